@@ -1,0 +1,84 @@
+using System.Runtime.InteropServices;
+
+namespace Core;
+
+// The buttons of a selected entity. Pressing one only posts a command; the change comes in a later step.
+public abstract partial class EntityBase
+{
+    private List<IComponentActionButton>? _componentActionButtons;
+
+    public virtual bool CanRotate => false;
+
+    private ReadOnlySpan<IComponentActionButton> ActionComponents => CollectionsMarshal.AsSpan(_componentActionButtons);
+
+    public void AddComponentActionButtons(IComponentActionButton component)
+    {
+        _componentActionButtons ??= [];
+        if (!_componentActionButtons.Contains(component))
+            _componentActionButtons.Add(component);
+    }
+
+    public virtual SelectedEntityAction GetActionButtons()
+    {
+        var buttons = IsMapEditor && !IsPlanned ? SelectedEntityAction.Move : SelectedEntityAction.None;
+        if (Status != EntityStatus.Dismantling && CanRotate)
+            buttons |= SelectedEntityAction.RotateNext;
+        foreach (var component in ActionComponents)
+            buttons |= component.GetActionButtons();
+        return buttons;
+    }
+
+    public virtual void OnActionButton(SelectedEntityAction button)
+    {
+        if (OnComponentActionButton(button))
+            return;
+
+        switch (button)
+        {
+            case SelectedEntityAction.Dismantle:
+                World.AddCommand(new CmdEntityConstruct(this, CmdEntityConstruct.ConstructAction.DismantlingStart));
+                break;
+            case SelectedEntityAction.Move when IsMapEditor:
+                World.AddCommand(new CmdEntityConstruct(this, CmdEntityConstruct.ConstructAction.MovingStart));
+                break;
+            case SelectedEntityAction.ChangeForm when IsMapEditor:
+                World.AddCommand(new CmdChangeForm(this));
+                break;
+            case SelectedEntityAction.RotateNext or SelectedEntityAction.RotatePrev:
+                DoRotate(button == SelectedEntityAction.RotateNext);
+                break;
+            case SelectedEntityAction.TurnOff or SelectedEntityAction.TurnOn:
+                break;
+            default:
+                Log.Warning($"Unknown OnActionButton={button} at {this}");
+                break;
+        }
+    }
+
+    /// <summary>Flips a named switch, as quest effects and windows do through a command.</summary>
+    public virtual void SetToggle(string toggleCode)
+    {
+        foreach (var component in ActionComponents)
+            component.OnToggle(toggleCode);
+        ClearCache();
+    }
+
+    /// <summary>Adds the arrows that can be dragged while the entity is selected.</summary>
+    public virtual void GetSelectedButtons(List<ArrowMoverBase> output, FindIntersects finder) { }
+
+    protected bool OnComponentActionButton(SelectedEntityAction button)
+    {
+        foreach (var component in ActionComponents)
+        {
+            if (component.OnActionButton(button))
+                return true;
+        }
+        return false;
+    }
+
+    protected virtual void DoRotate(bool clockwise)
+    {
+        if (CanRotate && !IsRemoved)
+            World.AddCommand(new CmdEntityTransform(this, Position, clockwise ? Rotate.Next() : Rotate.Prev()));
+    }
+}

@@ -1,0 +1,22 @@
+namespace Core;
+
+/// <summary>How much of a resource is needed, how much is there and how much is on hold.</summary>
+[Record(RecordContent.OnlyMarked)]
+public struct ResourceNeed
+{
+    [RecordVersion(1, 3)]
+    public ResourceType Type;
+
+    [RecordVersion(1)]
+    public int Count;
+
+    [RecordVersion(1)]
+    public int NeedCount;
+
+    [RecordVersion(2, 2)]
+    public int HoldCount;
+
+    public readonly bool IsFull => Count >= NeedCount;
+
+    public override readonly string ToString() => $"{Type}({Count}/{NeedCount})";
+}
