@@ -1,0 +1,62 @@
+namespace Core.Interfaces;
+
+/// <summary>Receives the sections of an entity's info window. A later call replaces an earlier one of its kind.</summary>
+public interface IWinEntityInfoData
+{
+    void AddAlertIcon(EntityInfoIcon icon);
+
+    void AddAmmo(ResourceType type, int count, int maxCount);
+
+    void AddProgress(string text, float percent);
+
+    void AddWind(Tick currentTick, int powerOutput);
+
+    void AddCollect(ResourceNeed[] resources, string text);
+
+    void AddDronesInfo(int have, int max, string? droneSid);
+
+    void AddDroidsInfo(int have, int max);
+
+    void AddHitpoints(int current, int max);
+
+    /// <summary>Negative sources mean no network; a negative percentage means no batteries.</summary>
+    void AddElectricity(
+        int networkId,
+        bool full,
+        bool isPlayer,
+        double sources,
+        double consumers,
+        double batteryPower,
+        double batteryPercent
+    );
+
+    void AddPriority(int priority);
+
+    void AddProduction(
+        string? recipeSid,
+        string titleKey,
+        float durationSeconds,
+        float percent,
+        ResourceNeed[]? ingredients,
+        ResourceWithCount[]? production,
+        uint rate
+    );
+
+    void AddResearch(string? sid, float progress, ResourceNeed[]? resources, string? titleText);
+
+    void AddStorage(ResourceWithCount[]? resources);
+
+    void AddStorage(ResourceType type, int count);
+
+    void AddChest(int maxCount, int saveCount, bool disabledDroneGet);
+
+    void AddMineStorage(ResourceNeed[] layers);
+
+    void AddTextInfo(string? text);
+
+    void AddStatus(EntityStatus status, string? sid);
+
+    void AddTitle(string? langId);
+
+    void AddSplitter(ResourceType[] filters, bool[] lockedSides, Rotation rotate);
+}

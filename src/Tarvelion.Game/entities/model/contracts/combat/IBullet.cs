@@ -1,0 +1,4 @@
+namespace Entities.Interfaces;
+
+/// <summary>A projectile; air defence can shoot down those that take damage.</summary>
+public interface IBullet : IEntityMovable;

@@ -1,0 +1,7 @@
+namespace Entities.Interfaces;
+
+/// <summary>A rooted creature that spits.</summary>
+public interface IEntityDrawableEnemySpitter : IEntityDrawable
+{
+    void GetDrawableData(out EntityEnemySpitter.Animation anim);
+}

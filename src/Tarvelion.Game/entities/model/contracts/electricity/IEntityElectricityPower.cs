@@ -1,0 +1,7 @@
+namespace Entities.Interfaces;
+
+/// <summary>Supplies power.</summary>
+public interface IEntityElectricityPower : IEntityElectricity
+{
+    int ElectricityPowerOutput { get; }
+}
