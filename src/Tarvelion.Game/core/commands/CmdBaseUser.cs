@@ -1,0 +1,4 @@
+namespace Core.Commands;
+
+/// <summary>Something the player wants. Never saved.</summary>
+public abstract class CmdBaseUser : CmdBase;

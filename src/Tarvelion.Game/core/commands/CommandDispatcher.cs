@@ -1,0 +1,115 @@
+using System;
+using System.Collections.Generic;
+using System.Text;
+using System.Text.RegularExpressions;
+
+namespace Core.Commands;
+
+/// <summary>
+/// A world's command bus. Posts go to one buffer and reads come from the other, and the two swap at the start of a
+/// step, so every system sees the same commands whatever its place in the order.
+/// </summary>
+public sealed partial class CommandDispatcher(WorldBase world)
+{
+    public const int MaxStackBuffer = 100;
+
+    private const string FrameLoopFrame = "GameManager.Update()";
+
+    private readonly CircularBuffer<CmdLog> _stackBuffer = new(MaxStackBuffer);
+    private CommandBuffer _commands = new();
+    private CommandBuffer _newCommands = new();
+
+    /// <summary>Keeps the frequent commands that explain nothing out of the log.</summary>
+    public static bool DoNotLogUselessCommands { get; set; } = true;
+
+    public void AddCommand(CmdBase cmd)
+    {
+        ArgumentNullException.ThrowIfNull(cmd);
+        if (!(DoNotLogUselessCommands && IsNoise(cmd)))
+            _stackBuffer.PushBack(new CmdLog(world.TickAnimation, cmd));
+        _newCommands.Add(cmd);
+    }
+
+    public void AddCommands(List<CmdBaseGame>? commands) => commands?.ForEach(AddCommand);
+
+    /// <summary>This step's commands of exactly this type.</summary>
+    public CommandEnumerator<T> GetCommands<T>()
+        where T : CmdBase => new(_commands.Find(typeof(T)));
+
+    /// <summary>The first of this step's commands of exactly this type.</summary>
+    public T? GetCommand<T>()
+        where T : CmdBase => _commands.Find(typeof(T)) is [var first, ..] ? (T)first : null;
+
+    /// <summary>Everything posted for the next step.</summary>
+    public List<CmdBase> GetAllCommands() => _newCommands.ToList();
+
+    /// <summary>Begins a step: what was posted becomes readable, what was readable is dropped.</summary>
+    public void Update()
+    {
+        (_commands, _newCommands) = (_newCommands, _commands);
+        _newCommands.Clear();
+    }
+
+    /// <summary>Drops every command. The log stays, since a bug report may still want it.</summary>
+    public void Clear()
+    {
+        _commands.Clear();
+        _newCommands.Clear();
+    }
+
+    /// <summary>The log, oldest first, one command to a line.</summary>
+    public string GetLastCommands()
+    {
+        var text = new StringBuilder();
+        for (var i = 0; i < _stackBuffer.Count; i++)
+            text.AppendLine(_stackBuffer[i].ToString());
+        return text.ToString();
+    }
+
+    /// <summary>Fills the array with log lines, newest first.</summary>
+    public void GetSimpleLastCommands(string[] output)
+    {
+        var count = _stackBuffer.Count;
+        for (var i = 0; i < output.Length; i++)
+            output[i] = i < count ? _stackBuffer[count - 1 - i].ToString() : "";
+    }
+
+    /// <summary>Cuts the frame loop and the build machine's folders out of a stack trace.</summary>
+    public static string CompactStackTrace(string? stackTrace)
+    {
+        if (stackTrace is null)
+            return "";
+
+        var frameLoop = stackTrace.IndexOf(FrameLoopFrame, StringComparison.Ordinal);
+        return SourceFolder()
+            .Replace(frameLoop > 0 ? stackTrace[..frameLoop] : stackTrace, " in src/");
+    }
+
+    [GeneratedRegex(@" in .+?[/\\]src[/\\]")]
+    private static partial Regex SourceFolder();
+
+    private static bool IsNoise(CmdBase cmd) =>
+        cmd
+            is CmdDelay
+                or CmdEntityColliderChanged
+                or CmdEntityDroneStatusChanged
+                or CmdChangeTrees
+                or CmdClick
+                or CmdCameraMove
+                or CmdCameraShake
+                or CmdCameraToQuest
+                or CmdCameraZoom
+                or CmdEffect
+                or CmdInputState
+                or CmdMiniMap
+                or CmdPlayMusic
+                or CmdPlaySound
+                or CmdPlaySound3D
+                or CmdUiResetInput
+                or CmdUiSetActionButtons;
+
+    private readonly record struct CmdLog(double Tick, CmdBase Cmd)
+    {
+        public override string ToString() => FormattableString.Invariant($"{Tick:F2}) {Cmd}");
+    }
+}

@@ -1,0 +1,4 @@
+namespace Core.Commands.User;
+
+/// <summary>Skips the running cut-scene.</summary>
+public sealed class CmdBreakCutScene : CmdBaseUser;

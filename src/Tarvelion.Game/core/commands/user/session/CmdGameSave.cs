@@ -1,0 +1,41 @@
+using System;
+using System.Text;
+
+namespace Core.Commands.User;
+
+/// <summary>Saves the game to a file, or hands its bytes to a callback.</summary>
+public sealed class CmdGameSave : CmdBaseUser
+{
+    public CmdGameSave(string? fileName, string? saveName)
+    {
+        FileName = fileName;
+        SaveName = saveName;
+    }
+
+    public CmdGameSave(Action<byte[]?> handler)
+    {
+        Handler = handler;
+    }
+
+    public string? FileName { get; }
+
+    /// <summary>The name shown to the player.</summary>
+    public string? SaveName { get; }
+
+    /// <summary>Receives the save, or null outside a game.</summary>
+    public Action<byte[]?>? Handler { get; }
+
+    public bool WithoutScreenShot { get; set; }
+
+    protected override void AppendToString(StringBuilder text)
+    {
+        if (!string.IsNullOrEmpty(FileName))
+            text.Append($" FileName='{FileName}'");
+        if (!string.IsNullOrEmpty(SaveName))
+            text.Append($" SaveName='{SaveName}'");
+        if (Handler is not null)
+            text.Append(" to Handler");
+        if (WithoutScreenShot)
+            text.Append(" without ScreenShot");
+    }
+}

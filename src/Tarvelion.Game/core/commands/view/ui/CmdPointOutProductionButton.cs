@@ -1,0 +1,4 @@
+namespace Core.Commands.View;
+
+/// <summary>Draws the player's eye to the production button.</summary>
+public sealed class CmdPointOutProductionButton : CmdBaseView;

@@ -1,0 +1,11 @@
+namespace Core.Enums;
+
+/// <summary>Where a quest stands. Saved by number.</summary>
+public enum QuestStatus : byte
+{
+    None,
+    WaitStart,
+    Started,
+    Closed,
+    Failed,
+}

@@ -1,0 +1,58 @@
+using System.Collections.Generic;
+
+namespace Core;
+
+/// <summary>The world as systems, entities and windows see it: a running game, or the stand-in behind the menu.</summary>
+public abstract class WorldBase
+{
+    /// <summary>The whole tick of the current step. Several steps in a row may have the same one.</summary>
+    public Tick Tick { get; protected set; }
+
+    /// <summary>The tick of the current step with its fraction, for drawing.</summary>
+    public double TickAnimation { get; protected set; }
+
+    public ConfigGame ConfigGame { get; protected set; } = new();
+
+    /// <summary>Path finding. Null until the navigation system has initialised.</summary>
+    public INavigation? Navigation { get; protected set; }
+
+    /// <summary>Whole game seconds played.</summary>
+    public abstract ulong PlayedTime { get; }
+
+    /// <summary>Appends the grid cells that the rectangle touches. They may repeat an entity or hold one outside it.</summary>
+    public abstract void GetNear(
+        float x,
+        float y,
+        float width,
+        float height,
+        List<List<EntityBase>> result
+    );
+
+    /// <summary>The grid cell at a point, if there is one.</summary>
+    public abstract List<EntityBase>? GetNear(float x, float y);
+
+    public abstract EntityBase? GetEntity(int entityId);
+
+    /// <summary>Fills the list with every entity of a class or interface, in id order.</summary>
+    public abstract void GetAllEntity<T>(List<T> result);
+
+    /// <summary>Posts a command for the next step.</summary>
+    public abstract void AddCommand(CmdBase command);
+
+    /// <summary>This step's commands of exactly this type, in posting order.</summary>
+    public abstract CommandEnumerator<T> GetCommands<T>()
+        where T : CmdBase;
+
+    public bool HasCommand<T>()
+        where T : CmdBase => GetCommands<T>().MoveNext();
+
+    public abstract int CreateNewEntityId();
+
+    public virtual HotkeysManager? GetHotkeysManager() => null;
+
+    /// <summary>Runs one frame.</summary>
+    public abstract void Update();
+
+    /// <summary>Drops the game, so that the world can take another.</summary>
+    public abstract void Clear();
+}
