@@ -1,6 +1,3 @@
-using System;
-using System.Collections.Generic;
-
 namespace Core.Commands;
 
 /// <summary>The commands of one step, grouped by exact type. Its lists are reused from step to step.</summary>

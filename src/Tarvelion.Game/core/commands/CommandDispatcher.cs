@@ -1,5 +1,3 @@
-using System;
-using System.Collections.Generic;
 using System.Text;
 using System.Text.RegularExpressions;
 
@@ -81,8 +79,7 @@ public sealed partial class CommandDispatcher(WorldBase world)
             return "";
 
         var frameLoop = stackTrace.IndexOf(FrameLoopFrame, StringComparison.Ordinal);
-        return SourceFolder()
-            .Replace(frameLoop > 0 ? stackTrace[..frameLoop] : stackTrace, " in src/");
+        return SourceFolder().Replace(frameLoop > 0 ? stackTrace[..frameLoop] : stackTrace, " in src/");
     }
 
     [GeneratedRegex(@" in .+?[/\\]src[/\\]")]

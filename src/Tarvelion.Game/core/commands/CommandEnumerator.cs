@@ -1,5 +1,3 @@
-using System.Collections.Generic;
-
 namespace Core.Commands;
 
 /// <summary>Walks one step's commands of one exact type, in posting order, without allocating.</summary>

@@ -1,5 +1,3 @@
-using System;
-
 namespace Core.Enums;
 
 /// <summary>Who may hold the game paused. It runs only while nobody does.</summary>

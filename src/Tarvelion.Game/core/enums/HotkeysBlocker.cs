@@ -1,5 +1,3 @@
-using System;
-
 namespace Core.Enums;
 
 /// <summary>The windows that switch the game's hotkeys off while they are open.</summary>

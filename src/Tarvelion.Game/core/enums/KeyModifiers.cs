@@ -1,5 +1,3 @@
-using System;
-
 namespace Core.Enums;
 
 /// <summary>The modifier keys held. In a binding, <see cref="Any"/> accepts every combination.</summary>

@@ -1,5 +1,3 @@
-using System.Collections.Generic;
-
 namespace Systems;
 
 /// <summary>One mechanism of the game. A world steps and draws its systems in a fixed order.</summary>

@@ -1,5 +1,3 @@
-using System.Collections.Generic;
-
 namespace Core;
 
 /// <summary>The world as systems, entities and windows see it: a running game, or the stand-in behind the menu.</summary>
@@ -20,13 +18,7 @@ public abstract class WorldBase
     public abstract ulong PlayedTime { get; }
 
     /// <summary>Appends the grid cells that the rectangle touches. They may repeat an entity or hold one outside it.</summary>
-    public abstract void GetNear(
-        float x,
-        float y,
-        float width,
-        float height,
-        List<List<EntityBase>> result
-    );
+    public abstract void GetNear(float x, float y, float width, float height, List<List<EntityBase>> result);
 
     /// <summary>The grid cell at a point, if there is one.</summary>
     public abstract List<EntityBase>? GetNear(float x, float y);

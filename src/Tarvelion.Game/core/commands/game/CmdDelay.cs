@@ -20,6 +20,5 @@ public sealed class CmdDelay : CmdBaseGame
         Command = command;
     }
 
-    protected override void AppendToString(StringBuilder text) =>
-        text.Append($" Tick={PauseToTick} Command={Command}");
+    protected override void AppendToString(StringBuilder text) => text.Append($" Tick={PauseToTick} Command={Command}");
 }

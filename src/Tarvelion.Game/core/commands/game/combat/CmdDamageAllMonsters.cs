@@ -20,6 +20,5 @@ public sealed class CmdDamageAllMonsters : CmdBaseGameWithEntity
         DamageType = damageType;
     }
 
-    protected override void AppendToString(StringBuilder text) =>
-        text.Append($" Damage={DamageHp} {DamageType}");
+    protected override void AppendToString(StringBuilder text) => text.Append($" Damage={DamageHp} {DamageType}");
 }

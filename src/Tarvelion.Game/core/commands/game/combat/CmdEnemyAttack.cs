@@ -24,6 +24,7 @@ public sealed class CmdEnemyAttack : CmdBaseGame
 
     public CmdEnemyAttack(int waveId, float power, float monsterBasesPercent = 0.5f)
     {
+        WaveId = waveId;
         MonsterPower = power;
         MonsterBasesPercent = monsterBasesPercent;
     }

@@ -17,12 +17,7 @@ public sealed class CmdEntityDamage : CmdBaseGameWithEntity
 
     public CmdEntityDamage() { }
 
-    public CmdEntityDamage(
-        EntityBase? entity,
-        int damageHp,
-        DamageType damageType,
-        TargetEntity aggressor
-    )
+    public CmdEntityDamage(EntityBase? entity, int damageHp, DamageType damageType, TargetEntity aggressor)
     {
         Target = entity;
         DamageHp = damageHp;

@@ -16,6 +16,5 @@ public sealed class CmdKillMonsterInHouse : CmdBaseGame
         HouseEntityId = houseEntityId;
     }
 
-    protected override void AppendToString(StringBuilder text) =>
-        text.Append($" HouseEntityId={HouseEntityId}");
+    protected override void AppendToString(StringBuilder text) => text.Append($" HouseEntityId={HouseEntityId}");
 }

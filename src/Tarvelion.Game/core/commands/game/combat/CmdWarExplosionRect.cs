@@ -23,12 +23,7 @@ public sealed class CmdWarExplosionRect : CmdBaseGame
 
     public CmdWarExplosionRect() { }
 
-    public CmdWarExplosionRect(
-        FloatRect rect,
-        int damage,
-        DamageType damageType,
-        TargetEntity aggressor
-    )
+    public CmdWarExplosionRect(FloatRect rect, int damage, DamageType damageType, TargetEntity aggressor)
     {
         DamageHp = damage;
         DamageType = damageType;

@@ -16,6 +16,8 @@ public sealed class CmdDroneAction : CmdBaseGameWithEntity
 
     public CmdDroneAction(EntityBase? entity, string newAction, Vec2 position = default)
     {
+        Target = entity;
+        NewAction = newAction;
         ActionPosition = position;
     }
 

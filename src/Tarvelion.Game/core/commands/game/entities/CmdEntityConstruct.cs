@@ -29,6 +29,5 @@ public sealed class CmdEntityConstruct : CmdBaseGameWithEntity
             Log.Error($"[CmdEntityConstruct] entity is null {act}");
     }
 
-    protected override void AppendToString(StringBuilder text) =>
-        text.Append($" {Act} Entity={Target}");
+    protected override void AppendToString(StringBuilder text) => text.Append($" {Act} Entity={Target}");
 }

@@ -1,4 +1,3 @@
-using System.Collections.Generic;
 using System.Text;
 
 namespace Core.Commands.Game;
@@ -39,8 +38,7 @@ public sealed class CmdEntityRemove : CmdBaseGame
     }
 
     /// <summary>The entities to remove. After a load, an id that matches nothing gives a null element.</summary>
-    public List<EntityBase?> GetEntities(WorldBase world) =>
-        _entities ??= EntityIds.ConvertAll(world.GetEntity);
+    public List<EntityBase?> GetEntities(WorldBase world) => _entities ??= EntityIds.ConvertAll(world.GetEntity);
 
     protected override void AppendToString(StringBuilder text) =>
         text.Append($" Entities={OutputUtils.List(_entities)}");

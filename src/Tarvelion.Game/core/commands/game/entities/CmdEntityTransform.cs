@@ -60,12 +60,7 @@ public sealed class CmdEntityTransform : CmdBaseGameWithEntity
     public bool HasBoundingBoxBefore => BoundingBoxBeforeWidth >= 0;
 
     public IntRect BoundingBoxBefore =>
-        new(
-            BoundingBoxBeforeX,
-            BoundingBoxBeforeY,
-            BoundingBoxBeforeWidth,
-            BoundingBoxBeforeHeight
-        );
+        new(BoundingBoxBeforeX, BoundingBoxBeforeY, BoundingBoxBeforeWidth, BoundingBoxBeforeHeight);
 
     protected override void AppendToString(StringBuilder text) =>
         text.Append($" Entity={Target} Position={Position} Rotate={Rotate}")

@@ -26,6 +26,5 @@ public sealed class CmdChangeTrees : CmdBaseGame
 
     public FloatRect WorldRect => new(LeftBottom.X, LeftBottom.Y, Size.X, Size.Y);
 
-    protected override void AppendToString(StringBuilder text) =>
-        text.Append($" rect={WorldRect} Type={Type}");
+    protected override void AppendToString(StringBuilder text) => text.Append($" rect={WorldRect} Type={Type}");
 }

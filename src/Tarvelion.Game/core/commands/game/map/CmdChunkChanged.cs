@@ -16,6 +16,5 @@ public sealed class CmdChunkChanged : CmdBaseGame
         ChunkCoordinates = chunkCoordinates;
     }
 
-    protected override void AppendToString(StringBuilder text) =>
-        text.Append($" chunks={ChunkCoordinates.Length}");
+    protected override void AppendToString(StringBuilder text) => text.Append($" chunks={ChunkCoordinates.Length}");
 }

@@ -24,6 +24,8 @@ public sealed class CmdDropResources : CmdBaseGame
 
     public CmdDropResources(Vec2 worldPos, ResourceWithCount[] resources, int maxOffset)
     {
+        WorldPos = worldPos;
+        Resources = resources;
         MaxOffset = (byte)maxOffset;
     }
 

@@ -29,7 +29,5 @@ public sealed class CmdModifyFloor : CmdBaseGameWithEntity
     }
 
     protected override void AppendToString(StringBuilder text) =>
-        text.Append(
-            $" Tile={TileX}:{TileY} FloorType={FloorType} {(RemoveTile ? "Remove" : "Add")}"
-        );
+        text.Append($" Tile={TileX}:{TileY} FloorType={FloorType} {(RemoveTile ? "Remove" : "Add")}");
 }

@@ -6,28 +6,25 @@ namespace Core.Commands.Game;
 [Record(RecordContent.OnlyMarked)]
 public sealed class CmdOpenTerritory : CmdBaseGame
 {
-[RecordVersion(1)]
-public Vec2 Center;
+    [RecordVersion(1)]
+    public Vec2 Center;
 
-[RecordVersion(1)]
-public int Radius;
+    [RecordVersion(1)]
+    public int Radius;
 
-/// <summary>Opens a circle</summary>
-[RecordVersion(1)]
-public bool Circle;
+    /// <summary>Opens a circle, or else a square whose side is twice the radius.</summary>
+    [RecordVersion(1)]
+    public bool Circle;
 
-[RecordVersion(1)]
-public otherwise a square whose side is twice the radius.;
+    public CmdOpenTerritory() { }
 
-public CmdOpenTerritory() { }
+    public CmdOpenTerritory(Vec2 center, int radius, bool circle)
+    {
+        Center = center;
+        Radius = radius;
+        Circle = circle;
+    }
 
-public CmdOpenTerritory(Vec2 center, int radius, bool circle, otherwise a square whose side is twice the radius.)
-{
-Center = center;
-Radius = radius;
-Circle = circle;
-radius. = radius.;
-}
-
-protected override void AppendToString(StringBuilder text) => text.Append($" center={Center} {(Circle ? "R" : "Size")}={Radius}");
+    protected override void AppendToString(StringBuilder text) =>
+        text.Append($" center={Center} {(Circle ? "R" : "Size")}={Radius}");
 }

@@ -17,6 +17,5 @@ public sealed class CmdPlayCutScene : CmdBaseGameWithEntity
         Target = entity;
     }
 
-    protected override void AppendToString(StringBuilder text) =>
-        text.Append($" CutScene={CutScene} Target={Target}");
+    protected override void AppendToString(StringBuilder text) => text.Append($" CutScene={CutScene} Target={Target}");
 }

@@ -26,6 +26,5 @@ public sealed class CmdQuestSetStatus : CmdBaseGame
 
     public static CmdQuestSetStatus Fail(string questSid) => new(questSid, QuestStatus.Failed);
 
-    protected override void AppendToString(StringBuilder text) =>
-        text.Append($" Status={Status} QuestSid={QuestSid}");
+    protected override void AppendToString(StringBuilder text) => text.Append($" Status={Status} QuestSid={QuestSid}");
 }

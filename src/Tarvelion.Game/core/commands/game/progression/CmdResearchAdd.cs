@@ -20,6 +20,5 @@ public sealed class CmdResearchAdd : CmdBaseGame
         ResearchResource = researchResource;
     }
 
-    protected override void AppendToString(StringBuilder text) =>
-        text.Append($" id={ResearchId} {ResearchResource}");
+    protected override void AppendToString(StringBuilder text) => text.Append($" id={ResearchId} {ResearchResource}");
 }

@@ -16,6 +16,5 @@ public sealed class CmdResearchDone : CmdBaseGame
         ResearchDescriptionId = researchDescriptionId;
     }
 
-    protected override void AppendToString(StringBuilder text) =>
-        text.Append($" id={ResearchDescriptionId}");
+    protected override void AppendToString(StringBuilder text) => text.Append($" id={ResearchDescriptionId}");
 }

@@ -19,12 +19,7 @@ public sealed class CmdChestParams : CmdBaseGameWithEntity
 
     public CmdChestParams() { }
 
-    public CmdChestParams(
-        EntityBase? entity,
-        int storageUserValue,
-        int saveCount,
-        bool disableDroneGet
-    )
+    public CmdChestParams(EntityBase? entity, int storageUserValue, int saveCount, bool disableDroneGet)
     {
         Target = entity;
         StorageUserValue = storageUserValue;

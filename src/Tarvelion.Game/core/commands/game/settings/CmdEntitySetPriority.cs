@@ -17,6 +17,5 @@ public sealed class CmdEntitySetPriority : CmdBaseGameWithEntity
         Priority = priority;
     }
 
-    protected override void AppendToString(StringBuilder text) =>
-        text.Append($" Entity={Target} Priority={Priority}");
+    protected override void AppendToString(StringBuilder text) => text.Append($" Entity={Target} Priority={Priority}");
 }

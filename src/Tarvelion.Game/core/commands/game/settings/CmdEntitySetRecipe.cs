@@ -17,6 +17,5 @@ public sealed class CmdEntitySetRecipe : CmdBaseGameWithEntity
         Recipe = recipe;
     }
 
-    protected override void AppendToString(StringBuilder text) =>
-        text.Append($" Entity={Target} Recipe={Recipe}");
+    protected override void AppendToString(StringBuilder text) => text.Append($" Entity={Target} Recipe={Recipe}");
 }

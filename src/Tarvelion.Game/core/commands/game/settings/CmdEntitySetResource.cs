@@ -13,9 +13,9 @@ public sealed class CmdEntitySetResource : CmdBaseGameWithEntity
 
     public CmdEntitySetResource(EntityBase? entity, ResourceType res)
     {
+        Target = entity;
         ResourceType = res;
     }
 
-    protected override void AppendToString(StringBuilder text) =>
-        text.Append($" Entity={Target} Res={ResourceType}");
+    protected override void AppendToString(StringBuilder text) => text.Append($" Entity={Target} Res={ResourceType}");
 }

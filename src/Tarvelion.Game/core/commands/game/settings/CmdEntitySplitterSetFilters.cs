@@ -14,11 +14,7 @@ public sealed class CmdEntitySplitterSetFilters : CmdBaseGameWithEntity
 
     public CmdEntitySplitterSetFilters() { }
 
-    public CmdEntitySplitterSetFilters(
-        EntityBase? entity,
-        ResourceType[] filterSide,
-        bool[] lockSide
-    )
+    public CmdEntitySplitterSetFilters(EntityBase? entity, ResourceType[] filterSide, bool[] lockSide)
     {
         Target = entity;
         FilterSide = filterSide;
@@ -41,7 +37,5 @@ public sealed class CmdEntitySplitterSetFilters : CmdBaseGameWithEntity
         ) { }
 
     protected override void AppendToString(StringBuilder text) =>
-        text.Append(
-            $" Entity={Target} Filters={OutputUtils.Array(FilterSide)} Lock={OutputUtils.Array(LockSide)}"
-        );
+        text.Append($" Entity={Target} Filters={OutputUtils.Array(FilterSide)} Lock={OutputUtils.Array(LockSide)}");
 }

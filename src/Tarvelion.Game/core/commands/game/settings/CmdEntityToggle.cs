@@ -13,9 +13,9 @@ public sealed class CmdEntityToggle : CmdBaseGameWithEntity
 
     public CmdEntityToggle(EntityBase? entity, string newToggleCode)
     {
+        Target = entity;
         ToggleCode = newToggleCode;
     }
 
-    protected override void AppendToString(StringBuilder text) =>
-        text.Append($" Entity={Target} Toggle={ToggleCode}");
+    protected override void AppendToString(StringBuilder text) => text.Append($" Entity={Target} Toggle={ToggleCode}");
 }

@@ -27,7 +27,5 @@ public sealed class CmdTruckStationLimit : CmdBaseGameWithEntity
     }
 
     protected override void AppendToString(StringBuilder text) =>
-        text.Append(
-            $" Entity={Target} Index={Index} LimitNum={LimitNum} ImportOrExport={ImportOrExport}"
-        );
+        text.Append($" Entity={Target} Index={Index} LimitNum={LimitNum} ImportOrExport={ImportOrExport}");
 }

@@ -10,12 +10,14 @@ public sealed class CmdEntityPlannedFromUi : CmdBaseUser
 
     public CmdEntityPlannedFromUi(string entitySid, Vec2 pos, int findGoodPlaceMaxDistance = 0)
     {
+        EntitySid = entitySid;
         WorldPosition = pos;
         FindGoodPlaceMaxDistance = findGoodPlaceMaxDistance;
     }
 
     public CmdEntityPlannedFromUi(Blueprint blueprint, Vec2 pos = default)
     {
+        Blueprint = blueprint;
         WorldPosition = pos;
     }
 

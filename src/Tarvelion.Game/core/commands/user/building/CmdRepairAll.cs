@@ -12,6 +12,5 @@ public sealed class CmdRepairAll : CmdBaseUser
 
     public bool Confirmed { get; }
 
-    protected override void AppendToString(StringBuilder text) =>
-        text.Append(Confirmed ? "Confirmed" : "");
+    protected override void AppendToString(StringBuilder text) => text.Append(Confirmed ? "Confirmed" : "");
 }

@@ -12,6 +12,5 @@ public sealed class CmdSelectGroupMode : CmdBaseUser
 
     public bool GroupMode { get; }
 
-    protected override void AppendToString(StringBuilder text) =>
-        text.Append($" GroupMode={GroupMode}");
+    protected override void AppendToString(StringBuilder text) => text.Append($" GroupMode={GroupMode}");
 }

@@ -5,11 +5,7 @@ namespace Core.Commands.User;
 /// <summary>The player pressed an action button of the selection.</summary>
 public sealed class CmdSelectedEntityAction : CmdBaseUser
 {
-    public CmdSelectedEntityAction(
-        SelectedEntityAction action,
-        Vec2 direction = default,
-        bool confirmed = false
-    )
+    public CmdSelectedEntityAction(SelectedEntityAction action, Vec2 direction = default, bool confirmed = false)
     {
         Act = action;
         Direction = direction;

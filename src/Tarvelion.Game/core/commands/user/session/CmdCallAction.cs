@@ -1,4 +1,3 @@
-using System;
 using System.Text;
 
 namespace Core.Commands.User;
@@ -13,6 +12,5 @@ public sealed class CmdCallAction : CmdBaseUser
 
     public Action<WorldBase>? CallAction { get; }
 
-    protected override void AppendToString(StringBuilder text) =>
-        text.Append($" CallAction={CallAction?.Method.Name}");
+    protected override void AppendToString(StringBuilder text) => text.Append($" CallAction={CallAction?.Method.Name}");
 }

@@ -19,6 +19,5 @@ public sealed class CmdGamePause : CmdBaseUser
 
     public static CmdGamePause PauseOff() => new(GamePause.Player, false);
 
-    protected override void AppendToString(StringBuilder text) =>
-        text.Append($" owner={Owner} SetPause={SetPause}");
+    protected override void AppendToString(StringBuilder text) => text.Append($" owner={Owner} SetPause={SetPause}");
 }

@@ -5,12 +5,7 @@ namespace Core.Commands.User;
 /// <summary>Starts a new game.</summary>
 public sealed class CmdNewGame : CmdBaseUser
 {
-    public CmdNewGame(
-        string gameModeSid,
-        int seed = 0,
-        MetaGame? metaGame = null,
-        string[]? customParams = null
-    )
+    public CmdNewGame(string gameModeSid, int seed = 0, MetaGame? metaGame = null, string[]? customParams = null)
     {
         GameModeSid = gameModeSid;
         Seed = seed;

@@ -7,6 +7,7 @@ public sealed class CmdPlaySound3D : CmdBase
 {
     public CmdPlaySound3D(string sid, Vec3 pos, bool needGroup = true)
     {
+        Sid = sid;
         Position = pos;
         NeedGroup = needGroup;
     }

@@ -5,11 +5,7 @@ namespace Core.Commands.View;
 /// <summary>Moves the camera to a point or by a distance.</summary>
 public sealed class CmdCameraMove : CmdBaseView
 {
-    public CmdCameraMove(
-        Vec2 moveToPosition,
-        float speedScale = 0,
-        bool normalizeCameraDistance = true
-    )
+    public CmdCameraMove(Vec2 moveToPosition, float speedScale = 0, bool normalizeCameraDistance = true)
     {
         Move = moveToPosition;
         SpeedScale = speedScale;

@@ -23,6 +23,5 @@ public sealed class CmdCameraShake : CmdBaseView
 
     public Intensity ShakeIntensity { get; }
 
-    protected override void AppendToString(StringBuilder text) =>
-        text.Append($" Pos={EventPosition} {ShakeIntensity}");
+    protected override void AppendToString(StringBuilder text) => text.Append($" Pos={EventPosition} {ShakeIntensity}");
 }

@@ -12,6 +12,5 @@ public sealed class CmdCameraToElectricity : CmdBaseView
 
     public int ElectricityId { get; }
 
-    protected override void AppendToString(StringBuilder text) =>
-        text.Append($" ElectricityId={ElectricityId}");
+    protected override void AppendToString(StringBuilder text) => text.Append($" ElectricityId={ElectricityId}");
 }

@@ -12,6 +12,5 @@ public sealed class CmdCameraToQuest : CmdBaseView
 
     public string QuestSid { get; }
 
-    protected override void AppendToString(StringBuilder text) =>
-        text.Append($" QuestSid={QuestSid}");
+    protected override void AppendToString(StringBuilder text) => text.Append($" QuestSid={QuestSid}");
 }

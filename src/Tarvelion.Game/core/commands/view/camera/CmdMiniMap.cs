@@ -12,6 +12,5 @@ public sealed class CmdMiniMap : CmdBaseView
 
     public bool Hide { get; }
 
-    protected override void AppendToString(StringBuilder text) =>
-        text.Append(Hide ? "Hide" : "Show");
+    protected override void AppendToString(StringBuilder text) => text.Append(Hide ? "Hide" : "Show");
 }

@@ -15,6 +15,5 @@ public sealed class CmdBlockHotkeys : CmdBaseView
 
     public bool SetBlock { get; }
 
-    protected override void AppendToString(StringBuilder text) =>
-        text.Append($" owner={Owner} SetBlock={SetBlock}");
+    protected override void AppendToString(StringBuilder text) => text.Append($" owner={Owner} SetBlock={SetBlock}");
 }

@@ -7,6 +7,7 @@ public sealed class CmdInputState : CmdBaseView
 {
     public CmdInputState(InputStateBase inputState, bool addOrDelete)
     {
+        InputState = inputState;
         Add = addOrDelete;
     }
 
@@ -14,6 +15,5 @@ public sealed class CmdInputState : CmdBaseView
 
     public bool Add { get; }
 
-    protected override void AppendToString(StringBuilder text) =>
-        text.Append($" input={InputState}");
+    protected override void AppendToString(StringBuilder text) => text.Append($" input={InputState}");
 }

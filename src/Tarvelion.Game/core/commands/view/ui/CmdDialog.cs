@@ -15,6 +15,5 @@ public sealed class CmdDialog : CmdBaseView
 
     public bool WithPause { get; }
 
-    protected override void AppendToString(StringBuilder text) =>
-        text.Append($" DialogText: {Dialog.Text}");
+    protected override void AppendToString(StringBuilder text) => text.Append($" DialogText: {Dialog.Text}");
 }

@@ -22,6 +22,5 @@ public sealed class CmdUiSetActionButtons : CmdBaseView
 
     public SelectedEntityAction DisabledButtons { get; }
 
-    protected override void AppendToString(StringBuilder text) =>
-        text.Append($" ActionButtons={ActionButtons}");
+    protected override void AppendToString(StringBuilder text) => text.Append($" ActionButtons={ActionButtons}");
 }

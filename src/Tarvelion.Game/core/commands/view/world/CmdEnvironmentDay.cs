@@ -13,6 +13,5 @@ public sealed class CmdEnvironmentDay : CmdBaseView
     /// <summary>A <see cref="GameEnvironment.DayNight"/> value.</summary>
     public byte DayEnum { get; }
 
-    protected override void AppendToString(StringBuilder text) =>
-        text.Append($" DayEnum={DayEnum}");
+    protected override void AppendToString(StringBuilder text) => text.Append($" DayEnum={DayEnum}");
 }

@@ -12,6 +12,5 @@ public sealed class CmdUpdateNavigationChunk : CmdBaseView
 
     public IntRect UpdateAtRect { get; }
 
-    protected override void AppendToString(StringBuilder text) =>
-        text.Append($" rect={UpdateAtRect}");
+    protected override void AppendToString(StringBuilder text) => text.Append($" rect={UpdateAtRect}");
 }
