@@ -1,5 +1,3 @@
-using System.Collections;
-
 namespace Core;
 
 /// <summary>A bag of resources: one entry for each type, in the order the types were first added.</summary>

@@ -7,8 +7,6 @@ namespace Core;
 public struct RotationDegrees : IEquatable<RotationDegrees>
 {
     private const float Divider = 0.01f;
-    private const float DegreesPerRadian = 57.29578f;
-    private const float RadiansPerDegree = 0.017453292f;
 
     /// <summary>Marks "no angle". Arithmetic does not look for it.</summary>
     public static readonly RotationDegrees NaN = new() { RawValue = short.MaxValue };
@@ -29,7 +27,7 @@ public struct RotationDegrees : IEquatable<RotationDegrees>
     [RecordIgnore]
     public readonly bool IsNaN => this == NaN;
 
-    public static RotationDegrees FromDirection(Vec2 dir) => new((float)Math.Atan2(dir.Y, dir.X) * DegreesPerRadian);
+    public static RotationDegrees FromDirection(Vec2 dir) => new((float)Math.Atan2(dir.Y, dir.X) * Scalar.RadToDeg);
 
     public static RotationDegrees FromRotation(Rotation rotation) =>
         rotation switch
@@ -61,7 +59,7 @@ public struct RotationDegrees : IEquatable<RotationDegrees>
         return steps;
     }
 
-    public readonly float DeltaAngle(RotationDegrees target) => Math2d.DeltaAngle(Angle, target.Angle);
+    public readonly float DeltaAngle(RotationDegrees target) => Scalar.DeltaAngle(Angle, target.Angle);
 
     /// <summary>Picks one of a set of directional sprites, which are counted clockwise from up.</summary>
     public readonly int GetSpriteIndex(int maxSpritesCount)
@@ -87,7 +85,7 @@ public struct RotationDegrees : IEquatable<RotationDegrees>
     public readonly Quat ToQuaternionY() => Quat.Euler(0, -Angle, 0);
 
     public readonly Vec2 ToDirection(float length = 1) =>
-        Math2d.GetEllipsePoint(Angle * RadiansPerDegree, length, length);
+        Math2d.GetEllipsePoint(Angle * Scalar.DegToRad, length, length);
 
     public static implicit operator Quat(RotationDegrees rotation) => rotation.ToQuaternionZ();
 

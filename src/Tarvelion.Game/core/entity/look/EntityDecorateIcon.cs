@@ -17,6 +17,5 @@ public struct EntityDecorateIcon(EntityDecorateIconType type, Vec2 center, Vec2 
     public EntityDecorateIcon(EntityDecorateIconType type, FloatRect worldRect, Rotation rotate)
         : this(type, worldRect.Center, worldRect.Size) => Rotate = rotate;
 
-    public readonly FloatRect GetRect() =>
-        new(CenterWorldPosition.X - Size.X / 2, CenterWorldPosition.Y - Size.Y / 2, Size.X, Size.Y);
+    public readonly FloatRect GetRect() => FloatRect.FromCenter(CenterWorldPosition, Size);
 }

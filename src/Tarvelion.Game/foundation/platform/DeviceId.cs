@@ -1,0 +1,25 @@
+namespace Common;
+
+/// <summary>A stable identifier of this device: the platform's own, or one made up once and kept in the preferences.</summary>
+public static class DeviceId
+{
+    private const string PreferenceKey = "identifier";
+    private const string Unsupported = "n/a";
+
+    private static readonly DateTime Epoch = new(2020, 1, 1);
+
+    public static string GetDeviceUniqueIdentifier()
+    {
+        if (Host.Device.UniqueId is { Length: > 0 } and not Unsupported and var reported)
+            return reported;
+        if (Preferences.GetString(PreferenceKey) is { Length: > 0 } stored)
+            return stored;
+
+        var now = Time.UtcNow;
+        var identifier = FormattableString.Invariant($"{Host.Device.Platform}_{now:yyyy-MM-dd}_{(now - Epoch).Ticks}");
+        Preferences.SetString(PreferenceKey, identifier);
+        return identifier;
+    }
+
+    public static void ResetDeviceUniqueIdentifier() => Preferences.DeleteKey(PreferenceKey);
+}

@@ -1,0 +1,80 @@
+using System.Runtime.CompilerServices;
+
+namespace Common;
+
+/// <summary>Knuth's subtractive generator. Every map seed depends on its exact sequence, so it must never change.</summary>
+public sealed class Random : IRandom
+{
+    private const int MBig = int.MaxValue;
+    private const int MSeed = 161803398;
+    private const int TableLength = 55;
+    private const int Lag = 21;
+
+    private Table _table;
+    private int _inext;
+    private int _inextp = Lag;
+
+    public Random(int seed)
+    {
+        var previous = MSeed - (seed == int.MinValue ? int.MaxValue : Math.Abs(seed));
+        var current = 1;
+        _table[TableLength] = previous;
+        for (var i = 1; i < TableLength; i++)
+        {
+            _table[Lag * i % TableLength] = current;
+            (previous, current) = (current, Subtract(previous, current));
+        }
+
+        for (var pass = 0; pass < 4; pass++)
+        {
+            for (var i = 1; i <= TableLength; i++)
+                _table[i] = Subtract(_table[i], _table[1 + (i + 30) % TableLength]);
+        }
+    }
+
+    public int Next()
+    {
+        _inext = _inext % TableLength + 1;
+        _inextp = _inextp % TableLength + 1;
+        var sample = _table[_inext] - _table[_inextp];
+        if (sample == MBig)
+            sample--;
+        if (sample < 0)
+            sample += MBig;
+        return _table[_inext] = sample;
+    }
+
+    public int Next(int maxValue)
+    {
+        ArgumentOutOfRangeException.ThrowIfNegative(maxValue);
+        return (int)(NextDouble() * maxValue);
+    }
+
+    public int Next(int minValue, int maxValue)
+    {
+        ArgumentOutOfRangeException.ThrowIfGreaterThan(minValue, maxValue);
+        var range = (long)maxValue - minValue;
+        var unit = range <= int.MaxValue ? NextDouble() : NextWideDouble();
+        return (int)((long)(unit * range) + minValue);
+    }
+
+    public double NextDouble() => Next() * (1.0 / MBig);
+
+    private static int Subtract(int a, int b) => a - b is < 0 and var difference ? difference + MBig : a - b;
+
+    // One sample has too few bits for a range wider than 31 bits; a second one gives it a sign.
+    private double NextWideDouble()
+    {
+        double sample = Next();
+        if (Next() % 2 == 0)
+            sample = -sample;
+        return (sample + (MBig - 1)) / (2.0 * MBig - 1);
+    }
+
+    // Indexed from 1.
+    [InlineArray(TableLength + 1)]
+    private struct Table
+    {
+        private int _first;
+    }
+}

@@ -1,0 +1,48 @@
+using System.Globalization;
+using System.Text.RegularExpressions;
+
+namespace Common;
+
+/// <summary>Deals the ids of a list in random rounds. A range in an id, as in "tree2-5", becomes one of its numbers.</summary>
+public sealed class RandomIds
+{
+    private static readonly Regex HyphenValues = new(@"(\d+)\-(\d+)", RegexOptions.CultureInvariant);
+
+    private readonly string[] _original;
+    private readonly List<string> _list = [];
+    private readonly IRandom _rnd;
+    private string? _lastId;
+
+    public RandomIds(string[]? list, int seed)
+    {
+        _original = list is { Length: > 0 } ? list : throw new ArgumentException("[RandomIds] Empty list");
+        _rnd = new Random(seed);
+    }
+
+    public string Next()
+    {
+        if (_list.Count == 0)
+            _list.AddRange(_original);
+
+        var index = _rnd.Next(0, _list.Count);
+        if (_list[index] == _lastId)
+            index = (index + 1) % _list.Count;
+
+        var id = _lastId = _list[index];
+        _list.RemoveAt(index);
+        return id.IndexOf('-') > 0 ? HyphenValues.Replace(id, GetOne) : id;
+    }
+
+    private string GetOne(Match range)
+    {
+        if (
+            int.TryParse(range.Groups[1].Value, out var first)
+            && int.TryParse(range.Groups[2].Value, out var last)
+            && first <= last + 1
+        )
+            return _rnd.Next(first, last + 1).ToString(CultureInfo.InvariantCulture);
+
+        Log.Error($"Wrong EntityId range='{range.Value}'");
+        return range.Value;
+    }
+}
