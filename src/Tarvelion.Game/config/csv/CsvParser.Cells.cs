@@ -1,0 +1,102 @@
+using System.Globalization;
+
+namespace Core.Config;
+
+public static partial class CsvParser
+{
+    private const char ParamsSeparator = ' ';
+
+    private static readonly char[] StringSeparator = [';', ','];
+    private static readonly char[] Params2Separator = [' ', '='];
+
+    /// <summary>Whether a key cell names a record: a number, or a word of three characters or more.</summary>
+    public static bool IsCorrectId([System.Diagnostics.CodeAnalysis.NotNullWhen(true)] string? id)
+    {
+        if (string.IsNullOrEmpty(id))
+            return false;
+        if (char.IsDigit(id[0]))
+            return id.All(char.IsDigit);
+
+        return id.Length > 2 && id.All(c => char.IsLetterOrDigit(c) || c is '!' or '.' or '_');
+    }
+
+    /// <summary>Any mark in a cell counts as yes, even the word "false".</summary>
+    public static bool StringToBoolean(string? text) => text is not (null or "" or "0" or "-");
+
+    public static int StringToInt(string? text) =>
+        int.TryParse(text, NumberStyles.Integer, CultureInfo.InvariantCulture, out var value) ? value : 0;
+
+    public static float StringToFloat(string? text) =>
+        float.TryParse(text, NumberStyles.Float, CultureInfo.InvariantCulture, out var value) ? value : 0f;
+
+    public static string[]? StringToArrayString(string? text) =>
+        string.IsNullOrEmpty(text)
+            ? null
+            : Array.ConvertAll(text.Split(StringSeparator, StringSplitOptions.RemoveEmptyEntries), item => item.Trim());
+
+    public static int[]? StringToArrayInt(string? text) => StringToArrayString(text)?.Select(StringToInt).ToArray();
+
+    /// <summary>A list whose items are split into words.</summary>
+    public static string[][]? StringTo2DArrayString(string? text) =>
+        StringToArrayString(text)
+            ?.Select(item => item.Split(ParamsSeparator, StringSplitOptions.RemoveEmptyEntries))
+            .ToArray();
+
+    /// <summary>A list of "key=value", "key value" or "key" items.</summary>
+    public static Dictionary<string, string?>? StringToDictionary(string? text)
+    {
+        if (StringToArrayString(text) is not { } items)
+            return null;
+
+        var values = new Dictionary<string, string?>();
+        foreach (var item in items)
+        {
+            var split = item.IndexOfAny(Params2Separator);
+            if (split > 0)
+                values[item[..split]] = item[(split + 1)..];
+            else
+                values[item] = null;
+        }
+        return values;
+    }
+
+    public static MinMax StringToMinMax(string? text)
+    {
+        var range = new MinMax();
+        range.DeserializeFromString(text);
+        return range;
+    }
+
+    /// <summary>Reads "IronOre" or "IronOre*2".</summary>
+    public static ResourceDsc StringToResourceDsc(string? text)
+    {
+        var parts = (text ?? "").Split('*');
+        var type = StringToEnumConverter.StringToEnum<ResourceType>(parts[0]);
+        return type == ResourceType.None
+            ? default
+            : new ResourceDsc(type, parts.Length > 1 ? StringToInt(parts[1]) : 1);
+    }
+
+    public static ResourceDsc[]? StringToArrayResourceDsc(string? text) =>
+        StringToArrayString(text)
+            ?.Select(StringToResourceDsc)
+            .Where(item => item.ResourceType != ResourceType.None)
+            .ToArray();
+
+    /// <summary>Where the first line that holds <paramref name="find"/> starts; -1 when none does.</summary>
+    public static int FindLine(string text, string find)
+    {
+        var index = text.IndexOf(find, StringComparison.Ordinal);
+        return index < 0 ? -1 : text.AsSpan(0, index).LastIndexOf('\n') + 1;
+    }
+
+    public static string ArrayIntToString(int[]? items) => string.Join(';', items ?? []);
+
+    public static string ArrayStringToString(string[]? items) => string.Join(';', items ?? []);
+
+    public static string ArrayResourceDscToString(ResourceDsc[]? items) =>
+        string.Join(';', (items ?? []).Select(ResourceDscToString));
+
+    public static string ResourceDscToString(ResourceDsc item) =>
+        item.Count <= 1 ? item.ResourceType.ToString() : $"{item.ResourceType}*{item.Count}";
+}
