@@ -1,0 +1,172 @@
+namespace Utils;
+
+/// <summary>Sorts the missions into the campaign and the puzzles, and starts the one that the player chose.</summary>
+public static class GameModeUtils
+{
+    public const string CampaignStartMissionSid = "tutorial";
+    public const string CampaignCustomSid = "custom.2";
+    public const string ShuttleGameModeSid = "shuttle";
+
+    private const string CustomPrefix = "custom";
+    private const string PuzzlePrefix = "puzzle";
+
+    private static readonly List<string> CampaignMissions = [];
+    private static readonly List<string> PuzzleMissions = [];
+    private static ConfigGameMode? _listedTable;
+
+    public static bool IsCustomGame(string? gameModeSid) =>
+        gameModeSid?.StartsWith(CustomPrefix, StringComparison.Ordinal) == true;
+
+    /// <summary>Only the saves of custom games may be opened in the map editor.</summary>
+    public static bool CanEditMode(string? gameModeSid) => IsCustomGame(gameModeSid);
+
+    public static List<string> GetCampaignMissions(ConfigGameMode configGameMode)
+    {
+        EnsureListsUpToDate(configGameMode);
+        return CampaignMissions;
+    }
+
+    public static List<string> GetPuzzleMissions(ConfigGameMode configGameMode)
+    {
+        EnsureListsUpToDate(configGameMode);
+        return PuzzleMissions;
+    }
+
+    public static MissionState GetScenarioState(string sid, ConfigGameMode configGameMode)
+    {
+        if (!ModuleUtils.CanStartMission(sid, configGameMode))
+            return MissionState.Disabled;
+
+        return ModuleUtils.IsMissionDone(sid) ? MissionState.Completed : MissionState.Active;
+    }
+
+    public static void CountCampaignMissions(
+        ConfigGameMode? configGameMode,
+        out int total,
+        out int completed
+    ) => Count(configGameMode, CampaignMissions, out total, out completed);
+
+    public static void CountPuzzleMissions(
+        ConfigGameMode? configGameMode,
+        out int total,
+        out int completed
+    ) => Count(configGameMode, PuzzleMissions, out total, out completed);
+
+    public static void Count(
+        ConfigGameMode? configGameMode,
+        List<string> missions,
+        out int total,
+        out int completed
+    )
+    {
+        total = completed = 0;
+        if (configGameMode == null)
+            return;
+
+        EnsureListsUpToDate(configGameMode);
+        total = missions.Count;
+        completed = missions.Count(sid =>
+            GetScenarioState(sid, configGameMode) == MissionState.Completed
+        );
+    }
+
+    public static void TryStartGame(WorldBase world, string? scenarioSid)
+    {
+        if (!string.IsNullOrEmpty(scenarioSid) && CheckIfCanStartGameMode(world, scenarioSid))
+            StartPlay(world, scenarioSid);
+    }
+
+    /// <summary>Tells the player why when the answer is no.</summary>
+    public static bool CheckIfCanStartGameMode(WorldBase world, string sid)
+    {
+        if (
+            ModuleUtils.GetTextWhyICantStartMission(sid, world.ConfigGame.ConfigGameMode)
+            is not { } reason
+        )
+            return true;
+
+        var testerButton = DebugMode.IsBetaVersion ? "I am tester. Do it!" : null;
+        UiUtils.ShowWinQuestion(
+            world,
+            reason,
+            LangUtils.Lang("Ok"),
+            button2: testerButton,
+            onButton2Action: () => StartPlay(world, sid)
+        );
+        world.AddCommand(new CmdPlaySound(SoundType.ui_err));
+        return false;
+    }
+
+    /// <summary>Starts the mission, or first opens the window for the choices that it offers.</summary>
+    public static void StartPlay(WorldBase world, string scenarioSid)
+    {
+        if (world.ConfigGame.ConfigGameMode.GetGameMode(scenarioSid, null, true) is not { } mode)
+            return;
+
+        if (mode.MapParams.Length == 0)
+        {
+            DoNewGame(world, scenarioSid);
+        }
+        else if (mode.HasDifficulty())
+        {
+            var choice = new WinMissionDifficulty.WinParams { GameModeSid = scenarioSid };
+            world.AddCommand(new CmdUiWinOpenClose(WinType.WinMissionDifficulty, null, choice));
+        }
+        else
+        {
+            var choice = new WinNewGameSettings.WinParams { GameModeSid = mode.Sid };
+            world.AddCommand(new CmdUiWinOpenClose(WinType.WinNewGameSettings, null, choice));
+            world.AddCommand(new CmdPlaySound(SoundType.ui_click));
+        }
+    }
+
+    public static void DoNewGame(WorldBase world, string gameModeSid)
+    {
+        world.AddCommand(new CmdNewGame(gameModeSid, 0, null, null));
+        world.AddCommand(new CmdPlaySound(SoundType.ui_new_game));
+    }
+
+    private static void EnsureListsUpToDate(ConfigGameMode table)
+    {
+        if (_listedTable == table)
+            return;
+
+        _listedTable = table;
+        PuzzleMissions.Clear();
+        var followers = new Dictionary<string, string>();
+        foreach (var mode in table.AllModes)
+        {
+            if (
+                mode.IsHidden
+                || !ModuleUtils.CanSelectMission(mode.Sid, table)
+                || HasPrefix(mode, CustomPrefix)
+            )
+                continue;
+
+            if (HasPrefix(mode, PuzzlePrefix))
+                PuzzleMissions.Add(mode.Sid);
+            else if (!string.IsNullOrEmpty(mode.Need))
+                followers[mode.Need] = mode.Sid;
+        }
+
+        ChainCampaign(followers);
+    }
+
+    private static void ChainCampaign(Dictionary<string, string> followers)
+    {
+        CampaignMissions.Clear();
+        for (var sid = CampaignStartMissionSid; sid != null; sid = followers.GetValueOrDefault(sid))
+        {
+            if (CampaignMissions.Contains(sid))
+            {
+                Log.Error($"[GameModeUtils] The campaign leads back to mission={sid}");
+                return;
+            }
+
+            CampaignMissions.Add(sid);
+        }
+    }
+
+    private static bool HasPrefix(ConfigGameMode.GameMode mode, string prefix) =>
+        mode.Sid.StartsWith(prefix, StringComparison.OrdinalIgnoreCase);
+}

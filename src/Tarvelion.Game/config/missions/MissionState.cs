@@ -1,0 +1,9 @@
+namespace Core.Enums;
+
+/// <summary>How the mission lists show a mission.</summary>
+public enum MissionState
+{
+    Active,
+    Completed,
+    Disabled,
+}

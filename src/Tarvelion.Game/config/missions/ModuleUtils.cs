@@ -1,0 +1,48 @@
+namespace Utils;
+
+/// <summary>Decides whether the player may choose and start a mission.</summary>
+public static class ModuleUtils
+{
+    public static bool CanSelectMission(string gameSid, ConfigGameMode configGameMode)
+    {
+        var withheld = DebugMode.IsBetaVersion
+            ? configGameMode.MissionsUnavailableBeta
+            : configGameMode.MissionsUnavailableRelease;
+        return DebugMode.IsDebugMode || !withheld.Contains(gameSid);
+    }
+
+    public static bool IsMissionDone(string gameSid) =>
+        Share.User?.GetMissionInfo(gameSid, false) is { WinCount: > 0 };
+
+    public static bool CanStartMission(string scenarioSid, ConfigGameMode? config) =>
+        CanStartMission(scenarioSid, config, out _) == StartMissionReason.Ok;
+
+    public static StartMissionReason CanStartMission(
+        string scenarioSid,
+        ConfigGameMode? config,
+        out string? neededSid
+    )
+    {
+        neededSid = null;
+        if (config?.GetGameMode(scenarioSid, null, false) is not { } mode)
+            return StartMissionReason.Unknown;
+        if (mode.IsHidden)
+            return StartMissionReason.UnderConstruction;
+        if (string.IsNullOrEmpty(mode.Need) || IsMissionDone(mode.Need))
+            return StartMissionReason.Ok;
+
+        neededSid = mode.Need;
+        return StartMissionReason.NeedPrevMission;
+    }
+
+    public static string? GetTextWhyICantStartMission(string scenarioSid, ConfigGameMode? config) =>
+        CanStartMission(scenarioSid, config, out var neededSid) switch
+        {
+            StartMissionReason.Ok => null,
+            StartMissionReason.NeedPrevMission => LangUtils.Lang(
+                "ScenarioLimit.AnotherScenarioRequired",
+                EntityUtils.GetScenarioName(neededSid!)
+            ),
+            _ => LangUtils.Lang("ScenarioLimit.later"),
+        };
+}

@@ -1,0 +1,231 @@
+namespace Core.Config;
+
+/// <summary>The counters of one game, read by windows, quests, achievements and build limits.</summary>
+[Record(RecordContent.OnlyMarked)]
+public sealed class GameStatistics
+{
+    private const int SecondsInMinute = 60;
+
+    // Keyed by resource type.
+    [RecordVersion(1)]
+    public Dictionary<int, ulong> CreatedResources = [];
+
+    [RecordVersion(1)]
+    public Dictionary<int, ProductionRate> ResourcesProductionRate = [];
+
+    [RecordVersion(1)]
+    public HashSet<int> FavoriteResources = [];
+
+    /// <summary>The player's own minimum stocks. A positive entry for Time switches the whole list off.</summary>
+    [RecordVersion(1)]
+    public Dictionary<int, int> UpdateMinRequired = [];
+
+    // Keyed by config id.
+    [RecordVersion(1)]
+    public Dictionary<int, uint> CreatedBuildings = [];
+
+    [RecordVersion(1)]
+    public Dictionary<int, uint> DestroyedEntities = [];
+
+    [RecordVersion(2)]
+    public Dictionary<int, uint> DestroyedEnemies = [];
+
+    [RecordVersion(2)]
+    public Dictionary<int, uint> UnitsLost = [];
+
+    [RecordVersion(3)]
+    public Dictionary<int, uint> PlayerBuildings = [];
+
+    /// <summary>In Unix seconds.</summary>
+    [RecordVersion(4)]
+    public long StartGameTime;
+
+    [RecordVersion(5)]
+    public Dictionary<int, uint> OtherStats = [];
+
+    [RecordVersion(6)]
+    public HashSet<string> Achievements = [];
+
+    /// <summary>How much of each resource the builder drones can fetch.</summary>
+    public Dictionary<ResourceType, ulong> ResourcesToGet = [];
+    public Dictionary<ResourceType, ulong> ResourcesInChest = [];
+    public HashSet<ResourceType> ResourcesEnded = [];
+
+    /// <summary>How many entities of each config id stand in the world, planned ones aside.</summary>
+    public Dictionary<int, ulong> AllObjects = [];
+    public IReadOnlyList<IElectricitySubSystem> ElectricitySubSystems = [];
+    public int MaxBeltChainLength;
+    public int UsedTruckCount;
+
+    /// <summary>The keys of <see cref="OtherStats"/>; saves hold the numbers.</summary>
+    private enum Stat
+    {
+        DiscoveredMine = 1,
+        Shoot = 2,
+        EmptyMine = 3,
+        EmptyWater = 4,
+        LaunchSatellite = 5,
+        ThunderboltDestroyedWithoutFireball = 6,
+        DamageOwnMine = 7,
+        DamageOwnFireball = 8,
+        DamageCoreFireball = 9,
+        DestroySwarmByMine = 10,
+    }
+
+    public bool IgnoreMinRequiredResources =>
+        UpdateMinRequired.GetValueOrDefault((int)ResourceType.Time) > 0;
+
+    public void AddResources(WorldBase? world, ResourceWithCount[]? resources)
+    {
+        if (world == null || resources == null)
+            return;
+
+        foreach (var resource in resources)
+            AddCreated(world, resource.Type, resource.Count);
+    }
+
+    public void AddResources(WorldBase? world, ResourceDsc res)
+    {
+        if (world != null && res.ResourceType != ResourceType.None && res.Count != 0)
+            AddCreated(world, res.ResourceType, (ushort)res.Count);
+    }
+
+    public void AddProductionRate(Tick tick, ResourceType res, int count) =>
+        ResourcesProductionRate.GetOrAddNew((int)res).Add(tick, count);
+
+    /// <summary>In units per minute.</summary>
+    public double GetResourceProductionRate(WorldBase world, ResourceType res)
+    {
+        if (!ResourcesProductionRate.TryGetValue((int)res, out var rate))
+            return 0;
+
+        var ticksInMinute = world.ConfigGame.GameSession.TicksInSecond * SecondsInMinute;
+        return rate.GetCountPerTick(world.Tick, ticksInMinute) * ticksInMinute;
+    }
+
+    public ulong HowMuchCreatedResource(ResourceType res) =>
+        CreatedResources.GetValueOrDefault((int)res);
+
+    /// <summary>The resource was never produced, and there is none to fetch either.</summary>
+    public bool IsUnavailableResource(ResourceType res) =>
+        HowMuchCreatedResource(res) == 0 && ResourcesToGet.GetValueOrDefault(res) == 0;
+
+    public void ChangeResourcesInChest(ResourceType resourceType, int count)
+    {
+        if (resourceType != ResourceType.None && count != 0)
+            ResourcesInChest[resourceType] = (ulong)
+                Math.Max(0, (long)ResourcesInChest.GetValueOrDefault(resourceType) + count);
+    }
+
+    public bool IsFavorite(ResourceType res) => FavoriteResources.Contains((int)res);
+
+    public void SetFavorite(ResourceType res, bool favorite)
+    {
+        if (favorite)
+            FavoriteResources.Add((int)res);
+        else
+            FavoriteResources.Remove((int)res);
+    }
+
+    public void AddBuilding(int entityConfigId, EntityWarSide warSide)
+    {
+        PlusOne(entityConfigId, CreatedBuildings);
+        if (warSide == EntityWarSide.Player)
+            PlusOne(entityConfigId, PlayerBuildings);
+    }
+
+    public void DestroyedEntity(int entityConfigId, EntityWarSide warSide)
+    {
+        PlusOne(entityConfigId, DestroyedEntities);
+        if (warSide == EntityWarSide.Player)
+            PlusOne(entityConfigId, UnitsLost);
+        else if (warSide == EntityWarSide.Monster)
+            PlusOne(entityConfigId, DestroyedEnemies);
+    }
+
+    public uint HowMuchBuiltBuilding(string descriptionSid) =>
+        CreatedBuildings.GetValueOrDefault(ConfigEntityBase.DescriptionSidToId(descriptionSid));
+
+    public int GetCreatedBuildingsCount() => Sum(CreatedBuildings);
+
+    public int GetKillEnemyCount() => Sum(DestroyedEnemies);
+
+    public void AddObject(int entityConfigId) =>
+        AllObjects[entityConfigId] = AllObjects.GetValueOrDefault(entityConfigId) + 1;
+
+    public void RemoveObject(int entityConfigId)
+    {
+        if (GetObjectsCount(entityConfigId) > 0)
+            AllObjects[entityConfigId]--;
+    }
+
+    public int GetObjectsCount(int entityConfigId) =>
+        (int)AllObjects.GetValueOrDefault(entityConfigId);
+
+    public void OnDiscoveredMine() => Record(Stat.DiscoveredMine);
+
+    public void OnShoot() => Record(Stat.Shoot);
+
+    public void OnEmptyMine() => Record(Stat.EmptyMine);
+
+    public void OnEmptyWater() => Record(Stat.EmptyWater);
+
+    public void OnLaunchSatellite() => Record(Stat.LaunchSatellite);
+
+    public void OnThunderboltDestroyedWithoutFireball() =>
+        Record(Stat.ThunderboltDestroyedWithoutFireball);
+
+    public void OnDamageOwnMine() => Record(Stat.DamageOwnMine);
+
+    public void OnDamageOwnFireball() => Record(Stat.DamageOwnFireball);
+
+    public void OnDamageCoreFireball() => Record(Stat.DamageCoreFireball);
+
+    public void OnDestroySwarmByMine() => Record(Stat.DestroySwarmByMine);
+
+    public uint GetDiscoveredMine() => Read(Stat.DiscoveredMine);
+
+    public uint GetShootCount() => Read(Stat.Shoot);
+
+    public uint GetEmptyMine() => Read(Stat.EmptyMine);
+
+    public uint GetEmptyWater() => Read(Stat.EmptyWater);
+
+    public uint GetLaunchSatellite() => Read(Stat.LaunchSatellite);
+
+    public uint GetThunderboltDestroyedWithoutFireball() =>
+        Read(Stat.ThunderboltDestroyedWithoutFireball);
+
+    public uint GetDamageOwnMine() => Read(Stat.DamageOwnMine);
+
+    public uint GetDamageOwnFireball() => Read(Stat.DamageOwnFireball);
+
+    public uint GetDamageCoreFireball() => Read(Stat.DamageCoreFireball);
+
+    public uint GetDestroyedSwarmsByMine() => Read(Stat.DestroySwarmByMine);
+
+    private void AddCreated(WorldBase world, ResourceType type, int count)
+    {
+        if (!CreatedResources.TryGetValue((int)type, out var created))
+            Statistics.Send("NewResource", type.ToString(), world);
+
+        CreatedResources[(int)type] = created + (ulong)count;
+        AddProductionRate(world.Tick, type, count);
+    }
+
+    private void Record(Stat stat) => PlusOne((int)stat, OtherStats);
+
+    private uint Read(Stat stat) => OtherStats.GetValueOrDefault((int)stat);
+
+    private static void PlusOne(int id, Dictionary<int, uint> counters) =>
+        counters[id] = counters.GetValueOrDefault(id) + 1;
+
+    private static int Sum(Dictionary<int, uint> counters)
+    {
+        var sum = 0;
+        foreach (var count in counters.Values)
+            sum += (int)count;
+
+        return sum;
+    }
+}

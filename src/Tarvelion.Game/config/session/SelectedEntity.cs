@@ -1,0 +1,85 @@
+namespace Core;
+
+/// <summary>What the player has selected, and what is shown as selected along with it.</summary>
+public sealed class SelectedEntity
+{
+    private bool _selectGroupMode;
+
+    public bool SelectDisabled { get; set; }
+
+    public bool SelectGroupMode
+    {
+        get => _selectGroupMode;
+        set => _selectGroupMode = value && !SelectDisabled;
+    }
+
+    /// <summary>In the order in which they were selected.</summary>
+    public List<EntityBase> Entities { get; } = [];
+
+    /// <summary>Moves with every change, for the panels and overlays that show the selection.</summary>
+    public int HashCode { get; private set; }
+
+    /// <summary>Entities such as a drone's gathering point; null when there are none.</summary>
+    public List<EntityBase>? ExtraSelectedEntities { get; set; }
+
+    public int Count => Entities.Count;
+    public EntityBase? First => Count > 0 ? Entities[0] : null;
+
+    public bool IsSelected(EntityBase? entity) => entity != null && Entities.Contains(entity);
+
+    public void Add(EntityBase? entity)
+    {
+        if (entity == null || SelectDisabled || IsSelected(entity))
+            return;
+
+        Entities.Add(entity);
+        HashCode++;
+    }
+
+    public void Set(EntityBase[]? entities)
+    {
+        if (entities == null || SelectDisabled)
+            return;
+
+        Entities.Clear();
+        Entities.AddRange(entities);
+        HashCode++;
+    }
+
+    public void Remove(EntityBase entity)
+    {
+        if (Entities.Remove(entity))
+            HashCode++;
+    }
+
+    public void ClearSelected()
+    {
+        if (Count == 0)
+            return;
+
+        Entities.Clear();
+        HashCode++;
+    }
+
+    public void AddExtraSelectedEntity(EntityBase? entity)
+    {
+        if (entity == null || (ExtraSelectedEntities ??= []).Contains(entity))
+            return;
+
+        ExtraSelectedEntities.Add(entity);
+        HashCode++;
+    }
+
+    public void RemoveExtraSelectedEntity(EntityBase entity)
+    {
+        if (ExtraSelectedEntities == null)
+            return;
+
+        if (ExtraSelectedEntities.Remove(entity))
+            HashCode++;
+        if (ExtraSelectedEntities.Count == 0)
+            ExtraSelectedEntities = null;
+    }
+
+    public void ClearExtraSelected() => ExtraSelectedEntities = null;
+}

@@ -1,0 +1,11 @@
+namespace Core.Enums;
+
+/// <summary>The stages of a quest.</summary>
+public enum QuestStatus : byte
+{
+    None,
+    WaitStart,
+    Started,
+    Closed,
+    Failed,
+}
