@@ -1,0 +1,64 @@
+namespace Tarvelion.Runtime.Input;
+
+/// <summary>The mouse in this frame.</summary>
+public static class Mouse
+{
+    public const int Left = 0;
+    public const int Right = 1;
+    public const int Middle = 2;
+    public const float WheelPerNotch = 0.1f;
+
+    private static readonly ButtonStates Buttons = new();
+    private static Vec2? _position;
+
+    public static bool IsPresent => Host.Device.HasMouse;
+
+    /// <summary>
+    /// Pixels from the bottom left, also outside the window during a drag. Until the mouse has moved it is taken to be
+    /// in the middle, where it scrolls nothing.
+    /// </summary>
+    public static Vec2 Position => _position ?? new Vec2(Host.Display.Width / 2f, Host.Display.Height / 2f);
+
+    /// <summary>How far the wheel turned in this frame: <see cref="WheelPerNotch"/> for a notch away from the player.</summary>
+    public static float Wheel { get; private set; }
+
+    public static bool AnyPressed => Buttons.AnyPressed;
+
+    internal static bool AnyButtonChanged => Buttons.AnyPressed || Buttons.AnyReleased;
+
+    public static bool IsHeld(int button) => Buttons.IsHeld(button);
+
+    public static bool WasPressed(int button) => Buttons.WasPressed(button);
+
+    public static bool WasReleased(int button) => Buttons.WasReleased(button);
+
+    internal static bool TryApply(InputEvent next)
+    {
+        switch (next.Kind)
+        {
+            case InputKind.Wheel:
+                Wheel += next.Notches * WheelPerNotch;
+                return true;
+            case InputKind.MouseMove when AnyButtonChanged:
+                return false;
+            case InputKind.MouseMove:
+                _position = next.Position;
+                return true;
+            default:
+                return Buttons.TrySet(next.Pointer, next.Kind == InputKind.MouseDown);
+        }
+    }
+
+    internal static void BeginFrame()
+    {
+        Buttons.BeginFrame();
+        Wheel = 0;
+    }
+
+    internal static void Reset()
+    {
+        Buttons.Reset();
+        Wheel = 0;
+        _position = null;
+    }
+}

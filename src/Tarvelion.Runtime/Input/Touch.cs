@@ -1,0 +1,29 @@
+namespace Tarvelion.Runtime.Input;
+
+/// <summary>Where a pointer is in its life between going down and coming up.</summary>
+public enum TouchPhase
+{
+    Began,
+    Moved,
+    Stationary,
+    Ended,
+    Cancelled,
+}
+
+/// <summary>One pointer in one frame: a finger or a mouse button.</summary>
+public struct Touch
+{
+    /// <summary>Mouse button b counts as the finger with this number plus b.</summary>
+    public const int MouseFingerId = 65536;
+
+    public int Finger;
+    public Vec2 ScreenPosition;
+    public Vec2 DeltaScreenPosition;
+    public TouchPhase Phase;
+
+    public readonly bool IsMouse => Finger >= MouseFingerId;
+
+    public readonly bool IsMouseButton(int buttonIndex) => Finger == MouseFingerId + buttonIndex;
+
+    public override readonly string ToString() => $"{{{Finger}, {Phase}, {ScreenPosition}}}";
+}

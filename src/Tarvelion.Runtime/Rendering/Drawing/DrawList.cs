@@ -1,0 +1,143 @@
+using System.Numerics;
+using System.Runtime.InteropServices;
+
+namespace Tarvelion.Runtime.Rendering;
+
+/// <summary>
+/// A picture as plain data, in drawing order, for a graphics device to play. Neighbours with the same material, texture
+/// and clip become one command.
+/// </summary>
+public sealed class DrawList
+{
+    private readonly List<DrawVertex> _vertices = [];
+    private readonly List<int> _indices = [];
+    private readonly List<DrawCommand> _commands = [];
+
+    public int Width { get; private set; }
+
+    public int Height { get; private set; }
+
+    public Color Background { get; private set; }
+
+    public Matrix4x4 ViewProjection { get; private set; }
+
+    public Matrix4x4 ScreenProjection =>
+        Matrix4x4.CreateScale(2f / Width, 2f / Height, 0) * Matrix4x4.CreateTranslation(-1, -1, 0);
+
+    public ReadOnlySpan<DrawVertex> Vertices => CollectionsMarshal.AsSpan(_vertices);
+
+    public ReadOnlySpan<int> Indices => CollectionsMarshal.AsSpan(_indices);
+
+    public ReadOnlySpan<DrawCommand> Commands => CollectionsMarshal.AsSpan(_commands);
+
+    private static ReadOnlySpan<int> QuadIndices => [0, 1, 2, 2, 1, 3];
+
+    /// <summary>Empties the list for a picture of this size.</summary>
+    public void Begin(int width, int height, Camera? camera = null)
+    {
+        (Width, Height) = (Math.Max(1, width), Math.Max(1, height));
+        Background = camera?.Background ?? Color.Black;
+        ViewProjection = camera?.ViewProjection(Width, Height) ?? Matrix4x4.Identity;
+        _vertices.Clear();
+        _indices.Clear();
+        _commands.Clear();
+    }
+
+    /// <summary>Triangles in pixels from the bottom left. The indices count from the first of these vertices.</summary>
+    public void AddScreenTriangles(
+        ReadOnlySpan<DrawVertex> vertices,
+        ReadOnlySpan<int> indices,
+        Texture? texture,
+        Material? material = null,
+        FloatRect? clip = null
+    )
+    {
+        if (indices.IsEmpty)
+            return;
+
+        BeginBatch(material ?? Material.DefaultUnlit, texture, isOnScreen: true, clip);
+        AddTriangles(vertices, indices);
+    }
+
+    /// <summary>Says how the triangles that are added next are to be drawn.</summary>
+    internal void BeginBatch(Material material, Texture? texture, bool isOnScreen = false, FloatRect? clip = null)
+    {
+        if (_commands.Count > 0)
+        {
+            ref readonly var last = ref Commands[^1];
+            var looksAlike = last.Mesh == null && last.Material == material && last.Texture == texture;
+            if (looksAlike && last.IsOnScreen == isOnScreen && last.Clip == clip)
+                return;
+        }
+
+        _commands.Add(
+            new DrawCommand
+            {
+                Material = material,
+                Texture = texture,
+                Model = Matrix4x4.Identity,
+                Tint = Color.White,
+                FirstIndex = _indices.Count,
+                IsOnScreen = isOnScreen,
+                Clip = clip,
+            }
+        );
+    }
+
+    internal void AddTriangles(ReadOnlySpan<DrawVertex> vertices, ReadOnlySpan<int> indices)
+    {
+        AddIndices(indices);
+        _vertices.AddRange(vertices);
+    }
+
+    /// <summary>The corners in the order top left, top right, bottom left, bottom right.</summary>
+    internal void AddQuad(ReadOnlySpan<DrawVertex> corners) => AddTriangles(corners, QuadIndices);
+
+    internal void AddQuad(in Matrix4x4 matrix, FloatRect rect, FloatRect uv, Color32 color)
+    {
+        var (left, bottom, right, top) = (rect.X, rect.Y, rect.X + rect.Width, rect.Y + rect.Height);
+        AddQuad([
+            new(matrix.TransformPoint(new Vec3(left, top, 0)), new Vec2(uv.XMin, uv.YMax), color),
+            new(matrix.TransformPoint(new Vec3(right, top, 0)), uv.Max, color),
+            new(matrix.TransformPoint(new Vec3(left, bottom, 0)), uv.Min, color),
+            new(matrix.TransformPoint(new Vec3(right, bottom, 0)), new Vec2(uv.XMax, uv.YMin), color),
+        ]);
+    }
+
+    internal void AddBatchedMesh(Mesh mesh, in Matrix4x4 matrix, Color tint)
+    {
+        AddIndices(mesh.Triangles);
+        var vertices = mesh.Vertices;
+        var colors = mesh.Colors;
+        var uvs = mesh.GetUvs(0);
+        Color32 plainColor = tint;
+        for (var i = 0; i < vertices.Length; i++)
+        {
+            var color = colors.IsEmpty ? plainColor : (Color32)((Color)colors[i] * tint);
+            _vertices.Add(new DrawVertex(matrix.TransformPoint(vertices[i]), uvs.IsEmpty ? default : uvs[i].XY, color));
+        }
+    }
+
+    internal void AddMesh(Mesh mesh, in Matrix4x4 matrix, Material material, Texture? texture, Color tint) =>
+        _commands.Add(
+            new DrawCommand
+            {
+                Material = material,
+                Texture = texture,
+                Mesh = mesh,
+                Model = matrix,
+                Tint = tint,
+                IndexCount = mesh.Triangles.Length,
+            }
+        );
+
+    private void AddIndices(ReadOnlySpan<int> indices)
+    {
+        var (start, firstVertex) = (_indices.Count, _vertices.Count);
+        CollectionsMarshal.SetCount(_indices, start + indices.Length);
+        var added = CollectionsMarshal.AsSpan(_indices)[start..];
+        for (var i = 0; i < indices.Length; i++)
+            added[i] = firstVertex + indices[i];
+        CollectionsMarshal.AsSpan(_commands)[^1].IndexCount += indices.Length;
+    }
+}

@@ -1,0 +1,103 @@
+using System.Numerics;
+using System.Runtime.InteropServices;
+
+namespace Tarvelion.Runtime.Rendering;
+
+/// <summary>Turns the scene into a draw list: culls, sorts, and lets each renderer add itself.</summary>
+public static class SceneDrawer
+{
+    private static readonly List<SortKey> Visible = [];
+    private static readonly List<(int Order, int Index)> ScreenOrder = [];
+
+    public static void Draw(DrawList list, Camera? camera, int width, int height, bool withInterface = true)
+    {
+        list.Begin(width, height, camera);
+        if (camera != null)
+        {
+            DrawWorld(list);
+            DebugLines.DrawAll(list);
+        }
+        if (withInterface)
+            DrawScreen(list);
+    }
+
+    private static void DrawWorld(DrawList list)
+    {
+        Matrix4x4.Invert(list.ViewProjection, out var clipToWorld);
+        var view = Box3.Around(Vec3.Zero, Vec3.One).Transformed(clipToWorld);
+
+        Visible.Clear();
+        var renderers = Rosters.Renderers;
+        for (var i = 0; i < renderers.Count; i++)
+            if (renderers[i] is { HasContent: true } renderer && Touch(view, renderer.Bounds))
+                Visible.Add(new SortKey(renderer, i));
+
+        var keys = CollectionsMarshal.AsSpan(Visible);
+        keys.Sort();
+        foreach (ref readonly var key in keys)
+            renderers[key.Index]!.Draw(list);
+    }
+
+    private static bool Touch(in Box3 a, in Box3 b) =>
+        a.Min.X <= b.Max.X && b.Min.X <= a.Max.X && a.Min.Y <= b.Max.Y && b.Min.Y <= a.Max.Y;
+
+    private static void DrawScreen(DrawList list)
+    {
+        ScreenOrder.Clear();
+        var drawers = Rosters.ScreenDrawers;
+        for (var i = 0; i < drawers.Count; i++)
+            if (drawers[i] is { } drawer)
+                ScreenOrder.Add((drawer.DrawOrder, i));
+        ScreenOrder.Sort();
+
+        foreach (var (_, index) in ScreenOrder)
+        {
+            try
+            {
+                drawers[index]?.Draw(list);
+            }
+            catch (Exception exception)
+            {
+                Log.Exception(exception, drawers[index]);
+            }
+        }
+    }
+
+    /// <summary>A renderer's place in the drawing order, packed so that most comparisons take two steps.</summary>
+    private readonly struct SortKey : IComparable<SortKey>
+    {
+        public readonly int Index;
+
+        private readonly int _serial;
+        private readonly long _layering;
+        private readonly ulong _position;
+        private readonly ulong _placeInGroup;
+
+        public SortKey(Renderer renderer, int index)
+        {
+            ref readonly var own = ref renderer.Owner.WorldMatrix;
+            ref readonly var anchor = ref renderer.Group is { } group ? ref group.Owner.WorldMatrix : ref own;
+            var layer = ((long)renderer.UsedMaterial.Pass << 8) | (long)renderer.SortingLayer;
+
+            Index = index;
+            _serial = renderer.Serial;
+            _layering = (layer << 33) + renderer.SortingOrder;
+            _position = (Descending(anchor.M43) << 32) | Descending(anchor.M42);
+            _placeInGroup = ((ulong)(renderer.Group?.Serial ?? 0) << 32) | Descending(own.M43);
+        }
+
+        public int CompareTo(SortKey other) =>
+            _layering != other._layering ? (_layering < other._layering ? -1 : 1)
+            : _position != other._position ? (_position < other._position ? -1 : 1)
+            : _placeInGroup != other._placeInGroup ? (_placeInGroup < other._placeInGroup ? -1 : 1)
+            : _serial - other._serial;
+
+        /// <summary>Bits that are in ascending order when the numbers are in descending order.</summary>
+        private static ulong Descending(float value)
+        {
+            // Adding zero turns -0 into 0.
+            var bits = BitConverter.SingleToUInt32Bits(value + 0f);
+            return value < 0 ? bits : ~bits & int.MaxValue;
+        }
+    }
+}

@@ -1,0 +1,85 @@
+namespace Tarvelion.Runtime.Rendering;
+
+/// <summary>How a texture is read between its pixels.</summary>
+public enum TextureFilter
+{
+    Smooth,
+    Nearest,
+}
+
+/// <summary>How a texture is read beyond its edges.</summary>
+public enum TextureWrap
+{
+    Clamp,
+    Repeat,
+}
+
+/// <summary>A picture in memory: RGBA bytes with straight alpha, the bottom row first.</summary>
+public sealed class Texture : Asset
+{
+    public const int BytesPerPixel = 4;
+
+    private readonly Func<byte[]> _loadPixels;
+    private byte[]? _pixels;
+
+    /// <summary>The pixels are fetched when they are first needed, which without a window is usually never.</summary>
+    public Texture(string name, int width, int height, Func<byte[]> loadPixels)
+    {
+        Name = name;
+        Width = width;
+        Height = height;
+        _loadPixels = loadPixels;
+    }
+
+    public Texture(string name, int width, int height, byte[]? pixels = null)
+        : this(name, width, height, () => pixels ?? new byte[width * height * BytesPerPixel]) { }
+
+    public static Texture White { get; } = new("white", 1, 1, [255, 255, 255, 255]);
+
+    public int Width { get; }
+
+    public int Height { get; }
+
+    public TextureFilter Filter { get; set; }
+
+    public TextureWrap Wrap { get; set; }
+
+    public bool HasMipMaps { get; set; }
+
+    /// <summary>Below 0 the texture stays sharper when it is drawn small.</summary>
+    public float MipMapBias { get; set; }
+
+    /// <summary>Rises with every change of the pixels.</summary>
+    public int Version { get; private set; }
+
+    /// <summary>Call <see cref="MarkChanged"/> after writing to them.</summary>
+    public byte[] Pixels => _pixels ??= LoadPixels();
+
+    public Color32 this[int x, int y]
+    {
+        get
+        {
+            var pixel = PixelAt(x, y);
+            return new Color32(pixel[0], pixel[1], pixel[2], pixel[3]);
+        }
+        set
+        {
+            var pixel = PixelAt(x, y);
+            (pixel[0], pixel[1], pixel[2], pixel[3]) = (value.R, value.G, value.B, value.A);
+            MarkChanged();
+        }
+    }
+
+    public void MarkChanged() => Version++;
+
+    private Span<byte> PixelAt(int x, int y) => Pixels.AsSpan(((y * Width) + x) * BytesPerPixel, BytesPerPixel);
+
+    private byte[] LoadPixels()
+    {
+        // The graphics driver reads this many bytes, whatever the array holds.
+        var pixels = _loadPixels();
+        return pixels.Length >= (long)Width * Height * BytesPerPixel
+            ? pixels
+            : throw new InvalidOperationException($"{this} has too few pixels for {Width} x {Height}.");
+    }
+}

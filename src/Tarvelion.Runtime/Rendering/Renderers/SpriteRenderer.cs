@@ -1,0 +1,107 @@
+namespace Tarvelion.Runtime.Rendering;
+
+/// <summary>How a sprite fills the size of its renderer.</summary>
+public enum SpriteDrawMode
+{
+    /// <summary>At the sprite's own size.</summary>
+    Simple,
+
+    /// <summary>Stretched between its borders.</summary>
+    Sliced,
+
+    /// <summary>Repeated from the bottom left.</summary>
+    Tiled,
+}
+
+/// <summary>Draws a sprite in its object's xy plane.</summary>
+public sealed class SpriteRenderer : Renderer
+{
+    private Vec2? _size;
+
+    public Sprite? Sprite { get; set; }
+
+    public Color Color { get; set; } = Color.White;
+
+    public bool FlipX { get; set; }
+
+    public bool FlipY { get; set; }
+
+    public SpriteDrawMode DrawMode { get; set; }
+
+    /// <summary>The drawn size when sliced or tiled; until it is set, the sprite's own.</summary>
+    public Vec2 Size
+    {
+        get => _size ?? Sprite?.Size ?? Vec2.One;
+        set => _size = value;
+    }
+
+    internal override bool HasContent => Sprite != null && Color.A > 0;
+
+    private protected override Box3 LocalBounds
+    {
+        get
+        {
+            var rect = Flipped(DrawnRect);
+            return new Box3(Vec2.Min(rect.Min, rect.Max), Vec2.Max(rect.Min, rect.Max));
+        }
+    }
+
+    private FloatRect DrawnRect =>
+        Sprite == null ? default
+        : DrawMode == SpriteDrawMode.Simple ? Sprite.LocalRect
+        : new FloatRect(-Sprite.Pivot * Size, Size);
+
+    internal override void Draw(DrawList list)
+    {
+        var sprite = Sprite!;
+        list.BeginBatch(UsedMaterial, sprite.Texture);
+        if (DrawMode == SpriteDrawMode.Simple)
+            DrawPiece(list, sprite.LocalRect, sprite.UvRect);
+        else if (DrawMode == SpriteDrawMode.Sliced)
+            DrawSliced(list, sprite, DrawnRect);
+        else
+            DrawTiled(list, sprite, DrawnRect);
+    }
+
+    private void DrawSliced(DrawList list, Sprite sprite, FloatRect area)
+    {
+        var (low, high) = (sprite.Border.XY, new Vec2(sprite.Border.Z, sprite.Border.W));
+        var uvPerPixel = sprite.UvRect.Size / sprite.Rect.Size;
+
+        // Borders shrink together where the area is smaller than they are.
+        var unitsPerPixel = Vec2.Min(Vec2.One / sprite.PixelsPerUnit, area.Size / Vec2.Max(low + high, Vec2.One));
+        ReadOnlySpan<Vec2> cuts = [area.Min, area.Min + low * unitsPerPixel, area.Max - high * unitsPerPixel, area.Max];
+        var uv = sprite.UvRect;
+        ReadOnlySpan<Vec2> uvCuts = [uv.Min, uv.Min + low * uvPerPixel, uv.Max - high * uvPerPixel, uv.Max];
+
+        for (var row = 0; row < 3; row++)
+        for (var column = 0; column < 3; column++)
+            if (Cell(cuts, column, row) is { Width: not 0, Height: not 0 } piece)
+                DrawPiece(list, piece, Cell(uvCuts, column, row));
+
+        static FloatRect Cell(ReadOnlySpan<Vec2> cuts, int column, int row) =>
+            FloatRect.FromMinMax(cuts[column].X, cuts[row].Y, cuts[column + 1].X, cuts[row + 1].Y);
+    }
+
+    private void DrawTiled(DrawList list, Sprite sprite, FloatRect area)
+    {
+        var tiles = Vec2Int.Ceil(area.Size / sprite.Size);
+        for (var row = 0; row < tiles.Y; row++)
+        for (var column = 0; column < tiles.X; column++)
+        {
+            var corner = area.Min + (new Vec2(column, row) * sprite.Size);
+            var size = Vec2.Min(sprite.Size, area.Max - corner);
+            var uv = new FloatRect(sprite.UvRect.Min, sprite.UvRect.Size * size / sprite.Size);
+            DrawPiece(list, new FloatRect(corner, size), uv);
+        }
+    }
+
+    private void DrawPiece(DrawList list, FloatRect piece, FloatRect uv) =>
+        list.AddQuad(Owner.WorldMatrix, Flipped(piece), uv, Color);
+
+    private FloatRect Flipped(FloatRect rect)
+    {
+        var sign = new Vec2(FlipX ? -1 : 1, FlipY ? -1 : 1);
+        return new FloatRect(rect.Position * sign, rect.Size * sign);
+    }
+}

@@ -1,0 +1,44 @@
+namespace Tarvelion.Runtime.Services;
+
+/// <summary>The life of the application: focus, pause and the end.</summary>
+public static class App
+{
+    public const string Name = "Tarvelion";
+
+    private static bool _hasQuit;
+
+    public static bool IsQuitRequested { get; private set; }
+
+    public static bool HasFocus { get; private set; } = true;
+
+    /// <summary>Ends the application after the current frame.</summary>
+    public static void Quit() => IsQuitRequested = true;
+
+    public static void NotifyFocus(bool focused)
+    {
+        if (HasFocus == focused)
+            return;
+
+        HasFocus = focused;
+        Scene.Notify(Component.FocusNotice(focused));
+    }
+
+    public static void NotifyPause(bool paused) => Scene.Notify(Component.PauseNotice(paused));
+
+    /// <summary>The host calls this before it tears anything down: the game saves here, with a screenshot.</summary>
+    public static void NotifyQuit()
+    {
+        if (_hasQuit)
+            return;
+
+        _hasQuit = IsQuitRequested = true;
+        Scene.Notify(Component.QuitNotice);
+        Preferences.Save();
+    }
+
+    internal static void Reset()
+    {
+        _hasQuit = IsQuitRequested = false;
+        HasFocus = true;
+    }
+}

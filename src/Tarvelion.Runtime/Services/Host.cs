@@ -1,0 +1,50 @@
+namespace Tarvelion.Runtime.Services;
+
+/// <summary>
+/// Everything through which the outside world enters. The defaults need no window; the desktop program and the tests
+/// put their own in place before the first frame.
+/// </summary>
+public static class Host
+{
+    private static string? _dataFolder;
+
+    public static IClock Clock { get; set; } = new SystemClock();
+
+    public static DeviceInfo Device { get; set; } = new();
+
+    public static IDisplay Display { get; set; } = new HeadlessDisplay();
+
+    public static IShell Shell { get; set; } = new HeadlessShell();
+
+    public static IHttpTransport Http { get; set; } = new HttpTransport();
+
+    /// <summary>Null without a window.</summary>
+    public static IGraphicsDevice? Graphics { get; set; }
+
+    /// <summary>Null where the platform has none, as on a desktop.</summary>
+    public static IGamesService? GamesService { get; set; }
+
+    /// <inheritdoc cref="GamesService"/>
+    public static IBrowserHost? Browser { get; set; }
+
+    /// <inheritdoc cref="GamesService"/>
+    public static IPurchaseService? Purchases { get; set; }
+
+    /// <summary>Where saves and settings live. It is created when missing.</summary>
+    public static string DataFolder
+    {
+        get => Directory.CreateDirectory(_dataFolder ?? UserDataFolder).FullName;
+        set => _dataFolder = value;
+    }
+
+    internal static bool HasDataFolder => _dataFolder != null;
+
+    public static string UserDataFolder =>
+        Path.Combine(
+            Environment.GetFolderPath(
+                Environment.SpecialFolder.LocalApplicationData,
+                Environment.SpecialFolderOption.DoNotVerify
+            ),
+            App.Name
+        );
+}
