@@ -105,7 +105,7 @@ public sealed class Mesh : Asset
 
     public void Clear()
     {
-        SetVertices([]);
+        SetVertices(ReadOnlySpan<Vec3>.Empty);
         _normals.Clear();
         _colors.Clear();
         _triangles.Clear();
