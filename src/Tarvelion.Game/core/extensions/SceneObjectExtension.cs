@@ -1,0 +1,40 @@
+namespace Utils.Extensions;
+
+/// <summary>Hierarchy and component helpers for scene objects.</summary>
+public static class SceneObjectExtension
+{
+    public static string FullName(this SceneObject obj) =>
+        obj.Parent is { } parent ? $"{parent.FullName()}.{obj.Name}" : obj.Name;
+
+    public static void RemoveAllChildren(this SceneObject node)
+    {
+        foreach (var child in node.Children.Reverse())
+        {
+            child.Active = false;
+            child.Destroy();
+        }
+    }
+
+    public static void SetLocalPositionSafeZ(this SceneObject node, Vec2 newPosition) =>
+        node.LocalPosition = newPosition.WithZ(node.LocalPosition.Z);
+
+    /// <summary>The box around everything that the object and its active children draw.</summary>
+    public static Bounds CalcBounds(this SceneObject? obj, bool includeParticles = false)
+    {
+        using var renderers = ListPool<Renderer>.Get();
+        obj?.CollectInChildren(renderers);
+        Bounds? total = null;
+        foreach (var renderer in renderers)
+        {
+            if (renderer.Enabled && (includeParticles || renderer is not ParticleEmitter))
+                total = total?.Union(renderer.Bounds) ?? renderer.Bounds;
+        }
+        return total ?? default;
+    }
+
+    public static T? FindComponentInParents<T>(this SceneObject? obj)
+        where T : class => obj?.GetInParents<T>();
+
+    public static T GetOrAddComponent<T>(this SceneObject obj)
+        where T : Component, new() => obj.Get<T>() ?? obj.Add<T>();
+}
