@@ -1,0 +1,105 @@
+namespace Entities.Abstract;
+
+// What views and the info window show of a building.
+public abstract partial class EntityConstructingBase
+{
+    private static readonly ResourceCollect InfoDismantlingResources = new();
+
+    // The window asks every frame, so a list that is only shown is kept until something it depends on changes.
+    private ResourceNeed[]? _ghostStorageConstructing;
+    private (int ConfigId, EntityStatus Status, Rotation Rotate, Vec2 Position, int DamagedHp) _ghostStorageKey;
+
+    public virtual EntityInfoIcon InfoIcon =>
+        Status switch
+        {
+            EntityStatus.Damaged => EntityInfoIcon.Damaged,
+            _ when DroneErrorDangerZone => ConstructingMode
+                ? EntityInfoIcon.DangerZoneWithConstructing
+                : EntityInfoIcon.DangerZone,
+            EntityStatus.Constructing or EntityStatus.ConstructingEmpty => EntityInfoIcon.Constructing,
+            EntityStatus.Repairing or EntityStatus.Recovering => EntityInfoIcon.Repair,
+            EntityStatus.Dismantling => EntityInfoIcon.Dismantling,
+            EntityStatus.Upgrade => EntityInfoIcon.Upgrade,
+            _ => EntityInfoIcon.None,
+        };
+
+    public virtual EntityViewHighlight HighlightSprite =>
+        Status switch
+        {
+            EntityStatus.Constructing or EntityStatus.ConstructingEmpty => EntityViewHighlight.Constructing,
+            EntityStatus.Dismantling => EntityViewHighlight.Dismantling,
+            EntityStatus.Repairing => EntityViewHighlight.Repairing,
+            _ => EntityViewHighlight.None,
+        };
+
+    public virtual Sprite? DestroyedSprite =>
+        (ConfigBase as ConfigEntityDestroyableBase)?.GetDestroyedSprite(Rotate)
+        ?? World?.ConfigGame.ConfigEntities.DefaultDestroyedEntitySprite;
+
+    protected abstract SceneObject? TemplateNormal { get; }
+
+    protected virtual SceneObject? TemplateDestroyed => World.ConfigGame.ConfigEntities.DefaultDestroyedEntityTemplate;
+
+    private string StatusTextKey =>
+        Status switch
+        {
+            EntityStatus.Dismantling => "ToDismantling",
+            EntityStatus.Upgrade => "ToUpgrade",
+            EntityStatus.Damaged or EntityStatus.Repairing or EntityStatus.Destroyed or EntityStatus.Recovering =>
+                "ToRepair",
+            _ => "WinResourceInfo.Production.Entity",
+        };
+
+    public override void GetWindowInfoData(IWinEntityInfoData win)
+    {
+        base.GetWindowInfoData(win);
+        win.AddAlertIcon(IsDestroyed ? EntityInfoIcon.Destroyed : InfoIcon);
+
+        var resources = NeedResource() ? StorageConstructing : GetGhostStorage();
+        if (resources is not null)
+            win.AddCollect(resources, LangUtils.Lang(StatusTextKey));
+        if (NeedResource() && DroneErrorDragResourceIn)
+            win.AddAlertIcon(EntityInfoIcon.NotFoundNeedResources);
+
+        ComponentBuildingDrone?.AddWindowInfoPriority(win, World);
+    }
+
+    protected override SceneObject? GetTemplate() => IsDestroyed ? TemplateDestroyed : TemplateNormal;
+
+    /// <summary>One of several ruins, the same every time for this place.</summary>
+    protected Sprite? PickByPosition(Sprite[]? sprites) =>
+        sprites is { Length: > 0 }
+            ? sprites[RandomUtils.SpriteIndex((int)Position.X, (int)Position.Y, sprites.Length)]
+            : null;
+
+    /// <summary>What dismantling would return, or what building or repairing would need.</summary>
+    private ResourceNeed[]? GetGhostStorage()
+    {
+        if (IsRemoved || Status is not (EntityStatus.Dismantling or EntityStatus.Damaged or EntityStatus.Planned))
+            return null;
+
+        var key = (ConfigId, Status, Rotate, Position, DamagedHp);
+        if (_ghostStorageConstructing is null || key != _ghostStorageKey)
+        {
+            _ghostStorageKey = key;
+            _ghostStorageConstructing = IsDismantlingMode()
+                ? ListDismantlingResources()
+                : CreateStorageConstructing(Status);
+        }
+        return _ghostStorageConstructing;
+    }
+
+    private ResourceNeed[] ListDismantlingResources()
+    {
+        InfoDismantlingResources.Clear();
+        GetDismantlingResources(InfoDismantlingResources);
+        return
+        [
+            .. InfoDismantlingResources.Resources.Select(item => new ResourceNeed
+            {
+                Type = item.Type,
+                Count = item.Count,
+            }),
+        ];
+    }
+}

@@ -1,0 +1,335 @@
+namespace Entities.Abstract;
+
+/// <summary>
+/// Something the player builds. Construction, repair, upgrade and dismantling all work on one list of
+/// held and needed resources, and the status follows from how full that list is.
+/// </summary>
+public abstract partial class EntityConstructingBase
+    : EntityCanBeDamagedBase,
+        IEntityCanBeBuilt,
+        IEntityDrawableWithDestroyed,
+        IEntityBuildingDroneAction,
+        IEntityDroneResourceSource
+{
+    /// <summary>Exists only while drones have something to do here, and goes as soon as it is complete.</summary>
+    [RecordVersion(1)]
+    public ResourceNeed[]? StorageConstructing;
+
+    [RecordVersion(1)]
+    public ComponentBuildingDroneActions ComponentBuildingDrone = null!;
+
+    private ResourceCollect? _droneResources;
+    private Optional<RecipeEntity?> _upgradeRecipe;
+
+    public override EntityLayer Layer => EntityLayer.Base;
+
+    public bool CanBuildByUser => ConfigBase.CanBuildByUser;
+
+    public bool WrongPlanned { get; set; }
+
+    public bool DroneErrorDragResourceIn { get; set; }
+
+    public bool DroneErrorDangerZone { get; set; }
+
+    public virtual bool CanBeRepairedByUser => WarSide != EntityWarSide.Monster;
+
+    /// <summary>The status is one that collects resources.</summary>
+    public bool ConstructingMode =>
+        Status
+            is EntityStatus.Constructing
+                or EntityStatus.ConstructingEmpty
+                or EntityStatus.Repairing
+                or EntityStatus.Recovering
+                or EntityStatus.Upgrade;
+
+    public ComponentBuildingDrone? BuildingDroneAction => ComponentBuildingDrone;
+
+    public virtual ResourceWithCount DroneResourceSource => default;
+
+    public virtual ResourceCollect? DroneActionResources =>
+        StorageConstructing is null
+            ? null
+            : _droneResources = ResourceUtils.ResourceNeedCollect(StorageConstructing, _droneResources);
+
+    public bool IsStatusPhysicalForm() =>
+        Status
+            is not (
+                EntityStatus.Planned
+                or EntityStatus.ConstructingEmpty
+                or EntityStatus.Hidden
+                or EntityStatus.Destroyed
+            );
+
+    public bool IsDismantlingMode() => Status == EntityStatus.Dismantling;
+
+    public bool NeedResource() => StorageConstructing is not null && !IsDismantlingMode();
+
+    public virtual string? CanBuildStatus() => null;
+
+    public virtual bool CanDismantle() => CanBuildByUser || (!IsRemoved && World.ConfigGame.ConstructAll);
+
+    /// <summary>Why the player may not dismantle this, or null.</summary>
+    public virtual string? GetDismantleLockedReason(bool withFullText) => null;
+
+    /// <summary>Called when the building is finished at once instead of by drones.</summary>
+    public virtual void OnDebugMomentumBuild() { }
+
+    public virtual void GetProgress(out int count, out int needCount)
+    {
+        count = needCount = 0;
+        foreach (var need in StorageConstructing ?? [])
+        {
+            count += need.Count;
+            needCount += need.NeedCount;
+        }
+    }
+
+    public virtual ResourceDsc[]? GetRecipeIngredients()
+    {
+        if (IsRemoved)
+        {
+            Log.Warning($"[EntityConstructingBase] RecipeIngredients when World is null {this}");
+            return null;
+        }
+
+        var recipe = World.ConfigGame.ConfigEntities.GetRecipeEntity(ConfigId, false);
+        if (recipe is null)
+            Log.Error($"[EntityConstructingBase] Undefined recipe for entity {this}");
+        else if (recipe.Ingredients is not { Length: > 0 } && CanBuildByUser)
+            Log.Error($"[EntityConstructingBase] Empty recipe.Ingredients at entity {this}");
+        return recipe?.Ingredients;
+    }
+
+    public virtual RecipeEntity? GetUpgradeRecipe()
+    {
+        if (IsRemoved)
+            return null;
+
+        if (!_upgradeRecipe.HasValue)
+            _upgradeRecipe.Value = World.ConfigGame.ConfigEntities.GetNextLevelRecipeEntity(Sid);
+        return _upgradeRecipe.Value;
+    }
+
+    public virtual int DronePutResource(EntityBase? drone, ResourceType res, int count)
+    {
+        if (StorageConstructing is null)
+            return 0;
+
+        var taken = StorageConstructing.AddResource(res, count);
+        if (!CheckStorageConstructingFull() && taken > 0 && Status == EntityStatus.ConstructingEmpty)
+            PostStatus(EntityStatus.Constructing);
+        return taken;
+    }
+
+    public virtual int DroneGetResource(EntityBase? drone, ResourceType res, int maxCount)
+    {
+        Log.Warning($"[EntityConstructingBase] DroneGetResource from {this}");
+        return 0;
+    }
+
+    public void DebugFillStorageConstructing()
+    {
+        if (StorageConstructing is null)
+            return;
+
+        foreach (ref var need in StorageConstructing.AsSpan())
+            need.Count = need.NeedCount;
+        Log.Info($"DebugFillStorageConstructing {this}");
+        CheckStorageConstructingFull();
+    }
+
+    public override void GetDismantlingResources(ResourceCollect dropResources)
+    {
+        if (Status is EntityStatus.Destroyed or EntityStatus.Planned or EntityStatus.ConstructingEmpty)
+            return;
+
+        if (StorageConstructing is not null)
+        {
+            foreach (var need in StorageConstructing)
+                Refund(need.Type, need.Count);
+            return;
+        }
+
+        foreach (var ingredient in GetRecipeIngredients() ?? [])
+            Refund(ingredient.ResourceType, Scalar.FloorToInt(HpPercent * ingredient.Count));
+
+        void Refund(ResourceType type, int count)
+        {
+            if (count > 0)
+                dropResources.Add(type, count);
+        }
+    }
+
+    public override bool CanMeBuildOver(WorldBase world, EntityBase entityOverlap) =>
+        entityOverlap is EntityDrop || base.CanMeBuildOver(world, entityOverlap);
+
+    public override bool CollectAllPhysicalCollider(List<PhysicalCollider> output) =>
+        IsStatusPhysicalForm() && base.CollectAllPhysicalCollider(output);
+
+    public override void ClearCache()
+    {
+        base.ClearCache();
+        _upgradeRecipe.Reset();
+        WrongPlanned = false;
+    }
+
+    protected virtual float DismantlingDurationSeconds() => 1;
+
+    protected virtual void OnUpgrade(ConfigEntityBase newEntityConfig)
+    {
+        ConfigBase = newEntityConfig;
+        Damage = null;
+        ClearCache();
+    }
+
+    protected override FormBoundingBoxBase? CreateForm() => FormBoundingBoxRectangle.FromConfig(this);
+
+    protected override void DoInitialize()
+    {
+        base.DoInitialize();
+        var dismantlingTicks = World.ConfigGame.SecondToTicks(DismantlingDurationSeconds());
+        ComponentBuildingDrone ??= new ComponentBuildingDroneActions();
+        ComponentBuildingDrone.AddResourceIn(this, NeedResource, DroneUtils.DroneActionPriorityConstruction);
+        ComponentBuildingDrone.AddWork(
+            this,
+            IsDismantlingMode,
+            DoDismantlingDone,
+            dismantlingTicks,
+            DroneUtils.DroneActionPriorityDismantling
+        );
+        UpdateConstructingMode();
+    }
+
+    protected override void OnStatusChanged(EntityStatus oldStatus, EntityStatus newStatus)
+    {
+        base.OnStatusChanged(oldStatus, newStatus);
+        _ghostStorageConstructing = null;
+
+        // The recipe is known only inside a world; entering one catches up with the status.
+        if (IsRemoved)
+            return;
+
+        // Several deliveries in one step can complete a site before the first one's status arrives.
+        if (
+            oldStatus == EntityStatus.ConstructingEmpty
+            && newStatus == EntityStatus.Constructing
+            && StorageConstructing is null
+        )
+            return;
+
+        UpdateConstructingMode();
+        if (newStatus == EntityStatus.Upgrade && World.ConfigGame.MomentumConstruction)
+            DebugFillStorageConstructing();
+        if (oldStatus == EntityStatus.Destroyed)
+            NotificationUtils.OnBuildingNotDestroyed(this);
+    }
+
+    protected ResourceNeed[]? CreateStorageConstructing(EntityStatus status)
+    {
+        switch (status)
+        {
+            case EntityStatus.Dismantling or EntityStatus.Damaged or EntityStatus.Repairing or EntityStatus.Recovering:
+                var repairBonus = (ConfigBase as ConfigEntityDestroyableBase)?.GetRepairBonus(World.ConfigGame) ?? 1;
+                return RecipeUtils.GetResourceNeed(EntityId, GetRecipeIngredients(), 1 - DamagedShare * repairBonus);
+            case EntityStatus.Planned or EntityStatus.Constructing or EntityStatus.ConstructingEmpty:
+                return RecipeUtils.GetResourceNeed(EntityId, GetRecipeIngredients(), 0);
+            case EntityStatus.Upgrade:
+                return RecipeUtils.GetResourceNeedForUpgrade(GetRecipeIngredients(), GetUpgradeRecipe()?.Ingredients);
+            default:
+                Log.Warning($"CreateStorageConstructing. Wrong status={status}");
+                return null;
+        }
+    }
+
+    protected bool CheckStorageConstructingFull()
+    {
+        if (!NeedResource() || !StorageConstructing!.IsFull())
+            return false;
+
+        OnStorageConstructingFull();
+        return true;
+    }
+
+    protected void PostConstruct(CmdEntityConstruct.ConstructAction action) =>
+        World.AddCommand(new CmdEntityConstruct(this, action));
+
+    private void DoDismantlingDone(EntityBase drone) => BuildUtils.RemoveAndDropResources(this);
+
+    private void UpdateConstructingMode()
+    {
+        var needsStorage = ConstructingMode || IsDismantlingMode();
+        if (needsStorage != StorageConstructing is not null)
+        {
+            StorageConstructing = needsStorage ? CreateStorageConstructing(Status) : null;
+            ComponentBuildingDrone.DeltaPriority = 0;
+
+            // From here on the missing resources stand for the damage.
+            if (needsStorage && Status is not (EntityStatus.ConstructingEmpty or EntityStatus.Recovering))
+                Damage = null;
+        }
+        CheckStorageConstructingFull();
+    }
+
+    private void OnStorageConstructingFull()
+    {
+        OnRepaired();
+        switch (Status)
+        {
+            case EntityStatus.Constructing or EntityStatus.ConstructingEmpty:
+                PostConstruct(CmdEntityConstruct.ConstructAction.BuildFinish);
+                break;
+            case EntityStatus.Repairing or EntityStatus.Recovering:
+                PostStatus(Damage?.LastStatus ?? EntityStatus.Normal);
+                break;
+            case EntityStatus.Upgrade:
+                DoUpgrade();
+                PostStatus(EntityStatus.Normal);
+                break;
+            default:
+                Log.Warning($"[EntityConstructingBase] Wrong Status={Status} at OnStorageConstructingFull {this}");
+                break;
+        }
+        StorageConstructing = null;
+    }
+
+    private void DoUpgrade()
+    {
+        if (GetUpgradeRecipe() is not { } recipe)
+        {
+            Log.Error($"Upgraded without GetUpgradeRecipe {this}");
+            return;
+        }
+
+        var game = World.ConfigGame;
+        if (game.ConfigEntities.GetEntityConfig(recipe.Sid, true) is not { } nextLevel)
+            return;
+
+        // Build limits count by record, and removal takes the building off the count of the one it has then.
+        game.GameStatistics.RemoveObject(ConfigId);
+        StorageConstructing = null;
+        OnUpgrade(nextLevel);
+        game.GameStatistics.AddObject(ConfigId);
+    }
+
+    private void AbortUpgrade()
+    {
+        DropSpareResource(GetRecipeIngredients());
+        PostStatus(EntityStatus.Normal);
+    }
+
+    /// <summary>Drops whatever the storage holds beyond the given amounts.</summary>
+    private void DropSpareResource(ResourceDsc[]? resources)
+    {
+        var spare = new ResourceCollect();
+        foreach (ref var need in StorageConstructing.AsSpan())
+        {
+            var kept = ResourceUtils.CountOf(resources, need.Type);
+            if (need.Count <= kept || need.Type is ResourceType.None or >= ResourceType.MaxResourceCount)
+                continue;
+
+            spare.Add(need.Type, need.Count - kept);
+            need.Count = kept;
+        }
+        BuildUtils.DropResources(this, [.. spare.Resources]);
+    }
+}

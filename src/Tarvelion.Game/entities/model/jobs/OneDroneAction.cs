@@ -1,0 +1,23 @@
+namespace Systems.SubSystems;
+
+/// <summary>One step in the queue of a builder drone or a truck.</summary>
+[Record(RecordContent.OnlyMarked)]
+public sealed class OneDroneAction
+{
+    [RecordVersion(1)]
+    public DroneAction Action;
+
+    [RecordVersion(1)]
+    public TargetEntity ActionEntity;
+
+    [RecordVersion(1)]
+    public ResourceType ActionResourceType;
+
+    [RecordVersion(1)]
+    public ushort ActionResourceCount;
+
+    public EntityBase? GetTarget(WorldBase world) => ActionEntity.GetEntity(world);
+
+    public override string ToString() =>
+        $"[DAct {Action}, EntityId={ActionEntity.EntityId}, Res={ActionResourceType}*{ActionResourceCount}]";
+}

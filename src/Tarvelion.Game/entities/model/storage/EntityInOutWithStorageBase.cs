@@ -1,0 +1,153 @@
+using System.Text;
+
+namespace Entities.Abstract;
+
+/// <summary>A building that moves items between its port belts and an input and an output storage.</summary>
+public abstract class EntityInOutWithStorageBase : EntityInOutBase
+{
+    /// <summary>The slot of a through belt that lies in the middle of its front cell.</summary>
+    protected const int ThroughSlot = 1;
+
+    [RecordVersion(1)]
+    public StorageSimple? StorageIn;
+
+    [RecordVersion(1)]
+    public StorageSimple? StorageOut;
+
+    protected abstract int StorageInCells { get; }
+
+    protected abstract int StorageInMaxCount { get; }
+
+    protected abstract int StorageOutCells { get; }
+
+    protected abstract int StorageOutMaxCount { get; }
+
+    /// <summary>Whether the resource is in the input storage or on one of the ports.</summary>
+    public bool HasIngredient(ResourceType res)
+    {
+        if (StorageIn?.HasCount(res) > 0)
+            return true;
+
+        foreach (var belt in Children ?? [])
+        {
+            for (var slot = 0; slot < belt.GetStorage.Count; slot++)
+            {
+                if (belt.GetResourceFromBelt(slot) == res)
+                    return true;
+            }
+        }
+        return false;
+    }
+
+    public override void OnChildrenBeltShifted(EntityBeltSlave belt)
+    {
+        if (!Ready)
+            return;
+
+        if (belt.BeltSlaveType == EntityBeltSlaveType.Output)
+            DoUnloadResourceToBelt(belt);
+        else if (StorageIn is not null)
+            TryGetResourceFromBeltIn(
+                StorageIn,
+                belt,
+                belt.BeltSlaveType == EntityBeltSlaveType.Through ? ThroughSlot : 0
+            );
+    }
+
+    public override void GetDismantlingResources(ResourceCollect dropResources)
+    {
+        base.GetDismantlingResources(dropResources);
+        OnDismantlingResourcesFromStorageIn(dropResources);
+        StorageOut?.Collect(dropResources);
+    }
+
+    public override void ClearCache()
+    {
+        base.ClearCache();
+        StorageIn?.SetMaxCount(StorageInMaxCount);
+        StorageOut?.SetMaxCount(StorageOutMaxCount);
+        CreateMissingStorages();
+    }
+
+    /// <summary>What to store for an item that arrives on a port; empty refuses it.</summary>
+    protected abstract ResourceWithCount CanGetResource(ResourceType res);
+
+    protected abstract void DoUnloadResourceToBelt(EntityBeltSlave toBelt);
+
+    protected virtual void OnGetResourceFromBeltIn(ResourceWithCount res) { }
+
+    protected virtual void OnPutResourceFromStorageOut(ResourceType type) { }
+
+    protected virtual void OnDismantlingResourcesFromStorageIn(ResourceCollect dropResources) =>
+        StorageIn?.Collect(dropResources);
+
+    /// <summary>Takes the first acceptable item from the given slot or one ahead of it.</summary>
+    protected void TryGetResourceFromBeltIn(StorageSimple storage, IEntityBelt belt, int index)
+    {
+        while (index >= 0 && !TryTakeSlot(storage, belt, index))
+            index--;
+    }
+
+    protected bool TryTakeSlot(StorageSimple storage, IEntityBelt belt, int slot)
+    {
+        var item = belt.GetResourceFromBelt(slot);
+        if (item == ResourceType.None)
+            return false;
+
+        var accepted = CanGetResource(item);
+        if (accepted.Empty || storage.Put(accepted.Type, accepted.Count) == 0)
+            return false;
+
+        belt.PutResourceToBelt(slot, ResourceType.None);
+        OnGetResourceFromBeltIn(accepted);
+        return true;
+    }
+
+    protected void TryPutResourceToBeltOut(StorageSimple? storage, IEntityBelt belt)
+    {
+        if (storage is not { First: { Empty: false } cell })
+            return;
+
+        var lastSlot = belt.GetStorage.Count - 1;
+        if (!belt.PutResourceToBelt(lastSlot, cell.Type))
+            return;
+
+        if (storage.Get(cell.Type, 1) != 1)
+        {
+            Log.Error($"Error get resource={cell} from storage {this}");
+            belt.PutResourceToBelt(lastSlot, ResourceType.None);
+        }
+        OnPutResourceFromStorageOut(cell.Type);
+    }
+
+    protected override void DoInitialize()
+    {
+        base.DoInitialize();
+        CreateMissingStorages();
+    }
+
+    protected override void OnDestroyed()
+    {
+        base.OnDestroyed();
+        StorageIn?.Clear();
+        StorageOut?.Clear();
+    }
+
+    protected override void AppendToString(StringBuilder log)
+    {
+        base.AppendToString(log);
+        if (StorageIn is not null)
+            log.Append($" In={StorageIn}");
+        if (StorageOut is not null)
+            log.Append($" Out={StorageOut}");
+    }
+
+    private static StorageSimple? CreateStorage(int cells, int maxCount) =>
+        cells > 0 && maxCount > 0 ? new StorageSimple(cells, maxCount) : null;
+
+    private void CreateMissingStorages()
+    {
+        StorageIn ??= CreateStorage(StorageInCells, StorageInMaxCount);
+        StorageOut ??= CreateStorage(StorageOutCells, StorageOutMaxCount);
+    }
+}

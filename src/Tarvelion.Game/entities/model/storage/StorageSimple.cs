@@ -1,0 +1,187 @@
+namespace Entities.Components;
+
+/// <summary>A few cells of one resource type each, kept packed at the front and capped by one maximum.</summary>
+[Record(RecordContent.OnlyMarked)]
+public sealed class StorageSimple
+{
+    [RecordVersion(1)]
+    public ResourceWithCount[] Content = [];
+
+    [RecordVersion(1)]
+    public ushort MaxCountStack;
+
+    public StorageSimple() { }
+
+    public StorageSimple(int cellsCount, int maxCount)
+    {
+        if (maxCount <= 0)
+            Log.Error($"Create storage with maxCount={maxCount}");
+        Content = new ResourceWithCount[cellsCount];
+        SetMaxCount(maxCount);
+    }
+
+    public delegate void ChangeResource(ResourceType resourceType, int lastCount, int newCount);
+
+    public event ChangeResource? OnChanged;
+
+    public ResourceWithCount First => Content.Length > 0 ? Content[0] : default;
+
+    public bool IsEmpty => First.Count == 0;
+
+    public ResourceType FirstResourceType => First.Empty ? ResourceType.None : First.Type;
+
+    public bool IsFull
+    {
+        get
+        {
+            foreach (var cell in Content)
+            {
+                if (cell.Count < MaxCountStack)
+                    return false;
+            }
+            return true;
+        }
+    }
+
+    public void SetMaxCount(int maxCount) => MaxCountStack = (ushort)Math.Clamp(maxCount, 0, ushort.MaxValue);
+
+    public ResourceWithCount[] GetStorageContent() => Content;
+
+    public int IndexOf(ResourceType type) => ResourceUtils.IndexOf(Content, type);
+
+    public int IndexOfOrEmpty(ResourceType type)
+    {
+        for (var i = 0; i < Content.Length; i++)
+        {
+            if (Content[i].Type == type || Content[i].Empty)
+                return i;
+        }
+        return -1;
+    }
+
+    public int HasCount(ResourceType type) => IndexOf(type) is var index and >= 0 ? Content[index].Count : 0;
+
+    /// <summary>The room for a type; negative when the cap was lowered below what is there.</summary>
+    public int TestPut(ResourceType type) =>
+        type != ResourceType.None && IndexOfOrEmpty(type) is var index and >= 0
+            ? MaxCountStack - Content[index].Count
+            : 0;
+
+    /// <summary>Returns how many were stored.</summary>
+    public int Put(ResourceType type, int count)
+    {
+        count = Math.Min(count, TestPut(type));
+        if (count <= 0)
+            return 0;
+
+        ref var cell = ref Content[IndexOfOrEmpty(type)];
+        var before = cell.Count;
+        cell = new ResourceWithCount(type, before + count);
+        OnChanged?.Invoke(type, before, before + count);
+        return count;
+    }
+
+    /// <summary>Stores what fits and leaves the rest in the array; true when everything fitted.</summary>
+    public bool Put(ResourceWithCount[]? resources)
+    {
+        var allFitted = true;
+        foreach (ref var item in resources.AsSpan())
+        {
+            if (item.Empty)
+                continue;
+
+            var left = item.Count - Put(item.Type, item.Count);
+            item = left > 0 ? new ResourceWithCount(item.Type, left) : default;
+            allFitted &= left == 0;
+        }
+        return allFitted;
+    }
+
+    /// <summary>True when anything at all was stored.</summary>
+    public bool Put(ResourceDsc[]? resources)
+    {
+        var stored = 0;
+        foreach (var item in resources ?? [])
+            stored += Put(item.ResourceType, item.Count);
+        return stored > 0;
+    }
+
+    /// <summary>Returns how many were taken out.</summary>
+    public int Get(ResourceType type, int maxCount) =>
+        IndexOf(type) is var index and >= 0 ? Take(index, maxCount).Count : 0;
+
+    public ResourceWithCount GetFirst(int maxCount) => IsEmpty ? default : Take(0, maxCount);
+
+    public bool HasIngredients(RecipeBase recipe)
+    {
+        foreach (var ingredient in recipe.Ingredients ?? [])
+        {
+            if (HasCount(ingredient.ResourceType) < ingredient.Count)
+                return false;
+        }
+        return true;
+    }
+
+    /// <summary>Takes out what there is of each ingredient; false when any was short.</summary>
+    public bool GetIngredients(ResourceDsc[]? ingredients)
+    {
+        var complete = true;
+        foreach (var ingredient in ingredients ?? [])
+            complete &= Get(ingredient.ResourceType, ingredient.Count) >= ingredient.Count;
+        return complete;
+    }
+
+    /// <summary>Adds the goods, without pseudo-resources, to a bag.</summary>
+    public void Collect(ResourceCollect resources)
+    {
+        foreach (var cell in Content)
+        {
+            if (!cell.Empty && cell.Type < ResourceType.MaxResourceCount)
+                resources.Add(cell.Type, cell.Count);
+        }
+    }
+
+    public void Clear()
+    {
+        foreach (ref var cell in Content.AsSpan())
+        {
+            if (cell.Empty)
+                continue;
+
+            var before = cell;
+            cell = default;
+            OnChanged?.Invoke(before.Type, before.Count, 0);
+        }
+    }
+
+    public StorageSimple Clone() => new() { Content = [.. Content], MaxCountStack = MaxCountStack };
+
+    public override string ToString() =>
+        $"Storage[{MaxCountStack}]{{{string.Concat(Content.Where(cell => cell.Type != ResourceType.None).Select(cell => $" {cell}"))}}}";
+
+    private ResourceWithCount Take(int index, int maxCount)
+    {
+        var cell = Content[index];
+        if (maxCount < 1 || cell.Empty)
+            return default;
+
+        var left = Math.Max(0, cell.Count - maxCount);
+        if (left > 0)
+            Content[index] = new ResourceWithCount(cell.Type, left);
+        else
+            FillHoleFromBack(index);
+
+        OnChanged?.Invoke(cell.Type, cell.Count, left);
+        return new ResourceWithCount(cell.Type, cell.Count - left);
+    }
+
+    private void FillHoleFromBack(int index)
+    {
+        var last = index;
+        while (last + 1 < Content.Length && Content[last + 1].Type != ResourceType.None)
+            last++;
+
+        Content[index] = Content[last];
+        Content[last] = default;
+    }
+}
