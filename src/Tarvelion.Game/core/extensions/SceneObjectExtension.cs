@@ -19,11 +19,11 @@ public static class SceneObjectExtension
         node.LocalPosition = newPosition.WithZ(node.LocalPosition.Z);
 
     /// <summary>The box around everything that the object and its active children draw.</summary>
-    public static Bounds CalcBounds(this SceneObject? obj, bool includeParticles = false)
+    public static Box3 CalcBounds(this SceneObject? obj, bool includeParticles = false)
     {
         using var renderers = ListPool<Renderer>.Get();
         obj?.CollectInChildren(renderers);
-        Bounds? total = null;
+        Box3? total = null;
         foreach (var renderer in renderers)
         {
             if (renderer.Enabled && (includeParticles || renderer is not ParticleEmitter))

@@ -49,7 +49,7 @@ public static class LangCsv
     private static IEnumerable<string> LoadSheets()
     {
         var files = ContentFiles.List(Folder, "*.csv");
-        return files.Any() ? files.Select(LoadLangFile) : throw NotFound(Folder);
+        return files.Count > 0 ? files.Select(LoadLangFile) : throw NotFound(Folder);
     }
 
     private static IEnumerable<(string Key, CsvReader Sheet, int Row)> Rows(IEnumerable<string> sheets)

@@ -4,13 +4,12 @@ namespace Common;
 public static class DeviceId
 {
     private const string PreferenceKey = "identifier";
-    private const string Unsupported = "n/a";
 
     private static readonly DateTime Epoch = new(2020, 1, 1);
 
     public static string GetDeviceUniqueIdentifier()
     {
-        if (Host.Device.UniqueId is { Length: > 0 } and not Unsupported and var reported)
+        if (Host.Device.UniqueId is { Length: > 0 } and not DeviceInfo.NotAvailable and var reported)
             return reported;
         if (Preferences.GetString(PreferenceKey) is { Length: > 0 } stored)
             return stored;

@@ -3,11 +3,11 @@ namespace Common;
 /// <summary>What kind of device the game runs on.</summary>
 public static class Platform
 {
-    public static bool Web => Host.Device.Platform == PlatformKind.Web;
+    public static bool Web => Host.Device.Platform == PlatformKind.Browser;
 
     public static bool Android => Host.Device.Platform == PlatformKind.Android;
 
-    public static bool IPhone => Host.Device.Platform == PlatformKind.IPhone;
+    public static bool IPhone => Host.Device.Platform == PlatformKind.Ios;
 
     public static bool Mobile => Android || IPhone;
 
