@@ -1,0 +1,177 @@
+namespace Core;
+
+/// <summary>
+/// A world's keyboard. Once a frame it offers each pressed key to its listeners, highest priority first, until one
+/// of them uses it. It keeps quiet while the player types into a text field.
+/// </summary>
+public sealed class HotkeysManager
+{
+    private readonly List<HListener> _listeners = new(64);
+    private readonly List<HListener> _toAdd = new(16);
+    private readonly HashSet<(KeyCode Key, bool Hold)> _usedKeys = [];
+    private bool _lastInInputField;
+
+    /// <summary>Returns true when it used the key, which then reaches nobody else.</summary>
+    public delegate bool HotkeysAction(KeyCode key, KeyModifiers modifiers);
+
+    /// <summary>The real time until which the keyboard is ignored.</summary>
+    public float DisableToTime { get; set; }
+
+    public static bool IsInputFieldFocused() => UiSystem.IsInputFieldFocused;
+
+    public static KeyModifiers GetKeyModifiers()
+    {
+        var modifiers = KeyModifiers.None;
+        if (Keyboard.Alt)
+            modifiers |= KeyModifiers.Alt;
+        if (Keyboard.Control)
+            modifiers |= KeyModifiers.Ctrl;
+        if (Keyboard.Shift)
+            modifiers |= KeyModifiers.Shift;
+        if (Keyboard.IsHeld(KeyCode.LeftWindows) || Keyboard.IsHeld(KeyCode.RightWindows))
+            modifiers |= KeyModifiers.Win;
+        return modifiers;
+    }
+
+    public void AddListenerKeyDown(
+        KeyCode key,
+        KeyModifiers modifiers,
+        Action callback,
+        int priority = 0,
+        string? groupId = null
+    ) => _toAdd.Add(new(key, Hold: false, modifiers, callback, priority, groupId));
+
+    public void AddListenerKeyDown(KeyCode key, HotkeysAction listener, int priority = 0, string? groupId = null) =>
+        _toAdd.Add(new(key, Hold: false, KeyModifiers.Any, listener, priority, groupId));
+
+    public void AddListenerKeyHold(
+        KeyCode key,
+        KeyModifiers modifiers,
+        Action callback,
+        int priority = 0,
+        string? groupId = null
+    ) => _toAdd.Add(new(key, Hold: true, modifiers, callback, priority, groupId));
+
+    public void AddListenerKeyHold(KeyCode key, HotkeysAction listener, int priority = 0, string? groupId = null) =>
+        _toAdd.Add(new(key, Hold: true, KeyModifiers.Any, listener, priority, groupId));
+
+    public bool RemoveListenerKeyDown(KeyCode key, KeyModifiers modifiers, Action? callback) =>
+        RemoveListener(key, hold: false, modifiers, callback);
+
+    public bool RemoveListenerKeyDown(KeyCode key, HotkeysAction? listener) =>
+        RemoveListener(key, hold: false, KeyModifiers.Any, listener);
+
+    public bool RemoveListenerKeyHold(KeyCode key, HotkeysAction? listener) =>
+        RemoveListener(key, hold: true, KeyModifiers.Any, listener);
+
+    public void RemoveAllByGroupId(string? groupId)
+    {
+        if (string.IsNullOrEmpty(groupId))
+        {
+            Log.Error("[HotkeysManager] RemoveAllByGroupId with empty groupId");
+            return;
+        }
+
+        _listeners.RemoveAll(listener => listener.GroupId == groupId);
+        _toAdd.RemoveAll(listener => listener.GroupId == groupId);
+    }
+
+    public void RemoveAll()
+    {
+        _listeners.Clear();
+        _toAdd.Clear();
+    }
+
+    public void Update()
+    {
+        if (Time.RealTime < DisableToTime)
+            return;
+
+        var typing = IsInputFieldFocused();
+        if (!typing)
+            Dispatch();
+
+        MergeNewListeners();
+        _lastInInputField = typing;
+    }
+
+    private void Dispatch()
+    {
+        _usedKeys.Clear();
+        var modifiers = GetKeyModifiers();
+        for (var i = _listeners.Count - 1; i >= 0; i--)
+        {
+            // A callback may have removed listeners.
+            if (i >= _listeners.Count)
+                continue;
+
+            var listener = _listeners[i];
+            var press = (listener.Key, listener.Hold);
+            if (
+                listener.Accepts(modifiers)
+                && IsPressed(listener.Key, listener.Hold)
+                && !_usedKeys.Contains(press)
+                && listener.Fire(modifiers)
+            )
+                _usedKeys.Add(press);
+        }
+    }
+
+    private bool IsPressed(KeyCode key, bool hold)
+    {
+        // The key that ended the typing was meant for the text field.
+        if (_lastInInputField && key is KeyCode.Return or KeyCode.KeypadEnter or KeyCode.Escape)
+            return false;
+
+        return (hold ? Keyboard.IsHeld(key) : Keyboard.WasPressed(key))
+            || (key == KeyCode.Return && IsPressed(KeyCode.KeypadEnter, hold));
+    }
+
+    private void MergeNewListeners()
+    {
+        if (_toAdd.Count == 0)
+            return;
+
+        _listeners.AddRange(_toAdd);
+        _listeners.Sort(static (a, b) => a.Priority.CompareTo(b.Priority));
+        _toAdd.Clear();
+    }
+
+    private bool RemoveListener(KeyCode key, bool hold, KeyModifiers modifiers, Delegate? callback)
+    {
+        return RemoveFirst(_listeners) | RemoveFirst(_toAdd);
+
+        bool RemoveFirst(List<HListener> listeners)
+        {
+            var index = listeners.FindIndex(listener =>
+                (listener.Key, listener.Hold, listener.Modifiers) == (key, hold, modifiers)
+                && (callback is null || callback.Equals(listener.Callback))
+            );
+            if (index >= 0)
+                listeners.RemoveAt(index);
+            return index >= 0;
+        }
+    }
+
+    private sealed record HListener(
+        KeyCode Key,
+        bool Hold,
+        KeyModifiers Modifiers,
+        Delegate Callback,
+        int Priority,
+        string? GroupId
+    )
+    {
+        public bool Accepts(KeyModifiers held) => Modifiers == KeyModifiers.Any || Modifiers == held;
+
+        /// <summary>Returns whether the key is used up. A plain callback always uses it.</summary>
+        public bool Fire(KeyModifiers held)
+        {
+            if (Callback is HotkeysAction action)
+                return action(Key, held);
+
+            ((Action)Callback)();
+            return true;
+        }
+    }
+}

@@ -1,0 +1,210 @@
+namespace Core;
+
+/// <summary>The settings that belong to the device, not to a game or a player, with their keys and defaults.</summary>
+public static class DeviceConfig
+{
+    public const int DefaultCellSize = 10;
+    public const int DefaultNavigationCellSize = 20;
+    public const int DefaultMapChunkSize = 20;
+    public const int DefaultMapClusterSize = 140;
+    public const int DefaultGroundQuadSize = 3;
+    public const int DefaultGroundQuadsInTile = 4;
+
+    // These end their first word in a Cyrillic letter, so that no name that a player types can be taken for one of them.
+    public const string AutoSavePrefix = "AutoSav\u0435 #";
+    public const string AutoSavePuzzle = "AutoSav\u0435 puzzle";
+    public const string QuickSavePrefix = "QuickSav\u0435";
+
+    private const int LowMemoryMegabytes = 1024;
+    private const string SoundsMuteKey = "_sounds_mute_";
+    private const string MusicMuteKey = "_music_mute_";
+
+    private static readonly string[] RestorableKeys =
+    [
+        "UIScale",
+        "VSync",
+        "SoundVolume",
+        SoundsMuteKey,
+        "MusicVolume",
+        MusicMuteKey,
+        "TextureQuality",
+        "ActiveDisplay",
+        "AntiAliasing",
+        "AutoSaveInterval",
+        "DisableDayNightText",
+        "DisableDayNightTimer",
+        "TestSoNetAuth",
+        "MaxAutoSaveFiles",
+        "MaxCameraDistance",
+    ];
+
+    /// <summary>True while the application is paused or in the background. Not stored.</summary>
+    public static bool AppFocusLost { get; set; }
+
+    public static bool SoundCardDisabled => !Host.Device.HasAudio;
+
+    public static bool LowMemory =>
+        Platform.WebGl || (Platform.Mobile && Host.Device.MemoryMegabytes <= LowMemoryMegabytes);
+
+    public static bool SoundsMute
+    {
+        get => SoundCardDisabled || GetBool(SoundsMuteKey);
+        set => SetBool(SoundsMuteKey, value);
+    }
+
+    public static bool MusicMute
+    {
+        get => SoundCardDisabled || GetBool(MusicMuteKey);
+        set => SetBool(MusicMuteKey, value);
+    }
+
+    public static string? SavedLanguage
+    {
+        get => DevicePrefs.GetString("LastSetLanguage", null);
+        set => DevicePrefs.SetString("LastSetLanguage", value);
+    }
+
+    /// <summary>The tips that the player has dismissed, as <see cref="DontShowAgainMark"/> bits.</summary>
+    public static int TutorialDontShowAgain
+    {
+        get => DevicePrefs.GetInt("DontShowAgainMarks", 0);
+        set => DevicePrefs.SetInt("DontShowAgainMarks", value);
+    }
+
+    public static string AllHotKeys
+    {
+        get => GetText("AllHotKeys");
+        set => DevicePrefs.SetString("AllHotKeys", value);
+    }
+
+    public static string HotKeysConstructionSids
+    {
+        get => GetText("HotKeysConstructionSids");
+        set => DevicePrefs.SetString("HotKeysConstructionSids", value);
+    }
+
+    public static float UIScale
+    {
+        get => DevicePrefs.GetFloat("UIScale", 1);
+        set => DevicePrefs.SetFloat("UIScale", value);
+    }
+
+    public static int VSync
+    {
+        get => DevicePrefs.GetInt("VSync", 1);
+        set => DevicePrefs.SetInt("VSync", value);
+    }
+
+    /// <summary>How far the camera may zoom out, 0 to 1.</summary>
+    public static float MaxCameraDistance
+    {
+        get => DevicePrefs.GetFloat("MaxCameraDistance", 0.5f);
+        set => DevicePrefs.SetFloat("MaxCameraDistance", value);
+    }
+
+    public static float SoundVolume
+    {
+        get => DevicePrefs.GetFloat("SoundVolume", 0.8f);
+        set => DevicePrefs.SetFloat("SoundVolume", value);
+    }
+
+    public static float MusicVolume
+    {
+        get => DevicePrefs.GetFloat("MusicVolume", 0.8f);
+        set => DevicePrefs.SetFloat("MusicVolume", value);
+    }
+
+    /// <summary>0 for full size, 1 for half.</summary>
+    public static int TextureQuality
+    {
+        get => DevicePrefs.GetInt("TextureQuality", 0);
+        set => DevicePrefs.SetInt("TextureQuality", value);
+    }
+
+    public static int ActiveDisplayIndex
+    {
+        get => DevicePrefs.GetInt("ActiveDisplay", 0);
+        set => DevicePrefs.SetInt("ActiveDisplay", value);
+    }
+
+    public static int AntiAliasing
+    {
+        get => DevicePrefs.GetInt("AntiAliasing", 4);
+        set => DevicePrefs.SetInt("AntiAliasing", value);
+    }
+
+    /// <summary>Real seconds between auto-saves, or 0 for never.</summary>
+    public static int AutoSaveInterval
+    {
+        get => DevicePrefs.GetInt("AutoSaveInterval", 300);
+        set => DevicePrefs.SetInt("AutoSaveInterval", value);
+    }
+
+    public static int MaxAutoSaveFiles
+    {
+        get => DevicePrefs.GetInt("MaxAutoSaveFiles", 3);
+        set => DevicePrefs.SetInt("MaxAutoSaveFiles", value);
+    }
+
+    /// <summary>The auto-save slot last written, counted from 1.</summary>
+    public static int AutoSaveIndex
+    {
+        get => DevicePrefs.GetInt("AutoSaveIndex", 0);
+        set => DevicePrefs.SetInt("AutoSaveIndex", value);
+    }
+
+    public static bool DisableSyncCloud
+    {
+        get => GetBool("DisableSyncCloud");
+        set => SetBool("DisableSyncCloud", value);
+    }
+
+    public static bool DisableDayNightText
+    {
+        get => GetBool("DisableDayNightText");
+        set => SetBool("DisableDayNightText", value);
+    }
+
+    public static bool DisableDayNightTimer
+    {
+        get => GetBool("DisableDayNightTimer");
+        set => SetBool("DisableDayNightTimer", value);
+    }
+
+    public static string? TestSoNetAuth
+    {
+        get => DevicePrefs.GetString("TestSoNetAuth", null);
+        set => DevicePrefs.SetString("TestSoNetAuth", value);
+    }
+
+    public static int ReadSupportersMessagesCount
+    {
+        get => DevicePrefs.GetInt("SupportersMessagesCount", 0);
+        set => DevicePrefs.SetInt("SupportersMessagesCount", value);
+    }
+
+    public static string GetGameModeParams(string gameModeSid) => GetText($"GameModeParams{gameModeSid}");
+
+    public static void SaveGameModeParams(string gameModeSid, string gameModeParams) =>
+        DevicePrefs.SetString($"GameModeParams{gameModeSid}", gameModeParams);
+
+    public static bool GetRequiredResourceBookmarked(ResourceType res) => GetBool(RequiredResourceKey(res));
+
+    public static void SetRequiredResourceBookmarked(ResourceType res, bool bookmarked) =>
+        SetBool(RequiredResourceKey(res), bookmarked);
+
+    public static string RequiredResourceKey(ResourceType res) => $"RequiredResource_{(int)res}";
+
+    public static string FavoriteKey(ResourceType res) => $"FavoriteResource_{(int)res}";
+
+    public static string FavoriteKey(string entitySid) => $"Favorite_{entitySid}";
+
+    public static bool GetBool(string key) => DevicePrefs.GetInt(key) != 0;
+
+    public static void SetBool(string key, bool value) => DevicePrefs.SetInt(key, value ? 1 : 0);
+
+    /// <summary>Resets the display, sound and auto-save options. Language, keys and what the player has seen stay.</summary>
+    public static void RestoreDefaultSettings() => Array.ForEach(RestorableKeys, DevicePrefs.DeleteKey);
+
+    private static string GetText(string key) => DevicePrefs.GetString(key) ?? "";
+}

@@ -1,0 +1,19 @@
+namespace Core;
+
+/// <summary>The game's way into the device's key-value store, which keeps itself across runs.</summary>
+public static class DevicePrefs
+{
+    public static int GetInt(string key, int defaultValue = 0) => Preferences.GetInt(key, defaultValue);
+
+    public static float GetFloat(string key, float defaultValue = 0) => Preferences.GetFloat(key, defaultValue);
+
+    public static string? GetString(string key, string? defaultValue = "") => Preferences.GetString(key, defaultValue);
+
+    public static void SetInt(string key, int value) => Preferences.SetInt(key, value);
+
+    public static void SetFloat(string key, float value) => Preferences.SetFloat(key, value);
+
+    public static void SetString(string key, string? value) => Preferences.SetString(key, value);
+
+    public static void DeleteKey(string key) => Preferences.DeleteKey(key);
+}

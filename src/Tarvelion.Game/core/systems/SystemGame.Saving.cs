@@ -1,0 +1,104 @@
+namespace Systems;
+
+public sealed partial class SystemGame
+{
+    /// <summary>The real time of the next auto-save, or zero when the next frame is to set it.</summary>
+    private float _nextTimeAutoSave;
+
+    /// <summary>Pausing and losing focus come together, and should save once.</summary>
+    private bool _savedForAppPause;
+
+    private bool CanQuickOrAutoSave => World is not null && !ConfigGame.MapEditor && !IsGameOver;
+
+    private void HandleSaveCommands()
+    {
+        foreach (var cmd in WorldBase.GetCommands<CmdGameSave>())
+            DoSaveGame(cmd.Handler, cmd.FileName, cmd.SaveName, !cmd.WithoutScreenShot);
+        if (WorldBase.HasCommand<CmdGameAutoSave>())
+            AutoSave(toNextSlot: true);
+        if (WorldBase.HasCommand<CmdGameQuickSave>() && CanQuickOrAutoSave)
+            DoSaveGame(null, FileUtils.QuickSaveFilePrefix, DeviceConfig.QuickSavePrefix);
+    }
+
+    private void DoSaveGame(
+        Action<byte[]?>? handler,
+        string? fileName,
+        string? saveGameName,
+        bool withScreenShot = true
+    )
+    {
+        if (World is null)
+        {
+            handler?.Invoke(null);
+            return;
+        }
+
+        Post(new CmdGameSaving());
+        World.DoSaveGameNextUpdate(OnSaved, saveGameName, withScreenShot);
+
+        void OnSaved(byte[]? bytes, SaveGameHeader header)
+        {
+            if (!string.IsNullOrEmpty(fileName))
+            {
+                if (bytes is null)
+                    FileUtils.TellPlayer(FileUtils.WriteFailedKey);
+                else
+                    SaveGameUtils.DoSaveGame(bytes, header, fileName);
+            }
+
+            handler?.Invoke(bytes);
+        }
+    }
+
+    private void AutoSave(bool toNextSlot)
+    {
+        if (!CanQuickOrAutoSave)
+            return;
+
+        _nextTimeAutoSave = 0;
+        if (ConfigGame.IsPuzzleGame)
+        {
+            DoSaveGame(null, FileUtils.AutoSavePuzzleFilePrefix, DeviceConfig.AutoSavePuzzle);
+            return;
+        }
+
+        var slots = Math.Max(1, DeviceConfig.MaxAutoSaveFiles);
+        var slot = Math.Abs(DeviceConfig.AutoSaveIndex);
+        slot = toNextSlot ? slot % slots + 1 : Math.Clamp(slot, 1, slots);
+        DeviceConfig.AutoSaveIndex = slot;
+        DoSaveGame(null, FileUtils.AutoSaveFilePrefix + slot, DeviceConfig.AutoSavePrefix + slot);
+    }
+
+    private void RunAutoSaveTimer()
+    {
+        if (_nextTimeAutoSave <= 0)
+        {
+            var interval = DeviceConfig.AutoSaveInterval;
+            _nextTimeAutoSave = World is not null && interval > 0 ? Time.RealTime + interval : float.MaxValue;
+        }
+        else if (Time.RealTime >= _nextTimeAutoSave)
+        {
+            Post(new CmdGameAutoSave());
+        }
+    }
+
+    /// <summary>A phone may end a paused application without warning.</summary>
+    private void OnAppPause(bool pause)
+    {
+        if (!pause || !Platform.Mobile || _savedForAppPause)
+            return;
+
+        // The on-screen keyboard and the purchase dialog pause the application too, but the player has not left.
+        if (Share.Windows?.IsOpened(WinType.WinInput) == true || ConfigGame.SystemTickPaused.HasFlag(GamePause.WinLock))
+            return;
+
+        _savedForAppPause = true;
+        AutoSave(toNextSlot: false);
+    }
+
+    private void OnAppQuit()
+    {
+        if (!_savedForAppPause)
+            AutoSave(toNextSlot: false);
+    }
+}

@@ -1,0 +1,196 @@
+namespace Systems;
+
+/// <summary>
+/// Controls the game as a whole: pause, speed, game over, saving and leaving. It runs first, so that what it changes is
+/// in place for every other system. It also runs behind the main menu, where there is nothing to save.
+/// </summary>
+public sealed partial class SystemGame : SystemBase
+{
+    public const float MinSpeed = 1f / 32;
+    public const float MaxSpeed = 8;
+
+    private const int SendStatisticProductionAllResourcesPeriodSeconds = 600;
+
+    private int _sendStatisticTicks;
+    private int _lastSendStatisticTicks;
+    private float _nextTimeToRate;
+    private float _ratePeriod;
+
+    private ConfigGame ConfigGame => WorldBase.ConfigGame;
+
+    private GameSession Session => ConfigGame.GameSession;
+
+    private bool IsGameOver =>
+        (CmdGameOver.Reason)Session.GameOver is not (CmdGameOver.Reason.None or CmdGameOver.Reason.ContinueAfterWin);
+
+    public override IEnumerable<float> Init()
+    {
+        UpdateEngineTimeScale();
+        StopListeningToApp();
+        EngineEvents.Instance.OnAppPause += OnAppPause;
+        EngineEvents.Instance.OnAppQuit += OnAppQuit;
+        _sendStatisticTicks = ConfigGame.SecondToTicks(SendStatisticProductionAllResourcesPeriodSeconds);
+
+        if (IsGameOver)
+            Post(new CmdUiWinGameover());
+        else if (ConfigGame.PuzzleGame is { PlanningMode: false })
+            Post(new CmdUiMode(UiMode.PuzzleWatch));
+
+        if (World is not null)
+            StartRateTimer();
+        DebugMode.UpdateConfigGame(ConfigGame);
+        yield break;
+    }
+
+    public override void Clear()
+    {
+        _nextTimeAutoSave = 0;
+        _lastSendStatisticTicks = 0;
+        StopListeningToApp();
+    }
+
+    public override void OnTick(Tick currentTick)
+    {
+        foreach (var cmd in WorldBase.GetCommands<CmdGamePause>())
+            SetPause(cmd.Owner, cmd.SetPause);
+        foreach (var cmd in WorldBase.GetCommands<CmdBlockHotkeys>())
+            BlockHotkeys(cmd);
+        foreach (var cmd in WorldBase.GetCommands<CmdGameSpeed>())
+            SetSpeed(cmd.Value > 0 ? cmd.Value : Session.CurrentGameSpeed * cmd.Scale);
+        foreach (var cmd in WorldBase.GetCommands<CmdGameOver>())
+            EndGame(cmd);
+
+        HandleSaveCommands();
+        foreach (var cmd in WorldBase.GetCommands<CmdDelay>())
+            ReleaseOrKeep(cmd, currentTick);
+
+        if (WorldBase.HasCommand<CmdContinueGame>())
+            ContinueAfterWin();
+        foreach (var cmd in WorldBase.GetCommands<CmdNewGame>())
+            StartNewGame(cmd);
+        foreach (var cmd in WorldBase.GetCommands<CmdCallAction>())
+            cmd.CallAction?.Invoke(WorldBase);
+        if (WorldBase.HasCommand<CmdAppExit>())
+            Share.GameManager.OpenMainMenu(null);
+
+        SendProductionStatistic(WorldBase.Tick.Value);
+    }
+
+    public override void OnDraw(double currentTick)
+    {
+        _savedForAppPause = false;
+        RunAutoSaveTimer();
+        if (World is not null)
+            RunRateTimer();
+    }
+
+    private void Post(CmdBase command) => WorldBase.AddCommand(command);
+
+    private void StopListeningToApp()
+    {
+        EngineEvents.Instance.OnAppPause -= OnAppPause;
+        EngineEvents.Instance.OnAppQuit -= OnAppQuit;
+    }
+
+    private void BlockHotkeys(CmdBlockHotkeys cmd)
+    {
+        var blockers = ConfigGame.SystemHotkeysBlocker;
+        ConfigGame.SystemHotkeysBlocker = cmd.SetBlock ? blockers | cmd.Owner : blockers & ~cmd.Owner;
+        Post(new CmdUpdateHotkeys());
+    }
+
+    private void ReleaseOrKeep(CmdDelay delay, Tick currentTick)
+    {
+        if (delay.PauseToTick > currentTick)
+            Post(delay);
+        else if (delay.Command is not null)
+            Post(delay.Command);
+    }
+
+    private void EndGame(CmdGameOver cmd)
+    {
+        if (cmd.Act == CmdGameOver.Reason.None || Session.GameOver != 0)
+            return;
+
+        if (ConfigGame.MapEditor)
+        {
+            Log.Warning($"[SystemGame] Skip gameover in MapEditor {cmd}");
+            return;
+        }
+
+        Session.GameOver = (int)cmd.Act;
+        if (cmd.Act is CmdGameOver.Reason.LostCoreAiUnplugged or CmdGameOver.Reason.LostCoreAiDestroyed)
+            LookAtCoreAi();
+        else if (cmd.Act >= CmdGameOver.Reason.ContinueAfterWin)
+            Log.Error($"[SystemGame] Unknown CmdGameOver.Reason={cmd.Act}");
+
+        var mission = ConfigGame.ConfigMap.GameModeSid;
+        Share.User?.CountGameEnd(
+            mission,
+            won: cmd.Act is CmdGameOver.Reason.WinPlatformFlyAway or CmdGameOver.Reason.WinQuest
+        );
+        Statistics.Send(StatisticsEvent.GameOver, cmd.Act.ToString(), "mission", mission, WorldBase);
+        Post(new CmdUiWinGameover());
+    }
+
+    private void LookAtCoreAi()
+    {
+        if (WorldUtils.GetEntityCoreAi(WorldBase) is { } coreAi)
+            Post(new CmdCameraMove(coreAi.Position, speedScale: 2));
+    }
+
+    private void ContinueAfterWin()
+    {
+        Post(new CmdUiMode(UiMode.Normal));
+        Session.GameOver = (int)CmdGameOver.Reason.ContinueAfterWin;
+    }
+
+    private void StartNewGame(CmdNewGame cmd)
+    {
+        if (ConfigGame.ConfigGameMode.GetGameMode(cmd.GameModeSid, cmd.CustomParams, true) is { } mode)
+        {
+            Share.GameManager.DoNewGame(mode, cmd.Seed, cmd.MetaGame);
+            return;
+        }
+
+        Log.Error($"[SystemGame] Wrong GameModeSid={cmd.GameModeSid}");
+        Share.GameManager.OpenMainMenu(LangUtils.Lang(LoadError.NewVersion));
+    }
+
+    private void SendProductionStatistic(int tick)
+    {
+        if (tick <= _lastSendStatisticTicks || tick % _sendStatisticTicks != 0)
+            return;
+
+        _lastSendStatisticTicks = tick;
+        StatisticUtils.SendProductionAllResources(WorldBase);
+    }
+
+    /// <summary>A timer that is already running carries over from the previous game.</summary>
+    private void StartRateTimer()
+    {
+        if (!RateMeUtils.CanRate(ConfigGame))
+            _nextTimeToRate = 0;
+        else if (_nextTimeToRate <= 0)
+            AskForRatingAfter(RateMeUtils.MinRatePeriod);
+    }
+
+    private void RunRateTimer()
+    {
+        if (_nextTimeToRate <= 0 || Time.RealTime < _nextTimeToRate)
+            return;
+
+        _nextTimeToRate = 0;
+        if (!RateMeUtils.CanRate(ConfigGame))
+            return;
+
+        NotificationUtils.ShowRateMe(WorldBase);
+        AskForRatingAfter(2 * _ratePeriod);
+    }
+
+    private void AskForRatingAfter(float seconds)
+    {
+        _ratePeriod = seconds;
+        _nextTimeToRate = Time.RealTime + seconds;
+    }
+}

@@ -1,0 +1,57 @@
+namespace Systems;
+
+/// <summary>A world's entities, found by id and walked in id order.</summary>
+internal sealed class EntityStore
+{
+    private static readonly Comparer<EntityBase> ById = Comparer<EntityBase>.Create(
+        static (a, b) => a.EntityId.CompareTo(b.EntityId)
+    );
+
+    private readonly Dictionary<int, EntityBase> _byId = new(1024);
+    private readonly List<EntityBase> _ordered = new(1024);
+
+    // New ids rise, so appending keeps the order. A load adds them backwards, and is sorted once, when first walked.
+    private bool _isSorted = true;
+
+    public int Count => _byId.Count;
+
+    public List<EntityBase> InIdOrder
+    {
+        get
+        {
+            if (!_isSorted)
+                _ordered.Sort(ById);
+            _isSorted = true;
+            return _ordered;
+        }
+    }
+
+    public EntityBase? Find(int entityId) => _byId.GetValueOrDefault(entityId);
+
+    /// <summary>Returns false when the entity's id is taken.</summary>
+    public bool TryAdd(EntityBase entity)
+    {
+        if (!_byId.TryAdd(entity.EntityId, entity))
+            return false;
+
+        _isSorted &= _ordered.Count == 0 || _ordered[^1].EntityId < entity.EntityId;
+        _ordered.Add(entity);
+        return true;
+    }
+
+    public bool Remove(EntityBase entity)
+    {
+        if (!ReferenceEquals(Find(entity.EntityId), entity))
+            return false;
+
+        _byId.Remove(entity.EntityId);
+        _ordered.RemoveAt(InIdOrder.BinarySearch(entity, ById));
+        return true;
+    }
+
+    public void Clear()
+    {
+        _byId.Clear();
+        _ordered.Clear();
+    }
+}

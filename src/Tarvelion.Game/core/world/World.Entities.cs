@@ -1,0 +1,233 @@
+namespace Systems;
+
+// An entity lies in the grid under its bounding box. One with a look radius is a listener: it also lies there under its
+// look rectangle, and has its cache cleared at the next step when something inside that rectangle changes.
+public sealed partial class World
+{
+    private readonly EntityStore _allEntity = new();
+    private readonly GridMap<EntityBase> _grid = new(DeviceConfig.DefaultCellSize);
+    private readonly HashSet<EntityBase> _entityClearCache = [];
+
+    /// <summary>Rises whenever something enters, leaves or moves in the grid.</summary>
+    public int GridHashCode => _grid.HashCode;
+
+    public int GridCellSize => DeviceConfig.DefaultCellSize;
+
+    public override EntityBase? GetEntity(int entityId) => _allEntity.Find(entityId);
+
+    public override List<EntityBase>? GetNear(float x, float y) => _grid.GetNear(x, y);
+
+    public override void GetNear(float x, float y, float width, float height, List<List<EntityBase>> result)
+    {
+        if (width > 0 && height > 0)
+            _grid.GetNear(x, y, width, height, result);
+        else if (GetNear(x, y) is { } cell)
+            result.Add(cell);
+    }
+
+    public override void GetAllEntity<T>(List<T> result)
+    {
+        result.Clear();
+        foreach (var entity in _allEntity.InIdOrder)
+        {
+            if (entity is T match)
+                result.Add(match);
+        }
+    }
+
+    public override int CreateNewEntityId() => ++ConfigGame.EntityGlobalId;
+
+    public void Add(EntityBase? entity)
+    {
+        if (entity is null)
+        {
+            Log.Error("[World] Add null entity");
+            return;
+        }
+
+        try
+        {
+            Insert(entity);
+        }
+        catch (Exception error)
+        {
+            Log.Error($"[World] Error OnAdded {entity} {error}");
+            Remove(entity);
+        }
+    }
+
+    public void Remove(EntityBase? entity)
+    {
+        if (entity is null)
+        {
+            Log.Error("[World] Remove null entity");
+            return;
+        }
+
+        if (!_allEntity.Remove(entity))
+        {
+            if (!entity.IsRemoved)
+                Log.Error($"[World] Remove unknown entity={entity}");
+            return;
+        }
+
+        if (entity.Form is null)
+        {
+            Log.Error($"[World] Remove wrong entity with null form {entity}");
+            entity.OnRemoved();
+            return;
+        }
+
+        var box = entity.Form.BoundingBox;
+        LeaveGrid(entity, entity.Position, box);
+        entity.OnRemoved();
+        MarkListeners(box, entity);
+    }
+
+    /// <summary>To be called before an entity's position, rotation or shape changes.</summary>
+    public void TransformBegin(
+        EntityBase? entity,
+        Vec2 prevPosition,
+        IntRect prevBoundingBox,
+        bool callClearCacheAtListeners
+    )
+    {
+        if (!CanTransform(entity))
+            return;
+
+        if (callClearCacheAtListeners)
+            MarkListeners(prevBoundingBox, entity);
+        LeaveGrid(entity, prevPosition, prevBoundingBox);
+    }
+
+    /// <summary>To be called after the change that <see cref="TransformBegin"/> announced.</summary>
+    public void TransformEnd(EntityBase? entity, bool callClearCacheAtListeners)
+    {
+        if (!CanTransform(entity))
+            return;
+
+        EnterGrid(entity);
+        if (callClearCacheAtListeners)
+            EntityHardUpdated(entity);
+    }
+
+    /// <summary>The entity has changed in a way that its neighbours must see.</summary>
+    public void EntityHardUpdated(EntityBase? entity)
+    {
+        if (entity?.Form is { } form)
+            MarkListeners(form.BoundingBox, entity);
+    }
+
+    /// <summary>Follows a moving unit in the grid without disturbing any listener.</summary>
+    public void EntitySoftMoved(EntityBase entity)
+    {
+        var oldBox = entity.Form.BoundingBox;
+        entity.Form.ClearCache();
+        _grid.Move(oldBox, entity.Form.BoundingBox, entity);
+    }
+
+    private static bool CanTransform([System.Diagnostics.CodeAnalysis.NotNullWhen(true)] EntityBase? entity)
+    {
+        if (entity is null)
+            Log.Error("[World] Transform null entity");
+        return entity is not null;
+    }
+
+    private void Insert(EntityBase entity)
+    {
+        if (ConfigGame.ConfigEntities.GetEntityConfig(entity.ConfigId, false) is not { } config)
+        {
+            Log.Warning($"[World] Ignore entity with wrong ConfigId {EntityUtils.ToShortString(entity)}");
+            return;
+        }
+
+        entity.ConfigBase = config;
+        if (entity.EntityId == 0)
+            entity.EntityId = CreateNewEntityId();
+
+        if (!_allEntity.TryAdd(entity))
+        {
+            Log.Error($"[World] Ignore entity with duplicate id {EntityUtils.ToShortString(entity)}");
+            return;
+        }
+
+        entity.OnAdded(this);
+        EnterGrid(entity);
+        _entityClearCache.Add(entity);
+        EntityHardUpdated(entity);
+    }
+
+    private void EnterGrid(EntityBase entity)
+    {
+        if (entity.Form is not { } form)
+        {
+            Log.Error($"[World] Add wrong entity with null form {entity}");
+            return;
+        }
+
+        _grid.Add(form.BoundingBox, entity);
+        if (form.LookRadius > 0)
+            _grid.Add(form.LookWorldRect, entity);
+    }
+
+    private void LeaveGrid(EntityBase entity, Vec2 position, IntRect boundingBox)
+    {
+        Leave(boundingBox);
+        if (entity.Form is { LookRadius: > 0 } form)
+            Leave(form.GetLookWorldRect(position));
+
+        void Leave(IntRect box)
+        {
+            if (!_grid.Remove(box, entity))
+                Log.Warning($"[World] Error remove from grid. BoundingBox={box} {entity}");
+        }
+    }
+
+    private void MarkListeners(IntRect changedBox, EntityBase changed)
+    {
+        // While a game loads, every entity is marked by its own arrival.
+        if (!IsInitialized)
+            return;
+
+        using var cells = ListPool<List<EntityBase>>.Get();
+        GetNear(changedBox.X, changedBox.Y, changedBox.Width, changedBox.Height, cells);
+        foreach (var cell in cells)
+        {
+            foreach (var entity in cell)
+            {
+                if (entity.Form.LookRadius > 0 && entity != changed && entity.Form.LookWorldRect.Overlaps(changedBox))
+                    _entityClearCache.Add(entity);
+            }
+        }
+    }
+
+    private void ClearMarkedCaches()
+    {
+        if (_entityClearCache.Count == 0)
+            return;
+
+        // A copy, because an entity that clears its cache may mark others.
+        using var marked = ListPool<EntityBase>.Get();
+        marked.AddRange(_entityClearCache);
+        _entityClearCache.Clear();
+        try
+        {
+            foreach (var entity in marked)
+            {
+                if (!entity.IsRemoved)
+                    entity.ClearCache();
+            }
+        }
+        catch (Exception error)
+        {
+            Log.Exception(error);
+        }
+    }
+
+    private void ClearEntities()
+    {
+        _allEntity.Clear();
+        _grid.Clear();
+        _entityClearCache.Clear();
+    }
+}

@@ -1,0 +1,202 @@
+namespace Systems;
+
+/// <summary>
+/// A running game: its systems in their fixed order, its entities and its command bus. This file has the frame loop;
+/// the entity store and the start of a game are in the others.
+/// </summary>
+public sealed partial class World : WorldBase
+{
+    private const double MaxTicksBehind = 100;
+
+    private static int _globalId;
+
+    private readonly int _id = ++_globalId;
+    private readonly TemplateLinks _templateLinks;
+    private readonly HotkeysManager _hotkeysManager = new();
+    private readonly List<SystemBase> _systems = [];
+    private readonly Queue<SaveRequest> _saveRequests = [];
+    private TickCounterBase _tickCounter = new TickCounterLocal();
+    private ulong _lastPlayedTime;
+    private float _startGameTime = Time.ScaledTime;
+    private bool _inUpdate;
+
+    public World(TemplateLinks templateLinks, SceneObject? rootTransform)
+    {
+        _templateLinks = templateLinks;
+        RootTransform = rootTransform;
+        Commands = new CommandDispatcher(this);
+    }
+
+    /// <summary>Receives a finished save. The bytes are null when it could not be written.</summary>
+    public delegate void OnGameSave(byte[]? bytes, SaveGameHeader saveHeader);
+
+    /// <summary>The parent of the world's scene objects.</summary>
+    public SceneObject? RootTransform { get; }
+
+    public CommandDispatcher Commands { get; }
+
+    /// <summary>True from the end of the initialisation until the world is cleared.</summary>
+    public bool IsInitialized { get; private set; }
+
+    public override ulong PlayedTime => _lastPlayedTime + (ulong)Math.Max(0, Time.ScaledTime - _startGameTime);
+
+    /// <summary>Appends a system. The order of the calls is the order of stepping and of drawing.</summary>
+    public World AddSystem(SystemBase system)
+    {
+        _systems.Add(system);
+        system.OnAdded(this);
+        return this;
+    }
+
+    /// <summary>For tools and tests to look into a system. The game's own parts talk through commands.</summary>
+    public T? GetSystem<T>()
+        where T : SystemBase => _systems.OfType<T>().FirstOrDefault();
+
+    public void SetTickCounter(TickCounterBase tickCounter) => _tickCounter = tickCounter;
+
+    public void SetNavigation(INavigation? nav) => Navigation = nav;
+
+    public override HotkeysManager GetHotkeysManager() => _hotkeysManager;
+
+    public override void AddCommand(CmdBase command) => Commands.AddCommand(command);
+
+    public override CommandEnumerator<T> GetCommands<T>() => Commands.GetCommands<T>();
+
+    /// <summary>The child of the root that groups one kind of scene object, made on first use.</summary>
+    public SceneObject? GetSubfolder(string folderName) =>
+        RootTransform is null ? null : RootTransform.Find(folderName) ?? new SceneObject(folderName, RootTransform);
+
+    public override void Update()
+    {
+        _inUpdate = true;
+        try
+        {
+            if (IsInitialized)
+                RunFrame();
+            else
+                DoInitialize();
+        }
+        catch (Exception error)
+        {
+            Log.Exception(error);
+        }
+        finally
+        {
+            _inUpdate = false;
+        }
+    }
+
+    /// <summary>Saves at the end of the frame in progress, when the state is whole, or at once between frames.</summary>
+    public void DoSaveGameNextUpdate(OnGameSave? handler, string? saveGameName, bool withScreenShot)
+    {
+        var request = new SaveRequest(handler, saveGameName, withScreenShot);
+        if (_inUpdate)
+            _saveRequests.Enqueue(request);
+        else
+            Save(request);
+    }
+
+    public override void Clear()
+    {
+        if (IsInitialized)
+            Log.Warning($"[World] Clear world={_id} systems at tick={Tick}");
+
+        foreach (var system in _systems)
+            system.Clear();
+
+        ClearEntities();
+        ClearInitialization();
+        Commands.Clear();
+        _hotkeysManager.RemoveAll();
+        RootTransform?.RemoveAllChildren();
+        _saveRequests.Clear();
+        Navigation = null;
+        _lastPlayedTime = 0;
+        _startGameTime = Time.ScaledTime;
+        SetTick(0);
+        ConfigGame.Clear();
+        IsInitialized = false;
+        _inUpdate = false;
+    }
+
+    public override string ToString() =>
+        $"[World id={_id}, Tick={Tick}, entities={_allEntity.Count}, {GameUtils.ShortInfoAboutGame(ConfigGame)}]";
+
+    // Any hotkey or system may clear the world by leaving the game, hence the many looks at IsInitialized.
+    private void RunFrame()
+    {
+        _hotkeysManager.Update();
+        if (!IsInitialized)
+            return;
+
+        StepTo(_tickCounter.GetCurrentTick(ConfigGame));
+        for (var i = 0; i < _systems.Count && IsInitialized; i++)
+            _systems[i].OnDraw(TickAnimation);
+
+        while (_saveRequests.TryDequeue(out var request))
+            Save(request);
+    }
+
+    /// <summary>Steps by whole ticks and then by the rest. That last step always runs, even over no time at all.</summary>
+    private void StepTo(double realTick)
+    {
+        var lastTick = TickAnimation;
+        var remaining = Math.Max(0, realTick - lastTick);
+        if (remaining > MaxTicksBehind)
+        {
+            Log.Warning($"[World] Skip big tick delta={remaining} lastTick={lastTick} realTick={realTick}");
+            lastTick = realTick - MaxTicksBehind;
+            remaining = MaxTicksBehind;
+        }
+
+        for (; remaining >= 0 && IsInitialized; remaining--)
+        {
+            lastTick += Math.Min(remaining, 1);
+            SetTick(lastTick);
+            DoTick();
+        }
+    }
+
+    private void SetTick(double tick)
+    {
+        Tick = (Tick)(int)tick;
+        TickAnimation = tick;
+    }
+
+    private void DoTick()
+    {
+        Commands.Update();
+        ClearMarkedCaches();
+
+        var tick = Tick;
+        for (var i = 0; i < _systems.Count && IsInitialized; i++)
+        {
+            try
+            {
+                _systems[i].OnTick(tick);
+            }
+            catch (Exception error)
+            {
+                Log.Exception(error);
+            }
+        }
+    }
+
+    private void Save(SaveRequest request)
+    {
+        GameUtils.GetSaveGame(
+            out var bytes,
+            out var header,
+            request.Name,
+            Tick,
+            ConfigGame,
+            Commands.GetAllCommands(),
+            _allEntity.InIdOrder,
+            request.WithScreenShot,
+            PlayedTime
+        );
+        request.Handler?.Invoke(bytes, header);
+    }
+
+    private readonly record struct SaveRequest(OnGameSave? Handler, string? Name, bool WithScreenShot);
+}

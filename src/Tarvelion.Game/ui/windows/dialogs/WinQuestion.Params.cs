@@ -1,0 +1,25 @@
+namespace Ui.Windows;
+
+public sealed partial class WinQuestion
+{
+    /// <summary>The question, its buttons and what each answer does.</summary>
+    public sealed class WinParams : WinBaseParams
+    {
+        public string? Text;
+        public string? Button1;
+        public CmdBase? OnButton1Click;
+        public Action? OnButton1Action;
+        public bool DontCloseOnButton1;
+
+        /// <summary>Without a label there is no second button.</summary>
+        public string? Button2;
+        public CmdBase? OnButton2Click;
+        public Action? OnButton2Action;
+
+        /// <summary>Dispatched when the dialog closes other than by a button.</summary>
+        public CmdBase? OnClose;
+        public Action? OnCloseAction;
+
+        public override string ToString() => Text ?? "";
+    }
+}

@@ -1,0 +1,11 @@
+namespace Ui.Windows;
+
+public sealed partial class WinScreenSwitcher
+{
+    /// <summary>What happens while the screen is covered.</summary>
+    public sealed class WinParams : WinBaseParams
+    {
+        public Action? OpenAction;
+        public CmdBase? OpenCmd;
+    }
+}
