@@ -1,0 +1,103 @@
+namespace Utils;
+
+// Finding belts, and telling which of them form a line.
+public static partial class BeltUtils
+{
+    private const float PortCellSqrDistance = 0.01f;
+
+    public static bool IsChainHead(IEntityBelt? belt) => belt?.Chain is { Length: > 1 } chain && chain.Front == belt;
+
+    public static bool IsChainTail(IEntityBelt? belt) => belt?.Chain is { Length: > 1 } chain && chain.Back == belt;
+
+    /// <summary>A planned belt sees real and planned neighbours; a real belt never links to a planned one.</summary>
+    public static bool CanInteractionByStatus(IEntityBelt? belt, IEntityBelt? checkBelt) =>
+        belt is not null && checkBelt is not null && (belt.IsPlanned || !checkBelt.IsPlanned);
+
+    /// <summary>Whether an end of <paramref name="belt"/> lies on a cell through which the other one connects.</summary>
+    public static bool CanInteractionByNeighbors(IEntityBelt belt, IEntityBelt checkBelt) =>
+        IsNeighborCell(checkBelt, belt.Entity.Position)
+        || (belt.BeltLength > 1 && IsNeighborCell(checkBelt, GetPosition2(belt)));
+
+    public static IEntityBelt? GetBeltAtPosition(FindIntersects finder, Vec2 position)
+    {
+        using var entities = GetEntitiesAt(finder, position);
+        return entities.Find(entity => entity is IEntityBelt) as IEntityBelt;
+    }
+
+    public static IEntityBelt? GetBeltAtPosition(WorldBase world, Vec2 position) =>
+        world
+            .GetNear(position.X, position.Y)
+            ?.Find(entity => entity is IEntityBelt && IsSameCell(entity.Position, position)) as IEntityBelt;
+
+    /// <summary>What carries items at a cell: a building with ports if there is one, else a belt.</summary>
+    public static EntityBase? GetAtPosition(FindIntersects finder, Vec2 position)
+    {
+        using var entities = GetEntitiesAt(finder, position);
+        return entities.Find(entity => entity is EntityInOutBase) ?? entities.FindLast(entity => entity is IEntityBelt);
+    }
+
+    /// <summary>Whether a cell lies within a working line: a belt behind it, one ahead, and neither running against it.</summary>
+    public static bool HasBeltForwardAndBack(WorldBase world, Vec2 position, Rotation rotate)
+    {
+        return HasBelt(position - rotate.GetDelta(1f)) && HasBelt(position + rotate.GetDelta(1f));
+
+        bool HasBelt(Vec2 cell) =>
+            GetBeltAtPosition(world, cell) is { Ready: true } belt && belt.Entity.Rotate != rotate.Negate();
+    }
+
+    /// <summary>Whether the entity at a cell ahead of or behind <paramref name="checkEntity"/> continues its line.</summary>
+    public static bool CheckChain(EntityBase? forwardOrBack, Vec2 position, EntityBase checkEntity, bool isForward)
+    {
+        var rotate = !isForward && checkEntity is EntityBelt belt ? belt.EntryRotation : checkEntity.Rotate;
+        return CheckChainRotate(forwardOrBack, position, rotate, isForward);
+    }
+
+    /// <summary>Whether the entity at a cell continues a line that runs in the direction <paramref name="rotate"/>.</summary>
+    public static bool CheckChainRotate(EntityBase? forwardOrBack, Vec2 position, Rotation rotate, bool isForward) =>
+        forwardOrBack switch
+        {
+            EntityBelt belt => belt.EntryRotation == rotate || (!isForward && belt.Rotate == rotate),
+            EntityInOutBase building => HasPortAt(building, position, rotate, isForward),
+            IEntityBelt belt => forwardOrBack.Rotate == rotate
+                && IsNeighborCell(belt, position + rotate.GetDelta(isForward ? -1f : 1f)),
+            _ => false,
+        };
+
+    private static bool HasPortAt(EntityInOutBase building, Vec2 position, Rotation rotate, bool isForward)
+    {
+        var wanted = isForward ? EntityBeltSlaveType.Input : EntityBeltSlaveType.Output;
+        foreach (var port in building.ChildrenParams ?? [])
+        {
+            if (port.Rotation.Plus(building.Rotate) != rotate)
+                continue;
+
+            var matches =
+                port.SlaveType == EntityBeltSlaveType.Through
+                    ? IsHere(port.Position) || IsHere(port.LastCell)
+                    : port.SlaveType == wanted && IsHere(port.Position);
+            if (matches)
+                return true;
+        }
+        return false;
+
+        bool IsHere(Vec2 local) => (building.TransformLocalToWorld(local) - position).SqrLength < PortCellSqrDistance;
+    }
+
+    private static bool IsNeighborCell(IEntityBelt belt, Vec2 position)
+    {
+        var local = (position - belt.Entity.Position).RotateInverse(belt.Entity.Rotate);
+        foreach (var cell in belt.Neighbors)
+        {
+            if (IsSameCell(cell.Position, local))
+                return true;
+        }
+        return false;
+    }
+
+    private static ListFromPool<EntityBase> GetEntitiesAt(FindIntersects finder, Vec2 position)
+    {
+        var entities = ListPool<EntityBase>.Get();
+        finder.CollectIntersect(Vec2Int.Floor(position), entities, append: false);
+        return entities;
+    }
+}

@@ -1,0 +1,140 @@
+namespace Entities.Abstract;
+
+// The arrows and icons of a selected belt, and its marks on the mini-map.
+public abstract partial class EntityBeltBase
+{
+    protected Vec2 ExitCell => BeltUtils.GetPosition2(this);
+
+    private Vec2[] EndCells => BeltLength > 1 ? [Position, ExitCell] : [Position];
+
+    public override void GetSelectedButtons(List<ArrowMoverBase> output, FindIntersects finder)
+    {
+        base.GetSelectedButtons(output, finder);
+        if (IsRemoved)
+            return;
+
+        var canGoOn = AddBeltButton(output, finder, ExitCell, Rotation.Up, dragForward: true);
+        var canGoBack = AddBeltButton(output, finder, Position, Rotation.Up, dragForward: false);
+        if (BeltLength > 1)
+            return;
+
+        var offersFeeders =
+            BeltDirection == BeltDirection.Normal
+            && !canGoOn
+            && (canGoBack || !ContinuesLine(finder, BeltUtils.GetCell(this, -1), isForward: false));
+        var (first, firstForward, second, secondForward) = BeltDirection switch
+        {
+            BeltDirection.TurnFromLeft => (Rotation.Right, false, Rotation.Right, true),
+            BeltDirection.TurnFromRight => (Rotation.Left, true, Rotation.Left, false),
+            _ when offersFeeders => (Rotation.Right, false, Rotation.Left, false),
+            _ => (Rotation.Left, true, Rotation.Right, true),
+        };
+        AddBeltButton(output, finder, Position, first, firstForward);
+        AddBeltButton(output, finder, Position, second, secondForward);
+    }
+
+    public override void GetSelectedIcons(List<EntityDecorateIcon> output, bool groupSelected)
+    {
+        output.Add(new EntityDecorateIcon(EntityDecorateIconType.SelectedFrameRect, Position, Vec2.One));
+        var deliversSideways = !groupSelected && AddSideDeliveryIcon(output);
+        if (BeltLength > 1)
+            output.Add(new EntityDecorateIcon(EntityDecorateIconType.SelectedFrameRect, ExitCell, Vec2.One));
+        if (groupSelected)
+            return;
+
+        if (BeltLength == 1)
+        {
+            output.Add(GetFlowIcon());
+            return;
+        }
+
+        for (var i = 1; i < BeltLength - 1; i++)
+            output.Add(IconAtCell(EntityDecorateIconType.Underground, i));
+        output.Add(IconAtCell(EntityDecorateIconType.ResourcesIn, -1));
+        if (!deliversSideways)
+            output.Add(IconAtCell(EntityDecorateIconType.ResourcesIn, BeltLength));
+    }
+
+    protected static MiniMapIcon MiniMapCell(sbyte layer, Sprite? icon, Vec2 cell, Rotation rotation = Rotation.Up) =>
+        new(layer, icon, new IntRect(Vec2Int.Floor(cell), Vec2Int.One), rotation);
+
+    protected MiniMapIcon PlannedMiniMapCell(Sprite? icon, Vec2 cell, Rotation rotation = Rotation.Up) =>
+        MiniMapCell(WrongPlanned ? MiniMapIcon.LayerWrongPlaning : MiniMapIcon.LayerDefault, icon, cell, rotation);
+
+    protected override void GetMiniMapConfigDestroyed(List<MiniMapIcon> output, IntRect boundingBox)
+    {
+        foreach (var cell in EndCells)
+            output.Add(MiniMapCell(MiniMapIcon.DefaultDestroyedIcon, null, cell));
+    }
+
+    /// <summary>Offers an arrow that lays belts from or towards a cell, in a direction relative to this belt.</summary>
+    private bool AddBeltButton(
+        List<ArrowMoverBase> output,
+        FindIntersects finder,
+        Vec2 position,
+        Rotation rotation,
+        bool dragForward
+    )
+    {
+        var direction = rotation.Plus(Rotate);
+        var step = direction.GetDelta(dragForward ? 1f : -1f);
+        var cellsPerClick = 1;
+        if (!BuildUtils.CanBuildBeltByColliderAtPosition(finder, position + step))
+        {
+            var mayJump =
+                World.ConfigGame.ParamsCache.IsBeltUndergroundOpened
+                && this is EntityBelt { BeltDirection: BeltDirection.Normal }
+                && !rotation.IsHorizontal()
+                && !ContinuesLine(finder, position + step, dragForward);
+            if (!mayJump || FindJumpLength(finder, position, step) is not { } jump)
+                return false;
+            cellsPerClick = jump;
+        }
+
+        const ArrowMoverBase.ArrowType look = ArrowMoverBase.ArrowType.SimpleArrow;
+        output.Add(new ArrowMoverBelt(this, finder, position, direction, dragForward, look, cellsPerClick));
+        return true;
+    }
+
+    /// <summary>The distance to the first free cell that an underground belt could reach.</summary>
+    private int? FindJumpLength(FindIntersects finder, Vec2 position, Vec2 step)
+    {
+        var config = World.ConfigGame.ConfigEntities.GetConfigSpecialEntity(ConfigSpecial.BeltUnderground);
+        var maxLength = (config as ConfigEntityBeltUnderground)?.GetMaxBeltLength(World.ConfigGame) ?? 0;
+        for (var distance = EntityBeltUnderground.MinBeltLength - 1; distance < maxLength; distance++)
+        {
+            if (BuildUtils.CanBuildByColliderSimple(this, finder, position + step * distance))
+                return distance;
+        }
+        return null;
+    }
+
+    private bool ContinuesLine(FindIntersects finder, Vec2 cell, bool isForward) =>
+        BeltUtils.CheckChainRotate(BeltUtils.GetAtPosition(finder, cell), cell, Rotate, isForward);
+
+    private bool AddSideDeliveryIcon(List<EntityDecorateIcon> output)
+    {
+        if (ForwardBelt is not { BeltDirection: BeltDirection.Normal } forward)
+            return false;
+
+        var side = forward.Entity.GetLocalSide(this);
+        if (!side.IsHorizontal())
+            return false;
+
+        var type =
+            side == Rotation.Left ? EntityDecorateIconType.ResourcesToLeft : EntityDecorateIconType.ResourcesToRight;
+        output.Add(IconAtCell(type, BeltLength));
+        return true;
+    }
+
+    private EntityDecorateIcon GetFlowIcon() =>
+        BeltDirection switch
+        {
+            BeltDirection.TurnFromLeft => new(EntityDecorateIconType.ResourcesToLeft, Position, Rotate.Next()),
+            BeltDirection.TurnFromRight => new(EntityDecorateIconType.ResourcesToRight, Position, Rotate.Prev()),
+            _ => IconAtCell(EntityDecorateIconType.ResourcesIn, 0),
+        };
+
+    private EntityDecorateIcon IconAtCell(EntityDecorateIconType type, int index) =>
+        new(type, BeltUtils.GetCell(this, index), Rotate);
+}

@@ -1,0 +1,143 @@
+using System.Text;
+
+namespace Systems.SubSystems;
+
+/// <summary>
+/// Connected belts that share one list of slots and move as one. A shift tells only the ports; the other belts look
+/// it up when they are asked (see <see cref="BeltTrack"/>), so its cost hardly depends on the length of the line.
+/// </summary>
+public sealed partial class BeltsChain
+{
+    private const int ShortestLoop = 4;
+    private const int MostBeltsDescribed = 10;
+    private const int NothingMoved = int.MaxValue;
+
+    /// <summary>Front first: each belt delivers into the one before it.</summary>
+    public readonly List<IEntityBelt> Belts;
+
+    private EntityBeltSlave[] _ports = [];
+    private int _moveDuration;
+    private bool? _isCircle;
+    private bool _needRefresh = true;
+    private long _firstMovedPosition;
+
+    public BeltsChain()
+        : this([], new BeltsChainResources()) { }
+
+    private BeltsChain(List<IEntityBelt> belts, BeltsChainResources storage)
+    {
+        Belts = belts;
+        Storage = storage;
+        if (!IsEmpty)
+            LastShiftedTick = Front.BeltShiftedTick;
+        Bind(belts, 0);
+    }
+
+    public BeltsChainResources Storage { get; }
+
+    /// <summary>The tick of the last shift, or the tick up to which the chain is held.</summary>
+    public Tick LastShiftedTick { get; private set; }
+
+    /// <summary>Counts shifts and pauses, so that a belt can tell whether it has missed any.</summary>
+    public int ShiftCount { get; private set; }
+
+    public bool IsEmpty => Belts.Count == 0;
+    public int Length => Belts.Count;
+    public IEntityBelt Front => Belts[0];
+    public IEntityBelt Back => Belts[^1];
+
+    // A front belt that merely points at the side of the back belt does not close a loop.
+    public bool IsCircle =>
+        _isCircle ??=
+            Length >= ShortestLoop
+            && Front.ForwardBelt == Back
+            && (Back.BeltDirection != BeltDirection.Normal || Front.Entity.Rotate == Back.Entity.Rotate);
+
+    /// <summary>Shifts the items by one slot if it is time. The front belt sets the pace.</summary>
+    public void Execute(Tick currentTick)
+    {
+        if (_needRefresh)
+            Refresh();
+
+        // Signed on purpose: a pause parks LastShiftedTick in the future.
+        if (currentTick - LastShiftedTick < _moveDuration || IsEmpty || Front.IsRemoved)
+            return;
+
+        RecordShift(currentTick, IsCircle ? DoRotateCircle() : DoRotateOpen());
+        foreach (var port in _ports)
+            port.OnChainShifted();
+    }
+
+    /// <summary>Holds the chain still until one move after the given tick.</summary>
+    public void SetPause(Tick pauseToTick)
+    {
+        if (LastShiftedTick >= pauseToTick)
+            return;
+
+        RecordShift(pauseToTick, NothingMoved);
+        foreach (var belt in Belts)
+            (belt as EntityBeltSlave)?.OnChainShifted();
+    }
+
+    /// <summary>The first slot of a window whose item moved at the last shift.</summary>
+    public byte GetMovedIndex(BeltStorage window) =>
+        (byte)Math.Clamp(_firstMovedPosition - Storage.Origin - window.ChainArrayIndex, 0, byte.MaxValue);
+
+    public ChainPosition WhereInChain(IEntityBelt belt)
+    {
+        if (IsCircle)
+            return ChainPosition.Middle;
+        if (belt == Front)
+            return Length == 1 ? ChainPosition.Full : ChainPosition.AtEnd;
+        return belt == Back ? ChainPosition.AtBegin : ChainPosition.Middle;
+    }
+
+    /// <summary>Forgets what was derived from the belts: their links, directions or speed changed.</summary>
+    public void OneBeltChanged()
+    {
+        _isCircle = null;
+        _needRefresh = true;
+    }
+
+    public override string ToString()
+    {
+        var text = new StringBuilder($"[BeltsChain count: {Length}, ShiftedTick: {LastShiftedTick}");
+        foreach (var (i, belt) in Belts.Take(MostBeltsDescribed).Index())
+            text.Append($"\n<Belt#{i} at {belt.Entity.Position}> {belt.GetStorage.DescribeItems()}");
+        return text.Append(Length > MostBeltsDescribed ? "\n... skip]\n" : "\n]\n").ToString();
+    }
+
+    private int DoRotateOpen()
+    {
+        // An item that cannot leave blocks only its own slot: the gaps behind it still close.
+        Front.GetOutFirstResource();
+        return Storage.DoMove(0);
+    }
+
+    private int DoRotateCircle()
+    {
+        var first = Storage[0];
+        Storage[0] = default;
+        Storage.DoMove(0);
+        Storage[Storage.Count - 1] = first;
+        return 0;
+    }
+
+    private void RecordShift(Tick tick, int firstMovedIndex)
+    {
+        LastShiftedTick = tick;
+        _firstMovedPosition = (long)firstMovedIndex + Storage.Origin;
+        ShiftCount++;
+    }
+
+    /// <summary>Walks the belts once, however many edits a step brought.</summary>
+    private void Refresh()
+    {
+        _needRefresh = false;
+        _ports = [.. Belts.OfType<EntityBeltSlave>()];
+        _moveDuration = IsEmpty || Front.IsRemoved ? 0 : Front.MoveDuration;
+        foreach (var belt in Belts)
+            belt.OnChainChanged();
+        CheckBeam();
+    }
+}

@@ -1,0 +1,194 @@
+namespace Systems;
+
+/// <summary>
+/// Keeps links, bends and chains in step with the belts of the world, and lets the chains run. A belt that changes in
+/// any way is taken out and put in again.
+/// </summary>
+public sealed partial class SystemEntityBelts : SystemBase
+{
+    public const int PauseTicksAfterRotate = 20;
+
+    private const int InitBeltsBetweenClockChecks = 128;
+    private const float InitSliceSeconds = 0.06f;
+    private const int HiddenCheckBeltsPerFrame = 400;
+
+    private readonly List<BeltsChain> _beltsChains = [];
+    private readonly List<IEntityBelt> _toAdd = [];
+    private readonly List<ToRemove> _toRemove = [];
+    private readonly HashSet<IEntityBelt> _transformed = [];
+
+    private FindBelts2 _allBeltsByPosition = new();
+    private int _lastSpeedupBelt;
+    private Tick _lastExecutedTick;
+    private bool _chainsChanged;
+    private bool _lastHasHidden;
+    private int _lastCheckHiddenChainIndex;
+
+    private ConfigGame ConfigGame => WorldBase.ConfigGame;
+
+    public override IEnumerator<float> Init()
+    {
+        Clear();
+        var belts = new List<IEntityBelt>();
+        WorldBase.GetAllEntity(belts);
+        var sliceStart = Time.RealTime;
+        for (var i = 0; i < belts.Count; i++)
+        {
+            AddBelt(belts[i], 0);
+            if (i % InitBeltsBetweenClockChecks != 0 || Time.RealTime - sliceStart <= InitSliceSeconds)
+                continue;
+
+            yield return (float)i / belts.Count;
+            sliceStart = Time.RealTime;
+        }
+    }
+
+    public override void Clear()
+    {
+        _beltsChains.Clear();
+        _allBeltsByPosition = new FindBelts2();
+        _chainsChanged = true;
+        ForgetChanges();
+    }
+
+    public override void OnTick(Tick currentTick)
+    {
+        ForgetChanges();
+        ReadCommands();
+        ApplyChanges();
+        UpdateSpeedupBelt(ConfigGame.ParamsCache.SpeedupBelt);
+        ExecuteChains(currentTick);
+    }
+
+    public override void OnDraw(double currentTick)
+    {
+        var hasHidden = ConfigGame.HideEntities is { Count: > 0 };
+        if (hasHidden)
+            CheckHiddenBelts(ConfigGame.HideEntities);
+        else if (_lastHasHidden)
+            _beltsChains.ForEach(chain => chain.SetIgnoreBeams(false));
+
+        _chainsChanged |= hasHidden || _lastHasHidden;
+        _lastHasHidden = hasHidden;
+    }
+
+    private void ForgetChanges()
+    {
+        _toAdd.Clear();
+        _toRemove.Clear();
+        _transformed.Clear();
+    }
+
+    private void ReadCommands()
+    {
+        foreach (var cmd in WorldBase.GetCommands<CmdEntityAdd>())
+        {
+            if (cmd.Entity is IEntityBelt belt)
+                _toAdd.Add(belt);
+        }
+        foreach (var cmd in WorldBase.GetCommands<CmdEntityTransform>())
+        {
+            if (cmd.GetEntity(WorldBase) is IEntityBelt belt)
+                OnTransformed(new ToRemove(belt, cmd.PositionBefore, cmd.RotateBefore));
+        }
+        foreach (var cmd in WorldBase.GetCommands<CmdEntitySize>())
+        {
+            if (cmd.GetEntity(WorldBase) is IEntityBelt belt)
+                OnTransformed(new ToRemove(belt));
+        }
+        foreach (var cmd in WorldBase.GetCommands<CmdEntityStatus>())
+            DoCommandEntityStatus(cmd);
+        foreach (var cmd in WorldBase.GetCommands<CmdEntityRemove>())
+            DoCommandEntityRemove(cmd);
+    }
+
+    private void OnTransformed(ToRemove oldPlace)
+    {
+        _toRemove.Add(oldPlace);
+        _toAdd.Add(oldPlace.Belt);
+        _transformed.Add(oldPlace.Belt);
+    }
+
+    private void DoCommandEntityStatus(CmdEntityStatus cmd)
+    {
+        if (cmd.GetEntity(WorldBase) is not IEntityBelt belt)
+            return;
+
+        if (belt.BeltLength > 1 && cmd.OldStatus == EntityStatus.Planned && cmd.Status != EntityStatus.Planned)
+            DoRemoveBeltsUnderLongBelt(belt);
+        _toRemove.Add(new ToRemove(belt));
+        _toAdd.Add(belt);
+    }
+
+    private void DoCommandEntityRemove(CmdEntityRemove cmd)
+    {
+        foreach (var entity in cmd.GetEntities(WorldBase))
+        {
+            if (entity is IEntityBelt belt)
+                _toRemove.Add(new ToRemove(belt));
+        }
+    }
+
+    private void ApplyChanges()
+    {
+        if (_toRemove.Count == 0 && _toAdd.Count == 0)
+            return;
+
+        _chainsChanged = true;
+        RemoveBelts(_toRemove);
+        foreach (var belt in _toAdd)
+        {
+            // A belt that is changed and removed in one step must not come back as a ghost in its chain.
+            if (belt.IsRemoved || belt.Entity.WillBeRemoved || _allBeltsByPosition.Contains(belt))
+                continue;
+            AddBelt(belt, _transformed.Contains(belt) && !ConfigGame.GamePaused ? PauseTicksAfterRotate : 0);
+        }
+    }
+
+    private void UpdateSpeedupBelt(int speedupBelt)
+    {
+        if (speedupBelt == _lastSpeedupBelt)
+            return;
+
+        _lastSpeedupBelt = speedupBelt;
+        _chainsChanged = true;
+        _beltsChains.ForEach(chain => chain.OneBeltChanged());
+    }
+
+    private void ExecuteChains(Tick currentTick)
+    {
+        // Most steps fall within a tick that has already been served.
+        if (currentTick == _lastExecutedTick && !_chainsChanged)
+            return;
+
+        if (_chainsChanged)
+            _beltsChains.RemoveAll(chain => chain.IsEmpty);
+        _chainsChanged = false;
+        _lastExecutedTick = currentTick;
+        foreach (var chain in _beltsChains)
+            chain.Execute(currentTick);
+    }
+
+    /// <summary>A hidden belt cannot be left out of a beam. The search for such belts is spread over frames.</summary>
+    private void CheckHiddenBelts(HashSet<int> hiddenIds)
+    {
+        var beltsSeen = 0;
+        for (var i = 0; i < _beltsChains.Count && beltsSeen < HiddenCheckBeltsPerFrame; i++)
+        {
+            _lastCheckHiddenChainIndex %= _beltsChains.Count;
+            var chain = _beltsChains[_lastCheckHiddenChainIndex++];
+            var hasHidden = false;
+            foreach (var belt in chain.Belts)
+                hasHidden |= hiddenIds.Contains(belt.Entity.EntityId);
+            chain.SetIgnoreBeams(hasHidden);
+            beltsSeen += chain.Length;
+        }
+    }
+
+    /// <summary>A belt to take out, with the place it had, where its feeders are found.</summary>
+    private readonly record struct ToRemove(IEntityBelt Belt, Vec2 Position, Rotation Rotate)
+    {
+        public ToRemove(IEntityBelt belt)
+            : this(belt, belt.Entity.Position, belt.Entity.Rotate) { }
+    }
+}

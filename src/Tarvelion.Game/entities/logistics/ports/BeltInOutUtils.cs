@@ -1,0 +1,224 @@
+namespace Utils;
+
+/// <summary>Works out the ports of a building from its record, and keeps the port belts in line with them.</summary>
+public static class BeltInOutUtils
+{
+    private const float ReuseSqrDistance = 0.25f;
+
+    private static readonly Dictionary<int, ChildrenParam[]> OneThroughChildren = [];
+
+    public static ChildrenParam[] CreateInOutChildrenParam(
+        ConfigRect localRectBody,
+        Rotation entityRotate,
+        ConfigBeltSide[]? beltsIn,
+        ConfigBeltSide[]? beltsOut,
+        ConfigBeltSide[]? beltsThrough,
+        bool invertThrough
+    )
+    {
+        return
+        [
+            .. Ports(beltsIn, EntityBeltSlaveType.Input, false),
+            .. Ports(beltsOut, EntityBeltSlaveType.Output, false),
+            .. Ports(beltsThrough, EntityBeltSlaveType.Through, invertThrough),
+        ];
+
+        IEnumerable<ChildrenParam> Ports(ConfigBeltSide[]? sides, EntityBeltSlaveType type, bool invert) =>
+            (sides ?? []).Select(side => GetChildrenParam(localRectBody, entityRotate, side, type, invert));
+    }
+
+    public static ChildrenParam GetChildrenParam(
+        ConfigRect localRectBody,
+        Rotation entityRotate,
+        ConfigBeltSide side,
+        EntityBeltSlaveType slaveType,
+        bool invertDirection
+    )
+    {
+        var body = localRectBody.ToRect();
+        var cell = side.GetCell(body, slaveType == EntityBeltSlaveType.Output, entityRotate, invertDirection);
+        var across = Scalar.RoundToInt(cell.Direction.IsHorizontal() ? body.Width : body.Height);
+        return new ChildrenParam(
+            cell.Position,
+            cell.Direction,
+            slaveType,
+            slaveType == EntityBeltSlaveType.Through ? across : 1
+        );
+    }
+
+    /// <summary>The one port of a belt that runs straight across a square body, as a shared array.</summary>
+    public static ChildrenParam[] GetOneThroughChildren(int bodySize)
+    {
+        if (OneThroughChildren.TryGetValue(bodySize, out var ports))
+            return ports;
+
+        var firstCell = new Vec2(0f, (1 - bodySize) / 2f);
+        return OneThroughChildren[bodySize] = [new(firstCell, Rotation.Up, EntityBeltSlaveType.Through, bodySize)];
+    }
+
+    /// <summary>The status that the ports of a building in the given status should have.</summary>
+    public static EntityStatus GetBeltStatus(EntityStatus entityStatus) =>
+        entityStatus switch
+        {
+            EntityStatus.Normal
+            or EntityStatus.Dismantling
+            or EntityStatus.Repairing
+            or EntityStatus.Upgrade
+            or EntityStatus.Recovering => EntityStatus.Normal,
+            EntityStatus.Destroyed => EntityStatus.Destroyed,
+            _ => EntityStatus.Broken,
+        };
+
+    /// <summary>
+    /// Makes <paramref name="outputBelts"/> hold one belt for each port. With <paramref name="findInWorld"/> it adopts
+    /// the ports that already stand there, as after loading, and dismantles any other belt under the building.
+    /// </summary>
+    public static void FindBeltsInOut(
+        EntityBase entity,
+        ChildrenParam[] childrenParams,
+        List<EntityBeltSlave> outputBelts,
+        bool findInWorld
+    )
+    {
+        var box = entity.Form.BoundingBox;
+        using var found = ListPool<EntityBase>.Get();
+        if (findInWorld)
+            WorldUtils.GetEntities(entity.World, box, found);
+        foreach (var belt in outputBelts)
+            found.Remove(belt);
+
+        var status = GetBeltStatus(entity.Status);
+        var adopted = AdoptBelts(entity, childrenParams, outputBelts.Count, found);
+        for (var i = 0; i < childrenParams.Length; i++)
+        {
+            var port = childrenParams[i];
+            var (position, rotation) = GetPlace(entity, port);
+            if (i == outputBelts.Count)
+            {
+                if (
+                    (adopted[i] ?? CreateNewBelt(entity.World, position, rotation, port.Length, status)) is not { } belt
+                )
+                    return;
+                outputBelts.Add(belt);
+            }
+            UpdateBeltSlave(entity, outputBelts[i], rotation, position, status, port.SlaveType);
+        }
+
+        List<EntityBase> surplus =
+        [
+            .. outputBelts.Skip(childrenParams.Length),
+            .. found.Where(other =>
+                other is IEntityBelt belt && !other.WillBeRemoved && BeltUtils.IsOverlap(belt, box)
+            ),
+        ];
+        outputBelts.RemoveRange(childrenParams.Length, outputBelts.Count - childrenParams.Length);
+        if (surplus.Count > 0)
+            entity.World.AddCommand(new CmdEntityRemove(surplus) { DismantleAndDropResources = true });
+    }
+
+    /// <summary>Creates a port of no kind yet, and posts it to the world.</summary>
+    public static EntityBeltSlave? CreateNewBelt(
+        WorldBase world,
+        Vec2 position,
+        Rotation rotation,
+        int length,
+        EntityStatus status
+    )
+    {
+        if (BuildUtils.CreateEntity<EntityBeltSlave>(world, ConfigSpecial.BeltSlave, addToWorld: true) is not { } belt)
+            return null;
+
+        belt.BeltSlaveLength = (byte)Math.Max(1, length);
+        belt.Status = status;
+        belt.SetTransform((Vec2)Vec2Int.Round(position * 2f) / 2f, rotation);
+        return belt;
+    }
+
+    public static void UpdateBeltSlave(
+        EntityBase parent,
+        EntityBeltSlave belt,
+        Rotation rotation,
+        Vec2 position,
+        EntityStatus beltStatus,
+        EntityBeltSlaveType slaveType
+    )
+    {
+        var moved = belt.Rotate != rotation || belt.Position != position;
+        var statusChanged = belt.Status != beltStatus;
+        var kindChanged = belt.BeltSlaveType != slaveType && belt.BeltSlaveType != EntityBeltSlaveType.Undefined;
+
+        // Either command makes the belt system link the port anew, which a change of kind needs as well.
+        if (moved || (kindChanged && !statusChanged))
+            parent.World.AddCommand(new CmdEntityTransform(belt, position, rotation));
+        if (statusChanged)
+            parent.World.AddCommand(new CmdEntityStatus(belt, beltStatus));
+
+        belt.Parent = (IEntityWithBeltSlave)parent;
+        belt.ChangeBeltSlaveType(slaveType);
+    }
+
+    /// <summary>The port of a kind that stands at a cell, for a building that has just one.</summary>
+    public static EntityBeltSlave? GetBeltAtPosition(
+        WorldBase world,
+        Vec2 position,
+        EntityBeltSlaveType beltType,
+        bool removeAnotherBelts
+    )
+    {
+        var belts = (world.GetNear(position.X, position.Y) ?? []).FindAll(entity =>
+            entity is IEntityBelt && BeltUtils.IsSameCell(entity.Position, position)
+        );
+        var chosen = belts.OfType<EntityBeltSlave>().FirstOrDefault(port => port.BeltSlaveType == beltType);
+        belts.RemoveAll(belt => belt == chosen);
+        if (removeAnotherBelts && belts.Count > 0)
+            world.AddCommand(new CmdEntityRemove(belts));
+        return chosen;
+    }
+
+    /// <summary>
+    /// Finds belts for the ports from <paramref name="first"/> on. The ports of a splitter or merger share one cell, so
+    /// each gets the belt that already runs its way before any makes do with one that must be turned.
+    /// </summary>
+    private static EntityBeltSlave?[] AdoptBelts(
+        EntityBase entity,
+        ChildrenParam[] ports,
+        int first,
+        List<EntityBase> found
+    )
+    {
+        var adopted = new EntityBeltSlave?[ports.Length];
+        for (var i = first; i < ports.Length; i++)
+            adopted[i] = GetBelt(found, entity, ports[i], anyRotation: false);
+        for (var i = first; i < ports.Length; i++)
+            adopted[i] ??= GetBelt(found, entity, ports[i], anyRotation: true);
+        return adopted;
+    }
+
+    private static EntityBeltSlave? GetBelt(
+        List<EntityBase> found,
+        EntityBase entity,
+        ChildrenParam port,
+        bool anyRotation
+    )
+    {
+        var (position, rotation) = GetPlace(entity, port);
+        foreach (var candidate in found)
+        {
+            if (
+                candidate is EntityBeltSlave { WillBeRemoved: false } belt
+                && belt.BeltSlaveType == port.SlaveType
+                && (entity.IsDestroyed || !belt.IsDestroyed)
+                && (anyRotation || belt.Rotate == rotation)
+                && (belt.Position - position).SqrLength < ReuseSqrDistance
+            )
+            {
+                found.Remove(belt);
+                return belt;
+            }
+        }
+        return null;
+    }
+
+    private static (Vec2 Position, Rotation Rotation) GetPlace(EntityBase entity, ChildrenParam port) =>
+        (Vec2Int.Floor(entity.TransformLocalToWorld(port.Position)) + Vec2.One / 2f, port.Rotation.Plus(entity.Rotate));
+}

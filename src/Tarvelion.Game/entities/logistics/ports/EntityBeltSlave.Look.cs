@@ -1,0 +1,73 @@
+namespace Entities;
+
+public sealed partial class EntityBeltSlave
+{
+    public int BeltViewHashCode => _track.ViewHashCode;
+    public EntityInfoIcon InfoIcon => EntityInfoIcon.None;
+    public override MiniMapType MiniMapType => MiniMapType.None;
+
+    public override void GetSelectedIcons(List<EntityDecorateIcon> output, bool groupSelected) { }
+
+    public void GetDrawableDataInit(
+        out Material? material,
+        out ConfigResources configResources,
+        out BeltStorageBase storage,
+        out Rotation rotate,
+        out int moveDuration,
+        out byte tickInSecond,
+        out int beltLength,
+        out BeltDirection beltDirection,
+        out int[] visibleIndex,
+        out int visibleIndexOffset,
+        out Sprite? testSprite
+    )
+    {
+        material = Config.Material;
+        configResources = World.ConfigGame.ConfigResources;
+        storage = Storage;
+        rotate = Rotate;
+        moveDuration = MoveDuration;
+        tickInSecond = World.ConfigGame.GameSession.TicksInSecond;
+        beltLength = BeltLength;
+        beltDirection = BeltDirection.Normal;
+        visibleIndex =
+            BeltSlaveType == EntityBeltSlaveType.Through
+                ? BeltUtils.GetIndexesUnderground(Storage.Count)
+                : BeltUtils.GetIndexes(Storage.Count);
+
+        // An input has only the two rear slots of its cell.
+        visibleIndexOffset = BeltSlaveType == EntityBeltSlaveType.Input ? 1 : 0;
+        testSprite = null;
+    }
+
+    public void GetDrawableData(
+        out double currentTick,
+        out bool paused,
+        out Tick beltShiftedTick,
+        out int movedIndex
+    ) => _track.GetDrawableData(out currentTick, out paused, out beltShiftedTick, out movedIndex);
+
+    protected override SceneObject? GetTemplate() =>
+        (BeltSlaveType, _track.WhereInChain, _track.DeliversIntoStraightBelt) switch
+        {
+            _ when IsDestroyed => Config.TemplateDestroyed,
+            (EntityBeltSlaveType.Input, ChainPosition.Full, _) => Config.TemplateInputIn,
+            (EntityBeltSlaveType.Input, _, _) => Config.TemplateInput,
+            (EntityBeltSlaveType.Output, ChainPosition.Full, true) => Config.TemplateOutputOutTo,
+            (EntityBeltSlaveType.Output, ChainPosition.Full, false) => Config.TemplateOutputOut,
+            (EntityBeltSlaveType.Output, _, _) => Config.TemplateOutput,
+            (EntityBeltSlaveType.Through, ChainPosition.Full, true) => Config.TemplateThroughInOutTo,
+            (EntityBeltSlaveType.Through, ChainPosition.Full, false) => Config.TemplateThroughInOut,
+            (EntityBeltSlaveType.Through, ChainPosition.AtEnd, true) => Config.TemplateThroughOutTo,
+            (EntityBeltSlaveType.Through, ChainPosition.AtEnd, false) => Config.TemplateThroughOut,
+            (EntityBeltSlaveType.Through, ChainPosition.AtBegin, _) => Config.TemplateThroughIn,
+            (EntityBeltSlaveType.Through, _, _) => Config.TemplateThrough,
+            _ => throw new ArgumentOutOfRangeException(nameof(BeltSlaveType)),
+        };
+
+    private void Redraw()
+    {
+        _track.OnItemsChanged();
+        ResetTemplate();
+    }
+}

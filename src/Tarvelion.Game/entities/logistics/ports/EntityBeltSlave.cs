@@ -1,0 +1,221 @@
+using System.Text;
+
+namespace Entities;
+
+/// <summary>
+/// A port: a piece of belt inside a building. It runs in a chain like any belt, and tells its building after a shift
+/// that there is an item to take or room to put one.
+/// </summary>
+[Record(RecordContent.OnlyMarked)]
+public sealed partial class EntityBeltSlave : EntityBase, IEntityBelt, IEntityDrawableBelt
+{
+    private const int DropRadiusMargin = 2;
+
+    private static readonly VectorDirected[] DeltaPosIn = [new(Rotation.Down, Vec2.Down)];
+    private static readonly VectorDirected[] DeltaPosOut = [new(Rotation.Up, Vec2.Up)];
+
+    [RecordVersion(1)]
+    public EntityBeltSlaveType BeltSlaveType;
+
+    [RecordVersion(1)]
+    public byte BeltSlaveLength;
+
+    public IEntityWithBeltSlave? Parent;
+
+    private readonly BeltTrack _track;
+    private IEntityBelt? _forwardBelt;
+
+    public EntityBeltSlave() => _track = new BeltTrack(this);
+
+    [RecordVersion(1)]
+    public BeltStorage Storage
+    {
+        get => _track.Storage;
+        set => _track.Storage = value;
+    }
+
+    [RecordVersion(1)]
+    public Tick BeltShiftedTick
+    {
+        get => _track.ShiftedTick;
+        set => _track.ShiftedTick = value;
+    }
+
+    [RecordVersion(1)]
+    public byte MovedIndex
+    {
+        get => _track.MovedIndex;
+        set => _track.MovedIndex = value;
+    }
+
+    public IEntityBelt? ForwardBelt
+    {
+        get => _forwardBelt;
+        set
+        {
+            _forwardBelt = value;
+            Redraw();
+        }
+    }
+
+    public BeltDirection BeltDirection
+    {
+        get => BeltDirection.Normal;
+        set => Log.Error($"[EntityBeltSlave] Set BeltDirection={value} for {this}");
+    }
+
+    public VectorDirected[] Neighbors
+    {
+        get
+        {
+            switch (BeltSlaveType)
+            {
+                case EntityBeltSlaveType.Input:
+                    return DeltaPosIn;
+                case EntityBeltSlaveType.Output:
+                    return DeltaPosOut;
+                case EntityBeltSlaveType.Through:
+                    return BeltUtils.GetUndergroundNeighbors(BeltLength);
+                default:
+                    Log.Error($"[EntityBeltSlave] Wrong slave belt type={BeltSlaveType} at {this}");
+                    return [];
+            }
+        }
+    }
+
+    public ConfigEntityBeltSlave Config => (ConfigEntityBeltSlave)ConfigBase;
+    public bool CanBeTurn => false;
+    public int BeltLength => Math.Max(1, (int)BeltSlaveLength);
+    public int ResourceCountInStorage => Storage.Count;
+    public BeltsChain? Chain => _track.Chain;
+    public BeltStorage GetStorage => Storage;
+    public override EntityLayer Layer => EntityLayer.Base;
+
+    // With no time between moves a chain would shift in every frame, even in a paused game.
+    public int MoveDuration => Math.Max(1, Config.GetMoveDuration(World.ConfigGame));
+
+    EntityBase IEntityBelt.Entity => this;
+
+    private int SlotCountForType => ConfigEntityBeltSlave.GetResourceCountInStorage(BeltSlaveType) * BeltLength;
+
+    public void SetChain(BeltsChain? chain, int chainStorageIndex)
+    {
+        _track.SetChain(chain, chainStorageIndex);
+        MovedIndex = byte.MaxValue;
+        Redraw();
+    }
+
+    public void OnChainChanged() => Redraw();
+
+    public void OnChainShifted()
+    {
+        var needsBuilding = BeltSlaveType switch
+        {
+            EntityBeltSlaveType.Input => Storage[0] != ResourceType.None,
+            EntityBeltSlaveType.Output => Storage[Storage.Count - 1] == ResourceType.None,
+            EntityBeltSlaveType.Through => true,
+            _ => false,
+        };
+        if (needsBuilding)
+            Parent?.OnChildrenBeltShifted(this);
+    }
+
+    public bool IsMoving(int index) => index >= MovedIndex;
+
+    public bool GetOutFirstResource() => _track.HandOverFirst();
+
+    public ResourceType GetResourceFromBelt(int index) => _track.Take(index);
+
+    /// <summary>Takes out every item of a type and returns how many there were.</summary>
+    public int GetResourceFromBelt(ResourceType resourceType)
+    {
+        var taken = Storage.GetResources(resourceType);
+        if (taken > 0)
+            _track.OnItemsChanged();
+        return taken;
+    }
+
+    public bool PutResourceToBelt(int index, ResourceType res) => _track.Put(index, res);
+
+    /// <summary>Writes a slot whatever it holds.</summary>
+    public void FastPutResourceToBelt(int index, ResourceType res) => _track.Write(index, res);
+
+    /// <summary>Spills the items on the ground.</summary>
+    public void DropStorage()
+    {
+        if (Storage.IsEmpty)
+            return;
+
+        var items = new ResourceCollect();
+        Storage.Collect(items);
+        if (!IsRemoved)
+            World.AddCommand(new CmdDropResources(Position, [.. items.Resources], BeltLength + DropRadiusMargin));
+        Storage.Clear();
+        _track.OnItemsChanged();
+    }
+
+    public void ChangeBeltSlaveType(EntityBeltSlaveType type)
+    {
+        if (type == BeltSlaveType)
+            return;
+
+        BeltSlaveType = type;
+        if (IsRemoved || Storage.Count == SlotCountForType)
+            return;
+
+        if (Storage.InChain)
+        {
+            Log.Error($"[EntityBeltSlave] Set Storage.Count {Storage.Count}=>{SlotCountForType} in chain {this}");
+            return;
+        }
+
+        Storage.Resize(SlotCountForType);
+        Redraw();
+    }
+
+    public override void GetDismantlingResources(ResourceCollect dropResources) => Storage.Collect(dropResources);
+
+    public override bool CanMeBuildOnFloor(FloorType floor) => true;
+
+    public override void SetTransform(Vec2 worldPosition, Rotation rotate)
+    {
+        base.SetTransform(worldPosition, rotate);
+        Parent?.OnChildrenBeltChanged(this);
+    }
+
+    public override void CopyFrom(EntityBase fromEntity)
+    {
+        base.CopyFrom(fromEntity);
+        if (fromEntity is not EntityBeltSlave other)
+            return;
+
+        BeltSlaveType = other.BeltSlaveType;
+        BeltSlaveLength = other.BeltSlaveLength;
+    }
+
+    public override void ClearCache()
+    {
+        base.ClearCache();
+        _track.OnItemsChanged();
+    }
+
+    protected override void DoInitialize() => _track.Initialize(SlotCountForType);
+
+    protected override FormBoundingBoxBase CreateForm() =>
+        new FormBoundingBoxBelt(this) { SelectPriority = ClickSelectPriority.CannotBeSelected };
+
+    protected override void OnStatusChanged(EntityStatus oldStatus, EntityStatus newStatus)
+    {
+        if (newStatus == EntityStatus.Destroyed)
+            Storage.Clear();
+    }
+
+    protected override void AppendToString(StringBuilder log)
+    {
+        log.Append($" {BeltSlaveType} {Storage}");
+        if (ForwardBelt is not null)
+            log.Append($" ForwardBelt={ForwardBelt.Entity.Position}");
+        if (Parent is EntityBase parent)
+            log.Append($" ParentId={parent.EntityId}");
+    }
+}
