@@ -52,7 +52,7 @@ public sealed class EntityBelt : EntityBeltBase, IEntityPlaningView
             _ => Config.PlaningLine,
         };
 
-    public override SceneObject? TemplateNormal
+    protected override SceneObject? TemplateNormal
     {
         get
         {

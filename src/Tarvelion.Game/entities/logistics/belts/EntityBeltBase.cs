@@ -66,7 +66,7 @@ public abstract partial class EntityBeltBase : EntityConstructingBase, IEntityBe
     public int MoveDuration => Math.Max(1, BeltConfig.GetMoveDuration(World.ConfigGame));
     public int BeltViewHashCode => Track.ViewHashCode;
     public override bool CanRotate => true;
-    public override SceneObject? TemplateDestroyed => BeltConfig.TemplateDestroyed;
+    protected override SceneObject? TemplateDestroyed => BeltConfig.TemplateDestroyed;
 
     EntityBase IEntityBelt.Entity => this;
 

@@ -19,7 +19,7 @@ public sealed class EntityBeltUnderground : EntityBeltBase, IEntitySize, IEntity
     public FloatRect LocalBoundingBox => new FloatRect(-0.5f, -0.5f, 1f, BeltLength).Rotate(Rotate);
     public Vec2 OutputLocalPosition => Rotate.GetDelta(BeltLength - 1);
 
-    public override SceneObject? TemplateNormal =>
+    protected override SceneObject? TemplateNormal =>
         (Track.WhereInChain, Track.DeliversIntoStraightBelt) switch
         {
             _ when IsPlanned => Config.TemplatePlaning,
@@ -35,7 +35,7 @@ public sealed class EntityBeltUnderground : EntityBeltBase, IEntitySize, IEntity
 
     public int GetEntitySize(int direction) => BeltLength;
 
-    public override int GetFormHash() => (base.GetFormHash() << 8) | BeltLength;
+    public override long GetFormHash() => (base.GetFormHash() << 8) | (uint)BeltLength;
 
     public void SetBeltLength(int length)
     {

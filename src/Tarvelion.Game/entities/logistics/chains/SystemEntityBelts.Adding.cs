@@ -58,7 +58,7 @@ public sealed partial class SystemEntityBelts
             chain.Add(belt);
 
         if (pauseTicks > 0)
-            chain.SetPause(WorldBase.Tick + pauseTicks);
+            chain.SetPause(World.Tick + pauseTicks);
         if (behind is not null && behind != chain)
             chain.AppendChain(behind);
 

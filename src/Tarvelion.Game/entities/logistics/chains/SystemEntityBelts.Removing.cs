@@ -110,6 +110,6 @@ public sealed partial class SystemEntityBelts
         if (!ConfigGame.IsPuzzleGame)
             BeltUtils.CollectBeltStorage(covered, replacement);
         covered.Entity.WillBeRemoved = true;
-        WorldBase.AddCommand(new CmdEntityRemove(covered.Entity));
+        World.AddCommand(new CmdEntityRemove(covered.Entity));
     }
 }

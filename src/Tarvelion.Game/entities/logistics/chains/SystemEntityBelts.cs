@@ -24,13 +24,13 @@ public sealed partial class SystemEntityBelts : SystemBase
     private bool _lastHasHidden;
     private int _lastCheckHiddenChainIndex;
 
-    private ConfigGame ConfigGame => WorldBase.ConfigGame;
+    private ConfigGame ConfigGame => World.ConfigGame;
 
-    public override IEnumerator<float> Init()
+    public override IEnumerable<float> Init()
     {
         Clear();
         var belts = new List<IEntityBelt>();
-        WorldBase.GetAllEntity(belts);
+        World.GetAllEntity(belts);
         var sliceStart = Time.RealTime;
         for (var i = 0; i < belts.Count; i++)
         {
@@ -81,24 +81,24 @@ public sealed partial class SystemEntityBelts : SystemBase
 
     private void ReadCommands()
     {
-        foreach (var cmd in WorldBase.GetCommands<CmdEntityAdd>())
+        foreach (var cmd in World.GetCommands<CmdEntityAdd>())
         {
             if (cmd.Entity is IEntityBelt belt)
                 _toAdd.Add(belt);
         }
-        foreach (var cmd in WorldBase.GetCommands<CmdEntityTransform>())
+        foreach (var cmd in World.GetCommands<CmdEntityTransform>())
         {
-            if (cmd.GetEntity(WorldBase) is IEntityBelt belt)
+            if (cmd.GetEntity(World) is IEntityBelt belt)
                 OnTransformed(new ToRemove(belt, cmd.PositionBefore, cmd.RotateBefore));
         }
-        foreach (var cmd in WorldBase.GetCommands<CmdEntitySize>())
+        foreach (var cmd in World.GetCommands<CmdEntitySize>())
         {
-            if (cmd.GetEntity(WorldBase) is IEntityBelt belt)
+            if (cmd.GetEntity(World) is IEntityBelt belt)
                 OnTransformed(new ToRemove(belt));
         }
-        foreach (var cmd in WorldBase.GetCommands<CmdEntityStatus>())
+        foreach (var cmd in World.GetCommands<CmdEntityStatus>())
             DoCommandEntityStatus(cmd);
-        foreach (var cmd in WorldBase.GetCommands<CmdEntityRemove>())
+        foreach (var cmd in World.GetCommands<CmdEntityRemove>())
             DoCommandEntityRemove(cmd);
     }
 
@@ -111,7 +111,7 @@ public sealed partial class SystemEntityBelts : SystemBase
 
     private void DoCommandEntityStatus(CmdEntityStatus cmd)
     {
-        if (cmd.GetEntity(WorldBase) is not IEntityBelt belt)
+        if (cmd.GetEntity(World) is not IEntityBelt belt)
             return;
 
         if (belt.BeltLength > 1 && cmd.OldStatus == EntityStatus.Planned && cmd.Status != EntityStatus.Planned)
@@ -122,7 +122,7 @@ public sealed partial class SystemEntityBelts : SystemBase
 
     private void DoCommandEntityRemove(CmdEntityRemove cmd)
     {
-        foreach (var entity in cmd.GetEntities(WorldBase))
+        foreach (var entity in cmd.GetEntities(World))
         {
             if (entity is IEntityBelt belt)
                 _toRemove.Add(new ToRemove(belt));

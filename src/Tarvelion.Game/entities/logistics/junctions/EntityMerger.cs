@@ -19,7 +19,7 @@ public sealed class EntityMerger : EntityBeltJunctionBase, IEntityDrawableSprite
     public Flags8 Flags;
 
     public ConfigEntityMerger Config => (ConfigEntityMerger)ConfigBase;
-    public override SceneObject? TemplateNormal => IsPlanned ? Config.TemplatePlaning : Config.Template;
+    protected override SceneObject? TemplateNormal => IsPlanned ? Config.TemplatePlaning : Config.Template;
     public Sprite? PlaningSprite => Config.GetPlaningSprite(Rotate);
 
     public override void OnChildrenBeltShifted(EntityBeltSlave belt)

@@ -5,7 +5,7 @@ public sealed partial class EntitySplitter : IEntityDrawableSplitter, IEntityPla
     private static readonly Vec2[] ProductionIconOffset = [new(-0.4f, -0.1f), new(0.4f, -0.1f), new(0f, 0.5f)];
 
     public ConfigEntitySplitter Config => (ConfigEntitySplitter)ConfigBase;
-    public override SceneObject? TemplateNormal => Config.Template;
+    protected override SceneObject? TemplateNormal => Config.Template;
     public Sprite? PlaningSprite => null;
 
     public static Side GetSide(Rotation direction) =>
