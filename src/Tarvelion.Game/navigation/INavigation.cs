@@ -1,0 +1,39 @@
+namespace PathFinding2;
+
+/// <summary>The kinds of walker, each with its own walk costs.</summary>
+public enum UnitType
+{
+    Undefined,
+
+    /// <summary>No walker: it judges the ground on which an attacker would stand.</summary>
+    FreePositionForAttack,
+    ResearchDrone,
+    EnemyMelee,
+    Goo,
+    Swarm,
+    Truck,
+}
+
+/// <summary>How a route of edges becomes a path.</summary>
+public enum PathCalculateType
+{
+    MiddleEdge,
+    SmoothNormal,
+}
+
+/// <summary>What ground units ask of the world: paths, the ground under them, and places to attack from.</summary>
+public interface INavigation
+{
+    /// <summary>Fills the path, also when it ends short of the target. True when it arrives.</summary>
+    bool FindPath(Vec2 startPoint, Vec2 endPoint, List<PathPoint> outputPath, PathCalculateType pathCalculateType, UnitType unitType, float unitRadius, float maxDistance, int unitId);
+
+    /// <summary>The <see cref="ColliderType"/> under a position, or -1.</summary>
+    int GetNodeType(Vec2 position);
+
+    bool GetBestAttackPosition(IEntityCanBeDamaged? target, EntityBase attacker, out Vec2 position);
+
+    bool LockAttackPositionIfFree(Vec2 attackWorldPosition, EntityBase attacker);
+
+    /// <summary>Keeps all attackers off a spot that proved unusable.</summary>
+    void SetWrongAttackPosition(Vec2 position);
+}

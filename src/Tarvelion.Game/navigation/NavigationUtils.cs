@@ -1,0 +1,55 @@
+namespace PathFinding2;
+
+/// <summary>How a path request ended.</summary>
+public enum PathCode
+{
+    Error,
+    Success,
+
+    /// <summary>The path ends short of the target.</summary>
+    PartialSuccess,
+}
+
+/// <summary>The way in which entities ask for a path and for their speed on the ground.</summary>
+public static class NavigationUtils
+{
+    public const float DefaultMaxDistanceToStopover = 70f;
+
+    private const float MinDistanceToStopover = 30f;
+    private const float DetourAllowance = 3f;
+
+    /// <param name="maxDistance">The length after which the path may stop over; 0 chooses one from the distance.</param>
+    public static PathCode CreatePath(WorldBase? world, out Path resultPath, Vec2 startPoint, Vec2 endPoint, PathCalculateType pathCalculateType, UnitType unitType, float unitRadius, int unitId, float maxDistance = 0f)
+    {
+        var distance = Vec2.Distance(startPoint, endPoint);
+        if (world?.Navigation is not { } navigation || distance < 1f)
+        {
+            resultPath = Path.CreateSimplePath(endPoint);
+            return PathCode.Success;
+        }
+
+        if (maxDistance <= 0f)
+            maxDistance = Scalar.Clamp(distance * DetourAllowance, MinDistanceToStopover, DefaultMaxDistanceToStopover);
+
+        var points = new List<PathPoint>();
+        var arrives = navigation.FindPath(startPoint, endPoint, points, pathCalculateType, unitType, unitRadius, maxDistance, unitId);
+        if (!arrives && points.Count < 2)
+        {
+            resultPath = default;
+            return PathCode.Error;
+        }
+
+        // The first point is where the entity stands.
+        resultPath = new Path { PointsWithType = points, PointsIndex = 1 };
+        return arrives ? PathCode.Success : PathCode.PartialSuccess;
+    }
+
+    public static float SpeedMultiplier(UnitType unitType, Vec2 unitPosition, INavigation? navigation, float minMultiplier, float maxMultiplier) =>
+        navigation is null ? 1f : SpeedMultiplier(unitType, navigation.GetNodeType(unitPosition), minMultiplier, maxMultiplier);
+
+    public static float SpeedMultiplier(UnitType unitType, int nodeType, float minMultiplier, float maxMultiplier)
+    {
+        var ground = nodeType < 0 ? ColliderType.Empty : (ColliderType)nodeType;
+        return Scalar.Clamp(Navigation.GetSpeedMultiplier(unitType, ground), minMultiplier, maxMultiplier);
+    }
+}
