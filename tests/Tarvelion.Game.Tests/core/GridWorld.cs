@@ -17,8 +17,7 @@ internal sealed class GridWorld : WorldBase
         crate.EntityId = CreateNewEntityId();
         crate.OnAdded(this);
         crate.ClearCache();
-        var box = crate.Form.BoundingBox;
-        _grid.Add(box.X, box.Y, box.Width, box.Height, crate);
+        _grid.Add(crate.Form.BoundingBox, crate);
         Entities.Add(crate);
         return crate;
     }
@@ -32,8 +31,7 @@ internal sealed class GridWorld : WorldBase
 
     public void Remove(EntityBase entity)
     {
-        var box = entity.Form.BoundingBox;
-        _grid.Remove(box.X, box.Y, box.Width, box.Height, entity);
+        _grid.Remove(entity.Form.BoundingBox, entity);
         Entities.Remove(entity);
         entity.OnRemoved();
     }

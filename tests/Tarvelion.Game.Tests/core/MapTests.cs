@@ -63,16 +63,24 @@ public sealed class MapTests
     }
 
     [Fact]
-    public void Draining_replaces_the_swamp_but_not_a_higher_floor()
+    public void A_player_building_needs_every_swamp_tile_under_it_drained()
     {
         var ground = new Ground(Ground.GetBiomeMainFloor(Biome.Swamp));
+        var building = new Crate { ConfigBase = new ConfigEntityBelt { CanBuildByUser = true } };
+        var scenery = new Crate { ConfigBase = new ConfigEntityBelt() };
         var twoTiles = new IntRect(-3, 0, 4, 1);
-        ground.SetFloorType(-1, 0, FloorType.DrainedSwamp, firstInitialization: false);
-        Assert.Equal(FloorType.Swamp, ground.GetMaxFloor(twoTiles));
 
-        ground.SetFloorType(0, 0, FloorType.Forest, firstInitialization: false);
+        ground.SetFloorType(-1, 0, FloorType.DrainedSwamp, firstInitialization: false);
+        Assert.False(building.CanMeBuildOnFloor(ground.GetMaxFloor(twoTiles)));
+        Assert.True(scenery.CanMeBuildOnFloor(ground.GetMaxFloor(twoTiles)));
+
         ground.SetFloorType(0, 0, FloorType.DrainedSwamp, firstInitialization: false);
-        Assert.Equal(FloorType.Forest, ground.GetMaxFloor(twoTiles));
+        Assert.True(building.CanMeBuildOnFloor(ground.GetMaxFloor(twoTiles)));
+
+        // A floor that was set gives way only to a higher one.
+        ground.SetFloorType(0, 0, FloorType.DeepBog, firstInitialization: false);
+        ground.SetFloorType(0, 0, FloorType.DrainedSwamp, firstInitialization: false);
+        Assert.False(scenery.CanMeBuildOnFloor(ground.GetMaxFloor(twoTiles)));
     }
 
     [Theory]

@@ -52,6 +52,8 @@ public sealed class GridMap<T>(int cellSize)
         }
     }
 
+    public void Add(IntRect rect, T value) => Add(rect.X, rect.Y, rect.Width, rect.Height, value);
+
     public void Add(float x, float y, T value) => Add(x, y, 0, 0, value);
 
     public void Add(float x, float y, float width, float height, T value)
@@ -60,6 +62,8 @@ public sealed class GridMap<T>(int cellSize)
             GetList(cell.X, cell.Y, createIfNotExists: true)!.Add(value);
         HashCode++;
     }
+
+    public bool Remove(IntRect rect, T value) => Remove(rect.X, rect.Y, rect.Width, rect.Height, value);
 
     public bool Remove(float x, float y, T value) => Remove(x, y, 0, 0, value);
 
