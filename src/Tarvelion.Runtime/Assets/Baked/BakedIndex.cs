@@ -1,0 +1,49 @@
+using System.Collections.Generic;
+using System.Text.Json.Serialization;
+
+namespace Tarvelion.Runtime.Assets;
+
+/// <summary>
+/// The table of contents of the baked folder. The bake compiles this file too, so the writer and
+/// the reader share one description of the format.
+/// </summary>
+public sealed class BakedIndex
+{
+    public const string FileName = "index.json";
+
+    public Dictionary<string, BakedTexture> Textures { get; init; } = [];
+    public Dictionary<string, BakedSprite> Sprites { get; init; } = [];
+    public Dictionary<string, BakedSpriteSet> SpriteSets { get; init; } = [];
+    public Dictionary<string, BakedMesh> Meshes { get; init; } = [];
+}
+
+/// <summary>A zlib file of RGBA pixels with straight alpha, bottom row first.</summary>
+public sealed record BakedTexture(string File, int Width, int Height, bool Repeats);
+
+/// <summary>
+/// A rectangle of a texture, in pixels from its lower left corner. The pivot is a fraction of the
+/// rectangle, and the border is left, bottom, right and top in pixels.
+/// </summary>
+public sealed record BakedSprite(
+    string Texture,
+    int X,
+    int Y,
+    int Width,
+    int Height,
+    float PivotX,
+    float PivotY,
+    float PixelsPerUnit,
+    float[] Border
+);
+
+/// <summary>The frames of an animation, by sprite name.</summary>
+public sealed record BakedSpriteSet(float FramesPerSecond, string[] Sprites);
+
+/// <summary>
+/// One rigid part of a model. The file holds a vertex count, the vertices (position, normal, RGBA
+/// bytes), an index count and the indices. The pivot is relative to the parent part's pivot.
+/// </summary>
+public sealed record BakedMesh(string File, string? Parent, float[] Pivot);
+
+[JsonSerializable(typeof(BakedIndex))]
+internal sealed partial class BakedIndexJson : JsonSerializerContext;

@@ -1,0 +1,12 @@
+global using System;
+global using System.Collections.Generic;
+global using System.IO;
+global using System.Linq;
+global using System.Numerics;
+global using System.Threading;
+global using System.Threading.Tasks;
+global using Tarvelion.Bake.Imaging;
+global using Tarvelion.Bake.Pipeline;
+global using Tarvelion.Bake.Sources;
+global using Tarvelion.Bake.Sprites;
+global using Tarvelion.Runtime.Assets;
