@@ -28,7 +28,13 @@ public sealed class NodeRects(WorldBase world, int chunkSize)
     /// <summary>Whether an entity of this layer and status stands in the way.</summary>
     public static bool MustBeAdded(EntityLayer entityLayer, EntityStatus entityStatus) =>
         entityLayer == EntityLayer.Base
-        && entityStatus is not (EntityStatus.Planned or EntityStatus.ConstructingEmpty or EntityStatus.Hidden or EntityStatus.Destroyed);
+        && entityStatus
+            is not (
+                EntityStatus.Planned
+                or EntityStatus.ConstructingEmpty
+                or EntityStatus.Hidden
+                or EntityStatus.Destroyed
+            );
 
     public Vec2Int ChunkCoordinate(float x, float y) => ChunkUtils.ConvertToChunkCoordinate(x, y, chunkSize);
 
@@ -99,7 +105,10 @@ public sealed class NodeRects(WorldBase world, int chunkSize)
 
     private ChunkOfNodes2 CreateNewChunk(Vec2Int coordinate)
     {
-        var chunk = new ChunkOfNodes2(_nodePools, ChunkUtils.GetChunkRect(coordinate.X, coordinate.Y, chunkSize).ToRect());
+        var chunk = new ChunkOfNodes2(
+            _nodePools,
+            ChunkUtils.GetChunkRect(coordinate.X, coordinate.Y, chunkSize).ToRect()
+        );
         _chunks[KeyOf(coordinate)] = chunk;
         foreach (var delta in ChunkOfNodes.NeighborsDelta)
             GetChunkWithoutUpdate(coordinate + delta)?.ConnectChunk(_nodePools, chunk);
@@ -110,7 +119,7 @@ public sealed class NodeRects(WorldBase world, int chunkSize)
     {
         chunk.NeedUpdate = false;
         var mapChunk = world.ConfigGame.Map.GetChunkByWorldCoordinate(chunk.Rect.Center);
-        var isClosed = mapChunk is null || mapChunk.OpenStatus == ChunkOpenStatus.Closed;
+        var isClosed = mapChunk is null || mapChunk.OpenStatus == MapOpenStatus.Closed;
         chunk.Clear(_nodePools, fillEmptyNodeRect: true, (short)(isClosed ? ColliderType.Closed : ColliderType.Empty));
         if (isClosed)
             return;
@@ -136,7 +145,11 @@ public sealed class NodeRects(WorldBase world, int chunkSize)
         foreach (var entity in near)
         {
             // A removed entity stays in the world until the step ends, but marks its chunks only once.
-            if (MustBeAdded(entity.Layer, entity.Status) && !entity.WillBeRemoved && area.Overlaps(entity.Form.BoundingBox.ToRect()))
+            if (
+                MustBeAdded(entity.Layer, entity.Status)
+                && !entity.WillBeRemoved
+                && area.Overlaps(entity.Form.BoundingBox.ToRect())
+            )
                 _obstacles.Add(entity);
         }
         _obstacles.Sort(SortByClick);

@@ -16,15 +16,15 @@ public sealed class SystemNavigation : SystemBase
         World.SetNavigation(_navigation);
         World.GetAllEntity(_combatEntities);
 
-        var resumedAt = Time.RealTime;
+        var resumedAt = Time.PreciseRealTime;
         for (var i = 0; i < _combatEntities.Count; i++)
         {
             _navigation.NodeRects.GetChunkUpdated(_combatEntities[i].Position);
-            if (i % UnitsPerBudgetCheck != 0 || Time.RealTime - resumedAt <= InitBudgetSeconds)
+            if (i % UnitsPerBudgetCheck != 0 || Time.PreciseRealTime - resumedAt <= InitBudgetSeconds)
                 continue;
 
             yield return (float)i / _combatEntities.Count;
-            resumedAt = Time.RealTime;
+            resumedAt = Time.PreciseRealTime;
         }
     }
 
@@ -54,7 +54,8 @@ public sealed class SystemNavigation : SystemBase
         _addColliderEntities.Clear();
     }
 
-    private static bool IsObstacle(EntityBase entity) => NodeRects.MustBeAdded(entity.Layer, entity.Status) && HasColliders(entity);
+    private static bool IsObstacle(EntityBase entity) =>
+        NodeRects.MustBeAdded(entity.Layer, entity.Status) && HasColliders(entity);
 
     private static bool HasColliders(EntityBase entity) => entity.CollectAllPhysicalCollider(null);
 
@@ -84,7 +85,10 @@ public sealed class SystemNavigation : SystemBase
 
     private void DoCommandEntityStatus(CmdEntityStatus command)
     {
-        if (command.GetEntity(World) is not { Form: { } form } entity || !form.IsPhysicalColliderChanged(command.OldStatus, entity.Status))
+        if (
+            command.GetEntity(World) is not { Form: { } form } entity
+            || !form.IsPhysicalColliderChanged(command.OldStatus, entity.Status)
+        )
             return;
 
         if (NodeRects.MustBeAdded(entity.Layer, entity.Status))
@@ -123,12 +127,14 @@ public sealed class SystemNavigation : SystemBase
     private void DoCommandChunkChanged(CmdChunkChanged command)
     {
         foreach (var coordinate in command.ChunkCoordinates)
-            OnEntityChanged(World.ConfigGame.Map.GetChunkRect(coordinate));
+            OnEntityChanged(World.ConfigGame.Map.GetChunkRect(coordinate.X, coordinate.Y));
     }
 
     private void DoCommandUpdateNavigationChunk(CmdUpdateNavigationChunk command)
     {
-        foreach (var coordinate in ChunkUtils.AllChunksOverlapByRect(command.UpdateAtRect, _navigation.NodeRects.ChunkSize))
+        foreach (
+            var coordinate in ChunkUtils.AllChunksOverlapByRect(command.UpdateAtRect, _navigation.NodeRects.ChunkSize)
+        )
             _navigation.NodeRects.GetChunkUpdated(coordinate);
     }
 
@@ -147,7 +153,7 @@ public sealed class SystemNavigation : SystemBase
 
         foreach (var unit in _combatEntities)
         {
-            if (unit.Action is not (CombatAction.Walk or CombatAction.Run) || !IsBlockedByNewObstacle(unit.Path))
+            if (unit.CurrentAction is not (CombatAction.Walk or CombatAction.Run) || !IsBlockedByNewObstacle(unit.Path))
                 continue;
 
             unit.Path = default;

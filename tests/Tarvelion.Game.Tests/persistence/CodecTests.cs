@@ -1,0 +1,108 @@
+namespace Tarvelion.Game.Tests.Persistence;
+
+public sealed class CodecTests
+{
+    public static TheoryData<string, Action<ByteWriter>> Encodings =>
+        new()
+        {
+            { "00", w => w.WriteString(null) },
+            { "01", w => w.WriteString("") },
+            { "036162", w => w.WriteString("ab") },
+            { "ac02", w => w.WriteLen(300) },
+            {
+                "0304010203040506",
+                w =>
+                    w.Write2DArray(
+                        new byte[,]
+                        {
+                            { 1, 2, 3 },
+                            { 4, 5, 6 },
+                        },
+                        (to, b) => to.WriteByte(b)
+                    )
+            },
+            { "00", w => w.WriteTick(default) },
+            { "0105000000", w => w.WriteTick((Tick)5) },
+            { "010700000003000000", w => w.WriteMinMax(new MinMax { Min = 3, Max = 7 }) },
+        };
+
+    [Theory]
+    [MemberData(nameof(Encodings))]
+    public void Values_have_the_bytes_of_the_file_format(string hex, Action<ByteWriter> write)
+    {
+        var writer = new ByteWriter(1);
+
+        write(writer);
+
+        Assert.Equal(hex, writer.ToHexString());
+    }
+
+    [Fact]
+    public void A_limited_writer_grows_to_its_limit_and_then_refuses()
+    {
+        var writer = new ByteWriter(10, 15);
+        writer.WriteBytes(new byte[13]);
+
+        var error = Assert.Throws<RecordFormatException>(() => writer.WriteInt(1));
+
+        Assert.Equal("ByteWriter overflow, required 17, but limit is 15.", error.Message);
+        Assert.Equal((13, 15), (writer.Length, writer.Capacity));
+    }
+
+    [Fact]
+    public void Class_codes_are_the_hash_of_the_full_name()
+    {
+        Assert.Equal(unchecked((int)0x9051CE64), ReferenceRpcExtension.ClassCodeOf(typeof(EntityBelt)));
+        Assert.Equal(0x6F682A70, ReferenceRpcExtension.ClassCodeOf(typeof(CmdSetMarker)));
+    }
+
+    [Fact]
+    public void An_older_record_reads_with_defaults_and_a_newer_one_is_refused_by_name()
+    {
+        var first = Reader("01" + "02000000" + "09000000" + "38").ReadResourceNeed();
+        var second = Reader("02" + "02000000" + "05000000" + "09000000" + "38").ReadResourceNeed();
+        var newer = Assert.Throws<RecordFormatException>(() => Reader("04").ReadResourceNeed());
+
+        Assert.Equal((2, 0, 9), (first.Count, first.HoldCount, first.NeedCount));
+        Assert.Equal((2, 5, 9), (second.Count, second.HoldCount, second.NeedCount));
+        Assert.Equal("[Core.ResourceNeed] Rpc read wrong version=4", newer.Message);
+    }
+
+    [Fact]
+    public void A_grid_larger_than_the_data_is_refused_before_it_is_allocated() =>
+        Assert.Throws<EndOfDataException>(() => Reader("ffff7f" + "ffff7f" + "00").Read2DArray(r => r.ReadByte()));
+
+    [Fact]
+    public void References_nested_without_end_are_a_format_error()
+    {
+        CmdBase command = new CmdSetMarker();
+        for (var i = 0; i < 100; i++)
+            command = new CmdDelay { Command = command };
+        var writer = new ByteWriter(64);
+        writer.WriteReference(command);
+
+        Assert.Throws<RecordFormatException>(() => new ByteReader(writer.ToBytes()).ReadReference<CmdBase>());
+    }
+
+    [Fact]
+    public void Random_bytes_in_any_reference_class_give_a_value_or_a_format_error()
+    {
+        var random = new System.Random(1);
+        var codes = typeof(EntityBase).Assembly.GetTypes().Select(ReferenceRpcExtension.ClassCodeOf).OfType<int>();
+        foreach (var code in codes)
+            for (var round = 0; round < 100; round++)
+            {
+                // Small bytes pass for versions and lengths, so the reader gets deep into the record.
+                var body = random.GetItems<byte>([0, 1, 1, 1, 2, 3, 0x7F, 0xFF], random.Next(200));
+                var reader = new ByteReader([.. BitConverter.GetBytes(code), 1, .. body]);
+                var before = GC.GetAllocatedBytesForCurrentThread();
+
+                var error = Xunit.Record.Exception(() => reader.ReadReference<object>());
+
+                Assert.True(error is null or RecordFormatException, error?.ToString());
+                Assert.InRange(GC.GetAllocatedBytesForCurrentThread() - before, 0, 1_000_000);
+            }
+    }
+
+    private static ByteReader Reader(string hex) => new(Convert.FromHexString(hex));
+}
