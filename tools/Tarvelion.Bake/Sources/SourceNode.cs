@@ -10,6 +10,8 @@ public sealed class SourceNode(string file, YamlNode node)
 
     public bool IsText => node is YamlScalarNode;
 
+    public bool IsList => node is YamlSequenceNode;
+
     public string Text => (node as YamlScalarNode)?.Value ?? throw Location.Error("expected a line of text");
 
     public string[] Words => Text.Split(' ', StringSplitOptions.RemoveEmptyEntries);
