@@ -1,4 +1,5 @@
 using System.Collections;
+using System.Reflection;
 using System.Runtime.CompilerServices;
 
 namespace Tarvelion.Runtime.Scenes;
@@ -54,7 +55,7 @@ internal sealed class SubtreeCopier
     {
         copy = value switch
         {
-            null or string or Enum or Asset or Type => value,
+            null or string or Enum or Asset or MemberInfo => value,
             SceneObject or Component => _twins.GetValueOrDefault(value, value),
             Delegate handlers => CopyHandlers(handlers),
             ValueType => value.GetType().IsPrimitive ? value : CopyMembers(value, RuntimeHelpers.GetObjectValue(value)),

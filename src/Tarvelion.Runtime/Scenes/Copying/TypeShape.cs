@@ -47,11 +47,13 @@ internal sealed class TypeShape
             yield return level;
     }
 
+    public static string PrivateName(string name) => $"_{char.ToLowerInvariant(name[0])}{name[1..]}";
+
     public static FieldInfo? FieldBehind(PropertyInfo property)
     {
         var (owner, name) = (property.DeclaringType!, property.Name);
         return owner.GetField($"<{name}>k__BackingField", Declared)
-            ?? owner.GetField($"_{char.ToLowerInvariant(name[0])}{name[1..]}", Declared);
+            ?? owner.GetField(PrivateName(name), Declared);
     }
 
     public void MarkAuthored(MemberInfo member)

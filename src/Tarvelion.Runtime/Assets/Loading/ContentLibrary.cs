@@ -1,0 +1,120 @@
+namespace Tarvelion.Runtime.Assets;
+
+/// <summary>
+/// The templates, windows and records of a content folder. Each is built on first request and then kept, so a name
+/// always gives the same object. Every mistake is a <see cref="ContentException"/>.
+/// </summary>
+public sealed class ContentLibrary
+{
+    private readonly OrderedDictionary<string, object> _loaded = [];
+    private readonly Expander _expander;
+
+    public ContentLibrary(string folder)
+    {
+        Definitions = new Definitions(folder);
+        _expander = new Expander(Definitions);
+    }
+
+    public static ContentLibrary Shipped => field ??= new ContentLibrary(ContentFiles.Root);
+
+    /// <summary>Turns shorthands in an object's mapping into plain keys, before what it inherits is looked up.</summary>
+    public static Func<DataMap, DataMap> RewriteObject { get; set; } = written => written;
+
+    internal Definitions Definitions { get; }
+
+    /// <summary>From content/templates or content/windows. Copy it to put it into the scene.</summary>
+    public SceneObject Template(string name) => FindTemplate(name) ?? throw Missing(name);
+
+    /// <summary>From content/records.</summary>
+    public T Record<T>(string name)
+        where T : class =>
+        (FindRecord(name, typeof(T)) ?? throw Missing(name)) as T
+        ?? throw new ContentException(new SourceLine(name, 0), $"expected a {typeof(T).Name}");
+
+    public SceneObject? FindTemplate(string name) =>
+        Definitions.Find(name, Definitions.Templates) is { } path && Definitions.RootOf(path) != Definitions.Records
+            ? (SceneObject)Load(path, typeof(SceneObject))
+            : null;
+
+    /// <summary>The full names in and below a folder such as "windows".</summary>
+    public List<string> Names(string folder) => [.. Definitions.PathsIn(folder)];
+
+    /// <summary>Loads everything and returns the mistakes. What others build on is checked through them.</summary>
+    public List<ContentException> Check()
+    {
+        var mistakes = new List<(string Path, ContentException Mistake)>();
+        foreach (var file in Definitions.Roots.SelectMany(Definitions.FilesIn))
+        {
+            Try("", () => Definitions.PathsOfFile(file).ToList().ForEach(path => Try(path, () => CheckOne(path))));
+        }
+        return
+        [
+            .. mistakes
+                .Where(found => !_expander.Bases.Contains(found.Path) && !_loaded.ContainsKey(found.Path))
+                .Select(found => found.Mistake)
+                .DistinctBy(mistake => mistake.Where),
+        ];
+
+        void Try(string path, Action check)
+        {
+            try
+            {
+                check();
+            }
+            catch (ContentException mistake)
+            {
+                mistakes.Add((path, mistake));
+            }
+        }
+    }
+
+    internal object? FindRecord(string name, Type expected) =>
+        Definitions.Find(name, Definitions.Records) is { } path && Definitions.RootOf(path) == Definitions.Records
+            ? Load(path, expected)
+            : null;
+
+    private static ContentException Missing(string name) => new(new SourceLine(name, 0), "nothing has this name");
+
+    private void CheckOne(string path)
+    {
+        if (!path.Contains("/_"))
+            Load(path, typeof(object));
+    }
+
+    private object Load(string path, Type expected)
+    {
+        if (_loaded.TryGetValue(path, out var known))
+            return known;
+
+        var loadedBefore = _loaded.Count;
+        try
+        {
+            return Build(path, expected);
+        }
+        catch (ContentException mistake)
+        {
+            // What was built meanwhile may point at the unfinished object.
+            while (_loaded.Count > loadedBefore)
+                _loaded.RemoveAt(_loaded.Count - 1);
+
+            var isElsewhere = !path.StartsWith(Path.ChangeExtension(mistake.Where.File, null));
+            if (isElsewhere && mistake.InnerException is not ContentException)
+                throw new ContentException(mistake.Where, $"{mistake.Problem} (loading {path})", mistake);
+            throw;
+        }
+    }
+
+    // An object is known before its members are read, so that definitions can refer to each other in a circle.
+    private object Build(string path, Type expected)
+    {
+        var data = _expander.Expand(path);
+        var name = path[(path.IndexOf('/') + 1)..];
+        if (Definitions.RootOf(path) != Definitions.Records)
+            return TemplateBuilder.Build(this, data, name, template => _loaded[path] = template);
+
+        var record = _loaded[path] = AuthoredValues.Register(RecordReader.Create(data, expected));
+        if (record is Asset asset)
+            asset.Name = name;
+        return new RecordReader(new ValueReader(this, holder: null)).Fill(record, data);
+    }
+}

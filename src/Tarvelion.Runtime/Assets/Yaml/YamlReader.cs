@@ -1,0 +1,94 @@
+using YamlDotNet.Core;
+using YamlDotNet.Core.Events;
+using YamlScalar = YamlDotNet.Core.Events.Scalar;
+
+namespace Tarvelion.Runtime.Assets;
+
+/// <summary>Turns YAML text into data nodes.</summary>
+public sealed class YamlReader
+{
+    private readonly Dictionary<AnchorName, DataNode> _anchors = [];
+    private readonly Parser _parser;
+    private readonly string _file;
+
+    private YamlReader(string text, string file)
+    {
+        _parser = new Parser(new StringReader(text));
+        _file = file;
+    }
+
+    private SourceLine Here => new(_file, (int)(_parser.Current?.Start.Line ?? 1));
+
+    /// <param name="file">The name to give in errors.</param>
+    public static DataNode Read(string text, string file)
+    {
+        var reader = new YamlReader(text, file);
+        try
+        {
+            return reader.ReadDocument();
+        }
+        catch (YamlException exception)
+        {
+            throw new ContentException(new SourceLine(file, (int)exception.Start.Line), exception.Message, exception);
+        }
+        catch (InvalidOperationException exception)
+        {
+            throw new ContentException(reader.Here, "expected a closing bracket or quote", exception);
+        }
+    }
+
+    private DataNode ReadDocument()
+    {
+        _parser.Consume<StreamStart>();
+        if (!_parser.TryConsume<DocumentStart>(out _))
+            return new DataMap(Here);
+
+        var root = ReadNode();
+        _parser.Consume<DocumentEnd>();
+        _parser.Consume<StreamEnd>();
+        return root;
+    }
+
+    private DataNode ReadNode()
+    {
+        if (_parser.Accept<AnchorAlias>(out var alias))
+        {
+            var known = _anchors.GetValueOrDefault(alias.Value) ?? throw new ContentException(Here, "unknown anchor");
+            _parser.MoveNext();
+            return known;
+        }
+
+        var source = Here;
+        var start = _parser.Consume<NodeEvent>();
+        DataNode node = start switch
+        {
+            YamlScalar scalar => new DataText(source, scalar.Value, scalar.Style != ScalarStyle.Plain),
+            SequenceStart => ReadList(source),
+            _ => ReadMap(source),
+        };
+        if (!start.Anchor.IsEmpty)
+            _anchors[start.Anchor] = node;
+        return node;
+    }
+
+    private DataList ReadList(SourceLine source)
+    {
+        var items = new List<DataNode>();
+        while (!_parser.TryConsume<SequenceEnd>(out _))
+            items.Add(ReadNode());
+        return new DataList(source, items);
+    }
+
+    private DataMap ReadMap(SourceLine source)
+    {
+        var map = new DataMap(source);
+        while (!_parser.TryConsume<MappingEnd>(out _))
+        {
+            // A block's own line is that of its first entry; a reader looks for the line of its key.
+            var key = ReadNode();
+            if (!map.Entries.TryAdd(key.AsText("a key"), ReadNode() with { Source = key.Source }))
+                throw key.Error($"the key {key} is there twice");
+        }
+        return map;
+    }
+}
