@@ -30,8 +30,6 @@ public sealed class DrawList
 
     public ReadOnlySpan<DrawCommand> Commands => CollectionsMarshal.AsSpan(_commands);
 
-    private static ReadOnlySpan<int> QuadIndices => [0, 1, 2, 2, 1, 3];
-
     /// <summary>Empties the list for a picture of this size.</summary>
     public void Begin(int width, int height, Camera? camera = null)
     {
@@ -91,7 +89,7 @@ public sealed class DrawList
     }
 
     /// <summary>The corners in the order top left, top right, bottom left, bottom right.</summary>
-    internal void AddQuad(ReadOnlySpan<DrawVertex> corners) => AddTriangles(corners, QuadIndices);
+    internal void AddQuad(ReadOnlySpan<DrawVertex> corners) => AddTriangles(corners, Sprite.QuadTriangles);
 
     internal void AddQuad(in Matrix4x4 matrix, FloatRect rect, FloatRect uv, Color32 color)
     {

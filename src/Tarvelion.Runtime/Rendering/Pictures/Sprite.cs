@@ -3,7 +3,7 @@ namespace Tarvelion.Runtime.Rendering;
 /// <summary>A rectangle of a texture, with a size and a pivot in the world.</summary>
 public sealed class Sprite : Asset
 {
-    private static readonly int[] QuadTriangles = [0, 1, 2, 2, 1, 3];
+    internal static readonly int[] QuadTriangles = [0, 1, 2, 2, 1, 3];
 
     /// <param name="rect">In pixels from the texture's bottom left.</param>
     /// <param name="pivot">From (0, 0) at the bottom left of the rectangle to (1, 1) at its top right.</param>

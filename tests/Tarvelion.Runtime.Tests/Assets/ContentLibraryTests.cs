@@ -1,0 +1,167 @@
+namespace Tarvelion.Runtime.Tests.Assets;
+
+public sealed class ContentLibraryTests : EngineTest
+{
+    [Fact]
+    public void A_copy_has_its_own_references_handlers_and_records_and_shares_assets()
+    {
+        var library = Library(
+            ("records/gear.yaml", "Teeth: 12"),
+            (
+                "templates/panel.yaml",
+                """
+                TestPanel: { Knob: Knob, Parts: [., Box/Knob], Secret: 7, Gear: gear, Slots: [{ Target: Box }] }
+                children:
+                  Box:
+                    children:
+                      Knob:
+                        TestKnob: { Turned: [Count, Add(10), Box.Active(false)] }
+                """
+            )
+        );
+        var template = library.Template("panel").Get<TestPanel>()!;
+
+        var first = template.Copy();
+        var second = first.Copy();
+        second.Knob!.Turn(2);
+
+        Assert.Same(second.Owner.Find("Box/Knob"), second.Knob.Owner);
+        Assert.Equal([second.Owner, second.Knob.Owner], second.Parts);
+        Assert.Same(second.Owner.Find("Box"), second.Slots[0].Target);
+        Assert.Same(library.Record<TestGear>("gear"), second.Gear);
+        Assert.Equal((7, 1), (second.SecretValue, second.Wakings));
+        Assert.Equal((0, 0, 112), (template.Total, first.Total, second.Total));
+        Assert.Equal((true, false), (first.Owner.Find("Box")!.Active, second.Owner.Find("Box")!.Active));
+    }
+
+    [Fact]
+    public void Inheritance_merges_removes_appends_and_passes_parameters()
+    {
+        var library = Library(
+            (
+                "templates/base.yaml",
+                """
+                params: { size: 1, label: $kind/icon }
+                scale: [$size, 3]
+                TestPanel: { Title: $label, Numbers: [1] }
+                children: { Keep: { position: [1, 2], active: false }, Drop: {} }
+                """
+            ),
+            (
+                "templates/parts.yaml",
+                """
+                define:
+                  more: { items: [3, $last] }
+                  furnace:
+                    inherits: base
+                    params: { kind: furnace, size: 2 }
+                    TestPanel: { Numbers+: [2, { include: parts/more, params: { last: 4 } }] }
+                    children:
+                      Keep: { active: true }
+                      Drop: remove
+                      Inner: { inherits: base, params: { kind: inner } }
+                """
+            )
+        );
+
+        var furnace = library.Template("parts/furnace");
+
+        Assert.Equal(new Vec3(2, 3, 1), furnace.LocalScale);
+        Assert.Equal("furnace/icon", furnace.Get<TestPanel>()!.Title);
+        Assert.Equal([1, 2, 3, 4], furnace.Get<TestPanel>()!.Numbers);
+        Assert.Equal(["Keep", "Inner"], furnace.Children.Select(child => child.Name));
+        Assert.Equal((new Vec3(1, 2, 0), true), (furnace.Children[0].LocalPosition, furnace.Children[0].Active));
+        Assert.Equal("inner/icon", furnace.Find("Inner")!.Get<TestPanel>()!.Title);
+        Assert.Empty(library.Check());
+    }
+
+    [Fact]
+    public void Records_refer_to_each_other_by_name_and_by_folder()
+    {
+        var library = Library(
+            ("records/gears/_base.yaml", "Teeth: $teeth"),
+            ("records/gears/big.yaml", "{ inherits: gears/_base, params: { teeth: 40 }, Meshes: gears/* }"),
+            ("records/gears/small.yaml", "{ Teeth: 8, Meshes: [gears/big, 'gears/lost?'], Look: { scale: 2 } }")
+        );
+
+        var big = library.Record<TestGear>("gears/big");
+
+        Assert.Equal([40, 8], big.Meshes.Select(gear => gear.Teeth));
+        Assert.Same(big, Assert.Single(big.Meshes[1].Meshes));
+        Assert.True(big.Meshes[1].Look!.IsTemplate);
+    }
+
+    [Theory]
+    [InlineData("TestPanel:\n  Titel: x", "2: TestPanel has no member \"Titel\"; expected one of: ")]
+    [InlineData("active: true\nTestPanl: {}", "2: unknown class \"TestPanl\"")]
+    [InlineData("TestPanel:\n  Numbers:\n    - 1\n    - x", "4: expected a number (Int32), found \"x\"")]
+    [InlineData("TestPanel: { Knob: Lost }", "1: there is no object named \"Lost\"")]
+    [InlineData("TestPanel: { Knob: . }", "1: expected a TestKnob on")]
+    [InlineData("TestPanel: { Gear: lost }", "1: there is no TestGear named \"lost\"")]
+    [InlineData("TestKnob: { Turned: Lost }", "1: no component has a method that fits \"Lost\"")]
+    [InlineData("SpriteRenderer: { DrawMode: 7 }", "1: expected one of Simple, Sliced, Tiled")]
+    [InlineData("SpriteRenderer: { Color: pink }", "1: expected a colour")]
+    [InlineData("positon: [1, 2]", "1: unknown key \"positon\"")]
+    [InlineData("name: a\nname: b", "2: the key \"name\" is there twice")]
+    [InlineData("name: $lost", "1: expected a value for the parameter \"lost\"")]
+    [InlineData("params:\n  spare: 1", "2: nothing uses the parameter \"spare\"")]
+    [InlineData("inherits: it", "1: it inherits from itself")]
+    [InlineData("name: a\nposition: [1, 2", "")]
+    public void A_mistake_is_reported_with_its_file_and_line_every_time(string yaml, string message)
+    {
+        var library = Library(("templates/it.yaml", yaml));
+
+        for (var attempt = 0; attempt < 2; attempt++)
+            Assert.StartsWith(
+                "templates/it.yaml:" + message,
+                Assert.Throws<ContentException>(() => library.Template("it")).Message
+            );
+    }
+
+    private sealed class TestGear
+    {
+        public int Teeth;
+        public TestGear[] Meshes = [];
+        public SceneObject? Look;
+    }
+
+    private sealed class TestSlot
+    {
+        public SceneObject? Target;
+    }
+
+    private sealed class TestKnob : Component
+    {
+        public event Action<int>? Turned;
+
+        public void Turn(int by) => Turned?.Invoke(by);
+    }
+
+    private sealed class TestPanel : Component
+    {
+        public TestKnob? Knob;
+        public SceneObject[] Parts = [];
+        public List<TestSlot> Slots = [];
+        public int[] Numbers = [];
+        public TestGear? Gear;
+        private int _secret;
+
+        public string Title { get; set; } = "";
+
+        public int SecretValue => _secret;
+
+        public int Total { get; private set; }
+
+        public int Wakings { get; private set; }
+
+        protected override void WhenWoken()
+        {
+            Wakings++;
+            Knob!.Turned += _ => Total += 100;
+        }
+
+        private void Count(int by) => Total += by;
+
+        private void Add(int amount) => Total += amount;
+    }
+}

@@ -1,0 +1,97 @@
+namespace Tarvelion.Runtime.Tests.Rendering;
+
+public sealed class SceneDrawerTests : EngineTest
+{
+    private static readonly Sprite Square = Sprite.Of(new Texture("atlas", 8, 8), pixelsPerUnit: 8);
+
+    private readonly DrawList _list = new();
+    private readonly Camera _camera = new SceneObject("Camera").Add<Camera>();
+
+    [Fact]
+    public void The_order_is_pass_layer_order_depth_and_height_and_what_is_out_of_view_is_left_out()
+    {
+        AddSprite(7, new Vec3(0, 0, 50)).SortingLayer = SortingLayer.Drones;
+        AddSprite(6, new Vec3(0, 0, 50)).SortingOrder = 1;
+        AddSprite(5, new Vec3(0, 3, -1));
+        AddSprite(4, new Vec3(0, -1, 0));
+        var south = AddSprite(3, new Vec3(0, 0, 0));
+        var north = AddSprite(1, new Vec3(0, 1, 0));
+        north.Owner.Add<SortGroup>();
+        AddSprite(2, new Vec3(0, 0, -0.5f)).Owner.Parent = north.Owner;
+        var floor = AddSprite(0, new Vec3(0, 0, 40));
+        (floor.SortingOrder, floor.Material) = (22, new Material("sprite") { Pass = RenderPass.Ground });
+        AddSprite(99, new Vec3(0, 5.6f, 0));
+        AddSprite(98, Vec3.Zero).Enabled = false;
+        south.FlipX = true;
+
+        Draw();
+
+        Assert.Equal([0, 1, 2, 3, 4, 5, 6, 7], _list.Vertices.ToArray().Chunk(4).Select(quad => (int)quad[0].Color.R));
+        Assert.Equal(2, _list.Commands.Length);
+    }
+
+    [Fact]
+    public void Ten_thousand_moving_sprites_take_one_draw_call_and_allocate_nothing()
+    {
+        var sprites = Enumerable.Range(0, 10_000).Select(_ => AddSprite(0, Vec3.Zero).Owner).ToArray();
+        Frame();
+
+        var before = GC.GetAllocatedBytesForCurrentThread();
+        Frame();
+
+        Assert.Equal(0, GC.GetAllocatedBytesForCurrentThread() - before);
+        Assert.Equal((1, 40_000), (_list.Commands.Length, _list.Vertices.Length));
+
+        void Frame()
+        {
+            foreach (var sprite in sprites)
+                sprite.LocalPosition = new Vec3(Chance.Range(-4f, 4f), Chance.Range(-4f, 4f), 0);
+            Step();
+            Draw();
+        }
+    }
+
+    [Fact]
+    public void A_mesh_with_a_stray_index_is_reported_once_and_not_drawn()
+    {
+        var mesh = new SceneObject("Broken").Add<MeshRenderer>().Mesh = new Mesh("broken");
+        mesh.SetVertices(new[] { Vec3.Zero, Vec3.Up, Vec3.Right });
+        mesh.SetTriangles(new[] { 0, 1, 3 });
+
+        Draw();
+        Draw();
+
+        Assert.Single(TakeFailures());
+        Assert.Equal(0, _list.Commands.Length);
+    }
+
+    [Fact]
+    public void The_camera_maps_between_screen_and_world()
+    {
+        _camera.Owner.LocalPosition = new Vec3(10, 20, -50);
+        _camera.Size = 3;
+
+        Assert.True(new Vec2(6, 17) == _camera.ScreenToWorld(Vec3.Zero).XY);
+        Assert.True(new Vec2(800, 300) == _camera.WorldToScreen(new Vec3(14, 20, 0)).XY);
+        Assert.True(_camera.ViewportRay(new Vec3(0.5f, 1, 0)).TryHit(new Plane(Vec3.Forward, Vec3.Zero), out var hit));
+        Assert.True(new Vec3(10, 23, 0) == hit);
+    }
+
+    [Fact]
+    public void A_picture_survives_png_and_a_damaged_file_is_refused()
+    {
+        var picture = new Texture("picture", 3, 2, [.. Enumerable.Range(0, 24).Select(i => (byte)(i * 37))]);
+        var file = Png.Encode(picture);
+
+        Assert.True(Png.TryDecode(file, out var read));
+        Assert.Equal(picture.Pixels, read.Pixels);
+        Assert.All(Enumerable.Range(0, file.Length - 12), length => Assert.False(Png.TryDecode(file[..length], out _)));
+    }
+
+    private static SpriteRenderer AddSprite(byte mark, Vec3 position) =>
+        new SceneObject("Sprite") { LocalPosition = position }.Attach(
+            new SpriteRenderer { Sprite = Square, Color = new Color32(mark, 0, 0) }
+        );
+
+    private void Draw() => SceneDrawer.Draw(_list, _camera, 800, 600);
+}
