@@ -1,0 +1,49 @@
+namespace Ui;
+
+/// <summary>Scales its canvas to the height of the screen and the player's interface scale.</summary>
+public sealed class DesktopCanvasScaler : Component
+{
+    [Authored]
+    public sealed class ScalePoint
+    {
+        public int Height = 600;
+        public float Scale = 1;
+    }
+
+    private const float SmallestChange = 0.01f;
+
+    private int _lastHeight;
+    private float _lastUiScaleMul;
+
+    /// <summary>In ascending height, like <see cref="MobilePoints"/>.</summary>
+    public ScalePoint[] DesktopPoints = [];
+    public ScalePoint[] MobilePoints = [];
+
+    /// <summary>Follows the points between them, and the screen height beyond them.</summary>
+    public static float ScaleAt(ReadOnlySpan<ScalePoint> points, int height)
+    {
+        var next = 0;
+        while (next < points.Length && points[next].Height < height)
+            next++;
+        if (next == 0 || next == points.Length)
+        {
+            var end = next == 0 ? points[0] : points[^1];
+            return end.Scale * height / end.Height;
+        }
+        ScalePoint low = points[next - 1], high = points[next];
+        return Scalar.Lerp(low.Scale, high.Scale, Scalar.InverseLerp(low.Height, high.Height, height));
+    }
+
+    protected override void EachFrame()
+    {
+        var height = Host.Display.Height;
+        var setting = DeviceConfig.UIScale;
+        if (height <= 0 || setting <= 0 || (height == _lastHeight && MathF.Abs(setting - _lastUiScaleMul) < SmallestChange))
+            return;
+
+        (_lastHeight, _lastUiScaleMul) = (height, setting);
+        var points = Platform.StandaloneWithEditor || Platform.WebWithEditor ? DesktopPoints : MobilePoints;
+        if (points.Length > 0)
+            Owner.Get<Canvas>()?.ScaleFactor = ScaleAt(points, height) * setting;
+    }
+}

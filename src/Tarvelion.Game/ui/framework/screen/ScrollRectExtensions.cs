@@ -1,0 +1,37 @@
+namespace Ui;
+
+/// <summary>Scrolls to a place or an item. Distances are in pixels.</summary>
+public static class ScrollRectExtensions
+{
+    /// <summary>Where an item lands in the viewport, as a share from its bottom and its left.</summary>
+    private const float ItemPlace = 2f / 3;
+
+    public static void SetScrollPositionFromBottom(this ScrollView scroll, float position) =>
+        scroll.VerticalPosition = Share(position, scroll.Content.WorldRect.Height - scroll.Viewport.WorldRect.Height);
+
+    public static void SetScrollPositionFromLeft(this ScrollView scroll, float position) =>
+        scroll.HorizontalPosition = Share(position, scroll.Content.WorldRect.Width - scroll.Viewport.WorldRect.Width);
+
+    public static void CenterToItem(this ScrollView scroll, UiRect item)
+    {
+        LayoutQueue.Run();
+        ScrollTo(scroll, item.ScreenCenter());
+    }
+
+    public static void CenterToItemLeftTop(this ScrollView scroll, UiRect item)
+    {
+        LayoutQueue.Run();
+        ScrollTo(scroll, new Vec2(item.WorldRect.XMin, item.WorldRect.YMax));
+    }
+
+    private static void ScrollTo(ScrollView scroll, Vec2 point)
+    {
+        var position = point - scroll.Content.WorldRect.Min - scroll.Viewport.WorldRect.Size * ItemPlace;
+        if (scroll.Vertical)
+            scroll.SetScrollPositionFromBottom(position.Y);
+        if (scroll.Horizontal)
+            scroll.SetScrollPositionFromLeft(position.X);
+    }
+
+    private static float Share(float position, float range) => range <= 1 ? 1 : Scalar.Clamp01(position / range);
+}

@@ -1,0 +1,186 @@
+namespace Ui;
+
+/// <summary>The registry of windows: one instance of each class, on four layers, for the life of the application.</summary>
+public sealed partial class UiLinks : Component
+{
+    public enum Layer
+    {
+        Low,
+        Base,
+        Popup,
+        TopMost,
+    }
+
+    /// <summary>The keys that a window can receive.</summary>
+    public enum WinHotkeys
+    {
+        None,
+        Esc,
+        Enter,
+        Home,
+        End,
+        PageUp,
+        PageDown,
+        UpArrow,
+        DownArrow,
+        Delete,
+    }
+
+    /// <summary>How much more an ancestor's sibling place counts than its child's.</summary>
+    private const double LevelWeight = 50;
+
+    private readonly List<WinBase> _tmpListWindows = [];
+    private OrderedDictionary<Type, WinBase>? _allWindows;
+
+    public SceneObject Windows = null!;
+    public SceneObject? LowLayer;
+    public SceneObject? BaseLayer;
+    public SceneObject? PopupLayer;
+    public SceneObject? TopMostLayer;
+
+    /// <summary>Every command that any window dispatches.</summary>
+    public event Action<CmdBase>? AsyncCommands;
+
+    private int WindowCount => _allWindows?.Count ?? 0;
+
+    public void CallAsyncCommands(CmdBase command) => AsyncCommands?.Invoke(command);
+
+    /// <summary>The window of exactly this class. An extra window is created by its first look-up.</summary>
+    public T? GetWindow<T>()
+        where T : WinBase => GetWindow(typeof(T)) as T;
+
+    public WinBase? GetWindow(WinType type)
+    {
+        if (ClassOf(type) is { } windowClass)
+            return GetWindow(windowClass);
+        Log.Error($"[UiLinks] Unknown win={type}");
+        return null;
+    }
+
+    public bool IsOpened(WinType type) => GetWindow(type) is { IsOpened: true };
+
+    public bool IsOpened<T>()
+        where T : WinBase => GetWindow<T>() is { IsOpened: true };
+
+    public bool CloseWindow(WinType type) => Close(GetWindow(type));
+
+    public bool CloseWindow<T>()
+        where T : WinBase => Close(GetWindow<T>());
+
+    public bool RemoveWindow<T>()
+        where T : WinBase
+    {
+        if (GetWindow<T>() is not { } window)
+        {
+            Log.Warning($"[UiLinks] Remove undefined window {typeof(T).FullName}");
+            return false;
+        }
+
+        if (window.Owner.Active)
+            window.Close();
+        _allWindows!.Remove(typeof(T));
+        window.Owner.Destroy();
+        return true;
+    }
+
+    public void CloseAll() => CloseOpened(_ => true);
+
+    public void CloseAllAtLayer(Layer layer) => CloseOpened(window => GetTransformLayer(window.Owner.Parent) == layer);
+
+    public void CloseForbiddenWindows(UiMode mode) => CloseOpened(window => !window.IsAvailableInUiMode(mode));
+
+    public void CollectAllOpenedWinWithEntity(List<WinBase> result)
+    {
+        CollectOpened(result);
+        result.RemoveAll(static window => window.AboutEntity == null);
+    }
+
+    /// <summary>Offers a key to the open windows from the front to the back, until one uses it.</summary>
+    public bool SendHotkey(WinHotkeys hotkey)
+    {
+        CollectOpened(_tmpListWindows);
+        // Worked out anew each time, because a window that opens moves to the front.
+        foreach (var window in _tmpListWindows)
+            window.LayerSort = CalcLayerSort(window);
+        _tmpListWindows.Sort(static (a, b) => b.LayerSort.CompareTo(a.LayerSort));
+
+        for (var i = 0; i < _tmpListWindows.Count; i++)
+        {
+            if (_tmpListWindows[i].OnHotkey(hotkey))
+                return true;
+        }
+        return false;
+    }
+
+    public SceneObject GetLayerTransform(Layer layer)
+    {
+        if (ContainerOf(layer) is { } container)
+            return container;
+        Log.Error($"[UiLinks] Undefined layer {layer}");
+        return Windows;
+    }
+
+    public Layer GetTransformLayer(SceneObject? container)
+    {
+        for (var layer = Layer.Low; layer <= Layer.TopMost; layer++)
+        {
+            if (container != null && ContainerOf(layer) == container)
+                return layer;
+        }
+        Log.Error($"[UiLinks] Wrong layer transform {container}");
+        return Layer.Base;
+    }
+
+    public override string ToString()
+    {
+        List<WinBase> opened = [];
+        CollectOpened(opened);
+        return $"[Windows{string.Concat(opened.Select(window => " " + window.GetType().Name))}]";
+    }
+
+    private static bool Close(WinBase? window)
+    {
+        window?.Close();
+        return window != null;
+    }
+
+    private SceneObject? ContainerOf(Layer layer) =>
+        layer switch
+        {
+            Layer.Low => LowLayer,
+            Layer.Base => BaseLayer,
+            Layer.Popup => PopupLayer,
+            Layer.TopMost => TopMostLayer,
+            _ => null,
+        };
+
+    private void CollectOpened(List<WinBase> result)
+    {
+        result.Clear();
+        for (var i = 0; i < WindowCount; i++)
+        {
+            if (_allWindows!.GetAt(i).Value is { IsOpened: true } window)
+                result.Add(window);
+        }
+    }
+
+    /// <summary>Works on a list of its own: a window that closes may create or close others.</summary>
+    private void CloseOpened(Predicate<WinBase> shouldClose)
+    {
+        List<WinBase> opened = [];
+        CollectOpened(opened);
+        foreach (var window in opened)
+        {
+            if (window.IsOpened && shouldClose(window))
+                window.Close();
+        }
+    }
+
+    private double CalcLayerSort(WinBase window)
+    {
+        double sum = 0;
+        for (var level = window.Owner; level.Parent != null && level != Owner; level = level.Parent)
+            sum = sum / LevelWeight + level.SiblingIndex + 1;
+        return sum;
+    }
+}

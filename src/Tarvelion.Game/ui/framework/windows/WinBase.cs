@@ -1,0 +1,138 @@
+namespace Ui;
+
+/// <summary>The base of every window: how it opens and closes, takes the interface keys and sends commands.</summary>
+public abstract class WinBase : UiComponent
+{
+    private const float ArrowScrollStep = 80;
+    private const float FallbackContentHeight = 100;
+
+    private WinOpenCloseAnimatorBase? _animator;
+    private ScrollView? _scroll;
+    private bool _isScrollLookedUp;
+
+    public bool CloseByEscKey = true;
+
+    /// <summary>Where the window's commands go; the registry installs it.</summary>
+    public Action<CmdBase>? AsyncCommands;
+
+    /// <summary>The higher, the earlier the window is offered a key.</summary>
+    public double LayerSort;
+
+    /// <summary>Whether opening moves the window in front of the others of its layer.</summary>
+    public bool PopOnOpen { get; set; }
+
+    /// <summary>The entity that the window shows; the window closes when it leaves the world.</summary>
+    public EntityBase? AboutEntity { get; protected set; }
+
+    /// <summary>Follows <see cref="Open"/> and <see cref="Close"/> at once, whatever the animation is doing.</summary>
+    public bool IsOpened => OpenCloseAnimator.IsOpened;
+
+    public virtual UiLinks.Layer DefaultLayer => UiLinks.Layer.Base;
+
+    public WinOpenCloseAnimatorBase OpenCloseAnimator =>
+        _animator ??= Owner.Get<WinOpenCloseAnimatorBase>() ?? Owner.Add<WinOpenCloseSimple>();
+
+    public virtual bool IsAvailableInUiMode(UiMode mode) => mode == UiMode.Normal;
+
+    /// <summary>An open command has reached the closed window.</summary>
+    public virtual void Init(WorldBase world, EntityBase? entity, WinBaseParams? winParams)
+    {
+        AboutEntity = entity;
+        Open();
+    }
+
+    /// <summary>An open command has reached the window while it is open.</summary>
+    public virtual void Append(WorldBase world, EntityBase? entity, WinBaseParams? winParams) =>
+        Log.Warning($"[{GetType().Name}] Ignore open, when already opened");
+
+    public virtual void Open()
+    {
+        if (PopOnOpen)
+            Owner.SiblingIndex = int.MaxValue;
+        OpenCloseAnimator.Open();
+        HoldGame(true);
+    }
+
+    /// <summary>Closing a closed window is harmless: what it releases are flags.</summary>
+    public virtual void Close()
+    {
+        OpenCloseAnimator.Close();
+        HoldGame(false);
+    }
+
+    /// <summary>True when the window has used the key.</summary>
+    public virtual bool OnHotkey(UiLinks.WinHotkeys hotkey)
+    {
+        switch (hotkey)
+        {
+            case UiLinks.WinHotkeys.Esc when CloseByEscKey:
+                Close();
+                return true;
+            case UiLinks.WinHotkeys.Esc or UiLinks.WinHotkeys.Enter or UiLinks.WinHotkeys.Delete:
+                return false;
+            case >= UiLinks.WinHotkeys.Home and <= UiLinks.WinHotkeys.DownArrow:
+                return MoveScroll(hotkey);
+            default:
+                Log.Warning($"[WinBase] Unknown hotkey={hotkey}");
+                return false;
+        }
+    }
+
+    /// <summary>The only way in which a window changes the game. The world sees the command in its next step.</summary>
+    public void DispatchCommand(CmdBase? command)
+    {
+        if (command != null)
+            AsyncCommands?.Invoke(command);
+    }
+
+    public void OpenWindow(WinType type, WinBaseParams? winParams = null, EntityBase? entity = null) =>
+        DispatchCommand(new CmdUiWinOpenClose(type, CmdUiWinOpenClose.Action.Open, entity, winParams));
+
+    public void OpenAlert(string text, string? buttonText = null) =>
+        OpenWindow(WinType.WinQuestion, new WinQuestion.WinParams { Text = text, Button1 = buttonText ?? LangUtils.Lang("Ok") });
+
+    /// <summary>Scrolls the window's first scroll view; false when there is none that can.</summary>
+    public bool MoveScroll(UiLinks.WinHotkeys hotkey)
+    {
+        if (!_isScrollLookedUp)
+            (_scroll, _isScrollLookedUp) = (FindOwnScroll(), true);
+        if (_scroll is not { IsRunning: true, Vertical: true })
+            return false;
+
+        if (hotkey is UiLinks.WinHotkeys.Home or UiLinks.WinHotkeys.End)
+        {
+            _scroll.VerticalPosition = hotkey == UiLinks.WinHotkeys.Home ? 1 : 0;
+            return true;
+        }
+        var step = hotkey is UiLinks.WinHotkeys.PageUp or UiLinks.WinHotkeys.PageDown ? _scroll.Rect.GetHeight() : ArrowScrollStep;
+        MoveScroll(_scroll, hotkey is UiLinks.WinHotkeys.PageUp or UiLinks.WinHotkeys.UpArrow ? step : -step);
+        return true;
+    }
+
+    public static void MoveScroll(ScrollView scroll, float deltaY)
+    {
+        var height = scroll.Content.GetHeight();
+        scroll.VerticalPosition = Scalar.Clamp01(scroll.VerticalPosition + (deltaY == 0 ? 1 : deltaY) / (height > 0 ? height : FallbackContentHeight));
+    }
+
+    /// <summary>The folded lists of drop-downs are scroll views too, but not the window's.</summary>
+    private ScrollView? FindOwnScroll()
+    {
+        List<ScrollView> views = [];
+        Owner.CollectInChildren(views, includeInactive: true);
+        return views.Find(view => view.Owner.GetInParents<Dropdown>() == null);
+    }
+
+    private void HoldGame(bool hold)
+    {
+        if (this is IWinFullscreen)
+            DispatchCommand(new CmdSetStoppedDrawGame(hold));
+        if (this is IWinGamePause pause)
+        {
+            DispatchCommand(new CmdGamePause(pause.Reason, hold));
+            Host.Display.KeepAwake(!hold);
+        }
+        if (this is IWinBlockHotkeys blocker)
+            DispatchCommand(new CmdBlockHotkeys(blocker.Reason, hold));
+    }
+}

@@ -1,0 +1,124 @@
+using System;
+using System.Collections.Generic;
+using Tarvelion.Runtime.Maths;
+using Tarvelion.Runtime.Scenes;
+
+namespace Tarvelion.Runtime.Ui;
+
+/// <summary>A choice of one text from a list that unfolds in front of everything else.</summary>
+public sealed class Dropdown : Selectable, IClickHandler
+{
+    private const int MostVisibleOptions = 8;
+    private const float ListGap = 4;
+    private const string ChosenMarkName = "Chosen";
+
+    private readonly List<string> _options = [];
+    private int _value = -1;
+    private SceneObject? _overlay;
+
+    public Label Caption = null!;
+
+    /// <summary>An inactive list whose content holds one option: a button with a label and a child named "Chosen".</summary>
+    public ScrollView ListTemplate = null!;
+
+    public Action<int>? Changed;
+
+    public IReadOnlyList<string> Options => _options;
+
+    /// <summary>The index of the chosen option, -1 for none. Setting a different one raises <see cref="Changed"/>.</summary>
+    public int Value
+    {
+        get => _value;
+        set
+        {
+            var previous = _value;
+            SetSilently(value);
+            if (_value != previous)
+                Changed?.Invoke(_value);
+        }
+    }
+
+    public bool IsOpen => _overlay.IsAlive();
+
+    public void SetOptions(IEnumerable<string> options, int chosen = 0)
+    {
+        Close();
+        _options.Clear();
+        _options.AddRange(options);
+        SetSilently(chosen);
+    }
+
+    public void SetSilently(int index)
+    {
+        _value = Math.Clamp(index, -1, _options.Count - 1);
+        Caption.Text = _value < 0 ? "" : _options[_value];
+    }
+
+    public void WhenClicked(PointerEvent pointer)
+    {
+        if (pointer.IsPrimary && IsUsable)
+            Open();
+    }
+
+    public void Open()
+    {
+        if (IsOpen || _options.Count == 0 || Owner.GetInParents<Canvas>() is not { } canvas)
+            return;
+
+        // The overlay covers the screen, so a click beside the list only closes it.
+        _overlay = new SceneObject("DropdownList", canvas.Owner);
+        var screen = _overlay.Add<UiRect>();
+        screen.FillParent();
+        _overlay.Add<Button>().Clicked = Close;
+
+        var list = ListTemplate.Copy(_overlay);
+        var rowHeight = AddOptions(list.Content);
+        Place(list.Rect, screen, rowHeight * Math.Min(_options.Count, MostVisibleOptions) - list.Viewport.SizeDelta.Y);
+        list.Owner.Active = true;
+        list.VerticalPosition = 1 - (float)_value / Math.Max(1, _options.Count - 1);
+    }
+
+    public void Close()
+    {
+        if (IsOpen)
+            _overlay!.Destroy();
+    }
+
+    protected override void WhenDisabled()
+    {
+        base.WhenDisabled();
+        Close();
+    }
+
+    private float AddOptions(UiRect content)
+    {
+        var sample = content.Owner.Children[0].Get<Button>()!;
+        var height = sample.Rect.Size.Y;
+        for (var i = 0; i < _options.Count; i++)
+        {
+            var index = i;
+            var option = sample.Copy(content.Owner);
+            option.Rect.AnchoredPosition = new Vec2(0, -i * height);
+            option.Owner.GetInChildren<Label>(includeInactive: true)!.Text = _options[i];
+            option.Owner.Find(ChosenMarkName)?.Active = i == _value;
+            option.Clicked = () =>
+            {
+                Close();
+                Value = index;
+            };
+        }
+        sample.Owner.Destroy();
+        content.SizeDelta = new Vec2(content.SizeDelta.X, height * _options.Count);
+        return height;
+    }
+
+    private void Place(UiRect list, UiRect screen, float height)
+    {
+        var own = FloatRect.FromMinMax(screen.FromScreen(Rect.WorldRect.Min), screen.FromScreen(Rect.WorldRect.Max));
+        var below = own.YMin - ListGap - height;
+        var bottom = below >= screen.LocalRect.YMin ? below : MathF.Min(own.YMax + ListGap, screen.LocalRect.YMax - height);
+        list.Pin(Vec2.Zero);
+        list.Size = new Vec2(own.Width, height);
+        list.LocalPosition = new Vec2(own.XMin, bottom);
+    }
+}

@@ -1,0 +1,137 @@
+using System;
+using System.Collections.Generic;
+using Tarvelion.Runtime.Maths;
+
+namespace Tarvelion.Runtime.Ui;
+
+public partial class Label
+{
+    private const float SmallestScale = 0.7f;
+    private const float ScaleStep = 0.05f;
+
+    /// <summary>From the top of a line to its baseline: capitals then sit in the middle of the line.</summary>
+    private const float BaselineEms = 1.01f;
+    private const float IconDescentEms = 0.24f;
+    private static readonly Color ShadowColor = new(0.03f, 0.04f, 0.06f, 0.85f);
+
+    private readonly TextLines _arranged = new();
+    private (Vec2 Room, bool Wraps, TextOverflow Overflow)? _arrangedFor;
+    private float _scale = 1;
+    private int _shownLines;
+    private float _shownHeight;
+
+    /// <summary>Whether some of the text is lost even at the smallest size.</summary>
+    public bool IsCut
+    {
+        get
+        {
+            Arrange();
+            return _letters.Count > 0 && Overflow == TextOverflow.Shrink && !Fits(Rect.Size);
+        }
+    }
+
+    private protected List<Letter> Letters => _letters;
+
+    private protected List<TextLines.Line> Lines
+    {
+        get
+        {
+            Arrange();
+            return _arranged.Lines;
+        }
+    }
+
+    public override void Paint(Painter painter)
+    {
+        if (HasShadow)
+            PaintLines(painter, isShadow: true);
+        PaintLines(painter, isShadow: false);
+    }
+
+    private protected float TopOfText(FloatRect rect) => rect.YMax - (rect.Height - _shownHeight) * (int)VerticalAlign / 2;
+
+    private protected float LeftOf(TextLines.Line line, FloatRect rect)
+    {
+        var spare = rect.Width - line.Width * _scale;
+        return rect.XMin + (Overflow == TextOverflow.Shrink ? MathF.Max(0, spare) : spare) * (int)Align / 2;
+    }
+
+    private void Arrange()
+    {
+        Parse();
+        var room = Rect.Size;
+        if (_arrangedFor == (room, Wraps, Overflow))
+            return;
+        _arrangedFor = (room, Wraps, Overflow);
+
+        var shrinks = Overflow == TextOverflow.Shrink;
+        for (_scale = 1; ; _scale -= ScaleStep)
+        {
+            _arranged.Break(_letters, Wraps ? room.X / _scale : float.MaxValue, _fontSize);
+            if (!shrinks || Fits(room) || _scale < SmallestScale + ScaleStep / 2)
+                break;
+        }
+
+        (_shownLines, _shownHeight) = (_arranged.Lines.Count, _arranged.Size.Y * _scale);
+        while (shrinks && _shownLines > 1 && _shownHeight > room.Y + 1)
+            _shownHeight -= _arranged.Lines[--_shownLines].Height * _scale;
+    }
+
+    /// <summary>A single line is never too high: its leading may stick out.</summary>
+    private bool Fits(Vec2 room) =>
+        _arranged.Size.X * _scale <= room.X + TextLines.Tolerance && (_arranged.Lines.Count == 1 || _arranged.Size.Y * _scale <= room.Y + 1);
+
+    private void PaintLines(Painter painter, bool isShadow)
+    {
+        var lines = Lines;
+        var rect = Rect.LocalRect;
+        var top = TopOfText(rect);
+        for (var i = 0; i < _shownLines; i++)
+        {
+            var line = lines[i];
+            var bottom = top - line.Height * _scale;
+            if (painter.ShowsRows(bottom, top))
+            {
+                var isCut = Overflow == TextOverflow.Shrink && (line.Width * _scale > rect.Width + TextLines.Tolerance || (i == _shownLines - 1 && _shownLines < lines.Count));
+                var origin = new Vec2(LeftOf(line, rect), top - line.FontSize * _scale * BaselineEms);
+                PaintLine(painter, line, origin, isCut ? rect.XMax : null, isShadow);
+            }
+            top = bottom;
+        }
+    }
+
+    private void PaintLine(Painter painter, TextLines.Line line, Vec2 origin, float? cutAt, bool isShadow)
+    {
+        var ellipsis = new Letter('…', _weight, line.FontSize);
+        var limit = cutAt - ellipsis.Advance * _scale;
+        for (var i = line.Start; i < line.End; i++)
+        {
+            var next = origin.X + _letters[i].Advance * _scale;
+            if (next > limit)
+                break;
+            if (!_letters[i].IsBlank)
+                PaintLetter(painter, _letters[i], origin, isShadow);
+            origin.X = next;
+        }
+        if (cutAt != null)
+            PaintLetter(painter, ellipsis, origin, isShadow);
+    }
+
+    private void PaintLetter(Painter painter, Letter letter, Vec2 origin, bool isShadow)
+    {
+        var size = letter.Size * _scale;
+        if (letter.Icon == null)
+        {
+            var font = Fonts.Of(letter.Weight);
+            var tint = isShadow ? ShadowColor : letter.Color;
+            var color = tint is { } own ? own.WithAlpha(own.A * Color.A) : Color;
+            painter.AddGlyph(font, font.GlyphOf(letter.Character), size, isShadow ? origin + new Vec2(0.6f, -1.2f) : origin, color);
+        }
+        else if (!isShadow)
+        {
+            var box = new FloatRect(origin.X, origin.Y - size * IconDescentEms, size * Letter.IconEms, size * Letter.IconEms);
+            painter.Use(letter.Icon.Texture);
+            painter.AddQuad(Image.FitInside(box, letter.Icon.Size), letter.Icon.UvRect, Color.White.WithAlpha(Color.A));
+        }
+    }
+}

@@ -1,0 +1,116 @@
+using System;
+using System.Collections.Generic;
+using System.Diagnostics.CodeAnalysis;
+using Tarvelion.Runtime.Maths;
+
+namespace Tarvelion.Runtime.Ui;
+
+/// <summary>A text with the tags of <see cref="RichText"/>. It knows its preferred size at once, without a window.</summary>
+public partial class Label : Graphic
+{
+    private readonly List<Letter> _letters = [];
+    private readonly TextLines _measured = new();
+    private string _text = "";
+    private float _fontSize = 15;
+    private FontWeight _weight;
+    private bool _isParsed;
+    private Vec2 _naturalSize;
+    private float? _measuredWidth;
+
+    public TextAlign Align;
+    public TextVerticalAlign VerticalAlign = TextVerticalAlign.Middle;
+    public TextOverflow Overflow;
+    public bool Wraps = true;
+
+    /// <summary>A dark copy under the letters, for text that stands on the map or on an icon.</summary>
+    public bool HasShadow;
+
+    public Label() => TakesHits = false;
+
+    [AllowNull]
+    public string Text
+    {
+        get => _text;
+        set => Change(ref _text, value ?? "");
+    }
+
+    public float FontSize
+    {
+        get => _fontSize;
+        set => Change(ref _fontSize, value);
+    }
+
+    public FontWeight Weight
+    {
+        get => _weight;
+        set => Change(ref _weight, value);
+    }
+
+    /// <summary>The width that the text needs unwrapped, and the height that it needs at the label's present width.</summary>
+    public Vec2 PreferredSize
+    {
+        get
+        {
+            Parse();
+            var width = Rect.Size.X;
+            return new Vec2(_naturalSize.X, Wraps && width > 0 && width < _naturalSize.X ? SizeAt(width).Y : _naturalSize.Y);
+        }
+    }
+
+    private protected virtual bool ReadsTags => true;
+
+    public bool HasGlyph(char character) => char.IsControl(character) || Fonts.Of(_weight).HasGlyph(character);
+
+    /// <summary>The size of the text when it is wrapped at a width.</summary>
+    public Vec2 SizeAt(float width)
+    {
+        Parse();
+        if (_measuredWidth != width)
+            _measured.Break(_letters, width, _fontSize);
+        _measuredWidth = width;
+        return _measured.Size;
+    }
+
+    /// <summary>The unwrapped size of another text in this label's style.</summary>
+    public Vec2 Measure(string text)
+    {
+        List<Letter> letters = [];
+        var lines = new TextLines();
+        ReadLetters(text, letters);
+        lines.Break(letters, float.MaxValue, _fontSize);
+        return lines.Size;
+    }
+
+    private void Change<T>(ref T field, T value)
+    {
+        if (EqualityComparer<T>.Default.Equals(field, value))
+            return;
+        field = value;
+        _isParsed = false;
+        LayoutQueue.Invalidate(Owner);
+    }
+
+    private void Parse()
+    {
+        if (_isParsed)
+            return;
+        _isParsed = true;
+        _measuredWidth = null;
+        _arrangedFor = null;
+        ReadLetters(_text, _letters);
+        _naturalSize = SizeAt(float.MaxValue);
+    }
+
+    private void ReadLetters(string text, List<Letter> letters)
+    {
+        letters.Clear();
+        var plain = new Letter(' ', _weight, _fontSize);
+        if (ReadsTags)
+        {
+            RichText.Parse(text, plain, letters);
+            return;
+        }
+        foreach (var character in text)
+            letters.Add(plain with { Character = character });
+    }
+}

@@ -1,0 +1,93 @@
+using System;
+using System.Collections.Generic;
+using System.Globalization;
+using Tarvelion.Runtime.Maths;
+using Tarvelion.Runtime.Rendering;
+
+namespace Tarvelion.Runtime.Ui;
+
+/// <summary>
+/// The tags of a label: <c>color=</c>, <c>size=</c>, <c>b</c> and <c>nobr</c>, which are closed, and <c>sprite name=</c>,
+/// <c>br</c> and <c>lt</c> (a less-than sign), which are not. Anything else between angle brackets is printed.
+/// </summary>
+public static class RichText
+{
+    private const char IconCharacter = '\uFFFC';
+
+    private static readonly Stack<Color?> OuterColors = [];
+    private static readonly Stack<float> OuterSizes = [];
+
+    /// <summary>Finds the picture of an inline icon by its name.</summary>
+    public static Func<string, Sprite?> FindIcon { get; set; } = _ => null;
+
+    /// <summary>Makes a text from a player or a server safe to put into a rich text.</summary>
+    public static string Escape(string text) => text.Replace("<", "<lt>");
+
+    internal static void Parse(ReadOnlySpan<char> text, Letter plain, List<Letter> letters)
+    {
+        OuterColors.Clear();
+        OuterSizes.Clear();
+        var style = plain;
+        for (var i = 0; i < text.Length; i++)
+        {
+            if (text[i] == '<' && text[i..].IndexOf('>') is > 0 and var length && TryApply(text.Slice(i + 1, length - 1), plain, ref style, letters))
+                i += length;
+            else
+                letters.Add(style with { Character = text[i] });
+        }
+    }
+
+    private static bool TryApply(ReadOnlySpan<char> tag, Letter plain, ref Letter style, List<Letter> letters)
+    {
+        var equals = tag.IndexOf('=');
+        var value = tag[(equals + 1)..].Trim('"');
+        switch (equals < 0 ? tag : tag[..(equals + 1)])
+        {
+            case "color=" when ParseColor(value) is { } color:
+                OuterColors.Push(style.Color);
+                style.Color = color;
+                return true;
+            case "/color":
+                style.Color = OuterColors.TryPop(out var outerColor) ? outerColor : null;
+                return true;
+            case "size=" when float.TryParse(value.TrimEnd('%'), CultureInfo.InvariantCulture, out var size) && size > 0:
+                OuterSizes.Push(style.Size);
+                style.Size = value.EndsWith('%') ? plain.Size * size / 100 : size;
+                return true;
+            case "/size":
+                style.Size = OuterSizes.TryPop(out var outerSize) ? outerSize : plain.Size;
+                return true;
+            case "b" or "/b":
+                style.Weight = tag is "b" ? FontWeight.Bold : plain.Weight;
+                return true;
+            case "nobr" or "/nobr":
+                style.KeepsLine = tag is "nobr";
+                return true;
+            case "br" or "lt":
+                letters.Add(style with { Character = tag is "br" ? '\n' : '<' });
+                return true;
+            case "sprite name=":
+                if (FindIcon(value.ToString()) is { } icon)
+                    letters.Add(style with { Character = IconCharacter, Icon = icon });
+                return true;
+            default:
+                return false;
+        }
+    }
+
+    /// <summary>The named colours are the soft ones that read well on a dark panel.</summary>
+    private static Color? ParseColor(ReadOnlySpan<char> value)
+    {
+        ReadOnlySpan<char> code = value switch
+        {
+            "green" => "#62C370",
+            "red" => "#EF5B5B",
+            "orange" or "yellow" => "#F2B632",
+            "blue" => "#5DB2E8",
+            "grey" or "gray" => "#9AA8B8",
+            "white" => "#EEF2F6",
+            _ => value,
+        };
+        return Color32.TryParse(code, out var color) ? (Color)color : null;
+    }
+}
