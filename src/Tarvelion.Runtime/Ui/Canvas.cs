@@ -1,9 +1,3 @@
-using System;
-using Tarvelion.Runtime.Maths;
-using Tarvelion.Runtime.Rendering;
-using Tarvelion.Runtime.Scenes;
-using Tarvelion.Runtime.Services;
-
 namespace Tarvelion.Runtime.Ui;
 
 /// <summary>The root of an interface: covers the screen, and draws and hit-tests the elements below it in hierarchy order.</summary>

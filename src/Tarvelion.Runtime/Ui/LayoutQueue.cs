@@ -1,6 +1,3 @@
-using System.Collections.Generic;
-using Tarvelion.Runtime.Scenes;
-
 namespace Tarvelion.Runtime.Ui;
 
 /// <summary>The layouts that wait for the pass that runs once a frame, before drawing.</summary>

@@ -1,5 +1,3 @@
-using Tarvelion.Runtime.Scenes;
-
 namespace Tarvelion.Runtime.Ui;
 
 /// <summary>A component that sits on an interface element.</summary>

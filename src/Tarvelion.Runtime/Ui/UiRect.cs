@@ -1,7 +1,3 @@
-using System;
-using Tarvelion.Runtime.Maths;
-using Tarvelion.Runtime.Scenes;
-
 namespace Tarvelion.Runtime.Ui;
 
 /// <summary>

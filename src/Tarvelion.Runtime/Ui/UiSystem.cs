@@ -1,7 +1,3 @@
-using System.Collections.Generic;
-using Tarvelion.Runtime.Maths;
-using Tarvelion.Runtime.Scenes;
-
 namespace Tarvelion.Runtime.Ui;
 
 /// <summary>What all canvases share: the pointer and the selected control. It runs while any canvas does.</summary>

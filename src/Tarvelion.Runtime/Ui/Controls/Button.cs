@@ -1,5 +1,3 @@
-using System;
-
 namespace Tarvelion.Runtime.Ui;
 
 /// <summary>A control that does something when it is clicked.</summary>

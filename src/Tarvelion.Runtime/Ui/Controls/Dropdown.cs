@@ -1,8 +1,3 @@
-using System;
-using System.Collections.Generic;
-using Tarvelion.Runtime.Maths;
-using Tarvelion.Runtime.Scenes;
-
 namespace Tarvelion.Runtime.Ui;
 
 /// <summary>A choice of one text from a list that unfolds in front of everything else.</summary>

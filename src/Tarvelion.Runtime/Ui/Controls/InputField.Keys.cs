@@ -1,9 +1,3 @@
-using System;
-using System.Linq;
-using Tarvelion.Runtime.Input;
-using Tarvelion.Runtime.Maths;
-using Tarvelion.Runtime.Services;
-
 namespace Tarvelion.Runtime.Ui;
 
 public sealed partial class InputField

@@ -1,9 +1,4 @@
-using System;
 using System.Diagnostics.CodeAnalysis;
-using Tarvelion.Runtime.Input;
-using Tarvelion.Runtime.Maths;
-using Tarvelion.Runtime.Scenes;
-using Tarvelion.Runtime.Services;
 
 namespace Tarvelion.Runtime.Ui;
 

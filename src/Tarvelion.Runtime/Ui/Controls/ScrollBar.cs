@@ -1,6 +1,3 @@
-using System;
-using Tarvelion.Runtime.Maths;
-
 namespace Tarvelion.Runtime.Ui;
 
 /// <summary>Shows which part of a scroll view's content is in sight, and moves it. It hides while everything is.</summary>

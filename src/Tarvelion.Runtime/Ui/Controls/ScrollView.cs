@@ -1,8 +1,3 @@
-using System;
-using Tarvelion.Runtime.Maths;
-using Tarvelion.Runtime.Scenes;
-using Tarvelion.Runtime.Services;
-
 namespace Tarvelion.Runtime.Ui;
 
 /// <summary>Shows a part of a larger content, moved by wheel, drag or scroll bar.</summary>

@@ -1,5 +1,3 @@
-using Tarvelion.Runtime.Scenes;
-
 namespace Tarvelion.Runtime.Ui;
 
 /// <summary>The base of every control: tracks hover, press and selection, and shows them on a graphic.</summary>

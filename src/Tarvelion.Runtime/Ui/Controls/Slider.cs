@@ -1,6 +1,3 @@
-using System;
-using Tarvelion.Runtime.Maths;
-
 namespace Tarvelion.Runtime.Ui;
 
 /// <summary>A number in a range, shown as a filled bar. Not interactable and without a transition, it is a progress bar.</summary>

@@ -1,6 +1,3 @@
-using System;
-using Tarvelion.Runtime.Scenes;
-
 namespace Tarvelion.Runtime.Ui;
 
 /// <summary>A control that is on or off.</summary>

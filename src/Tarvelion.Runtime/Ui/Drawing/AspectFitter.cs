@@ -1,6 +1,3 @@
-using System;
-using Tarvelion.Runtime.Maths;
-
 namespace Tarvelion.Runtime.Ui;
 
 /// <summary>Keeps its element at a ratio of width to height, inside its parent or covering it.</summary>

@@ -1,5 +1,3 @@
-using Tarvelion.Runtime.Scenes;
-
 namespace Tarvelion.Runtime.Ui;
 
 /// <summary>Fades, locks or makes untouchable an element together with everything below it.</summary>

@@ -1,7 +1,3 @@
-using Tarvelion.Runtime.Maths;
-using Tarvelion.Runtime.Rendering;
-using Tarvelion.Runtime.Scenes;
-
 namespace Tarvelion.Runtime.Ui;
 
 /// <summary>Anything that a canvas draws. It is asked for its triangles in every frame, so nothing is ever marked dirty.</summary>

@@ -1,5 +1,3 @@
-using Tarvelion.Runtime.Rendering;
-
 namespace Tarvelion.Runtime.Ui;
 
 /// <summary>A component that swaps the material of the graphic on its object.</summary>

@@ -1,7 +1,3 @@
-using System;
-using Tarvelion.Runtime.Maths;
-using Tarvelion.Runtime.Rendering;
-
 namespace Tarvelion.Runtime.Ui;
 
 /// <summary>A sprite, nine-sliced when it has a border, or without a sprite a plain rectangle.</summary>

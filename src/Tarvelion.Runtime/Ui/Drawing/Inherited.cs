@@ -1,5 +1,3 @@
-using Tarvelion.Runtime.Maths;
-
 namespace Tarvelion.Runtime.Ui;
 
 /// <summary>What an element takes over from the elements above it.</summary>

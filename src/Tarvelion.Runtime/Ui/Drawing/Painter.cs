@@ -1,9 +1,5 @@
-using System;
-using System.Collections.Generic;
 using System.Numerics;
 using System.Runtime.InteropServices;
-using Tarvelion.Runtime.Maths;
-using Tarvelion.Runtime.Rendering;
 
 namespace Tarvelion.Runtime.Ui;
 

@@ -1,6 +1,3 @@
-using Tarvelion.Runtime.Maths;
-using Tarvelion.Runtime.Rendering;
-
 namespace Tarvelion.Runtime.Ui;
 
 /// <summary>A whole texture, such as a screenshot, stretched over its rectangle.</summary>

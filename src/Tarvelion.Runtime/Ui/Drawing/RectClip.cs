@@ -1,5 +1,3 @@
-using Tarvelion.Runtime.Maths;
-
 namespace Tarvelion.Runtime.Ui;
 
 /// <summary>Cuts off drawing and hits outside its rectangle, for its element and everything below it.</summary>

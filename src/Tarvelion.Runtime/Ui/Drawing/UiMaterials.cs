@@ -1,5 +1,3 @@
-using Tarvelion.Runtime.Rendering;
-
 namespace Tarvelion.Runtime.Ui;
 
 /// <summary>The materials of the interface.</summary>

@@ -1,8 +1,3 @@
-using System;
-using Tarvelion.Runtime.Maths;
-using Tarvelion.Runtime.Scenes;
-using Tarvelion.Runtime.Services;
-
 namespace Tarvelion.Runtime.Ui;
 
 /// <summary>One mouse button or finger, as handlers see it. It is reused from frame to frame: copy what you keep.</summary>

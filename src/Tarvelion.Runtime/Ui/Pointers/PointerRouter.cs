@@ -1,8 +1,3 @@
-using System.Collections.Generic;
-using Tarvelion.Runtime.Input;
-using Tarvelion.Runtime.Maths;
-using Tarvelion.Runtime.Scenes;
-
 namespace Tarvelion.Runtime.Ui;
 
 /// <summary>Reads the mouse and the fingers once a frame and sends what they did to the elements under them.</summary>

@@ -1,6 +1,3 @@
-using Tarvelion.Runtime.Maths;
-using Tarvelion.Runtime.Scenes;
-
 namespace Tarvelion.Runtime.Ui;
 
 /// <summary>Follows one mouse button or finger from press to release and turns its way into clicks and drags.</summary>

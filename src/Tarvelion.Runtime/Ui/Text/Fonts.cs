@@ -1,6 +1,3 @@
-using System.IO;
-using Tarvelion.Runtime.Assets;
-
 namespace Tarvelion.Runtime.Ui;
 
 /// <summary>The faces that ship with the game, read on first use.</summary>

@@ -1,8 +1,3 @@
-using System;
-using System.Collections.Generic;
-using Tarvelion.Runtime.Maths;
-using Tarvelion.Runtime.Rendering;
-
 namespace Tarvelion.Runtime.Ui;
 
 /// <summary>One texture that holds the glyphs on the screen, each rasterised on first use for its size in pixels.</summary>

@@ -1,7 +1,4 @@
-using System;
-using System.Collections.Generic;
 using System.Diagnostics.CodeAnalysis;
-using Tarvelion.Runtime.Maths;
 
 namespace Tarvelion.Runtime.Ui;
 

@@ -1,6 +1,3 @@
-using Tarvelion.Runtime.Maths;
-using Tarvelion.Runtime.Rendering;
-
 namespace Tarvelion.Runtime.Ui;
 
 /// <summary>One character or inline icon of a text, with the style that the tags before it gave it.</summary>

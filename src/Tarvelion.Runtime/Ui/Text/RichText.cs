@@ -1,8 +1,4 @@
-using System;
-using System.Collections.Generic;
 using System.Globalization;
-using Tarvelion.Runtime.Maths;
-using Tarvelion.Runtime.Rendering;
 
 namespace Tarvelion.Runtime.Ui;
 

@@ -1,7 +1,3 @@
-using System;
-using System.Collections.Generic;
-using Tarvelion.Runtime.Maths;
-
 namespace Tarvelion.Runtime.Ui;
 
 /// <summary>A text broken into lines for one width.</summary>

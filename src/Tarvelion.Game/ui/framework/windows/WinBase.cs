@@ -86,7 +86,7 @@ public abstract class WinBase : UiComponent
     }
 
     public void OpenWindow(WinType type, WinBaseParams? winParams = null, EntityBase? entity = null) =>
-        DispatchCommand(new CmdUiWinOpenClose(type, CmdUiWinOpenClose.Action.Open, entity, winParams));
+        DispatchCommand(new CmdUiWinOpenClose(type, entity, winParams));
 
     public void OpenAlert(string text, string? buttonText = null) =>
         OpenWindow(WinType.WinQuestion, new WinQuestion.WinParams { Text = text, Button1 = buttonText ?? LangUtils.Lang("Ok") });

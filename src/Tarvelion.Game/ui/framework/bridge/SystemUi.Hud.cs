@@ -1,0 +1,98 @@
+namespace Systems;
+
+public sealed partial class SystemUi
+{
+    private bool _initUiGameButtons;
+    private bool _lastShopButtonHighlight;
+    private bool _lastProduceButtonHighlight;
+    private bool? _isRepairAllButton;
+    private bool _hideGroupSelectButton;
+
+    private void ServeSelectionCommands()
+    {
+        foreach (var command in WorldBase.GetCommands<CmdSelectEntity>())
+        {
+            if (!command.Empty)
+                _winGameButtons?.BuildPanelVisible = false;
+        }
+        foreach (var command in WorldBase.GetCommands<CmdSelectGroupMode>())
+        {
+            ConfigGame.Selected.SelectGroupMode = command.GroupMode;
+            if (ConfigGame.Selected.SelectGroupMode)
+                UiUtils.ShowTutorialInstruction(WorldBase, DontShowAgainMark.SelectGroupMode);
+            _winGameButtons?.SelectMode = ConfigGame.Selected.SelectGroupMode;
+        }
+        foreach (var command in WorldBase.GetCommands<CmdUiSetActionButtons>())
+            _winGameButtons?.SetActionButtons(command.ActionButtons, command.HighlightedButtons, command.DisabledButtons);
+    }
+
+    private void ServeHudCommands()
+    {
+        if (WorldBase.HasCommand<CmdClick>())
+            _winGameButtons?.BuildPanelVisible = false;
+        if (WorldBase.HasCommand<CmdUiUpdateInventory>() && _winGameButtons is { IsOpened: true, BuildPanelVisible: true })
+            _winGameButtons.UpdateInventory(true);
+        if (WorldBase.HasCommand<CmdGameSaving>() && IsGameWorld)
+            _links.GetWindow<WinGameSaving>()?.Open();
+        if (WorldBase.HasCommand<CmdGamePause>())
+            _winGameButtons?.UpdatePause();
+        if (WorldBase.HasCommand<CmdUiWinGameover>())
+            ShowGameOver();
+        if (WorldBase.HasCommand<CmdPointOutProductionButton>())
+            _winGameButtons?.PointOutProduceButton();
+    }
+
+    private void OpenHudOnce()
+    {
+        if (_initUiGameButtons || ConfigGame.SystemTickPaused != GamePause.None)
+            return;
+        _initUiGameButtons = true;
+        if (_winGameButtons is { IsOpened: false } && _winGameButtons.IsAvailableInUiMode(_mode))
+            _winGameButtons.Open();
+    }
+
+    private void UpdateHudButtons(WinGameButtons hud)
+    {
+        var inEditor = ConfigGame.MapEditor;
+        var tutorial = ConfigGame.Tutorial;
+        UpdateBuildButton(hud);
+
+        hud.SetVisibleProduceBtn(inEditor || !IsHidden(UiButtons.Encyclopedia));
+        if (Changes(ref _lastProduceButtonHighlight, !string.IsNullOrEmpty(tutorial.HighlightedProduceRecipe)))
+            hud.SetProduceButtonHighlight(_lastProduceButtonHighlight);
+
+        var showsRepairAll = ConfigGame.IsRepairAllButton && !IsHidden(UiButtons.RepairAll);
+        if (_isRepairAllButton != showsRepairAll)
+            hud.SetVisibleRepairAllButton(showsRepairAll);
+        _isRepairAllButton = showsRepairAll;
+
+        if (Changes(ref _hideGroupSelectButton, IsHidden(UiButtons.GroupSelect)))
+            hud.SetVisibleGroupSelectButton(!_hideGroupSelectButton);
+        hud.SetVisibleResearchButton(inEditor || (tutorial.HiddenActionButtons & SelectedEntityAction.ResearchOpen) == 0);
+        hud.SetVisibleDayNightButton(!IsHidden(UiButtons.DayNight));
+    }
+
+    private void UpdateBuildButton(WinGameButtons hud)
+    {
+        var isDisabled = !ConfigGame.MapEditor && IsHidden(UiButtons.Shop);
+        hud.DisableBuildButton(isDisabled);
+        if (!isDisabled && Changes(ref _lastShopButtonHighlight, !ConfigGame.MapEditor && TutorialWantsBuilding()))
+            hud.SetBuildButtonHighlight(_lastShopButtonHighlight);
+    }
+
+    /// <summary>The tutorial names a building, and the player is not placing that one yet.</summary>
+    private bool TutorialWantsBuilding()
+    {
+        var sid = ConfigGame.Tutorial.HighlightedShopEntitySid;
+        return !string.IsNullOrEmpty(sid) && !(ConfigGame.Selected.FirstEntity is { IsPlanned: true } planned && planned.Sid == sid);
+    }
+
+    private bool IsHidden(UiButtons button) => (ConfigGame.Tutorial.HiddenUiButtons & button) != 0;
+
+    private static bool Changes(ref bool remembered, bool value)
+    {
+        var changes = remembered != value;
+        remembered = value;
+        return changes;
+    }
+}

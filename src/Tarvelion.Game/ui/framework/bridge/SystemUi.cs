@@ -1,0 +1,206 @@
+namespace Systems;
+
+/// <summary>The bridge between a world and the windows: serves the commands for the interface, and posts those from it.</summary>
+public sealed partial class SystemUi : SystemBase, IDisposable
+{
+    private const int UsualCommandsPerFrame = 32;
+    private const float ReclaimMemoryAfterSeconds = 1;
+
+    private readonly UiLinks _links;
+    private readonly InfoIconSprites _getInfoIcon;
+    private readonly NpcSprites _getNpcSprites;
+    private readonly List<CmdBase> _newUiCommands = new(UsualCommandsPerFrame);
+    private readonly List<WinBase> _tmpWindows = [];
+    private WinEntityInfo? _entityInfo;
+    private WinGameButtons? _winGameButtons;
+    private UiMode _mode;
+    private int _lastSkillsHashCode;
+
+    public SystemUi(UiLinks links, InfoIconSprites infoIcons, NpcSprites npcSprites)
+    {
+        (_links, _getInfoIcon, _getNpcSprites) = (links, infoIcons, npcSprites);
+        _links.AsyncCommands += _newUiCommands.Add;
+    }
+
+    private ConfigGame ConfigGame => WorldBase.ConfigGame;
+
+    private bool IsGameWorld => World is not null;
+
+    private int SkillsHashCode => ConfigGame.MetaGame?.SkillsHashCode ?? 0;
+
+    /// <summary>The mission to offer after a win: another open puzzle, or the one that this mission unlocks.</summary>
+    public static string? GetNextMission(string sid, ConfigGameMode gameModes)
+    {
+        var isPuzzle = gameModes.GetGameMode(sid) is { IsPuzzle: true };
+        return gameModes
+            .GameModes.FirstOrDefault(mode =>
+                (isPuzzle ? mode.IsPuzzle && mode.Sid != sid && !ModuleUtils.IsMissionDone(mode.Sid) : mode.Need == sid)
+                && ModuleUtils.CanSelectMission(mode)
+                && ModuleUtils.CanStartMission(mode)
+            )
+            ?.Sid;
+    }
+
+    public void Dispose() => _links.AsyncCommands -= _newUiCommands.Add;
+
+    public override IEnumerable<float> Init()
+    {
+        RegisterHotkeys();
+        if (!IsGameWorld)
+            yield break;
+
+        _entityInfo = _links.GetWindow<WinEntityInfo>();
+        _entityInfo?.Init(ConfigGame, _getInfoIcon);
+        _winGameButtons = _links.GetWindow<WinGameButtons>();
+        _winGameButtons?.Init(World, Share.MainCamera);
+        DoSetMode(ConfigGame.Tutorial.UiMode);
+        CheckSkills();
+    }
+
+    public override void OnTick(Tick currentTick)
+    {
+        foreach (var command in WorldBase.GetCommands<CmdUiMode>())
+            SetMode(command.Mode);
+        ServeSelectionCommands();
+        ServeWindowCommands();
+        ServeHudCommands();
+        if (SkillsHashCode != _lastSkillsHashCode)
+            CheckSkills();
+    }
+
+    public override void OnDraw(double currentTick)
+    {
+        OpenHudOnce();
+        for (var i = 0; i < _newUiCommands.Count; i++)
+            WorldBase.AddCommand(_newUiCommands[i]);
+        _newUiCommands.Clear();
+
+        if (_entityInfo != null && _entityInfo.IsAvailableInUiMode(_mode))
+            _entityInfo.UpdateInfo(ConfigGame.Selected);
+        if (_winGameButtons != null)
+            UpdateHudButtons(_winGameButtons);
+    }
+
+    public override void Clear()
+    {
+        _entityInfo = null;
+        _newUiCommands.Clear();
+        _lastShopButtonHighlight = _lastProduceButtonHighlight = _initUiGameButtons = false;
+        _isRepairAllButton = null;
+    }
+
+    private void ServeWindowCommands()
+    {
+        foreach (var command in WorldBase.GetCommands<CmdUiWinOpenClose>())
+            OpenOrClose(command);
+        foreach (var command in WorldBase.GetCommands<CmdUiWinResourceInfo>())
+            OpenResourceInfo(command);
+        foreach (var command in WorldBase.GetCommands<CmdDialog>())
+            OpenDialog(command);
+        foreach (var command in WorldBase.GetCommands<CmdSetStoppedDrawGame>())
+            SetStoppedDrawGame(command.IsStoppedDrawGame);
+        foreach (var command in WorldBase.GetCommands<CmdEntityRemove>())
+            CloseWindowsOfRemoved(command);
+    }
+
+    private void SetMode(UiMode mode)
+    {
+        if (mode == _mode || !IsGameWorld)
+            return;
+        ConfigGame.Tutorial.UiMode = mode;
+        DoSetMode(mode);
+        WorldBase.AddCommand(new CmdUpdateHotkeys());
+    }
+
+    private void DoSetMode(UiMode mode)
+    {
+        _mode = mode;
+        _links.CloseForbiddenWindows(mode);
+        if (mode == UiMode.CutScene)
+            _links.GetWindow(WinType.WinCutScene)?.Init(WorldBase, null, null);
+        else if (mode == UiMode.PuzzleWatch)
+            _links.GetWindow(WinType.WinPuzzleWatch)?.Init(WorldBase, null, null);
+        else if (_winGameButtons is { IsOpened: false })
+            _winGameButtons.Open();
+    }
+
+    private void OpenOrClose(CmdUiWinOpenClose command)
+    {
+        if (_links.GetWindow(command.Win) is not { } window)
+            LogWindowNotFound(command);
+        else if (command.OpenOrClose == CmdUiWinOpenClose.Action.Close || (command.OpenOrClose == CmdUiWinOpenClose.Action.OpenOrClose && window.IsOpened))
+            window.Close();
+        else if (window.IsOpened)
+            window.Append(WorldBase, command.Entity, command.WinParams);
+        else
+            window.Init(WorldBase, command.Entity, command.WinParams);
+    }
+
+    private void OpenResourceInfo(CmdUiWinResourceInfo command)
+    {
+        if (_links.GetWindow<WinResourceInfo>() is { } window)
+            window.Init(command, WorldBase, _getInfoIcon);
+        else
+            LogWindowNotFound(command);
+    }
+
+    private static void LogWindowNotFound(CmdBase command) => Log.Error($"[SystemUi] Window not found {command}");
+
+    private void OpenDialog(CmdDialog command)
+    {
+        if (DebugMode.DisableDialogs)
+            return;
+        if (_links.GetWindow<WinDialog>() is { } window)
+            window.Init(command.Dialog, _getNpcSprites, command.WithPause);
+        else
+            Log.Warning("[SystemUi] WinDialog not found");
+    }
+
+    private void SetStoppedDrawGame(bool isStopped)
+    {
+        if (!IsGameWorld)
+            return;
+        ConfigGame.IsStoppedDrawGame = isStopped;
+        if (isStopped)
+            Routines.Start(ReclaimMemory());
+    }
+
+    /// <summary>Nobody notices the hitch of a collection while a window covers the world.</summary>
+    private IEnumerator ReclaimMemory()
+    {
+        yield return Wait.RealSeconds(ReclaimMemoryAfterSeconds);
+        if (ConfigGame.IsStoppedDrawGame)
+            GC.Collect(GC.MaxGeneration, GCCollectionMode.Forced, blocking: false);
+    }
+
+    private void CloseWindowsOfRemoved(CmdEntityRemove command)
+    {
+        _links.CollectAllOpenedWinWithEntity(_tmpWindows);
+        if (_tmpWindows.Count == 0 || !IsGameWorld)
+            return;
+        foreach (var entity in command.GetEntities(World))
+        foreach (var window in _tmpWindows)
+        {
+            if (entity != null && window.AboutEntity == entity)
+                window.Close();
+        }
+    }
+
+    private void ShowGameOver()
+    {
+        var reason = ConfigGame.GameSession.GameOver;
+        var isWon = reason is CmdGameOver.Reason.ContinueAfterWin or CmdGameOver.Reason.WinPlatformFlyAway or CmdGameOver.Reason.WinQuest;
+        var sid = ConfigGame.Map.GameModeSid;
+        UiUtils.ShowWinGameOver(WorldBase, sid, isWon, reason, isWon ? GetNextMission(sid, ConfigGame.ConfigGameMode) : null);
+    }
+
+    /// <summary>Makes the player choose while a group of spaceship skills has none learned.</summary>
+    private void CheckSkills()
+    {
+        _lastSkillsHashCode = SkillsHashCode;
+        if (!IsGameWorld || ConfigGame.MetaGame is not { SkillGroups.Count: > 0 } metaGame)
+            return;
+        if (SkillUtils.GetNotLearnedGroup(metaGame, ConfigGame.ConfigSkills) != null && _links.GetWindow(WinType.WinSkillsSpaceShip) is { IsOpened: false })
+            UiUtils.ShowWinSkills(WorldBase, metaGame.CanResetSkills);
+    }
+}
