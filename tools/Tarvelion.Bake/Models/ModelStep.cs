@@ -15,7 +15,7 @@ public sealed class ModelStep : IBakeStep
                 recipe.Name,
                 recipe.Location,
                 Digest.Of([new ModelBuilder(library, recipe).Fingerprint]),
-                () => new ModelStudio(recipe, new ModelBuilder(library, recipe).Solids).Bake()
+                () => ModelStudio.Bake(recipe, new ModelBuilder(library, recipe).Solids)
             );
     }
 }

@@ -7,6 +7,9 @@ public sealed class ModelStudio(ModelRecipe recipe, IReadOnlyList<Solid> solids)
     private const string WorkSet = "work";
     private const float MarkPixelsPerCell = 8;
     private const float IconFill = 0.94f;
+
+    /// <summary>Icons are seen from further round, which brings the sun in front of them.</summary>
+    private const float IconSunDegrees = 75;
     private const float GhostOpacity = 0.8f;
     private static readonly Vector3 GhostColour = new(0.86f, 0.94f, 1f);
     private static readonly string[] Directions = ["up", "right", "down", "left"];
@@ -14,14 +17,27 @@ public sealed class ModelStudio(ModelRecipe recipe, IReadOnlyList<Solid> solids)
     private readonly BakeResult _result = new();
     private readonly View _view = new(View.Leaning, recipe.PixelsPerCell, recipe.Outline);
 
-    public BakeResult Bake()
+    /// <summary>Bakes the rotations side by side, so that one changed model is soon done.</summary>
+    public static BakeResult Bake(ModelRecipe recipe, IReadOnlyList<Solid> solids)
     {
-        for (var rotation = 0; rotation < recipe.Rotations; rotation++)
+        var studios = Enumerable
+            .Range(0, 2 * recipe.Rotations + 1)
+            .Select(_ => new ModelStudio(recipe, solids))
+            .ToList();
+        Parallel.For(0, studios.Count, task =>
         {
-            AddWorkingLook(rotation);
-            AddOtherLooks(rotation);
-        }
+            if (task < recipe.Rotations)
+                studios[task].AddWorkingLook(task);
+            else if (task < 2 * recipe.Rotations)
+                studios[task].AddOtherLooks(task - recipe.Rotations);
+            else
+                studios[task].AddUnturnedLooks();
+        });
+        return BakeResult.Join(studios.ConvertAll(studio => studio._result));
+    }
 
+    private void AddUnturnedLooks()
+    {
         var rest = new Pose(solids, 0, 0);
         if (Wants(ModelOutputs.Icon))
             AddIcon();
@@ -31,7 +47,6 @@ public sealed class ModelStudio(ModelRecipe recipe, IReadOnlyList<Solid> solids)
             Add("shadow", Silhouette(FromAbove(rest, recipe.PixelsPerCell / 2f)));
         if (Wants(ModelOutputs.Mesh))
             MeshExport.AddTo(_result, recipe, rest);
-        return _result;
     }
 
     private bool Wants(ModelOutputs outputs) => (recipe.Outputs & outputs) != 0;
@@ -108,15 +123,12 @@ public sealed class ModelStudio(ModelRecipe recipe, IReadOnlyList<Solid> solids)
 
     private void AddIcon()
     {
-        var pose = new Pose(solids, 0, recipe.IconDegrees);
-        var (min, max) = pose.Bounds(View.ThreeQuarter);
+        var pose = new Pose(solids, 0, recipe.IconDegrees - IconSunDegrees);
+        var axes = Matrix4x4.CreateRotationZ(float.DegreesToRadians(IconSunDegrees)) * View.ThreeQuarter;
+        var (min, max) = pose.Bounds(axes);
         var side = recipe.IconPixels;
         var scale = side * IconFill / Math.Max(max.X - min.X, max.Y - min.Y);
-        var (picture, area, _) = Exposure.Plain(
-            new View(View.ThreeQuarter, scale, recipe.Outline),
-            pose,
-            pose.Lighting
-        );
+        var (picture, area, _) = Exposure.Plain(new View(axes, scale, recipe.Outline), pose, pose.Lighting);
         var corner = (min + max) / 2 * scale - new Vector3(area.X + side / 2, area.Y + side / 2, 0);
         var square = picture.Crop(new PixelArea((int)MathF.Round(corner.X), (int)MathF.Round(corner.Y), side, side));
         _result.Sprites.Add(SpriteImage.From($"{recipe.Name}/icon", IconAtlas, square, new Vector2(0.5f), side));

@@ -17,6 +17,17 @@ public sealed class BakeResult
 
     /// <summary>Files to write as they are, by their path in the baked folder.</summary>
     public Dictionary<string, byte[]> Files { get; init; } = [];
+
+    public static BakeResult Join(IReadOnlyList<BakeResult> results) =>
+        new()
+        {
+            Sprites = [.. results.SelectMany(result => result.Sprites)],
+            Aliases = results.SelectMany(result => result.Aliases).ToDictionary(),
+            SpriteSets = results.SelectMany(result => result.SpriteSets).ToDictionary(),
+            Tiles = results.SelectMany(result => result.Tiles).ToDictionary(),
+            Meshes = results.SelectMany(result => result.Meshes).ToDictionary(),
+            Files = results.SelectMany(result => result.Files).ToDictionary(),
+        };
 }
 
 /// <summary>A picture that repeats.</summary>

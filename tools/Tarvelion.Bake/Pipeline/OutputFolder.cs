@@ -14,9 +14,9 @@ public sealed class OutputFolder(string root)
 
     public void Write(IReadOnlyList<BakeResult> results)
     {
-        AddAtlases(results.SelectMany(result => result.Sprites));
-        foreach (var result in results)
-            Add(result);
+        var all = BakeResult.Join(results);
+        AddAtlases(all.Sprites);
+        Add(all);
 
         WriteFile(BakedIndex.FileName, JsonSerializer.SerializeToUtf8Bytes(_index, BakedIndexJson.Default.BakedIndex));
         foreach (

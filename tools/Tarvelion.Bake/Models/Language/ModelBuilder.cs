@@ -18,10 +18,10 @@ public sealed class ModelBuilder
     public ModelBuilder(ModelLibrary library, ModelRecipe recipe)
     {
         (_library, _recipe) = (library, recipe);
-        _trace.Append(recipe.Settings);
+        _trace.Append(recipe.DescribeSettings());
 
         // Levels share their seed, so that an upgrade keeps the look of what was there before.
-        var seed = Noise.SeedOf(recipe.Name.Split(".lvl")[0]);
+        var seed = Noise.SeedOf(recipe.Name.Split("-lvl")[0]);
         AddAll(
             recipe.Lines,
             new Scope(recipe.Variables, new Finish(library.Palette.Get("hull", recipe.Location)), seed)

@@ -19,8 +19,8 @@ public sealed record ModelRecipe(string Name, SourceLocation Location, Vector3 T
 
     public string Atlas { get; init; } = "buildings";
     public int Rotations { get; init; } = 1;
-    public int Frames { get; init; } = 12;
-    public float FramesPerSecond { get; init; } = 15;
+    public int Frames { get; init; } = 8;
+    public float FramesPerSecond { get; init; } = 12;
     public int PixelsPerCell { get; init; } = 64;
     public float Outline { get; init; } = 1;
     public int IconPixels { get; init; } = 128;
@@ -28,19 +28,19 @@ public sealed record ModelRecipe(string Name, SourceLocation Location, Vector3 T
     public int Levels { get; init; }
     public int Variants { get; init; }
     public ImmutableDictionary<string, float> Variables { get; init; } =
-        ImmutableDictionary<string, float>.Empty.Add(LevelVariable, 1).Add(VariantVariable, 0);
+        ImmutableDictionary<string, float>.Empty.Add(LevelVariable, 1).Add(VariantVariable, 1);
     public ImmutableList<SourceLine> Lines { get; init; } = [];
 
     /// <summary>A recipe that only serves others to inherit from is not baked.</summary>
     public bool IsAbstract => Lines.IsEmpty || Name.StartsWith('_');
 
     /// <summary>Everything that the result depends on, apart from the lines.</summary>
-    public string Settings =>
+    public string DescribeSettings() =>
         $"{this with { Location = default }} {string.Join(' ', Variables.OrderBy(variable => variable.Key, StringComparer.Ordinal))}";
 
     /// <summary>The models that this recipe stands for: one for each level and variant.</summary>
     public IEnumerable<ModelRecipe> Family() =>
-        Members(Levels, 1, ".lvl", LevelVariable).SelectMany(level => level.Members(Variants, 0, ".", VariantVariable));
+        Members(Levels, "-lvl", LevelVariable).SelectMany(level => level.Members(Variants, "-", VariantVariable));
 
     public ModelRecipe With(SourceNode key, SourceNode value, Palette palette) =>
         key.Text switch
@@ -70,11 +70,11 @@ public sealed record ModelRecipe(string Name, SourceLocation Location, Vector3 T
             _ => throw key.Location.Error($"a model has no setting '{key.Text}'"),
         };
 
-    private IEnumerable<ModelRecipe> Members(int count, int first, string suffix, string variable) =>
+    private IEnumerable<ModelRecipe> Members(int count, string suffix, string variable) =>
         count == 0
             ? [this]
             : Enumerable
-                .Range(first, count)
+                .Range(1, count)
                 .Select(number =>
                     this with
                     {

@@ -3,9 +3,9 @@ namespace Tarvelion.Bake.Models;
 /// <summary>The game's daylight: a warm sun, a cool sky, and a soft fill that keeps south faces readable.</summary>
 public static class Shading
 {
-    private static readonly Vector3 SunColour = new(0.68f, 0.61f, 0.48f);
-    private static readonly Vector3 SkyColour = new(0.40f, 0.44f, 0.54f);
-    private static readonly Vector3 FillColour = new(0.30f, 0.27f, 0.23f);
+    private static readonly Vector3 SunColour = new(0.72f, 0.65f, 0.5f);
+    private static readonly Vector3 SkyColour = new(0.46f, 0.5f, 0.58f);
+    private static readonly Vector3 FillColour = new(0.36f, 0.32f, 0.26f);
     private static readonly Vector3 Fill = Vector3.Normalize(new Vector3(-0.75f, -0.62f, 0.22f));
     private static readonly Vector3 TopGleam = Vector3.Normalize(new Vector3(-0.5f, -0.12f, 0.8f));
     private static readonly Vector3 SideGleam = Vector3.Normalize(new Vector3(-0.58f, -0.8f, 0.12f));
@@ -41,7 +41,7 @@ public static class Shading
     private static Vector3 Paint(Face face) =>
         Vector3.Lerp(face.Solid.Finish.Colour, Vector3.One, face.World.IsBevel ? BevelLightening : 0);
 
-    private static float Openness(float sky) => 0.14f + 0.86f * sky * MathF.Sqrt(Math.Max(0, sky));
+    private static float Openness(float sky) => 0.16f + 0.84f * sky * (0.6f + 0.4f * sky);
 
     private static Vector3 Glowing(Vector3 colour, float level) =>
         Vector3.Min(colour * (0.5f + 0.7f * level) + new Vector3(0.08f * level), Vector3.One);
