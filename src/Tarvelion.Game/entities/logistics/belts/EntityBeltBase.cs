@@ -8,11 +8,7 @@ public abstract partial class EntityBeltBase : EntityConstructingBase, IEntityBe
     private IEntityBelt? _forwardBelt;
     private BeltDirection _beltDirection;
 
-    protected EntityBeltBase()
-    {
-        Track = new BeltTrack(this);
-        AddToDestroyedStatistics = true;
-    }
+    protected EntityBeltBase() => Track = new BeltTrack(this);
 
     [RecordVersion(1)]
     public BeltStorage Storage

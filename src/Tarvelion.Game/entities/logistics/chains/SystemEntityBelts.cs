@@ -31,15 +31,15 @@ public sealed partial class SystemEntityBelts : SystemBase
         Clear();
         var belts = new List<IEntityBelt>();
         World.GetAllEntity(belts);
-        var sliceStart = Time.RealTime;
+        var sliceStart = Time.PreciseRealTime;
         for (var i = 0; i < belts.Count; i++)
         {
             AddBelt(belts[i], 0);
-            if (i % InitBeltsBetweenClockChecks != 0 || Time.RealTime - sliceStart <= InitSliceSeconds)
+            if (i % InitBeltsBetweenClockChecks != 0 || Time.PreciseRealTime - sliceStart <= InitSliceSeconds)
                 continue;
 
             yield return (float)i / belts.Count;
-            sliceStart = Time.RealTime;
+            sliceStart = Time.PreciseRealTime;
         }
     }
 

@@ -77,13 +77,11 @@ public sealed partial class EntitySplitter : IEntityDrawableSplitter, IEntityPla
         output.Add(new MiniMapIcon(layer, Config.PlaningSpriteMain, boundingBox));
         for (var side = 0; side < SideCount; side++)
         {
+            // The side sprites are in the order of the bits of Side.
+            var spriteIndex = int.Log2((int)GetSide(WorldDirection(side)));
             if (IsSideLocked(side))
                 output.Add(
-                    new MiniMapIcon(
-                        layer,
-                        Config.PlaningSpriteSides.ElementAtOrDefault((int)WorldDirection(side)),
-                        boundingBox
-                    )
+                    new MiniMapIcon(layer, Config.PlaningSpriteSides.ElementAtOrDefault(spriteIndex), boundingBox)
                 );
         }
     }

@@ -1,0 +1,190 @@
+namespace Systems.SubSystems;
+
+// Which poles make up the network, and which members they supply.
+public sealed partial class ElectricSubSystem
+{
+    // A member at least three cells wide may be all that links two poles.
+    private const float BridgingMemberRadius = 1.5f;
+
+    private readonly List<EntityElectricityLineBase> _myLines = [];
+    private bool _reCheckConnected;
+
+    /// <summary>The network was absorbed or lost its last pole, and is never used again.</summary>
+    public bool Removed { get; private set; }
+
+    /// <summary>Something has left that may have held the poles together.</summary>
+    public bool CheckIntegrity { get; private set; }
+
+    public bool IsEmpty => _myLines.Count == 0;
+
+    /// <summary>Takes the poles of a world that is being loaded. Their members are not told, so none wakes early.</summary>
+    public void Init(List<EntityElectricityLineBase> lines)
+    {
+        _myLines.AddRange(lines);
+        foreach (var line in lines)
+            Link(line);
+        DoCheckConnected(callUpdate: false);
+        HashCode++;
+    }
+
+    public void AddLine(EntityElectricityLineBase line)
+    {
+        if (line.ElectricSubSystem is { Removed: false } other && other != this)
+            Log.Warning($"[ElectricSubSystem] Id={Id} add {line} but already connected to {other}");
+
+        OnShapeChanged();
+        _myLines.Add(line);
+        if (Link(line))
+            line.OnElectricSubSystemChanged();
+    }
+
+    /// <summary>Absorbs another network.</summary>
+    public void Append(ElectricSubSystem sys)
+    {
+        HashCode++;
+        CheckIntegrity |= sys.CheckIntegrity;
+        sys.DoRemove();
+        foreach (var line in sys._myLines)
+            AddLine(line);
+    }
+
+    /// <summary>Takes a pole or a member out. A member that is still supplied comes back at the next step.</summary>
+    public bool Remove(IEntityElectricity? entity)
+    {
+        if (entity?.ElectricSubSystem != this)
+            return false;
+
+        Unlink(entity);
+        if (entity is EntityElectricityLineBase line && !_myLines.Remove(line))
+        {
+            Log.Error($"[ElectricSubSystem] Id={Id} Remove unknown {entity}");
+            return false;
+        }
+
+        if (entity is IEntityElectricitySucker sucker)
+            RemoveSucker(sucker);
+        CheckIntegrity |=
+            entity is EntityElectricityLineBase
+            || ((EntityBase)entity).Form.InscribedCircleRadius >= BridgingMemberRadius;
+        OnShapeChanged();
+        return true;
+    }
+
+    /// <summary>Dissolves the network. Drains detach themselves.</summary>
+    public void DoRemove()
+    {
+        Removed = true;
+        _listPowerSources.Clear();
+        _listBatteries.Clear();
+        _listConsumers.Clear();
+        foreach (var line in _myLines)
+            Unlink(line);
+        HashCode++;
+    }
+
+    /// <summary>Gives up the poles that no longer hang together with the first one, and returns them in groups.</summary>
+    public List<List<EntityElectricityLineBase>> DoCheckIntegrity()
+    {
+        CheckIntegrity = false;
+        List<List<EntityElectricityLineBase>> strays = [.. ElectricityUtils.GetElectricityGroups(_myLines).Skip(1)];
+        if (strays.Count == 0)
+            return strays;
+
+        foreach (var line in strays.SelectMany(group => group))
+            Unlink(line);
+        _myLines.RemoveAll(line => line.ElectricSubSystem != this);
+        OnShapeChanged();
+        return strays;
+    }
+
+    /// <summary>Has the members collected from the poles again at the next step.</summary>
+    public void SetNeedRecheckConnected() => _reCheckConnected = true;
+
+    public void AddSucker(IEntityElectricitySucker entity)
+    {
+        Add(entity, callUpdate: false);
+        _reCheckLowPower = true;
+    }
+
+    public void RemoveSucker(IEntityElectricitySucker entity)
+    {
+        _listSuckers.Remove(entity);
+        _reCheckLowPower = true;
+    }
+
+    /// <summary>Points an entity at this network without telling it; true when it pointed elsewhere.</summary>
+    internal bool Link(IEntityElectricity entity)
+    {
+        var changed = entity.ElectricSubSystem != this;
+        entity.ElectricSubSystem = this;
+        return changed;
+    }
+
+    /// <summary>Lets an entity go, unless another network has taken it meanwhile.</summary>
+    internal void Unlink(IEntityElectricity entity)
+    {
+        if (entity.ElectricSubSystem != this)
+            return;
+
+        entity.ElectricSubSystem = null;
+        entity.OnElectricSubSystemChanged();
+    }
+
+    private void OnShapeChanged()
+    {
+        _reCheckConnected = true;
+        HashCode++;
+    }
+
+    private void DoCheckConnected(bool callUpdate)
+    {
+        var hadPowerSources = HasPowerSources;
+        using var supplied = HashPool<IEntityElectricity>.Get();
+        CollectSupplied(supplied);
+        _listPowerSources.CheckEntities(supplied);
+        _listBatteries.CheckEntities(supplied);
+        _listConsumers.CheckEntities(supplied);
+        foreach (var newcomer in supplied)
+            Add(newcomer, callUpdate);
+
+        if (HasPowerSources != hadPowerSources)
+            HashCode++;
+        _reCheckConnected = false;
+        _reCheckLowPower = true;
+    }
+
+    private void CollectSupplied(HashSet<IEntityElectricity> supplied)
+    {
+        IsPlayer = false;
+        foreach (var line in _myLines)
+        {
+            foreach (var member in line.GetElectricityConsumers())
+            {
+                if (member.ElectricSubSystem is { Removed: false } other && other != this)
+                {
+                    _parent.JoinElectricSystems(this, other);
+                    continue;
+                }
+
+                supplied.Add(member);
+                IsPlayer = IsPlayer || member is IEntityCanBeDamaged { WarSide: EntityWarSide.Player };
+            }
+        }
+    }
+
+    private void Add(IEntityElectricity entity, bool callUpdate)
+    {
+        var joined = Link(entity);
+        if (entity is IEntityElectricityPower source)
+            _listPowerSources.Add(source);
+        else if (entity is IEntityElectricityBattery battery)
+            _listBatteries.Add(battery);
+        else if (entity is IEntityElectricityConsumer consumer)
+            _listConsumers.Add(consumer);
+        else if (entity is IEntityElectricitySucker sucker)
+            _listSuckers.Add(sucker);
+
+        if (joined && callUpdate)
+            entity.OnElectricSubSystemChanged();
+    }
+}

@@ -1,0 +1,164 @@
+namespace Systems.SubSystems;
+
+/// <summary>
+/// A power network: connected poles and everything they supply. Each tick a surplus charges the batteries and a
+/// deficit drains them; what is missing even then is saved by cutting consumers off.
+/// </summary>
+public sealed partial class ElectricSubSystem : IElectricitySubSystem
+{
+    private const int PeriodRecheckPowerSources = 20;
+
+    private readonly SystemElectricity _parent;
+    private readonly ElectricityPower _listPowerSources;
+    private readonly ElectricityConsumers _listConsumers;
+    private readonly ElectricityBatteries _listBatteries;
+    private readonly ElectricitySuckers _listSuckers;
+    private readonly ElectricityTimeSeries _tracker = new();
+    private bool _reCheckLowPower;
+    private Tick? _lastTickExecute;
+
+    public ElectricSubSystem(SystemElectricity parent, int id)
+    {
+        _parent = parent;
+        Id = id;
+        _listPowerSources = new ElectricityPower(this);
+        _listConsumers = new ElectricityConsumers(this);
+        _listBatteries = new ElectricityBatteries(this);
+        _listSuckers = new ElectricitySuckers(this);
+    }
+
+    public int Id { get; }
+    public int HashCode { get; private set; }
+    public bool IsPlayer { get; private set; }
+    public bool HasPowerSources => _listPowerSources.Count > 0;
+    public bool HasConsumers => _listConsumers.Count > 0 || _listSuckers.Count > 0;
+    public bool HasBatteries => _listBatteries.Count > 0;
+    public double SumPowerSources => _listPowerSources.SumPowerWorking;
+    public double SumPowerConsumers =>
+        _listConsumers.SumLowPower + _listConsumers.SumPowerWorking + _listSuckers.SumPowerTotal;
+    public bool ShowNotificationLowEnergy => HasPowerSources && IsAnyoneCutOff;
+    public double TotalPower => SumPowerSources + Math.Min(SumBatteryCurrentPower, SumPowerBatteries);
+    public IElectricityTimeSeries Tracker => _tracker;
+    public double SumBatteryMaxPower => _listBatteries.SumBatteryMaxPower;
+    public double SumPowerBatteries => _listBatteries.SumPowerWorking;
+    public double SumBatteryCurrentPower => _listBatteries.SumBatteryCurrentPower;
+    public double BatteriesChargePercent =>
+        SumBatteryMaxPower is > 0 and var capacity ? SumBatteryCurrentPower / capacity : 0;
+    public double OverloadPercent => SumPowerConsumers > 0 ? TotalPower / SumPowerConsumers : double.MaxValue;
+
+    private bool IsAnyoneCutOff => _listConsumers.SumLowPower > 0;
+
+    public void Execute(Tick tick)
+    {
+        var previous = _lastTickExecute;
+        _lastTickExecute = tick;
+        if (_reCheckConnected)
+            DoCheckConnected(callUpdate: true);
+        if (_reCheckLowPower)
+            DoCheckLowPower();
+
+        // A tick is made of several steps, and only the first of them moves energy.
+        if (previous == tick)
+            return;
+
+        var deltaTicks = tick - (previous ?? tick);
+        if (deltaTicks > 0 && tick.Value % PeriodRecheckPowerSources == Id % PeriodRecheckPowerSources)
+            DoRecheckPowerSources();
+
+        var (charged, discharged) = deltaTicks > 0 && HasBatteries ? BalanceBatteries(deltaTicks) : default;
+        _tracker.Set(tick, SumPowerSources + discharged, SumPowerConsumers + charged);
+    }
+
+    /// <summary>A member reports that its output, its consumption or its status has changed.</summary>
+    public void OnUpdate(IEntityElectricity? entity)
+    {
+        if (entity is IEntityElectricityPower source)
+            _listPowerSources.Change(source);
+        else if (entity is IEntityElectricityBattery battery)
+            _listBatteries.Change(battery);
+        else if (entity is IEntityElectricityConsumer consumer)
+            _listConsumers.Change(consumer);
+
+        _reCheckLowPower |= IsAnyoneCutOff || _listConsumers.SumPowerWorking > TotalPower;
+    }
+
+    /// <summary>Whether a consumer may start. It may do so at the cost of those that are served after it.</summary>
+    public bool CanStartWorking(IEntityElectricityConsumer entity, int consumptionPower)
+    {
+        if (_listConsumers.Get(entity) is not { } entry)
+        {
+            Log.Warning($"[ElectricSubSystem] CanStartWorking unknown entity={entity}");
+            return false;
+        }
+
+        var total = TotalPower;
+        if (total <= 0)
+            return false;
+        if (entry.Status != ElectricityStatus.Stopped)
+            return entry.Status == ElectricityStatus.Working;
+
+        return (!IsAnyoneCutOff && total >= _listConsumers.SumPowerWorking + consumptionPower)
+            || total >= _listConsumers.SumWorkingBefore(entry) + consumptionPower;
+    }
+
+    public int GetLowEnergyEntityId() => _listConsumers.FirstLowPower()?.EntityId ?? 0;
+
+    /// <summary>What to look at when the network is in trouble: its strongest source or battery, or else a victim.</summary>
+    public EntityBase? FindKeyMember() =>
+        _listPowerSources.MaxPowerSource() ?? _listBatteries.MaxPowerSource() ?? _listConsumers.FirstLowPower();
+
+    public int GetConsumptionCoreAi() =>
+        _listConsumers.AllSorted.Find(entry => entry.Entity is EntityCoreAi)?.Entity.ElectricityConsumerConsumption
+        ?? 0;
+
+    public void GetAllEntity(
+        List<EntityBase> outputPowerSources,
+        List<EntityBase> outputPowerConsumers,
+        List<EntityBase> outputBatteries
+    )
+    {
+        outputPowerSources.Clear();
+        outputPowerConsumers.Clear();
+        outputBatteries.Clear();
+        _listPowerSources.CollectAll(outputPowerSources);
+        _listConsumers.CollectAll(outputPowerConsumers);
+        _listSuckers.CollectAll(outputPowerConsumers);
+        _listBatteries.CollectAll(outputBatteries);
+    }
+
+    public override string ToString() =>
+        $"[ElectricSubSystem Id={Id} Count of (pole/sources/consumers/acc)="
+        + $"{_myLines.Count}/{_listPowerSources.Count}/{_listConsumers.Count}/{_listBatteries.Count}, "
+        + $"CurrentPower=({SumPowerSources:F0}+{SumPowerBatteries:F0})"
+        + $"/({_listConsumers.SumPowerWorking:F0}+{_listConsumers.SumLowPower:F0}), "
+        + $"TotalPower=({_listPowerSources.SumPowerTotal:F0}+{_listBatteries.SumPowerTotal:F0})"
+        + $"/{_listConsumers.SumPowerTotal:F0}, Accumulated={SumBatteryCurrentPower:F0}/{SumBatteryMaxPower:F0}]";
+
+    private void DoCheckLowPower()
+    {
+        _reCheckLowPower = false;
+        _listConsumers.Distribute(TotalPower, _listSuckers.SumCurrentPower());
+    }
+
+    /// <summary>Picks up outputs that drift without being reported, such as the wind's.</summary>
+    private void DoRecheckPowerSources()
+    {
+        foreach (var entry in _listPowerSources.Entries)
+        {
+            if (entry.Entity.ElectricityPowerOutput != entry.Power)
+                OnUpdate(entry.Entity);
+        }
+    }
+
+    /// <summary>Drains take no part in this, and nothing is stored while a consumer goes without.</summary>
+    private (double Charged, double Discharged) BalanceBatteries(int deltaTicks)
+    {
+        var surplus = (SumPowerSources - _listConsumers.SumPowerWorking) * deltaTicks;
+        if (surplus >= 0)
+            return (surplus > 0 && !IsAnyoneCutOff ? _listBatteries.DoPlusBattery(surplus, deltaTicks) : 0, 0);
+
+        var given = _listBatteries.DoMinusBattery(-surplus, deltaTicks);
+        _reCheckLowPower |= given < -surplus;
+        return (0, given);
+    }
+}

@@ -1,0 +1,132 @@
+namespace Systems.SubSystems;
+
+/// <summary>The members of one kind in a network, in the order they joined, with running sums of their power.</summary>
+public abstract class ElectricityGroup<T>(ElectricSubSystem network)
+    where T : class, IEntityElectricity
+{
+    private readonly OrderedDictionary<T, Param> _entries = [];
+
+    public double SumPowerTotal { get; private set; }
+    public double SumPowerWorking { get; private set; }
+    public double SumLowPower { get; private set; }
+    public int Count => _entries.Count;
+    public OrderedDictionary<T, Param>.ValueCollection Entries => _entries.Values;
+
+    public Param? Get(T member) => _entries.GetValueOrDefault(member);
+
+    public void Add(T member)
+    {
+        var entry = new Param(member);
+        if (!_entries.TryAdd(member, entry))
+            return;
+
+        Refresh(entry);
+        OnMembersChanged();
+    }
+
+    /// <summary>Asks a member for its power and status again.</summary>
+    public void Change(T member)
+    {
+        if (Get(member) is { } entry)
+            Refresh(entry);
+        else
+            Log.Warning($"[ElectricityGroup] Change unknown {member}");
+    }
+
+    public void Remove(T member)
+    {
+        if (!_entries.Remove(member, out var entry))
+            return;
+
+        AddToSums(entry, -1);
+        OnMembersChanged();
+        network.Unlink(member);
+    }
+
+    /// <summary>Lets every member go.</summary>
+    public void Clear()
+    {
+        foreach (var entry in Entries)
+            network.Unlink(entry.Entity);
+        _entries.Clear();
+        SumPowerTotal = SumPowerWorking = SumLowPower = 0;
+        OnMembersChanged();
+    }
+
+    /// <summary>Keeps the members that are still supplied, taking them out of the set, and drops the others.</summary>
+    public void CheckEntities(HashSet<IEntityElectricity> supplied)
+    {
+        using var gone = ListPool<T>.Get();
+        foreach (var entry in Entries)
+        {
+            if (!supplied.Remove(entry.Entity))
+            {
+                gone.Add(entry.Entity);
+                continue;
+            }
+
+            var rejoined = network.Link(entry.Entity);
+            Refresh(entry);
+            if (rejoined)
+                entry.Entity.OnElectricSubSystemChanged();
+        }
+        foreach (var member in gone)
+            Remove(member);
+    }
+
+    public void CollectAll(List<EntityBase> output)
+    {
+        foreach (var entry in Entries)
+            output.Add(entry.Building);
+    }
+
+    public EntityBase? FirstLowPower()
+    {
+        foreach (var entry in Entries)
+        {
+            if (entry.Status == ElectricityStatus.NoPower)
+                return entry.Building;
+        }
+        return null;
+    }
+
+    /// <summary>The strongest working member; of equals, the one that joined last.</summary>
+    public EntityBase? MaxPowerSource() =>
+        Entries
+            .Where(entry => entry.Status == ElectricityStatus.Working)
+            .Reverse()
+            .MaxBy(entry => entry.Power)
+            ?.Building;
+
+    protected abstract (int Power, ElectricityStatus Status) GetPowerAndStatus(T member);
+
+    protected virtual void OnMembersChanged() { }
+
+    protected void UpdateParamSource(Param entry, (int Power, ElectricityStatus Status) state)
+    {
+        AddToSums(entry, -1);
+        (entry.Power, entry.Status) = state;
+        AddToSums(entry, 1);
+    }
+
+    private void Refresh(Param entry) => UpdateParamSource(entry, GetPowerAndStatus(entry.Entity));
+
+    private void AddToSums(Param entry, double sign)
+    {
+        var power = sign * entry.Power;
+        SumPowerTotal += power;
+        if (entry.Status == ElectricityStatus.Working)
+            SumPowerWorking += power;
+        else if (entry.Status == ElectricityStatus.NoPower)
+            SumLowPower += power;
+    }
+
+    /// <summary>A member, with what the sums count for it.</summary>
+    public sealed class Param(T entity)
+    {
+        public T Entity { get; } = entity;
+        public EntityBase Building { get; } = (EntityBase)(object)entity;
+        public int Power { get; internal set; }
+        public ElectricityStatus Status { get; internal set; }
+    }
+}

@@ -1,0 +1,170 @@
+namespace Systems;
+
+/// <summary>Forms, joins and splits the power networks as poles and buildings come and go, and runs them.</summary>
+public sealed partial class SystemElectricity : SystemBase
+{
+    private readonly List<ElectricSubSystem> _subSystems = [];
+
+    // Networks that found they share a member: each key absorbs its value at the start of the next step.
+    private readonly OrderedDictionary<ElectricSubSystem, ElectricSubSystem> _toJoin = [];
+
+    private int _subsystemId;
+    private int _subSystemsHashCode = HashCode.Seed;
+
+    public override IEnumerable<float> Init()
+    {
+        Clear();
+        World.ConfigGame.GameStatistics.ElectricitySubSystems = _subSystems;
+        var poles = new List<EntityElectricityLineBase>();
+        World.GetAllEntity(poles);
+        poles.RemoveAll(pole => !pole.Ready);
+
+        var grouped = 0;
+        foreach (var group in ElectricityUtils.GetElectricityGroups(poles))
+        {
+            grouped += group.Count;
+            yield return (float)grouped / poles.Count;
+            CreateNetwork().Init(group);
+        }
+    }
+
+    public override void Clear()
+    {
+        _subSystems.Clear();
+        _toJoin.Clear();
+        _subsystemId = 0;
+        _lastNotificationLowUpdate = default;
+        _subSystemsHashCode = HashCode.Seed;
+    }
+
+    public override void OnTick(Tick currentTick)
+    {
+        DoJoin();
+        SplitBrokenNetworks();
+        ReadCommands();
+
+        HashCode hash = 0;
+        ElectricSubSystem? shortOfPower = null;
+        foreach (var network in _subSystems)
+        {
+            network.Execute(currentTick);
+            hash.Add(network.HashCode);
+            if (network.ShowNotificationLowEnergy)
+                shortOfPower = network;
+        }
+
+        UpdateNotifications(currentTick, shortOfPower);
+        if (hash.Value == _subSystemsHashCode)
+            return;
+
+        _subSystemsHashCode = hash.Value;
+        World.AddCommand(new CmdElectricityUpdated());
+    }
+
+    /// <summary>Has <paramref name="e1"/> absorb <paramref name="e2"/> at the start of the next step.</summary>
+    public void JoinElectricSystems(ElectricSubSystem e1, ElectricSubSystem e2) => _toJoin[e1] = e2;
+
+    private ElectricSubSystem CreateNetwork()
+    {
+        var network = new ElectricSubSystem(this, ++_subsystemId);
+        _subSystems.Add(network);
+        return network;
+    }
+
+    private void DoJoin()
+    {
+        foreach (var (system, other) in _toJoin)
+        {
+            if (system.Removed || other.Removed)
+            {
+                // The shared member has gone on to a third network, which a fresh look will find.
+                system.SetNeedRecheckConnected();
+                continue;
+            }
+
+            Log.Info($"Do join {system} & {other}");
+            Absorb(system, other);
+        }
+        _toJoin.Clear();
+    }
+
+    private ElectricSubSystem Absorb(ElectricSubSystem survivor, ElectricSubSystem other)
+    {
+        _subSystems.Remove(other);
+        survivor.Append(other);
+        return survivor;
+    }
+
+    private void SplitBrokenNetworks()
+    {
+        for (var i = 0; i < _subSystems.Count; i++)
+        {
+            var network = _subSystems[i];
+            if (!network.CheckIntegrity)
+                continue;
+
+            foreach (var group in network.DoCheckIntegrity())
+                group.ForEach(CreateNetwork().AddLine);
+            if (!network.IsEmpty)
+                continue;
+
+            network.DoRemove();
+            _subSystems.RemoveAt(i--);
+        }
+    }
+
+    private void ReadCommands()
+    {
+        ReadChanges<CmdEntityToggle>();
+        ReadChanges<CmdEntityTransform>();
+        ReadChanges<CmdEntityStatus>();
+        foreach (var cmd in World.GetCommands<CmdEntityAdd>())
+            AddElectricityLine(cmd.Entity as EntityElectricityLineBase);
+        foreach (var cmd in World.GetCommands<CmdEntityRemove>())
+        {
+            foreach (var entity in cmd.GetEntities(World))
+                RemoveElectricityBuilding(entity as IEntityElectricity);
+        }
+        foreach (var cmd in World.GetCommands<CmdCameraToElectricity>())
+            DoCommandCameraToElectricity(cmd);
+        if (World.HasCommand<CmdElectricityCheckConnected>())
+            _subSystems.ForEach(network => network.SetNeedRecheckConnected());
+    }
+
+    /// <summary>Whatever changed leaves its network and joins again from scratch.</summary>
+    private void ReadChanges<TCommand>()
+        where TCommand : CmdBaseGameWithEntity
+    {
+        foreach (var cmd in World.GetCommands<TCommand>())
+        {
+            if (cmd.GetEntity(World) is not IEntityElectricity member || member is IEntityElectricitySucker)
+                continue;
+
+            RemoveElectricityBuilding(member);
+            AddElectricityLine(member as EntityElectricityLineBase);
+        }
+    }
+
+    private static void RemoveElectricityBuilding(IEntityElectricity? member) =>
+        member?.ElectricSubSystem?.Remove(member);
+
+    private void AddElectricityLine(EntityElectricityLineBase? pole)
+    {
+        if (pole is not { Ready: true, ElectricSubSystem: null })
+            return;
+
+        using var neighbors = ListPool<EntityElectricityLineBase>.Get();
+        pole.GetConnectedLines(neighbors);
+        ElectricSubSystem? chosen = null;
+        foreach (var neighbor in neighbors)
+        {
+            if (neighbor.ElectricSubSystem is { } network && network != chosen)
+                chosen = chosen is null ? network : MergeLines(chosen, network);
+        }
+        (chosen ?? CreateNetwork()).AddLine(pole);
+    }
+
+    /// <summary>The older network survives, so that the number the player knows stays.</summary>
+    private ElectricSubSystem MergeLines(ElectricSubSystem sysA, ElectricSubSystem sysB) =>
+        sysA.Id < sysB.Id ? Absorb(sysA, sysB) : Absorb(sysB, sysA);
+}
