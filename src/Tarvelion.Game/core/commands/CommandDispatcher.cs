@@ -24,7 +24,7 @@ public sealed partial class CommandDispatcher(WorldBase world)
     {
         ArgumentNullException.ThrowIfNull(cmd);
         if (!(DoNotLogUselessCommands && IsNoise(cmd)))
-            _stackBuffer.PushBack(new CmdLog(world.TickAnimation, cmd));
+            _stackBuffer.Push(new CmdLog(world.TickAnimation, cmd));
         _newCommands.Add(cmd);
     }
 

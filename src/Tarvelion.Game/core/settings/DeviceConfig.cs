@@ -44,7 +44,7 @@ public static class DeviceConfig
     public static bool SoundCardDisabled => !Host.Device.HasAudio;
 
     public static bool LowMemory =>
-        Platform.WebGl || (Platform.Mobile && Host.Device.MemoryMegabytes <= LowMemoryMegabytes);
+        Platform.Web || (Platform.Mobile && Host.Device.MemoryMegabytes <= LowMemoryMegabytes);
 
     public static bool SoundsMute
     {

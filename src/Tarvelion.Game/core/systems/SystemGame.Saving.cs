@@ -41,7 +41,7 @@ public sealed partial class SystemGame
             if (!string.IsNullOrEmpty(fileName))
             {
                 if (bytes is null)
-                    FileUtils.TellPlayer(FileUtils.WriteFailedKey);
+                    FileUtils.ShowSaveError(diskFull: false);
                 else
                     SaveGameUtils.DoSaveGame(bytes, header, fileName);
             }

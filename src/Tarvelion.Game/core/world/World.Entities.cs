@@ -165,9 +165,11 @@ public sealed partial class World
             return;
         }
 
-        _grid.Add(form.BoundingBox, entity);
+        Enter(form.BoundingBox);
         if (form.LookRadius > 0)
-            _grid.Add(form.LookWorldRect, entity);
+            Enter(form.LookWorldRect);
+
+void Enter(IntRect box) => _grid.Add(box.X, box.Y, box.Width, box.Height, entity);
     }
 
     private void LeaveGrid(EntityBase entity, Vec2 position, IntRect boundingBox)
@@ -178,7 +180,7 @@ public sealed partial class World
 
         void Leave(IntRect box)
         {
-            if (!_grid.Remove(box, entity))
+            if (!_grid.Remove(box.X, box.Y, box.Width, box.Height, entity))
                 Log.Warning($"[World] Error remove from grid. BoundingBox={box} {entity}");
         }
     }

@@ -1,0 +1,106 @@
+namespace Core;
+
+// Loading saved games. Whatever goes wrong ends in the main menu, with a text that says why.
+public sealed partial class GameManager
+{
+    public void LoadAndStartGame(string fullname, bool editorMode = false) => BehindLoadingScreen(() => DoLoadGame(fullname, editorMode));
+
+    public void LoadAndStartGame(byte[] data) => BehindLoadingScreen(() => DoLoadGameInternal(data, null, editorMode: false));
+
+    public void LoadAndStartGameFromUrl(string? fullUrl, bool editorMode)
+    {
+        if (!string.IsNullOrEmpty(fullUrl))
+            LoadAndStartGame(fullUrl, editorMode);
+    }
+
+    /// <summary>Continues the newest save that this build can read.</summary>
+    public void LoadAndStartLastGame() => BehindLoadingScreen(() => SaveGameUtils.GetListSavedGames(DoLoadLastGame));
+
+    /// <summary>For a browser host, whose page already covers the screen.</summary>
+    public void LoadAndStartGameFromFileWebGl(string fullname)
+    {
+        OpenWinLoading(disableOpenCloseAnimation: false);
+        DoLoadGame(fullname, editorMode: false);
+    }
+
+    private void BehindLoadingScreen(Action load) =>
+        DoFadeScreenAndThen(() =>
+        {
+            OpenWinLoading(disableOpenCloseAnimation: false);
+            load();
+        });
+
+    private void DoLoadLastGame(List<SaveGameHeader> saves)
+    {
+        if (saves.Where(save => !save.NotCompatible).MaxBy(save => save.UnixTimeUtc)?.FileName is { } newest)
+            DoLoadGame(newest, editorMode: false);
+        else
+            FailLoad(LoadError.NoGames);
+    }
+
+    private void DoLoadGame(string fullname, bool editorMode) => DoLoadStreamingFile(fullname, bytes => DoLoadGameInternal(bytes, fullname, editorMode));
+
+    private void DoLoadStreamingFile(string fullname, Action<byte[]?> handler)
+    {
+        Log.Info($"[GameManager] Load saved game: {fullname}");
+        OnLoadingFileProgress(0);
+        EngineEvents.Instance.StartRoutine(FileUtils.LoadStreamingFile(fullname, handler, OnLoadingFileProgress));
+    }
+
+    private void DoLoadGameInternal(byte[]? bytes, string? fileName, bool editorMode)
+    {
+        if (ParseOrOpenMenu(bytes) is not { } save)
+            return;
+
+        try
+        {
+            if (WhyNotPlayable(save.AAA_Header.GameMode, editorMode) is { } errorLangKey)
+                FailLoad(errorLangKey);
+            else
+                StartSavedGame(save, fileName, editorMode);
+        }
+        catch (Exception error)
+        {
+            Log.Error($"[GameManager] Error load game {error}");
+            FailLoad(LoadError.General);
+        }
+    }
+
+    private SaveGame? ParseOrOpenMenu(byte[]? bytes)
+    {
+        var save = GameUtils.ParseSavedGame(bytes, out var errorLangKey);
+        if (errorLangKey is not null)
+            FailLoad(errorLangKey);
+        return save;
+    }
+
+    private string? WhyNotPlayable(string? gameModeSid, bool editorMode)
+    {
+        if (gameModeSid is null || LoadGameModes().GetGameMode(gameModeSid, null, false) is null)
+        {
+            Log.Warning($"[GameManager] Unknown scenario='{gameModeSid}'");
+            return LoadError.NewVersion;
+        }
+
+        return editorMode && !GameModeUtils.CanEditMode(gameModeSid) ? LoadError.OnlyCustomGame : null;
+    }
+
+    private void StartSavedGame(SaveGame save, string? fileName, bool editorMode)
+    {
+        var (header, game) = (save.AAA_Header, save.ConfigGame);
+        header.FileName = fileName;
+        game.FileName = string.IsNullOrEmpty(fileName) ? null : FileUtils.GetBaseName(fileName);
+        if (string.IsNullOrEmpty(header.SaveName))
+            header.SaveName = game.FileName;
+        game.SaveName = header.SaveName;
+        if (editorMode || game.UserMapEditor)
+            game.MapEditor = game.UserMapEditor = editorMode;
+
+        var world = GetNormalWorld();
+        world.LoadGame(save, OnLoadingWorldProgress, 0);
+        Statistics.Send("GameLoad", header.GameMode);
+        DoStartGame(world);
+    }
+
+    private void FailLoad(string errorLangKey) => OpenMainMenu(LangUtils.Lang(errorLangKey));
+}

@@ -1,0 +1,87 @@
+namespace Core;
+
+// The fade and the loading window that cover a switch of worlds. Each step is skipped when its window is missing.
+public sealed partial class GameManager
+{
+    /// <summary>By then the loading window is on the screen to hide the stutter.</summary>
+    private const int ShaderWarmUpDelayFrames = 7;
+    private const float ProgressRunOutSeconds = 0.5f;
+
+    private SceneObject? _fpsComponent;
+    private int _needShaderWarmUp;
+    private bool _shadersAreWarm;
+
+    private WinLoading? LoadingWindow => uiLinks?.GetWindow<WinLoading>();
+
+    public void RecreateFpsComponent(bool show)
+    {
+        if (show)
+        {
+            _fpsComponent ??= uiLinks is null ? null : templateLinks.Ui.FpsTemplate?.Copy(uiLinks.Windows);
+            return;
+        }
+
+        _fpsComponent?.Destroy();
+        _fpsComponent = null;
+    }
+
+    public void OpenDebugLogs()
+    {
+        // PENDING: uiLinks?.GetWindow<WinLogs>()?.Open()
+    }
+
+    private void DoFadeScreenAndThen(Action onFade)
+    {
+        if (uiLinks?.GetWindow<WinScreenSwitcher>() is { } switcher)
+            switcher.Init(onFade, null);
+        else
+            onFade();
+    }
+
+    private void OpenWinLoading(bool disableOpenCloseAnimation)
+    {
+        _needShaderWarmUp = ShaderWarmUpDelayFrames;
+        if (LoadingWindow is not { IsOpened: false } window)
+            return;
+
+        uiLinks?.CloseAll();
+        window.GetAnimator()?.WhatToFade = disableOpenCloseAnimation ? WhatToAnimate.None : WhatToAnimate.OnlyClose;
+        window.Open();
+        window.SetProgress(0);
+    }
+
+    private void CloseWinLoading(bool animateProgressToTheEnd)
+    {
+        if (LoadingWindow is not { IsOpened: true } window)
+            return;
+
+        if (animateProgressToTheEnd)
+            window.AnimateProgressAndClose(ProgressRunOutSeconds);
+        else
+            window.Close();
+    }
+
+    private void OnLoadingFileProgress(float progress) => SetWinLoadingProgress(progress, 0);
+
+    private void OnLoadingWorldProgress(float progress) => SetWinLoadingProgress(1, progress);
+
+    /// <summary>The file fills a fifth of the bar and the world the rest, but the last tenth waits until all is ready.</summary>
+    private void SetWinLoadingProgress(float loadFilePercent, float loadWorldPercent)
+    {
+        if (loadFilePercent >= 1 && loadWorldPercent >= 1)
+            CloseWinLoading(animateProgressToTheEnd: true);
+        else
+            LoadingWindow?.SetProgress(Scalar.Lerp(0, 0.9f, loadFilePercent * 0.2f + loadWorldPercent * 0.8f));
+    }
+
+    private void WarmUpShadersWhenDue()
+    {
+        if (_needShaderWarmUp <= 0 || --_needShaderWarmUp > 0 || _shadersAreWarm)
+            return;
+
+        _shadersAreWarm = true;
+        var start = Time.PreciseRealTime;
+        var prepared = templateLinks.WarmUpShader.Count(Graphics.Prepare);
+        Log.Info($"WarmUpShader={prepared} time={Time.PreciseRealTime - start:F3}");
+    }
+}

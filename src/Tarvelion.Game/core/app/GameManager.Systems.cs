@@ -1,0 +1,90 @@
+namespace Core;
+
+// The order of the systems is the order of stepping and of drawing, and the rules rely on it: every system between
+// SystemEntityAction and SystemEntityRemove sees a new entity already in the world and a removed one still in it.
+public sealed partial class GameManager
+{
+    private WorldDummy CreateWorldDummy(UiLinks windows)
+    {
+        var world = new WorldDummy(templateLinks);
+        // PENDING: world.AddSystem(new SystemUi(windows, info icons, portraits));
+
+        world.AddSystem(new SystemGame());
+
+        // PENDING: world.AddSystem(new SystemHotkeys(atMainMenu: true));
+
+        // PENDING: unless DeviceConfig.SoundCardDisabled, SystemSound and then SystemMusic
+        return world;
+    }
+
+    private World CreateNormalWorld()
+    {
+        var world = new World(templateLinks, root);
+        AddRules(world);
+        if (mainCamera is not null)
+            AddSelectionAndCutScenes(world, mainCamera);
+
+        world.AddSystem(new SystemEntityRemove());
+        world.AddSystem(new SystemEntityUpdate());
+        // PENDING: world.AddSystem(new SystemMap());
+
+        if (mainCamera is not null)
+            AddPresentation(world, mainCamera);
+        return world;
+    }
+
+    private static void AddRules(World world)
+    {
+        world.AddSystem(new SystemGame());
+        world.AddSystem(new SystemEntityAction());
+
+        // PENDING: world.AddSystem(new SystemNavigation());
+
+        // PENDING: world.AddSystem(new SystemEvents());
+
+        // PENDING: world.AddSystem(new SystemQuests());
+        // PENDING: world.AddSystem(new SystemResearch());
+        // PENDING: world.AddSystem(new SystemAchievements());
+
+        // PENDING: world.AddSystem(new SystemElectricity());
+
+        world.AddSystem(new SystemEntityBelts());
+
+        // PENDING: world.AddSystem(new SystemCombat());
+
+        // PENDING: world.AddSystem(new SystemDrones());
+
+        // PENDING: world.AddSystem(new SystemWar());
+    }
+
+    private void AddSelectionAndCutScenes(World world, Camera camera)
+    {
+        // PENDING: world.AddSystem(new SystemSelectEntity(camera, templateLinks));
+
+        // PENDING: world.AddSystem(new SystemCutScene(camera));
+    }
+
+    private void AddPresentation(World world, Camera camera)
+    {
+        // PENDING: world.AddSystem(new SystemInput(new InputCameraMoving(camera)));
+        // PENDING: world.AddSystem(new SystemHotkeys(atMainMenu: false));
+        // PENDING: world.AddSystem(new SystemCamera(camera));
+
+        // PENDING: world.AddSystem(new SystemDrawEnvironment(ground template, fog template, lights));
+
+        // PENDING: world.AddSystem(new SystemDrawEntities(camera, uiLinks, templateLinks.Views, templateLinks.Sounds));
+
+        // PENDING: world.AddSystem(new SystemDrawEffects(templateLinks.Views.AllEffects));
+
+        if (uiLinks is not null)
+        {
+            // PENDING: world.AddSystem(new SystemUi(uiLinks, info icons, portraits));
+
+            // PENDING: world.AddSystem(new SystemNotification(uiLinks));
+        }
+
+        // PENDING: unless DeviceConfig.SoundCardDisabled, SystemSound3D and then SystemMusic
+
+        // PENDING: when DebugMode.IsDebugMode, SystemDebug
+    }
+}

@@ -1,0 +1,155 @@
+namespace Core;
+
+/// <summary>
+/// Owns the worlds and switches between them: the menu, a new game, a loaded game. Nothing else changes the current
+/// world. Without a camera and windows it runs the bare simulation, for tools and tests.
+/// </summary>
+public sealed partial class GameManager(SceneObject root, TemplateLinks templateLinks, Camera? mainCamera, UiLinks? uiLinks)
+{
+    /// <summary>The version of the map generator, kept in the top byte of every seed.</summary>
+    public const byte GameRandomVersion = 1;
+
+    private World? _normalWorld;
+
+    public SceneObject Root => root;
+
+    /// <summary>Null before the first menu.</summary>
+    public WorldBase? CurrentWorld { get; private set; }
+
+    public void Update()
+    {
+        CurrentWorld?.Update();
+        WarmUpShadersWhenDue();
+        if (Share.User is { NeedSave: true } user)
+            DoSaveUser(user);
+    }
+
+    /// <summary>Leaves the current world at once. A text, if given, is shown in a dialog over the menu.</summary>
+    public void OpenMainMenu(string? errorText)
+    {
+        CloseWinLoading(animateProgressToTheEnd: false);
+        if (!string.IsNullOrEmpty(errorText))
+            Log.Warning(errorText);
+
+        if (uiLinks?.GetWindow<MainMenu2>() is not { } mainMenu)
+        {
+            Log.Error(uiLinks is null ? "Undefined UiLinks" : "Undefined MainMenu");
+            return;
+        }
+
+        var world = CreateWorldDummy(uiLinks);
+        DoStartGame(world);
+        uiLinks.CloseAll();
+        mainMenu.Init();
+        RecreateFpsComponent(DebugMode.ShowFps);
+        if (!string.IsNullOrEmpty(errorText))
+            UiUtils.ShowWinQuestion(world, errorText, LangUtils.Lang("Ok"));
+    }
+
+    /// <summary>Starts a mission if the player has earned it.</summary>
+    public WorldBase? DoNewGame(string gameModeSid, int seed)
+    {
+        var gameModes = LoadGameModes();
+        if (!DebugMode.IsDebugMode && ModuleUtils.GetTextWhyICantStartMission(gameModeSid, gameModes) is { } reason)
+        {
+            Log.Error($"[GameManager] Can't start mission={gameModeSid} because: {reason}");
+            return null;
+        }
+
+        return DoNewGame(gameModes.GetGameMode(gameModeSid, null, true), seed, null);
+    }
+
+    /// <summary>Returns the world that the game will run in. It becomes current only once the screen has faded.</summary>
+    /// <param name="seed">Zero picks one at random.</param>
+    public WorldBase? DoNewGame(ConfigGameMode.GameMode? config, int seed, MetaGame? meta)
+    {
+        if (config is null)
+        {
+            Log.Error("[GameManager] Can't start with null config");
+            return null;
+        }
+
+        seed = MapUtils.SetGameSeedVersion(seed == 0 ? Chance.Range(1, int.MaxValue) : seed, GameRandomVersion);
+        Log.Info($"[GameManager] New game={config.Sid}, seed={seed}");
+        Statistics.Send(StatisticsEvent.GameNew, config.Sid);
+
+        var world = GetNormalWorld();
+        DoFadeScreenAndThen(() =>
+        {
+            OpenWinLoading(disableOpenCloseAnimation: config.IsTutorial);
+            if (string.IsNullOrEmpty(config.FileName))
+                Start(null);
+            else
+                DoLoadStreamingFile(FileUtils.GetStreamingFilePath(config.FileName + FileUtils.SaveFileExtension), StartFromTemplate);
+            Share.User?.CountGameStart(config.Sid);
+        });
+        return world;
+
+        void StartFromTemplate(byte[]? bytes)
+        {
+            if (ParseOrOpenMenu(bytes) is { } template)
+                Start(template);
+        }
+
+        void Start(SaveGame? template)
+        {
+            world.NewGame(config, seed, template, meta, OnLoadingWorldProgress);
+            DoStartGame(world);
+        }
+    }
+
+    private static void DoSaveUser(User user)
+    {
+        user.NeedSave = false;
+        if (UserUtils.SaveUser(user) is { } bytes)
+            FileUtils.SaveToFile(bytes, FileUtils.GetFullUserFilename());
+        if (Share.Server is { Initialized: true } server)
+            server.SendUser(user);
+    }
+
+    private ConfigGameMode LoadGameModes() => (ConfigGameMode)templateLinks.ConfigLoader.LoadFromResources(ConfigType.GameMode, 0, false);
+
+    /// <summary>A world for the next game: the one kept from the last, unless that is still being played.</summary>
+    private World GetNormalWorld()
+    {
+        if (_normalWorld is null || _normalWorld == CurrentWorld)
+            return _normalWorld = CreateNormalWorld();
+
+        _normalWorld.Clear();
+        return _normalWorld;
+    }
+
+    private void DoStartGame(WorldBase world)
+    {
+        if (world == CurrentWorld)
+            return;
+
+        if (CurrentWorld?.ConfigGame.ConfigMap is { } map)
+            Statistics.Send("GameQuit", map.GameModeSid);
+        CurrentWorld?.Clear();
+        CurrentWorld = world;
+
+        InitGlobalValuesBeforeStartGame();
+        Share.SetLowPerformance(false);
+        DebugMode.TraceNavigationSearch = false;
+        DebugMode.TraceNavigationSearchHistory = null;
+    }
+
+    /// <summary>Lets go of what the last game left in the process-wide caches and pools.</summary>
+    private static void InitGlobalValuesBeforeStartGame()
+    {
+        // PENDING: ViewGlobalCache.Clear()
+        ShaderRealTime.ResetStartValue();
+        ListPool<EntityBase>.ClearCache();
+        ListPool<Vec2Int>.ClearCache();
+        ListPool<ConfigEntityBase>.ClearCache();
+        ListPool<PhysicalCollider>.ClearCache();
+        ListPool<IEntityElectricity>.ClearCache();
+        ListPool<MiniMapIcon>.ClearCache();
+        ListPool<MapChunk>.ClearCache();
+        ListPool<ResourceType>.ClearCache();
+        ListPool<RecipeBase>.ClearCache();
+        HashPool<EntityBase>.ClearCache();
+        HashPool<int>.ClearCache();
+    }
+}

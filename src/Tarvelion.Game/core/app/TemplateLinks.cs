@@ -1,0 +1,40 @@
+namespace Core;
+
+/// <summary>The one authored record through which the program reaches its tables, templates and sounds.</summary>
+public sealed class TemplateLinks
+{
+    public ConfigLoader ConfigLoader = new();
+
+    /// <summary>The shaders to compile behind the loading window, before they can make a frame stutter.</summary>
+    public Shader[] WarmUpShader = [];
+
+    // PENDING: TemplateLinksForView Views
+    // PENDING: TemplateLinksForSelected Selected
+
+    public TemplateLinksNpc Npc = new();
+    public TemplateLinksUi Ui = new();
+
+    // PENDING: TemplateLinksSounds Sounds
+
+    public MipMapBias[] FixMipMapBias = [];
+
+    /// <summary>A developer's tables and sounds are read from loose files first.</summary>
+    public void SetDeveloperMode(bool developerMode)
+    {
+        ConfigLoader.LookAtStreamingAssets = developerMode;
+        // PENDING: in developer mode, StreamingAssetsAudio.LoadAllStreamingAudio(Sounds, ["wav", "ogg"])
+    }
+
+    public void DoFixMipmapBias()
+    {
+        foreach (var fix in FixMipMapBias)
+        {
+            if (fix.SpriteInAtlas?.Texture is not { } atlas)
+                Log.Warning("[TemplateLinks] null sprite in FixMipMapBias");
+            else if (!atlas.HasMipMaps)
+                Log.Warning($"[TemplateLinks] atlas has not mipmap at sprite={fix.SpriteInAtlas}");
+            else
+                atlas.MipMapBias = fix.MipmapBias;
+        }
+    }
+}

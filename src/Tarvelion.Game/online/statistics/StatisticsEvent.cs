@@ -1,0 +1,12 @@
+namespace Network;
+
+// PENDING: the other events
+/// <summary>The kinds of usage statistic that carry the game's context.</summary>
+public enum StatisticsEvent
+{
+    None = 0,
+    AppInit = 1,
+    UserLogin = 2,
+    GameNew = 4,
+    GameOver = 5,
+}

@@ -1,0 +1,150 @@
+using System.IO;
+using Path = System.IO.Path;
+
+namespace Utils;
+
+/// <summary>Names, reads and writes the player's files. Failures are logged and reported, never thrown.</summary>
+public static class FileUtils
+{
+    public const string SaveFileExtension = ".save";
+    public const string SaveFilePrefix = "tarvelion_save";
+    public const string AutoSaveFilePrefix = "tarvelion_autosave";
+    public const string QuickSaveFilePrefix = "tarvelion_quicksave";
+    public const string AutoSavePuzzleFilePrefix = "tarvelion_autosave_puzzle";
+    public const string UserFileName = "user.data";
+    public const int MaxSaveFiles = 999;
+
+    private const int WindowsHandleDiskFull = 39;
+    private const int WindowsDiskFull = 112;
+    private const int UnixNoSpace = 28;
+
+    public static string GetDataPath() => Host.DataFolder;
+
+    public static string GetFullUserFilename() => Path.Combine(GetDataPath(), UserFileName);
+
+    /// <summary>Only the base name counts, so no name can lead out of the data folder.</summary>
+    public static string GetFullSaveFilename(string fileName) => Path.Combine(GetDataPath(), GetBaseName(fileName) + SaveFileExtension);
+
+    /// <summary>The name without its folder and extension.</summary>
+    public static string GetBaseName(string fileName) => Path.GetFileNameWithoutExtension(fileName.Replace('\\', '/'));
+
+    /// <summary>The path of a shipped file. The name may go down into folders, but never up.</summary>
+    public static string GetStreamingFilePath(string fileName) =>
+        string.Join('/', fileName.Split('/', '\\').Where(part => part is not ("" or "..")).Prepend(Downloader.GetStreamingPath()));
+
+    /// <summary>Whether the file is the player's own: one in the data folder.</summary>
+    public static bool CanBeDelete(string? fullFilename) =>
+        !string.IsNullOrEmpty(fullFilename)
+        && Path.GetFullPath(fullFilename).StartsWith(Path.TrimEndingDirectorySeparator(GetDataPath()) + Path.DirectorySeparatorChar, StringComparison.Ordinal);
+
+    /// <summary>Every save file in the data folder, by name.</summary>
+    public static List<string> GetSavedFileNames() =>
+        [.. Directory.EnumerateFiles(GetDataPath(), "*" + SaveFileExtension).Order(StringComparer.Ordinal)];
+
+    /// <summary>The slots in use: the quick save, the numbered saves, then the auto-saves.</summary>
+    public static List<string> GetSavedFileNames(int maxAutoSaveCount)
+    {
+        var numbered = Enumerable.InfiniteSequence(1, 1).TakeWhile(index => index <= MaxSaveFiles || SaveExists(SaveFilePrefix + index)).Select(index => SaveFilePrefix + index);
+        var automatic = Enumerable.Range(1, Math.Max(0, maxAutoSaveCount)).Select(index => AutoSaveFilePrefix + index);
+        return [.. numbered.Concat(automatic).Prepend(QuickSaveFilePrefix).Where(SaveExists).Select(GetFullSaveFilename)];
+    }
+
+    /// <summary>The first free numbered slot, or zero when all are taken.</summary>
+    public static int GetEmptySaveIndex() => Enumerable.Range(1, MaxSaveFiles).FirstOrDefault(index => !SaveExists(SaveFilePrefix + index));
+
+    public static bool SaveGameToFile(byte[] data, string fileName) => SaveToFile(data, GetFullSaveFilename(fileName));
+
+    /// <summary>Replaces the file only once the new one is whole. A failure is also shown to the player.</summary>
+    public static bool SaveToFile(byte[] data, string fullFilename)
+    {
+        try
+        {
+            Directory.CreateDirectory(Path.GetDirectoryName(fullFilename)!);
+            SafeFile.Write(fullFilename, data);
+            Log.Info($"[FileUtils] Save to {fullFilename}");
+            return true;
+        }
+        catch (IOException error) when (IsDiskFull(error))
+        {
+            Log.Warning($"[FileUtils] Error save to {fullFilename} because the disk is full: {error}");
+            ShowSaveError(diskFull: true);
+        }
+        catch (Exception error)
+        {
+            Log.Error($"[FileUtils] Error save to {fullFilename} / HResult={error.HResult}, Message='{error.Message}' / {error}");
+            ShowSaveError(diskFull: false);
+        }
+
+        return false;
+    }
+
+    public static void ShowSaveError(bool diskFull)
+    {
+        if (Share.GameManager?.CurrentWorld is { } world)
+            UiUtils.ShowWinQuestion(world, LangUtils.Lang(diskFull ? "SaveGame.Error.DiskFull" : "SaveGame.Error"), LangUtils.Lang("Ok"));
+    }
+
+    public static byte[]? LoadGameFromFile(string fileName) => SaveExists(fileName) ? ReadLocalFile(GetFullSaveFilename(fileName)) : null;
+
+    public static bool DeleteFile(string fullFilename)
+    {
+        try
+        {
+            File.Delete(fullFilename);
+            return true;
+        }
+        catch (Exception error)
+        {
+            Log.Error($"[FileUtils] DeleteFile error={error}");
+            return false;
+        }
+    }
+
+    /// <summary>A routine that reads a file or downloads an address. The handler gets null when that fails.</summary>
+    public static IEnumerator LoadStreamingFile(string filePath, Action<byte[]?>? handler, Action<float>? onLoadingProgress = null)
+    {
+        // Even a local file answers in a later frame, so that callers meet one order of events.
+        yield return null;
+        if (!filePath.Contains("://"))
+        {
+            handler?.Invoke(ReadLocalFile(filePath));
+            yield break;
+        }
+
+        var request = Http.Get(filePath);
+        yield return request;
+        onLoadingProgress?.Invoke(1);
+        if (request.Error is not null)
+            Log.Warning($"[FileUtils] Error web load '{filePath}' {request.Error}");
+        handler?.Invoke(request.Error is null ? request.Bytes : null);
+    }
+
+    public static IEnumerator LoadTexture(string filePath, Action<Texture?> handler, Action<float>? onLoadingProgress = null) =>
+        LoadStreamingFile(filePath, bytes => handler(DecodeImage(bytes)), onLoadingProgress);
+
+    /// <summary>The picture in a PNG or JPEG file, or null.</summary>
+    public static Texture? DecodeImage(byte[]? bytes) => Jpeg.TryDecode(bytes, out var image) || Png.TryDecode(bytes, out image) ? image : null;
+
+    public static byte[]? ReadLocalFile(string path)
+    {
+        try
+        {
+            if (File.Exists(path))
+                return File.ReadAllBytes(path);
+
+            Log.Warning($"[FileUtils] File '{path}' not found");
+        }
+        catch (Exception error)
+        {
+            Log.Error($"[FileUtils] Error load '{path}' {error}");
+        }
+
+        return null;
+    }
+
+    private static bool SaveExists(string fileName) => File.Exists(GetFullSaveFilename(fileName));
+
+    private static bool IsDiskFull(IOException error) =>
+        error.Message.StartsWith("Disk full", StringComparison.Ordinal)
+        || (OperatingSystem.IsWindows() ? (error.HResult & 0xFFFF) is WindowsHandleDiskFull or WindowsDiskFull : error.HResult == UnixNoSpace);
+}

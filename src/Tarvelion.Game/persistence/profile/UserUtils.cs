@@ -1,0 +1,97 @@
+using System.Diagnostics.CodeAnalysis;
+using System.IO;
+
+namespace Utils;
+
+/// <summary>Reads, writes and creates the player's profile.</summary>
+public static class UserUtils
+{
+    private const int StartCapacityBytes = 10240;
+    private const int GraphicsNameWords = 3;
+
+    /// <summary>What platforms answer when they do not know the name.</summary>
+    private static readonly string[] PlaceholderNames = ["0", "<unknown>", "Unknown", "n/a", "web_user", "somebody", "mobile", "Unavailable Player Identification"];
+
+    /// <summary>The profile in these bytes. A new one made for want of it never overwrites the unreadable file.</summary>
+    public static User? LoadUser(byte[]? data, bool createNewIfNeed)
+    {
+        var user = data is null ? null : Read(data);
+        if (user is not null || !createNewIfNeed)
+            return user;
+
+        SetUnreadableFileAside();
+        return CreateNewUser();
+    }
+
+    public static User CreateNewUser()
+    {
+        var user = new User { Id = DeviceId.GetDeviceUniqueIdentifier(), Name = GetDefaultUserName(), NeedSave = true };
+        Log.Warning($"[UserUtils] Create new {user}");
+        return user;
+    }
+
+    public static byte[]? SaveUser(User? user)
+    {
+        if (user is null)
+            return null;
+
+        try
+        {
+            var writer = new ByteWriter(StartCapacityBytes, 0);
+            writer.WriteUser(user);
+            return writer.ToBytes();
+        }
+        catch (Exception error)
+        {
+            Log.Error($"[UserUtils] Error SaveUser {error}");
+            return null;
+        }
+    }
+
+    public static string GetDefaultUserName()
+    {
+        var device = Host.Device;
+        if (new[] { device.UserName, device.Name }.FirstOrDefault(CorrectUserName) is { } name)
+            return name.Trim();
+
+        var graphics = device.GraphicsName.Replace("ANGLE", "").Replace("NVIDIA", "").Split([' ', '#', ',', '(', ')'], StringSplitOptions.RemoveEmptyEntries);
+        return $"{device.OperatingSystem} {string.Join(' ', graphics.Take(GraphicsNameWords))}".Trim();
+    }
+
+    public static bool CorrectUserName([NotNullWhen(true)] string? userName) =>
+        !string.IsNullOrWhiteSpace(userName) && !PlaceholderNames.Contains(userName);
+
+    private static User? Read(byte[] data)
+    {
+        try
+        {
+            return new ByteReader(data).ReadUser() is { AAA_BOM: SaveGame.CorrectFileBom, ZZZ_END: SaveGame.CorrectFileEnd } user
+                ? user
+                : throw new FormatException("Broken data");
+        }
+        catch (Exception error)
+        {
+            Log.Error($"[UserUtils] Error LoadUser {error}");
+            return null;
+        }
+    }
+
+    /// <summary>The file may only be from a newer build, and it holds all of the player's progress.</summary>
+    private static void SetUnreadableFileAside()
+    {
+        var file = FileUtils.GetFullUserFilename();
+        if (!File.Exists(file))
+            return;
+
+        var backup = Enumerable.InfiniteSequence(1, 1).Select(number => $"{file}.backup{number}").First(name => !File.Exists(name));
+        try
+        {
+            File.Move(file, backup);
+            Log.Warning($"[UserUtils] The unreadable profile is kept as {backup}");
+        }
+        catch (Exception error)
+        {
+            Log.Error($"[UserUtils] Error keeping the unreadable profile {error}");
+        }
+    }
+}

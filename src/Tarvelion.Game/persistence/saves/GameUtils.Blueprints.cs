@@ -1,0 +1,86 @@
+namespace Utils;
+
+// Blueprints as bytes and as the text that players copy and paste, and their way back into a world.
+public static partial class GameUtils
+{
+    public static byte[]? SaveBlueprint(IEnumerable<EntityBase>? entities)
+    {
+        if (entities is null)
+            return null;
+
+        try
+        {
+            Writer.Reset();
+            Writer.WriteBlueprint(new Blueprint { Entities = [.. entities] });
+            return Writer.ToBytes();
+        }
+        catch (Exception error)
+        {
+            Log.Error($"[GameUtils] Error SaveBlueprint {error}");
+            return null;
+        }
+    }
+
+    public static string? BlueprintToString(IEnumerable<EntityBase>? entities) =>
+        SaveBlueprint(entities) is { } bytes ? Convert.ToBase64String(bytes) : null;
+
+    public static Blueprint? LoadBlueprint(byte[]? data) => ReadBlueprint(() => data ?? throw new FormatException("LoadBlueprint null"));
+
+    public static Blueprint? LoadBlueprint(string? text) => text is null ? null : ReadBlueprint(() => Convert.FromBase64String(text));
+
+    /// <summary>Plans a blueprint in the middle of the view.</summary>
+    public static bool AddBlueprintAsPlanned(WorldBase world, Blueprint? blueprint)
+    {
+        var center = world.ConfigGame.VisibleRect.Center;
+        return AddBlueprintAsPlanned(world, blueprint, center.X, center.Y);
+    }
+
+    /// <summary>Starts a new plan with what the player may build of a blueprint. False when that is nothing.</summary>
+    public static bool AddBlueprintAsPlanned(WorldBase world, Blueprint? blueprint, float centerX, float centerY)
+    {
+        var center = new Vec2(centerX, centerY);
+        if (blueprint is null || ClonesAround(world, blueprint, center) is not { Length: > 0 } clones)
+            return false;
+
+        world.AddCommand(new CmdEntityPlanned { EntitiesAdd = clones, StartNewPlan = true, SelectAll = true });
+        if (!world.ConfigGame.VisibleRect.Contains(center))
+            world.AddCommand(new CmdCameraMove(center, speedScale: 1, normalizeCameraDistance: false));
+        if (world.ConfigGame.Selected.SelectGroupMode)
+            world.AddCommand(new CmdSelectGroupMode(false));
+        return true;
+    }
+
+    private static Blueprint? ReadBlueprint(Func<byte[]> getBytes)
+    {
+        try
+        {
+            var blueprint = new ByteReader(getBytes()).ReadBlueprint();
+            return blueprint?.CorrectBlueprint() == true && !blueprint.Entities.Contains(null!) ? blueprint : throw new FormatException("Broken file");
+        }
+        catch (Exception error)
+        {
+            Log.Error($"[GameUtils] Error LoadBlueprint {error}");
+            return null;
+        }
+    }
+
+    private static EntityBase[] ClonesAround(WorldBase world, Blueprint blueprint, Vec2 center)
+    {
+        // Whole cells, so that everything stays on the grid as it was.
+        var shift = center - blueprint.GetEntitiesCenter();
+        var offset = new Vec2(MathF.Round(shift.X), MathF.Round(shift.Y));
+
+        var clones = new List<EntityBase>();
+        foreach (var entity in blueprint.Entities)
+        {
+            var clone = BuildUtils.CreatePlannedClone(world, entity);
+            if (clone is null || !(world.ConfigGame.ConstructAll || clone.IsCanBuildByUser()))
+                continue;
+
+            clone.SetTransform(entity.Position + offset, entity.Rotate);
+            clones.Add(clone);
+        }
+
+        return [.. clones];
+    }
+}

@@ -1,0 +1,205 @@
+using System.Globalization;
+
+namespace Utils;
+
+/// <summary>Turns a running game into the bytes of a save, and those bytes back into a <see cref="SaveGame"/>.</summary>
+public static partial class GameUtils
+{
+    public const string MinimumCompatibleVersion = "0.2.1";
+
+    private const int ThumbnailQuality = 80;
+
+    /// <summary>Shared by every save and blueprint, so that its large buffer is allocated once.</summary>
+    private static readonly ByteWriter Writer = new(0x40000, 0);
+
+    /// <summary>Leaves the running game as it was, except that it takes on the save's name.</summary>
+    public static void GetSaveGame(
+        out byte[]? saveBytes, out SaveGameHeader saveHeader, string? saveName, Tick saveTick, ConfigGame configGame,
+        IEnumerable<CmdBase> commands, IEnumerable<EntityBase> entities, bool withScreenShot, ulong totalPlayedTime)
+    {
+        if (!string.IsNullOrEmpty(saveName))
+            configGame.SaveName = saveName;
+
+        using var restoreSession = new SessionBackup(configGame);
+        var user = Share.User;
+        if (configGame.UserMapEditor)
+        {
+            configGame.UserMapEditor = configGame.MapEditor = false;
+        }
+        else if (configGame.MapEditor)
+        {
+            // The mission editor makes templates, which hold a map and nothing of whoever made it.
+            ClearConfigGameBeforeNewGame(configGame);
+            (commands, totalPlayedTime, user, withScreenShot) = ([], 0, null, false);
+        }
+
+        var save = new SaveGame { Tick = saveTick, ConfigGame = configGame };
+        var thumbnail = withScreenShot ? ScreenShotUtils.CreateScreenShot(Share.MainCamera, 0, ThumbnailQuality, false) : null;
+        save.SaveHeader(AppInfo.Version, TimeUtils.GetUnixTime(), thumbnail, totalPlayedTime, configGame.ConfigMap.GameModeSid, configGame.SaveName ?? "no name");
+        save.SaveInfo(user?.Id);
+        save.SaveCamera(Share.MainCamera);
+        AddAllButThePlan(save, entities, commands);
+
+        saveBytes = SaveToBytes(save);
+        saveHeader = save.AAA_Header;
+    }
+
+    public static byte[]? SaveToBytes(SaveGame? save)
+    {
+        if (save is null)
+        {
+            Log.Error("Save null game");
+            return null;
+        }
+
+        try
+        {
+            Writer.Reset();
+            Writer.WriteSaveGame(save);
+            return Writer.ToBytes();
+        }
+        catch (Exception error)
+        {
+            Log.Error($"Error save game {error}");
+            return null;
+        }
+    }
+
+    /// <summary>Never throws. When it gives null, the key names the text to show the player.</summary>
+    public static SaveGame? ParseSavedGame(byte[]? save, out string? errorLangKey)
+    {
+        errorLangKey = LoadError.BrokenFile;
+        try
+        {
+            if (save is not { Length: > 0 })
+                throw new FormatException(save is null ? "Load null" : "Load empty");
+
+            var reader = new ByteReader(save);
+            var header = SaveGame.IsCorrectBomHeader(reader) ?? throw new FormatException("Broken header file");
+            errorLangKey = IsNewestVersion(header.AppVersion) ? LoadError.NewVersion : LoadError.General;
+            if (reader.ReadSaveGame() is not { AAA_BOM: SaveGame.CorrectFileBom, ZZZ_END: SaveGame.CorrectFileEnd, ConfigGame: not null } game)
+                throw new FormatException("Broken file");
+
+            if (!string.IsNullOrEmpty(header.SaveName))
+                game.ConfigGame.SaveName = header.SaveName;
+            Log.Info($"{Time.RealTime}) Loaded {game}");
+            errorLangKey = null;
+            return game;
+        }
+        catch (Exception error)
+        {
+            if (errorLangKey == LoadError.NewVersion)
+                Log.Warning($"[GameUtils] Error parse newest version game {error}");
+            else
+                Log.Error($"[GameUtils] Error parse game {error}");
+            return null;
+        }
+    }
+
+    /// <summary>Splits "major.minor.build". A part that is missing or not a number is zero.</summary>
+    public static void ParseVersion(string? version, out int major, out int minor, out int build)
+    {
+        var parts = version?.Split('.') ?? [];
+        (major, minor, build) = (Part(0), Part(1), Part(2));
+
+        int Part(int index) => int.TryParse(parts.ElementAtOrDefault(index), CultureInfo.InvariantCulture, out var number) ? number : 0;
+    }
+
+    /// <summary>Whether a save comes from a later build than this one.</summary>
+    public static bool IsNewestVersion(string? saveVersion) => CompareVersions(saveVersion, AppInfo.Version) > 0;
+
+    public static bool CheckCompatible(string? saveVersion) => CompareVersions(saveVersion, MinimumCompatibleVersion) >= 0;
+
+    /// <summary>One line about a game, for the log.</summary>
+    public static string ShortInfoAboutGame(ConfigGame? configGame) =>
+        configGame is null ? "<null>" : string.Join(", ", DescribeGame(configGame));
+
+    private static int CompareVersions(string? a, string? b)
+    {
+        return Parts(a).CompareTo(Parts(b));
+
+        static (int, int, int) Parts(string? version)
+        {
+            ParseVersion(version, out var major, out var minor, out var build);
+            return (major, minor, build);
+        }
+    }
+
+    /// <summary>The construction plan is not saved, so neither are its entities nor the commands about them.</summary>
+    private static void AddAllButThePlan(SaveGame save, IEnumerable<EntityBase> entities, IEnumerable<CmdBase> commands)
+    {
+        var arriving = commands.OfType<CmdEntityAdd>().Select(add => add.Entity);
+        var plannedIds = entities.Concat(arriving).Where(entity => IsPlanned(entity) && entity.EntityId != 0).Select(entity => entity.EntityId).ToHashSet();
+
+        save.AllEntities = [.. entities.Where(entity => !IsPlanned(entity))];
+        List<CmdBaseGame> kept = [.. commands.Where(IsKept).Cast<CmdBaseGame>()];
+        save.AllCommands = kept.Count > 0 ? kept : null;
+
+        static bool IsPlanned(EntityBase? entity) => entity?.Status == EntityStatus.Planned;
+
+        bool IsKept(CmdBase command) =>
+            command switch
+            {
+                CmdEntityAdd add => !IsPlanned(add.Entity),
+                CmdBaseGameWithEntity aimed => !plannedIds.Contains(aimed.Target.EntityId),
+                // A delayed sound or effect has no saved form, and must not cost the player the save.
+                CmdDelay { Command: { } delayed } => IsKept(delayed),
+                _ => command is CmdBaseGame,
+            };
+    }
+
+    private static IEnumerable<string> DescribeGame(ConfigGame game)
+    {
+        if (!string.IsNullOrEmpty(game.SaveName))
+            yield return $"saveName='{game.SaveName}'";
+
+        if (game.ConfigMap is { } map)
+        {
+            yield return $"gameMode={map.GameModeSid}, gameSeed={map.Seed}";
+            if (map.GameModeParams is { Length: > 0 } parameters)
+                yield return $"gameParams={string.Join(';', parameters)}";
+            if (map.MapRadius is not (0 or int.MaxValue))
+                yield return $"MapRadius={map.MapRadius}";
+        }
+
+        if (game.GameStatistics is { StartGameTime: not 0 and var started })
+            yield return $"GameStarted={TimeUtils.UnixTimeToLocalString(started)}";
+        if (game.GameSession is { GameOver: not 0 and var reason })
+            yield return $"GameOver={(CmdGameOver.Reason)reason}";
+
+        var quests = game.Quests?.QuestsContext.Where(quest => quest.Value.Status == QuestStatus.Started).Select(quest => quest.Key);
+        if (quests?.Any() == true)
+            yield return $"quests={string.Join(';', quests)}";
+        if (game.GameEnvironment is { } environment)
+            yield return $"day={environment.Day}";
+        if (game.CutSceneData is { } cutScene)
+            yield return $"cutScene={cutScene.Name}";
+    }
+
+    /// <summary>Puts back, when disposed, whatever saving from an editor strips from a session.</summary>
+    private sealed class SessionBackup(ConfigGame game) : IDisposable
+    {
+        private readonly Flags8 _flags = game.Flags;
+        private readonly GameSession _session = game.GameSession;
+        private readonly Tutorial _tutorial = game.Tutorial;
+        private readonly List<NotificationParam> _notifications = game.Notifications;
+        private readonly GameStatistics _statistics = game.GameStatistics;
+        private readonly List<EventGameContext> _events = game.Events;
+        private readonly Quests _quests = game.Quests;
+        private readonly CutSceneData? _cutScene = game.CutSceneData;
+        private readonly MetaGame? _metaGame = game.MetaGame;
+
+        public void Dispose()
+        {
+            game.Flags = _flags;
+            game.GameSession = _session;
+            game.Tutorial = _tutorial;
+            game.Notifications = _notifications;
+            game.GameStatistics = _statistics;
+            game.Events = _events;
+            game.Quests = _quests;
+            game.CutSceneData = _cutScene;
+            game.MetaGame = _metaGame;
+        }
+    }
+}

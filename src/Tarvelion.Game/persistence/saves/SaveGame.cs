@@ -1,0 +1,155 @@
+using System.Globalization;
+using System.Text;
+
+namespace Core;
+
+/// <summary>
+/// The whole of a save file. Members are written in the order of their names, which puts the banner and the header
+/// first, for the save list to read alone, and the end marker last, to show that nothing is cut off.
+/// </summary>
+[Record(RecordContent.OnlyMarked)]
+public sealed class SaveGame
+{
+    public const string CorrectFileBom = "Tarvelion save game file.";
+    public const string CorrectFileEnd = "End of save";
+
+    private const int MinFileBytes = 100;
+
+    // Above the current version, so that a newer build's file can be told from rubbish.
+    private const int MaxPlausibleVersion = 20;
+
+    [RecordVersion(1)]
+    public string AAA_BOM = CorrectFileBom;
+
+    [RecordVersion(1)]
+    public SaveGameHeader AAA_Header = null!;
+
+    [RecordVersion(1), RecordReference]
+    public List<CmdBaseGame>? AllCommands;
+
+    [RecordVersion(1), RecordReference]
+    public List<EntityBase> AllEntities = [];
+
+    [RecordVersion(1)]
+    public Vec2 CameraPos;
+
+    [RecordVersion(1)]
+    public float CameraZoom;
+
+    [RecordVersion(1)]
+    public ConfigGame ConfigGame = null!;
+
+    [RecordVersion(1)]
+    public ExtraInfo? Info;
+
+    [RecordVersion(1)]
+    public Tick Tick;
+
+    [RecordVersion(1)]
+    public string ZZZ_END = CorrectFileEnd;
+
+    public SaveGameHeader GetHeader => AAA_Header;
+
+    /// <summary>The header if the file begins like a save, else null. Logs nothing and leaves the reader in place.</summary>
+    public static SaveGameHeader? IsCorrectBomHeader(ByteReader reader)
+    {
+        var start = reader.Position;
+        try
+        {
+            return reader.Left >= MinFileBytes && reader.ReadByte() is >= 1 and <= MaxPlausibleVersion ? ReadBannerAndHeader(reader) : null;
+        }
+        catch (Exception)
+        {
+            return null;
+        }
+        finally
+        {
+            reader.Skip(start - reader.Position);
+        }
+    }
+
+    /// <summary>Reads only the header, of a file of any version.</summary>
+    public static SaveGameHeader? ReadHeader(ByteReader reader)
+    {
+        try
+        {
+            if (reader.Left <= 0)
+                throw new FormatException("Empty file");
+
+            var start = reader.Position;
+            reader.ReadByte();
+            var header = ReadBannerAndHeader(reader);
+            reader.Skip(start - reader.Position);
+            return header;
+        }
+        catch (Exception error)
+        {
+            Log.Warning($"[SaveGame] Wrong read header={error.Message}");
+            return null;
+        }
+    }
+
+    public void SaveHeader(string appVersion, long unixTimeUtc, byte[]? screenShotPng, ulong playSeconds, string? gameMode, string? saveName) =>
+        AAA_Header = new SaveGameHeader
+        {
+            AppVersion = appVersion,
+            UnixTimeUtc = unixTimeUtc,
+            ScreenShotPng = screenShotPng,
+            PlaySeconds = playSeconds,
+            GameMode = gameMode,
+            SaveName = saveName,
+        };
+
+    public void SaveInfo(string? userId) =>
+        Info = new ExtraInfo { UserId = userId, DeviceId = DeviceId.GetDeviceUniqueIdentifier(), Platform = Host.Device.Platform.ToString() };
+
+    public void SaveCamera(Camera? camera)
+    {
+        if (camera is null)
+            return;
+
+        var position = camera.Owner.LocalPosition;
+        CameraPos = new Vec2(position.X, position.Y);
+        CameraZoom = camera.Size;
+    }
+
+    public override string ToString()
+    {
+        var text = new StringBuilder("[SaveGame");
+        if (AAA_Header is { } header)
+        {
+            var date = TimeUtils.FromUnixTime(header.UnixTimeUtc);
+            text.Append(CultureInfo.InvariantCulture, $" SaveDate={date:u} Ver={header.AppVersion} SaveName='{header.SaveName}'");
+        }
+
+        AppendIfSet("UserId", Info?.UserId);
+        AppendIfSet("DeviceId", Info?.DeviceId);
+        AppendIfSet("Platform", Info?.Platform);
+        if (ConfigGame?.GameStatistics is { StartGameTime: var start })
+            AppendIfSet("StartDate", start > 0 ? TimeUtils.UnixTimeToLocalString(start) : "unknown");
+        return text.Append(']').ToString();
+
+        void AppendIfSet(string name, string? value)
+        {
+            if (!string.IsNullOrEmpty(value))
+                text.Append($" {name}={value}");
+        }
+    }
+
+    private static SaveGameHeader? ReadBannerAndHeader(ByteReader reader) =>
+        reader.ReadString() == CorrectFileBom ? reader.ReadSaveGameHeader() : throw new FormatException("Broken file");
+
+    /// <summary>Where and by whom the file was written.</summary>
+    [Record(RecordContent.OnlyMarked)]
+    public sealed class ExtraInfo
+    {
+        [RecordVersion(1)]
+        public string? UserId;
+
+        [RecordVersion(1)]
+        public string? DeviceId;
+
+        [RecordVersion(1)]
+        public string? Platform;
+    }
+}

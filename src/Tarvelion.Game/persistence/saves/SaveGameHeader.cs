@@ -1,0 +1,35 @@
+namespace Core;
+
+/// <summary>What the save list shows of a save. <see cref="SaveGameHeaderRpc"/> writes and reads it.</summary>
+public sealed class SaveGameHeader
+{
+    public string? AppVersion;
+    public string? SaveName;
+    public string? GameMode;
+    public ulong PlaySeconds;
+
+    /// <summary>The thumbnail. Despite the name, a JPEG.</summary>
+    public byte[]? ScreenShotPng;
+    public long UnixTimeUtc;
+
+    // Not saved: the save list fills these.
+    public string? FileName;
+    public bool NotCompatible;
+    public bool CanBeDelete;
+
+    public bool IsAutoSave =>
+        SaveName is DeviceConfig.AutoSavePuzzle or DeviceConfig.QuickSavePrefix
+        || SaveName?.StartsWith(DeviceConfig.AutoSavePrefix, StringComparison.Ordinal) == true;
+
+    /// <summary>Only the saves that the player has named go to the cloud.</summary>
+    public bool CanBeCloud => !NotCompatible && CanBeDelete && !IsAutoSave && !string.IsNullOrEmpty(SaveName);
+
+    /// <summary>Newest first.</summary>
+    public static int CompareByTime(SaveGameHeader x, SaveGameHeader y) => y.UnixTimeUtc.CompareTo(x.UnixTimeUtc);
+
+    /// <summary>Those without a time first, then the newest.</summary>
+    public static int CompareForSaveLoadList(SaveGameHeader x, SaveGameHeader y) =>
+        x.UnixTimeUtc == 0 || y.UnixTimeUtc == 0 ? (y.UnixTimeUtc == 0).CompareTo(x.UnixTimeUtc == 0) : CompareByTime(x, y);
+
+    public static int IndexOf(List<SaveGameHeader> list, string? saveName) => list.FindIndex(header => header.SaveName == saveName);
+}

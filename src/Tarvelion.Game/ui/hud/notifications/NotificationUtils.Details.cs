@@ -1,0 +1,155 @@
+using static Core.NotificationParam;
+
+namespace Ui;
+
+// What a notification says, and what a tap on it opens.
+public static partial class NotificationUtils
+{
+    private const string TargetPlaceholder = "{TargetName}";
+    private const string ResourcePlaceholder = "{ResourceName}";
+
+    public static string GetNotificationMessage(WorldBase world, NotificationParam notification) =>
+        Substitute(world, notification, LangUtils.Lang(MessageKey(notification)));
+
+    public static string GetNotificationTitle(WorldBase world, NotificationParam notification)
+    {
+        var title = notification.QuestSid is { Length: > 0 } questSid
+            ? EntityUtils.GetQuestName(questSid)
+            : LangUtils.LangElse($"NotificationTitle.{notification.DescriptionId}", MessageKey(notification));
+        return Substitute(world, notification, title);
+    }
+
+    public static void OnNotificationClick(WorldBase world, NotificationParam? notification)
+    {
+        if (notification is null)
+            return;
+
+        var dismiss = new CmdUiNotificationRemove(notification);
+        if (notification.DescriptionId == NotificationIdRateMe)
+        {
+            world.AddCommand(dismiss);
+            world.AddCommand(new CmdUiWinOpenClose(WinType.WinRateMe));
+            return;
+        }
+
+        if (GetDetails(world, notification) is not { } details)
+            return;
+
+        var config = notification.GetConfig(world);
+        details.Icon = config?.Icon;
+        if (string.IsNullOrEmpty(notification.QuestSid) && config?.DoNotHide != true)
+            details.CloseCommand = dismiss;
+        world.AddCommand(new CmdUiWinOpenClose(WinType.WinNotificationInfo, winParams: details));
+    }
+
+    private static string MessageKey(NotificationParam notification) => $"NotificationMessage.{notification.DescriptionId}";
+
+    private static string Substitute(WorldBase world, NotificationParam notification, string text)
+    {
+        if (text.Contains(TargetPlaceholder))
+        {
+            var name = notification.GetTargetEntity(world) is { } target ? EntityUtils.GetEntityTitle(target.Sid) : "???";
+            text = text.Replace(TargetPlaceholder, Highlight(name));
+        }
+
+        if (text.Contains(ResourcePlaceholder))
+        {
+            var name = EntityUtils.GetResourceName(notification.Data ?? "");
+            text = text.Replace(ResourcePlaceholder, $"<sprite name={notification.Data}><nobr> </nobr>{Highlight(name)}");
+        }
+
+        return text;
+
+        static string Highlight(string name) => $"<color=orange>{name}</color>";
+    }
+
+    private static WinNotification.WinParams? GetDetails(WorldBase world, NotificationParam notification) =>
+        notification switch
+        {
+            { QuestSid: { Length: > 0 } sid } => QuestDetails(world.ConfigGame, sid),
+            { ResearchSid: { Length: > 0 } sid } => ResearchDetails(world.ConfigGame, sid),
+            { AchievementSid: { Length: > 0 } sid } => AchievementDetails(sid),
+            { DescriptionId: NotificationIdLowEnergy or NotificationIdOverloadEnergy } => ElectricityDetails(world, notification),
+            _ => SimpleDetails(world, notification),
+        };
+
+    private static WinNotification.WinParams QuestDetails(ConfigGame game, string questSid)
+    {
+        var title = LangUtils.Lang("Quest.Title");
+        var details = new WinNotification.WinParams
+        {
+            Title = title,
+            NotificationId = questSid,
+            Text = EntityUtils.GetArcName(questSid),
+            TextYellow = $"{title}: {EntityUtils.GetQuestName(questSid)}",
+            ButtonText = LangUtils.Lang("Notification.SearchButton"),
+            ButtonCommand = new CmdCameraToQuest(questSid),
+        };
+        if (game.ConfigQuests.GetQuestConfig(questSid) is { Timer: > 0 } quest && game.Quests.GetQuestContext(questSid, false) is { } context)
+            details.EndTick = context.StartTick + quest.GetTimerTicks(game);
+        return details;
+    }
+
+    private static WinNotification.WinParams? ResearchDetails(ConfigGame game, string researchSid)
+    {
+        if (game.ConfigResearch.GetResearch(researchSid) is not { } research)
+            return null;
+
+        var isIdle = string.IsNullOrEmpty(game.Research.CurrentResearchSid);
+        var details = new WinNotification.WinParams
+        {
+            Text = LangUtils.Lang("Research.Done", EntityUtils.GetResearchName(researchSid)),
+            ButtonText = LangUtils.Lang(isIdle ? "Research.ButtonSetNew" : "Ok"),
+            ButtonCommand = isIdle ? new CmdUiWinOpenClose(WinType.WinResearch) : null,
+        };
+
+        var effects = EntityUtils.GetResearchEffectsDescription(research.Effects);
+        var resources = UNLOCKED_RESOURCES;
+        var buildings = UNLOCKED_BUILDINGS;
+        if (effects is null && resources.Length == 0 && buildings.Length == 0)
+            return details;
+
+        details.EffectTitle = LangUtils.Lang("Research.EffectDone");
+        details.EffectText = effects;
+        details.EffectItems = resources;
+        details.EffectBuildings = buildings;
+        return details;
+    }
+
+    private static WinNotification.WinParams AchievementDetails(string achievementSid) =>
+        new()
+        {
+            Title = LangUtils.Lang("Achievement.Completed"),
+            NotificationId = achievementSid,
+            Text = EntityUtils.GetAchievementName(achievementSid),
+            TextYellow = EntityUtils.GetAchievementDescription(achievementSid),
+            ButtonText = LangUtils.Lang("Ok"),
+        };
+
+    private static WinNotification.WinParams ElectricityDetails(WorldBase world, NotificationParam notification)
+    {
+        var details = SimpleDetails(world, notification);
+        if (notification.GetTargetEntity(world) is IEntityElectricity { ElectricSubSystem: { } network })
+        {
+            details.Button2Text = LangUtils.Lang("Statistics");
+            details.Button2Command = UiUtils.GetCmdShowWinEnergy(network.Id);
+        }
+
+        return details;
+    }
+
+    private static WinNotification.WinParams SimpleDetails(WorldBase world, NotificationParam notification)
+    {
+        var text = GetNotificationMessage(world, notification);
+        if (notification.GetTargetEntity(world) is not { } target)
+            return new() { Text = text, ButtonText = LangUtils.Lang("Ok") };
+
+        return new()
+        {
+            Text = text,
+            ButtonText = LangUtils.Lang("Notification.SearchButton"),
+            ButtonCommand = new CmdCameraMove(target.Position, speedScale: 3),
+            ButtonCommand2 = new CmdSelectEntity(target),
+        };
+    }
+}

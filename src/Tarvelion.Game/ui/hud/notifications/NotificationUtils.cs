@@ -1,0 +1,108 @@
+using static Core.NotificationParam;
+
+namespace Ui;
+
+/// <summary>Raises and clears the notifications of the game's events. An entity outside a world raises none.</summary>
+public static partial class NotificationUtils
+{
+    public static void ShowNotification(EntityBase? entity, string descriptionId) =>
+        entity?.World?.AddCommand(new CmdUiNotificationAdd(new() { DescriptionId = descriptionId, EntityId = entity.EntityId }));
+
+    public static void RemoveNotification(EntityBase? entity, string? descriptionId) =>
+        entity?.World?.AddCommand(new CmdUiNotificationRemove(new() { DescriptionId = descriptionId, EntityId = entity.EntityId }));
+
+    public static void RemoveAllNotificationsFromEntity(EntityBase? entity) => RemoveNotification(entity, null);
+
+    public static void RemoveAllNotificationsFromQuest(WorldBase? world, string? questSid)
+    {
+        if (!string.IsNullOrEmpty(questSid))
+            world?.AddCommand(new CmdUiNotificationRemove(new() { QuestSid = questSid }));
+    }
+
+    public static void OnNewQuest(WorldBase world, string questSid)
+    {
+        var icon = world.ConfigGame.ConfigQuests.GetQuestConfig(questSid)?.Icon;
+        var kind = string.IsNullOrEmpty(icon) ? NotificationIdQuestTaken : icon;
+        world.AddCommand(new CmdUiNotificationAdd(new() { DescriptionId = kind, QuestSid = questSid }));
+    }
+
+    public static void OnResearchCompleted(WorldBase world, string researchSid) =>
+        ShowAsOnlyOneOfItsKind(world, new() { DescriptionId = NotificationIdResearchCompleted, ResearchSid = researchSid });
+
+    public static void ShowRateMe(WorldBase world) => ShowAsOnlyOneOfItsKind(world, new() { DescriptionId = NotificationIdRateMe });
+
+    public static void OnNewMine(EntityBase mine, bool showOrRemove)
+    {
+        if (showOrRemove)
+            ShowNotification(mine, NotificationIdNewMine);
+        else
+            RemoveNotification(mine, NotificationIdNewMine);
+    }
+
+    public static void OnExplorerDroneUnderAttack(EntityBase drone) => ShowNotification(drone, NotificationIdExplorerDroneUnderAttack);
+
+    public static void OnExplorerDroneDamaged(EntityBase drone) => ShowNotification(drone, NotificationIdExplorerDroneDamaged);
+
+    public static void OnBuildingDestroyed(EntityBase entity) => ShowNotification(entity, DestroyedKind(entity));
+
+    public static void OnBuildingNotDestroyed(EntityBase entity) => RemoveNotification(entity, DestroyedKind(entity));
+
+    public static void OnBuildingInDangerZone(EntityBase entity) => ShowNotification(entity, NotificationIdBuildingInDangerZone);
+
+    public static void AddMonstersAttack(EntityBase monster) => ShowNotification(monster, NotificationIdMonstersAttack);
+
+    public static void OnMeteorite(EntityBase meteorite, bool wait)
+    {
+        if (wait)
+            ShowNotification(meteorite, NotificationIdMeteoriteApproaching);
+        else
+            Replace(meteorite, NotificationIdMeteoriteApproaching, NotificationIdMeteoriteFalls);
+    }
+
+    /// <summary>The whole mine, or only its current level, is exhausted or soon will be.</summary>
+    public static void OnMineEnds(EntityBase mining, bool emptyFull, bool emptyLevel, bool soon)
+    {
+        if (emptyFull)
+        {
+            RemoveNotification(mining, NotificationIdMineLevelEmptySoon);
+            RemoveNotification(mining, NotificationIdMineLevelEmpty);
+            if (soon)
+                ShowNotification(mining, NotificationIdMineEmptySoon);
+            else
+                Replace(mining, NotificationIdMineEmptySoon, NotificationIdMineEmpty);
+        }
+        else if (emptyLevel)
+        {
+            if (soon)
+                Replace(mining, NotificationIdMineLevelEmpty, NotificationIdMineLevelEmptySoon);
+            else
+                Replace(mining, NotificationIdMineLevelEmptySoon, NotificationIdMineLevelEmpty);
+        }
+    }
+
+    /// <summary>The first shown notification of a kind. The caller may change it in place.</summary>
+    public static NotificationParam? GetNotification(ConfigGame configGame, string sid)
+    {
+        foreach (var notification in configGame.Notifications)
+        {
+            if (notification.DescriptionId == sid)
+                return notification;
+        }
+
+        return null;
+    }
+
+    private static string DestroyedKind(EntityBase entity) => entity is IEntityBelt ? NotificationIdBeltDestroyed : NotificationIdBuildingDestroyed;
+
+    private static void Replace(EntityBase entity, string oldKind, string newKind)
+    {
+        RemoveNotification(entity, oldKind);
+        ShowNotification(entity, newKind);
+    }
+
+    private static void ShowAsOnlyOneOfItsKind(WorldBase world, NotificationParam notification)
+    {
+        world.AddCommand(new CmdUiNotificationRemove(new() { DescriptionId = notification.DescriptionId }));
+        world.AddCommand(new CmdUiNotificationAdd(notification));
+    }
+}
