@@ -96,7 +96,7 @@ public sealed class EntityBelt : EntityBeltBase, IEntityPlaningView
             return;
 
         // A quarter turn of each belt would tear a selected line apart, so the line is reversed instead.
-        if (World.ConfigGame.SelectedEntity.Count > 1)
+        if (World.ConfigGame.Selected.Count > 1)
             World.AddCommand(new CmdEntityTransform(this, Position, Rotate.Negate()));
         else
             base.DoRotate(clockwise);

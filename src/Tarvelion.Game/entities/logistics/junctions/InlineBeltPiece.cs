@@ -16,8 +16,8 @@ public sealed class InlineBeltPiece(EntityBase entity)
 
     private bool IsBeingPlaced =>
         entity is { IsPlanned: true, IsRemoved: false }
-        && entity.World.ConfigGame.SelectedEntity is { Count: 1 } selection
-        && selection.Contains(entity);
+        && entity.World.ConfigGame.Selected is { Count: 1 } selection
+        && selection.IsSelected(entity);
 
     public void OnTransformed(Vec2 oldPosition, Rotation oldRotate)
     {

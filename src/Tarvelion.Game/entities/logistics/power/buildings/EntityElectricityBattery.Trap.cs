@@ -12,7 +12,7 @@ public sealed partial class EntityElectricityBattery : IEntityFireballTarget
 
     private string? MissingTrapResearch =>
         GetUpgradeRecipe()?.NeedResearchDescriptionId is { Length: > 0 } sid
-        && !World.ConfigGame.ResearchCache.CanUseResearch(sid)
+        && !World.ConfigGame.Research.CanUseResearch(sid)
             ? sid
             : null;
 

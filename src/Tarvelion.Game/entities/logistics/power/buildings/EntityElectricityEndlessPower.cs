@@ -11,7 +11,7 @@ public sealed class EntityElectricityEndlessPower : EntityElectricityGeneratorBa
 
     protected override SceneObject? TemplateNormal => Config.Template;
 
-    private bool IsInTutorial => !IsRemoved && World.ConfigGame.IsTutorial;
+    private bool IsInTutorial => !IsRemoved && World.ConfigGame.IsTutorialMission;
 
     public override SelectedEntityAction GetActionButtons()
     {

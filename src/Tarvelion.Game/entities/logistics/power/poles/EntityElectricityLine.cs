@@ -101,7 +101,7 @@ public sealed class EntityElectricityLine
         output.Add(TallMiniMapIcon(rise: 0.5f, new Vec2(1f, 2f)));
 
     private bool MayPlan(string sid) =>
-        World.ConfigGame.Tutorial is not { ShopDisabled: true }
+        !World.ConfigGame.Tutorial.IsShopDisabled
         && BuildUtils.CanBuildByResearch(World, sid)
         && BuildUtils.CanBuildByQuestLocked(World, sid);
 
