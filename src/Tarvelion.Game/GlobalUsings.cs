@@ -51,3 +51,4 @@ global using View;
 global using HashCode = Common.HashCode;
 global using Path = PathFinding2.Path;
 global using Random = Common.Random;
+global using WorkingStatus = Entities.Components.Engine.WorkingStatus;

@@ -17,7 +17,7 @@ public abstract partial class EntityCanBeDamagedBase
             return;
 
         _lastPlayDamageSound = Time.RealTime;
-        var sid = sounds[Chance.Next(sounds.Length)];
+        var sid = sounds[Chance.Range(0, sounds.Length)];
         if (string.IsNullOrEmpty(sid))
             Log.Error($"Null SoundsDamaged at {this}");
         else if (!IsRemoved)

@@ -1,0 +1,70 @@
+namespace Entities;
+
+// What views and windows show of a chest.
+public sealed partial class EntityChest
+{
+    private const int DirectionCount = 4;
+
+    private readonly ResourceNeed[] _filterInfo = new ResourceNeed[1];
+
+    public Sprite? PlaningSprite => Config.GetPlaningSprite(Rotate);
+
+    public override Sprite? DestroyedSprite =>
+        Config.DestroyedSprite is { Length: not (0 or DirectionCount) } variants
+            ? PickByPosition(variants)
+            : base.DestroyedSprite;
+
+    protected override SceneObject? TemplateNormal => IsPlanned ? Config.TemplatePlaning : Config.Template;
+
+    private bool IsFilterHidden =>
+        !IsRemoved && World.ConfigGame.IsTutorialMission && World.ConfigGame.Quests.IsResearchLocked(NeedResearchSid);
+
+    public void GetDrawableData(out Sprite? sprite, out WorkStatus status)
+    {
+        var showsErrorSprite = IsStorageFull && Config.SpritesError is { Length: > 0 };
+        var sprites = showsErrorSprite ? Config.SpritesError : Config.Sprites;
+        sprite = sprites is { Length: > 0 } ? sprites[(int)Rotate % sprites.Length] : null;
+        status = IsStopped || (IsStorageFull && !showsErrorSprite) ? WorkStatus.Error : WorkStatus.Stop;
+    }
+
+    public override void GetWindowInfoData(IWinEntityInfoData win)
+    {
+        base.GetWindowInfoData(win);
+        if (!Ready && !IsStopped)
+            return;
+
+        if (CanSetFilter)
+            win.AddChest(StorageIn?.MaxCountStack ?? 0, KeepCount, DisabledDroneGet);
+        if (FilterResourceType != ResourceType.None)
+        {
+            _filterInfo[0].Type = FilterResourceType;
+            win.AddCollect(_filterInfo, LangUtils.Lang("Filter.Chest"));
+        }
+    }
+
+    public override SelectedEntityAction GetActionButtons()
+    {
+        var buttons = base.GetActionButtons();
+        if (!IsDestroyed && !IsDismantlingMode() && !IsFilterHidden)
+            buttons |= CanSetFilter ? SelectedEntityAction.Filter : SelectedEntityAction.FilterDisabled;
+        return Status == EntityStatus.Recovering ? buttons & ~SelectedEntityAction.Cancel : buttons;
+    }
+
+    public override void OnActionButton(SelectedEntityAction button)
+    {
+        if (button is not (SelectedEntityAction.Filter or SelectedEntityAction.FilterDisabled))
+            base.OnActionButton(button);
+        else if (CanSetFilter)
+            UiUtils.ShowWinResourceFilter(this, LangUtils.Lang("WinSelectResource.Filter.Chest"), FilterResourceType);
+        else
+            UiUtils.ShowWinNeedResearch(World, NeedResearchSid, LangUtils.Lang("WinSelectResource.Filter.Tips"));
+    }
+
+    protected override ResourceWithCount[]? GetWindowInfoStorage()
+    {
+        // An empty chest still shows what drones would bring to it.
+        if (StorageIn is not null && Stored.Type == ResourceType.None)
+            StorageIn.Content[0] = new ResourceWithCount(PreferredResourceType, 0);
+        return base.GetWindowInfoStorage();
+    }
+}

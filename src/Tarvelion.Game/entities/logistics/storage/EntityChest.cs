@@ -1,0 +1,280 @@
+namespace Entities;
+
+/// <summary>A store built across a belt: it fills from what passes and gives back what it holds beyond its keep count.</summary>
+[Record(RecordContent.OnlyMarked)]
+public sealed partial class EntityChest
+    : EntityStorageBase,
+        IEntityDrawableSpriteView,
+        IEntitySetResource,
+        IEntityPlaningView
+{
+    public const string NeedResearchSid = "filters";
+
+    private const int DropDistanceCells = 10;
+    private const int MaxCountLostWhole = 5;
+    private const float MinSpilledShare = 0.4f;
+    private const float MaxSpilledShare = 0.55f;
+
+    /// <summary>The steps of the capacity and keep-count settings, from index 1.</summary>
+    private static readonly int[] Presets =
+    [
+        0,
+        10,
+        20,
+        50,
+        100,
+        150,
+        200,
+        250,
+        300,
+        350,
+        400,
+        450,
+        500,
+        1000,
+        1500,
+        2000,
+        2500,
+        3000,
+        3500,
+        4000,
+    ];
+
+    /// <summary>The only type taken off the belt; None takes any.</summary>
+    [RecordVersion(1)]
+    public ResourceType FilterResourceType;
+
+    /// <summary>What is kept back for builder drones that are on their way.</summary>
+    [RecordVersion(1)]
+    public ResourceWithCount HoldResource;
+
+    [RecordVersion(1)]
+    public Tick HoldResourceTick;
+
+    /// <summary>The capacity preset; 0 is all that the chest can hold.</summary>
+    [RecordVersion(2)]
+    public byte StorageUserMaxCountIndex;
+
+    [RecordVersion(2)]
+    public byte SaveCountValueIndex;
+
+    [RecordVersion(3)]
+    public Flags8 Flags;
+
+    private readonly InlineBeltPiece _inline;
+    private ResourceWithCount _countedInStatistics;
+
+    public EntityChest() => _inline = new InlineBeltPiece(this);
+
+    public override bool CanRotate => true;
+
+    public bool CanSetFilter => !IsRemoved && World.ConfigGame.ParamsCache.ChestLogic;
+
+    public bool DisabledDroneGet
+    {
+        get => (Flags & Flags8.Bit0) != 0;
+        set
+        {
+            if (value == DisabledDroneGet)
+                return;
+
+            Flags ^= Flags8.Bit0;
+            DroneUtils.OnDroneStatusChanged(this);
+        }
+    }
+
+    public override ResourceWithCount DroneResourceSource => DisabledDroneGet ? default : base.DroneResourceSource;
+
+    protected override int StorageInMaxCount => ConvertChestParam(StorageUserMaxCountIndex);
+
+    private ConfigEntityChest Config => (ConfigEntityChest)ConfigBase;
+
+    private int FullCapacity => IsRemoved ? Config.StorageMaxCount : Config.GetStorageMaxCount(World.ConfigGame);
+
+    private int KeepCount =>
+        Math.Min(ConvertChestParam(Math.Max(1, (int)SaveCountValueIndex)), StorageIn?.MaxCountStack ?? 0);
+
+    /// <summary>The units that a preset stands for.</summary>
+    public int ConvertChestParam(int index) =>
+        index >= 1 && index <= Presets.Length ? Presets[index - 1] : FullCapacity;
+
+    /// <summary>The first preset that reaches the full capacity; the window offers none beyond it.</summary>
+    public int GetMaxChestParamNum()
+    {
+        var index = 1;
+        while (ConvertChestParam(index) < FullCapacity)
+            index++;
+        return index;
+    }
+
+    public void SetStorageUserParams(int storageUserValue, int saveCount, bool disableDroneGet)
+    {
+        var capacityIndex = (byte)Math.Clamp(storageUserValue, 0, byte.MaxValue);
+        StorageUserMaxCountIndex = ConvertChestParam(capacityIndex) < FullCapacity ? capacityIndex : (byte)0;
+        SaveCountValueIndex = (byte)Math.Clamp(saveCount, 0, byte.MaxValue);
+        UpdateStorageCapacity();
+        DisabledDroneGet = disableDroneGet;
+    }
+
+    public void SetResourceFilter(ResourceType res)
+    {
+        FilterResourceType = res;
+        if (res == ResourceType.None)
+            return;
+
+        if (StorageIn is not null && Stored.Type != res)
+        {
+            DropStorageInResources(0, 1);
+            StorageIn.Content[0] = new ResourceWithCount(res, 0);
+        }
+        SetPreferredResourceType(res);
+    }
+
+    public void AddHoldResource(ResourceType res, int count, Tick holdToTick)
+    {
+        HoldResource = new ResourceWithCount(res, HoldResource.Type == res ? HoldResource.Count + count : count);
+        if (holdToTick > HoldResourceTick)
+            HoldResourceTick = holdToTick;
+    }
+
+    public void ResetHoldResource(ResourceType res, int count)
+    {
+        if (HoldResource.Type != res)
+            return;
+
+        if (count < HoldResource.Count)
+            HoldResource = new ResourceWithCount(res, HoldResource.Count - count);
+        else
+            ResetHoldResource();
+    }
+
+    public void ResetHoldResource() => (HoldResource, HoldResourceTick) = (default, default);
+
+    public override int DroneGetResource(EntityBase? drone, ResourceType res, int maxCount) =>
+        DisabledDroneGet ? 0 : base.DroneGetResource(drone, res, maxCount);
+
+    public override void OnChildrenBeltShifted(EntityBeltSlave belt)
+    {
+        if (!Ready || StorageIn is null)
+            return;
+
+        var endsTheLine = belt.ForwardBelt is null;
+        if (!endsTheLine && belt.GetResourceFromBelt(0) == ResourceType.None && CanRelease())
+        {
+            Release(belt);
+            return;
+        }
+
+        TryTakeSlot(StorageIn, belt, ThroughSlot);
+        if (endsTheLine)
+            TryTakeSlot(StorageIn, belt, 0);
+    }
+
+    public override void SetTransform(Vec2 worldPosition, Rotation rotate)
+    {
+        var (oldPosition, oldRotate) = (Position, Rotate);
+        base.SetTransform(worldPosition, rotate);
+        _inline.OnTransformed(oldPosition, oldRotate);
+    }
+
+    public override void GetDismantlingResources(ResourceCollect dropResources)
+    {
+        base.GetDismantlingResources(dropResources);
+        _inline.DeductBeltLeftBehind(dropResources);
+    }
+
+    public override void OnRemoved()
+    {
+        StorageIn?.Clear();
+        _inline.LeaveBeltBehind();
+        base.OnRemoved();
+    }
+
+    protected override ChildrenParam[] GetChildrenParams() =>
+        BeltInOutUtils.GetOneThroughChildren((int)Config.BodyCollider.Size.X);
+
+    protected override float GetDamagedHpValue() => 0;
+
+    protected override ResourceWithCount CanGetResource(ResourceType res) =>
+        FilterResourceType == ResourceType.None || FilterResourceType == res ? base.CanGetResource(res) : default;
+
+    protected override void DoInitialize()
+    {
+        base.DoInitialize();
+        UpdateStorageCapacity();
+        UpdateStatistics();
+    }
+
+    protected override void StorageInOnChanged(ResourceType resourceType, int lastCount, int newCount)
+    {
+        base.StorageInOnChanged(resourceType, lastCount, newCount);
+        UpdateStatistics();
+    }
+
+    protected override void OnDestroyed()
+    {
+        var luck = (float)RandomUtils.CreateRandom(World.Tick, EntityId).NextDouble();
+        DropStorageInResources(MaxCountLostWhole, Scalar.Lerp(MinSpilledShare, MaxSpilledShare, luck));
+        base.OnDestroyed();
+    }
+
+    private bool CanRelease()
+    {
+        var stored = Stored;
+        if (stored.Empty)
+            return false;
+
+        if (HoldResource.Type == stored.Type)
+        {
+            if (HoldResourceTick < World.Tick)
+                ResetHoldResource();
+            else if (HoldResource.Count >= stored.Count)
+                return false;
+        }
+        return stored.Count > KeepCount;
+    }
+
+    /// <summary>Fills the front slot; an item that is passing anyway goes before one from the store.</summary>
+    private void Release(EntityBeltSlave belt)
+    {
+        var passing = belt.GetResourceFromBelt(ThroughSlot);
+        if (!belt.PutResourceToBelt(0, passing == ResourceType.None ? Stored.Type : passing))
+            return;
+
+        if (passing == ResourceType.None)
+            StorageIn!.GetFirst(1);
+        else
+            belt.PutResourceToBelt(ThroughSlot, ResourceType.None);
+    }
+
+    private void UpdateStorageCapacity()
+    {
+        StorageIn?.SetMaxCount(StorageInMaxCount);
+        SaveCountValueIndex = Math.Max(SaveCountValueIndex, (byte)1);
+    }
+
+    /// <summary>Empties the chest; a share of the content lands on the ground if there was more than the minimum.</summary>
+    private void DropStorageInResources(int minCount, float percent)
+    {
+        var dropped = Scalar.FloorToInt(Stored.Count * percent);
+        if (Stored.Count > minCount && dropped > 0)
+            BuildUtils.DropResources(this, [new ResourceWithCount(Stored.Type, dropped)], DropDistanceCells);
+        StorageIn?.Clear();
+    }
+
+    private void UpdateStatistics()
+    {
+        if (IsRemoved)
+            return;
+
+        var statistics = World.ConfigGame.GameStatistics;
+        var (before, now) = (_countedInStatistics, Stored);
+        _countedInStatistics = now;
+        if (before.Type != now.Type && !before.Empty)
+            statistics.ChangeResourcesInChest(before.Type, -before.Count);
+
+        var change = before.Type == now.Type ? now.Count - before.Count : now.Count;
+        if (change != 0)
+            statistics.ChangeResourcesInChest(now.Type, change);
+    }
+}

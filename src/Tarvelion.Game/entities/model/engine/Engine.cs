@@ -1,0 +1,95 @@
+namespace Entities.Components;
+
+/// <summary>The current job of a production building and the outcome of its last update.</summary>
+[Record(RecordContent.OnlyMarked)]
+public sealed class Engine
+{
+    private const float TimeBonusStepsPerSecond = 200;
+
+    [RecordVersion(1)]
+    public uint TickPassed;
+
+    /// <summary>0 means that there is no job.</summary>
+    [RecordVersion(1)]
+    public uint TickDuration;
+
+    [RecordVersion(1)]
+    public string? RecipeId;
+
+    [RecordVersion(1)]
+    public WorkingStatus WorkStatus;
+
+    /// <summary>What a finished job made and the output storage has not taken yet.</summary>
+    [RecordVersion(1)]
+    public ResourceWithCount[]? Product;
+
+    [RecordVersion(1)]
+    public Tick LastTickUpdate;
+
+    /// <summary>The hundredths of an item that the production bonus carries into the next job.</summary>
+    [RecordVersion(2)]
+    public byte ProductBonus;
+
+    [RecordVersion(3)]
+    public byte TimeBonusRaw;
+
+    /// <summary>Whether a building works and, if not, why. The numbers are saved.</summary>
+    public enum WorkingStatus : byte
+    {
+        NotStarted,
+        Work,
+        Paused,
+        NeedResources,
+        StorageOutFull,
+        NeedRecipe,
+        NeedFuel,
+        ElectricityUnplug,
+        ElectricityLow,
+        OreEmpty,
+        WaitDroid,
+        MaximumDroids,
+        Stopped,
+    }
+
+    /// <summary>The seconds of its last tick that the previous job did not need.</summary>
+    public float TimeBonus
+    {
+        get => TimeBonusRaw / TimeBonusStepsPerSecond;
+        set => TimeBonusRaw = (byte)Math.Round((double)value * TimeBonusStepsPerSecond);
+    }
+
+    public bool IsEmpty => TickDuration == 0;
+
+    public bool IsWorking => TickPassed < TickDuration;
+
+    public bool IsDone => !IsEmpty && !IsWorking;
+
+    public int LeftJobTick => (int)TickDuration - (int)TickPassed;
+
+    private bool IsCounting => WorkStatus == WorkingStatus.Work && !LastTickUpdate.Empty;
+
+    /// <summary>Counts the time since the last update, if that update left the engine working.</summary>
+    public void Update(Tick currentTick)
+    {
+        if (IsCounting)
+            TickPassed += (uint)(currentTick - LastTickUpdate);
+        LastTickUpdate = currentTick;
+    }
+
+    public void StartNewJob(string? recipeId, uint durationTicks, Tick currentTick)
+    {
+        WorkStatus = WorkingStatus.NotStarted;
+        RecipeId = recipeId;
+        TickPassed = 0;
+        TickDuration = durationTicks;
+        LastTickUpdate = currentTick;
+    }
+
+    public void StopJob() => StartNewJob(RecipeId, 0, default);
+
+    /// <summary>The share of the job that is done at a fractional tick.</summary>
+    public float WorkProgress(double tick) =>
+        IsEmpty ? 0 : (float)((TickPassed + (IsCounting ? tick - LastTickUpdate.Value : 0)) / TickDuration);
+
+    public override string ToString() => $"{{Engine JobTick={TickPassed}/{TickDuration} Recipe={RecipeId}}}";
+}

@@ -1,0 +1,59 @@
+namespace Entities.Abstract;
+
+/// <summary>A building whose jobs run only while its power network supplies it.</summary>
+public abstract class EntityInOutWithElectricityEngineBase : EntityInOutWithEngineBase, IEntityElectricityConsumer
+{
+    public ElectricSubSystem? ElectricSubSystem { get; set; }
+
+    public virtual ElectricityPriority ElectricityPriority => ElectricityPriority.Normal;
+
+    public int ElectricityConsumerConsumption => ((IConfigElectricityConsumer)ConfigBase).ElectricityPowerConsumption;
+
+    public ElectricityStatus ElectricityConsumerWorking =>
+        Engine.WorkStatus switch
+        {
+            _ when ElectricSubSystem is null => ElectricityStatus.Stopped,
+            WorkingStatus.Work => ElectricityStatus.Working,
+            WorkingStatus.ElectricityLow => ElectricityStatus.NoPower,
+            _ => ElectricityStatus.Stopped,
+        };
+
+    public void SetElectricityLowPower(bool lowPower) => FastUpdate();
+
+    public void OnElectricSubSystemChanged() => FastUpdate();
+
+    public override void Update(Tick currentTick)
+    {
+        var before = ElectricityConsumerWorking;
+        base.Update(currentTick);
+        ReportToNetworkIfChanged(before);
+    }
+
+    public override void GetSelectedIcons(List<EntityDecorateIcon> output, bool groupSelected)
+    {
+        base.GetSelectedIcons(output, groupSelected);
+        if (!groupSelected && !IsDestroyed)
+            output.Add(new EntityDecorateIcon(EntityDecorateIconType.ElectricityLine, Position));
+    }
+
+    public override void GetWindowInfoData(IWinEntityInfoData win)
+    {
+        base.GetWindowInfoData(win);
+        UiUtils.AddElectricity(win, ElectricSubSystem, false);
+    }
+
+    protected void ReportToNetworkIfChanged(ElectricityStatus before)
+    {
+        if (ElectricityConsumerWorking != before)
+            ElectricSubSystem?.OnUpdate(this);
+    }
+
+    protected override WorkingStatus CanWork()
+    {
+        if (ElectricSubSystem is null)
+            return WorkingStatus.ElectricityUnplug;
+        if (!EngineStopped && !ElectricSubSystem.CanStartWorking(this, ElectricityConsumerConsumption))
+            return WorkingStatus.ElectricityLow;
+        return base.CanWork();
+    }
+}

@@ -1,0 +1,97 @@
+namespace Entities.Abstract;
+
+// What views and windows show of a recipe building.
+public abstract partial class EntityInOutWithRecipeEngineBase
+{
+    private static readonly Vec2 ProductionIconOffset = new(-0.3f, -0.3f);
+
+    protected readonly WindowInfoIngredients WinInfoIngredients = new();
+    protected readonly WindowInfoProduction WinInfoProduction = new();
+
+    public virtual Sprite? PlaningSprite => (ConfigBase as IConfigMiniMapPlaning)?.GetPlaningSprite(Rotate);
+
+    protected override SceneObject? TemplateNormal =>
+        ConfigBase is ConfigEntityColliderBaseSimplePlaning config
+            ? (IsPlanned ? config.TemplatePlaning : config.Template)
+            : null;
+
+    private bool IsInService => Ready && Status != EntityStatus.Upgrade;
+
+    public override WorkingAnimationConfig? GetDrawableData() => EngineConfig?.GetWorkingAnimation(Rotate);
+
+    public virtual void GetProductionIcons(List<ProductionIcon> output)
+    {
+        if (!IsRemoved && !IsDestroyed && GetCachedCurrentRecipe() is { } recipe)
+            output.Add(new ProductionIcon(recipe.Icon, Position + ProductionIconOffset, ProductionIconType.Default));
+    }
+
+    public override void GetWindowInfoData(IWinEntityInfoData win)
+    {
+        base.GetWindowInfoData(win);
+        if (!CanUserSetRecipe && IsPlanned)
+            return;
+
+        var current = GetCachedCurrentRecipe();
+        if (current is RecipeResource recipe)
+        {
+            win.AddProduction(
+                recipe.Sid,
+                GetWindowInfoDataText(),
+                GetWorkDurationInSeconds(recipe),
+                Engine.WorkProgress(World.TickDouble),
+                GetWindowInfoDataIngredients(recipe),
+                WinInfoProduction.GetRecipeProduction(recipe, ProductionBonusPercent, Engine.ProductBonus),
+                GetProductionRate(recipe)
+            );
+            if (IsInService)
+                win.AddStorage(WinInfoIngredients.GetStorageResources(StorageIn, StorageOut));
+        }
+        else if (CanUserSetRecipe)
+        {
+            // An empty block, which invites a choice.
+            win.AddProduction(current?.Sid, GetWindowInfoDataText(), 0, 0, null, null, 0);
+        }
+    }
+
+    public override SelectedEntityAction GetActionButtons() =>
+        CanUserSetRecipe && !IsDismantlingMode() && !IsDestroyed && !IsPlanned
+            ? base.GetActionButtons() | SelectedEntityAction.RecipeOpen
+            : base.GetActionButtons();
+
+    public override void OnActionButton(SelectedEntityAction button)
+    {
+        if (button == SelectedEntityAction.RecipeOpen)
+            OpenWinChangeRecipe();
+        else
+            base.OnActionButton(button);
+    }
+
+    public virtual void OpenWinChangeRecipe()
+    {
+        if (!CanUserSetRecipe)
+            return;
+
+        using var recipes = ListPool<RecipeBase>.Get();
+        if (World.ConfigGame.IsTutorialMission || World.ConfigGame.IsPuzzleGame)
+            GetAvailableRecipes(recipes);
+        else
+            GetAllRecipes(recipes);
+        UiUtils.ShowWinChangeRecipeResource(World, this, CreateChangeRecipeList(recipes), DefaultRecipeSid);
+    }
+
+    protected List<ChangeRecipeLine> CreateChangeRecipeList(IList<RecipeBase> recipes) =>
+        [
+            .. recipes.Select(recipe => new ChangeRecipeLine
+            {
+                Recipe = recipe,
+                Disabled = !CanUseReceipt(recipe),
+                NeedResearchSid = recipe.NeedResearchDescriptionId,
+            }),
+        ];
+
+    protected virtual ResourceNeed[]? GetWindowInfoDataIngredients(RecipeResource recipe) =>
+        WinInfoIngredients.GetIngredients(recipe.Ingredients, StorageIn);
+
+    /// <summary>The text key of the production block's title.</summary>
+    protected virtual string GetWindowInfoDataText() => "Produce.Produce";
+}

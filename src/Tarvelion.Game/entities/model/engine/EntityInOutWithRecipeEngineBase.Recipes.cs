@@ -1,0 +1,156 @@
+namespace Entities.Abstract;
+
+// Which recipe the building runs: the player's choice, or that of the first items to arrive.
+public abstract partial class EntityInOutWithRecipeEngineBase
+{
+    [RecordVersion(1)]
+    public string? UserRecipeId;
+
+    private RecipeBase? _currentRecipe;
+    private string? _currentRecipeSid;
+    private ResourceType _lastBeltInResourceType;
+
+    public virtual string? DefaultRecipeSid => UserRecipeId;
+
+    public virtual bool CanUserSetRecipe => true;
+
+    protected virtual bool AutoRecipeChoice => World.ConfigGame.ParamsCache.AutoRecipeChoice;
+
+    private string? CurrentRecipeSid => Engine.IsWorking ? Engine.RecipeId : DefaultRecipeSid;
+
+    public virtual void SetUserRecipeId(string? recipeId)
+    {
+        if (recipeId == UserRecipeId || !CanUserSetRecipe || !CanSetRecipe(recipeId))
+            return;
+
+        UserRecipeId = recipeId;
+        if (Engine.WorkStatus == WorkingStatus.NeedRecipe && !string.IsNullOrEmpty(recipeId))
+            SetWorkStatus(WorkingStatus.NotStarted);
+
+        RestartWork();
+        ResetTemplate();
+        if (recipeId is not null)
+            DoDeleteOldResourcesFromStorageIn(GetRecipe(recipeId), drop: true);
+    }
+
+    public bool CanSetRecipe(string? recipeId)
+    {
+        if (string.IsNullOrEmpty(recipeId))
+            return true;
+
+        using var recipes = ListPool<RecipeBase>.Get();
+        GetAvailableRecipes(recipes);
+        return recipes.Exists(recipe => recipe.Sid == recipeId && CanUseReceipt(recipe));
+    }
+
+    public virtual RecipeBase? GetRecipe(string? recipeId)
+    {
+        if (string.IsNullOrEmpty(recipeId))
+            return null;
+
+        var recipe = World.ConfigGame.ConfigResources.GetRecipeResource(recipeId, false);
+        if (recipe is null)
+        {
+            Log.Error($"Reset unknown recipe=\"{recipeId}\" at {this}");
+            UserRecipeId = null;
+        }
+        return recipe;
+    }
+
+    /// <summary>The recipe of the running job, else the chosen one.</summary>
+    public RecipeBase? GetCachedCurrentRecipe()
+    {
+        var sid = CurrentRecipeSid;
+        if (sid != _currentRecipeSid)
+            (_currentRecipeSid, _currentRecipe) = (sid, GetRecipe(sid));
+        return _currentRecipe;
+    }
+
+    public override void CopyFrom(EntityBase fromEntity)
+    {
+        base.CopyFrom(fromEntity);
+        if (fromEntity is EntityInOutWithRecipeEngineBase { UserRecipeId: { Length: > 0 } recipeId })
+            UserRecipeId = recipeId;
+    }
+
+    protected virtual void GetAllRecipes(List<RecipeBase> output)
+    {
+        if (ConfigBase is IConfigResourceProductionGroup config)
+            World.ConfigGame.GetAllRecipesGroup(config.ResourceProductionGroup, output);
+        else
+            Log.Error($"GetAllRecipes with wrong config at {this}");
+    }
+
+    protected virtual void GetAvailableRecipes(List<RecipeBase> output)
+    {
+        if (ConfigBase is IConfigResourceProductionGroup config)
+            World.ConfigGame.GetAvailableRecipesGroup(config.ResourceProductionGroup, output);
+        else
+            Log.Error($"GetAvailableRecipes with wrong config at {this}");
+    }
+
+    protected virtual bool CanUseReceipt(RecipeBase recipe) =>
+        World.ConfigGame.Research.CanUseResearch(recipe.NeedResearchDescriptionId);
+
+    /// <summary>Clears the input storage and the input ports of whatever the recipe does not use.</summary>
+    protected void DoDeleteOldResourcesFromStorageIn(RecipeBase? recipe, bool drop)
+    {
+        var used = recipe?.Ingredients ?? [];
+        ResourceUtils.DropUnusedResources(used, StorageIn, drop ? World : null, Position);
+        foreach (var belt in Children ?? [])
+        {
+            if (belt.BeltSlaveType != EntityBeltSlaveType.Input)
+                continue;
+
+            if (drop)
+                ResourceUtils.DropUnusedResources(used, belt);
+            else
+                ResourceUtils.DeleteUnusedResources(used, belt);
+        }
+    }
+
+    protected override ResourceWithCount CanGetResource(ResourceType res)
+    {
+        if (StorageIn is null || EngineStopped || IsRemoved)
+            return default;
+
+        var recipe = GetCachedCurrentRecipe();
+        if (
+            !Uses(recipe, res)
+            && AutoRecipeChoice
+            && Engine.IsEmpty
+            && StorageIn.IsEmpty
+            && FindAutoRecipe(res) is { } found
+        )
+        {
+            SetUserRecipeId(found.Sid);
+            recipe = found;
+        }
+
+        _lastBeltInResourceType = res;
+        var wanted = MaxGetResourceByRecipe * ResourceUtils.CountOf(recipe?.Ingredients, res);
+        return StorageIn.HasCount(res) < wanted ? new ResourceWithCount(res, 1) : default;
+    }
+
+    private static bool Uses(RecipeBase? recipe, ResourceType res) =>
+        ResourceUtils.IndexOf(recipe?.Ingredients, res) >= 0;
+
+    /// <summary>The first recipe made of this item alone, or of it and the different item offered before it.</summary>
+    private RecipeBase? FindAutoRecipe(ResourceType res)
+    {
+        using var recipes = ListPool<RecipeBase>.Get();
+        GetAvailableRecipes(recipes);
+        foreach (var recipe in recipes)
+        {
+            if (
+                Uses(recipe, res)
+                && (
+                    recipe.Ingredients!.Length == 1
+                    || (_lastBeltInResourceType != res && Uses(recipe, _lastBeltInResourceType))
+                )
+            )
+                return recipe;
+        }
+        return null;
+    }
+}

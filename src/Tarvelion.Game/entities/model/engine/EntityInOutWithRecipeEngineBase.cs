@@ -1,0 +1,192 @@
+using System.Text;
+
+namespace Entities.Abstract;
+
+/// <summary>A powered building that turns the ingredients of a recipe into its product.</summary>
+public abstract partial class EntityInOutWithRecipeEngineBase
+    : EntityInOutWithElectricityEngineBase,
+        IEntityWithRecipe,
+        IEntityPlaningView,
+        IEntityDrawableWithResIcon
+{
+    /// <summary>For how many jobs ingredients are taken off the belts.</summary>
+    public const int DefaultMaxGetResourceByRecipe = 2;
+
+    private const int StorageInCellCapacity = 100;
+    private const uint MaxJobTicks = 300_000_000;
+    private const float SecondsPerMinute = 60;
+
+    protected virtual int MaxGetResourceByRecipe => DefaultMaxGetResourceByRecipe;
+
+    /// <summary>The extra yield as a share: 0.1 is a tenth more.</summary>
+    protected float ProductionBonusPercent => EngineConfig?.GetProductionBonus(World.ConfigGame) ?? 0;
+
+    protected override int StorageInCells => EngineConfig?.StorageInCellsCount ?? 0;
+
+    protected override int StorageInMaxCount => StorageInCellCapacity;
+
+    protected override int StorageOutCells => 1;
+
+    protected override int StorageOutMaxCount => EngineConfig?.StorageOutMaxCount ?? 0;
+
+    private ConfigEntityEngineBase? EngineConfig => ConfigBase as ConfigEntityEngineBase;
+
+    public float GetWorkDurationInSeconds(RecipeBase recipe) =>
+        recipe.DurationSeconds / (EngineConfig?.GetSpeedScale(World.ConfigGame) ?? 1);
+
+    /// <summary>Abandons the running job. Its progress and its ingredients are lost; a finished product is not.</summary>
+    public void RestartWork()
+    {
+        var powerState = ElectricityConsumerWorking;
+        var status = Engine.WorkStatus;
+        DisposeOfPendingProduct();
+        Engine.StopJob();
+
+        // A reason that has nothing to do with the job stays on show until the next update.
+        if (
+            status
+            is not (
+                WorkingStatus.Work
+                or WorkingStatus.NeedResources
+                or WorkingStatus.WaitDroid
+                or WorkingStatus.MaximumDroids
+                or WorkingStatus.Stopped
+            )
+        )
+            SetWorkStatus(status);
+
+        ReportToNetworkIfChanged(powerState);
+        FastUpdate();
+    }
+
+    /// <summary>
+    /// The ticks of the next job. What rounding up adds is carried in the engine and taken off the job
+    /// after it, so that many jobs together take the exact time.
+    /// </summary>
+    protected uint GetWorkDuration(RecipeBase recipe, Engine engine)
+    {
+        var game = World.ConfigGame;
+        var seconds = MathF.Max(0, GetWorkDurationInSeconds(recipe) - engine.TimeBonus);
+        var ticks = Math.Max(1, game.SecondToTicks(seconds));
+        engine.TimeBonus = MathF.Max(0, (float)ticks / game.TicksInSecond - seconds);
+        return (uint)ticks;
+    }
+
+    /// <summary>Products per minute.</summary>
+    protected virtual uint GetProductionRate(RecipeResource recipe) =>
+        IsInService
+            ? (uint)(
+                SecondsPerMinute
+                / GetWorkDurationInSeconds(recipe)
+                * (1 + ProductionBonusPercent)
+                * recipe.ResourcesProduct.Count
+            )
+            : 0;
+
+    /// <summary>Work when there is a recipe to start, else the reason.</summary>
+    protected virtual WorkingStatus GetRecipeForStartNewJob(out string? recipeSid)
+    {
+        recipeSid = DefaultRecipeSid;
+        return string.IsNullOrEmpty(recipeSid) ? WorkingStatus.NeedRecipe : WorkingStatus.Work;
+    }
+
+    /// <summary>Takes the ingredients of one job. Work when they were there, else the reason.</summary>
+    protected virtual WorkingStatus GetIngredientsForStartNewJob(RecipeBase recipe)
+    {
+        if (StorageIn is null)
+            return WorkingStatus.Work;
+        if (!StorageIn.HasIngredients(recipe))
+            return WorkingStatus.NeedResources;
+        if (StorageIn.GetIngredients(recipe.Ingredients))
+            return WorkingStatus.Work;
+
+        Log.Error($"Error GetIngredients by recipe={recipe} from {StorageIn} at {this}");
+        return WorkingStatus.NeedResources;
+    }
+
+    protected bool CanUnloadProduction(RecipeBase recipe) =>
+        recipe is not RecipeResource { ResourcesProduct: { Count: > 0 } product }
+        || StorageOut is null
+        || StorageOut.HasCount(product.ResourceType) + product.Count <= StorageOut.MaxCountStack;
+
+    protected ResourceWithCount[] DoCreateProduct(RecipeResource recipe) =>
+        ProductionBonusPercent is var bonus and > 0
+            ? [recipe.GetResourcesProductWithBonus(bonus, Engine.ProductBonus, out Engine.ProductBonus)]
+            : [recipe.GetResourcesProduct()];
+
+    protected override WorkingStatus DoStartNewJob(Tick currentTick)
+    {
+        var status = GetRecipeForStartNewJob(out var recipeSid);
+        if (status != WorkingStatus.Work)
+            return status;
+        if (GetRecipe(recipeSid) is not { } recipe)
+            return WorkingStatus.NeedRecipe;
+        if (!CanUnloadProduction(recipe))
+            return WorkingStatus.StorageOutFull;
+
+        // Checked before the ingredients go, which a job that cannot run would waste.
+        var exactTicks = GetWorkDurationInSeconds(recipe) * World.ConfigGame.TicksInSecond;
+        if (float.IsNaN(exactTicks) || exactTicks > MaxJobTicks)
+        {
+            Log.Error($"Wrong duration={exactTicks} at {this}");
+            return WorkingStatus.Paused;
+        }
+
+        status = GetIngredientsForStartNewJob(recipe);
+        if (status == WorkingStatus.Work)
+            Engine.StartNewJob(recipe.Sid, GetWorkDuration(recipe, Engine), currentTick);
+        return status;
+    }
+
+    protected override WorkingStatus DoUnloadProduct()
+    {
+        if (StorageOut is null)
+        {
+            Log.Error($"[EntityInOutWithRecipeEngineBase] DoUnloadProduct with StorageOut==null at {this}");
+            return WorkingStatus.Paused;
+        }
+
+        if (Engine.Product is null)
+        {
+            if (GetRecipe(Engine.RecipeId) is not RecipeResource recipe)
+            {
+                Log.Error(
+                    $"[EntityInOutWithRecipeEngineBase] Error collect product by recipeId={Engine.RecipeId} at {this}"
+                );
+                return WorkingStatus.NotStarted;
+            }
+
+            Engine.Product = DoCreateProduct(recipe);
+            World.ConfigGame.GameStatistics.AddResources(World.Tick, Engine.Product);
+        }
+
+        if (!StorageOut.Put(Engine.Product))
+            return WorkingStatus.StorageOutFull;
+
+        Engine.Product = null;
+        return WorkingStatus.NotStarted;
+    }
+
+    protected override void DoUnloadResourceToBelt(EntityBeltSlave toBelt) =>
+        TryPutResourceToBeltOut(StorageOut, toBelt);
+
+    protected override void OnPutResourceFromStorageOut(ResourceType type)
+    {
+        if (Engine.WorkStatus == WorkingStatus.StorageOutFull)
+            FastUpdate();
+    }
+
+    protected override void AppendToString(StringBuilder log)
+    {
+        base.AppendToString(log);
+        log.Append(" RecipeSid=").Append(CurrentRecipeSid);
+    }
+
+    /// <summary>Left in the engine, it would be delivered in place of the next job's product.</summary>
+    private void DisposeOfPendingProduct()
+    {
+        if (Engine.Product is { } product && StorageOut?.Put(product) != true)
+            BuildUtils.DropResources(this, product);
+        Engine.Product = null;
+    }
+}

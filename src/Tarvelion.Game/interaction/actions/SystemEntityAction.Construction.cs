@@ -1,0 +1,159 @@
+namespace Systems;
+
+// The steps that start and finish building, dismantling, upgrading and moving.
+public sealed partial class SystemEntityAction
+{
+    /// <summary>By entity id, the status to give back to what the map editor has picked up.</summary>
+    private readonly Dictionary<int, EntityStatus> _editorMovingState = [];
+
+    private void DoCommandEntityConstruct(CmdEntityConstruct cmd)
+    {
+        if (cmd.GetEntity(World) is not { } entity)
+        {
+            if (!cmd.Target.WasRemoved)
+                Log.Error($"[SystemEntityAction] Undefined entity for {cmd}");
+            return;
+        }
+
+        if (BuildUtils.IsPuzzlePreset(World, entity))
+            return;
+
+        switch (cmd.Act)
+        {
+            case CmdEntityConstruct.ConstructAction.BuildStart:
+                DoBuildStart(entity);
+                break;
+            case CmdEntityConstruct.ConstructAction.BuildFinish:
+                DoCheckedBuildFinish(entity, cmd);
+                break;
+            case CmdEntityConstruct.ConstructAction.DismantlingStart:
+                DoDismantlingStart(entity);
+                break;
+            case CmdEntityConstruct.ConstructAction.UpgradeStart:
+                if (BuildUtils.CanUpgrade(entity, showDialogIfCannot: true))
+                    World.AddCommand(new CmdEntityStatus(entity, EntityStatus.Upgrade));
+                break;
+            case CmdEntityConstruct.ConstructAction.MovingStart:
+                DoMovingStart(entity);
+                break;
+            default:
+                Log.Error($"[SystemEntityAction] Unknown action {cmd}");
+                break;
+        }
+    }
+
+    private void DoBuildStart(EntityBase entity)
+    {
+        if (CanMomentumBuild(entity))
+        {
+            DoBuildFinish(entity);
+            (entity as EntityConstructingBase)?.OnDebugMomentumBuild();
+        }
+        else if (Game.IsPuzzleGame)
+        {
+            BuyFromPuzzleStock(entity);
+        }
+        else
+        {
+            World.AddCommand(new CmdEntityStatus(entity, EntityStatus.ConstructingEmpty));
+        }
+
+        ReDropResourcesAtRect(entity.Form.BoundingBox);
+        if (entity.Sid == Game.Tutorial.HighlightedShopEntitySid)
+            Game.Tutorial.SetHighlightedShop(null);
+        if (Game.IsTutorialMission && !Game.MapEditor)
+            ShortActionUtils.PlayShortAction(World, ShortActionType.DroneBuildWorking, playAndDisable: true);
+    }
+
+    private bool CanMomentumBuild(EntityBase entity) =>
+        Game.MomentumConstruction || Game.MapEditor || (Game.ConstructAll && !entity.ConfigBase.CanBuildByUser);
+
+    private void BuyFromPuzzleStock(EntityBase entity)
+    {
+        if (
+            entity is EntityConstructingBase building
+            && Game.PuzzleGame?.RemoveFromGlobalStorehouse(building.GetRecipeIngredients()) == true
+        )
+        {
+            DoBuildFinish(entity);
+            return;
+        }
+
+        UiUtils.ShowMessage(World, "Puzzle.ResourcesNotEnough");
+        World.AddCommand(new CmdEntityRemove(entity));
+    }
+
+    private void DoCheckedBuildFinish(EntityBase entity, CmdEntityConstruct cmd)
+    {
+        if (entity.Status is EntityStatus.Damaged or EntityStatus.Destroyed)
+        {
+            // It was hit between its last delivery and now: it has been built, but it is not whole.
+            Game.GameStatistics.AddBuilding(entity.ConfigId, EntityWarSide.Player);
+        }
+        else if (FindObstacleToFinish(entity) is { } obstacle)
+        {
+            Log.Warning($"[SystemEntityAction] Cant build finish={obstacle}");
+            Log.Warning($"[SystemEntityAction] Error {cmd}");
+            BuildUtils.RemoveAndDropResources(entity);
+        }
+        else
+        {
+            DoBuildFinish(entity);
+        }
+    }
+
+    /// <summary>What has gone wrong with the place while the building went up, as text for the log.</summary>
+    private string? FindObstacleToFinish(EntityBase entity) =>
+        !BuildUtils.CanBuildByEntityStatus(entity) ? $"status {entity}"
+        : !BuildUtils.CanBuildByMaxCount(World, entity) ? $"maxCount {entity}"
+        : !BuildUtils.CanBuildByOpenMap(World, entity) ? $"openMap {entity}"
+        : !BuildUtils.CanBuildByCollider(entity, _finder, ignoreConstructing: true)
+            ? $"collider {entity} with {BuildUtils.LastBuildColliderConflict}"
+        : null;
+
+    private void DoBuildFinish(EntityBase entity)
+    {
+        var status =
+            Game.MapEditor && _editorMovingState.Remove(entity.EntityId, out var beforeMove)
+                ? beforeMove
+                : EntityStatus.Normal;
+        if (status != entity.Status)
+            World.AddCommand(new CmdEntityStatus(entity, status));
+        Game.GameStatistics.AddBuilding(entity.ConfigId, EntityWarSide.Player);
+    }
+
+    private void DoDismantlingStart(EntityBase entity)
+    {
+        if (!Game.Map.IsOpened(entity.Position))
+            UiUtils.ShowMessage(World, "Build.Dismantling.Impossible");
+        else if (Game.Quests.IsDismantleLocked(entity))
+            UiUtils.ShowMessage(World, "Build.Dismantling.Locked");
+        else if (Game.IsPuzzleGame || !BuildUtils.HasAnythingToReturn(entity))
+            World.AddCommand(new CmdEntityRemove(entity));
+        else if (!Game.MomentumConstruction)
+            World.AddCommand(new CmdEntityStatus(entity, EntityStatus.Dismantling));
+        else if (entity is EntityConstructingBase { CanBuildByUser: true })
+            World.AddCommand(new CmdEntityRemove(entity));
+        else
+            BuildUtils.RemoveAndDropResources(entity);
+    }
+
+    private void DoMovingStart(EntityBase entity)
+    {
+        if (!Game.MapEditor)
+            return;
+
+        if (!entity.IsPlanned)
+            _editorMovingState[entity.EntityId] = entity.Status;
+        World.AddCommand(new CmdEntityStatus(entity, EntityStatus.Planned));
+        World.AddCommand(new CmdEntityPlanned { EntitiesAdd = [entity] });
+    }
+
+    /// <summary>Moves the piles off a new site.</summary>
+    private void ReDropResourcesAtRect(IntRect rect)
+    {
+        using var drops = WorldUtils.GetEntities<EntityDrop>(World, rect);
+        if (drops.Count > 0)
+            World.AddCommand(new CmdEntityRemove(drops) { DismantleAndDropResources = true });
+    }
+}

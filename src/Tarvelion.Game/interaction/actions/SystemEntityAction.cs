@@ -1,0 +1,179 @@
+namespace Systems;
+
+/// <summary>
+/// Applies the entity commands of the previous step. It runs early, so that the systems after it see
+/// every change made and every added entity in place.
+/// </summary>
+public sealed partial class SystemEntityAction : SystemBase
+{
+    private FindIntersects _finder = null!;
+
+    private ConfigGame Game => World.ConfigGame;
+
+    public override IEnumerable<float> Init()
+    {
+        _finder = new FindIntersects(World);
+
+        // The counts are not saved.
+        using var entities = ListPool<EntityBase>.Get();
+        World.GetAllEntity(entities);
+        foreach (var entity in entities)
+            CountUnlessPlanned(entity);
+        yield break;
+    }
+
+    public override void Clear()
+    {
+        _finder = null!;
+        _editorMovingState.Clear();
+    }
+
+    public override void OnTick(Tick currentTick)
+    {
+        _finder.Clear();
+
+        // Additions come first, so a command may be posted together with the entity that it is for.
+        Handle<CmdEntityAdd>(static (self, cmd) => self.DoCommandEntityAdd(cmd));
+        Handle<CmdEntityRemove>(static (self, cmd) => self.DoCommandEntityRemove(cmd));
+        Handle<CmdEntityTransform>(static (self, cmd) => self.DoCommandEntityTransform(cmd));
+        Handle<CmdEntityStatus>(static (self, cmd) => self.DoCommandEntityState(cmd));
+        Handle<CmdEntityToggle>(static (self, cmd) => self.DoCommandEntityToggle(cmd));
+        Handle<CmdEntitySetRecipe>(static (self, cmd) => self.DoCommandEntitySetRecipe(cmd));
+        Handle<CmdEntitySetResource>(static (self, cmd) => self.DoCommandEntitySetResource(cmd));
+        Handle<CmdEntitySplitterSetFilters>(static (self, cmd) => self.DoCommandEntitySplitterSetFilters(cmd));
+        Handle<CmdEntityConstruct>(static (self, cmd) => self.DoCommandEntityConstruct(cmd));
+        Handle<CmdSetMarker>(static (self, cmd) => self.DoCommandSetMarker(cmd));
+        Handle<CmdEntitySize>(static (self, cmd) => self.DoCommandBeltSize(cmd));
+        Handle<CmdDebugOpenAllUndergroundMines>(static (self, cmd) => self.DoCommandDebugOpenAllUndergroundMines(cmd));
+        Handle<CmdChestParams>(static (self, cmd) => self.DoCommandChestParams(cmd));
+        Handle<CmdChangeTrees>(static (self, cmd) => self.DoCommandChangeTrees(cmd));
+        Handle<CmdEntityModify>(static (self, cmd) => self.DoCommandEntityModify(cmd));
+        Handle<CmdStartSynthesis>(static (self, cmd) => self.DoCommandStartSynthesis(cmd));
+        Handle<CmdTruckStationImportExportModified>(static (self, cmd) => self.DoCommandTruckStationImportExport(cmd));
+        Handle<CmdTruckStationLimit>(static (self, cmd) => self.DoCommandTruckStationLimitCapacity(cmd));
+    }
+
+    // The handler is handed the system so that it needs no closure, which every step would allocate.
+    private void Handle<T>(Action<SystemEntityAction, T> handler)
+        where T : CmdBase
+    {
+        foreach (var cmd in World.GetCommands<T>())
+            handler(this, cmd);
+    }
+
+    private void CountUnlessPlanned(EntityBase entity)
+    {
+        if (!entity.IsPlanned)
+            Game.GameStatistics.AddObject(entity.ConfigId);
+    }
+
+    private void DoCommandEntityAdd(CmdEntityAdd cmd)
+    {
+        cmd.Entity.WillBeRemoved = false;
+        World.Add(cmd.Entity);
+        CountUnlessPlanned(cmd.Entity);
+    }
+
+    private void DoCommandEntityRemove(CmdEntityRemove cmd)
+    {
+        foreach (var entity in cmd.GetEntities(World))
+            entity?.WillBeRemoved = true;
+    }
+
+    private void DoCommandEntityTransform(CmdEntityTransform cmd)
+    {
+        if (cmd.GetEntity(World) is not { } entity)
+            return;
+
+        World.TransformBegin(
+            entity,
+            cmd.PositionBefore,
+            cmd.HasBoundingBoxBefore ? cmd.BoundingBoxBefore : entity.Form.BoundingBox,
+            true
+        );
+        entity.SetTransform(cmd.Position, cmd.Rotate);
+        World.TransformEnd(entity, true);
+    }
+
+    private void DoCommandEntityState(CmdEntityStatus cmd)
+    {
+        if (cmd.GetEntity(World) is not { } entity)
+            return;
+
+        // Plans are not counted, and the map editor turns a building back into one to move it.
+        var willBePlanned = cmd.Status == EntityStatus.Planned;
+        if (entity.IsPlanned && !willBePlanned)
+            Game.GameStatistics.AddObject(entity.ConfigId);
+        else if (!entity.IsPlanned && willBePlanned)
+            Game.GameStatistics.RemoveObject(entity.ConfigId);
+
+        entity.SetStatus(cmd.Status);
+        World.EntityHardUpdated(entity);
+    }
+
+    private void DoCommandEntityToggle(CmdEntityToggle cmd)
+    {
+        if (cmd.GetEntity(World) is not { } entity)
+            return;
+
+        entity.SetToggle(cmd.ToggleCode);
+        World.EntityHardUpdated(entity);
+    }
+
+    private void DoCommandBeltSize(CmdEntitySize cmd)
+    {
+        var entity = cmd.GetEntity(World);
+        if (entity is null)
+            Log.Error($"[SystemEntityAction] CmdEntitySize for unknown entity {cmd}");
+        else if (entity.Form is null)
+            Log.Error($"[SystemEntityAction] CmdEntitySize for entity with null form {cmd}");
+        else if (entity is EntityBeltUnderground belt)
+            Resize(belt, () => belt.SetBeltLength(cmd.EntitySize));
+        else if (entity is EntityFloor floor)
+            Resize(floor, () => floor.SetEntitySize(cmd.EntitySize, cmd.Direction));
+        else
+            Log.Error($"[SystemEntityAction] Wrong entity {cmd}");
+    }
+
+    private void Resize(EntityBase entity, Action change)
+    {
+        World.TransformBegin(entity, entity.Position, entity.Form.BoundingBox, true);
+        change();
+        World.TransformEnd(entity, true);
+    }
+
+    private void DoCommandChangeTrees(CmdChangeTrees cmd)
+    {
+        var rect = cmd.WorldRect;
+        using var forests = WorldUtils.GetEntities<EntityForest>(
+            World,
+            IntRect.FromMinMax(Vec2Int.Floor(rect.Min), Vec2Int.Ceil(rect.Max))
+        );
+        foreach (var forest in forests)
+            forest.AddDamage(rect, DamageType.Undefined, cmd.Type, asCircle: false);
+    }
+
+    private void DoCommandEntityModify(CmdEntityModify cmd)
+    {
+        if (cmd.GetEntity(World) is IEntityModifyPieces pieces)
+            pieces.ModifyPiece(cmd.WorldPosition, cmd.Shift, cmd.Ctrl, cmd.Alt);
+        else
+            Log.Error($"[SystemEntityAction] DoCommandEntityModify. Wrong entity {cmd}");
+    }
+
+    private void DoCommandDebugOpenAllUndergroundMines(CmdDebugOpenAllUndergroundMines cmd)
+    {
+        if (!DebugMode.IsBetaVersion)
+            return;
+        if (cmd.DelayTick > 0)
+        {
+            World.AddCommand(new CmdDebugOpenAllUndergroundMines(cmd.DelayTick - 1));
+            return;
+        }
+
+        using var mines = ListPool<EntityMineUnderground>.Get();
+        World.GetAllEntity(mines);
+        foreach (var mine in mines.Where(mine => mine.Status != EntityStatus.Normal))
+            World.AddCommand(new CmdEntityStatus(mine, EntityStatus.Normal));
+    }
+}

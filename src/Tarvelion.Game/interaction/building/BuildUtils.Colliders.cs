@@ -1,0 +1,115 @@
+namespace Utils.Helpers;
+
+// Whether something else is in the way.
+public static partial class BuildUtils
+{
+    private static EntityBelt? _beltExample;
+
+    /// <summary>What made the last failing <see cref="CanBuildByCollider"/> fail; for log lines only.</summary>
+    public static EntityBase? LastBuildColliderConflict { get; private set; }
+
+    public static bool CanBuildByCollider(
+        EntityBase? entity,
+        FindIntersects finder,
+        bool ignoreSameEntity = false,
+        bool ignoreConstructing = false,
+        HashSet<EntityBase>? ignoreEntities = null
+    )
+    {
+        if (entity?.Form is null)
+            return false;
+
+        using var overlapping = ListPool<EntityBase>.Get();
+        finder.CollectIntersect(entity, overlapping, false);
+        foreach (var other in overlapping)
+        {
+            if (
+                IsIgnored(entity, entity.Position, other, ignoreSameEntity, ignoreEntities)
+                || (ignoreConstructing && IsUnfinished(other))
+                || CanOverlap(finder.World, entity, other)
+            )
+                continue;
+
+            LastBuildColliderConflict = other;
+            return false;
+        }
+        return true;
+    }
+
+    /// <summary>The test for position searches: the entity's whole box with its padding, as if moved.</summary>
+    public static bool CanBuildByColliderAbout(
+        FindIntersects finder,
+        EntityBase? entity,
+        Vec2Int deltaPosition,
+        bool ignoreSameEntity = false,
+        HashSet<EntityBase>? ignoreEntities = null
+    )
+    {
+        if (entity?.Form is not { } form)
+            return false;
+
+        using var overlapping = ListPool<EntityBase>.Get();
+        finder.CollectIntersect(form.BoundingBox.Move(deltaPosition).Expand(form.BuildPadding), overlapping, false);
+        foreach (var other in overlapping)
+        {
+            if (IsIgnored(entity, entity.Position + deltaPosition, other, ignoreSameEntity, ignoreEntities))
+                continue;
+            if (IsPuzzlePreset(finder.World, other) || !entity.CanMeBuildOver(finder.World, other))
+                return false;
+        }
+        return true;
+    }
+
+    /// <summary>Whether an entity like the example could be built over everything in one cell.</summary>
+    public static bool CanBuildByColliderSimple(EntityBase entityExample, FindIntersects finder, Vec2 position)
+    {
+        using var occupants = ListPool<EntityBase>.Get();
+        finder.CollectIntersect(Vec2Int.Floor(position), occupants, false);
+        foreach (var other in occupants)
+        {
+            if (!entityExample.CanMeBuildOver(finder.World, other))
+                return false;
+        }
+        return true;
+    }
+
+    public static bool CanBuildBeltByColliderAtPosition(FindIntersects finder, Vec2 position) =>
+        GetBeltExample(finder.World) is { } belt && CanBuildByColliderSimple(belt, finder, position);
+
+    /// <summary>A belt that never enters a world and only stands in for one in tests of a place.</summary>
+    public static EntityBelt? GetBeltExample(WorldBase world) =>
+        _beltExample ??= CreateEntity<EntityBelt>(world, ConfigSpecial.Belt, addToWorld: false);
+
+    /// <summary>Whether the entity came with the puzzle, which puts it beyond the player's reach.</summary>
+    public static bool IsPuzzlePreset(WorldBase world, EntityBase entity) =>
+        world.ConfigGame.PuzzleGame?.IsPresetBuilding(entity) == true;
+
+    private static bool IsIgnored(
+        EntityBase entity,
+        Vec2 position,
+        EntityBase other,
+        bool ignoreSameEntity,
+        HashSet<EntityBase>? ignoreEntities
+    ) =>
+        other == entity
+        || other.WillBeRemoved
+        || (ignoreSameEntity && other.ConfigId == entity.ConfigId && other.Position == position)
+        || ignoreEntities?.Contains(other) == true;
+
+    private static bool IsUnfinished(EntityBase entity) =>
+        entity.Status
+            is EntityStatus.Planned
+                or EntityStatus.Constructing
+                or EntityStatus.ConstructingEmpty
+                or EntityStatus.Broken;
+
+    private static bool CanOverlap(WorldBase world, EntityBase entity, EntityBase other)
+    {
+        if (other.Layer == EntityLayer.Base && IsPuzzlePreset(world, other))
+            return false;
+
+        // Of two plans either may end up on top.
+        return entity.CanMeBuildOver(world, other)
+            || (entity.IsPlanned && other.IsPlanned && other.CanMeBuildOver(world, entity));
+    }
+}

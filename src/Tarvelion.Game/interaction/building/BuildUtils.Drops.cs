@@ -1,0 +1,50 @@
+namespace Utils.Helpers;
+
+// Asking for removals and for resources to be put on the ground.
+public static partial class BuildUtils
+{
+    private const int MinDropDistanceCells = 6;
+    private const int DropMarginCells = 2;
+
+    private static readonly ResourceCollect TmpDropResources = new();
+
+    public static int GetDropResourcesDistance(EntityBase entity)
+    {
+        var size = entity.GetSize();
+        return Math.Max(MinDropDistanceCells, Scalar.CeilToInt(MathF.Max(size.X, size.Y)) + DropMarginCells);
+    }
+
+    /// <summary>Drops resources around an entity; without a distance, within one that suits its size.</summary>
+    public static void DropResources(EntityBase entity, ResourceWithCount[]? resources, int maxDistance = 0)
+    {
+        if (entity.IsRemoved || resources is not { Length: > 0 })
+            return;
+
+        var distance = Math.Min(maxDistance > 0 ? maxDistance : GetDropResourcesDistance(entity), byte.MaxValue);
+
+        // A pile that is being moved aside must not flow into a neighbour that is being moved too.
+        entity.World.AddCommand(
+            new CmdDropResources(entity.Position, resources, distance) { IgnoreOtherDrops = entity is EntityDrop }
+        );
+    }
+
+    /// <summary>Drops what dismantling the entity returns.</summary>
+    public static void DropResources(EntityBase? entity)
+    {
+        if (entity is null)
+            return;
+
+        TmpDropResources.Clear();
+        entity.GetDismantlingResources(TmpDropResources);
+        DropResources(entity, [.. TmpDropResources.Resources]);
+    }
+
+    public static void RemoveAndDropResources(EntityBase? entity) =>
+        entity?.World?.AddCommand(
+            new CmdEntityRemove(entity) { DismantleAndDropResources = HasAnythingToReturn(entity) }
+        );
+
+    /// <summary>False for a plan, an untouched site and a ruin.</summary>
+    public static bool HasAnythingToReturn(EntityBase entity) =>
+        entity.Status is not (EntityStatus.Destroyed or EntityStatus.Planned or EntityStatus.ConstructingEmpty);
+}

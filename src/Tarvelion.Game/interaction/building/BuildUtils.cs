@@ -1,0 +1,161 @@
+namespace Utils.Helpers;
+
+/// <summary>The construction rules: whether an entity may be built, and whether it may be built where it stands.</summary>
+public static partial class BuildUtils
+{
+    /// <summary>The first rule that the entity breaks.</summary>
+    public static BuildStatus CanBuild(
+        FindIntersects finder,
+        EntityBase? entity,
+        bool ignoreSameEntity = false,
+        HashSet<EntityBase>? ignoreEntities = null
+    )
+    {
+        var world = finder.World;
+        var status = CanBuildIgnorePosition(world, entity);
+        if (entity is null || status != BuildStatus.Correct)
+            return status;
+        if (!CanBuildByTutorial(world, entity))
+            return BuildStatus.Tutorial;
+        if (!CanBuildByOpenMap(world, entity, entity.Position, out var itMapLimit))
+            return itMapLimit ? BuildStatus.MapLimit : BuildStatus.OpenMap;
+        if (!CanBuildByGround(world, entity))
+            return BuildStatus.Ground;
+        if (!CanBuildByEntityStatus(entity))
+            return BuildStatus.EntityStatus;
+
+        return CanBuildByCollider(entity, finder, ignoreSameEntity, ignoreConstructing: false, ignoreEntities)
+            ? BuildStatus.Correct
+            : BuildStatus.Collider;
+    }
+
+    public static BuildStatus CanBuildIgnorePosition(WorldBase world, EntityBase? entity) =>
+        entity is null ? BuildStatus.EntityStatus
+        : !CanBuildByResearch(world, entity) ? BuildStatus.Research
+        : !CanBuildByQuestLocked(world, entity) ? BuildStatus.Locked
+        : !CanBuildByBiome(world, entity) ? BuildStatus.Biome
+        : !CanBuildByMaxCount(world, entity) ? BuildStatus.MaxLimit
+        : BuildStatus.Correct;
+
+    /// <summary>Whether a ruin's place is still free and its ground still carries it.</summary>
+    public static bool CanRebuild(EntityBase entity) =>
+        !entity.IsRemoved
+        && CanBuildByGround(entity.World, entity)
+        && CanBuildByCollider(entity, new FindIntersects(entity.World));
+
+    public static bool CanBuildByResearch(WorldBase world, EntityBase entity) => CanBuildByResearch(world, entity.Sid);
+
+    public static bool CanBuildByResearch(WorldBase world, string entitySid) =>
+        world.ConfigGame.ConfigEntities.GetRecipeEntity(entitySid, false) is not { } recipe
+        || IsResearched(world, recipe);
+
+    public static bool CanBuildByQuestLocked(WorldBase world, EntityBase entity) =>
+        CanBuildByQuestLocked(world, entity.Sid);
+
+    public static bool CanBuildByQuestLocked(WorldBase world, string entitySid)
+    {
+        var game = world.ConfigGame;
+        return game.MapEditor || !(game.Quests.IsBuildLocked(entitySid) || game.Quests.IsEntityHiddenAtShop(entitySid));
+    }
+
+    public static bool CanBuildByBiome(WorldBase world, EntityBase entity) => CanBuildByBiome(world, entity.ConfigBase);
+
+    public static bool CanBuildByBiome(WorldBase world, ConfigEntityBase? entityConfig) =>
+        world.ConfigGame.CanBuildByBiome(entityConfig);
+
+    public static bool CanBuildByMaxCount(WorldBase world, EntityBase entity)
+    {
+        if (entity is EntityPlatform { IsMaster: false } module)
+            return CanBuildSlavePlatform(world, module);
+
+        return !GetBuildLimit(entity.ConfigBase, world.ConfigGame, out var limit, out var has)
+            || (limit > 0 && IsWithinLimit(entity, (long)has, limit));
+    }
+
+    public static bool CanBuildSlavePlatform(WorldBase world, EntityPlatform? entity) =>
+        entity?.MyBase.GetEntity(world) is not EntityPlatform master
+        || IsWithinLimit(entity, master.GetSlaveCountBySid(entity.Sid), master.PlatformSlaveLimitBySid(entity.Sid));
+
+    /// <summary>The limit that all levels of a building share, and how many of them exist. False when there is none.</summary>
+    public static bool GetBuildLimit(ConfigEntityBase configEntity, ConfigGame configGame, out int limit, out ulong has)
+    {
+        var entities = configGame.ConfigEntities;
+        if (RecipeBase.GetLevelFromSid(configEntity.Sid) > 1)
+            configEntity = entities.GetEntityConfig(RecipeBase.GetSidForLevel(configEntity.Sid, 1), false)
+                ?? configEntity;
+
+        has = 0;
+        limit = configEntity switch
+        {
+            IConfigResourceProductionGroup plant => configGame.ParamsCache.GetProductionBuildingMaxLimit(
+                plant.ResourceProductionGroup
+            ),
+            IConfigBuildingMaxLimit limited => limited.BuildingMaxLimit,
+            _ => -1,
+        };
+        if (limit <= 0)
+            return limit == 0;
+
+        for (var sid = configEntity.Sid; sid is not null; sid = entities.GetNextLevelRecipeEntity(sid)?.Sid)
+            has += configGame.GameStatistics.GetObjectsCount(ConfigEntityBase.DescriptionSidToId(sid));
+        return true;
+    }
+
+    public static bool CanBuildByTutorial(WorldBase world, EntityBase entity) =>
+        world.ConfigGame.MapEditor
+        || world.ConfigGame.Tutorial.TutorialBuildLimit is not { } limit
+        || limit.Check(entity.Sid, entity.Position, entity.Rotate) == 0;
+
+    public static bool CanBuildByOpenMap(WorldBase world, EntityBase entity) =>
+        CanBuildByOpenMap(world, entity, entity.Position, out _);
+
+    public static bool CanBuildByOpenMap(WorldBase world, EntityBase entity, Vec2 entityPosition, out bool itMapLimit)
+    {
+        itMapLimit = false;
+        var game = world.ConfigGame;
+        if (game.MapEditor || entity.Layer == EntityLayer.None)
+            return true;
+
+        var box = entity.Form.BoundingBox.Move(Vec2Int.Floor(entityPosition - entity.Position));
+        if (game.Map.IsOpenedAll(box))
+            return true;
+
+        itMapLimit = game.Map.IsMapLimit(box);
+        return false;
+    }
+
+    public static bool CanBuildByGround(WorldBase world, EntityBase entity, Vec2Int offset = default) =>
+        CanBuildByGround(world, entity, entity.Form.BoundingBox.Move(offset));
+
+    public static bool CanBuildByGround(WorldBase world, EntityBase entity, IntRect worldPosition) =>
+        entity.CanMeBuildOnFloor(world.ConfigGame.Ground.GetMaxFloor(worldPosition));
+
+    public static bool CanBuildByEntityStatus(EntityBase entity) =>
+        (entity as IEntityCanBeBuilt)?.CanBuildStatus() is null;
+
+    public static void FilterOnlyCanBuild(List<EntityBase> list) =>
+        list.RemoveAll(static entity => !entity.IsCanBuildByUser());
+
+    public static string GetMaxLimitErrorText(EntityBase? entity) => GetMaxLimitErrorText(entity?.ConfigBase);
+
+    public static string GetMaxLimitErrorText(ConfigEntityBase? conf) =>
+        LangUtils.Lang(conf is ConfigEntityBarracks ? "Build.MaxLimit.Barracks" : "Build.MaxLimit");
+
+    public static string GetFloorLimitErrorText(FloorType floor) =>
+        LangUtils.Lang(
+            floor switch
+            {
+                FloorType.Swamp => "Build.WrongGround.Swamp",
+                FloorType.SwampForest => "Build.WrongGround.SwampForest",
+                FloorType.DeepBog => "Build.WrongGround.DeepBog",
+                _ => "Build.WrongGround",
+            }
+        );
+
+    private static bool IsResearched(WorldBase world, RecipeBase recipe) =>
+        world.ConfigGame.Research.CanUseResearch(recipe.NeedResearchDescriptionId);
+
+    /// <summary>A planned entity is not among those counted yet.</summary>
+    private static bool IsWithinLimit(EntityBase entity, long count, int limit) =>
+        entity.IsPlanned ? count < limit : count <= limit;
+}
