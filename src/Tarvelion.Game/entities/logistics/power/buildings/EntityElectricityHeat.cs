@@ -66,7 +66,7 @@ public sealed class EntityElectricityHeat
     public override void GetWindowInfoData(IWinEntityInfoData win)
     {
         base.GetWindowInfoData(win);
-        UiUtils.AddElectricity(win, ElectricSubSystem, fullInfo: true);
+        UiUtils.AddElectricity(win, ElectricSubSystem, true);
         win.AddProduction(
             CurrentRecipe.Sid,
             "Electricity.PowerSources.Work",

@@ -51,7 +51,7 @@ public abstract class EntityElectricityLineBase : EntityConstructingBase, IEntit
     public override void GetWindowInfoData(IWinEntityInfoData win)
     {
         base.GetWindowInfoData(win);
-        UiUtils.AddElectricity(win, ElectricSubSystem, fullInfo: true);
+        UiUtils.AddElectricity(win, ElectricSubSystem, true);
     }
 
     protected abstract float GetConnectLineDistance();

@@ -1,0 +1,5 @@
+namespace Entities;
+
+/// <summary>A stand of trees.</summary>
+// PENDING: the entity itself; this is only what other code asks of it.
+public abstract class EntityForest : EntityPiecesBase;
