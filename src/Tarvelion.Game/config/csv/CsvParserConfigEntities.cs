@@ -3,6 +3,9 @@ namespace Core.Config;
 /// <summary>Reads the entity table, in which every family of entities has a sub-table with columns of its own.</summary>
 public static class CsvParserConfigEntities
 {
+    /// <summary>A sid that begins with this is never offered to the player.</summary>
+    public const char NeverBuildableMark = '!';
+
     private const string SubTableStart = "Sid,";
 
     /// <summary>Each sid's cells by column name, in table order.</summary>
@@ -20,6 +23,20 @@ public static class CsvParserConfigEntities
         if (rows.Count <= 1)
             Log.Error("[CsvParserConfigEntities] Broken text=" + text);
         return rows;
+    }
+
+    public static RecipeEntity CreateRecipeEntity(string sid, Dictionary<string, string> row)
+    {
+        var sort = CsvParser.StringToFloat(row.GetValueOrDefault("Sort"));
+        return new RecipeEntity
+        {
+            Sid = sid,
+            DurationSeconds = CsvParser.StringToFloat(row.GetValueOrDefault("recipe_duration")),
+            NeedResearchDescriptionId = row.GetValueOrDefault("Research"),
+            Ingredients = CsvParser.StringToArrayResourceDsc(row.GetValueOrDefault("Ingredients")),
+            SortingPriority = sort,
+            CanBuildByUser = sort >= 1f && !sid.StartsWith(NeverBuildableMark),
+        };
     }
 
     private static IEnumerable<string[]> SubTables(string[] lines)

@@ -14,19 +14,13 @@ public sealed class ConfigResources : ConfigBase
     public ConfigResources(byte version, string? text, AssetConfigResources asset)
         : base(version)
     {
-        var sprites = asset.ResourceSprites.ToDictionary(
-            entry => entry.Type,
-            entry => entry.Sprite
-        );
-        var rows = WithoutDuplicates(CsvParserConfigResources.LoadFromText(text))
-            .OrderBy(row => row.Sort)
-            .ToList();
+        var rows = WithoutDuplicates(CsvParserConfigResources.LoadFromText(text)).OrderBy(row => row.Sort).ToList();
         var pseudoResources = Enum.GetValues<ResourceType>()
             .Where(type => type is ResourceType.None or > ResourceType.MaxResourceCount)
             .Select(type => new Resource { Type = type, Virtual = true });
 
         foreach (var resource in pseudoResources.Concat(rows))
-            Add(resource, sprites.GetValueOrDefault(resource.Type));
+            Add(resource, asset.ResourceSprites.GetValueOrDefault(resource.Type));
 
         AllResources = [.. rows.Select(row => row.Type)];
         AllEnergyTypes = [.. rows.Where(row => row.Energy > 0).Select(row => row.Type)];
@@ -86,16 +80,12 @@ public sealed class ConfigResources : ConfigBase
 
     /// <summary>The first recipe of a resource, which is named after it.</summary>
     public RecipeResource? GetRecipeResource(ResourceType type, bool sayErrorIfNotFound = true) =>
-        Array.IndexOf(AllResources, type) < 0
-            ? null
-            : GetRecipeResource(type.ToString(), sayErrorIfNotFound);
+        Array.IndexOf(AllResources, type) < 0 ? null : GetRecipeResource(type.ToString(), sayErrorIfNotFound);
 
-    public List<RecipeResource>? GetAllRecipeResource(ResourceType type) =>
-        _resources[(int)type]?.Recipes;
+    public List<RecipeResource>? GetAllRecipeResource(ResourceType type) => _resources[(int)type]?.Recipes;
 
     /// <summary>What is made from a resource, once for each recipe that takes it.</summary>
-    public List<ResourceType>? WhereWillBeUse(ResourceType type) =>
-        _productsByIngredient.GetValueOrDefault(type);
+    public List<ResourceType>? WhereWillBeUse(ResourceType type) => _productsByIngredient.GetValueOrDefault(type);
 
     public RecipeResource[] GetAllRecipesGroup(ResourceProductionGroup group)
     {

@@ -1,0 +1,181 @@
+using System.Diagnostics.CodeAnalysis;
+
+namespace Utils;
+
+/// <summary>
+/// Turns sids into the texts that the player reads. One text can serve a family of sids:
+/// "drill.red.lvl2" falls back on "drill.red" and then on "drill".
+/// </summary>
+public static class EntityUtils
+{
+    private const string EntityNamePrefix = "EntityName.";
+    private const int ShopPriorityScale = 10_000;
+
+    private static Lang Texts => Lang.Instance;
+
+    /// <summary>The longest head of a sid that has a text under the prefix, or null.</summary>
+    public static string? FindLangSid(string prefix, string? sid)
+    {
+        var head = sid is ['!', .. var unmarked] ? unmarked : sid;
+        while (!string.IsNullOrEmpty(head) && !Texts.ContainsKey(prefix + head))
+            head = CutLastSegment(head);
+
+        return string.IsNullOrEmpty(head) ? null : head;
+    }
+
+    public static string GetEntityTitle(string? entitySid, bool selected = false)
+    {
+        var title = Texts.TryGetText(EntityNamePrefix + entitySid);
+        if (title.Length == 0)
+        {
+            if (!TryGetEntityTitle(entitySid, out var familyName))
+                return Texts["EntityName.None"];
+
+            title = familyName + GetLevelSuffix(entitySid);
+        }
+
+        return selected ? $"<color=orange>{title}</color>" : title;
+    }
+
+    public static bool TryGetEntityTitle(string? entitySid, [NotNullWhen(true)] out string? entityName)
+    {
+        entityName = FindLangSid(EntityNamePrefix, entitySid) is { } head ? Texts[EntityNamePrefix + head] : null;
+        return entityName != null;
+    }
+
+    public static string GetEntityDescription(string? entitySid) =>
+        Texts.TryGetText(BestKey("EntityDescription.", entitySid));
+
+    public static string GetEntityUpgradeDescription(string? entitySid) =>
+        Texts.TryGetText(BestKey("EntityUpgradeDescription.", entitySid));
+
+    public static string GetStatusDescription(string? entitySid, string status)
+    {
+        for (var head = entitySid; !string.IsNullOrEmpty(head); head = CutLastSegment(head))
+        {
+            if (Texts.TryGetText($"EntityStatus.{head}.{status}") is { Length: > 0 } text)
+                return text;
+        }
+
+        return Texts.TryGetText($"EntityStatus.{status}");
+    }
+
+    public static string GetStatusDescription(string? entitySid, EntityStatus status) =>
+        GetStatusDescription(entitySid, status.ToString());
+
+    /// <summary>The name of what a recipe makes, be it an entity or a resource.</summary>
+    public static string GetRecipeName(string recipeSid)
+    {
+        var product = Before('(', recipeSid);
+        return TryGetEntityTitle(product, out var entityName) ? entityName : GetResourceName(product);
+    }
+
+    public static string GetResearchName(string? researchSid) =>
+        Texts.TryGetText(BestKey("ResearchName.", researchSid), "ResearchName.None") + GetLevelSuffix(researchSid);
+
+    public static string GetResearchDescription(string? researchSid, bool findBestFit = true)
+    {
+        const string Prefix = "ResearchDescription.";
+        return Texts.TryGetText(findBestFit ? BestKey(Prefix, researchSid) : Prefix + researchSid);
+    }
+
+    public static string GetResearchEffectDescription(ApplyResearchEffect effect) =>
+        Texts.Format($"ResearchEffect.{effect.Type}", effect.Percent);
+
+    /// <summary>One line for each effect; null when there is nothing to say.</summary>
+    public static string? GetResearchEffectsDescription(ApplyResearchEffect[]? effects)
+    {
+        var text = string.Join(
+            '\n',
+            (effects ?? []).Select(GetResearchEffectDescription).Where(line => line.Length > 0)
+        );
+        return text.Length > 0 ? text : null;
+    }
+
+    public static string GetResourceName(ResourceType res, bool withIcon = false) =>
+        GetResourceName(res.ToString(), withIcon);
+
+    public static string GetResourceName(string? res, bool withIcon = false)
+    {
+        var name = Texts.TryGetText($"ResourceName.{res}", "ResourceName.None");
+        return withIcon ? $"<sprite name={res}> {name}" : name;
+    }
+
+    public static string GetQuestName(string? questSid) =>
+        Texts.TryGetText(BestKey("Quest.", questSid), "Quest.Unknown");
+
+    /// <summary>The arc that a quest belongs to: "intro" for "intro3.step2".</summary>
+    public static string? GetArcSid(string? questSid) =>
+        string.IsNullOrEmpty(questSid) ? null : StringUtils.RemoveDigitsFromEnd(Before('.', questSid));
+
+    public static string GetArcName(string? questSid) => Texts[$"Quest.{GetArcSid(questSid)}"];
+
+    public static string GetScenarioName(string scenarioSid) =>
+        FindLangSid("ScenarioName.", scenarioSid) is { } head ? Texts[$"ScenarioName.{head}"] : scenarioSid;
+
+    public static string GetScenarioDescription(string? scenarioSid) =>
+        Texts.TryGetText(BestKey("ScenarioDescription.", scenarioSid), "ScenarioDescription.None");
+
+    public static string GetAchievementName(string? sid) => Texts[$"AchievementName.{sid}"];
+
+    public static string GetAchievementDescription(string? sid) => Texts[$"AchievementDescription.{sid}"];
+
+    /// <summary>The icon whose texts stand for this one's.</summary>
+    public static EntityInfoIcon SubstitutionInfoIcon(EntityInfoIcon icon) =>
+        icon == EntityInfoIcon.DangerZoneWithConstructing ? EntityInfoIcon.DangerZone : icon;
+
+    public static string GetInfoIconName(EntityInfoIcon icon) =>
+        Texts.TryGetText($"EntityInfo.{SubstitutionInfoIcon(icon)}", "Warning");
+
+    public static string GetInfoIconDescription(EntityInfoIcon icon) =>
+        Texts[$"EntityInfo.Description.{SubstitutionInfoIcon(icon)}"];
+
+    /// <summary>An entity in a few words, for the log.</summary>
+    public static string ToShortString(this EntityBase? entity)
+    {
+        if (entity == null)
+            return "<null>";
+
+        var id = entity.EntityId == 0 ? "" : $" id={entity.EntityId}";
+        var kind = string.IsNullOrEmpty(entity.Sid) ? $" configId={entity.ConfigId}" : $" sid={entity.Sid}";
+        var status = entity.Status == EntityStatus.Normal ? "" : $" Status={entity.Status}";
+        return FormattableString.Invariant(
+            $"[{entity.GetType().Name}{id}{kind}{status} pos=({entity.Position.X:F1}, {entity.Position.Y:F1})]"
+        );
+    }
+
+    /// <summary>The first of the entities nearest to a point; -1 when there are none.</summary>
+    public static int NearestEntityIndex<T>(IReadOnlyList<T> entities, Vec2 point)
+        where T : IEntityBase
+    {
+        var (nearest, shortest) = (-1, float.PositiveInfinity);
+        for (var i = 0; i < entities.Count; i++)
+        {
+            var distance = (entities[i].Position - point).SqrLength;
+            if (distance < shortest)
+                (nearest, shortest) = (i, distance);
+        }
+
+        return nearest;
+    }
+
+    public static int GetEntityShopPriority(RecipeEntity recipe) =>
+        recipe.Level + (int)(MathF.Abs(recipe.SortingPriority) * ShopPriorityScale);
+
+    public static int DefaultEntityShopSort(RecipeEntity x, RecipeEntity y)
+    {
+        var byPriority = GetEntityShopPriority(x).CompareTo(GetEntityShopPriority(y));
+        return byPriority != 0 ? byPriority : string.CompareOrdinal(x.Sid, y.Sid);
+    }
+
+    /// <summary>"drill.red" for "drill.red.lvl2"; null for a sid of one segment.</summary>
+    public static string? CutLastSegment(string sid) => sid.LastIndexOf('.') is > 0 and var dot ? sid[..dot] : null;
+
+    private static string BestKey(string prefix, string? sid) => prefix + (FindLangSid(prefix, sid) ?? sid);
+
+    private static string GetLevelSuffix(string? sid) =>
+        RecipeBase.GetLevelFromSid(sid) is > 0 and var level ? Texts.Format("Entity.Level", level) : "";
+
+    private static string Before(char mark, string text) =>
+        text.IndexOf(mark) is > 0 and var index ? text[..index] : text;
+}

@@ -1,0 +1,7 @@
+namespace Core.Config;
+
+/// <summary>A swarm of tiny creatures that moves as one.</summary>
+public sealed class ConfigEntityEnemyBotSwarm : ConfigEntityEnemyBotBase
+{
+    public string[] SoundsAttack = [];
+}

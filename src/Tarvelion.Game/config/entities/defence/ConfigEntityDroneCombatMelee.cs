@@ -1,0 +1,4 @@
+namespace Core.Config;
+
+/// <summary>A droid that fights at close quarters.</summary>
+public sealed class ConfigEntityDroneCombatMelee : ConfigEntityDroneCombatBase { }

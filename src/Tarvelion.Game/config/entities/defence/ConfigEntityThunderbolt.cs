@@ -1,0 +1,15 @@
+namespace Core.Config;
+
+/// <summary>An ancient tower that gives birth to fireballs.</summary>
+public sealed class ConfigEntityThunderbolt : ConfigEntityColliderBaseSimplePlaning
+{
+    public Vec2 BotSpawnLocalPosition;
+    public string? SoundWorking;
+
+    /// <summary>In seconds.</summary>
+    [FromCsv]
+    public float WorkingDuration;
+
+    [FromCsv]
+    public string[]? BotSid;
+}

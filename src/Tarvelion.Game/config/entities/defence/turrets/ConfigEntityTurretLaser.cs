@@ -1,0 +1,7 @@
+namespace Core.Config;
+
+/// <summary>A turret that needs power but no ammunition.</summary>
+public sealed class ConfigEntityTurretLaser : ConfigEntityTurretElectricBase
+{
+    public string? EffectLaserSid;
+}

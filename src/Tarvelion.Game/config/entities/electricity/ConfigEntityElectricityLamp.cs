@@ -1,0 +1,8 @@
+namespace Core.Config;
+
+/// <summary>A lamp for the night.</summary>
+public sealed class ConfigEntityElectricityLamp : ConfigEntityElectricityConsumerSimpleBase
+{
+    public Sprite? SpriteOn;
+    public Sprite? SpriteOff;
+}

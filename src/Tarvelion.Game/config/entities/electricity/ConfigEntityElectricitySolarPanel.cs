@@ -1,0 +1,7 @@
+namespace Core.Config;
+
+/// <summary>A generator that follows the daylight.</summary>
+public sealed class ConfigEntityElectricitySolarPanel : ConfigEntityElectricityPowerSimpleBase
+{
+    public Sprite? SimpleSprite;
+}

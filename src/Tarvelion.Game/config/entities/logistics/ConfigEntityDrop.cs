@@ -1,0 +1,9 @@
+namespace Core.Config;
+
+/// <summary>A pile of items on the ground.</summary>
+public sealed class ConfigEntityDrop : ConfigEntityColliderBase, IConfigSpecialEntity
+{
+    public SceneObject? Template;
+
+    public ConfigSpecial SpecialEntity => ConfigSpecial.Drop;
+}

@@ -1,0 +1,7 @@
+namespace Core.Config;
+
+/// <summary>A junction that joins several belts into one.</summary>
+public sealed class ConfigEntityMerger : ConfigEntityColliderBaseSimplePlaning
+{
+    public Sprite[] SpriteMain = [];
+}

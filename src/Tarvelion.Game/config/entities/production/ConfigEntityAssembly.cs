@@ -1,0 +1,4 @@
+namespace Core.Config;
+
+/// <summary>A plant that makes parts out of materials.</summary>
+public sealed class ConfigEntityAssembly : ConfigEntityGroupEngineBase { }

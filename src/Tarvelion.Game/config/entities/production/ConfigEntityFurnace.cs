@@ -1,0 +1,4 @@
+namespace Core.Config;
+
+/// <summary>A plant that smelts ore.</summary>
+public sealed class ConfigEntityFurnace : ConfigEntityGroupEngineBase { }

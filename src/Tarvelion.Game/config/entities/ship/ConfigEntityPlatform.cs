@@ -1,0 +1,50 @@
+namespace Core.Config;
+
+/// <summary>A flying platform that carries a part of the base on to the next mission.</summary>
+public sealed class ConfigEntityPlatform
+    : ConfigEntityColliderBaseSimplePlaning,
+        IConfigBuildingMaxLimit,
+        IConfigProduceChild
+{
+    public Sprite? Body;
+    public float SpeedScale = 1f;
+    public float ColliderRadius = 1.5f;
+
+    /// <summary>The spacing of the platforms that follow it.</summary>
+    public float DistanceBetweenSlave = 5f;
+    public string? SoundMoveLoop;
+    public bool IsCrewPlatform;
+    public bool IsBuildPlatform;
+
+    /// <summary>What it carries, as "sid count;sid count".</summary>
+    [FromCsv]
+    public string ChildrenSid = "";
+
+    private (string Sid, int Count)[]? _children;
+
+    public int BuildingMaxLimit => string.IsNullOrEmpty(ChildrenSid) || IsBuildPlatform ? -1 : 1;
+    public string[] ChildReceiptId => field ??= Array.ConvertAll(GetChildrenSid() ?? [], child => child.Sid);
+
+    public (string Sid, int Count)[]? GetChildrenSid() =>
+        _children ??= CsvParser
+            .StringToDictionary(ChildrenSid)
+            ?.Select(child => (child.Key, ParseCount(child.Value)))
+            .ToArray();
+
+    public override void AppendParams(ListParams listParams, ConfigGame configGame)
+    {
+        base.AppendParams(listParams, configGame);
+        var costMul = configGame.ParamsCache.LowCostPlatformsMul;
+        if (costMul != 1f)
+            listParams.AddLine("EntityParam.LowCostIngredients", StringUtils.GetGoodPercentModifier(1f - costMul));
+    }
+
+    private static int ParseCount(string? text)
+    {
+        var count = CsvParser.StringToInt(text);
+        if (count <= 0)
+            Log.Warning($"[ConfigEntityPlatform] Wrong count='{text}'");
+
+        return Math.Max(1, count);
+    }
+}

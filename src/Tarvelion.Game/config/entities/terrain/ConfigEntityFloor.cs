@@ -1,0 +1,9 @@
+namespace Core.Config;
+
+/// <summary>A paved area.</summary>
+public sealed class ConfigEntityFloor : ConfigEntityBase
+{
+    public SceneObject? Template;
+    public bool TestZone;
+    public bool Selectable = true;
+}

@@ -1,0 +1,146 @@
+namespace Core.Config;
+
+/// <summary>The quests that script the missions, and the dialogs that they open.</summary>
+public sealed partial class ConfigQuests : ConfigBase
+{
+    private const string DialogKeyPrefix = "Dialog.";
+
+    /// <summary>The lines of a dialog that exists only as texts are told apart by these letters.</summary>
+    private const string LineLetters = "abcdefghijklmn";
+
+    private readonly Dictionary<string, OneQuest> _quests = [];
+    private readonly Dictionary<string, List<string>> _followers = [];
+    private readonly Dictionary<string, DialogItem> _dialogs = [];
+
+    public ConfigQuests(byte version, string? text)
+        : base(version)
+    {
+        ReadDialogs(new CsvReader(text, ',', "Dialog_id"));
+        ReadQuests(new CsvReader(text, ',', "QuestSid"));
+        foreach (var quest in _quests.Values)
+            LinkToPredecessors(quest);
+    }
+
+    /// <summary>An arc gathers the quests whose sids add a number to its own.</summary>
+    public static bool IsSidArc(string? sid) => !string.IsNullOrEmpty(sid) && !char.IsDigit(sid[^1]);
+
+    public OneQuest? GetQuestConfig(string? sid, bool sayErrorIfNotFound = true)
+    {
+        if (!_quests.TryGetValue(sid ?? "", out var quest) && sayErrorIfNotFound)
+            Log.Error($"[ConfigQuests] GetQuest with unknown questSid=\"{sid}\"");
+
+        return quest;
+    }
+
+    public List<string>? WhoStartsAfter(string sid) => _followers.GetValueOrDefault(sid);
+
+    public OneQuest[] AllQuestsConfig() => [.. _quests.Values];
+
+    /// <summary>A dialog of the table, or else one made from the texts "Dialog.sid" or "Dialog.sida", "Dialog.sidb" and so on.</summary>
+    public DialogItem? GetDialog(string dialogSid)
+    {
+        if (_dialogs.TryGetValue(dialogSid, out var dialog))
+            return dialog;
+
+        var npc = _dialogs.GetValueOrDefault(EntityUtils.GetArcSid(dialogSid) ?? "")?.Npc ?? DialogItem.DefaultNpc;
+        var lines = HasText(dialogSid)
+            ? [dialogSid]
+            : LineLetters.Select(letter => dialogSid + letter).TakeWhile(HasText);
+        foreach (var line in lines.Reverse())
+            dialog = new DialogItem
+            {
+                Npc = npc,
+                Text = line,
+                Next = dialog,
+            };
+
+        return dialog == null ? null : _dialogs[dialogSid] = dialog;
+    }
+
+    private static bool HasText(string line) => Lang.Instance.ContainsKey(DialogKeyPrefix + line);
+
+    private void ReadDialogs(CsvReader reader)
+    {
+        DialogItem? previous = null;
+        for (var row = 0; row < reader.Count; row++)
+        {
+            var id = reader.GetValueStringTrim(row, "Dialog_id") ?? "";
+            var text = reader.GetValueStringTrim(row, "Text") ?? "";
+            if (id.Length == 0 && text.Length == 0)
+            {
+                previous = null;
+                continue;
+            }
+
+            var line = new DialogItem { Npc = reader.GetValueStringTrim(row, "Npc") ?? "", Text = text };
+            if (!CsvParser.IsCorrectId(id))
+                previous?.Next = line;
+            else if (!_dialogs.TryAdd(id, line))
+                Log.Error($"[ConfigQuests] Duplicate Dialog_id=\"{id}\"");
+
+            previous = line;
+        }
+    }
+
+    private void ReadQuests(CsvReader reader)
+    {
+        for (var row = 0; row < reader.Count; row++)
+        {
+            var sid = reader.GetValueStringTrim(row, "QuestSid");
+            if (!CsvParser.IsCorrectId(sid))
+                continue;
+            if (sid.Equals("dialogs", StringComparison.OrdinalIgnoreCase))
+                return;
+
+            if (!_quests.TryAdd(sid, ReadQuest(reader, row, sid)))
+                Log.Error($"[ConfigQuests] Duplicate QuestSid=\"{sid}\"");
+        }
+    }
+
+    private OneQuest ReadQuest(CsvReader reader, int row, string sid)
+    {
+        var startAfter = CsvParser.StringToArrayString(Cell("StartAfter"));
+        var mode = startAfter is [var first, _, ..] ? first.ToUpperInvariant() : null;
+        return new OneQuest
+        {
+            QuestSid = sid,
+            Icon = Cell("Icon"),
+            StartDialog = FindStartDialog(Cell("StartDialog"), sid),
+            StartAfter = mode is "ANY" or "FAIL" ? startAfter![1..] : startAfter,
+            StartAfterAny = mode == "ANY",
+            StartAfterFail = mode == "FAIL",
+            ConditionFinish = Cell("ConditionFinish"),
+            ConditionFail = Cell("ConditionFail"),
+            StartEffect = Cell("StartEffect"),
+            FinishEffect = Cell("FinishEffect"),
+            InitEffects = string.Join(';', new[] { Cell("Where"), Cell("UI") }.Where(cell => cell.Length > 0)),
+            PauseBeforeStart = reader.GetValueFloat(row, "PauseBeforeStart"),
+            Timer = reader.GetValueInt(row, "Timer"),
+        };
+
+        string Cell(string column) => reader.GetValueStringTrim(row, column) ?? "";
+    }
+
+    private DialogItem? FindStartDialog(string dialogSid, string questSid)
+    {
+        if (dialogSid.Length == 0)
+            return null;
+
+        var dialog = GetDialog(dialogSid);
+        if (dialog == null)
+            Log.Error($"[ConfigQuests] Wrong dialogSid='{DialogKeyPrefix}{dialogSid}' at quest={questSid}");
+
+        return dialog;
+    }
+
+    private void LinkToPredecessors(OneQuest quest)
+    {
+        foreach (var sid in quest.StartAfter ?? [])
+        {
+            if (!_quests.ContainsKey(sid))
+                Log.Error($"[ConfigQuests] quest={quest.QuestSid} start after unknown quest={sid}");
+
+            _followers.GetOrAddNew(sid).Add(quest.QuestSid);
+        }
+    }
+}

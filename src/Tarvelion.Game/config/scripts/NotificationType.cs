@@ -1,0 +1,10 @@
+namespace Core.Enums;
+
+/// <summary>How urgently a notification is shown.</summary>
+public enum NotificationType
+{
+    Normal,
+    Importance,
+    Quest,
+    Warning,
+}
