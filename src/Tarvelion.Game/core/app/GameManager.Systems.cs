@@ -46,7 +46,7 @@ public sealed partial class GameManager
         // PENDING: world.AddSystem(new SystemResearch());
         // PENDING: world.AddSystem(new SystemAchievements());
 
-        // PENDING: world.AddSystem(new SystemElectricity());
+        world.AddSystem(new SystemElectricity());
 
         world.AddSystem(new SystemEntityBelts());
 

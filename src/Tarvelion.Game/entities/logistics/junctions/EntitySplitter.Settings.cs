@@ -110,7 +110,7 @@ public sealed partial class EntitySplitter
             misplaced.Add(ResourceToSides[side], 1);
             ResourceToSides[side] = ResourceType.None;
         }
-        BuildUtils.DropResources(this, misplaced);
+        BuildUtils.DropResources(this, [.. misplaced.Resources]);
     }
 
     /// <summary>Ports whose role stays keep their belt and its items.</summary>

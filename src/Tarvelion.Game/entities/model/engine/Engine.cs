@@ -68,6 +68,18 @@ public sealed class Engine
 
     private bool IsCounting => WorkStatus == WorkingStatus.Work && !LastTickUpdate.Empty;
 
+    /// <summary>
+    /// The ticks of the next job. What rounding up adds is carried and taken off the job after it, so that many jobs
+    /// together take the exact time.
+    /// </summary>
+    public uint TakeJobTicks(float workSeconds, ConfigGame game)
+    {
+        var seconds = MathF.Max(0, workSeconds - TimeBonus);
+        var ticks = Math.Max(1, game.SecondToTicks(seconds));
+        TimeBonus = MathF.Max(0, game.TicksToSecond(ticks) - seconds);
+        return (uint)ticks;
+    }
+
     /// <summary>Counts the time since the last update, if that update left the engine working.</summary>
     public void Update(Tick currentTick)
     {

@@ -59,18 +59,8 @@ public abstract partial class EntityInOutWithRecipeEngineBase
         FastUpdate();
     }
 
-    /// <summary>
-    /// The ticks of the next job. What rounding up adds is carried in the engine and taken off the job
-    /// after it, so that many jobs together take the exact time.
-    /// </summary>
-    protected uint GetWorkDuration(RecipeBase recipe, Engine engine)
-    {
-        var game = World.ConfigGame;
-        var seconds = MathF.Max(0, GetWorkDurationInSeconds(recipe) - engine.TimeBonus);
-        var ticks = Math.Max(1, game.SecondToTicks(seconds));
-        engine.TimeBonus = MathF.Max(0, (float)ticks / game.TicksInSecond - seconds);
-        return (uint)ticks;
-    }
+    protected uint GetWorkDuration(RecipeBase recipe, Engine engine) =>
+        engine.TakeJobTicks(GetWorkDurationInSeconds(recipe), World.ConfigGame);
 
     /// <summary>Products per minute.</summary>
     protected virtual uint GetProductionRate(RecipeResource recipe) =>

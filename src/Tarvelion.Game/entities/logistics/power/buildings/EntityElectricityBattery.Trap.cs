@@ -56,7 +56,7 @@ public sealed partial class EntityElectricityBattery : IEntityFireballTarget
             Recipe = recipe,
             ButtonText = LangUtils.Lang("Button.Drone"),
             OnClickCmd = new CmdEntityToggle(this, ToggleUpgradeToTrap),
-            Resources = DroneUtils.NeedIngredientsForUpgrade(this),
+            Resources = DroneUtils.NeedIngredientsForUpgrade(this, recipe),
         };
         World.AddCommand(new CmdUiWinOpenClose(WinType.WinBuildChildren, this, offer));
     }

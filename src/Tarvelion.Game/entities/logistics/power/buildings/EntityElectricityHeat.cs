@@ -25,7 +25,7 @@ public sealed class EntityElectricityHeat
         _myRecipe ??= Config.CreateRecipe(IsRemoved ? null : World.ConfigGame.ConfigResources);
     public Sprite? PlaningSprite => Config.GetPlaningSprite(Rotate);
 
-    protected override bool CanInvertThroughBeltSlave => false;
+    public override bool CanInvertThroughBeltSlave => false;
     protected override int StorageInCells => Config.NeedWater > 0 ? 2 : 1;
     protected override int StorageInMaxCount => ushort.MaxValue;
     protected override int StorageOutCells => 0;
@@ -66,7 +66,7 @@ public sealed class EntityElectricityHeat
     public override void GetWindowInfoData(IWinEntityInfoData win)
     {
         base.GetWindowInfoData(win);
-        UiUtils.AddElectricity(win, ElectricSubSystem, true);
+        UiUtils.AddElectricity(win, ElectricSubSystem, full: true);
         win.AddProduction(
             CurrentRecipe.Sid,
             "Electricity.PowerSources.Work",

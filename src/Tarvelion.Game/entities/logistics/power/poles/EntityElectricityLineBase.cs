@@ -51,7 +51,7 @@ public abstract class EntityElectricityLineBase : EntityConstructingBase, IEntit
     public override void GetWindowInfoData(IWinEntityInfoData win)
     {
         base.GetWindowInfoData(win);
-        UiUtils.AddElectricity(win, ElectricSubSystem, true);
+        UiUtils.AddElectricity(win, ElectricSubSystem, full: true);
     }
 
     protected abstract float GetConnectLineDistance();
