@@ -9,4 +9,6 @@ public sealed class ConfigEntityAaiElectricityBuilding : ConfigEntityColliderBas
 
     [FromCsv]
     public int ElectricityConsumption;
+
+    public override EntityBase CreateEntity() => new EntityAaiElectricityBuilding { ConfigBase = this };
 }

@@ -34,4 +34,6 @@ public sealed class ConfigEntityElectricityBattery : ConfigEntityElectricityCons
         listParams.AddPowerOutput(ElectricityPower, 1f);
         listParams.AddLine("EntityParam.DamageRadius", ExplosionRadius);
     }
+
+    public override EntityBase CreateEntity() => new EntityElectricityBattery { ConfigBase = this };
 }

@@ -9,4 +9,6 @@ public sealed class ConfigEntityElectricityEndlessPower : ConfigEntityElectricit
 
     public override float GetElectricityPowerOutputModifier(ConfigGame? configGame) =>
         configGame?.ParamsCache.SpaceshipEnergyMul ?? 1f;
+
+    public override EntityBase CreateEntity() => new EntityElectricityEndlessPower { ConfigBase = this };
 }

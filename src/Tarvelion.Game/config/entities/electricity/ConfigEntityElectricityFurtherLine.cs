@@ -13,4 +13,6 @@ public sealed class ConfigEntityElectricityFurtherLine : ConfigEntityColliderBas
         base.AppendParams(listParams, configGame);
         listParams.AddLine("EntityParam.ElectricityConnectDistance", ConnectRadius);
     }
+
+    public override EntityBase CreateEntity() => new EntityElectricityFurtherLine { ConfigBase = this };
 }

@@ -39,4 +39,6 @@ public sealed class ConfigEntityElectricityHeat : ConfigEntityEngineBase, IConfi
         listParams.AddPowerOutput(GetElectricityPowerOutput(configGame), configGame.ParamsCache.HeatEnergyMul);
         listParams.AddLine("EntityParam.NeedHeatEnergy", StringUtils.ToEnergyString(NeedHeatEnergy));
     }
+
+    public override EntityBase CreateEntity() => new EntityElectricityHeat { ConfigBase = this };
 }

@@ -5,4 +5,6 @@ public sealed class ConfigEntityElectricityLamp : ConfigEntityElectricityConsume
 {
     public Sprite? SpriteOn;
     public Sprite? SpriteOff;
+
+    public override EntityBase CreateEntity() => new EntityElectricityLamp { ConfigBase = this };
 }

@@ -21,4 +21,6 @@ public sealed class ConfigEntityElectricityLine
         var side = 2 * ConnectRadius + 1;
         listParams.AddLine("EntityParam.ElectricityZone", $"{side}x{side}");
     }
+
+    public override EntityBase CreateEntity() => new EntityElectricityLine { ConfigBase = this };
 }

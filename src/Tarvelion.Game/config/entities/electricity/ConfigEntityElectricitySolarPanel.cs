@@ -4,4 +4,6 @@ namespace Core.Config;
 public sealed class ConfigEntityElectricitySolarPanel : ConfigEntityElectricityPowerSimpleBase
 {
     public Sprite? SimpleSprite;
+
+    public override EntityBase CreateEntity() => new EntityElectricitySolarPanel { ConfigBase = this };
 }

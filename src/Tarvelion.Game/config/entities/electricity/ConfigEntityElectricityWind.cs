@@ -10,4 +10,6 @@ public sealed class ConfigEntityElectricityWind : ConfigEntityElectricityPowerSi
 
     public override float GetElectricityPowerOutputModifier(ConfigGame? configGame) =>
         configGame?.ParamsCache.WindEnergyMul ?? 1f;
+
+    public override EntityBase CreateEntity() => new EntityElectricityWind { ConfigBase = this };
 }

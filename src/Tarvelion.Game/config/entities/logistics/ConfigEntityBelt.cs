@@ -35,4 +35,6 @@ public sealed class ConfigEntityBelt : ConfigEntityBeltBase, IConfigSpecialEntit
             > 2 => TemplateBeam5,
             _ => TemplateBeam2,
         };
+
+    public override EntityBase CreateEntity() => new EntityBelt { ConfigBase = this, Rotate = Rotation.Right };
 }

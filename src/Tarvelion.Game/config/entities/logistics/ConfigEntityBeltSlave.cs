@@ -37,4 +37,6 @@ public sealed class ConfigEntityBeltSlave : ConfigEntityBase, IConfigSpecialEnti
 
         return slots;
     }
+
+    public override EntityBase CreateEntity() => new EntityBeltSlave { ConfigBase = this };
 }

@@ -28,4 +28,12 @@ public sealed class ConfigEntityBeltUnderground : ConfigEntityBeltBase, IConfigS
         base.AppendParams(listParams, configGame);
         listParams.AddRaised("EntityParam.MaxLength", GetMaxBeltLength(configGame), MaxBeltLength);
     }
+
+    public override EntityBase CreateEntity() =>
+        new EntityBeltUnderground
+        {
+            ConfigBase = this,
+            Rotate = Rotation.Right,
+            CurrentBeltLength = 4,
+        };
 }

@@ -4,4 +4,6 @@ namespace Core.Config;
 public sealed class ConfigEntityMerger : ConfigEntityColliderBaseSimplePlaning
 {
     public Sprite[] SpriteMain = [];
+
+    public override EntityBase CreateEntity() => new EntityMerger { ConfigBase = this };
 }

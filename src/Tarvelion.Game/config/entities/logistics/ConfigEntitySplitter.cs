@@ -9,4 +9,6 @@ public sealed class ConfigEntitySplitter : ConfigEntityDestroyableBase, IConfigS
     public Sprite[] PlaningSpriteSides = [];
 
     public ConfigSpecial SpecialEntity => ConfigSpecial.Splitter;
+
+    public override EntityBase CreateEntity() => new EntitySplitter { ConfigBase = this, MyForm = SplitterForm.Full };
 }

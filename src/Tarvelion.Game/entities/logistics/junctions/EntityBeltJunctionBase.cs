@@ -14,7 +14,7 @@ public abstract class EntityBeltJunctionBase : EntityInOutBase
     protected EntityBeltJunctionBase() => _inline = new InlineBeltPiece(this);
 
     public override Sprite? DestroyedSprite =>
-        ((ConfigEntityDestroyableBase)ConfigBase).DestroyedSprites.FirstOrDefault();
+        ((ConfigEntityDestroyableBase)ConfigBase).GetDestroyedSprite(Rotation.Up);
 
     public override void SetTransform(Vec2 worldPosition, Rotation rotate)
     {

@@ -96,7 +96,7 @@ public sealed partial class EntityBeltSlave : EntityBase, IEntityBelt, IEntityDr
 
     EntityBase IEntityBelt.Entity => this;
 
-    private int SlotCountForType => ConfigEntityBeltSlave.GetResourceCountInStorage(BeltSlaveType) * BeltLength;
+    private int SlotCountForType => Config.GetResourceCountInStorage(BeltSlaveType) * BeltLength;
 
     public void SetChain(BeltsChain? chain, int chainStorageIndex)
     {
