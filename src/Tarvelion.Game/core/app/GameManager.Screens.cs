@@ -1,3 +1,5 @@
+using static Ui.WinOpenCloseAnimatorBase;
+
 namespace Core;
 
 // The fade and the loading window that cover a switch of worlds. Each step is skipped when its window is missing.
@@ -45,7 +47,7 @@ public sealed partial class GameManager
             return;
 
         uiLinks?.CloseAll();
-        window.GetAnimator()?.WhatToFade = disableOpenCloseAnimation ? WhatToAnimate.None : WhatToAnimate.OnlyClose;
+        window.OpenCloseAnimator.WhatToFade = disableOpenCloseAnimation ? WhatToAnimate.None : WhatToAnimate.OnlyClose;
         window.Open();
         window.SetProgress(0);
     }

@@ -4,7 +4,12 @@ namespace Core;
 /// Owns the worlds and switches between them: the menu, a new game, a loaded game. Nothing else changes the current
 /// world. Without a camera and windows it runs the bare simulation, for tools and tests.
 /// </summary>
-public sealed partial class GameManager(SceneObject root, TemplateLinks templateLinks, Camera? mainCamera, UiLinks? uiLinks)
+public sealed partial class GameManager(
+    SceneObject root,
+    TemplateLinks templateLinks,
+    Camera? mainCamera,
+    UiLinks? uiLinks
+)
 {
     /// <summary>The version of the map generator, kept in the top byte of every seed.</summary>
     public const byte GameRandomVersion = 1;
@@ -80,7 +85,10 @@ public sealed partial class GameManager(SceneObject root, TemplateLinks template
             if (string.IsNullOrEmpty(config.FileName))
                 Start(null);
             else
-                DoLoadStreamingFile(FileUtils.GetStreamingFilePath(config.FileName + FileUtils.SaveFileExtension), StartFromTemplate);
+                DoLoadStreamingFile(
+                    FileUtils.GetStreamingFilePath(config.FileName + FileUtils.SaveFileExtension),
+                    StartFromTemplate
+                );
             Share.User?.CountGameStart(config.Sid);
         });
         return world;
@@ -107,7 +115,8 @@ public sealed partial class GameManager(SceneObject root, TemplateLinks template
             server.SendUser(user);
     }
 
-    private ConfigGameMode LoadGameModes() => (ConfigGameMode)templateLinks.ConfigLoader.LoadFromResources(ConfigType.GameMode, 0, false);
+    private ConfigGameMode LoadGameModes() =>
+        (ConfigGameMode)templateLinks.ConfigLoader.LoadFromResources(ConfigType.GameMode, 0, false);
 
     /// <summary>A world for the next game: the one kept from the last, unless that is still being played.</summary>
     private World GetNormalWorld()
@@ -127,6 +136,8 @@ public sealed partial class GameManager(SceneObject root, TemplateLinks template
         if (CurrentWorld?.ConfigGame.ConfigMap is { } map)
             Statistics.Send("GameQuit", map.GameModeSid);
         CurrentWorld?.Clear();
+        if (CurrentWorld != _normalWorld)
+            CurrentWorld?.Retire();
         CurrentWorld = world;
 
         InitGlobalValuesBeforeStartGame();

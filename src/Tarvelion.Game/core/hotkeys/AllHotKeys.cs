@@ -82,7 +82,8 @@ public sealed partial class AllHotKeys(ConfigGame configGame)
 
     private IEnumerable<string> FirstBuildingsOfTab(int tab) =>
         configGame
-            .ConfigEntities.AllRecipes.Where(recipe =>
+            .ConfigEntities.GetEntityRecipes()
+            .Where(recipe =>
                 !string.IsNullOrEmpty(recipe.Sid)
                 && recipe.Level <= 1
                 && recipe.CanBuildByUser

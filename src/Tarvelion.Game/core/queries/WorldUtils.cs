@@ -122,7 +122,10 @@ public static class WorldUtils
     }
 
     // PENDING: EntityRadar: GetWorkingRadar(world, worldPosition, checkRadius), the first of the chunk's Radars that IsWorking and, if asked, InRadarView
+
     // PENDING: EntityCoreAi: GetEntityCoreAi(world) => GetEntity<EntityCoreAi>(world, world.ConfigGame.ConfigMap.StartRect(10))
+    public static EntityBase? GetEntityCoreAi(WorldBase world) => null;
+
     // PENDING: EntityPlatform: GetEntityPlatformCrew(world) => GetFirstEntity whose config IsCrewPlatform
     // PENDING: EntityEscapePod: GetEntityEscapePod(world) => GetFirstEntity
     // PENDING: EntityEnemySpitter: GetEntityEnemySpitter(world) => GetFirstEntity

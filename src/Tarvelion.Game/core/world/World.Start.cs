@@ -140,7 +140,7 @@ public sealed partial class World
 
     private void StartSystems(PhaseLog log)
     {
-        _prepareSystems = new(_systems.Select(system => (system, Prepare(system))));
+        _prepareSystems = new(AllSystems.Select(system => (system, Prepare(system))));
         UpdateLoadingProgress(1, 0);
         log.Add("Start systems");
 
@@ -163,8 +163,8 @@ public sealed partial class World
                 if (!IsOverBudget(start))
                     continue;
 
-                var ready = _systems.Count - waiting.Count;
-                UpdateLoadingProgress(1, (ready + next.Steps.Current) / _systems.Count);
+                var ready = AllSystems.Count - waiting.Count;
+                UpdateLoadingProgress(1, (ready + next.Steps.Current) / AllSystems.Count);
                 return false;
             }
 

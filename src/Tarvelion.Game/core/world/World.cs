@@ -13,7 +13,6 @@ public sealed partial class World : WorldBase
     private readonly int _id = ++_globalId;
     private readonly TemplateLinks _templateLinks;
     private readonly HotkeysManager _hotkeysManager = new();
-    private readonly List<SystemBase> _systems = [];
     private readonly Queue<SaveRequest> _saveRequests = [];
     private TickCounterBase _tickCounter = new TickCounterLocal();
     private ulong _lastPlayedTime;
@@ -43,14 +42,14 @@ public sealed partial class World : WorldBase
     /// <summary>Appends a system. The order of the calls is the order of stepping and of drawing.</summary>
     public World AddSystem(SystemBase system)
     {
-        _systems.Add(system);
+        AllSystems.Add(system);
         system.OnAdded(this);
         return this;
     }
 
     /// <summary>For tools and tests to look into a system. The game's own parts talk through commands.</summary>
     public T? GetSystem<T>()
-        where T : SystemBase => _systems.OfType<T>().FirstOrDefault();
+        where T : SystemBase => AllSystems.OfType<T>().FirstOrDefault();
 
     public void SetTickCounter(TickCounterBase tickCounter) => _tickCounter = tickCounter;
 
@@ -101,7 +100,7 @@ public sealed partial class World : WorldBase
         if (IsInitialized)
             Log.Warning($"[World] Clear world={_id} systems at tick={Tick}");
 
-        foreach (var system in _systems)
+        foreach (var system in AllSystems)
             system.Clear();
 
         ClearEntities();
@@ -130,8 +129,8 @@ public sealed partial class World : WorldBase
             return;
 
         StepTo(_tickCounter.GetCurrentTick(ConfigGame));
-        for (var i = 0; i < _systems.Count && IsInitialized; i++)
-            _systems[i].OnDraw(TickAnimation);
+        for (var i = 0; i < AllSystems.Count && IsInitialized; i++)
+            AllSystems[i].OnDraw(TickAnimation);
 
         while (_saveRequests.TryDequeue(out var request))
             Save(request);
@@ -169,11 +168,11 @@ public sealed partial class World : WorldBase
         ClearMarkedCaches();
 
         var tick = Tick;
-        for (var i = 0; i < _systems.Count && IsInitialized; i++)
+        for (var i = 0; i < AllSystems.Count && IsInitialized; i++)
         {
             try
             {
-                _systems[i].OnTick(tick);
+                AllSystems[i].OnTick(tick);
             }
             catch (Exception error)
             {

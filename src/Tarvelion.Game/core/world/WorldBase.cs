@@ -17,6 +17,9 @@ public abstract class WorldBase
     /// <summary>Whole game seconds played.</summary>
     public abstract ulong PlayedTime { get; }
 
+    /// <summary>In the order of stepping and of drawing.</summary>
+    protected List<SystemBase> AllSystems { get; } = [];
+
     /// <summary>Appends the grid cells that the rectangle touches. They may repeat an entity or hold one outside it.</summary>
     public abstract void GetNear(float x, float y, float width, float height, List<List<EntityBase>> result);
 
@@ -47,4 +50,11 @@ public abstract class WorldBase
 
     /// <summary>Drops the game, so that the world can take another.</summary>
     public abstract void Clear();
+
+    /// <summary>Releases the systems of a cleared world that will not be used again.</summary>
+    public void Retire()
+    {
+        foreach (var system in AllSystems.OfType<IDisposable>())
+            system.Dispose();
+    }
 }

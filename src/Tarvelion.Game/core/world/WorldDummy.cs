@@ -3,7 +3,6 @@ namespace Systems;
 /// <summary>The world behind the main menu: systems, commands and tables, but no entities and no time.</summary>
 public sealed class WorldDummy : WorldBase
 {
-    private readonly List<SystemBase> _systems = [];
     private readonly HotkeysManager _hotkeysManager = new();
     private readonly CommandDispatcher _commands;
     private bool _initialized;
@@ -18,7 +17,7 @@ public sealed class WorldDummy : WorldBase
 
     public WorldDummy AddSystem(SystemBase system)
     {
-        _systems.Add(system);
+        AllSystems.Add(system);
         system.OnAdded(this);
         return this;
     }
@@ -51,16 +50,16 @@ public sealed class WorldDummy : WorldBase
         _commands.Update();
 
         // Starting a game clears this world in the middle of its frame.
-        for (var i = 0; i < _systems.Count && _initialized; i++)
-            _systems[i].OnTick(Tick);
-        for (var i = 0; i < _systems.Count && _initialized; i++)
-            _systems[i].OnDraw(TickAnimation);
+        for (var i = 0; i < AllSystems.Count && _initialized; i++)
+            AllSystems[i].OnTick(Tick);
+        for (var i = 0; i < AllSystems.Count && _initialized; i++)
+            AllSystems[i].OnDraw(TickAnimation);
     }
 
     public override void Clear()
     {
         _initialized = false;
-        foreach (var system in _systems)
+        foreach (var system in AllSystems)
             system.Clear();
     }
 
@@ -69,7 +68,7 @@ public sealed class WorldDummy : WorldBase
         if (!ConfigGame.AllConfigInitialized)
             return;
 
-        foreach (var system in _systems)
+        foreach (var system in AllSystems)
         {
             foreach (var _ in system.Init()) { }
         }

@@ -1,5 +1,5 @@
 using System.IO;
-using Path = System.IO.Path;
+using FilePath = System.IO.Path;
 
 namespace Utils;
 
@@ -20,22 +20,32 @@ public static class FileUtils
 
     public static string GetDataPath() => Host.DataFolder;
 
-    public static string GetFullUserFilename() => Path.Combine(GetDataPath(), UserFileName);
+    public static string GetFullUserFilename() => FilePath.Combine(GetDataPath(), UserFileName);
 
     /// <summary>Only the base name counts, so no name can lead out of the data folder.</summary>
-    public static string GetFullSaveFilename(string fileName) => Path.Combine(GetDataPath(), GetBaseName(fileName) + SaveFileExtension);
+    public static string GetFullSaveFilename(string fileName) =>
+        FilePath.Combine(GetDataPath(), GetBaseName(fileName) + SaveFileExtension);
 
     /// <summary>The name without its folder and extension.</summary>
-    public static string GetBaseName(string fileName) => Path.GetFileNameWithoutExtension(fileName.Replace('\\', '/'));
+    public static string GetBaseName(string fileName) =>
+        FilePath.GetFileNameWithoutExtension(fileName.Replace('\\', '/'));
 
     /// <summary>The path of a shipped file. The name may go down into folders, but never up.</summary>
     public static string GetStreamingFilePath(string fileName) =>
-        string.Join('/', fileName.Split('/', '\\').Where(part => part is not ("" or "..")).Prepend(Downloader.GetStreamingPath()));
+        string.Join(
+            '/',
+            fileName.Split('/', '\\').Where(part => part is not ("" or "..")).Prepend(Downloader.GetStreamingPath())
+        );
 
     /// <summary>Whether the file is the player's own: one in the data folder.</summary>
     public static bool CanBeDelete(string? fullFilename) =>
         !string.IsNullOrEmpty(fullFilename)
-        && Path.GetFullPath(fullFilename).StartsWith(Path.TrimEndingDirectorySeparator(GetDataPath()) + Path.DirectorySeparatorChar, StringComparison.Ordinal);
+        && FilePath
+            .GetFullPath(fullFilename)
+            .StartsWith(
+                FilePath.TrimEndingDirectorySeparator(GetDataPath()) + FilePath.DirectorySeparatorChar,
+                StringComparison.Ordinal
+            );
 
     /// <summary>Every save file in the data folder, by name.</summary>
     public static List<string> GetSavedFileNames() =>
@@ -44,13 +54,20 @@ public static class FileUtils
     /// <summary>The slots in use: the quick save, the numbered saves, then the auto-saves.</summary>
     public static List<string> GetSavedFileNames(int maxAutoSaveCount)
     {
-        var numbered = Enumerable.InfiniteSequence(1, 1).TakeWhile(index => index <= MaxSaveFiles || SaveExists(SaveFilePrefix + index)).Select(index => SaveFilePrefix + index);
+        var numbered = Enumerable
+            .InfiniteSequence(1, 1)
+            .TakeWhile(index => index <= MaxSaveFiles || SaveExists(SaveFilePrefix + index))
+            .Select(index => SaveFilePrefix + index);
         var automatic = Enumerable.Range(1, Math.Max(0, maxAutoSaveCount)).Select(index => AutoSaveFilePrefix + index);
-        return [.. numbered.Concat(automatic).Prepend(QuickSaveFilePrefix).Where(SaveExists).Select(GetFullSaveFilename)];
+        return
+        [
+            .. numbered.Concat(automatic).Prepend(QuickSaveFilePrefix).Where(SaveExists).Select(GetFullSaveFilename),
+        ];
     }
 
     /// <summary>The first free numbered slot, or zero when all are taken.</summary>
-    public static int GetEmptySaveIndex() => Enumerable.Range(1, MaxSaveFiles).FirstOrDefault(index => !SaveExists(SaveFilePrefix + index));
+    public static int GetEmptySaveIndex() =>
+        Enumerable.Range(1, MaxSaveFiles).FirstOrDefault(index => !SaveExists(SaveFilePrefix + index));
 
     public static bool SaveGameToFile(byte[] data, string fileName) => SaveToFile(data, GetFullSaveFilename(fileName));
 
@@ -59,7 +76,7 @@ public static class FileUtils
     {
         try
         {
-            Directory.CreateDirectory(Path.GetDirectoryName(fullFilename)!);
+            Directory.CreateDirectory(FilePath.GetDirectoryName(fullFilename)!);
             SafeFile.Write(fullFilename, data);
             Log.Info($"[FileUtils] Save to {fullFilename}");
             return true;
@@ -71,7 +88,9 @@ public static class FileUtils
         }
         catch (Exception error)
         {
-            Log.Error($"[FileUtils] Error save to {fullFilename} / HResult={error.HResult}, Message='{error.Message}' / {error}");
+            Log.Error(
+                $"[FileUtils] Error save to {fullFilename} / HResult={error.HResult}, Message='{error.Message}' / {error}"
+            );
             ShowSaveError(diskFull: false);
         }
 
@@ -81,10 +100,15 @@ public static class FileUtils
     public static void ShowSaveError(bool diskFull)
     {
         if (Share.GameManager?.CurrentWorld is { } world)
-            UiUtils.ShowWinQuestion(world, LangUtils.Lang(diskFull ? "SaveGame.Error.DiskFull" : "SaveGame.Error"), LangUtils.Lang("Ok"));
+            UiUtils.ShowWinQuestion(
+                world,
+                LangUtils.Lang(diskFull ? "SaveGame.Error.DiskFull" : "SaveGame.Error"),
+                LangUtils.Lang("Ok")
+            );
     }
 
-    public static byte[]? LoadGameFromFile(string fileName) => SaveExists(fileName) ? ReadLocalFile(GetFullSaveFilename(fileName)) : null;
+    public static byte[]? LoadGameFromFile(string fileName) =>
+        SaveExists(fileName) ? ReadLocalFile(GetFullSaveFilename(fileName)) : null;
 
     public static bool DeleteFile(string fullFilename)
     {
@@ -101,7 +125,11 @@ public static class FileUtils
     }
 
     /// <summary>A routine that reads a file or downloads an address. The handler gets null when that fails.</summary>
-    public static IEnumerator LoadStreamingFile(string filePath, Action<byte[]?>? handler, Action<float>? onLoadingProgress = null)
+    public static IEnumerator LoadStreamingFile(
+        string filePath,
+        Action<byte[]?>? handler,
+        Action<float>? onLoadingProgress = null
+    )
     {
         // Even a local file answers in a later frame, so that callers meet one order of events.
         yield return null;
@@ -119,11 +147,15 @@ public static class FileUtils
         handler?.Invoke(request.Error is null ? request.Bytes : null);
     }
 
-    public static IEnumerator LoadTexture(string filePath, Action<Texture?> handler, Action<float>? onLoadingProgress = null) =>
-        LoadStreamingFile(filePath, bytes => handler(DecodeImage(bytes)), onLoadingProgress);
+    public static IEnumerator LoadTexture(
+        string filePath,
+        Action<Texture?> handler,
+        Action<float>? onLoadingProgress = null
+    ) => LoadStreamingFile(filePath, bytes => handler(DecodeImage(bytes)), onLoadingProgress);
 
     /// <summary>The picture in a PNG or JPEG file, or null.</summary>
-    public static Texture? DecodeImage(byte[]? bytes) => Jpeg.TryDecode(bytes, out var image) || Png.TryDecode(bytes, out image) ? image : null;
+    public static Texture? DecodeImage(byte[]? bytes) =>
+        Jpeg.TryDecode(bytes, out var image) || Png.TryDecode(bytes, out image) ? image : null;
 
     public static byte[]? ReadLocalFile(string path)
     {
@@ -146,5 +178,9 @@ public static class FileUtils
 
     private static bool IsDiskFull(IOException error) =>
         error.Message.StartsWith("Disk full", StringComparison.Ordinal)
-        || (OperatingSystem.IsWindows() ? (error.HResult & 0xFFFF) is WindowsHandleDiskFull or WindowsDiskFull : error.HResult == UnixNoSpace);
+        || (
+            OperatingSystem.IsWindows()
+                ? (error.HResult & 0xFFFF) is WindowsHandleDiskFull or WindowsDiskFull
+                : error.HResult == UnixNoSpace
+        );
 }

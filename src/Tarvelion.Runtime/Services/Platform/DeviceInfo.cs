@@ -31,6 +31,11 @@ public sealed record DeviceInfo
 
     public string UniqueId { get; init; } = NotAvailable;
 
+    /// <summary>The name of the account that is logged in.</summary>
+    public string UserName { get; init; } = Environment.UserName;
+
+    public string Name { get; init; } = Environment.MachineName;
+
     public string Model { get; init; } = "PC";
 
     public string OperatingSystem { get; init; } = RuntimeInformation.OSDescription;

@@ -42,20 +42,26 @@ public static partial class NotificationUtils
         world.AddCommand(new CmdUiWinOpenClose(WinType.WinNotificationInfo, winParams: details));
     }
 
-    private static string MessageKey(NotificationParam notification) => $"NotificationMessage.{notification.DescriptionId}";
+    private static string MessageKey(NotificationParam notification) =>
+        $"NotificationMessage.{notification.DescriptionId}";
 
     private static string Substitute(WorldBase world, NotificationParam notification, string text)
     {
         if (text.Contains(TargetPlaceholder))
         {
-            var name = notification.GetTargetEntity(world) is { } target ? EntityUtils.GetEntityTitle(target.Sid) : "???";
+            var name = notification.GetTargetEntity(world) is { } target
+                ? EntityUtils.GetEntityTitle(target.Sid)
+                : "???";
             text = text.Replace(TargetPlaceholder, Highlight(name));
         }
 
         if (text.Contains(ResourcePlaceholder))
         {
             var name = EntityUtils.GetResourceName(notification.Data ?? "");
-            text = text.Replace(ResourcePlaceholder, $"<sprite name={notification.Data}><nobr> </nobr>{Highlight(name)}");
+            text = text.Replace(
+                ResourcePlaceholder,
+                $"<sprite name={notification.Data}><nobr> </nobr>{Highlight(name)}"
+            );
         }
 
         return text;
@@ -69,7 +75,10 @@ public static partial class NotificationUtils
             { QuestSid: { Length: > 0 } sid } => QuestDetails(world.ConfigGame, sid),
             { ResearchSid: { Length: > 0 } sid } => ResearchDetails(world.ConfigGame, sid),
             { AchievementSid: { Length: > 0 } sid } => AchievementDetails(sid),
-            { DescriptionId: NotificationIdLowEnergy or NotificationIdOverloadEnergy } => ElectricityDetails(world, notification),
+            { DescriptionId: NotificationIdLowEnergy or NotificationIdOverloadEnergy } => ElectricityDetails(
+                world,
+                notification
+            ),
             _ => SimpleDetails(world, notification),
         };
 
@@ -85,7 +94,10 @@ public static partial class NotificationUtils
             ButtonText = LangUtils.Lang("Notification.SearchButton"),
             ButtonCommand = new CmdCameraToQuest(questSid),
         };
-        if (game.ConfigQuests.GetQuestConfig(questSid) is { Timer: > 0 } quest && game.Quests.GetQuestContext(questSid, false) is { } context)
+        if (
+            game.ConfigQuests.GetQuestConfig(questSid) is { Timer: > 0 } quest
+            && game.Quests.GetQuestContext(questSid, false) is { } context
+        )
             details.EndTick = context.StartTick + quest.GetTimerTicks(game);
         return details;
     }
@@ -104,8 +116,17 @@ public static partial class NotificationUtils
         };
 
         var effects = EntityUtils.GetResearchEffectsDescription(research.Effects);
-        var resources = UNLOCKED_RESOURCES;
-        var buildings = UNLOCKED_BUILDINGS;
+        ResourceWithCount[] resources =
+        [
+            .. (game.ConfigResources.ResourcesByResearch(researchSid) ?? []).Select(type => new ResourceWithCount(
+                type,
+                0
+            )),
+        ];
+        string[] buildings =
+        [
+            .. (game.ConfigEntities.NewEntitiesByResearch(researchSid) ?? []).Select(recipe => recipe.Sid),
+        ];
         if (effects is null && resources.Length == 0 && buildings.Length == 0)
             return details;
 
