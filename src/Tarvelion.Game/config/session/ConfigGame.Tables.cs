@@ -24,8 +24,7 @@ public sealed partial class ConfigGame
     private List<KeyValuePair<ResourceType, int>>? _minRequired;
     private int _minRequiredResearchHash;
 
-    public BiomeConfig? CurrentBiomeConfig =>
-        ConfigMap == null ? null : ConfigBiomes.GetBiome(ConfigMap.Biome);
+    public BiomeConfig? CurrentBiomeConfig => ConfigMap == null ? null : ConfigBiomes.GetBiome(ConfigMap.Biome);
 
     /// <summary>Takes the loaded tables and notes their versions for the save.</summary>
     public void InitializeConfigs(Dictionary<ConfigType, ConfigBase> configs)
@@ -44,11 +43,7 @@ public sealed partial class ConfigGame
 
     public bool GetGameMode([NotNullWhen(true)] out ConfigGameMode.GameMode? gameMode)
     {
-        gameMode = ConfigGameMode.GetGameMode(
-            ConfigMap.GameModeSid,
-            ConfigMap.GameModeParams,
-            true
-        );
+        gameMode = ConfigGameMode.GetGameMode(ConfigMap.GameModeSid, ConfigMap.GameModeParams, true);
         if (gameMode == null)
             Log.Error($"[SystemResearch] Unknown GameMode={ConfigMap.GameModeSid}");
 
@@ -66,8 +61,7 @@ public sealed partial class ConfigGame
 
             var research = recipe.NeedResearchDescriptionId;
             var isKnown =
-                Research.CanUseResearch(research)
-                || (includeCanStartResearch && Research.CanStartResearch(research));
+                Research.CanUseResearch(research) || (includeCanStartResearch && Research.CanStartResearch(research));
             if (isKnown && (ConstructAll || IsOfferedToPlayer(recipe)))
                 output.Add(recipe);
         }
@@ -75,13 +69,9 @@ public sealed partial class ConfigGame
 
     public bool CanBuildByBiome(ConfigEntityBase? entityConfig) =>
         entityConfig != null
-        && (
-            entityConfig.NeedBiome == Biome.None
-            || ConstructAll
-            || entityConfig.NeedBiome == ConfigMap.Biome
-        );
+        && (entityConfig.NeedBiome == Biome.None || ConstructAll || entityConfig.NeedBiome == ConfigMap.Biome);
 
-    public void GetAvailableRecipesGroup(ResourceProductionGroup group, List<RecipeResource> output)
+    public void GetAvailableRecipesGroup(ResourceProductionGroup group, List<RecipeBase> output)
     {
         output.Clear();
         foreach (var recipe in ConfigResources.GetAllRecipesGroup(group))
@@ -91,7 +81,7 @@ public sealed partial class ConfigGame
         }
     }
 
-    public void GetAllRecipesGroup(ResourceProductionGroup group, List<RecipeResource> output)
+    public void GetAllRecipesGroup(ResourceProductionGroup group, List<RecipeBase> output)
     {
         output.Clear();
         output.AddRange(ConfigResources.GetAllRecipesGroup(group));
@@ -113,13 +103,7 @@ public sealed partial class ConfigGame
             var resource = ConfigResources.GetResourceConfig(type);
             if (!resource.Sampler && !resource.Virtual && HasResearchedRecipe(type))
                 _minRequired.Add(
-                    new(
-                        type,
-                        GameStatistics.UpdateMinRequired.GetValueOrDefault(
-                            (int)type,
-                            resource.MinRequired
-                        )
-                    )
+                    new(type, GameStatistics.UpdateMinRequired.GetValueOrDefault((int)type, resource.MinRequired))
                 );
         }
 
@@ -144,8 +128,7 @@ public sealed partial class ConfigGame
         && !Quests.IsEntityHiddenAtShop(recipe.Sid);
 
     private bool HasResearchedRecipe(ResourceType type) =>
-        ConfigResources.GetRecipeResource(type, false)
-            is { NeedResearchDescriptionId: var research }
+        ConfigResources.GetRecipeResource(type, false) is { NeedResearchDescriptionId: var research }
         && (string.IsNullOrEmpty(research) || Research.IsResearchDone(research));
 
     private bool Install(ConfigType type, ConfigBase table) =>

@@ -112,6 +112,9 @@ public static class WorldUtils
         return output;
     }
 
+    public static EntityCoreAi? GetEntityCoreAi(WorldBase world) =>
+        GetEntity<EntityCoreAi>(world, world.ConfigGame.ConfigMap.StartRect(10), false);
+
     /// <summary>The entity of a kind with the lowest id, among those that pass the test.</summary>
     public static T? GetFirstEntity<T>(this WorldBase? world, Predicate<T>? test = null)
         where T : class
@@ -123,7 +126,6 @@ public static class WorldUtils
 
     // PENDING: EntityRadar: GetWorkingRadar(world, worldPosition, checkRadius), the first of the chunk's Radars that IsWorking and, if asked, InRadarView
 
-    // PENDING: EntityCoreAi: GetEntityCoreAi(world) => GetEntity<EntityCoreAi>(world, world.ConfigGame.ConfigMap.StartRect(10))
     public static EntityBase? GetEntityCoreAi(WorldBase world) => null;
 
     // PENDING: EntityPlatform: GetEntityPlatformCrew(world) => GetFirstEntity whose config IsCrewPlatform

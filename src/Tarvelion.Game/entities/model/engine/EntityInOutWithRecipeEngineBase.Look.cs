@@ -38,7 +38,7 @@ public abstract partial class EntityInOutWithRecipeEngineBase
                 recipe.Sid,
                 GetWindowInfoDataText(),
                 GetWorkDurationInSeconds(recipe),
-                Engine.WorkProgress(World.TickDouble),
+                Engine.WorkProgress(World.TickAnimation),
                 GetWindowInfoDataIngredients(recipe),
                 WinInfoProduction.GetRecipeProduction(recipe, ProductionBonusPercent, Engine.ProductBonus),
                 GetProductionRate(recipe)
@@ -79,7 +79,7 @@ public abstract partial class EntityInOutWithRecipeEngineBase
         UiUtils.ShowWinChangeRecipeResource(World, this, CreateChangeRecipeList(recipes), DefaultRecipeSid);
     }
 
-    protected List<ChangeRecipeLine> CreateChangeRecipeList(IList<RecipeBase> recipes) =>
+    protected ChangeRecipeLine[] CreateChangeRecipeList(IList<RecipeBase> recipes) =>
         [
             .. recipes.Select(recipe => new ChangeRecipeLine
             {

@@ -115,7 +115,7 @@ public abstract partial class EntityInOutWithRecipeEngineBase
             return WorkingStatus.StorageOutFull;
 
         // Checked before the ingredients go, which a job that cannot run would waste.
-        var exactTicks = GetWorkDurationInSeconds(recipe) * World.ConfigGame.TicksInSecond;
+        var exactTicks = GetWorkDurationInSeconds(recipe) * World.ConfigGame.GameSession.TicksInSecond;
         if (float.IsNaN(exactTicks) || exactTicks > MaxJobTicks)
         {
             Log.Error($"Wrong duration={exactTicks} at {this}");
@@ -147,7 +147,7 @@ public abstract partial class EntityInOutWithRecipeEngineBase
             }
 
             Engine.Product = DoCreateProduct(recipe);
-            World.ConfigGame.GameStatistics.AddResources(World.Tick, Engine.Product);
+            World.ConfigGame.GameStatistics.AddResources(World, Engine.Product);
         }
 
         if (!StorageOut.Put(Engine.Product))

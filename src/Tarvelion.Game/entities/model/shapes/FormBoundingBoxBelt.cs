@@ -23,7 +23,7 @@ public sealed class FormBoundingBoxBelt : FormBoundingBoxBase
             return false;
 
         if (output is not null)
-            BeltUtils.CollectAllPhysicalCollider(output, ParentEntity.Position, ParentEntity.Rotate, Length);
+            BeltUtils.CollectAllPhysicalCollider(output, Length, ParentEntity.Position, ParentEntity.Rotate);
         return true;
     }
 

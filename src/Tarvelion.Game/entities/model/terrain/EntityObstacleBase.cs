@@ -121,7 +121,10 @@ public abstract class EntityObstacleBase
             return;
 
         // A deposit that comes to light goes through the same change as one that a radar finds.
-        if (MapCreator.AddEntity(World, config.CreateAfterDismantling, Position) is EntityMineUnderground mine)
+        if (
+            MapCreator.AddEntity(new FindIntersects(World), config.CreateAfterDismantling, Position, maxOffset: -1)
+            is EntityMineUnderground mine
+        )
         {
             mine.SetStatus(EntityStatus.Hidden);
             World.AddCommand(new CmdEntityStatus(mine, EntityStatus.Broken));

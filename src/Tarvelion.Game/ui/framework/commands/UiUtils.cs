@@ -4,45 +4,146 @@ namespace Ui;
 public static partial class UiUtils
 {
     public static CmdUiWinOpenClose GetCommandWinQuestion(
-        string? text, string? button1, CmdBase? onButton1Click = null, string? button2 = null, CmdBase? onButton2Click = null,
-        CmdBase? onClose = null, Action? onButton1Action = null, Action? onButton2Action = null) =>
-        Open(WinType.WinQuestion, new WinQuestion.WinParams
-        {
-            Text = text, Button1 = button1, OnButton1Click = onButton1Click, Button2 = button2, OnButton2Click = onButton2Click,
-            OnClose = onClose, OnButton1Action = onButton1Action, OnButton2Action = onButton2Action,
-        });
+        string? text,
+        string? button1,
+        CmdBase? onButton1Click = null,
+        string? button2 = null,
+        CmdBase? onButton2Click = null,
+        CmdBase? onClose = null,
+        Action? onButton1Action = null,
+        Action? onButton2Action = null
+    ) =>
+        Open(
+            WinType.WinQuestion,
+            new WinQuestion.WinParams
+            {
+                Text = text,
+                Button1 = button1,
+                OnButton1Click = onButton1Click,
+                Button2 = button2,
+                OnButton2Click = onButton2Click,
+                OnClose = onClose,
+                OnButton1Action = onButton1Action,
+                OnButton2Action = onButton2Action,
+            }
+        );
 
     public static void ShowWinQuestion(
-        WorldBase world, string? text, string? button1, CmdBase? onButton1Click = null, string? button2 = null, CmdBase? onButton2Click = null,
-        CmdBase? onClose = null, Action? onButton1Action = null, Action? onButton2Action = null) =>
-        world.AddCommand(GetCommandWinQuestion(text, button1, onButton1Click, button2, onButton2Click, onClose, onButton1Action, onButton2Action));
+        WorldBase world,
+        string? text,
+        string? button1,
+        CmdBase? onButton1Click = null,
+        string? button2 = null,
+        CmdBase? onButton2Click = null,
+        CmdBase? onClose = null,
+        Action? onButton1Action = null,
+        Action? onButton2Action = null
+    ) =>
+        world.AddCommand(
+            GetCommandWinQuestion(
+                text,
+                button1,
+                onButton1Click,
+                button2,
+                onButton2Click,
+                onClose,
+                onButton1Action,
+                onButton2Action
+            )
+        );
+
+    /// <summary>Tells the player something, by its text key, with only "Ok" to answer.</summary>
+    public static void ShowMessage(WorldBase world, string textKey) =>
+        ShowWinQuestion(world, LangUtils.Lang(textKey), LangUtils.Lang("Ok"));
 
     public static void ShowWinQuestionExtra(
-        WorldBase world, string? text, string? button1, CmdBase? onButton1Click = null, Action? onButton1Action = null,
-        DontShowAgainMark doNotShowAgain = DontShowAgainMark.None, string? button2 = null, CmdBase? onButton2Click = null) =>
-        world.AddCommand(Open(WinType.WinQuestionExtra, new WinQuestionExtra.WinParams
-        {
-            Text = text, Button1 = button1, OnButton1Click = onButton1Click, OnButton1Action = onButton1Action,
-            DoNotShowAgain = doNotShowAgain, Button2 = button2, OnButton2Click = onButton2Click,
-        }));
+        WorldBase world,
+        string? text,
+        string? button1,
+        CmdBase? onButton1Click = null,
+        Action? onButton1Action = null,
+        DontShowAgainMark doNotShowAgain = DontShowAgainMark.None,
+        string? button2 = null,
+        CmdBase? onButton2Click = null
+    ) =>
+        world.AddCommand(
+            Open(
+                WinType.WinQuestionExtra,
+                new WinQuestionExtra.WinParams
+                {
+                    Text = text,
+                    Button1 = button1,
+                    OnButton1Click = onButton1Click,
+                    OnButton1Action = onButton1Action,
+                    DoNotShowAgain = doNotShowAgain,
+                    Button2 = button2,
+                    OnButton2Click = onButton2Click,
+                }
+            )
+        );
 
     public static void ShowWinQuestionWithResources(
-        WorldBase world, string? text, ResourceDsc[]? resources, string? buttonOkText, CmdBase? onClickButtonOk = null,
-        string? buttonCancelText = null, DontShowAgainMark doNotShowAgain = DontShowAgainMark.None, CmdBase? onClickButtonCancel = null) =>
-        world.AddCommand(Open(WinType.WinQuestionExtra, new WinQuestionExtra.WinParams
-        {
-            Text = text, Resources = resources, Button1 = buttonOkText, OnButton1Click = onClickButtonOk,
-            Button2 = buttonCancelText, OnButton2Click = onClickButtonCancel, DoNotShowAgain = doNotShowAgain,
-        }));
+        WorldBase world,
+        string? text,
+        ResourceDsc[]? resources,
+        string? buttonOkText,
+        CmdBase? onClickButtonOk = null,
+        string? buttonCancelText = null,
+        DontShowAgainMark doNotShowAgain = DontShowAgainMark.None,
+        CmdBase? onClickButtonCancel = null
+    ) =>
+        world.AddCommand(
+            Open(
+                WinType.WinQuestionExtra,
+                new WinQuestionExtra.WinParams
+                {
+                    Text = text,
+                    Resources = resources,
+                    Button1 = buttonOkText,
+                    OnButton1Click = onClickButtonOk,
+                    Button2 = buttonCancelText,
+                    OnButton2Click = onClickButtonCancel,
+                    DoNotShowAgain = doNotShowAgain,
+                }
+            )
+        );
 
     public static void ShowWinQuestionWithResources(
-        WorldBase world, string? text, ResourceType resource, string? buttonOkText, CmdBase? onClickButtonOk = null,
-        string? buttonCancelText = null, CmdBase? onClickButtonCancel = null) =>
-        ShowWinQuestionWithResources(world, text, [new ResourceDsc(resource, 0)], buttonOkText, onClickButtonOk, buttonCancelText, DontShowAgainMark.None, onClickButtonCancel);
+        WorldBase world,
+        string? text,
+        ResourceType resource,
+        string? buttonOkText,
+        CmdBase? onClickButtonOk = null,
+        string? buttonCancelText = null,
+        CmdBase? onClickButtonCancel = null
+    ) =>
+        ShowWinQuestionWithResources(
+            world,
+            text,
+            [new ResourceDsc(resource, 0)],
+            buttonOkText,
+            onClickButtonOk,
+            buttonCancelText,
+            DontShowAgainMark.None,
+            onClickButtonCancel
+        );
 
     public static void ShowWinQuestionWithResources(
-        WorldBase world, string? text, IEnumerable<ResourceType> resources, string? buttonOkText, CmdBase? onClickButtonOk = null, string? buttonCancelText = null) =>
-        ShowWinQuestionWithResources(world, text, resources.Select(type => new ResourceDsc(type, 0)).ToArray(), buttonOkText, onClickButtonOk, buttonCancelText);
+        WorldBase world,
+        string? text,
+        IEnumerable<ResourceType> resources,
+        string? buttonOkText,
+        CmdBase? onClickButtonOk = null,
+        string? buttonCancelText = null
+    ) =>
+        ShowWinQuestionWithResources(
+            world,
+            text,
+            resources.Select(type => new ResourceDsc(type, 0)).ToArray(),
+            buttonOkText,
+            onClickButtonOk,
+            buttonCancelText
+        );
 
     /// <summary>Shows a tip, unless the player has asked not to see it again.</summary>
     public static void ShowTutorialInstruction(WorldBase world, DontShowAgainMark mark)
@@ -60,20 +161,29 @@ public static partial class UiUtils
         Open(WinType.WinResearchInfo, new WinResearchInfo.WinParams { ResearchSid = researchSid });
 
     /// <param name="testerCommand">What a tester may do in spite of the missing research.</param>
-    public static CmdUiWinOpenClose GetCommandShowWinNeedResearch(string researchSid, string? nextText = null, CmdBase? testerCommand = null)
+    public static CmdUiWinOpenClose GetCommandShowWinNeedResearch(
+        string researchSid,
+        string? nextText = null,
+        CmdBase? testerCommand = null
+    )
     {
         var text = LangUtils.Lang("WinResourceInfo.NeedResearch", EntityUtils.GetResearchName(researchSid));
         return GetCommandWinQuestion(
             string.IsNullOrEmpty(nextText) ? text : $"{text}\n\n{nextText}",
-            LangUtils.Lang("Research.ButtonInfo"), GetCommandShowResearchInfo(researchSid),
-            testerCommand is null ? LangUtils.Lang("Cancel") : DebugMode.AmTester, testerCommand);
+            LangUtils.Lang("Research.ButtonInfo"),
+            GetCommandShowResearchInfo(researchSid),
+            testerCommand is null ? LangUtils.Lang("Cancel") : DebugMode.AmTester,
+            testerCommand
+        );
     }
 
     public static void ShowWinNeedResearch(WorldBase world, string researchSid, string? nextText = null) =>
         world.AddCommand(GetCommandShowWinNeedResearch(researchSid, nextText));
 
     public static void ShowWinSkills(WorldBase world, bool canResetSkills) =>
-        world.AddCommand(Open(WinType.WinSkillsSpaceShip, new WinSkillsSpaceShip.WinParams { CanResetSkills = canResetSkills }));
+        world.AddCommand(
+            Open(WinType.WinSkillsSpaceShip, new WinSkillsSpaceShip.WinParams { CanResetSkills = canResetSkills })
+        );
 
     public static CmdUiWinOpenClose GetCmdShowWinEnergy(int subSystemId) =>
         Open(WinType.WinEnergy, subSystemId > 0 ? new WinEnergy.WinParams { SubSystemId = subSystemId } : null);
@@ -88,7 +198,11 @@ public static partial class UiUtils
             return;
         }
 
-        var blueprint = new OneBlueprint { Name = "New", Blueprint = new Blueprint { Entities = [.. selected.Entities] } };
+        var blueprint = new OneBlueprint
+        {
+            Name = "New",
+            Blueprint = new Blueprint { Entities = [.. selected.Entities] },
+        };
         world.AddCommand(Open(WinType.WinBlueprint, new WinBlueprint.WinParams { Target = blueprint }));
     }
 
@@ -98,7 +212,12 @@ public static partial class UiUtils
         if (world is null)
             action?.Invoke();
         else
-            world.AddCommand(Open(WinType.WinScreenSwitcher, new WinScreenSwitcher.WinParams { OpenAction = action, OpenCmd = command }));
+            world.AddCommand(
+                Open(
+                    WinType.WinScreenSwitcher,
+                    new WinScreenSwitcher.WinParams { OpenAction = action, OpenCmd = command }
+                )
+            );
     }
 
     public static void ChangeLangToNext(WorldBase world)
@@ -119,5 +238,6 @@ public static partial class UiUtils
         world.AddCommand(new CmdUiUpdateInventory());
     }
 
-    private static CmdUiWinOpenClose Open(WinType win, WinBaseParams? winParams, EntityBase? entity = null) => new(win, entity, winParams);
+    private static CmdUiWinOpenClose Open(WinType win, WinBaseParams? winParams, EntityBase? entity = null) =>
+        new(win, entity, winParams);
 }

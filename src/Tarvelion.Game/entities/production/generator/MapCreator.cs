@@ -1,0 +1,9 @@
+namespace Utils.Helpers;
+
+/// <summary>Puts entities on the map.</summary>
+public static class MapCreator
+{
+    // PENDING: the search for a free place, and the map generator.
+    public static EntityBase? AddEntity(FindIntersects finder, string? sid, Vec2 position, int maxOffset) =>
+        throw new NotImplementedException();
+}
