@@ -112,8 +112,9 @@ public static class WorldUtils
         return output;
     }
 
+    /// <summary>The core AI, which stands at the start position.</summary>
     public static EntityCoreAi? GetEntityCoreAi(WorldBase world) =>
-        GetEntity<EntityCoreAi>(world, world.ConfigGame.ConfigMap.StartRect(10), false);
+        GetEntity<EntityCoreAi>(world, world.ConfigGame.ConfigMap.StartRect(size: 10), onlyReady: false);
 
     /// <summary>The entity of a kind with the lowest id, among those that pass the test.</summary>
     public static T? GetFirstEntity<T>(this WorldBase? world, Predicate<T>? test = null)
@@ -125,8 +126,6 @@ public static class WorldUtils
     }
 
     // PENDING: EntityRadar: GetWorkingRadar(world, worldPosition, checkRadius), the first of the chunk's Radars that IsWorking and, if asked, InRadarView
-
-    public static EntityBase? GetEntityCoreAi(WorldBase world) => null;
 
     // PENDING: EntityPlatform: GetEntityPlatformCrew(world) => GetFirstEntity whose config IsCrewPlatform
     // PENDING: EntityEscapePod: GetEntityEscapePod(world) => GetFirstEntity

@@ -11,7 +11,7 @@ public static partial class BuildUtils
         if (world is null || config is null)
             return null;
 
-        EntityBase? entity = config.CreateEntity();
+        var entity = config.CreateEntity();
         if (entity is null)
             Log.Error($"Error CreateEntity from config={config}");
         return entity;

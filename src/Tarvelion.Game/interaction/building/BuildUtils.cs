@@ -97,7 +97,7 @@ public static partial class BuildUtils
             return limit == 0;
 
         for (var sid = configEntity.Sid; sid is not null; sid = entities.GetNextLevelRecipeEntity(sid)?.Sid)
-            has += configGame.GameStatistics.GetObjectsCount(ConfigEntityBase.DescriptionSidToId(sid));
+            has += (ulong)configGame.GameStatistics.GetObjectsCount(ConfigEntityBase.DescriptionSidToId(sid));
         return true;
     }
 

@@ -12,6 +12,8 @@ public sealed class ConfigEntityChest : ConfigEntityColliderBaseSimplePlaning
     [FromCsv]
     public int StorageMaxCount;
 
+    public override EntityBase CreateEntity() => new EntityChest { ConfigBase = this };
+
     public int GetStorageMaxCount(ConfigGame configGame) =>
         StorageMaxCount + configGame.ParamsCache.CapacityAddChest[BoostIndex];
 

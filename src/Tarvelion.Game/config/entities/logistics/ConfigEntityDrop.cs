@@ -6,4 +6,6 @@ public sealed class ConfigEntityDrop : ConfigEntityColliderBase, IConfigSpecialE
     public SceneObject? Template;
 
     public ConfigSpecial SpecialEntity => ConfigSpecial.Drop;
+
+    public override EntityBase CreateEntity() => new EntityDrop { ConfigBase = this };
 }

@@ -9,6 +9,8 @@ public sealed class ConfigEntityRoad : ConfigEntityDestroyableBase, IConfigMiniM
     public SceneObject? TemplatePlaning;
     public Sprite? PlaningSimpleSprite;
 
+    public override EntityBase CreateEntity() => new EntityRoad { ConfigBase = this };
+
     public Sprite? GetPlaningSprite(Rotation rotation) => PlaningSimpleSprite;
 
     public override void AppendParams(ListParams listParams, ConfigGame configGame)

@@ -18,4 +18,6 @@ public sealed class ConfigEntityStorage : ConfigNotRectBodyBase
 
     [FromCsv]
     public ResourceDsc[]? StorageResources;
+
+    public override EntityBase CreateEntity() => new EntityStorage { ConfigBase = this };
 }

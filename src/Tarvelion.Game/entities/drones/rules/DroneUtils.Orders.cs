@@ -127,7 +127,9 @@ public static partial class DroneUtils
     {
         var core = WorldUtils.GetEntityCoreAi(world);
         targetEntity = core;
-        targetLocalOffset = core is null ? Vec2.Zero : core.ConnectorLocalOffset + Vec2.Down;
+        targetLocalOffset = core?.ConfigBase is ConfigEntityCoreAi config
+            ? config.ConnectorLocalOffset + Vec2.Down
+            : Vec2.Zero;
         return targetEntity is not null;
     }
 
