@@ -39,36 +39,35 @@ internal sealed class ContactSheet(bool showsAll, float zoom)
                 [new Layer(ToImage(pixels), SKRect.Create(pixels.Width, pixels.Height))]
             );
 
-        var sprites = result.Sprites.ToDictionary(sprite => sprite.Name);
-        var stacked = new HashSet<SpriteImage>();
+        // A building is shown as the game stacks it: floor, body, and the first frame of each moving part.
+        var sprites = result.Sprites.ToLookup(sprite => sprite.Name.Split('#')[0]);
+        HashSet<string> stacked = [];
         foreach (
-            var rotation in result.Sprites.Where(sprite =>
-                sprite.Name.StartsWith($"{name}/body/", StringComparison.Ordinal)
-            )
+            var body in sprites
+                .Select(pieces => pieces.Key)
+                .Where(key => key.StartsWith($"{name}/body/", StringComparison.Ordinal))
         )
         {
-            var turn = rotation.Name.Split('/')[^1];
-            var firstFrames = result
-                .SpriteSets.Where(set => set.Key.EndsWith($"/{turn}", StringComparison.Ordinal))
-                .Select(set => sprites[set.Value.Sprites[0]]);
-            SpriteImage[] stack =
-            [
-                .. new[] { sprites.GetValueOrDefault($"{name}/floor/{turn}"), rotation }.OfType<SpriteImage>(),
-                .. firstFrames,
-            ];
+            var turn = body[body.LastIndexOf('/')..];
+            var sets = result.SpriteSets.Where(set => set.Key.EndsWith(turn, StringComparison.Ordinal));
+            string[] stack = [$"{name}/floor{turn}", body, .. sets.Select(set => set.Value.Sprites[0])];
             stacked.UnionWith(stack);
             yield return new Exhibit(
                 name,
-                [.. stack.Select(sprite => ToLayer(sprite, CellPixels / sprite.PixelsPerUnit))]
+                [
+                    .. stack
+                        .SelectMany(key => sprites[key])
+                        .Select(sprite => ToLayer(sprite, CellPixels / sprite.PixelsPerUnit)),
+                ]
             );
         }
 
-        foreach (var sprite in result.Sprites.Except(stacked))
+        foreach (var pieces in sprites.Where(pieces => !stacked.Contains(pieces.Key)))
         {
-            if (showsAll || stacked.Count == 0 || sprite.Name == $"{name}/icon")
+            if (showsAll || stacked.Count == 0 || pieces.Key == $"{name}/icon")
                 yield return new Exhibit(
-                    stacked.Count == 0 ? sprite.Name : sprite.Name[name.Length..],
-                    [ToLayer(sprite, 1)]
+                    stacked.Count == 0 ? pieces.Key : pieces.Key[name.Length..],
+                    [.. pieces.Select(sprite => ToLayer(sprite, 1))]
                 );
         }
     }

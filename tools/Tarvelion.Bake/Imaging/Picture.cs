@@ -34,6 +34,8 @@ public sealed class Picture(int width, int height)
         return picture;
     }
 
+    public bool IsVisible(int x, int y) => this[x, y].W >= VisibleAlpha;
+
     /// <summary>The smallest area that holds everything visible; one pixel when nothing is.</summary>
     public PixelArea VisibleArea()
     {
@@ -44,7 +46,7 @@ public sealed class Picture(int width, int height)
         for (var y = 0; y < height; y++)
         for (var x = 0; x < width; x++)
         {
-            if (this[x, y].W < VisibleAlpha)
+            if (!IsVisible(x, y))
                 continue;
 
             (left, right) = (Math.Min(left, x), Math.Max(right, x));

@@ -3,6 +3,8 @@ namespace Tarvelion.Bake.Models;
 /// <summary>Writes a model as one mesh for each rigid part, for units that are drawn live.</summary>
 public static class MeshExport
 {
+    private const int LoopSteps = 16;
+
     /// <summary>The game's camera looks along z, so up is negative there.</summary>
     private static readonly Vector3 ToGameAxes = new(1, 1, -1);
 
@@ -13,11 +15,12 @@ public static class MeshExport
         {
             var name = NameOf(part);
             var file = $"meshes/{name.Replace('/', '-')}.mesh";
-            var pivot = ((part?.Pivot ?? default) - (part?.Parent?.Pivot ?? default)) * ToGameAxes;
+            var seconds = recipe.Frames / recipe.FramesPerSecond;
             result.Meshes[name] = new BakedMesh(
                 file,
                 part is null ? null : NameOf(part.Parent),
-                [pivot.X, pivot.Y, pivot.Z]
+                seconds,
+                PosesOf(part)
             );
             result.Files[file] = Write(
                 rest.Faces.Where(face => face.Solid.Part == part),
@@ -35,6 +38,32 @@ public static class MeshExport
             var namesakes = parts.FindAll(other => other?.Name == part.Name);
             return $"{recipe.Name}/mesh/{part.Name}{(namesakes.Count > 1 ? namesakes.IndexOf(part) : "")}";
         }
+    }
+
+    private static float[][] PosesOf(ModelPart? part)
+    {
+        if (part is null)
+            return
+            [
+                [0, 0, 0, 0, 0, 0, 1],
+            ];
+
+        // The last pose is taken just short of the end, where a partial spin has not yet snapped back.
+        var steps = part.Placement.Moves && part.Frames is null ? LoopSteps : 0;
+        return
+        [
+            .. Enumerable.Range(0, steps + 1).Select(step => PoseAt(part, Math.Min((float)step / LoopSteps, 0.9999f))),
+        ];
+    }
+
+    private static float[] PoseAt(ModelPart part, float time)
+    {
+        Matrix4x4.Invert(part.Parent?.MotionAt(time) ?? Matrix4x4.Identity, out var intoParent);
+        var motion = part.MotionAt(time) * intoParent;
+        var position = (Vector3.Transform(part.Pivot, motion) - (part.Parent?.Pivot ?? default)) * ToGameAxes;
+        var flip = Matrix4x4.CreateScale(ToGameAxes);
+        Matrix4x4.Decompose(flip * motion * flip, out _, out var turn, out _);
+        return [position.X, position.Y, position.Z, turn.X, turn.Y, turn.Z, turn.W];
     }
 
     private static IEnumerable<ModelPart?> Lineage(ModelPart? part) =>

@@ -10,7 +10,11 @@ public sealed class ModelStudio(ModelRecipe recipe, IReadOnlyList<Solid> solids)
 
     /// <summary>Icons are seen from further round, which brings the sun in front of them.</summary>
     private const float IconSunDegrees = 75;
-    private const float GhostOpacity = 0.8f;
+
+    /// <summary>Ghosts and wrecks are seldom on screen, and texture memory is better spent on what always is.</summary>
+    private const float RareLookScale = 0.5f;
+    private const float ShadowScale = 0.3125f;
+    private const float GhostOpacity = 0.85f;
     private static readonly Vector3 GhostColour = new(0.86f, 0.94f, 1f);
     private static readonly string[] Directions = ["up", "right", "down", "left"];
 
@@ -67,8 +71,8 @@ public sealed class ModelStudio(ModelRecipe recipe, IReadOnlyList<Solid> solids)
             );
         if (Wants(ModelOutputs.Floor))
         {
-            // A shadow alone is soft enough for half the resolution.
-            var view = onFloor.Contains(true) ? _view : Coarser(0.5f);
+            // A shadow alone is soft enough to need few pixels.
+            var view = onFloor.Contains(true) ? _view : Coarser(ShadowScale);
             AddTurned("floor", rotation, Exposure.Grounded(view, new Pose(onFloor[true], 0, Degrees(rotation)), still));
         }
 
@@ -83,13 +87,15 @@ public sealed class ModelStudio(ModelRecipe recipe, IReadOnlyList<Solid> solids)
         var count = moving[0].Part?.Frames ?? (moving.Exists(solid => solid.IsAnimated) ? recipe.Frames : 1);
         var names = Enumerable
             .Range(0, count)
-            .Select(frame =>
-                Add(
-                    $"{set}/{Directions[rotation]}/{frame}",
-                    Exposure.Overlay(_view, new Pose(moving, (float)frame / count, Degrees(rotation)), still)
-                )
-            );
-        var frames = new BakedSpriteSet(recipe.FramesPerSecond, [.. names]);
+            .Select(frame => $"{recipe.Name}/{set}/{Directions[rotation]}/{frame}")
+            .ToArray();
+        foreach (var (frame, name) in names.Index())
+        {
+            var pose = new Pose(moving, (float)frame / count, Degrees(rotation));
+            _result.Sprites.AddRange(Exposure.Overlay(_view, pose, still).ToPieces(name, recipe.Atlas));
+        }
+
+        var frames = new BakedSpriteSet(recipe.FramesPerSecond, names);
         foreach (var direction in DirectionsShownBy(rotation))
             _result.SpriteSets[$"{recipe.Name}/{set}/{direction}"] = frames;
     }
@@ -101,13 +107,13 @@ public sealed class ModelStudio(ModelRecipe recipe, IReadOnlyList<Solid> solids)
             AddTurned("whole", rotation, Exposure.Grounded(_view, whole, whole));
         if (Wants(ModelOutputs.Ghost))
         {
-            var plain = Exposure.Plain(Coarser(0.625f), whole, whole.Lighting);
+            var plain = Exposure.Plain(Coarser(RareLookScale), whole, whole.Lighting);
             AddTurned("ghost", rotation, plain with { Picture = plain.Picture.Map(Pale) });
         }
         if (Wants(ModelOutputs.Wreck))
         {
             var wreck = new Pose(Wreckage.Of(solids), 0, Degrees(rotation));
-            AddTurned("wreck", rotation, Exposure.Grounded(Coarser(0.625f), wreck, wreck));
+            AddTurned("wreck", rotation, Exposure.Grounded(Coarser(RareLookScale), wreck, wreck));
         }
     }
 
@@ -117,7 +123,7 @@ public sealed class ModelStudio(ModelRecipe recipe, IReadOnlyList<Solid> solids)
     {
         var colour = pixel.AsVector3();
         var brightness = Vector3.Dot(colour, new Vector3(0.3f, 0.55f, 0.15f));
-        return new Vector4(Vector3.Lerp(GhostColour * (0.38f * pixel.W + 0.7f * brightness), colour, 0.2f), pixel.W)
+        return new Vector4(Vector3.Lerp(GhostColour * (0.3f * pixel.W + 0.8f * brightness), colour, 0.2f), pixel.W)
             * GhostOpacity;
     }
 

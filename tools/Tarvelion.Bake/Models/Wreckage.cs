@@ -22,7 +22,7 @@ public static class Wreckage
     private static Solid? Collapse(Solid solid, int seed)
     {
         var (min, max) = new Pose([solid], 0, 0).Bounds(Matrix4x4.Identity);
-        var colour = Vector3.Lerp(solid.Finish.Colour, Soot, 0.5f + 0.3f * Noise.Value(seed, 0));
+        var colour = Vector3.Lerp(solid.Finish.Colour, Soot, 0.38f + 0.35f * Noise.Value(seed, 0));
         var charred = solid with
         {
             Finish = new Finish(colour, solid.Finish.Pattern ?? Pattern.ByName["rough"], IsMatte: true),

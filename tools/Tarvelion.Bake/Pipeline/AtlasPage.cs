@@ -3,7 +3,7 @@ namespace Tarvelion.Bake.Pipeline;
 /// <summary>One texture of an atlas, filled shelf by shelf.</summary>
 public sealed class AtlasPage(string name, int side)
 {
-    private const int UsualSidePixels = 2048;
+    private const int UsualSidePixels = 4096;
 
     private readonly List<Shelf> _shelves = [];
 

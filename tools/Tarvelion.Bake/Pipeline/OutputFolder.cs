@@ -27,14 +27,18 @@ public sealed class OutputFolder(string root)
 
     private void AddAtlases(IEnumerable<SpriteImage> sprites)
     {
-        var pages = sprites
+        // Sprites with the same pixels, such as the still patches of an animation, share one place.
+        var twins = sprites.ToLookup(PixelsOf);
+        var pages = twins
+            .Select(same => same.First())
             .GroupBy(sprite => sprite.Atlas)
             .SelectMany(atlas => AtlasPage.Pack(atlas.Key, atlas))
             .ToList();
         foreach (var (page, file) in pages.AsParallel().AsOrdered().Select(page => (page, WritePage(page))))
         {
             _index.Textures[page.Name] = new BakedTexture(file, page.Width, page.Height, Repeats: false);
-            foreach (var (sprite, x, y) in page.Places)
+            foreach (var (first, x, y) in page.Places)
+            foreach (var sprite in twins[PixelsOf(first)])
             {
                 const int gutter = SpriteImage.GutterPixels;
                 _index.Sprites[sprite.Name] = new BakedSprite(
@@ -51,6 +55,9 @@ public sealed class OutputFolder(string root)
             }
         }
     }
+
+    private static (string Atlas, int Width, string Digest) PixelsOf(SpriteImage sprite) =>
+        (sprite.Atlas, sprite.Padded.Width, Digest.Of(sprite.Padded.Data));
 
     private string WritePage(AtlasPage page)
     {

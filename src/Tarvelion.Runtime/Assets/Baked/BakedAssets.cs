@@ -83,7 +83,16 @@ public sealed class BakedAssets
             new Vec2(entry.PivotX, entry.PivotY),
             entry.PixelsPerUnit,
             new Vec4(entry.Border[0], entry.Border[1], entry.Border[2], entry.Border[3])
-        );
+        )
+        {
+            FurtherPieces = [.. FurtherPiecesOf(name)],
+        };
+
+    private IEnumerable<Sprite> FurtherPiecesOf(string name)
+    {
+        for (var index = 1; FindSprite(BakedIndex.PieceName(name, index)) is { } piece; index++)
+            yield return piece;
+    }
 
     private BakedFrames MakeFrames(string name, BakedSpriteSet entry) =>
         new(entry.FramesPerSecond, [.. entry.Sprites.Select(sprite => FindSprite(sprite)!)]);

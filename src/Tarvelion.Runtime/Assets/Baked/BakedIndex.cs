@@ -15,6 +15,9 @@ public sealed class BakedIndex
     public Dictionary<string, BakedSprite> Sprites { get; init; } = [];
     public Dictionary<string, BakedSpriteSet> SpriteSets { get; init; } = [];
     public Dictionary<string, BakedMesh> Meshes { get; init; } = [];
+
+    /// <summary>A frame whose moving parts lie apart is stored as several sprites, the first under its own name.</summary>
+    public static string PieceName(string sprite, int index) => index == 0 ? sprite : $"{sprite}#{index}";
 }
 
 /// <summary>A zlib file of RGBA pixels with straight alpha, bottom row first.</summary>
@@ -41,9 +44,10 @@ public sealed record BakedSpriteSet(float FramesPerSecond, string[] Sprites);
 
 /// <summary>
 /// One rigid part of a model. The file holds a vertex count, the vertices (position, normal, RGBA
-/// bytes), an index count and the indices. The pivot is relative to the parent part's pivot.
+/// bytes), an index count and the indices. Each pose is a position and a quaternion within
+/// the parent part. The first is the rest pose; a moving part has more, spread evenly over its loop.
 /// </summary>
-public sealed record BakedMesh(string File, string? Parent, float[] Pivot);
+public sealed record BakedMesh(string File, string? Parent, float LoopSeconds, float[][] Poses);
 
 [JsonSerializable(typeof(BakedIndex))]
 internal sealed partial class BakedIndexJson : JsonSerializerContext;

@@ -40,6 +40,21 @@ public sealed class Sprite : Asset
 
     public FloatRect UvRect { get; }
 
+    /// <summary>Drawn with this sprite about the same pivot, where a picture is stored as separate patches.</summary>
+    public Sprite[] FurtherPieces { get; init; } = [];
+
+    /// <summary>The <see cref="LocalRect"/> grown to hold all pieces.</summary>
+    public FloatRect Extent
+    {
+        get
+        {
+            var (min, max) = (LocalRect.Min, LocalRect.Max);
+            foreach (var piece in FurtherPieces)
+                (min, max) = (Vec2.Min(min, piece.LocalRect.Min), Vec2.Max(max, piece.LocalRect.Max));
+            return new FloatRect(min, max - min);
+        }
+    }
+
     /// <summary>Top left, top right, bottom left, bottom right.</summary>
     public Vec2[] Vertices => field ??= Corners(LocalRect);
 

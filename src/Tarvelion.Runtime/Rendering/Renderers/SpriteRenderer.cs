@@ -48,7 +48,7 @@ public sealed class SpriteRenderer : Renderer
 
     private FloatRect DrawnRect =>
         Sprite == null ? default
-        : DrawMode == SpriteDrawMode.Simple ? Sprite.LocalRect
+        : DrawMode == SpriteDrawMode.Simple ? Sprite.Extent
         : new FloatRect(-Sprite.Pivot * Size, Size);
 
     internal override void Draw(DrawList list)
@@ -56,11 +56,21 @@ public sealed class SpriteRenderer : Renderer
         var sprite = Sprite!;
         list.BeginBatch(UsedMaterial, sprite.Texture);
         if (DrawMode == SpriteDrawMode.Simple)
-            DrawPiece(list, sprite.LocalRect, sprite.UvRect);
+            DrawSimple(list, sprite);
         else if (DrawMode == SpriteDrawMode.Sliced)
             DrawSliced(list, sprite, DrawnRect);
         else
             DrawTiled(list, sprite, DrawnRect);
+    }
+
+    private void DrawSimple(DrawList list, Sprite sprite)
+    {
+        DrawPiece(list, sprite.LocalRect, sprite.UvRect);
+        foreach (var piece in sprite.FurtherPieces)
+        {
+            list.BeginBatch(UsedMaterial, piece.Texture);
+            DrawPiece(list, piece.LocalRect, piece.UvRect);
+        }
     }
 
     private void DrawSliced(DrawList list, Sprite sprite, FloatRect area)

@@ -126,17 +126,15 @@ public sealed class ModelBuilder
 
     private static Scope Place(SourceLine line, Scope scope, Matrix4x4 place)
     {
-        var anchor = scope.Placement.Inner(place);
+        var placement = Motions.Apply(line, scope, scope.Placement.Inner(place));
         var frames = scope.Option(line, Motions.AimKey) is { } directions
             ? Scope.ToCount(line, directions, min: 1)
             : (int?)null;
         var partName = line.Option("part") ?? (frames is null ? null : Motions.AimKey);
         return scope with
         {
-            Placement = Motions.Apply(line, scope, anchor).Inner(Arrangement.Scale(line, scope)),
-            Part = partName is null
-                ? scope.Part
-                : new ModelPart(partName, scope.Part, anchor.At(0).Translation, frames),
+            Placement = placement.Inner(Arrangement.Scale(line, scope)),
+            Part = partName is null ? scope.Part : new ModelPart(partName, scope.Part, placement, frames),
         };
     }
 

@@ -10,7 +10,8 @@ public sealed class Exposure
     private const float OutlineOpacity = 0.5f;
     private const float SunShadowOpacity = 0.4f;
     private const float SkyShadowOpacity = 0.62f;
-    private const float HaloCells = 0.07f;
+    private const float FaintestAddedShadow = 0.2f;
+    private const float HaloCells = 0.05f;
     private const float HaloStrength = 0.75f;
     private static readonly Vector4 Shade = new(0.04f, 0.06f, 0.13f, 1);
 
@@ -90,16 +91,11 @@ public sealed class Exposure
             var face = _buffer.Faces[cell];
             var normal = face == DepthBuffer.NoFace ? Vector3.UnitZ : still.Faces[face].World.A.Normal;
             var point = PointUnder(x, y, face == DepthBuffer.NoFace ? 0 : _buffer.Depths[cell]);
-            var lost = 1 - moving.Lighting.SunAt(point, normal);
-            if (lost > 0)
-                shadow[x, y] =
-                    Shade
-                    * (
-                        SunShadowOpacity
-                        * lost
-                        * still.Lighting.SunAt(point, normal)
-                        * Math.Max(0, Vector3.Dot(normal, Lighting.Sun))
-                    );
+            var lost = (1 - moving.Lighting.SunAt(point, normal)) * Vector3.Dot(normal, Lighting.Sun);
+            if (lost > FaintestAddedShadow)
+                lost *= still.Lighting.SunAt(point, normal);
+            if (lost > FaintestAddedShadow)
+                shadow[x, y] = Shade * (SunShadowOpacity * lost);
         }
         return shadow;
     }
