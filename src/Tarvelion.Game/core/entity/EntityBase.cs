@@ -127,7 +127,7 @@ public abstract partial class EntityBase
     public virtual bool CanMeBuildOnFloor(FloorType floor) =>
         floor == FloorType.Swamp ? !ConfigBase.CanBuildByUser : floor is < FloorType.Swamp or FloorType.Hill;
 
-    public virtual bool CollectAllPhysicalCollider(List<PhysicalCollider> output) =>
+    public virtual bool CollectAllPhysicalCollider(List<PhysicalCollider>? output) =>
         !IsRemoved && Form is { } form && form.CollectAllPhysicalCollider(output);
 
     /// <summary>Adds what dismantling the entity gives back.</summary>

@@ -43,7 +43,7 @@ public abstract class FormBoundingBoxBase(EntityBase parent, bool ignoreRotate)
     public abstract void CollectAllBodyPositions(List<Vec2Int> output);
 
     /// <summary>Appends the colliders; false when the shape has none.</summary>
-    public abstract bool CollectAllPhysicalCollider(List<PhysicalCollider> output);
+    public abstract bool CollectAllPhysicalCollider(List<PhysicalCollider>? output);
 
     public abstract ClickSelectPriority CheckClickSelect(FloatRect worldRect);
 

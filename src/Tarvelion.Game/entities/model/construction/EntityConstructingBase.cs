@@ -163,7 +163,7 @@ public abstract partial class EntityConstructingBase
     public override bool CanMeBuildOver(WorldBase world, EntityBase entityOverlap) =>
         entityOverlap is EntityDrop || base.CanMeBuildOver(world, entityOverlap);
 
-    public override bool CollectAllPhysicalCollider(List<PhysicalCollider> output) =>
+    public override bool CollectAllPhysicalCollider(List<PhysicalCollider>? output) =>
         IsStatusPhysicalForm() && base.CollectAllPhysicalCollider(output);
 
     public override void ClearCache()
