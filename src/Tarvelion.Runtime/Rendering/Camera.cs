@@ -10,8 +10,13 @@ public sealed class Camera : Component
 {
     private float? _aspect;
 
-    /// <summary>The camera that the window shows: the running one that was enabled first.</summary>
-    public static Camera? Main => Running.Count > 0 ? Running[0] : null;
+    /// <summary>The camera that the window shows: of the running ones without a target, the one enabled first.</summary>
+    public static Camera? Main => RunningCameras.Find(static camera => camera.Target == null);
+
+    public static IReadOnlyList<Camera> Running => RunningCameras;
+
+    /// <summary>A texture to draw into before each frame, in place of the window. Its pixels in memory do not follow.</summary>
+    public Texture? Target { get; set; }
 
     /// <summary>Half the height of the view, in world units.</summary>
     public float Size { get; set; } = 5;
@@ -34,7 +39,7 @@ public sealed class Camera : Component
     /// <summary>There is no other projection; code that depends on this one can say so.</summary>
     public bool IsOrthographic => true;
 
-    private static List<Camera> Running { get; } = [];
+    private static List<Camera> RunningCameras { get; } = [];
 
     private static Vec2 ScreenSize => new(Math.Max(1, Host.Display.Width), Math.Max(1, Host.Display.Height));
 
@@ -69,7 +74,7 @@ public sealed class Camera : Component
             * Matrix4x4.CreateScale(1 / (Size * aspect), 1 / Size, 2 / (Far - Near));
     }
 
-    protected override void WhenEnabled() => Running.Add(this);
+    protected override void WhenEnabled() => RunningCameras.Add(this);
 
-    protected override void WhenDisabled() => Running.Remove(this);
+    protected override void WhenDisabled() => RunningCameras.Remove(this);
 }

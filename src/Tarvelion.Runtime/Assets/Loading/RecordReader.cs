@@ -54,14 +54,7 @@ internal sealed class RecordReader(ValueReader values)
 
         var property = (PropertyInfo)member;
         var value = values.Read(node, property.PropertyType, TypeShape.FieldBehind(property)?.GetValue(target));
-        try
-        {
-            property.SetValue(target, value);
-        }
-        catch (TargetInvocationException refusal) when (refusal.InnerException is { } cause)
-        {
-            throw new ContentException(node.Source, $"{member.Name} did not take {node}: {cause.Message}", cause);
-        }
+        node.Blame(() => property.SetMethod!.Invoke(target, [value]));
     }
 
     private static MemberInfo? FindMember(Type type, string name)
@@ -79,7 +72,8 @@ internal sealed class RecordReader(ValueReader values)
         if (type.GetProperty(name, TypeShape.Declared) is { } property)
             return property.CanWrite ? property : TypeShape.FieldBehind(property);
 
-        return type.GetField(name, TypeShape.Declared) ?? type.GetField(TypeShape.PrivateName(name), TypeShape.Declared);
+        return type.GetField(name, TypeShape.Declared)
+            ?? type.GetField(TypeShape.PrivateName(name), TypeShape.Declared);
     }
 
     private static string UnknownMember(Type type, string name)

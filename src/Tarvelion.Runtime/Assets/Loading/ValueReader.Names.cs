@@ -30,7 +30,7 @@ internal sealed partial class ValueReader
     private object? ReadName(DataText node, Type type)
     {
         if (Conversion(type, IsNumber(node) ? typeof(float) : typeof(string)) is { } convert)
-            return convert.Invoke(null, [Read(node, convert.GetParameters()[0].ParameterType)]);
+            return node.Blame(() => convert.Invoke(null, [Read(node, convert.GetParameters()[0].ParameterType)]));
         if (type.IsValueType)
             throw node.Expected($"a {type.Name} as a list or a mapping");
 
@@ -74,12 +74,15 @@ internal sealed partial class ValueReader
         if (type == typeof(BakedFrames))
             return Shared(BakedAssets.Current.FindSpriteSet(name));
 
-        return Shared(type.GetMethod("Find", BindingFlags.Static | BindingFlags.Public, [typeof(string)])?.Invoke(null, [name]));
+        return Shared(
+            type.GetMethod("Find", BindingFlags.Static | BindingFlags.Public, [typeof(string)])?.Invoke(null, [name])
+        );
     }
 
     /// <summary>A type with a constructor that takes baked frames can be given as the name of a baked animation.</summary>
     private static object? FindFrames(string name, Type type) =>
-        type.GetConstructor([typeof(BakedFrames)]) is { } constructor && BakedAssets.Current.FindSpriteSet(name) is { } frames
+        type.GetConstructor([typeof(BakedFrames)]) is { } constructor
+        && BakedAssets.Current.FindSpriteSet(name) is { } frames
             ? Shared(constructor.Invoke([frames]))
             : null;
 

@@ -121,7 +121,11 @@ internal sealed partial class ValueReader(ContentLibrary library, SceneObject? h
     {
         var result = (IDictionary)Activator.CreateInstance(typeof(Dictionary<,>).MakeGenericType(keyType, valueType))!;
         foreach (var (key, value) in map.Entries)
-            result[Read(new DataText(value.Source, key, IsQuoted: true), keyType)!] = Read(value, valueType);
+        {
+            // A bare key names a record with all its defaults.
+            var written = value is DataText { IsEmpty: true } && valueType != typeof(string) ? value.AsMap() : value;
+            result[Read(new DataText(value.Source, key, IsQuoted: true), keyType)!] = Read(written, valueType);
+        }
         return result;
     }
 
@@ -162,8 +166,10 @@ internal sealed partial class ValueReader(ContentLibrary library, SceneObject? h
             if (count > parameters.Length || parameters.Skip(count).Any(parameter => !parameter.IsOptional))
                 continue;
 
-            var arguments = parameters.Select((p, i) => i < count ? Read(list.Items[i], p.ParameterType) : p.DefaultValue);
-            var value = constructor.Invoke([.. arguments]);
+            var arguments = parameters.Select(
+                (p, i) => i < count ? Read(list.Items[i], p.ParameterType) : p.DefaultValue
+            );
+            var value = list.Blame(() => constructor.Invoke([.. arguments]));
             return type.IsValueType ? value : AuthoredValues.Register(value);
         }
 

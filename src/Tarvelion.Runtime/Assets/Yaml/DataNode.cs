@@ -7,6 +7,19 @@ public abstract record DataNode(SourceLine Source)
 
     public ContentException Expected(string what) => Error($"expected {what}, found {this}");
 
+    /// <summary>Makes a call by reflection, and reports what the called code throws as a mistake in this node.</summary>
+    internal T Blame<T>(Func<T> call)
+    {
+        try
+        {
+            return call();
+        }
+        catch (System.Reflection.TargetInvocationException refusal) when (refusal.InnerException is { } cause)
+        {
+            throw new ContentException(Source, $"{this} was refused: {cause.Message}", cause);
+        }
+    }
+
     public string AsText(string what = "a text") => this is DataText scalar ? scalar.Text : throw Expected(what);
 
     /// <summary>A key without a value counts as an empty mapping.</summary>

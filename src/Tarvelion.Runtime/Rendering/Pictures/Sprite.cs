@@ -66,5 +66,9 @@ public sealed class Sprite : Asset
     public static Sprite Of(Texture texture, float pixelsPerUnit = 100) =>
         new(texture.Name, texture, new FloatRect(0, 0, texture.Width, texture.Height), Vec2.One / 2, pixelsPerUnit);
 
+    /// <summary>The frame at a share from 0 to 1 of an animation.</summary>
+    public static Sprite FrameAt(Sprite[] frames, float share) =>
+        frames[Math.Clamp((int)(share * frames.Length), 0, frames.Length - 1)];
+
     private static Vec2[] Corners(FloatRect r) => [new(r.XMin, r.YMax), r.Max, r.Min, new(r.XMax, r.YMin)];
 }

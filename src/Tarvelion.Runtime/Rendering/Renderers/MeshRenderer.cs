@@ -8,9 +8,6 @@ public sealed class MeshRenderer : Renderer
 
     public Mesh? Mesh { get; set; }
 
-    /// <summary>Tints the mesh without a material of its own.</summary>
-    public Color Color { get; set; } = Color.White;
-
     /// <summary>Takes the place of the material's main texture, for meshes that are built from sprites.</summary>
     public Texture? Texture { get; set; }
 

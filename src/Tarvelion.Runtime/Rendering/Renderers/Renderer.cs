@@ -36,6 +36,9 @@ public abstract class Renderer : Component
         }
     }
 
+    /// <summary>A tint that needs no material of its own.</summary>
+    public Color Color { get; set; } = Color.White;
+
     public SortingLayer SortingLayer { get; set; }
 
     public int SortingOrder { get; set; }
