@@ -9,6 +9,7 @@ global using Core.Commands.Game;
 global using Core.Commands.User;
 global using Core.Commands.View;
 global using Core.Config;
+global using Core.Config.Components;
 global using Core.Enums;
 global using Core.Interfaces;
 global using Entities;

@@ -174,7 +174,7 @@ public static class EntityUtils
     private static string BestKey(string prefix, string? sid) => prefix + (FindLangSid(prefix, sid) ?? sid);
 
     private static string GetLevelSuffix(string? sid) =>
-        RecipeBase.GetLevelFromSid(sid) is > 0 and var level ? Texts.Format("Entity.Level", level) : "";
+        RecipeBase.GetLevelFromSid(sid) is > 0 and var level ? " " + Texts.Format("Entity.Level", level) : "";
 
     private static string Before(char mark, string text) =>
         text.IndexOf(mark) is > 0 and var index ? text[..index] : text;

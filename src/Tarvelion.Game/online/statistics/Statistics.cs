@@ -10,7 +10,15 @@ public static class Statistics
 
     public static void Send(string key, string? value) { }
 
-    public static void Send(StatisticsEvent key, string? value, string? key2 = null, string? value2 = null, WorldBase? world = null) { }
+    public static void Send(string key, string? value, WorldBase? world) { }
+
+    public static void Send(
+        StatisticsEvent key,
+        string? value,
+        string? key2 = null,
+        string? value2 = null,
+        WorldBase? world = null
+    ) { }
 
     public static void Flush() { }
 }

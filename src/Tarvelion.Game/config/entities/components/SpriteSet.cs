@@ -5,4 +5,13 @@ public sealed class SpriteSet : Asset
 {
     public float FramePerSecond = 20f;
     public List<Sprite> Sprites = [];
+
+    public SpriteSet() { }
+
+    /// <summary>Lets a record give the name of a baked animation where a set is expected.</summary>
+    public SpriteSet(BakedFrames frames)
+    {
+        FramePerSecond = frames.FramesPerSecond;
+        Sprites = [.. frames.Sprites];
+    }
 }

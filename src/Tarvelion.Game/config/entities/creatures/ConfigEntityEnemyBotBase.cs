@@ -4,10 +4,10 @@ namespace Core.Config;
 public abstract class ConfigEntityEnemyBotBase : ConfigEntityCombatBase
 {
     public override float GetMaxHpMul(ConfigGame? configGame) =>
-        configGame?.GameEnvironment.MonsterHpMul is > 0 and var factor ? factor.Value : 1f;
+        configGame?.GameEnvironment.MonsterHpMul is > 0 and var factor ? factor : 1f;
 
     public override float GetAttackMul(ConfigGame? configGame) =>
-        configGame?.GameEnvironment.MonsterAttackMul is > 0 and var factor ? factor.Value : 1f;
+        configGame?.GameEnvironment.MonsterAttackMul is > 0 and var factor ? factor : 1f;
 
     public override void AppendParams(ListParams listParams, ConfigGame configGame)
     {
