@@ -59,7 +59,7 @@ public abstract partial class EntityBeltBase : EntityConstructingBase, IEntityBe
     public BeltsChain? Chain => Track.Chain;
     public BeltStorage GetStorage => Storage;
     public int ResourceCountInStorage => BeltLength * BeltUtils.ResourcesOnBelt;
-    public int MoveDuration => Math.Max(1, BeltConfig.GetMoveDuration(World.ConfigGame));
+    public int MoveDuration => BeltConfig.GetMoveDuration(World.ConfigGame);
     public int BeltViewHashCode => Track.ViewHashCode;
     public override bool CanRotate => true;
     protected override SceneObject? TemplateDestroyed => BeltConfig.TemplateDestroyed;

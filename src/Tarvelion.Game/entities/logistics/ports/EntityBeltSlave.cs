@@ -91,8 +91,7 @@ public sealed partial class EntityBeltSlave : EntityBase, IEntityBelt, IEntityDr
     public BeltStorage GetStorage => Storage;
     public override EntityLayer Layer => EntityLayer.Base;
 
-    // With no time between moves a chain would shift in every frame, even in a paused game.
-    public int MoveDuration => Math.Max(1, Config.GetMoveDuration(World.ConfigGame));
+    public int MoveDuration => Config.GetMoveDuration(World.ConfigGame);
 
     EntityBase IEntityBelt.Entity => this;
 
