@@ -1,0 +1,37 @@
+namespace Tarvelion.Runtime.Tests;
+
+public sealed class BakedAssetsTests : EngineTest
+{
+    private static readonly BakedAssets Assets = BakedAssets.Current;
+
+    [Fact]
+    public void Everything_in_the_index_loads_and_the_textures_fit_their_budget()
+    {
+        const long budgetBytes = 300L << 20;
+
+        Assert.All(Assets.Index.SpriteSets.Keys, name =>
+            Assert.All(Assets.FindSpriteSet(name)!.Sprites, Assert.NotNull)
+        );
+        Assert.All(Assets.Index.Meshes.Keys, name => Assert.NotNull(Assets.FindMesh(name)));
+        Assert.InRange(
+            Assets.Index.Textures.Values.Sum(texture => 4L * texture.Width * texture.Height) * 4 / 3,
+            1,
+            budgetBytes
+        );
+        Assert.Null(Assets.FindSprite("no/such/sprite"));
+    }
+
+    [Fact]
+    public void A_rig_places_its_parts_above_the_ground_and_turns_them_about_their_pivots()
+    {
+        var drone = Spawn("ModelRig: { Model: drone-builder }");
+        var rotor = drone.Find("mesh/rotor0")!;
+        var (position, rotation) = (rotor.LocalPosition, rotor.LocalRotation);
+
+        drone.Get<ModelRig>()!.Seek(0.05f);
+
+        Assert.True(position.Z < 0);
+        Assert.True((rotor.LocalPosition - position).Length < 0.001f);
+        Assert.True(Quat.Angle(rotation, rotor.LocalRotation) > 10);
+    }
+}
