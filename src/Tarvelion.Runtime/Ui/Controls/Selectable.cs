@@ -28,6 +28,8 @@ public class Selectable : UiComponent, IPressHandler, IReleaseHandler, IHoverHan
     private bool _isPressed;
 
     public TransitionMode Transition;
+
+    /// <summary>None for the graphic on the same object.</summary>
     public Graphic? TargetGraphic;
 
     /// <summary>The next control for the Tab key.</summary>
@@ -119,7 +121,7 @@ public class Selectable : UiComponent, IPressHandler, IReleaseHandler, IHoverHan
 
     protected virtual void ShowState(ControlState state, bool instant)
     {
-        if (TargetGraphic == null || Transition == TransitionMode.None)
+        if ((TargetGraphic ??= Owner.Get<Graphic>()) == null || Transition == TransitionMode.None)
             return;
         TargetGraphic.Shine = state switch
         {

@@ -84,7 +84,7 @@ public sealed partial class SystemUi
     private bool TutorialWantsBuilding()
     {
         var sid = ConfigGame.Tutorial.HighlightedShopEntitySid;
-        return !string.IsNullOrEmpty(sid) && !(ConfigGame.Selected.FirstEntity is { IsPlanned: true } planned && planned.Sid == sid);
+        return !string.IsNullOrEmpty(sid) && !(ConfigGame.Selected.First is { IsPlanned: true } planned && planned.Sid == sid);
     }
 
     private bool IsHidden(UiButtons button) => (ConfigGame.Tutorial.HiddenUiButtons & button) != 0;

@@ -35,8 +35,8 @@ public sealed partial class SystemUi : SystemBase, IDisposable
         return gameModes
             .GameModes.FirstOrDefault(mode =>
                 (isPuzzle ? mode.IsPuzzle && mode.Sid != sid && !ModuleUtils.IsMissionDone(mode.Sid) : mode.Need == sid)
-                && ModuleUtils.CanSelectMission(mode)
-                && ModuleUtils.CanStartMission(mode)
+                && ModuleUtils.CanSelectMission(mode.Sid, gameModes)
+                && ModuleUtils.CanStartMission(mode.Sid, gameModes)
             )
             ?.Sid;
     }
@@ -188,7 +188,7 @@ public sealed partial class SystemUi : SystemBase, IDisposable
 
     private void ShowGameOver()
     {
-        var reason = ConfigGame.GameSession.GameOver;
+        var reason = (CmdGameOver.Reason)ConfigGame.GameSession.GameOver;
         var isWon = reason is CmdGameOver.Reason.ContinueAfterWin or CmdGameOver.Reason.WinPlatformFlyAway or CmdGameOver.Reason.WinQuest;
         var sid = ConfigGame.Map.GameModeSid;
         UiUtils.ShowWinGameOver(WorldBase, sid, isWon, reason, isWon ? GetNextMission(sid, ConfigGame.ConfigGameMode) : null);
@@ -200,7 +200,7 @@ public sealed partial class SystemUi : SystemBase, IDisposable
         _lastSkillsHashCode = SkillsHashCode;
         if (!IsGameWorld || ConfigGame.MetaGame is not { SkillGroups.Count: > 0 } metaGame)
             return;
-        if (SkillUtils.GetNotLearnedGroup(metaGame, ConfigGame.ConfigSkills) != null && _links.GetWindow(WinType.WinSkillsSpaceShip) is { IsOpened: false })
+        if (SkillUtils.GetNotLearnedGroup(ConfigGame, metaGame.SkillGroups) != null && _links.GetWindow(WinType.WinSkillsSpaceShip) is { IsOpened: false })
             UiUtils.ShowWinSkills(WorldBase, metaGame.CanResetSkills);
     }
 }

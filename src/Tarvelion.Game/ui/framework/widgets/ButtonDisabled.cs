@@ -5,8 +5,9 @@ public sealed class ButtonDisabled : UiComponent
 {
     private bool _disabled;
 
+    /// <summary>None for the sprite that the button starts with.</summary>
     public Sprite? ImageNormal;
-    public Sprite? ImageDisabled;
+    public Sprite? ImageDisabled = BakedAssets.Current.FindSprite("ui/button-disabled");
 
     public bool Disabled
     {
@@ -14,8 +15,10 @@ public sealed class ButtonDisabled : UiComponent
         set
         {
             _disabled = value;
-            if (Owner.Get<Button>()?.TargetGraphic is Image image)
-                image.Sprite = value ? ImageDisabled : ImageNormal;
+            if ((Owner.Get<Button>()?.TargetGraphic ?? Owner.Get<Graphic>()) is not Image image)
+ return;
+ImageNormal ??= image.Sprite;
+image.Sprite = value ? ImageDisabled : ImageNormal;
         }
     }
 }
