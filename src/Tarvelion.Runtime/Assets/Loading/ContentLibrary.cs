@@ -20,6 +20,12 @@ public sealed class ContentLibrary
     /// <summary>Turns shorthands in an object's mapping into plain keys, before what it inherits is looked up.</summary>
     public static Func<DataMap, DataMap> RewriteObject { get; set; } = written => written;
 
+    /// <summary>Turns the remaining shorthands of a whole template into components, once its inheritance is worked out.</summary>
+    public static Func<DataMap, DataMap> RewriteTemplate { get; set; } = expanded => expanded;
+
+    /// <summary>Sees each component of a template after its members are read.</summary>
+    public static Action<Component>? FinishComponent { get; set; }
+
     internal Definitions Definitions { get; }
 
     /// <summary>From content/templates or content/windows. Copy it to put it into the scene.</summary>

@@ -10,10 +10,13 @@ internal sealed class TemplateBuilder(ContentLibrary library)
     public static SceneObject Build(ContentLibrary library, DataMap data, string name, Action<SceneObject>? created)
     {
         var builder = new TemplateBuilder(library);
-        var root = builder.Populate(SceneObject.NewTemplate(name), data);
+        var root = builder.Populate(SceneObject.NewTemplate(name), ContentLibrary.RewriteTemplate(data));
         created?.Invoke(root);
         foreach (var (component, members) in builder._unfilled)
+        {
             new RecordReader(new ValueReader(library, component.Owner)).Fill(component, members);
+            ContentLibrary.FinishComponent?.Invoke(component);
+        }
         return root;
     }
 

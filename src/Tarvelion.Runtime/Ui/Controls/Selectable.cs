@@ -121,7 +121,8 @@ public class Selectable : UiComponent, IPressHandler, IReleaseHandler, IHoverHan
 
     protected virtual void ShowState(ControlState state, bool instant)
     {
-        if ((TargetGraphic ??= Owner.Get<Graphic>()) == null || Transition == TransitionMode.None)
+        TargetGraphic ??= Owner.Get<Graphic>();
+        if (TargetGraphic == null || Transition == TransitionMode.None)
             return;
         TargetGraphic.Shine = state switch
         {

@@ -31,10 +31,10 @@ public sealed partial class SystemUi : SystemBase, IDisposable
     /// <summary>The mission to offer after a win: another open puzzle, or the one that this mission unlocks.</summary>
     public static string? GetNextMission(string sid, ConfigGameMode gameModes)
     {
-        var isPuzzle = gameModes.GetGameMode(sid) is { IsPuzzle: true };
+        var isPuzzle = gameModes.GetGameMode(sid) is { IsPuzzleGame: true };
         return gameModes
-            .GameModes.FirstOrDefault(mode =>
-                (isPuzzle ? mode.IsPuzzle && mode.Sid != sid && !ModuleUtils.IsMissionDone(mode.Sid) : mode.Need == sid)
+            .AllModes.FirstOrDefault(mode =>
+                (isPuzzle ? mode.IsPuzzleGame && mode.Sid != sid && !ModuleUtils.IsMissionDone(mode.Sid) : mode.Need == sid)
                 && ModuleUtils.CanSelectMission(mode.Sid, gameModes)
                 && ModuleUtils.CanStartMission(mode.Sid, gameModes)
             )
@@ -190,7 +190,7 @@ public sealed partial class SystemUi : SystemBase, IDisposable
     {
         var reason = (CmdGameOver.Reason)ConfigGame.GameSession.GameOver;
         var isWon = reason is CmdGameOver.Reason.ContinueAfterWin or CmdGameOver.Reason.WinPlatformFlyAway or CmdGameOver.Reason.WinQuest;
-        var sid = ConfigGame.Map.GameModeSid;
+        var sid = ConfigGame.ConfigMap.GameModeSid;
         UiUtils.ShowWinGameOver(WorldBase, sid, isWon, reason, isWon ? GetNextMission(sid, ConfigGame.ConfigGameMode) : null);
     }
 
