@@ -33,7 +33,8 @@ public abstract class MyLayoutGroupBase : MyLayoutBase, ILayoutController, IResi
     public Vec2 SmallestSize;
 
     /// <summary>Whether a parent group measures and places this one.</summary>
-    private bool IsPlacedByParent => Owner.Parent?.Get<MyLayoutGroupBase>() is { Enabled: true } && Owner.Get<MyLayoutIgnore>() == null;
+    private bool IsPlacedByParent =>
+        Owner.Parent?.Get<MyLayoutGroupBase>() is { Enabled: true } && Owner.Get<MyLayoutIgnore>() == null;
 
     public abstract void GetMinSize(out float width, out float height);
 
@@ -52,6 +53,7 @@ public abstract class MyLayoutGroupBase : MyLayoutBase, ILayoutController, IResi
     /// <summary>Lays the group out now, so that sizes and places can be read right after.</summary>
     public void UpdateMyLayout(bool updateAllChildren = true)
     {
+        var size = Rect.Size;
         _inUpdateLoop = true;
         try
         {
@@ -61,6 +63,8 @@ public abstract class MyLayoutGroupBase : MyLayoutBase, ILayoutController, IResi
         {
             _inUpdateLoop = false;
         }
+        if (Rect.Size != size)
+            LayoutQueue.Invalidate(Owner.Parent);
     }
 
     /// <summary>Asks for a layout before the next drawing. The outermost group does it, since a new size moves the neighbours.</summary>
@@ -94,7 +98,9 @@ public abstract class MyLayoutGroupBase : MyLayoutBase, ILayoutController, IResi
 
     /// <summary>The child at a sibling place, or none when it takes no part in the layout.</summary>
     protected UiRect? LaidOutChild(int index) =>
-        Owner.Children[index] is { Active: true } child && child.Get<MyLayoutIgnore>() == null ? child.Get<UiRect>() : null;
+        Owner.Children[index] is { Active: true } child && child.Get<MyLayoutIgnore>() == null
+            ? child.Get<UiRect>()
+            : null;
 
     /// <param name="corner">The child's top left corner, right and down from the group's.</param>
     protected static void PlaceChild(UiRect child, Vec2 corner, Vec2 size)
@@ -145,8 +151,34 @@ public abstract class MyLayoutGroupBase : MyLayoutBase, ILayoutController, IResi
     {
         var rect = Rect;
         if (MyWidth != StretchType.Fixed && MathF.Abs(rect.AnchorMax.X - rect.AnchorMin.X) > AnchorTolerance)
-            (rect.AnchorMin, rect.AnchorMax, rect.Pivot) = (rect.AnchorMin with { X = 0 }, rect.AnchorMax with { X = 0 }, rect.Pivot with { X = 0 });
+            (rect.AnchorMin, rect.AnchorMax, rect.Pivot) = (
+                rect.AnchorMin with
+                {
+                    X = 0,
+                },
+                rect.AnchorMax with
+                {
+                    X = 0,
+                },
+                rect.Pivot with
+                {
+                    X = 0,
+                }
+            );
         if (MyHeight != StretchType.Fixed && MathF.Abs(rect.AnchorMax.Y - rect.AnchorMin.Y) > AnchorTolerance)
-            (rect.AnchorMin, rect.AnchorMax, rect.Pivot) = (rect.AnchorMin with { Y = 1 }, rect.AnchorMax with { Y = 1 }, rect.Pivot with { Y = 1 });
+            (rect.AnchorMin, rect.AnchorMax, rect.Pivot) = (
+                rect.AnchorMin with
+                {
+                    Y = 1,
+                },
+                rect.AnchorMax with
+                {
+                    Y = 1,
+                },
+                rect.Pivot with
+                {
+                    Y = 1,
+                }
+            );
     }
 }

@@ -12,7 +12,7 @@ public sealed partial class ElementMarkup
     private const float UnsetUnits = 100;
     private const string AnchorFill = "fill";
 
-    private static readonly Extent Fit = new(MyLayoutBase.StretchType.Minimum);
+    private static readonly Extent Fit = new(MyLayoutBase.StretchType.Minimum, Units: 0);
     private static readonly Extent Fill = new(MyLayoutBase.StretchType.Maximum);
 
     private static readonly Dictionary<string, Vec2> Anchors = new()
@@ -41,6 +41,11 @@ public sealed partial class ElementMarkup
     /// <summary>Whether there is a content whose size the element can take.</summary>
     private bool CanFit => _flow != Flow.Free || _labelClass != null;
 
+    /// <summary>A parent that takes its width from its children has none to hand out.</summary>
+    private bool FillsWidthByDefault =>
+        _flow == Flow.Grid
+        || (!_parentFitsWidth && (_parentFlow == Flow.Column || (_parentFlow == Flow.Row && _flow == Flow.Column)));
+
     private void Place()
     {
         var anchor = _data.Take("anchor");
@@ -51,9 +56,11 @@ public sealed partial class ElementMarkup
         }
 
         var size = _data.Take("size")?.AsItems();
-        DataNode? writtenWidth = _data.Take("width"), writtenHeight = _data.Take("height");
+        DataNode? writtenWidth = _data.Take("width"),
+            writtenHeight = _data.Take("height");
         var coversParent = _parentFlow is Flow.Free or Flow.Grid && anchor?.AsText() is null or AnchorFill;
-        var width = ReadExtent(size?[0] ?? writtenWidth, coversParent || _parentFlow == Flow.Column || _flow == Flow.Grid);
+        var width = ReadExtent(size?[0] ?? writtenWidth, coversParent || FillsWidthByDefault);
+        _fitsWidth = width.Fits;
         var height = ReadExtent(size?[^1] ?? writtenHeight, coversParent);
 
         var pin = Anchors[AnchorFill];
@@ -91,10 +98,17 @@ public sealed partial class ElementMarkup
         rect.Suggest("AnchoredPosition", _data.Pair(new Vec2(x.Position, y.Position) + shift));
     }
 
-    private (float Min, float Max, float Size, float Position) PlaceOnAxis(Extent extent, float pin, int before, int after)
+    private (float Min, float Max, float Size, float Position) PlaceOnAxis(
+        Extent extent,
+        float pin,
+        int before,
+        int after
+    )
     {
         var position = before * (1 - pin) - after * pin;
-        return extent.Fills && _parentFlow == Flow.Free ? (0, 1, -before - after, position) : (pin, pin, extent.Units, position);
+        return extent.Fills && _parentFlow == Flow.Free
+            ? (0, 1, -before - after, position)
+            : (pin, pin, extent.Units, position);
     }
 
     private void AddSizing(Extent width, Extent height)

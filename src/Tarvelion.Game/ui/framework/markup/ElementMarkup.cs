@@ -16,16 +16,27 @@ public sealed partial class ElementMarkup
     private const string LayoutKey = "layout";
     private const string ChildrenKey = "children";
 
-    private static readonly string[] ChangingControls = [nameof(Toggle), nameof(Slider), nameof(Dropdown), nameof(InputField)];
+    private static readonly string[] ChangingControls =
+    [
+        nameof(Toggle),
+        nameof(Slider),
+        nameof(Dropdown),
+        nameof(InputField),
+    ];
 
     private readonly DataMap _data;
     private readonly Flow _flow;
     private readonly string? _labelClass;
+    private readonly bool _parentFitsWidth;
     private Flow _parentFlow;
+    private bool _fitsWidth;
 
-    private ElementMarkup(DataMap data, Flow parentFlow)
+    private ElementMarkup(DataMap data, ElementMarkup? parent)
     {
-        (_data, _parentFlow) = (data, parentFlow);
+        _data = data;
+        // An element by itself is sized as the row of a list, which is what most are copied into.
+        _parentFlow = data.TakeFlag("cover") ? Flow.Free : parent?._flow ?? Flow.Column;
+        _parentFitsWidth = parent?._fitsWidth ?? false;
         _labelClass = data.Take("draws")?.AsText();
         if (data.Take(LayoutKey) is { } layout && !Enum.TryParse(layout.AsText(), ignoreCase: true, out _flow))
             throw layout.Expected("free, row, column or grid");
@@ -35,31 +46,33 @@ public sealed partial class ElementMarkup
     internal static void Install()
     {
         ContentLibrary.RewriteObject = ElementKinds.Rewrite;
-        ContentLibrary.RewriteTemplate = Rewrite;
+        ContentLibrary.RewriteTemplate = template => Rewrite(template, parent: null);
         ContentLibrary.FinishComponent = PartBinder.Bind;
         RichText.FindIcon = InlineIcons.Find;
     }
 
-    /// <summary>A template by itself is sized as the row of a list, which is what most are copied into.</summary>
-    private static DataMap Rewrite(DataMap template) => template[LayoutKey] == null ? template : Rewrite(template, Flow.Column);
-
-    private static DataMap Rewrite(DataMap written, Flow parentFlow)
+    private static DataMap Rewrite(DataMap written, ElementMarkup? parent)
     {
-        var element = new ElementMarkup(written.ShallowCopy(), parentFlow);
-        element.ForwardToParts();
-        element.Place();
-        element.AddText();
-        element.AddGroup();
-        element.AddPicture();
-        element.AddBehaviour();
+        var data = written.ShallowCopy();
+        var element = parent != null || data[LayoutKey] != null ? new ElementMarkup(data, parent) : null;
+        element?.AddComponents();
+        if (data[ChildrenKey] == null)
+            return data;
 
-        if (element._data[ChildrenKey] != null)
-        {
-            var children = element._data.Edit(ChildrenKey);
-            foreach (var (name, child) in children.Entries.ToList())
-                children[name] = Rewrite(child.AsMap(), element._flow);
-        }
-        return element._data;
+        var children = data.Edit(ChildrenKey);
+        foreach (var (name, child) in children.Entries.ToList())
+            children[name] = Rewrite(child.AsMap("an object"), element);
+        return data;
+    }
+
+    private void AddComponents()
+    {
+        ForwardToParts();
+        Place();
+        AddText();
+        AddGroup();
+        AddPicture();
+        AddBehaviour();
     }
 
     /// <summary>A composite names the keys that are meant for its parts, as a button's text is for its label.</summary>
@@ -88,7 +101,9 @@ public sealed partial class ElementMarkup
         Move(label, ("text", "Text"), ("font", "FontSize"), ("weight", "Weight"), ("color", "Color"));
         Move(label, ("align", "Align"), ("valign", "VerticalAlign"), ("shadow", "HasShadow"), ("wrap", "Wraps"));
         if (_data.Take("key") is { } key)
-            _data.Edit(_labelClass == nameof(PlainLabel) ? nameof(LangUiLegacyText) : nameof(LangUi)).Suggest("Key", key);
+            _data
+                .Edit(_labelClass == nameof(PlainLabel) ? nameof(LangUiLegacyText) : nameof(LangUi))
+                .Suggest("Key", key);
     }
 
     private void AddGroup()
@@ -132,7 +147,9 @@ public sealed partial class ElementMarkup
         if (_data.Take("click") is { } click)
         {
             var isToggle = _data[nameof(ToggleButton)] != null;
-            _data.Edit(isToggle ? nameof(ToggleButton) : nameof(Button)).Suggest(isToggle ? "OnClick" : "Clicked", click);
+            _data
+                .Edit(isToggle ? nameof(ToggleButton) : nameof(Button))
+                .Suggest(isToggle ? "OnClick" : "Clicked", click);
             _data.Edit(nameof(PlayUiSound));
         }
         if (ChangingControls.FirstOrDefault(control => _data[control] != null) is { } changing)
@@ -140,7 +157,11 @@ public sealed partial class ElementMarkup
         if (_data.Take("range")?.AsPair() is { } range)
         {
             var slider = _data.Edit(nameof(Slider));
-            (slider["Min"], slider["Max"], slider["WholeNumbers"]) = (_data.Text(range.X), _data.Text(range.Y), _data.Text("true"));
+            (slider["Min"], slider["Max"], slider["WholeNumbers"]) = (
+                _data.Text(range.X),
+                _data.Text(range.Y),
+                _data.Text("true")
+            );
         }
         if (_data.Take("alpha") is { } alpha)
             _data.Edit(nameof(CanvasGroup)).Suggest("Alpha", alpha);

@@ -16,9 +16,15 @@ public sealed class ButtonDisabled : UiComponent
         {
             _disabled = value;
             if ((Owner.Get<Button>()?.TargetGraphic ?? Owner.Get<Graphic>()) is not Image image)
- return;
-ImageNormal ??= image.Sprite;
-image.Sprite = value ? ImageDisabled : ImageNormal;
+                return;
+            ImageNormal ??= image.Sprite;
+            image.Sprite = value ? ImageDisabled : ImageNormal;
         }
+    }
+
+    protected override void WhenWoken()
+    {
+        if (_disabled)
+            Disabled = true;
     }
 }
