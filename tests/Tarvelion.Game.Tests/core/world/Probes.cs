@@ -1,0 +1,62 @@
+namespace Tarvelion.Game.Tests.Worlds;
+
+/// <summary>A system that does what a test tells it to, and notes the ticks that it is given.</summary>
+internal sealed class ProbeSystem(Action<World>? onTick = null) : SystemBase
+{
+    public List<int> Ticks { get; } = [];
+
+    public override IEnumerable<float> Init() => [];
+
+    public override void OnTick(Tick currentTick)
+    {
+        Ticks.Add(currentTick.Value);
+        onTick?.Invoke(World);
+    }
+
+    public override void Clear() { }
+}
+
+/// <summary>The record of a <see cref="Probe"/>.</summary>
+internal sealed class ProbeConfig : ConfigEntityBase
+{
+    public float LookRadius;
+    public Action? WhenAdded;
+
+    public override EntityBase CreateEntity() => new Probe { ConfigBase = this };
+}
+
+/// <summary>An entity of one cell that counts what the world does to it.</summary>
+internal sealed class Probe : EntityBase, IEntityUpdate
+{
+    public List<int> Updates { get; } = [];
+
+    public int CacheClearings { get; set; }
+
+    public Tick UpdateTick { get; set; }
+
+    public override EntityLayer Layer => EntityLayer.Base;
+
+    private ProbeConfig Config => (ProbeConfig)ConfigBase;
+
+    public void Update(Tick currentTick) => Updates.Add(currentTick.Value);
+
+    public override void ClearCache()
+    {
+        base.ClearCache();
+        CacheClearings++;
+    }
+
+    protected override void DoInitialize() => Config.WhenAdded?.Invoke();
+
+    protected override SceneObject? GetTemplate() => null;
+
+    protected override FormBoundingBoxBase CreateForm() => new Cell(this) { LookRadius = Config.LookRadius };
+
+    private sealed class Cell : FormBoundingBoxFilled
+    {
+        public Cell(EntityBase parent)
+            : base(parent, ignoreRotate: true) => LocalBoundingBox = FloatRect.FromCenter(Vec2.Zero, Vec2.One);
+
+        public override bool CollectAllPhysicalCollider(List<PhysicalCollider>? output) => false;
+    }
+}

@@ -1,0 +1,138 @@
+namespace Tarvelion.Game.Tests.Worlds;
+
+public sealed class TickLoopTests : IDisposable
+{
+    private readonly GameDriver _game = GameDriver.Simulate(new Fixture().Entity(new ProbeConfig { Sid = "probe" }));
+
+    public void Dispose() => _game.Dispose();
+
+    [Theory]
+    [InlineData(30, 1, 120)]
+    [InlineData(60, 1, 120)]
+    [InlineData(144, 1, 120)]
+    [InlineData(60, 8, 960)]
+    [InlineData(60, 100, 960)]
+    public void Ten_seconds_are_the_same_ticks_at_any_frame_rate(int framesPerSecond, float speed, int ticks)
+    {
+        var probe = _game.Add<Probe>("probe", 70, 70);
+        _game.Do(new CmdGameSpeed(setSpeed: speed));
+        var start = _game.Tick;
+        probe.Updates.Clear();
+
+        for (var frame = 0; frame < 10 * framesPerSecond; frame++)
+            _game.Frame(1.0 / framesPerSecond);
+
+        Assert.InRange(_game.Tick - start, ticks - 1, ticks + 1);
+        Assert.Equal(Enumerable.Range(start + 1, _game.Tick - start), probe.Updates);
+    }
+
+    [Fact]
+    public void The_game_stands_while_any_owner_pauses_it_but_commands_still_arrive()
+    {
+        _game.Do(CmdGamePause.PauseOn(), new CmdGamePause(GamePause.WinDialog, true));
+        var (tick, played) = (_game.Tick, _game.World.PlayedTime);
+
+        var probe = _game.Add<Probe>("probe", 70, 70);
+        _game.Do(CmdGamePause.PauseOff());
+        _game.RunSeconds(5);
+        Assert.Equal((tick, played), (_game.Tick, _game.World.PlayedTime));
+        Assert.False(probe.IsRemoved);
+        Assert.Empty(probe.Updates);
+
+        _game.Do(new CmdGamePause(GamePause.WinDialog, false));
+        _game.RunSeconds(1);
+        Assert.InRange(_game.Tick - tick, 11, 13);
+    }
+
+    [Theory]
+    [InlineData(1, 24, 24, "Correct big deltaServerTime")]
+    [InlineData(8, 192, 100, "Skip big tick delta")]
+    public void A_stall_is_caught_up_only_so_far(float speed, int advance, int stepped, string warning)
+    {
+        var probe = _game.Add<Probe>("probe", 70, 70);
+        _game.Do(new CmdGameSpeed(setSpeed: speed));
+        var start = _game.Tick;
+        probe.Updates.Clear();
+        using var log = new LogRecorder();
+
+        _game.Frame(10);
+
+        Assert.Equal((advance, stepped), (_game.Tick - start, probe.Updates.Count));
+        Assert.Contains(log.Warnings, line => line.Contains(warning));
+    }
+
+    [Fact]
+    public void An_entity_sleeps_until_its_tick_and_is_left_alone_once_removed()
+    {
+        var due = _game.Tick + 20;
+        var probe = _game.Add<Probe>("probe", 70, 70, setUp: probe => probe.UpdateTick = (Tick)due);
+        _game.RunTicks(due + 1 - _game.Tick);
+
+        _game.Remove(probe);
+        _game.RunTicks(5);
+
+        Assert.Equal([due, due + 1], probe.Updates);
+    }
+
+    [Fact]
+    public void Commands_reach_every_system_in_the_next_step_only_even_past_one_that_throws()
+    {
+        var step = 0;
+        var seen = new List<string>();
+        _game.World.AddSystem(new ProbeSystem(_ => step++)).AddSystem(Reader("before"));
+        _game.World.AddSystem(new ProbeSystem(PostThenThrow)).AddSystem(Reader("after"));
+
+        _game.RunTicks(3);
+
+        Assert.Equal(["2 before a", "2 before b", "2 after a", "2 after b"], seen);
+        Assert.Contains("Broken system", Assert.Single(_game.TakeErrors()));
+
+        ProbeSystem Reader(string name) =>
+            new(world =>
+            {
+                foreach (var cmd in world.GetCommands<CmdPlayJingle>())
+                    seen.Add($"{step} {name} {cmd.Sid}");
+            });
+
+        void PostThenThrow(World world)
+        {
+            if (step != 1)
+                return;
+
+            world.AddCommand(new CmdPlayJingle("a"));
+            world.AddCommand(new CmdPlayJingle("b"));
+            throw new InvalidOperationException("Broken system");
+        }
+    }
+
+    [Fact]
+    public void Each_delayed_command_is_released_once_at_its_tick_across_a_pause()
+    {
+        var released = new List<(int Due, int At)>();
+        var dueTicks = Enumerable.Range(0, 50).Select(i => _game.Tick + 5 + i * 37 % 41).ToArray();
+        foreach (var due in dueTicks)
+            _game.Post(new CmdDelay((Tick)due, new CmdCallAction(world => released.Add((due, world.Tick.Value)))));
+
+        _game.RunTicks(20);
+        _game.Do(CmdGamePause.PauseOn());
+        _game.RunSeconds(5);
+        _game.Do(CmdGamePause.PauseOff());
+        _game.RunTicks(60);
+
+        Assert.Equal(dueTicks.Order(), released.Select(release => release.Due));
+        Assert.All(released, release => Assert.InRange(release.At - release.Due, 0, 1));
+    }
+
+    [Fact]
+    public void The_command_log_keeps_the_last_hundred_that_matter()
+    {
+        for (var i = 0; i <= 100; i++)
+            _game.Post(new CmdKillMonsterInHouse(i), new CmdCameraMove(Vec2.Zero));
+
+        var lines = _game.World.Commands.GetLastCommands().TrimEnd().Split(Environment.NewLine);
+
+        Assert.Equal(100, lines.Length);
+        Assert.EndsWith(") [CmdKillMonsterInHouse HouseEntityId=1]", lines[0]);
+        Assert.EndsWith("=100]", lines[^1]);
+    }
+}

@@ -1,0 +1,116 @@
+using System.IO;
+
+namespace Tarvelion.Game.Tests.Persistence;
+
+/// <summary>Which files are written when, and what the save list makes of them.</summary>
+public sealed class SaveFileTests : IDisposable
+{
+    private readonly GameDriver _game = GameDriver.Simulate(new Fixture());
+
+    private static IEnumerable<string> Files => FileUtils.GetSavedFileNames().Select(FileUtils.GetBaseName);
+
+    public void Dispose() => _game.Dispose();
+
+    [Fact]
+    public void Auto_saves_come_every_five_minutes_and_rotate_across_a_restart()
+    {
+        _game.RunSeconds(299);
+        Assert.Empty(Files);
+
+        var slots = new List<int>();
+        for (var i = 0; i < 5; i++)
+        {
+            if (i == 4)
+                _game.Restart();
+            _game.RunSeconds(i == 0 ? 2 : 301);
+            slots.Add(DeviceConfig.AutoSaveIndex);
+        }
+
+        Assert.Equal([1, 2, 3, 1, 2], slots);
+        Assert.Equal(["tarvelion_autosave1", "tarvelion_autosave2", "tarvelion_autosave3"], Files);
+        Assert.All(ListSaves(), save => Assert.True(save.IsAutoSave));
+    }
+
+    [Fact]
+    public void Every_save_asked_for_in_one_frame_is_written()
+    {
+        _game.Do(new CmdGameSave("tarvelion_save1", "Mine"), new CmdGameAutoSave(), new CmdGameQuickSave());
+
+        Assert.Equal(["AutoSav\u0435 #1", "QuickSav\u0435", "Mine"], ListSaves().Select(save => save.SaveName));
+    }
+
+    [Fact]
+    public void Nothing_is_saved_unasked_in_the_editor_or_after_a_loss()
+    {
+        _game.Do(new CmdGamePause(GamePause.MapEditor, true), new CmdGameAutoSave());
+        _game.Do(new CmdGamePause(GamePause.MapEditor, false), new CmdGameOver(CmdGameOver.Reason.LostQuest), new CmdGameQuickSave());
+        _game.Restart();
+
+        Assert.Empty(Files);
+    }
+
+    [Fact]
+    public void Broken_and_duplicate_files_are_unlisted_but_stay_on_disk()
+    {
+        _game.RunSeconds(65);
+        _game.Do(new CmdGameSave("a", "Mine"), new CmdGameSave("b", "Mine"));
+        File.WriteAllText(FileUtils.GetFullSaveFilename("c"), "Not a save");
+
+        var listed = Assert.Single(ListSaves());
+
+        Assert.Equal((FileUtils.GetFullSaveFilename("a"), 65ul, true), (listed.FileName, listed.PlaySeconds, listed.CanBeCloud));
+        Assert.Equal(["a", "b", "c"], Files);
+    }
+
+    [Fact]
+    public void A_failed_write_tells_the_player_and_leaves_the_earlier_file()
+    {
+        var file = FileUtils.GetFullSaveFilename("a");
+        _game.Do(new CmdGameSave("a", "Earlier"));
+        Directory.CreateDirectory(file + ".tmp");
+
+        _game.Do(new CmdGameSave("a", "Later"));
+
+        Assert.Contains("Error save to", Assert.Single(_game.TakeErrors()));
+        Assert.Equal(WinType.WinQuestion, Assert.Single(_game.Pending<CmdUiWinOpenClose>()).Win);
+        Assert.Equal("Earlier", GameUtils.ParseSavedGame(File.ReadAllBytes(file), out _)!.AAA_Header.SaveName);
+    }
+
+    [Theory]
+    [InlineData("../out")]
+    [InlineData(@"..\..\out")]
+    [InlineData("/out")]
+    public void No_name_leads_out_of_its_folder(string name)
+    {
+        Assert.Equal(FileUtils.GetFullSaveFilename("out"), FileUtils.GetFullSaveFilename(name));
+        Assert.Equal(FileUtils.GetStreamingFilePath("out"), FileUtils.GetStreamingFilePath(name));
+        Assert.False(FileUtils.CanBeDelete(FileUtils.GetDataPath() + "/../out"));
+    }
+
+    [Theory]
+    [InlineData(null, true)]
+    [InlineData("404 Not Found", false)]
+    public void The_body_of_a_failed_download_is_not_passed_on(string? error, bool passed)
+    {
+        Host.Http = new FixedAnswer(new HttpAnswer(200, [1, 2, 3], error));
+        var results = new List<byte[]?>();
+
+        Routines.Start(FileUtils.LoadStreamingFile("https://localhost/a.save", results.Add));
+        _game.RunUntil(() => results.Count > 0);
+
+        Assert.Equal(passed, results[0] is not null);
+    }
+
+    private List<SaveGameHeader> ListSaves()
+    {
+        List<SaveGameHeader>? saves = null;
+        SaveGameUtils.GetListSavedGames(list => saves = list);
+        _game.RunUntil(() => saves is not null);
+        return saves!;
+    }
+
+    private sealed class FixedAnswer(HttpAnswer answer) : IHttpTransport
+    {
+        public System.Threading.Tasks.Task<HttpAnswer> Send(string address, HttpForm? form) => System.Threading.Tasks.Task.FromResult(answer);
+    }
+}

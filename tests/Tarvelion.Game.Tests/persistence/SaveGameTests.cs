@@ -1,0 +1,157 @@
+namespace Tarvelion.Game.Tests.Persistence;
+
+/// <summary>What goes into a save, and what comes out.</summary>
+public sealed class SaveGameTests : IDisposable
+{
+    private const string Lamp = "lamp";
+
+    private readonly GameDriver _game = GameDriver.Simulate(new Fixture().Entity(new ConfigEntityElectricityLamp { Sid = Lamp, MaxHp = 10 }, "Sort=1"));
+
+    public void Dispose() => _game.Dispose();
+
+    [Fact]
+    public void A_save_holds_the_built_and_their_commands_but_nothing_of_the_plan()
+    {
+        var built = _game.Add(Lamp, 70, 70);
+        var planned = _game.Add<EntityBase>(Lamp, 72, 70, setUp: lamp => lamp.Status = EntityStatus.Planned);
+        var arriving = _game.Create<EntityBase>(Lamp, 74, 70);
+        arriving.Status = EntityStatus.Planned;
+        _game.Post(new CmdEntityAdd(arriving), new CmdClick(Vec2.Zero), new CmdDelay((Tick)99, new CmdPlayJingle("late")));
+        foreach (var entity in new[] { built, planned, arriving })
+            _game.Post(new CmdEntitySetPriority(entity, 1));
+
+        var bytes = _game.Save();
+        var save = GameUtils.ParseSavedGame(bytes, out _)!;
+
+        Assert.Equal(built.EntityId, Assert.Single(save.AllEntities).EntityId);
+        Assert.Equal(built.EntityId, Assert.IsType<CmdEntitySetPriority>(Assert.Single(save.AllCommands!)).Target.EntityId);
+        Assert.Equal(bytes, GameUtils.SaveToBytes(save));
+    }
+
+    [Fact]
+    public void A_delayed_command_lands_at_its_tick_after_a_load()
+    {
+        var due = _game.Tick + 30;
+        _game.Post(new CmdDelay((Tick)due, new CmdEntityRemove(_game.Add(Lamp, 70, 70))));
+        _game.RunTicks(10);
+
+        _game.SaveAndReload();
+        _game.RunUntil(() => _game.All<EntityBase>().Count == 0);
+
+        Assert.InRange(_game.Tick - due, 0, 1);
+    }
+
+    [Theory]
+    [InlineData("1.0.0", LoadError.General)]
+    [InlineData("9.0.0", LoadError.NewVersion)]
+    public void A_save_cut_at_any_length_is_refused_with_the_fitting_text(string version, string afterHeader)
+    {
+        _game.Add(Lamp, 70, 70);
+        var save = GameUtils.ParseSavedGame(_game.Save(), out _)!;
+        (save.AAA_Header.AppVersion, save.AAA_Header.ScreenShotPng) = (version, new byte[100]);
+        var bytes = GameUtils.SaveToBytes(save)!;
+
+        var errors = Enumerable.Range(0, bytes.Length).Select(length => GameUtils.ParseSavedGame(bytes[..length], out var key) is null ? key : "loaded").ToList();
+
+        Assert.Equal([LoadError.BrokenFile, afterHeader], errors.Distinct());
+        Assert.Null(SaveGame.ReadHeader(new ByteReader(bytes[..(errors.IndexOf(afterHeader) - 1)])));
+        _game.TakeErrors();
+    }
+
+    [Theory]
+    [InlineData("1.0.1", true, true)]
+    [InlineData("2.0", true, true)]
+    [InlineData("1.0", false, true)]
+    [InlineData("0.2.1", false, true)]
+    [InlineData("0.2.0", false, false)]
+    [InlineData(null, false, false)]
+    public void Versions_compare_part_by_part(string? version, bool newer, bool compatible) =>
+        Assert.Equal((newer, compatible), (GameUtils.IsNewestVersion(version), GameUtils.CheckCompatible(version)));
+
+    [Fact]
+    public void The_mission_editor_saves_only_the_map_which_a_new_game_finds_closed()
+    {
+        var lamp = _game.Add(Lamp, 70, 70);
+        var game = _game.World.ConfigGame;
+        var session = game.GameSession;
+        game.PuzzleGame = new PuzzleGame();
+        _game.RunSeconds(3);
+        _game.Do(new CmdGamePause(GamePause.MapEditor, true));
+
+        var template = GameUtils.ParseSavedGame(_game.Save(), out _)!;
+        Assert.Equal((0ul, null), (template.AAA_Header.PlaySeconds, template.Info!.UserId));
+        Assert.True(game.MapEditor && game.GameSession == session && game.Quests is not null);
+
+        var world = new World(Share.TemplateLinks, null);
+        world.NewGame(game.ConfigGameMode.AllModes[0], 1, template, null, null);
+        Assert.False(world.ConfigGame.MapEditor);
+        Assert.Equal([MapOpenStatus.Closed], world.ConfigGame.GameSession.MapChunks.Select(chunk => chunk.OpenStatus).Distinct());
+        Assert.True(world.ConfigGame.PuzzleGame!.IsPresetBuilding(lamp));
+    }
+
+    [Fact]
+    public void Stopping_a_puzzle_restores_the_planning_and_keeps_the_played_time()
+    {
+        var lamp = _game.Add(Lamp, 70, 70);
+        _game.World.ConfigGame.PuzzleGame = new PuzzleGame { PlanningMode = true };
+        var tick = _game.Tick;
+
+        _game.Do(new CmdGamePause(GamePause.PuzzleEditor, false), new CmdGameAutoSave());
+        _game.Remove(lamp);
+        _game.RunSeconds(10.5);
+        Assert.True(_game.Tick > tick + 100);
+        _game.AwaitGame(() => _game.Do(new CmdGamePause(GamePause.PuzzleEditor, true)));
+
+        Assert.True(_game.World.ConfigGame.PuzzleGame!.PlanningMode);
+        Assert.Equal((tick, 10ul), (_game.Tick, _game.World.PlayedTime));
+        Assert.Single(_game.All<EntityBase>());
+    }
+
+    [Fact]
+    public void A_copied_group_pastes_as_a_plan_of_the_same_layout()
+    {
+        EntityBase[] group = [_game.Add(Lamp, 70, 70), _game.Add(Lamp, 73, 72, Rotation.Left)];
+
+        var blueprint = GameUtils.LoadBlueprint(GameUtils.BlueprintToString(group));
+        var center = blueprint!.GetEntitiesCenter();
+        Assert.True(GameUtils.AddBlueprintAsPlanned(_game.World, blueprint, center.X + 9.5f, center.Y - 2.5f));
+
+        var pasted = Assert.Single(_game.Pending<CmdEntityPlanned>()).EntitiesAdd!;
+        Assert.Equal(group.Select(lamp => (lamp.Position + new Vec2(10, -2), lamp.Rotate, true)), pasted.Select(lamp => (lamp.Position, lamp.Rotate, lamp.IsPlanned)));
+    }
+
+    [Theory]
+    [InlineData("AQtCbHVlcHJpbnRAAQVARW5k", true)]
+    [InlineData("AQtCbHVlcHJpbnRBAQVARW5k", false)]
+    [InlineData("not base 64!", false)]
+    public void Only_a_whole_blueprint_text_is_read(string text, bool valid)
+    {
+        Assert.Equal(valid, GameUtils.LoadBlueprint(text) is not null);
+        Assert.Equal(valid ? 0 : 1, _game.TakeErrors().Length);
+    }
+
+    [Fact]
+    public void Every_game_command_survives_the_codec()
+    {
+        var types = typeof(CmdBaseGame).Assembly.GetTypes().Where(type => type.IsSubclassOf(typeof(CmdBaseGame)) && !type.IsAbstract).ToList();
+        var save = new SaveGame { AllCommands = [.. types.Select(Activator.CreateInstance).Cast<CmdBaseGame>()] };
+
+        var loaded = new ByteReader(GameUtils.SaveToBytes(save)!).ReadSaveGame()!;
+
+        Assert.Equal(47, types.Count);
+        Assert.Equal(types, loaded.AllCommands!.Select(command => command.GetType()));
+    }
+
+    [Fact]
+    public void A_thumbnail_comes_back_the_right_way_up()
+    {
+        var pixels = new byte[16 * 16 * Texture.BytesPerPixel];
+        pixels.AsSpan(0, pixels.Length / 2).Fill(byte.MaxValue);
+
+        var jpeg = Jpeg.Encode(new Texture("white below", 16, 16, pixels), 80);
+        var image = FileUtils.DecodeImage(jpeg)!;
+
+        Assert.True(image[8, 0].R > 240 && image[8, 15].R < 15);
+        Assert.Null(FileUtils.DecodeImage(jpeg[..20]));
+    }
+}
