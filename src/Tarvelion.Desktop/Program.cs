@@ -1,1 +1,51 @@
-return 0;
+using System.Threading;
+
+namespace Tarvelion.Desktop;
+
+/// <summary>The entry point: opens the window, starts the game and runs frames until it quits.</summary>
+internal static class Program
+{
+    /// <summary>Frames a second while nobody can see the window.</summary>
+    private const int MinimizedFrameRate = 20;
+
+    [STAThread]
+    private static int Main()
+    {
+        try
+        {
+            Host.DataFolder = Host.UserDataFolder;
+            using var desktop = new DesktopHost(DesktopHost.DefaultSize);
+            using var log = new LogFile(Host.DataFolder);
+            Core.MainLoader.Launch();
+            Run(desktop);
+            return 0;
+        }
+        catch (Exception failure)
+            when (failure
+                    is StartupException
+                        or Runtime.Assets.ContentException
+                        or IOException
+                        or UnauthorizedAccessException
+            )
+        {
+            Console.Error.WriteLine($"{App.Name} cannot run: {failure.Message}");
+            return 1;
+        }
+    }
+
+    private static void Run(DesktopHost desktop)
+    {
+        var frameStart = Host.Clock.Seconds;
+        while (!App.IsQuitRequested)
+        {
+            var now = Host.Clock.Seconds;
+            desktop.RunFrame(now - frameStart);
+            frameStart = now;
+
+            // Vertical sync sets the pace where it works. The limit then lies just above it, so that the two never beat.
+            var rate = desktop.IsMinimized ? MinimizedFrameRate : Quality.TargetFrameRate;
+            var frameSeconds = rate > 0 ? (Quality.VSyncCount > 0 ? 0.9 : 1) / rate : 0;
+            Thread.Sleep(TimeSpan.FromSeconds(Math.Max(0, frameStart + frameSeconds - Host.Clock.Seconds)));
+        }
+    }
+}

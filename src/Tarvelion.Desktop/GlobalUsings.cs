@@ -1,0 +1,9 @@
+global using System;
+global using System.Collections.Generic;
+global using System.IO;
+global using System.Linq;
+global using Tarvelion.Runtime.Input;
+global using Tarvelion.Runtime.Maths;
+global using Tarvelion.Runtime.Rendering;
+global using Tarvelion.Runtime.Scenes;
+global using Tarvelion.Runtime.Services;

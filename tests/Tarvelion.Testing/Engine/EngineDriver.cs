@@ -1,0 +1,153 @@
+using System.IO;
+using System.Runtime.CompilerServices;
+using Tarvelion.Desktop;
+
+namespace Tarvelion.Testing;
+
+/// <summary>
+/// Runs the engine frame by frame with a clock, a data folder and input of its own. The frame loop swallows exceptions,
+/// so a broken game looks alive: the driver therefore throws at any error line that was not expected.
+/// </summary>
+public sealed class EngineDriver : IDisposable
+{
+    private const int ReportedErrors = 3;
+
+    private readonly DriverOptions _options;
+    private readonly DesktopHost? _desktop;
+    private readonly List<string> _expectedErrors = [];
+    private readonly List<LogEntry> _unexpectedErrors = [];
+    private readonly List<LogEntry> _log = [];
+    private readonly DrawList _drawList = new();
+    private bool _isDisposed;
+
+    public EngineDriver(DriverOptions? options = null)
+    {
+        _options = options ?? new DriverOptions();
+        FrameSeconds = _options.FrameSeconds;
+        Input = new ScriptedInput(this);
+
+        FrameLoop.Reset();
+        Chance.Seed(1);
+        Host.Clock = Clock;
+        Host.Device = _options.Device;
+        Host.Http = _options.Http ?? new FakeHttp();
+        Host.Shell = new HeadlessShell();
+        Host.Display = new HeadlessDisplay();
+        Host.DataFolder = DataFolder = _options.DataFolder ?? Directory.CreateTempSubdirectory("tarvelion-").FullName;
+        _desktop = _options.InWindow ? new DesktopHost(_options.ScreenSize) : null;
+        Host.Display.SetResolution(_options.ScreenSize.X, _options.ScreenSize.Y, fullscreen: false);
+        Log.Written += Record;
+    }
+
+    public ManualClock Clock { get; } = new();
+
+    public ScriptedInput Input { get; }
+
+    public string DataFolder { get; }
+
+    public double FrameSeconds { get; set; }
+
+    public IReadOnlyList<LogEntry> LogLines => _log;
+
+    /// <summary>Starts the game's first scene, as the program does.</summary>
+    public void StartGame()
+    {
+        MainLoader.Launch();
+        ThrowOnUnexpectedErrors();
+    }
+
+    /// <summary>From now on, error lines that hold this text are allowed.</summary>
+    public void ExpectError(string fragment) => _expectedErrors.Add(fragment);
+
+    /// <param name="draw">Software drawing is slow, so a window shows only the frames that ask for it.</param>
+    public void Step(int frames = 1, bool draw = false)
+    {
+        for (var i = 0; i < frames; i++)
+        {
+            Clock.Seconds += FrameSeconds;
+            if (_desktop == null)
+                FrameLoop.Step(FrameSeconds);
+            else
+                _desktop.RunFrame(FrameSeconds, draw);
+            ThrowOnUnexpectedErrors();
+        }
+    }
+
+    public void Run(TimeSpan duration) => Step((int)Math.Ceiling(duration.TotalSeconds / FrameSeconds));
+
+    /// <param name="within">On the driver's clock.</param>
+    public void RunUntil(
+        Func<bool> condition,
+        TimeSpan within,
+        [CallerArgumentExpression(nameof(condition))] string description = ""
+    )
+    {
+        var deadline = Clock.Seconds + within.TotalSeconds;
+        while (!condition())
+        {
+            if (Clock.Seconds >= deadline)
+                throw new DriverException($"Not reached within {within}: {description}");
+            Step();
+        }
+    }
+
+    /// <summary>What would be drawn now; this works without a window. The list is reused by the next call.</summary>
+    public DrawList Draw()
+    {
+        SceneDrawer.Draw(_drawList, Camera.Main, Host.Display.Width, Host.Display.Height);
+        ThrowOnUnexpectedErrors();
+        return _drawList;
+    }
+
+    /// <param name="pngPath">Where to save it as well.</param>
+    public Texture Screenshot(string? pngPath = null)
+    {
+        var picture = Graphics.CaptureScreen() ?? throw new DriverException("A screenshot needs InWindow.");
+        if (pngPath != null)
+        {
+            new FileInfo(pngPath).Directory!.Create();
+            File.WriteAllBytes(pngPath, Png.Encode(picture));
+        }
+        ThrowOnUnexpectedErrors();
+        return picture;
+    }
+
+    /// <summary>Gives the quit notice, as closing the window does. Disposing alone does not, and so saves nothing.</summary>
+    public void Quit()
+    {
+        App.NotifyQuit();
+        ThrowOnUnexpectedErrors();
+    }
+
+    public void Dispose()
+    {
+        if (_isDisposed)
+            return;
+
+        _isDisposed = true;
+        FrameLoop.Reset();
+        Log.Written -= Record;
+        _desktop?.Dispose();
+        if (_options.DataFolder == null)
+            Directory.Delete(DataFolder, recursive: true);
+        ThrowOnUnexpectedErrors();
+    }
+
+    private void Record(LogEntry entry)
+    {
+        _log.Add(entry);
+        if (entry.IsFailure && !_expectedErrors.Exists(entry.Text.Contains))
+            _unexpectedErrors.Add(entry);
+    }
+
+    private void ThrowOnUnexpectedErrors()
+    {
+        if (_unexpectedErrors.Count == 0)
+            return;
+
+        var report =
+            $"{_unexpectedErrors.Count} unexpected:\n{string.Join('\n', _unexpectedErrors.Take(ReportedErrors))}";
+        _unexpectedErrors.Clear();
+        throw new DriverException(report);
+    }
+}
