@@ -1,3 +1,4 @@
+using System.Runtime.InteropServices;
 using System.Threading;
 
 namespace Tarvelion.Desktop;
@@ -16,6 +17,8 @@ internal static class Program
             Host.DataFolder = Host.UserDataFolder;
             using var desktop = new DesktopHost(DesktopHost.DefaultSize);
             using var log = new LogFile(Host.DataFolder);
+            using var termination = PosixSignalRegistration.Create(PosixSignal.SIGTERM, QuitInOrder);
+            using var interruption = PosixSignalRegistration.Create(PosixSignal.SIGINT, QuitInOrder);
             Core.MainLoader.Launch();
             Run(desktop);
             return 0;
@@ -33,10 +36,17 @@ internal static class Program
         }
     }
 
+    /// <summary>Logging off counts as closing the window, so the game is saved. A second signal ends the process.</summary>
+    private static void QuitInOrder(PosixSignalContext signal)
+    {
+        signal.Cancel = !App.IsQuitRequested;
+        App.Quit();
+    }
+
     private static void Run(DesktopHost desktop)
     {
         var frameStart = Host.Clock.Seconds;
-        while (!App.IsQuitRequested)
+        while (!App.HasQuit)
         {
             var now = Host.Clock.Seconds;
             desktop.RunFrame(now - frameStart);

@@ -5,9 +5,10 @@ public static class App
 {
     public const string Name = "Tarvelion";
 
-    private static bool _hasQuit;
-
     public static bool IsQuitRequested { get; private set; }
+
+    /// <summary>The quit notice has been given.</summary>
+    public static bool HasQuit { get; private set; }
 
     public static bool HasFocus { get; private set; } = true;
 
@@ -28,17 +29,17 @@ public static class App
     /// <summary>The host calls this before it tears anything down: the game saves here, with a screenshot.</summary>
     public static void NotifyQuit()
     {
-        if (_hasQuit)
+        if (HasQuit)
             return;
 
-        _hasQuit = IsQuitRequested = true;
+        HasQuit = IsQuitRequested = true;
         Scene.Notify(Component.QuitNotice);
         Preferences.Save();
     }
 
     internal static void Reset()
     {
-        _hasQuit = IsQuitRequested = false;
+        HasQuit = IsQuitRequested = false;
         HasFocus = true;
     }
 }
