@@ -1,0 +1,125 @@
+using Tarvelion.Testing;
+
+namespace Tarvelion.Game.Tests.Config;
+
+public sealed class EntityTableTests
+{
+    [Fact]
+    public void A_row_overlays_a_copy_of_the_record_and_zeroes_what_it_omits()
+    {
+        var authored = new ConfigEntityFurnace { Sid = "furnace" };
+        var fixture = new TableFixture().With(authored).With(ConfigType.Entities, "Sid,Sort,MaxHp\nfurnace,2.3,150");
+        fixture.Loader.Entities.RenameSids = [new() { From = "oven", To = "furnace" }];
+        var table = fixture.NewGame().ConfigEntities;
+
+        var running = Assert.IsType<ConfigEntityFurnace>(
+            table.GetEntityConfig(ConfigEntityBase.DescriptionSidToId("oven"))
+        );
+
+        Assert.Equal((150, 0f, true), (running.MaxHp, running.SpeedScale, running.CanBuildByUser));
+        Assert.Equal((0, 1f), (authored.MaxHp, authored.SpeedScale));
+        Assert.Equal(2, table.GetRecipeEntity("oven")!.TabIndex);
+    }
+
+    [Theory]
+    [InlineData(null, 0)]
+    [InlineData("a", 810)]
+    [InlineData("Entities.EntityAlienScarer", -51443428)]
+    public void Ids_are_the_ones_that_saves_hold(string? sid, int id) =>
+        Assert.Equal(id, ConfigEntityBase.DescriptionSidToId(sid));
+
+    [Fact]
+    public void The_shop_offers_first_levels_that_are_researched_and_suit_the_biome()
+    {
+        string[] sids = ["mill.lvl1", "mill.lvl2", "!relic", "late", "hidden"];
+        var game = new TableFixture()
+            .With([
+                .. sids.Select(sid => new ConfigEntityAssembly { Sid = sid }),
+                new ConfigEntityPumpSwamp { Sid = "pump" },
+            ])
+            .With(
+                ConfigType.Entities,
+                "Sid,Sort,Research\nmill.lvl1,1\nmill.lvl2,1\n!relic,1\nlate,1,steel\nhidden,1\npump,1"
+            )
+            .NewGame();
+        game.ConfigMap = new ConfigMap { Biome = Biome.Grass };
+        game.Quests.LockedSids.Add("hideshop_hidden");
+        List<RecipeEntity> offered = [];
+
+        game.GetAvailableEntityRecipes(offered, false);
+
+        Assert.Equal(["splitter", "belt.underground", "mill.lvl1"], offered.Select(recipe => recipe.Sid));
+    }
+
+    [Theory]
+    [InlineData(0, 3, "180/min")]
+    [InlineData(1, 2, "240/min (180<color=green>+60</color>)")]
+    [InlineData(3, 1, "720/min (180<color=green>+540</color>)")]
+    public void Belts_speed_up_by_level_but_no_move_is_ever_instant(short level, int portTicks, string line)
+    {
+        var game = new TableFixture().NewGame();
+        game.GameSession.SetResearchEffect(ResearchEffect.SpeedupBelt, level);
+
+        Assert.Equal(line, new ConfigEntityBelt().GetParams(game)[0].Value);
+        Assert.Equal(portTicks, new ConfigEntityBeltSlave().GetMoveDuration(game));
+    }
+
+    [Theory]
+    [InlineData(5)]
+    [InlineData(10)]
+    [InlineData(30)]
+    public void A_platform_shows_the_discount_that_it_gets(short percent)
+    {
+        var game = new TableFixture().NewGame();
+        game.GameSession.SetResearchEffect(ResearchEffect.LowCostPlatforms, percent);
+
+        Assert.Equal($"<color=green>{percent}%</color>", new ConfigEntityPlatform().GetParams(game)[0].Value);
+    }
+
+    [Fact]
+    public void Damage_is_scaled_in_single_precision()
+    {
+        var game = new TableFixture().NewGame();
+        game.GameSession.SetResearchEffect(ResearchEffect.DroidDamage, 10);
+
+        Assert.Equal(
+            "11-17",
+            new ConfigEntityDroneCombatMelee { AttackDamage = new MinMax(10, 15) }
+                .GetAttackDamage(game)
+                .ToString()
+        );
+    }
+
+    [Theory]
+    [InlineData(Rotation.Up, 10, 10, 2, 3)]
+    [InlineData(Rotation.Right, 10, 8, 3, 2)]
+    [InlineData(Rotation.Down, 8, 7, 2, 3)]
+    [InlineData(Rotation.Left, 7, 10, 3, 2)]
+    public void A_body_turns_about_its_position(Rotation rotation, int x, int y, int width, int height) =>
+        Assert.Equal(
+            new FloatRect(x, y, width, height),
+            new ConfigRect(0, 0, 2, 3).LocalToWorld(rotation, new Vec2(10, 10))
+        );
+
+    [Theory]
+    [InlineData("drill.red.lvl2", "Drill Mk 2")]
+    [InlineData("!drill.x", "Drill")]
+    [InlineData("drill.lvl3", "Great drill")]
+    [InlineData("other", "Unknown object")]
+    public void A_name_serves_a_whole_family(string sid, string title)
+    {
+        Lang.Instance = new Lang(
+            new Dictionary<string, string>
+            {
+                ["EntityName.drill"] = "Drill",
+                ["EntityName.drill.lvl3"] = "Great drill",
+                ["EntityName.None"] = "Unknown object",
+                ["Entity.Level"] = "Mk {0}",
+            },
+            "en"
+        );
+
+        Assert.Equal(title, EntityUtils.GetEntityTitle(sid));
+        LangCsv.CreateLang(Lang.DefaultLang);
+    }
+}

@@ -1,0 +1,51 @@
+namespace Tarvelion.Dev.Check;
+
+/// <summary>Loads all content as the game does, and reports the mistakes that the game would pass over in silence.</summary>
+public static class ContentCheck
+{
+    /// <summary>Prints the findings and returns the exit code.</summary>
+    public static int Run()
+    {
+        var findings = new Findings();
+        Inspect(findings);
+        foreach (var finding in findings.Sorted)
+            Console.WriteLine(finding);
+
+        Console.WriteLine(
+            findings.Count == 0 ? "The content is in order." : $"Mistakes in the content: {findings.Count}"
+        );
+        return findings.Count == 0 ? 0 : 1;
+    }
+
+    private static void Inspect(Findings findings)
+    {
+        findings.At(new SourceLine("lang", 0)).ReportLog(() => LangCsv.CreateLang(Lang.DefaultLang));
+        foreach (var mistake in ContentLibrary.Shipped.Check())
+            findings.At(mistake.Where).Report(mistake.Problem);
+
+        if (LoadTables(findings) is not { } content)
+            return;
+
+        foreach (var rule in FindRules())
+            findings.At(new SourceLine(rule.GetType().Name, 0)).ReportLog(() => rule.Check(content));
+    }
+
+    private static CheckedContent? LoadTables(Findings findings)
+    {
+        try
+        {
+            return new CheckedContent(ContentLibrary.Shipped.Record<ConfigLoader>("tables"), findings);
+        }
+        catch (ContentException mistake)
+        {
+            findings.At(mistake.Where).Report($"the tables cannot be checked until this is mended: {mistake.Problem}");
+            return null;
+        }
+    }
+
+    private static IEnumerable<IContentRule> FindRules() =>
+        typeof(ContentCheck)
+            .Assembly.GetTypes()
+            .Where(type => type.IsClass && type.IsAssignableTo(typeof(IContentRule)))
+            .Select(type => (IContentRule)Activator.CreateInstance(type)!);
+}

@@ -1,0 +1,19 @@
+namespace Tarvelion.Dev.Check;
+
+/// <summary>The mistakes found so far, each kept once.</summary>
+public sealed class Findings
+{
+    private readonly HashSet<(SourceLine Where, string Problem)> _found = [];
+
+    public int Count => _found.Count;
+
+    public IEnumerable<string> Sorted =>
+        _found
+            .OrderBy(found => found.Where.File, StringComparer.Ordinal)
+            .ThenBy(found => found.Where.Line)
+            .Select(found => $"{found.Where}: {found.Problem}");
+
+    /// <param name="subject">What is written there, to begin each report with.</param>
+    public Place At(SourceLine where, string? subject = null) =>
+        new(problem => _found.Add((where, subject == null ? problem : $"{subject}: {problem}")));
+}

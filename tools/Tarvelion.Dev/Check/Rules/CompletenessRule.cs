@@ -1,0 +1,75 @@
+namespace Tarvelion.Dev.Check.Rules;
+
+/// <summary>What the code counts on finding in the tables.</summary>
+public sealed class CompletenessRule : IContentRule
+{
+    /// <summary>Without these a building or a feature can never be used.</summary>
+    private static readonly ResearchEffect[] Unlocks =
+    [
+        ResearchEffect.BarracksCount,
+        ResearchEffect.SpaceportCount,
+        ResearchEffect.EntityStop,
+        ResearchEffect.ChestLogic,
+        ResearchEffect.BeltSplitterLogic,
+        ResearchEffect.RecipeChoice,
+        ResearchEffect.BeltsOverTrees,
+    ];
+
+    public void Check(CheckedContent content)
+    {
+        CheckRoles(content);
+        CheckResearch(content);
+    }
+
+    private static void CheckRoles(CheckedContent content)
+    {
+        var roles = content.Entities.OfType<IConfigSpecialEntity>().Select(entity => entity.SpecialEntity);
+        foreach (var missing in Enum.GetValues<ConfigSpecial>().Except(roles.Append(ConfigSpecial.None)))
+            content.Table(ConfigType.Entities).Report($"no record has the role {missing}");
+
+        if (
+            content.Entities.OfType<ConfigEntityBelt>().FirstOrDefault() is { } belt
+            && content.Entities.OfType<ConfigEntityBeltSlave>().FirstOrDefault() is { } port
+        )
+            content
+                .Record(port)
+                .Require(
+                    port.MoveDuration == belt.MoveDuration,
+                    "a chain moves at the pace of its front, so ports need the belt's MoveDuration"
+                );
+    }
+
+    private static void CheckResearch(CheckedContent content)
+    {
+        var tree = content.Game.ConfigResearch.BaseResearch;
+        foreach (
+            var missing in Unlocks.Except(
+                tree.SelectMany(research => research.Effects ?? []).Select(effect => effect.Type)
+            )
+        )
+            content.Table(ConfigType.Research).Report($"no research has the effect {missing}");
+
+        foreach (var research in tree)
+        {
+            var row = content.Row(ConfigType.Research, research.Sid);
+            row.Require(research.Ingredients is { Length: > 0 }, "needs ingredients");
+            row.Require(!research.Endless || research.Level == 1, "the sid of an endless research ends in .lvl1");
+            foreach (
+                var sample in (research.Ingredients ?? [])
+                    .Select(item => item.ResourceType)
+                    .Where(content.Game.ConfigResources.IsSamplerRes)
+            )
+                row.Require(content.Entities.Any(entity => Yields(entity, sample)), $"nothing yields {sample}");
+        }
+    }
+
+    private static bool Yields(ConfigEntityBase entity, ResourceType sample) =>
+        sample
+        == entity switch
+        {
+            IConfigResourceSampler source => source.HaveResearchSampler,
+            ConfigEntitySynthesis plant => plant.ResearchSampler,
+            ConfigEntityFlag flag => flag.SamplerType,
+            _ => ResourceType.None,
+        };
+}

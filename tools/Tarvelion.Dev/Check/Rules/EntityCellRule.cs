@@ -1,0 +1,71 @@
+using System.Globalization;
+using System.Text.RegularExpressions;
+
+namespace Tarvelion.Dev.Check.Rules;
+
+/// <summary>A cell of the entities table that is missing, misnamed or garbled reads as zero.</summary>
+public sealed partial class EntityCellRule : IContentRule
+{
+    private static readonly string[] RecipeColumns = ["Sid", "Sort", "Research", "Ingredients", "recipe_duration"];
+
+    /// <summary>Where these exist, zero leaves the entity unable to work.</summary>
+    private static readonly string[] NeededColumns =
+    [
+        "SpeedScale",
+        "MaxMiningLevel",
+        "Power",
+        "Step",
+        "ConnectRadius",
+        "PerlinStepScale",
+        "PerlinThreshold",
+    ];
+
+    public void Check(CheckedContent content)
+    {
+        var knownColumns = content
+            .Entities.SelectMany(ColumnsOf)
+            .Select(column => column.CsvFieldName)
+            .Concat(RecipeColumns)
+            .ToHashSet();
+        var text = string.Join('\n', content.Text(ConfigType.Entities).Lines);
+        var rows =
+            content.Game.ConfigEntities.GetEntityRecipes().Length > 1 ? CsvParserConfigEntities.LoadFromText(text) : [];
+        foreach (var entity in content.Entities)
+        {
+            if (!rows.TryGetValue(entity.Sid, out var cells))
+                continue;
+
+            var row = content.Row(entity);
+            foreach (var name in cells.Keys.Where(name => cells[name].Length > 0 && !name.StartsWith('#')))
+                row.Require(knownColumns.Contains(name), $"nothing reads the column \"{name}\"");
+
+            foreach (var column in ColumnsOf(entity))
+                CheckCell(row, column, cells.GetValueOrDefault(column.CsvFieldName, "").Trim());
+        }
+    }
+
+    private static IReadOnlyList<CsvParser.MemberInfoCsv> ColumnsOf(ConfigEntityBase entity) =>
+        CsvParser.GetFields(entity.GetType());
+
+    private static void CheckCell(Place row, CsvParser.MemberInfoCsv column, string cell)
+    {
+        var name = column.CsvFieldName;
+        if (cell.Length == 0)
+        {
+            row.Require(!NeededColumns.Contains(name), $"needs a value for {name}");
+            return;
+        }
+
+        var isReadable = column.Type switch
+        {
+            CsvParser.MemberType.Int => int.TryParse(cell, CultureInfo.InvariantCulture, out _),
+            CsvParser.MemberType.Float => float.TryParse(cell, CultureInfo.InvariantCulture, out _),
+            CsvParser.MemberType.MinMax => Range().IsMatch(cell),
+            _ => true,
+        };
+        row.Require(isReadable, $"{name} cannot be \"{cell}\": expected {column.Type}");
+    }
+
+    [GeneratedRegex(@"^\d+(-\d+)?$")]
+    private static partial Regex Range();
+}

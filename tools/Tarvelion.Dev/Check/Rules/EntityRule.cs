@@ -1,0 +1,79 @@
+namespace Tarvelion.Dev.Check.Rules;
+
+/// <summary>What a single entity record must keep to for its entity to work.</summary>
+public sealed class EntityRule : IContentRule
+{
+    /// <summary>Nothing on legs is this fast, so such a value was meant per second.</summary>
+    private const float ImplausibleCellsPerTick = 1f;
+
+    public void Check(CheckedContent content)
+    {
+        foreach (var entity in content.Entities)
+        {
+            CheckRow(content, entity);
+            CheckRecord(content.Record(entity), entity);
+            content.Row(entity).ReportLog(() => CheckNextLevel(content, entity));
+            content.Row(entity).ReportLog(() => entity.GetParams(content.Game));
+        }
+    }
+
+    private static void CheckRow(CheckedContent content, ConfigEntityBase entity)
+    {
+        var row = content.Row(entity);
+        if (entity.CanBuildByUser || entity is ConfigEntityDroneBase or ConfigEntityDroneCombatBase)
+            row.Require(
+                content.Game.ConfigEntities.GetRecipeEntity(entity.Sid, false)?.Ingredients is { Length: > 0 }
+                    || entity is ConfigEntityMark,
+                "needs Ingredients"
+            );
+
+        var capacity = entity switch
+        {
+            ConfigEntityEngineBase plant => plant.StorageOutMaxCount,
+            ConfigEntityChest chest => chest.StorageMaxCount,
+            ConfigEntityStorage storage => storage.StorageMaxCount,
+            ConfigEntityTruckStation station => station.StorageMaxCount,
+            _ => 0,
+        };
+        row.Require(
+            Math.Max(entity.MaxHp, capacity) <= ushort.MaxValue,
+            $"hit points and capacities end at {ushort.MaxValue}"
+        );
+    }
+
+    private static void CheckRecord(Place record, ConfigEntityBase entity)
+    {
+        if (entity is ConfigEntityDestroyableBase building)
+            record.ReportLog(() => building.GetEffectSid(building.DestroyedEffect));
+        if (entity is ConfigEntityCombatBase unit)
+            record.Require(
+                unit.BaseRunSpeed * unit.SpeedScale < ImplausibleCellsPerTick,
+                "its speeds are in cells per tick, and too high for that"
+            );
+        if (entity is ConfigEntityChest chest)
+            record.Require(chest.BoostIndex is >= 0 and <= 2, "BoostIndex is 0, 1 or 2");
+    }
+
+    /// <summary>An upgrade swaps the record under a standing building, and neither resizes it nor moves its ports.</summary>
+    private static void CheckNextLevel(CheckedContent content, ConfigEntityBase entity)
+    {
+        var table = content.Game.ConfigEntities;
+        if (table.GetNextLevelRecipeEntity(entity.Sid)?.GetEntityProduct(table) is not { } next)
+            return;
+
+        var record = content.Record(next);
+        record.Require(next.GetType() == entity.GetType(), $"is of another class than {entity.Sid}");
+        if (
+            entity is ConfigEntityColliderBase body
+            && next is ConfigEntityColliderBase nextBody and not ConfigEntitySprout
+        )
+            record.Require(body.BodyCollider.Equals(nextBody.BodyCollider), $"has another body than {entity.Sid}");
+        if (entity is ConfigEntityEngineBase plant && next is ConfigEntityEngineBase nextPlant)
+            record.Require(Ports(plant).SequenceEqual(Ports(nextPlant)), $"has other ports than {entity.Sid}");
+    }
+
+    private static IEnumerable<(int Kind, Rotation Side, byte Index)> Ports(ConfigEntityEngineBase plant) =>
+        new[] { plant.BeltsIn, plant.BeltsOut, plant.BeltsThrough }.SelectMany(
+            (ports, kind) => (ports ?? []).Select(port => (kind, port.Side, port.Index))
+        );
+}

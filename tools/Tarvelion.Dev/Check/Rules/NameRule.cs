@@ -1,0 +1,43 @@
+namespace Tarvelion.Dev.Check.Rules;
+
+/// <summary>Whatever the tables list for the player needs a name.</summary>
+public sealed class NameRule : IContentRule
+{
+    public void Check(CheckedContent content)
+    {
+        var game = content.Game;
+        foreach (var entity in content.Entities.Where(entity => entity.CanBuildByUser))
+        {
+            content.Row(entity).RequireText("EntityName.", entity.Sid);
+            content.Row(entity).RequireText("EntityDescription.", entity.Sid);
+        }
+
+        RequireNames(
+            content,
+            ConfigType.Resources,
+            "ResourceName.",
+            game.ConfigResources.AllResources.Select(type => $"{type}")
+        );
+        RequireNames(
+            content,
+            ConfigType.Research,
+            "ResearchName.",
+            game.ConfigResearch.BaseResearch.Select(research => research.Sid)
+        );
+        RequireNames(content, ConfigType.Research, "ResearchEffect.", Enum.GetNames<ResearchEffect>()[1..]);
+        RequireNames(
+            content,
+            ConfigType.GameMode,
+            "ScenarioName.",
+            game.ConfigGameMode.AllModes.Where(mode => !mode.IsHidden).Select(mode => mode.Sid)
+        );
+        RequireNames(content, ConfigType.Achievement, "AchievementName.", game.ConfigAchievement.GetAllSids());
+        RequireNames(content, ConfigType.Achievement, "AchievementDescription.", game.ConfigAchievement.GetAllSids());
+    }
+
+    private static void RequireNames(CheckedContent content, ConfigType table, string prefix, IEnumerable<string> sids)
+    {
+        foreach (var sid in sids)
+            content.Row(table, sid).RequireText(prefix, sid);
+    }
+}

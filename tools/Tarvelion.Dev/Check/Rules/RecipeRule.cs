@@ -1,0 +1,72 @@
+namespace Tarvelion.Dev.Check.Rules;
+
+/// <summary>Every recipe must fit the ports and the stores of the buildings that run it.</summary>
+public sealed class RecipeRule : IContentRule
+{
+    private const int PlantInputCapacity = 100;
+    private const int TruckFactoryInputCapacity = 300;
+
+    public void Check(CheckedContent content)
+    {
+        foreach (var recipe in content.Recipes)
+            CheckResourceRecipe(content, recipe);
+
+        foreach (var factory in content.Entities.OfType<ConfigEntityTruckFactory>())
+            CheckDroneRecipes(content, factory, factory.DroneReceiptId, TruckFactoryInputCapacity);
+        foreach (var barracks in content.Entities.OfType<ConfigEntityBarracks>())
+            CheckDroneRecipes(content, barracks, barracks.DroneReceiptId, PlantInputCapacity);
+
+        foreach (var plant in content.Entities.OfType<ConfigEntityGroupEngineBase>())
+            content
+                .Row(plant)
+                .Require(
+                    content.Recipes.Any(recipe => recipe.Group == plant.ProductionGroup),
+                    $"no recipe is of its group {plant.ProductionGroup}"
+                );
+    }
+
+    private static void CheckResourceRecipe(CheckedContent content, RecipeResource recipe)
+    {
+        var row = content.Row(recipe);
+        var plants = content
+            .Entities.OfType<ConfigEntityEngineBase>()
+            .Where(plant => (plant as IConfigResourceProductionGroup)?.ResourceProductionGroup == recipe.Group)
+            .ToList();
+        row.Require(plants.Count > 0, $"no building is of the group {recipe.Group}");
+        foreach (var plant in plants)
+        {
+            CheckIngredients(row, recipe, plant, PlantInputCapacity);
+            if (plant is not ConfigEntitySprinkler)
+                row.Require(
+                    recipe.ResourcesProduct.Count <= plant.StorageOutMaxCount,
+                    $"the product does not fit the output store of {plant.Sid}"
+                );
+        }
+    }
+
+    private static void CheckDroneRecipes(
+        CheckedContent content,
+        ConfigEntityEngineBase plant,
+        string[]? sids,
+        int capacity
+    )
+    {
+        foreach (var sid in sids ?? [])
+        {
+            if (content.Game.ConfigEntities.GetRecipeEntity(sid, false) is { } recipe)
+                CheckIngredients(content.Row(ConfigType.Entities, sid), recipe, plant, capacity);
+        }
+    }
+
+    private static void CheckIngredients(Place row, RecipeBase recipe, ConfigEntityEngineBase plant, int capacity)
+    {
+        var delivered = (recipe.Ingredients ?? [])
+            .Where(item => item.ResourceType < ResourceType.MaxResourceCount)
+            .ToList();
+        row.Require(delivered.Count <= plant.StorageInCellsCount, $"has more ingredients than {plant.Sid} has inputs");
+        row.Require(
+            delivered.All(item => item.Count is > 0 && item.Count <= capacity),
+            $"each ingredient needs a count from 1 to {capacity}"
+        );
+    }
+}

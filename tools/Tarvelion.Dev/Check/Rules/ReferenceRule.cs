@@ -1,0 +1,97 @@
+namespace Tarvelion.Dev.Check.Rules;
+
+/// <summary>Every sid that one row gives must be the sid of another.</summary>
+public sealed class ReferenceRule : IContentRule
+{
+    public void Check(CheckedContent content)
+    {
+        var game = content.Game;
+        foreach (var recipe in content.Recipes)
+            content.RequireResearch(content.Row(recipe), recipe.NeedResearchDescriptionId);
+        foreach (var recipe in game.ConfigEntities.GetEntityRecipes())
+            content.RequireResearch(content.Row(ConfigType.Entities, recipe.Sid), recipe.NeedResearchDescriptionId);
+        foreach (var research in game.ConfigResearch.BaseResearch)
+            content.RequireResearch(content.Row(ConfigType.Research, research.Sid), research.NeedResearchDescriptionId);
+
+        foreach (var group in game.ConfigMapObjects.AllGroups)
+            content.RequireEntities<ConfigEntityZone>(content.Row(ConfigType.MapObjects, group.Sid), group.WithZone);
+        foreach (var entity in content.Entities)
+            CheckEntity(content, entity);
+        foreach (var mode in game.ConfigGameMode.AllModes)
+            content.Row(ConfigType.GameMode, mode.Sid).ReportLog(() => CheckMode(content, mode));
+    }
+
+    private static void CheckEntity(CheckedContent content, ConfigEntityBase entity)
+    {
+        var row = content.Row(entity);
+        content.RequireEntities<ConfigEntityBase>(row, (entity as IConfigProduceChild)?.ChildReceiptId);
+        content.RequireEntities<ConfigEntityBase>(row, OtherEntities(entity));
+        content.RequireEntities<ConfigEntityCombatBase>(row, Creatures(entity));
+        content.RequireEntities<ConfigEntityBullet>(
+            row,
+            (entity as ConfigEntityTurretBase)?.Bullet,
+            (entity as ConfigEntityEnemySpitter)?.Bullet
+        );
+        content.RequireEntities<ConfigEntityRocketStatic>(
+            row,
+            [(entity as ConfigEntityElectricityBattery)?.UpgradeToTrapSid]
+        );
+
+        // Blowing an obstacle up takes this as the prefix of numbered variants, digging it out as a whole sid.
+        if (
+            entity is ConfigEntityObstacleBase { CreateAfterDismantling: { Length: > 0 } remains }
+            && content.Game.ConfigEntities.GetMaxSidWithPrefix(remains) == 0
+        )
+            content.RequireEntities<ConfigEntityBase>(row, remains);
+    }
+
+    private static string?[]? OtherEntities(ConfigEntityBase entity) =>
+        entity switch
+        {
+            ConfigEntitySpaceport port => port.CargoSid,
+            ConfigEntitySpaceportModule module => [module.NeedSid],
+            ConfigEntityRocketStatic trap => [trap.DestroyedSid],
+            ConfigEntityMeteorite meteorite => CsvParser.StringToArrayString(
+                $"{meteorite.CraterSid};{meteorite.GiftSid}"
+            ),
+            ConfigEntityCombatBase unit => [unit.BloodSid],
+            ConfigEntityDroneTruck truck => [truck.BloodSid],
+            _ => null,
+        };
+
+    private static string[]? Creatures(ConfigEntityBase entity) =>
+        entity switch
+        {
+            ConfigEntityEnemyHouse house => house.BotSid,
+            ConfigEntityEnemyHouseGoo house => house.BotSid,
+            ConfigEntityEnemyHouseSwarm house => house.BotSid,
+            ConfigEntityThunderbolt tower => tower.BotSid,
+            _ => null,
+        };
+
+    /// <summary>The tables log what they are asked for in vain.</summary>
+    private static void CheckMode(CheckedContent content, ConfigGameMode.GameMode mode)
+    {
+        var game = content.Game;
+        content.RequireResearch(content.Row(ConfigType.GameMode, mode.Sid), mode.OpenedResearch);
+        if (mode.Need.Length > 0 && !mode.IsHidden)
+            game.ConfigGameMode.GetGameMode(mode.Need);
+
+        foreach (var sid in mode.Quests ?? [])
+            game.ConfigQuests.GetQuestConfig(sid);
+        foreach (var sid in mode.MapParams.SelectMany(option => option.Events ?? []).Concat(mode.Events ?? []))
+            game.ConfigEvents.GetEvent(sid);
+
+        var optional = mode.MapParams.SelectMany(option => Enum.GetValues<Biome>().SelectMany(option.GetMapObjects));
+        foreach (
+            var sid in optional.Concat(mode.MapObjects ?? []).Concat(mode.NearShip.Select(near => near.MapObjectSid))
+        )
+            game.ConfigMapObjects.GetMapGroup(sid);
+
+        if (!mode.IsPuzzleGame && game.ConfigHub.GetHub(mode.HubSid) is { } hub)
+            content.RequireEntities<ConfigEntityBase>(
+                content.Row(ConfigType.Hub, hub.HubSid),
+                hub.Parts.Select(part => part.EntitySid)
+            );
+    }
+}

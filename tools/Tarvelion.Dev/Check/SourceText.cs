@@ -1,0 +1,34 @@
+using System.Text.RegularExpressions;
+
+namespace Tarvelion.Dev.Check;
+
+/// <summary>The lines of a content file, for finding where something is written.</summary>
+public sealed partial class SourceText(string file)
+{
+    public string File => file;
+
+    public string[] Lines { get; } = ContentFiles.Exists(file) ? CsvReader.SplitLines(ContentFiles.ReadText(file)) : [];
+
+    /// <summary>The first line whose first filled cell is the word, else the first that mentions it, else just the file.</summary>
+    public SourceLine Find(string word)
+    {
+        var index = Array.FindIndex(Lines, line => line.TrimStart(',').Split(',')[0].Trim() == word);
+        if (index < 0)
+            index = Array.FindIndex(Lines, line => Words().Matches(line).Any(match => match.Value == word));
+
+        return new SourceLine(file, index + 1);
+    }
+
+    /// <summary>The line that a log message is about, going by the values that it quotes.</summary>
+    public SourceLine FindSubjectOf(string message) =>
+        QuotedValues()
+            .Matches(message)
+            .Select(value => Find(value.Value))
+            .FirstOrDefault(line => line.Line > 0, new SourceLine(file, 0));
+
+    [GeneratedRegex(@"[\w.!]+")]
+    private static partial Regex Words();
+
+    [GeneratedRegex(@"(?<=[='""])[\w.!]+")]
+    private static partial Regex QuotedValues();
+}
