@@ -58,7 +58,7 @@ internal sealed unsafe class GlPlayer(GL gl)
     {
         SetClip(null);
         gl.DepthMask(true);
-        gl.ClearColor(background.R, background.G, background.B, 1);
+        gl.ClearColor(background.R, background.G, background.B, background.A);
         gl.Clear(ClearBufferMask.ColorBufferBit | ClearBufferMask.DepthBufferBit);
     }
 
@@ -85,8 +85,14 @@ internal sealed unsafe class GlPlayer(GL gl)
         };
         Switch(EnableCap.Blend, mode != BlendMode.Replace);
 
-        // The picture's own alpha is kept, so that a screenshot is opaque.
-        gl.BlendFuncSeparate(source, destination, BlendingFactor.Zero, BlendingFactor.One);
+        // Only what covers adds to the picture's alpha: on a clear background the result is premultiplied.
+        var covers = destination == BlendingFactor.OneMinusSrcAlpha;
+        gl.BlendFuncSeparate(
+            source,
+            destination,
+            covers ? BlendingFactor.One : BlendingFactor.Zero,
+            covers ? destination : BlendingFactor.One
+        );
     }
 
     private void Switch(EnableCap feature, bool on)
