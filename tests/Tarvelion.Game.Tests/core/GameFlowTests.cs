@@ -8,14 +8,15 @@ public sealed class GameFlowTests
     [Fact]
     public void The_application_starts_into_the_menu_and_goes_to_a_game_and_back()
     {
-        using var game = GameDriver.Launch(new Fixture());
+        using var game = GameDriver.Launch();
         Assert.IsType<WorldDummy>(Share.GameManager.CurrentWorld);
 
-        game.StartGame(Fixture.GameModeSid, seed: 0x7F000007);
-        Assert.Equal(0x01000007, game.World.ConfigGame.ConfigMap.Seed);
+        game.StartGame(GameModeUtils.CampaignCustomSid, seed: 0x7F000007);
+        Assert.Equal(0x01000007, game.ConfigGame.ConfigMap.Seed);
+        Assert.Equal(1, Share.User!.GetMissionInfo(GameModeUtils.CampaignCustomSid, false)!.Count);
 
         game.Do(CmdGamePause.PauseOn(), new CmdAppExit());
-        game.RunSeconds(1);
+        game.Run(1.Seconds());
         Assert.IsType<WorldDummy>(Share.GameManager.CurrentWorld);
         Assert.Equal(1, Time.Scale);
     }
@@ -23,8 +24,8 @@ public sealed class GameFlowTests
     [Fact]
     public void Closing_the_window_saves_and_continue_resumes_at_that_tick()
     {
-        using var game = GameDriver.Launch(new Fixture());
-        game.StartGame(Fixture.GameModeSid);
+        using var game = GameDriver.Launch();
+        game.StartEmptyGame();
         game.RunTicks(50);
         var tick = game.Tick;
 
@@ -32,28 +33,27 @@ public sealed class GameFlowTests
         game.AwaitGame(Share.GameManager.LoadAndStartLastGame);
 
         Assert.Equal(tick, game.Tick);
-        Assert.Equal("tarvelion_autosave1", game.World.ConfigGame.FileName);
+        Assert.Equal("tarvelion_autosave1", game.ConfigGame.FileName);
     }
 
     [Fact]
     public void A_broken_save_leads_back_to_the_menu_with_a_reason()
     {
-        using var game = GameDriver.Launch(new Fixture());
-        game.StartGame(Fixture.GameModeSid);
-        using var log = new LogRecorder();
+        using var game = GameDriver.Launch();
+        game.StartEmptyGame();
 
+        game.ExpectError("Error parse game");
         Share.GameManager.LoadAndStartGame(game.Save()[..^5]);
         game.RunUntil(() => Share.GameManager.CurrentWorld is WorldDummy);
 
-        Assert.Contains(LangUtils.Lang(LoadError.General), log.Warnings);
-        Assert.Contains("Error parse game", Assert.Single(game.TakeErrors()));
+        Assert.Contains(LangUtils.Lang(LoadError.General), game.Warnings);
     }
 
     [Fact]
     public void Only_the_first_ending_counts_and_the_profile_keeps_it_across_a_restart()
     {
-        using var game = GameDriver.Launch(new Fixture());
-        game.StartGame(Fixture.GameModeSid);
+        using var game = GameDriver.Launch();
+        game.StartEmptyGame();
         Share.User!.Achievements = ["first", "second"];
 
         game.Do(new CmdGameOver(CmdGameOver.Reason.WinQuest), new CmdGameOver(CmdGameOver.Reason.LostQuest));
@@ -62,21 +62,21 @@ public sealed class GameFlowTests
         game.Restart();
 
         var mission = Share.User.GetMissionInfo(Fixture.GameModeSid, false)!;
-        Assert.Equal([1, 1, 0], new int[] { mission.Count, mission.WinCount, mission.LoseCount });
+        Assert.Equal([1, 0], new int[] { mission.WinCount, mission.LoseCount });
         Assert.Equal(["first", "second"], Share.User.Achievements);
     }
 
     [Fact]
     public void An_unreadable_profile_is_kept_aside_and_never_overwritten()
     {
-        using var game = GameDriver.Launch(new Fixture());
+        using var game = GameDriver.Launch();
         var file = FileUtils.GetFullUserFilename();
         byte[] fromNewerBuild = [99, .. File.ReadAllBytes(file)[1..]];
         File.WriteAllBytes(file, fromNewerBuild);
 
-        game.Restart(expectingErrors: true);
+        game.ExpectError("[Core.User] Rpc read wrong version=99");
+        game.Restart();
 
-        Assert.Contains("[Core.User] Rpc read wrong version=99", Assert.Single(game.TakeErrors()));
         Assert.Equal(fromNewerBuild, File.ReadAllBytes(file + ".backup1"));
         Assert.NotNull(UserUtils.LoadUser(File.ReadAllBytes(file), createNewIfNeed: false));
     }

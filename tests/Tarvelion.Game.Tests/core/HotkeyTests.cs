@@ -16,16 +16,16 @@ public sealed class HotkeyTests : IDisposable
     {
         foreach (var action in new[] { HotKey.Clone, HotKey.CopyEntities, HotKey.Build })
         {
-            var binding = _game.World.ConfigGame.AllHotKeys.GetHotKey(action);
+            var binding = _game.ConfigGame.AllHotKeys.GetHotKey(action);
             Keys.AddListenerKeyDown(binding.Key1, binding.Modifiers1, () => _fired.Add($"{action}"));
             Keys.AddListenerKeyDown(binding.Key2, binding.Modifiers2, () => _fired.Add($"{action}"));
         }
 
         _game.RunTicks(1);
-        _game.Press(KeyCode.RightControl, KeyCode.C);
-        _game.Press(KeyCode.C);
-        _game.Press(KeyCode.LeftShift, KeyCode.C);
-        _game.Press(KeyCode.KeypadEnter);
+        _game.Input.Press(KeyCode.RightControl, KeyCode.C);
+        _game.Input.Press(KeyCode.C);
+        _game.Input.Press(KeyCode.LeftShift, KeyCode.C);
+        _game.Input.Press(KeyCode.KeypadEnter);
 
         Assert.Equal(["CopyEntities", "Clone", "Build"], _fired);
     }
@@ -38,20 +38,35 @@ public sealed class HotkeyTests : IDisposable
         Listen("middle", priority: 5, uses: true);
         _game.RunTicks(1);
 
-        _game.Press(KeyCode.Z);
+        _game.Input.Press(KeyCode.Z);
         Keys.RemoveAllByGroupId("middle");
-        _game.Press(KeyCode.Z);
+        _game.Input.Press(KeyCode.Z);
 
         Assert.Equal(["high", "middle", "high", "low"], _fired);
 
         void Listen(string name, int priority, bool uses) =>
-            Keys.AddListenerKeyDown(KeyCode.Z, (_, _) => { _fired.Add(name); return uses; }, priority, name);
+            Keys.AddListenerKeyDown(
+                KeyCode.Z,
+                (_, _) =>
+                {
+                    _fired.Add(name);
+                    return uses;
+                },
+                priority,
+                name
+            );
     }
 
     [Fact]
     public void Restoring_the_settings_keeps_language_and_keys_across_a_restart()
     {
-        _game.World.ConfigGame.AllHotKeys.SetHotKey(HotKey.SpeedUp, KeyCode.T, KeyModifiers.Alt, KeyCode.None, KeyModifiers.None);
+        _game.ConfigGame.AllHotKeys.SetHotKey(
+            HotKey.SpeedUp,
+            KeyCode.T,
+            KeyModifiers.Alt,
+            KeyCode.None,
+            KeyModifiers.None
+        );
         (DeviceConfig.SavedLanguage, DeviceConfig.SoundVolume, DeviceConfig.UIScale) = ("de", 0.1f, 2);
 
         DeviceConfig.RestoreDefaultSettings();
@@ -59,7 +74,10 @@ public sealed class HotkeyTests : IDisposable
 
         Assert.Equal(("de", 0.8f, 1f), (DeviceConfig.SavedLanguage, DeviceConfig.SoundVolume, DeviceConfig.UIScale));
         Assert.Equal(new string(';', 40) + "116,2,0,0" + new string(';', 10), DeviceConfig.AllHotKeys);
-        Assert.Equal(new(KeyCode.T, KeyModifiers.Alt, KeyCode.None, KeyModifiers.None, false), _game.World.ConfigGame.AllHotKeys.GetHotKey(HotKey.SpeedUp));
+        Assert.Equal(
+            new(KeyCode.T, KeyModifiers.Alt, KeyCode.None, KeyModifiers.None, false),
+            _game.ConfigGame.AllHotKeys.GetHotKey(HotKey.SpeedUp)
+        );
     }
 
     [Theory]
@@ -69,7 +87,7 @@ public sealed class HotkeyTests : IDisposable
     public void A_stored_binding_is_read_leniently(string stored, KeyCode key, bool isDefault)
     {
         DeviceConfig.AllHotKeys = stored;
-        var keys = new AllHotKeys(_game.World.ConfigGame);
+        var keys = new AllHotKeys(_game.ConfigGame);
 
         Assert.Equal((key, isDefault), (keys.GetHotKey(HotKey.CameraUp).Key1, keys.GetHotKey(HotKey.CameraUp).Default));
         Assert.Equal(KeyCode.A, keys.GetHotKey(HotKey.CameraLeft).Key1);

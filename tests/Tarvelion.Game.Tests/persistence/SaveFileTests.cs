@@ -14,7 +14,7 @@ public sealed class SaveFileTests : IDisposable
     [Fact]
     public void Auto_saves_come_every_five_minutes_and_rotate_across_a_restart()
     {
-        _game.RunSeconds(299);
+        _game.Run(299.Seconds());
         Assert.Empty(Files);
 
         var slots = new List<int>();
@@ -22,7 +22,7 @@ public sealed class SaveFileTests : IDisposable
         {
             if (i == 4)
                 _game.Restart();
-            _game.RunSeconds(i == 0 ? 2 : 301);
+            _game.Run((i == 0 ? 2 : 301).Seconds());
             slots.Add(DeviceConfig.AutoSaveIndex);
         }
 
@@ -43,7 +43,11 @@ public sealed class SaveFileTests : IDisposable
     public void Nothing_is_saved_unasked_in_the_editor_or_after_a_loss()
     {
         _game.Do(new CmdGamePause(GamePause.MapEditor, true), new CmdGameAutoSave());
-        _game.Do(new CmdGamePause(GamePause.MapEditor, false), new CmdGameOver(CmdGameOver.Reason.LostQuest), new CmdGameQuickSave());
+        _game.Do(
+            new CmdGamePause(GamePause.MapEditor, false),
+            new CmdGameOver(CmdGameOver.Reason.LostQuest),
+            new CmdGameQuickSave()
+        );
         _game.Restart();
 
         Assert.Empty(Files);
@@ -52,13 +56,16 @@ public sealed class SaveFileTests : IDisposable
     [Fact]
     public void Broken_and_duplicate_files_are_unlisted_but_stay_on_disk()
     {
-        _game.RunSeconds(65);
+        _game.Run(65.Seconds());
         _game.Do(new CmdGameSave("a", "Mine"), new CmdGameSave("b", "Mine"));
         File.WriteAllText(FileUtils.GetFullSaveFilename("c"), "Not a save");
 
         var listed = Assert.Single(ListSaves());
 
-        Assert.Equal((FileUtils.GetFullSaveFilename("a"), 65ul, true), (listed.FileName, listed.PlaySeconds, listed.CanBeCloud));
+        Assert.Equal(
+            (FileUtils.GetFullSaveFilename("a"), 65ul, true),
+            (listed.FileName, listed.PlaySeconds, listed.CanBeCloud)
+        );
         Assert.Equal(["a", "b", "c"], Files);
     }
 
@@ -69,9 +76,9 @@ public sealed class SaveFileTests : IDisposable
         _game.Do(new CmdGameSave("a", "Earlier"));
         Directory.CreateDirectory(file + ".tmp");
 
+        _game.ExpectError("Error save to");
         _game.Do(new CmdGameSave("a", "Later"));
 
-        Assert.Contains("Error save to", Assert.Single(_game.TakeErrors()));
         Assert.Equal(WinType.WinQuestion, Assert.Single(_game.Pending<CmdUiWinOpenClose>()).Win);
         Assert.Equal("Earlier", GameUtils.ParseSavedGame(File.ReadAllBytes(file), out _)!.AAA_Header.SaveName);
     }
@@ -83,7 +90,10 @@ public sealed class SaveFileTests : IDisposable
     public void No_name_leads_out_of_its_folder(string name)
     {
         Assert.Equal(FileUtils.GetFullSaveFilename("out"), FileUtils.GetFullSaveFilename(name));
-        Assert.Equal(FileUtils.GetStreamingFilePath("out"), FileUtils.GetStreamingFilePath(name));
+        Assert.True(
+            FileUtils.GetStreamingFilePath(name) is var shipped
+                && (shipped == "" || System.IO.Path.GetFullPath(shipped).StartsWith(ContentFiles.Root))
+        );
         Assert.False(FileUtils.CanBeDelete(FileUtils.GetDataPath() + "/../out"));
     }
 
@@ -92,7 +102,7 @@ public sealed class SaveFileTests : IDisposable
     [InlineData("404 Not Found", false)]
     public void The_body_of_a_failed_download_is_not_passed_on(string? error, bool passed)
     {
-        Host.Http = new FixedAnswer(new HttpAnswer(200, [1, 2, 3], error));
+        Host.Http = new FakeHttp((_, _) => new HttpAnswer(200, [1, 2, 3], error));
         var results = new List<byte[]?>();
 
         Routines.Start(FileUtils.LoadStreamingFile("https://localhost/a.save", results.Add));
@@ -107,10 +117,5 @@ public sealed class SaveFileTests : IDisposable
         SaveGameUtils.GetListSavedGames(list => saves = list);
         _game.RunUntil(() => saves is not null);
         return saves!;
-    }
-
-    private sealed class FixedAnswer(HttpAnswer answer) : IHttpTransport
-    {
-        public System.Threading.Tasks.Task<HttpAnswer> Send(string address, HttpForm? form) => System.Threading.Tasks.Task.FromResult(answer);
     }
 }

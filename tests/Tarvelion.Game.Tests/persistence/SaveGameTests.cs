@@ -5,7 +5,9 @@ public sealed class SaveGameTests : IDisposable
 {
     private const string Lamp = "lamp";
 
-    private readonly GameDriver _game = GameDriver.Simulate(new Fixture().Entity(new ConfigEntityElectricityLamp { Sid = Lamp, MaxHp = 10 }, "Sort=1"));
+    private readonly GameDriver _game = GameDriver.Simulate(
+        new Fixture().Entity(new ConfigEntityElectricityLamp { Sid = Lamp, MaxHp = 10 }, "Sort=1")
+    );
 
     public void Dispose() => _game.Dispose();
 
@@ -16,7 +18,11 @@ public sealed class SaveGameTests : IDisposable
         var planned = _game.Add<EntityBase>(Lamp, 72, 70, setUp: lamp => lamp.Status = EntityStatus.Planned);
         var arriving = _game.Create<EntityBase>(Lamp, 74, 70);
         arriving.Status = EntityStatus.Planned;
-        _game.Post(new CmdEntityAdd(arriving), new CmdClick(Vec2.Zero), new CmdDelay((Tick)99, new CmdPlayJingle("late")));
+        _game.Post(
+            new CmdEntityAdd(arriving),
+            new CmdClick(Vec2.Zero),
+            new CmdDelay((Tick)99, new CmdPlayJingle("late"))
+        );
         foreach (var entity in new[] { built, planned, arriving })
             _game.Post(new CmdEntitySetPriority(entity, 1));
 
@@ -24,7 +30,10 @@ public sealed class SaveGameTests : IDisposable
         var save = GameUtils.ParseSavedGame(bytes, out _)!;
 
         Assert.Equal(built.EntityId, Assert.Single(save.AllEntities).EntityId);
-        Assert.Equal(built.EntityId, Assert.IsType<CmdEntitySetPriority>(Assert.Single(save.AllCommands!)).Target.EntityId);
+        Assert.Equal(
+            built.EntityId,
+            Assert.IsType<CmdEntitySetPriority>(Assert.Single(save.AllCommands!)).Target.EntityId
+        );
         Assert.Equal(bytes, GameUtils.SaveToBytes(save));
     }
 
@@ -51,11 +60,14 @@ public sealed class SaveGameTests : IDisposable
         (save.AAA_Header.AppVersion, save.AAA_Header.ScreenShotPng) = (version, new byte[100]);
         var bytes = GameUtils.SaveToBytes(save)!;
 
-        var errors = Enumerable.Range(0, bytes.Length).Select(length => GameUtils.ParseSavedGame(bytes[..length], out var key) is null ? key : "loaded").ToList();
+        _game.ExpectError("Error parse game");
+        var errors = Enumerable
+            .Range(0, bytes.Length)
+            .Select(length => GameUtils.ParseSavedGame(bytes[..length], out var key) is null ? key : "loaded")
+            .ToList();
 
         Assert.Equal([LoadError.BrokenFile, afterHeader], errors.Distinct());
         Assert.Null(SaveGame.ReadHeader(new ByteReader(bytes[..(errors.IndexOf(afterHeader) - 1)])));
-        _game.TakeErrors();
     }
 
     [Theory]
@@ -72,10 +84,10 @@ public sealed class SaveGameTests : IDisposable
     public void The_mission_editor_saves_only_the_map_which_a_new_game_finds_closed()
     {
         var lamp = _game.Add(Lamp, 70, 70);
-        var game = _game.World.ConfigGame;
+        var game = _game.ConfigGame;
         var session = game.GameSession;
         game.PuzzleGame = new PuzzleGame();
-        _game.RunSeconds(3);
+        _game.Run(3.Seconds());
         _game.Do(new CmdGamePause(GamePause.MapEditor, true));
 
         var template = GameUtils.ParseSavedGame(_game.Save(), out _)!;
@@ -85,7 +97,10 @@ public sealed class SaveGameTests : IDisposable
         var world = new World(Share.TemplateLinks, null);
         world.NewGame(game.ConfigGameMode.AllModes[0], 1, template, null, null);
         Assert.False(world.ConfigGame.MapEditor);
-        Assert.Equal([MapOpenStatus.Closed], world.ConfigGame.GameSession.MapChunks.Select(chunk => chunk.OpenStatus).Distinct());
+        Assert.Equal(
+            [MapOpenStatus.Closed],
+            world.ConfigGame.GameSession.MapChunks.Select(chunk => chunk.OpenStatus).Distinct()
+        );
         Assert.True(world.ConfigGame.PuzzleGame!.IsPresetBuilding(lamp));
     }
 
@@ -93,16 +108,16 @@ public sealed class SaveGameTests : IDisposable
     public void Stopping_a_puzzle_restores_the_planning_and_keeps_the_played_time()
     {
         var lamp = _game.Add(Lamp, 70, 70);
-        _game.World.ConfigGame.PuzzleGame = new PuzzleGame { PlanningMode = true };
+        _game.ConfigGame.PuzzleGame = new PuzzleGame { PlanningMode = true };
         var tick = _game.Tick;
 
         _game.Do(new CmdGamePause(GamePause.PuzzleEditor, false), new CmdGameAutoSave());
         _game.Remove(lamp);
-        _game.RunSeconds(10.5);
+        _game.Run(10.5.Seconds());
         Assert.True(_game.Tick > tick + 100);
         _game.AwaitGame(() => _game.Do(new CmdGamePause(GamePause.PuzzleEditor, true)));
 
-        Assert.True(_game.World.ConfigGame.PuzzleGame!.PlanningMode);
+        Assert.True(_game.ConfigGame.PuzzleGame!.PlanningMode);
         Assert.Equal((tick, 10ul), (_game.Tick, _game.World.PlayedTime));
         Assert.Single(_game.All<EntityBase>());
     }
@@ -117,7 +132,10 @@ public sealed class SaveGameTests : IDisposable
         Assert.True(GameUtils.AddBlueprintAsPlanned(_game.World, blueprint, center.X + 9.5f, center.Y - 2.5f));
 
         var pasted = Assert.Single(_game.Pending<CmdEntityPlanned>()).EntitiesAdd!;
-        Assert.Equal(group.Select(lamp => (lamp.Position + new Vec2(10, -2), lamp.Rotate, true)), pasted.Select(lamp => (lamp.Position, lamp.Rotate, lamp.IsPlanned)));
+        Assert.Equal(
+            group.Select(lamp => (lamp.Position + new Vec2(10, -2), lamp.Rotate, true)),
+            pasted.Select(lamp => (lamp.Position, lamp.Rotate, lamp.IsPlanned))
+        );
     }
 
     [Theory]
@@ -126,14 +144,18 @@ public sealed class SaveGameTests : IDisposable
     [InlineData("not base 64!", false)]
     public void Only_a_whole_blueprint_text_is_read(string text, bool valid)
     {
+        _game.ExpectError("Error LoadBlueprint");
         Assert.Equal(valid, GameUtils.LoadBlueprint(text) is not null);
-        Assert.Equal(valid ? 0 : 1, _game.TakeErrors().Length);
+        Assert.Equal(valid ? 0 : 1, _game.Errors.Length);
     }
 
     [Fact]
     public void Every_game_command_survives_the_codec()
     {
-        var types = typeof(CmdBaseGame).Assembly.GetTypes().Where(type => type.IsSubclassOf(typeof(CmdBaseGame)) && !type.IsAbstract).ToList();
+        var types = typeof(CmdBaseGame)
+            .Assembly.GetTypes()
+            .Where(type => type.IsSubclassOf(typeof(CmdBaseGame)) && !type.IsAbstract)
+            .ToList();
         var save = new SaveGame { AllCommands = [.. types.Select(Activator.CreateInstance).Cast<CmdBaseGame>()] };
 
         var loaded = new ByteReader(GameUtils.SaveToBytes(save)!).ReadSaveGame()!;

@@ -45,7 +45,7 @@ public static class Downloader
 
         void OnBytes(byte[] bytes)
         {
-            if (!Png.TryDecode(bytes, out var texture))
+            if (FileUtils.DecodeImage(bytes) is not { } texture)
             {
                 onError?.Invoke($"\"{url}\" is not a picture");
                 return;

@@ -1,4 +1,4 @@
-using static Ui.WinOpenCloseAnimatorBase;
+using static Ui.Windows.WinOpenCloseAnimatorBase;
 
 namespace Core;
 

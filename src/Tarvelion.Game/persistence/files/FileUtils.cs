@@ -30,12 +30,8 @@ public static class FileUtils
     public static string GetBaseName(string fileName) =>
         FilePath.GetFileNameWithoutExtension(fileName.Replace('\\', '/'));
 
-    /// <summary>The path of a shipped file. The name may go down into folders, but never up.</summary>
-    public static string GetStreamingFilePath(string fileName) =>
-        string.Join(
-            '/',
-            fileName.Split('/', '\\').Where(part => part is not ("" or "..")).Prepend(Downloader.GetStreamingPath())
-        );
+    /// <summary>The path of a shipped file. A name that leads out of their folder gives a path where no file is.</summary>
+    public static string GetStreamingFilePath(string fileName) => Downloader.UrlFromStreamingPath(fileName);
 
     /// <summary>Whether the file is the player's own: one in the data folder.</summary>
     public static bool CanBeDelete(string? fullFilename) =>

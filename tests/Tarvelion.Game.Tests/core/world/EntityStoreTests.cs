@@ -9,7 +9,8 @@ public sealed class EntityStoreTests : IDisposable
             new Fixture()
                 .Entity(new ProbeConfig { Sid = "probe" })
                 .Entity(new ProbeConfig { Sid = "watcher", LookRadius = 5 })
-                .Entity(new ProbeConfig { Sid = "slow", WhenAdded = () => _game!.Clock.Advance(0.0001) }));
+                .Entity(new ProbeConfig { Sid = "slow", WhenAdded = () => _game!.Engine.Clock.Seconds += 0.0001 })
+        );
 
     public void Dispose() => _game.Dispose();
 
@@ -17,7 +18,12 @@ public sealed class EntityStoreTests : IDisposable
     public void A_listener_hears_once_of_changes_in_its_sight_and_of_nothing_else()
     {
         var watcher = _game.Add<Probe>("watcher", 70, 70);
-        Probe[] near = [_game.Add<Probe>("probe", 72, 70), _game.Add<Probe>("probe", 70, 72), _game.Add<Probe>("probe", 68, 70)];
+        Probe[] near =
+        [
+            _game.Add<Probe>("probe", 72, 70),
+            _game.Add<Probe>("probe", 70, 72),
+            _game.Add<Probe>("probe", 68, 70),
+        ];
         var far = _game.Add<Probe>("probe", 78, 70);
         _game.RunTicks(1);
         watcher.CacheClearings = 0;
@@ -28,7 +34,11 @@ public sealed class EntityStoreTests : IDisposable
         _game.RunTicks(2);
         Assert.Equal(0, watcher.CacheClearings);
 
-        _game.Do(new CmdEntityRemove(near[0]), new CmdEntityTransform(near[1], new Vec2(90, 90), Rotation.Up), new CmdEntityStatus(near[2], EntityStatus.Damaged));
+        _game.Do(
+            new CmdEntityRemove(near[0]),
+            new CmdEntityTransform(near[1], new Vec2(90, 90), Rotation.Up),
+            new CmdEntityStatus(near[2], EntityStatus.Damaged)
+        );
         _game.RunTicks(2);
         Assert.Equal(1, watcher.CacheClearings);
     }
@@ -59,7 +69,7 @@ public sealed class EntityStoreTests : IDisposable
                 alive.RemoveAt(index);
             }
 
-            _game.Do();
+            _game.Step();
         }
 
         Assert.Equal(alive, _game.All<EntityBase>());
@@ -78,11 +88,12 @@ public sealed class EntityStoreTests : IDisposable
         var twin = _game.Create<Probe>("probe", 71, 70);
         twin.EntityId = first.EntityId;
 
+        _game.ExpectError("duplicate id");
         _game.World.Add(twin);
         _game.World.Add(new Probe { ConfigId = 12345 });
 
         Assert.Equal([first], _game.All<Probe>());
-        Assert.Contains("duplicate id", Assert.Single(_game.TakeErrors()));
+        Assert.Single(_game.Errors);
     }
 
     [Fact]
@@ -93,8 +104,15 @@ public sealed class EntityStoreTests : IDisposable
         save.AllCommands = [new CmdKillMonsterInHouse(7)];
         var progress = new List<float>();
         var firstStep = new List<bool>();
-        var world = new World(Share.TemplateLinks, null).AddSystem(new ProbeSystem(world =>
-            firstStep.Add(world.HasCommand<CmdCameraMove>() && world.HasCommand<CmdCameraZoom>() && world.HasCommand<CmdKillMonsterInHouse>())));
+        var world = new World(Share.TemplateLinks, null).AddSystem(
+            new ProbeSystem(world =>
+                firstStep.Add(
+                    world.HasCommand<CmdCameraMove>()
+                        && world.HasCommand<CmdCameraZoom>()
+                        && world.HasCommand<CmdKillMonsterInHouse>()
+                )
+            )
+        );
 
         world.LoadGame(save, progress.Add, 0);
         while (firstStep.Count == 0)

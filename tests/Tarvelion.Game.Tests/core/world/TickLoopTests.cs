@@ -34,13 +34,13 @@ public sealed class TickLoopTests : IDisposable
 
         var probe = _game.Add<Probe>("probe", 70, 70);
         _game.Do(CmdGamePause.PauseOff());
-        _game.RunSeconds(5);
+        _game.Run(5.Seconds());
         Assert.Equal((tick, played), (_game.Tick, _game.World.PlayedTime));
         Assert.False(probe.IsRemoved);
         Assert.Empty(probe.Updates);
 
         _game.Do(new CmdGamePause(GamePause.WinDialog, false));
-        _game.RunSeconds(1);
+        _game.Run(1.Seconds());
         Assert.InRange(_game.Tick - tick, 11, 13);
     }
 
@@ -53,12 +53,11 @@ public sealed class TickLoopTests : IDisposable
         _game.Do(new CmdGameSpeed(setSpeed: speed));
         var start = _game.Tick;
         probe.Updates.Clear();
-        using var log = new LogRecorder();
 
         _game.Frame(10);
 
         Assert.Equal((advance, stepped), (_game.Tick - start, probe.Updates.Count));
-        Assert.Contains(log.Warnings, line => line.Contains(warning));
+        Assert.Contains(_game.Warnings, line => line.Contains(warning));
     }
 
     [Fact]
@@ -77,6 +76,7 @@ public sealed class TickLoopTests : IDisposable
     [Fact]
     public void Commands_reach_every_system_in_the_next_step_only_even_past_one_that_throws()
     {
+        _game.ExpectError("Broken system");
         var step = 0;
         var seen = new List<string>();
         _game.World.AddSystem(new ProbeSystem(_ => step++)).AddSystem(Reader("before"));
@@ -85,7 +85,7 @@ public sealed class TickLoopTests : IDisposable
         _game.RunTicks(3);
 
         Assert.Equal(["2 before a", "2 before b", "2 after a", "2 after b"], seen);
-        Assert.Contains("Broken system", Assert.Single(_game.TakeErrors()));
+        Assert.Single(_game.Errors);
 
         ProbeSystem Reader(string name) =>
             new(world =>
@@ -115,7 +115,7 @@ public sealed class TickLoopTests : IDisposable
 
         _game.RunTicks(20);
         _game.Do(CmdGamePause.PauseOn());
-        _game.RunSeconds(5);
+        _game.Run(5.Seconds());
         _game.Do(CmdGamePause.PauseOff());
         _game.RunTicks(60);
 
