@@ -1,7 +1,7 @@
 namespace Tarvelion.Game.Tests.Space;
 
 /// <summary>A world without systems or tables: it holds entities in a grid and keeps the commands posted to it.</summary>
-internal sealed class GridWorld : WorldBase
+internal class GridWorld : WorldBase
 {
     private readonly GridMap<EntityBase> _grid = new(10);
     private int _lastId;

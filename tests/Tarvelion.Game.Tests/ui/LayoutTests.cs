@@ -1,0 +1,76 @@
+namespace Tarvelion.Game.Tests.Interface;
+
+public sealed class LayoutTests : InterfaceTest
+{
+    [Theory]
+    [InlineData("align: right, pad: 10, gap: 5, row: [{ size: 50 }, { size: 60 }]", 175, 230)]
+    [InlineData("align: distribute, pad: 10, row: [{ size: 50 }, { size: 60 }]", 66.67f, 173.33f)]
+    [InlineData(
+        "align: right, gap: 5, row: [{ size: 50 }, { size: 9, active: false }, { space: }, { size: 50 }]",
+        0,
+        250
+    )]
+    [InlineData("align: center, cell: 90, gap: 10, grid: [{}, {}, {}, {}]", 5, 105)]
+    [InlineData("columns: 2, cell: 50, gap: 10, pad: 10, grid: [{}, {}]", 10, 155)]
+    public void Groups_place_their_first_and_last_child(string group, float first, float last)
+    {
+        var children = Show($"{{ width: 300, {group} }}").Children;
+
+        Assert.Equal(first, children[0].Get<UiRect>()!.AnchoredPosition.X, 1);
+        Assert.Equal(last, children[^1].Get<UiRect>()!.AnchoredPosition.X, 1);
+    }
+
+    [Fact]
+    public void A_window_follows_a_wrapped_text_deep_inside_it_before_the_next_drawing()
+    {
+        var window = Show(
+            """
+            window:
+            width: 300
+            children:
+              List: { height: fit, scroll: [{ row: [{ image: }, { column: { Text: { label:, text: Short } } }] }] }
+            """
+        );
+        var body = window.Find("Body")!.Get<UiRect>()!;
+        var label = window.Find("Body/Page/List")!.GetInChildren<Label>(includeInactive: false)!;
+        var height = body.GetHeight();
+
+        label.Text = string.Join(' ', Enumerable.Repeat("several words", 12));
+        Driver.Draw();
+        Assert.True(body.GetHeight() > height + 80);
+        Assert.Equal(label.PreferredSize.Y, label.Rect.GetHeight(), 1);
+
+        label.Text = "Short";
+        Driver.Draw();
+        Assert.Equal(height, body.GetHeight(), 1);
+    }
+
+    [Theory]
+    [InlineData("aaa bbb ccc ddd", 2, "aaa bbb\nccc ddd")]
+    [InlineData("unbroken", 2, "unbroken\n")]
+    public void A_text_splits_at_the_nearest_blank(string text, int lines, string split) =>
+        Assert.Equal(split, MyLayoutText.SplitToLines(text, lines));
+
+    [Theory]
+    [InlineData(300, 0.5f)]
+    [InlineData(900, 1.25f)]
+    [InlineData(2400, 3f)]
+    public void The_scale_follows_its_points_and_the_height_beyond_them(int height, float scale) =>
+        Assert.Equal(scale, DesktopCanvasScaler.ScaleAt([new(), new() { Height = 1200, Scale = 1.5f }], height), 3);
+
+    [Fact]
+    public void A_drop_down_unfolds_over_its_neighbours_and_takes_a_choice()
+    {
+        var dropdown = Show("{ dropdown:, width: 200 }").Get<Dropdown>()!;
+        dropdown.SetOptions(["a", "b", "c"]);
+        List<int> chosen = [];
+        dropdown.Changed = chosen.Add;
+
+        Click(dropdown.Owner);
+        Click(Canvas.Owner.Children[^1].GetInChildren<ScrollView>(includeInactive: false)!.Content.Owner.Children[2]);
+
+        Assert.Equal([2], chosen);
+        Assert.Equal("c", dropdown.Caption.Text);
+        Assert.False(dropdown.IsOpen);
+    }
+}

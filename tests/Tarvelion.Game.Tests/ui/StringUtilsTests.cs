@@ -1,0 +1,39 @@
+using System.Globalization;
+
+namespace Tarvelion.Game.Tests.Interface;
+
+public sealed class StringUtilsTests
+{
+    public StringUtilsTests() => CultureInfo.CurrentCulture = CultureInfo.InvariantCulture;
+
+    [Theory]
+    [InlineData(99.95, "100")]
+    [InlineData(102.5, "103")]
+    [InlineData(1_550, "1.6k")]
+    [InlineData(9_999, "10k")]
+    [InlineData(999_999, "1000k")]
+    [InlineData(12_345_678, "12M")]
+    [InlineData(-5_000, "-5000")]
+    [InlineData(-0.01, "0")]
+    public void Counts_are_compact(double count, string text) => Assert.Equal(text, StringUtils.CountToString(count));
+
+    [Theory]
+    [InlineData(5, "5.0")]
+    [InlineData(5.25, "5.25")]
+    [InlineData(9.95, "10")]
+    [InlineData(60, "60")]
+    [InlineData(119.5, "02:00")]
+    [InlineData(3600, "60:00")]
+    [InlineData(3661, "1:01:01")]
+    [InlineData(7199.5, "2:00:00")]
+    public void Seconds_round_up_and_carry(float seconds, string text) =>
+        Assert.Equal(text, StringUtils.SecondsToString(seconds));
+
+    [Theory]
+    [InlineData(1.25f, true, "8 (<color=green>+25%</color>)")]
+    [InlineData(1.25f, false, "8 (<color=red>+25%</color>)")]
+    [InlineData(0.5f, false, "8 (<color=green>-50%</color>)")]
+    [InlineData(1.001f, true, "8")]
+    public void A_change_is_green_when_it_helps(float factor, bool isMoreGood, string text) =>
+        Assert.Equal(text, StringUtils.GetValueAndPercentModifier(8, factor, isMoreGood));
+}

@@ -1,0 +1,178 @@
+using Tarvelion.Runtime.Ui;
+
+namespace Tarvelion.Runtime.Tests.Ui;
+
+public sealed class ToolkitTests : EngineTest
+{
+    private readonly Canvas _canvas;
+
+    public ToolkitTests() => _canvas = new SceneObject("Canvas").Add<Canvas>();
+
+    [Theory]
+    [InlineData(0.6f)]
+    [InlineData(2f)]
+    public void A_button_is_hit_where_it_is_drawn_and_shields_the_map(float scale)
+    {
+        _canvas.ScaleFactor = scale;
+        var button = Element(new FloatRect(100, 100, 80, 40)).Add<Button>();
+        button.Owner.Add<Image>();
+        var clicks = 0;
+        button.Clicked = () => clicks++;
+        var corners = Drawn().Vertices.ToArray().Select(vertex => vertex.Position.XY).ToList();
+        Vec2 min = corners.Aggregate(Vec2.Min),
+            max = corners.Aggregate(Vec2.Max);
+
+        Click(min - Vec2.One);
+        Click(max + Vec2.One);
+        Assert.False(UiSystem.IsPointerOverUi());
+        Click(min + Vec2.One);
+        button.Clicked += () => button.Owner.Active = false;
+        Click(max - Vec2.One);
+
+        Assert.Equal(new Vec2(180, 140) * scale, max, (a, b) => Vec2.Distance(a, b) < 0.5f);
+        Assert.Equal(2, clicks);
+        Assert.True(UiSystem.IsPointerOverUi());
+    }
+
+    [Fact]
+    public void A_list_scrolls_by_wheel_and_drag_and_its_hidden_part_takes_no_hit()
+    {
+        var view = Element(new FloatRect(0, 300, 200, 100));
+        view.Add<RectClip>();
+        var content = Element(new FloatRect(0, -200, 200, 300), view);
+        var clicks = 0;
+        content.Add<Button>().Clicked = () => clicks++;
+        var scroll = view.Add<ScrollView>();
+        (scroll.Viewport, scroll.Content) = (view.Get<UiRect>()!, content.Get<UiRect>()!);
+
+        Click(new Vec2(50, 250));
+        Send(InputEvent.MouseMove(new Vec2(50, 320)), InputEvent.Wheel(-1));
+        Assert.Equal(0.6f, scroll.VerticalPosition, 3);
+
+        Send(InputEvent.MouseDown(0), InputEvent.MouseMove(new Vec2(50, 380)), InputEvent.MouseUp(0));
+        Assert.Equal(0.3f, scroll.VerticalPosition, 3);
+        Assert.Equal(0, clicks);
+
+        Send(InputEvent.Wheel(-9));
+        Assert.Equal(0, scroll.VerticalPosition, 3);
+    }
+
+    [Fact]
+    public void An_input_field_has_a_caret_a_selection_and_a_limit()
+    {
+        var box = Element(new FloatRect(0, 0, 300, 40));
+        var label = Element(new FloatRect(0, 0, 300, 40), box).Add<PlainLabel>();
+        box.Active = false;
+        var field = box.Add<InputField>();
+        (field.TextLabel, field.MaxLength, box.Active) = (label, 12, true);
+        string? ended = null;
+        field.EditEnded = text => ended = text;
+
+        Click(new Vec2(10, 20));
+        Send(InputEvent.Typed("iron ore"));
+        Assert.True(UiSystem.IsInputFieldFocused);
+
+        Press(KeyCode.LeftControl, KeyCode.LeftShift, KeyCode.LeftArrow);
+        Host.Shell.Clipboard = "plate\nworks";
+        Press(KeyCode.LeftControl, KeyCode.V);
+        Assert.Equal("iron platewo", field.Text);
+
+        Click(new Vec2(label.Measure("iron").X + 1, 20));
+        Press(KeyCode.Backspace);
+        Press(KeyCode.Return);
+        Assert.Equal("iro platewo", ended);
+        Assert.False(UiSystem.IsInputFieldFocused);
+    }
+
+    [Fact]
+    public void A_slider_clamps_and_reports_only_real_changes()
+    {
+        var slider = Element(new FloatRect(0, 0, 400, 20)).Add<Slider>();
+        (slider.Max, slider.WholeNumbers) = (4, true);
+        List<float> reported = [];
+        slider.Changed = reported.Add;
+
+        slider.Value = 9;
+        slider.Value = 4;
+        slider.SetSilently(0);
+        Click(new Vec2(290, 10));
+
+        Assert.Equal([4, 3], reported);
+    }
+
+    [Theory]
+    [InlineData("<color=green>Ёж</color> <nobr>12 km²</nobr>", "Ёж 12 km²")]
+    [InlineData("<color=#102030>a</color></color><size=15>b", "ab")]
+    [InlineData("1 < 2 <unknown> <color=nonsense>", "1 < 2 <unknown> <color=nonsense>")]
+    [InlineData("<lt>b>", "<b>")]
+    public void Tags_are_read_by_a_label_and_printed_by_a_plain_one(string text, string printed)
+    {
+        var rich = Element(new FloatRect(0, 0, 900, 40)).Add<Label>();
+        var plain = Element(new FloatRect(0, 0, 900, 40)).Add<PlainLabel>();
+
+        Assert.Equal(plain.Measure(printed), rich.Measure(text));
+        Assert.Equal(plain.Measure(text), rich.Measure(RichText.Escape(text)));
+        Assert.All(printed, character => Assert.True(rich.HasGlyph(character)));
+    }
+
+    [Fact]
+    public void Text_wraps_between_words_and_keeps_unbreakable_runs_together()
+    {
+        var label = Element(new FloatRect(0, 0, 100, 40)).Add<Label>();
+        var line = label.Measure("aaa bbb");
+        label.Rect.Size = line;
+
+        label.Text = "aaa bbb aaa bbb";
+        Assert.Equal(2 * line.Y, label.PreferredSize.Y, 2);
+        label.Text = "aaa <nobr>bbb aaa</nobr> bbb";
+        Assert.Equal(3 * line.Y, label.PreferredSize.Y, 2);
+    }
+
+    [Theory]
+    [InlineData(0.55f)]
+    [InlineData(4.5f)]
+    public void Glyphs_are_drawn_texel_for_pixel_at_any_scale(float scale)
+    {
+        _canvas.ScaleFactor = scale;
+        Element(new FloatRect(10.3f, 10.7f, 150, 40)).Add<Label>().Text = "Жé";
+
+        var list = Drawn();
+        var atlas = list.Commands[0].Texture!;
+        Assert.Equal(8, list.Vertices.Length);
+        foreach (var quad in list.Vertices.ToArray().Chunk(4))
+        {
+            Assert.Equal((quad[2].Uv - quad[0].Uv) * atlas.Width, (quad[2].Position - quad[0].Position).XY);
+            Assert.InRange(quad[2].Position.Y - quad[0].Position.Y, 10 * scale, 16 * scale);
+        }
+    }
+
+    private static void Send(params InputEvent[] events)
+    {
+        foreach (var input in events)
+        {
+            InputQueue.Post(input);
+            Step();
+        }
+    }
+
+    private static void Click(Vec2 point) =>
+        Send(InputEvent.MouseMove(point), InputEvent.MouseDown(0), InputEvent.MouseUp(0));
+
+    private static void Press(params KeyCode[] keys) =>
+        Send([.. keys.Select(InputEvent.KeyDown), .. keys.Select(InputEvent.KeyUp)]);
+
+    private static DrawList Drawn()
+    {
+        var list = new DrawList();
+        SceneDrawer.Draw(list, null, Host.Display.Width, Host.Display.Height);
+        return list;
+    }
+
+    private SceneObject Element(FloatRect place, SceneObject? parent = null)
+    {
+        var rect = new SceneObject("Element", parent ?? _canvas.Owner).Add<UiRect>();
+        rect.Pin(Vec2.Zero);
+        rect.SetOffsets(place.Min, place.Max);
+        return rect.Owner;
+    }
+}

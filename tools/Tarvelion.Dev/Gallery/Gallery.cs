@@ -1,0 +1,109 @@
+using System.IO;
+using System.Runtime.CompilerServices;
+
+namespace Tarvelion.Dev;
+
+/// <summary>Saves the pictures of one set of sheets under artifacts/gallery. Saving needs a running driver with a window.</summary>
+internal sealed class Gallery(string folder, string[] wantedPictures)
+{
+    private const int SheetWidth = 1920;
+
+    /// <param name="filters">"kit" chooses a set, "kit/dialog" those of its pictures whose name holds "dialog"; none chooses all.</param>
+    public static int Run(string[] filters)
+    {
+        RuntimeHelpers.RunModuleConstructor(typeof(ElementMarkup).Module.ModuleHandle);
+        var all = typeof(Gallery)
+            .Assembly.GetTypes()
+            .Where(type => type.IsClass && type.IsAssignableTo(typeof(ISheets)))
+            .Select(type => (ISheets)Activator.CreateInstance(type)!)
+            .ToList();
+        var wanted = (filters.Length > 0 ? filters : all.Select(sheets => sheets.Name))
+            .Select(filter => filter.Split('/', 2))
+            .ToLookup(parts => parts[0], parts => parts.ElementAtOrDefault(1) ?? "");
+        if (wanted.Any(filter => all.All(sheets => sheets.Name != filter.Key)))
+        {
+            Console.Error.WriteLine($"The gallery has: {string.Join(", ", all.Select(sheets => sheets.Name))}");
+            return 2;
+        }
+
+        var failures = all.Count(sheets => wanted.Contains(sheets.Name) && !TryDraw(sheets, [.. wanted[sheets.Name]]));
+        return failures == 0 ? 0 : 1;
+    }
+
+    /// <summary>Lets a set skip the work for pictures that nobody asked for.</summary>
+    public bool Wants(string name) => wantedPictures.Any(name.Contains);
+
+    public void Save(string name, Texture picture)
+    {
+        if (!Wants(name))
+            return;
+        var file = new FileInfo($"{folder}/{name}.png");
+        file.Directory!.Create();
+        File.WriteAllBytes(file.FullName, Png.Encode(picture));
+        Console.WriteLine(file.FullName);
+    }
+
+    /// <summary>The scene on a screen of any size, also one larger than the display.</summary>
+    /// <param name="prepare">Runs once the screen has that size.</param>
+    public static Texture Capture(Vec2Int size, Action? prepare = null)
+    {
+        var display = Host.Display;
+        Host.Display = new HeadlessDisplay(size.X, size.Y);
+        try
+        {
+            prepare?.Invoke();
+            // One frame for the canvas to take the size, and one for what follows its layout.
+            FrameLoop.Step(0);
+            FrameLoop.Step(0);
+            return Graphics.Render(Camera.Main, size.X, size.Y, withInterface: true)!;
+        }
+        finally
+        {
+            Host.Display = display;
+        }
+    }
+
+    /// <summary>Many pictures on one sheet, each fitted into a cell above its label.</summary>
+    public void SaveContactSheet(string name, Vec2 cellSize, IEnumerable<(string Label, Texture Picture)> pictures)
+    {
+        if (!Wants(name))
+            return;
+
+        var shots = pictures.ToList();
+        var canvas = KitSample.Show("contact-sheet", scale: 1);
+        var cells = canvas.Owner.GetInChildren<MyLayoutGrid>(includeInactive: false)!;
+        cells.CellSize = cellSize;
+        cells.Rect.SetSize(SheetWidth, 0);
+        var sample = cells.Owner.Children[0];
+        foreach (var (label, picture) in shots)
+        {
+            var cell = sample.Copy(cells.Owner);
+            cell.GetInChildren<Label>(includeInactive: false)!.Text = label;
+            cell.GetInChildren<Image>(includeInactive: false)!.Sprite = new Sprite(
+                label,
+                picture,
+                new FloatRect(0, 0, picture.Width, picture.Height),
+                Vec2.Zero,
+                1
+            );
+        }
+        sample.Destroy();
+        cells.UpdateMyLayout();
+        Save(name, Capture(new Vec2Int(SheetWidth, Scalar.CeilToInt(cells.Rect.GetHeight()))));
+        canvas.Owner.Destroy();
+    }
+
+    private static bool TryDraw(ISheets sheets, string[] wantedPictures)
+    {
+        try
+        {
+            sheets.Draw(new Gallery(ContentFiles.PathOf($"../artifacts/gallery/{sheets.Name}"), wantedPictures));
+            return true;
+        }
+        catch (Exception failure)
+        {
+            Console.Error.WriteLine($"{sheets.Name}: {(failure is ContentException ? failure.Message : failure)}");
+            return false;
+        }
+    }
+}
