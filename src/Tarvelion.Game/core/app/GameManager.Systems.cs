@@ -7,7 +7,7 @@ public sealed partial class GameManager
     private WorldDummy CreateWorldDummy(UiLinks windows)
     {
         var world = new WorldDummy(templateLinks);
-        // PENDING: world.AddSystem(new SystemUi(windows, info icons, portraits));
+        world.AddSystem(CreateSystemUi(windows));
 
         world.AddSystem(new SystemGame());
 
@@ -38,7 +38,7 @@ public sealed partial class GameManager
         world.AddSystem(new SystemGame());
         world.AddSystem(new SystemEntityAction());
 
-        // PENDING: world.AddSystem(new SystemNavigation());
+        world.AddSystem(new SystemNavigation());
 
         // PENDING: world.AddSystem(new SystemEvents());
 
@@ -78,7 +78,7 @@ public sealed partial class GameManager
 
         if (uiLinks is not null)
         {
-            // PENDING: world.AddSystem(new SystemUi(uiLinks, info icons, portraits));
+            world.AddSystem(CreateSystemUi(uiLinks));
 
             // PENDING: world.AddSystem(new SystemNotification(uiLinks));
         }
@@ -87,4 +87,7 @@ public sealed partial class GameManager
 
         // PENDING: when DebugMode.IsDebugMode, SystemDebug
     }
+
+    private SystemUi CreateSystemUi(UiLinks windows) =>
+        new(windows, templateLinks.Views.GetInfoIcon(), templateLinks.Npc.NpcSprites);
 }

@@ -8,7 +8,8 @@ public sealed class TemplateLinks
     /// <summary>The shaders to compile behind the loading window, before they can make a frame stutter.</summary>
     public Shader[] WarmUpShader = [];
 
-    // PENDING: TemplateLinksForView Views
+    public TemplateLinksForView Views = new();
+
     // PENDING: TemplateLinksForSelected Selected
 
     public TemplateLinksNpc Npc = new();
