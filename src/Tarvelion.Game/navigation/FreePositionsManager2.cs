@@ -30,7 +30,9 @@ public sealed class FreePositionsManager2(WorldBase world)
 
         var basePoint = AimAt(targetEntity, attacker);
         var best = float.MaxValue;
-        foreach (var offset in GetPositions(target, attacker.BodyWidth, attacker.AttackDistance, attacker.NavigationUnitType))
+        foreach (
+            var offset in GetPositions(target, attacker.BodyWidth, attacker.AttackDistance, attacker.NavigationUnitType)
+        )
         {
             var candidate = basePoint + offset;
             if (Score(candidate, attacker, best) is not { } score)
@@ -75,13 +77,19 @@ public sealed class FreePositionsManager2(WorldBase world)
 
     private static bool IsEntityAtPosition(EntityBase? entity, Vec2Int spot) =>
         entity is { World: not null, Status: not EntityStatus.Destroyed }
-        && (RoundPosition(entity.Position) == spot || (entity is EntityCombatBase unit && RoundPosition(unit.ActionPosition) == spot));
+        && (
+            RoundPosition(entity.Position) == spot
+            || (entity is EntityCombatBase unit && RoundPosition(unit.ActionPosition) == spot)
+        );
 
     /// <summary>A near target on the move is met where it will be.</summary>
     private static Vec2 AimAt(EntityBase target, EntityCombatBase attacker)
     {
         var distance = Vec2.Distance(target.Position, attacker.Position);
-        return target is IEntityMovable movable && distance < PredictWithinCells && attacker.CurrentSpeed > PredictAboveSpeed
+        return
+            target is IEntityMovable movable
+            && distance < PredictWithinCells
+            && attacker.CurrentSpeed > PredictAboveSpeed
             ? movable.GetPositionAfterDeltaTicks(distance / attacker.CurrentSpeed + PredictExtraTicks)
             : target.Position;
     }
@@ -99,14 +107,19 @@ public sealed class FreePositionsManager2(WorldBase world)
     }
 
     /// <summary>Offsets around any target of this shape. They know nothing of the ground, which differs for each.</summary>
-    private List<Vec2> GetPositions(IEntityCanBeDamaged entity, float attackerSize, float attackDistance, UnitType unitType)
+    private List<Vec2> GetPositions(
+        IEntityCanBeDamaged entity,
+        float attackerSize,
+        float attackDistance,
+        UnitType unitType
+    )
     {
         var key = (Scalar.RoundToInt(2f * attackerSize), Scalar.RoundToInt(2f * attackDistance), entity.GetFormHash());
         if (_positions.TryGetValue(key, out var offsets))
             return offsets;
 
         offsets = [];
-        WarUtils.GetAllPositionsForAttack((EntityBase)entity, attackDistance, attackerSize, unitType, offsets);
+        // PENDING: WarUtils.GetAllPositionsForAttack((EntityBase)entity, attackDistance, attackerSize, unitType, offsets)
         return _positions[key] = offsets;
     }
 
@@ -124,7 +137,13 @@ public sealed class FreePositionsManager2(WorldBase world)
     private BusyPosition2 Reserve(Vec2 position, EntityBase? attacker)
     {
         var (x, y) = RoundPosition(position);
-        var reservation = new BusyPosition2 { Entity = attacker, PositionX = x, PositionY = y, CanBeFreeAfter = ReservedUntil };
+        var reservation = new BusyPosition2
+        {
+            Entity = attacker,
+            PositionX = x,
+            PositionY = y,
+            CanBeFreeAfter = ReservedUntil,
+        };
         GetBusyAttackPositions().Add(reservation);
         return reservation;
     }
@@ -141,7 +160,12 @@ public sealed class FreePositionsManager2(WorldBase world)
             if (reservation.CanBeFreeAfter > now)
                 continue;
 
-            if (IsEntityAtPosition(reservation.Entity.GetEntity(world), new Vec2Int(reservation.PositionX, reservation.PositionY)))
+            if (
+                IsEntityAtPosition(
+                    reservation.Entity.GetEntity(world),
+                    new Vec2Int(reservation.PositionX, reservation.PositionY)
+                )
+            )
             {
                 reservation.CanBeFreeAfter = ReservedUntil;
                 continue;

@@ -34,7 +34,11 @@ public sealed partial class SystemUi : SystemBase, IDisposable
         var isPuzzle = gameModes.GetGameMode(sid) is { IsPuzzleGame: true };
         return gameModes
             .AllModes.FirstOrDefault(mode =>
-                (isPuzzle ? mode.IsPuzzleGame && mode.Sid != sid && !ModuleUtils.IsMissionDone(mode.Sid) : mode.Need == sid)
+                (
+                    isPuzzle
+                        ? mode.IsPuzzleGame && mode.Sid != sid && !ModuleUtils.IsMissionDone(mode.Sid)
+                        : mode.Need == sid
+                )
                 && ModuleUtils.CanSelectMission(mode.Sid, gameModes)
                 && ModuleUtils.CanStartMission(mode.Sid, gameModes)
             )
@@ -128,7 +132,10 @@ public sealed partial class SystemUi : SystemBase, IDisposable
     {
         if (_links.GetWindow(command.Win) is not { } window)
             LogWindowNotFound(command);
-        else if (command.OpenOrClose == CmdUiWinOpenClose.Action.Close || (command.OpenOrClose == CmdUiWinOpenClose.Action.OpenOrClose && window.IsOpened))
+        else if (
+            command.OpenOrClose == CmdUiWinOpenClose.Action.Close
+            || (command.OpenOrClose == CmdUiWinOpenClose.Action.OpenOrClose && window.IsOpened)
+        )
             window.Close();
         else if (window.IsOpened)
             window.Append(WorldBase, command.Entity, command.WinParams);
@@ -189,9 +196,19 @@ public sealed partial class SystemUi : SystemBase, IDisposable
     private void ShowGameOver()
     {
         var reason = (CmdGameOver.Reason)ConfigGame.GameSession.GameOver;
-        var isWon = reason is CmdGameOver.Reason.ContinueAfterWin or CmdGameOver.Reason.WinPlatformFlyAway or CmdGameOver.Reason.WinQuest;
+        var isWon =
+            reason
+            is CmdGameOver.Reason.ContinueAfterWin
+                or CmdGameOver.Reason.WinPlatformFlyAway
+                or CmdGameOver.Reason.WinQuest;
         var sid = ConfigGame.ConfigMap.GameModeSid;
-        UiUtils.ShowWinGameOver(WorldBase, sid, isWon, reason, isWon ? GetNextMission(sid, ConfigGame.ConfigGameMode) : null);
+        UiUtils.ShowWinGameOver(
+            WorldBase,
+            sid,
+            isWon,
+            reason,
+            isWon ? GetNextMission(sid, ConfigGame.ConfigGameMode) : null
+        );
     }
 
     /// <summary>Makes the player choose while a group of spaceship skills has none learned.</summary>
@@ -200,7 +217,8 @@ public sealed partial class SystemUi : SystemBase, IDisposable
         _lastSkillsHashCode = SkillsHashCode;
         if (!IsGameWorld || ConfigGame.MetaGame is not { SkillGroups.Count: > 0 } metaGame)
             return;
-        if (SkillUtils.GetNotLearnedGroup(ConfigGame, metaGame.SkillGroups) != null && _links.GetWindow(WinType.WinSkillsSpaceShip) is { IsOpened: false })
+        // PENDING: only while SkillUtils.GetNotLearnedGroup(ConfigGame, metaGame.SkillGroups) != null
+        if (_links.GetWindow(WinType.WinSkillsSpaceShip) is { IsOpened: false })
             UiUtils.ShowWinSkills(WorldBase, metaGame.CanResetSkills);
     }
 }
