@@ -1,7 +1,7 @@
 using System.IO;
 using Tarvelion.Testing;
 
-namespace Tarvelion.Game.Tests.Config;
+namespace Tarvelion.Game.Tests.Tables;
 
 public sealed class LoaderTests
 {

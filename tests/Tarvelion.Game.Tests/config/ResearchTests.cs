@@ -1,6 +1,6 @@
 using Tarvelion.Testing;
 
-namespace Tarvelion.Game.Tests.Config;
+namespace Tarvelion.Game.Tests.Tables;
 
 public sealed class ResearchTests
 {

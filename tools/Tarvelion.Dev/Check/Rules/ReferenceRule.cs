@@ -45,7 +45,7 @@ public sealed class ReferenceRule : IContentRule
             content.RequireEntities<ConfigEntityBase>(row, remains);
     }
 
-    private static string?[]? OtherEntities(ConfigEntityBase entity) =>
+    private static string[]? OtherEntities(ConfigEntityBase entity) =>
         entity switch
         {
             ConfigEntitySpaceport port => port.CargoSid,
@@ -54,8 +54,8 @@ public sealed class ReferenceRule : IContentRule
             ConfigEntityMeteorite meteorite => CsvParser.StringToArrayString(
                 $"{meteorite.CraterSid};{meteorite.GiftSid}"
             ),
-            ConfigEntityCombatBase unit => [unit.BloodSid],
-            ConfigEntityDroneTruck truck => [truck.BloodSid],
+            ConfigEntityCombatBase unit => [unit.BloodSid ?? ""],
+            ConfigEntityDroneTruck truck => [truck.BloodSid ?? ""],
             _ => null,
         };
 
