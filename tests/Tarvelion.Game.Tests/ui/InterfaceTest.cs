@@ -23,6 +23,7 @@ public abstract class InterfaceTest : IDisposable
         var kit = Directory.CreateDirectory($"{Driver.DataFolder}/windows/kit");
         foreach (var file in new DirectoryInfo(ContentFiles.PathOf("windows/kit")).GetFiles())
             file.CopyTo($"{kit.FullName}/{file.Name}", overwrite: true);
+        File.Copy(ContentFiles.PathOf("palette.yaml"), $"{Driver.DataFolder}/palette.yaml", overwrite: true);
         File.WriteAllText($"{Driver.DataFolder}/windows/it.yaml", yaml);
 
         var element = new ContentLibrary(Driver.DataFolder).Template("windows/it").Copy(Canvas.Owner);
