@@ -6,7 +6,11 @@ public sealed class SaveGameTests : IDisposable
     private const string Lamp = "lamp";
 
     private readonly GameDriver _game = GameDriver.Simulate(
-        new Fixture().Entity(new ConfigEntityElectricityLamp { Sid = Lamp, MaxHp = 10 }, "Sort=1")
+        new Fixture().Entity(
+            new ConfigEntityElectricityLamp { Sid = Lamp, MaxHp = 10 },
+            "Sort=1",
+            "Ingredients=IronOre 1"
+        )
     );
 
     public void Dispose() => _game.Dispose();

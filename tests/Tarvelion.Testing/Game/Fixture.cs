@@ -15,8 +15,10 @@ public sealed class Fixture
 
     public Fixture()
     {
-        // An entity table of fewer than two rows is taken for a broken download.
-        _texts[ConfigType.Entities] = "Sid,Sort\n!first,0\n!second,0\n";
+        // The sids of the stand-ins, which the table knows to pass over when they have no record.
+        _texts[ConfigType.Entities] = "Sid,Sort\n!splitter,0\n!belt.underground,0\n";
+        _texts[ConfigType.Skills] = "SkillSid";
+        _texts[ConfigType.Achievement] = "AchievementSid";
         _texts[ConfigType.GameMode] = "GameSid,Biome,Need\n";
     }
 
@@ -76,6 +78,8 @@ public sealed class Fixture
 
         loader.Entities = ShallowCopy(loader.Entities);
         loader.Entities.AllEntities = [.. loader.Entities.AllEntities, .. _entities];
+        AddStandIn(loader.Entities.AllEntities, new ConfigEntitySplitter { Sid = "!splitter" });
+        AddStandIn(loader.Entities.AllEntities, new ConfigEntityBeltUnderground { Sid = "!belt.underground" });
         _changeRecords?.Invoke(loader);
 
         foreach (var type in ConfigLoader.AllTypes)
@@ -89,6 +93,14 @@ public sealed class Fixture
         }
 
         return loader;
+    }
+
+    /// <summary>For the kinds of record that every game looks up as it starts.</summary>
+    private static void AddStandIn<T>(List<ConfigEntityBase> records, T standIn)
+        where T : ConfigEntityBase
+    {
+        if (!records.OfType<T>().Any())
+            records.Add(standIn);
     }
 
     private static T ShallowCopy<T>(T source)
