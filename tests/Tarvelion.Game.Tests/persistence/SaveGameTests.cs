@@ -9,7 +9,7 @@ public sealed class SaveGameTests : IDisposable
         new Fixture().Entity(
             new ConfigEntityElectricityLamp { Sid = Lamp, MaxHp = 10 },
             "Sort=1",
-            "Ingredients=IronOre 1"
+            "Ingredients=IronOre"
         )
     );
 

@@ -25,7 +25,7 @@ public sealed partial class GameDriver
     {
         var entity = BuildUtils.CreateEntity<T>(World, sid, addToWorld: false)
             ?? throw new DriverException($"No {typeof(T).Name} can be made of \"{sid}\".");
-        entity.SetTransform(new Vec2(x, y), rotation);
+        entity.SetTransform(entity.GetTransformRounded(new Vec2(x, y), rotation), rotation);
         BuildUtils.CreateEntityId(World, entity);
         return entity;
     }

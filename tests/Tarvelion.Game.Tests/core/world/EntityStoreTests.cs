@@ -73,7 +73,9 @@ public sealed class EntityStoreTests : IDisposable
         }
 
         Assert.Equal(alive, _game.All<EntityBase>());
-        Assert.All(alive, entity => Assert.Contains(entity, world.GetNear(entity.Position.X, entity.Position.Y)!));
+        Assert.All(alive, entity =>
+            Assert.Contains(entity, world.GetNear(entity.Form.BoundingBox.X, entity.Form.BoundingBox.Y)!)
+        );
 
         _game.Do(new CmdEntityRemove(alive));
         var cells = new List<List<EntityBase>>();
