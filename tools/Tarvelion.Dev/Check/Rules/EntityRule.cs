@@ -27,6 +27,12 @@ public sealed class EntityRule : IContentRule
                 "needs Ingredients"
             );
 
+        if (entity is ConfigEntityMineObstacle { DigInResources.Length: > 0 } deposit)
+        {
+            var cells = deposit.BodyCollider.Size.X * deposit.BodyCollider.Size.Y;
+            row.Require(cells >= deposit.DigInResourcesArea, $"DigInResources count for each {deposit.DigInResourcesArea} cells, so this one costs nothing");
+        }
+
         var capacity = entity switch
         {
             ConfigEntityEngineBase plant => plant.StorageOutMaxCount,

@@ -35,7 +35,9 @@ public sealed class RecipeRule : IContentRule
         row.Require(plants.Count > 0, $"no building is of the group {recipe.Group}");
         foreach (var plant in plants)
         {
-            CheckIngredients(row, recipe, plant, PlantInputCapacity);
+            // A sawmill is fed by its drones, and a sprinkler sprays what it makes.
+            if (plant is not ConfigEntitySawmill)
+                CheckIngredients(row, recipe, plant, PlantInputCapacity);
             if (plant is not ConfigEntitySprinkler)
                 row.Require(
                     recipe.ResourcesProduct.Count <= plant.StorageOutMaxCount,
