@@ -1,10 +1,10 @@
-using Tarvelion.Testing;
-
 namespace Tarvelion.Dev.Check;
 
 /// <summary>A place in the content against which mistakes are reported.</summary>
 public sealed class Place(Action<string> report)
 {
+    private static Place? _listening;
+
     public void Report(string problem) => report(problem);
 
     public void Require(bool condition, string problem)
@@ -17,12 +17,26 @@ public sealed class Place(Action<string> report)
     public void RequireText(string prefix, string sid) =>
         Require(EntityUtils.FindLangSid(prefix, sid) != null, $"has no text \"{prefix}{sid}\"");
 
-    /// <summary>Runs game code and reports whatever it warns of.</summary>
+    /// <summary>Runs game code and reports whatever it warns of. Of nested calls, the innermost gets the blame.</summary>
     public void ReportLog(Action action)
     {
-        using var log = new LogRecorder();
-        action();
-        foreach (var line in log.Errors.Concat(log.Warnings))
-            report(line);
+        var outer = _listening;
+        _listening = this;
+        Log.Written += OnWritten;
+        try
+        {
+            action();
+        }
+        finally
+        {
+            Log.Written -= OnWritten;
+            _listening = outer;
+        }
+    }
+
+    private void OnWritten(LogEntry entry)
+    {
+        if (_listening == this && entry.Level != LogLevel.Information)
+            report(entry.Text);
     }
 }
