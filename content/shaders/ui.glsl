@@ -12,7 +12,8 @@ void main() {
 }
 #else
 void main() {
-  vec4 color = texture(_MainTex, vUv) * vColor;
+  // The bias prefers the sharper of two mip maps, which keeps thin lines crisp.
+  vec4 color = texture(_MainTex, vUv, -0.6) * vColor;
   vec3 rgb = mix(color.rgb, vec3(dot(color.rgb, vec3(0.24, 0.47, 0.09))), _Grey);
   fragColor = vec4(mix(rgb, vec3(step(0.0, vShine)), abs(vShine)), color.a);
 }

@@ -45,6 +45,20 @@ public sealed class LayoutTests : InterfaceTest
         Assert.Equal(height, body.GetHeight(), 1);
     }
 
+    [Fact]
+    public void A_text_keeps_inside_a_narrow_button_and_sizes_itself_outside_any_group()
+    {
+        var root = Show(
+            "hud: { Ok: { button:, anchor: top, width: 120, text: Forschung jetzt abbrechen }, Count: { label:, anchor: left } }"
+        );
+        var count = root.Find("Count")!.Get<Label>()!;
+        count.Text = "12k";
+        Driver.Draw();
+
+        Assert.Equal(88, root.Find("Ok/Label")!.Get<UiRect>()!.GetWidth(), 1);
+        Assert.Equal(count.PreferredSize, count.Rect.Size);
+    }
+
     [Theory]
     [InlineData("aaa bbb ccc ddd", 2, "aaa bbb\nccc ddd")]
     [InlineData("unbroken", 2, "unbroken\n")]

@@ -1,5 +1,6 @@
 using System.IO;
 using System.Runtime.CompilerServices;
+using Tarvelion.Testing;
 
 namespace Tarvelion.Dev;
 
@@ -28,6 +29,20 @@ internal sealed class Gallery(string folder, string[] wantedPictures)
 
         var failures = all.Count(sheets => wanted.Contains(sheets.Name) && !TryDraw(sheets, [.. wanted[sheets.Name]]));
         return failures == 0 ? 0 : 1;
+    }
+
+    /// <summary>An engine without a game: a backdrop the colour of grass, and no mouse to light anything up.</summary>
+    public static EngineDriver StartEngine()
+    {
+        var driver = new EngineDriver(
+            new DriverOptions
+            {
+                InWindow = true,
+                Device = new() { Language = "en", HasMouse = false },
+            }
+        );
+        new SceneObject("Camera").Add<Camera>().Background = new Color32(0x6F, 0x94, 0x55);
+        return driver;
     }
 
     /// <summary>Lets a set skip the work for pictures that nobody asked for.</summary>

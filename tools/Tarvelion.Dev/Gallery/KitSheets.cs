@@ -1,5 +1,3 @@
-using Tarvelion.Testing;
-
 namespace Tarvelion.Dev;
 
 /// <summary>The controls in every state, from the smallest scale to the largest screen.</summary>
@@ -9,8 +7,7 @@ internal sealed class KitSheets : ISheets
 
     public void Draw(Gallery gallery)
     {
-        using var driver = new EngineDriver(new DriverOptions { InWindow = true });
-        driver.Input.MoveMouse(Vec2.Zero);
+        using var driver = Gallery.StartEngine();
         gallery.Save("controls-768", Shoot("controls", new Vec2Int(1024, 768), 0.92f));
         gallery.Save("controls-1080", Shoot("controls", new Vec2Int(1920, 1080), 1.15f));
         gallery.Save("controls-2160", Shoot("controls", new Vec2Int(3840, 2160), 2.25f));

@@ -1,5 +1,3 @@
-using Tarvelion.Testing;
-
 namespace Tarvelion.Dev;
 
 /// <summary>Every window as it is written, without a game behind it: a quick look while working on a layout.</summary>
@@ -11,8 +9,7 @@ internal sealed class LayoutSheets : ISheets
 
     public void Draw(Gallery gallery)
     {
-        using var driver = new EngineDriver(new DriverOptions { InWindow = true });
-        driver.Input.MoveMouse(Vec2.Zero);
+        using var driver = Gallery.StartEngine();
         LangCsv.CreateLang("en");
         var windows = Layers.SelectMany(layer => ContentLibrary.Shipped.Names($"windows/{layer}"));
         foreach (var path in windows.Where(path => !path.Contains("/_")))

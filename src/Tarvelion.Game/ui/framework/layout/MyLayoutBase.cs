@@ -1,7 +1,7 @@
 namespace Ui.MyLayout;
 
 /// <summary>Gives an element its size. Sizes are measured from the leaves up and handed out from the root down.</summary>
-public abstract class MyLayoutBase : UiComponent
+public abstract class MyLayoutBase : UiComponent, ILayoutController, IResizeListener
 {
     public enum StretchType
     {
@@ -18,6 +18,10 @@ public abstract class MyLayoutBase : UiComponent
     /// <summary>The size that leaves the decision to the parent.</summary>
     public const float Flexible = -1;
 
+    /// <summary>Whether a parent group measures and places the element.</summary>
+    protected bool IsPlacedByParent =>
+        Owner.Parent?.Get<MyLayoutGroupBase>() is { Enabled: true } && Owner.Get<MyLayoutIgnore>() == null;
+
     public abstract void GetMySize(out float width, out float height);
 
     /// <summary>A negative size leaves that axis as it is.</summary>
@@ -28,6 +32,25 @@ public abstract class MyLayoutBase : UiComponent
         GetMySize(out var width, out var height);
         SetMySize(width, height);
     }
+
+    /// <summary>Asks for a layout before the next drawing.</summary>
+    public virtual void SetLayoutHorizontal()
+    {
+        if (IsPlacedByParent)
+            LayoutQueue.Invalidate(Owner.Parent);
+        else
+            LayoutQueue.Add(this);
+    }
+
+    public virtual void Rebuild()
+    {
+        if (IsRunning)
+            UpdateSize();
+    }
+
+    void IResizeListener.WhenResized() => SetLayoutHorizontal();
+
+    protected override void WhenEnabled() => SetLayoutHorizontal();
 
     protected static float Choose(StretchType stretch, float current, float minimum) =>
         stretch switch

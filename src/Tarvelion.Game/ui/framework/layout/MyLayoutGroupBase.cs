@@ -1,7 +1,7 @@
 namespace Ui.MyLayout;
 
 /// <summary>Places its active children and sizes itself around them.</summary>
-public abstract class MyLayoutGroupBase : MyLayoutBase, ILayoutController, IResizeListener
+public abstract class MyLayoutGroupBase : MyLayoutBase
 {
     public enum HorizontalChildAlign
     {
@@ -32,10 +32,6 @@ public abstract class MyLayoutGroupBase : MyLayoutBase, ILayoutController, IResi
     /// <summary>The least that a <see cref="MyLayoutBase.StretchType.Minimum"/> axis takes, however little it holds.</summary>
     public Vec2 SmallestSize;
 
-    /// <summary>Whether a parent group measures and places this one.</summary>
-    private bool IsPlacedByParent =>
-        Owner.Parent?.Get<MyLayoutGroupBase>() is { Enabled: true } && Owner.Get<MyLayoutIgnore>() == null;
-
     public abstract void GetMinSize(out float width, out float height);
 
     public override void GetMySize(out float width, out float height)
@@ -53,7 +49,6 @@ public abstract class MyLayoutGroupBase : MyLayoutBase, ILayoutController, IResi
     /// <summary>Lays the group out now, so that sizes and places can be read right after.</summary>
     public void UpdateMyLayout(bool updateAllChildren = true)
     {
-        var size = Rect.Size;
         _inUpdateLoop = true;
         try
         {
@@ -63,12 +58,10 @@ public abstract class MyLayoutGroupBase : MyLayoutBase, ILayoutController, IResi
         {
             _inUpdateLoop = false;
         }
-        if (Rect.Size != size)
-            LayoutQueue.Invalidate(Owner.Parent);
     }
 
-    /// <summary>Asks for a layout before the next drawing. The outermost group does it, since a new size moves the neighbours.</summary>
-    public void SetLayoutHorizontal()
+    /// <summary>The outermost group does the layout, since a new size moves the neighbours.</summary>
+    public override void SetLayoutHorizontal()
     {
         MyLayoutGroupBase? outermost = null;
         for (var element = Owner; element != null; element = element.Parent)
@@ -83,15 +76,11 @@ public abstract class MyLayoutGroupBase : MyLayoutBase, ILayoutController, IResi
             LayoutQueue.Add(outermost);
     }
 
-    public void Rebuild()
+    public override void Rebuild()
     {
         if (IsRunning && !_inUpdateLoop)
             UpdateMyLayout(true);
     }
-
-    void IResizeListener.WhenResized() => SetLayoutHorizontal();
-
-    protected override void WhenEnabled() => SetLayoutHorizontal();
 
     /// <summary>Sets the group's own size and places its children in it.</summary>
     protected abstract void Arrange(Vec2 size);
@@ -142,8 +131,11 @@ public abstract class MyLayoutGroupBase : MyLayoutBase, ILayoutController, IResi
 
     private void UpdateOwnLayout()
     {
+        var size = Rect.Size;
         PinStretchedAxes();
         UpdateSize();
+        if (Rect.Size != size)
+            LayoutQueue.Invalidate(Owner.Parent);
     }
 
     /// <summary>An axis that the group sizes cannot follow the parent too, so it hangs on the left or top edge.</summary>

@@ -17,6 +17,7 @@ public abstract class MyLayoutLineGroup : MyLayoutGroupBase
         public int Count;
         public int FlexibleCount;
         public float Length;
+        public float TextLength;
         public float Breadth;
     }
 
@@ -41,6 +42,9 @@ public abstract class MyLayoutLineGroup : MyLayoutGroupBase
         var inner = Turn(size - Padding.Size);
         var totals = SumChildren();
         var free = inner.X - totals.Length - Gaps(totals);
+        // A row that is too narrow takes the lack from its texts, which then shrink instead of spilling.
+        var squeeze = free < 0 && totals.TextLength > 0 ? MathF.Min(1, -free / totals.TextLength) : 0;
+        free += squeeze * totals.TextLength;
         var alignment = totals.FlexibleCount > 0 ? Alignment.Start : AlongAlignment;
         var step = alignment == Alignment.Distribute ? (inner.X - totals.Length) / (totals.Count + 1) : Spacing;
         var along = alignment == Alignment.Distribute ? step : Offset(alignment, free);
@@ -53,6 +57,8 @@ public abstract class MyLayoutLineGroup : MyLayoutGroupBase
             var (length, breadth) = Measure(child);
             if (length < 0)
                 length = MathF.Max(0, free / totals.FlexibleCount);
+            else if (squeeze > 0 && IsSqueezable(child))
+                length *= 1 - squeeze;
             if (ExpandsChildren || breadth < 0)
                 breadth = Limit(inner.Y, ChildMaxBreadth);
 
@@ -75,6 +81,9 @@ public abstract class MyLayoutLineGroup : MyLayoutGroupBase
 
     private float Gaps(Totals totals) => Spacing * Math.Max(0, totals.Count - 1);
 
+    private bool IsSqueezable(UiRect child) =>
+        !IsVertical && child.Owner.Get<MyLayoutText>() is { MyWidth: StretchType.Minimum, Target.Text.Length: > 0 };
+
     private Vec2 Measure(UiRect child)
     {
         if (child.Owner.Get<MyLayoutBase>() is not { } layout)
@@ -94,6 +103,7 @@ public abstract class MyLayoutLineGroup : MyLayoutGroupBase
             totals.Count++;
             totals.FlexibleCount += length < 0 ? 1 : 0;
             totals.Length += MathF.Max(0, length);
+            totals.TextLength += IsSqueezable(child) ? length : 0;
             totals.Breadth = MathF.Max(totals.Breadth, breadth);
         }
         return totals;
