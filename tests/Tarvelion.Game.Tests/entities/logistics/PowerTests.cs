@@ -1,0 +1,228 @@
+namespace Tarvelion.Game.Tests.Logistics;
+
+public sealed class PowerTests : IDisposable
+{
+    private readonly Yard _yard = new();
+
+    private IEnumerable<int> NetworkIds =>
+        _yard.World.ConfigGame.GameStatistics.ElectricitySubSystems.Select(network => network.Id);
+
+    public void Dispose() => _yard.Dispose();
+
+    [Fact]
+    public void A_shortage_cuts_off_only_what_does_not_fit_until_there_is_more_supply()
+    {
+        Pole(0, 0);
+        Panel(1, 0);
+        var low = _yard.Load(1, 1, 30, ElectricityPriority.Low);
+        var normal = _yard.Load(1, 2, 50, ElectricityPriority.Normal);
+        var maximum = _yard.Load(1, 3, 60, ElectricityPriority.Maximum);
+        var alerts = _yard.Watch<CmdUiNotificationAdd>();
+
+        _yard.Run(26);
+        Assert.Equal((false, true, false), (maximum.LowPower, normal.LowPower, low.LowPower));
+        var alert = alerts[0].Notification;
+        Assert.Equal(("LowEnergy", normal.EntityId), (alert.DescriptionId, alert.EntityId));
+
+        Panel(2, 0);
+        _yard.Run(2);
+        Assert.False(normal.LowPower);
+    }
+
+    [Fact]
+    public void A_battery_fills_from_the_surplus_and_then_carries_the_load_alone()
+    {
+        var pole = Pole(0, 0);
+        var panel = Panel(1, 0);
+        var load = _yard.Load(1, 1, 40);
+        _yard.Run(1);
+        var battery = _yard.Place<EntityElectricityBattery>("battery", 2, 0);
+
+        _yard.Run(199);
+        Assert.InRange(battery.PowerAccumulated, 5940u, 5970u);
+        _yard.Run(2);
+        Assert.Equal(6000u, battery.PowerAccumulated);
+
+        // A full battery takes nothing, and the history must not go on showing that it does.
+        _yard.Run(130);
+        List<double> supply = [],
+            demand = [];
+        pole.ElectricSubSystem!.Tracker.CollectValues(supply, demand);
+        Assert.Equal((100, 40), (supply[^1], demand[^1]));
+        Assert.Equal(70, demand[1]);
+
+        _yard.Do(new CmdEntityStatus(panel, EntityStatus.Dismantling));
+        _yard.Run(149);
+        Assert.False(load.LowPower);
+        _yard.Run(2);
+        Assert.Equal((0u, true), (battery.PowerAccumulated, load.LowPower));
+    }
+
+    [Fact]
+    public void Dismantling_a_charged_battery_leaves_the_power_of_the_sources()
+    {
+        var pole = Pole(0, 0);
+        Panel(1, 0);
+        var battery = _yard.Place<EntityElectricityBattery>("battery", 2, 0);
+        _yard.Run(50);
+
+        _yard.Do(new CmdEntityStatus(battery, EntityStatus.Damaged));
+        _yard.Run(2);
+        _yard.Do(new CmdEntityStatus(battery, EntityStatus.Dismantling));
+        _yard.Run(2);
+
+        Assert.Equal((100, 0), (pole.ElectricSubSystem!.TotalPower, pole.ElectricSubSystem.SumBatteryCurrentPower));
+    }
+
+    [Theory]
+    [InlineData(6000u, 1)]
+    [InlineData(300u, 0)]
+    public void A_destroyed_battery_explodes_if_it_held_enough(uint charge, int explosions)
+    {
+        var battery = _yard.Place<EntityElectricityBattery>("battery", 0, 0);
+        battery.PowerAccumulated = charge;
+        var blasts = _yard.Watch<CmdWarExplosion>();
+        _yard.Run(1);
+
+        battery.AddDamage(10_000, DamageType.Explosion, null);
+        _yard.Run(10);
+
+        Assert.Equal(explosions, blasts.Count(blast => blast is { DamageHpMin: 50, DamageHpMax: 100 }));
+    }
+
+    [Fact]
+    public void A_drain_is_served_first_and_gives_its_power_back_when_it_leaves_the_world()
+    {
+        var pole = Pole(0, 0);
+        Panel(1, 0);
+        var load = _yard.Load(1, 1, 70);
+        var drain = _yard.Place(new TestDrain(40), "lamp", 2, 2);
+        _yard.Run(2);
+
+        pole.ElectricSubSystem!.AddSucker(drain);
+        _yard.Run(1);
+        Assert.True(load.LowPower);
+
+        _yard.Do(new CmdEntityRemove(drain));
+        Assert.False(load.LowPower);
+    }
+
+    [Fact]
+    public void Poles_link_when_their_squares_touch_or_through_a_building_in_both()
+    {
+        EntityElectricityLine[] poles = [Pole(0, 0), Pole(7, 0), Pole(14, 0), Pole(22, 0)];
+        _yard.Run(2);
+        Assert.Equal([1, 1, 1, 2], Ids(poles));
+
+        var bridge = _yard.Place<EntityElectricitySolarPanel>("panel.big", 18, 0);
+        _yard.Run(2);
+        Assert.Single(Ids(poles).Distinct());
+
+        _yard.Do(new CmdEntityRemove(bridge));
+        _yard.Run(2);
+        Assert.Equal(2, NetworkIds.Count());
+
+        poles[1].OnActionButton(SelectedEntityAction.TurnOff);
+        _yard.Run(2);
+        Assert.Null(poles[1].ElectricSubSystem);
+        Assert.Equal(3, NetworkIds.Count());
+
+        poles[1].OnActionButton(SelectedEntityAction.TurnOn);
+        _yard.Run(2);
+        Assert.Equal(2, NetworkIds.Count());
+
+        _yard.SaveAndReload();
+        Assert.Equal([1, 1, 1, 2], Ids(_yard.All<EntityElectricityLine>()));
+    }
+
+    [Fact]
+    public void A_pole_that_bridges_two_networks_keeps_the_older_one()
+    {
+        foreach (var x in (int[])[40, 60, 14, 80, 100, 120, 0])
+            Pole(x, 0);
+        _yard.Run(1);
+
+        var bridge = Pole(7, 0);
+        _yard.Run(1);
+
+        Assert.Equal(3, bridge.ElectricSubSystem!.Id);
+        Assert.Equal([1, 2, 3, 4, 5, 6], NetworkIds);
+    }
+
+    [Fact]
+    public void Masts_link_only_to_the_nearest_in_their_row_or_column()
+    {
+        var (west, middle, east) = (Mast(0, 0), Mast(5, 0), Mast(10, 0));
+        var (north, offRow) = (Mast(0, 12), Mast(20, 1));
+        var pole = Pole(14, 0);
+        _yard.Run(2);
+        Assert.Equal([null, middle, north, null], west.ConnectedLines);
+        Assert.Equal(Side.Left | Side.Right, middle.ConnectedSide);
+        Assert.Same(north.ElectricSubSystem, pole.ElectricSubSystem);
+        Assert.NotSame(east.ElectricSubSystem, offRow.ElectricSubSystem);
+
+        _yard.Do(new CmdEntityRemove(middle));
+        _yard.Run(2);
+
+        Assert.Same(east, west.ConnectedLines[1]);
+        Assert.Same(west.ElectricSubSystem, east.ElectricSubSystem);
+    }
+
+    [Fact]
+    public void A_heat_plant_gives_power_only_while_it_has_fuel_to_burn()
+    {
+        var pole = Pole(3, 0);
+        var plant = _yard.Place<EntityElectricityHeat>("heat", 0, 0);
+        var belt = _yard.Belt(0, -2, Rotation.Up);
+        _yard.Run(10);
+        Assert.Equal(0, pole.ElectricSubSystem!.TotalPower);
+
+        belt.PutResourceToBelt(0, Yard.Fuel);
+        var poweredTicks = 0;
+        for (var tick = 0; tick < 100; tick++)
+        {
+            _yard.Run(1);
+            poweredTicks += pole.ElectricSubSystem.TotalPower == 200 ? 1 : 0;
+        }
+
+        Assert.Equal(2 * 24, poweredTicks);
+        Assert.Equal(Engine.WorkingStatus.NeedResources, plant.Engine.WorkStatus);
+    }
+
+    [Fact]
+    public void A_change_of_wind_reaches_the_network_within_twenty_ticks()
+    {
+        var pole = Pole(0, 0);
+        _yard.Place<EntityElectricityWind>("wind", 1, 0);
+        _yard.Run(2);
+
+        _yard.World.ConfigGame.GameEnvironment.WindSpeed = 0.31f;
+        _yard.Run(20);
+
+        Assert.Equal(16, pole.ElectricSubSystem!.SumPowerSources);
+    }
+
+    [Theory]
+    [InlineData("lamp")]
+    [InlineData("pole")]
+    public void A_building_site_cannot_be_finished_by_switching_it_off_and_on(string sid)
+    {
+        var site = _yard.Place<EntityBase>(sid, 0, 0, status: EntityStatus.ConstructingEmpty);
+        _yard.Run(1);
+
+        site.OnActionButton(SelectedEntityAction.TurnOff);
+        _yard.Run(1);
+
+        Assert.False(site.GetActionButtons().HasFlag(SelectedEntityAction.TurnOff));
+        Assert.Equal(EntityStatus.ConstructingEmpty, site.Status);
+    }
+
+    private static IEnumerable<int> Ids(IEnumerable<EntityElectricityLine> poles) =>
+        poles.Select(pole => pole.ElectricSubSystem!.Id);
+
+    private EntityElectricityLine Pole(int x, int y) => _yard.Place<EntityElectricityLine>("pole", x, y);
+
+    private EntityElectricityFurtherLine Mast(int x, int y) => _yard.Place<EntityElectricityFurtherLine>("mast", x, y);
+
+    private EntityElectricitySolarPanel Panel(int x, int y) => _yard.Place<EntityElectricitySolarPanel>("panel", x, y);
+}
