@@ -1,6 +1,7 @@
 using System.Globalization;
 using Tarvelion.Dev;
 using Tarvelion.Dev.Check;
+using Tarvelion.Dev.Economy;
 
 CultureInfo.CurrentCulture = CultureInfo.InvariantCulture;
 
@@ -8,6 +9,9 @@ switch (args)
 {
     case ["check"]:
         return ContentCheck.Run();
+    case ["stages"]:
+        Console.Write(StageCosts.OfShippedTables().ToMarkdown());
+        return 0;
     case ["gallery", .. var filters]:
         return Gallery.Run(filters);
     default:

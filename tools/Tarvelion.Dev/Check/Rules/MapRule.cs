@@ -1,0 +1,57 @@
+using Tarvelion.Dev.Economy;
+
+namespace Tarvelion.Dev.Check.Rules;
+
+/// <summary>What the generator and the events put on the map must exist, and a hub must be able to start a game.</summary>
+public sealed class MapRule : IContentRule
+{
+    /// <summary>The game looks for the core only this near to the start.</summary>
+    private const float CoreSearchRadius = 5f;
+
+    public void Check(CheckedContent content)
+    {
+        var game = content.Game;
+        foreach (var group in game.ConfigMapObjects.AllGroups)
+        {
+            var row = content.Row(ConfigType.MapObjects, group.Sid);
+            row.Require(group.EntityIds.Length > 0, "needs EntityIds");
+            content.RequireEntities<ConfigEntityBase>(row, MapContents.SidsOf(group));
+        }
+
+        foreach (var sid in game.ConfigEvents.GetAllEvents())
+        {
+            var happening = game.ConfigEvents.GetEvent(sid)!;
+            var awaited = happening.GetConditionsStart.SelectMany(condition => condition.Skip(1));
+            content.RequireEntities<ConfigEntityBase>(content.Row(ConfigType.Events, sid), MapContents.SidsOf(happening).Concat(awaited));
+        }
+
+        foreach (var mode in game.ConfigGameMode.AllModes.Where(mode => GameModeUtils.IsCustomGame(mode.Sid)))
+            CheckHub(content, mode);
+    }
+
+    private static void CheckHub(CheckedContent content, ConfigGameMode.GameMode mode)
+    {
+        var row = content.Row(ConfigType.Hub, mode.HubSid);
+        var parts = MapContents
+            .HubParts(content.Game, mode)
+            .Select(part => new Part(content.Game.ConfigEntities.GetEntityConfig(part.EntitySid, false), part.HubPartPosition?.Position ?? Vec2.Zero))
+            .ToList();
+        var core = parts.Find(part => part.Record is ConfigEntityCoreAi && IsWithin(part.Position, CoreSearchRadius));
+        row.Require(core != null, "needs a core AI at the start position");
+        row.Require(
+            core == null
+                || parts.Any(pole =>
+                    Supplies(pole, core)
+                    && parts.Any(source => source.Record is ConfigEntityElectricityEndlessPower && Supplies(pole, source))
+                ),
+            "needs a pole that reaches both the core AI and a generator"
+        );
+    }
+
+    private static bool Supplies(Part pole, Part member) =>
+        pole.Record is ConfigEntityElectricityLine line && IsWithin(member.Position - pole.Position, line.ConnectRadius);
+
+    private static bool IsWithin(Vec2 offset, float radius) => MathF.Max(MathF.Abs(offset.X), MathF.Abs(offset.Y)) <= radius;
+
+    private sealed record Part(ConfigEntityBase? Record, Vec2 Position);
+}

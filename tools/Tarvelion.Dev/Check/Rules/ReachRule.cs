@@ -1,0 +1,66 @@
+using Tarvelion.Dev.Economy;
+
+namespace Tarvelion.Dev.Check.Rules;
+
+/// <summary>
+/// A custom game offers everything, so from its hub every research, building and resource must be within reach, in
+/// each biome and on the poorest settings. Missions narrow the offer by their quests and are proved by playing them.
+/// </summary>
+public sealed class ReachRule : IContentRule
+{
+    public void Check(CheckedContent content)
+    {
+        var game = content.Game;
+        foreach (var mode in game.ConfigGameMode.AllModes.Where(mode => GameModeUtils.IsCustomGame(mode.Sid)))
+        {
+            var reaches = MapContents.PoorestVariants(mode).ToDictionary(each => each.Biome, each => new Reach(game, each));
+            foreach (var (biome, reach) in reaches)
+                CheckBiome(content, reach, biome, $"cannot be reached in {mode.Sid} on {biome}");
+
+            // Some goods, such as mud, belong to one biome.
+            var problem = $"cannot be reached in {mode.Sid}";
+            foreach (var type in game.ConfigResources.AllResources)
+                content.Row(ConfigType.Resources, $"{type}").Require(reaches.Values.Any(reach => reach.Resources.Contains(type)), problem);
+            foreach (var recipe in content.Recipes)
+                content.Row(recipe).Require(reaches.Values.Any(reach => reach.Recipes.Contains(recipe)), $"{recipe.Sid} {problem}");
+        }
+        CheckUses(content);
+    }
+
+    private static void CheckBiome(CheckedContent content, Reach reach, Biome biome, string problem)
+    {
+        foreach (var research in content.Game.ConfigResearch.BaseResearch.Where(research => !research.Unavailable))
+            content.Row(ConfigType.Research, research.Sid).Require(reach.Research.Contains(research.Sid), problem);
+
+        var products = content.Entities.SelectMany(Reach.ProductsOf).ToHashSet();
+        foreach (var entity in content.Entities.Where(entity => entity.CanBuildByUser || products.Contains(entity.Sid)))
+            if (entity.NeedBiome == Biome.None || entity.NeedBiome == biome)
+                content.Row(entity).Require(reach.Entities.Contains(entity), problem);
+    }
+
+    private static void CheckUses(CheckedContent content)
+    {
+        var game = content.Game;
+        var products = content.Entities.SelectMany(Reach.ProductsOf).ToHashSet();
+        var spent = game
+            .ConfigEntities.GetEntityRecipes()
+            .Where(recipe => recipe.CanBuildByUser || products.Contains(recipe.Sid))
+            .Concat<RecipeBase>(game.ConfigResearch.BaseResearch)
+            .SelectMany(recipe => Reach.TypesOf(recipe.Ingredients))
+            .Concat(content.Entities.SelectMany(ConsumedBy))
+            .ToHashSet();
+        foreach (var type in game.ConfigResources.AllResources.Where(type => !game.ConfigResources.IsVirtualRes(type)))
+            content
+                .Row(ConfigType.Resources, $"{type}")
+                .Require(spent.Contains(type) || game.ConfigResources.WhereWillBeUse(type) != null, "has no use");
+    }
+
+    private static IEnumerable<ResourceType> ConsumedBy(ConfigEntityBase entity) =>
+        entity switch
+        {
+            ConfigEntityTurretGun gun => [gun.AmmoType],
+            ConfigEntityTurretElectricBulletBase gun => [gun.AmmoType],
+            ConfigEntityObstacleBase obstacle => Reach.TypesOf(obstacle.DigInResources),
+            _ => [],
+        };
+}
