@@ -10,11 +10,11 @@ public sealed class StageCosts(ConfigGame game)
     /// <summary>A research belongs to the latest stage that it depends on.</summary>
     private static readonly Stage[] Stages =
     [
-        new("Salvage", Machines: 3, Openers: []),
-        new("Workshop", Machines: 8, Openers: ["electronics", "combustion", "guns"]),
-        new("Industry", Machines: 25, Openers: ["steel", "milling", "water"]),
-        new("Chemistry", Machines: 60, Openers: ["oil"]),
-        new("Launch", Machines: 100, Openers: ["wolfram"]),
+        new("Salvage", Machines: 1, Openers: []),
+        new("Workshop", Machines: 4, Openers: ["assembly", "combustion"]),
+        new("Industry", Machines: 20, Openers: ["steel", "milling", "water"]),
+        new("Chemistry", Machines: 40, Openers: ["oil"]),
+        new("Launch", Machines: 80, Openers: ["wolfram"]),
     ];
 
     /// <summary>Built once in the last stage, on top of its research.</summary>
@@ -42,7 +42,9 @@ public sealed class StageCosts(ConfigGame game)
     public string ToMarkdown()
     {
         var table = new StringBuilder()
-            .Append("| Stage | Researches | Raw items | Machine minutes | Machines | Minutes to make | Minutes to research |\n")
+            .Append(
+                "| Stage | Researches | Raw items | Machine minutes | Machines | Minutes to make | Minutes to research |\n"
+            )
             .Append("|---|---|---|---|---|---|---|\n");
         for (var stage = 0; stage < Stages.Length; stage++)
             table.Append(Row(stage));
