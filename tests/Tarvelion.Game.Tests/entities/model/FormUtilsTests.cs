@@ -1,4 +1,4 @@
-namespace Tarvelion.Game.Tests;
+namespace Tarvelion.Game.Tests.Buildings;
 
 public sealed class FormUtilsTests
 {

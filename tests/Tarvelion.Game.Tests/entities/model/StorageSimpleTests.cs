@@ -1,6 +1,6 @@
 using static Core.Enums.ResourceType;
 
-namespace Tarvelion.Game.Tests;
+namespace Tarvelion.Game.Tests.Buildings;
 
 public sealed class StorageSimpleTests
 {

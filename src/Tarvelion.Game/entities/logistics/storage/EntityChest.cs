@@ -159,7 +159,7 @@ public sealed partial class EntityChest
             return;
 
         var endsTheLine = belt.ForwardBelt is null;
-        if (!endsTheLine && belt.GetResourceFromBelt(0) == ResourceType.None && CanRelease())
+        if (!endsTheLine && belt.GetStorage[0] == ResourceType.None && CanRelease())
         {
             Release(belt);
             return;
@@ -237,14 +237,9 @@ public sealed partial class EntityChest
     /// <summary>Fills the front slot; an item that is passing anyway goes before one from the store.</summary>
     private void Release(EntityBeltSlave belt)
     {
-        var passing = belt.GetResourceFromBelt(ThroughSlot);
-        if (!belt.PutResourceToBelt(0, passing == ResourceType.None ? Stored.Type : passing))
-            return;
-
-        if (passing == ResourceType.None)
-            StorageIn!.GetFirst(1);
-        else
-            belt.PutResourceToBelt(ThroughSlot, ResourceType.None);
+        var passing = belt.GetStorage[ThroughSlot];
+        belt.FastPutResourceToBelt(0, passing == ResourceType.None ? StorageIn!.GetFirst(1).Type : passing);
+        belt.FastPutResourceToBelt(ThroughSlot, ResourceType.None);
     }
 
     private void UpdateStorageCapacity()

@@ -209,12 +209,11 @@ public abstract partial class EntityConstructingBase
         if (IsRemoved)
             return;
 
-        // Several deliveries in one step can complete a site before the first one's status arrives.
-        if (
-            oldStatus == EntityStatus.ConstructingEmpty
-            && newStatus == EntityStatus.Constructing
-            && StorageConstructing is null
-        )
+        // The first delivery's status can be overtaken: by the last delivery, or by a hit.
+        var isOvertaken =
+            StorageConstructing is null
+            && oldStatus is EntityStatus.ConstructingEmpty or EntityStatus.Damaged or EntityStatus.Destroyed;
+        if (newStatus == EntityStatus.Constructing && isOvertaken)
             return;
 
         UpdateConstructingMode();

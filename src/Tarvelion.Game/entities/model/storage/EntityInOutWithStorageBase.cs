@@ -32,7 +32,7 @@ public abstract class EntityInOutWithStorageBase : EntityInOutBase
         {
             for (var slot = 0; slot < belt.GetStorage.Count; slot++)
             {
-                if (belt.GetResourceFromBelt(slot) == res)
+                if (belt.GetStorage[slot] == res)
                     return true;
             }
         }
@@ -90,7 +90,7 @@ public abstract class EntityInOutWithStorageBase : EntityInOutBase
 
     protected bool TryTakeSlot(StorageSimple storage, IEntityBelt belt, int slot)
     {
-        var item = belt.GetResourceFromBelt(slot);
+        var item = belt.GetStorage[slot];
         if (item == ResourceType.None)
             return false;
 

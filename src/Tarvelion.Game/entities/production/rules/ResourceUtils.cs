@@ -152,7 +152,7 @@ public static class ResourceUtils
         using var taken = ListPool<ResourceWithCount>.Get();
         for (var slot = 0; slot < belt.GetStorage.Count; slot++)
         {
-            var type = belt.GetResourceFromBelt(slot);
+            var type = belt.GetStorage[slot];
             if (
                 type != ResourceType.None
                 && IndexOf(needResources, type) < 0

@@ -38,6 +38,7 @@ public interface IEntityBelt
     bool GetOutFirstResource();
 
     /// <summary>Takes the item out of a slot; <c>None</c> when it is empty.</summary>
+    /// <summary>Takes the item out of a slot. To only look, read <see cref="GetStorage"/>.</summary>
     ResourceType GetResourceFromBelt(int index);
 
     /// <summary>Fills a free slot, or empties one with <c>None</c>. A negative index counts from the back.</summary>

@@ -1,0 +1,82 @@
+using Tarvelion.Testing;
+using static Core.Commands.Game.CmdEntityConstruct.ConstructAction;
+using static Core.Enums.ResourceType;
+
+namespace Tarvelion.Game.Tests.Buildings;
+
+public sealed class DropTests : BuildingScenario
+{
+    [Fact]
+    public void Dismantling_leaves_one_pile_for_each_resource_nearby()
+    {
+        var hall = AddFurnace("hall");
+
+        Dismantle(hall);
+
+        Assert.Equal([(Wood, 20), (IronPlate, 30), (Glass, 5)], Piles());
+        Assert.Equal(
+            3,
+            Game.All<EntityDrop>()
+                .Where(drop => Vec2.Distance(drop.Position, hall.Position) <= 10)
+                .DistinctBy(drop => drop.Position)
+                .Count()
+        );
+    }
+
+    [Fact]
+    public void Resources_go_to_a_site_and_a_pile_first_and_none_vanish_at_a_full_pile()
+    {
+        var site = StartSite();
+        Drop(24.5f, [new(Wood, 65_000)]);
+
+        Drop(24.5f, [new(Wood, 1000), new(IronPlate, 14)]);
+
+        Assert.Equal(EntityStatus.Normal, site.Status);
+        Assert.Equal([(Wood, 465), (Wood, 65_535), (IronPlate, 4)], Piles());
+    }
+
+    [Fact]
+    public void A_new_site_moves_piles_aside_and_an_emptied_pile_goes()
+    {
+        Drop(20.5f, [new(Wood, 5)]);
+
+        var site = StartSite();
+
+        var pile = Assert.Single(Game.All<EntityDrop>());
+        Assert.False(site.Form.BoundingBox.Overlaps(pile.Form.BoundingBox));
+        Assert.Equal(5, pile.DroneGetResource(null, Wood, 9));
+        Settle();
+        Assert.Empty(Piles());
+    }
+
+    [Fact]
+    public void A_puzzle_pays_and_refunds_through_its_stock_and_protects_its_presets()
+    {
+        var preset = AddFurnace(x: 40.5f);
+        var puzzle = Session.PuzzleGame = new PuzzleGame
+        {
+            PresetBuildings = [preset.EntityId],
+            GlobalStorehouse = [new(IronPlate, 12)],
+        };
+
+        var bought = StartSite();
+        var tooDear = Plan(x: 30.5f);
+        Order(tooDear, BuildStart);
+        Assert.Equal(
+            (EntityStatus.Normal, true, 2),
+            (bought.Status, tooDear.IsRemoved, (int)puzzle.GlobalStorehouse[0].Count)
+        );
+
+        Order(bought, DismantlingStart);
+        foreach (var action in new[] { BuildStart, DismantlingStart, UpgradeStart })
+            Order(preset, action);
+        Assert.Equal((true, true, 12), (bought.IsRemoved, preset.Ready, (int)puzzle.GlobalStorehouse[0].Count));
+        Assert.Empty(Piles());
+    }
+
+    private void Drop(float x, ResourceWithCount[] resources)
+    {
+        Game.Post(new CmdDropResources(new Vec2(x, 16.5f), resources, 6));
+        Settle();
+    }
+}

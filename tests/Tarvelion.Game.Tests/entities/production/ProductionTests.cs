@@ -1,0 +1,163 @@
+using Tarvelion.Testing;
+using static Core.Commands.Game.CmdEntityConstruct.ConstructAction;
+using static Core.Enums.ResourceType;
+
+namespace Tarvelion.Game.Tests.Buildings;
+
+public sealed class ProductionTests : BuildingScenario
+{
+    private readonly EntityFurnace _furnace;
+    private EntityBase _generator;
+
+    public ProductionTests()
+    {
+        _furnace = AddFurnace();
+        Game.Add("pole", 22.5f, 16.5f);
+        _generator = AddGenerator();
+    }
+
+    private int Made => (int)Session.GameStatistics.CreatedResources.Values.Sum(count => (long)count);
+
+    [Fact]
+    public void A_line_from_store_to_chest_keeps_the_exact_pace_of_its_recipe()
+    {
+        var chest = BuildLine();
+        Choose("IronPlate");
+        Game.RunUntil(() => _furnace.Engine.IsWorking, 10.Seconds());
+
+        Game.RunTicks(7200);
+
+        Assert.Equal(571, Made);
+        Assert.InRange(chest.StorageIn!.HasCount(IronPlate), 567, 571);
+    }
+
+    [Fact]
+    public void A_bonus_of_a_quarter_gives_five_items_for_four_jobs()
+    {
+        Research(ResearchEffect.EfficiencyFurnace, 25);
+
+        Choose("IronPlate", new ResourceDsc(IronOre, 4));
+        Game.RunTicks(100);
+
+        Assert.Equal(5, Made);
+    }
+
+    [Fact]
+    public void A_job_shorter_than_a_tick_still_makes_its_product()
+    {
+        Choose("Glass", new ResourceDsc(StoneOre, 5));
+        Game.RunTicks(7);
+
+        Assert.Equal(5, Made);
+    }
+
+    [Fact]
+    public void A_job_sleeps_through_a_power_cut_and_resumes_where_it_stopped()
+    {
+        Choose("CopperPlate", new ResourceDsc(CopperOre, 1));
+        Game.RunUntil(() => _furnace.Engine.IsWorking, 1.Seconds());
+        Game.RunTicks(3);
+
+        Game.Remove(_generator);
+        Game.RunTicks(50);
+        var left = _furnace.Engine.LeftJobTick;
+        Assert.Equal((EntityInfoIcon.ElectricityLow, Tick.MaxTick), (_furnace.InfoIcon, _furnace.UpdateTick));
+        Assert.InRange(left, 5, 6);
+
+        _generator = AddGenerator();
+        Game.RunUntil(() => _furnace.Engine.WorkStatus == WorkingStatus.Work, 3.Seconds());
+        Assert.Equal(left, _furnace.UpdateTick - _furnace.Engine.LastTickUpdate);
+    }
+
+    [Fact]
+    public void A_wrecked_plant_stops_at_once()
+    {
+        Choose("SteelPlate", new ResourceDsc(IronPlate, 3));
+        Game.RunTicks(2);
+
+        Hit(_furnace, 70);
+        Game.RunTicks(2);
+
+        Assert.NotEqual(ElectricityStatus.Working, _furnace.ElectricityConsumerWorking);
+    }
+
+    [Fact]
+    public void It_takes_ingredients_for_two_jobs_and_drops_them_when_the_recipe_changes()
+    {
+        BuildLine();
+        Game.All<EntityStorage>()[0].StorageFill([new ResourceDsc(IronPlate, 50)]);
+        Game.Remove(_generator);
+        Choose("SteelPlate");
+        Game.RunTicks(200);
+        Assert.Equal(6, _furnace.StorageIn!.HasCount(IronPlate));
+        Assert.Equal(IronPlate, _furnace.Children![0].GetStorage[0]);
+
+        Choose("Glass");
+        Settle();
+
+        Assert.Equal(6 + 2, Piles().Sum(pile => pile.Count));
+    }
+
+    [Fact]
+    public void A_full_output_stops_it_until_a_belt_takes_an_item()
+    {
+        Choose("IronPlate", new ResourceDsc(IronOre, 20));
+        Game.RunTicks(200);
+        var made = Made;
+        Assert.Equal((EntityInfoIcon.WarehouseFull, Tick.MaxTick), (_furnace.InfoIcon, _furnace.UpdateTick));
+
+        _furnace.Children![^1].PutResourceToBelt(0, None);
+        Game.RunTicks(200);
+
+        Assert.Equal(made + 1, Made);
+    }
+
+    [Fact]
+    public void A_product_that_waits_at_a_recipe_change_does_not_replace_the_next_one()
+    {
+        Research(ResearchEffect.EfficiencyFurnace, 100);
+        Choose("CopperPlate", new ResourceDsc(CopperOre, 1));
+        Game.RunTicks(30);
+        Assert.NotNull(_furnace.Engine.Product);
+
+        Choose("Glass");
+        Settle();
+        var copper = Piles().Sum(pile => pile.Count) + _furnace.StorageOut!.Get(CopperPlate, 99);
+        _furnace.StorageIn!.Put(StoneOre, 1);
+        _furnace.FastUpdate();
+        Game.RunTicks(3);
+
+        Assert.Equal(CopperPlate, _furnace.Children![^1].GetStorage[0]);
+        Assert.Equal((8 - 1, 2), (copper, _furnace.StorageOut.HasCount(Glass)));
+    }
+
+    [Fact]
+    public void The_first_item_chooses_the_recipe_once_that_is_researched()
+    {
+        BuildLine();
+        Game.RunTicks(60);
+        Assert.Equal(EntityInfoIcon.NeedRecipe, _furnace.InfoIcon);
+
+        Research(ResearchEffect.RecipeChoice, 1);
+        Game.RunTicks(10);
+
+        Assert.Equal("IronPlate", _furnace.UserRecipeId);
+    }
+
+    private EntityBase AddGenerator() => Game.Add("generator", 23.5f, 16.5f);
+
+    private void Choose(string recipe, params ResourceDsc[] stock)
+    {
+        _furnace.StorageIn!.Put(stock);
+        Game.Do(new CmdEntitySetRecipe(_furnace, recipe));
+    }
+
+    private EntityChest BuildLine()
+    {
+        foreach (var y in new[] { 13.5f, 14.5f, 18.5f, 19.5f })
+            Game.Add("belt", 20.5f, y);
+        var chest = Game.Add<EntityChest>("chest", 20.5f, 20.5f);
+        Game.Do(new CmdEntityAdd(Game.Create<EntityStorage>("ore.store", 20.5f, 11.5f)));
+        return chest;
+    }
+}
