@@ -32,8 +32,7 @@ public abstract class EntityInOutWithElectricityEngineBase : EntityInOutWithEngi
     public override void GetSelectedIcons(List<EntityDecorateIcon> output, bool groupSelected)
     {
         base.GetSelectedIcons(output, groupSelected);
-        if (!groupSelected && !IsDestroyed)
-            output.Add(new EntityDecorateIcon(EntityDecorateIconType.ElectricityLine, Position));
+        ElectricityUtils.AddWiresIcon(this, output, groupSelected);
     }
 
     public override void GetWindowInfoData(IWinEntityInfoData win)
