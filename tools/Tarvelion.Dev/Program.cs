@@ -4,6 +4,7 @@ using Tarvelion.Dev.Check;
 using Tarvelion.Dev.Economy;
 
 CultureInfo.CurrentCulture = CultureInfo.InvariantCulture;
+ElementMarkup.Install();
 
 switch (args)
 {

@@ -54,6 +54,20 @@ public sealed class WindowFrameworkTests : InterfaceTest
     }
 
     [Fact]
+    public void The_shipped_interface_starts_with_its_windows_closed_on_their_layers()
+    {
+        var links = ContentLibrary.Shipped.Template("windows/root").Copy().Get<UiLinks>()!;
+        Driver.Step();
+
+        var switcher = links.GetWindow(WinType.WinScreenSwitcher)!;
+        Assert.Equal("[Windows]", links.ToString());
+        Assert.Equal(UiLinks.Layer.TopMost, links.GetTransformLayer(switcher.Owner.Parent));
+        Assert.Equal(new Vec2(1280, 720), links.TopMostLayer!.Get<UiRect>()!.WorldRect.Max, (a, b) =>
+            Vec2.Distance(a, b) < 1
+        );
+    }
+
+    [Fact]
     public void One_press_of_the_keypad_enter_confirms_one_window()
     {
         ConfirmingWindow back = Open<FirstWindow>(),

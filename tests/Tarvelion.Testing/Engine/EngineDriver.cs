@@ -28,6 +28,7 @@ public sealed class EngineDriver : IDisposable
 
         FrameLoop.Reset();
         Chance.Seed(1);
+        ElementMarkup.Install();
         Host.Clock = Clock;
         Host.Device = _options.Device;
         Host.Http = _options.Http ?? new FakeHttp();

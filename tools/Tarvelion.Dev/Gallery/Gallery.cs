@@ -1,5 +1,4 @@
 using System.IO;
-using System.Runtime.CompilerServices;
 using Tarvelion.Testing;
 
 namespace Tarvelion.Dev;
@@ -12,7 +11,6 @@ internal sealed class Gallery(string folder, string[] wantedPictures)
     /// <param name="filters">"kit" chooses a set, "kit/dialog" those of its pictures whose name holds "dialog"; none chooses all.</param>
     public static int Run(string[] filters)
     {
-        RuntimeHelpers.RunModuleConstructor(typeof(ElementMarkup).Module.ModuleHandle);
         var all = typeof(Gallery)
             .Assembly.GetTypes()
             .Where(type => type.IsClass && type.IsAssignableTo(typeof(ISheets)))

@@ -42,8 +42,9 @@ public sealed partial class ElementMarkup
             throw layout.Expected("free, row, column or grid");
     }
 
+    /// <summary>Runs by itself before any of the game's code. Call it only to load windows earlier than that.</summary>
     [ModuleInitializer]
-    internal static void Install()
+    public static void Install()
     {
         ContentLibrary.RewriteObject = ElementKinds.Rewrite;
         ContentLibrary.RewriteTemplate = template => Rewrite(template, parent: null);
