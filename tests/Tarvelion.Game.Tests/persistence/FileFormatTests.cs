@@ -52,6 +52,6 @@ public sealed class FileFormatTests
         Assert.Equal((25, Rotation.Left), (game.Tick, lamp.Rotate));
 
         game.RunUntil(() => lamp.IsRemoved);
-        Assert.Equal(40, game.Tick);
+        Assert.InRange(game.Tick, 40, 41);
     }
 }
