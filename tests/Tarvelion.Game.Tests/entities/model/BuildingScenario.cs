@@ -119,6 +119,7 @@ public abstract class BuildingScenario : IDisposable
                 "MaxHp=100",
                 "StorageResources=Wood*5"
             )
+            .Entity(Sized(new ConfigEntityObstacle { Sid = "pit" }, 2, 2), "DigInResources=StoneOre*6")
             .Entity(Furnace("furnace.lvl1"), Plant("Smelter", "IronPlate*10"))
             .Entity(Furnace("furnace.lvl2"), Plant("Smelter", "IronPlate*15"))
             .Entity(Furnace("limited.lvl1"), Plant("Barracks", "IronPlate*10"))

@@ -7,12 +7,7 @@ public sealed class TerrainBaseTests : BuildingScenario
     [Fact]
     public void An_obstacle_is_dug_in_by_deliveries_and_then_work()
     {
-        var config = new ConfigEntityObstacle
-        {
-            Sid = "pit",
-            BodyCollider = new ConfigRect(-1, -1, 2, 2),
-            DigInResources = [new(StoneOre, 6)],
-        };
+        var config = Session.ConfigEntities.GetEntityConfig("pit", true);
         var pit = new Pit { ConfigBase = config, Position = new Vec2(20, 20) };
         BuildUtils.CreateEntityId(Game.World, pit);
         Game.Do(new CmdEntityAdd(pit), new CmdEntityStatus(pit, EntityStatus.Dismantling));
