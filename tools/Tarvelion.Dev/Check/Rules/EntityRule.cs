@@ -27,11 +27,9 @@ public sealed class EntityRule : IContentRule
                 "needs Ingredients"
             );
 
-        if (entity is ConfigEntityMineObstacle { DigInResources.Length: > 0 } deposit)
-        {
-            var cells = deposit.BodyCollider.Size.X * deposit.BodyCollider.Size.Y;
-            row.Require(cells >= deposit.DigInResourcesArea, $"DigInResources count for each {deposit.DigInResourcesArea} cells, so this one costs nothing");
-        }
+        // The price counts for each 64 cells, so a small deposit goes for free, but blowing it up still asks for one.
+        if (entity is ConfigEntityMineObstacle { DismantlingSeconds: > 0 } deposit)
+            row.Require(deposit.DigInResources is { Length: > 0 }, "needs DigInResources, since it can be blown up");
 
         var capacity = entity switch
         {
