@@ -72,7 +72,7 @@ public sealed partial class GameManager
 
         // PENDING: world.AddSystem(new SystemDrawEnvironment(ground template, fog template, lights));
 
-        // PENDING: world.AddSystem(new SystemDrawEntities(camera, uiLinks, templateLinks.Views, templateLinks.Sounds));
+        world.AddSystem(new SystemDrawEntities(camera, uiLinks, templateLinks.Views));
 
         // PENDING: world.AddSystem(new SystemDrawEffects(templateLinks.Views.AllEffects));
 

@@ -149,7 +149,7 @@ public sealed partial class GameManager(
     /// <summary>Lets go of what the last game left in the process-wide caches and pools.</summary>
     private static void InitGlobalValuesBeforeStartGame()
     {
-        // PENDING: ViewGlobalCache.Clear()
+        ViewGlobalCache.Clear();
         ShaderRealTime.ResetStartValue();
         ListPool<EntityBase>.ClearCache();
         ListPool<Vec2Int>.ClearCache();

@@ -9,9 +9,7 @@ public sealed class TemplateLinks
     public Shader[] WarmUpShader = [];
 
     public TemplateLinksForView Views = new();
-
-    // PENDING: TemplateLinksForSelected Selected
-
+    public TemplateLinksForSelected Selected = new();
     public TemplateLinksNpc Npc = new();
     public TemplateLinksUi Ui = new();
 

@@ -1,14 +1,38 @@
 namespace View;
 
-// PENDING: the view templates, area layers, environment lights and effects
 /// <summary>The authored templates and sprites from which the world is drawn.</summary>
 public sealed class TemplateLinksForView
 {
+    // PENDING: EnvironmentLights, NightBackLights and the seven area layers
+
+    public SceneObject? GroundTemplate;
+    public SceneObject? FogWar;
+    public SceneObject? GridTemplate;
+    public SceneObject? MiniMapChunkTemplate;
+    public SceneObject? MiniMapDoneTemplate;
+
+    public SceneObject? EntityIcon;
+    public SceneObject? EntityProduceIcon;
     public List<InfoIcon> InfoIcons = [];
+    public List<ConfigEffectBase> Effects = [];
 
     private InfoIconSprites? _infoIcons;
 
+    /// <summary>The effects by sid. Of two with one sid, the first holds.</summary>
+    public Dictionary<string, ConfigEffectBase> AllEffects => field ??= IndexEffects();
+
     public InfoIconSprites GetInfoIcon() => _infoIcons ??= new InfoIconSprites(InfoIcons);
+
+    private Dictionary<string, ConfigEffectBase> IndexEffects()
+    {
+        var effects = new Dictionary<string, ConfigEffectBase>();
+        foreach (var effect in Effects)
+        {
+            if (!effects.TryAdd(effect.Sid, effect))
+                Log.Error($"[TemplateLinksForView] Duplicate effect Sid={effect.Sid}");
+        }
+        return effects;
+    }
 
     /// <summary>The two sprites of a status icon: over the entity, and in a window.</summary>
     public sealed class InfoIcon

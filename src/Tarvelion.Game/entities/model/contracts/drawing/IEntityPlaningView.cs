@@ -4,4 +4,6 @@ namespace Entities.Interfaces;
 public interface IEntityPlaningView : IEntityDrawable
 {
     Sprite? PlaningSprite { get; }
+
+    EntityViewHighlight HighlightSprite => EntityViewHighlight.None;
 }

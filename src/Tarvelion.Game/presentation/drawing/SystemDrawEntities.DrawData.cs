@@ -1,0 +1,66 @@
+namespace Systems;
+
+public sealed partial class SystemDrawEntities
+{
+    /// <summary>The pooled objects that are lent to one entity while it is drawn.</summary>
+    private sealed class DrawData
+    {
+        private const int ViewPoolGrowth = 2;
+        private const int IconPoolGrowth = 4;
+
+        private readonly PoolManager.PoolOne? _poolIcons;
+        private PoolManager.PooledObject _objectFromPool;
+        private EntityViewIcon? _infoIcon;
+
+        public DrawData(SceneObject? parent, PoolManager pool, SceneObject template, PoolManager.PoolOne? poolIcons)
+        {
+            Template = template;
+            _poolIcons = poolIcons;
+            _objectFromPool = pool.GetPooledObject(template, ViewPoolGrowth, parent);
+            View = _objectFromPool.Model!.Get<IEntityDrawableView>();
+        }
+
+        public SceneObject Template { get; }
+        public IEntityDrawableView? View { get; }
+        public int DrawIndex { get; private set; }
+
+        /// <param name="icons">Null while icons are hidden.</param>
+        public void Draw(int drawIndex, IEntityDrawable entity, InfoIconSprites? icons)
+        {
+            DrawIndex = drawIndex;
+            View?.Draw(entity);
+            if (icons is null)
+            {
+                HideInfoIcon();
+                return;
+            }
+
+            var icon = entity.InfoIcon;
+            var gameIcon = icon == EntityInfoIcon.None ? null : icons.GetGameIcon(icon);
+            if (gameIcon is null && entity is not IEntityCanBeDamaged { DrawHitpoints: true })
+                HideInfoIcon();
+            else
+                DrawInfoIcon(entity, icon, gameIcon);
+        }
+
+        public void Destroy()
+        {
+            HideInfoIcon();
+            _objectFromPool.Destroy();
+            View?.Destroy();
+        }
+
+        private void DrawInfoIcon(IEntityDrawable entity, EntityInfoIcon icon, Sprite? gameIcon)
+        {
+            _infoIcon ??= _poolIcons?.GetFromPool(IconPoolGrowth).Get<EntityViewIcon>();
+            _infoIcon?.Draw(entity, icon, gameIcon);
+        }
+
+        private void HideInfoIcon()
+        {
+            if (_infoIcon is not null)
+                _poolIcons!.ReturnToPool(_infoIcon.Owner, setParent: true);
+            _infoIcon = null;
+        }
+    }
+}

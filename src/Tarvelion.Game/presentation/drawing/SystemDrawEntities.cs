@@ -1,0 +1,237 @@
+namespace Systems;
+
+/// <summary>
+/// Puts the entities on screen: one pooled view for each entity in the open chunks near the camera, with its icons.
+/// </summary>
+public sealed partial class SystemDrawEntities(Camera camera, UiLinks? links, TemplateLinksForView view) : SystemBase
+{
+    /// <summary>Cells beyond each edge of the screen that count as seen.</summary>
+    public const float DrawOverlap = 5f;
+
+    private const int InitialIcons = 8;
+
+    private readonly float _cameraZPosition = camera.Owner.LocalPosition.Z;
+    private readonly UiLinks? _links = links;
+    private readonly TemplateLinksForView _view = view;
+    private readonly HashSet<EntityBase> _drawEntities = [];
+    private readonly Dictionary<int, DrawData> _drawable = [];
+    private readonly Dictionary<string, SceneObject?> _poolParents = [];
+    private readonly List<ProductionIcon> _tmpProductionIcons = new(64);
+    private PoolManager? _pool;
+    private PoolManager.PoolOne? _poolIcons;
+    private PoolListComponent<EntityViewProduceIcon>? _poolProduceIcons;
+    private int _drawIndex;
+
+    /// <summary>What the drawn entities were collected for; null asks for a new collection.</summary>
+    private (int Grid, IntRect GridCells, bool MapEditor)? _collectedFor;
+
+    public FloatRect ViewRect =>
+        FloatRect.FromCenter(World.ConfigGame.VisibleRect.Center, World.ConfigGame.VisibleRect.Size + (Vec2.One * (2 * DrawOverlap)));
+
+    /// <summary>The view that shows the entity now, if any.</summary>
+    public IEntityDrawableView? FindView(EntityBase entity) => _drawable.GetValueOrDefault(entity.EntityId)?.View;
+
+    public override IEnumerable<float> Init()
+    {
+        _pool = new PoolManager(World.RootTransform);
+        if (_view.EntityIcon is { } icon)
+            _poolIcons = _pool.CreatePool(icon, InitialIcons, World.GetSubfolder("_Icons"));
+        if (_view.EntityProduceIcon is { } produceIcon && World.GetSubfolder("_ProduceIcons") is { } folder)
+            _poolProduceIcons = new PoolListComponent<EntityViewProduceIcon>(produceIcon, folder, InitialIcons);
+
+        InitSounds();
+        InitLayers();
+        yield break;
+    }
+
+    public override void OnTick(Tick currentTick)
+    {
+        if (World.HasCommand<CmdMiniMap>())
+        {
+            _collectedFor = null;
+            StopSounds();
+        }
+
+        foreach (var cmd in World.GetCommands<CmdEntityStatus>())
+            DoCmdEntityState(cmd);
+        foreach (var cmd in World.GetCommands<CmdEntityRemove>())
+            DoCmdEntityRemove(cmd);
+        TickAreas(currentTick);
+    }
+
+    public override void OnDraw(double currentTick)
+    {
+        var game = World.ConfigGame;
+        _drawIndex++;
+        BeltMaterials.SetClock(currentTick, game.GameSession.TicksInSecond);
+
+        if (game.IsStoppedDrawGame)
+            DeleteLastIcons();
+        else
+        {
+            if (game.MiniMapEnabled)
+                DrawFromAfar();
+            else
+                DrawFromNearby();
+            DrawAreas(ViewRect);
+        }
+
+        if (game.IsStoppedDrawGame || game.MiniMapEnabled || DeviceConfig.AppFocusLost)
+            StopSounds();
+        UpdateSounds();
+    }
+
+    public override void Clear()
+    {
+        foreach (var record in _drawable.Values)
+            record.Destroy();
+        _drawable.Clear();
+        _drawEntities.Clear();
+        _poolParents.Clear();
+        _poolProduceIcons?.Clear();
+        (_pool, _poolIcons, _poolProduceIcons, _collectedFor) = (null, null, null, null);
+        ClearLayers();
+        ClearSounds();
+    }
+
+    private void DoCmdEntityState(CmdEntityStatus cmd)
+    {
+        if (cmd.GetEntity(World) is not { } entity || !ViewRect.Overlaps(entity.Form.BoundingBox.ToRect()))
+            return;
+
+        _collectedFor = null;
+        OnEntityChanged(entity);
+    }
+
+    // The entities have left the world by now; only the command still knows them.
+    private void DoCmdEntityRemove(CmdEntityRemove cmd)
+    {
+        foreach (var entity in cmd.GetEntities(World))
+        {
+            if (entity is null)
+                continue;
+            ViewGlobalCache.RemoveMeshSet(entity.EntityId);
+            OnEntityChanged(entity);
+        }
+    }
+
+    private void DrawFromAfar()
+    {
+        DeleteLastIcons();
+        ShowMiniMap();
+        _poolProduceIcons?.Clear();
+    }
+
+    private void DrawFromNearby()
+    {
+        var changed = IsWorldChanged(ViewRect);
+        if (changed)
+            GetEntityForDraw(ViewRect);
+        DoDraw();
+        if (changed)
+        {
+            PlaceNightLights();
+            DeleteLastIcons();
+        }
+        HideMiniMap();
+    }
+
+    private bool IsWorldChanged(FloatRect rect)
+    {
+        var min = Vec2Int.Floor(rect.Min / World.GridCellSize);
+        var size = Vec2Int.Ceil(rect.Max / World.GridCellSize) - min;
+        var now = (World.GridHashCode, new IntRect(min.X, min.Y, size.X, size.Y), World.ConfigGame.MapEditor);
+        var changed = _collectedFor != now;
+        _collectedFor = now;
+        return changed;
+    }
+
+    private void GetEntityForDraw(FloatRect rect)
+    {
+        var game = World.ConfigGame;
+        _drawEntities.Clear();
+        foreach (var at in ChunkUtils.AllChunksOverlapByRect(rect, game.Map.ChunkSize))
+        {
+            if (game.Map.GetChunk(at.X, at.Y) is null || (game.Map.IsClosedChunk(at.X, at.Y) && !game.MapEditor))
+                continue;
+
+            foreach (var entity in new NearEntities(World, game.Map.GetChunkRect(at.X, at.Y).ToRect()))
+            {
+                if (entity is not IEntityDrawable || game.HideEntities?.Contains(entity.EntityId) == true)
+                    continue;
+                _drawEntities.Add(entity);
+                if (entity.EntityForDraw is { } companion)
+                    _drawEntities.Add(companion);
+            }
+        }
+    }
+
+    private void DoDraw()
+    {
+        var showIcons = !World.ConfigGame.HideBuildingIcons;
+        var showProduction = showIcons && World.ConfigGame.ShowResourceIcons;
+        var icons = showIcons ? _view.GetInfoIcon() : null;
+        _tmpProductionIcons.Clear();
+        BeginSounds();
+
+        foreach (var entity in _drawEntities)
+        {
+            if (RecordOf(entity) is not { } record)
+                continue;
+            if (showProduction && entity is IEntityDrawableWithResIcon producer)
+                producer.GetProductionIcons(_tmpProductionIcons);
+            record.Draw(_drawIndex, (IEntityDrawable)entity, icons);
+            GatherSound(entity);
+        }
+
+        DrawProductionIcons();
+        EndSounds();
+    }
+
+    /// <summary>The record with a view of the entity's present template; null while it has no template.</summary>
+    private DrawData? RecordOf(EntityBase entity)
+    {
+        var template = entity.Template;
+        if (_drawable.TryGetValue(entity.EntityId, out var record))
+        {
+            if (record.Template == template)
+                return record;
+            record.Destroy();
+            _drawable.Remove(entity.EntityId);
+        }
+
+        return template is null
+            ? null
+            : _drawable[entity.EntityId] = new DrawData(GetPoolParent(template.Name), _pool!, template, _poolIcons);
+    }
+
+    private void DrawProductionIcons()
+    {
+        if (_poolProduceIcons is null)
+            return;
+
+        _poolProduceIcons.StartNewLoop();
+        foreach (var icon in _tmpProductionIcons)
+            _poolProduceIcons.GetNext().Draw(icon);
+        _poolProduceIcons.DoneLoop();
+    }
+
+    /// <summary>Releases the views that were not drawn in this frame.</summary>
+    private void DeleteLastIcons()
+    {
+        foreach (var (id, record) in _drawable)
+        {
+            if (record.DrawIndex == _drawIndex)
+                continue;
+            record.Destroy();
+            _drawable.Remove(id);
+        }
+    }
+
+    private SceneObject? GetPoolParent(string templateName)
+    {
+        if (!_poolParents.TryGetValue(templateName, out var parent))
+            _poolParents[templateName] = parent = World.GetSubfolder($"_{templateName}");
+        return parent;
+    }
+}

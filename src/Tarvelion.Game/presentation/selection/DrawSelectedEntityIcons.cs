@@ -1,0 +1,124 @@
+namespace View;
+
+/// <summary>Draws the decorations that the selected entities ask for, from pools that are refilled in every frame.</summary>
+public sealed class DrawSelectedEntityIcons
+{
+    private const float MaxNormalElectricityZone = 11;
+
+    private readonly TemplateLinksForSelected _links;
+    private readonly SceneObject _container;
+    private readonly ElectricityLinesCache _linesCache = new();
+    private readonly List<EntityDecorateIcon> _tmpIcons = new(8);
+    private readonly Dictionary<SceneObject, PoolListComponent<SelectedBase>> _pools = [];
+
+    public DrawSelectedEntityIcons(SceneObject container, TemplateLinks links) =>
+        (_container, _links) = (container, links.Selected);
+
+    public void UpdateIcons(List<EntityBase> listSelected, List<EntityBase>? listExtra)
+    {
+        foreach (var pool in _pools.Values)
+            pool.StartNewLoop();
+
+        var group = listSelected.Count > 1;
+        DrawIcons(listSelected, group);
+        if (listExtra is not null)
+            DrawIcons(listExtra, group);
+
+        foreach (var pool in _pools.Values)
+            pool.DoneLoop();
+    }
+
+    public void Clear()
+    {
+        _linesCache.Clear();
+        foreach (var pool in _pools.Values)
+            pool.Clear();
+    }
+
+    private void DrawIcons(List<EntityBase> entities, bool group)
+    {
+        foreach (var entity in entities)
+        {
+            _tmpIcons.Clear();
+            entity.GetSelectedIcons(_tmpIcons, group);
+            foreach (var icon in _tmpIcons)
+            {
+                if (TemplateOf(icon) is { } template)
+                    DrawIcon(Next(template), entity, icon);
+                else
+                    Log.Warning($"[SystemSelectEntity] Unknown icon={icon.Type} at {entity}");
+            }
+        }
+    }
+
+    private SelectedBase Next(SceneObject template)
+    {
+        if (!_pools.TryGetValue(template, out var pool))
+            _pools[template] = pool = new PoolListComponent<SelectedBase>(template, _container);
+        return pool.GetNext();
+    }
+
+    private SceneObject? TemplateOf(EntityDecorateIcon icon) =>
+        icon.Type switch
+        {
+            EntityDecorateIconType.SelectedFrameRect => _links.SelectedFrame,
+            EntityDecorateIconType.SelectedCircle => _links.SelectedCircle,
+            >= EntityDecorateIconType.ArrowOne and <= EntityDecorateIconType.Underground => _links.SelectedSimpleIcon,
+            >= EntityDecorateIconType.ResourcesIn and <= EntityDecorateIconType.ResourcesToRight =>
+                _links.SelectedResourceAnim,
+            EntityDecorateIconType.RingRim => _links.SelectedRingRim,
+            EntityDecorateIconType.Ring => _links.SelectedRing,
+            EntityDecorateIconType.Radar => _links.SelectedRadar,
+            EntityDecorateIconType.RingHexagonal => _links.SimpleRing,
+            EntityDecorateIconType.ElectricityLine => _links.SelectedElectricityLine,
+            EntityDecorateIconType.Zone => _links.SelectedZone,
+            EntityDecorateIconType.ZoneElectricity when icon.Size.X > MaxNormalElectricityZone =>
+                _links.SelectedZoneElectricityBig,
+            EntityDecorateIconType.ZoneElectricity => _links.SelectedZoneElectricityNormal,
+            EntityDecorateIconType.ZoneWater => _links.SelectedZoneWater,
+            EntityDecorateIconType.ZoneSwamp => _links.SelectedZoneSwamp,
+            EntityDecorateIconType.GatheringPoint => _links.SelectedGatheringPoint,
+            _ => null,
+        };
+
+    private void DrawIcon(SelectedBase decoration, EntityBase entity, EntityDecorateIcon icon)
+    {
+        var (center, size) = (icon.CenterWorldPosition, icon.Size);
+        decoration.SetPosition(center);
+        switch (icon.Type)
+        {
+            case EntityDecorateIconType.SelectedCircle or EntityDecorateIconType.Radar or EntityDecorateIconType.RingHexagonal:
+                decoration.SetRadius(size.X);
+                break;
+            case EntityDecorateIconType.RingRim or EntityDecorateIconType.Ring:
+                decoration.SetRadius(size.X);
+                decoration.SetType(Scalar.RoundToInt(size.Y));
+                break;
+            case >= EntityDecorateIconType.ArrowOne and <= EntityDecorateIconType.Underground:
+                decoration.SetSprite(ArrowSprite(icon.Type));
+                decoration.SetPosAndRotate(center, icon.Rotate);
+                break;
+            case >= EntityDecorateIconType.ResourcesIn and <= EntityDecorateIconType.ResourcesToRight:
+                ((ResourceMoveAnim2)decoration).SetDecorateIconType(icon.Type);
+                decoration.SetPosAndRotate(center, icon.Rotate);
+                break;
+            case EntityDecorateIconType.ElectricityLine:
+                ((SelectedElectricityLines)decoration).SetLines(_linesCache.GetLines(entity));
+                break;
+            case EntityDecorateIconType.GatheringPoint:
+                ((SelectedGatheringPoint)decoration).SetGatheringPoint(entity.AnimPosition, center, size.X, size.Y < 1);
+                break;
+            default:
+                decoration.SetRect(icon.GetRect());
+                break;
+        }
+    }
+
+    private Sprite? ArrowSprite(EntityDecorateIconType type) =>
+        type switch
+        {
+            EntityDecorateIconType.ArrowOne => _links.SelectedArrowOne,
+            EntityDecorateIconType.ArrowDouble => _links.SelectedArrowDouble,
+            _ => _links.SelectedUnderground,
+        };
+}

@@ -1,0 +1,19 @@
+namespace View;
+
+/// <summary>A sliced frame round a rectangle, with heavier corners for a large one.</summary>
+public sealed class SelectedFrame : SelectedBase
+{
+    private const float MaxNormalCells = 5.1f;
+
+    public SpriteRenderer NormalSprite = null!;
+    public SpriteRenderer? BigSprite;
+
+    public override void SetRect(FloatRect rect)
+    {
+        var frame = MathF.Max(rect.Width, rect.Height) > MaxNormalCells ? BigSprite ?? NormalSprite : NormalSprite;
+        NormalSprite.Enabled = frame == NormalSprite;
+        BigSprite?.Enabled = frame == BigSprite;
+        frame.Size = rect.Size;
+        SetPosition(rect.Center);
+    }
+}

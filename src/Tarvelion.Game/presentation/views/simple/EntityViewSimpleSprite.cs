@@ -1,0 +1,24 @@
+namespace Entities.View;
+
+/// <summary>One sprite, with an error look.</summary>
+public sealed class EntityViewSimpleSprite : EntityViewBase
+{
+    public SpriteRenderer SpriteRenderer = null!;
+    public Material? NormalMode;
+    public Material? ErrorMode;
+    public float PositionZ;
+
+    protected override float ZPosition => PositionZ;
+
+    protected override void OnNewEntity(object entity, bool itsNewEntity) { }
+
+    protected override void OnDraw(object entity)
+    {
+        if (entity is not IEntityDrawableSpriteView drawable)
+            return;
+
+        drawable.GetDrawableData(out var sprite, out var status);
+        SpriteRenderer.Sprite = sprite;
+        SpriteRenderer.Material = status == WorkStatus.Error ? ErrorMode ?? NormalMode : NormalMode;
+    }
+}

@@ -1,0 +1,21 @@
+namespace Entities.View;
+
+/// <summary>A building of one sprite, with an error look and an object that shows while it works.</summary>
+public sealed class EntityViewSimpleSpriteWithBuild : EntityViewHighlightBase
+{
+    public SpriteRenderer SpriteRenderer = null!;
+    public Material? NormalMode;
+    public Material? ErrorMode;
+    public SceneObject? WorkingAnimation;
+
+    protected override void OnDraw(object entity)
+    {
+        if (entity is not IEntityDrawableSpriteView drawable)
+            return;
+
+        drawable.GetDrawableData(out var sprite, out var status);
+        SpriteRenderer.Sprite = sprite;
+        SpriteRenderer.Material = status == WorkStatus.Error ? ErrorMode ?? NormalMode : NormalMode;
+        WorkingAnimation?.Active = status == WorkStatus.Work;
+    }
+}

@@ -1,0 +1,17 @@
+namespace Entities.View;
+
+/// <summary>A sawmill, which throws up sawdust or crystal splinters.</summary>
+public sealed class EntityViewSawmill : EntityViewWorkingManyAnim
+{
+    public SceneObject EffectWood = null!;
+    public SceneObject EffectCrystals = null!;
+
+    protected override void OnDraw(object entity)
+    {
+        base.OnDraw(entity);
+        // PENDING: (entity as EntitySawmill)?.CollectResourceType
+        ResourceType? collected = ResourceType.WoodOre;
+        EffectWood.Active = collected == ResourceType.WoodOre;
+        EffectCrystals.Active = collected == ResourceType.CrystalOre;
+    }
+}

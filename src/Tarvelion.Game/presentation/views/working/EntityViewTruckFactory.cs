@@ -1,0 +1,53 @@
+namespace Entities.View;
+
+/// <summary>A building on a tiled yard. It draws its own plan.</summary>
+public sealed class EntityViewTruckFactory : EntityViewWorkingWithGhost
+{
+    public SceneObject NormalBodyContainer = null!;
+    public SpriteRenderer BodyPlaning = null!;
+    public int FloorWidth = 12;
+    public int FloorHeight = 9;
+    public SceneObject NormalFloorContainer = null!;
+    public SceneObject PlaningFloorContainer = null!;
+    public Material? NormalPlaningMaterial;
+    public Material? ErrorPlaningMaterial;
+
+    private PoolListComponent<SpriteRenderer>? _poolNormal;
+    private PoolListComponent<SpriteRenderer>? _poolPlaning;
+
+    protected override void OnNewEntity(object entity, bool itsNewEntity)
+    {
+        base.OnNewEntity(entity, itsNewEntity);
+        if (entity is not IEntityDrawableFloor yard)
+            return;
+
+        yard.GetDrawableData(out var floorSprite, out var bodySprite, out var planning);
+        NormalFloorContainer.Active = NormalBodyContainer.Active = !planning;
+        PlaningFloorContainer.Active = BodyPlaning.Enabled = planning;
+        BodyPlaning.Sprite = bodySprite;
+        DoUpdateFloor(
+            floorSprite,
+            planning ? _poolPlaning ??= new(PlaningFloorContainer) : _poolNormal ??= new(NormalFloorContainer)
+        );
+    }
+
+    protected override void OnDraw(object entity)
+    {
+        base.OnDraw(entity);
+        BodyPlaning.Material = IsWrongPlanned ? ErrorPlaningMaterial : NormalPlaningMaterial;
+    }
+
+    private void DoUpdateFloor(Sprite? sprite, PoolListComponent<SpriteRenderer> pool)
+    {
+        var firstCell = new Vec2(1 - FloorWidth, 1 - FloorHeight) / 2;
+        pool.StartNewLoop();
+        for (var row = 0; row < FloorHeight; row++)
+        for (var column = 0; column < FloorWidth; column++)
+        {
+            var tile = pool.GetNext();
+            tile.Owner.LocalPosition = firstCell + new Vec2(column, row);
+            tile.Sprite = sprite;
+        }
+        pool.DoneLoop();
+    }
+}

@@ -1,0 +1,32 @@
+namespace Entities.View;
+
+/// <summary>The two fallen roofs of an underground belt. Each sprite is named for the side that is open.</summary>
+public sealed class EntityViewDestroyedBeltUnderground : EntityViewBase
+{
+    public SpriteRenderer Roof = null!;
+    public SpriteRenderer Roof2 = null!;
+    public Sprite? VerticalUp;
+    public Sprite? VerticalDown;
+    public Sprite? HorizontalLeft;
+    public Sprite? HorizontalRight;
+
+    protected override void OnNewEntity(object entity, bool itsNewEntity)
+    {
+        if (Require<IEntityDrawableBeltUnderground>(entity) is not { } belt)
+            return;
+
+        var (rotation, length) = belt.GetLayout();
+        Roof.Sprite = GetRoofSpritesByRotation(rotation);
+        Roof2.Sprite = GetRoofSpritesByRotation(rotation.Negate());
+        Roof2.Owner.SetLocalPositionSafeZ(rotation.GetDelta(length - 1));
+    }
+
+    private Sprite? GetRoofSpritesByRotation(Rotation rotate) =>
+        rotate switch
+        {
+            Rotation.Up => VerticalDown,
+            Rotation.Right => HorizontalLeft,
+            Rotation.Down => VerticalUp,
+            _ => HorizontalRight,
+        };
+}
