@@ -20,6 +20,8 @@ public sealed class ConfigEntityBuildingYard : ConfigEntityColliderBaseSimplePla
     public int GetRadius(ConfigGame? configGame) =>
         Scalar.CeilToInt(Radius * (configGame?.ParamsCache.BuildingYardRadiusMul ?? 1f));
 
+    public override EntityBase CreateEntity() => new EntityBuildingYard { ConfigBase = this };
+
     public override void AppendParams(ListParams listParams, ConfigGame configGame)
     {
         base.AppendParams(listParams, configGame);

@@ -15,6 +15,8 @@ public sealed class ConfigEntityCoreAi : ConfigEntityDestroyableBase, IConfigEle
 
     public int ElectricityPowerConsumption => ElectricityConsumption;
 
+    public override EntityBase CreateEntity() => new EntityCoreAi { ConfigBase = this };
+
     public override void AppendParams(ListParams listParams, ConfigGame configGame)
     {
         base.AppendParams(listParams, configGame);

@@ -15,6 +15,8 @@ public sealed class ConfigEntityDroneBuildingYard : ConfigEntityDroneBase, IConf
     /// <summary>In cells per tick.</summary>
     public float GetSpeed(ConfigGame configGame) => SpeedScale * configGame.ParamsCache.DroneBuildingYardSpeed;
 
+    public override EntityBase CreateEntity() => new EntityDroneBuildingYard { ConfigBase = this };
+
     public override void AppendParams(ListParams listParams, ConfigGame configGame)
     {
         var parameters = configGame.ParamsCache;

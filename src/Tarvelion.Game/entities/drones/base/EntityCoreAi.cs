@@ -1,5 +1,252 @@
+using System.Text;
+
 namespace Entities;
 
-/// <summary>The core of the base.</summary>
-// PENDING: the entity itself; this is only what other code asks of it.
-public abstract class EntityCoreAi : EntityConstructingBase;
+/// <summary>
+/// The heart of the base. It gathers the ingredients of the current research and counts its time, and the game is
+/// lost when it is destroyed or stays without power.
+/// </summary>
+[Record(RecordContent.OnlyMarked)]
+public sealed class EntityCoreAi : EntityConstructingBase, IEntityUpdate, IEntityElectricityConsumer, IEntityDrawableWorking
+{
+    public const string ToggleCodeStartMoving = "ToggleCode_StartMoving";
+    public const string ToggleCodeFinishMoving = "ToggleCode_FinishMoving";
+    public const int PauseTicksBeforeGameOver = 40;
+
+    private const int TicksBeforeWarning = 5;
+    private const float CameraSpeedToCore = 3;
+
+    /// <summary>The research whose time is running.</summary>
+    [RecordVersion(1)]
+    public string? RecipeSid;
+
+    [RecordVersion(1)]
+    public Tick LastTickUpdate;
+
+    /// <summary>Bit 0: being moved onto the platform. Bit 1: on the platform.</summary>
+    [RecordVersion(1)]
+    public Flags8 Flags;
+
+    private ResourceCollect? _askDroneResources;
+    private string? _lastAskReceipt;
+    private bool _lowPower;
+    private int _gameOverCounter;
+
+    public Tick UpdateTick { get; private set; }
+    public ElectricSubSystem? ElectricSubSystem { get; set; }
+
+    public ConfigEntityCoreAi Config => (ConfigEntityCoreAi)ConfigBase;
+    public Vec2 ConnectorLocalOffset => Config.ConnectorLocalOffset;
+    public bool MovingInProgress => Flags.GetFlag0();
+    public bool MovingDone => Flags.GetFlag1();
+    public bool IsGameOver => IsRemoved || World.ConfigGame.GameSession.GameOver != 0;
+    public ResearchProgress? CurrentProgress => IsRemoved ? null : World.ConfigGame.Research.GetCurrentResearchProgress();
+
+    public ElectricityStatus ElectricityConsumerWorking => ElectricityStatus.Working;
+    public int ElectricityConsumerConsumption => Config.ElectricityConsumption;
+    public ElectricityPriority ElectricityPriority => ElectricityPriority.Maximum;
+
+    public override string? SoundLoop => HasResearch ? Config.SoundEngineWorkingLoop : Config.SoundEngineStoppedLoop;
+
+    public override EntityInfoIcon InfoIcon =>
+        base.InfoIcon is var icon && (icon != EntityInfoIcon.None || !Ready) ? icon
+        : ElectricSubSystem is null ? EntityInfoIcon.ElectricityUnplug
+        : _lowPower ? EntityInfoIcon.ElectricityLow
+        : EntityInfoIcon.None;
+
+    public WorkStatus DrawableWorking =>
+        MovingDone ? WorkStatus.Work3
+        : MovingInProgress ? WorkStatus.Work2
+        : HasResearch ? WorkStatus.Work
+        : WorkStatus.Stop;
+
+    public override ResourceCollect? DroneActionResources =>
+        base.DroneActionResources
+        ?? (CurrentProgress is { } progress ? _askDroneResources = ResourceUtils.ResourceNeedCollect(progress.ResourcesNeed, _askDroneResources) : null);
+
+    protected override SceneObject? TemplateNormal => Config.Template;
+
+    private bool HasResearch => !IsRemoved && !string.IsNullOrEmpty(World.ConfigGame.Research.CurrentResearchSid);
+
+    public void FastUpdate() => UpdateTick = default;
+
+    public void OnElectricSubSystemChanged() => FastUpdate();
+
+    public void SetElectricityLowPower(bool lowPower)
+    {
+        _lowPower = lowPower;
+        FastUpdate();
+    }
+
+    public void Update(Tick currentTick)
+    {
+        var now = World.Tick;
+        if (!string.IsNullOrEmpty(RecipeSid))
+            PostElapsedTime(RecipeSid, now - LastTickUpdate);
+        LastTickUpdate = now;
+
+        if (CheckGameOver())
+        {
+            SetRecipeSid(null);
+            FastUpdate();
+            return;
+        }
+
+        var ticksLeft = Ready && !MovingInProgress ? ContinueResearch() : 0;
+        SetRecipeSid(ticksLeft > 0 ? World.ConfigGame.Research.CurrentResearchSid : null);
+        UpdateTick = ticksLeft > 0 ? now + ticksLeft : Tick.MaxTick;
+    }
+
+    public override int DronePutResource(EntityBase? drone, ResourceType res, int count)
+    {
+        var taken = base.DronePutResource(drone, res, count);
+        if (taken != 0 || CurrentProgress is not { } progress)
+            return taken;
+
+        taken = Math.Clamp(progress.NeedCount(res), 0, count);
+        if (taken > 0)
+            World.AddCommand(new CmdResearchAdd(progress.ResearchSid, new ResourceWithCount(res, taken)));
+        return taken;
+    }
+
+    public override void SetToggle(string toggleCode)
+    {
+        if (toggleCode is ToggleCodeStartMoving or ToggleCodeFinishMoving)
+        {
+            Flags.SetFlag0(toggleCode == ToggleCodeStartMoving);
+            Flags.SetFlag1(toggleCode == ToggleCodeFinishMoving);
+            FastUpdate();
+        }
+        base.SetToggle(toggleCode);
+    }
+
+    public override SelectedEntityAction GetActionButtons() => base.GetActionButtons() | SelectedEntityAction.ResearchOpen;
+
+    public override void OnActionButton(SelectedEntityAction button)
+    {
+        if (button != SelectedEntityAction.ResearchOpen)
+        {
+            base.OnActionButton(button);
+            return;
+        }
+
+        World.AddCommand(new CmdUiWinOpenClose(WinType.WinResearch));
+        FastUpdate();
+    }
+
+    public WorkingAnimationConfig? GetDrawableData() => Config.WorkingAnimationConfig;
+
+    public override void GetWindowInfoData(IWinEntityInfoData win)
+    {
+        base.GetWindowInfoData(win);
+        UiUtils.AddElectricity(win, ElectricSubSystem, full: false);
+
+        var progress = CurrentProgress;
+        World.ConfigGame.Research.GetResearchTimeProgress(progress, World.TickAnimation, out var done, out var total);
+        win.AddResearch(progress?.ResearchSid, Scalar.Clamp01(done / total), progress?.ResourcesNeed, null);
+    }
+
+    public override void OnRemoved()
+    {
+        DoGameOver(CmdGameOver.Reason.LostCoreAiDestroyed);
+        base.OnRemoved();
+    }
+
+    protected override void DoInitialize()
+    {
+        base.DoInitialize();
+        ComponentBuildingDrone.AddResourceIn(this, NeedResourcesForCurrentResearch, DroneUtils.DroneActionPriorityResearch, ConnectorLocalOffset);
+    }
+
+    protected override float GetDamagedHpValue() => 0;
+
+    protected override void OnDestroyed()
+    {
+        base.OnDestroyed();
+        FastUpdate();
+    }
+
+    protected override void GetMiniMapConfigPlanned(List<MiniMapIcon> output, IntRect boundingBox) => GetMiniMapConfigNormal(output, boundingBox);
+
+    protected override void AppendToString(StringBuilder log)
+    {
+        base.AppendToString(log);
+        if (!string.IsNullOrEmpty(RecipeSid))
+            log.Append($" RecipeSid={RecipeSid}");
+    }
+
+    private bool NeedResourcesForCurrentResearch() => CurrentProgress is { ResourceCollected: false };
+
+    private void PostElapsedTime(string researchSid, int ticks)
+    {
+        // One command carries a 16-bit count.
+        for (; ticks > 0; ticks -= ushort.MaxValue)
+            PostTime(researchSid, Math.Min(ticks, ushort.MaxValue));
+    }
+
+    private void PostTime(string researchSid, int ticks) =>
+        World.AddCommand(new CmdResearchAdd(researchSid, new ResourceWithCount(ResourceType.Time, ticks)));
+
+    /// <summary>Calls for missing ingredients; once there are none, returns the ticks that the research still takes.</summary>
+    private int ContinueResearch()
+    {
+        var progress = CurrentProgress;
+        var isNewNeed = progress is { ResourceCollected: false } && _lastAskReceipt != progress.ResearchSid;
+        _lastAskReceipt = isNewNeed ? progress!.ResearchSid : null;
+        if (isNewNeed)
+            DroneUtils.OnDroneStatusChanged(this);
+
+        if (progress is not { ResourceCollected: true })
+            return 0;
+
+        // A speed-up can leave a research with no time to run, but only a delivery finishes it.
+        if (progress.Completed)
+            PostTime(progress.ResearchSid, 0);
+        return progress.NeedDiscoverTicks;
+    }
+
+    private void SetRecipeSid(string? sid)
+    {
+        RecipeSid = sid;
+        World.ConfigGame.Research.StartResearchTimeProgress = sid is null ? default : World.Tick;
+    }
+
+    /// <summary>Counts a tick of trouble towards the end of the game; false when all is well.</summary>
+    private bool CheckGameOver()
+    {
+        if (IsGameOver || MovingDone)
+            return false;
+
+        if (!IsDestroyed && ElectricSubSystem is not null && !_lowPower)
+        {
+            _gameOverCounter = 0;
+            return false;
+        }
+
+        if (++_gameOverCounter == TicksBeforeWarning)
+            WarnOfGameOver();
+        if (_gameOverCounter >= PauseTicksBeforeGameOver)
+            DoGameOver(IsDestroyed ? CmdGameOver.Reason.LostCoreAiDestroyed : CmdGameOver.Reason.LostCoreAiUnplugged);
+        return true;
+    }
+
+    private void WarnOfGameOver()
+    {
+        var showCore = new CmdCameraMove(Position, CameraSpeedToCore);
+        if (IsDestroyed)
+        {
+            World.AddCommand(new CmdSelectEmpty());
+            World.AddCommand(showCore);
+            return;
+        }
+
+        UiUtils.ShowWinQuestion(World, LangUtils.Lang("Gameover.Reason.LostCoreAiUnplugged"), LangUtils.Lang("Notification.SearchButton"), showCore, LangUtils.Lang("Cancel"));
+        World.AddCommand(new CmdGamePause(GamePause.Player, setPause: true));
+    }
+
+    private void DoGameOver(CmdGameOver.Reason reason)
+    {
+        if (!IsGameOver)
+            World.AddCommand(new CmdGameOver(reason));
+    }
+}

@@ -1,7 +1,239 @@
+using System.Text;
+using Act = Entities.EntityDroneBuildingYard.EntityDroneBuildingYardAction;
+
 namespace Entities;
 
-/// <summary>A builder drone.</summary>
-public abstract class EntityDroneBuildingYard : EntityDroneFlyBase
+/// <summary>A builder drone: it carries one stack at a time along a queue of pick-ups, deliveries and work.</summary>
+[Record(RecordContent.OnlyMarked)]
+public sealed class EntityDroneBuildingYard : EntityDroneFlyBase, IEntityDrawableDrone
 {
-    // PENDING: the entity itself; only what others already use is declared.
+    private const byte WorkingHeight = 50;
+
+    /// <summary>Legs of 25 cells and more are flown at turbo speed.</summary>
+    private const float TurboDistance2 = 625;
+
+    /// <summary>Cells per tick per tick.</summary>
+    private const float Acc = 0.08f;
+    private const float MinSpeedShare = 0.01f;
+    private const float TurboLookSpeedScale = 1.2f;
+    private const float CutSceneSpeedScale = 0.7f;
+    private const float CutSceneJitterDegrees = 22;
+    private const int DropMaxOffsetCells = 10;
+
+    private static readonly RotationDegrees ParkingFlyDirection = RotationDegrees.Down;
+    private static readonly RotationDegrees WorkingFlyDirection = new(80);
+
+    [RecordVersion(1)]
+    public ResourceWithCount Resource;
+
+    /// <summary>When the controller next looks whether there is something better to do.</summary>
+    [RecordVersion(1)]
+    public Tick RefreshTick;
+
+    /// <summary>The present speed as a share of <see cref="Speed"/>.</summary>
+    [RecordVersion(1)]
+    public float CurrentSpeedScale;
+
+    /// <summary>The first step is the one being done; null when there is none.</summary>
+    [RecordVersion(5)]
+    public List<OneDroneAction>? Actions;
+
+    // Only older saves hold these three, and nothing reads them.
+    [RecordVersion(2, 4)]
+    public ResourceWithCount HoldResource;
+
+    [RecordVersion(3, 4)]
+    public TargetEntity HoldTarget;
+
+    [RecordVersion(4, 4)]
+    public string? HoldRecipeSid;
+
+    public enum EntityDroneBuildingYardAction : byte
+    {
+        None,
+        Parked,
+        MoveToParking,
+        MoveToUnload,
+        MoveToLoad,
+        MoveToEmpty,
+        MoveToWorking,
+        WorkingAnim,
+        MoveToCutScene,
+        WorkingCutScene,
+        Wait,
+        WaitDropRes,
+    }
+
+    public Act CurrentAction => (Act)CurrentActionRaw;
+
+    /// <summary>Cells per tick, without the turbo.</summary>
+    public float Speed => Config.SpeedScale * World.ConfigGame.ParamsCache.DroneBuildingYardSpeed;
+
+    public float CurrentSpeed => CurrentSpeedScale * Speed;
+    public int Capacity => Config.GetCapacity(World.ConfigGame);
+
+    public override string? SoundLoop => CurrentAction == Act.WorkingAnim ? Config.SoundDisassemble : base.SoundLoop;
+
+    private ConfigEntityDroneBuildingYard Config => (ConfigEntityDroneBuildingYard)ConfigBase;
+
+    public static bool IsMovingAction(Act action) => action is >= Act.MoveToParking and <= Act.MoveToWorking;
+
+    public void SetNewAction(Act action, int targetEntityId, Vec2 targetOffset, int duration)
+    {
+        if (IsMovingAction(CurrentAction) && !IsMovingAction(action))
+            CurrentSpeedScale = 0;
+        StartAction((byte)action, targetEntityId, targetOffset, duration);
+    }
+
+    public override void ResetAction()
+    {
+        base.ResetAction();
+        CurrentSpeedScale = 0;
+    }
+
+    public override void DoAction(Tick tick, float deltaTick)
+    {
+        var state = GetStateAfterTick(deltaTick);
+        Apply(state);
+        if (state.MovingDistSqr > 0)
+            UpdateSpeed(deltaTick, state.MovingDistSqr);
+    }
+
+    public override Vec2 GetPositionAfterDeltaTicks(float deltaTicks) => GetStateAfterTick(deltaTicks).Position;
+
+    public void DoDropResources() => DropCargo(ref Resource, DropMaxOffsetCells);
+
+    public override void GetDismantlingResources(ResourceCollect dropResources)
+    {
+        if (Status != EntityStatus.Normal)
+            base.GetDismantlingResources(dropResources);
+        if (!Resource.Empty)
+            dropResources.Add(Resource.Type, Resource.Count);
+    }
+
+    public override string? GetCurrentActionText() =>
+        CurrentAction switch
+        {
+            Act.Parked or Act.Wait or Act.WaitDropRes => LangUtils.Lang("DroneAction.None"),
+            Act.MoveToParking => LangUtils.Lang("DroneAction.GoHome"),
+            Act.MoveToUnload => LangUtils.Lang("DroneAction.UnloadResource"),
+            Act.MoveToLoad or Act.MoveToEmpty => LangUtils.Lang("DroneAction.LoadResource"),
+            Act.MoveToWorking or Act.WorkingAnim => LangUtils.Lang("DroneAction.Dismantling"),
+            Act.MoveToCutScene => LangUtils.Lang("DroneAction.Walk"),
+            _ => null,
+        };
+
+    public override void GetWindowInfoData(IWinEntityInfoData win)
+    {
+        base.GetWindowInfoData(win);
+        win.AddStorage(Resource.Type, Resource.Count);
+    }
+
+    public void GetDrawableData(
+        out Vec2 bodyOffset,
+        out RotationDegrees direction,
+        out byte flyHeight,
+        out Sprite? resourceSprite,
+        out DroneFlyAnimation workingAnimation,
+        out bool ready,
+        out bool turboSpeed
+    )
+    {
+        var state = GetStateAfterTick(AnimationDeltaTicks);
+        (bodyOffset, direction, flyHeight) = (state.Position - Position, state.Direction, state.Height);
+        resourceSprite = GetCargoIcon(Resource);
+        workingAnimation = CurrentAction == Act.WorkingAnim && flyHeight == WorkingHeight ? DroneFlyAnimation.Dismantling : DroneFlyAnimation.None;
+        ready = IsAssembled;
+        turboSpeed = CurrentSpeedScale > TurboLookSpeedScale;
+    }
+
+    protected override void GetMiniMapConfigPlanned(List<MiniMapIcon> output, IntRect boundingBox) => GetMiniMapConfigNormal(output, boundingBox);
+
+    protected override RotationDegrees GetFirstDirection() =>
+        CurrentAction switch
+        {
+            Act.WorkingAnim => WorkingFlyDirection,
+            Act.Parked => ParkingFlyDirection,
+            _ => base.GetFirstDirection(),
+        };
+
+    protected override void AppendToString(StringBuilder log)
+    {
+        base.AppendToString(log);
+        if (!Resource.Empty)
+            log.Append($" Resource={Resource}");
+        if (Actions is [_, ..])
+            log.Append($" Actions={OutputUtils.List(Actions)}");
+    }
+
+    private FlightState GetStateAfterTick(float deltaTick)
+    {
+        var state = GetPresentState();
+        if (IsRemoved)
+            return state;
+
+        switch (CurrentAction)
+        {
+            case Act.None:
+                break;
+            case Act.Parked:
+                state.IsFinished =
+                    DoFlyUp(deltaTick, 0, ParkingFlyDirection, out state.Height, out state.Direction)
+                    && DoWaitActionDuration(deltaTick, out state.Duration);
+                break;
+            case >= Act.MoveToParking and <= Act.MoveToWorking:
+                state.IsFinished = FlyToTarget(deltaTick, ref state);
+                break;
+            case Act.WorkingAnim:
+                DoFlyUp(deltaTick, WorkingHeight, WorkingFlyDirection, out state.Height, out state.Direction);
+                state.IsFinished = DoWaitActionDuration(deltaTick, out state.Duration);
+                break;
+            case Act.MoveToCutScene:
+                FlyToTarget(deltaTick, ref state);
+                break;
+            case Act.WorkingCutScene:
+                DoFlyUp(deltaTick, WorkingHeight, WorkingFlyDirection, out state.Height, out state.Direction);
+                var noise = RandomUtils.SquirrelRng((int)Time.Frame, EntityId) / (float)uint.MaxValue;
+                state.Direction = new RotationDegrees(state.Direction.Angle + (noise - 0.5f) * CutSceneJitterDegrees);
+                break;
+            case Act.Wait or Act.WaitDropRes:
+                state.IsFinished = DoWaitActionDuration(deltaTick, out state.Duration);
+                break;
+            default:
+                Log.Error($"[EntityDroneBuildingYard] Unknown action={CurrentAction}");
+                state.IsFinished = true;
+                break;
+        }
+        return state;
+    }
+
+    private bool FlyToTarget(float deltaTick, ref FlightState state)
+    {
+        if (!GetTargetWorldPosition(out var target))
+            return true;
+
+        if (FlyHeightPercent < FullHeight)
+        {
+            DoFlyUp(deltaTick, FullHeight, GetFlyDirectionToTarget(target), out state.Height, out state.Direction);
+            if (state.Height <= WorkingHeight)
+                return false;
+        }
+
+        state.MovingDistSqr = (target - Position).SqrLength;
+        return DoMove(deltaTick, CurrentSpeed, target, out state.Position, out state.Direction);
+    }
+
+    private void UpdateSpeed(float deltaTick, float distanceSqr)
+    {
+        var turbo = World.ConfigGame.ParamsCache.DroneBuildingYardTurboMul;
+        if (CurrentAction == Act.MoveToCutScene)
+        {
+            CurrentSpeedScale = Scalar.Lerp(CutSceneSpeedScale, turbo, distanceSqr / TurboDistance2);
+        }
+        else if (IsMovingAction(CurrentAction))
+        {
+            var maxSpeed = distanceSqr >= TurboDistance2 ? Speed * turbo : Speed;
+            CurrentSpeedScale = DroneUtils.GetSpeed(deltaTick, distanceSqr, CurrentSpeed, maxSpeed, maxSpeed * MinSpeedShare, Acc) / Speed;
+        }
+    }
 }

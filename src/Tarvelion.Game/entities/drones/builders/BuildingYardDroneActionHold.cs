@@ -1,0 +1,47 @@
+namespace Systems;
+
+/// <summary>What has been promised to drones at each entity, so that no two of them plan the same units.</summary>
+public sealed class BuildingYardDroneActionHold(WorldBase world)
+{
+    private const int SpareFlightTicks = 20;
+
+    private readonly Dictionary<(int EntityId, ResourceType Type), int> _holdResources = new(64);
+
+    public bool IsEmpty => _holdResources.Count == 0;
+
+    public int How(EntityBase? entity, ResourceType resType, bool putResourceToStorage = false) =>
+        entity is null || (putResourceToStorage && IsOpenChest(entity)) ? 0 : _holdResources.GetValueOrDefault((entity.EntityId, resType));
+
+    public void Add(OneDroneAction step, EntityDroneBuildingYard drone)
+    {
+        if (step.GetTarget(world) is not { } target || (step.Action == DroneAction.ResourceIn && IsOpenChest(target)))
+            return;
+
+        // The chest keeps the units off its belt until about when the drone arrives.
+        if (step.Action == DroneAction.ResourceOut && target is EntityChest chest)
+            chest.AddHoldResource(step.ActionResourceType, step.ActionResourceCount, world.Tick + FlyTicksToTarget(drone, chest.Position));
+
+        var key = (target.EntityId, step.ActionResourceType);
+        _holdResources[key] = _holdResources.GetValueOrDefault(key) + step.ActionResourceCount;
+    }
+
+    public void Remove(OneDroneAction step)
+    {
+        var target = step.GetTarget(world);
+        if (step.Action == DroneAction.ResourceIn && IsOpenChest(target))
+            return;
+
+        if (step.Action == DroneAction.ResourceOut && target is EntityChest chest)
+            chest.ResetHoldResource(step.ActionResourceType, step.ActionResourceCount);
+
+        var key = (step.ActionEntity.EntityId, step.ActionResourceType);
+        if (_holdResources.Remove(key, out var held) && held > step.ActionResourceCount)
+            _holdResources[key] = held - step.ActionResourceCount;
+    }
+
+    private static int FlyTicksToTarget(EntityDroneBuildingYard drone, Vec2 targetPosition) =>
+        Scalar.CeilToInt(Vec2.Distance(drone.Position, targetPosition) / drone.Speed) + SpareFlightTicks;
+
+    /// <summary>Any number of drones may head for such a chest with a delivery.</summary>
+    private static bool IsOpenChest(EntityBase? entity) => entity is EntityChest { CanDronePutResource: true };
+}

@@ -1,0 +1,253 @@
+namespace Systems;
+
+// The index of jobs, sources and storages. It is not saved, and any change of an entity files that entity afresh.
+public sealed partial class DroneBehaviorBuildingYard2
+{
+    private const int ResourceTypeCount = (int)ResourceType.MaxResourceCount;
+    private const float NotificationDangerZonePeriodSecond = 15;
+    private const string DangerZoneNotification = "BuildingInDangerZone";
+
+    private readonly List<EntityBase>?[] _getResources = new List<EntityBase>?[ResourceTypeCount];
+    private readonly List<EntityBase>?[] _putResources = new List<EntityBase>?[ResourceTypeCount];
+
+    /// <summary>By resource type: no storage had room, so until then nobody picks it up.</summary>
+    private readonly Tick[] _stopPutResource = new Tick[ResourceTypeCount];
+    private readonly Dictionary<int, LastEntityDroneState> _lastEntityState = new(64);
+    private readonly Dictionary<int, List<BuildingYardAction>> _actions = new(32);
+
+    /// <summary>The jobs of maximum priority, which drones of unlimited yards take at any distance.</summary>
+    private readonly List<BuildingYardAction> _highActions = new(16);
+    private readonly BuildingYardChunks _buildingYardChunks = new();
+    private EntityBase? _lastEntityInDangerZone;
+    private double _lastNotificationTimeInDangerZone = double.NegativeInfinity;
+
+    private GameStatistics Statistics => World.ConfigGame.GameStatistics;
+
+    public override void OnEntityChanged(EntityBase entity, WhatChanged whatChanged)
+    {
+        base.OnEntityChanged(entity, whatChanged);
+        DoRemoveEntity(entity);
+        if (whatChanged != WhatChanged.Removed)
+            DoAddEntity(entity);
+    }
+
+    private static void RemoveJobsOf(EntityBase entity, List<BuildingYardAction> jobs)
+    {
+        for (var i = 0; i < jobs.Count; i++)
+        {
+            if (jobs[i].ActionEntity != entity)
+                continue;
+
+            jobs[i--] = jobs[^1];
+            jobs.RemoveAt(jobs.Count - 1);
+        }
+    }
+
+    private static void ClearErrorFlags(EntityBase? entity)
+    {
+        if (entity is IEntityDroneResourceSource source)
+            source.DroneErrorDangerZone = source.DroneErrorDragResourceIn = false;
+    }
+
+    private void DoAddEntity(EntityBase entity)
+    {
+        if (entity.IsRemoved)
+            return;
+
+        if (entity is EntityBuildingYard yard)
+        {
+            OnNewChunk(BuildingYardDroneActionFinder.GetChunk(yard.Position));
+            _buildingYardChunks.OnAddDroneBase(yard);
+        }
+
+        var state = new LastEntityDroneState(AddSource(entity), AddStorage(entity), AddJobs(entity));
+        if (state != default)
+            _lastEntityState[entity.EntityId] = state;
+    }
+
+    private void DoRemoveEntity(EntityBase entity)
+    {
+        if (entity is EntityBuildingYard yard)
+        {
+            ForceCheckDronesOf(yard);
+            _buildingYardChunks.OnRemoveDroneBase(yard);
+        }
+
+        if (!_lastEntityState.Remove(entity.EntityId, out var state))
+            return;
+
+        if (state.Offered.Type != ResourceType.None)
+        {
+            _getResources[(int)state.Offered.Type]!.Remove(entity);
+            CountOffer(state.Offered.Type, -state.Offered.Count);
+        }
+        if (state.PutResourceType != ResourceType.None)
+            _putResources[(int)state.PutResourceType]!.Remove(entity);
+        if (state.JobList is not null)
+        {
+            RemoveJobsOf(entity, state.JobList);
+            RemoveJobsOf(entity, _highActions);
+            ClearErrorFlags(entity);
+        }
+    }
+
+    private ResourceWithCount AddSource(EntityBase entity)
+    {
+        if (!entity.Ready || entity is not IEntityDroneResourceSource { DroneResourceSource: { Type: not ResourceType.None } offer })
+            return default;
+
+        if (offer.Type >= ResourceType.MaxResourceCount)
+        {
+            Log.Error($"[DroneBehaviorBuildingYard2] Wrong res={offer} at {entity}");
+            return default;
+        }
+
+        (_getResources[(int)offer.Type] ??= new(4)).Add(entity);
+        CountOffer(offer.Type, offer.Count);
+        return offer;
+    }
+
+    private void CountOffer(ResourceType type, int delta) =>
+        Statistics.ResourcesToGet[type] = (ulong)Math.Max(0, (long)Statistics.ResourcesToGet.GetValueOrDefault(type) + delta);
+
+    /// <summary>Brings the total on offer up to date, for belts fill and empty chests without telling the drones.</summary>
+    private void RecountOffers(ResourceType type, List<EntityBase> sources)
+    {
+        var total = 0UL;
+        foreach (var source in sources)
+        {
+            var offered = new ResourceWithCount(type, DroneUtils.HowResCanGet(source, type));
+            _lastEntityState[source.EntityId] = _lastEntityState[source.EntityId] with { Offered = offered };
+            total += offered.Count;
+        }
+
+        Statistics.ResourcesToGet[type] = total;
+        if (total == 0)
+            Statistics.ResourcesEnded.Add(type);
+        else
+            Statistics.ResourcesEnded.Remove(type);
+    }
+
+    private ResourceType AddStorage(EntityBase entity)
+    {
+        if (entity is not EntityStorageBase { CanDronePutResource: true, PreferredResourceType: > ResourceType.None and < ResourceType.MaxResourceCount and var type })
+            return ResourceType.None;
+
+        _stopPutResource[(int)type] = default;
+        (_putResources[(int)type] ??= new(4)).Add(entity);
+        return type;
+    }
+
+    /// <summary>Returns the list that the entity's jobs went into, if it has any.</summary>
+    private List<BuildingYardAction>? AddJobs(EntityBase entity)
+    {
+        List<BuildingYardAction>? list = null;
+        var action = DroneUtils.GetDroneAction(entity);
+        var source = entity as IEntityDroneResourceSource;
+        switch (action)
+        {
+            case DroneAction.ResourceIn when source?.DroneActionResources is { } wanted:
+                for (var i = 0; i < wanted.Length; i++)
+                    list = AddJob(entity, action, wanted.Resources[i].Type);
+                break;
+            case DroneAction.ResourceOut when source?.DroneResourceSource is { Empty: false, Type: < ResourceType.MaxResourceCount } offer:
+                list = AddJob(entity, action, offer.Type);
+                break;
+            case DroneAction.DroneWorking:
+                list = AddJob(entity, action, HoldDroneWorking);
+                break;
+        }
+        return list;
+    }
+
+    private List<BuildingYardAction> AddJob(EntityBase entity, DroneAction action, ResourceType type)
+    {
+        var job = new BuildingYardAction { Action = action, ActionEntity = entity, ActionResourceType = type };
+        var list = GetActionList(entity.Position);
+        list.Add(job);
+        if (DroneUtils.IsMaxPriority(entity))
+            _highActions.Add(job);
+        IsActionInDangerZone(job);
+        return list;
+    }
+
+    private List<BuildingYardAction> GetActionList(Vec2 position)
+    {
+        var chunk = BuildingYardDroneActionFinder.GetChunk(position);
+        var key = ChunkUtils.HashPosition(chunk.X, chunk.Y);
+        if (!_actions.TryGetValue(key, out var list))
+        {
+            _actions[key] = list = new(8);
+            OnNewChunk(chunk);
+        }
+        return list;
+    }
+
+    private void OnNewChunk(Vec2Int chunk)
+    {
+        _finder1.OnNewChunk(chunk);
+        _finder2.OnNewChunk(chunk);
+    }
+
+    private void RemoveAction(BuildingYardAction job)
+    {
+        GetActionList(job.ActionEntity!.Position).Remove(job);
+        _highActions.Remove(job);
+        ClearErrorFlags(job.ActionEntity);
+    }
+
+    /// <summary>Rests a job that is fully promised to drones or cannot be served for now.</summary>
+    private void SetActionFullTook(BuildingYardAction job)
+    {
+        job.LockedToTick = World.Tick + _pauseInFearZoneTick;
+        job.WaitLocalDroneUntil = default;
+    }
+
+    /// <summary>Such a job is also locked for a while.</summary>
+    private bool IsActionInDangerZoneOrClosedMap(BuildingYardAction job)
+    {
+        if (IsActionInDangerZone(job))
+            return true;
+        if (!World.ConfigGame.Map.IsClosed(job.ActionEntity!.Position))
+            return false;
+
+        job.LockedToTick = World.Tick + _pauseInClosedMap;
+        return true;
+    }
+
+    private bool IsActionInDangerZone(BuildingYardAction job)
+    {
+        if (!job.LastCheckDangerZone.Empty && World.Tick - job.LastCheckDangerZone < _pauseInFearZoneTick)
+            return job.LastDangerZone;
+
+        var entity = job.ActionEntity!;
+        job.LastCheckDangerZone = World.Tick;
+        job.LastDangerZone = WarUtils.IsDangerZone(World, entity.Position);
+        if (entity is IEntityDroneResourceSource source)
+            source.DroneErrorDangerZone = job.LastDangerZone;
+
+        if (job.LastDangerZone)
+        {
+            job.LockedToTick = World.Tick + _pauseInFearZoneTick;
+            NotifyOfDanger(entity);
+        }
+        else if (entity == _lastEntityInDangerZone)
+        {
+            NotificationUtils.RemoveNotification(entity, DangerZoneNotification);
+            (_lastEntityInDangerZone, _lastNotificationTimeInDangerZone) = (null, double.NegativeInfinity);
+        }
+        return job.LastDangerZone;
+    }
+
+    private void NotifyOfDanger(EntityBase entity)
+    {
+        if (entity is EntityDrop || entity == _lastEntityInDangerZone || Time.RealTime - _lastNotificationTimeInDangerZone <= NotificationDangerZonePeriodSecond)
+            return;
+
+        (_lastEntityInDangerZone, _lastNotificationTimeInDangerZone) = (entity, Time.RealTime);
+        NotificationUtils.OnBuildingInDangerZone(entity);
+    }
+
+    /// <summary>Where an entity was filed, so that it can be taken out again whatever has become of it.</summary>
+    private readonly record struct LastEntityDroneState(ResourceWithCount Offered, ResourceType PutResourceType, List<BuildingYardAction>? JobList);
+}

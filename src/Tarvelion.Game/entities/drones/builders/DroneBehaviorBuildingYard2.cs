@@ -1,0 +1,346 @@
+using Act = Entities.EntityDroneBuildingYard.EntityDroneBuildingYardAction;
+
+namespace Systems;
+
+/// <summary>
+/// The controller of builder drones. This file takes a drone through its queue of steps; the others keep the index
+/// of jobs, sources and storages, and turn a job into a queue.
+/// </summary>
+public sealed partial class DroneBehaviorBuildingYard2 : DroneBehaviorBase
+{
+    private const float PeriodFindNewJobSeconds = 1.5f;
+    private const float PauseInFearZone = 5;
+    private const float PauseInClosedMap = 30;
+    private const float WaitLocalDrone = 4;
+    private const float ParkedDistanceSqr = 0.1f;
+
+    /// <summary>Spreads the searches of a yard's parked drones over this many ticks.</summary>
+    private const int ParkingSpreadTicks = 3;
+
+    /// <summary>Work is held like a resource, under this type.</summary>
+    private const ResourceType HoldDroneWorking = ResourceType.Time;
+
+    private readonly int _periodFindNewJobTicks;
+    private readonly int _pauseInFearZoneTick;
+    private readonly int _pauseInClosedMap;
+    private readonly int _waitLocalDrone;
+
+    public DroneBehaviorBuildingYard2(WorldBase world)
+        : base(world)
+    {
+        var game = world.ConfigGame;
+        _periodFindNewJobTicks = game.SecondToTicks(PeriodFindNewJobSeconds);
+        _pauseInFearZoneTick = game.SecondToTicks(PauseInFearZone);
+        _pauseInClosedMap = game.SecondToTicks(PauseInClosedMap);
+        _waitLocalDrone = game.SecondToTicks(WaitLocalDrone);
+        _finder1 = new BuildingYardDroneActionFinder(world, _actions);
+        _finder2 = new BuildingYardDroneActionFinder(world, _actions);
+        Holds = new BuildingYardDroneActionHold(world);
+        game.ConstructionDroneActions = _actions;
+    }
+
+    public BuildingYardDroneActionHold Holds { get; }
+
+    public override bool IsYourDroneType(EntityDroneBase drone) => drone is EntityDroneBuildingYard;
+
+    public override void OnInit()
+    {
+        base.OnInit();
+        foreach (var drone in AllDrones)
+            RestoreHolds((EntityDroneBuildingYard)drone);
+    }
+
+    public override void OnAddDrone(EntityDroneBase drone)
+    {
+        base.OnAddDrone(drone);
+        CheckMyBase<EntityBuildingYard>(drone);
+    }
+
+    public override bool OnRemoveDrone(EntityDroneBase drone)
+    {
+        if (!base.OnRemoveDrone(drone))
+            return false;
+
+        RemoveAllDroneActions((EntityDroneBuildingYard)drone);
+        return true;
+    }
+
+    public override void OnDroneDamage(EntityDroneBase drone, EntityBase? aggressor) => DoLostWorkAndGoHome((EntityDroneBuildingYard)drone);
+
+    public override void OnAggro(EntityDroneBase drone, Vec2 enemyPosition) => DoLostWorkAndGoHome((EntityDroneBuildingYard)drone);
+
+    public override void OnDroneAction(EntityDroneBase drone, string action, Vec2 actionPosition) =>
+        Log.Error($"[DroneBehaviorBuildingYard2] OnDroneAction={action}");
+
+    protected override bool NeedCheckDrone(Tick tick, int deltaTick, EntityDroneBase drone) =>
+        (deltaTick > 0 && drone is EntityDroneBuildingYard { CurrentAction: Act.MoveToParking } homing && homing.RefreshTick <= tick)
+        || base.NeedCheckDrone(tick, deltaTick, drone);
+
+    protected override void DoCheckDrone(Tick tick, EntityDroneBase drone)
+    {
+        var builder = (EntityDroneBuildingYard)drone;
+        if (CheckMyBase<EntityBuildingYard>(builder) is null)
+            return;
+
+        if (!builder.Ready)
+        {
+            LostWork(builder);
+            return;
+        }
+
+        builder.RefreshTick = tick + _periodFindNewJobTicks;
+        if (builder.CurrentAction is Act.Parked or Act.MoveToParking)
+            DoFindNewJob(builder, alreadyParked: builder.CurrentAction == Act.Parked);
+        else if (!IsActionWorthFinishing(builder))
+            LostWork(builder);
+    }
+
+    protected override void OnJobDrone(byte lastAction, Tick tick, EntityDroneBase drone)
+    {
+        var builder = (EntityDroneBuildingYard)drone;
+        if (CheckMyBase<EntityBuildingYard>(builder) is null || !builder.Ready)
+            return;
+
+        switch ((Act)lastAction)
+        {
+            case Act.None or Act.WorkingCutScene or Act.Wait:
+                ContinueOrFindJob(builder);
+                break;
+            case Act.Parked:
+                DoFindNewJob(builder, alreadyParked: true);
+                break;
+            case Act.MoveToParking when builder.IsAtTarget(1):
+                SetDroneActionParked(builder);
+                break;
+            case Act.MoveToParking:
+                SetDroneActionReturnToBase(builder);
+                break;
+            case Act.MoveToUnload:
+                DoUnload(builder);
+                ContinueOrWait(builder, Act.Wait);
+                break;
+            case Act.MoveToLoad or Act.MoveToEmpty:
+                if (DoLoad(builder))
+                    ContinueOrFindJob(builder);
+                else
+                    LostWork(builder);
+                break;
+            case Act.MoveToWorking:
+                DoStartWorking(builder);
+                break;
+            case Act.WorkingAnim:
+                DoEndWorking(builder);
+                break;
+            case Act.MoveToCutScene:
+                DoWorkingCutScene(builder);
+                break;
+            case Act.WaitDropRes:
+                ContinueOrFindJob(builder, lookNearTasksFirst: true);
+                break;
+            default:
+                Log.Error($"[DroneBehaviorBuildingYard2] Unknown action={lastAction}");
+                LostWork(builder);
+                DoFindNewJob(builder);
+                break;
+        }
+    }
+
+    private static ComponentBuildingDrone? GetJobs(EntityBase? entity) => (entity as IEntityBuildingDroneAction)?.BuildingDroneAction;
+
+    private static Vec2 GetWorkOffset(EntityBase? target, EntityDroneBuildingYard drone) =>
+        GetJobs(target)?.DroneWorkLocalOffset(drone.Position) ?? Vec2.Zero;
+
+    private static bool DoLoad(EntityDroneBuildingYard drone)
+    {
+        if (drone.Actions is not [var step, ..] || drone.TargetEntity is not IEntityDroneResourceSource source)
+            return false;
+
+        var offer = source.DroneResourceSource;
+        if (offer.Empty || offer.Type != step.ActionResourceType)
+            return false;
+
+        var taken = source.DroneGetResource(drone, offer.Type, step.ActionResourceCount);
+        if (taken <= 0)
+            return false;
+
+        drone.Resource = new ResourceWithCount(offer.Type, drone.Resource.Count + taken);
+        return true;
+    }
+
+    private static void DoUnload(EntityDroneBuildingYard drone)
+    {
+        var cargo = drone.Resource;
+        if (cargo.Empty || drone.TargetEntity is not IEntityDroneResourceSource receiver)
+            return;
+
+        // The source may have had less than was planned.
+        var count = cargo.Count;
+        if (drone.Actions is [{ Action: DroneAction.ResourceIn } step, ..] && step.ActionResourceType == cargo.Type)
+            count = Math.Min(count, step.ActionResourceCount);
+
+        var put = receiver.DronePutResource(drone, cargo.Type, count);
+        if (put > 0)
+            drone.Resource = put < cargo.Count ? new ResourceWithCount(cargo.Type, cargo.Count - put) : default;
+    }
+
+    private void RestoreHolds(EntityDroneBuildingYard drone)
+    {
+        if (drone.Actions is null)
+            return;
+
+        // No hold of this drone exists yet, so it must not release any: they would be other drones'.
+        if (drone.Actions.Find(step => step.GetTarget(World) is null) is { } orphan)
+        {
+            Log.Warning($"[DroneBehaviorBuildingYard2] Unknown drone target at {orphan}");
+            drone.Actions = null;
+            LostWork(drone);
+            return;
+        }
+
+        foreach (var step in drone.Actions)
+        {
+            // A chest's own count of held units is saved with it, and is about to be raised again.
+            if (step.Action == DroneAction.ResourceOut && step.GetTarget(World) is EntityChest chest)
+                chest.ResetHoldResource(step.ActionResourceType, step.ActionResourceCount);
+            if (step.ActionResourceType != ResourceType.None)
+                Holds.Add(step, drone);
+        }
+    }
+
+    private bool IsActionWorthFinishing(EntityDroneBuildingYard drone) =>
+        drone.CurrentAction switch
+        {
+            Act.MoveToUnload => DroneUtils.HowResCanPut(drone.TargetEntity, drone.Resource.Type) > 0,
+            Act.MoveToLoad or Act.MoveToEmpty => drone.Actions is [var step, ..] && IsStepActual(step),
+            Act.MoveToWorking or Act.WorkingAnim => DroneUtils.GetDroneAction(drone.TargetEntity) == DroneAction.DroneWorking,
+            _ => true,
+        };
+
+    private bool IsStepActual(OneDroneAction step) => DroneUtils.IsActionActual(step.GetTarget(World), step.Action, step.ActionResourceType);
+
+    private void ContinueOrFindJob(EntityDroneBuildingYard drone, bool lookNearTasksFirst = false)
+    {
+        if (!DoNextAction(drone))
+            DoFindNewJob(drone, lookNearTasksFirst: lookNearTasksFirst);
+    }
+
+    /// <summary>The wait lets the commands that the drone has just caused take effect before it searches.</summary>
+    private void ContinueOrWait(EntityDroneBuildingYard drone, Act wait)
+    {
+        if (!DoNextAction(drone))
+            SetDroneSimpleAction(drone, wait, duration: 1);
+    }
+
+    /// <summary>Crosses off the step just done and starts the next one that is still worth doing.</summary>
+    private bool DoNextAction(EntityDroneBuildingYard drone)
+    {
+        drone.Target.Clear();
+        while (drone.Actions is [var done, ..] steps)
+        {
+            Holds.Remove(done);
+            steps.RemoveAt(0);
+            if (steps is [var next, ..] && IsStepActual(next) && (next.Action != DroneAction.ResourceIn || drone.Resource.Type == next.ActionResourceType))
+            {
+                SetDroneAction(drone, next);
+                return true;
+            }
+        }
+
+        drone.Actions = null;
+        return false;
+    }
+
+    private void DoStartWorking(EntityDroneBuildingYard drone)
+    {
+        var target = drone.TargetEntity;
+        if (GetJobs(target) is not { DroneAction: DroneAction.DroneWorking } jobs)
+            return;
+
+        var duration = jobs.DroneStartWork(drone);
+        if (duration > 0)
+            SetDroneSimpleAction(drone, Act.WorkingAnim, target!.EntityId, GetWorkOffset(target, drone), duration);
+        else if (duration == 0)
+            DoEndWorking(drone);
+    }
+
+    private void DoEndWorking(EntityDroneBuildingYard drone)
+    {
+        if (GetJobs(drone.TargetEntity) is { DroneAction: DroneAction.DroneWorking } jobs)
+            jobs.DroneFinishedWork(drone);
+        ContinueOrWait(drone, Act.WaitDropRes);
+    }
+
+    private void DoWorkingCutScene(EntityDroneBuildingYard drone)
+    {
+        if (drone.Target.Empty)
+            Log.Error($"[DroneBehaviorBuildingYard2] MoveToCutScene but target is null at {drone}");
+        SetDroneSimpleAction(drone, Act.WorkingCutScene, drone.Target.EntityId);
+    }
+
+    private void SetDroneAction(EntityDroneBuildingYard drone, OneDroneAction step)
+    {
+        var target = step.GetTarget(World);
+        var targetId = step.ActionEntity.EntityId;
+        switch (step.Action)
+        {
+            case DroneAction.DroneWorking:
+                SetDroneSimpleAction(drone, Act.MoveToWorking, targetId, GetWorkOffset(target, drone));
+                break;
+            case DroneAction.ResourceOut:
+                if (target is IEntityDroneResourceSource source)
+                    source.DroneErrorDragResourceIn = false;
+                SetDroneSimpleAction(drone, Act.MoveToLoad, targetId);
+                break;
+            case DroneAction.ResourceIn:
+                SetDroneSimpleAction(drone, Act.MoveToUnload, targetId, GetWorkOffset(target, drone));
+                break;
+            default:
+                Log.Error($"[DroneBehaviorBuildingYard2] SetDroneAction unknown action={step.Action} at {step}");
+                LostWork(drone);
+                break;
+        }
+    }
+
+    private void SetDroneSimpleAction(EntityDroneBuildingYard drone, Act action, int targetEntityId = 0, Vec2 targetOffset = default, int duration = 0)
+    {
+        drone.SetNewAction(action, targetEntityId, targetOffset, duration);
+        drone.RefreshTick = World.Tick + _periodFindNewJobTicks;
+    }
+
+    private void SetDroneActionParked(EntityDroneBuildingYard drone) =>
+        SetDroneSimpleAction(drone, Act.Parked, duration: _periodFindNewJobTicks + (World.Tick.Value ^ drone.EntityId) % ParkingSpreadTicks);
+
+    private void SetDroneActionReturnToBase(EntityDroneBuildingYard drone)
+    {
+        if (drone.MyBaseEntity is not EntityBuildingYard yard)
+            return;
+
+        var place = yard.GetDroneParkingLocalPosition(drone.ParkingIndex);
+        if (drone.FlyHeightPercent == 0 && (yard.Position + place - drone.Position).SqrLength <= ParkedDistanceSqr)
+            SetDroneActionParked(drone);
+        else
+            SetDroneSimpleAction(drone, Act.MoveToParking, yard.EntityId, place);
+    }
+
+    private void DoLostWorkAndGoHome(EntityDroneBuildingYard drone)
+    {
+        LostWork(drone);
+        SetDroneActionReturnToBase(drone);
+    }
+
+    private void LostWork(EntityDroneBuildingYard drone)
+    {
+        RemoveAllDroneActions(drone);
+        SetDroneSimpleAction(drone, Act.None);
+    }
+
+    private void RemoveAllDroneActions(EntityDroneBuildingYard drone)
+    {
+        if (drone.Actions is null)
+            return;
+
+        foreach (var step in drone.Actions)
+            Holds.Remove(step);
+        drone.Actions = null;
+    }
+}

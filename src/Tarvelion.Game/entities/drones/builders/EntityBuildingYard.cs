@@ -1,0 +1,146 @@
+using System.Text;
+
+namespace Entities;
+
+/// <summary>
+/// The house of builder drones. A yard with a radius is local: its drones take only the jobs inside its circle.
+/// </summary>
+[Record(RecordContent.OnlyMarked)]
+public sealed class EntityBuildingYard : EntityConstructingBase, IEntityBuildDrones, IRadar, IEntityDrawableSpriteView, IEntityPlaningView
+{
+    public const string ToggleBuildDrone = "ToggleCode_BuildDrone";
+
+    private const int NewDroneRestTicks = 30;
+    private const int SecondFreeDroneAbovePlaces = 2;
+
+    /// <summary>The drones leave their own house until last.</summary>
+    private const int DismantlingPriority = -100;
+
+    /// <summary>Never filled; it is part of the saved form.</summary>
+    [RecordVersion(1)]
+    public StorageSimple? StorageIn;
+
+    [RecordVersion(1)]
+    public ushort DronesCreated;
+
+    private Bits32 _dronesParkingIndex;
+
+    public ConfigEntityBuildingYard Config => (ConfigEntityBuildingYard)ConfigBase;
+    public int MaxDrones => Config.MaxDrones;
+    public int HaveDroneCount { get; private set; }
+    public string DroneRecipeId => Config.DroneReceiptId;
+
+    /// <summary>In cells, research included; 0 is unlimited.</summary>
+    public int Radius => Config.GetRadius(IsRemoved ? null : World.ConfigGame);
+
+    public IntRect BigArea => RectUtils.CircleBoundingRectInt(Position, Radius);
+    public Sprite? PlaningSprite => Config.GetPlaningSprite(Rotate);
+
+    protected override SceneObject? TemplateNormal => IsPlanned ? Config.TemplatePlaning : Config.Template;
+
+    public Vec2 GetDroneParkingLocalPosition(int index) => DroneParking.GetOffset(Config.DronesParkPosition, index);
+
+    public void UpdateDrones(List<EntityDroneBase> drones)
+    {
+        HaveDroneCount = drones.Count;
+        _dronesParkingIndex = DroneParking.GetTakenPlaces(drones);
+    }
+
+    /// <summary>Lays down a drone for the others to build, and shows it to the player.</summary>
+    public void StartBuildDrone()
+    {
+        if (DoBuildDrone(constructingMode: !DebugMode.MomentumConstruction) is { } drone)
+            World.AddCommand(new CmdSelectEntity(drone));
+    }
+
+    public EntityDroneBuildingYard? DoBuildDrone(bool constructingMode)
+    {
+        if (DroneUtils.DoCreateDrone(World, DroneRecipeId, constructingMode) is not EntityDroneBuildingYard drone)
+            return null;
+
+        drone.MyBase = this;
+        drone.ParkingIndex = DroneParking.TakeFreePlace(ref _dronesParkingIndex);
+        drone.SetTransform(this.TransformLocalToWorld(GetDroneParkingLocalPosition(drone.ParkingIndex)), Rotation.Up);
+        drone.SetNewAction(EntityDroneBuildingYard.EntityDroneBuildingYardAction.Parked, 0, Vec2.Zero, NewDroneRestTicks);
+        DronesCreated++;
+        if (!constructingMode)
+        {
+            World.ConfigGame.GameStatistics.AddBuilding(drone.ConfigId, EntityWarSide.Player);
+            HaveDroneCount++;
+        }
+        return drone;
+    }
+
+    public override void ClearCache()
+    {
+        base.ClearCache();
+        if (Status != EntityStatus.Normal || DronesCreated != 0 || MaxDrones <= 0 || IsRemoved)
+            return;
+
+        DoBuildDrone(constructingMode: false);
+        if (Radius == 0 && MaxDrones > SecondFreeDroneAbovePlaces)
+            DoBuildDrone(constructingMode: false);
+    }
+
+    public override void SetToggle(string toggleCode)
+    {
+        if (toggleCode == ToggleBuildDrone)
+            StartBuildDrone();
+        else
+            base.SetToggle(toggleCode);
+    }
+
+    public override SelectedEntityAction GetActionButtons() =>
+        base.GetActionButtons()
+        | DroneUtils.CanBuildNewDrone(this) switch
+        {
+            DroneUtils.CanBuild.Success => SelectedEntityAction.BuildDrone,
+            DroneUtils.CanBuild.Maximum => SelectedEntityAction.BuildDroneDisabled,
+            _ => SelectedEntityAction.None,
+        };
+
+    public override void OnActionButton(SelectedEntityAction button)
+    {
+        if (button is SelectedEntityAction.BuildDrone or SelectedEntityAction.BuildDroneDisabled)
+            DroneUtils.OpenWinBuildDrone(this, DroneRecipeId, new CmdEntityToggle(this, ToggleBuildDrone));
+        else
+            base.OnActionButton(button);
+    }
+
+    public override void GetSelectedIcons(List<EntityDecorateIcon> output, bool groupSelected)
+    {
+        base.GetSelectedIcons(output, groupSelected);
+        var ring = groupSelected ? EntityDecorateIconType.RingRim : EntityDecorateIconType.Ring;
+        if (Radius > 0)
+            output.Add(new EntityDecorateIcon(ring, Position, new Vec2(Radius, 0)));
+    }
+
+    public void GetDrawableData(out Sprite? sprite, out WorkStatus status) => (sprite, status) = (Config.SpriteMain, WorkStatus.Stop);
+
+    public override void GetWindowInfoData(IWinEntityInfoData win)
+    {
+        base.GetWindowInfoData(win);
+        win.AddDronesInfo(HaveDroneCount, MaxDrones, DroneRecipeId);
+    }
+
+    protected override void OnStatusChanged(EntityStatus oldStatus, EntityStatus newStatus)
+    {
+        base.OnStatusChanged(oldStatus, newStatus);
+        if (IsRemoved)
+            return;
+
+        var isRebuilt = oldStatus == EntityStatus.Constructing && newStatus == EntityStatus.Normal && DronesCreated != 0;
+        if (isRebuilt && HaveDroneCount == 0 && MaxDrones >= 1)
+            DoBuildDrone(constructingMode: false);
+        if (newStatus == EntityStatus.Dismantling)
+            ComponentBuildingDrone.DroneActionPriority = DismantlingPriority;
+    }
+
+    protected override void AppendToString(StringBuilder log)
+    {
+        base.AppendToString(log);
+        log.Append($" DronesCreated={DronesCreated}");
+        if (StorageIn is not null)
+            log.Append($" {StorageIn}");
+    }
+}

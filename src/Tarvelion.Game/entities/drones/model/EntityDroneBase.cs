@@ -1,0 +1,164 @@
+using System.Text;
+
+namespace Entities.Abstract;
+
+/// <summary>
+/// A service vehicle that belongs to a house. It never chooses its own work: its controller gives it one action at a
+/// time, and the drone hands the action back by becoming idle.
+/// </summary>
+public abstract class EntityDroneBase : EntityConstructingBase, IEntityMovable
+{
+    private const float SelectionMargin = 0.5f;
+    private const float MinShownTargetDistanceSqr = 2;
+
+    [RecordVersion(1)]
+    public TargetEntity MyBase;
+
+    [RecordVersion(1)]
+    public TargetEntity Target;
+
+    /// <summary>From the target's position; a place in the world when the target is the drone itself.</summary>
+    [RecordVersion(1)]
+    public Vec2 TargetOffset;
+
+    [RecordVersion(1)]
+    public Tick LastUpdateTick;
+
+    /// <summary>A value of the concrete drone's action enumeration; 0 is idle.</summary>
+    [RecordVersion(1)]
+    public byte CurrentActionRaw;
+
+    /// <summary>Ticks left of a timed action.</summary>
+    [RecordVersion(1)]
+    public int ActionDuration;
+
+    /// <summary>The parking place at the house, counted from 1; 0 is none.</summary>
+    [RecordVersion(1)]
+    public byte ParkingIndex;
+
+    public abstract float DroneBodyWidth { get; }
+    public abstract float ClickRadius { get; }
+
+    public bool IsBusy => CurrentActionRaw != 0;
+    public EntityBase? TargetEntity => Target.GetEntity(World);
+    public EntityBase? MyBaseEntity => MyBase.GetEntity(World);
+
+    public override MiniMapType MiniMapType => MiniMapType.Drone;
+    public override bool NeedGroupLoopSound => false;
+    public override Vec2 AnimPosition => GetPositionAfterDeltaTicks(AnimationDeltaTicks);
+    public override Vec2 IconPosition => AnimPosition;
+
+    protected override SceneObject? TemplateDestroyed => null;
+
+    /// <summary>How far the picture is ahead of the drone's last step.</summary>
+    protected float AnimationDeltaTicks =>
+        IsRemoved || LastUpdateTick.Empty ? 0 : (float)Math.Max(0, World.TickAnimation - LastUpdateTick.Value);
+
+    /// <summary>Advances the current action, and ends it when it is done.</summary>
+    public abstract void DoAction(Tick tick, float deltaTick);
+
+    public abstract Vec2 GetPositionAfterDeltaTicks(float deltaTicks);
+
+    public abstract string? GetCurrentActionText();
+
+    public virtual void ResetAction() => CurrentActionRaw = 0;
+
+    /// <summary>Where to mark the destination of the selected drone; false when it is as good as there.</summary>
+    public virtual bool GrawSelectedPath(out Vec2 worldPosition)
+    {
+        if (GetTargetWorldPosition(out worldPosition) && (worldPosition - Position).SqrLength > MinShownTargetDistanceSqr)
+            return true;
+
+        worldPosition = Vec2.Zero;
+        return false;
+    }
+
+    public bool GetTargetWorldPosition(out Vec2 position)
+    {
+        var target = TargetEntity;
+        position =
+            target is null ? Vec2.Zero
+            : target == this ? TargetOffset
+            : target.AnimPosition + TargetOffset;
+        return target is not null;
+    }
+
+    public bool IsAtTarget(float distance) =>
+        GetTargetWorldPosition(out var target) && (target - Position).SqrLength <= distance * distance;
+
+    public override void SetTransform(Vec2 worldPosition, Rotation rotate) =>
+        base.SetTransform(EntityExtension.RoundPosition(worldPosition), rotate);
+
+    public override long GetFormHash() => ConfigId;
+
+    public override void GetSelectedIcons(List<EntityDecorateIcon> output, bool groupSelected)
+    {
+        var size = Vec2.One * (DroneBodyWidth + SelectionMargin);
+        output.Add(new EntityDecorateIcon(EntityDecorateIconType.SelectedCircle, AnimPosition, size));
+        if (!groupSelected && GrawSelectedPath(out var destination))
+            output.Add(new EntityDecorateIcon(EntityDecorateIconType.GatheringPoint, destination));
+    }
+
+    public override void GetWindowInfoData(IWinEntityInfoData win)
+    {
+        base.GetWindowInfoData(win);
+        if (GetCurrentActionText() is { Length: > 0 } action)
+            win.AddTextInfo($"{LangUtils.Lang("DroneAction")} {action}");
+    }
+
+    /// <summary>What is left of a timed action after some ticks; true when it has run out.</summary>
+    protected bool DoWaitActionDuration(float deltaTick, out int duration)
+    {
+        duration = Scalar.CeilToInt(ActionDuration - deltaTick);
+        return duration <= 0;
+    }
+
+    protected void StartAction(byte action, int targetEntityId, Vec2 targetOffset, int duration)
+    {
+        CurrentActionRaw = action;
+        Target.SetEntityId(targetEntityId);
+        TargetOffset = targetOffset;
+        ActionDuration = duration;
+    }
+
+    protected Sprite? GetCargoIcon(ResourceWithCount cargo) =>
+        cargo.Empty || IsRemoved ? null : World.ConfigGame.ConfigResources.GetResourceIcon(cargo.Type);
+
+    /// <summary>Leaves a cargo on the ground where the drone is.</summary>
+    protected void DropCargo(ref ResourceWithCount cargo, int maxOffsetCells)
+    {
+        if (!cargo.Empty && !IsRemoved)
+            World.AddCommand(new CmdDropResources(Position, [cargo], maxOffsetCells) { IgnoreOtherDrops = true });
+        cargo = default;
+    }
+
+    protected override FormBoundingBoxBase? CreateForm() => new FormBoundingBoxDrone(this, ClickRadius);
+
+    protected override void GetMiniMapConfigNormal(List<MiniMapIcon> output, IntRect boundingBox)
+    {
+        if (IsDestroyed || ConfigBase.MiniMapSprites is not [var sprite, ..])
+            return;
+
+        output.Add(
+            new MiniMapIcon(MiniMapIcon.LayerDefault, sprite, boundingBox) { Position = AnimPosition, Size = Vec2.One * DroneBodyWidth }
+        );
+    }
+
+    protected override void GetMiniMapConfigDestroyed(List<MiniMapIcon> output, IntRect boundingBox) { }
+
+    protected override float GetDamagedHpValue() => 0;
+
+    protected override void ShowNotificationOnDestroyed() { }
+
+    protected override void OnDestroyed()
+    {
+        PlayDestroyedEffect();
+        World.AddCommand(new CmdEntityRemove(this) { DismantleAndDropResources = true });
+    }
+
+    protected override void AppendToString(StringBuilder log)
+    {
+        base.AppendToString(log);
+        log.Append($" act={CurrentActionRaw} target={Target} baseId={MyBase.EntityId}");
+    }
+}

@@ -1,0 +1,170 @@
+namespace Systems;
+
+/// <summary>
+/// The frame of a drone controller: it steps the drones of one family, has those checked whose surroundings changed,
+/// hands idle ones to the rules of the derived class, and numbers the parking places of each house.
+/// </summary>
+public abstract class DroneBehaviorBase(WorldBase world)
+{
+    private const int MaxParkingPlaces = 32;
+
+    protected readonly List<EntityDroneBase> AllDrones = [];
+    protected readonly WorldBase World = world;
+
+    private readonly HashSet<int> _entityChanged = [];
+    private readonly HashSet<int> _needUpdateDronesBaseId = [];
+    private readonly List<EntityDroneBase> _tmpDrones = [];
+    private bool _doUpdate;
+
+    public enum WhatChanged
+    {
+        Init,
+        Added,
+        Removed,
+        Changed,
+    }
+
+    /// <summary>Called once, after every entity of a new or loaded world has been announced.</summary>
+    public virtual void OnInit() => _doUpdate = false;
+
+    public virtual void OnEntityChanged(EntityBase entity, WhatChanged whatChanged)
+    {
+        if (whatChanged != WhatChanged.Init)
+            _entityChanged.Add(entity.EntityId);
+    }
+
+    public virtual void OnAddDrone(EntityDroneBase drone)
+    {
+        AllDrones.Add(drone);
+        _needUpdateDronesBaseId.Add(drone.MyBase.EntityId);
+    }
+
+    public virtual bool OnRemoveDrone(EntityDroneBase drone)
+    {
+        _needUpdateDronesBaseId.Add(drone.MyBase.EntityId);
+        return AllDrones.Remove(drone);
+    }
+
+    public abstract void OnDroneDamage(EntityDroneBase drone, EntityBase? aggressor);
+
+    public abstract void OnAggro(EntityDroneBase drone, Vec2 enemyPosition);
+
+    /// <summary>A direct order to one drone, or a complaint from it.</summary>
+    public abstract void OnDroneAction(EntityDroneBase drone, string action, Vec2 actionPosition);
+
+    public abstract bool IsYourDroneType(EntityDroneBase drone);
+
+    public void Execute(Tick currentTick)
+    {
+        if (_needUpdateDronesBaseId.Count > 0)
+            DoUpdateDrones();
+
+        foreach (var drone in AllDrones)
+        {
+            if (!drone.IsPlanned && !drone.IsRemoved)
+                Step(drone, currentTick);
+        }
+
+        _entityChanged.Clear();
+        if (!_doUpdate)
+            return;
+
+        _doUpdate = false;
+        DoUpdate();
+    }
+
+    protected virtual bool NeedCheckDrone(Tick tick, int deltaTick, EntityDroneBase drone) =>
+        _entityChanged.Contains(drone.EntityId)
+        || (drone.IsBusy && !drone.Target.Empty && _entityChanged.Contains(drone.Target.EntityId));
+
+    /// <summary>The drone is idle; <paramref name="lastAction"/> is what it was doing when the step began.</summary>
+    protected abstract void OnJobDrone(byte lastAction, Tick tick, EntityDroneBase drone);
+
+    /// <summary>Makes sure that what the drone is doing still makes sense.</summary>
+    protected abstract void DoCheckDrone(Tick tick, EntityDroneBase drone);
+
+    protected virtual void DoUpdate() { }
+
+    protected void NeedUpdateAtNextTick() => _doUpdate = true;
+
+    protected void DoForceCheckDrone(EntityDroneBase drone) => _entityChanged.Add(drone.EntityId);
+
+    protected void ForceCheckDronesOf(EntityBase house)
+    {
+        foreach (var drone in AllDrones)
+        {
+            if (drone.MyBase == house)
+                DoForceCheckDrone(drone);
+        }
+    }
+
+    protected void DoRemoveDrone(EntityDroneBase drone) =>
+        World.AddCommand(new CmdEntityRemove(drone) { DismantleAndDropResources = true });
+
+    /// <summary>The drone's house. A drone that has lost it is taken out of the world.</summary>
+    protected THouse? CheckMyBase<THouse>(EntityDroneBase drone)
+        where THouse : EntityBase
+    {
+        if (drone.MyBaseEntity is THouse { IsRemoved: false, IsDestroyed: false } house)
+            return house;
+
+        Log.Info($"[{GetType().Name}] Lost base {drone}");
+        DoRemoveDrone(drone);
+        return null;
+    }
+
+    private void Step(EntityDroneBase drone, Tick currentTick)
+    {
+        var from = drone.Position;
+        var lastAction = drone.CurrentActionRaw;
+        var deltaTick = drone.LastUpdateTick.Empty ? 0 : currentTick - drone.LastUpdateTick;
+        if (deltaTick > 0 && drone.IsBusy)
+            drone.DoAction(currentTick, deltaTick);
+        drone.LastUpdateTick = currentTick;
+
+        if (NeedCheckDrone(currentTick, deltaTick, drone))
+            DoCheckDrone(currentTick, drone);
+        if (!drone.IsBusy)
+            OnJobDrone(lastAction, currentTick, drone);
+
+        drone.SoftMove(from, drone.Position);
+    }
+
+    private void DoUpdateDrones()
+    {
+        foreach (var houseId in _needUpdateDronesBaseId)
+        {
+            if (houseId == 0 || World.GetEntity(houseId) is not IEntityDroneHouse house)
+                continue;
+
+            _tmpDrones.Clear();
+            foreach (var drone in AllDrones)
+            {
+                if (drone.MyBase.EntityId == houseId)
+                    _tmpDrones.Add(drone);
+            }
+
+            GiveParkingNumbers(house);
+            house.UpdateDrones(_tmpDrones);
+        }
+
+        _needUpdateDronesBaseId.Clear();
+    }
+
+    private void GiveParkingNumbers(IEntityDroneHouse house)
+    {
+        var taken = DroneParking.GetTakenPlaces(_tmpDrones);
+        var index = 0;
+        foreach (var drone in _tmpDrones)
+        {
+            if (drone.ParkingIndex != 0)
+                continue;
+
+            while (index < MaxParkingPlaces && taken[index])
+                index++;
+            if (index >= MaxParkingPlaces)
+                Log.Error($"[DroneBehaviorBase] Drone index>32 at {house}");
+            drone.ParkingIndex = (byte)++index;
+        }
+    }
+}

@@ -1,0 +1,116 @@
+namespace Systems;
+
+// What the player asks for, and the windows that answer.
+public sealed partial class SystemResearch
+{
+    private void DoCommandStartResearch(CmdStartResearch cmd)
+    {
+        var sid = cmd.ResearchDescriptionId;
+        if (Game.MapEditor || (DebugMode.IsDebugMode && InputController.IsShiftPressed))
+            CompleteAtOnce(sid);
+        else if (cmd.IgnoreCantStartResearch || SayErrorIfCantStartResearch(sid))
+            StartOrQueue(sid);
+        else
+            return;
+
+        CloseResearchInfo();
+    }
+
+    private void DoCommandCancelResearch(CmdCancelResearch cmd)
+    {
+        var sid = cmd.ResearchDescriptionId;
+        if (string.IsNullOrEmpty(sid))
+            return;
+
+        if (sid != Research.CurrentResearchSid)
+        {
+            Research.RemoveFromQueue(sid, withAllDependencies: true);
+        }
+        else if (cmd.IgnoreWarning)
+        {
+            World.AddCommand(new CmdResearchNew());
+            Research.RemoveDependentResearchesFromQueue(sid);
+            World.AddCommand(new CmdPlaySound(SoundType.ui_err));
+        }
+        else
+        {
+            UiUtils.ShowWinQuestion(World, LangUtils.Lang("Research.Cancel", EntityUtils.GetResearchName(sid)), LangUtils.Lang("Yes"), new CmdCancelResearch(sid, ignoreWarning: true), LangUtils.Lang("Cancel"));
+            return;
+        }
+        CloseResearchInfo();
+    }
+
+    private void CloseResearchInfo() =>
+        World.AddCommand(new CmdUiWinOpenClose(WinType.WinResearchInfo, openOrClose: CmdUiWinOpenClose.Action.Close));
+
+    private void CompleteAtOnce(string sid)
+    {
+        var topLevel = Game.ConfigResearch.GetResearch(sid)?.Level ?? 0;
+        for (var level = 1; level < topLevel; level++)
+        {
+            var lower = RecipeBase.GetSidForLevel(sid, level);
+            if (!Research.IsResearchDone(lower))
+                World.AddCommand(new CmdResearchDone(lower));
+        }
+        World.AddCommand(new CmdResearchDone(sid));
+    }
+
+    private void StartOrQueue(string sid)
+    {
+        var addToEnd = new CmdResearchNew(sid, CmdResearchNew.Queue.AddToEnd);
+        if (string.IsNullOrEmpty(Research.CurrentResearchSid))
+            World.AddCommand(new CmdResearchNew(sid, CmdResearchNew.Queue.StartNow));
+        else if (Research.IsQueueEmpty || Research.CanStartResearch(sid, out _, out _) == ResearchRequirement.NeedResearchInQueue)
+            World.AddCommand(addToEnd);
+        else
+            UiUtils.ShowWinQuestion(World, LangUtils.Lang("WinResearch.AddToQueue"), LangUtils.Lang("Button.AddToQueueLast"), addToEnd, LangUtils.Lang("Button.AddToQueueFirst"), new CmdResearchNew(sid, CmdResearchNew.Queue.AddToBegin));
+    }
+
+    /// <summary>True when the research may go ahead; otherwise the player has been told why not.</summary>
+    private bool SayErrorIfCantStartResearch(string sid)
+    {
+        if (string.IsNullOrEmpty(sid))
+            return false;
+
+        var force = DebugMode.IsDebugMode ? new CmdStartResearch(sid) { IgnoreCantStartResearch = true } : null;
+        var forceText = force is null ? null : DebugMode.AmTester;
+        var requirement = Research.CanStartResearch(sid, out var required, out var resource);
+        switch (requirement)
+        {
+            case ResearchRequirement.None or ResearchRequirement.NeedResearchInQueue:
+                return true;
+            case ResearchRequirement.NeedResearch:
+                World.AddCommand(UiUtils.GetCommandShowWinNeedResearch(required!, null, force));
+                break;
+            case ResearchRequirement.NeedResearchForIngredient:
+                World.AddCommand(UiUtils.GetCommandShowWinNeedResearch(required!, AboutResource("Research.StartErrorIngredient"), force));
+                break;
+            case ResearchRequirement.NeedResearchSampler:
+                ShowResource("Research.StartErrorSampler");
+                break;
+            case ResearchRequirement.UnavailableIngredient:
+                ShowResource("Research.StartErrorUnavailableIngredient");
+                break;
+            case ResearchRequirement.QuestLocked:
+                ShowText("Research.StartErrorLocked");
+                break;
+            case ResearchRequirement.Unavailable:
+                ShowText("Research.StartErrorUnderConstruction");
+                break;
+            case ResearchRequirement.Error:
+                Log.Error($"ShowErrorIfCantStartResearch. unknown research={sid}");
+                break;
+            default:
+                Log.Error($"ShowErrorIfCantStartResearch unknown error={requirement}");
+                break;
+        }
+        return false;
+
+        string AboutResource(string key) => LangUtils.Lang(key, EntityUtils.GetResourceName(resource));
+
+        void ShowResource(string key) =>
+            UiUtils.ShowWinQuestionWithResources(World, AboutResource(key), resource, LangUtils.Lang("More"), new CmdUiWinResourceInfo(resource), forceText, force);
+
+        void ShowText(string key) => UiUtils.ShowWinQuestion(World, LangUtils.Lang(key), LangUtils.Lang("Ok"), null, forceText, force);
+    }
+}

@@ -1,0 +1,158 @@
+namespace Systems;
+
+/// <summary>
+/// Starts, queues, cancels and completes researches, and keeps the world in step with the effects of researches and
+/// skills. The state itself lives in the session.
+/// </summary>
+public sealed partial class SystemResearch : SystemBase
+{
+    private ConfigGame Game => World.ConfigGame;
+    private ResearchCache Research => Game.Research;
+
+    public override IEnumerable<float> Init()
+    {
+        Game.ConfigResearch.ClearCache();
+        if (Game.MapEditor || !Game.GetGameMode(out var mode))
+            yield break;
+
+        foreach (var sid in mode.OpenedResearch ?? [])
+            SetResearchDone(sid, initialization: true);
+        CreateLoopResearch(Game);
+
+        var current = Research.CurrentResearchSid;
+        if (!Game.ConfigResearch.HasResearch(current) || Research.IsResearchDone(current))
+        {
+            Research.CurrentResearchSid = null;
+            CheckNextResearch();
+        }
+        FixChangedResearchEffects();
+    }
+
+    public override void OnTick(Tick currentTick)
+    {
+        foreach (var cmd in World.GetCommands<CmdResearchAdd>())
+            DoCommandResearchAdd(cmd);
+        foreach (var cmd in World.GetCommands<CmdResearchDone>())
+            DoCommandResearchDone(cmd);
+        foreach (var cmd in World.GetCommands<CmdResearchNew>())
+            DoCommandResearchNew(cmd);
+        foreach (var cmd in World.GetCommands<CmdResearchAddEffect>())
+            DoCommandResearchAddEffect(cmd);
+        foreach (var cmd in World.GetCommands<CmdStartResearch>())
+            DoCommandStartResearch(cmd);
+        foreach (var cmd in World.GetCommands<CmdCancelResearch>())
+            DoCommandCancelResearch(cmd);
+
+        UpdateEffects();
+    }
+
+    /// <summary>The higher levels of an endless research are not in the table, and are made again for each game.</summary>
+    private static void CreateLoopResearch(ConfigGame configGame)
+    {
+        foreach (var sid in configGame.GameSession.ResearchedSids)
+            configGame.ConfigResearch.CheckResearch(sid);
+    }
+
+    private void DoCommandResearchAdd(CmdResearchAdd cmd)
+    {
+        if (Research.AddResearchPoint(cmd.ResearchId, cmd.ResearchResource) is not { } progress)
+            return;
+
+        if (progress.Completed && !Research.IsResearchDone(cmd.ResearchId))
+            World.AddCommand(new CmdResearchDone(cmd.ResearchId));
+        else if (progress.ResourceCollected)
+            RestartResearch();
+    }
+
+    private void DoCommandResearchDone(CmdResearchDone cmd)
+    {
+        SetResearchDone(cmd.ResearchDescriptionId, initialization: false);
+        World.AddCommand(new CmdUiUpdateInventory());
+    }
+
+    private void DoCommandResearchNew(CmdResearchNew cmd)
+    {
+        switch (cmd.AddToQueue)
+        {
+            case CmdResearchNew.Queue.StartNow:
+                SetCurrentResearch(cmd.ResearchDescriptionId);
+                break;
+            case CmdResearchNew.Queue.AddToBegin:
+                Research.AddToQueueBegin(cmd.ResearchDescriptionId);
+                break;
+            case CmdResearchNew.Queue.AddToEnd:
+                Research.AddToQueueEnd(cmd.ResearchDescriptionId);
+                break;
+            default:
+                Log.Error($"[SystemResearch] Unknown AddToQueue at {cmd}");
+                break;
+        }
+    }
+
+    /// <summary>An empty sid gives the current research up and moves on to the queue.</summary>
+    private void SetCurrentResearch(string? sid)
+    {
+        if (string.IsNullOrEmpty(sid))
+        {
+            Research.CurrentResearchSid = null;
+            RestartResearch();
+            CheckNextResearch();
+            return;
+        }
+
+        if (!DebugMode.IsDebugMode && !Research.CanStartResearch(sid))
+            return;
+
+        Research.CurrentResearchSid = sid;
+        RestartResearch();
+        Statistics.Send("ResearchStart", sid, World);
+        World.AddCommand(new CmdPlaySound(SoundType.ui_research_start));
+    }
+
+    /// <summary>Starts the first queued research that can start. Those before it are dropped.</summary>
+    private void CheckNextResearch()
+    {
+        while (Research.PopNextQueue() is { } sid)
+        {
+            if (!Research.CanStartResearch(sid))
+                continue;
+
+            World.AddCommand(new CmdResearchNew(sid, CmdResearchNew.Queue.StartNow));
+            return;
+        }
+    }
+
+    private void RestartResearch()
+    {
+        if (WorldUtils.GetEntityCoreAi(World) is { Ready: true } core)
+            core.FastUpdate();
+    }
+
+    private void SetResearchDone(string researchSid, bool initialization)
+    {
+        Game.ConfigResearch.CheckResearch(researchSid);
+        if (Game.ConfigResearch.GetResearch(researchSid) is not { } research || !Research.SetResearchDone(research.Sid))
+            return;
+
+        var sid = research.Sid;
+        Log.Info($"[SystemResearch] SetResearchDone={sid}");
+        if (!initialization)
+        {
+            Statistics.Send("ResearchCompleted", sid, World);
+            World.AddCommand(new CmdPlaySound(SoundType.ui_research_done));
+        }
+
+        if (research.Endless)
+            Game.ConfigResearch.CreateNextResearch(sid);
+        foreach (var (effect, percent) in research.Effects ?? [])
+            ApplyResearchResult(effect, percent, sid);
+
+        if (sid == Research.CurrentResearchSid)
+        {
+            Research.CurrentResearchSid = null;
+            NotificationUtils.OnResearchCompleted(World, sid);
+            CheckNextResearch();
+        }
+        _lastResearchEffectHash = null;
+    }
+}
