@@ -242,7 +242,7 @@ public sealed partial class EntityChest
         belt.FastPutResourceToBelt(ThroughSlot, ResourceType.None);
     }
 
-    private void UpdateStorageCapacity()
+    public void UpdateStorageCapacity()
     {
         StorageIn?.SetMaxCount(StorageInMaxCount);
         SaveCountValueIndex = Math.Max(SaveCountValueIndex, (byte)1);
