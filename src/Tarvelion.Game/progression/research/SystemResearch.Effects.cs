@@ -47,7 +47,10 @@ public sealed partial class SystemResearch
 
         var session = Game.GameSession;
         CheckNeedUpdate(effect);
-        session.SetResearchEffect(effect, ConfigGame.GetEffectValue(effect, percent, session.GetResearchEffect(effect)));
+        session.SetResearchEffect(
+            effect,
+            ConfigGame.GetEffectValue(effect, percent, session.GetResearchEffect(effect))
+        );
     }
 
     /// <summary>Applies the effects that the table has gained since the game was saved.</summary>
@@ -70,7 +73,9 @@ public sealed partial class SystemResearch
             ResearchEffect.CapacityAddChest or ResearchEffect.CapacityAddBigChest => Refresh.ChestCapacity,
             ResearchEffect.RecipeChoice => Refresh.Engines,
             ResearchEffect.BuildingYardRadius => Refresh.BuildingYards,
-            ResearchEffect.RailGunCapacity or ResearchEffect.SprinklerGunCapacity or ResearchEffect.AirDefenseCapacity => Refresh.GunsCapacity,
+            ResearchEffect.RailGunCapacity
+            or ResearchEffect.SprinklerGunCapacity
+            or ResearchEffect.AirDefenseCapacity => Refresh.GunsCapacity,
             _ => Refresh.None,
         };
 
@@ -89,8 +94,10 @@ public sealed partial class SystemResearch
         RefreshAll<EntityChest>(Refresh.ChestCapacity, static chest => chest.UpdateStorageCapacity());
         RefreshAll<EntityInOutWithEngineBase>(Refresh.Engines, static plant => plant.FastUpdate());
         RefreshAll<IEntityBelt>(Refresh.Belts, static belt => belt.Entity.ClearCache());
-        RefreshAll<EntityBuildingYard>(Refresh.BuildingYards, static yard => yard.World.AddCommand(new CmdEntityStatus(yard, yard.Status)));
-        RefreshAll<EntityTurretElectricBulletBase>(Refresh.GunsCapacity, static turret => turret.ComponentBuildingDrone.UpdateActions());
+        RefreshAll<EntityBuildingYard>(Refresh.BuildingYards, static yard =>
+            yard.World.AddCommand(new CmdEntityStatus(yard, yard.Status))
+        );
+        // PENDING: RefreshAll<EntityTurretElectricBulletBase>(Refresh.GunsCapacity, static turret => turret.ComponentBuildingDrone.UpdateActions());
     }
 
     private void UpdateSkillEffects()

@@ -6,7 +6,7 @@ public sealed partial class SystemResearch
     private void DoCommandStartResearch(CmdStartResearch cmd)
     {
         var sid = cmd.ResearchDescriptionId;
-        if (Game.MapEditor || (DebugMode.IsDebugMode && InputController.IsShiftPressed))
+        if (Game.MapEditor || (DebugMode.IsDebugMode && Keyboard.Shift))
             CompleteAtOnce(sid);
         else if (cmd.IgnoreCantStartResearch || SayErrorIfCantStartResearch(sid))
             StartOrQueue(sid);
@@ -34,7 +34,13 @@ public sealed partial class SystemResearch
         }
         else
         {
-            UiUtils.ShowWinQuestion(World, LangUtils.Lang("Research.Cancel", EntityUtils.GetResearchName(sid)), LangUtils.Lang("Yes"), new CmdCancelResearch(sid, ignoreWarning: true), LangUtils.Lang("Cancel"));
+            UiUtils.ShowWinQuestion(
+                World,
+                LangUtils.Lang("Research.Cancel", EntityUtils.GetResearchName(sid)),
+                LangUtils.Lang("Yes"),
+                new CmdCancelResearch(sid, ignoreWarning: true),
+                LangUtils.Lang("Cancel")
+            );
             return;
         }
         CloseResearchInfo();
@@ -60,10 +66,20 @@ public sealed partial class SystemResearch
         var addToEnd = new CmdResearchNew(sid, CmdResearchNew.Queue.AddToEnd);
         if (string.IsNullOrEmpty(Research.CurrentResearchSid))
             World.AddCommand(new CmdResearchNew(sid, CmdResearchNew.Queue.StartNow));
-        else if (Research.IsQueueEmpty || Research.CanStartResearch(sid, out _, out _) == ResearchRequirement.NeedResearchInQueue)
+        else if (
+            Research.IsQueueEmpty
+            || Research.CanStartResearch(sid, out _, out _) == ResearchRequirement.NeedResearchInQueue
+        )
             World.AddCommand(addToEnd);
         else
-            UiUtils.ShowWinQuestion(World, LangUtils.Lang("WinResearch.AddToQueue"), LangUtils.Lang("Button.AddToQueueLast"), addToEnd, LangUtils.Lang("Button.AddToQueueFirst"), new CmdResearchNew(sid, CmdResearchNew.Queue.AddToBegin));
+            UiUtils.ShowWinQuestion(
+                World,
+                LangUtils.Lang("WinResearch.AddToQueue"),
+                LangUtils.Lang("Button.AddToQueueLast"),
+                addToEnd,
+                LangUtils.Lang("Button.AddToQueueFirst"),
+                new CmdResearchNew(sid, CmdResearchNew.Queue.AddToBegin)
+            );
     }
 
     /// <summary>True when the research may go ahead; otherwise the player has been told why not.</summary>
@@ -83,7 +99,13 @@ public sealed partial class SystemResearch
                 World.AddCommand(UiUtils.GetCommandShowWinNeedResearch(required!, null, force));
                 break;
             case ResearchRequirement.NeedResearchForIngredient:
-                World.AddCommand(UiUtils.GetCommandShowWinNeedResearch(required!, AboutResource("Research.StartErrorIngredient"), force));
+                World.AddCommand(
+                    UiUtils.GetCommandShowWinNeedResearch(
+                        required!,
+                        AboutResource("Research.StartErrorIngredient"),
+                        force
+                    )
+                );
                 break;
             case ResearchRequirement.NeedResearchSampler:
                 ShowResource("Research.StartErrorSampler");
@@ -109,8 +131,17 @@ public sealed partial class SystemResearch
         string AboutResource(string key) => LangUtils.Lang(key, EntityUtils.GetResourceName(resource));
 
         void ShowResource(string key) =>
-            UiUtils.ShowWinQuestionWithResources(World, AboutResource(key), resource, LangUtils.Lang("More"), new CmdUiWinResourceInfo(resource), forceText, force);
+            UiUtils.ShowWinQuestionWithResources(
+                World,
+                AboutResource(key),
+                resource,
+                LangUtils.Lang("More"),
+                new CmdUiWinResourceInfo(resource),
+                forceText,
+                force
+            );
 
-        void ShowText(string key) => UiUtils.ShowWinQuestion(World, LangUtils.Lang(key), LangUtils.Lang("Ok"), null, forceText, force);
+        void ShowText(string key) =>
+            UiUtils.ShowWinQuestion(World, LangUtils.Lang(key), LangUtils.Lang("Ok"), null, forceText, force);
     }
 }

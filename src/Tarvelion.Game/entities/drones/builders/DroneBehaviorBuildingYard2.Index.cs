@@ -93,7 +93,10 @@ public sealed partial class DroneBehaviorBuildingYard2
 
     private ResourceWithCount AddSource(EntityBase entity)
     {
-        if (!entity.Ready || entity is not IEntityDroneResourceSource { DroneResourceSource: { Type: not ResourceType.None } offer })
+        if (
+            !entity.Ready
+            || entity is not IEntityDroneResourceSource { DroneResourceSource: { Type: not ResourceType.None } offer }
+        )
             return default;
 
         if (offer.Type >= ResourceType.MaxResourceCount)
@@ -108,7 +111,8 @@ public sealed partial class DroneBehaviorBuildingYard2
     }
 
     private void CountOffer(ResourceType type, int delta) =>
-        Statistics.ResourcesToGet[type] = (ulong)Math.Max(0, (long)Statistics.ResourcesToGet.GetValueOrDefault(type) + delta);
+        Statistics.ResourcesToGet[type] = (ulong)
+            Math.Max(0, (long)Statistics.ResourcesToGet.GetValueOrDefault(type) + delta);
 
     /// <summary>Brings the total on offer up to date, for belts fill and empty chests without telling the drones.</summary>
     private void RecountOffers(ResourceType type, List<EntityBase> sources)
@@ -130,7 +134,14 @@ public sealed partial class DroneBehaviorBuildingYard2
 
     private ResourceType AddStorage(EntityBase entity)
     {
-        if (entity is not EntityStorageBase { CanDronePutResource: true, PreferredResourceType: > ResourceType.None and < ResourceType.MaxResourceCount and var type })
+        if (
+            entity
+            is not EntityStorageBase
+            {
+                CanDronePutResource: true,
+                PreferredResourceType: > ResourceType.None and < ResourceType.MaxResourceCount and var type
+            }
+        )
             return ResourceType.None;
 
         _stopPutResource[(int)type] = default;
@@ -150,7 +161,8 @@ public sealed partial class DroneBehaviorBuildingYard2
                 for (var i = 0; i < wanted.Length; i++)
                     list = AddJob(entity, action, wanted.Resources[i].Type);
                 break;
-            case DroneAction.ResourceOut when source?.DroneResourceSource is { Empty: false, Type: < ResourceType.MaxResourceCount } offer:
+            case DroneAction.ResourceOut
+                when source?.DroneResourceSource is { Empty: false, Type: < ResourceType.MaxResourceCount } offer:
                 list = AddJob(entity, action, offer.Type);
                 break;
             case DroneAction.DroneWorking:
@@ -162,7 +174,12 @@ public sealed partial class DroneBehaviorBuildingYard2
 
     private List<BuildingYardAction> AddJob(EntityBase entity, DroneAction action, ResourceType type)
     {
-        var job = new BuildingYardAction { Action = action, ActionEntity = entity, ActionResourceType = type };
+        var job = new BuildingYardAction
+        {
+            Action = action,
+            ActionEntity = entity,
+            ActionResourceType = type,
+        };
         var list = GetActionList(entity.Position);
         list.Add(job);
         if (DroneUtils.IsMaxPriority(entity))
@@ -222,7 +239,7 @@ public sealed partial class DroneBehaviorBuildingYard2
 
         var entity = job.ActionEntity!;
         job.LastCheckDangerZone = World.Tick;
-        job.LastDangerZone = WarUtils.IsDangerZone(World, entity.Position);
+        job.LastDangerZone = false; // PENDING: WarUtils.IsDangerZone(World, entity.Position);
         if (entity is IEntityDroneResourceSource source)
             source.DroneErrorDangerZone = job.LastDangerZone;
 
@@ -241,7 +258,11 @@ public sealed partial class DroneBehaviorBuildingYard2
 
     private void NotifyOfDanger(EntityBase entity)
     {
-        if (entity is EntityDrop || entity == _lastEntityInDangerZone || Time.RealTime - _lastNotificationTimeInDangerZone <= NotificationDangerZonePeriodSecond)
+        if (
+            entity is EntityDrop
+            || entity == _lastEntityInDangerZone
+            || Time.RealTime - _lastNotificationTimeInDangerZone <= NotificationDangerZonePeriodSecond
+        )
             return;
 
         (_lastEntityInDangerZone, _lastNotificationTimeInDangerZone) = (entity, Time.RealTime);
@@ -249,5 +270,9 @@ public sealed partial class DroneBehaviorBuildingYard2
     }
 
     /// <summary>Where an entity was filed, so that it can be taken out again whatever has become of it.</summary>
-    private readonly record struct LastEntityDroneState(ResourceWithCount Offered, ResourceType PutResourceType, List<BuildingYardAction>? JobList);
+    private readonly record struct LastEntityDroneState(
+        ResourceWithCount Offered,
+        ResourceType PutResourceType,
+        List<BuildingYardAction>? JobList
+    );
 }

@@ -17,9 +17,23 @@ public sealed partial class DroneBehaviorBuildingYard2
     /// <summary>A search of its own, so that planning a route does not disturb the search for a job.</summary>
     private readonly BuildingYardDroneActionFinder _finder2;
 
-    private static void AddTask(List<OneDroneAction> list, DroneAction action, EntityBase entity, ResourceType resourceType, int count)
+    private static void AddTask(
+        List<OneDroneAction> list,
+        DroneAction action,
+        EntityBase entity,
+        ResourceType resourceType,
+        int count
+    )
     {
-        list.Add(new OneDroneAction { Action = action, ActionEntity = entity, ActionResourceType = resourceType, ActionResourceCount = (ushort)count });
+        list.Add(
+            new OneDroneAction
+            {
+                Action = action,
+                ActionEntity = entity,
+                ActionResourceType = resourceType,
+                ActionResourceCount = (ushort)count,
+            }
+        );
         if (entity is IEntityDroneResourceSource source)
             source.DroneErrorDangerZone = false;
     }
@@ -31,9 +45,15 @@ public sealed partial class DroneBehaviorBuildingYard2
             : DroneUtils.HowResCanGet(job.ActionEntity, job.ActionResourceType);
 
     /// <summary>The part of a job that no drone has been promised yet.</summary>
-    private int GetFreeCount(BuildingYardAction job) => GetJobCount(job) - Holds.How(job.ActionEntity, job.ActionResourceType);
+    private int GetFreeCount(BuildingYardAction job) =>
+        GetJobCount(job) - Holds.How(job.ActionEntity, job.ActionResourceType);
 
-    private void TryGetResourceIn(BuildingYardAction job, EntityDroneBuildingYard drone, int needPutCount, List<OneDroneAction> list)
+    private void TryGetResourceIn(
+        BuildingYardAction job,
+        EntityDroneBuildingYard drone,
+        int needPutCount,
+        List<OneDroneAction> list
+    )
     {
         var type = job.ActionResourceType;
         if (FindNearestToGet(drone.Position, type, needPutCount, drone.Capacity, out var available) is not { } source)
@@ -50,7 +70,12 @@ public sealed partial class DroneBehaviorBuildingYard2
         list[0].ActionResourceCount += (ushort)AddStops(list, type, take - put, job);
     }
 
-    private void TryGetResourceOut(BuildingYardAction job, EntityDroneBuildingYard drone, int count, List<OneDroneAction> list)
+    private void TryGetResourceOut(
+        BuildingYardAction job,
+        EntityDroneBuildingYard drone,
+        int count,
+        List<OneDroneAction> list
+    )
     {
         var (entity, type) = (job.ActionEntity!, job.ActionResourceType);
         using var pickUps = ListPool<OneDroneAction>.Get();
@@ -77,7 +102,13 @@ public sealed partial class DroneBehaviorBuildingYard2
     }
 
     /// <summary>Plans where a load goes: to whatever wants it no further away than a storage, or else into that storage.</summary>
-    private int FindUnload(EntityDroneBuildingYard drone, ResourceType resType, int resCount, Vec2 startPosition, List<OneDroneAction> list)
+    private int FindUnload(
+        EntityDroneBuildingYard drone,
+        ResourceType resType,
+        int resCount,
+        Vec2 startPosition,
+        List<OneDroneAction> list
+    )
     {
         if (FindNearestStorageToPut(startPosition, resType, resCount, out var maxCount) is not { } storage)
             return 0;
@@ -85,7 +116,12 @@ public sealed partial class DroneBehaviorBuildingYard2
         var distance = Vec2.Distance(startPosition, storage.Position);
         if (distance > 1)
         {
-            StartRouteSearch(drone, startPosition, Math.Min(MaxUnloadRangeCells, Scalar.CeilToInt(distance)), DroneAction.ResourceIn);
+            StartRouteSearch(
+                drone,
+                startPosition,
+                Math.Min(MaxUnloadRangeCells, Scalar.CeilToInt(distance)),
+                DroneAction.ResourceIn
+            );
             if (AddStops(list, resType, resCount, null) is > 0 and var planned)
                 return planned;
         }
@@ -122,7 +158,13 @@ public sealed partial class DroneBehaviorBuildingYard2
         return sum;
     }
 
-    private EntityBase? FindNearestToGet(Vec2 position, ResourceType resType, int needResCount, int droneCapacity, out int hasCount)
+    private EntityBase? FindNearestToGet(
+        Vec2 position,
+        ResourceType resType,
+        int needResCount,
+        int droneCapacity,
+        out int hasCount
+    )
     {
         hasCount = 0;
         if (resType >= ResourceType.MaxResourceCount)
@@ -139,8 +181,15 @@ public sealed partial class DroneBehaviorBuildingYard2
 
             var distance = Vec2.Distance(position, source.Position);
             var ratio = (float)Math.Min(available, droneCapacity) / needResCount;
-            var key = ratio >= 1 ? distance - Scalar.Clamp01((ratio - 1) / RichSourceSurplus) * RichSourceBonusCells : distance * (2 / ratio - 1);
-            if (key < bestKey && !WarUtils.IsDangerZone(World, source.Position) && !World.ConfigGame.Map.IsClosed(source.Position))
+            var key =
+                ratio >= 1
+                    ? distance - Scalar.Clamp01((ratio - 1) / RichSourceSurplus) * RichSourceBonusCells
+                    : distance * (2 / ratio - 1);
+            if (
+                key < bestKey
+                && /* PENDING: !WarUtils.IsDangerZone(World, source.Position) && */
+                !World.ConfigGame.Map.IsClosed(source.Position)
+            )
                 (best, bestKey, hasCount) = (source, key, available);
         }
 
@@ -158,7 +207,8 @@ public sealed partial class DroneBehaviorBuildingYard2
         var bestKey = float.MaxValue;
         foreach (var storage in storages)
         {
-            var free = DroneUtils.HowResCanPut(storage, resType) - Holds.How(storage, resType, putResourceToStorage: true);
+            var free =
+                DroneUtils.HowResCanPut(storage, resType) - Holds.How(storage, resType, putResourceToStorage: true);
             var detour = Math.Max(0, resCount - free) * CellsPerUnitWithoutRoom;
             var key = (storage.Position - position).SqrLength + detour * detour;
             if (free > 0 && key < bestKey)

@@ -217,7 +217,8 @@ public sealed partial class SystemUi : SystemBase, IDisposable
         _lastSkillsHashCode = SkillsHashCode;
         if (!IsGameWorld || ConfigGame.MetaGame is not { SkillGroups.Count: > 0 } metaGame)
             return;
-        // PENDING: only while SkillUtils.GetNotLearnedGroup(ConfigGame, metaGame.SkillGroups) != null
+        if (SkillUtils.GetNotLearnedGroup(ConfigGame, metaGame.SkillGroups) is null)
+            return;
         if (_links.GetWindow(WinType.WinSkillsSpaceShip) is { IsOpened: false })
             UiUtils.ShowWinSkills(WorldBase, metaGame.CanResetSkills);
     }
