@@ -1,0 +1,146 @@
+namespace Entities.Abstract;
+
+// What views and windows show of a turret. The drawn barrel has no say in where a shot goes.
+public abstract partial class EntityTurretBase
+{
+    protected const int RingColorGround = 1;
+    protected const int RingColorAir = 2;
+    protected const int RingColorSprinkler = 3;
+
+    private const int HoldAimTicks = 20;
+    private const double MinTrunkStepTicks = 0.001;
+
+    private static readonly (int Min, int Max) IdleSwingDegrees = (60, 100);
+    private static readonly (int Min, int Max) IdleHoldTicks = (50, 100);
+
+    private RotationDegrees _drawableTrunkDirection;
+    private RotationDegrees _rotateTrunkToDirection;
+    private double _lastDrawableTrunkDirectionSet;
+    private double _pauseDrawableTrunkDirection;
+
+    public RotationDegrees TrunkDirection => UpdateTrunkDirection();
+
+    public Sprite? PlaningSprite => TurretConfig.GetPlaningSprite(Rotate);
+
+    public override Sprite? DestroyedSprite => PickByPosition(TurretConfig.DestroyedSprite) ?? base.DestroyedSprite;
+
+    public override string? SoundLoop =>
+        CanRotateTrunk && _drawableTrunkDirection != _rotateTrunkToDirection ? TurretConfig.SoundRotate : null;
+
+    public override bool NeedFadeGroupSound => false;
+
+    protected virtual bool CanRotateTrunk => Ready;
+
+    protected virtual int SelectedIconRingColor => RingColorGround;
+
+    protected override SceneObject? TemplateNormal => IsPlanned ? TurretConfig.TemplatePlaning : TurretConfig.Template;
+
+    /// <summary>While a repair is under way the window lists its resources instead.</summary>
+    protected bool ShowsAmmo => Status is not (EntityStatus.Repairing or EntityStatus.Recovering);
+
+    public void RotateTrunkTo(RotationDegrees angle, int pauseTicks)
+    {
+        _rotateTrunkToDirection = angle;
+        _pauseDrawableTrunkDirection = (World?.TickAnimation ?? 0) + pauseTicks;
+    }
+
+    public void GetDrawableData(
+        out Sprite? bodySprite,
+        out Vec2 trunkOffset,
+        out Sprite[]? trunkSpritesByRotate,
+        out bool errorState
+    )
+    {
+        bodySprite = GetBodySprite();
+        trunkOffset = TurretConfig.TrunkOffset;
+        trunkSpritesByRotate = TurretConfig.TrunkSprites;
+        errorState = InErrorState();
+    }
+
+    public override void GetSelectedIcons(List<EntityDecorateIcon> output, bool groupSelected)
+    {
+        base.GetSelectedIcons(output, groupSelected);
+        var ring = groupSelected ? EntityDecorateIconType.RingRim : EntityDecorateIconType.Ring;
+        output.Add(new EntityDecorateIcon(ring, Position, new Vec2(ShotRadius, SelectedIconRingColor)));
+    }
+
+    public override void GetWindowInfoData(IWinEntityInfoData win)
+    {
+        base.GetWindowInfoData(win);
+        if (!Ready)
+            return;
+
+        GetInfoReload(out var text, out var percent);
+        win.AddProgress(LangUtils.Lang(text), Scalar.Clamp01(percent));
+    }
+
+    protected virtual void GetInfoReload(out string text, out float percent)
+    {
+        var ticksLeft = (float)(CooldownTick.Value - World.TickAnimation);
+        (text, percent) =
+            ticksLeft <= 0 ? ("Turret.Reloaded", 1) : ("Turret.Reloading", 1 - ticksLeft / CooldownAfterShotCached);
+    }
+
+    protected virtual Sprite? GetBodySprite() => TurretConfig.BodySprite;
+
+    protected virtual bool InErrorState() => Status == EntityStatus.Damaged;
+
+    /// <summary>The given icon, or if there is none the news that the magazine is empty.</summary>
+    protected EntityInfoIcon OrAmmoEmpty(EntityInfoIcon icon, int ammoCount) =>
+        icon == EntityInfoIcon.None && Ready && ammoCount == 0 ? EntityInfoIcon.AmmoEmpty : icon;
+
+    protected override Vec2 GetLocalPositionOverBuildingForEffect() => new(0, 0.5f);
+
+    private void PlayShot()
+    {
+        var heading = UpdateTrunkDirection();
+        var muzzle = TurretConfig.EffectShotAtCenter ? Position : Position + TurretConfig.GetShotPosition(heading);
+        CombatEffects.PlayEffect(this, TurretConfig.EffectShotSid, muzzle, muzzle + heading.ToDirection());
+        CombatEffects.PlaySound(this, TurretConfig.ShotSound, Position);
+    }
+
+    private RotationDegrees UpdateTrunkDirection()
+    {
+        if (!CanRotateTrunk)
+        {
+            if (HighlightSprite != EntityViewHighlight.None)
+                _drawableTrunkDirection = TurretConfig.ErrorTrunkDirection;
+            RotateTrunkTo(_drawableTrunkDirection, HoldAimTicks);
+            return _drawableTrunkDirection;
+        }
+
+        var elapsed = World.TickAnimation - _lastDrawableTrunkDirectionSet;
+        if (elapsed < MinTrunkStepTicks)
+            return _drawableTrunkDirection;
+
+        var speed = World.ConfigGame.SpeedSecondToTicks(TurretConfig.TrunkDirectionSpeed);
+
+        // Looked up by id: drawing must not make the saved reference forget an enemy that has gone.
+        if (!Enemy.Empty && World.GetEntity(Enemy.EntityId) is { } enemy)
+        {
+            RotateTrunkTo(RotationDegrees.FromDirection(enemy.AnimPosition - Position), HoldAimTicks);
+        }
+        else
+        {
+            speed /= 2;
+            LookAround();
+        }
+
+        _lastDrawableTrunkDirectionSet = World.TickAnimation;
+        return _drawableTrunkDirection = RotationDegrees.MoveTowards(
+            _drawableTrunkDirection,
+            _rotateTrunkToDirection,
+            (float)elapsed * speed
+        );
+    }
+
+    private void LookAround()
+    {
+        if (World.TickAnimation < _pauseDrawableTrunkDirection)
+            return;
+
+        var rnd = RandomUtils.CreateRandom(World.Tick, EntityId);
+        var swing = (rnd.Next(2) == 0 ? -1 : 1) * rnd.Next(IdleSwingDegrees.Min, IdleSwingDegrees.Max);
+        RotateTrunkTo(_drawableTrunkDirection.Angle + swing, rnd.Next(IdleHoldTicks.Min, IdleHoldTicks.Max));
+    }
+}

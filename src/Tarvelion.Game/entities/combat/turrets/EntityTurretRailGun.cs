@@ -1,0 +1,19 @@
+namespace Entities;
+
+/// <summary>A heavy gun that needs both power and rounds. Its record can make it an acid thrower instead.</summary>
+[Record(RecordContent.OnlyMarked)]
+public sealed class EntityTurretRailGun : EntityTurretElectricBulletBase
+{
+    /// <summary>Only old saves have it.</summary>
+    [RecordVersion(2, 2)]
+    public int AmmoHold;
+
+    public override DamageType DamageType => Config.DamageType;
+
+    public override CombatAreaColor CombatAreaColor =>
+        Config.ItsSprinkler ? CombatAreaColor.TurretSprinkler : CombatAreaColor.TurretRailGun;
+
+    protected override int SelectedIconRingColor => Config.ItsSprinkler ? RingColorSprinkler : RingColorGround;
+
+    private ConfigEntityTurretRailGun Config => (ConfigEntityTurretRailGun)ConfigBase;
+}
