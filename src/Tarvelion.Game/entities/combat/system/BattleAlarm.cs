@@ -1,0 +1,77 @@
+namespace Systems.SubSystems;
+
+/// <summary>
+/// Keeps the battle music and the attack notification on while the player knows of an attacking monster. The
+/// notification points at one of them, and passes to another when that one is gone.
+/// </summary>
+public sealed class BattleAlarm
+{
+    private const string NotificationId = NotificationParam.NotificationIdMonstersAttack;
+
+    private readonly WorldBase _world;
+    private int _lastMonsterAttackNotification;
+
+    /// <summary>Takes over an alarm that was saved with the game.</summary>
+    public BattleAlarm(WorldBase world)
+    {
+        _world = world;
+        _lastMonsterAttackNotification = NotificationUtils.GetNotification(world.ConfigGame, NotificationId)?.EntityId ?? 0;
+        if (_lastMonsterAttackNotification != 0 && world.GetEntity(_lastMonsterAttackNotification) is null)
+            Stop();
+    }
+
+    private HashSet<EntityBase> Visible => _world.ConfigGame.VisibleAggressiveMonsters;
+
+    public static bool IsAggressiveMonster(EntityCombatBase bot) =>
+        WarUtils.IsAlive(bot)
+        && bot.BehaviorType is CombatBehaviorType.EnemyAggressive or CombatBehaviorType.EnemyWave or CombatBehaviorType.EnemySwarm;
+
+    /// <summary>A monster shows itself by attacking or by coming near a radar, and then stays known until it calms down.</summary>
+    public void UpdateAggressiveMonster(EntityCombatBase bot)
+    {
+        var isKnown = bot.VisibleAggressiveLastTick != 0;
+        if (!IsAggressiveMonster(bot) || !(isKnown || IsShowing(bot)))
+            RemoveVisibleAggressiveMonster(bot);
+        else if (!isKnown)
+            AddVisibleAggressiveMonster(bot);
+    }
+
+    public void RemoveVisibleAggressiveMonster(EntityCombatBase bot)
+    {
+        bot.VisibleAggressiveLastTick = 0;
+        Visible.Remove(bot);
+        if (_lastMonsterAttackNotification != bot.EntityId)
+            return;
+
+        if (Visible.FirstOrDefault(WarUtils.IsAlive) is { } next)
+            PointAt(next);
+        else
+            Stop();
+    }
+
+    private bool IsShowing(EntityCombatBase bot) =>
+        bot.CurrentAction == CombatAction.Attack
+        || WorldUtils.GetWorkingRadar(_world, bot.Position, checkRadius: false) is not null;
+
+    private void AddVisibleAggressiveMonster(EntityCombatBase bot)
+    {
+        bot.VisibleAggressiveLastTick = Math.Max(1, _world.Tick.Value);
+        Visible.Add(bot);
+        if (_lastMonsterAttackNotification == 0)
+            PointAt(bot);
+    }
+
+    private void PointAt(EntityBase monster)
+    {
+        _lastMonsterAttackNotification = monster.EntityId;
+        _world.AddCommand(new CmdPlayMusic(CmdPlayMusic.BattleTheme));
+        NotificationUtils.AddMonstersAttack(monster);
+    }
+
+    private void Stop()
+    {
+        _lastMonsterAttackNotification = 0;
+        _world.AddCommand(new CmdPlayMusic(CmdPlayMusic.BattleTheme, setOrRemove: false));
+        _world.AddCommand(new CmdUiNotificationRemove(new NotificationParam { DescriptionId = NotificationId }));
+    }
+}

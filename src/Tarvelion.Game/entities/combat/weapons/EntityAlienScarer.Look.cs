@@ -1,0 +1,49 @@
+namespace Entities;
+
+// The scarer's button, view and info window.
+public sealed partial class EntityAlienScarer : IEntityDrawableSpriteView, IEntityPlaningView
+{
+    public Sprite? PlaningSprite => Config.GetPlaningSprite(Rotate);
+
+    public override string? SoundLoop => HasNoPower ? null : Config.SoundAmbient;
+
+    public override EntityInfoIcon InfoIcon =>
+        base.InfoIcon is not EntityInfoIcon.None and var icon ? icon : ElectricityUtils.GetAlertIcon(this, HasNoPower);
+
+    protected override SceneObject? TemplateNormal => Config.Template;
+
+    private bool HasNoPower => ElectricityConsumerWorking == ElectricityStatus.NoPower;
+
+    public override SelectedEntityAction GetActionButtons() =>
+        IsPlanned || IsDestroyed
+            ? base.GetActionButtons()
+            : base.GetActionButtons() | (CanFire && !FireAnimation ? SelectedEntityAction.TurnOn : SelectedEntityAction.TurnOnDisabled);
+
+    public override void OnActionButton(SelectedEntityAction button)
+    {
+        if (button == SelectedEntityAction.TurnOn)
+            World.AddCommand(new CmdEntityToggle(this, ToggleCodePowerOn));
+        else if (button != SelectedEntityAction.Cancel || !OnComponentActionButton(button))
+            base.OnActionButton(button);
+    }
+
+    public override void GetWindowInfoData(IWinEntityInfoData win)
+    {
+        base.GetWindowInfoData(win);
+        UiUtils.AddElectricity(win, ElectricSubSystem, false);
+        if (!Ready)
+            return;
+
+        var charge = PowerAccumulated + (PowerAccumulating ? World.TickAnimation - LastTickUpdate.Value : 0);
+        win.AddProgress(LangUtils.Lang("Electricity.Charge.Level"), Scalar.Clamp01((float)(charge / _maxPowerAccumulate)));
+    }
+
+    public void GetDrawableData(out Sprite? sprite, out WorkStatus status)
+    {
+        sprite = Config.Sprite;
+        status =
+            PowerAccumulating ? WorkStatus.Work
+            : Ready && ElectricSubSystem is not null && !LowPower ? WorkStatus.Stop
+            : WorkStatus.Error;
+    }
+}
