@@ -31,7 +31,7 @@ public sealed class FreePositionsManager2(WorldBase world)
         var basePoint = AimAt(targetEntity, attacker);
         var best = float.MaxValue;
         foreach (
-            var offset in GetPositions(target, attacker.BodyWidth, attacker.AttackDistance, attacker.NavigationUnitType)
+            var offset in GetPositions(target, attacker.BodyWidth, attacker.AttackDistance)
         )
         {
             var candidate = basePoint + offset;
@@ -110,8 +110,7 @@ public sealed class FreePositionsManager2(WorldBase world)
     private List<Vec2> GetPositions(
         IEntityCanBeDamaged entity,
         float attackerSize,
-        float attackDistance,
-        UnitType unitType
+        float attackDistance
     )
     {
         var key = (Scalar.RoundToInt(2f * attackerSize), Scalar.RoundToInt(2f * attackDistance), entity.GetFormHash());
@@ -119,7 +118,7 @@ public sealed class FreePositionsManager2(WorldBase world)
             return offsets;
 
         offsets = [];
-        // PENDING: WarUtils.GetAllPositionsForAttack((EntityBase)entity, attackDistance, attackerSize, unitType, offsets)
+        WarUtils.GetAllPositionsForAttack((EntityBase)entity, attackDistance, attackerSize, offsets);
         return _positions[key] = offsets;
     }
 

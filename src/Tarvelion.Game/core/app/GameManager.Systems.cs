@@ -40,7 +40,7 @@ public sealed partial class GameManager
 
         world.AddSystem(new SystemNavigation());
 
-        // PENDING: world.AddSystem(new SystemEvents());
+        world.AddSystem(new SystemEvents());
 
         // PENDING: world.AddSystem(new SystemQuests());
         // PENDING: world.AddSystem(new SystemResearch());
@@ -50,11 +50,11 @@ public sealed partial class GameManager
 
         world.AddSystem(new SystemEntityBelts());
 
-        // PENDING: world.AddSystem(new SystemCombat());
+        world.AddSystem(new SystemCombat());
 
         // PENDING: world.AddSystem(new SystemDrones());
 
-        // PENDING: world.AddSystem(new SystemWar());
+        world.AddSystem(new SystemWar());
     }
 
     private void AddSelectionAndCutScenes(World world, Camera camera)

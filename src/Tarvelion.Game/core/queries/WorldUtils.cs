@@ -116,6 +116,10 @@ public static class WorldUtils
     public static EntityCoreAi? GetEntityCoreAi(WorldBase world) =>
         GetEntity<EntityCoreAi>(world, world.ConfigGame.ConfigMap.StartRect(size: 10), onlyReady: false);
 
+    public static EntityThunderbolt? GetEntityThunderbolt(WorldBase? world) => world.GetFirstEntity<EntityThunderbolt>();
+
+    public static EntityEnemySpitter? GetEntityEnemySpitter(WorldBase? world) => world.GetFirstEntity<EntityEnemySpitter>();
+
     /// <summary>The entity of a kind with the lowest id, among those that pass the test.</summary>
     public static T? GetFirstEntity<T>(this WorldBase? world, Predicate<T>? test = null)
         where T : class
@@ -129,7 +133,5 @@ public static class WorldUtils
 
     // PENDING: EntityPlatform: GetEntityPlatformCrew(world) => GetFirstEntity whose config IsCrewPlatform
     // PENDING: EntityEscapePod: GetEntityEscapePod(world) => GetFirstEntity
-    // PENDING: EntityEnemySpitter: GetEntityEnemySpitter(world) => GetFirstEntity
     // PENDING: EntitySpaceportModule: GetEntityShuttle(world) => GetFirstEntity whose config ItShuttle
-    // PENDING: EntityThunderbolt: GetEntityThunderbolt(world) => GetFirstEntity
 }

@@ -8,4 +8,6 @@ public sealed class ConfigEntityEnemyBotGoo : ConfigEntityEnemyBotBase
 
     /// <summary>The half-axes of the area that it hurts.</summary>
     public Vec2 GetDamageEllipse() => new(BodyWidth * 0.5f, BodyWidth * 0.5f * EllipseRatio);
+
+    public override EntityBase CreateEntity() => new EntityEnemyBotGoo { ConfigBase = this };
 }

@@ -7,4 +7,6 @@ public sealed class ConfigEntityEnemyBotMelee : ConfigEntityEnemyBotBase, IConfi
     public string? SoundGrunt;
 
     public ConfigSpecial SpecialEntity => ConfigSpecial.EnemyBotBase;
+
+    public override EntityBase CreateEntity() => new EntityEnemyBotMelee { ConfigBase = this };
 }

@@ -4,4 +4,6 @@ namespace Core.Config;
 public sealed class ConfigEntityEnemyBotSwarm : ConfigEntityEnemyBotBase
 {
     public string[] SoundsAttack = [];
+
+    public override EntityBase CreateEntity() => new EntityEnemyBotSwarm { ConfigBase = this };
 }

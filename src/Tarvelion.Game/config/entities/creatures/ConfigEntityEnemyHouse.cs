@@ -40,4 +40,6 @@ public sealed class ConfigEntityEnemyHouse : ConfigEntityColliderBase
 
     public override void AppendParams(ListParams listParams, ConfigGame configGame) =>
         listParams.AddLine("EntityParam.MaxHp", MaxHp);
+
+    public override EntityBase CreateEntity() => new EntityEnemyHouse { ConfigBase = this };
 }

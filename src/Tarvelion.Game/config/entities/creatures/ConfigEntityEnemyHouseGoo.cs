@@ -45,4 +45,6 @@ public sealed class ConfigEntityEnemyHouseGoo : ConfigEntityColliderBaseSimplePl
         base.AppendParams(listParams, configGame);
         listParams.AddLine("EntityParam.MaxHp", Scalar.RoundToInt(GooMaxRadius * DamageForReduce));
     }
+
+    public override EntityBase CreateEntity() => new EntityEnemyHouseGoo { ConfigBase = this };
 }

@@ -16,4 +16,6 @@ public sealed class ConfigEntityEnemyHouseSwarm : ConfigEntityObstacleBase
         configGame.SecondToTicks(
             BirthBotPeriod * configGame.GameEnvironment.GetMonsterSpawnMul(MonsterSpawnType.Swarm)
         );
+
+    public override EntityBase CreateEntity() => new EntityEnemyHouseSwarm { ConfigBase = this };
 }

@@ -28,4 +28,6 @@ public sealed class ConfigEntityEnemySpitter : ConfigEntityColliderBaseSimplePla
 
         listParams.AddDamageToBuildings(configGame.ParamsCache);
     }
+
+    public override EntityBase CreateEntity() => new EntityEnemySpitter { ConfigBase = this };
 }

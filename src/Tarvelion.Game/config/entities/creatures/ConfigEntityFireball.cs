@@ -23,4 +23,6 @@ public sealed class ConfigEntityFireball : ConfigEntityCombatBase, IConfigResour
         listParams.AddLine("EntityParam.DamageRadius", ExplosionRadius);
         listParams.AddConsumption(ElectricityConsumption);
     }
+
+    public override EntityBase CreateEntity() => new EntityFireball { ConfigBase = this };
 }

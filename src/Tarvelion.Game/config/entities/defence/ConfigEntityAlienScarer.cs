@@ -14,4 +14,6 @@ public sealed class ConfigEntityAlienScarer : ConfigEntityElectricityConsumerSim
     public ResourceType ResearchSampler;
 
     public ResourceType HaveResearchSampler => ResearchSampler;
+
+    public override EntityBase CreateEntity() => new EntityAlienScarer { ConfigBase = this };
 }

@@ -38,4 +38,6 @@ public sealed class ConfigEntityBarracks : ConfigEntityEngineBase, IConfigResour
         base.AppendParams(listParams, configGame);
         listParams.AddLine("EntityParam.MaxDroids", MaxDrones);
     }
+
+    public override EntityBase CreateEntity() => new EntityBarracks { ConfigBase = this };
 }

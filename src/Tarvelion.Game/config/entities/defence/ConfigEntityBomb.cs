@@ -27,4 +27,6 @@ public sealed class ConfigEntityBomb : ConfigEntityColliderBaseSimplePlaning
         listParams.AddLine("EntityParam.DamageRadius", ExplosionRadius);
         listParams.AddLine("EntityParam.DamageHp", Damage.ToString());
     }
+
+    public override EntityBase CreateEntity() => new EntityBomb { ConfigBase = this };
 }

@@ -37,4 +37,6 @@ public sealed class ConfigEntityBullet : ConfigEntityColliderBaseSimplePlaning
 
     /// <summary>The height above the ground after a share of the flight.</summary>
     public float GetHeight(float percent) => Scalar.Lerp(0f, MaxYHeight, MathF.Sin(percent * MathF.PI) * ArcOvershoot);
+
+    public override EntityBase CreateEntity() => new EntityBullet { ConfigBase = this };
 }

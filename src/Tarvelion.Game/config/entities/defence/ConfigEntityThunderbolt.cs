@@ -12,4 +12,6 @@ public sealed class ConfigEntityThunderbolt : ConfigEntityColliderBaseSimplePlan
 
     [FromCsv]
     public string[]? BotSid;
+
+    public override EntityBase CreateEntity() => new EntityThunderbolt { ConfigBase = this };
 }

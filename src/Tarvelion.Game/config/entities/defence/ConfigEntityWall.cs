@@ -63,4 +63,6 @@ public sealed class ConfigEntityWall : ConfigEntityDestroyableBase, IConfigMiniM
 
     public override void AppendParams(ListParams listParams, ConfigGame configGame) =>
         listParams.AddScaled("EntityParam.MaxHp", GetMaxHp(configGame), GetMaxHpMul(configGame));
+
+    public override EntityBase CreateEntity() => new EntityWall { ConfigBase = this };
 }

@@ -29,6 +29,8 @@ public sealed class ConfigEntityMeteorite : ConfigEntityBase
 
     public string? GetCraterSid(int seed) => PickOne(CraterSid, seed);
 
+    public override EntityBase CreateEntity() => new EntityMeteorite { ConfigBase = this };
+
     private static string? PickOne(string list, int seed) =>
         CsvParser.StringToArrayString(list) is { Length: > 0 } sids
             ? sids[RandomUtils.CreateRandom(seed).Next(sids.Length)]

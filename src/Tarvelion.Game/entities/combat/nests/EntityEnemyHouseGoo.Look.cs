@@ -46,7 +46,7 @@ public sealed partial class EntityEnemyHouseGoo : IEntityExplorerDroneAction, IE
             this,
             "turnOff",
             SelectedEntityAction.Dismantle,
-            Components.ExplorerDroneAction.Work,
+            global::Core.Enums.ExplorerDroneAction.Work,
             World.ConfigGame.SecondToTicks(DismantleDuration),
             OnDismantleDone,
             DroneUtils.DroneActionPriorityTurnOff,

@@ -81,7 +81,7 @@ public sealed partial class SystemWar
     /// <summary>A hill or a lake that appears crushes only what its own cells touch.</summary>
     private static bool IsClearOfTerrain(EntityBase entity, EntityBase? aggressor) =>
         aggressor is EntityRavine or EntityMineObstacle
-        && !RavineUtils.DoesRectIntersectForm(entity.Form.BoundingBox, aggressor.Form);
+        && !RavineUtils.DoesRectIntersectForm(aggressor, entity.Form.BoundingBox);
 
     private void DoCommandWarExplosion(CmdWarExplosion command)
     {

@@ -9,6 +9,8 @@ public sealed class ConfigEntityTurretAirDefense : ConfigEntityTurretElectricBul
     public override float GetGunCooldownNearRadarMul(ConfigGame configGame) =>
         configGame.ParamsCache.AirDefenseCooldownRadarBonus;
 
+    public override EntityBase CreateEntity() => new EntityTurretAirDefense { ConfigBase = this };
+
     protected override void AppendRadius(ListParams listParams, ConfigGame configGame)
     {
         base.AppendRadius(listParams, configGame);

@@ -14,4 +14,6 @@ public sealed class ConfigEntityTurretGun : ConfigEntityTurretBase
         base.AppendParams(listParams, configGame);
         listParams.AddLine("EntityParam.AmmoCapacity", AmmoMax);
     }
+
+    public override EntityBase CreateEntity() => new EntityTurretGun { ConfigBase = this };
 }

@@ -4,4 +4,6 @@ namespace Core.Config;
 public sealed class ConfigEntityTurretLaser : ConfigEntityTurretElectricBase
 {
     public string? EffectLaserSid;
+
+    public override EntityBase CreateEntity() => new EntityTurretLaser { ConfigBase = this };
 }

@@ -30,4 +30,6 @@ public sealed class ConfigEntityTurretRailGun : ConfigEntityTurretElectricBullet
 
     public override float EnergyMulActive(ConfigGame? configGame) =>
         base.EnergyMulActive(configGame) * EnergyMulPassive(configGame);
+
+    public override EntityBase CreateEntity() => new EntityTurretRailGun { ConfigBase = this };
 }

@@ -10,4 +10,6 @@ public sealed class ConfigEntityTurretSprinkler : ConfigEntityTurretElectricBase
 
     [FromCsv]
     public ResourceType AmmoType;
+
+    public override EntityBase CreateEntity() => new EntityTurretSprinkler { ConfigBase = this };
 }

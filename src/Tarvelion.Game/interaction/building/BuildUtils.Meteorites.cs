@@ -1,0 +1,89 @@
+namespace Utils.Helpers;
+
+// Where a meteorite comes down, and how long before the player is warned.
+public static partial class BuildUtils
+{
+    /// <summary>The part of a blast's radius within which buildings count as hit.</summary>
+    private const float MeteoriteHarmShare = 0.8f;
+
+    /// <summary>
+    /// A new meteorite, not yet added, aimed where the hit points of the player's buildings under its blast come closest
+    /// to the given sum. Null when there is no room for its crater.
+    /// </summary>
+    public static EntityMeteorite? FindMeteoritePosition(WorldBase world, string meteoriteSid, Vec2 fromPosition, int maxOffset, int buildingsSumHp, bool ignoreQuestZones)
+    {
+        if (CreateEntity(world, meteoriteSid, addToWorld: false) is not EntityMeteorite meteorite)
+            return null;
+
+        CreateEntityId(world, meteorite);
+        var craterBox = new IntRect((int)fromPosition.X, (int)fromPosition.Y, 1, 1);
+        if (meteorite.CraterSid is { } craterSid && CreateEntity(world, craterSid, addToWorld: false) is { } crater)
+        {
+            crater.SetTransformRounded(fromPosition);
+            craterBox = crater.Form.BoundingBox;
+        }
+
+        var offset = Vec2Int.Zero;
+        var harmRadius = Scalar.CeilToInt(meteorite.Config.ExplosionRadius * MeteoriteHarmShare);
+        if (maxOffset >= 1 && !FindCraterPosition(world, craterBox, maxOffset, harmRadius, buildingsSumHp, ignoreQuestZones, out offset))
+            return null;
+
+        SetMeteoriteAlerts(world, fromPosition + offset, meteorite, craterBox.Width);
+        return meteorite;
+    }
+
+    /// <summary>Aims a meteorite. The best radar that sees the place announces it, and by as much puts off its fall.</summary>
+    public static void SetMeteoriteAlerts(WorldBase world, Vec2 impactPosition, EntityMeteorite meteorite, int craterSize)
+    {
+        var alertSeconds = GetMeteoriteAlertSeconds(world.ConfigGame.Map, RectUtils.CircleBoundingRect(impactPosition, craterSize));
+        meteorite.SetTransform(impactPosition, Rotation.Up);
+        meteorite.SetRadius(alertSeconds > 0 ? meteorite.Config.ExplosionRadius : 0);
+        meteorite.ImpactTick = world.Tick + world.ConfigGame.SecondToTicks(alertSeconds + meteorite.Config.FallDuration);
+    }
+
+    private static float GetMeteoriteAlertSeconds(Map map, FloatRect area)
+    {
+        var longest = 0f;
+        foreach (var (x, y) in ChunkUtils.AllChunksOverlapByRect(area, map.ChunkSize))
+        {
+            foreach (var listed in map.GetChunk(x, y)?.Radars ?? [])
+            {
+                if (listed is EntityRadar { IsWorking: true } radar && radar.InRadarView(area))
+                    longest = MathF.Max(longest, radar.MeteoriteAlertSeconds);
+            }
+        }
+
+        return longest;
+    }
+
+    private static bool FindCraterPosition(WorldBase world, IntRect craterBoundingBox, int maxOffset, int explosionRadius, int buildingsSumHp, bool ignoreQuestZones, out Vec2Int offset)
+    {
+        using var near = world.GetNear(craterBoundingBox.Expand(maxOffset + explosionRadius));
+        var obstacles = near.Where(entity => !(ignoreQuestZones && entity is EntityZone) && !CanCreateCraterUnder(entity)).ToList();
+        var buildings = near.Where(entity => entity.IsCanBuildByUser()).ToList();
+        var blast = new IntRect(Vec2Int.Floor(craterBoundingBox.Center), Vec2Int.Zero).Expand(explosionRadius);
+
+        offset = Vec2Int.Zero;
+        var best = int.MaxValue;
+        foreach (var step in new LoopSpiralEnumerator(maxOffset))
+        {
+            if (obstacles.Exists(entity => entity.Form.BoundingBox.Overlaps(craterBoundingBox.Move(step))))
+                continue;
+
+            var hitHp = buildings.Where(entity => entity.Form.BoundingBox.Overlaps(blast.Move(step))).Sum(entity => entity.ConfigBase.MaxHp);
+            if (Math.Abs(buildingsSumHp - hitHp) is var miss && miss < best)
+                (best, offset) = (miss, step);
+        }
+
+        return best < int.MaxValue;
+    }
+
+    private static bool CanCreateCraterUnder(EntityBase entity) =>
+        entity switch
+        {
+            EntityForest or EntityBeltSlave or EntityDroneBase or EntityGroundModificator => true,
+            EntityCoreAi or EntityEnemyHouse or EntityMeteorite or EntityMineObstacle or EntityObstacle or EntityRavine or EntityZone => false,
+            EntityMineUnderground => entity.Status != EntityStatus.Normal,
+            _ => entity is IEntityCanBeDamaged,
+        };
+}
