@@ -116,9 +116,11 @@ public static class WorldUtils
     public static EntityCoreAi? GetEntityCoreAi(WorldBase world) =>
         GetEntity<EntityCoreAi>(world, world.ConfigGame.ConfigMap.StartRect(size: 10), onlyReady: false);
 
-    public static EntityThunderbolt? GetEntityThunderbolt(WorldBase? world) => world.GetFirstEntity<EntityThunderbolt>();
+    public static EntityThunderbolt? GetEntityThunderbolt(WorldBase? world) =>
+        world.GetFirstEntity<EntityThunderbolt>();
 
-    public static EntityEnemySpitter? GetEntityEnemySpitter(WorldBase? world) => world.GetFirstEntity<EntityEnemySpitter>();
+    public static EntityEnemySpitter? GetEntityEnemySpitter(WorldBase? world) =>
+        world.GetFirstEntity<EntityEnemySpitter>();
 
     /// <summary>The entity of a kind with the lowest id, among those that pass the test.</summary>
     public static T? GetFirstEntity<T>(this WorldBase? world, Predicate<T>? test = null)
@@ -129,7 +131,20 @@ public static class WorldUtils
         return all.Find(test ?? (static _ => true));
     }
 
-    // PENDING: EntityRadar: GetWorkingRadar(world, worldPosition, checkRadius), the first of the chunk's Radars that IsWorking and, if asked, InRadarView
+    /// <summary>A working radar listed in the chunk of a position; if asked, only one that sees the position itself.</summary>
+    public static EntityRadar? GetWorkingRadar(WorldBase world, Vec2 worldPosition, bool checkRadius)
+    {
+        if (world.ConfigGame.Map.GetChunkByWorldCoordinate(worldPosition) is not { } chunk)
+            return null;
+
+        foreach (var listed in chunk.Radars)
+        {
+            if (listed is EntityRadar { IsWorking: true } radar && (!checkRadius || radar.InRadarView(worldPosition)))
+                return radar;
+        }
+
+        return null;
+    }
 
     // PENDING: EntityPlatform: GetEntityPlatformCrew(world) => GetFirstEntity whose config IsCrewPlatform
     // PENDING: EntityEscapePod: GetEntityEscapePod(world) => GetFirstEntity

@@ -139,7 +139,9 @@ public sealed class EntityTurretSprinkler : EntityTurretElectricBase, IEntityWit
     private void AddBeltArrow(List<ArrowMoverBase> output, FindIntersects finder, bool dragForward)
     {
         if (BuildUtils.CanBuildBeltByColliderAtPosition(finder, Position + Rotate.GetDelta(dragForward ? 1 : -1)))
-            output.Add(new ArrowMoverBelt(this, finder, Position, Rotate, dragForward, ArrowMoverBase.ArrowType.Simple, 1));
+            output.Add(
+                new ArrowMoverBelt(this, finder, Position, Rotate, dragForward, ArrowMoverBase.ArrowType.SimpleArrow, 1)
+            );
     }
 
     private void RecreateChildren()

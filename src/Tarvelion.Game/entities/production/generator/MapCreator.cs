@@ -4,6 +4,12 @@ namespace Utils.Helpers;
 public static class MapCreator
 {
     // PENDING: the search for a free place, and the map generator.
-    public static EntityBase? AddEntity(FindIntersects finder, string? sid, Vec2 position, int maxOffset) =>
-        throw new NotImplementedException();
+    public static EntityBase? AddEntity(
+        FindIntersects finder,
+        string? sid,
+        Vec2 position,
+        int maxOffset,
+        bool withEntityId = true,
+        bool checkGround = false
+    ) => throw new NotImplementedException();
 }

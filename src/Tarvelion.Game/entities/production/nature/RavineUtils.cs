@@ -10,4 +10,8 @@ public static class RavineUtils
         Vec2 position,
         int scale
     ) => throw new NotImplementedException();
+
+    // PENDING: test the cells of a hill or a deposit, not its box.
+    public static bool DoesRectIntersectForm(EntityBase entity, IntRect worldRect) =>
+        entity.Form.BoundingBox.Overlaps(worldRect);
 }
