@@ -1,15 +1,151 @@
 namespace Utils.Helpers;
 
-/// <summary>Puts entities on the map.</summary>
+/// <summary>
+/// Puts entities on the map: the start of a new game, the content of each cluster, and single entities for everybody
+/// else. The same seed, tables and order of exploration give the same map, so the order of all random draws is fixed.
+/// </summary>
 public static class MapCreator
 {
-    // PENDING: the search for a free place, and the map generator.
+    /// <summary>As a maximum offset: put the entity down without asking what is there.</summary>
+    public const int NoPlaceCheck = -1;
+
+    /// <summary>As a spot's size, threshold or step scale: leave it to the spot.</summary>
+    public const int SpotDefault = -1;
+
+    private const byte KnownSeedVersion = 1;
+    private const int ProbabilitySteps = 10000;
+
+    public static bool AddEntitiesToNewWorld(
+        WorldBase world,
+        ConfigGameMode.GameMode gameMode,
+        ConfigMapObjects mapObjects,
+        ConfigHub hubs
+    )
+    {
+        var map = world.ConfigGame.ConfigMap;
+        if (map.SeedVersion != KnownSeedVersion)
+        {
+            Log.Error($"[MapCreator] Unknown SeedVersion={map.SeedVersion}");
+            return false;
+        }
+
+        var finder = new FindIntersects(world);
+        MapCreatorHub.CreateHub(world, finder, map.StartPosition, gameMode, hubs);
+        AddObjectsNearMyShip(finder, gameMode, mapObjects);
+        return true;
+    }
+
+    public static void FillMapCluster(int clusterX, int clusterY, FindIntersects finder, MapGroup[]? groups)
+    {
+        if (groups is null)
+            return;
+
+        var map = finder.World.ConfigGame.ConfigMap;
+        var seed = HashCode.GetHash(map.Seed, clusterX, clusterY);
+        var random = RandomUtils.CreateRandom(seed);
+        var placer = new MapGroupPlacer(finder, seed, ChunkUtils.GetChunkCenter(clusterX, clusterY, map.ClusterSize));
+
+        // A stable sort: groups of equal importance must take their draws in the same order every time.
+        foreach (var group in groups.OrderByDescending(group => group.Importance))
+        {
+            if (group.ProbabilityHaving * ProbabilitySteps < random.Next(0, ProbabilitySteps + 1))
+                continue;
+            try
+            {
+                placer.AddMapGroup(group, rMin: 0, rMax: map.ClusterSize * 0.5f, countMul: 1);
+            }
+            catch (Exception error)
+            {
+                Log.Error($"[MapCreator] FillMapCluster {error}, config={group}");
+            }
+        }
+    }
+
+    /// <summary>
+    /// Posts a new entity at the position, or at the nearest free place within <paramref name="maxOffset"/> cells.
+    /// Null when there is none.
+    /// </summary>
     public static EntityBase? AddEntity(
         FindIntersects finder,
         string? sid,
         Vec2 position,
         int maxOffset,
         bool withEntityId = true,
-        bool checkGround = false
-    ) => throw new NotImplementedException();
+        bool checkGround = true
+    )
+    {
+        if (string.IsNullOrEmpty(sid) || BuildUtils.CreateEntity(finder.World, sid, addToWorld: false) is not { } entity)
+            return null;
+
+        entity.SetTransformRounded(position);
+        if (
+            maxOffset >= 0
+            && !BuildUtils.FindEntityPositionNotOverlap(finder, entity, maxOffset, checkOpeningMap: false, checkGround)
+        )
+            return null;
+
+        if (withEntityId)
+            BuildUtils.CreateEntityId(finder.World, entity);
+        return Post(finder, entity);
+    }
+
+    /// <summary>Posts a hill or a forest, if it can shape itself around the position.</summary>
+    public static EntityBase? AddEntitySpot(
+        FindIntersects finder,
+        string? sid,
+        Vec2 position,
+        int spotSize,
+        int seed,
+        float perlinThreshold = SpotDefault,
+        float perlinStepScale = SpotDefault
+    )
+    {
+        if (string.IsNullOrEmpty(sid))
+            return null;
+
+        var entity = BuildUtils.CreateEntity(finder.World, sid, addToWorld: false);
+        if (entity is not IEntitySpot spot)
+        {
+            Log.Error($"Wrong IEntitySpot={sid}");
+            return null;
+        }
+
+        entity.SetTransform(position, entity.Rotate);
+        var shapeSeed = HashCode.GetHash(seed, (int)position.X, (int)position.Y);
+        return spot.FillCells(shapeSeed, spotSize, perlinThreshold, perlinStepScale, finder) ? Post(finder, entity) : null;
+    }
+
+    /// <summary>The world takes the entity in the next step; the finder knows at once, for whatever is placed meanwhile.</summary>
+    internal static EntityBase Post(FindIntersects finder, EntityBase entity)
+    {
+        finder.World.AddCommand(new CmdEntityAdd(entity));
+        finder.Add(entity);
+        return entity;
+    }
+
+    private static void AddObjectsNearMyShip(
+        FindIntersects finder,
+        ConfigGameMode.GameMode gameMode,
+        ConfigMapObjects mapObjects
+    )
+    {
+        var game = finder.World.ConfigGame;
+        var placer = new MapGroupPlacer(finder, game.ConfigMap.Seed, game.ConfigMap.StartPosition);
+        foreach (var entry in gameMode.NearShip)
+        {
+            if (entry.Biome != Biome.None && entry.Biome != game.CurrentBiomeConfig?.Biome)
+                continue;
+            try
+            {
+                if (mapObjects.GetMapGroup(entry.MapObjectSid) is { } group)
+                    placer.AddMapGroup(group, entry.Distance.Min, entry.Distance.Max, entry.RepeatCount);
+                else
+                    Log.Error($"[GameManager] Unknown MapGroup={entry.MapObjectSid} at near my ship");
+            }
+            catch (Exception error)
+            {
+                Log.Error($"[MapCreator] AddObjectsNearMyShip {error}, config={entry.MapObjectSid}");
+            }
+        }
+    }
 }

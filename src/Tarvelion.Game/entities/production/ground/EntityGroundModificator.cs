@@ -1,7 +1,205 @@
+using System.Text;
+
 namespace Entities;
 
-/// <summary>Changes the look of the ground around it.</summary>
-public abstract class EntityGroundModificator : EntityBase
+/// <summary>An invisible owner of ground tiles that gives them a floor type. This is how changes to the ground are saved.</summary>
+[Record(RecordContent.OnlyMarked)]
+public sealed class EntityGroundModificator : EntityBase, IEntityDrawable, IEntityModifyPieces, IEntityGroundModifier
 {
-    // PENDING: the entity itself; only what others already use is declared.
+    public const int TileSize = Ground.TileSize;
+    public const int MaxBoundingBoxSize = 80;
+
+    private const float SameFloorGapCells = 20;
+    private const float OtherFloorGapCells = 10;
+    private const float ForestGapCells = 15;
+
+    /// <summary>Offsets from the tile that holds the position.</summary>
+    [RecordVersion(2)]
+    public List<Vec2Int>? Tiles;
+
+    /// <summary>In cells. Zero stands for the size of the record's pattern.</summary>
+    [RecordVersion(2)]
+    public Vec2 BoundingBoxSize;
+
+    [RecordVersion(1)]
+    public int ResourceCollected;
+
+    private FloorTiles? _floorTiles;
+
+    public override EntityLayer Layer => EntityLayer.Ground;
+
+    public override MiniMapType MiniMapType => IsMapEditor ? MiniMapType.Static : MiniMapType.None;
+
+    public EntityInfoIcon InfoIcon => EntityInfoIcon.None;
+
+    public FloorType ModifyFloorToType => Config.FloorType;
+
+    public FloatRect LocalBoundingBox => Config.LocalBoundingBox(Size);
+
+    private ConfigEntityGroundModificator Config => (ConfigEntityGroundModificator)ConfigBase;
+
+    private Vec2Int Size
+    {
+        get
+        {
+            if (BoundingBoxSize == Vec2.Zero)
+            {
+                Config.GetForm(out var patternSize);
+                BoundingBoxSize = patternSize;
+            }
+            return Vec2Int.Round(BoundingBoxSize);
+        }
+    }
+
+    private Vec2Int OwnTile => Ground.GetTile(Position);
+
+    private Vec2Int CornerTile => Ground.GetTile(Position + LocalBoundingBox.Min);
+
+    public List<Vec2Int> GetTiles() => Tiles ??= ReadPattern();
+
+    public FloorTiles CollectGrounds()
+    {
+        if (_floorTiles is not null)
+            return _floorTiles;
+
+        _floorTiles = new FloorTiles(ModifyFloorToType);
+        _floorTiles.UpdateTiles(CornerTile, Size.X / TileSize, Size.Y / TileSize);
+        foreach (var offset in GetTiles())
+            _floorTiles.Add(OwnTile + offset);
+        return _floorTiles;
+    }
+
+    public bool HasRoomFor(IntRect square) => Form.BoundingBox.Enhance(square) == Form.BoundingBox;
+
+    public void SetTile(Vec2 worldPosition, bool enabled)
+    {
+        var tile = Ground.GetTile(worldPosition);
+        if (!HasRoomFor(Ground.GetFloorRectInt(tile.X, tile.Y)))
+        {
+            Log.Error($"[EntityGroundModificator] SetTile worldPosition={worldPosition} but my BoundingBox={Form.BoundingBox}");
+            return;
+        }
+
+        var offset = tile - OwnTile;
+        if (!enabled)
+            GetTiles().Remove(offset);
+        else if (!GetTiles().Contains(offset))
+            GetTiles().Add(offset);
+        OnTilesUpdated();
+    }
+
+    /// <summary>A stroke of the map editor's brush: shift paints, alt erases.</summary>
+    public void ModifyPiece(Vec2 worldPosition, bool shift, bool ctrl, bool alt)
+    {
+        if (shift ? ExpandBoundingBox(worldPosition) : alt && Form.BoundingBox.ToRect().Contains(worldPosition))
+            World.AddCommand(new CmdModifyFloor(Ground.GetTile(worldPosition), ModifyFloorToType, addTileElseRemove: shift));
+    }
+
+    public bool ExpandBoundingBox(Vec2 includeWorldPosition)
+    {
+        var delta = includeWorldPosition - Position;
+        var reach = Vec2Int.Ceil(Vec2.Max(delta, -delta) / TileSize);
+        var size = Vec2Int.Max(Size, reach * (2 * TileSize));
+        if (Math.Max(size.X, size.Y) > MaxBoundingBoxSize)
+        {
+            Log.Warning($"[EntityGroundModificator] Very big size. includeWorldPosition={includeWorldPosition} to {this}");
+            return false;
+        }
+        if (Config.LocalBoundingBox(size) == LocalBoundingBox)
+            return true;
+
+        // Posted first: the command remembers the old box, under which the world has filed this entity.
+        World.AddCommand(new CmdEntityTransform(this, Position, Rotate));
+        BoundingBoxSize = size;
+        OnTilesUpdated();
+        ResetForm();
+        return true;
+    }
+
+    public override SelectedEntityAction GetActionButtons() =>
+        IsMapEditor && !IsPlanned && !Platform.Mobile
+            ? base.GetActionButtons() | SelectedEntityAction.Modify
+            : base.GetActionButtons();
+
+    public override void OnActionButton(SelectedEntityAction button)
+    {
+        if (button == SelectedEntityAction.Modify)
+            World.AddCommand(new CmdStartEntityModify(this, LangUtils.Lang("Modify.Ground")));
+        else
+            base.OnActionButton(button);
+    }
+
+    public override bool CanMeBuildOver(WorldBase world, EntityBase entityOverlap) =>
+        entityOverlap switch
+        {
+            EntityGroundModificator other => this.IsFartherThan(
+                other,
+                other.ModifyFloorToType == ModifyFloorToType ? SameFloorGapCells : OtherFloorGapCells
+            ),
+            EntityZone zone => !zone.IsReserved,
+            EntityForest forest => this.IsFartherThan(forest, ForestGapCells),
+            EntityStorage => ModifyFloorToType != FloorType.DeepBog,
+            _ => true,
+        };
+
+    public override bool CanMeBuildOnFloor(FloorType floor) => true;
+
+    public override Vec2 GetTransformRounded(Vec2 worldPosition, Rotation rotate) => Ground.GetTile(worldPosition) * TileSize;
+
+    public override void GetSelectedIcons(List<EntityDecorateIcon> output, bool groupSelected)
+    {
+        base.GetSelectedIcons(output, groupSelected);
+        if (!IsMapEditor)
+            return;
+
+        foreach (var tile in CollectGrounds())
+            output.Add(new EntityDecorateIcon(EntityDecorateIconType.Zone, Ground.GetFloorRectInt(tile.X, tile.Y)));
+    }
+
+    public override void GetMiniMapConfig(List<MiniMapIcon> output)
+    {
+        if (!IsMapEditor || Config.MiniMapSprites is not [var sprite, ..])
+            return;
+
+        foreach (var tile in CollectGrounds())
+            output.Add(new MiniMapIcon(MiniMapIcon.LayerDefault, sprite, Ground.GetFloorRectInt(tile.X, tile.Y)));
+    }
+
+    public override void ClearCache()
+    {
+        base.ClearCache();
+        OnTilesUpdated();
+    }
+
+    protected override void DoInitialize() => GetTiles();
+
+    protected override FormBoundingBoxBase CreateForm() =>
+        new FormBoundingBoxRectangleEmpty(this, LocalBoundingBox)
+        {
+            SelectPriority = Config.CanSelect ? ClickSelectPriority.Ground : ClickSelectPriority.CannotBeSelected,
+        };
+
+    protected override SceneObject? GetTemplate() => null;
+
+    protected override void AppendToString(StringBuilder log) => log.Append($" FloorType={ModifyFloorToType}");
+
+    private void OnTilesUpdated()
+    {
+        ViewHashCode++;
+        _floorTiles = null;
+    }
+
+    private List<Vec2Int> ReadPattern()
+    {
+        List<Vec2Int> tiles = [];
+        if (Config.GetForm(out _) is not { } pattern)
+            return tiles;
+
+        foreach (var cell in pattern.AllPositions())
+        {
+            if (pattern[cell.Y, cell.X] != 0)
+                tiles.Add(CornerTile + cell - OwnTile);
+        }
+        return tiles;
+    }
 }

@@ -1,8 +1,170 @@
 namespace Entities;
 
-/// <summary>A mine on an ore deposit.</summary>
-public abstract class EntityMining : EntityInOutWithRecipeEngineBase
+/// <summary>
+/// A drill or a pump on a deposit. Once the layers that it reaches are exhausted it goes on with the deeper ones, ten
+/// times more slowly.
+/// </summary>
+[Record(RecordContent.OnlyMarked)]
+public sealed class EntityMining : EntityExtractorBase
 {
-    // PENDING: the entity itself; only what others already use is declared.
-    public abstract bool OreIsOver { get; }
+    private const int WarningCapacityDivisor = 7;
+    private const int MinWarningUnits = 300;
+    private const int MaxWarningUnits = 10000;
+
+    private static readonly FloatRect EffectArea = new(-0.5f, 0, 1, 2);
+
+    private Optional<IEntityMine?> _myMine;
+    private bool? _lastHasMineUnder;
+
+    /// <summary>The deposit on which the drill sits properly.</summary>
+    public IEntityMine? MyMine
+    {
+        get
+        {
+            if (IsRemoved)
+                return null;
+            if (!_myMine.HasValue)
+                _myMine.Value = MiningUtils.FindMine(this, checkCorrectPosition: true, padding: 0);
+            return _myMine.Value;
+        }
+    }
+
+    public bool HasMineUnder =>
+        _lastHasMineUnder ??= MiningUtils.FindMine(this, checkCorrectPosition: false, padding: 0) is { Ready: true };
+
+    public bool OreIsOver => !IsPlanned && MyMine is null or { Empty: true };
+
+    public int MaxMiningLevel => Config.MaxMiningLevel;
+
+    public ResourceProductionGroup ProductionGroup => Config.ProductionGroup;
+
+    public override bool CanRotate => Config.CanRotate && (IsPlanned || !Config.CanNotRotateAfterBuilt);
+
+    public override EntityInfoIcon InfoIcon =>
+        base.InfoIcon is not EntityInfoIcon.None and var icon ? icon
+        : IsLongMining || OreIsOver ? EntityInfoIcon.OreEmpty
+        : EntityInfoIcon.None;
+
+    protected override ResourceType? ExtractedResource => MyMine?.MiningResource;
+
+    private ConfigEntityMining Config => (ConfigEntityMining)ConfigBase;
+
+    private bool IsLongMining => RecipeUtils.IsMiningLongRecipeSid(Engine.RecipeId);
+
+    public byte[,]? GetMiningGrid() => Config.ParseMiningGrid(Rotate);
+
+    public bool HasRotation(Rotation rotation) => Config.PlaningSprites.ElementAtOrDefault((int)rotation) is not null;
+
+    /// <summary>What is left in the layers that the drill reaches.</summary>
+    public override int HasResourcesInMyMine()
+    {
+        if (MyMine is not { } mine)
+            return 0;
+
+        var left = 0;
+        for (var layer = Math.Min(MaxMiningLevel, mine.MineLayersCount); layer > 0; layer--)
+            left += mine.GetResourceLeft(layer);
+        return left;
+    }
+
+    public override string? CanBuildStatus() =>
+        !HasMineUnder ? LangUtils.Lang("Build.Mining.NeedOre")
+        : MyMine is null ? LangUtils.Lang("Build.Mining.WrongPosition")
+        : null;
+
+    public override bool CanMeBuildOver(WorldBase world, EntityBase entityOverlap) =>
+        (entityOverlap is IEntityMine mine && MiningUtils.CanMiningResource(this, mine))
+        || base.CanMeBuildOver(world, entityOverlap);
+
+    public override bool CanMeBuildOnFloor(FloorType floor) => true;
+
+    public override void GetWindowInfoData(IWinEntityInfoData win)
+    {
+        base.GetWindowInfoData(win);
+        if (Engine.WorkStatus == WorkingStatus.OreEmpty)
+            win.AddTextInfo(LangUtils.Lang("NotificationMessage.MineEmpty"));
+        else if (IsLongMining)
+            win.AddTextInfo(LangUtils.Lang("Produce.Mining.Inefficiently"));
+    }
+
+    public override void ClearCache()
+    {
+        base.ClearCache();
+        _myMine.Reset();
+        _lastHasMineUnder = null;
+    }
+
+    protected override void DoInitialize()
+    {
+        base.DoInitialize();
+        if (Engine.WorkStatus is WorkingStatus.OreEmpty or WorkingStatus.NeedRecipe)
+            FastUpdate();
+    }
+
+    protected override void DoRotate(bool clockwise)
+    {
+        if (!CanRotate || IsRemoved)
+            return;
+
+        var rotation = Rotate;
+        do rotation = clockwise ? rotation.Next() : rotation.Prev();
+        while (!HasRotation(rotation) && rotation != Rotate);
+
+        if (HasRotation(rotation))
+            World.AddCommand(new CmdEntityTransform(this, Position, rotation));
+    }
+
+    protected override Vec2 GetLocalPositionOverBuildingForEffect()
+    {
+        var random = RandomUtils.CreateRandom(World.Tick, EntityId);
+        return EffectArea.Min + EffectArea.Size * new Vec2((float)random.NextDouble(), (float)random.NextDouble());
+    }
+
+    protected override void OnUpgrade(ConfigEntityBase newEntityConfig)
+    {
+        base.OnUpgrade(newEntityConfig);
+        if (Engine.IsWorking && IsLongMining)
+            RestartWork();
+    }
+
+    protected override string GetWindowInfoDataText() => "Produce.Mining";
+
+    protected override WorkingStatus GetRecipeForStartNewJob(out string? recipeSid)
+    {
+        recipeSid = null;
+        if (MyMine is not { Ready: true, Empty: false })
+            return WorkingStatus.OreEmpty;
+
+        var status = base.GetRecipeForStartNewJob(out recipeSid);
+        if (status == WorkingStatus.Work && HasResourcesInMyMine() == 0)
+            recipeSid = RecipeUtils.GetMiningLongRecipeSid(RecipeUtils.GetOriginalRecipeSid(recipeSid)!);
+        return status;
+    }
+
+    protected override WorkingStatus GetIngredientsForStartNewJob(RecipeBase recipe)
+    {
+        if (MyMine is not { Ready: true } mine)
+            return WorkingStatus.OreEmpty;
+
+        var status = base.GetIngredientsForStartNewJob(recipe);
+        if (status != WorkingStatus.Work)
+            return status;
+
+        var maxLayer = RecipeUtils.IsMiningLongRecipeSid(recipe.Sid) ? int.MaxValue : MaxMiningLevel;
+        var taken = mine.GetResource(MiningResourceCount, maxLayer, out var left, out var capacity);
+        if (taken == 0)
+            return WorkingStatus.OreEmpty;
+
+        ShowNotification(mine, taken, left, capacity);
+        return WorkingStatus.Work;
+    }
+
+    private void ShowNotification(IEntityMine mine, int count, ulong resourcesLeft, int resourcesMax)
+    {
+        var warningLevel = (ulong)Math.Clamp(resourcesMax / WarningCapacityDivisor, MinWarningUnits, MaxWarningUnits);
+        if (resourcesLeft == 0)
+            NotificationUtils.OnMineEnds(this, mine.Empty, emptyLevel: true, soon: false);
+        else if (resourcesLeft <= warningLevel && warningLevel < resourcesLeft + (ulong)count)
+            NotificationUtils.OnMineEnds(this, MaxMiningLevel >= mine.MineLayersCount, emptyLevel: true, soon: true);
+    }
 }

@@ -1,0 +1,142 @@
+namespace Utils.Helpers;
+
+/// <summary>
+/// Scatters groups of map objects around one centre: a cluster's, or the start position. A group is a number of leaders,
+/// each of which may have members around it.
+/// </summary>
+public sealed class MapGroupPlacer(FindIntersects finder, int clusterSeed, Vec2 center)
+{
+    private const int LeaderAttempts = 5;
+    private const int MinMemberAttempts = 5;
+    private const int AttemptsPerMember = 3;
+    private const float MemberRingGrowthCells = 0.5f;
+
+    // Runs on from group to group, so that they share one even spread of positions.
+    private int _positionIndex;
+
+    /// <summary>The point of a ring, or of a square when there is no inner radius, for a point of the unit square.</summary>
+    public static Vec2 GetPosition(float rMin, float rMax, Vec2 unit)
+    {
+        if (rMin <= 0)
+            return (2 * unit - Vec2.One) * rMax;
+
+        var angle = unit.X * MathF.PI * 2;
+        return new Vec2(MathF.Cos(angle), MathF.Sin(angle)) * Scalar.Lerp(rMin, rMax, unit.Y);
+    }
+
+    public void AddMapGroup(MapGroup group, float rMin, float rMax, int countMul)
+    {
+        var seed = HashCode.GetHash(group.Sid.GetStableHashCode(), clusterSeed, _positionIndex);
+        var random = RandomUtils.CreateRandom(seed);
+        var count = random.Next(group.Count.Min * countMul, group.Count.Max * countMul + 1);
+        if (count <= 0 || !MapGroupConditions.CheckConditionsMapGroup(finder.World, group, center, out var hubDistance))
+            return;
+
+        var isSpot = group.SpotSize.Max >= 1;
+        var spotSize = isSpot ? group.SpotSize.Random(random) : 0;
+        if (isSpot && spotSize < 1)
+            return;
+
+        if (Enum.IsDefined(group.GroupMethod))
+        {
+            Scatter(new Placement(group, seed, rMin, rMax, spotSize, hubDistance), count, random);
+            return;
+        }
+
+        Log.Error($"Unknown group method={group.GroupMethod} at {group.Sid}");
+        _positionIndex += LeaderAttempts;
+    }
+
+    private static Vec2 GetPositionR2(int index, int seed, Vec2 around, float rMin, float rMax) =>
+        around + GetPosition(rMin, rMax, RandomUtils.R2Vector2(index, seed));
+
+    private static RandomIds GetMemberIds(Placement placement, RandomIds leaderIds)
+    {
+        var group = placement.Group;
+        if (group.GroupMethod != MapCreateGroupType.Group2)
+            return leaderIds;
+        if (group.EntityIds2.Length > 0)
+            return new RandomIds(group.EntityIds2, placement.Seed);
+
+        Log.Error($"[MapCreator] Empty EntityIds2 method={group.GroupMethod} at {group.Sid}");
+        return leaderIds;
+    }
+
+    private void Scatter(Placement placement, int count, IRandom random)
+    {
+        var group = placement.Group;
+        var leaderIds = new RandomIds(group.EntityIds, placement.Seed);
+        var memberIds = GetMemberIds(placement, leaderIds);
+        var budget = count * ((int)group.Importance * 2 + LeaderAttempts);
+        while (count > 0 && budget > 0)
+        {
+            var sid = leaderIds.Next();
+            var size = group.GroupMethod == MapCreateGroupType.Random ? 1 : Math.Min(count, group.GetGroupCount(random));
+            if (AddMapOne(placement, sid) is { } leader)
+                count -= 1 + AddMapNear(placement, leader.Position, memberIds, size - 1);
+            else
+                budget -= LeaderAttempts;
+        }
+
+        if (count > 0)
+            Log.Warning(
+                $"[MapCreator] Error create count={count} MapGroup={group.Sid} at {center} dist=[{placement.RMin}-{placement.RMax}]"
+            );
+    }
+
+    private EntityBase? AddMapOne(Placement placement, string sid)
+    {
+        for (var attempt = 0; attempt < LeaderAttempts; attempt++)
+        {
+            var position = GetPositionR2(_positionIndex++, placement.Seed, center, placement.RMin, placement.RMax);
+            if (!IsTooNearHub(placement, position) && Place(placement, sid, position, placement.SpotSize) is { } leader)
+                return leader;
+        }
+        return null;
+    }
+
+    /// <summary>Returns how many members found a place. Their ring widens each time one does not.</summary>
+    private int AddMapNear(Placement placement, Vec2 leader, RandomIds ids, int count)
+    {
+        if (count < 1)
+            return 0;
+
+        var distance = placement.Group.GroupDist;
+        var rMax = 2 * distance;
+        var sid = ids.Next();
+        var placed = 0;
+        for (var index = Math.Max(MinMemberAttempts, AttemptsPerMember * count) - 1; index >= 0 && placed < count; index--)
+        {
+            var position = GetPositionR2(index, placement.Seed, leader, distance, rMax);
+            if (IsTooNearHub(placement, position))
+                continue;
+
+            if (Place(placement, sid, position, spotSize: 0) is not null)
+            {
+                placed++;
+                sid = ids.Next();
+            }
+            else if (rMax < 4 * distance)
+            {
+                rMax += MemberRingGrowthCells;
+            }
+        }
+        return placed;
+    }
+
+    private EntityBase? Place(Placement placement, string sid, Vec2 position, int spotSize)
+    {
+        var entity =
+            spotSize > 0
+                ? MapCreator.AddEntitySpot(finder, sid, position, spotSize, placement.Seed)
+                : MapCreator.AddEntity(finder, sid, position, maxOffset: 0, withEntityId: false);
+        if (entity is not null)
+            MapCreator.AddEntity(finder, placement.Group.WithZone, entity.Position, MapCreator.NoPlaceCheck, withEntityId: false);
+        return entity;
+    }
+
+    private bool IsTooNearHub(Placement placement, Vec2 position) =>
+        placement.HubDistance > 0 && MapGroupConditions.IsNearStart(finder.World, position, placement.HubDistance);
+
+    private sealed record Placement(MapGroup Group, int Seed, float RMin, float RMax, int SpotSize, float HubDistance);
+}
