@@ -26,7 +26,7 @@ public sealed partial class GameManager
 
         world.AddSystem(new SystemEntityRemove());
         world.AddSystem(new SystemEntityUpdate());
-        // PENDING: world.AddSystem(new SystemMap());
+        world.AddSystem(new SystemMap());
 
         if (mainCamera is not null)
             AddPresentation(world, mainCamera);

@@ -105,4 +105,8 @@ public static class ArrayExtension
     public static IntRect FindBorder(this float[,] ar) => ar.FindBorder(static value => value <= 0);
 
     public static IntRect FindBorder(this byte[,] ar) => ar.FindBorder(static value => value == 0);
+
+    /// <summary>The cell of a grid indexed [y, x], with 0 for everything outside it.</summary>
+    public static byte CellOrZero(this byte[,] ar, int x, int y) =>
+        (uint)y < ar.GetLength(0) && (uint)x < ar.GetLength(1) ? ar[y, x] : default;
 }

@@ -44,4 +44,27 @@ public sealed class FloorTiles(FloorType mainType)
         }
         return false;
     }
+
+    public bool Contains(Vec2Int tile) =>
+        Tiles.CellOrZero(tile.X - LeftBottomTileCoordinate.X, tile.Y - LeftBottomTileCoordinate.Y) != 0;
+
+    /// <summary>Sets a tile, unless it lies outside the mask.</summary>
+    public void Add(Vec2Int tile)
+    {
+        var cell = tile - LeftBottomTileCoordinate;
+        if (new IntRect(0, 0, Tiles.GetLength(1), Tiles.GetLength(0)).Contains(cell))
+            Tiles[cell.Y, cell.X] = 1;
+    }
+
+    /// <summary>Becomes the tiles under a body: those cells of its grid that hold at least <paramref name="minValue"/>.</summary>
+    public void Cover(IntRect boundingBox, byte[,] cells, int scale, byte minValue)
+    {
+        var range = Ground.GetTileRange(boundingBox);
+        UpdateTiles(range.Min, range.Width, range.Height);
+        foreach (var cell in cells.AllPositions())
+        {
+            if (cells[cell.Y, cell.X] >= minValue)
+                Add(Ground.GetTile(boundingBox.Min + cell * scale));
+        }
+    }
 }

@@ -41,6 +41,16 @@ public sealed partial class Ground(FloorType biomeMainFloor)
         };
     }
 
+    public static Vec2Int GetTile(Vec2 worldPosition) =>
+        ChunkUtils.ConvertToChunkCoordinate(worldPosition.X, worldPosition.Y, TileSize);
+
+    /// <summary>The tiles that a rectangle of cells overlaps.</summary>
+    public static IntRect GetTileRange(IntRect rect)
+    {
+        ChunkUtils.AllChunksOverlapByRect(rect.X, rect.Y, rect.Width, rect.Height, TileSize, out var min, out var max);
+        return IntRect.FromMinMax(min, max);
+    }
+
     public static FloatRect GetFloorRect(int tileCoordinateX, int tileCoordinateY) =>
         GetFloorRectInt(tileCoordinateX, tileCoordinateY).ToRect();
 
@@ -56,7 +66,7 @@ public sealed partial class Ground(FloorType biomeMainFloor)
 
     public FloorType GetFloorType(Vec2 worldPosition)
     {
-        var tile = ChunkUtils.ConvertToChunkCoordinate(worldPosition.X, worldPosition.Y, TileSize);
+        var tile = GetTile(worldPosition);
         return GetFloorType(tile.X, tile.Y);
     }
 

@@ -73,6 +73,13 @@ public sealed class FindIntersects(WorldBase world)
         return found.Count > 0;
     }
 
+    public bool AllInRect(IntRect rect, Predicate<EntityBase> test)
+    {
+        using var found = ListPool<EntityBase>.Get();
+        CollectIntersect(rect, found);
+        return found.TrueForAll(test);
+    }
+
     public void Clear()
     {
         foreach (var block in _maps.Values)

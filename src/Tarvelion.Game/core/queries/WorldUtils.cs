@@ -131,19 +131,34 @@ public static class WorldUtils
         return all.Find(test ?? (static _ => true));
     }
 
-    /// <summary>A working radar listed in the chunk of a position; if asked, only one that sees the position itself.</summary>
-    public static EntityRadar? GetWorkingRadar(WorldBase world, Vec2 worldPosition, bool checkRadius)
+    /// <summary>A working radar that is filed under the position's chunk and, if asked, has the position in view.</summary>
+    public static EntityRadar? GetWorkingRadar(this WorldBase world, Vec2 worldPosition, bool checkRadius)
     {
         if (world.ConfigGame.Map.GetChunkByWorldCoordinate(worldPosition) is not { } chunk)
             return null;
 
-        foreach (var listed in chunk.Radars)
+        foreach (var candidate in chunk.Radars)
         {
-            if (listed is EntityRadar { IsWorking: true } radar && (!checkRadius || radar.InRadarView(worldPosition)))
+            if (candidate is EntityRadar { IsWorking: true } radar && (!checkRadius || radar.InRadarView(worldPosition)))
                 return radar;
         }
-
         return null;
+    }
+
+    /// <summary>The built radars, working or not, whose circle touches the rectangle.</summary>
+    public static ListFromPool<EntityRadar> GetRadarsSeeing(this WorldBase world, FloatRect rect)
+    {
+        var map = world.ConfigGame.Map;
+        var output = ListPool<EntityRadar>.Get();
+        foreach (var (x, y) in ChunkUtils.AllChunksOverlapByRect(rect, map.ChunkSize))
+        {
+            foreach (var candidate in map.GetChunk(x, y)?.Radars ?? [])
+            {
+                if (candidate is EntityRadar radar && radar.InRadarView(rect) && !output.Contains(radar))
+                    output.Add(radar);
+            }
+        }
+        return output;
     }
 
     // PENDING: EntityPlatform: GetEntityPlatformCrew(world) => GetFirstEntity whose config IsCrewPlatform

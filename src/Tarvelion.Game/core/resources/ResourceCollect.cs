@@ -40,6 +40,15 @@ public sealed class ResourceCollect
     }
 
     /// <summary>Makes the bag hold this entry and nothing else.</summary>
+    /// <summary>Adds an amount that one entry may be too small for. Only for a list that is about to be dropped.</summary>
+    public void AddInStacks(ResourceType type, int count)
+    {
+        var room = ushort.MaxValue - Count(type);
+        Add(type, count);
+        for (var left = count - room; left > 0; left -= ushort.MaxValue)
+            Append(type, left);
+    }
+
     public void SetOneRes(ResourceType type, int count)
     {
         Clear();

@@ -106,7 +106,8 @@ public sealed partial class World
 
         // Forgotten first: a failure must not make every frame pile a new map on top of the last.
         _createNewGame = null;
-        // PENDING: when mode.FileName is empty, MapCreator.AddEntitiesToNewWorld(this, mode, ConfigGame.ConfigMapObjects, ConfigGame.ConfigHub)
+        if (string.IsNullOrEmpty(mode.FileName))
+            MapCreator.AddEntitiesToNewWorld(this, mode, ConfigGame.ConfigMapObjects, ConfigGame.ConfigHub);
         // PENDING: ExecuteIntro.DoIntro(this, mode)
         log.Add("NewGame created");
     }

@@ -31,7 +31,9 @@ public static partial class GameUtils
             chunk.MajorSkipTick = default;
         }
 
-        // PENDING: set IsMapOpened = false on every entity that is exactly an EntityRadar
+        foreach (var radar in entities.OfType<EntityRadar>())
+            radar.IsMapOpened = false;
+
         if (configGame.PuzzleGame is not { } puzzle)
             return;
 

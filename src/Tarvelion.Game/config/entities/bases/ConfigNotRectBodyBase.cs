@@ -4,10 +4,12 @@ namespace Core.Config;
 public abstract class ConfigNotRectBodyBase : ConfigEntityColliderBase
 {
     // The digits that mark body cells, miner positions and cells open to anything.
-    public byte GridBody;
-    public byte GridMinerPosition;
-    public byte GridAnyPosition;
-    public int PhysicalColliderMask;
+    public const byte GridBody = 1;
+    public const byte GridMinerPosition = 2;
+    public const byte GridAnyPosition = 4;
+
+    /// <summary>The cells that are solid: all but those open to anything.</summary>
+    public const int PhysicalColliderMask = ~GridAnyPosition;
 
     /// <summary>The side of the colliders that are made from the grid when the record lists none.</summary>
     public int PhysicalColliderCellSize = 1;

@@ -37,4 +37,6 @@ public sealed class ConfigEntityHighlightArea : ConfigEntityBase, IConfigSpecial
             };
         }
     }
+
+    public override EntityBase CreateEntity() => new EntityHighlightArea { ConfigBase = this };
 }

@@ -8,4 +8,6 @@ public sealed class ConfigEntityMark : ConfigEntityColliderBase, IConfigSpecialE
     public Sprite[] MiniMapIcons = [];
 
     public ConfigSpecial SpecialEntity => ConfigSpecial.MapMark;
+
+    public override EntityBase CreateEntity() => new EntityMark { ConfigBase = this };
 }

@@ -16,4 +16,6 @@ public sealed class ConfigEntityZone : ConfigEntityBase
     }
 
     public byte[,] GetGrid() => FormUtils.GetEllipseGridCached(RadiusX, RadiusY);
+
+    public override EntityBase CreateEntity() => new EntityZone { ConfigBase = this };
 }

@@ -38,4 +38,6 @@ public sealed class ConfigEntityMining : ConfigEntityGroupEngineBase, IConfigMin
         base.AppendParams(listParams, configGame);
         listParams.AddLine("EntityParam.MineLayers", MaxMiningLevel);
     }
+
+    public override EntityBase CreateEntity() => new EntityMining { ConfigBase = this };
 }

@@ -25,4 +25,6 @@ public sealed class ConfigEntityPumpSwamp
     public ResourceProductionGroup ResourceProductionGroup => ResourceProductionGroup.MiningMud;
     public ConfigSpecial SpecialEntity => ConfigSpecial.Drainer;
     public int GetMiningResourceCount => MiningResourceCount;
+
+    public override EntityBase CreateEntity() => new EntityPumpSwamp { ConfigBase = this };
 }

@@ -26,4 +26,6 @@ public sealed class ConfigEntityRadar : ConfigEntityElectricityConsumerSimpleBas
         if (prediction != 1f)
             listParams.AddLine("EntityParam.MeteoriteAlert", StringUtils.GetPercentModifier(prediction));
     }
+
+    public override EntityBase CreateEntity() => new EntityRadar { ConfigBase = this };
 }

@@ -33,4 +33,6 @@ public sealed class ConfigEntitySawmill
         listParams.AddLine("EntityParam.MaxDrones", MaxDrones);
         listParams.AddLine("EntityParam.StorageCells", StorageOutMaxCount);
     }
+
+    public override EntityBase CreateEntity() => new EntitySawmill { ConfigBase = this };
 }

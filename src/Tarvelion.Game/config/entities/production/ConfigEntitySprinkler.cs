@@ -6,4 +6,6 @@ public sealed class ConfigEntitySprinkler : ConfigEntityGroupEngineBase, IConfig
     public ConfigRect SprayArea = new();
 
     public ConfigSpecial SpecialEntity => ConfigSpecial.Sprinkler;
+
+    public override EntityBase CreateEntity() => new EntitySprinkler { ConfigBase = this };
 }

@@ -19,4 +19,6 @@ public sealed class ConfigEntitySynthesis : ConfigEntityColliderBaseSimplePlanin
 
     [FromCsv]
     public ResourceDsc ResourcesProduct;
+
+    public override EntityBase CreateEntity() => new EntitySynthesis { ConfigBase = this };
 }

@@ -30,4 +30,6 @@ public sealed class ConfigEntityDebris : ConfigEntityColliderBase
         );
         listParams.AddLine("EntityParam.MaxUserStorage", string.Concat(items));
     }
+
+    public override EntityBase CreateEntity() => new EntityDebris { ConfigBase = this };
 }

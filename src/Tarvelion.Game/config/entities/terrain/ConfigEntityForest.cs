@@ -48,4 +48,6 @@ public sealed class ConfigEntityForest : ConfigEntityBase, IConfigResourceSample
 
         return _stages;
     }
+
+    public override EntityBase CreateEntity() => new EntityForest { ConfigBase = this };
 }

@@ -28,4 +28,6 @@ public sealed class ConfigEntityGroundModificator : ConfigEntityBase, IConfigSpe
     }
 
     private static int LowerEdge(int cells) => Scalar.CeilToInt(cells * -0.5f / CellsInTile) * CellsInTile;
+
+    public override EntityBase CreateEntity() => new EntityGroundModificator { ConfigBase = this };
 }

@@ -14,4 +14,6 @@ public sealed class ConfigEntityMineObstacle : ConfigEntityObstacleBase
     public int ResourceCount;
 
     public override int DigInResourcesArea => LargeDigInArea;
+
+    public override EntityBase CreateEntity() => new EntityMineObstacle { ConfigBase = this };
 }

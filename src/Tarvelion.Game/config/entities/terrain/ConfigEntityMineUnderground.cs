@@ -26,4 +26,6 @@ public sealed class ConfigEntityMineUnderground : ConfigEntityObstacleBase
         if (ResourceCount is { Length: > 0 })
             listParams.AddLine("EntityParam.MineLayers", ResourceCount.Length);
     }
+
+    public override EntityBase CreateEntity() => new EntityMineUnderground { ConfigBase = this, Status = NeedDiscovering ? EntityMineUnderground.MineHidden : EntityMineUnderground.MineNormal };
 }

@@ -42,4 +42,6 @@ public sealed class ConfigEntityRavine : ConfigEntityObstacleBase
 
         return Minimap.GetValueOrDefault(cellType);
     }
+
+    public override EntityBase CreateEntity() => new EntityRavine { ConfigBase = this };
 }

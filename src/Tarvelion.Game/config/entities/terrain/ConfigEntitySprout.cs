@@ -14,4 +14,6 @@ public sealed class ConfigEntitySprout : ConfigEntityColliderBaseSimplePlaning
 
     [FromCsv]
     public float Step;
+
+    public override EntityBase CreateEntity() => new EntitySprout { ConfigBase = this };
 }

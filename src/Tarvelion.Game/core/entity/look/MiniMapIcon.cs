@@ -19,4 +19,7 @@ public struct MiniMapIcon(sbyte layer, Sprite? icon, IntRect area, Rotation rota
     public Vec2 Position = area.Center;
     public Vec2 Size = new(area.Width, area.Height);
     public Rotation Rotation = rotation;
+
+    public MiniMapIcon(sbyte layer, Sprite? icon, Vec2 position, Vec2 size, Rotation rotation = Rotation.Up)
+        : this(layer, icon, IntRect.Zero, rotation) => (Position, Size) = (position, size);
 }

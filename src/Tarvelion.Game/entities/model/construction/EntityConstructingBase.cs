@@ -156,7 +156,7 @@ public abstract partial class EntityConstructingBase
         void Refund(ResourceType type, int count)
         {
             if (count > 0)
-                dropResources.Add(type, count);
+                dropResources.AddInStacks(type, count);
         }
     }
 
@@ -170,6 +170,7 @@ public abstract partial class EntityConstructingBase
     {
         base.ClearCache();
         _upgradeRecipe.Reset();
+        _ghostStorageConstructing = null;
         WrongPlanned = false;
     }
 

@@ -50,10 +50,7 @@ public abstract partial class EntityInOutWithRecipeEngineBase
 
         var recipe = World.ConfigGame.ConfigResources.GetRecipeResource(recipeId, false);
         if (recipe is null)
-        {
-            Log.Error($"Reset unknown recipe=\"{recipeId}\" at {this}");
-            UserRecipeId = null;
-        }
+            ResetWrongRecipe(recipeId);
         return recipe;
     }
 
@@ -71,6 +68,12 @@ public abstract partial class EntityInOutWithRecipeEngineBase
         base.CopyFrom(fromEntity);
         if (fromEntity is EntityInOutWithRecipeEngineBase { UserRecipeId: { Length: > 0 } recipeId })
             UserRecipeId = recipeId;
+    }
+
+    protected void ResetWrongRecipe(string recipeId)
+    {
+        Log.Error($"Reset unknown recipe=\"{recipeId}\" at {this}");
+        UserRecipeId = null;
     }
 
     protected virtual void GetAllRecipes(List<RecipeBase> output)

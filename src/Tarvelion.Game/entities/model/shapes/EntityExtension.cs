@@ -46,4 +46,7 @@ public static class EntityExtension
 
     public static bool IsCanBuildByUser(this EntityBase? entity) =>
         entity is IEntityCanBeBuilt { CanBuildByUser: true };
+
+    public static bool IsFartherThan(this EntityBase entity, EntityBase other, float cells) =>
+        (other.Position - entity.Position).SqrLength > cells * cells;
 }

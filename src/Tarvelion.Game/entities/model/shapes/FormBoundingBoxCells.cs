@@ -56,7 +56,7 @@ public class FormBoundingBoxCells : FormBoundingBoxBase
     public static FormBoundingBoxCells FromConfig(
         EntityBase parent,
         ConfigNotRectBodyBase config,
-        byte[,] cells,
+        byte[,]? cells,
         int mask = AnyCellMask
     )
     {

@@ -54,7 +54,7 @@ public sealed partial class EntityForest
     }
 
     public bool CanMeBuildAtRect(FindIntersects? finder, IntRect rect) =>
-        finder.AllInRect(rect, other => other == this || CanMeBuildOver(finder!.World, other));
+        finder is null || finder.AllInRect(rect, other => other == this || CanMeBuildOver(finder.World, other));
 
     public bool CanBuildTreeAtRect(FloatRect worldRect, FindIntersects? finder) =>
         finder is null

@@ -56,7 +56,7 @@ public sealed class EntityRavine : EntityExplosiveObstacleBase, IEntitySpot, IEn
     }
 
     public bool CanMeBuildAtRect(FindIntersects? finder, IntRect square) =>
-        finder.AllInRect(square, other => other == this || other is not (EntityRavine or EntityZone));
+        finder is null || finder.AllInRect(square, other => other == this || other is not (EntityRavine or EntityZone));
 
     public bool CanCarryWindmill(IntRect area) => Config.AllowedBuildWindmill && RavineUtils.IsRectInsideForm(this, area);
 

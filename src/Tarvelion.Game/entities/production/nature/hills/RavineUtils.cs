@@ -39,7 +39,7 @@ public static partial class RavineUtils
         return cells;
 
         bool IsEmptyForBuild(Vec2Int cell) =>
-            finder.AllInRect(
+            finder is null || finder.AllInRect(
                 new IntRect(corner + cell * scale, Vec2Int.One * scale),
                 entity => entity == ravine || EntityRavine.CanBuildWallOver(entity)
             );
