@@ -10,7 +10,14 @@ public static partial class BuildUtils
     /// A new meteorite, not yet added, aimed where the hit points of the player's buildings under its blast come closest
     /// to the given sum. Null when there is no room for its crater.
     /// </summary>
-    public static EntityMeteorite? FindMeteoritePosition(WorldBase world, string meteoriteSid, Vec2 fromPosition, int maxOffset, int buildingsSumHp, bool ignoreQuestZones)
+    public static EntityMeteorite? FindMeteoritePosition(
+        WorldBase world,
+        string meteoriteSid,
+        Vec2 fromPosition,
+        int maxOffset,
+        int buildingsSumHp,
+        bool ignoreQuestZones
+    )
     {
         if (CreateEntity(world, meteoriteSid, addToWorld: false) is not EntityMeteorite meteorite)
             return null;
@@ -25,7 +32,18 @@ public static partial class BuildUtils
 
         var offset = Vec2Int.Zero;
         var harmRadius = Scalar.CeilToInt(meteorite.Config.ExplosionRadius * MeteoriteHarmShare);
-        if (maxOffset >= 1 && !FindCraterPosition(world, craterBox, maxOffset, harmRadius, buildingsSumHp, ignoreQuestZones, out offset))
+        if (
+            maxOffset >= 1
+            && !FindCraterPosition(
+                world,
+                craterBox,
+                maxOffset,
+                harmRadius,
+                buildingsSumHp,
+                ignoreQuestZones,
+                out offset
+            )
+        )
             return null;
 
         SetMeteoriteAlerts(world, fromPosition + offset, meteorite, craterBox.Width);
@@ -33,33 +51,41 @@ public static partial class BuildUtils
     }
 
     /// <summary>Aims a meteorite. The best radar that sees the place announces it, and by as much puts off its fall.</summary>
-    public static void SetMeteoriteAlerts(WorldBase world, Vec2 impactPosition, EntityMeteorite meteorite, int craterSize)
+    public static void SetMeteoriteAlerts(
+        WorldBase world,
+        Vec2 impactPosition,
+        EntityMeteorite meteorite,
+        int craterSize
+    )
     {
-        var alertSeconds = GetMeteoriteAlertSeconds(world.ConfigGame.Map, RectUtils.CircleBoundingRect(impactPosition, craterSize));
+        var alertSeconds = GetMeteoriteAlertSeconds(world, RectUtils.CircleBoundingRect(impactPosition, craterSize));
         meteorite.SetTransform(impactPosition, Rotation.Up);
         meteorite.SetRadius(alertSeconds > 0 ? meteorite.Config.ExplosionRadius : 0);
-        meteorite.ImpactTick = world.Tick + world.ConfigGame.SecondToTicks(alertSeconds + meteorite.Config.FallDuration);
+        meteorite.ImpactTick =
+            world.Tick + world.ConfigGame.SecondToTicks(alertSeconds + meteorite.Config.FallDuration);
     }
 
-    private static float GetMeteoriteAlertSeconds(Map map, FloatRect area)
+    private static float GetMeteoriteAlertSeconds(WorldBase world, FloatRect area)
     {
-        var longest = 0f;
-        foreach (var (x, y) in ChunkUtils.AllChunksOverlapByRect(area, map.ChunkSize))
-        {
-            foreach (var listed in map.GetChunk(x, y)?.Radars ?? [])
-            {
-                if (listed is EntityRadar { IsWorking: true } radar && radar.InRadarView(area))
-                    longest = MathF.Max(longest, radar.MeteoriteAlertSeconds);
-            }
-        }
-
-        return longest;
+        using var radars = world.GetRadarsSeeing(area);
+        return radars.Where(radar => radar.IsWorking).Select(radar => radar.MeteoriteAlertSeconds).Append(0).Max();
     }
 
-    private static bool FindCraterPosition(WorldBase world, IntRect craterBoundingBox, int maxOffset, int explosionRadius, int buildingsSumHp, bool ignoreQuestZones, out Vec2Int offset)
+    private static bool FindCraterPosition(
+        WorldBase world,
+        IntRect craterBoundingBox,
+        int maxOffset,
+        int explosionRadius,
+        int buildingsSumHp,
+        bool ignoreQuestZones,
+        out Vec2Int offset
+    )
     {
         using var near = world.GetNear(craterBoundingBox.Expand(maxOffset + explosionRadius));
-        var obstacles = near.Where(entity => !(ignoreQuestZones && entity is EntityZone) && !CanCreateCraterUnder(entity)).ToList();
+        var obstacles = near.Where(entity =>
+                !(ignoreQuestZones && entity is EntityZone) && !CanCreateCraterUnder(entity)
+            )
+            .ToList();
         var buildings = near.Where(entity => entity.IsCanBuildByUser()).ToList();
         var blast = new IntRect(Vec2Int.Floor(craterBoundingBox.Center), Vec2Int.Zero).Expand(explosionRadius);
 
@@ -70,7 +96,9 @@ public static partial class BuildUtils
             if (obstacles.Exists(entity => entity.Form.BoundingBox.Overlaps(craterBoundingBox.Move(step))))
                 continue;
 
-            var hitHp = buildings.Where(entity => entity.Form.BoundingBox.Overlaps(blast.Move(step))).Sum(entity => entity.ConfigBase.MaxHp);
+            var hitHp = buildings
+                .Where(entity => entity.Form.BoundingBox.Overlaps(blast.Move(step)))
+                .Sum(entity => entity.ConfigBase.MaxHp);
             if (Math.Abs(buildingsSumHp - hitHp) is var miss && miss < best)
                 (best, offset) = (miss, step);
         }
@@ -82,7 +110,13 @@ public static partial class BuildUtils
         entity switch
         {
             EntityForest or EntityBeltSlave or EntityDroneBase or EntityGroundModificator => true,
-            EntityCoreAi or EntityEnemyHouse or EntityMeteorite or EntityMineObstacle or EntityObstacle or EntityRavine or EntityZone => false,
+            EntityCoreAi
+            or EntityEnemyHouse
+            or EntityMeteorite
+            or EntityMineObstacle
+            or EntityObstacle
+            or EntityRavine
+            or EntityZone => false,
             EntityMineUnderground => entity.Status != EntityStatus.Normal,
             _ => entity is IEntityCanBeDamaged,
         };

@@ -21,6 +21,9 @@ public sealed partial class EntityMineObstacle
     [RecordVersion(1)]
     public int Collected;
 
+    /// <summary>When a meteorite made this crater lake, for its view to show it filling.</summary>
+    public Tick FillAnimationStartTick;
+
     private readonly ResourceNeed[] _storageContent = new ResourceNeed[1];
     private Anim _animation;
     private byte[,]? _allCells;
@@ -139,7 +142,9 @@ public sealed partial class EntityMineObstacle
     protected override FormBoundingBoxBase CreateForm()
     {
         _allCells = null;
-        var mask = Config.HasPhysicalCollider ? FormBoundingBoxCells.AnyCellMask : ConfigNotRectBodyBase.PhysicalColliderMask;
+        var mask = Config.HasPhysicalCollider
+            ? FormBoundingBoxCells.AnyCellMask
+            : ConfigNotRectBodyBase.PhysicalColliderMask;
         var form = FormBoundingBoxCells.FromConfig(this, Config, GetCells, mask);
         (form.SelectPriority, form.BuildPadding) = (ClickSelectPriority.RawOre, BuildPaddingCells);
         return form;
