@@ -1,8 +1,59 @@
 namespace Inputs;
 
-/// <summary>Resizes a planned underground belt.</summary>
-public sealed class ArrowMoverBeltSize : ArrowMoverBase
+/// <summary>Resizes a planned underground belt. Taps lengthen it up to its limit, then shorten it again.</summary>
+public sealed class ArrowMoverBeltSize(IEntitySize belt, int minSize, int maxSize)
+    : ArrowMoverBase(GetArrowPosition(belt), ((EntityBase)belt).Rotate, ArrowType.Resize)
 {
-    // PENDING: what the arrow does when it is tapped or dragged.
-    public ArrowMoverBeltSize(IEntitySize belt, int minSize, int maxSize) { }
+    /// <summary>How far the arrow slides past the shortest and the longest belt.</summary>
+    private const float Overshoot = 0.49f - ArrowMargin;
+
+    /// <summary>Shared, because every tap meets a new arrow.</summary>
+    private static bool _lastDecSize;
+
+    private readonly int _startBeltLength = belt.GetEntitySize(0);
+    private int _lastBeltLength = belt.GetEntitySize(0);
+
+    public override EntityBase NewEntity => (EntityBase)belt;
+
+    private int NextLength => _lastBeltLength + (_lastDecSize ? -1 : 1);
+
+    public override Vec2 OnDrag(Vec2 delta)
+    {
+        DoSetBeltLength(_startBeltLength + Scalar.RoundToInt(GetSlide(delta) + ArrowMargin));
+        return OnStay(delta);
+    }
+
+    public override Vec2 OnStay(Vec2 delta) => NewEntity.Rotate.GetDelta(GetSlide(delta));
+
+    public override void OnClick()
+    {
+        if (NextLength < minSize || NextLength > maxSize)
+            _lastDecSize = !_lastDecSize;
+        DoSetBeltLength(NextLength);
+    }
+
+    private static Vec2 GetArrowPosition(IEntitySize belt)
+    {
+        var entity = (EntityBase)belt;
+        return entity.Position + entity.Rotate.GetDelta(belt.GetEntitySize(0) - 2);
+    }
+
+    private float GetSlide(Vec2 delta) =>
+        Scalar.Clamp(
+            delta.RotateInverse(NewEntity.Rotate).Y,
+            minSize - _startBeltLength - Overshoot,
+            maxSize - _startBeltLength + Overshoot
+        );
+
+    private void DoSetBeltLength(int length)
+    {
+        length = Scalar.Clamp(length, minSize, maxSize);
+        if (length == _lastBeltLength)
+            return;
+
+        _lastDecSize = length < _lastBeltLength;
+        _lastBeltLength = length;
+        if (!NewEntity.IsRemoved)
+            NewEntity.World.AddCommand(new CmdEntitySize(belt, length));
+    }
 }

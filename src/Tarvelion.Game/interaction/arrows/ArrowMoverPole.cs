@@ -1,12 +1,156 @@
 namespace Inputs;
 
-/// <summary>Lays a line of poles.</summary>
-public sealed class ArrowMoverPole : ArrowMoverBase
+/// <summary>
+/// Lays a line of poles. A tap plans one as far out as the wires reach. A drag carries one pole along and leaves
+/// another behind each time the carried one gets out of reach.
+/// </summary>
+public sealed class ArrowMoverPole(EntityElectricityLine parent, Rotation arrowDirection, ConfigEntityElectricityLine newPoleConfig)
+    : ArrowMoverBase(parent.Position + arrowDirection.GetDelta(1 + ArrowMargin), arrowDirection, ArrowType.SimpleArrow)
 {
-    // PENDING: what the arrow does when it is tapped or dragged.
-    public ArrowMoverPole(
-        EntityElectricityLine parent,
-        Rotation arrowDirection,
-        ConfigEntityElectricityLine newPoleConfig
-    ) { }
+    /// <summary>Where a pole tries to stand when its place is taken: beside it, then ever further back.</summary>
+    private static readonly Vec2Int[] OffsetPositions =
+    [
+        .. from y in new[] { 0, -1, -2, -3 } from x in new[] { 0, -1, 1, -2, 2 } select new Vec2Int(x, y),
+    ];
+
+    private readonly Stack<EntityElectricityLine> _leftBehind = [];
+    private FindIntersects _finder = null!;
+    private EntityElectricityLine? _moverLine;
+
+    public override EntityBase? NewEntity => _moverLine;
+
+    private WorldBase World => _finder.World;
+
+    private EntityElectricityLine LastPlannedLine => _leftBehind.TryPeek(out var last) ? last : parent;
+
+    public override bool OnStart(int groupIndex, FindIntersects finder)
+    {
+        _finder = finder;
+        return true;
+    }
+
+    public override Vec2 OnDrag(Vec2 delta)
+    {
+        DetectDrag(delta);
+        return InDrag ? UpdateMoveArrow(delta) : delta;
+    }
+
+    public override Vec2 OnStay(Vec2 delta) => InDrag ? UpdateMoveArrow(delta) : LimitPullBack(delta, ArrowDirection);
+
+    public override void OnClick()
+    {
+        if (CreatePole(parent.Position) is not { } pole)
+            return;
+
+        var reach = parent.Config.ConnectRadius + newPoleConfig.ConnectRadius + 1;
+        pole.SetTransform(pole.Position + FindFreeOffset(pole, ArrowDirection.GetDelta() * reach), pole.Rotate);
+        PlanAndReveal(World, pole);
+        if (parent.IsPlanned && MakesParentNeedless(pole))
+            World.AddCommand(new CmdEntityPlanned { EntitiesRemove = [parent] });
+    }
+
+    public override void OnEnd()
+    {
+        base.OnEnd();
+        if (_moverLine is { } mover)
+            World.AddCommand(mover.Position == LastPlannedLine.Position ? new CmdEntityRemove(mover) : new CmdSelectEntity(mover));
+
+        _moverLine = null;
+        _leftBehind.Clear();
+    }
+
+    private Vec2 UpdateMoveArrow(Vec2 delta)
+    {
+        delta = KeepAxis(delta, ArrowDirection);
+        if (parent.IsRemoved)
+            return delta;
+
+        _moverLine ??= CreateNewPlannedLine(parent.Position + ArrowDirection.GetDelta(), checkCollision: false);
+        if (_moverLine is not { } mover)
+            return delta;
+
+        delta = LimitPullBack(delta, ArrowDirection);
+        var target = parent.Position + ArrowDirection.GetDelta(Scalar.RoundToInt(delta.Length));
+        if (mover.EntityId != 0 && mover.Position != target)
+            World.AddCommand(new CmdEntityTransform(mover, target, Rotation.Up));
+
+        CheckNeedCreateNew(mover);
+        CheckNeedRemove(mover);
+        UpdateCameraMove(World);
+        return delta;
+    }
+
+    private void CheckNeedCreateNew(EntityElectricityLine mover)
+    {
+        var moverPosition = mover.Position;
+        while (true)
+        {
+            var last = LastPlannedLine;
+            var way = moverPosition - last.Position;
+            var reach = last.ConnectLineDistance + mover.ConnectLineDistance;
+            if (way.Length <= reach)
+                return;
+
+            // Standing on the very spot, the carried pole counts as the new one and does not push it aside.
+            mover.Position = last.Position + way.Normalized * reach;
+            var pole = CreateNewPlannedLine(mover.Position, checkCollision: true);
+            mover.Position = moverPosition;
+            if (pole is null)
+                return;
+
+            _leftBehind.Push(pole);
+            if (!IsAhead(pole, last))
+                return;
+        }
+    }
+
+    private void CheckNeedRemove(EntityElectricityLine mover)
+    {
+        while (_leftBehind.Count > 0 && !IsAhead(mover, LastPlannedLine))
+            World.AddCommand(new CmdEntityPlanned { EntitiesRemove = [_leftBehind.Pop()] });
+    }
+
+    private bool IsAhead(EntityBase pole, EntityBase other) => Vec2.Dot(pole.Position - other.Position, ArrowDirection.GetDelta()) > 0;
+
+    private EntityElectricityLine? CreatePole(Vec2 position) => CreatePlanned(World, newPoleConfig.Sid, position) as EntityElectricityLine;
+
+    private EntityElectricityLine? CreateNewPlannedLine(Vec2 pos, bool checkCollision)
+    {
+        if (CreatePole(pos) is not { } pole)
+            return null;
+
+        if (checkCollision)
+            pole.SetTransform(pole.Position + FindFreeOffset(pole, Vec2Int.Zero), Rotation.Up);
+        World.AddCommand(new CmdEntityPlanned { EntitiesAdd = [pole] });
+        return pole;
+    }
+
+    private Vec2Int FindFreeOffset(EntityBase pole, Vec2Int wanted)
+    {
+        foreach (var nudge in OffsetPositions)
+        {
+            var offset = wanted + nudge.Rotate(ArrowDirection);
+            if (BuildUtils.CanBuildByColliderAbout(_finder, pole, offset, ignoreSameEntity: true))
+                return offset;
+        }
+        return wanted;
+    }
+
+    /// <summary>Whether the new pole and the poles next to it reach everything that the parent does.</summary>
+    private bool MakesParentNeedless(EntityElectricityLine pole)
+    {
+        var needed = GetReached(parent);
+        var reached = GetReached(pole);
+        foreach (var neighbour in reached.OfType<EntityElectricityLine>().ToList())
+            reached.UnionWith(GetReached(neighbour));
+        reached.Remove(pole);
+        return needed.Count > 0 && needed.IsSubsetOf(reached);
+    }
+
+    private HashSet<EntityBase> GetReached(EntityBase pole)
+    {
+        var reached = new HashSet<EntityBase>();
+        ElectricityUtils.CollectCanBeConnected(pole, reached, World, exclude: parent);
+        return reached;
+    }
 }

@@ -1,0 +1,118 @@
+using Key = Core.AllHotKeys.Type;
+
+namespace Systems;
+
+// The keys that plan buildings and act on the selection.
+public sealed partial class SystemHotkeys
+{
+    /// <summary>How many real seconds a held move key waits before it repeats.</summary>
+    public const float MovePauseRepeat = 0.2f;
+
+    /// <summary>Outlives the world, so that a layout can be carried into another game.</summary>
+    private static string? _savedBlueprint;
+
+    private bool _isMoved;
+    private Vec2Int _movedDirection;
+    private float? _firstMovedTime;
+
+    static SystemHotkeys() => FrameLoop.Resetting += () => _savedBlueprint = null;
+
+    private void RegisterBuildingKeys()
+    {
+        AddActionHotkey(Key.Rotate, SelectedEntityAction.RotateNext);
+        AddActionHotkey(Key.RotateInverse, SelectedEntityAction.RotatePrev);
+        AddActionHotkey(Key.Clone, SelectedEntityAction.Clone);
+        AddActionHotkey(Key.Undo, SelectedEntityAction.Undo);
+        AddActionHotkey(Key.Build, SelectedEntityAction.Build);
+        AddActionHotkey(Key.DismantleSelected, SelectedEntityAction.Dismantle);
+        AddSimpleHotkey(Key.RepairAll, OnRepairAll);
+        AddSimpleHotkey(Key.CopyEntities, OnCopyEntities);
+        AddSimpleHotkey(Key.PasteEntities, OnPasteEntities);
+        AddHoldHotkey(Key.MoveUp, () => DoMove(Vec2Int.Up));
+        AddHoldHotkey(Key.MoveDown, () => DoMove(Vec2Int.Down));
+        AddHoldHotkey(Key.MoveLeft, () => DoMove(Vec2Int.Left));
+        AddHoldHotkey(Key.MoveRight, () => DoMove(Vec2Int.Right));
+        foreach (var key in AllHotKeys.ConstructionKeys)
+            AddSimpleHotkey(key, () => DoBuild(key));
+    }
+
+    private void AddActionHotkey(Key type, SelectedEntityAction action) =>
+        AddSimpleHotkey(type, () => Post(new CmdSelectedEntityAction(action)));
+
+    private void OnRepairAll()
+    {
+        if (Game.IsRepairAllButton)
+            Post(new CmdRepairAll());
+    }
+
+    private void DoBuild(Key key)
+    {
+        if (Game.AllHotKeys.GetBuildingSidForConstruction(key) is not { Length: > 0 } sid)
+            return;
+
+        var example = BuildUtils.CreateEntity(World, sid, addToWorld: false);
+        if (example is not null && BuildUtils.CanBuildIgnorePosition(World, example) == BuildStatus.Correct)
+            Post(new CmdEntityPlannedFromUi(sid, MouseWorldPositionToCellCenter));
+    }
+
+    private void DoMove(Vec2Int direction)
+    {
+        _isMoved = true;
+        if (Time.RealTime - _firstMovedTime < MovePauseRepeat)
+            return;
+
+        _firstMovedTime ??= Time.RealTime;
+        _movedDirection += direction;
+    }
+
+    private void CheckMoved()
+    {
+        if (!_isMoved)
+        {
+            _firstMovedTime = null;
+        }
+        else if (_movedDirection != Vec2Int.Zero)
+        {
+            SelectionUtils.ShiftPlanned(World, _movedDirection);
+            Post(new CmdCameraMove(_movedDirection, itScreenDelta: false, speedScale: 0));
+        }
+
+        _isMoved = false;
+        _movedDirection = Vec2Int.Zero;
+    }
+
+    private void OnCopyEntities()
+    {
+        if (Game.Selected.Count == 0)
+            return;
+
+        var entities = Game.Selected.Entities.FindAll(entity => Game.ConstructAll || entity.IsCanBuildByUser());
+        var text = entities.Count > 0 ? GameUtils.BlueprintToString(entities) : null;
+        PlayClipboardSound(success: text is not null);
+        if (text is not null)
+        {
+            Log.Info($"Blueprint: {text}");
+            _savedBlueprint = text;
+        }
+        else if (entities.Count > 0)
+        {
+            Log.Warning("[SystemHotkeys] Error create blueprint");
+        }
+    }
+
+    private void OnPasteEntities()
+    {
+        if (_savedBlueprint is null)
+            return;
+
+        var blueprint = GameUtils.LoadBlueprint(_savedBlueprint);
+        if (blueprint is null)
+            Log.Warning($"[SystemHotkeys] Error parse blueprint: {_savedBlueprint}");
+
+        var (x, y) = MouseWorldPositionToCellCenter;
+        PlayClipboardSound(success: blueprint is not null && GameUtils.AddBlueprintAsPlanned(World, blueprint, x, y));
+    }
+
+    private void PlayClipboardSound(bool success) =>
+        Post(new CmdPlaySound(success ? SoundType.ui_selected_entity_clone : SoundType.ui_err));
+}

@@ -1,0 +1,137 @@
+using Key = Core.AllHotKeys.Type;
+
+namespace Systems;
+
+/// <summary>Gives the player's key bindings their meaning, and renews them when they or the open windows change.</summary>
+public sealed partial class SystemHotkeys(bool atMainMenu) : SystemBase
+{
+    /// <summary>Pixels a frame. Negative, as the map slides the other way than the view.</summary>
+    public const float KeyArrowsMoveSpeed = -11;
+    public const float KeyZoom = 1.3f;
+
+    private const string Grp = "SystemHotkeys";
+    private const int CameraKeyPriority = 10;
+
+    private HotkeysManager? _hotkeysManager;
+
+    public static Vec2 MouseWorldPositionFlooredToInt =>
+        Vec2Int.Floor(InputController.MousePresent ? InputController.MouseWorldPosition : Share.CameraWorldPosition);
+
+    public static Vec2 MouseWorldPositionToCellCenter => MouseWorldPositionFlooredToInt + Vec2.One / 2;
+
+    private ConfigGame Game => WorldBase.ConfigGame;
+
+    public override IEnumerable<float> Init()
+    {
+        _hotkeysManager = WorldBase.GetHotkeysManager();
+        if (_hotkeysManager is null)
+            Log.Error("[SystemHotkeys] HotkeysManager is null");
+
+        RegisterHotkeys();
+        yield break;
+    }
+
+    public override void OnTick(Tick currentTick)
+    {
+        CheckMoved();
+        if (WorldBase.HasCommand<CmdUpdateHotkeys>())
+            RegisterHotkeys();
+    }
+
+    public override void Clear() => _hotkeysManager?.RemoveAllByGroupId(Grp);
+
+    private void RegisterHotkeys()
+    {
+        Clear();
+        AddSimpleHotkey(Key.OpenWinBugReport, () => ToggleWindow(WinType.WinBugReport));
+        AddSimpleHotkey(Key.OpenWinLoad, () => ToggleSaveLoad(saveMode: false));
+        AddSimpleHotkey(Key.FullScreen, () => FullscreenManager.Fullscreen = !FullscreenManager.Fullscreen);
+        if (DebugMode.IsBetaVersion)
+            AddSimpleHotkey(Key.LoadGameFromUrl, AskForGameUrl);
+        if (atMainMenu)
+            return;
+
+        if (Game.CameraHotkeysEnabled)
+            RegisterCameraKeys();
+        if (!Game.ControlHotkeysEnabled)
+            return;
+
+        RegisterGameKeys();
+        RegisterBuildingKeys();
+        if (DebugMode.IsBetaVersion)
+            RegisterTesterKeys();
+        if (DebugMode.IsDebugMode)
+            RegisterDeveloperKeys();
+    }
+
+    private void RegisterCameraKeys()
+    {
+        AddSimpleHotkey(Key.ZoomIn, () => Post(new CmdCameraZoom(scaleZoom: 1 / KeyZoom)));
+        AddSimpleHotkey(Key.ZoomOut, () => Post(new CmdCameraZoom(scaleZoom: KeyZoom)));
+        AddHoldHotkey(Key.CameraLeft, () => Scroll(Vec2.Left), CameraKeyPriority);
+        AddHoldHotkey(Key.CameraRight, () => Scroll(Vec2.Right), CameraKeyPriority);
+        AddHoldHotkey(Key.CameraUp, () => Scroll(Vec2.Up), CameraKeyPriority);
+        AddHoldHotkey(Key.CameraDown, () => Scroll(Vec2.Down), CameraKeyPriority);
+    }
+
+    private void RegisterGameKeys()
+    {
+        AddSimpleHotkey(Key.GamePause, () => Post(new CmdGamePause(GamePause.Player, !Game.GameSession.TickPaused)));
+        AddSimpleHotkey(Key.FastSave, () => Post(new CmdGameQuickSave()));
+        AddSimpleHotkey(Key.FastLoad, SaveGameUtils.TryLoadLastQuickSave);
+        AddSimpleHotkey(Key.OpenWinSave, () => ToggleSaveLoad(saveMode: true));
+        AddSimpleHotkey(Key.OpenWinProductionAll, ToggleProduction);
+        AddSimpleHotkey(Key.OpenWinResearch, ToggleResearch);
+        AddSimpleHotkey(Key.ToggleMiniMap, ToggleMiniMap);
+    }
+
+    private void AddSimpleHotkey(Key type, Action handler, int priority = 0)
+    {
+        foreach (var (key, modifiers) in GetBindings(type))
+            _hotkeysManager?.AddListenerKeyDown(key, modifiers, handler, priority, Grp);
+    }
+
+    private void AddHoldHotkey(Key type, Action handler, int priority = 0)
+    {
+        foreach (var (key, modifiers) in GetBindings(type))
+            _hotkeysManager?.AddListenerKeyHold(key, modifiers, handler, priority, Grp);
+    }
+
+    private IEnumerable<(KeyCode Key, KeyModifiers Modifiers)> GetBindings(Key type)
+    {
+        var binding = Game.AllHotKeys.GetHotKey(type);
+        if (binding.Key1 != KeyCode.None)
+            yield return (binding.Key1, binding.Modifiers1);
+        if (binding.Key2 != KeyCode.None)
+            yield return (binding.Key2, binding.Modifiers2);
+    }
+
+    private void Post(CmdBase command) => WorldBase.AddCommand(command);
+
+    private void Scroll(Vec2 direction) =>
+        Post(new CmdCameraMove(direction * KeyArrowsMoveSpeed, itScreenDelta: true, speedScale: 0));
+
+    private void ToggleMiniMap()
+    {
+        var threshold = SystemCamera.MiniMapZoom;
+        Post(new CmdCameraZoom(setZoom: Game.CameraDistance < threshold ? threshold + 2 : threshold / 2));
+    }
+
+    private void ToggleWindow(WinType window, WinBaseParams? parameters = null) =>
+        Post(new CmdUiWinOpenClose(window, null, parameters, CmdUiWinOpenClose.Action.OpenOrClose));
+
+    private void ToggleSaveLoad(bool saveMode) =>
+        ToggleWindow(WinType.WinSaveLoad, new WinSaveLoad.WinParams { SaveMode = saveMode });
+
+    private void ToggleProduction()
+    {
+        if (Game.MapEditor || !Game.Tutorial.HiddenUiButtons.HasFlag(UiButtons.Encyclopedia))
+            ToggleWindow(WinType.WinProductionAll);
+    }
+
+    private void ToggleResearch()
+    {
+        if (Game.MapEditor || !Game.Tutorial.HiddenActionButtons.HasFlag(SelectedEntityAction.ResearchOpen))
+            ToggleWindow(WinType.WinResearch);
+    }
+}

@@ -1,0 +1,102 @@
+namespace Inputs;
+
+/// <summary>
+/// Turns the mouse and the touch screen into one list of touches a frame, each mouse button being a finger of its own.
+/// A finger that goes down on the interface never reaches the map.
+/// </summary>
+public sealed class InputController
+{
+    public const float WheelDeadZone = 0.001f;
+
+    private const float FullWheelTurn = 0.2f;
+    private const int MouseButtons = 3;
+
+    private readonly bool[] _mousePressed = new bool[MouseButtons];
+    private readonly HashSet<int> _blockedFingers = [];
+    private Vec2 _oldMousePosition;
+    private float _touchOverUiTill;
+
+    public static bool MousePresent => Mouse.IsPresent;
+
+    public static bool TouchSupported => TouchScreen.IsSupported;
+
+    public static bool IsShiftPressed => Keyboard.Shift;
+
+    public static Vec2 MouseWorldPosition => CameraExtension.ScreenToWorld(Share.MainCamera, Mouse.Position);
+
+    /// <summary>This frame's turn of the wheel over the map, from -1 to 1.</summary>
+    public static float ScrollWheel =>
+        !MousePresent || (MathF.Abs(Mouse.Wheel) > WheelDeadZone && UiSystem.IsPointerOverUi())
+            ? 0
+            : Scalar.Clamp(Mouse.Wheel, -FullWheelTurn, FullWheelTurn) / FullWheelTurn;
+
+    public static bool TouchOverUi(int pointerId) =>
+        pointerId >= Touch.MouseFingerId ? UiSystem.IsPointerOverUi() : UiSystem.IsPointerOverUi(pointerId);
+
+    public static Touch CreateTouch(Vec2 position, TouchPhase phase, int finger, Vec2 delta = default) =>
+        new()
+        {
+            Finger = finger,
+            ScreenPosition = position,
+            DeltaScreenPosition = delta,
+            Phase = phase,
+        };
+
+    public void GetAllTouch(IList<Touch> result)
+    {
+        if (MousePresent)
+            AddMouseTouches(result);
+
+        for (var i = 0; TouchSupported && i < TouchScreen.Touches.Count; i++)
+            result.Add(TouchScreen.Touches[i]);
+
+        DropBlockedFingers(result);
+    }
+
+    /// <summary>Afterwards a button that is still held counts as a new press.</summary>
+    public void Reset()
+    {
+        _blockedFingers.Clear();
+        Array.Clear(_mousePressed);
+    }
+
+    /// <summary>Until this real time, even a press on the interface goes to the map.</summary>
+    public void TouchOverUiTill(float time) => _touchOverUiTill = time;
+
+    private void AddMouseTouches(IList<Touch> result)
+    {
+        var position = Mouse.Position;
+        for (var button = 0; button < MouseButtons; button++)
+        {
+            var (wasHeld, isHeld) = (_mousePressed[button], Mouse.IsHeld(button));
+            if (!wasHeld && !isHeld)
+                continue;
+
+            var phase =
+                !wasHeld ? TouchPhase.Began
+                : !isHeld ? TouchPhase.Ended
+                : position != _oldMousePosition ? TouchPhase.Moved
+                : TouchPhase.Stationary;
+            var delta = phase == TouchPhase.Moved ? position - _oldMousePosition : Vec2.Zero;
+            result.Add(CreateTouch(position, phase, Touch.MouseFingerId + button, delta));
+            _mousePressed[button] = isHeld;
+        }
+        _oldMousePosition = position;
+    }
+
+    private void DropBlockedFingers(IList<Touch> touches)
+    {
+        for (var i = touches.Count - 1; i >= 0; i--)
+        {
+            var touch = touches[i];
+            if (touch.Phase == TouchPhase.Began && _touchOverUiTill < Time.RealTime && TouchOverUi(touch.Finger))
+                _blockedFingers.Add(touch.Finger);
+
+            if (_blockedFingers.Contains(touch.Finger))
+                touches.RemoveAt(i);
+
+            if (touch.Phase is TouchPhase.Ended or TouchPhase.Cancelled)
+                _blockedFingers.Remove(touch.Finger);
+        }
+    }
+}

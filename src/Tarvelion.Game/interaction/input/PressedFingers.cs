@@ -1,0 +1,69 @@
+using System.Runtime.InteropServices;
+
+namespace Inputs;
+
+/// <summary>Remembers where and when each finger went down, to tell clicks from drags and pinches.</summary>
+public sealed class PressedFingers
+{
+    /// <summary>How many pixels a finger may stray and still click.</summary>
+    public const float Threshold = 7;
+
+    /// <summary>In real seconds.</summary>
+    public const float ClickDuration = 0.7f;
+
+    private readonly Dictionary<int, TouchAction> _pressed = [];
+
+    public int Count => _pressed.Count;
+
+    /// <summary>The clicks that the last <see cref="SetPressed"/> completed.</summary>
+    public List<Touch> Clicks { get; } = [];
+
+    public void SetPressed(List<Touch> touches)
+    {
+        Clicks.Clear();
+        foreach (var touch in touches)
+            Track(touch);
+
+        if (touches.Count <= 1 && Count <= 1)
+            return;
+
+        foreach (var finger in _pressed.Keys)
+            CollectionsMarshal.GetValueRefOrNullRef(_pressed, finger).HasTwoOrMoreFingers = true;
+    }
+
+    /// <summary>Adds a touch of this phase for every pressed finger, at the place where it went down.</summary>
+    public void CollectTouches(TouchPhase phase, List<Touch> output)
+    {
+        foreach (var (finger, press) in _pressed)
+            output.Add(InputController.CreateTouch(press.Position, phase, finger));
+    }
+
+    public void Clear() => _pressed.Clear();
+
+    private void Track(Touch touch)
+    {
+        var isKnown = _pressed.TryGetValue(touch.Finger, out var press);
+        switch (touch.Phase)
+        {
+            case TouchPhase.Began:
+                _pressed[touch.Finger] = new(touch.ScreenPosition, Time.RealTime, Moved: false);
+                break;
+            case TouchPhase.Moved when !isKnown:
+                _pressed[touch.Finger] = new(touch.ScreenPosition, Time.RealTime, Moved: true);
+                break;
+            case TouchPhase.Moved when (touch.ScreenPosition - press.Position).SqrLength > Threshold * Threshold:
+                _pressed[touch.Finger] = press with { Moved = true };
+                break;
+            case TouchPhase.Ended or TouchPhase.Cancelled when isKnown:
+                _pressed.Remove(touch.Finger);
+                if (touch.Phase == TouchPhase.Ended && Count == 0 && IsClick(press))
+                    Clicks.Add(touch);
+                break;
+        }
+    }
+
+    private static bool IsClick(TouchAction press) =>
+        !press.Moved && !press.HasTwoOrMoreFingers && Time.RealTime - press.Time < ClickDuration;
+
+    private record struct TouchAction(Vec2 Position, float Time, bool Moved, bool HasTwoOrMoreFingers = false);
+}
