@@ -11,7 +11,7 @@ public sealed partial class GameManager
 
         world.AddSystem(new SystemGame());
 
-        // PENDING: world.AddSystem(new SystemHotkeys(atMainMenu: true));
+        world.AddSystem(new SystemHotkeys(atMainMenu: true));
 
         // PENDING: unless DeviceConfig.SoundCardDisabled, SystemSound and then SystemMusic
         return world;
@@ -59,16 +59,16 @@ public sealed partial class GameManager
 
     private void AddSelectionAndCutScenes(World world, Camera camera)
     {
-        // PENDING: world.AddSystem(new SystemSelectEntity(camera, templateLinks));
+        world.AddSystem(new SystemSelectEntity(camera, templateLinks));
 
         // PENDING: world.AddSystem(new SystemCutScene(camera));
     }
 
     private void AddPresentation(World world, Camera camera)
     {
-        // PENDING: world.AddSystem(new SystemInput(new InputCameraMoving(camera)));
-        // PENDING: world.AddSystem(new SystemHotkeys(atMainMenu: false));
-        // PENDING: world.AddSystem(new SystemCamera(camera));
+        world.AddSystem(new SystemInput(new InputCameraMoving(camera)));
+        world.AddSystem(new SystemHotkeys(atMainMenu: false));
+        world.AddSystem(new SystemCamera(camera));
 
         // PENDING: world.AddSystem(new SystemDrawEnvironment(ground template, fog template, lights));
 

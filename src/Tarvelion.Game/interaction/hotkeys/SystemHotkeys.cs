@@ -121,7 +121,7 @@ public sealed partial class SystemHotkeys(bool atMainMenu) : SystemBase
         Post(new CmdUiWinOpenClose(window, null, parameters, CmdUiWinOpenClose.Action.OpenOrClose));
 
     private void ToggleSaveLoad(bool saveMode) =>
-        ToggleWindow(WinType.WinSaveLoad, new WinSaveLoad.WinParams { SaveMode = saveMode });
+        ToggleWindow(WinType.WinSaveLoad, new WinLoadSave.WinParams { SaveMode = saveMode });
 
     private void ToggleProduction()
     {

@@ -1,0 +1,154 @@
+namespace Inputs;
+
+/// <summary>Drags the planned selection across the map, or one of the arrows that it shows around a selected entity.</summary>
+/// <param name="newGroupIndex">Gives each arrow gesture its undo group.</param>
+public sealed class InputSelected(Camera camera, FindIntersects finder, SelectedArrows arrows, SelectedAlphaGrid alphaGrid, Func<int> newGroupIndex)
+    : InputStateOnMap(camera, InputPriority.SelectedMove)
+{
+    private readonly List<ArrowMoverBase> _offeredArrows = [];
+    private readonly List<EntityBase> _arrowEntity = [];
+    private MoveStatus _status;
+    private Vec2 _movingDelta;
+    private Vec2 _selectedPosition;
+    private ArrowMoverBase? _movingArrow;
+    private (EntityBase? Entity, int ViewHash) _arrowsShownFor;
+
+    private enum MoveStatus
+    {
+        None,
+        MoveSelected,
+        MovingSelected,
+        MoveArrow,
+    }
+
+    /// <summary>Until this real time a touch takes the selection along wherever it lands.</summary>
+    public float TakeNextTouchRealTime { get; set; }
+
+    private SelectedEntity Selected => finder.World.ConfigGame.Selected;
+
+    private bool SelectedCanMove => Selected.Entities.TrueForAll(static entity => entity.IsPlanned);
+
+    private bool DragsSelection => _status is MoveStatus.MoveSelected or MoveStatus.MovingSelected;
+
+    public override bool TestBegin(List<Touch> touches)
+    {
+        _status = touches is [var touch] && IsFingerOrLeftButton(touch) ? Grab(WorldPosition(touch)) : MoveStatus.None;
+        if (_status == MoveStatus.None)
+        {
+            alphaGrid.Hide();
+            return false;
+        }
+
+        alphaGrid.Show();
+        SetAlphaGridPosition(WorldPosition(touches[0]));
+        return true;
+    }
+
+    public override void OnMove(Touch touch)
+    {
+        if (Selected.First is not { } first)
+            return;
+
+        var point = WorldPosition(touch);
+        SetAlphaGridPosition(point);
+        if (DragsSelection)
+            DoMoveEntity(Vec2Int.Round(point + _movingDelta - first.Position));
+        else if (_movingArrow is { } arrow)
+            arrows.UpdateArrowPosition(arrow.OnDrag(GetTravel(point)), arrow);
+    }
+
+    public override void OnStay(Touch touch)
+    {
+        if (Selected.Count > 0 && _movingArrow is { } arrow)
+            arrows.UpdateArrowPosition(arrow.OnStay(GetTravel(WorldPosition(touch))), arrow);
+    }
+
+    public override void OnClick(Touch touch)
+    {
+        if (_movingArrow is not null)
+            _movingArrow.OnClick();
+        else
+            base.OnClick(touch);
+    }
+
+    public override void OnEnd(Touch touch) => Done();
+
+    public override void Done()
+    {
+        _status = MoveStatus.None;
+        _movingArrow?.OnEnd();
+        _movingArrow = null;
+        HideArrows();
+        alphaGrid.Hide();
+    }
+
+    /// <summary>Shows an entity's arrows, or none. They are left alone while one of them is being dragged.</summary>
+    public void UpdateArrows(EntityBase? entity)
+    {
+        if (_status == MoveStatus.MovingSelected)
+            entity = null;
+
+        var wanted = (entity, entity?.ViewHashCode ?? 0);
+        if (_movingArrow is not null || wanted == _arrowsShownFor)
+            return;
+
+        _arrowsShownFor = wanted;
+        _offeredArrows.Clear();
+        if (entity is { IsDestroyed: false, IsRemoved: false } && !finder.World.ConfigGame.IsPuzzleWatch)
+            entity.GetSelectedButtons(_offeredArrows, finder);
+        arrows.UpdateArrows(_offeredArrows);
+    }
+
+    public void HideArrows()
+    {
+        _arrowsShownFor = default;
+        arrows.UpdateArrows(null);
+    }
+
+    private MoveStatus Grab(Vec2 point)
+    {
+        if (Selected.First is not { } first)
+            return MoveStatus.None;
+
+        var takesAnyTouch = TakeNextTouchRealTime >= Time.RealTime;
+        _selectedPosition = first.Position;
+        _movingDelta = first.Position - point;
+        if (SelectedCanMove && (takesAnyTouch || IsOnSelection(point)))
+        {
+            if (takesAnyTouch)
+                _movingDelta = Vec2.Zero;
+            return MoveStatus.MoveSelected;
+        }
+
+        if (arrows.CheckPositionOver(point, Camera.ClickArea().X) is not { } arrow || !arrow.OnStart(newGroupIndex(), finder))
+            return MoveStatus.None;
+
+        _movingArrow = arrow;
+        return MoveStatus.MoveArrow;
+    }
+
+    private bool IsOnSelection(Vec2 point)
+    {
+        var click = SelectionUtils.GetClickRect(Camera, point);
+        return Selected.Entities.Exists(entity => entity.Form?.CheckClickSelect(click) is not (null or ClickSelectPriority.NotSelect));
+    }
+
+    private Vec2 GetTravel(Vec2 point) => point + _movingDelta - _selectedPosition;
+
+    private void DoMoveEntity(Vec2Int cells)
+    {
+        if (cells == Vec2Int.Zero || !SelectedCanMove)
+            return;
+
+        _status = MoveStatus.MovingSelected;
+        SelectionUtils.ShiftPlanned(World, cells);
+    }
+
+    private void SetAlphaGridPosition(Vec2 point)
+    {
+        _arrowEntity.Clear();
+        if (_movingArrow?.NewEntity is { } entity)
+            _arrowEntity.Add(entity);
+        alphaGrid.SetPosition(point, DragsSelection ? Selected.Entities : _arrowEntity);
+    }
+}

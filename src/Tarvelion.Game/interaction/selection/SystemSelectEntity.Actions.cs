@@ -1,0 +1,245 @@
+using Act = Core.Enums.SelectedEntityAction;
+
+namespace Systems;
+
+// The actions of the panel and the keys. What is not done here is left to the selected entities.
+public sealed partial class SystemSelectEntity
+{
+    /// <summary>All that may be done to a building that a puzzle begins with.</summary>
+    public const Act AvailablePresetBuildingAction = Act.RecipeOpen | Act.BuildMining | Act.GetSampler | Act.Filter;
+
+    private static string GetSound(Act action) =>
+        action switch
+        {
+            Act.Cancel => "ui_selected_entity_cancel",
+            Act.Dismantle or Act.Remove => "ui_selected_entity_dismantle",
+            Act.Build => "ui_selected_entity_build",
+            Act.Undo => "ui_selected_entity_undo",
+            Act.RotateNext or Act.RotatePrev => "ui_selected_entity_rotate",
+            Act.Clone => "ui_selected_entity_clone",
+            Act.BuildMining or Act.BuildSplitter => "ui_selected_entity_buildsplitter",
+            Act.Upgrade or Act.ForestCrystal => "ui_selected_entity_upgrade",
+            Act.RecipeOpen => "ui_selected_entity_recipe_open",
+            Act.Scan => "ui_selected_entity_scan",
+            Act.TurnOn or Act.RemoveWoodsOn => "ui_selected_entity_turnon",
+            Act.TurnOff or Act.RemoveWoodsOff => "ui_selected_entity_turnoff",
+            Act.DigIn or Act.DigUp => "ui_selected_entity_digin",
+            Act.DroneGoTo or Act.LaunchRocket => "ui_selected_entity_dronegoto",
+            _ => "ui_selected_entity_default",
+        };
+
+    private bool IsLockedPreset(EntityBase entity) => !Game.MapEditor && Game.PuzzleGame?.IsPresetBuilding(entity) == true;
+
+    private void OnAction(CmdSelectedEntityAction command)
+    {
+        if (Selected.First is not { } first)
+            return;
+
+        if (!Game.MapEditor && (command.Act & Game.Tutorial.DisabledActionButtons) != 0)
+        {
+            UiUtils.ShowMessage(World, "Tutorial.DisabledActionButton");
+            return;
+        }
+
+        if ((command.Act & ~AvailablePresetBuildingAction) != 0 && Selected.Entities.Exists(IsLockedPreset))
+            return;
+
+        Post(new CmdPlaySound(GetSound(command.Act)));
+        Perform(command, first);
+    }
+
+    private void Perform(CmdSelectedEntityAction command, EntityBase first)
+    {
+        switch (command.Act)
+        {
+            case Act.Cancel:
+                DoCancel();
+                break;
+            case Act.Dismantle:
+                DoDismantling(first, command.Confirmed);
+                break;
+            case Act.Move:
+                DoMove(command.Direction);
+                break;
+            case Act.Build:
+                DoBuildPlanned(ignoreHasNotResources: false);
+                break;
+            case Act.Undo:
+                _currentPlan.DoUndo();
+                break;
+            case Act.RotateNext or Act.RotatePrev:
+                DoRotate(command.Act);
+                break;
+            case Act.Clone:
+                DoClone();
+                break;
+            case Act.Repair:
+                DoRepair(Selected.Entities, ignoreCantRepair: false);
+                break;
+            case Act.Upgrade:
+                DoUpgrade(first);
+                break;
+            case Act.BuildMining:
+                DoBuildMining(first);
+                break;
+            case Act.BuildSplitter:
+                DoBuildSplitter(first);
+                break;
+            case Act.NextLevel:
+                DoPlanedNextLevel(first);
+                break;
+            case Act.RemoveWoodsOn:
+                DoRemoveWoods();
+                break;
+            case Act.Remove:
+                DoRemoveAtMapEditor();
+                break;
+            case Act.Done when IsEntityModify:
+                CancelEntityModify();
+                break;
+            case Act.Done:
+                Log.Error($"[SystemSelectEntity] Wrong state for command {command}");
+                break;
+            default:
+                DoActionButton(command.Act);
+                break;
+        }
+    }
+
+    private void DoActionButton(Act action)
+    {
+        EntityBase[] entities = [.. Selected.Entities];
+        foreach (var entity in entities)
+        {
+            if (entities.Length == 1 || CanApplyActionButton(entity, action))
+                entity.OnActionButton(action);
+        }
+    }
+
+    private bool CanApplyActionButton(EntityBase entity, Act action) =>
+        (Game.MapEditor && action is (Act.ChangeForm or Act.Move)) || entity.GetActionButtons().HasFlag(action);
+
+    private void DoCancel()
+    {
+        if (IsSelectedPlan)
+            CancelCurrentPlan();
+        else
+            DoActionButton(Act.Cancel);
+        GroupModeOff();
+    }
+
+    private void DoMove(Vec2 direction)
+    {
+        GroupModeOff();
+        if (direction == Vec2.Zero)
+            DoActionButton(Act.Move);
+        else
+            SelectionUtils.ShiftPlanned(World, direction);
+    }
+
+    private void DoRotate(Act action)
+    {
+        if (IsSelectedPlan && Selected.Count > 1)
+            RotateGroup(action == Act.RotateNext ? Rotation.Right : Rotation.Left);
+        else
+            Selected.Entities.ForEach(entity => entity.OnActionButton(action));
+    }
+
+    private void RotateGroup(Rotation turn)
+    {
+        Vec2 center = Vec2Int.Round(GetMeanPosition(Selected.Entities));
+
+        // The lower left corner of a footprint becomes its upper left or its lower right one.
+        var cornerToCenter = new Vec2(0.5f, 0.5f).Rotate(turn);
+        foreach (var entity in Selected.Entities)
+        {
+            var rotation = entity.CanRotate ? entity.Rotate.Plus(turn) : entity.Rotate;
+            var corner = entity.Position - entity.GetSize(entity.Rotate) / 2 - center;
+            Post(new CmdEntityTransform(entity, center + corner.Rotate(turn) + cornerToCenter * entity.GetSize(rotation), rotation));
+        }
+    }
+
+    private void DoClone()
+    {
+        GroupModeOff();
+        if (BuildUtils.CreatePlannedCloneGroup(_finder, Selected.Entities, Game.ConstructAll) is not [_, ..] clones)
+            return;
+
+        Post(new CmdEntityPlanned { EntitiesAdd = clones, GroupIndex = GetNewGroupIndex(), SelectAll = true });
+        MoveCameraIfNotInVisibleRect(GetMeanPosition(clones));
+    }
+
+    /// <summary>Steps a planned building through its researched levels, and from the last back to the first.</summary>
+    private void DoPlanedNextLevel(EntityBase entity)
+    {
+        if (Selected.Count > 1)
+            return;
+
+        var configs = Game.ConfigEntities;
+        var recipe = configs.GetNextLevelRecipeEntity(entity.Sid);
+        if (recipe is null || !BuildUtils.CanBuildByResearch(World, recipe.Sid))
+            recipe = RecipeBase.GetSidForLevel(entity.Sid, 1) is { Length: > 0 } firstSid ? configs.GetRecipeEntity(firstSid) : null;
+        if (recipe is null || configs.GetEntityConfig(recipe.Sid) is not { } config)
+            return;
+
+        entity.ConfigBase = config;
+        entity.ClearCache();
+    }
+
+    private void DoBuildMining(EntityBase deposit)
+    {
+        if (deposit is not IEntityBuildMining site)
+        {
+            Log.Warning($"[SystemSelectEntity] DoBuildMining at {deposit}");
+            return;
+        }
+
+        if (!camera.ScreenCenter(out var center) || site.CreateMiningPlaning(center.XY) is not { } mine)
+            return;
+
+        mine.Status = EntityStatus.Planned;
+        Post(new CmdEntityPlanned { EntitiesAdd = [mine], SelectLast = true, StartNewPlan = true });
+        Post(new CmdCameraMove(mine.Position, speedScale: 1));
+    }
+
+    private void DoBuildSplitter(EntityBase belt)
+    {
+        if (!Game.ParamsCache.IsSplitterOpened)
+        {
+            UiUtils.ShowMessage(World, "Build.NeedResearch");
+            return;
+        }
+
+        var hasBeltOnLeft = BeltUtils.GetBeltAtPosition(_finder, belt.TransformLocalToWorld(Vec2.Left)) is not null;
+        if (SplitterUtils.CreateInPlaceOf(World, belt, toLeft: hasBeltOnLeft) is not { } splitter)
+            return;
+
+        Post(
+            new CmdEntityPlanned
+            {
+                EntitiesAdd = [splitter],
+                EntitiesRemove = belt.IsPlanned ? [belt] : null,
+                SelectLast = true,
+                GroupIndex = GetNewGroupIndex(),
+            }
+        );
+    }
+
+    private void DoRemoveWoods()
+    {
+        if (Game.Tutorial.HasDontShowAgainMark(DontShowAgainMark.RemoveWoods))
+        {
+            DoActionButton(Act.RemoveWoodsOn);
+            return;
+        }
+
+        UiUtils.ShowWinQuestionExtra(
+            World,
+            LangUtils.Lang("RemoveWoods"),
+            LangUtils.Lang("Yes"),
+            onButton1Action: () => DoActionButton(Act.RemoveWoodsOn),
+            doNotShowAgain: DontShowAgainMark.RemoveWoods,
+            button2: LangUtils.Lang("Cancel")
+        );
+    }
+}

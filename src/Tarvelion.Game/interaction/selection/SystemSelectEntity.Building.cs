@@ -1,0 +1,170 @@
+namespace Systems;
+
+// Confirming the plan: each planned entity either starts to be built or is removed.
+public sealed partial class SystemSelectEntity
+{
+    private void DoBuildPlanned(bool ignoreHasNotResources)
+    {
+        // A larger plan is built as far as it can be.
+        if (_currentPlan.PlannedEntities is [var only] && CheckPlanned(only) != BuildStatus.Correct)
+        {
+            SayWhySelectionCannotBeBuilt();
+            return;
+        }
+
+        var isFree = DebugMode.IgnoreUnavailableResources || Game.IsPuzzleGame || Game.MapEditor;
+        if (!ignoreHasNotResources && !isFree && AskAboutUnavailableResources())
+            return;
+
+        ApplyCurrentPlan();
+        if (Selected.Count > 1)
+            Deselect();
+    }
+
+    private BuildStatus CheckPlanned(EntityBase entity) => BuildUtils.CanBuild(_finder, entity, ignoreSameEntity: true);
+
+    private void SayWhySelectionCannotBeBuilt()
+    {
+        if (Selected.First is { } entity && CheckPlanned(entity) is not BuildStatus.Correct and var status)
+            SayBuildErrorWithTesterButton(SayBuildError(status, entity), new CmdEntityPlanned { TesterDoBuild = true });
+    }
+
+    private bool AskAboutUnavailableResources()
+    {
+        using var missing = ListPool<ResourceType>.Get();
+        foreach (var entity in _currentPlan.PlannedEntities)
+            BuildUtils.HasUnavailableResources(Game, Game.ConfigEntities.GetRecipeEntity(entity.ConfigId)?.Ingredients, missing);
+        if (missing.Count == 0)
+            return false;
+
+        UiUtils.ShowWinQuestionWithResources(
+            World,
+            LangUtils.Lang("Build.HasUnavailableResources"),
+            missing,
+            LangUtils.Lang("Button.Build"),
+            new CmdBuildPlanned(ignoreHasNotResources: true),
+            LangUtils.Lang("Cancel")
+        );
+        return true;
+    }
+
+    private void ApplyCurrentPlan()
+    {
+        if (!IsSelectedPlan)
+            return;
+
+        var overlapped = GetWrongEntitiesFromCurrentPlan();
+        var anyStarted = false;
+        foreach (var entity in _currentPlan.PlannedEntities)
+        {
+            if (entity.IsRemoved)
+            {
+                RemoveAbsent(entity);
+            }
+            else if (entity.IsPlanned && overlapped.Contains(entity))
+            {
+                Log.Info($"Delete overlap plan {entity}");
+                Post(new CmdEntityRemove(entity));
+            }
+            else if (entity.IsPlanned)
+            {
+                anyStarted |= StartOrRemove(entity, overlapped);
+            }
+        }
+
+        if (anyStarted)
+            ShowTutorialAboutFear(_currentPlan.PlannedEntities);
+        _currentPlan.Clear();
+    }
+
+    /// <summary>The entity may be on its way into the world, where it would be left planned for good.</summary>
+    private void RemoveAbsent(EntityBase entity)
+    {
+        if (entity.EntityId != 0)
+            Post(new CmdEntityRemove(entity));
+        else
+            Log.Error($"[SystemSelectEntity] EntityId==0 at {entity}");
+    }
+
+    private bool StartOrRemove(EntityBase entity, HashSet<EntityBase> overlapped)
+    {
+        var status = BuildUtils.CanBuild(_finder, entity, ignoreSameEntity: false, overlapped);
+        var twin = status == BuildStatus.Collider ? GetSameEntity(entity) : null;
+        if (status == BuildStatus.Correct || twin is { IsDestroyed: true })
+        {
+            if (twin is not null)
+                Post(new CmdEntityRemove(twin));
+            StartBuilding(entity);
+            return true;
+        }
+
+        // Planning a building on itself only turns it.
+        Post(new CmdEntityRemove(entity));
+        if (twin is { Ready: true })
+            Post(new CmdEntityTransform(twin, entity.Position, entity.Rotate));
+        else
+            Log.Info($"Delete can`t build {status} {entity} conflict with={BuildUtils.LastBuildColliderConflict}");
+        return false;
+    }
+
+    private void StartBuilding(EntityBase entity) => Post(new CmdEntityConstruct(entity, CmdEntityConstruct.ConstructAction.BuildStart));
+
+    private EntityBase? GetSameEntity(EntityBase entity)
+    {
+        using var others = ListPool<EntityBase>.Get();
+        _finder.CollectIntersect(entity, others);
+        return others.Find(other => !other.IsPlanned && other.ConfigId == entity.ConfigId && other.Position == entity.Position);
+    }
+
+    /// <summary>Where two planned entities share a cell, the earlier gives way, unless only the later objects.</summary>
+    private HashSet<EntityBase> GetWrongEntitiesFromCurrentPlan()
+    {
+        var wrong = new HashSet<EntityBase>();
+        var planned = _currentPlan.PlannedEntities;
+        for (var i = 0; i < planned.Count; i++)
+        {
+            for (var j = i + 1; j < planned.Count; j++)
+            {
+                var (earlier, later) = (planned[i], planned[j]);
+                if (!ShareCell(earlier.Form, later.Form))
+                    continue;
+
+                if (!earlier.CanMeBuildOver(World, later))
+                    wrong.Add(earlier);
+                else if (!later.CanMeBuildOver(World, earlier))
+                    wrong.Add(later);
+            }
+        }
+        return wrong;
+    }
+
+    private static bool ShareCell(FormBoundingBoxBase? a, FormBoundingBoxBase? b)
+    {
+        if (a is null || b is null || !a.BoundingBox.Overlaps(b.BoundingBox))
+            return false;
+
+        using var cellsOfA = ListPool<Vec2Int>.Get();
+        using var cellsOfB = ListPool<Vec2Int>.Get();
+        a.CollectAllBodyPositions(cellsOfA);
+        b.CollectAllBodyPositions(cellsOfB);
+        return cellsOfA.Intersect(cellsOfB).Any();
+    }
+
+    private void DoTesterBuild(CmdEntityPlanned command)
+    {
+        if (!DebugMode.IsDebugMode)
+        {
+            Log.Error($"Tester command={command}");
+        }
+        else if (!IsSelectedPlan)
+        {
+            Log.Warning("[SystemSelectEntity] DoTesterBuild but current plan is empty");
+        }
+        else
+        {
+            Log.Warning($"[SystemSelectEntity] DoTesterBuild {_currentPlan.EntitiesCount} objects");
+            _currentPlan.PlannedEntities.ForEach(StartBuilding);
+            _currentPlan.Clear();
+        }
+    }
+}

@@ -1,0 +1,73 @@
+namespace Systems;
+
+// Telling the player why something cannot be built.
+public sealed partial class SystemSelectEntity
+{
+    private const float SearchSpeedScale = 3;
+
+    private string? SayBuildError(BuildStatus status, EntityBase entity)
+    {
+        var limit = Game.Tutorial.TutorialBuildLimit;
+        switch (status)
+        {
+            case BuildStatus.Correct:
+                Log.Error($"[SystemSelectEntity] SayBuildError buildStatus={status} at {entity}");
+                return null;
+            case BuildStatus.Tutorial:
+                var isOnlyTurned = limit?.Check(entity.Sid, entity.Position, entity.Rotate) == Tutorial.BuildLimit.WrongRotation;
+                return LangUtils.Lang(isOnlyTurned ? "Build.Tutorial.Rotation" : "Build.Tutorial.Position");
+            case BuildStatus.Research:
+                return LangUtils.Lang("Build.NeedResearch");
+            case BuildStatus.OpenMap:
+                return LangUtils.Lang("Build.Abroad");
+            case BuildStatus.MapLimit:
+                return LangUtils.Lang("Build.MapLimit");
+            case BuildStatus.EntityStatus:
+                return GetOwnObjection(entity) ?? LangUtils.Lang("Build.WrongPlace");
+            case BuildStatus.Collider:
+                return LangUtils.Lang(limit?.EntitySid == entity.Sid ? "Build.Tutorial.Overlap" : "Build.Overlap");
+            case BuildStatus.MaxLimit:
+                return BuildUtils.GetMaxLimitErrorText(entity);
+            case BuildStatus.Locked:
+                return LangUtils.Lang("Build.Locked");
+            case BuildStatus.Biome:
+                return LangUtils.Lang("Build.NeedBiome");
+            case BuildStatus.Ground:
+                return BuildUtils.GetFloorLimitErrorText(Game.Ground.GetMaxFloor(entity.Form.BoundingBox));
+            default:
+                Log.Error("[SystemSelectEntity] Unknown BuildStatus");
+                return LangUtils.Lang("Build.WrongPlace");
+        }
+    }
+
+    private static string? GetOwnObjection(EntityBase entity)
+    {
+        if (entity is not IEntityCanBeBuilt building)
+            return null;
+        if (building.CanBuildStatus() is { Length: > 0 } text)
+            return text;
+
+        Log.Error($"[SystemSelectEntity] BuildStatus.EntityStatus for {entity}");
+        return null;
+    }
+
+    private void SayBuildErrorWithTesterButton(string? text, CmdBase testerCommand)
+    {
+        if (DebugMode.IsDebugMode)
+            UiUtils.ShowWinQuestion(World, text, LangUtils.Lang("Ok"), null, DebugMode.AmTester, testerCommand);
+        else
+            UiUtils.ShowWinQuestion(World, text, LangUtils.Lang("Ok"));
+    }
+
+    private void SayBuildErrorWithWhereButton(string text, EntityBase entity)
+    {
+        var parameters = new WinNotification.WinParams
+        {
+            Text = text,
+            Button = LangUtils.Lang("Notification.SearchButton"),
+            OnButtonClick = new CmdCameraMove(entity.Position, SearchSpeedScale),
+            OnButtonClick2 = new CmdSelectEntity(entity),
+        };
+        Post(new CmdUiWinOpenClose(WinType.WinNotificationInfo, entity, parameters));
+    }
+}

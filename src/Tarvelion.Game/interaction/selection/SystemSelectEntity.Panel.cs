@@ -1,0 +1,126 @@
+using Act = Core.Enums.SelectedEntityAction;
+
+namespace Systems;
+
+// Which buttons the action panel shows. It is worked out every frame and sent only when it changes.
+public sealed partial class SystemSelectEntity
+{
+    private const Act SingleEntityActions = Act.BuildMining | Act.BuildSplitter | Act.SetNote;
+
+    private static readonly (Act Enabled, Act Disabled)[] DisabledVariants =
+    [
+        (Act.Build, Act.BuildDisabled),
+        (Act.BuildDrone, Act.BuildDroneDisabled),
+        (Act.Dismantle, Act.DismantleDisabled),
+        (Act.TurnOn, Act.TurnOnDisabled),
+        (Act.TurnOff, Act.TurnOffDisabled),
+        (Act.Repair, Act.RepairDisabled),
+        (Act.BuildMining, Act.BuildMiningDisabled),
+        (Act.Filter, Act.FilterDisabled),
+        (Act.Explode, Act.ExplodeDisabled),
+    ];
+
+    private (int Selected, Act Buttons, Act Highlighted, Act Disabled)? _lastButtons;
+
+    /// <summary>An action that one of the selected entities allows is not shown as disabled for another.</summary>
+    private static Act FixDisabledAction(Act buttons)
+    {
+        foreach (var (enabled, disabled) in DisabledVariants)
+        {
+            if ((buttons & enabled) != 0)
+                buttons &= ~disabled;
+        }
+        return buttons;
+    }
+
+    private void UpdateActionButtons()
+    {
+        var buttons = IsEntityModify ? Act.Done : GetActionButtons();
+        var highlighted = IsEntityModify ? Act.None : GetHighlightedButtons(buttons);
+        var disabled = Game.Tutorial.DisabledActionButtons;
+        var panel = (Selected.Count, buttons, highlighted, Game.MapEditor ? Act.None : disabled);
+        if (panel == _lastButtons)
+            return;
+
+        _lastButtons = panel;
+        Post(new CmdUiSetActionButtons(buttons, highlighted, disabled));
+    }
+
+    private Act GetActionButtons()
+    {
+        var buttons = Act.None;
+        foreach (var entity in Selected.Entities)
+        {
+            buttons |= GetActionButtonsForEntity(entity, offered: buttons);
+            if (entity.Ready && Game.ConstructAll)
+                buttons |= Act.Clone;
+            if (entity.IsPlanned && _currentPlan.HasUndo)
+                buttons |= Act.Undo;
+            if (entity.IsPlanned && Selected.Count > 1)
+                buttons |= Act.RotateNext;
+        }
+        return FixDisabledAction(Selected.Count > 1 ? buttons & ~SingleEntityActions : buttons);
+    }
+
+    /// <param name="offered">What other selected entities allow already, which spares the costly checks.</param>
+    private Act GetActionButtonsForEntity(EntityBase entity, Act offered)
+    {
+        if (entity.IsRemoved)
+            return Act.None;
+
+        var buttons = entity.GetActionButtons();
+        if (IsLockedPreset(entity))
+            buttons &= AvailablePresetBuildingAction;
+
+        if (entity.IsPlanned)
+            buttons |= GetPlannedButtons(entity, offered);
+        else if (Game.MapEditor)
+            buttons |= Act.Remove;
+
+        if (Game.MapEditor && HasManyForm(entity))
+            buttons |= Act.ChangeForm;
+
+        if ((buttons & ~offered & Act.Dismantle) != 0 && !CanDismantle(entity, withFullText: false, out _))
+            buttons = (buttons & ~Act.Dismantle) | Act.DismantleDisabled;
+        return buttons;
+    }
+
+    private Act GetPlannedButtons(EntityBase entity, Act offered)
+    {
+        var canBuild = (offered & Act.Build) != 0 || CheckPlanned(entity) == BuildStatus.Correct;
+        var buttons = Act.Cancel | (canBuild ? Act.Build : Act.BuildDisabled);
+        if (entity is IEntityCanBeBuilt { CanBuildByUser: true })
+            buttons |= Act.Clone;
+        if (Selected.Count == 1 && HasOtherLevel(entity))
+            buttons |= Act.NextLevel;
+        return buttons;
+    }
+
+    private bool HasOtherLevel(EntityBase entity) =>
+        (RecipeBase.GetLevelFromSid(entity.Sid) > 1 && BuildUtils.CanBuildByResearch(World, entity))
+        || BuildUtils.CanBuildNextLevelByResearch(World, entity);
+
+    /// <summary>The buttons that the tutorial wants pressed next.</summary>
+    private Act GetHighlightedButtons(Act buttons)
+    {
+        var tutorial = Game.Tutorial;
+        var highlighted = Act.None;
+        foreach (var entity in Selected.Entities)
+        {
+            if (entity.Sid == tutorial.HighlightedEntitySid)
+                highlighted |= tutorial.HighlightedActionButtons;
+            if (entity.IsPlanned && entity.Sid == tutorial.HighlightedShopEntitySid)
+                highlighted |= buttons & Act.Build;
+            if (Selected.Count == 1 && NeedsTurning(entity))
+                highlighted |= buttons & Act.RotateNext;
+        }
+        return highlighted;
+    }
+
+    private bool NeedsTurning(EntityBase entity) =>
+        entity.IsPlanned
+        && !Game.MapEditor
+        && Game.Tutorial.TutorialBuildLimit is { } limit
+        && limit.EntitySid == entity.Sid
+        && limit.Rotation != entity.Rotate;
+}

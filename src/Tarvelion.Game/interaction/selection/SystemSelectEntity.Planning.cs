@@ -1,0 +1,130 @@
+namespace Systems;
+
+// How entities enter the plan, and how it is kept tidy while the player arranges it.
+public sealed partial class SystemSelectEntity
+{
+    /// <summary>A larger plan that has not changed is checked again only now and then.</summary>
+    private const int MaxPlanCheckedEveryFrame = 20;
+    private const int FramesBetweenChecks = 10;
+
+    private int _lastConstructionPlanHashCode;
+    private int _updateWrongPlannedCounter;
+
+    private void OnPlannedFromUi(CmdEntityPlannedFromUi command)
+    {
+        if (command.Blueprint is { } blueprint)
+        {
+            GameUtils.AddBlueprintAsPlanned(World, blueprint, command.WorldPosition.X, command.WorldPosition.Y);
+            HandOverPointer();
+        }
+        else if (command.FindGoodPlaceMaxDistance >= 0)
+        {
+            PlanBuilding(command.EntitySid, command.WorldPosition, command.FindGoodPlaceMaxDistance);
+        }
+        else if (camera.ScreenCenter(out var center) && camera.ScreenLeftBottom(out var corner))
+        {
+            PlanBuilding(command.EntitySid, center.XY, Math.Abs(Scalar.RoundToInt((corner.Y - center.Y) / 2)));
+        }
+    }
+
+    private void PlanBuilding(string? sid, Vec2 position, int searchDistance)
+    {
+        if (BuildUtils.CreatePlanned(World, sid, position, onlyCanBuildByUser: false, showMessageIfNeedResearch: true) is not { } entity)
+            return;
+
+        var searches = !TryMoveToSuggestedPlace(entity) && searchDistance > 0;
+        if (searches)
+            BuildUtils.FindEntityPositionNotOverlap(_finder, entity, searchDistance, checkOpeningMap: true, checkGround: true);
+        HandOverPointer();
+
+        var plan = new CmdEntityPlanned { EntitiesAdd = [entity], SelectLast = true };
+        var status = BuildUtils.CanBuildIgnorePosition(World, entity);
+        if (status != BuildStatus.Correct)
+        {
+            SayBuildErrorWithTesterButton(SayBuildError(status, entity), plan);
+            return;
+        }
+
+        Post(plan);
+        if (searches)
+            MoveCameraIfNotInVisibleRect(entity.Position);
+    }
+
+    private bool TryMoveToSuggestedPlace(EntityBase entity)
+    {
+        if (!BuildUtils.FindGoodPositionForBuild(_finder, entity, out var position, out var rotation) || !Game.VisibleRect.Contains(position))
+            return false;
+
+        entity.SetTransform(position, rotation);
+        return true;
+    }
+
+    /// <summary>Lets a finger that is on its way from the build panel take the new building along.</summary>
+    private void HandOverPointer()
+    {
+        Post(new CmdUiResetInput());
+        _inputSelected!.TakeNextTouchRealTime = Time.RealTime + SystemInput.HandOverSeconds;
+    }
+
+    private void OnPlanned(CmdEntityPlanned command)
+    {
+        if (command.StartNewPlan)
+            ApplyCurrentPlan();
+
+        foreach (var entity in command.EntitiesRotate ?? [])
+            _currentPlan.Rotate(entity, command.Rotation, command.GroupIndex);
+        foreach (var entity in command.EntitiesAdd ?? [])
+            _currentPlan.Add(entity, command.GroupIndex);
+        foreach (var entity in command.EntitiesRemove ?? [])
+            _currentPlan.Remove(entity, command.GroupIndex);
+
+        if (command.EntitiesAdd is [.., var last] && (command.SelectLast || command.SelectAll))
+            Post(new CmdSelectEntity(command.SelectLast ? [last] : command.EntitiesAdd));
+
+        if (command.TesterDoBuild)
+            DoTesterBuild(command);
+    }
+
+    private void CancelCurrentPlan()
+    {
+        if (!IsSelectedPlan)
+            return;
+
+        if (Selected.Entities.Exists(_currentPlan.IsEntityInPlan))
+            Deselect();
+        Post(new CmdEntityRemove(_currentPlan.PlannedEntities));
+        _currentPlan.Clear();
+    }
+
+    /// <summary>Of equal planned entities on one spot, the first stays. Selected ones may be just passing over.</summary>
+    private void RemoveDuplicatePlanned()
+    {
+        var seen = new HashSet<(Vec2, Rotation, int)>();
+        foreach (var entity in _currentPlan.PlannedEntities)
+        {
+            if (!Selected.IsSelected(entity) && !seen.Add((entity.Position, entity.Rotate, entity.ConfigId)))
+                Post(new CmdEntityRemove(entity));
+        }
+    }
+
+    private void UpdateWrongPlanned()
+    {
+        var isUnchanged = _currentPlan.HashCode == _lastConstructionPlanHashCode;
+        if (isUnchanged && _currentPlan.EntitiesCount > MaxPlanCheckedEveryFrame && _updateWrongPlannedCounter++ < FramesBetweenChecks)
+            return;
+
+        (_lastConstructionPlanHashCode, _updateWrongPlannedCounter) = (_currentPlan.HashCode, 0);
+        foreach (var entity in _currentPlan.PlannedEntities)
+        {
+            if (!entity.IsRemoved && entity is IEntityCanBeBuilt building)
+                building.WrongPlanned = !IsNormalPosition(entity);
+        }
+    }
+
+    private bool IsNormalPosition(EntityBase entity) =>
+        BuildUtils.CanBuildByTutorial(World, entity)
+        && BuildUtils.CanBuildByOpenMap(World, entity)
+        && BuildUtils.CanBuildByGround(World, entity)
+        && BuildUtils.CanBuildByEntityStatus(entity)
+        && BuildUtils.CanBuildByCollider(entity, _finder, ignoreSameEntity: true);
+}

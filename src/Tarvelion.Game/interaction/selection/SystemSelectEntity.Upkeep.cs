@@ -1,0 +1,186 @@
+namespace Systems;
+
+// Dismantling, repairing and upgrading. Each shows the player one message at most.
+public sealed partial class SystemSelectEntity
+{
+    private void DoDismantling(EntityBase first, bool confirmed)
+    {
+        if (first.IsPlanned)
+        {
+            GroupModeOff();
+            CancelCurrentPlan();
+            return;
+        }
+
+        var asks = !confirmed && !Game.Tutorial.HasDontShowAgainMark(DontShowAgainMark.Dismantle);
+        if (asks && CollectDropResourcesFromAllSelected() is [_, ..] drops)
+        {
+            var again = new CmdSelectedEntityAction(SelectedEntityAction.Dismantle, confirmed: true);
+            AskOnce("Build.Dismantling.Resources", drops, "Dismantle", again, DontShowAgainMark.Dismantle);
+            return;
+        }
+
+        GroupModeOff();
+        DismantleSelected();
+    }
+
+    private void DismantleSelected()
+    {
+        var anyDismantled = false;
+        string? refusal = null;
+        foreach (var entity in Selected.Entities)
+        {
+            if (CanDismantle(entity, withFullText: true, out var reason))
+            {
+                entity.OnActionButton(SelectedEntityAction.Dismantle);
+                anyDismantled = true;
+            }
+            else if (!string.IsNullOrEmpty(reason))
+            {
+                refusal = reason;
+            }
+        }
+
+        if (refusal is not null)
+            UiUtils.ShowWinQuestion(World, refusal, LangUtils.Lang("Ok"));
+        if (anyDismantled)
+            ShowTutorialAboutFear(Selected.Entities);
+    }
+
+    private bool CanDismantle(EntityBase entity, bool withFullText, out string? reason)
+    {
+        var building = entity as EntityConstructingBase;
+        reason = Game.Quests.IsDismantleLocked(entity) ? LangUtils.Lang("Build.Dismantling.Locked") : building?.GetDismantleLockedReason(withFullText);
+        if (reason is not null || entity.IsRemoved)
+            return false;
+
+        return building is { Status: EntityStatus.Constructing or EntityStatus.ConstructingEmpty }
+            || (entity.GetActionButtons() & SelectedEntityAction.Dismantle) != 0;
+    }
+
+    private ResourceDsc[] CollectDropResourcesFromAllSelected()
+    {
+        var drops = new ResourceCollect();
+        foreach (var building in Selected.Entities.OfType<EntityConstructingBase>())
+        {
+            if (CanDismantle(building, withFullText: false, out _))
+                building.GetDismantlingResources(drops);
+        }
+        return [.. drops.Resources.Select(drop => new ResourceDsc(drop.Type, drop.Count))];
+    }
+
+    private void AskOnce(string textKey, ResourceDsc[]? resources, string okKey, CmdBase onOk, DontShowAgainMark mark) =>
+        UiUtils.ShowWinQuestionWithResources(World, LangUtils.Lang(textKey), resources, LangUtils.Lang(okKey), onOk, LangUtils.Lang("Cancel"), mark);
+
+    private void DoRepairAll(bool confirmed)
+    {
+        if (!confirmed && !Game.Tutorial.HasDontShowAgainMark(DontShowAgainMark.RepairAll))
+        {
+            AskOnce("Repair.All.Warning", null, "Button.RepairAll", new CmdRepairAll(confirmed: true), DontShowAgainMark.RepairAll);
+            return;
+        }
+
+        using var buildings = ListPool<EntityConstructingBase>.Get();
+        World.GetAllEntity(buildings);
+        DoRepair([.. buildings.Where(building => building.CanBeRepairerAll)], ignoreCantRepair: true);
+    }
+
+    /// <param name="ignoreCantRepair">Keeps quiet about what is lacking for things that the player could never build.</param>
+    private void DoRepair(List<EntityBase> entities, bool ignoreCantRepair)
+    {
+        using var missing = ListPool<ResourceType>.Get();
+        EntityBase? blocked = null;
+        var anyStarted = false;
+        foreach (var entity in entities.OfType<EntityCanBeDamagedBase>().Where(NeedsRepair))
+        {
+            if (entity.IsDestroyed && GetRebuildStatus(entity) != BuildStatus.Correct)
+            {
+                blocked = entity;
+            }
+            else if (CanAffordRepair(entity, ignoreCantRepair && !entity.IsCanBuildByUser() ? null : missing))
+            {
+                StartRepair(entity);
+                anyStarted = true;
+            }
+        }
+
+        if (blocked is not null)
+            SayRepairBlocked(blocked, isOneOfMany: entities.Count > 1);
+        else if (missing.Count > 0)
+            UiUtils.ShowWinQuestionWithResources(World, LangUtils.Lang("Build.Upgrade.HasUnavailableResources"), missing, LangUtils.Lang("Ok"));
+
+        if (!anyStarted)
+            return;
+
+        GroupModeOff();
+        ShowTutorialAboutFear(entities);
+    }
+
+    private static bool NeedsRepair(EntityCanBeDamagedBase entity) =>
+        entity is not EntityConstructingBase { CanBeRepairedByUser: false } && entity.IsHaveDamage();
+
+    private static EntityStatus StatusOnStartRepair(EntityBase entity) =>
+        entity.Status switch
+        {
+            EntityStatus.Destroyed => EntityStatus.ConstructingEmpty,
+            EntityStatus.Damaged => EntityStatus.Repairing,
+            _ => EntityStatus.Recovering,
+        };
+
+    private BuildStatus GetRebuildStatus(EntityBase ruin)
+    {
+        if (!BuildUtils.CanBuildByCollider(ruin, _finder, ignoreConstructing: true))
+            return BuildStatus.Collider;
+        return BuildUtils.CanBuildByGround(World, ruin) ? BuildStatus.Correct : BuildStatus.Ground;
+    }
+
+    private bool CanAffordRepair(EntityBase entity, List<ResourceType>? missing) =>
+        DebugMode.IgnoreUnavailableResources
+        || (Game.ConfigEntities.GetRecipeEntity(entity.ConfigId) is { } recipe && !BuildUtils.HasUnavailableResources(Game, recipe.Ingredients, missing));
+
+    private void StartRepair(EntityCanBeDamagedBase entity)
+    {
+        if (DebugMode.MomentumConstruction)
+            entity.OnRepaired();
+        Post(new CmdEntityStatus(entity, DebugMode.MomentumConstruction ? EntityStatus.Normal : StatusOnStartRepair(entity)));
+    }
+
+    private void SayRepairBlocked(EntityBase ruin, bool isOneOfMany)
+    {
+        if (isOneOfMany)
+            SayBuildErrorWithWhereButton(LangUtils.Lang("Build.CantRepairAllSinceOverlap"), ruin);
+        else
+            SayBuildErrorWithTesterButton(
+                GetRebuildStatus(ruin) == BuildStatus.Ground ? SayBuildError(BuildStatus.Ground, ruin) : LangUtils.Lang("Build.Overlap"),
+                new CmdEntityStatus(ruin, StatusOnStartRepair(ruin))
+            );
+    }
+
+    /// <summary>Several buildings start at once. A single one first shows what its upgrade costs and brings.</summary>
+    private void DoUpgrade(EntityBase first)
+    {
+        if (Selected.Count == 1)
+        {
+            OpenUpgradeWindow(first);
+            return;
+        }
+
+        var upgradable = Selected.Entities.FindAll(entity => BuildUtils.CanUpgrade(entity, showDialogIfCannot: false));
+        if (upgradable.Count > 1)
+            upgradable.ForEach(entity => Post(new CmdEntityConstruct(entity, CmdEntityConstruct.ConstructAction.UpgradeStart)));
+        else if (Selected.Entities.Find(entity => Game.ConfigEntities.GetNextLevelRecipeEntity(entity.Sid) is not null) is { } candidate)
+            OpenUpgradeWindow(candidate);
+    }
+
+    private void OpenUpgradeWindow(EntityBase entity)
+    {
+        if (DroneUtils.GetParamsForUpgrade(entity) is not { } parameters)
+        {
+            Log.Error($"[SystemSelectEntity] DoUpgrade at {entity}");
+            return;
+        }
+
+        Post(new CmdUiWinOpenClose(WinType.WinBuildChildren, entity, parameters));
+        ShowTutorialAboutFear([entity]);
+    }
+}

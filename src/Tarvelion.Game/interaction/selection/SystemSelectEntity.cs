@@ -1,0 +1,245 @@
+namespace Systems;
+
+/// <summary>
+/// Turns the player's clicks and requests into changes of the selection, of the construction plan and of the selected
+/// entities. The selection itself belongs to the session.
+/// </summary>
+public sealed partial class SystemSelectEntity(Camera camera, TemplateLinks templateLinks) : SystemBase
+{
+    private const string HotkeysGroup = "SystemSelectEntity";
+
+    /// <summary>Any open window gets Escape first.</summary>
+    private const int EscapePriority = -10;
+
+    /// <summary>The share of the view, around its centre, in which a new building counts as in sight.</summary>
+    private const float InSightShare = 0.8f;
+
+    private SceneObject? _container;
+    private DrawSelectedEntityIcons? _selectedEntityIcons;
+    private ConstructionPlan _currentPlan = null!;
+    private FindIntersects _finder = null!;
+    private InputSelected? _inputSelected;
+    private InputGroupSelect? _inputGroupSelect;
+    private int _lastGroupIndex;
+
+    private ConfigGame Game => World.ConfigGame;
+
+    private SelectedEntity Selected => Game.Selected;
+
+    private bool SelectGroupMode => Selected.SelectGroupMode || InputController.IsShiftPressed;
+
+    private bool IsSelectedPlan => _currentPlan.EntitiesCount > 0;
+
+    public override IEnumerable<float> Init()
+    {
+        _container = World.GetSubfolder("_Selected");
+        _selectedEntityIcons = new DrawSelectedEntityIcons(_container!, templateLinks);
+        yield return 0.5f;
+
+        _currentPlan = new ConstructionPlan(World);
+        _finder = new FindIntersects(World);
+        World.GetHotkeysManager()?.AddListenerKeyDown(KeyCode.Escape, KeyModifiers.None, OnEscape, EscapePriority, HotkeysGroup);
+
+        var grid = CreateHidden(templateLinks.Selected.GridUnderMouse);
+        grid.Init(new CheckWrongFloor(Game));
+        var arrows = CreateHidden(templateLinks.Selected.SelectedArrows);
+        _inputSelected = new InputSelected(camera, _finder, arrows, grid, GetNewGroupIndex);
+        Post(new CmdInputState(_inputSelected, true));
+        if (!Platform.Mobile)
+            CreateInputGroupSelect();
+    }
+
+    public override void OnTick(Tick currentTick)
+    {
+        _finder.Clear();
+        if (World.HasCommand<CmdSelectEmpty>())
+        {
+            ApplyCurrentPlan();
+            Selected.ClearSelected();
+        }
+
+        foreach (var command in World.GetCommands<CmdSelectGroupMode>())
+            OnGroupMode(command.GroupMode);
+        foreach (var command in World.GetCommands<CmdClick>())
+            OnClick(command.WorldPos);
+        foreach (var command in World.GetCommands<CmdEntityPlannedFromUi>())
+            OnPlannedFromUi(command);
+        foreach (var command in World.GetCommands<CmdEntityPlanned>())
+            OnPlanned(command);
+        foreach (var command in World.GetCommands<CmdBuildPlanned>())
+            DoBuildPlanned(command.IgnoreHasNotResources);
+        foreach (var command in World.GetCommands<CmdSelectEntity>())
+            OnSelect(command);
+        foreach (var command in World.GetCommands<CmdSelectedEntityAction>())
+            OnAction(command);
+        foreach (var command in World.GetCommands<CmdStartEntityModify>())
+            OnStartEntityModify(command);
+        foreach (var command in World.GetCommands<CmdEntityStatus>())
+            UpdateSafeZone(command);
+        foreach (var command in World.GetCommands<CmdRepairAll>())
+            DoRepairAll(command.Confirmed);
+        foreach (var command in World.GetCommands<CmdChangeForm>())
+            OnChangeForm(command);
+        foreach (var command in World.GetCommands<CmdEntityRemove>())
+            OnRemove(command);
+    }
+
+    public override void OnDraw(double currentTick)
+    {
+        _selectedEntityIcons?.UpdateIcons(Selected.Entities, Selected.ExtraSelectedEntities);
+        _inputSelected?.UpdateArrows(Selected.Count == 1 && !SelectGroupMode ? Selected.First : null);
+        UpdateActionButtons();
+        UpdateWrongPlanned();
+    }
+
+    public override void Clear()
+    {
+        World.GetHotkeysManager()?.RemoveAllByGroupId(HotkeysGroup);
+        _inputSelected?.HideArrows();
+        _selectedEntityIcons?.Clear();
+        _container?.RemoveAllChildren();
+        _selectedEntityIcons = null;
+        _inputSelected = null;
+        _inputGroupSelect = null;
+        _inputEntityModify = null;
+        _currentPlan = null!;
+        _finder = null!;
+        _manyForms.Clear();
+        _lastButtons = null;
+        _lastClickPosition = Vec2.Zero;
+    }
+
+    private void Post(CmdBase command) => World.AddCommand(command);
+
+    private int GetNewGroupIndex() => ++_lastGroupIndex;
+
+    private T CreateHidden<T>(T template)
+        where T : Component
+    {
+        var copy = template.Copy(_container);
+        copy.Owner.Active = false;
+        return copy;
+    }
+
+    private void OnEscape()
+    {
+        if (SelectGroupMode)
+            GroupModeOff();
+        else if (IsEntityModify)
+            CancelEntityModify();
+        else if (IsSelectedPlan)
+            Post(new CmdSelectedEntityAction(_currentPlan.HasUndo ? SelectedEntityAction.Undo : SelectedEntityAction.Cancel));
+        else if (Selected.Count > 0)
+            Deselect();
+        else
+            Post(new CmdUiWinOpenClose(WinType.WinSettings));
+    }
+
+    private void OnGroupMode(bool groupMode)
+    {
+        if (groupMode)
+        {
+            if (!IsSelectedPlan)
+                Deselect();
+            CreateInputGroupSelect();
+            CancelEntityModify();
+        }
+        else if (Platform.Mobile && _inputGroupSelect is not null)
+        {
+            Post(new CmdInputState(_inputGroupSelect, false));
+            _inputGroupSelect = null;
+        }
+    }
+
+    private void CreateInputGroupSelect()
+    {
+        if (_inputGroupSelect is not null)
+            return;
+
+        _inputGroupSelect = new InputGroupSelect(camera, CreateHidden(templateLinks.Selected.SelectedGroupRect));
+        Post(new CmdInputState(_inputGroupSelect, true));
+    }
+
+    private void OnSelect(CmdSelectEntity command)
+    {
+        var entities = Array.FindAll(command.Entities ?? [], entity => entity is not null);
+        if (command.AddToSelectedGroup)
+            Array.ForEach(entities, Selected.Add);
+        else if (command.RemoveFromSelectedGroup)
+            Array.ForEach(entities, RemoveFromGroup);
+        else
+            ReplaceSelection(entities);
+    }
+
+    private void RemoveFromGroup(EntityBase entity)
+    {
+        Selected.Remove(entity);
+        if (entity.IsPlanned)
+            RemoveDuplicatePlanned();
+    }
+
+    /// <summary>Selecting anything that stands builds the pending plan, and selecting a planned building again turns it.</summary>
+    private void ReplaceSelection(EntityBase[] entities)
+    {
+        foreach (var entity in entities)
+        {
+            if (entity.IsPlanned && !_currentPlan.IsEntityInPlan(entity))
+                Post(new CmdEntityPlanned { EntitiesAdd = [entity] });
+        }
+
+        if (!Array.TrueForAll(entities, entity => entity.IsPlanned))
+            ApplyCurrentPlan();
+        else if (entities is [{ CanRotate: true } only] && Selected.Count == 1 && Selected.First == only)
+            only.OnActionButton(SelectedEntityAction.RotateNext);
+
+        Selected.Set(entities);
+        RemoveDuplicatePlanned();
+    }
+
+    private void OnRemove(CmdEntityRemove command)
+    {
+        if (Selected.Count == 0)
+            return;
+
+        foreach (var entity in command.GetEntities(World))
+        {
+            if (entity is null)
+                continue;
+
+            if (Selected.IsSelected(entity))
+                Selected.Remove(entity);
+            _currentPlan.OnRemoved(entity);
+        }
+
+        if (Selected.Count == 0)
+            _currentPlan.SelectLastEntity();
+    }
+
+    private void Deselect()
+    {
+        if (Selected.Count > 0)
+            Post(new CmdSelectEmpty());
+    }
+
+    private void GroupModeOff()
+    {
+        if (SelectGroupMode)
+            Post(new CmdSelectGroupMode(false));
+    }
+
+    /// <summary>Explains, once, why drones will not work on something that lies within the creatures' reach.</summary>
+    private void ShowTutorialAboutFear(IEnumerable<EntityBase> entities)
+    {
+        if (!Game.Tutorial.HasDontShowAgainMark(DontShowAgainMark.FearArea) && entities.Any(entity => WarUtils.IsDangerZone(World, entity.Position)))
+            UiUtils.ShowTutorialInstruction(World, DontShowAgainMark.FearArea);
+    }
+
+    private void MoveCameraIfNotInVisibleRect(Vec2 point)
+    {
+        if (!FloatRect.FromCenter(Game.VisibleRect.Center, Game.VisibleRect.Size * InSightShare).Contains(point))
+            Post(new CmdCameraMove(point, speedScale: 1, normalizeCameraDistance: false));
+    }
+
+    private static Vec2 GetMeanPosition(IReadOnlyCollection<EntityBase> entities) =>
+        entities.Aggregate(Vec2.Zero, (sum, entity) => sum + entity.Position) / entities.Count;
+}
