@@ -64,9 +64,9 @@ public sealed partial class SystemSelectEntity
         var parameters = new WinNotification.WinParams
         {
             Text = text,
-            Button = LangUtils.Lang("Notification.SearchButton"),
-            OnButtonClick = new CmdCameraMove(entity.Position, SearchSpeedScale),
-            OnButtonClick2 = new CmdSelectEntity(entity),
+            ButtonText = LangUtils.Lang("Notification.SearchButton"),
+            ButtonCommand = new CmdCameraMove(entity.Position, SearchSpeedScale),
+            ButtonCommand2 = new CmdSelectEntity(entity),
         };
         Post(new CmdUiWinOpenClose(WinType.WinNotificationInfo, entity, parameters));
     }

@@ -135,7 +135,7 @@ public sealed partial class SystemSelectEntity
         }
         else if (!TryFillCells(spot))
         {
-            BuildUtils.CreateEntityId(World, old);
+            old.EntityId = 0;
             Log.Warning($"[SystemSelectEntity] Error create new form, stay prev {old}");
             Post(new CmdEntityAdd(old));
             Post(new CmdSelectEntity(old));

@@ -40,9 +40,9 @@ public sealed partial class SystemSelectEntity(Camera camera, TemplateLinks temp
         _finder = new FindIntersects(World);
         World.GetHotkeysManager()?.AddListenerKeyDown(KeyCode.Escape, KeyModifiers.None, OnEscape, EscapePriority, HotkeysGroup);
 
-        var grid = CreateHidden(templateLinks.Selected.GridUnderMouse);
+        var grid = CreateHidden<SelectedAlphaGrid>(templateLinks.Selected.GridUnderMouse);
         grid.Init(new CheckWrongFloor(Game));
-        var arrows = CreateHidden(templateLinks.Selected.SelectedArrows);
+        var arrows = CreateHidden<SelectedArrows>(templateLinks.Selected.SelectedArrows);
         _inputSelected = new InputSelected(camera, _finder, arrows, grid, GetNewGroupIndex);
         Post(new CmdInputState(_inputSelected, true));
         if (!Platform.Mobile)
@@ -113,12 +113,12 @@ public sealed partial class SystemSelectEntity(Camera camera, TemplateLinks temp
 
     private int GetNewGroupIndex() => ++_lastGroupIndex;
 
-    private T CreateHidden<T>(T template)
+    private T CreateHidden<T>(SceneObject template)
         where T : Component
     {
         var copy = template.Copy(_container);
-        copy.Owner.Active = false;
-        return copy;
+        copy.Active = false;
+        return copy.Get<T>()!;
     }
 
     private void OnEscape()
@@ -156,7 +156,7 @@ public sealed partial class SystemSelectEntity(Camera camera, TemplateLinks temp
         if (_inputGroupSelect is not null)
             return;
 
-        _inputGroupSelect = new InputGroupSelect(camera, CreateHidden(templateLinks.Selected.SelectedGroupRect));
+        _inputGroupSelect = new InputGroupSelect(camera, CreateHidden<SelectedBase>(templateLinks.Selected.SelectedGroupRect));
         Post(new CmdInputState(_inputGroupSelect, true));
     }
 

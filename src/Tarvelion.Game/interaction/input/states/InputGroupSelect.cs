@@ -1,7 +1,7 @@
 namespace Inputs;
 
 /// <summary>Selects the buildings inside a dragged rectangle: in group mode, or with Shift, which inverts that mode.</summary>
-public sealed class InputGroupSelect(Camera camera, SelectedFrame frame) : InputStateOnMap(camera, InputPriority.SelectGroup)
+public sealed class InputGroupSelect(Camera camera, SelectedBase frame) : InputStateOnMap(camera, InputPriority.SelectGroup)
 {
     /// <summary>A smaller rectangle, in cells, is still a click.</summary>
     private const float MinSide = 0.2f;
