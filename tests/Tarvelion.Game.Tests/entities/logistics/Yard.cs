@@ -50,12 +50,7 @@ internal sealed class Yard : IDisposable
 
     /// <summary>A list that gathers the commands of a type from now on.</summary>
     public List<T> Watch<T>()
-        where T : CmdBase
-    {
-        var seen = new List<T>();
-        World.AddSystem(new Watcher<T>(seen));
-        return seen;
-    }
+        where T : CmdBase => _game.Watch<T>();
 
     public T Place<T>(
         string sid,
@@ -164,18 +159,4 @@ internal sealed class Yard : IDisposable
     }
 
     private ConfigEntityBase Record(string sid) => World.ConfigGame.ConfigEntities.GetEntityConfig(sid)!;
-
-    private sealed class Watcher<T>(List<T> seen) : SystemBase
-        where T : CmdBase
-    {
-        public override IEnumerable<float> Init() => [];
-
-        public override void Clear() { }
-
-        public override void OnTick(Tick currentTick)
-        {
-            foreach (var command in World.GetCommands<T>())
-                seen.Add(command);
-        }
-    }
 }

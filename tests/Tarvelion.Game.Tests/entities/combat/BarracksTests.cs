@@ -1,0 +1,71 @@
+namespace Tarvelion.Game.Tests.Combat;
+
+public sealed class BarracksTests : Battlefield
+{
+    private const string Droid = "droid.melee.1";
+
+    private readonly EntityBarracks _barracks;
+
+    public BarracksTests()
+    {
+        Research("droids");
+        Record<ConfigEntityBarracks>("barracks.lvl1").MaxDrones = 3;
+        Power(64, 70);
+        _barracks = Game.Add<EntityBarracks>("barracks.lvl1", 70.5f, 70.5f);
+        _barracks.SetUserRecipeId(Droid);
+        _barracks.StorageFill(RecipeUtils.CloneScale(_barracks.GetRecipe(Droid)!.Ingredients, 6));
+    }
+
+    private List<EntityDroneCombatBase> Droids => Game.All<EntityDroneCombatBase>();
+
+    private void WaitUntilAllAreParked() =>
+        Game.RunUntil(() => Droids.Count(droid => droid.CurrentAction == CombatAction.Parked && !droid.NeedRepair) == 3);
+
+    [Fact]
+    public void It_builds_its_three_droids_with_a_pause_after_each_and_they_die_with_it()
+    {
+        var births = Game.Watch<CmdEntityAdd, int>(_ => Game.Tick);
+        WaitUntilAllAreParked();
+        Game.RunTicks(400);
+
+        var jobTicks = Game.ConfigGame.SecondToTicks(_barracks.GetWorkDurationInSeconds(_barracks.GetRecipe(Droid)!));
+        Assert.Equal([jobTicks + 48, jobTicks + 48], Gaps(births));
+        Assert.Equal([1, 2, 3], Droids.Select(droid => (int)droid.ParkingIndex));
+        Assert.Equal(EntityInfoIcon.MaximumDroids, _barracks.InfoIcon);
+
+        Game.Remove(_barracks);
+        Game.Step(2);
+        Assert.All(Droids, droid => Assert.True(droid.IsDestroyed));
+    }
+
+    [Fact]
+    public void Its_droids_defend_it_and_are_repaired_one_at_a_time()
+    {
+        WaitUntilAllAreParked();
+        var monster = Dummy(70, 82);
+        Hit(_barracks, 1, by: monster);
+        Game.RunUntil(() => monster.IsDestroyed, within: 20.Seconds());
+
+        Droids.ForEach(droid => Hit(droid, droid.MaxHp / 3));
+        Game.RunUntil(() =>
+        {
+            Assert.True(Droids.Count(droid => droid.ReadyToRepair) <= 1);
+            return !Droids.Exists(droid => droid.NeedRepair);
+        });
+        WaitUntilAllAreParked();
+    }
+
+    [Fact]
+    public void Its_droids_patrol_a_gathering_point_until_they_are_called_home()
+    {
+        var point = new Vec2(110, 100);
+        Game.Do(new CmdEntitySetGatheringPoint(_barracks, point));
+        Game.RunUntil(() => Droids.Count(droid => WarUtils.IsWithin(droid.Position, point, droid.AggroRadius)) == 3);
+
+        var monster = Dummy(point.X, point.Y);
+        Game.RunUntil(() => monster.IsDestroyed);
+
+        Game.Do(new CmdEntitySetGatheringPoint(_barracks));
+        WaitUntilAllAreParked();
+    }
+}

@@ -1,0 +1,58 @@
+namespace Tarvelion.Game.Tests.Combat;
+
+/// <summary>
+/// An empty open map of 140 by 140 cells with the shipped records. A test sets the numbers that it relies on, so that
+/// balancing the game does not break it.
+/// </summary>
+public abstract class Battlefield : IDisposable
+{
+    protected const string Crawler = "enemy.bot.melee.1";
+
+    protected Battlefield(Fixture? fixture = null) => Game = GameDriver.Simulate(fixture);
+
+    protected GameDriver Game { get; }
+
+    protected World World => Game.World;
+
+    protected List<EntityEnemyBotBase> Monsters => Game.All<EntityEnemyBotBase>().FindAll(bot => !bot.IsDestroyed);
+
+    public void Dispose()
+    {
+        Game.Dispose();
+        GC.SuppressFinalize(this);
+    }
+
+    protected T Record<T>(string sid)
+        where T : ConfigEntityBase => (T)Game.ConfigGame.ConfigEntities.GetEntityConfig(sid)!;
+
+    /// <summary>A monster on the hunt.</summary>
+    protected EntityEnemyBotBase Monster(float x, float y, string sid = Crawler) => Game.Add<EntityEnemyBotBase>(sid, x, y);
+
+    /// <summary>A monster that just stands there.</summary>
+    protected EntityEnemyBotBase Dummy(float x, float y, string sid = Crawler) =>
+        Game.Add<EntityEnemyBotBase>(sid, x, y, setUp: bot => bot.SetBehaviorType(CombatBehaviorType.Test));
+
+    protected EntityConstructingBase Building(float x, float y, string sid = "furnace.lvl1") =>
+        Game.Add<EntityConstructingBase>(sid, x, y);
+
+    /// <summary>A pole with ample power for whatever stands within a few cells.</summary>
+    protected EntityElectricityLine Power(float x, float y)
+    {
+        Record<ConfigEntityElectricityEndlessPower>("electricity.generator.ship").ElectricityPower = 1000;
+        Game.Add("electricity.generator.ship", x - 3, y);
+        return Game.Add<EntityElectricityLine>("electricity.pole.ship", x, y);
+    }
+
+    protected void Hit(EntityBase victim, int damage, EntityBase? by = null, DamageType type = DamageType.Anything) =>
+        Game.Do(new CmdEntityDamage(victim, damage, type, by));
+
+    protected void Research(string sid) => Game.ConfigGame.Research.SetResearchDone(sid);
+
+    /// <summary>The ticks at which an entity's direct hits land from now on.</summary>
+    protected IEnumerable<int> WatchHitsBy(EntityBase attacker) =>
+        Game.Watch<CmdEntityDamage, (int By, int Tick)>(hit => (hit.Aggressor.EntityId, Game.Tick))
+            .Where(hit => hit.By == attacker.EntityId)
+            .Select(hit => hit.Tick);
+
+    protected static IEnumerable<int> Gaps(IEnumerable<int> ticks) => ticks.Zip(ticks.Skip(1), (a, b) => b - a);
+}

@@ -1,0 +1,74 @@
+namespace Tarvelion.Game.Tests.Combat;
+
+public sealed class HazardTests : Battlefield
+{
+    private const string Fireball = "fireball.1";
+
+    [Fact]
+    public void A_fireball_drains_a_battery_until_it_explodes_and_then_lets_go_of_the_network()
+    {
+        var record = Record<ConfigEntityFireball>(Fireball);
+        (record.SecondsToExplosion, record.ExplosionRadius, record.ElectricityConsumption) = (20, 1, 500);
+        var pole = Power(70, 70);
+        var battery = Game.Add<EntityElectricityBattery>("electricity.battery.lvl1", 76, 70);
+        var blasts = Game.Watch<CmdWarExplosion>();
+        var fireball = Game.Add<EntityFireball>(Fireball, 90, 90);
+
+        Game.RunUntil(() => fireball.PowerAccumulated == 1);
+        var start = Game.Tick;
+        Assert.Equal(battery.GetPositionForFireball(), fireball.Position);
+        Assert.True(pole.ElectricSubSystem!.SumPowerConsumers >= 500);
+
+        Game.RunUntil(() => fireball.IsRemoved);
+        Game.RunTicks(2);
+        Assert.InRange(Game.Tick - start, 19 * 12, 20 * 12);
+        Assert.Equal(record.AttackDamage.Max, Assert.Single(blasts, blast => blast.Position == fireball.Position).DamageHpMax);
+        Assert.True(pole.ElectricSubSystem!.SumPowerConsumers < 500);
+    }
+
+    [Fact]
+    public void A_fireball_moves_on_when_the_power_is_cut()
+    {
+        Power(30, 30);
+        var generator = Game.Nearest("electricity.generator");
+        var fireball = Game.Add<EntityFireball>(Fireball, 35, 35);
+        Game.RunUntil(() => fireball.PowerAccumulated > 0);
+
+        var other = Power(90, 90);
+        Game.Remove(generator);
+        Game.RunUntil(() => fireball.ElectricSubSystem == other.ElectricSubSystem);
+    }
+
+    [Fact]
+    public void Lasers_only_scratch_a_thunderbolt_but_a_fired_fireball_hurts_it()
+    {
+        Record<ConfigEntityThunderbolt>("thunderbolt").MaxHp = 100;
+        Record<ConfigEntityFireball>(Fireball).AttackDamage = new MinMax(20, 20);
+        var thunderbolt = Game.Add<EntityThunderbolt>("thunderbolt", 100.5f, 70.5f);
+        for (var i = 0; i < 40; i++)
+            Hit(thunderbolt, 6, type: DamageType.Laser);
+        Assert.Equal(70, thunderbolt.Hp);
+
+        var fireball = Game.Add<EntityFireball>(Fireball, 60, 70);
+        fireball.SetActionAttack(thunderbolt.Position);
+        Game.RunTicks(30);
+        var from = fireball.Position;
+        Game.RunTicks(10);
+        Assert.Equal(25 * fireball.MoveSpeed, Vec2.Distance(from, fireball.Position), 0.02f);
+
+        Game.RunUntil(() => fireball.IsRemoved);
+        Assert.Equal((50, true), (thunderbolt.Hp, thunderbolt.FireballDamaged));
+    }
+
+    [Fact]
+    public void The_fireball_event_leaves_nothing_behind_for_a_sid_of_another_kind()
+    {
+        Power(70, 70);
+        Game.ExpectError("Error CreateEntity");
+
+        ExecuteGameEvent.Fireball(World, RandomUtils.CreateRandom(1), Crawler);
+        Game.Step(2);
+
+        Assert.Empty(Game.All<EntityCombatBase>());
+    }
+}

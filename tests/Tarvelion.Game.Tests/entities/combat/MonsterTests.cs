@@ -1,0 +1,214 @@
+namespace Tarvelion.Game.Tests.Combat;
+
+public sealed class MonsterTests : Battlefield
+{
+    private EntityEnemyHouse Nest(float x, float y)
+    {
+        var record = Record<ConfigEntityEnemyHouse>("enemy.house.1");
+        (record.MaxBots, record.BirthBotPeriod) = (new MinMax(4, 4), 10);
+        return Game.Add<EntityEnemyHouse>(record.Sid, x, y);
+    }
+
+    private EntityEnemyHouseGoo Goo()
+    {
+        var record = Record<ConfigEntityEnemyHouseGoo>("enemy.house.goo.1");
+        (record.GooMaxRadius, record.GooGrowSpeed, record.DamageForReduce, record.BirthBotPeriod) = (5, 0.4f, 50, 5);
+        return Game.Add<EntityEnemyHouseGoo>(record.Sid, 70.5f, 70.5f);
+    }
+
+    [Fact]
+    public void A_unit_turns_on_the_spot_sets_off_gently_and_is_not_moved_by_being_looked_at()
+    {
+        var bot = Dummy(70, 70);
+        var start = bot.Position;
+        bot.SetActionWalk(start + new Vec2(0, 10));
+        bot.DoAction(1);
+        Assert.Equal(start, bot.Position);
+
+        bot.ResetAction();
+        bot.Direction = RotationDegrees.Up;
+        bot.SetActionWalk(start + new Vec2(0, 10));
+        bot.DoAction(1);
+        Assert.Equal(0.001f, bot.Position.Y - start.Y, 4);
+
+        Game.RunTicks(5);
+        var before = (bot.Position, bot.Path.PointsIndex);
+        Assert.True(bot.GetStateAfterTick(1000, out var ahead));
+        Assert.Equal(start + new Vec2(0, 10), ahead.Position);
+        Game.ConfigGame.GameSession.TickPaused = true;
+        Game.Step(10);
+        Assert.Equal(before, (bot.Position, bot.Path.PointsIndex));
+    }
+
+    [Fact]
+    public void Each_attack_lands_once_and_the_alarm_lasts_until_the_monster_is_dead()
+    {
+        var record = Record<ConfigEntityEnemyBotMelee>(Crawler);
+        (record.CooldownAfterShot, record.StayDurationAfterDeath) = (1, 5);
+        var music = Game.Watch<CmdPlayMusic, bool>(command => command.SetOrRemove);
+
+        // To the right of the monster's chunk, where its search has to reach as well.
+        Building(82.5f, 70.5f);
+        var monster = Monster(75, 70);
+        var hits = WatchHitsBy(monster);
+        Game.RunUntil(() => hits.Count() == 5, within: 15.Seconds());
+        Assert.All(Gaps(hits), gap => Assert.Equal(12, gap));
+        Assert.Equal([true], music);
+
+        Hit(monster, int.MaxValue);
+        Game.RunTicks(55);
+        Assert.Equal([true, false], music);
+        Assert.False(monster.IsRemoved);
+        Game.RunTicks(8);
+        Assert.True(monster.IsRemoved);
+    }
+
+    [Fact]
+    public void A_monster_breaks_through_a_ring_of_walls_to_what_is_inside()
+    {
+        Record<ConfigEntityWall>("wall.lvl1").MaxHp = 20;
+        var building = Building(70.5f, 70.5f);
+        foreach (var (x, y) in new LoopBorderEnumerator(new Vec2Int(70, 70), 5))
+            Game.Add("wall.lvl1", x + 0.5f, y + 0.5f);
+
+        Game.Add<EntityEnemyBotBase>(Crawler, 58, 71, setUp: bot => bot.JoinWave(1));
+        Game.RunUntil(() => building.IsDamaged, within: 1.Minutes());
+
+        Assert.Contains(Game.All<EntityWall>(), wall => wall.IsDestroyed);
+    }
+
+    [Fact]
+    public void A_full_nest_lets_its_oldest_die_and_hatches_a_new_one_by_turns()
+    {
+        var nest = Nest(70.5f, 70.5f);
+        var brood = Monsters;
+        Assert.Equal(4, brood.Count);
+        Assert.All(brood, bot => Assert.InRange(Vec2.Distance(bot.Position, nest.Position), 3.9f, 10.1f));
+
+        Game.RunTicks(5);
+        foreach (var expected in (int[])[3, 4, 3, 4])
+        {
+            Game.RunTicks(120);
+            Assert.Equal(expected, nest.HaveBotsCount);
+        }
+
+        Assert.Equal([true, true, false, false], brood.Select(bot => bot.IsDestroyed));
+        Assert.Equal(0, Game.ConfigGame.GameStatistics.GetKillEnemyCount());
+    }
+
+    [Fact]
+    public void A_hit_on_one_turns_the_brood_on_the_attacker_until_nothing_is_left_of_it()
+    {
+        Nest(30.5f, 30.5f);
+        var turret = Building(90, 30, "turret.gun.lvl1");
+
+        Hit(Monsters[0], 1, by: turret);
+        Assert.All(Monsters, bot => Assert.Equal((CombatBehaviorType.EnemyAggressive, turret), (bot.BehaviorType, bot.TargetEntity)));
+
+        Game.RunUntil(() => turret.IsDestroyed);
+        Game.RunUntil(() => Monsters.TrueForAll(bot => bot.BehaviorType == CombatBehaviorType.EnemyHome), 10.Seconds());
+    }
+
+    [Fact]
+    public void A_nest_inside_one_chunk_notices_a_building_there()
+    {
+        Nest(70.5f, 70.5f);
+        var intruder = Building(77.5f, 77.5f);
+        Game.RunUntil(() => intruder.IsDamaged, within: 15.Seconds());
+    }
+
+    [Fact]
+    public void Only_a_monsters_house_that_is_gone_weakens_the_next_wave()
+    {
+        Game.Remove(Building(30.5f, 30.5f, "barracks.lvl1"));
+        Game.Remove(Game.Add<EntityBase>("enemy.house.1", 110, 110, setUp: nest => nest.Status = EntityStatus.Planned));
+        var goo = Goo();
+        goo.SetGooSize(2);
+        Game.Step(2);
+        Assert.Equal(0, Game.ConfigGame.GameSession.DestroyEnemyHouseCount);
+
+        Game.Remove(goo);
+        Assert.Equal(1, Game.ConfigGame.GameSession.DestroyEnemyHouseCount);
+    }
+
+    [Fact]
+    public void Goo_burns_what_lies_on_it_and_breeds_only_after_its_research()
+    {
+        var belt = Building(73.5f, 70.5f, "belt");
+        Goo();
+        Game.RunUntil(() => belt.IsDestroyed, within: 15.Seconds());
+        Game.RunTicks(200);
+        Assert.Empty(Monsters);
+
+        Research(EntityEnemyHouseGoo.NeedResearchSidForBirth);
+        Game.RunUntil(() => Monsters is [EntityEnemyBotGoo], within: 15.Seconds());
+    }
+
+    [Fact]
+    public void Goo_shrinks_a_cell_at_most_in_an_update_grows_back_and_dies_at_nothing()
+    {
+        var goo = Goo();
+        Game.RunTicks(2);
+        Hit(goo, int.MaxValue);
+        Hit(goo, int.MaxValue);
+        Game.RunUntil(() => goo.GooSize < 5, within: 4.Seconds());
+        Assert.Equal(4, goo.GooSize);
+        Game.RunUntil(() => goo.GooSize == 5);
+
+        Game.RunUntil(() =>
+        {
+            Game.Post(new CmdEntityDamage(goo, 50, DamageType.SprayAcid, default));
+            return goo.IsDestroyed;
+        });
+        Assert.True(goo.GetActionButtons().HasFlag(SelectedEntityAction.Dismantle));
+    }
+
+    [Fact]
+    public void A_swarm_stings_twelve_times_flies_home_and_vanishes()
+    {
+        Record<ConfigEntityBase>("furnace.lvl1").MaxHp = 5000;
+        Research(EntityEnemyHouseSwarm.NeedResearchSidForBirth);
+        var building = Building(90.5f, 70.5f);
+        var burrow = Game.Add<EntityEnemyHouseSwarm>("enemy.house.swarm.1", 70.5f, 70.5f);
+
+        Game.RunUntil(() => Monsters.Count == 1, within: 10.Minutes());
+        var swarm = (EntityEnemyBotSwarm)Monsters[0];
+        Game.RunUntil(() => swarm.IsRemoved);
+
+        Assert.Equal((12, burrow.Position, true), (swarm.AttackCount, swarm.Position, building.IsDamaged));
+    }
+
+    [Fact]
+    public void Filling_in_a_burrow_stirs_up_five_swarms_from_those_nearby()
+    {
+        EntityEnemyHouseSwarm[] burrows = [.. ((float[])[10, 30, 60, 90]).Select(x => Game.Add<EntityEnemyHouseSwarm>("enemy.house.swarm.1", x, 70))];
+        Game.Do(new CmdEntityStatus(burrows[0], EntityStatus.Dismantling));
+        foreach (var need in burrows[0].StorageDismantling!)
+            burrows[0].DronePutResource(null, need.Type, need.NeedCount);
+
+        burrows[0].ComponentBuildingDrone!.DroneFinishedWork(burrows[0]);
+        Game.Step(3);
+
+        Assert.Equal([0, 3, 2, 0], burrows.Select(burrow => (int)burrow.BotsCreated));
+    }
+
+    [Fact]
+    public void A_battle_saved_in_the_middle_goes_on_as_it_would_have()
+    {
+        Game.Add<EntityTurretGun>("turret.gun.lvl2", 70, 70, setUp: gun => gun.AmmoCount = 80);
+        for (var i = 0; i < 12; i++)
+            Game.Add<EntityEnemyBotBase>("enemy.bot.melee.2", 60 + 2 * i, 84, setUp: bot => bot.JoinWave(1));
+        Game.RunUntil(() => Game.All<EntityBullet>().Count > 0 && Monsters.Exists(bot => bot.IsDamaged));
+        var (save, end) = (Game.Save(), Game.Tick + 100);
+
+        var played = PlayOn();
+        Game.Load(save);
+        Assert.Equal(played, PlayOn());
+
+        string[] PlayOn()
+        {
+            Game.RunUntil(() => Game.Tick >= end);
+            return [.. Game.All<EntityCanBeDamagedBase>().Select(entity => $"{entity.EntityId} {entity.Position} {entity.Hp}")];
+        }
+    }
+}

@@ -1,0 +1,148 @@
+namespace Tarvelion.Game.Tests.Combat;
+
+public sealed class TurretTests : Battlefield
+{
+    private EntityTurretGun Gun(int ammo) => Game.Add<EntityTurretGun>("turret.gun.lvl1", 70, 70, setUp: gun => gun.AmmoCount = ammo);
+
+    private EntityTurretAirDefense AirDefense(int ammo)
+    {
+        var record = Record<ConfigEntityTurretAirDefense>("turret.air");
+        (record.MaxShotRadius, record.CooldownAfterShot) = (30, 2);
+        Power(66, 70);
+        return Game.Add<EntityTurretAirDefense>("turret.air", 70, 70, setUp: turret => turret.AmmoCount = ammo);
+    }
+
+    [Fact]
+    public void A_gun_looks_round_every_42_ticks_takes_aim_and_kills_a_charging_monster_at_a_round_a_shot()
+    {
+        var gun = Gun(ammo: 50);
+        var hits = WatchHitsBy(gun);
+        Game.RunTicks(2);
+        Assert.Equal(42, gun.UpdateTick - gun.LastTickUpdate);
+
+        var monster = Monster(70, 82);
+        Game.RunUntil(() => gun.Enemy == monster);
+        var chosenAt = Game.Tick;
+        Game.RunUntil(() => monster.IsDestroyed);
+
+        Assert.True(hits.First() >= chosenAt + 6);
+        Assert.Equal(50 - hits.Count(), gun.AmmoCount);
+    }
+
+    [Fact]
+    public void A_full_gun_calls_the_drones_back_with_its_first_shot()
+    {
+        var gun = Gun(Record<ConfigEntityTurretGun>("turret.gun.lvl1").AmmoMax);
+        Assert.Equal(DroneAction.None, gun.ComponentBuildingDrone.DroneAction);
+        var calls = Game.Watch<CmdEntityDroneStatusChanged>();
+
+        var monster = Dummy(70, 75);
+        Game.RunUntil(() => monster.IsDestroyed);
+
+        var missing = gun.AmmoMax - gun.AmmoCount;
+        Assert.Single(calls, call => call.Target == gun);
+        Assert.Equal([new(gun.AmmoType, missing)], gun.DroneActionResources!.Resources);
+        Assert.Equal(missing, gun.DronePutResource(null, gun.AmmoType, 1000));
+    }
+
+    [Fact]
+    public void An_upgraded_turret_fires_at_its_new_rate()
+    {
+        Record<ConfigEntityTurretGun>("turret.gun.lvl2").CooldownAfterShot = 3;
+        var gun = Gun(ammo: 0);
+
+        Game.Do(new CmdEntityStatus(gun, EntityStatus.Upgrade));
+        gun.DebugFillStorageConstructing();
+
+        Assert.Equal(36, gun.CooldownAfterShotCached);
+    }
+
+    [Fact]
+    public void A_laser_fires_at_its_cooldown_and_keeps_its_charge_without_a_pole()
+    {
+        var record = Record<ConfigEntityTurretLaser>("turret.laser.lvl1");
+        (record.CooldownAfterShot, record.DamageHp) = (2, 1);
+        var pole = Power(66, 70);
+        var laser = Game.Add<EntityTurretLaser>(record.Sid, 70, 70);
+        var hits = WatchHitsBy(laser);
+        Assert.Equal(record.ElectricityConsumptionActive, laser.ElectricityConsumerConsumption);
+        Game.RunTicks(50);
+        Assert.Equal(record.ElectricityConsumptionPassive, laser.ElectricSubSystem!.SumPowerConsumers);
+
+        Dummy(70, 78);
+        Game.RunUntil(() => hits.Count() == 3);
+        Assert.Equal([24, 24], Gaps(hits));
+
+        Game.RunTicks(10);
+        Game.Remove(pole);
+        Game.RunTicks(100);
+        Assert.Equal(3, hits.Count());
+        Assert.InRange(laser.PowerAccumulatedTicks, 10u, 14u);
+        Assert.Equal(EntityInfoIcon.ElectricityUnplug, laser.InfoIcon);
+    }
+
+    [Fact]
+    public void A_turret_that_is_switched_off_or_wrecked_draws_nothing()
+    {
+        var turret = AirDefense(ammo: 1);
+        Game.RunTicks(5);
+        var network = turret.ElectricSubSystem!;
+
+        turret.OnActionButton(SelectedEntityAction.TurnOff);
+        Game.RunTicks(3);
+        Assert.Equal((0, EntityInfoIcon.Stopped), (network.SumPowerConsumers, turret.InfoIcon));
+
+        turret.OnActionButton(SelectedEntityAction.TurnOn);
+        Game.RunTicks(3);
+        Assert.True(network.SumPowerConsumers > 0);
+
+        Hit(turret, turret.MaxHp * 3 / 4);
+        Game.RunTicks(3);
+        Assert.Equal(0, network.SumPowerConsumers);
+    }
+
+    [Fact]
+    public void Air_defence_shoots_down_a_spitters_shell_which_then_never_explodes()
+    {
+        var turret = AirDefense(ammo: 5);
+        var spitter = Game.Add<EntityEnemySpitter>("enemy.spitter", 135, 135);
+        var blasts = Game.Watch<CmdWarExplosion>();
+        Game.RunTicks(30);
+
+        spitter.FireTo(turret.Position);
+        Game.RunUntil(() => Game.ConfigGame.BigBullets.Count == 1);
+        Game.RunUntil(() => Game.All<EntityBullet>().Count == 0);
+        Game.RunTicks(3);
+
+        Assert.All(blasts, blast => Assert.Equal(DamageType.AirExplosion, blast.DamageType));
+        Assert.NotEmpty(blasts);
+        Assert.False(turret.IsDamaged);
+    }
+
+    [Fact]
+    public void A_sprinkler_feeds_from_its_belt_lets_the_rest_pass_and_dissolves_goo()
+    {
+        Power(66, 70);
+        var feed = Game.Add<EntityBelt>("belt", 70.5f, 69.5f);
+        var turret = Game.Add<EntityTurretSprinkler>("turret.sprinkler", 70.5f, 70.5f);
+        var exit = Game.Add<EntityBelt>("belt", 70.5f, 71.5f);
+        Assert.Single(Game.All<EntityBeltSlave>());
+
+        Game.RunUntil(() =>
+        {
+            if (feed.GetStorage[2] == ResourceType.None)
+                feed.PutResourceToBelt(2, turret.AmmoType);
+            return !exit.GetStorage.IsEmpty;
+        });
+        Assert.Equal(turret.AmmoMaxCount, turret.Ammo.Count);
+
+        Game.SaveAndReload();
+        var goo = Dummy(76, 70, "enemy.bot.goo.1");
+        Game.RunUntil(() => goo.IsDestroyed);
+        Assert.Single(Game.All<EntityBeltSlave>());
+
+        Game.Remove(Game.Get(turret));
+        Game.Step(2);
+        Assert.Empty(Game.All<EntityBeltSlave>());
+    }
+}
