@@ -24,12 +24,12 @@ public sealed class BarracksTests : Battlefield
     [Fact]
     public void It_builds_its_three_droids_with_a_pause_after_each_and_they_die_with_it()
     {
-        var births = Game.Watch<CmdEntityAdd, int>(_ => Game.Tick);
+        var births = Game.Watch<CmdEntityAdd, (EntityBase Entity, int Tick)>(add => (add.Entity, Game.Tick));
         WaitUntilAllAreParked();
         Game.RunTicks(400);
 
         var jobTicks = Game.ConfigGame.SecondToTicks(_barracks.GetWorkDurationInSeconds(_barracks.GetRecipe(Droid)!));
-        Assert.Equal([jobTicks + 48, jobTicks + 48], Gaps(births));
+        AssertGaps(births.Where(add => add.Entity is EntityCombatBase).Select(add => add.Tick), jobTicks + 48, jobTicks + 48);
         Assert.Equal([1, 2, 3], Droids.Select(droid => (int)droid.ParkingIndex));
         Assert.Equal(EntityInfoIcon.MaximumDroids, _barracks.InfoIcon);
 

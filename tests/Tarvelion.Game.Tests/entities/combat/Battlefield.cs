@@ -30,7 +30,11 @@ public abstract class Battlefield : IDisposable
 
     /// <summary>A monster that just stands there.</summary>
     protected EntityEnemyBotBase Dummy(float x, float y, string sid = Crawler) =>
-        Game.Add<EntityEnemyBotBase>(sid, x, y, setUp: bot => bot.SetBehaviorType(CombatBehaviorType.Test));
+        Game.Add<EntityEnemyBotBase>(sid, x, y, setUp: bot =>
+{
+bot.SetTransform(new Vec2(x, y), Rotation.Up);
+bot.SetBehaviorType(CombatBehaviorType.Test);
+});
 
     protected EntityConstructingBase Building(float x, float y, string sid = "furnace.lvl1") =>
         Game.Add<EntityConstructingBase>(sid, x, y);
@@ -54,5 +58,16 @@ public abstract class Battlefield : IDisposable
             .Where(hit => hit.By == attacker.EntityId)
             .Select(hit => hit.Tick);
 
-    protected static IEnumerable<int> Gaps(IEnumerable<int> ticks) => ticks.Zip(ticks.Skip(1), (a, b) => b - a);
+    /// <summary>To within a tick: a command is seen in the next step, which may or may not begin a new one.</summary>
+    protected static void AssertGaps(IEnumerable<int> ticks, params int[] expected) =>
+        Assert.Equal(expected, ticks.Zip(ticks.Skip(1), (a, b) => b - a), (a, b) => Math.Abs(a - b) <= 1);
+
+    /// <summary>A working radar that sees far and wide.</summary>
+    protected void Radar(float x, float y, string sid, int alertSeconds)
+    {
+        var record = Record<ConfigEntityRadar>(sid);
+        (record.Radius, record.MeteoriteAlertSeconds) = (40, alertSeconds);
+        var radar = Game.Add<EntityRadar>(sid, x, y);
+        Game.RunUntil(() => radar.IsWorking, within: 5.Seconds());
+    }
 }

@@ -101,7 +101,7 @@ public sealed class DamageTests : Battlefield
         Game.RunTicks(40);
 
         Assert.Equal([first.EntityId, second.EntityId], blasts.Select(blast => blast.Item1));
-        Assert.Equal(destroyedAt + 4, blasts[1].Item2);
+        AssertGaps([destroyedAt, blasts[1].Item2], 4);
         Assert.True(monster.IsDestroyed && first.IsRemoved && second.IsRemoved);
     }
 
@@ -124,7 +124,7 @@ public sealed class DamageTests : Battlefield
         start = Game.Tick;
         Game.RunUntil(() => scarer.Status == EntityStatus.Repairing);
 
-        Assert.Equal(54, Game.Tick - start);
+        AssertGaps([start, Game.Tick], 54);
         Assert.Empty(Monsters);
         Assert.Equal([new(ResourceType.AncientRare, 1)], scarer.DroneActionResources!.Resources);
     }

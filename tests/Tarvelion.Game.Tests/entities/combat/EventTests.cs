@@ -24,7 +24,7 @@ public sealed class EventTests() : Battlefield(Fixture.Shipped().Table(ConfigTyp
         Game.RunUntil(() => changes.Count == 5);
 
         Assert.Equal([DayNight.Evening, DayNight.Night, DayNight.Morning, DayNight.Afternoon, DayNight.Evening], changes.Select(change => change.Phase));
-        Assert.Equal([28, 70, 28, 42], Gaps(changes.Select(change => change.Tick)).Select(ticks => ticks / 12));
+        AssertGaps(changes.Select(change => change.Tick), 28 * 12, 70 * 12, 28 * 12, 42 * 12);
         Assert.Equal(1, Environment.NightCount);
     }
 
@@ -52,5 +52,60 @@ public sealed class EventTests() : Battlefield(Fixture.Shipped().Table(ConfigTyp
 
         Game.ConfigGame.GameStatistics.AddBuilding(ConfigEntityBase.DescriptionSidToId("furnace.lvl1"), EntityWarSide.Player);
         Game.RunUntil(() => !Environment.WindSpeedTick.Empty, within: 10.Seconds());
+    }
+
+    [Fact]
+    public void One_wave_comes_each_night_stronger_than_the_last_and_a_load_does_not_repeat_it()
+    {
+        var waves = Game.Watch<CmdEnemyAttack>();
+        Start("day_and_night", "wave_night");
+        Game.RunUntil(() => waves.Count == 1);
+
+        Game.SaveAndReload();
+        var later = Game.Watch<CmdEnemyAttack>();
+        Game.RunUntil(() => Environment.NightCount == 3, within: 10.Minutes());
+
+        Assert.Equal([(1, 10f), (2, 15f), (3, 20f)], waves.Concat(later).Select(wave => (wave.WaveId, wave.MonsterPower)));
+    }
+
+    [Fact]
+    public void A_wave_drafts_half_its_power_from_the_nests_and_the_rest_marches_in_from_the_border()
+    {
+        Record<ConfigEntityEnemyHouse>("enemy.house.1").MaxBots = new MinMax(5, 5);
+        var nest = Game.Add<EntityEnemyHouse>("enemy.house.1", 10.5f, 10.5f);
+        var building = Building(70.5f, 70.5f);
+
+        Game.Do(new CmdEnemyAttack(waveId: 7, power: 6));
+        Assert.Equal([0, 5, 10], Monsters.Where(bot => bot.WaveId == 7).Select(bot => bot.ActionDuration).Order());
+        Assert.Equal(2, nest.HaveBotsCount);
+
+        Game.Step();
+        Assert.Equal(3, Monsters.Count(bot => bot.WaveId == 7 && !Game.ConfigGame.Map.IsOpened(bot.Position)));
+        Game.RunUntil(() => Monsters.Count(bot => bot.WaveId == 7 && Game.ConfigGame.Map.IsOpened(bot.Position)) == 6);
+        Game.RunUntil(() => building.IsDestroyed);
+    }
+
+    [Fact]
+    public void A_wave_ends_at_a_monster_without_power()
+    {
+        Record<ConfigEntityEnemyBotMelee>(Crawler).Power = 0;
+        Game.ExpectError("without Power");
+
+        Game.Do(new CmdEnemyAttack(waveId: 1, power: 5));
+        Game.Step();
+
+        Assert.Single(Monsters);
+    }
+
+    [Fact]
+    public void Meteorites_come_less_often_while_little_land_is_open()
+    {
+        Game.StartEmptyGame(new IntRect(2, 2, 3, 3));
+        Start("meteorite");
+        var start = Game.Tick;
+
+        Game.RunUntil(() => Game.All<EntityMeteorite>().Count > 0, within: 10.Minutes());
+
+        Assert.InRange((Game.Tick - start) / 12, 500, 531);
     }
 }

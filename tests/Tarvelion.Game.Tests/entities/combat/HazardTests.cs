@@ -4,6 +4,57 @@ public sealed class HazardTests : Battlefield
 {
     private const string Fireball = "fireball.1";
 
+    private EntityMeteorite Throw(Vec2 at, int maxOffset = 0)
+    {
+        Record<ConfigEntityMeteorite>("meteorite.small").FallDuration = 3;
+        var meteorite = BuildUtils.FindMeteoritePosition(World, "meteorite.small", at, maxOffset, 100, false)!;
+        Game.Post(new CmdEntityAdd(meteorite));
+        return meteorite;
+    }
+
+    [Fact]
+    public void A_meteorite_is_announced_by_the_best_radar_and_keeps_its_timetable()
+    {
+        Power(70, 70);
+        Radar(74.5f, 66.5f, "radar", alertSeconds: 10);
+        Radar(74.5f, 73.5f, "radar.long", alertSeconds: 20);
+        var buried = Building(90.5f, 70.5f);
+        var blasts = Game.Watch<CmdWarExplosion, int>(_ => Game.Tick);
+        var remains = Game.Watch<CmdEntityAdd, (EntityBase Entity, int Tick)>(add => (add.Entity, Game.Tick));
+
+        var meteorite = Throw(buried.Position);
+        Assert.Equal(276, meteorite.ImpactTick - World.Tick);
+        Game.Step();
+        Game.RunUntil(() => meteorite.IsRemoved);
+
+        var left = remains.Where(add => add.Entity is EntityObstacle or EntityDebris).Select(add => add.Tick);
+        AssertGaps([meteorite.ImpactTick.Value, .. blasts, .. left, Game.Tick], 2, 5, 2, 18);
+        Assert.True(buried.IsRemoved || buried.IsDestroyed);
+    }
+
+    [Fact]
+    public void A_meteorite_that_is_shot_down_leaves_nothing()
+    {
+        Power(66, 70);
+        var turret = Game.Add<EntityTurretAirDefense>("turret.air", 70, 70, setUp: gun => gun.AmmoCount = 5);
+        Game.RunUntil(() => turret.IsElectricityAccumulatedEnough);
+        Game.RunUntil(() => turret.UpdateTick - World.Tick == 4);
+        var entities = Game.All<EntityBase>();
+
+        var meteorite = Throw(new Vec2(76, 70));
+        Game.RunUntil(() => meteorite.FallStatus == EntityMeteorite.MeteoriteStatus.ShotDown, within: 4.Seconds());
+        Game.RunTicks(30);
+
+        Assert.Equal(entities, Game.All<EntityBase>());
+    }
+
+    [Fact]
+    public void A_crater_is_never_aimed_at_the_core()
+    {
+        var core = Game.Add("core.ai", 70.5f, 70.5f);
+        Assert.False(core.Form.BoundingBox.Expand(1).Contains(Throw(core.Position, maxOffset: 12).Position));
+    }
+
     [Fact]
     public void A_fireball_drains_a_battery_until_it_explodes_and_then_lets_go_of_the_network()
     {

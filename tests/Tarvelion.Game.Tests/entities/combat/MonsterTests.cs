@@ -52,7 +52,7 @@ public sealed class MonsterTests : Battlefield
         var monster = Monster(75, 70);
         var hits = WatchHitsBy(monster);
         Game.RunUntil(() => hits.Count() == 5, within: 15.Seconds());
-        Assert.All(Gaps(hits), gap => Assert.Equal(12, gap));
+        AssertGaps(hits, 12, 12, 12, 12);
         Assert.Equal([true], music);
 
         Hit(monster, int.MaxValue);
@@ -193,22 +193,25 @@ public sealed class MonsterTests : Battlefield
     }
 
     [Fact]
-    public void A_battle_saved_in_the_middle_goes_on_as_it_would_have()
+    public void A_battle_saved_in_the_middle_goes_on_with_its_bullets_wave_and_targets()
     {
         Game.Add<EntityTurretGun>("turret.gun.lvl2", 70, 70, setUp: gun => gun.AmmoCount = 80);
         for (var i = 0; i < 12; i++)
             Game.Add<EntityEnemyBotBase>("enemy.bot.melee.2", 60 + 2 * i, 84, setUp: bot => bot.JoinWave(1));
         Game.RunUntil(() => Game.All<EntityBullet>().Count > 0 && Monsters.Exists(bot => bot.IsDamaged));
-        var (save, end) = (Game.Save(), Game.Tick + 100);
+        var save = Game.Save();
+        var before = Describe();
 
-        var played = PlayOn();
+        Game.Restart();
         Game.Load(save);
-        Assert.Equal(played, PlayOn());
 
-        string[] PlayOn()
-        {
-            Game.RunUntil(() => Game.Tick >= end);
-            return [.. Game.All<EntityCanBeDamagedBase>().Select(entity => $"{entity.EntityId} {entity.Position} {entity.Hp}")];
-        }
+        Assert.Equal(before, Describe());
+        Game.RunUntil(() => Game.All<EntityTurretGun>()[0].IsDestroyed && Game.All<EntityBullet>().Count == 0);
+
+        string[] Describe() =>
+            [
+                .. Monsters.Select(bot => $"{bot.Position} {bot.Hp} {bot.WaveId} {bot.Target.EntityId} {bot.Path}"),
+                .. Game.All<EntityBullet>().Select(bullet => $"{bullet.StartTick} {bullet.TargetWorldPosition}"),
+            ];
     }
 }

@@ -71,7 +71,7 @@ public sealed class TurretTests : Battlefield
 
         Dummy(70, 78);
         Game.RunUntil(() => hits.Count() == 3);
-        Assert.Equal([24, 24], Gaps(hits));
+        AssertGaps(hits, 24, 24);
 
         Game.RunTicks(10);
         Game.Remove(pole);
@@ -144,5 +144,36 @@ public sealed class TurretTests : Battlefield
         Game.Remove(Game.Get(turret));
         Game.Step(2);
         Assert.Empty(Game.All<EntityBeltSlave>());
+    }
+
+    [Fact]
+    public void Under_a_radar_air_defence_reaches_further_and_fires_faster()
+    {
+        Game.ConfigGame.GameSession.SetResearchEffect(ResearchEffect.AirDefenseRangeRadarBonus, 20);
+        Game.ConfigGame.GameSession.SetResearchEffect(ResearchEffect.AirDefenseCooldownRadarBonus, 100);
+        Game.ConfigGame.ParamsCache.Recreate();
+        var turret = AirDefense(ammo: 5);
+        Game.RunTicks(50);
+        Assert.Equal((30, 24), (turret.ShotRadius, turret.CooldownAfterShotCached));
+
+        Radar(70.5f, 75.5f, "radar", alertSeconds: 0);
+        Dummy(105, 70, "enemy.bot.swarm.1");
+        Game.RunUntil(() => turret.AmmoCount < 5, within: 10.Seconds());
+
+        Assert.Equal((36, 12), (turret.ShotRadius, turret.CooldownAfterShotCached));
+    }
+
+    [Fact]
+    public void Builder_drones_fill_a_gun_and_fill_it_again_after_a_fight()
+    {
+        Power(60, 60);
+        Game.Add("building.yard.ship", 65.5f, 60.5f);
+        var gun = Gun(ammo: 0);
+        Game.Add<EntityChest>("chest.lvl1", 64.5f, 70.5f).StorageFill([new ResourceDsc(gun.AmmoType, 200)]);
+        Game.Add("core.ai", 60.5f, 66.5f);
+        Game.RunUntil(() => gun.AmmoCount == gun.AmmoMax, within: 1.Minutes());
+
+        var monster = Dummy(70, 80);
+        Game.RunUntil(() => monster.IsDestroyed && gun.AmmoCount == gun.AmmoMax, within: 1.Minutes());
     }
 }
