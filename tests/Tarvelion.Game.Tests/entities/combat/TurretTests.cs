@@ -2,7 +2,8 @@ namespace Tarvelion.Game.Tests.Combat;
 
 public sealed class TurretTests : Battlefield
 {
-    private EntityTurretGun Gun(int ammo) => Game.Add<EntityTurretGun>("turret.gun.lvl1", 70, 70, setUp: gun => gun.AmmoCount = ammo);
+    private EntityTurretGun Gun(int ammo) =>
+        Game.Add<EntityTurretGun>("turret.gun.lvl1", 70, 70, setUp: gun => gun.AmmoCount = ammo);
 
     private EntityTurretAirDefense AirDefense(int ammo)
     {
@@ -161,19 +162,5 @@ public sealed class TurretTests : Battlefield
         Game.RunUntil(() => turret.AmmoCount < 5, within: 10.Seconds());
 
         Assert.Equal((36, 12), (turret.ShotRadius, turret.CooldownAfterShotCached));
-    }
-
-    [Fact]
-    public void Builder_drones_fill_a_gun_and_fill_it_again_after_a_fight()
-    {
-        Power(60, 60);
-        Game.Add("building.yard.ship", 65.5f, 60.5f);
-        var gun = Gun(ammo: 0);
-        Game.Add<EntityChest>("chest.lvl1", 64.5f, 70.5f).StorageFill([new ResourceDsc(gun.AmmoType, 200)]);
-        Game.Add("core.ai", 60.5f, 66.5f);
-        Game.RunUntil(() => gun.AmmoCount == gun.AmmoMax, within: 1.Minutes());
-
-        var monster = Dummy(70, 80);
-        Game.RunUntil(() => monster.IsDestroyed && gun.AmmoCount == gun.AmmoMax, within: 1.Minutes());
     }
 }

@@ -239,7 +239,7 @@ public sealed partial class DroneBehaviorBuildingYard2
 
         var entity = job.ActionEntity!;
         job.LastCheckDangerZone = World.Tick;
-        job.LastDangerZone = false; // PENDING: WarUtils.IsDangerZone(World, entity.Position);
+        job.LastDangerZone = WarUtils.IsDangerZone(World, entity.Position);
         if (entity is IEntityDroneResourceSource source)
             source.DroneErrorDangerZone = job.LastDangerZone;
 

@@ -187,8 +187,8 @@ public sealed partial class DroneBehaviorBuildingYard2
                     : distance * (2 / ratio - 1);
             if (
                 key < bestKey
-                && /* PENDING: !WarUtils.IsDangerZone(World, source.Position) && */
-                !World.ConfigGame.Map.IsClosed(source.Position)
+                && !WarUtils.IsDangerZone(World, source.Position)
+                && !World.ConfigGame.Map.IsClosed(source.Position)
             )
                 (best, bestKey, hasCount) = (source, key, available);
         }
