@@ -58,7 +58,7 @@ public sealed class EntityBomb : EntityConstructingBase, IEntityUpdate, IEntityP
     public void GetDrawableData(out Sprite? sprite, out WorkStatus status)
     {
         sprite = Config.SpriteMain;
-        status = IsArmed && Time.ScaledTime % (2 * BlinkSeconds) >= BlinkSeconds ? WorkStatus.Error : WorkStatus.Stop;
+        status = IsArmed && Time.RealTime % (2 * BlinkSeconds) >= BlinkSeconds ? WorkStatus.Error : WorkStatus.Stop;
     }
 
     public override void GetSelectedIcons(List<EntityDecorateIcon> output, bool groupSelected)
@@ -77,7 +77,9 @@ public sealed class EntityBomb : EntityConstructingBase, IEntityUpdate, IEntityP
             return;
 
         var seconds = Config.ExplosionDelay - World.ConfigGame.TicksToSecond(World.Tick - ActivatedTick);
-        win.AddTextInfo(LangUtils.Lang("EntityParam.ExplosionTime", StringUtils.SecondsToString(MathF.Max(0, seconds), true)));
+        win.AddTextInfo(
+            LangUtils.Lang("EntityParam.ExplosionTime", StringUtils.SecondsToString(MathF.Max(0, seconds), true))
+        );
     }
 
     protected override float GetDamagedHpValue() => 0;
@@ -115,6 +117,16 @@ public sealed class EntityBomb : EntityConstructingBase, IEntityUpdate, IEntityP
         World.AddCommand(new CmdDelay(World.Tick + RemoveAfterTicks, new CmdEntityRemove(this)));
         CombatEffects.PlayEffect(this, Config.ExplosionEffect, Position);
         if (Config.Damage.Random(RandomUtils.CreateRandom(World.Tick, EntityId)) is > 0 and var damage)
-            World.AddCommand(new CmdWarExplosion(Position, Config.ExplosionRadius, damage / 2, damage, Config.DamageType, this, CmdCameraShake.Intensity.Small));
+            World.AddCommand(
+                new CmdWarExplosion(
+                    Position,
+                    Config.ExplosionRadius,
+                    damage / 2,
+                    damage,
+                    Config.DamageType,
+                    this,
+                    CmdCameraShake.Intensity.Small
+                )
+            );
     }
 }
