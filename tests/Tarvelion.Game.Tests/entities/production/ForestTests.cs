@@ -1,0 +1,128 @@
+using Tarvelion.Testing;
+
+namespace Tarvelion.Game.Tests.Production;
+
+public sealed class ForestTests : LandScenario
+{
+    [Theory]
+    [InlineData(ChangeTreeType.SprayWater, 33)]
+    [InlineData(ChangeTreeType.SpraySuperWater, 17)]
+    public void A_seedling_grows_after_so_many_waterings(ChangeTreeType water, int expected)
+    {
+        var config = Record<ConfigEntityForest>("forest.wood");
+        config.GrowUpSeconds = (int)(1000 / config.GetStageParams(ForestStage.Birth)!.GrowTimeMul) - 5;
+        var forest = AddForest(70, 70, 3);
+        forest.Pieces![0].ChangeCurrentStage(ForestStage.Birth);
+
+        var waterings = 0;
+        for (; forest.Pieces[0].GetCurrentStage() == ForestStage.Birth && waterings < 70; waterings++)
+        {
+            Game.Do(new CmdChangeTrees(new FloatRect(70, 70, 1, 1), water));
+            Assert.Equal(360, forest.UpdateTick - Game.World.Tick);
+            Game.RunUntil(() => forest.UpdateTick == Tick.MaxTick);
+        }
+
+        Assert.Equal((expected, ForestStage.Young), (waterings, forest.GetWoodsPosition()[0].Stage));
+    }
+
+    [Fact]
+    public void A_sprinkler_waters_only_the_side_it_faces()
+    {
+        var right = AddForest(74, 69, 3);
+        var left = AddForest(64, 69, 3);
+        AddPower(70, 63);
+        var sprinkler = Game.Add<EntitySprinkler>("sprinkler", 70, 70);
+        sprinkler.StorageIn!.Put(ResourceType.WaterClear, 10);
+        sprinkler.FastUpdate();
+
+        Game.RunUntil(() => right.Pieces![0].State == PieceState.Grow);
+        Assert.Equal(PieceState.None, left.Pieces![0].State);
+
+        sprinkler.OnActionButton(SelectedEntityAction.Flip);
+        Game.RunUntil(() => left.Pieces![0].State == PieceState.Grow, 11.Seconds());
+        Assert.True(Reload(sprinkler).ToLeft);
+    }
+
+    [Fact]
+    public void An_odd_record_neither_overflows_the_stock_nor_stops_the_growth()
+    {
+        ConfigEntityForestOne[] stages = [new() { Stage = ForestStage.Mature, ResourceCount = 30000 }];
+        Start(Fixture.Shipped().Entity(new ConfigEntityForest { Sid = "odd", StageParams = stages }, "GrowUpSeconds=30", "ResourceType=WoodOre"));
+        var forest = AddForest(70, 70, 3, "odd");
+        Assert.Equal(ushort.MaxValue, forest.GetStorageContent()[0].Count);
+
+        forest.CutWood(forest.GetWoodsPosition()[0], removeWood: false);
+        Game.Do(new CmdChangeTrees(new FloatRect(70, 70, 1, 1), ChangeTreeType.SprayWater));
+        Game.RunUntil(() => forest.GetWoodsPosition()[0].Stage == ForestStage.Mature, 31.Seconds());
+    }
+
+    [Fact]
+    public void A_cleared_forest_shrinks_around_its_trees_and_goes_with_its_floor_and_collider()
+    {
+        var open = Game.World.Navigation!.GetNodeType(new Vec2(73, 73));
+        var forest = AddForest(70, 70, 6);
+        Assert.NotEqual(open, Game.World.Navigation.GetNodeType(new Vec2(73, 73)));
+
+        foreach (var wood in forest.GetWoodsPosition()[..18])
+            forest.CutWood(wood, removeWood: true);
+        Game.RunTicks(365);
+        Assert.Equal(new IntRect(70, 73, 6, 3), forest.Form.BoundingBox);
+        Assert.Equal(new Vec2(70.5f, 73.5f), forest.Position + forest.GetWoodsPosition()[0].LocalPosition);
+
+        foreach (var wood in forest.GetWoodsPosition()[..])
+            forest.CutWood(wood, removeWood: true);
+        Game.RunTicks(365);
+        Assert.True(forest.IsRemoved);
+        Assert.DoesNotContain(FloorType.Forest, ReadFloors());
+        Assert.Equal(open, Game.World.Navigation.GetNodeType(new Vec2(73, 74)));
+        Assert.DoesNotContain(Game.Warnings, warning => warning.Contains("grid"));
+    }
+
+    [Theory]
+    [InlineData(1, 16)]
+    [InlineData(0, 4)]
+    public void A_sprout_built_by_drones_adds_its_trees_and_vanishes(int step, int added)
+    {
+        var record = Record<ConfigEntitySprout>("sprout.lvl1");
+        (record.Step, record.BodyCollider) = (step, new ConfigRect(-2, -2, 4, 4));
+        var forest = AddForest(70, 70, 4);
+        AddBuilders(new ResourceDsc(ResourceType.Wood, 100));
+        var sprout = Game.Add<EntitySprout>(record.Sid, 76, 72, setUp: plan => plan.Status = EntityStatus.Planned);
+        Assert.Null(sprout.CanBuildStatus());
+
+        StartBuilding(sprout);
+        Game.RunUntil(() => sprout.IsRemoved);
+
+        Assert.Equal(added, forest.GetWoodsPosition().Count(wood => wood.Stage == ForestStage.Birth));
+    }
+
+    [Fact]
+    public void A_sprout_needs_a_forest_with_room_to_grow()
+    {
+        string? Refusal(float x, float y) => Game.Add<EntitySprout>("sprout.lvl1", x, y).CanBuildStatus();
+        var forest = AddForest(20, 70, 3);
+        forest.AddPiece(new Vec2(99.5f, 70.5f), mature: true);
+        forest.UpdateForm();
+        Game.Step();
+
+        Assert.Null(Refusal(21.5f, 73.5f));
+        Assert.Contains("80", Refusal(100.5f, 70.5f));
+        Assert.Contains("edge", Refusal(60.5f, 70.5f));
+    }
+
+    [Fact]
+    public void A_sawmill_planned_from_a_forest_takes_its_recipe_and_only_its_kind()
+    {
+        var forest = AddForest(70, 70, 5);
+        var crystals = AddForest(62, 70, 3, "forest.crystal");
+
+        var sawmill = Build<EntitySawmill>(forest.CreateMiningPlaning(Vec2.Zero));
+
+        Assert.Null(sawmill.CanBuildStatus());
+        Assert.Null(ForestUtils.FindBestForest(Game.World, sawmill.Position, sawmill.Radius));
+        Assert.Equal((ResourceType.WoodOre, forest), (sawmill.CollectResourceType, sawmill.TargetForest));
+        Assert.Null(sawmill.SetForestAsEmpty(forest));
+        sawmill.SetUserRecipeId("Crystal");
+        Assert.Same(crystals, sawmill.TargetForest);
+    }
+}

@@ -1,0 +1,184 @@
+using Tarvelion.Testing;
+
+namespace Tarvelion.Game.Tests.Production;
+
+public sealed class MapGeneratorTests : LandScenario
+{
+    private static readonly Vec2 Hub = new(70, 70);
+
+    public static TheoryData<Biome, int> Starts()
+    {
+        var starts = new TheoryData<Biome, int>();
+        for (var seed = 1; seed <= 50; seed++)
+        {
+            starts.Add(Biome.Grass, seed);
+            starts.Add(Biome.Swamp, seed);
+        }
+        return starts;
+    }
+
+    [Theory]
+    [MemberData(nameof(Starts))]
+    public void A_new_custom_game_has_a_working_base_and_its_first_resources_in_reach(Biome biome, int seed)
+    {
+        StartCustomGame(seed, biome);
+        Game.RunUntil(() => Game.All<EntityRadar>().Single().IsMapOpened, 30.Seconds());
+
+        Assert.True(Game.All<EntityCoreAi>().Single().ElectricSubSystem?.CanStartWorking(Game.All<EntityCoreAi>()[0], 1));
+        Assert.NotEmpty(Game.All<EntityDroneBuildingYard>());
+        Assert.NotEmpty(Game.All<EntityDroneExplorer>());
+        foreach (var sid in new[] { "deposit.stone", "deposit.iron", "deposit.copper" })
+        {
+            var deposit = (EntityMineObstacle)Game.Nearest(sid);
+            Assert.InRange(Vec2.Distance(deposit.Position, Hub), 18, 26);
+            var drill = deposit.CreateMiningPlaning(Hub)!;
+            Game.Do(new CmdEntityAdd(drill));
+            Assert.Equal(BuildStatus.Correct, BuildUtils.CanBuild(new FindIntersects(Game.World), drill));
+        }
+
+        var forest = Game.Nearest(biome == Biome.Swamp ? "forest.swamp" : "forest.wood") as EntityForest;
+        Assert.True(ForestUtils.GetTreeForCut(forest, Hub, 45, Hub, false, null, out _));
+        Assert.Empty(Game.Warnings);
+    }
+
+    [Fact]
+    public void The_seed_and_the_order_of_exploration_decide_the_map()
+    {
+        string[] Generate(int seed)
+        {
+            StartCustomGame(seed);
+            Open(new Vec2(250, 70));
+            return [.. Landscape().Select(entity => $"{entity.Sid} {entity.Form.BoundingBox}")];
+        }
+
+        var first = Generate(7);
+
+        Assert.Equal(first, Generate(7));
+        Assert.NotEqual(first, Generate(8));
+    }
+
+    [Fact]
+    public void An_unknown_generator_version_places_nothing()
+    {
+        Game.ExpectError("[MapCreator] Unknown SeedVersion=2");
+        Session.ConfigMap.Seed = MapUtils.SetGameSeedVersion(7, 2);
+        var mode = Session.ConfigGameMode.GetGameMode(GameModeUtils.CampaignCustomSid)!;
+
+        Assert.False(MapCreator.AddEntitiesToNewWorld(Game.World, mode, Session.ConfigMapObjects, Session.ConfigHub));
+        Assert.Empty(Game.Pending<CmdEntityAdd>());
+    }
+
+    [Fact]
+    public void Clusters_are_filled_once_and_without_overlaps()
+    {
+        int CountAt(int x, int y) => Landscape().Count(entity => ChunkUtils.GetChunkRect(x, y, 140).Expand(-25).Contains(entity.Position));
+        StartCustomGame(3);
+        var atStart = CountAt(0, 0);
+        Open(Hub);
+        Open(new Vec2(210, 70));
+
+        Assert.Equal(atStart, CountAt(0, 0));
+        foreach (var (x, y) in new PositionEnumerator(-1, -1, 2, 1))
+            Assert.NotEqual(0, CountAt(x, y));
+        Assert.Equal(0, CountAt(3, 0));
+
+        HashSet<Vec2Int> taken = [];
+        foreach (var entity in Landscape().Where(entity => entity.Layer == EntityLayer.Base && entity is not (EntityForest or EntityRavine)))
+        {
+            List<Vec2Int> body = [];
+            entity.Form.CollectAllBodyPositions(body);
+            Assert.True(body.All(taken.Add), $"{entity} overlaps something");
+        }
+
+        var count = Landscape().Count;
+        Game.SaveAndReload();
+        Open(new Vec2(250, 110));
+        Assert.Equal(count, Landscape().Count);
+    }
+
+    [Theory]
+    [InlineData("research plastic.explosive", false, 0)]
+    [InlineData("research plastic.explosive", true, 30)]
+    [InlineData("min_dist 141", false, 0)]
+    [InlineData("min_dist 139", false, 30)]
+    public void A_group_appears_only_where_its_conditions_hold(string conditions, bool researched, int expected)
+    {
+        if (researched)
+            Session.Research.SetResearchDone("plastic.explosive");
+        var group = new MapGroup
+        {
+            Sid = "rocks",
+            EntityIds = ["rock.1-3"],
+            ProbabilityHaving = 1,
+            Importance = MapCreateImportance.Maximum,
+            Count = new MinMax(30, 30),
+            GroupMethod = MapCreateGroupType.Group1,
+            GroupCount = new MinMax(3, 3),
+            GroupDist = 4,
+            Conditions = conditions,
+        };
+
+        MapCreator.FillMapCluster(1, 0, new FindIntersects(Game.World), [group]);
+
+        var placed = Game.Pending<CmdEntityAdd>();
+        Assert.Equal(expected, placed.Count);
+        if (conditions.StartsWith("min_dist", StringComparison.Ordinal))
+            Assert.All(placed, cmd => Assert.True(Vec2.Distance(cmd.Entity.Position, Hub) > 137.5f));
+    }
+
+    [Fact]
+    public void What_the_chunks_and_the_ground_know_is_the_same_after_a_reload()
+    {
+        string[] Chunks() =>
+        [
+            .. from y in Enumerable.Range(0, 7)
+            from x in Enumerable.Range(0, 7)
+            let chunk = Session.Map.GetChunk(x, y)!
+            select $"{chunk.MajorBuildingsCount} {chunk.Radars.Count}",
+        ];
+
+        // Added and finished in one step, and changed twice in another: each must count once.
+        var radar = Game.Create<EntityRadar>("radar", 30, 30);
+        radar.Status = EntityStatus.Planned;
+        Game.Do(new CmdEntityAdd(radar), new CmdEntityStatus(radar, EntityStatus.Normal));
+        var battery = Game.Add("electricity.battery.lvl1", 34, 34);
+        Game.Do(new CmdEntityStatus(battery, EntityStatus.Destroyed), new CmdEntityStatus(battery, EntityStatus.Destroyed));
+        Game.Remove(Game.Add("radar", 100, 100));
+        var wood = AddForest(60, 60, 7);
+        AddForest(67, 60, 7, "forest.crystal");
+        Game.Remove(Game.All<EntityForest>()[1]);
+        wood.CutWood(wood.GetWoodsPosition()[^1], removeWood: true);
+        Game.Do(new CmdModifyFloor(new Vec2Int(2, 2), FloorType.DeepBog), new CmdModifyFloor(new Vec2Int(3, 2), FloorType.DeepBog));
+        Game.Do(new CmdModifyFloor(new Vec2Int(2, 2), FloorType.DeepBog, addTileElseRemove: false));
+        var (chunks, floors) = (Chunks(), ReadFloors());
+
+        Assert.Equal("1 1", chunks[8]);
+        Assert.Single(Game.All<EntityGroundModificator>());
+        Assert.Equal((8, 1), (floors.Count(floor => floor == FloorType.Forest), floors.Count(floor => floor == FloorType.DeepBog)));
+        Game.SaveAndReload();
+        Assert.Equal(chunks, Chunks());
+        Assert.Equal(floors, ReadFloors());
+    }
+
+    [Fact]
+    public void The_noise_never_changes_and_spreads_around_a_half()
+    {
+        var grid = new float[200, 200];
+        NoiseUtils.FillPerlinNoise(grid, seed: -123456789, stepScale: 3.7f);
+
+        Assert.InRange(grid.Cast<float>().Average(), 0.49f, 0.51f);
+        Assert.Equal("GOLDEN", $"{grid[1, 2]:F4} {grid[77, 31]:F4} {grid[199, 150]:F4} {NoiseUtils.Perlin(-3.3f, 0.6f):F4}");
+    }
+
+    private void StartCustomGame(int seed, Biome biome = Biome.Grass) =>
+        Game.StartGame(GameModeUtils.CampaignCustomSid, seed, $"Biome.{biome}", "Resources.Normal", "MonstersAggro.Normal");
+
+    private void Open(Vec2 position)
+    {
+        Game.Do(new CmdOpenTerritory(position, 1, circle: false));
+        Game.Step(3);
+    }
+
+    private List<EntityBase> Landscape() =>
+        Game.All<EntityBase>().FindAll(entity => entity is EntityObstacleBase or EntityForest or EntityDebris or EntitySynthesis);
+}

@@ -1,0 +1,110 @@
+using Tarvelion.Testing;
+using static Entities.EntitySynthesis.State;
+
+namespace Tarvelion.Game.Tests.Production;
+
+public sealed class MapObjectTests : LandScenario
+{
+    [Fact]
+    public void Only_the_hidden_sequence_makes_the_synthesis_plant_yield()
+    {
+        var plant = Game.Add<EntitySynthesis>("synthesis", 70, 70);
+        var answer = Array.ConvertAll(plant.CorrectResourcesIn!, item => item.Type);
+        ResourceType[] guess = [answer[1], answer[0], answer[2]];
+        AddBuilders([.. answer.Select(type => new ResourceDsc(type, 100))]);
+        Game.Add("chest.lvl1", 55, 55);
+
+        Assert.True(plant.SetUiParams(guess, false));
+        Game.RunUntil(() => plant.History is not null);
+        plant = Reload(plant);
+        Assert.Equal([Correct, WrongPosition, WrongPosition], plant.History!.Single().States!);
+        Assert.True(plant.ResourcesOut.Empty);
+        Assert.False(plant.SetUiParams(guess, false));
+
+        var product = Record<ConfigEntitySynthesis>("synthesis").ResourcesProduct;
+        Assert.True(plant.SetUiParams(answer, false));
+        Game.RunUntil(() => CountInChests(product.ResourceType) == product.Count);
+    }
+
+    [Fact]
+    public void A_synthesis_plant_with_too_few_choices_refuses_to_run()
+    {
+        Game.ExpectError("[EntitySynthesis]");
+        Record<ConfigEntitySynthesis>("synthesis").ResourcesToUpload = [new(ResourceType.Glass, 1), new(ResourceType.Acid, 1)];
+
+        var plant = Game.Add<EntitySynthesis>("synthesis", 70, 70);
+
+        Assert.False(plant.SetUiParams([ResourceType.Glass, ResourceType.Acid, ResourceType.Wood], false));
+    }
+
+    [Theory]
+    [InlineData("debris.1", ResourceType.IronPlate, 20)]
+    [InlineData("rock.2", ResourceType.StoneOre, 15)]
+    public void What_is_dismantled_ends_up_in_a_chest(string sid, ResourceType content, int count)
+    {
+        AddBuilders(new ResourceDsc(content, 1));
+        var entity = Game.Add(sid, 60, 60);
+
+        entity.OnActionButton(SelectedEntityAction.Dismantle);
+        Game.Step(2);
+
+        Assert.Equal(24, ((IEntityBuildingDroneAction)entity).BuildingDroneAction!.DroneStartWork(entity));
+        Game.RunUntil(() => CountInChests(content) == count + 1);
+        Assert.True(entity.IsRemoved);
+    }
+
+    [Fact]
+    public void A_floor_is_paid_for_by_the_cell_and_then_keeps_its_size()
+    {
+        AddBuilders(new ResourceDsc(ResourceType.StoneBrick, 199));
+        var floor = PlanFloor(10, 20);
+        StartBuilding(floor);
+
+        Game.RunUntil(() => floor.StorageConstructing![0].Count == 199, 10.Minutes());
+        Assert.False(floor.Ready);
+        floor.DronePutResource(null, ResourceType.StoneBrick, 5);
+        Game.Step(2);
+
+        Assert.True(floor.Ready);
+        List<ArrowMoverBase> arrows = [];
+        floor.GetSelectedButtons(arrows, new FindIntersects(Game.World));
+        Assert.Empty(arrows);
+    }
+
+    [Fact]
+    public void The_largest_floor_is_asked_for_and_refunded_in_stacks()
+    {
+        var floor = PlanFloor(500, 400);
+        StartBuilding(floor);
+        Game.Step();
+        Assert.Equal(ushort.MaxValue, floor.DroneActionResources!.Count(ResourceType.StoneBrick));
+
+        floor.DebugFillStorageConstructing();
+        Game.Step(2);
+        var refund = new ResourceCollect();
+        floor.GetDismantlingResources(refund);
+
+        Assert.Equal(400 * 400, refund.Resources.Sum(stack => stack.Count));
+    }
+
+    [Fact]
+    public void Marks_need_no_builder_and_highlights_expire()
+    {
+        Record<ConfigEntityHighlightArea>("highlight.area").LifeDuration = 5;
+        var area = Game.Add<EntityHighlightArea>("highlight.area", 60, 60);
+        var mark = Game.Add<EntityMark>("mark", 70, 70, setUp: plan => plan.Status = EntityStatus.Planned);
+
+        StartBuilding(mark);
+        Game.RunUntil(() => area.IsRemoved);
+
+        Assert.True(mark.Ready);
+        Assert.InRange(Game.World.Tick - area.CreatedTick, 60, 61);
+    }
+
+    private EntityFloor PlanFloor(int width, int height)
+    {
+        var floor = Game.Add<EntityFloor>("floor.tiles", 63, 63, setUp: plan => plan.Status = EntityStatus.Planned);
+        Game.Do(new CmdEntitySize(floor, 60 + width, EntityFloor.DirectionX2), new CmdEntitySize(floor, 60 + height, EntityFloor.DirectionY2));
+        return floor;
+    }
+}

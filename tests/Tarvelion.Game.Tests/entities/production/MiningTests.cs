@@ -1,0 +1,138 @@
+using Tarvelion.Testing;
+
+namespace Tarvelion.Game.Tests.Production;
+
+public sealed class MiningTests : LandScenario
+{
+    [Theory]
+    [InlineData(70, 90, Rotation.Up)]
+    [InlineData(90, 70, Rotation.Right)]
+    [InlineData(70, 50, Rotation.Down)]
+    [InlineData(50, 70, Rotation.Left)]
+    public void A_drill_is_planned_on_the_rim_that_faces_the_camera(int x, int y, Rotation outward)
+    {
+        var deposit = Game.Add<EntityMineObstacle>("deposit.iron.1", 70.5f, 70.5f);
+
+        var drill = Build<EntityMining>(deposit.CreateMiningPlaning(new Vec2(x + 0.5f, y + 0.5f)));
+
+        Assert.Equal((outward, deposit.Position + outward.GetDelta(3)), (drill.Rotate, drill.Position));
+        Assert.Null(drill.CanBuildStatus());
+        Game.Do(new CmdEntityTransform(drill, deposit.Position + outward.GetDelta(2), outward));
+        Assert.Equal(LangUtils.Lang("Build.Mining.WrongPosition"), drill.CanBuildStatus());
+    }
+
+    [Fact]
+    public void A_hundred_units_at_three_a_job_make_34_jobs_and_one_notification()
+    {
+        Record<ConfigEntityMineObstacle>("deposit.iron.1").ResourceCount = 100;
+        Game.Add("deposit.iron.1", 70.5f, 70.5f);
+        AddPower(64, 74);
+        var chest = Game.Add<EntityChest>("chest.lvl1", 70.5f, 76.5f);
+        Game.Add("belt", 70.5f, 75.5f);
+        var drill = Game.Add<EntityMining>("drill.lvl3", 70.5f, 73.5f);
+
+        var shown = Watch<CmdNotification>(12 * 50).Select(seen => seen.Command.ToString()).ToList();
+
+        Assert.Equal(WorkingStatus.OreEmpty, drill.Engine.WorkStatus);
+        Assert.Equal(102, chest.StorageIn!.HasCount(ResourceType.IronOre));
+        Assert.Single(shown, text => text.Contains("MineEmpty") && !text.Contains("Soon"));
+    }
+
+    [Fact]
+    public void A_drill_slows_down_below_its_layers_until_it_is_upgraded()
+    {
+        Start(
+            Fixture.Shipped().Entity(
+                new ConfigEntityMineUnderground { Sid = "shaft", BodyCollider = new(-1.5f, -1.5f, 3, 3), Grid = ["222", "222", "222"] },
+                "ResourceType=IronDust",
+                "ResourceCount=10;20;6",
+                "DigInResources=StoneOre*5"
+            )
+        );
+        var mine = Game.Add<EntityMineUnderground>("shaft", 70.5f, 70.5f);
+        Assert.Equal(1, mine.PercentLeft);
+        AddPower(64, 70);
+        AddBuilders(new ResourceDsc(ResourceType.StoneOre, 5));
+        var drill = Build<EntityMining>(mine.CreateMiningPlaning(Vec2.Zero));
+        Game.RunTicks(3);
+        var usual = drill.Engine.TickDuration;
+
+        Game.RunUntil(() => drill.InfoIcon == EntityInfoIcon.OreEmpty);
+        drill = Reload(drill);
+        Assert.Equal((10 * usual, 18), (drill.Engine.TickDuration, Game.Get(mine).GetResourceLeft(2)));
+
+        Game.Do(new CmdEntityStatus(drill, EntityStatus.Upgrade));
+        drill.DebugFillStorageConstructing();
+        Game.RunTicks(2);
+        Assert.Equal(usual, drill.Engine.TickDuration);
+
+        Game.RunUntil(() => drill.Engine.WorkStatus == WorkingStatus.OreEmpty);
+        mine = Reload(mine);
+        Assert.False(mine.GetActionButtons().HasFlag(SelectedEntityAction.DigIn));
+        Game.Remove(Game.Get(drill));
+        Game.RunTicks(10);
+        Assert.True(mine.GetActionButtons().HasFlag(SelectedEntityAction.DigIn));
+        Game.Do(new CmdEntityStatus(mine, EntityStatus.Dismantling));
+        mine = Reload(mine);
+        Game.RunUntil(() => mine.IsRemoved);
+        Assert.Equal(0, CountInChests(ResourceType.StoneOre));
+    }
+
+    [Fact]
+    public void A_radar_opens_its_circle_nearest_first_however_large_it_is()
+    {
+        Record<ConfigEntityRadar>("radar").Radius = 150;
+        AddPower(64, 70);
+        var radar = Game.Add<EntityRadar>("radar", 70.5f, 70.5f);
+
+        var opened = Watch<CmdOpenTerritory>(12 * 80);
+
+        Assert.True(opened.Count > 100);
+        Assert.All(opened.Zip(opened.Skip(1)).Skip(1), pair => Assert.Equal(5, pair.Second.Tick - pair.First.Tick));
+        var distances = opened.ConvertAll(seen => Vec2.Distance(seen.Command.Center, radar.Position));
+        Assert.Equal(distances.Order(), distances);
+        Assert.Equal((true, 120u), (radar.IsMapOpened, radar.Engine.TickDuration));
+    }
+
+    [Fact]
+    public void A_hidden_mine_is_identified_by_a_radar_opened_by_an_explorer_and_worked_by_a_drill()
+    {
+        var mine = Game.Add<EntityMineUnderground>("mine.iron", 70.5f, 78.5f);
+        AddPower(64, 73);
+        Game.Add("radar", 70.5f, 70.5f);
+        Assert.True(mine.IsHidden);
+
+        Game.RunUntil(() => mine.IsNeedOpen, 61.Seconds());
+        Assert.Contains("NewMine", Game.Pending<CmdNotification>().Single().ToString());
+
+        Game.Add("drone.explorer", 80, 80);
+        mine.OnActionButton(SelectedEntityAction.DigUp);
+        Game.RunUntil(() => mine.Ready, 60.Seconds());
+
+        var drill = Build<EntityMining>(mine.CreateMiningPlaning(Vec2.Zero));
+        Game.RunUntil(() => drill.StorageOut!.HasCount(ResourceType.IronDust) > 0, 20.Seconds());
+    }
+
+    [Fact]
+    public void A_pump_drains_a_compact_patch_on_which_one_can_then_build()
+    {
+        Start(Fixture.Shipped(Biome.Swamp));
+        Record<ConfigEntityPumpSwamp>("swamp.pump").DurationToDryOneTile = 20;
+        AddPower(10, 4);
+        var pump = Game.Add<EntityPumpSwamp>("swamp.pump", 4.5f, 4.5f);
+        bool CanBuild() => BuildUtils.CanBuildByGround(Game.World, Game.Create<EntityBase>("furnace.lvl1", 4.5f, 1.5f));
+        Assert.False(CanBuild());
+
+        var drained = Watch<CmdModifyFloor>(4 * 240 + 10);
+
+        Assert.Equal([(1, 1), (1, 0), (0, 1), (0, 0)], drained.Select(seen => (seen.Command.TileX, seen.Command.TileY)));
+        Assert.Equal(240, drained[1].Tick - drained[0].Tick);
+        Assert.True(CanBuild());
+
+        pump = Reload(pump);
+        Assert.True(CanBuild());
+        Record<ConfigEntityPumpSwamp>("swamp.pump").MiningResourceCount = 3;
+        pump.ClearCache();
+        Assert.EndsWith(":3", pump.DefaultRecipeSid);
+    }
+}
