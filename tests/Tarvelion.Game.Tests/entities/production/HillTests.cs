@@ -46,7 +46,7 @@ public sealed class HillTests : LandScenario
         var box = hill.Form.BoundingBox;
         List<PathPoint> path = [];
 
-        Assert.True(Game.World.Navigation!.FindPath(new Vec2(40, 70), hill.Position, path, PathCalculateType.Normal, UnitType.Truck, 0.5f, 500, 1));
+        Assert.True(Game.World.Navigation!.FindPath(new Vec2(40, 70), hill.Position, path, PathCalculateType.SmoothNormal, UnitType.Truck, 0.5f, 500, 1));
 
         var crossed =
             from leg in path.Zip(path.Skip(1))

@@ -31,7 +31,7 @@ public sealed class MiningTests : LandScenario
         Game.Add("belt", 70.5f, 75.5f);
         var drill = Game.Add<EntityMining>("drill.lvl3", 70.5f, 73.5f);
 
-        var shown = Watch<CmdNotification>(12 * 50).Select(seen => seen.Command.ToString()).ToList();
+        var shown = Watch<CmdUiNotificationAdd>(12 * 50).Select(seen => seen.Command.ToString()).ToList();
 
         Assert.Equal(WorkingStatus.OreEmpty, drill.Engine.WorkStatus);
         Assert.Equal(102, chest.StorageIn!.HasCount(ResourceType.IronOre));
@@ -103,7 +103,7 @@ public sealed class MiningTests : LandScenario
         Assert.True(mine.IsHidden);
 
         Game.RunUntil(() => mine.IsNeedOpen, 61.Seconds());
-        Assert.Contains("NewMine", Game.Pending<CmdNotification>().Single().ToString());
+        Assert.Contains("NewMine", Game.Pending<CmdUiNotificationAdd>().Single().ToString());
 
         Game.Add("drone.explorer", 80, 80);
         mine.OnActionButton(SelectedEntityAction.DigUp);
