@@ -24,7 +24,9 @@ public sealed class MapGeneratorTests : LandScenario
         StartCustomGame(seed, biome);
         Game.RunUntil(() => Game.All<EntityRadar>().Single().IsMapOpened, 30.Seconds());
 
-        Assert.True(Game.All<EntityCoreAi>().Single().ElectricSubSystem?.CanStartWorking(Game.All<EntityCoreAi>()[0], 1));
+        Assert.True(
+            Game.All<EntityCoreAi>().Single().ElectricSubSystem?.CanStartWorking(Game.All<EntityCoreAi>()[0], 1)
+        );
         Assert.NotEmpty(Game.All<EntityDroneBuildingYard>());
         Assert.NotEmpty(Game.All<EntityDroneExplorer>());
         foreach (var sid in new[] { "deposit.stone", "deposit.iron", "deposit.copper" })
@@ -71,7 +73,8 @@ public sealed class MapGeneratorTests : LandScenario
     [Fact]
     public void Clusters_are_filled_once_and_without_overlaps()
     {
-        int CountAt(int x, int y) => Landscape().Count(entity => ChunkUtils.GetChunkRect(x, y, 140).Expand(-25).Contains(entity.Position));
+        int CountAt(int x, int y) =>
+            Landscape().Count(entity => ChunkUtils.GetChunkRect(x, y, 140).Expand(-25).Contains(entity.Position));
         StartCustomGame(3);
         var atStart = CountAt(0, 0);
         Open(Hub);
@@ -83,7 +86,10 @@ public sealed class MapGeneratorTests : LandScenario
         Assert.Equal(0, CountAt(3, 0));
 
         HashSet<Vec2Int> taken = [];
-        foreach (var entity in Landscape().Where(entity => entity.Layer == EntityLayer.Base && entity is not (EntityForest or EntityRavine)))
+        foreach (
+            var entity in Landscape()
+                .Where(entity => entity.Layer == EntityLayer.Base && entity is not (EntityForest or EntityRavine))
+        )
         {
             List<Vec2Int> body = [];
             entity.Form.CollectAllBodyPositions(body);
@@ -130,31 +136,40 @@ public sealed class MapGeneratorTests : LandScenario
     public void What_the_chunks_and_the_ground_know_is_the_same_after_a_reload()
     {
         string[] Chunks() =>
-        [
-            .. from y in Enumerable.Range(0, 7)
-            from x in Enumerable.Range(0, 7)
-            let chunk = Session.Map.GetChunk(x, y)!
-            select $"{chunk.MajorBuildingsCount} {chunk.Radars.Count}",
-        ];
+            [
+                .. from y in Enumerable.Range(0, 7)
+                from x in Enumerable.Range(0, 7)
+                let chunk = Session.Map.GetChunk(x, y)!
+                select $"{chunk.MajorBuildingsCount} {chunk.Radars.Count}",
+            ];
 
         // Added and finished in one step, and changed twice in another: each must count once.
         var radar = Game.Create<EntityRadar>("radar", 30, 30);
         radar.Status = EntityStatus.Planned;
         Game.Do(new CmdEntityAdd(radar), new CmdEntityStatus(radar, EntityStatus.Normal));
         var battery = Game.Add("electricity.battery.lvl1", 34, 34);
-        Game.Do(new CmdEntityStatus(battery, EntityStatus.Destroyed), new CmdEntityStatus(battery, EntityStatus.Destroyed));
+        Game.Do(
+            new CmdEntityStatus(battery, EntityStatus.Destroyed),
+            new CmdEntityStatus(battery, EntityStatus.Destroyed)
+        );
         Game.Remove(Game.Add("radar", 100, 100));
         var wood = AddForest(60, 60, 7);
         AddForest(67, 60, 7, "forest.crystal");
         Game.Remove(Game.All<EntityForest>()[1]);
         wood.CutWood(wood.GetWoodsPosition()[^1], removeWood: true);
-        Game.Do(new CmdModifyFloor(new Vec2Int(2, 2), FloorType.DeepBog), new CmdModifyFloor(new Vec2Int(3, 2), FloorType.DeepBog));
+        Game.Do(
+            new CmdModifyFloor(new Vec2Int(2, 2), FloorType.DeepBog),
+            new CmdModifyFloor(new Vec2Int(3, 2), FloorType.DeepBog)
+        );
         Game.Do(new CmdModifyFloor(new Vec2Int(2, 2), FloorType.DeepBog, addTileElseRemove: false));
         var (chunks, floors) = (Chunks(), ReadFloors());
 
         Assert.Equal("1 1", chunks[8]);
         Assert.Single(Game.All<EntityGroundModificator>());
-        Assert.Equal((8, 1), (floors.Count(floor => floor == FloorType.Forest), floors.Count(floor => floor == FloorType.DeepBog)));
+        Assert.Equal(
+            (8, 1),
+            (floors.Count(floor => floor == FloorType.Forest), floors.Count(floor => floor == FloorType.DeepBog))
+        );
         Game.SaveAndReload();
         Assert.Equal(chunks, Chunks());
         Assert.Equal(floors, ReadFloors());
@@ -167,11 +182,20 @@ public sealed class MapGeneratorTests : LandScenario
         NoiseUtils.FillPerlinNoise(grid, seed: -123456789, stepScale: 3.7f);
 
         Assert.InRange(grid.Cast<float>().Average(), 0.49f, 0.51f);
-        Assert.Equal("GOLDEN", $"{grid[1, 2]:F4} {grid[77, 31]:F4} {grid[199, 150]:F4} {NoiseUtils.Perlin(-3.3f, 0.6f):F4}");
+        Assert.Equal(
+            "0.5331 0.7884 0.4450 0.6140",
+            $"{grid[1, 2]:F4} {grid[77, 31]:F4} {grid[199, 150]:F4} {NoiseUtils.Perlin(-3.3f, 0.6f):F4}"
+        );
     }
 
     private void StartCustomGame(int seed, Biome biome = Biome.Grass) =>
-        Game.StartGame(GameModeUtils.CampaignCustomSid, seed, $"Biome.{biome}", "Resources.Normal", "MonstersAggro.Normal");
+        Game.StartGame(
+            GameModeUtils.CampaignCustomSid,
+            seed,
+            $"Biome.{biome}",
+            "Resources.Normal",
+            "MonstersAggro.Normal"
+        );
 
     private void Open(Vec2 position)
     {
@@ -180,5 +204,6 @@ public sealed class MapGeneratorTests : LandScenario
     }
 
     private List<EntityBase> Landscape() =>
-        Game.All<EntityBase>().FindAll(entity => entity is EntityObstacleBase or EntityForest or EntityDebris or EntitySynthesis);
+        Game.All<EntityBase>()
+            .FindAll(entity => entity is EntityObstacleBase or EntityForest or EntityDebris or EntitySynthesis);
 }

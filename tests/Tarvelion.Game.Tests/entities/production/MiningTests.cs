@@ -13,7 +13,7 @@ public sealed class MiningTests : LandScenario
     {
         var deposit = Game.Add<EntityMineObstacle>("deposit.iron.1", 70.5f, 70.5f);
 
-        var drill = Build<EntityMining>(deposit.CreateMiningPlaning(new Vec2(x + 0.5f, y + 0.5f)));
+        var drill = Build<EntityMining>(deposit.CreateMiningPlaning(new Vec2(x - 1, y - 1)));
 
         Assert.Equal((outward, deposit.Position + outward.GetDelta(3)), (drill.Rotate, drill.Position));
         Assert.Null(drill.CanBuildStatus());
@@ -42,12 +42,19 @@ public sealed class MiningTests : LandScenario
     public void A_drill_slows_down_below_its_layers_until_it_is_upgraded()
     {
         Start(
-            Fixture.Shipped().Entity(
-                new ConfigEntityMineUnderground { Sid = "shaft", BodyCollider = new(-1.5f, -1.5f, 3, 3), Grid = ["222", "222", "222"] },
-                "ResourceType=IronDust",
-                "ResourceCount=10;20;6",
-                "DigInResources=StoneOre*5"
-            )
+            Fixture
+                .Shipped()
+                .Entity(
+                    new ConfigEntityMineUnderground
+                    {
+                        Sid = "shaft",
+                        BodyCollider = new(-1.5f, -1.5f, 3, 3),
+                        Grid = ["222", "222", "222"],
+                    },
+                    "ResourceType=IronDust",
+                    "ResourceCount=10;20;6",
+                    "DigInResources=StoneOre*5"
+                )
         );
         var mine = Game.Add<EntityMineUnderground>("shaft", 70.5f, 70.5f);
         Assert.Equal(1, mine.PercentLeft);
@@ -125,7 +132,10 @@ public sealed class MiningTests : LandScenario
 
         var drained = Watch<CmdModifyFloor>(4 * 240 + 10);
 
-        Assert.Equal([(1, 1), (1, 0), (0, 1), (0, 0)], drained.Select(seen => (seen.Command.TileX, seen.Command.TileY)));
+        Assert.Equal(
+            [(1, 1), (1, 0), (0, 1), (0, 0)],
+            drained.Select(seen => (seen.Command.TileX, seen.Command.TileY))
+        );
         Assert.Equal(240, drained[1].Tick - drained[0].Tick);
         Assert.True(CanBuild());
 

@@ -3,6 +3,8 @@ namespace Entities.View;
 /// <summary>The ghost of a building that fits only certain cells, with those cells marked.</summary>
 public sealed class EntityViewPlaningMining : EntityViewPlaningBase
 {
+    private const int MineSearchCells = 5;
+
     private static readonly Vec2 HalfCell = new(0.5f, 0.5f);
 
     /// <summary>Holds the markers; its first child is the pattern for the rest.</summary>
@@ -39,6 +41,12 @@ public sealed class EntityViewPlaningMining : EntityViewPlaningBase
         _poolCorrectCells.DoneLoop();
     }
 
-    // PENDING: the cells of the mine that an EntityMining would serve, and the dock of an EntitySpaceportModule
-    private static void CollectCorrectPosition(EntityBase plan, List<Vec2Int> output) { }
+    private static void CollectCorrectPosition(EntityBase plan, List<Vec2Int> output)
+    {
+        if (plan is EntityMining drill)
+            MiningUtils
+                .FindMine(drill, checkCorrectPosition: false, MineSearchCells)
+                ?.CollectCorrectMiningPositions(output);
+        // PENDING: the dock of an EntitySpaceportModule
+    }
 }

@@ -9,8 +9,7 @@ public sealed class EntityViewSawmill : EntityViewWorkingManyAnim
     protected override void OnDraw(object entity)
     {
         base.OnDraw(entity);
-        // PENDING: (entity as EntitySawmill)?.CollectResourceType
-        ResourceType? collected = ResourceType.WoodOre;
+        var collected = (entity as EntitySawmill)?.CollectResourceType;
         EffectWood.Active = collected == ResourceType.WoodOre;
         EffectCrystals.Active = collected == ResourceType.CrystalOre;
     }

@@ -29,7 +29,7 @@ public static partial class RavineUtils
         while (RemoveWrongBlocks(outline, IsEmptyForBuild)) { }
 
         var cells = new byte[size, size];
-        foreach (var cell in outline.AllPositions(padding: 1))
+        foreach (var cell in outline.AllPositions(padding: -1))
             cells[cell.Y, cell.X] = (byte)GetBlockType(outline, cell);
         if (cells.Cast<byte>().Count(IsWall) < size)
             return null;
@@ -39,9 +39,9 @@ public static partial class RavineUtils
         return cells;
 
         bool IsEmptyForBuild(Vec2Int cell) =>
-            finder is null || finder.AllInRect(
-                new IntRect(corner + cell * scale, Vec2Int.One * scale),
-                entity => entity == ravine || EntityRavine.CanBuildWallOver(entity)
+            finder is null
+            || finder.AllInRect(new IntRect(corner + cell * scale, Vec2Int.One * scale), entity =>
+                entity == ravine || EntityRavine.CanBuildWallOver(entity)
             );
     }
 
@@ -50,7 +50,7 @@ public static partial class RavineUtils
     private static bool[,] CreateOutline(float[,] noise, float threshold)
     {
         var outline = new bool[noise.GetLength(0), noise.GetLength(1)];
-        foreach (var center in noise.AllPositions(NoiseMarginCells))
+        foreach (var center in noise.AllPositions(-NoiseMarginCells))
         {
             if (noise[center.Y, center.X] < threshold)
                 continue;
@@ -68,7 +68,7 @@ public static partial class RavineUtils
     private static bool RemoveBlocks(bool[,] outline, Predicate<Vec2Int> isWrong)
     {
         var changed = false;
-        foreach (var cell in outline.AllPositions(padding: 1))
+        foreach (var cell in outline.AllPositions(padding: -1))
         {
             if (!outline[cell.Y, cell.X] || !isWrong(cell))
                 continue;
