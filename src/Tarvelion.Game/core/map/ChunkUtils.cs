@@ -51,18 +51,12 @@ public static class ChunkUtils
     public static PositionEnumerator AllChunksOverlapByRect(IntRect rect, int chunkSize) =>
         AllChunksOverlapByRect(rect.ToRect(), chunkSize);
 
-    /// <summary>Moves both corners down to a grid line, so a partly covered last square is dropped.</summary>
-    public static IntRect AlignRectToChunks(IntRect sourceRect, int chunkSize)
-    {
-        var min = ConvertToChunkCoordinate(sourceRect.XMin, sourceRect.YMin, chunkSize);
-        var max = ConvertToChunkCoordinate(sourceRect.XMax, sourceRect.YMax, chunkSize);
-        return new IntRect(
-            min.X * chunkSize,
-            min.Y * chunkSize,
-            (max.X - min.X) * chunkSize,
-            (max.Y - min.Y) * chunkSize
+    /// <summary>The whole chunks that an area reaches into.</summary>
+    public static IntRect AlignRectToChunks(IntRect sourceRect, int chunkSize) =>
+        IntRect.FromMinMax(
+            ConvertToChunkCoordinate(sourceRect.XMin, sourceRect.YMin, chunkSize) * chunkSize,
+            ConvertToChunkCoordinate(sourceRect.XMax + chunkSize - 1, sourceRect.YMax + chunkSize - 1, chunkSize) * chunkSize
         );
-    }
 
     public static void GetChunksOverlapBySquare(
         Vec2 center,

@@ -39,6 +39,18 @@ bot.SetBehaviorType(CombatBehaviorType.Test);
     protected EntityConstructingBase Building(float x, float y, string sid = "furnace.lvl1") =>
         Game.Add<EntityConstructingBase>(sid, x, y);
 
+    /// <summary>A wood or a hill, some 24 cells across.</summary>
+    protected T Spot<T>(string sid, float x, float y)
+        where T : EntityBase, IEntitySpot
+    {
+        var spot = (T)BuildUtils.CreateEntity(World, sid, addToWorld: true)!;
+        spot.Position = new Vec2(x, y);
+        Assert.True(spot.FillCells(seed: 1, spotSize: 24, -1, -1, null));
+        spot.SetTransformRounded(new Vec2(x, y));
+        Game.Step(2);
+        return spot;
+    }
+
     /// <summary>A pole with ample power for whatever stands within a few cells.</summary>
     protected EntityElectricityLine Power(float x, float y)
     {

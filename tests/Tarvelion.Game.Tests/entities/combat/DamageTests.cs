@@ -128,4 +128,15 @@ public sealed class DamageTests : Battlefield
         Assert.Empty(Monsters);
         Assert.Equal([new(ResourceType.AncientRare, 1)], scarer.DroneActionResources!.Resources);
     }
+
+    [Fact]
+    public void An_explosion_fells_the_trees_inside_it()
+    {
+        var forest = Spot<EntityForest>("forest.wood", 70, 70);
+        var timber = forest.GetStorageContent()[0].Count;
+
+        Game.Do(new CmdWarExplosion(forest.Position, 4, 10, 30, DamageType.Explosion, default));
+
+        Assert.InRange(forest.GetStorageContent()[0].Count, 1, timber - 1);
+    }
 }

@@ -122,4 +122,22 @@ public sealed class HazardTests : Battlefield
 
         Assert.Empty(Game.All<EntityCombatBase>());
     }
+
+    [Fact]
+    public void A_radar_warns_of_a_feeding_fireball_after_5_seconds_and_a_minute_before_it_explodes()
+    {
+        Research(EntityFireball.NeedResearchForNotifications);
+        Record<ConfigEntityFireball>(Fireball).SecondsToExplosion = 180;
+        Power(70, 70);
+        Radar(74.5f, 70.5f, "radar", alertSeconds: 0);
+        var fireball = Game.Add<EntityFireball>(Fireball, 75, 75);
+        var alerts = Game.Watch<CmdUiNotificationAdd, (NotificationParam Note, uint Size)>(add => (add.Notification, fireball.PowerAccumulated));
+
+        Game.RunUntil(() => fireball.IsRemoved);
+
+        Assert.Equal(
+            [("NewPlasmoid", 5u), ("ExplosionPlasmoidAlert", 120u)],
+            alerts.Where(alert => alert.Note.EntityId == fireball.EntityId).Select(alert => (alert.Note.DescriptionId!, alert.Size))
+        );
+    }
 }

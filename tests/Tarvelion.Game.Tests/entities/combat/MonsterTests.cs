@@ -214,4 +214,19 @@ public sealed class MonsterTests : Battlefield
                 .. Game.All<EntityBullet>().Select(bullet => $"{bullet.StartTick} {bullet.TargetWorldPosition}"),
             ];
     }
+
+    [Fact]
+    public void A_wave_finds_its_way_past_a_hill_without_climbing_its_cliffs()
+    {
+        Spot<EntityRavine>("hill", 70, 70);
+        var building = Building(100.5f, 70.5f);
+        var monster = Game.Add<EntityEnemyBotBase>(Crawler, 40, 70, setUp: bot => bot.JoinWave(1));
+
+        Game.RunUntil(() =>
+        {
+            var ground = (ColliderType)World.Navigation!.GetNodeType(monster.Position);
+            Assert.False(float.IsNaN(Navigation.WalkCost(monster.NavigationUnitType, ground)), $"{monster} on {ground}");
+            return building.IsDamaged;
+        });
+    }
 }

@@ -18,7 +18,7 @@ public static class BehaviorUtils
     public static EntityBase? FindNewTargetForMonster(EntityEnemyBotBase bot, out Vec2 position)
     {
         var world = bot.World;
-        var area = WarUtils.GrowToChunks(world, bot.GetAggressiveRect());
+        var area = ChunkUtils.AlignRectToChunks(bot.GetAggressiveRect(), world.ConfigGame.Map.ChunkSize);
         Search heavy = WarUtils.GetHeavyEntitiesForAttackMonster;
         Search light = WarUtils.GetLightEntitiesForAttackMonster;
         var (first, second) = bot.Targeting switch

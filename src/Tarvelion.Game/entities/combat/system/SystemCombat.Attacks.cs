@@ -25,11 +25,11 @@ public sealed partial class SystemCombat
                 continue;
 
             if (intruders.Count == 0)
-                WarUtils.GetEntitiesForAttackMonster(World, WarUtils.GrowToChunks(World, house.Form.BoundingBox), bot.DamageType, intruders);
+                WarUtils.GetEntitiesForAttackMonster(World, ChunkUtils.AlignRectToChunks(house.Form.BoundingBox, Map.ChunkSize), bot.DamageType, intruders);
             if (intruders.Count == 0)
                 return;
 
-            var sight = WarUtils.GrowToChunks(World, bot.GetAggressiveRect()).ToRect();
+            var sight = ChunkUtils.AlignRectToChunks(bot.GetAggressiveRect(), Map.ChunkSize).ToRect();
             foreach (var intruder in intruders)
             {
                 if (!sight.Contains(intruder.Position))

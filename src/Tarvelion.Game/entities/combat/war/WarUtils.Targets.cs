@@ -86,18 +86,6 @@ public static partial class WarUtils
         }
     }
 
-    /// <summary>The whole chunks that an area reaches into.</summary>
-    public static IntRect GrowToChunks(WorldBase world, IntRect area)
-    {
-        var size = world.ConfigGame.Map.ChunkSize;
-        return IntRect.FromMinMax(
-            Scalar.FloorDiv(area.XMin, size) * size,
-            Scalar.FloorDiv(area.YMin, size) * size,
-            Scalar.FloorDiv(area.XMax + size - 1, size) * size,
-            Scalar.FloorDiv(area.YMax + size - 1, size) * size
-        );
-    }
-
     /// <summary>What a walking monster finds in its way at a point. A belt is chosen only if there is nothing else.</summary>
     public static EntityBase? SelectEntityForDamage(EntityCombatBase attacker, Vec2 point, float radius)
     {
