@@ -1,0 +1,102 @@
+namespace Systems;
+
+/// <summary>Checks the achievements that the player lacks, a few at each step, and records those that are reached.</summary>
+public sealed class SystemAchievements : SystemBase
+{
+    /// <summary>Every pending achievement gets its turn within about so many steps.</summary>
+    private const int StepsPerRound = 10;
+
+    private readonly List<CheckAchievement> _checkAchievements = [];
+    private int _checkAchievementsIndex;
+
+    /// <summary>The profile replaces its array when it changes, so comparing identity is enough.</summary>
+    private string[]? _lastAchievements;
+
+    public override IEnumerable<float> Init()
+    {
+        if (Share.User is null)
+            Log.Warning("[SystemAchievements] User is null");
+
+        Clear();
+        var table = World.ConfigGame.ConfigAchievement;
+        foreach (var sid in table.GetAllSids())
+            _checkAchievements.Add(new CheckAchievement(sid, AchievementParamsParser.ParseComponents(sid, table.GetAchieve(sid)?.Condition)));
+        yield return 0.8f;
+
+        ApplyUserAchievementsDone(Share.User?.Achievements);
+    }
+
+    public override void OnTick(Tick currentTick)
+    {
+        ApplyUserAchievementsDone(Share.User?.Achievements);
+        for (var turns = _checkAchievements.Count / StepsPerRound + 1; turns > 0 && _checkAchievements.Count > 0; turns--)
+        {
+            var position = _checkAchievementsIndex % _checkAchievements.Count;
+            _checkAchievementsIndex = position + 1;
+            if (_checkAchievements[position].IsDone(World))
+                DoAchieveDone(_checkAchievements[position].Sid);
+        }
+    }
+
+    public override void Clear()
+    {
+        _checkAchievements.Clear();
+        _checkAchievementsIndex = 0;
+        _lastAchievements = null;
+    }
+
+    private void ApplyUserAchievementsDone(string[]? achievements)
+    {
+        if (achievements == _lastAchievements)
+            return;
+
+        _lastAchievements = achievements;
+        foreach (var sid in achievements ?? [])
+            SetAchieveDone(sid);
+    }
+
+    private void SetAchieveDone(string sid) => _checkAchievements.RemoveAll(pending => pending.Sid == sid);
+
+    private void DoAchieveDone(string sid)
+    {
+        Log.Warning($"[SystemAchievements] Achievement={sid} is done");
+        SetAchieveDone(sid);
+        if (Share.User is { } user && !user.Achievements.Contains(sid))
+            user.Achievements = [.. user.Achievements, sid];
+        World.ConfigGame.GameStatistics.Achievements.Add(sid);
+        ShowNotification(sid);
+        Statistics.Send(StatisticsEvent.UnlockAchievement, sid);
+    }
+
+    /// <summary>A platform that has achievements of its own announces them itself.</summary>
+    private void ShowNotification(string sid)
+    {
+        if (Share.SoNet?.UnlockAchievement(GetSoNetAchieveSid(sid)) == true)
+            return;
+
+        World.AddCommand(new CmdUiNotificationAdd(new NotificationParam { DescriptionId = NotificationParam.NotificationIdGotAchievement, AchievementSid = sid }));
+    }
+
+    private string GetSoNetAchieveSid(string sid)
+    {
+        var row = World.ConfigGame.ConfigAchievement.GetAchieve(sid);
+        var platformSid = Share.GamePlatform switch
+        {
+            GamePlatformType.Vkontakte => row?.VkontakteSid,
+            GamePlatformType.AndroidGoogle => row?.GoogleSid,
+            _ => null,
+        };
+        return string.IsNullOrEmpty(platformSid) ? sid : platformSid;
+    }
+
+    private sealed record CheckAchievement(string Sid, AchievementConditionBase?[] Conditions)
+    {
+        public bool IsDone(WorldBase world)
+        {
+            foreach (var condition in Conditions)
+                if (condition is null || (world.ConfigGame.IsPuzzleGame && !condition.WorkInPuzzles) || !condition.IsDone(world))
+                    return false;
+            return Conditions.Length > 0;
+        }
+    }
+}

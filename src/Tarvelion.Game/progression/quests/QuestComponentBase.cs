@@ -1,0 +1,57 @@
+namespace QuestsEngine;
+
+/// <summary>
+/// One line of a quest script. A condition answers whether it holds; an effect does its work and answers whether it
+/// could. Either may stand in any list.
+/// </summary>
+public abstract class QuestComponentBase
+{
+    /// <summary>What the quest's target button shows when this line is one of its finish conditions.</summary>
+    public virtual string? AboutResearch => null;
+    public virtual ResourceType AboutResource => ResourceType.None;
+    public virtual string? AboutBuilding => null;
+
+    public abstract bool IsDone(QuestEffectData quest, WorldBase world);
+
+    /// <summary>The first entity whose sid begins with the text.</summary>
+    protected static EntityBase? FindInWorld(WorldBase world, string entitySid) =>
+        world.GetFirstEntity<EntityBase>(entity => entity.Sid.StartsWith(entitySid, StringComparison.Ordinal));
+
+    /// <summary>Scripts name an entity by its id where a word starts with a digit; 0 for any other word.</summary>
+    protected static int ParseEntityId(string word) => word is [>= '0' and <= '9', ..] ? CsvParser.StringToInt(word) : 0;
+
+    protected static List<T> All<T>(WorldBase world)
+    {
+        List<T> entities = [];
+        world.GetAllEntity(entities);
+        return entities;
+    }
+
+    protected static float SqrDistanceFromStart(WorldBase world, Vec2 position) => (position - world.ConfigGame.ConfigMap.StartPosition).SqrLength;
+
+    protected static bool IsWindowOpen(WinType type) => Share.Windows?.IsOpened(type) ?? false;
+
+    /// <summary>Reports a script that has lost its target, and lets the quest go on rather than hang.</summary>
+    protected bool ReportLostTarget(QuestEffectData quest)
+    {
+        Share.SendBugreportWithGameSave(Describe(quest, "target is null"));
+        return true;
+    }
+
+    /// <summary>Reports a target of the wrong kind, and lets the quest go on rather than hang.</summary>
+    protected bool ReportWrongTarget(QuestEffectData quest) => Error(quest, $"Unknown target type={quest.TargetEntity}");
+
+    protected bool Error(QuestEffectData quest, string problem, bool answer = true)
+    {
+        Log.Error(Describe(quest, problem));
+        return answer;
+    }
+
+    protected bool Warn(QuestEffectData quest, string problem, bool answer = true)
+    {
+        Log.Warning(Describe(quest, problem));
+        return answer;
+    }
+
+    protected string Describe(QuestEffectData quest, string text) => $"[{GetType().Name}] {text} at quest={quest.Sid}";
+}

@@ -1,0 +1,43 @@
+namespace QuestsEngine;
+
+/// <summary>What the lines of one quest's script share: its saved context and its target, which is not saved.</summary>
+public class QuestEffectData(string sid, QuestContext context)
+{
+    public string Sid { get; } = sid;
+    public QuestContext Context { get; } = context;
+    public EntityBase? TargetEntity { get; private set; }
+    public IntRect? TargetZone { get; private set; }
+
+    /// <summary>The target, unless it has left the world.</summary>
+    public EntityBase? LiveTarget => TargetEntity is { IsRemoved: false } target ? target : null;
+
+    /// <summary>Data for a script that runs outside any quest.</summary>
+    public static QuestEffectData CreateFakeData(string sid, Tick startedTick) => new(sid, new QuestContext { StartTick = startedTick });
+
+    public void SetOnlyTargetEntity(EntityBase? entity) => TargetEntity = entity;
+
+    public void SetOnlyTargetZone(IntRect zone) => TargetZone = zone;
+
+    public void SetTargetEntityWithTargetZone(EntityBase? entity)
+    {
+        TargetEntity = entity;
+        if (entity?.Form is { } form)
+            TargetZone = form.BoundingBox;
+        else
+            Log.Warning($"[QuestEffectData] SetTargetEntityWithTargetZone without Form at {entity}");
+    }
+
+    public Vec2 GetZoneCenter(WorldBase world, QuestZone zone)
+    {
+        if (zone == QuestZone.QuestTarget && (TargetZone?.Center ?? TargetEntity?.Position) is { } center)
+            return center;
+
+        if (zone == QuestZone.QuestTarget)
+            Log.Error($"[GetZoneCenter] Has not Target at quest={Sid}");
+        else if (zone is not (QuestZone.StartZone or QuestZone.World))
+            Log.Error($"[GetZoneCenter] Unknown zone={zone} at quest={Sid}");
+        return world.ConfigGame.ConfigMap.StartPosition;
+    }
+
+    public override string ToString() => $"[Quest {Sid}]";
+}

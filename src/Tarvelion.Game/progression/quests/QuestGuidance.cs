@@ -1,0 +1,95 @@
+namespace QuestsEngine;
+
+/// <summary>
+/// The highlights and limits by which a quest guides the player. Each belongs to one quest at a time and is lifted
+/// when that quest ends.
+/// </summary>
+public static class QuestGuidance
+{
+    public static void SetBuildLimit(WorldBase world, string questSid, string entitySid, IntRect rect, Rotation rotation)
+    {
+        Take(ref world.ConfigGame.Quests.QuestSidSetBuildLimit, questSid, "build limit");
+        world.ConfigGame.Tutorial.SetBuildLimit(entitySid, rect.Center, rotation);
+    }
+
+    public static void SetHighlightRecipe(WorldBase world, string questSid, string recipeSid)
+    {
+        Take(ref world.ConfigGame.Quests.QuestSidSetHighlightedRecipe, questSid, "highlight recipe");
+        world.ConfigGame.Tutorial.SetHighlightedRecipe(recipeSid);
+    }
+
+    public static void SetHighlightActionButtons(WorldBase world, string questSid, string entitySid, SelectedEntityAction buttons)
+    {
+        Take(ref world.ConfigGame.Quests.QuestSidSetHighlightedActionButtons, questSid, "highlight ActionButtons");
+        world.ConfigGame.Tutorial.SetHighlightedActionButtons(entitySid, buttons);
+    }
+
+    public static void SetDisabledActionButtons(WorldBase world, string questSid, SelectedEntityAction buttons)
+    {
+        Take(ref world.ConfigGame.Quests.QuestSidDisabledActionButtons, questSid, "disabled ActionButtons");
+        world.ConfigGame.Tutorial.SetDisabledActionButtons(buttons);
+    }
+
+    public static void SetHighlightResearch(WorldBase world, string questSid, string researchSid)
+    {
+        Take(ref world.ConfigGame.Quests.QuestSidSetHighlightedResearch, questSid, "highlight research", isError: false);
+        world.ConfigGame.Tutorial.SetHighlightedResearch(researchSid);
+    }
+
+    public static void SetHighlightProduceRecipe(WorldBase world, string questSid, string recipeSid)
+    {
+        Take(ref world.ConfigGame.Quests.QuestSidSetHighlightedProduceRecipe, questSid, "highlight ProduceRecipe");
+        world.ConfigGame.Tutorial.SetHighlightedProduceRecipe(recipeSid);
+    }
+
+    public static void SetHighlightShop(WorldBase world, string questSid, string buildEntitySid)
+    {
+        Take(ref world.ConfigGame.Quests.QuestSidSetHighlightedShop, questSid, "highlight shop");
+        world.ConfigGame.Tutorial.SetHighlightedShop(buildEntitySid);
+    }
+
+    /// <summary>Lifts whatever the quest owns. Locks and hidden buttons stay until a script lifts them.</summary>
+    public static void Lift(WorldBase world, string questSid)
+    {
+        var (quests, tutorial) = (world.ConfigGame.Quests, world.ConfigGame.Tutorial);
+        if (quests.GetHighlight(questSid, out var position))
+        {
+            quests.RemoveHighlight(questSid);
+            BuildUtils.RemoveHighlightArea(world, position);
+        }
+
+        if (Release(ref quests.QuestSidSetBuildLimit, questSid))
+            tutorial.ResetBuildLimit();
+        if (Release(ref quests.QuestSidSetHighlightedRecipe, questSid))
+            tutorial.SetHighlightedRecipe(null);
+        if (Release(ref quests.QuestSidSetHighlightedActionButtons, questSid))
+            tutorial.SetHighlightedActionButtons(null, SelectedEntityAction.None);
+        if (Release(ref quests.QuestSidDisabledActionButtons, questSid))
+            tutorial.SetDisabledActionButtons(SelectedEntityAction.None);
+        if (Release(ref quests.QuestSidSetHighlightedShop, questSid))
+            tutorial.SetHighlightedShop(null);
+        if (Release(ref quests.QuestSidSetHighlightedResearch, questSid))
+            tutorial.SetHighlightedResearch(null);
+        if (Release(ref quests.QuestSidSetHighlightedProduceRecipe, questSid))
+            tutorial.SetHighlightedProduceRecipe(null);
+    }
+
+    private static void Take(ref string? owner, string questSid, string what, bool isError = true)
+    {
+        if (!string.IsNullOrEmpty(owner) && owner != questSid)
+        {
+            Action<string, object?> log = isError ? Log.Error : Log.Warning;
+            log($"[Quest] Duplicate {what} from={owner} and={questSid}", null);
+        }
+        owner = questSid;
+    }
+
+    private static bool Release(ref string? owner, string questSid)
+    {
+        if (owner != questSid)
+            return false;
+
+        owner = null;
+        return true;
+    }
+}

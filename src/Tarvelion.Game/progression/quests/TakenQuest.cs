@@ -1,0 +1,100 @@
+namespace QuestsEngine;
+
+/// <summary>A waiting or running quest with its parsed scripts. It is built anew from its context after a load.</summary>
+public sealed class TakenQuest(World world, ConfigQuests.OneQuest config, QuestContext context) : QuestEffectData(config.QuestSid, context)
+{
+    private readonly QuestComponentBase[] _initEffect = Parse(config, config.InitEffects);
+    private readonly QuestComponentBase[] _startEffect = Parse(config, config.StartEffect);
+    private readonly QuestComponentBase[] _conditionFinish = Parse(config, config.ConditionFinish);
+    private readonly QuestComponentBase[] _conditionFail = Parse(config, config.ConditionFail);
+    private readonly QuestComponentBase[] _finishEffect = Parse(config, config.FinishEffect);
+    private bool _initialized;
+
+    public ConfigQuests.OneQuest Config => config;
+    public bool IsArc { get; } = ConfigQuests.IsSidArc(config.QuestSid);
+    public QuestStatus Status => Context.Status;
+    public bool IsOnlyDialog => config.IsOnlyDialog;
+
+    public string? AboutResearch => _conditionFinish.Select(line => line.AboutResearch).FirstOrDefault(HasText);
+    public string? AboutBuilding => _conditionFinish.Select(line => line.AboutBuilding).FirstOrDefault(HasText);
+    public ResourceType AboutResource => _conditionFinish.Select(line => line.AboutResource).FirstOrDefault(type => type != ResourceType.None);
+    public bool AboutSelectProduce => _conditionFinish.OfType<ConditionSelectProduce>().Any();
+    public ConditionClickToContinue? AboutClickToContinue => _conditionFinish.OfType<ConditionClickToContinue>().FirstOrDefault();
+
+    private bool IsTask => !IsArc && !IsOnlyDialog;
+
+    public void OnQuestStarted()
+    {
+        Initialize();
+        if (Status is QuestStatus.Started or QuestStatus.Closed or QuestStatus.Failed)
+            Log.Warning($"Start quest={Sid} with status={Status}");
+
+        Context.Status = QuestStatus.Started;
+        Context.StartTick = world.Tick;
+        if (config.StartDialog is { } dialog)
+            world.AddCommand(new CmdDialog(dialog, withPause: true));
+        if (IsTask)
+            NotificationUtils.OnNewQuest(world, Sid);
+        DoEffects(_startEffect);
+    }
+
+    public void OnQuestCompleted()
+    {
+        Initialize();
+        Context.Status = QuestStatus.Closed;
+        if (IsTask)
+            world.AddCommand(new CmdPlaySound(SoundType.ui_quest_complete));
+        DoEffects(_finishEffect);
+    }
+
+    public void OnQuestFailed()
+    {
+        Initialize();
+        Context.Status = QuestStatus.Failed;
+        if (!IsArc)
+            world.AddCommand(new CmdPlaySound(SoundType.ui_quest_failed));
+    }
+
+    /// <summary>A condition is asked only while all before it hold, so it can rely on the target that they found.</summary>
+    public bool CheckCompletion()
+    {
+        Initialize();
+        foreach (var condition in _conditionFinish)
+            if (!condition.IsDone(this, world))
+                return false;
+        return true;
+    }
+
+    public bool CheckFail()
+    {
+        Initialize();
+        foreach (var condition in _conditionFail)
+            if (condition.IsDone(this, world))
+                return true;
+
+        var timerTicks = config.GetTimerTicks(world.ConfigGame);
+        return timerTicks > 0 && world.Tick > Context.StartTick + timerTicks;
+    }
+
+    private static QuestComponentBase[] Parse(ConfigQuests.OneQuest config, string script) => QuestParamsParser.ParseComponents(config.QuestSid, script);
+
+    private static bool HasText(string? text) => !string.IsNullOrEmpty(text);
+
+    /// <summary>Runs again after every load, because targets and highlights are not saved.</summary>
+    private void Initialize()
+    {
+        if (_initialized)
+            return;
+
+        _initialized = true;
+        if (Context.StartTick.Empty)
+            Context.StartTick = world.Tick;
+        DoEffects(_initEffect);
+    }
+
+    private void DoEffects(QuestComponentBase[] effects)
+    {
+        foreach (var effect in effects)
+            effect.IsDone(this, world);
+    }
+}

@@ -1,0 +1,94 @@
+namespace QuestsEngine.Conditions;
+
+/// <summary>A building of the sid stands in the quest's zone, or anywhere when it has none. It becomes the target.</summary>
+public sealed class ConditionBuilt(string entitySid, ConditionBuilt.EntityState state) : QuestComponentBase
+{
+    public enum EntityState
+    {
+        Normal,
+
+        /// <summary>Finished, and on a network that has a power source.</summary>
+        Ready,
+        Working,
+        Any,
+    }
+
+    private const float SearchPeriodSeconds = 0.5f;
+
+    /// <summary>The best that the last search found; it is tested at every check until the next search.</summary>
+    private EntityBase? _lastEntity;
+    private float _nextSearchTime;
+
+    public override string AboutBuilding => entitySid;
+
+    public static EntityState ParseState(string text)
+    {
+        EntityState? known = text.ToLowerInvariant() switch
+        {
+            "" => EntityState.Normal,
+            "ready" => EntityState.Ready,
+            "work" => EntityState.Working,
+            "any" => EntityState.Any,
+            _ => null,
+        };
+        if (known is null)
+            Log.Error($"[ConditionBuilt] Wrong state={text}");
+        return known ?? EntityState.Normal;
+    }
+
+    public override bool IsDone(QuestEffectData quest, WorldBase world)
+    {
+        if (Time.RealTime >= _nextSearchTime)
+        {
+            _nextSearchTime = Time.RealTime + SearchPeriodSeconds;
+            _lastEntity = quest.TargetZone is { } zone ? GetEntityAtZone(world, zone) : GetEntityInWorld(world);
+        }
+        if (_lastEntity is null || !CheckEntityState(_lastEntity))
+            return false;
+
+        quest.SetOnlyTargetEntity(_lastEntity);
+        return true;
+    }
+
+    private EntityBase? GetEntityInWorld(WorldBase world) => Best(world.ConfigGame.Quests.GetWatchEntitiesOrStartWatch(world, entitySid));
+
+    private EntityBase? GetEntityAtZone(WorldBase world, IntRect zone)
+    {
+        using var inZone = world.GetEntities<EntityBase>(zone);
+        return Best(inZone);
+    }
+
+    private EntityBase? Best(List<EntityBase> entities)
+    {
+        EntityBase? best = null;
+        foreach (var entity in entities)
+        {
+            if (entity.Sid != entitySid)
+                continue;
+            if (CheckEntityState(entity))
+                return entity;
+            best = entity;
+        }
+        return best;
+    }
+
+    private bool CheckEntityState(EntityBase entity) =>
+        state switch
+        {
+            EntityState.Any => true,
+            EntityState.Working => IsWorking(entity),
+            EntityState.Ready when entity is IEntityElectricity { ElectricSubSystem: not { HasPowerSources: true } } => false,
+            _ => entity.Ready,
+        };
+
+    private static bool IsWorking(EntityBase entity)
+    {
+        if (entity is IEntityDrawableWorking working)
+            return working.DrawableWorking == WorkStatus.Work;
+        if (entity is IEntityFireballTarget target)
+            return target.FireballReady;
+
+        Log.Error($"[ConditionBuilt] check working for {entity}");
+        return entity.Ready;
+    }
+}

@@ -1,0 +1,22 @@
+namespace QuestsEngine.Effects;
+
+/// <summary>Marks the zone on the map; the look is "green", "important" (tied to the target) or plain.</summary>
+public sealed class EffectHighlight(string look) : QuestComponentBase
+{
+    public override bool IsDone(QuestEffectData quest, WorldBase world)
+    {
+        if (quest.TargetZone is not { } zone)
+            return Warn(quest, "Unknown TargetZone for highlight", answer: false);
+
+        world.ConfigGame.Quests.AddHighlight(quest.Sid, zone.Center);
+        var kind = look == "green" ? ConfigSpecial.HighlightArea2 : ConfigSpecial.HighlightArea;
+        if (BuildUtils.CreateEntity<EntityHighlightArea>(world, kind, addToWorld: true) is not { } area)
+            return false;
+
+        area.HighlightSize = zone.Size;
+        if (look == "important")
+            area.Target = quest.TargetEntity;
+        area.SetTransform(zone.Center, Rotation.Up);
+        return true;
+    }
+}

@@ -1,0 +1,43 @@
+namespace QuestsEngine.Effects;
+
+/// <summary>Targets an entity by its id, or the nearest one whose sid begins with a text.</summary>
+public sealed class EffectFindTarget(string entitySid, QuestZone zone, int distance) : QuestComponentBase
+{
+    /// <summary>A match in the first grid cell may still be beaten by one in a cell around it.</summary>
+    private const int MinGridCellsSearched = 9;
+
+    private readonly int _entityId = ParseEntityId(entitySid);
+
+    public override bool IsDone(QuestEffectData quest, WorldBase world)
+    {
+        var entity =
+            _entityId != 0 ? world.GetEntity(_entityId)
+            : zone == QuestZone.World ? FindInWorld(world, entitySid)
+            : FindNearPoint(world, quest.GetZoneCenter(world, zone));
+        if (entity is null)
+            return Warn(quest, $"Not found entitySid={entitySid}", answer: false);
+
+        quest.SetTargetEntityWithTargetZone(entity);
+        return true;
+    }
+
+    private EntityBase? FindNearPoint(WorldBase world, Vec2 point)
+    {
+        EntityBase? best = null;
+        var bestSqrDistance = float.MaxValue;
+        var searched = 0;
+        foreach (var entities in world.GetEntitiesSpiral(point, distance))
+        {
+            foreach (var entity in entities.Where(entity => entity.Sid.StartsWith(entitySid, StringComparison.Ordinal)))
+            {
+                var sqrDistance = (entity.Form.BoundingBox.NearestPointInRect(point) - point).SqrLength;
+                if (sqrDistance < bestSqrDistance && sqrDistance <= distance * distance)
+                    (best, bestSqrDistance) = (entity, sqrDistance);
+            }
+
+            if (++searched >= MinGridCellsSearched && best is not null)
+                break;
+        }
+        return best;
+    }
+}
