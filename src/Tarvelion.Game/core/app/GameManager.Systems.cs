@@ -42,9 +42,9 @@ public sealed partial class GameManager
 
         world.AddSystem(new SystemEvents());
 
-        // PENDING: world.AddSystem(new SystemQuests());
+        world.AddSystem(new SystemQuests());
         // PENDING: world.AddSystem(new SystemResearch());
-        // PENDING: world.AddSystem(new SystemAchievements());
+        world.AddSystem(new SystemAchievements());
 
         world.AddSystem(new SystemElectricity());
 

@@ -58,6 +58,9 @@ public abstract partial class EntityBase
         get => (_configBase ??= FindConfig())!;
         set
         {
+            // An upgrade gives an entity another sid, and quests watch entities by sid.
+            var quests = value is not null && value.DescriptionId != ConfigId ? World?.ConfigGame.Quests : null;
+            quests?.Unwatch(this);
             if (value != _configBase)
             {
                 _configBase = value;
@@ -65,6 +68,7 @@ public abstract partial class EntityBase
             }
             if (value is not null)
                 ConfigId = value.DescriptionId;
+            quests?.Watch(this);
         }
     }
 

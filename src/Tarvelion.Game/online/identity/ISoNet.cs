@@ -13,4 +13,7 @@ public interface ISoNet
 
     /// <summary>Not empty once the web service may be used.</summary>
     string? AuthKey { get; }
+
+    /// <summary>True when the platform has announced the achievement itself.</summary>
+    bool UnlockAchievement(string socialAchieveId) => false;
 }

@@ -122,6 +122,19 @@ public sealed class Quests
         return WatchEntities[sid] = watched;
     }
 
+    /// <summary>Adds an entity to the watch list of its sid, if there is one.</summary>
+    public void Watch(EntityBase entity)
+    {
+        if (WatchEntities.TryGetValue(entity.Sid, out var watched) && !watched.Contains(entity))
+            watched.Add(entity);
+    }
+
+    public void Unwatch(EntityBase? entity)
+    {
+        if (entity is not null && WatchEntities.TryGetValue(entity.Sid, out var watched))
+            watched.Remove(entity);
+    }
+
     public void ResetAllLimit()
     {
         Highlights.Clear();

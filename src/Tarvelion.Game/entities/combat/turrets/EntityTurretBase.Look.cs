@@ -29,7 +29,7 @@ public abstract partial class EntityTurretBase
 
     public override bool NeedFadeGroupSound => false;
 
-    protected virtual bool CanRotateTrunk => Ready;
+    public virtual bool CanRotateTrunk => Ready;
 
     protected virtual int SelectedIconRingColor => RingColorGround;
 

@@ -30,7 +30,7 @@ public abstract class EntityTurretElectricBase : EntityTurretBase, IEntityElectr
 
     protected virtual bool IsSwitchedOn => true;
 
-    protected override bool CanRotateTrunk => Ready && IsPowered;
+    public override bool CanRotateTrunk => Ready && IsPowered;
 
     private bool IsPowered => ElectricityConsumerWorking == ElectricityStatus.Working;
 

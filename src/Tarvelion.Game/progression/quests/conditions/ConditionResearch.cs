@@ -27,10 +27,18 @@ public sealed class ConditionResearch(string researchSid, ConditionResearch.Stat
 
         return status switch
         {
-            Status.HasSampler => Array.TrueForAll(progress.ResourcesNeed, static need => !ConfigResources.IsSamplerRes(need.Type) || need.Count >= need.NeedCount),
+            Status.HasSampler => HasSamplers(progress, world.ConfigGame.ConfigResources),
             Status.HasResource => HasResource(progress),
             _ => progress.ResourceCollected,
         };
+    }
+
+    private static bool HasSamplers(ResearchProgress progress, ConfigResources resources)
+    {
+        foreach (var need in progress.ResourcesNeed)
+            if (resources.IsSamplerRes(need.Type) && need.Count < need.NeedCount)
+                return false;
+        return true;
     }
 
     private bool HasResource(ResearchProgress progress)

@@ -18,6 +18,6 @@ public sealed class ConditionSkillGroups(string[] groups) : QuestComponentBase
             return false;
 
         _lastSkillsHashCode = meta.SkillsHashCode;
-        return SkillUtils.GetNotLearnedGroup(world.ConfigGame) is null;
+        return SkillUtils.GetNotLearnedGroup(world.ConfigGame, groups) is null;
     }
 }

@@ -1,0 +1,148 @@
+using Tarvelion.Testing;
+
+namespace Tarvelion.Game.Tests.Progression;
+
+public sealed class QuestEngineTests
+{
+    private const string Header = "QuestSid,StartAfter,Where,StartEffect,ConditionFinish,ConditionFail,FinishEffect,Timer\n";
+
+    [Fact]
+    public void Every_keyword_builds_a_component_without_complaint()
+    {
+        const string Script = """
+            built abc work; created abc; demolished; demolishing; repairing; mine_opened; repaired; broken; working; plug_on;
+            map_opened; produced Wood 5; produced_hidden Wood; res_in_chest Wood; res_everywhere Wood; production_rate Wood 3;
+            drones_count 2; hp_less 50; level_less 50; target abc; recipe abc; research abc Done; skill_groups abc;
+            quest_started abc1; quest_completed abc1; quest_failed abc1; wait 1.5; wave_night off; game_over; intro_end;
+            cut_scene_end; dialog_end; ui_closed_win WinResearch; ui_produce_select Wood; click_to_continue; use_it;
+            shuttle_fly_away_with_added_receipt; load_error abc; find 12; find_damaged; zone; expand_quest_zone;
+            fixedposition abc 1 -2 Left; fixedposition_out abc; save abc; load abc; create abc; create_meteorite abc;
+            create_enemy_mine abc; open_map; open_mine; open_entities abc; set_status Broken; set_status_all Normal abc;
+            set_toggle x; swarm 2; swarm_sleep on; event abc; gameover WinQuest; camera; camera_zoom; music abc;
+            cut_scene EnemyScarerOn; ui_set_puzzle_target 5; platform_can_fly_away; shuttle_lock_receipt abc;
+            shuttle_add_receipt abc; satellite_targets 4 5; build_lock abc; build_unlock abc; research_lock abc;
+            research_unlock abc; demolish_lock abc; demolish_unlock abc; demolish_lock_target; demolish_unlock_target;
+            ui_hide_entity_at_shop abc; ui_unhide_entity_at_shop abc; ui_hide_recipe abc; ui_unhide_recipe abc; ui_btn Build;
+            ui_btn_disable Build; ui_btn_disable_all; ui_hide_action Build; ui_unhide_action Build; ui_hide_button Shop;
+            ui_unhide_button Shop; ui_research abc; ui_resource Wood; ui_shop abc; ui_open_win WinResearch;
+            ui_bookmark_res Wood; ui_set_require; tutorial_drag_belt; highlight; deselect
+            """;
+        using var log = new LogRecorder();
+
+        var components = QuestParamsParser.ParseComponents("test1", Script);
+
+        Assert.Equal(96, components.Count(component => component is not QuestComponentEmpty));
+        Assert.Empty(log.Errors.Concat(log.Warnings));
+    }
+
+    [Theory]
+    [InlineData("Built abc", "[ConfigQuests] Error parse quest=test1 command='Built'", true)]
+    [InlineData("built a-b", "[ConfigQuests] wrong entitySid='a-b' at quest=test1", true)]
+    [InlineData("hp_less half", "[ConfigQuests] wrong number='half' at quest=test1", true)]
+    [InlineData("build_lock", "[ConfigQuests] missing entities Sid at quest=test1", true)]
+    [InlineData("gameover", "[ConfigQuests] wrong Reason at quest=test1", true)]
+    [InlineData("wait soon", "[ConfigQuests] wrong number='soon' at quest=test1", false)]
+    public void A_bad_line_is_logged_and_most_are_dropped(string line, string error, bool isDropped)
+    {
+        using var log = new LogRecorder();
+
+        var component = Assert.Single(QuestParamsParser.ParseComponents("test1", line));
+
+        Assert.Equal([error], log.Errors);
+        Assert.Equal(isDropped, component is QuestComponentEmpty);
+    }
+
+    [Fact]
+    public void Quests_that_follow_an_arc_start_nine_ticks_apart_the_last_taken_first()
+    {
+        using var game = Start("story,,,,wait 1", "first1,story,,,wait 60", "second1,story,,,wait 60");
+
+        game.RunUntil(() => Status(game, "first1") == QuestStatus.Started, 5.Seconds());
+
+        Assert.Equal(9, Context(game, "first1").StartTick - Context(game, "second1").StartTick);
+    }
+
+    [Fact]
+    public void A_timer_fails_its_quest_and_starts_only_what_follows_a_failure()
+    {
+        using var game = Start("race1,,,,wait 0,,gameover WinQuest,10", "prize1,race1,,,wait 60", "solace1,FAIL;race1,,,wait 60");
+        game.ConfigGame.Quests.QuestTimerMul = 0.5f;
+
+        game.RunUntil(() => Status(game, "race1") == QuestStatus.Failed, 10.Seconds());
+        Assert.Equal(61, game.World.Tick - Context(game, "race1").StartTick);
+
+        game.RunTicks(2);
+        Assert.Equal((QuestStatus.None, QuestStatus.Started), (Status(game, "prize1"), Status(game, "solace1")));
+        Assert.Equal(0, game.ConfigGame.GameSession.GameOver);
+    }
+
+    [Fact]
+    public void Guidance_survives_a_load_without_repeating_the_start_and_ends_with_its_quest_while_locks_stay()
+    {
+        using var game = Start(
+            "place1,,zone StartZone 1;fixedposition chest.lvl1 4 0;ui_shop chest.lvl1,create rock.1 0 9;zone StartZone 1;"
+                + "fixedposition chest.lvl1 4 0;build_lock wall.lvl1,built chest.lvl1"
+        );
+
+        game.SaveAndReload();
+        game.RunTicks(2);
+        var site = game.ConfigGame.Tutorial.TutorialBuildLimit!.Position;
+        Assert.Equal("chest.lvl1", game.ConfigGame.Tutorial.HighlightedShopEntitySid);
+        Assert.Single(game.All<EntityObstacle>());
+
+        game.Add("chest.lvl1", site.X - 3, site.Y);
+        game.Run(1.Seconds());
+        Assert.Equal(QuestStatus.Started, Status(game, "place1"));
+
+        game.Add("chest.lvl1", site.X, site.Y);
+        game.Run(1.Seconds());
+        Assert.Equal(QuestStatus.Closed, Status(game, "place1"));
+        Assert.Null(game.ConfigGame.Tutorial.TutorialBuildLimit);
+        Assert.Null(game.ConfigGame.Tutorial.HighlightedShopEntitySid);
+        Assert.True(game.ConfigGame.Quests.IsBuildLocked("wall.lvl1"));
+    }
+
+    [Fact]
+    public void A_building_that_changes_level_counts_for_its_new_sid_only()
+    {
+        using var game = Start("upgrade1,,,,built chest.lvl2");
+        var chest = game.Add("chest.lvl1", 70.5f, 70.5f);
+        var firstLevel = game.ConfigGame.Quests.GetWatchEntitiesOrStartWatch(game.World, "chest.lvl1");
+
+        chest.ConfigBase = game.ConfigGame.ConfigEntities.GetEntityConfig("chest.lvl2");
+        game.Run(1.Seconds());
+
+        Assert.Equal(QuestStatus.Closed, Status(game, "upgrade1"));
+        Assert.Empty(firstLevel);
+    }
+
+    [Fact]
+    public void An_achievement_is_recorded_once_and_an_overload_needs_a_network()
+    {
+        var table = "AchievementSid,Condition\nhoarder,builtcount 2 chest.lvl1 chest.lvl2\nblackout,circuitoverload";
+        using var game = GameDriver.Simulate(Fixture.Shipped().Table(ConfigType.Achievement, table));
+
+        game.Add("chest.lvl1", 70.5f, 70.5f);
+        game.RunTicks(5);
+        Assert.Empty(game.ConfigGame.GameStatistics.Achievements);
+
+        game.Add("chest.lvl2", 72.5f, 70.5f);
+        game.RunTicks(20);
+        Assert.Equal(["hoarder"], game.ConfigGame.GameStatistics.Achievements);
+        Assert.Single(game.Warnings, warning => warning.Contains("hoarder"));
+    }
+
+    /// <summary>A world in which the quest of the first row has started.</summary>
+    private static GameDriver Start(params string[] rows)
+    {
+        var game = GameDriver.Simulate(Fixture.Shipped().Table(ConfigType.Quests, Header + string.Join('\n', rows)));
+        var first = rows[0].Split(',')[0];
+        game.Do(CmdQuestSetStatus.Start(first));
+        game.RunUntil(() => Status(game, first) == QuestStatus.Started, 1.Seconds());
+        return game;
+    }
+
+    private static QuestStatus Status(GameDriver game, string sid) => game.ConfigGame.Quests.GetQuestStatus(sid);
+
+    private static QuestContext Context(GameDriver game, string sid) => game.ConfigGame.Quests.QuestsContext[sid];
+}

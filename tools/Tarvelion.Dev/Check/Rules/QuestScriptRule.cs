@@ -1,0 +1,105 @@
+namespace Tarvelion.Dev.Check.Rules;
+
+/// <summary>
+/// A quest line that cannot be parsed counts as true, and one that names nothing never comes true. So every script
+/// must parse without a word in the log, and name only what exists.
+/// </summary>
+public sealed class QuestScriptRule : IContentRule
+{
+    public void Check(CheckedContent content)
+    {
+        var quests = content.Game.ConfigQuests.AllQuestsConfig();
+        var savedKeys = quests.SelectMany(ScriptsOf).SelectMany(Lines).Where(line => line is ["save", _]).Select(line => line[1]).ToHashSet();
+        foreach (var quest in quests)
+        {
+            var place = content.Row(ConfigType.Quests, quest.QuestSid);
+            RequireQuests(content, place, quest.StartAfter ?? []);
+            foreach (var script in ScriptsOf(quest))
+                CheckScript(content, place, quest.QuestSid, script, savedKeys);
+        }
+
+        foreach (var cargo in content.Entities.OfType<ConfigEntityDebris>())
+            CheckScript(content, content.Row(cargo), cargo.Sid, cargo.QuestAction, savedKeys);
+        foreach (var sid in content.Game.ConfigAchievement.GetAllSids())
+            CheckAchievement(content, sid);
+    }
+
+    private static string[] ScriptsOf(ConfigQuests.OneQuest quest) =>
+        [quest.InitEffects, quest.StartEffect, quest.ConditionFinish, quest.ConditionFail, quest.FinishEffect];
+
+    private static string[][] Lines(string? script) => CsvParser.StringTo2DArrayString(script) ?? [];
+
+    private static void CheckScript(CheckedContent content, Place place, string sid, string? script, HashSet<string> savedKeys)
+    {
+        place.ReportLog(() => QuestParamsParser.ParseComponents(sid, script));
+        foreach (var line in Lines(script).Where(line => line.Length > 1))
+            CheckNames(content, place, line[0], line[1..], savedKeys);
+    }
+
+    private static void CheckNames(CheckedContent content, Place place, string keyword, string[] words, HashSet<string> savedKeys)
+    {
+        switch (keyword)
+        {
+            case "built" or "created" or "target" or "create" or "open_entities" or "ui_shop" or "fixedposition_out":
+            case "shuttle_lock_receipt" or "shuttle_add_receipt":
+                content.RequireEntities<ConfigEntityBase>(place, words[0]);
+                break;
+            case "map_opened" or "create_enemy_mine" or "build_lock" or "build_unlock" or "demolish_lock" or "demolish_unlock":
+            case "ui_hide_entity_at_shop" or "ui_unhide_entity_at_shop":
+                content.RequireEntities<ConfigEntityBase>(place, words.Where(word => !char.IsDigit(word[0])));
+                break;
+            case "set_status_all":
+                content.RequireEntities<ConfigEntityBase>(place, words[1..]);
+                break;
+            case "fixedposition":
+                content.RequireEntities<ConfigEntityColliderBase>(place, words[0]);
+                break;
+            case "create_meteorite":
+                content.RequireEntities<ConfigEntityMeteorite>(place, words[0]);
+                break;
+            case "find" or "ui_set_puzzle_target" when !char.IsDigit(words[0][0]):
+                place.Require(content.Entities.Any(entity => entity.Sid.StartsWith(words[0], StringComparison.Ordinal)), $"no entity's sid begins with \"{words[0]}\"");
+                break;
+            case "research" or "ui_research":
+                content.RequireResearch(place, words[0]);
+                break;
+            case "research_lock" or "research_unlock":
+                content.RequireResearch(place, words);
+                break;
+            case "quest_started" or "quest_completed" or "quest_failed":
+                RequireQuests(content, place, words[..1]);
+                break;
+            case "load" or "load_error":
+                place.Require(savedKeys.Contains(words[0]) || words[0] == SwampFireballKey, $"nothing saves \"{words[0]}\"");
+                break;
+            case "event":
+                place.ReportLog(() => content.Game.ConfigEvents.GetEvent(words[0]));
+                break;
+        }
+    }
+
+    /// <summary>Saved by the cut-scene at the swamp's lake rather than by a script.</summary>
+    private const string SwampFireballKey = "swamp_fireball";
+
+    private static void RequireQuests(CheckedContent content, Place place, string[] sids)
+    {
+        foreach (var sid in sids)
+            place.ReportLog(() => content.Game.ConfigQuests.GetQuestConfig(sid));
+    }
+
+    private static void CheckAchievement(CheckedContent content, string sid)
+    {
+        var place = content.Row(ConfigType.Achievement, sid);
+        var script = content.Game.ConfigAchievement.GetAchieve(sid)?.Condition;
+        place.ReportLog(() => place.Require(AchievementParamsParser.ParseComponents(sid, script).Length > 0, "has no condition"));
+        foreach (var line in Lines(script))
+        {
+            if (line is ["research", var research])
+                content.RequireResearch(place, research);
+            if (line is ["demolish", var entity])
+                content.RequireEntities<ConfigEntityBase>(place, entity);
+            if (line is ["builtcount", _, .. var entities])
+                content.RequireEntities<ConfigEntityBase>(place, entities);
+        }
+    }
+}
