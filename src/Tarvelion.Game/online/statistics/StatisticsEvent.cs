@@ -7,6 +7,7 @@ public enum StatisticsEvent
     None = 0,
     AppInit = 1,
     UserLogin = 2,
+    UnlockAchievement = 3,
     GameNew = 4,
     GameOver = 5,
 }
