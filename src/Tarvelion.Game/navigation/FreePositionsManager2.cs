@@ -30,9 +30,7 @@ public sealed class FreePositionsManager2(WorldBase world)
 
         var basePoint = AimAt(targetEntity, attacker);
         var best = float.MaxValue;
-        foreach (
-            var offset in GetPositions(target, attacker.BodyWidth, attacker.AttackDistance)
-        )
+        foreach (var offset in GetPositions(target, attacker.BodyWidth, attacker.AttackDistance))
         {
             var candidate = basePoint + offset;
             if (Score(candidate, attacker, best) is not { } score)
@@ -107,11 +105,7 @@ public sealed class FreePositionsManager2(WorldBase world)
     }
 
     /// <summary>Offsets around any target of this shape. They know nothing of the ground, which differs for each.</summary>
-    private List<Vec2> GetPositions(
-        IEntityCanBeDamaged entity,
-        float attackerSize,
-        float attackDistance
-    )
+    private List<Vec2> GetPositions(IEntityCanBeDamaged entity, float attackerSize, float attackDistance)
     {
         var key = (Scalar.RoundToInt(2f * attackerSize), Scalar.RoundToInt(2f * attackDistance), entity.GetFormHash());
         if (_positions.TryGetValue(key, out var offsets))

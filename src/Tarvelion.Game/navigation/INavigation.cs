@@ -25,7 +25,16 @@ public enum PathCalculateType
 public interface INavigation
 {
     /// <summary>Fills the path, also when it ends short of the target. True when it arrives.</summary>
-    bool FindPath(Vec2 startPoint, Vec2 endPoint, List<PathPoint> outputPath, PathCalculateType pathCalculateType, UnitType unitType, float unitRadius, float maxDistance, int unitId);
+    bool FindPath(
+        Vec2 startPoint,
+        Vec2 endPoint,
+        List<PathPoint> outputPath,
+        PathCalculateType pathCalculateType,
+        UnitType unitType,
+        float unitRadius,
+        float maxDistance,
+        int unitId
+    );
 
     /// <summary>The <see cref="ColliderType"/> under a position, or -1.</summary>
     int GetNodeType(Vec2 position);

@@ -14,9 +14,33 @@ public sealed partial class Navigation
         [ColliderType.Building] = [new(Blocked), new(Blocked), Break(8), new(0.8f), new(1), new(Blocked)],
         [ColliderType.Turret] = [new(Blocked), new(Blocked), Break(8), new(0.8f), new(1), new(Blocked)],
         [ColliderType.Wall] = [new(Blocked), new(8, 0.5f), Break(8, 0.5f), new(0.8f), new(1), new(8, 0.5f)],
-        [ColliderType.Stone] = [new(Blocked), new(Blocked, 0.5f), new(Blocked, 0.5f), new(Blocked), new(1), new(Blocked, 0.5f)],
-        [ColliderType.Rock] = [new(Blocked), new(Blocked, 0.8f), new(Blocked, 0.8f), new(Blocked), new(1), new(Blocked, 0.8f)],
-        [ColliderType.EnemyHouse] = [new(Blocked), new(Blocked, 0.2f), new(8), new(Blocked), new(Blocked), new(Blocked, 0.2f)],
+        [ColliderType.Stone] =
+        [
+            new(Blocked),
+            new(Blocked, 0.5f),
+            new(Blocked, 0.5f),
+            new(Blocked),
+            new(1),
+            new(Blocked, 0.5f),
+        ],
+        [ColliderType.Rock] =
+        [
+            new(Blocked),
+            new(Blocked, 0.8f),
+            new(Blocked, 0.8f),
+            new(Blocked),
+            new(1),
+            new(Blocked, 0.8f),
+        ],
+        [ColliderType.EnemyHouse] =
+        [
+            new(Blocked),
+            new(Blocked, 0.2f),
+            new(8),
+            new(Blocked),
+            new(Blocked),
+            new(Blocked, 0.2f),
+        ],
         [ColliderType.Forest] = [new(2), new(3, 0.8f), new(-3, 0.8f), new(3), new(1), new(3, 0.8f)],
         [ColliderType.Closed] = [new(Blocked), new(Blocked), new(1), new(1), new(1), new(1)],
         [ColliderType.WallDamaged] = [new(Blocked), new(8, 0.5f), Break(2, 0.5f), new(0.8f), new(1), new(8, 0.5f)],
@@ -26,23 +50,29 @@ public sealed partial class Navigation
 
     private static readonly Np[][] ParamsByUnitType = [.. Enum.GetValues<UnitType>().Select(Column)];
 
-    private static readonly float[][] WalkCostByUnitType = Array.ConvertAll(ParamsByUnitType, column => Array.ConvertAll(column, cell => cell.Cost));
+    private static readonly float[][] WalkCostByUnitType = Array.ConvertAll(ParamsByUnitType, column =>
+        Array.ConvertAll(column, cell => cell.Cost)
+    );
 
     /// <summary>Signed costs by <see cref="ColliderType"/>; null for a unit that does not walk.</summary>
-    public static float[]? GetWalkCostArrayForUnit(UnitType unit) => unit == UnitType.Undefined ? null : WalkCostByUnitType[(int)unit];
+    public static float[]? GetWalkCostArrayForUnit(UnitType unit) =>
+        unit == UnitType.Undefined ? null : WalkCostByUnitType[(int)unit];
 
     public static Np GetParams(UnitType unit, ColliderType collider) => ParamsByUnitType[(int)unit][(int)collider];
 
     public static float WalkCost(UnitType unit, ColliderType collider) => MathF.Abs(GetParams(unit, collider).Cost);
 
-    public static float GetSpeedMultiplier(UnitType unit, ColliderType collider) => GetParams(unit, collider).SpeedMultiplier;
+    public static float GetSpeedMultiplier(UnitType unit, ColliderType collider) =>
+        GetParams(unit, collider).SpeedMultiplier;
 
     public static bool IsDestroyable(UnitType unit, ColliderType collider) => GetParams(unit, collider).Destroyable;
 
     private static Np Break(float cost, float speedMultiplier = 1f) => new(cost, speedMultiplier, Destroyable: true);
 
     private static Np[] Column(UnitType unit) =>
-        Array.ConvertAll(Enum.GetValues<ColliderType>(), collider => unit == UnitType.Undefined ? default : TypeSettings[collider][(int)unit - 1]);
+        Array.ConvertAll(Enum.GetValues<ColliderType>(), collider =>
+            unit == UnitType.Undefined ? default : TypeSettings[collider][(int)unit - 1]
+        );
 
     /// <summary>How one kind of walker fares on one kind of ground.</summary>
     /// <param name="Cost">Per cell. NaN is impassable; a negative cost is varied at random, so that a crowd spreads out.</param>

@@ -14,7 +14,16 @@ public sealed partial class Navigation(WorldBase world, int cellSize) : INavigat
     private readonly AStarSearch _aStarSearch = new();
     private readonly List<NodeEdge> _outputRoute = [];
 
-    public bool FindPath(Vec2 startPoint, Vec2 endPoint, List<PathPoint> outputPath, PathCalculateType pathCalculateType, UnitType unitType, float unitRadius, float maxDistance, int unitId)
+    public bool FindPath(
+        Vec2 startPoint,
+        Vec2 endPoint,
+        List<PathPoint> outputPath,
+        PathCalculateType pathCalculateType,
+        UnitType unitType,
+        float unitRadius,
+        float maxDistance,
+        int unitId
+    )
     {
         if (FindFreePlaceAndNode(startPoint, unitType, 0f) is not var (start, startNode, _))
         {
@@ -30,7 +39,15 @@ public sealed partial class Navigation(WorldBase world, int cellSize) : INavigat
             return false;
 
         NodeRects.FindPathStart();
-        _aStarSearch.BeginSearch(start, startNode, endNode, 2f * unitRadius, walkCost, maxDistance, HeuristicMultiplier);
+        _aStarSearch.BeginSearch(
+            start,
+            startNode,
+            endNode,
+            2f * unitRadius,
+            walkCost,
+            maxDistance,
+            HeuristicMultiplier
+        );
         var arrived = RunSearch();
         var lastCenter = _aStarSearch.CollectCurrentPath(_outputRoute);
         if (!arrived)
@@ -99,7 +116,13 @@ public sealed partial class Navigation(WorldBase world, int cellSize) : INavigat
         return best;
     }
 
-    private static void FindFreePlaceInChunk(ChunkOfNodes chunk, Vec2 position, UnitType unitType, float unitRadius, ref FreePlace? best)
+    private static void FindFreePlaceInChunk(
+        ChunkOfNodes chunk,
+        Vec2 position,
+        UnitType unitType,
+        float unitRadius,
+        ref FreePlace? best
+    )
     {
         var tightPenalty = 8f * unitRadius * unitRadius;
         foreach (var node in chunk.Nodes)

@@ -19,7 +19,17 @@ public static class NavigationUtils
     private const float DetourAllowance = 3f;
 
     /// <param name="maxDistance">The length after which the path may stop over; 0 chooses one from the distance.</param>
-    public static PathCode CreatePath(WorldBase? world, out Path resultPath, Vec2 startPoint, Vec2 endPoint, PathCalculateType pathCalculateType, UnitType unitType, float unitRadius, int unitId, float maxDistance = 0f)
+    public static PathCode CreatePath(
+        WorldBase? world,
+        out Path resultPath,
+        Vec2 startPoint,
+        Vec2 endPoint,
+        PathCalculateType pathCalculateType,
+        UnitType unitType,
+        float unitRadius,
+        int unitId,
+        float maxDistance = 0f
+    )
     {
         var distance = Vec2.Distance(startPoint, endPoint);
         if (world?.Navigation is not { } navigation || distance < 1f)
@@ -32,7 +42,16 @@ public static class NavigationUtils
             maxDistance = Scalar.Clamp(distance * DetourAllowance, MinDistanceToStopover, DefaultMaxDistanceToStopover);
 
         var points = new List<PathPoint>();
-        var arrives = navigation.FindPath(startPoint, endPoint, points, pathCalculateType, unitType, unitRadius, maxDistance, unitId);
+        var arrives = navigation.FindPath(
+            startPoint,
+            endPoint,
+            points,
+            pathCalculateType,
+            unitType,
+            unitRadius,
+            maxDistance,
+            unitId
+        );
         if (!arrives && points.Count < 2)
         {
             resultPath = default;
@@ -44,8 +63,16 @@ public static class NavigationUtils
         return arrives ? PathCode.Success : PathCode.PartialSuccess;
     }
 
-    public static float SpeedMultiplier(UnitType unitType, Vec2 unitPosition, INavigation? navigation, float minMultiplier, float maxMultiplier) =>
-        navigation is null ? 1f : SpeedMultiplier(unitType, navigation.GetNodeType(unitPosition), minMultiplier, maxMultiplier);
+    public static float SpeedMultiplier(
+        UnitType unitType,
+        Vec2 unitPosition,
+        INavigation? navigation,
+        float minMultiplier,
+        float maxMultiplier
+    ) =>
+        navigation is null
+            ? 1f
+            : SpeedMultiplier(unitType, navigation.GetNodeType(unitPosition), minMultiplier, maxMultiplier);
 
     public static float SpeedMultiplier(UnitType unitType, int nodeType, float minMultiplier, float maxMultiplier)
     {

@@ -16,7 +16,8 @@ public struct Path
 
     public readonly bool Empty => PointsWithType is null or [];
 
-    public static Path CreateSimplePath(Vec2 onePoint) => new() { PointsWithType = [new PathPoint { Point = onePoint }] };
+    public static Path CreateSimplePath(Vec2 onePoint) =>
+        new() { PointsWithType = [new PathPoint { Point = onePoint }] };
 
     /// <summary>The point being headed for and the ground on the way to it. False past the end.</summary>
     public readonly bool GetTargetPoint(out Vec2 worldPosition, out short currentNodeType)
@@ -39,7 +40,12 @@ public struct Path
     /// <summary>The turn at the point being headed for, in degrees. False at either end of the path.</summary>
     public bool GetCurveAngle(out float angle)
     {
-        if (_currentCurveAngle == 0f && PointsWithType is { } points && PointsIndex > 0 && PointsIndex + 1 < points.Count)
+        if (
+            _currentCurveAngle == 0f
+            && PointsWithType is { } points
+            && PointsIndex > 0
+            && PointsIndex + 1 < points.Count
+        )
         {
             var corner = points[PointsIndex].Point;
             var before = RotationDegrees.FromDirection(corner - points[PointsIndex - 1].Point);
@@ -52,7 +58,8 @@ public struct Path
     }
 
     /// <summary>NaN for an empty path.</summary>
-    public readonly Vec2 GetDestination() => PointsWithType is [.., var last] ? last.Point : new Vec2(float.NaN, float.NaN);
+    public readonly Vec2 GetDestination() =>
+        PointsWithType is [.., var last] ? last.Point : new Vec2(float.NaN, float.NaN);
 
     public override readonly string ToString() => $"[Path Index={PointsIndex} Points={PointsWithType?.Count ?? 0}]";
 }

@@ -4,7 +4,8 @@ namespace Tarvelion.Game.Tests.Progression;
 
 public sealed class QuestEngineTests
 {
-    private const string Header = "QuestSid,StartAfter,Where,StartEffect,ConditionFinish,ConditionFail,FinishEffect,Timer\n";
+    private const string Header =
+        "QuestSid,StartAfter,Where,StartEffect,ConditionFinish,ConditionFail,FinishEffect,Timer\n";
 
     [Fact]
     public void Every_keyword_builds_a_component_without_complaint()
@@ -65,7 +66,11 @@ public sealed class QuestEngineTests
     [Fact]
     public void A_timer_fails_its_quest_and_starts_only_what_follows_a_failure()
     {
-        using var game = Start("race1,,,,wait 0,,gameover WinQuest,10", "prize1,race1,,,wait 60", "solace1,FAIL;race1,,,wait 60");
+        using var game = Start(
+            "race1,,,,wait 0,,gameover WinQuest,10",
+            "prize1,race1,,,wait 60",
+            "solace1,FAIL;race1,,,wait 60"
+        );
         game.ConfigGame.Quests.QuestTimerMul = 0.5f;
 
         game.RunUntil(() => Status(game, "race1") == QuestStatus.Failed, 10.Seconds());

@@ -40,24 +40,13 @@ public static class GameModeUtils
         return ModuleUtils.IsMissionDone(sid) ? MissionState.Completed : MissionState.Active;
     }
 
-    public static void CountCampaignMissions(
-        ConfigGameMode? configGameMode,
-        out int total,
-        out int completed
-    ) => Count(configGameMode, CampaignMissions, out total, out completed);
+    public static void CountCampaignMissions(ConfigGameMode? configGameMode, out int total, out int completed) =>
+        Count(configGameMode, CampaignMissions, out total, out completed);
 
-    public static void CountPuzzleMissions(
-        ConfigGameMode? configGameMode,
-        out int total,
-        out int completed
-    ) => Count(configGameMode, PuzzleMissions, out total, out completed);
+    public static void CountPuzzleMissions(ConfigGameMode? configGameMode, out int total, out int completed) =>
+        Count(configGameMode, PuzzleMissions, out total, out completed);
 
-    public static void Count(
-        ConfigGameMode? configGameMode,
-        List<string> missions,
-        out int total,
-        out int completed
-    )
+    public static void Count(ConfigGameMode? configGameMode, List<string> missions, out int total, out int completed)
     {
         total = completed = 0;
         if (configGameMode == null)
@@ -65,9 +54,7 @@ public static class GameModeUtils
 
         EnsureListsUpToDate(configGameMode);
         total = missions.Count;
-        completed = missions.Count(sid =>
-            GetScenarioState(sid, configGameMode) == MissionState.Completed
-        );
+        completed = missions.Count(sid => GetScenarioState(sid, configGameMode) == MissionState.Completed);
     }
 
     public static void TryStartGame(WorldBase world, string? scenarioSid)
@@ -79,19 +66,12 @@ public static class GameModeUtils
     /// <summary>Tells the player why when the answer is no.</summary>
     public static bool CheckIfCanStartGameMode(WorldBase world, string sid)
     {
-        if (
-            ModuleUtils.GetTextWhyICantStartMission(sid, world.ConfigGame.ConfigGameMode)
-            is not { } reason
-        )
+        if (ModuleUtils.GetTextWhyICantStartMission(sid, world.ConfigGame.ConfigGameMode) is not { } reason)
             return true;
 
         var testerButton = DebugMode.IsBetaVersion ? "I am tester. Do it!" : null;
-        UiUtils.ShowWinQuestion(
-            world,
-            reason,
-            LangUtils.Lang("Ok"),
-            button2: testerButton,
-            onButton2Action: () => StartPlay(world, sid)
+        UiUtils.ShowWinQuestion(world, reason, LangUtils.Lang("Ok"), button2: testerButton, onButton2Action: () =>
+            StartPlay(world, sid)
         );
         world.AddCommand(new CmdPlaySound(SoundType.ui_err));
         return false;
@@ -136,11 +116,7 @@ public static class GameModeUtils
         var followers = new Dictionary<string, string>();
         foreach (var mode in table.AllModes)
         {
-            if (
-                mode.IsHidden
-                || !ModuleUtils.CanSelectMission(mode.Sid, table)
-                || HasPrefix(mode, CustomPrefix)
-            )
+            if (mode.IsHidden || !ModuleUtils.CanSelectMission(mode.Sid, table) || HasPrefix(mode, CustomPrefix))
                 continue;
 
             if (HasPrefix(mode, PuzzlePrefix))

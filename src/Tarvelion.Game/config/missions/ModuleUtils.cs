@@ -11,17 +11,12 @@ public static class ModuleUtils
         return DebugMode.IsDebugMode || !withheld.Contains(gameSid);
     }
 
-    public static bool IsMissionDone(string gameSid) =>
-        Share.User?.GetMissionInfo(gameSid, false) is { WinCount: > 0 };
+    public static bool IsMissionDone(string gameSid) => Share.User?.GetMissionInfo(gameSid, false) is { WinCount: > 0 };
 
     public static bool CanStartMission(string scenarioSid, ConfigGameMode? config) =>
         CanStartMission(scenarioSid, config, out _) == StartMissionReason.Ok;
 
-    public static StartMissionReason CanStartMission(
-        string scenarioSid,
-        ConfigGameMode? config,
-        out string? neededSid
-    )
+    public static StartMissionReason CanStartMission(string scenarioSid, ConfigGameMode? config, out string? neededSid)
     {
         neededSid = null;
         if (config?.GetGameMode(scenarioSid, null, false) is not { } mode)

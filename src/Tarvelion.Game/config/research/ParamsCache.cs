@@ -6,8 +6,7 @@ public sealed class ParamsCache
     private const int NoLimit = -1;
     private const int MaxBeltSpeedLevel = 3;
 
-    private static readonly ResourceProductionGroup[] Groups =
-        Enum.GetValues<ResourceProductionGroup>();
+    private static readonly ResourceProductionGroup[] Groups = Enum.GetValues<ResourceProductionGroup>();
 
     private readonly ConfigGame _configGame;
     private readonly float[] _productionSpeedMul = new float[Groups.Length];
@@ -114,20 +113,14 @@ public sealed class ParamsCache
         {
             ResourceProductionGroup.MiningUnderground
             or ResourceProductionGroup.MiningRock
-            or ResourceProductionGroup.MiningOil => (
-                ResearchEffect.SpeedupMining,
-                ResearchEffect.EfficiencyMining
-            ),
+            or ResourceProductionGroup.MiningOil => (ResearchEffect.SpeedupMining, ResearchEffect.EfficiencyMining),
             ResourceProductionGroup.Smelter or ResourceProductionGroup.Foundry => (
                 ResearchEffect.SpeedupFurnace,
                 ResearchEffect.EfficiencyFurnace
             ),
             ResourceProductionGroup.Constructor
             or ResourceProductionGroup.Assembler
-            or ResourceProductionGroup.Miller => (
-                ResearchEffect.SpeedupAssembly,
-                ResearchEffect.EfficiencyAssembly
-            ),
+            or ResourceProductionGroup.Miller => (ResearchEffect.SpeedupAssembly, ResearchEffect.EfficiencyAssembly),
             ResourceProductionGroup.Laboratory or ResourceProductionGroup.Chem => (
                 ResearchEffect.SpeedupLaboratory,
                 ResearchEffect.EfficiencyLaboratory
@@ -140,8 +133,7 @@ public sealed class ParamsCache
         _productionSpeedMul[(int)productionGroup];
 
     /// <summary>The extra product as a fraction: 0.25 is a quarter more.</summary>
-    public float GetProductionBonus(ResourceProductionGroup productionGroup) =>
-        _productionBonus[(int)productionGroup];
+    public float GetProductionBonus(ResourceProductionGroup productionGroup) => _productionBonus[(int)productionGroup];
 
     /// <summary>How many buildings of the group the player may have; -1 for any number.</summary>
     public int GetProductionBuildingMaxLimit(ResourceProductionGroup productionGroup) =>
@@ -194,12 +186,9 @@ public sealed class ParamsCache
     private void RecreateDrones()
     {
         DroneBuildingYardSpeed =
-            GetDroneBuildingYardBaseSpeed(Session)
-            * Raised(ResearchEffect.SpeedupDroneBuildingYard);
-        DroneSawmillSpeed =
-            GetDroneSawmillBaseSpeed(Session) * Raised(ResearchEffect.SpeedupDroneSawmill);
-        DroneExplorerSpeed =
-            GetDroneExplorerBaseSpeed(Session) * Raised(ResearchEffect.SpeedupDroneExplorer);
+            GetDroneBuildingYardBaseSpeed(Session) * Raised(ResearchEffect.SpeedupDroneBuildingYard);
+        DroneSawmillSpeed = GetDroneSawmillBaseSpeed(Session) * Raised(ResearchEffect.SpeedupDroneSawmill);
+        DroneExplorerSpeed = GetDroneExplorerBaseSpeed(Session) * Raised(ResearchEffect.SpeedupDroneExplorer);
         DroneTruckSpeed = GetDroneTruckBaseSpeed(Session) * Raised(ResearchEffect.SpeedupTruck);
         DroneBuildingYardTurboMul = Raised(ResearchEffect.TurboDroneBuildingYard);
         DroneBuildingYardAddCapacity = Value(ResearchEffect.CapacityAddDroneBuildingYard);

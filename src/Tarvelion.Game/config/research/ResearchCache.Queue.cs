@@ -47,8 +47,7 @@ public sealed partial class ResearchCache
     }
 
     /// <summary>The research is the current one or waits behind it.</summary>
-    public bool HaveInQueue(string? sid) =>
-        sid != null && (sid == CurrentResearchSid || Queue.Contains(sid));
+    public bool HaveInQueue(string? sid) => sid != null && (sid == CurrentResearchSid || Queue.Contains(sid));
 
     /// <summary>The place in the queue, counted from 1; -1 when not queued.</summary>
     public int GetNumInQueue(string sid)

@@ -48,9 +48,7 @@ public sealed partial class ResearchCache
         researchSid != null && Session.ResearchedSids.Contains(researchSid);
 
     public bool CanUseResearch(string? researchSid) =>
-        _configGame.IgnoreResearch
-        || string.IsNullOrEmpty(researchSid)
-        || IsResearchDone(researchSid);
+        _configGame.IgnoreResearch || string.IsNullOrEmpty(researchSid) || IsResearchDone(researchSid);
 
     /// <summary>The progress of every research that is not done yet, by sid.</summary>
     public Dictionary<string, ResearchProgress> GetResearchNeed()
@@ -66,8 +64,7 @@ public sealed partial class ResearchCache
     public ResearchProgress? GetResearchProgress(string? researchId) =>
         string.IsNullOrEmpty(researchId) ? null : GetResearchNeed().GetValueOrDefault(researchId);
 
-    public ResearchProgress? GetCurrentResearchProgress() =>
-        GetResearchProgress(CurrentResearchSid);
+    public ResearchProgress? GetCurrentResearchProgress() => GetResearchProgress(CurrentResearchSid);
 
     /// <summary>The time spent, with the stretch that the core is working through now, for progress bars.</summary>
     public void GetResearchTimeProgress(
@@ -188,10 +185,7 @@ public sealed partial class ResearchCache
                 return ResearchRequirement.NeedResearchForIngredient;
             }
 
-            if (
-                resources.IsSamplerRes(type)
-                && GetResearchProgress(research.Sid)?.NeedCount(type) is null or > 0
-            )
+            if (resources.IsSamplerRes(type) && GetResearchProgress(research.Sid)?.NeedCount(type) is null or > 0)
                 return ResearchRequirement.NeedResearchSampler;
         }
 
@@ -211,16 +205,11 @@ public sealed partial class ResearchCache
         foreach (var research in Table.GetAllResearch())
         {
             if (!IsResearchDone(research.Sid))
-                _progress.Add(
-                    research.Sid,
-                    new ResearchProgress(research.Sid, research.Ingredients)
-                );
+                _progress.Add(research.Sid, new ResearchProgress(research.Sid, research.Ingredients));
         }
 
         foreach (var result in Session.ResearchProgress)
-            _progress
-                .GetValueOrDefault(result.ResearchId)
-                ?.AddResource(result.ResourceType, result.ResourceCount);
+            _progress.GetValueOrDefault(result.ResearchId)?.AddResource(result.ResourceType, result.ResourceCount);
     }
 
     private void UpdateDurations(float speedMul)
@@ -229,8 +218,7 @@ public sealed partial class ResearchCache
         foreach (var research in Table.GetAllResearch())
         {
             if (_progress.TryGetValue(research.Sid, out var progress))
-                progress.DiscoverMaxTicks = (uint)
-                    _configGame.SecondToTicks(research.DurationSeconds * speedMul);
+                progress.DiscoverMaxTicks = (uint)_configGame.SecondToTicks(research.DurationSeconds * speedMul);
         }
     }
 
@@ -240,9 +228,7 @@ public sealed partial class ResearchCache
             entry.ResearchId == researchSid && entry.ResourceType == type
         );
         if (result == null)
-            Session.ResearchProgress.Add(
-                result = new ResearchResult { ResearchId = researchSid, ResourceType = type }
-            );
+            Session.ResearchProgress.Add(result = new ResearchResult { ResearchId = researchSid, ResourceType = type });
 
         return result;
     }
@@ -254,9 +240,7 @@ public sealed partial class ResearchCache
         if (Session.CurrentResearchSid == oldSid)
             Session.CurrentResearchSid = newSid;
 
-        foreach (
-            var result in Session.ResearchProgress.Where(result => result.ResearchId == oldSid)
-        )
+        foreach (var result in Session.ResearchProgress.Where(result => result.ResearchId == oldSid))
             result.ResearchId = newSid;
 
         Session.ResearchQueue = Queue.ConvertAll(sid => sid == oldSid ? newSid : sid);

@@ -22,12 +22,10 @@ public sealed class ResearchProgress
 
     public bool ResourceCollected => Array.TrueForAll(ResourcesNeed, static need => need.IsFull);
     public bool Completed => NeedDiscoverTicks == 0 && ResourceCollected;
-    public float DiscoverPercent =>
-        DiscoverMaxTicks == 0 ? 1f : (float)DiscoveredTicks / DiscoverMaxTicks;
+    public float DiscoverPercent => DiscoverMaxTicks == 0 ? 1f : (float)DiscoveredTicks / DiscoverMaxTicks;
 
     /// <summary>Never negative, although a speed-up can leave a research with more time than it needs.</summary>
-    public int NeedDiscoverTicks =>
-        DiscoveredTicks >= DiscoverMaxTicks ? 0 : (int)(DiscoverMaxTicks - DiscoveredTicks);
+    public int NeedDiscoverTicks => DiscoveredTicks >= DiscoverMaxTicks ? 0 : (int)(DiscoverMaxTicks - DiscoveredTicks);
 
     public float ResourceCollectPercent
     {

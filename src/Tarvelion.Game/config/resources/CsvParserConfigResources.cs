@@ -33,22 +33,14 @@ public static class CsvParserConfigResources
         }
     }
 
-    private static RecipeResource? ReadRecipe(
-        CsvReader reader,
-        int row,
-        ResourceType product,
-        int number
-    )
+    private static RecipeResource? ReadRecipe(CsvReader reader, int row, ResourceType product, int number)
     {
         var group = reader.GetValueProductionGroup(row, $"recipe{number}_group");
         if (group == ResourceProductionGroup.None)
             return null;
 
         var ingredients = reader.GetValueIngredients(row, $"recipe{number}_sources");
-        var sources = string.Join(
-            ',',
-            (ingredients ?? []).Select(ingredient => ingredient.ResourceType)
-        );
+        var sources = string.Join(',', (ingredients ?? []).Select(ingredient => ingredient.ResourceType));
         return new RecipeResource
         {
             Sid = number == 1 ? $"{product}" : $"{product}({sources})",

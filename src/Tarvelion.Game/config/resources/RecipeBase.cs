@@ -24,12 +24,7 @@ public abstract class RecipeBase
     {
         var mark = FindLevelMark(sid);
         return
-            mark >= 0
-            && int.TryParse(
-                sid.AsSpan(mark + LevelMark.Length),
-                CultureInfo.InvariantCulture,
-                out var level
-            )
+            mark >= 0 && int.TryParse(sid.AsSpan(mark + LevelMark.Length), CultureInfo.InvariantCulture, out var level)
             ? level
             : 0;
     }

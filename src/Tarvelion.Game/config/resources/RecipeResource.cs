@@ -6,8 +6,7 @@ public sealed class RecipeResource : RecipeBase
     public ResourceProductionGroup Group;
     public ResourceDsc ResourcesProduct;
 
-    public ResourceWithCount GetResourcesProduct() =>
-        new(ResourcesProduct.ResourceType, ResourcesProduct.Count);
+    public ResourceWithCount GetResourcesProduct() => new(ResourcesProduct.ResourceType, ResourcesProduct.Count);
 
     public int GetResourcesProductTotalCount() => ResourcesProduct.Count;
 

@@ -16,8 +16,7 @@ public sealed class BuildingYardAction
     /// <summary>Until then the job is kept for a drone of the yard that owns it.</summary>
     public Tick WaitLocalDroneUntil;
 
-    public static int Compare(BuildingYardAction a, BuildingYardAction b) =>
-        a.Sort.CompareTo(b.Sort);
+    public static int Compare(BuildingYardAction a, BuildingYardAction b) => a.Sort.CompareTo(b.Sort);
 
     public override string ToString() =>
         $"[BuildingYardAction {Action}, ResType={ActionResourceType}, Entity={EntityUtils.ToShortString(ActionEntity)}]";

@@ -31,10 +31,7 @@ public sealed partial class ConfigGame
         foreach (var sid in MetaGame?.Skills ?? [])
         {
             foreach (var (type, percent) in ConfigSkills.GetSkill(sid)?.AllEffects ?? [])
-                GameSession.SetSkillEffect(
-                    type,
-                    GetEffectValue(type, percent, GameSession.GetSkillEffect(type))
-                );
+                GameSession.SetSkillEffect(type, GetEffectValue(type, percent, GameSession.GetSkillEffect(type)));
         }
     }
 

@@ -79,11 +79,9 @@ public sealed partial class ConfigGame
     public bool IsCutScene => CurrentUiMode == UiMode.CutScene;
     public bool IsPuzzleWatch => CurrentUiMode == UiMode.PuzzleWatch;
     public bool AreSelectedBuildingsInteractable => CurrentUiMode == UiMode.Normal;
-    public bool ControlHotkeysEnabled =>
-        SystemHotkeysBlocker == HotkeysBlocker.None && CurrentUiMode == UiMode.Normal;
+    public bool ControlHotkeysEnabled => SystemHotkeysBlocker == HotkeysBlocker.None && CurrentUiMode == UiMode.Normal;
     public bool CameraHotkeysEnabled =>
-        SystemHotkeysBlocker == HotkeysBlocker.None
-        && CurrentUiMode is UiMode.Normal or UiMode.PuzzleWatch;
+        SystemHotkeysBlocker == HotkeysBlocker.None && CurrentUiMode is UiMode.Normal or UiMode.PuzzleWatch;
 
     private UiMode CurrentUiMode => Tutorial?.UiMode ?? UiMode.Normal;
 

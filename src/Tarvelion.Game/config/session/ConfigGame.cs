@@ -82,8 +82,7 @@ public sealed partial class ConfigGame
     public ParamsCache ParamsCache => _paramsCache ??= CreateParamsCache();
 
     public bool IsPuzzleGame => PuzzleGame != null;
-    public bool IsTutorialMission =>
-        ConfigMap?.GameModeSid == GameModeUtils.CampaignStartMissionSid;
+    public bool IsTutorialMission => ConfigMap?.GameModeSid == GameModeUtils.CampaignStartMissionSid;
     public bool IsShuttleMission => ConfigMap?.GameModeSid == GameModeUtils.ShuttleGameModeSid;
 
     /// <summary>Creates those of the records that every game has which are still missing.</summary>
@@ -108,11 +107,9 @@ public sealed partial class ConfigGame
     }
 
     /// <summary>Rounds up, so that any positive duration lasts at least one tick.</summary>
-    public int SecondToTicks(float seconds) =>
-        Scalar.CeilToInt(GameSession.TicksInSecond * seconds);
+    public int SecondToTicks(float seconds) => Scalar.CeilToInt(GameSession.TicksInSecond * seconds);
 
-    public float SpeedSecondToTicks(float speedPerSecond) =>
-        speedPerSecond / GameSession.TicksInSecond;
+    public float SpeedSecondToTicks(float speedPerSecond) => speedPerSecond / GameSession.TicksInSecond;
 
     public float TicksToSecond(float ticks) => ticks / GameSession.TicksInSecond;
 

@@ -72,8 +72,7 @@ public sealed class GameStatistics
         DestroySwarmByMine = 10,
     }
 
-    public bool IgnoreMinRequiredResources =>
-        UpdateMinRequired.GetValueOrDefault((int)ResourceType.Time) > 0;
+    public bool IgnoreMinRequiredResources => UpdateMinRequired.GetValueOrDefault((int)ResourceType.Time) > 0;
 
     public void AddResources(WorldBase? world, ResourceWithCount[]? resources)
     {
@@ -103,8 +102,7 @@ public sealed class GameStatistics
         return rate.GetCountPerTick(world.Tick, ticksInMinute) * ticksInMinute;
     }
 
-    public ulong HowMuchCreatedResource(ResourceType res) =>
-        CreatedResources.GetValueOrDefault((int)res);
+    public ulong HowMuchCreatedResource(ResourceType res) => CreatedResources.GetValueOrDefault((int)res);
 
     /// <summary>The resource was never produced, and there is none to fetch either.</summary>
     public bool IsUnavailableResource(ResourceType res) =>
@@ -159,8 +157,7 @@ public sealed class GameStatistics
             AllObjects[entityConfigId]--;
     }
 
-    public int GetObjectsCount(int entityConfigId) =>
-        (int)AllObjects.GetValueOrDefault(entityConfigId);
+    public int GetObjectsCount(int entityConfigId) => (int)AllObjects.GetValueOrDefault(entityConfigId);
 
     public void OnDiscoveredMine() => Record(Stat.DiscoveredMine);
 
@@ -172,8 +169,7 @@ public sealed class GameStatistics
 
     public void OnLaunchSatellite() => Record(Stat.LaunchSatellite);
 
-    public void OnThunderboltDestroyedWithoutFireball() =>
-        Record(Stat.ThunderboltDestroyedWithoutFireball);
+    public void OnThunderboltDestroyedWithoutFireball() => Record(Stat.ThunderboltDestroyedWithoutFireball);
 
     public void OnDamageOwnMine() => Record(Stat.DamageOwnMine);
 
@@ -193,8 +189,7 @@ public sealed class GameStatistics
 
     public uint GetLaunchSatellite() => Read(Stat.LaunchSatellite);
 
-    public uint GetThunderboltDestroyedWithoutFireball() =>
-        Read(Stat.ThunderboltDestroyedWithoutFireball);
+    public uint GetThunderboltDestroyedWithoutFireball() => Read(Stat.ThunderboltDestroyedWithoutFireball);
 
     public uint GetDamageOwnMine() => Read(Stat.DamageOwnMine);
 

@@ -40,8 +40,7 @@ public sealed class PuzzleGame
     public int IndexOfGlobalStorehouse(ResourceType type) =>
         GlobalStorehouse?.FindIndex(entry => entry.Type == type) ?? -1;
 
-    public bool HasResourceAtGlobalStorehouse(ResourceType resourceType) =>
-        IndexOfGlobalStorehouse(resourceType) >= 0;
+    public bool HasResourceAtGlobalStorehouse(ResourceType resourceType) => IndexOfGlobalStorehouse(resourceType) >= 0;
 
     public void AddToGlobalStorehouse(ResourceType resourceType, int count)
     {
@@ -50,10 +49,7 @@ public sealed class PuzzleGame
 
         var index = IndexOfGlobalStorehouse(resourceType);
         var held = index < 0 ? 0 : GlobalStorehouse[index].Count;
-        var entry = new ResourceWithCount(
-            resourceType,
-            Math.Clamp(held + count, 0, ushort.MaxValue)
-        );
+        var entry = new ResourceWithCount(resourceType, Math.Clamp(held + count, 0, ushort.MaxValue));
         if (index < 0)
             GlobalStorehouse.Add(entry);
         else

@@ -11,7 +11,11 @@ public partial class ChunkOfNodes
         RepeatUntilSettled(pools, "merge", static (chunk, pools, node) => chunk.JoinNeighbor(pools, node));
     }
 
-    private void RepeatUntilSettled(NodePools pools, string phase, Func<ChunkOfNodes, NodePools, NodeRect, bool> improve)
+    private void RepeatUntilSettled(
+        NodePools pools,
+        string phase,
+        Func<ChunkOfNodes, NodePools, NodeRect, bool> improve
+    )
     {
         for (var pass = 0; pass < MaxOptimizePasses; pass++)
         {

@@ -90,7 +90,15 @@ public sealed class NodeEdge
             return false;
 
         var inset = (Vertical ? Vec2.Up : Vec2.Right) * padding;
-        var crosses = NodeUtils.SegmentsIntersect(PointMin + inset, PointMax - inset, lineA, lineB, out var point, out var along, out _);
+        var crosses = NodeUtils.SegmentsIntersect(
+            PointMin + inset,
+            PointMax - inset,
+            lineA,
+            lineB,
+            out var point,
+            out var along,
+            out _
+        );
         if (float.IsNaN(along))
             return false;
 
@@ -143,5 +151,6 @@ public sealed class NodeEdge
     }
 
     /// <summary>The rectangle as it would lie if this edge were vertical, so that one rule serves both axes.</summary>
-    private FloatRect Upright(FloatRect rect) => Vertical ? rect : new FloatRect(rect.Y, rect.X, rect.Height, rect.Width);
+    private FloatRect Upright(FloatRect rect) =>
+        Vertical ? rect : new FloatRect(rect.Y, rect.X, rect.Height, rect.Width);
 }

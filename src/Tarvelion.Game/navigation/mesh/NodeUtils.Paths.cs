@@ -22,7 +22,13 @@ public static partial class NodeUtils
         return edges[index - 1].Touches(edge.Node1) ? edge.Node1 : edge.Node2;
     }
 
-    public static void GetPathByMiddleEdge(Vec2 startPoint, NodeRect startNode, List<NodeEdge> edges, Vec2 endPoint, List<PathPoint> output)
+    public static void GetPathByMiddleEdge(
+        Vec2 startPoint,
+        NodeRect startNode,
+        List<NodeEdge> edges,
+        Vec2 endPoint,
+        List<PathPoint> output
+    )
     {
         var node = startNode;
         output.Add(PointOn(node, startPoint));
@@ -35,7 +41,14 @@ public static partial class NodeUtils
     }
 
     /// <summary>Straight stretches that bend only at corners and where the kind of ground changes.</summary>
-    public static void GetSmoothPath(Vec2 startPoint, NodeRect startNode, List<NodeEdge> edges, Vec2 endPoint, List<PathPoint> output, float agentRadius)
+    public static void GetSmoothPath(
+        Vec2 startPoint,
+        NodeRect startNode,
+        List<NodeEdge> edges,
+        Vec2 endPoint,
+        List<PathPoint> output,
+        float agentRadius
+    )
     {
         var anchor = startPoint;
         var next = 0;
@@ -54,7 +67,13 @@ public static partial class NodeUtils
     }
 
     /// <summary>Looks ever further along the route until an edge is in the way. Null when the rest is straight.</summary>
-    private static (Vec2 Point, int Edge)? FindBend(Vec2 anchor, List<NodeEdge> edges, int first, Vec2 endPoint, float agentRadius)
+    private static (Vec2 Point, int Edge)? FindBend(
+        Vec2 anchor,
+        List<NodeEdge> edges,
+        int first,
+        Vec2 endPoint,
+        float agentRadius
+    )
     {
         for (var horizon = first; horizon < edges.Count; )
         {
@@ -64,7 +83,10 @@ public static partial class NodeUtils
             for (var i = horizon - 1; i >= first; i--)
             {
                 var edge = edges[i];
-                if (!edge.LineIntersectEdge(anchor, aim, agentRadius, out var point) || edge.Node1.Type != edge.Node2.Type)
+                if (
+                    !edge.LineIntersectEdge(anchor, aim, agentRadius, out var point)
+                    || edge.Node1.Type != edge.Node2.Type
+                )
                     (aim, blocking) = (point, i);
             }
 

@@ -35,7 +35,15 @@ public sealed class AStarSearch
 
     public NodeRect? CurrentNode => _current?.MapNode;
 
-    public void BeginSearch(Vec2 sourcePoint, NodeRect source, NodeRect target, float unitSize, float[] walkCost, float maxDistance, float hMul)
+    public void BeginSearch(
+        Vec2 sourcePoint,
+        NodeRect source,
+        NodeRect target,
+        float unitSize,
+        float[] walkCost,
+        float maxDistance,
+        float hMul
+    )
     {
         _usedWayPoints = 0;
         _passedNodeRect.Clear();
@@ -126,7 +134,9 @@ public sealed class AStarSearch
         if (point.WalkCost < 0.5f)
             return estimate * 0.5f;
 
-        return from.SpeedUp && point.MoreHorizontalDirection == from.MoreHorizontalDirection ? estimate * 0.85f : estimate;
+        return from.SpeedUp && point.MoreHorizontalDirection == from.MoreHorizontalDirection
+            ? estimate * 0.85f
+            : estimate;
     }
 
     private int TakeNext()
@@ -137,7 +147,10 @@ public sealed class AStarSearch
             _current = next;
 
             // A long trip is planned in legs, each of which ends clearly nearer the target.
-            if (next.FullDistance > _maxDistance && (next.MapNode.Rect.Center - _targetPoint).SqrLength < _startSqrDistance)
+            if (
+                next.FullDistance > _maxDistance
+                && (next.MapNode.Rect.Center - _targetPoint).SqrLength < _startSqrDistance
+            )
                 return Stopped;
             if (!_passedNodeRect.TryGetValue(next.MapNode, out var passedCost) || passedCost >= next.FullRouteCost)
                 return _frontier.Count + 1;
@@ -173,6 +186,7 @@ public sealed class AStarSearch
         public bool SpeedUp => WalkCost < 1f || PrevPoint?.WalkCost < 1f;
 
         public bool MoreHorizontalDirection =>
-            PrevPoint is { EnterPoint: var from } && MathF.Abs(EnterPoint.X - from.X) > MathF.Abs(EnterPoint.Y - from.Y);
+            PrevPoint is { EnterPoint: var from }
+            && MathF.Abs(EnterPoint.X - from.X) > MathF.Abs(EnterPoint.Y - from.Y);
     }
 }

@@ -7,5 +7,6 @@ public abstract class AchievementConditionBase
 
     public abstract bool IsDone(WorldBase world);
 
-    protected static bool EndedBy(WorldBase world, CmdGameOver.Reason reason) => world.ConfigGame.GameSession.GameOver == (int)reason;
+    protected static bool EndedBy(WorldBase world, CmdGameOver.Reason reason) =>
+        world.ConfigGame.GameSession.GameOver == (int)reason;
 }

@@ -5,6 +5,7 @@ public sealed class AchievementConditionCompleteMission(string sid, long timeLim
 {
     public override bool IsDone(WorldBase world) =>
         world.ConfigGame.ConfigMap.GameModeSid == sid
-            ? EndedBy(world, CmdGameOver.Reason.WinPlatformFlyAway) && (timeLimit == 0 || (long)world.PlayedTime <= timeLimit)
+            ? EndedBy(world, CmdGameOver.Reason.WinPlatformFlyAway)
+                && (timeLimit == 0 || (long)world.PlayedTime <= timeLimit)
             : timeLimit == 0 && ModuleUtils.IsMissionDone(sid);
 }

@@ -1,7 +1,8 @@
 namespace QuestsEngine;
 
 /// <summary>One game has lasted so many hours, or so many nights on the hardest settings.</summary>
-public sealed class AchievementConditionPlayTime(AchievementConditionPlayTime.Type type, int value) : AchievementConditionBase
+public sealed class AchievementConditionPlayTime(AchievementConditionPlayTime.Type type, int value)
+    : AchievementConditionBase
 {
     public enum Type
     {
@@ -19,7 +20,9 @@ public sealed class AchievementConditionPlayTime(AchievementConditionPlayTime.Ty
     public override bool IsDone(WorldBase world) =>
         type == Type.TotalHours
             ? world.PlayedTime / SecondsPerHour >= value
-            : world.ConfigGame.GameEnvironment.NightCount >= value && (_isHardMode ??= IsHardMode(world.ConfigGame.ConfigMap));
+            : world.ConfigGame.GameEnvironment.NightCount >= value
+                && (_isHardMode ??= IsHardMode(world.ConfigGame.ConfigMap));
 
-    private static bool IsHardMode(ConfigMap map) => GameModeUtils.IsCustomGame(map.GameModeSid) && !NeedGameModeParams.Except(map.GameModeParams ?? []).Any();
+    private static bool IsHardMode(ConfigMap map) =>
+        GameModeUtils.IsCustomGame(map.GameModeSid) && !NeedGameModeParams.Except(map.GameModeParams ?? []).Any();
 }

@@ -1,7 +1,12 @@
 namespace QuestsEngine;
 
 /// <summary>A figure of the game's statistics has reached a value.</summary>
-public sealed class AchievementConditionStatistic(AchievementConditionStatistic.Type type, int value = 0, ResourceType res = ResourceType.None, string[]? sids = null) : AchievementConditionBase
+public sealed class AchievementConditionStatistic(
+    AchievementConditionStatistic.Type type,
+    int value = 0,
+    ResourceType res = ResourceType.None,
+    string[]? sids = null
+) : AchievementConditionBase
 {
     public enum Type
     {

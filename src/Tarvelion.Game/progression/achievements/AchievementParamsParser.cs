@@ -7,7 +7,11 @@ public static class AchievementParamsParser
 {
     /// <summary>One entry a line; null where the line could not be parsed.</summary>
     public static AchievementConditionBase?[] ParseComponents(string achievementSid, string? text) =>
-        [.. (CsvParser.StringTo2DArrayString(text) ?? []).Where(cells => cells.Length > 0).Select(cells => ParseComponent(achievementSid, cells))];
+        [
+            .. (CsvParser.StringTo2DArrayString(text) ?? [])
+                .Where(cells => cells.Length > 0)
+                .Select(cells => ParseComponent(achievementSid, cells)),
+        ];
 
     private static AchievementConditionBase? ParseComponent(string achievementSid, string[] cells)
     {
@@ -23,12 +27,22 @@ public static class AchievementParamsParser
         {
             "win" => new AchievementConditionCompleteMission(line.Sid(1, "gameMode"), GetTimeSeconds(line.Text(2))),
             "winpuzzles" => new AchievementConditionCompletePuzzles(GetInt(line, 1)),
-            "gameover" => new AchievementConditionGameOverReason(line.RequiredName<CmdGameOver.Reason>(1, "wrong Reason")),
+            "gameover" => new AchievementConditionGameOverReason(
+                line.RequiredName<CmdGameOver.Reason>(1, "wrong Reason")
+            ),
             "playtime" => PlayTime(line),
             "research" => new AchievementConditionResearch(line.Sid(1)),
             "demolish" => new AchievementConditionDemolish(line.Sid(1)),
-            "builtcount" => new AchievementConditionStatistic(Figure.BuiltCount, GetInt(line, 1), sids: line.SidsFrom(2)),
-            "rescount" => new AchievementConditionStatistic(Figure.ResCount, GetInt(line, 1), line.Name<ResourceType>(2)),
+            "builtcount" => new AchievementConditionStatistic(
+                Figure.BuiltCount,
+                GetInt(line, 1),
+                sids: line.SidsFrom(2)
+            ),
+            "rescount" => new AchievementConditionStatistic(
+                Figure.ResCount,
+                GetInt(line, 1),
+                line.Name<ResourceType>(2)
+            ),
             "lack" => new AchievementConditionStatistic(Figure.ResLack, res: line.Name<ResourceType>(1)),
             "circuitoverload" => new AchievementConditionStatistic(Figure.CircuitOverload),
             "belts.length" => AtLeast(Figure.MaxBeltLength, line),
@@ -47,7 +61,8 @@ public static class AchievementParamsParser
             _ => null,
         };
 
-    private static AchievementConditionStatistic AtLeast(Figure figure, ScriptLine line) => new(figure, GetInt(line, 1));
+    private static AchievementConditionStatistic AtLeast(Figure figure, ScriptLine line) =>
+        new(figure, GetInt(line, 1));
 
     private static AchievementConditionPlayTime PlayTime(ScriptLine line)
     {

@@ -20,7 +20,12 @@ public sealed class SystemAchievements : SystemBase
         Clear();
         var table = World.ConfigGame.ConfigAchievement;
         foreach (var sid in table.GetAllSids())
-            _checkAchievements.Add(new CheckAchievement(sid, AchievementParamsParser.ParseComponents(sid, table.GetAchieve(sid)?.Condition)));
+            _checkAchievements.Add(
+                new CheckAchievement(
+                    sid,
+                    AchievementParamsParser.ParseComponents(sid, table.GetAchieve(sid)?.Condition)
+                )
+            );
         yield return 0.8f;
 
         ApplyUserAchievementsDone(Share.User?.Achievements);
@@ -29,7 +34,11 @@ public sealed class SystemAchievements : SystemBase
     public override void OnTick(Tick currentTick)
     {
         ApplyUserAchievementsDone(Share.User?.Achievements);
-        for (var turns = _checkAchievements.Count / StepsPerRound + 1; turns > 0 && _checkAchievements.Count > 0; turns--)
+        for (
+            var turns = _checkAchievements.Count / StepsPerRound + 1;
+            turns > 0 && _checkAchievements.Count > 0;
+            turns--
+        )
         {
             var position = _checkAchievementsIndex % _checkAchievements.Count;
             _checkAchievementsIndex = position + 1;
@@ -74,7 +83,15 @@ public sealed class SystemAchievements : SystemBase
         if (Share.SoNet?.UnlockAchievement(GetSoNetAchieveSid(sid)) == true)
             return;
 
-        World.AddCommand(new CmdUiNotificationAdd(new NotificationParam { DescriptionId = NotificationParam.NotificationIdGotAchievement, AchievementSid = sid }));
+        World.AddCommand(
+            new CmdUiNotificationAdd(
+                new NotificationParam
+                {
+                    DescriptionId = NotificationParam.NotificationIdGotAchievement,
+                    AchievementSid = sid,
+                }
+            )
+        );
     }
 
     private string GetSoNetAchieveSid(string sid)
@@ -94,7 +111,11 @@ public sealed class SystemAchievements : SystemBase
         public bool IsDone(WorldBase world)
         {
             foreach (var condition in Conditions)
-                if (condition is null || (world.ConfigGame.IsPuzzleGame && !condition.WorkInPuzzles) || !condition.IsDone(world))
+                if (
+                    condition is null
+                    || (world.ConfigGame.IsPuzzleGame && !condition.WorkInPuzzles)
+                    || !condition.IsDone(world)
+                )
                     return false;
             return Conditions.Length > 0;
         }

@@ -18,7 +18,8 @@ public abstract class QuestComponentBase
         world.GetFirstEntity<EntityBase>(entity => entity.Sid.StartsWith(entitySid, StringComparison.Ordinal));
 
     /// <summary>Scripts name an entity by its id where a word starts with a digit; 0 for any other word.</summary>
-    protected static int ParseEntityId(string word) => word is [>= '0' and <= '9', ..] ? CsvParser.StringToInt(word) : 0;
+    protected static int ParseEntityId(string word) =>
+        word is [>= '0' and <= '9', ..] ? CsvParser.StringToInt(word) : 0;
 
     protected static List<T> All<T>(WorldBase world)
     {
@@ -27,7 +28,8 @@ public abstract class QuestComponentBase
         return entities;
     }
 
-    protected static float SqrDistanceFromStart(WorldBase world, Vec2 position) => (position - world.ConfigGame.ConfigMap.StartPosition).SqrLength;
+    protected static float SqrDistanceFromStart(WorldBase world, Vec2 position) =>
+        (position - world.ConfigGame.ConfigMap.StartPosition).SqrLength;
 
     protected static bool IsWindowOpen(WinType type) => Share.Windows?.IsOpened(type) ?? false;
 
@@ -39,7 +41,8 @@ public abstract class QuestComponentBase
     }
 
     /// <summary>Reports a target of the wrong kind, and lets the quest go on rather than hang.</summary>
-    protected bool ReportWrongTarget(QuestEffectData quest) => Error(quest, $"Unknown target type={quest.TargetEntity}");
+    protected bool ReportWrongTarget(QuestEffectData quest) =>
+        Error(quest, $"Unknown target type={quest.TargetEntity}");
 
     protected bool Error(QuestEffectData quest, string problem, bool answer = true)
     {

@@ -12,7 +12,8 @@ public class QuestEffectData(string sid, QuestContext context)
     public EntityBase? LiveTarget => TargetEntity is { IsRemoved: false } target ? target : null;
 
     /// <summary>Data for a script that runs outside any quest.</summary>
-    public static QuestEffectData CreateFakeData(string sid, Tick startedTick) => new(sid, new QuestContext { StartTick = startedTick });
+    public static QuestEffectData CreateFakeData(string sid, Tick startedTick) =>
+        new(sid, new QuestContext { StartTick = startedTick });
 
     public void SetOnlyTargetEntity(EntityBase? entity) => TargetEntity = entity;
 

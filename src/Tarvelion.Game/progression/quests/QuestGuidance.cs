@@ -6,7 +6,13 @@ namespace QuestsEngine;
 /// </summary>
 public static class QuestGuidance
 {
-    public static void SetBuildLimit(WorldBase world, string questSid, string entitySid, IntRect rect, Rotation rotation)
+    public static void SetBuildLimit(
+        WorldBase world,
+        string questSid,
+        string entitySid,
+        IntRect rect,
+        Rotation rotation
+    )
     {
         Take(ref world.ConfigGame.Quests.QuestSidSetBuildLimit, questSid, "build limit");
         world.ConfigGame.Tutorial.SetBuildLimit(entitySid, rect.Center, rotation);
@@ -18,7 +24,12 @@ public static class QuestGuidance
         world.ConfigGame.Tutorial.SetHighlightedRecipe(recipeSid);
     }
 
-    public static void SetHighlightActionButtons(WorldBase world, string questSid, string entitySid, SelectedEntityAction buttons)
+    public static void SetHighlightActionButtons(
+        WorldBase world,
+        string questSid,
+        string entitySid,
+        SelectedEntityAction buttons
+    )
     {
         Take(ref world.ConfigGame.Quests.QuestSidSetHighlightedActionButtons, questSid, "highlight ActionButtons");
         world.ConfigGame.Tutorial.SetHighlightedActionButtons(entitySid, buttons);
@@ -32,7 +43,12 @@ public static class QuestGuidance
 
     public static void SetHighlightResearch(WorldBase world, string questSid, string researchSid)
     {
-        Take(ref world.ConfigGame.Quests.QuestSidSetHighlightedResearch, questSid, "highlight research", isError: false);
+        Take(
+            ref world.ConfigGame.Quests.QuestSidSetHighlightedResearch,
+            questSid,
+            "highlight research",
+            isError: false
+        );
         world.ConfigGame.Tutorial.SetHighlightedResearch(researchSid);
     }
 

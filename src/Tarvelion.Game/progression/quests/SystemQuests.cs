@@ -118,7 +118,8 @@ public sealed partial class SystemQuests : SystemBase
         return true;
     }
 
-    private bool MayStart(TakenQuest quest, Tick currentTick) => quest.IsArc || quest.Context.StartTick.Empty || CanStartNewQuest(currentTick);
+    private bool MayStart(TakenQuest quest, Tick currentTick) =>
+        quest.IsArc || quest.Context.StartTick.Empty || CanStartNewQuest(currentTick);
 
     /// <summary>Keeps new quests from talking over each other, a dialog or a cut-scene.</summary>
     private bool CanStartNewQuest(Tick currentTick)
@@ -127,7 +128,11 @@ public sealed partial class SystemQuests : SystemBase
             return false;
 
         var dialogIsOpen = Share.Windows?.IsOpened(WinType.WinDialog) ?? false;
-        if (!dialogIsOpen && !_lastQuestStarted.Empty && currentTick - _lastQuestStarted < PauseBetweenQuestsStartEffect)
+        if (
+            !dialogIsOpen
+            && !_lastQuestStarted.Empty
+            && currentTick - _lastQuestStarted < PauseBetweenQuestsStartEffect
+        )
             return false;
 
         _lastQuestStarted = currentTick;
@@ -173,13 +178,19 @@ public sealed partial class SystemQuests : SystemBase
 
     private bool CanStartQuest(string sid, bool afterFail)
     {
-        if (IsQuestDone(sid) || Game.ConfigQuests.GetQuestConfig(sid) is not { } config || config.StartAfterFail != afterFail)
+        if (
+            IsQuestDone(sid)
+            || Game.ConfigQuests.GetQuestConfig(sid) is not { } config
+            || config.StartAfterFail != afterFail
+        )
             return false;
 
-        return config.StartAfter is not { } before || (config.StartAfterAny ? before.Any(IsQuestDone) : before.All(IsQuestDone));
+        return config.StartAfter is not { } before
+            || (config.StartAfterAny ? before.Any(IsQuestDone) : before.All(IsQuestDone));
     }
 
-    private bool IsQuestDone(string questSid) => Game.Quests.GetQuestStatus(questSid) is QuestStatus.Closed or QuestStatus.Failed;
+    private bool IsQuestDone(string questSid) =>
+        Game.Quests.GetQuestStatus(questSid) is QuestStatus.Closed or QuestStatus.Failed;
 
     private void RemoveAllQuestNotifications(string questSid)
     {

@@ -1,7 +1,8 @@
 namespace QuestsEngine;
 
 /// <summary>A waiting or running quest with its parsed scripts. It is built anew from its context after a load.</summary>
-public sealed class TakenQuest(World world, ConfigQuests.OneQuest config, QuestContext context) : QuestEffectData(config.QuestSid, context)
+public sealed class TakenQuest(World world, ConfigQuests.OneQuest config, QuestContext context)
+    : QuestEffectData(config.QuestSid, context)
 {
     private readonly QuestComponentBase[] _initEffect = Parse(config, config.InitEffects);
     private readonly QuestComponentBase[] _startEffect = Parse(config, config.StartEffect);
@@ -17,9 +18,11 @@ public sealed class TakenQuest(World world, ConfigQuests.OneQuest config, QuestC
 
     public string? AboutResearch => _conditionFinish.Select(line => line.AboutResearch).FirstOrDefault(HasText);
     public string? AboutBuilding => _conditionFinish.Select(line => line.AboutBuilding).FirstOrDefault(HasText);
-    public ResourceType AboutResource => _conditionFinish.Select(line => line.AboutResource).FirstOrDefault(type => type != ResourceType.None);
+    public ResourceType AboutResource =>
+        _conditionFinish.Select(line => line.AboutResource).FirstOrDefault(type => type != ResourceType.None);
     public bool AboutSelectProduce => _conditionFinish.OfType<ConditionSelectProduce>().Any();
-    public ConditionClickToContinue? AboutClickToContinue => _conditionFinish.OfType<ConditionClickToContinue>().FirstOrDefault();
+    public ConditionClickToContinue? AboutClickToContinue =>
+        _conditionFinish.OfType<ConditionClickToContinue>().FirstOrDefault();
 
     private bool IsTask => !IsArc && !IsOnlyDialog;
 
@@ -76,7 +79,8 @@ public sealed class TakenQuest(World world, ConfigQuests.OneQuest config, QuestC
         return timerTicks > 0 && world.Tick > Context.StartTick + timerTicks;
     }
 
-    private static QuestComponentBase[] Parse(ConfigQuests.OneQuest config, string script) => QuestParamsParser.ParseComponents(config.QuestSid, script);
+    private static QuestComponentBase[] Parse(ConfigQuests.OneQuest config, string script) =>
+        QuestParamsParser.ParseComponents(config.QuestSid, script);
 
     private static bool HasText(string? text) => !string.IsNullOrEmpty(text);
 

@@ -127,7 +127,8 @@ public class Tween(float duration, Action<float>? apply)
             return;
 
         Position = Scalar.Clamp(position, 0f, End);
-        var loops = Duration > 0f ? MathF.Max(0f, Position - Delay) / Duration : (position > 0f || !_runsBackward ? 1f : 0f);
+        var loops =
+            Duration > 0f ? MathF.Max(0f, Position - Delay) / Duration : (position > 0f || !_runsBackward ? 1f : 0f);
         if (IsComplete && Duration > 0f)
             loops = Loops;
 

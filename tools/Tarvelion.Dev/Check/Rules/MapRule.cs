@@ -22,7 +22,10 @@ public sealed class MapRule : IContentRule
         {
             var happening = game.ConfigEvents.GetEvent(sid)!;
             var awaited = happening.GetConditionsStart.SelectMany(condition => condition.Skip(1));
-            content.RequireEntities<ConfigEntityBase>(content.Row(ConfigType.Events, sid), MapContents.SidsOf(happening).Concat(awaited));
+            content.RequireEntities<ConfigEntityBase>(
+                content.Row(ConfigType.Events, sid),
+                MapContents.SidsOf(happening).Concat(awaited)
+            );
         }
 
         foreach (var mode in game.ConfigGameMode.AllModes.Where(mode => GameModeUtils.IsCustomGame(mode.Sid)))
@@ -34,7 +37,10 @@ public sealed class MapRule : IContentRule
         var row = content.Row(ConfigType.Hub, mode.HubSid);
         var parts = MapContents
             .HubParts(content.Game, mode)
-            .Select(part => new Part(content.Game.ConfigEntities.GetEntityConfig(part.EntitySid, false), part.HubPartPosition?.Position ?? Vec2.Zero))
+            .Select(part => new Part(
+                content.Game.ConfigEntities.GetEntityConfig(part.EntitySid, false),
+                part.HubPartPosition?.Position ?? Vec2.Zero
+            ))
             .ToList();
         var core = parts.Find(part => part.Record is ConfigEntityCoreAi && IsWithin(part.Position, CoreSearchRadius));
         row.Require(core != null, "needs a core AI at the start position");
@@ -42,16 +48,20 @@ public sealed class MapRule : IContentRule
             core == null
                 || parts.Any(pole =>
                     Supplies(pole, core)
-                    && parts.Any(source => source.Record is ConfigEntityElectricityEndlessPower && Supplies(pole, source))
+                    && parts.Any(source =>
+                        source.Record is ConfigEntityElectricityEndlessPower && Supplies(pole, source)
+                    )
                 ),
             "needs a pole that reaches both the core AI and a generator"
         );
     }
 
     private static bool Supplies(Part pole, Part member) =>
-        pole.Record is ConfigEntityElectricityLine line && IsWithin(member.Position - pole.Position, line.ConnectRadius);
+        pole.Record is ConfigEntityElectricityLine line
+        && IsWithin(member.Position - pole.Position, line.ConnectRadius);
 
-    private static bool IsWithin(Vec2 offset, float radius) => MathF.Max(MathF.Abs(offset.X), MathF.Abs(offset.Y)) <= radius;
+    private static bool IsWithin(Vec2 offset, float radius) =>
+        MathF.Max(MathF.Abs(offset.X), MathF.Abs(offset.Y)) <= radius;
 
     private sealed record Part(ConfigEntityBase? Record, Vec2 Position);
 }

@@ -9,7 +9,12 @@ public sealed class QuestScriptRule : IContentRule
     public void Check(CheckedContent content)
     {
         var quests = content.Game.ConfigQuests.AllQuestsConfig();
-        var savedKeys = quests.SelectMany(ScriptsOf).SelectMany(Lines).Where(line => line is ["save", _]).Select(line => line[1]).ToHashSet();
+        var savedKeys = quests
+            .SelectMany(ScriptsOf)
+            .SelectMany(Lines)
+            .Where(line => line is ["save", _])
+            .Select(line => line[1])
+            .ToHashSet();
         foreach (var quest in quests)
         {
             var place = content.Row(ConfigType.Quests, quest.QuestSid);
@@ -29,14 +34,26 @@ public sealed class QuestScriptRule : IContentRule
 
     private static string[][] Lines(string? script) => CsvParser.StringTo2DArrayString(script) ?? [];
 
-    private static void CheckScript(CheckedContent content, Place place, string sid, string? script, HashSet<string> savedKeys)
+    private static void CheckScript(
+        CheckedContent content,
+        Place place,
+        string sid,
+        string? script,
+        HashSet<string> savedKeys
+    )
     {
         place.ReportLog(() => QuestParamsParser.ParseComponents(sid, script));
         foreach (var line in Lines(script).Where(line => line.Length > 1))
             CheckNames(content, place, line[0], line[1..], savedKeys);
     }
 
-    private static void CheckNames(CheckedContent content, Place place, string keyword, string[] words, HashSet<string> savedKeys)
+    private static void CheckNames(
+        CheckedContent content,
+        Place place,
+        string keyword,
+        string[] words,
+        HashSet<string> savedKeys
+    )
     {
         switch (keyword)
         {
@@ -44,7 +61,12 @@ public sealed class QuestScriptRule : IContentRule
             case "shuttle_lock_receipt" or "shuttle_add_receipt":
                 content.RequireEntities<ConfigEntityBase>(place, words[0]);
                 break;
-            case "map_opened" or "create_enemy_mine" or "build_lock" or "build_unlock" or "demolish_lock" or "demolish_unlock":
+            case "map_opened"
+            or "create_enemy_mine"
+            or "build_lock"
+            or "build_unlock"
+            or "demolish_lock"
+            or "demolish_unlock":
             case "ui_hide_entity_at_shop" or "ui_unhide_entity_at_shop":
                 content.RequireEntities<ConfigEntityBase>(place, words.Where(word => !char.IsDigit(word[0])));
                 break;
@@ -58,7 +80,10 @@ public sealed class QuestScriptRule : IContentRule
                 content.RequireEntities<ConfigEntityMeteorite>(place, words[0]);
                 break;
             case "find" or "ui_set_puzzle_target" when !char.IsDigit(words[0][0]):
-                place.Require(content.Entities.Any(entity => entity.Sid.StartsWith(words[0], StringComparison.Ordinal)), $"no entity's sid begins with \"{words[0]}\"");
+                place.Require(
+                    content.Entities.Any(entity => entity.Sid.StartsWith(words[0], StringComparison.Ordinal)),
+                    $"no entity's sid begins with \"{words[0]}\""
+                );
                 break;
             case "research" or "ui_research":
                 content.RequireResearch(place, words[0]);
@@ -70,7 +95,10 @@ public sealed class QuestScriptRule : IContentRule
                 RequireQuests(content, place, words[..1]);
                 break;
             case "load" or "load_error":
-                place.Require(savedKeys.Contains(words[0]) || words[0] == SwampFireballKey, $"nothing saves \"{words[0]}\"");
+                place.Require(
+                    savedKeys.Contains(words[0]) || words[0] == SwampFireballKey,
+                    $"nothing saves \"{words[0]}\""
+                );
                 break;
             case "event":
                 place.ReportLog(() => content.Game.ConfigEvents.GetEvent(words[0]));
@@ -91,7 +119,9 @@ public sealed class QuestScriptRule : IContentRule
     {
         var place = content.Row(ConfigType.Achievement, sid);
         var script = content.Game.ConfigAchievement.GetAchieve(sid)?.Condition;
-        place.ReportLog(() => place.Require(AchievementParamsParser.ParseComponents(sid, script).Length > 0, "has no condition"));
+        place.ReportLog(() =>
+            place.Require(AchievementParamsParser.ParseComponents(sid, script).Length > 0, "has no condition")
+        );
         foreach (var line in Lines(script))
         {
             if (line is ["research", var research])

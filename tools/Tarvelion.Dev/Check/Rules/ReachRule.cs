@@ -13,16 +13,22 @@ public sealed class ReachRule : IContentRule
         var game = content.Game;
         foreach (var mode in game.ConfigGameMode.AllModes.Where(mode => GameModeUtils.IsCustomGame(mode.Sid)))
         {
-            var reaches = MapContents.PoorestVariants(mode).ToDictionary(each => each.Biome, each => new Reach(game, each));
+            var reaches = MapContents
+                .PoorestVariants(mode)
+                .ToDictionary(each => each.Biome, each => new Reach(game, each));
             foreach (var (biome, reach) in reaches)
                 CheckBiome(content, reach, biome, $"cannot be reached in {mode.Sid} on {biome}");
 
             // Some goods, such as mud, belong to one biome.
             var problem = $"cannot be reached in {mode.Sid}";
             foreach (var type in game.ConfigResources.AllResources)
-                content.Row(ConfigType.Resources, $"{type}").Require(reaches.Values.Any(reach => reach.Resources.Contains(type)), problem);
+                content
+                    .Row(ConfigType.Resources, $"{type}")
+                    .Require(reaches.Values.Any(reach => reach.Resources.Contains(type)), problem);
             foreach (var recipe in content.Recipes)
-                content.Row(recipe).Require(reaches.Values.Any(reach => reach.Recipes.Contains(recipe)), $"{recipe.Sid} {problem}");
+                content
+                    .Row(recipe)
+                    .Require(reaches.Values.Any(reach => reach.Recipes.Contains(recipe)), $"{recipe.Sid} {problem}");
         }
         CheckUses(content);
     }

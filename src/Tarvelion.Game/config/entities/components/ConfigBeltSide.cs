@@ -15,12 +15,7 @@ public sealed class ConfigBeltSide
     public byte IndexLeft;
 
     /// <summary>The centre and direction of the cell within an unrotated body; the caller turns the result.</summary>
-    public VectorDirected GetCell(
-        FloatRect bounds,
-        bool outward,
-        Rotation entityRotate,
-        bool invertDirection
-    )
+    public VectorDirected GetCell(FloatRect bounds, bool outward, Rotation entityRotate, bool invertDirection)
     {
         const float Half = 0.5f;
         var along = GetIndex(entityRotate) + Half;

@@ -43,12 +43,7 @@ public sealed class ConfigRect
     public FloatRect LocalToWorld(Rotation rotation, Vec2 position)
     {
         var turned = ToRect().Rotate(rotation);
-        return new FloatRect(
-            position.X + turned.X,
-            position.Y + turned.Y,
-            turned.Width,
-            turned.Height
-        );
+        return new FloatRect(position.X + turned.X, position.Y + turned.Y, turned.Width, turned.Height);
     }
 
     public ConfigRect GetRotated(Rotation rotation)
@@ -73,16 +68,10 @@ public sealed class ConfigRect
         return bottom < top ? Rotation.Down : Rotation.Up;
     }
 
-    public override bool Equals(object? obj) =>
-        obj is ConfigRect other && other.Offset == Offset && other.Size == Size;
+    public override bool Equals(object? obj) => obj is ConfigRect other && other.Offset == Offset && other.Size == Size;
 
     public override int GetHashCode() =>
-        HashCode.GetHash(
-            (int)(Offset.X * 2),
-            (int)(Offset.Y * 2),
-            (int)(Size.X * 2),
-            (int)(Size.Y * 2)
-        );
+        HashCode.GetHash((int)(Offset.X * 2), (int)(Offset.Y * 2), (int)(Size.X * 2), (int)(Size.Y * 2));
 
     public override string ToString() => $"Offset={Offset} Size={Size}";
 }

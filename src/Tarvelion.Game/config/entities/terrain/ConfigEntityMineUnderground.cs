@@ -27,5 +27,10 @@ public sealed class ConfigEntityMineUnderground : ConfigEntityObstacleBase
             listParams.AddLine("EntityParam.MineLayers", ResourceCount.Length);
     }
 
-    public override EntityBase CreateEntity() => new EntityMineUnderground { ConfigBase = this, Status = NeedDiscovering ? EntityMineUnderground.MineHidden : EntityMineUnderground.MineNormal };
+    public override EntityBase CreateEntity() =>
+        new EntityMineUnderground
+        {
+            ConfigBase = this,
+            Status = NeedDiscovering ? EntityMineUnderground.MineHidden : EntityMineUnderground.MineNormal,
+        };
 }

@@ -17,8 +17,7 @@ public sealed class Blueprint
     [RecordVersion(1)]
     public string ZZZ_END = CorrectFileEnd;
 
-    public bool CorrectBlueprint() =>
-        AAA_BOM == CorrectFileBom && ZZZ_END == CorrectFileEnd && Entities != null;
+    public bool CorrectBlueprint() => AAA_BOM == CorrectFileBom && ZZZ_END == CorrectFileEnd && Entities != null;
 
     public Vec2 GetEntitiesCenter()
     {

@@ -18,8 +18,7 @@ public sealed class Blueprints
         Hash++;
     }
 
-    public void Save(Blueprint blueprint, string name) =>
-        Save(new OneBlueprint { Blueprint = blueprint, Name = name });
+    public void Save(Blueprint blueprint, string name) => Save(new OneBlueprint { Blueprint = blueprint, Name = name });
 
     public void Remove(OneBlueprint blueprint)
     {

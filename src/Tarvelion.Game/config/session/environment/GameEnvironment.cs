@@ -57,8 +57,7 @@ public sealed class GameEnvironment
         return (float)((currentTick - DayStartTick.Value) / (DayDuration * speedScale));
     }
 
-    public float DayPercent(Tick currentTick, float speedScale) =>
-        DayPercent(currentTick.Value, speedScale);
+    public float DayPercent(Tick currentTick, float speedScale) => DayPercent(currentTick.Value, speedScale);
 
     public DayNight CalcDayNightAtTick(Tick tick, float speedScale, out Tick startDayTick)
     {
@@ -70,9 +69,7 @@ public sealed class GameEnvironment
 
         var cycleStart = StartOfFullDay(tick.Value, offsets[(int)Day], speedScale);
         var phase = 0;
-        while (
-            phase + 1 < offsets.Length && offsets[phase + 1] * speedScale <= tick.Value - cycleStart
-        )
+        while (phase + 1 < offsets.Length && offsets[phase + 1] * speedScale <= tick.Value - cycleStart)
             phase++;
 
         startDayTick = (Tick)(cycleStart + Scalar.FloorToInt(offsets[phase] * speedScale));
@@ -96,24 +93,19 @@ public sealed class GameEnvironment
         var swell = Swell(elapsed, length, configGame.SecondToTicks(WindSinPeriodSeconds));
 
         var middle = (WindPowerRange.Min + WindPowerRange.Max) / 2f;
-        return Scalar.Clamp01(
-            Scalar.Lerp(middle, isDay ? WindPowerRange.Min : WindPowerRange.Max, swell) / 100f
-        );
+        return Scalar.Clamp01(Scalar.Lerp(middle, isDay ? WindPowerRange.Min : WindPowerRange.Max, swell) / 100f);
     }
 
     /// <summary>The factor on the time between two births.</summary>
     public float GetMonsterSpawnMul(MonsterSpawnType monsterType)
     {
         var index = (int)monsterType;
-        return index < MonsterSpawnMul.Length && MonsterSpawnMul[index] > 0
-            ? MonsterSpawnMul[index]
-            : 1f;
+        return index < MonsterSpawnMul.Length && MonsterSpawnMul[index] > 0 ? MonsterSpawnMul[index] : 1f;
     }
 
     private int StartOfFullDay(int tick, int currentPhaseOffset, float speedScale)
     {
-        var knownStart = (int)
-            Math.Round(DayStartTick.Value - (double)(currentPhaseOffset * speedScale));
+        var knownStart = (int)Math.Round(DayStartTick.Value - (double)(currentPhaseOffset * speedScale));
         var fullDay = Scalar.RoundToInt(TotalFullDayDurationTicks * speedScale);
         if (fullDay == 0)
             return knownStart;

@@ -50,10 +50,7 @@ public sealed class NotificationParam
 
     public string? QuestSid
     {
-        get =>
-            OtherType is NotificationParamType.Unknown or NotificationParamType.Quest
-                ? OtherSid
-                : null;
+        get => OtherType is NotificationParamType.Unknown or NotificationParamType.Quest ? OtherSid : null;
         set => (OtherSid, OtherType) = (value, NotificationParamType.Quest);
     }
 
@@ -94,18 +91,15 @@ public sealed class NotificationParam
     public AssetConfigNotifications.Notification? GetConfig(WorldBase world) =>
         world.ConfigGame.ConfigNotifications.GetNotification(DescriptionId);
 
-    public EntityBase? GetTargetEntity(WorldBase world) =>
-        EntityId == 0 ? null : world.GetEntity(EntityId);
+    public EntityBase? GetTargetEntity(WorldBase world) => EntityId == 0 ? null : world.GetEntity(EntityId);
 
     public override string ToString()
     {
         var entity = EntityId == 0 ? "" : $" EntityId={EntityId}";
-        var other =
-            OtherType == NotificationParamType.Unknown ? "" : $" OtherSid={OtherSid} ({OtherType})";
+        var other = OtherType == NotificationParamType.Unknown ? "" : $" OtherSid={OtherSid} ({OtherType})";
         var data = Data == null ? "" : $" Data={Data}";
         return $"[NotificationParam {DescriptionId}{entity}{other}{data}]";
     }
 
-    private static bool Matches(string? pattern, string? value) =>
-        pattern == null || pattern == value;
+    private static bool Matches(string? pattern, string? value) => pattern == null || pattern == value;
 }

@@ -68,23 +68,17 @@ public sealed class Quests
     }
 
     public QuestContext? GetQuestContext(string questSid, bool createIfMissing) =>
-        createIfMissing
-            ? QuestsContext.GetOrAddNew(questSid)
-            : QuestsContext.GetValueOrDefault(questSid);
+        createIfMissing ? QuestsContext.GetOrAddNew(questSid) : QuestsContext.GetValueOrDefault(questSid);
 
-    public QuestStatus GetQuestStatus(string questSid) =>
-        GetQuestContext(questSid, false)?.Status ?? QuestStatus.None;
+    public QuestStatus GetQuestStatus(string questSid) => GetQuestContext(questSid, false)?.Status ?? QuestStatus.None;
 
-    public string? GetQuestsData(string questParamKey) =>
-        QuestParams.GetValueOrDefault(questParamKey);
+    public string? GetQuestsData(string questParamKey) => QuestParams.GetValueOrDefault(questParamKey);
 
-    public void SetQuestsData(string questParamKey, string? value) =>
-        QuestParams[questParamKey] = value;
+    public void SetQuestsData(string questParamKey, string? value) => QuestParams[questParamKey] = value;
 
     public void RemoveQuestsData(string key) => QuestParams.Remove(key);
 
-    public void AddHighlight(string questSid, Vec2 highlightPosition) =>
-        Highlights[questSid] = highlightPosition;
+    public void AddHighlight(string questSid, Vec2 highlightPosition) => Highlights[questSid] = highlightPosition;
 
     public bool GetHighlight(string questSid, out Vec2 highlightPosition) =>
         Highlights.TryGetValue(questSid, out highlightPosition);
@@ -97,12 +91,10 @@ public sealed class Quests
 
     public bool IsRecipeHidden(string? sid) => IsLocked(PrefixHiddenRecipe, sid);
 
-    public bool IsResearchLocked(string? researchSid) =>
-        IsLocked(PrefixLockedResearch, researchSid);
+    public bool IsResearchLocked(string? researchSid) => IsLocked(PrefixLockedResearch, researchSid);
 
     public bool IsDismantleLocked(EntityBase entity) =>
-        IsLocked(PrefixLockedDemolish, $"{entity.EntityId}")
-        || IsLocked(PrefixLockedDemolish, entity.Sid);
+        IsLocked(PrefixLockedDemolish, $"{entity.EntityId}") || IsLocked(PrefixLockedDemolish, entity.Sid);
 
     public List<EntityBase> GetWatchEntitiesOrStartWatch(WorldBase world, string sid) =>
         WatchEntities.GetValueOrDefault(sid) ?? StartWatchEntities(world, sid);
@@ -141,6 +133,5 @@ public sealed class Quests
         LockedSids.Clear();
     }
 
-    private bool IsLocked(string prefix, string? name) =>
-        LockedSids.Count > 0 && LockedSids.Contains(prefix + name);
+    private bool IsLocked(string prefix, string? name) => LockedSids.Count > 0 && LockedSids.Contains(prefix + name);
 }

@@ -37,8 +37,7 @@ public sealed class Tutorial
     public bool IsShopDisabled => HiddenUiButtons.HasFlag(UiButtons.Shop);
     public bool HideNotResearchedEntityAtShop => HiddenActionButtons != 0;
 
-    private DontShowAgainMark Marks =>
-        _marks ??= (DontShowAgainMark)DeviceConfig.TutorialDontShowAgain;
+    private DontShowAgainMark Marks => _marks ??= (DontShowAgainMark)DeviceConfig.TutorialDontShowAgain;
 
     public void SetUiMode(UiMode mode) => UiMode = mode;
 
@@ -52,10 +51,7 @@ public sealed class Tutorial
 
     public void ResetBuildLimit() => TutorialBuildLimit = null;
 
-    public void SetHighlightedActionButtons(
-        string? entitySid,
-        SelectedEntityAction highlightButtons
-    )
+    public void SetHighlightedActionButtons(string? entitySid, SelectedEntityAction highlightButtons)
     {
         HighlightedEntitySid = entitySid;
         HighlightedActionButtons = highlightButtons;

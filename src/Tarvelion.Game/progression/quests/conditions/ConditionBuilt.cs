@@ -50,7 +50,8 @@ public sealed class ConditionBuilt(string entitySid, ConditionBuilt.EntityState 
         return true;
     }
 
-    private EntityBase? GetEntityInWorld(WorldBase world) => Best(world.ConfigGame.Quests.GetWatchEntitiesOrStartWatch(world, entitySid));
+    private EntityBase? GetEntityInWorld(WorldBase world) =>
+        Best(world.ConfigGame.Quests.GetWatchEntitiesOrStartWatch(world, entitySid));
 
     private EntityBase? GetEntityAtZone(WorldBase world, IntRect zone)
     {
@@ -77,7 +78,8 @@ public sealed class ConditionBuilt(string entitySid, ConditionBuilt.EntityState 
         {
             EntityState.Any => true,
             EntityState.Working => IsWorking(entity),
-            EntityState.Ready when entity is IEntityElectricity { ElectricSubSystem: not { HasPowerSources: true } } => false,
+            EntityState.Ready when entity is IEntityElectricity { ElectricSubSystem: not { HasPowerSources: true } } =>
+                false,
             _ => entity.Ready,
         };
 

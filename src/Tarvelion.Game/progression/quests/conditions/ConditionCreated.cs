@@ -5,5 +5,6 @@ public sealed class ConditionCreated(string entitySid, int count) : QuestCompone
 {
     public override string AboutBuilding => entitySid;
 
-    public override bool IsDone(QuestEffectData quest, WorldBase world) => world.ConfigGame.GameStatistics.HowMuchBuiltBuilding(entitySid) >= Math.Max(1, count);
+    public override bool IsDone(QuestEffectData quest, WorldBase world) =>
+        world.ConfigGame.GameStatistics.HowMuchBuiltBuilding(entitySid) >= Math.Max(1, count);
 }

@@ -8,7 +8,10 @@ public sealed class ConditionProducedResources(ResourceWithCount[] resources, bo
     public override bool IsDone(QuestEffectData quest, WorldBase world)
     {
         foreach (var resource in resources)
-            if (!resource.Empty && world.ConfigGame.GameStatistics.HowMuchCreatedResource(resource.Type) < (ulong)resource.Count)
+            if (
+                !resource.Empty
+                && world.ConfigGame.GameStatistics.HowMuchCreatedResource(resource.Type) < (ulong)resource.Count
+            )
                 return false;
         return true;
     }

@@ -7,5 +7,7 @@ public sealed class ConditionProductionRate(ResourceType resource, float product
 
     public override ResourceType AboutResource => resource;
 
-    public override bool IsDone(QuestEffectData quest, WorldBase world) => world.Tick.Value % CheckPeriodTicks == 0 && world.ConfigGame.GameStatistics.GetResourceProductionRate(world, resource) >= productionRatePerMinute;
+    public override bool IsDone(QuestEffectData quest, WorldBase world) =>
+        world.Tick.Value % CheckPeriodTicks == 0
+        && world.ConfigGame.GameStatistics.GetResourceProductionRate(world, resource) >= productionRatePerMinute;
 }

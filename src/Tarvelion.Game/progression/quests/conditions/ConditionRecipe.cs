@@ -11,6 +11,7 @@ public sealed class ConditionRecipe(string recipeId) : QuestComponentBase
             return Error(quest, $"target={quest.TargetEntity} is not IEntityWithRecipe");
 
         QuestGuidance.SetHighlightRecipe(world, quest.Sid, recipeId);
-        return string.Equals(target.DefaultRecipeSid, recipeId, StringComparison.OrdinalIgnoreCase) && !IsWindowOpen(WinType.WinChangeRecipe);
+        return string.Equals(target.DefaultRecipeSid, recipeId, StringComparison.OrdinalIgnoreCase)
+            && !IsWindowOpen(WinType.WinChangeRecipe);
     }
 }

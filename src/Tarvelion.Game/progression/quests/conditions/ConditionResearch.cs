@@ -1,7 +1,8 @@
 namespace QuestsEngine.Conditions;
 
 /// <summary>A research has come so far.</summary>
-public sealed class ConditionResearch(string researchSid, ConditionResearch.Status status, ResourceType needResource) : QuestComponentBase
+public sealed class ConditionResearch(string researchSid, ConditionResearch.Status status, ResourceType needResource)
+    : QuestComponentBase
 {
     public enum Status
     {
@@ -19,7 +20,8 @@ public sealed class ConditionResearch(string researchSid, ConditionResearch.Stat
     {
         var research = world.ConfigGame.Research;
         if (status == Status.Current)
-            return (research.CurrentResearchSid == researchSid || research.IsResearchDone(researchSid)) && !IsWindowOpen(WinType.WinResearch);
+            return (research.CurrentResearchSid == researchSid || research.IsResearchDone(researchSid))
+                && !IsWindowOpen(WinType.WinResearch);
         if (status == Status.Done)
             return research.IsResearchDone(researchSid);
         if (research.GetResearchProgress(researchSid) is not { } progress)

@@ -14,7 +14,11 @@ public sealed class ConditionSkillGroups(string[] groups) : QuestComponentBase
 
         if (Share.Windows is null)
             return true;
-        if (IsWindowOpen(WinType.WinSkillsSpaceShip) || world.ConfigGame.MetaGame is not { } meta || meta.SkillsHashCode == _lastSkillsHashCode)
+        if (
+            IsWindowOpen(WinType.WinSkillsSpaceShip)
+            || world.ConfigGame.MetaGame is not { } meta
+            || meta.SkillsHashCode == _lastSkillsHashCode
+        )
             return false;
 
         _lastSkillsHashCode = meta.SkillsHashCode;

@@ -7,7 +7,8 @@ public sealed class ConditionStatus(EntityStatus targetStatus, bool orReady) : Q
         quest.TargetEntity switch
         {
             null => ReportLostTarget(quest),
-            { IsRemoved: true } gone => targetStatus == EntityStatus.Dismantling || Warn(quest, $"target={gone} was removed"),
+            { IsRemoved: true } gone => targetStatus == EntityStatus.Dismantling
+                || Warn(quest, $"target={gone} was removed"),
             var target => target.Status == targetStatus || (orReady && target.Ready),
         };
 }

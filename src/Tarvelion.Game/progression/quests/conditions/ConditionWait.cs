@@ -8,7 +8,10 @@ public sealed class ConditionWait(float waitSeconds) : QuestComponentBase
     public override bool IsDone(QuestEffectData quest, WorldBase world)
     {
         if (_endTick.Empty)
-            _endTick = waitSeconds <= 0f ? Tick.MaxTick : quest.Context.StartTick + Math.Max(1, world.ConfigGame.SecondToTicks(waitSeconds));
+            _endTick =
+                waitSeconds <= 0f
+                    ? Tick.MaxTick
+                    : quest.Context.StartTick + Math.Max(1, world.ConfigGame.SecondToTicks(waitSeconds));
         return _endTick <= world.Tick;
     }
 }

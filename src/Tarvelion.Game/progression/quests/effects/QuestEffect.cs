@@ -14,5 +14,6 @@ public abstract class QuestEffect : QuestComponentBase
     protected abstract void Apply(QuestEffectData quest, WorldBase world);
 
     /// <summary>Opens the map just around an entity.</summary>
-    protected static void Reveal(WorldBase world, EntityBase entity) => world.AddCommand(new CmdOpenTerritory(entity.Position, RevealRadiusCells, circle: true));
+    protected static void Reveal(WorldBase world, EntityBase entity) =>
+        world.AddCommand(new CmdOpenTerritory(entity.Position, RevealRadiusCells, circle: true));
 }

@@ -3,14 +3,18 @@ using System.Globalization;
 namespace QuestsEngine;
 
 /// <summary>A script line with the kinds of parameter that only quests have.</summary>
-internal sealed class QuestLine(string[] cells, string questSid) : ScriptLine(cells, "ConfigQuests", $"quest={questSid}")
+internal sealed class QuestLine(string[] cells, string questSid)
+    : ScriptLine(cells, "ConfigQuests", $"quest={questSid}")
 {
     /// <summary>Fractions round up.</summary>
-    public int Int(int index, int fallback = 0, bool strict = true) => Scalar.CeilToInt(Number(index, fallback, strict));
+    public int Int(int index, int fallback = 0, bool strict = true) =>
+        Scalar.CeilToInt(Number(index, fallback, strict));
 
-    public Vec2 Offset(int index, bool strict = true) => new(Number(index, 0f, strict, "Vector2.x"), Number(index + 1, 0f, strict, "Vector2.y"));
+    public Vec2 Offset(int index, bool strict = true) =>
+        new(Number(index, 0f, strict, "Vector2.x"), Number(index + 1, 0f, strict, "Vector2.y"));
 
-    public QuestZone Zone(int index) => Text(index) == "" ? QuestZone.StartZone : RequiredName<QuestZone>(index, $"wrong zone='{Text(index)}'");
+    public QuestZone Zone(int index) =>
+        Text(index) == "" ? QuestZone.StartZone : RequiredName<QuestZone>(index, $"wrong zone='{Text(index)}'");
 
     /// <summary>A sid's beginning, or an entity id.</summary>
     public string Entity(int index)
@@ -35,7 +39,8 @@ internal sealed class QuestLine(string[] cells, string questSid) : ScriptLine(ce
         return window;
     }
 
-    public SelectedEntityAction Actions() => Names<SelectedEntityAction>().Aggregate(SelectedEntityAction.None, (all, one) => all | one);
+    public SelectedEntityAction Actions() =>
+        Names<SelectedEntityAction>().Aggregate(SelectedEntityAction.None, (all, one) => all | one);
 
     public UiButtons Buttons() => Names<UiButtons>().Aggregate(UiButtons.None, (all, one) => all | one);
 
@@ -43,7 +48,14 @@ internal sealed class QuestLine(string[] cells, string questSid) : ScriptLine(ce
 
     /// <summary>Pairs of a name and a count; the last count may be left out.</summary>
     public ResourceWithCount[] Resources() =>
-        [.. TextsFrom(1).Chunk(2).Select(pair => new ResourceWithCount(ResourceOf(pair[0]), pair is [_, var count] ? CountOf(count) : 1))];
+        [
+            .. TextsFrom(1)
+                .Chunk(2)
+                .Select(pair => new ResourceWithCount(
+                    ResourceOf(pair[0]),
+                    pair is [_, var count] ? CountOf(count) : 1
+                )),
+        ];
 
     private IEnumerable<T> Names<T>()
         where T : struct, Enum => TextsFrom(1).Select(name => StringToEnumConverter.StringToEnum<T>(name));

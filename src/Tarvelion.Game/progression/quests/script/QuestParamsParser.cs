@@ -11,7 +11,11 @@ public static class QuestParamsParser
     private const float DefaultCameraZoom = 11f;
 
     public static QuestComponentBase[] ParseComponents(string questSid, string? input) =>
-        [.. (CsvParser.StringTo2DArrayString(input) ?? []).Where(cells => cells.Length > 0).Select(cells => ParseComponent(questSid, cells) ?? new QuestComponentEmpty())];
+        [
+            .. (CsvParser.StringTo2DArrayString(input) ?? [])
+                .Where(cells => cells.Length > 0)
+                .Select(cells => ParseComponent(questSid, cells) ?? new QuestComponentEmpty()),
+        ];
 
     public static QuestComponentBase? ParseComponent(string questSid, string[] data)
     {
@@ -51,7 +55,11 @@ public static class QuestParamsParser
             "level_less" => new ConditionLevelLess(line.Number(1)),
             "target" => new ConditionTarget(line.Sid(1)),
             "recipe" => new ConditionRecipe(line.Sid(1)),
-            "research" => new ConditionResearch(line.Sid(1), line.Name<ConditionResearch.Status>(2), line.Name<ResourceType>(3)),
+            "research" => new ConditionResearch(
+                line.Sid(1),
+                line.Name<ConditionResearch.Status>(2),
+                line.Name<ResourceType>(3)
+            ),
             "skill_groups" => new ConditionSkillGroups(line.SidsFrom(1)),
             "quest_started" => new ConditionQuestStatus(line.Sid(1), QuestStatus.Started),
             "quest_completed" => new ConditionQuestStatus(line.Sid(1), QuestStatus.Closed),
@@ -76,7 +84,11 @@ public static class QuestParamsParser
             "find_damaged" => new EffectFindDamaged(),
             "zone" => new EffectZone(line.Zone(1), line.Int(2, DefaultFindDistance)),
             "expand_quest_zone" => new EffectExpandQuestZone(line.Int(1, 1)),
-            "fixedposition" => new EffectFixedPosition(line.Sid(1), new Vec2(line.Number(2), line.Number(3)), line.Name<Rotation>(4)),
+            "fixedposition" => new EffectFixedPosition(
+                line.Sid(1),
+                new Vec2(line.Number(2), line.Number(3)),
+                line.Name<Rotation>(4)
+            ),
             "fixedposition_out" => new EffectFixedPositionOut(line.Sid(1)),
             "save" => new EffectSaveTarget(line.Sid(1)),
             "load" => new EffectLoadTarget(line.Sid(1)),
@@ -102,12 +114,17 @@ public static class QuestParamsParser
             "camera" => new EffectCamera(line.Offset(1, strict: false)),
             "camera_zoom" => new EffectCamera(offset: null, line.Number(1, DefaultCameraZoom), line.Number(2, 1f)),
             "music" => new EffectMusic(line.Sid(1)),
-            "cut_scene" => new EffectStartCutScene(line.RequiredName<CutSceneType>(1, $"wrong CutSceneType={line.Text(1)}")),
+            "cut_scene" => new EffectStartCutScene(
+                line.RequiredName<CutSceneType>(1, $"wrong CutSceneType={line.Text(1)}")
+            ),
             "ui_set_puzzle_target" => new EffectSetPuzzleTarget(line.Text(1), line.Text(2)),
             "platform_can_fly_away" => new EffectPlatformCanFlyAway(),
             "shuttle_lock_receipt" => new EffectShuttleLockReceipt(Quests.ShuttleLockedReceiptKey, line.Sid(1)),
             "shuttle_add_receipt" => new EffectShuttleLockReceipt(Quests.ShuttleAddonReceiptKey, line.Sid(1)),
-            "satellite_targets" => new EffectShuttleLockReceipt(Quests.SatelliteTargetsKey, string.Join(',', line.SidsFrom(1))),
+            "satellite_targets" => new EffectShuttleLockReceipt(
+                Quests.SatelliteTargetsKey,
+                string.Join(',', line.SidsFrom(1))
+            ),
             _ => null,
         };
 
@@ -147,5 +164,6 @@ public static class QuestParamsParser
 
     private static EffectLockUnlock Lock(string prefix, QuestLine line) => new(prefix, line.SidsFrom(1), remove: false);
 
-    private static EffectLockUnlock Unlock(string prefix, QuestLine line) => new(prefix, line.SidsFrom(1), remove: true);
+    private static EffectLockUnlock Unlock(string prefix, QuestLine line) =>
+        new(prefix, line.SidsFrom(1), remove: true);
 }

@@ -8,7 +8,8 @@ public sealed class EffectLockUnlock(string prefix, string[]? sids, bool remove)
     protected override void Apply(QuestEffectData quest, WorldBase world)
     {
         var game = world.ConfigGame;
-        var names = sids ?? (quest.TargetEntity is { } target ? [target.EntityId.ToString(CultureInfo.InvariantCulture)] : []);
+        var names = sids
+            ?? (quest.TargetEntity is { } target ? [target.EntityId.ToString(CultureInfo.InvariantCulture)] : []);
         if (names.Length == 0)
             ReportLostTarget(quest);
 

@@ -10,7 +10,14 @@ public sealed class EffectTutorialDragBelt : QuestEffect
             Error(quest, "Wrong TargetEntity");
             return;
         }
-        if (BuildUtils.CreateEntity<EntityHighlightArea>(world, ConfigSpecial.TutorialDragTransportBelt, addToWorld: true) is not { } hint)
+        if (
+            BuildUtils.CreateEntity<EntityHighlightArea>(
+                world,
+                ConfigSpecial.TutorialDragTransportBelt,
+                addToWorld: true
+            )
+            is not { } hint
+        )
         {
             Error(quest, "Error create entity");
             return;

@@ -6,6 +6,8 @@ public sealed class EffectUiHideActionBtn(SelectedEntityAction buttons, bool hid
     protected override void Apply(QuestEffectData quest, WorldBase world)
     {
         var tutorial = world.ConfigGame.Tutorial;
-        tutorial.HiddenActionButtons = hide ? tutorial.HiddenActionButtons | buttons : tutorial.HiddenActionButtons & ~buttons;
+        tutorial.HiddenActionButtons = hide
+            ? tutorial.HiddenActionButtons | buttons
+            : tutorial.HiddenActionButtons & ~buttons;
     }
 }

@@ -3,5 +3,6 @@ namespace QuestsEngine.Effects;
 /// <summary>Highlights a building in the build panel.</summary>
 public sealed class EffectUiShop(string highlightShopEntitySid) : QuestEffect
 {
-    protected override void Apply(QuestEffectData quest, WorldBase world) => QuestGuidance.SetHighlightShop(world, quest.Sid, highlightShopEntitySid);
+    protected override void Apply(QuestEffectData quest, WorldBase world) =>
+        QuestGuidance.SetHighlightShop(world, quest.Sid, highlightShopEntitySid);
 }

@@ -10,7 +10,13 @@ public sealed class EffectFindDamaged : QuestComponentBase
 
         using var inZone = world.GetEntities<EntityCanBeDamagedBase>(zone);
         var damaged = inZone.FindAll(entity => entity.IsDamaged && entity.IsCanBuildByUser());
-        if ((damaged.Where(entity => entity.HpPercent > 0f).MinBy(entity => entity.HpPercent) ?? damaged.LastOrDefault()) is not { } worst)
+        if (
+            (
+                damaged.Where(entity => entity.HpPercent > 0f).MinBy(entity => entity.HpPercent)
+                ?? damaged.LastOrDefault()
+            )
+            is not { } worst
+        )
             return Warn(quest, "Damaged entity not found", answer: false);
 
         quest.SetTargetEntityWithTargetZone(worst);

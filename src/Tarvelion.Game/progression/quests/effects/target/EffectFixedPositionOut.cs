@@ -12,7 +12,9 @@ public sealed class EffectFixedPositionOut(string entitySid) : QuestComponentBas
         }
         if (target.GetBeltSlaveLocalPosition(EntityBeltSlaveType.Output) is not { } port)
         {
-            Log.Error($"[EffectFixedPositionContainerOut] TargetEntity belt out not found {target} at quest={quest.Sid}");
+            Log.Error(
+                $"[EffectFixedPositionContainerOut] TargetEntity belt out not found {target} at quest={quest.Sid}"
+            );
             return false;
         }
 

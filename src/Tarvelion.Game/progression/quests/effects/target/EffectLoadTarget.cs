@@ -7,7 +7,9 @@ public class EffectLoadTarget(string questParamKey) : QuestComponentBase
 
     public override bool IsDone(QuestEffectData quest, WorldBase world)
     {
-        if (CsvParser.StringToArrayInt(world.ConfigGame.Quests.GetQuestsData(questParamKey)) is not [var id, .. var box])
+        if (
+            CsvParser.StringToArrayInt(world.ConfigGame.Quests.GetQuestsData(questParamKey)) is not [var id, .. var box]
+        )
         {
             if (!SkipWarnings)
                 Warn(quest, $"Error load questParamKey={questParamKey}, value is empty");

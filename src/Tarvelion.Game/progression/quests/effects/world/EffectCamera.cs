@@ -28,7 +28,12 @@ public sealed class EffectCamera(Vec2? offset, float zoom = 0f, float zoomSpeed 
         }
 
         var zoomedOut = zoom <= 0f && ZoomOutIfWide(world, zone);
-        world.AddCommand(new CmdCameraMove(zone.Center + offset.Value, 1f, normalizeCameraDistance: !zoomedOut) { VeryImportant = true });
+        world.AddCommand(
+            new CmdCameraMove(zone.Center + offset.Value, 1f, normalizeCameraDistance: !zoomedOut)
+            {
+                VeryImportant = true,
+            }
+        );
         Share.Windows?.CloseAllAtLayer(UiLinks.Layer.Base);
         Share.Windows?.CloseAllAtLayer(UiLinks.Layer.Popup);
     }

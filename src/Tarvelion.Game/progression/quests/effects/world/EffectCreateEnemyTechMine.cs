@@ -11,9 +11,10 @@ public sealed class EffectCreateEnemyTechMine(string createEntitySid, string[] f
     {
         var entities = All<EntityBase>(world);
         var unopened = entities.Count(entity => entity.Sid == createEntitySid && entity.Status == EntityStatus.Broken);
-        var find =
-            (unopened < MaxHaveNotOpenedMines ? DoCreateNewMine(world) : null)
-            ?? entities.Where(entity => findEntitySid.Contains(entity.Sid) && world.ConfigGame.Map.IsClosed(entity.Position)).MinBy(entity => SqrDistanceFromStart(world, entity.Position));
+        var find = (unopened < MaxHaveNotOpenedMines ? DoCreateNewMine(world) : null)
+            ?? entities
+                .Where(entity => findEntitySid.Contains(entity.Sid) && world.ConfigGame.Map.IsClosed(entity.Position))
+                .MinBy(entity => SqrDistanceFromStart(world, entity.Position));
         if (find is null)
         {
             UiUtils.ShowMessage(world, ErrorLangKey);
@@ -21,7 +22,15 @@ public sealed class EffectCreateEnemyTechMine(string createEntitySid, string[] f
         }
 
         Reveal(world, find);
-        world.AddCommand(new CmdUiNotificationAdd(new NotificationParam { DescriptionId = NotificationParam.NotificationIdSatelliteFindResult, EntityId = find.EntityId }));
+        world.AddCommand(
+            new CmdUiNotificationAdd(
+                new NotificationParam
+                {
+                    DescriptionId = NotificationParam.NotificationIdSatelliteFindResult,
+                    EntityId = find.EntityId,
+                }
+            )
+        );
     }
 
     private EntityBase? DoCreateNewMine(WorldBase world)

@@ -13,7 +13,17 @@ public sealed class EffectCreateMeteorite(string meteoriteSid) : QuestEffect
             Error(quest, "Wrong zone");
             return;
         }
-        if (BuildUtils.FindMeteoritePosition(world, meteoriteSid, center, MaxDistanceCells, SparedBuildingsHp, ignoreQuestZones: true) is not { } meteorite)
+        if (
+            BuildUtils.FindMeteoritePosition(
+                world,
+                meteoriteSid,
+                center,
+                MaxDistanceCells,
+                SparedBuildingsHp,
+                ignoreQuestZones: true
+            )
+            is not { } meteorite
+        )
         {
             Warn(quest, $"Can't find correct position for meteorite pos={center}");
             return;

@@ -8,7 +8,10 @@ public sealed class EffectOpenEntities(string entitySid) : QuestEffect
     protected override void Apply(QuestEffectData quest, WorldBase world)
     {
         using var ofSid = world.GetAllEntityWithSid(entitySid);
-        var next = GetQuestTarget(world) ?? ofSid.Where(entity => !IsOpened(world, entity)).MinBy(entity => SqrDistanceFromStart(world, entity.Position));
+        var next = GetQuestTarget(world)
+            ?? ofSid
+                .Where(entity => !IsOpened(world, entity))
+                .MinBy(entity => SqrDistanceFromStart(world, entity.Position));
         if (next is null)
             return;
 
@@ -17,7 +20,11 @@ public sealed class EffectOpenEntities(string entitySid) : QuestEffect
     }
 
     private static EntityBase? GetQuestTarget(WorldBase world) =>
-        (world.ConfigGame.Quests.SatelliteTargets ?? "").Split(',').Select(word => world.GetEntity(ParseEntityId(word))).FirstOrDefault(entity => !IsOpened(world, entity));
+        (world.ConfigGame.Quests.SatelliteTargets ?? "")
+            .Split(',')
+            .Select(word => world.GetEntity(ParseEntityId(word)))
+            .FirstOrDefault(entity => !IsOpened(world, entity));
 
-    private static bool IsOpened(WorldBase world, EntityBase? entity) => entity is null || entity.IsRemoved || world.ConfigGame.Map.IsOpened(entity.Form.BoundingBox);
+    private static bool IsOpened(WorldBase world, EntityBase? entity) =>
+        entity is null || entity.IsRemoved || world.ConfigGame.Map.IsOpened(entity.Form.BoundingBox);
 }

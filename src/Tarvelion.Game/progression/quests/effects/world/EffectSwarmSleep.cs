@@ -6,7 +6,9 @@ public sealed class EffectSwarmSleep(string command) : QuestEffect
     protected override void Apply(QuestEffectData quest, WorldBase world)
     {
         var sleep = command.Equals("on", StringComparison.OrdinalIgnoreCase);
-        var (from, to) = sleep ? (EntityStatus.Normal, EntityStatus.Broken) : (EntityStatus.Broken, EntityStatus.Normal);
+        var (from, to) = sleep
+            ? (EntityStatus.Normal, EntityStatus.Broken)
+            : (EntityStatus.Broken, EntityStatus.Normal);
         Log.Info($"Set sleep: {(sleep ? "on" : "off")} for all swarm houses");
         foreach (var house in All<EntityEnemyHouseSwarm>(world))
         {
