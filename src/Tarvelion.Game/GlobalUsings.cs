@@ -42,6 +42,7 @@ global using Tarvelion.Runtime.Scenes;
 global using Tarvelion.Runtime.Services;
 global using Tarvelion.Runtime.Ui;
 global using Ui;
+global using Ui.Common;
 global using Ui.Components;
 global using Ui.MyLayout;
 global using Ui.Windows;

@@ -79,8 +79,7 @@ public sealed partial class GameManager
         if (uiLinks is not null)
         {
             world.AddSystem(CreateSystemUi(uiLinks));
-
-            // PENDING: world.AddSystem(new SystemNotification(uiLinks));
+            world.AddSystem(new SystemNotification(uiLinks));
         }
 
         // PENDING: unless DeviceConfig.SoundCardDisabled, SystemSound3D and then SystemMusic

@@ -1,39 +1,175 @@
 namespace Ui.Windows;
 
-// PENDING: the whole window; this is only what the interface bridge calls
 /// <summary>The buttons and panels that stay on the screen while a game runs.</summary>
-public sealed class WinGameButtons : WinBase
+public sealed partial class WinGameButtons : WinBase
 {
-    public bool BuildPanelVisible { get; set; }
-    public bool SelectMode { get; set; }
+    private WorldBase? _world;
+    private Camera? _mainCamera;
+    private (SelectedEntityAction Offered, SelectedEntityAction Highlighted, SelectedEntityAction Disabled) _lastButtons;
 
-    public void Init(World world, Camera? mainCamera) { }
+    public ToggleSceneObjects ButtonPause = null!;
+    public ToggleSceneObjects ButtonSelectMode = null!;
+    public SceneObject StartButton = null!;
+    public SceneObject IconSelectModeOn = null!;
+    public ResearchBtn ResearchButton = null!;
+    public SceneObject RepairAllButtonState = null!;
+    public SceneObject ShowMinResButton = null!;
+    public ActionButtons ActionButtons = null!;
+    public NeedResourcesLayer? NeedResourcesPanel;
+    public DayNightIndicator? DayNightPanel;
+    public GlobalStorehouseLayer? GlobalStorehousePanel;
+    public NotificationLayer NotificationPanel = null!;
+    public HiddenMenuLayout HiddenMenuPanel = null!;
 
-    public void SetActionButtons(
-        SelectedEntityAction buttons,
-        SelectedEntityAction highlighted,
-        SelectedEntityAction disabled
-    ) { }
+    public override UiLinks.Layer DefaultLayer => UiLinks.Layer.Low;
 
-    public void UpdateInventory(bool forceRedraw) { }
+    [Transient]
+    public bool SelectMode
+    {
+        get => ButtonSelectMode.IsOn;
+        set
+        {
+            ButtonSelectMode.IsOn = IconSelectModeOn.Active = value;
+            if (value)
+                BuildPanelVisible = false;
+        }
+    }
 
-    public void UpdatePause() { }
+    private ConfigGame Game => _world!.ConfigGame;
 
-    public void DisableBuildButton(bool disable) { }
+    public void Init(World world, Camera? mainCamera)
+    {
+        // The selection of the previous game is gone.
+        (_world, _mainCamera, _lastButtons) = (world, mainCamera, default);
+        ResearchButton.Init(world);
+        NotificationPanel.Clear();
+        InitBuildPanel();
+        NeedResourcesPanel?.Init(world, ShowMinResButton);
+        NeedResourcesPanel?.OnResourceClick = OnNeedResourceClick;
+        GlobalStorehousePanel?.Init(Game);
+        GlobalStorehousePanel?.OnResourceClick = OnStorehouseClick;
+        ActionButtons.OnAction = action => DispatchCommand(new CmdSelectedEntityAction(action));
+        ActionButtons.Init();
+        DayNightPanel?.Init(world);
+        DayNightPanel?.ClickAction = () => OpenWindow(WinType.WinDayNightSettings);
+        SetBuildButtonHighlight(false);
+        UpdatePause();
+        HiddenMenuPanel.Init(world);
+    }
 
-    public void SetBuildButtonHighlight(bool on) { }
+    public override void Open()
+    {
+        base.Open();
+        ResetPanels();
+        UpdatePause();
+    }
 
-    public void SetVisibleProduceBtn(bool visible) { }
+    public override void Close()
+    {
+        ResetPanels();
+        base.Close();
+    }
 
-    public void SetProduceButtonHighlight(bool on) { }
+    public void SetActionButtons(SelectedEntityAction buttons, SelectedEntityAction highlighted, SelectedEntityAction disabled)
+    {
+        _lastButtons = _world?.ConfigGame.MapEditor == true ? (buttons, default, default) : (buttons, highlighted, disabled);
+        ShowActionButtons();
+    }
 
-    public void PointOutProduceButton() { }
+    public void UpdatePause()
+    {
+        if (_world == null)
+            return;
+        StartButton.Active = Game.IsPuzzleGame && !Game.MapEditor;
+        ButtonPause.Owner.Active = !Game.IsPuzzleGame && !Game.MapEditor;
+        ButtonPause.IsOn = Game.GamePaused;
+    }
 
-    public void SetVisibleGroupSelectButton(bool visible) { }
+    public void SetVisibleProduceBtn(bool visible)
+    {
+        if (HiddenMenuPanel.Owner.Active == visible)
+            return;
+        HiddenMenuPanel.Owner.Active = visible;
+        if (visible)
+            HiddenMenuPanel.Slide(onScreen: !BuildPanelVisible);
+    }
 
-    public void SetVisibleRepairAllButton(bool visible) { }
+    public void SetProduceButtonHighlight(bool on)
+    {
+        if (on)
+            HiddenMenuPanel.Fold(open: true);
+        HiddenMenuPanel.SetProduceButtonHighlight(on);
+    }
 
-    public void SetVisibleDayNightButton(bool visible) { }
+    public void PointOutProduceButton()
+    {
+        if (HiddenMenuPanel.Owner.Active)
+            HiddenMenuPanel.PointOutProduceButton();
+    }
 
-    public void SetVisibleResearchButton(bool visible) { }
+    public void SetVisibleGroupSelectButton(bool visible) => ButtonSelectMode.Owner.Active = visible;
+
+    public void SetVisibleRepairAllButton(bool visible) => RepairAllButtonState.Active = visible;
+
+    public void SetVisibleDayNightButton(bool visible) => DayNightPanel?.Owner.Active = visible;
+
+    public void SetVisibleResearchButton(bool visible) => ResearchButton.ShowHide(visible);
+
+    public void OnPauseClick()
+    {
+        ButtonPause.IsOn = !ButtonPause.IsOn;
+        DispatchCommand(ButtonPause.IsOn ? CmdGamePause.PauseOn() : CmdGamePause.PauseOff());
+    }
+
+    public void OnStartClick() => DispatchCommand(new CmdGamePause(GamePause.PuzzleEditor, false));
+
+    public void OnSelectModeClick() => ChangeSelectMode(!SelectMode);
+
+    public void OnResearchClick() => OpenWindow(WinType.WinResearch);
+
+    public void OnSettingsClick() => OpenWindow(WinType.WinSettings);
+
+    public void OnRepairAllClick() => _world?.AddCommand(new CmdRepairAll());
+
+    public void OnShowMinResourcesClick() => OpenWindow(WinType.WinMinRequiredResources);
+
+    private void ResetPanels()
+    {
+        SelectMode = false;
+        BuildPanelVisible = false;
+        ActionButtons.Close();
+    }
+
+    private void ChangeSelectMode(bool on)
+    {
+        if (SelectMode == on)
+            return;
+        SelectMode = on;
+        DispatchCommand(new CmdSelectGroupMode(on));
+    }
+
+    private void ShowActionButtons()
+    {
+        var (offered, highlighted, disabled) = _lastButtons;
+        if (offered == SelectedEntityAction.None || BuildPanelVisible)
+            ActionButtons.Close();
+        else
+            ActionButtons.Open(offered, highlighted, disabled, Game.MapEditor ? default : Game.Tutorial.HiddenActionButtons);
+    }
+
+    private void OnNeedResourceClick(ResourceType type, int networkId)
+    {
+        if (type == ResourceType.ElectricPower)
+            DispatchCommand(UiUtils.GetCmdShowWinEnergy(networkId));
+        else
+            OnShowMinResourcesClick();
+    }
+
+    private void OnStorehouseClick(ResourceType type)
+    {
+        if (Game.MapEditor)
+            UiUtils.ShowWinDebugFillGlobalStorehouse(_world!);
+        else
+            this.ShowResourceInfo(type);
+    }
 }

@@ -94,13 +94,15 @@ public static partial class NotificationUtils
             ButtonText = LangUtils.Lang("Notification.SearchButton"),
             ButtonCommand = new CmdCameraToQuest(questSid),
         };
-        if (
-            game.ConfigQuests.GetQuestConfig(questSid) is { Timer: > 0 } quest
-            && game.Quests.GetQuestContext(questSid, false) is { } context
-        )
-            details.EndTick = context.StartTick + quest.GetTimerTicks(game);
+        details.EndTick = GetQuestEndTick(game, questSid);
         return details;
     }
+
+    /// <summary>When the quest's time is up; empty when it has no timer.</summary>
+    public static Tick GetQuestEndTick(ConfigGame game, string? questSid) =>
+        !string.IsNullOrEmpty(questSid) && game.ConfigQuests.GetQuestConfig(questSid) is { Timer: > 0 } quest && game.Quests.GetQuestContext(questSid, false) is { } context
+            ? context.StartTick + quest.GetTimerTicks(game)
+            : default;
 
     private static WinNotification.WinParams? ResearchDetails(ConfigGame game, string researchSid)
     {

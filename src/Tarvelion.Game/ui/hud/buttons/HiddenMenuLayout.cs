@@ -1,0 +1,115 @@
+namespace Ui.Components;
+
+/// <summary>The fold-out menu with the map layers and the shortcuts to the overview windows.</summary>
+public sealed class HiddenMenuLayout : UiComponent
+{
+    private WorldBase _world = null!;
+    private bool _highlightProduceButton;
+    private bool _isOn;
+
+    public TweenAnimation OpenCloseAnimation = null!;
+    public TweenAnimation ShowHideAnimation = null!;
+    public ToggleButton ResourcesToggle = null!;
+    public ToggleButton CombatToggle = null!;
+    public ToggleButton EnergyToggle = null!;
+    public ToggleButton GridToggle = null!;
+    public ToggleButton BuildingZoneToggle = null!;
+    public ToggleButton RadarToggle = null!;
+    public SceneObject QuestsButton = null!;
+    public SceneObject ProduceButtonPointer = null!;
+    public SceneObject ProduceButtonHighlight = null!;
+    public SceneObject OpenCloseButtonBacklight = null!;
+
+    private ConfigGame Game => _world.ConfigGame;
+
+    public void Init(WorldBase world)
+    {
+        (_world, _highlightProduceButton, _isOn) = (world, false, false);
+        ShowHideAnimation.Complete();
+        OpenCloseAnimation.Rewind();
+        OnFolded();
+        UpdateHighlights();
+        UpdateToggles();
+    }
+
+    public void Fold(bool open)
+    {
+        _isOn = open;
+        OpenCloseAnimation.Owner.Active |= open;
+        _ = open ? OpenCloseAnimation.PlayForward() : OpenCloseAnimation.PlayBackward();
+        UpdateHighlights();
+        UpdateToggles();
+    }
+
+    public void Slide(bool onScreen) => _ = onScreen ? ShowHideAnimation.PlayForward() : ShowHideAnimation.PlayBackward();
+
+    public void SetProduceButtonHighlight(bool on)
+    {
+        _highlightProduceButton = on;
+        UpdateHighlights();
+    }
+
+    public void PointOutProduceButton()
+    {
+        Fold(open: true);
+        ProduceButtonPointer.Active = true;
+    }
+
+    public void HidePointer() => ProduceButtonPointer.Active = false;
+
+    public void OnFolded() => OpenCloseAnimation.Owner.Active = _isOn;
+
+    public void OnOpenCloseClick() => Fold(!_isOn);
+
+    public void OnShortcutClick(WinType window)
+    {
+        HidePointer();
+        _world.AddCommand(new CmdUiWinOpenClose(window));
+    }
+
+    public void OnStatisticsClick()
+    {
+        HidePointer();
+        UiUtils.ShowWinGameStatistic(_world);
+    }
+
+    public void OnResourcesClick() => Flip(ResourcesToggle, DontShowAgainMark.LayerResources, "Layer.Resources.Desc", on => Game.ShowResourceIcons = on);
+
+    public void OnCombatClick() => Flip(CombatToggle, DontShowAgainMark.LayerCombat, "Layer.Combat.Desc", on => Game.ShowCombatZone = on);
+
+    public void OnEnergyClick() => Flip(EnergyToggle, DontShowAgainMark.LayerEnergy, "Layer.Energy.Desc", on => Game.ShowEnergy = on);
+
+    public void OnRadarClick() => Flip(RadarToggle, DontShowAgainMark.LayerRadar, "Layer.Radar.Desc", on => Game.ShowRadars = on);
+
+    public void OnBuildingZoneClick() => Flip(BuildingZoneToggle, DontShowAgainMark.LayerBuildingZone, "Layer.Building.Desc", on => Game.ShowBuildingZone = on);
+
+    public void OnGridClick() => Game.ShowGrid = GridToggle.IsOn = !GridToggle.IsOn;
+
+    /// <summary>A layer is explained before it is switched on, until the player has had enough of that.</summary>
+    private void Flip(ToggleButton toggle, DontShowAgainMark mark, string descriptionKey, Action<bool> store)
+    {
+        if (toggle.IsOn || Game.Tutorial.HasDontShowAgainMark(mark))
+            store(toggle.IsOn = !toggle.IsOn);
+        else
+            UiUtils.ShowWinQuestionExtra(_world, LangUtils.Lang(descriptionKey), LangUtils.Lang("Button.TurnOn"), onButton1Action: () => store(toggle.IsOn = true), doNotShowAgain: mark, button2: LangUtils.Lang("Cancel"));
+    }
+
+    private void UpdateToggles()
+    {
+        ResourcesToggle.IsOn = Game.ShowResourceIcons;
+        CombatToggle.IsOn = Game.ShowCombatZone;
+        EnergyToggle.IsOn = Game.ShowEnergy;
+        RadarToggle.IsOn = Game.ShowRadars;
+        GridToggle.IsOn = Game.ShowGrid;
+        BuildingZoneToggle.IsOn = Game.ShowBuildingZone;
+        QuestsButton.Active = Game.GetGameMode(out var mode) && mode.Quests is { Length: > 0 };
+    }
+
+    private void UpdateHighlights()
+    {
+        ProduceButtonHighlight.Active = _highlightProduceButton && _isOn;
+        OpenCloseButtonBacklight.Active = _highlightProduceButton && !_isOn;
+        if (!_isOn)
+            HidePointer();
+    }
+}

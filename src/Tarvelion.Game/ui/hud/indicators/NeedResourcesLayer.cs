@@ -1,0 +1,74 @@
+namespace Ui.Components;
+
+/// <summary>Lists what the base is short of, what the player has bookmarked, and the power network that is worst off.</summary>
+public sealed class NeedResourcesLayer : UiComponent
+{
+    private const float UpdatePeriod = 3;
+    private const float FirstUpdateDelay = 1;
+    private const double MinElectricityPercent = 1;
+
+    private ConfigGame? _game;
+    private SceneObject? _openWinButton;
+    private double _nextUpdateTime;
+    private int _weakestNetworkId;
+
+    /// <summary>Holds the items and slides them in.</summary>
+    public TweenAnimation ItemsContainer = null!;
+
+    /// <summary>Also gets the id of the weakest power network.</summary>
+    public Action<ResourceType, int>? OnResourceClick;
+
+    private PoolListComponent<NeedResourceItem> Items => field ??= new(ItemsContainer.Owner);
+
+    public void Init(WorldBase world, SceneObject? openWinButton)
+    {
+        (_game, _openWinButton, _nextUpdateTime) = (world.ConfigGame, openWinButton, Time.RealTime + FirstUpdateDelay);
+        Owner.Active = !_game.IsPuzzleGame;
+        openWinButton?.Active = false;
+        Items.Clear();
+        ItemsContainer.Rewind();
+        OnSlidOut();
+    }
+
+    public void OnSlidOut() => ItemsContainer.Owner.Active = false;
+
+    protected override void EachFrame()
+    {
+        if (_game != null && Time.RealTime >= _nextUpdateTime)
+            Refresh(_game);
+    }
+
+    private void Refresh(ConfigGame game)
+    {
+        _nextUpdateTime = Time.RealTime + UpdatePeriod;
+        var statistics = game.GameStatistics;
+        var listsResources = false;
+        Items.StartNewLoop();
+        foreach (var (type, minimum) in game.GetMinRequiredResources())
+        {
+            var stock = statistics.ResourcesInChest.GetValueOrDefault(type);
+            if ((long)stock >= minimum && !DeviceConfig.GetRequiredResourceBookmarked(type))
+                continue;
+            AddItem(type, StringUtils.CountToString(stock), isOut: minimum != 0 && stock == 0);
+            listsResources = true;
+        }
+
+        var weakest = statistics.IgnoreMinRequiredResources ? null : statistics.ElectricitySubSystems.Where(network => network.OverloadPercent < MinElectricityPercent).MinBy(network => network.OverloadPercent);
+        _weakestNetworkId = weakest?.Id ?? 0;
+        if (weakest != null)
+            AddItem(ResourceType.ElectricPower, $"{weakest.OverloadPercent * 100:F0}%", isOut: false);
+        Items.DoneLoop();
+
+        _openWinButton?.Active = !statistics.IgnoreMinRequiredResources && !listsResources;
+        ItemsContainer.Owner.Active |= Items.EnabledCount > 0;
+        _ = Items.EnabledCount > 0 ? ItemsContainer.PlayForward() : ItemsContainer.PlayBackward();
+    }
+
+    private void AddItem(ResourceType type, string text, bool isOut)
+    {
+        var item = Items.GetNext();
+        item.Init(type, text, _game!.ConfigResources);
+        item.InitWarningAndBookmarked(type, isOut);
+        item.SetOnClick(type, clicked => OnResourceClick?.Invoke(clicked, _weakestNetworkId));
+    }
+}

@@ -1,0 +1,73 @@
+namespace Ui.Components;
+
+/// <summary>The button of one notification. An important one pulses, and a quest may count down.</summary>
+public sealed partial class NotificationBtn : UiComponent
+{
+    private const int PulsesInARow = 2;
+
+    private readonly TextCache<int> _timerText = new(seconds => TimeUtils.SecondsToTimerString(seconds, writeZeroSeconds: true));
+    private WorldBase _world = null!;
+    private bool _willNotBeHide;
+    private double _importanceStartTime;
+    private Tick _timerEndTick;
+
+    public UiRect Container = null!;
+    public SceneObject BgWarning = null!;
+    public SceneObject BgImportance = null!;
+    public SceneObject BgDefault = null!;
+    public SceneObject BgQuest = null!;
+    public Image Image = null!;
+    public NotificationBtnTitle Title = null!;
+    public SceneObject TimerContainer = null!;
+    public Label TimerText = null!;
+    public TweenAnimation Appearance = null!;
+    public float ImportanceScaleUpDuration = 0.6f;
+    public float ImportancePause = 3;
+    public float ImportanceMaxScale = 1.1f;
+
+    public NotificationParam Notification { get; private set; } = null!;
+
+    public void Init(WorldBase world, NotificationParam notificationParam, bool animate)
+    {
+        var config = notificationParam.GetConfig(world);
+        (_world, Notification, _willNotBeHide) = (world, notificationParam, config?.DoNotHide == true);
+        ShowLook(string.IsNullOrEmpty(Notification.QuestSid) ? config?.NotificationType ?? default : NotificationType.Quest);
+        _importanceStartTime = Time.RealTime;
+        _timerEndTick = NotificationUtils.GetQuestEndTick(world.ConfigGame, Notification.QuestSid);
+        TimerContainer.Active = !_timerEndTick.Empty;
+        Image.Sprite = config?.Icon ?? Image.Sprite;
+        Title.ShowText(animate ? NotificationUtils.GetNotificationTitle(world, Notification) : null);
+        if (animate)
+            Appearance.Restart();
+        else
+            Appearance.Complete();
+    }
+
+    protected override void EachFrame()
+    {
+        if (BgImportance.Active)
+            Container.Owner.LocalScale = (Vec2.One * PulseScale(Time.RealTime - _importanceStartTime)).WithZ(1);
+        if (TimerContainer.Active)
+            TimerText.Text = _timerText[Scalar.CeilToInt(_world.ConfigGame.TicksToSecond(Math.Max(0, _timerEndTick - _world.Tick)))];
+    }
+
+    private void ShowLook(NotificationType look)
+    {
+        if (!Enum.IsDefined(look))
+        {
+            Log.Error($"[NotificationBtn] Unknown NotificationType={look} at {Notification.DescriptionId}");
+            look = NotificationType.Normal;
+        }
+        BgDefault.Active = look == NotificationType.Normal;
+        BgImportance.Active = look == NotificationType.Importance;
+        BgQuest.Active = look == NotificationType.Quest;
+        BgWarning.Active = look == NotificationType.Warning;
+    }
+
+    private float PulseScale(double seconds)
+    {
+        var sincePause = (float)(seconds % (ImportancePause + PulsesInARow * ImportanceScaleUpDuration)) - ImportancePause;
+        var halves = MathF.Max(0, sincePause) / ImportanceScaleUpDuration % 1 * 2;
+        return Scalar.Lerp(1, ImportanceMaxScale, halves < 1 ? Ease.OutCubic.Evaluate(halves) : 1 - Ease.InOutCubic.Evaluate(halves - 1));
+    }
+}

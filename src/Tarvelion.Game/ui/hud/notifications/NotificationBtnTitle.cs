@@ -1,0 +1,28 @@
+namespace Ui.Components;
+
+/// <summary>The words beside a new notification, which go away after a while.</summary>
+public sealed class NotificationBtnTitle : UiComponent
+{
+    private double _timeToHide;
+
+    public Label Text = null!;
+    public float VisibleDuration = 3;
+
+    public void ShowText(string? titleText)
+    {
+        (Text.Text, _timeToHide) = (titleText, 0);
+        Owner.Active = !string.IsNullOrEmpty(titleText);
+    }
+
+    public void OnAppeared() => _timeToHide = Time.RealTime + VisibleDuration;
+
+    public void OnDissapeared() => Owner.Active = false;
+
+    protected override void EachFrame()
+    {
+        if (_timeToHide == 0 || Time.RealTime < _timeToHide)
+            return;
+        _timeToHide = 0;
+        Owner.PlayTweensBackward();
+    }
+}

@@ -1,0 +1,132 @@
+using static Core.NotificationParam;
+
+namespace Systems;
+
+/// <summary>Keeps the saved list of notifications and gives each a button, new ones one at a time.</summary>
+public sealed class SystemNotification(UiLinks links) : SystemBase
+{
+    public const float NotificationsShowDelay = 0.333f;
+    private const int DefaultMaxVisibleCount = 13;
+    private const int StepsPerPanelPass = 4;
+
+    private readonly List<NotificationParam> _notificationsToAdd = [];
+    private readonly List<NotificationParam> _notificationsToRemove = [];
+    private readonly EmptyResourceWarning _emptyResourceWarning = new();
+    private NotificationLayer? _notificationPanel;
+    private bool _notificationAddWithAnimation;
+    private int _notificationPause;
+    private double _lastNotificationTime;
+
+    private List<NotificationParam> Notifications => WorldBase.ConfigGame.Notifications;
+
+    public override IEnumerable<float> Init()
+    {
+        _notificationAddWithAnimation = false;
+        foreach (var notification in Notifications)
+        {
+            var target = notification.GetTargetEntity(WorldBase);
+            if (notification.DescriptionId == NotificationIdMonstersAttack && target is not { IsDestroyed: false, IsRemoved: false })
+                Log.Warning($"[SystemNotification] Delete {notification} monster={target.ToShortString()}");
+            else
+                _notificationsToAdd.Add(notification);
+        }
+        _notificationPanel = links.GetWindow<WinGameButtons>()?.NotificationPanel;
+        yield break;
+    }
+
+    public override void OnTick(Tick currentTick)
+    {
+        foreach (var command in WorldBase.GetCommands<CmdEntityRemove>())
+            RemoveAboutEntities(command.EntityIds);
+        foreach (var command in WorldBase.GetCommands<CmdUiNotificationRemove>())
+            Remove(command.Notification);
+        foreach (var command in WorldBase.GetCommands<CmdUiNotificationAdd>())
+            Add(command);
+
+        if (_notificationPause++ % StepsPerPanelPass == 0 && _notificationPanel != null)
+            UpdatePanel(_notificationPanel);
+    }
+
+    public override void OnDraw(double currentTick) => _emptyResourceWarning.Update(WorldBase, currentTick);
+
+    public override void Clear()
+    {
+        _notificationsToAdd.Clear();
+        _notificationsToRemove.Clear();
+        _emptyResourceWarning.Clear();
+        (_notificationAddWithAnimation, _notificationPause, _lastNotificationTime) = (false, 0, 0);
+        _notificationPanel?.Clear();
+    }
+
+    private void Add(CmdUiNotificationAdd command)
+    {
+        var added = command.Notification;
+        if (added.GetConfig(WorldBase) is not { } config)
+        {
+            Log.Warning($"[SystemNotification] Ignore add unknown notification {command}");
+            return;
+        }
+        if (Notifications.Find(added.IsSame) is { } existing)
+        {
+            Log.Warning($"[SystemNotification] Ignore add notification={added} but already have={existing}");
+            return;
+        }
+
+        var room = config.MaxVisibleCount > 0 ? config.MaxVisibleCount : DefaultMaxVisibleCount;
+        for (var i = Notifications.Count - 1; i >= 0; i--)
+        {
+            if (Notifications[i].DescriptionId == added.DescriptionId && --room <= 0)
+                RemoveAt(i);
+        }
+        Notifications.Add(added);
+        _notificationsToAdd.Add(added);
+    }
+
+    private void RemoveAboutEntities(List<int> entityIds)
+    {
+        for (var i = Notifications.Count - 1; i >= 0; i--)
+        {
+            if (Notifications[i].EntityId != 0 && entityIds.Contains(Notifications[i].EntityId))
+                RemoveAt(i);
+        }
+    }
+
+    private void Remove(NotificationParam pattern)
+    {
+        for (var i = Notifications.Count - 1; i >= 0; i--)
+        {
+            if (Notifications[i].IsSameToRemove(pattern))
+                RemoveAt(i);
+        }
+    }
+
+    private void RemoveAt(int index)
+    {
+        var notification = Notifications[index];
+        Notifications.RemoveAt(index);
+        if (!_notificationsToAdd.Remove(notification))
+            _notificationsToRemove.Add(notification);
+    }
+
+    private void UpdatePanel(NotificationLayer panel)
+    {
+        foreach (var notification in _notificationsToRemove)
+            panel.RemoveNotification(notification);
+        _notificationsToRemove.Clear();
+
+        if (!_notificationAddWithAnimation)
+        {
+            // What a save brought along is no news.
+            foreach (var notification in _notificationsToAdd)
+                panel.AddNotification(WorldBase, notification, animate: false);
+            _notificationsToAdd.Clear();
+            _notificationAddWithAnimation = true;
+        }
+        else if (_notificationsToAdd.Count > 0 && Time.RealTime - _lastNotificationTime >= NotificationsShowDelay)
+        {
+            panel.AddNotification(WorldBase, _notificationsToAdd[0], animate: true);
+            _notificationsToAdd.RemoveAt(0);
+            _lastNotificationTime = Time.RealTime;
+        }
+    }
+}

@@ -1,0 +1,112 @@
+namespace Ui.Windows;
+
+/// <summary>The details behind a notification.</summary>
+public sealed partial class WinNotification : WinBase
+{
+    private readonly TextCache<int> _timerText = new(seconds => LangUtils.Lang("Left", TimeUtils.SecondsToTimerString(seconds, writeZeroSeconds: true)));
+    private WinParams? _lastParams;
+    private WorldBase _world = null!;
+
+    public Label HeaderText = null!;
+    public Image Icon = null!;
+    public Label Text = null!;
+    public Label TextYellow = null!;
+    public Label Button1 = null!;
+    public SceneObject Button2Container = null!;
+    public Label Button2Text = null!;
+    public SceneObject TimerBlock = null!;
+    public Label TimerText = null!;
+    public SceneObject EffectContainer = null!;
+    public Label EffectTitle = null!;
+    public Label EffectText = null!;
+    public SceneObject EffectItems = null!;
+
+    public override UiLinks.Layer DefaultLayer => UiLinks.Layer.Popup;
+
+    private PoolListComponent<ResourceItem> Effects => field ??= new(EffectItems);
+
+    public override void Init(WorldBase world, EntityBase? entity, WinBaseParams? winParams)
+    {
+        if (winParams is not WinParams details)
+            return;
+        if (!details.Close)
+            Show(world, details);
+        else if (IsOpened && (string.IsNullOrEmpty(details.NotificationId) || details.NotificationId == _lastParams?.NotificationId))
+            Close();
+    }
+
+    public override void Append(WorldBase world, EntityBase? entity, WinBaseParams? winParams) => Init(world, entity, winParams);
+
+    public override void Close()
+    {
+        base.Close();
+        DispatchCommand(_lastParams?.CloseCommand);
+        _lastParams = null;
+    }
+
+    public override bool OnHotkey(UiLinks.WinHotkeys hotkey)
+    {
+        if (hotkey != UiLinks.WinHotkeys.Enter)
+            return base.OnHotkey(hotkey);
+        OnClickButton1();
+        return true;
+    }
+
+    public void OnClickButton1()
+    {
+        DispatchCommand(_lastParams?.ButtonCommand);
+        DispatchCommand(_lastParams?.ButtonCommand2);
+        Close();
+    }
+
+    public void OnClickButton2()
+    {
+        DispatchCommand(_lastParams?.Button2Command);
+        Close();
+    }
+
+    protected override void EachFrame()
+    {
+        if (_lastParams is { EndTick: { Empty: false } end })
+            TimerText.Text = _timerText[(int)_world.ConfigGame.TicksToSecond(Math.Max(0, end - _world.Tick))];
+    }
+
+    private void Show(WorldBase world, WinParams details)
+    {
+        (_world, _lastParams) = (world, details);
+        Log.Info($"Open notification {details}");
+        Icon.OverrideSprite = details.Icon;
+        HeaderText.Text = string.IsNullOrEmpty(details.Title) ? LangUtils.Lang("Notification.Title") : details.Title;
+        Text.ShowOrHide(details.Text);
+        TextYellow.ShowOrHide(details.TextYellow);
+        Button1.Text = string.IsNullOrEmpty(details.ButtonText) ? LangUtils.Lang("Ok") : details.ButtonText;
+        Button2Container.Active = details.Button2Command != null;
+        Button2Text.Text = details.Button2Text;
+        TimerBlock.Active = !details.EndTick.Empty;
+        ShowEffects(details, world.ConfigGame);
+        Open();
+    }
+
+    private void ShowEffects(WinParams details, ConfigGame game)
+    {
+        EffectContainer.Active = details.EffectItems != null || details.EffectBuildings != null;
+        EffectTitle.ShowOrHide(details.EffectTitle);
+        EffectText.ShowOrHide(details.EffectText);
+        Effects.StartNewLoop();
+        foreach (var resource in details.EffectItems ?? [])
+        {
+            var item = Effects.GetNext();
+            item.Init(resource.Type, resource.Empty ? EntityUtils.GetResourceName(resource.Type) : StringUtils.CountToString(resource.Count), game.ConfigResources);
+            item.SetOnClick(resource.Type, this.ShowResourceInfo);
+        }
+        foreach (var sid in details.EffectBuildings ?? [])
+        {
+            if (game.ConfigEntities.GetEntityConfig(sid) is not { } building)
+                continue;
+            var item = Effects.GetNext();
+            item.Init(sid, building.Icon, EntityUtils.GetEntityTitle(sid));
+            item.SetOnClick(sid, this.ShowEntityInfo);
+        }
+        Effects.DoneLoop();
+    }
+}

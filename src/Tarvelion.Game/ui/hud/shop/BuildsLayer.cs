@@ -1,0 +1,123 @@
+namespace Ui.Components;
+
+/// <summary>The build panel: tabs over a scrolling row of buildings.</summary>
+public sealed class BuildsLayer : UiComponent
+{
+    /// <summary>The tab of the recipes whose sorting priority starts with its index.</summary>
+    public sealed class TabContainer
+    {
+        public ToggleSceneObjects Tab = null!;
+        public SceneObject? Highlight;
+        public int TabIndex;
+
+        public SceneObject Container => Tab.Owner;
+        public float ScrollPosition { get; set; }
+    }
+
+    private List<RecipeEntity> _entityRecipes = [];
+    private ConfigGame _configGame = null!;
+    private Tutorial _tutorial = null!;
+    private HashCode _lastInventoryHash;
+    private int _lastTab;
+    private bool _active;
+
+    public TweenAnimation MovedBody = null!;
+    public TabContainer[] Tabs = [];
+    public InventoryPanel InventoryPanel = null!;
+    public MyLayoutGroupBase InventoryContainer = null!;
+
+    /// <summary>Gets the point of the screen at which the icon was dragged out, or none for a tap.</summary>
+    public Action<RecipeEntity, Vec2?>? EntityAction;
+    public Action<RecipeEntity>? EntityInfo;
+    public Func<RecipeEntity, bool> CheckRecipeEnabled = _ => true;
+
+    private PoolListComponent<InventoryItem> Pool => field ??= new(InventoryContainer.Owner);
+    private TabContainer? CurrentTab => Array.Find(Tabs, tab => tab.TabIndex == _lastTab);
+
+    public void Init()
+    {
+        foreach (var tab in Tabs.Where(tab => tab.TabIndex == 0))
+            Log.Error($"[BuildsLayer] Wrong tab={tab.Container.FullName()}");
+        (_active, _lastInventoryHash) = (false, 0);
+        OnMovedBodyDone();
+    }
+
+    public void InitInventory(List<RecipeEntity> entityRecipes, ConfigGame configGame, Tutorial tutorial, bool forceRedraw)
+    {
+        (_entityRecipes, _configGame, _tutorial) = (entityRecipes, configGame, tutorial);
+        if (forceRedraw)
+            _lastInventoryHash = 0;
+        foreach (var tab in Tabs)
+            tab.Container.Active = tab.TabIndex != 0 && entityRecipes.Exists(recipe => recipe.TabIndex == tab.TabIndex);
+        RebuildInventoryContent();
+    }
+
+    public void Open()
+    {
+        Owner.Active = _active = true;
+        MovedBody.PlayForward();
+    }
+
+    public void Close()
+    {
+        _active = false;
+        InventoryPanel.DoEndDrag();
+        MovedBody.PlayBackward();
+    }
+
+    public void OnMovedBodyDone() => Owner.Active = _active;
+
+    public void OnTabClick(int tabIndex)
+    {
+        if (tabIndex == _lastTab)
+            return;
+        CurrentTab?.ScrollPosition = InventoryPanel.HorizontalPosition;
+        _lastTab = tabIndex;
+        RebuildInventoryContent();
+    }
+
+    private void RebuildInventoryContent()
+    {
+        if (CurrentTab is not { Container.Active: true })
+            _lastTab = Array.Find(Tabs, tab => tab.Container.Active)?.TabIndex ?? _lastTab;
+
+        var listed = _entityRecipes.FindAll(recipe => recipe.TabIndex == _lastTab);
+        var hash = HashOf(listed);
+        if (hash == _lastInventoryHash)
+            return;
+        _lastInventoryHash = hash;
+
+        var wanted = _entityRecipes.Find(recipe => recipe.Sid == _tutorial.HighlightedShopEntitySid);
+        foreach (var tab in Tabs)
+        {
+            tab.Tab.IsOn = tab.TabIndex == _lastTab;
+            tab.Highlight?.Active = !tab.Tab.IsOn && tab.TabIndex == wanted?.TabIndex;
+        }
+        Pool.Fill(listed, (item, recipe) => ShowRecipe(item, recipe, recipe == wanted));
+        InventoryContainer.UpdateMyLayout();
+        InventoryPanel.HorizontalPosition = CurrentTab?.ScrollPosition ?? 0;
+    }
+
+    private HashCode HashOf(List<RecipeEntity> listed)
+    {
+        HashCode hash = _lastTab;
+        hash.Add(_tutorial.HighlightedShopEntitySid.GetStableHashCode(), _entityRecipes.Count, Lang.Instance.Language.GetStableHashCode());
+        foreach (var recipe in listed)
+            hash.Add(recipe.Sid.GetStableHashCode(), CheckRecipeEnabled(recipe) ? 1 : 0, CountText(recipe).GetStableHashCode());
+        return hash;
+    }
+
+    private void ShowRecipe(InventoryItem item, RecipeEntity recipe, bool isHighlighted)
+    {
+        var isEnabled = CheckRecipeEnabled(recipe);
+        item.Init(InventoryPanel, recipe, onClick: () => EntityAction?.Invoke(recipe, null), onInfoClick: () => EntityInfo?.Invoke(recipe), onDragOut: point => EntityAction?.Invoke(recipe, point));
+        item.SetHighlight(isHighlighted);
+        item.SetEnabled(isEnabled, canDrag: isEnabled, showInfo: true);
+        item.SetCount(isEnabled ? CountText(recipe) : null);
+    }
+
+    private string? CountText(RecipeEntity recipe) =>
+        recipe.GetEntityProduct(_configGame.ConfigEntities) is { } building && BuildUtils.GetBuildLimit(building, _configGame, out var limit, out var built) && limit > 0
+            ? $"{built}/{limit}"
+            : null;
+}

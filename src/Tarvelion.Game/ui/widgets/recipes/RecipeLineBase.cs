@@ -1,0 +1,82 @@
+namespace Ui.Common;
+
+/// <summary>A recipe on offer: its product, time and ingredients.</summary>
+public abstract class RecipeLineBase : UiComponent, IClickHandler
+{
+    private Action<string>? _onClick;
+    private Action<ResourceType>? _onResourceClick;
+
+    public Label TitleText = null!;
+    public Label TimeText = null!;
+    public SceneObject TimeBlock = null!;
+    public SceneObject Ingredients = null!;
+    public SceneObject? Backlights;
+    public ImageDisabled[] Disablers = [];
+    public SceneObject[] NormalContainers = [];
+    public SceneObject[] SelectedContainers = [];
+    public SceneObject[] DisableContainers = [];
+
+    public string Id { get; private set; } = "";
+
+    /// <summary>The tutorial points at this recipe.</summary>
+    public bool Highlight { get; set; }
+
+    private PoolListComponent<ResourceItem> IngredientItems => field ??= new(Ingredients);
+
+    public void SetRecipe(
+        RecipeBase recipe,
+        ConfigResources config,
+        Func<ResourceType, bool> hasIngredient,
+        Action<string>? onClick,
+        Action<ResourceType>? onResourceClick
+    )
+    {
+        (Id, _onClick, _onResourceClick) = (recipe.Sid, onClick, onResourceClick);
+        DoSetRecipe(recipe, config, hasIngredient);
+    }
+
+    public void SetTime(float seconds, bool alwaysWithMinutes)
+    {
+        TimeBlock.Active = seconds > 0;
+        TimeText.Text = StringUtils.SecondsToString(seconds, alwaysWithMinutes);
+    }
+
+    public void SetSelected(bool selected, bool disabled)
+    {
+        Backlights?.Active = Highlight && !selected;
+        NormalContainers.SetActive(!selected && !disabled);
+        SelectedContainers.SetActive(selected && !disabled);
+        DisableContainers.SetActive(disabled);
+        Disablers.SetDisabled(disabled);
+        for (var i = 0; i < IngredientItems.Capacity; i++)
+            IngredientItems[i].SetDisabled(disabled);
+    }
+
+    public void WhenClicked(PointerEvent pointer) => _onClick?.Invoke(Id);
+
+    protected abstract void DoSetRecipe(
+        RecipeBase recipe,
+        ConfigResources config,
+        Func<ResourceType, bool> hasIngredient
+    );
+
+    protected void OnProductClick(string? sid) =>
+        _onResourceClick?.Invoke(
+            Enum.TryParse<ResourceType>(sid, ignoreCase: true, out var type) ? type : ResourceType.None
+        );
+
+    protected void ShowIngredients(
+        RecipeBase recipe,
+        ConfigResources config,
+        Func<ResourceType, bool> hasIngredient,
+        bool longPress
+    )
+    {
+        IngredientItems.ShowResources(recipe.Ingredients, config, _onResourceClick);
+        foreach (var item in IngredientItems.Shown())
+        {
+            item.LongPress = longPress;
+            item.SetHighlight(hasIngredient(item.Resource));
+        }
+    }
+}

@@ -1,0 +1,32 @@
+namespace Ui.Components;
+
+/// <summary>A blueprint's name, what it is made of, and its text form.</summary>
+public sealed class OneBlueprintView : UiComponent
+{
+    private const int UsualBytes = 1024;
+
+    public InputField Title = null!;
+    public InputField EncryptedString = null!;
+    public SceneObject ComponentsContainer = null!;
+    public Action<string>? EntityClick;
+
+    private PoolListComponent<ResourceItem> Components => field ??= new(ComponentsContainer);
+
+    public void Init(Blueprint blueprint, string title, ConfigEntities configEntities)
+    {
+        var writer = new ByteWriter(UsualBytes);
+        writer.WriteBlueprint(blueprint);
+        (Title.Text, EncryptedString.Text) = (title, Convert.ToBase64String(writer.ToBytes()));
+
+        var kinds = blueprint.Entities.Select(entity => configEntities.GetEntityConfig(entity.ConfigId, false)).OfType<ConfigEntityBase>().CountBy(config => config);
+        Components.Fill(kinds, (item, kind) =>
+        {
+            item.Init(kind.Key.Sid, kind.Key.Icon, "x" + StringUtils.CountToString(kind.Value));
+            item.SetOnClick(kind.Key.Sid, EntityClick);
+        });
+    }
+
+    public string GetName() => Title.Text;
+
+    public void OnCopyClick() => Host.Shell.Clipboard = EncryptedString.Text;
+}

@@ -1,0 +1,72 @@
+namespace Ui.Windows;
+
+/// <summary>The saved blueprints, and the one that is about to be saved.</summary>
+public sealed partial class WinBlueprint : WinBase
+{
+    private const int UnsavedIndex = -1;
+
+    private ConfigGame _game = null!;
+    private OneBlueprint? _newBlueprint;
+    private OneBlueprint? _current;
+
+    public OneBlueprintView BlueprintView = null!;
+    public SceneObject ListContainer = null!;
+
+    private PoolListComponent<MenuListItem> Menu => field ??= new(ListContainer);
+    private List<OneBlueprint> Saved => _game.Blueprints.AllBlueprints;
+
+    public override void Init(WorldBase world, EntityBase? entity, WinBaseParams? winParams)
+    {
+        var target = (winParams as WinParams)?.Target;
+        _game = world.ConfigGame;
+        _newBlueprint = target != null && !Saved.Contains(target) ? target : null;
+        BlueprintView.EntityClick = this.ShowEntityInfo;
+        Select(target);
+        Open();
+    }
+
+    public override void Close()
+    {
+        _newBlueprint = null;
+        base.Close();
+    }
+
+    public void OnSave()
+    {
+        if (_current == null)
+            return;
+        _current.Name = BlueprintView.GetName();
+        _game.Blueprints.Save(_current);
+        ForgetIfUnsaved();
+        Select(_current);
+    }
+
+    public void OnDelete()
+    {
+        if (_current == null)
+            return;
+        _game.Blueprints.Remove(_current);
+        ForgetIfUnsaved();
+        Select(_newBlueprint ?? Saved.FirstOrDefault());
+    }
+
+    private void ForgetIfUnsaved()
+    {
+        if (_current == _newBlueprint)
+            _newBlueprint = null;
+        DispatchCommand(new CmdUiUpdateInventory());
+    }
+
+    private void Select(OneBlueprint? selected)
+    {
+        _current = selected;
+        Menu.Fill(_newBlueprint == null ? Saved : Saved.Prepend(_newBlueprint), (item, blueprint) =>
+        {
+            item.Init(Saved.IndexOf(blueprint), RichText.Escape(blueprint.Name), index => Select(index == UnsavedIndex ? _newBlueprint : Saved[index]));
+            item.SetSelected(blueprint == selected);
+        });
+        BlueprintView.Owner.Active = selected != null;
+        if (selected != null)
+            BlueprintView.Init(selected.Blueprint, selected.Name, _game.ConfigEntities);
+    }
+}

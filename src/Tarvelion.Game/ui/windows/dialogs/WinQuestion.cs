@@ -1,0 +1,80 @@
+namespace Ui.Windows;
+
+/// <summary>A message with one or two buttons. A new question replaces the one that is shown.</summary>
+public sealed partial class WinQuestion : WinBase
+{
+    private WinParams? _params;
+
+    public MyLayoutGroupBase Body = null!;
+    public Label Text = null!;
+    public Label Button1 = null!;
+    public SceneObject Button2Container = null!;
+    public Label Button2 = null!;
+
+    public override void Init(WorldBase world, EntityBase? entity, WinBaseParams? winParams) =>
+        Init(winParams as WinParams);
+
+    public void Init(WinParams? question)
+    {
+        _params = question;
+        (Text.Text, Button1.Text, Button2.Text) = (question?.Text, question?.Button1, question?.Button2);
+        Button2Container.Active = !string.IsNullOrEmpty(question?.Button2);
+        if (!IsOpened)
+            Open();
+        Body.UpdateMyLayout();
+    }
+
+    public override void Append(WorldBase world, EntityBase? entity, WinBaseParams? winParams)
+    {
+        LeaveUnanswered();
+        Init(world, entity, winParams);
+    }
+
+    public override bool OnHotkey(UiLinks.WinHotkeys hotkey)
+    {
+        if (hotkey != UiLinks.WinHotkeys.Enter)
+            return base.OnHotkey(hotkey);
+        OnClickButton1();
+        return true;
+    }
+
+    public void OnClickButton1()
+    {
+        var question = _params;
+        if (question?.DontCloseOnButton1 != true)
+            CloseWithoutCommand();
+        Run(question?.OnButton1Click, question?.OnButton1Action);
+    }
+
+    public void OnClickButton2()
+    {
+        var question = _params;
+        CloseWithoutCommand();
+        Run(question?.OnButton2Click, question?.OnButton2Action);
+    }
+
+    public void CloseWithoutCommand()
+    {
+        _params = null;
+        Close();
+    }
+
+    public override void Close()
+    {
+        base.Close();
+        LeaveUnanswered();
+    }
+
+    private void LeaveUnanswered()
+    {
+        var question = _params;
+        _params = null;
+        Run(question?.OnClose, question?.OnCloseAction);
+    }
+
+    private void Run(CmdBase? command, Action? action)
+    {
+        DispatchCommand(command);
+        action?.Invoke();
+    }
+}

@@ -1,0 +1,107 @@
+namespace Ui.Components;
+
+/// <summary>The body of an encyclopaedia page: what a thing is, how it is made and what it is for.</summary>
+public sealed partial class ResourceInfo : UiComponent
+{
+    /// <summary>A sample has no recipe, but one way of getting it.</summary>
+    private static readonly List<RecipeResource> EmptyRecipeResource = [new()];
+
+    private Action<string>? _onFactoryClick;
+    private Action<ResourceType>? _onResourceClick;
+    private ConfigGame _game = null!;
+
+    public Label Title = null!;
+    public Label Description = null!;
+    public Label NeedResearchText = null!;
+    public SceneObject ConstructionContainer = null!;
+    public SceneObject ConstructionIcons = null!;
+    public SceneObject ParamsLines = null!;
+    public ResourceStatistics Statistics = null!;
+    public SceneObject MethodInContainer = null!;
+    public SceneObject MethodInList = null!;
+    public SceneObject MethodOutContainer = null!;
+    public SceneObject MethodOutResourcesIcons = null!;
+
+    [Transient]
+    public bool ShowTitle
+    {
+        get => Title.Owner.Active;
+        set => Title.Owner.Active = value;
+    }
+
+    public bool ShowStatistics { get; set; } = true;
+
+    private PoolListComponent<ResourceProduct> Methods => field ??= new(MethodInList);
+    private PoolListComponent<ResourceItem> Consumers => field ??= new(MethodOutResourcesIcons);
+    private PoolListComponent<ParamInfoLine> Params => field ??= new(ParamsLines);
+
+    public void SetActions(Action<string>? onFactoryClick, Action<ResourceType>? onResourceClick) => (_onFactoryClick, _onResourceClick) = (onFactoryClick, onResourceClick);
+
+    public void Init(ResourceType resourceType, WorldBase world)
+    {
+        Log.Info($"Info about {resourceType}");
+        StartPage(world, EntityUtils.GetResourceName(resourceType), Lang.Instance.TryGetText($"ResourceDescription.{resourceType}"));
+        var resources = _game.ConfigResources;
+        ShowResearch(resources.GetRecipeResource(resourceType, false)?.NeedResearchDescriptionId);
+        ShowParams(ResourceUtils.GetResourceParams(resourceType, resources));
+
+        var recipes = RecipesOf(resourceType)?.Where(recipe => recipe.Group != ResourceProductionGroup.BuildingYardDrone);
+        ShowMethods(recipes, (method, recipe) => method.Init(resourceType, recipe, _game));
+
+        Consumers.ShowResources(resources.WhereWillBeUse(resourceType)?.Select(type => new ResourceDsc(type, 0)), resources, OnResourceClick);
+        MethodOutContainer.Active = Consumers.EnabledCount > 0;
+        if (ShowStatistics)
+            Statistics.UpdateStatistics(resourceType, world);
+    }
+
+    public void Init(EntityInfoIcon infoIcon, WorldBase world)
+    {
+        Log.Info($"Info about icon {infoIcon}");
+        StartPage(world, EntityUtils.GetInfoIconName(infoIcon), EntityUtils.GetInfoIconDescription(infoIcon));
+    }
+
+    /// <summary>Hides every section, for the page to show those that it has.</summary>
+    private void StartPage(WorldBase world, string title, string description)
+    {
+        (_game, Title.Text) = (world.ConfigGame, title);
+        Description.ShowOrHide(description);
+        SceneObject[] sections = [NeedResearchText.Owner, ConstructionContainer, ParamsLines, Statistics.Owner, MethodInContainer, MethodOutContainer, ProductionOutputContainer];
+        sections.SetActive(false);
+    }
+
+    private List<RecipeResource>? RecipesOf(ResourceType type)
+    {
+        var resources = _game.ConfigResources;
+        if (type == ResourceType.HeatEnergy)
+            return [new() { Ingredients = [.. resources.AllEnergyTypes.Select(fuel => new ResourceDsc(fuel, 0))] }];
+        return resources.IsSamplerRes(type) ? EmptyRecipeResource : resources.GetAllRecipeResource(type);
+    }
+
+    private void ShowResearch(string? sid)
+    {
+        if (string.IsNullOrEmpty(sid))
+            return;
+        var name = _game.ConfigResearch.GetResearch(sid) == null ? "???" : EntityUtils.GetResearchName(sid);
+        NeedResearchText.ShowOrHide(LangUtils.Lang("WinResourceInfo.NeedResearch", name));
+    }
+
+    private void ShowParams(ListParams? lines)
+    {
+        Params.ShowParams(lines);
+        ParamsLines.Active = Params.EnabledCount > 0;
+    }
+
+    private void ShowMethods<T>(IEnumerable<T>? recipes, Action<ResourceProduct, T> show)
+    {
+        Methods.Fill(recipes, (method, recipe) =>
+        {
+            method.SetOnClick(OnFactoryClick, OnResourceClick);
+            show(method, recipe);
+        });
+        MethodInContainer.Active = Methods.EnabledCount > 0;
+    }
+
+    private void OnFactoryClick(string sid) => _onFactoryClick?.Invoke(sid);
+
+    private void OnResourceClick(ResourceType type) => _onResourceClick?.Invoke(type);
+}

@@ -1,0 +1,103 @@
+namespace Ui.Windows;
+
+/// <summary>The encyclopaedia page of a resource, a building or a warning sign, with the way back through the pages before it.</summary>
+public sealed class WinResourceInfo : WinBase
+{
+    private readonly Stack<CmdUiWinResourceInfo> _history = [];
+    private CmdUiWinResourceInfo? _current;
+    private WorldBase _world = null!;
+    private InfoIconSprites _infoIcons = null!;
+
+    public Image HeaderIcon = null!;
+    public Label HeaderText = null!;
+    public SceneObject? HeaderGexUnderIcons;
+    public ResourceInfo ResourceInformation = null!;
+    public SceneObject BackButton = null!;
+    public ScrollView Scroll = null!;
+
+    public override UiLinks.Layer DefaultLayer => UiLinks.Layer.Popup;
+
+    public void Init(CmdUiWinResourceInfo command, WorldBase world, InfoIconSprites infoIcons)
+    {
+        (_world, _infoIcons) = (world, infoIcons);
+        ResourceInformation.ShowTitle = ResourceInformation.ShowStatistics = ResourceInformation.ShowBeltSpeeds = false;
+        ResourceInformation.SetActions(OnFactoryClick, OnResourceClick);
+        GoTo(command);
+    }
+
+    public override void Append(WorldBase world, EntityBase? entity, WinBaseParams? winParams) => Init(world, entity, winParams);
+
+    public override void Close()
+    {
+        _history.Clear();
+        _current = null;
+        base.Close();
+    }
+
+    public void OnBackClick()
+    {
+        if (_history.TryPop(out var previous))
+            Show(previous);
+        else
+            Close();
+    }
+
+    private void OnResourceClick(ResourceType type)
+    {
+        if (type != ResourceType.None && IsOpened)
+            GoTo(new CmdUiWinResourceInfo(type));
+    }
+
+    private void OnFactoryClick(string? sid)
+    {
+        Log.Info($"OnFactoryClick. sid={sid}");
+        if (!string.IsNullOrEmpty(sid) && IsOpened)
+            GoTo(new CmdUiWinResourceInfo(sid));
+    }
+
+    private void GoTo(CmdUiWinResourceInfo page)
+    {
+        if (_current != null)
+        {
+            if ((_current.ResourceType, _current.RecipeId, _current.InfoIcon) == (page.ResourceType, page.RecipeId, page.InfoIcon))
+                return;
+            _history.Push(_current);
+        }
+        Show(page);
+    }
+
+    private void Show(CmdUiWinResourceInfo page)
+    {
+        _current = page;
+        Open();
+        var game = _world.ConfigGame;
+        if (page.ResourceType != ResourceType.None)
+        {
+            ShowHeader(game.ConfigResources.GetResourceIcon(page.ResourceType), EntityUtils.GetResourceName(page.ResourceType));
+            ResourceInformation.Init(page.ResourceType, _world);
+        }
+        else if (!string.IsNullOrEmpty(page.RecipeId))
+        {
+            ShowHeader(game.ConfigEntities.GetEntityConfig(page.RecipeId, false)?.Icon, EntityUtils.GetEntityTitle(page.RecipeId));
+            ResourceInformation.Init(page.RecipeId, _world, page.Entity);
+        }
+        else if (page.InfoIcon != EntityInfoIcon.None)
+        {
+            ShowHeader(_infoIcons.GetUiIcon(page.InfoIcon), EntityUtils.GetInfoIconName(page.InfoIcon), isSign: true);
+            ResourceInformation.Init(page.InfoIcon, _world);
+        }
+        else
+        {
+            Log.Error($"[WinResourceInfo] Undefined command={page}");
+            Close();
+        }
+    }
+
+    private void ShowHeader(Sprite? icon, string title, bool isSign = false)
+    {
+        (HeaderIcon.Sprite, HeaderText.Text) = (icon, title);
+        HeaderGexUnderIcons?.Active = isSign;
+        BackButton.Active = _history.Count > 0;
+        Scroll.VerticalPosition = 1;
+    }
+}
