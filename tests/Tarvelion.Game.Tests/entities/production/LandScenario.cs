@@ -53,7 +53,8 @@ public abstract class LandScenario : IDisposable
             Game.Add<EntityChest>("chest.lvl1", 55 + 2 * i, 50, setUp: chest => chest.StorageFill([stock]));
     }
 
-    protected int CountInChests(ResourceType type) => Game.All<EntityChest>().Sum(chest => chest.StorageIn!.HasCount(type));
+    protected int CountInChests(ResourceType type) =>
+        Game.All<EntityChest>().Sum(chest => chest.StorageIn!.HasCount(type));
 
     /// <summary>A square of mature trees, one in the middle of each cell.</summary>
     protected EntityForest AddForest(int x, int y, int side, string sid = "forest.wood")
@@ -68,7 +69,8 @@ public abstract class LandScenario : IDisposable
 
     protected EntityRavine AddHill(float x, float y, int size = 30)
     {
-        var hill = (EntityRavine)MapCreator.AddEntitySpot(new FindIntersects(Game.World), "hill", new Vec2(x, y), size, seed: 3)!;
+        var hill = (EntityRavine)
+            MapCreator.AddEntitySpot(new FindIntersects(Game.World), "hill", new Vec2(x, y), size, seed: 3)!;
         Game.Step(2);
         return hill;
     }
@@ -83,8 +85,11 @@ public abstract class LandScenario : IDisposable
         return entity;
     }
 
-    protected void StartBuilding(EntityBase plan) =>
+    protected void StartBuilding(EntityBase plan)
+    {
         Game.Do(new CmdEntityConstruct(plan, CmdEntityConstruct.ConstructAction.BuildStart));
+        Game.Step();
+    }
 
     /// <summary>Runs for a while, and returns the commands of a type that were posted, each with its tick.</summary>
     protected List<(int Tick, T Command)> Watch<T>(int ticks)
@@ -97,5 +102,9 @@ public abstract class LandScenario : IDisposable
     }
 
     protected FloorType[] ReadFloors(int tiles = 47) =>
-        [.. from y in Enumerable.Range(0, tiles) from x in Enumerable.Range(0, tiles) select Session.Ground.GetFloorType(x, y)];
+        [
+            .. from y in Enumerable.Range(0, tiles)
+            from x in Enumerable.Range(0, tiles)
+            select Session.Ground.GetFloorType(x, y),
+        ];
 }

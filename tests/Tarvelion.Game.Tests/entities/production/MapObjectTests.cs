@@ -11,8 +11,8 @@ public sealed class MapObjectTests : LandScenario
         var plant = Game.Add<EntitySynthesis>("synthesis", 70, 70);
         var answer = Array.ConvertAll(plant.CorrectResourcesIn!, item => item.Type);
         ResourceType[] guess = [answer[1], answer[0], answer[2]];
-        AddBuilders([.. answer.Select(type => new ResourceDsc(type, 100))]);
-        Game.Add("chest.lvl1", 55, 55);
+        var product = Record<ConfigEntitySynthesis>("synthesis").ResourcesProduct;
+        AddBuilders([product, .. answer.Select(type => new ResourceDsc(type, 100))]);
 
         Assert.True(plant.SetUiParams(guess, false));
         Game.RunUntil(() => plant.History is not null);
@@ -21,16 +21,19 @@ public sealed class MapObjectTests : LandScenario
         Assert.True(plant.ResourcesOut.Empty);
         Assert.False(plant.SetUiParams(guess, false));
 
-        var product = Record<ConfigEntitySynthesis>("synthesis").ResourcesProduct;
         Assert.True(plant.SetUiParams(answer, false));
-        Game.RunUntil(() => CountInChests(product.ResourceType) == product.Count);
+        Game.RunUntil(() => CountInChests(product.ResourceType) == 2 * product.Count);
     }
 
     [Fact]
     public void A_synthesis_plant_with_too_few_choices_refuses_to_run()
     {
         Game.ExpectError("[EntitySynthesis]");
-        Record<ConfigEntitySynthesis>("synthesis").ResourcesToUpload = [new(ResourceType.Glass, 1), new(ResourceType.Acid, 1)];
+        Record<ConfigEntitySynthesis>("synthesis").ResourcesToUpload =
+        [
+            new(ResourceType.Glass, 1),
+            new(ResourceType.Acid, 1),
+        ];
 
         var plant = Game.Add<EntitySynthesis>("synthesis", 70, 70);
 
@@ -74,9 +77,9 @@ public sealed class MapObjectTests : LandScenario
     [Fact]
     public void The_largest_floor_is_asked_for_and_refunded_in_stacks()
     {
+        Game.Do(new CmdOpenTerritory(new Vec2(260, 260), 200, circle: false));
         var floor = PlanFloor(500, 400);
         StartBuilding(floor);
-        Game.Step();
         Assert.Equal(ushort.MaxValue, floor.DroneActionResources!.Count(ResourceType.StoneBrick));
 
         floor.DebugFillStorageConstructing();
@@ -104,7 +107,10 @@ public sealed class MapObjectTests : LandScenario
     private EntityFloor PlanFloor(int width, int height)
     {
         var floor = Game.Add<EntityFloor>("floor.tiles", 63, 63, setUp: plan => plan.Status = EntityStatus.Planned);
-        Game.Do(new CmdEntitySize(floor, 60 + width, EntityFloor.DirectionX2), new CmdEntitySize(floor, 60 + height, EntityFloor.DirectionY2));
+        Game.Do(
+            new CmdEntitySize(floor, 60 + width, EntityFloor.DirectionX2),
+            new CmdEntitySize(floor, 60 + height, EntityFloor.DirectionY2)
+        );
         return floor;
     }
 }

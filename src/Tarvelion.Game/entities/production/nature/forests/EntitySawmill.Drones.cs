@@ -26,22 +26,14 @@ public sealed partial class EntitySawmill
     public bool CanDroneUnload => StorageIn is { First.Count: <= 1 } && CanDroneFly;
 
     /// <summary>Parking places are counted from 1.</summary>
-    public Vec2 GetDroneParkingLocalPosition(int parkingIndex)
-    {
-        var places = Config.DronesParkPosition;
-        return places.ElementAtOrDefault(parkingIndex >= 1 && parkingIndex <= places.Length ? parkingIndex - 1 : 0);
-    }
+    public Vec2 GetDroneParkingLocalPosition(int parkingIndex) =>
+        DroneParking.GetOffset(Config.DronesParkPosition, parkingIndex);
 
     public void UpdateDrones(List<EntityDroneBase>? drones)
     {
         MyDrones.Clear();
         MyDrones.AddRange(drones ?? []);
-        _takenParking.Clear();
-        foreach (var drone in MyDrones)
-        {
-            if (drone.ParkingIndex != 0)
-                _takenParking[drone.ParkingIndex - 1] = true;
-        }
+        _takenParking = DroneParking.GetTakenPlaces(MyDrones);
     }
 
     /// <summary>Returns how much of the load was taken.</summary>
@@ -65,7 +57,7 @@ public sealed partial class EntitySawmill
             return null;
 
         drone.MyBase = this;
-        drone.ParkingIndex = (byte)(_takenParking.FirstZeroIndex() + 1);
+        drone.ParkingIndex = DroneParking.TakeFreePlace(ref _takenParking);
         drone.SetTransform(Position + GetDroneParkingLocalPosition(drone.ParkingIndex), Rotation.Up);
         DronesCreated++;
         return drone;
@@ -82,7 +74,9 @@ public sealed partial class EntitySawmill
         base.OnStatusChanged(oldStatus, newStatus);
 
         // The first drone comes with the building.
-        var isJustBuilt = Ready && newStatus == EntityStatus.Normal
+        var isJustBuilt =
+            Ready
+            && newStatus == EntityStatus.Normal
             && oldStatus is EntityStatus.Planned or EntityStatus.Constructing or EntityStatus.ConstructingEmpty;
         if (isJustBuilt && HaveDroneCount == 0 && MaxDrones > 0)
             DoBuildDrone(constructingMode: false);
