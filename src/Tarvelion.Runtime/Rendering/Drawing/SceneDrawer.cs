@@ -1,4 +1,5 @@
 using System.Numerics;
+using System.Runtime.CompilerServices;
 using System.Runtime.InteropServices;
 
 namespace Tarvelion.Runtime.Rendering;
@@ -77,12 +78,14 @@ public static class SceneDrawer
         {
             ref readonly var own = ref renderer.Owner.WorldMatrix;
             ref readonly var anchor = ref renderer.Group is { } group ? ref group.Owner.WorldMatrix : ref own;
-            var layer = ((long)renderer.UsedMaterial.Pass << 8) | (long)renderer.SortingLayer;
+            var material = renderer.UsedMaterial;
+            var layer = ((long)material.Pass << 8) | (long)renderer.SortingLayer;
 
             Index = index;
             _serial = renderer.Serial;
             _layering = (layer << 33) + renderer.SortingOrder;
-            _position = (Descending(anchor.M43) << 32) | Descending(anchor.M42);
+            var row = material.NeverOverlaps ? (uint)RuntimeHelpers.GetHashCode(material) : Descending(anchor.M42);
+            _position = (Descending(anchor.M43) << 32) | row;
             _placeInGroup = ((ulong)(renderer.Group?.Serial ?? 0) << 32) | Descending(own.M43);
         }
 

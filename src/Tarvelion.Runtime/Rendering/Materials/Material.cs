@@ -65,6 +65,9 @@ public sealed class Material : ShaderInputs
         set => _writesDepth = value;
     }
 
+    /// <summary>What is drawn with it at one depth lies side by side, and is sorted to batch rather than by height on screen.</summary>
+    public bool NeverOverlaps { get; set; }
+
     public bool TestsDepth { get; set; } = true;
 
     public Color Color

@@ -8,6 +8,9 @@ public sealed class EntityViewSimpleSpriteWithBuild : EntityViewHighlightBase
     public Material? ErrorMode;
     public SceneObject? WorkingAnimation;
 
+    /// <summary>Loops unless something is wrong.</summary>
+    public LoopAnimationSprite? MovingPart;
+
     protected override void OnDraw(object entity)
     {
         if (entity is not IEntityDrawableSpriteView drawable)
@@ -17,5 +20,7 @@ public sealed class EntityViewSimpleSpriteWithBuild : EntityViewHighlightBase
         SpriteRenderer.Sprite = sprite;
         SpriteRenderer.Material = status == WorkStatus.Error ? ErrorMode ?? NormalMode : NormalMode;
         WorkingAnimation?.Active = status == WorkStatus.Work;
+        MovingPart?.TargetSprite.Material = SpriteRenderer.Material;
+        MovingPart?.PlayOrComeToRest(status != WorkStatus.Error);
     }
 }

@@ -1,0 +1,24 @@
+namespace Entities.View;
+
+/// <summary>A mast, which sparks towards each side on which it is connected.</summary>
+public sealed class EntityViewFurtherLine : EntityViewHighlightBase
+{
+    public SpriteRenderer SpriteRenderer = null!;
+    public Material? NormalMode;
+    public Material? ErrorMode;
+
+    /// <summary>Left, right, up, down.</summary>
+    public SceneObject[] WorkingAnimation = [];
+
+    protected override void OnDraw(object entity)
+    {
+        if (entity is not IEntityDrawableFurtherLineView mast)
+            return;
+
+        mast.GetDrawableData(out var sprite, out var status, out var workingSides);
+        SpriteRenderer.Sprite = sprite;
+        SpriteRenderer.Material = status == WorkStatus.Error ? ErrorMode ?? NormalMode : NormalMode;
+        for (var i = 0; i < WorkingAnimation.Length; i++)
+            WorkingAnimation[i].Active = workingSides.HasAll((Side)(1 << i));
+    }
+}

@@ -1,0 +1,52 @@
+namespace Entities.View;
+
+/// <summary>The synthesis plant, with an icon for each unit of its three ingredients and of its product.</summary>
+public sealed class EntityViewSynthesis : EntityViewBase
+{
+    public SpriteRenderer StaticBody = null!;
+    public SpriteRenderer StaticFloor = null!;
+    public LoopAnimationSprite AnimBody = null!;
+    public SpriteRenderer[] SpritesResourceIn1 = [];
+    public SpriteRenderer[] SpritesResourceIn2 = [];
+    public SpriteRenderer[] SpritesResourceIn3 = [];
+    public SpriteRenderer[] SpritesResourceOut = [];
+
+    protected override void OnNewEntity(object entity, bool itsNewEntity)
+    {
+        var config = Require<IEntityDrawableSynthesis>(entity)?.GetDrawableData(out _, out _, out _, out _);
+        StaticBody.Sprite = config?.StaticBody;
+        StaticFloor.Sprite = config?.StaticFloor;
+        AnimBody.AnimSpriteSet = config?.WorkingAnim;
+    }
+
+    protected override void OnDraw(object entity)
+    {
+        if (entity is not IEntityDrawableSynthesis plant)
+            return;
+
+        plant.GetDrawableData(out var status, out var ingredients, out var product, out var resources);
+        AnimBody.PlayOrComeToRest(status == WorkStatus.Work);
+        if (resources is null)
+            return;
+
+        ReadOnlySpan<SpriteRenderer[]> groups = [SpritesResourceIn1, SpritesResourceIn2, SpritesResourceIn3];
+        for (var i = 0; i < groups.Length; i++)
+        {
+            if (i < ingredients?.Length)
+                ShowUnits(groups[i], ingredients[i].Type, ingredients[i].Count, resources);
+            else
+                ShowUnits(groups[i], ResourceType.None, 0, resources);
+        }
+        ShowUnits(SpritesResourceOut, product.Type, product.Count, resources);
+    }
+
+    private static void ShowUnits(SpriteRenderer[] group, ResourceType type, int count, ConfigResources resources)
+    {
+        var icon = type == ResourceType.None ? null : resources.GetResourceIcon(type);
+        for (var i = 0; i < group.Length; i++)
+        {
+            group[i].Sprite = icon;
+            group[i].Enabled = icon is not null && i < count;
+        }
+    }
+}

@@ -1,0 +1,31 @@
+namespace Entities.View;
+
+/// <summary>A turret whose gun is a solid body that turns freely.</summary>
+public sealed class EntityViewTurret3D : EntityViewHighlightBase
+{
+    public SceneObject TrunkRotation = null!;
+    public Renderer TrunkRenderer = null!;
+    public Material? TrunkNormalMode;
+    public Material? TrunkErrorMode;
+    public SpriteRenderer Body = null!;
+    public Material? BodyNormalMode;
+    public Material? BodyErrorMode;
+
+    protected override void OnNewEntity(object entity, bool itsNewEntity)
+    {
+        base.OnNewEntity(entity, itsNewEntity);
+        if (Require<IEntityDrawableTurret>(entity) is not { } turret)
+            return;
+
+        turret.GetDrawableData(out var body, out _, out _, out var error);
+        Body.Sprite = body;
+        Body.Material = error ? BodyErrorMode : BodyNormalMode;
+        TrunkRenderer.Material = error ? TrunkErrorMode : TrunkNormalMode;
+    }
+
+    protected override void OnDraw(object entity)
+    {
+        if (entity is IEntityDrawableTurret turret)
+            TrunkRotation.LocalRotation = Quat.Euler(TiltToCameraAngleX, 0, turret.TrunkDirection.Angle);
+    }
+}
