@@ -43,7 +43,7 @@ public sealed partial class GameManager
         world.AddSystem(new SystemEvents());
 
         world.AddSystem(new SystemQuests());
-        // PENDING: world.AddSystem(new SystemResearch());
+        world.AddSystem(new SystemResearch());
         world.AddSystem(new SystemAchievements());
 
         world.AddSystem(new SystemElectricity());
@@ -52,7 +52,7 @@ public sealed partial class GameManager
 
         world.AddSystem(new SystemCombat());
 
-        // PENDING: world.AddSystem(new SystemDrones());
+        world.AddSystem(new SystemDrones());
 
         world.AddSystem(new SystemWar());
     }
