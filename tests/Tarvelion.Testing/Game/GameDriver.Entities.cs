@@ -3,7 +3,8 @@ namespace Tarvelion.Testing;
 // Changing the world by its own commands, past the construction rules, and looking into it.
 public sealed partial class GameDriver
 {
-    // PENDING: Player, who builds with the mouse: game.Player.Build("drill.lvl1", on: game.Nearest("deposit.iron"))
+    /// <summary>Acts by pointer and keys, which takes the whole application rather than the simulation.</summary>
+    public Player Player => field ??= new(this);
 
     /// <summary>Posts commands for the next step.</summary>
     public void Post(params CmdBase[] commands) => Array.ForEach(commands, Share.GameManager.CurrentWorld!.AddCommand);

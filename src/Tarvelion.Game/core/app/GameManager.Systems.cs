@@ -59,7 +59,7 @@ public sealed partial class GameManager
 
     private void AddSelectionAndCutScenes(World world, Camera camera)
     {
-        // PENDING: once the templates of links.Selected exist: world.AddSystem(new SystemSelectEntity(camera, templateLinks));
+        world.AddSystem(new SystemSelectEntity(camera, templateLinks));
 
         // PENDING: world.AddSystem(new SystemCutScene(camera));
     }

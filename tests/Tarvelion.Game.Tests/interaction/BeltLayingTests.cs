@@ -1,0 +1,131 @@
+using Tarvelion.Testing;
+using static Core.Enums.Rotation;
+
+namespace Tarvelion.Game.Tests.Interaction;
+
+public sealed class BeltLayingTests : PlayScenario
+{
+    public BeltLayingTests() => Research("splitters", "underground.belts");
+
+    [Fact]
+    public void A_drag_tunnels_under_an_obstacle_and_pulling_back_restores_the_belt()
+    {
+        var start = Add<EntityBelt>("belt", 0, 0, Right);
+        Add("electricity.pole.1", 2, 0);
+        Add("electricity.pole.1", 3, 0);
+        Player.Select(start);
+        var arrow = Player.FindArrow(Right).ArrowWorldPosition;
+
+        Player.Grab(arrow, arrow + new Vec2(4, 0));
+        var tunnel = Assert.IsType<EntityBeltUnderground>(Assert.Single(Planned));
+        Assert.Equal((Cell(1, 0), 4), (tunnel.Position, tunnel.BeltLength));
+
+        Player.MoveTo(arrow + new Vec2(2, 0));
+        Assert.Equal(Cell(1, 0), Assert.IsType<EntityBelt>(Assert.Single(Planned)).Position);
+
+        Player.MoveTo(arrow + new Vec2(5, 0));
+        Player.LetGo();
+        BuildAtOnce();
+        AssertCarries(start, Cell(5, 0));
+    }
+
+    [Fact]
+    public void A_line_dragged_backwards_lengthens_its_tunnel_under_a_second_obstacle()
+    {
+        var end = Add<EntityBelt>("belt", 0, 0, Right);
+        Add("electricity.pole.1", -2, 0);
+        Add("electricity.pole.1", -4, 0);
+        Player.Select(end);
+        Player.DragArrow(Left, 6);
+
+        var tunnel = Assert.Single(Planned.OfType<EntityBeltUnderground>());
+        Assert.Equal((Cell(-5, 0), 5), (tunnel.Position, tunnel.BeltLength));
+        BuildAtOnce();
+        AssertCarries(BeltAt(Cell(-6, 0)), end.Position);
+    }
+
+    [Theory]
+    [InlineData(true)]
+    [InlineData(false)]
+    public void A_side_drag_from_the_middle_of_a_chain_plans_a_splitter(bool isBuilt)
+    {
+        var start = Add<EntityBelt>("belt", 0, 0, Right);
+        Player.LayBelt(start, Cell(5, 0));
+        if (isBuilt)
+            BuildAtOnce();
+
+        Player.Select(BeltAt(Cell(2, 0)));
+        Player.DragArrow(Up, 3);
+        Assert.Equal(Cell(2, 0), Assert.Single(Planned.OfType<EntitySplitter>()).Position);
+
+        BuildAtOnce();
+        AssertCarries(start, Cell(5, 0), Cell(2, 3));
+    }
+
+    [Fact]
+    public void Belts_bend_round_corners_and_into_a_port_beside_the_last_one()
+    {
+        var start = Add<EntityBelt>("belt", -4, 3, Down);
+        var furnace = Add<EntityFurnace>("furnace.lvl1", 2, 2);
+        Player.LayBelt(start, Cell(-4, 0), Cell(2, 0));
+        Assert.Equal((Up, BeltDirection.TurnFromLeft), (BeltAt(Cell(2, 0)).Rotate, BeltAt(Cell(2, 0)).BeltDirection));
+        Assert.Equal(Right, BeltAt(Cell(1, 0)).Rotate);
+
+        BuildAtOnce();
+        start.PutResourceToBelt(0, ResourceType.IronOre);
+        Game.RunUntil(() => furnace.Children!.Exists(port => port.ResourceCountInStorage > 0), 30.Seconds());
+    }
+
+    [Fact]
+    public void Undo_takes_back_one_gesture_and_escape_undoes_then_cancels_then_pauses()
+    {
+        Player.Select(Add("belt", 0, 0));
+        Player.Press(KeyCode.C);
+        var clone = Assert.Single(Planned);
+        Player.DragArrow(Up, 2);
+        Player.DragArrow(Right, 3);
+        Assert.Equal(6, Planned.Count);
+
+        Player.Press(KeyCode.LeftControl, KeyCode.Z);
+        Assert.Equal([Up, Up, Up], Planned.Select(belt => belt.Rotate));
+        Player.Press(KeyCode.Escape);
+        Assert.Equal([clone], Planned);
+        Player.Press(KeyCode.Escape);
+        Assert.Empty(Planned);
+        Assert.False(IsOpen(WinType.WinSettings));
+    }
+
+    [Fact]
+    public void A_pole_drag_leaves_a_connected_line_and_takes_poles_back_when_shortened()
+    {
+        var first = Add<EntityElectricityLine>("electricity.pole.1", -12, 0);
+        Player.Select(first);
+        var arrow = Player.FindArrow(Right).ArrowWorldPosition;
+        Player.Grab(arrow, arrow + new Vec2(24, 0), arrow + new Vec2(2, 0));
+        Assert.Single(Planned);
+
+        Player.MoveTo(arrow + new Vec2(24, 0));
+        Player.LetGo();
+        var last = Assert.IsType<EntityElectricityLine>(Assert.Single(Player.Selection));
+        Assert.Equal(Cell(12, 0), last.Position);
+
+        BuildAtOnce();
+        Game.RunTicks(3);
+        Assert.Same(first.ElectricSubSystem, last.ElectricSubSystem);
+    }
+
+    private EntityBelt BeltAt(Vec2 cell) => Game.All<EntityBelt>().Single(belt => belt.Position == cell);
+
+    private void AssertCarries(EntityBelt from, params Vec2[] ends)
+    {
+        var belts = Array.ConvertAll(ends, BeltAt);
+        Game.RunUntil(
+            () =>
+            {
+                from.PutResourceToBelt(0, ResourceType.IronOre);
+                return belts.All(belt => belt.ResourceCountInStorage > 0);
+            },
+            30.Seconds()
+        );
+    }
+}

@@ -1,0 +1,136 @@
+using Tarvelion.Testing;
+
+namespace Tarvelion.Game.Tests.Interaction;
+
+public sealed class PointerAndCameraTests() : PlayScenario(new DriverOptions { Device = new() { Language = "en", HasTouchScreen = true } })
+{
+    private static readonly Vec2 Spot = new(500, 400);
+
+    private SystemCamera View => Game.World.GetSystem<SystemCamera>()!;
+
+    [Fact]
+    public void Drag_wheel_and_keys_move_the_view_also_in_a_pause()
+    {
+        Player.Press(KeyCode.P);
+        Assert.True(Session.GamePaused);
+
+        var grabbed = Under(Spot);
+        Game.Input.Drag(Spot, new(700, 300));
+        AssertNear(grabbed, Under(new(700, 300)));
+
+        Game.Input.Scroll(1);
+        Game.Step();
+        Assert.Equal(8, View.CameraDistance, 0.001);
+        AssertNear(grabbed, Under(new(700, 300)));
+
+        var before = View.CameraPos;
+        Player.Press(KeyCode.W);
+        Assert.Equal(before.X, View.CameraPos.X, 0.001);
+        Assert.True(View.CameraPos.Y > before.Y);
+    }
+
+    [Fact]
+    public void Only_a_short_still_press_of_the_left_button_on_the_map_is_a_click()
+    {
+        Assert.Equal(1, Tap(stray: 7, seconds: 0.6));
+        Assert.Equal(0, Tap(stray: 8));
+        Assert.Equal(0, Tap(seconds: 0.75));
+        Assert.Equal(0, Tap(button: Mouse.Right));
+
+        UiUtils.ShowMessage(Game.World, "Build.Overlap");
+        Game.Run(1.Seconds());
+        Assert.Equal(0, Tap());
+
+        int Tap(int stray = 0, double seconds = 0, int button = Mouse.Left)
+        {
+            Game.Input.MoveMouse(Spot);
+            Game.Input.Send(InputEvent.MouseDown(button));
+            Game.Input.MoveMouse(Spot + new Vec2(stray, 0));
+            Game.Input.MoveMouse(Spot);
+            Game.Run(seconds.Seconds());
+            Game.Input.Send(InputEvent.MouseUp(button));
+            return Game.Pending<CmdClick>().Count;
+        }
+    }
+
+    [Fact]
+    public void A_pinch_zooms_by_the_spread_of_the_fingers_and_never_clicks()
+    {
+        Finger(0, TouchPhase.Began, 400);
+        Finger(1, TouchPhase.Began, 600);
+        Finger(1, TouchPhase.Moved, 650);
+        Finger(1, TouchPhase.Moved, 800);
+        Finger(1, TouchPhase.Ended, 800);
+        Finger(0, TouchPhase.Ended, 400);
+
+        Assert.Empty(Game.Pending<CmdClick>());
+        Assert.Equal(10 * 250 / 400.0, View.CameraDistance, 0.001);
+
+        void Finger(int id, TouchPhase phase, float x) => Game.Input.Send(InputEvent.Finger(id, phase, new(x, 400)));
+    }
+
+    [Fact]
+    public void The_view_keeps_to_its_limits_and_turns_into_the_mini_map()
+    {
+        Player.Press(KeyCode.M);
+        Assert.Equal((32, true), (View.CameraDistance, Session.MiniMapEnabled));
+        Player.Press(KeyCode.M);
+        Assert.Equal((15, false), (View.CameraDistance, Session.MiniMapEnabled));
+
+        Game.Input.MoveMouse(Spot);
+        foreach (var (notches, limit) in new[] { (2, 4.5f), (-2, 120) })
+        {
+            for (var i = 0; i < 15; i++)
+            {
+                Game.Input.Scroll(notches);
+                Game.Step(2);
+                Assert.Equal(View.CameraDistance >= 30, Session.MiniMapEnabled);
+            }
+            Assert.Equal(limit, View.CameraDistance);
+        }
+
+        Game.Input.Hold(KeyCode.A, KeyCode.W);
+        Game.Run(2.Seconds());
+        Assert.Equal(new Vec2(0, 140), View.CameraPos);
+    }
+
+    [Fact]
+    public void Scripted_moves_are_eased_and_an_important_one_ignores_the_player()
+    {
+        Game.Do(new CmdCameraZoom(setZoom: 40, speedScale: 1), new CmdCameraMove(new Vec2(90, 70), 0.5f, false) { VeryImportant = true });
+        Game.Input.Hold(KeyCode.W);
+        Game.Run(1.Seconds());
+        Game.Input.Release(KeyCode.W);
+        Assert.Equal(85, View.CameraPos.X, 0.5);
+
+        Game.Run(1.Seconds());
+        Assert.Equal((new Vec2(90, 70), 30, false), (View.CameraPos, View.CameraDistance, Session.MiniMapEnabled));
+
+        Game.Do(new CmdCameraShake(new(90, 70), CmdCameraShake.Intensity.Big));
+        Assert.NotEqual(new Vec2(90, 70), View.Camera.Owner.LocalPosition.XY);
+        Game.Run(3.Seconds());
+        AssertNear(new(90, 70), View.Camera.Owner.LocalPosition.XY);
+    }
+
+    [Fact]
+    public void Keys_follow_their_bindings_and_rest_while_a_window_blocks_them()
+    {
+        Session.AllHotKeys.SetHotKey(AllHotKeys.Type.ZoomOut, KeyCode.J, KeyModifiers.None, KeyCode.None, KeyModifiers.None);
+        Game.Do(new CmdUpdateHotkeys());
+        Player.Press(KeyCode.Minus);
+        Assert.Equal(10, View.CameraDistance);
+        Player.Press(KeyCode.J);
+        Assert.Equal(13, View.CameraDistance, 0.001);
+
+        Game.Do(new CmdBlockHotkeys(HotkeysBlocker.WinResearch, true));
+        Game.Step(2);
+        Player.Press(KeyCode.J);
+        Player.Press(KeyCode.P);
+        Assert.Equal(13, View.CameraDistance, 0.001);
+        Assert.False(Session.GamePaused);
+    }
+
+    private static Vec2 Under(Vec2 pixel) => CameraExtension.ScreenToWorld(Share.MainCamera, pixel);
+
+    private static void AssertNear(Vec2 expected, Vec2 actual) => Assert.Equal(0, Vec2.Distance(expected, actual), 0.01);
+}

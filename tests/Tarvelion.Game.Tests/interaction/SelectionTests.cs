@@ -1,0 +1,162 @@
+using Tarvelion.Testing;
+using static Core.Enums.Rotation;
+
+namespace Tarvelion.Game.Tests.Interaction;
+
+public sealed class SelectionTests : PlayScenario
+{
+    [Fact]
+    public void Clicks_walk_down_a_stack_and_a_double_click_takes_a_belt_chain()
+    {
+        var deposit = Add("deposit.iron.1", 0, 0);
+        var chest = Add("chest.lvl1", 0, 0);
+        foreach (var expected in new[] { chest, deposit, null, chest })
+        {
+            Player.Click(Cell(0, 0));
+            Assert.Equal(expected, Session.Selected.First);
+        }
+
+        EntityBase[] belts = [Add("belt", 5, 0), Add("belt", 5, 1), Add("belt", 5, 2)];
+        Player.Click(Cell(5, 1));
+        Player.Click(Cell(5, 1));
+        Assert.Equal(belts, Player.Selection.OrderBy(belt => belt.EntityId));
+    }
+
+    [Fact]
+    public void A_copied_group_is_pasted_and_four_turns_restore_its_layout()
+    {
+        Add("furnace.lvl1", -4, 0);
+        Add("belt", -4, 2);
+        Add("chest.lvl1", -2, 1);
+        var rock = Add("rock.1", -1, 2);
+        Player.SelectArea(Cell(-7, -2), Cell(0, 3));
+        Assert.Equal(3, Player.Selection.Count);
+        var original = Layout(Player.Selection);
+        Player.Press(KeyCode.LeftControl, KeyCode.C);
+
+        // Copying what cannot be built must not cost the player the blueprint.
+        Player.Select(rock);
+        Assert.Contains(Watch<CmdPlaySound>(KeyCode.LeftControl, KeyCode.C), sound => sound.Sid == "ui_err");
+
+        Player.PointAt(Cell(5, 0));
+        Player.Press(KeyCode.LeftControl, KeyCode.V);
+        Assert.Equal(original, Layout(Planned));
+        Player.Press(KeyCode.R);
+        Assert.NotEqual(original, Layout(Planned));
+        for (var turns = 1; turns < 4; turns++)
+            Player.Press(KeyCode.R);
+        Assert.Equal(original, Layout(Planned));
+
+        static (string, Vec2, Rotation)[] Layout(List<EntityBase> group) =>
+            [.. group.OrderBy(e => e.Sid).Select(e => (e.Sid, e.Position - group.MinBy(other => other.Sid)!.Position, e.Rotate))];
+    }
+
+    [Fact]
+    public void A_plan_is_marked_where_it_cannot_stand_and_only_its_good_part_is_built()
+    {
+        Add("rock.4", 0, 0);
+        var furnace = (EntityFurnace)Player.Plan("furnace.lvl1", Cell(0, 0));
+        Assert.True(furnace.WrongPlanned);
+        var refusal = Assert.Single(Watch<CmdUiWinOpenClose>(KeyCode.E));
+        Assert.Equal(LangUtils.Lang("Build.Overlap"), ((WinQuestion.WinParams)refusal.WinParams!).Text);
+        Player.ClickButton(LangUtils.Lang("Ok"));
+        Game.Run(1.Seconds());
+
+        var good = Player.Plan("furnace.lvl1", Cell(5, 0));
+        Player.Drag(Cell(5, 0), Cell(6, 2));
+        Player.Press(KeyCode.LeftControl, KeyCode.RightArrow);
+        Player.Confirm();
+        Assert.True(furnace.IsRemoved);
+        Assert.Equal((Cell(7, 2), EntityStatus.ConstructingEmpty), (good.Position, good.Status));
+    }
+
+    [Fact]
+    public void Dismantling_asks_once_and_lists_what_comes_back()
+    {
+        EntityBase[] furnaces = [Add("furnace.lvl1", 0, 0), Add("furnace.lvl1", 4, 0)];
+        Player.SelectArea(Cell(-3, -3), Cell(6, 3));
+
+        var question = (WinQuestionExtra.WinParams)Assert.Single(Watch<CmdUiWinOpenClose>(KeyCode.Delete)).WinParams!;
+        var cost = Session.ConfigEntities.GetRecipeEntity("furnace.lvl1")!.Ingredients!;
+        Assert.Equal(cost.Select(item => (item.ResourceType, 2 * item.Count)), question.Resources!.Select(item => (item.ResourceType, item.Count)));
+        Assert.All(furnaces, furnace => Assert.True(furnace.Ready));
+
+        Player.ClickButton(LangUtils.Lang("Dismantle"));
+        Assert.All(furnaces, furnace => Assert.Equal(EntityStatus.Dismantling, furnace.Status));
+    }
+
+    [Fact]
+    public void Repair_goes_by_the_damage_and_leaves_a_ruin_whose_place_is_taken()
+    {
+        var furnaces = Enumerable.Range(0, 4).Select(i => Add<EntityFurnace>("furnace.lvl1", 4 * i - 6, 0)).ToArray();
+        var hp = furnaces[0].MaxHp;
+        foreach (var (furnace, damage) in furnaces.Zip([1, hp - 1, hp * 10, hp * 10]))
+            furnace.AddDamage(damage, DamageType.Impact, null);
+        Game.Step(5);
+        Add("rock.1", 6, 0);
+
+        Game.Do(new CmdRepairAll(confirmed: true));
+        Game.Step();
+        Assert.Equal(
+            [EntityStatus.Recovering, EntityStatus.Repairing, EntityStatus.ConstructingEmpty, EntityStatus.Destroyed],
+            furnaces.Select(furnace => furnace.Status)
+        );
+    }
+
+    [Fact]
+    public void Two_selected_buildings_upgrade_together()
+    {
+        Research(Session.ConfigEntities.GetRecipeEntity("furnace.lvl2")!.NeedResearchDescriptionId!);
+        EntityBase[] furnaces = [Add("furnace.lvl1", 0, 0), Add("furnace.lvl1", 4, 0)];
+        Player.SelectArea(Cell(-3, -3), Cell(6, 3));
+
+        Game.Do(new CmdSelectedEntityAction(SelectedEntityAction.Upgrade));
+        Game.Step(3);
+        Assert.All(furnaces, furnace => Assert.Equal(EntityStatus.Upgrade, furnace.Status));
+    }
+
+    [Fact]
+    public void The_map_editor_moves_reshapes_and_saves_what_the_player_cannot_build()
+    {
+        var wreck = Game.Add<EntityFurnace>("furnace.lvl1", 65.5f, 70.5f, setUp: furnace => furnace.Status = EntityStatus.Broken);
+        var rock = Add("rock.1", 3, 0);
+        Game.Do(new CmdGamePause(GamePause.MapEditor, true));
+
+        Player.Select(wreck);
+        Act(SelectedEntityAction.Move);
+        Player.Drag(wreck.Position, Cell(-5, 3));
+        Player.Confirm();
+        Assert.Equal((Cell(-5, 3), EntityStatus.Broken), (wreck.Position, wreck.Status));
+
+        Player.Select(rock);
+        Act(SelectedEntityAction.ChangeForm);
+        Player.Confirm();
+        Assert.True(rock.IsRemoved);
+        Assert.Equal("rock.2", Game.Nearest("rock").Sid);
+
+        var forest = (EntityForest)Player.Build("forest.wood", Cell(20, 20));
+        Act(SelectedEntityAction.Modify);
+        var trees = forest.Pieces!.Count;
+        var tree = forest.Pieces[0].LocalPosition + forest.Position;
+        Player.LookAt(tree);
+        Game.Input.Hold(KeyCode.LeftAlt);
+        Player.Click(tree);
+        Game.Input.Release(KeyCode.LeftAlt);
+        Player.Press(KeyCode.Escape);
+        Assert.False(Session.Selected.SelectDisabled);
+        Assert.Equal(trees - 1, forest.Pieces.Count);
+
+        var map = Describe();
+        Game.SaveAndReload();
+        Assert.Equal(map, Describe());
+
+        (int, string, Vec2, EntityStatus)[] Describe() =>
+            [.. Game.All<EntityBase>().Where(e => e is not EntityBeltSlave).Select(e => (e.EntityId, e.Sid, e.Position, e.Status))];
+    }
+
+    private void Act(SelectedEntityAction action)
+    {
+        Game.Do(new CmdSelectedEntityAction(action));
+        Game.Step(8);
+    }
+}

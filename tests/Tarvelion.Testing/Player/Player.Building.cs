@@ -1,0 +1,126 @@
+namespace Tarvelion.Testing;
+
+// Planning and building. Nothing here waits for the drones: use RunUntil(() => building.Ready).
+public sealed partial class Player
+{
+    /// <summary>The longest drag that fits the screen.</summary>
+    private const int MaxDragCells = 24;
+
+    /// <summary>Plans a building with the 0 key, which is bound to it for the purpose, and leaves it selected.</summary>
+    public EntityBase Plan(string sid, Vec2 at, Rotation rotation = Rotation.Up)
+    {
+        game.ConfigGame.AllHotKeys.SetBuildingSidForConstruction(AllHotKeys.Type.Construct10, sid);
+        var before = Selection.FirstOrDefault();
+        PointAt(at);
+        Press(KeyCode.Digit0);
+        if (Selection is not [{ IsPlanned: true } planned] || planned == before)
+            throw new DriverException($"\"{sid}\" cannot be planned. Is it researched and unlocked, and no window open?");
+
+        // At first, any press would pick the new building up.
+        game.Run(TimeSpan.FromSeconds(SystemInput.HandOverSeconds));
+        for (var turns = 0; planned.CanRotate && planned.Rotate != rotation && turns < 4; turns++)
+            Press(KeyCode.R);
+
+        var target = planned.GetTransformRounded(at, planned.Rotate);
+        if (planned.Position != target)
+            Drag(planned.Position, target);
+        return planned;
+    }
+
+    /// <summary>Plans a drill or a pump where it can work a deposit, on the side nearest to the base.</summary>
+    public EntityBase Plan(string sid, EntityBase on)
+    {
+        var example = (on as IEntityBuildMining)?.CreateMiningPlaning(game.ConfigGame.ConfigMap.StartPosition)
+            ?? throw new DriverException($"There is no place for \"{sid}\" on {on}.");
+        return Plan(sid, example.Position, example.Rotate);
+    }
+
+    public EntityBase Build(string sid, Vec2 at, Rotation rotation = Rotation.Up) => Confirmed(Plan(sid, at, rotation));
+
+    public EntityBase Build(string sid, EntityBase on) => Confirmed(Plan(sid, on));
+
+    /// <summary>Orders the plan built, also when the game warns that a resource is not to be had yet.</summary>
+    public void Confirm()
+    {
+        Press(KeyCode.E);
+        if (Selection.Exists(entity => entity.IsPlanned) && Share.Windows.IsOpened(WinType.WinQuestionExtra))
+            ClickButton(LangUtils.Lang("Button.Build"));
+    }
+
+    /// <summary>The cell in front of a building's first output port.</summary>
+    public Vec2 Output(EntityBase building) =>
+        Arrows(building).OfType<ArrowMoverBelt>().FirstOrDefault(arrow => arrow.IsForward)?.StartWorldPosition
+        ?? throw new DriverException($"{building} has no free output.");
+
+    /// <summary>Drags the arrow of the selected entity that leads in a direction. Confirm the plan afterwards.</summary>
+    public void DragArrow(Rotation direction, int cells) => DragArrow(FindArrow(direction), direction, cells);
+
+    public void TapArrow(Rotation direction) => Click(FindArrow(direction).ArrowWorldPosition);
+
+    /// <summary>
+    /// Plans belts out of a port or a belt, in straight runs through the given cells. The last belt bends by itself into
+    /// a port beside it. Confirm the plan afterwards.
+    /// </summary>
+    public void LayBelt(EntityBase from, params Vec2[] through)
+    {
+        Select(from);
+        foreach (var corner in through.Select(point => Vec2Int.Floor(point) + Vec2.One / 2))
+        {
+            while (Selection[0] is not EntityBeltBase end || BeltUtils.GetPosition2(end) != corner)
+            {
+                var start = Selection[0];
+                var arrow = Arrows(start).OfType<ArrowMoverBelt>().FirstOrDefault(arrow => arrow.IsForward && CellsTo(arrow, corner) > 0)
+                    ?? throw new DriverException($"No arrow of {start} leads straight to {corner}.");
+                DragArrow(arrow, arrow.LineDirection, Math.Min(CellsTo(arrow, corner), MaxDragCells));
+                if (Selection is not [var next] || next == start)
+                    throw new DriverException($"The belt from {start} to {corner} is blocked.");
+            }
+        }
+    }
+
+    /// <summary>Plans poles from a pole to a cell, first across and then up or down. Confirm the plan afterwards.</summary>
+    public void LayPoles(EntityBase from, Vec2 to)
+    {
+        Select(from);
+        while (Vec2Int.Floor(to) - Vec2Int.Floor(Selection[0].Position) is var way && way != Vec2Int.Zero)
+        {
+            var start = Selection[0];
+            var run = way.X != 0 ? new Vec2(way.X, 0) : new Vec2(0, way.Y);
+            DragArrow(run.GetSide(), Math.Min((int)run.Length, MaxDragCells));
+            if (Selection is not [var next] || next == start)
+                throw new DriverException($"The poles from {start} do not get to {to}.");
+        }
+    }
+
+    /// <summary>The arrow of the selected entity that is pulled in a direction; for belts, rather away than into it.</summary>
+    public ArrowMoverBase FindArrow(Rotation direction) =>
+        Arrows(Selection.Single())
+            .OrderBy(arrow => arrow is ArrowMoverBelt { IsForward: false })
+            .FirstOrDefault(arrow => ((arrow as ArrowMoverUnit)?.LineDirection ?? arrow.ArrowDirection) == direction)
+        ?? throw new DriverException($"{Selection[0]} has no arrow to the {direction}.");
+
+    /// <summary>How long the arrow's line must be to end on a cell; not positive when it cannot.</summary>
+    private static int CellsTo(ArrowMoverBelt arrow, Vec2 cell)
+    {
+        var (aside, along) = Vec2Int.Round((cell - arrow.StartWorldPosition).RotateInverse(arrow.LineDirection));
+        return aside == 0 ? along + 1 : 0;
+    }
+
+    private void DragArrow(ArrowMoverBase arrow, Rotation direction, int cells) =>
+        Drag(arrow.ArrowWorldPosition, arrow.ArrowWorldPosition + direction.GetDelta(cells));
+
+    private List<ArrowMoverBase> Arrows(EntityBase entity)
+    {
+        var arrows = new List<ArrowMoverBase>();
+        entity.GetSelectedButtons(arrows, new FindIntersects(game.World));
+        return arrows;
+    }
+
+    private EntityBase Confirmed(EntityBase building)
+    {
+        Confirm();
+        if (building.IsPlanned)
+            throw new DriverException($"{building} cannot be built: {BuildUtils.CanBuild(new FindIntersects(game.World), building)}.");
+        return building;
+    }
+}

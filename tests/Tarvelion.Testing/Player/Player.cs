@@ -1,0 +1,180 @@
+namespace Tarvelion.Testing;
+
+/// <summary>
+/// Plays the game as a person does. It may look at the world, but it acts only through the pointer and the keys, and
+/// throws when an act does not have the effect that it was meant to have. Points are on the map.
+/// </summary>
+public sealed partial class Player(GameDriver game)
+{
+    /// <summary>Enough for a chain of commands to run out: click, plan, add, select, show the arrows.</summary>
+    private const int SettleFrames = 5;
+
+    /// <summary>The middle share of the screen, which the panels leave free.</summary>
+    private const float FreeShare = 0.5f;
+
+    private static readonly TimeSpan Pause = 0.75.Seconds();
+
+    public List<EntityBase> Selection => game.ConfigGame.Selected.Entities;
+
+    private static Camera Camera => Share.MainCamera;
+
+    private static Vec2 ScreenSize => new(Host.Display.Width, Host.Display.Height);
+
+    private static FloatRect FreeView => FloatRect.FromCenter(Camera.GetRectOrthographic().Center, Camera.GetRectOrthographic().Size * FreeShare);
+
+    private ScriptedInput Input => game.Input;
+
+    public static Vec2 ToScreen(Vec2 point) => CameraExtension.WorldToScreen(Camera, point);
+
+    /// <summary>One key, or a shortcut with its modifiers first.</summary>
+    public void Press(params KeyCode[] keys)
+    {
+        Input.Press(keys);
+        Settle();
+    }
+
+    public void PointAt(Vec2 point)
+    {
+        LookAt(point);
+        Input.MoveMouse(ToScreen(point));
+    }
+
+    public void Click(Vec2 point)
+    {
+        LookAt(point);
+        Input.Click(ToScreen(point));
+        Settle();
+    }
+
+    /// <summary>Presses at the first point, passes through the others and lets go.</summary>
+    public void Drag(params Vec2[] path)
+    {
+        Grab(path);
+        LetGo();
+    }
+
+    /// <summary>A drag that leaves the button held, to go on with <see cref="MoveTo"/> and <see cref="LetGo"/>.</summary>
+    public void Grab(params Vec2[] path)
+    {
+        LookAt(path);
+        Input.MoveMouse(ToScreen(path[0]));
+        Input.Send(InputEvent.MouseDown(Mouse.Left));
+        foreach (var point in path.Skip(1))
+            MoveTo(point);
+    }
+
+    /// <summary>Glides the pointer to a point in view, at half a cell a frame.</summary>
+    public void MoveTo(Vec2 point)
+    {
+        var from = InputController.MouseWorldPosition;
+        var frames = Math.Max(1, Scalar.CeilToInt(Vec2.Distance(from, point) * 2));
+        for (var i = 1; i <= frames; i++)
+            Input.MoveMouse(ToScreen(Vec2.Lerp(from, point, (float)i / frames)));
+        Settle();
+    }
+
+    public void LetGo()
+    {
+        Input.Send(InputEvent.MouseUp(Mouse.Left));
+        Settle();
+    }
+
+    /// <summary>Zooms out, short of the mini-map, and pans until the points are clear of the panels.</summary>
+    public void LookAt(params Vec2[] points)
+    {
+        game.RunUntil(() => game.World.GetSystem<SystemCamera>() is { IsMoving: false, IsZooming: false });
+        var area = FloatRect.FromMinMax(points.Aggregate(Vec2.Min), points.Aggregate(Vec2.Max));
+        while ((area.Width >= FreeView.Width || area.Height >= FreeView.Height) && Camera.Size * SystemHotkeys.KeyZoom < SystemCamera.MiniMapZoom)
+            Zoom(KeyCode.Minus);
+        while (Camera.Size >= SystemCamera.MiniMapZoom)
+            Zoom(KeyCode.Equals);
+
+        if (!points.All(FreeView.Contains))
+            PanTo(area.Center);
+    }
+
+    /// <summary>Clicks an entity until it alone is selected. As always, selecting one that stands builds the plan.</summary>
+    public void Select(EntityBase entity)
+    {
+        for (var clicks = 0; Selection is not [var only] || only != entity; clicks++)
+        {
+            if (clicks > FindIntersects.MaxEntityCount)
+                throw new DriverException($"Clicks do not select {entity}.");
+            if (clicks > 0 || Selection.Count > 0)
+                game.Run(Pause);
+            Click(entity.Position);
+        }
+    }
+
+    /// <summary>Adds the buildings in a rectangle to the selection.</summary>
+    public void SelectArea(Vec2 corner, Vec2 oppositeCorner)
+    {
+        LookAt(corner, oppositeCorner);
+        Input.Hold(KeyCode.LeftShift);
+        Drag(corner, oppositeCorner);
+        Input.Release(KeyCode.LeftShift);
+    }
+
+    /// <summary>Escape, until there is neither a plan nor a selection.</summary>
+    public void Deselect()
+    {
+        for (var presses = 0; Selection.Count > 0; presses++)
+        {
+            if (presses > 1000)
+                throw new DriverException("Escape does not clear the selection.");
+            Press(KeyCode.Escape);
+        }
+    }
+
+    /// <summary>Clicks a part of the interface.</summary>
+    public void Click(SceneObject widget)
+    {
+        if (!widget.IsActiveInScene || widget.Get<UiRect>() is not { } rect)
+            throw new DriverException($"{widget.FullName()} is not on the screen.");
+
+        Input.Click(rect.WorldRect.Center);
+        Settle();
+    }
+
+    /// <summary>Clicks the button that shows this text and that nothing covers.</summary>
+    public void ClickButton(string text)
+    {
+        // Windows take a moment to fade in.
+        game.Run(Pause);
+        var labels = new List<Label>();
+        Share.Windows.Owner.CollectInChildren(labels, includeInactive: false);
+        var button = labels
+            .Where(label => label.Text == text)
+            .Select(label => label.Owner.GetInParents<Button>())
+            .FirstOrDefault(button => button is not null && UiSystem.HitTest(button.Owner.Get<UiRect>()!.WorldRect.Center)?.GetInParents<Button>() == button);
+        Click(button?.Owner ?? throw new DriverException($"No button says \"{text}\"."));
+    }
+
+    private void Settle() => game.Step(SettleFrames);
+
+    private void Zoom(KeyCode key)
+    {
+        var before = Camera.Size;
+        Press(key);
+        if (Camera.Size == before)
+            throw new DriverException("The camera does not zoom. Is a window open?");
+    }
+
+    /// <summary>With the right button, which never picks anything up.</summary>
+    private void PanTo(Vec2 point)
+    {
+        var center = ScreenSize / 2;
+        while (ToScreen(point) - center is { Length: > 1 } way)
+        {
+            var before = Camera.Owner.LocalPosition;
+            Input.Drag(center, center - Vec2.ClampLength(way, center.Y), Mouse.Right, frames: 1);
+            game.Step();
+            if (Vec3.Distance(before, Camera.Owner.LocalPosition) > 0.001f)
+                continue;
+
+            if (!Camera.GetRectOrthographic().Contains(point))
+                throw new DriverException($"The camera does not go to {point}. Is a window open?");
+            return;
+        }
+    }
+}
