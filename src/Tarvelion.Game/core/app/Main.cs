@@ -85,7 +85,7 @@ public sealed class Main : Component
 
     protected override void EachFrame()
     {
-        // PENDING: FullscreenManager.CorrectFullscreen()
+        FullscreenManager.CorrectFullscreen();
         if (_started)
             Share.GameManager.Update();
         else if (CanStart())

@@ -16,4 +16,8 @@ public interface ISoNet
 
     /// <summary>True when the platform has announced the achievement itself.</summary>
     bool UnlockAchievement(string socialAchieveId) => false;
+
+    bool IsAuth => false;
+    bool DisableFullscreen => false;
+    string? GroupUrl => null;
 }

@@ -88,6 +88,7 @@ public sealed partial class SystemUi : SystemBase, IDisposable
     public override void Clear()
     {
         _entityInfo = null;
+        _links.GetWindow<WinDialog>()?.ForgetQueued();
         _newUiCommands.Clear();
         _lastShopButtonHighlight = _lastProduceButtonHighlight = _initUiGameButtons = false;
         _isRepairAllButton = null;

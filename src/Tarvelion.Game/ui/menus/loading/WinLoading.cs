@@ -1,10 +1,58 @@
 namespace Ui.Windows;
 
-// PENDING: the whole window; this is only what the game manager calls
-/// <summary>Covers the screen while a game loads.</summary>
+/// <summary>Covers the screen with a picture, a hint and a progress bar while a game loads.</summary>
 public sealed class WinLoading : WinBase
 {
-    public void SetProgress(float percent) { }
+    public const int HintCount = 8;
 
-    public void AnimateProgressAndClose(float duration) => Close();
+    private (double StartTime, float StartValue, float Duration)? _runOut;
+
+    public Label LoadingText = null!;
+    public Slider Progressbar = null!;
+    public RawImage Background = null!;
+    public Label Hint = null!;
+
+    public float Value => Progressbar.Value;
+
+    public override bool IsAvailableInUiMode(UiMode mode) => true;
+
+    public override void Open()
+    {
+        var pictures = Share.TemplateLinks.Ui.Loadings;
+        Background.Enabled = pictures.Length > 0;
+        if (Background.Enabled)
+            Background.Texture = pictures[Chance.Range(0, pictures.Length)];
+        Hint.Text = $"Loader.Hint{Chance.Range(1, HintCount + 1)}".Lang();
+        base.Open();
+    }
+
+    public override void Close()
+    {
+        _runOut = null;
+        base.Close();
+    }
+
+    public void SetProgress(float fraction)
+    {
+        Progressbar.Value = fraction = Scalar.Clamp01(fraction);
+        LoadingText.Text = "Loading".Lang() + (fraction > 0 ? $": {Scalar.FloorToInt(fraction * 100)}%" : "...");
+    }
+
+    public void AnimateProgressAndClose(float duration)
+    {
+        if (_runOut != null)
+            return;
+        _runOut = (Time.RealTime, Value, duration);
+        LoadingText.Text = "Loading".Lang();
+    }
+
+    protected override void EachFrame()
+    {
+        if (_runOut is not var (startTime, startValue, duration))
+            return;
+        var share = duration > 0 ? (float)(Time.RealTime - startTime) / duration : 1;
+        Progressbar.Value = Scalar.Lerp(startValue, 1, share);
+        if (share >= 1)
+            Close();
+    }
 }

@@ -1,8 +1,178 @@
+using System.Collections;
+
 namespace Ui.Windows;
 
-// PENDING: the whole menu; this is only what the game manager calls
-/// <summary>The main menu.</summary>
+/// <summary>The start screen.</summary>
 public sealed class MainMenu2 : WinBase
 {
-    public void Init() => Open();
+    private const float EmulatedPressSeconds = 0.2f;
+
+    private readonly NewVersionCheck _newVersion = new();
+    private bool _initialized;
+    private bool _configsAvailable;
+
+    public Button ButtonContinue = null!;
+    public SceneObject ButtonContinueHighlight = null!;
+    public Button ButtonCampaign = null!;
+    public SceneObject LogButton = null!;
+    public SceneObject SupportUsButton = null!;
+    public SceneObject FullScreenContainer = null!;
+    public Label CampaignProgress = null!;
+    public Label PuzzlesProgress = null!;
+    public Label AppVersionText = null!;
+    public SceneObject BetaVersionContainer = null!;
+    public ExternalButtons ExternalButtons = null!;
+
+    private static WorldBase? World => Share.GameManager.CurrentWorld;
+
+    private static ConfigGameMode? GameModes => World?.ConfigGame is { AllConfigInitialized: true } game ? game.ConfigGameMode : null;
+
+    /// <summary>Runs each time the menu is shown.</summary>
+    public void Init()
+    {
+        if (!_initialized)
+            SetUp();
+        UpdateButtonContinue();
+        _newVersion.RunOnce(this);
+        UpdateMissionProgress();
+        FullScreenContainer.Active = !FullscreenManager.FullScreenDisabled;
+        Open();
+    }
+
+    public override void Open()
+    {
+        base.Open();
+        SaveEnergy(true);
+    }
+
+    public override void Close()
+    {
+        base.Close();
+        SaveEnergy(false);
+    }
+
+    public override bool OnHotkey(UiLinks.WinHotkeys hotkey)
+    {
+        if (hotkey == UiLinks.WinHotkeys.Esc)
+            OnClickQuit();
+        else if (hotkey == UiLinks.WinHotkeys.Enter)
+            StartRoutine(ButtonContinue.Interactable ? Press(ButtonContinue, OnClickContinue) : Press(ButtonCampaign, OnClickCampaign));
+        else
+            return base.OnHotkey(hotkey);
+        return true;
+    }
+
+    public void UpdateButtonContinue() => ButtonContinueHighlight.Active = ButtonContinue.Interactable = SaveGameUtils.HasSavedGames();
+
+    public void OnClickContinue() => Share.GameManager.LoadAndStartLastGame();
+
+    public void OnClickCampaign() => ChooseMission("Campaign", GameModeUtils.GetCampaignMissions);
+
+    public void OnClickPuzzles() => ChooseMission("Puzzles", GameModeUtils.GetPuzzleMissions);
+
+    public void OnClickCustomGame()
+    {
+        if (CanStartCustomGame())
+            OpenWindow(WinType.WinNewGameSettings, new WinNewGameSettings.WinParams { GameModeSid = GameModeUtils.CampaignCustomSid });
+    }
+
+    public void OnClickLoadGame() => OpenSaves(editorMode: false);
+
+    public void OnClickMapEditor()
+    {
+        if (CanStartCustomGame())
+            OpenSaves(editorMode: true);
+    }
+
+    public void OnClickOptions() => OpenWindow(WinType.WinOptions);
+
+    public void OnClickLanguage()
+    {
+        var languages = Lang.KnownLanguages;
+        var next = languages[(languages.IndexOf(Lang.Instance.Language) + 1) % languages.Count];
+        Log.Info($"OnClickLanguage to {next}");
+        Lang.Instance.SetLanguage(next);
+        DeviceConfig.SavedLanguage = next;
+    }
+
+    public void OnClickQuit() => this.Confirm("QuitAsc".Lang(), DoQuit);
+
+    public void OnClickDebugLog() => Share.GameManager.OpenDebugLogs();
+
+    public void OnClickBugReport() => OpenWindow(WinType.WinBugReport);
+
+    public void OnClickSupportUs() => OpenWindow(WinType.WinSupportUs);
+
+    protected override void EachFrame()
+    {
+        if (!_configsAvailable && GameModes != null)
+            UpdateMissionProgress();
+    }
+
+    private static void SaveEnergy(bool save)
+    {
+        Host.Display.KeepAwake(!save);
+        Share.SetLowPerformance(save);
+    }
+
+    private static void DoQuit()
+    {
+        Log.Warning("[MainMenu] DoQuit");
+        App.Quit();
+    }
+
+    private static bool CanStartCustomGame() => GameModes != null && GameModeUtils.CheckIfCanStartGameMode(World!, GameModeUtils.CampaignCustomSid);
+
+    /// <summary>Lets the player see which button the key has pressed.</summary>
+    private static IEnumerator Press(Button button, Action action)
+    {
+        var pointer = new PointerEvent();
+        button.WhenPressed(pointer);
+        yield return Wait.RealSeconds(EmulatedPressSeconds);
+        button.WhenReleased(pointer);
+        button.WhenPointerLeft(pointer);
+        action();
+    }
+
+    private void SetUp()
+    {
+        _initialized = true;
+        Lang.Instance.OnLanguageChanged += OnLanguageChanged;
+        LogButton.Active = DebugMode.IsDebugMode;
+        BetaVersionContainer.Active = DebugMode.ShowSendBugreportButton;
+        WriteVersion();
+        ExternalButtons.Initialize();
+        // PENDING: shown when donations are available
+        SupportUsButton.Active = false;
+        if (string.IsNullOrEmpty(FileUtils.GetDataPath()) || string.IsNullOrEmpty(Downloader.GetStreamingPath()))
+            OpenAlert("RunError".Lang());
+    }
+
+    private void OnLanguageChanged()
+    {
+        this.RefreshTexts();
+        WriteVersion();
+    }
+
+    private void WriteVersion() =>
+        AppVersionText.Text = $"{"LoadSave.Info.Version".Lang()}: {AppInfo.Version}"
+            + (DebugMode.IsBetaVersion ? $"\n{"LoadSave.Info.Date".Lang()}: {AppInfo.DateToLocalString}" : "");
+
+    private void UpdateMissionProgress()
+    {
+        _configsAvailable = GameModes != null;
+        GameModeUtils.CountCampaignMissions(GameModes, out var missions, out var won);
+        CampaignProgress.Text = missions == 0 ? "" : $"{(float)won / missions:P0}";
+        GameModeUtils.CountPuzzleMissions(GameModes, out var puzzles, out var solved);
+        PuzzlesProgress.Text = _configsAvailable ? $"{solved}/{puzzles}" : "";
+    }
+
+    private void ChooseMission(string titleKey, Func<ConfigGameMode, List<string>> listMissions)
+    {
+        if (GameModes is { } modes)
+            OpenWindow(WinType.WinNewGameScenario, new WinChooseMission3.WinParams { Missions = listMissions(modes), Title = titleKey.Lang() });
+    }
+
+    private void OpenSaves(bool editorMode) =>
+        OpenWindow(WinType.WinSaveLoad, new WinLoadSave.WinParams { EditorMode = editorMode, Close = UpdateButtonContinue });
 }

@@ -1,10 +1,197 @@
+using System.Collections;
+
 namespace Ui.Windows;
 
-// PENDING: the window itself; only its parameters are declared.
-public sealed class WinLoadSave
+/// <summary>The list of saved games: to load one, open it in the map editor, or save the running game.</summary>
+public sealed class WinLoadSave : MenuWindow
 {
+    private const string EmptyEntryVersion = "_empty_";
+    private const int MaxNameLength = 100;
+    private const float DoubleClickSeconds = 0.7f;
+    private const int LinesPerStep = 3;
+    private const float StepSeconds = 0.06f;
+
+    private PoolListComponent<OneSaveLoadLine>? _pool;
+    private Routine? _filling;
+    private OneSaveLoadLine? _selected;
+    private WinParams _params = new();
+    private double _lastClickTime;
+    private List<SaveGameHeader> _lastSavedList = [];
+    private WorldBase _world = null!;
+
+    public ScrollView Scroll = null!;
+    public SceneObject NoSavesContainer = null!;
+    public SceneObject WaitContainer = null!;
+    public SceneObject WaitCloudText = null!;
+    public Label TitleText = null!;
+    public Image ModeIcon = null!;
+    public Sprite SaveIcon = null!;
+    public Sprite LoadIcon = null!;
+    public Label BtnSaveText = null!;
+    public Button BtnLoadSave = null!;
+    public Button BtnDelete = null!;
+
+    private PoolListComponent<OneSaveLoadLine> Lines => _pool ??= new(Scroll.Content.Owner);
+
+    private SaveGameHeader? Deletable => _selected is { IsEmpty: false, Header: { CanBeDelete: true } header } ? header : null;
+
+    public override bool IsAvailableInUiMode(UiMode mode) => true;
+
+    public override void Init(WorldBase world, EntityBase? entity, WinBaseParams? winParams)
+    {
+        (_world, _params) = (world, winParams as WinParams ?? new());
+        TitleText.Text = (_params.SaveMode ? "Button.SaveGame" : "Button.LoadGame").Lang();
+        BtnSaveText.Text = (_params.SaveMode ? "LoadSave.Button.Save" : "LoadSave.Button.Load").Lang();
+        ModeIcon.Sprite = _params.SaveMode ? SaveIcon : LoadIcon;
+        WaitCloudText.Active = Share.Server != null;
+        ClearList();
+        Open();
+
+        (WaitContainer.Active, NoSavesContainer.Active) = (true, false);
+        SaveGameUtils.GetListSavedGames(ShowList);
+        Scroll.VerticalPosition = 1;
+    }
+
+    public override void Close()
+    {
+        base.Close();
+        _filling?.Stop();
+        _params.Close?.Invoke();
+    }
+
+    public override bool OnHotkey(UiLinks.WinHotkeys hotkey)
+    {
+        if (hotkey == UiLinks.WinHotkeys.Enter)
+        {
+            // Left to the main menu behind, it would continue some other game than the chosen one.
+            OnClickButtonSaveLoad();
+            return true;
+        }
+
+        if (hotkey != UiLinks.WinHotkeys.Delete)
+            return base.OnHotkey(hotkey);
+        OnClickDel();
+        return Deletable != null;
+    }
+
+    public void OnClickButtonSaveLoad()
+    {
+        if (_selected?.Header is not { } save)
+            return;
+        if (_params.SaveMode)
+            DoSave(save);
+        else if (save.NotCompatible)
+            OpenAlert("LoadGame.OldVersion".Lang());
+        else if (_params.EditorMode && !GameModeUtils.CanEditMode(save.GameMode))
+            OpenAlert("LoadGame.OnlyCustomGame".Lang());
+        else
+            Share.GameManager.LoadAndStartGame(save.FileName!, _params.EditorMode);
+    }
+
+    public void OnClickDel()
+    {
+        if (Deletable is { } save)
+            this.Confirm("LoadSave.AscDelete".Lang(RichText.Escape(save.SaveName ?? "")), DeleteSelected, "LoadSave.Button.Delete", "Cancel");
+    }
+
+    private void ShowList(List<SaveGameHeader> saves)
+    {
+        if (!IsOpened)
+            return;
+        WaitContainer.Active = false;
+        NoSavesContainer.Active = saves.Count == 0 && !_params.SaveMode;
+        if (_params.SaveMode)
+        {
+            saves.RemoveAll(save => save.IsAutoSave || save.AppVersion == EmptyEntryVersion);
+            if (saves.Count < FileUtils.MaxSaveFiles)
+                saves.Add(new SaveGameHeader { AppVersion = EmptyEntryVersion });
+        }
+
+        saves.Sort(SaveGameHeader.CompareForSaveLoadList);
+        _lastSavedList = saves;
+        ClearList();
+        _filling = StartRoutine(FillLines());
+    }
+
+    private void ClearList()
+    {
+        _filling?.Stop();
+        Select(null);
+        Lines.Clear();
+    }
+
+    /// <summary>In steps, as each line decodes a picture.</summary>
+    private IEnumerator FillLines()
+    {
+        foreach (var (index, header) in _lastSavedList.Index())
+        {
+            var line = Lines.GetNext();
+            line.Set(header, OnLineClick);
+            if (_params.SaveMode && header.SaveName == _world.ConfigGame.SaveName)
+                Select(line);
+            if ((index + 1) % LinesPerStep == 0)
+                yield return Wait.RealSeconds(StepSeconds);
+        }
+    }
+
+    private void OnLineClick(OneSaveLoadLine line)
+    {
+        var sincePreviousClick = Time.RealTime - _lastClickTime;
+        _lastClickTime = Time.RealTime;
+        if (line != _selected)
+            Select(line);
+        else if (sincePreviousClick <= DoubleClickSeconds)
+            OnClickButtonSaveLoad();
+    }
+
+    private void Select(OneSaveLoadLine? line)
+    {
+        _selected?.Selected = false;
+        _selected = line;
+        _selected?.Selected = true;
+        BtnLoadSave.Interactable = line != null;
+        BtnDelete.Interactable = Deletable != null;
+    }
+
+    private void DoSave(SaveGameHeader slot)
+    {
+        if (string.IsNullOrEmpty(slot.SaveName))
+            OpenWindow(WinType.WinInput, new WinInput.WinParams { Text = "LoadSave.SetName".Lang(), MaxLength = MaxNameLength, OnInput = SaveAs });
+        else
+            DispatchSave(slot.FileName, slot.SaveName);
+    }
+
+    private void SaveAs(string name)
+    {
+        if (string.IsNullOrEmpty(name) || _selected is null)
+            return;
+        var replaced = _lastSavedList.Find(save => save.SaveName == name);
+        DispatchSave(replaced?.FileName ?? FileUtils.GetFullSaveFilename(FileUtils.SaveFilePrefix + FileUtils.GetEmptySaveIndex()), name);
+    }
+
+    private void DispatchSave(string? fileName, string saveName) =>
+        UiUtils.DoFadeScreenAndThen(_world, () =>
+        {
+            Close();
+            DispatchCommand(new CmdGameSave(fileName, saveName));
+            DispatchCommand(new CmdUiWinOpenClose(WinType.WinSettings, openOrClose: CmdUiWinOpenClose.Action.Close));
+        });
+
+    private void DeleteSelected()
+    {
+        if (Deletable is not { FileName: { } fileName } deleted)
+            return;
+        SaveGameUtils.DeleteSave(fileName, deleted.SaveName, deleteAtServer: !deleted.IsAutoSave);
+        ShowList(_lastSavedList.FindAll(save => save.FileName != fileName));
+    }
+
+    /// <summary>What the list is for.</summary>
     public sealed class WinParams : WinBaseParams
     {
         public bool SaveMode;
+        public bool EditorMode;
+        public Action? Close;
+
+        public override string ToString() => SaveMode ? "save" : "load";
     }
 }

@@ -1,0 +1,115 @@
+namespace Ui.Windows;
+
+/// <summary>The end of a mission, with its figures and where to go from here; or only the figures of a running game.</summary>
+public sealed partial class WinGameOver : WinBase, IWinFullscreen, IWinGamePause
+{
+    private WinGameOverParams? _params;
+    private PoolListComponent<LogLine>? _statsPool;
+    private PoolListComponent<ResourceItem>? _resourcesPool;
+    private PoolListComponent<OneAchievementView>? _achievementsPool;
+    private ConfigGame _game = null!;
+
+    public Label MissionName = null!;
+    public Label Title = null!;
+    public Label Reason = null!;
+    public SceneObject StatisticsContent = null!;
+    public SceneObject ResourceContent = null!;
+    public SceneObject AchievementsBlock = null!;
+    public SceneObject AchievementsContent = null!;
+    public SceneObject ResourcesTitle = null!;
+    public SceneObject MenuBtn = null!;
+    public SceneObject NextBtn = null!;
+    public SceneObject ContinueBtn = null!;
+    public SceneObject LoadGameBtn = null!;
+    public SceneObject CloseBtn = null!;
+    public SceneObject WinImage = null!;
+    public SceneObject LooseImage = null!;
+    public ScrollView Scroll = null!;
+
+    GamePause IWinGamePause.Reason => GamePause.GameOver;
+
+    public override bool IsAvailableInUiMode(UiMode mode) => true;
+
+    public override void Init(WorldBase world, EntityBase? entity, WinBaseParams? winParams)
+    {
+        if (winParams is not WinGameOverParams result)
+            return;
+        (_params, _game) = (result, world.ConfigGame);
+        ShowVerdict(result);
+        ShowButtons(result);
+        ShowFigures(result);
+        Open();
+        Scroll.VerticalPosition = 1;
+        if (!result.OnlyStatistics)
+            DispatchCommand(new CmdPlaySound(result.Win ? SoundType.ui_mission_complete : SoundType.ui_mission_failed, ignoreLimit: true, playOnAppFocusLost: true));
+    }
+
+    public override void Close()
+    {
+        base.Close();
+        _params = null;
+    }
+
+    public override bool OnHotkey(UiLinks.WinHotkeys hotkey)
+    {
+        if (hotkey != UiLinks.WinHotkeys.Esc || _params is { OnlyStatistics: true })
+            return base.OnHotkey(hotkey);
+        if (_params is { Win: true })
+            ContinueMission();
+        else
+            GotoMenu();
+        return true;
+    }
+
+    public void GotoMenu() => DispatchCommand(new CmdAppExit());
+
+    public void NextMission()
+    {
+        if (_params is not { Win: true, NextMission: { Length: > 0 } next, NextMissionMetaGame: var metaGame })
+            GotoMenu();
+        else if (_game.ConfigGameMode.GetGameMode(next)?.HasDifficulty() == true)
+            OpenWindow(WinType.WinMissionDifficulty, new WinMissionDifficulty.WinParams { GameModeSid = next, MetaGame = metaGame });
+        else
+            DispatchCommand(new CmdNewGame(next, 0, metaGame));
+    }
+
+    public void ContinueMission()
+    {
+        DispatchCommand(new CmdContinueGame());
+        Close();
+    }
+
+    public void OnLoadGame() => OpenWindow(WinType.WinSaveLoad);
+
+    private void ShowVerdict(WinGameOverParams result)
+    {
+        MissionName.ShowOrHide(result.MissionName);
+        Title.Text = (result.OnlyStatistics ? "Statistics" : result.Win ? "Gameover.Win" : "Gameover.Losing").Lang();
+        Reason.ShowOrHide(result.OnlyStatistics ? null : $"Gameover.Reason.{result.Reason}".Lang());
+    }
+
+    private void ShowButtons(WinGameOverParams result)
+    {
+        var isOver = !result.OnlyStatistics;
+        (CloseBtn.Active, MenuBtn.Active) = (!isOver, isOver);
+        WinImage.Active = isOver && result.Win;
+        NextBtn.Active = WinImage.Active && !string.IsNullOrEmpty(result.NextMission);
+        ContinueBtn.Active = WinImage.Active && result.StayHereBtn;
+        LooseImage.Active = LoadGameBtn.Active = isOver && !result.Win;
+    }
+
+    private void ShowFigures(WinGameOverParams result)
+    {
+        (_statsPool ??= new(StatisticsContent)).Fill(result.Statistics, (line, row) => line.Set(row.Key.Lang(), row.Value));
+
+        var earned = _game.GameStatistics.Achievements.Select(_game.ConfigAchievement.GetAchieve).OfType<ConfigAchievement.OneAchieve>().ToList();
+        AchievementsBlock.Active = earned.Count > 0;
+        (_achievementsPool ??= new(AchievementsContent)).Fill(earned, (view, achievement) => view.Init(achievement, unlocked: true));
+
+        var produced = result.Resources ?? [];
+        ResourcesTitle.Active = produced.Count > 0;
+        (_resourcesPool ??= new(ResourceContent)).Fill(
+            produced.OrderByDescending(pair => pair.Value),
+            (item, pair) => item.Init((ResourceType)pair.Key, StringUtils.AmountToString(pair.Value), _game.ConfigResources));
+    }
+}

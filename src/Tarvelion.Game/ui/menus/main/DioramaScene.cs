@@ -1,0 +1,39 @@
+namespace Ui.Components;
+
+/// <summary>What a <see cref="Diorama"/> shows. Positions are in cells, with y up.</summary>
+public sealed class DioramaScene
+{
+    public Texture Ground = null!;
+
+    /// <summary>After how many cells the ground repeats.</summary>
+    public float GroundCells = 8;
+    public Texture Tread = null!;
+    public Sprite Rails = null!;
+    public Belt[] Belts = [];
+    public Prop[] Props = [];
+
+    public Prop[] PropsFromFarToNear => field ??= [.. Props.OrderByDescending(prop => prop.Position.Y)];
+
+    /// <summary>A straight belt between the middles of two cells, with goods a distance apart.</summary>
+    public sealed class Belt(Vec2 from, Vec2 to, Sprite cargo, float spacing)
+    {
+        public Vec2 From => from;
+        public Vec2 Direction { get; } = (to - from).Normalized;
+        public int Length { get; } = Scalar.RoundToInt((to - from).Length) + 1;
+        public Sprite Cargo => cargo;
+        public float Spacing => spacing;
+    }
+
+    /// <summary>A building, rock or tree.</summary>
+    public sealed class Prop(string model, float x, float y, string rotation)
+    {
+        public Prop(string model, float x, float y)
+            : this(model, x, y, "up") { }
+
+        public string Model => model;
+        public Vec2 Position => new(x, y);
+        public Sprite? Floor { get; } = BakedAssets.Current.FindSprite($"{model}/floor/{rotation}");
+        public Sprite? Body { get; } = BakedAssets.Current.FindSprite($"{model}/body/{rotation}") ?? BakedAssets.Current.FindSprite($"{model}/whole/{rotation}");
+        public BakedFrames? Work { get; } = BakedAssets.Current.FindSpriteSet($"{model}/work/{rotation}");
+    }
+}

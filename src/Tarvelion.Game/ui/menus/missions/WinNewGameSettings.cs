@@ -1,0 +1,64 @@
+namespace Ui.Windows;
+
+/// <summary>The set-up of a custom game: a choice for each group of map parameters, and the world's key.</summary>
+public sealed class WinNewGameSettings : WinBase
+{
+    private const char Separator = ';';
+
+    private PoolListComponent<DropDownWithDescription>? _pool;
+    private string _gameModeSid = "";
+    private List<string[]> _groups = [];
+
+    public Label Description = null!;
+    public SceneObject DropDownsContainer = null!;
+    public InputField InputWorldKey = null!;
+
+    private PoolListComponent<DropDownWithDescription> DropDowns => _pool ??= new(DropDownsContainer);
+
+    public override void Init(WorldBase world, EntityBase? entity, WinBaseParams? winParams)
+    {
+        if (world.ConfigGame.ConfigGameMode.GetGameMode((winParams as WinParams)?.GameModeSid) is not { } mode)
+        {
+            Close();
+            return;
+        }
+
+        Recreate(mode);
+        Open();
+    }
+
+    /// <summary>Enter ends the typing of a key, and must not also press the menu behind.</summary>
+    public override bool OnHotkey(UiLinks.WinHotkeys hotkey) => hotkey == UiLinks.WinHotkeys.Enter || base.OnHotkey(hotkey);
+
+    public void OnClickPlay()
+    {
+        var seed = int.TryParse(InputWorldKey.Text, out var typed) ? typed : 0;
+        var chosen = _groups.Select((values, index) => values[DropDowns[index].Value]).ToArray();
+        DeviceConfig.SaveGameModeParams(_gameModeSid, string.Join(Separator, chosen));
+        DispatchCommand(new CmdNewGame(_gameModeSid, seed, null, chosen));
+    }
+
+    private static string GroupOf(string parameterSid) => parameterSid.Split('.')[0];
+
+    private static string TextOf(string sid) => $"NewGame.{sid}".Lang();
+
+    private void Recreate(ConfigGameMode.GameMode mode)
+    {
+        _gameModeSid = mode.Sid;
+        Description.Text = EntityUtils.GetScenarioDescription(mode.Sid);
+        InputWorldKey.Text = "0";
+
+        var saved = DeviceConfig.GetGameModeParams(mode.Sid).Split(Separator, StringSplitOptions.RemoveEmptyEntries);
+        bool IsPreferred(string sid) => saved.Length > 0 ? saved.Contains(sid) : sid.EndsWith(".normal", StringComparison.OrdinalIgnoreCase);
+
+        _groups = [.. mode.MapParams.Select(parameter => parameter.Sid).GroupBy(GroupOf, (_, sids) => sids.ToArray())];
+        DropDowns.Fill(_groups, (dropDown, values) =>
+            dropDown.Init(TextOf(GroupOf(values[0])), values.Select(TextOf).ToList(), Math.Max(0, Array.FindLastIndex(values, IsPreferred))));
+    }
+
+    /// <summary>The game mode whose options are offered.</summary>
+    public sealed class WinParams : WinBaseParams
+    {
+        public string GameModeSid = "";
+    }
+}

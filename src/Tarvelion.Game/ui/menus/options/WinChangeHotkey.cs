@@ -1,0 +1,115 @@
+namespace Ui.Windows;
+
+/// <summary>Takes a new key for one slot of an action, pressed or chosen from a list.</summary>
+public sealed class WinChangeHotkey : WinBase
+{
+    private static readonly Slot Unbound = new(KeyCode.None, KeyModifiers.None);
+
+    private readonly List<KeyCode> _allKeyCodes = AllHotKeys.GetAvailableKeyCodes();
+    private WinParams? _params;
+    private AllHotKeys _hotKeys = null!;
+
+    public Label Header = null!;
+    public DropDownWithDescription DropDown = null!;
+    public Toggle Alt = null!;
+    public Toggle Ctrl = null!;
+    public Toggle Shift = null!;
+
+    public override UiLinks.Layer DefaultLayer => UiLinks.Layer.Popup;
+
+    private Slot Chosen =>
+        _allKeyCodes[DropDown.Value] is var key and not KeyCode.None
+            ? new(key, (Alt.IsOn ? KeyModifiers.Alt : 0) | (Ctrl.IsOn ? KeyModifiers.Ctrl : 0) | (Shift.IsOn ? KeyModifiers.Shift : 0))
+            : Unbound;
+
+    public override void Init(WorldBase world, EntityBase? entity, WinBaseParams? winParams)
+    {
+        if (winParams is not WinParams wanted)
+            return;
+        (_params, _hotKeys) = (wanted, world.ConfigGame.AllHotKeys);
+        Header.Text = (wanted.Num == 1 ? "WinOptions.PrimaryKey" : "WinOptions.SecondaryKey").Lang();
+        var (key, modifiers) = Read(wanted.KeyType)[wanted.Num - 1];
+        DropDown.Init(AllHotKeys.GetHotkeyName(wanted.KeyType), _allKeyCodes.ConvertAll(AllHotKeys.GetKeyCodeName), Math.Max(0, _allKeyCodes.IndexOf(key)));
+        Alt.IsOn = modifiers.HasFlag(KeyModifiers.Alt);
+        Ctrl.IsOn = modifiers.HasFlag(KeyModifiers.Ctrl);
+        Shift.IsOn = modifiers.HasFlag(KeyModifiers.Shift);
+        Open();
+    }
+
+    public override void Close()
+    {
+        var onClose = _params?.OnClose;
+        _params = null;
+        base.Close();
+        onClose?.Invoke();
+    }
+
+    /// <summary>Takes every key: an arrow or Delete is being chosen here, and is not meant for the list behind.</summary>
+    public override bool OnHotkey(UiLinks.WinHotkeys hotkey)
+    {
+        if (hotkey == UiLinks.WinHotkeys.Enter)
+            OnButtonOkClick();
+        else if (hotkey == UiLinks.WinHotkeys.Esc)
+            Close();
+        return true;
+    }
+
+    public void OnButtonOkClick()
+    {
+        if (_params is null)
+            return;
+        if (Chosen != Read(_params.KeyType)[_params.Num - 1])
+            Bind(_params.KeyType, _params.Num - 1, Chosen);
+        Close();
+    }
+
+    protected override void EachFrame()
+    {
+        if (!IsOpened || !Keyboard.AnyPressed)
+            return;
+        FlipIfPressed(Alt, KeyCode.LeftAlt, KeyCode.RightAlt);
+        FlipIfPressed(Ctrl, KeyCode.LeftControl, KeyCode.RightControl);
+        FlipIfPressed(Shift, KeyCode.LeftShift, KeyCode.RightShift);
+        if (_allKeyCodes.FindIndex(1, Keyboard.WasPressed) is var pressed and > 0)
+            DropDown.Value = pressed;
+    }
+
+    private static void FlipIfPressed(Toggle toggle, KeyCode left, KeyCode right) => toggle.IsOn ^= Keyboard.WasPressed(left) || Keyboard.WasPressed(right);
+
+    private void Bind(AllHotKeys.Type action, int index, Slot binding)
+    {
+        if (binding != Unbound)
+        {
+            var rival = AllHotKeys.GetTypeValues().FirstOrDefault(other => other != action && other != AllHotKeys.Type.None && Read(other).Contains(binding));
+            if (rival != AllHotKeys.Type.None)
+                Write(rival, ReadWithout(rival, binding));
+        }
+
+        var slots = ReadWithout(action, binding);
+        slots[index] = binding;
+        Write(action, slots);
+        DispatchCommand(new CmdUpdateHotkeys());
+    }
+
+    private Slot[] Read(AllHotKeys.Type action)
+    {
+        var keys = _hotKeys.GetHotKey(action);
+        return [new(keys.Key1, keys.Modifiers1), new(keys.Key2, keys.Modifiers2)];
+    }
+
+    private Slot[] ReadWithout(AllHotKeys.Type action, Slot binding) => Array.ConvertAll(Read(action), slot => slot == binding ? Unbound : slot);
+
+    private void Write(AllHotKeys.Type action, Slot[] slots) => _hotKeys.SetHotKey(action, slots[0].Key, slots[0].Modifiers, slots[1].Key, slots[1].Modifiers);
+
+    private readonly record struct Slot(KeyCode Key, KeyModifiers Modifiers);
+
+    /// <summary>The action and which of its slots to change, 1 or 2.</summary>
+    public sealed class WinParams : WinBaseParams
+    {
+        public AllHotKeys.Type KeyType;
+        public int Num;
+        public Action? OnClose;
+
+        public override string ToString() => $"Hotkey {Num} for {KeyType}";
+    }
+}

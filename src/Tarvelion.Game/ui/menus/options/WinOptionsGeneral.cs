@@ -1,0 +1,113 @@
+namespace Ui.Windows;
+
+/// <summary>The general tab of the options. Every change is stored and applied at once.</summary>
+public sealed class WinOptionsGeneral : UiComponent
+{
+    private const int SecondsInMinute = 60;
+
+    /// <summary>The languages after these are credited to their translators.</summary>
+    private const int OwnLanguages = 2;
+
+    private static readonly int[] AutoSaveList = [0, 1, 2, 3, 5, 10, 30];
+    private static readonly int[] AutoSaveCountList = [1, 2, 3, 4, 5, 10, 20, 50, 100];
+    private static readonly int[] AntiAliasingList = [0, 2, 4, 8];
+    private static readonly string[] TextureQualityKeys = ["WinOptions.QualityTexture.Normal", "WinOptions.QualityTexture.Min"];
+    private static readonly float[] ScaleUiListDefault = [0.6f, 0.8f, 0.9f, 1];
+    private static readonly float[] ScaleUiListExtended = [.. ScaleUiListDefault, 1.1f, 1.2f, 1.5f, 2];
+
+    public Action? OnLanguageSet;
+    public Action<CmdBase>? AsyncCommands;
+
+    public Dropdown Language = null!;
+    public Dropdown AutoSave = null!;
+    public Dropdown MaxAutoSaveFiles = null!;
+    public Dropdown Monitor = null!;
+    public Dropdown AntiAliasing = null!;
+    public Dropdown TextureQuality = null!;
+    public Dropdown ScaleUi = null!;
+    public Label LangTranslated = null!;
+    public AccountControls Account = null!;
+    public SoundControls Sound = null!;
+    public Toggle VSync = null!;
+    public Slider MaxCameraDistance = null!;
+    public SceneObject DiscordContainer = null!;
+    public SceneObject TermsContainer = null!;
+    public SceneObject LinkDeviceContainer = null!;
+
+    private static float[] ScaleUiList => Platform.MobileWithEditor ? ScaleUiListDefault : ScaleUiListExtended;
+
+    /// <summary>Fills every control from the settings.</summary>
+    public void Init()
+    {
+        var language = Lang.KnownLanguages.IndexOf(Lang.Instance.Language);
+        Language.SetOptions(Lang.KnownLanguages.Select((code, index) => $"[{code}] {Lang.KnownLanguagesNames.ElementAtOrDefault(index)}".TrimEnd()), language);
+        LangTranslated.ShowOrHide(language < OwnLanguages ? null : $"{"Lang.TranslatedText".Lang()}: {"Lang.Translated".Lang()}");
+
+        Offer(AutoSave, AutoSaveList, DeviceConfig.AutoSaveInterval / SecondsInMinute, minutes => minutes == 0 ? "WinOptions.AutoSave.Never".Lang() : "WinOptions.AutoSave.After".Lang(minutes));
+        Offer(MaxAutoSaveFiles, AutoSaveCountList, DeviceConfig.MaxAutoSaveFiles, count => $"{count}");
+        Offer(ScaleUi, ScaleUiList, ScaleUiList.MinBy(scale => MathF.Abs(scale - DeviceConfig.UIScale)), scale => $"{MathF.Round(scale * 100)}%");
+        Offer(AntiAliasing, AntiAliasingList, DeviceConfig.AntiAliasing, samples => samples == 0 ? "WinOptions.Off".Lang() : $"{samples}x");
+        Monitor.SetOptions(Host.Display.Monitors.Select((_, index) => $"Monitor {index + 1}"), DeviceConfig.ActiveDisplayIndex);
+        TextureQuality.SetOptions(TextureQualityKeys.Select(key => key.Lang()), DeviceConfig.TextureQuality);
+
+        VSync.SetSilently(DeviceConfig.VSync > 0);
+        MaxCameraDistance.SetSilently(DeviceConfig.MaxCameraDistance);
+        Sound.Refresh();
+        Account.Init();
+        DiscordContainer.Active = Platform.MobileWithEditor && LinkSettings.Current.Discord != "";
+        TermsContainer.Active = LinkSettings.TermsOfService != "";
+        // PENDING: shown when device linking is available
+        LinkDeviceContainer.Active = false;
+    }
+
+    public void SetLanguage(int index)
+    {
+        var language = Lang.KnownLanguages[index];
+        if (language == Lang.Instance.Language)
+            return;
+        DeviceConfig.SavedLanguage = language;
+        Lang.Instance.SetLanguage(language);
+        Init();
+        OnLanguageSet?.Invoke();
+    }
+
+    public void SetAutoSave(int index) => DeviceConfig.AutoSaveInterval = AutoSaveList[index] * SecondsInMinute;
+
+    public void SetAutoSaveCount(int index) => DeviceConfig.MaxAutoSaveFiles = AutoSaveCountList[index];
+
+    public void SetScaleUi(int index) => DeviceConfig.UIScale = ScaleUiList[index];
+
+    public void SetMaxCameraDistance(float share) => DeviceConfig.MaxCameraDistance = share;
+
+    public void SetMonitor(int index) => ChangeGraphics(() => DeviceConfig.ActiveDisplayIndex = index);
+
+    public void SetTextureQuality(int index) => ChangeGraphics(() => DeviceConfig.TextureQuality = index);
+
+    public void SetAntiAliasing(int index) => ChangeGraphics(() => DeviceConfig.AntiAliasing = AntiAliasingList[index]);
+
+    public void SetVSync(bool on) => ChangeGraphics(() => DeviceConfig.VSync = on ? 1 : 0);
+
+    public void OnClickResetTips() => DeviceConfig.TutorialDontShowAgain = 0;
+
+    public void OnClickResetSettings()
+    {
+        ChangeGraphics(DeviceConfig.RestoreDefaultSettings);
+        Init();
+    }
+
+    public void OnClickDiscord() => ExternalButtons.GotoDiscordCommunityWeb();
+
+    public void OnClickTerms() => ExternalButtons.GotoTermsOfServiceWeb();
+
+    public void OnClickLinkDevice() => AsyncCommands?.Invoke(new CmdUiWinOpenClose(WinType.WinLinkDevice));
+
+    /// <summary>A current value that is not on offer leaves the list without a choice.</summary>
+    private static void Offer<T>(Dropdown list, T[] values, T current, Func<T, string> describe) =>
+        list.SetOptions(values.Select(describe), Array.IndexOf(values, current));
+
+    private static void ChangeGraphics(Action change)
+    {
+        change();
+        BiomeUtils.ApplyQualitySettings();
+    }
+}

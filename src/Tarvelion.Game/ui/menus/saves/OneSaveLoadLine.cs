@@ -1,0 +1,54 @@
+namespace Ui.Windows;
+
+/// <summary>A saved game in the list, or the slot for a new one.</summary>
+public sealed class OneSaveLoadLine : UiComponent, IClickHandler
+{
+    private const int MinScreenShotWidth = 64;
+
+    private Action<OneSaveLoadLine>? _onClick;
+
+    public SceneObject SelectedBg = null!;
+    public RawImage ScreenShot = null!;
+    public AspectFitter AspectRatio = null!;
+    public SceneObject TextContainer = null!;
+    public PlainLabel TextSaveName = null!;
+    public Label TextDate = null!;
+    public Label TextPlayTime = null!;
+    public Label TextMode = null!;
+    public SceneObject NewContainer = null!;
+
+    public SaveGameHeader Header { get; private set; } = null!;
+
+    public bool IsEmpty => Header.UnixTimeUtc == 0;
+
+    public bool Selected
+    {
+        get => SelectedBg.Active;
+        set => SelectedBg.Active = value;
+    }
+
+    public void Set(SaveGameHeader header, Action<OneSaveLoadLine> onClick)
+    {
+        (Header, _onClick, Selected) = (header, onClick, false);
+        (NewContainer.Active, TextContainer.Active) = (IsEmpty, !IsEmpty);
+        ShowScreenShot(FileUtils.DecodeImage(header.ScreenShotPng));
+        if (IsEmpty)
+            return;
+
+        var version = RichText.Escape(header.AppVersion ?? "");
+        TextSaveName.ShowOrHide(header.SaveName);
+        TextDate.Text = $"{TimeUtils.UnixTimeToLocalString(header.UnixTimeUtc)} (v. {(header.NotCompatible ? StringUtils.ColorRed(version) : version)})";
+        TextPlayTime.Text = $"{"LoadSave.Info.PlayTime".Lang()}: {TimeUtils.SecondsToString(header.PlaySeconds)}";
+        TextMode.ShowOrHide(string.IsNullOrEmpty(header.GameMode) ? null : EntityUtils.GetScenarioName(header.GameMode));
+    }
+
+    public void WhenClicked(PointerEvent pointer) => _onClick?.Invoke(this);
+
+    private void ShowScreenShot(Texture? picture)
+    {
+        ScreenShot.Texture = picture;
+        ScreenShot.Enabled = picture is { Width: >= MinScreenShotWidth };
+        if (picture != null)
+            AspectRatio.AspectRatio = (float)picture.Width / picture.Height;
+    }
+}
