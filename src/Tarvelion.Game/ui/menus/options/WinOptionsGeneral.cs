@@ -108,6 +108,6 @@ public sealed class WinOptionsGeneral : UiComponent
     private static void ChangeGraphics(Action change)
     {
         change();
-        BiomeUtils.ApplyQualitySettings();
+        // PENDING: BiomeUtils.ApplyQualitySettings()
     }
 }

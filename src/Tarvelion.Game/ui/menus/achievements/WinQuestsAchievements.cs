@@ -1,0 +1,49 @@
+using System.Collections;
+
+namespace Ui.Windows;
+
+/// <summary>The journal's list of all achievements, with those that the player has earned in any game first.</summary>
+public sealed class WinQuestsAchievements : UiComponent
+{
+    private const int RowsPerStep = 6;
+    private const float StepSeconds = 0.06f;
+
+    private bool _wasShown;
+
+    public SceneObject Content = null!;
+    public Slider UnlockedSlider = null!;
+    public Label UnlockedCount = null!;
+
+    private PoolListComponent<OneAchievementView> Rows => field ??= new(Content);
+
+    public void Show(ConfigGame game)
+    {
+        StopAllRoutines();
+        // Only the first fill has to make the rows.
+        StartRoutine(Fill(game.ConfigAchievement, inSteps: !_wasShown));
+        _wasShown = true;
+    }
+
+    private static bool IsUnlocked(string sid) => Share.User?.Achievements.Contains(sid) == true;
+
+    private IEnumerator Fill(ConfigAchievement table, bool inSteps)
+    {
+        var sids = table.GetAllSids().OrderByDescending(IsUnlocked).ThenBy(sid => sid, StringComparer.InvariantCulture).ToList();
+        Rows.Clear();
+        ShowTotal(0, sids.Count);
+        foreach (var (index, sid) in sids.Index())
+        {
+            Rows.GetNext().Init(table.GetAchieve(sid)!, IsUnlocked(sid));
+            if (IsUnlocked(sid))
+                ShowTotal(index + 1, sids.Count);
+            if (inSteps && index % RowsPerStep == 0)
+                yield return Wait.RealSeconds(StepSeconds);
+        }
+    }
+
+    private void ShowTotal(int unlocked, int total)
+    {
+        UnlockedCount.Text = $"{unlocked} / {total}";
+        UnlockedSlider.Value = (float)unlocked / Math.Max(total, 1);
+    }
+}

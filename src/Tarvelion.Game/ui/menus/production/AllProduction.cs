@@ -1,0 +1,108 @@
+namespace Ui.Windows;
+
+/// <summary>Every resource and every kind of entity worth listing, sorted into categories.</summary>
+public sealed class AllProduction
+{
+    /// <summary>The numbers are part of the text keys.</summary>
+    public enum Category
+    {
+        None,
+        Mining,
+        Processing,
+        Production,
+        Defence,
+        Other,
+        NonConstruction,
+        Sources,
+        Enemies,
+        Native,
+        Special,
+    }
+
+    private const int TruckStationSort = 39942;
+    private const int MineLevels = 3;
+
+    private ConfigGame _game = null!;
+    private (ConfigResources?, ConfigEntities?) _builtFor;
+    private ILookup<Category, ResourceType> _resources = null!;
+    private ILookup<Category, string> _entities = null!;
+    private Dictionary<string, Category> _categories = [];
+
+    private ConfigEntities Entities => _game.ConfigEntities;
+
+    public static bool IsBuilding(Category category) => category is (>= Category.Mining and <= Category.Other) or Category.Special;
+
+    public void Init(ConfigGame game)
+    {
+        _game = game;
+        if (_builtFor == (game.ConfigResources, game.ConfigEntities))
+            return;
+        _builtFor = (game.ConfigResources, game.ConfigEntities);
+
+        var table = game.ConfigResources;
+        _resources = table.AllResources.OrderBy(table.GetResourceSort).ToLookup(type => table.GetCategory(type) is var number and < (int)Category.Defence ? (Category)number : Category.Other);
+
+        var listed = Entities.GetEntityConfigs()
+            .Select(config => (config.Sid, Entry: Classify(config)))
+            .Where(row => row.Entry.Category != Category.None)
+            .DistinctBy(row => (row.Entry.OnePerFamily, row.Entry.OnePerFamily ? EntityUtils.CutLastSegment(row.Sid) ?? row.Sid : row.Sid))
+            .OrderBy(row => row.Entry.Sort)
+            .ToList();
+        _entities = listed.ToLookup(row => row.Entry.Category, row => row.Sid);
+        _categories = listed.ToDictionary(row => row.Sid, row => row.Entry.Category);
+    }
+
+    public IEnumerable<ResourceType> GetResources(Category category) => _resources[category];
+
+    public IEnumerable<string> GetEntities(Category category) => _entities[category];
+
+    public Category GetCategory(string entitySid) => _categories.GetValueOrDefault(entitySid);
+
+    public bool IsUnavailable(ResourceType type) => IsUnresearched(_game.ConfigResources.GetRecipeResource(type, false));
+
+    public bool IsUnavailable(string entitySid) => IsUnresearched(Entities.GetRecipeEntity(entitySid, false));
+
+    private static Category CategoryOfBuilding(RecipeEntity recipe, ConfigEntityBase config) =>
+        recipe.TabIndex switch
+        {
+            1 when config is IConfigResourceProductionGroup
+            {
+                ResourceProductionGroup: ResourceProductionGroup.MiningUnderground or ResourceProductionGroup.Sawmill or ResourceProductionGroup.MiningRock
+                    or ResourceProductionGroup.MiningWater or ResourceProductionGroup.MiningOil or ResourceProductionGroup.MiningMud
+            } => Category.Mining,
+            1 => Category.Production,
+            2 => Category.Defence,
+            3 => Category.Other,
+            _ => Category.None,
+        };
+
+    private bool IsUnresearched(RecipeBase? recipe) => !_game.Research.CanUseResearch(recipe?.NeedResearchDescriptionId);
+
+    private Entry Classify(ConfigEntityBase config)
+    {
+        var recipe = Entities.GetRecipeEntity(config.DescriptionId, false);
+        var id = config.DescriptionId;
+        return config switch
+        {
+            _ when recipe is { CanBuildByUser: true } => new(CategoryOfBuilding(recipe, config), EntityUtils.GetEntityShopPriority(recipe)),
+            ConfigEntityTruckStation => new(Category.Other, TruckStationSort),
+            ConfigEntityDroneBase => new(Category.NonConstruction, id),
+            _ when Entities.WhereCanBuildThisEntity(config.Sid) is [var producer, ..] => new(
+                Category.NonConstruction,
+                Entities.GetRecipeEntity(producer, false) is { CanBuildByUser: true } factory ? EntityUtils.GetEntityShopPriority(factory) : int.MaxValue),
+            ConfigEntityMineObstacle or ConfigEntityForest or ConfigEntityMineUnderground { ResourceType: not ResourceType.None, ResourceCount.Length: MineLevels } =>
+                new(Category.Sources, id, OnePerFamily: true),
+            ConfigEntityEnemyBotBase => new(Category.Enemies, id),
+            ConfigEntityCombatBase or ConfigEntityEnemyHouse or ConfigEntityEnemyHouseGoo or ConfigEntityEnemyHouseSwarm or ConfigEntityEnemySpitter =>
+                new(Category.Enemies, id, OnePerFamily: true),
+            ConfigEntityCoreAi or ConfigEntityElectricityEndlessPower { WarSide: EntityWarSide.Player } or ConfigEntityTurretLaser or ConfigEntityRadar =>
+                new(Category.Special, recipe is null ? id : EntityUtils.GetEntityShopPriority(recipe)),
+            ConfigEntitySynthesis or ConfigEntityAlienScarer or ConfigEntityAaiElectricityBuilding or ConfigEntityElectricityEndlessPower { WarSide: EntityWarSide.Monster } =>
+                new(Category.Native, id),
+            _ => default,
+        };
+    }
+
+    /// <param name="OnePerFamily">Variants of form, whose sids differ only after the last point, are listed once.</param>
+    private readonly record struct Entry(Category Category, int Sort, bool OnePerFamily = false);
+}

@@ -1,0 +1,189 @@
+using Research = Core.Config.ConfigResearch.Research;
+
+namespace Ui.Windows;
+
+/// <summary>One research: what it needs, what it gives, and the buttons to start, queue or cancel it.</summary>
+public sealed partial class WinResearchInfo : WinBase
+{
+    private readonly Stack<Research> _history = [];
+    private Research? _current;
+    private ConfigGame _game = null!;
+
+    public Image ResearchIcon = null!;
+    public Label ResearchName = null!;
+    public Label Description = null!;
+    public SceneObject NeedResources = null!;
+    public SceneObject NeedResearches = null!;
+    public SceneObject ResultEffectContainer = null!;
+    public Label ResultEffectText = null!;
+    public SceneObject Results = null!;
+    public SceneObject ResultItems = null!;
+    public SceneObject FollowUps = null!;
+    public SceneObject ResultResearches = null!;
+    public SceneObject DoneContainer = null!;
+    public SceneObject InProgressContainer = null!;
+    public SceneObject StartContainer = null!;
+    public SceneObject CantStartContainer = null!;
+    public SceneObject AddToQueueContainer = null!;
+    public SceneObject RemoveFromQueueContainer = null!;
+    public SceneObject BackButton = null!;
+
+    public override UiLinks.Layer DefaultLayer => UiLinks.Layer.Popup;
+
+    private PoolListComponent<ResourceItem> NeedResourcePool => field ??= new(NeedResources);
+
+    private PoolListComponent<ResearchItem> NeedResearchPool => field ??= new(NeedResearches);
+
+    private PoolListComponent<ResourceItem> ResultItemPool => field ??= new(ResultItems);
+
+    private PoolListComponent<ResearchItem> ResultResearchPool => field ??= new(ResultResearches);
+
+    /// <summary>Whether a quest locks the research or one that stands in its way.</summary>
+    public static bool IsLockedInHierarchy(ConfigGame game, string? sid)
+    {
+        for (HashSet<string> seen = []; !string.IsNullOrEmpty(sid) && seen.Add(sid); game.Research.CanStartResearch(sid, out sid, out _))
+        {
+            if (game.Quests.IsResearchLocked(sid))
+                return true;
+        }
+        return false;
+    }
+
+    public override void Init(WorldBase world, EntityBase? entity, WinBaseParams? winParams)
+    {
+        _game = world.ConfigGame;
+        var sid = (winParams as WinParams)?.ResearchSid;
+        if (Find([sid]) is [var research])
+        {
+            ShowWithHistory(research);
+            return;
+        }
+
+        Log.Error($"[WinResearchInfo] Unknown researchSid={sid}");
+        Log.Error("[WinResearchInfo] null research");
+        Close();
+    }
+
+    public override void Append(WorldBase world, EntityBase? entity, WinBaseParams? winParams) => Init(world, entity, winParams);
+
+    public override void Close()
+    {
+        _history.Clear();
+        _current = null;
+        base.Close();
+    }
+
+    public override bool OnHotkey(UiLinks.WinHotkeys hotkey)
+    {
+        if (hotkey != UiLinks.WinHotkeys.Enter || !StartContainer.Active)
+            return base.OnHotkey(hotkey);
+        OnClickButtonStartResearch();
+        return true;
+    }
+
+    /// <summary>Also queues it: the research system decides which.</summary>
+    public void OnClickButtonStartResearch() => DispatchCommand(_current is null ? null : new CmdStartResearch(_current.Sid));
+
+    /// <summary>Also takes it out of the queue.</summary>
+    public void OnClickButtonCancelResearch() => DispatchCommand(_current is null ? null : new CmdCancelResearch(_current.Sid));
+
+    public void OnBackBtnClick()
+    {
+        if (_history.TryPop(out var previous))
+            Show(previous);
+        else
+            Close();
+    }
+
+    private List<Research> Find(IEnumerable<string?>? sids) =>
+        [.. (sids ?? []).Distinct().Where(_game.ConfigResearch.HasResearch).Select(sid => _game.ConfigResearch.GetResearch(sid)!)];
+
+    private string? ResearchFor(ResourceType type) => _game.ConfigResources.GetRecipeResource(type, false)?.NeedResearchDescriptionId;
+
+    private void ShowWithHistory(Research research)
+    {
+        if (research.Sid == _current?.Sid)
+            return;
+        if (_current != null)
+            _history.Push(_current);
+        Show(research);
+    }
+
+    private void Show(Research research)
+    {
+        _current = research;
+        Log.Info($"WinResearchInfo about={research}");
+        ResearchName.Text = EntityUtils.GetResearchName(research.Sid);
+        ResearchIcon.Sprite = research.Icon;
+
+        var isDone = _game.Research.IsResearchDone(research.Sid);
+        var isLocked = !isDone && (research.Unavailable || IsLockedInHierarchy(_game, research.Sid));
+        Description.ShowOrHide((isLocked ? "WinResearchInfo.ResearchLocked".Lang() + "\n" : "") + EntityUtils.GetResearchDescription(research.Sid));
+        ShowNeeds(research, isDone);
+        ShowResults(research);
+        ShowButtons(research.Sid, isDone);
+        Open();
+        DispatchCommand(new CmdPlaySound(SoundType.ui_research_info));
+    }
+
+    private void ShowNeeds(Research research, bool isDone)
+    {
+        var needs = _game.Research.GetResearchProgress(research.Sid)?.ResourcesNeed
+            ?? Array.ConvertAll(research.Ingredients ?? [], item => new ResourceNeed { Type = item.ResourceType, Count = isDone ? item.Count : 0, NeedCount = item.Count });
+        ResourceNeed[] time = research.DurationSeconds > 0 ? [new() { Type = ResourceType.Time, Count = (int)research.DurationSeconds }] : [];
+        NeedResourcePool.Fill(time.Concat(needs), (item, need) =>
+        {
+            item.Init(need, _game.ConfigResources);
+            item.SetDisabled(!_game.Research.CanUseResearch(ResearchFor(need.Type)));
+            item.SetOnClick(need.Type, this.ShowResourceInfo);
+        });
+
+        var earlier = Find(needs.Select(need => ResearchFor(need.Type)).Prepend(research.NeedResearchDescriptionId));
+        NeedResearches.Active = earlier.Count > 0;
+        NeedResearchPool.Fill(earlier, (item, other) => item.Init(other, ShowWithHistory));
+    }
+
+    private void ShowResults(Research research)
+    {
+        ResultEffectText.Text = EntityUtils.GetResearchEffectsDescription(research.Effects);
+        ResultEffectContainer.Active = !string.IsNullOrEmpty(ResultEffectText.Text);
+
+        ResultItemPool.StartNewLoop();
+        foreach (var type in _game.ConfigResources.ResourcesByResearch(research.Sid) ?? [])
+        {
+            var item = ResultItemPool.GetNext();
+            item.Init(type, EntityUtils.GetResourceName(type), _game.ConfigResources);
+            item.SetOnClick(type, this.ShowResourceInfo);
+        }
+        foreach (var recipe in _game.ConfigEntities.NewEntitiesByResearch(research.Sid) ?? [])
+        {
+            if (!_game.CanBuildByBiome(recipe.GetEntityProduct(_game.ConfigEntities)))
+                continue;
+            var item = ResultItemPool.GetNext();
+            item.Init(recipe.Sid, recipe.Icon, EntityUtils.GetEntityTitle(recipe.Sid));
+            item.SetOnClick(recipe.Sid, this.ShowEntityInfo);
+        }
+        ResultItemPool.DoneLoop();
+        ResultItems.Active = ResultItemPool.EnabledCount > 0;
+        Results.Active = ResultItems.Active || ResultEffectContainer.Active;
+
+        var followUps = Find(_game.ConfigResearch.LinkedResearch(research.Sid));
+        FollowUps.Active = followUps.Count > 0;
+        ResultResearchPool.Fill(followUps, (item, other) => item.Init(other, ShowWithHistory));
+    }
+
+    private void ShowButtons(string sid, bool isDone)
+    {
+        var cache = _game.Research;
+        var requirement = cache.CanStartResearch(sid, out _, out _);
+        DoneContainer.Active = isDone;
+        InProgressContainer.Active = !isDone && sid == cache.CurrentResearchSid;
+        RemoveFromQueueContainer.Active = !isDone && cache.HaveInQueue(sid);
+
+        var isOpen = !isDone && !InProgressContainer.Active && !RemoveFromQueueContainer.Active;
+        StartContainer.Active = isOpen && requirement is ResearchRequirement.None or ResearchRequirement.NeedResearchInQueue;
+        AddToQueueContainer.Active = StartContainer.Active && (requirement != ResearchRequirement.None || !string.IsNullOrEmpty(cache.CurrentResearchSid));
+        CantStartContainer.Active = isOpen && !StartContainer.Active;
+        BackButton.Active = _history.Count > 0;
+    }
+}
