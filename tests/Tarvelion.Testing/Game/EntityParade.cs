@@ -15,7 +15,7 @@ public sealed class EntityParade : IDisposable
         (Rotation.Up, EntityStatus.Planned),
         (Rotation.Right, EntityStatus.Planned),
         (Rotation.Up, EntityStatus.Constructing),
-        (Rotation.Up, EntityStatus.Upgrade),
+        (Rotation.Up, EntityStatus.ConstructingEmpty),
         (Rotation.Up, EntityStatus.Dismantling),
         (Rotation.Up, EntityStatus.Damaged),
         (Rotation.Up, EntityStatus.Repairing),
@@ -50,7 +50,8 @@ public sealed class EntityParade : IDisposable
 
     /// <summary>The records that stand on the map by themselves and are drawn by a view.</summary>
     public static IEnumerable<string> Sids(ConfigGame game) =>
-        game.ConfigEntities.GetEntityConfigs()
+        game
+            .ConfigEntities.GetEntityConfigs()
             .Where(config => config is ConfigEntityColliderBase or ConfigEntityBeltBase)
             .Where(config => config is not (ConfigEntityBullet or ConfigEntityRavine or ConfigEntityDrop))
             .Where(config => config.CreateEntity() is IEntityDrawable)

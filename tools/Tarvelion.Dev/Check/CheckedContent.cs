@@ -39,6 +39,8 @@ public sealed class CheckedContent
     /// <summary>A table as a whole, for what it lacks.</summary>
     public Place Table(ConfigType table) => Line(table, 0);
 
+    public Place File(string file) => _findings.At(new SourceLine(file, 0));
+
     public Place Line(ConfigType table, int line) => _findings.At(new SourceLine(Text(table).File, line));
 
     public Place Row(ConfigType table, string sid) => _findings.At(Text(table).Find(sid), sid);

@@ -1,0 +1,223 @@
+namespace Tarvelion.Game.Tests.Presentation;
+
+public sealed class EntityViewTests : IDisposable
+{
+    private readonly GameDriver _game = GameDriver.Launch();
+    private readonly SampleFactory _factory;
+
+    public EntityViewTests()
+    {
+        _game.StartEmptyGame();
+        _factory = new SampleFactory(_game);
+    }
+
+    private SystemDrawEntities Drawing => _game.World.GetSystem<SystemDrawEntities>()!;
+
+    public void Dispose() => _game.Dispose();
+
+    [Fact]
+    public void Every_record_is_drawn_in_every_rotation_and_status_without_an_error()
+    {
+        foreach (var sid in EntityParade.Sids(_game.ConfigGame))
+        {
+            using var parade = new EntityParade(_game, sid);
+            foreach (var entity in parade.Entities.Where(entity => entity.Template is not null))
+                Assert.True(Drawing.FindView(entity) is not null, $"{entity} has no view");
+        }
+    }
+
+    [Fact]
+    public void A_building_is_a_ghost_then_highlighted_then_a_body_then_a_wreck()
+    {
+        var assembler = _game.Add<EntityInOutWithRecipeEngineBase>("assembler.lvl1", 70, 70, Rotation.Right);
+        Become(assembler, EntityStatus.Planned);
+        var ghost = ViewOf<EntityViewPlaningSimple>(assembler);
+        Assert.False(ghost.BrokenGrid!.Enabled);
+        assembler.WrongPlanned = true;
+        _game.Step();
+        Assert.Equal((true, new Vec2(5, 5)), (ghost.BrokenGrid.Enabled, ghost.BrokenGrid.Size));
+        Assert.Same(ghost.ErrorMaterial, ghost.MainRenderer.Material);
+
+        Become(assembler, EntityStatus.ConstructingEmpty);
+        var body = ViewOf<EntityViewWorking>(assembler);
+        Assert.False(ghost.Owner.Active);
+        Assert.True(body.HighlightObjects!.Owner.Active);
+        Assert.Equal(new Color(0, 0.59f, 1, 1), body.HighlightObjects.Color);
+
+        Become(assembler, EntityStatus.Normal);
+        Assert.False(body.HighlightObjects.Owner.Active);
+        Assert.Equal("assembler-lvl1/body/right", body.StaticBody!.Sprite!.Name);
+
+        Become(assembler, EntityStatus.Destroyed);
+        Assert.Equal("assembler-lvl1/wreck/right", ViewOf<EntityViewDestroyed>(assembler).SpriteRenderer.Sprite!.Name);
+    }
+
+    [Fact]
+    public void An_animation_that_stops_ends_its_cycle_and_rests_on_the_first_frame()
+    {
+        var loop = ViewOf<EntityViewWorking>(_game.Add("workshop.lvl1", 70, 70)).AnimBody!;
+        loop.CurrentFrame = 2;
+        var shown = new List<Sprite>();
+        for (var frame = 0; frame < 200; frame++)
+        {
+            _game.Step();
+            shown.Add(loop.TargetSprite.Sprite!);
+        }
+
+        var frames = loop.AnimSpriteSet!.Sprites;
+        Assert.Equal([.. frames[2..], frames[0]], shown.Where((sprite, i) => i == 0 || sprite != shown[i - 1]));
+    }
+
+    [Theory]
+    [InlineData("UUUUUU")]
+    [InlineData("RRRRRR")]
+    [InlineData("DDDDDD")]
+    [InlineData("LLLLLL")]
+    [InlineData("RRUULL")]
+    public void Items_glide_upright_along_the_belts(string way)
+    {
+        var belts = _factory.Lay(70, 70, way);
+        _factory.Build();
+        SampleFactory.Load(belts[..2], ResourceType.IronOre);
+        _game.RunTicks(5);
+
+        var before = DrawnItems();
+        for (var frame = 0; frame < 120; frame++)
+        {
+            _game.Frame(1.0 / 60);
+            var items = DrawnItems();
+            Assert.Equal(6, items.Count);
+            Assert.All(items, item => Assert.InRange(before.Min(earlier => (earlier - item).Length), 0.005f, 0.03f));
+            Assert.All(items, item => Assert.Contains(belts, belt => (belt.Position - item).Length < 0.62f));
+            before = items;
+        }
+    }
+
+    [Fact]
+    public void A_long_row_of_one_item_takes_few_meshes()
+    {
+        var belts = _factory.Lay(59, 70, new string('R', 22));
+        _factory.Build();
+        SampleFactory.Load(belts, ResourceType.IronOre);
+        _game.RunTicks(24);
+
+        Assert.Equal(66, DrawnItems().Count);
+        var longest = belts.Where(belt => belt.IsBeam).MaxBy(belt => belt.BeamLength)!;
+        Assert.InRange(ViewOf<EntityViewBeltBeam>(longest).DisplayMeshCount, 1, 4);
+    }
+
+    [Fact]
+    public void A_splitter_plan_has_its_arrow_after_the_view_showed_a_highlight()
+    {
+        var splitter = _game.Add("splitter", 70, 70);
+        Become(splitter, EntityStatus.Dismantling);
+        Assert.False(ViewOf<EntityViewSplitter>(splitter).PlaningArrow.Enabled);
+
+        Become(splitter, EntityStatus.Planned);
+        Assert.True(ViewOf<EntityViewSplitter>(splitter).PlaningArrow.Enabled);
+    }
+
+    [Fact]
+    public void Views_are_reused_while_panning_and_none_outlives_its_game()
+    {
+        var furnace = _game.Add("furnace.lvl1", 20, 20);
+        var counts = new List<int>();
+        for (var pass = 0; pass < 5; pass++)
+        {
+            LookAt(new Vec2(120, 120));
+            Assert.Null(Drawing.FindView(furnace));
+            LookAt(furnace.Position);
+            counts.Add(Everything<EntityViewBase>(includeInactive: true).Count);
+        }
+        Assert.Single(counts.Distinct());
+        Assert.NotEmpty(Everything<EntityViewWorking>());
+
+        _game.StartEmptyGame();
+        Assert.Empty(Everything<EntityViewWorking>());
+    }
+
+    [Fact]
+    public void A_large_factory_takes_few_draw_calls_and_drawing_it_allocates_nothing()
+    {
+        string[] kinds =
+        [
+            "furnace.lvl1",
+            "workshop.lvl2",
+            "mill.lvl1",
+            "laboratory.lvl1",
+            "electricity.solar.lvl1",
+            "radar",
+        ];
+        for (var i = 0; i < 500; i++)
+            _factory.Put(
+                kinds[i * i / 7 % kinds.Length],
+                11.5f + (i % 40 * 3),
+                4.5f + (i / 40 * 4),
+                (Rotation)(i / 3 % 4)
+            );
+        var belts = Enumerable.Range(60, 50).SelectMany(y => _factory.Lay(20, y, new string('R', 100))).ToList();
+        _factory.Build();
+        SampleFactory.Load(belts, ResourceType.IronOre, ResourceType.IronOre, ResourceType.Wood);
+        _game.Step();
+
+        _game.ConfigGame.VisibleRect = new FloatRect(0, 0, 140, 140);
+        Camera.Main!.Size = 70;
+        var list = new DrawList();
+        DrawFrame();
+        DrawFrame();
+        var allocated = GC.GetAllocatedBytesForCurrentThread();
+        DrawFrame();
+
+        Assert.Equal(0, GC.GetAllocatedBytesForCurrentThread() - allocated);
+        Assert.True(list.Vertices.Length > 15_000 * 4);
+        Assert.InRange(list.Commands.Length, 1, 150);
+
+        void DrawFrame()
+        {
+            Drawing.OnDraw(_game.World.TickAnimation);
+            SceneDrawer.Draw(list, Camera.Main, 1920, 1080, withInterface: false);
+        }
+    }
+
+    [Fact]
+    public void Of_two_effects_with_one_sid_the_first_stays()
+    {
+        _game.ExpectError("Duplicate effect");
+        var links = new TemplateLinksForView { Effects = [new() { Sid = "Smoke" }, new() { Sid = "Smoke" }] };
+
+        Assert.Same(links.Effects[0], links.AllEffects["Smoke"]);
+        Assert.Single(_game.Errors);
+    }
+
+    private static List<T> Everything<T>(bool includeInactive = false)
+        where T : class
+    {
+        var found = new List<T>();
+        ((World)Share.GameManager.CurrentWorld!).RootTransform!.CollectInChildren(found, includeInactive);
+        return found;
+    }
+
+    /// <summary>The centres of the items on screen, each of which has to be upright.</summary>
+    private static List<Vec2> DrawnItems()
+    {
+        var centres = new List<Vec2>();
+        foreach (var run in Everything<ResourcesMesh>().Where(run => run.MeshRenderer.Enabled))
+        foreach (var quad in run.MeshRenderer.Mesh!.Vertices.ToArray().Select(v => run.Owner.ToWorld(v).XY).Chunk(4))
+        {
+            var (topLeft, bottomRight) = (quad[0], quad[3]);
+            Assert.True(topLeft.X < bottomRight.X && topLeft.Y > bottomRight.Y);
+            centres.Add((topLeft + bottomRight) / 2);
+        }
+        return centres;
+    }
+
+    private T ViewOf<T>(EntityBase entity) => Assert.IsAssignableFrom<T>(Drawing.FindView(entity));
+
+    private void Become(EntityBase entity, EntityStatus status) => _game.Do(new CmdEntityStatus(entity, status));
+
+    private void LookAt(Vec2 place)
+    {
+        _game.World.GetSystem<SystemCamera>()!.CameraPos = place;
+        _game.Step(2);
+    }
+}
