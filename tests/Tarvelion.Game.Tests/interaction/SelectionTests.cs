@@ -110,8 +110,7 @@ public sealed class SelectionTests : PlayScenario
         EntityBase[] furnaces = [Add("furnace.lvl1", 0, 0), Add("furnace.lvl1", 4, 0)];
         Player.SelectArea(Cell(-3, -3), Cell(6, 3));
 
-        Game.Do(new CmdSelectedEntityAction(SelectedEntityAction.Upgrade));
-        Game.Step(3);
+        Player.Act(SelectedEntityAction.Upgrade);
         Assert.All(furnaces, furnace => Assert.Equal(EntityStatus.Upgrade, furnace.Status));
     }
 
@@ -123,19 +122,19 @@ public sealed class SelectionTests : PlayScenario
         Game.Do(new CmdGamePause(GamePause.MapEditor, true));
 
         Player.Select(wreck);
-        Act(SelectedEntityAction.Move);
+        Player.Act(SelectedEntityAction.Move);
         Player.Drag(wreck.Position, Cell(-5, 3));
         Player.Confirm();
         Assert.Equal((Cell(-5, 3), EntityStatus.Broken), (wreck.Position, wreck.Status));
 
         Player.Select(rock);
-        Act(SelectedEntityAction.ChangeForm);
+        Player.Act(SelectedEntityAction.ChangeForm);
         Player.Confirm();
         Assert.True(rock.IsRemoved);
         Assert.Equal("rock.2", Game.Nearest("rock").Sid);
 
         var forest = (EntityForest)Player.Build("forest.wood", Cell(20, 20));
-        Act(SelectedEntityAction.Modify);
+        Player.Act(SelectedEntityAction.Modify);
         var trees = forest.Pieces!.Count;
         var tree = forest.Pieces[0].LocalPosition + forest.Position;
         Player.LookAt(tree);
@@ -152,11 +151,5 @@ public sealed class SelectionTests : PlayScenario
 
         (int, string, Vec2, EntityStatus)[] Describe() =>
             [.. Game.All<EntityBase>().Where(e => e is not EntityBeltSlave).Select(e => (e.EntityId, e.Sid, e.Position, e.Status))];
-    }
-
-    private void Act(SelectedEntityAction action)
-    {
-        Game.Do(new CmdSelectedEntityAction(action));
-        Game.Step(8);
     }
 }

@@ -10,14 +10,13 @@ public sealed partial class Player
     public EntityBase Plan(string sid, Vec2 at, Rotation rotation = Rotation.Up)
     {
         game.ConfigGame.AllHotKeys.SetBuildingSidForConstruction(AllHotKeys.Type.Construct10, sid);
-        var before = Selection.FirstOrDefault();
         PointAt(at);
-        Press(KeyCode.Digit0);
-        if (Selection is not [{ IsPlanned: true } planned] || planned == before)
-            throw new DriverException($"\"{sid}\" cannot be planned. Is it researched and unlocked, and no window open?");
+        return Place(AwaitPlanned(sid, () => Press(KeyCode.Digit0)), at, rotation);
+    }
 
-        // At first, any press would pick the new building up.
-        game.Run(TimeSpan.FromSeconds(SystemInput.HandOverSeconds));
+    /// <summary>Turns and drags the selected planned building into place.</summary>
+    public EntityBase Place(EntityBase planned, Vec2 at, Rotation rotation = Rotation.Up)
+    {
         for (var turns = 0; planned.CanRotate && planned.Rotate != rotation && turns < 4; turns++)
             Press(KeyCode.R);
 
@@ -114,6 +113,18 @@ public sealed partial class Player
         var arrows = new List<ArrowMoverBase>();
         entity.GetSelectedButtons(arrows, new FindIntersects(game.World));
         return arrows;
+    }
+
+    private EntityBase AwaitPlanned(string sid, Action choose)
+    {
+        var before = Selection.FirstOrDefault();
+        choose();
+        if (Selection is not [{ IsPlanned: true } planned] || planned == before)
+            throw new DriverException($"\"{sid}\" cannot be planned. Is it researched and unlocked, and no window open?");
+
+        // At first, any press would pick the new building up.
+        game.Run(TimeSpan.FromSeconds(SystemInput.HandOverSeconds));
+        return planned;
     }
 
     private EntityBase Confirmed(EntityBase building)

@@ -126,30 +126,6 @@ public sealed partial class Player(GameDriver game)
         }
     }
 
-    /// <summary>Clicks a part of the interface.</summary>
-    public void Click(SceneObject widget)
-    {
-        if (!widget.IsActiveInScene || widget.Get<UiRect>() is not { } rect)
-            throw new DriverException($"{widget.FullName()} is not on the screen.");
-
-        Input.Click(rect.WorldRect.Center);
-        Settle();
-    }
-
-    /// <summary>Clicks the button that shows this text and that nothing covers.</summary>
-    public void ClickButton(string text)
-    {
-        // Windows take a moment to fade in.
-        game.Run(Pause);
-        var labels = new List<Label>();
-        Share.Windows.Owner.CollectInChildren(labels, includeInactive: false);
-        var button = labels
-            .Where(label => label.Text == text)
-            .Select(label => label.Owner.GetInParents<Button>())
-            .FirstOrDefault(button => button is not null && UiSystem.HitTest(button.Owner.Get<UiRect>()!.WorldRect.Center)?.GetInParents<Button>() == button);
-        Click(button?.Owner ?? throw new DriverException($"No button says \"{text}\"."));
-    }
-
     private void Settle() => game.Step(SettleFrames);
 
     private void Zoom(KeyCode key)

@@ -1,0 +1,36 @@
+using Tarvelion.Testing;
+
+namespace Tarvelion.Game.Tests.Interaction;
+
+public sealed class FirstFactoryTests : PlayScenario
+{
+    [Fact]
+    public void Drones_build_a_mine_laid_out_by_hand_and_ore_reaches_its_chest()
+    {
+        var custom = Session.ConfigGameMode.GetGameMode(GameModeUtils.CampaignCustomSid, null, true)!;
+        MapCreatorHub.CreateHub(Game.World, new FindIntersects(Game.World), new(70, 70), custom, Session.ConfigHub);
+        Add("deposit.iron.1", 30, 0);
+        var basePole = Game.Nearest("electricity.pole", Cell(30, 0));
+
+        Player.LookAt(Cell(22, 0));
+        var drill = Player.Place(Player.Choose("drill.lvl1"), Cell(27, 0), Rotation.Left);
+        Assert.Equal(ArrowMoverBase.ArrowType.ArrowOrange, Player.FindArrow(Rotation.Left).Type);
+        Player.DragArrow(Rotation.Left, 8);
+        var chest = (EntityChest)Player.Place(Player.Choose("chest.lvl1"), Cell(17, 0), Rotation.Left);
+        Player.Confirm();
+        Player.LayPoles(basePole, Cell(26, 3));
+        Player.Confirm();
+        Assert.Equal(8, Game.All<EntityBelt>().Count);
+
+        Game.Do(new CmdGameSpeed(setSpeed: 8));
+        Game.RunUntil(() => drill.Ready && chest.DroneResourceSource is { Type: ResourceType.IronOre, Count: >= 5 }, 1.Minutes());
+    }
+
+    [Fact]
+    public void A_drill_finds_its_place_on_a_deposit()
+    {
+        var drill = Player.Build("drill.lvl1", on: Add("deposit.iron.2", 30, 20));
+
+        Assert.Equal(EntityStatus.ConstructingEmpty, drill.Status);
+    }
+}

@@ -1,0 +1,89 @@
+namespace Tarvelion.Testing;
+
+// The panels and windows. Only what nothing covers can be clicked.
+public sealed partial class Player
+{
+    private const int MaxPanelScrolls = 30;
+
+    public void Click(SceneObject widget)
+    {
+        if (!IsWithinReach(widget))
+            throw new DriverException($"{widget.FullName()} is hidden or covered.");
+
+        Input.Click(CenterOf(widget));
+        Settle();
+    }
+
+    public void ClickButton(string text)
+    {
+        AwaitPanels();
+        var buttons = Shown<Label>().Where(label => label.Text == text).Select(label => label.Owner.GetInParents<Button>()?.Owner);
+        Click(buttons.FirstOrDefault(IsWithinReach) ?? throw new DriverException($"No button says \"{text}\"."));
+    }
+
+    /// <summary>Clicks a button of the selection's action panel.</summary>
+    public void Act(SelectedEntityAction action)
+    {
+        AwaitPanels();
+        Click(Shown<OneActionButton>().Find(button => button.Action == action)?.Owner ?? throw new DriverException($"The selection does not offer {action}."));
+        Settle();
+    }
+
+    /// <summary>Picks a building from the build panel, which plans it near the middle of the screen.</summary>
+    public EntityBase Choose(string sid)
+    {
+        var hud = Share.Windows.GetWindow<WinGameButtons>()!;
+        AwaitPanels();
+        if (!hud.BuildPanelVisible)
+            Click(hud.BuildButton.Owner);
+        AwaitPanels();
+
+        foreach (var tab in hud.BuildPanel.Tabs.Select(container => container.Tab.Owner).Where(IsWithinReach))
+        {
+            if (FindItem() is not null)
+                break;
+            Click(tab);
+        }
+
+        var item = FindItem() ?? throw new DriverException($"The build panel does not offer \"{sid}\".");
+        ScrollTo(item.Owner);
+        return AwaitPlanned(sid, () => Click(item.Owner));
+
+        InventoryItem? FindItem() => Shown<InventoryItem>().Find(item => item.Recipe?.Sid == sid);
+    }
+
+    private static Vec2 CenterOf(SceneObject widget) => widget.Get<UiRect>()!.WorldRect.Center;
+
+    private static bool IsWithinReach(SceneObject? widget)
+    {
+        if (widget is not { IsActiveInScene: true })
+            return false;
+
+        var hit = UiSystem.HitTest(CenterOf(widget));
+        while (hit is not null && hit != widget)
+            hit = hit.Parent;
+        return hit is not null;
+    }
+
+    private static List<T> Shown<T>()
+        where T : Component
+    {
+        var components = new List<T>();
+        Share.Windows.Owner.CollectInChildren(components, includeInactive: false);
+        return components;
+    }
+
+    /// <summary>They take a moment to fade or slide in.</summary>
+    private void AwaitPanels() => game.Run(Pause);
+
+    private void ScrollTo(SceneObject item)
+    {
+        var view = CenterOf(item.GetInParents<ScrollView>()!.Owner);
+        Input.MoveMouse(view);
+        for (var scrolls = 0; scrolls < MaxPanelScrolls && !IsWithinReach(item); scrolls++)
+        {
+            Input.Scroll(CenterOf(item).X > view.X ? -1 : 1);
+            AwaitPanels();
+        }
+    }
+}
