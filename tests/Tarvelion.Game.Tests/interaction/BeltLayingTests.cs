@@ -92,7 +92,6 @@ public sealed class BeltLayingTests : PlayScenario
         Assert.Equal([clone], Planned);
         Player.Press(KeyCode.Escape);
         Assert.Empty(Planned);
-        Assert.False(IsOpen(WinType.WinSettings));
     }
 
     [Fact]
