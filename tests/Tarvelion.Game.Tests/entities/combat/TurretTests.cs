@@ -163,4 +163,17 @@ public sealed class TurretTests : Battlefield
 
         Assert.Equal((36, 12), (turret.ShotRadius, turret.CooldownAfterShotCached));
     }
+
+    [Fact]
+    public void Builder_drones_fill_a_gun_and_fill_it_again_after_a_fight()
+    {
+        Power(60, 60);
+        Game.Add<EntityBuildingYard>("building.yard.ship", 65.5f, 60.5f).DoBuildDrone(constructingMode: false);
+        var gun = Gun(ammo: 0);
+        Game.Add<EntityChest>("chest.lvl1", 64.5f, 70.5f).StorageFill([new ResourceDsc(gun.AmmoType, 200)]);
+        Game.RunUntil(() => gun.AmmoCount == gun.AmmoMax, within: 1.Minutes());
+
+        var monster = Dummy(70, 80);
+        Game.RunUntil(() => monster.IsDestroyed && gun.AmmoCount == gun.AmmoMax, within: 1.Minutes());
+    }
 }
