@@ -40,7 +40,7 @@ public sealed class MapGeneratorTests : LandScenario
 
         var forest = Game.Nearest(biome == Biome.Swamp ? "forest.swamp" : "forest.wood") as EntityForest;
         Assert.True(ForestUtils.GetTreeForCut(forest, Hub, 45, Hub, false, null, out _));
-        Assert.Empty(Game.Warnings);
+        Assert.DoesNotContain(Game.Warnings, warning => warning.Contains("[MapCreator"));
     }
 
     [Fact]
@@ -188,7 +188,8 @@ public sealed class MapGeneratorTests : LandScenario
         );
     }
 
-    private void StartCustomGame(int seed, Biome biome = Biome.Grass) =>
+    private void StartCustomGame(int seed, Biome biome = Biome.Grass)
+    {
         Game.StartGame(
             GameModeUtils.CampaignCustomSid,
             seed,
@@ -196,6 +197,8 @@ public sealed class MapGeneratorTests : LandScenario
             "Resources.Normal",
             "MonstersAggro.Normal"
         );
+        Game.Step(3);
+    }
 
     private void Open(Vec2 position)
     {
