@@ -48,13 +48,14 @@ public sealed class EntityParade : IDisposable
 
     public FloatRect Area { get; }
 
-    /// <summary>The records that stand on the map by themselves and are drawn by a view.</summary>
+    /// <summary>The records that stand on the map by themselves and are drawn by a view. The core comes last: its wreck ends the game.</summary>
     public static IEnumerable<string> Sids(ConfigGame game) =>
         game
             .ConfigEntities.GetEntityConfigs()
             .Where(config => config is ConfigEntityColliderBase or ConfigEntityBeltBase)
             .Where(config => config is not (ConfigEntityBullet or ConfigEntityRavine or ConfigEntityDrop))
-            .Where(config => config.CreateEntity() is IEntityDrawable)
+            .Where(HasEntity)
+            .OrderBy(config => config is ConfigEntityCoreAi)
             .Select(config => config.Sid);
 
     public void Dispose()
@@ -63,6 +64,10 @@ public sealed class EntityParade : IDisposable
         _game.Do(new CmdEntityRemove(_game.All<EntityBase>()));
         _game.Step();
     }
+
+    // PENDING: drop once every record creates its entity
+    private static bool HasEntity(ConfigEntityBase config) =>
+        config.GetType().GetMethod(nameof(config.CreateEntity))!.DeclaringType != typeof(ConfigEntityBase);
 
     private Vec2 PlaceOf(int index, int pitch) =>
         new(Area.XMin + (((index % Columns) + 0.5f) * pitch), Area.YMax - (((index / Columns) + 0.5f) * pitch));

@@ -5,9 +5,9 @@ namespace Tarvelion.Dev;
 /// <summary>Every entity in each rotation and status, and a small factory at work.</summary>
 internal sealed class EntitySheets : ISheets
 {
-    private const int RecordsPerSheet = 21;
+    private const int RecordsPerSheet = 18;
 
-    private static readonly Vec2Int Shot = new(630, 210);
+    private static readonly Vec2Int Shot = new(612, 204);
 
     public string Name => "entities";
 
@@ -15,14 +15,14 @@ internal sealed class EntitySheets : ISheets
     {
         using var game = GameDriver.Launch(options: new DriverOptions { InWindow = true });
         game.StartEmptyGame();
+        DrawFactory(game, gallery);
+
+        game.StartEmptyGame();
         foreach (var (page, sids) in EntityParade.Sids(game.ConfigGame).Chunk(RecordsPerSheet).Index())
         {
             var shots = sids.Select(sid => (sid, Parade(game, sid)));
             gallery.SaveContactSheet($"records-{page + 1}", new Vec2(Shot.X, Shot.Y + 24), shots);
         }
-
-        if (gallery.Wants("factory"))
-            DrawFactory(game, gallery);
     }
 
     private static Texture Parade(GameDriver game, string sid)

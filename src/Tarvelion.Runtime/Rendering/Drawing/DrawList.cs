@@ -82,6 +82,14 @@ public sealed class DrawList
         );
     }
 
+    /// <summary>Likewise for the quads of a sprite. Returns what their vertices have to tell the shader.</summary>
+    internal Vec4 BeginSprite(Material material, Texture texture)
+    {
+        var page = material.SharedBatch?.NumberOf(texture) ?? 0;
+        BeginBatch(material.SharedBatch?.Material ?? material, page > 0 ? null : texture);
+        return new Vec4(page, material.Look, 0, 0);
+    }
+
     internal void AddTriangles(ReadOnlySpan<DrawVertex> vertices, ReadOnlySpan<int> indices)
     {
         AddIndices(indices);
@@ -91,14 +99,14 @@ public sealed class DrawList
     /// <summary>The corners in the order top left, top right, bottom left, bottom right.</summary>
     internal void AddQuad(ReadOnlySpan<DrawVertex> corners) => AddTriangles(corners, Sprite.QuadTriangles);
 
-    internal void AddQuad(in Matrix4x4 matrix, FloatRect rect, FloatRect uv, Color32 color)
+    internal void AddQuad(in Matrix4x4 matrix, FloatRect rect, FloatRect uv, Color32 color, Vec4 extra = default)
     {
         var (left, bottom, right, top) = (rect.X, rect.Y, rect.X + rect.Width, rect.Y + rect.Height);
         AddQuad([
-            new(matrix.TransformPoint(new Vec3(left, top, 0)), new Vec2(uv.XMin, uv.YMax), color),
-            new(matrix.TransformPoint(new Vec3(right, top, 0)), uv.Max, color),
-            new(matrix.TransformPoint(new Vec3(left, bottom, 0)), uv.Min, color),
-            new(matrix.TransformPoint(new Vec3(right, bottom, 0)), new Vec2(uv.XMax, uv.YMin), color),
+            new(matrix.TransformPoint(new Vec3(left, top, 0)), new Vec2(uv.XMin, uv.YMax), color, extra),
+            new(matrix.TransformPoint(new Vec3(right, top, 0)), uv.Max, color, extra),
+            new(matrix.TransformPoint(new Vec3(left, bottom, 0)), uv.Min, color, extra),
+            new(matrix.TransformPoint(new Vec3(right, bottom, 0)), new Vec2(uv.XMax, uv.YMin), color, extra),
         ]);
     }
 

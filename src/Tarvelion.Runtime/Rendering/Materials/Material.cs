@@ -68,6 +68,11 @@ public sealed class Material : ShaderInputs
     /// <summary>What is drawn with it at one depth lies side by side, and is sorted to batch rather than by height on screen.</summary>
     public bool NeverOverlaps { get; set; }
 
+    /// <summary>When set, sprites with this material join that batch, whose shader tells them apart by <see cref="Look"/>.</summary>
+    public PagedMaterial? SharedBatch { get; set; }
+
+    public int Look { get; set; }
+
     public bool TestsDepth { get; set; } = true;
 
     public Color Color

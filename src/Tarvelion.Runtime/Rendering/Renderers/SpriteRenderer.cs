@@ -17,6 +17,7 @@ public enum SpriteDrawMode
 public sealed class SpriteRenderer : Renderer
 {
     private Vec2? _size;
+    private Vec4 _vertexExtra;
 
     public Sprite? Sprite { get; set; }
 
@@ -52,7 +53,7 @@ public sealed class SpriteRenderer : Renderer
     internal override void Draw(DrawList list)
     {
         var sprite = Sprite!;
-        list.BeginBatch(UsedMaterial, sprite.Texture);
+        _vertexExtra = list.BeginSprite(UsedMaterial, sprite.Texture);
         if (DrawMode == SpriteDrawMode.Simple)
             DrawSimple(list, sprite);
         else if (DrawMode == SpriteDrawMode.Sliced)
@@ -66,7 +67,7 @@ public sealed class SpriteRenderer : Renderer
         DrawPiece(list, sprite.LocalRect, sprite.UvRect);
         foreach (var piece in sprite.FurtherPieces)
         {
-            list.BeginBatch(UsedMaterial, piece.Texture);
+            _vertexExtra = list.BeginSprite(UsedMaterial, piece.Texture);
             DrawPiece(list, piece.LocalRect, piece.UvRect);
         }
     }
@@ -105,7 +106,7 @@ public sealed class SpriteRenderer : Renderer
     }
 
     private void DrawPiece(DrawList list, FloatRect piece, FloatRect uv) =>
-        list.AddQuad(Owner.WorldMatrix, Flipped(piece), uv, Color);
+        list.AddQuad(Owner.WorldMatrix, Flipped(piece), uv, Color, _vertexExtra);
 
     private FloatRect Flipped(FloatRect rect)
     {
