@@ -92,6 +92,9 @@ public sealed class BeltLayingTests : PlayScenario
         Assert.Equal([clone], Planned);
         Player.Press(KeyCode.Escape);
         Assert.Empty(Planned);
+        Assert.False(IsOpen(WinType.WinSettings));
+        Player.Press(KeyCode.Escape);
+        Assert.True(IsOpen(WinType.WinSettings));
     }
 
     [Fact]

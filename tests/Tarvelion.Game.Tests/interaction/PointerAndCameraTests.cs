@@ -122,12 +122,23 @@ public sealed class PointerAndCameraTests() : PlayScenario(new DriverOptions { D
         Player.Press(KeyCode.J);
         Assert.Equal(13, View.CameraDistance, 0.001);
 
-        Game.Do(new CmdBlockHotkeys(HotkeysBlocker.WinResearch, true));
-        Game.Step(2);
+        Player.Press(KeyCode.T);
+        Assert.True(IsOpen(WinType.WinResearch));
         Player.Press(KeyCode.J);
         Player.Press(KeyCode.P);
         Assert.Equal(13, View.CameraDistance, 0.001);
         Assert.False(Session.GamePaused);
+    }
+
+    [Fact]
+    public void Typing_into_a_text_field_is_not_taken_for_keys()
+    {
+        Game.Do(new CmdUiWinOpenClose(WinType.WinInput, null, new WinInput.WinParams { Text = "Name" }));
+        Game.Run(1.Seconds());
+        Player.Click(Share.Windows.GetWindow<WinInput>()!.InputField.Owner);
+        Player.Press(KeyCode.M);
+
+        Assert.Equal(10, View.CameraDistance);
     }
 
     private static Vec2 Under(Vec2 pixel) => CameraExtension.ScreenToWorld(Share.MainCamera, pixel);

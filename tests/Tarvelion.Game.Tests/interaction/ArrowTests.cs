@@ -1,0 +1,69 @@
+using static Core.Enums.Rotation;
+
+namespace Tarvelion.Game.Tests.Interaction;
+
+public sealed class ArrowTests : PlayScenario
+{
+    public ArrowTests()
+    {
+        Session.IgnoreResearch = true;
+        Session.ParamsCache.Recreate();
+    }
+
+    [Fact]
+    public void A_wall_line_skips_a_blocked_cell_and_goes_on_from_its_end()
+    {
+        Add("rock.1", 2, 0);
+        Player.Plan("wall.lvl1", Cell(0, 0));
+        Player.DragArrow(Right, 4);
+        Player.TapArrow(Up);
+
+        Assert.Equal([Cell(0, 0), Cell(1, 0), Cell(3, 0), Cell(4, 0), Cell(4, 1)], Planned.Select(wall => wall.Position));
+    }
+
+    [Fact]
+    public void A_tunnel_is_dragged_up_to_its_limit_and_a_tap_there_shortens_it()
+    {
+        var tunnel = (EntityBeltUnderground)Player.Plan("belt.underground", Cell(0, -3));
+        var limit = tunnel.Config.GetMaxBeltLength(Session);
+
+        Player.Drag(Grip(), Grip() + new Vec2(0, limit));
+        Assert.Equal(limit, tunnel.BeltLength);
+        Player.Click(Grip());
+        Assert.Equal(limit - 1, tunnel.BeltLength);
+
+        Vec2 Grip() => tunnel.Position + new Vec2(0, tunnel.BeltLength - 2);
+    }
+
+    [Fact]
+    public void The_edges_of_a_floor_follow_drags_and_taps()
+    {
+        var floor = Player.Plan("floor.concrete", Cell(0, 0));
+        var before = floor.Form.BoundingBox;
+        Player.DragArrow(Right, 6);
+        Player.TapArrow(Down);
+
+        Assert.Equal(new IntRect(before.X, before.Y - 1, before.Width + 6, before.Height + 1), floor.Form.BoundingBox);
+    }
+
+    [Fact]
+    public void A_tap_plans_the_next_mast_no_further_than_the_opened_map()
+    {
+        Player.Plan("electricity.mast", Cell(50, 0));
+        Player.TapArrow(Right);
+
+        Assert.Equal(139, Player.Selection.Single().Position.X);
+    }
+
+    [Fact]
+    public void A_drag_held_at_the_edge_of_the_screen_scrolls_and_keeps_laying()
+    {
+        Player.Plan("belt", Cell(0, 0), Right);
+        Player.Grab(Player.FindArrow(Right).ArrowWorldPosition);
+        Game.Input.MoveMouse(new(Host.Display.Width - 1, Host.Display.Height / 2f));
+        Game.Step(120);
+        Player.LetGo();
+
+        Assert.InRange(Planned.Count, 48, 54);
+    }
+}
