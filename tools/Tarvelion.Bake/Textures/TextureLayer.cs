@@ -25,13 +25,32 @@ public sealed class TextureLayer
                 $"a layer is one of {string.Join(", ", KeysByKind.Keys)}, then a colour, then settings"
             );
 
-        line.AllowOptions(keys.Contains);
+        line.AllowOptions(key => key == "channel" || keys.Contains(key));
         _colour = new Vector4(palette.Get(colour, line.Location), 1) * Setting("alpha", 1);
     }
 
     public string Fingerprint => $"\n{_line.Text} {_colour}";
 
     public void Paint(Picture picture)
+    {
+        if (_line.Option("channel") is not { } name)
+        {
+            PaintAllChannels(picture);
+            return;
+        }
+
+        var channel = Array.IndexOf(["r", "g", "b"], name);
+        if (channel < 0)
+            throw _line.Location.Error("a channel is r, g or b");
+
+        var painted = new Picture(picture.Width, picture.Height);
+        picture.Pixels.CopyTo(painted.Pixels, 0);
+        PaintAllChannels(painted);
+        for (var i = 0; i < picture.Pixels.Length; i++)
+            picture.Pixels[i][channel] = painted.Pixels[i][channel];
+    }
+
+    private void PaintAllChannels(Picture picture)
     {
         switch (_line.Head)
         {

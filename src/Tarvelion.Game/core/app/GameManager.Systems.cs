@@ -70,8 +70,7 @@ public sealed partial class GameManager
         world.AddSystem(new SystemHotkeys(atMainMenu: false));
         world.AddSystem(new SystemCamera(camera));
 
-        // PENDING: world.AddSystem(new SystemDrawEnvironment(ground template, fog template, lights));
-
+        world.AddSystem(new SystemDrawEnvironment(templateLinks.Views.GroundTemplate!, templateLinks.Views.FogWar, templateLinks.Views.EnvironmentLights));
         world.AddSystem(new SystemDrawEntities(camera, uiLinks, templateLinks.Views));
 
         // PENDING: world.AddSystem(new SystemDrawEffects(templateLinks.Views.AllEffects));

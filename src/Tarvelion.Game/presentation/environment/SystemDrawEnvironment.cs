@@ -56,7 +56,7 @@ public sealed class SystemDrawEnvironment : SystemBase
         _fogWar2?.UpdateVisibleRect(Game.VisibleRect, Game.Map, Game.MapEditor);
         if (CollectGround(Game.VisibleRect))
             _groundView2!.Draw(_groundMeshes);
-        if (Game.GameSession.GameEnvironment is { } cycle)
+        if (Game.GameEnvironment is { } cycle)
             UpdateDayNight(cycle.Day, cycle.DayPercent(currentTick, DebugMode.DayNightSpeedScale));
 
         if (Game.MiniMapEnabled)

@@ -3,8 +3,9 @@ namespace View;
 /// <summary>The authored templates and sprites from which the world is drawn.</summary>
 public sealed class TemplateLinksForView
 {
-    // PENDING: EnvironmentLights, NightBackLights and the seven area layers
+    // PENDING: NightBackLights and the seven area layers
 
+    public List<EnvironmentLight> EnvironmentLights = [];
     public SceneObject? GroundTemplate;
     public SceneObject? FogWar;
     public SceneObject? GridTemplate;

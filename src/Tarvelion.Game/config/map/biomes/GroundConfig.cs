@@ -16,6 +16,12 @@ public sealed class GroundConfig
     public float SpotProbability = 0.3f;
     public OneGroundTileUvs[] SomeVariantsUv = [];
 
+    /// <summary>How content authors the variants.</summary>
+    public GroundPaint Paint
+    {
+        set => SomeVariantsUv = value.CreateVariants();
+    }
+
     public int GetSpotHashCode() => SpotMeshNumber + (int)(SpotProbability * 100);
 
     /// <summary>The seed's lowest byte picks the variant, and the next two decide between plain and spot.</summary>

@@ -16,6 +16,6 @@ public sealed class EnvironmentRandomSprite : EnvironmentViewBase
         Target ??= Owner.Get<SpriteRenderer>()!;
         Target.Sprite = Sprites[index % Sprites.Count];
         if (RandomRotation)
-            Owner.LocalRotation = Quat.FromEuler(0, 0, index * DegreesPerIndex);
+            Owner.LocalRotation = Quat.AroundZ(index * DegreesPerIndex);
     }
 }
