@@ -122,6 +122,12 @@ public static class WorldUtils
     public static EntityEnemySpitter? GetEntityEnemySpitter(WorldBase? world) =>
         world.GetFirstEntity<EntityEnemySpitter>();
 
+    public static EntityPlatform? GetEntityPlatformCrew(WorldBase world) => world.GetFirstEntity<EntityPlatform>(static platform => platform.Config.IsCrewPlatform);
+
+    public static EntityEscapePod? GetEntityEscapePod(WorldBase world) => world.GetFirstEntity<EntityEscapePod>();
+
+    public static EntitySpaceportModule? GetEntityShuttle(WorldBase world) => world.GetFirstEntity<EntitySpaceportModule>(static module => module.Config.ItShuttle);
+
     /// <summary>The entity of a kind with the lowest id, among those that pass the test.</summary>
     public static T? GetFirstEntity<T>(this WorldBase? world, Predicate<T>? test = null)
         where T : class
@@ -161,7 +167,4 @@ public static class WorldUtils
         return output;
     }
 
-    // PENDING: EntityPlatform: GetEntityPlatformCrew(world) => GetFirstEntity whose config IsCrewPlatform
-    // PENDING: EntityEscapePod: GetEntityEscapePod(world) => GetFirstEntity
-    // PENDING: EntitySpaceportModule: GetEntityShuttle(world) => GetFirstEntity whose config ItShuttle
 }

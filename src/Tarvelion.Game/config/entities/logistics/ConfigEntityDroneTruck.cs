@@ -21,6 +21,8 @@ public sealed class ConfigEntityDroneTruck : ConfigEntityDroneBase
     /// <summary>In cells per tick.</summary>
     public float GetSpeed(ConfigGame? configGame) => SpeedScale * (configGame?.ParamsCache.DroneTruckSpeed ?? 1f);
 
+    public override EntityBase CreateEntity() => new EntityDroneTruck { ConfigBase = this };
+
     public override void AppendParams(ListParams listParams, ConfigGame configGame)
     {
         listParams.AddRaised("EntityParam.Capacity", GetCapacity(configGame), StorageMaxCount);

@@ -19,4 +19,6 @@ public sealed class ConfigEntityTruckFactory : ConfigEntityEngineBase, IConfigPr
     public string[]? DroneReceiptId;
 
     public string[] ChildReceiptId => field ??= [.. ChildrenSid ?? [], .. DroneReceiptId ?? []];
+
+    public override EntityBase CreateEntity() => new EntityTruckFactory { ConfigBase = this };
 }

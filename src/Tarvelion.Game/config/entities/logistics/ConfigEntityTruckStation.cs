@@ -15,4 +15,6 @@ public sealed class ConfigEntityTruckStation : ConfigEntityColliderBaseSimplePla
 
     public WorkingAnimationConfig? GetWorkingAnimation(Rotation rotation) =>
         ForRotation(WorkingAnimationConfig, rotation);
+
+    public override EntityBase CreateEntity() => new EntityTruckStation { ConfigBase = this };
 }

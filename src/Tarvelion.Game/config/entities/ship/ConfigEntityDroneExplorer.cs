@@ -8,6 +8,8 @@ public sealed class ConfigEntityDroneExplorer : ConfigEntityDroneBase
     /// <summary>In cells per tick.</summary>
     public float GetSpeed(ConfigGame configGame) => SpeedScale * configGame.ParamsCache.DroneExplorerSpeed;
 
+    public override EntityBase CreateEntity() => new EntityDroneExplorer { ConfigBase = this };
+
     public override void AppendParams(ListParams listParams, ConfigGame configGame) =>
         listParams.AddDroneSpeed(
             configGame.ParamsCache.DroneExplorerSpeed,

@@ -6,4 +6,6 @@ public sealed class ConfigEntityEscapePod : ConfigNotRectBodyBase
     public SceneObject? Template;
     public Vec2Int MinimapSize;
     public Vec2[] LiftDronePositions = [];
+
+    public override EntityBase CreateEntity() => new EntityEscapePod { ConfigBase = this };
 }

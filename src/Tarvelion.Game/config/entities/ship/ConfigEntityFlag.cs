@@ -20,4 +20,6 @@ public sealed class ConfigEntityFlag : ConfigEntityColliderBase, IConfigSpecialE
     }
 
     public ConfigSpecial SpecialEntity => ConfigSpecial.MapBorder;
+
+    public override EntityBase CreateEntity() => new EntityFlag { ConfigBase = this };
 }

@@ -31,6 +31,8 @@ public sealed class ConfigEntityPlatform
             ?.Select(child => (child.Key, ParseCount(child.Value)))
             .ToArray();
 
+    public override EntityBase CreateEntity() => new EntityPlatform { ConfigBase = this };
+
     public override void AppendParams(ListParams listParams, ConfigGame configGame)
     {
         base.AppendParams(listParams, configGame);

@@ -9,4 +9,6 @@ public sealed class ConfigEntityRocketStatic : ConfigEntityDestroyableBase
     /// <summary>The entity that takes its place when it is destroyed.</summary>
     [FromCsv]
     public string DestroyedSid = "";
+
+    public override EntityBase CreateEntity() => new EntityRocketStatic { ConfigBase = this };
 }

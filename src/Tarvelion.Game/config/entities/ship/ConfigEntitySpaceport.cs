@@ -20,4 +20,6 @@ public sealed class ConfigEntitySpaceport
 
     public ResourceProductionGroup ResourceProductionGroup => ResourceProductionGroup.Spaceport;
     public string[]? ChildReceiptId => ChildrenSid;
+
+    public override EntityBase CreateEntity() => new EntitySpaceport { ConfigBase = this };
 }

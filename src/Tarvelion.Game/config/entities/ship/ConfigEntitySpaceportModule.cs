@@ -18,4 +18,6 @@ public sealed class ConfigEntitySpaceportModule : ConfigEntityColliderBaseSimple
     /// <summary>The module that must stand before this one can be built.</summary>
     [FromCsv]
     public string NeedSid = "";
+
+    public override EntityBase CreateEntity() => new EntitySpaceportModule { ConfigBase = this };
 }

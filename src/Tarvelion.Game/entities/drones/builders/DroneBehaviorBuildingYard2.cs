@@ -150,9 +150,13 @@ public sealed partial class DroneBehaviorBuildingYard2 : DroneBehaviorBase
     private static Vec2 GetWorkOffset(EntityBase? target, EntityDroneBuildingYard drone) =>
         GetJobs(target)?.DroneWorkLocalOffset(drone.Position) ?? Vec2.Zero;
 
+    /// <summary>What the drone exchanges goods with. An entity on its way out has dropped its contents already.</summary>
+    private static IEntityDroneResourceSource? GetPartner(EntityDroneBuildingYard drone) =>
+        drone.TargetEntity is { WillBeRemoved: false } and IEntityDroneResourceSource partner ? partner : null;
+
     private static bool DoLoad(EntityDroneBuildingYard drone)
     {
-        if (drone.Actions is not [var step, ..] || drone.TargetEntity is not IEntityDroneResourceSource source)
+        if (drone.Actions is not [var step, ..] || GetPartner(drone) is not { } source)
             return false;
 
         var offer = source.DroneResourceSource;
@@ -170,7 +174,7 @@ public sealed partial class DroneBehaviorBuildingYard2 : DroneBehaviorBase
     private static void DoUnload(EntityDroneBuildingYard drone)
     {
         var cargo = drone.Resource;
-        if (cargo.Empty || drone.TargetEntity is not IEntityDroneResourceSource receiver)
+        if (cargo.Empty || GetPartner(drone) is not { } receiver)
             return;
 
         // The source may have had less than was planned.

@@ -101,7 +101,12 @@ public sealed class EntityDroneBuildingYard : EntityDroneFlyBase, IEntityDrawabl
 
     public override Vec2 GetPositionAfterDeltaTicks(float deltaTicks) => GetStateAfterTick(deltaTicks).Position;
 
-    public void DoDropResources() => DropCargo(ref Resource, DropMaxOffsetCells);
+    public void DoDropResources()
+    {
+        if (!Resource.Empty && !IsRemoved)
+            World.AddCommand(new CmdDropResources(Position, [Resource], DropMaxOffsetCells) { IgnoreOtherDrops = true });
+        Resource = default;
+    }
 
     public override void GetDismantlingResources(ResourceCollect dropResources)
     {
@@ -160,10 +165,7 @@ public sealed class EntityDroneBuildingYard : EntityDroneFlyBase, IEntityDrawabl
     protected override void AppendToString(StringBuilder log)
     {
         base.AppendToString(log);
-        if (!Resource.Empty)
-            log.Append($" Resource={Resource}");
-        if (Actions is [_, ..])
-            log.Append($" Actions={OutputUtils.List(Actions)}");
+        AppendLoad(log, Resource, Actions);
     }
 
     private FlightState GetStateAfterTick(float deltaTick)
@@ -193,7 +195,7 @@ public sealed class EntityDroneBuildingYard : EntityDroneFlyBase, IEntityDrawabl
                 break;
             case Act.WorkingCutScene:
                 DoFlyUp(deltaTick, WorkingHeight, WorkingFlyDirection, out state.Height, out state.Direction);
-                var noise = RandomUtils.SquirrelRng((int)Time.Frame, EntityId) / (float)uint.MaxValue;
+                var noise = Chance.Range(0f, 1f);
                 state.Direction = new RotationDegrees(state.Direction.Angle + (noise - 0.5f) * CutSceneJitterDegrees);
                 break;
             case Act.Wait or Act.WaitDropRes:

@@ -124,12 +124,12 @@ public abstract class EntityDroneBase : EntityConstructingBase, IEntityMovable
     protected Sprite? GetCargoIcon(ResourceWithCount cargo) =>
         cargo.Empty || IsRemoved ? null : World.ConfigGame.ConfigResources.GetResourceIcon(cargo.Type);
 
-    /// <summary>Leaves a cargo on the ground where the drone is.</summary>
-    protected void DropCargo(ref ResourceWithCount cargo, int maxOffsetCells)
+    protected static void AppendLoad(StringBuilder log, ResourceWithCount cargo, List<OneDroneAction>? queue = null)
     {
-        if (!cargo.Empty && !IsRemoved)
-            World.AddCommand(new CmdDropResources(Position, [cargo], maxOffsetCells) { IgnoreOtherDrops = true });
-        cargo = default;
+        if (!cargo.Empty)
+            log.Append($" Resource={cargo}");
+        if (queue is [_, ..])
+            log.Append($" Actions={OutputUtils.List(queue)}");
     }
 
     protected override FormBoundingBoxBase? CreateForm() => new FormBoundingBoxDrone(this, ClickRadius);

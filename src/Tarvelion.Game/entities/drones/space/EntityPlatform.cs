@@ -1,14 +1,156 @@
+using System.Text;
+using Act = Entities.EntityPlatform.EntityPlatformAction;
+
 namespace Entities;
 
-/// <summary>A flying platform, or a module attached to one.</summary>
-public abstract class EntityPlatform : EntityConstructingBase
+/// <summary>
+/// A building that can fly. A master carries module platforms away to win the game; a build platform flies to a
+/// chosen point and unpacks into buildings.
+/// </summary>
+[Record(RecordContent.OnlyMarked)]
+public sealed partial class EntityPlatform : EntityConstructingBase, IEntityUpdate, IEntityDrawablePlatform, IEntityPlaningView
 {
-    // PENDING: the entity itself; only what others already use is declared.
+    private const float DeployMarkSize = 3;
+
+    /// <summary>The master that this platform is a module of.</summary>
+    [RecordVersion(1)]
     public TargetEntity MyBase;
 
-    public abstract bool IsMaster { get; }
+    [RecordVersion(1)]
+    public TargetEntity Target;
 
-    public abstract int PlatformSlaveLimitBySid(string sid);
+    /// <summary>From the target's position; a place in the world when the target is the platform itself.</summary>
+    [RecordVersion(1)]
+    public Vec2 TargetOffset;
 
-    public abstract int GetSlaveCountBySid(string sid);
+    /// <summary>Empty while the platform rests.</summary>
+    [RecordVersion(1)]
+    public Tick LastUpdateTick;
+
+    [RecordVersion(1)]
+    public byte CurrentActionRaw;
+
+    /// <summary>Ticks left of a timed action, or the phase of a flight to the place of unpacking.</summary>
+    [RecordVersion(1)]
+    public int ActionDuration;
+
+    /// <summary>A module's place in the line behind its master.</summary>
+    [RecordVersion(1)]
+    public byte ParkingIndex;
+
+    [RecordVersion(1)]
+    public byte FlyHeightPercent;
+
+    [RecordVersion(1)]
+    public float CurrentSpeedScale;
+
+    /// <summary>Bit 0: <see cref="Activated"/>.</summary>
+    [RecordVersion(2)]
+    public Flags8 Flags;
+
+    public enum EntityPlatformAction : byte
+    {
+        None,
+        StayGround,
+        LineUp,
+        Idle,
+        Move,
+        Follow,
+        LandOn,
+        MoveAndLand,
+        Wait,
+        ActivateWait,
+        MoveToDeploy,
+        Deploy,
+    }
+
+    public static Vec2 FlyAwayLocalPosition => new(100, 20);
+
+    public ConfigEntityPlatform Config => (ConfigEntityPlatform)ConfigBase;
+    public Act CurrentAction => (Act)CurrentActionRaw;
+
+    /// <summary>Goes by the action, not by the height.</summary>
+    public bool IsFlying => CurrentAction > Act.StayGround;
+
+    public bool IsActionDone => CurrentAction is Act.None or Act.StayGround or Act.Idle;
+    public Sprite? PlaningSprite => Config.GetPlaningSprite(Rotate);
+
+    /// <summary>The core is on board: losing this platform loses the game.</summary>
+    public bool Activated
+    {
+        get => Flags.GetFlag0();
+        set => Flags.SetFlag0(value);
+    }
+
+    public override EntityWarSide WarSide => IsFlying || (!IsRemoved && World.ConfigGame.IsTutorialMission) ? EntityWarSide.Environment : EntityWarSide.Player;
+    public override EntityLayer Layer => IsFlying ? EntityLayer.Sky : EntityLayer.Base;
+    public override MiniMapType MiniMapType => IsFlying ? MiniMapType.Drone : MiniMapType.Static;
+    public override string? SoundLoop => FlyHeightPercent > 0 ? Config.SoundMoveLoop : null;
+    public override Vec2 AnimPosition => IsFlying ? GetStateAfterTick(DeltaTickAnimation).Position : Position;
+
+    protected override SceneObject? TemplateNormal => IsPlanned ? Config.TemplatePlaning : Config.Template;
+
+    private Vec2 BodySize => Config.BodyCollider.Size;
+
+    /// <summary>Where the module of this number flies, seen from its master.</summary>
+    public Vec2 GetSlaveLocalPosition(int index) => RotationDegrees.FromDirection(-FlyAwayLocalPosition).ToDirection(Config.DistanceBetweenSlave * index);
+
+    public override bool CanDismantle() => true;
+
+    public override NightBackLight GetNightBackLight() => IsFlying ? NightBackLight.None : Config.NightBackLight;
+
+    public override void SetTransform(Vec2 worldPosition, Rotation rotate) => base.SetTransform(EntityExtension.RoundPosition(worldPosition), rotate);
+
+    public override ResourceDsc[]? GetRecipeIngredients()
+    {
+        var ingredients = base.GetRecipeIngredients();
+        if (ingredients is null || World.ConfigGame.ParamsCache.LowCostPlatformsMul is var costMul && MathF.Abs(costMul - 1) <= 0.001f)
+            return ingredients;
+
+        return Array.ConvertAll(ingredients, item => new ResourceDsc(item.ResourceType, Scalar.CeilToInt(costMul * item.Count)));
+    }
+
+    public void GetDrawableData(out Vec2 bodyOffset, out byte flyHeight, out Sprite? body, out WorkStatus workStatus)
+    {
+        var state = GetStateAfterTick(DeltaTickAnimation);
+        (bodyOffset, flyHeight, body) = (state.Position - Position, state.Height, Config.Body);
+        workStatus =
+            CurrentAction == Act.ActivateWait ? WorkStatus.Work2
+            : Activated ? WorkStatus.Work3
+            : WorkStatus.Stop;
+    }
+
+    public override void GetSelectedIcons(List<EntityDecorateIcon> output, bool groupSelected)
+    {
+        output.Add(new EntityDecorateIcon(EntityDecorateIconType.SelectedFrameRect, AnimPosition, BodySize));
+        if (!groupSelected && CurrentAction == Act.MoveToDeploy && GetTargetWorldPosition() is { } target)
+            output.Add(new EntityDecorateIcon(EntityDecorateIconType.GatheringPoint, target, Vec2.One * DeployMarkSize));
+    }
+
+    protected override FormBoundingBoxBase CreateForm() => IsFlying ? new FormBoundingBoxDrone(this, BodySize.X / 2) : FormBoundingBoxRectangle.FromConfig(this);
+
+    protected override int GetDamageValue(int damageHp, DamageType type) =>
+        IsFlying || (!IsRemoved && World.ConfigGame.IsCutScene) ? 0 : base.GetDamageValue(damageHp, type);
+
+    protected override void OnDestroyed()
+    {
+        base.OnDestroyed();
+        if (Activated)
+            World.AddCommand(new CmdGameOver(CmdGameOver.Reason.LostCoreAiDestroyed));
+    }
+
+    protected override void GetMiniMapConfigNormal(List<MiniMapIcon> output, IntRect boundingBox)
+    {
+        if (Config.MiniMapSprites is [var sprite, ..])
+            output.Add(new MiniMapIcon(MiniMapIcon.LayerDefault, sprite, boundingBox, Rotate) { Position = AnimPosition, Size = BodySize });
+    }
+
+    protected override void GetMiniMapConfigDestroyed(List<MiniMapIcon> output, IntRect boundingBox) =>
+        output.Add(new MiniMapIcon(MiniMapIcon.DefaultDestroyedIcon, null, boundingBox) { Position = Position, Size = BodySize });
+
+    protected override void AppendToString(StringBuilder log)
+    {
+        base.AppendToString(log);
+        log.Append($" Act={CurrentAction}");
+    }
 }

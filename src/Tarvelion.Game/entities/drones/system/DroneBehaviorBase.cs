@@ -61,7 +61,8 @@ public abstract class DroneBehaviorBase(WorldBase world)
 
         foreach (var drone in AllDrones)
         {
-            if (!drone.IsPlanned && !drone.IsRemoved)
+            // The cargo of a drone that is on its way out has been dropped already.
+            if (drone is { IsPlanned: false, IsRemoved: false, WillBeRemoved: false })
                 Step(drone, currentTick);
         }
 

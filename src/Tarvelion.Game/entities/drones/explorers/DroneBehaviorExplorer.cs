@@ -1,0 +1,233 @@
+using Act = Entities.EntityDroneExplorer.EntityDroneExplorerAction;
+
+namespace Systems;
+
+/// <summary>The controller of explorer drones: it sends each to the best job it can reach, and home when it is hurt.</summary>
+public sealed partial class DroneBehaviorExplorer(WorldBase world) : DroneBehaviorBase(world)
+{
+    private const float PeriodFindNewJobSeconds = 2;
+    private const int UnreachableLockTicks = 600;
+    private const int GetAwaySpiralLimit = 10;
+    private const float MaxDistanceToOpenMine = 6;
+    private const float MaxDistanceToWork = 3;
+
+    /// <summary>A drone that begins the game on its way home stays where the start has put it.</summary>
+    private const int LastStartTick = 2;
+
+    private readonly int _periodFindNewJobTicks = world.ConfigGame.SecondToTicks(PeriodFindNewJobSeconds);
+
+    public override bool IsYourDroneType(EntityDroneBase drone) => drone is EntityDroneExplorer;
+
+    public override void OnEntityChanged(EntityBase entity, WhatChanged whatChanged)
+    {
+        base.OnEntityChanged(entity, whatChanged);
+        if (entity is IEntityExplorerDroneAction)
+        {
+            RemoveEntityDroneAction(entity);
+            if (whatChanged != WhatChanged.Removed)
+                DoAddEntity(entity);
+        }
+
+        if (whatChanged is WhatChanged.Added or WhatChanged.Changed)
+            GetAwayIfUnderDrone(entity);
+    }
+
+    public override bool OnRemoveDrone(EntityDroneBase drone)
+    {
+        ClearLastAction(drone);
+        return base.OnRemoveDrone(drone);
+    }
+
+    public override void OnDroneDamage(EntityDroneBase drone, EntityBase? aggressor)
+    {
+        if (!drone.IsDamaged)
+            return;
+
+        var explorer = (EntityDroneExplorer)drone;
+        NotificationUtils.OnExplorerDroneDamaged(explorer);
+        explorer.NeedRepairBeforeCanBeDamagedAgain = true;
+        if (explorer.TargetEntity is IEntityExplorerDroneAction and EntityBase employer)
+            employer.OnActionButton(SelectedEntityAction.Cancel);
+        DoGoHome(explorer);
+    }
+
+    public override void OnAggro(EntityDroneBase drone, Vec2 enemyPosition)
+    {
+        NotificationUtils.OnExplorerDroneUnderAttack(drone);
+        DoGoHome((EntityDroneExplorer)drone);
+    }
+
+    public override void OnDroneAction(EntityDroneBase drone, string action, Vec2 actionPosition)
+    {
+        var explorer = (EntityDroneExplorer)drone;
+        if (action == EntityDroneExplorer.CommandGoHome)
+            DoGoHome(explorer);
+        else if (action == EntityDroneGroundBase.CommandPathError)
+            OnPathError(explorer);
+        else
+            Log.Error($"[DroneBehaviorExplorer] Unknown DroneAction={action}");
+    }
+
+    protected override bool NeedCheckDrone(Tick tick, int deltaTick, EntityDroneBase drone) =>
+        (deltaTick > 0 && tick.Value % _periodFindNewJobTicks == 0 && IsNeedNewWork((EntityDroneExplorer)drone))
+        || base.NeedCheckDrone(tick, deltaTick, drone);
+
+    protected override void DoCheckDrone(Tick tick, EntityDroneBase drone)
+    {
+        var explorer = (EntityDroneExplorer)drone;
+        if ((explorer.IsBusy && !IsTargetHaveAnyAction(explorer)) || !explorer.Ready)
+            LostWork(explorer);
+        if (IsNeedNewWork(explorer))
+            DoFindNewJob(explorer);
+    }
+
+    protected override void OnJobDrone(byte lastAction, Tick tick, EntityDroneBase drone)
+    {
+        var explorer = (EntityDroneExplorer)drone;
+        if (!TryFollowUp((Act)lastAction, tick, explorer))
+            DoFindNewJob(explorer);
+    }
+
+    private static bool IsTargetHaveAnyAction(EntityDroneExplorer drone) =>
+        drone.Target.Empty || drone.Target == drone || drone.Target == drone.MyBase || drone.HaveSampler || GetJob(drone.TargetEntity) != ExplorerDroneAction.None;
+
+    private static bool DoStartWork(EntityDroneExplorer drone, float distance)
+    {
+        if (GetJobs(drone.TargetEntity) is not { ExplorerDroneAction: not ExplorerDroneAction.None and var job } jobs || !drone.IsAtTarget(distance))
+            return false;
+
+        var duration = jobs.ExplorerDroneStartWork(drone);
+        if (duration < 0)
+            return false;
+
+        var work = job switch
+        {
+            ExplorerDroneAction.OpenMine => Act.OpeningMine,
+            ExplorerDroneAction.OpenMap => Act.OpeningMap,
+            _ => Act.Working,
+        };
+        drone.SetNewAction(work, drone.Target.EntityId, Vec2.Zero, duration);
+        return true;
+    }
+
+    private static void DriveTo(EntityDroneExplorer drone, Act action, Vec2 worldPosition) => drone.SetNewAction(action, drone.EntityId, worldPosition, 0);
+
+    /// <summary>Starts what a finished action leads on to; false when the drone is free for a new job.</summary>
+    private bool TryFollowUp(Act lastAction, Tick tick, EntityDroneExplorer drone)
+    {
+        switch (lastAction)
+        {
+            case Act.MoveToMine:
+                return DoStartWork(drone, MaxDistanceToOpenMine);
+            case Act.MoveToMap or Act.MoveToGetSampler:
+                return DoStartWork(drone, EntityDroneExplorer.MaxDistanceToOpenMap);
+            case Act.MoveToWork:
+                return DoStartWork(drone, MaxDistanceToWork);
+            case Act.MoveToPutSampler when drone.HaveSampler && drone.IsAtTarget(1):
+                drone.SetNewAction(Act.PuttingSampler, drone.Target.EntityId, drone.TargetOffset, World.ConfigGame.SecondToTicks(EntityDroneExplorer.PutSamplerSeconds));
+                return true;
+            case Act.GoHome when tick.Value <= LastStartTick:
+                Sleep(drone);
+                return true;
+            case Act.GoHome when !drone.AtMyBase:
+                DriveTo(drone, Act.GoHome, drone.MyBaseWorldPosition);
+                return true;
+            case Act.GoHome when drone.IsDamaged:
+                DoStartRepair(drone);
+                return true;
+            case > Act.MoveToWork:
+                Log.Error($"[DroneBehaviorExplorer] OnJobDrone unknown action={lastAction}");
+                LostWork(drone);
+                return false;
+            default:
+                return false;
+        }
+    }
+
+    private void DoFindNewJob(EntityDroneExplorer drone)
+    {
+        if (drone.Status is EntityStatus.Recovering or EntityStatus.Repairing)
+        {
+            if (drone.AtMyBase)
+                drone.NeedRepairBeforeCanBeDamagedAgain = false;
+            Rest(drone);
+        }
+        else if (drone.Status == EntityStatus.Damaged || drone.Hp <= drone.MinHp && drone.IsDamaged)
+        {
+            if (drone.AtMyBase)
+                DoStartRepair(drone);
+            else
+                DoGoHome(drone);
+        }
+        else if (drone.HaveSampler && DroneUtils.WherePutSampler(World, out var core, out var offset))
+        {
+            drone.SetNewAction(Act.MoveToPutSampler, core.EntityId, offset, 0);
+        }
+        else if (!TryTakeJob(drone))
+        {
+            Rest(drone);
+        }
+    }
+
+    private bool IsNeedNewWork(EntityDroneExplorer drone) => drone is { CurrentAction: Act.GoHome, IsDamaged: false } && GetAvailableActions(drone).Count > 0;
+
+    private void Rest(EntityDroneExplorer drone)
+    {
+        if (drone.AtMyBase)
+            Sleep(drone);
+        else
+            DoGoHome(drone);
+    }
+
+    private void Sleep(EntityDroneExplorer drone) => drone.SetNewAction(Act.Sleep, 0, Vec2.Zero, _periodFindNewJobTicks);
+
+    private void DoGoHome(EntityDroneExplorer drone)
+    {
+        if (drone.CurrentAction == Act.GoHome || drone.AtMyBase)
+            return;
+
+        LostWork(drone);
+        DriveTo(drone, Act.GoHome, drone.MyBaseWorldPosition);
+    }
+
+    private void DoStartRepair(EntityDroneExplorer drone)
+    {
+        World.AddCommand(new CmdEntityStatus(drone, EntityStatus.Recovering));
+        LostWork(drone);
+        NotificationUtils.RemoveAllNotificationsFromEntity(drone);
+    }
+
+    private void LostWork(EntityDroneExplorer drone)
+    {
+        ClearLastAction(drone);
+        drone.SetNewAction(Act.None, 0, Vec2.Zero, 0);
+    }
+
+    private void OnPathError(EntityDroneExplorer drone)
+    {
+        var isLocked = LockDroneCurrentAction(drone, UnreachableLockTicks);
+        if (isLocked)
+            Log.Info($"[DroneBehaviorExplorer] Lock current drone action {drone}");
+        else
+            Log.Error($"[DroneBehaviorExplorer] Can't lock current drone act={drone}");
+
+        LostWork(drone);
+        if (!isLocked)
+            DoGoHome(drone);
+    }
+
+    private void GetAwayIfUnderDrone(EntityBase entity)
+    {
+        if (entity is EntityDroneExplorer or { IsPlanned: true } or { IsRemoved: true } or { Layer: not EntityLayer.Base })
+            return;
+
+        foreach (var drone in AllDrones)
+        {
+            if (!entity.Form.BoundingBox.ToRect().Contains(drone.Position) || !WarUtils.FindFreePositionNear(drone, drone.DroneBodyWidth, drone.Position, GetAwaySpiralLimit, out var free))
+                continue;
+
+            LostWork((EntityDroneExplorer)drone);
+            DriveTo((EntityDroneExplorer)drone, Act.GetAway, free);
+        }
+    }
+}

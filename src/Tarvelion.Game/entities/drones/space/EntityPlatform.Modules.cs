@@ -1,0 +1,119 @@
+namespace Entities;
+
+// A master and its modules: building them one by one, and leaving with them.
+public sealed partial class EntityPlatform : IEntityWithRecipe
+{
+    private const int ModuleSearchCells = 15;
+
+    private bool _hasAdoptedStrays;
+    private string? _lastRecipeId;
+
+    public bool IsMaster => !string.IsNullOrEmpty(Config.ChildrenSid);
+    public bool IsBuildPlatform => Config.IsBuildPlatform;
+    public bool HaveModules => IsMaster && !IsBuildPlatform;
+    public string? DefaultRecipeSid => null;
+
+    /// <summary>A new list of the platforms that name this one as their master. The first look adopts those without any.</summary>
+    public List<EntityPlatform> Modules
+    {
+        get
+        {
+            var platforms = new List<EntityPlatform>();
+            if (!HaveModules || IsRemoved)
+                return platforms;
+
+            World.GetAllEntity(platforms);
+            platforms.Remove(this);
+            foreach (var platform in platforms)
+            {
+                if (!_hasAdoptedStrays && platform.MyBase.GetEntity(World) is null)
+                    platform.MyBase = this;
+            }
+            _hasAdoptedStrays = true;
+            return platforms.FindAll(platform => platform.MyBase == this);
+        }
+    }
+
+    private (string Sid, int Count)[] Children => Config.GetChildrenSid() ?? [];
+
+    public int GetSlaveCountBySid(string sid) => Modules.Count(module => module.Sid == sid && !module.IsPlanned);
+
+    public int PlatformSlaveLimitBySid(string sid) => Array.Find(Children, child => child.Sid == sid).Count;
+
+    /// <summary>Plans the module that the player has chosen.</summary>
+    public void SetUserRecipeId(string? recipeId)
+    {
+        if (string.IsNullOrEmpty(recipeId) || recipeId == _lastRecipeId)
+            return;
+
+        _lastRecipeId = recipeId;
+        var place = World.ConfigGame.VisibleRect.Center;
+        if (BuildUtils.CreatePlanned(World, recipeId, place, onlyCanBuildByUser: false, showMessageIfNeedResearch: true) is not EntityPlatform module)
+            return;
+
+        module.MyBase = this;
+        BuildUtils.FindEntityPositionNotOverlap(new FindIntersects(World), module, ModuleSearchCells, checkOpeningMap: true, checkGround: true);
+        World.AddCommand(new CmdEntityPlanned { EntitiesAdd = [module] });
+        World.AddCommand(new CmdSelectEntity(module));
+        World.AddCommand(new CmdCameraMove(module.Position, speedScale: 1));
+        ChildBuildings.CloseOffer(World);
+    }
+
+    public override SelectedEntityAction GetActionButtons()
+    {
+        if (IsFlying)
+            return SelectedEntityAction.None;
+
+        var buttons = base.GetActionButtons();
+        if (IsPlanned)
+            return buttons;
+
+        if (IsMaster)
+            buttons |= SelectedEntityAction.DroneGoTo;
+        if (HaveModules)
+            buttons |= SelectedEntityAction.BuildDrone;
+        return Status == EntityStatus.Repairing ? buttons : buttons | SelectedEntityAction.Dismantle;
+    }
+
+    public override void OnActionButton(SelectedEntityAction button)
+    {
+        if (button == SelectedEntityAction.DroneGoTo && IsBuildPlatform)
+            OpenWinSelectGatheringPoint(stayCameraHere: true);
+        else if (button == SelectedEntityAction.DroneGoTo)
+            OpenWinFlyAway();
+        else if (button == SelectedEntityAction.BuildDrone)
+            OpenWinBuildNewPlatform();
+        else
+            base.OnActionButton(button);
+    }
+
+    public void OpenWinBuildNewPlatform()
+    {
+        if (!HaveModules || IsRemoved)
+            return;
+
+        if (Children.Length == 0)
+        {
+            Log.Error($"[EntityPlatform] Wrong GetChildrenSid at {this}");
+            return;
+        }
+
+        _lastRecipeId = null;
+        ChildBuildings.ShowOffer(this, Config.ChildReceiptId, sid => GetSlaveCountBySid(sid) >= PlatformSlaveLimitBySid(sid), "Produce.PlatformBuild");
+    }
+
+    public void OpenWinFlyAway()
+    {
+        if (!HaveModules || IsRemoved)
+            return;
+
+        if (ChildBuildings.DescribeMissing(World, Children, Modules) is { Length: > 0 } missing)
+            ChildBuildings.ShowMissing(World, missing, OpenWinBuildNewPlatform);
+        else if (!World.ConfigGame.Quests.PlatformCanFlyAway)
+            UiUtils.ShowMessage(World, "Platform.NeedTarget");
+        else if (!Ready || !IsActionDone)
+            UiUtils.ShowMessage(World, "Platform.NotReady");
+        else
+            UiUtils.ShowWinQuestion(World, LangUtils.Lang("Platform.AscFlyAway"), LangUtils.Lang("Yes"), new CmdPlayCutScene(CutSceneType.PlatformDeparture, this), LangUtils.Lang("No"));
+    }
+}

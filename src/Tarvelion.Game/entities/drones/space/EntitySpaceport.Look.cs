@@ -1,0 +1,106 @@
+namespace Entities;
+
+// What the player sees of a spaceport: its picture, buttons and windows.
+public sealed partial class EntitySpaceport
+{
+    public override WorkingAnimationConfig? GetDrawableData() => Config.WorkingAnimationConfig;
+
+    public void GetDrawableData(out Sprite? floorSprite, out Sprite? bodySprite, out bool isPlanning)
+    {
+        isPlanning = IsPlanned;
+        floorSprite = IsPlanned ? Config.FloorPlaning : Config.WorkingAnimationConfig?.StaticFloor;
+        bodySprite = IsPlanned ? PlaningSprite : Config.WorkingAnimationConfig?.StaticBody;
+    }
+
+    public override SelectedEntityAction GetActionButtons()
+    {
+        if (IsPlanned)
+            return base.GetActionButtons();
+
+        var buttons = base.GetActionButtons() | SelectedEntityAction.BuildDrone;
+        return CanUserSetRecipe && !FlyAway ? buttons | SelectedEntityAction.LaunchRocket : buttons;
+    }
+
+    public override void OnActionButton(SelectedEntityAction button)
+    {
+        if (button == SelectedEntityAction.LaunchRocket)
+            OpenWinFlyAway();
+        else if (button == SelectedEntityAction.BuildDrone)
+            OpenWinBuildNewPlatform();
+        else
+            base.OnActionButton(button);
+    }
+
+    public void OpenWinFlyAway()
+    {
+        RestartEngineIfNeed();
+        if (FlyAway)
+            return;
+
+        switch (CanStart)
+        {
+            case StartStatus.NotReady:
+                UiUtils.ShowMessage(World, "Spaceport.NotReady");
+                break;
+            case StartStatus.BoxNotReady:
+                UiUtils.ShowMessage(World, "Spaceport.BoxNotReady");
+                break;
+            case StartStatus.NeedModule:
+                ChildBuildings.ShowMissing(World, ChildBuildings.DescribeMissing(World, ModuleSids.Select(sid => (sid, 1)), Modules), OpenWinBuildNewPlatform);
+                break;
+            case StartStatus.Ready when !CanUserSetRecipe:
+                UiUtils.ShowMessage(World, "Platform.NeedTarget");
+                break;
+            case StartStatus.Ready:
+                var cargo = GetCachedCurrentRecipe() is { } recipe ? EntityUtils.GetEntityTitle(recipe.Sid) : "???";
+                UiUtils.ShowWinQuestion(World, LangUtils.Lang("Spaceport.AscFlyAway", cargo), LangUtils.Lang("Yes"), new CmdEntityToggle(this, ToggleStartShuttle), LangUtils.Lang("No"));
+                break;
+        }
+    }
+
+    public void OpenWinBuildNewPlatform()
+    {
+        if (IsRemoved)
+            return;
+
+        ChildBuildings.ShowOffer(this, ModuleSids, sid => GetSlaveCountBySid(sid, onlyReady: false) > 0, "Produce.SpaceportBuild");
+        RestartEngineIfNeed();
+    }
+
+    public override void OpenWinChangeRecipe()
+    {
+        const DontShowAgainMark mark = DontShowAgainMark.SpaceportChangeRecipe;
+        if (!CanUserSetRecipe)
+            return;
+
+        if (IsBoxReady && !World.ConfigGame.Tutorial.HasDontShowAgainMark(mark))
+            UiUtils.ShowWinQuestionExtra(World, LangUtils.Lang("Spaceport.ProductLossWarning"), LangUtils.Lang("Ok"), null, DoOpenWinChangeRecipe, mark, LangUtils.Lang("Cancel"));
+        else
+            DoOpenWinChangeRecipe();
+    }
+
+    protected override string GetWindowInfoDataText() => "Produce.SpaceportBox";
+
+    protected override void GetMiniMapConfigNormal(List<MiniMapIcon> output, IntRect boundingBox)
+    {
+        if (Config.MiniMapSprites is [var sprite, ..])
+            output.Add(new MiniMapIcon((sbyte)Config.MiniMapLayer, sprite, boundingBox, Rotate));
+    }
+
+    private void DoOpenWinChangeRecipe()
+    {
+        if (IsRemoved)
+            return;
+
+        using var recipes = ListPool<RecipeBase>.Get();
+        GetAvailableRecipes(recipes);
+        UiUtils.ShowWinChangeRecipeDrone(World, this, CreateChangeRecipeList(recipes), DefaultRecipeSid, "Produce.ShuttleBuild", "Recipe.Create", "Recipe.All");
+    }
+
+    /// <summary>The quests may have changed what is to be made while the engine slept.</summary>
+    private void RestartEngineIfNeed()
+    {
+        if (!IsBoxReady)
+            FastUpdate();
+    }
+}

@@ -1,0 +1,136 @@
+using System.Text;
+
+namespace Entities;
+
+/// <summary>A building that stands at a fixed place on a spaceport. One of them is the shuttle.</summary>
+[Record(RecordContent.OnlyMarked)]
+public sealed class EntitySpaceportModule : EntityWithCrewBase, IEntityDrawableWorkingWithSpeed, IEntityPlaningView
+{
+    public const string ToggleCapEnterToShuttle = "EnterToShuttle";
+
+    private const float MaxMisplacementSqr = 0.1f;
+    private const float CutSceneSlowdown = 2;
+
+    [RecordVersion(1)]
+    public TargetEntity MyBase;
+
+    /// <summary>The cargo on board the shuttle.</summary>
+    [RecordVersion(3)]
+    public string? SatelliteEntitySid;
+
+    public ConfigEntitySpaceportModule Config => (ConfigEntitySpaceportModule)ConfigBase;
+    public EntitySpaceport? MyBaseEntity => MyBase.GetEntity(World) as EntitySpaceport;
+    public Sprite? PlaningSprite => Config.GetPlaningSprite(Rotate);
+
+    public WorkStatus DrawableWorking =>
+        MyBaseEntity is null ? WorkStatus.Error
+        : IsLaunching ? WorkStatus.Work
+        : WorkStatus.Stop;
+
+    /// <summary>How far the climb has got: below 0 during the countdown, 1 when the shuttle is out of sight.</summary>
+    public float DrawableWorkingSpeed =>
+        IsLaunching && Config.ShuttleDurationFlyAway > 0 ? (GetSecondsSince(MyBaseEntity!.ActionStartTick) - Config.ShuttleDurationPrepare) / Config.ShuttleDurationFlyAway : 0;
+
+    public int FlyAwayDurationTicks =>
+        IsRemoved || !Config.ItShuttle
+            ? 0
+            : World.ConfigGame.SecondToTicks(Config.ShuttleDurationPrepare + Config.ShuttleDurationFlyAway * (World.ConfigGame.IsCutScene ? CutSceneSlowdown : 1));
+
+    public override int MinHp => 1;
+    public override string? SoundLoop => IsLaunching ? Config.SoundEngineWorkingLoop : null;
+
+    protected override SceneObject? TemplateNormal => IsPlanned ? Config.TemplatePlaning : Config.Template;
+
+    private bool IsLaunching => Config.ItShuttle && MyBaseEntity is { FlyAway: true };
+
+    public WorkingAnimationConfig? GetDrawableData() => Config.WorkingAnimationConfig;
+
+    public void OnFlyAwayDone()
+    {
+        Log.Info($"[EntitySpaceportModule] Shuttle flew away {this}");
+        World.AddCommand(new CmdEntityRemove(this));
+        if (!string.IsNullOrEmpty(SatelliteEntitySid))
+            DoBoxAction(SatelliteEntitySid);
+    }
+
+    public override void SetToggle(string toggleCode)
+    {
+        if (toggleCode == ToggleCapEnterToShuttle)
+            StartCrewWalk(EntityEscapePod.Anim.EnterToShuttle, WorldUtils.GetEntityEscapePod(World), "[EntitySpaceportModule] EscapePod not found");
+        else
+            base.SetToggle(toggleCode);
+    }
+
+    public override bool CanMeBuildOver(WorldBase world, EntityBase entityOverlap) =>
+        entityOverlap is EntitySpaceport or EntitySpaceportModule or EntityBeltSlave || base.CanMeBuildOver(world, entityOverlap);
+
+    public override string? CanBuildStatus()
+    {
+        if (MyBaseEntity is not { } spaceport || !spaceport.Form.BoundingBox.Overlaps(Form.BoundingBox))
+            return LangUtils.Lang("Build.SpaceportModule.NeedSpaceport");
+        if (Config.NeedSid is { Length: > 0 } needed && spaceport.GetSlaveCountBySid(needed, onlyReady: true) == 0)
+            return LangUtils.Lang("Build.SpaceportModule.NeedSpaceportModule", EntityUtils.GetEntityTitle(needed));
+        if (Status != EntityStatus.Constructing && (spaceport.Position + Config.ParentOffset - Position).SqrLength > MaxMisplacementSqr)
+            return LangUtils.Lang("Build.Tutorial.Position");
+        return base.CanBuildStatus();
+    }
+
+    public override bool CanDismantle() => true;
+
+    public override SelectedEntityAction GetActionButtons() => Ready ? base.GetActionButtons() | SelectedEntityAction.Dismantle : base.GetActionButtons();
+
+    public override string? GetDismantleLockedReason(bool withFullText)
+    {
+        if (MyBaseEntity?.RequiredFor(Sid) is { } dependant)
+            return dependant.DescribeAsObstacleToDismantling(withFullText);
+        if (MyBaseEntity is { FlyAway: true })
+            return withFullText ? LangUtils.Lang("Spaceport.NotReady") : "";
+        return base.GetDismantleLockedReason(withFullText);
+    }
+
+    /// <summary>Says that this module has to go first.</summary>
+    public string DescribeAsObstacleToDismantling(bool withFullText) => withFullText ? LangUtils.Lang("Build.Dismantling.Locked.Need", EntityUtils.GetEntityTitle(Sid)) : "";
+
+    protected override FormBoundingBoxBase CreateForm()
+    {
+        var form = FormBoundingBoxRectangle.FromConfig(this);
+        form.SelectPriority = Config.ItShuttle ? ClickSelectPriority.Drones : ClickSelectPriority.RawOre;
+        return form;
+    }
+
+    protected override void OnStatusChanged(EntityStatus oldStatus, EntityStatus newStatus)
+    {
+        base.OnStatusChanged(oldStatus, newStatus);
+        if (newStatus == EntityStatus.Destroyed && !IsRemoved)
+            World.AddCommand(new CmdEntityRemove(this));
+    }
+
+    protected override void GetMiniMapConfigNormal(List<MiniMapIcon> output, IntRect boundingBox)
+    {
+        if (DrawableWorkingSpeed <= 0 && Config.MiniMapSprites is [var sprite, ..])
+            output.Add(new MiniMapIcon((sbyte)Config.MiniMapLayer, sprite, boundingBox, Rotate));
+    }
+
+    protected override void AppendToString(StringBuilder log)
+    {
+        base.AppendToString(log);
+        AppendAnimation(log, nameof(CrewAnimation));
+        if (!string.IsNullOrEmpty(SatelliteEntitySid))
+            log.Append($" SatelliteEntitySid={SatelliteEntitySid}");
+    }
+
+    /// <summary>The cargo has reached orbit, and its scripted effects run once.</summary>
+    private void DoBoxAction(string cargoSid)
+    {
+        var game = World.ConfigGame;
+        Statistics.Send("ShuttleFlyAway", cargoSid, World);
+        if (cargoSid.Contains("satellite", StringComparison.Ordinal))
+            game.GameStatistics.OnLaunchSatellite();
+        if (cargoSid == game.Quests.ShuttleAddonReceipt)
+            game.Quests.RemoveQuestsData(Quests.ShuttleAddonReceiptKey);
+        if (game.ConfigEntities.GetEntityConfig(cargoSid) is not ConfigEntityDebris { QuestAction: { Length: > 0 } script })
+            return;
+
+        // PENDING: run QuestParamsParser.ParseComponents(script, "Shuttle") once with QuestEffectData.CreateFakeData
+    }
+}

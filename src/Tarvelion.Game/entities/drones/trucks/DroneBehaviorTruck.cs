@@ -1,0 +1,257 @@
+using Act = Entities.EntityDroneTruck.EntityTruckAction;
+
+namespace Systems;
+
+/// <summary>
+/// The controller of trucks. This file takes a truck through its queue of jobs; the others keep a view of every
+/// station and turn shortages into trips.
+/// </summary>
+public sealed partial class DroneBehaviorTruck(WorldBase world) : DroneBehaviorBase(world)
+{
+    private const int LoadingDurationTicks = 24;
+    private const int MaxTickPeriodBetweenUpdate = 400;
+    private const int ParkedTicks = 400;
+    private const int WaitForPlanningTicks = 2;
+    private const int WaitAfterPathErrorTicks = 24;
+
+    private IEnumerable<EntityDroneTruck> Trucks => AllDrones.Cast<EntityDroneTruck>();
+
+    public override bool IsYourDroneType(EntityDroneBase drone) => drone is EntityDroneTruck;
+
+    public override void OnInit()
+    {
+        base.OnInit();
+        foreach (var truck in Trucks)
+            InitDrone(truck);
+    }
+
+    public override bool OnRemoveDrone(EntityDroneBase drone)
+    {
+        DoRemoveDroneActions((EntityDroneTruck)drone);
+        return base.OnRemoveDrone(drone);
+    }
+
+    public override void OnDroneDamage(EntityDroneBase drone, EntityBase? aggressor) { }
+
+    public override void OnAggro(EntityDroneBase drone, Vec2 enemyPosition) { }
+
+    public override void OnDroneAction(EntityDroneBase drone, string action, Vec2 actionPosition)
+    {
+        if (action != EntityDroneGroundBase.CommandPathError)
+        {
+            Log.Error($"[DroneBehaviorTruck] Unknown DroneAction={action}");
+            return;
+        }
+
+        Share.SendBugreportWithGameSave("[DroneBehaviorTruck] PathError");
+        ((EntityDroneTruck)drone).SetNewAction(Act.Wait, duration: WaitAfterPathErrorTicks);
+    }
+
+    protected override void DoCheckDrone(Tick tick, EntityDroneBase drone)
+    {
+        if (drone.TargetEntity is IEntityTruckStation and EntityBase { Ready: false })
+            Stop((EntityDroneTruck)drone);
+    }
+
+    protected override void OnJobDrone(byte lastAction, Tick tick, EntityDroneBase drone)
+    {
+        var truck = (EntityDroneTruck)drone;
+        if (CheckMyBase<EntityTruckFactory>(truck) is null)
+            return;
+
+        if (tick - _lastUpdateTick >= MaxTickPeriodBetweenUpdate)
+            NeedUpdateAtNextTick();
+
+        switch ((Act)lastAction)
+        {
+            // A move without a target was stopped by this step's check.
+            case Act.None:
+            case Act.MoveToLoad or Act.MoveToUnload when truck.Target.Empty:
+                OnStopped(truck);
+                break;
+            case Act.MoveToLoad or Act.MoveToUnload when !truck.IsAtTarget(1):
+                DriveToStation(truck, (Act)lastAction, truck.TargetEntity);
+                break;
+            case Act.MoveToLoad:
+                truck.SetNewAction(Act.WaitLoading, duration: LoadingDurationTicks);
+                break;
+            case Act.WaitLoading:
+                if (DoLoad(truck))
+                    SetDroneNextActionOrReturnToBase(truck);
+                break;
+            case Act.MoveToUnload:
+                if (DoUnload(truck))
+                    truck.SetNewAction(Act.WaitUnloading, duration: LoadingDurationTicks);
+                break;
+            case Act.Wait or Act.MoveToParking or Act.Parked or Act.LoadingUnloading or Act.WaitUnloading:
+                SetDroneNextActionOrReturnToBase(truck);
+                break;
+            case Act.Death:
+                DoRemoveDrone(truck);
+                break;
+            default:
+                Log.Error($"[DroneBehaviorTruck] Unknown action={lastAction}");
+                break;
+        }
+    }
+
+    /// <summary>The queue stays until the truck's next turn.</summary>
+    private static void Stop(EntityDroneTruck truck) => truck.SetNewAction(Act.None);
+
+    private static void DriveToStation(EntityDroneTruck truck, Act move, EntityBase? station)
+    {
+        if (station is not null && (move == Act.MoveToLoad || !truck.Resource.Empty))
+        {
+            truck.SetNewAction(move, station.EntityId, (station as IEntityTruckStation)?.TruckLocalPosition ?? Vec2.Zero);
+            return;
+        }
+
+        if (move == Act.MoveToLoad)
+            Share.SendBugreportWithGameSave($"[DroneBehaviorTruck] SetDroneActionMoveToLoad with null target at {truck}");
+        else if (station is not null)
+            Share.SendBugreportWithGameSave($"[DroneBehaviorTruck] SetDroneActionMoveToUnload but has not resources at {truck}");
+        Stop(truck);
+    }
+
+    private void InitDrone(EntityDroneTruck truck)
+    {
+        foreach (var job in truck.Actions ?? [])
+        {
+            if (GetStation(job) is { } station)
+            {
+                station.Hold(job, job.ActionResourceCount);
+                continue;
+            }
+
+            var fault = job.GetTarget(World) is null ? "null target" : "unknown station";
+            Log.Error($"[DroneBehaviorTruck] {fault} at {job} drone={truck}");
+            Stop(truck);
+        }
+    }
+
+    private void OnStopped(EntityDroneTruck truck)
+    {
+        DoRemoveDroneActions(truck);
+        if (truck.IsDestroyed)
+        {
+            truck.SetNewAction(Act.Death, duration: World.ConfigGame.SecondToTicks(truck.Config.StayDurationAfterDeath));
+        }
+        else if (_hasAvailableDrones && truck.Resource.Empty)
+        {
+            SetDroneActionReturnToBase(truck);
+        }
+        else
+        {
+            truck.SetNewAction(Act.Wait, duration: WaitForPlanningTicks);
+            NeedUpdateAtNextTick();
+        }
+    }
+
+    private void SetDroneNextActionOrReturnToBase(EntityDroneTruck truck)
+    {
+        if (truck.IsDestroyed)
+            Stop(truck);
+        else if (truck.Actions is [var job, ..])
+            StartNewAction(truck, job);
+        else if (truck.CurrentAction is not (Act.MoveToParking or Act.Parked))
+            SetDroneActionReturnToBase(truck);
+    }
+
+    private void StartNewAction(EntityDroneTruck truck, OneDroneAction job)
+    {
+        if (job.Action is DroneAction.ResourceOut or DroneAction.ResourceIn)
+        {
+            DriveToStation(truck, job.Action == DroneAction.ResourceOut ? Act.MoveToLoad : Act.MoveToUnload, job.GetTarget(World));
+            return;
+        }
+
+        Log.Error($"[DroneBehaviorTruck] Unknown drone action {job}");
+        Stop(truck);
+    }
+
+    private void SetDroneActionReturnToBase(EntityDroneTruck truck)
+    {
+        DoRemoveDroneActions(truck);
+        if (truck.AtParkPosition)
+            truck.SetNewAction(Act.Parked, duration: ParkedTicks);
+        else
+            truck.SetNewAction(Act.MoveToParking, truck.MyBase.EntityId, truck.ParkingWorldPosition - truck.MyBaseEntity!.Position);
+    }
+
+    private bool DoLoad(EntityDroneTruck truck)
+    {
+        if (truck.Actions is not [{ Action: DroneAction.ResourceOut } job, ..] jobs || GetOpenStation(job, "DoLoad at") is not { } station)
+            return false;
+
+        // Left-overs of another resource would be lost under the new load.
+        var type = job.ActionResourceType;
+        if (!truck.Resource.Empty && truck.Resource.Type != type)
+            return false;
+
+        var room = truck.Capacity - truck.Resource.Count;
+        if (jobs is [_, { Action: DroneAction.ResourceIn } delivery, ..] && GetStation(delivery) is { } destination)
+            TopUp(job, station, delivery, destination, room - job.ActionResourceCount);
+
+        var taken = station.Station.TruckLoadUnload(type, Math.Min(job.ActionResourceCount, room), putResource: false);
+        truck.ChangeResource(type, taken);
+        station.Export.GetValueOrDefault(type)?.Count -= taken;
+        FinishJob(truck, station);
+        return true;
+    }
+
+    /// <summary>At its last pick-up a truck also takes what has been made, and missed, since its trip was planned.</summary>
+    private static void TopUp(OneDroneAction pickUp, StationInfo source, OneDroneAction delivery, StationInfo destination, int room)
+    {
+        var type = pickUp.ActionResourceType;
+        if (room <= 0 || source.GetExportUpdated(type) is not { } offer || destination.GetImportUpdated(type) is not { } demand)
+            return;
+
+        var extra = Math.Min(room, Math.Min(offer.Unpromised, demand.ShortageWithHold));
+        if (extra <= 0)
+            return;
+
+        source.Hold(pickUp, extra);
+        destination.Hold(delivery, extra);
+        pickUp.ActionResourceCount += (ushort)extra;
+        delivery.ActionResourceCount += (ushort)extra;
+    }
+
+    private bool DoUnload(EntityDroneTruck truck)
+    {
+        if (truck.Actions is not [{ Action: DroneAction.ResourceIn } job, ..] || GetOpenStation(job, "DoUnload to") is not { } station)
+            return false;
+
+        // The exporter may have had less than was planned.
+        var type = job.ActionResourceType;
+        var count = truck.Resource.Type == type ? Math.Min(job.ActionResourceCount, truck.Resource.Count) : 0;
+        truck.ChangeResource(type, -station.Station.TruckLoadUnload(type, count, putResource: true));
+        station.GetImportUpdated(type);
+        FinishJob(truck, station);
+        return true;
+    }
+
+    private StationInfo? GetOpenStation(OneDroneAction job, string doing)
+    {
+        if (job.GetTarget(World) is not (IEntityTruckStation and { Ready: true, WillBeRemoved: false } and var entity))
+            return null;
+
+        var station = GetStation(job);
+        if (station is null)
+            Log.Error($"[DroneBehaviorTruck] {doing} unknown station={entity}");
+        return station;
+    }
+
+    private static void FinishJob(EntityDroneTruck truck, StationInfo station)
+    {
+        var job = truck.Actions![0];
+        truck.Actions.RemoveAt(0);
+        station.Hold(job, -job.ActionResourceCount);
+    }
+
+    private void DoRemoveDroneActions(EntityDroneTruck truck)
+    {
+        foreach (var job in truck.Actions ?? [])
+            GetStation(job)?.Hold(job, -job.ActionResourceCount);
+        truck.Actions = null;
+    }
+}
