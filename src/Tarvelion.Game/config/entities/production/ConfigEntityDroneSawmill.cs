@@ -11,6 +11,8 @@ public sealed class ConfigEntityDroneSawmill : ConfigEntityDroneBase, IConfigRes
     /// <summary>In cells per tick.</summary>
     public float GetSpeed(ConfigGame configGame) => SpeedScale * configGame.ParamsCache.DroneSawmillSpeed;
 
+    public override EntityBase CreateEntity() => new EntityDroneSawmill { ConfigBase = this };
+
     public override void AppendParams(ListParams listParams, ConfigGame configGame) =>
         listParams.AddDroneSpeed(
             configGame.ParamsCache.DroneSawmillSpeed,

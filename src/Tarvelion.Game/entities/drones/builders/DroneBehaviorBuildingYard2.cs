@@ -12,7 +12,6 @@ public sealed partial class DroneBehaviorBuildingYard2 : DroneBehaviorBase
     private const float PauseInFearZone = 5;
     private const float PauseInClosedMap = 30;
     private const float WaitLocalDrone = 4;
-    private const float ParkedDistanceSqr = 0.1f;
 
     /// <summary>Spreads the searches of a yard's parked drones over this many ticks.</summary>
     private const int ParkingSpreadTicks = 3;
@@ -320,7 +319,7 @@ public sealed partial class DroneBehaviorBuildingYard2 : DroneBehaviorBase
             return;
 
         var place = yard.GetDroneParkingLocalPosition(drone.ParkingIndex);
-        if (drone.FlyHeightPercent == 0 && (yard.Position + place - drone.Position).SqrLength <= ParkedDistanceSqr)
+        if (drone.IsLandedAt(yard.Position + place))
             SetDroneActionParked(drone);
         else
             SetDroneSimpleAction(drone, Act.MoveToParking, yard.EntityId, place);

@@ -223,7 +223,7 @@ public sealed partial class DroneBehaviorExplorer(WorldBase world) : DroneBehavi
 
         foreach (var drone in AllDrones)
         {
-            if (!entity.Form.BoundingBox.ToRect().Contains(drone.Position) || !WarUtils.FindFreePositionNear(drone, drone.DroneBodyWidth, drone.Position, GetAwaySpiralLimit, out var free))
+            if (!entity.Form.BoundingBox.ToRect().Contains(drone.Position) || !WarUtils.FindFreePositionNear(drone, drone.DroneBodyWidth, drone.Position, out var free, GetAwaySpiralLimit))
                 continue;
 
             LostWork((EntityDroneExplorer)drone);

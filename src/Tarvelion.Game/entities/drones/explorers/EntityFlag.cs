@@ -47,7 +47,7 @@ public sealed class EntityFlag : EntityBase, IEntityExplorerDroneAction, IEntity
             this,
             "flag",
             SelectedEntityAction.Scan,
-            Components.ExplorerDroneAction.OpenMap,
+            Core.Enums.ExplorerDroneAction.OpenMap,
             World.ConfigGame.SecondToTicks(OpeningMapDuration),
             OnMapOpened,
             DroneUtils.DroneActionPriorityOpenMap,

@@ -8,6 +8,7 @@ public abstract class EntityDroneFlyBase : EntityDroneBase
 
     protected const byte FullHeight = 100;
 
+    private const float ParkedDistanceSqr = 0.1f;
     private const float HalfTurnDegrees = 180;
     private const float MinHeadingDistanceSqr = 0.01f;
 
@@ -33,6 +34,8 @@ public abstract class EntityDroneFlyBase : EntityDroneBase
     /// <summary>Put together far enough to be drawn as a drone rather than as a building site.</summary>
     protected bool IsAssembled =>
         Status is not (EntityStatus.Planned or EntityStatus.Constructing or EntityStatus.Dismantling or EntityStatus.ConstructingEmpty);
+
+    public bool IsLandedAt(Vec2 place) => FlyHeightPercent == 0 && (place - Position).SqrLength < ParkedDistanceSqr;
 
     public override bool CanDismantle() => ConstructingMode;
 

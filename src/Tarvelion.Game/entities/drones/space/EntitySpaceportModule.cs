@@ -36,6 +36,10 @@ public sealed class EntitySpaceportModule : EntityWithCrewBase, IEntityDrawableW
             ? 0
             : World.ConfigGame.SecondToTicks(Config.ShuttleDurationPrepare + Config.ShuttleDurationFlyAway * (World.ConfigGame.IsCutScene ? CutSceneSlowdown : 1));
 
+    /// <summary>The cells where the module belongs; null while it is not over its spaceport.</summary>
+    public IntRect? Dock =>
+        MyBaseEntity is { } spaceport && spaceport.Form.BoundingBox.Overlaps(Form.BoundingBox) ? Form.GetBoundingBox(spaceport.Position + Config.ParentOffset, Rotate) : null;
+
     public override int MinHp => 1;
     public override string? SoundLoop => IsLaunching ? Config.SoundEngineWorkingLoop : null;
 
@@ -66,7 +70,7 @@ public sealed class EntitySpaceportModule : EntityWithCrewBase, IEntityDrawableW
 
     public override string? CanBuildStatus()
     {
-        if (MyBaseEntity is not { } spaceport || !spaceport.Form.BoundingBox.Overlaps(Form.BoundingBox))
+        if (MyBaseEntity is not { } spaceport || Dock is null)
             return LangUtils.Lang("Build.SpaceportModule.NeedSpaceport");
         if (Config.NeedSid is { Length: > 0 } needed && spaceport.GetSlaveCountBySid(needed, onlyReady: true) == 0)
             return LangUtils.Lang("Build.SpaceportModule.NeedSpaceportModule", EntityUtils.GetEntityTitle(needed));
@@ -131,6 +135,13 @@ public sealed class EntitySpaceportModule : EntityWithCrewBase, IEntityDrawableW
         if (game.ConfigEntities.GetEntityConfig(cargoSid) is not ConfigEntityDebris { QuestAction: { Length: > 0 } script })
             return;
 
-        // PENDING: run QuestParamsParser.ParseComponents(script, "Shuttle") once with QuestEffectData.CreateFakeData
+        var quest = QuestEffectData.CreateFakeData($"{Sid}#{EntityId}:{cargoSid}", World.Tick);
+        foreach (var effect in QuestParamsParser.ParseComponents("Shuttle", script))
+        {
+            if (effect.IsDone(quest, World))
+                Log.Info($"[EntitySpaceportModule] Done box action {effect}");
+            else
+                Log.Warning($"[EntitySpaceportModule] Effect is not finish {effect}");
+        }
     }
 }

@@ -232,7 +232,7 @@ public sealed partial class DroneBehaviorTruck(WorldBase world) : DroneBehaviorB
 
     private StationInfo? GetOpenStation(OneDroneAction job, string doing)
     {
-        if (job.GetTarget(World) is not (IEntityTruckStation and { Ready: true, WillBeRemoved: false } and var entity))
+        if (job.GetTarget(World) is not { Ready: true, WillBeRemoved: false } entity)
             return null;
 
         var station = GetStation(job);

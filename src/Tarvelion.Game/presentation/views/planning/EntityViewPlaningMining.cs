@@ -47,6 +47,10 @@ public sealed class EntityViewPlaningMining : EntityViewPlaningBase
             MiningUtils
                 .FindMine(drill, checkCorrectPosition: false, MineSearchCells)
                 ?.CollectCorrectMiningPositions(output);
-        // PENDING: the dock of an EntitySpaceportModule
+        if (plan is not EntitySpaceportModule { Dock: { } dock })
+            return;
+
+        foreach (var cell in new PositionEnumerator(dock))
+            output.Add(cell);
     }
 }

@@ -11,7 +11,7 @@ public sealed class ConditionWorking : SettlingCondition
         {
             EntityTurretBase turret => turret.CanRotateTrunk && turret.IsAmmoEnough,
             EntityAlienScarer scarer => scarer.FireAnimation,
-            // PENDING: EntitySpaceport spaceport => spaceport.CanStart() == EntitySpaceport.StartStatus.Ready,
+            EntitySpaceport spaceport => spaceport.CanStart == EntitySpaceport.StartStatus.Ready,
             IEntityDrawableWorking working => working.DrawableWorking == WorkStatus.Work,
             IEntityElectricityConsumer consumer => consumer.ElectricityConsumerWorking == ElectricityStatus.Working,
             EntityObstacle obstacle => obstacle.QuestWorkDone,

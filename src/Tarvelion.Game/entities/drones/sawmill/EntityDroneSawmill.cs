@@ -1,0 +1,145 @@
+using System.Text;
+using Act = Entities.EntityDroneSawmill.EntityDroneSawmillAction;
+
+namespace Entities;
+
+/// <summary>A sawmill's feller: it cuts one tree at a time and flies the wood home.</summary>
+[Record(RecordContent.OnlyMarked)]
+public sealed class EntityDroneSawmill : EntityDroneFlyBase, IEntityDrawableDrone
+{
+    private const byte CutResourceHeightPercent = 45;
+    private const byte UnloadResourceHeightPercent = 50;
+
+    private static readonly RotationDegrees ParkingFlyDirection = new(-55);
+
+    [RecordVersion(1)]
+    public ResourceWithCount Resource;
+
+    public enum EntityDroneSawmillAction : byte
+    {
+        None,
+        Parked,
+        MoveToParking,
+        MoveToResource,
+        CutResource,
+        MoveToUnload,
+        UnloadResource,
+    }
+
+    public Act CurrentAction => (Act)CurrentActionRaw;
+    public bool HaveResource => !Resource.Empty;
+    public bool IsCutCrystals => TargetEntity is EntityForest { ResourceType: ResourceType.CrystalOre };
+
+    /// <summary>Cells per tick.</summary>
+    public float Speed => Config.SpeedScale * World.ConfigGame.ParamsCache.DroneSawmillSpeed;
+
+    public override string? SoundLoop =>
+        GetDroneAnimation(FlyHeightPercent) switch
+        {
+            DroneFlyAnimation.CutCrystals => Config.SoundMineCristalls,
+            DroneFlyAnimation.CutWood => Config.SoundMineForest,
+            _ => base.SoundLoop,
+        };
+
+    private ConfigEntityDroneSawmill Config => (ConfigEntityDroneSawmill)ConfigBase;
+
+    /// <summary>How the drone holds itself during an action that keeps it in one place.</summary>
+    private (byte Height, RotationDegrees Direction)? Pose =>
+        CurrentAction switch
+        {
+            Act.Parked => (0, ParkingFlyDirection),
+            Act.CutResource => (CutResourceHeightPercent, RotationDegrees.Up),
+            Act.UnloadResource => (UnloadResourceHeightPercent, RotationDegrees.Left),
+            _ => null,
+        };
+
+    public void SetNewAction(Act action, int targetEntityId = 0, Vec2 targetOffset = default, int duration = 0) => StartAction((byte)action, targetEntityId, targetOffset, duration);
+
+    public override void DoAction(Tick tick, float deltaTick) => Apply(GetStateAfterTick(deltaTick));
+
+    public override Vec2 GetPositionAfterDeltaTicks(float deltaTicks) => GetStateAfterTick(deltaTicks).Position;
+
+    public override void GetDismantlingResources(ResourceCollect dropResources)
+    {
+        base.GetDismantlingResources(dropResources);
+        if (HaveResource)
+            dropResources.Add(Resource.Type, Resource.Count);
+    }
+
+    public override string? GetCurrentActionText() =>
+        CurrentAction switch
+        {
+            Act.Parked => LangUtils.Lang("DroneAction.None"),
+            Act.MoveToParking => LangUtils.Lang("DroneAction.GoHome"),
+            Act.MoveToResource or Act.CutResource => LangUtils.Lang("DroneAction.CutResource"),
+            Act.MoveToUnload or Act.UnloadResource => LangUtils.Lang("DroneAction.UnloadResource"),
+            _ => null,
+        };
+
+    public override void GetWindowInfoData(IWinEntityInfoData win)
+    {
+        base.GetWindowInfoData(win);
+        win.AddStorage(Resource.Type, Resource.Count);
+    }
+
+    public void GetDrawableData(
+        out Vec2 bodyOffset,
+        out RotationDegrees direction,
+        out byte flyHeight,
+        out Sprite? resourceSprite,
+        out DroneFlyAnimation workingAnimation,
+        out bool ready,
+        out bool turboSpeed
+    )
+    {
+        var state = GetStateAfterTick(AnimationDeltaTicks);
+        (bodyOffset, direction, flyHeight) = (state.Position - Position, state.Direction, state.Height);
+        (resourceSprite, workingAnimation, ready, turboSpeed) = (GetCargoIcon(Resource), GetDroneAnimation(flyHeight), Ready, false);
+    }
+
+    protected override RotationDegrees GetFirstDirection() => Pose?.Direction ?? base.GetFirstDirection();
+
+    protected override void AppendToString(StringBuilder log)
+    {
+        base.AppendToString(log);
+        AppendLoad(log, Resource);
+    }
+
+    private DroneFlyAnimation GetDroneAnimation(byte flyHeight) =>
+        (CurrentAction, flyHeight) switch
+        {
+            (Act.UnloadResource, UnloadResourceHeightPercent) => DroneFlyAnimation.UnloadResource,
+            (Act.CutResource, CutResourceHeightPercent) => IsCutCrystals ? DroneFlyAnimation.CutCrystals : DroneFlyAnimation.CutWood,
+            _ => DroneFlyAnimation.None,
+        };
+
+    private FlightState GetStateAfterTick(float deltaTick)
+    {
+        var state = GetPresentState();
+        if (IsRemoved || CurrentAction == Act.None)
+            return state;
+
+        if (Pose is var (height, direction))
+        {
+            state.IsFinished = DoFlyUp(deltaTick, height, direction, out state.Height, out state.Direction) && DoWaitActionDuration(deltaTick, out state.Duration);
+        }
+        else if (CurrentAction > Act.UnloadResource)
+        {
+            Log.Error($"[EntityDroneSawmill] Unknown action={CurrentAction}");
+            state.IsFinished = true;
+        }
+        else if (!GetTargetWorldPosition(out var goal))
+        {
+            state.IsFinished = true;
+        }
+        else if (FlyHeightPercent < FullHeight)
+        {
+            DoFlyUp(deltaTick, FullHeight, GetFlyDirectionToTarget(goal), out state.Height, out state.Direction);
+        }
+        else
+        {
+            state.IsFinished = DoMove(deltaTick, Speed, goal, out state.Position, out state.Direction);
+        }
+        return state;
+    }
+}
