@@ -50,7 +50,7 @@ public sealed class EntityViewPlaningMining : EntityViewPlaningBase
         if (plan is not EntitySpaceportModule { Dock: { } dock })
             return;
 
-        foreach (var cell in new PositionEnumerator(dock))
+        foreach (var cell in dock.AllPositions())
             output.Add(cell);
     }
 }
