@@ -50,7 +50,7 @@ public sealed class EntityViewPlaningMining : EntityViewPlaningBase
         if (plan is not EntitySpaceportModule { Dock: { } dock })
             return;
 
-        foreach (var cell in dock.AllPositions())
+        foreach (var cell in new PositionEnumerator(dock.XMin, dock.YMin, dock.XMax - 1, dock.YMax - 1))
             output.Add(cell);
     }
 }
