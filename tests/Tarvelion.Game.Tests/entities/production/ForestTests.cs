@@ -47,7 +47,15 @@ public sealed class ForestTests : LandScenario
     public void An_odd_record_neither_overflows_the_stock_nor_stops_the_growth()
     {
         ConfigEntityForestOne[] stages = [new() { Stage = ForestStage.Mature, ResourceCount = 30000 }];
-        Start(Fixture.Shipped().Entity(new ConfigEntityForest { Sid = "odd", StageParams = stages }, "GrowUpSeconds=30", "ResourceType=WoodOre"));
+        Start(
+            Fixture
+                .Shipped()
+                .Entity(
+                    new ConfigEntityForest { Sid = "odd", StageParams = stages },
+                    "GrowUpSeconds=30",
+                    "ResourceType=WoodOre"
+                )
+        );
         var forest = AddForest(70, 70, 3, "odd");
         Assert.Equal(ushort.MaxValue, forest.GetStorageContent()[0].Count);
 
@@ -124,5 +132,26 @@ public sealed class ForestTests : LandScenario
         Assert.Null(sawmill.SetForestAsEmpty(forest));
         sawmill.SetUserRecipeId("Crystal");
         Assert.Same(crystals, sawmill.TargetForest);
+    }
+
+    [Fact]
+    public void A_sawmill_set_to_remove_trees_takes_the_stumps_too()
+    {
+        var forest = AddForest(70, 70, 2);
+        forest.CutWood(forest.GetWoodsPosition()[0], removeWood: false);
+        AddPower(58, 70);
+        var sawmill = Game.Add<EntitySawmill>("sawmill.lvl1", 63.5f, 70.5f, setUp: plan =>
+            plan.Status = EntityStatus.Planned
+        );
+        sawmill.TargetForest = forest;
+        Game.Do(new CmdEntityStatus(sawmill, EntityStatus.Normal));
+
+        sawmill.OnActionButton(SelectedEntityAction.RemoveWoodsOn);
+        Game.RunUntil(() =>
+        {
+            sawmill.StorageOut!.Clear();
+            sawmill.FastUpdate();
+            return forest.IsRemoved && Session.GameStatistics.HowMuchCreatedResource(ResourceType.WoodOre) == 3 * 6;
+        });
     }
 }
