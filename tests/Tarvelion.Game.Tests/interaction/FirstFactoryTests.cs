@@ -27,6 +27,20 @@ public sealed class FirstFactoryTests : PlayScenario
     }
 
     [Fact]
+    public void A_building_dragged_out_of_the_build_panel_follows_the_pointer()
+    {
+        var hud = Share.Windows.GetWindow<WinGameButtons>()!;
+        Player.Click(hud.BuildButton.Owner);
+        Game.Run(1.Seconds());
+        var icon = hud.BuildPanel.Owner.GetInChildren<InventoryItem>(includeInactive: false)!;
+
+        Game.Input.Drag(icon.Rect.WorldRect.Center, Player.ToScreen(Cell(-12, 4)), frames: 40);
+        Game.Step(5);
+
+        Assert.Equal(Cell(-12, 4), Assert.Single(Planned).Position);
+    }
+
+    [Fact]
     public void A_drill_finds_its_place_on_a_deposit()
     {
         var drill = Player.Build("drill.lvl1", on: Add("deposit.iron.2", 30, 20));
