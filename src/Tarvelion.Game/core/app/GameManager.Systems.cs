@@ -61,7 +61,7 @@ public sealed partial class GameManager
     {
         world.AddSystem(new SystemSelectEntity(camera, templateLinks));
 
-        // PENDING: world.AddSystem(new SystemCutScene(camera));
+        world.AddSystem(new SystemCutScene(camera));
     }
 
     private void AddPresentation(World world, Camera camera)
@@ -70,7 +70,13 @@ public sealed partial class GameManager
         world.AddSystem(new SystemHotkeys(atMainMenu: false));
         world.AddSystem(new SystemCamera(camera));
 
-        world.AddSystem(new SystemDrawEnvironment(templateLinks.Views.GroundTemplate!, templateLinks.Views.FogWar, templateLinks.Views.EnvironmentLights));
+        world.AddSystem(
+            new SystemDrawEnvironment(
+                templateLinks.Views.GroundTemplate!,
+                templateLinks.Views.FogWar,
+                templateLinks.Views.EnvironmentLights
+            )
+        );
         world.AddSystem(new SystemDrawEntities(camera, uiLinks, templateLinks.Views));
 
         // PENDING: world.AddSystem(new SystemDrawEffects(templateLinks.Views.AllEffects));

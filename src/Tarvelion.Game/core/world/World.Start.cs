@@ -108,7 +108,7 @@ public sealed partial class World
         _createNewGame = null;
         if (string.IsNullOrEmpty(mode.FileName))
             MapCreator.AddEntitiesToNewWorld(this, mode, ConfigGame.ConfigMapObjects, ConfigGame.ConfigHub);
-        // PENDING: ExecuteIntro.DoIntro(this, mode)
+        ExecuteIntro.DoIntro(this, mode);
         log.Add("NewGame created");
     }
 

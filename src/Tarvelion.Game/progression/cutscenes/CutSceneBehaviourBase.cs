@@ -119,8 +119,26 @@ public abstract class CutSceneBehaviourBase(WorldBase world, Camera camera)
             Post(new CmdEntityToggle(entity, code));
     }
 
-    protected void PlayEffect(string? sid, Vec2 position, Vec2 target = default, float duration = 0f, float radius = 0f) =>
-        Post(new CmdEffect(new EffectParam { Sid = sid, WorldPosition = position, TargetWorldPosition = target, Duration = duration, Radius = radius, Important = true }));
+    protected void PlayEffect(
+        string? sid,
+        Vec2 position,
+        Vec2 target = default,
+        float duration = 0f,
+        float radius = 0f
+    ) =>
+        Post(
+            new CmdEffect(
+                new EffectParam
+                {
+                    Sid = sid,
+                    WorldPosition = position,
+                    TargetWorldPosition = target,
+                    Duration = duration,
+                    Radius = radius,
+                    Important = true,
+                }
+            )
+        );
 
     protected T? FindAround<T>(EntityBase entity, int cells)
         where T : class => world.GetEntity<T>(entity.Form.BoundingBox.Expand(cells).ToRect());

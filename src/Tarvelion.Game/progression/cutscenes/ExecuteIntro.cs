@@ -9,7 +9,8 @@ public static class ExecuteIntro
             DoIntro(world, intro);
 
         var start = world.ConfigGame.ConfigMap.StartPosition;
-        var radius = gameMode.StartVisibleRadius > 0 ? gameMode.StartVisibleRadius : ConfigGameMode.DefaultStartVisibleRadius;
+        var radius =
+            gameMode.StartVisibleRadius > 0 ? gameMode.StartVisibleRadius : ConfigGameMode.DefaultStartVisibleRadius;
         world.AddCommand(new CmdOpenTerritory(start, radius, circle: true));
         world.AddCommand(new CmdCameraMove(start + gameMode.GetCameraOffset()));
         if (gameMode.IsPuzzleGame)

@@ -86,7 +86,10 @@ public sealed class SystemCutScene(Camera camera) : SystemBase
 
     private void DoCommandPlayCutScene(CmdPlayCutScene command)
     {
-        if (CreateCutSceneBehaviour(command.CutScene) is not { } behaviour || behaviour.TryStart(command) is not { } data)
+        if (
+            CreateCutSceneBehaviour(command.CutScene) is not { } behaviour
+            || behaviour.TryStart(command) is not { } data
+        )
             return;
 
         data.Name = command.CutScene;

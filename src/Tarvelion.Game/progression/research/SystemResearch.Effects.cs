@@ -97,7 +97,9 @@ public sealed partial class SystemResearch
         RefreshAll<EntityBuildingYard>(Refresh.BuildingYards, static yard =>
             yard.World.AddCommand(new CmdEntityStatus(yard, yard.Status))
         );
-        RefreshAll<EntityTurretElectricBulletBase>(Refresh.GunsCapacity, static turret => turret.ComponentBuildingDrone.UpdateActions());
+        RefreshAll<EntityTurretElectricBulletBase>(Refresh.GunsCapacity, static turret =>
+            turret.ComponentBuildingDrone.UpdateActions()
+        );
     }
 
     private void UpdateSkillEffects()

@@ -96,7 +96,7 @@ public sealed class QuestScriptRule : IContentRule
                 break;
             case "load" or "load_error":
                 place.Require(
-                    savedKeys.Contains(words[0]) || words[0] == SwampFireballKey,
+                    savedKeys.Contains(words[0]) || words[0] == CutSceneBehaviourSwampLakeGoAway.SaveFireballQuestName,
                     $"nothing saves \"{words[0]}\""
                 );
                 break;
@@ -105,9 +105,6 @@ public sealed class QuestScriptRule : IContentRule
                 break;
         }
     }
-
-    /// <summary>Saved by the cut-scene at the swamp's lake rather than by a script.</summary>
-    private const string SwampFireballKey = "swamp_fireball";
 
     private static void RequireQuests(CheckedContent content, Place place, string[] sids)
     {

@@ -6,7 +6,7 @@ public abstract class EntityDroneFlyBase : EntityDroneBase
     /// <summary>A take-off or a landing takes this long, and so does a half turn.</summary>
     public const float ParkingDurationSeconds = 0.7f;
 
-    protected const byte FullHeight = 100;
+    public const byte FullHeight = 100;
 
     private const float ParkedDistanceSqr = 0.1f;
     private const float HalfTurnDegrees = 180;
@@ -18,7 +18,8 @@ public abstract class EntityDroneFlyBase : EntityDroneBase
     private RotationDegrees? _flyDirection;
 
     public override EntityLayer Layer => EntityLayer.Sky;
-    public override string? SoundLoop => FlyHeightPercent > 0 ? ((ConfigEntityDroneBase)ConfigBase).SoundMoveLoop : null;
+    public override string? SoundLoop =>
+        FlyHeightPercent > 0 ? ((ConfigEntityDroneBase)ConfigBase).SoundMoveLoop : null;
     public override EntityInfoIcon InfoIcon => EntityInfoIcon.None;
     public override float ClickRadius => 0.65f;
     public override float DroneBodyWidth => 0.5f;
@@ -33,7 +34,13 @@ public abstract class EntityDroneFlyBase : EntityDroneBase
 
     /// <summary>Put together far enough to be drawn as a drone rather than as a building site.</summary>
     protected bool IsAssembled =>
-        Status is not (EntityStatus.Planned or EntityStatus.Constructing or EntityStatus.Dismantling or EntityStatus.ConstructingEmpty);
+        Status
+            is not (
+                EntityStatus.Planned
+                or EntityStatus.Constructing
+                or EntityStatus.Dismantling
+                or EntityStatus.ConstructingEmpty
+            );
 
     public bool IsLandedAt(Vec2 place) => FlyHeightPercent == 0 && (place - Position).SqrLength < ParkedDistanceSqr;
 
@@ -73,10 +80,18 @@ public abstract class EntityDroneFlyBase : EntityDroneBase
     }
 
     protected RotationDegrees GetFlyDirectionToTarget(Vec2 target) =>
-        (target - Position).SqrLength > MinHeadingDistanceSqr ? RotationDegrees.FromDirection(target - Position) : FlyDirection;
+        (target - Position).SqrLength > MinHeadingDistanceSqr
+            ? RotationDegrees.FromDirection(target - Position)
+            : FlyDirection;
 
     protected FlightState GetPresentState() =>
-        new() { Position = Position, Direction = FlyDirection, Height = FlyHeightPercent, Duration = ActionDuration };
+        new()
+        {
+            Position = Position,
+            Direction = FlyDirection,
+            Height = FlyHeightPercent,
+            Duration = ActionDuration,
+        };
 
     /// <summary>Makes a predicted state the drone's own.</summary>
     protected void Apply(in FlightState state)

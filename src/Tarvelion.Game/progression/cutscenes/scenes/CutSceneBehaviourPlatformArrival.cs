@@ -1,7 +1,8 @@
 namespace Systems;
 
 /// <summary>The opening of a mission. The base already stands on the map: it is hidden, and uncovered piece by piece as platforms land on it.</summary>
-public sealed class CutSceneBehaviourPlatformArrival(WorldBase world, Camera camera) : CutSceneBehaviourBase(world, camera)
+public sealed class CutSceneBehaviourPlatformArrival(WorldBase world, Camera camera)
+    : CutSceneBehaviourBase(world, camera)
 {
     private enum State
     {
@@ -45,7 +46,10 @@ public sealed class CutSceneBehaviourPlatformArrival(WorldBase world, Camera cam
         [PlatformType.Crew] = "platform.crew.1",
     };
 
-    private static readonly Dictionary<string, PlatformType> SidPlatform = PlatformSid.ToDictionary(pair => pair.Value, pair => pair.Key);
+    private static readonly Dictionary<string, PlatformType> SidPlatform = PlatformSid.ToDictionary(
+        pair => pair.Value,
+        pair => pair.Key
+    );
 
     private ConfigGame Game => World.ConfigGame;
     private Vec2 Start => Game.ConfigMap.StartPosition;
@@ -73,7 +77,9 @@ public sealed class CutSceneBehaviourPlatformArrival(WorldBase world, Camera cam
             Post(new CmdEntityRemove(platforms));
 
         using var near = World.GetNear(Game.ConfigMap.StartRect(BaseSizeCells));
-        foreach (var entity in near.Where(entity => SleepsUntilUnpacked(entity) && entity.Status == EntityStatus.Broken))
+        foreach (
+            var entity in near.Where(entity => SleepsUntilUnpacked(entity) && entity.Status == EntityStatus.Broken)
+        )
             Post(new CmdEntityStatus(entity, EntityStatus.Normal));
     }
 
@@ -87,14 +93,23 @@ public sealed class CutSceneBehaviourPlatformArrival(WorldBase world, Camera cam
         if (Data.ParamInt == 0)
             return;
 
-        foreach (var platform in Platforms.Where(platform => HasUnpackStarted(SidPlatform.GetValueOrDefault(platform.Sid))))
+        foreach (
+            var platform in Platforms.Where(platform => HasUnpackStarted(SidPlatform.GetValueOrDefault(platform.Sid)))
+        )
             Post(new CmdEffectRemove(EffectParam.EffectUnpackPlatforms, platform.Position));
     }
 
     private static bool SleepsUntilUnpacked(EntityBase entity) => entity is EntityDroneBase or EntityRadar;
 
     private static bool IsPlayersWork(EntityBase entity) =>
-        entity is EntityBeltSlave or EntityMineUnderground { IsHidden: false, Config.NeedDiscovering: true } || entity.IsCanBuildByUser();
+        entity
+            is EntityBeltSlave
+                or EntityMineUnderground
+                {
+                    IsHidden: false,
+                    ConfigBase: ConfigEntityMineUnderground { NeedDiscovering: true }
+                }
+        || entity.IsCanBuildByUser();
 
     private static PlatformType TypeOf(EntityBase entity) =>
         entity switch
@@ -139,10 +154,18 @@ public sealed class CutSceneBehaviourPlatformArrival(WorldBase world, Camera cam
             var box = pad.Form.BoundingBox.Expand(1).ToRect();
             var cargo = near.Where(entity => box.Contains(entity.Position)).ToList();
             Game.HideEntities.UnionWith(cargo.Select(entity => entity.EntityId));
-            foreach (var sleeper in cargo.Where(entity => SleepsUntilUnpacked(entity) && entity.Status == EntityStatus.Normal))
+            foreach (
+                var sleeper in cargo.Where(entity =>
+                    SleepsUntilUnpacked(entity) && entity.Status == EntityStatus.Normal
+                )
+            )
                 Post(new CmdEntityStatus(sleeper, EntityStatus.Broken));
 
-            if (cargo.Select(TypeOf).FirstOrDefault(type => type != PlatformType.None) is var type and not PlatformType.None)
+            if (
+                cargo.Select(TypeOf).FirstOrDefault(type => type != PlatformType.None)
+                is var type
+                    and not PlatformType.None
+            )
                 pads.Add(new Pad(type, pad.Position));
             else
                 Log.Error($"[CutSceneBehaviourPlatformArrival] Unknown type platform={pad}");
@@ -154,10 +177,13 @@ public sealed class CutSceneBehaviourPlatformArrival(WorldBase world, Camera cam
     private EntityPlatform? CreatePlatforms(List<Pad> pads, Vec2 position)
     {
         var platforms = pads.Select(CreatePlatform).OfType<EntityPlatform>().ToList();
-        var main = platforms.FindLast(platform => platform.Sid == PlatformSid[PlatformType.CoreAi]) ?? platforms.FirstOrDefault();
+        var main = platforms.FindLast(platform => platform.Sid == PlatformSid[PlatformType.CoreAi])
+            ?? platforms.FirstOrDefault();
         main?.SetTransform(position, Rotation.Up);
 
-        var modules = platforms.Where(platform => platform != main).OrderByDescending(platform => (platform.TargetOffset - position).SqrLength);
+        var modules = platforms
+            .Where(platform => platform != main)
+            .OrderByDescending(platform => (platform.TargetOffset - position).SqrLength);
         foreach (var (index, module) in modules.Index())
         {
             module.MyBase = main;
@@ -197,13 +223,22 @@ public sealed class CutSceneBehaviourPlatformArrival(WorldBase world, Camera cam
     {
         if (!platform.IsActionDone)
             return false;
-        if (platform.IsRemoved || platform.Status == EntityStatus.Broken || !SidPlatform.TryGetValue(platform.Sid, out var type))
+        if (
+            platform.IsRemoved
+            || platform.Status == EntityStatus.Broken
+            || !SidPlatform.TryGetValue(platform.Sid, out var type)
+        )
             return true;
 
         if (!HasUnpackStarted(type))
         {
             Data.ParamInt |= BitOf(type);
-            platform.SetNewAction(EntityPlatform.EntityPlatformAction.Wait, null, Vec2.Zero, Game.SecondToTicks(UnpackSeconds));
+            platform.SetNewAction(
+                EntityPlatform.EntityPlatformAction.Wait,
+                null,
+                Vec2.Zero,
+                Game.SecondToTicks(UnpackSeconds)
+            );
 
             // The effect takes its radius as the number of its look.
             PlayEffect(EffectParam.EffectUnpackPlatforms, platform.Position, radius: (int)type - 1);
@@ -212,7 +247,9 @@ public sealed class CutSceneBehaviourPlatformArrival(WorldBase world, Camera cam
 
         var area = RectUtils.FromCenterAndSize(platform.Position, PlatformSize).ToRect();
         using var near = World.GetNear(area);
-        Game.HideEntities.ExceptWith(near.Where(entity => area.Contains(entity.Position)).Select(entity => entity.EntityId));
+        Game.HideEntities.ExceptWith(
+            near.Where(entity => area.Contains(entity.Position)).Select(entity => entity.EntityId)
+        );
         Game.HideEntities.Add(platform.EntityId);
         Post(new CmdEntityStatus(platform, EntityStatus.Broken));
         return true;

@@ -1,7 +1,8 @@
 namespace Systems;
 
 /// <summary>The winning end of a mission: the core moves into the master platform, the captain boards a platform or the shuttle, and all fly away.</summary>
-public sealed class CutSceneBehaviourPlatformDeparture(WorldBase world, Camera camera) : CutSceneBehaviourBase(world, camera)
+public sealed class CutSceneBehaviourPlatformDeparture(WorldBase world, Camera camera)
+    : CutSceneBehaviourBase(world, camera)
 {
     private enum State
     {
@@ -49,7 +50,8 @@ public sealed class CutSceneBehaviourPlatformDeparture(WorldBase world, Camera c
         set => Data.ParamInt = value?.EntityId ?? 0;
     }
 
-    public override CutSceneData? TryStart(CmdPlayCutScene command) => About(command.GetEntity(World) as EntityPlatform, "null platform");
+    public override CutSceneData? TryStart(CmdPlayCutScene command) =>
+        About(command.GetEntity(World) as EntityPlatform, "null platform");
 
     public override bool OnTick(Tick currentTick) =>
         IsWaiting
@@ -61,10 +63,13 @@ public sealed class CutSceneBehaviourPlatformDeparture(WorldBase world, Camera c
             State.WaitFlyAway => Target is EntityPlatform { IsActionDone: false } || Next(),
             State.Finish => Finish(),
             > State.Finish => UnknownState(),
-            var state => Target is EntityPlatform master ? FlyMaster(master) : Error("Wrong platform", bugreportWithSave: state == State.Start),
+            var state => Target is EntityPlatform master
+                ? FlyMaster(master)
+                : Error("Wrong platform", bugreportWithSave: state == State.Start),
         };
 
-    private static bool IsLinedUp(EntityPlatform module) => module.IsActionDone || module.CurrentAction == EntityPlatform.EntityPlatformAction.Follow;
+    private static bool IsLinedUp(EntityPlatform module) =>
+        module.IsActionDone || module.CurrentAction == EntityPlatform.EntityPlatformAction.Follow;
 
     private bool GoTo(State state, float waitSeconds = 0f) => GoTo((int)state, waitSeconds);
 
@@ -87,10 +92,19 @@ public sealed class CutSceneBehaviourPlatformDeparture(WorldBase world, Camera c
             case (State.StartAnimRelocation, { } core):
                 Toggle(core, EntityCoreAi.ToggleCodeStartMoving);
                 PlayEffect(EffectParam.EffectMoveCoreAi, core.Position);
-                master.SetNewAction(EntityPlatform.EntityPlatformAction.ActivateWait, null, Vec2.Zero, World.ConfigGame.SecondToTicks(RelocationAnimationDuration));
+                master.SetNewAction(
+                    EntityPlatform.EntityPlatformAction.ActivateWait,
+                    null,
+                    Vec2.Zero,
+                    World.ConfigGame.SecondToTicks(RelocationAnimationDuration)
+                );
                 return Next(0.5f);
             case (State.CheckExtraAnimation, _):
-                return GoTo(StartEscapePosCapitan(master) ? State.GotoCap : StartSpaceship() ? State.GotoShuttle : State.AllChildLineUp);
+                return GoTo(
+                    StartEscapePosCapitan(master) ? State.GotoCap
+                    : StartSpaceship() ? State.GotoShuttle
+                    : State.AllChildLineUp
+                );
             case (State.AllChildLineUp, _):
                 UpdateChildrenIndex(master);
                 return Next();
@@ -185,20 +199,36 @@ public sealed class CutSceneBehaviourPlatformDeparture(WorldBase world, Camera c
 
             var isFar = Vec2.Distance(nearest.Position, master.Position) > FarModuleCells;
             nearest.ParkingIndex = (byte)slot;
-            nearest.SetNewAction(EntityPlatform.EntityPlatformAction.LineUp, master, master.GetSlaveLocalPosition(slot), isFar ? 0 : delay);
+            nearest.SetNewAction(
+                EntityPlatform.EntityPlatformAction.LineUp,
+                master,
+                master.GetSlaveLocalPosition(slot),
+                isFar ? 0 : delay
+            );
             delay += isFar ? 0 : LineUpStaggerTicks;
         }
 
-        float SqrDistance(EntityPlatform module, int slot) => (master.Position + master.GetSlaveLocalPosition(slot) - module.Position).SqrLength;
+        float SqrDistance(EntityPlatform module, int slot) =>
+            (master.Position + master.GetSlaveLocalPosition(slot) - module.Position).SqrLength;
     }
 
     private void DoFlyAway(EntityPlatform master, EntityCoreAi core)
     {
         Post(new CmdCameraMove(master.Position, speedScale: 0.5f));
         Toggle(core, EntityCoreAi.ToggleCodeFinishMoving);
-        master.SetNewAction(EntityPlatform.EntityPlatformAction.Move, master, master.Position + EntityPlatform.FlyAwayLocalPosition, duration: 0);
+        master.SetNewAction(
+            EntityPlatform.EntityPlatformAction.Move,
+            master,
+            master.Position + EntityPlatform.FlyAwayLocalPosition,
+            duration: 0
+        );
         foreach (var module in master.Modules)
-            module.SetNewAction(EntityPlatform.EntityPlatformAction.Follow, master, master.GetSlaveLocalPosition(module.ParkingIndex), duration: 0);
+            module.SetNewAction(
+                EntityPlatform.EntityPlatformAction.Follow,
+                master,
+                master.GetSlaveLocalPosition(module.ParkingIndex),
+                duration: 0
+            );
     }
 
     private bool ShowSpitter()
@@ -222,7 +252,9 @@ public sealed class CutSceneBehaviourPlatformDeparture(WorldBase world, Camera c
         if (Target is EntityPlatform master)
         {
             EntityBase[] group = [master, .. master.Modules];
-            Log.Info($"[CutSceneBehaviourPlatformDeparture] Remove gone platforms: {string.Join<EntityBase>(", ", group)}");
+            Log.Info(
+                $"[CutSceneBehaviourPlatformDeparture] Remove gone platforms: {string.Join<EntityBase>(", ", group)}"
+            );
             Post(new CmdEntityRemove(group));
         }
 

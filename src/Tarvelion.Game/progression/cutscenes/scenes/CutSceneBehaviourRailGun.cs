@@ -45,21 +45,32 @@ public sealed class CutSceneBehaviourRailGun(WorldBase world, Camera camera) : C
             Share.SendBugreportWithGameSave("[CutSceneBehaviourRailGun] null RailGun");
             return null;
         }
-        if (World.GetEntity<EntityEnemyHouseGoo>(FloatRect.FromCenter(turret.Position, Vec2.One * GooSearchCells)) is not { } goo)
+        if (
+            World.GetEntity<EntityEnemyHouseGoo>(FloatRect.FromCenter(turret.Position, Vec2.One * GooSearchCells))
+            is not { } goo
+        )
         {
             Log.Error($"[CutSceneBehaviourRailGun] goo not found near {turret}");
             return null;
         }
 
         var distance = MathF.Max(MinShotDistanceFromHouseCells, goo.GooSize - ShotDepthIntoGooCells);
-        return new CutSceneData { Target = turret, Position = goo.Position + (turret.Position - goo.Position).Normalized * distance };
+        return new CutSceneData
+        {
+            Target = turret,
+            Position = goo.Position + (turret.Position - goo.Position).Normalized * distance,
+        };
     }
 
     public override bool OnTick(Tick currentTick)
     {
         switch ((State)Data.State)
         {
-            case State.RotateTrunk or State.Dialog1 or State.Dialog2 or State.DialogAfterDamage or State.Dialog3 when IsWaiting:
+            case State.RotateTrunk
+            or State.Dialog1
+            or State.Dialog2
+            or State.DialogAfterDamage
+            or State.Dialog3 when IsWaiting:
                 return true;
             case State.Start:
                 Frame((Turret?.Position + Data.Position) / 2f, CloseZoom);
@@ -69,7 +80,11 @@ public sealed class CutSceneBehaviourRailGun(WorldBase world, Camera camera) : C
                 Turret?.RotateTrunkTo(Aim(Turret), HoldTrunkTicks);
                 return Next(3f);
             case State.WaitTrunk:
-                return (IsWaiting && Turret is { } turning && MathF.Abs(turning.TrunkDirection.DeltaAngle(Aim(turning))) > 1f) || Next();
+                return (
+                        IsWaiting
+                        && Turret is { } turning
+                        && MathF.Abs(turning.TrunkDirection.DeltaAngle(Aim(turning))) > 1f
+                    ) || Next();
             case State.Fire:
                 Fire();
                 return Next(2f);
@@ -103,9 +118,15 @@ public sealed class CutSceneBehaviourRailGun(WorldBase world, Camera camera) : C
     private static ConfigQuests.DialogItem Line(string key) => new() { Text = key };
 
     private static ConfigQuests.DialogItem Captain(string key, string? answer = null) =>
-        new() { Text = key, Npc = ConfigQuests.DialogItem.NpcCapitan, Next = answer is null ? null : Line(answer) };
+        new()
+        {
+            Text = key,
+            Npc = ConfigQuests.DialogItem.NpcCapitan,
+            Next = answer is null ? null : Line(answer),
+        };
 
-    private RotationDegrees Aim(EntityTurretBase turret) => RotationDegrees.FromDirection(Data.Position - turret.Position);
+    private RotationDegrees Aim(EntityTurretBase turret) =>
+        RotationDegrees.FromDirection(Data.Position - turret.Position);
 
     private void Fire()
     {
@@ -114,7 +135,12 @@ public sealed class CutSceneBehaviourRailGun(WorldBase world, Camera camera) : C
 
         if (turret.ConfigBase is ConfigEntityTurretRailGun railGun)
             PlayEffect(railGun.EffectShotSid, turret.Position, Data.Position);
-        PlayEffect(EffectParam.EffectRailGunVsGoo, Data.Position, turret.Position + GooPositionOffsetVsRailGun, GooMoveDurationSeconds);
+        PlayEffect(
+            EffectParam.EffectRailGunVsGoo,
+            Data.Position,
+            turret.Position + GooPositionOffsetVsRailGun,
+            GooMoveDurationSeconds
+        );
     }
 
     /// <summary>False once nothing is left to bite.</summary>

@@ -53,7 +53,12 @@ public sealed class CutSceneBehaviourScare(WorldBase world, Camera camera) : Cut
 
     private bool ShowMonster()
     {
-        var monster = WarUtils.GetNearestMonster(World, FloatRect.FromCenter(CameraPos, SearchSize), DamageType.Anything, exclude: null) ?? CreateMonsters(ExtrasCount);
+        var monster = WarUtils.GetNearestMonster(
+            World,
+            FloatRect.FromCenter(CameraPos, SearchSize),
+            DamageType.Anything,
+            exclude: null
+        ) ?? CreateMonsters(ExtrasCount);
         if (monster is null)
             return false;
 

@@ -1,7 +1,8 @@
 namespace Systems;
 
 /// <summary>The spitter brings forth a monster.</summary>
-public sealed class CutSceneBehaviourSpitterMonster(WorldBase world, Camera camera) : CutSceneBehaviourBase(world, camera)
+public sealed class CutSceneBehaviourSpitterMonster(WorldBase world, Camera camera)
+    : CutSceneBehaviourBase(world, camera)
 {
     private enum State
     {
@@ -14,7 +15,11 @@ public sealed class CutSceneBehaviourSpitterMonster(WorldBase world, Camera came
 
     private const string DialogThatBirth = "ShuttleFinal5";
 
-    public override CutSceneData? TryStart(CmdPlayCutScene command) => About(command.GetEntity(World) as EntityEnemySpitter ?? WorldUtils.GetEntityEnemySpitter(World), "null Spitter");
+    public override CutSceneData? TryStart(CmdPlayCutScene command) =>
+        About(
+            command.GetEntity(World) as EntityEnemySpitter ?? WorldUtils.GetEntityEnemySpitter(World),
+            "null Spitter"
+        );
 
     public override bool OnTick(Tick currentTick)
     {

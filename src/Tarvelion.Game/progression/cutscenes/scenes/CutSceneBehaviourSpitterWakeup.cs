@@ -1,7 +1,8 @@
 namespace Systems;
 
 /// <summary>The spitter wakes and fires at the spaceport, and the camera rides with the shot.</summary>
-public sealed class CutSceneBehaviourSpitterWakeup(WorldBase world, Camera camera) : CutSceneBehaviourBase(world, camera)
+public sealed class CutSceneBehaviourSpitterWakeup(WorldBase world, Camera camera)
+    : CutSceneBehaviourBase(world, camera)
 {
     private enum State
     {
@@ -22,7 +23,11 @@ public sealed class CutSceneBehaviourSpitterWakeup(WorldBase world, Camera camer
 
     private EntityEnemySpitter? Spitter => Target as EntityEnemySpitter;
 
-    public override CutSceneData? TryStart(CmdPlayCutScene command) => About(command.GetEntity(World) as EntityEnemySpitter ?? WorldUtils.GetEntityEnemySpitter(World), "null Spitter");
+    public override CutSceneData? TryStart(CmdPlayCutScene command) =>
+        About(
+            command.GetEntity(World) as EntityEnemySpitter ?? WorldUtils.GetEntityEnemySpitter(World),
+            "null Spitter"
+        );
 
     public override bool OnTick(Tick currentTick)
     {
@@ -58,5 +63,6 @@ public sealed class CutSceneBehaviourSpitterWakeup(WorldBase world, Camera camer
         }
     }
 
-    private EntityBase? FindTarget() => World.GetFirstEntity<EntitySpaceport>() as EntityBase ?? WorldUtils.GetEntityCoreAi(World);
+    private EntityBase? FindTarget() =>
+        World.GetFirstEntity<EntitySpaceport>() as EntityBase ?? WorldUtils.GetEntityCoreAi(World);
 }

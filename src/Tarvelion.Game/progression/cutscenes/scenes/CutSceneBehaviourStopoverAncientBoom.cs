@@ -1,7 +1,8 @@
 namespace Systems;
 
 /// <summary>A fireball blows up an ancient base, and those around it start to grow.</summary>
-public sealed class CutSceneBehaviourStopoverAncientBoom(WorldBase world, Camera camera) : CutSceneBehaviourBase(world, camera)
+public sealed class CutSceneBehaviourStopoverAncientBoom(WorldBase world, Camera camera)
+    : CutSceneBehaviourBase(world, camera)
 {
     private enum State
     {
@@ -23,7 +24,8 @@ public sealed class CutSceneBehaviourStopoverAncientBoom(WorldBase world, Camera
 
     private EntityFireball? MyFireball => Target as EntityFireball;
 
-    public override CutSceneData? TryStart(CmdPlayCutScene command) => About(command.GetEntity(World) as EntityFireball, "fireball was not found");
+    public override CutSceneData? TryStart(CmdPlayCutScene command) =>
+        About(command.GetEntity(World) as EntityFireball, "fireball was not found");
 
     public override bool OnTick(Tick currentTick)
     {
@@ -41,7 +43,9 @@ public sealed class CutSceneBehaviourStopoverAncientBoom(WorldBase world, Camera
             case (State.Dialog1, _):
                 return ShowDialog(Dialog1);
             case (State.CameraMove, { } fireball):
-                Post(new CmdCameraMove(fireball.Position + CameraDrift, speedScale: 0.2f, normalizeCameraDistance: false));
+                Post(
+                    new CmdCameraMove(fireball.Position + CameraDrift, speedScale: 0.2f, normalizeCameraDistance: false)
+                );
                 return Next(6f);
             case (State.Dialog2, _):
                 return ShowDialog(Dialog2);

@@ -3,7 +3,8 @@ using System.Globalization;
 namespace Systems;
 
 /// <summary>The thunderbolt in the swamp's lake wakes, the lake drains away, and the first fireball appears.</summary>
-public sealed class CutSceneBehaviourSwampLakeGoAway(WorldBase world, Camera camera) : CutSceneBehaviourBase(world, camera)
+public sealed class CutSceneBehaviourSwampLakeGoAway(WorldBase world, Camera camera)
+    : CutSceneBehaviourBase(world, camera)
 {
     private enum State
     {
@@ -32,7 +33,11 @@ public sealed class CutSceneBehaviourSwampLakeGoAway(WorldBase world, Camera cam
     private const int FireballSearchCells = 10;
     private const int FireballArrivesTicks = 3;
 
-    public override CutSceneData? TryStart(CmdPlayCutScene command) => About(command.GetEntity(World) as EntityThunderbolt ?? WorldUtils.GetEntityThunderbolt(World), "Thunderbolt was not found");
+    public override CutSceneData? TryStart(CmdPlayCutScene command) =>
+        About(
+            command.GetEntity(World) as EntityThunderbolt ?? WorldUtils.GetEntityThunderbolt(World),
+            "Thunderbolt was not found"
+        );
 
     public override bool OnTick(Tick currentTick)
     {
@@ -118,11 +123,15 @@ public sealed class CutSceneBehaviourSwampLakeGoAway(WorldBase world, Camera cam
         if (FindAround<EntityFireball>(thunderbolt, FireballSearchCells) is not { } fireball)
             return Error("Lost fireball", bugreportWithSave: true);
 
-        World.ConfigGame.Quests.SetQuestsData(SaveFireballQuestName, fireball.EntityId.ToString(CultureInfo.InvariantCulture));
+        World.ConfigGame.Quests.SetQuestsData(
+            SaveFireballQuestName,
+            fireball.EntityId.ToString(CultureInfo.InvariantCulture)
+        );
         Toggle(fireball, EntityFireball.ToggleNeverExplode);
         Post(new CmdCameraFollow(fireball));
         return Next(3f);
     }
 
-    private void PlaySound(string sid, EntityBase source) => Post(new CmdPlaySound3D(sid, source.Position, needGroup: false));
+    private void PlaySound(string sid, EntityBase source) =>
+        Post(new CmdPlaySound3D(sid, source.Position, needGroup: false));
 }

@@ -1,7 +1,8 @@
 namespace Systems;
 
 /// <summary>The escape pod in the swamp opens its door.</summary>
-public sealed class CutSceneBehaviourSwampOpenEscapePod(WorldBase world, Camera camera) : CutSceneBehaviourBase(world, camera)
+public sealed class CutSceneBehaviourSwampOpenEscapePod(WorldBase world, Camera camera)
+    : CutSceneBehaviourBase(world, camera)
 {
     private enum State
     {
@@ -18,7 +19,11 @@ public sealed class CutSceneBehaviourSwampOpenEscapePod(WorldBase world, Camera 
 
     private EntityEscapePod? MyEscapePod => Target as EntityEscapePod;
 
-    public override CutSceneData? TryStart(CmdPlayCutScene command) => About(command.GetEntity(World) as EntityEscapePod ?? World.GetFirstEntity<EntityEscapePod>(), "escapePod was not found");
+    public override CutSceneData? TryStart(CmdPlayCutScene command) =>
+        About(
+            command.GetEntity(World) as EntityEscapePod ?? World.GetFirstEntity<EntityEscapePod>(),
+            "escapePod was not found"
+        );
 
     public override bool OnTick(Tick currentTick)
     {
