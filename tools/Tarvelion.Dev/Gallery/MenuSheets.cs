@@ -52,6 +52,7 @@ internal sealed class MenuSheets : ISheets
     {
         _game.Do(new CmdGameSave("tarvelion_save1", "Before the first night"));
         _game.Do(new CmdGameAutoSave());
+        _game.Run(3.Seconds());
         Visit("pause", WinType.WinSettings);
         Visit("save", WinType.WinSaveLoad, new WinLoadSave.WinParams { SaveMode = true });
         Visit("load", WinType.WinSaveLoad);
@@ -61,9 +62,10 @@ internal sealed class MenuSheets : ISheets
     {
         var research = _game.ConfigGame.Research;
         research.SetResearchDone("assembly");
-        _game.Do(new CmdStartResearch("electronics"));
+        _game.Do(new CmdStartResearch("woodworking"));
+        research.AddResearchPoint("woodworking", new ResourceWithCount(ResourceType.IronPlate, 9));
         research.AddToQueueEnd("wind.power");
-        research.AddToQueueEnd("woodworking");
+        research.AddToQueueEnd("electronics");
         var window = _game.Open<WinResearch>(WinType.WinResearch);
         foreach (var tab in Enum.GetValues<ResearchTab>().Skip(1))
         {

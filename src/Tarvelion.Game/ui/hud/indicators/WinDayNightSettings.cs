@@ -11,7 +11,7 @@ public sealed class WinDayNightSettings : WinBase
     public override void Init(WorldBase world, EntityBase? entity, WinBaseParams? winParams)
     {
         DayNight.Init(world);
-        NightCount.Text = $"{LangUtils.Lang("DayNight.NightCount")} {world.ConfigGame.GameEnvironment.NightCount}";
+        NightCount.Text = $"{LangUtils.Lang("DayNight.NightCount")}: {world.ConfigGame.GameEnvironment.NightCount}";
         ShowDayToggle.SetSilently(!DeviceConfig.DisableDayNightText);
         ShowTimerToggle.SetSilently(!DeviceConfig.DisableDayNightTimer);
         Open();

@@ -110,6 +110,6 @@ public sealed partial class WinGameOver : WinBase, IWinFullscreen, IWinGamePause
         ResourcesTitle.Active = produced.Count > 0;
         (_resourcesPool ??= new(ResourceContent)).Fill(
             produced.OrderByDescending(pair => pair.Value),
-            (item, pair) => item.Init((ResourceType)pair.Key, StringUtils.AmountToString(pair.Value), _game.ConfigResources));
+            (item, pair) => item.Init((ResourceType)pair.Key, (float)pair.Value, _game.ConfigResources));
     }
 }

@@ -35,7 +35,7 @@ public sealed class Diorama : Graphic
         {
             PaintSprite(painter, prop.Body, prop.Position);
             // Machines of one kind would otherwise move in step.
-            if (prop.Work is { } work)
+            foreach (var work in prop.Motions)
                 PaintSprite(painter, work.Sprites[(int)(time * work.FramesPerSecond + MathF.Abs(prop.Position.Y)) % work.Sprites.Length], prop.Position);
         }
     }

@@ -3,6 +3,8 @@ namespace Ui.Components;
 /// <summary>What a <see cref="Diorama"/> shows. Positions are in cells, with y up.</summary>
 public sealed class DioramaScene
 {
+    private static readonly string[] MovingParts = ["work", "sphere"];
+
     public Texture Ground = null!;
 
     /// <summary>After how many cells the ground repeats.</summary>
@@ -34,6 +36,6 @@ public sealed class DioramaScene
         public Vec2 Position => new(x, y);
         public Sprite? Floor { get; } = BakedAssets.Current.FindSprite($"{model}/floor/{rotation}");
         public Sprite? Body { get; } = BakedAssets.Current.FindSprite($"{model}/body/{rotation}") ?? BakedAssets.Current.FindSprite($"{model}/whole/{rotation}");
-        public BakedFrames? Work { get; } = BakedAssets.Current.FindSpriteSet($"{model}/work/{rotation}");
+        public BakedFrames[] Motions { get; } = [.. MovingParts.Select(part => BakedAssets.Current.FindSpriteSet($"{model}/{part}/{rotation}")).OfType<BakedFrames>()];
     }
 }

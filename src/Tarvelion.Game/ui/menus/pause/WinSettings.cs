@@ -33,7 +33,7 @@ public sealed class WinSettings : WinBase, IWinGamePause, IWinBlockHotkeys
 
     HotkeysBlocker IWinBlockHotkeys.Reason => HotkeysBlocker.WinSettings;
 
-    private float CurrentSpeed => _world.ConfigGame.GameSession.TickMultiplier;
+    private float CurrentSpeed => _world.ConfigGame.GameSession.CurrentGameSpeed;
 
     public override bool IsAvailableInUiMode(UiMode mode) => true;
 

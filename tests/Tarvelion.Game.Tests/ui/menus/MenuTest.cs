@@ -1,0 +1,56 @@
+namespace Tarvelion.Game.Tests.Windows;
+
+/// <summary>The whole application at its main menu, with a campaign of two small missions.</summary>
+public abstract class MenuTest : IDisposable
+{
+    private const string GameModes = """
+        GameSid,Need,Biome,HubSid,Quests
+        tutorial,,Grass,hub.custom,
+        rescue,tutorial,Grass,hub.custom,
+        ,MapParams,Biome,MapObjects,Events
+        ,Difficulty.easy
+        ,Difficulty.normal
+        ,Difficulty.hard
+        custom.2,,Grass,hub.custom,
+        ,MapParams,Biome,MapObjects,Events
+        ,Biome.Grass,Grass
+        ,Biome.Swamp,Swamp
+        ,Resources.Low
+        ,Resources.Normal
+        story,#hide,Grass,hub.custom,Land1
+        """;
+
+    protected MenuTest(Func<Fixture, Fixture>? change = null)
+    {
+        var fixture = Fixture.Shipped().Table(ConfigType.GameMode, GameModes);
+        Game = GameDriver.Launch(change?.Invoke(fixture) ?? fixture, new DriverOptions { FrameSeconds = 0.05, Device = new() { Language = "en", HasAudio = true } });
+    }
+
+    protected GameDriver Game { get; }
+
+    public void Dispose()
+    {
+        Game.Dispose();
+        GC.SuppressFinalize(this);
+    }
+
+    protected static bool IsOpen<T>()
+        where T : WinBase => Share.Windows.IsOpened<T>();
+
+    protected void PlayBy(Action start)
+    {
+        Game.AwaitGame(start);
+        Game.RunUntil(() => !IsOpen<WinLoading>());
+        Game.Settle();
+    }
+
+    /// <summary>Does not wait for the windows to settle, so that no part of the loading is missed.</summary>
+    protected void Tap(UiComponent part) => Game.Input.Click(part.Rect.WorldRect.Center);
+
+    protected void LeaveForMenu()
+    {
+        Game.Post(new CmdAppExit());
+        Game.RunUntil(IsOpen<MainMenu2>);
+        Game.Run(1.Seconds());
+    }
+}

@@ -1,0 +1,83 @@
+namespace Tarvelion.Game.Tests.Windows;
+
+public sealed class OptionsTests : MenuTest
+{
+    private static AllHotKeys Keys => Share.GameManager.CurrentWorld!.ConfigGame.AllHotKeys;
+
+    [Fact]
+    public void A_rebound_key_leaves_its_old_action_and_works_at_once_and_after_a_restart()
+    {
+        Game.StartEmptyGame();
+        Game.Open<WinSettings>(WinType.WinSettings);
+        Game.Click<WinSettings>("Controls");
+        Assert.DoesNotContain("General", Game.Window<WinOptions>().Texts());
+        List<HotkeyBindingsPanel> rows = [];
+        Game.Window<WinOptions>().Owner.CollectInChildren(rows, includeInactive: false);
+        var row = rows.Single(row => row.KeyType == AllHotKeys.Type.OpenWinResearch);
+        row.Owner.GetInParents<ScrollView>()!.CenterToItem(row.Rect);
+        Game.Step();
+
+        Game.Click(row.HotKey2);
+        Game.Press(KeyCode.W);
+        Game.Press(KeyCode.Return);
+        Assert.Equal("W", row.HotKey2.Text);
+        Assert.Equal(KeyCode.None, Keys.GetHotKey(AllHotKeys.Type.CameraUp).Key1);
+        Game.Press(KeyCode.Escape);
+        Game.Press(KeyCode.Escape);
+        Game.Press(KeyCode.W);
+        Assert.True(IsOpen<WinResearch>());
+
+        Game.Restart();
+        Assert.Equal(KeyCode.W, Keys.GetHotKey(AllHotKeys.Type.OpenWinResearch).Key2);
+    }
+
+    [Fact]
+    public void A_building_keeps_only_its_latest_construction_key()
+    {
+        var options = Game.Open<WinOptions>(WinType.WinOptions);
+        Game.Click<WinOptions>("Controls");
+        var building = Keys.GetConstructionKeyEntities()[0];
+        options.OnEntityChanged(AllHotKeys.Type.Construct1, building);
+        options.OnEntityChanged(AllHotKeys.Type.Construct4, building);
+
+        Assert.Equal([AllHotKeys.Type.Construct4], AllHotKeys.ConstructionKeys.Where(key => Keys.GetBuildingSidForConstruction(key) == building));
+    }
+
+    [Fact]
+    public void Settings_act_at_once_and_so_does_their_reset()
+    {
+        Game.Click<MainMenu2>("Full screen");
+        Assert.True(Host.Display.Fullscreen);
+        Game.Click<MainMenu2>("Full screen");
+        Assert.Equal((false, 1280), (Host.Display.Fullscreen, Host.Display.Width));
+
+        Game.Click<MainMenu2>("Options");
+        var general = Game.Window<WinOptions>().GeneralContent;
+        var width = general.Rect.WorldRect.Width;
+        Game.Choose(general.ScaleUi, "80%");
+        Game.Choose(general.AntiAliasing, "Off");
+        Game.Click(general.Sound.MusicVolume);
+        Game.Click<WinOptions>("Sound");
+        Assert.Equal(width * 0.8, general.Rect.WorldRect.Width, tolerance: 2);
+        Assert.Equal(0.5, DeviceConfig.MusicVolume, tolerance: 0.02);
+        Assert.Equal((true, 0), (DeviceConfig.SoundsMute, Quality.AntiAliasing));
+
+        Game.Click<WinOptions>("Reset settings");
+        Assert.Equal(width, general.Rect.WorldRect.Width, tolerance: 2);
+        Assert.Equal((false, 4), (DeviceConfig.SoundsMute, Quality.AntiAliasing));
+
+        Game.Choose(general.Language, "[de] Deutsch");
+        Assert.Equal(("de", "de"), (Lang.Instance.Language, DeviceConfig.SavedLanguage));
+        Assert.Contains("WinOptions.Language".Lang(), general.Texts());
+    }
+
+    [Fact]
+    public void Full_screen_entered_by_the_platforms_shortcut_is_adopted_on_the_third_frame()
+    {
+        Host.Display.Fullscreen = true;
+        Game.Step(2);
+        Assert.False(FullscreenManager.LastSetFullScreen);
+        Game.Step();
+        Assert.True(FullscreenManager.LastSetFullScreen);
+    }
+}

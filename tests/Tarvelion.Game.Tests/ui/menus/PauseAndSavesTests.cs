@@ -1,0 +1,116 @@
+namespace Tarvelion.Game.Tests.Windows;
+
+public sealed class PauseAndSavesTests : MenuTest
+{
+    public PauseAndSavesTests()
+    {
+        Game.StartEmptyGame();
+        Game.Settle();
+    }
+
+    [Fact]
+    public void The_pause_menu_holds_the_game_from_the_next_step_until_all_windows_close()
+    {
+        Game.Do(new CmdUiWinOpenClose(WinType.WinSettings));
+        Assert.True(IsOpen<WinSettings>() && !Game.ConfigGame.GamePaused);
+        Game.Step();
+        var tick = Game.Tick;
+        Game.Settle();
+        Assert.Equal(tick, Game.Tick);
+        Assert.Equal(1, Game.Window<WinSettings>().Owner.GetInChildren<CanvasGroup>(false)!.Alpha);
+
+        Assert.Contains("Game speed: x1", Game.Window<WinSettings>().Texts());
+        Game.Window<WinSettings>().GameSpeed.Value = 3;
+        Share.Windows.CloseAll();
+        Game.Settle();
+        Assert.True(Game.Tick > tick && Game.ConfigGame.ControlHotkeysEnabled);
+        Assert.Equal(1.5f, Game.ConfigGame.GameSession.CurrentGameSpeed);
+    }
+
+    [Fact]
+    public void Escape_closes_the_name_the_list_and_the_pause_menu_in_turn()
+    {
+        for (var round = 0; round < 2; round++)
+        {
+            AskForName();
+            Game.Press(KeyCode.Escape);
+            Assert.True(!IsOpen<WinInput>() && IsOpen<WinLoadSave>());
+            Game.Press(KeyCode.Escape);
+            Assert.True(!IsOpen<WinLoadSave>() && IsOpen<WinSettings>());
+            Game.Press(KeyCode.Escape);
+            Assert.False(IsOpen<WinSettings>());
+        }
+    }
+
+    [Fact]
+    public void A_named_save_is_replaced_by_its_name_listed_after_a_restart_and_deleted_only_when_confirmed()
+    {
+        SaveAs("<b>Base");
+        SaveAs("<b>Base");
+        Assert.False(IsOpen<WinSettings>());
+        Assert.Single(FileUtils.GetSavedFileNames());
+        Game.Open<WinSettings>(WinType.WinSettings);
+        var tick = Game.Tick;
+
+        Game.Restart();
+        Game.AwaitGame(() => Tap(Game.Window<MainMenu2>().ButtonContinue));
+        Assert.Equal(tick, Game.Tick);
+        Game.Run(2.Seconds());
+
+        var list = Game.Open<WinLoadSave>(WinType.WinSaveLoad);
+        var files = FileUtils.GetSavedFileNames().Count;
+        Game.Click<WinLoadSave>("<b>Base");
+        Game.Press(KeyCode.Delete);
+        Game.Click<WinQuestion>("Cancel");
+        Assert.Equal(files, FileUtils.GetSavedFileNames().Count);
+        Game.Click<WinLoadSave>("Delete");
+        Game.Click<WinQuestion>("Delete");
+        Assert.Equal(files - 1, FileUtils.GetSavedFileNames().Count);
+        Assert.DoesNotContain("<b>Base", list.Texts());
+    }
+
+    [Fact]
+    public void Leaving_saves_once_however_often_it_is_asked_and_auto_saves_cannot_be_saved_over()
+    {
+        Game.Open<WinSettings>(WinType.WinSettings);
+        Game.Click<WinSettings>("Main menu");
+        Game.Click<WinQuestion>("No");
+        Game.Click<WinSettings>("Save game");
+        Assert.Single(Game.Window<WinLoadSave>().Scroll.Content.Owner.Children, line => line.Active);
+        Game.Press(KeyCode.Escape);
+        Game.Click<WinSettings>("Main menu");
+        Assert.Single(FileUtils.GetSavedFileNames());
+
+        Game.Click<WinQuestion>("Yes");
+        Game.RunUntil(IsOpen<MainMenu2>, 5.Seconds());
+        Assert.True(Game.Window<MainMenu2>().ButtonContinue.Interactable);
+    }
+
+    [Fact]
+    public void The_statistics_of_a_running_game_play_no_result_sound()
+    {
+        List<CmdBase> commands = [];
+        Share.Windows.AsyncCommands += commands.Add;
+        UiUtils.ShowWinGameStatistic(Game.World);
+        Game.Settle();
+
+        Assert.True(IsOpen<WinGameOver>());
+        Assert.Empty(commands.OfType<CmdPlaySound>());
+    }
+
+    private void AskForName()
+    {
+        Game.Open<WinSettings>(WinType.WinSettings);
+        Game.Click<WinSettings>("Save game");
+        Game.Click<WinLoadSave>("New save");
+        Game.Click<WinLoadSave>("Save");
+    }
+
+    private void SaveAs(string name)
+    {
+        AskForName();
+        Game.Input.Type(name);
+        Game.Press(KeyCode.Return);
+        Game.Run(2.Seconds());
+    }
+}

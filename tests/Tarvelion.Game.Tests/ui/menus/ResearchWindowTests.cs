@@ -1,0 +1,124 @@
+namespace Tarvelion.Game.Tests.Windows;
+
+public sealed class ResearchWindowTests : MenuTest
+{
+    public ResearchWindowTests() => Game.StartEmptyGame();
+
+    private ResearchCache Research => Game.ConfigGame.Research;
+
+    [Fact]
+    public void Every_shipped_tab_gives_each_plate_its_own_place_and_a_line_from_its_prerequisite()
+    {
+        var window = Game.Open<WinResearch>(WinType.WinResearch);
+        foreach (var tab in window.TabButtons)
+        {
+            Game.Click(tab);
+            var plates = window.Grid.ShownPlates.ToList();
+            var lines = window.Grid.Lines.Children.Where(line => line.Active).Select(line => line.Get<UiRect>()!.WorldRect).ToList();
+            Assert.NotEmpty(plates);
+            Assert.All(plates, plate =>
+            {
+                var area = plate.Rect.WorldRect;
+                Assert.True(plate.Rect.AnchoredPosition.X > 0 && area.YMin >= window.Scroll.Rect.WorldRect.YMin);
+                Assert.Single(plates, other => other.Rect.WorldRect.Overlaps(area));
+                if (plates.Find(other => other.Research.Sid == plate.Research.NeedResearchDescriptionId) is { } needed)
+                    Assert.All([area, needed.Rect.WorldRect], end => Assert.Contains(lines, line => line.Contains(end.Center)));
+            });
+        }
+
+        Game.Click<WinResearch>("Production");
+        Game.Input.MoveMouse(window.Scroll.Rect.WorldRect.Center);
+        Game.Input.Scroll(-3);
+        Game.Settle();
+        Assert.True(window.Scroll.HorizontalPosition > 0);
+    }
+
+    [Fact]
+    public void A_research_started_from_its_plate_fills_half_its_bar_by_deliveries_and_half_by_time()
+    {
+        var window = Game.Open<WinResearch>(WinType.WinResearch);
+        OneResearch Plate(string sid) => window.Grid.ShownPlates.Single(plate => plate.Research.Sid == sid);
+        Game.Add("core.ai", 70.5f, 70.5f);
+        Game.ConfigGame.GameStatistics.AddResources(null, [new(ResourceType.IronPlate, 1), new(ResourceType.StoneBrick, 1)]);
+        Game.Click<WinResearch>("Production");
+        Game.Click(Plate("assembly").Icon);
+        Game.Click<WinResearchInfo>("Start research");
+        Assert.Equal("assembly", Research.CurrentResearchSid);
+        Assert.Equal(0.05f, Plate("assembly").ProgressBarCurrent.Value);
+
+        Research.AddToQueueEnd("woodworking");
+        Research.AddToQueueEnd("electronics");
+        foreach (var need in Research.GetCurrentResearchProgress()!.ResourcesNeed)
+            Research.AddResearchPoint("assembly", new ResourceWithCount(need.Type, need.NeedCount));
+        Game.Step();
+        Assert.Equal(0.5, Plate("assembly").ProgressBarCurrent.Value, tolerance: 0.01);
+        Assert.Equal(("1", "2"), (Plate("woodworking").QueueNumber.Text, Plate("electronics").QueueNumber.Text));
+
+        var progress = Research.GetCurrentResearchProgress()!;
+        progress.AddDiscoveredTicks(progress.DiscoverMaxTicks / 2);
+        Game.Step();
+        Assert.Equal(0.75, window.CurrentResearchPanel.ProgressBar.Value, tolerance: 0.02);
+    }
+
+    [Fact]
+    public void A_chain_shows_only_its_next_level_where_the_first_was()
+    {
+        var window = Game.Open<WinResearch>(WinType.WinResearch);
+        Game.Click<WinResearch>("Endless");
+        OneResearch Plate() => window.Grid.ShownPlates.Single(plate => plate.Research.Sid.StartsWith("mining.speed"));
+        var place = Plate().Rect.AnchoredPosition;
+
+        Research.SetResearchDone("mining.speed.lvl1");
+        Game.Step();
+
+        Assert.Equal(("mining.speed.lvl2", place), (Plate().Research.Sid, Plate().Rect.AnchoredPosition));
+    }
+
+    [Fact]
+    public void The_info_window_walks_back_through_its_links_and_survives_a_cycle_of_prerequisites()
+    {
+        Game.ConfigGame.ConfigResearch.GetResearch("assembly")!.NeedResearchDescriptionId = "electronics";
+        var info = Game.Open<WinResearchInfo>(WinType.WinResearchInfo, new WinResearchInfo.WinParams { ResearchSid = "steel" });
+        Game.Click<WinResearchInfo>("Electronics");
+        Assert.Equal("Electronics", info.ResearchName.Text);
+
+        Game.Click(info.BackButton.Get<Button>()!);
+        Assert.Equal(("Steel", false), (info.ResearchName.Text, info.BackButton.Active));
+    }
+
+    [Fact]
+    public void Researches_without_a_fixed_place_follow_their_prerequisites()
+    {
+        static ConfigResearch.Research Row(string sid, string? needs = null, ResearchTab tab = ResearchTab.War) =>
+            new() { Sid = sid, NeedResearchDescriptionId = needs, Tab = tab };
+
+        var tree = new ResearchTree(
+            [Row("guns"), Row("range.lvl1", "guns"), Row("range.lvl2", "range.lvl1"), Row("lasers", "guns"), Row("walls"), Row("gates", "walls"), Row("stray", "guns", ResearchTab.Enemy)],
+            []);
+
+        string[] sids = ["guns", "range.lvl1", "range.lvl2", "range.lvl7", "walls", "lasers", "gates", "stray"];
+        Assert.Equal([new(1, 0), new(1, 1), new(1, 1), new(1, 1), new(1, 2), new(2, 0), new(2, 2), Vec2.Zero], sids.Select(tree.GetLevel));
+    }
+
+    [Fact]
+    public void The_production_overview_lists_every_building_filters_them_and_finds_them_on_the_map()
+    {
+        EntityBase[] furnaces = [Game.Add("furnace.lvl1", 60.5f, 60.5f), Game.Add("furnace.lvl1", 66.5f, 60.5f)];
+        var window = Game.Open<WinProductionAll>(WinType.WinProductionAll);
+        HashSet<string> Listed() => [.. window.Items.Select(item => item.ResourceItem.Entity!)];
+        Game.Click<WinProductionAll>("World");
+        Assert.NotEmpty(Listed());
+        Game.Click<WinProductionAll>("Buildings");
+        Assert.Superset(Game.ConfigGame.ConfigEntities.GetEntityRecipes().Where(recipe => recipe.CanBuildByUser).Select(recipe => recipe.Sid).ToHashSet(), Listed());
+
+        Game.Click(window.SearchBar);
+        Game.Input.Type(" FURN");
+        Game.Settle();
+        Assert.Equal(["furnace.lvl1", "furnace.lvl2", "furnace.lvl3"], Listed().Order());
+
+        Game.Click(window.Items.First());
+        Assert.True(window.HaveSelected("furnace.lvl1"));
+        Game.Click<WinProductionAll>("Find on the map");
+        Assert.Equal(furnaces, Game.ConfigGame.Selected.Entities.OrderBy(entity => entity.Position.X));
+    }
+}

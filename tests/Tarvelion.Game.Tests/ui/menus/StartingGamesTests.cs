@@ -1,0 +1,127 @@
+namespace Tarvelion.Game.Tests.Windows;
+
+public sealed class StartingGamesTests : MenuTest
+{
+    private MainMenu2 Menu => Game.Window<MainMenu2>();
+
+    [Fact]
+    public void The_campaign_leads_from_an_empty_profile_through_a_win_to_the_next_mission()
+    {
+        Assert.False(Menu.ButtonContinue.Interactable);
+        Game.Press(KeyCode.Return);
+        Game.Settle();
+        Assert.True(IsOpen<WinChooseMission3>());
+
+        var highest = 0f;
+        Tap(Game.Window<WinChooseMission3>().PlayButton);
+        Game.RunUntil(IsOpen<WinLoading>);
+        for (; Share.GameManager.CurrentWorld is not World { IsInitialized: true }; Game.Step())
+            highest = MathF.Max(highest, Game.Window<WinLoading>().Value);
+        Assert.InRange(highest, 0, 0.9f);
+        Game.Run(1.Seconds());
+        Assert.True(IsOpen<WinGameButtons>());
+        Assert.Equal(1, Quality.RenderInterval);
+
+        Game.Post(new CmdGameOver(CmdGameOver.Reason.WinQuest));
+        Game.RunUntil(IsOpen<WinGameOver>, 20.Seconds());
+        Game.Run(1.Seconds());
+        Assert.Equal(9, Game.Window<WinGameOver>().StatisticsContent.Children.Count(row => row.Active));
+        Game.Click<WinGameOver>("Next mission");
+        Game.Click<WinMissionDifficulty>("Hard");
+        PlayBy(() => Game.Input.Press(KeyCode.Return));
+        Assert.Equal("rescue", Game.ConfigGame.ConfigMap.GameModeSid);
+        Assert.Equal(["Difficulty.hard"], Game.ConfigGame.ConfigMap.GameModeParams!);
+
+        LeaveForMenu();
+        Assert.StartsWith("50", Menu.CampaignProgress.Text);
+    }
+
+    [Fact]
+    public void A_custom_game_takes_the_typed_key_and_remembers_only_the_choices()
+    {
+        Game.Click<MainMenu2>("Custom game");
+        var window = Game.Window<WinNewGameSettings>();
+        Game.Choose(window.DropDownsContainer.GetInChildren<Dropdown>(false)!, "Swamp");
+        Game.Click(window.InputWorldKey);
+        Game.Input.Press(KeyCode.LeftControl, KeyCode.A);
+        Game.Input.Type("4711");
+        Game.Click<WinNewGameSettings>("Play");
+        Game.RunUntil(() => Share.GameManager.CurrentWorld is World { IsInitialized: true });
+
+        Assert.Equal(4711, MapUtils.GetGameSeedWithoutVersion(Game.ConfigGame.ConfigMap.Seed));
+        Assert.Equal(["Biome.Swamp", "Resources.Normal"], Game.ConfigGame.ConfigMap.GameModeParams!);
+
+        Game.Restart();
+        Game.Click<MainMenu2>("Custom game");
+        Assert.Contains("Swamp", Game.Window<WinNewGameSettings>().Texts());
+        Assert.Equal("0", Game.Window<WinNewGameSettings>().InputWorldKey.Text);
+    }
+
+    [Fact]
+    public void A_game_that_cannot_be_loaded_ends_in_the_menu_with_the_reason()
+    {
+        void AssertRefused(string key, Action load)
+        {
+            load();
+            Game.RunUntil(IsOpen<WinQuestion>, 10.Seconds());
+            Game.Run(1.Seconds());
+            Assert.Contains(key.Lang(), Game.Window<WinQuestion>().Texts());
+            Game.Click<WinQuestion>("Ok".Lang());
+            Assert.True(IsOpen<MainMenu2>() && !IsOpen<WinQuestion>() && !IsOpen<WinLoading>());
+        }
+
+        AssertRefused("LoadGame.ErrorNoGames", Menu.OnClickContinue);
+
+        Game.StartEmptyGame();
+        var whole = Game.Save();
+        Game.ConfigGame.ConfigMap.GameModeSid = "from.the.future";
+        var ofUnknownMode = Game.Save();
+        Game.ConfigGame.ConfigMap.GameModeSid = Fixture.GameModeSid;
+        Game.ExpectError("");
+        AssertRefused("LoadGame.Error", () => Share.GameManager.LoadAndStartGame(whole[..^20]));
+        AssertRefused("LoadGame.NewVersion", () => Share.GameManager.LoadAndStartGame(ofUnknownMode));
+    }
+
+    [Theory]
+    [InlineData("9.0.0\r\nhttps://example.org/new", true)]
+    [InlineData("9.0.0\nfile:///bin/http", false)]
+    [InlineData("9.0.0\n/bin/sh -c http", false)]
+    [InlineData("1.0.0\nhttps://example.org/new", false)]
+    [InlineData("9.0.0 https://example.org/new", false)]
+    public void Only_a_newer_version_at_a_web_address_is_offered_and_only_once(string text, bool isOffered)
+    {
+        NewVersionCheck.Offer(Menu, text);
+        Game.Settle();
+        Assert.Equal(isOffered, IsOpen<WinQuestion>());
+        if (!isOffered)
+            return;
+
+        Game.Click<WinQuestion>("Download");
+        NewVersionCheck.Offer(Menu, text);
+        Game.Settle();
+        Assert.Equal(["https://example.org/new"], ((HeadlessShell)Host.Shell).OpenedAddresses);
+        Assert.False(IsOpen<WinQuestion>());
+    }
+
+    [Fact]
+    public void Going_round_the_menus_and_games_leaves_no_objects_behind()
+    {
+        static int Count(SceneObject root) => 1 + root.Children.Sum(Count);
+        int Round()
+        {
+            Game.Click<MainMenu2>("Campaign");
+            PlayBy(() => Game.Input.Press(KeyCode.Return));
+            Game.SaveAndReload();
+            LeaveForMenu();
+            return Scene.Roots.Sum(Count);
+        }
+
+        var first = Round();
+        Round();
+        Assert.InRange(Round(), 0, first);
+    }
+
+    [Fact]
+    public void The_picture_behind_the_menu_has_all_its_models() =>
+        Assert.Empty(ContentLibrary.Shipped.Record<DioramaScene>("diorama").Props.Where(prop => prop.Body is null).Select(prop => prop.Model).ToList());
+}
