@@ -42,6 +42,7 @@ public sealed class ResearchWindowTests : MenuTest
         Game.ConfigGame.GameStatistics.AddResources(null, [new(ResourceType.IronPlate, 1), new(ResourceType.StoneBrick, 1)]);
         Game.Click<WinResearch>("Production");
         Game.Click(Plate("assembly").Icon);
+        Assert.True(IsOpen<WinResearchInfo>(), $"{Share.Windows} {Plate("assembly").Icon.Rect.WorldRect} {UiSystem.HitTest(Plate("assembly").Icon.Rect.WorldRect.Center)}");
         Game.Click<WinResearchInfo>("Start research");
         Assert.Equal("assembly", Research.CurrentResearchSid);
         Assert.Equal(0.05f, Plate("assembly").ProgressBarCurrent.Value);
@@ -68,6 +69,7 @@ public sealed class ResearchWindowTests : MenuTest
         OneResearch Plate() => window.Grid.ShownPlates.Single(plate => plate.Research.Sid.StartsWith("mining.speed"));
         var place = Plate().Rect.AnchoredPosition;
 
+        Game.ConfigGame.ConfigResearch.CreateNextResearch("mining.speed.lvl1");
         Research.SetResearchDone("mining.speed.lvl1");
         Game.Step();
 

@@ -57,6 +57,8 @@ public sealed class StoryWindowsTests() : MenuTest(fixture => fixture.Table(Conf
     [Fact]
     public void The_journal_lists_the_newest_arc_first_and_remembers_what_was_folded()
     {
+        foreach (var sid in "Land Mine Guard Land1 Mine1 Mine2 Guard1".Split(' '))
+            Lang.Instance.AddKey($"Quest.{sid}", sid);
         Lang.Instance.AddKey("Dialog.hello", "Hello there");
         Game.StartGame("story");
         Game.RunUntil(() => Dialog.IsOpened, 20.Seconds());
@@ -92,7 +94,6 @@ public sealed class StoryWindowsTests() : MenuTest(fixture => fixture.Table(Conf
         SkillUtils.SetGroups(Game.ConfigGame, ["mining", "assembly"]);
         Game.Run(1.Seconds());
         Game.Click<WinSkillsSpaceShip>("Choose");
-        Game.Press(KeyCode.Escape);
         Game.Click<WinSkillsSpaceShip>("Continue");
         Game.Click<WinQuestion>("Ok".Lang());
         Assert.Empty(SkillUtils.HaveSkills(Game.ConfigGame));

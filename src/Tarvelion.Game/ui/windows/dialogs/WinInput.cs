@@ -55,5 +55,7 @@ public sealed class WinInput : WinBase
     {
         if (Keyboard.WasPressed(KeyCode.Return) || Keyboard.WasPressed(KeyCode.KeypadEnter))
             OnButtonClick();
+        else if (IsOpened && Keyboard.WasPressed(KeyCode.Escape))
+            Close();
     }
 }
