@@ -129,7 +129,7 @@ public sealed class Main : Component
         // A browser sets its own pace.
         if (!Platform.Web)
             Quality.TargetFrameRate = Platform.Mobile ? MobileFrameRate : DesktopFrameRate;
-        // PENDING: BiomeUtils.ApplyQualitySettings()
+        BiomeUtils.ApplyQualitySettings();
     }
 
     private static void ChooseLanguage()

@@ -14,7 +14,10 @@ public sealed class ResearchWindowTests : MenuTest
         {
             Game.Click(tab);
             var plates = window.Grid.ShownPlates.ToList();
-            var lines = window.Grid.Lines.Children.Where(line => line.Active).Select(line => line.Get<UiRect>()!.WorldRect).ToList();
+            var lines = window
+                .Grid.Lines.Children.Where(line => line.Active)
+                .Select(line => line.Get<UiRect>()!.WorldRect)
+                .ToList();
             Assert.NotEmpty(plates);
             Assert.All(plates, plate =>
             {
@@ -22,7 +25,9 @@ public sealed class ResearchWindowTests : MenuTest
                 Assert.True(plate.Rect.AnchoredPosition.X > 0 && area.YMin >= window.Scroll.Rect.WorldRect.YMin);
                 Assert.Single(plates, other => other.Rect.WorldRect.Overlaps(area));
                 if (plates.Find(other => other.Research.Sid == plate.Research.NeedResearchDescriptionId) is { } needed)
-                    Assert.All([area, needed.Rect.WorldRect], end => Assert.Contains(lines, line => line.Contains(end.Center)));
+                    Assert.All([area, needed.Rect.WorldRect], end =>
+                        Assert.Contains(lines, line => line.Contains(end.Center))
+                    );
             });
         }
 
@@ -36,13 +41,16 @@ public sealed class ResearchWindowTests : MenuTest
     [Fact]
     public void A_research_started_from_its_plate_fills_half_its_bar_by_deliveries_and_half_by_time()
     {
+        Game.StartGame("tutorial");
+        Game.Run(1.Seconds());
         var window = Game.Open<WinResearch>(WinType.WinResearch);
         OneResearch Plate(string sid) => window.Grid.ShownPlates.Single(plate => plate.Research.Sid == sid);
-        Game.Add("core.ai", 70.5f, 70.5f);
-        Game.ConfigGame.GameStatistics.AddResources(null, [new(ResourceType.IronPlate, 1), new(ResourceType.StoneBrick, 1)]);
+        Game.ConfigGame.GameStatistics.AddResources(
+            null,
+            [new(ResourceType.IronPlate, 1), new(ResourceType.StoneBrick, 1)]
+        );
         Game.Click<WinResearch>("Production");
         Game.Click(Plate("assembly").Icon);
-        Assert.True(IsOpen<WinResearchInfo>(), $"{Share.Windows} {Plate("assembly").Icon.Rect.WorldRect} {UiSystem.HitTest(Plate("assembly").Icon.Rect.WorldRect.Center)}");
         Game.Click<WinResearchInfo>("Start research");
         Assert.Equal("assembly", Research.CurrentResearchSid);
         Assert.Equal(0.05f, Plate("assembly").ProgressBarCurrent.Value);
@@ -80,7 +88,10 @@ public sealed class ResearchWindowTests : MenuTest
     public void The_info_window_walks_back_through_its_links_and_survives_a_cycle_of_prerequisites()
     {
         Game.ConfigGame.ConfigResearch.GetResearch("assembly")!.NeedResearchDescriptionId = "electronics";
-        var info = Game.Open<WinResearchInfo>(WinType.WinResearchInfo, new WinResearchInfo.WinParams { ResearchSid = "steel" });
+        var info = Game.Open<WinResearchInfo>(
+            WinType.WinResearchInfo,
+            new WinResearchInfo.WinParams { ResearchSid = "steel" }
+        );
         Game.Click<WinResearchInfo>("Electronics");
         Assert.Equal("Electronics", info.ResearchName.Text);
 
@@ -92,14 +103,31 @@ public sealed class ResearchWindowTests : MenuTest
     public void Researches_without_a_fixed_place_follow_their_prerequisites()
     {
         static ConfigResearch.Research Row(string sid, string? needs = null, ResearchTab tab = ResearchTab.War) =>
-            new() { Sid = sid, NeedResearchDescriptionId = needs, Tab = tab };
+            new()
+            {
+                Sid = sid,
+                NeedResearchDescriptionId = needs,
+                Tab = tab,
+            };
 
         var tree = new ResearchTree(
-            [Row("guns"), Row("range.lvl1", "guns"), Row("range.lvl2", "range.lvl1"), Row("lasers", "guns"), Row("walls"), Row("gates", "walls"), Row("stray", "guns", ResearchTab.Enemy)],
-            []);
+            [
+                Row("guns"),
+                Row("range.lvl1", "guns"),
+                Row("range.lvl2", "range.lvl1"),
+                Row("lasers", "guns"),
+                Row("walls"),
+                Row("gates", "walls"),
+                Row("stray", "guns", ResearchTab.Enemy),
+            ],
+            []
+        );
 
         string[] sids = ["guns", "range.lvl1", "range.lvl2", "range.lvl7", "walls", "lasers", "gates", "stray"];
-        Assert.Equal([new(1, 0), new(1, 1), new(1, 1), new(1, 1), new(1, 2), new(2, 0), new(2, 2), Vec2.Zero], sids.Select(tree.GetLevel));
+        Assert.Equal(
+            [new(1, 0), new(1, 1), new(1, 1), new(1, 1), new(1, 2), new(2, 0), new(2, 2), Vec2.Zero],
+            sids.Select(tree.GetLevel)
+        );
     }
 
     [Fact]
@@ -111,7 +139,13 @@ public sealed class ResearchWindowTests : MenuTest
         Game.Click<WinProductionAll>("World");
         Assert.NotEmpty(Listed());
         Game.Click<WinProductionAll>("Buildings");
-        Assert.Superset(Game.ConfigGame.ConfigEntities.GetEntityRecipes().Where(recipe => recipe.CanBuildByUser).Select(recipe => recipe.Sid).ToHashSet(), Listed());
+        Assert.Superset(
+            Game.ConfigGame.ConfigEntities.GetEntityRecipes()
+                .Where(recipe => recipe.CanBuildByUser)
+                .Select(recipe => recipe.Sid)
+                .ToHashSet(),
+            Listed()
+        );
 
         Game.Click(window.SearchBar);
         Game.Input.Type(" FURN");

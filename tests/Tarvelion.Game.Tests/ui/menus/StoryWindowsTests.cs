@@ -1,6 +1,7 @@
 namespace Tarvelion.Game.Tests.Windows;
 
-public sealed class StoryWindowsTests() : MenuTest(fixture => fixture.Table(ConfigType.Quests, Quests).Table(ConfigType.Achievement, Achievements))
+public sealed class StoryWindowsTests()
+    : MenuTest(fixture => fixture.Table(ConfigType.Quests, Quests).Table(ConfigType.Achievement, Achievements))
 {
     private const string Quests = """
         QuestSid,Icon,StartDialog,StartAfter,Where,UI,StartEffect,ConditionFinish,ConditionFail,FinishEffect,PauseBeforeStart,Timer
@@ -59,6 +60,8 @@ public sealed class StoryWindowsTests() : MenuTest(fixture => fixture.Table(Conf
     {
         foreach (var sid in "Land Mine Guard Land1 Mine1 Mine2 Guard1".Split(' '))
             Lang.Instance.AddKey($"Quest.{sid}", sid);
+        foreach (var key in "Name.first Name.second Description.first Description.second".Split(' '))
+            Lang.Instance.AddKey($"Achievement{key}", key);
         Lang.Instance.AddKey("Dialog.hello", "Hello there");
         Game.StartGame("story");
         Game.RunUntil(() => Dialog.IsOpened, 20.Seconds());
@@ -68,7 +71,10 @@ public sealed class StoryWindowsTests() : MenuTest(fixture => fixture.Table(Conf
         var journal = Game.Open<WinQuests>(WinType.WinQuests);
         List<ArcLine> arcs = [];
         journal.Owner.CollectInChildren(arcs, includeInactive: false);
-        Assert.Equal([("Guard", false), ("Mine", false), ("Land", true)], arcs.Select(arc => (arc.ArcSid, arc.DoneObj.IsOn)));
+        Assert.Equal(
+            [("Guard", false), ("Mine", false), ("Land", true)],
+            arcs.Select(arc => (arc.ArcSid, arc.DoneObj.IsOn))
+        );
         Game.Click(arcs[1]);
         Assert.Contains("Hello there", journal.Texts());
         Game.Click<WinQuests>(EntityUtils.GetQuestName("Mine2"));
@@ -84,7 +90,10 @@ public sealed class StoryWindowsTests() : MenuTest(fixture => fixture.Table(Conf
         Share.User!.Achievements = ["second"];
         Game.Click<WinQuests>("Achievements");
         Assert.Equal("1 / 2", journal.Achievements.UnlockedCount.Text);
-        Assert.Equal(EntityUtils.GetAchievementName("second"), journal.Achievements.Owner.GetInChildren<OneAchievementView>(false)!.Title.Text);
+        Assert.Equal(
+            EntityUtils.GetAchievementName("second"),
+            journal.Achievements.Owner.GetInChildren<OneAchievementView>(false)!.Title.Text
+        );
     }
 
     [Fact]

@@ -11,7 +11,11 @@ public sealed class WinOptionsGeneral : UiComponent
     private static readonly int[] AutoSaveList = [0, 1, 2, 3, 5, 10, 30];
     private static readonly int[] AutoSaveCountList = [1, 2, 3, 4, 5, 10, 20, 50, 100];
     private static readonly int[] AntiAliasingList = [0, 2, 4, 8];
-    private static readonly string[] TextureQualityKeys = ["WinOptions.QualityTexture.Normal", "WinOptions.QualityTexture.Min"];
+    private static readonly string[] TextureQualityKeys =
+    [
+        "WinOptions.QualityTexture.Normal",
+        "WinOptions.QualityTexture.Min",
+    ];
     private static readonly float[] ScaleUiListDefault = [0.6f, 0.8f, 0.9f, 1];
     private static readonly float[] ScaleUiListExtended = [.. ScaleUiListDefault, 1.1f, 1.2f, 1.5f, 2];
 
@@ -40,14 +44,30 @@ public sealed class WinOptionsGeneral : UiComponent
     public void Init()
     {
         var language = Lang.KnownLanguages.IndexOf(Lang.Instance.Language);
-        Language.SetOptions(Lang.KnownLanguages.Select((code, index) => $"[{code}] {Lang.KnownLanguagesNames.ElementAtOrDefault(index)}".TrimEnd()), language);
-        LangTranslated.ShowOrHide(language < OwnLanguages ? null : $"{"Lang.TranslatedText".Lang()}: {"Lang.Translated".Lang()}");
+        Language.SetOptions(
+            Lang.KnownLanguages.Select(
+                (code, index) => $"[{code}] {Lang.KnownLanguagesNames.ElementAtOrDefault(index)}".TrimEnd()
+            ),
+            language
+        );
+        LangTranslated.ShowOrHide(
+            language < OwnLanguages ? null : $"{"Lang.TranslatedText".Lang()}: {"Lang.Translated".Lang()}"
+        );
 
-        Offer(AutoSave, AutoSaveList, DeviceConfig.AutoSaveInterval / SecondsInMinute, minutes => minutes == 0 ? "WinOptions.AutoSave.Never".Lang() : "WinOptions.AutoSave.After".Lang(minutes));
+        Offer(AutoSave, AutoSaveList, DeviceConfig.AutoSaveInterval / SecondsInMinute, minutes =>
+            minutes == 0 ? "WinOptions.AutoSave.Never".Lang() : "WinOptions.AutoSave.After".Lang(minutes)
+        );
         Offer(MaxAutoSaveFiles, AutoSaveCountList, DeviceConfig.MaxAutoSaveFiles, count => $"{count}");
-        Offer(ScaleUi, ScaleUiList, ScaleUiList.MinBy(scale => MathF.Abs(scale - DeviceConfig.UIScale)), scale => $"{MathF.Round(scale * 100)}%");
-        Offer(AntiAliasing, AntiAliasingList, DeviceConfig.AntiAliasing, samples => samples == 0 ? "WinOptions.Off".Lang() : $"{samples}x");
-        Monitor.SetOptions(Host.Display.Monitors.Select((_, index) => $"Monitor {index + 1}"), DeviceConfig.ActiveDisplayIndex);
+        Offer(ScaleUi, ScaleUiList, ScaleUiList.MinBy(scale => MathF.Abs(scale - DeviceConfig.UIScale)), scale =>
+            $"{MathF.Round(scale * 100)}%"
+        );
+        Offer(AntiAliasing, AntiAliasingList, DeviceConfig.AntiAliasing, samples =>
+            samples == 0 ? "WinOptions.Off".Lang() : $"{samples}x"
+        );
+        Monitor.SetOptions(
+            Host.Display.Monitors.Select((_, index) => $"Monitor {index + 1}"),
+            DeviceConfig.ActiveDisplayIndex
+        );
         TextureQuality.SetOptions(TextureQualityKeys.Select(key => key.Lang()), DeviceConfig.TextureQuality);
 
         VSync.SetSilently(DeviceConfig.VSync > 0);
@@ -108,6 +128,6 @@ public sealed class WinOptionsGeneral : UiComponent
     private static void ChangeGraphics(Action change)
     {
         change();
-        // PENDING: BiomeUtils.ApplyQualitySettings()
+        BiomeUtils.ApplyQualitySettings();
     }
 }
