@@ -20,7 +20,7 @@ public static class PartBinder
         }
     }
 
-    private static bool IsPart(FieldInfo field) =>
+    public static bool IsPart(FieldInfo field) =>
         (field.IsPublic || field.IsDefined(typeof(AuthoredAttribute)))
         && (field.FieldType == typeof(SceneObject) || field.FieldType.IsAssignableTo(typeof(Component)));
 

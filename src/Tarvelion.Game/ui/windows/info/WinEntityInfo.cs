@@ -1,10 +1,149 @@
 namespace Ui.Windows;
 
-// PENDING: the whole window; this is only what the interface bridge calls
-/// <summary>The panel that describes the selection.</summary>
+/// <summary>The panel that describes the selection. It is open exactly while something is selected.</summary>
 public sealed class WinEntityInfo : WinBase
 {
-    public void Init(ConfigGame configGame, InfoIconSprites infoIcons) { }
+    /// <summary>Reading a group of this size every frame would cost too much, so it gets a title only.</summary>
+    private const int TooManyToRead = 300;
 
-    public void UpdateInfo(SelectedEntity selection) { }
+    private readonly WinEntityInfoData _data = new();
+    private readonly WinEntityInfoData _data2 = new();
+    private readonly TextCache<Heading> _title = new(heading => heading.Text);
+    private readonly TextCache<string> _description = new(EntityUtils.GetEntityDescription);
+    private ConfigGame _configGame = null!;
+    private InfoIconSprites _getInfoIcon = null!;
+    private SelectedEntity? _lastSelected;
+    private EntityBase? _lastEntity;
+    private EntityInfoIcon _lastAlertIcon;
+
+    public SceneObject Content = null!;
+    public Label Title = null!;
+    public Label TitleDsc = null!;
+    public Image AlertIcon = null!;
+
+    /// <summary>All that the title depends on.</summary>
+    private readonly record struct Heading(string Sid, string? TitleKey, int Count, bool IsMixed)
+    {
+        public string Text => IsMixed ? LangUtils.Lang("SelectedEntities", Count) : Count > 1 ? $"{Name} x{Count}" : Name;
+
+        private string Name => TitleKey != null ? LangUtils.Lang(TitleKey) : EntityUtils.GetEntityTitle(Sid);
+    }
+
+    public override UiLinks.Layer DefaultLayer => UiLinks.Layer.Low;
+
+    private List<WinEntityInfoBlockBase> Blocks => field ??= GetBlocks();
+
+    public override bool IsAvailableInUiMode(UiMode mode) => mode is UiMode.Normal or UiMode.PuzzleWatch;
+
+    public void Init(ConfigGame configGame, InfoIconSprites infoIcons) => (_configGame, _getInfoIcon) = (configGame, infoIcons);
+
+    public void UpdateInfo(SelectedEntity selection)
+    {
+        (_lastSelected, _lastEntity) = (selection, selection.First);
+        if (_lastEntity == null)
+        {
+            if (IsOpened)
+                Close();
+            return;
+        }
+
+        Read(selection.Entities);
+        Title.Text = _title[new(_lastEntity.Sid, _data.GetTitleLangId, selection.Count, _data.HasDifferentTitle || !AreOfOneKind(selection.Entities))];
+        if (!IsOpened)
+            Open();
+        ShowAlert();
+
+        var visibleBlocks = 0;
+        foreach (var block in Blocks)
+        {
+            block.SetData(_data, _configGame);
+            visibleBlocks += block.IsVisible ? 1 : 0;
+        }
+        TitleDsc.ShowOrHide(visibleBlocks <= 1 && selection.Count == 1 ? _description[_lastEntity.Sid] : null);
+    }
+
+    public void OnClickInfo()
+    {
+        if (_lastEntity == null)
+            return;
+        Log.Info($"OnClickInfo {_lastEntity} Form={_lastEntity.Form?.BoundingBox} World={_lastEntity.World}");
+        DispatchCommand(new CmdUiWinResourceInfo(_lastEntity));
+    }
+
+    public void OnClickIcon()
+    {
+        if (_lastAlertIcon != EntityInfoIcon.None)
+            DispatchCommand(new CmdUiWinResourceInfo(_lastAlertIcon));
+    }
+
+    public void OnClickPriority()
+    {
+        if (_lastEntity != null)
+            OpenWindow(WinType.WinChangePriority, entity: _lastEntity);
+    }
+
+    public void OnClickSplitterScheme()
+    {
+        if (_configGame.IsPuzzleWatch || _lastEntity is not EntitySplitter splitter)
+            return;
+        if (splitter.CanSetFilter)
+            UiUtils.ShowWinSplitterFilter(splitter);
+        else
+            UiUtils.ShowWinNeedResearch(splitter.World, EntityChest.NeedResearchSid, LangUtils.Lang("WinSelectResource.Filter.Tips"));
+    }
+
+    public void OnPrioritySliderValueChanged(float value)
+    {
+        foreach (var entity in _lastSelected?.Entities ?? [])
+        {
+            if (entity is IEntityBuildingDroneAction { BuildingDroneAction: not null })
+                DispatchCommand(new CmdEntitySetPriority(entity, UiUtils.SliderValueToDronePriority(value)));
+        }
+    }
+
+    private static bool AreOfOneKind(List<EntityBase> entities)
+    {
+        foreach (var entity in entities)
+        {
+            if (entity.Sid != entities[0].Sid)
+                return false;
+        }
+        return true;
+    }
+
+    private static void GetInfo(EntityBase entity, WinEntityInfoData data)
+    {
+        data.Clear();
+        if (!entity.IsRemoved)
+            data.DoSetEntity(entity);
+    }
+
+    private void Read(List<EntityBase> entities)
+    {
+        if (entities.Count >= TooManyToRead)
+        {
+            _data.Clear();
+            return;
+        }
+        GetInfo(entities[0], _data);
+        for (var i = 1; i < entities.Count; i++)
+        {
+            GetInfo(entities[i], _data2);
+            _data.Merge(_data2);
+        }
+    }
+
+    private void ShowAlert()
+    {
+        _lastAlertIcon = _data is { AlertIconBlock: true, AlertIconIcon: not EntityInfoIcon.Constructing } ? _data.AlertIconIcon : EntityInfoIcon.None;
+        AlertIcon.ShowOrHide(_lastAlertIcon == EntityInfoIcon.None ? null : _getInfoIcon.GetUiIcon(_lastAlertIcon));
+    }
+
+    private List<WinEntityInfoBlockBase> GetBlocks()
+    {
+        List<WinEntityInfoBlockBase> blocks = [];
+        Content.CollectInChildren(blocks, includeInactive: true);
+        blocks.ForEach(block => block.AsyncCommands = DispatchCommand);
+        return blocks;
+    }
 }

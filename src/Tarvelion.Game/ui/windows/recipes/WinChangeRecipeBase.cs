@@ -1,0 +1,120 @@
+namespace Ui.Windows;
+
+/// <summary>Chooses what one building, or several of the same kind, will make.</summary>
+public abstract partial class WinChangeRecipeBase : WinBase
+{
+    private readonly List<EntityBase> _entities = [];
+    private readonly List<(RecipeLineBase Line, bool IsDisabled)> _lines = [];
+    private WinParams? _params;
+    private WorldBase _world = null!;
+
+    public Label TitleText = null!;
+    public Label? CurrentStateText;
+    public ScrollView? Scroll;
+    public SceneObject AllRecipes = null!;
+    public SceneObject DisabledRecipesText = null!;
+    public SceneObject DisabledRecipes = null!;
+
+    protected ConfigGame ConfigGame => _world.ConfigGame;
+
+    /// <summary>Empty for none.</summary>
+    protected string LastRecipeSid { get; private set; } = "";
+
+    protected abstract string GetRecipeName { get; }
+
+    private PoolListComponent<RecipeLineBase> ChoosableLines => field ??= new(AllRecipes);
+    private PoolListComponent<RecipeLineBase> DisabledLines => field ??= new(DisabledRecipes);
+
+    public override void Init(WorldBase world, EntityBase? entity, WinBaseParams? winParams)
+    {
+        if (winParams is not WinParams offer || entity == null)
+        {
+            Log.Error("[WinChangeRecipeBase] Error winParams");
+            Close();
+            return;
+        }
+        base.Init(world, entity, winParams);
+        (_world, _params, LastRecipeSid, TitleText.Text) = (world, offer, offer.SelectedRecipeSid ?? "", offer.WinTitle);
+        _entities.Add(entity);
+        UpdateAllRecipes(InOrder((offer.Recipes ?? []).Where(line => !ConfigGame.Quests.IsRecipeHidden(line.Sid))));
+        ShowChoice();
+        Scroll?.VerticalPosition = 1;
+    }
+
+    public override void Append(WorldBase world, EntityBase? entity, WinBaseParams? winParams)
+    {
+        if (winParams is not WinParams { Recipes: { } theirs } || _params?.Recipes is not { } ours || theirs.Length != ours.Length)
+            return;
+        if (ours.Zip(theirs).FirstOrDefault(pair => !pair.First.Equals(pair.Second)) is ({ } our, { } their))
+            Log.Warning($"[{GetType().Name}] Skip change different recipes ({our.Sid} != {their.Sid}) for {AboutEntity} and {entity}");
+        else
+            _entities.AddIfOfSameClass(entity);
+    }
+
+    public override void Close()
+    {
+        base.Close();
+        LastRecipeSid = "";
+        _entities.Clear();
+    }
+
+    protected virtual IEnumerable<ChangeRecipeLine> InOrder(IEnumerable<ChangeRecipeLine> recipes) => recipes;
+
+    private void UpdateAllRecipes(IEnumerable<ChangeRecipeLine> recipes)
+    {
+        var byDisabled = recipes.ToLookup(recipe => recipe.Disabled);
+        _lines.Clear();
+        ChoosableLines.Fill(byDisabled[false], ShowRecipe);
+        DisabledLines.Fill(byDisabled[true], ShowRecipe);
+        DisabledRecipesText.Active = DisabledRecipes.Active = DisabledLines.EnabledCount > 0;
+    }
+
+    private void ShowRecipe(RecipeLineBase line, ChangeRecipeLine offered)
+    {
+        line.SetRecipe(offered.Recipe!, ConfigGame.ConfigResources, HasIngredient, OnRecipeClick, this.ShowResourceInfo);
+        line.Highlight = ConfigGame.Tutorial.HighlightedRecipeSid == line.Id.ToLowerInvariant();
+        _lines.Add((line, offered.Disabled));
+    }
+
+    private void ShowChoice()
+    {
+        foreach (var (line, isDisabled) in _lines)
+            line.SetSelected(line.Id == LastRecipeSid, isDisabled);
+
+        var key = LastRecipeSid == "" ? _params!.SelectedNoneTextLangKey : _params!.SelectedItemTextLangKey;
+        CurrentStateText?.ShowOrHide(string.IsNullOrEmpty(key) ? null : LastRecipeSid == "" ? LangUtils.Lang(key) : LangUtils.Lang(key, GetRecipeName));
+    }
+
+    private bool HasIngredient(ResourceType type) => AboutEntity is EntityInOutWithStorageBase building && building.HasIngredient(type);
+
+    private void OnRecipeClick(string recipeId)
+    {
+        if (recipeId == LastRecipeSid)
+            Choose("");
+        else if (Array.Find(_params!.Recipes!, line => line.Sid == recipeId && line.Disabled) is { } refused)
+            ExplainRefusal(refused);
+        else
+            Choose(recipeId);
+    }
+
+    private void Choose(string recipeId)
+    {
+        foreach (var entity in _entities)
+            DispatchCommand(new CmdEntitySetRecipe(entity, recipeId));
+        LastRecipeSid = recipeId;
+        ShowChoice();
+    }
+
+    private void ExplainRefusal(ChangeRecipeLine line)
+    {
+        if (line.MaxCount)
+        {
+            var text = BuildUtils.GetMaxLimitErrorText(ConfigGame.ConfigEntities.GetEntityConfig(line.Sid));
+            UiUtils.ShowWinQuestion(_world, text, LangUtils.Lang("Ok"), button2: DebugMode.IsDebugMode ? DebugMode.AmTester : null, onButton2Click: new CmdEntitySetRecipe(AboutEntity, line.Sid));
+        }
+        else if (!string.IsNullOrEmpty(line.NeedResearchSid))
+        {
+            DispatchCommand(UiUtils.GetCommandShowWinNeedResearch(line.NeedResearchSid));
+        }
+    }
+}

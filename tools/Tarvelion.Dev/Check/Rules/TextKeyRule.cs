@@ -1,0 +1,38 @@
+using System.IO;
+using System.Text.RegularExpressions;
+
+namespace Tarvelion.Dev.Check;
+
+/// <summary>Every text key that the game's code spells out has a text, and so has every member of a family of keys.</summary>
+public sealed partial class TextKeyRule : IContentRule
+{
+    private const string SourceFolder = "../src/Tarvelion.Game";
+
+    public void Check(CheckedContent content)
+    {
+        foreach (var path in Directory.EnumerateFiles(ContentFiles.PathOf(SourceFolder), "*.cs", SearchOption.AllDirectories))
+        {
+            var file = content.File(System.IO.Path.GetRelativePath(ContentFiles.Root, path));
+            Require(file, SpelledKey().Matches(File.ReadAllText(path)).Select(match => match.Groups["key"].Value));
+        }
+
+        var table = content.File("lang");
+        Require(table, Family<DayNight>("DayNight."));
+        Require(table, Family("EntityStatus.", EntityStatus.Normal));
+        Require(table, Family("EntityInfo.", EntityInfoIcon.None));
+        Require(table, Family("EntityInfo.Description.", EntityInfoIcon.None));
+    }
+
+    private static IEnumerable<string> Family<T>(string prefix, params T[] without) where T : struct, Enum =>
+        Enum.GetValues<T>().Except(without).Select(member => prefix + member);
+
+    private static void Require(Place place, IEnumerable<string> keys)
+    {
+        foreach (var key in keys)
+            place.Require(Lang.Instance.ContainsKey(key), $"there is no text \"{key}\"");
+    }
+
+    /// <summary>A whole key in quotes, handed to something that looks it up.</summary>
+    [GeneratedRegex("""(?:LangUtils\.Lang\(|ShowMessage\([\w.]+,)\s*"(?<key>[\w.]+)"\s*[,)]|"(?<key>[\w.]+)"\.Lang\(""")]
+    private static partial Regex SpelledKey();
+}

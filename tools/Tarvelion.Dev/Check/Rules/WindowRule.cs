@@ -1,0 +1,60 @@
+using System.Reflection;
+
+namespace Tarvelion.Dev.Check;
+
+/// <summary>Every window exists, every part that its code relies on is there, and every text key that it names has a text.</summary>
+public sealed class WindowRule : IContentRule
+{
+    private const BindingFlags Declared = BindingFlags.Instance | BindingFlags.Public | BindingFlags.NonPublic | BindingFlags.DeclaredOnly;
+
+    private readonly NullabilityInfoContext _nullability = new();
+    private readonly HashSet<SceneObject> _seen = [];
+
+    public void Check(CheckedContent content)
+    {
+        var library = ContentLibrary.Shipped;
+        foreach (var name in new[] { "low", "base", "popup", "top" }.SelectMany(layer => library.Names($"windows/{layer}")).Where(name => !name.Contains("/_")))
+            Inspect(library.Template(name), content.File($"{name}.yaml"));
+
+        var present = _seen.Select(root => root.Get<WinBase>()?.GetType()).ToHashSet();
+        foreach (var window in typeof(WinBase).Assembly.GetTypes().Where(type => type.IsSubclassOf(typeof(WinBase)) && !type.IsAbstract))
+            content.File("windows").Require(present.Contains(window), $"{window.Name} has no layout");
+    }
+
+    /// <summary>Also goes into the templates from which the window makes its rows.</summary>
+    private void Inspect(SceneObject root, Place place)
+    {
+        if (!_seen.Add(root))
+            return;
+        List<Component> components = [];
+        root.CollectInChildren(components, includeInactive: true);
+        foreach (var component in components)
+        {
+            foreach (var key in TextKeysOf(component).Where(key => !string.IsNullOrEmpty(key)))
+                place.Require(Lang.Instance.ContainsKey(key!), $"{component.Owner.FullName()} has no text \"{key}\"");
+            foreach (var field in PartsOf(component.GetType()))
+                InspectPart(component, field, root, place);
+        }
+    }
+
+    private void InspectPart(Component component, FieldInfo field, SceneObject root, Place place)
+    {
+        var value = field.GetValue(component);
+        if (value == null && _nullability.Create(field).ReadState == NullabilityState.NotNull)
+            place.Report($"{component.GetType().Name}.{field.Name} is not filled at {component.Owner.FullName()}");
+        else if ((value as SceneObject ?? (value as Component)?.Owner) is { Parent: null } template && template != root)
+            Inspect(template, place);
+    }
+
+    private static IEnumerable<string?> TextKeysOf(Component component) =>
+        component switch
+        {
+            LangUi label => [label.Key],
+            HintSimple hint => [hint.LangKey],
+            ActionButtons row => row.ButtonGroups.SelectMany(group => group.Buttons).Select(button => button.LangKey),
+            _ => [],
+        };
+
+    private static IEnumerable<FieldInfo> PartsOf(Type type) =>
+        type == typeof(Component) ? [] : type.GetFields(Declared).Where(PartBinder.IsPart).Concat(PartsOf(type.BaseType!));
+}
