@@ -117,7 +117,7 @@ public sealed class WinSynthesis : WinBase, IWinFullscreen, IWinBlockHotkeys
     private void Start()
     {
         var inEditor = _world.ConfigGame.MapEditor;
-        DispatchCommand(new CmdStartSynthesis { Target = new TargetEntity(_plant), ResourcesIn = [.. Chosen.Select(type => new ResourceWithCount(type, 1))], DebugDoItMomentum = inEditor });
+        DispatchCommand(new CmdStartSynthesis { Target = _plant, ResourcesIn = [.. Chosen.Select(type => new ResourceWithCount(type, 1))], DebugDoItMomentum = inEditor });
         if (inEditor)
             return;
         DispatchCommand(new CmdSelectEntity(_plant));

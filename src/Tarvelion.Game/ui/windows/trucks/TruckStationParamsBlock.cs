@@ -26,7 +26,7 @@ public sealed class TruckStationParamsBlock : UiComponent
     public void OnChanged()
     {
         var step = Scalar.RoundToInt(MaxCountSlider.Value);
-        MaxCountValueText.Text = $"{_station.ConvertLimitParam(step, _importOrExport)}";
+        MaxCountValueText.Text = $"{_station.ConvertLimitParam(step)}";
         foreach (var station in _entities.OfType<EntityTruckStation>())
             _world.AddCommand(new CmdTruckStationLimit(station, _index, step, _importOrExport));
     }

@@ -75,5 +75,5 @@ public sealed class WinTruckStation : WinBase
     }
 
     private CmdTruckStationImportExportModified Modification(int dropIndex, List<ResourceWithCount>? imports) =>
-        new() { Target = new TargetEntity(_station), DropInputResourceIndex = dropIndex, ResourcesImport = imports };
+        new() { Target = _station, DropInputResourceIndex = dropIndex, ResourcesImport = imports };
 }
