@@ -10,7 +10,9 @@ public sealed partial class TextKeyRule : IContentRule
 
     public void Check(CheckedContent content)
     {
-        foreach (var path in Directory.EnumerateFiles(ContentFiles.PathOf(SourceFolder), "*.cs", SearchOption.AllDirectories))
+        foreach (
+            var path in Directory.EnumerateFiles(ContentFiles.PathOf(SourceFolder), "*.cs", SearchOption.AllDirectories)
+        )
         {
             var file = content.File(System.IO.Path.GetRelativePath(ContentFiles.Root, path));
             Require(file, SpelledKey().Matches(File.ReadAllText(path)).Select(match => match.Groups["key"].Value));
@@ -19,12 +21,15 @@ public sealed partial class TextKeyRule : IContentRule
         var table = content.File("lang");
         Require(table, Family<DayNight>("DayNight."));
         Require(table, Family("EntityStatus.", EntityStatus.Normal));
-        Require(table, Family("EntityInfo.", EntityInfoIcon.None));
-        Require(table, Family("EntityInfo.Description.", EntityInfoIcon.None));
+        Require(table, Family("EntityInfo.", EntityInfoIcon.None, EntityInfoIcon.DangerZoneWithConstructing));
+        Require(
+            table,
+            Family("EntityInfo.Description.", EntityInfoIcon.None, EntityInfoIcon.DangerZoneWithConstructing)
+        );
     }
 
-    private static IEnumerable<string> Family<T>(string prefix, params T[] without) where T : struct, Enum =>
-        Enum.GetValues<T>().Except(without).Select(member => prefix + member);
+    private static IEnumerable<string> Family<T>(string prefix, params T[] without)
+        where T : struct, Enum => Enum.GetValues<T>().Except(without).Select(member => prefix + member);
 
     private static void Require(Place place, IEnumerable<string> keys)
     {
@@ -33,6 +38,8 @@ public sealed partial class TextKeyRule : IContentRule
     }
 
     /// <summary>A whole key in quotes, handed to something that looks it up.</summary>
-    [GeneratedRegex("""(?:LangUtils\.Lang\(|ShowMessage\([\w.]+,)\s*"(?<key>[\w.]+)"\s*[,)]|"(?<key>[\w.]+)"\.Lang\(""")]
+    [GeneratedRegex(
+        """(?:LangUtils\.Lang\(|ShowMessage\([\w.]+,)\s*"(?<key>[\w.]+)"\s*[,)]|"(?<key>[\w.]+)"\.Lang\("""
+    )]
     private static partial Regex SpelledKey();
 }
