@@ -162,7 +162,7 @@ public sealed class EntityViewTests : IDisposable
 
         _game.ConfigGame.VisibleRect = new FloatRect(0, 0, 140, 140);
         Camera.Main!.Size = 70;
-        var list = new DrawList();
+        var (drawing, list) = (Drawing, new DrawList());
         DrawFrame();
         DrawFrame();
         var allocated = GC.GetAllocatedBytesForCurrentThread();
@@ -174,7 +174,7 @@ public sealed class EntityViewTests : IDisposable
 
         void DrawFrame()
         {
-            Drawing.OnDraw(_game.World.TickAnimation);
+            drawing.OnDraw(_game.World.TickAnimation);
             SceneDrawer.Draw(list, Camera.Main, 1920, 1080, withInterface: false);
         }
     }

@@ -3,10 +3,12 @@ namespace Tarvelion.Testing;
 /// <summary>Stands an entity record on an empty map in each rotation and each status, to be drawn.</summary>
 public sealed class EntityParade : IDisposable
 {
-    public const int Columns = 6;
-    public const int Rows = 2;
-
+    private const int Columns = 6;
+    private const int Rows = 2;
     private const int GapCells = 1;
+
+    /// <summary>A wider row would reach beyond what is drawn.</summary>
+    private const int MaxPitchCells = 10;
 
     private static readonly Vec2 Center = new(70, 70);
     private static readonly (Rotation Rotation, EntityStatus Status)[] Poses =
@@ -29,8 +31,8 @@ public sealed class EntityParade : IDisposable
         _game = game;
         var sample = game.Add(sid, Center.X, Center.Y);
         var pitch = Math.Max(sample.Form.BoundingBox.Width, sample.Form.BoundingBox.Height) + GapCells;
-        var poses = sample is EntityConstructingBase ? Poses : Poses[..1];
-        Area = FloatRect.FromCenter(Center, new Vec2(Columns, Rows) * pitch);
+        var poses = sample is EntityConstructingBase && pitch <= MaxPitchCells ? Poses : Poses[..1];
+        Area = FloatRect.FromCenter(Center, (poses.Length > 1 ? new Vec2(Columns, Rows) : Vec2.One) * pitch);
         game.Remove(sample);
 
         Entities = [.. poses.Select((pose, i) => Create(sid, PlaceOf(i, pitch), pose.Rotation))];

@@ -5,6 +5,9 @@ public sealed class ModelStudio(ModelRecipe recipe, IReadOnlyList<Solid> solids)
 {
     private const string IconAtlas = "model-icons";
     private const string WorkSet = "work";
+
+    /// <summary>The mini-map draws every mark from one texture.</summary>
+    private const string MarkAtlas = "marks";
     private const float MarkPixelsPerCell = 8;
     private const float IconFill = 0.94f;
 
@@ -46,7 +49,7 @@ public sealed class ModelStudio(ModelRecipe recipe, IReadOnlyList<Solid> solids)
         if (Wants(ModelOutputs.Icon))
             AddIcon();
         if (Wants(ModelOutputs.Mark))
-            Add("mark", FromAbove(rest, 2 * MarkPixelsPerCell).Halved());
+            Add("mark", FromAbove(rest, 2 * MarkPixelsPerCell).Halved(), MarkAtlas);
         if (Wants(ModelOutputs.Shadow))
             Add("shadow", Silhouette(FromAbove(rest, recipe.PixelsPerCell / 2f)));
         if (Wants(ModelOutputs.Mesh))
@@ -160,9 +163,9 @@ public sealed class ModelStudio(ModelRecipe recipe, IReadOnlyList<Solid> solids)
             _result.Aliases[$"{recipe.Name}/{look}/{direction}"] = name;
     }
 
-    private string Add(string look, Cutout cutout)
+    private string Add(string look, Cutout cutout, string? atlas = null)
     {
-        _result.Sprites.Add(cutout.ToSprite($"{recipe.Name}/{look}", recipe.Atlas));
+        _result.Sprites.Add(cutout.ToSprite($"{recipe.Name}/{look}", atlas ?? recipe.Atlas));
         return _result.Sprites[^1].Name;
     }
 }

@@ -6,6 +6,7 @@ namespace Tarvelion.Dev;
 internal sealed class EntitySheets : ISheets
 {
     private const int RecordsPerSheet = 18;
+    private const float MarginCells = 1;
 
     private static readonly Vec2Int Shot = new(612, 204);
 
@@ -39,7 +40,7 @@ internal sealed class EntitySheets : ISheets
         var side = factory.Lay(59, 75, "DDDDD");
         var furnace = factory.Put("furnace.lvl1", 66.5f, 70.5f, Rotation.Right);
         factory.Lay(68, 70, "RRR");
-        factory.Put("workshop.lvl1", 72.5f, 70.5f, Rotation.Right);
+        var workshop = factory.Put("workshop.lvl1", 72.5f, 70.5f, Rotation.Right);
         factory.Lay(74, 70, "RR");
         factory.Put("chest.lvl1", 76.5f, 70.5f, Rotation.Right);
         var mixed = factory.Lay(64, 65, "RR");
@@ -54,13 +55,15 @@ internal sealed class EntitySheets : ISheets
         factory.Put("electricity.generator.ship", 73.5f, 76.5f);
         var turret = factory.Put("turret.gun.lvl1", 81, 66);
         factory.Put("core.ai", 82.5f, 75.5f);
+        factory.Put("deposit.iron.1", 64.5f, 76.5f);
         factory.Build();
 
         SampleFactory.Load(ring, ResourceType.CopperPlate, ResourceType.IronDetails, ResourceType.Electronic);
         SampleFactory.Load([.. ore, .. side], ResourceType.IronOre);
         SampleFactory.Load([.. mixed, .. crossing], ResourceType.StoneBrick, ResourceType.Wood);
-        game.ConfigGame.ShowResourceIcons = true;
-        game.Run(TimeSpan.FromSeconds(2.7));
+        game.ConfigGame.ShowResourceIcons = game.ConfigGame.IgnoreResearch = true;
+        game.Do(new CmdEntitySetRecipe(furnace, "IronPlate"), new CmdEntitySetRecipe(workshop, "IronDetails"));
+        game.Run(TimeSpan.FromSeconds(9.2));
 
         var area = new FloatRect(54, 61, 32, 18);
         var screen = new Vec2Int(1920, 1080);
@@ -71,6 +74,10 @@ internal sealed class EntitySheets : ISheets
             game.Step(2);
             gallery.Save($"factory-{selected.Sid}", Shoot(area, screen));
         }
+
+        game.Do(new CmdEntityPlannedFromUi("drill.lvl1"));
+        game.Run(TimeSpan.FromSeconds(1));
+        gallery.Save("factory-plan", Shoot(area, screen));
     }
 
     /// <summary>Borrows the camera of the game for one picture.</summary>
@@ -79,7 +86,8 @@ internal sealed class EntitySheets : ISheets
         var camera = Camera.Main!;
         var (position, zoom) = (camera.Owner.LocalPosition, camera.Size);
         camera.Owner.SetLocalPositionSafeZ(area.Center);
-        camera.Size = area.Height / 2;
+        camera.Size = (area.Height + MarginCells) / 2;
+        camera.Background = Gallery.Grass;
         var picture = Graphics.Render(camera, size.X, size.Y, withInterface: false)!;
         (camera.Owner.LocalPosition, camera.Size) = (position, zoom);
         return picture;
