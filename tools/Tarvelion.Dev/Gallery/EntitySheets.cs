@@ -76,6 +76,10 @@ internal sealed class EntitySheets : ISheets
         }
 
         game.Do(new CmdEntityPlannedFromUi("drill.lvl1"));
+        game.Step(3);
+        var grid = game.World.RootTransform!.GetInChildren<SelectedAlphaGrid>(includeInactive: true)!;
+        grid.SetPosition(game.ConfigGame.Selected.Entities[0].Position, []);
+        grid.Show();
         game.Run(TimeSpan.FromSeconds(1));
         gallery.Save("factory-plan", Shoot(area, screen));
     }
@@ -87,7 +91,6 @@ internal sealed class EntitySheets : ISheets
         var (position, zoom) = (camera.Owner.LocalPosition, camera.Size);
         camera.Owner.SetLocalPositionSafeZ(area.Center);
         camera.Size = (area.Height + MarginCells) / 2;
-        camera.Background = Gallery.Grass;
         var picture = Graphics.Render(camera, size.X, size.Y, withInterface: false)!;
         (camera.Owner.LocalPosition, camera.Size) = (position, zoom);
         return picture;

@@ -8,8 +8,6 @@ internal sealed class Gallery(string folder, string[] wantedPictures)
 {
     private const int SheetWidth = 1920;
 
-    public static readonly Color32 Grass = new(0x6F, 0x94, 0x55);
-
     /// <param name="filters">"kit" chooses a set, "kit/dialog" those of its pictures whose name holds "dialog"; none chooses all.</param>
     public static int Run(string[] filters)
     {
@@ -41,7 +39,7 @@ internal sealed class Gallery(string folder, string[] wantedPictures)
                 Device = new() { Language = "en", HasMouse = false },
             }
         );
-        new SceneObject("Camera").Add<Camera>().Background = Grass;
+        new SceneObject("Camera").Add<Camera>().Background = new Color32(0x6F, 0x94, 0x55);
         return driver;
     }
 
