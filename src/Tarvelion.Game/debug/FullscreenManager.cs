@@ -129,9 +129,17 @@ public static class FullscreenManager
 
     private static void FillMonitorIfAlmostFull()
     {
-        if (!AutoFullScreen || Fullscreen || LastSetFullScreen || !Initialized || !IsAutoFullscreen(WindowSize.X, WindowSize.Y))
+        if (
+            !AutoFullScreen
+            || Fullscreen
+            || LastSetFullScreen
+            || !Initialized
+            || !IsAutoFullscreen(WindowSize.X, WindowSize.Y)
+        )
             return;
-        Log.Info($"[FullscreenManager] do AutoFullScreen. window={Describe(WindowSize)} screen={Describe(MonitorSize)}");
+        Log.Info(
+            $"[FullscreenManager] do AutoFullScreen. window={Describe(WindowSize)} screen={Describe(MonitorSize)}"
+        );
         Fullscreen = true;
     }
 
@@ -150,7 +158,10 @@ public static class FullscreenManager
 
     private static void ExitFullscreen()
     {
-        var size = IsUsable(_startSize) && !(AutoFullScreen && IsAutoFullscreen(_startSize.X, _startSize.Y)) ? _startSize : DefaultSize;
+        var size =
+            IsUsable(_startSize) && !(AutoFullScreen && IsAutoFullscreen(_startSize.X, _startSize.Y))
+                ? _startSize
+                : DefaultSize;
         Log.Info($"[FullscreenManager] Exit from fullscreen to resolution {Describe(size)}");
         Host.Display.SetResolution(size.X, size.Y, fullscreen: false);
     }

@@ -12,7 +12,14 @@ public static class Jpeg
     {
         using var file = new MemoryStream();
         var pixels = FlipRows(texture.Pixels, texture.Width);
-        new ImageWriter().WriteJpg(pixels, texture.Width, texture.Height, StbImageWriteSharp.ColorComponents.RedGreenBlueAlpha, file, quality);
+        new ImageWriter().WriteJpg(
+            pixels,
+            texture.Width,
+            texture.Height,
+            StbImageWriteSharp.ColorComponents.RedGreenBlueAlpha,
+            file,
+            quality
+        );
         return file.ToArray();
     }
 

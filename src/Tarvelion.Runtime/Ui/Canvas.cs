@@ -100,7 +100,13 @@ public sealed class Canvas : UiComponent, IScreenDrawer
             var component = element.Components[i];
             if (component is Graphic { Enabled: true, TakesHits: true } graphic)
                 return graphic.Contains(graphic.Rect.FromScreen(point));
-            wantsPointer |= component.Enabled && (component is Selectable control ? !control.IsDisplayOnly : component is IClickHandler or IHoverHandler);
+            wantsPointer |=
+                component.Enabled
+                && (
+                    component is Selectable control
+                        ? !control.IsDisplayOnly
+                        : component is IClickHandler or IHoverHandler
+                );
         }
         return wantsPointer && element.Get<UiRect>() is { } rect && rect.LocalRect.Contains(rect.FromScreen(point));
     }

@@ -104,16 +104,24 @@ public sealed class UiRect : Component
         get
         {
             var rect = LocalRect;
-            Vec2 a = ToScreen(rect.Min), b = ToScreen(rect.Max);
-            Vec2 c = ToScreen(new Vec2(rect.XMin, rect.YMax)), d = ToScreen(new Vec2(rect.XMax, rect.YMin));
-            return FloatRect.FromMinMax(Vec2.Min(Vec2.Min(a, b), Vec2.Min(c, d)), Vec2.Max(Vec2.Max(a, b), Vec2.Max(c, d)));
+            Vec2 a = ToScreen(rect.Min),
+                b = ToScreen(rect.Max);
+            Vec2 c = ToScreen(new Vec2(rect.XMin, rect.YMax)),
+                d = ToScreen(new Vec2(rect.XMax, rect.YMin));
+            return FloatRect.FromMinMax(
+                Vec2.Min(Vec2.Min(a, b), Vec2.Min(c, d)),
+                Vec2.Max(Vec2.Max(a, b), Vec2.Max(c, d))
+            );
         }
     }
 
-    private Vec2 AnchorSpan => _anchorMin != _anchorMax && Parent is { } parent ? parent.Size * (_anchorMax - _anchorMin) : Vec2.Zero;
+    private Vec2 AnchorSpan =>
+        _anchorMin != _anchorMax && Parent is { } parent ? parent.Size * (_anchorMax - _anchorMin) : Vec2.Zero;
 
     private Vec2 AnchorPoint =>
-        Parent is { } parent ? parent.Size * (_anchorMin + (_anchorMax - _anchorMin) * _pivot - parent._pivot) : Vec2.Zero;
+        Parent is { } parent
+            ? parent.Size * (_anchorMin + (_anchorMax - _anchorMin) * _pivot - parent._pivot)
+            : Vec2.Zero;
 
     public Vec2 ToScreen(Vec2 local) => Owner.ToWorld(local).XY;
 
@@ -124,7 +132,8 @@ public sealed class UiRect : Component
     /// <summary>Puts both anchors and the pivot on one point, such as (0, 1) for the top left corner.</summary>
     public void Pin(Vec2 point) => (AnchorMin, AnchorMax, Pivot) = (point, point, point);
 
-    public void SetOffsets(Vec2 min, Vec2 max) => (SizeDelta, AnchoredPosition) = (max - min, min + (max - min) * _pivot);
+    public void SetOffsets(Vec2 min, Vec2 max) =>
+        (SizeDelta, AnchoredPosition) = (max - min, min + (max - min) * _pivot);
 
     public void FillParent()
     {

@@ -18,7 +18,10 @@ public sealed class ArrowTests : PlayScenario
         Player.DragArrow(Right, 4);
         Player.TapArrow(Up);
 
-        Assert.Equal([Cell(0, 0), Cell(1, 0), Cell(3, 0), Cell(4, 0), Cell(4, 1)], Planned.Select(wall => wall.Position));
+        Assert.Equal(
+            [Cell(0, 0), Cell(1, 0), Cell(3, 0), Cell(4, 0), Cell(4, 1)],
+            Planned.Select(wall => wall.Position)
+        );
     }
 
     [Fact]

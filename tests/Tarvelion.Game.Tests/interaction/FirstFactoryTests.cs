@@ -23,7 +23,10 @@ public sealed class FirstFactoryTests : PlayScenario
         Assert.Equal(8, Game.All<EntityBelt>().Count);
 
         Game.Do(new CmdGameSpeed(setSpeed: 8));
-        Game.RunUntil(() => drill.Ready && chest.DroneResourceSource is { Type: ResourceType.IronOre, Count: >= 5 }, 1.Minutes());
+        Game.RunUntil(
+            () => drill.Ready && chest.DroneResourceSource is { Type: ResourceType.IronOre, Count: >= 5 },
+            1.Minutes()
+        );
     }
 
     [Fact]

@@ -30,7 +30,8 @@ public abstract class PlayScenario : IDisposable
 
     protected ConfigGame Session => Game.ConfigGame;
 
-    protected List<EntityBase> Planned => Game.All<EntityBase>().FindAll(entity => entity.IsPlanned && entity is not EntityBeltSlave);
+    protected List<EntityBase> Planned =>
+        Game.All<EntityBase>().FindAll(entity => entity.IsPlanned && entity is not EntityBeltSlave);
 
     public void Dispose() => Game.Dispose();
 
@@ -42,7 +43,8 @@ public abstract class PlayScenario : IDisposable
     protected T Add<T>(string sid, int x, int y, Rotation rotation = Rotation.Up)
         where T : EntityBase => Game.Add<T>(sid, Cell(x, y).X, Cell(x, y).Y, rotation);
 
-    protected EntityBase Add(string sid, int x, int y, Rotation rotation = Rotation.Up) => Add<EntityBase>(sid, x, y, rotation);
+    protected EntityBase Add(string sid, int x, int y, Rotation rotation = Rotation.Up) =>
+        Add<EntityBase>(sid, x, y, rotation);
 
     protected void Research(params string[] sids)
     {

@@ -2,7 +2,13 @@ using Tarvelion.Testing;
 
 namespace Tarvelion.Game.Tests.Interaction;
 
-public sealed class PointerAndCameraTests() : PlayScenario(new DriverOptions { Device = new() { Language = "en", HasTouchScreen = true } })
+public sealed class PointerAndCameraTests()
+    : PlayScenario(
+        new DriverOptions
+        {
+            Device = new() { Language = "en", HasTouchScreen = true },
+        }
+    )
 {
     private static readonly Vec2 Spot = new(500, 400);
 
@@ -97,7 +103,10 @@ public sealed class PointerAndCameraTests() : PlayScenario(new DriverOptions { D
     [Fact]
     public void Scripted_moves_are_eased_and_an_important_one_ignores_the_player()
     {
-        Game.Do(new CmdCameraZoom(setZoom: 40, speedScale: 1), new CmdCameraMove(new Vec2(90, 70), 0.5f, false) { VeryImportant = true });
+        Game.Do(
+            new CmdCameraZoom(setZoom: 40, speedScale: 1),
+            new CmdCameraMove(new Vec2(90, 70), 0.5f, false) { VeryImportant = true }
+        );
         Game.Input.Hold(KeyCode.W);
         Game.Run(1.Seconds());
         Game.Input.Release(KeyCode.W);
@@ -115,7 +124,13 @@ public sealed class PointerAndCameraTests() : PlayScenario(new DriverOptions { D
     [Fact]
     public void Keys_follow_their_bindings_and_rest_while_a_window_blocks_them()
     {
-        Session.AllHotKeys.SetHotKey(AllHotKeys.Type.ZoomOut, KeyCode.J, KeyModifiers.None, KeyCode.None, KeyModifiers.None);
+        Session.AllHotKeys.SetHotKey(
+            AllHotKeys.Type.ZoomOut,
+            KeyCode.J,
+            KeyModifiers.None,
+            KeyCode.None,
+            KeyModifiers.None
+        );
         Game.Do(new CmdUpdateHotkeys());
         Player.Press(KeyCode.Minus);
         Assert.Equal(10, View.CameraDistance);
@@ -143,5 +158,6 @@ public sealed class PointerAndCameraTests() : PlayScenario(new DriverOptions { D
 
     private static Vec2 Under(Vec2 pixel) => CameraExtension.ScreenToWorld(Share.MainCamera, pixel);
 
-    private static void AssertNear(Vec2 expected, Vec2 actual) => Assert.Equal(0, Vec2.Distance(expected, actual), 0.01);
+    private static void AssertNear(Vec2 expected, Vec2 actual) =>
+        Assert.Equal(0, Vec2.Distance(expected, actual), 0.01);
 }

@@ -48,7 +48,11 @@ public sealed class SelectionTests : PlayScenario
         Assert.Equal(original, Layout(Planned));
 
         static (string, Vec2, Rotation)[] Layout(List<EntityBase> group) =>
-            [.. group.OrderBy(e => e.Sid).Select(e => (e.Sid, e.Position - group.MinBy(other => other.Sid)!.Position, e.Rotate))];
+            [
+                .. group
+                    .OrderBy(e => e.Sid)
+                    .Select(e => (e.Sid, e.Position - group.MinBy(other => other.Sid)!.Position, e.Rotate)),
+            ];
     }
 
     [Fact]
@@ -78,7 +82,10 @@ public sealed class SelectionTests : PlayScenario
 
         var question = (WinQuestionExtra.WinParams)Assert.Single(Watch<CmdUiWinOpenClose>(KeyCode.Delete)).WinParams!;
         var cost = Session.ConfigEntities.GetRecipeEntity("furnace.lvl1")!.Ingredients!;
-        Assert.Equal(cost.Select(item => (item.ResourceType, 2 * item.Count)), question.Resources!.Select(item => (item.ResourceType, item.Count)));
+        Assert.Equal(
+            cost.Select(item => (item.ResourceType, 2 * item.Count)),
+            question.Resources!.Select(item => (item.ResourceType, item.Count))
+        );
         Assert.All(furnaces, furnace => Assert.True(furnace.Ready));
 
         Player.ClickButton(LangUtils.Lang("Dismantle"));
@@ -117,7 +124,9 @@ public sealed class SelectionTests : PlayScenario
     [Fact]
     public void The_map_editor_moves_reshapes_and_saves_what_the_player_cannot_build()
     {
-        var wreck = Game.Add<EntityFurnace>("furnace.lvl1", 65.5f, 70.5f, setUp: furnace => furnace.Status = EntityStatus.Broken);
+        var wreck = Game.Add<EntityFurnace>("furnace.lvl1", 65.5f, 70.5f, setUp: furnace =>
+            furnace.Status = EntityStatus.Broken
+        );
         var rock = Add("rock.1", 3, 0);
         Game.Do(new CmdGamePause(GamePause.MapEditor, true));
 
@@ -150,6 +159,10 @@ public sealed class SelectionTests : PlayScenario
         Assert.Equal(map, Describe());
 
         (int, string, Vec2, EntityStatus)[] Describe() =>
-            [.. Game.All<EntityBase>().Where(e => e is not EntityBeltSlave).Select(e => (e.EntityId, e.Sid, e.Position, e.Status))];
+            [
+                .. Game.All<EntityBase>()
+                    .Where(e => e is not EntityBeltSlave)
+                    .Select(e => (e.EntityId, e.Sid, e.Position, e.Status)),
+            ];
     }
 }

@@ -5,9 +5,16 @@ public sealed class EntityInfoDataTests
     [Fact]
     public void Stored_counts_add_up_by_type_and_never_wrap()
     {
-        var chests = Enumerable.Repeat<Action<WinEntityInfoData>>(chest => chest.AddStorage(ResourceType.IronOre, 4000), 17);
+        var chests = Enumerable.Repeat<Action<WinEntityInfoData>>(
+            chest => chest.AddStorage(ResourceType.IronOre, 4000),
+            17
+        );
 
-        var shown = Merged([first => first.AddStorage(ResourceType.WoodOre, 0), .. chests, last => last.AddStorage(ResourceType.CrystalOre, 2)]);
+        var shown = Merged([
+            first => first.AddStorage(ResourceType.WoodOre, 0),
+            .. chests,
+            last => last.AddStorage(ResourceType.CrystalOre, 2),
+        ]);
 
         Assert.Equal([new(ResourceType.IronOre, ushort.MaxValue), new(ResourceType.CrystalOre, 2)], shown.StorageArray);
     }
@@ -23,11 +30,30 @@ public sealed class EntityInfoDataTests
     [Fact]
     public void A_section_survives_only_where_it_is_true_of_all()
     {
-        var alike = Merged(data => Fill(data, "Chest", ResourceType.IronOre, 1), data => Fill(data, "Chest", ResourceType.IronOre, 1));
-        var unlike = Merged(data => Fill(data, "Chest", ResourceType.IronOre, 1), data => Fill(data, "Other", ResourceType.WoodOre, 2));
+        var alike = Merged(
+            data => Fill(data, "Chest", ResourceType.IronOre, 1),
+            data => Fill(data, "Chest", ResourceType.IronOre, 1)
+        );
+        var unlike = Merged(
+            data => Fill(data, "Chest", ResourceType.IronOre, 1),
+            data => Fill(data, "Other", ResourceType.WoodOre, 2)
+        );
 
-        Assert.Equal(("Chest", true, 6, 200, 1, false), (alike.GetTitleLangId, alike.AmmoBlock, alike.Ammo.Count, alike.ChestMaxCount, alike.ChestSaveCount, alike.HitpointsBlock));
-        Assert.Equal((null, true, false, 0), (unlike.GetTitleLangId, unlike.HasDifferentTitle, unlike.AmmoBlock, unlike.ChestSaveCount));
+        Assert.Equal(
+            ("Chest", true, 6, 200, 1, false),
+            (
+                alike.GetTitleLangId,
+                alike.AmmoBlock,
+                alike.Ammo.Count,
+                alike.ChestMaxCount,
+                alike.ChestSaveCount,
+                alike.HitpointsBlock
+            )
+        );
+        Assert.Equal(
+            (null, true, false, 0),
+            (unlike.GetTitleLangId, unlike.HasDifferentTitle, unlike.AmmoBlock, unlike.ChestSaveCount)
+        );
 
         static void Fill(WinEntityInfoData data, string title, ResourceType ammo, int saveCount)
         {
@@ -44,7 +70,10 @@ public sealed class EntityInfoDataTests
     [InlineData(-7, 0, -2)]
     [InlineData(3.6f, 4, 2)]
     public void The_priority_slider_rounds_each_way(float value, int asPriority, int asSlider) =>
-        Assert.Equal((asPriority, asSlider), (UiUtils.SliderValueToDronePriority(value), UiUtils.DronePriorityToSliderValue(value)));
+        Assert.Equal(
+            (asPriority, asSlider),
+            (UiUtils.SliderValueToDronePriority(value), UiUtils.DronePriorityToSliderValue(value))
+        );
 
     private static WinEntityInfoData Merged(params Action<WinEntityInfoData>[] entities)
     {

@@ -15,8 +15,12 @@ public static class MenuDriver
         where T : WinBase
     {
         var window = game.Window<T>();
-        game.Click(window.Labels().FindLast(label => label.Text == text)
-            ?? throw new InvalidOperationException($"{typeof(T).Name} does not show '{text}', but: {string.Join(" | ", window.Texts())}"));
+        game.Click(
+            window.Labels().FindLast(label => label.Text == text)
+                ?? throw new InvalidOperationException(
+                    $"{typeof(T).Name} does not show '{text}', but: {string.Join(" | ", window.Texts())}"
+                )
+        );
     }
 
     public static void Click(this GameDriver game, UiComponent part)

@@ -68,7 +68,9 @@ public sealed partial class Player
             while (Selection[0] is not EntityBeltBase end || BeltUtils.GetPosition2(end) != corner)
             {
                 var start = Selection[0];
-                var arrow = Arrows(start).OfType<ArrowMoverBelt>().FirstOrDefault(arrow => arrow.IsForward && CellsTo(arrow, corner) > 0)
+                var arrow = Arrows(start)
+                    .OfType<ArrowMoverBelt>()
+                    .FirstOrDefault(arrow => arrow.IsForward && CellsTo(arrow, corner) > 0)
                     ?? throw new DriverException($"No arrow of {start} leads straight to {corner}.");
                 DragArrow(arrow, arrow.LineDirection, Math.Min(CellsTo(arrow, corner), MaxDragCells));
                 if (Selection is not [var next] || next == start)
@@ -120,7 +122,9 @@ public sealed partial class Player
         var before = Selection.FirstOrDefault();
         choose();
         if (Selection is not [{ IsPlanned: true } planned] || planned == before)
-            throw new DriverException($"\"{sid}\" cannot be planned. Is it researched and unlocked, and no window open?");
+            throw new DriverException(
+                $"\"{sid}\" cannot be planned. Is it researched and unlocked, and no window open?"
+            );
 
         // At first, any press would pick the new building up.
         game.Run(TimeSpan.FromSeconds(SystemInput.HandOverSeconds));
@@ -131,7 +135,9 @@ public sealed partial class Player
     {
         Confirm();
         if (building.IsPlanned)
-            throw new DriverException($"{building} cannot be built: {BuildUtils.CanBuild(new FindIntersects(game.World), building)}.");
+            throw new DriverException(
+                $"{building} cannot be built: {BuildUtils.CanBuild(new FindIntersects(game.World), building)}."
+            );
         return building;
     }
 }

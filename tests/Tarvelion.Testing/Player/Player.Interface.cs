@@ -17,7 +17,9 @@ public sealed partial class Player
     public void ClickButton(string text)
     {
         AwaitPanels();
-        var buttons = Shown<Label>().Where(label => label.Text == text).Select(label => label.Owner.GetInParents<Button>()?.Owner);
+        var buttons = Shown<Label>()
+            .Where(label => label.Text == text)
+            .Select(label => label.Owner.GetInParents<Button>()?.Owner);
         Click(buttons.FirstOrDefault(IsWithinReach) ?? throw new DriverException($"No button says \"{text}\"."));
     }
 
@@ -25,7 +27,10 @@ public sealed partial class Player
     public void Act(SelectedEntityAction action)
     {
         AwaitPanels();
-        Click(Shown<OneActionButton>().Find(button => button.Action == action)?.Owner ?? throw new DriverException($"The selection does not offer {action}."));
+        Click(
+            Shown<OneActionButton>().Find(button => button.Action == action)?.Owner
+                ?? throw new DriverException($"The selection does not offer {action}.")
+        );
         Settle();
     }
 

@@ -20,7 +20,8 @@ public sealed partial class Player(GameDriver game)
 
     private static Vec2 ScreenSize => new(Host.Display.Width, Host.Display.Height);
 
-    private static FloatRect FreeView => FloatRect.FromCenter(Camera.GetRectOrthographic().Center, Camera.GetRectOrthographic().Size * FreeShare);
+    private static FloatRect FreeView =>
+        FloatRect.FromCenter(Camera.GetRectOrthographic().Center, Camera.GetRectOrthographic().Size * FreeShare);
 
     private ScriptedInput Input => game.Input;
 
@@ -84,7 +85,10 @@ public sealed partial class Player(GameDriver game)
     {
         game.RunUntil(() => game.World.GetSystem<SystemCamera>() is { IsMoving: false, IsZooming: false });
         var area = FloatRect.FromMinMax(points.Aggregate(Vec2.Min), points.Aggregate(Vec2.Max));
-        while ((area.Width >= FreeView.Width || area.Height >= FreeView.Height) && Camera.Size * SystemHotkeys.KeyZoom < SystemCamera.MiniMapZoom)
+        while (
+            (area.Width >= FreeView.Width || area.Height >= FreeView.Height)
+            && Camera.Size * SystemHotkeys.KeyZoom < SystemCamera.MiniMapZoom
+        )
             Zoom(KeyCode.Minus);
         while (Camera.Size >= SystemCamera.MiniMapZoom)
             Zoom(KeyCode.Equals);

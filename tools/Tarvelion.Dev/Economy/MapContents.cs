@@ -68,7 +68,9 @@ public static partial class MapContents
         var last = int.Parse(range.Groups[2].Value, CultureInfo.InvariantCulture);
         return first > last
             ? [id]
-            : Enumerable.Range(first, last - first + 1).SelectMany(number => SpellOut(Range().Replace(id, $"{number}", 1)));
+            : Enumerable
+                .Range(first, last - first + 1)
+                .SelectMany(number => SpellOut(Range().Replace(id, $"{number}", 1)));
     }
 
     [GeneratedRegex(@"(\d+)-(\d+)")]

@@ -61,10 +61,14 @@ public sealed class Reach
     {
         var resources = _game.ConfigResources;
         Resources.UnionWith(Entities.SelectMany(Yield).Where(type => type != ResourceType.None));
-        Recipes.UnionWith(resources.AllResources.SelectMany(type => resources.GetAllRecipeResource(type) ?? []).Where(CanRun));
+        Recipes.UnionWith(
+            resources.AllResources.SelectMany(type => resources.GetAllRecipeResource(type) ?? []).Where(CanRun)
+        );
         Resources.UnionWith(Recipes.Select(recipe => recipe.ResourcesProduct.ResourceType));
         Research.UnionWith(
-            _game.ConfigResearch.BaseResearch.Where(research => !research.Unavailable && CanPay(research)).Select(research => research.Sid)
+            _game
+                .ConfigResearch.BaseResearch.Where(research => !research.Unavailable && CanPay(research))
+                .Select(research => research.Sid)
         );
 
         var products = Entities.SelectMany(ProductsOf).ToHashSet();
@@ -89,7 +93,10 @@ public sealed class Reach
         // Ruins, unlike wreckage, are meant to be hunted for: new land always has more.
         if (entity is ConfigEntityObstacle { ResearchSampler: not ResourceType.None })
             foreach (var type in TypesOf(_game.ConfigEntities.GetRecipeEntity(entity.Sid, false)?.Ingredients))
-                if (_game.ConfigResources.GetCategory(type) == _game.ConfigResources.GetCategory(ResourceType.AncientRare))
+                if (
+                    _game.ConfigResources.GetCategory(type)
+                    == _game.ConfigResources.GetCategory(ResourceType.AncientRare)
+                )
                     yield return type;
     }
 
@@ -104,7 +111,8 @@ public sealed class Reach
     private bool CanMine(RecipeResource recipe) =>
         recipe.ResourcesProduct.ResourceType is var type && recipe.Sid == $"{type}" && _deposits.Contains(type);
 
-    private bool CanPay(RecipeBase recipe) => IsResearched(recipe) && TypesOf(recipe.Ingredients).All(Resources.Contains);
+    private bool CanPay(RecipeBase recipe) =>
+        IsResearched(recipe) && TypesOf(recipe.Ingredients).All(Resources.Contains);
 
     private bool CanBuild(RecipeEntity recipe) =>
         Has<ConfigEntityBuildingYard>()

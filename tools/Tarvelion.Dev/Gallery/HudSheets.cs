@@ -16,7 +16,14 @@ internal sealed class HudSheets : ISheets
 
     public void Draw(Gallery gallery)
     {
-        using var game = GameDriver.NewCustomGame(seed: 7, new DriverOptions { InWindow = true, Device = new() { Language = "en", HasMouse = false } });
+        using var game = GameDriver.NewCustomGame(
+            seed: 7,
+            new DriverOptions
+            {
+                InWindow = true,
+                Device = new() { Language = "en", HasMouse = false },
+            }
+        );
         (_gallery, _game) = (gallery, game);
         DrawHud();
         game.ConfigGame.IgnoreResearch = true;
@@ -55,14 +62,35 @@ internal sealed class HudSheets : ISheets
     {
         _game.Post(UiUtils.GetCommandShowWinNeedResearch("filters", LangUtils.Lang("WinSelectResource.Filter.Tips")));
         Shoot("question");
-        UiUtils.ShowWinQuestionWithResources(_game.World, LangUtils.Lang("ToDismantling"), [new(ResourceType.IronPlate, 20), new(ResourceType.StoneBrick, 8)], LangUtils.Lang("Dismantle"), null, LangUtils.Lang("Cancel"), DontShowAgainMark.Dismantle);
+        UiUtils.ShowWinQuestionWithResources(
+            _game.World,
+            LangUtils.Lang("ToDismantling"),
+            [new(ResourceType.IronPlate, 20), new(ResourceType.StoneBrick, 8)],
+            LangUtils.Lang("Dismantle"),
+            null,
+            LangUtils.Lang("Cancel"),
+            DontShowAgainMark.Dismantle
+        );
         Shoot("question-with-resources");
-        ShootWindow("input", WinType.WinInput, winParams: new WinInput.WinParams { Text = LangUtils.Lang("WinBlueprint.Name"), DefaultText = "Smelting row" });
+        ShootWindow(
+            "input",
+            WinType.WinInput,
+            winParams: new WinInput.WinParams
+            {
+                Text = LangUtils.Lang("WinBlueprint.Name"),
+                DefaultText = "Smelting row",
+            }
+        );
         ShootWindow("day-night", WinType.WinDayNightSettings);
         ShootWindow("stocks", WinType.WinMinRequiredResources);
         ShootWindow("priority", WinType.WinChangePriority, _game.Nearest("turret"));
         ShootWindow("lock", WinType.WinLock);
-        ShootWindow("gathering-point", WinType.WinSelectGoto, _game.Nearest("chest"), new WinSelectGoto.WinParams { Text = LangUtils.Lang("WinSelectGoto.Select.Guard") });
+        ShootWindow(
+            "gathering-point",
+            WinType.WinSelectGoto,
+            _game.Nearest("chest"),
+            new WinSelectGoto.WinParams { Text = LangUtils.Lang("WinSelectGoto.Select.Guard") }
+        );
         _game.Open<WinTriangulation>(WinType.WinTriangulation);
         _game.Run(6.Seconds());
         Shoot("triangulation");
@@ -110,7 +138,9 @@ internal sealed class HudSheets : ISheets
     private void DrawSynthesis()
     {
         var plant = _game.Add<EntitySynthesis>(SidOf<ConfigEntitySynthesis>(), Yard.X, Yard.Y);
-        var candidates = ((ConfigEntitySynthesis)plant.ConfigBase).ResourcesToUpload!.Select(resource => resource.ResourceType).ToArray();
+        var candidates = ((ConfigEntitySynthesis)plant.ConfigBase)
+            .ResourcesToUpload!.Select(resource => resource.ResourceType)
+            .ToArray();
         plant.SetUiParams(candidates[..3], debugDoItMomentum: true);
         plant.SetUiParams(candidates[^3..], debugDoItMomentum: true);
         _game.Post(new CmdUiWinOpenClose(WinType.WinSynthesis, plant));
@@ -126,13 +156,20 @@ internal sealed class HudSheets : ISheets
         List<(string, Texture)> panels = [];
         var configs = _game.ConfigGame.ConfigEntities;
         var panel = _game.Window<WinEntityInfo>().Content.Get<UiRect>()!;
-        foreach (var sid in EntityParade.Sids(_game.ConfigGame).DistinctBy(sid => configs.GetEntityConfig(sid)!.GetType()))
+        foreach (
+            var sid in EntityParade.Sids(_game.ConfigGame).DistinctBy(sid => configs.GetEntityConfig(sid)!.GetType())
+        )
         {
             var entity = _game.Add(sid, Yard.X, Yard.Y);
             _game.Do(new CmdSelectEntity(entity));
             _game.Step(4);
             var area = default(FloatRect);
-            var picture = Gallery.Capture(Screen, () => { FrameLoop.Step(0); FrameLoop.Step(0); area = panel.WorldRect; });
+            var picture = Gallery.Capture(Screen, () =>
+            {
+                FrameLoop.Step(0);
+                FrameLoop.Step(0);
+                area = panel.WorldRect;
+            });
             panels.Add((sid, Crop(picture, area)));
             _game.Remove(entity);
         }
@@ -143,11 +180,18 @@ internal sealed class HudSheets : ISheets
     {
         const int BytesPerPixel = 4;
         var (width, height) = ((int)area.Width, (int)area.Height);
-        var rows = Enumerable.Range((int)area.YMin, height).SelectMany(y => picture.Pixels.AsSpan((y * picture.Width + (int)area.XMin) * BytesPerPixel, width * BytesPerPixel).ToArray());
+        var rows = Enumerable
+            .Range((int)area.YMin, height)
+            .SelectMany(y =>
+                picture
+                    .Pixels.AsSpan((y * picture.Width + (int)area.XMin) * BytesPerPixel, width * BytesPerPixel)
+                    .ToArray()
+            );
         return new Texture(picture.Name, width, height, rows.ToArray());
     }
 
-    private string SidOf<T>() where T : ConfigEntityBase => _game.ConfigGame.ConfigEntities.GetConfigsByType<T>().First().Sid;
+    private string SidOf<T>()
+        where T : ConfigEntityBase => _game.ConfigGame.ConfigEntities.GetConfigsByType<T>().First().Sid;
 
     private void ShootAction(string name, string sid, SelectedEntityAction action)
     {

@@ -42,7 +42,9 @@ internal static class KitSample
     private static void FillWithIcons(SceneObject grid)
     {
         var sample = grid.Children[0].Get<Image>()!;
-        var sprites = BakedAssets.Current.Index.Sprites.Keys.Where(name => name.StartsWith("ui/")).Select(BakedAssets.Current.FindSprite);
+        var sprites = BakedAssets
+            .Current.Index.Sprites.Keys.Where(name => name.StartsWith("ui/"))
+            .Select(BakedAssets.Current.FindSprite);
         foreach (var icon in sprites.Where(sprite => sprite!.Size == sample.Sprite!.Size))
             sample.Copy(grid).Sprite = icon;
         sample.Owner.Destroy();

@@ -14,10 +14,24 @@ internal sealed class MenuSheets : ISheets
 
     public void Draw(Gallery gallery)
     {
-        using var game = GameDriver.Launch(options: new DriverOptions { InWindow = true, ScreenSize = Usual, FrameSeconds = 0.1 });
+        using var game = GameDriver.Launch(
+            options: new DriverOptions
+            {
+                InWindow = true,
+                ScreenSize = Usual,
+                FrameSeconds = 0.1,
+            }
+        );
         (_gallery, _game) = (gallery, game);
         DrawMainMenu();
-        game.StartGame(GameModeUtils.CampaignCustomSid, 7, "Biome.Grass", "Resources.Normal", "MonstersAggro.Off", "PlanetDanger.Low");
+        game.StartGame(
+            GameModeUtils.CampaignCustomSid,
+            7,
+            "Biome.Grass",
+            "Resources.Normal",
+            "MonstersAggro.Off",
+            "PlanetDanger.Low"
+        );
         game.Settle();
         DrawPauseAndSaves();
         DrawResearch();
@@ -29,16 +43,36 @@ internal sealed class MenuSheets : ISheets
         Shoot("main");
         _gallery.Save("main-small", Gallery.Capture(new Vec2Int(1024, 768)));
         var modes = Share.GameManager.CurrentWorld!.ConfigGame.ConfigGameMode.AllModes;
-        Visit("missions", WinType.WinNewGameScenario, new WinChooseMission3.WinParams { Missions = [.. modes.Select(mode => mode.Sid)], Title = "Campaign".Lang() });
-        Visit("difficulty", WinType.WinMissionDifficulty, new WinMissionDifficulty.WinParams { GameModeSid = modes[0].Sid });
-        Visit("new-game", WinType.WinNewGameSettings, new WinNewGameSettings.WinParams { GameModeSid = GameModeUtils.CampaignCustomSid });
+        Visit(
+            "missions",
+            WinType.WinNewGameScenario,
+            new WinChooseMission3.WinParams
+            {
+                Missions = [.. modes.Select(mode => mode.Sid)],
+                Title = "Campaign".Lang(),
+            }
+        );
+        Visit(
+            "difficulty",
+            WinType.WinMissionDifficulty,
+            new WinMissionDifficulty.WinParams { GameModeSid = modes[0].Sid }
+        );
+        Visit(
+            "new-game",
+            WinType.WinNewGameSettings,
+            new WinNewGameSettings.WinParams { GameModeSid = GameModeUtils.CampaignCustomSid }
+        );
         Visit("rate-me", WinType.WinRateMe);
 
         var options = _game.Open<WinOptions>(WinType.WinOptions);
         Shoot("options");
         options.Tabs.Set(WinOptions.TabHotkeys);
         Shoot("hotkeys");
-        Visit("change-hotkey", WinType.WinChangeHotkey, new WinChangeHotkey.WinParams { KeyType = AllHotKeys.Type.Undo, Num = 1 });
+        Visit(
+            "change-hotkey",
+            WinType.WinChangeHotkey,
+            new WinChangeHotkey.WinParams { KeyType = AllHotKeys.Type.Undo, Num = 1 }
+        );
         options.Close();
 
         var loading = _game.Window<WinLoading>();
@@ -78,8 +112,16 @@ internal sealed class MenuSheets : ISheets
 
     private void DrawProgress()
     {
-        Visit("production-resources", WinType.WinProductionAll, new WinProductionAll.WinParams { Resource = ResourceType.IronPlate });
-        Visit("production-buildings", WinType.WinProductionAll, new WinProductionAll.WinParams { EntitySid = "furnace.lvl1" });
+        Visit(
+            "production-resources",
+            WinType.WinProductionAll,
+            new WinProductionAll.WinParams { Resource = ResourceType.IronPlate }
+        );
+        Visit(
+            "production-buildings",
+            WinType.WinProductionAll,
+            new WinProductionAll.WinParams { EntitySid = "furnace.lvl1" }
+        );
 
         var journal = _game.Open<WinQuests>(WinType.WinQuests);
         Shoot("journal");
@@ -90,23 +132,47 @@ internal sealed class MenuSheets : ISheets
         foreach (var npc in Share.TemplateLinks.Npc.Npcs)
         {
             var dialog = _game.Window<WinDialog>();
-            dialog.Init(new() { Npc = npc.NpcSid, Text = "Loader.Hint2".Lang(), ItsRawText = true }, Share.TemplateLinks.Npc.NpcSprites, withPause: false);
+            dialog.Init(
+                new()
+                {
+                    Npc = npc.NpcSid,
+                    Text = "Loader.Hint2".Lang(),
+                    ItsRawText = true,
+                },
+                Share.TemplateLinks.Npc.NpcSprites,
+                withPause: false
+            );
             Shoot($"dialog-{npc.NpcSid}");
             dialog.Close();
         }
 
         foreach (var (index, type) in _game.ConfigGame.ConfigResources.AllResources.Take(30).Index())
             _game.ConfigGame.GameStatistics.CreatedResources[(int)type] = (ulong)(index * index * 97 + 5);
-        foreach (var (name, reason) in new[] { ("won", CmdGameOver.Reason.WinQuest), ("lost", CmdGameOver.Reason.LostCoreAiDestroyed) })
+        foreach (
+            var (name, reason) in new[]
+            {
+                ("won", CmdGameOver.Reason.WinQuest),
+                ("lost", CmdGameOver.Reason.LostCoreAiDestroyed),
+            }
+        )
         {
-            UiUtils.ShowWinGameOver(_game.World, GameModeUtils.CampaignCustomSid, reason == CmdGameOver.Reason.WinQuest, reason, GameModeUtils.CampaignCustomSid);
+            UiUtils.ShowWinGameOver(
+                _game.World,
+                GameModeUtils.CampaignCustomSid,
+                reason == CmdGameOver.Reason.WinQuest,
+                reason,
+                GameModeUtils.CampaignCustomSid
+            );
             _game.Engine.Run(2.Seconds());
             Shoot(name);
             _game.Window<WinGameOver>().Close();
         }
 
         SkillUtils.SetGroups(_game.ConfigGame, ["mining", "assembly", "drones"]);
-        var skills = _game.Open<WinSkillsSpaceShip>(WinType.WinSkillsSpaceShip, new WinSkillsSpaceShip.WinParams { CanResetSkills = true });
+        var skills = _game.Open<WinSkillsSpaceShip>(
+            WinType.WinSkillsSpaceShip,
+            new WinSkillsSpaceShip.WinParams { CanResetSkills = true }
+        );
         skills.OnSkillSelected("mining1");
         Shoot("skills");
     }

@@ -11,7 +11,9 @@ public static class AppInfo
 
     /// <summary>When the build was made, in UTC. Taken from the file, so that the same sources compile to the same bytes.</summary>
     public static readonly DateTime Date = File.GetLastWriteTimeUtc(
-        typeof(AppInfo).Assembly.Location is { Length: > 0 } assembly ? assembly : Environment.ProcessPath!);
+        typeof(AppInfo).Assembly.Location is { Length: > 0 } assembly ? assembly : Environment.ProcessPath!
+    );
 
-    public static string DateToLocalString => Date.ToLocalTime().ToString("dd MMM yyyy HH:mm", CultureInfo.InvariantCulture);
+    public static string DateToLocalString =>
+        Date.ToLocalTime().ToString("dd MMM yyyy HH:mm", CultureInfo.InvariantCulture);
 }

@@ -3,9 +3,11 @@ namespace Core;
 // Loading saved games. Whatever goes wrong ends in the main menu, with a text that says why.
 public sealed partial class GameManager
 {
-    public void LoadAndStartGame(string fullname, bool editorMode = false) => BehindLoadingScreen(() => DoLoadGame(fullname, editorMode));
+    public void LoadAndStartGame(string fullname, bool editorMode = false) =>
+        BehindLoadingScreen(() => DoLoadGame(fullname, editorMode));
 
-    public void LoadAndStartGame(byte[] data) => BehindLoadingScreen(() => DoLoadGameInternal(data, null, editorMode: false));
+    public void LoadAndStartGame(byte[] data) =>
+        BehindLoadingScreen(() => DoLoadGameInternal(data, null, editorMode: false));
 
     public void LoadAndStartGameFromUrl(string? fullUrl, bool editorMode)
     {
@@ -38,7 +40,8 @@ public sealed partial class GameManager
             FailLoad(LoadError.NoGames);
     }
 
-    private void DoLoadGame(string fullname, bool editorMode) => DoLoadStreamingFile(fullname, bytes => DoLoadGameInternal(bytes, fullname, editorMode));
+    private void DoLoadGame(string fullname, bool editorMode) =>
+        DoLoadStreamingFile(fullname, bytes => DoLoadGameInternal(bytes, fullname, editorMode));
 
     private void DoLoadStreamingFile(string fullname, Action<byte[]?> handler)
     {

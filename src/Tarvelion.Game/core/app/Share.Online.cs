@@ -20,7 +20,11 @@ public static partial class Share
     public static bool CanServerSync => SoNet is not null || Server is not null || DebugMode.IsDebugMode;
 
     public static void InitBugReport() =>
-        BugReport ??= new BugReport($"[TV] (v{AppVersion})", WebSettings.Current.AddressOf("/cgi-bin/bugreport.php"), MaxAutoBugReports);
+        BugReport ??= new BugReport(
+            $"[TV] (v{AppVersion})",
+            WebSettings.Current.AddressOf("/cgi-bin/bugreport.php"),
+            MaxAutoBugReports
+        );
 
     /// <summary>Copies the signed-in identity into the profile.</summary>
     public static void OnSoNetAuthUpdated()
@@ -43,7 +47,11 @@ public static partial class Share
     }
 
     /// <summary>Reports an inconsistent state together with a save of the game, which the next step produces.</summary>
-    public static void SendBugreportWithGameSave(string text, bool ignoreAutobugreportLimit = false, bool sendInEditor = false)
+    public static void SendBugreportWithGameSave(
+        string text,
+        bool ignoreAutobugreportLimit = false,
+        bool sendInEditor = false
+    )
     {
         if (Platform.Editor && !sendInEditor)
         {

@@ -28,10 +28,17 @@ public static partial class Share
     public static double CurrentTick => GameManager?.CurrentWorld?.TickAnimation ?? 0;
 
     /// <summary>The point of the map in the middle of the screen.</summary>
-    public static Vec2 CameraWorldPosition => MainCamera is not null && MainCamera.ScreenCenter(out var point) ? new(point.X, point.Y) : Vec2.Zero;
+    public static Vec2 CameraWorldPosition =>
+        MainCamera is not null && MainCamera.ScreenCenter(out var point) ? new(point.X, point.Y) : Vec2.Zero;
 
     /// <summary>The version with the letter of its flavour: test, beta or final.</summary>
-    public static string AppVersion => AppInfo.Version + (DebugMode.IsDebugMode ? "t" : DebugMode.IsBetaVersion ? "b" : "f");
+    public static string AppVersion =>
+        AppInfo.Version
+        + (
+            DebugMode.IsDebugMode ? "t"
+            : DebugMode.IsBetaVersion ? "b"
+            : "f"
+        );
 
     /// <summary>Draws only every other frame, to spare the battery. Returns the previous state.</summary>
     public static bool SetLowPerformance(bool low)

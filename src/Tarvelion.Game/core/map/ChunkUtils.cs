@@ -55,7 +55,8 @@ public static class ChunkUtils
     public static IntRect AlignRectToChunks(IntRect sourceRect, int chunkSize) =>
         IntRect.FromMinMax(
             ConvertToChunkCoordinate(sourceRect.XMin, sourceRect.YMin, chunkSize) * chunkSize,
-            ConvertToChunkCoordinate(sourceRect.XMax + chunkSize - 1, sourceRect.YMax + chunkSize - 1, chunkSize) * chunkSize
+            ConvertToChunkCoordinate(sourceRect.XMax + chunkSize - 1, sourceRect.YMax + chunkSize - 1, chunkSize)
+                * chunkSize
         );
 
     public static void GetChunksOverlapBySquare(

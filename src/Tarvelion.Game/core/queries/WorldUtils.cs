@@ -122,11 +122,13 @@ public static class WorldUtils
     public static EntityEnemySpitter? GetEntityEnemySpitter(WorldBase? world) =>
         world.GetFirstEntity<EntityEnemySpitter>();
 
-    public static EntityPlatform? GetEntityPlatformCrew(WorldBase world) => world.GetFirstEntity<EntityPlatform>(static platform => platform.Config.IsCrewPlatform);
+    public static EntityPlatform? GetEntityPlatformCrew(WorldBase world) =>
+        world.GetFirstEntity<EntityPlatform>(static platform => platform.Config.IsCrewPlatform);
 
     public static EntityEscapePod? GetEntityEscapePod(WorldBase world) => world.GetFirstEntity<EntityEscapePod>();
 
-    public static EntitySpaceportModule? GetEntityShuttle(WorldBase world) => world.GetFirstEntity<EntitySpaceportModule>(static module => module.Config.ItShuttle);
+    public static EntitySpaceportModule? GetEntityShuttle(WorldBase world) =>
+        world.GetFirstEntity<EntitySpaceportModule>(static module => module.Config.ItShuttle);
 
     /// <summary>The entity of a kind with the lowest id, among those that pass the test.</summary>
     public static T? GetFirstEntity<T>(this WorldBase? world, Predicate<T>? test = null)
@@ -145,7 +147,10 @@ public static class WorldUtils
 
         foreach (var candidate in chunk.Radars)
         {
-            if (candidate is EntityRadar { IsWorking: true } radar && (!checkRadius || radar.InRadarView(worldPosition)))
+            if (
+                candidate is EntityRadar { IsWorking: true } radar
+                && (!checkRadius || radar.InRadarView(worldPosition))
+            )
                 return radar;
         }
         return null;
@@ -166,5 +171,4 @@ public static class WorldUtils
         }
         return output;
     }
-
 }

@@ -169,7 +169,7 @@ public sealed partial class World
         if (form.LookRadius > 0)
             Enter(form.LookWorldRect);
 
-void Enter(IntRect box) => _grid.Add(box.X, box.Y, box.Width, box.Height, entity);
+        void Enter(IntRect box) => _grid.Add(box.X, box.Y, box.Width, box.Height, entity);
     }
 
     private void LeaveGrid(EntityBase entity, Vec2 position, IntRect boundingBox)

@@ -57,7 +57,9 @@ public abstract class ArrowMoverBase(Vec2 arrowWorldPosition, Rotation arrowDire
     /// <summary>Where the pointer is along a direction's axis: -1 at the left or bottom edge, 1 at the other.</summary>
     protected static float GetPercentDistFromCenter(Rotation direction)
     {
-        var share = direction.IsHorizontal() ? Mouse.Position.X / Host.Display.Width : Mouse.Position.Y / Host.Display.Height;
+        var share = direction.IsHorizontal()
+            ? Mouse.Position.X / Host.Display.Width
+            : Mouse.Position.Y / Host.Display.Height;
         return Scalar.Clamp01(share) * 2 - 1;
     }
 
@@ -66,7 +68,9 @@ public abstract class ArrowMoverBase(Vec2 arrowWorldPosition, Rotation arrowDire
 
     /// <summary>An arrow follows the pointer any distance forwards, but gives only a little any other way.</summary>
     protected static Vec2 LimitPullBack(Vec2 delta, Rotation direction) =>
-        delta.GetSide() == direction ? delta : Vec2.Min(Vec2.Max(delta, Vec2.One * -MaxPullBack), Vec2.One * MaxPullBack);
+        delta.GetSide() == direction
+            ? delta
+            : Vec2.Min(Vec2.Max(delta, Vec2.One * -MaxPullBack), Vec2.One * MaxPullBack);
 
     protected static EntityBase? CreatePlanned(WorldBase? world, string? sid, Vec2 position) =>
         BuildUtils.CreatePlanned(world, sid, position, onlyCanBuildByUser: true, showMessageIfNeedResearch: true);
@@ -90,7 +94,9 @@ public abstract class ArrowMoverBase(Vec2 arrowWorldPosition, Rotation arrowDire
 
         var speed = MathF.Min(DistForMoveCam / fromEdge * CameraSpeedMult, MaxCameraSpeed);
         var pixels = MathF.Floor(-MathF.Sign(fromCenter) * speed);
-        world.AddCommand(new CmdCameraMove(KeepAxis(Vec2.One * pixels, ArrowDirection), itScreenDelta: true, speedScale: 0));
+        world.AddCommand(
+            new CmdCameraMove(KeepAxis(Vec2.One * pixels, ArrowDirection), itScreenDelta: true, speedScale: 0)
+        );
         return true;
     }
 }

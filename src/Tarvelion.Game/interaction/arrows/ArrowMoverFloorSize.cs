@@ -23,7 +23,12 @@ public sealed class ArrowMoverFloorSize(IEntitySize parent, Rotation side)
 
     private static Vec2 GetArrowPosition(IEntitySize floor, Rotation side)
     {
-        var area = FloatRect.FromMinMax(Edge(Rotation.Left), Edge(Rotation.Down), Edge(Rotation.Right), Edge(Rotation.Up));
+        var area = FloatRect.FromMinMax(
+            Edge(Rotation.Left),
+            Edge(Rotation.Down),
+            Edge(Rotation.Right),
+            Edge(Rotation.Up)
+        );
         return area.Center + side.GetDelta((side.IsHorizontal() ? area.Width : area.Height) / 2 + EdgeGap);
 
         int Edge(Rotation direction) => floor.GetEntitySize((int)direction);

@@ -2,7 +2,11 @@ namespace Inputs;
 
 /// <summary>A tap plans the next mast, as far out as its range and the opened map allow.</summary>
 public sealed class ArrowMoverFurtherLine(EntityBase parent, Rotation arrowDirection, float distance, float bodySize)
-    : ArrowMoverBase(parent.Position + arrowDirection.GetDelta((bodySize + 1) / 2 + ArrowMargin), arrowDirection, ArrowType.SimpleArrow)
+    : ArrowMoverBase(
+        parent.Position + arrowDirection.GetDelta((bodySize + 1) / 2 + ArrowMargin),
+        arrowDirection,
+        ArrowType.SimpleArrow
+    )
 {
     private const float MinDistance = 2;
 
@@ -18,7 +22,9 @@ public sealed class ArrowMoverFurtherLine(EntityBase parent, Rotation arrowDirec
             return;
 
         var cells = distance;
-        while (cells > MinDistance && !parent.World.ConfigGame.Map.IsOpened(mast.Position + ArrowDirection.GetDelta(cells)))
+        while (
+            cells > MinDistance && !parent.World.ConfigGame.Map.IsOpened(mast.Position + ArrowDirection.GetDelta(cells))
+        )
             cells--;
 
         mast.SetTransform(mast.Position + ArrowDirection.GetDelta(cells), mast.Rotate);

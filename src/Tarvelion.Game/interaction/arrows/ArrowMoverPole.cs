@@ -4,8 +4,11 @@ namespace Inputs;
 /// Lays a line of poles. A tap plans one as far out as the wires reach. A drag carries one pole along and leaves
 /// another behind each time the carried one gets out of reach.
 /// </summary>
-public sealed class ArrowMoverPole(EntityElectricityLine parent, Rotation arrowDirection, ConfigEntityElectricityLine newPoleConfig)
-    : ArrowMoverBase(parent.Position + arrowDirection.GetDelta(1 + ArrowMargin), arrowDirection, ArrowType.SimpleArrow)
+public sealed class ArrowMoverPole(
+    EntityElectricityLine parent,
+    Rotation arrowDirection,
+    ConfigEntityElectricityLine newPoleConfig
+) : ArrowMoverBase(parent.Position + arrowDirection.GetDelta(1 + ArrowMargin), arrowDirection, ArrowType.SimpleArrow)
 {
     /// <summary>Where a pole tries to stand when its place is taken: beside it, then ever further back.</summary>
     private static readonly Vec2Int[] OffsetPositions =
@@ -53,7 +56,9 @@ public sealed class ArrowMoverPole(EntityElectricityLine parent, Rotation arrowD
     {
         base.OnEnd();
         if (_moverLine is { } mover)
-            World.AddCommand(mover.Position == LastPlannedLine.Position ? new CmdEntityRemove(mover) : new CmdSelectEntity(mover));
+            World.AddCommand(
+                mover.Position == LastPlannedLine.Position ? new CmdEntityRemove(mover) : new CmdSelectEntity(mover)
+            );
 
         _moverLine = null;
         _leftBehind.Clear();
@@ -110,9 +115,11 @@ public sealed class ArrowMoverPole(EntityElectricityLine parent, Rotation arrowD
             World.AddCommand(new CmdEntityPlanned { EntitiesRemove = [_leftBehind.Pop()] });
     }
 
-    private bool IsAhead(EntityBase pole, EntityBase other) => Vec2.Dot(pole.Position - other.Position, ArrowDirection.GetDelta()) > 0;
+    private bool IsAhead(EntityBase pole, EntityBase other) =>
+        Vec2.Dot(pole.Position - other.Position, ArrowDirection.GetDelta()) > 0;
 
-    private EntityElectricityLine? CreatePole(Vec2 position) => CreatePlanned(World, newPoleConfig.Sid, position) as EntityElectricityLine;
+    private EntityElectricityLine? CreatePole(Vec2 position) =>
+        CreatePlanned(World, newPoleConfig.Sid, position) as EntityElectricityLine;
 
     private EntityElectricityLine? CreateNewPlannedLine(Vec2 pos, bool checkCollision)
     {

@@ -1,7 +1,12 @@
 namespace Inputs;
 
 /// <summary>Lays a line of copies of its parent, such as a road or a wall.</summary>
-public sealed class ArrowMoverSimpleEntity(EntityBase parent, Rotation direction, Rotation newEntityDirection, ConfigEntityBase newEntityConfig)
+public sealed class ArrowMoverSimpleEntity(
+    EntityBase parent,
+    Rotation direction,
+    Rotation newEntityDirection,
+    ConfigEntityBase newEntityConfig
+)
     : ArrowMoverUnit(
         parent.World,
         direction,

@@ -72,7 +72,10 @@ public abstract class ArrowMoverUnit(
     public EntityBase? CreateNewEntity(Vec2 pos, Rotation rotation, bool checkCanBuild)
     {
         _exampleEntity ??= BuildUtils.CreateEntity(World, newEntityConfig);
-        if (_exampleEntity is null || (checkCanBuild && !BuildUtils.CanBuildByColliderSimple(_exampleEntity, _finder, pos)))
+        if (
+            _exampleEntity is null
+            || (checkCanBuild && !BuildUtils.CanBuildByColliderSimple(_exampleEntity, _finder, pos))
+        )
             return null;
 
         var entity = CreatePlanned(World, _exampleEntity.Sid, pos);
@@ -95,7 +98,14 @@ public abstract class ArrowMoverUnit(
             return;
 
         _willNotSelect |= selectLast;
-        World.AddCommand(new CmdEntityPlanned { GroupIndex = GroupIndex, EntitiesAdd = [.. added], SelectLast = selectLast });
+        World.AddCommand(
+            new CmdEntityPlanned
+            {
+                GroupIndex = GroupIndex,
+                EntitiesAdd = [.. added],
+                SelectLast = selectLast,
+            }
+        );
     }
 
     protected virtual void CreateBelts(int count, List<EntityBase> output)

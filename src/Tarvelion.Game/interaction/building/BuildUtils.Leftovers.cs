@@ -21,7 +21,13 @@ public static partial class BuildUtils
         {
             var angle = RotationDegrees.Random(random);
             var position = entity.Position + angle.ToDirection(random.Next((int)entity.Form.InscribedCircleRadius + 1));
-            MapCreator.AddEntity(finder, $"{prefix}.{random.Next(1, kinds + 1)}", position, LeftoverSearchCells, checkGround: false);
+            MapCreator.AddEntity(
+                finder,
+                $"{prefix}.{random.Next(1, kinds + 1)}",
+                position,
+                LeftoverSearchCells,
+                checkGround: false
+            );
         }
     }
 }

@@ -41,7 +41,11 @@ public sealed partial class SystemCamera
     public void UpdateMaxOrthographicSize()
     {
         var scale = Game.MapEditor ? MapEditorSizeScale : 1;
-        DefaultOrthographicSizeMimiMap = Scalar.Lerp(MinMaxCameraDistance, MaxMaxCameraDistance, DeviceConfig.MaxCameraDistance);
+        DefaultOrthographicSizeMimiMap = Scalar.Lerp(
+            MinMaxCameraDistance,
+            MaxMaxCameraDistance,
+            DeviceConfig.MaxCameraDistance
+        );
         MaxOrthographicSizeDesktop = DefaultMaxOrthographicSizeDesktop * scale;
         MaxOrthographicSizeMimiMap = DefaultOrthographicSizeMimiMap * scale;
     }

@@ -132,7 +132,10 @@ public sealed partial class SystemCamera(Camera camera) : SystemBase
             CameraPos = target;
         }
 
-        if (command.NormalizeCameraDistance && CameraDistance is < NormalOrthographicSizeMin or > NormalOrthographicSizeMax)
+        if (
+            command.NormalizeCameraDistance
+            && CameraDistance is < NormalOrthographicSizeMin or > NormalOrthographicSizeMax
+        )
             Zoom((NormalOrthographicSizeMin + NormalOrthographicSizeMax) / 2, command.SpeedScale, fixedPoint: default);
     }
 

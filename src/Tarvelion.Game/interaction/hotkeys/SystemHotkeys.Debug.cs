@@ -39,7 +39,18 @@ public sealed partial class SystemHotkeys
     }
 
     private void AskForText(string prompt, Action<string> onInput, string? defaultText = null) =>
-        Post(new CmdUiWinOpenClose(WinType.WinInput, null, new WinInput.WinParams { Text = prompt, OnInput = onInput, DefaultText = defaultText }));
+        Post(
+            new CmdUiWinOpenClose(
+                WinType.WinInput,
+                null,
+                new WinInput.WinParams
+                {
+                    Text = prompt,
+                    OnInput = onInput,
+                    DefaultText = defaultText,
+                }
+            )
+        );
 
     private void AskForGameUrl() =>
         AskForText("Load game from url:", url => Share.GameManager.LoadAndStartGameFromUrl(url, editorMode: false));
@@ -54,14 +65,30 @@ public sealed partial class SystemHotkeys
     {
         var cell = MouseWorldPositionFlooredToInt;
         Report($"throw bomb to {cell}");
-        Post(new CmdWarExplosion(cell, radius: 10, damageMin: 10, damageMax: 500, DamageType.Explosion, aggressor: default));
+        Post(
+            new CmdWarExplosion(
+                cell,
+                radius: 10,
+                damageMin: 10,
+                damageMax: 500,
+                DamageType.Explosion,
+                aggressor: default
+            )
+        );
         Post(new CmdEffect(new EffectParam { Sid = EffectParam.EffectMineExplosion, WorldPosition = cell }));
     }
 
     private void ThrowMeteorite()
     {
         var position = InputController.MouseWorldPosition;
-        var meteorite = BuildUtils.FindMeteoritePosition(World, "meteorite.water", position, maxOffset: 0, buildingsSumHp: 50, ignoreQuestZones: true);
+        var meteorite = BuildUtils.FindMeteoritePosition(
+            World,
+            "meteorite.water",
+            position,
+            maxOffset: 0,
+            buildingsSumHp: 50,
+            ignoreQuestZones: true
+        );
         if (meteorite is null)
         {
             Report($"Not found correct position for meteorite at {position}");
@@ -88,7 +115,14 @@ public sealed partial class SystemHotkeys
 
     private void CreateEnemy(string sid, Vec2 position)
     {
-        var entity = MapCreator.AddEntity(new FindIntersects(World), sid, position, maxOffset: 20, withEntityId: false, checkGround: true);
+        var entity = MapCreator.AddEntity(
+            new FindIntersects(World),
+            sid,
+            position,
+            maxOffset: 20,
+            withEntityId: false,
+            checkGround: true
+        );
         if (entity is not EntityEnemyBotBase bot)
         {
             Report($"Error create {sid} near={position}");
@@ -106,7 +140,10 @@ public sealed partial class SystemHotkeys
     private void CreateMonstersWave()
     {
         Report("Create monsters wave");
-        if (ExecuteGameEvent.MonstersWave(World, RandomUtils.CreateRandom(World.Tick.Value), DebugWaveId, power: 5) is { } last)
+        if (
+            ExecuteGameEvent.MonstersWave(World, RandomUtils.CreateRandom(World.Tick.Value), DebugWaveId, power: 5) is
+            { } last
+        )
             Post(new CmdSelectEntity(last));
     }
 
@@ -131,11 +168,23 @@ public sealed partial class SystemHotkeys
         foreach (var entity in standing)
             Post(new CmdEntityStatus(entity, EntityStatus.Planned));
         Report($"Set {standing.Length} entities as planned, for transform");
-        Post(new CmdEntityPlanned { EntitiesAdd = standing, StartNewPlan = true, GroupIndex = 1, SelectAll = true });
+        Post(
+            new CmdEntityPlanned
+            {
+                EntitiesAdd = standing,
+                StartNewPlan = true,
+                GroupIndex = 1,
+                SelectAll = true,
+            }
+        );
     }
 
     private void DamageSelection() =>
-        Report(Game.Selected.Count == 0 ? "First select object(s) then press key" : string.Join("; ", Game.Selected.Entities.Select(Damage)));
+        Report(
+            Game.Selected.Count == 0
+                ? "First select object(s) then press key"
+                : string.Join("; ", Game.Selected.Entities.Select(Damage))
+        );
 
     /// <summary>Returns what it did.</summary>
     private string Damage(EntityBase entity)
@@ -148,7 +197,9 @@ public sealed partial class SystemHotkeys
                 forest.AddDamage(forest.Form.BoundingBox.ToRect(), DamageType.Goo, default, asCircle: false);
                 return $"poisoned {entity}";
             case IEntityCanBeDamaged target when !entity.IsPlanned && target.CanBeDamaged(DamageType.Anything):
-                Post(new CmdEntityDamage(entity, Math.Max(1, target.MaxHp / 3), DamageType.Anything, aggressor: default));
+                Post(
+                    new CmdEntityDamage(entity, Math.Max(1, target.MaxHp / 3), DamageType.Anything, aggressor: default)
+                );
                 return $"damaged {entity}";
             default:
                 Post(new CmdEntityRemove(entity));
@@ -159,8 +210,14 @@ public sealed partial class SystemHotkeys
     /// <summary>Leaves the mine's current layer low, then all but empty, then empty.</summary>
     private static int Deplete(IEntityMine mine)
     {
-        var left = Enumerable.Range(0, mine.MineLayersCount).Select(mine.GetResourceLeft).FirstOrDefault(count => count > 0);
-        var kept = left > 253 ? 253 : left > 5 ? 5 : 0;
+        var left = Enumerable
+            .Range(0, mine.MineLayersCount)
+            .Select(mine.GetResourceLeft)
+            .FirstOrDefault(count => count > 0);
+        var kept =
+            left > 253 ? 253
+            : left > 5 ? 5
+            : 0;
         return mine.GetResource(left - kept, mine.MineLayersCount, out _, out _);
     }
 }

@@ -86,11 +86,25 @@ public sealed class ConstructionPlan(WorldBase world)
         if (gesture.GetEntities(GroupAction.Remove) is [_, ..] removed)
         {
             Array.ForEach(removed, entity => entity.Status = EntityStatus.Planned);
-            world.AddCommand(new CmdEntityPlanned { GroupIndex = NotRecorded, EntitiesAdd = removed, SelectAll = true });
+            world.AddCommand(
+                new CmdEntityPlanned
+                {
+                    GroupIndex = NotRecorded,
+                    EntitiesAdd = removed,
+                    SelectAll = true,
+                }
+            );
         }
 
         if (gesture.GetEntities(GroupAction.Rotate) is [_, ..] turned)
-            world.AddCommand(new CmdEntityPlanned { GroupIndex = NotRecorded, EntitiesRotate = turned, Rotation = gesture.RotationBefore });
+            world.AddCommand(
+                new CmdEntityPlanned
+                {
+                    GroupIndex = NotRecorded,
+                    EntitiesRotate = turned,
+                    Rotation = gesture.RotationBefore,
+                }
+            );
     }
 
     public void Clear()

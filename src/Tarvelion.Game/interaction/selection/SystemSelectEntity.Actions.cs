@@ -28,7 +28,8 @@ public sealed partial class SystemSelectEntity
             _ => "ui_selected_entity_default",
         };
 
-    private bool IsLockedPreset(EntityBase entity) => !Game.MapEditor && Game.PuzzleGame?.IsPresetBuilding(entity) == true;
+    private bool IsLockedPreset(EntityBase entity) =>
+        !Game.MapEditor && Game.PuzzleGame?.IsPresetBuilding(entity) == true;
 
     private void OnAction(CmdSelectedEntityAction command)
     {
@@ -155,7 +156,13 @@ public sealed partial class SystemSelectEntity
         {
             var rotation = entity.CanRotate ? entity.Rotate.Plus(turn) : entity.Rotate;
             var corner = entity.Position - entity.GetSize(entity.Rotate) / 2 - center;
-            Post(new CmdEntityTransform(entity, center + corner.Rotate(turn) + cornerToCenter * entity.GetSize(rotation), rotation));
+            Post(
+                new CmdEntityTransform(
+                    entity,
+                    center + corner.Rotate(turn) + cornerToCenter * entity.GetSize(rotation),
+                    rotation
+                )
+            );
         }
     }
 
@@ -165,7 +172,14 @@ public sealed partial class SystemSelectEntity
         if (BuildUtils.CreatePlannedCloneGroup(_finder, Selected.Entities, Game.ConstructAll) is not [_, ..] clones)
             return;
 
-        Post(new CmdEntityPlanned { EntitiesAdd = clones, GroupIndex = GetNewGroupIndex(), SelectAll = true });
+        Post(
+            new CmdEntityPlanned
+            {
+                EntitiesAdd = clones,
+                GroupIndex = GetNewGroupIndex(),
+                SelectAll = true,
+            }
+        );
         MoveCameraIfNotInVisibleRect(GetMeanPosition(clones));
     }
 
@@ -178,7 +192,9 @@ public sealed partial class SystemSelectEntity
         var configs = Game.ConfigEntities;
         var recipe = configs.GetNextLevelRecipeEntity(entity.Sid);
         if (recipe is null || !BuildUtils.CanBuildByResearch(World, recipe.Sid))
-            recipe = RecipeBase.GetSidForLevel(entity.Sid, 1) is { Length: > 0 } firstSid ? configs.GetRecipeEntity(firstSid) : null;
+            recipe = RecipeBase.GetSidForLevel(entity.Sid, 1) is { Length: > 0 } firstSid
+                ? configs.GetRecipeEntity(firstSid)
+                : null;
         if (recipe is null || configs.GetEntityConfig(recipe.Sid) is not { } config)
             return;
 
@@ -198,7 +214,14 @@ public sealed partial class SystemSelectEntity
             return;
 
         mine.Status = EntityStatus.Planned;
-        Post(new CmdEntityPlanned { EntitiesAdd = [mine], SelectLast = true, StartNewPlan = true });
+        Post(
+            new CmdEntityPlanned
+            {
+                EntitiesAdd = [mine],
+                SelectLast = true,
+                StartNewPlan = true,
+            }
+        );
         Post(new CmdCameraMove(mine.Position, speedScale: 1));
     }
 

@@ -33,7 +33,11 @@ public sealed partial class SystemSelectEntity
     {
         using var missing = ListPool<ResourceType>.Get();
         foreach (var entity in _currentPlan.PlannedEntities)
-            BuildUtils.HasUnavailableResources(Game, Game.ConfigEntities.GetRecipeEntity(entity.ConfigId)?.Ingredients, missing);
+            BuildUtils.HasUnavailableResources(
+                Game,
+                Game.ConfigEntities.GetRecipeEntity(entity.ConfigId)?.Ingredients,
+                missing
+            );
         if (missing.Count == 0)
             return false;
 
@@ -107,13 +111,16 @@ public sealed partial class SystemSelectEntity
         return false;
     }
 
-    private void StartBuilding(EntityBase entity) => Post(new CmdEntityConstruct(entity, CmdEntityConstruct.ConstructAction.BuildStart));
+    private void StartBuilding(EntityBase entity) =>
+        Post(new CmdEntityConstruct(entity, CmdEntityConstruct.ConstructAction.BuildStart));
 
     private EntityBase? GetSameEntity(EntityBase entity)
     {
         using var others = ListPool<EntityBase>.Get();
         _finder.CollectIntersect(entity, others);
-        return others.Find(other => !other.IsPlanned && other.ConfigId == entity.ConfigId && other.Position == entity.Position);
+        return others.Find(other =>
+            !other.IsPlanned && other.ConfigId == entity.ConfigId && other.Position == entity.Position
+        );
     }
 
     /// <summary>Where two planned entities share a cell, the earlier gives way, unless only the later objects.</summary>

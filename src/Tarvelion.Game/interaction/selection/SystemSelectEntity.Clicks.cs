@@ -43,7 +43,10 @@ public sealed partial class SystemSelectEntity
         if (selected is not null)
             Post(new CmdSelectEntity(selected, addOrRemoveFromGroup: false));
 
-        var added = selected is null ? candidates[^1] : isSamePlace ? FindNextEntity(candidates) : null;
+        var added =
+            selected is null ? candidates[^1]
+            : isSamePlace ? FindNextEntity(candidates)
+            : null;
         if (added is not null)
             Post(new CmdSelectEntity(added, addOrRemoveFromGroup: true));
     }
@@ -54,7 +57,10 @@ public sealed partial class SystemSelectEntity
             Post(new CmdSelectEntity(candidates.Find(Selected.IsSelected) ?? candidates[^1]));
         else if (!isSamePlace)
             Post(new CmdSelectEntity(candidates[^1]));
-        else if (Time.RealTime - _lastClickTime < DoubleClickSeconds && Selected.First is EntityBeltBase { IsPlanned: false } belt)
+        else if (
+            Time.RealTime - _lastClickTime < DoubleClickSeconds
+            && Selected.First is EntityBeltBase { IsPlanned: false } belt
+        )
             SelectAllChain(belt);
         else
             Post(FindNextEntity(candidates) is { } next ? new CmdSelectEntity(next) : new CmdSelectEmpty());
@@ -85,11 +91,19 @@ public sealed partial class SystemSelectEntity
 
     private ClickSelectPriority GetClickPriority(EntityBase entity, FloatRect click)
     {
-        if ((Game.MiniMapEnabled && entity is IEntityBelt) || entity.IsRemoved || entity.WillBeRemoved || entity.Form is null)
+        if (
+            (Game.MiniMapEnabled && entity is IEntityBelt)
+            || entity.IsRemoved
+            || entity.WillBeRemoved
+            || entity.Form is null
+        )
             return ClickSelectPriority.NotSelect;
 
         var priority = entity.Form.CheckClickSelect(click);
-        if (priority == ClickSelectPriority.NotSelect || (priority == ClickSelectPriority.CannotBeSelected && !Game.ConstructAll))
+        if (
+            priority == ClickSelectPriority.NotSelect
+            || (priority == ClickSelectPriority.CannotBeSelected && !Game.ConstructAll)
+        )
             return ClickSelectPriority.NotSelect;
         return entity.IsPlanned ? ClickSelectPriority.PlanningBuilding : priority;
     }

@@ -14,7 +14,8 @@ public sealed partial class SystemSelectEntity
                 Log.Error($"[SystemSelectEntity] SayBuildError buildStatus={status} at {entity}");
                 return null;
             case BuildStatus.Tutorial:
-                var isOnlyTurned = limit?.Check(entity.Sid, entity.Position, entity.Rotate) == Tutorial.BuildLimit.WrongRotation;
+                var isOnlyTurned =
+                    limit?.Check(entity.Sid, entity.Position, entity.Rotate) == Tutorial.BuildLimit.WrongRotation;
                 return LangUtils.Lang(isOnlyTurned ? "Build.Tutorial.Rotation" : "Build.Tutorial.Position");
             case BuildStatus.Research:
                 return LangUtils.Lang("Build.NeedResearch");

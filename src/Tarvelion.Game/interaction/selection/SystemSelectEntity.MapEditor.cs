@@ -66,7 +66,11 @@ public sealed partial class SystemSelectEntity
 
     private void UpdateSafeZone(CmdEntityStatus command)
     {
-        if (!Game.MapEditor || command.GetEntity(World) is not (IEntityWithSafeZone { MapEditorSafeZone: { Length: > 0 } zone } and EntityBase entity))
+        if (
+            !Game.MapEditor
+            || command.GetEntity(World)
+                is not (IEntityWithSafeZone { MapEditorSafeZone: { Length: > 0 } zone } and EntityBase entity)
+        )
             return;
 
         if (command.Status == EntityStatus.Planned)
@@ -150,7 +154,9 @@ public sealed partial class SystemSelectEntity
     }
 
     private bool TryFillCells(IEntitySpot spot) =>
-        Enumerable.Range(0, MaxSpotAttempts).Any(_ => spot.FillCells(Chance.Range(0, int.MaxValue), -1, -1, -1, _finder));
+        Enumerable
+            .Range(0, MaxSpotAttempts)
+            .Any(_ => spot.FillCells(Chance.Range(0, int.MaxValue), -1, -1, -1, _finder));
 
     private bool HasManyForm(EntityBase entity) => entity is IEntitySpot || GetManyForm(entity.Sid).Length > 1;
 

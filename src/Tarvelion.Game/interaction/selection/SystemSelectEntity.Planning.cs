@@ -29,12 +29,21 @@ public sealed partial class SystemSelectEntity
 
     private void PlanBuilding(string? sid, Vec2 position, int searchDistance)
     {
-        if (BuildUtils.CreatePlanned(World, sid, position, onlyCanBuildByUser: false, showMessageIfNeedResearch: true) is not { } entity)
+        if (
+            BuildUtils.CreatePlanned(World, sid, position, onlyCanBuildByUser: false, showMessageIfNeedResearch: true)
+            is not { } entity
+        )
             return;
 
         var searches = !TryMoveToSuggestedPlace(entity) && searchDistance > 0;
         if (searches)
-            BuildUtils.FindEntityPositionNotOverlap(_finder, entity, searchDistance, checkOpeningMap: true, checkGround: true);
+            BuildUtils.FindEntityPositionNotOverlap(
+                _finder,
+                entity,
+                searchDistance,
+                checkOpeningMap: true,
+                checkGround: true
+            );
         HandOverPointer();
 
         var plan = new CmdEntityPlanned { EntitiesAdd = [entity], SelectLast = true };
@@ -52,7 +61,10 @@ public sealed partial class SystemSelectEntity
 
     private bool TryMoveToSuggestedPlace(EntityBase entity)
     {
-        if (!BuildUtils.FindGoodPositionForBuild(_finder, entity, out var position, out var rotation) || !Game.VisibleRect.Contains(position))
+        if (
+            !BuildUtils.FindGoodPositionForBuild(_finder, entity, out var position, out var rotation)
+            || !Game.VisibleRect.Contains(position)
+        )
             return false;
 
         entity.SetTransform(position, rotation);
@@ -110,7 +122,11 @@ public sealed partial class SystemSelectEntity
     private void UpdateWrongPlanned()
     {
         var isUnchanged = _currentPlan.HashCode == _lastConstructionPlanHashCode;
-        if (isUnchanged && _currentPlan.EntitiesCount > MaxPlanCheckedEveryFrame && _updateWrongPlannedCounter++ < FramesBetweenChecks)
+        if (
+            isUnchanged
+            && _currentPlan.EntitiesCount > MaxPlanCheckedEveryFrame
+            && _updateWrongPlannedCounter++ < FramesBetweenChecks
+        )
             return;
 
         (_lastConstructionPlanHashCode, _updateWrongPlannedCounter) = (_currentPlan.HashCode, 0);

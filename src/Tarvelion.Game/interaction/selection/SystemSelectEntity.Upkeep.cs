@@ -50,7 +50,9 @@ public sealed partial class SystemSelectEntity
     private bool CanDismantle(EntityBase entity, bool withFullText, out string? reason)
     {
         var building = entity as EntityConstructingBase;
-        reason = Game.Quests.IsDismantleLocked(entity) ? LangUtils.Lang("Build.Dismantling.Locked") : building?.GetDismantleLockedReason(withFullText);
+        reason = Game.Quests.IsDismantleLocked(entity)
+            ? LangUtils.Lang("Build.Dismantling.Locked")
+            : building?.GetDismantleLockedReason(withFullText);
         if (reason is not null || entity.IsRemoved)
             return false;
 
@@ -69,14 +71,34 @@ public sealed partial class SystemSelectEntity
         return [.. drops.Resources.Select(drop => new ResourceDsc(drop.Type, drop.Count))];
     }
 
-    private void AskOnce(string textKey, ResourceDsc[]? resources, string okKey, CmdBase onOk, DontShowAgainMark mark) =>
-        UiUtils.ShowWinQuestionWithResources(World, LangUtils.Lang(textKey), resources, LangUtils.Lang(okKey), onOk, LangUtils.Lang("Cancel"), mark);
+    private void AskOnce(
+        string textKey,
+        ResourceDsc[]? resources,
+        string okKey,
+        CmdBase onOk,
+        DontShowAgainMark mark
+    ) =>
+        UiUtils.ShowWinQuestionWithResources(
+            World,
+            LangUtils.Lang(textKey),
+            resources,
+            LangUtils.Lang(okKey),
+            onOk,
+            LangUtils.Lang("Cancel"),
+            mark
+        );
 
     private void DoRepairAll(bool confirmed)
     {
         if (!confirmed && !Game.Tutorial.HasDontShowAgainMark(DontShowAgainMark.RepairAll))
         {
-            AskOnce("Repair.All.Warning", null, "Button.RepairAll", new CmdRepairAll(confirmed: true), DontShowAgainMark.RepairAll);
+            AskOnce(
+                "Repair.All.Warning",
+                null,
+                "Button.RepairAll",
+                new CmdRepairAll(confirmed: true),
+                DontShowAgainMark.RepairAll
+            );
             return;
         }
 
@@ -107,7 +129,12 @@ public sealed partial class SystemSelectEntity
         if (blocked is not null)
             SayRepairBlocked(blocked, isOneOfMany: entities.Count > 1);
         else if (missing.Count > 0)
-            UiUtils.ShowWinQuestionWithResources(World, LangUtils.Lang("Build.Upgrade.HasUnavailableResources"), missing, LangUtils.Lang("Ok"));
+            UiUtils.ShowWinQuestionWithResources(
+                World,
+                LangUtils.Lang("Build.Upgrade.HasUnavailableResources"),
+                missing,
+                LangUtils.Lang("Ok")
+            );
 
         if (!anyStarted)
             return;
@@ -136,13 +163,21 @@ public sealed partial class SystemSelectEntity
 
     private bool CanAffordRepair(EntityBase entity, List<ResourceType>? missing) =>
         DebugMode.IgnoreUnavailableResources
-        || (Game.ConfigEntities.GetRecipeEntity(entity.ConfigId) is { } recipe && !BuildUtils.HasUnavailableResources(Game, recipe.Ingredients, missing));
+        || (
+            Game.ConfigEntities.GetRecipeEntity(entity.ConfigId) is { } recipe
+            && !BuildUtils.HasUnavailableResources(Game, recipe.Ingredients, missing)
+        );
 
     private void StartRepair(EntityCanBeDamagedBase entity)
     {
         if (DebugMode.MomentumConstruction)
             entity.OnRepaired();
-        Post(new CmdEntityStatus(entity, DebugMode.MomentumConstruction ? EntityStatus.Normal : StatusOnStartRepair(entity)));
+        Post(
+            new CmdEntityStatus(
+                entity,
+                DebugMode.MomentumConstruction ? EntityStatus.Normal : StatusOnStartRepair(entity)
+            )
+        );
     }
 
     private void SayRepairBlocked(EntityBase ruin, bool isOneOfMany)
@@ -151,7 +186,9 @@ public sealed partial class SystemSelectEntity
             SayBuildErrorWithWhereButton(LangUtils.Lang("Build.CantRepairAllSinceOverlap"), ruin);
         else
             SayBuildErrorWithTesterButton(
-                GetRebuildStatus(ruin) == BuildStatus.Ground ? SayBuildError(BuildStatus.Ground, ruin) : LangUtils.Lang("Build.Overlap"),
+                GetRebuildStatus(ruin) == BuildStatus.Ground
+                    ? SayBuildError(BuildStatus.Ground, ruin)
+                    : LangUtils.Lang("Build.Overlap"),
                 new CmdEntityStatus(ruin, StatusOnStartRepair(ruin))
             );
     }
@@ -167,8 +204,13 @@ public sealed partial class SystemSelectEntity
 
         var upgradable = Selected.Entities.FindAll(entity => BuildUtils.CanUpgrade(entity, showDialogIfCannot: false));
         if (upgradable.Count > 1)
-            upgradable.ForEach(entity => Post(new CmdEntityConstruct(entity, CmdEntityConstruct.ConstructAction.UpgradeStart)));
-        else if (Selected.Entities.Find(entity => Game.ConfigEntities.GetNextLevelRecipeEntity(entity.Sid) is not null) is { } candidate)
+            upgradable.ForEach(entity =>
+                Post(new CmdEntityConstruct(entity, CmdEntityConstruct.ConstructAction.UpgradeStart))
+            );
+        else if (
+            Selected.Entities.Find(entity => Game.ConfigEntities.GetNextLevelRecipeEntity(entity.Sid) is not null) is
+            { } candidate
+        )
             OpenUpgradeWindow(candidate);
     }
 

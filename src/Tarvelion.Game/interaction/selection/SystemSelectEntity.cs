@@ -38,7 +38,9 @@ public sealed partial class SystemSelectEntity(Camera camera, TemplateLinks temp
 
         _currentPlan = new ConstructionPlan(World);
         _finder = new FindIntersects(World);
-        World.GetHotkeysManager()?.AddListenerKeyDown(KeyCode.Escape, KeyModifiers.None, OnEscape, EscapePriority, HotkeysGroup);
+        World
+            .GetHotkeysManager()
+            ?.AddListenerKeyDown(KeyCode.Escape, KeyModifiers.None, OnEscape, EscapePriority, HotkeysGroup);
 
         var grid = CreateHidden<SelectedAlphaGrid>(templateLinks.Selected.GridUnderMouse);
         grid.Init(new CheckWrongFloor(Game));
@@ -128,7 +130,11 @@ public sealed partial class SystemSelectEntity(Camera camera, TemplateLinks temp
         else if (IsEntityModify)
             CancelEntityModify();
         else if (IsSelectedPlan)
-            Post(new CmdSelectedEntityAction(_currentPlan.HasUndo ? SelectedEntityAction.Undo : SelectedEntityAction.Cancel));
+            Post(
+                new CmdSelectedEntityAction(
+                    _currentPlan.HasUndo ? SelectedEntityAction.Undo : SelectedEntityAction.Cancel
+                )
+            );
         else if (Selected.Count > 0)
             Deselect();
         else
@@ -156,7 +162,10 @@ public sealed partial class SystemSelectEntity(Camera camera, TemplateLinks temp
         if (_inputGroupSelect is not null)
             return;
 
-        _inputGroupSelect = new InputGroupSelect(camera, CreateHidden<SelectedBase>(templateLinks.Selected.SelectedGroupRect));
+        _inputGroupSelect = new InputGroupSelect(
+            camera,
+            CreateHidden<SelectedBase>(templateLinks.Selected.SelectedGroupRect)
+        );
         Post(new CmdInputState(_inputGroupSelect, true));
     }
 
@@ -230,7 +239,10 @@ public sealed partial class SystemSelectEntity(Camera camera, TemplateLinks temp
     /// <summary>Explains, once, why drones will not work on something that lies within the creatures' reach.</summary>
     private void ShowTutorialAboutFear(IEnumerable<EntityBase> entities)
     {
-        if (!Game.Tutorial.HasDontShowAgainMark(DontShowAgainMark.FearArea) && entities.Any(entity => WarUtils.IsDangerZone(World, entity.Position)))
+        if (
+            !Game.Tutorial.HasDontShowAgainMark(DontShowAgainMark.FearArea)
+            && entities.Any(entity => WarUtils.IsDangerZone(World, entity.Position))
+        )
             UiUtils.ShowTutorialInstruction(World, DontShowAgainMark.FearArea);
     }
 

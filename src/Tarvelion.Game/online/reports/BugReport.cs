@@ -8,6 +8,12 @@ public sealed class BugReport
 
     public bool CanSendAutoBugReports => true;
 
-    public void SendBugReport(string subj, string text, bool addFullStat, byte[]? data, bool sendAsAutobugreport, Action<bool>? callback) =>
-        Log.Error($"{subj}: {text}");
+    public void SendBugReport(
+        string subj,
+        string text,
+        bool addFullStat,
+        byte[]? data,
+        bool sendAsAutobugreport,
+        Action<bool>? callback
+    ) => Log.Error($"{subj}: {text}");
 }

@@ -21,7 +21,8 @@ public static class SaveGameUtils
             EngineEvents.Instance.StartRoutine(DoGetListSavedGames(handler));
     }
 
-    public static bool HasSavedGames() => _savedGames?.Exists(save => save.CanBeDelete) == true || FileUtils.GetSavedFileNames().Count > 0;
+    public static bool HasSavedGames() =>
+        _savedGames?.Exists(save => save.CanBeDelete) == true || FileUtils.GetSavedFileNames().Count > 0;
 
     public static bool DoSaveGame(byte[]? bytes, SaveGameHeader saveHeader, string? fileName)
     {
@@ -112,7 +113,9 @@ public static class SaveGameUtils
 
     private static IEnumerable<string> ListFiles()
     {
-        var testSaves = Enumerable.Range(1, DebugMode.IsDebugMode ? ShippedTestSaves : 0).Reverse()
+        var testSaves = Enumerable
+            .Range(1, DebugMode.IsDebugMode ? ShippedTestSaves : 0)
+            .Reverse()
             .Select(number => FileUtils.GetStreamingFilePath($"test{number}{FileUtils.SaveFileExtension}"));
         return testSaves.Where(File.Exists).Concat(FileUtils.GetSavedFileNames());
     }

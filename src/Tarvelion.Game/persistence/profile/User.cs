@@ -43,11 +43,17 @@ public sealed class User
     [System.Diagnostics.CodeAnalysis.AllowNull]
     public string[] Achievements
     {
-        get => _achievements ??= GetUserData(AchievementsKey) is { Length: > 0 } text ? text.Split(AchievementSeparator) : [];
+        get =>
+            _achievements ??= GetUserData(AchievementsKey) is { Length: > 0 } text
+                ? text.Split(AchievementSeparator)
+                : [];
         set
         {
             _achievements = value ?? [];
-            SetUserData(AchievementsKey, _achievements.Length > 0 ? string.Join(AchievementSeparator, _achievements) : null);
+            SetUserData(
+                AchievementsKey,
+                _achievements.Length > 0 ? string.Join(AchievementSeparator, _achievements) : null
+            );
             NeedSave = true;
         }
     }

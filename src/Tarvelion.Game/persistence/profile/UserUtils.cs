@@ -10,7 +10,17 @@ public static class UserUtils
     private const int GraphicsNameWords = 3;
 
     /// <summary>What platforms answer when they do not know the name.</summary>
-    private static readonly string[] PlaceholderNames = ["0", "<unknown>", "Unknown", "n/a", "web_user", "somebody", "mobile", "Unavailable Player Identification"];
+    private static readonly string[] PlaceholderNames =
+    [
+        "0",
+        "<unknown>",
+        "Unknown",
+        "n/a",
+        "web_user",
+        "somebody",
+        "mobile",
+        "Unavailable Player Identification",
+    ];
 
     /// <summary>The profile in these bytes. A new one made for want of it never overwrites the unreadable file.</summary>
     public static User? LoadUser(byte[]? data, bool createNewIfNeed)
@@ -25,7 +35,12 @@ public static class UserUtils
 
     public static User CreateNewUser()
     {
-        var user = new User { Id = DeviceId.GetDeviceUniqueIdentifier(), Name = GetDefaultUserName(), NeedSave = true };
+        var user = new User
+        {
+            Id = DeviceId.GetDeviceUniqueIdentifier(),
+            Name = GetDefaultUserName(),
+            NeedSave = true,
+        };
         Log.Warning($"[UserUtils] Create new {user}");
         return user;
     }
@@ -54,7 +69,10 @@ public static class UserUtils
         if (new[] { device.UserName, device.Name }.FirstOrDefault(CorrectUserName) is { } name)
             return name.Trim();
 
-        var graphics = device.GraphicsName.Replace("ANGLE", "").Replace("NVIDIA", "").Split([' ', '#', ',', '(', ')'], StringSplitOptions.RemoveEmptyEntries);
+        var graphics = device
+            .GraphicsName.Replace("ANGLE", "")
+            .Replace("NVIDIA", "")
+            .Split([' ', '#', ',', '(', ')'], StringSplitOptions.RemoveEmptyEntries);
         return $"{device.OperatingSystem} {string.Join(' ', graphics.Take(GraphicsNameWords))}".Trim();
     }
 
@@ -65,7 +83,9 @@ public static class UserUtils
     {
         try
         {
-            return new ByteReader(data).ReadUser() is { AAA_BOM: SaveGame.CorrectFileBom, ZZZ_END: SaveGame.CorrectFileEnd } user
+            return
+                new ByteReader(data).ReadUser()
+                    is { AAA_BOM: SaveGame.CorrectFileBom, ZZZ_END: SaveGame.CorrectFileEnd } user
                 ? user
                 : throw new FormatException("Broken data");
         }
@@ -83,7 +103,10 @@ public static class UserUtils
         if (!File.Exists(file))
             return;
 
-        var backup = Enumerable.InfiniteSequence(1, 1).Select(number => $"{file}.backup{number}").First(name => !File.Exists(name));
+        var backup = Enumerable
+            .InfiniteSequence(1, 1)
+            .Select(number => $"{file}.backup{number}")
+            .First(name => !File.Exists(name));
         try
         {
             File.Move(file, backup);

@@ -24,9 +24,11 @@ public static partial class GameUtils
     public static string? BlueprintToString(IEnumerable<EntityBase>? entities) =>
         SaveBlueprint(entities) is { } bytes ? Convert.ToBase64String(bytes) : null;
 
-    public static Blueprint? LoadBlueprint(byte[]? data) => ReadBlueprint(() => data ?? throw new FormatException("LoadBlueprint null"));
+    public static Blueprint? LoadBlueprint(byte[]? data) =>
+        ReadBlueprint(() => data ?? throw new FormatException("LoadBlueprint null"));
 
-    public static Blueprint? LoadBlueprint(string? text) => text is null ? null : ReadBlueprint(() => Convert.FromBase64String(text));
+    public static Blueprint? LoadBlueprint(string? text) =>
+        text is null ? null : ReadBlueprint(() => Convert.FromBase64String(text));
 
     /// <summary>Plans a blueprint in the middle of the view.</summary>
     public static bool AddBlueprintAsPlanned(WorldBase world, Blueprint? blueprint)
@@ -42,7 +44,14 @@ public static partial class GameUtils
         if (blueprint is null || ClonesAround(world, blueprint, center) is not { Length: > 0 } clones)
             return false;
 
-        world.AddCommand(new CmdEntityPlanned { EntitiesAdd = clones, StartNewPlan = true, SelectAll = true });
+        world.AddCommand(
+            new CmdEntityPlanned
+            {
+                EntitiesAdd = clones,
+                StartNewPlan = true,
+                SelectAll = true,
+            }
+        );
         if (!world.ConfigGame.VisibleRect.Contains(center))
             world.AddCommand(new CmdCameraMove(center, speedScale: 1, normalizeCameraDistance: false));
         if (world.ConfigGame.Selected.SelectGroupMode)
@@ -55,7 +64,9 @@ public static partial class GameUtils
         try
         {
             var blueprint = new ByteReader(getBytes()).ReadBlueprint();
-            return blueprint?.CorrectBlueprint() == true && !blueprint.Entities.Contains(null!) ? blueprint : throw new FormatException("Broken file");
+            return blueprint?.CorrectBlueprint() == true && !blueprint.Entities.Contains(null!)
+                ? blueprint
+                : throw new FormatException("Broken file");
         }
         catch (Exception error)
         {

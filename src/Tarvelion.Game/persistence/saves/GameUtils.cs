@@ -14,8 +14,16 @@ public static partial class GameUtils
 
     /// <summary>Leaves the running game as it was, except that it takes on the save's name.</summary>
     public static void GetSaveGame(
-        out byte[]? saveBytes, out SaveGameHeader saveHeader, string? saveName, Tick saveTick, ConfigGame configGame,
-        IEnumerable<CmdBase> commands, IEnumerable<EntityBase> entities, bool withScreenShot, ulong totalPlayedTime)
+        out byte[]? saveBytes,
+        out SaveGameHeader saveHeader,
+        string? saveName,
+        Tick saveTick,
+        ConfigGame configGame,
+        IEnumerable<CmdBase> commands,
+        IEnumerable<EntityBase> entities,
+        bool withScreenShot,
+        ulong totalPlayedTime
+    )
     {
         if (!string.IsNullOrEmpty(saveName))
             configGame.SaveName = saveName;
@@ -34,8 +42,17 @@ public static partial class GameUtils
         }
 
         var save = new SaveGame { Tick = saveTick, ConfigGame = configGame };
-        var thumbnail = withScreenShot ? ScreenShotUtils.CreateScreenShot(Share.MainCamera, 0, ThumbnailQuality, false) : null;
-        save.SaveHeader(AppInfo.Version, TimeUtils.GetUnixTime(), thumbnail, totalPlayedTime, configGame.ConfigMap.GameModeSid, configGame.SaveName ?? "no name");
+        var thumbnail = withScreenShot
+            ? ScreenShotUtils.CreateScreenShot(Share.MainCamera, 0, ThumbnailQuality, false)
+            : null;
+        save.SaveHeader(
+            AppInfo.Version,
+            TimeUtils.GetUnixTime(),
+            thumbnail,
+            totalPlayedTime,
+            configGame.ConfigMap.GameModeSid,
+            configGame.SaveName ?? "no name"
+        );
         save.SaveInfo(user?.Id);
         save.SaveCamera(Share.MainCamera);
         AddAllButThePlan(save, entities, commands);
@@ -77,7 +94,10 @@ public static partial class GameUtils
             var reader = new ByteReader(save);
             var header = SaveGame.IsCorrectBomHeader(reader) ?? throw new FormatException("Broken header file");
             errorLangKey = IsNewestVersion(header.AppVersion) ? LoadError.NewVersion : LoadError.General;
-            if (reader.ReadSaveGame() is not { AAA_BOM: SaveGame.CorrectFileBom, ZZZ_END: SaveGame.CorrectFileEnd, ConfigGame: not null } game)
+            if (
+                reader.ReadSaveGame()
+                is not { AAA_BOM: SaveGame.CorrectFileBom, ZZZ_END: SaveGame.CorrectFileEnd, ConfigGame: not null } game
+            )
                 throw new FormatException("Broken file");
 
             if (!string.IsNullOrEmpty(header.SaveName))
@@ -102,13 +122,15 @@ public static partial class GameUtils
         var parts = version?.Split('.') ?? [];
         (major, minor, build) = (Part(0), Part(1), Part(2));
 
-        int Part(int index) => int.TryParse(parts.ElementAtOrDefault(index), CultureInfo.InvariantCulture, out var number) ? number : 0;
+        int Part(int index) =>
+            int.TryParse(parts.ElementAtOrDefault(index), CultureInfo.InvariantCulture, out var number) ? number : 0;
     }
 
     /// <summary>Whether a save comes from a later build than this one.</summary>
     public static bool IsNewestVersion(string? saveVersion) => CompareVersions(saveVersion, AppInfo.Version) > 0;
 
-    public static bool CheckCompatible(string? saveVersion) => CompareVersions(saveVersion, MinimumCompatibleVersion) >= 0;
+    public static bool CheckCompatible(string? saveVersion) =>
+        CompareVersions(saveVersion, MinimumCompatibleVersion) >= 0;
 
     /// <summary>One line about a game, for the log.</summary>
     public static string ShortInfoAboutGame(ConfigGame? configGame) =>
@@ -129,7 +151,11 @@ public static partial class GameUtils
     private static void AddAllButThePlan(SaveGame save, IEnumerable<EntityBase> entities, IEnumerable<CmdBase> commands)
     {
         var arriving = commands.OfType<CmdEntityAdd>().Select(add => add.Entity);
-        var plannedIds = entities.Concat(arriving).Where(entity => IsPlanned(entity) && entity.EntityId != 0).Select(entity => entity.EntityId).ToHashSet();
+        var plannedIds = entities
+            .Concat(arriving)
+            .Where(entity => IsPlanned(entity) && entity.EntityId != 0)
+            .Select(entity => entity.EntityId)
+            .ToHashSet();
 
         save.AllEntities = [.. entities.Where(entity => !IsPlanned(entity))];
         List<CmdBaseGame> kept = [.. commands.Where(IsKept).Cast<CmdBaseGame>()];
@@ -167,7 +193,9 @@ public static partial class GameUtils
         if (game.GameSession is { GameOver: not 0 and var reason })
             yield return $"GameOver={(CmdGameOver.Reason)reason}";
 
-        var quests = game.Quests?.QuestsContext.Where(quest => quest.Value.Status == QuestStatus.Started).Select(quest => quest.Key);
+        var quests = game
+            .Quests?.QuestsContext.Where(quest => quest.Value.Status == QuestStatus.Started)
+            .Select(quest => quest.Key);
         if (quests?.Any() == true)
             yield return $"quests={string.Join(';', quests)}";
         if (game.GameEnvironment is { } environment)

@@ -56,7 +56,9 @@ public sealed class SaveGame
         var start = reader.Position;
         try
         {
-            return reader.Left >= MinFileBytes && reader.ReadByte() is >= 1 and <= MaxPlausibleVersion ? ReadBannerAndHeader(reader) : null;
+            return reader.Left >= MinFileBytes && reader.ReadByte() is >= 1 and <= MaxPlausibleVersion
+                ? ReadBannerAndHeader(reader)
+                : null;
         }
         catch (Exception)
         {
@@ -89,7 +91,14 @@ public sealed class SaveGame
         }
     }
 
-    public void SaveHeader(string appVersion, long unixTimeUtc, byte[]? screenShotPng, ulong playSeconds, string? gameMode, string? saveName) =>
+    public void SaveHeader(
+        string appVersion,
+        long unixTimeUtc,
+        byte[]? screenShotPng,
+        ulong playSeconds,
+        string? gameMode,
+        string? saveName
+    ) =>
         AAA_Header = new SaveGameHeader
         {
             AppVersion = appVersion,
@@ -101,7 +110,12 @@ public sealed class SaveGame
         };
 
     public void SaveInfo(string? userId) =>
-        Info = new ExtraInfo { UserId = userId, DeviceId = DeviceId.GetDeviceUniqueIdentifier(), Platform = Host.Device.Platform.ToString() };
+        Info = new ExtraInfo
+        {
+            UserId = userId,
+            DeviceId = DeviceId.GetDeviceUniqueIdentifier(),
+            Platform = Host.Device.Platform.ToString(),
+        };
 
     public void SaveCamera(Camera? camera)
     {
@@ -119,7 +133,10 @@ public sealed class SaveGame
         if (AAA_Header is { } header)
         {
             var date = TimeUtils.FromUnixTime(header.UnixTimeUtc);
-            text.Append(CultureInfo.InvariantCulture, $" SaveDate={date:u} Ver={header.AppVersion} SaveName='{header.SaveName}'");
+            text.Append(
+                CultureInfo.InvariantCulture,
+                $" SaveDate={date:u} Ver={header.AppVersion} SaveName='{header.SaveName}'"
+            );
         }
 
         AppendIfSet("UserId", Info?.UserId);

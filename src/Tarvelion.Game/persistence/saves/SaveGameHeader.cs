@@ -29,7 +29,10 @@ public sealed class SaveGameHeader
 
     /// <summary>Those without a time first, then the newest.</summary>
     public static int CompareForSaveLoadList(SaveGameHeader x, SaveGameHeader y) =>
-        x.UnixTimeUtc == 0 || y.UnixTimeUtc == 0 ? (y.UnixTimeUtc == 0).CompareTo(x.UnixTimeUtc == 0) : CompareByTime(x, y);
+        x.UnixTimeUtc == 0 || y.UnixTimeUtc == 0
+            ? (y.UnixTimeUtc == 0).CompareTo(x.UnixTimeUtc == 0)
+            : CompareByTime(x, y);
 
-    public static int IndexOf(List<SaveGameHeader> list, string? saveName) => list.FindIndex(header => header.SaveName == saveName);
+    public static int IndexOf(List<SaveGameHeader> list, string? saveName) =>
+        list.FindIndex(header => header.SaveName == saveName);
 }

@@ -17,8 +17,14 @@ public static class ScreenShotUtils
 
         var side = maxWidthOrHeight > 0 ? maxWidthOrHeight : GetDefaultScreenShotWidth();
         var (screenWidth, screenHeight) = (Host.Display.Width, Host.Display.Height);
-        var aspect = Math.Min(screenWidth, screenHeight) > MinTrustedScreenPixels ? (float)screenWidth / screenHeight : cam.Aspect;
-        var (width, height) = screenWidth < screenHeight ? (Scalar.CeilToInt(aspect * side), side) : (side, Scalar.CeilToInt(side / aspect));
+        var aspect =
+            Math.Min(screenWidth, screenHeight) > MinTrustedScreenPixels
+                ? (float)screenWidth / screenHeight
+                : cam.Aspect;
+        var (width, height) =
+            screenWidth < screenHeight
+                ? (Scalar.CeilToInt(aspect * side), side)
+                : (side, Scalar.CeilToInt(side / aspect));
         try
         {
             if (GetScreenShot(cam, width, height, transparent) is not { Width: > 1 } image)
@@ -28,7 +34,10 @@ public static class ScreenShotUtils
         }
         catch (Exception error)
         {
-            Log.Error($"[ScreenShotUtils] Error CreateScreenShot: {error} /w:h={width}:{height}, aspect={aspect}" + $", cam.aspect={cam.Aspect}, cam.pixelSize={screenWidth}:{screenHeight}");
+            Log.Error(
+                $"[ScreenShotUtils] Error CreateScreenShot: {error} /w:h={width}:{height}, aspect={aspect}"
+                    + $", cam.aspect={cam.Aspect}, cam.pixelSize={screenWidth}:{screenHeight}"
+            );
             return null;
         }
     }

@@ -26,7 +26,10 @@ public sealed partial class SystemDrawEntities(Camera camera, UiLinks? links, Te
     private (int Grid, IntRect GridCells, bool MapEditor)? _collectedFor;
 
     public FloatRect ViewRect =>
-        FloatRect.FromCenter(World.ConfigGame.VisibleRect.Center, World.ConfigGame.VisibleRect.Size + (Vec2.One * (2 * DrawOverlap)));
+        FloatRect.FromCenter(
+            World.ConfigGame.VisibleRect.Center,
+            World.ConfigGame.VisibleRect.Size + (Vec2.One * (2 * DrawOverlap))
+        );
 
     /// <summary>The view that shows the entity now, if any.</summary>
     public IEntityDrawableView? FindView(EntityBase entity) => _drawable.GetValueOrDefault(entity.EntityId)?.View;

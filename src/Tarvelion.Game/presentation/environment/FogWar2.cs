@@ -46,7 +46,10 @@ public sealed class FogWar2 : Component
     private static (Side Fog, Side Border) GetSides(MapChunk? chunk, bool isMapEditor) =>
         chunk switch
         {
-            { OpenStatus: MapOpenStatus.Border or MapOpenStatus.MapBorder } when !isMapEditor => (chunk.BorderSide, chunk.MapBorderSide),
+            { OpenStatus: MapOpenStatus.Border or MapOpenStatus.MapBorder } when !isMapEditor => (
+                chunk.BorderSide,
+                chunk.MapBorderSide
+            ),
             null or { IsOutsideMapRadius: true } => (Side.None, Side.Full),
             { OpenStatus: MapOpenStatus.Closed } when !isMapEditor => (chunk.BorderSide, Side.Full),
             _ => (Side.Full, Side.Full),

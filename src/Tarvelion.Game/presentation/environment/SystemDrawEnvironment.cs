@@ -21,7 +21,11 @@ public sealed class SystemDrawEnvironment : SystemBase
     private GlobalCC? _lastLight;
     private float _lastLightPercent;
 
-    public SystemDrawEnvironment(SceneObject groundTemplate, SceneObject? fogWarTemplate, IEnumerable<EnvironmentLight> lights)
+    public SystemDrawEnvironment(
+        SceneObject groundTemplate,
+        SceneObject? fogWarTemplate,
+        IEnumerable<EnvironmentLight> lights
+    )
     {
         (_groundTemplate, _fogWarTemplate) = (groundTemplate, fogWarTemplate);
         foreach (var light in lights)
@@ -74,7 +78,8 @@ public sealed class SystemDrawEnvironment : SystemBase
     /// <summary>Builds the explored ground while the game loads, so that scrolling over it costs nothing.</summary>
     private IEnumerable<float> CreateGroundsAtOpenedChunks()
     {
-        List<MapChunk> opened = [], border = [];
+        List<MapChunk> opened = [],
+            border = [];
         Game.Map.GetAllChunks(MapOpenStatus.Opened, opened);
         Game.Map.GetAllChunks(MapOpenStatus.Border, border);
         List<MapChunk> chunks = [.. opened, .. border];
@@ -100,7 +105,11 @@ public sealed class SystemDrawEnvironment : SystemBase
 
     private void DoCommandEntityTransform(CmdEntityTransform cmd)
     {
-        if (!cmd.HasBoundingBoxBefore || cmd.GetEntity(World) is not { Form: { } form } entity || form.BoundingBox == cmd.BoundingBoxBefore)
+        if (
+            !cmd.HasBoundingBoxBefore
+            || cmd.GetEntity(World) is not { Form: { } form } entity
+            || form.BoundingBox == cmd.BoundingBoxBefore
+        )
             return;
 
         _environment?.OnEntityChanged(entity, cmd.BoundingBoxBefore, add: false);

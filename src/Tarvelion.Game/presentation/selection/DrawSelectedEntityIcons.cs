@@ -87,7 +87,9 @@ public sealed class DrawSelectedEntityIcons
         decoration.SetPosition(center);
         switch (icon.Type)
         {
-            case EntityDecorateIconType.SelectedCircle or EntityDecorateIconType.Radar or EntityDecorateIconType.RingHexagonal:
+            case EntityDecorateIconType.SelectedCircle
+            or EntityDecorateIconType.Radar
+            or EntityDecorateIconType.RingHexagonal:
                 decoration.SetRadius(size.X);
                 break;
             case EntityDecorateIconType.RingRim or EntityDecorateIconType.Ring:

@@ -46,7 +46,9 @@ public sealed class ElectricityLinesCache
         {
             ({ IsPlanned: true } or EntityElectricityLineBase { IsPowerOff: true }, _) => LineType.Planned,
             (_, { IsPlanned: true }) => LineType.Planned,
-            (EntityElectricityLineBase, EntityElectricityLineBase pole) => pole.IsPowerOff ? LineType.Planned : LineType.Pole,
+            (EntityElectricityLineBase, EntityElectricityLineBase pole) => pole.IsPowerOff
+                ? LineType.Planned
+                : LineType.Pole,
             _ => LineType.Normal,
         };
 

@@ -33,11 +33,9 @@ public static class StringUtils
             _ => CountToString((double)amount),
         };
 
-    public static string ToEnergyString(int power) =>
-        Plain(power) + LangUtils.Lang("EnergyPowerIcon");
+    public static string ToEnergyString(int power) => Plain(power) + LangUtils.Lang("EnergyPowerIcon");
 
-    public static string ElectricityPowerToString(int power) =>
-        Plain(power) + LangUtils.Lang("ElectricPowerIcon");
+    public static string ElectricityPowerToString(int power) => Plain(power) + LangUtils.Lang("ElectricPowerIcon");
 
     public static string ElectricityPowerToProducerConsumerString(double power) =>
         CountToStringWithSign(power) + LangUtils.Lang("ElectricPowerIcon");
@@ -61,11 +59,7 @@ public static class StringUtils
     }
 
     public static float BaseTicksToSeconds(float ticks) =>
-        ticks
-        / (
-            Share.GameManager?.CurrentWorld?.ConfigGame.GameSession.TicksInSecond
-            ?? TicksInSecondWithoutWorld
-        );
+        ticks / (Share.GameManager?.CurrentWorld?.ConfigGame.GameSession.TicksInSecond ?? TicksInSecondWithoutWorld);
 
     public static string PriorityToText(int priority) =>
         LangUtils.Lang(
@@ -93,24 +87,16 @@ public static class StringUtils
 
     public static string GoodColorPercent(int percent) => ColorGreen(Percent(percent));
 
-    public static string GetPercentModifier(float factor) =>
-        ColorPercent(Scalar.RoundToInt(factor * 100));
+    public static string GetPercentModifier(float factor) => ColorPercent(Scalar.RoundToInt(factor * 100));
 
-    public static string GetGoodPercentModifier(float factor) =>
-        GoodColorPercent(Scalar.RoundToInt(factor * 100));
+    public static string GetGoodPercentModifier(float factor) => GoodColorPercent(Scalar.RoundToInt(factor * 100));
 
     /// <summary>"12 (10+2)": a value followed by its base and its bonus.</summary>
     public static string GetValueAndAddModifier(int value, int modifier) =>
-        modifier <= 0
-            ? Plain(value)
-            : $"{Plain(value)} ({Plain(value - modifier)}{ColorGreen("+" + modifier)})";
+        modifier <= 0 ? Plain(value) : $"{Plain(value)} ({Plain(value - modifier)}{ColorGreen("+" + modifier)})";
 
     /// <summary>"12 (+25%)": a value followed by its change, green when the change helps the player.</summary>
-    public static string GetValueAndPercentModifier<T>(
-        T value,
-        float factor,
-        bool isMoreIsGood = true
-    )
+    public static string GetValueAndPercentModifier<T>(T value, float factor, bool isMoreIsGood = true)
     {
         var change = Scalar.RoundToInt((factor - 1) * 100);
         if (change == 0)
@@ -132,6 +118,5 @@ public static class StringUtils
 
     private static string Percent(int value) => Plain(value) + "%";
 
-    private static string WithoutNegativeZero(string number) =>
-        number is [not (>= '0' and <= '9'), '0'] ? "0" : number;
+    private static string WithoutNegativeZero(string number) => number is [not (>= '0' and <= '9'), '0'] ? "0" : number;
 }

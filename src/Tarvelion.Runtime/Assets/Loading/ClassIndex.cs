@@ -19,7 +19,9 @@ internal static class ClassIndex
         {
             [var only] => only,
             [] => throw where.Error($"unknown class \"{name}\"; expected a kind of {expected.Name}"),
-            _ => throw where.Error($"\"{name}\" is ambiguous; expected {string.Join(" or ", candidates.Select(Dotted))}"),
+            _ => throw where.Error(
+                $"\"{name}\" is ambiguous; expected {string.Join(" or ", candidates.Select(Dotted))}"
+            ),
         };
     }
 

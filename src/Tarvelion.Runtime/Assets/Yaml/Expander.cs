@@ -90,8 +90,8 @@ internal sealed class Expander(Definitions definitions)
 
     private DataMap ExpandBase(DataNode name, Parameters parameters, bool isObject)
     {
-        var path =
-            definitions.Find(name.AsText("a name"), CurrentRoot) ?? throw name.Error($"nothing is defined as {name}");
+        var path = definitions.Find(name.AsText("a name"), CurrentRoot)
+            ?? throw name.Error($"nothing is defined as {name}");
         Bases.Add(path);
         return Expand(path, parameters, isObject ? true : null);
     }

@@ -202,7 +202,11 @@ public static class Png
     private static int Paeth(int left, int above, int aboveLeft)
     {
         var guess = left + above - aboveLeft;
-        var (toLeft, toAbove, toCorner) = (Math.Abs(guess - left), Math.Abs(guess - above), Math.Abs(guess - aboveLeft));
+        var (toLeft, toAbove, toCorner) = (
+            Math.Abs(guess - left),
+            Math.Abs(guess - above),
+            Math.Abs(guess - aboveLeft)
+        );
         if (toLeft <= toAbove && toLeft <= toCorner)
             return left;
         return toAbove <= toCorner ? above : aboveLeft;

@@ -52,8 +52,7 @@ internal sealed class TypeShape
     public static FieldInfo? FieldBehind(PropertyInfo property)
     {
         var (owner, name) = (property.DeclaringType!, property.Name);
-        return owner.GetField($"<{name}>k__BackingField", Declared)
-            ?? owner.GetField(PrivateName(name), Declared);
+        return owner.GetField($"<{name}>k__BackingField", Declared) ?? owner.GetField(PrivateName(name), Declared);
     }
 
     public void MarkAuthored(MemberInfo member)

@@ -111,7 +111,8 @@ public sealed class Dropdown : Selectable, IClickHandler
     {
         var own = FloatRect.FromMinMax(screen.FromScreen(Rect.WorldRect.Min), screen.FromScreen(Rect.WorldRect.Max));
         var below = own.YMin - ListGap - height;
-        var bottom = below >= screen.LocalRect.YMin ? below : MathF.Min(own.YMax + ListGap, screen.LocalRect.YMax - height);
+        var bottom =
+            below >= screen.LocalRect.YMin ? below : MathF.Min(own.YMax + ListGap, screen.LocalRect.YMax - height);
         list.Pin(Vec2.Zero);
         list.Size = new Vec2(own.Width, height);
         list.LocalPosition = new Vec2(own.XMin, bottom);

@@ -74,7 +74,11 @@ public sealed partial class InputField
     private int Step(int direction)
     {
         var index = _caret + direction;
-        while (index > 0 && index < _text.Length && (char.IsLowSurrogate(_text[index]) || (Keyboard.Control && !StartsWord(index))))
+        while (
+            index > 0
+            && index < _text.Length
+            && (char.IsLowSurrogate(_text[index]) || (Keyboard.Control && !StartsWord(index)))
+        )
             index += direction;
         return index;
     }
@@ -87,7 +91,9 @@ public sealed partial class InputField
         if (IsReadOnly)
             return;
         var (start, end) = Selection;
-        typed = string.Concat(typed.Where(character => !char.IsControl(character) || (IsMultiLine && character == '\n')));
+        typed = string.Concat(
+            typed.Where(character => !char.IsControl(character) || (IsMultiLine && character == '\n'))
+        );
         if (MaxLength > 0)
             typed = typed[..Math.Clamp(MaxLength - (_text.Length - (end - start)), 0, typed.Length)];
         Change(_text[..start] + typed + _text[end..], start + typed.Length);

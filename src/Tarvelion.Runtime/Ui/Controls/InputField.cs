@@ -142,7 +142,21 @@ public sealed partial class InputField : Selectable, IDragHandler
         var end = TextLabel.CaretRect(_text.Length);
         var slide = TextLabel.Rect.AnchoredPosition;
         if (IsMultiLine)
-            return new Vec2(0, Scalar.Clamp(MathF.Min(slide.Y, MathF.Max(0, room.YMin - end.YMin)), room.YMin - caret.YMin, room.YMax - caret.YMax));
-        return new Vec2(Scalar.Clamp(MathF.Max(slide.X, MathF.Min(0, room.XMax - end.XMax)), room.XMin - caret.XMin, room.XMax - caret.XMax), 0);
+            return new Vec2(
+                0,
+                Scalar.Clamp(
+                    MathF.Min(slide.Y, MathF.Max(0, room.YMin - end.YMin)),
+                    room.YMin - caret.YMin,
+                    room.YMax - caret.YMax
+                )
+            );
+        return new Vec2(
+            Scalar.Clamp(
+                MathF.Max(slide.X, MathF.Min(0, room.XMax - end.XMax)),
+                room.XMin - caret.XMin,
+                room.XMax - caret.XMax
+            ),
+            0
+        );
     }
 }

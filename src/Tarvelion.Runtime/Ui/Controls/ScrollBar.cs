@@ -59,7 +59,8 @@ public sealed class ScrollBar : Selectable, IDragHandler
             Handle.SetAnchors(new Vec2(start, 0), new Vec2(start + Length, 1));
     }
 
-    private float ShareAt(PointerEvent pointer) => Along((Rect.FromScreen(pointer.Position) - Rect.LocalRect.Min) / Rect.Size);
+    private float ShareAt(PointerEvent pointer) =>
+        Along((Rect.FromScreen(pointer.Position) - Rect.LocalRect.Min) / Rect.Size);
 
     private float Along(Vec2 value) => IsVertical ? value.Y : value.X;
 }

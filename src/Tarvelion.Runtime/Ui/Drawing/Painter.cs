@@ -63,12 +63,18 @@ public sealed class Painter
         if (rect.Width <= 0 || rect.Height <= 0)
             return;
         Use(Texture.White);
-        AddQuad(new FloatRect(rect.Position, Vec2.Max(rect.Size, Vec2.One / PixelsPerUnit)), new FloatRect(0, 0, 1, 1), color);
+        AddQuad(
+            new FloatRect(rect.Position, Vec2.Max(rect.Size, Vec2.One / PixelsPerUnit)),
+            new FloatRect(0, 0, 1, 1),
+            color
+        );
     }
 
     /// <summary>Whether anything between two heights in the graphic's space can be seen through the clip.</summary>
     internal bool ShowsRows(float bottom, float top) =>
-        !_isUpright || _isOutsideMask || (ToScreen(new Vec2(0, top)).Y >= _state.Clip.YMin && ToScreen(new Vec2(0, bottom)).Y <= _state.Clip.YMax);
+        !_isUpright
+        || _isOutsideMask
+        || (ToScreen(new Vec2(0, top)).Y >= _state.Clip.YMin && ToScreen(new Vec2(0, bottom)).Y <= _state.Clip.YMax);
 
     /// <summary>Draws a glyph rasterised for the very size and place that it has on the screen.</summary>
     internal void AddGlyph(Font font, int glyph, float size, Vec2 origin, Color color)
@@ -83,7 +89,11 @@ public sealed class Painter
 
         var image = GlyphAtlas.Get(font, glyph, size * PixelsPerUnit, shift);
         Use(GlyphAtlas.Texture);
-        AddQuad(new FloatRect(origin + image.Pixels.Position / PixelsPerUnit, image.Pixels.Size / PixelsPerUnit), image.Uv, color);
+        AddQuad(
+            new FloatRect(origin + image.Pixels.Position / PixelsPerUnit, image.Pixels.Size / PixelsPerUnit),
+            image.Uv,
+            color
+        );
     }
 
     internal void Begin(DrawList list) => _list = list;
@@ -147,6 +157,12 @@ public sealed class Painter
     private void Submit(FloatRect clip)
     {
         if (clip.Width > 0 && clip.Height > 0)
-            _list.AddScreenTriangles(CollectionsMarshal.AsSpan(_vertices), CollectionsMarshal.AsSpan(_indices), _texture, _material, clip);
+            _list.AddScreenTriangles(
+                CollectionsMarshal.AsSpan(_vertices),
+                CollectionsMarshal.AsSpan(_indices),
+                _texture,
+                _material,
+                clip
+            );
     }
 }

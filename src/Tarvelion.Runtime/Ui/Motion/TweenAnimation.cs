@@ -81,7 +81,15 @@ public sealed class TweenAnimation : Component
     private Tween Create()
     {
         _home = Subject.Get<UiRect>()?.AnchoredPosition ?? Subject.LocalPosition.XY;
-        _tween = new Tween(Duration, Show) { Delay = Delay, Ease = Ease, Loops = Loops, Yoyo = Yoyo, RealTime = RealTime, Owner = Owner };
+        _tween = new Tween(Duration, Show)
+        {
+            Delay = Delay,
+            Ease = Ease,
+            Loops = Loops,
+            Yoyo = Yoyo,
+            RealTime = RealTime,
+            Owner = Owner,
+        };
         _tween.Completed += () => Completed?.Invoke();
         _tween.Rewound += () => Rewound?.Invoke();
         Show(0);

@@ -11,8 +11,7 @@ public static class TweenAnimationExtensions
 
     public static int RewindTweens(this SceneObject root) => Count(root, static tween => tween.Rewind());
 
-    public static int RestartTweens(this SceneObject root) =>
-        Count(root, static tween =>
+    public static int RestartTweens(this SceneObject root) => Count(root, static tween =>
         {
             tween.Restart();
             return true;

@@ -80,15 +80,33 @@ public sealed class PointerEvent
     {
         switch (action)
         {
-            case PointerAction.Press: ((IPressHandler)handler).WhenPressed(this); break;
-            case PointerAction.Release: ((IReleaseHandler)handler).WhenReleased(this); break;
-            case PointerAction.Click: ((IClickHandler)handler).WhenClicked(this); break;
-            case PointerAction.Enter: ((IHoverHandler)handler).WhenPointerEntered(this); break;
-            case PointerAction.Leave: ((IHoverHandler)handler).WhenPointerLeft(this); break;
-            case PointerAction.BeginDrag: ((IDragHandler)handler).WhenDragBegins(this); break;
-            case PointerAction.Drag: ((IDragHandler)handler).WhenDragged(this); break;
-            case PointerAction.EndDrag: ((IDragHandler)handler).WhenDragEnds(this); break;
-            case PointerAction.Wheel: ((IWheelHandler)handler).WhenWheeled(this); break;
+            case PointerAction.Press:
+                ((IPressHandler)handler).WhenPressed(this);
+                break;
+            case PointerAction.Release:
+                ((IReleaseHandler)handler).WhenReleased(this);
+                break;
+            case PointerAction.Click:
+                ((IClickHandler)handler).WhenClicked(this);
+                break;
+            case PointerAction.Enter:
+                ((IHoverHandler)handler).WhenPointerEntered(this);
+                break;
+            case PointerAction.Leave:
+                ((IHoverHandler)handler).WhenPointerLeft(this);
+                break;
+            case PointerAction.BeginDrag:
+                ((IDragHandler)handler).WhenDragBegins(this);
+                break;
+            case PointerAction.Drag:
+                ((IDragHandler)handler).WhenDragged(this);
+                break;
+            case PointerAction.EndDrag:
+                ((IDragHandler)handler).WhenDragEnds(this);
+                break;
+            case PointerAction.Wheel:
+                ((IWheelHandler)handler).WhenWheeled(this);
+                break;
         }
     }
 }

@@ -3,7 +3,12 @@ namespace Tarvelion.Runtime.Ui;
 /// <summary>Reads the mouse and the fingers once a frame and sends what they did to the elements under them.</summary>
 internal sealed class PointerRouter
 {
-    private readonly PointerTracker[] _buttons = [new(PointerButton.Left), new(PointerButton.Right), new(PointerButton.Middle)];
+    private readonly PointerTracker[] _buttons =
+    [
+        new(PointerButton.Left),
+        new(PointerButton.Right),
+        new(PointerButton.Middle),
+    ];
     private readonly Dictionary<int, PointerTracker> _fingers = [];
     private readonly Dictionary<int, bool> _isFingerOverUi = [];
     private readonly PointerEvent _mouse = new();
@@ -11,7 +16,8 @@ internal sealed class PointerRouter
     private List<SceneObject> _lastHovered = [];
 
     /// <summary>Answers for the start of the frame, so a click that closed its window still does not reach the map.</summary>
-    public bool IsOverUi(int pointerId) => _isFingerOverUi.TryGetValue(pointerId, out var isOver) ? isOver : _mouse.Hit != null;
+    public bool IsOverUi(int pointerId) =>
+        _isFingerOverUi.TryGetValue(pointerId, out var isOver) ? isOver : _mouse.Hit != null;
 
     public void Update()
     {

@@ -13,7 +13,12 @@ internal sealed class PointerTracker(PointerButton button)
     public void Press(Vec2 position, SceneObject? hit)
     {
         IsDown = true;
-        (_pointer.Position, _pointer.PressPosition, _pointer.Delta, _pointer.Hit) = (position, position, Vec2.Zero, hit);
+        (_pointer.Position, _pointer.PressPosition, _pointer.Delta, _pointer.Hit) = (
+            position,
+            position,
+            Vec2.Zero,
+            hit
+        );
         if (_pointer.IsPrimary && hit?.GetInParents<Selectable>() != UiSystem.Selected)
             UiSystem.Selected = null;
 
@@ -28,7 +33,10 @@ internal sealed class PointerTracker(PointerButton button)
         if (_pointer.Delta == Vec2.Zero || !_draggable.IsAlive())
             return;
 
-        if (!_pointer.IsDragging && Vec2.Distance(position, _pointer.PressPosition) >= _draggable.Get<IDragHandler>()?.DragThresholdPixels)
+        if (
+            !_pointer.IsDragging
+            && Vec2.Distance(position, _pointer.PressPosition) >= _draggable.Get<IDragHandler>()?.DragThresholdPixels
+        )
             BeginDrag();
         if (_pointer.IsDragging)
             _pointer.Send(PointerAction.Drag, _draggable);

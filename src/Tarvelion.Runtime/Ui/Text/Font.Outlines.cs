@@ -51,9 +51,7 @@ public sealed partial class Font
     }
 
     private int GlyphOffset(int glyph) =>
-        I16(Table("head") + 50) == 0
-            ? 2 * U16(Table("loca") + 2 * glyph)
-            : I32(Table("loca") + 4 * glyph);
+        I16(Table("head") + 50) == 0 ? 2 * U16(Table("loca") + 2 * glyph) : I32(Table("loca") + 4 * glyph);
 
     /// <summary>Accented letters, and Cyrillic ones that look like Latin ones, are put together from other glyphs.</summary>
     private void AddPieces(int at, Matrix3x2 transform, List<(Vector2, Vector2)> edges)
@@ -85,12 +83,7 @@ public sealed partial class Font
         float NextFraction() => Next() / 16384f;
     }
 
-    private void AddContours(
-        int ends,
-        int contours,
-        Matrix3x2 transform,
-        List<(Vector2, Vector2)> edges
-    )
+    private void AddContours(int ends, int contours, Matrix3x2 transform, List<(Vector2, Vector2)> edges)
     {
         var instructions = ends + 2 * contours;
         var at = instructions + 2 + U16(instructions);
@@ -122,12 +115,7 @@ public sealed partial class Font
         return flags;
     }
 
-    private int[] ReadCoordinates(
-        ref int at,
-        PointFlags[] flags,
-        PointFlags isShort,
-        PointFlags sameOrPositive
-    )
+    private int[] ReadCoordinates(ref int at, PointFlags[] flags, PointFlags isShort, PointFlags sameOrPositive)
     {
         var values = new int[flags.Length];
         for (int i = 0, value = 0; i < flags.Length; i++)
@@ -141,11 +129,7 @@ public sealed partial class Font
         return values;
     }
 
-    private static void AddContour(
-        Span<Vector2> points,
-        Span<PointFlags> flags,
-        List<(Vector2, Vector2)> edges
-    )
+    private static void AddContour(Span<Vector2> points, Span<PointFlags> flags, List<(Vector2, Vector2)> edges)
     {
         for (var i = 0; i < points.Length; i++)
         {
@@ -160,30 +144,19 @@ public sealed partial class Font
             }
 
             // Between two control points the curve passes through their midpoint.
-            var from = flags[before].HasFlag(PointFlags.OnCurve)
-                ? points[before]
-                : (points[before] + points[i]) / 2;
+            var from = flags[before].HasFlag(PointFlags.OnCurve) ? points[before] : (points[before] + points[i]) / 2;
             var to = afterIsOnCurve ? points[after] : (points[after] + points[i]) / 2;
             AddCurve(from, points[i], to, edges);
         }
     }
 
-    private static void AddCurve(
-        Vector2 from,
-        Vector2 control,
-        Vector2 to,
-        List<(Vector2, Vector2)> edges
-    )
+    private static void AddCurve(Vector2 from, Vector2 control, Vector2 to, List<(Vector2, Vector2)> edges)
     {
         var last = from;
         for (var step = 1; step <= CurveSteps; step++)
         {
             var t = (float)step / CurveSteps;
-            var next = Vector2.Lerp(
-                Vector2.Lerp(from, control, t),
-                Vector2.Lerp(control, to, t),
-                t
-            );
+            var next = Vector2.Lerp(Vector2.Lerp(from, control, t), Vector2.Lerp(control, to, t), t);
             edges.Add((last, next));
             last = next;
         }

@@ -33,8 +33,7 @@ public sealed partial class Font
     /// <summary>The glyph of a character; 0, the empty box, when the face lacks it.</summary>
     public int GlyphOf(char character) => _glyphOfCharacter[character];
 
-    public float AdvanceOf(int glyph) =>
-        U16(_advances + 4 * Math.Min(glyph, _advanceCount - 1)) * _emsPerUnit;
+    public float AdvanceOf(int glyph) => U16(_advances + 4 * Math.Min(glyph, _advanceCount - 1)) * _emsPerUnit;
 
     private void ReadCharacterMap()
     {

@@ -18,7 +18,9 @@ internal static class GlyphAtlas
 
     private static readonly Dictionary<(Font, int Glyph, int Size, int Shift), Entry> Entries = [];
     private static readonly byte[] Pixels = new byte[Side * Side * 4];
-    private static int _shelfX, _shelfY, _shelfHeight;
+    private static int _shelfX,
+        _shelfY,
+        _shelfHeight;
 
     static GlyphAtlas() => Clear();
 
@@ -30,7 +32,9 @@ internal static class GlyphAtlas
         var shiftStep = pixelsPerEm < SmallTextPixels ? (int)(shift * SmallTextShifts) : 0;
         var key = (font, glyph, size, shiftStep);
         if (!Entries.TryGetValue(key, out var entry))
-            Entries[key] = entry = Store(new GlyphBitmap(font, glyph, (float)size / SizeStepsPerPixel, (float)shiftStep / SmallTextShifts));
+            Entries[key] = entry = Store(
+                new GlyphBitmap(font, glyph, (float)size / SizeStepsPerPixel, (float)shiftStep / SmallTextShifts)
+            );
         return entry;
     }
 
@@ -59,7 +63,9 @@ internal static class GlyphAtlas
 
         for (var y = 0; y < bitmap.Height; y++)
         for (var x = 0; x < bitmap.Width; x++)
-            Pixels[((_shelfY + y) * Side + _shelfX + x) * 4 + 3] = (byte)(MathF.Pow(bitmap[x, y], CoverageExponent) * byte.MaxValue);
+            Pixels[((_shelfY + y) * Side + _shelfX + x) * 4 + 3] = (byte)(
+                MathF.Pow(bitmap[x, y], CoverageExponent) * byte.MaxValue
+            );
         Texture.MarkChanged();
 
         var size = new Vec2(bitmap.Width, bitmap.Height);

@@ -30,11 +30,7 @@ internal sealed class GlyphBitmap
         for (var sample = 0; sample < Height * SamplesPerRow; sample++)
         {
             FindCrossings(edges, Bottom + (sample + 0.5f) / SamplesPerRow, crossings);
-            FillBetween(
-                crossings,
-                shift - Left,
-                _coverage.AsSpan(sample / SamplesPerRow * Width, Width)
-            );
+            FillBetween(crossings, shift - Left, _coverage.AsSpan(sample / SamplesPerRow * Width, Width));
         }
     }
 
@@ -45,31 +41,18 @@ internal sealed class GlyphBitmap
 
     public float this[int x, int y] => MathF.Min(1, _coverage[y * Width + x]);
 
-    private static void FindCrossings(
-        List<(Vector2 From, Vector2 To)> edges,
-        float y,
-        List<(float, int)> crossings
-    )
+    private static void FindCrossings(List<(Vector2 From, Vector2 To)> edges, float y, List<(float, int)> crossings)
     {
         crossings.Clear();
         foreach (var (from, to) in edges)
         {
             if (from.Y <= y != to.Y <= y)
-                crossings.Add(
-                    (
-                        float.Lerp(from.X, to.X, (y - from.Y) / (to.Y - from.Y)),
-                        to.Y > from.Y ? 1 : -1
-                    )
-                );
+                crossings.Add((float.Lerp(from.X, to.X, (y - from.Y) / (to.Y - from.Y)), to.Y > from.Y ? 1 : -1));
         }
         crossings.Sort();
     }
 
-    private static void FillBetween(
-        List<(float X, int Winding)> crossings,
-        float offset,
-        Span<float> row
-    )
+    private static void FillBetween(List<(float X, int Winding)> crossings, float offset, Span<float> row)
     {
         for (int i = 0, winding = 0; i < crossings.Count - 1; i++)
         {

@@ -44,7 +44,8 @@ public partial class Label
         PaintLines(painter, isShadow: false);
     }
 
-    private protected float TopOfText(FloatRect rect) => rect.YMax - (rect.Height - _shownHeight) * (int)VerticalAlign / 2;
+    private protected float TopOfText(FloatRect rect) =>
+        rect.YMax - (rect.Height - _shownHeight) * (int)VerticalAlign / 2;
 
     private protected float LeftOf(TextLines.Line line, FloatRect rect)
     {
@@ -75,7 +76,8 @@ public partial class Label
 
     /// <summary>A single line is never too high: its leading may stick out.</summary>
     private bool Fits(Vec2 room) =>
-        _arranged.Size.X * _scale <= room.X + TextLines.Tolerance && (_arranged.Lines.Count == 1 || _arranged.Size.Y * _scale <= room.Y + 1);
+        _arranged.Size.X * _scale <= room.X + TextLines.Tolerance
+        && (_arranged.Lines.Count == 1 || _arranged.Size.Y * _scale <= room.Y + 1);
 
     private void PaintLines(Painter painter, bool isShadow)
     {
@@ -88,7 +90,12 @@ public partial class Label
             var bottom = top - line.Height * _scale;
             if (painter.ShowsRows(bottom, top))
             {
-                var isCut = Overflow == TextOverflow.Shrink && (line.Width * _scale > rect.Width + TextLines.Tolerance || (i == _shownLines - 1 && _shownLines < lines.Count));
+                var isCut =
+                    Overflow == TextOverflow.Shrink
+                    && (
+                        line.Width * _scale > rect.Width + TextLines.Tolerance
+                        || (i == _shownLines - 1 && _shownLines < lines.Count)
+                    );
                 var origin = new Vec2(LeftOf(line, rect), top - line.FontSize * _scale * BaselineEms);
                 PaintLine(painter, line, origin, isCut ? rect.XMax : null, isShadow);
             }
@@ -121,11 +128,22 @@ public partial class Label
             var font = Fonts.Of(letter.Weight);
             var tint = isShadow ? ShadowColor : letter.Color;
             var color = tint is { } own ? own.WithAlpha(own.A * Color.A) : Color;
-            painter.AddGlyph(font, font.GlyphOf(letter.Character), size, isShadow ? origin + new Vec2(0.6f, -1.2f) : origin, color);
+            painter.AddGlyph(
+                font,
+                font.GlyphOf(letter.Character),
+                size,
+                isShadow ? origin + new Vec2(0.6f, -1.2f) : origin,
+                color
+            );
         }
         else if (!isShadow)
         {
-            var box = new FloatRect(origin.X, origin.Y - size * IconDescentEms, size * Letter.IconEms, size * Letter.IconEms);
+            var box = new FloatRect(
+                origin.X,
+                origin.Y - size * IconDescentEms,
+                size * Letter.IconEms,
+                size * Letter.IconEms
+            );
             painter.Use(letter.Icon.Texture);
             painter.AddQuad(Image.FitInside(box, letter.Icon.Size), letter.Icon.UvRect, Color.White.WithAlpha(Color.A));
         }

@@ -50,7 +50,10 @@ public partial class Label : Graphic
         {
             Parse();
             var width = Rect.Size.X;
-            return new Vec2(_naturalSize.X, Wraps && width > 0 && width < _naturalSize.X ? SizeAt(width).Y : _naturalSize.Y);
+            return new Vec2(
+                _naturalSize.X,
+                Wraps && width > 0 && width < _naturalSize.X ? SizeAt(width).Y : _naturalSize.Y
+            );
         }
     }
 

@@ -60,7 +60,10 @@ public sealed class PlainLabel : Label
         var top = TopOfText(Rect.LocalRect);
         foreach (var line in lines)
         {
-            painter.AddSolid(FloatRect.FromMinMax(XOf(line, Selection.Start), top - line.Height, XOf(line, Selection.End), top), SelectionColor);
+            painter.AddSolid(
+                FloatRect.FromMinMax(XOf(line, Selection.Start), top - line.Height, XOf(line, Selection.End), top),
+                SelectionColor
+            );
             top -= line.Height;
         }
     }

@@ -26,7 +26,11 @@ public static class RichText
         var style = plain;
         for (var i = 0; i < text.Length; i++)
         {
-            if (text[i] == '<' && text[i..].IndexOf('>') is > 0 and var length && TryApply(text.Slice(i + 1, length - 1), plain, ref style, letters))
+            if (
+                text[i] == '<'
+                && text[i..].IndexOf('>') is > 0 and var length
+                && TryApply(text.Slice(i + 1, length - 1), plain, ref style, letters)
+            )
                 i += length;
             else
                 letters.Add(style with { Character = text[i] });
@@ -46,7 +50,8 @@ public static class RichText
             case "/color":
                 style.Color = OuterColors.TryPop(out var outerColor) ? outerColor : null;
                 return true;
-            case "size=" when float.TryParse(value.TrimEnd('%'), CultureInfo.InvariantCulture, out var size) && size > 0:
+            case "size="
+                when float.TryParse(value.TrimEnd('%'), CultureInfo.InvariantCulture, out var size) && size > 0:
                 OuterSizes.Push(style.Size);
                 style.Size = value.EndsWith('%') ? plain.Size * size / 100 : size;
                 return true;

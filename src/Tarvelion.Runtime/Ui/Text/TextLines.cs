@@ -47,11 +47,19 @@ internal sealed class TextLines
 
     /// <summary>An icon stays with the name that follows it, and a minus sign with its number.</summary>
     private static bool MayBreakAfter(List<Letter> letters, int i) =>
-        i > 0 && !letters[i].KeepsLine && (letters[i].IsBlank ? letters[i - 1].Icon == null : letters[i].Character == '-' && char.IsLetter(letters[i - 1].Character));
+        i > 0
+        && !letters[i].KeepsLine
+        && (
+            letters[i].IsBlank
+                ? letters[i - 1].Icon == null
+                : letters[i].Character == '-' && char.IsLetter(letters[i - 1].Character)
+        );
 
     private void Add(List<Letter> letters, int start, int end, float fontSize)
     {
-        float x = 0, width = 0, largest = 0;
+        float x = 0,
+            width = 0,
+            largest = 0;
         for (var i = start; i < end; i++)
         {
             x += letters[i].Advance;

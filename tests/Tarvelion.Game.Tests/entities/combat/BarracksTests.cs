@@ -19,7 +19,9 @@ public sealed class BarracksTests : Battlefield
     private List<EntityDroneCombatBase> Droids => Game.All<EntityDroneCombatBase>();
 
     private void WaitUntilAllAreParked() =>
-        Game.RunUntil(() => Droids.Count(droid => droid.CurrentAction == CombatAction.Parked && !droid.NeedRepair) == 3);
+        Game.RunUntil(() =>
+            Droids.Count(droid => droid.CurrentAction == CombatAction.Parked && !droid.NeedRepair) == 3
+        );
 
     [Fact]
     public void It_builds_its_three_droids_with_a_pause_after_each_and_they_die_with_it()
@@ -29,7 +31,11 @@ public sealed class BarracksTests : Battlefield
         Game.RunTicks(400);
 
         var jobTicks = Game.ConfigGame.SecondToTicks(_barracks.GetWorkDurationInSeconds(_barracks.GetRecipe(Droid)!));
-        AssertGaps(births.Where(add => add.Entity is EntityCombatBase).Select(add => add.Tick), jobTicks + 48, jobTicks + 48);
+        AssertGaps(
+            births.Where(add => add.Entity is EntityCombatBase).Select(add => add.Tick),
+            jobTicks + 48,
+            jobTicks + 48
+        );
         Assert.Equal([1, 2, 3], Droids.Select(droid => (int)droid.ParkingIndex));
         Assert.Equal(EntityInfoIcon.MaximumDroids, _barracks.InfoIcon);
 

@@ -26,15 +26,16 @@ public abstract class Battlefield : IDisposable
         where T : ConfigEntityBase => (T)Game.ConfigGame.ConfigEntities.GetEntityConfig(sid)!;
 
     /// <summary>A monster on the hunt.</summary>
-    protected EntityEnemyBotBase Monster(float x, float y, string sid = Crawler) => Game.Add<EntityEnemyBotBase>(sid, x, y);
+    protected EntityEnemyBotBase Monster(float x, float y, string sid = Crawler) =>
+        Game.Add<EntityEnemyBotBase>(sid, x, y);
 
     /// <summary>A monster that just stands there.</summary>
     protected EntityEnemyBotBase Dummy(float x, float y, string sid = Crawler) =>
         Game.Add<EntityEnemyBotBase>(sid, x, y, setUp: bot =>
-{
-bot.SetTransform(new Vec2(x, y), Rotation.Up);
-bot.SetBehaviorType(CombatBehaviorType.Test);
-});
+        {
+            bot.SetTransform(new Vec2(x, y), Rotation.Up);
+            bot.SetBehaviorType(CombatBehaviorType.Test);
+        });
 
     protected EntityConstructingBase Building(float x, float y, string sid = "furnace.lvl1") =>
         Game.Add<EntityConstructingBase>(sid, x, y);

@@ -19,11 +19,16 @@ public sealed class EventTests() : Battlefield(Fixture.Shipped().Table(ConfigTyp
     [Fact]
     public void The_phases_follow_each_other_within_14_seconds_of_their_end()
     {
-        var changes = Game.Watch<CmdEnvironmentDay, (DayNight Phase, int Tick)>(day => ((DayNight)day.DayEnum, Game.Tick));
+        var changes = Game.Watch<CmdEnvironmentDay, (DayNight Phase, int Tick)>(day =>
+            ((DayNight)day.DayEnum, Game.Tick)
+        );
         Start("day_and_night");
         Game.RunUntil(() => changes.Count == 5);
 
-        Assert.Equal([DayNight.Evening, DayNight.Night, DayNight.Morning, DayNight.Afternoon, DayNight.Evening], changes.Select(change => change.Phase));
+        Assert.Equal(
+            [DayNight.Evening, DayNight.Night, DayNight.Morning, DayNight.Afternoon, DayNight.Evening],
+            changes.Select(change => change.Phase)
+        );
         AssertGaps(changes.Select(change => change.Tick), 28 * 12, 70 * 12, 28 * 12, 42 * 12);
         Assert.Equal(1, Environment.NightCount);
     }
@@ -37,7 +42,10 @@ public sealed class EventTests() : Battlefield(Fixture.Shipped().Table(ConfigTyp
             Game.SaveAndReload();
             Game.RunTicks(2);
             Assert.Empty(Game.ConfigGame.Events);
-            Assert.Equal((1.5f, 0.5f), (Environment.MonsterHpMul, Environment.GetMonsterSpawnMul(MonsterSpawnType.Goo)));
+            Assert.Equal(
+                (1.5f, 0.5f),
+                (Environment.MonsterHpMul, Environment.GetMonsterSpawnMul(MonsterSpawnType.Goo))
+            );
         }
     }
 
@@ -50,7 +58,10 @@ public sealed class EventTests() : Battlefield(Fixture.Shipped().Table(ConfigTyp
         Assert.Equal("wind", Assert.Single(Game.ConfigGame.Events).EventSid);
         Assert.True(Environment.WindSpeedTick.Empty);
 
-        Game.ConfigGame.GameStatistics.AddBuilding(ConfigEntityBase.DescriptionSidToId("furnace.lvl1"), EntityWarSide.Player);
+        Game.ConfigGame.GameStatistics.AddBuilding(
+            ConfigEntityBase.DescriptionSidToId("furnace.lvl1"),
+            EntityWarSide.Player
+        );
         Game.RunUntil(() => !Environment.WindSpeedTick.Empty, within: 10.Seconds());
     }
 
@@ -65,7 +76,10 @@ public sealed class EventTests() : Battlefield(Fixture.Shipped().Table(ConfigTyp
         var later = Game.Watch<CmdEnemyAttack>();
         Game.RunUntil(() => Environment.NightCount == 3, within: 10.Minutes());
 
-        Assert.Equal([(1, 10f), (2, 15f), (3, 20f)], waves.Concat(later).Select(wave => (wave.WaveId, wave.MonsterPower)));
+        Assert.Equal(
+            [(1, 10f), (2, 15f), (3, 20f)],
+            waves.Concat(later).Select(wave => (wave.WaveId, wave.MonsterPower))
+        );
     }
 
     [Fact]

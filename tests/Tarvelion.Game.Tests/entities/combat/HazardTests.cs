@@ -73,7 +73,10 @@ public sealed class HazardTests : Battlefield
         Game.RunUntil(() => fireball.IsRemoved);
         Game.RunTicks(2);
         Assert.InRange(Game.Tick - start, 19 * 12, 20 * 12);
-        Assert.Equal(record.AttackDamage.Max, Assert.Single(blasts, blast => blast.Position == fireball.Position).DamageHpMax);
+        Assert.Equal(
+            record.AttackDamage.Max,
+            Assert.Single(blasts, blast => blast.Position == fireball.Position).DamageHpMax
+        );
         Assert.True(pole.ElectricSubSystem!.SumPowerConsumers < 500);
     }
 
@@ -131,13 +134,17 @@ public sealed class HazardTests : Battlefield
         Power(70, 70);
         Radar(74.5f, 70.5f, "radar", alertSeconds: 0);
         var fireball = Game.Add<EntityFireball>(Fireball, 75, 75);
-        var alerts = Game.Watch<CmdUiNotificationAdd, (NotificationParam Note, uint Size)>(add => (add.Notification, fireball.PowerAccumulated));
+        var alerts = Game.Watch<CmdUiNotificationAdd, (NotificationParam Note, uint Size)>(add =>
+            (add.Notification, fireball.PowerAccumulated)
+        );
 
         Game.RunUntil(() => fireball.IsRemoved);
 
         Assert.Equal(
             [("NewPlasmoid", 5u), ("ExplosionPlasmoidAlert", 120u)],
-            alerts.Where(alert => alert.Note.EntityId == fireball.EntityId).Select(alert => (alert.Note.DescriptionId!, alert.Size))
+            alerts
+                .Where(alert => alert.Note.EntityId == fireball.EntityId)
+                .Select(alert => (alert.Note.DescriptionId!, alert.Size))
         );
     }
 }

@@ -103,7 +103,9 @@ public sealed class MonsterTests : Battlefield
         var turret = Building(90, 30, "turret.gun.lvl1");
 
         Hit(Monsters[0], 1, by: turret);
-        Assert.All(Monsters, bot => Assert.Equal((CombatBehaviorType.EnemyAggressive, turret), (bot.BehaviorType, bot.TargetEntity)));
+        Assert.All(Monsters, bot =>
+            Assert.Equal((CombatBehaviorType.EnemyAggressive, turret), (bot.BehaviorType, bot.TargetEntity))
+        );
 
         Game.RunUntil(() => turret.IsDestroyed);
         Game.RunUntil(() => Monsters.TrueForAll(bot => bot.BehaviorType == CombatBehaviorType.EnemyHome), 10.Seconds());
@@ -181,7 +183,10 @@ public sealed class MonsterTests : Battlefield
     [Fact]
     public void Filling_in_a_burrow_stirs_up_five_swarms_from_those_nearby()
     {
-        EntityEnemyHouseSwarm[] burrows = [.. ((float[])[10, 30, 60, 90]).Select(x => Game.Add<EntityEnemyHouseSwarm>("enemy.house.swarm.1", x, 70))];
+        EntityEnemyHouseSwarm[] burrows =
+        [
+            .. ((float[])[10, 30, 60, 90]).Select(x => Game.Add<EntityEnemyHouseSwarm>("enemy.house.swarm.1", x, 70)),
+        ];
         Game.Do(new CmdEntityStatus(burrows[0], EntityStatus.Dismantling));
         foreach (var need in burrows[0].StorageDismantling!)
             burrows[0].DronePutResource(null, need.Type, need.NeedCount);
@@ -225,7 +230,10 @@ public sealed class MonsterTests : Battlefield
         Game.RunUntil(() =>
         {
             var ground = (ColliderType)World.Navigation!.GetNodeType(monster.Position);
-            Assert.False(float.IsNaN(Navigation.WalkCost(monster.NavigationUnitType, ground)), $"{monster} on {ground}");
+            Assert.False(
+                float.IsNaN(Navigation.WalkCost(monster.NavigationUnitType, ground)),
+                $"{monster} on {ground}"
+            );
             return building.IsDamaged;
         });
     }

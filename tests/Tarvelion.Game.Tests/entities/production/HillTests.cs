@@ -30,7 +30,10 @@ public sealed class HillTests : LandScenario
                     Assert.False(square.Overlaps(building.Form.BoundingBox));
                     if (!RavineUtils.IsRoad(At(cell)))
                         continue;
-                    Assert.Equal((At(cell) + 1, At(cell) + 2), (At(wall[(i + wall.Count - 1) % wall.Count]), At(wall[(i + 1) % wall.Count])));
+                    Assert.Equal(
+                        (At(cell) + 1, At(cell) + 2),
+                        (At(wall[(i + wall.Count - 1) % wall.Count]), At(wall[(i + 1) % wall.Count]))
+                    );
                     Assert.DoesNotContain(colliders, collider => collider.Rect.Contains(square.Center));
                 }
             }
@@ -46,7 +49,18 @@ public sealed class HillTests : LandScenario
         var box = hill.Form.BoundingBox;
         List<PathPoint> path = [];
 
-        Assert.True(Game.World.Navigation!.FindPath(new Vec2(40, 70), hill.Position, path, PathCalculateType.SmoothNormal, UnitType.Truck, 0.5f, 500, 1));
+        Assert.True(
+            Game.World.Navigation!.FindPath(
+                new Vec2(40, 70),
+                hill.Position,
+                path,
+                PathCalculateType.SmoothNormal,
+                UnitType.Truck,
+                0.5f,
+                500,
+                1
+            )
+        );
 
         var crossed =
             from leg in path.Zip(path.Skip(1))

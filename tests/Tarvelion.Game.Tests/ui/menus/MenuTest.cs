@@ -23,7 +23,14 @@ public abstract class MenuTest : IDisposable
     protected MenuTest(Func<Fixture, Fixture>? change = null)
     {
         var fixture = Fixture.Shipped().Table(ConfigType.GameMode, GameModes);
-        Game = GameDriver.Launch(change?.Invoke(fixture) ?? fixture, new DriverOptions { FrameSeconds = 0.05, Device = new() { Language = "en", HasAudio = true } });
+        Game = GameDriver.Launch(
+            change?.Invoke(fixture) ?? fixture,
+            new DriverOptions
+            {
+                FrameSeconds = 0.05,
+                Device = new() { Language = "en", HasAudio = true },
+            }
+        );
     }
 
     protected GameDriver Game { get; }

@@ -40,7 +40,10 @@ public sealed class OptionsTests : MenuTest
         options.OnEntityChanged(AllHotKeys.Type.Construct1, building);
         options.OnEntityChanged(AllHotKeys.Type.Construct4, building);
 
-        Assert.Equal([AllHotKeys.Type.Construct4], AllHotKeys.ConstructionKeys.Where(key => Keys.GetBuildingSidForConstruction(key) == building));
+        Assert.Equal(
+            [AllHotKeys.Type.Construct4],
+            AllHotKeys.ConstructionKeys.Where(key => Keys.GetBuildingSidForConstruction(key) == building)
+        );
     }
 
     [Fact]

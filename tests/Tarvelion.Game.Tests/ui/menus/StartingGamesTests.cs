@@ -123,5 +123,11 @@ public sealed class StartingGamesTests : MenuTest
 
     [Fact]
     public void The_picture_behind_the_menu_has_all_its_models() =>
-        Assert.Empty(ContentLibrary.Shipped.Record<DioramaScene>("diorama").Props.Where(prop => prop.Body is null).Select(prop => prop.Model).ToList());
+        Assert.Empty(
+            ContentLibrary
+                .Shipped.Record<DioramaScene>("diorama")
+                .Props.Where(prop => prop.Body is null)
+                .Select(prop => prop.Model)
+                .ToList()
+        );
 }

@@ -5,7 +5,8 @@ namespace Tarvelion.Dev.Check;
 /// <summary>Every window exists, every part that its code relies on is there, and every text key that it names has a text.</summary>
 public sealed class WindowRule : IContentRule
 {
-    private const BindingFlags Declared = BindingFlags.Instance | BindingFlags.Public | BindingFlags.NonPublic | BindingFlags.DeclaredOnly;
+    private const BindingFlags Declared =
+        BindingFlags.Instance | BindingFlags.Public | BindingFlags.NonPublic | BindingFlags.DeclaredOnly;
 
     private readonly NullabilityInfoContext _nullability = new();
     private readonly HashSet<SceneObject> _seen = [];
@@ -13,11 +14,19 @@ public sealed class WindowRule : IContentRule
     public void Check(CheckedContent content)
     {
         var library = ContentLibrary.Shipped;
-        foreach (var name in new[] { "low", "base", "popup", "top" }.SelectMany(layer => library.Names($"windows/{layer}")).Where(name => !name.Contains("/_")))
+        foreach (
+            var name in new[] { "low", "base", "popup", "top" }
+                .SelectMany(layer => library.Names($"windows/{layer}"))
+                .Where(name => !name.Contains("/_"))
+        )
             Inspect(library.Template(name), content.File($"{name}.yaml"));
 
         var present = _seen.Select(root => root.Get<WinBase>()?.GetType()).ToHashSet();
-        foreach (var window in typeof(WinBase).Assembly.GetTypes().Where(type => type.IsSubclassOf(typeof(WinBase)) && !type.IsAbstract))
+        foreach (
+            var window in typeof(WinBase)
+                .Assembly.GetTypes()
+                .Where(type => type.IsSubclassOf(typeof(WinBase)) && !type.IsAbstract)
+        )
             content.File("windows").Require(present.Contains(window), $"{window.Name} has no layout");
     }
 
@@ -56,5 +65,7 @@ public sealed class WindowRule : IContentRule
         };
 
     private static IEnumerable<FieldInfo> PartsOf(Type type) =>
-        type == typeof(Component) ? [] : type.GetFields(Declared).Where(PartBinder.IsPart).Concat(PartsOf(type.BaseType!));
+        type == typeof(Component)
+            ? []
+            : type.GetFields(Declared).Where(PartBinder.IsPart).Concat(PartsOf(type.BaseType!));
 }

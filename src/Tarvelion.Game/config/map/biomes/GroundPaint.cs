@@ -20,14 +20,10 @@ public sealed class GroundPaint
     public float Wet;
 
     /// <summary>The plain variant, then the spots.</summary>
-    public OneGroundTileUvs[] CreateVariants() =>
-        Array.ConvertAll(
-            Spots,
-            spot => new OneGroundTileUvs
-            {
-                Uvs0 = Array.ConvertAll(Corners, corner => new Vec4(corner.X, corner.Y, spot, 0)),
-                Uvs1 = Array.ConvertAll(Corners, _ => (Vec4)Main.WithAlpha(Earth)),
-                Uvs2 = Array.ConvertAll(Corners, _ => (Vec4)Patches.WithAlpha(Wet)),
-            }
-        );
+    public OneGroundTileUvs[] CreateVariants() => Array.ConvertAll(Spots, spot => new OneGroundTileUvs
+        {
+            Uvs0 = Array.ConvertAll(Corners, corner => new Vec4(corner.X, corner.Y, spot, 0)),
+            Uvs1 = Array.ConvertAll(Corners, _ => (Vec4)Main.WithAlpha(Earth)),
+            Uvs2 = Array.ConvertAll(Corners, _ => (Vec4)Patches.WithAlpha(Wet)),
+        });
 }

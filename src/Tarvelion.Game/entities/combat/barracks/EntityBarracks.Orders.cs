@@ -15,7 +15,8 @@ public sealed partial class EntityBarracks : IEntityGatheringPoint, IEntityDrawa
 
     public float AggroRadius => MyFirstDrone?.AggroRadius ?? Config.GetDefaultAggroRadius(World);
 
-    public SpritePosition DrawableGhost => new(Config.DronesRepairPosition, IsBuildingNewDroneNow ? GetDroneGhost(UserRecipeId) : null);
+    public SpritePosition DrawableGhost =>
+        new(Config.DronesRepairPosition, IsBuildingNewDroneNow ? GetDroneGhost(UserRecipeId) : null);
 
     public void SetGatheringPoint(Vec2 worldPosition)
     {
@@ -27,7 +28,12 @@ public sealed partial class EntityBarracks : IEntityGatheringPoint, IEntityDrawa
 
     public void OpenWinSelectGatheringPoint(bool stayCameraHere) =>
         World?.AddCommand(
-            new CmdSelectGatheringPoint(this, "WinSelectGoto.Select.Guard", DroneUtils.IsCorrectGatheringPoint, stayCameraHere || !HasGatheringPoint)
+            new CmdSelectGatheringPoint(
+                this,
+                "WinSelectGoto.Select.Guard",
+                DroneUtils.IsCorrectGatheringPoint,
+                stayCameraHere || !HasGatheringPoint
+            )
             {
                 Radius = AggroRadius,
             }
@@ -67,7 +73,15 @@ public sealed partial class EntityBarracks : IEntityGatheringPoint, IEntityDrawa
     {
         List<RecipeBase> recipes = [];
         GetAvailableRecipes(recipes);
-        UiUtils.ShowWinChangeRecipeDrone(World, this, CreateChangeRecipeList(recipes), DefaultRecipeSid, null, "Recipe.Create", "Recipe.NoRecipe");
+        UiUtils.ShowWinChangeRecipeDrone(
+            World,
+            this,
+            CreateChangeRecipeList(recipes),
+            DefaultRecipeSid,
+            null,
+            "Recipe.Create",
+            "Recipe.NoRecipe"
+        );
     }
 
     public override void GetWindowInfoData(IWinEntityInfoData win)
@@ -79,18 +93,32 @@ public sealed partial class EntityBarracks : IEntityGatheringPoint, IEntityDrawa
     public override void GetProductionIcons(List<ProductionIcon> output)
     {
         if (WarUtils.IsAlive(this) && GetCachedCurrentRecipe() is { } recipe)
-            output.Add(new ProductionIcon(recipe.Icon, Position, IsRepairingDroneNow ? ProductionIconType.StoreFull : ProductionIconType.Default));
+            output.Add(
+                new ProductionIcon(
+                    recipe.Icon,
+                    Position,
+                    IsRepairingDroneNow ? ProductionIconType.StoreFull : ProductionIconType.Default
+                )
+            );
     }
 
     public override void GetSelectedIcons(List<EntityDecorateIcon> output, bool groupSelected)
     {
         base.GetSelectedIcons(output, groupSelected);
         if (!groupSelected && HasGatheringPoint)
-            output.Add(new EntityDecorateIcon(EntityDecorateIconType.GatheringPoint, GatheringWorldPosition, new Vec2(AggroRadius, 0)));
+            output.Add(
+                new EntityDecorateIcon(
+                    EntityDecorateIconType.GatheringPoint,
+                    GatheringWorldPosition,
+                    new Vec2(AggroRadius, 0)
+                )
+            );
     }
 
     protected override string GetWindowInfoDataText() =>
-        IsRepairingDroneNow || (Engine.IsEmpty && !DroneForRepair.Empty) ? "Produce.BarracksRepair" : "Produce.BarracksBuild";
+        IsRepairingDroneNow || (Engine.IsEmpty && !DroneForRepair.Empty)
+            ? "Produce.BarracksRepair"
+            : "Produce.BarracksBuild";
 
     protected override Vec2 GetLocalPositionOverBuildingForEffect()
     {
@@ -99,5 +127,7 @@ public sealed partial class EntityBarracks : IEntityGatheringPoint, IEntityDrawa
     }
 
     private Sprite? GetDroneGhost(string? droneRecipeId) =>
-        (World?.ConfigGame.ConfigEntities.GetEntityConfig(droneRecipeId, false) as ConfigEntityDroneCombatBase)?.PlaningSprite;
+        (
+            World?.ConfigGame.ConfigEntities.GetEntityConfig(droneRecipeId, false) as ConfigEntityDroneCombatBase
+        )?.PlaningSprite;
 }

@@ -92,7 +92,10 @@ public sealed partial class EntityBarracks : EntityInOutWithRecipeEngineBase, IE
     /// <summary>The promise lapses once the droid is healed, dead or busy with something else.</summary>
     public EntityDroneCombatBase? GetDroneForRepair()
     {
-        if (DroneForRepair.GetEntity(World) is EntityDroneCombatBase { NeedRepair: true } droid && (droid.GoToRepair || droid.ReadyToRepair))
+        if (
+            DroneForRepair.GetEntity(World) is EntityDroneCombatBase { NeedRepair: true } droid
+            && (droid.GoToRepair || droid.ReadyToRepair)
+        )
             return droid;
 
         DroneForRepair.Clear();
@@ -116,7 +119,8 @@ public sealed partial class EntityBarracks : EntityInOutWithRecipeEngineBase, IE
 
     public override RecipeBase? GetRecipe(string? recipeId) =>
         string.IsNullOrEmpty(recipeId) ? null
-        : RecipeUtils.IsRepairDroneRecipeSid(recipeId) ? RecipeUtils.GetRepairDroneRecipe(recipeId, World.ConfigGame.ConfigEntities)
+        : RecipeUtils.IsRepairDroneRecipeSid(recipeId)
+            ? RecipeUtils.GetRepairDroneRecipe(recipeId, World.ConfigGame.ConfigEntities)
         : RecipeUtils.GetBuildDroneRecipe(recipeId, World.ConfigGame.ConfigEntities);
 
     public override void OnRemoved()
@@ -167,7 +171,14 @@ public sealed partial class EntityBarracks : EntityInOutWithRecipeEngineBase, IE
     }
 
     protected override FormBoundingBoxBase CreateForm() =>
-        new FormBoundingBoxRectangle2(this, Config.BodyCollider, Config.PhysicalColliderConfig, ColliderType.Forest, Config.DronesParkPositionSize, Config.DronesParkPosition);
+        new FormBoundingBoxRectangle2(
+            this,
+            Config.BodyCollider,
+            Config.PhysicalColliderConfig,
+            ColliderType.Forest,
+            Config.DronesParkPositionSize,
+            Config.DronesParkPosition
+        );
 
     protected override void AppendToString(StringBuilder log)
     {

@@ -25,7 +25,8 @@ public static class BehaviorUtils
         {
             TargetType.Heavy => (heavy, light),
             TargetType.Light => (light, heavy),
-            _ => ((Search, Search?))(static (w, rect, type, output) => WarUtils.GetEntitiesForAttackMonster(w, rect, type, output), null),
+            _ => ((Search, Search?))
+                (static (w, rect, type, output) => WarUtils.GetEntitiesForAttackMonster(w, rect, type, output), null),
         };
 
         if (Find(bot, area, first, out position) is { } target)
@@ -87,11 +88,8 @@ public static class BehaviorUtils
         ?? bot.World.ConfigGame.ConfigMap.StartPosition;
 
     public static MapChunk? FindNearMapChunkForAggressiveMonster(WorldBase world, Vec2 position) =>
-        FindNearestChunk(
-            world,
-            position,
-            MapOpenStatus.Opened,
-            static (chunk, now) => chunk.MajorBuildingsCount > 0 && chunk.MajorSkipTick <= now
+        FindNearestChunk(world, position, MapOpenStatus.Opened, static (chunk, now) =>
+            chunk.MajorBuildingsCount > 0 && chunk.MajorSkipTick <= now
         );
 
     public static MapChunk? FindNearestChunk(

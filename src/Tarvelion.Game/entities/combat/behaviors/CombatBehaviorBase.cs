@@ -137,7 +137,8 @@ public abstract class CombatBehaviorBase
 
         if (
             target is not null
-            && (candidate.Position - bot.Position).SqrLength > (target.Position - bot.Position).SqrLength - NearerTargetSqrCells
+            && (candidate.Position - bot.Position).SqrLength
+                > (target.Position - bot.Position).SqrLength - NearerTargetSqrCells
         )
             return false;
 

@@ -23,7 +23,11 @@ public sealed class CombatBehaviorDroidAggressive : CombatBehaviorBase
 
     private static void TurnOn(EntityCombatBase droid, EntityBase? aggressor)
     {
-        if (!droid.CanAttack || !WarUtils.IsAlive(aggressor) || WarUtils.CanBeDamaged(droid.TargetEntity, droid.DamageType))
+        if (
+            !droid.CanAttack
+            || !WarUtils.IsAlive(aggressor)
+            || WarUtils.CanBeDamaged(droid.TargetEntity, droid.DamageType)
+        )
             return;
 
         droid.InterruptAction();

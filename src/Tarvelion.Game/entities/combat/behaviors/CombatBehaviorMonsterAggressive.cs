@@ -69,7 +69,10 @@ public class CombatBehaviorMonsterAggressive : CombatBehaviorBase
 
     public override void OnDamageFriend(Tick tick, EntityCombatBase bot, EntityBase friend, EntityBase aggressor)
     {
-        if (bot is not EntityEnemyBotBase monster || !WarUtils.IsWithin(bot.Position, friend.Position, NoticeFriendCells))
+        if (
+            bot is not EntityEnemyBotBase monster
+            || !WarUtils.IsWithin(bot.Position, friend.Position, NoticeFriendCells)
+        )
             return;
 
         if (

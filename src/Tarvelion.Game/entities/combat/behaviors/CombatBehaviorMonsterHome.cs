@@ -81,7 +81,17 @@ public sealed class CombatBehaviorMonsterHome : CombatBehaviorBase
             return false;
         }
 
-        if (!WarUtils.FindFreeRandomPosition(bot, bot.BodyWidth, rnd, house.Position, out var spot, RoamMinCells, RoamMaxCells))
+        if (
+            !WarUtils.FindFreeRandomPosition(
+                bot,
+                bot.BodyWidth,
+                rnd,
+                house.Position,
+                out var spot,
+                RoamMinCells,
+                RoamMaxCells
+            )
+        )
             return false;
 
         bot.SetActionWalk(spot);

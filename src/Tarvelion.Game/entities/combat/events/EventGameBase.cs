@@ -60,7 +60,10 @@ public abstract class EventGameBase(ConfigEvents.OneEvent row, EventGameContext 
     {
         value = 0;
         return GetParamString(key, out var text, sayErrorIfNot)
-            && (float.TryParse(text, NumberStyles.Float, CultureInfo.InvariantCulture, out value) || Refuse(key, text, sayErrorIfNot));
+            && (
+                float.TryParse(text, NumberStyles.Float, CultureInfo.InvariantCulture, out value)
+                || Refuse(key, text, sayErrorIfNot)
+            );
     }
 
     private bool Refuse(string key, string text, bool sayError)

@@ -6,5 +6,6 @@ public sealed class EventGameFireball(ConfigEvents.OneEvent row, EventGameContex
 {
     public const string EventSid = "fireball";
 
-    protected override void Launch(WorldBase world, IRandom rnd, string sid) => ExecuteGameEvent.Fireball(world, rnd, sid);
+    protected override void Launch(WorldBase world, IRandom rnd, string sid) =>
+        ExecuteGameEvent.Fireball(world, rnd, sid);
 }

@@ -1,8 +1,12 @@
 namespace Systems.SubSystems;
 
 /// <summary>An event that sends one of a list of hazards whenever its period has passed. The first comes a period late.</summary>
-public abstract class EventGameHazardBase(ConfigEvents.OneEvent row, EventGameContext context, string sidsKey, float checkSeconds)
-    : EventGameBase(row, context)
+public abstract class EventGameHazardBase(
+    ConfigEvents.OneEvent row,
+    EventGameContext context,
+    string sidsKey,
+    float checkSeconds
+) : EventGameBase(row, context)
 {
     private Tick LastLaunchTick
     {

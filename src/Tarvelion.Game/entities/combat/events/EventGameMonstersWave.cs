@@ -1,7 +1,8 @@
 namespace Systems.SubSystems;
 
 /// <summary>Sends one wave each night, each stronger than the last. Nests destroyed that day weaken it.</summary>
-public sealed class EventGameMonstersWave(ConfigEvents.OneEvent row, EventGameContext context) : EventGameBase(row, context)
+public sealed class EventGameMonstersWave(ConfigEvents.OneEvent row, EventGameContext context)
+    : EventGameBase(row, context)
 {
     public const string EventSid = "wave_night";
     public const float DestroyEnemyHouseBonusPercent = 0.2f;
@@ -21,7 +22,8 @@ public sealed class EventGameMonstersWave(ConfigEvents.OneEvent row, EventGameCo
     public bool LastWaveActive
     {
         get => (EventParams.SaveDataInt & LastWaveActiveBit) != 0;
-        private set => EventParams.SaveDataInt = (EventParams.SaveDataInt & ~LastWaveActiveBit) | (value ? LastWaveActiveBit : 0);
+        private set =>
+            EventParams.SaveDataInt = (EventParams.SaveDataInt & ~LastWaveActiveBit) | (value ? LastWaveActiveBit : 0);
     }
 
     public override float Execute(WorldBase world)
@@ -30,7 +32,10 @@ public sealed class EventGameMonstersWave(ConfigEvents.OneEvent row, EventGameCo
         GetParamInt("start_percent", out var startPercent, false);
         if (environment.Day != DayNight.Night)
             LastWaveActive = false;
-        else if (!LastWaveActive && environment.DayPercent(world.Tick, DebugMode.DayNightSpeedScale) * 100 >= startPercent)
+        else if (
+            !LastWaveActive
+            && environment.DayPercent(world.Tick, DebugMode.DayNightSpeedScale) * 100 >= startPercent
+        )
             DoMonstersWave(world);
 
         return CheckSeconds;

@@ -17,7 +17,11 @@ public sealed class EventGameWind : EventGameBase
     public override float Execute(WorldBase world)
     {
         var environment = world.ConfigGame.GameEnvironment;
-        environment.WindSpeed = environment.CalcWindSpeedAtTick(world.Tick, world.ConfigGame, DebugMode.DayNightSpeedScale);
+        environment.WindSpeed = environment.CalcWindSpeedAtTick(
+            world.Tick,
+            world.ConfigGame,
+            DebugMode.DayNightSpeedScale
+        );
         environment.WindSpeedTick = world.Tick;
         return OneSampleDuration;
     }

@@ -3,9 +3,14 @@ namespace Systems.SubSystems;
 /// <summary>Turns a row of the events table into an event. The part of its sid before the first dot names the kind.</summary>
 public static class EventsGame
 {
-    public static string GetRootSid(string sid) => (sid.IndexOf('.') is > 0 and var dot ? sid[..dot] : sid).ToLowerInvariant();
+    public static string GetRootSid(string sid) =>
+        (sid.IndexOf('.') is > 0 and var dot ? sid[..dot] : sid).ToLowerInvariant();
 
-    public static EventGameBase? GetEventGame(ConfigGame configGame, ConfigEvents.OneEvent row, EventGameContext context)
+    public static EventGameBase? GetEventGame(
+        ConfigGame configGame,
+        ConfigEvents.OneEvent row,
+        EventGameContext context
+    )
     {
         EventGameBase? gameEvent = GetRootSid(row.EventSid) switch
         {

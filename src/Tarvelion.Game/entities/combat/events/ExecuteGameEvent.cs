@@ -14,13 +14,29 @@ public static class ExecuteGameEvent
     private const int WaveSearchCells = 20;
     private const int WaveSpacingCells = 2;
 
-    public static void Meteorite(WorldBase world, IRandom rnd, List<MapChunk> chunks, string meteoriteSid, bool keepBuildings)
+    public static void Meteorite(
+        WorldBase world,
+        IRandom rnd,
+        List<MapChunk> chunks,
+        string meteoriteSid,
+        bool keepBuildings
+    )
     {
         var aimHp = keepBuildings ? MeteoriteMildAimHp : MeteoriteAimHp;
         for (var attempt = 0; attempt < MeteoriteAttempts; attempt++)
         {
             var cell = rnd.RandomInRect(chunks.RandomGet(rnd).Rect, MeteoriteChunkMarginCells);
-            if (BuildUtils.FindMeteoritePosition(world, meteoriteSid, cell, MeteoriteSearchCells, aimHp, ignoreQuestZones: false) is not { } meteorite)
+            if (
+                BuildUtils.FindMeteoritePosition(
+                    world,
+                    meteoriteSid,
+                    cell,
+                    MeteoriteSearchCells,
+                    aimHp,
+                    ignoreQuestZones: false
+                )
+                is not { } meteorite
+            )
                 continue;
 
             Log.Info($"Throw meteorite {meteorite}");
@@ -60,7 +76,10 @@ public static class ExecuteGameEvent
         while (power > 0 && kinds.Count > 0)
         {
             var sid = WarUtils.GetEnemyBotSidForPlayerPower(kinds, playerPower, rnd);
-            if (MapCreator.AddEntity(finder, sid, position, WaveSearchCells, withEntityId: true, checkGround: true) is not EntityEnemyBotBase bot)
+            if (
+                MapCreator.AddEntity(finder, sid, position, WaveSearchCells, withEntityId: true, checkGround: true)
+                is not EntityEnemyBotBase bot
+            )
                 break;
 
             bot.JoinWave(waveId);
@@ -84,15 +103,18 @@ public static class ExecuteGameEvent
     public static bool FindPositionForWave(Map map, IRandom rnd, out Vec2 position)
     {
         position = Vec2.Zero;
-        if ((GetRandomChunk(map, MapOpenStatus.Border, rnd) ?? GetRandomChunk(map, MapOpenStatus.MapBorder, rnd)) is not { } chunk)
+        if (
+            (GetRandomChunk(map, MapOpenStatus.Border, rnd) ?? GetRandomChunk(map, MapOpenStatus.MapBorder, rnd))
+            is not { } chunk
+        )
         {
             Log.Error("[ExecuteGameEvent] chunk for wave was not found");
             return false;
         }
 
-        var side = Array.Find(
-            RotationExtension.CrossDelta8,
-            step => map.GetChunk(chunk.ChunkCoordinateX + step.X, chunk.ChunkCoordinateY + step.Y)?.OpenStatus == MapOpenStatus.Closed
+        var side = Array.Find(RotationExtension.CrossDelta8, step =>
+            map.GetChunk(chunk.ChunkCoordinateX + step.X, chunk.ChunkCoordinateY + step.Y)?.OpenStatus
+            == MapOpenStatus.Closed
         );
         position = chunk.Rect.Center + (Vec2)side * (Vec2)chunk.Rect.Size / 2;
         return true;

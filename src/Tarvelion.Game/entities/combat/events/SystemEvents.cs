@@ -106,7 +106,9 @@ public sealed class SystemEvents : SystemBase
 
     /// <summary>The seconds to wait before asking again; 0 when all conditions hold.</summary>
     private float CheckCondition(ConfigEvents.OneEvent row) =>
-        row.GetConditionsStart.Select(words => CheckCondition(words, row.EventSid)).FirstOrDefault(seconds => seconds != 0);
+        row
+            .GetConditionsStart.Select(words => CheckCondition(words, row.EventSid))
+            .FirstOrDefault(seconds => seconds != 0);
 
     private float CheckCondition(string[] words, string eventSid)
     {

@@ -37,11 +37,23 @@ public sealed partial class EntityFireball : EntityCombatBase, IEntityElectricit
     [RecordVersion(3)]
     public Flags8 Flags;
 
-    public bool NeverSelfExplode { get => Flags.GetFlag0(); set => Flags.SetFlag0(value); }
+    public bool NeverSelfExplode
+    {
+        get => Flags.GetFlag0();
+        set => Flags.SetFlag0(value);
+    }
 
-    public bool AsRocket { get => Flags.GetFlag1(); set => Flags.SetFlag1(value); }
+    public bool AsRocket
+    {
+        get => Flags.GetFlag1();
+        set => Flags.SetFlag1(value);
+    }
 
-    public bool StopGrowUp { get => Flags.GetFlag2(); set => Flags.SetFlag2(value); }
+    public bool StopGrowUp
+    {
+        get => Flags.GetFlag2();
+        set => Flags.SetFlag2(value);
+    }
 
     public ElectricSubSystem? ElectricSubSystem { get; set; }
 
@@ -162,7 +174,12 @@ public sealed partial class EntityFireball : EntityCombatBase, IEntityElectricit
         // The flash comes first.
         CombatEffects.PlayEffect(this, Config.ExplosionEffect, Position);
         var blastTick = World.Tick + game.SecondToTicks(BlastDelaySeconds);
-        World.AddCommand(new CmdDelay(blastTick, new CmdWarExplosion(Position, ExplosionRadius, damage / 2, damage, DamageType.Explosion, this, shake)));
+        World.AddCommand(
+            new CmdDelay(
+                blastTick,
+                new CmdWarExplosion(Position, ExplosionRadius, damage / 2, damage, DamageType.Explosion, this, shake)
+            )
+        );
         World.AddCommand(new CmdDelay(blastTick + RemoveAfterBlastTicks, new CmdEntityRemove(this)));
 
         if (!AsRocket && TargetEntity is EntityElectricityLine { IsCentralShipElectricityLine: true })
@@ -200,11 +217,21 @@ public sealed partial class EntityFireball : EntityCombatBase, IEntityElectricit
     protected override bool Advance(float deltaTick, ref CombatState state) =>
         CurrentAction switch
         {
-            CombatAction.GoHome or CombatAction.Attack => DoActionMove(deltaTick, CurrentMoveSpeed, CombatAnimation.Walk, ref state),
+            CombatAction.GoHome or CombatAction.Attack => DoActionMove(
+                deltaTick,
+                CurrentMoveSpeed,
+                CombatAnimation.Walk,
+                ref state
+            ),
             _ => base.Advance(deltaTick, ref state),
         };
 
-    protected override PathCode MakePath(out Path resultPath, Vec2 destination, PathCalculateType pathCalculateType, float maxDistance)
+    protected override PathCode MakePath(
+        out Path resultPath,
+        Vec2 destination,
+        PathCalculateType pathCalculateType,
+        float maxDistance
+    )
     {
         resultPath = Path.CreateSimplePath(destination);
         return PathCode.Success;
@@ -217,7 +244,12 @@ public sealed partial class EntityFireball : EntityCombatBase, IEntityElectricit
             BehaviorType = CombatBehaviorType.Fireball;
 
         ComponentExplorerDrone ??= new ComponentExplorerDroneActionButton();
-        ComponentExplorerDrone.AddSamplerButton(this, new ResourceWithCount(Config.HaveResearchSampler, 1), _ => SamplerOffset, null);
+        ComponentExplorerDrone.AddSamplerButton(
+            this,
+            new ResourceWithCount(Config.HaveResearchSampler, 1),
+            _ => SamplerOffset,
+            null
+        );
     }
 
     protected override void AppendToString(StringBuilder log)

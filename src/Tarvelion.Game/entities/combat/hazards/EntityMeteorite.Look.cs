@@ -21,7 +21,9 @@ public sealed partial class EntityMeteorite : IEntityDrawableTemplateWithParams
     public Vec2 MeteoriteBodyOffset() =>
         _startFallAnimation.Empty || ImpactTick <= _startFallAnimation
             ? Vec2.Zero
-            : MeteoriteBodyOffset((float)(World.TickAnimation - _startFallAnimation.Value) / (ImpactTick - _startFallAnimation));
+            : MeteoriteBodyOffset(
+                (float)(World.TickAnimation - _startFallAnimation.Value) / (ImpactTick - _startFallAnimation)
+            );
 
     public bool HasBuildingsInZone()
     {
@@ -64,7 +66,13 @@ public sealed partial class EntityMeteorite : IEntityDrawableTemplateWithParams
         if (Config.FallAnimationSid is not { Length: > 0 } sid)
             return;
 
-        var fall = new EffectParam { Sid = sid, Duration = ImpactTick - World.Tick, Important = true, WorldPosition = ImpactWorldPosition };
+        var fall = new EffectParam
+        {
+            Sid = sid,
+            Duration = ImpactTick - World.Tick,
+            Important = true,
+            WorldPosition = ImpactWorldPosition,
+        };
         World.AddCommand(new CmdEffect(fall));
     }
 }

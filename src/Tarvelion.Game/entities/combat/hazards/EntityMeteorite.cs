@@ -98,7 +98,12 @@ public sealed partial class EntityMeteorite : EntityProjectileBase, IMapMonster
                 break;
             case MeteoriteStatus.Animation:
                 FallStatus = MeteoriteStatus.Bang;
-                CombatEffects.PlayEffect(this, Config.ExplosionEffectSid, ImpactWorldPosition, radius: Config.ExplosionRadius);
+                CombatEffects.PlayEffect(
+                    this,
+                    Config.ExplosionEffectSid,
+                    ImpactWorldPosition,
+                    radius: Config.ExplosionRadius
+                );
                 break;
             case MeteoriteStatus.Bang:
                 FallStatus = MeteoriteStatus.Explosion;
@@ -172,7 +177,17 @@ public sealed partial class EntityMeteorite : EntityProjectileBase, IMapMonster
             return;
 
         var rimDamage = Scalar.RoundToInt(damage * RimDamageShare);
-        World.AddCommand(new CmdWarExplosion(ImpactWorldPosition, Config.ExplosionRadius, rimDamage, damage, DamageType.Explosion, this, CmdCameraShake.Intensity.Normal));
+        World.AddCommand(
+            new CmdWarExplosion(
+                ImpactWorldPosition,
+                Config.ExplosionRadius,
+                rimDamage,
+                damage,
+                DamageType.Explosion,
+                this,
+                CmdCameraShake.Intensity.Normal
+            )
+        );
     }
 
     private void DoCreateCrater()
@@ -195,7 +210,10 @@ public sealed partial class EntityMeteorite : EntityProjectileBase, IMapMonster
     }
 
     private void DoLeaveGift() =>
-        Leave(Config.GetGiftSid(HashCode.GetHash(EntityId, RandomUtils.PositionToRandomSeed(Position))), ImpactWorldPosition + GiftOffset);
+        Leave(
+            Config.GetGiftSid(HashCode.GetHash(EntityId, RandomUtils.PositionToRandomSeed(Position))),
+            ImpactWorldPosition + GiftOffset
+        );
 
     private EntityBase? Leave(string? sid, Vec2 position)
     {

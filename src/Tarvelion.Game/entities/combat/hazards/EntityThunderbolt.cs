@@ -4,7 +4,11 @@ namespace Entities;
 
 /// <summary>A structure in the swamp that gives birth to fireballs. Guns only scratch it; it takes a blast to end it.</summary>
 [Record(RecordContent.OnlyMarked)]
-public sealed class EntityThunderbolt : EntityConstructingBase, IEntityUpdate, IEntityDrawableEnemyThunderbolt, IMapMonster
+public sealed class EntityThunderbolt
+    : EntityConstructingBase,
+        IEntityUpdate,
+        IEntityDrawableEnemyThunderbolt,
+        IMapMonster
 {
     public const string ToggleCodeWakeUp = "ToggleCode_WakeUp";
     public const string ToggleCreateFireball = "ToggleCode_CreateFireball";
@@ -45,16 +49,26 @@ public sealed class EntityThunderbolt : EntityConstructingBase, IEntityUpdate, I
     public Tick UpdateTick { get; set; }
 
     /// <summary>Woken, but not yet at work.</summary>
-    public bool Starting { get => Flags.GetFlag0(); private set => Flags.SetFlag0(value); }
+    public bool Starting
+    {
+        get => Flags.GetFlag0();
+        private set => Flags.SetFlag0(value);
+    }
 
-    public bool FireballDamaged { get => Flags.GetFlag1(); set => Flags.SetFlag1(value); }
+    public bool FireballDamaged
+    {
+        get => Flags.GetFlag1();
+        set => Flags.SetFlag1(value);
+    }
 
     public bool CanBotBirth => Ready && !Starting;
 
     public bool FullUnderWater => WaterHeight > DeepestVisibleWater;
 
     public float CooldownPercent =>
-        Ready && !BotBirth.Empty ? 1 - Scalar.Clamp01((float)(BotBirth.Value - World.TickAnimation) / BirthPeriodTicks) : 0;
+        Ready && !BotBirth.Empty
+            ? 1 - Scalar.Clamp01((float)(BotBirth.Value - World.TickAnimation) / BirthPeriodTicks)
+            : 0;
 
     public override EntityWarSide WarSide => EntityWarSide.Monster;
 

@@ -65,7 +65,9 @@ public sealed class EntityEnemyHouse : EntityNestBase, IEntityFearArea, IEntityU
     {
         UpdateBirthTimer();
         if (Ready)
-            NestUtils.Breed(this, Config.BotSid, count, (sid, rnd) => AddBot(sid, count == 1 ? GetNewBotPosition() : GetPositionNearBase(rnd), rnd, initialize));
+            NestUtils.Breed(this, Config.BotSid, count, (sid, rnd) =>
+                AddBot(sid, count == 1 ? GetNewBotPosition() : GetPositionNearBase(rnd), rnd, initialize)
+            );
     }
 
     public override void OnRemoved()
@@ -76,7 +78,13 @@ public sealed class EntityEnemyHouse : EntityNestBase, IEntityFearArea, IEntityU
 
     public ObstacleOneSprite[]? GetDrawableDataManySprites() => Config.ManySprites;
 
-    public void GetDrawableData(out Vec2[]? eggPositions, out int botsCreated, out bool destroyed, out Vec2 heart, out float heartScale)
+    public void GetDrawableData(
+        out Vec2[]? eggPositions,
+        out int botsCreated,
+        out bool destroyed,
+        out Vec2 heart,
+        out float heartScale
+    )
     {
         (eggPositions, botsCreated, destroyed) = (Config.EggPositions, BotsCreated, IsDestroyed);
         (heart, heartScale) = (Config.HeartPosition, Config.HeartScale);
@@ -114,7 +122,14 @@ public sealed class EntityEnemyHouse : EntityNestBase, IEntityFearArea, IEntityU
     protected override SceneObject? GetTemplate() => Config.Template;
 
     protected override FormBoundingBoxBase CreateForm() =>
-        new FormBoundingBoxRectangle2(this, Config.BodyCollider, Config.PhysicalColliderConfig, ColliderType.Hill, EggSizeCells, Config.EggPositions);
+        new FormBoundingBoxRectangle2(
+            this,
+            Config.BodyCollider,
+            Config.PhysicalColliderConfig,
+            ColliderType.Hill,
+            EggSizeCells,
+            Config.EggPositions
+        );
 
     protected override void AppendToString(StringBuilder log)
     {

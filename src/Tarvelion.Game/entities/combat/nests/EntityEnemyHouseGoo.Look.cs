@@ -1,7 +1,10 @@
 namespace Entities;
 
 // What the player sees of a pool, and the clearing of a dead one by an explorer drone.
-public sealed partial class EntityEnemyHouseGoo : IEntityExplorerDroneAction, IEntityDrawableTemplateWithParams, IEntityDrawableWithDestroyed
+public sealed partial class EntityEnemyHouseGoo
+    : IEntityExplorerDroneAction,
+        IEntityDrawableTemplateWithParams,
+        IEntityDrawableWithDestroyed
 {
     /// <summary>Seconds of the drone's work.</summary>
     public const float DismantleDuration = 8;
@@ -30,12 +33,19 @@ public sealed partial class EntityEnemyHouseGoo : IEntityExplorerDroneAction, IE
     {
         base.GetWindowInfoData(win);
         if (Ready && IgnoreResearch)
-            NestUtils.AddBirthProgress(win, CanBotBirth ? BotBirth - World.Tick : 0, Config.GetSpawnPeriod(World.ConfigGame));
+            NestUtils.AddBirthProgress(
+                win,
+                CanBotBirth ? BotBirth - World.Tick : 0,
+                Config.GetSpawnPeriod(World.ConfigGame)
+            );
         else if (Ready)
             win.AddStatus(EntityStatus.Broken, Sid);
 
         if (Status is not (EntityStatus.Repairing or EntityStatus.Recovering))
-            win.AddHitpoints(Scalar.CeilToInt(GooSize * ShownHitpointsPerCell), Scalar.CeilToInt(MaxGooSize * ShownHitpointsPerCell));
+            win.AddHitpoints(
+                Scalar.CeilToInt(GooSize * ShownHitpointsPerCell),
+                Scalar.CeilToInt(MaxGooSize * ShownHitpointsPerCell)
+            );
     }
 
     protected override void DoInitialize()
@@ -66,12 +76,23 @@ public sealed partial class EntityEnemyHouseGoo : IEntityExplorerDroneAction, IE
     }
 
     protected override void GetMiniMapConfigDestroyed(List<MiniMapIcon> output, IntRect boundingBox) =>
-        output.Add(new MiniMapIcon(MiniMapIcon.LayerDefault, Config.MiniMapDestroyedIcon, boundingBox, Rotate) { Size = Config.MiniMapDestroyedSize });
+        output.Add(
+            new MiniMapIcon(MiniMapIcon.LayerDefault, Config.MiniMapDestroyedIcon, boundingBox, Rotate)
+            {
+                Size = Config.MiniMapDestroyedSize,
+            }
+        );
 
     private bool DoCallDrone()
     {
         var call = ComponentExplorerDrone!.GetCommandActionButton(SelectedEntityAction.Dismantle, startOrCancel: true);
-        UiUtils.ShowWinQuestion(World, LangUtils.Lang("Goo.DoTurnOff"), LangUtils.Lang("Call"), call, LangUtils.Lang("Cancel"));
+        UiUtils.ShowWinQuestion(
+            World,
+            LangUtils.Lang("Goo.DoTurnOff"),
+            LangUtils.Lang("Call"),
+            call,
+            LangUtils.Lang("Cancel")
+        );
         return true;
     }
 
@@ -81,7 +102,13 @@ public sealed partial class EntityEnemyHouseGoo : IEntityExplorerDroneAction, IE
             return false;
 
         World.AddCommand(new CmdEntityRemove(this));
-        World.AddCommand(new CmdDropResources(Position, ResourceUtils.IngredientsToResourceWithCount(DismantlingResources)!, DropWithinCells));
+        World.AddCommand(
+            new CmdDropResources(
+                Position,
+                ResourceUtils.IngredientsToResourceWithCount(DismantlingResources)!,
+                DropWithinCells
+            )
+        );
         PlayDestroyedEffect();
         return true;
     }

@@ -156,12 +156,17 @@ public sealed partial class EntityEnemyHouseGoo : EntityNestBase, IEntitySize, I
     }
 
     protected override FormBoundingBoxBase CreateForm() =>
-        new FormBoundingBoxDynamicRectangle(this, Config.PhysicalColliderConfig.Type) { SelectPriority = ClickSelectPriority.RawOre };
+        new FormBoundingBoxDynamicRectangle(this, Config.PhysicalColliderConfig.Type)
+        {
+            SelectPriority = ClickSelectPriority.RawOre,
+        };
 
     protected override void AppendToString(StringBuilder log)
     {
         base.AppendToString(log);
-        log.Append(FormattableString.Invariant($" TotalBotsCreated={BotsCreated} GooSize={GooSize:F2} BotBirth={BotBirth}"));
+        log.Append(
+            FormattableString.Invariant($" TotalBotsCreated={BotsCreated} GooSize={GooSize:F2} BotBirth={BotBirth}")
+        );
         if (!IgnoreResearch)
             log.Append(" Sleeping");
     }
@@ -201,7 +206,9 @@ public sealed partial class EntityEnemyHouseGoo : EntityNestBase, IEntitySize, I
             return;
 
         var damage = Config.AttackDamage.Random(RandomUtils.CreateRandom(World.Tick, EntityId));
-        World.AddCommand(new CmdWarExplosion(Position, Config.GetDamageEllipse(GooSize), damage, damage, DamageType.Goo, this));
+        World.AddCommand(
+            new CmdWarExplosion(Position, Config.GetDamageEllipse(GooSize), damage, damage, DamageType.Goo, this)
+        );
     }
 
     private bool HasTargetUnderMe()

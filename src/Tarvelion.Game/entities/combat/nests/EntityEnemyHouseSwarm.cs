@@ -119,7 +119,9 @@ public sealed class EntityEnemyHouseSwarm : EntityObstacleBase, IEntityUpdate, I
                 AskToDismantling();
                 break;
             case SelectedEntityAction.HideUnhide when IsMapEditor:
-                World.AddCommand(new CmdEntityStatus(this, Status == EntityStatus.Broken ? EntityStatus.Normal : EntityStatus.Broken));
+                World.AddCommand(
+                    new CmdEntityStatus(this, Status == EntityStatus.Broken ? EntityStatus.Normal : EntityStatus.Broken)
+                );
                 break;
             default:
                 base.OnActionButton(button);
@@ -135,7 +137,8 @@ public sealed class EntityEnemyHouseSwarm : EntityObstacleBase, IEntityUpdate, I
         ComponentBuildingDrone?.AddWindowInfoPriority(win, World);
     }
 
-    public void GetDrawableData(out Sprite? sprite, out WorkStatus status) => (sprite, status) = (Config.SpriteIdle, WorkStatus.Stop);
+    public void GetDrawableData(out Sprite? sprite, out WorkStatus status) =>
+        (sprite, status) = (Config.SpriteIdle, WorkStatus.Stop);
 
     protected override void AskToDismantling()
     {

@@ -12,7 +12,10 @@ public sealed partial class EntityEnemySpitter : IEntityDrawableEnemySpitter
     }
 
     public float CooldownPercent =>
-        1 - Scalar.Clamp01((float)(DoTick.Value - World.TickAnimation) / World.ConfigGame.SecondToTicks(Config.CooldownAfterShot));
+        1
+        - Scalar.Clamp01(
+            (float)(DoTick.Value - World.TickAnimation) / World.ConfigGame.SecondToTicks(Config.CooldownAfterShot)
+        );
 
     public override string? SoundLoop => IsDestroyed ? null : Config.SoundAmbient;
 

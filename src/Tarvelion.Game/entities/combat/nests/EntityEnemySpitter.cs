@@ -215,7 +215,13 @@ public sealed partial class EntityEnemySpitter : EntityNestBase, IEntityUpdate, 
 
         var rnd = CreateRandom();
         var spread = new Vec2(Miss(), Miss());
-        WarUtils.CreateBullet(Config.Bullet, this, Position + Config.BulletPositionOffset, worldPosition + spread, addToWorld: true);
+        WarUtils.CreateBullet(
+            Config.Bullet,
+            this,
+            Position + Config.BulletPositionOffset,
+            worldPosition + spread,
+            addToWorld: true
+        );
 
         float Miss() => Scalar.Lerp(1, bullet.ExplosionRadius / 2, (float)rnd.NextDouble());
     }

@@ -10,7 +10,14 @@ public static class NestUtils
 
     /// <summary>The zones that keep monsters away from the player's start.</summary>
     public static bool IsSafeZone(EntityBase entity) =>
-        entity is EntityZone { ConfigBase: ConfigEntityZone { ZoneType: ConfigEntityZone.Type.FreeBiome or ConfigEntityZone.Type.SpaceShip } };
+        entity
+            is EntityZone
+            {
+                ConfigBase: ConfigEntityZone
+                {
+                    ZoneType: ConfigEntityZone.Type.FreeBiome or ConfigEntityZone.Type.SpaceShip
+                }
+            };
 
     /// <summary>Chooses a kind to match the player's strength for each new monster, and has the house add it.</summary>
     public static void Breed(EntityBase house, string[]? botSids, int count, Action<string, IRandom> addBot)
@@ -51,5 +58,8 @@ public static class NestUtils
     }
 
     public static void AddBirthProgress(IWinEntityInfoData win, int ticksLeft, int periodTicks) =>
-        win.AddProgress(LangUtils.Lang("EnemyHouse.Birth"), ticksLeft > 0 ? Scalar.Lerp(1, 0, (float)ticksLeft / periodTicks) : 0);
+        win.AddProgress(
+            LangUtils.Lang("EnemyHouse.Birth"),
+            ticksLeft > 0 ? Scalar.Lerp(1, 0, (float)ticksLeft / periodTicks) : 0
+        );
 }

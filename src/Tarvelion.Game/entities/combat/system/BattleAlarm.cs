@@ -15,7 +15,8 @@ public sealed class BattleAlarm
     public BattleAlarm(WorldBase world)
     {
         _world = world;
-        _lastMonsterAttackNotification = NotificationUtils.GetNotification(world.ConfigGame, NotificationId)?.EntityId ?? 0;
+        _lastMonsterAttackNotification = NotificationUtils.GetNotification(world.ConfigGame, NotificationId)?.EntityId
+            ?? 0;
         if (_lastMonsterAttackNotification != 0 && world.GetEntity(_lastMonsterAttackNotification) is null)
             Stop();
     }
@@ -24,7 +25,10 @@ public sealed class BattleAlarm
 
     public static bool IsAggressiveMonster(EntityCombatBase bot) =>
         WarUtils.IsAlive(bot)
-        && bot.BehaviorType is CombatBehaviorType.EnemyAggressive or CombatBehaviorType.EnemyWave or CombatBehaviorType.EnemySwarm;
+        && bot.BehaviorType
+            is CombatBehaviorType.EnemyAggressive
+                or CombatBehaviorType.EnemyWave
+                or CombatBehaviorType.EnemySwarm;
 
     /// <summary>A monster shows itself by attacking or by coming near a radar, and then stays known until it calms down.</summary>
     public void UpdateAggressiveMonster(EntityCombatBase bot)

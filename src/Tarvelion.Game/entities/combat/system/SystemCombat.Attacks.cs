@@ -25,7 +25,12 @@ public sealed partial class SystemCombat
                 continue;
 
             if (intruders.Count == 0)
-                WarUtils.GetEntitiesForAttackMonster(World, ChunkUtils.AlignRectToChunks(house.Form.BoundingBox, Map.ChunkSize), bot.DamageType, intruders);
+                WarUtils.GetEntitiesForAttackMonster(
+                    World,
+                    ChunkUtils.AlignRectToChunks(house.Form.BoundingBox, Map.ChunkSize),
+                    bot.DamageType,
+                    intruders
+                );
             if (intruders.Count == 0)
                 return;
 
@@ -82,7 +87,11 @@ public sealed partial class SystemCombat
         houses =
         [
             .. houses
-                .Where(house => WarUtils.IsAlive(house) && !Map.IsClosed(house.Position) && WarUtils.IsWithin(house.Position, point, SwarmCallCells))
+                .Where(house =>
+                    WarUtils.IsAlive(house)
+                    && !Map.IsClosed(house.Position)
+                    && WarUtils.IsWithin(house.Position, point, SwarmCallCells)
+                )
                 .OrderBy(house => new EntityWithSort(house, Scalar.CeilToInt((house.Position - point).SqrLength))),
         ];
         if (houses.Count == 0)

@@ -29,14 +29,18 @@ public sealed class EntityWall : EntityConstructingBase, IEntityDrawableSpriteVi
 
     public Sprite? PlaningSprite => Config.GetSideSprite(ViewNeighborWalls, planning: true, destroyed: false);
 
-    public override Sprite? DestroyedSprite => Config.GetSideSprite(ViewNeighborWalls, planning: false, destroyed: true);
+    public override Sprite? DestroyedSprite =>
+        Config.GetSideSprite(ViewNeighborWalls, planning: false, destroyed: true);
 
     protected override SceneObject? TemplateNormal => IsPlanned ? Config.TemplatePlaning : Config.Template;
 
     private ConfigEntityWall Config => (ConfigEntityWall)ConfigBase;
 
     public void GetDrawableData(out Sprite? sprite, out WorkStatus status) =>
-        (sprite, status) = (Config.GetSideSprite(ViewNeighborWalls, planning: false, destroyed: false), WorkStatus.Stop);
+        (sprite, status) = (
+            Config.GetSideSprite(ViewNeighborWalls, planning: false, destroyed: false),
+            WorkStatus.Stop
+        );
 
     public override bool CollectAllPhysicalCollider(List<PhysicalCollider>? output)
     {

@@ -17,7 +17,10 @@ public struct EnumerateEntityAtPosition<T>(WorldBase world, Vec2 worldPosition)
     {
         while (++_index < _entities?.Count)
         {
-            if (_entities![_index] is T { WillBeRemoved: false } entity && (entity.Position - worldPosition).SqrLength < SamePlaceSqrCells)
+            if (
+                _entities![_index] is T { WillBeRemoved: false } entity
+                && (entity.Position - worldPosition).SqrLength < SamePlaceSqrCells
+            )
                 return true;
         }
 

@@ -17,7 +17,8 @@ public sealed partial class EntityAlienScarer : IEntityDrawableSpriteView, IEnti
     public override SelectedEntityAction GetActionButtons() =>
         IsPlanned || IsDestroyed
             ? base.GetActionButtons()
-            : base.GetActionButtons() | (CanFire && !FireAnimation ? SelectedEntityAction.TurnOn : SelectedEntityAction.TurnOnDisabled);
+            : base.GetActionButtons()
+                | (CanFire && !FireAnimation ? SelectedEntityAction.TurnOn : SelectedEntityAction.TurnOnDisabled);
 
     public override void OnActionButton(SelectedEntityAction button)
     {
@@ -35,7 +36,10 @@ public sealed partial class EntityAlienScarer : IEntityDrawableSpriteView, IEnti
             return;
 
         var charge = PowerAccumulated + (PowerAccumulating ? World.TickAnimation - LastTickUpdate.Value : 0);
-        win.AddProgress(LangUtils.Lang("Electricity.Charge.Level"), Scalar.Clamp01((float)(charge / _maxPowerAccumulate)));
+        win.AddProgress(
+            LangUtils.Lang("Electricity.Charge.Level"),
+            Scalar.Clamp01((float)(charge / _maxPowerAccumulate))
+        );
     }
 
     public void GetDrawableData(out Sprite? sprite, out WorkStatus status)

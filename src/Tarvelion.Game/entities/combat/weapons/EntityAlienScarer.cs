@@ -5,7 +5,11 @@ namespace Entities;
 /// use burns out a rare part.
 /// </summary>
 [Record(RecordContent.OnlyMarked)]
-public sealed partial class EntityAlienScarer : EntityConstructingBase, IEntityElectricityConsumer, IEntityUpdate, IEntityExplorerDroneAction
+public sealed partial class EntityAlienScarer
+    : EntityConstructingBase,
+        IEntityElectricityConsumer,
+        IEntityUpdate,
+        IEntityExplorerDroneAction
 {
     public const string ToggleCodePowerOn = "ToggleCodePowerOn";
     public const string ToggleCodeCutScene = "CutSceneAfterTurnOn";
@@ -30,16 +34,36 @@ public sealed partial class EntityAlienScarer : EntityConstructingBase, IEntityE
     [RecordVersion(1)]
     public Tick UpdateTick { get; set; }
 
-    public bool LowPower { get => Flags.GetFlag0(); private set => Flags.SetFlag0(value); }
+    public bool LowPower
+    {
+        get => Flags.GetFlag0();
+        private set => Flags.SetFlag0(value);
+    }
 
     /// <summary>The player has asked it to fire.</summary>
-    public bool PowerOn { get => Flags.GetFlag1(); private set => Flags.SetFlag1(value); }
+    public bool PowerOn
+    {
+        get => Flags.GetFlag1();
+        private set => Flags.SetFlag1(value);
+    }
 
-    public bool PowerAccumulating { get => Flags.GetFlag2(); private set => Flags.SetFlag2(value); }
+    public bool PowerAccumulating
+    {
+        get => Flags.GetFlag2();
+        private set => Flags.SetFlag2(value);
+    }
 
-    public bool StartCutSceneAfterTurnOn { get => Flags.GetFlag3(); private set => Flags.SetFlag3(value); }
+    public bool StartCutSceneAfterTurnOn
+    {
+        get => Flags.GetFlag3();
+        private set => Flags.SetFlag3(value);
+    }
 
-    public bool FireAnimation { get => Flags.GetFlag4(); private set => Flags.SetFlag4(value); }
+    public bool FireAnimation
+    {
+        get => Flags.GetFlag4();
+        private set => Flags.SetFlag4(value);
+    }
 
     public ElectricSubSystem? ElectricSubSystem { get; set; }
 
@@ -48,13 +72,16 @@ public sealed partial class EntityAlienScarer : EntityConstructingBase, IEntityE
     public int ElectricityConsumerConsumption => Config.ElectricityConsumption;
 
     public ElectricityStatus ElectricityConsumerWorking =>
-        IsCharged || FireAnimation ? ElectricityStatus.Stopped : ElectricityUtils.GetSteadyConsumerStatus(this, LowPower);
+        IsCharged || FireAnimation
+            ? ElectricityStatus.Stopped
+            : ElectricityUtils.GetSteadyConsumerStatus(this, LowPower);
 
     public ComponentExplorerDrone? ExplorerDroneAction => ComponentExplorerDrone;
 
     public override EntityWarSide WarSide => EntityWarSide.Environment;
 
-    public string? NeedResearch => World?.ConfigGame.ConfigEntities.GetRecipeEntity(Sid, false)?.NeedResearchDescriptionId;
+    public string? NeedResearch =>
+        World?.ConfigGame.ConfigEntities.GetRecipeEntity(Sid, false)?.NeedResearchDescriptionId;
 
     public bool HaveResearch => World.ConfigGame.Research.CanUseResearch(NeedResearch);
 
@@ -99,7 +126,11 @@ public sealed partial class EntityAlienScarer : EntityConstructingBase, IEntityE
         {
             DoRepair();
         }
-        else if (Ready && !IsCharged && ElectricSubSystem?.CanStartWorking(this, ElectricityConsumerConsumption) == true)
+        else if (
+            Ready
+            && !IsCharged
+            && ElectricSubSystem?.CanStartWorking(this, ElectricityConsumerConsumption) == true
+        )
         {
             PowerAccumulating = true;
             UpdateTick = currentTick + (int)(_maxPowerAccumulate - PowerAccumulated);
@@ -124,7 +155,12 @@ public sealed partial class EntityAlienScarer : EntityConstructingBase, IEntityE
             return;
 
         ComponentExplorerDrone ??= new ComponentExplorerDroneActionButton();
-        ComponentExplorerDrone.AddSamplerButton(this, new ResourceWithCount(Config.ResearchSampler, 1), _ => Config.ResearchSamplerLocalPosition, null);
+        ComponentExplorerDrone.AddSamplerButton(
+            this,
+            new ResourceWithCount(Config.ResearchSampler, 1),
+            _ => Config.ResearchSamplerLocalPosition,
+            null
+        );
     }
 
     protected override void OnStatusChanged(EntityStatus oldStatus, EntityStatus newStatus)
@@ -186,7 +222,16 @@ public sealed partial class EntityAlienScarer : EntityConstructingBase, IEntityE
         else
         {
             World.AddCommand(new CmdDamageAllMonsters(int.MaxValue, DamageType.Anything));
-            World.AddCommand(new CmdEffect(new EffectParam { Sid = EffectParam.EffectAlienScarerWave, WorldPosition = Position, Important = true }));
+            World.AddCommand(
+                new CmdEffect(
+                    new EffectParam
+                    {
+                        Sid = EffectParam.EffectAlienScarerWave,
+                        WorldPosition = Position,
+                        Important = true,
+                    }
+                )
+            );
         }
 
         PowerAccumulated = 0;

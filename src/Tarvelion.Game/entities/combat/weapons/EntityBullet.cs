@@ -26,7 +26,8 @@ public sealed class EntityBullet : EntityProjectileBase, IBullet, IEntityDrawabl
 
     public override Tick UpdateTick => default;
 
-    public override EntityWarSide WarSide => Config.ItMonsterAirBullet ? EntityWarSide.Monster : EntityWarSide.Environment;
+    public override EntityWarSide WarSide =>
+        Config.ItMonsterAirBullet ? EntityWarSide.Monster : EntityWarSide.Environment;
 
     public override Vec2 AnimPosition => GetPositionAfterDeltaTicks(0);
 
@@ -62,7 +63,11 @@ public sealed class EntityBullet : EntityProjectileBase, IBullet, IEntityDrawabl
     public void GetDrawableData(out float percent, out Vec2 bodyOffset, out Vec2 direction, out float height)
     {
         GetStateAfterTick(DrawnTicks, out var body, out height);
-        (percent, bodyOffset, direction) = (DrawnTicks / Math.Max(1, FlyDuration), body - Position, TargetWorldPosition - Position);
+        (percent, bodyOffset, direction) = (
+            DrawnTicks / Math.Max(1, FlyDuration),
+            body - Position,
+            TargetWorldPosition - Position
+        );
     }
 
     public override void Update(Tick currentTick)
@@ -100,7 +105,9 @@ public sealed class EntityBullet : EntityProjectileBase, IBullet, IEntityDrawabl
             FromWorldPosition = Position;
 
         if (Config.Speed > 0)
-            FlyDuration = Scalar.CeilToInt(Vec2.Distance(FromWorldPosition, TargetWorldPosition) / Config.SpeedByTick(World.ConfigGame));
+            FlyDuration = Scalar.CeilToInt(
+                Vec2.Distance(FromWorldPosition, TargetWorldPosition) / Config.SpeedByTick(World.ConfigGame)
+            );
         else
             Log.Error(FormattableString.Invariant($"[EntityBullet] Wrong speed={Config.Speed} at {this}"));
     }
@@ -119,6 +126,15 @@ public sealed class EntityBullet : EntityProjectileBase, IBullet, IEntityDrawabl
     {
         CombatEffects.PlayEffect(this, Config.ExplosionEffect, TargetWorldPosition);
         if (Config.GetDamage(World.ConfigGame) is > 0 and var damage)
-            World.AddCommand(new CmdWarExplosion(TargetWorldPosition, Config.ExplosionRadius, damage / 2, damage, ExplosionType, Parent.GetEntity(World)));
+            World.AddCommand(
+                new CmdWarExplosion(
+                    TargetWorldPosition,
+                    Config.ExplosionRadius,
+                    damage / 2,
+                    damage,
+                    ExplosionType,
+                    Parent.GetEntity(World)
+                )
+            );
     }
 }

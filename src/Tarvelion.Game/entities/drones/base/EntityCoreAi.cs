@@ -7,7 +7,11 @@ namespace Entities;
 /// lost when it is destroyed or stays without power.
 /// </summary>
 [Record(RecordContent.OnlyMarked)]
-public sealed class EntityCoreAi : EntityConstructingBase, IEntityUpdate, IEntityElectricityConsumer, IEntityDrawableWorking
+public sealed class EntityCoreAi
+    : EntityConstructingBase,
+        IEntityUpdate,
+        IEntityElectricityConsumer,
+        IEntityDrawableWorking
 {
     public const string ToggleCodeStartMoving = "ToggleCode_StartMoving";
     public const string ToggleCodeFinishMoving = "ToggleCode_FinishMoving";
@@ -40,7 +44,8 @@ public sealed class EntityCoreAi : EntityConstructingBase, IEntityUpdate, IEntit
     public bool MovingInProgress => Flags.GetFlag0();
     public bool MovingDone => Flags.GetFlag1();
     public bool IsGameOver => IsRemoved || World.ConfigGame.GameSession.GameOver != 0;
-    public ResearchProgress? CurrentProgress => IsRemoved ? null : World.ConfigGame.Research.GetCurrentResearchProgress();
+    public ResearchProgress? CurrentProgress =>
+        IsRemoved ? null : World.ConfigGame.Research.GetCurrentResearchProgress();
 
     public ElectricityStatus ElectricityConsumerWorking => ElectricityStatus.Working;
     public int ElectricityConsumerConsumption => Config.ElectricityConsumption;
@@ -62,7 +67,11 @@ public sealed class EntityCoreAi : EntityConstructingBase, IEntityUpdate, IEntit
 
     public override ResourceCollect? DroneActionResources =>
         base.DroneActionResources
-        ?? (CurrentProgress is { } progress ? _askDroneResources = ResourceUtils.ResourceNeedCollect(progress.ResourcesNeed, _askDroneResources) : null);
+        ?? (
+            CurrentProgress is { } progress
+                ? _askDroneResources = ResourceUtils.ResourceNeedCollect(progress.ResourcesNeed, _askDroneResources)
+                : null
+        );
 
     protected override SceneObject? TemplateNormal => Config.Template;
 
@@ -120,7 +129,8 @@ public sealed class EntityCoreAi : EntityConstructingBase, IEntityUpdate, IEntit
         base.SetToggle(toggleCode);
     }
 
-    public override SelectedEntityAction GetActionButtons() => base.GetActionButtons() | SelectedEntityAction.ResearchOpen;
+    public override SelectedEntityAction GetActionButtons() =>
+        base.GetActionButtons() | SelectedEntityAction.ResearchOpen;
 
     public override void OnActionButton(SelectedEntityAction button)
     {
@@ -155,7 +165,12 @@ public sealed class EntityCoreAi : EntityConstructingBase, IEntityUpdate, IEntit
     protected override void DoInitialize()
     {
         base.DoInitialize();
-        ComponentBuildingDrone.AddResourceIn(this, NeedResourcesForCurrentResearch, DroneUtils.DroneActionPriorityResearch, ConnectorLocalOffset);
+        ComponentBuildingDrone.AddResourceIn(
+            this,
+            NeedResourcesForCurrentResearch,
+            DroneUtils.DroneActionPriorityResearch,
+            ConnectorLocalOffset
+        );
     }
 
     protected override float GetDamagedHpValue() => 0;
@@ -166,7 +181,8 @@ public sealed class EntityCoreAi : EntityConstructingBase, IEntityUpdate, IEntit
         FastUpdate();
     }
 
-    protected override void GetMiniMapConfigPlanned(List<MiniMapIcon> output, IntRect boundingBox) => GetMiniMapConfigNormal(output, boundingBox);
+    protected override void GetMiniMapConfigPlanned(List<MiniMapIcon> output, IntRect boundingBox) =>
+        GetMiniMapConfigNormal(output, boundingBox);
 
     protected override void AppendToString(StringBuilder log)
     {
@@ -240,7 +256,13 @@ public sealed class EntityCoreAi : EntityConstructingBase, IEntityUpdate, IEntit
             return;
         }
 
-        UiUtils.ShowWinQuestion(World, LangUtils.Lang("Gameover.Reason.LostCoreAiUnplugged"), LangUtils.Lang("Notification.SearchButton"), showCore, LangUtils.Lang("Cancel"));
+        UiUtils.ShowWinQuestion(
+            World,
+            LangUtils.Lang("Gameover.Reason.LostCoreAiUnplugged"),
+            LangUtils.Lang("Notification.SearchButton"),
+            showCore,
+            LangUtils.Lang("Cancel")
+        );
         World.AddCommand(new CmdGamePause(GamePause.Player, setPause: true));
     }
 

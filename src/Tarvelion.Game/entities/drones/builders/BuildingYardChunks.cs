@@ -30,7 +30,9 @@ public sealed class BuildingYardChunks
 
     private void Count(Vec2 centre, int radius, int delta)
     {
-        foreach (var chunk in ChunkUtils.AllChunksOverlapByRect(RectUtils.CircleBoundingRectInt(centre, radius), ChunkSize))
+        foreach (
+            var chunk in ChunkUtils.AllChunksOverlapByRect(RectUtils.CircleBoundingRectInt(centre, radius), ChunkSize)
+        )
         {
             var corner = ChunkUtils.GetChunkRect(chunk.X, chunk.Y, ChunkSize).FarthestPointInRect(centre);
             if ((corner - centre).SqrLength > radius * radius)

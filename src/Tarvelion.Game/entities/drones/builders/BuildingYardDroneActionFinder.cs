@@ -38,7 +38,8 @@ public sealed class BuildingYardDroneActionFinder(WorldBase world, Dictionary<in
     private int _droneBaseRadius2;
     private DroneAction _onlyAction;
 
-    public static Vec2Int GetChunk(Vec2 position) => ChunkUtils.ConvertToChunkCoordinate(position.X, position.Y, ChunkSize);
+    public static Vec2Int GetChunk(Vec2 position) =>
+        ChunkUtils.ConvertToChunkCoordinate(position.X, position.Y, ChunkSize);
 
     public void OnNewChunk(Vec2Int chunk)
     {
@@ -46,7 +47,8 @@ public sealed class BuildingYardDroneActionFinder(WorldBase world, Dictionary<in
         _maxChunkCoordinate = new(Math.Max(_maxChunkCoordinate.X, chunk.X), Math.Max(_maxChunkCoordinate.Y, chunk.Y));
     }
 
-    public void Start(EntityDroneBase drone) => Start(drone.Position, drone.MyBaseEntity as EntityBuildingYard, 0, DroneAction.None);
+    public void Start(EntityDroneBase drone) =>
+        Start(drone.Position, drone.MyBaseEntity as EntityBuildingYard, 0, DroneAction.None);
 
     /// <param name="maxDistance">0 for no limit.</param>
     /// <param name="onlyAction">None for every kind.</param>
@@ -87,7 +89,10 @@ public sealed class BuildingYardDroneActionFinder(WorldBase world, Dictionary<in
         while (_candidates.Count <= EnoughCandidates && _nextChunks.TryPeek(out var next))
         {
             // The start chunk and its neighbours count as one ring: the start may lie at a chunk's very edge.
-            var ring = Math.Max(Math.Abs(next.Pos.X - _startChunkCoordinate.X), Math.Abs(next.Pos.Y - _startChunkCoordinate.Y));
+            var ring = Math.Max(
+                Math.Abs(next.Pos.X - _startChunkCoordinate.X),
+                Math.Abs(next.Pos.Y - _startChunkCoordinate.Y)
+            );
             if (ring != lastRing && ring > 1 && _candidates.Count > 0)
                 break;
 
@@ -111,7 +116,11 @@ public sealed class BuildingYardDroneActionFinder(WorldBase world, Dictionary<in
         {
             var job = jobs[i];
             var position = job.ActionEntity!.Position;
-            if (job.LockedToTick > world.Tick || (_onlyAction != DroneAction.None && job.Action != _onlyAction) || !IsWithinLimits(position, position))
+            if (
+                job.LockedToTick > world.Tick
+                || (_onlyAction != DroneAction.None && job.Action != _onlyAction)
+                || !IsWithinLimits(position, position)
+            )
                 continue;
 
             if (DroneUtils.IsActionActual(job))
@@ -127,7 +136,12 @@ public sealed class BuildingYardDroneActionFinder(WorldBase world, Dictionary<in
 
     private bool IsInSearchZone(Vec2Int chunk)
     {
-        if (chunk.X < _minChunkCoordinate.X || chunk.Y < _minChunkCoordinate.Y || chunk.X > _maxChunkCoordinate.X || chunk.Y > _maxChunkCoordinate.Y)
+        if (
+            chunk.X < _minChunkCoordinate.X
+            || chunk.Y < _minChunkCoordinate.Y
+            || chunk.X > _maxChunkCoordinate.X
+            || chunk.Y > _maxChunkCoordinate.Y
+        )
             return false;
 
         var square = ChunkUtils.GetChunkRect(chunk.X, chunk.Y, ChunkSize).Expand(ChunkMarginCells);
@@ -146,7 +160,8 @@ public sealed class BuildingYardDroneActionFinder(WorldBase world, Dictionary<in
 
         foreach (var job in remaining)
         {
-            var priority = (job.ActionEntity as IEntityBuildingDroneAction)?.BuildingDroneAction?.DroneActionPriority ?? 0;
+            var priority = (job.ActionEntity as IEntityBuildingDroneAction)?.BuildingDroneAction?.DroneActionPriority
+                ?? 0;
             job.Sort = DroneUtils.GetSortPriority(priority, _startPosition - job.ActionEntity!.Position);
         }
         remaining.Sort(BuildingYardAction.Compare);

@@ -10,7 +10,9 @@ public sealed class BuildingYardDroneActionHold(WorldBase world)
     public bool IsEmpty => _holdResources.Count == 0;
 
     public int How(EntityBase? entity, ResourceType resType, bool putResourceToStorage = false) =>
-        entity is null || (putResourceToStorage && IsOpenChest(entity)) ? 0 : _holdResources.GetValueOrDefault((entity.EntityId, resType));
+        entity is null || (putResourceToStorage && IsOpenChest(entity))
+            ? 0
+            : _holdResources.GetValueOrDefault((entity.EntityId, resType));
 
     public void Add(OneDroneAction step, EntityDroneBuildingYard drone)
     {
@@ -19,7 +21,11 @@ public sealed class BuildingYardDroneActionHold(WorldBase world)
 
         // The chest keeps the units off its belt until about when the drone arrives.
         if (step.Action == DroneAction.ResourceOut && target is EntityChest chest)
-            chest.AddHoldResource(step.ActionResourceType, step.ActionResourceCount, world.Tick + FlyTicksToTarget(drone, chest.Position));
+            chest.AddHoldResource(
+                step.ActionResourceType,
+                step.ActionResourceCount,
+                world.Tick + FlyTicksToTarget(drone, chest.Position)
+            );
 
         var key = (target.EntityId, step.ActionResourceType);
         _holdResources[key] = _holdResources.GetValueOrDefault(key) + step.ActionResourceCount;

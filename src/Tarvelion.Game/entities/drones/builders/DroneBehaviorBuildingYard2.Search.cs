@@ -5,11 +5,17 @@ public sealed partial class DroneBehaviorBuildingYard2
 {
     private readonly BuildingYardDroneActionFinder _finder1;
 
-    private static bool IsDroneMaxDistance(EntityDroneBuildingYard drone) => drone.MyBaseEntity is EntityBuildingYard { Radius: 0 };
+    private static bool IsDroneMaxDistance(EntityDroneBuildingYard drone) =>
+        drone.MyBaseEntity is EntityBuildingYard { Radius: 0 };
 
-    private static bool IsUrgent(BuildingYardAction job) => DroneUtils.IsMaxPriority(job.ActionEntity) && DroneUtils.IsActionActual(job);
+    private static bool IsUrgent(BuildingYardAction job) =>
+        DroneUtils.IsMaxPriority(job.ActionEntity) && DroneUtils.IsActionActual(job);
 
-    private void DoFindNewJob(EntityDroneBuildingYard drone, bool alreadyParked = false, bool lookNearTasksFirst = false)
+    private void DoFindNewJob(
+        EntityDroneBuildingYard drone,
+        bool alreadyParked = false,
+        bool lookNearTasksFirst = false
+    )
     {
         RemoveAllDroneActions(drone);
         if (!drone.Resource.Empty)

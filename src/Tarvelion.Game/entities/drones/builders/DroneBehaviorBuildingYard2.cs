@@ -64,16 +64,21 @@ public sealed partial class DroneBehaviorBuildingYard2 : DroneBehaviorBase
         return true;
     }
 
-    public override void OnDroneDamage(EntityDroneBase drone, EntityBase? aggressor) => DoLostWorkAndGoHome((EntityDroneBuildingYard)drone);
+    public override void OnDroneDamage(EntityDroneBase drone, EntityBase? aggressor) =>
+        DoLostWorkAndGoHome((EntityDroneBuildingYard)drone);
 
-    public override void OnAggro(EntityDroneBase drone, Vec2 enemyPosition) => DoLostWorkAndGoHome((EntityDroneBuildingYard)drone);
+    public override void OnAggro(EntityDroneBase drone, Vec2 enemyPosition) =>
+        DoLostWorkAndGoHome((EntityDroneBuildingYard)drone);
 
     public override void OnDroneAction(EntityDroneBase drone, string action, Vec2 actionPosition) =>
         Log.Error($"[DroneBehaviorBuildingYard2] OnDroneAction={action}");
 
     protected override bool NeedCheckDrone(Tick tick, int deltaTick, EntityDroneBase drone) =>
-        (deltaTick > 0 && drone is EntityDroneBuildingYard { CurrentAction: Act.MoveToParking } homing && homing.RefreshTick <= tick)
-        || base.NeedCheckDrone(tick, deltaTick, drone);
+        (
+            deltaTick > 0
+            && drone is EntityDroneBuildingYard { CurrentAction: Act.MoveToParking } homing
+            && homing.RefreshTick <= tick
+        ) || base.NeedCheckDrone(tick, deltaTick, drone);
 
     protected override void DoCheckDrone(Tick tick, EntityDroneBase drone)
     {
@@ -144,7 +149,8 @@ public sealed partial class DroneBehaviorBuildingYard2 : DroneBehaviorBase
         }
     }
 
-    private static ComponentBuildingDrone? GetJobs(EntityBase? entity) => (entity as IEntityBuildingDroneAction)?.BuildingDroneAction;
+    private static ComponentBuildingDrone? GetJobs(EntityBase? entity) =>
+        (entity as IEntityBuildingDroneAction)?.BuildingDroneAction;
 
     private static Vec2 GetWorkOffset(EntityBase? target, EntityDroneBuildingYard drone) =>
         GetJobs(target)?.DroneWorkLocalOffset(drone.Position) ?? Vec2.Zero;
@@ -215,11 +221,13 @@ public sealed partial class DroneBehaviorBuildingYard2 : DroneBehaviorBase
         {
             Act.MoveToUnload => DroneUtils.HowResCanPut(drone.TargetEntity, drone.Resource.Type) > 0,
             Act.MoveToLoad or Act.MoveToEmpty => drone.Actions is [var step, ..] && IsStepActual(step),
-            Act.MoveToWorking or Act.WorkingAnim => DroneUtils.GetDroneAction(drone.TargetEntity) == DroneAction.DroneWorking,
+            Act.MoveToWorking or Act.WorkingAnim => DroneUtils.GetDroneAction(drone.TargetEntity)
+                == DroneAction.DroneWorking,
             _ => true,
         };
 
-    private bool IsStepActual(OneDroneAction step) => DroneUtils.IsActionActual(step.GetTarget(World), step.Action, step.ActionResourceType);
+    private bool IsStepActual(OneDroneAction step) =>
+        DroneUtils.IsActionActual(step.GetTarget(World), step.Action, step.ActionResourceType);
 
     private void ContinueOrFindJob(EntityDroneBuildingYard drone, bool lookNearTasksFirst = false)
     {
@@ -242,7 +250,11 @@ public sealed partial class DroneBehaviorBuildingYard2 : DroneBehaviorBase
         {
             Holds.Remove(done);
             steps.RemoveAt(0);
-            if (steps is [var next, ..] && IsStepActual(next) && (next.Action != DroneAction.ResourceIn || drone.Resource.Type == next.ActionResourceType))
+            if (
+                steps is [var next, ..]
+                && IsStepActual(next)
+                && (next.Action != DroneAction.ResourceIn || drone.Resource.Type == next.ActionResourceType)
+            )
             {
                 SetDroneAction(drone, next);
                 return true;
@@ -304,14 +316,24 @@ public sealed partial class DroneBehaviorBuildingYard2 : DroneBehaviorBase
         }
     }
 
-    private void SetDroneSimpleAction(EntityDroneBuildingYard drone, Act action, int targetEntityId = 0, Vec2 targetOffset = default, int duration = 0)
+    private void SetDroneSimpleAction(
+        EntityDroneBuildingYard drone,
+        Act action,
+        int targetEntityId = 0,
+        Vec2 targetOffset = default,
+        int duration = 0
+    )
     {
         drone.SetNewAction(action, targetEntityId, targetOffset, duration);
         drone.RefreshTick = World.Tick + _periodFindNewJobTicks;
     }
 
     private void SetDroneActionParked(EntityDroneBuildingYard drone) =>
-        SetDroneSimpleAction(drone, Act.Parked, duration: _periodFindNewJobTicks + (World.Tick.Value ^ drone.EntityId) % ParkingSpreadTicks);
+        SetDroneSimpleAction(
+            drone,
+            Act.Parked,
+            duration: _periodFindNewJobTicks + (World.Tick.Value ^ drone.EntityId) % ParkingSpreadTicks
+        );
 
     private void SetDroneActionReturnToBase(EntityDroneBuildingYard drone)
     {

@@ -6,7 +6,12 @@ namespace Entities;
 /// The house of builder drones. A yard with a radius is local: its drones take only the jobs inside its circle.
 /// </summary>
 [Record(RecordContent.OnlyMarked)]
-public sealed class EntityBuildingYard : EntityConstructingBase, IEntityBuildDrones, IRadar, IEntityDrawableSpriteView, IEntityPlaningView
+public sealed class EntityBuildingYard
+    : EntityConstructingBase,
+        IEntityBuildDrones,
+        IRadar,
+        IEntityDrawableSpriteView,
+        IEntityPlaningView
 {
     public const string ToggleBuildDrone = "ToggleCode_BuildDrone";
 
@@ -61,7 +66,12 @@ public sealed class EntityBuildingYard : EntityConstructingBase, IEntityBuildDro
         drone.MyBase = this;
         drone.ParkingIndex = DroneParking.TakeFreePlace(ref _dronesParkingIndex);
         drone.SetTransform(this.TransformLocalToWorld(GetDroneParkingLocalPosition(drone.ParkingIndex)), Rotation.Up);
-        drone.SetNewAction(EntityDroneBuildingYard.EntityDroneBuildingYardAction.Parked, 0, Vec2.Zero, NewDroneRestTicks);
+        drone.SetNewAction(
+            EntityDroneBuildingYard.EntityDroneBuildingYardAction.Parked,
+            0,
+            Vec2.Zero,
+            NewDroneRestTicks
+        );
         DronesCreated++;
         if (!constructingMode)
         {
@@ -115,7 +125,8 @@ public sealed class EntityBuildingYard : EntityConstructingBase, IEntityBuildDro
             output.Add(new EntityDecorateIcon(ring, Position, new Vec2(Radius, 0)));
     }
 
-    public void GetDrawableData(out Sprite? sprite, out WorkStatus status) => (sprite, status) = (Config.SpriteMain, WorkStatus.Stop);
+    public void GetDrawableData(out Sprite? sprite, out WorkStatus status) =>
+        (sprite, status) = (Config.SpriteMain, WorkStatus.Stop);
 
     public override void GetWindowInfoData(IWinEntityInfoData win)
     {
@@ -129,7 +140,8 @@ public sealed class EntityBuildingYard : EntityConstructingBase, IEntityBuildDro
         if (IsRemoved)
             return;
 
-        var isRebuilt = oldStatus == EntityStatus.Constructing && newStatus == EntityStatus.Normal && DronesCreated != 0;
+        var isRebuilt =
+            oldStatus == EntityStatus.Constructing && newStatus == EntityStatus.Normal && DronesCreated != 0;
         if (isRebuilt && HaveDroneCount == 0 && MaxDrones >= 1)
             DoBuildDrone(constructingMode: false);
         if (newStatus == EntityStatus.Dismantling)

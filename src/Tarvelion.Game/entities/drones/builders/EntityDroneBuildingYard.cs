@@ -104,7 +104,9 @@ public sealed class EntityDroneBuildingYard : EntityDroneFlyBase, IEntityDrawabl
     public void DoDropResources()
     {
         if (!Resource.Empty && !IsRemoved)
-            World.AddCommand(new CmdDropResources(Position, [Resource], DropMaxOffsetCells) { IgnoreOtherDrops = true });
+            World.AddCommand(
+                new CmdDropResources(Position, [Resource], DropMaxOffsetCells) { IgnoreOtherDrops = true }
+            );
         Resource = default;
     }
 
@@ -147,12 +149,16 @@ public sealed class EntityDroneBuildingYard : EntityDroneFlyBase, IEntityDrawabl
         var state = GetStateAfterTick(AnimationDeltaTicks);
         (bodyOffset, direction, flyHeight) = (state.Position - Position, state.Direction, state.Height);
         resourceSprite = GetCargoIcon(Resource);
-        workingAnimation = CurrentAction == Act.WorkingAnim && flyHeight == WorkingHeight ? DroneFlyAnimation.Dismantling : DroneFlyAnimation.None;
+        workingAnimation =
+            CurrentAction == Act.WorkingAnim && flyHeight == WorkingHeight
+                ? DroneFlyAnimation.Dismantling
+                : DroneFlyAnimation.None;
         ready = IsAssembled;
         turboSpeed = CurrentSpeedScale > TurboLookSpeedScale;
     }
 
-    protected override void GetMiniMapConfigPlanned(List<MiniMapIcon> output, IntRect boundingBox) => GetMiniMapConfigNormal(output, boundingBox);
+    protected override void GetMiniMapConfigPlanned(List<MiniMapIcon> output, IntRect boundingBox) =>
+        GetMiniMapConfigNormal(output, boundingBox);
 
     protected override RotationDegrees GetFirstDirection() =>
         CurrentAction switch
@@ -235,7 +241,9 @@ public sealed class EntityDroneBuildingYard : EntityDroneFlyBase, IEntityDrawabl
         else if (IsMovingAction(CurrentAction))
         {
             var maxSpeed = distanceSqr >= TurboDistance2 ? Speed * turbo : Speed;
-            CurrentSpeedScale = DroneUtils.GetSpeed(deltaTick, distanceSqr, CurrentSpeed, maxSpeed, maxSpeed * MinSpeedShare, Acc) / Speed;
+            CurrentSpeedScale =
+                DroneUtils.GetSpeed(deltaTick, distanceSqr, CurrentSpeed, maxSpeed, maxSpeed * MinSpeedShare, Acc)
+                / Speed;
         }
     }
 }

@@ -11,7 +11,8 @@ public sealed partial class DroneBehaviorExplorer
     private static ComponentExplorerDrone? GetJobs(EntityBase? entity) =>
         entity is { IsRemoved: false } and IEntityExplorerDroneAction employer ? employer.ExplorerDroneAction : null;
 
-    private static ExplorerDroneAction GetJob(EntityBase? entity) => GetJobs(entity)?.ExplorerDroneAction ?? ExplorerDroneAction.None;
+    private static ExplorerDroneAction GetJob(EntityBase? entity) =>
+        GetJobs(entity)?.ExplorerDroneAction ?? ExplorerDroneAction.None;
 
     private void DoAddEntity(EntityBase entity)
     {
@@ -54,7 +55,11 @@ public sealed partial class DroneBehaviorExplorer
             if (record.LockedToTick > World.Tick || (record.DronesCount > 0 && !isOwn))
                 continue;
 
-            record.Sort = DroneUtils.GetSortPriority(GetJobs(record.Entity)!.ExplorerDroneActionPriority, drone.Position - record.Entity.Position, isOwn);
+            record.Sort = DroneUtils.GetSortPriority(
+                GetJobs(record.Entity)!.ExplorerDroneActionPriority,
+                drone.Position - record.Entity.Position,
+                isOwn
+            );
             _tmpAvailableActions.Add(record);
         }
         _tmpAvailableActions.Sort();
@@ -79,18 +84,31 @@ public sealed partial class DroneBehaviorExplorer
     /// <summary>Sends the drone to an entity, and returns the job that awaits it there; None when it does not go.</summary>
     private ExplorerDroneAction TryGetIt(EntityBase entity, EntityDroneExplorer drone)
     {
-        if (GetJobs(entity) is not { } jobs || !MapWayFinder.CheckWay(World.ConfigGame.Map, drone.Position, entity.Position))
+        if (
+            GetJobs(entity) is not { } jobs
+            || !MapWayFinder.CheckWay(World.ConfigGame.Map, drone.Position, entity.Position)
+        )
             return ExplorerDroneAction.None;
 
         var job = jobs.ExplorerDroneAction;
         switch (job)
         {
             case ExplorerDroneAction.OpenMine or ExplorerDroneAction.OpenMap:
-                drone.SetNewAction(job == ExplorerDroneAction.OpenMine ? Act.MoveToMine : Act.MoveToMap, entity.EntityId, Vec2.Zero, 0);
+                drone.SetNewAction(
+                    job == ExplorerDroneAction.OpenMine ? Act.MoveToMine : Act.MoveToMap,
+                    entity.EntityId,
+                    Vec2.Zero,
+                    0
+                );
                 return job;
             case ExplorerDroneAction.GetSampler or ExplorerDroneAction.Work:
                 var offset = jobs.DroneWorkOffset(drone.Position) ?? Vec2.Zero;
-                drone.SetNewAction(job == ExplorerDroneAction.Work ? Act.MoveToWork : Act.MoveToGetSampler, entity.EntityId, offset, 0);
+                drone.SetNewAction(
+                    job == ExplorerDroneAction.Work ? Act.MoveToWork : Act.MoveToGetSampler,
+                    entity.EntityId,
+                    offset,
+                    0
+                );
                 return job;
             case not ExplorerDroneAction.None:
                 Log.Error($"[DroneBehaviorExplorer] Unknown ExplorerDroneAction={job} at {entity}");

@@ -89,11 +89,18 @@ public sealed partial class DroneBehaviorExplorer(WorldBase world) : DroneBehavi
     }
 
     private static bool IsTargetHaveAnyAction(EntityDroneExplorer drone) =>
-        drone.Target.Empty || drone.Target == drone || drone.Target == drone.MyBase || drone.HaveSampler || GetJob(drone.TargetEntity) != ExplorerDroneAction.None;
+        drone.Target.Empty
+        || drone.Target == drone
+        || drone.Target == drone.MyBase
+        || drone.HaveSampler
+        || GetJob(drone.TargetEntity) != ExplorerDroneAction.None;
 
     private static bool DoStartWork(EntityDroneExplorer drone, float distance)
     {
-        if (GetJobs(drone.TargetEntity) is not { ExplorerDroneAction: not ExplorerDroneAction.None and var job } jobs || !drone.IsAtTarget(distance))
+        if (
+            GetJobs(drone.TargetEntity) is not { ExplorerDroneAction: not ExplorerDroneAction.None and var job } jobs
+            || !drone.IsAtTarget(distance)
+        )
             return false;
 
         var duration = jobs.ExplorerDroneStartWork(drone);
@@ -110,7 +117,8 @@ public sealed partial class DroneBehaviorExplorer(WorldBase world) : DroneBehavi
         return true;
     }
 
-    private static void DriveTo(EntityDroneExplorer drone, Act action, Vec2 worldPosition) => drone.SetNewAction(action, drone.EntityId, worldPosition, 0);
+    private static void DriveTo(EntityDroneExplorer drone, Act action, Vec2 worldPosition) =>
+        drone.SetNewAction(action, drone.EntityId, worldPosition, 0);
 
     /// <summary>Starts what a finished action leads on to; false when the drone is free for a new job.</summary>
     private bool TryFollowUp(Act lastAction, Tick tick, EntityDroneExplorer drone)
@@ -124,7 +132,12 @@ public sealed partial class DroneBehaviorExplorer(WorldBase world) : DroneBehavi
             case Act.MoveToWork:
                 return DoStartWork(drone, MaxDistanceToWork);
             case Act.MoveToPutSampler when drone.HaveSampler && drone.IsAtTarget(1):
-                drone.SetNewAction(Act.PuttingSampler, drone.Target.EntityId, drone.TargetOffset, World.ConfigGame.SecondToTicks(EntityDroneExplorer.PutSamplerSeconds));
+                drone.SetNewAction(
+                    Act.PuttingSampler,
+                    drone.Target.EntityId,
+                    drone.TargetOffset,
+                    World.ConfigGame.SecondToTicks(EntityDroneExplorer.PutSamplerSeconds)
+                );
                 return true;
             case Act.GoHome when tick.Value <= LastStartTick:
                 Sleep(drone);
@@ -169,7 +182,8 @@ public sealed partial class DroneBehaviorExplorer(WorldBase world) : DroneBehavi
         }
     }
 
-    private bool IsNeedNewWork(EntityDroneExplorer drone) => drone is { CurrentAction: Act.GoHome, IsDamaged: false } && GetAvailableActions(drone).Count > 0;
+    private bool IsNeedNewWork(EntityDroneExplorer drone) =>
+        drone is { CurrentAction: Act.GoHome, IsDamaged: false } && GetAvailableActions(drone).Count > 0;
 
     private void Rest(EntityDroneExplorer drone)
     {
@@ -179,7 +193,8 @@ public sealed partial class DroneBehaviorExplorer(WorldBase world) : DroneBehavi
             DoGoHome(drone);
     }
 
-    private void Sleep(EntityDroneExplorer drone) => drone.SetNewAction(Act.Sleep, 0, Vec2.Zero, _periodFindNewJobTicks);
+    private void Sleep(EntityDroneExplorer drone) =>
+        drone.SetNewAction(Act.Sleep, 0, Vec2.Zero, _periodFindNewJobTicks);
 
     private void DoGoHome(EntityDroneExplorer drone)
     {
@@ -218,12 +233,27 @@ public sealed partial class DroneBehaviorExplorer(WorldBase world) : DroneBehavi
 
     private void GetAwayIfUnderDrone(EntityBase entity)
     {
-        if (entity is EntityDroneExplorer or { IsPlanned: true } or { IsRemoved: true } or { Layer: not EntityLayer.Base })
+        if (
+            entity
+            is EntityDroneExplorer
+                or { IsPlanned: true }
+                or { IsRemoved: true }
+                or { Layer: not EntityLayer.Base }
+        )
             return;
 
         foreach (var drone in AllDrones)
         {
-            if (!entity.Form.BoundingBox.ToRect().Contains(drone.Position) || !WarUtils.FindFreePositionNear(drone, drone.DroneBodyWidth, drone.Position, out var free, GetAwaySpiralLimit))
+            if (
+                !entity.Form.BoundingBox.ToRect().Contains(drone.Position)
+                || !WarUtils.FindFreePositionNear(
+                    drone,
+                    drone.DroneBodyWidth,
+                    drone.Position,
+                    out var free,
+                    GetAwaySpiralLimit
+                )
+            )
                 continue;
 
             LostWork((EntityDroneExplorer)drone);

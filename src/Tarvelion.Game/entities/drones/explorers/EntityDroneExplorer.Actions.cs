@@ -29,7 +29,13 @@ public sealed partial class EntityDroneExplorer
             case Act.OpeningMine:
                 Path = GetPathToMinePoint(0);
                 break;
-            case Act.PartialMove or Act.MoveToMine or Act.MoveToMap or Act.MoveToGetSampler or Act.MoveToPutSampler or Act.GoHome or Act.MoveToWork:
+            case Act.PartialMove
+            or Act.MoveToMine
+            or Act.MoveToMap
+            or Act.MoveToGetSampler
+            or Act.MoveToPutSampler
+            or Act.GoHome
+            or Act.MoveToWork:
                 if (CreatePlannerPath() && action != Act.GoHome)
                     CurrentActionRaw = (byte)Act.PartialMove;
                 break;
@@ -116,7 +122,8 @@ public sealed partial class EntityDroneExplorer
             return false;
 
         state.ActionState = PhaseHandingOver;
-        return TargetEntity is not { } target || DoRotate(ref deltaTick, RotationDegrees.FromDirection(target.Position - state.Position), ref state);
+        return TargetEntity is not { } target
+            || DoRotate(ref deltaTick, RotationDegrees.FromDirection(target.Position - state.Position), ref state);
     }
 
     private bool HandOverSampler(float deltaTick, ref DriveState state)

@@ -81,7 +81,10 @@ public sealed partial class EntityDroneExplorer : EntityDroneGroundBase, IEntity
 
     public void PlaySoundOnNewAction(ExplorerDroneAction job)
     {
-        if (job is not (ExplorerDroneAction.None or ExplorerDroneAction.Work) && Config.SoundOnAction is { Length: > 0 } sound)
+        if (
+            job is not (ExplorerDroneAction.None or ExplorerDroneAction.Work)
+            && Config.SoundOnAction is { Length: > 0 } sound
+        )
             World.AddCommand(new CmdPlaySound3D(sound, Position));
     }
 
@@ -107,7 +110,9 @@ public sealed partial class EntityDroneExplorer : EntityDroneGroundBase, IEntity
             Act.PartialMove or Act.MoveToWork => LangUtils.Lang("DroneAction.Walk"),
             Act.MoveToMine or Act.OpeningMine => LangUtils.Lang("DroneAction.OpeningMine"),
             Act.MoveToMap or Act.OpeningMap => LangUtils.Lang("DroneAction.OpeningMap"),
-            Act.MoveToGetSampler or Act.MoveToPutSampler or Act.PuttingSampler => LangUtils.Lang("DroneAction.GetSampler"),
+            Act.MoveToGetSampler or Act.MoveToPutSampler or Act.PuttingSampler => LangUtils.Lang(
+                "DroneAction.GetSampler"
+            ),
             Act.Working => LangUtils.Lang("DroneAction.Working"),
             Act.GoHome => LangUtils.Lang("DroneAction.GoHome"),
             Act.Sleep => LangUtils.Lang("DroneAction.None"),
@@ -121,7 +126,8 @@ public sealed partial class EntityDroneExplorer : EntityDroneGroundBase, IEntity
             win.AddStorage(SamplerResource.Type, SamplerResource.Count);
     }
 
-    public override bool GrawSelectedPath(out Vec2 worldPosition) => base.GrawSelectedPath(out worldPosition) && !Path.Empty;
+    public override bool GrawSelectedPath(out Vec2 worldPosition) =>
+        base.GrawSelectedPath(out worldPosition) && !Path.Empty;
 
     protected override int GetDamageValue(int damageHp, DamageType type)
     {

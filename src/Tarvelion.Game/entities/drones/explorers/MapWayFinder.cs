@@ -13,11 +13,13 @@ public static class MapWayFinder
         if (start == target)
             return true;
 
-        return IsChunkInSearchZone(map, target.X, target.Y) && (map.GetChunk(target.X, target.Y)!.AvailableForDroneExplorer ??= Search(map, start, target));
+        return IsChunkInSearchZone(map, target.X, target.Y)
+            && (map.GetChunk(target.X, target.Y)!.AvailableForDroneExplorer ??= Search(map, start, target));
     }
 
     public static bool IsChunkInSearchZone(Map map, int chunkX, int chunkY) =>
-        map.GetChunk(chunkX, chunkY) is { IsOutsideMapRadius: false, OpenStatus: MapOpenStatus.Border or MapOpenStatus.Opened };
+        map.GetChunk(chunkX, chunkY)
+            is { IsOutsideMapRadius: false, OpenStatus: MapOpenStatus.Border or MapOpenStatus.Opened };
 
     private static bool Search(Map map, Vec2Int start, Vec2Int target)
     {
@@ -39,5 +41,6 @@ public static class MapWayFinder
         return false;
     }
 
-    private static int Heuristic(Vec2Int chunk, Vec2Int target) => Math.Abs(target.X - chunk.X) + Math.Abs(target.Y - chunk.Y);
+    private static int Heuristic(Vec2Int chunk, Vec2Int target) =>
+        Math.Abs(target.X - chunk.X) + Math.Abs(target.Y - chunk.Y);
 }

@@ -66,7 +66,10 @@ public abstract class EntityDroneBase : EntityConstructingBase, IEntityMovable
     /// <summary>Where to mark the destination of the selected drone; false when it is as good as there.</summary>
     public virtual bool GrawSelectedPath(out Vec2 worldPosition)
     {
-        if (GetTargetWorldPosition(out worldPosition) && (worldPosition - Position).SqrLength > MinShownTargetDistanceSqr)
+        if (
+            GetTargetWorldPosition(out worldPosition)
+            && (worldPosition - Position).SqrLength > MinShownTargetDistanceSqr
+        )
             return true;
 
         worldPosition = Vec2.Zero;
@@ -140,7 +143,11 @@ public abstract class EntityDroneBase : EntityConstructingBase, IEntityMovable
             return;
 
         output.Add(
-            new MiniMapIcon(MiniMapIcon.LayerDefault, sprite, boundingBox) { Position = AnimPosition, Size = Vec2.One * DroneBodyWidth }
+            new MiniMapIcon(MiniMapIcon.LayerDefault, sprite, boundingBox)
+            {
+                Position = AnimPosition,
+                Size = Vec2.One * DroneBodyWidth,
+            }
         );
     }
 

@@ -92,7 +92,16 @@ public abstract class EntityDroneGroundBase : EntityDroneBase
         if (!GetTargetWorldPosition(out var target))
             return false;
 
-        var code = NavigationUtils.CreatePath(World, out Path, Position, target, PathCalculateType.SmoothNormal, UnitType, DroneBodyWidth / 2, EntityId);
+        var code = NavigationUtils.CreatePath(
+            World,
+            out Path,
+            Position,
+            target,
+            PathCalculateType.SmoothNormal,
+            UnitType,
+            DroneBodyWidth / 2,
+            EntityId
+        );
         _hasReportedPathError = code == PathCode.Error;
         if (_hasReportedPathError)
             World.AddCommand(new CmdDroneAction(this, CommandPathError));
@@ -106,7 +115,10 @@ public abstract class EntityDroneGroundBase : EntityDroneBase
         {
             if (deltaTick <= 0)
                 return false;
-            if ((wayPoint - state.Position).SqrLength > MinTurnDistanceSqr && !Steer(wayPoint, ref deltaTick, ref state))
+            if (
+                (wayPoint - state.Position).SqrLength > MinTurnDistanceSqr
+                && !Steer(wayPoint, ref deltaTick, ref state)
+            )
                 return false;
 
             var ground = NavigationUtils.SpeedMultiplier(UnitType, nodeType, MinGroundSpeedMultiplier, float.MaxValue);
@@ -123,7 +135,8 @@ public abstract class EntityDroneGroundBase : EntityDroneBase
     protected bool DoRotate(ref float deltaTick, RotationDegrees toDirection, ref DriveState state) =>
         Spend(state.Direction.MoveTowards(toDirection, SpeedRotate * deltaTick), ref deltaTick);
 
-    protected override void GetMiniMapConfigPlanned(List<MiniMapIcon> output, IntRect boundingBox) => GetMiniMapConfigNormal(output, boundingBox);
+    protected override void GetMiniMapConfigPlanned(List<MiniMapIcon> output, IntRect boundingBox) =>
+        GetMiniMapConfigNormal(output, boundingBox);
 
     /// <summary>Takes a share of the ticks; false when they were not enough.</summary>
     private static bool Spend(float share, ref float deltaTick)

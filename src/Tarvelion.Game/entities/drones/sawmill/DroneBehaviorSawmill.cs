@@ -25,12 +25,16 @@ public sealed class DroneBehaviorSawmill(WorldBase world) : DroneBehaviorBase(wo
 
     public override void OnAggro(EntityDroneBase drone, Vec2 enemyPosition) => SendHome(drone);
 
-    public override void OnDroneAction(EntityDroneBase drone, string action, Vec2 actionPosition) => Log.Error($"[DroneControllerSawmill] Unknown DroneAction={action}");
+    public override void OnDroneAction(EntityDroneBase drone, string action, Vec2 actionPosition) =>
+        Log.Error($"[DroneControllerSawmill] Unknown DroneAction={action}");
 
     protected override void DoCheckDrone(Tick tick, EntityDroneBase drone)
     {
         var feller = (EntityDroneSawmill)drone;
-        if (CheckMyBase<EntitySawmill>(feller) is not null && (!feller.Ready || (feller.CurrentAction != Act.Parked && feller.TargetEntity is null)))
+        if (
+            CheckMyBase<EntitySawmill>(feller) is not null
+            && (!feller.Ready || (feller.CurrentAction != Act.Parked && feller.TargetEntity is null))
+        )
             feller.SetNewAction(Act.None);
     }
 
@@ -46,7 +50,12 @@ public sealed class DroneBehaviorSawmill(WorldBase world) : DroneBehaviorBase(wo
                 DoFindNewJob(feller, mill);
                 break;
             case Act.MoveToParking:
-                feller.SetNewAction(Act.Parked, mill.EntityId, mill.GetDroneParkingLocalPosition(feller.ParkingIndex), _periodFindNewJob);
+                feller.SetNewAction(
+                    Act.Parked,
+                    mill.EntityId,
+                    mill.GetDroneParkingLocalPosition(feller.ParkingIndex),
+                    _periodFindNewJob
+                );
                 break;
             case Act.MoveToResource:
                 SetDroneActionCut(feller, mill);
@@ -55,7 +64,12 @@ public sealed class DroneBehaviorSawmill(WorldBase world) : DroneBehaviorBase(wo
                 OnCutDone(feller, mill);
                 break;
             case Act.MoveToUnload when mill.CanDroneUnload:
-                feller.SetNewAction(Act.UnloadResource, mill.EntityId, mill.UnloadResourcePosition, _periodPrepareToUnload);
+                feller.SetNewAction(
+                    Act.UnloadResource,
+                    mill.EntityId,
+                    mill.UnloadResourcePosition,
+                    _periodPrepareToUnload
+                );
                 break;
             case Act.None or Act.MoveToUnload:
                 SetDroneActionMoveToPark(feller, mill);
@@ -70,9 +84,13 @@ public sealed class DroneBehaviorSawmill(WorldBase world) : DroneBehaviorBase(wo
         }
     }
 
-    private static void SetDroneActionMoveToUnload(EntityDroneSawmill drone, EntitySawmill mill) => drone.SetNewAction(Act.MoveToUnload, mill.EntityId, mill.UnloadResourcePosition);
+    private static void SetDroneActionMoveToUnload(EntityDroneSawmill drone, EntitySawmill mill) =>
+        drone.SetNewAction(Act.MoveToUnload, mill.EntityId, mill.UnloadResourcePosition);
 
-    private static bool IsHaveDroneUnloadNow(EntitySawmill mill) => mill.MyDrones.Exists(static drone => drone is EntityDroneSawmill { CurrentAction: Act.MoveToUnload or Act.UnloadResource });
+    private static bool IsHaveDroneUnloadNow(EntitySawmill mill) =>
+        mill.MyDrones.Exists(static drone =>
+            drone is EntityDroneSawmill { CurrentAction: Act.MoveToUnload or Act.UnloadResource }
+        );
 
     /// <summary>The drone's forest, as long as its tree still stands there.</summary>
     private static EntityForest? FindTargetTree(EntityDroneSawmill drone, out WoodPosition tree)
@@ -133,7 +151,18 @@ public sealed class DroneBehaviorSawmill(WorldBase world) : DroneBehaviorBase(wo
                 _ignorePositions.Add(other.TargetOffset);
         }
 
-        if (forest.IsRemoved || !ForestUtils.GetTreeForCut(forest, mill.Position, mill.Radius, drone.Position, mill.RemoveWoods, _ignorePositions, out var tree))
+        if (
+            forest.IsRemoved
+            || !ForestUtils.GetTreeForCut(
+                forest,
+                mill.Position,
+                mill.Radius,
+                drone.Position,
+                mill.RemoveWoods,
+                _ignorePositions,
+                out var tree
+            )
+        )
             return false;
 
         drone.SetNewAction(Act.MoveToResource, forest.EntityId, tree);
@@ -143,7 +172,12 @@ public sealed class DroneBehaviorSawmill(WorldBase world) : DroneBehaviorBase(wo
     private void SetDroneActionCut(EntityDroneSawmill drone, EntitySawmill mill)
     {
         if (mill.CanDroneFly && FindTargetTree(drone, out _) is { } forest)
-            drone.SetNewAction(Act.CutResource, forest.EntityId, drone.TargetOffset, World.ConfigGame.SecondToTicks(forest.Config.CollectTime));
+            drone.SetNewAction(
+                Act.CutResource,
+                forest.EntityId,
+                drone.TargetOffset,
+                World.ConfigGame.SecondToTicks(forest.Config.CollectTime)
+            );
         else
             DoFindNewJob(drone, mill);
     }

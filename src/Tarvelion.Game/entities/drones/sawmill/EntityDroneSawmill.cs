@@ -53,7 +53,8 @@ public sealed class EntityDroneSawmill : EntityDroneFlyBase, IEntityDrawableDron
             _ => null,
         };
 
-    public void SetNewAction(Act action, int targetEntityId = 0, Vec2 targetOffset = default, int duration = 0) => StartAction((byte)action, targetEntityId, targetOffset, duration);
+    public void SetNewAction(Act action, int targetEntityId = 0, Vec2 targetOffset = default, int duration = 0) =>
+        StartAction((byte)action, targetEntityId, targetOffset, duration);
 
     public override void DoAction(Tick tick, float deltaTick) => Apply(GetStateAfterTick(deltaTick));
 
@@ -94,7 +95,12 @@ public sealed class EntityDroneSawmill : EntityDroneFlyBase, IEntityDrawableDron
     {
         var state = GetStateAfterTick(AnimationDeltaTicks);
         (bodyOffset, direction, flyHeight) = (state.Position - Position, state.Direction, state.Height);
-        (resourceSprite, workingAnimation, ready, turboSpeed) = (GetCargoIcon(Resource), GetDroneAnimation(flyHeight), Ready, false);
+        (resourceSprite, workingAnimation, ready, turboSpeed) = (
+            GetCargoIcon(Resource),
+            GetDroneAnimation(flyHeight),
+            Ready,
+            false
+        );
     }
 
     protected override RotationDegrees GetFirstDirection() => Pose?.Direction ?? base.GetFirstDirection();
@@ -109,7 +115,9 @@ public sealed class EntityDroneSawmill : EntityDroneFlyBase, IEntityDrawableDron
         (CurrentAction, flyHeight) switch
         {
             (Act.UnloadResource, UnloadResourceHeightPercent) => DroneFlyAnimation.UnloadResource,
-            (Act.CutResource, CutResourceHeightPercent) => IsCutCrystals ? DroneFlyAnimation.CutCrystals : DroneFlyAnimation.CutWood,
+            (Act.CutResource, CutResourceHeightPercent) => IsCutCrystals
+                ? DroneFlyAnimation.CutCrystals
+                : DroneFlyAnimation.CutWood,
             _ => DroneFlyAnimation.None,
         };
 
@@ -121,7 +129,9 @@ public sealed class EntityDroneSawmill : EntityDroneFlyBase, IEntityDrawableDron
 
         if (Pose is var (height, direction))
         {
-            state.IsFinished = DoFlyUp(deltaTick, height, direction, out state.Height, out state.Direction) && DoWaitActionDuration(deltaTick, out state.Duration);
+            state.IsFinished =
+                DoFlyUp(deltaTick, height, direction, out state.Height, out state.Direction)
+                && DoWaitActionDuration(deltaTick, out state.Duration);
         }
         else if (CurrentAction > Act.UnloadResource)
         {

@@ -4,13 +4,21 @@ namespace Entities.Components;
 public static class ChildBuildings
 {
     /// <summary>Offers the children that the quests allow. The choice comes back as the parent's recipe.</summary>
-    public static void ShowOffer(EntityBase parent, IEnumerable<string> sids, Func<string, bool>? isAtLimit, string titleKey)
+    public static void ShowOffer(
+        EntityBase parent,
+        IEnumerable<string> sids,
+        Func<string, bool>? isAtLimit,
+        string titleKey
+    )
     {
         var game = parent.World.ConfigGame;
         var lines = new List<ChangeRecipeLine>();
         foreach (var sid in sids)
         {
-            if (game.Quests.IsBuildLocked(sid) || RecipeUtils.GetBuildDroneRecipe(sid, game.ConfigEntities) is not { } recipe)
+            if (
+                game.Quests.IsBuildLocked(sid)
+                || RecipeUtils.GetBuildDroneRecipe(sid, game.ConfigEntities) is not { } recipe
+            )
                 continue;
 
             var atLimit = isAtLimit?.Invoke(sid) ?? false;
@@ -24,14 +32,28 @@ public static class ChildBuildings
                 }
             );
         }
-        UiUtils.ShowWinChangeRecipeDrone(parent.World, parent, [.. lines], null, titleKey, "Recipe.Platform", "Recipe.Platform");
+        UiUtils.ShowWinChangeRecipeDrone(
+            parent.World,
+            parent,
+            [.. lines],
+            null,
+            titleKey,
+            "Recipe.Platform",
+            "Recipe.Platform"
+        );
     }
 
     public static void CloseOffer(WorldBase world) =>
-        world.AddCommand(new CmdUiWinOpenClose(WinType.WinChangeRecipeDroid, openOrClose: CmdUiWinOpenClose.Action.Close));
+        world.AddCommand(
+            new CmdUiWinOpenClose(WinType.WinChangeRecipeDroid, openOrClose: CmdUiWinOpenClose.Action.Close)
+        );
 
     /// <summary>Names the wanted modules that do not stand ready, leaving out those that the quests lock; empty for none.</summary>
-    public static string DescribeMissing(WorldBase world, IEnumerable<(string Sid, int Count)> wanted, IReadOnlyList<EntityBase> modules) =>
+    public static string DescribeMissing(
+        WorldBase world,
+        IEnumerable<(string Sid, int Count)> wanted,
+        IReadOnlyList<EntityBase> modules
+    ) =>
         string.Join(
             ", ",
             from child in wanted
@@ -42,5 +64,10 @@ public static class ChildBuildings
         );
 
     public static void ShowMissing(WorldBase world, string missing, Action showOffer) =>
-        UiUtils.ShowWinQuestion(world, LangUtils.Lang("Platform.NeedModules", missing), LangUtils.Lang("Produce.PlatformBuild"), onButton1Action: showOffer);
+        UiUtils.ShowWinQuestion(
+            world,
+            LangUtils.Lang("Platform.NeedModules", missing),
+            LangUtils.Lang("Produce.PlatformBuild"),
+            onButton1Action: showOffer
+        );
 }

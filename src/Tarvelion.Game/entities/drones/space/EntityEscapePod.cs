@@ -76,7 +76,8 @@ public sealed class EntityEscapePod : EntityWithCrewBase
 
     protected override SceneObject? TemplateNormal => Config.Template;
 
-    private ClickSelectPriority SelectPriority => WaterHeight < SubmergedWaterHeight ? ClickSelectPriority.NormalBuilding : ClickSelectPriority.CannotBeSelected;
+    private ClickSelectPriority SelectPriority =>
+        WaterHeight < SubmergedWaterHeight ? ClickSelectPriority.NormalBuilding : ClickSelectPriority.CannotBeSelected;
 
     public byte[,]? GetCells() => _allCells ??= Config.ParseGrid();
 
@@ -98,7 +99,9 @@ public sealed class EntityEscapePod : EntityWithCrewBase
 
     protected override FormBoundingBoxBase CreateForm()
     {
-        FormBoundingBoxBase form = GetCells() is { } cells ? FormBoundingBoxCells.FromConfig(this, Config, cells) : FormBoundingBoxRectangle.FromConfig(this);
+        FormBoundingBoxBase form = GetCells() is { } cells
+            ? FormBoundingBoxCells.FromConfig(this, Config, cells)
+            : FormBoundingBoxRectangle.FromConfig(this);
         form.SelectPriority = SelectPriority;
         return form;
     }
@@ -106,7 +109,12 @@ public sealed class EntityEscapePod : EntityWithCrewBase
     protected override void GetMiniMapConfigNormal(List<MiniMapIcon> output, IntRect boundingBox)
     {
         if (WaterHeight == 0 && Config.MiniMapSprites is [var sprite, ..])
-            output.Add(new MiniMapIcon(MiniMapIcon.LayerDefault, sprite, boundingBox) { Size = new Vec2(Config.MinimapSize.X, Config.MinimapSize.Y) });
+            output.Add(
+                new MiniMapIcon(MiniMapIcon.LayerDefault, sprite, boundingBox)
+                {
+                    Size = new Vec2(Config.MinimapSize.X, Config.MinimapSize.Y),
+                }
+            );
     }
 
     protected override void AppendToString(StringBuilder log)

@@ -26,7 +26,9 @@ public sealed partial class EntityPlatform : IEntityGatheringPoint
         if (!IsBuildPlatform || IsRemoved)
             return;
 
-        var firstChild = Children is [var child, ..] ? World.ConfigGame.ConfigEntities.GetEntityConfig(child.Sid) : null;
+        var firstChild = Children is [var child, ..]
+            ? World.ConfigGame.ConfigEntities.GetEntityConfig(child.Sid)
+            : null;
         var size = (firstChild as ConfigEntityColliderBase)?.BodyCollider.Size ?? Vec2.Zero;
         World.AddCommand(
             new CmdSelectGatheringPoint(this, "WinSelectGoto.Select.Platform", CanDeployAt, stayCameraHere)
@@ -70,7 +72,9 @@ public sealed partial class EntityPlatform : IEntityGatheringPoint
             case BuildStatus.Collider or BuildStatus.Ground:
                 return WrongPositionKey;
             case var status:
-                Log.Error($"[EntityPlatform] Wrong buildStatus={status} for create sid={sid} at {this} worldPosition={worldPosition}");
+                Log.Error(
+                    $"[EntityPlatform] Wrong buildStatus={status} for create sid={sid} at {this} worldPosition={worldPosition}"
+                );
                 return WrongPositionKey;
         }
     }
@@ -82,7 +86,16 @@ public sealed partial class EntityPlatform : IEntityGatheringPoint
             return;
 
         SetNewAction(EntityPlatformAction.Deploy, null, Vec2.Zero, World.ConfigGame.SecondToTicks(WaitUnpackDuration));
-        World.AddCommand(new CmdEffect(new EffectParam { Sid = EffectParam.EffectUnpackPlatforms, WorldPosition = Position, Important = true }));
+        World.AddCommand(
+            new CmdEffect(
+                new EffectParam
+                {
+                    Sid = EffectParam.EffectUnpackPlatforms,
+                    WorldPosition = Position,
+                    Important = true,
+                }
+            )
+        );
     }
 
     private void DoDeploy()
@@ -109,9 +122,20 @@ public sealed partial class EntityPlatform : IEntityGatheringPoint
 
         // A yard goes to the station's corner, where it is out of the way of the belts.
         child.SetTransformRounded(
-            child is EntityBuildingYard && previous is EntityTruckStation { Form.BoundingBox: var station } ? new Vec2(station.XMin - 0.5f, station.YMin - 0.5f) : Position
+            child is EntityBuildingYard && previous is EntityTruckStation { Form.BoundingBox: var station }
+                ? new Vec2(station.XMin - 0.5f, station.YMin - 0.5f)
+                : Position
         );
-        if (!BuildUtils.FindEntityPositionNotOverlap(finder, child, UnpackSearchCells, checkOpeningMap: false, checkGround: false, [this]))
+        if (
+            !BuildUtils.FindEntityPositionNotOverlap(
+                finder,
+                child,
+                UnpackSearchCells,
+                checkOpeningMap: false,
+                checkGround: false,
+                [this]
+            )
+        )
         {
             Share.SendBugreportWithGameSave($"[EntityPlatform] Not found good position for {child}");
             return null;

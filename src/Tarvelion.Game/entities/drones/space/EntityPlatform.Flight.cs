@@ -24,7 +24,8 @@ public sealed partial class EntityPlatform
     /// <summary>Cells per tick.</summary>
     public float Speed => Config.SpeedScale;
 
-    private float DeltaTickAnimation => LastUpdateTick.Empty || IsRemoved ? 0 : (float)(World.TickAnimation - LastUpdateTick.Value);
+    private float DeltaTickAnimation =>
+        LastUpdateTick.Empty || IsRemoved ? 0 : (float)(World.TickAnimation - LastUpdateTick.Value);
 
     public void SetNewAction(Act act, EntityBase? targetEntity, Vec2 targetOffset, int duration)
     {
@@ -102,7 +103,14 @@ public sealed partial class EntityPlatform
 
     private FlightState GetStateAfterTick(float deltaTick)
     {
-        var state = new FlightState { DeltaTick = deltaTick, Position = Position, Height = FlyHeightPercent, Duration = ActionDuration, SpeedScale = CurrentSpeedScale };
+        var state = new FlightState
+        {
+            DeltaTick = deltaTick,
+            Position = Position,
+            Height = FlyHeightPercent,
+            Duration = ActionDuration,
+            SpeedScale = CurrentSpeedScale,
+        };
         if (deltaTick > 0)
             state.IsFinished = Advance(ref state);
         return state;
@@ -197,7 +205,14 @@ public sealed partial class EntityPlatform
             return true;
 
         var distanceSqr = brake ? (target - Position).SqrLength : NoBrakingDistanceSqr;
-        var speed = DroneUtils.GetSpeed(state.DeltaTick, distanceSqr, fullSpeed * CurrentSpeedScale, fullSpeed, fullSpeed * MinSpeedShare, Acc);
+        var speed = DroneUtils.GetSpeed(
+            state.DeltaTick,
+            distanceSqr,
+            fullSpeed * CurrentSpeedScale,
+            fullSpeed,
+            fullSpeed * MinSpeedShare,
+            Acc
+        );
         state.SpeedScale = speed / fullSpeed;
         return Math2d.MoveTowards(ref state.Position, target, speed * state.DeltaTick) <= 1;
     }

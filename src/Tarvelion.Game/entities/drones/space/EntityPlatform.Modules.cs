@@ -48,11 +48,20 @@ public sealed partial class EntityPlatform : IEntityWithRecipe
 
         _lastRecipeId = recipeId;
         var place = World.ConfigGame.VisibleRect.Center;
-        if (BuildUtils.CreatePlanned(World, recipeId, place, onlyCanBuildByUser: false, showMessageIfNeedResearch: true) is not EntityPlatform module)
+        if (
+            BuildUtils.CreatePlanned(World, recipeId, place, onlyCanBuildByUser: false, showMessageIfNeedResearch: true)
+            is not EntityPlatform module
+        )
             return;
 
         module.MyBase = this;
-        BuildUtils.FindEntityPositionNotOverlap(new FindIntersects(World), module, ModuleSearchCells, checkOpeningMap: true, checkGround: true);
+        BuildUtils.FindEntityPositionNotOverlap(
+            new FindIntersects(World),
+            module,
+            ModuleSearchCells,
+            checkOpeningMap: true,
+            checkGround: true
+        );
         World.AddCommand(new CmdEntityPlanned { EntitiesAdd = [module] });
         World.AddCommand(new CmdSelectEntity(module));
         World.AddCommand(new CmdCameraMove(module.Position, speedScale: 1));
@@ -99,7 +108,12 @@ public sealed partial class EntityPlatform : IEntityWithRecipe
         }
 
         _lastRecipeId = null;
-        ChildBuildings.ShowOffer(this, Config.ChildReceiptId, sid => GetSlaveCountBySid(sid) >= PlatformSlaveLimitBySid(sid), "Produce.PlatformBuild");
+        ChildBuildings.ShowOffer(
+            this,
+            Config.ChildReceiptId,
+            sid => GetSlaveCountBySid(sid) >= PlatformSlaveLimitBySid(sid),
+            "Produce.PlatformBuild"
+        );
     }
 
     public void OpenWinFlyAway()
@@ -114,6 +128,12 @@ public sealed partial class EntityPlatform : IEntityWithRecipe
         else if (!Ready || !IsActionDone)
             UiUtils.ShowMessage(World, "Platform.NotReady");
         else
-            UiUtils.ShowWinQuestion(World, LangUtils.Lang("Platform.AscFlyAway"), LangUtils.Lang("Yes"), new CmdPlayCutScene(CutSceneType.PlatformDeparture, this), LangUtils.Lang("No"));
+            UiUtils.ShowWinQuestion(
+                World,
+                LangUtils.Lang("Platform.AscFlyAway"),
+                LangUtils.Lang("Yes"),
+                new CmdPlayCutScene(CutSceneType.PlatformDeparture, this),
+                LangUtils.Lang("No")
+            );
     }
 }

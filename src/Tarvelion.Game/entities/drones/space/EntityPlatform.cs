@@ -8,7 +8,11 @@ namespace Entities;
 /// chosen point and unpacks into buildings.
 /// </summary>
 [Record(RecordContent.OnlyMarked)]
-public sealed partial class EntityPlatform : EntityConstructingBase, IEntityUpdate, IEntityDrawablePlatform, IEntityPlaningView
+public sealed partial class EntityPlatform
+    : EntityConstructingBase,
+        IEntityUpdate,
+        IEntityDrawablePlatform,
+        IEntityPlaningView
 {
     private const float DeployMarkSize = 3;
 
@@ -82,7 +86,10 @@ public sealed partial class EntityPlatform : EntityConstructingBase, IEntityUpda
         set => Flags.SetFlag0(value);
     }
 
-    public override EntityWarSide WarSide => IsFlying || (!IsRemoved && World.ConfigGame.IsTutorialMission) ? EntityWarSide.Environment : EntityWarSide.Player;
+    public override EntityWarSide WarSide =>
+        IsFlying || (!IsRemoved && World.ConfigGame.IsTutorialMission)
+            ? EntityWarSide.Environment
+            : EntityWarSide.Player;
     public override EntityLayer Layer => IsFlying ? EntityLayer.Sky : EntityLayer.Base;
     public override MiniMapType MiniMapType => IsFlying ? MiniMapType.Drone : MiniMapType.Static;
     public override string? SoundLoop => FlyHeightPercent > 0 ? Config.SoundMoveLoop : null;
@@ -93,21 +100,29 @@ public sealed partial class EntityPlatform : EntityConstructingBase, IEntityUpda
     private Vec2 BodySize => Config.BodyCollider.Size;
 
     /// <summary>Where the module of this number flies, seen from its master.</summary>
-    public Vec2 GetSlaveLocalPosition(int index) => RotationDegrees.FromDirection(-FlyAwayLocalPosition).ToDirection(Config.DistanceBetweenSlave * index);
+    public Vec2 GetSlaveLocalPosition(int index) =>
+        RotationDegrees.FromDirection(-FlyAwayLocalPosition).ToDirection(Config.DistanceBetweenSlave * index);
 
     public override bool CanDismantle() => true;
 
     public override NightBackLight GetNightBackLight() => IsFlying ? NightBackLight.None : Config.NightBackLight;
 
-    public override void SetTransform(Vec2 worldPosition, Rotation rotate) => base.SetTransform(EntityExtension.RoundPosition(worldPosition), rotate);
+    public override void SetTransform(Vec2 worldPosition, Rotation rotate) =>
+        base.SetTransform(EntityExtension.RoundPosition(worldPosition), rotate);
 
     public override ResourceDsc[]? GetRecipeIngredients()
     {
         var ingredients = base.GetRecipeIngredients();
-        if (ingredients is null || World.ConfigGame.ParamsCache.LowCostPlatformsMul is var costMul && MathF.Abs(costMul - 1) <= 0.001f)
+        if (
+            ingredients is null
+            || World.ConfigGame.ParamsCache.LowCostPlatformsMul is var costMul && MathF.Abs(costMul - 1) <= 0.001f
+        )
             return ingredients;
 
-        return Array.ConvertAll(ingredients, item => new ResourceDsc(item.ResourceType, Scalar.CeilToInt(costMul * item.Count)));
+        return Array.ConvertAll(ingredients, item => new ResourceDsc(
+            item.ResourceType,
+            Scalar.CeilToInt(costMul * item.Count)
+        ));
     }
 
     public void GetDrawableData(out Vec2 bodyOffset, out byte flyHeight, out Sprite? body, out WorkStatus workStatus)
@@ -124,10 +139,13 @@ public sealed partial class EntityPlatform : EntityConstructingBase, IEntityUpda
     {
         output.Add(new EntityDecorateIcon(EntityDecorateIconType.SelectedFrameRect, AnimPosition, BodySize));
         if (!groupSelected && CurrentAction == Act.MoveToDeploy && GetTargetWorldPosition() is { } target)
-            output.Add(new EntityDecorateIcon(EntityDecorateIconType.GatheringPoint, target, Vec2.One * DeployMarkSize));
+            output.Add(
+                new EntityDecorateIcon(EntityDecorateIconType.GatheringPoint, target, Vec2.One * DeployMarkSize)
+            );
     }
 
-    protected override FormBoundingBoxBase CreateForm() => IsFlying ? new FormBoundingBoxDrone(this, BodySize.X / 2) : FormBoundingBoxRectangle.FromConfig(this);
+    protected override FormBoundingBoxBase CreateForm() =>
+        IsFlying ? new FormBoundingBoxDrone(this, BodySize.X / 2) : FormBoundingBoxRectangle.FromConfig(this);
 
     protected override int GetDamageValue(int damageHp, DamageType type) =>
         IsFlying || (!IsRemoved && World.ConfigGame.IsCutScene) ? 0 : base.GetDamageValue(damageHp, type);
@@ -142,11 +160,23 @@ public sealed partial class EntityPlatform : EntityConstructingBase, IEntityUpda
     protected override void GetMiniMapConfigNormal(List<MiniMapIcon> output, IntRect boundingBox)
     {
         if (Config.MiniMapSprites is [var sprite, ..])
-            output.Add(new MiniMapIcon(MiniMapIcon.LayerDefault, sprite, boundingBox, Rotate) { Position = AnimPosition, Size = BodySize });
+            output.Add(
+                new MiniMapIcon(MiniMapIcon.LayerDefault, sprite, boundingBox, Rotate)
+                {
+                    Position = AnimPosition,
+                    Size = BodySize,
+                }
+            );
     }
 
     protected override void GetMiniMapConfigDestroyed(List<MiniMapIcon> output, IntRect boundingBox) =>
-        output.Add(new MiniMapIcon(MiniMapIcon.DefaultDestroyedIcon, null, boundingBox) { Position = Position, Size = BodySize });
+        output.Add(
+            new MiniMapIcon(MiniMapIcon.DefaultDestroyedIcon, null, boundingBox)
+            {
+                Position = Position,
+                Size = BodySize,
+            }
+        );
 
     protected override void AppendToString(StringBuilder log)
     {

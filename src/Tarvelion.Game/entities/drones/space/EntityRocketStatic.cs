@@ -2,7 +2,11 @@ namespace Entities;
 
 /// <summary>A battery rebuilt into a launcher for the fireball that rests on it. Firing leaves a ruined battery.</summary>
 [Record(RecordContent.OnlyMarked)]
-public sealed class EntityRocketStatic : EntityCanBeDamagedBase, IEntityGatheringPoint, IEntityFireballPark, IEntityDrawableSpriteView
+public sealed class EntityRocketStatic
+    : EntityCanBeDamagedBase,
+        IEntityGatheringPoint,
+        IEntityFireballPark,
+        IEntityDrawableSpriteView
 {
     private const float FireballHoverCells = 0.8f;
 
@@ -20,9 +24,11 @@ public sealed class EntityRocketStatic : EntityCanBeDamagedBase, IEntityGatherin
 
     public Vec2 GetPositionForFireball() => Position + Vec2.Up * FireballHoverCells;
 
-    public void GetDrawableData(out Sprite? sprite, out WorkStatus status) => (sprite, status) = (Config.SimpleSprite, WorkStatus.Stop);
+    public void GetDrawableData(out Sprite? sprite, out WorkStatus status) =>
+        (sprite, status) = (Config.SimpleSprite, WorkStatus.Stop);
 
-    public override SelectedEntityAction GetActionButtons() => base.GetActionButtons() | SelectedEntityAction.LaunchRocket;
+    public override SelectedEntityAction GetActionButtons() =>
+        base.GetActionButtons() | SelectedEntityAction.LaunchRocket;
 
     public override void OnActionButton(SelectedEntityAction button)
     {
@@ -35,7 +41,12 @@ public sealed class EntityRocketStatic : EntityCanBeDamagedBase, IEntityGatherin
     public void OpenWinSelectGatheringPoint(bool stayCameraHere)
     {
         if (MyFireball is { } fireball)
-            World.AddCommand(new CmdSelectGatheringPoint(this, "WinSelectGoto.Select.Fireball", null, stayCameraHere) { Radius = fireball.ExplosionRadius });
+            World.AddCommand(
+                new CmdSelectGatheringPoint(this, "WinSelectGoto.Select.Fireball", null, stayCameraHere)
+                {
+                    Radius = fireball.ExplosionRadius,
+                }
+            );
     }
 
     /// <summary>Fires.</summary>
@@ -75,7 +86,10 @@ public sealed class EntityRocketStatic : EntityCanBeDamagedBase, IEntityGatherin
         Status = EntityStatus.Destroyed;
         PlayDestroyedEffect();
         World.AddCommand(new CmdEntityRemove(this));
-        if (string.IsNullOrEmpty(Config.DestroyedSid) || BuildUtils.CreateEntity(World, Config.DestroyedSid, addToWorld: true) is not { } wreck)
+        if (
+            string.IsNullOrEmpty(Config.DestroyedSid)
+            || BuildUtils.CreateEntity(World, Config.DestroyedSid, addToWorld: true) is not { } wreck
+        )
             return;
 
         wreck.Status = EntityStatus.Destroyed;

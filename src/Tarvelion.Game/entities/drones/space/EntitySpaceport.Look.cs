@@ -46,14 +46,24 @@ public sealed partial class EntitySpaceport
                 UiUtils.ShowMessage(World, "Spaceport.BoxNotReady");
                 break;
             case StartStatus.NeedModule:
-                ChildBuildings.ShowMissing(World, ChildBuildings.DescribeMissing(World, ModuleSids.Select(sid => (sid, 1)), Modules), OpenWinBuildNewPlatform);
+                ChildBuildings.ShowMissing(
+                    World,
+                    ChildBuildings.DescribeMissing(World, ModuleSids.Select(sid => (sid, 1)), Modules),
+                    OpenWinBuildNewPlatform
+                );
                 break;
             case StartStatus.Ready when !CanUserSetRecipe:
                 UiUtils.ShowMessage(World, "Platform.NeedTarget");
                 break;
             case StartStatus.Ready:
                 var cargo = GetCachedCurrentRecipe() is { } recipe ? EntityUtils.GetEntityTitle(recipe.Sid) : "???";
-                UiUtils.ShowWinQuestion(World, LangUtils.Lang("Spaceport.AscFlyAway", cargo), LangUtils.Lang("Yes"), new CmdEntityToggle(this, ToggleStartShuttle), LangUtils.Lang("No"));
+                UiUtils.ShowWinQuestion(
+                    World,
+                    LangUtils.Lang("Spaceport.AscFlyAway", cargo),
+                    LangUtils.Lang("Yes"),
+                    new CmdEntityToggle(this, ToggleStartShuttle),
+                    LangUtils.Lang("No")
+                );
                 break;
         }
     }
@@ -63,7 +73,12 @@ public sealed partial class EntitySpaceport
         if (IsRemoved)
             return;
 
-        ChildBuildings.ShowOffer(this, ModuleSids, sid => GetSlaveCountBySid(sid, onlyReady: false) > 0, "Produce.SpaceportBuild");
+        ChildBuildings.ShowOffer(
+            this,
+            ModuleSids,
+            sid => GetSlaveCountBySid(sid, onlyReady: false) > 0,
+            "Produce.SpaceportBuild"
+        );
         RestartEngineIfNeed();
     }
 
@@ -74,7 +89,15 @@ public sealed partial class EntitySpaceport
             return;
 
         if (IsBoxReady && !World.ConfigGame.Tutorial.HasDontShowAgainMark(mark))
-            UiUtils.ShowWinQuestionExtra(World, LangUtils.Lang("Spaceport.ProductLossWarning"), LangUtils.Lang("Ok"), null, DoOpenWinChangeRecipe, mark, LangUtils.Lang("Cancel"));
+            UiUtils.ShowWinQuestionExtra(
+                World,
+                LangUtils.Lang("Spaceport.ProductLossWarning"),
+                LangUtils.Lang("Ok"),
+                null,
+                DoOpenWinChangeRecipe,
+                mark,
+                LangUtils.Lang("Cancel")
+            );
         else
             DoOpenWinChangeRecipe();
     }
@@ -94,7 +117,15 @@ public sealed partial class EntitySpaceport
 
         using var recipes = ListPool<RecipeBase>.Get();
         GetAvailableRecipes(recipes);
-        UiUtils.ShowWinChangeRecipeDrone(World, this, CreateChangeRecipeList(recipes), DefaultRecipeSid, "Produce.ShuttleBuild", "Recipe.Create", "Recipe.All");
+        UiUtils.ShowWinChangeRecipeDrone(
+            World,
+            this,
+            CreateChangeRecipeList(recipes),
+            DefaultRecipeSid,
+            "Produce.ShuttleBuild",
+            "Recipe.Create",
+            "Recipe.All"
+        );
     }
 
     /// <summary>The quests may have changed what is to be made while the engine slept.</summary>

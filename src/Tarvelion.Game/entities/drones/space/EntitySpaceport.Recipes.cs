@@ -15,7 +15,10 @@ public sealed partial class EntitySpaceport
     /// <summary>One window offers both cargo and modules, so a module's sid plans that module.</summary>
     public override void SetUserRecipeId(string? recipeId)
     {
-        if (!string.IsNullOrEmpty(recipeId) && World.ConfigGame.ConfigEntities.GetEntityConfig(recipeId, false) is ConfigEntitySpaceportModule module)
+        if (
+            !string.IsNullOrEmpty(recipeId)
+            && World.ConfigGame.ConfigEntities.GetEntityConfig(recipeId, false) is ConfigEntitySpaceportModule module
+        )
         {
             DoBuildSpaceportModule(module);
             return;
@@ -26,7 +29,9 @@ public sealed partial class EntitySpaceport
     }
 
     public override RecipeBase? GetRecipe(string? recipeId) =>
-        string.IsNullOrEmpty(recipeId) ? null : RecipeUtils.GetSpaceportRecipe(recipeId, World.ConfigGame.ConfigEntities) ?? base.GetRecipe(recipeId);
+        string.IsNullOrEmpty(recipeId)
+            ? null
+            : RecipeUtils.GetSpaceportRecipe(recipeId, World.ConfigGame.ConfigEntities) ?? base.GetRecipe(recipeId);
 
     public override void CopyFrom(EntityBase fromEntity)
     {
@@ -39,13 +44,18 @@ public sealed partial class EntitySpaceport
         string[] cargo = Quests.ShuttleLockedReceipt is { Length: > 0 } only ? [only] : Config.CargoSid ?? [];
         foreach (var sid in cargo.Append(Quests.ShuttleAddonReceipt))
         {
-            if (!string.IsNullOrEmpty(sid) && RecipeUtils.GetSpaceportRecipe(sid, World.ConfigGame.ConfigEntities) is { } recipe)
+            if (
+                !string.IsNullOrEmpty(sid)
+                && RecipeUtils.GetSpaceportRecipe(sid, World.ConfigGame.ConfigEntities) is { } recipe
+            )
                 output.Add(recipe);
         }
     }
 
     protected override bool CanUseReceipt(RecipeBase recipe) =>
-        recipe.Sid == Quests.ShuttleAddonReceipt ? Quests.ShuttleAddonReceiptLocked == 0 || Quests.ShuttleAddonReceiptLocked == EntityId : base.CanUseReceipt(recipe);
+        recipe.Sid == Quests.ShuttleAddonReceipt
+            ? Quests.ShuttleAddonReceiptLocked == 0 || Quests.ShuttleAddonReceiptLocked == EntityId
+            : base.CanUseReceipt(recipe);
 
     protected override WorkingStatus GetRecipeForStartNewJob(out string? recipeSid)
     {
@@ -79,12 +89,28 @@ public sealed partial class EntitySpaceport
 
     private void DoBuildSpaceportModule(ConfigEntitySpaceportModule config)
     {
-        if (BuildUtils.CreatePlanned(World, config.Sid, Position, onlyCanBuildByUser: false, showMessageIfNeedResearch: true) is not EntitySpaceportModule module)
+        if (
+            BuildUtils.CreatePlanned(
+                World,
+                config.Sid,
+                Position,
+                onlyCanBuildByUser: false,
+                showMessageIfNeedResearch: true
+            )
+            is not EntitySpaceportModule module
+        )
             return;
 
         module.MyBase = this;
         module.SetTransformRounded(Position + config.ParentOffset);
-        World.AddCommand(new CmdEntityPlanned { EntitiesAdd = [module], SelectLast = true, StartNewPlan = true });
+        World.AddCommand(
+            new CmdEntityPlanned
+            {
+                EntitiesAdd = [module],
+                SelectLast = true,
+                StartNewPlan = true,
+            }
+        );
         World.AddCommand(new CmdCameraMove(module.Position, speedScale: 1));
         ChildBuildings.CloseOffer(World);
     }

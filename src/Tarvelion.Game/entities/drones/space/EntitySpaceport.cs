@@ -41,7 +41,8 @@ public sealed partial class EntitySpaceport : EntityInOutWithRecipeEngineBase, I
     public StartStatus CanStart =>
         !Ready ? StartStatus.NotReady
         : !IsBoxReady ? StartStatus.BoxNotReady
-        : ModuleSids.Any(sid => !Quests.IsBuildLocked(sid) && GetSlaveCountBySid(sid, onlyReady: true) == 0) ? StartStatus.NeedModule
+        : ModuleSids.Any(sid => !Quests.IsBuildLocked(sid) && GetSlaveCountBySid(sid, onlyReady: true) == 0)
+            ? StartStatus.NeedModule
         : StartStatus.Ready;
 
     public IReadOnlyList<EntitySpaceportModule> Modules
@@ -74,10 +75,12 @@ public sealed partial class EntitySpaceport : EntityInOutWithRecipeEngineBase, I
     private Quests Quests => World.ConfigGame.Quests;
     private string[] ModuleSids => Config.ChildrenSid ?? [];
 
-    public int GetSlaveCountBySid(string sid, bool onlyReady) => Modules.Count(module => module.Sid == sid && !module.IsPlanned && (module.Ready || !onlyReady));
+    public int GetSlaveCountBySid(string sid, bool onlyReady) =>
+        Modules.Count(module => module.Sid == sid && !module.IsPlanned && (module.Ready || !onlyReady));
 
     /// <summary>A module that cannot stand without the one of this sid.</summary>
-    public EntitySpaceportModule? RequiredFor(string sid) => Modules.FirstOrDefault(module => module.Sid != sid && module.Config.NeedSid == sid);
+    public EntitySpaceportModule? RequiredFor(string sid) =>
+        Modules.FirstOrDefault(module => module.Sid != sid && module.Config.NeedSid == sid);
 
     public override void Update(Tick currentTick)
     {
@@ -108,10 +111,13 @@ public sealed partial class EntitySpaceport : EntityInOutWithRecipeEngineBase, I
         base.SetToggle(toggleCode);
     }
 
-    public override bool CanMeBuildOver(WorldBase world, EntityBase entityOverlap) => entityOverlap is EntitySpaceportModule || base.CanMeBuildOver(world, entityOverlap);
+    public override bool CanMeBuildOver(WorldBase world, EntityBase entityOverlap) =>
+        entityOverlap is EntitySpaceportModule || base.CanMeBuildOver(world, entityOverlap);
 
     public override string? GetDismantleLockedReason(bool withFullText) =>
-        Modules is [.., var last] ? last.DescribeAsObstacleToDismantling(withFullText) : base.GetDismantleLockedReason(withFullText);
+        Modules is [.., var last]
+            ? last.DescribeAsObstacleToDismantling(withFullText)
+            : base.GetDismantleLockedReason(withFullText);
 
     public override void ClearCache()
     {
@@ -143,9 +149,11 @@ public sealed partial class EntitySpaceport : EntityInOutWithRecipeEngineBase, I
         return form;
     }
 
-    protected override ChildrenParam[] GetChildrenParams() => BeltInOutUtils.CreateInOutChildrenParam(Config.BodyCollider, Rotate, Config.BeltsIn, null, null, false);
+    protected override ChildrenParam[] GetChildrenParams() =>
+        BeltInOutUtils.CreateInOutChildrenParam(Config.BodyCollider, Rotate, Config.BeltsIn, null, null, false);
 
-    protected override ResourceWithCount CanGetResource(ResourceType res) => !Engine.IsEmpty || FlyAway ? ResourceWithCount.Zero : base.CanGetResource(res);
+    protected override ResourceWithCount CanGetResource(ResourceType res) =>
+        !Engine.IsEmpty || FlyAway ? ResourceWithCount.Zero : base.CanGetResource(res);
 
     protected override WorkingStatus DoUnloadProduct() => WorkingStatus.MaximumDroids;
 

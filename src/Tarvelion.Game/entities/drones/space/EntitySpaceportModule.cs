@@ -29,16 +29,24 @@ public sealed class EntitySpaceportModule : EntityWithCrewBase, IEntityDrawableW
 
     /// <summary>How far the climb has got: below 0 during the countdown, 1 when the shuttle is out of sight.</summary>
     public float DrawableWorkingSpeed =>
-        IsLaunching && Config.ShuttleDurationFlyAway > 0 ? (GetSecondsSince(MyBaseEntity!.ActionStartTick) - Config.ShuttleDurationPrepare) / Config.ShuttleDurationFlyAway : 0;
+        IsLaunching && Config.ShuttleDurationFlyAway > 0
+            ? (GetSecondsSince(MyBaseEntity!.ActionStartTick) - Config.ShuttleDurationPrepare)
+                / Config.ShuttleDurationFlyAway
+            : 0;
 
     public int FlyAwayDurationTicks =>
         IsRemoved || !Config.ItShuttle
             ? 0
-            : World.ConfigGame.SecondToTicks(Config.ShuttleDurationPrepare + Config.ShuttleDurationFlyAway * (World.ConfigGame.IsCutScene ? CutSceneSlowdown : 1));
+            : World.ConfigGame.SecondToTicks(
+                Config.ShuttleDurationPrepare
+                    + Config.ShuttleDurationFlyAway * (World.ConfigGame.IsCutScene ? CutSceneSlowdown : 1)
+            );
 
     /// <summary>The cells where the module belongs; null while it is not over its spaceport.</summary>
     public IntRect? Dock =>
-        MyBaseEntity is { } spaceport && spaceport.Form.BoundingBox.Overlaps(Form.BoundingBox) ? Form.GetBoundingBox(spaceport.Position + Config.ParentOffset, Rotate) : null;
+        MyBaseEntity is { } spaceport && spaceport.Form.BoundingBox.Overlaps(Form.BoundingBox)
+            ? Form.GetBoundingBox(spaceport.Position + Config.ParentOffset, Rotate)
+            : null;
 
     public override int MinHp => 1;
     public override string? SoundLoop => IsLaunching ? Config.SoundEngineWorkingLoop : null;
@@ -60,13 +68,18 @@ public sealed class EntitySpaceportModule : EntityWithCrewBase, IEntityDrawableW
     public override void SetToggle(string toggleCode)
     {
         if (toggleCode == ToggleCapEnterToShuttle)
-            StartCrewWalk(EntityEscapePod.Anim.EnterToShuttle, WorldUtils.GetEntityEscapePod(World), "[EntitySpaceportModule] EscapePod not found");
+            StartCrewWalk(
+                EntityEscapePod.Anim.EnterToShuttle,
+                WorldUtils.GetEntityEscapePod(World),
+                "[EntitySpaceportModule] EscapePod not found"
+            );
         else
             base.SetToggle(toggleCode);
     }
 
     public override bool CanMeBuildOver(WorldBase world, EntityBase entityOverlap) =>
-        entityOverlap is EntitySpaceport or EntitySpaceportModule or EntityBeltSlave || base.CanMeBuildOver(world, entityOverlap);
+        entityOverlap is EntitySpaceport or EntitySpaceportModule or EntityBeltSlave
+        || base.CanMeBuildOver(world, entityOverlap);
 
     public override string? CanBuildStatus()
     {
@@ -74,14 +87,18 @@ public sealed class EntitySpaceportModule : EntityWithCrewBase, IEntityDrawableW
             return LangUtils.Lang("Build.SpaceportModule.NeedSpaceport");
         if (Config.NeedSid is { Length: > 0 } needed && spaceport.GetSlaveCountBySid(needed, onlyReady: true) == 0)
             return LangUtils.Lang("Build.SpaceportModule.NeedSpaceportModule", EntityUtils.GetEntityTitle(needed));
-        if (Status != EntityStatus.Constructing && (spaceport.Position + Config.ParentOffset - Position).SqrLength > MaxMisplacementSqr)
+        if (
+            Status != EntityStatus.Constructing
+            && (spaceport.Position + Config.ParentOffset - Position).SqrLength > MaxMisplacementSqr
+        )
             return LangUtils.Lang("Build.Tutorial.Position");
         return base.CanBuildStatus();
     }
 
     public override bool CanDismantle() => true;
 
-    public override SelectedEntityAction GetActionButtons() => Ready ? base.GetActionButtons() | SelectedEntityAction.Dismantle : base.GetActionButtons();
+    public override SelectedEntityAction GetActionButtons() =>
+        Ready ? base.GetActionButtons() | SelectedEntityAction.Dismantle : base.GetActionButtons();
 
     public override string? GetDismantleLockedReason(bool withFullText)
     {
@@ -93,7 +110,8 @@ public sealed class EntitySpaceportModule : EntityWithCrewBase, IEntityDrawableW
     }
 
     /// <summary>Says that this module has to go first.</summary>
-    public string DescribeAsObstacleToDismantling(bool withFullText) => withFullText ? LangUtils.Lang("Build.Dismantling.Locked.Need", EntityUtils.GetEntityTitle(Sid)) : "";
+    public string DescribeAsObstacleToDismantling(bool withFullText) =>
+        withFullText ? LangUtils.Lang("Build.Dismantling.Locked.Need", EntityUtils.GetEntityTitle(Sid)) : "";
 
     protected override FormBoundingBoxBase CreateForm()
     {
@@ -132,7 +150,10 @@ public sealed class EntitySpaceportModule : EntityWithCrewBase, IEntityDrawableW
             game.GameStatistics.OnLaunchSatellite();
         if (cargoSid == game.Quests.ShuttleAddonReceipt)
             game.Quests.RemoveQuestsData(Quests.ShuttleAddonReceiptKey);
-        if (game.ConfigEntities.GetEntityConfig(cargoSid) is not ConfigEntityDebris { QuestAction: { Length: > 0 } script })
+        if (
+            game.ConfigEntities.GetEntityConfig(cargoSid)
+            is not ConfigEntityDebris { QuestAction: { Length: > 0 } script }
+        )
             return;
 
         var quest = QuestEffectData.CreateFakeData($"{Sid}#{EntityId}:{cargoSid}", World.Tick);

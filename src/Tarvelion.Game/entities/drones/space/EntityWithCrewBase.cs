@@ -23,10 +23,19 @@ public abstract class EntityWithCrewBase : EntityConstructingBase, IEntityDrawab
         (CrewAnimation, AnimationPath) = ((byte)anim, path);
     }
 
-    public void GetDrawableData(out EntityEscapePod.Anim anim, out float passedSecondsSinceStartAnimation, out Path path) =>
-        (anim, passedSecondsSinceStartAnimation, path) = ((EntityEscapePod.Anim)CrewAnimation, GetSecondsSince(AnimationStartTick), AnimationPath);
+    public void GetDrawableData(
+        out EntityEscapePod.Anim anim,
+        out float passedSecondsSinceStartAnimation,
+        out Path path
+    ) =>
+        (anim, passedSecondsSinceStartAnimation, path) = (
+            (EntityEscapePod.Anim)CrewAnimation,
+            GetSecondsSince(AnimationStartTick),
+            AnimationPath
+        );
 
-    protected float GetSecondsSince(Tick tick) => IsRemoved ? 0 : World.ConfigGame.TicksToSecond((float)(World.TickAnimation - tick.Value));
+    protected float GetSecondsSince(Tick tick) =>
+        IsRemoved ? 0 : World.ConfigGame.TicksToSecond((float)(World.TickAnimation - tick.Value));
 
     /// <summary>Starts a walk between this building and another; without the other the captain is not shown.</summary>
     protected void StartCrewWalk(EntityEscapePod.Anim anim, EntityBase? other, string errorIfMissing)

@@ -30,7 +30,9 @@ public sealed partial class SystemDrones
 
         var prompt = new WinSelectGoto.WinParams
         {
-            Text = LangUtils.Lang(string.IsNullOrEmpty(cmd.TextLangKey) ? "WinSelectGoto.Select.Guard" : cmd.TextLangKey),
+            Text = LangUtils.Lang(
+                string.IsNullOrEmpty(cmd.TextLangKey) ? "WinSelectGoto.Select.Guard" : cmd.TextLangKey
+            ),
             CheckGatheringPoint = cmd.CheckPoint,
         };
         World.AddCommand(new CmdUiWinOpenClose(WinType.WinSelectGoto, cmd.Entity, prompt));
@@ -53,7 +55,9 @@ public sealed partial class SystemDrones
         marker.RectSize = cmd.RectSize;
         marker.GatheringPoint = owner.GatheringWorldPosition;
         if (!cmd.StayCameraHere)
-            World.AddCommand(new CmdCameraMove(marker.GatheringPoint, CameraSpeedToPoint, normalizeCameraDistance: false));
+            World.AddCommand(
+                new CmdCameraMove(marker.GatheringPoint, CameraSpeedToPoint, normalizeCameraDistance: false)
+            );
     }
 
     private void DisableSelectGatheringPoint()
@@ -83,11 +87,18 @@ public sealed partial class SystemDrones
         public override void GetSelectedIcons(List<EntityDecorateIcon> output, bool groupSelected)
         {
             if (Radius > 0)
-                output.Add(new EntityDecorateIcon(EntityDecorateIconType.GatheringPoint, GatheringPoint, Vec2.One * Radius));
+                output.Add(
+                    new EntityDecorateIcon(EntityDecorateIconType.GatheringPoint, GatheringPoint, Vec2.One * Radius)
+                );
             if (RectSize.X <= 0)
                 return;
 
-            var cells = new IntRect(SnapCorner(GatheringPoint.X, RectSize.X), SnapCorner(GatheringPoint.Y, RectSize.Y), RectSize.X, RectSize.Y);
+            var cells = new IntRect(
+                SnapCorner(GatheringPoint.X, RectSize.X),
+                SnapCorner(GatheringPoint.Y, RectSize.Y),
+                RectSize.X,
+                RectSize.Y
+            );
             output.Add(new EntityDecorateIcon(EntityDecorateIconType.SelectedFrameRect, cells));
         }
 
@@ -95,6 +106,7 @@ public sealed partial class SystemDrones
 
         protected override SceneObject? GetTemplate() => null;
 
-        private static int SnapCorner(float centre, int size) => Scalar.FloorToInt((MathF.Round(centre * 2) - size) / 2);
+        private static int SnapCorner(float centre, int size) =>
+            Scalar.FloorToInt((MathF.Round(centre * 2) - size) / 2);
     }
 }

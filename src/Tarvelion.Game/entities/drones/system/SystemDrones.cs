@@ -16,7 +16,10 @@ public sealed partial class SystemDrones : SystemBase
     {
         _droneControllers =
         [
-            new DroneBehaviorBuildingYard2(World), new DroneBehaviorSawmill(World), new DroneBehaviorExplorer(World), new DroneBehaviorTruck(World),
+            new DroneBehaviorBuildingYard2(World),
+            new DroneBehaviorSawmill(World),
+            new DroneBehaviorExplorer(World),
+            new DroneBehaviorTruck(World),
         ];
 
         var entities = new List<EntityBase>();

@@ -34,14 +34,18 @@ public sealed partial class DroneBehaviorTruck
             SetDroneNextActionOrReturnToBase(truck);
     }
 
-    private static bool IsStationFarAway(Vec2 current, Vec2 next, Vec2 target) => Vec2.Distance(next, current) > MaxDetourRatio * Vec2.Distance(target, current);
+    private static bool IsStationFarAway(Vec2 current, Vec2 next, Vec2 target) =>
+        Vec2.Distance(next, current) > MaxDetourRatio * Vec2.Distance(target, current);
 
     private static EntityDroneTruck? TakeNearest(List<EntityDroneTruck> trucks, Vec2 point, ResourceType cargo)
     {
         EntityDroneTruck? nearest = null;
         foreach (var truck in trucks)
         {
-            if (truck.Resource.Type == cargo && (nearest is null || (truck.Position - point).SqrLength < (nearest.Position - point).SqrLength))
+            if (
+                truck.Resource.Type == cargo
+                && (nearest is null || (truck.Position - point).SqrLength < (nearest.Position - point).SqrLength)
+            )
                 nearest = truck;
         }
 
@@ -78,12 +82,16 @@ public sealed partial class DroneBehaviorTruck
         {
             foreach (var (type, entry) in info.Import)
             {
-                var minPack = _hasAvailableDrones ? 1 : TruckUtils.GetMinPackSize(entry.LastChangeTick, World.Tick, World.ConfigGame);
+                var minPack = _hasAvailableDrones
+                    ? 1
+                    : TruckUtils.GetMinPackSize(entry.LastChangeTick, World.Tick, World.ConfigGame);
                 if (entry.ShortageWithHold >= minPack && !_lockedResources.Contains(type))
                     _tmpImportTasks.Add(new StationTask(info, type, entry.ShortageWithHold, entry.LastChangeTick));
             }
         }
-        _tmpImportTasks.Sort(static (a, b) => a.Since != b.Since ? a.Since - b.Since : a.Info.Entity.EntityId - b.Info.Entity.EntityId);
+        _tmpImportTasks.Sort(
+            static (a, b) => a.Since != b.Since ? a.Since - b.Since : a.Info.Entity.EntityId - b.Info.Entity.EntityId
+        );
     }
 
     private void TryGetTask(StationInfo importer, ResourceType type, int count)
@@ -170,12 +178,23 @@ public sealed partial class DroneBehaviorTruck
 
     private void QueueJob(EntityDroneTruck truck, StationInfo station, DroneAction kind, ResourceType type, int count)
     {
-        var job = new OneDroneAction { Action = kind, ActionEntity = station.Entity, ActionResourceType = type, ActionResourceCount = (ushort)count };
+        var job = new OneDroneAction
+        {
+            Action = kind,
+            ActionEntity = station.Entity,
+            ActionResourceType = type,
+            ActionResourceCount = (ushort)count,
+        };
         (truck.Actions ??= new(2)).Add(job);
         station.Hold(job, count);
         if (truck.Actions.Count == 1)
             StartNewAction(truck, job);
     }
 
-    private readonly record struct StationTask(StationInfo Info, ResourceType ResourceType, int Count, Tick Since = default);
+    private readonly record struct StationTask(
+        StationInfo Info,
+        ResourceType ResourceType,
+        int Count,
+        Tick Since = default
+    );
 }

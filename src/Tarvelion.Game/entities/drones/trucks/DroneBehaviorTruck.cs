@@ -102,14 +102,22 @@ public sealed partial class DroneBehaviorTruck(WorldBase world) : DroneBehaviorB
     {
         if (station is not null && (move == Act.MoveToLoad || !truck.Resource.Empty))
         {
-            truck.SetNewAction(move, station.EntityId, (station as IEntityTruckStation)?.TruckLocalPosition ?? Vec2.Zero);
+            truck.SetNewAction(
+                move,
+                station.EntityId,
+                (station as IEntityTruckStation)?.TruckLocalPosition ?? Vec2.Zero
+            );
             return;
         }
 
         if (move == Act.MoveToLoad)
-            Share.SendBugreportWithGameSave($"[DroneBehaviorTruck] SetDroneActionMoveToLoad with null target at {truck}");
+            Share.SendBugreportWithGameSave(
+                $"[DroneBehaviorTruck] SetDroneActionMoveToLoad with null target at {truck}"
+            );
         else if (station is not null)
-            Share.SendBugreportWithGameSave($"[DroneBehaviorTruck] SetDroneActionMoveToUnload but has not resources at {truck}");
+            Share.SendBugreportWithGameSave(
+                $"[DroneBehaviorTruck] SetDroneActionMoveToUnload but has not resources at {truck}"
+            );
         Stop(truck);
     }
 
@@ -134,7 +142,10 @@ public sealed partial class DroneBehaviorTruck(WorldBase world) : DroneBehaviorB
         DoRemoveDroneActions(truck);
         if (truck.IsDestroyed)
         {
-            truck.SetNewAction(Act.Death, duration: World.ConfigGame.SecondToTicks(truck.Config.StayDurationAfterDeath));
+            truck.SetNewAction(
+                Act.Death,
+                duration: World.ConfigGame.SecondToTicks(truck.Config.StayDurationAfterDeath)
+            );
         }
         else if (_hasAvailableDrones && truck.Resource.Empty)
         {
@@ -161,7 +172,11 @@ public sealed partial class DroneBehaviorTruck(WorldBase world) : DroneBehaviorB
     {
         if (job.Action is DroneAction.ResourceOut or DroneAction.ResourceIn)
         {
-            DriveToStation(truck, job.Action == DroneAction.ResourceOut ? Act.MoveToLoad : Act.MoveToUnload, job.GetTarget(World));
+            DriveToStation(
+                truck,
+                job.Action == DroneAction.ResourceOut ? Act.MoveToLoad : Act.MoveToUnload,
+                job.GetTarget(World)
+            );
             return;
         }
 
@@ -175,12 +190,19 @@ public sealed partial class DroneBehaviorTruck(WorldBase world) : DroneBehaviorB
         if (truck.AtParkPosition)
             truck.SetNewAction(Act.Parked, duration: ParkedTicks);
         else
-            truck.SetNewAction(Act.MoveToParking, truck.MyBase.EntityId, truck.ParkingWorldPosition - truck.MyBaseEntity!.Position);
+            truck.SetNewAction(
+                Act.MoveToParking,
+                truck.MyBase.EntityId,
+                truck.ParkingWorldPosition - truck.MyBaseEntity!.Position
+            );
     }
 
     private bool DoLoad(EntityDroneTruck truck)
     {
-        if (truck.Actions is not [{ Action: DroneAction.ResourceOut } job, ..] jobs || GetOpenStation(job, "DoLoad at") is not { } station)
+        if (
+            truck.Actions is not [{ Action: DroneAction.ResourceOut } job, ..] jobs
+            || GetOpenStation(job, "DoLoad at") is not { } station
+        )
             return false;
 
         // Left-overs of another resource would be lost under the new load.
@@ -200,10 +222,20 @@ public sealed partial class DroneBehaviorTruck(WorldBase world) : DroneBehaviorB
     }
 
     /// <summary>At its last pick-up a truck also takes what has been made, and missed, since its trip was planned.</summary>
-    private static void TopUp(OneDroneAction pickUp, StationInfo source, OneDroneAction delivery, StationInfo destination, int room)
+    private static void TopUp(
+        OneDroneAction pickUp,
+        StationInfo source,
+        OneDroneAction delivery,
+        StationInfo destination,
+        int room
+    )
     {
         var type = pickUp.ActionResourceType;
-        if (room <= 0 || source.GetExportUpdated(type) is not { } offer || destination.GetImportUpdated(type) is not { } demand)
+        if (
+            room <= 0
+            || source.GetExportUpdated(type) is not { } offer
+            || destination.GetImportUpdated(type) is not { } demand
+        )
             return;
 
         var extra = Math.Min(room, Math.Min(offer.Unpromised, demand.ShortageWithHold));
@@ -218,7 +250,10 @@ public sealed partial class DroneBehaviorTruck(WorldBase world) : DroneBehaviorB
 
     private bool DoUnload(EntityDroneTruck truck)
     {
-        if (truck.Actions is not [{ Action: DroneAction.ResourceIn } job, ..] || GetOpenStation(job, "DoUnload to") is not { } station)
+        if (
+            truck.Actions is not [{ Action: DroneAction.ResourceIn } job, ..]
+            || GetOpenStation(job, "DoUnload to") is not { } station
+        )
             return false;
 
         // The exporter may have had less than was planned.

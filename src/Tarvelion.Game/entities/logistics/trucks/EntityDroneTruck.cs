@@ -52,11 +52,15 @@ public sealed class EntityDroneTruck : EntityDroneGroundBase, IEntityDrawableDro
     public int Capacity => Config.GetCapacity(World.ConfigGame);
     public bool IsMoving => CurrentAction is Act.MoveToParking or Act.MoveToLoad or Act.MoveToUnload;
     public bool HasTask => CurrentAction is >= Act.MoveToLoad and <= Act.WaitUnloading;
-    public Vec2 ParkingWorldPosition => (MyBaseEntity as EntityTruckFactory)?.GetDroneParkingWorldPosition(ParkingIndex) ?? Position;
+    public Vec2 ParkingWorldPosition =>
+        (MyBaseEntity as EntityTruckFactory)?.GetDroneParkingWorldPosition(ParkingIndex) ?? Position;
 
     public bool AtParkPosition =>
         MyBaseEntity is not EntityTruckFactory
-        || ((ParkingWorldPosition - Position).SqrLength < ParkedDistanceSqr && MathF.Abs(BodyDirection.DeltaAngle(EntityTruckFactory.DroneRotationAtParking)) < ParkedAngleDegrees);
+        || (
+            (ParkingWorldPosition - Position).SqrLength < ParkedDistanceSqr
+            && MathF.Abs(BodyDirection.DeltaAngle(EntityTruckFactory.DroneRotationAtParking)) < ParkedAngleDegrees
+        );
 
     public override float Speed => Config.GetSpeed(World.ConfigGame);
     public override UnitType UnitType => UnitType.Truck;
@@ -127,15 +131,26 @@ public sealed class EntityDroneTruck : EntityDroneGroundBase, IEntityDrawableDro
         win.AddStorage(Resource.Type, Resource.Count);
     }
 
-    public void GetDrawableData(out Vec2 bodyOffset, out RotationDegrees direction, out Sprite? resourceIn, out bool destroyed, out bool nightLight)
+    public void GetDrawableData(
+        out Vec2 bodyOffset,
+        out RotationDegrees direction,
+        out Sprite? resourceIn,
+        out bool destroyed,
+        out bool nightLight
+    )
     {
         var state = GetStateAfterTick(AnimationDeltaTicks);
         (bodyOffset, direction, destroyed) = (state.Position - Position, state.Direction, IsDestroyed);
         resourceIn = destroyed ? null : GetCargoIcon(Resource);
-        nightLight = !destroyed && !IsRemoved && CurrentAction != Act.Parked && World.ConfigGame.GameEnvironment.Day != DayNight.Afternoon;
+        nightLight =
+            !destroyed
+            && !IsRemoved
+            && CurrentAction != Act.Parked
+            && World.ConfigGame.GameEnvironment.Day != DayNight.Afternoon;
     }
 
-    protected override FormBoundingBoxBase CreateForm() => new FormBoundingBoxDrone(this, ClickRadius) { SelectPriority = ClickSelectPriority.RepairingBuilding };
+    protected override FormBoundingBoxBase CreateForm() =>
+        new FormBoundingBoxDrone(this, ClickRadius) { SelectPriority = ClickSelectPriority.RepairingBuilding };
 
     protected override bool Advance(float deltaTick, ref DriveState state)
     {
@@ -144,7 +159,8 @@ public sealed class EntityDroneTruck : EntityDroneGroundBase, IEntityDrawableDro
             case Act.None:
                 return true;
             case Act.MoveToParking when state.ActionState == PhaseTurningIntoPlace:
-                return MyBaseEntity is not EntityTruckFactory || DoRotate(ref deltaTick, EntityTruckFactory.DroneRotationAtParking, ref state);
+                return MyBaseEntity is not EntityTruckFactory
+                    || DoRotate(ref deltaTick, EntityTruckFactory.DroneRotationAtParking, ref state);
             case Act.MoveToParking:
                 if (DoMove(ref deltaTick, ref state))
                     state.ActionState = PhaseTurningIntoPlace;
@@ -173,8 +189,13 @@ public sealed class EntityDroneTruck : EntityDroneGroundBase, IEntityDrawableDro
             return false;
         }
 
-        var cornerScale = state.Path.GetCurveAngle(out var bend) && bend < MinAngleIgnoredWhenMoving ? GentleBendSpeedScale : CrawlSpeedScale;
-        state.SpeedScale = DroneUtils.GetSpeed(deltaTick, way.SqrLength, Speed * state.SpeedScale, Speed, Speed * cornerScale, Acc) / Speed;
+        var cornerScale =
+            state.Path.GetCurveAngle(out var bend) && bend < MinAngleIgnoredWhenMoving
+                ? GentleBendSpeedScale
+                : CrawlSpeedScale;
+        state.SpeedScale =
+            DroneUtils.GetSpeed(deltaTick, way.SqrLength, Speed * state.SpeedScale, Speed, Speed * cornerScale, Acc)
+            / Speed;
         return true;
     }
 

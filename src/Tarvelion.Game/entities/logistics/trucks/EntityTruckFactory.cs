@@ -4,7 +4,11 @@ namespace Entities;
 
 /// <summary>Builds trucks from what its belts bring, and houses them. They do not outlive it.</summary>
 [Record(RecordContent.OnlyMarked)]
-public sealed class EntityTruckFactory : EntityInOutWithRecipeEngineBase, IEntityBuildDrones, IEntityDrawableFloor, IEntityDrawableBarracks
+public sealed class EntityTruckFactory
+    : EntityInOutWithRecipeEngineBase,
+        IEntityBuildDrones,
+        IEntityDrawableFloor,
+        IEntityDrawableBarracks
 {
     public static readonly RotationDegrees DroneRotationAtParking = RotationDegrees.Down;
 
@@ -31,7 +35,14 @@ public sealed class EntityTruckFactory : EntityInOutWithRecipeEngineBase, IEntit
     public bool IsBuildingNow => !Engine.IsEmpty;
 
     public SpritePosition DrawableGhost =>
-        new(Config.DronesBuildPosition, IsBuildingNow && !IsRemoved ? (World.ConfigGame.ConfigEntities.GetEntityConfig(Engine.RecipeId, false) as ConfigEntityDroneTruck)?.PlaningSprite : null);
+        new(
+            Config.DronesBuildPosition,
+            IsBuildingNow && !IsRemoved
+                ? (
+                    World.ConfigGame.ConfigEntities.GetEntityConfig(Engine.RecipeId, false) as ConfigEntityDroneTruck
+                )?.PlaningSprite
+                : null
+        );
 
     public override bool CanRotate => false;
 
@@ -48,7 +59,12 @@ public sealed class EntityTruckFactory : EntityInOutWithRecipeEngineBase, IEntit
 
     /// <summary>Number 0 is the gate. With more trucks than places they share them in turn.</summary>
     public Vec2 GetDroneParkingWorldPosition(int index) =>
-        Position + (index <= 0 || Config.DronesParkPosition is not { Length: > 0 } places ? Config.DronesBuildPosition : places[(index - 1) % places.Length]);
+        Position
+        + (
+            index <= 0 || Config.DronesParkPosition is not { Length: > 0 } places
+                ? Config.DronesBuildPosition
+                : places[(index - 1) % places.Length]
+        );
 
     public override void Update(Tick currentTick)
     {
@@ -58,7 +74,9 @@ public sealed class EntityTruckFactory : EntityInOutWithRecipeEngineBase, IEntit
     }
 
     public override RecipeBase? GetRecipe(string? recipeId) =>
-        string.IsNullOrEmpty(recipeId) ? null : RecipeUtils.GetBuildDroneRecipe(recipeId, World.ConfigGame.ConfigEntities);
+        string.IsNullOrEmpty(recipeId)
+            ? null
+            : RecipeUtils.GetBuildDroneRecipe(recipeId, World.ConfigGame.ConfigEntities);
 
     /// <summary>One window offers both trucks and the buildings that go with them, so such a sid plans that building.</summary>
     public override void SetUserRecipeId(string? recipeId)
@@ -77,10 +95,19 @@ public sealed class EntityTruckFactory : EntityInOutWithRecipeEngineBase, IEntit
     {
         using var recipes = ListPool<RecipeBase>.Get();
         GetAvailableRecipes(recipes);
-        UiUtils.ShowWinChangeRecipeDrone(World, this, CreateChangeRecipeList(recipes), DefaultRecipeSid, null, "Recipe.Create", "Recipe.NoRecipe");
+        UiUtils.ShowWinChangeRecipeDrone(
+            World,
+            this,
+            CreateChangeRecipeList(recipes),
+            DefaultRecipeSid,
+            null,
+            "Recipe.Create",
+            "Recipe.NoRecipe"
+        );
     }
 
-    public override SelectedEntityAction GetActionButtons() => IsDestroyed || IsPlanned ? base.GetActionButtons() : base.GetActionButtons() | SelectedEntityAction.BuildDrone;
+    public override SelectedEntityAction GetActionButtons() =>
+        IsDestroyed || IsPlanned ? base.GetActionButtons() : base.GetActionButtons() | SelectedEntityAction.BuildDrone;
 
     public override void OnActionButton(SelectedEntityAction button)
     {
@@ -95,7 +122,9 @@ public sealed class EntityTruckFactory : EntityInOutWithRecipeEngineBase, IEntit
     public void GetDrawableData(out Sprite? floorSprite, out Sprite? bodySprite, out bool isPlanning)
     {
         var look = Config.GetWorkingAnimation(Rotation.Up);
-        (floorSprite, bodySprite, isPlanning) = IsPlanned ? (Config.FloorPlaning, PlaningSprite, true) : (look?.StaticFloor, look?.StaticBody, false);
+        (floorSprite, bodySprite, isPlanning) = IsPlanned
+            ? (Config.FloorPlaning, PlaningSprite, true)
+            : (look?.StaticFloor, look?.StaticBody, false);
     }
 
     public override void GetWindowInfoData(IWinEntityInfoData win)
@@ -144,7 +173,14 @@ public sealed class EntityTruckFactory : EntityInOutWithRecipeEngineBase, IEntit
 
     /// <summary>The parking places count as rough ground, so that passing trucks keep off them.</summary>
     protected override FormBoundingBoxBase CreateForm() =>
-        new FormBoundingBoxRectangle2(this, Config.BodyCollider, Config.PhysicalColliderConfig, ColliderType.Forest, Config.DronesParkPositionSize, Config.DronesParkPosition);
+        new FormBoundingBoxRectangle2(
+            this,
+            Config.BodyCollider,
+            Config.PhysicalColliderConfig,
+            ColliderType.Forest,
+            Config.DronesParkPositionSize,
+            Config.DronesParkPosition
+        );
 
     protected override Vec2 GetLocalPositionOverBuildingForEffect()
     {

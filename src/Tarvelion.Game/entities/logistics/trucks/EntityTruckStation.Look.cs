@@ -23,7 +23,11 @@ public sealed partial class EntityTruckStation : IEntityDrawableWorking, IEntity
         if (IsRemoved)
             return;
 
-        _productionIconOffset ??= [.. GetIconOffsets(Config.BeltsOut, outward: true, ImportIconShift), .. GetIconOffsets(Config.BeltsIn, outward: false, ExportIconShift)];
+        _productionIconOffset ??=
+        [
+            .. GetIconOffsets(Config.BeltsOut, outward: true, ImportIconShift),
+            .. GetIconOffsets(Config.BeltsIn, outward: false, ExportIconShift),
+        ];
         for (var i = 0; i < ResourcesImport.Length; i++)
         {
             if (ResourcesImport[i].Type != ResourceType.None)
@@ -37,7 +41,9 @@ public sealed partial class EntityTruckStation : IEntityDrawableWorking, IEntity
     }
 
     public override SelectedEntityAction GetActionButtons() =>
-        IsDestroyed || IsPlanned || IsDismantlingMode() ? base.GetActionButtons() : base.GetActionButtons() | SelectedEntityAction.Configure;
+        IsDestroyed || IsPlanned || IsDismantlingMode()
+            ? base.GetActionButtons()
+            : base.GetActionButtons() | SelectedEntityAction.Configure;
 
     public override void OnActionButton(SelectedEntityAction button)
     {
@@ -58,8 +64,14 @@ public sealed partial class EntityTruckStation : IEntityDrawableWorking, IEntity
     }
 
     private IEnumerable<Vec2> GetIconOffsets(ConfigBeltSide[]? sides, bool outward, Vec2 shift) =>
-        (sides ?? []).Select(side => side.GetCell(Config.BodyCollider.ToRect(), outward, Rotate, false).Position + shift);
+        (sides ?? []).Select(side =>
+            side.GetCell(Config.BodyCollider.ToRect(), outward, Rotate, false).Position + shift
+        );
 
     private ProductionIcon GetIcon(ResourceImport cell, Vec2 offset) =>
-        new(World.ConfigGame.ConfigResources.GetResourceIcon(cell.Type), this.TransformLocalToWorld(offset), cell.Shortage > 0 ? ProductionIconType.Store : ProductionIconType.StoreFull);
+        new(
+            World.ConfigGame.ConfigResources.GetResourceIcon(cell.Type),
+            this.TransformLocalToWorld(offset),
+            cell.Shortage > 0 ? ProductionIconType.Store : ProductionIconType.StoreFull
+        );
 }

@@ -6,11 +6,31 @@ public sealed partial class EntityTruckStation
     private const int DropMarginCells = 6;
 
     /// <summary>The amounts of presets 1 to 16.</summary>
-    private static readonly int[] LimitPresets = [100, 150, 200, 250, 300, 350, 400, 450, 500, 1000, 1500, 2000, 2500, 3000, 3500, 4000];
+    private static readonly int[] LimitPresets =
+    [
+        100,
+        150,
+        200,
+        250,
+        300,
+        350,
+        400,
+        450,
+        500,
+        1000,
+        1500,
+        2000,
+        2500,
+        3000,
+        3500,
+        4000,
+    ];
 
-    public int ConvertLimitParam(int preset) => preset >= 1 && preset <= LimitPresets.Length ? LimitPresets[preset - 1] : Config.StorageMaxCount;
+    public int ConvertLimitParam(int preset) =>
+        preset >= 1 && preset <= LimitPresets.Length ? LimitPresets[preset - 1] : Config.StorageMaxCount;
 
-    public int GetLimitNum(int index, bool importOrExport) => (importOrExport ? ResourcesImportLimits : ResourcesExportLimits)[index];
+    public int GetLimitNum(int index, bool importOrExport) =>
+        (importOrExport ? ResourcesImportLimits : ResourcesExportLimits)[index];
 
     public int GetLimitValue(bool importOrExport, int index) => ConvertLimitParam(GetLimitNum(index, importOrExport));
 
@@ -20,7 +40,9 @@ public sealed partial class EntityTruckStation
     /// <summary>A cell that holds more than its new limit keeps it, and only takes no more.</summary>
     public void SetStorageLimit(bool importOrExport, int index, int userValue)
     {
-        var (cells, limits) = importOrExport ? (ResourcesImport, ResourcesImportLimits) : (ResourcesExport, ResourcesExportLimits);
+        var (cells, limits) = importOrExport
+            ? (ResourcesImport, ResourcesImportLimits)
+            : (ResourcesExport, ResourcesExportLimits);
         if (index < 0 || index >= cells.Length)
             return;
 
@@ -68,6 +90,12 @@ public sealed partial class EntityTruckStation
         cell = default;
         count += Children?.Where(belt => belt.BeltSlaveType == ports).Sum(belt => belt.GetResourceFromBelt(type)) ?? 0;
         if (count > 0)
-            World.AddCommand(new CmdDropResources(Position, [new ResourceWithCount(type, count)], Scalar.CeilToInt(Config.BodyCollider.MaxSize) + DropMarginCells));
+            World.AddCommand(
+                new CmdDropResources(
+                    Position,
+                    [new ResourceWithCount(type, count)],
+                    Scalar.CeilToInt(Config.BodyCollider.MaxSize) + DropMarginCells
+                )
+            );
     }
 }

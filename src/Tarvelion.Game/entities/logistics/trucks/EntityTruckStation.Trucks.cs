@@ -15,7 +15,8 @@ public sealed partial class EntityTruckStation : IEntityTruckStation
 
     public int TruckHowHaveImport(ResourceType type) => Sum(ResourcesImport, type);
 
-    public int TruckLoadUnload(ResourceType type, int count, bool putResource) => Ready ? Transfer(type, count, putResource) : 0;
+    public int TruckLoadUnload(ResourceType type, int count, bool putResource) =>
+        Ready ? Transfer(type, count, putResource) : 0;
 
     public void TruckResourceInTransit(ResourceType type, int count, bool importElseExport)
     {
@@ -27,7 +28,10 @@ public sealed partial class EntityTruckStation : IEntityTruckStation
     }
 
     /// <summary>Reports the station's needs and offers, one entry for each resource.</summary>
-    public void TruckResources(List<ResourceImport> collectImportResources, List<ResourceWithCount> collectExportResources)
+    public void TruckResources(
+        List<ResourceImport> collectImportResources,
+        List<ResourceWithCount> collectExportResources
+    )
     {
         if (!Ready)
             return;
@@ -42,7 +46,10 @@ public sealed partial class EntityTruckStation : IEntityTruckStation
             if (cell.Count == 0)
                 cell = default;
             else if (ResourceUtils.IndexOf(collectExportResources, cell.Type) is >= 0 and var index)
-                collectExportResources[index] = new ResourceWithCount(cell.Type, collectExportResources[index].Count + cell.Count);
+                collectExportResources[index] = new ResourceWithCount(
+                    cell.Type,
+                    collectExportResources[index].Count + cell.Count
+                );
             else
                 collectExportResources.Add(new ResourceWithCount(cell.Type, cell.Count));
         }

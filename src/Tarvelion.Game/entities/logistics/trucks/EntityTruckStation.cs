@@ -60,7 +60,8 @@ public sealed partial class EntityTruckStation : EntityInOutBase, IEntityStorage
     public override bool CanDismantle() => true;
 
     public override bool CanMeBuildOver(WorldBase world, EntityBase entityOverlap) =>
-        (entityOverlap is EntityBelt && entityOverlap.Position == Position) || base.CanMeBuildOver(world, entityOverlap);
+        (entityOverlap is EntityBelt && entityOverlap.Position == Position)
+        || base.CanMeBuildOver(world, entityOverlap);
 
     public override void GetDismantlingResources(ResourceCollect dropResources)
     {
@@ -83,7 +84,15 @@ public sealed partial class EntityTruckStation : EntityInOutBase, IEntityStorage
         base.OnRemoved();
     }
 
-    protected override ChildrenParam[] GetChildrenParams() => BeltInOutUtils.CreateInOutChildrenParam(Config.BodyCollider, Rotate, Config.BeltsIn, Config.BeltsOut, null, false);
+    protected override ChildrenParam[] GetChildrenParams() =>
+        BeltInOutUtils.CreateInOutChildrenParam(
+            Config.BodyCollider,
+            Rotate,
+            Config.BeltsIn,
+            Config.BeltsOut,
+            null,
+            false
+        );
 
     protected override void DoInitialize()
     {

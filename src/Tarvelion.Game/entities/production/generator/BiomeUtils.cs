@@ -25,7 +25,10 @@ public static partial class BiomeUtils
     /// <summary>The first extra ground whose noise claims the tile, or -1.</summary>
     public static int CalcGroundTypeIndex(int tileX, int tileY, BiomeConfig biome, int seed)
     {
-        var origin = new Vec2((seed & SeedPartMask) + NoiseOrigin, ((seed >> SeedPartBits) & SeedPartMask) + NoiseOrigin);
+        var origin = new Vec2(
+            (seed & SeedPartMask) + NoiseOrigin,
+            ((seed >> SeedPartBits) & SeedPartMask) + NoiseOrigin
+        );
         for (var i = 0; i < biome.ExtraGrounds.Length; i++)
         {
             var ground = biome.ExtraGrounds[i];
@@ -40,7 +43,10 @@ public static partial class BiomeUtils
     {
         foreach (var delta in RotationExtension.CrossDelta)
         {
-            if (CalcGroundTypeIndex(tileX + delta.X, tileY + delta.Y, biome, seed) is >= 0 and var other && other < index)
+            if (
+                CalcGroundTypeIndex(tileX + delta.X, tileY + delta.Y, biome, seed) is >= 0 and var other
+                && other < index
+            )
                 return true;
         }
         return false;

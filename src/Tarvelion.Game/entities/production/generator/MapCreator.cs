@@ -74,7 +74,9 @@ public static class MapCreator
         bool checkGround = true
     )
     {
-        if (string.IsNullOrEmpty(sid) || BuildUtils.CreateEntity(finder.World, sid, addToWorld: false) is not { } entity)
+        if (
+            string.IsNullOrEmpty(sid) || BuildUtils.CreateEntity(finder.World, sid, addToWorld: false) is not { } entity
+        )
             return null;
 
         entity.SetTransformRounded(position);
@@ -112,7 +114,9 @@ public static class MapCreator
 
         entity.SetTransform(position, entity.Rotate);
         var shapeSeed = HashCode.GetHash(seed, (int)position.X, (int)position.Y);
-        return spot.FillCells(shapeSeed, spotSize, perlinThreshold, perlinStepScale, finder) ? Post(finder, entity) : null;
+        return spot.FillCells(shapeSeed, spotSize, perlinThreshold, perlinStepScale, finder)
+            ? Post(finder, entity)
+            : null;
     }
 
     /// <summary>The world takes the entity in the next step; the finder knows at once, for whatever is placed meanwhile.</summary>

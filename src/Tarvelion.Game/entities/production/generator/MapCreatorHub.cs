@@ -52,7 +52,13 @@ public static class MapCreatorHub
         }
 
         entity.SetTransformRounded(startPosition);
-        BuildUtils.FindEntityPositionNotOverlap(finder, entity, FreePlaceSearchCells, checkOpeningMap: false, checkGround: true);
+        BuildUtils.FindEntityPositionNotOverlap(
+            finder,
+            entity,
+            FreePlaceSearchCells,
+            checkOpeningMap: false,
+            checkGround: true
+        );
     }
 
     private static void InitEntity(EntityBase entity, int worldSeed, ConfigHub.EntityInsideHub part)

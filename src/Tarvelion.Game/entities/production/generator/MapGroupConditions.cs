@@ -20,7 +20,10 @@ public static class MapGroupConditions
                         return false;
                     break;
                 case ["min_dist", ..]:
-                    if (!GetNumber(value, group.Sid, 0, out minDistanceToHub) || IsNearStart(world, center, minDistanceToHub))
+                    if (
+                        !GetNumber(value, group.Sid, 0, out minDistanceToHub)
+                        || IsNearStart(world, center, minDistanceToHub)
+                    )
                         return false;
                     break;
                 default:
@@ -34,7 +37,10 @@ public static class MapGroupConditions
     public static bool GetNumber(string? value, string sid, float defaultValue, out float number)
     {
         number = defaultValue;
-        if (string.IsNullOrEmpty(value) || float.TryParse(value, NumberStyles.Float, CultureInfo.InvariantCulture, out number))
+        if (
+            string.IsNullOrEmpty(value)
+            || float.TryParse(value, NumberStyles.Float, CultureInfo.InvariantCulture, out number)
+        )
             return true;
 
         Log.Error($"[MapGroupConditions] wrong number='{value}' at {sid}");

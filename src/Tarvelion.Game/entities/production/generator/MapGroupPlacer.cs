@@ -71,7 +71,8 @@ public sealed class MapGroupPlacer(FindIntersects finder, int clusterSeed, Vec2 
         while (count > 0 && budget > 0)
         {
             var sid = leaderIds.Next();
-            var size = group.GroupMethod == MapCreateGroupType.Random ? 1 : Math.Min(count, group.GetGroupCount(random));
+            var size =
+                group.GroupMethod == MapCreateGroupType.Random ? 1 : Math.Min(count, group.GetGroupCount(random));
             if (AddMapOne(placement, sid) is { } leader)
                 count -= 1 + AddMapNear(placement, leader.Position, memberIds, size - 1);
             else
@@ -105,7 +106,11 @@ public sealed class MapGroupPlacer(FindIntersects finder, int clusterSeed, Vec2 
         var rMax = 2 * distance;
         var sid = ids.Next();
         var placed = 0;
-        for (var index = Math.Max(MinMemberAttempts, AttemptsPerMember * count) - 1; index >= 0 && placed < count; index--)
+        for (
+            var index = Math.Max(MinMemberAttempts, AttemptsPerMember * count) - 1;
+            index >= 0 && placed < count;
+            index--
+        )
         {
             var position = GetPositionR2(index, placement.Seed, leader, distance, rMax);
             if (IsTooNearHub(placement, position))
@@ -131,7 +136,13 @@ public sealed class MapGroupPlacer(FindIntersects finder, int clusterSeed, Vec2 
                 ? MapCreator.AddEntitySpot(finder, sid, position, spotSize, placement.Seed)
                 : MapCreator.AddEntity(finder, sid, position, maxOffset: 0, withEntityId: false);
         if (entity is not null)
-            MapCreator.AddEntity(finder, placement.Group.WithZone, entity.Position, MapCreator.NoPlaceCheck, withEntityId: false);
+            MapCreator.AddEntity(
+                finder,
+                placement.Group.WithZone,
+                entity.Position,
+                MapCreator.NoPlaceCheck,
+                withEntityId: false
+            );
         return entity;
     }
 

@@ -13,7 +13,14 @@ public static class NoiseUtils
     // All of one length, chosen so that the blend of four of them stays within [-1, 1].
     private static readonly Vec2[] Gradients =
     [
-        new(1, 1), new(-1, 1), new(1, -1), new(-1, -1), new(Root2, 0), new(-Root2, 0), new(0, Root2), new(0, -Root2),
+        new(1, 1),
+        new(-1, 1),
+        new(1, -1),
+        new(-1, -1),
+        new(Root2, 0),
+        new(-Root2, 0),
+        new(0, Root2),
+        new(0, -Root2),
     ];
 
     /// <summary>Smooth gradient noise in [0, 1], spread around 0.5, with features about one unit across.</summary>

@@ -92,7 +92,9 @@ public sealed class EntityFloor : EntityConstructingBase, IEntitySize, IEntityDr
     public override bool CanMeBuildOver(WorldBase world, EntityBase entityOverlap) => true;
 
     public override ResourceDsc[]? GetRecipeIngredients() =>
-        Width * Height == 1 ? base.GetRecipeIngredients() : RecipeUtils.CloneScale(base.GetRecipeIngredients(), Width * Height);
+        Width * Height == 1
+            ? base.GetRecipeIngredients()
+            : RecipeUtils.CloneScale(base.GetRecipeIngredients(), Width * Height);
 
     public override void CopyFrom(EntityBase fromEntity)
     {

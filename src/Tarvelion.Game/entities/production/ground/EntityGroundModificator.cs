@@ -76,7 +76,9 @@ public sealed class EntityGroundModificator : EntityBase, IEntityDrawable, IEnti
         var tile = Ground.GetTile(worldPosition);
         if (!HasRoomFor(Ground.GetFloorRectInt(tile.X, tile.Y)))
         {
-            Log.Error($"[EntityGroundModificator] SetTile worldPosition={worldPosition} but my BoundingBox={Form.BoundingBox}");
+            Log.Error(
+                $"[EntityGroundModificator] SetTile worldPosition={worldPosition} but my BoundingBox={Form.BoundingBox}"
+            );
             return;
         }
 
@@ -92,7 +94,9 @@ public sealed class EntityGroundModificator : EntityBase, IEntityDrawable, IEnti
     public void ModifyPiece(Vec2 worldPosition, bool shift, bool ctrl, bool alt)
     {
         if (shift ? ExpandBoundingBox(worldPosition) : alt && Form.BoundingBox.ToRect().Contains(worldPosition))
-            World.AddCommand(new CmdModifyFloor(Ground.GetTile(worldPosition), ModifyFloorToType, addTileElseRemove: shift));
+            World.AddCommand(
+                new CmdModifyFloor(Ground.GetTile(worldPosition), ModifyFloorToType, addTileElseRemove: shift)
+            );
     }
 
     public bool ExpandBoundingBox(Vec2 includeWorldPosition)
@@ -102,7 +106,9 @@ public sealed class EntityGroundModificator : EntityBase, IEntityDrawable, IEnti
         var size = Vec2Int.Max(Size, reach * (2 * TileSize));
         if (Math.Max(size.X, size.Y) > MaxBoundingBoxSize)
         {
-            Log.Warning($"[EntityGroundModificator] Very big size. includeWorldPosition={includeWorldPosition} to {this}");
+            Log.Warning(
+                $"[EntityGroundModificator] Very big size. includeWorldPosition={includeWorldPosition} to {this}"
+            );
             return false;
         }
         if (Config.LocalBoundingBox(size) == LocalBoundingBox)
@@ -144,7 +150,8 @@ public sealed class EntityGroundModificator : EntityBase, IEntityDrawable, IEnti
 
     public override bool CanMeBuildOnFloor(FloorType floor) => true;
 
-    public override Vec2 GetTransformRounded(Vec2 worldPosition, Rotation rotate) => Ground.GetTile(worldPosition) * TileSize;
+    public override Vec2 GetTransformRounded(Vec2 worldPosition, Rotation rotate) =>
+        Ground.GetTile(worldPosition) * TileSize;
 
     public override void GetSelectedIcons(List<EntityDecorateIcon> output, bool groupSelected)
     {

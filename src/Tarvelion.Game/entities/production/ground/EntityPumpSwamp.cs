@@ -86,7 +86,8 @@ public sealed class EntityPumpSwamp : EntityExtractorBase
 
     public override string? CanBuildStatus() => CanBuildStatusCached ? null : LangUtils.Lang("Build.Mining.NeedSwamp");
 
-    public override bool CanMeBuildOnFloor(FloorType floor) => floor == FloorType.Swamp || base.CanMeBuildOnFloor(floor);
+    public override bool CanMeBuildOnFloor(FloorType floor) =>
+        floor == FloorType.Swamp || base.CanMeBuildOnFloor(floor);
 
     public override void GetSelectedIcons(List<EntityDecorateIcon> output, bool groupSelected)
     {
@@ -101,7 +102,9 @@ public sealed class EntityPumpSwamp : EntityExtractorBase
 
         using var tiles = ListWetTiles();
         foreach (var tile in tiles)
-            output.Add(new EntityDecorateIcon(EntityDecorateIconType.ZoneSwamp, Ground.GetFloorRectInt(tile.X, tile.Y)));
+            output.Add(
+                new EntityDecorateIcon(EntityDecorateIconType.ZoneSwamp, Ground.GetFloorRectInt(tile.X, tile.Y))
+            );
     }
 
     public override void ClearCache()

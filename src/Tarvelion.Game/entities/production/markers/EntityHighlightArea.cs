@@ -66,7 +66,8 @@ public sealed class EntityHighlightArea : EntityBase, IEntityUpdate, IEntityDraw
     {
         if (CreatedTick.Empty)
             CreatedTick = World.Tick;
-        UpdateTick = Config.LifeDuration > 0 ? CreatedTick + World.ConfigGame.SecondToTicks(Config.LifeDuration) : Tick.MaxTick;
+        UpdateTick =
+            Config.LifeDuration > 0 ? CreatedTick + World.ConfigGame.SecondToTicks(Config.LifeDuration) : Tick.MaxTick;
     }
 
     protected override FormBoundingBoxBase CreateForm() =>
@@ -101,7 +102,8 @@ public sealed class EntityHighlightArea : EntityBase, IEntityUpdate, IEntityDraw
         }
 
         // A machine without a belt running through it is fed at its input.
-        var port = machine.GetChildrenParam(EntityBeltSlaveType.Through) ?? machine.GetChildrenParam(EntityBeltSlaveType.Input);
+        var port = machine.GetChildrenParam(EntityBeltSlaveType.Through)
+            ?? machine.GetChildrenParam(EntityBeltSlaveType.Input);
         if (port is null)
             return false;
 

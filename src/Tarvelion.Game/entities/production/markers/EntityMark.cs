@@ -88,7 +88,10 @@ public sealed class EntityMark : EntityBase, IEntityDrawableColoredSpriteView
     }
 
     protected override FormBoundingBoxBase CreateForm() =>
-        new FormBoundingBoxRectangle(this, Config.BodyCollider, null) { SelectPriority = ClickSelectPriority.RepairingBuilding };
+        new FormBoundingBoxRectangle(this, Config.BodyCollider, null)
+        {
+            SelectPriority = ClickSelectPriority.RepairingBuilding,
+        };
 
     protected override SceneObject? GetTemplate() => Config.Template;
 
@@ -99,5 +102,6 @@ public sealed class EntityMark : EntityBase, IEntityDrawableColoredSpriteView
             log.Append($" Note='{Note}'");
     }
 
-    private Sprite? PickIcon(Sprite[] icons) => icons.Length > 0 ? icons[Math.Clamp(IconIndex, 0, icons.Length - 1)] : null;
+    private Sprite? PickIcon(Sprite[] icons) =>
+        icons.Length > 0 ? icons[Math.Clamp(IconIndex, 0, icons.Length - 1)] : null;
 }

@@ -28,7 +28,9 @@ public sealed class EntityZone : EntityBase
         output.Add(new EntityDecorateIcon(EntityDecorateIconType.Zone, Form.BoundingBox));
 
     public override void GetMiniMapConfig(List<MiniMapIcon> output) =>
-        output.Add(new MiniMapIcon(MiniMapIcon.LayerDefault, Config.MiniMapSprites.FirstOrDefault(), Form.BoundingBox, Rotate));
+        output.Add(
+            new MiniMapIcon(MiniMapIcon.LayerDefault, Config.MiniMapSprites.FirstOrDefault(), Form.BoundingBox, Rotate)
+        );
 
     public override void ClearCache()
     {

@@ -16,8 +16,12 @@ public abstract class EntityExtractorBase : EntityInOutWithRecipeEngineBase
                 return UserRecipeId;
 
             var group = ((IConfigResourceProductionGroup)ConfigBase).ResourceProductionGroup;
-            var recipe = ExtractedResource is { } resource ? RecipeUtils.FindMiningRecipe(group, resource, World.ConfigGame) : null;
-            return UserRecipeId = recipe is null ? "" : RecipeUtils.GetMiningScaleRecipeSid(recipe.Sid, MiningResourceCount);
+            var recipe = ExtractedResource is { } resource
+                ? RecipeUtils.FindMiningRecipe(group, resource, World.ConfigGame)
+                : null;
+            return UserRecipeId = recipe is null
+                ? ""
+                : RecipeUtils.GetMiningScaleRecipeSid(recipe.Sid, MiningResourceCount);
         }
     }
 

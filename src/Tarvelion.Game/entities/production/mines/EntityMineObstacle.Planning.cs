@@ -38,7 +38,9 @@ public sealed partial class EntityMineObstacle
         var grid = drill.GetMiningGrid();
         var box = Form.BoundingBox;
         List<Vec2Int> corners = [];
-        foreach (var offset in new PositionEnumerator(Vec2Int.One - drill.Form.BoundingBox.Size, box.Size - Vec2Int.One))
+        foreach (
+            var offset in new PositionEnumerator(Vec2Int.One - drill.Form.BoundingBox.Size, box.Size - Vec2Int.One)
+        )
         {
             if (MiningUtils.IsMiningCorrectPosition(GetCells, grid, offset.X, offset.Y))
                 corners.Add(box.Min + offset);

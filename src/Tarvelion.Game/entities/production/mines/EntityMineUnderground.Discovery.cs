@@ -86,7 +86,9 @@ public sealed partial class EntityMineUnderground
         if (!string.IsNullOrEmpty(Config.OpeningAnimation))
         {
             _startAnimation = Time.ScaledTime;
-            World.AddCommand(new CmdEffect(new EffectParam { Sid = Config.OpeningAnimation, WorldPosition = Position }));
+            World.AddCommand(
+                new CmdEffect(new EffectParam { Sid = Config.OpeningAnimation, WorldPosition = Position })
+            );
             World.AddCommand(new CmdCameraShake(Position, CmdCameraShake.Intensity.Small));
         }
         return true;
@@ -150,7 +152,12 @@ public sealed partial class EntityMineUnderground
         other != this
         && other is { IsRemoved: false, Layer: EntityLayer.Base }
         && other.Status
-            is not (EntityStatus.Planned or EntityStatus.Constructing or EntityStatus.ConstructingEmpty or EntityStatus.Broken);
+            is not (
+                EntityStatus.Planned
+                or EntityStatus.Constructing
+                or EntityStatus.ConstructingEmpty
+                or EntityStatus.Broken
+            );
 
     private bool CheckInRadarView()
     {

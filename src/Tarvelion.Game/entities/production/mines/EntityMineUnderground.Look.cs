@@ -68,7 +68,9 @@ public sealed partial class EntityMineUnderground
             AddHiddenInfo(win);
 
         if (IsMapEditor && !Ready)
-            win.AddTextInfo($"{LangUtils.Lang("EntityInfo.Mine.DetectionTime")}: {StringUtils.SecondsToString(DiscoveringPointNeed)}");
+            win.AddTextInfo(
+                $"{LangUtils.Lang("EntityInfo.Mine.DetectionTime")}: {StringUtils.SecondsToString(DiscoveringPointNeed)}"
+            );
         if ((Ready || IsMapEditor) && MiningResource != ResourceType.None)
             win.AddMineStorage(ListLayers());
     }

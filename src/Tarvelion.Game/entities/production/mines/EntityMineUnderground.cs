@@ -9,7 +9,11 @@ namespace Entities;
 [Record(RecordContent.OnlyMarked)]
 [RecordChangeVersion(nameof(ComponentBuildingDrone), 2)]
 [RecordChangeVersion(nameof(StorageDismantling), 2)]
-public sealed partial class EntityMineUnderground : EntityObstacleBase, IEntityMine, IEntityBuildMining, IEntityDrawableMine
+public sealed partial class EntityMineUnderground
+    : EntityObstacleBase,
+        IEntityMine,
+        IEntityBuildMining,
+        IEntityDrawableMine
 {
     public const EntityStatus MineHidden = EntityStatus.Hidden;
     public const EntityStatus MineOpening = EntityStatus.Broken;
@@ -37,7 +41,9 @@ public sealed partial class EntityMineUnderground : EntityObstacleBase, IEntityM
     public bool Empty => IsDismantling || Status == MineEmpty || !HasResources;
 
     public float PercentLeft =>
-        HasResources ? (float)(CountLeft(MineLayersCount) / Config.ResourceCount!.Sum(capacity => (double)capacity)) : 0;
+        HasResources
+            ? (float)(CountLeft(MineLayersCount) / Config.ResourceCount!.Sum(capacity => (double)capacity))
+            : 0;
 
     private ConfigEntityMineUnderground Config => (ConfigEntityMineUnderground)ConfigBase;
 
@@ -97,7 +103,10 @@ public sealed partial class EntityMineUnderground : EntityObstacleBase, IEntityM
     public EntityBase? CreateMiningPlaning(Vec2 cameraCenter)
     {
         var drill = MiningUtils.CreatePlannedDrill(this, MiningResource);
-        if (Cells is not null && FormUtils.FindCell(Cells, ConfigNotRectBodyBase.GridMinerPosition, out var x, out var y))
+        if (
+            Cells is not null
+            && FormUtils.FindCell(Cells, ConfigNotRectBodyBase.GridMinerPosition, out var x, out var y)
+        )
             drill?.SetTransformRounded(Form.BoundingBox.Min + new Vec2(x, y) + drill.GetSize() / 2);
         return drill;
     }
@@ -188,7 +197,14 @@ public sealed partial class EntityMineUnderground : EntityObstacleBase, IEntityM
         var (box, collider) = (Config.BodyCollider.ToRect(), Config.PhysicalColliderConfig);
         var form = Config.HasPhysicalCollider
             ? new FormBoundingMineUnderground(this, box, Cells, collider)
-            : new FormBoundingMineUnderground(this, box, Cells, collider.Type, Config.PhysicalColliderCellSize, FormBoundingBoxCells.AnyCellMask);
+            : new FormBoundingMineUnderground(
+                this,
+                box,
+                Cells,
+                collider.Type,
+                Config.PhysicalColliderCellSize,
+                FormBoundingBoxCells.AnyCellMask
+            );
         (form.SelectPriority, form.BuildPadding) = (ClickSelectPriority.RawOre, BuildPaddingCells);
         return form;
     }

@@ -42,7 +42,9 @@ public sealed class EntityRadar : EntityInOutWithElectricityEngineBase, IRadar, 
     public EntityMineUnderground? DiscoverMine => DiscoverMineEntity.GetEntity(World) as EntityMineUnderground;
 
     public float DiscoverPointsPerTick =>
-        World.ConfigGame.ParamsCache.RadarIdentificationSpeedup * Config.DiscoverPointsPerSecond / World.ConfigGame.GameSession.TicksInSecond;
+        World.ConfigGame.ParamsCache.RadarIdentificationSpeedup
+        * Config.DiscoverPointsPerSecond
+        / World.ConfigGame.GameSession.TicksInSecond;
 
     /// <summary>How far the identification has come; -1 when the radar works and finds nothing to identify.</summary>
     public float DiscoverPercent
@@ -119,7 +121,9 @@ public sealed class EntityRadar : EntityInOutWithElectricityEngineBase, IRadar, 
         if (DiscoverMine is null)
             DiscoverMineEntity = MiningUtils.FindBestMineForDiscover(this, _lastDiscoveredMineId);
 
-        var ticks = World.ConfigGame.SecondToTicks(IsMapOpened ? DefaultWorkDurationSeconds : OpenMapChunkDurationSeconds);
+        var ticks = World.ConfigGame.SecondToTicks(
+            IsMapOpened ? DefaultWorkDurationSeconds : OpenMapChunkDurationSeconds
+        );
         if (DiscoverMine is { } mine && DiscoverPointsPerTick > 0)
             ticks = Math.Clamp(Scalar.CeilToInt(mine.MineDiscoverPointsLeft / DiscoverPointsPerTick), 1, ticks);
         Engine.StartNewJob(JobName, (uint)ticks, currentTick);
@@ -185,10 +189,13 @@ public sealed class EntityRadar : EntityInOutWithElectricityEngineBase, IRadar, 
         using var chunks = ListPool<Vec2Int>.Get();
         ChunkUtils.GetChunksInsideCircle(Position, map.ChunkSize, ScannerRadius, chunks);
         chunks.RemoveAll(chunk =>
-            map.GetChunk(chunk.X, chunk.Y) is { OpenStatus: MapOpenStatus.Opened or MapOpenStatus.MapBorder } or { IsOutsideMapRadius: true }
+            map.GetChunk(chunk.X, chunk.Y)
+                is { OpenStatus: MapOpenStatus.Opened or MapOpenStatus.MapBorder }
+                    or { IsOutsideMapRadius: true }
         );
         return chunks.Count > 0 ? chunks.MinBy(chunk => (GetChunkCenter(chunk) - Position).SqrLength) : null;
     }
 
-    private Vec2 GetChunkCenter(Vec2Int chunk) => ChunkUtils.GetChunkCenter(chunk.X, chunk.Y, World.ConfigGame.Map.ChunkSize);
+    private Vec2 GetChunkCenter(Vec2Int chunk) =>
+        ChunkUtils.GetChunkCenter(chunk.X, chunk.Y, World.ConfigGame.Map.ChunkSize);
 }

@@ -27,7 +27,11 @@ public static class MiningUtils
         foreach (var mine in mines)
         {
             var sqrDistance = (((EntityBase)mine).Position - mining.Position).SqrLength;
-            if (sqrDistance < best && CanMiningResource(mining, mine) && (!checkCorrectPosition || mine.CanBuildOverMe(mining)))
+            if (
+                sqrDistance < best
+                && CanMiningResource(mining, mine)
+                && (!checkCorrectPosition || mine.CanBuildOverMe(mining))
+            )
                 (nearest, best) = (mine, sqrDistance);
         }
         return nearest;
@@ -87,7 +91,13 @@ public static class MiningUtils
     internal static EntityBase? CreatePlannedDrill(EntityBase deposit, ResourceType res)
     {
         if (WhoCanMining(res, deposit.World.ConfigGame) is { } recipe)
-            return BuildUtils.CreatePlanned(deposit.World, recipe.Sid, deposit.Position, onlyCanBuildByUser: true, showMessageIfNeedResearch: true);
+            return BuildUtils.CreatePlanned(
+                deposit.World,
+                recipe.Sid,
+                deposit.Position,
+                onlyCanBuildByUser: true,
+                showMessageIfNeedResearch: true
+            );
 
         Log.Error($"[{deposit.GetType().Name}] Undefined recipe mining for res={res}");
         return null;

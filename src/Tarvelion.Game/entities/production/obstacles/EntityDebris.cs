@@ -21,7 +21,8 @@ public sealed class EntityDebris
 
     public EntityInfoIcon InfoIcon => IsDismantling ? EntityInfoIcon.Dismantling : EntityInfoIcon.None;
 
-    public EntityViewHighlight HighlightSprite => IsDismantling ? EntityViewHighlight.Dismantling : EntityViewHighlight.None;
+    public EntityViewHighlight HighlightSprite =>
+        IsDismantling ? EntityViewHighlight.Dismantling : EntityViewHighlight.None;
 
     public Sprite? PlaningSprite => Config.OutlineSprite;
 
@@ -44,7 +45,8 @@ public sealed class EntityDebris
     private ConfigEntityDebris Config => (ConfigEntityDebris)ConfigBase;
 
     public bool CanBeDamaged(DamageType type) =>
-        MaxHp > 0 && type is not (DamageType.Undefined or DamageType.Scarer or DamageType.OnlyEnemy or DamageType.AirExplosion);
+        MaxHp > 0
+        && type is not (DamageType.Undefined or DamageType.Scarer or DamageType.OnlyEnemy or DamageType.AirExplosion);
 
     public void AddDamage(int damageHp, DamageType type, EntityBase? aggressor)
     {
@@ -102,10 +104,11 @@ public sealed class EntityDebris
 
     public override void GetWindowInfoData(IWinEntityInfoData win)
     {
-        _contents ??= Array.ConvertAll(
-            GetRecipeIngredients() ?? [],
-            item => new ResourceNeed { Type = item.ResourceType, Count = item.Count }
-        );
+        _contents ??= Array.ConvertAll(GetRecipeIngredients() ?? [], item => new ResourceNeed
+        {
+            Type = item.ResourceType,
+            Count = item.Count,
+        });
         win.AddCollect(_contents, LangUtils.Lang(IsDismantling ? "ToDismantling" : "InStock"));
         ComponentBuildingDrone?.AddWindowInfoPriority(win, World);
     }
@@ -125,7 +128,12 @@ public sealed class EntityDebris
     protected override SceneObject? GetTemplate() => Config.Template;
 
     protected override void GetMiniMapConfigNormal(List<MiniMapIcon> output, IntRect boundingBox) =>
-        new ObstacleMiniMap(Config.MiniMapLayer, Config.MiniMap2Sprite, Config.MiniMap2Size, Config.MiniMap2Layer).AddIcons(output, this, boundingBox);
+        new ObstacleMiniMap(
+            Config.MiniMapLayer,
+            Config.MiniMap2Sprite,
+            Config.MiniMap2Size,
+            Config.MiniMap2Layer
+        ).AddIcons(output, this, boundingBox);
 
     protected override void GetMiniMapConfigPlanned(List<MiniMapIcon> output, IntRect boundingBox) =>
         GetMiniMapConfigNormal(output, boundingBox);

@@ -78,6 +78,9 @@ public abstract class EntityExplosiveObstacleBase : EntityObstacleBase
         // Already now, so that the rubble may lie where this stood.
         WillBeRemoved = true;
         var box = Form.BoundingBox;
-        BuildUtils.CreateEntitiesAfterLakeHillExplosion(this, Scalar.RoundToInt(box.Width * box.Height / CellsPerLeftover));
+        BuildUtils.CreateEntitiesAfterLakeHillExplosion(
+            this,
+            Scalar.RoundToInt(box.Width * box.Height / CellsPerLeftover)
+        );
     }
 }

@@ -142,7 +142,12 @@ public sealed class EntityObstacle
     protected override SceneObject? GetTemplate() => Config.Template;
 
     protected override void GetMiniMapConfigNormal(List<MiniMapIcon> output, IntRect boundingBox) =>
-        new ObstacleMiniMap(Config.MiniMapLayer, Config.MiniMap2Sprite, Config.MiniMap2Size, Config.MiniMap2Layer).AddIcons(output, this, boundingBox);
+        new ObstacleMiniMap(
+            Config.MiniMapLayer,
+            Config.MiniMap2Sprite,
+            Config.MiniMap2Size,
+            Config.MiniMap2Layer
+        ).AddIcons(output, this, boundingBox);
 
     protected override void GetMiniMapConfigPlanned(List<MiniMapIcon> output, IntRect boundingBox) =>
         GetMiniMapConfigNormal(output, boundingBox);

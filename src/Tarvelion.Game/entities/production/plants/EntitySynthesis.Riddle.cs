@@ -52,7 +52,13 @@ public sealed partial class EntitySynthesis
     {
         (startTick, workingDuration, resourcesIn) = (StartTick, Config.WorkingDuration, Selection);
         (resourcesToUpload, history) = (Config.ResourcesToUpload ?? [], History ??= []);
-        return HashCode.GetHash(IsWorking ? 1 : 0, history.Count, (int)Selection[0].Type, (int)Selection[1].Type, (int)Selection[2].Type);
+        return HashCode.GetHash(
+            IsWorking ? 1 : 0,
+            history.Count,
+            (int)Selection[0].Type,
+            (int)Selection[1].Type,
+            (int)Selection[2].Type
+        );
     }
 
     /// <summary>Sets the selection, unless it is refused. What was delivered for a changed position is dropped outside.</summary>

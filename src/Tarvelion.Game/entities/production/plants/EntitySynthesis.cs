@@ -46,7 +46,8 @@ public sealed partial class EntitySynthesis
     public float WorkingProgress =>
         IsWorking && !IsRemoved ? (float)(World.TickAnimation - StartTick.Value) / WorkingDurationTick : 0;
 
-    public string NeedResearch => field ??= World.ConfigGame.ConfigEntities.GetRecipeEntity(Sid)?.NeedResearchDescriptionId ?? "";
+    public string NeedResearch =>
+        field ??= World.ConfigGame.ConfigEntities.GetRecipeEntity(Sid)?.NeedResearchDescriptionId ?? "";
 
     public ComponentExplorerDrone? ExplorerDroneAction => ComponentExplorerDrone;
 
@@ -56,10 +57,12 @@ public sealed partial class EntitySynthesis
 
     public override EntityWarSide WarSide => EntityWarSide.Environment;
 
-    public override ResourceWithCount DroneResourceSource => ResourcesOut.Empty ? base.DroneResourceSource : ResourcesOut;
+    public override ResourceWithCount DroneResourceSource =>
+        ResourcesOut.Empty ? base.DroneResourceSource : ResourcesOut;
 
     public override ResourceCollect? DroneActionResources =>
-        base.DroneActionResources ?? (_missingResources = ResourceUtils.ResourceNeedCollect(ResourcesIn, _missingResources));
+        base.DroneActionResources
+        ?? (_missingResources = ResourceUtils.ResourceNeedCollect(ResourcesIn, _missingResources));
 
     protected override SceneObject? TemplateNormal => Config.Template;
 
@@ -120,7 +123,9 @@ public sealed partial class EntitySynthesis
 
     public override SelectedEntityAction GetActionButtons() =>
         base.GetActionButtons()
-        | (HaveResearch(showMessage: false) ? SelectedEntityAction.BuildDrone : SelectedEntityAction.BuildDroneDisabled);
+        | (
+            HaveResearch(showMessage: false) ? SelectedEntityAction.BuildDrone : SelectedEntityAction.BuildDroneDisabled
+        );
 
     public override void OnActionButton(SelectedEntityAction button)
     {
@@ -179,12 +184,17 @@ public sealed partial class EntitySynthesis
     private void DoStopAndUnloadProduct()
     {
         StartTick = default;
-        var line = new HistoryLine { ResourcesIn = Array.ConvertAll(Selection, need => new ResourceWithCount(need.Type, need.Count)) };
+        var line = new HistoryLine
+        {
+            ResourcesIn = Array.ConvertAll(Selection, need => new ResourceWithCount(need.Type, need.Count)),
+        };
         line.States = GetResourcesInStatus(line.Types);
         Array.Clear(Selection);
         (History ??= []).Add(line);
 
-        Log.Info($"[EntitySynthesis] Done synthesis in={OutputUtils.Array(line.ResourcesIn)} result={OutputUtils.Array(line.States)} at {this}");
+        Log.Info(
+            $"[EntitySynthesis] Done synthesis in={OutputUtils.Array(line.ResourcesIn)} result={OutputUtils.Array(line.States)} at {this}"
+        );
         Statistics.Send("SynthesisResult", $"{(line.IsCorrect ? 1 : 0)};try={History.Count}");
         if (line.IsCorrect)
         {

@@ -41,7 +41,14 @@ public sealed class BeltModifierFirstRotate(ArrowMoverBelt arrow) : BeltModifier
     private void TurnPlanned(EntityBelt parent, bool feedsOn, bool isFed)
     {
         _originalRotation = parent.Rotate;
-        World.AddCommand(new CmdEntityPlanned { GroupIndex = Arrow.GroupIndex, EntitiesRotate = [parent], Rotation = parent.Rotate });
+        World.AddCommand(
+            new CmdEntityPlanned
+            {
+                GroupIndex = Arrow.GroupIndex,
+                EntitiesRotate = [parent],
+                Rotation = parent.Rotate,
+            }
+        );
 
         var pointsRight = Arrow.ArrowDirection == parent.Rotate.Next();
         if (isFed)

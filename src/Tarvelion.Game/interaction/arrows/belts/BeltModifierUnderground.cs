@@ -13,7 +13,10 @@ public sealed class BeltModifierUnderground(ArrowMoverBelt arrow) : BeltModifier
     public override void OnChanged(List<EntityBase?> line, List<EntityBase> output, bool isCreated)
     {
         var game = World.ConfigGame;
-        if (game.ConfigEntities.GetConfigSpecialEntity(ConfigSpecial.BeltUnderground) is not ConfigEntityBeltUnderground config)
+        if (
+            game.ConfigEntities.GetConfigSpecialEntity(ConfigSpecial.BeltUnderground)
+            is not ConfigEntityBeltUnderground config
+        )
             return;
 
         var change = new Change(line, output, isCreated, config.GetMaxBeltLength(game));
@@ -23,7 +26,10 @@ public sealed class BeltModifierUnderground(ArrowMoverBelt arrow) : BeltModifier
             if (beforeGap is null || line[index + 1] is not null || RunsThrough(index + 1))
                 continue;
 
-            if (beforeGap is EntityBelt { BeltDirection: BeltDirection.Normal } belt && belt.Rotate == Arrow.ArrowDirection)
+            if (
+                beforeGap is EntityBelt { BeltDirection: BeltDirection.Normal } belt
+                && belt.Rotate == Arrow.ArrowDirection
+            )
                 Bridge(change, belt, index);
             else if (_undergrounds.Find(info => info.Entity == beforeGap) is { } info)
                 Lengthen(change, info);
@@ -34,7 +40,8 @@ public sealed class BeltModifierUnderground(ArrowMoverBelt arrow) : BeltModifier
     }
 
     /// <summary>A cell that is taken by a belt or a building in line with ours needs no bridge.</summary>
-    private bool RunsThrough(int index) => WouldChain(Arrow.GetLinePosition(index), Arrow.ArrowDirection, Arrow.IsForward);
+    private bool RunsThrough(int index) =>
+        WouldChain(Arrow.GetLinePosition(index), Arrow.ArrowDirection, Arrow.IsForward);
 
     private void Bridge(Change change, EntityBelt entrance, int start)
     {
@@ -90,7 +97,11 @@ public sealed class BeltModifierUnderground(ArrowMoverBelt arrow) : BeltModifier
 
     private EntityBeltUnderground? CreateEntityBeltUnderground(Vec2 position, Rotation rotation, int length)
     {
-        var underground = BuildUtils.CreateEntity<EntityBeltUnderground>(World, ConfigSpecial.BeltUnderground, addToWorld: false);
+        var underground = BuildUtils.CreateEntity<EntityBeltUnderground>(
+            World,
+            ConfigSpecial.BeltUnderground,
+            addToWorld: false
+        );
         if (underground is null)
             return null;
 
@@ -131,7 +142,12 @@ public sealed class BeltModifierUnderground(ArrowMoverBelt arrow) : BeltModifier
         }
     }
 
-    private readonly record struct Change(List<EntityBase?> Line, List<EntityBase> Output, bool IsCreated, int MaxLength);
+    private readonly record struct Change(
+        List<EntityBase?> Line,
+        List<EntityBase> Output,
+        bool IsCreated,
+        int MaxLength
+    );
 
     private sealed record BeltUndergroundInfo(EntityBeltUnderground Entity, EntityBelt Belt, int IndexStart)
     {

@@ -7,7 +7,10 @@ public static class SplitterUtils
     /// <param name="toLeft">The side of the branch from a straight belt.</param>
     public static EntitySplitter? CreateInPlaceOf(WorldBase world, EntityBase belt, bool toLeft)
     {
-        if (BuildUtils.CreateEntity<EntitySplitter>(world, ConfigSpecial.Splitter, addToWorld: false) is not { } splitter)
+        if (
+            BuildUtils.CreateEntity<EntitySplitter>(world, ConfigSpecial.Splitter, addToWorld: false)
+            is not { } splitter
+        )
             return null;
 
         (var rotation, splitter.MyForm) = (belt as IEntityBelt)?.BeltDirection switch

@@ -38,7 +38,11 @@ public sealed class InputCameraMoving(Camera camera) : InputStateOnMap(camera, I
 
     public override void OnClick(Touch touch)
     {
-        if (IsFingerOrLeftButton(touch) && float.IsFinite(touch.ScreenPosition.X) && float.IsFinite(touch.ScreenPosition.Y))
+        if (
+            IsFingerOrLeftButton(touch)
+            && float.IsFinite(touch.ScreenPosition.X)
+            && float.IsFinite(touch.ScreenPosition.Y)
+        )
             base.OnClick(touch);
     }
 

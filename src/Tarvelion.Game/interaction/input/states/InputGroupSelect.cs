@@ -1,7 +1,8 @@
 namespace Inputs;
 
 /// <summary>Selects the buildings inside a dragged rectangle: in group mode, or with Shift, which inverts that mode.</summary>
-public sealed class InputGroupSelect(Camera camera, SelectedBase frame) : InputStateOnMap(camera, InputPriority.SelectGroup)
+public sealed class InputGroupSelect(Camera camera, SelectedBase frame)
+    : InputStateOnMap(camera, InputPriority.SelectGroup)
 {
     /// <summary>A smaller rectangle, in cells, is still a click.</summary>
     private const float MinSide = 0.2f;
@@ -58,7 +59,9 @@ public sealed class InputGroupSelect(Camera camera, SelectedBase frame) : InputS
         );
 
     private bool IsOurTouch(Touch touch) =>
-        IsFingerOrLeftButton(touch) && !Game.Selected.SelectDisabled && Game.Selected.SelectGroupMode != InputController.IsShiftPressed;
+        IsFingerOrLeftButton(touch)
+        && !Game.Selected.SelectDisabled
+        && Game.Selected.SelectGroupMode != InputController.IsShiftPressed;
 
     private void CollectInside(FloatRect rect)
     {

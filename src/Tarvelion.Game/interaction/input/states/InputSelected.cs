@@ -2,8 +2,13 @@ namespace Inputs;
 
 /// <summary>Drags the planned selection across the map, or one of the arrows that it shows around a selected entity.</summary>
 /// <param name="newGroupIndex">Gives each arrow gesture its undo group.</param>
-public sealed class InputSelected(Camera camera, FindIntersects finder, SelectedArrows arrows, SelectedAlphaGrid alphaGrid, Func<int> newGroupIndex)
-    : InputStateOnMap(camera, InputPriority.SelectedMove)
+public sealed class InputSelected(
+    Camera camera,
+    FindIntersects finder,
+    SelectedArrows arrows,
+    SelectedAlphaGrid alphaGrid,
+    Func<int> newGroupIndex
+) : InputStateOnMap(camera, InputPriority.SelectedMove)
 {
     private readonly List<ArrowMoverBase> _offeredArrows = [];
     private readonly List<EntityBase> _arrowEntity = [];
@@ -120,7 +125,10 @@ public sealed class InputSelected(Camera camera, FindIntersects finder, Selected
             return MoveStatus.MoveSelected;
         }
 
-        if (arrows.CheckPositionOver(point, Camera.ClickArea().X) is not { } arrow || !arrow.OnStart(newGroupIndex(), finder))
+        if (
+            arrows.CheckPositionOver(point, Camera.ClickArea().X) is not { } arrow
+            || !arrow.OnStart(newGroupIndex(), finder)
+        )
             return MoveStatus.None;
 
         _movingArrow = arrow;
@@ -130,7 +138,9 @@ public sealed class InputSelected(Camera camera, FindIntersects finder, Selected
     private bool IsOnSelection(Vec2 point)
     {
         var click = SelectionUtils.GetClickRect(Camera, point);
-        return Selected.Entities.Exists(entity => entity.Form?.CheckClickSelect(click) is not (null or ClickSelectPriority.NotSelect));
+        return Selected.Entities.Exists(entity =>
+            entity.Form?.CheckClickSelect(click) is not (null or ClickSelectPriority.NotSelect)
+        );
     }
 
     private Vec2 GetTravel(Vec2 point) => point + _movingDelta - _selectedPosition;

@@ -139,7 +139,14 @@ public sealed class EnvironmentView(WorldBase world, int mapSeed, SceneObject? c
                 var template = DrawTemplate(templates, random);
                 var footprint = GetFootprint(template);
                 var position = GetPositionR2(i, spread, footprint);
-                objects.Add(new EnvironmentObject(template, type, position, GetBoundingBox((chunk * ChunkSize) + position, footprint)));
+                objects.Add(
+                    new EnvironmentObject(
+                        template,
+                        type,
+                        position,
+                        GetBoundingBox((chunk * ChunkSize) + position, footprint)
+                    )
+                );
             }
         }
     }
@@ -188,7 +195,12 @@ public sealed class EnvironmentView(WorldBase world, int mapSeed, SceneObject? c
     }
 
     /// <summary>One decoration. Its position counts from the corner of its chunk, its box from that of the map.</summary>
-    private sealed record EnvironmentObject(SceneObject Template, EnvironmentObjectType Type, Vec2 LocalPosition, IntRect BoundingBox)
+    private sealed record EnvironmentObject(
+        SceneObject Template,
+        EnvironmentObjectType Type,
+        Vec2 LocalPosition,
+        IntRect BoundingBox
+    )
     {
         public bool Hide { get; set; }
 

@@ -16,10 +16,34 @@ public sealed partial class GroundMeshesTileCreator
     /// <summary>The outer corner of a patch is cut off across the whole block. In the order of <see cref="CellPositions"/>.</summary>
     private static readonly Dictionary<Side, (GradientType, Rotation)[]> DiagonalBlocks = new()
     {
-        [Side.Left | Side.Up | Side.LeftUp] = [(GradientType.CornerDiagonalOutVToRightUp, Right), (GradientType.Empty, Up), (GradientType.CornerDiagonalOutHToRightUp, Right), (GradientType.CornerDiagonalInToRightUp, Right)],
-        [Side.Left | Side.Down | Side.LeftDown] = [(GradientType.Empty, Up), (GradientType.CornerDiagonalOutVToRightUp, Up), (GradientType.CornerDiagonalInToRightUp, Up), (GradientType.CornerDiagonalOutHToRightUp, Up)],
-        [Side.Right | Side.Up | Side.RightUp] = [(GradientType.CornerDiagonalInToRightUp, Down), (GradientType.CornerDiagonalOutHToRightUp, Down), (GradientType.Empty, Up), (GradientType.CornerDiagonalOutVToRightUp, Down)],
-        [Side.Right | Side.Down | Side.RightDown] = [(GradientType.CornerDiagonalOutHToRightUp, Left), (GradientType.CornerDiagonalInToRightUp, Left), (GradientType.CornerDiagonalOutVToRightUp, Left), (GradientType.Empty, Up)],
+        [Side.Left | Side.Up | Side.LeftUp] =
+        [
+            (GradientType.CornerDiagonalOutVToRightUp, Right),
+            (GradientType.Empty, Up),
+            (GradientType.CornerDiagonalOutHToRightUp, Right),
+            (GradientType.CornerDiagonalInToRightUp, Right),
+        ],
+        [Side.Left | Side.Down | Side.LeftDown] =
+        [
+            (GradientType.Empty, Up),
+            (GradientType.CornerDiagonalOutVToRightUp, Up),
+            (GradientType.CornerDiagonalInToRightUp, Up),
+            (GradientType.CornerDiagonalOutHToRightUp, Up),
+        ],
+        [Side.Right | Side.Up | Side.RightUp] =
+        [
+            (GradientType.CornerDiagonalInToRightUp, Down),
+            (GradientType.CornerDiagonalOutHToRightUp, Down),
+            (GradientType.Empty, Up),
+            (GradientType.CornerDiagonalOutVToRightUp, Down),
+        ],
+        [Side.Right | Side.Down | Side.RightDown] =
+        [
+            (GradientType.CornerDiagonalOutHToRightUp, Left),
+            (GradientType.CornerDiagonalInToRightUp, Left),
+            (GradientType.CornerDiagonalOutVToRightUp, Left),
+            (GradientType.Empty, Up),
+        ],
     };
 
     private enum GradientType
@@ -56,11 +80,22 @@ public sealed partial class GroundMeshesTileCreator
         }
     }
 
-    private void AddCorner(Vec2 offset, GroundType ground, int seed, CellPosition cells, GradientType gradient, Rotation rotation)
+    private void AddCorner(
+        Vec2 offset,
+        GroundType ground,
+        int seed,
+        CellPosition cells,
+        GradientType gradient,
+        Rotation rotation
+    )
     {
-        const QuadType Main = QuadType.None, Fill = QuadType.Fill;
-        const QuadType Out = QuadType.LinearOutToUp, In = QuadType.LinearInToUp;
-        const QuadType SlantOut = QuadType.DiagonalOutToLeftUp, SlantMid = QuadType.DiagonalMidlToLeftUp, SlantIn = QuadType.DiagonalInToLeftUp;
+        const QuadType Main = QuadType.None,
+            Fill = QuadType.Fill;
+        const QuadType Out = QuadType.LinearOutToUp,
+            In = QuadType.LinearInToUp;
+        const QuadType SlantOut = QuadType.DiagonalOutToLeftUp,
+            SlantMid = QuadType.DiagonalMidlToLeftUp,
+            SlantIn = QuadType.DiagonalInToLeftUp;
 
         var (corner, inner, horiz, vert) = gradient switch
         {
@@ -87,7 +122,14 @@ public sealed partial class GroundMeshesTileCreator
     }
 
     /// <summary>One corner of a block: its quads, and the neighbouring blocks that it touches.</summary>
-    private readonly record struct CellPosition(Vec2Int Corner, Vec2Int Inner, Side Horizontal, Side Vertical, Side Diagonal, Rotation Rotation)
+    private readonly record struct CellPosition(
+        Vec2Int Corner,
+        Vec2Int Inner,
+        Side Horizontal,
+        Side Vertical,
+        Side Diagonal,
+        Rotation Rotation
+    )
     {
         public Vec2Int Horiz => new(Inner.X, Corner.Y);
 

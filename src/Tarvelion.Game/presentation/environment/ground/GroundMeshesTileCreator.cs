@@ -59,7 +59,12 @@ public sealed partial class GroundMeshesTileCreator(ConfigGame configGame)
 
         var first = new Vec2Int((leftBottom.X / BlockSize) - 1, (leftBottom.Y / BlockSize) - 1);
         foreach (var block in new PositionEnumerator(0, 0, BlocksInChunk + 1, BlocksInChunk + 1))
-            _tmpGrounds[block.Y, block.X] = BiomeUtils.CalcGroundType(first.X + block.X, first.Y + block.Y, BiomeConfig!, mapSeed);
+            _tmpGrounds[block.Y, block.X] = BiomeUtils.CalcGroundType(
+                first.X + block.X,
+                first.Y + block.Y,
+                BiomeConfig!,
+                mapSeed
+            );
 
         var seed = HashCode.GetHash(mapSeed, leftBottom.X, leftBottom.Y);
         ClearVertices();
@@ -102,8 +107,29 @@ public sealed partial class GroundMeshesTileCreator(ConfigGame configGame)
                 continue;
 
             var seed = Math.Abs((int)floor ^ leftBottom.X ^ (leftBottom.Y << 2));
-            var pair = CreateGroundMeshByTiles(_tmpFloors, 1 << bit, padding: -1, seed, ground, null, single, offset, null, alpha, "_GroundFloor");
-            chunk.FloorMeshes.Add(new GroundMesh.FloorMesh { FloorType = floor, MeshSingle = pair.MeshSingle, MaterialSingle = single, MeshAlpha = pair.MeshFade, MaterialAlpha = alpha });
+            var pair = CreateGroundMeshByTiles(
+                _tmpFloors,
+                1 << bit,
+                padding: -1,
+                seed,
+                ground,
+                null,
+                single,
+                offset,
+                null,
+                alpha,
+                "_GroundFloor"
+            );
+            chunk.FloorMeshes.Add(
+                new GroundMesh.FloorMesh
+                {
+                    FloorType = floor,
+                    MeshSingle = pair.MeshSingle,
+                    MaterialSingle = single,
+                    MeshAlpha = pair.MeshFade,
+                    MaterialAlpha = alpha,
+                }
+            );
         }
     }
 

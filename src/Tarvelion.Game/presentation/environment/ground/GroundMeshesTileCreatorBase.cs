@@ -14,7 +14,13 @@ public class GroundMeshesTileCreatorBase(ConfigGrounds configGrounds, BiomeConfi
     private static readonly Vec2[] CornerOffsets = [new(0, 0), new(1, 1), new(1, 0), new(0, 1)];
 
     /// <summary>The vertices that take the four weights of a shape, for each rotation.</summary>
-    private static readonly int[][] VertexIndexByRotation = [[0, 1, 2, 3], [3, 2, 0, 1], [1, 0, 3, 2], [2, 3, 1, 0]];
+    private static readonly int[][] VertexIndexByRotation =
+    [
+        [0, 1, 2, 3],
+        [3, 2, 0, 1],
+        [1, 0, 3, 2],
+        [2, 3, 1, 0],
+    ];
 
     private static readonly Vec4[] UvEmpty = new Vec4[QuadCorners];
     private static readonly List<Border5Cell> PointsAll = new(64);
@@ -22,8 +28,21 @@ public class GroundMeshesTileCreatorBase(ConfigGrounds configGrounds, BiomeConfi
     private readonly float[] _mask = new float[QuadCorners];
     private readonly List<Vec3> _verticesSingle = new(64);
     private readonly List<Vec3> _verticesFade = new(64);
-    private readonly List<List<Vec4>> _uvSingle = [[], [], []];
-    private readonly List<List<Vec4>> _uvFade = [[], [], [], [], [], []];
+    private readonly List<List<Vec4>> _uvSingle =
+    [
+        [],
+        [],
+        [],
+    ];
+    private readonly List<List<Vec4>> _uvFade =
+    [
+        [],
+        [],
+        [],
+        [],
+        [],
+        [],
+    ];
 
     /// <summary>Up to <see cref="DiagonalInToLeftUp"/> a quad fades into the main ground; the rest are the rims of floors.</summary>
     protected enum QuadType
@@ -66,7 +85,19 @@ public class GroundMeshesTileCreatorBase(ConfigGrounds configGrounds, BiomeConfi
     }
 
     /// <summary>A floor over the tiles that have a bit of the mask, and its rim over their neighbours. Given meshes are refilled.</summary>
-    public Ground.GroundMesh CreateGroundMeshByTiles(byte[,] tiles, int mask, int padding, int seed, GroundType groundType, Mesh? meshSingle, Material? materialSingle, Vec2 offset, Mesh? meshAlpha, Material? materialAlpha, string meshName)
+    public Ground.GroundMesh CreateGroundMeshByTiles(
+        byte[,] tiles,
+        int mask,
+        int padding,
+        int seed,
+        GroundType groundType,
+        Mesh? meshSingle,
+        Material? materialSingle,
+        Vec2 offset,
+        Mesh? meshAlpha,
+        Material? materialAlpha,
+        string meshName
+    )
     {
         ClearVertices();
         foreach (var cell in GetSimpleBorders(tiles, padding, mask, PointsAll))
@@ -101,7 +132,15 @@ public class GroundMeshesTileCreatorBase(ConfigGrounds configGrounds, BiomeConfi
     }
 
     /// <summary>A ground without variants leaves a hole.</summary>
-    protected void AddQuad(Vec2 offset, GroundType groundType, int seed, Vec2Int position, QuadType type, Rotation rotation, float side = 0)
+    protected void AddQuad(
+        Vec2 offset,
+        GroundType groundType,
+        int seed,
+        Vec2Int position,
+        QuadType type,
+        Rotation rotation,
+        float side = 0
+    )
     {
         var quadSeed = RandomUtils.SquirrelRng(position.X + (int)offset.X, position.Y + (int)offset.Y, seed);
         if (ConfigGrounds.GetUvs(groundType, quadSeed) is not { } tile)
@@ -115,12 +154,21 @@ public class GroundMeshesTileCreatorBase(ConfigGrounds configGrounds, BiomeConfi
             if (type >= QuadType.LinearToUp)
                 AddRimUvs(tile);
             else if (BiomeConfig is null)
-                throw new ArgumentOutOfRangeException(nameof(type), type, "Only a biome has a main ground to fade into");
+                throw new ArgumentOutOfRangeException(
+                    nameof(type),
+                    type,
+                    "Only a biome has a main ground to fade into"
+                );
             else
                 AddFadeUvs(tile, ConfigGrounds.GetUvs(BiomeConfig.MainGround, quadSeed) ?? tile);
         }
 
-        AddVertices(type == QuadType.Fill ? _verticesSingle : _verticesFade, offset, position, side > 0 ? side : quadSize);
+        AddVertices(
+            type == QuadType.Fill ? _verticesSingle : _verticesFade,
+            offset,
+            position,
+            side > 0 ? side : quadSize
+        );
     }
 
     private static void AddVertices(List<Vec3> vertices, Vec2 offset, Vec2Int position, float side)
@@ -201,6 +249,14 @@ public class GroundMeshesTileCreatorBase(ConfigGrounds configGrounds, BiomeConfi
         AddQuarter(1, 1, Rotation.Left);
 
         void AddQuarter(int x, int y, Rotation rotation) =>
-            AddQuad(offset + (position * quadSize), groundType, seed, new Vec2Int(x, y), QuadType.DiagonalInnerToLeftUp, rotation, quadSize / 2f);
+            AddQuad(
+                offset + (position * quadSize),
+                groundType,
+                seed,
+                new Vec2Int(x, y),
+                QuadType.DiagonalInnerToLeftUp,
+                rotation,
+                quadSize / 2f
+            );
     }
 }

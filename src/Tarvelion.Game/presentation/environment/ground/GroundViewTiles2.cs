@@ -24,7 +24,13 @@ public sealed class GroundViewTiles2 : Component
             {
                 var rank = (int)floor.FloorType;
                 AddMesh(floor.MeshSingle, floor.MaterialSingle, chunk.Center, 0, -rank * DepthPerFloor);
-                AddMesh(floor.MeshAlpha, floor.MaterialAlpha, chunk.Center, rank + 1, (-rank * DepthPerFloor) - RimLift);
+                AddMesh(
+                    floor.MeshAlpha,
+                    floor.MaterialAlpha,
+                    chunk.Center,
+                    rank + 1,
+                    (-rank * DepthPerFloor) - RimLift
+                );
             }
         }
         _pool.DoneLoop();

@@ -5,7 +5,19 @@ public static class DrawableBeltExtension
 {
     public static (Rotation Rotation, int Length) GetLayout(this IEntityDrawableBelt belt)
     {
-        belt.GetDrawableDataInit(out _, out _, out _, out var rotation, out _, out _, out var length, out _, out _, out _, out _);
+        belt.GetDrawableDataInit(
+            out _,
+            out _,
+            out _,
+            out var rotation,
+            out _,
+            out _,
+            out var length,
+            out _,
+            out _,
+            out _,
+            out _
+        );
         return (rotation, length);
     }
 }

@@ -40,7 +40,10 @@ public sealed class EntityViewMine : EntityViewBase
             : ore is null ? EmptyContainer
             : null;
         look ??= OpenedContainer;
-        foreach (var container in (ReadOnlySpan<SceneObject?>)[HiddenContainer, ClosedContainer, OpenedContainer, EmptyContainer])
+        foreach (
+            var container in (ReadOnlySpan<SceneObject?>)
+                [HiddenContainer, ClosedContainer, OpenedContainer, EmptyContainer]
+        )
             container?.Active = container == look;
 
         if (isOpening)

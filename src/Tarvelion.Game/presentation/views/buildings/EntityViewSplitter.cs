@@ -55,7 +55,12 @@ public sealed class EntityViewSplitter : EntityViewBase
     protected override void OnDraw(object entity)
     {
         if (_planning)
-            Paint(IsWrongPlanned ? ErrorPlaningMaterial : NormalPlaningMaterial, PlaningBody, PlaningArrow, PlaningBodySides);
+            Paint(
+                IsWrongPlanned ? ErrorPlaningMaterial : NormalPlaningMaterial,
+                PlaningBody,
+                PlaningArrow,
+                PlaningBodySides
+            );
     }
 
     private static void ShowGates(SpriteRenderer[] gates, Sprite[]? sprites, Side lockedSides)

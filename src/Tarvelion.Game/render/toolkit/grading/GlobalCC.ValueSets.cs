@@ -80,7 +80,8 @@ public sealed partial class GlobalCC
 
         public readonly bool Equals(EmissionValueSet other) => SameRGB(Color, other.Color);
 
-        public readonly EmissionValueSet Lerp(EmissionValueSet other, float mix) => new() { Color = Color.Lerp(Color, other.Color, mix) };
+        public readonly EmissionValueSet Lerp(EmissionValueSet other, float mix) =>
+            new() { Color = Color.Lerp(Color, other.Color, mix) };
 
         public readonly void Apply()
         {
@@ -95,10 +96,15 @@ public sealed partial class GlobalCC
         public Color Brighten = Color.White;
         public float Shadow = 1;
 
-        public readonly bool Equals(ElementsValueSet other) => SameRGB(Brighten, other.Brighten) && Math.Abs(Shadow - other.Shadow) <= AlmostZero;
+        public readonly bool Equals(ElementsValueSet other) =>
+            SameRGB(Brighten, other.Brighten) && Math.Abs(Shadow - other.Shadow) <= AlmostZero;
 
         public readonly ElementsValueSet Lerp(ElementsValueSet other, float mix) =>
-            new() { Brighten = Color.Lerp(Brighten, other.Brighten, mix), Shadow = Scalar.Lerp(Shadow, other.Shadow, mix) };
+            new()
+            {
+                Brighten = Color.Lerp(Brighten, other.Brighten, mix),
+                Shadow = Scalar.Lerp(Shadow, other.Shadow, mix),
+            };
 
         public readonly void Apply()
         {
@@ -145,7 +151,10 @@ public sealed partial class GlobalCC
         public readonly void Apply()
         {
             Switch(KeyWords.CloudShadow, !GlobalDisableCloudShadows);
-            Shaders.Globals.SetTexture(ShaderProp.ID(ShaderPropsCloudShadow.NoiseTexName), GlobalDisableCloudShadows ? null : NoiseTex);
+            Shaders.Globals.SetTexture(
+                ShaderProp.ID(ShaderPropsCloudShadow.NoiseTexName),
+                GlobalDisableCloudShadows ? null : NoiseTex
+            );
             if (GlobalDisableCloudShadows)
                 return;
 

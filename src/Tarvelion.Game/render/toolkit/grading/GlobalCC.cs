@@ -24,7 +24,11 @@ public sealed partial class GlobalCC : Asset
 
     /// <summary>Changes no colour and shows no halo.</summary>
     public static GlobalCC DefaultCC() =>
-        _globalDefault ??= new GlobalCC { Name = "<Default Global-CC>", SpecificElements = new() { Brighten = Color.Black } };
+        _globalDefault ??= new GlobalCC
+        {
+            Name = "<Default Global-CC>",
+            SpecificElements = new() { Brighten = Color.Black },
+        };
 
     public static void ResetDefault() => DefaultCC().SetNow();
 
@@ -56,7 +60,10 @@ public sealed partial class GlobalCC : Asset
     public static bool AreSame(GlobalCC? a, GlobalCC? b) =>
         a is null || b is null
             ? a == b
-            : a.MainTint.Equals(b.MainTint) && a.Emission.Equals(b.Emission) && a.SpecificElements.Equals(b.SpecificElements) && a.CloudShadow.Equals(b.CloudShadow);
+            : a.MainTint.Equals(b.MainTint)
+                && a.Emission.Equals(b.Emission)
+                && a.SpecificElements.Equals(b.SpecificElements)
+                && a.CloudShadow.Equals(b.CloudShadow);
 
     public static bool SameRGB(Color a, Color b) => Same(a.R, b.R) && Same(a.G, b.G) && Same(a.B, b.B);
 

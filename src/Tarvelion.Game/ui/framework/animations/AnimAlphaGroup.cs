@@ -12,7 +12,11 @@ public sealed class AnimAlphaGroup : Component
     {
         if ((Highlight ??= Owner.Get<CanvasGroup>()) is { } group)
         {
-            group.Alpha = Scalar.Lerp(AlphaMin, AlphaMax, Scalar.PingPong(Time.RealTime, HighlightDuration) / HighlightDuration);
+            group.Alpha = Scalar.Lerp(
+                AlphaMin,
+                AlphaMax,
+                Scalar.PingPong(Time.RealTime, HighlightDuration) / HighlightDuration
+            );
             return;
         }
         Log.Error("[AnimAlphaGroup] Highlight is null", this);

@@ -18,7 +18,16 @@ public sealed class AnimMoveAnchoredPosition : UiComponent
     private float Coordinate
     {
         get => MoveXElseY ? Rect.AnchoredPosition.X : Rect.AnchoredPosition.Y;
-        set => Rect.AnchoredPosition = MoveXElseY ? Rect.AnchoredPosition with { X = value } : Rect.AnchoredPosition with { Y = value };
+        set =>
+            Rect.AnchoredPosition = MoveXElseY
+                ? Rect.AnchoredPosition with
+                {
+                    X = value,
+                }
+                : Rect.AnchoredPosition with
+                {
+                    Y = value,
+                };
     }
 
     public void StartMove(bool toB)
@@ -38,7 +47,8 @@ public sealed class AnimMoveAnchoredPosition : UiComponent
         if (_targetValue is not { } target)
             Enabled = false;
         else if (MathF.Abs(target - Coordinate) > ArrivalDistance)
-            Coordinate += (target - Coordinate) * MathF.Min(LongestStepSeconds, Time.RealDeltaTime) * SharePerSecond * Speed;
+            Coordinate +=
+                (target - Coordinate) * MathF.Min(LongestStepSeconds, Time.RealDeltaTime) * SharePerSecond * Speed;
         else
             Done();
     }

@@ -9,13 +9,17 @@ public sealed class SelectableTween : Selectable
     {
         if (Transition != TransitionMode.None || Animation == null)
         {
-            Log.Warning($"[SelectableTween] {(Animation == null ? "The animation object is missing" : "The transition must be None")} at {Owner}");
+            Log.Warning(
+                $"[SelectableTween] {(Animation == null ? "The animation object is missing" : "The transition must be None")} at {Owner}"
+            );
             return;
         }
 
         _ = state switch
         {
-            ControlState.Highlighted or ControlState.Pressed => instant ? Animation.CompleteTweens() : Animation.PlayTweensForward(),
+            ControlState.Highlighted or ControlState.Pressed => instant
+                ? Animation.CompleteTweens()
+                : Animation.PlayTweensForward(),
             ControlState.Normal => instant ? Animation.RewindTweens() : Animation.PlayTweensBackward(),
             ControlState.Selected or ControlState.Disabled => 0,
             _ => throw new ArgumentOutOfRangeException(nameof(state)),

@@ -24,11 +24,22 @@ public sealed class SequentialFade : Component
 
     private TweenSequence Build()
     {
-        var sequence = new TweenSequence { Loops = Tween.Endless, RealTime = IgnoreTimeScale, Owner = Owner };
-        float start = DelayBefore, divisor = Acceleration;
+        var sequence = new TweenSequence
+        {
+            Loops = Tween.Endless,
+            RealTime = IgnoreTimeScale,
+            Owner = Owner,
+        };
+        float start = DelayBefore,
+            divisor = Acceleration;
         foreach (var target in Targets)
         {
-            var fade = new Tween(FadeDuration, share => target.Alpha = Scalar.Lerp(MinAlpha, MaxAlpha, share)) { Ease = FadeEase, Loops = 2, Yoyo = true };
+            var fade = new Tween(FadeDuration, share => target.Alpha = Scalar.Lerp(MinAlpha, MaxAlpha, share))
+            {
+                Ease = FadeEase,
+                Loops = 2,
+                Yoyo = true,
+            };
             sequence.Insert(start, fade);
             start += Offset / divisor;
             divisor *= Acceleration;

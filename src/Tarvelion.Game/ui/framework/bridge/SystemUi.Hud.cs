@@ -23,14 +23,21 @@ public sealed partial class SystemUi
             _winGameButtons?.SelectMode = ConfigGame.Selected.SelectGroupMode;
         }
         foreach (var command in WorldBase.GetCommands<CmdUiSetActionButtons>())
-            _winGameButtons?.SetActionButtons(command.ActionButtons, command.HighlightedButtons, command.DisabledButtons);
+            _winGameButtons?.SetActionButtons(
+                command.ActionButtons,
+                command.HighlightedButtons,
+                command.DisabledButtons
+            );
     }
 
     private void ServeHudCommands()
     {
         if (WorldBase.HasCommand<CmdClick>())
             _winGameButtons?.BuildPanelVisible = false;
-        if (WorldBase.HasCommand<CmdUiUpdateInventory>() && _winGameButtons is { IsOpened: true, BuildPanelVisible: true })
+        if (
+            WorldBase.HasCommand<CmdUiUpdateInventory>()
+            && _winGameButtons is { IsOpened: true, BuildPanelVisible: true }
+        )
             _winGameButtons.UpdateInventory(true);
         if (WorldBase.HasCommand<CmdGameSaving>() && IsGameWorld)
             _links.GetWindow<WinGameSaving>()?.Open();
@@ -68,7 +75,9 @@ public sealed partial class SystemUi
 
         if (Changes(ref _hideGroupSelectButton, IsHidden(UiButtons.GroupSelect)))
             hud.SetVisibleGroupSelectButton(!_hideGroupSelectButton);
-        hud.SetVisibleResearchButton(inEditor || (tutorial.HiddenActionButtons & SelectedEntityAction.ResearchOpen) == 0);
+        hud.SetVisibleResearchButton(
+            inEditor || (tutorial.HiddenActionButtons & SelectedEntityAction.ResearchOpen) == 0
+        );
         hud.SetVisibleDayNightButton(!IsHidden(UiButtons.DayNight));
     }
 
@@ -84,7 +93,8 @@ public sealed partial class SystemUi
     private bool TutorialWantsBuilding()
     {
         var sid = ConfigGame.Tutorial.HighlightedShopEntitySid;
-        return !string.IsNullOrEmpty(sid) && !(ConfigGame.Selected.First is { IsPlanned: true } planned && planned.Sid == sid);
+        return !string.IsNullOrEmpty(sid)
+            && !(ConfigGame.Selected.First is { IsPlanned: true } planned && planned.Sid == sid);
     }
 
     private bool IsHidden(UiButtons button) => (ConfigGame.Tutorial.HiddenUiButtons & button) != 0;

@@ -6,25 +6,54 @@ public static partial class UiUtils
     private const int NormalDronePriority = 2;
     private const int MaxDronePriority = 4;
 
-    public static readonly HashSet<ResourceType> ExcludedResourcesForTruckStationFilter = [ResourceType.CrystalOre, ResourceType.WoodOre];
+    public static readonly HashSet<ResourceType> ExcludedResourcesForTruckStationFilter =
+    [
+        ResourceType.CrystalOre,
+        ResourceType.WoodOre,
+    ];
 
     public static void ShowWinResourceFilter(EntityBase entity, string? description, ResourceType selectedResource) =>
-        ShowAbout(entity, WinType.WinChoiceResource, new WinSelectResource.WinParams
-        {
-            Description = description, SelectedResource = selectedResource, ShowChestParams = entity is EntityChest, Resources = AvailableResources(entity.World),
-        });
+        ShowAbout(
+            entity,
+            WinType.WinChoiceResource,
+            new WinSelectResource.WinParams
+            {
+                Description = description,
+                SelectedResource = selectedResource,
+                ShowChestParams = entity is EntityChest,
+                Resources = AvailableResources(entity.World),
+            }
+        );
 
     public static void ShowWinSplitterFilter(EntityBase splitter) =>
-        ShowAbout(splitter, WinType.WinSplitterFilter, new WinSplitterFilter.WinParams { Resources = AvailableResources(splitter.World) });
+        ShowAbout(
+            splitter,
+            WinType.WinSplitterFilter,
+            new WinSplitterFilter.WinParams { Resources = AvailableResources(splitter.World) }
+        );
 
-    public static void ShowWinResourceFilterForTruckStation(EntityBase station, ResourceType selectedResource, bool import, int index, Action<int, ResourceType>? callback) =>
-        ShowAbout(station, WinType.WinChoiceResource, new WinSelectResource.WinParams
-        {
-            Description = import ? LangUtils.Lang("WinTruckStation.ChooseResourceForImport") : null,
-            Resources = import ? AvailableResources(station.World, ExcludedResourcesForTruckStationFilter) : null,
-            TruckParamsType = import ? WinSelectResource.TruckStationParamsType.Import : WinSelectResource.TruckStationParamsType.Export,
-            SelectedResource = selectedResource, Index = index, ResourceSelected = callback,
-        });
+    public static void ShowWinResourceFilterForTruckStation(
+        EntityBase station,
+        ResourceType selectedResource,
+        bool import,
+        int index,
+        Action<int, ResourceType>? callback
+    ) =>
+        ShowAbout(
+            station,
+            WinType.WinChoiceResource,
+            new WinSelectResource.WinParams
+            {
+                Description = import ? LangUtils.Lang("WinTruckStation.ChooseResourceForImport") : null,
+                Resources = import ? AvailableResources(station.World, ExcludedResourcesForTruckStationFilter) : null,
+                TruckParamsType = import
+                    ? WinSelectResource.TruckStationParamsType.Import
+                    : WinSelectResource.TruckStationParamsType.Export,
+                SelectedResource = selectedResource,
+                Index = index,
+                ResourceSelected = callback,
+            }
+        );
 
     public static void ShowWinDebugFillResources(EntityBase entity)
     {
@@ -36,11 +65,29 @@ public static partial class UiUtils
 
     public static void ShowWinDebugFillGlobalStorehouse(WorldBase world) => ShowDebugFill(world, null);
 
-    public static void ShowWinChangeRecipeResource(WorldBase world, EntityBase entity, ChangeRecipeLine[] recipes, string? selectedRecipeSid) =>
-        world.AddCommand(Open(WinType.WinChangeRecipe, RecipeChoice(recipes, selectedRecipeSid, "Recipe.Change", "Recipe.Current", "Recipe.NoRecipe"), entity));
+    public static void ShowWinChangeRecipeResource(
+        WorldBase world,
+        EntityBase entity,
+        ChangeRecipeLine[] recipes,
+        string? selectedRecipeSid
+    ) =>
+        world.AddCommand(
+            Open(
+                WinType.WinChangeRecipe,
+                RecipeChoice(recipes, selectedRecipeSid, "Recipe.Change", "Recipe.Current", "Recipe.NoRecipe"),
+                entity
+            )
+        );
 
     public static void ShowWinChangeRecipeDrone(
-        WorldBase world, EntityBase entity, ChangeRecipeLine[] recipes, string? selectedRecipeSid, string? titleKey, string? selectedItemKey, string? selectedNoneKey)
+        WorldBase world,
+        EntityBase entity,
+        ChangeRecipeLine[] recipes,
+        string? selectedRecipeSid,
+        string? titleKey,
+        string? selectedItemKey,
+        string? selectedNoneKey
+    )
     {
         titleKey = string.IsNullOrEmpty(titleKey) ? "Produce.BarracksBuild" : titleKey;
         var choice = RecipeChoice(recipes, selectedRecipeSid, titleKey, selectedItemKey, selectedNoneKey);
@@ -57,7 +104,15 @@ public static partial class UiUtils
         }
 
         var charge = network.HasBatteries ? network.BatteriesChargePercent : -1;
-        data.AddElectricity(network.Id, full, network.IsPlayer, network.SumPowerSources, network.SumPowerConsumers, network.SumPowerBatteries, charge);
+        data.AddElectricity(
+            network.Id,
+            full,
+            network.IsPlayer,
+            network.SumPowerSources,
+            network.SumPowerConsumers,
+            network.SumPowerBatteries,
+            charge
+        );
     }
 
     /// <summary>From a priority of 0 to 4 to the slider's -2 to 2. Halves go down.</summary>
@@ -67,7 +122,8 @@ public static partial class UiUtils
     public static int SliderValueToDronePriority(float value) =>
         Math.Clamp(Scalar.RoundToInt(value) + NormalDronePriority, 0, MaxDronePriority);
 
-    private static void ShowAbout(EntityBase entity, WinType win, WinBaseParams winParams) => entity.World.AddCommand(Open(win, winParams, entity));
+    private static void ShowAbout(EntityBase entity, WinType win, WinBaseParams winParams) =>
+        entity.World.AddCommand(Open(win, winParams, entity));
 
     private static ResourceType[] AvailableResources(WorldBase world, HashSet<ResourceType>? excluded = null)
     {
@@ -86,16 +142,27 @@ public static partial class UiUtils
         ResourceUtils.CollectAllResources(world.ConfigGame.ConfigResources, resources);
         var choice = new WinSelectResource.WinParams
         {
-            Description = LangUtils.Lang("WinSelectResource.Put"), Resources = [.. resources],
-            DebugFillResource = entity is not null, DebugFillGlobalStorehouse = entity is null,
+            Description = LangUtils.Lang("WinSelectResource.Put"),
+            Resources = [.. resources],
+            DebugFillResource = entity is not null,
+            DebugFillGlobalStorehouse = entity is null,
         };
         world.AddCommand(Open(WinType.WinChoiceResource, choice, entity));
     }
 
-    private static WinChangeRecipeBase.WinParams RecipeChoice(ChangeRecipeLine[] recipes, string? selectedSid, string titleKey, string? selectedItemKey, string? selectedNoneKey) =>
+    private static WinChangeRecipeBase.WinParams RecipeChoice(
+        ChangeRecipeLine[] recipes,
+        string? selectedSid,
+        string titleKey,
+        string? selectedItemKey,
+        string? selectedNoneKey
+    ) =>
         new()
         {
-            Recipes = recipes, SelectedRecipeSid = selectedSid, WinTitle = LangUtils.Lang(titleKey),
-            SelectedItemTextLangKey = selectedItemKey, SelectedNoneTextLangKey = selectedNoneKey,
+            Recipes = recipes,
+            SelectedRecipeSid = selectedSid,
+            WinTitle = LangUtils.Lang(titleKey),
+            SelectedItemTextLangKey = selectedItemKey,
+            SelectedNoneTextLangKey = selectedNoneKey,
         };
 }

@@ -12,7 +12,13 @@ public static partial class UiUtils
         world.AddCommand(Open(WinType.WinGameOver, summary));
     }
 
-    public static void ShowWinGameOver(WorldBase world, string gameModeSid, bool won, CmdGameOver.Reason reason, string? nextMissionSid)
+    public static void ShowWinGameOver(
+        WorldBase world,
+        string gameModeSid,
+        bool won,
+        CmdGameOver.Reason reason,
+        string? nextMissionSid
+    )
     {
         var summary = SummariseGame(world, gameModeSid);
         summary.Win = won;
@@ -29,7 +35,10 @@ public static partial class UiUtils
         if (configGame.ConfigGameMode.GetGameMode(scenarioSid, null, false) is not { } mode)
             return name;
 
-        var kind = mode.IsPuzzleGame ? "Gameover.GameMode.Puzzle" : GameModeUtils.IsCustomGame(scenarioSid) ? "Gameover.GameMode.CustomGame" : "Gameover.GameMode.Campaign";
+        var kind =
+            mode.IsPuzzleGame ? "Gameover.GameMode.Puzzle"
+            : GameModeUtils.IsCustomGame(scenarioSid) ? "Gameover.GameMode.CustomGame"
+            : "Gameover.GameMode.Campaign";
         return $"{LangUtils.Lang(kind)}: {name}";
     }
 
@@ -58,7 +67,10 @@ public static partial class UiUtils
     }
 
     /// <summary>Sums counts by configuration id into three kinds. Power poles and worker drones count as nothing.</summary>
-    public static (uint Belts, uint Droids, uint Others) CalcUserUnit(ConfigEntities configEntities, Dictionary<int, uint>? counts)
+    public static (uint Belts, uint Droids, uint Others) CalcUserUnit(
+        ConfigEntities configEntities,
+        Dictionary<int, uint>? counts
+    )
     {
         var sums = (Belts: 0u, Droids: 0u, Others: 0u);
         foreach (var (configId, count) in counts ?? [])

@@ -17,7 +17,8 @@ public sealed class MyLayoutContentSize : MyLayoutBase
 
     public override void GetMySize(out float width, out float height)
     {
-        Vec2 own = Rect.Size, source = (GetSizeFrom ??= Rect).Size;
+        Vec2 own = Rect.Size,
+            source = (GetSizeFrom ??= Rect).Size;
         width = MaximumWidth ? Flexible : Limit(MathF.Max(MinWidth, ChangeWidth ? source.X : own.X), MaxWidth);
         height = Limit(MathF.Max(MinHeight, ChangeHeight ? source.Y : own.Y), MaxHeight);
     }

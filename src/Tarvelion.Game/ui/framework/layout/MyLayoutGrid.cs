@@ -38,7 +38,8 @@ public class MyLayoutGrid : MyLayoutGroupBase
             if (LaidOutChild(i) is not { } child)
                 continue;
             var (row, column) = Math.DivRem(cell++, cols);
-            var cellsInRow = ChildAlignHorizontal == HorizontalChildAlign.Center ? Math.Min(cols, count - row * cols) : cols;
+            var cellsInRow =
+                ChildAlignHorizontal == HorizontalChildAlign.Center ? Math.Min(cols, count - row * cols) : cols;
             var left = Left(size.X - Extent(cellsInRow, 1).X);
             PlaceChild(child, new Vec2(left, top) + (CellSize + Spacing) * new Vec2(column, row), CellSize);
         }

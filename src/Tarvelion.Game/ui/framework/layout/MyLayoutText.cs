@@ -48,8 +48,16 @@ public sealed class MyLayoutText : MyLayoutBase
     {
         var preferred = MyWidth == StretchType.Minimum || MyHeight == StretchType.Minimum ? PreferredSize() : Vec2.Zero;
         var current = Rect.Size;
-        width = Choose(MyWidth, current.X, Limit(preferred.X > 0 ? preferred.X + Padding.Horizontal : current.X, MaximumWidthOrHeight));
-        height = Choose(MyHeight, current.Y, Limit(preferred.Y > 0 ? preferred.Y + Padding.Vertical : current.Y, MaximumWidthOrHeight));
+        width = Choose(
+            MyWidth,
+            current.X,
+            Limit(preferred.X > 0 ? preferred.X + Padding.Horizontal : current.X, MaximumWidthOrHeight)
+        );
+        height = Choose(
+            MyHeight,
+            current.Y,
+            Limit(preferred.Y > 0 ? preferred.Y + Padding.Vertical : current.Y, MaximumWidthOrHeight)
+        );
     }
 
     private Vec2 PreferredSize()

@@ -5,9 +5,11 @@ namespace Ui;
 /// <summary>Small helpers for rewriting the data of a template.</summary>
 internal static class MarkupData
 {
-    public static DataText Text(this DataNode near, object value) => new(near.Source, FormattableString.Invariant($"{value}"));
+    public static DataText Text(this DataNode near, object value) =>
+        new(near.Source, FormattableString.Invariant($"{value}"));
 
-    public static DataList List(this DataNode near, params object[] values) => new(near.Source, [.. values.Select(near.Text)]);
+    public static DataList List(this DataNode near, params object[] values) =>
+        new(near.Source, [.. values.Select(near.Text)]);
 
     public static DataList Pair(this DataNode near, Vec2 value) => near.List(value.X, value.Y);
 
@@ -21,7 +23,9 @@ internal static class MarkupData
     public static bool TakeFlag(this DataMap map, string key) => map.Take(key)?.AsText() == "true";
 
     public static float AsNumber(this DataNode node, string what = "a number") =>
-        float.TryParse(node.AsText(what), CultureInfo.InvariantCulture, out var number) ? number : throw node.Expected(what);
+        float.TryParse(node.AsText(what), CultureInfo.InvariantCulture, out var number)
+            ? number
+            : throw node.Expected(what);
 
     public static Vec2 AsPair(this DataNode node) => new(node.AsItems()[0].AsNumber(), node.AsItems()[^1].AsNumber());
 

@@ -5,7 +5,8 @@ namespace Ui;
 /// <summary>Fills the fields that an element's component leaves unset with the parts of the same name below it.</summary>
 public static class PartBinder
 {
-    private const BindingFlags Declared = BindingFlags.Instance | BindingFlags.Public | BindingFlags.NonPublic | BindingFlags.DeclaredOnly;
+    private const BindingFlags Declared =
+        BindingFlags.Instance | BindingFlags.Public | BindingFlags.NonPublic | BindingFlags.DeclaredOnly;
 
     public static void Bind(Component component)
     {
@@ -13,11 +14,11 @@ public static class PartBinder
             return;
 
         for (var type = component.GetType(); type != typeof(Component); type = type.BaseType!)
-        foreach (var field in type.GetFields(Declared).Where(IsPart))
-        {
-            if (field.GetValue(component) == null)
-                field.SetValue(component, Find(component.Owner, field));
-        }
+            foreach (var field in type.GetFields(Declared).Where(IsPart))
+            {
+                if (field.GetValue(component) == null)
+                    field.SetValue(component, Find(component.Owner, field));
+            }
     }
 
     public static bool IsPart(FieldInfo field) =>
@@ -28,16 +29,21 @@ public static class PartBinder
     private static object? Find(SceneObject holder, FieldInfo field)
     {
         var name = field.Name.TrimStart('_');
-        var named = NearestFirst(holder).Skip(1).Where(part => part.Name.Equals(name, StringComparison.OrdinalIgnoreCase));
+        var named = NearestFirst(holder)
+            .Skip(1)
+            .Where(part => part.Name.Equals(name, StringComparison.OrdinalIgnoreCase));
         return field.FieldType == typeof(SceneObject)
             ? named.FirstOrDefault()
-            : named.SelectMany(NearestFirst).SelectMany(part => part.Components).FirstOrDefault(field.FieldType.IsInstanceOfType);
+            : named
+                .SelectMany(NearestFirst)
+                .SelectMany(part => part.Components)
+                .FirstOrDefault(field.FieldType.IsInstanceOfType);
     }
 
     private static IEnumerable<SceneObject> NearestFirst(SceneObject top)
     {
         for (List<SceneObject> level = [top]; level.Count > 0; level = [.. level.SelectMany(part => part.Children)])
-        foreach (var part in level)
-            yield return part;
+            foreach (var part in level)
+                yield return part;
     }
 }

@@ -32,13 +32,18 @@ public sealed class CanvasMesh : Graphic
         for (var i = 0; i < mesh.VertexCount; i++)
         {
             var uv = uvs.Length < mesh.VertexCount ? Vec2.Zero : new Vec2(uvs[i].X, uvs[i].Y);
-            painter.AddVertex(ToLocal(mesh.Vertices[i], bounds, size), uv, i < mesh.Colors.Length ? Blend(mesh.Colors[i]) : Color);
+            painter.AddVertex(
+                ToLocal(mesh.Vertices[i], bounds, size),
+                uv,
+                i < mesh.Colors.Length ? Blend(mesh.Colors[i]) : Color
+            );
         }
         for (var i = 0; i + 2 < mesh.Triangles.Length; i += 3)
             painter.AddTriangle(mesh.Triangles[i], mesh.Triangles[i + 1], mesh.Triangles[i + 2]);
     }
 
-    private Vec2 ToLocal(Vec3 vertex, Box3 bounds, Vec2 size) => ((vertex - bounds.Min).XY / bounds.Size.XY - Rect.Pivot) * size;
+    private Vec2 ToLocal(Vec3 vertex, Box3 bounds, Vec2 size) =>
+        ((vertex - bounds.Min).XY / bounds.Size.XY - Rect.Pivot) * size;
 
     private Color Blend(Color meshColor) =>
         ColorMode switch

@@ -25,7 +25,14 @@ public sealed class UiPolygonSimple : Graphic
     {
         for (var i = 2; i < Sides; i++)
         {
-            if (Math2d.IsPointInsideTriangle(Direction(0) * Radius, Direction(i - 1) * Radius, Direction(i) * Radius, point))
+            if (
+                Math2d.IsPointInsideTriangle(
+                    Direction(0) * Radius,
+                    Direction(i - 1) * Radius,
+                    Direction(i) * Radius,
+                    point
+                )
+            )
                 return true;
         }
         return false;

@@ -30,7 +30,8 @@ public sealed class DesktopCanvasScaler : Component
             var end = next == 0 ? points[0] : points[^1];
             return end.Scale * height / end.Height;
         }
-        ScalePoint low = points[next - 1], high = points[next];
+        ScalePoint low = points[next - 1],
+            high = points[next];
         return Scalar.Lerp(low.Scale, high.Scale, Scalar.InverseLerp(low.Height, high.Height, height));
     }
 
@@ -38,7 +39,11 @@ public sealed class DesktopCanvasScaler : Component
     {
         var height = Host.Display.Height;
         var setting = DeviceConfig.UIScale;
-        if (height <= 0 || setting <= 0 || (height == _lastHeight && MathF.Abs(setting - _lastUiScaleMul) < SmallestChange))
+        if (
+            height <= 0
+            || setting <= 0
+            || (height == _lastHeight && MathF.Abs(setting - _lastUiScaleMul) < SmallestChange)
+        )
             return;
 
         (_lastHeight, _lastUiScaleMul) = (height, setting);

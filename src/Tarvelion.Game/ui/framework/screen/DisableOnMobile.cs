@@ -9,7 +9,11 @@ public sealed class DisableOnMobile : Component
 
     protected override void WhenWoken()
     {
-        if ((OnMobile && Platform.MobileWithEditor) || (OnWebGl && Platform.WebWithEditor) || (OnStandalone && Platform.StandaloneWithEditor))
+        if (
+            (OnMobile && Platform.MobileWithEditor)
+            || (OnWebGl && Platform.WebWithEditor)
+            || (OnStandalone && Platform.StandaloneWithEditor)
+        )
             Owner.Active = false;
     }
 }

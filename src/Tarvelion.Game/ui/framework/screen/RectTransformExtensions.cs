@@ -10,7 +10,8 @@ public static class RectTransformExtensions
     public static float GetHeight(this UiRect element) => element.Size.Y;
 
     /// <summary>Resizes around the pivot.</summary>
-    public static void SetSize(this UiRect element, float width, float height) => element.Size = new Vec2(width, height);
+    public static void SetSize(this UiRect element, float width, float height) =>
+        element.Size = new Vec2(width, height);
 
     public static FloatRect ScreenRect(this UiRect element) => element.WorldRect;
 

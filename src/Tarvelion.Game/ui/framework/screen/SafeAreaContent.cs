@@ -27,7 +27,11 @@ public sealed class SafeAreaContent : UiComponent
     protected override void WhenWoken()
     {
         _canvas = Owner.GetInParents<Canvas>();
-        (_anchoredPositionStart, _offsetMinStart, _offsetMaxStart) = (Rect.AnchoredPosition, Rect.OffsetMin, Rect.OffsetMax);
+        (_anchoredPositionStart, _offsetMinStart, _offsetMaxStart) = (
+            Rect.AnchoredPosition,
+            Rect.OffsetMin,
+            Rect.OffsetMax
+        );
     }
 
     protected override void EachFrame()
@@ -42,7 +46,10 @@ public sealed class SafeAreaContent : UiComponent
 
         _calculatedSafeArea = UsableArea(display);
         var unitsPerPixel = _canvas.Rect.GetWidth() / display.Width;
-        var moved = TryMove(Vec2.Right * _calculatedSafeArea.XMin * unitsPerPixel, Vec2.Right * (_calculatedSafeArea.XMax - display.Width) * unitsPerPixel);
+        var moved = TryMove(
+            Vec2.Right * _calculatedSafeArea.XMin * unitsPerPixel,
+            Vec2.Right * (_calculatedSafeArea.XMax - display.Width) * unitsPerPixel
+        );
         if (moved && DebugMode.IsDebugMode)
             Log.Info(Report(display));
     }
@@ -57,7 +64,11 @@ public sealed class SafeAreaContent : UiComponent
         return display.Orientation switch
         {
             ScreenOrientation.LandscapeRight => [Strip(0, OppositeMarginPixels), Strip(safe.XMax, display.Width)],
-            ScreenOrientation.LandscapeLeft => [Strip(0, safe.XMin), Strip(display.Width - OppositeMarginPixels, display.Width)],
+            ScreenOrientation.LandscapeLeft =>
+            [
+                Strip(0, safe.XMin),
+                Strip(display.Width - OppositeMarginPixels, display.Width),
+            ],
             _ => [],
         };
 
@@ -66,7 +77,8 @@ public sealed class SafeAreaContent : UiComponent
 
     private FloatRect UsableArea(IDisplay display)
     {
-        float left = 0, right = display.Width;
+        float left = 0,
+            right = display.Width;
         foreach (var cut in Cutouts(display))
         {
             if (ViewType != CutEdges.OnlyRight && cut.XMax < display.Width * CutWidthMax)
@@ -95,9 +107,9 @@ public sealed class SafeAreaContent : UiComponent
 
     private string Report(IDisplay display) =>
         $"""
-        [SafeContentArea] on {Owner.Name}.
-        position={Rect.AnchoredPosition} anchors={Rect.AnchorMin}..{Rect.AnchorMax}
-        screen={display.Width}x{display.Height} safeArea={display.SafeArea} calculated={_calculatedSafeArea}
-        canvas={_canvas?.Rect.Size} orientation={display.Orientation} cutouts={string.Join(", ", display.Cutouts)}
-        """;
+            [SafeContentArea] on {Owner.Name}.
+            position={Rect.AnchoredPosition} anchors={Rect.AnchorMin}..{Rect.AnchorMax}
+            screen={display.Width}x{display.Height} safeArea={display.SafeArea} calculated={_calculatedSafeArea}
+            canvas={_canvas?.Rect.Size} orientation={display.Orientation} cutouts={string.Join(", ", display.Cutouts)}
+            """;
 }

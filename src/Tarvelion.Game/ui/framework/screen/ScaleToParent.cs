@@ -13,7 +13,8 @@ public sealed class ScaleToParent : UiComponent
         if (Rect.Parent?.Size is not { X: > 0, Y: > 0 } room || Rect.Size is not { X: > 0, Y: > 0 } own)
             return;
         var factor = room / own;
-        var scale = Vec3.One * MathF.Min(MaxScale, Outline ? MathF.Max(factor.X, factor.Y) : MathF.Min(factor.X, factor.Y));
+        var scale =
+            Vec3.One * MathF.Min(MaxScale, Outline ? MathF.Max(factor.X, factor.Y) : MathF.Min(factor.X, factor.Y));
         if (Owner.LocalScale != scale)
             Owner.LocalScale = scale;
     }

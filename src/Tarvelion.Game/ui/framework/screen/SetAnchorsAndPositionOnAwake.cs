@@ -7,5 +7,6 @@ public sealed class SetAnchorsAndPositionOnAwake : PlatformAdjustment
     public Vec2 AnchorMax;
     public Vec2 AnchoredPosition;
 
-    protected override void Adjust() => (Rect.AnchorMin, Rect.AnchorMax, Rect.AnchoredPosition) = (AnchorMin, AnchorMax, AnchoredPosition);
+    protected override void Adjust() =>
+        (Rect.AnchorMin, Rect.AnchorMax, Rect.AnchoredPosition) = (AnchorMin, AnchorMax, AnchoredPosition);
 }

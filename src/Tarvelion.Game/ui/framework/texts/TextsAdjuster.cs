@@ -8,6 +8,11 @@ public sealed class TextsAdjuster : Component
     protected override void WhenWoken()
     {
         if (Owner.Get<Label>() is { } label && ConfigFonts.Shipped.GetStyle(Style) is { } style)
-            (label.FontSize, label.Weight, label.Color, label.HasShadow) = (style.FontSize, style.Weight, style.Color, style.HasShadow);
+            (label.FontSize, label.Weight, label.Color, label.HasShadow) = (
+                style.FontSize,
+                style.Weight,
+                style.Color,
+                style.HasShadow
+            );
     }
 }

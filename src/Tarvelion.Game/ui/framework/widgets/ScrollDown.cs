@@ -12,6 +12,9 @@ public sealed class ScrollDown : UiComponent
         if (Target.Size == _lastTargetSize)
             return;
         _lastTargetSize = Target.Size;
-        Target.AnchoredPosition = Target.AnchoredPosition with { Y = MathF.Max(0, Target.GetHeight() - Rect.GetHeight()) };
+        Target.AnchoredPosition = Target.AnchoredPosition with
+        {
+            Y = MathF.Max(0, Target.GetHeight() - Rect.GetHeight()),
+        };
     }
 }

@@ -89,7 +89,10 @@ public abstract class WinBase : UiComponent
         DispatchCommand(new CmdUiWinOpenClose(type, entity, winParams));
 
     public void OpenAlert(string text, string? buttonText = null) =>
-        OpenWindow(WinType.WinQuestion, new WinQuestion.WinParams { Text = text, Button1 = buttonText ?? LangUtils.Lang("Ok") });
+        OpenWindow(
+            WinType.WinQuestion,
+            new WinQuestion.WinParams { Text = text, Button1 = buttonText ?? LangUtils.Lang("Ok") }
+        );
 
     /// <summary>Scrolls the window's first scroll view; false when there is none that can.</summary>
     public bool MoveScroll(UiLinks.WinHotkeys hotkey)
@@ -104,7 +107,9 @@ public abstract class WinBase : UiComponent
             _scroll.VerticalPosition = hotkey == UiLinks.WinHotkeys.Home ? 1 : 0;
             return true;
         }
-        var step = hotkey is UiLinks.WinHotkeys.PageUp or UiLinks.WinHotkeys.PageDown ? _scroll.Rect.GetHeight() : ArrowScrollStep;
+        var step = hotkey is UiLinks.WinHotkeys.PageUp or UiLinks.WinHotkeys.PageDown
+            ? _scroll.Rect.GetHeight()
+            : ArrowScrollStep;
         MoveScroll(_scroll, hotkey is UiLinks.WinHotkeys.PageUp or UiLinks.WinHotkeys.UpArrow ? step : -step);
         return true;
     }
@@ -112,7 +117,9 @@ public abstract class WinBase : UiComponent
     public static void MoveScroll(ScrollView scroll, float deltaY)
     {
         var height = scroll.Content.GetHeight();
-        scroll.VerticalPosition = Scalar.Clamp01(scroll.VerticalPosition + (deltaY == 0 ? 1 : deltaY) / (height > 0 ? height : FallbackContentHeight));
+        scroll.VerticalPosition = Scalar.Clamp01(
+            scroll.VerticalPosition + (deltaY == 0 ? 1 : deltaY) / (height > 0 ? height : FallbackContentHeight)
+        );
     }
 
     /// <summary>The folded lists of drop-downs are scroll views too, but not the window's.</summary>

@@ -61,7 +61,12 @@ public sealed class ActionButtons : UiComponent
         }
     }
 
-    public void Open(SelectedEntityAction buttons, SelectedEntityAction highlightedButtons, SelectedEntityAction disabledButtons, SelectedEntityAction hiddenButtons)
+    public void Open(
+        SelectedEntityAction buttons,
+        SelectedEntityAction highlightedButtons,
+        SelectedEntityAction disabledButtons,
+        SelectedEntityAction hiddenButtons
+    )
     {
         Owner.Active = _active = true;
         foreach (var (twin, main) in DisabledTwins)
@@ -77,7 +82,11 @@ public sealed class ActionButtons : UiComponent
             foreach (var button in groupButtons)
             {
                 var isVisible = (buttons & ~hiddenButtons & button.Action) != 0;
-                button.Set(isVisible, (highlightedButtons & button.Action) != 0, (disabledButtons & button.Action) != 0);
+                button.Set(
+                    isVisible,
+                    (highlightedButtons & button.Action) != 0,
+                    (disabledButtons & button.Action) != 0
+                );
                 anyHere |= isVisible;
             }
             spacer.Active = anyHere && anyBefore;

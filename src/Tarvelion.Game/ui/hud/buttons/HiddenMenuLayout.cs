@@ -41,7 +41,8 @@ public sealed class HiddenMenuLayout : UiComponent
         UpdateToggles();
     }
 
-    public void Slide(bool onScreen) => _ = onScreen ? ShowHideAnimation.PlayForward() : ShowHideAnimation.PlayBackward();
+    public void Slide(bool onScreen) =>
+        _ = onScreen ? ShowHideAnimation.PlayForward() : ShowHideAnimation.PlayBackward();
 
     public void SetProduceButtonHighlight(bool on)
     {
@@ -73,15 +74,24 @@ public sealed class HiddenMenuLayout : UiComponent
         UiUtils.ShowWinGameStatistic(_world);
     }
 
-    public void OnResourcesClick() => Flip(ResourcesToggle, DontShowAgainMark.LayerResources, "Layer.Resources.Desc", on => Game.ShowResourceIcons = on);
+    public void OnResourcesClick() =>
+        Flip(ResourcesToggle, DontShowAgainMark.LayerResources, "Layer.Resources.Desc", on =>
+            Game.ShowResourceIcons = on
+        );
 
-    public void OnCombatClick() => Flip(CombatToggle, DontShowAgainMark.LayerCombat, "Layer.Combat.Desc", on => Game.ShowCombatZone = on);
+    public void OnCombatClick() =>
+        Flip(CombatToggle, DontShowAgainMark.LayerCombat, "Layer.Combat.Desc", on => Game.ShowCombatZone = on);
 
-    public void OnEnergyClick() => Flip(EnergyToggle, DontShowAgainMark.LayerEnergy, "Layer.Energy.Desc", on => Game.ShowEnergy = on);
+    public void OnEnergyClick() =>
+        Flip(EnergyToggle, DontShowAgainMark.LayerEnergy, "Layer.Energy.Desc", on => Game.ShowEnergy = on);
 
-    public void OnRadarClick() => Flip(RadarToggle, DontShowAgainMark.LayerRadar, "Layer.Radar.Desc", on => Game.ShowRadars = on);
+    public void OnRadarClick() =>
+        Flip(RadarToggle, DontShowAgainMark.LayerRadar, "Layer.Radar.Desc", on => Game.ShowRadars = on);
 
-    public void OnBuildingZoneClick() => Flip(BuildingZoneToggle, DontShowAgainMark.LayerBuildingZone, "Layer.Building.Desc", on => Game.ShowBuildingZone = on);
+    public void OnBuildingZoneClick() =>
+        Flip(BuildingZoneToggle, DontShowAgainMark.LayerBuildingZone, "Layer.Building.Desc", on =>
+            Game.ShowBuildingZone = on
+        );
 
     public void OnGridClick() => Game.ShowGrid = GridToggle.IsOn = !GridToggle.IsOn;
 
@@ -91,7 +101,14 @@ public sealed class HiddenMenuLayout : UiComponent
         if (toggle.IsOn || Game.Tutorial.HasDontShowAgainMark(mark))
             store(toggle.IsOn = !toggle.IsOn);
         else
-            UiUtils.ShowWinQuestionExtra(_world, LangUtils.Lang(descriptionKey), LangUtils.Lang("Button.TurnOn"), onButton1Action: () => store(toggle.IsOn = true), doNotShowAgain: mark, button2: LangUtils.Lang("Cancel"));
+            UiUtils.ShowWinQuestionExtra(
+                _world,
+                LangUtils.Lang(descriptionKey),
+                LangUtils.Lang("Button.TurnOn"),
+                onButton1Action: () => store(toggle.IsOn = true),
+                doNotShowAgain: mark,
+                button2: LangUtils.Lang("Cancel")
+            );
     }
 
     private void UpdateToggles()

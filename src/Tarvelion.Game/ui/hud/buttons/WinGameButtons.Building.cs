@@ -39,8 +39,13 @@ public sealed partial class WinGameButtons
     public void UpdateInventory(bool forceRedraw)
     {
         _recipes.Clear();
-        Game.GetAvailableEntityRecipes(_recipes, Game.MapEditor || Game.Tutorial.HiddenActionButtons == SelectedEntityAction.None);
-        _recipes.Sort((x, y) => CanBuild(x) != CanBuild(y) ? (CanBuild(x) ? -1 : 1) : EntityUtils.DefaultEntityShopSort(x, y));
+        Game.GetAvailableEntityRecipes(
+            _recipes,
+            Game.MapEditor || Game.Tutorial.HiddenActionButtons == SelectedEntityAction.None
+        );
+        _recipes.Sort(
+            (x, y) => CanBuild(x) != CanBuild(y) ? (CanBuild(x) ? -1 : 1) : EntityUtils.DefaultEntityShopSort(x, y)
+        );
         BuildPanel.InitInventory(_recipes, Game, Game.Tutorial, forceRedraw);
     }
 
@@ -80,9 +85,11 @@ public sealed partial class WinGameButtons
         BuildPanel.CheckRecipeEnabled = CanBuild;
     }
 
-    private void SlideBuildButton() => _ = _buildButtonDisabled || BuildPanelVisible ? BuildButton.PlayForward() : BuildButton.PlayBackward();
+    private void SlideBuildButton() =>
+        _ = _buildButtonDisabled || BuildPanelVisible ? BuildButton.PlayForward() : BuildButton.PlayBackward();
 
-    private bool CanBuild(RecipeEntity recipe) => BuildUtils.CanBuildByResearch(_world!, recipe.Sid) && BuildUtils.CanBuildByQuestLocked(_world!, recipe.Sid);
+    private bool CanBuild(RecipeEntity recipe) =>
+        BuildUtils.CanBuildByResearch(_world!, recipe.Sid) && BuildUtils.CanBuildByQuestLocked(_world!, recipe.Sid);
 
     /// <param name="dropPoint">Where on the screen the icon was dragged out; none for a tap.</param>
     private void OnNewEntity(RecipeEntity recipe, Vec2? dropPoint)

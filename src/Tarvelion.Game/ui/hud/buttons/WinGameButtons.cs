@@ -5,7 +5,11 @@ public sealed partial class WinGameButtons : WinBase
 {
     private WorldBase? _world;
     private Camera? _mainCamera;
-    private (SelectedEntityAction Offered, SelectedEntityAction Highlighted, SelectedEntityAction Disabled) _lastButtons;
+    private (
+        SelectedEntityAction Offered,
+        SelectedEntityAction Highlighted,
+        SelectedEntityAction Disabled
+    ) _lastButtons;
 
     public ToggleSceneObjects ButtonPause = null!;
     public ToggleSceneObjects ButtonSelectMode = null!;
@@ -70,9 +74,14 @@ public sealed partial class WinGameButtons : WinBase
         base.Close();
     }
 
-    public void SetActionButtons(SelectedEntityAction buttons, SelectedEntityAction highlighted, SelectedEntityAction disabled)
+    public void SetActionButtons(
+        SelectedEntityAction buttons,
+        SelectedEntityAction highlighted,
+        SelectedEntityAction disabled
+    )
     {
-        _lastButtons = _world?.ConfigGame.MapEditor == true ? (buttons, default, default) : (buttons, highlighted, disabled);
+        _lastButtons =
+            _world?.ConfigGame.MapEditor == true ? (buttons, default, default) : (buttons, highlighted, disabled);
         ShowActionButtons();
     }
 
@@ -154,7 +163,12 @@ public sealed partial class WinGameButtons : WinBase
         if (offered == SelectedEntityAction.None || BuildPanelVisible)
             ActionButtons.Close();
         else
-            ActionButtons.Open(offered, highlighted, disabled, Game.MapEditor ? default : Game.Tutorial.HiddenActionButtons);
+            ActionButtons.Open(
+                offered,
+                highlighted,
+                disabled,
+                Game.MapEditor ? default : Game.Tutorial.HiddenActionButtons
+            );
     }
 
     private void OnNeedResourceClick(ResourceType type, int networkId)

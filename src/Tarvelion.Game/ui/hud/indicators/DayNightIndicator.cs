@@ -34,7 +34,8 @@ public sealed class DayNightIndicator : UiComponent, IClickHandler
         if (_world?.ConfigGame is not { GameEnvironment: { } environment } game)
             return;
 
-        var ticksLeft = environment.DayStartTick + (int)(environment.DayDuration * DebugMode.DayNightSpeedScale) - _world.Tick;
+        var ticksLeft =
+            environment.DayStartTick + (int)(environment.DayDuration * DebugMode.DayNightSpeedScale) - _world.Tick;
         var showsTimer = (ShowAll || !DeviceConfig.DisableDayNightTimer) && ticksLeft >= 0;
         Day.ShowOrHide(ShowAll || !DeviceConfig.DisableDayNightText ? _dayText[environment.Day] : null);
         Timer.ShowOrHide(showsTimer ? _timerText[(int)game.TicksToSecond(ticksLeft)] : null);

@@ -53,7 +53,11 @@ public sealed class NeedResourcesLayer : UiComponent
             listsResources = true;
         }
 
-        var weakest = statistics.IgnoreMinRequiredResources ? null : statistics.ElectricitySubSystems.Where(network => network.OverloadPercent < MinElectricityPercent).MinBy(network => network.OverloadPercent);
+        var weakest = statistics.IgnoreMinRequiredResources
+            ? null
+            : statistics
+                .ElectricitySubSystems.Where(network => network.OverloadPercent < MinElectricityPercent)
+                .MinBy(network => network.OverloadPercent);
         _weakestNetworkId = weakest?.Id ?? 0;
         if (weakest != null)
             AddItem(ResourceType.ElectricPower, $"{weakest.OverloadPercent * 100:F0}%", isOut: false);

@@ -22,7 +22,12 @@ public sealed class WinMinRequiredResources : WinBase
             item.Init(type, (int)stock, minimum, game.ConfigResources);
         else
             item.Init(type, stock.ToString(), game.ConfigResources);
-        item.InitWarningAndBookmarked(type, minimum != 0 && stock == 0, DeviceConfig.GetRequiredResourceBookmarked(type), DeviceConfig.SetRequiredResourceBookmarked);
+        item.InitWarningAndBookmarked(
+            type,
+            minimum != 0 && stock == 0,
+            DeviceConfig.GetRequiredResourceBookmarked(type),
+            DeviceConfig.SetRequiredResourceBookmarked
+        );
         item.SetOnClick(type, this.ShowResourceInfo);
     }
 }

@@ -6,7 +6,12 @@ public sealed class EmptyResourceWarning
     private const int MadeEnoughToKnowHow = 10;
     private const int SecondsOfPatience = 5;
 
-    private static readonly ResourceType[] TutorialResources = [ResourceType.StoneBrick, ResourceType.IronDetails, ResourceType.CopperCable];
+    private static readonly ResourceType[] TutorialResources =
+    [
+        ResourceType.StoneBrick,
+        ResourceType.IronDetails,
+        ResourceType.CopperCable,
+    ];
 
     /// <summary>For how many seconds each resource that is still watched has been out.</summary>
     private readonly Dictionary<ResourceType, int> _warnResources = [];

@@ -39,7 +39,8 @@ public sealed partial class NotificationBtn : IPressHandler, IReleaseHandler, ID
         if (_dragSide != DragSide.Horizontal || _willNotBeHide)
             return;
         _swipe = moved.X;
-        Container.AnchoredPosition = _restPosition + Vec2.Right * (Rect.FromScreen(pointer.Position) - Rect.FromScreen(pointer.PressPosition)).X;
+        Container.AnchoredPosition =
+            _restPosition + Vec2.Right * (Rect.FromScreen(pointer.Position) - Rect.FromScreen(pointer.PressPosition)).X;
     }
 
     public void WhenDragEnds(PointerEvent pointer) => pointer.Bubble(PointerAction.EndDrag, Owner.Parent);

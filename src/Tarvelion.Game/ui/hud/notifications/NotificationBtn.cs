@@ -5,7 +5,9 @@ public sealed partial class NotificationBtn : UiComponent
 {
     private const int PulsesInARow = 2;
 
-    private readonly TextCache<int> _timerText = new(seconds => TimeUtils.SecondsToTimerString(seconds, writeZeroSeconds: true));
+    private readonly TextCache<int> _timerText = new(seconds =>
+        TimeUtils.SecondsToTimerString(seconds, writeZeroSeconds: true)
+    );
     private WorldBase _world = null!;
     private bool _willNotBeHide;
     private double _importanceStartTime;
@@ -31,7 +33,9 @@ public sealed partial class NotificationBtn : UiComponent
     {
         var config = notificationParam.GetConfig(world);
         (_world, Notification, _willNotBeHide) = (world, notificationParam, config?.DoNotHide == true);
-        ShowLook(string.IsNullOrEmpty(Notification.QuestSid) ? config?.NotificationType ?? default : NotificationType.Quest);
+        ShowLook(
+            string.IsNullOrEmpty(Notification.QuestSid) ? config?.NotificationType ?? default : NotificationType.Quest
+        );
         _importanceStartTime = Time.RealTime;
         _timerEndTick = NotificationUtils.GetQuestEndTick(world.ConfigGame, Notification.QuestSid);
         TimerContainer.Active = !_timerEndTick.Empty;
@@ -48,7 +52,9 @@ public sealed partial class NotificationBtn : UiComponent
         if (BgImportance.Active)
             Container.Owner.LocalScale = (Vec2.One * PulseScale(Time.RealTime - _importanceStartTime)).WithZ(1);
         if (TimerContainer.Active)
-            TimerText.Text = _timerText[Scalar.CeilToInt(_world.ConfigGame.TicksToSecond(Math.Max(0, _timerEndTick - _world.Tick)))];
+            TimerText.Text = _timerText[
+                Scalar.CeilToInt(_world.ConfigGame.TicksToSecond(Math.Max(0, _timerEndTick - _world.Tick)))
+            ];
     }
 
     private void ShowLook(NotificationType look)
@@ -66,8 +72,13 @@ public sealed partial class NotificationBtn : UiComponent
 
     private float PulseScale(double seconds)
     {
-        var sincePause = (float)(seconds % (ImportancePause + PulsesInARow * ImportanceScaleUpDuration)) - ImportancePause;
+        var sincePause =
+            (float)(seconds % (ImportancePause + PulsesInARow * ImportanceScaleUpDuration)) - ImportancePause;
         var halves = MathF.Max(0, sincePause) / ImportanceScaleUpDuration % 1 * 2;
-        return Scalar.Lerp(1, ImportanceMaxScale, halves < 1 ? Ease.OutCubic.Evaluate(halves) : 1 - Ease.InOutCubic.Evaluate(halves - 1));
+        return Scalar.Lerp(
+            1,
+            ImportanceMaxScale,
+            halves < 1 ? Ease.OutCubic.Evaluate(halves) : 1 - Ease.InOutCubic.Evaluate(halves - 1)
+        );
     }
 }

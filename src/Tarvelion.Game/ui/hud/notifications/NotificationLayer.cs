@@ -45,15 +45,20 @@ public sealed class NotificationLayer : UiComponent
             { QuestSid.Length: > 0 } => SoundType.ui_quest_new,
             { DescriptionId: NotificationParam.NotificationIdResearchCompleted } => SoundType.none,
             { DescriptionId: NotificationParam.NotificationIdLowEnergy } => SoundType.ui_notification_overload_energy,
-            { DescriptionId: NotificationParam.NotificationIdBeltDestroyed } => SoundType.ui_notification_belt_destroyed,
-            { DescriptionId: NotificationParam.NotificationIdBuildingDestroyed } => SoundType.ui_notification_build_destroyed,
+            { DescriptionId: NotificationParam.NotificationIdBeltDestroyed } =>
+                SoundType.ui_notification_belt_destroyed,
+            { DescriptionId: NotificationParam.NotificationIdBuildingDestroyed } =>
+                SoundType.ui_notification_build_destroyed,
             { DescriptionId: NotificationParam.NotificationIdGotAchievement } => SoundType.ui_research_info,
             _ => SoundType.ui_notification_show,
         };
 
     private void PlaySound(WorldBase world, SoundType sound)
     {
-        if (sound == SoundType.none || (_lastPlaySound.TryGetValue(sound, out var last) && Time.RealTime - last <= MinTimeBetweenSound))
+        if (
+            sound == SoundType.none
+            || (_lastPlaySound.TryGetValue(sound, out var last) && Time.RealTime - last <= MinTimeBetweenSound)
+        )
             return;
         _lastPlaySound[sound] = Time.RealTime;
         world.AddCommand(new CmdPlaySound(sound, playOnAppFocusLost: true));

@@ -100,7 +100,9 @@ public static partial class NotificationUtils
 
     /// <summary>When the quest's time is up; empty when it has no timer.</summary>
     public static Tick GetQuestEndTick(ConfigGame game, string? questSid) =>
-        !string.IsNullOrEmpty(questSid) && game.ConfigQuests.GetQuestConfig(questSid) is { Timer: > 0 } quest && game.Quests.GetQuestContext(questSid, false) is { } context
+        !string.IsNullOrEmpty(questSid)
+        && game.ConfigQuests.GetQuestConfig(questSid) is { Timer: > 0 } quest
+        && game.Quests.GetQuestContext(questSid, false) is { } context
             ? context.StartTick + quest.GetTimerTicks(game)
             : default;
 

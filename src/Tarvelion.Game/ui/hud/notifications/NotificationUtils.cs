@@ -6,10 +6,14 @@ namespace Ui;
 public static partial class NotificationUtils
 {
     public static void ShowNotification(EntityBase? entity, string descriptionId) =>
-        entity?.World?.AddCommand(new CmdUiNotificationAdd(new() { DescriptionId = descriptionId, EntityId = entity.EntityId }));
+        entity?.World?.AddCommand(
+            new CmdUiNotificationAdd(new() { DescriptionId = descriptionId, EntityId = entity.EntityId })
+        );
 
     public static void RemoveNotification(EntityBase? entity, string? descriptionId) =>
-        entity?.World?.AddCommand(new CmdUiNotificationRemove(new() { DescriptionId = descriptionId, EntityId = entity.EntityId }));
+        entity?.World?.AddCommand(
+            new CmdUiNotificationRemove(new() { DescriptionId = descriptionId, EntityId = entity.EntityId })
+        );
 
     public static void RemoveAllNotificationsFromEntity(EntityBase? entity) => RemoveNotification(entity, null);
 
@@ -27,9 +31,13 @@ public static partial class NotificationUtils
     }
 
     public static void OnResearchCompleted(WorldBase world, string researchSid) =>
-        ShowAsOnlyOneOfItsKind(world, new() { DescriptionId = NotificationIdResearchCompleted, ResearchSid = researchSid });
+        ShowAsOnlyOneOfItsKind(
+            world,
+            new() { DescriptionId = NotificationIdResearchCompleted, ResearchSid = researchSid }
+        );
 
-    public static void ShowRateMe(WorldBase world) => ShowAsOnlyOneOfItsKind(world, new() { DescriptionId = NotificationIdRateMe });
+    public static void ShowRateMe(WorldBase world) =>
+        ShowAsOnlyOneOfItsKind(world, new() { DescriptionId = NotificationIdRateMe });
 
     public static void OnNewMine(EntityBase mine, bool showOrRemove)
     {
@@ -39,15 +47,18 @@ public static partial class NotificationUtils
             RemoveNotification(mine, NotificationIdNewMine);
     }
 
-    public static void OnExplorerDroneUnderAttack(EntityBase drone) => ShowNotification(drone, NotificationIdExplorerDroneUnderAttack);
+    public static void OnExplorerDroneUnderAttack(EntityBase drone) =>
+        ShowNotification(drone, NotificationIdExplorerDroneUnderAttack);
 
-    public static void OnExplorerDroneDamaged(EntityBase drone) => ShowNotification(drone, NotificationIdExplorerDroneDamaged);
+    public static void OnExplorerDroneDamaged(EntityBase drone) =>
+        ShowNotification(drone, NotificationIdExplorerDroneDamaged);
 
     public static void OnBuildingDestroyed(EntityBase entity) => ShowNotification(entity, DestroyedKind(entity));
 
     public static void OnBuildingNotDestroyed(EntityBase entity) => RemoveNotification(entity, DestroyedKind(entity));
 
-    public static void OnBuildingInDangerZone(EntityBase entity) => ShowNotification(entity, NotificationIdBuildingInDangerZone);
+    public static void OnBuildingInDangerZone(EntityBase entity) =>
+        ShowNotification(entity, NotificationIdBuildingInDangerZone);
 
     public static void AddMonstersAttack(EntityBase monster) => ShowNotification(monster, NotificationIdMonstersAttack);
 
@@ -92,7 +103,8 @@ public static partial class NotificationUtils
         return null;
     }
 
-    private static string DestroyedKind(EntityBase entity) => entity is IEntityBelt ? NotificationIdBeltDestroyed : NotificationIdBuildingDestroyed;
+    private static string DestroyedKind(EntityBase entity) =>
+        entity is IEntityBelt ? NotificationIdBeltDestroyed : NotificationIdBuildingDestroyed;
 
     private static void Replace(EntityBase entity, string oldKind, string newKind)
     {

@@ -9,7 +9,9 @@ public static class RateMeUtils
     public static float MinRatePeriod => DebugMode.IsDebugMode ? 300 : 1800;
 
     public static bool CanRate(ConfigGame configGame) =>
-        Platform.Mobile && !DeviceConfig.GetBool(RatedKey) && configGame.Tutorial?.HasDontShowAgainMark(DontShowAgainMark.RateMe) != true;
+        Platform.Mobile
+        && !DeviceConfig.GetBool(RatedKey)
+        && configGame.Tutorial?.HasDontShowAgainMark(DontShowAgainMark.RateMe) != true;
 
     public static void SetRated() => DeviceConfig.SetBool(RatedKey, true);
 }

@@ -25,7 +25,10 @@ public sealed class SystemNotification(UiLinks links) : SystemBase
         foreach (var notification in Notifications)
         {
             var target = notification.GetTargetEntity(WorldBase);
-            if (notification.DescriptionId == NotificationIdMonstersAttack && target is not { IsDestroyed: false, IsRemoved: false })
+            if (
+                notification.DescriptionId == NotificationIdMonstersAttack
+                && target is not { IsDestroyed: false, IsRemoved: false }
+            )
                 Log.Warning($"[SystemNotification] Delete {notification} monster={target.ToShortString()}");
             else
                 _notificationsToAdd.Add(notification);

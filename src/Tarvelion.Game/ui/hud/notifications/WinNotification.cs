@@ -3,7 +3,9 @@ namespace Ui.Windows;
 /// <summary>The details behind a notification.</summary>
 public sealed partial class WinNotification : WinBase
 {
-    private readonly TextCache<int> _timerText = new(seconds => LangUtils.Lang("Left", TimeUtils.SecondsToTimerString(seconds, writeZeroSeconds: true)));
+    private readonly TextCache<int> _timerText = new(seconds =>
+        LangUtils.Lang("Left", TimeUtils.SecondsToTimerString(seconds, writeZeroSeconds: true))
+    );
     private WinParams? _lastParams;
     private WorldBase _world = null!;
 
@@ -31,11 +33,15 @@ public sealed partial class WinNotification : WinBase
             return;
         if (!details.Close)
             Show(world, details);
-        else if (IsOpened && (string.IsNullOrEmpty(details.NotificationId) || details.NotificationId == _lastParams?.NotificationId))
+        else if (
+            IsOpened
+            && (string.IsNullOrEmpty(details.NotificationId) || details.NotificationId == _lastParams?.NotificationId)
+        )
             Close();
     }
 
-    public override void Append(WorldBase world, EntityBase? entity, WinBaseParams? winParams) => Init(world, entity, winParams);
+    public override void Append(WorldBase world, EntityBase? entity, WinBaseParams? winParams) =>
+        Init(world, entity, winParams);
 
     public override void Close()
     {
@@ -96,7 +102,11 @@ public sealed partial class WinNotification : WinBase
         foreach (var resource in details.EffectItems ?? [])
         {
             var item = Effects.GetNext();
-            item.Init(resource.Type, resource.Empty ? EntityUtils.GetResourceName(resource.Type) : StringUtils.CountToString(resource.Count), game.ConfigResources);
+            item.Init(
+                resource.Type,
+                resource.Empty ? EntityUtils.GetResourceName(resource.Type) : StringUtils.CountToString(resource.Count),
+                game.ConfigResources
+            );
             item.SetOnClick(resource.Type, this.ShowResourceInfo);
         }
         foreach (var sid in details.EffectBuildings ?? [])

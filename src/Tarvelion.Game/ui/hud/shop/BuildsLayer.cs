@@ -42,7 +42,12 @@ public sealed class BuildsLayer : UiComponent
         OnMovedBodyDone();
     }
 
-    public void InitInventory(List<RecipeEntity> entityRecipes, ConfigGame configGame, Tutorial tutorial, bool forceRedraw)
+    public void InitInventory(
+        List<RecipeEntity> entityRecipes,
+        ConfigGame configGame,
+        Tutorial tutorial,
+        bool forceRedraw
+    )
     {
         (_entityRecipes, _configGame, _tutorial) = (entityRecipes, configGame, tutorial);
         if (forceRedraw)
@@ -101,23 +106,39 @@ public sealed class BuildsLayer : UiComponent
     private HashCode HashOf(List<RecipeEntity> listed)
     {
         HashCode hash = _lastTab;
-        hash.Add(_tutorial.HighlightedShopEntitySid.GetStableHashCode(), _entityRecipes.Count, Lang.Instance.Language.GetStableHashCode());
+        hash.Add(
+            _tutorial.HighlightedShopEntitySid.GetStableHashCode(),
+            _entityRecipes.Count,
+            Lang.Instance.Language.GetStableHashCode()
+        );
         foreach (var recipe in listed)
-            hash.Add(recipe.Sid.GetStableHashCode(), CheckRecipeEnabled(recipe) ? 1 : 0, CountText(recipe).GetStableHashCode());
+            hash.Add(
+                recipe.Sid.GetStableHashCode(),
+                CheckRecipeEnabled(recipe) ? 1 : 0,
+                CountText(recipe).GetStableHashCode()
+            );
         return hash;
     }
 
     private void ShowRecipe(InventoryItem item, RecipeEntity recipe, bool isHighlighted)
     {
         var isEnabled = CheckRecipeEnabled(recipe);
-        item.Init(InventoryPanel, recipe, onClick: () => EntityAction?.Invoke(recipe, null), onInfoClick: () => EntityInfo?.Invoke(recipe), onDragOut: point => EntityAction?.Invoke(recipe, point));
+        item.Init(
+            InventoryPanel,
+            recipe,
+            onClick: () => EntityAction?.Invoke(recipe, null),
+            onInfoClick: () => EntityInfo?.Invoke(recipe),
+            onDragOut: point => EntityAction?.Invoke(recipe, point)
+        );
         item.SetHighlight(isHighlighted);
         item.SetEnabled(isEnabled, canDrag: isEnabled, showInfo: true);
         item.SetCount(isEnabled ? CountText(recipe) : null);
     }
 
     private string? CountText(RecipeEntity recipe) =>
-        recipe.GetEntityProduct(_configGame.ConfigEntities) is { } building && BuildUtils.GetBuildLimit(building, _configGame, out var limit, out var built) && limit > 0
+        recipe.GetEntityProduct(_configGame.ConfigEntities) is { } building
+        && BuildUtils.GetBuildLimit(building, _configGame, out var limit, out var built)
+        && limit > 0
             ? $"{built}/{limit}"
             : null;
 }

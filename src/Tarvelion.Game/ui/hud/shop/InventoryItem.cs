@@ -26,7 +26,13 @@ public sealed class InventoryItem : UiComponent, IPressHandler, IReleaseHandler,
 
     public RecipeEntity? Recipe { get; private set; }
 
-    public void Init(InventoryPanel? parent, RecipeEntity recipe, Action onClick, Action onInfoClick, Action<Vec2> onDragOut)
+    public void Init(
+        InventoryPanel? parent,
+        RecipeEntity recipe,
+        Action onClick,
+        Action onInfoClick,
+        Action<Vec2> onDragOut
+    )
     {
         (_parent, Recipe, _onClick, _onInfoClick, _onDragOut) = (parent, recipe, onClick, onInfoClick, onDragOut);
         Image.Sprite = recipe.Icon;
@@ -36,7 +42,8 @@ public sealed class InventoryItem : UiComponent, IPressHandler, IReleaseHandler,
 
     public void SetHighlight(bool value) => HighlightContainer?.Active = value;
 
-    public void SetEnabled(bool value, bool canDrag, bool showInfo) => (Disabler.Disabled, _dragEnabled, InfoButton.Active) = (!value, canDrag, showInfo);
+    public void SetEnabled(bool value, bool canDrag, bool showInfo) =>
+        (Disabler.Disabled, _dragEnabled, InfoButton.Active) = (!value, canDrag, showInfo);
 
     public void SetCount(string? countText) => Count.ShowOrHide(countText);
 
@@ -84,12 +91,18 @@ public sealed class InventoryItem : UiComponent, IPressHandler, IReleaseHandler,
 
         (Image.Owner.Parent, Image.Rect.AnchoredPosition, _lift) = (_lift.Home, _lift.HomePosition, null);
         if (smooth)
-            new Tween(ReturnFadeSeconds, share => Image.Alpha = share) { Ease = Ease.InQuad, RealTime = true, Owner = Owner }.PlayForward();
+            new Tween(ReturnFadeSeconds, share => Image.Alpha = share)
+            {
+                Ease = Ease.InQuad,
+                RealTime = true,
+                Owner = Owner,
+            }.PlayForward();
     }
 
     private void Follow(PointerEvent pointer, Lift lift, InventoryPanel panel)
     {
-        var onScreen = lift.Home.Get<UiRect>()!.ScreenCenter() + Vec2.Up * MathF.Max(0, pointer.Position.Y - lift.StartY);
+        var onScreen =
+            lift.Home.Get<UiRect>()!.ScreenCenter() + Vec2.Up * MathF.Max(0, pointer.Position.Y - lift.StartY);
         Image.Rect.LocalPosition = panel.Rect.FromScreen(onScreen);
         if (onScreen.Y <= panel.Viewport.TopWorld())
             return;

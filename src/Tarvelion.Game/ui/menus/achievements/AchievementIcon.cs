@@ -13,7 +13,9 @@ public sealed class AchievementIcon : UiComponent
     public Sprite? DefaultLockedSprite;
 
     public static string GetDownloadUrl(string sid, bool unlocked) =>
-        WebSettings.Current.AddressOf($"/files/mods/achievements/{Uri.EscapeDataString(sid)}{(unlocked ? "" : "_off")}.png");
+        WebSettings.Current.AddressOf(
+            $"/files/mods/achievements/{Uri.EscapeDataString(sid)}{(unlocked ? "" : "_off")}.png"
+        );
 
     public Sprite? GetDefaultSprite(bool unlocked) => unlocked ? DefaultUnlockedSprite : DefaultLockedSprite;
 

@@ -28,7 +28,11 @@ public sealed class WinQuestsAchievements : UiComponent
 
     private IEnumerator Fill(ConfigAchievement table, bool inSteps)
     {
-        var sids = table.GetAllSids().OrderByDescending(IsUnlocked).ThenBy(sid => sid, StringComparer.InvariantCulture).ToList();
+        var sids = table
+            .GetAllSids()
+            .OrderByDescending(IsUnlocked)
+            .ThenBy(sid => sid, StringComparer.InvariantCulture)
+            .ToList();
         Rows.Clear();
         ShowTotal(0, sids.Count);
         foreach (var (index, sid) in sids.Index())

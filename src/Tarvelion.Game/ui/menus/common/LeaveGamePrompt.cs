@@ -12,13 +12,16 @@ public sealed class LeaveGamePrompt
         if (!_alreadySaved)
             window.DispatchCommand(new CmdGameAutoSave());
         _alreadySaved = true;
-        window.OpenWindow(WinType.WinQuestion, new WinQuestion.WinParams
-        {
-            Text = "ExitAsc".Lang(),
-            Button1 = "Yes".Lang(),
-            OnButton1Click = new CmdAppExit(),
-            DontCloseOnButton1 = true,
-            Button2 = "No".Lang(),
-        });
+        window.OpenWindow(
+            WinType.WinQuestion,
+            new WinQuestion.WinParams
+            {
+                Text = "ExitAsc".Lang(),
+                Button1 = "Yes".Lang(),
+                OnButton1Click = new CmdAppExit(),
+                DontCloseOnButton1 = true,
+                Button2 = "No".Lang(),
+            }
+        );
     }
 }

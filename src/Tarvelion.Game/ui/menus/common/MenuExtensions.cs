@@ -12,9 +12,23 @@ public static class MenuExtensions
         window.Owner.Active = true;
     }
 
-    public static void Confirm(this WinBase window, string text, Action onYes, string yesKey = "Yes", string noKey = "No") =>
-        window.DispatchCommand(UiUtils.GetCommandWinQuestion(text, yesKey.Lang(), button2: noKey.Lang(), onButton1Action: onYes));
+    public static void Confirm(
+        this WinBase window,
+        string text,
+        Action onYes,
+        string yesKey = "Yes",
+        string noKey = "No"
+    ) =>
+        window.DispatchCommand(
+            UiUtils.GetCommandWinQuestion(text, yesKey.Lang(), button2: noKey.Lang(), onButton1Action: onYes)
+        );
 
     public static Sprite ToSprite(this Texture texture, float pixelsPerUnit = 100) =>
-        new(texture.Name, texture, new FloatRect(0, 0, texture.Width, texture.Height), new Vec2(0.5f, 0.5f), pixelsPerUnit);
+        new(
+            texture.Name,
+            texture,
+            new FloatRect(0, 0, texture.Width, texture.Height),
+            new Vec2(0.5f, 0.5f),
+            pixelsPerUnit
+        );
 }

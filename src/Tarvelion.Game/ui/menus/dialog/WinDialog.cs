@@ -39,7 +39,11 @@ public sealed class WinDialog : WinBase, IClickHandler
             DispatchCommand(new CmdGamePause(GamePause.WinDialog, true));
         _npcSprites = npcSprites;
         Open();
-        Show(dialog, PhraseAge >= AttentionSeconds, PhraseAge >= TimeDelayForSound ? SoundType.ui_dialog : SoundType.ui_dialog_next);
+        Show(
+            dialog,
+            PhraseAge >= AttentionSeconds,
+            PhraseAge >= TimeDelayForSound ? SoundType.ui_dialog : SoundType.ui_dialog_next
+        );
     }
 
     public override void Close()
@@ -62,7 +66,8 @@ public sealed class WinDialog : WinBase, IClickHandler
         return true;
     }
 
-    public void WhenClicked(PointerEvent pointer) => AdvanceAfter(_isFirstPhrase ? FirstPhraseMinimumTime : MinimumTime);
+    public void WhenClicked(PointerEvent pointer) =>
+        AdvanceAfter(_isFirstPhrase ? FirstPhraseMinimumTime : MinimumTime);
 
     protected override void EachFrame()
     {

@@ -41,7 +41,13 @@ public sealed partial class WinGameOver : WinBase, IWinFullscreen, IWinGamePause
         Open();
         Scroll.VerticalPosition = 1;
         if (!result.OnlyStatistics)
-            DispatchCommand(new CmdPlaySound(result.Win ? SoundType.ui_mission_complete : SoundType.ui_mission_failed, ignoreLimit: true, playOnAppFocusLost: true));
+            DispatchCommand(
+                new CmdPlaySound(
+                    result.Win ? SoundType.ui_mission_complete : SoundType.ui_mission_failed,
+                    ignoreLimit: true,
+                    playOnAppFocusLost: true
+                )
+            );
     }
 
     public override void Close()
@@ -68,7 +74,10 @@ public sealed partial class WinGameOver : WinBase, IWinFullscreen, IWinGamePause
         if (_params is not { Win: true, NextMission: { Length: > 0 } next, NextMissionMetaGame: var metaGame })
             GotoMenu();
         else if (_game.ConfigGameMode.GetGameMode(next)?.HasDifficulty() == true)
-            OpenWindow(WinType.WinMissionDifficulty, new WinMissionDifficulty.WinParams { GameModeSid = next, MetaGame = metaGame });
+            OpenWindow(
+                WinType.WinMissionDifficulty,
+                new WinMissionDifficulty.WinParams { GameModeSid = next, MetaGame = metaGame }
+            );
         else
             DispatchCommand(new CmdNewGame(next, 0, metaGame));
     }
@@ -84,7 +93,11 @@ public sealed partial class WinGameOver : WinBase, IWinFullscreen, IWinGamePause
     private void ShowVerdict(WinGameOverParams result)
     {
         MissionName.ShowOrHide(result.MissionName);
-        Title.Text = (result.OnlyStatistics ? "Statistics" : result.Win ? "Gameover.Win" : "Gameover.Losing").Lang();
+        Title.Text = (
+            result.OnlyStatistics ? "Statistics"
+            : result.Win ? "Gameover.Win"
+            : "Gameover.Losing"
+        ).Lang();
         Reason.ShowOrHide(result.OnlyStatistics ? null : $"Gameover.Reason.{result.Reason}".Lang());
     }
 
@@ -100,16 +113,23 @@ public sealed partial class WinGameOver : WinBase, IWinFullscreen, IWinGamePause
 
     private void ShowFigures(WinGameOverParams result)
     {
-        (_statsPool ??= new(StatisticsContent)).Fill(result.Statistics, (line, row) => line.Set(row.Key.Lang(), row.Value));
+        (_statsPool ??= new(StatisticsContent)).Fill(result.Statistics, (line, row) =>
+            line.Set(row.Key.Lang(), row.Value)
+        );
 
-        var earned = _game.GameStatistics.Achievements.Select(_game.ConfigAchievement.GetAchieve).OfType<ConfigAchievement.OneAchieve>().ToList();
+        var earned = _game
+            .GameStatistics.Achievements.Select(_game.ConfigAchievement.GetAchieve)
+            .OfType<ConfigAchievement.OneAchieve>()
+            .ToList();
         AchievementsBlock.Active = earned.Count > 0;
-        (_achievementsPool ??= new(AchievementsContent)).Fill(earned, (view, achievement) => view.Init(achievement, unlocked: true));
+        (_achievementsPool ??= new(AchievementsContent)).Fill(earned, (view, achievement) =>
+            view.Init(achievement, unlocked: true)
+        );
 
         var produced = result.Resources ?? [];
         ResourcesTitle.Active = produced.Count > 0;
-        (_resourcesPool ??= new(ResourceContent)).Fill(
-            produced.OrderByDescending(pair => pair.Value),
-            (item, pair) => item.Init((ResourceType)pair.Key, (float)pair.Value, _game.ConfigResources));
+        (_resourcesPool ??= new(ResourceContent)).Fill(produced.OrderByDescending(pair => pair.Value), (item, pair) =>
+            item.Init((ResourceType)pair.Key, (float)pair.Value, _game.ConfigResources)
+        );
     }
 }

@@ -14,7 +14,8 @@ public sealed class ExternalButtons : UiComponent
 
     public static void GotoDiscordCommunityWeb() => OpenTab(Links.Discord);
 
-    public static void GotoAppStoreWeb() => OpenTab(Links.AppStore == "" ? "" : $"{Links.AppStore}?l={Lang.Get2LetterIsoCodeFromSystemLanguage()}");
+    public static void GotoAppStoreWeb() =>
+        OpenTab(Links.AppStore == "" ? "" : $"{Links.AppStore}?l={Lang.Get2LetterIsoCodeFromSystemLanguage()}");
 
     public static void GotoGooglePlayWeb() => OpenTab(Links.GooglePlay);
 
@@ -34,7 +35,8 @@ public sealed class ExternalButtons : UiComponent
         AppStoreContainer.Active = Platform.WebWithEditor && Links.AppStore != "";
         PlayMarketContainer.Active = Platform.WebWithEditor && Links.GooglePlay != "";
         SteamContainer.Active = Platform.WebWithEditor && Links.Steam != "";
-        Owner.Active = Share.GamePlatform != GamePlatformType.YandexWebGl && Owner.Children.Any(button => button.Active);
+        Owner.Active =
+            Share.GamePlatform != GamePlatformType.YandexWebGl && Owner.Children.Any(button => button.Active);
     }
 
     public void OnCommunitySocnet()

@@ -36,7 +36,11 @@ public sealed class Diorama : Graphic
             PaintSprite(painter, prop.Body, prop.Position);
             // Machines of one kind would otherwise move in step.
             foreach (var work in prop.Motions)
-                PaintSprite(painter, work.Sprites[(int)(time * work.FramesPerSecond + MathF.Abs(prop.Position.Y)) % work.Sprites.Length], prop.Position);
+                PaintSprite(
+                    painter,
+                    work.Sprites[(int)(time * work.FramesPerSecond + MathF.Abs(prop.Position.Y)) % work.Sprites.Length],
+                    prop.Position
+                );
         }
     }
 
@@ -53,7 +57,11 @@ public sealed class Diorama : Graphic
         painter.Use(belt.Cargo.Texture);
         var scale = _cell * CargoSize / belt.Cargo.Size.X;
         for (var along = travelled % belt.Spacing - 1; along < belt.Length; along += belt.Spacing)
-            painter.AddQuad(FloatRect.FromCenter(ToLocal(belt.From + step * along), belt.Cargo.Size * scale), belt.Cargo.UvRect, Color);
+            painter.AddQuad(
+                FloatRect.FromCenter(ToLocal(belt.From + step * along), belt.Cargo.Size * scale),
+                belt.Cargo.UvRect,
+                Color
+            );
     }
 
     /// <summary>Fills a cell with a picture whose top points along <paramref name="forward"/>.</summary>
@@ -63,7 +71,11 @@ public sealed class Diorama : Graphic
         var first = painter.VertexCount;
         var right = new Vec2(forward.Y, -forward.X);
         foreach (var corner in (ReadOnlySpan<Vec2>)[new(0, 0), new(0, 1), new(1, 1), new(1, 0)])
-            painter.AddVertex(ToLocal(centre + right * (corner.X - 0.5f) + forward * (corner.Y - 0.5f)), uv.Position + uv.Size * corner, Color);
+            painter.AddVertex(
+                ToLocal(centre + right * (corner.X - 0.5f) + forward * (corner.Y - 0.5f)),
+                uv.Position + uv.Size * corner,
+                Color
+            );
         painter.AddTriangle(first, first + 1, first + 2);
         painter.AddTriangle(first, first + 2, first + 3);
     }
@@ -73,7 +85,11 @@ public sealed class Diorama : Graphic
         if (sprite is null)
             return;
         painter.Use(sprite.Texture);
-        painter.AddQuad(new FloatRect(ToLocal(position + sprite.LocalRect.Position), sprite.LocalRect.Size * _cell), sprite.UvRect, Color);
+        painter.AddQuad(
+            new FloatRect(ToLocal(position + sprite.LocalRect.Position), sprite.LocalRect.Size * _cell),
+            sprite.UvRect,
+            Color
+        );
         foreach (var piece in sprite.FurtherPieces)
             PaintSprite(painter, piece, position);
     }

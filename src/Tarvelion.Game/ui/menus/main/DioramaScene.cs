@@ -35,7 +35,14 @@ public sealed class DioramaScene
         public string Model => model;
         public Vec2 Position => new(x, y);
         public Sprite? Floor { get; } = BakedAssets.Current.FindSprite($"{model}/floor/{rotation}");
-        public Sprite? Body { get; } = BakedAssets.Current.FindSprite($"{model}/body/{rotation}") ?? BakedAssets.Current.FindSprite($"{model}/whole/{rotation}");
-        public BakedFrames[] Motions { get; } = [.. MovingParts.Select(part => BakedAssets.Current.FindSpriteSet($"{model}/{part}/{rotation}")).OfType<BakedFrames>()];
+        public Sprite? Body { get; } =
+            BakedAssets.Current.FindSprite($"{model}/body/{rotation}")
+            ?? BakedAssets.Current.FindSprite($"{model}/whole/{rotation}");
+        public BakedFrames[] Motions { get; } =
+        [
+            .. MovingParts
+                .Select(part => BakedAssets.Current.FindSpriteSet($"{model}/{part}/{rotation}"))
+                .OfType<BakedFrames>(),
+        ];
     }
 }

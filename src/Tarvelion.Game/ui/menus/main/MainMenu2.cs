@@ -25,7 +25,8 @@ public sealed class MainMenu2 : WinBase
 
     private static WorldBase? World => Share.GameManager.CurrentWorld;
 
-    private static ConfigGameMode? GameModes => World?.ConfigGame is { AllConfigInitialized: true } game ? game.ConfigGameMode : null;
+    private static ConfigGameMode? GameModes =>
+        World?.ConfigGame is { AllConfigInitialized: true } game ? game.ConfigGameMode : null;
 
     /// <summary>Runs each time the menu is shown.</summary>
     public void Init()
@@ -56,13 +57,18 @@ public sealed class MainMenu2 : WinBase
         if (hotkey == UiLinks.WinHotkeys.Esc)
             OnClickQuit();
         else if (hotkey == UiLinks.WinHotkeys.Enter)
-            StartRoutine(ButtonContinue.Interactable ? Press(ButtonContinue, OnClickContinue) : Press(ButtonCampaign, OnClickCampaign));
+            StartRoutine(
+                ButtonContinue.Interactable
+                    ? Press(ButtonContinue, OnClickContinue)
+                    : Press(ButtonCampaign, OnClickCampaign)
+            );
         else
             return base.OnHotkey(hotkey);
         return true;
     }
 
-    public void UpdateButtonContinue() => ButtonContinueHighlight.Active = ButtonContinue.Interactable = SaveGameUtils.HasSavedGames();
+    public void UpdateButtonContinue() =>
+        ButtonContinueHighlight.Active = ButtonContinue.Interactable = SaveGameUtils.HasSavedGames();
 
     public void OnClickContinue() => Share.GameManager.LoadAndStartLastGame();
 
@@ -73,7 +79,10 @@ public sealed class MainMenu2 : WinBase
     public void OnClickCustomGame()
     {
         if (CanStartCustomGame())
-            OpenWindow(WinType.WinNewGameSettings, new WinNewGameSettings.WinParams { GameModeSid = GameModeUtils.CampaignCustomSid });
+            OpenWindow(
+                WinType.WinNewGameSettings,
+                new WinNewGameSettings.WinParams { GameModeSid = GameModeUtils.CampaignCustomSid }
+            );
     }
 
     public void OnClickLoadGame() => OpenSaves(editorMode: false);
@@ -121,7 +130,8 @@ public sealed class MainMenu2 : WinBase
         App.Quit();
     }
 
-    private static bool CanStartCustomGame() => GameModes != null && GameModeUtils.CheckIfCanStartGameMode(World!, GameModeUtils.CampaignCustomSid);
+    private static bool CanStartCustomGame() =>
+        GameModes != null && GameModeUtils.CheckIfCanStartGameMode(World!, GameModeUtils.CampaignCustomSid);
 
     /// <summary>Lets the player see which button the key has pressed.</summary>
     private static IEnumerator Press(Button button, Action action)
@@ -155,7 +165,8 @@ public sealed class MainMenu2 : WinBase
     }
 
     private void WriteVersion() =>
-        AppVersionText.Text = $"{"LoadSave.Info.Version".Lang()}: {AppInfo.Version}"
+        AppVersionText.Text =
+            $"{"LoadSave.Info.Version".Lang()}: {AppInfo.Version}"
             + (DebugMode.IsBetaVersion ? $"\n{"LoadSave.Info.Date".Lang()}: {AppInfo.DateToLocalString}" : "");
 
     private void UpdateMissionProgress()
@@ -170,9 +181,15 @@ public sealed class MainMenu2 : WinBase
     private void ChooseMission(string titleKey, Func<ConfigGameMode, List<string>> listMissions)
     {
         if (GameModes is { } modes)
-            OpenWindow(WinType.WinNewGameScenario, new WinChooseMission3.WinParams { Missions = listMissions(modes), Title = titleKey.Lang() });
+            OpenWindow(
+                WinType.WinNewGameScenario,
+                new WinChooseMission3.WinParams { Missions = listMissions(modes), Title = titleKey.Lang() }
+            );
     }
 
     private void OpenSaves(bool editorMode) =>
-        OpenWindow(WinType.WinSaveLoad, new WinLoadSave.WinParams { EditorMode = editorMode, Close = UpdateButtonContinue });
+        OpenWindow(
+            WinType.WinSaveLoad,
+            new WinLoadSave.WinParams { EditorMode = editorMode, Close = UpdateButtonContinue }
+        );
 }

@@ -24,7 +24,11 @@ public sealed class NewVersionCheck
         if (VersionFile is not { } path || WebSettings.Current.AddressOf(path) is not { Length: > 0 } address)
             return;
         Log.Info($"[MainMenu2] Start check new version at {address}");
-        Downloader.GetText(address, text => Offer(menu, text), error => Log.Warning($"[MainMenu2] Error get version: {error}"));
+        Downloader.GetText(
+            address,
+            text => Offer(menu, text),
+            error => Log.Warning($"[MainMenu2] Error get version: {error}")
+        );
     }
 
     /// <param name="text">The version on the first line, its download address on the second.</param>
@@ -32,7 +36,11 @@ public sealed class NewVersionCheck
     {
         if (!menu.IsOpened)
             return;
-        if (!text.Contains('.') || !text.Contains("http") || text.Replace("\r", "").Split('\n') is not [var version, var address, ..])
+        if (
+            !text.Contains('.')
+            || !text.Contains("http")
+            || text.Replace("\r", "").Split('\n') is not [var version, var address, ..]
+        )
         {
             Log.Warning($"[MainMenu2] Loaded wrong new version='{text}'");
             return;
@@ -44,7 +52,16 @@ public sealed class NewVersionCheck
         DevicePrefs.SetInt(SeenVersionKey + version, 1);
 
         // The system would just as readily open a local program as a page.
-        if (GameUtils.IsNewestVersion(version) && Uri.TryCreate(address, UriKind.Absolute, out var page) && page.Scheme is "http" or "https")
-            menu.Confirm("NewVersion".Lang(RichText.Escape(version)), () => Host.Shell.OpenAddress(page.AbsoluteUri), "Download", "Cancel");
+        if (
+            GameUtils.IsNewestVersion(version)
+            && Uri.TryCreate(address, UriKind.Absolute, out var page)
+            && page.Scheme is "http" or "https"
+        )
+            menu.Confirm(
+                "NewVersion".Lang(RichText.Escape(version)),
+                () => Host.Shell.OpenAddress(page.AbsoluteUri),
+                "Download",
+                "Cancel"
+            );
     }
 }

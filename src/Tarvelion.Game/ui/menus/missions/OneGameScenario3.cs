@@ -25,7 +25,11 @@ public sealed class OneGameScenario3 : UiComponent
         mode.GetImage(out var sprite, out var url);
         Image.Sprite = sprite;
         if (!string.IsNullOrEmpty(url))
-            Downloader.GetTexture(url, texture => ShowDownloaded(mode.Sid, texture), _ => Log.Warning($"Error download scenario texture from={url}"));
+            Downloader.GetTexture(
+                url,
+                texture => ShowDownloaded(mode.Sid, texture),
+                _ => Log.Warning($"Error download scenario texture from={url}")
+            );
     }
 
     public void SetState(MissionState state)

@@ -22,7 +22,8 @@ public sealed class WinChooseMission3 : MenuWindow
 
     private ConfigGameMode Modes => _world.ConfigGame.ConfigGameMode;
 
-    private PoolListComponent<OneGameScenario3> Cards => _missionsPool ??= new(MissionTemplate, Scroll.Content.Owner, 4);
+    private PoolListComponent<OneGameScenario3> Cards =>
+        _missionsPool ??= new(MissionTemplate, Scroll.Content.Owner, 4);
 
     public override void Init(WorldBase world, EntityBase? entity, WinBaseParams? winParams)
     {
@@ -75,10 +76,13 @@ public sealed class WinChooseMission3 : MenuWindow
     private void RecreateContent()
     {
         _configAvailable = _world.ConfigGame.AllConfigInitialized;
-        var rows = _configAvailable ? _missions.Select(sid => Modes.GetGameMode(sid)).OfType<ConfigGameMode.GameMode>() : [];
+        var rows = _configAvailable
+            ? _missions.Select(sid => Modes.GetGameMode(sid)).OfType<ConfigGameMode.GameMode>()
+            : [];
         Cards.Fill(rows.Index(), (card, row) => card.Init(row.Index + 1, row.Item, Modes, OnClick));
 
-        var next = Cards.Shown().FirstOrDefault(card => !card.CompletedContainer.Active) ?? Cards.Shown().LastOrDefault();
+        var next = Cards.Shown().FirstOrDefault(card => !card.CompletedContainer.Active)
+            ?? Cards.Shown().LastOrDefault();
         SelectMission(next?.ScenarioSid);
         if (next != null)
             Scroll.CenterToItem(next.Rect);

@@ -61,7 +61,14 @@ public sealed class WinMissionDifficulty : WinBase
     public void OnPlayButtonClick()
     {
         if (_params != null)
-            DispatchCommand(new CmdNewGame(_params.GameModeSid, 0, _params.MetaGame, _levels.Length == 0 ? null : [_levels[_currentDifficulty].Sid]));
+            DispatchCommand(
+                new CmdNewGame(
+                    _params.GameModeSid,
+                    0,
+                    _params.MetaGame,
+                    _levels.Length == 0 ? null : [_levels[_currentDifficulty].Sid]
+                )
+            );
     }
 
     /// <summary>The mission to choose a difficulty for, and what the player brings into it.</summary>

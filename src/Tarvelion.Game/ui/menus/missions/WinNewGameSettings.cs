@@ -28,7 +28,8 @@ public sealed class WinNewGameSettings : WinBase
     }
 
     /// <summary>Enter ends the typing of a key, and must not also press the menu behind.</summary>
-    public override bool OnHotkey(UiLinks.WinHotkeys hotkey) => hotkey == UiLinks.WinHotkeys.Enter || base.OnHotkey(hotkey);
+    public override bool OnHotkey(UiLinks.WinHotkeys hotkey) =>
+        hotkey == UiLinks.WinHotkeys.Enter || base.OnHotkey(hotkey);
 
     public void OnClickPlay()
     {
@@ -49,11 +50,17 @@ public sealed class WinNewGameSettings : WinBase
         InputWorldKey.Text = "0";
 
         var saved = DeviceConfig.GetGameModeParams(mode.Sid).Split(Separator, StringSplitOptions.RemoveEmptyEntries);
-        bool IsPreferred(string sid) => saved.Length > 0 ? saved.Contains(sid) : sid.EndsWith(".normal", StringComparison.OrdinalIgnoreCase);
+        bool IsPreferred(string sid) =>
+            saved.Length > 0 ? saved.Contains(sid) : sid.EndsWith(".normal", StringComparison.OrdinalIgnoreCase);
 
         _groups = [.. mode.MapParams.Select(parameter => parameter.Sid).GroupBy(GroupOf, (_, sids) => sids.ToArray())];
         DropDowns.Fill(_groups, (dropDown, values) =>
-            dropDown.Init(TextOf(GroupOf(values[0])), values.Select(TextOf).ToList(), Math.Max(0, Array.FindLastIndex(values, IsPreferred))));
+            dropDown.Init(
+                TextOf(GroupOf(values[0])),
+                values.Select(TextOf).ToList(),
+                Math.Max(0, Array.FindLastIndex(values, IsPreferred))
+            )
+        );
     }
 
     /// <summary>The game mode whose options are offered.</summary>

@@ -29,13 +29,18 @@ public sealed class HotkeyBindingsPanel : UiComponent
         _buildings = editor.HotKeys.GetConstructionKeyEntities();
         EntitiesDropDown.SetOptions(
             _buildings.Select(sid => EntityUtils.GetEntityTitle(sid)).Prepend("Hotkey.Empty".Lang()),
-            _buildings.IndexOf(editor.HotKeys.GetBuildingSidForConstruction(action) ?? "") + 1);
+            _buildings.IndexOf(editor.HotKeys.GetBuildingSidForConstruction(action) ?? "") + 1
+        );
     }
 
     public void OnKeyClick(int slot) => _editor.ChangeKey(KeyType, slot);
 
-    public void OnEntityChosen(int option) => _editor.ChangeBuilding(KeyType, _buildings.ElementAtOrDefault(option - 1));
+    public void OnEntityChosen(int option) =>
+        _editor.ChangeBuilding(KeyType, _buildings.ElementAtOrDefault(option - 1));
 
     private static string Describe(KeyCode key, KeyModifiers modifiers) =>
-        key == KeyCode.None ? "" : string.Concat(Modifiers.Where(one => modifiers.HasFlag(one)).Select(one => $"{one} + ")) + AllHotKeys.GetKeyCodeName(key);
+        key == KeyCode.None
+            ? ""
+            : string.Concat(Modifiers.Where(one => modifiers.HasFlag(one)).Select(one => $"{one} + "))
+                + AllHotKeys.GetKeyCodeName(key);
 }

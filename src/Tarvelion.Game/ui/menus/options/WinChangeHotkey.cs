@@ -19,7 +19,12 @@ public sealed class WinChangeHotkey : WinBase
 
     private Slot Chosen =>
         _allKeyCodes[DropDown.Value] is var key and not KeyCode.None
-            ? new(key, (Alt.IsOn ? KeyModifiers.Alt : 0) | (Ctrl.IsOn ? KeyModifiers.Ctrl : 0) | (Shift.IsOn ? KeyModifiers.Shift : 0))
+            ? new(
+                key,
+                (Alt.IsOn ? KeyModifiers.Alt : 0)
+                    | (Ctrl.IsOn ? KeyModifiers.Ctrl : 0)
+                    | (Shift.IsOn ? KeyModifiers.Shift : 0)
+            )
             : Unbound;
 
     public override void Init(WorldBase world, EntityBase? entity, WinBaseParams? winParams)
@@ -29,7 +34,11 @@ public sealed class WinChangeHotkey : WinBase
         (_params, _hotKeys) = (wanted, world.ConfigGame.AllHotKeys);
         Header.Text = (wanted.Num == 1 ? "WinOptions.PrimaryKey" : "WinOptions.SecondaryKey").Lang();
         var (key, modifiers) = Read(wanted.KeyType)[wanted.Num - 1];
-        DropDown.Init(AllHotKeys.GetHotkeyName(wanted.KeyType), _allKeyCodes.ConvertAll(AllHotKeys.GetKeyCodeName), Math.Max(0, _allKeyCodes.IndexOf(key)));
+        DropDown.Init(
+            AllHotKeys.GetHotkeyName(wanted.KeyType),
+            _allKeyCodes.ConvertAll(AllHotKeys.GetKeyCodeName),
+            Math.Max(0, _allKeyCodes.IndexOf(key))
+        );
         Alt.IsOn = modifiers.HasFlag(KeyModifiers.Alt);
         Ctrl.IsOn = modifiers.HasFlag(KeyModifiers.Ctrl);
         Shift.IsOn = modifiers.HasFlag(KeyModifiers.Shift);
@@ -74,13 +83,18 @@ public sealed class WinChangeHotkey : WinBase
             DropDown.Value = pressed;
     }
 
-    private static void FlipIfPressed(Toggle toggle, KeyCode left, KeyCode right) => toggle.IsOn ^= Keyboard.WasPressed(left) || Keyboard.WasPressed(right);
+    private static void FlipIfPressed(Toggle toggle, KeyCode left, KeyCode right) =>
+        toggle.IsOn ^= Keyboard.WasPressed(left) || Keyboard.WasPressed(right);
 
     private void Bind(AllHotKeys.Type action, int index, Slot binding)
     {
         if (binding != Unbound)
         {
-            var rival = AllHotKeys.GetTypeValues().FirstOrDefault(other => other != action && other != AllHotKeys.Type.None && Read(other).Contains(binding));
+            var rival = AllHotKeys
+                .GetTypeValues()
+                .FirstOrDefault(other =>
+                    other != action && other != AllHotKeys.Type.None && Read(other).Contains(binding)
+                );
             if (rival != AllHotKeys.Type.None)
                 Write(rival, ReadWithout(rival, binding));
         }
@@ -97,9 +111,11 @@ public sealed class WinChangeHotkey : WinBase
         return [new(keys.Key1, keys.Modifiers1), new(keys.Key2, keys.Modifiers2)];
     }
 
-    private Slot[] ReadWithout(AllHotKeys.Type action, Slot binding) => Array.ConvertAll(Read(action), slot => slot == binding ? Unbound : slot);
+    private Slot[] ReadWithout(AllHotKeys.Type action, Slot binding) =>
+        Array.ConvertAll(Read(action), slot => slot == binding ? Unbound : slot);
 
-    private void Write(AllHotKeys.Type action, Slot[] slots) => _hotKeys.SetHotKey(action, slots[0].Key, slots[0].Modifiers, slots[1].Key, slots[1].Modifiers);
+    private void Write(AllHotKeys.Type action, Slot[] slots) =>
+        _hotKeys.SetHotKey(action, slots[0].Key, slots[0].Modifiers, slots[1].Key, slots[1].Modifiers);
 
     private readonly record struct Slot(KeyCode Key, KeyModifiers Modifiers);
 

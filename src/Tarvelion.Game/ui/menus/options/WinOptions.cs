@@ -27,17 +27,30 @@ public sealed class WinOptions : MenuWindow
         Tabs.Set(hasGeneralTab ? Tabs.Current : TabHotkeys);
     }
 
-    public override bool OnHotkey(UiLinks.WinHotkeys hotkey) => hotkey == UiLinks.WinHotkeys.Enter || base.OnHotkey(hotkey);
+    public override bool OnHotkey(UiLinks.WinHotkeys hotkey) =>
+        hotkey == UiLinks.WinHotkeys.Enter || base.OnHotkey(hotkey);
 
     public void OnHotkeyClick(AllHotKeys.Type action, int slot) =>
-        OpenWindow(WinType.WinChangeHotkey, new WinChangeHotkey.WinParams { KeyType = action, Num = slot, OnClose = HotKeysContent.UpdateAllHotkeys });
+        OpenWindow(
+            WinType.WinChangeHotkey,
+            new WinChangeHotkey.WinParams
+            {
+                KeyType = action,
+                Num = slot,
+                OnClose = HotKeysContent.UpdateAllHotkeys,
+            }
+        );
 
     public void OnEntityChanged(AllHotKeys.Type action, string? sid)
     {
         _hotKeys.SetBuildingSidForConstruction(action, sid);
         if (sid is null)
             return;
-        foreach (var other in AllHotKeys.ConstructionKeys.Where(key => key != action && _hotKeys.GetBuildingSidForConstruction(key) == sid))
+        foreach (
+            var other in AllHotKeys.ConstructionKeys.Where(key =>
+                key != action && _hotKeys.GetBuildingSidForConstruction(key) == sid
+            )
+        )
             _hotKeys.SetBuildingSidForConstruction(other, null);
         HotKeysContent.UpdateAllHotkeys();
     }

@@ -35,9 +35,15 @@ public sealed class WinOptionsHotkeys : UiComponent
         foreach (var (number, actions) in AllHotKeys.Groups.Index())
             yield return ($"Hotkey.Groups.{number}".Lang(), actions);
 
-        var last = !DebugMode.IsBetaVersion ? LastReleaseAction : DebugMode.IsDebugMode ? int.MaxValue : LastBetaAction;
-        var others = AllHotKeys.GetTypeValues().Except(AllHotKeys.Groups.SelectMany(actions => actions))
-            .Where(action => action != AllHotKeys.Type.None && (int)action <= last).ToArray();
+        var last =
+            !DebugMode.IsBetaVersion ? LastReleaseAction
+            : DebugMode.IsDebugMode ? int.MaxValue
+            : LastBetaAction;
+        var others = AllHotKeys
+            .GetTypeValues()
+            .Except(AllHotKeys.Groups.SelectMany(actions => actions))
+            .Where(action => action != AllHotKeys.Type.None && (int)action <= last)
+            .ToArray();
         if (others.Length > 0)
             yield return ("Hotkey.Groups.Other".Lang(), others);
     }

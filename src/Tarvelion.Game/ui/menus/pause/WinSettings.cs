@@ -64,7 +64,8 @@ public sealed class WinSettings : WinBase, IWinGamePause, IWinBlockHotkeys
 
     public void OnClickBugReport() => OpenWindow(WinType.WinBugReport);
 
-    public void OnClickOptions() => OpenWindow(WinType.WinOptions, new WinOptions.WinParams { GeneralTabEnabled = false });
+    public void OnClickOptions() =>
+        OpenWindow(WinType.WinOptions, new WinOptions.WinParams { GeneralTabEnabled = false });
 
     public void OnClickQuit() => _leave.Ask(this);
 
@@ -82,7 +83,8 @@ public sealed class WinSettings : WinBase, IWinGamePause, IWinBlockHotkeys
             Refresh();
     }
 
-    private static void Write(Label label, string title, object value) => label.Text = $"<b><color=#60B3E8><size=20>{title}:</size></color></b> {value}";
+    private static void Write(Label label, string title, object value) =>
+        label.Text = $"<b><color=#60B3E8><size=20>{title}:</size></color></b> {value}";
 
     private static string DescribeParameter(string sid)
     {
@@ -91,7 +93,8 @@ public sealed class WinSettings : WinBase, IWinGamePause, IWinBlockHotkeys
         return Lang.Instance.ContainsKey(groupKey) ? $"{groupKey.Lang()} ({Lang.Instance.TryGetText(key)})" : sid;
     }
 
-    private void WriteSpeed(float speed) => GameSpeedText.Text = $"{"Button.GameSpeed".Lang()}: x{speed.ToString("0.##", CultureInfo.InvariantCulture)}";
+    private void WriteSpeed(float speed) =>
+        GameSpeedText.Text = $"{"Button.GameSpeed".Lang()}: x{speed.ToString("0.##", CultureInfo.InvariantCulture)}";
 
     private void Refresh()
     {
@@ -99,11 +102,19 @@ public sealed class WinSettings : WinBase, IWinGamePause, IWinBlockHotkeys
         Sound.Refresh();
         if (_world.ConfigGame is not { ConfigMap: { } map } game)
             return;
-        Write(PlayTime, "LoadSave.Info.PlayTime".Lang(), TimeUtils.SecondsToTimerString(_world.PlayedTime, writeZeroSeconds: true));
+        Write(
+            PlayTime,
+            "LoadSave.Info.PlayTime".Lang(),
+            TimeUtils.SecondsToTimerString(_world.PlayedTime, writeZeroSeconds: true)
+        );
         Write(NightCount, "DayNight.NightCount".Lang(), game.GameEnvironment.NightCount);
         Write(WorldKey, "NewGame.Key".Lang(), MapUtils.GetGameSeedWithoutVersion(map.Seed));
         CustomGameParams.Owner.Active = map.GameModeParams is { Length: > 0 };
         if (map.GameModeParams is { Length: > 0 } parameters)
-            Write(CustomGameParams, EntityUtils.GetScenarioName(map.GameModeSid), string.Join(", ", parameters.Select(DescribeParameter)));
+            Write(
+                CustomGameParams,
+                EntityUtils.GetScenarioName(map.GameModeSid),
+                string.Join(", ", parameters.Select(DescribeParameter))
+            );
     }
 }

@@ -30,7 +30,8 @@ public sealed class AllProduction
 
     private ConfigEntities Entities => _game.ConfigEntities;
 
-    public static bool IsBuilding(Category category) => category is (>= Category.Mining and <= Category.Other) or Category.Special;
+    public static bool IsBuilding(Category category) =>
+        category is (>= Category.Mining and <= Category.Other) or Category.Special;
 
     public void Init(ConfigGame game)
     {
@@ -40,12 +41,22 @@ public sealed class AllProduction
         _builtFor = (game.ConfigResources, game.ConfigEntities);
 
         var table = game.ConfigResources;
-        _resources = table.AllResources.OrderBy(table.GetResourceSort).ToLookup(type => table.GetCategory(type) is var number and < (int)Category.Defence ? (Category)number : Category.Other);
+        _resources = table
+            .AllResources.OrderBy(table.GetResourceSort)
+            .ToLookup(type =>
+                table.GetCategory(type) is var number and < (int)Category.Defence ? (Category)number : Category.Other
+            );
 
-        var listed = Entities.GetEntityConfigs()
+        var listed = Entities
+            .GetEntityConfigs()
             .Select(config => (config.Sid, Entry: Classify(config)))
             .Where(row => row.Entry.Category != Category.None)
-            .DistinctBy(row => (row.Entry.OnePerFamily, row.Entry.OnePerFamily ? EntityUtils.CutLastSegment(row.Sid) ?? row.Sid : row.Sid))
+            .DistinctBy(row =>
+                (
+                    row.Entry.OnePerFamily,
+                    row.Entry.OnePerFamily ? EntityUtils.CutLastSegment(row.Sid) ?? row.Sid : row.Sid
+                )
+            )
             .OrderBy(row => row.Entry.Sort)
             .ToList();
         _entities = listed.ToLookup(row => row.Entry.Category, row => row.Sid);
@@ -58,25 +69,33 @@ public sealed class AllProduction
 
     public Category GetCategory(string entitySid) => _categories.GetValueOrDefault(entitySid);
 
-    public bool IsUnavailable(ResourceType type) => IsUnresearched(_game.ConfigResources.GetRecipeResource(type, false));
+    public bool IsUnavailable(ResourceType type) =>
+        IsUnresearched(_game.ConfigResources.GetRecipeResource(type, false));
 
     public bool IsUnavailable(string entitySid) => IsUnresearched(Entities.GetRecipeEntity(entitySid, false));
 
     private static Category CategoryOfBuilding(RecipeEntity recipe, ConfigEntityBase config) =>
         recipe.TabIndex switch
         {
-            1 when config is IConfigResourceProductionGroup
-            {
-                ResourceProductionGroup: ResourceProductionGroup.MiningUnderground or ResourceProductionGroup.Sawmill or ResourceProductionGroup.MiningRock
-                    or ResourceProductionGroup.MiningWater or ResourceProductionGroup.MiningOil or ResourceProductionGroup.MiningMud
-            } => Category.Mining,
+            1
+                when config
+                    is IConfigResourceProductionGroup
+                    {
+                        ResourceProductionGroup: ResourceProductionGroup.MiningUnderground
+                            or ResourceProductionGroup.Sawmill
+                            or ResourceProductionGroup.MiningRock
+                            or ResourceProductionGroup.MiningWater
+                            or ResourceProductionGroup.MiningOil
+                            or ResourceProductionGroup.MiningMud
+                    } => Category.Mining,
             1 => Category.Production,
             2 => Category.Defence,
             3 => Category.Other,
             _ => Category.None,
         };
 
-    private bool IsUnresearched(RecipeBase? recipe) => !_game.Research.CanUseResearch(recipe?.NeedResearchDescriptionId);
+    private bool IsUnresearched(RecipeBase? recipe) =>
+        !_game.Research.CanUseResearch(recipe?.NeedResearchDescriptionId);
 
     private Entry Classify(ConfigEntityBase config)
     {
@@ -84,21 +103,39 @@ public sealed class AllProduction
         var id = config.DescriptionId;
         return config switch
         {
-            _ when recipe is { CanBuildByUser: true } => new(CategoryOfBuilding(recipe, config), EntityUtils.GetEntityShopPriority(recipe)),
+            _ when recipe is { CanBuildByUser: true } => new(
+                CategoryOfBuilding(recipe, config),
+                EntityUtils.GetEntityShopPriority(recipe)
+            ),
             ConfigEntityTruckStation => new(Category.Other, TruckStationSort),
             ConfigEntityDroneBase => new(Category.NonConstruction, id),
             _ when Entities.WhereCanBuildThisEntity(config.Sid) is [var producer, ..] => new(
                 Category.NonConstruction,
-                Entities.GetRecipeEntity(producer, false) is { CanBuildByUser: true } factory ? EntityUtils.GetEntityShopPriority(factory) : int.MaxValue),
-            ConfigEntityMineObstacle or ConfigEntityForest or ConfigEntityMineUnderground { ResourceType: not ResourceType.None, ResourceCount.Length: MineLevels } =>
+                Entities.GetRecipeEntity(producer, false) is { CanBuildByUser: true } factory
+                    ? EntityUtils.GetEntityShopPriority(factory)
+                    : int.MaxValue
+            ),
+            ConfigEntityMineObstacle
+            or ConfigEntityForest
+            or ConfigEntityMineUnderground { ResourceType: not ResourceType.None, ResourceCount.Length: MineLevels } =>
                 new(Category.Sources, id, OnePerFamily: true),
             ConfigEntityEnemyBotBase => new(Category.Enemies, id),
-            ConfigEntityCombatBase or ConfigEntityEnemyHouse or ConfigEntityEnemyHouseGoo or ConfigEntityEnemyHouseSwarm or ConfigEntityEnemySpitter =>
-                new(Category.Enemies, id, OnePerFamily: true),
-            ConfigEntityCoreAi or ConfigEntityElectricityEndlessPower { WarSide: EntityWarSide.Player } or ConfigEntityTurretLaser or ConfigEntityRadar =>
-                new(Category.Special, recipe is null ? id : EntityUtils.GetEntityShopPriority(recipe)),
-            ConfigEntitySynthesis or ConfigEntityAlienScarer or ConfigEntityAaiElectricityBuilding or ConfigEntityElectricityEndlessPower { WarSide: EntityWarSide.Monster } =>
-                new(Category.Native, id),
+            ConfigEntityCombatBase
+            or ConfigEntityEnemyHouse
+            or ConfigEntityEnemyHouseGoo
+            or ConfigEntityEnemyHouseSwarm
+            or ConfigEntityEnemySpitter => new(Category.Enemies, id, OnePerFamily: true),
+            ConfigEntityCoreAi
+            or ConfigEntityElectricityEndlessPower { WarSide: EntityWarSide.Player }
+            or ConfigEntityTurretLaser
+            or ConfigEntityRadar => new(
+                Category.Special,
+                recipe is null ? id : EntityUtils.GetEntityShopPriority(recipe)
+            ),
+            ConfigEntitySynthesis
+            or ConfigEntityAlienScarer
+            or ConfigEntityAaiElectricityBuilding
+            or ConfigEntityElectricityEndlessPower { WarSide: EntityWarSide.Monster } => new(Category.Native, id),
             _ => default,
         };
     }

@@ -96,7 +96,8 @@ public sealed class WinProductionAll : WinBase, IWinFullscreen, IWinGamePause, I
 
     private static string Normalise(string text) => text.Trim().ToLowerInvariant();
 
-    private static ResourceOrEntity ShownBy(ResourceItemToggle2 item) => new(item.ResourceItem.Resource, item.ResourceItem.Entity);
+    private static ResourceOrEntity ShownBy(ResourceItemToggle2 item) =>
+        new(item.ResourceItem.Resource, item.ResourceItem.Entity);
 
     private void OnTabChanged(int tab)
     {
@@ -117,7 +118,10 @@ public sealed class WinProductionAll : WinBase, IWinFullscreen, IWinGamePause, I
     {
         if (item.IsEmpty || item == Selection)
             return;
-        var tab = item.EntitySid is not { } sid ? TabResources : AllProduction.IsBuilding(_all.GetCategory(sid)) ? TabBuildings : TabMisc;
+        var tab =
+            item.EntitySid is not { } sid ? TabResources
+            : AllProduction.IsBuilding(_all.GetCategory(sid)) ? TabBuildings
+            : TabMisc;
         _selections[tab] = item;
         if (tab != Tabs.Current)
         {
@@ -132,7 +136,10 @@ public sealed class WinProductionAll : WinBase, IWinFullscreen, IWinGamePause, I
 
     private void FillList()
     {
-        var categories = TabCategories[Tabs.Current].Select(category => (Category: category, Entries: ListEntries(category))).Where(group => group.Entries.Count > 0).ToList();
+        var categories = TabCategories[Tabs.Current]
+            .Select(category => (Category: category, Entries: ListEntries(category)))
+            .Where(group => group.Entries.Count > 0)
+            .ToList();
         if (Selection.IsEmpty && categories.Count > 0)
             Selection = categories[0].Entries[0];
         Groups.Fill(categories, (group, category) =>
@@ -140,9 +147,21 @@ public sealed class WinProductionAll : WinBase, IWinFullscreen, IWinGamePause, I
             group.SetTitle($"Production.Category{(int)category.Category}".Lang());
             group.SetActions(type => Select(new(type)), sid => Select(new(EntitySid: sid)), null);
             if (Tabs.Current == TabResources)
-                group.Init(category.Entries.Select(entry => entry.Resource), Game.ConfigResources, Selection.Resource, null, _all.IsUnavailable);
+                group.Init(
+                    category.Entries.Select(entry => entry.Resource),
+                    Game.ConfigResources,
+                    Selection.Resource,
+                    null,
+                    _all.IsUnavailable
+                );
             else
-                group.Init(category.Entries.Select(entry => entry.EntitySid!), Game.ConfigEntities, Selection.EntitySid, null, _all.IsUnavailable);
+                group.Init(
+                    category.Entries.Select(entry => entry.EntitySid!),
+                    Game.ConfigEntities,
+                    Selection.EntitySid,
+                    null,
+                    _all.IsUnavailable
+                );
         });
         ShowInformation();
         UpdateTutorialHighlight();
@@ -150,9 +169,10 @@ public sealed class WinProductionAll : WinBase, IWinFullscreen, IWinGamePause, I
 
     private List<ResourceOrEntity> ListEntries(Category category)
     {
-        var entries = Tabs.Current == TabResources
-            ? _all.GetResources(category).Select(type => new ResourceOrEntity(type))
-            : _all.GetEntities(category).Select(sid => new ResourceOrEntity(EntitySid: sid));
+        var entries =
+            Tabs.Current == TabResources
+                ? _all.GetResources(category).Select(type => new ResourceOrEntity(type))
+                : _all.GetEntities(category).Select(sid => new ResourceOrEntity(EntitySid: sid));
         return [.. entries.Where(entry => Normalise(entry.Title).Contains(_search))];
     }
 
@@ -170,7 +190,13 @@ public sealed class WinProductionAll : WinBase, IWinFullscreen, IWinGamePause, I
 
     /// <summary>Deposits and creatures are for the player to discover.</summary>
     private bool CanFindOnMap(string? sid) =>
-        sid != null && !_all.IsUnavailable(sid) && (DebugMode.ConstructAll || Game.MapEditor || _all.GetCategory(sid) is not (Category.Sources or Category.Enemies));
+        sid != null
+        && !_all.IsUnavailable(sid)
+        && (
+            DebugMode.ConstructAll
+            || Game.MapEditor
+            || _all.GetCategory(sid) is not (Category.Sources or Category.Enemies)
+        );
 
     private void ScrollToSelection()
     {
@@ -183,7 +209,10 @@ public sealed class WinProductionAll : WinBase, IWinFullscreen, IWinGamePause, I
     private void UpdateTutorialHighlight()
     {
         var recipe = _highlightedRecipe = Game.Tutorial.HighlightedProduceRecipe;
-        int? wantedTab = string.IsNullOrEmpty(recipe) ? null : Game.ConfigEntities.GetEntityConfig(recipe, false) is null ? TabResources : TabBuildings;
+        int? wantedTab =
+            string.IsNullOrEmpty(recipe) ? null
+            : Game.ConfigEntities.GetEntityConfig(recipe, false) is null ? TabResources
+            : TabBuildings;
         foreach (var (tab, marker) in TabsHighlights.Index())
             marker.Active = tab == wantedTab && tab != Tabs.Current;
 
@@ -204,7 +233,8 @@ public sealed class WinProductionAll : WinBase, IWinFullscreen, IWinGamePause, I
     {
         public bool IsEmpty => Resource == ResourceType.None && string.IsNullOrEmpty(EntitySid);
 
-        public string Title => EntitySid is null ? EntityUtils.GetResourceName(Resource) : EntityUtils.GetEntityTitle(EntitySid);
+        public string Title =>
+            EntitySid is null ? EntityUtils.GetResourceName(Resource) : EntityUtils.GetEntityTitle(EntitySid);
 
         public bool Is(string name) => !IsEmpty && (EntitySid ?? Enum.GetName(Resource)) == name;
     }

@@ -5,7 +5,8 @@ public sealed class ArcsCache
 {
     private readonly OrderedDictionary<string, List<QuestInfoItem>> _arcs = [];
 
-    public void Init(string scenarioSid, ConfigGame game) => Init(game.ConfigGameMode.GetGameMode(scenarioSid)?.Quests ?? [], game.ConfigQuests);
+    public void Init(string scenarioSid, ConfigGame game) =>
+        Init(game.ConfigGameMode.GetGameMode(scenarioSid)?.Quests ?? [], game.ConfigQuests);
 
     public void Init(string[] rootQuests, ConfigQuests quests)
     {
@@ -28,7 +29,9 @@ public sealed class ArcsCache
     {
         if (GetQuests(arcSid)?.ConvertAll(quest => quest.GetStatus(game)) is not { } statuses)
             return QuestStatus.None;
-        return statuses.Exists(QuestInfoItem.IsActive) ? statuses.Find(QuestInfoItem.IsActive) : QuestInfoItem.Combine(statuses);
+        return statuses.Exists(QuestInfoItem.IsActive)
+            ? statuses.Find(QuestInfoItem.IsActive)
+            : QuestInfoItem.Combine(statuses);
     }
 
     private void Add(string sid)

@@ -20,9 +20,9 @@ public sealed class OneArcInfoView : UiComponent
         var byStatus = quests.ToLookup(quest => quest.GetStatus(game));
         foreach (var started in byStatus[QuestStatus.Started])
             _expanded.TryAdd(started.Sid, true);
-        Views.Fill(
-            byStatus[QuestStatus.Closed].Concat(byStatus[QuestStatus.Started]),
-            (view, quest) => view.Set(quest, game, _expanded.GetValueOrDefault(quest.Sid), (sid, expanded) => _expanded[sid] = expanded));
+        Views.Fill(byStatus[QuestStatus.Closed].Concat(byStatus[QuestStatus.Started]), (view, quest) =>
+            view.Set(quest, game, _expanded.GetValueOrDefault(quest.Sid), (sid, expanded) => _expanded[sid] = expanded)
+        );
 
         CurrentQuestSid = byStatus[QuestStatus.Started].LastOrDefault()?.Sid;
         if (CurrentQuestSid != null)

@@ -26,7 +26,12 @@ public sealed class OneQuestView : UiComponent
         CompletedMark.Active = status == QuestStatus.Closed;
         TitleText.Text = EntityUtils.GetQuestName(quest.Sid);
 
-        _phrases = [.. quest.SubQuests.Prepend(quest.Sid).SelectMany(sid => PhrasesOf(game.ConfigQuests.GetQuestConfig(sid, false)))];
+        _phrases =
+        [
+            .. quest
+                .SubQuests.Prepend(quest.Sid)
+                .SelectMany(sid => PhrasesOf(game.ConfigQuests.GetQuestConfig(sid, false))),
+        ];
         ExpandButton.Owner.Active = _phrases.Count > 0;
         SetExpanded(expanded);
     }

@@ -18,6 +18,8 @@ public sealed class QuestInfoItem(string sid)
     public QuestStatus GetStatus(ConfigGame game)
     {
         var own = game.Quests.GetQuestStatus(sid);
-        return SubQuests.Count == 0 || IsActive(own) ? own : Combine([own, .. SubQuests.Select(game.Quests.GetQuestStatus)]);
+        return SubQuests.Count == 0 || IsActive(own)
+            ? own
+            : Combine([own, .. SubQuests.Select(game.Quests.GetQuestStatus)]);
     }
 }

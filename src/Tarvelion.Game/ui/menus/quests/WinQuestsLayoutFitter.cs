@@ -18,7 +18,10 @@ public sealed class WinQuestsLayoutFitter : UiComponent
         if (Rect.Size == _fittedSize)
             return;
         var size = _fittedSize = Rect.Size;
-        var share = size.Y > 0 && size.X / size.Y >= MinAspect ? Scalar.Clamp01((size.X - MinWidth) / (MaxWidth - MinWidth)) : 0;
+        var share =
+            size.Y > 0 && size.X / size.Y >= MinAspect
+                ? Scalar.Clamp01((size.X - MinWidth) / (MaxWidth - MinWidth))
+                : 0;
         Content.OffsetMin = new Vec2((int)(MaxPadding * share), 0);
         Npc.Active = share > 0;
         if (Npc.Get<TweenAnimation>() is { } entrance)

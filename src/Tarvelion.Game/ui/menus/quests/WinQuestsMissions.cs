@@ -35,8 +35,12 @@ public sealed class WinQuestsMissions : UiComponent
 
         ScenarioTitle.Text = EntityUtils.GetScenarioName(scenario);
         var arcs = _arcs.GetAllArcs().Reverse().ToList();
-        ActiveLines.Fill(arcs.Where(arc => QuestInfoItem.IsActive(_arcs.GetArcStatus(arc, game))), (line, arc) => line.Set(arc, done: false, OnArcClicked));
-        CompletedLines.Fill(arcs.Where(arc => _arcs.GetArcStatus(arc, game) == QuestStatus.Closed), (line, arc) => line.Set(arc, done: true, OnArcClicked));
+        ActiveLines.Fill(arcs.Where(arc => QuestInfoItem.IsActive(_arcs.GetArcStatus(arc, game))), (line, arc) =>
+            line.Set(arc, done: false, OnArcClicked)
+        );
+        CompletedLines.Fill(arcs.Where(arc => _arcs.GetArcStatus(arc, game) == QuestStatus.Closed), (line, arc) =>
+            line.Set(arc, done: true, OnArcClicked)
+        );
         CompletedArcsTitle.Active = CompletedArcsContainer.Active = CompletedLines.EnabledCount > 0;
         SelectArc((Lines.FirstOrDefault(line => line.ArcSid == _selectedArc) ?? Lines.FirstOrDefault())?.ArcSid);
     }

@@ -50,7 +50,8 @@ public sealed class OneResearch : ResearchProgressView
         TimerPanel.Active = Progress is { ResourceCollected: true };
         var (bar, timeLeft) = Progress is null ? (1, null) : Measure(Progress);
         TimerText.Text = timeLeft;
-        ProgressBar.Value = ProgressBarCurrent.Value = bar > 0 || State == ResearchState.Selected ? MathF.Max(MinProgressValue, bar) : 0;
+        ProgressBar.Value = ProgressBarCurrent.Value =
+            bar > 0 || State == ResearchState.Selected ? MathF.Max(MinProgressValue, bar) : 0;
     }
 
     public void SetQueueNumber(int number) => (QueuePanel.Active, QueueNumber.Text) = (number > 0, $"{number}");

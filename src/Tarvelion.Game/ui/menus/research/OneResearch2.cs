@@ -19,7 +19,11 @@ public sealed class OneResearch2 : ResearchProgressView
         if (Progress is null)
             return;
         (ProgressBar.Value, Timer.Text) = Measure(Progress);
-        Status.Text = (!Progress.ResourceCollected ? "Research.Progress.CollectResources" : Progress.Completed ? "Research.Progress.Done" : "Research.Progress.Researching").Lang();
+        Status.Text = (
+            !Progress.ResourceCollected ? "Research.Progress.CollectResources"
+            : Progress.Completed ? "Research.Progress.Done"
+            : "Research.Progress.Researching"
+        ).Lang();
     }
 
     protected override void EachFrame() => UpdateProgress();

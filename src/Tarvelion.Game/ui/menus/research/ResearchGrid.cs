@@ -60,30 +60,47 @@ public sealed class ResearchGrid : UiComponent
         Rect.Size = new Vec2(ToPixels(new Vec2(columns + 1, 0)).X + Padding, Height);
     }
 
-    private static void Put(UiRect element, Vec2 topLeft, Vec2 size) => (element.AnchoredPosition, element.Size) = (topLeft, size);
+    private static void Put(UiRect element, Vec2 topLeft, Vec2 size) =>
+        (element.AnchoredPosition, element.Size) = (topLeft, size);
 
     private static void ShowLine(Image image, (Vec2 From, Vec2 To, Color Color) line)
     {
-        var topLeft = new Vec2(MathF.Min(line.From.X, line.To.X) - LineThickness / 2, MathF.Max(line.From.Y, line.To.Y) + LineThickness / 2);
-        Put(image.Rect, topLeft, new Vec2(MathF.Abs(line.To.X - line.From.X) + LineThickness, MathF.Abs(line.To.Y - line.From.Y) + LineThickness));
+        var topLeft = new Vec2(
+            MathF.Min(line.From.X, line.To.X) - LineThickness / 2,
+            MathF.Max(line.From.Y, line.To.Y) + LineThickness / 2
+        );
+        Put(
+            image.Rect,
+            topLeft,
+            new Vec2(
+                MathF.Abs(line.To.X - line.From.X) + LineThickness,
+                MathF.Abs(line.To.Y - line.From.Y) + LineThickness
+            )
+        );
         image.Color = line.Color;
     }
 
     private Vec2 PlaceOf(Research research) => _tree.GetLevel(research.Sid);
 
-    private Vec2 ToPixels(Vec2 place) => new((_plateSize.X + Gaps.X) * (place.X - 1) + Padding, -Padding - place.Y * (_plateSize.Y + Gaps.Y));
+    private Vec2 ToPixels(Vec2 place) =>
+        new((_plateSize.X + Gaps.X) * (place.X - 1) + Padding, -Padding - place.Y * (_plateSize.Y + Gaps.Y));
 
     /// <summary>A chain shows one plate: its first level that is not researched, or else its last.</summary>
     private bool IsShownLevel(Research research) =>
         research.Level == 0
-        || (Game.Research.IsResearchDone(research.Sid)
-            ? !_table!.HasResearch(RecipeBase.GetSidForLevel(research.Sid, research.Level + 1))
-            : research.Level == 1 || Game.Research.IsResearchDone(RecipeBase.GetSidForLevel(research.Sid, research.Level - 1)));
+        || (
+            Game.Research.IsResearchDone(research.Sid)
+                ? !_table!.HasResearch(RecipeBase.GetSidForLevel(research.Sid, research.Level + 1))
+                : research.Level == 1
+                    || Game.Research.IsResearchDone(RecipeBase.GetSidForLevel(research.Sid, research.Level - 1))
+        );
 
     private State StateOf(Research research) =>
         research.Sid == Game.Research.CurrentResearchSid ? State.Selected
         : Game.Research.IsResearchDone(research.Sid) ? State.Done
-        : Game.Research.CanUseResearch(research.NeedResearchDescriptionId) && !Game.Quests.IsResearchLocked(research.Sid) ? State.Normal
+        : Game.Research.CanUseResearch(research.NeedResearchDescriptionId)
+        && !Game.Quests.IsResearchLocked(research.Sid)
+            ? State.Normal
         : State.Locked;
 
     private void ShowPlate(OneResearch plate, Research research)
@@ -99,7 +116,9 @@ public sealed class ResearchGrid : UiComponent
     {
         foreach (var sharers in shown.GroupBy(PlaceOf))
         foreach (var intruder in sharers.Skip(1))
-            Log.Error($"[WinResearch] Duplicate sid='{sharers.First().Sid}' and sid='{intruder.Sid}' at same positions");
+            Log.Error(
+                $"[WinResearch] Duplicate sid='{sharers.First().Sid}' and sid='{intruder.Sid}' at same positions"
+            );
     }
 
     private IEnumerable<(Vec2 From, Vec2 To, Color Color)> ListLines(Research[] shown)
@@ -110,7 +129,10 @@ public sealed class ResearchGrid : UiComponent
         // Where lines share a stretch, the lit one must lie on top.
         foreach (var research in shown.OrderBy(research => StateOf(research) != State.Locked))
         {
-            if (PrerequisiteOfChain(research) is not { Length: > 0 } needed || !chains.Contains(RecipeBase.GetSidWithoutLevel(needed)))
+            if (
+                PrerequisiteOfChain(research) is not { Length: > 0 } needed
+                || !chains.Contains(RecipeBase.GetSidWithoutLevel(needed))
+            )
                 continue;
             var (fromPlace, toPlace) = (_tree.GetLevel(needed), PlaceOf(research));
             var (from, to) = (ToPixels(fromPlace) + toCentre, ToPixels(toPlace) + toCentre);
@@ -135,11 +157,15 @@ public sealed class ResearchGrid : UiComponent
         var type = group.Ingredients[0];
         item.Init(type, group.Icon ?? Game.ConfigResources.GetResourceIcon(type), null);
         item.SetOnClick(type, OnResourceClick);
-        item.IsOn = Game.Research.IsResearchDone(Game.ConfigResources.GetRecipeResource(type, false)?.NeedResearchDescriptionId);
+        item.IsOn = Game.Research.IsResearchDone(
+            Game.ConfigResources.GetRecipeResource(type, false)?.NeedResearchDescriptionId
+        );
 
         // Groups that are first needed in the same column stand side by side.
         var position = new Vec2(ToPixels(new Vec2(column, 0)).X, -Padding / 2 + item.Rect.Size.Y / 2);
-        while (SamplePool.Shown().TakeWhile(other => other != item).Any(other => other.Rect.AnchoredPosition == position))
+        while (
+            SamplePool.Shown().TakeWhile(other => other != item).Any(other => other.Rect.AnchoredPosition == position)
+        )
             position.X += item.Rect.Size.X + LineThickness;
         item.Rect.AnchoredPosition = position;
     }

@@ -6,7 +6,9 @@ public abstract class ResearchProgressView : UiComponent
     /// <summary>Deliveries fill the bar up to here, and time fills the rest.</summary>
     protected const float DeliveryShare = 0.5f;
 
-    private readonly TextCache<int> _timeText = new(seconds => StringUtils.SecondsToString(seconds, alwaysWithMinutes: true));
+    private readonly TextCache<int> _timeText = new(seconds =>
+        StringUtils.SecondsToString(seconds, alwaysWithMinutes: true)
+    );
     private WorldBase _world = null!;
 
     public Label Title = null!;
@@ -38,7 +40,9 @@ public abstract class ResearchProgressView : UiComponent
     protected (float Bar, string? TimeLeft) Measure(ResearchProgress progress)
     {
         _world.ConfigGame.Research.GetResearchTimeProgress(progress, _world.TickAnimation, out var done, out var total);
-        var bar = progress.ResourceCollected ? Scalar.Lerp(DeliveryShare, 1, total > 0 ? done / total : 1) : progress.ResourceCollectPercent * DeliveryShare;
+        var bar = progress.ResourceCollected
+            ? Scalar.Lerp(DeliveryShare, 1, total > 0 ? done / total : 1)
+            : progress.ResourceCollectPercent * DeliveryShare;
         return (bar, _timeText[Scalar.CeilToInt(StringUtils.BaseTicksToSeconds(total - done))]);
     }
 }

@@ -61,7 +61,9 @@ public sealed class ResearchTabPlacer(Research[] ofTab, Dictionary<string, Vec2>
 
     private void PlaceRoots()
     {
-        var dueNextColumn = Unplaced.Count(research => PlaceOfPrerequisite(research) is { } parent && MathF.Abs(parent.X - _column) < 0.1f);
+        var dueNextColumn = Unplaced.Count(research =>
+            PlaceOfPrerequisite(research) is { } parent && MathF.Abs(parent.X - _column) < 0.1f
+        );
         foreach (var root in Unplaced.Where(research => string.IsNullOrEmpty(research.NeedResearchDescriptionId)))
         {
             if (dueNextColumn > Rows || FreeRowNear(0) is not { } row)
@@ -78,7 +80,12 @@ public sealed class ResearchTabPlacer(Research[] ofTab, Dictionary<string, Vec2>
     private bool TryPlaceChainUnder(string sid)
     {
         var row = Scalar.CeilToInt(positions[sid].Y) + 1;
-        if (row >= Rows || _takenRows.Contains(row) || Unplaced.FirstOrDefault(research => research.Level == 1 && research.NeedResearchDescriptionId == sid) is not { } chain)
+        if (
+            row >= Rows
+            || _takenRows.Contains(row)
+            || Unplaced.FirstOrDefault(research => research.Level == 1 && research.NeedResearchDescriptionId == sid)
+                is not { } chain
+        )
             return false;
         Place(chain.Sid, new Vec2(_column, row));
         return true;
@@ -87,7 +94,10 @@ public sealed class ResearchTabPlacer(Research[] ofTab, Dictionary<string, Vec2>
     private void PlaceWithFirstLevel(string sid)
     {
         var first = RecipeBase.GetSidForLevel(sid, 1);
-        if (positions.TryGetValue(first, out var place) || positions.TryGetValue(RecipeBase.GetSidWithoutLevel(sid), out place))
+        if (
+            positions.TryGetValue(first, out var place)
+            || positions.TryGetValue(RecipeBase.GetSidWithoutLevel(sid), out place)
+        )
             positions[sid] = place;
         else
             Log.Error($"[ResearchTree] Undefined level1={first} for={sid}");
@@ -101,7 +111,12 @@ public sealed class ResearchTabPlacer(Research[] ofTab, Dictionary<string, Vec2>
     }
 
     private Vec2? PlaceOfPrerequisite(Research research) =>
-        research.NeedResearchDescriptionId is { } sid && _sids.Contains(sid) && positions.TryGetValue(sid, out var place) ? place : null;
+        research.NeedResearchDescriptionId is { } sid
+        && _sids.Contains(sid)
+        && positions.TryGetValue(sid, out var place)
+            ? place
+            : null;
 
-    private int? FreeRowNear(float wanted) => Enumerable.Range(0, Rows).Except(_takenRows).Cast<int?>().MinBy(row => MathF.Abs(row!.Value - wanted));
+    private int? FreeRowNear(float wanted) =>
+        Enumerable.Range(0, Rows).Except(_takenRows).Cast<int?>().MinBy(row => MathF.Abs(row!.Value - wanted));
 }

@@ -27,10 +27,13 @@ public sealed class ResearchTree
 
     /// <summary>A level that was generated later shares the place of its first level. Zero for a research without a place.</summary>
     public Vec2 GetLevel(string sid) =>
-        _positions.TryGetValue(sid, out var place) || RecipeBase.GetLevelFromSid(sid) <= 1 ? place : _positions.GetValueOrDefault(RecipeBase.GetSidForLevel(sid, 1));
+        _positions.TryGetValue(sid, out var place) || RecipeBase.GetLevelFromSid(sid) <= 1
+            ? place
+            : _positions.GetValueOrDefault(RecipeBase.GetSidForLevel(sid, 1));
 
     /// <summary>The column in which each group is first needed, the first column aside.</summary>
-    public Dictionary<ResearchGroup, float> GetResourcesLine(ResearchTab tab) => _mainResources.GetValueOrDefault(tab) ?? [];
+    public Dictionary<ResearchGroup, float> GetResourcesLine(ResearchTab tab) =>
+        _mainResources.GetValueOrDefault(tab) ?? [];
 
     private Dictionary<ResearchGroup, float> FindFirstUses(Research[] ofTab, ResearchGroup[] groups)
     {

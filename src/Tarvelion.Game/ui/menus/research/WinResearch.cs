@@ -44,7 +44,8 @@ public sealed class WinResearch : WinBase, IWinFullscreen, IWinBlockHotkeys
         CurrentResearchPanel.OnClick = GoToPlate;
 
         var mode = Game.ConfigMap.GameModeSid;
-        var hasEndless = TabButtons[(int)ResearchTab.Endless - 1].Owner.Active = GameModeUtils.IsCustomGame(mode) || mode == EmptyModeSid;
+        var hasEndless = TabButtons[(int)ResearchTab.Endless - 1].Owner.Active =
+            GameModeUtils.IsCustomGame(mode) || mode == EmptyModeSid;
         _tab = (TutorialTarget ?? Current)?.Tab ?? _tab;
         if (_tab == ResearchTab.None || (_tab == ResearchTab.Endless && !hasEndless))
             _tab = ResearchTab.Logistics;
@@ -87,9 +88,11 @@ public sealed class WinResearch : WinBase, IWinFullscreen, IWinBlockHotkeys
             Rebuild();
     }
 
-    private ConfigResearch.Research? Find(string? sid) => Game.ConfigResearch.HasResearch(sid) ? Game.ConfigResearch.GetResearch(sid) : null;
+    private ConfigResearch.Research? Find(string? sid) =>
+        Game.ConfigResearch.HasResearch(sid) ? Game.ConfigResearch.GetResearch(sid) : null;
 
-    private OneResearch? PlateOf(ConfigResearch.Research research) => Grid.ShownPlates.FirstOrDefault(plate => plate.Research.Sid == research.Sid);
+    private OneResearch? PlateOf(ConfigResearch.Research research) =>
+        Grid.ShownPlates.FirstOrDefault(plate => plate.Research.Sid == research.Sid);
 
     private void Rebuild()
     {
@@ -109,7 +112,9 @@ public sealed class WinResearch : WinBase, IWinFullscreen, IWinBlockHotkeys
         else
             TitleContainer.PlayForward();
 
-        QueueIcons.Fill(Game.Research.Queue.Select(Find).OfType<ConfigResearch.Research>(), (icon, research) => icon.Init(research, GoToPlate));
+        QueueIcons.Fill(Game.Research.Queue.Select(Find).OfType<ConfigResearch.Research>(), (icon, research) =>
+            icon.Init(research, GoToPlate)
+        );
         _ = Game.Research.IsQueueEmpty ? QueueContainer.PlayBackward() : QueueContainer.PlayForward();
     }
 

@@ -41,7 +41,11 @@ public sealed partial class WinResearchInfo : WinBase
     /// <summary>Whether a quest locks the research or one that stands in its way.</summary>
     public static bool IsLockedInHierarchy(ConfigGame game, string? sid)
     {
-        for (HashSet<string> seen = []; !string.IsNullOrEmpty(sid) && seen.Add(sid); game.Research.CanStartResearch(sid, out sid, out _))
+        for (
+            HashSet<string> seen = [];
+            !string.IsNullOrEmpty(sid) && seen.Add(sid);
+            game.Research.CanStartResearch(sid, out sid, out _)
+        )
         {
             if (game.Quests.IsResearchLocked(sid))
                 return true;
@@ -64,7 +68,8 @@ public sealed partial class WinResearchInfo : WinBase
         Close();
     }
 
-    public override void Append(WorldBase world, EntityBase? entity, WinBaseParams? winParams) => Init(world, entity, winParams);
+    public override void Append(WorldBase world, EntityBase? entity, WinBaseParams? winParams) =>
+        Init(world, entity, winParams);
 
     public override void Close()
     {
@@ -82,10 +87,12 @@ public sealed partial class WinResearchInfo : WinBase
     }
 
     /// <summary>Also queues it: the research system decides which.</summary>
-    public void OnClickButtonStartResearch() => DispatchCommand(_current is null ? null : new CmdStartResearch(_current.Sid));
+    public void OnClickButtonStartResearch() =>
+        DispatchCommand(_current is null ? null : new CmdStartResearch(_current.Sid));
 
     /// <summary>Also takes it out of the queue.</summary>
-    public void OnClickButtonCancelResearch() => DispatchCommand(_current is null ? null : new CmdCancelResearch(_current.Sid));
+    public void OnClickButtonCancelResearch() =>
+        DispatchCommand(_current is null ? null : new CmdCancelResearch(_current.Sid));
 
     public void OnBackBtnClick()
     {
@@ -96,9 +103,15 @@ public sealed partial class WinResearchInfo : WinBase
     }
 
     private List<Research> Find(IEnumerable<string?>? sids) =>
-        [.. (sids ?? []).Distinct().Where(_game.ConfigResearch.HasResearch).Select(sid => _game.ConfigResearch.GetResearch(sid)!)];
+        [
+            .. (sids ?? [])
+                .Distinct()
+                .Where(_game.ConfigResearch.HasResearch)
+                .Select(sid => _game.ConfigResearch.GetResearch(sid)!),
+        ];
 
-    private string? ResearchFor(ResourceType type) => _game.ConfigResources.GetRecipeResource(type, false)?.NeedResearchDescriptionId;
+    private string? ResearchFor(ResourceType type) =>
+        _game.ConfigResources.GetRecipeResource(type, false)?.NeedResearchDescriptionId;
 
     private void ShowWithHistory(Research research)
     {
@@ -118,7 +131,10 @@ public sealed partial class WinResearchInfo : WinBase
 
         var isDone = _game.Research.IsResearchDone(research.Sid);
         var isLocked = !isDone && (research.Unavailable || IsLockedInHierarchy(_game, research.Sid));
-        Description.ShowOrHide((isLocked ? "WinResearchInfo.ResearchLocked".Lang() + "\n" : "") + EntityUtils.GetResearchDescription(research.Sid));
+        Description.ShowOrHide(
+            (isLocked ? "WinResearchInfo.ResearchLocked".Lang() + "\n" : "")
+                + EntityUtils.GetResearchDescription(research.Sid)
+        );
         ShowNeeds(research, isDone);
         ShowResults(research);
         ShowButtons(research.Sid, isDone);
@@ -129,8 +145,16 @@ public sealed partial class WinResearchInfo : WinBase
     private void ShowNeeds(Research research, bool isDone)
     {
         var needs = _game.Research.GetResearchProgress(research.Sid)?.ResourcesNeed
-            ?? Array.ConvertAll(research.Ingredients ?? [], item => new ResourceNeed { Type = item.ResourceType, Count = isDone ? item.Count : 0, NeedCount = item.Count });
-        ResourceNeed[] time = research.DurationSeconds > 0 ? [new() { Type = ResourceType.Time, Count = (int)research.DurationSeconds }] : [];
+            ?? Array.ConvertAll(research.Ingredients ?? [], item => new ResourceNeed
+            {
+                Type = item.ResourceType,
+                Count = isDone ? item.Count : 0,
+                NeedCount = item.Count,
+            });
+        ResourceNeed[] time =
+            research.DurationSeconds > 0
+                ? [new() { Type = ResourceType.Time, Count = (int)research.DurationSeconds }]
+                : [];
         NeedResourcePool.Fill(time.Concat(needs), (item, need) =>
         {
             item.Init(need, _game.ConfigResources);
@@ -181,8 +205,11 @@ public sealed partial class WinResearchInfo : WinBase
         RemoveFromQueueContainer.Active = !isDone && cache.HaveInQueue(sid);
 
         var isOpen = !isDone && !InProgressContainer.Active && !RemoveFromQueueContainer.Active;
-        StartContainer.Active = isOpen && requirement is ResearchRequirement.None or ResearchRequirement.NeedResearchInQueue;
-        AddToQueueContainer.Active = StartContainer.Active && (requirement != ResearchRequirement.None || !string.IsNullOrEmpty(cache.CurrentResearchSid));
+        StartContainer.Active =
+            isOpen && requirement is ResearchRequirement.None or ResearchRequirement.NeedResearchInQueue;
+        AddToQueueContainer.Active =
+            StartContainer.Active
+            && (requirement != ResearchRequirement.None || !string.IsNullOrEmpty(cache.CurrentResearchSid));
         CantStartContainer.Active = isOpen && !StartContainer.Active;
         BackButton.Active = _history.Count > 0;
     }

@@ -37,9 +37,12 @@ public sealed class OneSaveLoadLine : UiComponent, IClickHandler
 
         var version = RichText.Escape(header.AppVersion ?? "");
         TextSaveName.ShowOrHide(header.SaveName);
-        TextDate.Text = $"{TimeUtils.UnixTimeToLocalString(header.UnixTimeUtc)} (v. {(header.NotCompatible ? StringUtils.ColorRed(version) : version)})";
+        TextDate.Text =
+            $"{TimeUtils.UnixTimeToLocalString(header.UnixTimeUtc)} (v. {(header.NotCompatible ? StringUtils.ColorRed(version) : version)})";
         TextPlayTime.Text = $"{"LoadSave.Info.PlayTime".Lang()}: {TimeUtils.SecondsToString(header.PlaySeconds)}";
-        TextMode.ShowOrHide(string.IsNullOrEmpty(header.GameMode) ? null : EntityUtils.GetScenarioName(header.GameMode));
+        TextMode.ShowOrHide(
+            string.IsNullOrEmpty(header.GameMode) ? null : EntityUtils.GetScenarioName(header.GameMode)
+        );
     }
 
     public void WhenClicked(PointerEvent pointer) => _onClick?.Invoke(this);

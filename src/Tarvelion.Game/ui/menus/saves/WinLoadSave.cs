@@ -33,7 +33,8 @@ public sealed class WinLoadSave : MenuWindow
 
     private PoolListComponent<OneSaveLoadLine> Lines => _pool ??= new(Scroll.Content.Owner);
 
-    private SaveGameHeader? Deletable => _selected is { IsEmpty: false, Header: { CanBeDelete: true } header } ? header : null;
+    private SaveGameHeader? Deletable =>
+        _selected is { IsEmpty: false, Header: { CanBeDelete: true } header } ? header : null;
 
     public override bool IsAvailableInUiMode(UiMode mode) => true;
 
@@ -91,7 +92,12 @@ public sealed class WinLoadSave : MenuWindow
     public void OnClickDel()
     {
         if (Deletable is { } save)
-            this.Confirm("LoadSave.AscDelete".Lang(RichText.Escape(save.SaveName ?? "")), DeleteSelected, "LoadSave.Button.Delete", "Cancel");
+            this.Confirm(
+                "LoadSave.AscDelete".Lang(RichText.Escape(save.SaveName ?? "")),
+                DeleteSelected,
+                "LoadSave.Button.Delete",
+                "Cancel"
+            );
     }
 
     private void ShowList(List<SaveGameHeader> saves)
@@ -156,7 +162,15 @@ public sealed class WinLoadSave : MenuWindow
     private void DoSave(SaveGameHeader slot)
     {
         if (string.IsNullOrEmpty(slot.SaveName))
-            OpenWindow(WinType.WinInput, new WinInput.WinParams { Text = "LoadSave.SetName".Lang(), MaxLength = MaxNameLength, OnInput = SaveAs });
+            OpenWindow(
+                WinType.WinInput,
+                new WinInput.WinParams
+                {
+                    Text = "LoadSave.SetName".Lang(),
+                    MaxLength = MaxNameLength,
+                    OnInput = SaveAs,
+                }
+            );
         else
             DispatchSave(slot.FileName, slot.SaveName);
     }
@@ -166,11 +180,14 @@ public sealed class WinLoadSave : MenuWindow
         if (string.IsNullOrEmpty(name) || _selected is null)
             return;
         var replaced = _lastSavedList.Find(save => save.SaveName == name);
-        DispatchSave(replaced?.FileName ?? FileUtils.GetFullSaveFilename(FileUtils.SaveFilePrefix + FileUtils.GetEmptySaveIndex()), name);
+        DispatchSave(
+            replaced?.FileName
+                ?? FileUtils.GetFullSaveFilename(FileUtils.SaveFilePrefix + FileUtils.GetEmptySaveIndex()),
+            name
+        );
     }
 
-    private void DispatchSave(string? fileName, string saveName) =>
-        UiUtils.DoFadeScreenAndThen(_world, () =>
+    private void DispatchSave(string? fileName, string saveName) => UiUtils.DoFadeScreenAndThen(_world, () =>
         {
             Close();
             DispatchCommand(new CmdGameSave(fileName, saveName));

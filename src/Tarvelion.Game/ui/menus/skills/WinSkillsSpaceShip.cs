@@ -55,7 +55,11 @@ public sealed partial class WinSkillsSpaceShip : WinBase, IWinFullscreen, IWinGa
     {
         if (FirstOpenGroup is { } open)
         {
-            DispatchCommand(UiUtils.GetCommandWinQuestion("Skills.NeedSelect".Lang(), "Ok".Lang(), onButton1Action: () => ShowAndScrollTo(open)));
+            DispatchCommand(
+                UiUtils.GetCommandWinQuestion("Skills.NeedSelect".Lang(), "Ok".Lang(), onButton1Action: () =>
+                    ShowAndScrollTo(open)
+                )
+            );
             return;
         }
 
@@ -83,14 +87,22 @@ public sealed partial class WinSkillsSpaceShip : WinBase, IWinFullscreen, IWinGa
         SkillUtils.GetNotLearnedGroups(_game, Groups, _notLearnedGroups);
 
         _learned.Clear();
-        foreach (var skill in SkillUtils.HaveSkills(_game).Select(_game.ConfigSkills.GetSkill).OfType<ConfigSkills.OneSkill>())
+        foreach (
+            var skill in SkillUtils
+                .HaveSkills(_game)
+                .Select(_game.ConfigSkills.GetSkill)
+                .OfType<ConfigSkills.OneSkill>()
+        )
         {
             if (!_learned.TryAdd(skill.GroupSid, skill))
-                Log.Error($"Have duplicate skill group skill1={_learned[skill.GroupSid].SkillSid} and skill2={skill.SkillSid}");
+                Log.Error(
+                    $"Have duplicate skill group skill1={_learned[skill.GroupSid].SkillSid} and skill2={skill.SkillSid}"
+                );
         }
     }
 
-    private ConfigSkills.OneSkill? SkillOf(string? group) => group is null ? null : _learned.GetValueOrDefault(group) ?? _chosen.GetValueOrDefault(group);
+    private ConfigSkills.OneSkill? SkillOf(string? group) =>
+        group is null ? null : _learned.GetValueOrDefault(group) ?? _chosen.GetValueOrDefault(group);
 
     private void ShowAndScrollTo(string? group)
     {
@@ -105,7 +117,13 @@ public sealed partial class WinSkillsSpaceShip : WinBase, IWinFullscreen, IWinGa
         string?[] row = [.. _learned.Keys.Except(Groups), .. Groups, .. new string?[Placeholders]];
         Icons.Fill(row, (icon, sid) => icon.Init(sid, SkillOf(sid)?.Sprite, sid == group, Show));
         Cards.Fill(group is null ? null : _game.ConfigSkills.GetGroupSkill(group), (card, skill) =>
-            card.Init(skill, skill == SkillOf(group), !_learned.ContainsKey(skill.GroupSid) && skill != SkillOf(group), OnSkillSelected));
+            card.Init(
+                skill,
+                skill == SkillOf(group),
+                !_learned.ContainsKey(skill.GroupSid) && skill != SkillOf(group),
+                OnSkillSelected
+            )
+        );
 
         LayoutQueue.Run();
         var last = Icons.Shown().LastOrDefault(icon => icon.GroupSid != null);

@@ -18,7 +18,10 @@ public sealed class OneBlueprintView : UiComponent
         writer.WriteBlueprint(blueprint);
         (Title.Text, EncryptedString.Text) = (title, Convert.ToBase64String(writer.ToBytes()));
 
-        var kinds = blueprint.Entities.Select(entity => configEntities.GetEntityConfig(entity.ConfigId, false)).OfType<ConfigEntityBase>().CountBy(config => config);
+        var kinds = blueprint
+            .Entities.Select(entity => configEntities.GetEntityConfig(entity.ConfigId, false))
+            .OfType<ConfigEntityBase>()
+            .CountBy(config => config);
         Components.Fill(kinds, (item, kind) =>
         {
             item.Init(kind.Key.Sid, kind.Key.Icon, "x" + StringUtils.CountToString(kind.Value));

@@ -62,7 +62,9 @@ public sealed partial class WinBlueprint : WinBase
         _current = selected;
         Menu.Fill(_newBlueprint == null ? Saved : Saved.Prepend(_newBlueprint), (item, blueprint) =>
         {
-            item.Init(Saved.IndexOf(blueprint), RichText.Escape(blueprint.Name), index => Select(index == UnsavedIndex ? _newBlueprint : Saved[index]));
+            item.Init(Saved.IndexOf(blueprint), RichText.Escape(blueprint.Name), index =>
+                Select(index == UnsavedIndex ? _newBlueprint : Saved[index])
+            );
             item.SetSelected(blueprint == selected);
         });
         BlueprintView.Owner.Active = selected != null;

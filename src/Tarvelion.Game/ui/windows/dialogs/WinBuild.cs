@@ -55,7 +55,8 @@ public sealed partial class WinBuild : WinObjectInfoBase
         Description.ShowOrHide(_recipe == null ? null : EntityUtils.GetEntityUpgradeDescription(_recipe.Sid));
         NeedResearch.ShowOrHide(
             !string.IsNullOrEmpty(offer.NeedSomethingElse) ? offer.NeedSomethingElse
-            : !string.IsNullOrEmpty(offer.NeedResearchId) ? LangUtils.Lang("WinResourceInfo.NeedResearch", EntityUtils.GetResearchName(offer.NeedResearchId))
+            : !string.IsNullOrEmpty(offer.NeedResearchId)
+                ? LangUtils.Lang("WinResourceInfo.NeedResearch", EntityUtils.GetResearchName(offer.NeedResearchId))
             : null
         );
         ButtonText.Text = offer.ButtonText;

@@ -16,7 +16,11 @@ public sealed partial class ResourceInfo
 
     public void Init(string entityDescriptionId, WorldBase world, EntityBase? entity)
     {
-        StartPage(world, EntityUtils.GetEntityTitle(entityDescriptionId), EntityUtils.GetEntityDescription(entityDescriptionId));
+        StartPage(
+            world,
+            EntityUtils.GetEntityTitle(entityDescriptionId),
+            EntityUtils.GetEntityDescription(entityDescriptionId)
+        );
         if (_game.ConfigEntities.GetEntityConfig(entityDescriptionId, false) is not { } config)
             return;
 
@@ -39,7 +43,11 @@ public sealed partial class ResourceInfo
     private void ShowProducer(string sid)
     {
         var entities = _game.ConfigEntities;
-        if (entities.WhereCanBuildThisEntity(sid) is not [var producerSid, ..] || entities.GetRecipeEntity(producerSid) is not { } producer || entities.GetRecipeEntity(sid) is not { } own)
+        if (
+            entities.WhereCanBuildThisEntity(sid) is not [var producerSid, ..]
+            || entities.GetRecipeEntity(producerSid) is not { } producer
+            || entities.GetRecipeEntity(sid) is not { } own
+        )
             return;
         ShowResearch(own.NeedResearchDescriptionId);
         ShowMethods([own], (method, recipe) => method.InitWithFactory(producer, ResourceType.None, 0, recipe, _game));
@@ -66,13 +74,26 @@ public sealed partial class ResourceInfo
     {
         var group = (config as IConfigResourceProductionGroup)?.ResourceProductionGroup ?? ResourceProductionGroup.None;
         var countMul = (config as IConfigMiningCount)?.GetMiningResourceCount ?? 1;
-        OutputRecipes.Fill(group == ResourceProductionGroup.None ? null : _game.ConfigResources.GetAllRecipesGroup(group), (line, recipe) =>
-        {
-            line.Init(recipe.Sid, recipe.Ingredients, [recipe.GetResourcesProduct()], 0, recipe.DurationSeconds, _game, countMul);
-            line.SetClickResource((type, _) => OnResourceClick(type));
-        });
+        OutputRecipes.Fill(
+            group == ResourceProductionGroup.None ? null : _game.ConfigResources.GetAllRecipesGroup(group),
+            (line, recipe) =>
+            {
+                line.Init(
+                    recipe.Sid,
+                    recipe.Ingredients,
+                    [recipe.GetResourcesProduct()],
+                    0,
+                    recipe.DurationSeconds,
+                    _game,
+                    countMul
+                );
+                line.SetClickResource((type, _) => OnResourceClick(type));
+            }
+        );
 
-        var children = (config as IConfigProduceChild)?.ChildReceiptId?.Where(sid => _game.ConfigEntities.GetRecipeEntity(sid, false) != null);
+        var children = (config as IConfigProduceChild)?.ChildReceiptId?.Where(sid =>
+            _game.ConfigEntities.GetRecipeEntity(sid, false) != null
+        );
         OutputUnits.Fill(children, (item, sid) =>
         {
             item.Init(sid, _game.ConfigEntities);

@@ -35,20 +35,30 @@ public sealed partial class ResourceInfo : UiComponent
     private PoolListComponent<ResourceItem> Consumers => field ??= new(MethodOutResourcesIcons);
     private PoolListComponent<ParamInfoLine> Params => field ??= new(ParamsLines);
 
-    public void SetActions(Action<string>? onFactoryClick, Action<ResourceType>? onResourceClick) => (_onFactoryClick, _onResourceClick) = (onFactoryClick, onResourceClick);
+    public void SetActions(Action<string>? onFactoryClick, Action<ResourceType>? onResourceClick) =>
+        (_onFactoryClick, _onResourceClick) = (onFactoryClick, onResourceClick);
 
     public void Init(ResourceType resourceType, WorldBase world)
     {
         Log.Info($"Info about {resourceType}");
-        StartPage(world, EntityUtils.GetResourceName(resourceType), Lang.Instance.TryGetText($"ResourceDescription.{resourceType}"));
+        StartPage(
+            world,
+            EntityUtils.GetResourceName(resourceType),
+            Lang.Instance.TryGetText($"ResourceDescription.{resourceType}")
+        );
         var resources = _game.ConfigResources;
         ShowResearch(resources.GetRecipeResource(resourceType, false)?.NeedResearchDescriptionId);
         ShowParams(ResourceUtils.GetResourceParams(resourceType, resources));
 
-        var recipes = RecipesOf(resourceType)?.Where(recipe => recipe.Group != ResourceProductionGroup.BuildingYardDrone);
+        var recipes = RecipesOf(resourceType)
+            ?.Where(recipe => recipe.Group != ResourceProductionGroup.BuildingYardDrone);
         ShowMethods(recipes, (method, recipe) => method.Init(resourceType, recipe, _game));
 
-        Consumers.ShowResources(resources.WhereWillBeUse(resourceType)?.Select(type => new ResourceDsc(type, 0)), resources, OnResourceClick);
+        Consumers.ShowResources(
+            resources.WhereWillBeUse(resourceType)?.Select(type => new ResourceDsc(type, 0)),
+            resources,
+            OnResourceClick
+        );
         MethodOutContainer.Active = Consumers.EnabledCount > 0;
         if (ShowStatistics)
             Statistics.UpdateStatistics(resourceType, world);
@@ -65,7 +75,16 @@ public sealed partial class ResourceInfo : UiComponent
     {
         (_game, Title.Text) = (world.ConfigGame, title);
         Description.ShowOrHide(description);
-        SceneObject[] sections = [NeedResearchText.Owner, ConstructionContainer, ParamsLines, Statistics.Owner, MethodInContainer, MethodOutContainer, ProductionOutputContainer];
+        SceneObject[] sections =
+        [
+            NeedResearchText.Owner,
+            ConstructionContainer,
+            ParamsLines,
+            Statistics.Owner,
+            MethodInContainer,
+            MethodOutContainer,
+            ProductionOutputContainer,
+        ];
         sections.SetActive(false);
     }
 

@@ -33,10 +33,19 @@ public sealed class ResourceProduct : UiComponent
         {
             InitSampler(entities.GetEntityRecipeForSampler(resType));
         }
-        else if (resRecipe.Group != ResourceProductionGroup.None && entities.GetBaseEntityRecipeForGroup(resRecipe.Group) is { } factory)
+        else if (
+            resRecipe.Group != ResourceProductionGroup.None
+            && entities.GetBaseEntityRecipeForGroup(resRecipe.Group) is { } factory
+        )
         {
             var countMul = (factory.GetEntityProduct(entities) as IConfigMiningCount)?.GetMiningResourceCount ?? 1;
-            InitWithFactory(factory, resType, resRecipe.GetResourcesProductTotalCount() * countMul, resRecipe, configGame);
+            InitWithFactory(
+                factory,
+                resType,
+                resRecipe.GetResourcesProductTotalCount() * countMul,
+                resRecipe,
+                configGame
+            );
         }
         else
         {
@@ -44,7 +53,13 @@ public sealed class ResourceProduct : UiComponent
         }
     }
 
-    public void InitWithFactory(RecipeEntity factoryRecipe, ResourceType outputType, int outputCount, RecipeBase recipe, ConfigGame configGame)
+    public void InitWithFactory(
+        RecipeEntity factoryRecipe,
+        ResourceType outputType,
+        int outputCount,
+        RecipeBase recipe,
+        ConfigGame configGame
+    )
     {
         ShowOnly(ProduceWithFactoryBlock, factoryRecipe.Sid);
         FactoryTitle.Text = EntityUtils.GetEntityTitle(factoryRecipe.Sid);
@@ -58,10 +73,13 @@ public sealed class ResourceProduct : UiComponent
             return;
 
         var perMinute = (int)(SecondsPerMinute * outputCount / recipe.DurationSeconds);
-        ProductionRate.ShowOrHide($"{LangUtils.Lang("WinResourceInfo.ProductionRate")}: {LangUtils.Lang("PiecesPerMinute", perMinute)}");
+        ProductionRate.ShowOrHide(
+            $"{LangUtils.Lang("WinResourceInfo.ProductionRate")}: {LangUtils.Lang("PiecesPerMinute", perMinute)}"
+        );
     }
 
-    public void SetOnClick(Action<string>? onFactoryClick, Action<ResourceType>? onResourceClick) => (_onFactoryClick, _onResourceClick) = (onFactoryClick, onResourceClick);
+    public void SetOnClick(Action<string>? onFactoryClick, Action<ResourceType>? onResourceClick) =>
+        (_onFactoryClick, _onResourceClick) = (onFactoryClick, onResourceClick);
 
     public void OnFactoryClick()
     {
@@ -75,18 +93,28 @@ public sealed class ResourceProduct : UiComponent
     {
         ShowOnly(ProduceSamplerBlock, source?.Sid);
         EntityIconForSampler.ShowOrHide(source?.Icon);
-        SamplerProductionText.Text = source == null ? LangUtils.Lang("WinResourceInfo.Production.Unknown") : LangUtils.Lang("WinResourceInfo.Production.Sampler", EntityUtils.GetEntityTitle(source.Sid));
+        SamplerProductionText.Text =
+            source == null
+                ? LangUtils.Lang("WinResourceInfo.Production.Unknown")
+                : LangUtils.Lang("WinResourceInfo.Production.Sampler", EntityUtils.GetEntityTitle(source.Sid));
     }
 
     private void InitWithoutFactory(RecipeResource recipe, ConfigResources config)
     {
         ShowOnly(ProduceBlock, null);
-        var icons = (recipe.Ingredients ?? []).Select(ingredient => (Type: ingredient.ResourceType, Count: (float)ingredient.Count));
-        PlainIcons.Fill(recipe.DurationSeconds > 0 ? icons.Prepend((Type: ResourceType.Time, Count: recipe.DurationSeconds)) : icons, (item, icon) =>
-        {
-            item.Init(icon.Type, icon.Count, config);
-            item.SetOnClick(icon.Type, OnResourceClick);
-        });
+        var icons = (recipe.Ingredients ?? []).Select(ingredient =>
+            (Type: ingredient.ResourceType, Count: (float)ingredient.Count)
+        );
+        PlainIcons.Fill(
+            recipe.DurationSeconds > 0
+                ? icons.Prepend((Type: ResourceType.Time, Count: recipe.DurationSeconds))
+                : icons,
+            (item, icon) =>
+            {
+                item.Init(icon.Type, icon.Count, config);
+                item.SetOnClick(icon.Type, OnResourceClick);
+            }
+        );
     }
 
     private void ShowOnly(SceneObject block, string? productionId)

@@ -16,9 +16,15 @@ public sealed class ResourceStatistics : UiComponent
 
         var lines = new ListParams();
         var rate = Math.Round(statistics.GetResourceProductionRate(world, type), RateDecimals);
-        lines.Add(LangUtils.Lang("WinResourceInfo.Statistics.ResourcesInChests"), StringUtils.AmountToString(statistics.ResourcesInChest.GetValueOrDefault(type)));
+        lines.Add(
+            LangUtils.Lang("WinResourceInfo.Statistics.ResourcesInChests"),
+            StringUtils.AmountToString(statistics.ResourcesInChest.GetValueOrDefault(type))
+        );
         lines.Add(LangUtils.Lang("WinResourceInfo.Statistics.ProductionRate"), LangUtils.Lang("PiecesPerMinute", rate));
-        lines.Add(LangUtils.Lang("WinResourceInfo.Statistics.TotalProduced"), StringUtils.AmountToString(statistics.HowMuchCreatedResource(type)));
+        lines.Add(
+            LangUtils.Lang("WinResourceInfo.Statistics.TotalProduced"),
+            StringUtils.AmountToString(statistics.HowMuchCreatedResource(type))
+        );
         Lines.ShowParams(lines);
     }
 }

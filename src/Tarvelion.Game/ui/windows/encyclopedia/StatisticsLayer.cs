@@ -20,7 +20,12 @@ public sealed class StatisticsLayer : UiComponent
         ItemsContainer.Active = statistics.FavoriteResources.Count > 0;
         Items.Fill(statistics.FavoriteResources.Select(number => (ResourceType)number), (item, type) =>
         {
-            item.Init(type, statistics.ResourcesInChest.GetValueOrDefault(type), (float)statistics.GetResourceProductionRate(world, type), world.ConfigGame.ConfigResources);
+            item.Init(
+                type,
+                statistics.ResourcesInChest.GetValueOrDefault(type),
+                (float)statistics.GetResourceProductionRate(world, type),
+                world.ConfigGame.ConfigResources
+            );
             item.SetOnClick(type, clicked => OnResourceClick?.Invoke(clicked));
         });
     }

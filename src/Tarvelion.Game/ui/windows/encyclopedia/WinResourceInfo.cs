@@ -25,7 +25,8 @@ public sealed class WinResourceInfo : WinBase
         GoTo(command);
     }
 
-    public override void Append(WorldBase world, EntityBase? entity, WinBaseParams? winParams) => Init(world, entity, winParams);
+    public override void Append(WorldBase world, EntityBase? entity, WinBaseParams? winParams) =>
+        Init(world, entity, winParams);
 
     public override void Close()
     {
@@ -59,7 +60,10 @@ public sealed class WinResourceInfo : WinBase
     {
         if (_current != null)
         {
-            if ((_current.ResourceType, _current.RecipeId, _current.InfoIcon) == (page.ResourceType, page.RecipeId, page.InfoIcon))
+            if (
+                (_current.ResourceType, _current.RecipeId, _current.InfoIcon)
+                == (page.ResourceType, page.RecipeId, page.InfoIcon)
+            )
                 return;
             _history.Push(_current);
         }
@@ -73,12 +77,18 @@ public sealed class WinResourceInfo : WinBase
         var game = _world.ConfigGame;
         if (page.ResourceType != ResourceType.None)
         {
-            ShowHeader(game.ConfigResources.GetResourceIcon(page.ResourceType), EntityUtils.GetResourceName(page.ResourceType));
+            ShowHeader(
+                game.ConfigResources.GetResourceIcon(page.ResourceType),
+                EntityUtils.GetResourceName(page.ResourceType)
+            );
             ResourceInformation.Init(page.ResourceType, _world);
         }
         else if (!string.IsNullOrEmpty(page.RecipeId))
         {
-            ShowHeader(game.ConfigEntities.GetEntityConfig(page.RecipeId, false)?.Icon, EntityUtils.GetEntityTitle(page.RecipeId));
+            ShowHeader(
+                game.ConfigEntities.GetEntityConfig(page.RecipeId, false)?.Icon,
+                EntityUtils.GetEntityTitle(page.RecipeId)
+            );
             ResourceInformation.Init(page.RecipeId, _world, page.Entity);
         }
         else if (page.InfoIcon != EntityInfoIcon.None)

@@ -10,7 +10,9 @@ public sealed class ElectricityGroups
     public ElectricityGroups(IElectricitySubSystem network, ConfigEntities configEntities)
     {
         _configEntities = configEntities;
-        List<EntityBase> sources = [], consumers = [], batteries = [];
+        List<EntityBase> sources = [],
+            consumers = [],
+            batteries = [];
         network.GetAllEntity(sources, consumers, batteries);
         foreach (var entity in consumers.Union(sources).Union(batteries))
             Add(entity);
@@ -22,14 +24,23 @@ public sealed class ElectricityGroups
     public double DischargingBatteriesPowerSum { get; private set; }
 
     private static List<ElectricGroupData> LargestFirst(Dictionary<string, ElectricGroupData> side) =>
-        [.. side.Values.OrderByDescending(kind => Math.Abs(kind.PowerValue)).ThenBy(kind => kind.Sid, StringComparer.OrdinalIgnoreCase)];
+        [
+            .. side
+                .Values.OrderByDescending(kind => Math.Abs(kind.PowerValue))
+                .ThenBy(kind => kind.Sid, StringComparer.OrdinalIgnoreCase),
+        ];
 
     private void Add(EntityBase entity)
     {
         switch (entity)
         {
             case IEntityElectricityConsumer { ElectricityConsumerWorking: var status } consumer:
-                KindOf(entity, _consumers).Add(status != ElectricityStatus.Stopped, -consumer.ElectricityConsumerConsumption, status == ElectricityStatus.NoPower);
+                KindOf(entity, _consumers)
+                    .Add(
+                        status != ElectricityStatus.Stopped,
+                        -consumer.ElectricityConsumerConsumption,
+                        status == ElectricityStatus.NoPower
+                    );
                 break;
             case IEntityElectricitySucker drain:
                 KindOf(entity, _consumers).Add(isWorking: true, -drain.ElectricitySuckPower);
@@ -55,5 +66,7 @@ public sealed class ElectricityGroups
     }
 
     private ElectricGroupData KindOf(EntityBase entity, Dictionary<string, ElectricGroupData> side) =>
-        side.TryGetValue(entity.Sid, out var kind) ? kind : side[entity.Sid] = new(entity.Sid, _configEntities.GetRecipeEntity(entity.Sid, false)?.Icon);
+        side.TryGetValue(entity.Sid, out var kind)
+            ? kind
+            : side[entity.Sid] = new(entity.Sid, _configEntities.GetRecipeEntity(entity.Sid, false)?.Icon);
 }

@@ -36,12 +36,18 @@ public sealed class ElectricityHistogram : UiComponent
             bar.Init(_sources[i], _consumers[i]);
         });
 
-        _slide ??= new Tween(MoveDuration, Shift) { Ease = Ease.OutQuad, RealTime = true, Owner = Owner };
+        _slide ??= new Tween(MoveDuration, Shift)
+        {
+            Ease = Ease.OutQuad,
+            RealTime = true,
+            Owner = Owner,
+        };
         if (animate)
             _slide.Restart();
         else
             _slide.Complete();
     }
 
-    private void Shift(float share) => BarsContainer.AnchoredPosition = Vec2.Right * ((1 - share) * SlotWidth * Rect.GetWidth());
+    private void Shift(float share) =>
+        BarsContainer.AnchoredPosition = Vec2.Right * ((1 - share) * SlotWidth * Rect.GetWidth());
 }

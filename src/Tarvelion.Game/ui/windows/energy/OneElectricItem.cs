@@ -15,7 +15,12 @@ public sealed class OneElectricItem : UiComponent, IClickHandler
 
     public void Init(ElectricGroupData kind, Action<string>? onClick)
     {
-        (_sid, _onClick, Icon.Sprite, Title.Text) = (kind.Sid, onClick, kind.Icon, EntityUtils.GetEntityTitle(kind.Sid));
+        (_sid, _onClick, Icon.Sprite, Title.Text) = (
+            kind.Sid,
+            onClick,
+            kind.Icon,
+            EntityUtils.GetEntityTitle(kind.Sid)
+        );
         Alarm.Active = kind.NoPowerCount > 0;
         WorkingCount.ShowOrHide(Times(kind.WorkingCount));
         StoppedCount.ShowOrHide(Times(kind.TotalCount - kind.WorkingCount));

@@ -35,7 +35,8 @@ public sealed class OneElectricSystem2 : UiComponent
             _ => TroubleCode.None,
         };
 
-    public void SetActions(Action<string> onEntityClick, Action<int> onGotoSubsystem) => (_onEntityClick, _onGotoSubsystem) = (onEntityClick, onGotoSubsystem);
+    public void SetActions(Action<string> onEntityClick, Action<int> onGotoSubsystem) =>
+        (_onEntityClick, _onGotoSubsystem) = (onEntityClick, onGotoSubsystem);
 
     public void Init(IElectricitySubSystem network, ConfigEntities configEntities, bool animate)
     {
@@ -43,7 +44,11 @@ public sealed class OneElectricSystem2 : UiComponent
         var groups = new ElectricityGroups(network, configEntities);
         var consumed = network.SumPowerConsumers + groups.ChargingBatteriesPowerSum;
         var produced = network.SumPowerSources + groups.DischargingBatteriesPowerSum;
-        Consumed.Text = LangUtils.Lang("WinEnergy.Consumed", StringUtils.CountToString(consumed), StringUtils.CountToString(produced));
+        Consumed.Text = LangUtils.Lang(
+            "WinEnergy.Consumed",
+            StringUtils.CountToString(consumed),
+            StringUtils.CountToString(produced)
+        );
         ShowBatteries(network);
 
         var trouble = TroubleOf(network);

@@ -22,7 +22,10 @@ public sealed partial class WinEnergy : WinBase, IWinFullscreen, IWinBlockHotkey
         Open();
         Recreate(animate: false);
         Scroll.VerticalPosition = 1;
-        if (winParams is WinParams request && Panels.Shown().FirstOrDefault(panel => panel.Id == request.SubSystemId) is { } wanted)
+        if (
+            winParams is WinParams request
+            && Panels.Shown().FirstOrDefault(panel => panel.Id == request.SubSystemId) is { } wanted
+        )
             Scroll.CenterToItemLeftTop(wanted.Rect);
     }
 
@@ -35,7 +38,9 @@ public sealed partial class WinEnergy : WinBase, IWinFullscreen, IWinBlockHotkey
     private void Recreate(bool animate)
     {
         _lastRecreateTick = _world.Tick;
-        var networks = _world.ConfigGame.GameStatistics.ElectricitySubSystems.Where(network => network.IsPlayer && (network.HasPowerSources || network.HasConsumers || network.HasBatteries));
+        var networks = _world.ConfigGame.GameStatistics.ElectricitySubSystems.Where(network =>
+            network.IsPlayer && (network.HasPowerSources || network.HasConsumers || network.HasBatteries)
+        );
         Panels.Fill(networks, (panel, network) =>
         {
             panel.SetActions(this.ShowEntityInfo, OnGotoSubsystem);

@@ -21,7 +21,9 @@ public sealed class ChestParamsBlock : UiComponent
         // Nobody is set up while a narrower range moves the sliders.
         (_world, _chest, _entities) = (world, chest, []);
         MaxCountSlider.Max = SaveCountSlider.Max = chest.GetMaxChestParamNum();
-        MaxCountSlider.SetSilently(chest.StorageUserMaxCountIndex == 0 ? MaxCountSlider.Max : chest.StorageUserMaxCountIndex);
+        MaxCountSlider.SetSilently(
+            chest.StorageUserMaxCountIndex == 0 ? MaxCountSlider.Max : chest.StorageUserMaxCountIndex
+        );
         SaveCountSlider.SetSilently(chest.SaveCountValueIndex);
         DisableDroneGetToggle.SetSilently(chest.DisabledDroneGet);
         OnChanged();

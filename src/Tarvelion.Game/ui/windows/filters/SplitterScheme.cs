@@ -37,7 +37,8 @@ public sealed class SplitterScheme : UiComponent
             Outputs[side].Slot.SetHighlight(side == index);
     }
 
-    public void Rotate(Rotation rotation) => OutputsContainer.LocalRotation = Quat.AroundZ((int)rotation * QuarterTurnClockwise);
+    public void Rotate(Rotation rotation) =>
+        OutputsContainer.LocalRotation = Quat.AroundZ((int)rotation * QuarterTurnClockwise);
 
     private void OnOutputClick(int index)
     {

@@ -53,7 +53,11 @@ public sealed partial class WinSelectResource : WinBase
     {
         Picker.Owner.Active = choice.Resources != null;
         var offered = (choice.Resources ?? []).Where(type => config.GetCategory(type) > 0);
-        Picker.Offer(Fills(choice) ? offered : offered.Prepend(ResourceType.None), config, Fills(choice) ? Fill : ChooseFilter);
+        Picker.Offer(
+            Fills(choice) ? offered : offered.Prepend(ResourceType.None),
+            config,
+            Fills(choice) ? Fill : ChooseFilter
+        );
         Picker.Select(Fills(choice) ? ResourceType.None : _lastSelected);
     }
 
@@ -63,9 +67,16 @@ public sealed partial class WinSelectResource : WinBase
         if (BlockChestParams.Owner.Active)
             BlockChestParams.Init(_world, (EntityChest)entity!, _entities);
 
-        BlockTruckStationParams.Owner.Active = choice.TruckParamsType != TruckStationParamsType.None && entity is EntityTruckStation;
+        BlockTruckStationParams.Owner.Active =
+            choice.TruckParamsType != TruckStationParamsType.None && entity is EntityTruckStation;
         if (BlockTruckStationParams.Owner.Active)
-            BlockTruckStationParams.Init(_world, (EntityTruckStation)entity!, choice.Index, choice.TruckParamsType == TruckStationParamsType.Import, _entities);
+            BlockTruckStationParams.Init(
+                _world,
+                (EntityTruckStation)entity!,
+                choice.Index,
+                choice.TruckParamsType == TruckStationParamsType.Import,
+                _entities
+            );
     }
 
     private void ChooseFilter(ResourceType clicked)

@@ -20,7 +20,11 @@ public sealed partial class WinSplitterFilter : WinBase
             Close();
             return;
         }
-        (_config, _filters, _closed) = (world.ConfigGame.ConfigResources, [.. splitter.FilterResourceTypes], [.. splitter.GetLockedSide]);
+        (_config, _filters, _closed) = (
+            world.ConfigGame.ConfigResources,
+            [.. splitter.FilterResourceTypes],
+            [.. splitter.GetLockedSide]
+        );
         Picker.Offer([ResourceType.None, .. (winParams as WinParams)?.Resources ?? []], _config, OnResourceClick);
         base.Init(world, entity, winParams);
         Scheme.SetOnOutputSelected(_ => Refresh());

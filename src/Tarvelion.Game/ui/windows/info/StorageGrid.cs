@@ -13,7 +13,11 @@ public sealed class StorageGrid : UiComponent
         Pool.DoneLoop();
     }
 
-    public void InitWithZero(IReadOnlyList<ResourceWithCount> stocks, ConfigResources config, Action<ResourceType>? onClick)
+    public void InitWithZero(
+        IReadOnlyList<ResourceWithCount> stocks,
+        ConfigResources config,
+        Action<ResourceType>? onClick
+    )
     {
         Pool.StartNewLoop();
         for (var i = 0; i < stocks.Count; i++)

@@ -24,7 +24,10 @@ public sealed class WinEntityInfo : WinBase
     /// <summary>All that the title depends on.</summary>
     private readonly record struct Heading(string Sid, string? TitleKey, int Count, bool IsMixed)
     {
-        public string Text => IsMixed ? LangUtils.Lang("SelectedEntities", Count) : Count > 1 ? $"{Name} x{Count}" : Name;
+        public string Text =>
+            IsMixed ? LangUtils.Lang("SelectedEntities", Count)
+            : Count > 1 ? $"{Name} x{Count}"
+            : Name;
 
         private string Name => TitleKey != null ? LangUtils.Lang(TitleKey) : EntityUtils.GetEntityTitle(Sid);
     }
@@ -35,7 +38,8 @@ public sealed class WinEntityInfo : WinBase
 
     public override bool IsAvailableInUiMode(UiMode mode) => mode is UiMode.Normal or UiMode.PuzzleWatch;
 
-    public void Init(ConfigGame configGame, InfoIconSprites infoIcons) => (_configGame, _getInfoIcon) = (configGame, infoIcons);
+    public void Init(ConfigGame configGame, InfoIconSprites infoIcons) =>
+        (_configGame, _getInfoIcon) = (configGame, infoIcons);
 
     public void UpdateInfo(SelectedEntity selection)
     {
@@ -48,7 +52,14 @@ public sealed class WinEntityInfo : WinBase
         }
 
         Read(selection.Entities);
-        Title.Text = _title[new(_lastEntity.Sid, _data.GetTitleLangId, selection.Count, _data.HasDifferentTitle || !AreOfOneKind(selection.Entities))];
+        Title.Text = _title[
+            new(
+                _lastEntity.Sid,
+                _data.GetTitleLangId,
+                selection.Count,
+                _data.HasDifferentTitle || !AreOfOneKind(selection.Entities)
+            )
+        ];
         if (!IsOpened)
             Open();
         ShowAlert();
@@ -89,7 +100,11 @@ public sealed class WinEntityInfo : WinBase
         if (splitter.CanSetFilter)
             UiUtils.ShowWinSplitterFilter(splitter);
         else
-            UiUtils.ShowWinNeedResearch(splitter.World, EntityChest.NeedResearchSid, LangUtils.Lang("WinSelectResource.Filter.Tips"));
+            UiUtils.ShowWinNeedResearch(
+                splitter.World,
+                EntityChest.NeedResearchSid,
+                LangUtils.Lang("WinSelectResource.Filter.Tips")
+            );
     }
 
     public void OnPrioritySliderValueChanged(float value)
@@ -135,7 +150,9 @@ public sealed class WinEntityInfo : WinBase
 
     private void ShowAlert()
     {
-        _lastAlertIcon = _data is { AlertIconBlock: true, AlertIconIcon: not EntityInfoIcon.Constructing } ? _data.AlertIconIcon : EntityInfoIcon.None;
+        _lastAlertIcon = _data is { AlertIconBlock: true, AlertIconIcon: not EntityInfoIcon.Constructing }
+            ? _data.AlertIconIcon
+            : EntityInfoIcon.None;
         AlertIcon.ShowOrHide(_lastAlertIcon == EntityInfoIcon.None ? null : _getInfoIcon.GetUiIcon(_lastAlertIcon));
     }
 

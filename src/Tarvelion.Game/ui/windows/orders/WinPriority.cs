@@ -28,7 +28,11 @@ public sealed class WinPriority : WinBase
     public void OnClickApply()
     {
         var priority = UiUtils.SliderValueToDronePriority(PrioritySlider.Value);
-        foreach (var entity in _entities.Union(_world.ConfigGame.Selected.Entities.Where(selected => selected is IEntityBuildingDroneAction)))
+        foreach (
+            var entity in _entities.Union(
+                _world.ConfigGame.Selected.Entities.Where(selected => selected is IEntityBuildingDroneAction)
+            )
+        )
             DispatchCommand(new CmdEntitySetPriority(entity, priority));
         Close();
     }

@@ -33,7 +33,12 @@ public sealed class WinSelectGoto : WinBase
 
     public override void Append(WorldBase world, EntityBase? entity, WinBaseParams? winParams)
     {
-        if (entity is IEntityGatheringPoint { CanMultiSelect: true } && winParams is WinParams request && request.Text == Text.Text && _entities.AddIfOfSameClass(entity))
+        if (
+            entity is IEntityGatheringPoint { CanMultiSelect: true }
+            && winParams is WinParams request
+            && request.Text == Text.Text
+            && _entities.AddIfOfSameClass(entity)
+        )
             _checks.Add(request.CheckGatheringPoint);
     }
 
@@ -51,7 +56,12 @@ public sealed class WinSelectGoto : WinBase
     public void OnOkClick()
     {
         var point = _configGame.VisibleRect.Center;
-        if (_entities.Zip(_checks, (entity, check) => check?.Invoke(entity, point)).FirstOrDefault(answer => !string.IsNullOrEmpty(answer)) is { } refusal)
+        if (
+            _entities
+                .Zip(_checks, (entity, check) => check?.Invoke(entity, point))
+                .FirstOrDefault(answer => !string.IsNullOrEmpty(answer)) is
+            { } refusal
+        )
         {
             OpenAlert(refusal);
             return;

@@ -6,5 +6,9 @@ public sealed class WinChangeRecipe : WinChangeRecipeBase
     protected override string GetRecipeName => EntityUtils.GetRecipeName(LastRecipeSid);
 
     protected override IEnumerable<ChangeRecipeLine> InOrder(IEnumerable<ChangeRecipeLine> recipes) =>
-        recipes.OrderBy(line => line.Recipe is RecipeResource recipe ? ConfigGame.ConfigResources.GetResourceSort(recipe.ResourcesProduct.ResourceType) : 0);
+        recipes.OrderBy(line =>
+            line.Recipe is RecipeResource recipe
+                ? ConfigGame.ConfigResources.GetResourceSort(recipe.ResourcesProduct.ResourceType)
+                : 0
+        );
 }

@@ -34,7 +34,12 @@ public abstract partial class WinChangeRecipeBase : WinBase
             return;
         }
         base.Init(world, entity, winParams);
-        (_world, _params, LastRecipeSid, TitleText.Text) = (world, offer, offer.SelectedRecipeSid ?? "", offer.WinTitle);
+        (_world, _params, LastRecipeSid, TitleText.Text) = (
+            world,
+            offer,
+            offer.SelectedRecipeSid ?? "",
+            offer.WinTitle
+        );
         _entities.Add(entity);
         UpdateAllRecipes(InOrder((offer.Recipes ?? []).Where(line => !ConfigGame.Quests.IsRecipeHidden(line.Sid))));
         ShowChoice();
@@ -43,10 +48,16 @@ public abstract partial class WinChangeRecipeBase : WinBase
 
     public override void Append(WorldBase world, EntityBase? entity, WinBaseParams? winParams)
     {
-        if (winParams is not WinParams { Recipes: { } theirs } || _params?.Recipes is not { } ours || theirs.Length != ours.Length)
+        if (
+            winParams is not WinParams { Recipes: { } theirs }
+            || _params?.Recipes is not { } ours
+            || theirs.Length != ours.Length
+        )
             return;
         if (ours.Zip(theirs).FirstOrDefault(pair => !pair.First.Equals(pair.Second)) is ({ } our, { } their))
-            Log.Warning($"[{GetType().Name}] Skip change different recipes ({our.Sid} != {their.Sid}) for {AboutEntity} and {entity}");
+            Log.Warning(
+                $"[{GetType().Name}] Skip change different recipes ({our.Sid} != {their.Sid}) for {AboutEntity} and {entity}"
+            );
         else
             _entities.AddIfOfSameClass(entity);
     }
@@ -71,7 +82,13 @@ public abstract partial class WinChangeRecipeBase : WinBase
 
     private void ShowRecipe(RecipeLineBase line, ChangeRecipeLine offered)
     {
-        line.SetRecipe(offered.Recipe!, ConfigGame.ConfigResources, HasIngredient, OnRecipeClick, this.ShowResourceInfo);
+        line.SetRecipe(
+            offered.Recipe!,
+            ConfigGame.ConfigResources,
+            HasIngredient,
+            OnRecipeClick,
+            this.ShowResourceInfo
+        );
         line.Highlight = ConfigGame.Tutorial.HighlightedRecipeSid == line.Id.ToLowerInvariant();
         _lines.Add((line, offered.Disabled));
     }
@@ -82,10 +99,15 @@ public abstract partial class WinChangeRecipeBase : WinBase
             line.SetSelected(line.Id == LastRecipeSid, isDisabled);
 
         var key = LastRecipeSid == "" ? _params!.SelectedNoneTextLangKey : _params!.SelectedItemTextLangKey;
-        CurrentStateText?.ShowOrHide(string.IsNullOrEmpty(key) ? null : LastRecipeSid == "" ? LangUtils.Lang(key) : LangUtils.Lang(key, GetRecipeName));
+        CurrentStateText?.ShowOrHide(
+            string.IsNullOrEmpty(key) ? null
+            : LastRecipeSid == "" ? LangUtils.Lang(key)
+            : LangUtils.Lang(key, GetRecipeName)
+        );
     }
 
-    private bool HasIngredient(ResourceType type) => AboutEntity is EntityInOutWithStorageBase building && building.HasIngredient(type);
+    private bool HasIngredient(ResourceType type) =>
+        AboutEntity is EntityInOutWithStorageBase building && building.HasIngredient(type);
 
     private void OnRecipeClick(string recipeId)
     {
@@ -110,7 +132,13 @@ public abstract partial class WinChangeRecipeBase : WinBase
         if (line.MaxCount)
         {
             var text = BuildUtils.GetMaxLimitErrorText(ConfigGame.ConfigEntities.GetEntityConfig(line.Sid));
-            UiUtils.ShowWinQuestion(_world, text, LangUtils.Lang("Ok"), button2: DebugMode.IsDebugMode ? DebugMode.AmTester : null, onButton2Click: new CmdEntitySetRecipe(AboutEntity, line.Sid));
+            UiUtils.ShowWinQuestion(
+                _world,
+                text,
+                LangUtils.Lang("Ok"),
+                button2: DebugMode.IsDebugMode ? DebugMode.AmTester : null,
+                onButton2Click: new CmdEntitySetRecipe(AboutEntity, line.Sid)
+            );
         }
         else if (!string.IsNullOrEmpty(line.NeedResearchSid))
         {

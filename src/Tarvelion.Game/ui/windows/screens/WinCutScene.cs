@@ -9,7 +9,8 @@ public sealed class WinCutScene : WinBase
 
     public override bool IsAvailableInUiMode(UiMode mode) => mode == UiMode.CutScene;
 
-    public override void Append(WorldBase world, EntityBase? entity, WinBaseParams? winParams) => Init(world, entity, winParams);
+    public override void Append(WorldBase world, EntityBase? entity, WinBaseParams? winParams) =>
+        Init(world, entity, winParams);
 
     public override void Open()
     {

@@ -18,7 +18,13 @@ public sealed class WinPuzzleWatch : WinBase
     private float Speed => _game?.GameSession.CurrentGameSpeed ?? 1;
 
     /// <summary>The one of the three speeds that the game's is shown as.</summary>
-    private int Gear => (Speed - SpeedTolerance) switch { < 1 => 1, < 2 => 2, _ => 4 };
+    private int Gear =>
+        (Speed - SpeedTolerance) switch
+        {
+            < 1 => 1,
+            < 2 => 2,
+            _ => 4,
+        };
 
     public override bool IsAvailableInUiMode(UiMode mode) => mode == UiMode.PuzzleWatch;
 
@@ -52,5 +58,6 @@ public sealed class WinPuzzleWatch : WinBase
         return true;
     }
 
-    protected override void EachFrame() => (BtnSpeed1.Active, BtnSpeed2.Active, BtnSpeed4.Active) = (Gear == 1, Gear == 2, Gear == 4);
+    protected override void EachFrame() =>
+        (BtnSpeed1.Active, BtnSpeed2.Active, BtnSpeed4.Active) = (Gear == 1, Gear == 2, Gear == 4);
 }

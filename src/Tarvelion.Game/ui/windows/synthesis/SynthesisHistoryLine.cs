@@ -7,7 +7,12 @@ public sealed class SynthesisHistoryLine : UiComponent
     public SynthesisResultItem Result = null!;
     public Label ResultText = null!;
 
-    public void Init(EntitySynthesis.HistoryLine line, ResourceType product, ConfigResources config, Action<ResourceType> onClick)
+    public void Init(
+        EntitySynthesis.HistoryLine line,
+        ResourceType product,
+        ConfigResources config,
+        Action<ResourceType> onClick
+    )
     {
         foreach (var (item, type) in Input.Zip(line.Types))
         {
@@ -16,6 +21,8 @@ public sealed class SynthesisHistoryLine : UiComponent
         }
         Result.Init(line, product, config);
         Result.SetOnClick(Result.Resource, onClick);
-        ResultText.Text = line.IsCorrect ? LangUtils.Lang("Synthesis.Logs.Success") : LangUtils.Lang("Synthesis.Logs.Fail");
+        ResultText.Text = line.IsCorrect
+            ? LangUtils.Lang("Synthesis.Logs.Success")
+            : LangUtils.Lang("Synthesis.Logs.Fail");
     }
 }

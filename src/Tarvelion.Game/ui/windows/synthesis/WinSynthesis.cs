@@ -3,7 +3,9 @@ namespace Ui.Windows;
 /// <summary>The riddle of the synthesis plant: three slots to fill, and what the earlier tries have shown.</summary>
 public sealed class WinSynthesis : WinBase, IWinFullscreen, IWinBlockHotkeys
 {
-    private readonly TextCache<int> _timerText = new(seconds => TimeUtils.SecondsToTimerString(seconds, writeZeroSeconds: true));
+    private readonly TextCache<int> _timerText = new(seconds =>
+        TimeUtils.SecondsToTimerString(seconds, writeZeroSeconds: true)
+    );
     private EntitySynthesis _plant = null!;
     private WorldBase _world = null!;
     private int? _stateHash;
@@ -48,7 +50,13 @@ public sealed class WinSynthesis : WinBase, IWinFullscreen, IWinBlockHotkeys
         if (!CanStart)
             return;
         if (_history.Exists(line => line.IsCorrect) && !_plant.IsCorrectResourcesIn(Chosen))
-            UiUtils.ShowWinQuestion(_world, LangUtils.Lang("Synthesis.ConfirmWrongStart"), LangUtils.Lang("Synthesis.Start"), button2: LangUtils.Lang("Cancel"), onButton1Action: Start);
+            UiUtils.ShowWinQuestion(
+                _world,
+                LangUtils.Lang("Synthesis.ConfirmWrongStart"),
+                LangUtils.Lang("Synthesis.Start"),
+                button2: LangUtils.Lang("Cancel"),
+                onButton1Action: Start
+            );
         else
             Start();
     }
@@ -57,12 +65,20 @@ public sealed class WinSynthesis : WinBase, IWinFullscreen, IWinBlockHotkeys
     {
         if (!IsOpened)
             return;
-        var hash = _plant.GetUiParams(out var startTick, out var duration, out _resourcesIn, out _resourcesToUpload, out _history);
+        var hash = _plant.GetUiParams(
+            out var startTick,
+            out var duration,
+            out _resourcesIn,
+            out _resourcesToUpload,
+            out _history
+        );
         if (hash != _stateHash)
             Rebuild();
         _stateHash = hash;
 
-        var remaining = _plant.IsWorking ? duration - _world.ConfigGame.TicksToSecond(_world.Tick - startTick) : duration;
+        var remaining = _plant.IsWorking
+            ? duration - _world.ConfigGame.TicksToSecond(_world.Tick - startTick)
+            : duration;
         TimerText.Text = _timerText[(int)remaining];
         Output.SetSliderValue(1 - remaining / duration);
     }
@@ -78,7 +94,9 @@ public sealed class WinSynthesis : WinBase, IWinFullscreen, IWinBlockHotkeys
         var product = ((ConfigEntitySynthesis)_plant.ConfigBase).ResourcesProduct.ResourceType;
         Output.Init(product, null, Resources);
         Output.SetOnClick(product, this.ShowResourceInfo);
-        HistoryLines.Fill(Enumerable.Reverse(_history), (row, line) => row.Init(line, product, Resources, this.ShowResourceInfo));
+        HistoryLines.Fill(Enumerable.Reverse(_history), (row, line) =>
+            row.Init(line, product, Resources, this.ShowResourceInfo)
+        );
         HistoryScroll.VerticalPosition = 1;
         TimerBlock.Active = _plant.IsWorking;
         UpdateStatus();
@@ -88,7 +106,11 @@ public sealed class WinSynthesis : WinBase, IWinFullscreen, IWinBlockHotkeys
     {
         var isSent = _resourcesIn.Length > 0 && _resourcesIn.All(need => need.Type != ResourceType.None);
         StartButton.Disabled = !CanStart;
-        CurrentStatus.Text = _plant.IsWorking ? "" : !CanStart ? LangUtils.Lang("Synthesis.Status.ChooseResources") : isSent ? LangUtils.Lang("Synthesis.Status.CollectResources") : "";
+        CurrentStatus.Text =
+            _plant.IsWorking ? ""
+            : !CanStart ? LangUtils.Lang("Synthesis.Status.ChooseResources")
+            : isSent ? LangUtils.Lang("Synthesis.Status.CollectResources")
+            : "";
     }
 
     private void OnSlotClick(int index) => PutInSlot(Input[index], ResourceType.None);
@@ -109,7 +131,11 @@ public sealed class WinSynthesis : WinBase, IWinFullscreen, IWinBlockHotkeys
             return;
         }
         var unused = _resourcesToUpload.Select(resource => resource.ResourceType).Except(Chosen);
-        PossibleResources.ShowResources(unused.Select(possible => new ResourceDsc(possible, 0)), Resources, OnPossibleResourceClick);
+        PossibleResources.ShowResources(
+            unused.Select(possible => new ResourceDsc(possible, 0)),
+            Resources,
+            OnPossibleResourceClick
+        );
         PossibleResourcesPanel.Owner.Active = true;
         PossibleResourcesPanel.PlayForward();
     }
@@ -117,7 +143,14 @@ public sealed class WinSynthesis : WinBase, IWinFullscreen, IWinBlockHotkeys
     private void Start()
     {
         var inEditor = _world.ConfigGame.MapEditor;
-        DispatchCommand(new CmdStartSynthesis { Target = _plant, ResourcesIn = [.. Chosen.Select(type => new ResourceWithCount(type, 1))], DebugDoItMomentum = inEditor });
+        DispatchCommand(
+            new CmdStartSynthesis
+            {
+                Target = _plant,
+                ResourcesIn = [.. Chosen.Select(type => new ResourceWithCount(type, 1))],
+                DebugDoItMomentum = inEditor,
+            }
+        );
         if (inEditor)
             return;
         DispatchCommand(new CmdSelectEntity(_plant));

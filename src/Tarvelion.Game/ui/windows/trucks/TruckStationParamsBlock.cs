@@ -12,7 +12,13 @@ public sealed class TruckStationParamsBlock : UiComponent
     public Slider MaxCountSlider = null!;
     public Label MaxCountValueText = null!;
 
-    public void Init(WorldBase world, EntityTruckStation station, int slotIndex, bool importOrExport, List<EntityBase> entities)
+    public void Init(
+        WorldBase world,
+        EntityTruckStation station,
+        int slotIndex,
+        bool importOrExport,
+        List<EntityBase> entities
+    )
     {
         // Nobody is set up while a narrower range moves the slider.
         (_world, _station, _index, _importOrExport, _entities) = (world, station, slotIndex, importOrExport, []);

@@ -14,8 +14,18 @@ public sealed class WinTruckStation : WinBase
 
     private PoolListComponent<ResourceSlot> Exports => field ??= new(ExportContainer);
     private PoolListComponent<ResourceSlot> Imports => field ??= new(ImportContainer);
-    private Action<int> ExportClick => field ??= index => UiUtils.ShowWinResourceFilterForTruckStation(_station!, ResourceType.None, import: false, index, null);
-    private Action<int> ImportClick => field ??= index => UiUtils.ShowWinResourceFilterForTruckStation(_station!, Imports[index].Resource, import: true, index, OnUserSelectResourceForImport);
+    private Action<int> ExportClick =>
+        field ??= index =>
+            UiUtils.ShowWinResourceFilterForTruckStation(_station!, ResourceType.None, import: false, index, null);
+    private Action<int> ImportClick =>
+        field ??= index =>
+            UiUtils.ShowWinResourceFilterForTruckStation(
+                _station!,
+                Imports[index].Resource,
+                import: true,
+                index,
+                OnUserSelectResourceForImport
+            );
     private Action<int> DropClick => field ??= OnExportResourceDelClick;
 
     public override void Init(WorldBase world, EntityBase? entity, WinBaseParams? winParams)
@@ -47,7 +57,12 @@ public sealed class WinTruckStation : WinBase
         ShowTransit(ImportTransitContainer, station.InTransitImport, config);
     }
 
-    private void ShowSlots(PoolListComponent<ResourceSlot> slots, ResourceImport[] cells, ConfigResources config, bool isImport)
+    private void ShowSlots(
+        PoolListComponent<ResourceSlot> slots,
+        ResourceImport[] cells,
+        ConfigResources config,
+        bool isImport
+    )
     {
         slots.StartNewLoop();
         for (var i = 0; i < cells.Length; i++)
@@ -64,16 +79,40 @@ public sealed class WinTruckStation : WinBase
     {
         if (Exports[index].IsEmpty)
             return;
-        var question = LangUtils.Lang("WinTruckStation.ConfirmDropResources", EntityUtils.GetResourceName(Exports[index].Resource, withIcon: true));
-        DispatchCommand(UiUtils.GetCommandWinQuestion(question, LangUtils.Lang("Yes"), Modification(index, null), LangUtils.Lang("Cancel")));
+        var question = LangUtils.Lang(
+            "WinTruckStation.ConfirmDropResources",
+            EntityUtils.GetResourceName(Exports[index].Resource, withIcon: true)
+        );
+        DispatchCommand(
+            UiUtils.GetCommandWinQuestion(
+                question,
+                LangUtils.Lang("Yes"),
+                Modification(index, null),
+                LangUtils.Lang("Cancel")
+            )
+        );
     }
 
     private void OnUserSelectResourceForImport(int index, ResourceType resource)
     {
         if (index < Imports.EnabledCount && Imports[index].Resource != resource)
-            DispatchCommand(Modification(NoSlot, [.. Imports.Shown().Select(slot => new ResourceWithCount(slot.Index == index ? resource : slot.Resource, 0))]));
+            DispatchCommand(
+                Modification(
+                    NoSlot,
+                    [
+                        .. Imports
+                            .Shown()
+                            .Select(slot => new ResourceWithCount(slot.Index == index ? resource : slot.Resource, 0)),
+                    ]
+                )
+            );
     }
 
     private CmdTruckStationImportExportModified Modification(int dropIndex, List<ResourceWithCount>? imports) =>
-        new() { Target = _station, DropInputResourceIndex = dropIndex, ResourcesImport = imports };
+        new()
+        {
+            Target = _station,
+            DropInputResourceIndex = dropIndex,
+            ResourcesImport = imports,
+        };
 }

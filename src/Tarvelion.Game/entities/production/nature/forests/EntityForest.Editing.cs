@@ -23,7 +23,13 @@ public sealed partial class EntityForest
             return false;
 
         var stage = mature ? ForestStage.Mature : GetStageAfterGrowUp(ForestStage.Cut);
-        Trees.Add(new Piece { LocalPosition = worldPosition - Position, Type = TreeExtension.StageToType(ForestStage.Mature, stage) });
+        Trees.Add(
+            new Piece
+            {
+                LocalPosition = worldPosition - Position,
+                Type = TreeExtension.StageToType(ForestStage.Mature, stage),
+            }
+        );
         return true;
     }
 

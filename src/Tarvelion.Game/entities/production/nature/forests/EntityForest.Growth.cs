@@ -67,7 +67,9 @@ public sealed partial class EntityForest
         if (removeWood && ChangingFloor && stage != ForestStage.Empty)
         {
             var rect = GetPieceWorldRect(tree);
-            World.AddCommand(new CmdChangedFloor(IntRect.FromMinMax(Vec2Int.Floor(rect.Min), Vec2Int.Floor(rect.Max) + Vec2Int.One)));
+            World.AddCommand(
+                new CmdChangedFloor(IntRect.FromMinMax(Vec2Int.Floor(rect.Min), Vec2Int.Floor(rect.Max) + Vec2Int.One))
+            );
         }
 
         var leavesStump = !removeWood && stage != ForestStage.Cut && GetStageParams(tree) is not null;
@@ -147,7 +149,8 @@ public sealed partial class EntityForest
         stage switch
         {
             ForestStage.Empty or ForestStage.Cut when HasStage(ForestStage.Birth) => ForestStage.Birth,
-            ForestStage.Empty or ForestStage.Cut or ForestStage.Birth when HasStage(ForestStage.Young) => ForestStage.Young,
+            ForestStage.Empty or ForestStage.Cut or ForestStage.Birth when HasStage(ForestStage.Young) =>
+                ForestStage.Young,
             ForestStage.Old => stage,
             _ => Enum.IsDefined(stage) ? ForestStage.Mature : Unknown<ForestStage>($"stage={stage}"),
         };
@@ -184,7 +187,9 @@ public sealed partial class EntityForest
         var next = tree.State switch
         {
             PieceState.Damaged => GetStageAfterDamage(stage),
-            PieceState.Grow or PieceState.FastGrow when tree.DoGrow(GetWateringsToGrow(tree), 1) => GetStageAfterGrowUp(stage),
+            PieceState.Grow or PieceState.FastGrow when tree.DoGrow(GetWateringsToGrow(tree), 1) => GetStageAfterGrowUp(
+                stage
+            ),
             _ => stage,
         };
 

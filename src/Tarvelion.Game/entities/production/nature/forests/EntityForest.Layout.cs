@@ -60,9 +60,8 @@ public sealed partial class EntityForest
         finder is null
         || (
             CanMeBuildOnFloor(finder.World.ConfigGame.Ground.GetFloorType(worldRect.Center))
-            && finder.AllInRect(
-                IntRect.FromMinMax(Vec2Int.Floor(worldRect.Min), Vec2Int.Ceil(worldRect.Max)),
-                other => other == this || other.IsPlanned || CanBuildTreeOver(other)
+            && finder.AllInRect(IntRect.FromMinMax(Vec2Int.Floor(worldRect.Min), Vec2Int.Ceil(worldRect.Max)), other =>
+                other == this || other.IsPlanned || CanBuildTreeOver(other)
             )
         );
 
@@ -75,7 +74,8 @@ public sealed partial class EntityForest
                 entityOverlap,
                 MathF.Max(MinDepositGapCells, deposit.BodyCollider.MaxSize / 2)
             ),
-            EntityGroundModificator ground => CanMeBuildOnFloor(ground.ModifyFloorToType) || this.IsFartherThan(ground, BadGroundGapCells),
+            EntityGroundModificator ground => CanMeBuildOnFloor(ground.ModifyFloorToType)
+                || this.IsFartherThan(ground, BadGroundGapCells),
             _ => true,
         };
 
@@ -107,18 +107,35 @@ public sealed partial class EntityForest
         + Vec2.One * radius
         + (cellSize - 2 * radius) * RandomUtils.R2Vector2(cell.X + PositionIndexPerRow * cell.Y, seed);
 
-    private List<(FloatRect Rect, ForestStage Stage)> LayOutTrees(float[,] noise, float threshold, int seed, IRandom random)
+    private List<(FloatRect Rect, ForestStage Stage)> LayOutTrees(
+        float[,] noise,
+        float threshold,
+        int seed,
+        IRandom random
+    )
     {
         List<(FloatRect, ForestStage)> trees = [];
         var origin = Vec2Int.Floor(Position - Vec2.One * (Config.Step * noise.GetLength(0) / 2));
         foreach (var cell in noise.AllPositions())
         {
-            var stage = GetTreeStage((noise[cell.Y, cell.X] - threshold) / (1 - threshold), random, HasStage(ForestStage.Old));
+            var stage = GetTreeStage(
+                (noise[cell.Y, cell.X] - threshold) / (1 - threshold),
+                random,
+                HasStage(ForestStage.Old)
+            );
             if (stage == ForestStage.Empty)
                 continue;
 
             if (Config.GetStageParams(stage) is { BodyWidth: var width })
-                trees.Add((FloatRect.FromCenter(origin + GetTreePosition(seed, cell, Config.Step, width / 2), Vec2.One * width), stage));
+                trees.Add(
+                    (
+                        FloatRect.FromCenter(
+                            origin + GetTreePosition(seed, cell, Config.Step, width / 2),
+                            Vec2.One * width
+                        ),
+                        stage
+                    )
+                );
             else
                 Log.Warning($"[EntityForest2] FillCells. Unknown stage={stage} at {Config.Sid}");
         }
@@ -129,7 +146,11 @@ public sealed partial class EntityForest
     private void DoRecheckWoodsPosition()
     {
         var finder = new FindIntersects(World);
-        if (Trees.RemoveAll(tree => GetStageParams(tree) is null || !CanBuildTreeAtRect(GetPieceWorldRect(tree), finder)) == 0)
+        if (
+            Trees.RemoveAll(tree =>
+                GetStageParams(tree) is null || !CanBuildTreeAtRect(GetPieceWorldRect(tree), finder)
+            ) == 0
+        )
             return;
 
         if (Trees.Count >= MinTrees)

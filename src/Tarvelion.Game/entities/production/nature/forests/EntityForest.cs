@@ -42,7 +42,8 @@ public sealed partial class EntityForest
     public bool ChangingFloor => Config.ChangeFloor != FloorType.NoLimit && !IsPlanned;
 
     public bool IsResourceResearched =>
-        !IsRemoved && (string.IsNullOrEmpty(NeedResearchSid) || World.ConfigGame.Research.CanUseResearch(NeedResearchSid));
+        !IsRemoved
+        && (string.IsNullOrEmpty(NeedResearchSid) || World.ConfigGame.Research.CanUseResearch(NeedResearchSid));
 
     private string? NeedResearchSid =>
         World.ConfigGame.ConfigResources.GetRecipeResource(ResourceType, false)?.NeedResearchDescriptionId;
@@ -90,10 +91,22 @@ public sealed partial class EntityForest
         }
 
         var sid = World.ConfigGame.ConfigEntities.GetConfigSpecialEntity(ConfigSpecial.Sawmill)?.Sid;
-        var plan = BuildUtils.CreatePlanned(World, sid, Position, onlyCanBuildByUser: true, showMessageIfNeedResearch: true);
+        var plan = BuildUtils.CreatePlanned(
+            World,
+            sid,
+            Position,
+            onlyCanBuildByUser: true,
+            showMessageIfNeedResearch: true
+        );
         if (plan is EntitySawmill sawmill)
         {
-            BuildUtils.FindEntityPositionNotOverlap(new FindIntersects(World), sawmill, SawmillSearchCells, checkOpeningMap: true, checkGround: true);
+            BuildUtils.FindEntityPositionNotOverlap(
+                new FindIntersects(World),
+                sawmill,
+                SawmillSearchCells,
+                checkOpeningMap: true,
+                checkGround: true
+            );
             sawmill.TargetForest = this;
         }
         return plan;
@@ -165,7 +178,12 @@ public sealed partial class EntityForest
             return;
 
         ComponentExplorerDrone ??= new ComponentExplorerDroneActionButton();
-        ComponentExplorerDrone.AddSamplerButton(this, new ResourceWithCount(Config.ResearchSampler, 1), DroneWorkOffset, null);
+        ComponentExplorerDrone.AddSamplerButton(
+            this,
+            new ResourceWithCount(Config.ResearchSampler, 1),
+            DroneWorkOffset,
+            null
+        );
     }
 
     protected override bool GetPieceLocalRect(Piece piece, out FloatRect localRect)

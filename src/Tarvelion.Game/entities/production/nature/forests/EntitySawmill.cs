@@ -36,7 +36,9 @@ public sealed partial class EntitySawmill : EntityInOutWithRecipeEngineBase, IEn
     public bool HaveForest => !IsRemoved && (_haveForest ??= ForestUtils.HaveForest(World, Position, Radius));
 
     public ResourceType CollectResourceType =>
-        !IsRemoved && GetCachedCurrentRecipe() is RecipeResource { Ingredients: [var first, ..] } ? first.ResourceType : ResourceType.None;
+        !IsRemoved && GetCachedCurrentRecipe() is RecipeResource { Ingredients: [var first, ..] }
+            ? first.ResourceType
+            : ResourceType.None;
 
     /// <summary>The forest that the drones work in. Setting one also sets the recipe for what it yields.</summary>
     public EntityForest? TargetForest
@@ -53,7 +55,10 @@ public sealed partial class EntitySawmill : EntityInOutWithRecipeEngineBase, IEn
         {
             Target = value;
             if (value is not null)
-                UserRecipeId = RecipeUtils.FindProductionRecipe(ResourceProductionGroup.Sawmill, value.ResourceType, value.World.ConfigGame)?.Sid ?? "";
+                UserRecipeId = RecipeUtils
+                    .FindProductionRecipe(ResourceProductionGroup.Sawmill, value.ResourceType, value.World.ConfigGame)
+                    ?.Sid
+                    ?? "";
         }
     }
 
@@ -122,7 +127,9 @@ public sealed partial class EntitySawmill : EntityInOutWithRecipeEngineBase, IEn
                 break;
             case SelectedEntityAction.RemoveWoodsOn or SelectedEntityAction.RemoveWoodsOff:
                 if (RemoveWoods == (button == SelectedEntityAction.RemoveWoodsOff))
-                    World.AddCommand(new CmdEntityToggle(this, RemoveWoods ? ToggleRemoveWoodsOff : ToggleRemoveWoodsOn));
+                    World.AddCommand(
+                        new CmdEntityToggle(this, RemoveWoods ? ToggleRemoveWoodsOff : ToggleRemoveWoodsOn)
+                    );
                 break;
             default:
                 base.OnActionButton(button);
@@ -174,7 +181,10 @@ public sealed partial class EntitySawmill : EntityInOutWithRecipeEngineBase, IEn
     }
 
     protected override FormBoundingBoxBase CreateForm() =>
-        new FormBoundingBoxRectangle(this, Config.BodyCollider, Config.PhysicalColliderConfig) { BuildPadding = BuildPaddingCells };
+        new FormBoundingBoxRectangle(this, Config.BodyCollider, Config.PhysicalColliderConfig)
+        {
+            BuildPadding = BuildPaddingCells,
+        };
 
     protected override Vec2 GetLocalPositionOverBuildingForEffect() =>
         RandomUtils.CreateRandom(World.Tick, EntityId).RandomInCircle(0, 1);

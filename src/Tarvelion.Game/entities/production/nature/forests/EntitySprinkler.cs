@@ -49,7 +49,8 @@ public sealed class EntitySprinkler : EntityInOutWithRecipeEngineBase, IEntityDr
         output.Add(GetZoneWaterIcons());
     }
 
-    public override bool CanMeBuildOnFloor(FloorType floor) => floor == FloorType.SwampForest || base.CanMeBuildOnFloor(floor);
+    public override bool CanMeBuildOnFloor(FloorType floor) =>
+        floor == FloorType.SwampForest || base.CanMeBuildOnFloor(floor);
 
     public override SelectedEntityAction GetActionButtons() =>
         base.GetActionButtons() | (IsDestroyed ? SelectedEntityAction.None : SelectedEntityAction.Flip);

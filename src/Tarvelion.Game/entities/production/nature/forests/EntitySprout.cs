@@ -4,7 +4,11 @@ namespace Entities;
 
 /// <summary>A seedbed at the edge of a forest. When its time is up it adds young trees to that forest and vanishes.</summary>
 [Record(RecordContent.OnlyMarked)]
-public sealed class EntitySprout : EntityConstructingBase, IEntityUpdate, IEntityDrawableTemplateWithParams, IEntityPlaningView
+public sealed class EntitySprout
+    : EntityConstructingBase,
+        IEntityUpdate,
+        IEntityDrawableTemplateWithParams,
+        IEntityPlaningView
 {
     /// <summary>Sprouts grow no forest beyond this many cells a side.</summary>
     public const int MaxSize = 80;
@@ -33,7 +37,11 @@ public sealed class EntitySprout : EntityConstructingBase, IEntityUpdate, IEntit
         get
         {
             if (!_myForest.HasValue || _myForest.Value is { IsRemoved: true })
-                _myForest.Value = ForestUtils.HaveForest(World, Config.NeedSid, Form.BoundingBox.Expand(ForestReachCells));
+                _myForest.Value = ForestUtils.HaveForest(
+                    World,
+                    Config.NeedSid,
+                    Form.BoundingBox.Expand(ForestReachCells)
+                );
             return _myForest.Value;
         }
     }
@@ -72,7 +80,14 @@ public sealed class EntitySprout : EntityConstructingBase, IEntityUpdate, IEntit
     }
 
     public void GetDrawableData(out float level, out int anim) =>
-        (level, anim) = (0, (int)(IsPlanned ? Anim.Planned : Ready ? Anim.Growing : Anim.None));
+        (level, anim) = (
+            0,
+            (int)(
+                IsPlanned ? Anim.Planned
+                : Ready ? Anim.Growing
+                : Anim.None
+            )
+        );
 
     /// <summary>The levels of a sprout are its variants, and the last is followed by the first.</summary>
     public ConfigEntityBase? GetNextConfig()
@@ -87,16 +102,24 @@ public sealed class EntitySprout : EntityConstructingBase, IEntityUpdate, IEntit
     public override string? CanBuildStatus()
     {
         if (MyForest is not { } forest)
-            return LangUtils.Lang("Build.Sprout.NeedForest", EntityUtils.GetEntityTitle(Config.NeedSid, selected: true));
+            return LangUtils.Lang(
+                "Build.Sprout.NeedForest",
+                EntityUtils.GetEntityTitle(Config.NeedSid, selected: true)
+            );
 
         var before = forest.Form.BoundingBox;
         var after = before.Enhance(Form.BoundingBox);
         return after.Width > Math.Max(MaxSize, before.Width) || after.Height > Math.Max(MaxSize, before.Height)
-            ? LangUtils.Lang("Build.Sprout.BigSize", EntityUtils.GetEntityTitle(Config.NeedSid, selected: true), MaxSize)
+            ? LangUtils.Lang(
+                "Build.Sprout.BigSize",
+                EntityUtils.GetEntityTitle(Config.NeedSid, selected: true),
+                MaxSize
+            )
             : null;
     }
 
-    public override bool CanMeBuildOnFloor(FloorType floor) => floor == FloorType.SwampForest || base.CanMeBuildOnFloor(floor);
+    public override bool CanMeBuildOnFloor(FloorType floor) =>
+        floor == FloorType.SwampForest || base.CanMeBuildOnFloor(floor);
 
     public override void GetProgress(out int count, out int needCount)
     {

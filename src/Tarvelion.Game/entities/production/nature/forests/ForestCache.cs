@@ -56,7 +56,15 @@ public sealed class ForestCache
     {
         var (forest, position) = (entry.Forest, sawmill.Position);
         entry.HashCode = forest.ViewHashCode;
-        entry.Empty = !ForestUtils.GetTreeForCut(forest, position, sawmill.Radius, position, sawmill.RemoveWoods, null, out var tree);
+        entry.Empty = !ForestUtils.GetTreeForCut(
+            forest,
+            position,
+            sawmill.Radius,
+            position,
+            sawmill.RemoveWoods,
+            null,
+            out var tree
+        );
         if (!entry.Empty)
             entry.MinDistSqr = (int)(forest.Position + tree - position).SqrLength;
     }

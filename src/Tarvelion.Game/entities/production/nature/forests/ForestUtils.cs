@@ -12,21 +12,32 @@ public static class ForestUtils
         ResourceType resType = ResourceType.None
     )
     {
-        using var forests = world.GetEntities<EntityForest>(RectUtils.FromCenterAndSize(sawmillPosition, 2 * sawmillRadius));
+        using var forests = world.GetEntities<EntityForest>(
+            RectUtils.FromCenterAndSize(sawmillPosition, 2 * sawmillRadius)
+        );
         foreach (var forest in forests)
         {
-            if ((resType == ResourceType.None || forest.ResourceType == resType) && CheckForestByDistance(forest, sawmillPosition, sawmillRadius))
+            if (
+                (resType == ResourceType.None || forest.ResourceType == resType)
+                && CheckForestByDistance(forest, sawmillPosition, sawmillRadius)
+            )
                 output.Add(forest);
         }
     }
 
     public static bool CheckForestByDistance(EntityForest? forest, Vec2 position, int radius) =>
         forest is { Ready: true }
-        && forest.GetWoodsPosition().Exists(wood => (forest.Position + wood.LocalPosition - position).SqrLength <= radius * radius);
+        && forest
+            .GetWoodsPosition()
+            .Exists(wood => (forest.Position + wood.LocalPosition - position).SqrLength <= radius * radius);
 
     public static bool CheckForestByDistance(EntityForest? forest, IntRect rect) =>
         forest is { Ready: true }
-        && forest.GetWoodsPosition().Exists(wood => wood.Stage != ForestStage.Empty && rect.ToRect().Contains(forest.Position + wood.LocalPosition));
+        && forest
+            .GetWoodsPosition()
+            .Exists(wood =>
+                wood.Stage != ForestStage.Empty && rect.ToRect().Contains(forest.Position + wood.LocalPosition)
+            );
 
     public static bool HaveForest(WorldBase? world, Vec2 sawmillPosition, int sawmillRadius)
     {
@@ -37,18 +48,32 @@ public static class ForestUtils
     public static EntityForest? HaveForest(WorldBase? world, string forestSidBegins, IntRect rect)
     {
         using var forests = world?.GetEntities<EntityForest>(rect);
-        return forests?.Find(forest => forest.Sid.StartsWith(forestSidBegins, StringComparison.Ordinal) && CheckForestByDistance(forest, rect));
+        return forests?.Find(forest =>
+            forest.Sid.StartsWith(forestSidBegins, StringComparison.Ordinal) && CheckForestByDistance(forest, rect)
+        );
     }
 
     /// <summary>The nearest forest in reach; none when there are two kinds, since then the choice is the player's.</summary>
-    public static EntityForest? FindBestForest(WorldBase world, Vec2 sawmillPosition, int sawmillRadius, EntityForest? exclude = null)
+    public static EntityForest? FindBestForest(
+        WorldBase world,
+        Vec2 sawmillPosition,
+        int sawmillRadius,
+        EntityForest? exclude = null
+    )
     {
         using var forests = ListForests(world, sawmillPosition, sawmillRadius, ResourceType.None);
         forests.Remove(exclude!);
-        return forests.Exists(forest => forest.ResourceType != forests[0].ResourceType) ? null : Nearest(forests, sawmillPosition);
+        return forests.Exists(forest => forest.ResourceType != forests[0].ResourceType)
+            ? null
+            : Nearest(forests, sawmillPosition);
     }
 
-    public static EntityForest? GetNearestForest(WorldBase world, Vec2 sawmillPosition, int sawmillRadius, ResourceType onlyResourceType)
+    public static EntityForest? GetNearestForest(
+        WorldBase world,
+        Vec2 sawmillPosition,
+        int sawmillRadius,
+        ResourceType onlyResourceType
+    )
     {
         using var forests = ListForests(world, sawmillPosition, sawmillRadius, onlyResourceType);
         return Nearest(forests, sawmillPosition);
@@ -76,7 +101,10 @@ public static class ForestUtils
         foreach (var wood in forest.GetWoodsPosition())
         {
             var position = forest.Position + wood.LocalPosition;
-            var worth = forest.Config.GetStageParams(wood.Stage) is not { } stage ? 0 : includeStumps ? 1 : stage.ResourceCount;
+            var worth =
+                forest.Config.GetStageParams(wood.Stage) is not { } stage ? 0
+                : includeStumps ? 1
+                : stage.ResourceCount;
             if (
                 worth < 1
                 || (position - sawmillPosition).SqrLength > sawmillRadius * sawmillRadius
@@ -105,7 +133,12 @@ public static class ForestUtils
         return false;
     }
 
-    private static ListFromPool<EntityForest> ListForests(WorldBase? world, Vec2 position, int radius, ResourceType resType)
+    private static ListFromPool<EntityForest> ListForests(
+        WorldBase? world,
+        Vec2 position,
+        int radius,
+        ResourceType resType
+    )
     {
         var forests = ListPool<EntityForest>.Get();
         if (world is not null)

@@ -6,11 +6,13 @@ public static class TreeExtension
     private const int StageBits = 4;
     private const int StageMask = (1 << StageBits) - 1;
 
-    public static byte StageToType(ForestStage original, ForestStage current) => (byte)((int)original << StageBits | (int)current);
+    public static byte StageToType(ForestStage original, ForestStage current) =>
+        (byte)((int)original << StageBits | (int)current);
 
     public static ForestStage GetCurrentStage(this EntityPiecesBase.Piece tree) => (ForestStage)(tree.Type & StageMask);
 
-    public static ForestStage GetOriginalStage(this EntityPiecesBase.Piece tree) => (ForestStage)(tree.Type >> StageBits);
+    public static ForestStage GetOriginalStage(this EntityPiecesBase.Piece tree) =>
+        (ForestStage)(tree.Type >> StageBits);
 
     /// <summary>Also forgets the tree's state and growth so far.</summary>
     public static void ChangeCurrentStage(this EntityPiecesBase.Piece tree, ForestStage stage) =>

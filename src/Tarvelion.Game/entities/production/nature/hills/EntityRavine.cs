@@ -7,7 +7,11 @@ namespace Entities;
 [RecordChangeVersion(nameof(ComponentBuildingDrone), 2)]
 [RecordChangeVersion(nameof(ComponentExplorerDrone), 2)]
 [RecordChangeVersion(nameof(StorageDismantling), 2)]
-public sealed class EntityRavine : EntityExplosiveObstacleBase, IEntitySpot, IEntityGroundModifier, IEntityDrawableRavine
+public sealed class EntityRavine
+    : EntityExplosiveObstacleBase,
+        IEntitySpot,
+        IEntityGroundModifier,
+        IEntityDrawableRavine
 {
     private const int MinSpotCells = 20;
     private const int MaxSpotCells = 50;
@@ -37,7 +41,8 @@ public sealed class EntityRavine : EntityExplosiveObstacleBase, IEntitySpot, IEn
     public bool FillCells(int seed, int spotSize, float perlinThreshold, float perlinStepScale, FindIntersects? finder)
     {
         if (spotSize < 0)
-            spotSize = (int)Math.Round(MinSpotCells + (MaxSpotCells - MinSpotCells) * RandomUtils.CreateRandom(seed).NextDouble());
+            spotSize = (int)
+                Math.Round(MinSpotCells + (MaxSpotCells - MinSpotCells) * RandomUtils.CreateRandom(seed).NextDouble());
 
         var square = RavineUtils.GetSpotSquare(Position, spotSize);
         if (!CanMeBuildAtRect(finder, square))
@@ -58,7 +63,8 @@ public sealed class EntityRavine : EntityExplosiveObstacleBase, IEntitySpot, IEn
     public bool CanMeBuildAtRect(FindIntersects? finder, IntRect square) =>
         finder is null || finder.AllInRect(square, other => other == this || other is not (EntityRavine or EntityZone));
 
-    public bool CanCarryWindmill(IntRect area) => Config.AllowedBuildWindmill && RavineUtils.IsRectInsideForm(this, area);
+    public bool CanCarryWindmill(IntRect area) =>
+        Config.AllowedBuildWindmill && RavineUtils.IsRectInsideForm(this, area);
 
     /// <summary>Nothing harms a hill.</summary>
     public void AddDamage(FloatRect worldRect, DamageType damageType, ChangeTreeType changeType, bool asCircle) { }
@@ -85,12 +91,29 @@ public sealed class EntityRavine : EntityExplosiveObstacleBase, IEntitySpot, IEn
     public void GetDrawableData(out List<SpritePosition> walls, out List<SpritePosition> roads)
     {
         if (_drawableWalls is null || _drawableRoads is null)
-            RavineUtils.CreateDrawableWalls(Cells, CellScale, Config.GetSprites(), Config.RoadLuRd, out _drawableWalls, out _drawableRoads);
+            RavineUtils.CreateDrawableWalls(
+                Cells,
+                CellScale,
+                Config.GetSprites(),
+                Config.RoadLuRd,
+                out _drawableWalls,
+                out _drawableRoads
+            );
         (walls, roads) = (_drawableWalls, _drawableRoads);
     }
 
-    public void GetDrawableInnerCells(out byte[,]? cells, out int scale, out ConfigGrounds config, out BiomeConfig? biome) =>
-        (cells, scale, config, biome) = (Cells, CellScale, World.ConfigGame.ConfigGrounds, World.ConfigGame.CurrentBiomeConfig);
+    public void GetDrawableInnerCells(
+        out byte[,]? cells,
+        out int scale,
+        out ConfigGrounds config,
+        out BiomeConfig? biome
+    ) =>
+        (cells, scale, config, biome) = (
+            Cells,
+            CellScale,
+            World.ConfigGame.ConfigGrounds,
+            World.ConfigGame.CurrentBiomeConfig
+        );
 
     public override SelectedEntityAction GetActionButtons() => base.GetActionButtons() | ExplosionButton;
 
@@ -122,5 +145,6 @@ public sealed class EntityRavine : EntityExplosiveObstacleBase, IEntitySpot, IEn
 
     protected override SceneObject? GetTemplate() => Config.Template;
 
-    protected override void AppendToString(StringBuilder log) => log.Append(" cells=\n").Append(OutputUtils.Array(Cells));
+    protected override void AppendToString(StringBuilder log) =>
+        log.Append(" cells=\n").Append(OutputUtils.Array(Cells));
 }

@@ -7,7 +7,12 @@ public static partial class RavineUtils
     private const int ExplosionBlockCells = 8;
 
     /// <summary>The walls. The plateau and the middle of each ramp are free to walk on.</summary>
-    public static void CollectAllPhysicalCollider(List<PhysicalCollider> output, byte[,] cells, Vec2 position, int scale)
+    public static void CollectAllPhysicalCollider(
+        List<PhysicalCollider> output,
+        byte[,] cells,
+        Vec2 position,
+        int scale
+    )
     {
         foreach (var cell in cells.AllPositions())
         {
@@ -42,7 +47,14 @@ public static partial class RavineUtils
     public static bool DoesRectIntersectCells(byte[,] cells, int scale, IntRect localRect) =>
         TouchesCell(cells, scale, localRect, filled: true);
 
-    public static void ShowRavineExplosion(WorldBase world, IntRect worldRect, byte[,]? cells, int scale, string? effectSid, IRandom random)
+    public static void ShowRavineExplosion(
+        WorldBase world,
+        IntRect worldRect,
+        byte[,]? cells,
+        int scale,
+        string? effectSid,
+        IRandom random
+    )
     {
         if (string.IsNullOrEmpty(effectSid))
             return;
@@ -57,11 +69,18 @@ public static partial class RavineUtils
             for (var x = 0; x < worldRect.Width; x += ExplosionBlockCells)
             {
                 if (FormUtils.IsFilled(cells, scale, x, y, ExplosionBlockCells))
-                    Show(worldRect.Min + new Vec2Int(random.Next(x, x + ExplosionBlockCells), random.Next(y, y + ExplosionBlockCells)));
+                    Show(
+                        worldRect.Min
+                            + new Vec2Int(
+                                random.Next(x, x + ExplosionBlockCells),
+                                random.Next(y, y + ExplosionBlockCells)
+                            )
+                    );
             }
         }
 
-        void Show(Vec2 position) => world.AddCommand(new CmdEffect(new EffectParam { Sid = effectSid, WorldPosition = position }));
+        void Show(Vec2 position) =>
+            world.AddCommand(new CmdEffect(new EffectParam { Sid = effectSid, WorldPosition = position }));
     }
 
     // Position and size are divided apart and the far corner counts too. That margin decides where wind turbines may stand.

@@ -22,9 +22,30 @@ public static partial class RavineUtils
         [CellType.LeftUpOuter] = [new(LeftX, -Half), new(0.3f, UpY), new(Half, UpY), new(Half, -Half)],
         [CellType.RightUpOuter] = Quad(-Half, -Half, RightX, UpY),
         [CellType.LeftDownInner] = [.. Quad(-Half, DownY, Half, Half), .. Quad(LeftX, -Half, Half, DownY)],
-        [CellType.RightDownInner] = [.. Quad(-Half, -Half, RightX, Half), new(RightX, 0), new(RightX, Half), new(Half, Half), new(Half, DownY)],
-        [CellType.LeftUpInner] = [.. Quad(-Half, -Half, Half, UpY), new(-0.3f, UpY), new(LeftX, Half), new(Half, Half), new(Half, UpY)],
-        [CellType.RightUpInner] = [.. Quad(-Half, -Half, RightX, Half), new(RightX, -Half), new(RightX, 0.4f), new(Half, UpY), new(Half, -Half)],
+        [CellType.RightDownInner] =
+        [
+            .. Quad(-Half, -Half, RightX, Half),
+            new(RightX, 0),
+            new(RightX, Half),
+            new(Half, Half),
+            new(Half, DownY),
+        ],
+        [CellType.LeftUpInner] =
+        [
+            .. Quad(-Half, -Half, Half, UpY),
+            new(-0.3f, UpY),
+            new(LeftX, Half),
+            new(Half, Half),
+            new(Half, UpY),
+        ],
+        [CellType.RightUpInner] =
+        [
+            .. Quad(-Half, -Half, RightX, Half),
+            new(RightX, -Half),
+            new(RightX, 0.4f),
+            new(Half, UpY),
+            new(Half, -Half),
+        ],
     };
 
     /// <param name="roadSprites">For a ramp through a left, upper, right and lower wall.</param>
@@ -48,11 +69,18 @@ public static partial class RavineUtils
             if (IsRoad(type))
                 roads.Add(new SpritePosition(center, roadSprites.ElementAtOrDefault(GetWallOf(type) - CellType.Left)));
             else if (IsWall((byte)type) && wallSprites.GetValueOrDefault(type)?.Sprites is { Count: > 0 } variants)
-                walls.Add(new SpritePosition(center, variants[RandomUtils.SpriteIndex(cell.X, cell.Y, variants.Count)]));
+                walls.Add(
+                    new SpritePosition(center, variants[RandomUtils.SpriteIndex(cell.X, cell.Y, variants.Count)])
+                );
         }
     }
 
-    public static void CreateDrawableMiniMap(byte[,]? cells, ConfigEntityRavine config, Vec2 position, List<MiniMapIcon> output)
+    public static void CreateDrawableMiniMap(
+        byte[,]? cells,
+        ConfigEntityRavine config,
+        Vec2 position,
+        List<MiniMapIcon> output
+    )
     {
         if (cells is null)
             return;
@@ -64,14 +92,33 @@ public static partial class RavineUtils
                 continue;
 
             var layer = type == CellType.Inside ? MiniMapIcon.LayerHillInside : MiniMapIcon.LayerHill;
-            output.Add(new MiniMapIcon(layer, sprite, position + GetCellCenter(cells, cell, config.Scale), Vec2.One * config.Scale));
+            output.Add(
+                new MiniMapIcon(
+                    layer,
+                    sprite,
+                    position + GetCellCenter(cells, cell, config.Scale),
+                    Vec2.One * config.Scale
+                )
+            );
         }
     }
 
-    public static void UpdateGroundAtInnerMesh(ConfigGrounds grounds, GroundType groundType, Mesh mesh, byte[,] cells, int scale, int seed)
+    public static void UpdateGroundAtInnerMesh(
+        ConfigGrounds grounds,
+        GroundType groundType,
+        Mesh mesh,
+        byte[,] cells,
+        int scale,
+        int seed
+    )
     {
         using var vertices = ListPool<Vec3>.Get();
-        List<List<Vec4>> uvs = [[], [], []];
+        List<List<Vec4>> uvs =
+        [
+            [],
+            [],
+            [],
+        ];
         foreach (var cell in cells.AllPositions())
         {
             if (!CellVertices.TryGetValue(GetWallOf((CellType)cells[cell.Y, cell.X]), out var corners))

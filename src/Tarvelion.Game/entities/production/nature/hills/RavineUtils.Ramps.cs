@@ -79,7 +79,10 @@ public static partial class RavineUtils
 
     private static List<List<Vec2Int>> FindStraightRuns(byte[,] cells, List<Vec2Int> perimeter)
     {
-        List<List<Vec2Int>> runs = [[perimeter[^1]]];
+        List<List<Vec2Int>> runs =
+        [
+            [perimeter[^1]],
+        ];
         foreach (var cell in perimeter)
         {
             var previous = runs[^1][^1];

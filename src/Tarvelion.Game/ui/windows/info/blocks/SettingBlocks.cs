@@ -3,7 +3,9 @@ namespace Ui.Windows;
 /// <summary>How soon the builder drones attend to the building.</summary>
 public sealed class WinEntityInfoBlockPriority : WinEntityInfoBlockBase
 {
-    private readonly TextCache<int> _text = new(priority => $"{LangUtils.Lang("Priority")}: {StringUtils.PriorityToText(priority)}");
+    private readonly TextCache<int> _text = new(priority =>
+        $"{LangUtils.Lang("Priority")}: {StringUtils.PriorityToText(priority)}"
+    );
     private (EntityBase? Entity, int Priority) _shown;
 
     public Slider PrioritySlider = null!;

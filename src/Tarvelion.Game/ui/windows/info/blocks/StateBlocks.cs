@@ -4,9 +4,15 @@ namespace Ui.Windows;
 public sealed class WinEntityInfoBlockStatus : WinEntityInfoBlockBase
 {
     private readonly TextCache<(EntityStatus Status, string? Sid)> _text = new(state =>
-        state.Status is EntityStatus.Dismantling or EntityStatus.Damaged or EntityStatus.Upgrade or EntityStatus.Hidden or EntityStatus.Broken
+        state.Status
+            is EntityStatus.Dismantling
+                or EntityStatus.Damaged
+                or EntityStatus.Upgrade
+                or EntityStatus.Hidden
+                or EntityStatus.Broken
             ? EntityUtils.GetStatusDescription(state.Sid, state.Status)
-            : LangUtils.Lang($"EntityStatus.{state.Status}"));
+            : LangUtils.Lang($"EntityStatus.{state.Status}")
+    );
 
     public Label StatusText = null!;
 

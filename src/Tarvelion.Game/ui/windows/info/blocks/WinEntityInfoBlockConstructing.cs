@@ -11,7 +11,9 @@ public sealed class WinEntityInfoBlockConstructing : WinEntityInfoBlockBase
     {
         if (!SetActive(data.CollectBlock && data.CollectResources.Count <= MaxResourcesCount))
             return;
-        StorageConstructingText.Text = string.IsNullOrEmpty(data.CollectText) ? LangUtils.Lang("RequiresResources") : data.CollectText;
+        StorageConstructingText.Text = string.IsNullOrEmpty(data.CollectText)
+            ? LangUtils.Lang("RequiresResources")
+            : data.CollectText;
         StorageConstructingGrid.Init(data.CollectResources, configGame.ConfigResources, ResourceClick);
     }
 }

@@ -5,9 +5,18 @@ public sealed class WinEntityInfoBlockElectricity : WinEntityInfoBlockBase, ICli
 {
     private readonly TextCache<(int Sources, int Batteries)> _sourcesText = new(power =>
         $"{LangUtils.Lang("Electricity.PowerSources")}: "
-        + (power.Batteries > 0 ? $"{power.Sources} + {power.Batteries}{LangUtils.Lang("ElectricPowerIcon")}" : StringUtils.ElectricityPowerToString(power.Sources)));
-    private readonly TextCache<int> _consumersText = new(power => $"{LangUtils.Lang("Electricity.PowerConsumers")}: {StringUtils.ElectricityPowerToString(power)}");
-    private readonly TextCache<int> _batteryText = new(percent => percent < 0 ? null : $"{LangUtils.Lang("Electricity.PowerBattery")}: {percent}%");
+        + (
+            power.Batteries > 0
+                ? $"{power.Sources} + {power.Batteries}{LangUtils.Lang("ElectricPowerIcon")}"
+                : StringUtils.ElectricityPowerToString(power.Sources)
+        )
+    );
+    private readonly TextCache<int> _consumersText = new(power =>
+        $"{LangUtils.Lang("Electricity.PowerConsumers")}: {StringUtils.ElectricityPowerToString(power)}"
+    );
+    private readonly TextCache<int> _batteryText = new(percent =>
+        percent < 0 ? null : $"{LangUtils.Lang("Electricity.PowerBattery")}: {percent}%"
+    );
     private int _networkId;
     private bool _isPlayer;
 
@@ -30,7 +39,10 @@ public sealed class WinEntityInfoBlockElectricity : WinEntityInfoBlockBase, ICli
         ElectricityBigContainer.Active = !data.ElectricityUnplug && data.ElectricityFull;
 
         var (sources, consumers) = (data.ElectricityPowerSources, data.ElectricityPowerConsumers);
-        var ratio = consumers > 0 ? (float)(sources / consumers) : sources > 0 ? float.MaxValue : 0;
+        var ratio =
+            consumers > 0 ? (float)(sources / consumers)
+            : sources > 0 ? float.MaxValue
+            : 0;
         if (ElectricitySmallContainer.Active)
             ElectricitySmallSlider.SetValue(ratio);
         if (!ElectricityBigContainer.Active)

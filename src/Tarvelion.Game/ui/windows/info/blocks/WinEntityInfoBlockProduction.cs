@@ -3,7 +3,9 @@ namespace Ui.Windows;
 /// <summary>The recipe at work, or the way to choosing one.</summary>
 public sealed class WinEntityInfoBlockProduction : WinEntityInfoBlockBase
 {
-    private readonly TextCache<uint> _rateText = new(rate => $"{LangUtils.Lang("EntityInfo.MaxProductionRate")}: {LangUtils.Lang("PiecesPerMinute", rate)}");
+    private readonly TextCache<uint> _rateText = new(rate =>
+        $"{LangUtils.Lang("EntityInfo.MaxProductionRate")}: {LangUtils.Lang("PiecesPerMinute", rate)}"
+    );
     private EntityBase? _entity;
 
     public SceneObject ProductionContainer = null!;
@@ -18,14 +20,26 @@ public sealed class WinEntityInfoBlockProduction : WinEntityInfoBlockBase
         if (!SetActive(data.ProductionBlock && (data.NormalStatus || data.RepairStatus)))
             return;
         _entity = data.FirstEntity;
-        ProductionTitle?.ShowOrHide(string.IsNullOrEmpty(data.ProductionTitle) ? null : LangUtils.Lang(data.ProductionTitle));
+        ProductionTitle?.ShowOrHide(
+            string.IsNullOrEmpty(data.ProductionTitle) ? null : LangUtils.Lang(data.ProductionTitle)
+        );
         var hasRecipe = data.ProductionDurationSeconds > 0;
         (ProductionContainer.Active, NoProductionContainer.Active) = (hasRecipe, !hasRecipe);
         ChangeRecipeButton.Active = configGame.AreSelectedBuildingsInteractable;
         if (!hasRecipe)
             return;
-        ProductionLine.Init(data.ProductionRecipeSid, data.ProductionIngredients, data.ProductionProduction, data.ProductionPercent, data.ProductionDurationSeconds, configGame, 1);
-        ProductionRate.ShowOrHide(data.ProductionRate != 0 && !data.RepairStatus ? _rateText[data.ProductionRate] : null);
+        ProductionLine.Init(
+            data.ProductionRecipeSid,
+            data.ProductionIngredients,
+            data.ProductionProduction,
+            data.ProductionPercent,
+            data.ProductionDurationSeconds,
+            configGame,
+            1
+        );
+        ProductionRate.ShowOrHide(
+            data.ProductionRate != 0 && !data.RepairStatus ? _rateText[data.ProductionRate] : null
+        );
     }
 
     public void OnClickRecipe() => DispatchCommand(new CmdSelectedEntityAction(SelectedEntityAction.RecipeOpen));

@@ -3,7 +3,9 @@ namespace Ui.Windows;
 /// <summary>What is being researched or synthesised, and what that still needs.</summary>
 public sealed class WinEntityInfoBlockResearch : WinEntityInfoBlockBase
 {
-    private readonly TextCache<string> _title = new(sid => LangUtils.Lang("Research.Working", EntityUtils.GetResearchName(sid)));
+    private readonly TextCache<string> _title = new(sid =>
+        LangUtils.Lang("Research.Working", EntityUtils.GetResearchName(sid))
+    );
 
     public SceneObject NoResearchContainer = null!;
     public SceneObject InfoContainer = null!;

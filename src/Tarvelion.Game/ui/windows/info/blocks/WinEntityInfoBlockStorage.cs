@@ -11,15 +11,25 @@ public sealed class WinEntityInfoBlockStorage : WinEntityInfoBlockBase
     public override void SetData(WinEntityInfoData data, ConfigGame configGame)
     {
         _data = data;
-        if (SetActive(data.StorageBlock && (data.NormalStatus || data.ConstructionStatus) && data.StorageArray.Count <= MaxResourcesCount))
+        if (
+            SetActive(
+                data.StorageBlock
+                    && (data.NormalStatus || data.ConstructionStatus)
+                    && data.StorageArray.Count <= MaxResourcesCount
+            )
+        )
             StorageGrid.InitWithZero(data.StorageArray, configGame.ConfigResources, ResourceClick);
     }
 
     protected override void OnResourceClick(ResourceType type)
     {
         var entity = _data.FirstEntity;
-        var mayFill = entity is IEntityStorageInit && !entity.IsRemoved && (DebugMode.IsDebugMode || entity.World.ConfigGame.MapEditor);
-        var isHeld = type != ResourceType.None && _data.StorageArray.Exists(held => held.Type == type && held.Count > 0);
+        var mayFill =
+            entity is IEntityStorageInit
+            && !entity.IsRemoved
+            && (DebugMode.IsDebugMode || entity.World.ConfigGame.MapEditor);
+        var isHeld =
+            type != ResourceType.None && _data.StorageArray.Exists(held => held.Type == type && held.Count > 0);
         if (mayFill && (!isHeld || entity is EntityDrop || InputController.IsShiftPressed))
             UiUtils.ShowWinDebugFillResources(entity!);
         else

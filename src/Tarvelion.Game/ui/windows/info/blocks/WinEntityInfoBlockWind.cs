@@ -6,7 +6,9 @@ public sealed class WinEntityInfoBlockWind : WinEntityInfoBlockBase
     private const int BarCount = 25;
     private const int ShownSeconds = 240;
 
-    private readonly TextCache<int> _title = new(power => $"{LangUtils.Lang("EntityParam.WindForce")} ({StringUtils.ElectricityPowerToString(power)})");
+    private readonly TextCache<int> _title = new(power =>
+        $"{LangUtils.Lang("EntityParam.WindForce")} ({StringUtils.ElectricityPowerToString(power)})"
+    );
     private (float Speed, Tick Tick)? _shown;
     private Tick? _firstSeenTick;
 
@@ -24,7 +26,9 @@ public sealed class WinEntityInfoBlockWind : WinEntityInfoBlockBase
             return;
         Title.Text = _title[data.WindPowerOutput];
         var environment = configGame.GameEnvironment;
-        var tick = environment.WindSpeedTick.Empty ? (_firstSeenTick ??= data.WindCurrentTick) : environment.WindSpeedTick;
+        var tick = environment.WindSpeedTick.Empty
+            ? (_firstSeenTick ??= data.WindCurrentTick)
+            : environment.WindSpeedTick;
         if (_shown != (environment.WindSpeed, tick))
             ShowBars(configGame, tick);
     }
@@ -40,7 +44,8 @@ public sealed class WinEntityInfoBlockWind : WinEntityInfoBlockBase
         {
             var tick = now.Value + stepsAhead * step;
             bar.SetSelected(stepsAhead == 0);
-            bar.Value = stepsAhead == 0 && !environment.WindSpeedTick.Empty ? environment.WindSpeed
+            bar.Value =
+                stepsAhead == 0 && !environment.WindSpeedTick.Empty ? environment.WindSpeed
                 : tick < 0 ? 0
                 : environment.CalcWindSpeedAtTick((Tick)tick, game, DebugMode.DayNightSpeedScale);
         });
