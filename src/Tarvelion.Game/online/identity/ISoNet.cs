@@ -18,6 +18,9 @@ public interface ISoNet
     bool UnlockAchievement(string socialAchieveId) => false;
 
     bool IsAuth => false;
+
+    /// <summary>The music streams from the makers' site rather than from the shipped files.</summary>
+    bool MusicFromSite => false;
     bool DisableFullscreen => false;
     string? GroupUrl => null;
 }
