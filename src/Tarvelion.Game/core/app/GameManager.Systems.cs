@@ -79,7 +79,7 @@ public sealed partial class GameManager
         );
         world.AddSystem(new SystemDrawEntities(camera, uiLinks, templateLinks.Views));
 
-        // PENDING: world.AddSystem(new SystemDrawEffects(templateLinks.Views.AllEffects));
+        world.AddSystem(new SystemDrawEffects(templateLinks.Views.AllEffects));
 
         if (uiLinks is not null)
         {
