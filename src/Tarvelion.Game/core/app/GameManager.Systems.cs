@@ -83,7 +83,7 @@ public sealed partial class GameManager
         );
         world.AddSystem(new SystemDrawEntities(camera, uiLinks, templateLinks.Views, templateLinks.Sounds));
 
-        // PENDING: world.AddSystem(new SystemDrawEffects(templateLinks.Views.AllEffects));
+        world.AddSystem(new SystemDrawEffects(templateLinks.Views.AllEffects));
 
         if (uiLinks is not null)
         {
@@ -97,7 +97,10 @@ public sealed partial class GameManager
             world.AddSystem(new SystemMusic(templateLinks.Sounds, camera.Owner));
         }
 
-        // PENDING: when DebugMode.IsDebugMode, SystemDebug
+#if FLAVOUR_DEBUG
+        if (DebugMode.IsDebugMode)
+            world.AddSystem(new SystemDebug());
+#endif
     }
 
     private SystemUi CreateSystemUi(UiLinks windows) =>
