@@ -46,7 +46,11 @@ public sealed class StreamingMusic : SoundBase
             Fail(error, request.Path);
             return;
         }
-        if (Source.Clip == null && request.Clip is { } clip && (request.BytesArrived > MinimumStreamBytes || request.IsDone))
+        if (
+            Source.Clip == null
+            && request.Clip is { } clip
+            && (request.BytesArrived > MinimumStreamBytes || request.IsDone)
+        )
             SetClip(clip);
         if (!request.IsDone)
             return;

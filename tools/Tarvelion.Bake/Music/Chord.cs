@@ -40,6 +40,19 @@ public sealed record Chord(string Symbol, int Root, int[] Intervals)
 
     /// <summary>The chord's notes as pitch classes, third and seventh first: what a sparse voicing keeps.</summary>
     public int[] ColourTones =>
-        [.. Intervals.OrderBy(interval => interval % 12 switch { 3 or 4 => 0, 10 or 11 => 1, 2 or 9 => 2, 7 => 3, _ => 4 })
-            .Select(interval => (Root + interval) % 12)];
+        [
+            .. Intervals
+                .OrderBy(interval =>
+                    interval
+                    % 12 switch
+                    {
+                        3 or 4 => 0,
+                        10 or 11 => 1,
+                        2 or 9 => 2,
+                        7 => 3,
+                        _ => 4,
+                    }
+                )
+                .Select(interval => (Root + interval) % 12),
+        ];
 }

@@ -52,7 +52,9 @@ public sealed class Composer
         foreach (var line in text.Children)
         {
             if (line.Head == "chords")
-                _chords.AddRange(line.Words.Where(word => word != "|").Select(word => Chord.Parse(word, line.Location)));
+                _chords.AddRange(
+                    line.Words.Where(word => word != "|").Select(word => Chord.Parse(word, line.Location))
+                );
             else if (line.Head is "pad" or "bass" or "keys" or "lead" or "pulse" or "drive" or "arp")
                 _parts.Add(line);
             else
@@ -147,7 +149,13 @@ public sealed class Composer
             if (_hand.NextDouble() < 0.5)
             {
                 var answer = _hand.NextDouble() < 0.5 ? root + 7 : root;
-                Add(Voices.Bass(Sounds.Pitch.Hertz(answer), 0.9f * _beat), (bar * Bar) + (2.5f * _beat), 0.22f * gain, 0, 0.1f);
+                Add(
+                    Voices.Bass(Sounds.Pitch.Hertz(answer), 0.9f * _beat),
+                    (bar * Bar) + (2.5f * _beat),
+                    0.22f * gain,
+                    0,
+                    0.1f
+                );
             }
         }
     }
@@ -190,7 +198,13 @@ public sealed class Composer
                 if (beat % 4 == 0 || i == onsets.Count - 1)
                     pitch = Nearest(ChordTonesIn(chord, 62, 84), pitch);
                 var length = Math.Min(next - beat, 3) * _beat * 0.9f;
-                Add(Voices.Lead(Sounds.Pitch.Hertz(pitch), length, bar + i), (bar * Bar) + (beat * _beat) + Humanise(), 0.16f * gain, 0.15f, 0.5f);
+                Add(
+                    Voices.Lead(Sounds.Pitch.Hertz(pitch), length, bar + i),
+                    (bar * Bar) + (beat * _beat) + Humanise(),
+                    0.16f * gain,
+                    0.15f,
+                    0.5f
+                );
             }
         }
     }
@@ -233,7 +247,13 @@ public sealed class Composer
             for (var slot = 0; slot < 8; slot++)
             {
                 var pitch = tones[slot % tones.Length];
-                Add(Voices.Keys(Sounds.Pitch.Hertz(pitch), 0.55f), (bar * Bar) + (slot * _beat / 2), 0.12f * gain, Pan(), 0.5f);
+                Add(
+                    Voices.Keys(Sounds.Pitch.Hertz(pitch), 0.55f),
+                    (bar * Bar) + (slot * _beat / 2),
+                    0.12f * gain,
+                    Pan(),
+                    0.5f
+                );
             }
         }
     }
@@ -277,9 +297,14 @@ public sealed class Composer
     private static int Nearest(int[] pitches, int near) => pitches.MinBy(pitch => Math.Abs(pitch - near));
 
     private static int[] ChordTonesIn(Chord chord, int low, int high) =>
-        [.. Enumerable.Range(low, high - low + 1).Where(pitch => chord.Intervals.Any(i => (chord.Root + i) % 12 == pitch % 12))];
+        [
+            .. Enumerable
+                .Range(low, high - low + 1)
+                .Where(pitch => chord.Intervals.Any(i => (chord.Root + i) % 12 == pitch % 12)),
+        ];
 
-    private int ScalePitch(int degree) => 60 + _tonic + (12 * (degree / 7)) + _scale[degree % 7] - (_tonic > 5 ? 12 : 0);
+    private int ScalePitch(int degree) =>
+        60 + _tonic + (12 * (degree / 7)) + _scale[degree % 7] - (_tonic > 5 ? 12 : 0);
 
     private float Humanise() => (float)(_hand.NextDouble() - 0.5) * 0.016f;
 
@@ -288,7 +313,10 @@ public sealed class Composer
     private void Add(float[] note, float start, float gain, float pan, float send)
     {
         var first = (int)(Math.Max(0, start) * Rate);
-        var (left, right) = (gain * MathF.Cos((pan + 1) * MathF.PI / 4) * 1.41f, gain * MathF.Sin((pan + 1) * MathF.PI / 4) * 1.41f);
+        var (left, right) = (
+            gain * MathF.Cos((pan + 1) * MathF.PI / 4) * 1.41f,
+            gain * MathF.Sin((pan + 1) * MathF.PI / 4) * 1.41f
+        );
         for (var i = 0; i < note.Length && first + i < _left.Length; i++)
         {
             _left[first + i] += note[i] * left;

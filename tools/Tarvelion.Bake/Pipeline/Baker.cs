@@ -5,7 +5,8 @@ namespace Tarvelion.Bake.Pipeline;
 /// <summary>Plans the jobs of every step and runs those that the cache does not know.</summary>
 public sealed class Baker(ContentFolder content, BakeCache cache, TextWriter progress)
 {
-    public static readonly IBakeStep[] Steps = [
+    public static readonly IBakeStep[] Steps =
+    [
         new ModelStep(),
         new TextureStep(),
         new SpriteStep(),

@@ -10,8 +10,30 @@ public sealed class SoundLayer
 {
     private static readonly string[] Known =
     [
-        "note", "to", "wave", "at", "length", "attack", "decay", "release", "gain", "filter", "filterto", "q", "highpass",
-        "vibrato", "depth", "tremolo", "amount", "detune", "harmonics", "color", "band", "repeat", "every", "notes",
+        "note",
+        "to",
+        "wave",
+        "at",
+        "length",
+        "attack",
+        "decay",
+        "release",
+        "gain",
+        "filter",
+        "filterto",
+        "q",
+        "highpass",
+        "vibrato",
+        "depth",
+        "tremolo",
+        "amount",
+        "detune",
+        "harmonics",
+        "color",
+        "band",
+        "repeat",
+        "every",
+        "notes",
     ];
 
     private readonly SourceLine _line;

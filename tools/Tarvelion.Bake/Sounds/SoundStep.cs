@@ -31,9 +31,15 @@ public sealed class SoundStep : IBakeStep
         var loop = Option(heading, "loop", 0);
         var lowPass = Option(heading, "lowpass", 7000);
         var highPass = Option(heading, "highpass", 40);
-        var samples = loop > 0
-            ? RenderLoop(layers, loop, lowPass, highPass)
-            : RenderOnce(layers, Option(heading, "length", layers.Max(layer => layer.End) + 0.05f), lowPass, highPass);
+        var samples =
+            loop > 0
+                ? RenderLoop(layers, loop, lowPass, highPass)
+                : RenderOnce(
+                    layers,
+                    Option(heading, "length", layers.Max(layer => layer.End) + 0.05f),
+                    lowPass,
+                    highPass
+                );
         Level(samples, Option(heading, "level", loop > 0 ? 0.1f : 0.16f), Option(heading, "peak", 0.7f));
         return samples;
     }
@@ -97,7 +103,9 @@ public sealed class SoundStep : IBakeStep
             {
                 var blend = (float)i / overlap;
                 p = (p * blend) + (periodic[settle + i + length] * (1 - blend));
-                n = (n * MathF.Sin(blend * MathF.PI / 2)) + (noisy[settle + i + length] * MathF.Cos(blend * MathF.PI / 2));
+                n =
+                    (n * MathF.Sin(blend * MathF.PI / 2))
+                    + (noisy[settle + i + length] * MathF.Cos(blend * MathF.PI / 2));
             }
             samples[i] = p + n;
         }

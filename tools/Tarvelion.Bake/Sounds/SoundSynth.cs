@@ -49,9 +49,7 @@ public static class SoundSynth
                 sample = noise.Next(layer.Color);
             else
             {
-                var frequency = layer.GlideTo is { } to
-                    ? pitch * MathF.Pow(to / pitch, Smooth(progress))
-                    : pitch;
+                var frequency = layer.GlideTo is { } to ? pitch * MathF.Pow(to / pitch, Smooth(progress)) : pitch;
                 if (loopSeconds > 0)
                     frequency = Periodic(frequency, loopSeconds);
                 frequency *= 1 + (layer.VibratoDepth * MathF.Sin(2 * MathF.PI * vibrato * (t + start)));

@@ -40,9 +40,7 @@ public sealed partial class SystemMusic : SystemBase
     {
         _sounds = sounds;
         _camera = camera;
-        _musicFolder = Share.SoNet?.MusicFromSite == true
-            ? SiteMusicFolder
-            : ShippedMusicFolder;
+        _musicFolder = Share.SoNet?.MusicFromSite == true ? SiteMusicFolder : ShippedMusicFolder;
         _extension = Host.Device.Platform is PlatformKind.Android or PlatformKind.Ios or PlatformKind.Browser
             ? ".mp3"
             : ".ogg";
