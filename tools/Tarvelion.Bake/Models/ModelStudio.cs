@@ -92,11 +92,16 @@ public sealed class ModelStudio(ModelRecipe recipe, IReadOnlyList<Solid> solids)
             .Range(0, count)
             .Select(frame => $"{recipe.Name}/{set}/{Directions[rotation]}/{frame}")
             .ToArray();
-        foreach (var (frame, name) in names.Index())
+        // Frames are the bulk of a working model's cost, so they render side by side as well.
+        var pieces = new List<SpriteImage>[count];
+        _ = still.Lighting; // worked out once here rather than by racing frames
+        Parallel.For(0, count, frame =>
         {
             var pose = new Pose(moving, (float)frame / count, Degrees(rotation));
-            _result.Sprites.AddRange(Exposure.Overlay(_view, pose, still).ToPieces(name, recipe.Atlas));
-        }
+            pieces[frame] = [.. Exposure.Overlay(_view, pose, still).ToPieces(names[frame], recipe.Atlas)];
+        });
+        foreach (var framePieces in pieces)
+            _result.Sprites.AddRange(framePieces);
 
         var frames = new BakedSpriteSet(recipe.FramesPerSecond, names);
         foreach (var direction in DirectionsShownBy(rotation))

@@ -49,7 +49,7 @@ public sealed class SystemCutScene(Camera camera) : SystemBase
         CutSceneBehaviourBase? behaviour = type switch
         {
             CutSceneType.EnemyScarerOn => new CutSceneBehaviourScare(World, camera),
-            // PENDING: CutSceneType.PromoVideo => new CutSceneBehaviourPromo(World, camera),
+            CutSceneType.PromoVideo => new CutSceneBehaviourPromo(World, camera),
             CutSceneType.QuestRescueRailGun => new CutSceneBehaviourRailGun(World, camera),
             CutSceneType.PlatformDeparture => new CutSceneBehaviourPlatformDeparture(World, camera),
             CutSceneType.PlatformArrival => new CutSceneBehaviourPlatformArrival(World, camera),

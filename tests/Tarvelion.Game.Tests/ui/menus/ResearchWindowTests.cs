@@ -45,9 +45,10 @@ public sealed class ResearchWindowTests : MenuTest
         Game.Run(1.Seconds());
         var window = Game.Open<WinResearch>(WinType.WinResearch);
         OneResearch Plate(string sid) => window.Grid.ShownPlates.Single(plate => plate.Research.Sid == sid);
+        // The first research also wants an ore sample, which an explorer brings from a deposit; this map has none.
         Game.ConfigGame.GameStatistics.AddResources(
-            null,
-            [new(ResourceType.IronPlate, 1), new(ResourceType.StoneBrick, 1)]
+            Game.World,
+            [new(ResourceType.IronPlate, 1), new(ResourceType.StoneBrick, 1), new(ResourceType.ResearchSampleOre, 1)]
         );
         Game.Click<WinResearch>("Production");
         Game.Click(Plate("assembly").Icon);
