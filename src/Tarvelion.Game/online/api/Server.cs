@@ -92,11 +92,8 @@ public sealed class Server
         _parameters["act"] = "setUser";
         _parameters["user"] = payload;
         _parameters["name"] = user.Name ?? "";
-        ServerUtils.DoGet<ServerAnswer.Base>(
-            ServerUtils.ApiUrl,
-            _parameters,
-            null,
-            error => Log.Warning($"[Server] SendUser error={error}")
+        ServerUtils.DoGet<ServerAnswer.Base>(ServerUtils.ApiUrl, _parameters, null, error =>
+            Log.Warning($"[Server] SendUser error={error}")
         );
     }
 
@@ -124,11 +121,8 @@ public sealed class Server
 
         _parameters["act"] = "deleteFile";
         _parameters["name"] = saveName;
-        ServerUtils.DoGet<ServerAnswer.Base>(
-            ServerUtils.ApiUrl,
-            _parameters,
-            null,
-            error => Log.Error($"[Server] DeleteSaveGame error={error}")
+        ServerUtils.DoGet<ServerAnswer.Base>(ServerUtils.ApiUrl, _parameters, null, error =>
+            Log.Error($"[Server] DeleteSaveGame error={error}")
         );
     }
 
@@ -139,11 +133,8 @@ public sealed class Server
 
         _parameters["act"] = "addAchieve";
         _parameters["socialAchieveId"] = socialAchieveId;
-        ServerUtils.DoGet<ServerAnswer.Base>(
-            ServerUtils.ApiUrl,
-            _parameters,
-            null,
-            error => Log.Error($"[Server] UnlockAchievement error={error}")
+        ServerUtils.DoGet<ServerAnswer.Base>(ServerUtils.ApiUrl, _parameters, null, error =>
+            Log.Error($"[Server] UnlockAchievement error={error}")
         );
     }
 

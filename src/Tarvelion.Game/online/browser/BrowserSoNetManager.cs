@@ -99,9 +99,8 @@ public abstract class BrowserSoNetManager : SoNetBase
         }
 
         var handler = _onAppUsers;
-        GetUsersInfo(
-            ids.Select(id => Convert.ToString(id, CultureInfo.InvariantCulture)),
-            users => handler?.Invoke(users)
+        GetUsersInfo(ids.Select(id => Convert.ToString(id, CultureInfo.InvariantCulture)), users =>
+            handler?.Invoke(users)
         );
     }
 

@@ -66,9 +66,15 @@ public sealed partial class VkontakteManager : BrowserSoNetManager
         var settings = Settings;
         if (string.IsNullOrEmpty(address) || address == settings.VkontaktePlaceholderPhoto)
             return null;
-        if (settings.VkontaktePhotoPattern != "" && address.StartsWith(settings.VkontaktePhotoPattern, StringComparison.Ordinal))
+        if (
+            settings.VkontaktePhotoPattern != ""
+            && address.StartsWith(settings.VkontaktePhotoPattern, StringComparison.Ordinal)
+        )
             return settings.VkontaktePhotoSecure + address[settings.VkontaktePhotoPattern.Length..];
-        if (settings.VkontaktePhotoPattern2 != "" && address.StartsWith(settings.VkontaktePhotoPattern2, StringComparison.Ordinal))
+        if (
+            settings.VkontaktePhotoPattern2 != ""
+            && address.StartsWith(settings.VkontaktePhotoPattern2, StringComparison.Ordinal)
+        )
             return settings.VkontaktePhotoSecure2 + address[settings.VkontaktePhotoPattern2.Length..];
         return address;
     }

@@ -66,15 +66,11 @@ public sealed class GooglePlaySoNetManager : SoNetBase
         }
 
         Log.Info($"[GooglePlay] Unlock achievement id={socialAchieveId}");
-        _service.ReportProgress(
-            socialAchieveId,
-            FullProgress,
-            ok =>
-            {
-                if (!ok)
-                    Log.Warning("[GooglePlay] Error unlock achievement");
-            }
-        );
+        _service.ReportProgress(socialAchieveId, FullProgress, ok =>
+        {
+            if (!ok)
+                Log.Warning("[GooglePlay] Error unlock achievement");
+        });
         return true;
     }
 

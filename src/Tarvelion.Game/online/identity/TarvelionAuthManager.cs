@@ -55,7 +55,13 @@ public sealed class TarvelionAuthManager : SoNetBase
     /// <summary>The service takes the password of a new account as typed, over the encrypted connection.</summary>
     public void DoRegister(string login, string password, string name) =>
         DoGet(
-            new() { ["act"] = "register", ["login"] = login, ["password"] = password, ["name"] = name },
+            new()
+            {
+                ["act"] = "register",
+                ["login"] = login,
+                ["password"] = password,
+                ["name"] = name,
+            },
             login,
             HashPassword(password)
         );
@@ -160,7 +166,16 @@ public sealed class TarvelionAuthManager : SoNetBase
     }
 
     private void DoLoginWithDigest(string login, string digest) =>
-        DoGet(new() { ["act"] = "login", ["login"] = login, ["password"] = digest }, login, digest);
+        DoGet(
+            new()
+            {
+                ["act"] = "login",
+                ["login"] = login,
+                ["password"] = digest,
+            },
+            login,
+            digest
+        );
 
     private void DoGet(Dictionary<string, string> fields, string login, string digest)
     {

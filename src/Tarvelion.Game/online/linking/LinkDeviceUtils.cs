@@ -11,7 +11,8 @@ public static class LinkDeviceUtils
 
     public static bool EnabledLinkDevice => Share.CanServerSync || DebugMode.IsDebugMode;
 
-    public static bool CanLinkDevice => EnabledLinkDevice && Share.SoNet is { Authenticated: true } && Share.User is not null;
+    public static bool CanLinkDevice =>
+        EnabledLinkDevice && Share.SoNet is { Authenticated: true } && Share.User is not null;
 
     public static bool HasLinkDeviceCode =>
         Share.User is { LinkDeviceCode: { Length: > 0 } } user && Time.UtcNow < user.LinkDeviceUntil;

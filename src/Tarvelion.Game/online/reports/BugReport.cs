@@ -147,9 +147,10 @@ public sealed class BugReport
     /// <summary>The user's name and the platform, for the subject.</summary>
     public static string GetFromName()
     {
-        var name = Share.User?.Name is { } userName && UserUtils.CorrectUserName(userName)
-            ? userName
-            : UserUtils.GetDefaultUserName();
+        var name =
+            Share.User?.Name is { } userName && UserUtils.CorrectUserName(userName)
+                ? userName
+                : UserUtils.GetDefaultUserName();
         return Share.GamePlatform == GamePlatformType.Undefined ? name : $"{name} [{Share.GamePlatform}]";
     }
 
@@ -258,7 +259,10 @@ public sealed class BugReport
                 device.Language
             )
         );
-        var monitor = display.Monitors.Count > 0 ? display.Monitors[Math.Clamp(display.ActiveMonitor, 0, display.Monitors.Count - 1)] : default;
+        var monitor =
+            display.Monitors.Count > 0
+                ? display.Monitors[Math.Clamp(display.ActiveMonitor, 0, display.Monitors.Count - 1)]
+                : default;
         text.Append(
             string.Format(
                 invariant,

@@ -37,7 +37,8 @@ public static class Statistics
 
     public static void Send(string key, double value) => Send($"{key}={value.ToString(CultureInfo.InvariantCulture)}");
 
-    public static void Send(string key, string? value, WorldBase? world) => Send($"{key}={value};minute:{Minute(world)}");
+    public static void Send(string key, string? value, WorldBase? world) =>
+        Send($"{key}={value};minute:{Minute(world)}");
 
     public static void Send(
         StatisticsEvent key,

@@ -46,11 +46,8 @@ public static partial class DonateUtils
         };
         if (DebugMode.IsDebugMode)
             parameters["test"] = "1";
-        ServerUtils.DoGet<ServerAnswer.Base>(
-            ServerUtils.ApiUrl,
-            parameters,
-            null,
-            error => Log.Warning($"[DonateUtils] SendSupporterMessage error={error}")
+        ServerUtils.DoGet<ServerAnswer.Base>(ServerUtils.ApiUrl, parameters, null, error =>
+            Log.Warning($"[DonateUtils] SendSupporterMessage error={error}")
         );
     }
 

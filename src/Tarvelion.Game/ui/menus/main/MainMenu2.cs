@@ -160,7 +160,8 @@ public sealed class MainMenu2 : WinBase
         ExternalButtons.Initialize();
         // The wall needs the service, a donation the store; without either the window would stand empty.
         SupportUsButton.Active =
-            DonateUtils.HasDonate && (Host.Purchases is not null || WebSettings.Current.AddressOf(DonateUtils.ListPath) != "");
+            DonateUtils.HasDonate
+            && (Host.Purchases is not null || WebSettings.Current.AddressOf(DonateUtils.ListPath) != "");
         if (string.IsNullOrEmpty(FileUtils.GetDataPath()) || string.IsNullOrEmpty(Downloader.GetStreamingPath()))
             OpenAlert("RunError".Lang());
     }

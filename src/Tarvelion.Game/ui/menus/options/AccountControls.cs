@@ -87,7 +87,8 @@ public sealed class AccountControls : UiComponent
     private void Refresh()
     {
         AuthGooglePlayContainer.Active =
-            DebugMode.IsDebugMode || Share.SoNet is GooglePlaySoNetManager or GameCenterSoNetManager or TarvelionAuthManager;
+            DebugMode.IsDebugMode
+            || Share.SoNet is GooglePlaySoNetManager or GameCenterSoNetManager or TarvelionAuthManager;
         AuthGooglePlayText.Text = AccountText(Share.SoNet);
         AuthGooglePlayCheck.Active = IsSignedIn;
     }

@@ -30,6 +30,7 @@ public sealed class SupportUsButton : UiComponent
         var seen = DeviceConfig.ReadSupportersMessagesCount;
         UnreadMessagesContainer.Active = seen < count;
         if (seen < count)
-            UnreadMessagesCount.Text = Math.Min(DonateUtils.MaxMessages, count - seen).ToString(System.Globalization.CultureInfo.InvariantCulture);
+            UnreadMessagesCount.Text = Math.Min(DonateUtils.MaxMessages, count - seen)
+                .ToString(System.Globalization.CultureInfo.InvariantCulture);
     }
 }
