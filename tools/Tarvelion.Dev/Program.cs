@@ -15,6 +15,8 @@ switch (args)
         return 0;
     case ["gallery", .. var filters]:
         return Gallery.Run(filters);
+    case ["bench", .. var names]:
+        return Tarvelion.Dev.Bench.Bench.Run(names);
     default:
         Console.Error.WriteLine($"Unknown command: {string.Join(' ', args)}");
         return 2;

@@ -95,12 +95,11 @@ public sealed class CutSceneBehaviourRailGun(WorldBase world, Camera camera) : C
                 Post(new CmdDialog(Captain(DialogItMove1)));
                 return Next();
             case State.WaitMoveToTarget:
-                // PENDING: return EffectRailGunVsGoo.ActiveEffect is { AtTarget: false } || Next();
-                return Next();
+                return EffectRailGunVsGoo.ActiveEffect is { AtTarget: false } || Next();
             case State.DamageRailGun:
                 return Bite() || Next();
             case State.PauseAfterDamage:
-                // PENDING: EffectRailGunVsGoo.ActiveEffect?.StartDie();
+                EffectRailGunVsGoo.ActiveEffect?.StartDie();
                 return Next(0.5f);
             case State.DialogAfterDamage:
                 Post(new CmdDialog(Line(DialogItMove2)));

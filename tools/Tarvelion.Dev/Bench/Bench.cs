@@ -1,0 +1,242 @@
+using System.Diagnostics;
+using System.IO;
+using System.Threading;
+using Tarvelion.Testing;
+
+namespace Tarvelion.Dev.Bench;
+
+/// <summary>
+/// Measures the game on shipped content at 60 frames a second and prints one "name value" line for each figure: the
+/// median of a few runs, each in a game of its own.
+/// </summary>
+internal static class Bench
+{
+    private const int Runs = 3;
+    private const double FrameSeconds = 1.0 / 60;
+    private const int TicksPerSecond = 12;
+
+    /// <summary>How long an item takes to cross a belt.</summary>
+    private const int SecondsPerBelt = 1;
+
+    private static readonly (string Name, Func<double> Measure)[] Figures =
+    [
+        ("belts_ms", BeltsMs),
+        ("factory_ms", () => FactoryMs(scale: 1)),
+        ("factory_growth", () => FactoryMs(scale: 4) / FactoryMs(scale: 1)),
+        ("step_p99_ms", StepP99Ms),
+        ("gc_pause_ms", GcPauseMs),
+        ("save_ms", SaveMs),
+        ("load_ms", LoadMs),
+        ("start_ms", StartMs),
+        ("memory_mb", MemoryMb),
+    ];
+
+    public static int Run(string[] names)
+    {
+        var unknown = names.Where(name => Figures.All(figure => figure.Name != name)).ToList();
+        if (unknown.Count > 0)
+        {
+            Console.Error.WriteLine($"The bench measures: {string.Join(", ", Figures.Select(figure => figure.Name))}");
+            return 2;
+        }
+
+        foreach (var (name, measure) in Figures.Where(figure => names.Length == 0 || names.Contains(figure.Name)))
+        {
+            var values = Enumerable.Range(0, Runs).Select(_ => measure()).Order().ToList();
+            Console.WriteLine($"{name} {values[Runs / 2]:0.###}");
+        }
+        return 0;
+    }
+
+    /// <summary>1,000 lines of 100 belts, each fed by a drill and drained into a chest.</summary>
+    private static double BeltsMs()
+    {
+        using var game = StartFactory(lines: 1000, beltsPerLine: 100, withFurnaces: false, out var factory);
+        Warm(game, factory);
+        var ms = MillisecondsPerGameSecond(game, seconds: 10);
+        Require(factory.TakeDelivered() > 0, "the belts delivered nothing");
+        return ms;
+    }
+
+    private static double FactoryMs(int scale)
+    {
+        using var game = StartFactory(lines: 1000 * scale, beltsPerLine: 20, withFurnaces: true, out var factory);
+        Warm(game, factory);
+        var ms = MillisecondsPerGameSecond(game, seconds: 10);
+        Require(factory.TakeDelivered() > 0, "the factory made nothing");
+        return ms;
+    }
+
+    private static double StepP99Ms()
+    {
+        using var game = StartFactory(lines: 1000, beltsPerLine: 20, withFurnaces: true, out var factory);
+        Warm(game, factory);
+        var steps = new List<double>();
+        var watch = new Stopwatch();
+        for (var frame = 0; frame < 60 * 20; frame++)
+        {
+            var tick = game.Tick;
+            watch.Restart();
+            game.Step();
+            watch.Stop();
+            if (game.Tick != tick)
+                steps.Add(watch.Elapsed.TotalMilliseconds);
+        }
+        steps.Sort();
+        return steps[(int)(steps.Count * 0.99)];
+    }
+
+    /// <summary>The longest collection of any kind in ten game minutes.</summary>
+    private static double GcPauseMs()
+    {
+        using var game = StartFactory(lines: 1000, beltsPerLine: 20, withFurnaces: true, out var factory);
+        Warm(game, factory);
+        var longest = TimeSpan.Zero;
+        var seen = new Dictionary<GCKind, long>();
+        foreach (var kind in Kinds)
+            seen[kind] = GC.GetGCMemoryInfo(kind).Index;
+        for (var frame = 0; frame < 60 * 600; frame++)
+        {
+            game.Step();
+            if (frame % 60 != 0)
+                continue;
+            foreach (var kind in Kinds)
+            {
+                var info = GC.GetGCMemoryInfo(kind);
+                if (info.Index == seen[kind])
+                    continue;
+                seen[kind] = info.Index;
+                foreach (var pause in info.PauseDurations)
+                    longest = pause > longest ? pause : longest;
+            }
+            if (frame % (60 * 60) == 0)
+                factory.TakeDelivered();
+        }
+        Require(factory.TakeDelivered() > 0, "the factory made nothing");
+        return longest.TotalMilliseconds;
+    }
+
+    private static readonly GCKind[] Kinds = [GCKind.Ephemeral, GCKind.FullBlocking, GCKind.Background];
+
+    private static double SaveMs()
+    {
+        using var game = StartFactory(lines: 1000, beltsPerLine: 20, withFurnaces: true, out var factory);
+        Warm(game, factory);
+        game.Save();
+        var watch = Stopwatch.StartNew();
+        var bytes = game.Save();
+        watch.Stop();
+        Require(bytes.Length > 0, "the save is empty");
+        return watch.Elapsed.TotalMilliseconds;
+    }
+
+    /// <summary>From the saved bytes to the first step of the loaded game.</summary>
+    private static double LoadMs()
+    {
+        using var game = StartFactory(lines: 1000, beltsPerLine: 20, withFurnaces: true, out var factory);
+        Warm(game, factory);
+        var bytes = game.Save();
+        var watch = Stopwatch.StartNew();
+        game.Load(bytes);
+        var tick = game.Tick;
+        game.RunUntil(() => game.Tick > tick);
+        watch.Stop();
+        Require(game.All<EntityBelt>().Count == 20_000, "the loaded game lost belts");
+        return watch.Elapsed.TotalMilliseconds;
+    }
+
+    /// <summary>The managed heap with the big factory running, after a full collection.</summary>
+    private static double MemoryMb()
+    {
+        using var game = StartFactory(lines: 1000, beltsPerLine: 20, withFurnaces: true, out var factory);
+        Warm(game, factory);
+        return GC.GetTotalMemory(forceFullCollection: true) / (1024.0 * 1024);
+    }
+
+    /// <summary>The built game in a window of its own until its log says that the main menu is up.</summary>
+    private static double StartMs()
+    {
+        var home = Directory.CreateTempSubdirectory("tarvelion-start-").FullName;
+        try
+        {
+            var game = System.IO.Path.Combine(AppContext.BaseDirectory, "../../Tarvelion.Desktop/release/Tarvelion.dll");
+            Require(File.Exists(game), $"build the game first: {game} is missing");
+            var start = new ProcessStartInfo("dotnet", [game]) { RedirectStandardOutput = true };
+            start.Environment["HOME"] = home;
+            start.Environment["XDG_DATA_HOME"] = System.IO.Path.Combine(home, "data");
+            var log = System.IO.Path.Combine(home, "data", "Tarvelion", "game.log");
+            var watch = Stopwatch.StartNew();
+            using var process = Process.Start(start)!;
+            try
+            {
+                while (!(File.Exists(log) && ReadShared(log).Contains(MenuLine)))
+                {
+                    Require(!process.HasExited, "the game stopped before its menu");
+                    Require(watch.Elapsed < TimeSpan.FromMinutes(1), "no menu within a minute");
+                    Thread.Sleep(5);
+                }
+                return watch.Elapsed.TotalMilliseconds;
+            }
+            finally
+            {
+                process.Kill();
+                process.WaitForExit();
+            }
+        }
+        finally
+        {
+            Directory.Delete(home, recursive: true);
+        }
+    }
+
+    private const string MenuLine = "[Main] Start game";
+
+    private static string ReadShared(string file)
+    {
+        using var stream = new FileStream(file, FileMode.Open, FileAccess.Read, FileShare.ReadWrite | FileShare.Delete);
+        return new StreamReader(stream).ReadToEnd();
+    }
+
+    private static GameDriver StartFactory(int lines, int beltsPerLine, bool withFurnaces, out BigFactory factory)
+    {
+        var game = GameDriver.Simulate();
+        try
+        {
+            game.Engine.FrameSeconds = FrameSeconds;
+            var size = BigFactory.Size(lines, beltsPerLine);
+            const int Margin = 40;
+            game.StartEmptyGame(new IntRect(0, 0, (size.X + 2 * Margin) / 20 + 1, (size.Y + 2 * Margin) / 20 + 1));
+            factory = new BigFactory(game, lines, beltsPerLine, withFurnaces, new Vec2Int(Margin, Margin));
+            return game;
+        }
+        catch
+        {
+            game.Dispose();
+            throw;
+        }
+    }
+
+    /// <summary>Until the lines are full and flowing, and the runtime has compiled what they run.</summary>
+    private static void Warm(GameDriver game, BigFactory factory)
+    {
+        game.RunTicks(TicksPerSecond * (factory.BeltsPerLine * SecondsPerBelt + 20));
+        factory.TakeDelivered();
+    }
+
+    private static double MillisecondsPerGameSecond(GameDriver game, int seconds)
+    {
+        var start = game.Tick;
+        var cpu = Process.GetCurrentProcess().TotalProcessorTime;
+        var watch = Stopwatch.StartNew();
+        game.RunTicks(TicksPerSecond * seconds);
+        watch.Stop();
+        var ticks = game.Tick - start;
+        return watch.Elapsed.TotalMilliseconds / (ticks / (double)TicksPerSecond);
+    }
+
+    private static void Require(bool condition, string failure)
+    {
+        if (!condition)
+            throw new InvalidOperationException($"The bench is not measuring a working game: {failure}.");
+    }
+}

@@ -1,0 +1,94 @@
+using Tarvelion.Testing;
+
+namespace Tarvelion.Dev.Bench;
+
+/// <summary>
+/// A late-game base laid out in columns of smelting lines: a drill on an iron deposit, a belt to a furnace (or not), a
+/// belt on to a chest. Every line has a pole above it, and every twelfth place in a column holds a generator instead of
+/// a line. Built at once, past the drones.
+/// </summary>
+internal sealed class BigFactory
+{
+    private const int RowHeight = 6;
+    private const int LineGap = 3;
+    private const int LinesPerGenerator = 11;
+    private const int MinWidth = 24;
+
+    private readonly SampleFactory _factory;
+    private readonly List<EntityBase> _furnaces = [];
+    private readonly List<EntityChest> _chests = [];
+    private readonly int _beltsPerLine;
+    private readonly bool _withFurnaces;
+
+    /// <param name="withFurnaces">Without, the drill's ore runs the whole way to the chest.</param>
+    public BigFactory(GameDriver game, int lines, int beltsPerLine, bool withFurnaces, Vec2Int corner)
+    {
+        _factory = new SampleFactory(game);
+        _beltsPerLine = beltsPerLine;
+        _withFurnaces = withFurnaces;
+        var (perColumn, _) = Grid(lines, beltsPerLine);
+        var placed = 0;
+        for (var slot = 0; placed < lines; slot++)
+        {
+            var x = corner.X + slot / perColumn * (Width(beltsPerLine) + LineGap);
+            var y = corner.Y + 3 + slot % perColumn * RowHeight;
+            if (slot % perColumn % (LinesPerGenerator + 1) == 0)
+                _factory.Put("electricity.generator.ship", x + 12.5f, y + 0.5f);
+            else
+            {
+                AddLine(x, y);
+                placed++;
+            }
+            _factory.Put("electricity.pole.2", x + 12.5f, y + 3.5f);
+        }
+        _factory.Build();
+        game.Do([.. _furnaces.Select(furnace => new CmdEntitySetRecipe(furnace, "IronPlate"))]);
+    }
+
+    public int BeltsPerLine => _beltsPerLine;
+
+    public int Poles => _chests.Count + _chests.Count / LinesPerGenerator;
+
+    /// <summary>The cells that the factory covers, so that the map can be opened around it.</summary>
+    public static Vec2Int Size(int lines, int beltsPerLine)
+    {
+        var (perColumn, columns) = Grid(lines, beltsPerLine);
+        return new(columns * (Width(beltsPerLine) + LineGap), perColumn * RowHeight + 6);
+    }
+
+    /// <summary>What reached the chests since the last call. The chests are emptied, so that the lines never stop.</summary>
+    public int TakeDelivered()
+    {
+        var delivered = 0;
+        var type = _withFurnaces ? ResourceType.IronPlate : ResourceType.IronOre;
+        foreach (var chest in _chests)
+            delivered += chest.StorageIn?.Get(type, int.MaxValue) ?? 0;
+        return delivered;
+    }
+
+    private static int Width(int beltsPerLine) => Math.Max(MinWidth, beltsPerLine + 11);
+
+    /// <summary>About square, so that the map to open stays small.</summary>
+    private static (int PerColumn, int Columns) Grid(int lines, int beltsPerLine)
+    {
+        var slots = lines + (lines + LinesPerGenerator - 1) / LinesPerGenerator;
+        var width = Width(beltsPerLine) + LineGap;
+        var perColumn = Math.Max(LinesPerGenerator + 1, (int)Math.Sqrt(slots * width / (double)RowHeight));
+        return (perColumn, (slots + perColumn - 1) / perColumn + 1);
+    }
+
+    private void AddLine(int x, int y)
+    {
+        _factory.Put("deposit.iron.1", x + 2.5f, y + 0.5f);
+        _factory.Put("drill.lvl1", x + 5.5f, y + 0.5f, Rotation.Right);
+        var half = _withFurnaces ? _beltsPerLine / 2 : _beltsPerLine;
+        _factory.Lay(x + 7, y, new string('R', half));
+        if (_withFurnaces)
+        {
+            _furnaces.Add(_factory.Put("furnace.lvl1", x + half + 8.5f, y + 0.5f, Rotation.Right));
+            _factory.Lay(x + half + 10, y, new string('R', _beltsPerLine - half));
+        }
+        var end = x + 7 + _beltsPerLine + (_withFurnaces ? 3 : 0);
+        _chests.Add((EntityChest)_factory.Put("chest.lvl1", end + 0.5f, y + 0.5f, Rotation.Right));
+    }
+}
