@@ -11,8 +11,11 @@ public sealed class AudioMixer
     public const int SampleRate = 48000;
     public const int Channels = 2;
 
-    /// <summary>Above this a sample is bent smoothly towards 1 instead of clipping.</summary>
+    /// <summary>Above this a sample is bent smoothly towards the ceiling instead of clipping.</summary>
     private const float LimiterKnee = 0.8f;
+
+    /// <summary>No sample goes past this, however many voices sound at once.</summary>
+    private const float LimiterCeiling = 0.97f;
 
     private readonly Lock _lock = new();
     private readonly List<AudioVoice> _voices = [];
@@ -94,8 +97,8 @@ public sealed class AudioMixer
         if (size <= LimiterKnee)
             return sample;
 
-        // A soft shoulder from the knee up, reaching 1 only far above it.
-        const float room = 1 - LimiterKnee;
+        // A soft shoulder from the knee up, reaching the ceiling only far above it.
+        const float room = LimiterCeiling - LimiterKnee;
         var bent = LimiterKnee + (room * MathF.Tanh((size - LimiterKnee) / room));
         return MathF.CopySign(bent, sample);
     }

@@ -36,11 +36,12 @@ public sealed partial class SystemMusic : SystemBase
     private float _lastRealTime;
     private int _errorCount;
 
-    public SystemMusic(TemplateLinksSounds sounds, SceneObject camera)
+    /// <param name="musicFolder">The tracks' folder, ending in a separator; by default the shipped one.</param>
+    public SystemMusic(TemplateLinksSounds sounds, SceneObject camera, string? musicFolder = null)
     {
         _sounds = sounds;
         _camera = camera;
-        _musicFolder = Share.SoNet?.MusicFromSite == true ? SiteMusicFolder : ShippedMusicFolder;
+        _musicFolder = musicFolder ?? (Share.SoNet?.MusicFromSite == true ? SiteMusicFolder : ShippedMusicFolder);
         _extension = Host.Device.Platform is PlatformKind.Android or PlatformKind.Ios or PlatformKind.Browser
             ? ".mp3"
             : ".ogg";
