@@ -159,7 +159,10 @@ internal static class Bench
         var home = Directory.CreateTempSubdirectory("tarvelion-start-").FullName;
         try
         {
-            var game = System.IO.Path.Combine(AppContext.BaseDirectory, "../../Tarvelion.Desktop/release/Tarvelion.dll");
+            var game = System.IO.Path.Combine(
+                AppContext.BaseDirectory,
+                "../../Tarvelion.Desktop/release/Tarvelion.dll"
+            );
             Require(File.Exists(game), $"build the game first: {game} is missing");
             var start = new ProcessStartInfo("dotnet", [game]) { RedirectStandardOutput = true };
             start.Environment["HOME"] = home;
