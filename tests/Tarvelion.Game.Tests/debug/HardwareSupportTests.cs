@@ -1,4 +1,5 @@
 using RenderKit.Base.Enums;
+using RenderKit.Common;
 using RenderKit.RenderPipeline;
 using static RenderKit.RenderPipeline.HardwareSupport;
 
@@ -31,6 +32,31 @@ public sealed class HardwareSupportTests : IDisposable
         var pixels = RenderWithShaderResource(AlwaysYesShaderPath, 1, -3, CleanShdParms);
         Assert.Equal(4, pixels.Length);
         Assert.All(pixels, pixel => Assert.True(MatchColor(pixel, TesterYesNo.OkColor, MatchStep)));
+    }
+
+    [Fact]
+    public void The_shader_model_is_read_from_the_colour_of_the_detection_shader()
+    {
+        Assert.Contains(DetectSM.DetectMainSM(log: true), new[] { 40, 50 });
+        Assert.InRange(DetectSM.Supported45(log: true), 0, 1);
+
+        using var render = new ShaderRender(Shader.Named("Shaders-HardwareTest/AlwaysYes"), 4, 4, updating: true);
+        Assert.Equal(16, render.GetPixels().Length);
+        Assert.True(MatchColor(render.GetCenterPixel(), TesterYesNo.OkColor, MatchStep));
+        Assert.Throws<ArgumentException>(() => render.Width = 0);
+        Assert.Equal(4, render.Width);
+    }
+
+    [Theory]
+    [InlineData(false, 20)]
+    [InlineData(true, -1)]
+    public void Nine_pixels_name_a_model_only_when_they_agree(bool oneDiffers, int model)
+    {
+        var pixels = Enumerable.Repeat(new Color(1, 0.5f, 0.5f), 9).ToArray();
+        if (oneDiffers)
+            pixels[4] = new Color(0.5f, 1, 1);
+        Assert.Equal(model, DetectSM.MainSM(pixels, log: false));
+        Assert.Equal(0, DetectSM.ColorMatchSM(new Color(0.65f, 0.95f, 0.5f)));
     }
 
     [Fact]
