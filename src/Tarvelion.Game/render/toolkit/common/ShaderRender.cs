@@ -37,7 +37,10 @@ public sealed class ShaderRender : IDisposable
             if (value is null)
                 throw new ArgumentNullException(nameof(value), "The material for ShaderRender can't be a null.");
             if (value.Shader is null)
-                throw new ArgumentNullException(nameof(value), "The material's shader for ShaderRender can't be a null.");
+                throw new ArgumentNullException(
+                    nameof(value),
+                    "The material's shader for ShaderRender can't be a null."
+                );
             _iMat = value;
         }
     }
@@ -49,7 +52,10 @@ public sealed class ShaderRender : IDisposable
         set
         {
             if (value is null)
-                throw new ArgumentNullException(nameof(value), "The material's shader for ShaderRender can't be a null.");
+                throw new ArgumentNullException(
+                    nameof(value),
+                    "The material's shader for ShaderRender can't be a null."
+                );
 
             if (_iMat is null)
                 _iMat = new Material(value) { Blend = BlendMode.Replace, TestsDepth = false };
