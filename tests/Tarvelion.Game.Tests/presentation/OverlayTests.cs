@@ -29,6 +29,27 @@ public sealed class OverlayTests : IDisposable
     }
 
     [Fact]
+    public void A_burst_of_radar_changes_is_drawn_once_three_steps_after_the_last()
+    {
+        _game.ConfigGame.ShowRadars = true;
+        var radar = _game.Add("radar", 60, 70);
+        Look(new Vec2(60, 70));
+        var area = Drawing.GetArea<DrawRadarArea>()!;
+        var chunk = area.GetChunk(new Vec2Int(1, 1));
+        Assert.False(chunk.IsNeedUpdate);
+
+        var marked = new List<bool>();
+        for (var step = 0; step < 5; step++)
+        {
+            if (step is 0 or 1)
+                area.Update(radar);
+            area.OnTick();
+            marked.Add(chunk.IsNeedUpdate);
+        }
+        Assert.Equal([false, false, false, true, true], marked);
+    }
+
+    [Fact]
     public void Air_and_gun_ranges_overlap_in_a_fill_of_their_own()
     {
         _game.ConfigGame.ShowCombatZone = true;
@@ -112,6 +133,24 @@ public sealed class OverlayTests : IDisposable
     }
 
     [Fact]
+    public void From_afar_an_arrow_points_home_and_a_click_on_it_goes_there()
+    {
+        var home = _game.ConfigGame.ConfigMap.StartPosition;
+        Look(home, zoom: 40);
+        var arrow = _game.Window<WinGameIcons>();
+        Assert.False(arrow.IsOpened);
+
+        Look(home + new Vec2(0, 90), zoom: 40);
+        Assert.True(arrow.IsOpened);
+        Assert.Equal(180, arrow.ArrowToAi.Owner.LocalRotation.EulerAngles.Z, 1);
+
+        arrow.OnArrowClick();
+        _game.Step(2);
+        Assert.Equal(home, _game.ConfigGame.VisibleRect.Center, new Tolerance2());
+        Assert.False(arrow.IsOpened);
+    }
+
+    [Fact]
     public void An_icon_is_cut_at_the_chunk_edge_and_its_turned_sprite_with_it()
     {
         Vec2[] corners = [new(0, 1), new(1, 1), new(0, 0), new(1, 0)];
@@ -151,6 +190,25 @@ public sealed class OverlayTests : IDisposable
         _game.ConfigGame.GameEnvironment.Day = DayNight.Afternoon;
         _game.Add("radar", 40, 20);
         Assert.DoesNotContain(_game.World.GetSubfolder("_NightBackLight")!.Children, halo => halo.Active);
+    }
+
+    [Fact]
+    public void Floors_are_paved_cell_by_cell_or_with_one_stretched_quad()
+    {
+        var slabs = _game.Add<EntityFloor>("floor.tiles", 60, 70, setUp: floor => (floor.Width, floor.Height) = (4, 3));
+        var first = _game.Add<EntityFloor>("floor.concrete", 70, 70);
+        var second = _game.Add<EntityFloor>("floor.concrete", 80, 70);
+        Look(new Vec2(70, 70));
+
+        var cells = ((EntityViewFloorSprites)Drawing.FindView(slabs)!).FloorContainer.Children.Where(cell =>
+            cell.Active
+        );
+        Assert.Equal(12, cells.Count());
+        Assert.Contains(cells, cell => cell.LocalPosition.XY == new Vec2(-1.5f, -0.5f));
+        var quads = new[] { first, second }.Select(floor => (EntityViewFloor)Drawing.FindView(floor)!).ToList();
+        Assert.Equal(new Vec3(6, 6, 1), quads[0].Body.LocalScale);
+        Assert.Same(quads[0].Renderer.Material, quads[1].Renderer.Material);
+        Assert.Equal(new Vec2(3, 3), quads[0].Renderer.Material!.MainTextureScale);
     }
 
     private void Look(Vec2 at, float zoom = 13)
@@ -239,6 +297,13 @@ public sealed class OverlayTests : IDisposable
     {
         var parts = text.Split(',');
         return new Vec2Int(int.Parse(parts[0]), int.Parse(parts[1]));
+    }
+
+    private sealed class Tolerance2 : IEqualityComparer<Vec2>
+    {
+        public bool Equals(Vec2 a, Vec2 b) => (a - b).Length < 0.01f;
+
+        public int GetHashCode(Vec2 value) => 0;
     }
 
     private sealed class Tolerance : IEqualityComparer<float>
