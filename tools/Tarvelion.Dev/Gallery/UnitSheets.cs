@@ -59,6 +59,19 @@ internal sealed class UnitSheets : ISheets
         shows.Add(
             Show(game, "drop", new Vec2(Middle.X + 7, Middle.Y - 3), new FakeUnit { Resource = iron, Count = 3 })
         );
+        for (var i = 0; i < 8; i++)
+        {
+            RotationDegrees heading = i * 45;
+            var x = Middle.X - 8 + (i * 2.2f);
+            var crawler = new FakeUnit { Heading = heading, Combat = (CombatAnimation)(i % 3 + 2) };
+            shows.Add(Show(game, $"enemy.bot.melee.{(i % 3) + 1}", new Vec2(x, Middle.Y + 13), crawler));
+            var goo = new FakeUnit { Heading = i % 4 * 25, Combat = CombatAnimation.Walk };
+            shows.Add(Show(game, $"enemy.bot.goo.{(i % 3) + 1}", new Vec2(x, Middle.Y + 10), goo));
+            var swarm = new FakeUnit { Combat = i % 2 == 0 ? CombatAnimation.Walk : CombatAnimation.Attack };
+            shows.Add(Show(game, "enemy.bot.swarm.1", new Vec2(x, Middle.Y + 7), swarm));
+        }
+        shows.Add(Show(game, "enemy.spitter", new Vec2(Middle.X + 12, Middle.Y + 10), new FakeUnit()));
+        shows.Add(Show(game, "blood", new Vec2(Middle.X + 12, Middle.Y + 14), new FakeUnit { Count = 60 }));
 
         for (var frame = 0; frame < 30; frame++)
         {
@@ -94,16 +107,20 @@ internal sealed class UnitSheets : ISheets
             new CmdEffect(new EffectParam { Sid = "FlakBurst", WorldPosition = centre + new Vec2(-4, 3) })
         );
         game.Step(6);
+        gallery.Save("creatures", Shoot(new FloatRect(Middle.X - 10, Middle.Y + 5, 26, 11), new Vec2Int(1920, 900)));
+        gallery.Save("wide", Shoot(new FloatRect(Middle.X - 15, Middle.Y - 15, 40, 40), new Vec2Int(1200, 1200)));
         gallery.Save("effects", Shoot(FloatRect.FromCenter(centre, new Vec2(18, 10)), new Vec2Int(1600, 900)));
     }
 
     private static (EntityViewBase, object) Show(GameDriver game, string sid, Vec2 place, FakeUnit unit)
     {
-        var template = game.ConfigGame.ConfigEntities.GetEntityConfig(sid) switch
+        var template = game.ConfigGame.ConfigEntities.GetEntityConfig(sid, sayErrorIfUnknown: false) switch
         {
             ConfigEntityDroneBase drone => drone.Template,
             ConfigEntityCombatBase combat => combat.Template,
             ConfigEntityDrop drop => drop.Template,
+            ConfigEntityEnemySpitter spitter => spitter.Template,
+            _ when sid == "blood" => ContentLibrary.Shipped.Template("creatures/blood"),
             _ => null,
         };
         var holder = new SceneObject(sid, game.World.RootTransform) { LocalPosition = place.WithZ(0) };
@@ -126,8 +143,13 @@ internal sealed class UnitSheets : ISheets
             IEntityDrawableDroneTruck,
             IEntityDrawableDroneExplorer,
             IEntityDrawableDroneCombat,
-            IEntityDrawableDrop
+            IEntityDrawableDrop,
+            IEntityDrawableEnemyBot,
+            IEntityDrawableEnemySpitter,
+            IEntityDrawableHighlightArea
     {
+        public CombatAnimation Combat = CombatAnimation.Idle;
+
         public RotationDegrees Heading;
         public byte Height;
         public Sprite? Resource;
@@ -185,7 +207,13 @@ internal sealed class UnitSheets : ISheets
         ) => (bodyOffset, direction, anim) = (Vec2.Zero, Heading, EntityDroneExplorerAnim.Scan);
 
         public void GetDrawableData(out Vec2 bodyOffset, out RotationDegrees direction, out CombatAnimation anim) =>
-            (bodyOffset, direction, anim) = (Vec2.Zero, Heading, CombatAnimation.Idle);
+            (bodyOffset, direction, anim) = (Vec2.Zero, Heading, Combat);
+
+        public void GetDrawableData(out EntityEnemySpitter.Animation anim) =>
+            anim = EntityEnemySpitter.Animation.Attack;
+
+        public void GetDrawableData(out Vec2 size, out float ageSeconds, out int durationSeconds) =>
+            (size, ageSeconds, durationSeconds) = (Vec2.One, 10, Count);
 
         public void GetDrawableData(out Sprite? resourceIcon, out int count) =>
             (resourceIcon, count) = (Resource, Count);
