@@ -1,4 +1,6 @@
 using System.Diagnostics;
+using System.IO;
+using System.Threading;
 using Tarvelion.Testing;
 
 namespace Tarvelion.Dev.Bench;
@@ -22,6 +24,14 @@ internal static class Bench
         ("factory_ms", () => FactoryMs(scale: 1)),
         ("factory_growth", () => FactoryMs(scale: 4) / FactoryMs(scale: 1)),
         ("step_p99_ms", StepP99Ms),
+        ("gc_pause_ms", GcPauseMs),
+        ("frame_ms", () => FarView(out _)),
+        ("draw_calls", () => FarView(out var calls) * 0 + calls),
+        ("edit_ms", EditMs),
+        ("save_ms", SaveMs),
+        ("load_ms", LoadMs),
+        ("start_ms", StartMs),
+        ("memory_mb", MemoryMb),
     ];
 
     public static int Run(string[] names)
@@ -77,6 +87,201 @@ internal static class Bench
         }
         steps.Sort();
         return steps[(int)(steps.Count * 0.99)];
+    }
+
+    /// <summary>
+    /// Our own work in a frame of the whole game on a 1920 by 1080 screen, looking at 5,000 moving belts and hundreds of
+    /// buildings: the steps, the drawing systems, the interface and the draw list, but not the graphics driver.
+    /// </summary>
+    private static double FarView(out int drawCalls)
+    {
+        using var game = GameDriver.Launch(
+            options: new DriverOptions { ScreenSize = new(1920, 1080), FrameSeconds = FrameSeconds }
+        );
+        game.StartEmptyGame(new IntRect(0, 0, 12, 12));
+        var centre = BusyView.Build(game, new Vec2Int(70, 60));
+        game.Post(
+            new CmdCameraMove(centre, normalizeCameraDistance: false),
+            new CmdCameraZoom(setZoom: SystemCamera.MiniMapZoom - 1)
+        );
+        game.Run(5.Seconds());
+
+        var frames = new List<double>();
+        var watch = new Stopwatch();
+        drawCalls = 0;
+        for (var frame = 0; frame < 300; frame++)
+        {
+            watch.Restart();
+            game.Step();
+            drawCalls = game.Engine.Draw().Commands.Length;
+            watch.Stop();
+            frames.Add(watch.Elapsed.TotalMilliseconds);
+        }
+        Require(game.All<EntityBelt>().Count >= 5000, "the view lost belts");
+        frames.Sort();
+        return frames[frames.Count / 2];
+    }
+
+    /// <summary>The longest frame while a player copies 1,000 belts, pastes them as a plan, confirms it and then
+    /// dismantles the originals.</summary>
+    private static double EditMs()
+    {
+        using var game = GameDriver.Launch(
+            options: new DriverOptions { ScreenSize = new(1920, 1080), FrameSeconds = FrameSeconds }
+        );
+        game.StartEmptyGame(new IntRect(0, 0, 12, 12));
+        foreach (var resource in Enum.GetValues<ResourceType>())
+            game.ConfigGame.GameStatistics.ResourcesToGet[resource] = 100;
+        var factory = new SampleFactory(game);
+        for (var row = 0; row < 20; row++)
+            factory.Lay(90, 60 + row, new string('R', 50));
+        factory.Build();
+        game.Post(
+            new CmdCameraMove(new Vec2(115, 70), normalizeCameraDistance: false),
+            new CmdCameraZoom(setZoom: SystemCamera.MiniMapZoom - 1)
+        );
+        game.Run(2.Seconds());
+
+        var longest = 0.0;
+        void Measure(Action act, int frames)
+        {
+            var watch = Stopwatch.StartNew();
+            act();
+            longest = Math.Max(longest, watch.Elapsed.TotalMilliseconds);
+            for (var frame = 0; frame < frames; frame++)
+            {
+                watch.Restart();
+                game.Step();
+                longest = Math.Max(longest, watch.Elapsed.TotalMilliseconds);
+            }
+        }
+
+        var player = game.Player;
+        Measure(() => player.SelectArea(new Vec2(89.5f, 59.5f), new Vec2(140.5f, 80.5f)), 10);
+        Require(player.Selection.Count == 1000, $"{player.Selection.Count} belts selected");
+        Measure(() => player.Press(KeyCode.LeftControl, KeyCode.C), 10);
+        Measure(() => game.Post(new CmdCameraMove(new Vec2(115, 100), normalizeCameraDistance: false)), 30);
+        Measure(() => player.Press(KeyCode.LeftControl, KeyCode.V), 30);
+        var planned = game.All<EntityBelt>().Count(belt => belt.IsPlanned);
+        Require(planned == 1000, $"{planned} belts planned");
+        Measure(player.Confirm, 30);
+        Measure(() => player.SelectArea(new Vec2(89.5f, 59.5f), new Vec2(140.5f, 80.5f)), 10);
+        Measure(() => player.Press(KeyCode.Delete), 30);
+        return longest;
+    }
+
+    /// <summary>The longest collection of any kind in ten game minutes.</summary>
+    private static double GcPauseMs()
+    {
+        using var game = StartFactory(lines: 1000, beltsPerLine: 20, withFurnaces: true, out var factory);
+        Warm(game, factory);
+        var longest = TimeSpan.Zero;
+        var seen = new Dictionary<GCKind, long>();
+        foreach (var kind in Kinds)
+            seen[kind] = GC.GetGCMemoryInfo(kind).Index;
+        for (var frame = 0; frame < 60 * 600; frame++)
+        {
+            game.Step();
+            if (frame % 60 != 0)
+                continue;
+            foreach (var kind in Kinds)
+            {
+                var info = GC.GetGCMemoryInfo(kind);
+                if (info.Index == seen[kind])
+                    continue;
+                seen[kind] = info.Index;
+                foreach (var pause in info.PauseDurations)
+                    longest = pause > longest ? pause : longest;
+            }
+            if (frame % (60 * 60) == 0)
+                factory.TakeDelivered();
+        }
+        Require(factory.TakeDelivered() > 0, "the factory made nothing");
+        return longest.TotalMilliseconds;
+    }
+
+    private static readonly GCKind[] Kinds = [GCKind.Ephemeral, GCKind.FullBlocking, GCKind.Background];
+
+    private static double SaveMs()
+    {
+        using var game = StartFactory(lines: 1000, beltsPerLine: 20, withFurnaces: true, out var factory);
+        Warm(game, factory);
+        game.Save();
+        var watch = Stopwatch.StartNew();
+        var bytes = game.Save();
+        watch.Stop();
+        Require(bytes.Length > 0, "the save is empty");
+        return watch.Elapsed.TotalMilliseconds;
+    }
+
+    /// <summary>From the saved bytes to the first step of the loaded game.</summary>
+    private static double LoadMs()
+    {
+        using var game = StartFactory(lines: 1000, beltsPerLine: 20, withFurnaces: true, out var factory);
+        Warm(game, factory);
+        var bytes = game.Save();
+        var watch = Stopwatch.StartNew();
+        game.Load(bytes);
+        var tick = game.Tick;
+        game.RunUntil(() => game.Tick > tick);
+        watch.Stop();
+        Require(game.All<EntityBelt>().Count == 20_000, "the loaded game lost belts");
+        return watch.Elapsed.TotalMilliseconds;
+    }
+
+    /// <summary>The managed heap with the big factory running, after a full collection.</summary>
+    private static double MemoryMb()
+    {
+        using var game = StartFactory(lines: 1000, beltsPerLine: 20, withFurnaces: true, out var factory);
+        Warm(game, factory);
+        return GC.GetTotalMemory(forceFullCollection: true) / (1024.0 * 1024);
+    }
+
+    /// <summary>The built game in a window of its own until its log says that the main menu is up.</summary>
+    private static double StartMs()
+    {
+        var home = Directory.CreateTempSubdirectory("tarvelion-start-").FullName;
+        try
+        {
+            var game = System.IO.Path.Combine(
+                AppContext.BaseDirectory,
+                "../../Tarvelion.Desktop/release/Tarvelion.dll"
+            );
+            Require(File.Exists(game), $"build the game first: {game} is missing");
+            var start = new ProcessStartInfo("dotnet", [game]) { RedirectStandardOutput = true };
+            start.Environment["HOME"] = home;
+            start.Environment["XDG_DATA_HOME"] = System.IO.Path.Combine(home, "data");
+            var log = System.IO.Path.Combine(home, "data", "Tarvelion", "game.log");
+            var watch = Stopwatch.StartNew();
+            using var process = Process.Start(start)!;
+            try
+            {
+                while (!(File.Exists(log) && ReadShared(log).Contains(MenuLine)))
+                {
+                    Require(!process.HasExited, "the game stopped before its menu");
+                    Require(watch.Elapsed < TimeSpan.FromMinutes(1), "no menu within a minute");
+                    Thread.Sleep(5);
+                }
+                return watch.Elapsed.TotalMilliseconds;
+            }
+            finally
+            {
+                process.Kill();
+                process.WaitForExit();
+            }
+        }
+        finally
+        {
+            Directory.Delete(home, recursive: true);
+        }
+    }
+
+    private const string MenuLine = "[Main] Start game";
+
+    private static string ReadShared(string file)
+    {
+        using var stream = new FileStream(file, FileMode.Open, FileAccess.Read, FileShare.ReadWrite | FileShare.Delete);
+        return new StreamReader(stream).ReadToEnd();
     }
 
     private static GameDriver StartFactory(int lines, int beltsPerLine, bool withFurnaces, out BigFactory factory)

@@ -66,7 +66,9 @@ public sealed partial class ConfigQuests : ConfigBase
         {
             var id = reader.GetValueStringTrim(row, "Dialog_id") ?? "";
             var text = reader.GetValueStringTrim(row, "Text") ?? "";
-            if (id.Length == 0 && text.Length == 0)
+
+            // A note between dialogs ends the one before it, rather than becoming its next line.
+            if (id.Length == 0 && text.Length == 0 || id.StartsWith('#'))
             {
                 previous = null;
                 continue;

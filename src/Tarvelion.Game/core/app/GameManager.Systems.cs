@@ -89,7 +89,10 @@ public sealed partial class GameManager
 
         // PENDING: unless DeviceConfig.SoundCardDisabled, SystemSound3D and then SystemMusic
 
-        // PENDING: when DebugMode.IsDebugMode, SystemDebug
+#if FLAVOUR_DEBUG
+        if (DebugMode.IsDebugMode)
+            world.AddSystem(new SystemDebug());
+#endif
     }
 
     private SystemUi CreateSystemUi(UiLinks windows) =>

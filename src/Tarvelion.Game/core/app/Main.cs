@@ -8,6 +8,7 @@ public sealed class Main : Component
 {
     private const int MobileFrameRate = 30;
     private const int DesktopFrameRate = 60;
+    private const int QuitWaitSeconds = 2;
 
     public Camera MainCamera = null!;
     public TemplateLinks TemplateLinks = null!;
@@ -36,8 +37,10 @@ public sealed class Main : Component
     {
         _sayCriticalError = true;
         Log.Error($"[Main] SayCriticalError {err}");
-        // PENDING: in a browser, SoNetWebglWrapper.Alert(err) in place of the dialog
-        ShowQuestionWithoutWorld(err, "Ok", DoQuit, DoQuit);
+        if (Platform.Web && Host.Browser is not null)
+            SoNetWebglWrapper.Alert(err);
+        else
+            ShowQuestionWithoutWorld(err, "Ok", DoQuit, DoQuit);
     }
 
     public void ShowQuestionWithoutWorld(string text, string btnText, Action? btnClickAction, Action? closeAction)
@@ -74,7 +77,7 @@ public sealed class Main : Component
         Share.GameManager = new GameManager(new SceneObject("Game", Owner), TemplateLinks, MainCamera, UiLinks);
         Share.TemplateLinks = TemplateLinks;
         Share.Windows = UiLinks;
-        // PENDING: Share.SoNet = the identity adapter of Share.GamePlatform
+        Share.SoNet = SoNetFactory.Create(Share.GamePlatform);
 
         ChooseLanguage();
         TemplateLinks.DoFixMipmapBias();
@@ -100,6 +103,8 @@ public sealed class Main : Component
     {
         Statistics.Send("AppQuit");
         Statistics.Flush();
+        // The last lines must leave before the process ends, but a service that hangs must not hold it up.
+        Statistics.WaitForLastPost(TimeSpan.FromSeconds(QuitWaitSeconds));
     }
 
     private static GamePlatformType GetPlatformOfPage(string? address)
@@ -177,7 +182,7 @@ public sealed class Main : Component
         if (Share.User?.Id is { Length: > 0 } id && id != DeviceId.GetDeviceUniqueIdentifier())
             Statistics.Send("UserId", id);
 
-        // PENDING: SoNetWebglWrapper.HidePreloaderAndShowGame()
+        SoNetWebglWrapper.HidePreloaderAndShowGame();
         Log.Info($"[Main] Start game, ver={AppInfo.Version}, platform={Share.GamePlatform}");
         Share.GameManager.OpenMainMenu(null);
     }

@@ -61,7 +61,7 @@ public sealed class MainLoader : Component
             return;
 
         SetProgress(_progress.TotalProgress);
-        // PENDING: SoNetWebglWrapper.UpdateConnectProgress(WholePercent(_progress.TotalProgress))
+        SoNetWebglWrapper.UpdateConnectProgress(WholePercent(_progress.TotalProgress));
         if (_mainScene is not null)
             DoDone(_mainScene);
         else if (Time.RealTime - _preloadStart > HiddenSeconds)

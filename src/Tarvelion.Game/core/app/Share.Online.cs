@@ -108,6 +108,9 @@ public static partial class Share
 
     private static void ResetOnline()
     {
+        // The reporter listens to the process's log; a reporter from before the reset must not hear the next run.
+        if (BugReport is not null)
+            BugReport.LogMessageReceive = false;
         (SoNet, Server, BugReport) = (null, null, null);
         _lastSoNetSocialId = _bugreportText = null;
         _asAutoBugreport = false;

@@ -6,6 +6,9 @@ public sealed class WebSettings
     /// <summary>The scheme and host, such as "https://example.org".</summary>
     public string Host = "";
 
+    /// <summary>The salt of the signatures that the service checks; it must hold the same one.</summary>
+    public string SecretKey = "";
+
     /// <summary>The game's id on the partner's web portal.</summary>
     public string PartnerAppId = "";
 

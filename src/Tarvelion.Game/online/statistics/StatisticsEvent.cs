@@ -1,7 +1,6 @@
 namespace Network;
 
-// PENDING: the other events
-/// <summary>The kinds of usage statistic that carry the game's context.</summary>
+/// <summary>The kinds of usage statistic that carry the game's context. They are written by name.</summary>
 public enum StatisticsEvent
 {
     None = 0,

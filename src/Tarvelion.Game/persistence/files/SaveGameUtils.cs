@@ -3,7 +3,7 @@ using System.IO;
 namespace Utils;
 
 /// <summary>The list of saved games. The folder is read once; after that, saving and deleting keep the list up to date.</summary>
-public static class SaveGameUtils
+public static partial class SaveGameUtils
 {
     private const int ShippedTestSaves = 5;
     private const int FilesPerFrame = 8;
@@ -14,8 +14,8 @@ public static class SaveGameUtils
     /// <summary>Hands over a list of the caller's own, at once or in a later frame.</summary>
     public static void GetListSavedGames(Action<List<SaveGameHeader>> handler)
     {
-        // PENDING: list afresh also while Share.Server holds a cloud file list (Files)
-        if (_savedGames is not null)
+        // A new list from the service is compared with the folder before anyone is answered from the cache.
+        if (_savedGames is not null && Share.Server?.Files is null)
             handler([.. _savedGames]);
         else
             EngineEvents.Instance.StartRoutine(DoGetListSavedGames(handler));
@@ -46,7 +46,8 @@ public static class SaveGameUtils
                 _savedGames.Add(saveHeader);
         }
 
-        // PENDING: when saveHeader.CanBeCloud, Share.Server?.SaveGame(bytes, saveHeader.SaveName, saveHeader.PlaySeconds)
+        if (saveHeader.CanBeCloud)
+            Share.Server?.SaveGame(bytes, saveHeader.SaveName!, saveHeader.PlaySeconds);
         return true;
     }
 
@@ -55,7 +56,8 @@ public static class SaveGameUtils
         _savedGames?.RemoveAll(save => save.SaveName == saveName);
         if (FileUtils.CanBeDelete(fileName))
             FileUtils.DeleteFile(fileName);
-        // PENDING: when deleteAtServer, Share.Server?.DeleteSaveGame(saveName)
+        if (deleteAtServer)
+            Share.Server?.DeleteSaveGame(saveName);
     }
 
     public static bool DoDeleteWrongSaveGame(string reason, string fileName)
@@ -102,8 +104,9 @@ public static class SaveGameUtils
                     AddToList(saves, file);
             }
 
-            // PENDING: when Share.Server holds a cloud file list, run the cloud synchronisation over these saves
-            _savedGames = saves;
+            if (Share.Server is { Files: not null } server)
+                yield return DoCloudSync(saves, server);
+            _savedGames = [.. saves];
         }
         finally
         {

@@ -132,7 +132,8 @@ public abstract partial class EntityTurretBase
         if (!base.DoMinusHp(damageHp, aggressor))
             return false;
 
-        if (RandomUtils.CreateRandom(World.Tick, Sid).Next(100) <= FlinchPercent)
+        // A gun damaged before it stands in a world, as a wreck on a new map, has no enemy to forget.
+        if (World is { } world && RandomUtils.CreateRandom(world.Tick, Sid).Next(100) <= FlinchPercent)
             SetEnemy(null);
         return true;
     }

@@ -59,8 +59,6 @@ public sealed class ExternalButtons : UiComponent
 
     private static void OpenTab(string address)
     {
-        // PENDING: SoNetWebglWrapper.OpenUrlAtNewTab(address) in place of the shell
-        if (address != "")
-            Host.Shell.OpenAddress(address);
+        SoNetWebglWrapper.OpenUrlAtNewTab(address);
     }
 }

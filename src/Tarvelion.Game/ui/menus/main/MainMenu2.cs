@@ -110,7 +110,13 @@ public sealed class MainMenu2 : WinBase
 
     public void OnClickBugReport() => OpenWindow(WinType.WinBugReport);
 
-    public void OnClickSupportUs() => OpenWindow(WinType.WinSupportUs);
+    public void OnClickSupportUs()
+    {
+        if (SupportUsButton.Get<SupportUsButton>() is { } button)
+            button.OnClick();
+        else
+            OpenWindow(WinType.WinSupportUs);
+    }
 
     protected override void EachFrame()
     {
@@ -152,8 +158,10 @@ public sealed class MainMenu2 : WinBase
         BetaVersionContainer.Active = DebugMode.ShowSendBugreportButton;
         WriteVersion();
         ExternalButtons.Initialize();
-        // PENDING: shown when donations are available
-        SupportUsButton.Active = false;
+        // The wall needs the service, a donation the store; without either the window would stand empty.
+        SupportUsButton.Active =
+            DonateUtils.HasDonate
+            && (Host.Purchases is not null || WebSettings.Current.AddressOf(DonateUtils.ListPath) != "");
         if (string.IsNullOrEmpty(FileUtils.GetDataPath()) || string.IsNullOrEmpty(Downloader.GetStreamingPath()))
             OpenAlert("RunError".Lang());
     }

@@ -76,8 +76,7 @@ public sealed class WinOptionsGeneral : UiComponent
         Account.Init();
         DiscordContainer.Active = Platform.MobileWithEditor && LinkSettings.Current.Discord != "";
         TermsContainer.Active = LinkSettings.TermsOfService != "";
-        // PENDING: shown when device linking is available
-        LinkDeviceContainer.Active = false;
+        LinkDeviceContainer.Active = LinkDeviceUtils.EnabledLinkDevice;
     }
 
     public void SetLanguage(int index)

@@ -24,8 +24,9 @@ public sealed class WinSettings : WinBase, IWinGamePause, IWinBlockHotkeys
     public Label NightCount = null!;
     public Label CustomGameParams = null!;
 
-    // PENDING: the debug settings panel goes into this container
-    public SceneObject DebugLayer = null!;
+    /// <summary>The developer's page, which only debug builds offer.</summary>
+    public SettingsDebugLayer DebugLayer = null!;
+    public SceneObject DebugButton = null!;
 
     public override UiLinks.Layer DefaultLayer => UiLinks.Layer.Popup;
 
@@ -47,14 +48,15 @@ public sealed class WinSettings : WinBase, IWinGamePause, IWinBlockHotkeys
         Refresh();
         GameSpeed.SetSilently(Array.IndexOf(Speeds, Speeds.MinBy(step => MathF.Abs(step - CurrentSpeed))));
         WriteSpeed(CurrentSpeed);
-        DebugLayer.Active = false;
+        DebugLayer.Owner.Active = false;
+        DebugButton.Active = DebugMode.IsDebugMode;
         FullScreenContainer.Active = !FullscreenManager.FullScreenDisabled;
         SendBugreportButton.Active = DebugMode.ShowSendBugreportButton;
     }
 
     public override void Close()
     {
-        DebugLayer.Active = false;
+        DebugLayer.Owner.Active = false;
         base.Close();
     }
 
@@ -68,6 +70,15 @@ public sealed class WinSettings : WinBase, IWinGamePause, IWinBlockHotkeys
         OpenWindow(WinType.WinOptions, new WinOptions.WinParams { GeneralTabEnabled = false });
 
     public void OnClickQuit() => _leave.Ask(this);
+
+    public void OnClickDebug()
+    {
+        if (!DebugMode.IsDebugMode)
+            return;
+
+        DebugLayer.Owner.Active = true;
+        DebugLayer.Init(_world.ConfigGame);
+    }
 
     public void OnGameSpeedChanged(float step)
     {

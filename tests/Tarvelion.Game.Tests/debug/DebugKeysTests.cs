@@ -1,0 +1,58 @@
+namespace Tarvelion.Game.Tests.Debug;
+
+public sealed class DebugKeysTests : IDisposable
+{
+    private const string Quests = """
+        QuestSid,StartAfter,Where,StartEffect,ConditionFinish,ConditionFail,FinishEffect,Timer
+        chores1,,,,wait 1000,,,
+        later2,,,,wait 1000,,,
+        """;
+
+    private readonly GameDriver _game = GameDriver.Launch(Fixture.Shipped().Table(ConfigType.Quests, Quests));
+
+    public DebugKeysTests()
+    {
+        _game.StartEmptyGame();
+        _game.Settle();
+    }
+
+    public void Dispose() => _game.Dispose();
+
+    [Fact]
+    public void Developer_keys_remove_the_selection_and_finish_only_running_quests()
+    {
+        var chest = _game.Add("chest.lvl1", 60.5f, 60.5f);
+        _game.Player.Select(chest);
+        _game.Press(KeyCode.K);
+        Assert.False(chest.IsRemoved);
+
+        _game.Press(KeyCode.LeftControl, KeyCode.LeftAlt, KeyCode.K);
+        Assert.True(chest.IsRemoved);
+        Assert.Contains(_game.Warnings, line =>
+            line.StartsWith("DEBUG. Remove [EntityChest", StringComparison.Ordinal)
+        );
+
+        _game.Do(CmdQuestSetStatus.Start("chores1"));
+        _game.Settle();
+        Assert.Equal(QuestStatus.Started, _game.ConfigGame.Quests.GetQuestStatus("chores1"));
+        _game.Press(KeyCode.LeftControl, KeyCode.LeftShift, KeyCode.Q);
+        var quests = _game.ConfigGame.Quests;
+        Assert.Equal(QuestStatus.Closed, quests.GetQuestStatus("chores1"));
+        Assert.Equal(QuestStatus.None, quests.GetQuestStatus("later2"));
+    }
+
+    [Fact]
+    public void Control_alt_h_widens_the_camera_range_and_a_second_press_restores_it()
+    {
+        var (desktop, miniMap) = (SystemCamera.MaxOrthographicSizeDesktop, SystemCamera.MaxOrthographicSizeMimiMap);
+        _game.Press(KeyCode.LeftControl, KeyCode.LeftAlt, KeyCode.H);
+        Assert.Equal(90, SystemCamera.MaxOrthographicSizeDesktop);
+        Assert.Equal(3 * SystemCamera.DefaultOrthographicSizeMimiMap, SystemCamera.MaxOrthographicSizeMimiMap);
+
+        _game.Press(KeyCode.LeftControl, KeyCode.LeftAlt, KeyCode.H);
+        Assert.Equal(
+            (desktop, miniMap),
+            (SystemCamera.MaxOrthographicSizeDesktop, SystemCamera.MaxOrthographicSizeMimiMap)
+        );
+    }
+}

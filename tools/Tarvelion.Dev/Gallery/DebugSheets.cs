@@ -1,0 +1,46 @@
+using Tarvelion.Testing;
+
+namespace Tarvelion.Dev;
+
+/// <summary>The developer's windows of a debug build, in the running game.</summary>
+internal sealed class DebugSheets : ISheets
+{
+    private static readonly Vec2Int Usual = new(1366, 768);
+
+    private Gallery _gallery = null!;
+    private GameDriver _game = null!;
+
+    public string Name => "debug";
+
+    public void Draw(Gallery gallery)
+    {
+        using var game = GameDriver.Launch(
+            options: new DriverOptions
+            {
+                InWindow = true,
+                ScreenSize = Usual,
+                FrameSeconds = 0.1,
+            }
+        );
+        (_gallery, _game) = (gallery, game);
+        game.StartGame(GameModeUtils.CampaignCustomSid, 7, "Biome.Grass", "Resources.Normal");
+        game.Settle();
+
+        var pause = game.Open<WinSettings>(WinType.WinSettings);
+        Shoot("pause");
+        pause.OnClickDebug();
+        Shoot("panel");
+        pause.DebugLayer.OnClickEvents();
+        Shoot("events");
+        Share.Windows.CloseWindow(WinType.WinSelectDebugValues);
+        pause.DebugLayer.OnClickLogs();
+        Shoot("logs");
+    }
+
+    private void Shoot(string name)
+    {
+        _game.Engine.Run(0.6.Seconds());
+        if (_gallery.Wants(name))
+            _gallery.Save(name, Gallery.Capture(Usual));
+    }
+}

@@ -1,0 +1,100 @@
+using Tarvelion.Testing;
+
+namespace Tarvelion.Dev.Soak;
+
+/// <summary>Plays a custom game by chance: builds, drags, turns, dismantles, undoes, opens windows, presses keys,
+/// changes the speed, saves and loads. The driver fails at the first error line.</summary>
+internal static class RandomPlayer
+{
+    private const int FramesBetweenActions = 6;
+
+    private static readonly KeyCode[] Keys =
+    [
+        KeyCode.Escape,
+        KeyCode.R,
+        KeyCode.Q,
+        KeyCode.E,
+        KeyCode.B,
+        KeyCode.M,
+        KeyCode.Delete,
+        KeyCode.Space,
+        KeyCode.Tab,
+        KeyCode.Digit1,
+        KeyCode.Digit2,
+        KeyCode.Digit3,
+        KeyCode.F1,
+        KeyCode.UpArrow,
+        KeyCode.LeftArrow,
+    ];
+
+    public static string Play(int seed, string biome, int gameMinutes)
+    {
+        var chance = new System.Random(seed);
+        using var game = GameDriver.Launch();
+        game.StartGame(GameModeUtils.CampaignCustomSid, seed, biome, "Resources.Normal", "MonstersAggro.Normal");
+        foreach (var resource in Enum.GetValues<ResourceType>())
+            game.ConfigGame.GameStatistics.ResourcesToGet[resource] = 100;
+
+        var shop = game
+            .ConfigGame.ConfigEntities.GetEntityRecipes()
+            .Where(recipe => recipe.CanBuildByUser)
+            .Select(recipe => recipe.Sid)
+            .ToArray();
+        var actions = 0;
+        var saves = 0;
+        var endTick = game.Tick + gameMinutes * 60 * 12;
+        var memoryAtStart = GC.GetTotalMemory(forceFullCollection: true);
+        while (game.Tick < endTick)
+        {
+            actions++;
+            Act(game, chance, shop, ref saves);
+            game.Step(FramesBetweenActions);
+            if (Share.GameManager.CurrentWorld is not World)
+                game.StartGame(GameModeUtils.CampaignCustomSid, seed, biome);
+        }
+        var growth = (GC.GetTotalMemory(forceFullCollection: true) - memoryAtStart) >> 20;
+        return $"{actions} actions, {saves} saves and loads, {game.All<EntityBase>().Count} entities, heap +{growth} MB";
+    }
+
+    private static void Act(GameDriver game, System.Random chance, string[] shop, ref int saves)
+    {
+        var player = game.Player;
+        var screen = new Vec2(Host.Display.Width, Host.Display.Height);
+        Vec2 Anywhere() => new((float)chance.NextDouble() * screen.X, (float)chance.NextDouble() * screen.Y);
+        switch (chance.Next(10))
+        {
+            case 0:
+                game.Post(new CmdEntityPlannedFromUi(shop[chance.Next(shop.Length)]));
+                break;
+            case 1:
+                player.Confirm();
+                break;
+            case 2:
+                game.Input.Drag(Anywhere(), Anywhere(), frames: 8);
+                break;
+            case 3:
+                game.Input.Click(Anywhere());
+                break;
+            case 4:
+                player.Press(Keys[chance.Next(Keys.Length)]);
+                break;
+            case 5:
+                player.Press(KeyCode.LeftControl, KeyCode.Z);
+                break;
+            case 6:
+                game.Post(new CmdGameSpeed(setSpeed: new[] { 1f, 2f, 4f, 8f }[chance.Next(4)]));
+                break;
+            case 7:
+                game.Input.Scroll(chance.Next(-3, 4));
+                break;
+            case 8 when chance.Next(20) == 0:
+                saves++;
+                game.SaveAndReload();
+                break;
+            default:
+                game.Input.Click(Anywhere());
+                player.Press(KeyCode.Delete);
+                break;
+        }
+    }
+}

@@ -1,0 +1,54 @@
+using System.Diagnostics;
+using Tarvelion.Testing;
+
+namespace Tarvelion.Dev.Soak;
+
+/// <summary>
+/// Long, seeded runs that look for what short tests miss: a random player in custom games of both biomes, the same
+/// game played twice, and damaged files of every kind. Prints what it tried; any failure makes the exit code non-zero,
+/// and its seed replays it.
+/// </summary>
+internal static class Soak
+{
+    private static readonly string[] Biomes = ["Biome.Grass", "Biome.Swamp"];
+
+    public static int Run(string[] options)
+    {
+        var quick = options.Contains("--quick");
+        var seeds = quick ? 2 : 20;
+        var gameMinutes = quick ? 3 : 20 * 60;
+        var damagedFiles = quick ? 600 : 20_000;
+        var failures = 0;
+
+        for (var seed = 1; seed <= seeds; seed++)
+        {
+            foreach (var biome in Biomes)
+                failures += Try($"random player, seed {seed}, {biome}, {gameMinutes} game minutes", () =>
+                    RandomPlayer.Play(seed, biome, gameMinutes)
+                );
+        }
+        failures += Try("the same seed and input twice give the same save", () => Replay.SameTwice(seed: 3));
+        failures += Try($"{damagedFiles} damaged saves, profiles and blueprints", () =>
+            DamagedFiles.Read(damagedFiles)
+        );
+
+        Console.WriteLine(failures == 0 ? "soak passed" : $"soak failed: {failures}");
+        return failures == 0 ? 0 : 1;
+    }
+
+    private static int Try(string what, Func<string> run)
+    {
+        var watch = Stopwatch.StartNew();
+        try
+        {
+            var result = run();
+            Console.WriteLine($"ok   {what}: {result} ({watch.Elapsed.TotalSeconds:0.0} s)");
+            return 0;
+        }
+        catch (Exception failure)
+        {
+            Console.WriteLine($"FAIL {what}: {failure}");
+            return 1;
+        }
+    }
+}
