@@ -153,6 +153,25 @@ public sealed class OverlayTests : IDisposable
         Assert.DoesNotContain(_game.World.GetSubfolder("_NightBackLight")!.Children, halo => halo.Active);
     }
 
+    [Fact]
+    public void Floors_are_paved_cell_by_cell_or_with_one_stretched_quad()
+    {
+        var slabs = _game.Add<EntityFloor>("floor.tiles", 60, 70, setUp: floor => (floor.Width, floor.Height) = (4, 3));
+        var first = _game.Add<EntityFloor>("floor.concrete", 70, 70);
+        var second = _game.Add<EntityFloor>("floor.concrete", 80, 70);
+        Look(new Vec2(70, 70));
+
+        var cells = ((EntityViewFloorSprites)Drawing.FindView(slabs)!).FloorContainer.Children.Where(cell =>
+            cell.Active
+        );
+        Assert.Equal(12, cells.Count());
+        Assert.Contains(cells, cell => cell.LocalPosition.XY == new Vec2(-1.5f, -0.5f));
+        var quads = new[] { first, second }.Select(floor => (EntityViewFloor)Drawing.FindView(floor)!).ToList();
+        Assert.Equal(new Vec3(6, 6, 1), quads[0].Body.LocalScale);
+        Assert.Same(quads[0].Renderer.Material, quads[1].Renderer.Material);
+        Assert.Equal(new Vec2(3, 3), quads[0].Renderer.Material!.MainTextureScale);
+    }
+
     private void Look(Vec2 at, float zoom = 13)
     {
         _game.Do(new CmdCameraZoom(setZoom: zoom));

@@ -33,6 +33,7 @@ internal sealed class OverlaySheets : ISheets
         );
         Shoot("roads", Centre + new Vec2(-6, -22), zoom: 8);
         Shoot("roads-far", Centre, zoom: 22);
+        Shoot("floors", new Vec2(100, 42), zoom: 9);
         Shoot("minimap", Centre, zoom: 40);
         Shoot("minimap-far", Centre + new Vec2(60, 60), zoom: 60);
 
@@ -71,6 +72,8 @@ internal sealed class OverlaySheets : ISheets
             game.Add("road", x, 48);
         for (var i = 0; i < 8; i++)
             game.Add("road", 50 - (2 * i), 48 + i);
+        game.Add<EntityFloor>("floor.tiles", 94, 40, setUp: floor => (floor.Width, floor.Height) = (8, 5));
+        game.Add<EntityFloor>("floor.concrete", 106, 40, setUp: floor => (floor.Width, floor.Height) = (10, 6));
         game.Run(TimeSpan.FromSeconds(3));
     }
 
