@@ -126,7 +126,8 @@ public sealed class ConfigEntities : ConfigBase
     }
 
     /// <summary>The records of a kind, or null without a word when the tables have none.</summary>
-    public List<ConfigEntityBase>? FindConfigSpecialEntities(ConfigSpecial kind) => _cacheSpecials.GetValueOrDefault(kind);
+    public List<ConfigEntityBase>? FindConfigSpecialEntities(ConfigSpecial kind) =>
+        _cacheSpecials.GetValueOrDefault(kind);
 
     public List<ConfigEntityBase>? GetConfigSpecialEntities(ConfigSpecial kind)
     {
