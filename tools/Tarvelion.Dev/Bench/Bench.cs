@@ -25,6 +25,9 @@ internal static class Bench
         ("factory_growth", () => FactoryMs(scale: 4) / FactoryMs(scale: 1)),
         ("step_p99_ms", StepP99Ms),
         ("gc_pause_ms", GcPauseMs),
+        ("frame_ms", () => FarView(out _)),
+        ("draw_calls", () => FarView(out var calls) * 0 + calls),
+        ("edit_ms", EditMs),
         ("save_ms", SaveMs),
         ("load_ms", LoadMs),
         ("start_ms", StartMs),
@@ -84,6 +87,87 @@ internal static class Bench
         }
         steps.Sort();
         return steps[(int)(steps.Count * 0.99)];
+    }
+
+    /// <summary>
+    /// Our own work in a frame of the whole game on a 1920 by 1080 screen, looking at 5,000 moving belts and hundreds of
+    /// buildings: the steps, the drawing systems, the interface and the draw list, but not the graphics driver.
+    /// </summary>
+    private static double FarView(out int drawCalls)
+    {
+        using var game = GameDriver.Launch(
+            options: new DriverOptions { ScreenSize = new(1920, 1080), FrameSeconds = FrameSeconds }
+        );
+        game.StartEmptyGame(new IntRect(0, 0, 12, 12));
+        var centre = BusyView.Build(game, new Vec2Int(70, 60));
+        game.Post(
+            new CmdCameraMove(centre, normalizeCameraDistance: false),
+            new CmdCameraZoom(setZoom: SystemCamera.MiniMapZoom - 1)
+        );
+        game.Run(5.Seconds());
+
+        var frames = new List<double>();
+        var watch = new Stopwatch();
+        drawCalls = 0;
+        for (var frame = 0; frame < 300; frame++)
+        {
+            watch.Restart();
+            game.Step();
+            drawCalls = game.Engine.Draw().Commands.Length;
+            watch.Stop();
+            frames.Add(watch.Elapsed.TotalMilliseconds);
+        }
+        Require(game.All<EntityBelt>().Count >= 5000, "the view lost belts");
+        frames.Sort();
+        return frames[frames.Count / 2];
+    }
+
+    /// <summary>The longest frame while a player copies 1,000 belts, pastes them as a plan, confirms it and then
+    /// dismantles the originals.</summary>
+    private static double EditMs()
+    {
+        using var game = GameDriver.Launch(
+            options: new DriverOptions { ScreenSize = new(1920, 1080), FrameSeconds = FrameSeconds }
+        );
+        game.StartEmptyGame(new IntRect(0, 0, 12, 12));
+        foreach (var resource in Enum.GetValues<ResourceType>())
+            game.ConfigGame.GameStatistics.ResourcesToGet[resource] = 100;
+        var factory = new SampleFactory(game);
+        for (var row = 0; row < 20; row++)
+            factory.Lay(90, 60 + row, new string('R', 50));
+        factory.Build();
+        game.Post(
+            new CmdCameraMove(new Vec2(115, 70), normalizeCameraDistance: false),
+            new CmdCameraZoom(setZoom: SystemCamera.MiniMapZoom - 1)
+        );
+        game.Run(2.Seconds());
+
+        var longest = 0.0;
+        void Measure(Action act, int frames)
+        {
+            var watch = Stopwatch.StartNew();
+            act();
+            longest = Math.Max(longest, watch.Elapsed.TotalMilliseconds);
+            for (var frame = 0; frame < frames; frame++)
+            {
+                watch.Restart();
+                game.Step();
+                longest = Math.Max(longest, watch.Elapsed.TotalMilliseconds);
+            }
+        }
+
+        var player = game.Player;
+        Measure(() => player.SelectArea(new Vec2(89.5f, 59.5f), new Vec2(140.5f, 80.5f)), 10);
+        Require(player.Selection.Count == 1000, $"{player.Selection.Count} belts selected");
+        Measure(() => player.Press(KeyCode.LeftControl, KeyCode.C), 10);
+        Measure(() => game.Post(new CmdCameraMove(new Vec2(115, 100), normalizeCameraDistance: false)), 30);
+        Measure(() => player.Press(KeyCode.LeftControl, KeyCode.V), 30);
+        var planned = game.All<EntityBelt>().Count(belt => belt.IsPlanned);
+        Require(planned == 1000, $"{planned} belts planned");
+        Measure(player.Confirm, 30);
+        Measure(() => player.SelectArea(new Vec2(89.5f, 59.5f), new Vec2(140.5f, 80.5f)), 10);
+        Measure(() => player.Press(KeyCode.Delete), 30);
+        return longest;
     }
 
     /// <summary>The longest collection of any kind in ten game minutes.</summary>

@@ -11,11 +11,12 @@ public sealed class Reach
     private readonly HashSet<ResourceType> _stock;
     private readonly HashSet<ResourceType> _deposits;
 
-    public Reach(ConfigGame game, ConfigGameMode.GameMode mode)
+    /// <param name="alsoOnMap">What a mission's quests put on the map themselves.</param>
+    public Reach(ConfigGame game, ConfigGameMode.GameMode mode, IEnumerable<ConfigEntityBase>? alsoOnMap = null)
     {
         _game = game;
         _biome = mode.Biome;
-        var onMap = MapContents.Of(game, mode);
+        List<ConfigEntityBase> onMap = [.. MapContents.Of(game, mode), .. alsoOnMap ?? []];
         _stock = [.. MapContents.HubParts(game, mode).SelectMany(part => TypesOf(part.Storage))];
         _deposits = [.. onMap.Select(DepositOf)];
         Research = [.. mode.OpenedResearch ?? []];
@@ -42,11 +43,14 @@ public sealed class Reach
     public static IEnumerable<ResourceType> TypesOf(IEnumerable<ResourceDsc>? items) =>
         (items ?? []).Select(item => item.ResourceType).Where(type => type < ResourceType.MaxResourceCount);
 
-    /// <summary>The sids of what is made inside a building rather than bought in the shop.</summary>
+    /// <summary>The sids of what is made inside a building, or out of one, rather than bought in the shop.</summary>
     public static IEnumerable<string> ProductsOf(ConfigEntityBase entity) =>
         [
             .. (entity as IConfigProduceChild)?.ChildReceiptId ?? [],
             .. (entity as ConfigEntitySpaceport)?.CargoSid ?? [],
+            .. entity is ConfigEntityElectricityBattery { UpgradeToTrapSid.Length: > 0 } battery
+                ? [battery.UpgradeToTrapSid]
+                : Array.Empty<string>(),
         ];
 
     private static ResourceType DepositOf(ConfigEntityBase entity) =>

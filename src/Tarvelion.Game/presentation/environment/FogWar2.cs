@@ -12,6 +12,10 @@ public sealed class FogWar2 : Component
     /// <summary>Full fog, outer corner, the two edges and inner corner, each as the upper left quarter shows it.</summary>
     private static readonly Vec4[] TextureUv5 = [Cell(1, 1), Cell(0, 2), Cell(1, 2), Cell(0, 1), Cell(2, 2)];
     private static readonly Mesh?[] MeshCache = new Mesh?[TextureUv5.Length];
+    private static readonly Quat Rot0 = Rotation.Up.Quaternion();
+    private static readonly Quat Rot90 = Rotation.Right.Quaternion();
+    private static readonly Quat Rot180 = Rotation.Down.Quaternion();
+    private static readonly Quat Rot270 = Rotation.Left.Quaternion();
 
     public SceneObject Container = null!;
     public SceneObject ContainerMapBorder = null!;
@@ -35,8 +39,8 @@ public sealed class FogWar2 : Component
         foreach (var at in ChunkUtils.AllChunksOverlapByRect(rect, map.ChunkSize))
         {
             var (fog, border) = GetSides(map.GetChunk(at.X, at.Y), isMapEditor);
-            DrawQuarters(_poolFog, fog, at, map.ChunkSize);
-            DrawQuarters(_poolMapBorder, border, at, map.ChunkSize);
+            DrawFog(fog, at, map.ChunkSize);
+            DrawBorder(border, at, map.ChunkSize);
         }
         _poolFog.DoneLoop();
         _poolMapBorder.DoneLoop();
@@ -55,30 +59,41 @@ public sealed class FogWar2 : Component
             _ => (Side.Full, Side.Full),
         };
 
+    private void DrawFog(Side sides, Vec2Int chunk, int chunkSize)
+    {
+        if (sides != Side.Full)
+            DrawQuarters(_poolFog!, sides, chunk, chunkSize);
+    }
+
+    private void DrawBorder(Side sides, Vec2Int chunk, int chunkSize)
+    {
+        if (sides != Side.Full)
+            DrawQuarters(_poolMapBorder!, sides, chunk, chunkSize);
+    }
+
     private static void DrawQuarters(PoolListComponent<MeshRenderer> pool, Side sides, Vec2Int chunk, int chunkSize)
     {
-        if (sides == Side.Full)
-            return;
-
         BitGridMesh.GetBorder4XMeshTypes(sides, out var leftUp, out var leftDown, out var rightUp, out var rightDown);
-        AddNext(leftUp, new Vec2(0.25f, 0.75f), Rotation.Up);
-        AddNext(leftDown, new Vec2(0.25f, 0.25f), Rotation.Left);
-        AddNext(rightUp, new Vec2(0.75f, 0.75f), Rotation.Right);
-        AddNext(rightDown, new Vec2(0.75f, 0.25f), Rotation.Down);
+        AddNext(leftUp, new Vec2(0.25f, 0.75f), Rot0);
+        AddNext(leftDown, new Vec2(0.25f, 0.25f), Rot270);
+        AddNext(rightUp, new Vec2(0.75f, 0.75f), Rot90);
+        AddNext(rightDown, new Vec2(0.75f, 0.25f), Rot180);
 
-        void AddNext(int type, Vec2 inChunk, Rotation rotation)
+        void AddNext(int type, Vec2 inChunk, Quat rotation)
         {
             var piece = pool.GetNext();
-            piece.Mesh = MeshCache[type] ??= CreateMesh(type);
+            piece.Mesh = GetMesh(type);
             piece.Owner.LocalPosition = (chunk + inChunk) * chunkSize;
-            piece.Owner.LocalRotation = rotation.Quaternion();
+            piece.Owner.LocalRotation = rotation;
             piece.Owner.LocalScale = Vec3.One * (chunkSize / 2f);
         }
     }
 
-    private static Mesh CreateMesh(int type)
+    private static Mesh GetMesh(int type)
     {
-        var mesh = new Mesh($"_FogWar_corner#{type}");
+        if (MeshCache[type] is { } cached)
+            return cached;
+        var mesh = MeshCache[type] = new Mesh($"_FogWar_corner#{type}");
         BitGridMesh.CreateBorder4XQuad(type, mesh, TextureUv5);
         return mesh;
     }

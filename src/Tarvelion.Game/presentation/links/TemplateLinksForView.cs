@@ -3,14 +3,21 @@ namespace View;
 /// <summary>The authored templates and sprites from which the world is drawn.</summary>
 public sealed class TemplateLinksForView
 {
-    // PENDING: NightBackLights and the seven area layers
-
     public List<EnvironmentLight> EnvironmentLights = [];
+    public List<NightBackLightTemplate> NightBackLights = [];
     public SceneObject? GroundTemplate;
     public SceneObject? FogWar;
     public SceneObject? GridTemplate;
     public SceneObject? MiniMapChunkTemplate;
     public SceneObject? MiniMapDoneTemplate;
+
+    public AreaMeshes? LayerElectricityArea;
+    public AreaSprites? LayerSprinklerArea;
+    public AreaSprites? LayerCombatArea;
+    public AreaSprites? LayerRadarArea;
+    public AreaSprites? LayerBuildingYardArea;
+    public AreaSprites? LayerDrainerArea;
+    public AreaRoad? LayerRoadArea;
 
     public SceneObject? EntityIcon;
     public SceneObject? EntityProduceIcon;
@@ -41,5 +48,12 @@ public sealed class TemplateLinksForView
         public EntityInfoIcon Info;
         public Sprite? SpriteGame;
         public Sprite? SpriteUi;
+    }
+
+    /// <summary>The halo of one kind of lit entity.</summary>
+    public sealed class NightBackLightTemplate
+    {
+        public NightBackLight Type;
+        public SceneObject? Template;
     }
 }

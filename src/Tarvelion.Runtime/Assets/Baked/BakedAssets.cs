@@ -44,7 +44,10 @@ public sealed class BakedAssets
 
     public BakedFrames? FindSpriteSet(string name) => Find(name, _frames, Index.SpriteSets, MakeFrames);
 
-    public Mesh? FindMesh(string name) => Find(name, _meshes, Index.Meshes, MakeMesh);
+    /// <summary>A baked model's mesh, or else the flat quad of the sprite of that name, with its UVs.</summary>
+    public Mesh? FindMesh(string name) =>
+        Find(name, _meshes, Index.Meshes, MakeMesh)
+        ?? (FindSprite(name) is { } sprite ? _meshes[name] = FlatMesh(sprite) : null);
 
     private static TAsset? Find<TAsset, TEntry>(
         string name,
@@ -118,6 +121,15 @@ public sealed class BakedAssets
         mesh.SetNormals(normals);
         mesh.SetColors(colours);
         mesh.SetTriangles(triangles);
+        return mesh;
+    }
+
+    private static Mesh FlatMesh(Sprite sprite)
+    {
+        var mesh = new Mesh(sprite.Name);
+        mesh.SetVertices(sprite.Vertices.Select(v => new Vec3(v.X, v.Y, 0)).ToArray());
+        mesh.SetUvs(0, sprite.Uvs);
+        mesh.SetTriangles(sprite.Triangles);
         return mesh;
     }
 

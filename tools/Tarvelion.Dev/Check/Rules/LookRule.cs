@@ -17,9 +17,6 @@ public sealed class LookRule : IContentRule
         nameof(ConfigEntityMineObstacle.MiniMapSpriteEmpty),
         nameof(WorkingAnimationConfig.WorkingAnim),
         nameof(WorkingAnimationConfig.ExtraAnim),
-        // PENDING: demand these two once the mini-map is drawn
-        nameof(TemplateLinksForView.MiniMapChunkTemplate),
-        nameof(TemplateLinksForView.MiniMapDoneTemplate),
     ];
 
     private readonly HashSet<SceneObject> _seen = [];

@@ -8,6 +8,8 @@ public sealed partial class GlobalCC
 {
     private static void Set(string property, Vec4 value) => Shaders.Globals.SetVector(ShaderProp.ID(property), value);
 
+    private static Vec4 Get(string property) => Shaders.Globals.GetVector(ShaderProp.ID(property));
+
     private static void Switch(string keyword, bool enabled) => Shaders.Globals.SetKeyword(keyword, enabled);
 
     public static class KeyWords
@@ -17,6 +19,16 @@ public sealed partial class GlobalCC
         public const string Brighten = "RK_GLOBAL_CC_BRIGHTEN";
         public const string Shadow = "RK_GLOBAL_CC_SHADOW";
         public const string CloudShadow = "RK_GLOBAL_CC_CLOUD_SHADOW";
+
+        public static void SetTintMain(bool state) => Switch(Tinted, state);
+
+        public static void SetTintEm(bool state) => Switch(Em, state);
+
+        public static void SetBrighten(bool state) => Switch(Brighten, state);
+
+        public static void SetShadow(bool state) => Switch(Shadow, state);
+
+        public static void SetClouds(bool state) => Switch(CloudShadow, state);
     }
 
     public static class ShaderProps
@@ -28,6 +40,48 @@ public sealed partial class GlobalCC
         public const string TintEmName = "_gCC_EmMul";
         public const string BrightenName = "_gCC_Brighten";
         public const string ShadowName = "_gCC_Shadow";
+
+        public static Color RemapAdd
+        {
+            get => (Color)Get(RemapAddName);
+            set => Set(RemapAddName, value);
+        }
+
+        public static Color RemapMul
+        {
+            get => (Color)Get(RemapMulName);
+            set => Set(RemapMulName, value);
+        }
+
+        public static Color TintOverall
+        {
+            get => (Color)Get(TintOverallName);
+            set => Set(TintOverallName, value);
+        }
+
+        public static Color Saturation
+        {
+            get => (Color)Get(SaturationName);
+            set => Set(SaturationName, value);
+        }
+
+        public static Color TintEm
+        {
+            get => (Color)Get(TintEmName);
+            set => Set(TintEmName, value);
+        }
+
+        public static Color Brighten
+        {
+            get => (Color)Get(BrightenName);
+            set => Set(BrightenName, value);
+        }
+
+        public static float Shadow
+        {
+            get => Get(ShadowName).X;
+            set => Shaders.Globals.SetFloat(ShaderProp.ID(ShadowName), value);
+        }
     }
 
     public static class ShaderPropsCloudShadow
@@ -37,6 +91,36 @@ public sealed partial class GlobalCC
         public const string DarkColorName = "_gClouds_darkColor";
         public const string ScrollName = "_gClouds_scrollSpeeds";
         public const string TilingName = "_gClouds_tilings";
+
+        public static Texture? NoiseTex
+        {
+            get => Shaders.Globals.GetTexture(ShaderProp.ID(NoiseTexName));
+            set => Shaders.Globals.SetTexture(ShaderProp.ID(NoiseTexName), value);
+        }
+
+        public static Vec2 NoiseRemap
+        {
+            get => Get(RemapName).XY;
+            set => Set(RemapName, new Vec4(value.X, value.Y, 0, 0));
+        }
+
+        public static Color DarkColor
+        {
+            get => (Color)Get(DarkColorName);
+            set => Set(DarkColorName, value);
+        }
+
+        public static Vec4 ScrollSpeeds
+        {
+            get => Get(ScrollName);
+            set => Set(ScrollName, value);
+        }
+
+        public static Vec4 Tilings
+        {
+            get => Get(TilingName);
+            set => Set(TilingName, value);
+        }
     }
 
     /// <summary>What black and white become, a tint over both, and the saturation of each channel.</summary>
@@ -46,6 +130,10 @@ public sealed partial class GlobalCC
         public Color RemapWhite = Color.White;
         public Color RemapBlack = Color.Black;
         public Color TintOverall = Color.White;
+
+        public static MainValueSet NewValue() => new();
+
+        public static MainValueSet Default() => new();
 
         private readonly Color Black => RemapBlack * TintOverall;
 
@@ -65,11 +153,11 @@ public sealed partial class GlobalCC
 
         public readonly void Apply()
         {
-            Switch(KeyWords.Tinted, !Equals(new MainValueSet()));
-            Set(ShaderProps.RemapAddName, Black);
-            Set(ShaderProps.RemapMulName, White - Black);
-            Set(ShaderProps.TintOverallName, White);
-            Set(ShaderProps.SaturationName, Saturation);
+            KeyWords.SetTintMain(!Equals(NewValue()));
+            ShaderProps.RemapAdd = Black;
+            ShaderProps.RemapMul = White - Black;
+            ShaderProps.TintOverall = White;
+            ShaderProps.Saturation = Saturation;
         }
     }
 
@@ -78,6 +166,10 @@ public sealed partial class GlobalCC
     {
         public Color Color = Color.White;
 
+        public static EmissionValueSet NewValue() => new();
+
+        public static EmissionValueSet Default() => new();
+
         public readonly bool Equals(EmissionValueSet other) => SameRGB(Color, other.Color);
 
         public readonly EmissionValueSet Lerp(EmissionValueSet other, float mix) =>
@@ -85,8 +177,8 @@ public sealed partial class GlobalCC
 
         public readonly void Apply()
         {
-            Switch(KeyWords.Em, !SameRGB(Color, Color.White));
-            Set(ShaderProps.TintEmName, Color);
+            KeyWords.SetTintEm(!SameRGB(Color, Color.White));
+            ShaderProps.TintEm = Color;
         }
     }
 
@@ -95,6 +187,11 @@ public sealed partial class GlobalCC
     {
         public Color Brighten = Color.White;
         public float Shadow = 1;
+
+        public static ElementsValueSet NewValue() => new();
+
+        /// <summary>The built-in preset shows no halo.</summary>
+        public static ElementsValueSet Default() => new() { Brighten = Color.Black };
 
         public readonly bool Equals(ElementsValueSet other) =>
             SameRGB(Brighten, other.Brighten) && Math.Abs(Shadow - other.Shadow) <= AlmostZero;
@@ -108,10 +205,10 @@ public sealed partial class GlobalCC
 
         public readonly void Apply()
         {
-            Switch(KeyWords.Brighten, !SameRGB(Brighten * 0.5f, Color.White * 0.5f));
-            Set(ShaderProps.BrightenName, Brighten);
-            Switch(KeyWords.Shadow, Shadow < AlmostOne);
-            Shaders.Globals.SetFloat(ShaderProp.ID(ShaderProps.ShadowName), Shadow);
+            KeyWords.SetBrighten(!SameRGB(Brighten * 0.5f, Color.White * 0.5f));
+            ShaderProps.Brighten = Brighten;
+            KeyWords.SetShadow(Shadow < AlmostOne);
+            ShaderProps.Shadow = Shadow;
         }
     }
 
@@ -128,6 +225,10 @@ public sealed partial class GlobalCC
         public float TilingMult = 0.5f;
         public Vec4 Tilings = new(1, 1.5f, 1.173f, 1.669f);
 
+        public static CloudShadowValueSet NewValue() => new();
+
+        public static CloudShadowValueSet Default() => new();
+
         public readonly bool Equals(CloudShadowValueSet other) =>
             SameRGB(DarkColor, other.DarkColor)
             && SameVector2(NoiseRemap, other.NoiseRemap)
@@ -136,7 +237,7 @@ public sealed partial class GlobalCC
 
         public readonly CloudShadowValueSet Lerp(CloudShadowValueSet other, float mix) =>
             GlobalDisableCloudShadows
-                ? new()
+                ? NewValue()
                 : new()
                 {
                     NoiseTex = NoiseTex ?? other.NoiseTex,
@@ -150,18 +251,15 @@ public sealed partial class GlobalCC
 
         public readonly void Apply()
         {
-            Switch(KeyWords.CloudShadow, !GlobalDisableCloudShadows);
-            Shaders.Globals.SetTexture(
-                ShaderProp.ID(ShaderPropsCloudShadow.NoiseTexName),
-                GlobalDisableCloudShadows ? null : NoiseTex
-            );
+            KeyWords.SetClouds(!GlobalDisableCloudShadows);
+            ShaderPropsCloudShadow.NoiseTex = GlobalDisableCloudShadows ? null : NoiseTex;
             if (GlobalDisableCloudShadows)
                 return;
 
-            Set(ShaderPropsCloudShadow.RemapName, new Vec4(NoiseRemap.X, NoiseRemap.Y, 0, 0));
-            Set(ShaderPropsCloudShadow.DarkColorName, DarkColor);
-            Set(ShaderPropsCloudShadow.ScrollName, ScrollSpeeds * ScrollMult);
-            Set(ShaderPropsCloudShadow.TilingName, Tilings * (TilingMult * TilingConstMult));
+            ShaderPropsCloudShadow.NoiseRemap = NoiseRemap;
+            ShaderPropsCloudShadow.DarkColor = DarkColor;
+            ShaderPropsCloudShadow.ScrollSpeeds = ScrollSpeeds * ScrollMult;
+            ShaderPropsCloudShadow.Tilings = Tilings * (TilingMult * TilingConstMult);
         }
     }
 }

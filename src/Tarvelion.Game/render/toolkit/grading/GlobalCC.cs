@@ -24,11 +24,7 @@ public sealed partial class GlobalCC : Asset
 
     /// <summary>Changes no colour and shows no halo.</summary>
     public static GlobalCC DefaultCC() =>
-        _globalDefault ??= new GlobalCC
-        {
-            Name = "<Default Global-CC>",
-            SpecificElements = new() { Brighten = Color.Black },
-        };
+        _globalDefault ??= new GlobalCC { Name = "<Default Global-CC>", SpecificElements = ElementsValueSet.Default() };
 
     public static void ResetDefault() => DefaultCC().SetNow();
 

@@ -1,0 +1,269 @@
+using CellType = View.AreaRoad.CellType;
+
+namespace Tarvelion.Game.Tests.Presentation;
+
+public sealed class OverlayTests : IDisposable
+{
+    private readonly GameDriver _game = GameDriver.Launch();
+
+    public OverlayTests() => _game.StartEmptyGame();
+
+    private static TemplateLinksForView Views => Share.TemplateLinks.Views;
+
+    private SystemDrawEntities Drawing => _game.World.GetSystem<SystemDrawEntities>()!;
+
+    public void Dispose() => _game.Dispose();
+
+    [Fact]
+    public void Two_yards_across_a_chunk_line_draw_one_outline_that_shrinks_when_one_goes()
+    {
+        _game.ConfigGame.ShowBuildingZone = true;
+        var left = (EntityBuildingYard)_game.Add("building.yard.lvl1", 36, 70);
+        var right = (EntityBuildingYard)_game.Add("building.yard.lvl1", 46, 70);
+        Look(new Vec2(40, 70));
+        Assert.Equal(ExpectedOutline(left, right), DrawnCells("_BuildingYardZone"));
+
+        _game.Remove(left);
+        _game.Step(2);
+        Assert.Equal(ExpectedOutline(right), DrawnCells("_BuildingYardZone"));
+    }
+
+    [Fact]
+    public void Air_and_gun_ranges_overlap_in_a_fill_of_their_own()
+    {
+        _game.ConfigGame.ShowCombatZone = true;
+        var air = (IEntityCombatArea)_game.Add("turret.air", 60, 70);
+        Look(new Vec2(60, 70), zoom: 28);
+        Assert.Equal([1], FillsShown("_CombatZone", Views.LayerCombatArea!));
+
+        _game.Add("turret.gun.lvl1", 60 + air.ShotRadius, 70);
+        _game.Step();
+        Assert.Equal([1, 2, 3], FillsShown("_CombatZone", Views.LayerCombatArea!));
+    }
+
+    [Fact]
+    public void The_first_generator_recolours_its_network_without_a_camera_move()
+    {
+        _game.ConfigGame.ShowEnergy = true;
+        _game.Add("electricity.pole.1", 60, 70);
+        _game.Add("assembler.lvl1", 62, 72);
+        Look(new Vec2(60, 70));
+        Assert.Equal([1], FillsShown("_ElectricityZone", Views.LayerElectricityArea!));
+
+        _game.Add("electricity.generator.ship", 56, 70);
+        _game.Step(3);
+        Assert.Equal([2], FillsShown("_ElectricityZone", Views.LayerElectricityArea!));
+    }
+
+    /// <summary>The roads lie about the chunk corner (-40, -40), so that every piece is cut by a chunk line.</summary>
+    [Theory]
+    [InlineData("0,0", "-1,0 CornerOutRightDown; 0,0 CornerOutLeftDown; 0,-1 CornerOutLeftUp; -1,-1 CornerOutRightUp")]
+    [InlineData("0,0 2,0", "-1,0 CornerOutRightDown; 0,0 LineDown; 0,-1 LineUp; -1,-1 CornerOutRightUp; 1,0 LineDown")]
+    [InlineData("0,0 2,0 0,2", "0,0 CornerInnerRightUp; -1,1 LineRight; 0,1 LineLeft")]
+    [InlineData("0,0 2,0 0,2 2,2", "0,0 Full; 1,1 Full; 0,1 Full; 1,0 Full")]
+    [InlineData("0,0 2,1", "0,0 Diag2Right; 0,1 Diag1Right; 0,-1 Diag3Down; 1,-1 Diag1Left")]
+    public void Roads_join_into_one_surface_across_chunk_lines(string roads, string expected)
+    {
+        var origin = new Vec2Int(-40, -40);
+        foreach (var at in roads.Split(' ').Select(Point))
+            _game.Add("road", origin.X + at.X, origin.Y + at.Y);
+        _game.Step();
+
+        foreach (var piece in expected.Split("; "))
+        {
+            var parts = piece.Split(' ');
+            var cell = origin + Point(parts[0]);
+            Assert.True(
+                Enum.Parse<CellType>(parts[1]) == RoadCell(cell),
+                $"{cell} shows {RoadCell(cell)}, not {parts[1]}"
+            );
+        }
+    }
+
+    [Fact]
+    public void A_planned_road_is_not_paved()
+    {
+        var road = _game.Add<EntityRoad>("road", -40, -40, setUp: road => road.Status = EntityStatus.Planned);
+        _game.Step();
+        Assert.Equal(CellType.None, RoadCell(Vec2Int.Floor(road.Position)));
+    }
+
+    [Fact]
+    public void From_afar_the_map_shows_icons_and_a_quiet_frame_rebuilds_no_mesh()
+    {
+        var assembler = _game.Add("assembler.lvl1", 60, 70);
+        Look(new Vec2(60, 70));
+        Assert.NotNull(Drawing.FindView(assembler));
+
+        _game.Do(new CmdCameraZoom(setZoom: 40));
+        _game.Step(2);
+        Assert.True(_game.ConfigGame.MiniMapEnabled);
+        Assert.Null(Drawing.FindView(assembler));
+        var miniMap = Drawing.MiniMap!;
+        Assert.Contains(miniMap.Chunks, chunk => chunk.Viewer.StaticMesh is { VertexCount: > 0 });
+
+        var builds = ViewMiniMapChunk.MeshBuilds;
+        _game.Step(5);
+        Assert.Equal(builds, ViewMiniMapChunk.MeshBuilds);
+
+        _game.Remove(assembler);
+        _game.Step(2);
+        Assert.True(ViewMiniMapChunk.MeshBuilds > builds);
+    }
+
+    [Fact]
+    public void An_icon_is_cut_at_the_chunk_edge_and_its_turned_sprite_with_it()
+    {
+        Vec2[] corners = [new(0, 1), new(1, 1), new(0, 0), new(1, 0)];
+        var mesh = new Mesh();
+        var icon = new MiniMapIcon(0, null, new Vec2(19.5f, 10.5f), new Vec2(3, 3));
+        MiniMapMeshUtils.UpdateMesh(mesh, [icon], Vec2.Zero, new IntRect(0, 0, 20, 20), corners, corners);
+        Assert.Equal([18, 18, 20, 20], mesh.Vertices.ToArray().Select(v => v.X));
+        Assert.Equal([0, 0, 2 / 3f, 2 / 3f], mesh.GetUvs(0).ToArray().Select(uv => uv.X), new Tolerance());
+
+        icon.Rotation = Rotation.Right;
+        MiniMapMeshUtils.UpdateMesh(mesh, [icon], Vec2.Zero, new IntRect(20, 0, 20, 20), corners, corners);
+        Assert.Equal([20, 20, 21, 21], mesh.Vertices.ToArray().Select(v => v.X));
+        Assert.Equal([2 / 3f, 2 / 3f, 1, 1], mesh.GetUvs(0).ToArray().Select(uv => uv.Y), new Tolerance());
+    }
+
+    [Fact]
+    public void A_lone_halo_is_drawn_at_nearly_full_size_and_crowded_ones_smaller()
+    {
+        _game.ConfigGame.GameEnvironment.Day = DayNight.Night;
+        var lone = _game.Add("radar", 35, 35);
+        var crowd = Enumerable.Range(0, 6).Select(i => _game.Add("radar", 50 + (3 * i), 40)).ToList();
+        Look(new Vec2(40, 35), zoom: 20);
+
+        var halos = _game.World.GetSubfolder("_NightBackLight")!.Children.Where(halo => halo.Active).ToList();
+        float ScaleAt(EntityBase entity)
+        {
+            var view = halos.Single(halo => halo.LocalPosition.XY == entity.Position).Get<NightBackLightView>()!;
+            var template = Share.TemplateLinks.Views.NightBackLights.First(kind =>
+                kind.Type == entity.GetNightBackLight()
+            );
+            return view.Pivot.LocalScale.X / template.Template!.Get<NightBackLightView>()!.Pivot.LocalScale.X;
+        }
+
+        Assert.Equal(1 / 1.05f, ScaleAt(lone), 3);
+        Assert.All(crowd, entity => Assert.InRange(ScaleAt(entity), 0.5f, 0.9f));
+
+        _game.ConfigGame.GameEnvironment.Day = DayNight.Afternoon;
+        _game.Add("radar", 40, 20);
+        Assert.DoesNotContain(_game.World.GetSubfolder("_NightBackLight")!.Children, halo => halo.Active);
+    }
+
+    [Fact]
+    public void Floors_are_paved_cell_by_cell_or_with_one_stretched_quad()
+    {
+        var slabs = _game.Add<EntityFloor>("floor.tiles", 60, 70, setUp: floor => (floor.Width, floor.Height) = (4, 3));
+        var first = _game.Add<EntityFloor>("floor.concrete", 70, 70);
+        var second = _game.Add<EntityFloor>("floor.concrete", 80, 70);
+        Look(new Vec2(70, 70));
+
+        var cells = ((EntityViewFloorSprites)Drawing.FindView(slabs)!).FloorContainer.Children.Where(cell =>
+            cell.Active
+        );
+        Assert.Equal(12, cells.Count());
+        Assert.Contains(cells, cell => cell.LocalPosition.XY == new Vec2(-1.5f, -0.5f));
+        var quads = new[] { first, second }.Select(floor => (EntityViewFloor)Drawing.FindView(floor)!).ToList();
+        Assert.Equal(new Vec3(6, 6, 1), quads[0].Body.LocalScale);
+        Assert.Same(quads[0].Renderer.Material, quads[1].Renderer.Material);
+        Assert.Equal(new Vec2(3, 3), quads[0].Renderer.Material!.MainTextureScale);
+    }
+
+    private void Look(Vec2 at, float zoom = 13)
+    {
+        _game.Do(new CmdCameraZoom(setZoom: zoom));
+        _game.Do(new CmdCameraMove(at, normalizeCameraDistance: false));
+        _game.Step(2);
+    }
+
+    private CellType RoadCell(Vec2Int cell)
+    {
+        var roads = Drawing.GetArea<DrawRoadArea>()!;
+        var coordinate = new Vec2Int(
+            Scalar.FloorToInt(cell.X / (float)DrawRoadArea.ChunkSize),
+            Scalar.FloorToInt(cell.Y / (float)DrawRoadArea.ChunkSize)
+        );
+        var chunk = roads.GetChunk(coordinate);
+        chunk.RemoveMesh();
+        chunk.GetViewData(out var mesh, out _);
+        if (mesh is null)
+            return CellType.None;
+        var local = cell - (coordinate * DrawRoadArea.ChunkSize);
+        return (CellType)ChunkRoadArea.LastCells![local.Y, local.X];
+    }
+
+    /// <summary>The map cells under any triangle of the shown meshes of an overlay.</summary>
+    private SortedSet<(int, int)> DrawnCells(string folder)
+    {
+        var cells = new SortedSet<(int, int)>();
+        foreach (var (mesh, at) in ShownMeshes(folder))
+        {
+            var vertices = mesh.Vertices;
+            var triangles = mesh.Triangles;
+            for (var i = 0; i < triangles.Length; i += 3)
+            {
+                var centre = (vertices[triangles[i]] + vertices[triangles[i + 1]] + vertices[triangles[i + 2]]) / 3;
+                cells.Add((Scalar.FloorToInt(centre.X + at.X), Scalar.FloorToInt(centre.Y + at.Y)));
+            }
+        }
+        return cells;
+    }
+
+    /// <summary>What one big grid over the yards draws, where no chunk lines cut it.</summary>
+    private static SortedSet<(int, int)> ExpectedOutline(params EntityBuildingYard[] yards)
+    {
+        var origin = new Vec2Int(-1, 29);
+        var grid = new byte[82, 82];
+        for (var row = 0; row < 82; row++)
+        for (var column = 0; column < 82; column++)
+        {
+            var centre = origin + new Vec2(column + 0.5f, row + 0.5f);
+            grid[row, column] = (byte)(yards.Any(yard => ChunkBuildingArea.InBuildingYardView(yard, centre)) ? 1 : 0);
+        }
+
+        var cells = new SortedSet<(int, int)>();
+        foreach (var cell in DynamicMeshBorder5.GetSimpleBorders(grid, -1, 0x7FFFFFFF))
+            cells.Add(((int)cell.Position.X + origin.X, (int)cell.Position.Y + origin.Y));
+        return cells;
+    }
+
+    /// <summary>The cell values whose fill pieces the shown meshes of an overlay use.</summary>
+    private List<int> FillsShown(string folder, AreaData layer)
+    {
+        var fills = new List<int>();
+        var sprites = layer.GetSprites;
+        var firstFill = (int)DynamicMeshBorder5.Border5Type.Fill + 1;
+        var used = ShownMeshes(folder)
+            .SelectMany(shown => shown.Mesh.GetUvs(0).ToArray())
+            .Select(uv => uv.XY)
+            .ToHashSet();
+        for (var value = 1; firstFill + value - 1 < sprites.Length; value++)
+        {
+            if (sprites[firstFill + value - 1] is { Uvs.Length: > 0 } fill && used.Contains(fill.Uvs[0]))
+                fills.Add(value);
+        }
+        return fills;
+    }
+
+    private IEnumerable<(Mesh Mesh, Vec3 At)> ShownMeshes(string folder) =>
+        _game
+            .World.GetSubfolder(folder)!
+            .Children.Where(child => child.Active)
+            .Select(child => (child.Get<DrawAreaMesh>()!.MeshRenderer.Mesh!, child.LocalPosition));
+
+    private static Vec2Int Point(string text)
+    {
+        var parts = text.Split(',');
+        return new Vec2Int(int.Parse(parts[0]), int.Parse(parts[1]));
+    }
+
+    private sealed class Tolerance : IEqualityComparer<float>
+    {
+        public bool Equals(float a, float b) => Math.Abs(a - b) < 1e-4f;
+
+        public int GetHashCode(float value) => 0;
+    }
+}

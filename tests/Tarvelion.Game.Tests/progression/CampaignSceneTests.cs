@@ -1,0 +1,146 @@
+using System.Globalization;
+using Tarvelion.Game.Tests.Interaction;
+using Tarvelion.Testing;
+
+namespace Tarvelion.Game.Tests.Progression;
+
+/// <summary>
+/// The campaign's scenes, each on a small stage of the shipped entities, played to their end and, in every state
+/// they pass through, saved and loaded on the way.
+/// </summary>
+public sealed class CampaignSceneTests : PlayScenario
+{
+    private const int NoSave = -1;
+
+    public static TheoryData<CutSceneType, int> ScenesAndStates()
+    {
+        var data = new TheoryData<CutSceneType, int>();
+        foreach (
+            var (scene, states) in new[]
+            {
+                (CutSceneType.QuestRescueRailGun, 11),
+                (CutSceneType.SwampLakeGoAway, 11),
+                (CutSceneType.SwampOpenEscapePod, 5),
+                (CutSceneType.StopoverAncientBoom, 6),
+                (CutSceneType.SpitterWakeup, 6),
+                (CutSceneType.SpitterMonster, 4),
+            }
+        )
+        {
+            data.Add(scene, NoSave);
+            for (var state = 1; state < states; state++)
+                data.Add(scene, state);
+        }
+        return data;
+    }
+
+    [Theory]
+    [MemberData(nameof(ScenesAndStates))]
+    public void A_scene_ends_with_its_mark_on_the_world_when_saved_and_loaded_on_the_way(CutSceneType scene, int saveAt)
+    {
+        var subject = Stage(scene);
+        Game.Do(new CmdPlayCutScene(scene, subject));
+        Game.RunTicks(1);
+        Assert.Equal(scene, Session.CutSceneData?.Name);
+
+        if (saveAt != NoSave)
+        {
+            ReadingAlong(() => Session.CutSceneData is not { } data || data.State >= saveAt, 1.Minutes());
+            Assert.Equal((byte)saveAt, Session.CutSceneData?.State);
+            Game.SaveAndReload();
+        }
+        ReadingAlong(() => Session.CutSceneData is null && !IsOpen(WinType.WinDialog), 3.Minutes());
+
+        Game.RunTicks(2);
+        AssertMark(scene);
+        Assert.False(Session.IsCutScene);
+    }
+
+    [Fact]
+    public void Left_alone_a_scene_waits_for_its_lines_to_be_read()
+    {
+        Game.Do(new CmdPlayCutScene(CutSceneType.SwampOpenEscapePod, Stage(CutSceneType.SwampOpenEscapePod)));
+
+        Game.Run(20.Seconds());
+
+        Assert.Equal(CutSceneType.SwampOpenEscapePod, Session.CutSceneData?.Name);
+        Assert.True(IsOpen(WinType.WinDialog));
+    }
+
+    /// <summary>Puts up what the scene needs, as the missions' maps and quests do, and returns its subject.</summary>
+    private EntityBase? Stage(CutSceneType scene)
+    {
+        switch (scene)
+        {
+            case CutSceneType.QuestRescueRailGun:
+                Add("enemy.house.goo.1", 10, 4);
+                return Add("turret.rail.beacon", 2, -4);
+            case CutSceneType.SwampLakeGoAway:
+                Add("water.lake.swamp", 10, 0);
+                Add("escape.pod.swamp", 6, -2);
+                var thunderbolt = Add("thunderbolt", 10, 1);
+                Game.Do(new CmdEntityStatus(thunderbolt, EntityStatus.Broken));
+                return null;
+            case CutSceneType.SwampOpenEscapePod:
+                return Add("escape.pod.swamp", 6, -2);
+            case CutSceneType.StopoverAncientBoom:
+                Add("synthesis", 10, 0);
+                Add("fireball.1", 4, 6);
+                Add("fireball.1", 16, -5);
+                return Add("fireball.1", 5, -4);
+            case CutSceneType.SpitterWakeup or CutSceneType.SpitterMonster:
+                Add("spaceport", -14, 0);
+                var spitter = Add("enemy.spitter", 20, 0);
+                Game.Do(new CmdEntityStatus(spitter, EntityStatus.Broken));
+                return spitter;
+            default:
+                throw new ArgumentOutOfRangeException(nameof(scene));
+        }
+    }
+
+    private void AssertMark(CutSceneType scene)
+    {
+        switch (scene)
+        {
+            case CutSceneType.QuestRescueRailGun:
+                Assert.DoesNotContain(Game.All<EntityTurretBase>(), turret =>
+                    turret.Sid == "turret.rail.beacon" && !turret.IsDestroyed
+                );
+                break;
+            case CutSceneType.SwampLakeGoAway:
+                Assert.Equal("water.lake.swamp.empty", Assert.Single(Game.All<EntityMineObstacle>()).Sid);
+                Assert.Equal(EntityStatus.Normal, Assert.Single(Game.All<EntityThunderbolt>()).Status);
+                var kept = Session.Quests.GetQuestsData(CutSceneBehaviourSwampLakeGoAway.SaveFireballQuestName);
+                Assert.IsType<EntityFireball>(Game.World.GetEntity(int.Parse(kept!, CultureInfo.InvariantCulture)));
+                break;
+            case CutSceneType.SwampOpenEscapePod:
+                Assert.Equal(
+                    (byte)EntityEscapePod.Anim.SwampOpened,
+                    Assert.Single(Game.All<EntityEscapePod>()).CrewAnimation
+                );
+                break;
+            case CutSceneType.StopoverAncientBoom:
+                Assert.All(Game.All<EntityFireball>(), fireball => Assert.False(fireball.StopGrowUp));
+                Assert.True(Game.All<EntityFireball>().Count < 3);
+                break;
+            case CutSceneType.SpitterWakeup:
+                Assert.True(Assert.Single(Game.All<EntityEnemySpitter>()).AttackSpaceport);
+                break;
+            case CutSceneType.SpitterMonster:
+                Assert.True(Assert.Single(Game.All<EntityEnemySpitter>()).WithMonsterBirth);
+                break;
+        }
+    }
+
+    /// <summary>Runs the game, reading each line of dialog to its end, until the condition holds.</summary>
+    private void ReadingAlong(Func<bool> condition, TimeSpan within) =>
+        Game.RunUntil(
+            () =>
+            {
+                if (IsOpen(WinType.WinDialog))
+                    Game.Input.Press(KeyCode.Return);
+                return condition();
+            },
+            within
+        );
+}

@@ -1,0 +1,108 @@
+using Tarvelion.Dev.Economy;
+
+namespace Tarvelion.Dev.Check.Rules;
+
+/// <summary>
+/// A mission's quests may only ask for what its map and its research can give: every building, research, resource
+/// and find that a quest waits for must be within reach, and so must the platforms of a departure.
+/// </summary>
+public sealed class MissionRule : IContentRule
+{
+    private const string MasterPlatform = "platform.ai.1";
+
+    public void Check(CheckedContent content)
+    {
+        var game = content.Game;
+        foreach (var mode in game.ConfigGameMode.AllModes)
+        {
+            if (mode.Quests is not { Length: > 0 } roots || GameModeUtils.IsCustomGame(mode.Sid) || mode.IsPuzzleGame)
+                continue;
+
+            var quests = QuestsOf(game.ConfigQuests, roots);
+            var lines = quests.ToDictionary(quest => quest, quest => LinesOf(quest).ToList());
+            var created = lines
+                .Values.SelectMany(each => each)
+                .Where(line => line is ["create", _, ..])
+                .Select(line => game.ConfigEntities.GetEntityConfig(line[1], false))
+                .OfType<ConfigEntityBase>()
+                .ToList();
+            var locked = lines
+                .Values.SelectMany(each => each)
+                .Where(line => line is ["build_lock", ..])
+                .SelectMany(line => line[1..])
+                .ToHashSet();
+            foreach (var variant in MapContents.PoorestVariants(mode))
+            {
+                var reach = new Reach(game, variant, created);
+                foreach (var (quest, questLines) in lines)
+                {
+                    var place = content.Row(ConfigType.Quests, quest.QuestSid);
+                    foreach (var line in questLines)
+                        CheckLine(place, reach, line, locked, $"cannot be reached in mission {mode.Sid}");
+                }
+            }
+        }
+    }
+
+    /// <summary>The mission's quests: its roots and all that follow them.</summary>
+    private static List<ConfigQuests.OneQuest> QuestsOf(ConfigQuests table, string[] roots)
+    {
+        var all = table.AllQuestsConfig();
+        var found = new List<ConfigQuests.OneQuest>();
+        var names = new HashSet<string>();
+        var next = new Queue<string>(roots);
+        while (next.TryDequeue(out var sid))
+        {
+            if (!names.Add(sid) || Array.Find(all, quest => quest.QuestSid == sid) is not { } quest)
+                continue;
+
+            found.Add(quest);
+            foreach (var follower in all.Where(each => each.StartAfter?.Contains(sid) == true))
+                next.Enqueue(follower.QuestSid);
+        }
+        return found;
+    }
+
+    private static IEnumerable<string[]> LinesOf(ConfigQuests.OneQuest quest) =>
+        new[] { quest.InitEffects, quest.StartEffect, quest.ConditionFinish, quest.FinishEffect }.SelectMany(script =>
+            (CsvParser.StringTo2DArrayString(script) ?? []).Where(line => line.Length > 0)
+        );
+
+    private static void CheckLine(Place place, Reach reach, string[] line, HashSet<string> locked, string problem)
+    {
+        switch (line)
+        {
+            case ["built" or "created", var sid, ..]:
+                place.Require(reach.Entities.Any(entity => entity.Sid == sid), $"\"{sid}\" {problem}");
+                break;
+            case ["research", var sid, ..]:
+                place.Require(reach.Research.Contains(sid), $"research \"{sid}\" {problem}");
+                break;
+            case ["produced" or "produced_hidden" or "res_in_chest" or "res_everywhere" or "production_rate", ..]:
+                foreach (
+                    var word in line[1..]
+                        .Where(word => !char.IsDigit(word[0]) && Enum.TryParse<ResourceType>(word, out _))
+                )
+                    place.Require(reach.Resources.Contains(Enum.Parse<ResourceType>(word)), $"{word} {problem}");
+                break;
+            case ["map_opened", .. var sids]:
+                foreach (var sid in sids)
+                    place.Require(reach.Entities.Any(entity => entity.Sid == sid), $"\"{sid}\" {problem}");
+                break;
+            case ["find", var prefix, ..] when !char.IsDigit(prefix[0]):
+                place.Require(
+                    reach.Entities.Any(entity => entity.Sid.StartsWith(prefix, StringComparison.Ordinal)),
+                    $"nothing found by \"{prefix}\" {problem}"
+                );
+                break;
+            case ["platform_can_fly_away"]:
+                var platform = reach.Entities.FirstOrDefault(entity => entity.Sid == MasterPlatform);
+                place.Require(platform is not null, $"\"{MasterPlatform}\" {problem}");
+                foreach (
+                    var module in platform is null ? [] : Reach.ProductsOf(platform).Where(sid => !locked.Contains(sid))
+                )
+                    place.Require(reach.Entities.Any(entity => entity.Sid == module), $"\"{module}\" {problem}");
+                break;
+        }
+    }
+}
