@@ -1,5 +1,6 @@
 using System.IO;
 using System.Runtime.CompilerServices;
+using System.Threading;
 using Tarvelion.Desktop;
 
 namespace Tarvelion.Testing;
@@ -11,6 +12,8 @@ namespace Tarvelion.Testing;
 public sealed class EngineDriver : IDisposable
 {
     private const int ReportedErrors = 3;
+    private const int DisplayAttempts = 10;
+    private const int DisplayRetryMilliseconds = 200;
 
     private readonly DriverOptions _options;
     private readonly DesktopHost? _desktop;
@@ -35,7 +38,7 @@ public sealed class EngineDriver : IDisposable
         Host.Shell = new HeadlessShell();
         Host.Display = new HeadlessDisplay();
         Host.DataFolder = DataFolder = _options.DataFolder ?? Directory.CreateTempSubdirectory("tarvelion-").FullName;
-        _desktop = _options.InWindow ? new DesktopHost(_options.ScreenSize) : null;
+        _desktop = _options.InWindow ? OpenWindow(_options.ScreenSize) : null;
         Host.Display.SetResolution(_options.ScreenSize.X, _options.ScreenSize.Y, fullscreen: false);
         Log.Written += Record;
     }
@@ -132,6 +135,25 @@ public sealed class EngineDriver : IDisposable
         if (_options.DataFolder == null)
             Directory.Delete(DataFolder, recursive: true);
         ThrowOnUnexpectedErrors();
+    }
+
+    /// <summary>
+    /// A virtual display starts afresh when its last window closes, and turns new ones away meanwhile: a restart in the
+    /// window may come too early.
+    /// </summary>
+    private static DesktopHost OpenWindow(Vec2Int size)
+    {
+        for (var attempt = 1; ; attempt++)
+        {
+            try
+            {
+                return new DesktopHost(size);
+            }
+            catch (StartupException) when (attempt < DisplayAttempts)
+            {
+                Thread.Sleep(DisplayRetryMilliseconds);
+            }
+        }
     }
 
     private void Record(LogEntry entry)
