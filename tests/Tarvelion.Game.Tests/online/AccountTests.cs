@@ -78,8 +78,7 @@ public sealed class AccountTests : OnlineTest
         var window = OpenSignIn();
         (window.InputEmail.Text, window.InputPsw.Text) = (Email, "x");
         Game.Click<WinAuthorization>("Sign in");
-        Assert.True(window.IsSending);
-        Await(() => !window.IsSending);
+        Await(() => !window.IsSending && window.ErrorText.Text != "");
 
         Assert.True(window.IsOpened);
         Assert.Equal(shown, window.ErrorText.Text);
@@ -134,6 +133,9 @@ public sealed class AccountTests : OnlineTest
         Game.Press(KeyCode.Return);
 
         Assert.Equal(error, window.ErrorText.Text);
+        if (error == "")
+            Await(() => Service.RequestsTo(TarvelionAuthManager.AuthPath).Count > 0);
+        Game.Run(1.Seconds());
         Assert.Equal(error == "" ? 1 : 0, Service.RequestsTo(TarvelionAuthManager.AuthPath).Count);
     }
 

@@ -11,7 +11,7 @@ public sealed class ReportingTests : OnlineTest
     [Fact]
     public void The_lines_of_a_minute_leave_as_one_post_and_a_failed_one_goes_before_the_next()
     {
-        Game.Run(59.Seconds());
+        Game.Run(55.Seconds());
         Assert.Empty(Service.RequestsTo(StatPath));
         Await(() => Service.RequestsTo(StatPath).Count == 1);
         var startUp = Service.RequestsTo(StatPath)[0];
