@@ -29,6 +29,27 @@ public sealed class OverlayTests : IDisposable
     }
 
     [Fact]
+    public void A_burst_of_radar_changes_is_drawn_once_three_steps_after_the_last()
+    {
+        _game.ConfigGame.ShowRadars = true;
+        var radar = _game.Add("radar", 60, 70);
+        Look(new Vec2(60, 70));
+        var area = Drawing.GetArea<DrawRadarArea>()!;
+        var chunk = area.GetChunk(new Vec2Int(1, 1));
+        Assert.False(chunk.IsNeedUpdate);
+
+        var marked = new List<bool>();
+        for (var step = 0; step < 5; step++)
+        {
+            if (step is 0 or 1)
+                area.Update(radar);
+            area.OnTick();
+            marked.Add(chunk.IsNeedUpdate);
+        }
+        Assert.Equal([false, false, false, true, true], marked);
+    }
+
+    [Fact]
     public void Air_and_gun_ranges_overlap_in_a_fill_of_their_own()
     {
         _game.ConfigGame.ShowCombatZone = true;
@@ -109,6 +130,24 @@ public sealed class OverlayTests : IDisposable
         _game.Remove(assembler);
         _game.Step(2);
         Assert.True(ViewMiniMapChunk.MeshBuilds > builds);
+    }
+
+    [Fact]
+    public void From_afar_an_arrow_points_home_and_a_click_on_it_goes_there()
+    {
+        var home = _game.ConfigGame.ConfigMap.StartPosition;
+        Look(home, zoom: 40);
+        var arrow = _game.Window<WinGameIcons>();
+        Assert.False(arrow.IsOpened);
+
+        Look(home + new Vec2(0, 90), zoom: 40);
+        Assert.True(arrow.IsOpened);
+        Assert.Equal(180, arrow.ArrowToAi.Owner.LocalRotation.EulerAngles.Z, 1);
+
+        arrow.OnArrowClick();
+        _game.Step(2);
+        Assert.Equal(home, _game.ConfigGame.VisibleRect.Center, new Tolerance2());
+        Assert.False(arrow.IsOpened);
     }
 
     [Fact]
@@ -258,6 +297,13 @@ public sealed class OverlayTests : IDisposable
     {
         var parts = text.Split(',');
         return new Vec2Int(int.Parse(parts[0]), int.Parse(parts[1]));
+    }
+
+    private sealed class Tolerance2 : IEqualityComparer<Vec2>
+    {
+        public bool Equals(Vec2 a, Vec2 b) => (a - b).Length < 0.01f;
+
+        public int GetHashCode(Vec2 value) => 0;
     }
 
     private sealed class Tolerance : IEqualityComparer<float>

@@ -34,6 +34,7 @@ internal sealed class OverlaySheets : ISheets
         Shoot("roads", Centre + new Vec2(-6, -22), zoom: 8);
         Shoot("roads-far", Centre, zoom: 22);
         Shoot("floors", new Vec2(100, 42), zoom: 9);
+        Shoot("roads-stairs", new Vec2(44, 50), zoom: 6);
         Shoot("minimap", Centre, zoom: 40);
         Shoot("minimap-far", Centre + new Vec2(60, 60), zoom: 60);
 
