@@ -1,0 +1,42 @@
+using Tarvelion.Testing;
+
+namespace Tarvelion.Game.Tests.Progression;
+
+public sealed class CampaignMissionTests
+{
+    [Fact]
+    public void The_campaign_runs_from_the_tutorial_through_the_four_missions_to_the_shuttle()
+    {
+        using var game = GameDriver.Simulate();
+
+        Assert.Equal(
+            ["tutorial", "rescue", "swamp", "stopover", "shuttle"],
+            GameModeUtils.GetCampaignMissions(game.ConfigGame.ConfigGameMode)
+        );
+    }
+
+    /// <summary>What each mission's first task waits for, which nobody does here.</summary>
+    [Theory]
+    [InlineData("rescue", "rescue_beacon1", "turret.rail.beacon")]
+    [InlineData("swamp", "swamp_drain1", "thunderbolt")]
+    [InlineData("stopover", "stopover_ruins1", "synthesis")]
+    [InlineData("shuttle", "shuttle_port1", "enemy.spitter")]
+    public void A_mission_lands_its_base_sets_its_scene_and_left_alone_goes_no_further(
+        string mode,
+        string firstTask,
+        string sceneSid
+    )
+    {
+        using var game = GameDriver.NewGame(mode, seed: 5);
+
+        game.RunUntil(() => game.ConfigGame.CutSceneData is null, 1.Minutes());
+        Assert.Contains(game.All<EntityBase>(), entity => entity.Sid == sceneSid);
+        Assert.Contains(game.All<EntityBase>(), entity => entity is EntityCoreAi);
+
+        game.Do(new CmdGameSpeed(setSpeed: 8));
+        game.Run(90.Seconds());
+
+        Assert.Equal(QuestStatus.Started, game.ConfigGame.Quests.GetQuestStatus(firstTask));
+        Assert.Equal(0, game.ConfigGame.GameSession.GameOver);
+    }
+}

@@ -1,0 +1,125 @@
+using Tarvelion.Testing;
+
+namespace Tarvelion.Game.Tests.Progression;
+
+/// <summary>The first mission, played as a newcomer would: through its windows, one lesson after the other.</summary>
+public sealed class TutorialTests
+{
+    private static QuestStatus Status(GameDriver game, string sid) => game.ConfigGame.Quests.GetQuestStatus(sid);
+
+    private static bool IsOpen<T>()
+        where T : WinBase => Share.Windows.IsOpened<T>();
+
+    [Fact]
+    public void The_lessons_up_to_the_research_are_played_through_their_windows()
+    {
+        using var game = GameDriver.Launch(options: new DriverOptions { FrameSeconds = 0.05 });
+        game.StartGame("tutorial");
+        var player = game.Player;
+        // The intro is hurried along a key at a time; each key ends one wait.
+        game.RunUntil(IsOpen<WinIntroTutorial1>, 5.Seconds());
+        while (IsOpen<WinIntroTutorial1>())
+        {
+            game.Input.Press(KeyCode.Return);
+            game.Run(0.3.Seconds());
+        }
+
+        Lesson(game, "tutorial_repair1");
+        var radar = game.Nearest("radar.ship");
+        player.Select(radar);
+        player.Act(SelectedEntityAction.Repair);
+        Lesson(game, "tutorial_repair3");
+        player.Deselect();
+        player.Click(game.Window<WinGameButtons>().RepairAllButtonState);
+        player.ClickButton("Button.RepairAll".Lang());
+
+        Lesson(game, "tutorial_mine1");
+        var ore = game.Nearest("deposit.iron");
+        var site = ((IEntityBuildMining)ore).CreateMiningPlaning(game.ConfigGame.ConfigMap.StartPosition)!;
+        var drill = player.Place(player.Choose("drill.lvl1"), site.Position, site.Rotate);
+        player.Confirm();
+
+        Lesson(game, "tutorial_mine2");
+        game.RunUntil(() => drill.Ready, 2.Minutes());
+        player.LayPoles(game.Nearest("electricity.pole.ship", drill.Position), drill.Position + new Vec2(0, 3));
+        player.Confirm();
+
+        Lesson(game, "tutorial_belt1");
+        var start = player.Output(drill);
+        var away = drill.Rotate.GetDelta(1);
+        player.LayBelt(drill, start + away * 3);
+        player.Confirm();
+
+        Lesson(game, "tutorial_smelt1");
+        var furnace = player.Place(player.Choose("furnace.lvl1"), start + away * 5, drill.Rotate);
+        player.Confirm();
+
+        Lesson(game, "tutorial_smelt2");
+        game.RunUntil(() => furnace.Ready, 2.Minutes());
+        player.Select(furnace);
+        player.Act(SelectedEntityAction.RecipeOpen);
+        var recipes = new List<RecipeLineBase>();
+        game.Window<WinChangeRecipe>().Owner.CollectInChildren(recipes, includeInactive: false);
+        game.Click(recipes.Find(line => line.Id == nameof(ResourceType.IronPlate))!);
+        player.Press(KeyCode.Escape);
+
+        Lesson(game, "tutorial_smelt3");
+        player.Build("electricity.pole.1", new Vec2(furnace.Position.X, furnace.Position.Y + 2));
+
+        Lesson(game, "tutorial_smelt4");
+        var chest = player.Place(player.Choose("chest.lvl1"), player.Output(furnace), drill.Rotate);
+        player.Confirm();
+
+        Lesson(game, "tutorial_research1");
+        Assert.All(game.ConfigGame.Quests.QuestsContext.Where(quest => quest.Key != "tutorial_research1"), quest =>
+            Assert.Equal(QuestStatus.Closed, quest.Value.Status)
+        );
+        Assert.Equal(
+            ["drill.lvl1", "furnace.lvl1", "chest.lvl1"],
+            new[] { drill, furnace, chest }.Select(building => building.Ready ? building.Sid : "")
+        );
+    }
+
+    [Fact]
+    public void Left_alone_the_tutorial_plays_its_intro_and_then_waits_for_the_player()
+    {
+        using var game = GameDriver.Launch(options: new DriverOptions { FrameSeconds = 0.05 });
+        game.StartGame("tutorial");
+
+        game.Run(90.Seconds());
+
+        Assert.False(IsOpen<WinIntroTutorial1>());
+        Assert.True(IsOpen<WinDialog>());
+        Assert.Equal(QuestStatus.Started, Status(game, "tutorial_wake2"));
+        Assert.Equal(QuestStatus.None, Status(game, "tutorial_repair1"));
+    }
+
+    /// <summary>Plays on until the quest has started, reading what is said meanwhile.</summary>
+    private static void Lesson(GameDriver game, string questSid)
+    {
+        game.RunUntil(
+            () =>
+            {
+                if (IsOpen<WinDialog>())
+                    ReadDialog(game);
+                return Status(game, questSid) == QuestStatus.Started && !IsOpen<WinDialog>();
+            },
+            5.Minutes(),
+            questSid
+        );
+
+        // The start dialog opens a moment after the start.
+        game.Run(0.5.Seconds());
+        ReadDialog(game);
+    }
+
+    private static void ReadDialog(GameDriver game)
+    {
+        while (IsOpen<WinDialog>())
+        {
+            game.Run(2.5.Seconds());
+            game.Input.Press(KeyCode.Return);
+            game.Run(0.2.Seconds());
+        }
+    }
+}
