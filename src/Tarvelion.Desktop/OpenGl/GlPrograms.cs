@@ -34,6 +34,8 @@ internal sealed class GlPrograms(GL gl)
         var complaints =
             Attach(program, ShaderType.VertexShader, "VERTEX", text)
             + Attach(program, ShaderType.FragmentShader, "FRAGMENT", text);
+        if (text.Contains("defined(GEOMETRY)", StringComparison.Ordinal))
+            complaints += Attach(program, ShaderType.GeometryShader, "GEOMETRY", text);
         gl.LinkProgram(program);
         if (gl.GetProgram(program, ProgramPropertyARB.LinkStatus) != 0)
             return program;

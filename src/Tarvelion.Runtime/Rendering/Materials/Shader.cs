@@ -4,7 +4,8 @@ using System.Text.RegularExpressions;
 namespace Tarvelion.Runtime.Rendering;
 
 /// <summary>
-/// A GLSL file in content/shaders. It is compiled twice, with VERTEX and with FRAGMENT defined, and may
+/// A GLSL file in content/shaders. It is compiled twice, with VERTEX and with FRAGMENT defined (and a third time
+/// with GEOMETRY when it tests for that), and may
 /// <c>#include "include/other.glsl"</c>; a file is included once at most.
 /// </summary>
 public sealed partial class Shader : Asset

@@ -3,6 +3,9 @@ namespace Tarvelion.Runtime.Rendering;
 /// <summary>The names of shader inputs, and the values that every shader sees.</summary>
 public static class Shaders
 {
+    /// <summary>Keywords that start so are the engine's own; no content file should name one.</summary>
+    public const string BuiltInKeywordPrefix = "engine_";
+
     private static readonly Dictionary<string, int> Ids = [];
 
     /// <summary>Used for every input that the material does not set itself.</summary>

@@ -1,0 +1,20 @@
+namespace RenderKit.Tools;
+
+/// <summary>Shaders to compile ahead of their first use, so that nothing stutters when they first appear.</summary>
+public sealed class ShaderVariantCollection : Asset
+{
+    public List<Shader> Shaders = [];
+
+    public bool IsWarmedUp { get; private set; }
+
+    /// <summary>Without a window nothing can be compiled, and the collection stays cold.</summary>
+    public void WarmUp()
+    {
+        if (!Graphics.IsAvailable)
+            return;
+
+        foreach (var shader in Shaders)
+            Graphics.Prepare(shader);
+        IsWarmedUp = true;
+    }
+}
