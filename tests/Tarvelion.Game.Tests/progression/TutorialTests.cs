@@ -11,7 +11,7 @@ public sealed class TutorialTests
         where T : WinBase => Share.Windows.IsOpened<T>();
 
     [Fact]
-    public void The_lessons_up_to_the_research_are_played_through_their_windows()
+    public void The_tutorial_is_won_by_playing_it_through_its_windows()
     {
         using var game = GameDriver.Launch(options: new DriverOptions { FrameSeconds = 0.05 });
         game.StartGame("tutorial");
@@ -71,13 +71,31 @@ public sealed class TutorialTests
         player.Confirm();
 
         Lesson(game, "tutorial_research1");
-        Assert.All(game.ConfigGame.Quests.QuestsContext.Where(quest => quest.Key != "tutorial_research1"), quest =>
-            Assert.Equal(QuestStatus.Closed, quest.Value.Status)
-        );
-        Assert.Equal(
-            ["drill.lvl1", "furnace.lvl1", "chest.lvl1"],
-            new[] { drill, furnace, chest }.Select(building => building.Ready ? building.Sid : "")
-        );
+        player.Select(ore);
+        player.Act(SelectedEntityAction.GetSampler);
+        player.ClickButton("Call".Lang());
+        player.Deselect();
+        var explorer = game.All<EntityDroneExplorer>().Single();
+        game.RunUntil(() => explorer.HaveSampler, 2.Minutes());
+        game.RunUntil(() => !explorer.HaveSampler, 2.Minutes());
+        player.Click(game.Window<WinGameButtons>().ResearchButton.Owner);
+        var research = game.Window<WinResearch>();
+        game.Click<WinResearch>("Production");
+        game.Click(research.Grid.ShownPlates.Single(plate => plate.Research.Sid == "assembly").Icon);
+        game.Click<WinResearchInfo>("Start research");
+        while (IsOpen<WinResearchInfo>() || IsOpen<WinResearch>())
+            player.Press(KeyCode.Escape);
+
+        Lesson(game, "tutorial_night1");
+        Lesson(game, "tutorial_night2");
+        Lesson(game, "tutorial_leave1");
+        player.Select(game.Nearest("platform.ai.1"));
+        player.Act(SelectedEntityAction.DroneGoTo);
+        player.ClickButton("Yes".Lang());
+
+        game.RunUntil(() => game.ConfigGame.GameSession.GameOver != 0, 3.Minutes());
+        Assert.Equal(CmdGameOver.Reason.WinPlatformFlyAway, (CmdGameOver.Reason)game.ConfigGame.GameSession.GameOver);
+        Assert.Empty(game.All<EntityPlatform>());
     }
 
     [Fact]

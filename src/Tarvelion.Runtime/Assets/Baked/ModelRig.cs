@@ -58,7 +58,8 @@ public sealed class ModelRig : Component
         var part = parent.Find(partName) ?? new SceneObject(partName, parent);
         var renderer = part.Get<MeshRenderer>() ?? part.Add<MeshRenderer>();
         renderer.Mesh = BakedAssets.Current.FindMesh(name);
-        renderer.Material = Material;
+        // A view may have given the renderer a material of its own before the rig woke.
+        renderer.Material ??= Material;
         _renderers.Add(renderer);
         Pose(part, entry.Poses[0], entry.Poses[0], 0);
         if (entry.Poses.Length > 1)

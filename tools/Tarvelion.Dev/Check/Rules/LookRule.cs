@@ -45,10 +45,17 @@ public sealed class LookRule : IContentRule
             );
     }
 
-    // PENDING: every record, once units, creatures, the space base and the terrain have their looks
+    // PENDING: every record, once the space base and the terrain have their looks
     private static bool IsDemanded(ConfigEntityBase entity) =>
-        entity is ConfigEntityDestroyableBase or ConfigEntityBeltBase or ConfigEntityStorage or ConfigEntityMark
-        && entity is not (ConfigEntityBullet or ConfigEntityEnemyHouseGoo or ConfigEntityEnemySpitter);
+        entity
+            is ConfigEntityDestroyableBase
+                or ConfigEntityBeltBase
+                or ConfigEntityStorage
+                or ConfigEntityMark
+                or ConfigEntityDroneBase
+                or ConfigEntityCombatBase
+                or ConfigEntityDrop
+        && entity is not (ConfigEntityBullet or ConfigEntityEnemyHouseGoo);
 
     private static bool IsLook(Type type) =>
         type.IsArray

@@ -1,0 +1,65 @@
+namespace Entities.View;
+
+/// <summary>A truck: its body turns on its own upright axis, it shows its load and, at night, its head light.</summary>
+public sealed class EntityViewDroneTruck : EntityViewBase
+{
+    public SceneObject BodyTransform = null!;
+    public SceneObject BodyRotation = null!;
+    public SceneObject DestroyedBodyRotation = null!;
+    public SceneObject NormalContainer = null!;
+    public SceneObject DestroyedContainer = null!;
+    public SpriteRenderer ResourceIcon = null!;
+    public SceneObject NightLightRotation = null!;
+    public Renderer NightLight = null!;
+
+    private Sprite? _lastResSprite;
+    private bool _lastNightLight;
+
+    protected override void OnNewEntity(object entity, bool itsNewEntity)
+    {
+        if (entity is not IEntityDrawableDroneTruck truck)
+        {
+            Log.Error(
+                $"[EntityViewDroneTruck] entity={entity} is not IEntityDrawableDroneTruck at {Owner.FullName()}",
+                Owner
+            );
+            return;
+        }
+        if (itsNewEntity)
+        {
+            _lastResSprite = null;
+            ResourceIcon.Enabled = false;
+            _lastNightLight = false;
+            NightLight.Enabled = false;
+        }
+
+        truck.GetDrawableData(out _, out var heading, out _, out var destroyed, out _);
+        NormalContainer.Active = !destroyed;
+        DestroyedContainer.Active = destroyed;
+        DestroyedBodyRotation.LocalRotation = Quat.Euler(TiltToCameraAngleX, 0, destroyed ? heading.Angle : 0);
+    }
+
+    protected override void OnDraw(object entity)
+    {
+        if (entity is not IEntityDrawableDroneTruck truck)
+            return;
+
+        truck.GetDrawableData(out var offset, out var heading, out var resource, out var destroyed, out var light);
+        BodyTransform.LocalPosition = offset.WithZ(destroyed ? 1 : 0);
+        BodyRotation.LocalRotation = Quat.Euler(0, -heading.Angle, 0);
+        if (resource != _lastResSprite)
+        {
+            _lastResSprite = resource;
+            ResourceIcon.Enabled = resource is not null;
+            if (resource is not null)
+                ResourceIcon.Sprite = resource;
+        }
+        if (light != _lastNightLight)
+        {
+            _lastNightLight = light;
+            NightLight.Enabled = light;
+        }
+        if (light)
+            NightLightRotation.LocalRotation = Quat.Euler(0, 0, heading.Angle + 180);
+    }
+}

@@ -1,0 +1,48 @@
+namespace Entities.View;
+
+/// <summary>Resources lying on the ground, one icon a unit up to the icons the template has.</summary>
+public sealed class EntityViewDrop : EntityViewBase
+{
+    public SpriteRenderer[] ResourceIcons = [];
+
+    private Sprite? _lastSprite;
+    private int _lastCount;
+    private bool _lastVisible;
+
+    protected override void OnNewEntity(object entity, bool itsNewEntity)
+    {
+        if (!itsNewEntity)
+            return;
+
+        _lastCount = -1;
+        _lastVisible = entity is not IEntityDrawableDrop drop || drop.IsVisible;
+        Owner.Active = _lastVisible;
+    }
+
+    protected override void OnDraw(object entity)
+    {
+        if (entity is not IEntityDrawableDrop drop)
+        {
+            Log.Error($"EntityViewDrop for {entity}", Owner);
+            return;
+        }
+
+        drop.GetDrawableData(out var icon, out var count);
+        if (icon != _lastSprite || count != _lastCount)
+        {
+            (_lastSprite, _lastCount) = (icon, count);
+            for (var i = 0; i < ResourceIcons.Length; i++)
+            {
+                var shown = i < count;
+                ResourceIcons[i].Enabled = shown;
+                if (shown)
+                    ResourceIcons[i].Sprite = icon;
+            }
+        }
+        if (!_lastVisible && drop.IsVisible)
+        {
+            _lastVisible = true;
+            Owner.Active = true;
+        }
+    }
+}

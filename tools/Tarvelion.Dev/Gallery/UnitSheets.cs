@@ -1,0 +1,221 @@
+using Tarvelion.Testing;
+
+namespace Tarvelion.Dev;
+
+/// <summary>The machines and creatures that move, at eight headings beside a building, and the effects.</summary>
+internal sealed class UnitSheets : ISheets
+{
+    private static readonly Vec2 Middle = new(70, 70);
+
+    public string Name => "units";
+
+    public void Draw(Gallery gallery)
+    {
+        using var game = GameDriver.Launch(options: new DriverOptions { InWindow = true });
+        game.StartEmptyGame();
+        game.Add("furnace.lvl1", Middle.X + 9.5f, Middle.Y + 0.5f);
+        var shows = new List<(EntityViewBase View, object Entity)>();
+        var iron = game.ConfigGame.ConfigResources.GetResourceIcon(ResourceType.IronPlate);
+        for (var i = 0; i < 8; i++)
+        {
+            RotationDegrees heading = i * 45;
+            var x = Middle.X - 8 + (i * 1.8f);
+            shows.Add(
+                Show(
+                    game,
+                    "drone.truck",
+                    new Vec2(x, Middle.Y + 4),
+                    new FakeUnit
+                    {
+                        Heading = heading,
+                        Resource = i % 2 == 0 ? iron : null,
+                        Destroyed = i == 7,
+                    }
+                )
+            );
+            shows.Add(Show(game, "drone.explorer", new Vec2(x, Middle.Y + 2), new FakeUnit { Heading = heading }));
+            shows.Add(
+                Show(
+                    game,
+                    i < 4 ? "droid.melee.1" : "droid.melee.2",
+                    new Vec2(x, Middle.Y),
+                    new FakeUnit { Heading = heading }
+                )
+            );
+            shows.Add(
+                Show(
+                    game,
+                    i < 4 ? "drone.builder" : "drone.sawmill",
+                    new Vec2(x, Middle.Y - 2),
+                    new FakeUnit
+                    {
+                        Heading = heading,
+                        Height = (byte)(i % 4 * 33),
+                        Resource = i % 3 == 0 ? iron : null,
+                    }
+                )
+            );
+        }
+        shows.Add(
+            Show(game, "drop", new Vec2(Middle.X + 7, Middle.Y - 3), new FakeUnit { Resource = iron, Count = 3 })
+        );
+        for (var i = 0; i < 8; i++)
+        {
+            RotationDegrees heading = i * 45;
+            var x = Middle.X - 8 + (i * 2.2f);
+            var crawler = new FakeUnit { Heading = heading, Combat = (CombatAnimation)(i % 3 + 2) };
+            shows.Add(Show(game, $"enemy.bot.melee.{(i % 3) + 1}", new Vec2(x, Middle.Y + 13), crawler));
+            var goo = new FakeUnit { Heading = i % 4 * 25, Combat = CombatAnimation.Walk };
+            shows.Add(Show(game, $"enemy.bot.goo.{(i % 3) + 1}", new Vec2(x, Middle.Y + 10), goo));
+            var swarm = new FakeUnit { Combat = i % 2 == 0 ? CombatAnimation.Walk : CombatAnimation.Attack };
+            shows.Add(Show(game, "enemy.bot.swarm.1", new Vec2(x, Middle.Y + 7), swarm));
+        }
+        shows.Add(Show(game, "enemy.spitter", new Vec2(Middle.X + 12, Middle.Y + 10), new FakeUnit()));
+        shows.Add(Show(game, "blood", new Vec2(Middle.X + 12, Middle.Y + 14), new FakeUnit { Count = 60 }));
+
+        for (var frame = 0; frame < 30; frame++)
+        {
+            foreach (var (view, entity) in shows)
+                view.Draw(entity);
+            game.Step();
+        }
+        var area = new FloatRect(Middle.X - 10, Middle.Y - 5, 24, 12);
+        gallery.Save("units", Shoot(area, new Vec2Int(1920, 960)));
+        gallery.Save("units-near", Shoot(new FloatRect(Middle.X - 9, Middle.Y - 3, 8, 4), new Vec2Int(1600, 800)));
+
+        var centre = game.ConfigGame.VisibleRect.Center;
+        game.Do(
+            new CmdEffect(new EffectParam { Sid = "DestroyedBld3", WorldPosition = centre + new Vec2(-6, 0) }),
+            new CmdEffect(
+                new EffectParam
+                {
+                    Sid = "Laser",
+                    WorldPosition = centre + new Vec2(-2, -2),
+                    TargetWorldPosition = centre + new Vec2(4, 1),
+                }
+            ),
+            new CmdEffect(
+                new EffectParam
+                {
+                    Sid = "MeteoriteFall",
+                    WorldPosition = centre + new Vec2(2, -3),
+                    Duration = 40,
+                    Important = true,
+                }
+            ),
+            new CmdEffect(new EffectParam { Sid = "SpitSplash", WorldPosition = centre + new Vec2(6, 2) }),
+            new CmdEffect(new EffectParam { Sid = "FlakBurst", WorldPosition = centre + new Vec2(-4, 3) })
+        );
+        game.Step(6);
+        gallery.Save("creatures", Shoot(new FloatRect(Middle.X - 10, Middle.Y + 5, 26, 11), new Vec2Int(1920, 900)));
+        gallery.Save("wide", Shoot(new FloatRect(Middle.X - 15, Middle.Y - 15, 40, 40), new Vec2Int(1200, 1200)));
+        gallery.Save("effects", Shoot(FloatRect.FromCenter(centre, new Vec2(18, 10)), new Vec2Int(1600, 900)));
+    }
+
+    private static (EntityViewBase, object) Show(GameDriver game, string sid, Vec2 place, FakeUnit unit)
+    {
+        var template = game.ConfigGame.ConfigEntities.GetEntityConfig(sid, sayErrorIfUnknown: false) switch
+        {
+            ConfigEntityDroneBase drone => drone.Template,
+            ConfigEntityCombatBase combat => combat.Template,
+            ConfigEntityDrop drop => drop.Template,
+            ConfigEntityEnemySpitter spitter => spitter.Template,
+            _ when sid == "blood" => ContentLibrary.Shipped.Template("creatures/blood"),
+            _ => null,
+        };
+        var holder = new SceneObject(sid, game.World.RootTransform) { LocalPosition = place.WithZ(0) };
+        return (template!.Copy(holder).Get<EntityViewBase>()!, unit);
+    }
+
+    private static Texture Shoot(FloatRect area, Vec2Int size)
+    {
+        var camera = Camera.Main!;
+        var (position, zoom) = (camera.Owner.LocalPosition, camera.Size);
+        camera.Owner.SetLocalPositionSafeZ(area.Center);
+        camera.Size = area.Height / 2;
+        var picture = Graphics.Render(camera, size.X, size.Y, withInterface: false)!;
+        (camera.Owner.LocalPosition, camera.Size) = (position, zoom);
+        return picture;
+    }
+
+    private sealed class FakeUnit
+        : IEntityDrawableDrone,
+            IEntityDrawableDroneTruck,
+            IEntityDrawableDroneExplorer,
+            IEntityDrawableDroneCombat,
+            IEntityDrawableDrop,
+            IEntityDrawableEnemyBot,
+            IEntityDrawableEnemySpitter,
+            IEntityDrawableHighlightArea
+    {
+        public CombatAnimation Combat = CombatAnimation.Idle;
+
+        public RotationDegrees Heading;
+        public byte Height;
+        public Sprite? Resource;
+        public bool Destroyed;
+        public int Count;
+
+        public SceneObject? Template => null;
+
+        public EntityInfoIcon InfoIcon => EntityInfoIcon.None;
+
+        public int ViewHashCode => 0;
+
+        public float DrawableAnimationSpeed => 1;
+
+        public bool IsVisible => true;
+
+        public void GetDrawableData(
+            out Vec2 bodyOffset,
+            out RotationDegrees direction,
+            out byte flyHeight,
+            out Sprite? resourceSprite,
+            out DroneFlyAnimation workingAnimation,
+            out bool ready,
+            out bool turboSpeed
+        ) =>
+            (bodyOffset, direction, flyHeight, resourceSprite, workingAnimation, ready, turboSpeed) = (
+                Vec2.Zero,
+                Heading,
+                Height,
+                Resource,
+                DroneFlyAnimation.None,
+                true,
+                false
+            );
+
+        public void GetDrawableData(
+            out Vec2 bodyOffset,
+            out RotationDegrees direction,
+            out Sprite? resourceIn,
+            out bool destroyed,
+            out bool nightLight
+        ) =>
+            (bodyOffset, direction, resourceIn, destroyed, nightLight) = (
+                Vec2.Zero,
+                Heading,
+                Resource,
+                Destroyed,
+                !Destroyed
+            );
+
+        public void GetDrawableData(
+            out Vec2 bodyOffset,
+            out RotationDegrees direction,
+            out EntityDroneExplorerAnim anim
+        ) => (bodyOffset, direction, anim) = (Vec2.Zero, Heading, EntityDroneExplorerAnim.Scan);
+
+        public void GetDrawableData(out Vec2 bodyOffset, out RotationDegrees direction, out CombatAnimation anim) =>
+            (bodyOffset, direction, anim) = (Vec2.Zero, Heading, Combat);
+
+        public void GetDrawableData(out EntityEnemySpitter.Animation anim) =>
+            anim = EntityEnemySpitter.Animation.Attack;
+
+        public void GetDrawableData(out Vec2 size, out float ageSeconds, out int durationSeconds) =>
+            (size, ageSeconds, durationSeconds) = (Vec2.One, 10, Count);
+
+        public void GetDrawableData(out Sprite? resourceIcon, out int count) =>
+            (resourceIcon, count) = (Resource, Count);
+    }
+}
