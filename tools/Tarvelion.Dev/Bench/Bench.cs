@@ -56,7 +56,7 @@ internal static class Bench
     {
         using var game = StartFactory(lines: 1000, beltsPerLine: 100, withFurnaces: false, out var factory);
         Warm(game, factory);
-        var ms = MillisecondsPerGameSecond(game, seconds: 60);
+        var ms = MillisecondsPerGameSecond(game, seconds: 300);
         Require(factory.TakeDelivered() > 0, "the belts delivered nothing");
         return ms;
     }
@@ -65,7 +65,7 @@ internal static class Bench
     {
         using var game = StartFactory(lines: 1000 * scale, beltsPerLine: 20, withFurnaces: true, out var factory);
         Warm(game, factory);
-        var ms = MillisecondsPerGameSecond(game, seconds: 60);
+        var ms = MillisecondsPerGameSecond(game, seconds: 300);
         Require(factory.TakeDelivered() > 0, "the factory made nothing");
         return ms;
     }
