@@ -36,6 +36,12 @@ internal sealed class DebugSheets : ISheets
         pause.DebugLayer.OnClickLogs();
         Shoot("logs");
         Share.Windows.CloseAll();
+        DebugMode.ShowMapChunks = DebugMode.ShowMapClusters = true;
+        Shoot("map-chunks");
+        DebugMode.ShowMapChunks = DebugMode.ShowMapClusters = false;
+        DebugMode.ShowNavigationGrid = true;
+        Shoot("navigation");
+        DebugMode.ShowNavigationGrid = false;
         var report = game.Open<WinBugReport>(WinType.WinBugReport);
         report.BugText.Text = "The drill by the lake stopped after I moved the belt.";
         Shoot("bug-report");
