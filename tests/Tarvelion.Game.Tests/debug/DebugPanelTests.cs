@@ -73,6 +73,51 @@ public sealed class DebugPanelTests : MenuTest
         Assert.Equal(0, Game.ConfigGame.ConfigMap.MapRadius);
     }
 
+    [Fact]
+    public void The_log_window_shows_the_newest_characters_of_the_kept_entries_and_refreshes_on_opening()
+    {
+        for (var i = 0; i < 150; i++)
+            Log.Info($"[Test] entry {i} {new string('x', 200)}");
+        OpenPanel();
+        Game.Click<WinSettings>("Log");
+        var logs = Game.Window<WinLogs>();
+        Assert.True(logs.IsOpened);
+        Assert.Equal(WinLogs.MaxShownCharacters, logs.Text.Text.Length);
+        Assert.Contains("[Test] entry 149 ", logs.Text.Text);
+        Assert.DoesNotContain("[Test] entry 49 ", logs.Text.Text);
+        Assert.True(logs.Text.Rect.Size.Y > 1000);
+
+        Log.Info("[Test] the last word");
+        logs.Open();
+        Assert.EndsWith("[Test] the last word\n", logs.Text.Text);
+    }
+
+    [Fact]
+    public void A_report_that_cannot_be_sent_says_so_and_keeps_the_text_for_another_try()
+    {
+        var window = Game.Open<WinBugReport>(WinType.WinBugReport);
+        window.BugText.Text = "The belt jams.";
+        window.OnSendClick();
+        Game.Settle();
+
+        Assert.True(window.IsOpened && !window.SendButton.Disabled);
+        Assert.Equal("The belt jams.", window.BugText.Text);
+        Assert.Contains(
+            "The report could not be sent. Your text is kept, so you can try again.",
+            Game.Window<WinQuestion>().Texts()
+        );
+    }
+
+    [Theory]
+    [InlineData(16380, 16380)]
+    [InlineData(16381, 16380)]
+    [InlineData(5, 5)]
+    public void Only_the_newest_characters_fit(int length, int shown)
+    {
+        var text = string.Concat(Enumerable.Range(0, length).Select(i => (char)('a' + i % 26)));
+        Assert.Equal(text[^shown..], WinLogs.Newest(text));
+    }
+
     private void OpenPanel()
     {
         Game.Open<WinSettings>(WinType.WinSettings);

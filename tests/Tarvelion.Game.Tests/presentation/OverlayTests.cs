@@ -102,6 +102,23 @@ public sealed class OverlayTests : IDisposable
     }
 
     [Fact]
+    public void Only_a_biome_that_a_drainer_needs_has_the_drainer_layer()
+    {
+        Assert.NotEqual(Biome.Swamp, _game.ConfigGame.ConfigMap.Biome);
+        Assert.Null(Drawing.GetArea<DrawDrainerArea>());
+        Assert.NotNull(Drawing.GetArea<DrawSprinklerArea>());
+    }
+
+    [Fact]
+    public void One_seed_lays_the_same_ground_whatever_the_order_of_visits_and_another_seed_differs()
+    {
+        var near = new FloatRect(0, 0, 36, 36);
+        var far = new FloatRect(72, 72, 36, 36);
+        Assert.Equal(GroundUvs(5, near), GroundUvs(5, far, near));
+        Assert.NotEqual(GroundUvs(5, near), GroundUvs(6, near));
+    }
+
+    [Fact]
     public void A_planned_road_is_not_paved()
     {
         var road = _game.Add<EntityRoad>("road", -40, -40, setUp: road => road.Status = EntityStatus.Planned);
@@ -216,6 +233,24 @@ public sealed class OverlayTests : IDisposable
         _game.Do(new CmdCameraZoom(setZoom: zoom));
         _game.Do(new CmdCameraMove(at, normalizeCameraDistance: false));
         _game.Step(2);
+    }
+
+    /// <summary>The UVs of the ground meshes that a fresh cache builds when it visits the rectangles in turn.</summary>
+    private List<Vec4> GroundUvs(int seed, params FloatRect[] visits)
+    {
+        _game.ConfigGame.Ground.Clear();
+        var builder = new GroundMeshesTileCreator(_game.ConfigGame);
+        var shown = new List<Ground.GroundMesh>();
+        foreach (var rect in visits)
+            builder.GetGroundMeshes(rect, _game.ConfigGame.Map, false, shown, seed);
+        var uvs = new List<Vec4>();
+        foreach (var mesh in shown.SelectMany(ground => new[] { ground.MeshSingle, ground.MeshFade }).OfType<Mesh>())
+        {
+            for (var channel = 0; channel < Mesh.UvChannels; channel++)
+                uvs.AddRange(mesh.GetUvs(channel).ToArray());
+        }
+        Assert.NotEmpty(uvs);
+        return uvs;
     }
 
     private CellType RoadCell(Vec2Int cell)

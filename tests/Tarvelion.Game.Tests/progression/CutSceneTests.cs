@@ -1,73 +1,52 @@
-using Tarvelion.Game.Tests.Interaction;
 using Tarvelion.Testing;
 
 namespace Tarvelion.Game.Tests.Progression;
 
-public sealed class CutSceneTests : PlayScenario
+/// <summary>The landing of the base, however it ends: by itself, by Esc, or by another scene taking its place.</summary>
+public sealed class CutSceneTests : IDisposable
 {
-    private CutSceneData? Running => Session.CutSceneData;
+    private readonly GameDriver _game = GameDriver.Launch();
+    private readonly EntityBase _radar;
+    private readonly EntityBase _platform;
 
-    [Fact]
-    public void The_shipped_presentation_rebuilds_the_base_and_gives_the_frame_rate_back()
+    public CutSceneTests()
     {
-        Game.Add<EntityFloor>("floor.tiles", Cell(0, 0).X, Cell(0, 0).Y, setUp: floor =>
-            (floor.OffsetX, floor.OffsetY, floor.Width, floor.Height) = (-10, -10, 20, 20)
-        );
-        var chest = Add("chest.lvl1", 2, 2);
-        var furnace = Add("furnace.lvl1", -4, 3);
-        Session.SaveName = "../../outside";
-        Quality.TargetFrameRate = 45;
-        try
-        {
-            Game.Do(new CmdPlayCutScene(CutSceneType.PromoVideo));
-            Game.RunUntil(() => Session.HideEntities.Contains(furnace.EntityId), 2.Seconds());
-            Assert.Equal(30, Quality.TargetFrameRate);
-            Assert.Contains(chest.EntityId, Session.HideEntities);
+        _game.StartEmptyGame();
+        _game.Add("obstacle.platform.1", 70.5f, 70.5f);
+        _game.Add("core.ai", 70.5f, 70.5f);
 
-            // The ghost wave brings the buildings back one after another, first as plans.
-            ReadingAlong(() => Game.All<EntityBase>().Exists(entity => entity.IsPlanned), 10.Seconds());
-            ReadingAlong(() => !Session.HideEntities.Contains(furnace.EntityId), 5.Seconds());
-
-            ReadingAlong(() => Running is null, 1.Minutes());
-            Game.RunTicks(2);
-            Assert.Equal(45, Quality.TargetFrameRate);
-            Assert.Empty(Session.HideEntities);
-            Assert.DoesNotContain(Game.All<EntityBase>(), entity => entity.IsPlanned);
-        }
-        finally
-        {
-            Quality.TargetFrameRate = 60;
-        }
+        // Outside the 30-cell square around the start, inside the 50-cell one that the landing puts to sleep.
+        _game.Add("obstacle.platform.1", 91.5f, 70.5f);
+        _radar = _game.Add("radar.ship", 91.5f, 70.5f);
+        _platform = _game.Add("platform.ai.1", 52.5f, 84.5f);
+        _game.Do(new CmdPlayCutScene(CutSceneType.PlatformArrival));
+        _game.RunUntil(() => _radar.Status == EntityStatus.Broken, 10.Seconds());
     }
 
-    /// <summary>Runs the game, reading each line of dialog to its end, until the condition holds.</summary>
-    private void ReadingAlong(Func<bool> condition, TimeSpan within) =>
-        Game.RunUntil(
-            () =>
-            {
-                if (IsOpen(WinType.WinDialog))
-                    Game.Input.Press(KeyCode.Return);
-                return condition();
-            },
-            within
-        );
+    public void Dispose() => _game.Dispose();
 
     [Fact]
-    public void The_scare_scene_kills_the_monsters_two_seconds_on_when_the_camera_never_arrives()
+    public void A_landing_cut_short_by_esc_wakes_the_outer_radar_and_leaves_no_platform_flying()
     {
-        var scarer = Add("chest.lvl1", 0, 0);
-        var monster = Add<EntityEnemyBotBase>("enemy.bot.melee.1", 12, 0);
-        Game.Do(new CmdPlayCutScene(CutSceneType.EnemyScarerOn, scarer));
-        Game.RunUntil(() => Running is { State: 2 }, 6.Seconds());
-        var start = Game.Tick;
+        _game.Do(new CmdBreakCutScene());
+        _game.RunUntil(() => _game.ConfigGame.CutSceneData is null, 30.Seconds());
+        _game.RunTicks(2);
 
-        // Another move replaces the scene's, so the camera never reaches the monster.
-        Game.Post(
-            new CmdCameraMove(Cell(-40, -40), speedScale: 100, normalizeCameraDistance: false) { VeryImportant = true }
-        );
-        Game.RunUntil(() => monster.IsDestroyed || monster.IsRemoved, 3.Seconds());
+        Assert.Equal(EntityStatus.Normal, _radar.Status);
+        Assert.Empty(_game.ConfigGame.HideEntities);
+        Assert.DoesNotContain(_game.All<EntityPlatform>(), platform => platform.IsFlying);
+    }
 
-        Assert.InRange(Game.Tick - start, 1, Session.SecondToTicks(2f) + 2);
-        Game.RunUntil(() => Running is null, 4.Seconds());
+    [Fact]
+    public void A_landing_replaced_by_another_scene_is_ended_first()
+    {
+        _game.ExpectError("[SystemCutScene] StartNewCutScene");
+
+        _game.Do(new CmdPlayCutScene(CutSceneType.PlatformDeparture, _platform));
+        _game.RunUntil(() => _game.ConfigGame.CutSceneData?.Name == CutSceneType.PlatformDeparture, 5.Seconds());
+        _game.RunTicks(2);
+
+        Assert.Equal(EntityStatus.Normal, _radar.Status);
+        Assert.Empty(_game.ConfigGame.HideEntities);
     }
 }

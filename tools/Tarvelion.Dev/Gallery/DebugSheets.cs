@@ -35,6 +35,10 @@ internal sealed class DebugSheets : ISheets
         Share.Windows.CloseWindow(WinType.WinSelectDebugValues);
         pause.DebugLayer.OnClickLogs();
         Shoot("logs");
+        Share.Windows.CloseAll();
+        var report = game.Open<WinBugReport>(WinType.WinBugReport);
+        report.BugText.Text = "The drill by the lake stopped after I moved the belt.";
+        Shoot("bug-report");
     }
 
     private void Shoot(string name)

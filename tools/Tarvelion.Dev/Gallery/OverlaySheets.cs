@@ -44,6 +44,15 @@ internal sealed class OverlaySheets : ISheets
         Shoot("night-far", Centre, zoom: 22);
         config.ShowEnergy = true;
         Shoot("night-power", Centre, zoom: 16);
+
+        if (!gallery.Wants("drainers"))
+            return;
+        game.StartGame(GameModeUtils.CampaignCustomSid, seed: 7, "Biome.Swamp");
+        var start = game.ConfigGame.VisibleRect.Center;
+        var drainer = game.Add("swamp.pump", start.X + 12, start.Y - 6);
+        game.Add("swamp.pump", start.X + 20, start.Y - 10);
+        game.Do(new CmdSelectEntity(drainer));
+        Shoot("drainers", drainer.Position, zoom: 14);
     }
 
     private void Build()

@@ -125,6 +125,10 @@ public sealed class ConfigEntities : ConfigBase
         return records?[0];
     }
 
+    /// <summary>The records of a kind, or null without a word when the tables have none.</summary>
+    public List<ConfigEntityBase>? FindConfigSpecialEntities(ConfigSpecial kind) =>
+        _cacheSpecials.GetValueOrDefault(kind);
+
     public List<ConfigEntityBase>? GetConfigSpecialEntities(ConfigSpecial kind)
     {
         if (!_cacheSpecials.TryGetValue(kind, out var records))

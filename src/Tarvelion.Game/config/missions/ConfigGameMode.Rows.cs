@@ -51,6 +51,10 @@ public sealed partial class ConfigGameMode
         [FromCsv]
         public string HubSid = "";
 
+        /// <summary>What a generated puzzle's player may spend; a puzzle from a save brings its own.</summary>
+        [FromCsv]
+        public ResourceDsc[]? Stock;
+
         public Sprite? ImageSprite;
         public EntityNearShip[] NearShip = [];
 

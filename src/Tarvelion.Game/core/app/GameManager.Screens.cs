@@ -27,10 +27,7 @@ public sealed partial class GameManager
         _fpsComponent = null;
     }
 
-    public void OpenDebugLogs()
-    {
-        // PENDING: uiLinks?.GetWindow<WinLogs>()?.Open()
-    }
+    public void OpenDebugLogs() => uiLinks?.GetWindow<WinLogs>()?.Open();
 
     private void DoFadeScreenAndThen(Action onFade)
     {

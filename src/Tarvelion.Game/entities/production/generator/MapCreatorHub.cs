@@ -18,7 +18,7 @@ public static class MapCreatorHub
         var game = world.ConfigGame;
         if (gameMode.IsPuzzleGame)
         {
-            (game.PuzzleGame ??= new PuzzleGame()).EnableGlobalStorehouse();
+            CreatePuzzlePlot(world, finder, startPosition, gameMode, hubs);
             return;
         }
 
@@ -34,6 +34,41 @@ public static class MapCreatorHub
 
             FindPositionEntity(entity, startPosition, finder, part.HubPartPosition);
             InitEntity(entity, game.ConfigMap.Seed, part);
+            MapCreator.Post(finder, entity);
+        }
+    }
+
+    /// <summary>
+    /// A puzzle that ships no save lays out its fixed plot from the hub named after it, and every part of the plot is
+    /// out of the player's reach.
+    /// </summary>
+    private static void CreatePuzzlePlot(
+        WorldBase world,
+        FindIntersects finder,
+        Vec2 startPosition,
+        ConfigGameMode.GameMode gameMode,
+        ConfigHub hubs
+    )
+    {
+        var puzzle = world.ConfigGame.PuzzleGame ??= new PuzzleGame();
+        puzzle.EnableGlobalStorehouse();
+        if (!string.IsNullOrEmpty(gameMode.FileName))
+            return;
+
+        puzzle.AddToGlobalStorehouse(gameMode.Stock);
+        puzzle.PresetBuildings ??= [];
+        foreach (var part in hubs.GetHub(gameMode.Sid)?.Parts ?? [])
+        {
+            if (BuildUtils.CreateEntity(world, part.EntitySid, addToWorld: false) is not { } entity)
+            {
+                Log.Error($"[MapCreatorHub] Error create entity={part.EntitySid}");
+                continue;
+            }
+
+            FindPositionEntity(entity, startPosition, finder, part.HubPartPosition);
+            InitEntity(entity, world.ConfigGame.ConfigMap.Seed, part);
+            BuildUtils.CreateEntityId(world, entity);
+            puzzle.PresetBuildings.Add(entity.EntityId);
             MapCreator.Post(finder, entity);
         }
     }

@@ -14,7 +14,7 @@ public sealed class DrawDrainerArea(WorldBase world, SceneObject parent, AreaDat
     {
         if (configGame.ConfigMap is not { } map)
             return false;
-        foreach (var record in configGame.ConfigEntities.GetConfigSpecialEntities(ConfigSpecial.Drainer) ?? [])
+        foreach (var record in configGame.ConfigEntities.FindConfigSpecialEntities(ConfigSpecial.Drainer) ?? [])
         {
             if (
                 record.GetType() == typeof(ConfigEntityPumpSwamp)
@@ -33,7 +33,7 @@ public sealed class DrawDrainerArea(WorldBase world, SceneObject parent, AreaDat
             return _maxDrainerArea;
 
         _maxDrainerArea = 1;
-        foreach (var record in configGame.ConfigEntities.GetConfigSpecialEntities(ConfigSpecial.Drainer) ?? [])
+        foreach (var record in configGame.ConfigEntities.FindConfigSpecialEntities(ConfigSpecial.Drainer) ?? [])
         {
             if (record.GetType() == typeof(ConfigEntityPumpSwamp))
                 _maxDrainerArea = Math.Max(_maxDrainerArea, Scalar.CeilToInt(((ConfigEntityPumpSwamp)record).Radius));

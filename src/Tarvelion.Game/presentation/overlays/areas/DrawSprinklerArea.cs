@@ -15,7 +15,7 @@ public sealed class DrawSprinklerArea(WorldBase world, SceneObject parent, AreaD
             return _maxSprinklerArea;
 
         _maxSprinklerArea = 1;
-        foreach (var record in World.ConfigGame.ConfigEntities.GetConfigSpecialEntities(ConfigSpecial.Sprinkler) ?? [])
+        foreach (var record in World.ConfigGame.ConfigEntities.FindConfigSpecialEntities(ConfigSpecial.Sprinkler) ?? [])
         {
             if (record is ConfigEntitySprinkler sprinkler)
                 _maxSprinklerArea = Math.Max(_maxSprinklerArea, Scalar.CeilToInt(sprinkler.SprayArea.MaxSize));

@@ -1,0 +1,117 @@
+using Tarvelion.Testing;
+using static Core.Enums.Rotation;
+
+namespace Tarvelion.Game.Tests.Progression;
+
+/// <summary>Each puzzle with its stored solution, planned by hand from the stock and then started.</summary>
+public sealed class PuzzleTests
+{
+    private const byte WonByQuest = 4;
+
+    public static TheoryData<string> Puzzles => ["puzzle.bend", "puzzle.power", "puzzle.cross"];
+
+    [Theory]
+    [MemberData(nameof(Puzzles))]
+    public void A_puzzle_is_won_by_its_stored_solution_within_its_stock(string puzzle)
+    {
+        using var game = Open(puzzle);
+
+        Solve(game, puzzle);
+        Start(game);
+
+        game.RunUntil(() => game.ConfigGame.GameSession.GameOver != 0, 3.Minutes());
+        Assert.Equal(WonByQuest, game.ConfigGame.GameSession.GameOver);
+    }
+
+    [Theory]
+    [MemberData(nameof(Puzzles))]
+    public void A_puzzle_started_with_nothing_built_is_not_won(string puzzle)
+    {
+        using var game = Open(puzzle);
+
+        Start(game);
+        game.Run(90.Seconds());
+
+        Assert.Equal(0, game.ConfigGame.GameSession.GameOver);
+    }
+
+    [Fact]
+    public void Stopping_a_run_brings_back_the_plan_and_the_stock()
+    {
+        using var game = Open("puzzle.bend");
+        Solve(game, "puzzle.bend");
+        var planned = Layout(game);
+        var stock = Stock(game);
+
+        Start(game);
+        game.Run(5.Seconds());
+        Assert.False(game.ConfigGame.PuzzleGame!.PlanningMode);
+        game.Do(new CmdGamePause(GamePause.PuzzleEditor, setPause: true));
+        game.RunUntil(
+            () => game.World is { IsInitialized: true } && game.ConfigGame.PuzzleGame is { PlanningMode: true },
+            5.Seconds()
+        );
+        game.Run(1.Seconds());
+
+        Assert.Equal(planned, Layout(game));
+        Assert.Equal(stock, Stock(game));
+        Assert.Equal(0, game.ConfigGame.GameSession.GameOver);
+    }
+
+    private static GameDriver Open(string puzzle)
+    {
+        var game = GameDriver.NewGame(puzzle);
+        game.Run(1.Seconds());
+        Assert.True(game.ConfigGame.PuzzleGame!.PlanningMode);
+        return game;
+    }
+
+    /// <summary>The stored solutions, laid out with the player's tools. Corners are cells from the centre of the plot.</summary>
+    private static void Solve(GameDriver game, string puzzle)
+    {
+        var player = game.Player;
+        var drills = game.All<EntityBase>()
+            .Where(entity => entity.Sid == "drill.lvl1")
+            .OrderBy(drill => drill.Position.Y)
+            .ToList();
+        switch (puzzle)
+        {
+            case "puzzle.bend":
+                player.LayBelt(drills[0], At(-4, 0), At(-4, 6), At(4, 6), At(4, 0), At(8, 0));
+                break;
+            case "puzzle.power":
+                var first = player.Build("electricity.pole.1", At(9, 3));
+                player.LayPoles(first, At(-7, 3));
+                break;
+            case "puzzle.cross":
+                player.LayBelt(drills[1], At(9, 0));
+                player.Confirm();
+                player.LayBelt(drills[0], At(0, 9));
+                break;
+        }
+        player.Confirm();
+        game.Step(3);
+        Assert.DoesNotContain(game.All<EntityBase>(), entity => entity.IsPlanned);
+    }
+
+    private static Vec2 At(int x, int y) => new(70.5f + x, 70.5f + y);
+
+    private static void Start(GameDriver game)
+    {
+        var hud = Share.Windows.GetWindow<WinGameButtons>()!;
+        Assert.True(hud.StartButton.Active);
+        game.Player.Click(hud.StartButton);
+        game.RunUntil(() => game.ConfigGame.PuzzleGame is { PlanningMode: false }, 5.Seconds());
+    }
+
+    private static List<string> Layout(GameDriver game) =>
+        [
+            .. game.All<EntityBase>()
+                .Where(entity => entity is EntityBeltBase or EntitySplitter)
+                .Select(entity => $"{entity.Sid} {entity.Position} {entity.Rotate}")
+                .Order(),
+        ];
+
+    private static string Stock(GameDriver game) =>
+        string.Join(' ', game.ConfigGame.PuzzleGame!.GlobalStorehouse!.Select(entry => $"{entry.Type}*{entry.Count}"));
+}

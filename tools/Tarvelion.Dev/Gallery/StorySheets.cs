@@ -1,0 +1,74 @@
+using Tarvelion.Testing;
+
+namespace Tarvelion.Dev;
+
+/// <summary>The first mission as a newcomer meets it: the intro's scenes, the first dialogs, the journal and the skills.</summary>
+internal sealed class StorySheets : ISheets
+{
+    private static readonly Vec2Int Usual = new(1366, 768);
+
+    private Gallery _gallery = null!;
+    private GameDriver _game = null!;
+
+    public string Name => "story";
+
+    public void Draw(Gallery gallery)
+    {
+        using var game = GameDriver.Launch(
+            options: new DriverOptions
+            {
+                InWindow = true,
+                ScreenSize = Usual,
+                FrameSeconds = 0.05,
+            }
+        );
+        (_gallery, _game) = (gallery, game);
+        game.StartGame("tutorial");
+        var intro = game.Window<WinIntroTutorial1>();
+
+        // Left alone, the intro runs at its own pace; the pictures are taken at its moments.
+        game.RunUntil(() => intro.Scene1.Dialogs.AllNpc.Any(npc => npc.Bubble.Owner.IsActiveInScene), 10.Seconds());
+        game.Run(0.5.Seconds());
+        Shoot("intro-crash-talk");
+        game.RunUntil(() => intro.Scene1.TimeoutText.Owner.IsActiveInScene, 30.Seconds());
+        game.Run(1.6.Seconds());
+        Shoot("intro-crash-countdown");
+        game.RunUntil(() => intro.Scene2.Owner.IsActiveInScene, 30.Seconds());
+        game.Run(1.Seconds());
+        Shoot("intro-split");
+        game.RunUntil(() => intro.Scene3.Dialogs.Owner.IsActiveInScene, 30.Seconds());
+        game.Run(1.Seconds());
+        Shoot("intro-wakeup-talk");
+        game.RunUntil(() => intro.Scene3.ShownLines.Count >= 5, 60.Seconds());
+        game.Run(1.Seconds());
+        Shoot("intro-wakeup-log");
+
+        game.RunUntil(() => game.Window<WinDialog>().IsOpened, 60.Seconds());
+        game.Run(1.Seconds());
+        Shoot("dialog-first");
+        while (game.Window<WinDialog>().IsOpened)
+        {
+            game.Run(2.5.Seconds());
+            game.Input.Press(KeyCode.Return);
+            game.Run(0.3.Seconds());
+        }
+        game.Run(2.Seconds());
+        Shoot("tutorial-repair");
+
+        var journal = game.Open<WinQuests>(WinType.WinQuests);
+        Shoot("tutorial-journal");
+        journal.Close();
+        game.Settle();
+
+        SkillUtils.SetGroups(game.ConfigGame, ["mining", "assembly", "drones"]);
+        game.Run(1.Seconds());
+        Shoot("tutorial-skills");
+    }
+
+    private void Shoot(string name)
+    {
+        _game.Engine.Run(0.3.Seconds());
+        if (_gallery.Wants(name))
+            _gallery.Save(name, Gallery.Capture(Usual));
+    }
+}
