@@ -40,21 +40,25 @@ public sealed class TutorialTests
         player.Confirm();
 
         Lesson(game, "tutorial_mine2");
+        drill = game.Get(drill);
         game.RunUntil(() => drill.Ready, 2.Minutes());
         player.LayPoles(game.Nearest("electricity.pole.ship", drill.Position), drill.Position + new Vec2(0, 3));
         player.Confirm();
 
         Lesson(game, "tutorial_belt1");
+        drill = game.Get(drill);
         var start = player.Output(drill);
         var away = drill.Rotate.GetDelta(1);
         player.LayBelt(drill, start + away * 3);
         player.Confirm();
 
         Lesson(game, "tutorial_smelt1");
+        drill = game.Get(drill);
         var furnace = player.Place(player.Choose("furnace.lvl1"), start + away * 5, drill.Rotate);
         player.Confirm();
 
         Lesson(game, "tutorial_smelt2");
+        furnace = game.Get(furnace);
         game.RunUntil(() => furnace.Ready, 2.Minutes());
         player.Select(furnace);
         player.Act(SelectedEntityAction.RecipeOpen);
@@ -64,13 +68,16 @@ public sealed class TutorialTests
         player.Press(KeyCode.Escape);
 
         Lesson(game, "tutorial_smelt3");
+        furnace = game.Get(furnace);
         player.Build("electricity.pole.1", new Vec2(furnace.Position.X, furnace.Position.Y + 2));
 
         Lesson(game, "tutorial_smelt4");
-        var chest = player.Place(player.Choose("chest.lvl1"), player.Output(furnace), drill.Rotate);
+        (drill, furnace) = (game.Get(drill), game.Get(furnace));
+        player.Place(player.Choose("chest.lvl1"), player.Output(furnace), drill.Rotate);
         player.Confirm();
 
         Lesson(game, "tutorial_research1");
+        ore = game.Get(ore);
         player.Select(ore);
         player.Act(SelectedEntityAction.GetSampler);
         player.ClickButton("Call".Lang());
@@ -129,6 +136,12 @@ public sealed class TutorialTests
         // The start dialog opens a moment after the start.
         game.Run(0.5.Seconds());
         ReadDialog(game);
+
+        // Every lesson survives a save and a load, and does not say its piece again.
+        game.SaveAndReload();
+        game.Run(1.Seconds());
+        Assert.False(IsOpen<WinDialog>(), questSid);
+        Assert.Equal(QuestStatus.Started, Status(game, questSid));
     }
 
     private static void ReadDialog(GameDriver game)

@@ -36,6 +36,9 @@ public sealed class LookRule : IContentRule
         foreach (var entity in content.Entities.Where(IsDemanded))
             RequireLooks(content.Record(entity), entity);
 
+        RequireLayers(place, links.Views);
+        RequireMarksOnOneTexture(content, links.Views);
+
         var resources = content.Game.ConfigResources;
         content
             .Table(ConfigType.Resources)
@@ -43,6 +46,86 @@ public sealed class LookRule : IContentRule
                 resources.AllResources.Select(resources.GetResourceIcon).DistinctBy(icon => icon?.Texture).Count() == 1,
                 "the icons must share one texture, or belts take many draw calls"
             );
+    }
+
+    /// <summary>How many fill looks each layer needs: one for every cell value that its overlay writes.</summary>
+    private static readonly Dictionary<string, int> FillsNeeded = new()
+    {
+        [nameof(TemplateLinksForView.LayerCombatArea)] = 7,
+        [nameof(TemplateLinksForView.LayerElectricityArea)] = 3,
+    };
+
+    /// <summary>A layer draws each chunk as one mesh with one texture, so all of its pieces must lie on that texture.</summary>
+    private static void RequireLayers(Place place, TemplateLinksForView views)
+    {
+        var layers = typeof(TemplateLinksForView).GetFields().Where(f => f.FieldType.IsAssignableTo(typeof(AreaData)));
+        foreach (var field in layers)
+        {
+            if (field.GetValue(views) is not AreaData layer)
+            {
+                place.Report($"{field.Name} is missing");
+                continue;
+            }
+
+            place.Require(layer.ViewTemplate?.Get<DrawAreaMesh>() is not null, $"{field.Name} has no DrawAreaMesh");
+            var pieces = PiecesOf(layer).ToList();
+            place.Require(!pieces.Contains(null), $"{field.Name} lacks a piece");
+            if (layer is AreaSprites or AreaMeshes)
+            {
+                var needed = FillsNeeded.GetValueOrDefault(field.Name, 1);
+                var fills = layer.GetSprites.Length - (int)DynamicMeshBorder5.Border5Type.Fill - 1;
+                place.Require(fills >= needed, $"{field.Name} needs {needed} fills, not {fills}");
+            }
+
+            var textures = pieces.OfType<Sprite>().Select(sprite => sprite.Texture).Distinct().Count();
+            place.Require(textures <= 1, $"the pieces of {field.Name} lie on {textures} textures, not one");
+        }
+
+        foreach (var kind in Enum.GetValues<NightBackLight>().Except([NightBackLight.None]))
+        {
+            place.Require(
+                views.NightBackLights.Any(light =>
+                    light.Type == kind && light.Template?.Get<NightBackLightView>() != null
+                ),
+                $"{kind} has no halo"
+            );
+        }
+    }
+
+    private static IEnumerable<object?> PiecesOf(AreaData layer) =>
+        layer
+            .GetType()
+            .GetFields()
+            .Where(f => f.DeclaringType == layer.GetType())
+            .SelectMany(f =>
+                f.GetValue(layer) switch
+                {
+                    System.Collections.IEnumerable list => list.Cast<object?>(),
+                    var value => [value],
+                }
+            );
+
+    /// <summary>Each chunk of the mini-map is one mesh over the texture of its stand-in mark.</summary>
+    private static void RequireMarksOnOneTexture(CheckedContent content, TemplateLinksForView views)
+    {
+        var texture = views.MiniMapChunkTemplate?.Get<ViewMiniMapChunk>()?.BrokenSprite.Texture;
+        foreach (var entity in content.Entities)
+        {
+            var marks = entity
+                .GetType()
+                .GetFields()
+                .Where(f => f.Name.StartsWith("MiniMap", StringComparison.Ordinal))
+                .SelectMany(f =>
+                    f.GetValue(entity) switch
+                    {
+                        Sprite sprite => [sprite],
+                        Sprite?[] sprites => sprites.OfType<Sprite>(),
+                        _ => [],
+                    }
+                );
+            foreach (var mark in marks.Where(mark => mark.Texture != texture))
+                content.Record(entity).Report($"the mini-map mark {mark.Name} is not on the texture of the others");
+        }
     }
 
     // PENDING: every record, once the space base and the terrain have their looks
