@@ -11,7 +11,7 @@ public sealed class NestViewTests : IDisposable
     [Fact]
     public void Eggs_grow_in_turn_and_the_next_one_hatches_when_a_creature_is_born()
     {
-        var view = View<EntityViewEnemyHouse>("creatures/nest");
+        var view = View<EntityViewEnemyHouse>("enemy.house.1");
         var nest = new FakeNest { Eggs = [new(-2, 0), new(-1, 1), new(0, 2), new(1, 1), new(2, 0)], Bots = 7 };
         view.Draw(nest);
         view.Draw(nest);
@@ -31,7 +31,7 @@ public sealed class NestViewTests : IDisposable
     [Fact]
     public void A_nest_seen_destroyed_shows_broken_eggs_and_its_dead_heart_at_once()
     {
-        var view = View<EntityViewEnemyHouse>("creatures/nest");
+        var view = View<EntityViewEnemyHouse>("enemy.house.1");
         var nest = new FakeNest { Eggs = [new(-1, 0), new(1, 0)], Destroyed = true };
         view.Draw(nest);
         view.Draw(nest);
@@ -43,7 +43,7 @@ public sealed class NestViewTests : IDisposable
     [Fact]
     public void A_nest_without_eggs_still_has_its_body_and_heart()
     {
-        var view = View<EntityViewEnemyHouse>("creatures/nest");
+        var view = View<EntityViewEnemyHouse>("enemy.house.1");
         var nest = new FakeNest { Eggs = [] };
         view.Draw(nest);
         nest.Bots = 3;
@@ -55,8 +55,8 @@ public sealed class NestViewTests : IDisposable
     [Fact]
     public void Two_nests_of_one_kind_have_the_same_heart()
     {
-        var first = View<EntityViewEnemyHouse>("creatures/nest");
-        var second = View<EntityViewEnemyHouse>("creatures/nest");
+        var first = View<EntityViewEnemyHouse>("enemy.house.1");
+        var second = View<EntityViewEnemyHouse>("enemy.house.1");
         first.Draw(new FakeNest { Eggs = [new(-2, 0), new(2, 0)], Bots = 1 });
         second.Draw(new FakeNest { Eggs = [new(-2, 0), new(2, 0)], Bots = 5 });
         Assert.Equal(
@@ -113,7 +113,10 @@ public sealed class NestViewTests : IDisposable
     private T View<T>(string template)
         where T : EntityViewBase
     {
-        var copy = ContentLibrary.Shipped.Template(template).Copy(_game.World.RootTransform);
+        var record =
+            _game.ConfigGame.ConfigEntities.GetEntityConfig(template, sayErrorIfUnknown: false)
+            as ConfigEntityEnemyHouse;
+        var copy = (record?.Template ?? ContentLibrary.Shipped.Template(template)).Copy(_game.World.RootTransform);
         _game.Step();
         return copy.Get<T>()!;
     }

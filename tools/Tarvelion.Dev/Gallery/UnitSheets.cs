@@ -157,6 +157,7 @@ internal sealed class UnitSheets : ISheets
             game.ConfigGame.ConfigEntities.GetEntityConfig(sid, sayErrorIfUnknown: false) is ConfigEntityEnemyHouse nest
         )
             unit.Body = nest.ManySprites.FirstOrDefault()?.Sprite;
+
         var holder = new SceneObject(sid, game.World.RootTransform) { LocalPosition = place.WithZ(0) };
         return (template!.Copy(holder).Get<EntityViewBase>()!, unit);
     }
