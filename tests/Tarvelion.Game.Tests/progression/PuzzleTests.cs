@@ -8,7 +8,8 @@ public sealed class PuzzleTests
 {
     private const byte WonByQuest = 4;
 
-    public static TheoryData<string> Puzzles => ["puzzle.bend", "puzzle.power", "puzzle.cross"];
+    public static TheoryData<string> Puzzles =>
+        ["puzzle.bend", "puzzle.power", "puzzle.cross", "puzzle.split", "puzzle.all"];
 
     [Theory]
     [MemberData(nameof(Puzzles))]
@@ -88,10 +89,33 @@ public sealed class PuzzleTests
                 player.Confirm();
                 player.LayBelt(drills[0], At(0, 9));
                 break;
+            case "puzzle.split":
+                player.LayBelt(drills[0], At(4, 0));
+                player.Confirm();
+                player.Select(game.All<EntityBelt>().Single(belt => belt.Position == At(-1, 0)));
+                player.DragArrow(Up, 6);
+                SetRecipes(game, "IronPlate");
+                break;
+            case "puzzle.all":
+                foreach (var (x, y) in new[] { (10, -3), (4, 3), (2, 7), (-3, 7), (-7, 3) })
+                    player.Build("electricity.pole.1", At(x, y));
+                player.LayBelt(drills[0], At(-6, 0), At(-6, 6), At(3, 6), At(3, 0), At(4, 0));
+                player.Confirm();
+                player.Select(game.All<EntityBelt>().Single(belt => belt.Position == At(0, 6)));
+                player.DragArrow(Up, 2);
+                SetRecipes(game, "IronPlate");
+                break;
         }
         player.Confirm();
         game.Step(3);
         Assert.DoesNotContain(game.All<EntityBase>(), entity => entity.IsPlanned);
+    }
+
+    /// <summary>As the recipe window does for each furnace of the plot.</summary>
+    private static void SetRecipes(GameDriver game, string recipe)
+    {
+        foreach (var furnace in game.All<EntityFurnace>())
+            game.Do(new CmdEntitySetRecipe(furnace, recipe));
     }
 
     private static Vec2 At(int x, int y) => new(70.5f + x, 70.5f + y);

@@ -33,9 +33,21 @@ internal sealed class DebugSheets : ISheets
         pause.DebugLayer.OnClickEvents();
         Shoot("events");
         Share.Windows.CloseWindow(WinType.WinSelectDebugValues);
+        game.Open<WinSelectDebugValues>(
+            WinType.WinSelectDebugValues,
+            new WinSelectDebugValues.WinParams { Buttons = ["Melee bot", "Goo bot", "Swarm", "Fireball"] }
+        );
+        Shoot("buttons");
+        Share.Windows.CloseWindow(WinType.WinSelectDebugValues);
         pause.DebugLayer.OnClickLogs();
         Shoot("logs");
         Share.Windows.CloseAll();
+        DebugMode.ShowMapChunks = DebugMode.ShowMapClusters = true;
+        Shoot("map-chunks");
+        DebugMode.ShowMapChunks = DebugMode.ShowMapClusters = false;
+        DebugMode.ShowNavigationGrid = true;
+        Shoot("navigation");
+        DebugMode.ShowNavigationGrid = false;
         var report = game.Open<WinBugReport>(WinType.WinBugReport);
         report.BugText.Text = "The drill by the lake stopped after I moved the belt.";
         Shoot("bug-report");

@@ -1,4 +1,6 @@
 #if FLAVOUR_DEBUG
+using testing;
+
 namespace Systems;
 
 /// <summary>
@@ -15,6 +17,12 @@ public sealed partial class SystemDebug : SystemBase
 
     private const KeyModifiers CtrlAlt = KeyModifiers.Alt | KeyModifiers.Ctrl;
     private const KeyModifiers CtrlShift = KeyModifiers.Ctrl | KeyModifiers.Shift;
+
+    private readonly ShowCluster _clusters = new();
+    private readonly ShowMapChunk _mapChunks = new();
+    private readonly ShowFloorChunk _floorChunks = new();
+    private readonly ShowDroneChunk _droneChunks = new();
+    private readonly ShowNavigation _navigation = new();
 
     private List<Vec2>? _lastLogTracePathFinder;
     private int _noPauseCounter;
@@ -54,6 +62,21 @@ public sealed partial class SystemDebug : SystemBase
         _noPauseCounter = 0;
         DebugMode.TraceNavigationSearchHistory = null;
         Log.Warning("[Navigation] Done trace path finder");
+    }
+
+    /// <summary>The visualisers that the debug panel has switched on; they draw lines for this frame only.</summary>
+    public override void OnDraw(double currentTick)
+    {
+        if (DebugMode.ShowMapClusters)
+            _clusters.Update(World);
+        if (DebugMode.ShowMapChunks)
+            _mapChunks.Update(World);
+        if (DebugMode.ShowGroundChunks)
+            _floorChunks.Update(World);
+        if (DebugMode.ShowDroneChunks)
+            _droneChunks.Update(World);
+        if (DebugMode.ShowNavigationGrid && World.Navigation is Navigation navigation)
+            _navigation.Update(World, navigation.NodeRects);
     }
 
     public override void Clear() { }

@@ -152,4 +152,35 @@ public static class MapCreator
             }
         }
     }
+
+    /// <summary>
+    /// Points scattered evenly around a centre, about <paramref name="distance"/> apart, for placing a group of map
+    /// objects. With ring distances, the points keep from <paramref name="ringMin"/> to <paramref name="ringMax"/>
+    /// away from the centre. The same seed and index give the same points.
+    /// </summary>
+    public static List<Vec2> GetRandomGroup(
+        int count,
+        int seed,
+        float distance,
+        int index,
+        Vec2 center,
+        float ringMin,
+        float ringMax
+    )
+    {
+        var points = new List<Vec2>(Math.Max(0, count));
+        for (var k = 0; k < count; k++)
+        {
+            var n = index + k;
+            var jitter = RandomUtils.R2Vector2(n, seed);
+
+            // Equal areas per point: the radius grows with the square root of the count.
+            var radius = ringMin + distance * MathF.Sqrt(n + jitter.Y);
+            if (ringMax > ringMin)
+                radius = MathF.Min(radius, ringMax);
+            var (sin, cos) = MathF.SinCos(MathF.Tau * jitter.X);
+            points.Add(center + new Vec2(cos, sin) * radius);
+        }
+        return points;
+    }
 }
