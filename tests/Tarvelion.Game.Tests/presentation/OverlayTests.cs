@@ -119,6 +119,23 @@ public sealed class OverlayTests : IDisposable
     }
 
     [Fact]
+    public void A_second_game_starts_with_no_chunk_of_the_first()
+    {
+        _game.ConfigGame.ShowCombatZone = true;
+        _game.Add("road", 60, 70);
+        _game.Add("turret.gun.lvl1", 64, 70);
+        Look(new Vec2(60, 70));
+        Assert.NotEmpty(ShownMeshes("_Roads"));
+        Assert.NotEmpty(ShownMeshes("_CombatZone"));
+
+        _game.StartEmptyGame();
+        Look(new Vec2(60, 70));
+        Assert.Empty(ShownMeshes("_Roads"));
+        Assert.Empty(ShownMeshes("_CombatZone"));
+        Assert.DoesNotContain(Drawing.GetArea<DrawCombatArea>()!.Chunks.Values, chunk => chunk.MemberCount > 0);
+    }
+
+    [Fact]
     public void A_planned_road_is_not_paved()
     {
         var road = _game.Add<EntityRoad>("road", -40, -40, setUp: road => road.Status = EntityStatus.Planned);
