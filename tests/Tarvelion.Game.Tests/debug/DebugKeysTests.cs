@@ -41,6 +41,21 @@ public sealed class DebugKeysTests : IDisposable
         Assert.Equal(QuestStatus.None, quests.GetQuestStatus("later2"));
     }
 
+    [Theory]
+    [InlineData(1000u, 0u)]
+    [InlineData(1001u, 500u)]
+    public void The_test_key_drains_a_battery_or_halves_a_full_one(uint held, uint left)
+    {
+        var battery = _game.Add<EntityElectricityBattery>("electricity.battery.lvl1", 60, 60);
+        battery.PowerAccumulated = held;
+        _game.Player.Select(battery);
+        _game.Press(KeyCode.F12);
+        Assert.Equal(left, battery.PowerAccumulated);
+        Assert.Contains(_game.Warnings, line =>
+            line.StartsWith("DEBUG. Applied test action for", StringComparison.Ordinal)
+        );
+    }
+
     [Fact]
     public void Control_alt_h_widens_the_camera_range_and_a_second_press_restores_it()
     {

@@ -16,6 +16,8 @@ public sealed class TutorialTests
         using var game = GameDriver.Launch(options: new DriverOptions { FrameSeconds = 0.05 });
         game.StartGame("tutorial");
         var player = game.Player;
+        var modes = game.ConfigGame.ConfigGameMode;
+        Assert.Equal(MissionState.Disabled, GameModeUtils.GetScenarioState("rescue", modes));
         // The intro is hurried along a key at a time; each key ends one wait.
         game.RunUntil(IsOpen<WinIntroTutorial1>, 5.Seconds());
         while (IsOpen<WinIntroTutorial1>())
@@ -95,6 +97,7 @@ public sealed class TutorialTests
 
         Lesson(game, "tutorial_night1");
         Lesson(game, "tutorial_night2");
+
         Lesson(game, "tutorial_leave1");
         player.Select(game.Nearest("platform.ai.1"));
         player.Act(SelectedEntityAction.DroneGoTo);
@@ -103,6 +106,12 @@ public sealed class TutorialTests
         game.RunUntil(() => game.ConfigGame.GameSession.GameOver != 0, 3.Minutes());
         Assert.Equal(CmdGameOver.Reason.WinPlatformFlyAway, (CmdGameOver.Reason)game.ConfigGame.GameSession.GameOver);
         Assert.Empty(game.All<EntityPlatform>());
+        game.Run(2.Seconds());
+        Assert.Subset(Share.User!.Achievements.ToHashSet(), new HashSet<string> { "assembler", "landfall" });
+        Assert.Equal(
+            (MissionState.Completed, MissionState.Active),
+            (GameModeUtils.GetScenarioState("tutorial", modes), GameModeUtils.GetScenarioState("rescue", modes))
+        );
     }
 
     [Fact]
@@ -115,8 +124,42 @@ public sealed class TutorialTests
 
         Assert.False(IsOpen<WinIntroTutorial1>());
         Assert.True(IsOpen<WinDialog>());
+        Assert.Empty(game.ConfigGame.GameStatistics.Achievements);
         Assert.Equal(QuestStatus.Started, Status(game, "tutorial_wake2"));
         Assert.Equal(QuestStatus.None, Status(game, "tutorial_repair1"));
+    }
+
+    [Fact]
+    public void The_intro_offers_its_skip_after_a_key_and_skipping_releases_the_pause_and_both_themes()
+    {
+        using var game = GameDriver.Launch(options: new DriverOptions { FrameSeconds = 0.05 });
+        List<CmdBase> commands = [];
+        game.StartGame("tutorial");
+        Share.Windows.AsyncCommands += commands.Add;
+        var intro = game.Window<WinIntroTutorial1>();
+        game.RunUntil(() => intro.IsOpened, 5.Seconds());
+        game.Run(1.Seconds());
+        Assert.True(game.ConfigGame.SystemTickPaused.HasFlag(GamePause.CutScene));
+
+        Assert.False(intro.Skip.Active);
+
+        game.Input.Press(KeyCode.Return);
+        game.Run(0.5.Seconds());
+        Assert.True(intro.Skip.Active);
+
+        // Esc skips as the button does.
+        game.Input.Press(KeyCode.Escape);
+        game.RunUntil(() => !intro.IsOpened, 5.Seconds());
+        game.Run(0.5.Seconds());
+        Assert.False(game.ConfigGame.SystemTickPaused.HasFlag(GamePause.CutScene));
+        Assert.Equal(
+            [intro.Scene1Music, intro.Scene3Music],
+            commands
+                .OfType<CmdPlayMusic>()
+                .Where(music => !music.SetOrRemove)
+                .Select(music => music.ThemSid)
+                .TakeLast(2)
+        );
     }
 
     /// <summary>Plays on until the quest has started, reading what is said meanwhile.</summary>

@@ -33,6 +33,12 @@ internal sealed class DebugSheets : ISheets
         pause.DebugLayer.OnClickEvents();
         Shoot("events");
         Share.Windows.CloseWindow(WinType.WinSelectDebugValues);
+        game.Open<WinSelectDebugValues>(
+            WinType.WinSelectDebugValues,
+            new WinSelectDebugValues.WinParams { Buttons = ["Melee bot", "Goo bot", "Swarm", "Fireball"] }
+        );
+        Shoot("buttons");
+        Share.Windows.CloseWindow(WinType.WinSelectDebugValues);
         pause.DebugLayer.OnClickLogs();
         Shoot("logs");
         Share.Windows.CloseAll();

@@ -145,6 +145,9 @@ public sealed partial class SystemDebug
         drone.SetNewAction(EntityDroneBuildingYard.EntityDroneBuildingYardAction.Parked, 0, Vec2.Zero, ParkedDuration);
         drone.RefreshTick = now + DroneRefreshTicks;
         drone.LastUpdateTick = now;
+
+        // As a drone that landed by itself faces.
+        drone.FlyDirection = RotationDegrees.Down;
         drone.Actions = null;
     }
 

@@ -17,13 +17,20 @@ public static class ExecuteIntro
             world.AddCommand(new CmdGamePause(GamePause.PuzzleEditor, setPause: true));
     }
 
-    private static void DoIntro(WorldBase world, string intro)
+    public static void DoIntro(WorldBase world, string? intro)
     {
         if (intro == "tutorial1")
-            world.AddCommand(new CmdUiWinOpenClose(WinType.WinIntroTutorial1));
+            DoIntroTutorial1(world);
         else if (intro == "platform_arrival")
-            world.AddCommand(new CmdPlayCutScene(CutSceneType.PlatformArrival));
-        else if (intro != "")
+            DoPlayCutScene(world, CutSceneType.PlatformArrival);
+        else if (!string.IsNullOrEmpty(intro))
             Log.Error($"[ExecuteIntro] Unknown intro='{intro}'");
     }
+
+    /// <summary>The story window of the first mission.</summary>
+    public static void DoIntroTutorial1(WorldBase world) =>
+        world.AddCommand(new CmdUiWinOpenClose(WinType.WinIntroTutorial1));
+
+    public static void DoPlayCutScene(WorldBase world, CutSceneType type) =>
+        world.AddCommand(new CmdPlayCutScene(type));
 }

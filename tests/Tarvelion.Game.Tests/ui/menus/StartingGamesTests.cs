@@ -1,3 +1,5 @@
+using System.Reflection;
+
 namespace Tarvelion.Game.Tests.Windows;
 
 public sealed class StartingGamesTests : MenuTest
@@ -104,21 +106,48 @@ public sealed class StartingGamesTests : MenuTest
     }
 
     [Fact]
-    public void Going_round_the_menus_and_games_leaves_no_objects_behind()
+    public void Going_round_the_menus_and_games_leaves_no_objects_listeners_or_memory_behind()
     {
         static int Count(SceneObject root) => 1 + root.Children.Sum(Count);
-        int Round()
+        // Events and listener lists keep their subscribers in private fields.
+        static int Listeners(object owner, string field) =>
+            owner.GetType().GetField(field, BindingFlags.Instance | BindingFlags.NonPublic)!.GetValue(owner) switch
+            {
+                Delegate subscribers => subscribers.GetInvocationList().Length,
+                System.Collections.ICollection list => list.Count,
+                _ => 0,
+            };
+        static (int, int, int, int, int) Census() =>
+            (
+                Scene.Roots.Sum(Count),
+                Listeners(Share.GameManager.CurrentWorld!.GetHotkeysManager()!, "_listeners"),
+                Listeners(Share.Windows, nameof(UiLinks.AsyncCommands)),
+                Listeners(Lang.Instance, nameof(Lang.OnLanguageChanged)),
+                Listeners(EngineEvents.Instance, nameof(EngineEvents.OnUpdate))
+            );
+        static long Memory()
+        {
+            GC.Collect();
+            GC.WaitForPendingFinalizers();
+            return GC.GetTotalMemory(forceFullCollection: true);
+        }
+        void Round()
         {
             Game.Click<MainMenu2>("Campaign");
             PlayBy(() => Game.Input.Press(KeyCode.Return));
             Game.SaveAndReload();
             LeaveForMenu();
-            return Scene.Roots.Sum(Count);
         }
 
-        var first = Round();
-        Round();
-        Assert.InRange(Round(), 0, first);
+        // The first rounds fill the pools and caches that every later round reuses.
+        for (var round = 0; round < 3; round++)
+            Round();
+        var (census, memory) = (Census(), Memory());
+        for (var round = 3; round < 20; round++)
+            Round();
+
+        Assert.Equal(census, Census());
+        Assert.InRange(Memory(), 0, memory * 11 / 10);
     }
 
     [Fact]
