@@ -71,6 +71,33 @@ internal sealed class UnitSheets : ISheets
             shows.Add(Show(game, "enemy.bot.swarm.1", new Vec2(x, Middle.Y + 7), swarm));
         }
         shows.Add(Show(game, "enemy.spitter", new Vec2(Middle.X + 12, Middle.Y + 10), new FakeUnit()));
+        Vec2[] eggs =
+        [
+            new(-2, -1.2f),
+            new(0.2f, -2.1f),
+            new(2, -1),
+            new(2.1f, 1.1f),
+            new(-0.3f, 2.1f),
+            new(-2.1f, 0.9f),
+        ];
+        shows.Add(
+            Show(game, "enemy.house.1", new Vec2(Middle.X - 6, Middle.Y + 21), new FakeUnit { Eggs = eggs, Count = 4 })
+        );
+        shows.Add(
+            Show(game, "enemy.house.3", new Vec2(Middle.X, Middle.Y + 21), new FakeUnit { Eggs = eggs, Count = 9 })
+        );
+        shows.Add(
+            Show(
+                game,
+                "enemy.house.2",
+                new Vec2(Middle.X + 6, Middle.Y + 21),
+                new FakeUnit { Eggs = eggs, Destroyed = true }
+            )
+        );
+        shows.Add(Show(game, "enemy.house.goo.1", new Vec2(Middle.X + 11, Middle.Y + 21), new FakeUnit { Level = 2 }));
+        shows.Add(
+            Show(game, "enemy.house.goo.2", new Vec2(Middle.X + 18, Middle.Y + 21), new FakeUnit { Level = 4.5f })
+        );
         shows.Add(Show(game, "blood", new Vec2(Middle.X + 12, Middle.Y + 14), new FakeUnit { Count = 60 }));
 
         for (var frame = 0; frame < 30; frame++)
@@ -108,6 +135,7 @@ internal sealed class UnitSheets : ISheets
         );
         game.Step(6);
         gallery.Save("creatures", Shoot(new FloatRect(Middle.X - 10, Middle.Y + 5, 26, 11), new Vec2Int(1920, 900)));
+        gallery.Save("nests", Shoot(new FloatRect(Middle.X - 10, Middle.Y + 17, 32, 9), new Vec2Int(1920, 540)));
         gallery.Save("wide", Shoot(new FloatRect(Middle.X - 15, Middle.Y - 15, 40, 40), new Vec2Int(1200, 1200)));
         gallery.Save("effects", Shoot(FloatRect.FromCenter(centre, new Vec2(18, 10)), new Vec2Int(1600, 900)));
     }
@@ -120,9 +148,16 @@ internal sealed class UnitSheets : ISheets
             ConfigEntityCombatBase combat => combat.Template,
             ConfigEntityDrop drop => drop.Template,
             ConfigEntityEnemySpitter spitter => spitter.Template,
+            ConfigEntityEnemyHouse house => house.Template,
+            ConfigEntityEnemyHouseGoo goo => goo.Template,
             _ when sid == "blood" => ContentLibrary.Shipped.Template("creatures/blood"),
             _ => null,
         };
+        if (
+            game.ConfigGame.ConfigEntities.GetEntityConfig(sid, sayErrorIfUnknown: false) is ConfigEntityEnemyHouse nest
+        )
+            unit.Body = nest.ManySprites.FirstOrDefault()?.Sprite;
+
         var holder = new SceneObject(sid, game.World.RootTransform) { LocalPosition = place.WithZ(0) };
         return (template!.Copy(holder).Get<EntityViewBase>()!, unit);
     }
@@ -146,8 +181,13 @@ internal sealed class UnitSheets : ISheets
             IEntityDrawableDrop,
             IEntityDrawableEnemyBot,
             IEntityDrawableEnemySpitter,
-            IEntityDrawableHighlightArea
+            IEntityDrawableHighlightArea,
+            IEntityDrawableEnemyBase,
+            IEntityDrawableTemplateWithParams
     {
+        public Vec2[] Eggs = [];
+        public float Level;
+
         public CombatAnimation Combat = CombatAnimation.Idle;
 
         public RotationDegrees Heading;
@@ -214,6 +254,21 @@ internal sealed class UnitSheets : ISheets
 
         public void GetDrawableData(out Vec2 size, out float ageSeconds, out int durationSeconds) =>
             (size, ageSeconds, durationSeconds) = (Vec2.One, 10, Count);
+
+        public ObstacleOneSprite[]? GetDrawableDataManySprites() =>
+            [new ObstacleOneSprite { Sprite = Body, Scale = 1 }];
+
+        public Sprite? Body;
+
+        public void GetDrawableData(
+            out Vec2[]? eggPositions,
+            out int botsCreated,
+            out bool destroyed,
+            out Vec2 heart,
+            out float heartScale
+        ) => (eggPositions, botsCreated, destroyed, heart, heartScale) = (Eggs, Count, Destroyed, new Vec2(0, 0.3f), 1);
+
+        public void GetDrawableData(out float level, out int anim) => (level, anim) = (Level, 0);
 
         public void GetDrawableData(out Sprite? resourceIcon, out int count) =>
             (resourceIcon, count) = (Resource, Count);

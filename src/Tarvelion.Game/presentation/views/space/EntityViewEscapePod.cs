@@ -1,0 +1,82 @@
+namespace Entities.View;
+
+/// <summary>The crew's escape pod, round which the captain strolls, cheers, and sets off to the platform.</summary>
+public sealed class EntityViewEscapePod : EntityViewBase
+{
+    /// <summary>Where the crew's platform stands beside the pod when it leaves, and a little above it.</summary>
+    private static readonly Vec2 PlatformBoarding = new(2f, -2.8f);
+
+    /// <summary>A view built this long after the captain set off shows him gone already.</summary>
+    private const float GoneAfterSeconds = 15;
+
+    public CaptainAnimator? Npc;
+    public Vec2 EntryPoint;
+    public Vec2 JumpPoint;
+    public Vec2 DiePoint;
+    public Vec2[] WalkPerimeter = [];
+    public Vec2[] PathToPlatform = [];
+
+    private EntityEscapePod.Anim _lastAnim;
+
+    protected override void OnNewEntity(object entity, bool itsNewEntity)
+    {
+        if (entity is not IEntityDrawableEscapePod)
+            Log.Error($"Wrong IEntityDrawableEscapePod={entity} at {Owner.FullName()}", Owner);
+    }
+
+    protected override void OnDraw(object entity)
+    {
+        if (entity is not IEntityDrawableEscapePod pod)
+            return;
+
+        pod.GetDrawableData(out var animation, out var seconds, out var path);
+        if (animation == _lastAnim)
+            return;
+
+        var before = _lastAnim;
+        _lastAnim = animation;
+        if (Npc is null)
+            return;
+
+        switch (animation)
+        {
+            case EntityEscapePod.Anim.None:
+                if (before == EntityEscapePod.Anim.JumpNearBrokenEscapePod)
+                    Npc.RunHome(EntryPoint);
+                break;
+            case EntityEscapePod.Anim.Walk:
+                Npc.Walk(EntryPoint, WalkPerimeter);
+                break;
+            case EntityEscapePod.Anim.JumpNearBrokenEscapePod:
+                Npc.JumpNearPod(EntryPoint, JumpPoint);
+                break;
+            case EntityEscapePod.Anim.GoToPlatform when seconds > GoneAfterSeconds:
+                _lastAnim = EntityEscapePod.Anim.None;
+                Npc.ResetAnimation();
+                break;
+            case EntityEscapePod.Anim.GoToPlatform:
+                Npc.MoveTo(EntryPoint, [.. PathToPlatform, PlatformBoarding], disableAtEnd: true);
+                break;
+            case EntityEscapePod.Anim.GoToShuttle:
+                var side = Destination(path, out var to) && to.X - Owner.LocalPosition.X >= 0 ? 3 : -3;
+                Npc.MoveTo(EntryPoint, new Vec2(side, EntryPoint.Y), disableAtEnd: true);
+                break;
+            case EntityEscapePod.Anim.CapDies:
+                Npc.GoDie(EntryPoint, DiePoint);
+                break;
+            default:
+                Log.Error($"[EntityViewEscapePod] Unknown animation={animation}", Owner);
+                break;
+        }
+    }
+
+    /// <summary>The last point of a path, which is where it leads.</summary>
+    internal static bool Destination(Path path, out Vec2 point)
+    {
+        point = Vec2.Zero;
+        if (path.PointsWithType is not { Count: > 0 } points)
+            return false;
+        point = points[^1].Point;
+        return true;
+    }
+}

@@ -1,0 +1,147 @@
+namespace Tarvelion.Game.Tests.Presentation;
+
+public sealed class SpaceBaseViewTests : IDisposable
+{
+    private readonly GameDriver _game = GameDriver.Launch();
+
+    public SpaceBaseViewTests() => _game.StartEmptyGame();
+
+    public void Dispose() => _game.Dispose();
+
+    [Fact]
+    public void The_captain_strolls_round_the_pod_and_goes_back_in()
+    {
+        var pod = View<EntityViewEscapePod>("escape.pod");
+        var captain = pod.Npc!;
+        var crew = new FakeCrew { Animation = EntityEscapePod.Anim.Walk };
+        pod.Draw(crew);
+        Assert.True(captain.Owner.Active);
+        Assert.Equal(CaptainAnimator.State.Walk, captain.CurrentState);
+
+        // A frame of half a second moves him no further than 0.04 s of walking would.
+        var before = captain.Position;
+        _game.Frame(0.5);
+        Assert.InRange((captain.Position - before).Length, 0.001f, 1.5f * 0.04f + 1e-4f);
+
+        _game.RunUntil(() => captain.CurrentState == CaptainAnimator.State.AtHome, TimeSpan.FromSeconds(120));
+        Assert.False(captain.Owner.Active);
+    }
+
+    [Fact]
+    public void The_captain_dies_where_he_stands_or_runs_out_to_die()
+    {
+        var pod = View<EntityViewEscapePod>("escape.pod");
+        var captain = pod.Npc!;
+        var crew = new FakeCrew { Animation = EntityEscapePod.Anim.JumpNearBrokenEscapePod };
+        pod.Draw(crew);
+        _game.RunUntil(() => captain.CurrentState == CaptainAnimator.State.JumpNear, TimeSpan.FromSeconds(10));
+        var there = captain.Position;
+        crew.Animation = EntityEscapePod.Anim.CapDies;
+        pod.Draw(crew);
+        Assert.Equal((CaptainAnimator.State.Die, there), (captain.CurrentState, captain.Position));
+
+        captain.ResetAnimation();
+        captain.GoDie(pod.EntryPoint, pod.DiePoint);
+        Assert.Equal(CaptainAnimator.State.GoDie, captain.CurrentState);
+        _game.RunUntil(() => captain.CurrentState == CaptainAnimator.State.Die, TimeSpan.FromSeconds(10));
+        Assert.Equal(pod.DiePoint, captain.Position);
+    }
+
+    [Fact]
+    public void A_pod_seen_long_after_the_captain_left_keeps_him_hidden()
+    {
+        var pod = View<EntityViewEscapePod>("escape.pod");
+        pod.Draw(new FakeCrew { Animation = EntityEscapePod.Anim.GoToPlatform, Seconds = 20 });
+        Assert.False(pod.Npc!.Owner.Active);
+    }
+
+    [Theory]
+    [InlineData(45, EntityViewPlatform.FlyLayerType.HalfPosition, false)]
+    [InlineData(50, EntityViewPlatform.FlyLayerType.HalfPosition, true)]
+    [InlineData(51, EntityViewPlatform.FlyLayerType.FullPosition, true)]
+    [InlineData(0, EntityViewPlatform.FlyLayerType.Default, false)]
+    public void A_platform_climbs_through_its_layers_and_lights_its_jets_from_half_height(
+        byte height,
+        EntityViewPlatform.FlyLayerType layer,
+        bool jets
+    )
+    {
+        var view = View<EntityViewPlatform>("platform.ai.1");
+        view.Draw(new FakeCrew { Height = height });
+        Assert.Equal(layer, view.LayerType);
+        Assert.All(view.EnginesJetPf, jet => Assert.Equal(jets, jet.Active));
+        var expected = height / 100f * (view.WakeUp!.Count - 1);
+        Assert.Equal(height < 100 ? expected : 0, height < 100 ? view.AnimEngines[0].CurrentFrame : 0, 3);
+    }
+
+    [Theory]
+    [InlineData(0.5f, 0.25f, true)]
+    [InlineData(-0.2f, 0, false)]
+    public void A_shuttle_waits_on_its_pad_then_speeds_away(float speed, float share, bool fireOut)
+    {
+        var view = View<EntityViewShuttle>("spaceport.shuttle");
+        var shuttle = new FakeCrew { Working = WorkStatus.Work, Speed = speed };
+        view.Draw(shuttle);
+        view.Draw(shuttle);
+        Assert.True(view.IsFlying);
+        Assert.Equal(view.MaxFlyOffset * share, view.Body.LocalPosition.XY);
+        Assert.All(view.BigFireAnimations, fire => Assert.Equal(!fireOut, fire.EmissionEnabled));
+    }
+
+    [Fact]
+    public void A_swamp_pod_rises_with_the_falling_water_and_shows_its_shadow_when_dry()
+    {
+        var view = View<EntityViewEscapePodSwamp>("escape.pod.swamp");
+        var pod = new FakeCrew { Animation = EntityEscapePod.Anim.None, Water = 3 };
+        view.Draw(pod);
+        Assert.Equal((view.UnderWaterZFull, false), (view.MoveBody.LocalPosition.Z, view.ShadowContainer!.Active));
+        pod.Water = 0;
+        view.Draw(pod);
+        Assert.Equal((view.UnderWaterZNone, true), (view.MoveBody.LocalPosition.Z, view.ShadowContainer.Active));
+    }
+
+    private T View<T>(string sid)
+        where T : EntityViewBase
+    {
+        var record = _game.ConfigGame.ConfigEntities.GetEntityConfig(sid)!;
+        var template = (SceneObject)record.GetType().GetField("Template")!.GetValue(record)!;
+        var copy = template.Copy(_game.World.RootTransform);
+        _game.Step();
+        return copy.Get<T>()!;
+    }
+
+    private sealed class FakeCrew : IEntityDrawableEscapePod, IEntityDrawablePlatform, IEntityDrawableWorkingWithSpeed
+    {
+        public EntityEscapePod.Anim Animation;
+        public float Seconds;
+        public short Water;
+        public byte Height;
+        public WorkStatus Working;
+        public float Speed;
+
+        public SceneObject? Template => null;
+
+        public EntityInfoIcon InfoIcon => EntityInfoIcon.None;
+
+        public int ViewHashCode => 0;
+
+        public WorkStatus DrawableWorking => Working;
+
+        public float DrawableWorkingSpeed => Speed;
+
+        public WorkingAnimationConfig? GetDrawableData() => new();
+
+        public void GetDrawableData(
+            out EntityEscapePod.Anim anim,
+            out float passedSecondsSinceStartAnimation,
+            out Path path
+        ) => (anim, passedSecondsSinceStartAnimation, path) = (Animation, Seconds, new Path { PointsIndex = Water });
+
+        public void GetDrawableData(
+            out Vec2 bodyOffset,
+            out byte flyHeight,
+            out Sprite? body,
+            out WorkStatus workStatus
+        ) => (bodyOffset, flyHeight, body, workStatus) = (Vec2.Zero, Height, null, WorkStatus.Stop);
+    }
+}
