@@ -15,6 +15,8 @@ switch (args)
         return 0;
     case ["gallery", .. var filters]:
         return Gallery.Run(filters);
+    case ["soak-saver", var folder]:
+        return Tarvelion.Dev.Soak.KilledWhileSaving.Save(folder);
     case ["soak", .. var options]:
         return Tarvelion.Dev.Soak.Soak.Run(options);
     case ["bench", .. var names]:

@@ -9,7 +9,7 @@ public sealed class PuzzleTests
     private const byte WonByQuest = 4;
 
     public static TheoryData<string> Puzzles =>
-        ["puzzle.bend", "puzzle.power", "puzzle.cross", "puzzle.split", "puzzle.all"];
+        ["puzzle.bend", "puzzle.power", "puzzle.cross", "puzzle.split", "puzzle.filter", "puzzle.all"];
 
     [Theory]
     [MemberData(nameof(Puzzles))]
@@ -95,6 +95,34 @@ public sealed class PuzzleTests
                 player.Select(game.All<EntityBelt>().Single(belt => belt.Position == At(-1, 0)));
                 player.DragArrow(Up, 6);
                 SetRecipes(game, "IronPlate");
+                break;
+            case "puzzle.filter":
+                var merger = player.Build("merger", At(-3, 0), Right);
+                player.LayBelt(drills[1], At(-3, 4), At(-3, 1));
+                player.Confirm();
+                player.LayBelt(drills[0], At(-3, -5), At(-3, -1));
+                player.Confirm();
+                player.LayBelt(merger, At(7, 0), At(7, -5), At(9, -5));
+                player.Confirm();
+                game.Step(3);
+                player.Select(game.All<EntityBelt>().Single(belt => belt.Position == At(5, 0)));
+                player.DragArrow(Up, 5);
+                player.LayBelt(player.Selection[0], At(9, 5));
+                player.Confirm();
+                game.Step(3);
+                game.Do(
+                    new CmdEntitySplitterSetFilters(
+                        game.All<EntitySplitter>().Single(),
+                        ResourceType.IronOre,
+                        false,
+                        ResourceType.None,
+                        true,
+                        ResourceType.CopperOre,
+                        false
+                    )
+                );
+                foreach (var furnace in game.All<EntityFurnace>())
+                    game.Do(new CmdEntitySetRecipe(furnace, furnace.Position.Y > 70.5f ? "IronPlate" : "CopperPlate"));
                 break;
             case "puzzle.all":
                 foreach (var (x, y) in new[] { (10, -3), (4, 3), (2, 7), (-3, 7), (-7, 3) })

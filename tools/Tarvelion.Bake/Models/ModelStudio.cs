@@ -16,6 +16,9 @@ public sealed class ModelStudio(ModelRecipe recipe, IReadOnlyList<Solid> solids)
 
     /// <summary>Ghosts and wrecks are seldom on screen, and texture memory is better spent on what always is.</summary>
     private const float RareLookScale = 0.5f;
+
+    /// <summary>A wreck is a heap of dark rubble, which keeps its look at a coarser scale than a pale plan.</summary>
+    private const float WreckScale = 0.35f;
     private const float ShadowScale = 0.3125f;
     private const float GhostOpacity = 0.85f;
     private static readonly Vector3 GhostColour = new(0.86f, 0.94f, 1f);
@@ -121,7 +124,7 @@ public sealed class ModelStudio(ModelRecipe recipe, IReadOnlyList<Solid> solids)
         if (Wants(ModelOutputs.Wreck))
         {
             var wreck = new Pose(Wreckage.Of(solids), 0, Degrees(rotation));
-            AddTurned("wreck", rotation, Exposure.Grounded(Coarser(RareLookScale), wreck, wreck));
+            AddTurned("wreck", rotation, Exposure.Grounded(Coarser(WreckScale), wreck, wreck));
         }
     }
 

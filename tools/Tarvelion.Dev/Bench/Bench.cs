@@ -32,6 +32,7 @@ internal static class Bench
         ("load_ms", LoadMs),
         ("start_ms", StartMs),
         ("memory_mb", MemoryMb),
+        ("alloc_kb_per_s", AllocKbPerSecond),
     ];
 
     public static int Run(string[] names)
@@ -56,7 +57,7 @@ internal static class Bench
     {
         using var game = StartFactory(lines: 1000, beltsPerLine: 100, withFurnaces: false, out var factory);
         Warm(game, factory);
-        var ms = MillisecondsPerGameSecond(game, seconds: 10);
+        var ms = MillisecondsPerGameSecond(game, seconds: 300);
         Require(factory.TakeDelivered() > 0, "the belts delivered nothing");
         return ms;
     }
@@ -65,7 +66,7 @@ internal static class Bench
     {
         using var game = StartFactory(lines: 1000 * scale, beltsPerLine: 20, withFurnaces: true, out var factory);
         Warm(game, factory);
-        var ms = MillisecondsPerGameSecond(game, seconds: 10);
+        var ms = MillisecondsPerGameSecond(game, seconds: 300);
         Require(factory.TakeDelivered() > 0, "the factory made nothing");
         return ms;
     }
@@ -170,11 +171,15 @@ internal static class Bench
         return longest;
     }
 
-    /// <summary>The longest collection of any kind in ten game minutes.</summary>
+    /// <summary>The longest collection of any kind in ten game minutes of the loaded factory.</summary>
     private static double GcPauseMs()
     {
         using var game = StartFactory(lines: 1000, beltsPerLine: 20, withFurnaces: true, out var factory);
         Warm(game, factory);
+
+        // As a player meets it: the factory loaded from its save, which is how a long session starts.
+        game.Load(game.Save());
+        factory.TakeDelivered();
         var longest = TimeSpan.Zero;
         var seen = new Dictionary<GCKind, long>();
         foreach (var kind in Kinds)
@@ -227,6 +232,16 @@ internal static class Bench
         watch.Stop();
         Require(game.All<EntityBelt>().Count == 20_000, "the loaded game lost belts");
         return watch.Elapsed.TotalMilliseconds;
+    }
+
+    /// <summary>What the big factory allocates in a game second, once it runs.</summary>
+    private static double AllocKbPerSecond()
+    {
+        using var game = StartFactory(lines: 1000, beltsPerLine: 20, withFurnaces: true, out var factory);
+        Warm(game, factory);
+        var before = GC.GetTotalAllocatedBytes(precise: true);
+        game.RunTicks(TicksPerSecond * 60);
+        return (GC.GetTotalAllocatedBytes(precise: true) - before) / 60.0 / 1024;
     }
 
     /// <summary>The managed heap with the big factory running, after a full collection.</summary>

@@ -14,15 +14,18 @@ internal sealed class BigFactory
     private const int LinesPerGenerator = 11;
     private const int MinWidth = 24;
 
+    private readonly GameDriver _game;
     private readonly SampleFactory _factory;
     private readonly List<EntityBase> _furnaces = [];
-    private readonly List<EntityChest> _chests = [];
+    private readonly int _lines;
     private readonly int _beltsPerLine;
     private readonly bool _withFurnaces;
 
     /// <param name="withFurnaces">Without, the drill's ore runs the whole way to the chest.</param>
     public BigFactory(GameDriver game, int lines, int beltsPerLine, bool withFurnaces, Vec2Int corner)
     {
+        _game = game;
+        _lines = lines;
         _factory = new SampleFactory(game);
         _beltsPerLine = beltsPerLine;
         _withFurnaces = withFurnaces;
@@ -47,7 +50,7 @@ internal sealed class BigFactory
 
     public int BeltsPerLine => _beltsPerLine;
 
-    public int Poles => _chests.Count + _chests.Count / LinesPerGenerator;
+    public int Poles => _lines + _lines / LinesPerGenerator;
 
     /// <summary>The cells that the factory covers, so that the map can be opened around it.</summary>
     public static Vec2Int Size(int lines, int beltsPerLine)
@@ -61,7 +64,8 @@ internal sealed class BigFactory
     {
         var delivered = 0;
         var type = _withFurnaces ? ResourceType.IronPlate : ResourceType.IronOre;
-        foreach (var chest in _chests)
+        // Looked up afresh, so that this also works on the factory after a save and a load.
+        foreach (var chest in _game.All<EntityChest>())
             delivered += chest.StorageIn?.Get(type, int.MaxValue) ?? 0;
         return delivered;
     }
@@ -89,6 +93,6 @@ internal sealed class BigFactory
             _factory.Lay(x + half + 10, y, new string('R', _beltsPerLine - half));
         }
         var end = x + 7 + _beltsPerLine + (_withFurnaces ? 3 : 0);
-        _chests.Add((EntityChest)_factory.Put("chest.lvl1", end + 0.5f, y + 0.5f, Rotation.Right));
+        _factory.Put("chest.lvl1", end + 0.5f, y + 0.5f, Rotation.Right);
     }
 }

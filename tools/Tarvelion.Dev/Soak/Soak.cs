@@ -28,6 +28,8 @@ internal static class Soak
                 );
         }
         failures += Try("the same seed and input twice give the same save", () => Replay.SameTwice(seed: 3));
+        failures += Try("a line's output at different frame rates", FrameRates.SameThroughput);
+        failures += Try("killed while saving", () => KilledWhileSaving.Run(quick ? 5 : 200));
         failures += Try($"{damagedFiles} damaged saves, profiles and blueprints", () =>
             DamagedFiles.Read(damagedFiles)
         );

@@ -16,6 +16,9 @@ public abstract class SocialJsReceiver : Component
     {
         var receiver = new SceneObject(ObjectName).Add<T>();
         receiver.Manager = manager;
+        // The page may answer before the object's first frame.
+        if (Host.Browser is { } page)
+            page.MessageReceived += receiver.OnMessage;
         return receiver;
     }
 
@@ -54,12 +57,7 @@ public abstract class SocialJsReceiver : Component
         }
     }
 
-    protected override void WhenStarted()
-    {
-        if (Host.Browser is { } page)
-            page.MessageReceived += OnMessage;
-        SoNetWebglWrapper.ExternalCall("SocialGetSelf");
-    }
+    protected override void WhenStarted() => SoNetWebglWrapper.ExternalCall("SocialGetSelf");
 
     protected override void WhenDestroyed()
     {

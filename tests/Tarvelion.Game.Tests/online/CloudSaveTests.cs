@@ -1,0 +1,196 @@
+using System.IO;
+
+namespace Tarvelion.Game.Tests.Online;
+
+/// <summary>Keeping the data folder's saves and the service's copies in step, save by save.</summary>
+public sealed class CloudSaveTests : OnlineTest
+{
+    private readonly Dictionary<string, byte[]> _served = [];
+    private ServerAnswer.CloudFile[] _cloud = [];
+    private byte[] _template = null!;
+
+    public CloudSaveTests()
+    {
+        Service.Answer = Answer;
+        Game.StartEmptyGame();
+        byte[]? bytes = null;
+        Game.Do(new CmdGameSave(save => bytes = save));
+        _template = bytes!;
+    }
+
+    [Fact]
+    public void Each_row_of_local_and_cloud_copies_is_settled_as_the_newer_one_says()
+    {
+        var local = new Dictionary<string, int>
+        {
+            ["Up new"] = 100,
+            ["Deleted"] = 100,
+            ["Up older"] = 100,
+            ["Down newer"] = 100,
+            ["Same"] = 100,
+            [DeviceConfig.QuickSavePrefix] = 100,
+            [DeviceConfig.AutoSavePrefix + "1"] = 100,
+            ["Cut off"] = 100,
+        };
+        var slot = 1;
+        foreach (var (name, seconds) in local)
+            Write(
+                name.StartsWith("AutoSav", StringComparison.Ordinal) ? "tarvelion_autosave1"
+                    : name.StartsWith("Quick", StringComparison.Ordinal) ? FileUtils.QuickSaveFilePrefix
+                    : $"tarvelion_save{slot++}",
+                name,
+                seconds
+            );
+        _cloud =
+        [
+            Cloud("Deleted", 300, deleted: true),
+            Cloud("Up older", 50),
+            Cloud("Down newer", 200),
+            Cloud("Same", 100),
+            Cloud(DeviceConfig.QuickSavePrefix, 500),
+            Cloud(DeviceConfig.AutoSavePrefix + "1", 500, deleted: true),
+            Cloud("Cut off", 300, cutOff: true),
+            Cloud("Cloud only", 70),
+            Cloud("Gone", 70, deleted: true),
+            Cloud("Local path", 70, url: "file:///etc/hostname"),
+        ];
+        var before = Snapshot();
+
+        SignIn();
+        var saves = ListSaves();
+
+        var acts = Service
+            .RequestsTo(ServerUtils.ApiPath)
+            .Where(request => request["act"] is "saveFile" or "deleteFile")
+            .Select(request => $"{request["act"]} {request["name"]}")
+            .Order();
+        Assert.Equal(["deleteFile " + DeviceConfig.QuickSavePrefix, "saveFile Up new", "saveFile Up older"], acts);
+        Assert.Equal(
+            new[]
+            {
+                "Up new",
+                "Up older",
+                "Down newer",
+                "Same",
+                DeviceConfig.QuickSavePrefix,
+                DeviceConfig.AutoSavePrefix + "1",
+                "Cut off",
+                "Cloud only",
+            }.Order(),
+            saves.Select(save => save.SaveName!).Order()
+        );
+        Assert.Equal(200ul, saves.Single(save => save.SaveName == "Down newer").PlaySeconds);
+        Assert.Equal(
+            _served["Down newer"],
+            File.ReadAllBytes(saves.Single(save => save.SaveName == "Down newer").FileName!)
+        );
+        Assert.Equal(
+            FileUtils.GetFullSaveFilename("tarvelion_save2"),
+            saves.Single(save => save.SaveName == "Cloud only").FileName
+        );
+
+        var after = Snapshot();
+        Assert.DoesNotContain(before["Deleted"], after.Values);
+        foreach (var unchanged in new[] { "Up new", "Up older", "Same", "Cut off" })
+            Assert.Equal(before[unchanged], after[unchanged]);
+        // Neither a file address nor a local path is ever opened: only the service's web addresses are fetched.
+        Assert.DoesNotContain(Service.Requests, request => request.Path.Contains("Local"));
+        Assert.Contains(Game.Engine.LogLines, line => line.Text.Contains("Not a web address for 'Local path'"));
+    }
+
+    [Fact]
+    public void A_save_that_cannot_be_read_is_not_uploaded()
+    {
+        SignIn();
+        Await(() => Share.Server is { Initialized: true });
+        var missing = new SaveGameHeader
+        {
+            SaveName = "Lost",
+            PlaySeconds = 40,
+            FileName = FileUtils.GetFullSaveFilename("tarvelion_save9"),
+        };
+
+        var done = false;
+        Routines.Start(Done(SaveGameUtils.DoUploadToCloud([missing], Share.Server!)));
+        Await(() => done);
+        Game.Run(1.Seconds());
+
+        Assert.DoesNotContain(Service.RequestsTo(ServerUtils.ApiPath), request => request["act"] == "saveFile");
+        Assert.Contains(Game.Engine.LogLines, line => line.Text.Contains("Cannot read 'Lost'"));
+
+        IEnumerator Done(IEnumerator upload)
+        {
+            yield return upload;
+            done = true;
+        }
+    }
+
+    private ServiceAnswer Answer(ServiceRequest request)
+    {
+        if (request.Path.StartsWith("/files/", StringComparison.Ordinal))
+            return _served.TryGetValue(Uri.UnescapeDataString(request.Path[7..]), out var bytes)
+                ? ServiceAnswer.Bytes(bytes)
+                : ServiceAnswer.Text("", 404);
+        return request["act"] switch
+        {
+            "init" => LoopbackService.Signed(
+                Json.Write(
+                    new ServerAnswer.User
+                    {
+                        id = 3,
+                        Files = _cloud,
+                        Achievements = [],
+                    }
+                )
+            ),
+            _ => LoopbackService.Signed("""{"error":""}"""),
+        };
+    }
+
+    private ServerAnswer.CloudFile Cloud(
+        string name,
+        ulong seconds,
+        bool deleted = false,
+        bool cutOff = false,
+        string? url = null
+    )
+    {
+        var bytes = Bytes(name, seconds);
+        _served[name] = cutOff ? bytes[..(bytes.Length / 2)] : bytes;
+        return new()
+        {
+            name = name,
+            playedTime = seconds,
+            deleted = deleted,
+            url = url ?? $"{Service.Address}/files/{Uri.EscapeDataString(name)}",
+        };
+    }
+
+    private byte[] Bytes(string name, ulong seconds)
+    {
+        var save = GameUtils.ParseSavedGame(_template, out _)!;
+        save.AAA_Header.SaveName = name;
+        save.AAA_Header.PlaySeconds = seconds;
+        return GameUtils.SaveToBytes(save)!;
+    }
+
+    private void Write(string file, string name, int seconds) =>
+        File.WriteAllBytes(FileUtils.GetFullSaveFilename(file), Bytes(name, (ulong)seconds));
+
+    private static Dictionary<string, byte[]> Snapshot() =>
+        FileUtils
+            .GetSavedFileNames()
+            .ToDictionary(
+                file => SaveGame.ReadHeader(new ByteReader(File.ReadAllBytes(file)))!.SaveName!,
+                File.ReadAllBytes
+            );
+
+    private List<SaveGameHeader> ListSaves()
+    {
+        Await(() => Share.Server is { Files: not null });
+        List<SaveGameHeader>? saves = null;
+        SaveGameUtils.GetListSavedGames(list => saves = list);
+        Await(() => saves is not null);
+        return saves!;
+    }
+}

@@ -1,0 +1,29 @@
+using System.Diagnostics;
+
+namespace Tarvelion.Game.Tests.Online;
+
+/// <summary>As shipped, with no host for the web service.</summary>
+public sealed class NoHostTests
+{
+    [Fact]
+    public void Without_a_host_nothing_is_sent_and_nothing_waits()
+    {
+        Assert.Equal("", WebSettings.Current.Host);
+        var network = new FakeHttp((_, _) => new HttpAnswer(200, []));
+        using var game = GameDriver.Launch(options: new DriverOptions { FrameSeconds = 0.1, Http = network });
+        game.ExpectError("Something broke");
+
+        game.StartEmptyGame();
+        game.Run(2.Minutes());
+        Log.Error("Something broke");
+        game.Step(2);
+        Share.SendBugreportWithGameSave("Something odd", ignoreAutobugreportLimit: true);
+        game.Step(2);
+        var watch = Stopwatch.StartNew();
+        game.Engine.Quit();
+
+        Assert.True(watch.Elapsed < TimeSpan.FromSeconds(0.5), $"Quitting took {watch.Elapsed}");
+        Assert.Empty(network.Requests);
+        Assert.Null(Share.Server);
+    }
+}
