@@ -20,6 +20,8 @@ public sealed class AudioMixer
     private readonly Lock _lock = new();
     private readonly List<AudioVoice> _voices = [];
     private float[] _scratch = new float[2048];
+    private long _renders;
+    private long _rendersAtLastPlay;
 
     static AudioMixer()
     {
@@ -45,7 +47,10 @@ public sealed class AudioMixer
     {
         var voice = new AudioVoice(clip, loop, Math.Clamp(left, 0, 1), Math.Clamp(right, 0, 1));
         lock (_lock)
+        {
+            DropUnheard();
             _voices.Add(voice);
+        }
         return voice;
     }
 
@@ -77,6 +82,7 @@ public sealed class AudioMixer
         output.Clear();
         lock (_lock)
         {
+            _renders++;
             if (_scratch.Length < output.Length)
                 _scratch = new float[output.Length];
             for (var i = _voices.Count - 1; i >= 0; i--)
@@ -89,6 +95,25 @@ public sealed class AudioMixer
         var gain = MasterGain;
         for (var i = 0; i < output.Length; i++)
             output[i] = Limit(output[i] * gain);
+    }
+
+    /// <summary>
+    /// Where nothing has been played since the last start, as with no device, stopped voices would wait for ever for
+    /// the block that fades them out; they go now.
+    /// </summary>
+    private void DropUnheard()
+    {
+        if (_renders == _rendersAtLastPlay)
+        {
+            for (var i = _voices.Count - 1; i >= 0; i--)
+            {
+                if (!_voices[i].IsStopping)
+                    continue;
+                _voices[i].Finish();
+                _voices.RemoveAt(i);
+            }
+        }
+        _rendersAtLastPlay = _renders;
     }
 
     private static float Limit(float sample)

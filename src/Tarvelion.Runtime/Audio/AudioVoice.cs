@@ -33,6 +33,8 @@ public sealed class AudioVoice
 
     public bool IsPaused => _paused;
 
+    public bool IsStopping => _stopping || _finished;
+
     /// <summary>It has played to its end, or was stopped.</summary>
     public bool IsFinished => _finished;
 
