@@ -90,9 +90,15 @@ public sealed partial class WinResearchInfo : WinBase
     public void OnClickButtonStartResearch() =>
         DispatchCommand(_current is null ? null : new CmdStartResearch(_current.Sid));
 
+    /// <summary>The same request as a start: with a research under way, the research system queues it.</summary>
+    public void OnClickButtonAddToQueue() => OnClickButtonStartResearch();
+
     /// <summary>Also takes it out of the queue.</summary>
     public void OnClickButtonCancelResearch() =>
         DispatchCommand(_current is null ? null : new CmdCancelResearch(_current.Sid));
+
+    /// <summary>The same request as a cancel, which for a queued research only takes it out of the queue.</summary>
+    public void OnClickRemoveFromQueue() => OnClickButtonCancelResearch();
 
     public void OnBackBtnClick()
     {
