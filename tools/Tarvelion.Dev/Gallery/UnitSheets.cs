@@ -138,6 +138,19 @@ internal sealed class UnitSheets : ISheets
         gallery.Save("nests", Shoot(new FloatRect(Middle.X - 10, Middle.Y + 17, 32, 9), new Vec2Int(1920, 540)));
         gallery.Save("wide", Shoot(new FloatRect(Middle.X - 15, Middle.Y - 15, 40, 40), new Vec2Int(1200, 1200)));
         gallery.Save("effects", Shoot(FloatRect.FromCenter(centre, new Vec2(18, 10)), new Vec2Int(1600, 900)));
+
+        // The landed base of a new game, with its pod, platforms and drones at work.
+        game.StartGame(GameModeUtils.CampaignCustomSid, 7, "Biome.Grass", "Resources.Normal");
+        game.Run(TimeSpan.FromSeconds(12));
+        var start = game.ConfigGame.ConfigMap.StartPosition;
+        gallery.Save("base", Shoot(FloatRect.FromCenter(start, new Vec2(32, 18)), new Vec2Int(1920, 1080)));
+        if (game.All<EntityPlatform>().FirstOrDefault() is { } platform)
+            gallery.Save(
+                "platform",
+                Shoot(FloatRect.FromCenter(platform.Position, new Vec2(14, 8)), new Vec2Int(1600, 900))
+            );
+        if (game.All<EntityEscapePod>().FirstOrDefault() is { } pod)
+            gallery.Save("pod", Shoot(FloatRect.FromCenter(pod.Position, new Vec2(10, 6)), new Vec2Int(1600, 960)));
     }
 
     private static (EntityViewBase, object) Show(GameDriver game, string sid, Vec2 place, FakeUnit unit)

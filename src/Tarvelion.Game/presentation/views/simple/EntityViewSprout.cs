@@ -1,0 +1,52 @@
+namespace Entities.View;
+
+/// <summary>A young tree that the player planted: a plan first, then a sapling, tinted while it is ready to grow.</summary>
+public sealed class EntityViewSprout : EntityViewBase
+{
+    private const int Planned = 1;
+    private const int Ready = 2;
+
+    public SpriteRenderer Body = null!;
+    public SpriteRenderer[] BodyPlaning = [];
+    public SceneObject ContainerBody = null!;
+    public SceneObject ContainerPlaning = null!;
+    public Material? NormalPlaningMaterial;
+    public Material? ErrorPlaningMaterial;
+
+    private bool _lastWrongPlanned;
+
+    protected override void OnNewEntity(object entity, bool itsNewEntity)
+    {
+        if (entity is not (IEntityDrawableTemplateWithParams sprout and IEntityPlaningView plan))
+        {
+            Log.Error(
+                $"Error IEntityDrawableTemplateWithParams and IEntityPlaningView at={entity} View={Owner.FullName()}",
+                Owner
+            );
+            return;
+        }
+
+        sprout.GetDrawableData(out _, out var anim);
+        var highlight = plan.HighlightSprite;
+        var color = EntityViewHighlightBase.GetHighlightColor(highlight);
+        ContainerBody.Active = anim != Planned;
+        Body.Sprite = plan.PlaningSprite;
+        Body.Color =
+            anim == Ready ? EntityViewHighlightBase.GetHighlightColor(EntityViewHighlight.Repairing) : Color.White;
+        ContainerPlaning.Active = anim == Planned || highlight != EntityViewHighlight.None;
+        foreach (var ghost in BodyPlaning)
+            ghost.Color = color;
+    }
+
+    protected override void OnDraw(object entity)
+    {
+        if (entity is not IEntityCanBeBuilt built || built.WrongPlanned == _lastWrongPlanned)
+            return;
+
+        _lastWrongPlanned = built.WrongPlanned;
+        var material = _lastWrongPlanned ? ErrorPlaningMaterial : NormalPlaningMaterial;
+        Body.Material = material;
+        foreach (var ghost in BodyPlaning)
+            ghost.Material = material;
+    }
+}
