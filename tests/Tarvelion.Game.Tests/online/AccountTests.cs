@@ -70,6 +70,7 @@ public sealed class AccountTests : OnlineTest
     [InlineData(6, "An account with this e-mail already exists.")]
     [InlineData(7, "Error code #7")]
     [InlineData(-1, "The account service cannot be reached. Please try again later.")]
+    [InlineData(-2, "ErrorParseAnswer JsonException")]
     public void A_refused_sign_in_reopens_the_window_with_the_reason_and_forgets_the_last_one(int code, string shown)
     {
         Game.ExpectError("[TarvelionAuthManager] Wrong user data");
@@ -150,6 +151,8 @@ public sealed class AccountTests : OnlineTest
     {
         if (request.Path != TarvelionAuthManager.AuthPath)
             return ServiceAnswer.Text("", 404);
+        if (_errorCode == -2)
+            return ServiceAnswer.Text($"<html>ses={Session}</html>");
         if (_errorCode == -1)
             return ServiceAnswer.Text($$"""{"error":0,"ses":"{{Session}}","id":0}""");
         if (_errorCode != 0)

@@ -46,6 +46,13 @@ public sealed class SupportersTests : OnlineTest
         Assert.Equal(["$1", "$9"], window.Costs.Options);
         Assert.Equal(DonateUtils.MaxMessages, window.MessagesContent.Children.Count(child => child.Active));
 
+        _store.SecondPrice = "$5";
+        _store.ChangePrices();
+        Game.Step(2);
+        Assert.Equal(["$1", "$5", "$9"], window.Costs.Options);
+        _store.SecondPrice = null;
+        _store.ChangePrices();
+        Game.Step(2);
         Game.Choose(window.Costs, "$9");
         window.YourName.Text = "  Ann   Lee ";
         window.YourComment.Text = "Great\n\n\ngame  \\n!";
@@ -114,11 +121,14 @@ public sealed class SupportersTests : OnlineTest
 
         public string? Bought { get; private set; }
 
+        public string? SecondPrice { get; set; }
+
         public string? PriceOf(string productId) =>
             productId switch
             {
                 "support1" => "$1",
                 "support3" => "$9",
+                "support2" => SecondPrice,
                 _ => null,
             };
 

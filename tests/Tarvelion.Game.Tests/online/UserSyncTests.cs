@@ -50,6 +50,33 @@ public sealed class UserSyncTests : OnlineTest
         );
     }
 
+    [Fact]
+    public void An_answer_changed_on_the_way_is_refused_and_changes_nothing()
+    {
+        _accounts.Of("player7").Missions["tutorial"] = new() { sid = "tutorial", countStart = 40 };
+        Service.Answer = request =>
+        {
+            var answer = _accounts.Answer(request);
+            if (request["act"] != "init")
+                return answer;
+            var text = System.Text.Encoding.UTF8.GetString(answer.Body);
+            var json = System.Text.Encoding.UTF8.GetString(Convert.FromBase64String(text[32..])).Replace("40", "90");
+            return ServiceAnswer.Text(text[..32] + Convert.ToBase64String(System.Text.Encoding.UTF8.GetBytes(json)));
+        };
+        Profile.GetMissionInfo("tutorial", true)!.Count = 5;
+
+        SignIn();
+        Await(() =>
+            Game.Engine.LogLines.Any(line =>
+                line.Text.StartsWith("[Server] DoGetFullUser error=WrongSig", StringComparison.Ordinal)
+            )
+        );
+
+        Assert.Equal(5, Profile.GetMissionInfo("tutorial", false)!.Count);
+        Assert.False(Share.Server!.Initialized);
+        Assert.Null(Share.Server.Files);
+    }
+
     [Theory]
     [InlineData(70000, 3, 65535)]
     [InlineData(-4, 3, 3)]

@@ -294,7 +294,7 @@ public sealed class BugReport
                 device.GraphicsName,
                 device.GraphicsMemoryMegabytes,
                 Math.Round(device.MaxTextureSize / 102.4) / 10,
-                Host.Graphics is null ? 0 : 33
+                Host.Graphics is null ? 0 : StatisticUtils.ShaderLevel
             )
         );
         text.Append(

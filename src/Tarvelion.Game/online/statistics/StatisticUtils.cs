@@ -6,6 +6,9 @@ namespace Network;
 /// <summary>The statistics that take more than a line to put together.</summary>
 public static class StatisticUtils
 {
+    /// <summary>The game's shaders need the level of OpenGL 3.3.</summary>
+    public const int ShaderLevel = 33;
+
     /// <summary>What the device is; sent once at start.</summary>
     public static void SendHardwareStatistic()
     {
@@ -35,7 +38,4 @@ public static class StatisticUtils
             value.Append(';').Append(type.ToString(CultureInfo.InvariantCulture)).Append(':').Append(count);
         Statistics.Send("ProductionAllResources", value.ToString(), world);
     }
-
-    // The game's shaders need the level of OpenGL 3.3.
-    private const int ShaderLevel = 33;
 }

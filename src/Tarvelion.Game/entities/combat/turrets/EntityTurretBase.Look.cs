@@ -18,6 +18,9 @@ public abstract partial class EntityTurretBase
     private double _lastDrawableTrunkDirectionSet;
     private double _pauseDrawableTrunkDirection;
 
+    /// <summary>Until then the barrel follows an aim given from outside, even on a turret that cannot fire.</summary>
+    private double _orderedAimUntil;
+
     public RotationDegrees TrunkDirection => UpdateTrunkDirection();
 
     public Sprite? PlaningSprite => TurretConfig.GetPlaningSprite(Rotate);
@@ -38,7 +41,14 @@ public abstract partial class EntityTurretBase
     /// <summary>While a repair is under way the window lists its resources instead.</summary>
     protected bool ShowsAmmo => Status is not (EntityStatus.Repairing or EntityStatus.Recovering);
 
+    /// <summary>Turns the drawn barrel to an angle and holds it there, powered or not: scenes aim dead guns too.</summary>
     public void RotateTrunkTo(RotationDegrees angle, int pauseTicks)
+    {
+        HoldTrunk(angle, pauseTicks);
+        _orderedAimUntil = _pauseDrawableTrunkDirection;
+    }
+
+    private void HoldTrunk(RotationDegrees angle, int pauseTicks)
     {
         _rotateTrunkToDirection = angle;
         _pauseDrawableTrunkDirection = (World?.TickAnimation ?? 0) + pauseTicks;
@@ -101,11 +111,12 @@ public abstract partial class EntityTurretBase
 
     private RotationDegrees UpdateTrunkDirection()
     {
-        if (!CanRotateTrunk)
+        if (!CanRotateTrunk && World.TickAnimation >= _orderedAimUntil)
         {
             if (HighlightSprite != EntityViewHighlight.None)
                 _drawableTrunkDirection = TurretConfig.ErrorTrunkDirection;
-            RotateTrunkTo(_drawableTrunkDirection, HoldAimTicks);
+            HoldTrunk(_drawableTrunkDirection, HoldAimTicks);
+            _lastDrawableTrunkDirectionSet = World.TickAnimation;
             return _drawableTrunkDirection;
         }
 
@@ -118,7 +129,7 @@ public abstract partial class EntityTurretBase
         // Looked up by id: drawing must not make the saved reference forget an enemy that has gone.
         if (!Enemy.Empty && World.GetEntity(Enemy.EntityId) is { } enemy)
         {
-            RotateTrunkTo(RotationDegrees.FromDirection(enemy.AnimPosition - Position), HoldAimTicks);
+            HoldTrunk(RotationDegrees.FromDirection(enemy.AnimPosition - Position), HoldAimTicks);
         }
         else
         {
@@ -141,6 +152,6 @@ public abstract partial class EntityTurretBase
 
         var rnd = RandomUtils.CreateRandom(World.Tick, EntityId);
         var swing = (rnd.Next(2) == 0 ? -1 : 1) * rnd.Next(IdleSwingDegrees.Min, IdleSwingDegrees.Max);
-        RotateTrunkTo(_drawableTrunkDirection.Angle + swing, rnd.Next(IdleHoldTicks.Min, IdleHoldTicks.Max));
+        HoldTrunk(_drawableTrunkDirection.Angle + swing, rnd.Next(IdleHoldTicks.Min, IdleHoldTicks.Max));
     }
 }

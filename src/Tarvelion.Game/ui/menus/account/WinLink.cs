@@ -85,7 +85,8 @@ public sealed partial class WinLink : WinBase
         var code = BareCode(InputField.Text);
         if (code == "" || ButtonSendCode.Disabled || Share.Server is not { } server)
             return;
-        if (code == Share.User?.LinkDeviceCode)
+        // The service may write its codes in either case; what the player types is upper-cased.
+        if (Share.User?.LinkDeviceCode is { Length: > 0 } own && code == BareCode(own))
         {
             OpenAlert("WinLink.Error.SameDevice".Lang());
             return;
