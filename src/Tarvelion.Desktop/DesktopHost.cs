@@ -9,6 +9,7 @@ public sealed class DesktopHost : IDisposable
     private readonly WindowEvents _events;
     private readonly GlDevice _device;
     private readonly DrawList _list = new();
+    private readonly SdlAudioOutput? _audio;
 
     /// <exception cref="StartupException">There is no display or no OpenGL 3.3.</exception>
     public DesktopHost(Vec2Int size)
@@ -21,6 +22,13 @@ public sealed class DesktopHost : IDisposable
         Host.Shell = new DesktopShell();
         Host.Graphics = _device;
         Host.Device = _device.Describe(_window.Describe(Host.Device));
+
+        // A sound device that was put in place before, as by a test, stays.
+        if (Host.Audio == null && (_audio = SdlAudioOutput.TryOpen()) != null)
+        {
+            Host.Audio = _audio;
+            Host.Device = Host.Device with { HasAudio = true };
+        }
     }
 
     public bool IsMinimized => _window.IsMinimized;
@@ -48,6 +56,11 @@ public sealed class DesktopHost : IDisposable
     public void Dispose()
     {
         Host.Graphics = null;
+        if (_audio != null)
+        {
+            Host.Audio = null;
+            _audio.Dispose();
+        }
         Host.Shell = new HeadlessShell();
         Host.Display = new HeadlessDisplay();
 

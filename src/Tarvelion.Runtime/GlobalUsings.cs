@@ -5,6 +5,7 @@ global using System.Linq;
 global using System.Threading.Tasks;
 global using Tarvelion.Runtime.Animation;
 global using Tarvelion.Runtime.Assets;
+global using Tarvelion.Runtime.Audio;
 global using Tarvelion.Runtime.Input;
 global using Tarvelion.Runtime.Maths;
 global using Tarvelion.Runtime.Rendering;

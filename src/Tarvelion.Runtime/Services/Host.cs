@@ -18,6 +18,9 @@ public static class Host
 
     public static IHttpTransport Http { get; set; } = new HttpTransport();
 
+    /// <summary>Null where no sound can be played; the game then makes none.</summary>
+    public static Audio.IAudioOutput? Audio { get; set; }
+
     /// <summary>Null without a window.</summary>
     public static IGraphicsDevice? Graphics { get; set; }
 

@@ -15,6 +15,9 @@ public sealed record DriverOptions
 
     public DeviceInfo Device { get; init; } = new() { Language = "en" };
 
+    /// <summary>A sound device for the run; without one the game has no sound. Give the device HasAudio with it.</summary>
+    public Tarvelion.Runtime.Audio.IAudioOutput? Audio { get; init; }
+
     /// <summary>Without one, every request fails at once: no test reaches the network by accident.</summary>
     public IHttpTransport? Http { get; init; }
 }

@@ -35,6 +35,7 @@ public sealed class EngineDriver : IDisposable
         Host.Clock = Clock;
         Host.Device = _options.Device;
         Host.Http = _options.Http ?? new FakeHttp();
+        Host.Audio = _options.Audio;
         Host.Shell = new HeadlessShell();
         Host.Display = new HeadlessDisplay();
         Host.DataFolder = DataFolder = _options.DataFolder ?? Directory.CreateTempSubdirectory("tarvelion-").FullName;
@@ -132,6 +133,7 @@ public sealed class EngineDriver : IDisposable
         FrameLoop.Reset();
         Log.Written -= Record;
         _desktop?.Dispose();
+        Host.Audio = null;
         if (_options.DataFolder == null)
             Directory.Delete(DataFolder, recursive: true);
         ThrowOnUnexpectedErrors();

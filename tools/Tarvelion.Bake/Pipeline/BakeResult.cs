@@ -15,6 +15,8 @@ public sealed class BakeResult
 
     public Dictionary<string, BakedMesh> Meshes { get; init; } = [];
 
+    public Dictionary<string, BakedSound> Sounds { get; init; } = [];
+
     /// <summary>Files to write as they are, by their path in the baked folder.</summary>
     public Dictionary<string, byte[]> Files { get; init; } = [];
 
@@ -26,6 +28,7 @@ public sealed class BakeResult
             SpriteSets = results.SelectMany(result => result.SpriteSets).ToDictionary(),
             Tiles = results.SelectMany(result => result.Tiles).ToDictionary(),
             Meshes = results.SelectMany(result => result.Meshes).ToDictionary(),
+            Sounds = results.SelectMany(result => result.Sounds).ToDictionary(),
             Files = results.SelectMany(result => result.Files).ToDictionary(),
         };
 }

@@ -5,7 +5,15 @@ namespace Tarvelion.Bake.Pipeline;
 /// <summary>Plans the jobs of every step and runs those that the cache does not know.</summary>
 public sealed class Baker(ContentFolder content, BakeCache cache, TextWriter progress)
 {
-    public static readonly IBakeStep[] Steps = [new ModelStep(), new TextureStep(), new SpriteStep(), new FontStep()];
+    public static readonly IBakeStep[] Steps =
+    [
+        new ModelStep(),
+        new TextureStep(),
+        new SpriteStep(),
+        new FontStep(),
+        new SoundStep(),
+        new MusicStep(),
+    ];
 
     /// <summary>Bakes the jobs whose names are wanted. Throws the mistakes of all of them together.</summary>
     public IReadOnlyList<(BakeJob Job, BakeResult Result)> Run(Func<string, bool> isWanted)

@@ -11,7 +11,7 @@ public static class CodeVersion
     public static string Of(IBakeStep step)
     {
         var assembly = typeof(CodeVersion).Assembly;
-        string[] prefixes = [.. SharedCode, step.Folder];
+        string[] prefixes = [.. SharedCode, .. step.CodeFolders];
         return Digest.Of(
             assembly
                 .GetManifestResourceNames()

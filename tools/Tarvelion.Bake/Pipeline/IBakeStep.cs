@@ -6,6 +6,9 @@ public interface IBakeStep
     /// <summary>The step's folder under content/ and, capitalised, the folder of its code.</summary>
     string Folder { get; }
 
+    /// <summary>The folders of the code whose change makes the step's results stale.</summary>
+    IEnumerable<string> CodeFolders => [Folder];
+
     /// <summary>Reads and checks the sources, leaving the slow work to the jobs.</summary>
     IEnumerable<BakeJob> Plan(ContentFolder content);
 }

@@ -87,6 +87,8 @@ public sealed class OutputFolder(string root)
             _index.SpriteSets[name] = set;
         foreach (var (name, mesh) in result.Meshes)
             _index.Meshes[name] = mesh;
+        foreach (var (name, sound) in result.Sounds)
+            _index.Sounds[name] = sound;
         foreach (var (file, bytes) in result.Files)
             WriteFile(file, bytes);
     }

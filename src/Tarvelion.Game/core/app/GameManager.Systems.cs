@@ -13,7 +13,11 @@ public sealed partial class GameManager
 
         world.AddSystem(new SystemHotkeys(atMainMenu: true));
 
-        // PENDING: unless DeviceConfig.SoundCardDisabled, SystemSound and then SystemMusic
+        if (!DeviceConfig.SoundCardDisabled && mainCamera is not null)
+        {
+            world.AddSystem(new SystemSound(templateLinks.Sounds, mainCamera));
+            world.AddSystem(new SystemMusic(templateLinks.Sounds, mainCamera.Owner));
+        }
         return world;
     }
 
@@ -77,7 +81,7 @@ public sealed partial class GameManager
                 templateLinks.Views.EnvironmentLights
             )
         );
-        world.AddSystem(new SystemDrawEntities(camera, uiLinks, templateLinks.Views));
+        world.AddSystem(new SystemDrawEntities(camera, uiLinks, templateLinks.Views, templateLinks.Sounds));
 
         world.AddSystem(new SystemDrawEffects(templateLinks.Views.AllEffects));
 
@@ -87,7 +91,11 @@ public sealed partial class GameManager
             world.AddSystem(new SystemNotification(uiLinks));
         }
 
-        // PENDING: unless DeviceConfig.SoundCardDisabled, SystemSound3D and then SystemMusic
+        if (!DeviceConfig.SoundCardDisabled)
+        {
+            world.AddSystem(new SystemSound3D(templateLinks.Sounds, camera));
+            world.AddSystem(new SystemMusic(templateLinks.Sounds, camera.Owner));
+        }
 
 #if FLAVOUR_DEBUG
         if (DebugMode.IsDebugMode)

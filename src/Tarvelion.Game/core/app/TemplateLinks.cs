@@ -13,7 +13,7 @@ public sealed class TemplateLinks
     public TemplateLinksNpc Npc = new();
     public TemplateLinksUi Ui = new();
 
-    // PENDING: TemplateLinksSounds Sounds
+    public TemplateLinksSounds Sounds = new();
 
     public MipMapBias[] FixMipMapBias = [];
 
@@ -21,7 +21,8 @@ public sealed class TemplateLinks
     public void SetDeveloperMode(bool developerMode)
     {
         ConfigLoader.LookAtStreamingAssets = developerMode;
-        // PENDING: in developer mode, StreamingAssetsAudio.LoadAllStreamingAudio(Sounds, ["wav", "ogg"])
+        if (developerMode)
+            StreamingAssetsAudio.LoadAllStreamingAudio(Sounds, ["wav", "ogg"]);
     }
 
     public void DoFixMipmapBias()

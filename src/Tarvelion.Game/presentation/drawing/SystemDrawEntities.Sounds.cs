@@ -3,24 +3,46 @@ namespace Systems;
 // The looping sounds of the entities that are drawn.
 public sealed partial class SystemDrawEntities
 {
-    // PENDING: take TemplateLinksSounds in the constructor; make SoundGroupsManager("_Sounds", sounds, _cameraZPosition)
-    private void InitSounds() { }
+    private const int InitialLoops = 64;
 
-    // PENDING: empty the list of loops; they are gathered unless muted, at volume 0 or paused
-    private void BeginSounds() { }
+    private readonly List<SoundLoop> _loops = new(InitialLoops);
+    private SoundGroupsManager? _soundGroups;
+    private bool _gatherSounds;
 
-    // PENDING: add a SoundLoop for an entity whose SoundLoop is not empty
-    private void GatherSound(EntityBase entity) { }
+    public SoundGroupsManager? SoundGroups => _soundGroups;
 
-    // PENDING: SoundGroupsManager.UpdateEntitySounds(loops, CameraDistance)
-    private void EndSounds() { }
+    private void InitSounds()
+    {
+        if (_sounds != null && !DeviceConfig.SoundCardDisabled && World.GetSubfolder("_Sounds") is { } folder)
+            _soundGroups = new SoundGroupsManager(folder, _sounds, _cameraZPosition);
+    }
 
-    // PENDING: SoundGroupsManager.StopAllGroups
-    private void StopSounds() { }
+    private void BeginSounds()
+    {
+        _loops.Clear();
+        _gatherSounds =
+            _soundGroups != null
+            && !DeviceConfig.SoundsMute
+            && DeviceConfig.SoundVolume > 0
+            && !World.ConfigGame.GamePaused;
+    }
 
-    // PENDING: SoundGroupsManager.Update
-    private void UpdateSounds() { }
+    private void GatherSound(EntityBase entity)
+    {
+        if (_gatherSounds && entity.SoundLoop is { Length: > 0 } sid)
+            _loops.Add(new SoundLoop(entity, sid));
+    }
 
-    // PENDING: SoundGroupsManager.Clear
-    private void ClearSounds() { }
+    private void EndSounds() => _soundGroups?.UpdateEntitySounds(_loops, World.ConfigGame.CameraDistance);
+
+    private void StopSounds() => _soundGroups?.StopAllGroups();
+
+    private void UpdateSounds() => _soundGroups?.Update();
+
+    private void ClearSounds()
+    {
+        _soundGroups?.Clear();
+        _soundGroups = null;
+        _loops.Clear();
+    }
 }

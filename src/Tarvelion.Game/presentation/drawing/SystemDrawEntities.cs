@@ -3,7 +3,12 @@ namespace Systems;
 /// <summary>
 /// Puts the entities on screen: one pooled view for each entity in the open chunks near the camera, with its icons.
 /// </summary>
-public sealed partial class SystemDrawEntities(Camera camera, UiLinks? links, TemplateLinksForView view) : SystemBase
+public sealed partial class SystemDrawEntities(
+    Camera camera,
+    UiLinks? links,
+    TemplateLinksForView view,
+    TemplateLinksSounds? sounds = null
+) : SystemBase
 {
     /// <summary>Cells beyond each edge of the screen that count as seen.</summary>
     public const float DrawOverlap = 5f;
@@ -13,6 +18,7 @@ public sealed partial class SystemDrawEntities(Camera camera, UiLinks? links, Te
     private readonly float _cameraZPosition = camera.Owner.LocalPosition.Z;
     private readonly UiLinks? _links = links;
     private readonly TemplateLinksForView _view = view;
+    private readonly TemplateLinksSounds? _sounds = sounds;
     private readonly HashSet<EntityBase> _drawEntities = [];
     private readonly Dictionary<int, DrawData> _drawable = [];
     private readonly Dictionary<string, SceneObject?> _poolParents = [];

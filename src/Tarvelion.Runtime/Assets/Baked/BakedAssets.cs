@@ -4,6 +4,7 @@ using System.IO;
 using System.IO.Compression;
 using System.Linq;
 using System.Text.Json;
+using Tarvelion.Runtime.Audio;
 using Tarvelion.Runtime.Rendering;
 using Tarvelion.Runtime.Services;
 
@@ -22,6 +23,7 @@ public sealed class BakedAssets
     private readonly Dictionary<string, Sprite> _sprites = [];
     private readonly Dictionary<string, BakedFrames> _frames = [];
     private readonly Dictionary<string, Mesh> _meshes = [];
+    private readonly Dictionary<string, AudioClip> _sounds = [];
 
     public BakedAssets(string folder)
     {
@@ -48,6 +50,15 @@ public sealed class BakedAssets
     public Mesh? FindMesh(string name) =>
         Find(name, _meshes, Index.Meshes, MakeMesh)
         ?? (FindSprite(name) is { } sprite ? _meshes[name] = FlatMesh(sprite) : null);
+
+    public AudioClip? FindSound(string name)
+    {
+        lock (_sounds)
+            return Find(name, _sounds, Index.Sounds, MakeSound);
+    }
+
+    /// <summary>The folder of the streamed music, "Music/" followed by the track's name and ".ogg".</summary>
+    public string MusicFolder => PathOf("Music");
 
     private static TAsset? Find<TAsset, TEntry>(
         string name,
@@ -99,6 +110,9 @@ public sealed class BakedAssets
 
     private BakedFrames MakeFrames(string name, BakedSpriteSet entry) =>
         new(entry.FramesPerSecond, [.. entry.Sprites.Select(sprite => FindSprite(sprite)!)]);
+
+    private AudioClip MakeSound(string name, BakedSound entry) =>
+        AudioFiles.Load(name, File.ReadAllBytes(PathOf(entry.File)), AudioFileType.Wav);
 
     private Mesh MakeMesh(string name, BakedMesh entry)
     {

@@ -15,6 +15,7 @@ public sealed class BakedIndex
     public Dictionary<string, BakedSprite> Sprites { get; init; } = [];
     public Dictionary<string, BakedSpriteSet> SpriteSets { get; init; } = [];
     public Dictionary<string, BakedMesh> Meshes { get; init; } = [];
+    public Dictionary<string, BakedSound> Sounds { get; init; } = [];
 
     /// <summary>A frame whose moving parts lie apart is stored as several sprites, the first under its own name.</summary>
     public static string PieceName(string sprite, int index) => index == 0 ? sprite : $"{sprite}#{index}";
@@ -48,6 +49,9 @@ public sealed record BakedSpriteSet(float FramesPerSecond, string[] Sprites);
 /// the parent part. The first is the rest pose; a moving part has more, spread evenly over its loop.
 /// </summary>
 public sealed record BakedMesh(string File, string? Parent, float LoopSeconds, float[][] Poses);
+
+/// <summary>A sound effect: a 16-bit wave file. Music is not listed: it streams from its own files.</summary>
+public sealed record BakedSound(string File, float Seconds);
 
 [JsonSerializable(typeof(BakedIndex))]
 internal sealed partial class BakedIndexJson : JsonSerializerContext;

@@ -30,6 +30,7 @@ public static class FrameLoop
         RunStarts();
         Run(Rosters.AfterFrame, static component => component.RunAfterFrame());
         RunStarts();
+        Host.Audio?.AfterFrame(realSeconds);
         Preferences.SaveIfDue();
     }
 

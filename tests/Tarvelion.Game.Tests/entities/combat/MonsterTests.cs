@@ -41,6 +41,41 @@ public sealed class MonsterTests : Battlefield
     }
 
     [Fact]
+    public void A_walk_ends_in_front_of_a_wall_that_would_have_to_be_broken()
+    {
+        foreach (var (x, y) in new LoopBorderEnumerator(new Vec2Int(70, 70), 5))
+            Game.Add("wall.lvl1", x + 0.5f, y + 0.5f);
+        var bot = Dummy(58, 70.5f);
+
+        bot.SetActionWalk(new Vec2(70.5f, 70.5f));
+        Game.RunUntil(() => !bot.IsBusy, within: 30.Seconds());
+
+        Assert.InRange(bot.Position.X, 63, 65);
+        Assert.DoesNotContain(Game.All<EntityWall>(), wall => wall.IsDamaged);
+    }
+
+    // Chunks are 20 cells wide: the sight of each monster reaches past its own chunk or lies inside it.
+    [Theory]
+    [InlineData(75, 70, 10, 82.5f, 70.5f)]
+    [InlineData(70, 75, 10, 70.5f, 82.5f)]
+    [InlineData(70, 70, 4, 72.5f, 70.5f)]
+    public void A_monster_sees_a_building_in_every_chunk_its_sight_reaches(
+        float x,
+        float y,
+        int sight,
+        float buildingX,
+        float buildingY
+    )
+    {
+        Record<ConfigEntityEnemyBotMelee>(Crawler).AggroRadius = sight;
+        var building = Building(buildingX, buildingY);
+        var bot = Dummy(x, y);
+        Game.Step(2);
+
+        Assert.Equal(building, BehaviorUtils.FindNewTargetForMonster(bot, out _));
+    }
+
+    [Fact]
     public void Each_attack_lands_once_and_the_alarm_lasts_until_the_monster_is_dead()
     {
         var record = Record<ConfigEntityEnemyBotMelee>(Crawler);
@@ -218,6 +253,37 @@ public sealed class MonsterTests : Battlefield
                 .. Monsters.Select(bot => $"{bot.Position} {bot.Hp} {bot.WaveId} {bot.Target.EntityId} {bot.Path}"),
                 .. Game.All<EntityBullet>().Select(bullet => $"{bullet.StartTick} {bullet.TargetWorldPosition}"),
             ];
+    }
+
+    [Fact]
+    public void A_large_battle_plays_out_the_same_way_twice()
+    {
+        var first = Battle();
+        var second = Battle();
+
+        Assert.True(first.AsSpan().SequenceEqual(second), "two runs of one battle saved different states");
+
+        // Each run in a freshly started game, so that nothing of the earlier run can carry over.
+        byte[] Battle()
+        {
+            Game.Restart();
+            Game.StartEmptyGame();
+            Game.Add<EntityTurretGun>("turret.gun.lvl2", 70, 70, setUp: gun => gun.AmmoCount = 200);
+            Building(76.5f, 70.5f);
+            Nest(110.5f, 110.5f);
+            for (var i = 0; i < 200; i++)
+                Game.Add<EntityEnemyBotBase>(Crawler, 10 + i % 20 * 2, 20 + i / 20 * 4, setUp: bot => bot.JoinWave(1));
+            Game.RunTicks(10_000);
+            Assert.Contains(Game.All<EntityEnemyBotBase>(), bot => bot.IsDestroyed || bot.IsDamaged);
+
+            // The header holds the name and moment of writing; everything after it must agree.
+            var save = Game.Save();
+            var reader = new ByteReader(save);
+            reader.ReadByte();
+            reader.ReadString();
+            Assert.NotNull(reader.ReadSaveGameHeader());
+            return save[reader.Position..];
+        }
     }
 
     [Fact]
