@@ -143,18 +143,12 @@ internal static class Bench
         );
         game.Run(2.Seconds());
 
-        var longest = 0.0;
+        // Each frame on its own, also those that the player's gestures step through.
+        using var frames = new FrameTimer();
         void Measure(Action act, int frames)
         {
-            var watch = Stopwatch.StartNew();
             act();
-            longest = Math.Max(longest, watch.Elapsed.TotalMilliseconds);
-            for (var frame = 0; frame < frames; frame++)
-            {
-                watch.Restart();
-                game.Step();
-                longest = Math.Max(longest, watch.Elapsed.TotalMilliseconds);
-            }
+            game.Step(frames);
         }
 
         var player = game.Player;
@@ -168,7 +162,7 @@ internal static class Bench
         Measure(player.Confirm, 30);
         Measure(() => player.SelectArea(new Vec2(89.5f, 59.5f), new Vec2(140.5f, 80.5f)), 10);
         Measure(() => player.Press(KeyCode.Delete), 30);
-        return longest;
+        return frames.Longest;
     }
 
     /// <summary>The longest collection of any kind in ten game minutes of the loaded factory.</summary>

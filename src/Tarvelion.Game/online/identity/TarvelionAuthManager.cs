@@ -27,7 +27,8 @@ public sealed class TarvelionAuthManager : SoNetBase
 
     public TarvelionAuthManager()
     {
-        if (RememberedLogin is { Length: > 0 } login)
+        // Without a host the remembered sign-in waits for a build that has one, rather than being dropped.
+        if (RememberedLogin is { Length: > 0 } login && AuthUrl != "")
             DoLoginWithDigest(login, PrivatePrefs.GetString(PasswordKey));
     }
 

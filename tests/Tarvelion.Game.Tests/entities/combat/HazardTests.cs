@@ -81,6 +81,25 @@ public sealed class HazardTests : Battlefield
     }
 
     [Fact]
+    public void A_feeding_fireball_starves_the_other_consumers_until_it_is_gone()
+    {
+        var record = Record<ConfigEntityFireball>(Fireball);
+        (record.SecondsToExplosion, record.ExplosionRadius, record.ElectricityConsumption) = (10, 1, 5000);
+        var network = Power(70, 70).ElectricSubSystem!;
+        Game.Add<EntityTurretLaser>("turret.laser.lvl1", 74, 70);
+        Game.RunTicks(50);
+        Assert.False(network.ShowNotificationLowEnergy);
+
+        var fireball = Game.Add<EntityFireball>(Fireball, 90, 90);
+        Game.RunUntil(() => fireball.PowerAccumulated == 2);
+        Assert.True(network.ShowNotificationLowEnergy);
+
+        Game.RunUntil(() => fireball.IsRemoved);
+        Game.RunTicks(24);
+        Assert.False(network.ShowNotificationLowEnergy);
+    }
+
+    [Fact]
     public void A_fireball_moves_on_when_the_power_is_cut()
     {
         Power(30, 30);

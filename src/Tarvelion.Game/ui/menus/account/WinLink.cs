@@ -23,7 +23,7 @@ public sealed partial class WinLink : WinBase
     public ButtonDisabled ButtonSendCode = null!;
 
     private string? _shownCode;
-    private string? _shownTimeLeft;
+    private double _shownSecondsLeft = -1;
 
     public override UiLinks.Layer DefaultLayer => UiLinks.Layer.Popup;
 
@@ -133,9 +133,11 @@ public sealed partial class WinLink : WinBase
         var code = Share.User?.LinkDeviceCode;
         if (code != _shownCode)
             TextCode.Text = LinkDeviceUtils.FormatLinkCode(_shownCode = code);
-        var timeLeft = $"{"WinLink.GetCode.Time".Lang()} {TimeUtils.SecondsToString(SecondsLeft())}";
-        if (timeLeft != _shownTimeLeft)
-            TextCodeValidUntil.Text = _shownTimeLeft = timeLeft;
+        // The text changes once a second; it is written only then.
+        var secondsLeft = SecondsLeft();
+        if (secondsLeft != _shownSecondsLeft)
+            TextCodeValidUntil.Text =
+                $"{"WinLink.GetCode.Time".Lang()} {TimeUtils.SecondsToString(_shownSecondsLeft = secondsLeft)}";
     }
 
     private void ShowTab(int tab)

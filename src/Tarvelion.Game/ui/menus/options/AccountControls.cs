@@ -11,6 +11,9 @@ public sealed class AccountControls : UiComponent
     public Label AuthGooglePlayText = null!;
     public SceneObject AuthGooglePlayCheck = null!;
 
+    private ISoNet? _shownSoNet;
+    private string? _shownName;
+
     private static bool IsSignedIn => Share.SoNet is { Authenticated: true };
 
     /// <summary>What the account row says for the current adapter.</summary>
@@ -75,7 +78,7 @@ public sealed class AccountControls : UiComponent
     {
         if (!AuthGooglePlayContainer.Active)
             return;
-        if (AuthGooglePlayText.Text != AccountText(Share.SoNet))
+        if (Share.SoNet != _shownSoNet || Share.SoNet?.MyInfo?.Name != _shownName)
             Refresh();
         AuthGooglePlayCheck.Active = EnableSyncCloud.Interactable = IsSignedIn;
         EnableSyncCloudContainer.Alpha = IsSignedIn ? 1 : SignedOutAlpha;
@@ -89,6 +92,7 @@ public sealed class AccountControls : UiComponent
         AuthGooglePlayContainer.Active =
             DebugMode.IsDebugMode
             || Share.SoNet is GooglePlaySoNetManager or GameCenterSoNetManager or TarvelionAuthManager;
+        (_shownSoNet, _shownName) = (Share.SoNet, Share.SoNet?.MyInfo?.Name);
         AuthGooglePlayText.Text = AccountText(Share.SoNet);
         AuthGooglePlayCheck.Active = IsSignedIn;
     }
