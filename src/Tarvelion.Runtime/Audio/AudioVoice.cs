@@ -74,8 +74,8 @@ public sealed class AudioVoice
         var (targetLeft, targetRight) = _stopping || _paused ? (0f, 0f) : (_targetLeft, _targetRight);
         if (!_started)
         {
-            // A voice begins at its gain: its clip carries its own attack.
-            (_left, _right, _started) = (targetLeft, targetRight, true);
+            // Every voice rises from silence over its first block: a loop or a restarted track may begin mid-wave.
+            (_left, _right, _started) = (0, 0, true);
         }
         if (_paused && _left == 0 && _right == 0 && !_stopping)
             return true;

@@ -159,10 +159,17 @@ public sealed class SoundTests : IDisposable
     {
         var named = new SortedSet<string>(Enum.GetNames<SoundType>()[1..], StringComparer.Ordinal)
         {
-            // Named by the scenes of the story.
+            // Named by the scenes of the story and the intro.
             "turret_servo",
             "building_broke1",
             "water_wave",
+            "intro_ai_dialog",
+            "intro_ai_next_dialog",
+            "intro_open_dialog",
+            "intro_crossfade",
+            "intro_scanner",
+            "intro_scanner_result",
+            "intro_timer",
         };
         foreach (var config in _game.ConfigGame.ConfigEntities.GetEntityConfigs())
             named.UnionWith(SoundsOf(config));
