@@ -48,6 +48,7 @@ public sealed class CreatureViewTests : IDisposable
         view.Draw(bot);
         Assert.Equal(0.6f, view.HidePercent, 3);
         Assert.Equal(0.6f, view.Renderers[0].OwnMaterial.GetFloat("_HeightLevel"), 3);
+        Assert.True(view.Renderers[0] is MeshRenderer { Mesh.VertexCount: > 0 });
 
         bot.Heading = 60.5f;
         view.Draw(bot);

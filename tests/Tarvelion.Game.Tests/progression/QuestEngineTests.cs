@@ -85,12 +85,13 @@ public sealed class QuestEngineTests
     public void Guidance_survives_a_load_without_repeating_the_start_and_ends_with_its_quest_while_locks_stay()
     {
         using var game = Start(
-            "place1,,zone StartZone 1;fixedposition chest.lvl1 4 0;ui_shop chest.lvl1,create rock.1 0 9;zone StartZone 1;"
-                + "fixedposition chest.lvl1 4 0;build_lock wall.lvl1,built chest.lvl1"
+            "place1,,zone StartZone 1;fixedposition chest.lvl1 4 0;ui_shop chest.lvl1;highlight,create rock.1 0 9;"
+                + "zone StartZone 1;fixedposition chest.lvl1 4 0;build_lock wall.lvl1,built chest.lvl1"
         );
 
         game.SaveAndReload();
         game.RunTicks(2);
+        Assert.Single(game.All<EntityHighlightArea>());
         var site = game.ConfigGame.Tutorial.TutorialBuildLimit!.Position;
         Assert.Equal("chest.lvl1", game.ConfigGame.Tutorial.HighlightedShopEntitySid);
         Assert.Single(game.All<EntityObstacle>());
@@ -104,8 +105,42 @@ public sealed class QuestEngineTests
         Assert.Equal(QuestStatus.Closed, Status(game, "place1"));
         Assert.Null(game.ConfigGame.Tutorial.TutorialBuildLimit);
         Assert.Null(game.ConfigGame.Tutorial.HighlightedShopEntitySid);
+        Assert.Empty(game.All<EntityHighlightArea>());
         Assert.True(game.ConfigGame.Quests.IsBuildLocked("wall.lvl1"));
     }
+
+    [Fact]
+    public void A_night_lasts_while_a_monster_of_its_wave_lives_and_a_body_in_its_death_throes_does_not_count()
+    {
+        using var game = GameDriver.Simulate(
+            Fixture.Shipped().Table(ConfigType.Quests, Header + "hold1,,,,wave_night off\nsighted1,,,,wave_night")
+        );
+        var start = game.ConfigGame.ConfigMap.StartPosition;
+        var near = WaveMonster(game, start.X + 6, start.Y);
+        var far = WaveMonster(game, start.X, start.Y - 40);
+        var loner = game.Add<EntityEnemyBotMelee>("enemy.bot.melee.1", start.X - 6, start.Y);
+
+        game.Do(CmdQuestSetStatus.Start("hold1"), CmdQuestSetStatus.Start("sighted1"));
+        game.Run(10.Seconds());
+        Assert.Equal((QuestStatus.Started, QuestStatus.Closed), (Status(game, "hold1"), Status(game, "sighted1")));
+
+        game.Do(new CmdEntityDamage(near, 1000, DamageType.Anything, default));
+        game.Run(10.Seconds());
+        Assert.Equal(QuestStatus.Started, Status(game, "hold1"));
+
+        game.Do(new CmdEntityDamage(far, 1000, DamageType.Anything, default));
+        game.RunUntil(() => Status(game, "hold1") == QuestStatus.Closed, 5.Seconds());
+        Assert.True(far.IsDestroyed && !far.IsRemoved, "the body is still there");
+        Assert.True(loner.Ready, "a monster outside the wave never held the night");
+    }
+
+    /// <summary>A monster of a wave that stands where it is put.</summary>
+    private static EntityEnemyBotMelee WaveMonster(GameDriver game, float x, float y) =>
+        game.Add<EntityEnemyBotMelee>("enemy.bot.melee.1", x, y, setUp: bot =>
+        {
+            bot.SetBehaviorType(CombatBehaviorType.Test);
+            bot.WaveId = 3;
+        });
 
     [Fact]
     public void A_building_that_changes_level_counts_for_its_new_sid_only()

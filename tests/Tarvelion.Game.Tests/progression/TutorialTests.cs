@@ -97,6 +97,7 @@ public sealed class TutorialTests
 
         Lesson(game, "tutorial_night1");
         Lesson(game, "tutorial_night2");
+        HoldTheNight(game);
 
         Lesson(game, "tutorial_leave1");
         player.Select(game.Nearest("platform.ai.1"));
@@ -160,6 +161,33 @@ public sealed class TutorialTests
                 .Select(music => music.ThemSid)
                 .TakeLast(2)
         );
+    }
+
+    /// <summary>
+    /// The ship's two guns fight the whole wave off, and the lesson lasts as long as one of its monsters lives: a
+    /// body still falling counts as beaten, one still running does not.
+    /// </summary>
+    private static void HoldTheNight(GameDriver game)
+    {
+        var wave = game.All<EntityEnemyBotMelee>().FindAll(bot => bot.WaveId != 0 && bot.Ready);
+        Assert.True(wave.Count >= 6, $"a wave of {wave.Count}");
+        var environment = game.ConfigGame.GameEnvironment;
+        var heldUntil = (Alive: wave.Count, Day: environment.Day);
+        game.RunUntil(
+            () =>
+            {
+                if (Status(game, "tutorial_night2") == QuestStatus.Closed)
+                    return true;
+
+                heldUntil = (wave.Count(bot => bot.Ready), environment.Day);
+                return false;
+            },
+            3.Minutes(),
+            "the end of the night"
+        );
+
+        Assert.Equal((0, DayNight.Night), heldUntil);
+        Assert.All(game.All<EntityTurretGun>(), gun => Assert.True(gun.Ready, $"{gun} held"));
     }
 
     /// <summary>Plays on until the quest has started, reading what is said meanwhile.</summary>

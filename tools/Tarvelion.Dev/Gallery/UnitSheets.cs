@@ -100,6 +100,24 @@ internal sealed class UnitSheets : ISheets
         );
         shows.Add(Show(game, "blood", new Vec2(Middle.X + 12, Middle.Y + 14), new FakeUnit { Count = 60 }));
 
+        game.Add("platform.ai.1", Middle.X - 4, Middle.Y + 31);
+        game.Add("platform.gun.1", Middle.X + 3, Middle.Y + 31);
+        shows.Add(
+            Show(
+                game,
+                "escape.pod",
+                new Vec2(Middle.X + 10, Middle.Y + 31),
+                new FakeUnit { Crew = EntityEscapePod.Anim.Walk }
+            )
+        );
+        shows.Add(
+            Show(
+                game,
+                "thunderbolt",
+                new Vec2(Middle.X + 17, Middle.Y + 31),
+                new FakeUnit { Thunder = EntityThunderbolt.Anim.Working }
+            )
+        );
         for (var frame = 0; frame < 30; frame++)
         {
             foreach (var (view, entity) in shows)
@@ -136,6 +154,15 @@ internal sealed class UnitSheets : ISheets
         game.Step(6);
         gallery.Save("creatures", Shoot(new FloatRect(Middle.X - 10, Middle.Y + 5, 26, 11), new Vec2Int(1920, 900)));
         gallery.Save("nests", Shoot(new FloatRect(Middle.X - 10, Middle.Y + 17, 32, 9), new Vec2Int(1920, 540)));
+        game.Run(TimeSpan.FromSeconds(2));
+        foreach (var (view, entity) in shows)
+            view.Draw(entity);
+        game.Step();
+        gallery.Save("space", Shoot(new FloatRect(Middle.X - 8, Middle.Y + 27, 30, 9), new Vec2Int(1920, 576)));
+        gallery.Save(
+            "captain",
+            Shoot(FloatRect.FromCenter(new Vec2(Middle.X + 10, Middle.Y + 31), new Vec2(6, 4)), new Vec2Int(1200, 800))
+        );
         gallery.Save("wide", Shoot(new FloatRect(Middle.X - 15, Middle.Y - 15, 40, 40), new Vec2Int(1200, 1200)));
         gallery.Save("effects", Shoot(FloatRect.FromCenter(centre, new Vec2(18, 10)), new Vec2Int(1600, 900)));
 
@@ -163,6 +190,9 @@ internal sealed class UnitSheets : ISheets
             ConfigEntityEnemySpitter spitter => spitter.Template,
             ConfigEntityEnemyHouse house => house.Template,
             ConfigEntityEnemyHouseGoo goo => goo.Template,
+            ConfigEntityPlatform platform => platform.Template,
+            ConfigEntityEscapePod pod => pod.Template,
+            ConfigEntityThunderbolt thunderbolt => thunderbolt.Template,
             _ when sid == "blood" => ContentLibrary.Shipped.Template("creatures/blood"),
             _ => null,
         };
@@ -196,8 +226,30 @@ internal sealed class UnitSheets : ISheets
             IEntityDrawableEnemySpitter,
             IEntityDrawableHighlightArea,
             IEntityDrawableEnemyBase,
-            IEntityDrawableTemplateWithParams
+            IEntityDrawableTemplateWithParams,
+            IEntityDrawablePlatform,
+            IEntityDrawableEscapePod,
+            IEntityDrawableEnemyThunderbolt
     {
+        public EntityEscapePod.Anim Crew;
+        public EntityThunderbolt.Anim Thunder;
+
+        public void GetDrawableData(
+            out Vec2 bodyOffset,
+            out byte flyHeight,
+            out Sprite? body,
+            out WorkStatus workStatus
+        ) => (bodyOffset, flyHeight, body, workStatus) = (Vec2.Zero, Height, Body, WorkStatus.Stop);
+
+        public void GetDrawableData(
+            out EntityEscapePod.Anim anim,
+            out float passedSecondsSinceStartAnimation,
+            out Path path
+        ) => (anim, passedSecondsSinceStartAnimation, path) = (Crew, 0, default);
+
+        public void GetDrawableData(out EntityThunderbolt.Anim anim, out byte heightUnderWater, out bool destroyed) =>
+            (anim, heightUnderWater, destroyed) = (Thunder, 1, false);
+
         public Vec2[] Eggs = [];
         public float Level;
 

@@ -8,7 +8,12 @@ public sealed class EffectHighlight(string look) : QuestComponentBase
         if (quest.TargetZone is not { } zone)
             return Warn(quest, "Unknown TargetZone for highlight", answer: false);
 
-        world.ConfigGame.Quests.AddHighlight(quest.Sid, zone.Center);
+        // After a load the saved area is back in the world while the script places its own again; keep only the new.
+        var quests = world.ConfigGame.Quests;
+        if (quests.GetHighlight(quest.Sid, out var previous))
+            BuildUtils.RemoveHighlightArea(world, previous);
+
+        quests.AddHighlight(quest.Sid, zone.Center);
         var kind = look == "green" ? ConfigSpecial.HighlightArea2 : ConfigSpecial.HighlightArea;
         if (BuildUtils.CreateEntity<EntityHighlightArea>(world, kind, addToWorld: true) is not { } area)
             return false;
