@@ -53,8 +53,8 @@ public sealed class SoundTests : IDisposable
         _game.Post(new CmdPlayMusic(CmdPlayMusic.BattleTheme, setOrRemove: false));
         _game.RunUntil(() => Music.Playing is { ThemeSid: "grass", VolumeShade: 1 }, 4.Seconds());
 
-        _game.Post(new CmdPlayJingle("jingle-quest"));
-        _game.RunUntil(() => Music.Playing is { PlayOneTime: true, Sid: "jingle-quest" }, 2.Seconds());
+        _game.Post(new CmdPlayJingle("jingle_quest"));
+        _game.RunUntil(() => Music.Playing is { PlayOneTime: true, Sid: "jingle_quest" }, 2.Seconds());
         _game.RunUntil(() => Music.Playing is { PlayOneTime: false, ThemeSid: "grass" }, 20.Seconds());
         Assert.Equal(0, Music.ErrorCount);
     }
@@ -181,7 +181,7 @@ public sealed class SoundTests : IDisposable
         Assert.True(named.Count > 100, $"only {named.Count} sounds are named");
 
         var tracks = Links.MusicThemes.SelectMany(theme => theme.Musics).Select(music => music.Sid);
-        foreach (var track in tracks.Concat(["jingle-quest", "jingle-discovery", "jingle-victory"]))
+        foreach (var track in tracks.Concat(["jingle_quest", "jingle_discovery", "jingle_victory"]))
         {
             var path = SystemMusic.ShippedMusicFolder + track + ".ogg";
             var clip = AudioFiles.Load(track, File.ReadAllBytes(path), AudioFileType.OggVorbis);

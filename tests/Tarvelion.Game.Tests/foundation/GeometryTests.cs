@@ -53,7 +53,10 @@ public sealed class GeometryTests
     [Fact]
     public void Walks_into_pooled_containers_allocate_nothing()
     {
-        Walk();
+        // The pools hand out their oldest container first, and earlier tests may have left several of them, each of
+        // which grows once to fit: warming up takes a round for every container in the pool.
+        for (var round = 0; round < 100; round++)
+            Walk();
         var before = GC.GetAllocatedBytesForCurrentThread();
 
         for (var round = 0; round < 10_000; round++)

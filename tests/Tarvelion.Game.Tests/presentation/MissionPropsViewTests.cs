@@ -9,6 +9,26 @@ public sealed class MissionPropsViewTests : IDisposable
 
     public void Dispose() => _game.Dispose();
 
+    [Theory]
+    [InlineData("water.lake.swamp")]
+    [InlineData("water.lake.swamp.empty")]
+    [InlineData("water.lake.1")]
+    [InlineData("water.lake.crater")]
+    [InlineData("deposit.iron.1")]
+    [InlineData("rock.4")]
+    public void Water_ore_and_rock_placed_by_a_mission_show_their_art(string sid)
+    {
+        var placed = _game.Add(sid, 70.5f, 70.5f);
+        _game.Step();
+
+        var view = Assert.IsAssignableFrom<EntityViewBase>(
+            _game.World.GetSystem<SystemDrawEntities>()!.FindView(placed)
+        );
+        var sprites = new List<SpriteRenderer>();
+        view.Owner.CollectInChildren(sprites);
+        Assert.Contains(sprites, renderer => renderer.Sprite is not null);
+    }
+
     [Fact]
     public void A_rail_gun_without_power_turns_its_barrel_only_where_a_scene_aims_it()
     {

@@ -182,7 +182,7 @@ public sealed class MonsterTests : Battlefield
     }
 
     [Fact]
-    public void Goo_shrinks_a_cell_at_most_in_an_update_grows_back_and_dies_at_nothing()
+    public void Goo_shrinks_a_cell_at_most_in_an_update_grows_back_and_dies_leaving_resources_to_clear()
     {
         var goo = Goo();
         Game.RunTicks(2);
@@ -198,6 +198,16 @@ public sealed class MonsterTests : Battlefield
             return goo.IsDestroyed;
         });
         Assert.True(goo.GetActionButtons().HasFlag(SelectedEntityAction.Dismantle));
+
+        // What is left of it is cleared by an explorer, which leaves its resources on the ground.
+        var drops = Game.Watch<CmdDropResources>();
+        Game.Add("drone.explorer", 80, 80);
+        Game.Do(goo.ComponentExplorerDrone!.GetCommandActionButton(SelectedEntityAction.Dismantle, true)!);
+        Game.RunUntil(() => goo.IsRemoved, within: 1.Minutes());
+        Assert.Equal(
+            goo.DismantlingResources!.Select(need => (need.ResourceType, need.Count)),
+            Assert.Single(drops).Resources.Select(drop => (drop.Type, (int)drop.Count))
+        );
     }
 
     [Fact]

@@ -35,6 +35,11 @@ public sealed class LookRule : IContentRule
 
         foreach (var entity in content.Entities.Where(IsDemanded))
             RequireLooks(content.Record(entity), entity);
+        foreach (var terrain in content.Entities.OfType<ConfigEntityObstacleBase>())
+        {
+            if (terrain.Template is { } template)
+                RequireFixedSprites(content.Record(terrain), template);
+        }
 
         RequireLayers(place, links.Views);
         RequireMarksOnOneTexture(content, links.Views);
@@ -167,6 +172,20 @@ public sealed class LookRule : IContentRule
                 RequireFields(place, template);
             }
         }
+    }
+
+    /// <summary>
+    /// A view that never sets a sprite shows what its template holds; an optional sprite that baked to nothing leaves
+    /// it blank.
+    /// </summary>
+    private static void RequireFixedSprites(Place place, SceneObject template)
+    {
+        if (template.Get<EntityViewEmpty>() is null)
+            return;
+        var renderers = new List<SpriteRenderer>();
+        template.CollectInChildren(renderers, includeInactive: true);
+        foreach (var renderer in renderers)
+            place.Require(renderer.Sprite is not null, $"{renderer.Owner.FullName()} has no sprite");
     }
 
     /// <summary>What a component declares as never null has to be authored.</summary>
