@@ -31,7 +31,7 @@ public sealed class MusicTests : IDisposable
     [Fact]
     public void A_missing_or_broken_track_is_logged_and_the_good_one_plays_until_ten_failures_stop_the_loading()
     {
-        File.Copy(SystemMusic.ShippedMusicFolder + "jingle-quest.ogg", System.IO.Path.Combine(_folder, "good.ogg"));
+        File.Copy(SystemMusic.ShippedMusicFolder + "jingle_quest.ogg", System.IO.Path.Combine(_folder, "good.ogg"));
         File.WriteAllBytes(System.IO.Path.Combine(_folder, "broken.ogg"), [.. "OggS"u8, .. new byte[40000]]);
         _game.ExpectError("[MusicBase] DownloadError");
         var links = new TemplateLinksSounds

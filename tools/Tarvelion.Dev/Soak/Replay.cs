@@ -28,16 +28,8 @@ internal static class Replay
         );
         game.Post(new CmdGameSpeed(setSpeed: 8));
         game.RunTicks(GameMinutes * 60 * 12);
-        var save = game.Save();
 
-        // The header holds the time of day at which it was written; the state after it must agree.
-        return save[HeaderLength(save)..];
-    }
-
-    private static int HeaderLength(byte[] save)
-    {
-        var reader = new ByteReader(save);
-        SaveGame.IsCorrectBomHeader(reader);
-        return reader.Position;
+        // The driver's clock is the same in both runs, so even the header's time of saving must agree.
+        return game.Save();
     }
 }
