@@ -8,18 +8,10 @@ public sealed partial class AllWindowsTests : IDisposable
 {
     private static readonly Vec2 Yard = new(70, 86);
 
-    /// <summary>
-    /// Windows that a plain command cannot open on their own: each one is driven by a running scene of its own.
-    /// </summary>
+    /// <summary>Windows that cannot be opened on their own and then looked at: each lives only as long as its cause.</summary>
     private static readonly WinType[] OpenedByTheirOwnScene =
     [
-        // Follows the camera through a cut scene, and closes itself when there is none.
-        WinType.WinCutScene,
-        // Shown only while a puzzle mission is being watched; a custom game closes it at once.
-        WinType.WinPuzzleWatch,
-        // A tooltip: it follows a hovered element under the pointer and closes when the pointer leaves.
-        WinType.WinHintSimple,
-        // Covers the screen for a moment, runs its action and closes itself.
+        // Covers the screen for a moment, runs its action and closes itself before the windows settle.
         WinType.WinScreenSwitcher,
     ];
 
@@ -37,6 +29,9 @@ public sealed partial class AllWindowsTests : IDisposable
         new()
         {
             [WinType.WinSettings] = () => Open(WinType.WinSettings),
+            [WinType.WinHintSimple] = () => FirstHint().Show(),
+            [WinType.WinCutScene] = () => _game.Post(new CmdUiMode(UiMode.CutScene)),
+            [WinType.WinPuzzleWatch] = () => _game.Post(new CmdUiMode(UiMode.PuzzleWatch)),
             [WinType.WinChangeRecipe] = () => Action("workshop.lvl1", SelectedEntityAction.RecipeOpen),
             [WinType.WinChangeRecipeDroid] = () => Action("barracks.lvl1", SelectedEntityAction.RecipeOpen),
             [WinType.WinResearch] = () => Open(WinType.WinResearch),
@@ -226,6 +221,14 @@ public sealed partial class AllWindowsTests : IDisposable
         _game.Post(new CmdSelectedEntityAction(action));
     }
 
+    /// <summary>The first hint on the HUD that has something to say, as the pointer would find it.</summary>
+    private HintSimpleBase FirstHint()
+    {
+        List<HintSimpleBase> hints = [];
+        _game.Window<WinGameButtons>().Owner.CollectInChildren(hints, includeInactive: false);
+        return hints.Find(hint => !string.IsNullOrEmpty(hint.Text))!;
+    }
+
     private EntityBase Add(string sid)
     {
         var entity = _game.Add(sid, Yard.X, Yard.Y);
@@ -235,6 +238,7 @@ public sealed partial class AllWindowsTests : IDisposable
 
     private void CloseEverything()
     {
+        _game.Post(new CmdUiMode(UiMode.Normal));
         foreach (var layer in new[] { UiLinks.Layer.Base, UiLinks.Layer.Popup, UiLinks.Layer.TopMost })
             Share.Windows.CloseAllAtLayer(layer);
         Share.Windows.CloseWindow<WinSelectGoto>();
@@ -248,8 +252,8 @@ public sealed partial class AllWindowsTests : IDisposable
         if (window is WinLogs)
             yield break;
         var texts = window.Texts();
-        // The intro opens on its pictures; its words come in later.
-        if (texts.TrueForAll(string.IsNullOrWhiteSpace) && window is not WinIntroTutorial1)
+        // The screens of a cut scene are pictures, and the intro's words come in after its first pictures.
+        if (texts.TrueForAll(string.IsNullOrWhiteSpace) && window is not (WinIntroTutorial1 or WinCutScene))
             yield return "shows no text";
         foreach (var text in texts)
         {
