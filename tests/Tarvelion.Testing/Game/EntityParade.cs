@@ -56,7 +56,6 @@ public sealed class EntityParade : IDisposable
             .ConfigEntities.GetEntityConfigs()
             .Where(config => config is ConfigEntityColliderBase or ConfigEntityBeltBase)
             .Where(config => config is not (ConfigEntityBullet or ConfigEntityRavine or ConfigEntityDrop))
-            .Where(HasEntity)
             .OrderBy(config => config is ConfigEntityCoreAi)
             .Select(config => config.Sid);
 
@@ -66,10 +65,6 @@ public sealed class EntityParade : IDisposable
         _game.Do(new CmdEntityRemove(_game.All<EntityBase>()));
         _game.Step();
     }
-
-    // PENDING: drop once every record creates its entity
-    private static bool HasEntity(ConfigEntityBase config) =>
-        config.GetType().GetMethod(nameof(config.CreateEntity))!.DeclaringType != typeof(ConfigEntityBase);
 
     private Vec2 PlaceOf(int index, int pitch) =>
         new(Area.XMin + (((index % Columns) + 0.5f) * pitch), Area.YMax - (((index / Columns) + 0.5f) * pitch));

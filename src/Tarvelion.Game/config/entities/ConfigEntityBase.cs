@@ -46,8 +46,7 @@ public abstract class ConfigEntityBase
     /// <summary>A shallow copy: arrays, sprites and nested records are shared.</summary>
     public ConfigEntityBase Clone() => (ConfigEntityBase)MemberwiseClone();
 
-    // PENDING: abstract once every record creates its entity.
-    public virtual EntityBase CreateEntity() => throw new NotSupportedException($"{this} has no entity yet");
+    public abstract EntityBase CreateEntity();
 
     /// <summary>The parameter lines for an info window. Every call refills the same list.</summary>
     public ListParams GetParams(ConfigGame configGame)

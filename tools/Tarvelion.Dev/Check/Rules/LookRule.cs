@@ -133,7 +133,10 @@ public sealed class LookRule : IContentRule
         }
     }
 
-    // PENDING: every record, once the space base and the terrain have their looks
+    /// <summary>
+    /// The records that the player sees as things of their own: buildings, belts, storage, marks, units and drops.
+    /// Zones, highlights and ground marks are drawn by the ground and the overlays, and terrain is checked above.
+    /// </summary>
     private static bool IsDemanded(ConfigEntityBase entity) =>
         entity
             is ConfigEntityDestroyableBase
