@@ -41,6 +41,8 @@ public sealed class CheckedContent
 
     public Place File(string file) => _findings.At(new SourceLine(file, 0));
 
+    public Place At(SourceLine line) => _findings.At(line);
+
     public Place Line(ConfigType table, int line) => _findings.At(new SourceLine(Text(table).File, line));
 
     public Place Row(ConfigType table, string sid) => _findings.At(Text(table).Find(sid), sid);
