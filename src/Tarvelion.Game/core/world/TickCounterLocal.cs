@@ -5,6 +5,13 @@ public sealed class TickCounterLocal : TickCounterBase
 {
     private const double MaxDeltaSeconds = 2;
 
+    /// <summary>
+    /// The clock reads in steps of 100 ns, so a frame of exactly one tick comes out a hair short or long depending
+    /// on the moment the game began. Left alone, the count would then round down to the last tick in one game and
+    /// not in the next, and the same inputs would fall on different ticks. Far below any real frame's jitter.
+    /// </summary>
+    private const double SnapTicks = 1e-4;
+
     private DateTime _lastTime;
     private double _tick;
 
@@ -29,6 +36,10 @@ public sealed class TickCounterLocal : TickCounterBase
         }
 
         var session = configGame.GameSession;
-        return _tick += seconds * session.TicksInSecond * session.CurrentGameSpeed;
+        _tick += seconds * session.TicksInSecond * session.CurrentGameSpeed;
+        var whole = Math.Round(_tick);
+        if (Math.Abs(_tick - whole) < SnapTicks)
+            _tick = whole;
+        return _tick;
     }
 }

@@ -273,10 +273,9 @@ public sealed class MonsterTests : Battlefield
 
         Assert.True(first.AsSpan().SequenceEqual(second), "two runs of one battle saved different states");
 
-        // Each run in a freshly started game, so that nothing of the earlier run can carry over.
+        // Both runs in one session: a new game must begin afresh whatever the one before it left behind.
         byte[] Battle()
         {
-            Game.Restart();
             Game.StartEmptyGame();
             Game.Add<EntityTurretGun>("turret.gun.lvl2", 70, 70, setUp: gun => gun.AmmoCount = 200);
             Building(76.5f, 70.5f);

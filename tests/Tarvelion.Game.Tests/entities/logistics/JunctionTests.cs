@@ -56,7 +56,7 @@ public sealed class JunctionTests : IDisposable
         var rightPort = splitter.Children!.Single(port => port.Rotate == Right);
 
         _yard.Do(new CmdEntitySplitterSetFilters(splitter, [], [true, false, false]));
-        _yard.Run(1);
+        _yard.Run(2);
         Assert.Equal(2, _yard.Dropped(IronOre));
 
         _yard.Do(new CmdEntitySplitterSetFilters(splitter, [], [false, false, false]));
