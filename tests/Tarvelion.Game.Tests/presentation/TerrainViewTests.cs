@@ -115,6 +115,21 @@ public sealed class TerrainViewTests : LandScenario
         );
     }
 
+    [Fact]
+    public void Wreckage_smokes_only_while_the_game_is_young()
+    {
+        var debris = Game.Add<EntityDebris>("debris.1", 60, 60);
+        Game.RunTicks(5);
+        var young = Spawn<EntityViewDebris>(debris.Template);
+        var late = Spawn<EntityViewDebris>(debris.Template);
+        late.SmokeTicks = (int)Share.CurrentTick;
+
+        young.Draw(debris);
+        late.Draw(debris);
+
+        Assert.Equal((true, false), (young.Smokes!.Active, late.Smokes!.Active));
+    }
+
     private T Spawn<T>(SceneObject? template)
         where T : Component => template!.Copy(Game.World.RootTransform).Get<T>()!;
 
