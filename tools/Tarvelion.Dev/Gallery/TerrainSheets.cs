@@ -23,11 +23,25 @@ internal sealed class TerrainSheets : ISheets
             Shoot("lake", game.Nearest("water.lake").Position, zoom: 9);
             Shoot("forest", game.Nearest(biome == "Grass" ? "forest.wood" : "forest.swamp").Position, zoom: 11);
             Shoot("map", start, zoom: 70);
+            ShootNearest("ravine", zoom: 8);
+            ShootNearest("debris", zoom: 7);
             ShootFelling((EntityForest)game.Nearest(biome == "Grass" ? "forest.wood" : "forest.swamp"));
             ShootDraining((EntityMineObstacle)game.Nearest("water.lake"));
             game.ConfigGame.GameEnvironment.Day = DayNight.Night;
             game.ConfigGame.GameEnvironment.DayStartTick = game.World.Tick;
             Shoot("night", start, zoom: 13);
+
+            void ShootNearest(string sid, float zoom)
+            {
+                var nearest = game.All<EntityBase>()
+                    .Where(entity => entity.Sid.StartsWith(sid, StringComparison.Ordinal))
+                    .MinBy(entity => (entity.Position - start).SqrLength);
+                if (nearest is null || !gallery.Wants($"{biome.ToLowerInvariant()}-{sid}"))
+                    return;
+                game.Do(new CmdOpenTerritory(nearest.Position, 12, circle: true));
+                game.Step(30);
+                Shoot(sid, nearest.Position, zoom);
+            }
 
             // A swathe of felled trees leaves its stumps.
             void ShootFelling(EntityForest forest)
