@@ -1,0 +1,86 @@
+using Tarvelion.Testing;
+using static Core.Enums.ResourceType;
+
+namespace Tarvelion.Game.Tests.Drones;
+
+/// <summary>Where builder drones may work: inside a local yard's circle, out of danger and on open map.</summary>
+public sealed class BuilderAreaTests : DroneScenario
+{
+    [Fact]
+    public void A_local_yards_drones_build_inside_its_circle_only()
+    {
+        var yard = Yard("building.yard.lvl1", 60.5f, 60.5f);
+        Assert.Single(Drones(yard, 1));
+        Chest(64.5f, 64.5f, (IronPlate, 50));
+        var inside = Plan("chest.lvl1", 60.5f + yard.Radius - 2, 60.5f);
+        var outside = Plan("chest.lvl1", 60.5f + yard.Radius + 3, 60.5f);
+
+        Game.RunUntil(() => inside.Status == EntityStatus.Normal, 1.Minutes());
+        Game.RunTicks(300);
+
+        Assert.InRange(yard.Radius, 20, 60);
+        Assert.True(outside.IsPlanned || outside.Status == EntityStatus.ConstructingEmpty, outside.ToString());
+    }
+
+    /// <summary>A local yard without drones of its own: the unlimited yard's drone comes, but only after the wait.</summary>
+    [Theory]
+    [InlineData(true)]
+    [InlineData(false)]
+    public void An_unlimited_yards_drone_leaves_a_local_yards_jobs_to_it_for_a_while(bool insideLocalCircle)
+    {
+        var drone = Assert.Single(Yard("building.yard.ship", 30.5f, 100.5f, drones: 1));
+        var local = Yard("building.yard.lvl1", 90.5f, 60.5f);
+        Drones(local, 0);
+        Chest(34.5f, 104.5f, (IronPlate, 50));
+        var x = insideLocalCircle ? 94.5f : 34.5f;
+
+        Game.Step(40);
+
+        var ordered = Game.Tick;
+        var site = Plan("chest.lvl1", x, 60.5f);
+        FirstTrip(drone);
+        var waited = Game.Tick - ordered;
+
+        if (insideLocalCircle)
+            Assert.InRange(waited, 48, 48 + 2 * 21);
+        else
+            Assert.InRange(waited, 1, 21);
+        Game.RunUntil(() => site.Status == EntityStatus.Normal, 1.Minutes());
+    }
+
+    [Fact]
+    public void A_site_near_a_nest_waits_and_says_so_until_the_creatures_are_gone()
+    {
+        Assert.Single(Yard("building.yard.ship", 30.5f, 60.5f, drones: 1));
+        Chest(34.5f, 64.5f, (IronPlate, 50));
+        var nest = Game.Add("enemy.house.1", 110.5f, 60.5f);
+        var site = Plan("chest.lvl1", 90.5f, 60.5f);
+
+        Game.RunTicks(400);
+        Assert.True(site.DroneErrorDangerZone);
+        Assert.NotEqual(EntityStatus.Normal, site.Status);
+
+        // With the creatures that it let out.
+        Game.Remove(nest);
+        Game.All<EntityEnemyBotBase>().ForEach(Game.Remove);
+        Game.RunUntil(() => site.Status == EntityStatus.Normal, 1.Minutes());
+        Assert.False(site.DroneErrorDangerZone);
+    }
+
+    [Fact]
+    public void A_site_on_closed_map_waits_until_the_map_opens_there()
+    {
+        Assert.Single(Yard("building.yard.ship", 120.5f, 60.5f, drones: 1));
+        Chest(124.5f, 64.5f, (IronPlate, 50));
+        var site = Game.Add<EntityConstructingBase>("chest.lvl1", 170.5f, 60.5f, setUp: plan =>
+            plan.Status = EntityStatus.ConstructingEmpty
+        );
+        Assert.True(Session.Map.IsClosed(site.Position));
+
+        Game.RunTicks(400);
+        Assert.Equal(EntityStatus.ConstructingEmpty, site.Status);
+
+        Session.Map.DoOpenChunk(Game.World, [new Vec2Int(7, 3), new Vec2Int(8, 3)]);
+        Game.RunUntil(() => site.Status == EntityStatus.Normal, 1.Minutes());
+    }
+}

@@ -1,0 +1,138 @@
+using Tarvelion.Testing;
+using static Core.Enums.ResourceType;
+
+namespace Tarvelion.Game.Tests.Drones;
+
+/// <summary>Which job a builder drone takes and how it plans the trip.</summary>
+public sealed class BuilderPlanningTests : DroneScenario
+{
+    [Fact]
+    public void A_roomy_drone_picks_up_once_for_the_wanting_sites_nearby_and_leaves_the_far_one()
+    {
+        var drone = Assert.Single(Yard("building.yard.ship", 60.5f, 60.5f, drones: 1));
+        var chest = Chest(64.5f, 66.5f, (IronPlate, 50));
+        // Chests want four plates each: the drone's ten serve the first two whole and the third in part.
+        EntityConstructingBase[] near =
+        [
+            Plan("chest.lvl1", 80.5f, 66.5f),
+            Plan("chest.lvl1", 84.5f, 66.5f),
+            Plan("chest.lvl1", 88.5f, 70.5f),
+        ];
+        var far = Plan("chest.lvl1", 80.5f, 130.5f);
+
+        var trip = FirstTrip(drone);
+
+        Assert.Equal(10, drone.Capacity);
+        Assert.Equal(
+            [
+                (DroneAction.ResourceOut, chest.EntityId, 10),
+                .. near.Select((site, i) => (DroneAction.ResourceIn, site.EntityId, i < 2 ? 4 : 2)),
+            ],
+            trip
+        );
+        Assert.DoesNotContain(trip, step => step.Entity == far.EntityId);
+    }
+
+    [Fact]
+    public void A_drone_whose_source_was_emptied_on_the_way_delivers_only_what_it_got()
+    {
+        var drone = Assert.Single(Yard("building.yard.ship", 60.5f, 60.5f, drones: 1));
+        var chest = Chest(64.5f, 66.5f, (IronPlate, 50));
+        var sites = new[] { Plan("chest.lvl1", 80.5f, 66.5f), Plan("chest.lvl1", 84.5f, 66.5f) };
+        Assert.Equal(8, FirstTrip(drone)[0].Count);
+
+        // Someone else empties the chest down to three plates before the drone gets there.
+        chest.StorageIn!.Get(IronPlate, 47);
+        Game.RunUntil(() => drone.Actions is null && drone.Resource.Empty, 1.Minutes());
+
+        Assert.Equal(0, chest.StorageIn.HasCount(IronPlate));
+        Assert.Equal([3, 0], sites.Select(Delivered));
+    }
+
+    [Fact]
+    public void Drones_that_plan_together_never_promise_the_same_units()
+    {
+        var drones = Yard("building.yard.ship", 60.5f, 60.5f, drones: 5);
+        var chest = Chest(64.5f, 66.5f, (IronPlate, 100));
+        var sites = Enumerable.Range(0, 4).Select(i => Plan("chest.lvl1", 76.5f + 3 * i, 66.5f)).ToList();
+
+        for (var step = 0; sites.Any(site => site.Status != EntityStatus.Normal); step++)
+        {
+            Assert.True(step < 3000, "the drones take too long");
+            Game.Step();
+            foreach (var site in sites)
+            {
+                var promised = drones
+                    .SelectMany(drone => drone.Actions ?? [])
+                    .Where(planned =>
+                        planned.Action == DroneAction.ResourceIn && planned.ActionEntity.EntityId == site.EntityId
+                    )
+                    .Sum(planned => planned.ActionResourceCount);
+                var wanted = site.DroneActionResources?.Count(IronPlate) ?? 0;
+                Assert.True(promised <= wanted, $"{promised} plates promised to {site}, which wants {wanted}");
+            }
+        }
+        Assert.Equal(100 - 4 * sites.Count, chest.StorageIn!.HasCount(IronPlate));
+    }
+
+    [Fact]
+    public void Ammunition_far_away_goes_before_a_construction_next_door()
+    {
+        Game.StartEmptyGame(new IntRect(0, 0, 12, 7));
+        var drone = Assert.Single(Yard("building.yard.ship", 20.5f, 60.5f, drones: 1));
+        Chest(24.5f, 66.5f, (IronPlate, 50));
+        Chest(26.5f, 66.5f, (IronAmmo, 50));
+        var turret = Game.Add<EntityConstructingBase>("turret.gun.lvl1", 170.5f, 60.5f);
+        var site = Plan("chest.lvl1", 28.5f, 60.5f);
+
+        var trip = FirstTrip(drone);
+
+        Assert.Equal((DroneAction.ResourceIn, turret.EntityId), (trip[^1].Action, trip[^1].Entity));
+        Assert.DoesNotContain(trip, step => step.Entity == site.EntityId);
+    }
+
+    /// <summary>The turrets whose priority drops behind the controller's back leave stale urgent jobs before it.</summary>
+    [Theory]
+    [InlineData(0)]
+    [InlineData(1)]
+    [InlineData(2)]
+    [InlineData(3)]
+    public void Stale_urgent_jobs_do_not_hide_the_one_that_is_still_urgent(int urgent)
+    {
+        Game.StartEmptyGame(new IntRect(0, 0, 12, 7));
+        var drone = Assert.Single(Yard("building.yard.ship", 20.5f, 60.5f, drones: 1));
+        Chest(24.5f, 66.5f, (IronAmmo, 200));
+        var turrets = new EntityTurretBase[4];
+        for (var i = 0; i < turrets.Length; i++)
+        {
+            var x = i == urgent ? 170.5f : 40.5f + 4 * i;
+            turrets[i] = Game.Add<EntityTurretBase>("turret.gun.lvl1", x, 80.5f);
+        }
+        Game.Step(2);
+        foreach (var turret in turrets.Where((_, i) => i != urgent))
+            turret.BuildingDroneAction!.DroneActionPriority = DroneUtils.DroneActionPriorityConstruction;
+
+        var trip = FirstTrip(drone);
+
+        Assert.Equal(turrets[urgent].EntityId, trip[^1].Entity);
+    }
+
+    [Fact]
+    public void The_count_on_offer_follows_a_source_that_is_filed_again_or_goes()
+    {
+        var chest = Chest(64.5f, 66.5f, (Glass, 30));
+        Assert.Equal(30ul, Session.GameStatistics.ResourcesToGet[Glass]);
+
+        for (var i = 0; i < 3; i++)
+            Game.Do(new CmdEntityDroneStatusChanged(chest));
+        Game.Step(2);
+        Assert.Equal(30ul, Session.GameStatistics.ResourcesToGet[Glass]);
+
+        Game.Remove(chest);
+        Game.Step(2);
+        Assert.Equal(0ul, Session.GameStatistics.ResourcesToGet[Glass]);
+    }
+
+    private static int Delivered(EntityConstructingBase site) =>
+        site.StorageConstructing?.Where(row => row.Type == IronPlate).Sum(row => (int)row.Count) ?? 0;
+}
