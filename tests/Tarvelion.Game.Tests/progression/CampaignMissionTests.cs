@@ -39,4 +39,23 @@ public sealed class CampaignMissionTests
         Assert.Equal(QuestStatus.Started, game.ConfigGame.Quests.GetQuestStatus(firstTask));
         Assert.Equal(0, game.ConfigGame.GameSession.GameOver);
     }
+
+    /// <summary>The large swamp lake once lost its place to the rocks on most maps, and with it the whole mission.</summary>
+    [Theory]
+    [InlineData("rescue", "turret.rail.beacon")]
+    [InlineData("swamp", "water.lake.swamp")]
+    [InlineData("stopover", "synthesis")]
+    [InlineData("shuttle", "enemy.spitter")]
+    public void Every_map_of_a_mission_has_the_place_its_story_needs(string mode, string sceneSid)
+    {
+        using var game = GameDriver.Launch();
+        for (var seed = 1; seed <= 8; seed++)
+        {
+            game.StartGame(mode, seed);
+            Assert.True(
+                game.All<EntityBase>().Exists(entity => entity.Sid == sceneSid),
+                $"\"{sceneSid}\" on map {seed}"
+            );
+        }
+    }
 }

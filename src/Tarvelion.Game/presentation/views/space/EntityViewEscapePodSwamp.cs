@@ -55,7 +55,12 @@ public sealed class EntityViewEscapePodSwamp : EntityViewBase
         {
             EntityEscapePod.Anim.None => 0,
             EntityEscapePod.Anim.SwampOpening => 6,
-            EntityEscapePod.Anim.SwampOpened => 7,
+            // The captain leaves by the open door, whichever way he goes.
+            EntityEscapePod.Anim.SwampOpened
+            or EntityEscapePod.Anim.Walk
+            or EntityEscapePod.Anim.GoToPlatform
+            or EntityEscapePod.Anim.GoToShuttle
+            or EntityEscapePod.Anim.EnterToShuttle => 7,
             _ => Unknown(),
         };
         if (ShadowContainer is not null && ShadowContainer.Active != (height == 0))
