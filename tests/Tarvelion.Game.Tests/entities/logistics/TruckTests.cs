@@ -60,6 +60,81 @@ public sealed class TruckTests : IDisposable
         Assert.Equal(left - Dropped(), importer.TruckHowHaveImport(Wood) + OnPorts());
     }
 
+    [Fact]
+    public void A_station_tells_the_planner_of_its_belt_goods_at_the_50th_item_and_not_before()
+    {
+        var station = Station(70.5f, 70.5f, setUp: null);
+        _game.Step(2);
+        var port = station
+            .Children!.OfType<EntityBeltSlave>()
+            .First(belt => belt.BeltSlaveType == EntityBeltSlaveType.Input);
+        var told = _game.Watch<CmdEntityDroneStatusChanged>();
+
+        Feed(port, 49);
+        Assert.Equal(49, Held(station));
+        Assert.DoesNotContain(told, command => command.Target.EntityId == station.EntityId);
+
+        Feed(port, 1);
+        Assert.Equal(50, Held(station));
+        Assert.Single(told, command => command.Target.EntityId == station.EntityId);
+    }
+
+    [Fact]
+    public void A_factory_builds_trucks_4_s_apart_up_to_its_limit_and_fills_a_freed_slot_again()
+    {
+        _game.ConfigGame.Research.SetResearchDone("trucks");
+        ((ConfigEntityTruckFactory)_game.ConfigGame.ConfigEntities.GetEntityConfig("truck.factory")!).MaxDrones = 3;
+        (
+            (ConfigEntityElectricityEndlessPower)
+                _game.ConfigGame.ConfigEntities.GetEntityConfig("electricity.generator.ship")!
+        ).ElectricityPower = 1000;
+        _game.Add("electricity.generator.ship", 61, 70);
+        _game.Add("electricity.pole.ship", 64, 70);
+        var factory = _game.Add<EntityTruckFactory>("truck.factory", 70.5f, 70.5f);
+        factory.SetUserRecipeId("drone.truck");
+        factory.StorageFill(RecipeUtils.CloneScale(factory.GetRecipe("drone.truck")!.Ingredients, 6));
+        var births = _game.Watch<CmdEntityAdd, (EntityBase Entity, int Tick)>(add => (add.Entity, _game.Tick));
+        List<int> Built() => [.. births.Where(birth => birth.Entity is EntityDroneTruck).Select(birth => birth.Tick)];
+
+        _game.RunUntil(() => Built().Count == 3);
+        _game.RunTicks(600);
+
+        var jobTicks = _game.ConfigGame.SecondToTicks(
+            factory.GetWorkDurationInSeconds(factory.GetRecipe("drone.truck")!)
+        );
+        var gaps = Built().Zip(Built().Skip(1), (a, b) => b - a).ToList();
+        Assert.All(gaps, gap => Assert.InRange(gap, jobTicks + 48 - 1, jobTicks + 48 + 1));
+        Assert.Equal(3, Built().Count);
+        Assert.Equal(EntityInfoIcon.MaximumDroids, factory.InfoIcon);
+        var trucks = _game.All<EntityDroneTruck>();
+        Assert.Equal([1, 2, 3], trucks.Select(truck => (int)truck.ParkingIndex));
+
+        _game.Do(new CmdEntityDamage(trucks[1], int.MaxValue, DamageType.Anything, null));
+        _game.RunUntil(() => Built().Count == 4);
+
+        var newcomer = (EntityDroneTruck)births[^1].Entity;
+        Assert.Equal(2, (int)newcomer.ParkingIndex);
+        Assert.InRange(Built()[3] - Built()[2], jobTicks + 48, int.MaxValue);
+    }
+
+    /// <summary>Puts goods on a port belt one at a time, each once the belt has room, and waits until they are taken.</summary>
+    private void Feed(EntityBeltSlave port, int count)
+    {
+        for (var fed = 0; fed < count; )
+        {
+            if (
+                port.Storage[port.Storage.Count - 1] == ResourceType.None
+                && port.PutResourceToBelt(port.Storage.Count - 1, Wood)
+            )
+                fed++;
+            _game.Step();
+        }
+        _game.RunUntil(() =>
+            Enumerable.Range(0, port.Storage.Count).All(slot => port.Storage[slot] == ResourceType.None)
+        );
+        _game.Step(2);
+    }
+
     private (EntityTruckStation[] Exporters, EntityTruckStation Importer) BuildRoute(int trucks)
     {
         var factory = _game.Add<EntityTruckFactory>("truck.factory", 70.5f, 70.5f);
