@@ -107,6 +107,14 @@ public sealed class TutorialTests
         Lesson(game, "tutorial_night2");
         HoldTheNight(game);
 
+        Lesson(game, "tutorial_skills1");
+        game.RunUntil(IsOpen<WinSkillsSpaceShip>, 5.Seconds());
+        game.Click<WinSkillsSpaceShip>("Choose");
+        game.Click<WinSkillsSpaceShip>("Choose");
+        game.Click<WinSkillsSpaceShip>("Continue");
+        var learned = SkillUtils.HaveSkills(game.ConfigGame).ToList();
+        Assert.Equal(2, learned.Count);
+
         Lesson(game, "tutorial_leave1");
         player.Select(game.Nearest("platform.ai.1"));
         player.Act(SelectedEntityAction.DroneGoTo);
@@ -121,6 +129,14 @@ public sealed class TutorialTests
             (MissionState.Completed, MissionState.Active),
             (GameModeUtils.GetScenarioState("tutorial", modes), GameModeUtils.GetScenarioState("rescue", modes))
         );
+
+        // The next mission lands with the ship's upgrades.
+        game.Click<WinGameOver>("Gameover.Next".Lang());
+        if (IsOpen<WinMissionDifficulty>())
+            game.AwaitGame(() => game.Click<WinMissionDifficulty>("Play".Lang()));
+        game.RunUntil(() => game.ConfigGame.ConfigMap.GameModeSid == "rescue", 30.Seconds());
+        Assert.Equal("rescue", game.ConfigGame.ConfigMap.GameModeSid);
+        Assert.Equal(learned, SkillUtils.HaveSkills(game.ConfigGame));
     }
 
     [Fact]

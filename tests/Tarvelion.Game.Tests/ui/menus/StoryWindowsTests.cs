@@ -13,6 +13,7 @@ public sealed class StoryWindowsTests()
         Pace,,,,,,,wait 1
         Paced1,,,Pace,,,,wait 9999
         Paced2,,,Pace,,,,wait 9999
+        Upgrade1,,,,,,,skill_groups mining
         Place1,,,,zone StartZone 1;fixedposition furnace.lvl1 0 -8 Left;highlight,,build_lock wall.lvl1,built furnace.lvl1
         dialogs
         Dialog_id,Npc,Text
@@ -177,6 +178,57 @@ public sealed class StoryWindowsTests()
         Game.Click<WinSkillsSpaceShip>("Continue");
         Assert.Equal(["mining2", "assembly3"], SkillUtils.HaveSkills(Game.ConfigGame));
         Assert.False(IsOpen<WinSkillsSpaceShip>());
+    }
+
+    [Fact]
+    public void A_skill_chosen_when_a_quest_offers_it_speeds_mining_and_goes_on_into_the_next_mission()
+    {
+        Game.StartEmptyGame();
+        var start = Game.ConfigGame.ConfigMap.StartPosition;
+        foreach (
+            var (sid, x, y, turn) in new[]
+            {
+                ("deposit.iron.1", -12.5f, 0.5f, Rotation.Up),
+                ("drill.lvl1", -9.5f, 0.5f, Rotation.Right),
+                ("chest.lvl2", -7.5f, 0.5f, Rotation.Right),
+                ("electricity.generator.ship", -11.5f, 7.5f, Rotation.Up),
+                ("electricity.pole.ship", -7.5f, 4.5f, Rotation.Up),
+            }
+        )
+            Game.Add(sid, start.X + x, start.Y + y, turn);
+        Game.Run(20.Seconds());
+        var before = MinedIn(90.Seconds());
+
+        Game.Post(CmdQuestSetStatus.Start("Upgrade1"));
+        Game.RunUntil(IsOpen<WinSkillsSpaceShip>, 5.Seconds());
+        var skills = Game.Window<WinSkillsSpaceShip>();
+        List<SkillBigSelect> cards = [];
+        skills.Owner.CollectInChildren(cards, includeInactive: false);
+        var faster = Game.ConfigGame.ConfigSkills.GetSkill("mining1")!;
+        Game.Player.Click(cards.Single(card => card.Icon.Sprite == faster.Sprite).ButtonSelect);
+        Game.Click<WinSkillsSpaceShip>("Continue");
+        Game.RunUntil(() => Game.ConfigGame.Quests.GetQuestStatus("Upgrade1") == QuestStatus.Closed, 5.Seconds());
+        var after = MinedIn(90.Seconds());
+
+        Assert.InRange(after / (double)before, 1.12, 1.3);
+        var metaGame = Game.ConfigGame.MetaGame;
+        Game.AwaitGame(() => Game.Post(new CmdNewGame("rescue", 1, metaGame)));
+        Game.Settle();
+        Assert.Equal(["mining1"], SkillUtils.HaveSkills(Game.ConfigGame));
+        Assert.Equal(
+            1.2f,
+            Game.ConfigGame.ParamsCache.GetProductionSpeedMul(ResourceProductionGroup.MiningRock),
+            0.001f
+        );
+    }
+
+    /// <summary>How much ore the drills bring up in a stretch of play.</summary>
+    private ulong MinedIn(TimeSpan span)
+    {
+        var mined = Game.ConfigGame.GameStatistics.CreatedResources;
+        var before = mined[(int)ResourceType.IronOre];
+        Game.Run(span);
+        return mined[(int)ResourceType.IronOre] - before;
     }
 
     private void Refused(EntityBase planned, string reasonKey)
