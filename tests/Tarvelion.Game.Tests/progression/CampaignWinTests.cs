@@ -3,18 +3,18 @@ using Tarvelion.Testing;
 namespace Tarvelion.Game.Tests.Progression;
 
 /// <summary>
-/// The missions after the tutorial, each played to its win by the player's own deeds, with bulk materials handed over
-/// to save the hours of making them. The longer ones are played in order by the soak.
+/// The missions after the tutorial, each played to its win by the player's own deeds in one profile, with bulk
+/// materials handed over to save the hours of making them. The soak plays all of them in order.
 /// </summary>
 public sealed class CampaignWinTests
 {
     [Fact]
-    public void The_rescue_is_won_by_the_radar_the_acid_and_the_sprinklers()
+    public void The_rescue_and_then_the_swamp_are_won_by_what_their_tasks_ask_for()
     {
         using var game = GameDriver.Launch(options: new DriverOptions { FrameSeconds = 0.05 });
-        var script = new RescueScript(game);
+        var rescue = new RescueScript(game);
 
-        script.Play();
+        rescue.Play();
 
         AssertWon(game, "rescue", next: "swamp");
         Assert.All(game.All<EntityEnemyHouseGoo>(), spring => Assert.True(spring.IsDestroyed));
@@ -28,8 +28,28 @@ public sealed class CampaignWinTests
                 "rescue_clean1",
                 "rescue_leave1",
             ],
-            script.Timeline.Select(task => task.Quest)
+            rescue.Timeline.Select(task => task.Quest)
         );
+
+        var swamp = new SwampScript(game);
+        swamp.Play();
+
+        AssertWon(game, "swamp", next: "stopover");
+        Assert.Equal(
+            [
+                "swamp_drain1",
+                "swamp_lake1",
+                "swamp_thunder1",
+                "swamp_fireball1",
+                "swamp_pod1",
+                "swamp_oxygen1",
+                "swamp_leave1",
+            ],
+            swamp.Timeline.Select(task => task.Quest)
+        );
+        Assert.Equal("water.lake.swamp.empty", game.Nearest("water.lake.swamp").Sid);
+        // The captain left the pod for the crew platform.
+        Assert.Equal((byte)EntityEscapePod.Anim.GoToPlatform, Assert.Single(game.All<EntityEscapePod>()).CrewAnimation);
     }
 
     private static void AssertWon(GameDriver game, string mission, string next)

@@ -5,7 +5,8 @@ public sealed class RescueScript(GameDriver game) : MissionScript(game)
 {
     public override string Mission => "rescue";
 
-    private static readonly string[] PlatformModules =
+    /// <summary>All the master's modules but the crew platform.</summary>
+    public static readonly string[] PlatformModules =
     [
         "platform.buildingyard.1",
         "platform.container.1",
