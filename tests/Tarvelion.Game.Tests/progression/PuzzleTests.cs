@@ -9,7 +9,16 @@ public sealed class PuzzleTests
     private const byte WonByQuest = 4;
 
     public static TheoryData<string> Puzzles =>
-        ["puzzle.bend", "puzzle.power", "puzzle.cross", "puzzle.split", "puzzle.filter", "puzzle.all"];
+        [
+            "puzzle.bend",
+            "puzzle.power",
+            "puzzle.cross",
+            "puzzle.split",
+            "puzzle.merge",
+            "puzzle.filter",
+            "puzzle.ratio",
+            "puzzle.all",
+        ];
 
     [Theory]
     [MemberData(nameof(Puzzles))]
@@ -36,11 +45,57 @@ public sealed class PuzzleTests
         Assert.Equal(0, game.ConfigGame.GameSession.GameOver);
     }
 
-    [Fact]
-    public void Stopping_a_run_brings_back_the_plan_and_the_stock()
+    /// <summary>Plans that deliver ore to every furnace and still miss the idea fall short of the rate asked for.</summary>
+    [Theory]
+    [InlineData("puzzle.merge")]
+    [InlineData("puzzle.ratio")]
+    public void A_plan_that_misses_the_idea_is_not_won(string puzzle)
     {
-        using var game = Open("puzzle.bend");
-        Solve(game, "puzzle.bend");
+        using var game = Open(puzzle);
+        var player = game.Player;
+        var drills = Drills(game);
+        if (puzzle == "puzzle.merge")
+        {
+            // Two lines joined for one furnace and the third alone for the other: one and a half short of a half.
+            var joint = player.Build("merger", At(-3, 0), Right);
+            player.LayBelt(drills[1], At(-4, 0));
+            player.Confirm();
+            player.LayBelt(drills[2], At(-3, 9), At(-3, 1));
+            player.Confirm();
+            player.LayBelt(joint, At(9, 0), At(9, 4));
+            player.Confirm();
+            player.LayBelt(drills[0], At(2, -9), At(2, -6), At(7, -6));
+        }
+        else
+        {
+            // A drill for each of three furnaces leaves two plain ones cold.
+            player.LayBelt(drills[2], At(0, 9), At(0, 11), At(6, 11));
+            player.Confirm();
+            player.LayBelt(drills[1], At(0, 0), At(0, -1), At(6, -1));
+            player.Confirm();
+            player.LayBelt(drills[0], At(0, -9), At(0, -7), At(6, -7));
+        }
+        player.Confirm();
+        game.Step(3);
+        SetRecipes(game, "IronPlate");
+        Start(game);
+
+        game.Run(150.Seconds());
+
+        Assert.Equal(0, game.ConfigGame.GameSession.GameOver);
+        Assert.True(
+            game.ConfigGame.GameStatistics.GetResourceProductionRate(game.World!, ResourceType.IronPlate) > 100
+        );
+    }
+
+    [Theory]
+    [InlineData("puzzle.bend")]
+    [InlineData("puzzle.merge")]
+    [InlineData("puzzle.ratio")]
+    public void Stopping_a_run_brings_back_the_plan_and_the_stock(string puzzle)
+    {
+        using var game = Open(puzzle);
+        Solve(game, puzzle);
         var planned = Layout(game);
         var stock = Stock(game);
 
@@ -71,10 +126,7 @@ public sealed class PuzzleTests
     private static void Solve(GameDriver game, string puzzle)
     {
         var player = game.Player;
-        var drills = game.All<EntityBase>()
-            .Where(entity => entity.Sid == "drill.lvl1")
-            .OrderBy(drill => drill.Position.Y)
-            .ToList();
+        var drills = Drills(game);
         switch (puzzle)
         {
             case "puzzle.bend":
@@ -124,6 +176,40 @@ public sealed class PuzzleTests
                 foreach (var furnace in game.All<EntityFurnace>())
                     game.Do(new CmdEntitySetRecipe(furnace, furnace.Position.Y > 70.5f ? "IronPlate" : "CopperPlate"));
                 break;
+            case "puzzle.merge":
+                // All three lines onto one full belt, and that belt halved between the two furnaces.
+                var joint = player.Build("merger", At(-3, 0), Right);
+                player.LayBelt(drills[1], At(-4, 0));
+                player.Confirm();
+                player.LayBelt(drills[2], At(-3, 9), At(-3, 1));
+                player.Confirm();
+                player.LayBelt(drills[0], At(-3, -9), At(-3, -1));
+                player.Confirm();
+                player.LayBelt(joint, At(9, 0), At(9, 4));
+                player.Confirm();
+                game.Step(3);
+                player.Select(game.All<EntityBelt>().Single(belt => belt.Position == At(2, 0)));
+                player.DragArrow(Down, 6);
+                player.LayBelt(player.Selection[0], At(7, -6));
+                player.Confirm();
+                SetRecipes(game, "IronPlate");
+                break;
+            case "puzzle.ratio":
+                // The fast furnace takes a drill of its own; each other drill is shared by two plain furnaces.
+                player.LayBelt(drills[1], At(0, 0), At(0, -1), At(6, -1));
+                player.Confirm();
+                foreach (var (drill, row, pair) in new[] { (drills[2], 9, 11), (drills[0], -9, -7) })
+                {
+                    player.LayBelt(drill, At(0, row), At(0, pair), At(6, pair));
+                    player.Confirm();
+                    game.Step(3);
+                    player.Select(game.All<EntityBelt>().Single(belt => belt.Position == At(-2, row)));
+                    player.DragArrow(Down, 4);
+                    player.LayBelt(player.Selection[0], At(6, row - 4));
+                    player.Confirm();
+                }
+                SetRecipes(game, "IronPlate");
+                break;
             case "puzzle.all":
                 foreach (var (x, y) in new[] { (10, -3), (4, 3), (2, 7), (-3, 7), (-7, 3) })
                     player.Build("electricity.pole.1", At(x, y));
@@ -138,6 +224,9 @@ public sealed class PuzzleTests
         game.Step(3);
         Assert.DoesNotContain(game.All<EntityBase>(), entity => entity.IsPlanned);
     }
+
+    private static List<EntityBase> Drills(GameDriver game) =>
+        [.. game.All<EntityBase>().Where(entity => entity.Sid == "drill.lvl1").OrderBy(drill => drill.Position.Y)];
 
     /// <summary>As the recipe window does for each furnace of the plot.</summary>
     private static void SetRecipes(GameDriver game, string recipe)
@@ -156,11 +245,14 @@ public sealed class PuzzleTests
         game.RunUntil(() => game.ConfigGame.PuzzleGame is { PlanningMode: false }, 5.Seconds());
     }
 
+    /// <summary>The belts and junctions as planned, and the recipe each furnace was given.</summary>
     private static List<string> Layout(GameDriver game) =>
         [
             .. game.All<EntityBase>()
-                .Where(entity => entity is EntityBeltBase or EntitySplitter)
-                .Select(entity => $"{entity.Sid} {entity.Position} {entity.Rotate}")
+                .Where(entity => entity is EntityBeltBase or EntitySplitter or EntityMerger or EntityFurnace)
+                .Select(entity =>
+                    $"{entity.Sid} {entity.Position} {entity.Rotate} {(entity as EntityFurnace)?.UserRecipeId}"
+                )
                 .Order(),
         ];
 

@@ -75,7 +75,15 @@ public sealed class TutorialTests
 
         Lesson(game, "tutorial_smelt4");
         (drill, furnace) = (game.Get(drill), game.Get(furnace));
-        player.Place(player.Choose("chest.lvl1"), player.Output(furnace), drill.Rotate);
+        // The chest goes on the marked cell and nowhere else, and the player is told why.
+        var chest = player.Choose("chest.lvl1");
+        var output = player.Output(furnace);
+        Refused(
+            game,
+            player.Place(chest, output + furnace.Rotate.GetDelta(1) * 2, drill.Rotate),
+            "Build.Tutorial.Position"
+        );
+        player.Place(chest, output, drill.Rotate);
         player.Confirm();
 
         Lesson(game, "tutorial_research1");
@@ -99,6 +107,14 @@ public sealed class TutorialTests
         Lesson(game, "tutorial_night2");
         HoldTheNight(game);
 
+        Lesson(game, "tutorial_skills1");
+        game.RunUntil(IsOpen<WinSkillsSpaceShip>, 5.Seconds());
+        game.Click<WinSkillsSpaceShip>("Choose");
+        game.Click<WinSkillsSpaceShip>("Choose");
+        game.Click<WinSkillsSpaceShip>("Continue");
+        var learned = SkillUtils.HaveSkills(game.ConfigGame).ToList();
+        Assert.Equal(2, learned.Count);
+
         Lesson(game, "tutorial_leave1");
         player.Select(game.Nearest("platform.ai.1"));
         player.Act(SelectedEntityAction.DroneGoTo);
@@ -113,6 +129,14 @@ public sealed class TutorialTests
             (MissionState.Completed, MissionState.Active),
             (GameModeUtils.GetScenarioState("tutorial", modes), GameModeUtils.GetScenarioState("rescue", modes))
         );
+
+        // The next mission lands with the ship's upgrades.
+        game.Click<WinGameOver>("Gameover.Next".Lang());
+        if (IsOpen<WinMissionDifficulty>())
+            game.AwaitGame(() => game.Click<WinMissionDifficulty>("Play".Lang()));
+        game.RunUntil(() => game.ConfigGame.ConfigMap.GameModeSid == "rescue", 30.Seconds());
+        Assert.Equal("rescue", game.ConfigGame.ConfigMap.GameModeSid);
+        Assert.Equal(learned, SkillUtils.HaveSkills(game.ConfigGame));
     }
 
     [Fact]
@@ -188,6 +212,16 @@ public sealed class TutorialTests
 
         Assert.Equal((0, DayNight.Night), heldUntil);
         Assert.All(game.All<EntityTurretGun>(), gun => Assert.True(gun.Ready, $"{gun} held"));
+    }
+
+    private static void Refused(GameDriver game, EntityBase planned, string reasonKey)
+    {
+        game.Player.Confirm();
+        var question = game.Window<WinQuestion>();
+        Assert.True(question.IsOpened, reasonKey);
+        Assert.Equal(reasonKey.Lang(), question.Text.Text);
+        Assert.True(game.Get(planned).IsPlanned);
+        game.Player.ClickButton("Ok".Lang());
     }
 
     /// <summary>Plays on until the quest has started, reading what is said meanwhile.</summary>

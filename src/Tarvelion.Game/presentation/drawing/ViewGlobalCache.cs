@@ -51,6 +51,9 @@ public static class ViewGlobalCache
         public Mesh? Mesh1;
         public Mesh? Mesh2;
 
+        /// <summary>Where the entity stood when the meshes were built, for meshes laid out about its position.</summary>
+        public Vec2 BuiltAt;
+
         public void Destroy()
         {
             Mesh1?.Destroy();

@@ -20,4 +20,53 @@ public sealed class AttackSpotTests : Battlefield
 
         Assert.True(inOpen.X < open.Position.X - 1.5f, $"{inOpen} beside {open.Position}");
     }
+
+    [Fact]
+    public void Ten_attackers_from_one_side_get_ten_spots_of_their_own_and_keep_them_after_a_reload()
+    {
+        var target = Building(70.5f, 70.5f);
+        var attackers = Enumerable.Range(0, 10).Select(_ => Dummy(58.5f, 70.5f)).ToList();
+
+        var spots = attackers.ConvertAll(attacker => BestSpot(target, attacker));
+        Assert.Equal(10, spots.Select(Spot).Distinct().Count());
+        Assert.All(spots, spot => Assert.True(Vec2.Distance(spot, target.Position) < 6, $"{spot}"));
+
+        Game.SaveAndReload();
+        target = Game.Get(target);
+        Assert.Equal(spots, attackers.ConvertAll(attacker => BestSpot(target, Game.Get(attacker))));
+    }
+
+    [Fact]
+    public void A_spot_reported_wrong_is_shunned_by_every_attacker_for_3600_ticks()
+    {
+        var target = Building(70.5f, 70.5f);
+        var wrong = AskOnce(target);
+        World.Navigation!.SetWrongAttackPosition(wrong);
+        var lockedAt = Game.Tick;
+
+        foreach (var until in new[] { 10, 1800, 3590 })
+        {
+            Game.RunTicks(lockedAt + until - Game.Tick);
+            Assert.NotEqual(Spot(wrong), Spot(AskOnce(target)));
+        }
+        Game.RunTicks(lockedAt + 3600 + 10 - Game.Tick);
+        Assert.Equal(Spot(wrong), Spot(AskOnce(target)));
+    }
+
+    private Vec2 BestSpot(EntityBase target, EntityBase attacker)
+    {
+        Assert.True(World.Navigation!.GetBestAttackPosition((IEntityCanBeDamaged)target, attacker, out var spot));
+        return spot;
+    }
+
+    /// <summary>A newcomer on the same side each time, so that no reservation of its own is in play.</summary>
+    private Vec2 AskOnce(EntityBase target)
+    {
+        var attacker = Dummy(58.5f, 70.5f);
+        var spot = BestSpot(target, attacker);
+        Game.Remove(attacker);
+        return spot;
+    }
+
+    private static Vec2Int Spot(Vec2 position) => Vec2Int.Floor(position * 2f);
 }

@@ -36,4 +36,41 @@ public sealed class PlatformTests : IDisposable
         Assert.Equal(1, master.GetSlaveCountBySid(Module));
         Assert.Same(module, Assert.Single(master.Modules));
     }
+
+    [Fact]
+    public void A_build_platform_flies_to_its_point_lands_unpacks_for_36_ticks_and_leaves_its_buildings_there()
+    {
+        _game.ConfigGame.Research.SetResearchDone("trucks");
+        var platform = _game.Add<EntityPlatform>("platform.build.station", 40.5f, 40.5f);
+        var point = new Vec2(90.5f, 80.5f);
+        Assert.Null(EntityPlatform.CanDeployAt(platform, point));
+
+        _game.Do(new CmdEntitySetGatheringPoint(platform, point));
+        List<(int Tick, EntityPlatform.EntityPlatformAction Action, int Height, Vec2 Position)> flight = [];
+        while (!platform.IsRemoved)
+        {
+            Assert.True(flight.Count < 2000, "the platform never unpacks");
+            flight.Add((_game.Tick, platform.CurrentAction, platform.FlyHeightPercent, platform.Position));
+            _game.Step();
+        }
+
+        var heights = flight
+            .Where(f => f.Action == EntityPlatform.EntityPlatformAction.MoveToDeploy)
+            .Select(f => f.Height)
+            .Distinct()
+            .ToList();
+        Assert.Equal([0, 4, 8, 12], heights[..4]);
+        Assert.Equal(100, heights.Max());
+        Assert.Equal([15, 10, 5], heights[^3..]);
+        var unpacking = flight.Where(f => f.Action == EntityPlatform.EntityPlatformAction.Deploy).ToList();
+        Assert.All(unpacking, f => Assert.Equal((point, 0), (f.Position, f.Height)));
+        Assert.InRange(_game.Tick - unpacking[0].Tick, 36, 38);
+
+        _game.Step(2);
+        var station = Assert.Single(_game.All<EntityTruckStation>());
+        var yard = Assert.Single(_game.All<EntityBuildingYard>());
+        Assert.True(Vec2.Distance(station.Position, point) < 4, $"{station.Position}");
+        Assert.True(Vec2.Distance(yard.Position, station.Form.BoundingBox.ToRect().Min) < 4, $"{yard.Position}");
+        Assert.Empty(_game.All<EntityPlatform>());
+    }
 }

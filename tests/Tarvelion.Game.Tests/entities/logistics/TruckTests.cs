@@ -60,6 +60,141 @@ public sealed class TruckTests : IDisposable
         Assert.Equal(left - Dropped(), importer.TruckHowHaveImport(Wood) + OnPorts());
     }
 
+    [Theory]
+    [InlineData(false)]
+    [InlineData(true)]
+    public void Trucks_bound_for_an_importer_that_goes_or_lowers_its_limit_stop_and_bring_their_cargo_to_the_next(
+        bool remove
+    )
+    {
+        var (_, first) = BuildRoute(trucks: 3);
+        var total = 2 * EachExporterHolds;
+        RunChecked(total, () => CargoBoundFor(first) >= 2 * 200 && ImportedWood() == 0);
+        var next = Station(100.5f, 110.5f, setUp: null);
+        _game.Do(new CmdTruckStationImportExportModified { Target = next, ResourcesImport = [new(Wood, 0)] });
+        var onTheWay = CargoBoundFor(first);
+
+        if (remove)
+            _game.Remove(first);
+        else
+            _game.Do(new CmdTruckStationLimit(first, 0, limitNum: 1, importOrExport: true));
+        RunChecked(total, () => Idle() && Held(_game.All<EntityTruckStation>()[0]) == 0 && OnTheWayTo(first) == 0);
+
+        // The lowest limit is 100; an importer puts its goods out onto its ports at once.
+        var kept = remove ? 0 : 100;
+        if (!remove)
+            Assert.InRange(Received(first), 1, kept);
+        Assert.InRange(Received(next), onTheWay - kept, total);
+        Assert.Equal(total, ImportedWood() + OnPorts() + Dropped());
+    }
+
+    [Fact]
+    public void A_truck_waits_24_ticks_at_a_station_before_it_loads_and_after_it_unloads()
+    {
+        var (_, importer) = BuildRoute(trucks: 1);
+        var truck = _game.All<EntityDroneTruck>().Single();
+        List<(int Tick, Vec2 Position, int Cargo)> trip = [];
+        var unloadedAt = 0;
+        _game.RunUntil(() =>
+        {
+            trip.Add((_game.Tick, truck.Position, truck.Resource.Count));
+            if (unloadedAt == 0 && importer.TruckHowHaveImport(Wood) > 0)
+                unloadedAt = _game.Tick;
+            return unloadedAt > 0 && _game.Tick > unloadedAt + 40;
+        });
+
+        var loaded = trip.FindIndex(step => step.Cargo > 0);
+        var unloaded = trip.FindIndex(loaded, step => step.Cargo == 0);
+        Assert.InRange(StillTicks(trip, loaded, -1), 23, 26);
+        Assert.InRange(StillTicks(trip, unloaded, +1), 23, 26);
+    }
+
+    /// <summary>How long the truck stood where it was at a step, counting back or forth from it.</summary>
+    private static int StillTicks(List<(int Tick, Vec2 Position, int Cargo)> trip, int at, int direction)
+    {
+        var end = at;
+        while (
+            end + direction >= 0 && end + direction < trip.Count && trip[end + direction].Position == trip[at].Position
+        )
+            end += direction;
+        return Math.Abs(trip[end].Tick - trip[at].Tick);
+    }
+
+    [Fact]
+    public void A_station_tells_the_planner_of_its_belt_goods_at_the_50th_item_and_not_before()
+    {
+        var station = Station(70.5f, 70.5f, setUp: null);
+        _game.Step(2);
+        var port = station
+            .Children!.OfType<EntityBeltSlave>()
+            .First(belt => belt.BeltSlaveType == EntityBeltSlaveType.Input);
+        var told = _game.Watch<CmdEntityDroneStatusChanged>();
+
+        Feed(port, 49);
+        Assert.Equal(49, Held(station));
+        Assert.DoesNotContain(told, command => command.Target.EntityId == station.EntityId);
+
+        Feed(port, 1);
+        Assert.Equal(50, Held(station));
+        Assert.Single(told, command => command.Target.EntityId == station.EntityId);
+    }
+
+    [Fact]
+    public void A_factory_builds_trucks_4_s_apart_up_to_its_limit_and_fills_a_freed_slot_again()
+    {
+        _game.ConfigGame.Research.SetResearchDone("trucks");
+        ((ConfigEntityTruckFactory)_game.ConfigGame.ConfigEntities.GetEntityConfig("truck.factory")!).MaxDrones = 3;
+        (
+            (ConfigEntityElectricityEndlessPower)
+                _game.ConfigGame.ConfigEntities.GetEntityConfig("electricity.generator.ship")!
+        ).ElectricityPower = 1000;
+        _game.Add("electricity.generator.ship", 61, 70);
+        _game.Add("electricity.pole.ship", 64, 70);
+        var factory = _game.Add<EntityTruckFactory>("truck.factory", 70.5f, 70.5f);
+        factory.SetUserRecipeId("drone.truck");
+        factory.StorageFill(RecipeUtils.CloneScale(factory.GetRecipe("drone.truck")!.Ingredients, 6));
+        var births = _game.Watch<CmdEntityAdd, (EntityBase Entity, int Tick)>(add => (add.Entity, _game.Tick));
+        List<int> Built() => [.. births.Where(birth => birth.Entity is EntityDroneTruck).Select(birth => birth.Tick)];
+
+        _game.RunUntil(() => Built().Count == 3);
+        _game.RunTicks(600);
+
+        var jobTicks = _game.ConfigGame.SecondToTicks(
+            factory.GetWorkDurationInSeconds(factory.GetRecipe("drone.truck")!)
+        );
+        var gaps = Built().Zip(Built().Skip(1), (a, b) => b - a).ToList();
+        Assert.All(gaps, gap => Assert.InRange(gap, jobTicks + 48 - 1, jobTicks + 48 + 1));
+        Assert.Equal(3, Built().Count);
+        Assert.Equal(EntityInfoIcon.MaximumDroids, factory.InfoIcon);
+        var trucks = _game.All<EntityDroneTruck>();
+        Assert.Equal([1, 2, 3], trucks.Select(truck => (int)truck.ParkingIndex));
+
+        _game.Do(new CmdEntityDamage(trucks[1], int.MaxValue, DamageType.Anything, null));
+        _game.RunUntil(() => Built().Count == 4);
+
+        var newcomer = (EntityDroneTruck)births[^1].Entity;
+        Assert.Equal(2, (int)newcomer.ParkingIndex);
+        Assert.InRange(Built()[3] - Built()[2], jobTicks + 48, int.MaxValue);
+    }
+
+    /// <summary>Puts goods on a port belt one at a time, each once the belt has room, and waits until they are taken.</summary>
+    private void Feed(EntityBeltSlave port, int count)
+    {
+        for (var fed = 0; fed < count; )
+        {
+            if (
+                port.Storage[port.Storage.Count - 1] == ResourceType.None
+                && port.PutResourceToBelt(port.Storage.Count - 1, Wood)
+            )
+                fed++;
+            _game.Step();
+        }
+        _game.RunUntil(() =>
+            Enumerable.Range(0, port.Storage.Count).All(slot => port.Storage[slot] == ResourceType.None)
+        );
+        _game.Step(2);
+    }
+
     private (EntityTruckStation[] Exporters, EntityTruckStation Importer) BuildRoute(int trucks)
     {
         var factory = _game.Add<EntityTruckFactory>("truck.factory", 70.5f, 70.5f);
@@ -90,7 +225,26 @@ public sealed class TruckTests : IDisposable
             Assert.Equal(total, AllWood());
             foreach (var truck in _game.All<EntityDroneTruck>())
                 Assert.InRange(truck.Resource.Count, 0, truck.Capacity);
+            foreach (var station in _game.All<EntityTruckStation>())
+                AssertHoldsAreQueuedJobs(station);
         }
+    }
+
+    /// <summary>What the planner has promised at a station is what the trucks' job lists will still take or bring.</summary>
+    private void AssertHoldsAreQueuedJobs(EntityTruckStation station)
+    {
+        int Queued(DroneAction kind) =>
+            _game
+                .All<EntityDroneTruck>()
+                .SelectMany(truck => truck.Actions ?? [])
+                .Where(job => job.Action == kind && job.ActionEntity.EntityId == station.EntityId)
+                .Sum(job => job.ActionResourceCount);
+        int Held(List<ResourceWithCount> holds) => holds.Where(hold => hold.Type == Wood).Sum(hold => hold.Count);
+
+        Assert.Equal(
+            (Queued(DroneAction.ResourceOut), Queued(DroneAction.ResourceIn)),
+            (Held(station.InTransitExport), Held(station.InTransitImport))
+        );
     }
 
     private int AllWood() =>
@@ -99,6 +253,26 @@ public sealed class TruckTests : IDisposable
         + _game.All<EntityDroneTruck>().Sum(truck => truck.Resource.Type == Wood ? truck.Resource.Count : 0)
         + Dropped()
         + OnPorts();
+
+    private static int Received(EntityTruckStation importer) =>
+        importer.TruckHowHaveImport(Wood)
+        + importer.Children!.Sum(port => Enumerable.Range(0, port.Storage.Count).Count(i => port.Storage[i] == Wood));
+
+    private int CargoBoundFor(EntityTruckStation importer) =>
+        _game
+            .All<EntityDroneTruck>()
+            .Where(truck =>
+                truck.Actions?.Exists(job =>
+                    job.Action == DroneAction.ResourceIn && job.ActionEntity.EntityId == importer.EntityId
+                ) == true
+            )
+            .Sum(truck => truck.Resource.Count);
+
+    private int OnTheWayTo(EntityTruckStation importer) =>
+        _game
+            .All<EntityDroneTruck>()
+            .SelectMany(truck => truck.Actions ?? [])
+            .Count(job => job.ActionEntity.EntityId == importer.EntityId && job.ActionResourceCount > 0);
 
     private int Dropped() => _game.All<EntityDrop>().Sum(drop => drop.StorageOut.HasCount(Wood));
 

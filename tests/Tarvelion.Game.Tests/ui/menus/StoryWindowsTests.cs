@@ -10,6 +10,11 @@ public sealed class StoryWindowsTests()
         Mine2,,hello,Mine1,,,,wait 9999
         Guard1,,,Mine1,,,,wait 9999
         Leave1,,,Guard1,,,,wait 9999
+        Pace,,,,,,,wait 1
+        Paced1,,,Pace,,,,wait 9999
+        Paced2,,,Pace,,,,wait 9999
+        Upgrade1,,,,,,,skill_groups mining
+        Place1,,,,zone StartZone 1;fixedposition furnace.lvl1 0 -8 Left;highlight,,build_lock wall.lvl1,built furnace.lvl1
         dialogs
         Dialog_id,Npc,Text
         hello,cap,hello
@@ -38,6 +43,68 @@ public sealed class StoryWindowsTests()
         Assert.Equal(("three", true), (Dialog.Phrase.NpcText.Text, Game.ConfigGame.GamePaused));
         Game.Press(KeyCode.Return);
         Assert.False(Dialog.IsOpened || Game.ConfigGame.GamePaused);
+    }
+
+    [Fact]
+    public void Quests_that_fall_due_during_a_dialog_start_after_it_and_nine_ticks_apart()
+    {
+        Game.StartEmptyGame();
+        var quests = Game.ConfigGame.Quests;
+        var lastTickWithDialog = Game.World.Tick;
+        void Watch(Func<bool> until) =>
+            Game.RunUntil(
+                () =>
+                {
+                    if (Dialog.IsOpened)
+                        lastTickWithDialog = Game.World.Tick;
+                    return until();
+                },
+                20.Seconds()
+            );
+        Game.Post(new CmdDialog(new() { Text = "meanwhile", ItsRawText = true }, withPause: false));
+        Game.Post(CmdQuestSetStatus.Start("Pace"));
+
+        Watch(() => quests.GetQuestStatus("Pace") == QuestStatus.Closed);
+        Game.Run(3.Seconds());
+        Assert.Equal(
+            (QuestStatus.WaitStart, QuestStatus.WaitStart),
+            (quests.GetQuestStatus("Paced1"), quests.GetQuestStatus("Paced2"))
+        );
+
+        Game.Press(KeyCode.Return);
+        Watch(() =>
+            quests.GetQuestStatus("Paced1") == QuestStatus.Started
+            && quests.GetQuestStatus("Paced2") == QuestStatus.Started
+        );
+        var (first, second) = (quests.QuestsContext["Paced1"].StartTick, quests.QuestsContext["Paced2"].StartTick);
+        Assert.True(Math.Min(first - lastTickWithDialog, second - lastTickWithDialog) >= 9, $"{first}, {second}");
+        Assert.Equal(9, Math.Abs(first - second));
+    }
+
+    [Fact]
+    public void A_fixed_place_refuses_another_cell_or_turn_with_its_reason_and_lifts_with_its_quest()
+    {
+        Game.StartEmptyGame();
+        Game.Post(CmdQuestSetStatus.Start("Place1"));
+        Game.RunUntil(() => Game.ConfigGame.Quests.GetQuestStatus("Place1") == QuestStatus.Started, 5.Seconds());
+        Game.Run(1.Seconds());
+        var tutorial = Game.ConfigGame.Tutorial;
+        var site = tutorial.TutorialBuildLimit!.Position;
+        Assert.Single(Game.All<EntityHighlightArea>());
+
+        var furnace = Game.Player.Plan("furnace.lvl1", site + new Vec2(3, 0), Rotation.Left);
+        Refused(furnace, "Build.Tutorial.Position");
+        Refused(Game.Player.Place(furnace, site, Rotation.Up), "Build.Tutorial.Rotation");
+        Game.Player.Place(furnace, site, Rotation.Left);
+        // Built at once: no drones are needed for the point.
+        Game.ConfigGame.MomentumConstruction = true;
+        Game.Player.Confirm();
+
+        Game.RunUntil(() => Game.ConfigGame.Quests.GetQuestStatus("Place1") == QuestStatus.Closed, 5.Seconds());
+        Game.Run(1.Seconds());
+        Assert.Null(tutorial.TutorialBuildLimit);
+        Assert.Empty(Game.All<EntityHighlightArea>());
+        Assert.True(Game.ConfigGame.Quests.IsBuildLocked("wall.lvl1"));
     }
 
     [Fact]
@@ -111,6 +178,67 @@ public sealed class StoryWindowsTests()
         Game.Click<WinSkillsSpaceShip>("Continue");
         Assert.Equal(["mining2", "assembly3"], SkillUtils.HaveSkills(Game.ConfigGame));
         Assert.False(IsOpen<WinSkillsSpaceShip>());
+    }
+
+    [Fact]
+    public void A_skill_chosen_when_a_quest_offers_it_speeds_mining_and_goes_on_into_the_next_mission()
+    {
+        Game.StartEmptyGame();
+        var start = Game.ConfigGame.ConfigMap.StartPosition;
+        foreach (
+            var (sid, x, y, turn) in new[]
+            {
+                ("deposit.iron.1", -12.5f, 0.5f, Rotation.Up),
+                ("drill.lvl1", -9.5f, 0.5f, Rotation.Right),
+                ("chest.lvl2", -7.5f, 0.5f, Rotation.Right),
+                ("electricity.generator.ship", -11.5f, 7.5f, Rotation.Up),
+                ("electricity.pole.ship", -7.5f, 4.5f, Rotation.Up),
+            }
+        )
+            Game.Add(sid, start.X + x, start.Y + y, turn);
+        Game.Run(20.Seconds());
+        var before = MinedIn(90.Seconds());
+
+        Game.Post(CmdQuestSetStatus.Start("Upgrade1"));
+        Game.RunUntil(IsOpen<WinSkillsSpaceShip>, 5.Seconds());
+        var skills = Game.Window<WinSkillsSpaceShip>();
+        List<SkillBigSelect> cards = [];
+        skills.Owner.CollectInChildren(cards, includeInactive: false);
+        var faster = Game.ConfigGame.ConfigSkills.GetSkill("mining1")!;
+        Game.Player.Click(cards.Single(card => card.Icon.Sprite == faster.Sprite).ButtonSelect);
+        Game.Click<WinSkillsSpaceShip>("Continue");
+        Game.RunUntil(() => Game.ConfigGame.Quests.GetQuestStatus("Upgrade1") == QuestStatus.Closed, 5.Seconds());
+        var after = MinedIn(90.Seconds());
+
+        Assert.InRange(after / (double)before, 1.12, 1.3);
+        var metaGame = Game.ConfigGame.MetaGame;
+        Game.AwaitGame(() => Game.Post(new CmdNewGame("rescue", 1, metaGame)));
+        Game.Settle();
+        Assert.Equal(["mining1"], SkillUtils.HaveSkills(Game.ConfigGame));
+        Assert.Equal(
+            1.2f,
+            Game.ConfigGame.ParamsCache.GetProductionSpeedMul(ResourceProductionGroup.MiningRock),
+            0.001f
+        );
+    }
+
+    /// <summary>How much ore the drills bring up in a stretch of play.</summary>
+    private ulong MinedIn(TimeSpan span)
+    {
+        var mined = Game.ConfigGame.GameStatistics.CreatedResources;
+        var before = mined[(int)ResourceType.IronOre];
+        Game.Run(span);
+        return mined[(int)ResourceType.IronOre] - before;
+    }
+
+    private void Refused(EntityBase planned, string reasonKey)
+    {
+        Game.Player.Confirm();
+        var question = Game.Window<WinQuestion>();
+        Assert.True(question.IsOpened, reasonKey);
+        Assert.Equal(reasonKey.Lang(), question.Text.Text);
+        Assert.True(Game.Get(planned).IsPlanned);
+        Game.Player.ClickButton("Ok".Lang());
     }
 
     private void Say(string text, string? then = null)

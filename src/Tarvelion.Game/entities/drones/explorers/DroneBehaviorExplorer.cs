@@ -16,6 +16,12 @@ public sealed partial class DroneBehaviorExplorer(WorldBase world) : DroneBehavi
 
     private readonly int _periodFindNewJobTicks = world.ConfigGame.SecondToTicks(PeriodFindNewJobSeconds);
 
+    /// <summary>
+    /// A hit is announced before it is dealt, so a drone hit at full strength is looked at again in the next step,
+    /// when its hit points show whether the hit told.
+    /// </summary>
+    private readonly HashSet<int> _hitAtFullHp = [];
+
     public override bool IsYourDroneType(EntityDroneBase drone) => drone is EntityDroneExplorer;
 
     public override void OnEntityChanged(EntityBase entity, WhatChanged whatChanged)
@@ -34,21 +40,17 @@ public sealed partial class DroneBehaviorExplorer(WorldBase world) : DroneBehavi
 
     public override bool OnRemoveDrone(EntityDroneBase drone)
     {
+        _hitAtFullHp.Remove(drone.EntityId);
         ClearLastAction(drone);
         return base.OnRemoveDrone(drone);
     }
 
     public override void OnDroneDamage(EntityDroneBase drone, EntityBase? aggressor)
     {
-        if (!drone.IsDamaged)
-            return;
-
-        var explorer = (EntityDroneExplorer)drone;
-        NotificationUtils.OnExplorerDroneDamaged(explorer);
-        explorer.NeedRepairBeforeCanBeDamagedAgain = true;
-        if (explorer.TargetEntity is IEntityExplorerDroneAction and EntityBase employer)
-            employer.OnActionButton(SelectedEntityAction.Cancel);
-        DoGoHome(explorer);
+        if (drone.IsDamaged)
+            OnHit((EntityDroneExplorer)drone);
+        else if (_hitAtFullHp.Add(drone.EntityId))
+            DoForceCheckDrone(drone);
     }
 
     public override void OnAggro(EntityDroneBase drone, Vec2 enemyPosition)
@@ -75,6 +77,12 @@ public sealed partial class DroneBehaviorExplorer(WorldBase world) : DroneBehavi
     protected override void DoCheckDrone(Tick tick, EntityDroneBase drone)
     {
         var explorer = (EntityDroneExplorer)drone;
+        if (_hitAtFullHp.Remove(explorer.EntityId) && explorer.IsDamaged)
+        {
+            OnHit(explorer);
+            return;
+        }
+
         if ((explorer.IsBusy && !IsTargetHaveAnyAction(explorer)) || !explorer.Ready)
             LostWork(explorer);
         if (IsNeedNewWork(explorer))
@@ -195,6 +203,15 @@ public sealed partial class DroneBehaviorExplorer(WorldBase world) : DroneBehavi
 
     private void Sleep(EntityDroneExplorer drone) =>
         drone.SetNewAction(Act.Sleep, 0, Vec2.Zero, _periodFindNewJobTicks);
+
+    private void OnHit(EntityDroneExplorer explorer)
+    {
+        NotificationUtils.OnExplorerDroneDamaged(explorer);
+        explorer.NeedRepairBeforeCanBeDamagedAgain = true;
+        if (explorer.TargetEntity is IEntityExplorerDroneAction and EntityBase employer)
+            employer.OnActionButton(SelectedEntityAction.Cancel);
+        DoGoHome(explorer);
+    }
 
     private void DoGoHome(EntityDroneExplorer drone)
     {

@@ -1,9 +1,17 @@
+using System.Globalization;
+
 namespace Ui.Windows;
 
 /// <summary>An achievement's picture. Desktop builds ship them; the others fetch them from the makers' file server.</summary>
 public sealed class AchievementIcon : UiComponent
 {
     private const float PixelsPerUnit = 200;
+
+    /// <summary>The path of an earned achievement's picture on the file server; {0} is the achievement's sid.</summary>
+    public const string DownloadUnlockedUrl = "/files/mods/achievements/{0}.png";
+
+    /// <summary>The path of the greyed picture of one still to earn.</summary>
+    public const string DownloadLockedUrl = "/files/mods/achievements/{0}_off.png";
 
     private (string Sid, bool Unlocked) _shown;
 
@@ -14,7 +22,11 @@ public sealed class AchievementIcon : UiComponent
 
     public static string GetDownloadUrl(string sid, bool unlocked) =>
         WebSettings.Current.AddressOf(
-            $"/files/mods/achievements/{Uri.EscapeDataString(sid)}{(unlocked ? "" : "_off")}.png"
+            string.Format(
+                CultureInfo.InvariantCulture,
+                unlocked ? DownloadUnlockedUrl : DownloadLockedUrl,
+                Uri.EscapeDataString(sid)
+            )
         );
 
     public Sprite? GetDefaultSprite(bool unlocked) => unlocked ? DefaultUnlockedSprite : DefaultLockedSprite;

@@ -34,15 +34,21 @@ public sealed class WinQuestsAchievements : UiComponent
             .ThenBy(sid => sid, StringComparer.InvariantCulture)
             .ToList();
         Rows.Clear();
-        ShowTotal(0, sids.Count);
+        var unlocked = 0;
         foreach (var (index, sid) in sids.Index())
         {
-            Rows.GetNext().Init(table.GetAchieve(sid)!, IsUnlocked(sid));
-            if (IsUnlocked(sid))
-                ShowTotal(index + 1, sids.Count);
-            if (inSteps && index % RowsPerStep == 0)
+            var isUnlocked = IsUnlocked(sid);
+            unlocked += isUnlocked ? 1 : 0;
+            Rows.GetNext().Init(table.GetAchieve(sid)!, isUnlocked);
+            if (index % RowsPerStep != 0)
+                continue;
+
+            // The total grows with the rows, a step at a time.
+            ShowTotal(unlocked, sids.Count);
+            if (inSteps)
                 yield return Wait.RealSeconds(StepSeconds);
         }
+        ShowTotal(unlocked, sids.Count);
     }
 
     private void ShowTotal(int unlocked, int total)

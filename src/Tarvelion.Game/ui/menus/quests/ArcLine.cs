@@ -4,20 +4,31 @@ namespace Ui.Windows;
 public sealed class ArcLine : UiComponent, IClickHandler
 {
     private Action<string>? _onClick;
+    private bool _isSelected;
 
-    public SceneObject SelectedObj = null!;
+    /// <summary>Shows the selected look, the title among it, while the arc is chosen.</summary>
+    public ToggleSceneObjects SelectedObj = null!;
     public ToggleSceneObjects DoneObj = null!;
     public Label Title = null!;
+    public Label TitleSelected = null!;
 
     public string ArcSid { get; private set; } = "";
 
-    public void Set(string arcSid, bool done, Action<string> onClick)
+    public bool IsSelected
     {
-        (ArcSid, DoneObj.IsOn, _onClick) = (arcSid, done, onClick);
-        Title.Text = EntityUtils.GetArcName(arcSid);
+        get => _isSelected;
+        set => SelectedObj.IsOn = _isSelected = value;
     }
 
-    public void SetSelected(bool selected) => SelectedObj.Active = selected;
+    public void Set(string arcSid)
+    {
+        ArcSid = arcSid;
+        Title.Text = TitleSelected.Text = EntityUtils.GetArcName(arcSid);
+    }
+
+    public void SetAction(Action<string> onClick) => _onClick = onClick;
+
+    public void SetDone(bool done) => DoneObj.IsOn = done;
 
     public void WhenClicked(PointerEvent pointer) => _onClick?.Invoke(ArcSid);
 }

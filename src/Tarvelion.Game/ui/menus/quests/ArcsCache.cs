@@ -39,7 +39,7 @@ public sealed class ArcsCache
         if (ConfigQuests.IsSidArc(sid) || EntityUtils.GetArcSid(sid) is not { Length: > 0 } arc)
             return;
         if (sid.Contains('.'))
-            GetQuests(arc)?.Find(quest => quest.Sid == EntityUtils.CutLastSegment(sid))?.SubQuests.Add(sid);
+            GetQuests(arc)?.Find(quest => quest.Sid == EntityUtils.CutLastSegment(sid))?.AddSubQuest(sid);
         else if (!_arcs.TryAdd(arc, [new(sid)]))
             _arcs[arc].Add(new(sid));
     }

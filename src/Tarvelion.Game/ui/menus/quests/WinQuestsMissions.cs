@@ -34,13 +34,26 @@ public sealed class WinQuestsMissions : UiComponent
         }
 
         ScenarioTitle.Text = EntityUtils.GetScenarioName(scenario);
-        var arcs = _arcs.GetAllArcs().Reverse().ToList();
-        ActiveLines.Fill(arcs.Where(arc => QuestInfoItem.IsActive(_arcs.GetArcStatus(arc, game))), (line, arc) =>
-            line.Set(arc, done: false, OnArcClicked)
-        );
-        CompletedLines.Fill(arcs.Where(arc => _arcs.GetArcStatus(arc, game) == QuestStatus.Closed), (line, arc) =>
-            line.Set(arc, done: true, OnArcClicked)
-        );
+        ActiveLines.StartNewLoop();
+        CompletedLines.StartNewLoop();
+        // The arc that the story reached last comes first.
+        foreach (var arc in _arcs.GetAllArcs().Reverse())
+        {
+            var status = _arcs.GetArcStatus(arc, game);
+            var lines =
+                QuestInfoItem.IsActive(status) ? ActiveLines
+                : status == QuestStatus.Closed ? CompletedLines
+                : null;
+            if (lines?.GetNext() is not { } line)
+                continue;
+
+            line.Set(arc);
+            line.SetAction(OnArcClicked);
+            line.SetDone(status == QuestStatus.Closed);
+        }
+        ActiveLines.DoneLoop();
+        CompletedLines.DoneLoop();
+
         CompletedArcsTitle.Active = CompletedArcsContainer.Active = CompletedLines.EnabledCount > 0;
         SelectArc((Lines.FirstOrDefault(line => line.ArcSid == _selectedArc) ?? Lines.FirstOrDefault())?.ArcSid);
     }
@@ -61,7 +74,7 @@ public sealed class WinQuestsMissions : UiComponent
     {
         _selectedArc = arcSid;
         foreach (var line in Lines)
-            line.SetSelected(line.ArcSid == arcSid);
+            line.IsSelected = line.ArcSid == arcSid;
         NoQuests.Active = arcSid is null;
         ArcInfoView.Owner.Active = arcSid is not null;
         if (arcSid is not null)

@@ -4,7 +4,6 @@ namespace Ui.Windows;
 public sealed class SkillBigSelect : UiComponent
 {
     private string _skillId = "";
-    private Action<string>? _onSelected;
 
     public SceneObject Checkmark = null!;
     public SceneObject BackLight = null!;
@@ -12,15 +11,28 @@ public sealed class SkillBigSelect : UiComponent
     public Image Icon = null!;
     public Label Description = null!;
 
-    public void Init(ConfigSkills.OneSkill skill, bool isCurrent, bool canSelect, Action<string> onSelected)
+    /// <summary>The look of a skill that is, or can be, the group's choice.</summary>
+    public Material? MatNormal;
+
+    /// <summary>The look of the skills that a learned group passed over.</summary>
+    public Material? MatGrayscale = UiMaterials.Grey;
+
+    /// <summary>The graphics that grey out together.</summary>
+    public Graphic[] UseMaterials = [];
+
+    public Action<string>? OnSelected;
+
+    public void Init(ConfigSkills.OneSkill skill, bool isCurrent, bool canSelect)
     {
-        (_skillId, _onSelected) = (skill.SkillSid, onSelected);
+        _skillId = skill.SkillSid;
         Icon.Sprite = skill.Sprite;
-        Icon.Material = isCurrent || canSelect ? null : UiMaterials.Grey;
         Description.Text = EntityUtils.GetResearchEffectsDescription(skill.AllEffects);
         Checkmark.Active = BackLight.Active = isCurrent;
         ButtonSelect.Active = canSelect;
+        var material = isCurrent || canSelect ? MatNormal : MatGrayscale;
+        foreach (var graphic in UseMaterials)
+            graphic.Material = material;
     }
 
-    public void OnClickSelect() => _onSelected?.Invoke(_skillId);
+    public void OnClickSelect() => OnSelected?.Invoke(_skillId);
 }

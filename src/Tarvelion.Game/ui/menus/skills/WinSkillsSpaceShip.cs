@@ -27,17 +27,30 @@ public sealed partial class WinSkillsSpaceShip : WinBase, IWinFullscreen, IWinGa
 
     private List<string> Groups => SkillUtils.GetMetaGame(_game).SkillGroups;
 
-    private string? FirstOpenGroup => _notLearnedGroups.Find(group => !_chosen.ContainsKey(group));
-
     public override void Init(WorldBase world, EntityBase? entity, WinBaseParams? winParams)
     {
         _game = world.ConfigGame;
         _leave.Reset();
-        ButtonReset.Active = winParams is WinParams { CanResetSkills: true };
-        Shuttle.Active = ModuleUtils.IsMissionDone(GameModeUtils.ShuttleGameModeSid);
+        UpdateButtons(winParams is WinParams { CanResetSkills: true });
         ReadSkills();
         Open();
-        ShowAndScrollTo(FirstOpenGroup);
+        Recreate(GetFirstUnlearnedGroup(null), scroll: true);
+    }
+
+    public void UpdateButtons(bool canReset) => ButtonReset.Active = canReset;
+
+    /// <summary>The first group still without a choice, else <paramref name="fallback"/>.</summary>
+    public string? GetFirstUnlearnedGroup(string? fallback) =>
+        _notLearnedGroups.Find(group => !_chosen.ContainsKey(group)) ?? fallback;
+
+    /// <summary>The last group still without a choice, else <paramref name="fallback"/>.</summary>
+    public string? GetLastUnlearnedGroup(string? fallback) =>
+        _notLearnedGroups.FindLast(group => !_chosen.ContainsKey(group)) ?? fallback;
+
+    public void OnTopSkillGroupClick(string groupSid)
+    {
+        if (groupSid.Length > 0 && groupSid != _selectedGroup)
+            Recreate(groupSid, scroll: false);
     }
 
     public void OnSkillSelected(string sid)
@@ -48,16 +61,16 @@ public sealed partial class WinSkillsSpaceShip : WinBase, IWinFullscreen, IWinGa
         if (_game.ConfigSkills.GetSkill(sid) is not { } skill)
             return;
         _chosen[skill.GroupSid] = skill;
-        ShowAndScrollTo(FirstOpenGroup ?? _selectedGroup);
+        Recreate(GetFirstUnlearnedGroup(_selectedGroup), scroll: true);
     }
 
     public void OnButtonClickContinue()
     {
-        if (FirstOpenGroup is { } open)
+        if (GetFirstUnlearnedGroup(null) is { } open)
         {
             DispatchCommand(
                 UiUtils.GetCommandWinQuestion("Skills.NeedSelect".Lang(), "Ok".Lang(), onButton1Action: () =>
-                    ShowAndScrollTo(open)
+                    Recreate(open, scroll: true)
                 )
             );
             return;
@@ -77,7 +90,7 @@ public sealed partial class WinSkillsSpaceShip : WinBase, IWinFullscreen, IWinGa
         Log.Info("Reset all skills");
         SkillUtils.ResetAllSkills(_game);
         ReadSkills();
-        Show(null);
+        Recreate(null, scroll: false);
     }
 
     private void ReadSkills()
@@ -104,29 +117,38 @@ public sealed partial class WinSkillsSpaceShip : WinBase, IWinFullscreen, IWinGa
     private ConfigSkills.OneSkill? SkillOf(string? group) =>
         group is null ? null : _learned.GetValueOrDefault(group) ?? _chosen.GetValueOrDefault(group);
 
-    private void ShowAndScrollTo(string? group)
+    private void Recreate(string? group, bool scroll)
     {
-        Show(group);
-        if (group != null && Icons.Shown().FirstOrDefault(icon => icon.GroupSid == group) is { } selected)
+        _selectedGroup = group;
+        UpdateTop();
+        UpdateSelect();
+        Shuttle.Active = ModuleUtils.IsMissionDone(GameModeUtils.ShuttleGameModeSid);
+        if (scroll && group != null && Icons.Shown().FirstOrDefault(icon => icon.GroupSid == group) is { } selected)
             TopScroll.CenterToItem(selected.Rect);
     }
 
-    private void Show(string? group)
+    /// <summary>Groups learned on earlier journeys, then those of this one, then room for those to come.</summary>
+    private void UpdateTop()
     {
-        _selectedGroup = group;
         string?[] row = [.. _learned.Keys.Except(Groups), .. Groups, .. new string?[Placeholders]];
-        Icons.Fill(row, (icon, sid) => icon.Init(sid, SkillOf(sid)?.Sprite, sid == group, Show));
-        Cards.Fill(group is null ? null : _game.ConfigSkills.GetGroupSkill(group), (card, skill) =>
-            card.Init(
-                skill,
-                skill == SkillOf(group),
-                !_learned.ContainsKey(skill.GroupSid) && skill != SkillOf(group),
-                OnSkillSelected
-            )
+        Icons.Fill(row, (icon, sid) =>
+            icon.Init(sid, SkillOf(sid)?.Sprite, sid == _selectedGroup, OnTopSkillGroupClick)
         );
 
+        // The line runs under this journey's groups only.
         LayoutQueue.Run();
         var last = Icons.Shown().LastOrDefault(icon => icon.GroupSid != null);
         LineUnderSkills.Size = new Vec2(last?.Rect.OffsetMax.X ?? 0, LineUnderSkills.Size.Y);
+    }
+
+    private void UpdateSelect()
+    {
+        var group = _selectedGroup;
+        var current = SkillOf(group);
+        Cards.Fill(group is null ? null : _game.ConfigSkills.GetGroupSkill(group), (card, skill) =>
+        {
+            card.OnSelected = OnSkillSelected;
+            card.Init(skill, skill == current, !_learned.ContainsKey(skill.GroupSid) && skill != current);
+        });
     }
 }

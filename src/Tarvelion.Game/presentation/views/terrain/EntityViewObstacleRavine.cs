@@ -1,0 +1,32 @@
+namespace Entities.View;
+
+/// <summary>An obstacle drawn with pieces of hill wall, which take the walls' look of the map's biome.</summary>
+public sealed class EntityViewObstacleRavine : EntityViewBase
+{
+    public SceneObject[] UpdateWalls = [];
+
+    private bool _initialized;
+
+    protected override void OnNewEntity(object entity, bool itsNewEntity)
+    {
+        if (
+            _initialized
+            || entity is not IEntityDrawableByBiome drawable
+            || drawable.GetDrawableBiome() is not { } biome
+        )
+            return;
+
+        _initialized = true;
+        if (biome.HillWallsMaterial is not { } material)
+            return;
+
+        foreach (var walls in UpdateWalls)
+        {
+            foreach (var child in walls.Children)
+            {
+                if (child.Get<SpriteRenderer>() is { } wall)
+                    wall.Material = material;
+            }
+        }
+    }
+}

@@ -1,0 +1,138 @@
+using Tarvelion.Testing;
+using Act = Entities.EntityDroneExplorer.EntityDroneExplorerAction;
+
+namespace Tarvelion.Game.Tests.Drones;
+
+/// <summary>An explorer at home by a powered core AI, sent out to flags and deposits.</summary>
+public sealed class ExplorerDroneTests : DroneScenario
+{
+    private readonly EntityCoreAi _core;
+    private readonly EntityDroneExplorer _explorer;
+
+    public ExplorerDroneTests()
+    {
+        Record<ConfigEntityElectricityEndlessPower>("electricity.generator.ship").ElectricityPower = 1000;
+        Game.Add("electricity.generator.ship", 60.5f, 70.5f);
+        Game.Add("electricity.pole.ship", 64.5f, 70.5f);
+        _core = Game.Add<EntityCoreAi>("core.ai", 70.5f, 70.5f);
+        _explorer = Game.Add<EntityDroneExplorer>("drone.explorer", 70.5f, 64.5f);
+        Game.RunUntil(() => _explorer.CurrentAction == Act.Sleep, 1.Minutes());
+    }
+
+    [Fact]
+    public void An_explorer_drives_round_a_wall_to_a_flag_spins_there_and_the_land_around_it_opens()
+    {
+        var wall = Enumerable.Range(0, 7).Select(i => Game.Add("furnace.lvl1", 96.5f, 60.5f + 3 * i)).ToList();
+        var flag = Game.Add<EntityFlag>("flag.open", 125.5f, 70.5f);
+        var beyond = new Vec2(143.5f, 70.5f);
+        Assert.False(Session.Map.IsOpened(beyond));
+
+        Game.Do(Start(flag, SelectedEntityAction.Scan));
+        var route = new List<(Act Action, Vec2 Position)>();
+        Game.RunUntil(
+            () =>
+            {
+                Game.RunTicks(1);
+                route.Add((_explorer.CurrentAction, _explorer.Position));
+                return route.Count > 2 && route[^2].Action == Act.OpeningMap && route[^1].Action != Act.OpeningMap;
+            },
+            2.Minutes()
+        );
+
+        Assert.All(route, step =>
+            Assert.DoesNotContain(wall, furnace => furnace.Form.BoundingBox.ToRect().Contains(step.Position))
+        );
+        Assert.Equal(60, route.Count(step => step.Action == Act.OpeningMap));
+        Assert.True((route[^1].Position - flag.Position).Length <= EntityDroneExplorer.MaxDistanceToOpenMap);
+        Game.Step(4);
+        Assert.True(Session.Map.IsOpened(beyond));
+        Assert.False(Session.Map.IsOpened(flag.Position + new Vec2(45, 0)));
+    }
+
+    [Fact]
+    public void A_sample_takes_fifteen_seconds_to_fetch_and_three_to_hand_in_and_counts_for_the_research()
+    {
+        Session.Research.AddToQueueEnd("assembly");
+        var deposit = Game.Add<EntityObstacleBase>("deposit.iron.1", 90.5f, 80.5f);
+        Game.Step(2);
+
+        Game.Do(Start(deposit, SelectedEntityAction.GetSampler));
+        var durations = new Dictionary<Act, int>();
+        Game.RunUntil(
+            () =>
+            {
+                var before = _explorer.CurrentAction;
+                Game.RunTicks(1);
+                if (_explorer.CurrentAction != before && _explorer.CurrentAction is Act.Working or Act.PuttingSampler)
+                    durations[_explorer.CurrentAction] = _explorer.ActionDuration;
+                return durations.ContainsKey(Act.PuttingSampler) && _explorer.CurrentAction != Act.PuttingSampler;
+            },
+            2.Minutes()
+        );
+        Game.Step(4);
+
+        Assert.Equal((180, 36), (durations[Act.Working], durations[Act.PuttingSampler]));
+        Assert.False(_explorer.HaveSampler);
+        var progress = Session.Research.GetResearchProgress("assembly")!;
+        Assert.Equal(0, progress.NeedCount(ResourceType.ResearchSampleOre));
+    }
+
+    [Fact]
+    public void A_hit_explorer_drops_its_job_goes_home_and_is_repaired()
+    {
+        Session.Research.AddToQueueEnd("assembly");
+        var deposit = Game.Add<EntityObstacleBase>("deposit.iron.1", 110.5f, 80.5f);
+        Game.Do(Start(deposit, SelectedEntityAction.GetSampler));
+        Game.RunUntil(() => (_explorer.Position - _core.Position).Length > 15, 1.Minutes());
+
+        Repairers();
+        // As a creature's bite comes: announced to all, then dealt.
+        Game.Post(new CmdEntityDamage(_explorer, _explorer.MaxHp / 2, DamageType.Impact, default));
+        Game.RunTicks(2);
+        Assert.Equal(Act.GoHome, _explorer.CurrentAction);
+        Assert.Equal(ExplorerDroneAction.None, deposit.ExplorerDroneAction!.ExplorerDroneAction);
+
+        Game.RunUntil(() => _explorer.Status == EntityStatus.Recovering, 1.Minutes());
+        Game.RunUntil(() => _explorer.Status == EntityStatus.Normal && !_explorer.IsDamaged, 2.Minutes());
+        Assert.True(_explorer.AtMyBase);
+        Assert.False(_explorer.NeedRepairBeforeCanBeDamagedAgain);
+    }
+
+    [Fact]
+    public void An_explorer_worn_down_at_home_is_repaired_there()
+    {
+        Repairers();
+        _explorer.AddDamage(_explorer.MaxHp - _explorer.MinHp, DamageType.Impact, null);
+        Assert.Equal(_explorer.MinHp, _explorer.Hp);
+
+        Game.RunUntil(() => _explorer.Status == EntityStatus.Recovering, 1.Minutes());
+        Game.RunUntil(() => _explorer.Status == EntityStatus.Normal && !_explorer.IsDamaged, 2.Minutes());
+    }
+
+    [Fact]
+    public void A_flag_behind_closed_land_is_not_tried_while_one_in_reach_is_served()
+    {
+        var hidden = Game.Add<EntityFlag>("flag.open", 200.5f, 70.5f);
+        var open = Game.Add<EntityFlag>("flag.open", 90.5f, 90.5f);
+        Game.Do(Start(hidden, SelectedEntityAction.Scan));
+        Game.RunTicks(100);
+        Assert.Equal(Act.Sleep, _explorer.CurrentAction);
+
+        Game.Do(Start(open, SelectedEntityAction.Scan));
+        Game.RunUntil(() => _explorer.CurrentAction == Act.OpeningMap, 1.Minutes());
+        Assert.Equal(open.EntityId, _explorer.Target.EntityId);
+        Assert.Empty(Game.Errors);
+    }
+
+    /// <summary>Builder drones with the plates that a repair takes.</summary>
+    private void Repairers()
+    {
+        Yard("building.yard.ship", 50.5f, 50.5f, drones: 2);
+        Chest(54.5f, 46.5f, (ResourceType.IronPlate, 100));
+    }
+
+    private static CmdEntityToggle Start(EntityBase employer, SelectedEntityAction button) =>
+        ((IEntityExplorerDroneAction)employer).ExplorerDroneAction is ComponentExplorerDroneActionButton jobs
+            ? jobs.GetCommandActionButton(button, startOrCancel: true)!
+            : throw new InvalidOperationException($"{employer} offers no explorer jobs");
+}

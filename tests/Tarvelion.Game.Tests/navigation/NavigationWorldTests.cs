@@ -1,0 +1,310 @@
+using Tarvelion.Testing;
+
+namespace Tarvelion.Game.Tests.Paths;
+
+/// <summary>The navigation of a real world, with obstacles put there by commands, on the shipped tables.</summary>
+public sealed class NavigationWorldTests : IDisposable
+{
+    private const int ChunkCells = 20;
+
+    private GameDriver _game = GameDriver.Simulate();
+
+    public void Dispose() => _game.Dispose();
+
+    private World World => _game.World;
+
+    private Navigation Navigation => (Navigation)World.Navigation!;
+
+    [Fact]
+    public void Any_obstacles_placed_and_removed_leave_chunks_tiled_with_the_last_kind_and_one_true_edge_per_touch()
+    {
+        string[] kinds = ["rock.1", "rock.3", "road", "wall.lvl1", "chest.lvl1", "furnace.lvl1", "belt"];
+        var random = new System.Random(20261228);
+        for (var round = 0; round < 12; round++)
+        {
+            foreach (var _ in Enumerable.Range(0, random.Next(4, 30)))
+            {
+                // Around the meeting corner of four chunks, so that many obstacles straddle a border.
+                var (x, y) = (random.Next(24, 76) + 0.5f, random.Next(24, 76) + 0.5f);
+                _game.Post(new CmdEntityAdd(_game.Create<EntityBase>(kinds[random.Next(kinds.Length)], x, y)));
+            }
+            var placed = _game.All<EntityBase>();
+            foreach (var _ in Enumerable.Range(0, random.Next(0, placed.Count / 3 + 1)))
+                _game.Post(new CmdEntityRemove(placed[random.Next(placed.Count)]));
+            _game.Step(2);
+
+            var chunks = AllChunks();
+            var obstacles = Obstacles();
+            foreach (var chunk in chunks)
+                AssertTiledWithLastKind(chunk, obstacles);
+            AssertEdgesAreTrue([.. chunks.SelectMany(chunk => chunk.Nodes)]);
+        }
+
+        Assert.DoesNotContain(_game.Warnings, line => line.Contains("[ChunkOfNodes]"));
+    }
+
+    [Fact]
+    public void A_smoothed_path_over_several_chunks_goes_round_wide_stone_and_buildings_and_keeps_off_their_corners()
+    {
+        // Stone 6 cells wide across the border at x 40, and furnaces 6 wide across the border at x 60.
+        for (var y = 21; y <= 39; y += 2)
+        for (var x = 38; x <= 42; x += 2)
+            _game.Add("rock.3", x, y);
+        for (var y = 11.5f; y <= 32.5f; y += 3)
+        for (var x = 59.5f; x <= 62.5f; x += 3)
+            _game.Add("furnace.lvl1", x, y);
+        FloatRect[] blocks = [new(37, 20, 6, 20), new(58, 10, 6, 24)];
+
+        var (arrived, path) = FindPath(new Vec2(25, 30), new Vec2(85, 30), UnitType.Truck);
+
+        Assert.True(arrived);
+        Assert.Equal(new Vec2(85, 30), path[^1].Point);
+        foreach (var block in blocks)
+        {
+            var margin = FloatRect.FromCenter(block.Center, block.Size + new Vec2(0.5f, 0.5f));
+            Assert.DoesNotContain(Walk(path), margin.Contains);
+            Assert.Contains(Walk(path), point => point.X > block.X && point.X < block.XMax);
+        }
+        var corners = blocks.SelectMany(Corners).ToList();
+        Assert.All(path, point => Assert.True(corners.Min(corner => Vec2.Distance(corner, point.Point)) > 0.3f));
+    }
+
+    [Theory]
+    [InlineData("wall.lvl1", UnitType.EnemyMelee, true)]
+    [InlineData("furnace.lvl1", UnitType.EnemyMelee, true)]
+    [InlineData("furnace.lvl1", UnitType.Truck, false)]
+    [InlineData("rock.1", UnitType.EnemyMelee, false)]
+    [InlineData("rock.1", UnitType.Truck, false)]
+    public void A_ring_three_cells_thick_stops_those_who_cannot_cross_it_and_gives_them_a_partial_path(
+        string sid,
+        UnitType unit,
+        bool arrives
+    )
+    {
+        var target = new Vec2(70.5f, 70.5f);
+        var size = sid.StartsWith("furnace") ? 3 : 1;
+        for (var ring = 0; ring < 3 / size; ring++)
+            foreach (var (x, y) in new LoopBorderEnumerator(Vec2Int.Zero, (byte)((5 + ring * size + size - 1) / size)))
+                _game.Add(sid, target.X + x * size, target.Y + y * size);
+
+        var code = NavigationUtils.CreatePath(
+            World,
+            out var path,
+            new Vec2(40.5f, 70.5f),
+            target,
+            PathCalculateType.SmoothNormal,
+            unit,
+            0.5f,
+            0,
+            maxDistance: 1000
+        );
+
+        Assert.Equal(arrives ? PathCode.Success : PathCode.PartialSuccess, code);
+        if (arrives)
+            Assert.Contains(path.PointsWithType!, point => point.NextNodeType != (short)ColliderType.Empty);
+        else
+            Assert.True(Vec2.Distance(path.GetDestination(), target) > 5, $"{path.GetDestination()}");
+    }
+
+    [Fact]
+    public void A_truck_takes_a_near_road_and_drives_faster_on_it()
+    {
+        for (var x = 4; x <= 96; x += 2)
+            _game.Add("road", x, 15);
+
+        var (arrived, path) = FindPath(new Vec2(3.5f, 10.5f), new Vec2(97.5f, 10.5f), UnitType.Truck);
+
+        Assert.True(arrived);
+        var onRoad = path.Zip(path.Skip(1)).Where(leg => leg.First.NextNodeType == (short)ColliderType.Road);
+        Assert.True(onRoad.Sum(leg => Vec2.Distance(leg.First.Point, leg.Second.Point)) > 50);
+        Assert.Equal(1.5f, NavigationUtils.SpeedMultiplier(UnitType.Truck, new Vec2(50, 15), Navigation, 0, 10));
+        Assert.Equal(1f, NavigationUtils.SpeedMultiplier(UnitType.Truck, new Vec2(50, 10), Navigation, 0, 10));
+    }
+
+    [Fact]
+    public void An_explorer_goes_round_a_closed_chunk_that_a_truck_drives_through()
+    {
+        // Open: the rows at y 0 and 5 and the column at x 6. The chunks at x 0 to 4, y 2 to 3 stay closed.
+        _game.Dispose();
+        _game = GameDriver.Simulate();
+        _game.StartEmptyGame(new IntRect(0, 0, 7, 1));
+        World.ConfigGame.Map.DoOpenChunk(
+            World,
+            [
+                .. Enumerable.Range(0, 7).Select(x => new Vec2Int(x, 5)),
+                .. Enumerable.Range(1, 4).Select(y => new Vec2Int(6, y)),
+            ]
+        );
+        _game.Step(2);
+        var (from, to) = (new Vec2(10, 10), new Vec2(10, 110));
+        Assert.Equal((int)ColliderType.Closed, Navigation.GetNodeType(new Vec2(10, 50)));
+
+        var (explorerArrived, explorer) = FindPath(from, to, UnitType.ResearchDrone);
+        var (truckArrived, truck) = FindPath(from, to, UnitType.Truck);
+
+        Assert.True(explorerArrived && truckArrived);
+        Assert.DoesNotContain(Walk(explorer), point => Navigation.GetNodeType(point) == (int)ColliderType.Closed);
+        Assert.Contains(Walk(truck), point => Navigation.GetNodeType(point) == (int)ColliderType.Closed);
+    }
+
+    [Fact]
+    public void A_trip_of_300_cells_arrives_in_stop_over_legs_that_each_end_nearer()
+    {
+        _game.Dispose();
+        _game = GameDriver.Simulate();
+        _game.StartEmptyGame(new IntRect(0, 0, 17, 1));
+        var (at, target) = (new Vec2(10, 10), new Vec2(310, 10));
+
+        List<PathCode> codes = [];
+        while (codes.LastOrDefault() != PathCode.Success)
+        {
+            Assert.True(codes.Count < 20, "the legs lead nowhere");
+            var code = NavigationUtils.CreatePath(
+                World,
+                out var leg,
+                at,
+                target,
+                PathCalculateType.SmoothNormal,
+                UnitType.Truck,
+                0.5f,
+                0
+            );
+            codes.Add(code);
+            var rest = Vec2.Distance(leg.GetDestination(), target);
+            Assert.True(rest < Vec2.Distance(at, target) || rest == 0, $"{leg.GetDestination()} from {at}");
+            Assert.True(code == PathCode.Success || Vec2.Distance(at, leg.GetDestination()) < 110);
+            at = leg.GetDestination();
+        }
+
+        Assert.Equal(target, at);
+        Assert.InRange(codes.Count, 3, 10);
+        Assert.All(codes[..^1], code => Assert.Equal(PathCode.PartialSuccess, code));
+    }
+
+    [Fact]
+    public void A_planned_building_blocks_nothing_and_once_built_turns_a_walker_whose_path_it_crosses()
+    {
+        var bot = _game.Add<EntityEnemyBotBase>("enemy.bot.melee.1", 50.5f, 70.5f, setUp: bot =>
+        {
+            bot.SetTransform(new Vec2(50.5f, 70.5f), Rotation.Up);
+            bot.SetBehaviorType(CombatBehaviorType.Test);
+        });
+        var goal = new Vec2(90.5f, 70.5f);
+        bot.SetActionWalk(goal);
+        var before = bot.Path.PointsWithType!;
+
+        var furnace = _game.Create<EntityBase>("furnace.lvl1", 70.5f, 70.5f);
+        furnace.Status = EntityStatus.Planned;
+        _game.Do(new CmdEntityAdd(furnace));
+        _game.Step();
+        Assert.Equal((int)ColliderType.Empty, Navigation.GetNodeType(furnace.Position));
+        Assert.Same(before, bot.Path.PointsWithType);
+        Assert.True(bot.CurrentAction is CombatAction.Walk or CombatAction.Run);
+
+        _game.Do(new CmdEntityStatus(furnace, EntityStatus.Constructing));
+        _game.Step();
+        Assert.Equal((int)ColliderType.Building, Navigation.GetNodeType(furnace.Position));
+        Assert.Equal(CombatAction.None, bot.CurrentAction);
+        Assert.True(bot.Path.Empty);
+
+        bot.SetActionWalk(goal);
+        var after = bot.Path.PointsWithType!;
+        Assert.NotEqual(before.Select(p => p.Point), after.Select(p => p.Point));
+        Assert.DoesNotContain(Walk(after), furnace.Form.BoundingBox.ToRect().Contains);
+    }
+
+    [Fact]
+    public void A_later_search_in_the_same_tick_rebuilds_a_chunk_that_a_change_marked_after_the_first()
+    {
+        var (from, to) = (new Vec2(10.5f, 70.5f), new Vec2(130.5f, 70.5f));
+        Assert.True(FindPath(from, to, UnitType.Truck).Arrived);
+
+        // Stone in a chunk that only the search itself reaches, put there between two searches of one tick, as a
+        // command handler would.
+        var tick = _game.Tick;
+        for (var y = 51; y <= 89; y += 2)
+        for (var x = 65; x <= 69; x += 2)
+        {
+            var rock = _game.Create<EntityBase>("rock.3", x, y);
+            World.Add(rock);
+            Navigation.NodeRects.OnChanged(rock.Form.BoundingBox);
+        }
+        var (arrived, path) = FindPath(from, to, UnitType.Truck);
+
+        Assert.Equal(tick, _game.Tick);
+        Assert.True(arrived);
+        Assert.DoesNotContain(Walk(path), new FloatRect(64, 50, 6, 40).Contains);
+    }
+
+    private (bool Arrived, List<PathPoint> Path) FindPath(Vec2 from, Vec2 to, UnitType unit)
+    {
+        List<PathPoint> path = [];
+        var arrived = Navigation.FindPath(from, to, path, PathCalculateType.SmoothNormal, unit, 0.5f, 1000f, 0);
+        return (arrived, path);
+    }
+
+    private List<ChunkOfNodes2> AllChunks() =>
+        [
+            .. from y in Enumerable.Range(0, 7)
+            from x in Enumerable.Range(0, 7)
+            select Navigation.NodeRects.GetChunkUpdated(new Vec2Int(x, y)),
+        ];
+
+    /// <summary>In the order in which a chunk cuts them in: the later one wins where two overlap.</summary>
+    private List<EntityBase> Obstacles() =>
+        [
+            .. _game
+                .All<EntityBase>()
+                .Where(entity =>
+                    NodeRects.MustBeAdded(entity.Layer, entity.Status) && entity.CollectAllPhysicalCollider(null)
+                )
+                .OrderByDescending(entity => entity.Form.PhysicalColliderPriority)
+                .ThenBy(entity => entity.EntityId),
+        ];
+
+    private static void AssertTiledWithLastKind(ChunkOfNodes chunk, List<EntityBase> obstacles)
+    {
+        List<PhysicalCollider> colliders = [];
+        foreach (var obstacle in obstacles)
+            obstacle.CollectAllPhysicalCollider(colliders);
+
+        for (var y = chunk.Rect.Y + 0.25f; y < chunk.Rect.YMax; y += 0.5f)
+        for (var x = chunk.Rect.X + 0.25f; x < chunk.Rect.XMax; x += 0.5f)
+        {
+            var point = new Vec2(x, y);
+            var node = Assert.Single(chunk.Nodes, n => n.Rect.Contains(point));
+            var kind = colliders.LastOrDefault(c => c.Rect.Contains(point)) is { Rect.Width: > 0 } last
+                ? last.Type
+                : ColliderType.Empty;
+            Assert.True(kind == (ColliderType)node.Type, $"{point}: {(ColliderType)node.Type}, not {kind}");
+        }
+    }
+
+    private static void AssertEdgesAreTrue(List<NodeRect> nodes)
+    {
+        foreach (var node in nodes)
+        {
+            var touching = nodes.Where(other =>
+                NodeUtils.GetEdge(out _, out _, node.Rect, other.Rect, NodeEdge.Epsilon)
+            );
+            Assert.Equal(
+                touching.Select(other => nodes.IndexOf(other)).Order(),
+                node.Edges.Select(e => nodes.IndexOf(e.Other(node))).Order()
+            );
+            foreach (var edge in node.Edges)
+            {
+                NodeUtils.GetEdge(out var min, out var max, edge.Node1.Rect, edge.Node2.Rect, NodeEdge.Epsilon);
+                Assert.Equal((min, max), (edge.PointMin, edge.PointMax));
+            }
+        }
+    }
+
+    private static IEnumerable<Vec2> Corners(FloatRect block) =>
+        [block.Position, new(block.XMax, block.Y), new(block.X, block.YMax), new(block.XMax, block.YMax)];
+
+    private static IEnumerable<Vec2> Walk(List<PathPoint> path) =>
+        path.Zip(path.Skip(1))
+            .SelectMany(leg =>
+                Enumerable.Range(0, 100).Select(i => Vec2.Lerp(leg.First.Point, leg.Second.Point, i / 100f))
+            );
+}
