@@ -8,6 +8,9 @@ public sealed class OneGameScenario3 : UiComponent
     private Action<string>? _onClick;
 
     public Image Image = null!;
+
+    /// <summary>Stands in the picture's place while the mission has none.</summary>
+    public SceneObject Planet = null!;
     public Label Number = null!;
     public Label Title = null!;
     public SceneObject DisabledContainer = null!;
@@ -23,7 +26,7 @@ public sealed class OneGameScenario3 : UiComponent
         Title.Text = EntityUtils.GetScenarioName(mode.Sid);
         SetState(GameModeUtils.GetScenarioState(mode.Sid, modes));
         mode.GetImage(out var sprite, out var url);
-        Image.Sprite = sprite;
+        ShowPicture(sprite);
         if (!string.IsNullOrEmpty(url))
             Downloader.GetTexture(
                 url,
@@ -46,6 +49,12 @@ public sealed class OneGameScenario3 : UiComponent
     {
         // The card may have gone to another mission meanwhile.
         if (sid == ScenarioSid)
-            Image.Sprite = Math.Min(texture.Width, texture.Height) < MinPictureSize ? null : texture.ToSprite();
+            ShowPicture(Math.Min(texture.Width, texture.Height) < MinPictureSize ? null : texture.ToSprite());
+    }
+
+    private void ShowPicture(Sprite? sprite)
+    {
+        Image.Sprite = sprite;
+        Planet.Active = sprite is null;
     }
 }
