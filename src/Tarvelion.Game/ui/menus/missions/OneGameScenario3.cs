@@ -8,9 +8,7 @@ public sealed class OneGameScenario3 : UiComponent
     private Action<string>? _onClick;
 
     public Image Image = null!;
-
-    /// <summary>Stands in the picture's place while the mission has none.</summary>
-    public SceneObject Planet = null!;
+    public Diorama Map = null!;
     public Label Number = null!;
     public Label Title = null!;
     public SceneObject DisabledContainer = null!;
@@ -26,7 +24,8 @@ public sealed class OneGameScenario3 : UiComponent
         Title.Text = EntityUtils.GetScenarioName(mode.Sid);
         SetState(GameModeUtils.GetScenarioState(mode.Sid, modes));
         mode.GetImage(out var sprite, out var url);
-        ShowPicture(sprite);
+        Image.Sprite = sprite;
+        ShowMap(mode.Picture);
         if (!string.IsNullOrEmpty(url))
             Downloader.GetTexture(
                 url,
@@ -45,16 +44,18 @@ public sealed class OneGameScenario3 : UiComponent
 
     public void OnClick() => _onClick?.Invoke(ScenarioSid);
 
+    /// <summary>A mission without a scene of its own keeps the globe; a picture given as a sprite or address covers the scene.</summary>
+    private void ShowMap(DioramaScene? scene)
+    {
+        Map.Owner.Active = scene is not null;
+        if (scene is not null)
+            Map.Scene = scene;
+    }
+
     private void ShowDownloaded(string sid, Texture texture)
     {
         // The card may have gone to another mission meanwhile.
         if (sid == ScenarioSid)
-            ShowPicture(Math.Min(texture.Width, texture.Height) < MinPictureSize ? null : texture.ToSprite());
-    }
-
-    private void ShowPicture(Sprite? sprite)
-    {
-        Image.Sprite = sprite;
-        Planet.Active = sprite is null;
+            Image.Sprite = Math.Min(texture.Width, texture.Height) < MinPictureSize ? null : texture.ToSprite();
     }
 }
