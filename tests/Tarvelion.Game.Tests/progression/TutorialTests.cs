@@ -107,8 +107,12 @@ public sealed class TutorialTests
         Lesson(game, "tutorial_night2");
         HoldTheNight(game);
 
-        Lesson(game, "tutorial_skills1");
-        game.RunUntil(IsOpen<WinSkillsSpaceShip>, 5.Seconds());
+        // What is said comes first; the upgrades are offered once it has been read.
+        game.RunUntil(() => Status(game, "tutorial_skills1") == QuestStatus.Started, 5.Minutes());
+        game.Run(0.5.Seconds());
+        Assert.True(IsOpen<WinDialog>() && !IsOpen<WinSkillsSpaceShip>());
+        Lesson(game, "tutorial_skills2");
+        game.RunUntil(IsOpen<WinSkillsSpaceShip>, 10.Seconds());
         game.Click<WinSkillsSpaceShip>("Choose");
         game.Click<WinSkillsSpaceShip>("Choose");
         game.Click<WinSkillsSpaceShip>("Continue");

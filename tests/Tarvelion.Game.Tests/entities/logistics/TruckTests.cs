@@ -89,6 +89,38 @@ public sealed class TruckTests : IDisposable
     }
 
     [Fact]
+    public void A_truck_cruises_half_as_fast_again_on_a_road()
+    {
+        var factory = _game.Add<EntityTruckFactory>("truck.factory", 20.5f, 50.5f);
+        var truck = _game.Add<EntityDroneTruck>("drone.truck", 20.5f, 56.5f, setUp: truck => truck.MyBase = factory);
+        var exporter = Station(20.5f, 70.5f, station => station.StorageFill([new ResourceDsc(Wood, 100)]));
+        var importer = Station(120.5f, 70.5f, setUp: null);
+        for (var x = 60; x <= 110; x += 2)
+            _game.Add("road", x, 70);
+        _game.Do(new CmdTruckStationImportExportModified { Target = importer, ResourcesImport = [new(Wood, 0)] });
+
+        // The greatest stretch covered in one tick, on each kind of ground, after loading.
+        var navigation = _game.World.Navigation!;
+        var fastest = new Dictionary<int, float>();
+        var (lastTick, lastPosition) = (_game.Tick, truck.Position);
+        _game.RunUntil(() =>
+        {
+            if (_game.Tick != lastTick && truck.Resource.Count > 0)
+            {
+                var ground = navigation.GetNodeType(truck.Position);
+                var stretch = Vec2.Distance(lastPosition, truck.Position) / (_game.Tick - lastTick);
+                fastest[ground] = MathF.Max(fastest.GetValueOrDefault(ground), stretch);
+            }
+            (lastTick, lastPosition) = (_game.Tick, truck.Position);
+            return importer.TruckHowHaveImport(Wood) > 0;
+        });
+
+        var (onRoad, offRoad) = (fastest[(int)ColliderType.Road], fastest[(int)ColliderType.Empty]);
+        Assert.Equal(truck.Speed, offRoad, 0.05f * truck.Speed);
+        Assert.Equal(1.5f * truck.Speed, onRoad, 0.05f * truck.Speed);
+    }
+
+    [Fact]
     public void A_truck_waits_24_ticks_at_a_station_before_it_loads_and_after_it_unloads()
     {
         var (_, importer) = BuildRoute(trucks: 1);

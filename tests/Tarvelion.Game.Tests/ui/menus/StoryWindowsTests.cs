@@ -7,7 +7,7 @@ public sealed class StoryWindowsTests()
         QuestSid,Icon,StartDialog,StartAfter,Where,UI,StartEffect,ConditionFinish,ConditionFail,FinishEffect,PauseBeforeStart,Timer
         Land1,,,,,,,wait 1
         Mine1,,,Land1,,,,wait 1
-        Mine2,,hello,Mine1,,,,wait 9999
+        Mine2,,hello,Mine1,zone StartZone 3,,,wait 9999
         Guard1,,,Mine1,,,,wait 9999
         Leave1,,,Guard1,,,,wait 9999
         Pace,,,,,,,wait 1
@@ -146,10 +146,15 @@ public sealed class StoryWindowsTests()
         Assert.Contains("Hello there", journal.Texts());
         Game.Click<WinQuests>(EntityUtils.GetQuestName("Mine2"));
 
-        List<CmdBase> commands = [];
-        Share.Windows.AsyncCommands += commands.Add;
+        var start = Game.ConfigGame.ConfigMap.StartPosition;
+        journal.Close();
+        Game.Post(new CmdCameraMove(start + new Vec2(40, 0), speedScale: 10));
+        Game.Run(3.Seconds());
+        Game.Open<WinQuests>(WinType.WinQuests);
         Game.Click<WinQuests>("Show me");
-        Assert.Equal("Mine2", commands.OfType<CmdCameraToQuest>().Single().QuestSid);
+        Game.Run(3.Seconds());
+        Assert.False(journal.IsOpened);
+        Assert.True(Vec2.Distance(start, Share.MainCamera.Owner.LocalPosition.XY) < 1, "the camera is at the quest");
         Game.Open<WinQuests>(WinType.WinQuests);
         Assert.Equal("Mine2", journal.Missions.ArcInfoView.CurrentQuestSid);
         Assert.DoesNotContain("Hello there", journal.Texts());
@@ -220,6 +225,44 @@ public sealed class StoryWindowsTests()
             Game.ConfigGame.ParamsCache.GetProductionSpeedMul(ResourceProductionGroup.MiningRock),
             0.001f
         );
+    }
+
+    [Fact]
+    public void The_skills_window_greys_a_learned_group_and_moves_on_to_the_next_open_one()
+    {
+        Game.StartEmptyGame();
+        SkillUtils.AddSkill(Game.ConfigGame, "mining1");
+        SkillUtils.SetGroups(Game.ConfigGame, ["mining", "assembly", "drones"]);
+        Game.RunUntil(() => IsOpen<WinSkillsSpaceShip>() && !IsOpen<WinLoading>(), 5.Seconds());
+        Game.Settle();
+        var skills = Game.Window<WinSkillsSpaceShip>();
+        var icons = Shown<SkillItem>(skills);
+        Assert.Equal(["mining", "assembly", "drones", null, null, null], icons.Select(icon => icon.GroupSid));
+        string? Selected() => Shown<SkillItem>(skills).Single(icon => icon.Highlight.Active).GroupSid;
+        Assert.Equal("assembly", Selected());
+
+        Game.Player.Click(icons[0].Owner);
+        Assert.Equal(
+            [(true, false, null), (false, false, UiMaterials.Grey)],
+            Shown<SkillBigSelect>(skills)
+                .Select(card => (card.Checkmark.Active, card.ButtonSelect.Active, card.Icon.Material))
+        );
+
+        Game.Player.Click(icons[1].Owner);
+        Game.Player.Click(Shown<SkillBigSelect>(skills)[0].ButtonSelect);
+        Assert.Equal("drones", Selected());
+        Game.Player.Click(Shown<SkillBigSelect>(skills)[1].ButtonSelect);
+        Assert.Equal("drones", Selected());
+        Game.Click<WinSkillsSpaceShip>("Continue");
+        Assert.Equal(["mining1", "assembly1", "drones2"], SkillUtils.HaveSkills(Game.ConfigGame));
+    }
+
+    private static List<T> Shown<T>(Component part)
+        where T : Component
+    {
+        List<T> found = [];
+        part.Owner.CollectInChildren(found, includeInactive: false);
+        return found;
     }
 
     /// <summary>How much ore the drills bring up in a stretch of play.</summary>
