@@ -173,6 +173,58 @@ public sealed class EffectTests : IDisposable
         Assert.Equal(8, shot.LaserRay.Size.X, 3);
     }
 
+    [Fact]
+    public void An_effect_sounds_from_its_sound_point_and_only_an_important_one_is_never_merged()
+    {
+        var heard = _game.Watch<CmdPlaySound3D, (string, Vec2, bool)>(sound =>
+            (sound.Sid, sound.Position.XY, sound.NeedGroup)
+        );
+        var far = Centre + new Vec2(500, 0);
+        var (from, to) = (Centre + new Vec2(-3, 2), Centre + new Vec2(5, 2));
+        _game.Post(
+            new CmdEffect(new EffectParam { Sid = "DestroyedBld3", WorldPosition = Centre }),
+            new CmdEffect(
+                new EffectParam
+                {
+                    Sid = "MineExplosion",
+                    WorldPosition = far,
+                    Important = true,
+                }
+            ),
+            new CmdEffect(
+                new EffectParam
+                {
+                    Sid = "Laser",
+                    WorldPosition = from,
+                    TargetWorldPosition = to,
+                }
+            ),
+            // Silent: no start sound in the record, a sound point at the origin, out of view.
+            new CmdEffect(new EffectParam { Sid = "MuzzleFlash", WorldPosition = Centre }),
+            new CmdEffect(
+                new EffectParam
+                {
+                    Sid = "DestroyedBld1",
+                    WorldPosition = Vec2.Zero,
+                    Important = true,
+                }
+            ),
+            new CmdEffect(new EffectParam { Sid = "DestroyedBld1", WorldPosition = far })
+        );
+        _game.Step();
+        Assert.Equal(5, Effects.RunningCount);
+        _game.Step();
+
+        Assert.Equal(
+            [
+                ("explosion_medium", Centre, true),
+                ("explosion_mine", far, false),
+                ("shot_laser", Centre + new Vec2(0, 2), true),
+            ],
+            heard
+        );
+    }
+
     private EffectParam Request(string sid) =>
         new()
         {

@@ -53,6 +53,15 @@ internal sealed class MenuSheets : ISheets
             }
         );
         Visit(
+            "puzzles",
+            WinType.WinNewGameScenario,
+            new WinChooseMission3.WinParams
+            {
+                Missions = GameModeUtils.GetPuzzleMissions(Share.GameManager.CurrentWorld!.ConfigGame.ConfigGameMode),
+                Title = "Puzzles".Lang(),
+            }
+        );
+        Visit(
             "difficulty",
             WinType.WinMissionDifficulty,
             new WinMissionDifficulty.WinParams { GameModeSid = modes[0].Sid }

@@ -181,6 +181,7 @@ public sealed partial class World
         _prepareSystems = null;
         _initializingLog = null;
         IsInitialized = true;
+        SettleNewState();
         _tickCounter.Init(Tick.Empty ? 1 : Tick.Value);
         _startGameTime = Time.ScaledTime;
         _loadingHandler?.Invoke(1);

@@ -136,6 +136,18 @@ public sealed partial class World : WorldBase
             Save(request);
     }
 
+    /// <summary>
+    /// A started or loaded game is tens of megabytes of new objects that live as long as the game. Left young, they are
+    /// copied up through the runtime's generations in the first minutes of play, in pauses of tens of milliseconds that
+    /// the player feels as hitches. Collected now, behind the loading window, they reach the oldest generation at once,
+    /// and what the last game left goes with them. It takes two collections, as each lifts a survivor by one generation.
+    /// </summary>
+    private static void SettleNewState()
+    {
+        for (var i = 0; i < 2; i++)
+            GC.Collect(GC.MaxGeneration, GCCollectionMode.Forced, blocking: true, compacting: true);
+    }
+
     /// <summary>Steps by whole ticks and then by the rest. That last step always runs, even over no time at all.</summary>
     private void StepTo(double realTick)
     {

@@ -33,6 +33,9 @@ public sealed class Engine
     [RecordVersion(3)]
     public byte TimeBonusRaw;
 
+    /// <summary>Reused for every job's product: a busy base finishes thousands of jobs a minute.</summary>
+    private ResourceWithCount[]? _oneProduct;
+
     /// <summary>Whether a building works and, if not, why. The numbers are saved.</summary>
     public enum WorkingStatus : byte
     {
@@ -95,6 +98,14 @@ public sealed class Engine
         TickPassed = 0;
         TickDuration = durationTicks;
         LastTickUpdate = currentTick;
+    }
+
+    /// <summary>Holds a finished job's single product until the output storage takes it.</summary>
+    public ResourceWithCount[] SetProduct(ResourceWithCount product)
+    {
+        _oneProduct ??= new ResourceWithCount[1];
+        _oneProduct[0] = product;
+        return Product = _oneProduct;
     }
 
     public void StopJob() => StartNewJob(RecipeId, 0, default);

@@ -100,9 +100,11 @@ public abstract partial class EntityInOutWithRecipeEngineBase
         || StorageOut.HasCount(product.ResourceType) + product.Count <= StorageOut.MaxCountStack;
 
     protected ResourceWithCount[] DoCreateProduct(RecipeResource recipe) =>
-        ProductionBonusPercent is var bonus and > 0
-            ? [recipe.GetResourcesProductWithBonus(bonus, Engine.ProductBonus, out Engine.ProductBonus)]
-            : [recipe.GetResourcesProduct()];
+        Engine.SetProduct(
+            ProductionBonusPercent is var bonus and > 0
+                ? recipe.GetResourcesProductWithBonus(bonus, Engine.ProductBonus, out Engine.ProductBonus)
+                : recipe.GetResourcesProduct()
+        );
 
     protected override WorkingStatus DoStartNewJob(Tick currentTick)
     {
@@ -146,8 +148,7 @@ public abstract partial class EntityInOutWithRecipeEngineBase
                 return WorkingStatus.NotStarted;
             }
 
-            Engine.Product = DoCreateProduct(recipe);
-            World.ConfigGame.GameStatistics.AddResources(World, Engine.Product);
+            World.ConfigGame.GameStatistics.AddResources(World, DoCreateProduct(recipe));
         }
 
         if (!StorageOut.Put(Engine.Product))
@@ -175,8 +176,9 @@ public abstract partial class EntityInOutWithRecipeEngineBase
     /// <summary>Left in the engine, it would be delivered in place of the next job's product.</summary>
     private void DisposeOfPendingProduct()
     {
+        // A copy, as the engine reuses its array for the next job's product.
         if (Engine.Product is { } product && StorageOut?.Put(product) != true)
-            BuildUtils.DropResources(this, product);
+            BuildUtils.DropResources(this, [.. product]);
         Engine.Product = null;
     }
 }
