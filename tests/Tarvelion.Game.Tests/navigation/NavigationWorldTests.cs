@@ -184,11 +184,7 @@ public sealed class NavigationWorldTests : IDisposable
     [Fact]
     public void A_planned_building_blocks_nothing_and_once_built_turns_a_walker_whose_path_it_crosses()
     {
-        var bot = _game.Add<EntityEnemyBotBase>("enemy.bot.melee.1", 50.5f, 70.5f, setUp: bot =>
-        {
-            bot.SetTransform(new Vec2(50.5f, 70.5f), Rotation.Up);
-            bot.SetBehaviorType(CombatBehaviorType.Test);
-        });
+        var bot = Walker(50.5f, 70.5f);
         var goal = new Vec2(90.5f, 70.5f);
         bot.SetActionWalk(goal);
         var before = bot.Path.PointsWithType!;
@@ -214,6 +210,20 @@ public sealed class NavigationWorldTests : IDisposable
     }
 
     [Fact]
+    public void A_building_that_rises_beside_a_walkers_path_lets_it_walk_on()
+    {
+        var bot = Walker(50.5f, 70.5f);
+        bot.SetActionWalk(new Vec2(90.5f, 80.5f));
+        var path = bot.Path.PointsWithType!;
+
+        // Inside the rectangle that the path spans, but clear of every stretch of it.
+        _game.Add("furnace.lvl1", 85.5f, 72.5f);
+
+        Assert.True(bot.CurrentAction is CombatAction.Walk or CombatAction.Run);
+        Assert.Same(path, bot.Path.PointsWithType);
+    }
+
+    [Fact]
     public void A_later_search_in_the_same_tick_rebuilds_a_chunk_that_a_change_marked_after_the_first()
     {
         var (from, to) = (new Vec2(10.5f, 70.5f), new Vec2(130.5f, 70.5f));
@@ -235,6 +245,14 @@ public sealed class NavigationWorldTests : IDisposable
         Assert.True(arrived);
         Assert.DoesNotContain(Walk(path), new FloatRect(64, 50, 6, 40).Contains);
     }
+
+    /// <summary>A monster that walks only where it is sent.</summary>
+    private EntityEnemyBotBase Walker(float x, float y) =>
+        _game.Add<EntityEnemyBotBase>("enemy.bot.melee.1", x, y, setUp: bot =>
+        {
+            bot.SetTransform(new Vec2(x, y), Rotation.Up);
+            bot.SetBehaviorType(CombatBehaviorType.Test);
+        });
 
     private (bool Arrived, List<PathPoint> Path) FindPath(Vec2 from, Vec2 to, UnitType unit)
     {
