@@ -37,7 +37,7 @@ public sealed class NavigationWorldTests : IDisposable
             var obstacles = Obstacles();
             foreach (var chunk in chunks)
                 AssertTiledWithLastKind(chunk, obstacles);
-            AssertEdgesAreTrue([.. chunks.SelectMany(chunk => chunk.Nodes)]);
+            MeshAssert.EdgesAreTrue([.. chunks.SelectMany(chunk => chunk.Nodes)]);
         }
 
         Assert.DoesNotContain(_game.Warnings, line => line.Contains("[ChunkOfNodes]"));
@@ -62,8 +62,8 @@ public sealed class NavigationWorldTests : IDisposable
         foreach (var block in blocks)
         {
             var margin = FloatRect.FromCenter(block.Center, block.Size + new Vec2(0.5f, 0.5f));
-            Assert.DoesNotContain(Walk(path), margin.Contains);
-            Assert.Contains(Walk(path), point => point.X > block.X && point.X < block.XMax);
+            Assert.DoesNotContain(MeshAssert.Walk(path), margin.Contains);
+            Assert.Contains(MeshAssert.Walk(path), point => point.X > block.X && point.X < block.XMax);
         }
         var corners = blocks.SelectMany(Corners).ToList();
         Assert.All(path, point => Assert.True(corners.Min(corner => Vec2.Distance(corner, point.Point)) > 0.3f));
@@ -143,8 +143,10 @@ public sealed class NavigationWorldTests : IDisposable
         var (truckArrived, truck) = FindPath(from, to, UnitType.Truck);
 
         Assert.True(explorerArrived && truckArrived);
-        Assert.DoesNotContain(Walk(explorer), point => Navigation.GetNodeType(point) == (int)ColliderType.Closed);
-        Assert.Contains(Walk(truck), point => Navigation.GetNodeType(point) == (int)ColliderType.Closed);
+        Assert.DoesNotContain(MeshAssert.Walk(explorer), point =>
+            Navigation.GetNodeType(point) == (int)ColliderType.Closed
+        );
+        Assert.Contains(MeshAssert.Walk(truck), point => Navigation.GetNodeType(point) == (int)ColliderType.Closed);
     }
 
     [Fact]
@@ -206,7 +208,7 @@ public sealed class NavigationWorldTests : IDisposable
         bot.SetActionWalk(goal);
         var after = bot.Path.PointsWithType!;
         Assert.NotEqual(before.Select(p => p.Point), after.Select(p => p.Point));
-        Assert.DoesNotContain(Walk(after), furnace.Form.BoundingBox.ToRect().Contains);
+        Assert.DoesNotContain(MeshAssert.Walk(after), furnace.Form.BoundingBox.ToRect().Contains);
     }
 
     [Fact]
@@ -243,7 +245,7 @@ public sealed class NavigationWorldTests : IDisposable
 
         Assert.Equal(tick, _game.Tick);
         Assert.True(arrived);
-        Assert.DoesNotContain(Walk(path), new FloatRect(64, 50, 6, 40).Contains);
+        Assert.DoesNotContain(MeshAssert.Walk(path), new FloatRect(64, 50, 6, 40).Contains);
     }
 
     /// <summary>A monster that walks only where it is sent.</summary>
@@ -298,31 +300,6 @@ public sealed class NavigationWorldTests : IDisposable
         }
     }
 
-    private static void AssertEdgesAreTrue(List<NodeRect> nodes)
-    {
-        foreach (var node in nodes)
-        {
-            var touching = nodes.Where(other =>
-                NodeUtils.GetEdge(out _, out _, node.Rect, other.Rect, NodeEdge.Epsilon)
-            );
-            Assert.Equal(
-                touching.Select(other => nodes.IndexOf(other)).Order(),
-                node.Edges.Select(e => nodes.IndexOf(e.Other(node))).Order()
-            );
-            foreach (var edge in node.Edges)
-            {
-                NodeUtils.GetEdge(out var min, out var max, edge.Node1.Rect, edge.Node2.Rect, NodeEdge.Epsilon);
-                Assert.Equal((min, max), (edge.PointMin, edge.PointMax));
-            }
-        }
-    }
-
     private static IEnumerable<Vec2> Corners(FloatRect block) =>
         [block.Position, new(block.XMax, block.Y), new(block.X, block.YMax), new(block.XMax, block.YMax)];
-
-    private static IEnumerable<Vec2> Walk(List<PathPoint> path) =>
-        path.Zip(path.Skip(1))
-            .SelectMany(leg =>
-                Enumerable.Range(0, 100).Select(i => Vec2.Lerp(leg.First.Point, leg.Second.Point, i / 100f))
-            );
 }
