@@ -38,6 +38,11 @@ public sealed class NameRule : IContentRule
             "Quest.",
             game.ConfigQuests.AllQuestsConfig().Select(quest => quest.QuestSid)
         );
+        // The journal heads each arc of tasks with the arc's own name.
+        foreach (var quest in game.ConfigQuests.AllQuestsConfig())
+            content
+                .Row(ConfigType.Quests, quest.QuestSid)
+                .RequireText("Quest.", EntityUtils.GetArcSid(quest.QuestSid)!);
         RequireNames(content, ConfigType.Achievement, "AchievementName.", game.ConfigAchievement.GetAllSids());
         RequireNames(content, ConfigType.Achievement, "AchievementDescription.", game.ConfigAchievement.GetAllSids());
     }
