@@ -44,6 +44,7 @@ public sealed class TerrainViewTests : LandScenario
     public void A_lake_moves_its_water_only_when_the_level_visibly_changes_and_hides_it_when_empty()
     {
         var view = Spawn<EntityViewLake>(Record<ConfigEntityMineObstacle>("water.lake.1").Template);
+        (view.WaterMin, view.WaterMax) = (-1.1f, -0.2f);
         var lake = new FakeLake { Level = 0.5f };
         float Shown() => view.WaterRenderer.Material!.GetFloat(EntityViewLake.MaterialKeyWaterLevel);
 
@@ -146,8 +147,10 @@ public sealed class TerrainViewTests : LandScenario
         Assert.Equal((true, false), (young.Smokes!.Active, late.Smokes!.Active));
     }
 
+    /// <summary>A copy of the template, and the view that the drawing system would find on it.</summary>
     private T Spawn<T>(SceneObject? template)
-        where T : Component => template!.Copy(Game.World.RootTransform).Get<T>()!;
+        where T : EntityViewBase =>
+        Assert.IsType<T>(template!.Copy(Game.World.RootTransform).Get<IEntityDrawableView>());
 
     /// <summary>Trees and stumps on screen, told apart by their mesh.</summary>
     private static int Trees(EntityViewForest4 view, bool stumps) =>
