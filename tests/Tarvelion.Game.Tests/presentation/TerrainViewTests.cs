@@ -146,8 +146,10 @@ public sealed class TerrainViewTests : LandScenario
         Assert.Equal((true, false), (young.Smokes!.Active, late.Smokes!.Active));
     }
 
+    /// <summary>A copy of the template, and the view that the drawing system would find on it.</summary>
     private T Spawn<T>(SceneObject? template)
-        where T : Component => template!.Copy(Game.World.RootTransform).Get<T>()!;
+        where T : EntityViewBase =>
+        Assert.IsType<T>(template!.Copy(Game.World.RootTransform).Get<IEntityDrawableView>());
 
     /// <summary>Trees and stumps on screen, told apart by their mesh.</summary>
     private static int Trees(EntityViewForest4 view, bool stumps) =>

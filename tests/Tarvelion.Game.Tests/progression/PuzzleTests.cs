@@ -57,14 +57,7 @@ public sealed class PuzzleTests
         if (puzzle == "puzzle.merge")
         {
             // All three lines through the gap and into one furnace: it melts only half of what they bring.
-            var joint = player.Build("merger", At(-3, 0), Right);
-            player.LayBelt(drills[1], At(-4, 0));
-            player.Confirm();
-            player.LayBelt(drills[2], At(-3, 9), At(-3, 1));
-            player.Confirm();
-            player.LayBelt(drills[0], At(-3, -9), At(-3, -1));
-            player.Confirm();
-            player.LayBelt(joint, At(9, 0), At(9, 4));
+            player.LayBelt(JoinTheLines(game, drills), At(9, 0), At(9, 4));
         }
         else
         {
@@ -177,14 +170,7 @@ public sealed class PuzzleTests
                 break;
             case "puzzle.merge":
                 // All three lines onto one full belt through the gap, and that belt halved between the two furnaces.
-                var joint = player.Build("merger", At(-3, 0), Right);
-                player.LayBelt(drills[1], At(-4, 0));
-                player.Confirm();
-                player.LayBelt(drills[2], At(-3, 9), At(-3, 1));
-                player.Confirm();
-                player.LayBelt(drills[0], At(-3, -9), At(-3, -1));
-                player.Confirm();
-                player.LayBelt(joint, At(9, 0), At(9, 4));
+                player.LayBelt(JoinTheLines(game, drills), At(9, 0), At(9, 4));
                 player.Confirm();
                 game.Step(3);
                 player.Select(game.All<EntityBelt>().Single(belt => belt.Position == At(2, 0)));
@@ -222,6 +208,19 @@ public sealed class PuzzleTests
         player.Confirm();
         game.Step(3);
         Assert.DoesNotContain(game.All<EntityBase>(), entity => entity.IsPlanned);
+    }
+
+    /// <summary>The three lines of the merge puzzle, joined in front of the gap; gives the merger.</summary>
+    private static EntityBase JoinTheLines(GameDriver game, List<EntityBase> drills)
+    {
+        var joint = game.Player.Build("merger", At(-3, 0), Right);
+        game.Player.LayBelt(drills[1], At(-4, 0));
+        game.Player.Confirm();
+        game.Player.LayBelt(drills[2], At(-3, 9), At(-3, 1));
+        game.Player.Confirm();
+        game.Player.LayBelt(drills[0], At(-3, -9), At(-3, -1));
+        game.Player.Confirm();
+        return joint;
     }
 
     private static List<EntityBase> Drills(GameDriver game) =>

@@ -27,6 +27,8 @@ internal sealed class TerrainSheets : ISheets
             ShootNearest("debris", zoom: 7);
             ShootFelling((EntityForest)game.Nearest(biome == "Grass" ? "forest.wood" : "forest.swamp"));
             ShootDraining((EntityMineObstacle)game.Nearest("water.lake"));
+            if (biome == "Swamp")
+                ShootSwirl(start + new Vec2(-30, 0));
             game.ConfigGame.GameEnvironment.Day = DayNight.Night;
             game.ConfigGame.GameEnvironment.DayStartTick = game.World.Tick;
             Shoot("night", start, zoom: 13);
@@ -64,6 +66,23 @@ internal sealed class TerrainSheets : ISheets
                     lake.GetResource(lake.MineResourcesLeft - full * (100 - percent) / 100, 1, out _, out _);
                     game.Step(2);
                     Shoot($"drained-{percent}", lake.Position, zoom: 7);
+                }
+            }
+
+            // The swamp's great lake, drained all at once as the story has it.
+            void ShootSwirl(Vec2 place)
+            {
+                if (!gallery.Wants("swamp-swirl-0"))
+                    return;
+                var lake = game.Add<EntityMineObstacle>("water.lake.swamp", place.X, place.Y);
+                game.Do(new CmdOpenTerritory(lake.Position, 14, circle: true));
+                game.Step(30);
+                Shoot("swirl-0", lake.Position, zoom: 10);
+                lake.SetToggle(EntityMineObstacle.ToggleCodeWaterOutAnim);
+                foreach (var shot in new[] { 1, 2 })
+                {
+                    game.Run(TimeSpan.FromSeconds(1.5));
+                    Shoot($"swirl-{shot}", lake.Position, zoom: 10);
                 }
             }
 

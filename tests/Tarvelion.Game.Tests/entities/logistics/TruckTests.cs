@@ -89,6 +89,29 @@ public sealed class TruckTests : IDisposable
     }
 
     [Fact]
+    public void A_truck_reaches_a_station_300_cells_away_in_stop_over_legs()
+    {
+        _game.StartEmptyGame(new IntRect(0, 0, 17, 1));
+        var factory = _game.Add<EntityTruckFactory>("truck.factory", 10.5f, 30.5f);
+        var truck = _game.Add<EntityDroneTruck>("drone.truck", 10.5f, 24.5f, setUp: truck => truck.MyBase = factory);
+        Station(15.5f, 10.5f, station => station.StorageFill([new ResourceDsc(Wood, 100)]));
+        var importer = Station(315.5f, 10.5f, setUp: null);
+        _game.Do(new CmdTruckStationImportExportModified { Target = importer, ResourcesImport = [new(Wood, 0)] });
+
+        // Each leg is a path of its own that ends short of the station.
+        var legs = new HashSet<List<PathPoint>>(ReferenceEqualityComparer.Instance);
+        _game.RunUntil(() =>
+        {
+            if (truck.Resource.Count > 0 && truck.Path.PointsWithType is { } points)
+                legs.Add(points);
+            return importer.TruckHowHaveImport(Wood) + Received(importer) > 0;
+        });
+
+        Assert.InRange(legs.Count, 3, 10);
+        Assert.Equal(0, truck.Resource.Count);
+    }
+
+    [Fact]
     public void A_truck_cruises_half_as_fast_again_on_a_road()
     {
         var factory = _game.Add<EntityTruckFactory>("truck.factory", 20.5f, 50.5f);
