@@ -44,6 +44,7 @@ public sealed class TerrainViewTests : LandScenario
     public void A_lake_moves_its_water_only_when_the_level_visibly_changes_and_hides_it_when_empty()
     {
         var view = Spawn<EntityViewLake>(Record<ConfigEntityMineObstacle>("water.lake.1").Template);
+        (view.WaterMin, view.WaterMax) = (-1.1f, -0.2f);
         var lake = new FakeLake { Level = 0.5f };
         float Shown() => view.WaterRenderer.Material!.GetFloat(EntityViewLake.MaterialKeyWaterLevel);
 

@@ -32,6 +32,11 @@ internal sealed class TerrainSheets : ISheets
             game.ConfigGame.GameEnvironment.Day = DayNight.Night;
             game.ConfigGame.GameEnvironment.DayStartTick = game.World.Tick;
             Shoot("night", start, zoom: 13);
+            Shoot("night-forest", game.Nearest(biome == "Grass" ? "forest.wood" : "forest.swamp").Position, zoom: 11);
+            var lake = (EntityMineObstacle)game.Nearest("water.lake");
+            lake.Collected = 0;
+            Shoot("night-lake", lake.Position, zoom: 11);
+            Shoot("night-hill", game.Nearest("hill").Position, zoom: 14);
 
             void ShootNearest(string sid, float zoom)
             {
