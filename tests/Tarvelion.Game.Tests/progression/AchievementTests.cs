@@ -50,6 +50,26 @@ public sealed class AchievementTests
         }
     }
 
+    /// <summary>
+    /// A mission after the tutorial lands with much already researched; the research that the tutorial teaches is
+    /// in every profile that can reach it.
+    /// </summary>
+    [Theory]
+    [InlineData("rescue", "assembler")]
+    [InlineData(GameModeUtils.CampaignCustomSid, null)]
+    public void A_fresh_game_left_alone_earns_nothing(string mode, string? earnedInTheTutorial)
+    {
+        using var game = GameDriver.Launch(options: new DriverOptions { FrameSeconds = 0.1 });
+        string[] before = earnedInTheTutorial is null ? [] : [earnedInTheTutorial];
+        Share.User!.Achievements = before;
+        game.StartGame(mode, 3);
+
+        game.Run(2.Minutes());
+
+        Assert.Empty(game.ConfigGame.GameStatistics.Achievements);
+        Assert.Equal(before, Share.User!.Achievements);
+    }
+
     private static GameDriver Play(string folder)
     {
         var game = GameDriver.Launch(Table, new DriverOptions { FrameSeconds = 0.05, DataFolder = folder });

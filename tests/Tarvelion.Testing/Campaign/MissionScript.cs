@@ -55,7 +55,8 @@ public abstract class MissionScript(GameDriver game)
     /// <summary>Plays on, reading each line as it comes, until the task is given and its lines are read.</summary>
     protected void Task(string quest, TimeSpan? within = null)
     {
-        Until(() => Status(quest) == QuestStatus.Started, within ?? 10.Minutes(), quest);
+        // A task whose deed is done already closes as soon as it is given.
+        Until(() => Status(quest) is QuestStatus.Started or QuestStatus.Closed, within ?? 10.Minutes(), quest);
         Timeline.Add((quest, Minutes));
         Game.Run(0.5.Seconds());
         ReadDialogs();
