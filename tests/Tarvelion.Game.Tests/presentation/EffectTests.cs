@@ -149,6 +149,39 @@ public sealed class EffectTests : IDisposable
     }
 
     [Fact]
+    public void Unpacking_lasts_its_own_time_whatever_the_request_says()
+    {
+        var request = Request(EffectParam.EffectUnpackPlatforms);
+        request.Duration = 1;
+        _game.Do(new CmdEffect(request));
+
+        _game.Run(TimeSpan.FromSeconds(4.4));
+        Assert.Equal(1, Effects.RunningCount);
+        _game.Run(TimeSpan.FromSeconds(0.4));
+        Assert.Equal(0, Effects.RunningCount);
+    }
+
+    [Fact]
+    public void In_pause_a_laser_holds_its_flash_while_a_resource_drop_flies_on()
+    {
+        _game.Do(new CmdGamePause(GamePause.Player, setPause: true));
+        _game.Do(new CmdEffect(Request("Laser")), new CmdEffect(Request(EffectParam.EffectDropResource)));
+        var laser = Folder.GetInChildren<EffectLaser>()!;
+        var drop = Folder.GetInChildren<EffectDropResource>()!;
+        _game.Step(2);
+        var (flash, flight) = (laser.FlashIn.Color.A, drop._moveContainer.LocalPosition);
+
+        _game.Run(TimeSpan.FromSeconds(0.3));
+        Assert.Equal(flash, laser.FlashIn.Color.A);
+        Assert.NotEqual(flight, drop._moveContainer.LocalPosition);
+        _game.Run(TimeSpan.FromSeconds(1));
+
+        // The drop has landed and gone; the laser waits for the game to go on.
+        Assert.Equal(1, Effects.RunningCount);
+        Assert.True(laser.Owner.Active);
+    }
+
+    [Fact]
     public void A_fall_sent_late_starts_part_way_and_a_laser_sounds_nearest_the_screen()
     {
         _game.RunTicks(30);
