@@ -29,9 +29,10 @@ void main() {
   vec2 place = vWorld.xy;
   if (RK_ANIM_SUCKED) {
     vec2 away = place - _PondCenter.xy;
-    float turn = _Suck * 5.0 / (1.0 + 0.4 * length(away));
+    float reach = length(away);
+    float turn = _Suck * 8.0 / (1.0 + 0.3 * reach);
     place = _PondCenter.xy + mat2(cos(turn), sin(turn), -sin(turn), cos(turn)) * away;
-    level -= _Suck * (0.25 + 0.08 * length(away));
+    level -= _Suck * 1.1 * (0.5 + 0.5 * smoothstep(0.0, 6.0, reach));
   }
 
   float depth = level - bed;

@@ -33,7 +33,7 @@ public sealed class NavigationMeshTests
                 var node = Assert.Single(chunk.Nodes, n => n.Rect.Contains(point));
                 Assert.Equal(colliders.LastOrDefault(c => c.Rect.Contains(point)).Type, node.Type);
             }
-            AssertEdgesAreTrue([.. chunks.SelectMany(c => c.Nodes)]);
+            MeshAssert.EdgesAreTrue([.. chunks.SelectMany(c => c.Nodes)]);
         }
 
         Assert.Empty(log.Errors);
@@ -50,7 +50,7 @@ public sealed class NavigationMeshTests
 
         Assert.True(arrived);
         var margin = FloatRect.FromCenter(rock.Center, rock.Size + new Vec2(0.6f, 0.6f));
-        Assert.DoesNotContain(Walk(path), margin.Contains);
+        Assert.DoesNotContain(MeshAssert.Walk(path), margin.Contains);
         Assert.InRange(path.Count, 3, 6);
     }
 
@@ -91,31 +91,6 @@ public sealed class NavigationMeshTests
             random.Next(1, 16) / 2f,
             random.Next(1, 16) / 2f
         );
-
-    private static void AssertEdgesAreTrue(List<NodeRect> nodes)
-    {
-        foreach (var node in nodes)
-        {
-            var touching = nodes.Where(other =>
-                NodeUtils.GetEdge(out _, out _, node.Rect, other.Rect, NodeEdge.Epsilon)
-            );
-            Assert.Equal(
-                touching.Select(other => nodes.IndexOf(other)).Order(),
-                node.Edges.Select(e => nodes.IndexOf(e.Other(node))).Order()
-            );
-            foreach (var edge in node.Edges)
-            {
-                NodeUtils.GetEdge(out var min, out var max, edge.Node1.Rect, edge.Node2.Rect, NodeEdge.Epsilon);
-                Assert.Equal((min, max), (edge.PointMin, edge.PointMax));
-            }
-        }
-    }
-
-    private static IEnumerable<Vec2> Walk(List<PathPoint> path) =>
-        path.Zip(path.Skip(1))
-            .SelectMany(leg =>
-                Enumerable.Range(0, 100).Select(i => Vec2.Lerp(leg.First.Point, leg.Second.Point, i / 100f))
-            );
 
     private static (bool Arrived, List<PathPoint> Path) Search(ChunkOfNodes[] chunks, Vec2 from, Vec2 to, UnitType unit)
     {

@@ -37,7 +37,7 @@ public sealed class NavigationWorldTests : IDisposable
             var obstacles = Obstacles();
             foreach (var chunk in chunks)
                 AssertTiledWithLastKind(chunk, obstacles);
-            AssertEdgesAreTrue([.. chunks.SelectMany(chunk => chunk.Nodes)]);
+            MeshAssert.EdgesAreTrue([.. chunks.SelectMany(chunk => chunk.Nodes)]);
         }
 
         Assert.DoesNotContain(_game.Warnings, line => line.Contains("[ChunkOfNodes]"));
@@ -62,8 +62,8 @@ public sealed class NavigationWorldTests : IDisposable
         foreach (var block in blocks)
         {
             var margin = FloatRect.FromCenter(block.Center, block.Size + new Vec2(0.5f, 0.5f));
-            Assert.DoesNotContain(Walk(path), margin.Contains);
-            Assert.Contains(Walk(path), point => point.X > block.X && point.X < block.XMax);
+            Assert.DoesNotContain(MeshAssert.Walk(path), margin.Contains);
+            Assert.Contains(MeshAssert.Walk(path), point => point.X > block.X && point.X < block.XMax);
         }
         var corners = blocks.SelectMany(Corners).ToList();
         Assert.All(path, point => Assert.True(corners.Min(corner => Vec2.Distance(corner, point.Point)) > 0.3f));
@@ -143,8 +143,10 @@ public sealed class NavigationWorldTests : IDisposable
         var (truckArrived, truck) = FindPath(from, to, UnitType.Truck);
 
         Assert.True(explorerArrived && truckArrived);
-        Assert.DoesNotContain(Walk(explorer), point => Navigation.GetNodeType(point) == (int)ColliderType.Closed);
-        Assert.Contains(Walk(truck), point => Navigation.GetNodeType(point) == (int)ColliderType.Closed);
+        Assert.DoesNotContain(MeshAssert.Walk(explorer), point =>
+            Navigation.GetNodeType(point) == (int)ColliderType.Closed
+        );
+        Assert.Contains(MeshAssert.Walk(truck), point => Navigation.GetNodeType(point) == (int)ColliderType.Closed);
     }
 
     [Fact]
@@ -184,11 +186,7 @@ public sealed class NavigationWorldTests : IDisposable
     [Fact]
     public void A_planned_building_blocks_nothing_and_once_built_turns_a_walker_whose_path_it_crosses()
     {
-        var bot = _game.Add<EntityEnemyBotBase>("enemy.bot.melee.1", 50.5f, 70.5f, setUp: bot =>
-        {
-            bot.SetTransform(new Vec2(50.5f, 70.5f), Rotation.Up);
-            bot.SetBehaviorType(CombatBehaviorType.Test);
-        });
+        var bot = Walker(50.5f, 70.5f);
         var goal = new Vec2(90.5f, 70.5f);
         bot.SetActionWalk(goal);
         var before = bot.Path.PointsWithType!;
@@ -210,7 +208,21 @@ public sealed class NavigationWorldTests : IDisposable
         bot.SetActionWalk(goal);
         var after = bot.Path.PointsWithType!;
         Assert.NotEqual(before.Select(p => p.Point), after.Select(p => p.Point));
-        Assert.DoesNotContain(Walk(after), furnace.Form.BoundingBox.ToRect().Contains);
+        Assert.DoesNotContain(MeshAssert.Walk(after), furnace.Form.BoundingBox.ToRect().Contains);
+    }
+
+    [Fact]
+    public void A_building_that_rises_beside_a_walkers_path_lets_it_walk_on()
+    {
+        var bot = Walker(50.5f, 70.5f);
+        bot.SetActionWalk(new Vec2(90.5f, 80.5f));
+        var path = bot.Path.PointsWithType!;
+
+        // Inside the rectangle that the path spans, but clear of every stretch of it.
+        _game.Add("furnace.lvl1", 85.5f, 72.5f);
+
+        Assert.True(bot.CurrentAction is CombatAction.Walk or CombatAction.Run);
+        Assert.Same(path, bot.Path.PointsWithType);
     }
 
     [Fact]
@@ -233,8 +245,16 @@ public sealed class NavigationWorldTests : IDisposable
 
         Assert.Equal(tick, _game.Tick);
         Assert.True(arrived);
-        Assert.DoesNotContain(Walk(path), new FloatRect(64, 50, 6, 40).Contains);
+        Assert.DoesNotContain(MeshAssert.Walk(path), new FloatRect(64, 50, 6, 40).Contains);
     }
+
+    /// <summary>A monster that walks only where it is sent.</summary>
+    private EntityEnemyBotBase Walker(float x, float y) =>
+        _game.Add<EntityEnemyBotBase>("enemy.bot.melee.1", x, y, setUp: bot =>
+        {
+            bot.SetTransform(new Vec2(x, y), Rotation.Up);
+            bot.SetBehaviorType(CombatBehaviorType.Test);
+        });
 
     private (bool Arrived, List<PathPoint> Path) FindPath(Vec2 from, Vec2 to, UnitType unit)
     {
@@ -280,31 +300,6 @@ public sealed class NavigationWorldTests : IDisposable
         }
     }
 
-    private static void AssertEdgesAreTrue(List<NodeRect> nodes)
-    {
-        foreach (var node in nodes)
-        {
-            var touching = nodes.Where(other =>
-                NodeUtils.GetEdge(out _, out _, node.Rect, other.Rect, NodeEdge.Epsilon)
-            );
-            Assert.Equal(
-                touching.Select(other => nodes.IndexOf(other)).Order(),
-                node.Edges.Select(e => nodes.IndexOf(e.Other(node))).Order()
-            );
-            foreach (var edge in node.Edges)
-            {
-                NodeUtils.GetEdge(out var min, out var max, edge.Node1.Rect, edge.Node2.Rect, NodeEdge.Epsilon);
-                Assert.Equal((min, max), (edge.PointMin, edge.PointMax));
-            }
-        }
-    }
-
     private static IEnumerable<Vec2> Corners(FloatRect block) =>
         [block.Position, new(block.XMax, block.Y), new(block.X, block.YMax), new(block.XMax, block.YMax)];
-
-    private static IEnumerable<Vec2> Walk(List<PathPoint> path) =>
-        path.Zip(path.Skip(1))
-            .SelectMany(leg =>
-                Enumerable.Range(0, 100).Select(i => Vec2.Lerp(leg.First.Point, leg.Second.Point, i / 100f))
-            );
 }

@@ -149,6 +149,39 @@ public sealed class EffectTests : IDisposable
     }
 
     [Fact]
+    public void Unpacking_lasts_its_own_time_whatever_the_request_says()
+    {
+        var request = Request(EffectParam.EffectUnpackPlatforms);
+        request.Duration = 1;
+        _game.Do(new CmdEffect(request));
+
+        _game.Run(TimeSpan.FromSeconds(4.4));
+        Assert.Equal(1, Effects.RunningCount);
+        _game.Run(TimeSpan.FromSeconds(0.4));
+        Assert.Equal(0, Effects.RunningCount);
+    }
+
+    [Fact]
+    public void In_pause_a_laser_holds_its_flash_while_a_resource_drop_flies_on()
+    {
+        _game.Do(new CmdGamePause(GamePause.Player, setPause: true));
+        _game.Do(new CmdEffect(Request("Laser")), new CmdEffect(Request(EffectParam.EffectDropResource)));
+        var laser = Folder.GetInChildren<EffectLaser>()!;
+        var drop = Folder.GetInChildren<EffectDropResource>()!;
+        _game.Step(2);
+        var (flash, flight) = (laser.FlashIn.Color.A, drop._moveContainer.LocalPosition);
+
+        _game.Run(TimeSpan.FromSeconds(0.3));
+        Assert.Equal(flash, laser.FlashIn.Color.A);
+        Assert.NotEqual(flight, drop._moveContainer.LocalPosition);
+        _game.Run(TimeSpan.FromSeconds(1));
+
+        // The drop has landed and gone; the laser waits for the game to go on.
+        Assert.Equal(1, Effects.RunningCount);
+        Assert.True(laser.Owner.Active);
+    }
+
+    [Fact]
     public void A_fall_sent_late_starts_part_way_and_a_laser_sounds_nearest_the_screen()
     {
         _game.RunTicks(30);
@@ -171,6 +204,58 @@ public sealed class EffectTests : IDisposable
         var shot = Folder.GetInChildren<EffectLaser>()!;
         Assert.Equal(Centre + new Vec2(0, 2), shot.GetSoundPosition(_game.World));
         Assert.Equal(8, shot.LaserRay.Size.X, 3);
+    }
+
+    [Fact]
+    public void An_effect_sounds_from_its_sound_point_and_only_an_important_one_is_never_merged()
+    {
+        var heard = _game.Watch<CmdPlaySound3D, (string, Vec2, bool)>(sound =>
+            (sound.Sid, sound.Position.XY, sound.NeedGroup)
+        );
+        var far = Centre + new Vec2(500, 0);
+        var (from, to) = (Centre + new Vec2(-3, 2), Centre + new Vec2(5, 2));
+        _game.Post(
+            new CmdEffect(new EffectParam { Sid = "DestroyedBld3", WorldPosition = Centre }),
+            new CmdEffect(
+                new EffectParam
+                {
+                    Sid = "MineExplosion",
+                    WorldPosition = far,
+                    Important = true,
+                }
+            ),
+            new CmdEffect(
+                new EffectParam
+                {
+                    Sid = "Laser",
+                    WorldPosition = from,
+                    TargetWorldPosition = to,
+                }
+            ),
+            // Silent: no start sound in the record, a sound point at the origin, out of view.
+            new CmdEffect(new EffectParam { Sid = "MuzzleFlash", WorldPosition = Centre }),
+            new CmdEffect(
+                new EffectParam
+                {
+                    Sid = "DestroyedBld1",
+                    WorldPosition = Vec2.Zero,
+                    Important = true,
+                }
+            ),
+            new CmdEffect(new EffectParam { Sid = "DestroyedBld1", WorldPosition = far })
+        );
+        _game.Step();
+        Assert.Equal(5, Effects.RunningCount);
+        _game.Step();
+
+        Assert.Equal(
+            [
+                ("explosion_medium", Centre, true),
+                ("explosion_mine", far, false),
+                ("shot_laser", Centre + new Vec2(0, 2), true),
+            ],
+            heard
+        );
     }
 
     private EffectParam Request(string sid) =>

@@ -60,6 +60,8 @@ public sealed class SpaceBaseViewTests : IDisposable
     [InlineData(50, EntityViewPlatform.FlyLayerType.HalfPosition, true)]
     [InlineData(51, EntityViewPlatform.FlyLayerType.FullPosition, true)]
     [InlineData(0, EntityViewPlatform.FlyLayerType.Default, false)]
+    [InlineData(40, EntityViewPlatform.FlyLayerType.Default, false)]
+    [InlineData(41, EntityViewPlatform.FlyLayerType.HalfPosition, false)]
     public void A_platform_climbs_through_its_layers_and_lights_its_jets_from_half_height(
         byte height,
         EntityViewPlatform.FlyLayerType layer,
@@ -72,6 +74,51 @@ public sealed class SpaceBaseViewTests : IDisposable
         Assert.All(view.EnginesJetPf, jet => Assert.Equal(jets, jet.Active));
         var expected = height / 100f * (view.WakeUp!.Count - 1);
         Assert.Equal(height < 100 ? expected : 0, height < 100 ? view.AnimEngines[0].CurrentFrame : 0, 3);
+    }
+
+    [Fact]
+    public void A_platform_sways_in_the_air_by_its_height_and_rests_still_on_the_ground()
+    {
+        var view = View<EntityViewPlatform>("platform.ai.1");
+        var platform = new FakeCrew { Height = 100 };
+        var seen = new List<Vec2>();
+        for (var frame = 0; frame < 20; frame++)
+        {
+            _game.Frame(0.25);
+            view.Draw(platform);
+            seen.Add(view.BodyTransform.LocalPosition.XY);
+        }
+        Assert.True(seen.Distinct().Count() > 10);
+        Assert.All(seen, at => Assert.InRange(MathF.Abs(at.X), 0, view.WaveXAmplitude + 1e-4f));
+        Assert.All(seen, at => Assert.InRange(MathF.Abs(at.Y), 0, view.WaveYAmplitude + 1e-4f));
+
+        platform.Height = 50;
+        view.Draw(platform);
+        Assert.InRange(MathF.Abs(view.BodyTransform.LocalPosition.Y), 0, (view.WaveYAmplitude / 2) + 1e-4f);
+        platform.Height = 0;
+        _game.Frame(0.25);
+        view.Draw(platform);
+        Assert.Equal(Vec2.Zero, view.BodyTransform.LocalPosition.XY);
+    }
+
+    [Fact]
+    public void In_pause_the_strolling_captain_stands_still_but_one_on_his_way_out_walks_on()
+    {
+        var pod = View<EntityViewEscapePod>("escape.pod");
+        var captain = pod.Npc!;
+        var crew = new FakeCrew { Animation = EntityEscapePod.Anim.Walk };
+        pod.Draw(crew);
+        _game.Run(TimeSpan.FromSeconds(1));
+        _game.Do(new CmdGamePause(GamePause.Player, setPause: true));
+
+        var before = captain.Position;
+        _game.Run(TimeSpan.FromSeconds(1));
+        Assert.Equal(before, captain.Position);
+
+        crew.Animation = EntityEscapePod.Anim.GoToPlatform;
+        pod.Draw(crew);
+        _game.Run(TimeSpan.FromSeconds(1));
+        Assert.NotEqual(before, captain.Position);
     }
 
     [Theory]

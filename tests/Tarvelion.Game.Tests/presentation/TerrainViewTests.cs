@@ -44,6 +44,7 @@ public sealed class TerrainViewTests : LandScenario
     public void A_lake_moves_its_water_only_when_the_level_visibly_changes_and_hides_it_when_empty()
     {
         var view = Spawn<EntityViewLake>(Record<ConfigEntityMineObstacle>("water.lake.1").Template);
+        (view.WaterMin, view.WaterMax) = (-1.1f, -0.2f);
         var lake = new FakeLake { Level = 0.5f };
         float Shown() => view.WaterRenderer.Material!.GetFloat(EntityViewLake.MaterialKeyWaterLevel);
 
@@ -110,13 +111,46 @@ public sealed class TerrainViewTests : LandScenario
         var shown = second.WallsContainer.Children.Where(wall => wall.Active).ToList();
         Assert.Equal(walls.Count, shown.Count);
         Assert.Equal(ramps.Count, second.RoadsContainer.Children.Count(ramp => ramp.Active));
+        Assert.NotNull(Session.CurrentBiomeConfig!.HillWallsMaterial);
         Assert.All(shown, wall =>
             Assert.Same(Session.CurrentBiomeConfig!.HillWallsMaterial, wall.Get<SpriteRenderer>()!.Material)
         );
     }
 
+    [Fact]
+    public void A_crevasse_takes_the_walls_of_the_biome_once()
+    {
+        var crevasse = Game.Add<EntityObstacle>("ravine.1", 60, 60);
+        var view = Spawn<EntityViewObstacleRavine>(crevasse.Template);
+        view.Draw(crevasse);
+        var walls = view.UpdateWalls[0].Children.Select(wall => wall.Get<SpriteRenderer>()!).ToList();
+        Assert.All(walls, wall => Assert.Same(Session.CurrentBiomeConfig!.HillWallsMaterial, wall.Material));
+
+        walls[0].Material = null;
+        view.Destroy();
+        view.Draw(crevasse);
+        Assert.Null(walls[0].Material);
+    }
+
+    [Fact]
+    public void Wreckage_smokes_only_while_the_game_is_young()
+    {
+        var debris = Game.Add<EntityDebris>("debris.1", 60, 60);
+        Game.RunTicks(5);
+        var young = Spawn<EntityViewDebris>(debris.Template);
+        var late = Spawn<EntityViewDebris>(debris.Template);
+        late.SmokeTicks = (int)Share.CurrentTick;
+
+        young.Draw(debris);
+        late.Draw(debris);
+
+        Assert.Equal((true, false), (young.Smokes!.Active, late.Smokes!.Active));
+    }
+
+    /// <summary>A copy of the template, and the view that the drawing system would find on it.</summary>
     private T Spawn<T>(SceneObject? template)
-        where T : Component => template!.Copy(Game.World.RootTransform).Get<T>()!;
+        where T : EntityViewBase =>
+        Assert.IsType<T>(template!.Copy(Game.World.RootTransform).Get<IEntityDrawableView>());
 
     /// <summary>Trees and stumps on screen, told apart by their mesh.</summary>
     private static int Trees(EntityViewForest4 view, bool stumps) =>

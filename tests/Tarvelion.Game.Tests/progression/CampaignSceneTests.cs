@@ -24,6 +24,7 @@ public sealed class CampaignSceneTests : PlayScenario
                 (CutSceneType.StopoverAncientBoom, 6),
                 (CutSceneType.SpitterWakeup, 6),
                 (CutSceneType.SpitterMonster, 4),
+                (CutSceneType.EnemyScarerOn, 3),
             }
         )
         {
@@ -67,6 +68,29 @@ public sealed class CampaignSceneTests : PlayScenario
         Assert.True(IsOpen(WinType.WinDialog));
     }
 
+    [Fact]
+    public void A_presentation_saved_half_way_goes_on_from_its_next_line_and_clears_up()
+    {
+        Add("floor.tiles", 3, 3);
+        var chest = Add("chest.lvl1", 2, 2);
+        Add("furnace.lvl1", 4, 4);
+        Game.Do(new CmdPlayCutScene(CutSceneType.PromoVideo));
+        ReadingAlong(() => Session.CutSceneData is not { ParamInt: < 6 }, 1.Minutes());
+        var next = Session.CutSceneData!.ParamInt;
+        Assert.Contains(chest.EntityId, Session.HideEntities);
+
+        Game.SaveAndReload();
+        Assert.Equal(next, Session.CutSceneData?.ParamInt);
+        ReadingAlong(() => Session.CutSceneData is null && !IsOpen(WinType.WinDialog), 3.Minutes());
+        Game.RunTicks(2);
+
+        // The night visit of the script's second half came, and nothing of the staging is left behind.
+        Assert.NotEmpty(Game.All<EntityEnemyBotBase>());
+        Assert.Empty(Session.HideEntities);
+        Assert.DoesNotContain(Game.All<EntityBase>(), entity => entity.IsPlanned);
+        Assert.False(Session.IsCutScene);
+    }
+
     /// <summary>Puts up what the scene needs, as the missions' maps and quests do, and returns its subject.</summary>
     private EntityBase? Stage(CutSceneType scene)
     {
@@ -88,6 +112,10 @@ public sealed class CampaignSceneTests : PlayScenario
                 Add("fireball.1", 4, 6);
                 Add("fireball.1", 16, -5);
                 return Add("fireball.1", 5, -4);
+            case CutSceneType.EnemyScarerOn:
+                Add("enemy.bot.melee.1", 12, 8);
+                Add("enemy.bot.melee.2", -9, 10);
+                return Add("alien.scarer", 4, -4);
             case CutSceneType.SpitterWakeup or CutSceneType.SpitterMonster:
                 Add("spaceport", -14, 0);
                 var spitter = Add("enemy.spitter", 20, 0);
@@ -128,6 +156,9 @@ public sealed class CampaignSceneTests : PlayScenario
                 break;
             case CutSceneType.SpitterMonster:
                 Assert.True(Assert.Single(Game.All<EntityEnemySpitter>()).WithMonsterBirth);
+                break;
+            case CutSceneType.EnemyScarerOn:
+                Assert.DoesNotContain(Game.All<EntityEnemyBotBase>(), bot => !bot.IsDestroyed);
                 break;
         }
     }

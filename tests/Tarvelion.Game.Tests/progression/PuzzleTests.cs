@@ -45,7 +45,7 @@ public sealed class PuzzleTests
         Assert.Equal(0, game.ConfigGame.GameSession.GameOver);
     }
 
-    /// <summary>Plans that deliver ore to every furnace and still miss the idea fall short of the rate asked for.</summary>
+    /// <summary>Plans that make plates and still miss the idea fall short of the rate asked for.</summary>
     [Theory]
     [InlineData("puzzle.merge")]
     [InlineData("puzzle.ratio")]
@@ -56,15 +56,8 @@ public sealed class PuzzleTests
         var drills = Drills(game);
         if (puzzle == "puzzle.merge")
         {
-            // Two lines joined for one furnace and the third alone for the other: one and a half short of a half.
-            var joint = player.Build("merger", At(-3, 0), Right);
-            player.LayBelt(drills[1], At(-4, 0));
-            player.Confirm();
-            player.LayBelt(drills[2], At(-3, 9), At(-3, 1));
-            player.Confirm();
-            player.LayBelt(joint, At(9, 0), At(9, 4));
-            player.Confirm();
-            player.LayBelt(drills[0], At(2, -9), At(2, -6), At(7, -6));
+            // All three lines through the gap and into one furnace: it melts only half of what they bring.
+            player.LayBelt(JoinTheLines(game, drills), At(9, 0), At(9, 4));
         }
         else
         {
@@ -82,10 +75,9 @@ public sealed class PuzzleTests
 
         game.Run(150.Seconds());
 
+        // The plan works, only not well enough.
         Assert.Equal(0, game.ConfigGame.GameSession.GameOver);
-        Assert.True(
-            game.ConfigGame.GameStatistics.GetResourceProductionRate(game.World!, ResourceType.IronPlate) > 100
-        );
+        Assert.True(game.ConfigGame.GameStatistics.GetResourceProductionRate(game.World!, ResourceType.IronPlate) > 80);
     }
 
     [Theory]
@@ -177,15 +169,8 @@ public sealed class PuzzleTests
                     game.Do(new CmdEntitySetRecipe(furnace, furnace.Position.Y > 70.5f ? "IronPlate" : "CopperPlate"));
                 break;
             case "puzzle.merge":
-                // All three lines onto one full belt, and that belt halved between the two furnaces.
-                var joint = player.Build("merger", At(-3, 0), Right);
-                player.LayBelt(drills[1], At(-4, 0));
-                player.Confirm();
-                player.LayBelt(drills[2], At(-3, 9), At(-3, 1));
-                player.Confirm();
-                player.LayBelt(drills[0], At(-3, -9), At(-3, -1));
-                player.Confirm();
-                player.LayBelt(joint, At(9, 0), At(9, 4));
+                // All three lines onto one full belt through the gap, and that belt halved between the two furnaces.
+                player.LayBelt(JoinTheLines(game, drills), At(9, 0), At(9, 4));
                 player.Confirm();
                 game.Step(3);
                 player.Select(game.All<EntityBelt>().Single(belt => belt.Position == At(2, 0)));
@@ -223,6 +208,19 @@ public sealed class PuzzleTests
         player.Confirm();
         game.Step(3);
         Assert.DoesNotContain(game.All<EntityBase>(), entity => entity.IsPlanned);
+    }
+
+    /// <summary>The three lines of the merge puzzle, joined in front of the gap; gives the merger.</summary>
+    private static EntityBase JoinTheLines(GameDriver game, List<EntityBase> drills)
+    {
+        var joint = game.Player.Build("merger", At(-3, 0), Right);
+        game.Player.LayBelt(drills[1], At(-4, 0));
+        game.Player.Confirm();
+        game.Player.LayBelt(drills[2], At(-3, 9), At(-3, 1));
+        game.Player.Confirm();
+        game.Player.LayBelt(drills[0], At(-3, -9), At(-3, -1));
+        game.Player.Confirm();
+        return joint;
     }
 
     private static List<EntityBase> Drills(GameDriver game) =>

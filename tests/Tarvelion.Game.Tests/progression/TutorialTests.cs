@@ -107,6 +107,18 @@ public sealed class TutorialTests
         Lesson(game, "tutorial_night2");
         HoldTheNight(game);
 
+        // What is said comes first; the upgrades are offered once it has been read.
+        game.RunUntil(() => Status(game, "tutorial_skills1") == QuestStatus.Started, 5.Minutes());
+        game.Run(0.5.Seconds());
+        Assert.True(IsOpen<WinDialog>() && !IsOpen<WinSkillsSpaceShip>());
+        Lesson(game, "tutorial_skills2");
+        game.RunUntil(IsOpen<WinSkillsSpaceShip>, 10.Seconds());
+        game.Click<WinSkillsSpaceShip>("Choose");
+        game.Click<WinSkillsSpaceShip>("Choose");
+        game.Click<WinSkillsSpaceShip>("Continue");
+        var learned = SkillUtils.HaveSkills(game.ConfigGame).ToList();
+        Assert.Equal(2, learned.Count);
+
         Lesson(game, "tutorial_leave1");
         player.Select(game.Nearest("platform.ai.1"));
         player.Act(SelectedEntityAction.DroneGoTo);
@@ -121,6 +133,14 @@ public sealed class TutorialTests
             (MissionState.Completed, MissionState.Active),
             (GameModeUtils.GetScenarioState("tutorial", modes), GameModeUtils.GetScenarioState("rescue", modes))
         );
+
+        // The next mission lands with the ship's upgrades.
+        game.Click<WinGameOver>("Gameover.Next".Lang());
+        if (IsOpen<WinMissionDifficulty>())
+            game.AwaitGame(() => game.Click<WinMissionDifficulty>("Play".Lang()));
+        game.RunUntil(() => game.ConfigGame.ConfigMap.GameModeSid == "rescue", 30.Seconds());
+        Assert.Equal("rescue", game.ConfigGame.ConfigMap.GameModeSid);
+        Assert.Equal(learned, SkillUtils.HaveSkills(game.ConfigGame));
     }
 
     [Fact]

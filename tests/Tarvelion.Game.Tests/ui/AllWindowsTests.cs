@@ -8,13 +8,6 @@ public sealed partial class AllWindowsTests : IDisposable
 {
     private static readonly Vec2 Yard = new(70, 86);
 
-    /// <summary>Windows that cannot be opened on their own and then looked at: each lives only as long as its cause.</summary>
-    private static readonly WinType[] OpenedByTheirOwnScene =
-    [
-        // Covers the screen for a moment, runs its action and closes itself before the windows settle.
-        WinType.WinScreenSwitcher,
-    ];
-
     private readonly GameDriver _game = GameDriver.NewCustomGame(
         seed: 7,
         new DriverOptions { Device = new() { Language = "en" } }
@@ -158,8 +151,13 @@ public sealed partial class AllWindowsTests : IDisposable
         List<string> faults = [];
         foreach (var type in Enum.GetValues<WinType>())
         {
-            if (type == WinType.None || OpenedByTheirOwnScene.Contains(type))
+            if (type == WinType.None)
                 continue;
+            if (type == WinType.WinScreenSwitcher)
+            {
+                faults.AddRange(ScreenSwitcherFaults());
+                continue;
+            }
             if (!openers.TryGetValue(type, out var open))
             {
                 faults.Add($"{type}: not in the table");
@@ -179,19 +177,20 @@ public sealed partial class AllWindowsTests : IDisposable
             _added.Clear();
         }
 
-        // The windows outside the codes. Two are left out: the main menu shows only when no game runs, and the tests
-        // of the menus open it; the arrow home (WinGameIcons) is opened and closed by the map drawn from afar, frame
-        // by frame, as the base leaves the view. The HUD stays open through the game, so it is checked, not closed.
-        var others = new (WinBase Window, System.Action? Open)[]
+        // The windows outside the codes. The HUD stays open through the game, so it is checked, not closed; the
+        // arrow home is opened and closed by the map drawn from afar as the base leaves the view and comes back.
+        var home = _game.ConfigGame.ConfigMap.StartPosition;
+        var others = new (WinBase Window, System.Action? Open, System.Action? Close)[]
         {
-            (_game.Window<WinGameButtons>(), null),
-            (_game.Window<WinEntityInfo>(), () => _game.Do(new CmdSelectEntity(Add("chest.lvl1")))),
-            (_game.Window<WinResourceInfo>(), () => _game.Post(new CmdUiWinResourceInfo(ResourceType.IronPlate))),
-            (_game.Window<WinLoading>(), () => _game.Window<WinLoading>().Open()),
-            (_game.Window<WinGameSaving>(), () => _game.Window<WinGameSaving>().Open()),
-            (_game.Window<WinLogs>(), () => _game.Window<WinLogs>().Open()),
+            (_game.Window<WinGameButtons>(), null, null),
+            (_game.Window<WinEntityInfo>(), () => _game.Do(new CmdSelectEntity(Add("chest.lvl1"))), null),
+            (_game.Window<WinResourceInfo>(), () => _game.Post(new CmdUiWinResourceInfo(ResourceType.IronPlate)), null),
+            (_game.Window<WinLoading>(), () => _game.Window<WinLoading>().Open(), null),
+            (_game.Window<WinGameSaving>(), () => _game.Window<WinGameSaving>().Open(), null),
+            (_game.Window<WinLogs>(), () => _game.Window<WinLogs>().Open(), null),
+            (_game.Window<WinGameIcons>(), () => Look(home + new Vec2(0, 90), zoom: 40), () => Look(home, zoom: 13)),
         };
-        foreach (var (window, open) in others)
+        foreach (var (window, open, close) in others)
         {
             var name = window.GetType().Name;
             open?.Invoke();
@@ -201,14 +200,46 @@ public sealed partial class AllWindowsTests : IDisposable
             faults.AddRange(TextFaults(window).Select(fault => $"{name}: {fault}"));
             if (open == null)
                 continue;
-            window.Close();
+            (close ?? window.Close)();
             _added.ForEach(_game.Remove);
             _added.Clear();
             _game.Settle();
             if (window.IsOpened)
                 faults.Add($"{name}: did not close");
         }
+
+        // The main menu shows once the game is left, and goes when the next one begins.
+        var menu = _game.Window<MainMenu2>();
+        _game.Post(new CmdAppExit());
+        _game.RunUntil(() => menu.IsOpened, 10.Seconds());
+        faults.AddRange(TextFaults(menu).Select(fault => $"{nameof(MainMenu2)}: {fault}"));
+        _game.StartEmptyGame();
+        if (menu.IsOpened)
+            faults.Add($"{nameof(MainMenu2)}: did not close");
         Assert.True(faults.Count == 0, string.Join("\n", faults));
+    }
+
+    /// <summary>The fade covers the screen, runs its action behind it and goes by itself.</summary>
+    private IEnumerable<string> ScreenSwitcherFaults()
+    {
+        var window = Share.Windows.GetWindow(WinType.WinScreenSwitcher)!;
+        var ran = 0;
+        Open(WinType.WinScreenSwitcher, new WinScreenSwitcher.WinParams { OpenAction = () => ran++ });
+        _game.Step();
+        if (!window.IsOpened && ran == 0)
+            yield return "WinScreenSwitcher: did not open";
+        _game.Settle();
+        if (ran != 1)
+            yield return $"WinScreenSwitcher: ran its action {ran} times";
+        if (window.IsOpened)
+            yield return "WinScreenSwitcher: did not close";
+    }
+
+    private void Look(Vec2 at, float zoom)
+    {
+        _game.Do(new CmdCameraZoom(setZoom: zoom));
+        _game.Do(new CmdCameraMove(at, normalizeCameraDistance: false));
+        _game.Step(2);
     }
 
     private void Open(WinType type, WinBaseParams? winParams = null, EntityBase? entity = null) =>
@@ -252,8 +283,12 @@ public sealed partial class AllWindowsTests : IDisposable
         if (window is WinLogs)
             yield break;
         var texts = window.Texts();
-        // The screens of a cut scene are pictures, and the intro's words come in after its first pictures.
-        if (texts.TrueForAll(string.IsNullOrWhiteSpace) && window is not (WinIntroTutorial1 or WinCutScene))
+        // The screens of a cut scene are pictures, the intro's words come in after its first pictures, and the
+        // arrow home is only an arrow.
+        if (
+            texts.TrueForAll(string.IsNullOrWhiteSpace)
+            && window is not (WinIntroTutorial1 or WinCutScene or WinGameIcons)
+        )
             yield return "shows no text";
         foreach (var text in texts)
         {

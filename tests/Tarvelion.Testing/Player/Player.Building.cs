@@ -51,6 +51,15 @@ public sealed partial class Player
         Arrows(building).OfType<ArrowMoverBelt>().FirstOrDefault(arrow => arrow.IsForward)?.StartWorldPosition
         ?? throw new DriverException($"{building} has no free output.");
 
+    /// <summary>The cells in front of a building's free input ports, and the way out of the building there.</summary>
+    public List<(Vec2 Cell, Rotation Outward)> Inputs(EntityBase building) =>
+        [
+            .. Arrows(building)
+                .OfType<ArrowMoverBelt>()
+                .Where(arrow => !arrow.IsForward)
+                .Select(arrow => (arrow.StartWorldPosition, arrow.LineDirection)),
+        ];
+
     /// <summary>Drags the arrow of the selected entity that leads in a direction. Confirm the plan afterwards.</summary>
     public void DragArrow(Rotation direction, int cells) => DragArrow(FindArrow(direction), direction, cells);
 

@@ -53,6 +53,15 @@ internal sealed class MenuSheets : ISheets
             }
         );
         Visit(
+            "puzzles",
+            WinType.WinNewGameScenario,
+            new WinChooseMission3.WinParams
+            {
+                Missions = GameModeUtils.GetPuzzleMissions(Share.GameManager.CurrentWorld!.ConfigGame.ConfigGameMode),
+                Title = "Puzzles".Lang(),
+            }
+        );
+        Visit(
             "difficulty",
             WinType.WinMissionDifficulty,
             new WinMissionDifficulty.WinParams { GameModeSid = modes[0].Sid }
@@ -123,6 +132,9 @@ internal sealed class MenuSheets : ISheets
             new WinProductionAll.WinParams { EntitySid = "furnace.lvl1" }
         );
 
+        // A question left over from the research window would stand in front of the journal.
+        Share.Windows.CloseWindow(WinType.WinQuestionExtra);
+        _game.Settle();
         var journal = _game.Open<WinQuests>(WinType.WinQuests);
         Shoot("journal");
         journal.Tabs.Set(1);

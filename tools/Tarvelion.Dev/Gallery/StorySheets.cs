@@ -60,7 +60,17 @@ internal sealed class StorySheets : ISheets
         journal.Close();
         game.Settle();
 
-        SkillUtils.SetGroups(game.ConfigGame, ["mining", "assembly", "drones"]);
+        // The lesson before the departure: the ship's upgrades, with what is said about them.
+        game.Post(new CmdDialog(game.ConfigGame.ConfigQuests.GetQuestConfig("tutorial_skills1")!.StartDialog!));
+        game.Run(1.Seconds());
+        Shoot("tutorial-skills-talk");
+        while (game.Window<WinDialog>().IsOpened)
+        {
+            game.Run(2.5.Seconds());
+            game.Input.Press(KeyCode.Return);
+            game.Run(0.3.Seconds());
+        }
+        SkillUtils.SetGroups(game.ConfigGame, ["mining", "assembly"]);
         game.Run(1.Seconds());
         Shoot("tutorial-skills");
     }

@@ -4,8 +4,8 @@ using Tarvelion.Testing;
 namespace Tarvelion.Dev.Soak;
 
 /// <summary>
-/// Long, seeded runs that look for what short tests miss: a random player in custom games of both biomes, the same
-/// game played twice, and damaged files of every kind. Prints what it tried; any failure makes the exit code non-zero,
+/// Long, seeded runs that look for what short tests miss: a random player in custom games of both biomes, the
+/// campaign played through, the same game played twice, and damaged files of every kind. Prints what it tried; any failure makes the exit code non-zero,
 /// and its seed replays it.
 /// </summary>
 internal static class Soak
@@ -27,6 +27,7 @@ internal static class Soak
                     RandomPlayer.Play(seed, biome, gameMinutes)
                 );
         }
+        failures += Try("the campaign played to its wins, in order", () => Campaign.Play(quick ? 1 : 4));
         failures += Try("new custom games of both biomes", () => Landings.Check(quick ? 3 : 50));
         failures += Try("the same seed and input twice give the same save", () => Replay.SameTwice(seed: 3));
         failures += Try("a line's output at different frame rates", FrameRates.SameThroughput);

@@ -4,6 +4,9 @@ namespace Core.Config;
 public sealed class AssetConfigGameMode
 {
     public Dictionary<string, Sprite> ScenarioSprites = [];
+
+    /// <summary>Small scenes drawn from the game's own models, by mission; they need no texture of their own.</summary>
+    public Dictionary<string, DioramaScene> Pictures = [];
     public string[] MissionsUnavailableRelease = [];
     public string[] MissionsUnavailableBeta = [];
 }

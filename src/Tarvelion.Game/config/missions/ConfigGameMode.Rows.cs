@@ -56,6 +56,9 @@ public sealed partial class ConfigGameMode
         public ResourceDsc[]? Stock;
 
         public Sprite? ImageSprite;
+
+        /// <summary>The scene on its card, where it has no picture of its own.</summary>
+        public DioramaScene? Picture;
         public EntityNearShip[] NearShip = [];
 
         /// <summary>What the player may choose before the game starts.</summary>

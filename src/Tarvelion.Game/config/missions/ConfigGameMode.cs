@@ -16,7 +16,10 @@ public sealed partial class ConfigGameMode : ConfigBase
         foreach (var mode in AllModes)
         {
             if (_modes.TryAdd(mode.Sid, mode))
+            {
                 mode.ImageSprite = asset.ScenarioSprites.GetValueOrDefault(mode.Sid);
+                mode.Picture = asset.Pictures.GetValueOrDefault(mode.Sid);
+            }
             else
                 Log.Error($"[ConfigGameMode] Duplicate game mode={mode.Sid}");
         }

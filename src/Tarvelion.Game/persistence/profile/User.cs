@@ -4,7 +4,8 @@ namespace Core;
 [Record(RecordContent.OnlyMarked)]
 public sealed class User
 {
-    private const string AchievementsKey = "achievements";
+    /// <summary>The named value that holds the achievements, their sids joined by a semicolon.</summary>
+    public const string MissionDataKeyAchievements = "achievements";
     private const char AchievementSeparator = ';';
 
     [RecordVersion(1)]
@@ -44,14 +45,14 @@ public sealed class User
     public string[] Achievements
     {
         get =>
-            _achievements ??= GetUserData(AchievementsKey) is { Length: > 0 } text
+            _achievements ??= GetUserData(MissionDataKeyAchievements) is { Length: > 0 } text
                 ? text.Split(AchievementSeparator)
                 : [];
         set
         {
             _achievements = value ?? [];
             SetUserData(
-                AchievementsKey,
+                MissionDataKeyAchievements,
                 _achievements.Length > 0 ? string.Join(AchievementSeparator, _achievements) : null
             );
             NeedSave = true;

@@ -70,12 +70,20 @@ public sealed class SystemAchievements : SystemBase
     {
         Log.Warning($"[SystemAchievements] Achievement={sid} is done");
         SetAchieveDone(sid);
-        if (Share.User is { } user && !user.Achievements.Contains(sid))
-            user.Achievements = [.. user.Achievements, sid];
-        World.ConfigGame.GameStatistics.Achievements.Add(sid);
+        SaveAchieveDoneToUser(sid);
+        SaveAchieveDoneToMission(sid);
         ShowNotification(sid);
         Statistics.Send(StatisticsEvent.UnlockAchievement, sid);
     }
+
+    /// <summary>The profile keeps it for good, across games and devices.</summary>
+    private static void SaveAchieveDoneToUser(string sid)
+    {
+        if (Share.User is { } user && !user.Achievements.Contains(sid))
+            user.Achievements = [.. user.Achievements, sid];
+    }
+
+    private void SaveAchieveDoneToMission(string sid) => World.ConfigGame.GameStatistics.Achievements.Add(sid);
 
     /// <summary>A platform that has achievements of its own announces them itself.</summary>
     private void ShowNotification(string sid)

@@ -25,4 +25,61 @@ public sealed class SpaceportTests : IDisposable
         _ = port.GetActionButtons();
         Assert.Empty(_game.Errors);
     }
+
+    [Fact]
+    public void A_spaceport_holds_one_cargo_and_its_launch_takes_the_shuttle_away_84_ticks_later_running_the_cargo_once()
+    {
+        const string Cargo = "spaceport.satellite.1";
+        var entities = _game.ConfigGame.ConfigEntities;
+        var shuttleRecord = (ConfigEntitySpaceportModule)entities.GetEntityConfig("spaceport.shuttle")!;
+        (shuttleRecord.ShuttleDurationPrepare, shuttleRecord.ShuttleDurationFlyAway) = (2, 5);
+        ((ConfigEntityDebris)entities.GetEntityConfig(Cargo)!).QuestAction = "music jingle_discovery";
+        _game.ConfigGame.Research.SetResearchDone("shuttle");
+        (
+            (ConfigEntityElectricityEndlessPower)entities.GetEntityConfig("electricity.generator.ship")!
+        ).ElectricityPower = 100_000;
+        _game.Add("electricity.generator.ship", 58, 70);
+        _game.Add("electricity.pole.ship", 63, 70);
+
+        var port = _game.Add<EntitySpaceport>("spaceport", 70.5f, 70.5f);
+        foreach (var sid in new[] { "spaceport.tower", "spaceport.tanks", "spaceport.shuttle" })
+        {
+            var offset = ((ConfigEntitySpaceportModule)entities.GetEntityConfig(sid)!).ParentOffset;
+            _game.Add<EntitySpaceportModule>(
+                sid,
+                port.Position.X + offset.X,
+                port.Position.Y + offset.Y,
+                setUp: module => module.MyBase = port
+            );
+        }
+        _game.Do(new CmdEntitySetRecipe(port, Cargo));
+        var recipe = port.GetRecipe(Cargo)!;
+        port.StorageFill(RecipeUtils.CloneScale(recipe.Ingredients, 2));
+
+        _game.RunUntil(() => port.CanStart == EntitySpaceport.StartStatus.Ready);
+        // A finished cargo stays in the engine, and the belts wait until it has gone.
+        var item = recipe.Ingredients![0].ResourceType;
+        var held = port.StorageIn!.HasCount(item);
+        var belt = port.Children![0];
+        belt.PutResourceToBelt(belt.Storage.Count - 1, item);
+        _game.RunTicks(300);
+        Assert.Equal(held, port.StorageIn!.HasCount(item));
+        Assert.Equal(item, belt.Storage[0]);
+
+        var jingles = _game.Watch<CmdPlayJingle>();
+        var gone = _game.Watch<CmdEntityRemove, (List<EntityBase?> Entities, int Tick)>(remove =>
+            (remove.GetEntities(_game.World), _game.Tick)
+        );
+        var shuttle = port.Modules.Single(module => module.Config.ItShuttle);
+        _game.Do(new CmdEntityToggle(port, EntitySpaceport.ToggleStartShuttle));
+        var launched = port.ActionStartTick.Value;
+        _game.RunUntil(() => shuttle.IsRemoved);
+
+        var removal = Assert.Single(gone, remove => remove.Entities.Contains(shuttle));
+        Assert.InRange(removal.Tick - launched, 84, 85);
+        Assert.Single(jingles);
+        _game.RunTicks(60);
+        Assert.Single(jingles);
+        Assert.False(port.FlyAway);
+    }
 }

@@ -60,6 +60,121 @@ public sealed class TruckTests : IDisposable
         Assert.Equal(left - Dropped(), importer.TruckHowHaveImport(Wood) + OnPorts());
     }
 
+    [Theory]
+    [InlineData(false)]
+    [InlineData(true)]
+    public void Trucks_bound_for_an_importer_that_goes_or_lowers_its_limit_stop_and_bring_their_cargo_to_the_next(
+        bool remove
+    )
+    {
+        var (_, first) = BuildRoute(trucks: 3);
+        var total = 2 * EachExporterHolds;
+        RunChecked(total, () => CargoBoundFor(first) >= 2 * 200 && ImportedWood() == 0);
+        var next = Station(100.5f, 110.5f, setUp: null);
+        _game.Do(new CmdTruckStationImportExportModified { Target = next, ResourcesImport = [new(Wood, 0)] });
+        var onTheWay = CargoBoundFor(first);
+
+        if (remove)
+            _game.Remove(first);
+        else
+            _game.Do(new CmdTruckStationLimit(first, 0, limitNum: 1, importOrExport: true));
+        RunChecked(total, () => Idle() && Held(_game.All<EntityTruckStation>()[0]) == 0 && OnTheWayTo(first) == 0);
+
+        // The lowest limit is 100; an importer puts its goods out onto its ports at once.
+        var kept = remove ? 0 : 100;
+        if (!remove)
+            Assert.InRange(Received(first), 1, kept);
+        Assert.InRange(Received(next), onTheWay - kept, total);
+        Assert.Equal(total, ImportedWood() + OnPorts() + Dropped());
+    }
+
+    [Fact]
+    public void A_truck_reaches_a_station_300_cells_away_in_stop_over_legs()
+    {
+        _game.StartEmptyGame(new IntRect(0, 0, 17, 1));
+        var factory = _game.Add<EntityTruckFactory>("truck.factory", 10.5f, 30.5f);
+        var truck = _game.Add<EntityDroneTruck>("drone.truck", 10.5f, 24.5f, setUp: truck => truck.MyBase = factory);
+        Station(15.5f, 10.5f, station => station.StorageFill([new ResourceDsc(Wood, 100)]));
+        var importer = Station(315.5f, 10.5f, setUp: null);
+        _game.Do(new CmdTruckStationImportExportModified { Target = importer, ResourcesImport = [new(Wood, 0)] });
+
+        // Each leg is a path of its own that ends short of the station.
+        var legs = new HashSet<List<PathPoint>>(ReferenceEqualityComparer.Instance);
+        _game.RunUntil(() =>
+        {
+            if (truck.Resource.Count > 0 && truck.Path.PointsWithType is { } points)
+                legs.Add(points);
+            return importer.TruckHowHaveImport(Wood) + Received(importer) > 0;
+        });
+
+        Assert.InRange(legs.Count, 3, 10);
+        Assert.Equal(0, truck.Resource.Count);
+    }
+
+    [Fact]
+    public void A_truck_cruises_half_as_fast_again_on_a_road()
+    {
+        var factory = _game.Add<EntityTruckFactory>("truck.factory", 20.5f, 50.5f);
+        var truck = _game.Add<EntityDroneTruck>("drone.truck", 20.5f, 56.5f, setUp: truck => truck.MyBase = factory);
+        var exporter = Station(20.5f, 70.5f, station => station.StorageFill([new ResourceDsc(Wood, 100)]));
+        var importer = Station(120.5f, 70.5f, setUp: null);
+        for (var x = 60; x <= 110; x += 2)
+            _game.Add("road", x, 70);
+        _game.Do(new CmdTruckStationImportExportModified { Target = importer, ResourcesImport = [new(Wood, 0)] });
+
+        // The greatest stretch covered in one tick, on each kind of ground, after loading.
+        var navigation = _game.World.Navigation!;
+        var fastest = new Dictionary<int, float>();
+        var (lastTick, lastPosition) = (_game.Tick, truck.Position);
+        _game.RunUntil(() =>
+        {
+            if (_game.Tick != lastTick && truck.Resource.Count > 0)
+            {
+                var ground = navigation.GetNodeType(truck.Position);
+                var stretch = Vec2.Distance(lastPosition, truck.Position) / (_game.Tick - lastTick);
+                fastest[ground] = MathF.Max(fastest.GetValueOrDefault(ground), stretch);
+            }
+            (lastTick, lastPosition) = (_game.Tick, truck.Position);
+            return importer.TruckHowHaveImport(Wood) > 0;
+        });
+
+        var (onRoad, offRoad) = (fastest[(int)ColliderType.Road], fastest[(int)ColliderType.Empty]);
+        Assert.Equal(truck.Speed, offRoad, 0.05f * truck.Speed);
+        Assert.Equal(1.5f * truck.Speed, onRoad, 0.05f * truck.Speed);
+    }
+
+    [Fact]
+    public void A_truck_waits_24_ticks_at_a_station_before_it_loads_and_after_it_unloads()
+    {
+        var (_, importer) = BuildRoute(trucks: 1);
+        var truck = _game.All<EntityDroneTruck>().Single();
+        List<(int Tick, Vec2 Position, int Cargo)> trip = [];
+        var unloadedAt = 0;
+        _game.RunUntil(() =>
+        {
+            trip.Add((_game.Tick, truck.Position, truck.Resource.Count));
+            if (unloadedAt == 0 && importer.TruckHowHaveImport(Wood) > 0)
+                unloadedAt = _game.Tick;
+            return unloadedAt > 0 && _game.Tick > unloadedAt + 40;
+        });
+
+        var loaded = trip.FindIndex(step => step.Cargo > 0);
+        var unloaded = trip.FindIndex(loaded, step => step.Cargo == 0);
+        Assert.InRange(StillTicks(trip, loaded, -1), 23, 26);
+        Assert.InRange(StillTicks(trip, unloaded, +1), 23, 26);
+    }
+
+    /// <summary>How long the truck stood where it was at a step, counting back or forth from it.</summary>
+    private static int StillTicks(List<(int Tick, Vec2 Position, int Cargo)> trip, int at, int direction)
+    {
+        var end = at;
+        while (
+            end + direction >= 0 && end + direction < trip.Count && trip[end + direction].Position == trip[at].Position
+        )
+            end += direction;
+        return Math.Abs(trip[end].Tick - trip[at].Tick);
+    }
+
     [Fact]
     public void A_station_tells_the_planner_of_its_belt_goods_at_the_50th_item_and_not_before()
     {
@@ -165,7 +280,26 @@ public sealed class TruckTests : IDisposable
             Assert.Equal(total, AllWood());
             foreach (var truck in _game.All<EntityDroneTruck>())
                 Assert.InRange(truck.Resource.Count, 0, truck.Capacity);
+            foreach (var station in _game.All<EntityTruckStation>())
+                AssertHoldsAreQueuedJobs(station);
         }
+    }
+
+    /// <summary>What the planner has promised at a station is what the trucks' job lists will still take or bring.</summary>
+    private void AssertHoldsAreQueuedJobs(EntityTruckStation station)
+    {
+        int Queued(DroneAction kind) =>
+            _game
+                .All<EntityDroneTruck>()
+                .SelectMany(truck => truck.Actions ?? [])
+                .Where(job => job.Action == kind && job.ActionEntity.EntityId == station.EntityId)
+                .Sum(job => job.ActionResourceCount);
+        int Held(List<ResourceWithCount> holds) => holds.Where(hold => hold.Type == Wood).Sum(hold => hold.Count);
+
+        Assert.Equal(
+            (Queued(DroneAction.ResourceOut), Queued(DroneAction.ResourceIn)),
+            (Held(station.InTransitExport), Held(station.InTransitImport))
+        );
     }
 
     private int AllWood() =>
@@ -174,6 +308,26 @@ public sealed class TruckTests : IDisposable
         + _game.All<EntityDroneTruck>().Sum(truck => truck.Resource.Type == Wood ? truck.Resource.Count : 0)
         + Dropped()
         + OnPorts();
+
+    private static int Received(EntityTruckStation importer) =>
+        importer.TruckHowHaveImport(Wood)
+        + importer.Children!.Sum(port => Enumerable.Range(0, port.Storage.Count).Count(i => port.Storage[i] == Wood));
+
+    private int CargoBoundFor(EntityTruckStation importer) =>
+        _game
+            .All<EntityDroneTruck>()
+            .Where(truck =>
+                truck.Actions?.Exists(job =>
+                    job.Action == DroneAction.ResourceIn && job.ActionEntity.EntityId == importer.EntityId
+                ) == true
+            )
+            .Sum(truck => truck.Resource.Count);
+
+    private int OnTheWayTo(EntityTruckStation importer) =>
+        _game
+            .All<EntityDroneTruck>()
+            .SelectMany(truck => truck.Actions ?? [])
+            .Count(job => job.ActionEntity.EntityId == importer.EntityId && job.ActionResourceCount > 0);
 
     private int Dropped() => _game.All<EntityDrop>().Sum(drop => drop.StorageOut.HasCount(Wood));
 

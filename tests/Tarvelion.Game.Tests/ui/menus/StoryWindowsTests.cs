@@ -7,12 +7,13 @@ public sealed class StoryWindowsTests()
         QuestSid,Icon,StartDialog,StartAfter,Where,UI,StartEffect,ConditionFinish,ConditionFail,FinishEffect,PauseBeforeStart,Timer
         Land1,,,,,,,wait 1
         Mine1,,,Land1,,,,wait 1
-        Mine2,,hello,Mine1,,,,wait 9999
+        Mine2,,hello,Mine1,zone StartZone 3,,,wait 9999
         Guard1,,,Mine1,,,,wait 9999
         Leave1,,,Guard1,,,,wait 9999
         Pace,,,,,,,wait 1
         Paced1,,,Pace,,,,wait 9999
         Paced2,,,Pace,,,,wait 9999
+        Upgrade1,,,,,,,skill_groups mining
         Place1,,,,zone StartZone 1;fixedposition furnace.lvl1 0 -8 Left;highlight,,build_lock wall.lvl1,built furnace.lvl1
         dialogs
         Dialog_id,Npc,Text
@@ -145,10 +146,15 @@ public sealed class StoryWindowsTests()
         Assert.Contains("Hello there", journal.Texts());
         Game.Click<WinQuests>(EntityUtils.GetQuestName("Mine2"));
 
-        List<CmdBase> commands = [];
-        Share.Windows.AsyncCommands += commands.Add;
+        var start = Game.ConfigGame.ConfigMap.StartPosition;
+        journal.Close();
+        Game.Post(new CmdCameraMove(start + new Vec2(40, 0), speedScale: 10));
+        Game.Run(3.Seconds());
+        Game.Open<WinQuests>(WinType.WinQuests);
         Game.Click<WinQuests>("Show me");
-        Assert.Equal("Mine2", commands.OfType<CmdCameraToQuest>().Single().QuestSid);
+        Game.Run(3.Seconds());
+        Assert.False(journal.IsOpened);
+        Assert.True(Vec2.Distance(start, Share.MainCamera.Owner.LocalPosition.XY) < 1, "the camera is at the quest");
         Game.Open<WinQuests>(WinType.WinQuests);
         Assert.Equal("Mine2", journal.Missions.ArcInfoView.CurrentQuestSid);
         Assert.DoesNotContain("Hello there", journal.Texts());
@@ -177,6 +183,95 @@ public sealed class StoryWindowsTests()
         Game.Click<WinSkillsSpaceShip>("Continue");
         Assert.Equal(["mining2", "assembly3"], SkillUtils.HaveSkills(Game.ConfigGame));
         Assert.False(IsOpen<WinSkillsSpaceShip>());
+    }
+
+    [Fact]
+    public void A_skill_chosen_when_a_quest_offers_it_speeds_mining_and_goes_on_into_the_next_mission()
+    {
+        Game.StartEmptyGame();
+        var start = Game.ConfigGame.ConfigMap.StartPosition;
+        foreach (
+            var (sid, x, y, turn) in new[]
+            {
+                ("deposit.iron.1", -12.5f, 0.5f, Rotation.Up),
+                ("drill.lvl1", -9.5f, 0.5f, Rotation.Right),
+                ("chest.lvl2", -7.5f, 0.5f, Rotation.Right),
+                ("electricity.generator.ship", -11.5f, 7.5f, Rotation.Up),
+                ("electricity.pole.ship", -7.5f, 4.5f, Rotation.Up),
+            }
+        )
+            Game.Add(sid, start.X + x, start.Y + y, turn);
+        Game.Run(20.Seconds());
+        var before = MinedIn(90.Seconds());
+
+        Game.Post(CmdQuestSetStatus.Start("Upgrade1"));
+        Game.RunUntil(IsOpen<WinSkillsSpaceShip>, 5.Seconds());
+        var skills = Game.Window<WinSkillsSpaceShip>();
+        List<SkillBigSelect> cards = [];
+        skills.Owner.CollectInChildren(cards, includeInactive: false);
+        var faster = Game.ConfigGame.ConfigSkills.GetSkill("mining1")!;
+        Game.Player.Click(cards.Single(card => card.Icon.Sprite == faster.Sprite).ButtonSelect);
+        Game.Click<WinSkillsSpaceShip>("Continue");
+        Game.RunUntil(() => Game.ConfigGame.Quests.GetQuestStatus("Upgrade1") == QuestStatus.Closed, 5.Seconds());
+        var after = MinedIn(90.Seconds());
+
+        Assert.InRange(after / (double)before, 1.12, 1.3);
+        var metaGame = Game.ConfigGame.MetaGame;
+        Game.AwaitGame(() => Game.Post(new CmdNewGame("rescue", 1, metaGame)));
+        Game.Settle();
+        Assert.Equal(["mining1"], SkillUtils.HaveSkills(Game.ConfigGame));
+        Assert.Equal(
+            1.2f,
+            Game.ConfigGame.ParamsCache.GetProductionSpeedMul(ResourceProductionGroup.MiningRock),
+            0.001f
+        );
+    }
+
+    [Fact]
+    public void The_skills_window_greys_a_learned_group_and_moves_on_to_the_next_open_one()
+    {
+        Game.StartEmptyGame();
+        SkillUtils.AddSkill(Game.ConfigGame, "mining1");
+        SkillUtils.SetGroups(Game.ConfigGame, ["mining", "assembly", "drones"]);
+        Game.RunUntil(() => IsOpen<WinSkillsSpaceShip>() && !IsOpen<WinLoading>(), 5.Seconds());
+        Game.Settle();
+        var skills = Game.Window<WinSkillsSpaceShip>();
+        var icons = Shown<SkillItem>(skills);
+        Assert.Equal(["mining", "assembly", "drones", null, null, null], icons.Select(icon => icon.GroupSid));
+        string? Selected() => Shown<SkillItem>(skills).Single(icon => icon.Highlight.Active).GroupSid;
+        Assert.Equal("assembly", Selected());
+
+        Game.Player.Click(icons[0].Owner);
+        Assert.Equal(
+            [(true, false, null), (false, false, UiMaterials.Grey)],
+            Shown<SkillBigSelect>(skills)
+                .Select(card => (card.Checkmark.Active, card.ButtonSelect.Active, card.Icon.Material))
+        );
+
+        Game.Player.Click(icons[1].Owner);
+        Game.Player.Click(Shown<SkillBigSelect>(skills)[0].ButtonSelect);
+        Assert.Equal("drones", Selected());
+        Game.Player.Click(Shown<SkillBigSelect>(skills)[1].ButtonSelect);
+        Assert.Equal("drones", Selected());
+        Game.Click<WinSkillsSpaceShip>("Continue");
+        Assert.Equal(["mining1", "assembly1", "drones2"], SkillUtils.HaveSkills(Game.ConfigGame));
+    }
+
+    private static List<T> Shown<T>(Component part)
+        where T : Component
+    {
+        List<T> found = [];
+        part.Owner.CollectInChildren(found, includeInactive: false);
+        return found;
+    }
+
+    /// <summary>How much ore the drills bring up in a stretch of play.</summary>
+    private ulong MinedIn(TimeSpan span)
+    {
+        var mined = Game.ConfigGame.GameStatistics.CreatedResources;
+        var before = mined[(int)ResourceType.IronOre];
+        Game.Run(span);
+        return mined[(int)ResourceType.IronOre] - before;
     }
 
     private void Refused(EntityBase planned, string reasonKey)

@@ -31,6 +31,18 @@ public sealed class NameRule : IContentRule
             "ScenarioName.",
             game.ConfigGameMode.AllModes.Where(mode => !mode.IsHidden).Select(mode => mode.Sid)
         );
+        // The journal and the notice of a new task show its own line; without one they say only "Task".
+        RequireNames(
+            content,
+            ConfigType.Quests,
+            "Quest.",
+            game.ConfigQuests.AllQuestsConfig().Select(quest => quest.QuestSid)
+        );
+        // The journal heads each arc of tasks with the arc's own name.
+        foreach (var quest in game.ConfigQuests.AllQuestsConfig())
+            content
+                .Row(ConfigType.Quests, quest.QuestSid)
+                .RequireText("Quest.", EntityUtils.GetArcSid(quest.QuestSid)!);
         RequireNames(content, ConfigType.Achievement, "AchievementName.", game.ConfigAchievement.GetAllSids());
         RequireNames(content, ConfigType.Achievement, "AchievementDescription.", game.ConfigAchievement.GetAllSids());
     }

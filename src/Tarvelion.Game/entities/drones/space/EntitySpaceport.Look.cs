@@ -65,6 +65,9 @@ public sealed partial class EntitySpaceport
                     LangUtils.Lang("No")
                 );
                 break;
+            case var status:
+                Log.Error($"[EntitySpaceport] Unknown startStatus={status}");
+                break;
         }
     }
 

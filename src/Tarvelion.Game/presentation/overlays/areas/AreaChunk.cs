@@ -90,45 +90,4 @@ public abstract class AreaChunk
         }
         return raised;
     }
-
-    /// <summary>The yards or radars whose circles reach the chunk's own square, found in the map's lists.</summary>
-    protected void CollectFromRadarLists<T>(WorldBase world, HashSet<T> output, Func<EntityBase, bool> isDraw)
-        where T : EntityBase
-    {
-        var map = world.ConfigGame.Map;
-        var square = new IntRect(_coordinate.X * ChunkSize, _coordinate.Y * ChunkSize, ChunkSize, ChunkSize);
-        foreach (var at in ChunkUtils.AllChunksOverlapByRect(square, map.ChunkSize))
-        {
-            if (map.GetChunk(at.X, at.Y) is not { } mapChunk)
-                continue;
-            foreach (var radar in mapChunk.Radars)
-            {
-                if (radar is T entity && isDraw(entity))
-                    output.Add(entity);
-            }
-        }
-    }
-
-    /// <summary>Sets each cell to 1 when any entity covers its centre, else 0; true when one was set.</summary>
-    protected bool FillCircles<T>(byte[,] cells, HashSet<T> entities, Func<T, Vec2, bool> covers)
-    {
-        var any = false;
-        var size = cells.GetLength(0);
-        for (var row = 0; row < size; row++)
-        for (var column = 0; column < size; column++)
-        {
-            var point = CellCenter(column, row);
-            byte value = 0;
-            foreach (var entity in entities)
-            {
-                if (!covers(entity, point))
-                    continue;
-                value = 1;
-                break;
-            }
-            cells[row, column] = value;
-            any |= value != 0;
-        }
-        return any;
-    }
 }

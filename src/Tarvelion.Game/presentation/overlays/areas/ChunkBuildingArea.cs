@@ -1,23 +1,10 @@
 namespace Systems.SubSystems.Areas;
 
-/// <summary>A chunk of the work circles of building yards. Overlapping circles merge into one area.</summary>
-public sealed class ChunkBuildingArea : AreaChunk
+/// <summary>A chunk of the work circles of building yards.</summary>
+public sealed class ChunkBuildingArea(WorldBase world, Vec2Int coordinate, AreaData layer)
+    : CircleAreaChunk<EntityBuildingYard>(world, coordinate, layer)
 {
-    public const int Size = 40;
-
-    private static readonly HashSet<EntityBuildingYard> Entities = [];
-    private static byte[,]? _cells;
-
-    private readonly WorldBase _world;
-
-    public ChunkBuildingArea(WorldBase world, Vec2Int coordinate, AreaData layer)
-        : base(coordinate, layer)
-    {
-        _world = world;
-        _cells ??= new byte[Size + 2, Size + 2];
-    }
-
-    public override int ChunkSize => Size;
+    protected override string MeshName => "_ChunkBuildingArea(";
 
     public static bool IsDraw(EntityBase entity) =>
         entity is EntityBuildingYard yard && TakesPart(entity) && yard.Radius > 0;
@@ -25,15 +12,7 @@ public sealed class ChunkBuildingArea : AreaChunk
     public static bool InBuildingYardView(EntityBuildingYard yard, Vec2 point) =>
         (yard.Position - point).SqrLength <= yard.Radius * yard.Radius;
 
-    protected override void Update()
-    {
-        Entities.Clear();
-        CollectFromRadarLists(_world, Entities, IsDraw);
-        if (Entities.Count == 0 || !FillCircles(_cells!, Entities, InBuildingYardView))
-        {
-            RemoveMesh();
-            return;
-        }
-        BuildMesh(_cells!, "_ChunkBuildingArea(");
-    }
+    protected override bool Draws(EntityBase entity) => IsDraw(entity);
+
+    protected override bool Covers(EntityBuildingYard entity, Vec2 point) => InBuildingYardView(entity, point);
 }

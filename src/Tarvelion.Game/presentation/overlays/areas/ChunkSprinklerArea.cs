@@ -1,25 +1,10 @@
 namespace Systems.SubSystems.Areas;
 
 /// <summary>A chunk of the spray areas of the sprinklers.</summary>
-public sealed class ChunkSprinklerArea : AreaChunk
+public sealed class ChunkSprinklerArea(WorldBase world, Vec2Int coordinate, int largestArea, AreaData layer)
+    : RectAreaChunk(world, coordinate, largestArea, layer)
 {
-    public const int Size = 30;
-
-    private static readonly List<List<EntityBase>> TempEntities = new(16);
-    private static byte[,]? _cells;
-
-    private readonly WorldBase _world;
-    private readonly int _maxSprinklerArea;
-
-    public ChunkSprinklerArea(WorldBase world, Vec2Int coordinate, int largestArea, AreaData layer)
-        : base(coordinate, layer)
-    {
-        _world = world;
-        _maxSprinklerArea = largestArea + 1;
-        _cells ??= new byte[Size + 2, Size + 2];
-    }
-
-    public override int ChunkSize => Size;
+    protected override string MeshName => "ChunkSprinklerArea(";
 
     public static bool IsDraw(EntityBase entity) => entity is EntitySprinkler && TakesPart(entity);
 
@@ -31,29 +16,6 @@ public sealed class ChunkSprinklerArea : AreaChunk
         return new IntRect(x, y, Scalar.CeilToInt(area.XMax - x), Scalar.CeilToInt(area.YMax - y));
     }
 
-    protected override void Update()
-    {
-        if (!AreaQuery.Find(_world, _coordinate, Size, _maxSprinklerArea, TempEntities))
-        {
-            RemoveMesh();
-            return;
-        }
-
-        var cells = _cells!;
-        Array.Clear(cells);
-        var any = false;
-        foreach (var list in TempEntities)
-        foreach (var entity in list)
-        {
-            if (IsDraw(entity))
-                any |= Raise(cells, AreaOf((EntitySprinkler)entity), 1);
-        }
-
-        if (!any)
-        {
-            RemoveMesh();
-            return;
-        }
-        BuildMesh(cells, "ChunkSprinklerArea(");
-    }
+    protected override bool RaiseCovered(byte[,] cells, EntityBase entity) =>
+        IsDraw(entity) && Raise(cells, AreaOf((EntitySprinkler)entity), 1);
 }

@@ -14,7 +14,7 @@ public sealed class WinQuestsAchievements : UiComponent
     public Slider UnlockedSlider = null!;
     public Label UnlockedCount = null!;
 
-    private PoolListComponent<OneAchievementView> Rows => field ??= new(Content);
+    private PoolListComponent<OneAchievementView>? _rows;
 
     public void Show(ConfigGame game)
     {
@@ -33,13 +33,15 @@ public sealed class WinQuestsAchievements : UiComponent
             .OrderByDescending(IsUnlocked)
             .ThenBy(sid => sid, StringComparer.InvariantCulture)
             .ToList();
-        Rows.Clear();
+        // A row for every achievement is made at once, so that the list does not grow while it is filled.
+        var rows = _rows ??= new(Content, sids.Count);
+        rows.Clear();
         var unlocked = 0;
         foreach (var (index, sid) in sids.Index())
         {
             var isUnlocked = IsUnlocked(sid);
             unlocked += isUnlocked ? 1 : 0;
-            Rows.GetNext().Init(table.GetAchieve(sid)!, isUnlocked);
+            rows.GetNext().Init(table.GetAchieve(sid)!, isUnlocked);
             if (index % RowsPerStep != 0)
                 continue;
 

@@ -34,6 +34,7 @@ public sealed class Diorama : Graphic
         foreach (var prop in Scene.PropsFromFarToNear)
         {
             PaintSprite(painter, prop.Body, prop.Position);
+            PaintSprite(painter, prop.Gun, prop.Position);
             // Machines of one kind would otherwise move in step.
             foreach (var work in prop.Motions)
                 PaintSprite(

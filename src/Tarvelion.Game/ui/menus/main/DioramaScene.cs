@@ -26,9 +26,12 @@ public sealed class DioramaScene
         public float Spacing => spacing;
     }
 
-    /// <summary>A building, rock or tree.</summary>
-    public sealed class Prop(string model, float x, float y, string rotation)
+    /// <summary>A building, rock or tree; a turret also shows its gun, aimed in degrees clockwise from north.</summary>
+    public sealed class Prop(string model, float x, float y, string rotation, float aim)
     {
+        public Prop(string model, float x, float y, string rotation)
+            : this(model, x, y, rotation, 0) { }
+
         public Prop(string model, float x, float y)
             : this(model, x, y, "up") { }
 
@@ -38,11 +41,18 @@ public sealed class DioramaScene
         public Sprite? Body { get; } =
             BakedAssets.Current.FindSprite($"{model}/body/{rotation}")
             ?? BakedAssets.Current.FindSprite($"{model}/whole/{rotation}");
+        public Sprite? Gun { get; } = Aimed(BakedAssets.Current.FindSpriteSet($"{model}/gun/{rotation}"), aim);
         public BakedFrames[] Motions { get; } =
         [
             .. MovingParts
                 .Select(part => BakedAssets.Current.FindSpriteSet($"{model}/{part}/{rotation}"))
                 .OfType<BakedFrames>(),
         ];
+
+        /// <summary>The directions of an aimed set go round clockwise from north.</summary>
+        private static Sprite? Aimed(BakedFrames? directions, float aim) =>
+            directions is { Sprites: { Length: > 0 } sprites }
+                ? sprites[Scalar.FloorMod(Scalar.RoundToInt(aim / 360f * sprites.Length), sprites.Length)]
+                : null;
     }
 }

@@ -8,6 +8,7 @@ public sealed class OneGameScenario3 : UiComponent
     private Action<string>? _onClick;
 
     public Image Image = null!;
+    public Diorama Map = null!;
     public Label Number = null!;
     public Label Title = null!;
     public SceneObject DisabledContainer = null!;
@@ -24,6 +25,7 @@ public sealed class OneGameScenario3 : UiComponent
         SetState(GameModeUtils.GetScenarioState(mode.Sid, modes));
         mode.GetImage(out var sprite, out var url);
         Image.Sprite = sprite;
+        ShowMap(mode.Picture);
         if (!string.IsNullOrEmpty(url))
             Downloader.GetTexture(
                 url,
@@ -41,6 +43,14 @@ public sealed class OneGameScenario3 : UiComponent
     public void SetSelected(bool selected) => Frame.Active = selected;
 
     public void OnClick() => _onClick?.Invoke(ScenarioSid);
+
+    /// <summary>A mission without a scene of its own keeps the globe; a picture given as a sprite or address covers the scene.</summary>
+    private void ShowMap(DioramaScene? scene)
+    {
+        Map.Owner.Active = scene is not null;
+        if (scene is not null)
+            Map.Scene = scene;
+    }
 
     private void ShowDownloaded(string sid, Texture texture)
     {

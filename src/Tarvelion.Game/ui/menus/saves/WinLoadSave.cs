@@ -41,7 +41,12 @@ public sealed class WinLoadSave : MenuWindow
     public override void Init(WorldBase world, EntityBase? entity, WinBaseParams? winParams)
     {
         (_world, _params) = (world, winParams as WinParams ?? new());
-        TitleText.Text = (_params.SaveMode ? "Button.SaveGame" : "Button.LoadGame").Lang();
+        // Opened from the map editor's button, the list says what it is for: the same saves, opened for editing.
+        TitleText.Text = (
+            _params.SaveMode ? "Button.SaveGame"
+            : _params.EditorMode ? "MapEditor"
+            : "Button.LoadGame"
+        ).Lang();
         BtnSaveText.Text = (_params.SaveMode ? "LoadSave.Button.Save" : "LoadSave.Button.Load").Lang();
         ModeIcon.Sprite = _params.SaveMode ? SaveIcon : LoadIcon;
         WaitCloudText.Active = Share.Server != null;

@@ -43,10 +43,6 @@ public sealed partial class WinSkillsSpaceShip : WinBase, IWinFullscreen, IWinGa
     public string? GetFirstUnlearnedGroup(string? fallback) =>
         _notLearnedGroups.Find(group => !_chosen.ContainsKey(group)) ?? fallback;
 
-    /// <summary>The last group still without a choice, else <paramref name="fallback"/>.</summary>
-    public string? GetLastUnlearnedGroup(string? fallback) =>
-        _notLearnedGroups.FindLast(group => !_chosen.ContainsKey(group)) ?? fallback;
-
     public void OnTopSkillGroupClick(string groupSid)
     {
         if (groupSid.Length > 0 && groupSid != _selectedGroup)

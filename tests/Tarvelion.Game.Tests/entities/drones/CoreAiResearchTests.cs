@@ -1,0 +1,134 @@
+using Tarvelion.Testing;
+using static Core.Enums.ResourceType;
+
+namespace Tarvelion.Game.Tests.Drones;
+
+/// <summary>Research at a powered core AI, fed by builder drones from chests.</summary>
+public sealed class CoreAiResearchTests : DroneScenario
+{
+    private readonly EntityCoreAi _core;
+    private readonly EntityBase _generator;
+
+    public CoreAiResearchTests()
+    {
+        Record<ConfigEntityElectricityEndlessPower>("electricity.generator.ship").ElectricityPower = 1000;
+        _generator = Game.Add("electricity.generator.ship", 60.5f, 70.5f);
+        Game.Add("electricity.pole.ship", 64.5f, 70.5f);
+        _core = Game.Add<EntityCoreAi>("core.ai", 70.5f, 70.5f);
+        Yard("building.yard.ship", 50.5f, 90.5f, drones: 4);
+    }
+
+    private ResearchCache Research => Session.Research;
+
+    [Fact]
+    public void Drones_feed_a_research_that_ends_its_time_after_the_last_delivery_and_the_next_one_follows()
+    {
+        Array.ForEach(["warehouses", "filters"], sid => Research.SetResearchDone(sid));
+        Session.ParamsCache.Recreate();
+        Chest(54.5f, 96.5f, (SteelPlate, 100));
+        Chest(56.5f, 96.5f, (Wood, 200));
+        Chest(58.5f, 96.5f, (SteelDetails, 100));
+        Chest(60.5f, 96.5f, (IronDetails, 200));
+        var chest = Chest(62.5f, 96.5f);
+        var belt = Game.Add<EntityBeltBase>("belt", 80.5f, 60.5f);
+        var (room, beltTicks) = (chest.StorageIn!.MaxCountStack, belt.MoveDuration);
+
+        Game.Do(new CmdStartResearch("chest.capacity.lvl1"));
+        Game.Do(new CmdResearchNew("belt.speed.lvl1", CmdResearchNew.Queue.AddToEnd));
+        var timed = Game.Watch<CmdResearchAdd, ResourceWithCount>(command => command.ResearchResource);
+        var (collected, done) = (0, 0);
+        Game.RunUntil(
+            () =>
+            {
+                Game.RunTicks(1);
+                if (collected == 0 && Research.GetResearchProgress("chest.capacity.lvl1")?.ResourceCollected == true)
+                    collected = Game.Tick;
+                if (done == 0 && Research.IsResearchDone("chest.capacity.lvl1"))
+                    done = Game.Tick;
+                return done > 0;
+            },
+            10.Minutes()
+        );
+
+        // The time is posted in one piece once the last delivery is in, and counted a step later.
+        Assert.Equal(
+            [Session.SecondToTicks(60)],
+            timed.Where(add => add.Type == ResourceType.Time).Select(add => (int)add.Count)
+        );
+        Assert.Equal(Session.SecondToTicks(60) + 1, done - collected);
+        Game.Step(4);
+        Assert.Equal("belt.speed.lvl1", Research.CurrentResearchSid);
+        Assert.True(chest.StorageIn.MaxCountStack > room, $"{room} -> {chest.StorageIn.MaxCountStack}");
+
+        Game.RunUntil(() => Research.IsResearchDone("belt.speed.lvl1"), 10.Minutes());
+        Game.Step(4);
+        Assert.Equal(beltTicks - 1, belt.MoveDuration);
+        Assert.All(Game.All<EntityDroneBuildingYard>(), drone => Assert.True(drone.Resource.Empty));
+    }
+
+    [Fact]
+    public void Without_power_the_core_pauses_the_game_at_the_fifth_tick_and_ends_it_at_the_fortieth()
+    {
+        var pauses = Game.Watch<CmdGamePause, (int Tick, bool On)>(command => (Game.Tick, command.SetPause));
+        var endings = Game.Watch<CmdGameOver, (int, CmdGameOver.Reason)>(command => (Game.Tick, command.Act));
+        Game.Remove(_generator);
+        var unplugged = Game.Tick;
+
+        Game.RunUntil(() => pauses.Count > 0, 1.Minutes());
+        var paused = Assert.Single(pauses).Tick;
+        Game.Do(new CmdGamePause(GamePause.Player, setPause: false));
+        Game.RunUntil(() => endings.Count > 0, 1.Minutes());
+
+        Assert.InRange(paused - unplugged, 5, 6);
+        Assert.Equal([true, false], pauses.Select(pause => pause.On));
+        var (tick, reason) = endings.Single();
+        Assert.Equal(35, tick - paused);
+        Assert.Equal(CmdGameOver.Reason.LostCoreAiUnplugged, reason);
+    }
+
+    [Fact]
+    public void Cancelling_drops_the_queued_dependants_and_starting_again_keeps_the_deliveries()
+    {
+        Chest(54.5f, 96.5f, (IronPlate, 20));
+        // A research starts only when its materials are to be had somewhere.
+        Chest(56.5f, 96.5f, (StoneBrick, 1));
+        Game.Do(new CmdStartResearch("splitters"));
+        Game.Do(new CmdResearchNew("underground.belts", CmdResearchNew.Queue.AddToEnd));
+        Game.Do(new CmdResearchNew("walls", CmdResearchNew.Queue.AddToEnd));
+        Game.RunUntil(() => Research.GetResearchProgress("splitters")!.NeedCount(IronPlate) == 5, 2.Minutes());
+
+        Game.Do(new CmdCancelResearch("splitters", ignoreWarning: true));
+        Game.Step(4);
+        // What waited for it goes; the rest moves up.
+        Assert.Equal(("walls", 0), (Research.CurrentResearchSid, Research.Queue.Count));
+
+        Game.Do(new CmdCancelResearch("walls", ignoreWarning: true));
+        Game.Step(4);
+        Game.Do(new CmdStartResearch("splitters"));
+        Game.Step(4);
+        Assert.Equal(5, Research.GetResearchProgress("splitters")!.NeedCount(IronPlate));
+    }
+
+    [Fact]
+    public void An_endless_research_at_level_three_offers_level_four_after_a_load_and_counts_its_effect_once()
+    {
+        Research.SetResearchDone("automation");
+        foreach (var level in new[] { 1, 2, 3 })
+            Game.Do(new CmdResearchDone($"mining.speed.lvl{level}"));
+        Game.Step(4);
+        var speedup = Effect(ResearchEffect.SpeedupMining);
+        Assert.True(speedup >= 30, $"three levels give {speedup}");
+
+        Game.SaveAndReload();
+        Game.Step(4);
+
+        Assert.Equal(speedup, Effect(ResearchEffect.SpeedupMining));
+        Assert.True(Session.Research.IsResearchDone("mining.speed.lvl3"));
+        Assert.True(Session.ConfigResearch.HasResearch("mining.speed.lvl4"));
+        // Only its materials, which want research of their own, still stand in the way.
+        var requirement = Session.Research.CanStartResearch("mining.speed.lvl4", out _, out _);
+        Assert.Equal(ResearchRequirement.NeedResearchForIngredient, requirement);
+    }
+
+    private int Effect(ResearchEffect effect) => ParamsCache.GetValue(Session.GameSession, effect);
+}

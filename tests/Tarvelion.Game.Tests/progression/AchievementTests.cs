@@ -1,0 +1,89 @@
+using System.IO;
+using Tarvelion.Testing;
+
+namespace Tarvelion.Game.Tests.Progression;
+
+/// <summary>Achievements as the player earns them: once, for good, and kept in the profile on the disk.</summary>
+public sealed class AchievementTests
+{
+    private static readonly Fixture Table = Fixture
+        .Shipped()
+        .Table(ConfigType.Achievement, "AchievementSid,Condition\nbuilder,builtcount 2 chest.lvl1");
+
+    [Fact]
+    public void An_achievement_earned_by_play_is_announced_once_and_not_pending_after_a_restart()
+    {
+        var folder = Directory.CreateTempSubdirectory("tarvelion-profile-").FullName;
+        try
+        {
+            using (var game = Play(folder))
+            {
+                BuildChests(game, 1);
+                Assert.Empty(game.ConfigGame.GameStatistics.Achievements);
+
+                BuildChests(game, 2);
+                Assert.Equal(["builder"], game.ConfigGame.GameStatistics.Achievements);
+                Assert.Single(game.ConfigGame.Notifications, note =>
+                    note is { DescriptionId: NotificationParam.NotificationIdGotAchievement, AchievementSid: "builder" }
+                );
+                Assert.Single(game.Warnings, warning => warning.Contains("Achievement=builder"));
+            }
+
+            var onDisk = UserUtils.LoadUser(
+                File.ReadAllBytes(System.IO.Path.Combine(folder, FileUtils.UserFileName)),
+                false
+            );
+            Assert.Equal(["builder"], onDisk!.Achievements);
+
+            using (var game = Play(folder))
+            {
+                Assert.Equal(["builder"], Share.User!.Achievements);
+                BuildChests(game, 3);
+                Assert.Empty(game.ConfigGame.GameStatistics.Achievements);
+                Assert.DoesNotContain(game.ConfigGame.Notifications, note => note.AchievementSid == "builder");
+                Assert.DoesNotContain(game.Warnings, warning => warning.Contains("Achievement=builder"));
+            }
+        }
+        finally
+        {
+            Directory.Delete(folder, recursive: true);
+        }
+    }
+
+    /// <summary>
+    /// A mission after the tutorial lands with much already researched; the research that the tutorial teaches is
+    /// in every profile that can reach it.
+    /// </summary>
+    [Theory]
+    [InlineData("rescue", "assembler")]
+    [InlineData(GameModeUtils.CampaignCustomSid, null)]
+    public void A_fresh_game_left_alone_earns_nothing(string mode, string? earnedInTheTutorial)
+    {
+        using var game = GameDriver.Launch(options: new DriverOptions { FrameSeconds = 0.1 });
+        string[] before = earnedInTheTutorial is null ? [] : [earnedInTheTutorial];
+        Share.User!.Achievements = before;
+        game.StartGame(mode, 3);
+
+        game.Run(2.Minutes());
+
+        Assert.Empty(game.ConfigGame.GameStatistics.Achievements);
+        Assert.Equal(before, Share.User!.Achievements);
+    }
+
+    private static GameDriver Play(string folder)
+    {
+        var game = GameDriver.Launch(Table, new DriverOptions { FrameSeconds = 0.05, DataFolder = folder });
+        game.StartEmptyGame();
+        game.ConfigGame.MomentumConstruction = true;
+        return game;
+    }
+
+    /// <summary>Builds chests with the keys and the mouse, a row of them to the right of the start.</summary>
+    private static void BuildChests(GameDriver game, int count)
+    {
+        var start = game.ConfigGame.ConfigMap.StartPosition;
+        for (var built = game.All<EntityChest>().Count; built < count; built++)
+            game.Player.Build("chest.lvl1", start + new Vec2(built * 2 + 0.5f, 0.5f));
+        game.Run(5.Seconds());
+    }
+}

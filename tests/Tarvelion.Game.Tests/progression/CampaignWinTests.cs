@@ -1,0 +1,61 @@
+using Tarvelion.Testing;
+
+namespace Tarvelion.Game.Tests.Progression;
+
+/// <summary>
+/// The missions after the tutorial, each played to its win by the player's own deeds in one profile, with bulk
+/// materials handed over to save the hours of making them. The soak plays all of them in order.
+/// </summary>
+public sealed class CampaignWinTests
+{
+    [Fact]
+    public void The_rescue_and_then_the_swamp_are_won_by_what_their_tasks_ask_for()
+    {
+        using var game = GameDriver.Launch(options: new DriverOptions { FrameSeconds = 0.05 });
+        var rescue = new RescueScript(game);
+
+        rescue.Play();
+
+        AssertWon(game, "rescue", next: "swamp");
+        Assert.All(game.All<EntityEnemyHouseGoo>(), spring => Assert.True(spring.IsDestroyed));
+        Assert.Equal(
+            [
+                "rescue_beacon1",
+                "rescue_railgun1",
+                "rescue_chemistry1",
+                "rescue_acid1",
+                "rescue_sprinkler1",
+                "rescue_clean1",
+                "rescue_leave1",
+            ],
+            rescue.Timeline.Select(task => task.Quest)
+        );
+
+        var swamp = new SwampScript(game);
+        swamp.Play();
+
+        AssertWon(game, "swamp", next: "stopover");
+        Assert.Equal(
+            [
+                "swamp_drain1",
+                "swamp_lake1",
+                "swamp_thunder1",
+                "swamp_fireball1",
+                "swamp_pod1",
+                "swamp_oxygen1",
+                "swamp_leave1",
+            ],
+            swamp.Timeline.Select(task => task.Quest)
+        );
+        Assert.Equal("water.lake.swamp.empty", game.Nearest("water.lake.swamp").Sid);
+        // The captain left the pod for the crew platform.
+        Assert.Equal((byte)EntityEscapePod.Anim.GoToPlatform, Assert.Single(game.All<EntityEscapePod>()).CrewAnimation);
+    }
+
+    private static void AssertWon(GameDriver game, string mission, string next)
+    {
+        Assert.Equal((int)CmdGameOver.Reason.WinPlatformFlyAway, game.ConfigGame.GameSession.GameOver);
+        Assert.True(ModuleUtils.IsMissionDone(mission));
+        Assert.Equal(MissionState.Active, GameModeUtils.GetScenarioState(next, game.ConfigGame.ConfigGameMode));
+    }
+}

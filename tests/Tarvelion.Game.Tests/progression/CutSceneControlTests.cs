@@ -1,0 +1,147 @@
+using Tarvelion.Game.Tests.Interaction;
+using Tarvelion.Testing;
+
+namespace Tarvelion.Game.Tests.Progression;
+
+/// <summary>
+/// What every scene does to the player's controls: it slows a quick game down to normal speed, swallows the clicks
+/// while it plays, and hands the controls back when it is over.
+/// </summary>
+public sealed class CutSceneControlTests : PlayScenario
+{
+    public static TheoryData<CutSceneType> AllScenes() =>
+        [.. Enum.GetValues<CutSceneType>().Where(type => type != CutSceneType.None)];
+
+    [Theory]
+    [MemberData(nameof(AllScenes))]
+    public void A_scene_holds_the_controls_at_normal_speed_and_gives_them_back(CutSceneType scene)
+    {
+        // The platforms need a base that stands on its own power, as the missions' bases do.
+        var onMission = scene is CutSceneType.PlatformArrival or CutSceneType.PlatformDeparture;
+        if (onMission)
+        {
+            Game.StartGame("rescue", seed: 3);
+            Game.RunUntil(() => Session.CutSceneData is null, 1.Minutes());
+        }
+        var pick = onMission ? WorldUtils.GetEntityCoreAi(Game.World)! : Add("chest.lvl1", -6, 6);
+        var subject = scene == CutSceneType.PlatformDeparture ? DepartingPlatform() : Stage(scene);
+        Game.Do(new CmdGameSpeed(setSpeed: 2f));
+        Game.RunTicks(2);
+        Assert.Equal(2f, Session.GameSession.CurrentGameSpeed);
+
+        Game.Do(new CmdPlayCutScene(scene, subject));
+        Game.RunTicks(2);
+        Assert.Equal(scene, Session.CutSceneData?.Name);
+        Assert.Equal(1f, Session.GameSession.CurrentGameSpeed);
+
+        // The camera has not left the start yet, so what we click is in view under the pointer.
+        Game.Input.Click(Player.ToScreen(pick.Position));
+        Game.Step(3);
+        Assert.Empty(Player.Selection);
+
+        Game.RunUntil(
+            () =>
+            {
+                if (IsOpen(WinType.WinDialog))
+                    Game.Input.Press(KeyCode.Return);
+                return Session.CutSceneData is null && !IsOpen(WinType.WinDialog);
+            },
+            3.Minutes()
+        );
+        Game.RunTicks(2);
+
+        Assert.DoesNotContain(Game.Warnings, line => line.Contains("Lost", StringComparison.Ordinal));
+        if (scene == CutSceneType.PlatformDeparture)
+        {
+            // The departure leaves the interface to the window of the win.
+            Assert.Equal((int)CmdGameOver.Reason.WinPlatformFlyAway, Session.GameSession.GameOver);
+            return;
+        }
+        Assert.False(Session.IsCutScene);
+        Player.Select(pick);
+    }
+
+    [Fact]
+    public void The_scare_scene_kills_the_monsters_even_when_the_camera_is_taken_elsewhere()
+    {
+        var monster = Add("enemy.bot.melee.1", 9, 9);
+        Game.Do(new CmdPlayCutScene(CutSceneType.EnemyScarerOn, Add("alien.scarer", 0, 0)));
+        Game.RunUntil(() => Session.CutSceneData?.State == 2, 10.Seconds());
+
+        // A more important move takes the camera away, so it never reaches the monster.
+        var started = Game.Tick;
+        Game.Do(new CmdCameraMove(Cell(-40, -40), 1f, normalizeCameraDistance: false) { VeryImportant = true });
+        Game.RunUntil(() => Session.CutSceneData is not { State: 2 }, 5.Seconds());
+
+        var waited = Game.Tick - started;
+        Assert.InRange(waited, Session.SecondToTicks(2f) - 2, Session.SecondToTicks(2f) + 2);
+        Game.RunTicks(2);
+        Assert.True(Game.Get(monster) is null or { IsDestroyed: true } or { IsRemoved: true });
+    }
+
+    [Fact]
+    public void The_presentation_gives_back_the_frame_rate_it_found()
+    {
+        var before = Quality.TargetFrameRate;
+        try
+        {
+            Game.ExpectError("[SystemCutScene] StartNewCutScene");
+            Quality.TargetFrameRate = 75;
+            Game.Do(new CmdPlayCutScene(CutSceneType.PromoVideo));
+            Game.RunUntil(() => Quality.TargetFrameRate == 30, 10.Seconds());
+            Game.Do(new CmdPlayCutScene(CutSceneType.QuestRescueRailGun, Stage(CutSceneType.QuestRescueRailGun)));
+            Game.RunTicks(2);
+
+            Assert.Equal(CutSceneType.QuestRescueRailGun, Session.CutSceneData?.Name);
+            Assert.Equal(75, Quality.TargetFrameRate);
+        }
+        finally
+        {
+            Quality.TargetFrameRate = before;
+        }
+    }
+
+    /// <summary>A main platform in the air beside the base; the landing ignores it, the departure takes off with it.</summary>
+    private EntityBase DepartingPlatform()
+    {
+        var near = Session.ConfigMap.StartPosition + new Vec2(0, 16);
+        var probe = Game.Create<EntityPlatform>("platform.ai.1", near.X, near.Y);
+        Assert.True(BuildUtils.FindEntityPositionNotOverlap(new FindIntersects(Game.World), probe, 30, true, true));
+        return Game.Add("platform.ai.1", probe.Position.X, probe.Position.Y);
+    }
+
+    private EntityBase? Stage(CutSceneType scene)
+    {
+        switch (scene)
+        {
+            case CutSceneType.EnemyScarerOn:
+                Add("enemy.bot.melee.1", 12, 8);
+                return Add("alien.scarer", 4, -4);
+            case CutSceneType.PromoVideo:
+                return null;
+            case CutSceneType.QuestRescueRailGun:
+                Add("enemy.house.goo.1", 10, 4);
+                return Add("turret.rail.beacon", 2, -4);
+            case CutSceneType.PlatformArrival:
+                return null;
+            case CutSceneType.SwampLakeGoAway:
+                Add("water.lake.swamp", 10, 0);
+                Add("escape.pod.swamp", 6, -2);
+                Game.Do(new CmdEntityStatus(Add("thunderbolt", 10, 1), EntityStatus.Broken));
+                return null;
+            case CutSceneType.SwampOpenEscapePod:
+                return Add("escape.pod.swamp", 6, -2);
+            case CutSceneType.StopoverAncientBoom:
+                Add("synthesis", 10, 0);
+                Add("fireball.1", 16, -5);
+                return Add("fireball.1", 5, -4);
+            case CutSceneType.SpitterWakeup or CutSceneType.SpitterMonster:
+                Add("spaceport", -14, -6);
+                var spitter = Add("enemy.spitter", 20, 0);
+                Game.Do(new CmdEntityStatus(spitter, EntityStatus.Broken));
+                return spitter;
+            default:
+                throw new ArgumentOutOfRangeException(nameof(scene));
+        }
+    }
+}

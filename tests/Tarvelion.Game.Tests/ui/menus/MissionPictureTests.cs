@@ -1,0 +1,42 @@
+using Tarvelion.Testing;
+
+namespace Tarvelion.Game.Tests.Windows;
+
+public sealed class MissionPictureTests
+{
+    /// <summary>A model named wrongly in a scene would simply be left out of the picture, so each one must have art.</summary>
+    [Fact]
+    public void Every_mission_and_puzzle_card_shows_a_scene_of_its_own_drawn_from_baked_art()
+    {
+        using var game = GameDriver.Launch();
+        var modes = Share.GameManager.CurrentWorld!.ConfigGame.ConfigGameMode;
+        List<string> listed =
+        [
+            .. GameModeUtils.GetCampaignMissions(modes),
+            .. GameModeUtils.GetPuzzleMissions(modes),
+            GameModeUtils.CampaignCustomSid,
+        ];
+        game.Post(
+            new CmdUiWinOpenClose(
+                WinType.WinNewGameScenario,
+                null,
+                new WinChooseMission3.WinParams { Missions = listed, Title = "Puzzles".Lang() }
+            )
+        );
+        game.Settle();
+
+        List<OneGameScenario3> cards = [];
+        game.Window<WinChooseMission3>().Owner.CollectInChildren(cards);
+        Assert.Equal(listed, cards.Select(card => card.ScenarioSid));
+        Assert.All(cards, card =>
+        {
+            var scene = modes.GetGameMode(card.ScenarioSid)!.Picture;
+            Assert.NotNull(scene);
+            Assert.True(card.Map.Owner.Active, card.ScenarioSid);
+            Assert.Same(scene, card.Map.Scene);
+            Assert.All(scene.Props, prop => Assert.True(prop.Body is not null, $"{card.ScenarioSid}: {prop.Model}"));
+        });
+        Assert.Equal(listed.Count, listed.Select(sid => modes.GetGameMode(sid)!.Picture).Distinct().Count());
+        Assert.Empty(game.Errors);
+    }
+}

@@ -1,0 +1,338 @@
+namespace Tarvelion.Testing;
+
+/// <summary>
+/// Plays a mission of the campaign as a player would: it reads what is said, builds through the build keys, starts
+/// research in its window and clicks the buttons of the selection. To save hours it may hand bulk materials over in
+/// crates beside the base, but it never sets a quest's state: every task is done by the deed that the task asks for.
+/// </summary>
+public abstract class MissionScript(GameDriver game)
+{
+    /// <summary>Where the script puts what it hands over, and builds what needs no particular place.</summary>
+    private static readonly Vec2 YardOffset = new(-14, 8);
+
+    private const string Warehouse = "warehouse.lvl2";
+    private const int WarehouseCapacity = 8000;
+    private const string Crate = "storage.crate";
+    private const int CrateCapacity = 10_000;
+
+    protected GameDriver Game { get; } = game;
+
+    protected Player Player => Game.Player;
+
+    protected ConfigGame Session => Game.ConfigGame;
+
+    protected Vec2 Start => Session.ConfigMap.StartPosition;
+
+    /// <summary>When each task was given, in minutes of play.</summary>
+    public List<(string Quest, double Minutes)> Timeline { get; } = [];
+
+    /// <summary>How long the whole mission took, in minutes of play.</summary>
+    public double Minutes => Session.TicksToSecond(Game.Tick) / 60.0;
+
+    /// <summary>The game mode that this script plays.</summary>
+    public abstract string Mission { get; }
+
+    /// <summary>Starts the mission and plays it up to the window of the win.</summary>
+    public void Play(int seed = 1)
+    {
+        Game.StartGame(Mission, seed);
+        Until(() => Session.CutSceneData is null, 2.Minutes(), "the landing");
+        Game.Do(new CmdGameSpeed(setSpeed: 8));
+        PlayTasks();
+        Until(() => Session.GameSession.GameOver != 0, 5.Minutes(), "the end of the mission");
+    }
+
+    protected abstract void PlayTasks();
+
+    protected static void Assert(bool condition, string what)
+    {
+        if (!condition)
+            throw new DriverException($"Not so: {what}.");
+    }
+
+    protected QuestStatus Status(string quest) => Session.Quests.GetQuestStatus(quest);
+
+    /// <summary>Plays on, reading each line as it comes, until the task is given and its lines are read.</summary>
+    protected void Task(string quest, TimeSpan? within = null)
+    {
+        // A task whose deed is done already closes as soon as it is given.
+        Until(() => Status(quest) is QuestStatus.Started or QuestStatus.Closed, within ?? 10.Minutes(), quest);
+        Timeline.Add((quest, Minutes));
+        Game.Run(0.5.Seconds());
+        ReadDialogs();
+    }
+
+    /// <summary>Plays on until the task is done, reading what is said meanwhile.</summary>
+    protected void Done(string quest, TimeSpan? within = null) =>
+        Until(() => Status(quest) == QuestStatus.Closed, within ?? 10.Minutes(), $"{quest} done");
+
+    protected void Until(Func<bool> condition, TimeSpan within, string description) =>
+        Game.RunUntil(
+            () =>
+            {
+                if (Share.Windows.IsOpened<WinDialog>())
+                    Game.Input.Press(KeyCode.Return);
+                return condition();
+            },
+            within,
+            description
+        );
+
+    protected void ReadDialogs()
+    {
+        while (Share.Windows.IsOpened<WinDialog>())
+        {
+            Game.Input.Press(KeyCode.Return);
+            Game.Run(0.3.Seconds());
+        }
+    }
+
+    /// <summary>Hands over what would take hours to make, in a crate beside the base that the drones take from.</summary>
+    protected void HandOver(params (ResourceType Type, int Count)[] resources)
+    {
+        foreach (var (type, total) in resources)
+        {
+            for (var left = total; left > 0; left -= WarehouseCapacity)
+            {
+                var count = Math.Min(left, WarehouseCapacity);
+                var at = FreePlace(Warehouse, Start + YardOffset);
+                Game.Add<EntityBase>(Warehouse, at.X, at.Y, setUp: store =>
+                    ((IEntityStorageInit)store).StorageFill([new ResourceDsc(type, count)])
+                );
+            }
+        }
+    }
+
+    /// <summary>The free cell nearest to a point where the building could stand.</summary>
+    protected Vec2 FreePlace(string sid, Vec2 near, Rotation rotation = Rotation.Up)
+    {
+        var probe = Game.Create<EntityBase>(sid, near.X, near.Y, rotation);
+        if (!BuildUtils.FindEntityPositionNotOverlap(new FindIntersects(Game.World), probe, 40, true, true))
+            throw new DriverException($"No room for \"{sid}\" near {near}.");
+        return probe.Position;
+    }
+
+    /// <summary>Builds at the free place nearest to a point, and waits for the drones to finish it.</summary>
+    protected EntityBase BuildNear(string sid, Vec2 near, Rotation rotation = Rotation.Up)
+    {
+        var building = Player.Build(sid, FreePlace(sid, near, rotation), rotation);
+        Player.Deselect();
+        return AwaitReady(building);
+    }
+
+    protected T AwaitReady<T>(T building)
+        where T : EntityBase
+    {
+        Until(() => Game.World.GetEntity(building.EntityId) is { Ready: true }, 10.Minutes(), $"{building} built");
+        return Game.Get(building);
+    }
+
+    /// <summary>Powers a building from the nearest pole, by a line of poles to a cell beside it.</summary>
+    protected void Power(EntityBase building, Vec2? beside = null)
+    {
+        var pole = Game.Nearest("electricity.pole", building.Position);
+        Player.LayPoles(pole, beside ?? building.Position + new Vec2(0, building.Form.BoundingBox.Height / 2 + 1));
+        Player.Confirm();
+        Player.Deselect();
+    }
+
+    /// <summary>Starts a research from its window, and plays on until it is done.</summary>
+    protected void Research(string sid, string tab)
+    {
+        Player.Press(KeyCode.T);
+        var window = Game.Window<WinResearch>();
+        Game.Click<WinResearch>(tab);
+        Game.Click(window.Grid.ShownPlates.Single(plate => plate.Research.Sid == sid).Icon);
+        Game.Click<WinResearchInfo>("Start research");
+        while (Share.Windows.IsOpened<WinResearchInfo>() || Share.Windows.IsOpened<WinResearch>())
+            Player.Press(KeyCode.Escape);
+        try
+        {
+            Until(() => Session.Research.IsResearchDone(sid), 40.Minutes(), $"research {sid}");
+        }
+        catch (DriverException failure)
+        {
+            throw new DriverException($"{failure.Message}, still wanting {Wanted()}");
+        }
+    }
+
+    private string Wanted() =>
+        Session.Research.GetCurrentResearchProgress() is { } progress
+            ? string.Join(", ", progress.ResourcesNeed.Where(need => !need.IsFull).Select(need => need.ToString()))
+                + $"; {progress.NeedDiscoverTicks} ticks"
+            : "nothing";
+
+    /// <summary>
+    /// Builds a plant with its power, its recipe and a chest for what it makes, and feeds it from crates of the handed
+    /// over ingredients, one belt to each of its inputs.
+    /// </summary>
+    protected EntityBase BuildFedPlant(string sid, Vec2 near, string recipe, params ResourceType[] ingredients)
+    {
+        var plant = BuildNear(sid, near);
+        var output = Player.Output(plant);
+        var outward = (output - plant.Position).GetSide();
+        Player.Place(Player.Choose("chest.lvl1"), output, outward);
+        Player.Confirm();
+        Player.Deselect();
+        Power(plant, plant.Position + outward.Next().GetDelta(plant.Form.BoundingBox.Width / 2 + 1));
+
+        FeedFromCrate(plant, ingredients);
+
+        Player.Select(plant);
+        Player.Act(SelectedEntityAction.RecipeOpen);
+        var recipes = new List<RecipeLineBase>();
+        Game.Window<WinChangeRecipe>().Owner.CollectInChildren(recipes, includeInactive: false);
+        Game.Click(
+            recipes.Find(line => line.Id == recipe) ?? throw new DriverException($"{plant} does not offer {recipe}.")
+        );
+        Player.Press(KeyCode.Escape);
+        Player.Deselect();
+        return plant;
+    }
+
+    /// <summary>Feeds each ingredient from a crate of its own, by a belt into an input of the building.</summary>
+    protected void FeedFromCrate(EntityBase building, params ResourceType[] ingredients)
+    {
+        var inputs = Player.Inputs(building);
+        var problems = new List<string>();
+        foreach (var ingredient in ingredients)
+        {
+            var fed = false;
+            foreach (var (cell, away) in inputs.ToList())
+            {
+                if (PutCrateBefore(cell, away, ingredient, problems) is not { } crate)
+                    continue;
+                inputs.Remove((cell, away));
+                Player.LayBelt(crate, cell);
+                Player.Confirm();
+                Player.Deselect();
+                fed = true;
+                break;
+            }
+            if (!fed)
+                throw new DriverException(
+                    $"No crate of {ingredient} can feed {building}: {string.Join("; ", problems)}"
+                );
+        }
+    }
+
+    protected bool TryFeedFromCrate(EntityBase building, ResourceType ingredient)
+    {
+        try
+        {
+            FeedFromCrate(building, ingredient);
+            return true;
+        }
+        catch (DriverException)
+        {
+            return false;
+        }
+    }
+
+    /// <summary>A crate that gives onto a belt running straight into the cell, as near to it as there is room.</summary>
+    private EntityBase? PutCrateBefore(Vec2 cell, Rotation back, ResourceType ingredient, List<string> reasons)
+    {
+        var way = back.Negate();
+        for (var distance = 2; distance < 20; distance++)
+        {
+            var at = cell + back.GetDelta(distance);
+            var probe = Game.Create<EntityBase>(Crate, at.X, at.Y, way);
+            if (
+                BuildUtils.CanBuild(new FindIntersects(Game.World), probe) is var status
+                && status != BuildStatus.Correct
+            )
+            {
+                if (distance == 2)
+                    reasons.Add($"{status} at {probe.Position}");
+                continue;
+            }
+            if (distance > 2 && !IsFreeWay(cell, back, distance - 2))
+                continue;
+            return Game.Add<EntityBase>(Crate, probe.Position.X, probe.Position.Y, way, crate =>
+                ((IEntityStorageInit)crate).StorageFill([new ResourceDsc(ingredient, CrateCapacity)])
+            );
+        }
+        return null;
+    }
+
+    private bool IsFreeWay(Vec2 cell, Rotation back, int cells)
+    {
+        for (var i = 0; i < cells; i++)
+        {
+            var at = cell + back.GetDelta(i);
+            var probe = Game.Create<EntityBase>("belt", at.X, at.Y);
+            if (!BuildUtils.FindEntityPositionNotOverlap(new FindIntersects(Game.World), probe, 0, true, true))
+                return false;
+        }
+        return true;
+    }
+
+    /// <summary>Builds the master platform, then each module from the master's offer, and waits for them all.</summary>
+    protected EntityPlatform BuildPlatforms(Vec2 near, params string[] modules)
+    {
+        var master = (EntityPlatform)BuildNear("platform.ai.1", near);
+        foreach (var sid in modules)
+        {
+            Player.Select(master);
+            Player.Act(SelectedEntityAction.BuildDrone);
+            var lines = new List<RecipeLineBase>();
+            Game.Window<WinChangeRecipeDroid>().Owner.CollectInChildren(lines, includeInactive: false);
+            Game.Click(lines.Find(line => line.Id == sid) ?? throw new DriverException($"{master} offers no {sid}."));
+            Game.Run(0.5.Seconds());
+            Player.Confirm();
+            Player.Deselect();
+        }
+        Until(
+            () => Game.Get(master).Modules.Count(module => module.Ready) == modules.Length,
+            20.Minutes(),
+            "the platforms built"
+        );
+        return Game.Get(master);
+    }
+
+    /// <summary>Orders the platforms away from the master's panel.</summary>
+    protected void FlyAway(EntityPlatform master)
+    {
+        Player.Select(master);
+        Player.Act(SelectedEntityAction.DroneGoTo);
+        Player.ClickButton("Yes".Lang());
+    }
+
+    /// <summary>Orders drones from a yard until it has its fill, one at a time through its window.</summary>
+    protected void OrderDrones(EntityBase yard)
+    {
+        var drones = (IEntityBuildDrones)yard;
+        while (drones.HaveDroneCount < drones.MaxDrones)
+        {
+            var had = drones.HaveDroneCount;
+            Player.Select(yard);
+            Player.Act(SelectedEntityAction.BuildDrone);
+            Player.ClickButton("WinBuild.Buttons.BuildDrone".Lang());
+            Player.Deselect();
+            Until(() => drones.HaveDroneCount > had, 5.Minutes(), $"a new drone of {yard}");
+        }
+    }
+
+    /// <summary>Sends the explorer to open a mine that the radar has found.</summary>
+    protected void OpenMine(EntityMineUnderground mine)
+    {
+        Player.Select(mine);
+        Player.Act(SelectedEntityAction.DigUp);
+        if (Share.Windows.IsOpened(WinType.WinQuestion))
+            Player.ClickButton("Call".Lang());
+        Player.Deselect();
+        Until(() => Game.Get(mine).Status == EntityStatus.Normal, 5.Minutes(), $"{mine} open");
+    }
+
+    /// <summary>Sends the explorer for a sample of a deposit, for a research that asks for one.</summary>
+    protected void FetchSample(EntityBase deposit)
+    {
+        Player.Select(deposit);
+        Player.Act(SelectedEntityAction.GetSampler);
+        Player.ClickButton("Call".Lang());
+        Player.Deselect();
+        var explorer = Game.All<EntityDroneExplorer>().Single();
+        Until(() => explorer.HaveSampler, 5.Minutes(), "the explorer at the deposit");
+        Until(() => !explorer.HaveSampler, 5.Minutes(), "the sample home");
+    }
+}

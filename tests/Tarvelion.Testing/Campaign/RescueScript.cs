@@ -1,0 +1,106 @@
+namespace Tarvelion.Testing;
+
+/// <summary>The rail gun under goo: a radar to find it, chemistry for acid, and sprinklers to wash the goo away.</summary>
+public sealed class RescueScript(GameDriver game) : MissionScript(game)
+{
+    public override string Mission => "rescue";
+
+    /// <summary>All the master's modules but the crew platform.</summary>
+    public static readonly string[] PlatformModules =
+    [
+        "platform.buildingyard.1",
+        "platform.container.1",
+        "platform.energy.1",
+        "platform.gun.1",
+        "platform.radar.1",
+    ];
+
+    protected override void PlayTasks()
+    {
+        Task("rescue_beacon1");
+        var beacon = Game.Nearest("turret.rail.beacon");
+        var toward = (beacon.Position - Start).Normalized;
+        HandOver((ResourceType.IronDetails, 400), (ResourceType.Electronic, 400));
+        OrderDrones(Game.Nearest("building.yard.ship"));
+        var radar = BuildNear("radar", Start + toward * 14);
+        Done("rescue_beacon1");
+
+        // The rail gun takes on the goo by itself, and loses.
+        Task("rescue_railgun1");
+        Done("rescue_railgun1");
+        Assert(!Game.All<EntityTurretRailGun>().Exists(gun => gun.Ready), "the rail gun lost to the goo");
+
+        Task("rescue_chemistry1");
+
+        // Chemistry starts from oil, and oil from a sample of the oil under the ground.
+        var oil = (EntityMineUnderground)Game.Nearest("mine.oil");
+        var second = BuildNear("radar", Start + (oil.Position - Start).Normalized * 16);
+        Power(radar);
+        Power(second);
+        Until(() => !Game.Get(oil).IsHidden, 10.Minutes(), "the radar finds the oil");
+        OpenMine(Game.Get(oil));
+        FetchSample(Game.Get(oil));
+        HandOver(
+            (ResourceType.SteelGirder, 200),
+            (ResourceType.Concrete, 400),
+            (ResourceType.EnergyBattery, 150),
+            (ResourceType.Oil, 900),
+            (ResourceType.Glass, 500),
+            (ResourceType.SteelDetails, 400)
+        );
+        Research("oil", "Production");
+        Research("chemistry", "Production");
+        Done("rescue_chemistry1");
+
+        Task("rescue_acid1");
+        HandOver((ResourceType.SteelGirder, 100), (ResourceType.Concrete, 200), (ResourceType.Electronic, 100));
+        BuildFedPlant(
+            "chem.plant.lvl1",
+            Start + new Vec2(16, 14),
+            nameof(ResourceType.Acid),
+            ResourceType.Oil,
+            ResourceType.WaterClear,
+            ResourceType.CopperDust
+        );
+        Done("rescue_acid1");
+
+        // The research takes its acid from the chest by the plant.
+        Task("rescue_sprinkler1");
+        HandOver((ResourceType.Glass, 200), (ResourceType.SteelDetails, 100), (ResourceType.CopperCable, 200));
+        Research("goo.control", "Planet");
+        var goo = Game.Nearest("enemy.house.goo");
+        var lookout = (EntityRadar)BuildNear("radar", goo.Position + (Start - goo.Position).Normalized * 14);
+        Power(lookout);
+        Until(() => Game.Get(lookout).IsMapOpened, 5.Minutes(), "the map open round the spring");
+        var sprinklers = new List<EntityBase>();
+        foreach (var side in new[] { Rotation.Up, Rotation.Right, Rotation.Down, Rotation.Left })
+            sprinklers.Add(BuildNear("turret.sprinkler", goo.Position + side.GetDelta(9), side.Negate()));
+        Done("rescue_sprinkler1");
+
+        // Fed with acid and powered from the base, the sprinklers wash the spring away.
+        Task("rescue_clean1");
+        var fed = 0;
+        foreach (var sprinkler in sprinklers)
+        {
+            // One may have its back to the radar or the rocks; the others will do.
+            if (!TryFeedFromCrate(sprinkler, ResourceType.Acid))
+                continue;
+            Power(sprinkler);
+            fed++;
+        }
+        Assert(fed >= 2, $"{fed} sprinklers fed");
+        Done("rescue_clean1", 30.Minutes());
+
+        // The crew platform stays locked here: the captain is not found yet.
+        Task("rescue_leave1");
+        HandOver(
+            (ResourceType.IronDetails, 300),
+            (ResourceType.Electronic, 200),
+            (ResourceType.CopperCable, 300),
+            (ResourceType.IronPlate, 300),
+            (ResourceType.Wood, 100),
+            (ResourceType.IronAmmo, 100)
+        );
+        FlyAway(BuildPlatforms(Start + new Vec2(0, 20), PlatformModules));
+    }
+}

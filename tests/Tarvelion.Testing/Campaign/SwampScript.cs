@@ -1,0 +1,70 @@
+namespace Tarvelion.Testing;
+
+/// <summary>The swamp: drained ground to build on, a lake pumped out, the thunderbolt under it and the captain's pod.</summary>
+public sealed class SwampScript(GameDriver game) : MissionScript(game)
+{
+    public override string Mission => "swamp";
+
+    protected override void PlayTasks()
+    {
+        HandOver((ResourceType.IronDetails, 400), (ResourceType.Electronic, 400), (ResourceType.Wood, 200));
+        OrderDrones(Game.Nearest("building.yard.ship"));
+
+        // A drainage pump dries the ground by the lake, where the water pump is to stand.
+        Task("swamp_drain1");
+        var lake = Game.Nearest("water.lake.swamp");
+        var toward = (lake.Position - Start).Normalized;
+        var radar = BuildNear("radar", Start + toward * 14);
+        Power(radar);
+        var drain = BuildNear("swamp.pump", lake.Position - toward * 12);
+        Power(drain);
+        Done("swamp_drain1");
+
+        Task("swamp_lake1");
+        var pump = Player.Build("water.pump.lvl1", Game.Get(lake));
+        Player.Deselect();
+        AwaitReady(pump);
+        Done("swamp_lake1");
+
+        // The lake runs dry and shows what lay under it.
+        Task("swamp_thunder1");
+        Done("swamp_thunder1");
+        Assert(Game.Get(lake).Sid == "water.lake.swamp.empty", "the lake pumped out");
+        Task("swamp_fireball1");
+        Done("swamp_fireball1");
+
+        Task("swamp_pod1");
+        HandOver((ResourceType.IronPlate, 300));
+        var pod = Game.Nearest("escape.pod.swamp");
+        Player.Select(pod);
+        Player.Act(SelectedEntityAction.Repair);
+        Player.Deselect();
+        Done("swamp_pod1");
+        Done("swamp_pod2");
+
+        Task("swamp_oxygen1");
+        HandOver(
+            (ResourceType.WaterClear, 500),
+            (ResourceType.EnergyBattery, 100),
+            (ResourceType.CopperPlate, 100),
+            (ResourceType.StoneBrick, 100)
+        );
+        Research("electrolysis", "Production");
+        BuildFedPlant("laboratory.lvl1", Start + new Vec2(14, 2), nameof(ResourceType.Oxygen), ResourceType.WaterClear);
+        Done("swamp_oxygen1");
+
+        // The crew platform takes the captain aboard from the open pod.
+        Task("swamp_leave1");
+        HandOver(
+            (ResourceType.IronDetails, 300),
+            (ResourceType.Electronic, 200),
+            (ResourceType.CopperCable, 300),
+            (ResourceType.IronPlate, 300),
+            (ResourceType.Wood, 100),
+            (ResourceType.IronAmmo, 100),
+            (ResourceType.SteelPlate, 100),
+            (ResourceType.Glass, 100)
+        );
+        FlyAway(BuildPlatforms(Start + new Vec2(0, 20), [.. RescueScript.PlatformModules, "platform.crew.1"]));
+    }
+}

@@ -1,0 +1,30 @@
+using Tarvelion.Testing;
+
+namespace Tarvelion.Dev.Soak;
+
+/// <summary>
+/// Plays the campaign after the tutorial in order, in one profile, so that what each mission teaches and earns is
+/// carried into the next. Each mission must end in its win; the driver fails at the first error line.
+/// </summary>
+internal static class Campaign
+{
+    /// <param name="missions">How many of them, from the first.</param>
+    public static string Play(int missions)
+    {
+        using var game = GameDriver.Launch(options: new DriverOptions { FrameSeconds = 0.05 });
+        var played = new List<string>();
+        MissionScript[] scripts = [new RescueScript(game), new SwampScript(game)];
+        foreach (var script in scripts.Take(missions))
+        {
+            script.Play();
+            if (game.ConfigGame.GameSession.GameOver != (int)CmdGameOver.Reason.WinPlatformFlyAway)
+                throw new InvalidOperationException(
+                    $"{script.Mission} ended in {game.ConfigGame.GameSession.GameOver}"
+                );
+            if (!ModuleUtils.IsMissionDone(script.Mission))
+                throw new InvalidOperationException($"{script.Mission} is not counted as won");
+            played.Add($"{script.Mission} in {script.Minutes:0} min");
+        }
+        return string.Join(", ", played);
+    }
+}
