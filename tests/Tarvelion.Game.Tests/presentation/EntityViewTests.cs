@@ -195,6 +195,33 @@ public sealed class EntityViewTests : IDisposable
     }
 
     [Fact]
+    public void A_plan_hides_the_bush_under_it_until_it_is_moved_away()
+    {
+        LookAt(new Vec2(70, 70));
+        var bush = Bushes().OrderBy(at => (at - new Vec2(70, 70)).Length).First();
+        var plan = _game.Add<EntityBase>("furnace.lvl1", bush.X, bush.Y, setUp: entity =>
+            entity.Status = EntityStatus.Planned
+        );
+        _game.Step(2);
+        Assert.DoesNotContain(bush, Bushes());
+
+        _game.Do(new CmdEntityTransform(plan, plan.Position + new Vec2(9, 0), Rotation.Up));
+        _game.Step(2);
+        Assert.Contains(bush, Bushes());
+
+        List<Vec2> Bushes()
+        {
+            var names = _game.ConfigGame.CurrentBiomeConfig!.BushesTemplate.Select(template => template.Name).ToList();
+            return
+            [
+                .. Everything<EnvironmentViewBase>()
+                    .Where(view => names.Contains(view.Owner.Name))
+                    .Select(view => view.Owner.WorldPosition.XY),
+            ];
+        }
+    }
+
+    [Fact]
     public void A_large_factory_takes_few_draw_calls_and_drawing_it_allocates_nothing()
     {
         string[] kinds =
