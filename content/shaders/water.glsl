@@ -3,7 +3,7 @@
 #include "include/engine.glsl"
 #include "include/daylight.glsl"
 
-uniform float _WaterLevel; // -0.2 for a full lake, -1.1 for one nearly dry.
+uniform float _WaterLevel; // About -0.2 for a full lake, -1.1 for one nearly dry.
 uniform sampler2D _WaterTex; // The surface, repeating over the world.
 uniform float _WaterTiling; // Repeats per cell.
 uniform vec4 _DeepColor;

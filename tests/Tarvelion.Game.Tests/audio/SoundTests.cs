@@ -155,6 +155,22 @@ public sealed class SoundTests : IDisposable
     }
 
     [Fact]
+    public void A_building_that_blows_up_in_view_is_heard()
+    {
+        DeviceConfig.MusicMute = true;
+        var blast = Links.GetSound("explosion_medium")!;
+        _game.Post(
+            new CmdEffect(
+                new EffectParam { Sid = "DestroyedBld3", WorldPosition = _game.ConfigGame.VisibleRect.Center }
+            )
+        );
+        _game.Step(3);
+
+        Assert.Equal(1, AudioMixer.Shared.CountPlaying(blast));
+        Assert.True(_output.LastFramePeak > 0.02f, "the blast is loud enough to hear");
+    }
+
+    [Fact]
     public void Every_sound_that_the_code_or_the_content_names_has_a_clip_that_is_heard()
     {
         var named = new SortedSet<string>(Enum.GetNames<SoundType>()[1..], StringComparer.Ordinal)

@@ -115,7 +115,11 @@ public sealed class ExplorerDroneTests : DroneScenario
         var hidden = Game.Add<EntityFlag>("flag.open", 200.5f, 70.5f);
         var open = Game.Add<EntityFlag>("flag.open", 90.5f, 90.5f);
         Game.Do(Start(hidden, SelectedEntityAction.Scan));
-        Game.RunTicks(100);
+        for (var tick = 0; tick < 100; tick++)
+        {
+            Game.RunTicks(1);
+            Assert.NotEqual(hidden.EntityId, _explorer.Target.EntityId);
+        }
         Assert.Equal(Act.Sleep, _explorer.CurrentAction);
 
         Game.Do(Start(open, SelectedEntityAction.Scan));

@@ -75,6 +75,7 @@ public sealed class SawmillDroneTests : LandScenario
         var fellers = Fellers();
         Assert.Equal(2, fellers.Count);
         var (nextWood, beyondWood, closedWood) = (LogsIn(next), LogsIn(beyond), LogsIn(closed));
+        var together = false;
 
         Game.RunUntil(
             () =>
@@ -86,6 +87,7 @@ public sealed class SawmillDroneTests : LandScenario
                     )
                     .ToList();
                 Assert.Equal(targets.Count, targets.Distinct().Count());
+                together |= targets.Count == 2;
                 Assert.All(targets, target => Assert.True((target.Tree - mill.Position).Length <= reach));
                 Assert.All(targets, target => Assert.True(Session.Map.IsOpened(target.Tree)));
                 return LogsIn(next) < nextWood;
@@ -93,6 +95,7 @@ public sealed class SawmillDroneTests : LandScenario
             3.Minutes()
         );
 
+        Assert.True(together, "the two drones never worked at the same time");
         Assert.True(LogsIn(first) == 0 || first.IsRemoved, "the first forest is not bare");
         Assert.Equal((beyondWood, closedWood), (LogsIn(beyond), LogsIn(closed)));
     }
