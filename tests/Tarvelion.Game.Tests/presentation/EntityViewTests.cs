@@ -121,19 +121,21 @@ public sealed class EntityViewTests : IDisposable
     public void Views_are_reused_while_panning_and_none_outlives_its_game()
     {
         var furnace = _game.Add("furnace.lvl1", 20, 20);
-        var counts = new List<int>();
-        for (var pass = 0; pass < 5; pass++)
+        _factory.Lay(24, 20, "RRRR");
+        _factory.Build();
+        var counts = new List<(int Views, int Objects)>();
+        for (var pass = 0; pass < 20; pass++)
         {
             LookAt(new Vec2(120, 120));
             Assert.Null(Drawing.FindView(furnace));
             LookAt(furnace.Position);
-            counts.Add(Everything<EntityViewBase>(includeInactive: true).Count);
+            counts.Add((Everything<EntityViewBase>(true).Count, Everything<Component>(true).Count));
         }
         Assert.Single(counts.Distinct());
         Assert.NotEmpty(Everything<EntityViewWorking>());
 
         _game.StartEmptyGame();
-        Assert.Empty(Everything<EntityViewWorking>());
+        Assert.Empty(Everything<EntityViewBase>());
     }
 
     [Fact]

@@ -54,6 +54,45 @@ public sealed class UnitViewTests : IDisposable
     }
 
     [Fact]
+    public void A_yard_drone_flies_on_every_frame_between_ticks_with_its_load_upright()
+    {
+        // The drones of a new base build its first buildings.
+        _game.StartGame(GameModeUtils.CampaignCustomSid, 7, "Biome.Grass", "Resources.Normal");
+        Assert.Equal(12, _game.ConfigGame.GameSession.TicksInSecond);
+        _game.RunUntil(
+            () => Flying() is { Resource.Enabled: true },
+            TimeSpan.FromSeconds(60),
+            "a drone carries a load"
+        );
+
+        // Off the ground, so that it is under way.
+        var view = Flying()!;
+        _game.RunTicks(2);
+        var (still, last) = (0, view.BodyTransform.WorldPosition);
+        for (var frame = 0; frame < 30 && Flying() == view; frame++)
+        {
+            _game.Frame(1.0 / 60);
+            var at = view.BodyTransform.WorldPosition;
+            if ((at - last).Length < 0.001f)
+                still++;
+            last = at;
+            if (view.Resource.Enabled)
+            {
+                var up = view.Resource.Owner.WorldRotation * new Vec3(0, 1, 0);
+                Assert.True(up.X * up.X < 0.0001f, $"the load leans to {up}");
+            }
+        }
+        Assert.Equal(0, still);
+
+        EntityViewDrone? Flying()
+        {
+            var drones = new List<EntityViewDrone>();
+            _game.World.RootTransform!.CollectInChildren(drones);
+            return drones.FirstOrDefault(drone => drone.FlyAnimContainer!.Active);
+        }
+    }
+
+    [Fact]
     public void A_drone_that_unloads_drops_its_load_from_where_it_carried_it()
     {
         var view = View<EntityViewDrone>("drone.builder");

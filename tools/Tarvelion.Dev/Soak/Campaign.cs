@@ -3,8 +3,8 @@ using Tarvelion.Testing;
 namespace Tarvelion.Dev.Soak;
 
 /// <summary>
-/// Plays the campaign after the tutorial in order, in one profile, so that what each mission teaches and earns is
-/// carried into the next. Each mission must end in its win; the driver fails at the first error line.
+/// Plays the missions after the tutorial that have a script, in order and in one profile, so that what each one
+/// teaches and earns is carried into the next. Each must end in its win; the driver fails at the first error line.
 /// </summary>
 internal static class Campaign
 {

@@ -27,7 +27,7 @@ internal static class Soak
                     RandomPlayer.Play(seed, biome, gameMinutes)
                 );
         }
-        failures += Try("the campaign played to its wins, in order", () => Campaign.Play(quick ? 1 : 4));
+        failures += Try("the campaign played to its wins, in order", () => Campaign.Play(quick ? 1 : int.MaxValue));
         failures += Try("new custom games of both biomes", () => Landings.Check(quick ? 3 : 50));
         failures += Try("the same seed and input twice give the same save", () => Replay.SameTwice(seed: 3));
         failures += Try("a line's output at different frame rates", FrameRates.SameThroughput);
