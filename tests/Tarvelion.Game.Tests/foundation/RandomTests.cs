@@ -28,12 +28,18 @@ public sealed class RandomTests
     {
         Assert.Equal(781547, RandomUtils.GetStableHashCode("abc"));
         Assert.Equal(new Random(9186).Next(), RandomUtils.CreateRandom((Tick)10, 1).Next());
+        // The shared generator of single rolls starts afresh each time, however far the last caller drew from it.
+        RandomUtils.ForOneRoll((Tick)3, 4).NextDouble();
+        var again = RandomUtils.ForOneRoll((Tick)10, 1);
+        Assert.Equal([.. Draw(new Random(9186))], Draw(again));
         Assert.Equal(23 * 1369 + 2 * 37 - 3, RandomUtils.PositionToRandomSeed(new Vec2(2, -3.5f)));
         Assert.Equal(46, RandomUtils.SpriteIndex(0, 1));
         Assert.Equal(256, Enumerable.Range(0, 256).Select(i => RandomUtils.SpriteIndex(i)).Distinct().Count());
         Assert.Equal((float)(0.7548776662466927 - 0.17578125), RandomUtils.R2Point(0, 0));
         Assert.Equal(3711928551u, RandomUtils.SquirrelRng(3, -2, 7));
     }
+
+    private static int[] Draw(IRandom random) => [random.Next(), random.Next(97), random.Next(-5, 1000)];
 
     [Fact]
     public void Ids_are_dealt_in_rounds_without_an_immediate_repeat()

@@ -68,6 +68,20 @@ public sealed class CampaignSceneTests : PlayScenario
         Assert.True(IsOpen(WinType.WinDialog));
     }
 
+    [Theory]
+    [InlineData(CutSceneType.SpitterWakeup)]
+    [InlineData(CutSceneType.SpitterMonster)]
+    public void A_spitter_out_in_the_fog_is_uncovered_for_its_scene(CutSceneType scene)
+    {
+        var spitter = Add("enemy.spitter", 90, 0);
+        Assert.False(Session.Map.IsOpened(spitter.Position));
+
+        Game.Do(new CmdPlayCutScene(scene, spitter));
+        Game.RunTicks(3);
+
+        Assert.True(Session.Map.IsOpened(spitter.Position));
+    }
+
     [Fact]
     public void A_presentation_saved_half_way_goes_on_from_its_next_line_and_clears_up()
     {

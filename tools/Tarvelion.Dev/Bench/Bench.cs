@@ -21,8 +21,8 @@ internal static class Bench
     private static readonly (string Name, Func<double> Measure)[] Figures =
     [
         ("belts_ms", BeltsMs),
-        ("factory_ms", () => FactoryMs(scale: 1)),
-        ("factory_growth", () => FactoryMs(scale: 4) / FactoryMs(scale: 1)),
+        ("factory_ms", () => Remember(FactoryMs(scale: 1))),
+        ("factory_growth", () => FactoryMs(scale: 4) / SmallFactoryMs()),
         ("step_p99_ms", StepP99Ms),
         ("gc_pause_ms", GcPauseMs),
         ("frame_ms", () => FarView(out _)),
@@ -52,12 +52,26 @@ internal static class Bench
         return 0;
     }
 
+    /// <summary>The runs of factory_ms, which the growth compares with rather than measure them again.</summary>
+    private static readonly List<double> SmallFactoryRuns = [];
+
+    private static double Remember(double factoryMs)
+    {
+        SmallFactoryRuns.Add(factoryMs);
+        return factoryMs;
+    }
+
+    private static double SmallFactoryMs() =>
+        SmallFactoryRuns.Count > 0
+            ? SmallFactoryRuns.Order().ElementAt(SmallFactoryRuns.Count / 2)
+            : FactoryMs(scale: 1);
+
     /// <summary>1,000 lines of 100 belts, each fed by a drill and drained into a chest.</summary>
     private static double BeltsMs()
     {
         using var game = StartFactory(lines: 1000, beltsPerLine: 100, withFurnaces: false, out var factory);
         Warm(game, factory);
-        var ms = MillisecondsPerGameSecond(game, seconds: 300);
+        var ms = MillisecondsPerGameSecond(game, factory, seconds: 300);
         Require(factory.TakeDelivered() > 0, "the belts delivered nothing");
         return ms;
     }
@@ -66,8 +80,9 @@ internal static class Bench
     {
         using var game = StartFactory(lines: 1000 * scale, beltsPerLine: 20, withFurnaces: true, out var factory);
         Warm(game, factory);
-        var ms = MillisecondsPerGameSecond(game, seconds: 300);
+        var ms = MillisecondsPerGameSecond(game, factory, seconds: 300);
         Require(factory.TakeDelivered() > 0, "the factory made nothing");
+        RequireBusy(factory);
         return ms;
     }
 
@@ -85,7 +100,10 @@ internal static class Bench
             watch.Stop();
             if (game.Tick != tick)
                 steps.Add(watch.Elapsed.TotalMilliseconds);
+            if (frame % 60 == 0)
+                factory.Keep();
         }
+        RequireBusy(factory);
         steps.Sort();
         return steps[(int)(steps.Count * 0.99)];
     }
@@ -183,6 +201,7 @@ internal static class Bench
             game.Step();
             if (frame % 60 != 0)
                 continue;
+            factory.Keep();
             foreach (var kind in Kinds)
             {
                 var info = GC.GetGCMemoryInfo(kind);
@@ -196,6 +215,7 @@ internal static class Bench
                 factory.TakeDelivered();
         }
         Require(factory.TakeDelivered() > 0, "the factory made nothing");
+        RequireBusy(factory);
         return longest.TotalMilliseconds;
     }
 
@@ -234,7 +254,11 @@ internal static class Bench
         using var game = StartFactory(lines: 1000, beltsPerLine: 20, withFurnaces: true, out var factory);
         Warm(game, factory);
         var before = GC.GetTotalAllocatedBytes(precise: true);
-        game.RunTicks(TicksPerSecond * 60);
+        for (var second = 0; second < 60; second++)
+        {
+            game.RunTicks(TicksPerSecond);
+            factory.Keep();
+        }
         return (GC.GetTotalAllocatedBytes(precise: true) - before) / 60.0 / 1024;
     }
 
@@ -299,10 +323,13 @@ internal static class Bench
         try
         {
             game.Engine.FrameSeconds = FrameSeconds;
-            var size = BigFactory.Size(lines, beltsPerLine);
+            // The smelting factories are the big factory, with the drones, trucks and monsters of a frontier for
+            // each thousand lines; the plain belts are not.
+            var frontiers = withFurnaces ? lines / 1000 : 0;
+            var size = BigFactory.Size(lines, beltsPerLine, frontiers);
             const int Margin = 40;
             game.StartEmptyGame(new IntRect(0, 0, (size.X + 2 * Margin) / 20 + 1, (size.Y + 2 * Margin) / 20 + 1));
-            factory = new BigFactory(game, lines, beltsPerLine, withFurnaces, new Vec2Int(Margin, Margin));
+            factory = new BigFactory(game, lines, beltsPerLine, withFurnaces, new Vec2Int(Margin, Margin), frontiers);
             return game;
         }
         catch
@@ -315,19 +342,34 @@ internal static class Bench
     /// <summary>Until the lines are full and flowing, and the runtime has compiled what they run.</summary>
     private static void Warm(GameDriver game, BigFactory factory)
     {
-        game.RunTicks(TicksPerSecond * (factory.BeltsPerLine * SecondsPerBelt + 20));
+        for (var second = 0; second < factory.BeltsPerLine * SecondsPerBelt + 20; second++)
+        {
+            game.RunTicks(TicksPerSecond);
+            factory.Keep();
+        }
         factory.TakeDelivered();
     }
 
-    private static double MillisecondsPerGameSecond(GameDriver game, int seconds)
+    /// <summary>The game's own time: what the bench does between the game seconds, as the player, is not counted.</summary>
+    private static double MillisecondsPerGameSecond(GameDriver game, BigFactory factory, int seconds)
     {
         var start = game.Tick;
-        var cpu = Process.GetCurrentProcess().TotalProcessorTime;
-        var watch = Stopwatch.StartNew();
-        game.RunTicks(TicksPerSecond * seconds);
-        watch.Stop();
+        var watch = new Stopwatch();
+        for (var second = 0; second < seconds; second++)
+        {
+            watch.Start();
+            game.RunTicks(TicksPerSecond);
+            watch.Stop();
+            factory.Keep();
+        }
         var ticks = game.Tick - start;
         return watch.Elapsed.TotalMilliseconds / (ticks / (double)TicksPerSecond);
+    }
+
+    private static void RequireBusy(BigFactory factory)
+    {
+        if (factory.WhatIsIdle() is { } idle)
+            Require(false, $"the frontier is idle: {idle}");
     }
 
     private static void Require(bool condition, string failure)

@@ -1,11 +1,12 @@
 using Tarvelion.Testing;
+using Act = Entities.EntityDroneBuildingYard.EntityDroneBuildingYardAction;
 
 namespace Tarvelion.Dev.Bench;
 
 /// <summary>
 /// A late-game base laid out in columns of smelting lines: a drill on an iron deposit, a belt to a furnace (or not), a
 /// belt on to a chest. Every line has a pole above it, and every twelfth place in a column holds a generator instead of
-/// a line. Built at once, past the drones.
+/// a line. Built at once, past the drones. Frontiers, if asked for, lie in a row above it.
 /// </summary>
 internal sealed class BigFactory
 {
@@ -13,16 +14,32 @@ internal sealed class BigFactory
     private const int LineGap = 3;
     private const int LinesPerGenerator = 11;
     private const int MinWidth = 24;
+    private const int FrontierGap = 20;
 
     private readonly GameDriver _game;
     private readonly SampleFactory _factory;
     private readonly List<EntityBase> _furnaces = [];
+    private readonly List<Frontier> _frontiers = [];
+
+    // What was at work in the frontiers, added up over the game seconds so far.
+    private int _seconds;
+    private int _droneSeconds;
+    private int _truckSeconds;
+    private int _monsterSeconds;
     private readonly int _lines;
     private readonly int _beltsPerLine;
     private readonly bool _withFurnaces;
 
     /// <param name="withFurnaces">Without, the drill's ore runs the whole way to the chest.</param>
-    public BigFactory(GameDriver game, int lines, int beltsPerLine, bool withFurnaces, Vec2Int corner)
+    /// <param name="frontiers">How many frontiers lie beside it.</param>
+    public BigFactory(
+        GameDriver game,
+        int lines,
+        int beltsPerLine,
+        bool withFurnaces,
+        Vec2Int corner,
+        int frontiers = 0
+    )
     {
         _game = game;
         _lines = lines;
@@ -46,6 +63,10 @@ internal sealed class BigFactory
         }
         _factory.Build();
         game.Do([.. _furnaces.Select(furnace => new CmdEntitySetRecipe(furnace, "IronPlate"))]);
+
+        var top = corner.Y + LinesHeight(lines, beltsPerLine) + FrontierGap;
+        for (var i = 0; i < frontiers; i++)
+            _frontiers.Add(new Frontier(game, new Vec2Int(corner.X, top + i * (Frontier.Size.Y + FrontierGap))));
     }
 
     public int BeltsPerLine => _beltsPerLine;
@@ -53,10 +74,44 @@ internal sealed class BigFactory
     public int Poles => _lines + _lines / LinesPerGenerator;
 
     /// <summary>The cells that the factory covers, so that the map can be opened around it.</summary>
-    public static Vec2Int Size(int lines, int beltsPerLine)
+    public static Vec2Int Size(int lines, int beltsPerLine, int frontiers)
     {
-        var (perColumn, columns) = Grid(lines, beltsPerLine);
-        return new(columns * (Width(beltsPerLine) + LineGap), perColumn * RowHeight + 6);
+        var (_, columns) = Grid(lines, beltsPerLine);
+        return new(
+            Math.Max(columns * (Width(beltsPerLine) + LineGap), frontiers > 0 ? Frontier.Size.X : 0),
+            LinesHeight(lines, beltsPerLine) + frontiers * (FrontierGap + Frontier.Size.Y)
+        );
+    }
+
+    /// <summary>Once a game second, what the player does to keep the frontiers busy.</summary>
+    public void Keep()
+    {
+        if (_frontiers.Count == 0)
+            return;
+
+        _seconds++;
+        _droneSeconds += _game
+            .All<EntityDroneBuildingYard>()
+            .Count(drone => drone.CurrentAction is not (Act.Parked or Act.None));
+        _truckSeconds += _game.All<EntityDroneTruck>().Count(truck => truck.HasTask);
+        _monsterSeconds += _game.All<EntityEnemyBotBase>().Count(monster => !monster.IsDestroyed);
+        foreach (var frontier in _frontiers)
+            frontier.Keep();
+    }
+
+    /// <summary>
+    /// Null while the frontiers have been as busy as they should be, on the average of the game seconds so far: a check
+    /// that the bench measures a working base.
+    /// </summary>
+    public string? WhatIsIdle()
+    {
+        var (seconds, frontiers) = (Math.Max(1, _seconds), _frontiers.Count);
+        if (_droneSeconds / seconds < frontiers * Frontier.Drones / 2)
+            return $"{_droneSeconds / seconds} drones at work";
+        if (_truckSeconds / seconds < frontiers * Frontier.Trucks / 2)
+            return $"{_truckSeconds / seconds} trucks on the road";
+        var monsters = _monsterSeconds / seconds;
+        return monsters < frontiers * Frontier.Monsters ? $"{monsters} monsters" : null;
     }
 
     /// <summary>What reached the chests since the last call. The chests are emptied, so that the lines never stop.</summary>
@@ -69,6 +124,8 @@ internal sealed class BigFactory
             delivered += chest.StorageIn?.Get(type, int.MaxValue) ?? 0;
         return delivered;
     }
+
+    private static int LinesHeight(int lines, int beltsPerLine) => Grid(lines, beltsPerLine).PerColumn * RowHeight + 6;
 
     private static int Width(int beltsPerLine) => Math.Max(MinWidth, beltsPerLine + 11);
 

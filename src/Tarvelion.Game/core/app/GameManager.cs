@@ -162,5 +162,6 @@ public sealed partial class GameManager(
         ListPool<RecipeBase>.ClearCache();
         HashPool<EntityBase>.ClearCache();
         HashPool<int>.ClearCache();
+        WarUtils.ForgetFinder();
     }
 }

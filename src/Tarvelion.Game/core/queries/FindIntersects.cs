@@ -82,8 +82,12 @@ public sealed class FindIntersects(WorldBase world)
 
     public void Clear()
     {
+        // Emptied before they are pooled, so that the pool never keeps an entity, nor its world, alive.
         foreach (var block in _maps.Values)
+        {
+            Array.Clear(block);
             PoolMaps.Enqueue(block);
+        }
         _maps.Clear();
         _lastMap = null;
     }
@@ -125,9 +129,7 @@ public sealed class FindIntersects(WorldBase world)
 
     private EntityBase?[] FillBlock(IntRect area)
     {
-        if (PoolMaps.TryDequeue(out var block))
-            Array.Clear(block);
-        else
+        if (!PoolMaps.TryDequeue(out var block))
             block = new EntityBase?[BlockSize * BlockSize * MaxEntityCount];
 
         foreach (var entity in new NearEntities(World, area.ToRect()))

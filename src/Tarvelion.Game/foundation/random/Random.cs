@@ -14,8 +14,13 @@ public sealed class Random : IRandom
     private int _inext;
     private int _inextp = Lag;
 
-    public Random(int seed)
+    public Random(int seed) => Reseed(seed);
+
+    /// <summary>Starts the sequence of a seed afresh, as a new generator of that seed would.</summary>
+    public void Reseed(int seed)
     {
+        _inext = 0;
+        _inextp = Lag;
         var previous = MSeed - (seed == int.MinValue ? int.MaxValue : Math.Abs(seed));
         var current = 1;
         _table[TableLength] = previous;

@@ -36,7 +36,21 @@ public static class RandomUtils
         103, 202, 144, 151, 13, 250, 223, 163, 56, 98, 48, 8, 242, 170, 102, 90,
     ];
 
+    [ThreadStatic]
+    private static Random? _forOneRoll;
+
     public static IRandom CreateRandom(int seed) => new Random(seed);
+
+    /// <summary>
+    /// The same numbers as <see cref="CreateRandom(Tick, int)"/>, from one generator that is seeded anew on each call,
+    /// for the many rolls of a fight that are used at once: the caller must be done with it before it asks again.
+    /// </summary>
+    public static IRandom ForOneRoll(Tick currentTick, int entityId)
+    {
+        var random = _forOneRoll ??= new Random(0);
+        random.Reseed(currentTick.Value + entityId * EntitySeedFactor);
+        return random;
+    }
 
     public static IRandom CreateRandom(Tick currentTick, int entityId) =>
         CreateRandom(currentTick.Value + entityId * EntitySeedFactor);

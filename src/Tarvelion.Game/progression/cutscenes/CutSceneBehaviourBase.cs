@@ -111,6 +111,13 @@ public abstract class CutSceneBehaviourBase(WorldBase world, Camera camera)
         Zoom(zoom);
     }
 
+    /// <summary>Lifts the fog round a subject that the player has not come near yet, or the camera would show only fog.</summary>
+    protected void Reveal(EntityBase? subject)
+    {
+        if (subject is not null && !world.ConfigGame.Map.IsOpened(subject.Position))
+            Post(new CmdOpenTerritory(subject.Position, RevealRadiusCells, circle: true));
+    }
+
     protected void Zoom(float size, float speed = 1f) => Post(new CmdCameraZoom(setZoom: size, speedScale: speed));
 
     protected void Toggle(EntityBase? entity, string code)

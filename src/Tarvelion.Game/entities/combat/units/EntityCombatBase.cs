@@ -166,7 +166,7 @@ public abstract partial class EntityCombatBase
                 or ColliderType.Closed
                 or ColliderType.Road;
 
-    protected int RollDamage() => GetAttackDamage(RandomUtils.CreateRandom(World.Tick, EntityId));
+    protected int RollDamage() => GetAttackDamage(RandomUtils.ForOneRoll(World.Tick, EntityId));
 
     /// <summary>Strikes the target if it is still within reach.</summary>
     protected virtual bool DoDamage()

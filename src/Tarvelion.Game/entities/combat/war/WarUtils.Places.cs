@@ -114,6 +114,9 @@ public static partial class WarUtils
         return false;
     }
 
+    /// <summary>Lets go of the last game's occupancy cache, which would keep that whole game alive.</summary>
+    public static void ForgetFinder() => _finder = null;
+
     /// <summary>The shared occupancy cache, emptied.</summary>
     public static FindIntersects GetFinder(WorldBase world)
     {

@@ -63,8 +63,7 @@ public sealed class CutSceneBehaviourScare(WorldBase world, Camera camera) : Cut
             return false;
 
         Data.Position = monster.Position;
-        if (!World.ConfigGame.Map.IsOpened(monster.Position))
-            Post(new CmdOpenTerritory(monster.Position, RevealRadiusCells, circle: true));
+        Reveal(monster);
         Post(new CmdCameraMove(monster.Position, speedScale: 1.5f));
         return true;
     }

@@ -30,6 +30,7 @@ public sealed class CutSceneBehaviourSpitterMonster(WorldBase world, Camera came
         {
             case State.Start:
                 Frame(Target?.Position, SpitterZoom);
+                Reveal(Target);
                 return Next(1f);
             case State.Birth:
                 (Target as EntityEnemySpitter)?.SetAnimateMonsterBirth();

@@ -37,6 +37,7 @@ public sealed class CutSceneBehaviourSpitterWakeup(WorldBase world, Camera camer
                 return true;
             case State.Start:
                 Frame(Spitter?.Position, SpitterZoom);
+                Reveal(Spitter);
                 return Next(1f);
             case State.Dialog1:
                 return ShowDialog(DialogThatWakeup);
