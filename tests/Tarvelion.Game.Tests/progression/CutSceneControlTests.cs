@@ -33,6 +33,7 @@ public sealed class CutSceneControlTests : PlayScenario
         Game.RunTicks(2);
         Assert.Equal(scene, Session.CutSceneData?.Name);
         Assert.Equal(1f, Session.GameSession.CurrentGameSpeed);
+        Assert.False(Share.Windows.IsOpened<WinGameButtons>(), "the scene has the screen to itself");
 
         // The camera has not left the start yet, so what we click is in view under the pointer.
         Game.Input.Click(Player.ToScreen(pick.Position));
@@ -58,6 +59,7 @@ public sealed class CutSceneControlTests : PlayScenario
             return;
         }
         Assert.False(Session.IsCutScene);
+        Assert.True(Share.Windows.IsOpened<WinGameButtons>(), "the game's buttons are back");
         Player.Select(pick);
     }
 

@@ -94,6 +94,17 @@ public sealed class PuzzleTests
         Start(game);
         game.Run(5.Seconds());
         Assert.False(game.ConfigGame.PuzzleGame!.PlanningMode);
+
+        // While the plan runs, its one button steps the speed round 1, 2 and 4.
+        var watch = game.Window<WinPuzzleWatch>();
+        List<float> speeds = [];
+        for (var click = 0; click < 3; click++)
+        {
+            game.Player.Click(watch.BtnSpeed1.Parent!);
+            game.Run(0.2.Seconds());
+            speeds.Add(game.ConfigGame.GameSession.CurrentGameSpeed);
+        }
+        Assert.Equal([2f, 4f, 1f], speeds);
         game.Do(new CmdGamePause(GamePause.PuzzleEditor, setPause: true));
         game.RunUntil(
             () => game.World is { IsInitialized: true } && game.ConfigGame.PuzzleGame is { PlanningMode: true },
@@ -238,7 +249,7 @@ public sealed class PuzzleTests
     private static void Start(GameDriver game)
     {
         var hud = Share.Windows.GetWindow<WinGameButtons>()!;
-        Assert.True(hud.StartButton.Active);
+        Assert.True(hud.StartButton.Active && !hud.ButtonPause.Owner.Active, "Start stands where Pause does");
         game.Player.Click(hud.StartButton);
         game.RunUntil(() => game.ConfigGame.PuzzleGame is { PlanningMode: false }, 5.Seconds());
     }

@@ -73,6 +73,11 @@ public sealed class QuestEngineTests
         );
         game.ConfigGame.Quests.QuestTimerMul = 0.5f;
 
+        // A load half way does not restart the clock. The multiplier comes from the mode's events, which start
+        // again with every load; here it is set by hand.
+        game.RunTicks(30);
+        game.SaveAndReload();
+        game.ConfigGame.Quests.QuestTimerMul = 0.5f;
         game.RunUntil(() => Status(game, "race1") == QuestStatus.Failed, 10.Seconds());
         Assert.Equal(61, game.World.Tick - Context(game, "race1").StartTick);
 

@@ -246,11 +246,40 @@ public sealed class TutorialTests
         game.Run(0.5.Seconds());
         ReadDialog(game);
 
-        // Every lesson survives a save and a load, and does not say its piece again.
+        // Every lesson survives a save and a load: it points at the same things, keeps its clock, makes nothing
+        // twice and does not say its piece again.
+        var before = Guidance(game);
         game.SaveAndReload();
         game.Run(1.Seconds());
         Assert.False(IsOpen<WinDialog>(), questSid);
         Assert.Equal(QuestStatus.Started, Status(game, questSid));
+        Assert.Equal(before, Guidance(game));
+    }
+
+    /// <summary>What the running quests show the player and where they count from, in a form that compares.</summary>
+    private static string Guidance(GameDriver game)
+    {
+        var tutorial = game.ConfigGame.Tutorial;
+        var quests = game
+            .World.GetSystem<SystemQuests>()!
+            .TakenQuests.Where(quest => quest.Status == QuestStatus.Started);
+        var highlights = game.All<EntityHighlightArea>().Select(area => $"{area.Sid}@{area.Position}").Order();
+        var limit = tutorial.TutorialBuildLimit is { } fixedAt
+            ? $"{fixedAt.EntitySid}@{fixedAt.Position}/{fixedAt.Rotation}"
+            : "";
+        return string.Join(
+            '\n',
+            [
+                .. quests.Select(quest =>
+                    $"{quest.Sid} from {quest.Context.StartTick} at {quest.TargetEntity?.EntityId} {quest.TargetZone}"
+                ),
+                .. highlights,
+                limit,
+                $"shop {tutorial.HighlightedShopEntitySid}, research {tutorial.HighlightedResearchSid}, "
+                    + $"recipe {tutorial.HighlightedRecipeSid}, actions {tutorial.HighlightedActionButtons}",
+                $"obstacles {game.All<EntityObstacle>().Count}",
+            ]
+        );
     }
 
     private static void ReadDialog(GameDriver game)

@@ -1,0 +1,50 @@
+using Tarvelion.Testing;
+
+namespace Tarvelion.Game.Tests.Progression;
+
+/// <summary>
+/// A mission's landing cut short by Esc at each point it passes through leaves the same base behind as one watched
+/// to its end: nothing in the air, nothing hidden, and the drones and radars awake.
+/// </summary>
+public sealed class MissionLandingTests
+{
+    private const int Watched = -1;
+
+    /// <summary>The state of the landing to press Esc in (0: at once), and whether some platform must be unpacking by then.</summary>
+    [Theory]
+    [InlineData(Watched, false)]
+    [InlineData(0, false)]
+    [InlineData(2, false)]
+    [InlineData(2, true)]
+    [InlineData(3, false)]
+    [InlineData(4, false)]
+    public void A_landing_ended_by_esc_in_any_state_leaves_the_base_whole(int escAt, bool unpacking)
+    {
+        using var game = GameDriver.NewGame("rescue", seed: 5);
+        var session = game.ConfigGame;
+        game.RunUntil(() => session.CutSceneData?.Name == CutSceneType.PlatformArrival, 10.Seconds());
+
+        if (escAt != Watched)
+        {
+            game.RunUntil(
+                () =>
+                    session.CutSceneData is not { } data || (data.State >= escAt && (!unpacking || data.ParamInt != 0)),
+                1.Minutes()
+            );
+            // The first states pass within a tick or two: the earliest is as soon as the scene is seen.
+            if (escAt > 0)
+                Assert.Equal((byte)escAt, session.CutSceneData?.State);
+            Assert.True(escAt == 0 || game.All<EntityPlatform>().Count > 0);
+            game.Do(new CmdBreakCutScene());
+        }
+        game.RunUntil(() => session.CutSceneData is null, 1.Minutes());
+        game.Run(5.Seconds());
+
+        Assert.Empty(game.All<EntityPlatform>());
+        Assert.Empty(session.HideEntities);
+        Assert.False(session.HideBuildingIcons);
+        var sleepers = game.All<EntityBase>().Where(entity => entity is EntityDroneBase or EntityRadar).ToList();
+        Assert.NotEmpty(sleepers);
+        Assert.All(sleepers, entity => Assert.Equal(EntityStatus.Normal, entity.Status));
+    }
+}
