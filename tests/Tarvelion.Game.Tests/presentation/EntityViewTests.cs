@@ -174,6 +174,33 @@ public sealed class EntityViewTests : IDisposable
         }
     }
 
+    [Theory]
+    [InlineData(1)]
+    [InlineData(4)]
+    public void Items_keep_in_step_with_the_tread_of_their_belt(float speed)
+    {
+        var belts = _factory.Lay(70, 70, "RRRRRRRRRRRR");
+        _factory.Build();
+        SampleFactory.Load(belts[..1], ResourceType.IronOre);
+        _game.Do(new CmdGameSpeed(setSpeed: speed));
+        _game.RunTicks(3);
+        var tread = belts.Select(belt => Drawing.FindView(belt)).OfType<EntityViewBelt>().First().Belt.Material!;
+
+        var (item, clock) = (Lead(), Clock());
+        var moved = new List<(float Item, float Tread)>();
+        for (var frame = 0; frame < 20; frame++)
+        {
+            _game.Frame(1.0 / 60);
+            moved.Add((Lead() - item, (Clock() - clock) * tread.GetFloat("_Speed")));
+            (item, clock) = (Lead(), Clock());
+        }
+        Assert.All(moved, step => Assert.Equal(step.Tread, step.Item, 3));
+        Assert.True(moved.Sum(step => step.Item) > 0.05f * speed, "the items stand still");
+
+        float Lead() => DrawnItems().Max(at => at.X);
+        static float Clock() => Shaders.Globals.GetFloat("_GameTime");
+    }
+
     [Fact]
     public void A_long_row_of_one_item_takes_few_meshes()
     {
