@@ -62,6 +62,31 @@ public sealed class EntityViewTests : IDisposable
     }
 
     [Fact]
+    public void Dragging_a_plan_in_a_pause_fades_the_grid_in_over_half_a_second_and_out_when_let_go()
+    {
+        var plan = _game.Player.Plan("furnace.lvl1", new Vec2(70, 70));
+        _game.Do(CmdGamePause.PauseOn());
+        _game.Run(TimeSpan.FromSeconds(1));
+        var grid = Everything<SelectedAlphaGrid>(includeInactive: true).Single();
+        Assert.Equal((false, 0f), (grid.Owner.Active, grid.Alpha));
+        _game.Player.Grab(plan.Position);
+        var alphas = new List<float>();
+        for (var frame = 0; frame < 40; frame++)
+        {
+            _game.Frame(1.0 / 60);
+            alphas.Add(grid.Alpha);
+        }
+        Assert.Equal(0.5f, alphas[14], 2);
+        Assert.True(alphas[28] < 1, "the grid is at full strength before half a second is over");
+        Assert.Equal(1, alphas[29], 3);
+        Assert.Equal(alphas.Order(), alphas);
+
+        _game.Player.LetGo();
+        _game.Run(TimeSpan.FromSeconds(0.5));
+        Assert.Equal((false, 0f), (grid.Owner.Active, grid.Alpha));
+    }
+
+    [Fact]
     public void An_animation_that_stops_ends_its_cycle_and_rests_on_the_first_frame()
     {
         var loop = ViewOf<EntityViewWorking>(_game.Add("workshop.lvl1", 70, 70)).AnimBody!;
@@ -147,6 +172,33 @@ public sealed class EntityViewTests : IDisposable
             Assert.All(items, item => Assert.Contains(belts, belt => (belt.Position - item).Length < 0.62f));
             before = items;
         }
+    }
+
+    [Theory]
+    [InlineData(1)]
+    [InlineData(4)]
+    public void Items_keep_in_step_with_the_tread_of_their_belt(float speed)
+    {
+        var belts = _factory.Lay(70, 70, "RRRRRRRRRRRR");
+        _factory.Build();
+        SampleFactory.Load(belts[..1], ResourceType.IronOre);
+        _game.Do(new CmdGameSpeed(setSpeed: speed));
+        _game.RunTicks(3);
+        var tread = belts.Select(belt => Drawing.FindView(belt)).OfType<EntityViewBelt>().First().Belt.Material!;
+
+        var (item, clock) = (Lead(), Clock());
+        var moved = new List<(float Item, float Tread)>();
+        for (var frame = 0; frame < 20; frame++)
+        {
+            _game.Frame(1.0 / 60);
+            moved.Add((Lead() - item, (Clock() - clock) * tread.GetFloat("_Speed")));
+            (item, clock) = (Lead(), Clock());
+        }
+        Assert.All(moved, step => Assert.Equal(step.Tread, step.Item, 3));
+        Assert.True(moved.Sum(step => step.Item) > 0.05f * speed, "the items stand still");
+
+        float Lead() => DrawnItems().Max(at => at.X);
+        static float Clock() => Shaders.Globals.GetFloat("_GameTime");
     }
 
     [Fact]

@@ -120,7 +120,7 @@ internal sealed class SceneSheets : ISheets
             return null;
         EntityBase? last = null;
         foreach (var offset in new Vec2[] { new(-7, 6), new(8, -6), new(-5, -6) })
-            last = AddNear("fireball.1", ancient.Position + offset);
+            last = AddNear("fireball.ancient", ancient.Position + offset);
         return last;
     }
 
