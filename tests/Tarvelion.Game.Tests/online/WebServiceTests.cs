@@ -139,7 +139,8 @@ public sealed class WebServiceTests : OnlineTest
         watch.Stop();
 
         Assert.InRange(watch.Elapsed.TotalSeconds, 0, 2.6);
-        Await(() => Service.RequestsTo("/cgi-bin/stat.php").Count > 0, realSeconds: 2);
+        // The last lines were sent before quitting returned; on a busy machine they may still be on their way.
+        Await(() => Service.RequestsTo("/cgi-bin/stat.php").Count > 0);
         var lines = Service.RequestsTo("/cgi-bin/stat.php").Single()["data"].Split('\t');
         Assert.Contains("Tutorial=Start", lines);
         Assert.Equal("AppQuit", lines[^1]);

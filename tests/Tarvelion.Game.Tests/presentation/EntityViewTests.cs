@@ -43,6 +43,15 @@ public sealed class EntityViewTests : IDisposable
         Assert.False(ghost.Owner.Active);
         Assert.True(body.HighlightObjects!.Owner.Active);
         Assert.Equal(new Color(0, 0.59f, 1, 1), body.HighlightObjects.Color);
+        var rows = assembler.StorageConstructing!.Select(row => (row.Type, Need: (int)row.NeedCount)).ToList();
+        assembler.DronePutResource(null, rows[0].Type, 1);
+        _game.Step();
+        var bar = IconOf(assembler)!.ProgressFg;
+        var full = bar.Size.X / EntityViewIcon.ProgressMinValue;
+        foreach (var (type, need) in rows)
+            assembler.DronePutResource(null, type, type == rows[^1].Type ? need - 1 : need);
+        _game.Step();
+        Assert.Equal(full * EntityViewIcon.ProgressMaxValue, bar.Size.X, 4);
 
         Become(assembler, EntityStatus.Normal);
         Assert.False(body.HighlightObjects.Owner.Active);
@@ -50,6 +59,31 @@ public sealed class EntityViewTests : IDisposable
 
         Become(assembler, EntityStatus.Destroyed);
         Assert.Equal("assembler-lvl1/wreck/right", ViewOf<EntityViewDestroyed>(assembler).SpriteRenderer.Sprite!.Name);
+    }
+
+    [Fact]
+    public void Dragging_a_plan_in_a_pause_fades_the_grid_in_over_half_a_second_and_out_when_let_go()
+    {
+        var plan = _game.Player.Plan("furnace.lvl1", new Vec2(70, 70));
+        _game.Do(CmdGamePause.PauseOn());
+        _game.Run(TimeSpan.FromSeconds(1));
+        var grid = Everything<SelectedAlphaGrid>(includeInactive: true).Single();
+        Assert.Equal((false, 0f), (grid.Owner.Active, grid.Alpha));
+        _game.Player.Grab(plan.Position);
+        var alphas = new List<float>();
+        for (var frame = 0; frame < 40; frame++)
+        {
+            _game.Frame(1.0 / 60);
+            alphas.Add(grid.Alpha);
+        }
+        Assert.Equal(0.5f, alphas[14], 2);
+        Assert.True(alphas[28] < 1, "the grid is at full strength before half a second is over");
+        Assert.Equal(1, alphas[29], 3);
+        Assert.Equal(alphas.Order(), alphas);
+
+        _game.Player.LetGo();
+        _game.Run(TimeSpan.FromSeconds(0.5));
+        Assert.Equal((false, 0f), (grid.Owner.Active, grid.Alpha));
     }
 
     [Fact]
@@ -66,6 +100,53 @@ public sealed class EntityViewTests : IDisposable
 
         var frames = loop.AnimSpriteSet!.Sprites;
         Assert.Equal([.. frames[2..], frames[0]], shown.Where((sprite, i) => i == 0 || sprite != shown[i - 1]));
+    }
+
+    [Fact]
+    public void Without_power_a_plant_shows_its_error_look_and_icon_and_a_pause_holds_its_work()
+    {
+        var furnace = _game.Add<EntityFurnace>("furnace.lvl1", 70.5f, 70.5f);
+        furnace.StorageIn!.Put(ResourceType.IronOre, 50);
+        _game.Do(new CmdEntitySetRecipe(furnace, "IronPlate"));
+        _game.RunTicks(10);
+        var view = ViewOf<EntityViewWorking>(furnace);
+        Assert.Equal((WorkStatus.Error, view.ErrorMode), (furnace.DrawableWorking, view.StaticBody!.Material));
+        Assert.Equal("info/electricity-unplug", IconOf(furnace)!.MainIcon.Sprite!.Name);
+
+        _game.Add("electricity.pole.1", 74.5f, 70.5f);
+        var generator = _game.Add("electricity.generator.ship", 78.5f, 70.5f);
+        _game.RunUntil(() => furnace.DrawableWorking == WorkStatus.Work, TimeSpan.FromSeconds(10));
+        Assert.Equal(view.NormalMode, view.StaticBody.Material);
+        Assert.Null(IconOf(furnace));
+
+        Assert.True(Frames().Distinct().Count() > 10, "the working furnace stands still");
+        _game.Do(CmdGamePause.PauseOn());
+        Assert.Single(Frames().Distinct());
+        _game.Do(CmdGamePause.PauseOff());
+        Assert.True(Frames().Distinct().Count() > 10, "the furnace does not go on after the pause");
+
+        _game.Remove(generator);
+        _game.RunTicks(5);
+        Assert.Equal(view.ErrorMode, view.StaticBody.Material);
+        Assert.Equal("info/electricity-low", IconOf(furnace)!.MainIcon.Sprite!.Name);
+
+        List<double> Frames()
+        {
+            var frames = new List<double>();
+            for (var i = 0; i < 20; i++)
+            {
+                _game.Step();
+                frames.Add(view.AnimBody!.CurrentFrame);
+            }
+            return frames;
+        }
+    }
+
+    private EntityViewIcon? IconOf(EntityBase entity)
+    {
+        var icons = new List<EntityViewIcon>();
+        _game.World.RootTransform!.CollectInChildren(icons);
+        return icons.FirstOrDefault(icon => (icon.Owner.WorldPosition.XY - entity.Position).Length < 2);
     }
 
     [Theory]
@@ -91,6 +172,33 @@ public sealed class EntityViewTests : IDisposable
             Assert.All(items, item => Assert.Contains(belts, belt => (belt.Position - item).Length < 0.62f));
             before = items;
         }
+    }
+
+    [Theory]
+    [InlineData(1)]
+    [InlineData(4)]
+    public void Items_keep_in_step_with_the_tread_of_their_belt(float speed)
+    {
+        var belts = _factory.Lay(70, 70, "RRRRRRRRRRRR");
+        _factory.Build();
+        SampleFactory.Load(belts[..1], ResourceType.IronOre);
+        _game.Do(new CmdGameSpeed(setSpeed: speed));
+        _game.RunTicks(3);
+        var tread = belts.Select(belt => Drawing.FindView(belt)).OfType<EntityViewBelt>().First().Belt.Material!;
+
+        var (item, clock) = (Lead(), Clock());
+        var moved = new List<(float Item, float Tread)>();
+        for (var frame = 0; frame < 20; frame++)
+        {
+            _game.Frame(1.0 / 60);
+            moved.Add((Lead() - item, (Clock() - clock) * tread.GetFloat("_Speed")));
+            (item, clock) = (Lead(), Clock());
+        }
+        Assert.All(moved, step => Assert.Equal(step.Tread, step.Item, 3));
+        Assert.True(moved.Sum(step => step.Item) > 0.05f * speed, "the items stand still");
+
+        float Lead() => DrawnItems().Max(at => at.X);
+        static float Clock() => Shaders.Globals.GetFloat("_GameTime");
     }
 
     [Fact]
@@ -136,6 +244,33 @@ public sealed class EntityViewTests : IDisposable
 
         _game.StartEmptyGame();
         Assert.Empty(Everything<EntityViewBase>());
+    }
+
+    [Fact]
+    public void A_plan_hides_the_bush_under_it_until_it_is_moved_away()
+    {
+        LookAt(new Vec2(70, 70));
+        var bush = Bushes().OrderBy(at => (at - new Vec2(70, 70)).Length).First();
+        var plan = _game.Add<EntityBase>("furnace.lvl1", bush.X, bush.Y, setUp: entity =>
+            entity.Status = EntityStatus.Planned
+        );
+        _game.Step(2);
+        Assert.DoesNotContain(bush, Bushes());
+
+        _game.Do(new CmdEntityTransform(plan, plan.Position + new Vec2(9, 0), Rotation.Up));
+        _game.Step(2);
+        Assert.Contains(bush, Bushes());
+
+        List<Vec2> Bushes()
+        {
+            var names = _game.ConfigGame.CurrentBiomeConfig!.BushesTemplate.Select(template => template.Name).ToList();
+            return
+            [
+                .. Everything<EnvironmentViewBase>()
+                    .Where(view => names.Contains(view.Owner.Name))
+                    .Select(view => view.Owner.WorldPosition.XY),
+            ];
+        }
     }
 
     [Fact]

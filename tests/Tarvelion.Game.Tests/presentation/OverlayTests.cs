@@ -136,6 +136,29 @@ public sealed class OverlayTests : IDisposable
     }
 
     [Fact]
+    public void Opening_a_chunk_under_a_still_camera_lifts_its_fog_at_once()
+    {
+        _game.StartEmptyGame(openChunks: new IntRect(1, 1, 2, 2));
+        Look(new Vec2(75, 30), zoom: 9);
+        var camera = Camera.Main!.Owner.WorldPosition;
+        Assert.Equal([new(65, 25), new(65, 35), new(75, 25), new(75, 35)], Shown<FogWar2>());
+        var ground = Shown<GroundViewTiles2>();
+
+        _game.Do(new CmdOpenTerritory(new Vec2(70, 30), 4, circle: true));
+        Assert.Equal(camera, Camera.Main.Owner.WorldPosition);
+        Assert.Empty(Shown<FogWar2>());
+        Assert.Equal(ground, Shown<GroundViewTiles2>());
+
+        List<Vec2> Shown<T>()
+            where T : Component
+        {
+            var renderers = new List<MeshRenderer>();
+            _game.World.RootTransform!.GetInChildren<T>()!.Owner.CollectInChildren(renderers);
+            return [.. renderers.Select(renderer => renderer.Owner.WorldPosition.XY).OrderBy(at => (at.X, at.Y))];
+        }
+    }
+
+    [Fact]
     public void A_planned_road_is_not_paved()
     {
         var road = _game.Add<EntityRoad>("road", -40, -40, setUp: road => road.Status = EntityStatus.Planned);

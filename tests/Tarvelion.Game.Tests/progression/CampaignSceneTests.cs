@@ -83,6 +83,18 @@ public sealed class CampaignSceneTests : PlayScenario
     }
 
     [Fact]
+    public void After_the_blast_the_camera_shows_a_fireball_that_grows()
+    {
+        Game.Do(new CmdPlayCutScene(CutSceneType.StopoverAncientBoom, Stage(CutSceneType.StopoverAncientBoom)));
+        ReadingAlong(() => Session.CutSceneData is not { State: < 6 }, 1.Minutes());
+        Game.Run(1.Seconds());
+
+        var camera = Camera.Main!.Owner.LocalPosition.XY;
+        var nearest = Game.All<EntityFireball>().Min(fireball => (fireball.Position - camera).Length);
+        Assert.InRange(nearest, 0f, 3f);
+    }
+
+    [Fact]
     public void A_presentation_saved_half_way_goes_on_from_its_next_line_and_clears_up()
     {
         Add("floor.tiles", 3, 3);

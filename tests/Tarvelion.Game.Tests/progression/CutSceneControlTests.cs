@@ -63,6 +63,51 @@ public sealed class CutSceneControlTests : PlayScenario
         Player.Select(pick);
     }
 
+    [Theory]
+    [InlineData(CutSceneType.PlatformArrival, 2)]
+    [InlineData(CutSceneType.PlatformArrival, 3)]
+    [InlineData(CutSceneType.PlatformArrival, 4)]
+    [InlineData(CutSceneType.PlatformArrival, 5)]
+    [InlineData(CutSceneType.PlatformDeparture, 2)]
+    [InlineData(CutSceneType.PlatformDeparture, 3)]
+    [InlineData(CutSceneType.PlatformDeparture, 16)]
+    [InlineData(CutSceneType.PlatformDeparture, 17)]
+    [InlineData(CutSceneType.PlatformDeparture, 21)]
+    [InlineData(CutSceneType.PlatformDeparture, 22)]
+    public void A_platform_scene_saved_on_its_way_ends_as_it_would_have(CutSceneType scene, int saveAt)
+    {
+        Game.StartGame("rescue", seed: 3);
+        if (scene == CutSceneType.PlatformDeparture)
+        {
+            Game.RunUntil(() => Session.CutSceneData is null, 1.Minutes());
+            Game.Do(new CmdPlayCutScene(scene, DepartingPlatform()));
+        }
+        Game.RunUntil(() => Session.CutSceneData is not { } data || data.State >= saveAt, 1.Minutes());
+        Assert.Equal((byte)saveAt, Session.CutSceneData?.State);
+
+        Game.SaveAndReload();
+        Assert.Equal(scene, Session.CutSceneData?.Name);
+        Game.RunUntil(
+            () =>
+            {
+                if (IsOpen(WinType.WinDialog))
+                    Game.Input.Press(KeyCode.Return);
+                return Session.CutSceneData is null || Session.GameSession.GameOver != 0;
+            },
+            2.Minutes()
+        );
+        Game.RunTicks(2);
+
+        Assert.DoesNotContain(Game.All<EntityPlatform>(), platform => platform.IsFlying);
+        if (scene == CutSceneType.PlatformDeparture)
+        {
+            Assert.Equal((int)CmdGameOver.Reason.WinPlatformFlyAway, Session.GameSession.GameOver);
+            return;
+        }
+        Assert.Empty(Session.HideEntities);
+        Assert.Equal(EntityStatus.Normal, WorldUtils.GetEntityCoreAi(Game.World)!.Status);
+    }
+
     [Fact]
     public void The_scare_scene_kills_the_monsters_even_when_the_camera_is_taken_elsewhere()
     {

@@ -175,6 +175,16 @@ public sealed class QuestEngineTests
         game.RunTicks(20);
         Assert.Equal(["hoarder"], game.ConfigGame.GameStatistics.Achievements);
         Assert.Single(game.Warnings, warning => warning.Contains("hoarder"));
+
+        // A burner with nothing to burn leaves the lamp on its line short.
+        game.Add("electricity.burner", 82.5f, 70.5f);
+        game.Add("electricity.pole.1", 79.5f, 70.5f);
+        game.Add("electricity.lamp", 79.5f, 72.5f);
+        game.RunTicks(60);
+        Assert.Contains(game.ConfigGame.GameStatistics.ElectricitySubSystems, network =>
+            network.ShowNotificationLowEnergy
+        );
+        Assert.Equal(["hoarder", "blackout"], game.ConfigGame.GameStatistics.Achievements);
     }
 
     /// <summary>A world in which the quest of the first row has started.</summary>

@@ -44,6 +44,14 @@ public sealed class TutorialTests
         Lesson(game, "tutorial_mine2");
         drill = game.Get(drill);
         game.RunUntil(() => drill.Ready, 2.Minutes());
+        // The drill that the next lessons build on cannot be taken down while they need it.
+        player.Select(drill);
+        player.Act(SelectedEntityAction.Dismantle);
+        Assert.Contains("Build.Dismantling.Locked".Lang(), game.Window<WinQuestion>().Texts());
+        player.ClickButton("Ok".Lang());
+        player.Deselect();
+        game.Run(5.Seconds());
+        Assert.True(game.Get(drill).Ready);
         player.LayPoles(game.Nearest("electricity.pole.ship", drill.Position), drill.Position + new Vec2(0, 3));
         player.Confirm();
 
@@ -87,6 +95,7 @@ public sealed class TutorialTests
         player.Confirm();
 
         Lesson(game, "tutorial_research1");
+        var spent = SpendTheBricks(game);
         ore = game.Get(ore);
         player.Select(ore);
         player.Act(SelectedEntityAction.GetSampler);
@@ -102,6 +111,17 @@ public sealed class TutorialTests
         game.Click<WinResearchInfo>("Start research");
         while (IsOpen<WinResearchInfo>() || IsOpen<WinResearch>())
             player.Press(KeyCode.Escape);
+        // With the bricks built into other furnaces the research stands still; taking those down pays them back.
+        game.Run(1.Minutes());
+        Assert.Equal(QuestStatus.Started, Status(game, "tutorial_research1"));
+        foreach (var extra in spent)
+        {
+            player.Select(game.Get(extra));
+            player.Act(SelectedEntityAction.Dismantle);
+            if (IsOpen<WinQuestionExtra>())
+                player.ClickButton("Dismantle".Lang());
+        }
+        player.Deselect();
 
         Lesson(game, "tutorial_night1");
         Lesson(game, "tutorial_night2");
@@ -148,8 +168,24 @@ public sealed class TutorialTests
     {
         using var game = GameDriver.Launch(options: new DriverOptions { FrameSeconds = 0.05 });
         game.StartGame("tutorial");
+        var intro = game.Window<WinIntroTutorial1>();
+        game.RunUntil(() => intro.IsOpened, 5.Seconds());
 
-        game.Run(90.Seconds());
+        // All three scenes play through by themselves.
+        var shown = new bool[3];
+        game.RunUntil(
+            () =>
+            {
+                shown[0] |= intro.Scene1.Owner.Active;
+                shown[1] |= intro.Scene2.Owner.Active;
+                shown[2] |= intro.Scene3.Owner.Active;
+                return !intro.IsOpened;
+            },
+            80.Seconds()
+        );
+        Assert.Equal([true, true, true], shown);
+        Assert.False(intro.Skip.Active);
+        game.Run(10.Seconds());
 
         Assert.False(IsOpen<WinIntroTutorial1>());
         Assert.True(IsOpen<WinDialog>());
@@ -216,6 +252,28 @@ public sealed class TutorialTests
 
         Assert.Equal((0, DayNight.Night), heldUntil);
         Assert.All(game.All<EntityTurretGun>(), gun => Assert.True(gun.Ready, $"{gun} held"));
+    }
+
+    /// <summary>
+    /// Builds furnaces away from the lessons until too few bricks are left for the research, as a player trying
+    /// things out might.
+    /// </summary>
+    private static List<EntityBase> SpendTheBricks(GameDriver game)
+    {
+        int Bricks() => game.All<EntityChest>().Sum(chest => chest.StorageIn!.HasCount(ResourceType.StoneBrick));
+        var start = game.ConfigGame.ConfigMap.StartPosition;
+        List<EntityBase> furnaces = [];
+        for (var count = Bricks() / 10; furnaces.Count < count; )
+        {
+            // Out of the creatures' reach, or the drones would not go.
+            var probe = game.Create<EntityFurnace>("furnace.lvl1", start.X + 8, start.Y + 12);
+            Assert.True(BuildUtils.FindEntityPositionNotOverlap(new FindIntersects(game.World), probe, 20, true, true));
+            Assert.False(WarUtils.IsDangerZone(game.World, probe.Position), $"{probe.Position} is safe");
+            furnaces.Add(game.Player.Build("furnace.lvl1", probe.Position));
+        }
+        game.RunUntil(() => furnaces.TrueForAll(furnace => game.Get(furnace).Ready), 3.Minutes(), "the furnaces");
+        Assert.InRange(Bricks(), 0, 9);
+        return furnaces;
     }
 
     private static void Refused(GameDriver game, EntityBase planned, string reasonKey)

@@ -21,7 +21,12 @@ internal sealed class SceneSheets : ISheets
         Play("rescue", CutSceneType.PlatformArrival, () => null);
         Play("rescue", CutSceneType.QuestRescueRailGun, () => Nearest("turret.rail.beacon"));
         Play("swamp", CutSceneType.SwampLakeGoAway, () => Nearest("thunderbolt"));
-        Play("swamp", CutSceneType.SwampOpenEscapePod, () => Nearest("escape.pod.swamp"));
+        Play(
+            "swamp",
+            CutSceneType.SwampOpenEscapePod,
+            RepairedPod,
+            (CutSceneType.SwampLakeGoAway, () => Nearest("thunderbolt"))
+        );
         Play("stopover", CutSceneType.EnemyScarerOn, () => Nearest("alien.scarer"));
         Play("stopover", CutSceneType.StopoverAncientBoom, AncientFireball);
         Play("shuttle", CutSceneType.SpitterWakeup, () => Nearest("enemy.spitter"));
@@ -30,7 +35,13 @@ internal sealed class SceneSheets : ISheets
         Play("rescue", CutSceneType.PromoVideo, () => null);
     }
 
-    private void Play(string mission, CutSceneType scene, Func<EntityBase?> subject)
+    /// <param name="before">A scene that the mission always plays first, played unseen.</param>
+    private void Play(
+        string mission,
+        CutSceneType scene,
+        Func<EntityBase?> subject,
+        (CutSceneType Scene, Func<EntityBase?> Subject)? before = null
+    )
     {
         var name = $"{mission}-{scene}";
         if (!_gallery.Wants(name))
@@ -47,6 +58,11 @@ internal sealed class SceneSheets : ISheets
         _game = game;
         game.StartGame(mission, seed: 3);
         game.RunUntil(() => game.ConfigGame.CutSceneData is null, 2.Minutes());
+        if (before is { } earlier)
+        {
+            game.Do(new CmdPlayCutScene(earlier.Scene, earlier.Subject()));
+            ReadThrough(() => game.ConfigGame.CutSceneData is null);
+        }
         game.Do(new CmdPlayCutScene(scene, subject()));
 
         // A picture shortly after each new step and each line; the lines are read after two seconds.
@@ -77,6 +93,17 @@ internal sealed class SceneSheets : ISheets
         Shoot($"{name}-{shots:00}-after");
     }
 
+    private void ReadThrough(Func<bool> done) =>
+        _game.RunUntil(
+            () =>
+            {
+                if (_game.Window<WinDialog>().IsOpened)
+                    _game.Input.Press(KeyCode.Return);
+                return done() && !_game.Window<WinDialog>().IsOpened;
+            },
+            5.Minutes()
+        );
+
     private EntityBase? Nearest(string sid) =>
         _game.All<EntityBase>().Where(entity => entity.Sid == sid).MinBy(Distance);
 
@@ -93,8 +120,17 @@ internal sealed class SceneSheets : ISheets
             return null;
         EntityBase? last = null;
         foreach (var offset in new Vec2[] { new(-7, 6), new(8, -6), new(-5, -6) })
-            last = AddNear("fireball.1", ancient.Position + offset);
+            last = AddNear("fireball.ancient", ancient.Position + offset);
         return last;
+    }
+
+    /// <summary>The pod opens once the player has mended it.</summary>
+    private EntityBase? RepairedPod()
+    {
+        var pod = Nearest("escape.pod.swamp");
+        if (pod is not null)
+            _game.Do(new CmdEntityStatus(pod, EntityStatus.Normal));
+        return pod;
     }
 
     private EntityBase DepartingPlatform() =>

@@ -1,5 +1,3 @@
-using System.Runtime;
-
 namespace Core;
 
 /// <summary>The first scene: loads the content that the main scene needs, with a progress bar if that takes a while.</summary>
@@ -20,19 +18,8 @@ public sealed class MainLoader : Component
     private float _preloadStart;
     private bool _criticalError;
 
-    /// <summary>
-    /// Loading the content makes some two hundred megabytes of objects, most of them gone as soon as a file is read.
-    /// Collections in the middle of it would copy the half-built content again and again, so there are none until the
-    /// end, where one collection keeps what the game goes on with.
-    /// </summary>
-    private const long LoadingAllocationBytes = 240L << 20;
-
     /// <summary>Starts the application. The host then only has to run frames.</summary>
-    public static void Launch()
-    {
-        HoldCollections();
-        ContentLibrary.Shipped.Template("app/preloader").Copy();
-    }
+    public static void Launch() => ContentLibrary.Shipped.Template("app/preloader").Copy();
 
     public void SetProgress(float percent)
     {
@@ -112,30 +99,8 @@ public sealed class MainLoader : Component
         }
     }
 
-    private static void HoldCollections()
-    {
-        try
-        {
-            if (GCSettings.LatencyMode != GCLatencyMode.NoGCRegion)
-                GC.TryStartNoGCRegion(LoadingAllocationBytes);
-        }
-        catch (ArgumentOutOfRangeException)
-        {
-            // More than this runtime can hold back: the content loads with collections.
-        }
-    }
-
-    private static void ReleaseCollections()
-    {
-        // Loading more than was held back has already ended the hold.
-        if (GCSettings.LatencyMode == GCLatencyMode.NoGCRegion)
-            GC.EndNoGCRegion();
-        GC.Collect();
-    }
-
     private void DoDone(SceneObject mainScene)
     {
-        ReleaseCollections();
         Log.Info($"Preloading DONE at {Time.RealTime}");
         Owner.Destroy();
         mainScene.Copy();

@@ -87,6 +87,26 @@ public sealed class CoreAiResearchTests : DroneScenario
     }
 
     [Fact]
+    public void A_destroyed_core_is_shown_at_the_fifth_tick_and_ends_the_game_at_the_fortieth_and_a_removed_one_at_once()
+    {
+        var shown = Game.Watch<CmdSelectEmpty, int>(_ => Game.Tick);
+        var endings = Game.Watch<CmdGameOver, (int, CmdGameOver.Reason)>(command => (Game.Tick, command.Act));
+        Game.Do(new CmdEntityDamage(_core, int.MaxValue, DamageType.Anything, null));
+        Game.RunUntil(() => endings.Count > 0, 1.Minutes());
+
+        Assert.True(_core.IsDestroyed);
+        var (tick, reason) = endings.Single();
+        Assert.Equal((35, CmdGameOver.Reason.LostCoreAiDestroyed), (tick - Assert.Single(shown), reason));
+
+        using var other = GameDriver.Simulate();
+        var core = other.Add<EntityCoreAi>("core.ai", 70.5f, 70.5f);
+        var lost = other.Watch<CmdGameOver, CmdGameOver.Reason>(command => command.Act);
+        other.Remove(core);
+        other.Step(2);
+        Assert.Equal([CmdGameOver.Reason.LostCoreAiDestroyed], lost);
+    }
+
+    [Fact]
     public void Cancelling_drops_the_queued_dependants_and_starting_again_keeps_the_deliveries()
     {
         Chest(54.5f, 96.5f, (IronPlate, 20));

@@ -129,6 +129,25 @@ public sealed class SawmillDroneTests : LandScenario
         );
     }
 
+    [Fact]
+    public void A_load_that_the_mill_no_longer_takes_is_left_on_the_ground_at_the_unloading_point()
+    {
+        _forests.Add(AddForest(134, 66, 4));
+        var mill = BuildMill();
+        var feller = Assert.Single(Fellers());
+        Game.RunUntil(() => feller.CurrentAction == Act.MoveToUnload, 2.Minutes());
+
+        // As if the mill had been set to another product while the drone was on its way back.
+        feller.Resource = new ResourceWithCount(CrystalOre, 3);
+        Game.RunUntil(() => feller.Resource.Empty, 1.Minutes());
+        Game.Step(2);
+
+        var drop = Assert.Single(Game.All<EntityDrop>());
+        Assert.Equal(3, drop.StorageOut.HasCount(CrystalOre));
+        Assert.True(Vec2.Distance(drop.Position, mill.Position) < 12, $"{drop.Position}");
+        Assert.Equal(0, mill.StorageOut!.HasCount(CrystalOre));
+    }
+
     private static bool IsParked(EntityDroneSawmill drone) =>
         drone is { CurrentAction: EntityDroneSawmill.EntityDroneSawmillAction.Parked, FlyHeightPercent: 0 };
 

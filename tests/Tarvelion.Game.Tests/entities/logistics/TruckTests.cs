@@ -232,6 +232,22 @@ public sealed class TruckTests : IDisposable
         Assert.InRange(Built()[3] - Built()[2], jobTicks + 48, int.MaxValue);
     }
 
+    [Fact]
+    public void A_truck_whose_factory_is_dismantled_leaves_at_its_next_turn_and_drops_its_cargo()
+    {
+        var factory = _game.Add<EntityTruckFactory>("truck.factory", 70.5f, 70.5f);
+        var truck = _game.Add<EntityDroneTruck>("drone.truck", 66.5f, 76.5f, setUp: truck => truck.MyBase = factory);
+        truck.ChangeResource(Wood, 7);
+        _game.Step(2);
+
+        _game.Do(new CmdEntityRemove(factory) { DismantleAndDropResources = true });
+        _game.RunUntil(() => truck.IsRemoved, 1.Minutes());
+        _game.Step(2);
+
+        Assert.Equal(7, Dropped());
+        Assert.Contains(_game.Warnings, line => line.StartsWith("[DroneBehaviorTruck] Lost base"));
+    }
+
     /// <summary>Puts goods on a port belt one at a time, each once the belt has room, and waits until they are taken.</summary>
     private void Feed(EntityBeltSlave port, int count)
     {

@@ -8,6 +8,7 @@ public sealed class DroneBehaviorSawmill(WorldBase world) : DroneBehaviorBase(wo
     private const float PeriodFindNewJobSeconds = 2;
     private const float PeriodPrepareToUnloadSeconds = 1;
     private const int MaxForestsPerSearch = 100;
+    private const int DropMaxOffsetCells = 10;
 
     private readonly int _periodFindNewJob = world.ConfigGame.SecondToTicks(PeriodFindNewJobSeconds);
     private readonly int _periodPrepareToUnload = world.ConfigGame.SecondToTicks(PeriodPrepareToUnloadSeconds);
@@ -202,8 +203,10 @@ public sealed class DroneBehaviorSawmill(WorldBase world) : DroneBehaviorBase(wo
         var load = drone.Resource;
         if (!load.Empty && mill.CanDroneUnload)
         {
-            // The recipe may have been changed while the drone was out; such a load is thrown away.
+            // The recipe may have been changed while the drone was out; such a load is left on the ground here.
             var isWanted = mill.CollectResourceType == ResourceType.None || mill.CollectResourceType == load.Type;
+            if (!isWanted)
+                World.AddCommand(new CmdDropResources(drone.Position, [load], DropMaxOffsetCells));
             var rest = isWanted ? load.Count - mill.SawmillDronePutResource(load) : 0;
             drone.Resource = rest > 0 ? new ResourceWithCount(load.Type, rest) : default;
         }

@@ -103,13 +103,18 @@ public abstract class DroneBehaviorBase(WorldBase world)
         World.AddCommand(new CmdEntityRemove(drone) { DismantleAndDropResources = true });
 
     /// <summary>The drone's house. A drone that has lost it is taken out of the world.</summary>
-    protected THouse? CheckMyBase<THouse>(EntityDroneBase drone)
+    /// <param name="warn">Trucks carry goods of their own, so losing one is worth a warning.</param>
+    protected THouse? CheckMyBase<THouse>(EntityDroneBase drone, bool warn = false)
         where THouse : EntityBase
     {
         if (drone.MyBaseEntity is THouse { IsRemoved: false, IsDestroyed: false } house)
             return house;
 
-        Log.Info($"[{GetType().Name}] Lost base {drone}");
+        var text = $"[{GetType().Name}] Lost base {drone}";
+        if (warn)
+            Log.Warning(text);
+        else
+            Log.Info(text);
         DoRemoveDrone(drone);
         return null;
     }

@@ -56,7 +56,7 @@ public sealed partial class DroneBehaviorTruck(WorldBase world) : DroneBehaviorB
     protected override void OnJobDrone(byte lastAction, Tick tick, EntityDroneBase drone)
     {
         var truck = (EntityDroneTruck)drone;
-        if (CheckMyBase<EntityTruckFactory>(truck) is null)
+        if (CheckMyBase<EntityTruckFactory>(truck, warn: true) is null)
             return;
 
         if (tick - _lastUpdateTick >= MaxTickPeriodBetweenUpdate)

@@ -54,13 +54,33 @@ public sealed class CutSceneBehaviourStopoverAncientBoom(WorldBase world, Camera
                 DoNormalOtherFireballs(fireball.Position);
                 Zoom(10f, speed: 0.3f);
                 return Next(5f);
-            case (State.Dialog3, _):
+            case (State.Dialog3, var exploded):
+                LookAtGrowingFireball(exploded);
                 return ShowDialog(Dialog3);
             case (State.Finish, _):
                 return DoneCutScene();
             default:
                 return UnknownState();
         }
+    }
+
+    /// <summary>The line speaks of the fireballs that now grow; the camera goes to the nearest, so that one sees it.</summary>
+    private void LookAtGrowingFireball(EntityFireball? exploded)
+    {
+        var from = exploded?.Position ?? CameraPos;
+        using var fireballs = World.GetEntities<EntityFireball>(RectUtils.FromCenterAndSize(from, BaseSizeCells));
+        EntityFireball? nearest = null;
+        foreach (var fireball in fireballs)
+        {
+            if (
+                fireball != exploded
+                && !fireball.IsRemoved
+                && (nearest is null || (fireball.Position - from).SqrLength < (nearest.Position - from).SqrLength)
+            )
+                nearest = fireball;
+        }
+        if (nearest is not null)
+            Post(new CmdCameraMove(nearest.Position, speedScale: 1f, normalizeCameraDistance: false));
     }
 
     private void DoNormalOtherFireballs(Vec2 position)
