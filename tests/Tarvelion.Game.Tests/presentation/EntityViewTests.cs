@@ -87,6 +87,23 @@ public sealed class EntityViewTests : IDisposable
     }
 
     [Fact]
+    public void Selecting_a_pole_shows_its_frame_zone_and_lines()
+    {
+        var pole = _game.Add("electricity.pole.1", 70.5f, 70.5f);
+        _game.Add("electricity.pole.1", 76.5f, 70.5f);
+        _game.Add("furnace.lvl1", 70.5f, 66.5f);
+        _game.RunTicks(3);
+        _game.Player.Select(pole);
+        _game.Step(2);
+        var shown = Everything<SelectedBase>().Select(decoration => decoration.Owner.Name).Order();
+        Assert.Equal(["selection/frame", "selection/wires", "selection/zone-electricity"], shown);
+        var sprites = Everything<SpriteRenderer>().Where(renderer => renderer.Enabled).ToList();
+        Assert.Contains(sprites, renderer => renderer.Sprite?.Name == "signs/corners");
+        Assert.DoesNotContain(sprites, renderer => renderer.Sprite?.Name == "signs/big-corners");
+        Assert.Equal(2, sprites.Count(renderer => renderer.Sprite?.Name == "signs/wire"));
+    }
+
+    [Fact]
     public void An_animation_that_stops_ends_its_cycle_and_rests_on_the_first_frame()
     {
         var loop = ViewOf<EntityViewWorking>(_game.Add("workshop.lvl1", 70, 70)).AnimBody!;
