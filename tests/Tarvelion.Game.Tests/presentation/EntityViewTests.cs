@@ -87,6 +87,36 @@ public sealed class EntityViewTests : IDisposable
     }
 
     [Fact]
+    public void A_plan_dragged_to_the_edge_of_the_open_map_marks_each_closed_cell_around_it()
+    {
+        var edge = new Vec2(70.5f, 70.5f);
+        while (_game.ConfigGame.Map.IsOpened(edge))
+            edge += new Vec2(1, 0);
+        var plan = _game.Player.Plan("furnace.lvl1", new Vec2(70, 70));
+        _game.Player.Grab(plan.Position, edge - new Vec2(10, 0));
+        _game.Run(TimeSpan.FromSeconds(1));
+        var grid = Everything<SelectedAlphaGrid>(includeInactive: true).Single();
+        var marks = new List<Renderer>();
+        grid.WrongFloorContainer.CollectInChildren(marks);
+        var center = Vec2Int.Round(grid.Owner.WorldPosition.XY);
+
+        Assert.NotEmpty(marks);
+        Assert.All(marks, mark =>
+        {
+            var cell = mark.Owner.WorldPosition.XY;
+            Assert.False(_game.ConfigGame.Map.IsOpened(cell), $"a mark on the open cell {cell}");
+            Assert.InRange(Vec2.Distance(cell, center), 0, CheckWrongFloor.Radius + 1);
+        });
+
+        _game.Player.MoveTo(new Vec2(70, 70));
+        _game.Run(TimeSpan.FromSeconds(1));
+        marks.Clear();
+        grid.WrongFloorContainer.CollectInChildren(marks);
+        Assert.Empty(marks);
+        _game.Player.LetGo();
+    }
+
+    [Fact]
     public void Selecting_a_pole_shows_its_frame_zone_and_lines()
     {
         var pole = _game.Add("electricity.pole.1", 70.5f, 70.5f);
