@@ -8,14 +8,21 @@ public sealed partial class AllWindowsTests : IDisposable
 {
     private static readonly Vec2 Yard = new(70, 86);
 
-    private readonly GameDriver _game = GameDriver.NewCustomGame(
-        seed: 7,
-        new DriverOptions { Device = new() { Language = "en" } }
-    );
+    private GameDriver _game = null!;
 
     private readonly List<EntityBase> _added = [];
 
-    public void Dispose() => _game.Dispose();
+    public void Dispose() => _game?.Dispose();
+
+    private void Start(string language, Vec2Int screen) =>
+        _game = GameDriver.NewCustomGame(
+            seed: 7,
+            new DriverOptions
+            {
+                Device = new() { Language = language },
+                ScreenSize = screen,
+            }
+        );
 
     /// <summary>How the game opens each window: with the entity and the parameters it needs.</summary>
     private Dictionary<WinType, System.Action> Openers() =>
@@ -143,6 +150,32 @@ public sealed partial class AllWindowsTests : IDisposable
     [Fact]
     public void Every_window_opens_with_its_texts_filled_and_closes()
     {
+        Start("en", new Vec2Int(1280, 720));
+        var faults = VisitEveryWindow(TextFaults);
+        Assert.True(faults.Count == 0, string.Join("\n", faults));
+    }
+
+    /// <summary>
+    /// On the smallest screen the game supports and on a large one, no window cuts a text short in any language. A
+    /// label that shrinks its text and still needs an ellipsis has lost words the player needed.
+    /// </summary>
+    [Theory]
+    [InlineData("en", 1024, 768)]
+    [InlineData("es", 1024, 768)]
+    [InlineData("de", 1024, 768)]
+    [InlineData("ru", 1024, 768)]
+    [InlineData("de", 3840, 2160)]
+    [InlineData("ru", 3840, 2160)]
+    public void No_window_cuts_a_text_short_in_any_language(string language, int width, int height)
+    {
+        Start(language, new Vec2Int(width, height));
+        var faults = VisitEveryWindow(CutTexts);
+        Assert.True(faults.Count == 0, string.Join("\n", faults));
+    }
+
+    /// <summary>Opens every window the way the game does, checks it and closes it again.</summary>
+    private List<string> VisitEveryWindow(Func<WinBase, IEnumerable<string>> check)
+    {
         _game.ConfigGame.IgnoreResearch = true;
         NotificationUtils.OnResearchCompleted(_game.World, "electronics");
         _game.Run(1.Seconds());
@@ -169,7 +202,7 @@ public sealed partial class AllWindowsTests : IDisposable
             if (!window.IsOpened)
                 faults.Add($"{type}: did not open");
             else
-                faults.AddRange(TextFaults(window).Select(fault => $"{type}: {fault}"));
+                faults.AddRange(check(window).Select(fault => $"{type}: {fault}"));
             CloseEverything();
             if (window.IsOpened)
                 faults.Add($"{type}: did not close");
@@ -197,7 +230,7 @@ public sealed partial class AllWindowsTests : IDisposable
             _game.Settle();
             if (!window.IsOpened)
                 faults.Add($"{name}: did not open");
-            faults.AddRange(TextFaults(window).Select(fault => $"{name}: {fault}"));
+            faults.AddRange(check(window).Select(fault => $"{name}: {fault}"));
             if (open == null)
                 continue;
             (close ?? window.Close)();
@@ -212,12 +245,46 @@ public sealed partial class AllWindowsTests : IDisposable
         var menu = _game.Window<MainMenu2>();
         _game.Post(new CmdAppExit());
         _game.RunUntil(() => menu.IsOpened, 10.Seconds());
-        faults.AddRange(TextFaults(menu).Select(fault => $"{nameof(MainMenu2)}: {fault}"));
+        faults.AddRange(check(menu).Select(fault => $"{nameof(MainMenu2)}: {fault}"));
         _game.StartEmptyGame();
         if (menu.IsOpened)
             faults.Add($"{nameof(MainMenu2)}: did not close");
-        Assert.True(faults.Count == 0, string.Join("\n", faults));
+        return faults;
     }
+
+    /// <summary>A text cut off with an ellipsis, or one that runs past the edge of the screen.</summary>
+    private IEnumerable<string> CutTexts(WinBase window)
+    {
+        var screen = FloatRect.FromMinMax(Vec2.Zero, new Vec2(Host.Display.Width, Host.Display.Height));
+        List<Label> labels = [];
+        window.Owner.CollectInChildren(labels, includeInactive: false);
+        foreach (var label in labels)
+        {
+            if (!label.Owner.IsActiveInScene || string.IsNullOrWhiteSpace(label.Text))
+                continue;
+            if (label.IsCut)
+                yield return $"cuts '{label.Text}' ({label.Rect.Size.X:0}x{label.Rect.Size.Y:0}) at {label.Owner}";
+            else if (!IsClipped(label) && !Contains(screen, label.Rect.WorldRect))
+                yield return $"shows '{label.Text}' past the screen's edge ({label.Rect.WorldRect}) at {label.Owner}";
+        }
+    }
+
+    /// <summary>Text in a scrolled list may lie outside the screen; the list clips it.</summary>
+    private static bool IsClipped(Label label)
+    {
+        for (var node = label.Owner.Parent; node != null; node = node.Parent)
+        {
+            if (node.Get<RectClip>() != null)
+                return true;
+        }
+        return false;
+    }
+
+    private static bool Contains(FloatRect outer, FloatRect inner) =>
+        inner.XMin >= outer.XMin - 1
+        && inner.YMin >= outer.YMin - 1
+        && inner.XMax <= outer.XMax + 1
+        && inner.YMax <= outer.YMax + 1;
 
     /// <summary>The fade covers the screen, runs its action behind it and goes by itself.</summary>
     private IEnumerable<string> ScreenSwitcherFaults()
