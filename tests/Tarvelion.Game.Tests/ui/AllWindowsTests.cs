@@ -252,7 +252,10 @@ public sealed partial class AllWindowsTests : IDisposable
         return faults;
     }
 
-    /// <summary>A text cut off with an ellipsis, or one that runs past the edge of the screen.</summary>
+    /// <summary>
+    /// A text cut off with an ellipsis or running past the edge of the screen, two texts written over each other, or
+    /// two controls lying over each other.
+    /// </summary>
     private IEnumerable<string> CutTexts(WinBase window)
     {
         var screen = FloatRect.FromMinMax(Vec2.Zero, new Vec2(Host.Display.Width, Host.Display.Height));
@@ -267,6 +270,27 @@ public sealed partial class AllWindowsTests : IDisposable
             else if (!IsClipped(label) && !Contains(screen, label.Rect.WorldRect))
                 yield return $"shows '{label.Text}' past the screen's edge ({label.Rect.WorldRect}) at {label.Owner}";
         }
+        var shown = labels.FindAll(label => label.Owner.IsActiveInScene && !string.IsNullOrWhiteSpace(label.Text));
+        for (var i = 0; i < shown.Count; i++)
+        for (var j = i + 1; j < shown.Count; j++)
+        {
+            var (a, b) = (Visible(shown[i].Owner, InkOf(shown[i])), Visible(shown[j].Owner, InkOf(shown[j])));
+            if (Overlap(a, b) > 2)
+                yield return $"writes '{shown[i].Text}' over '{shown[j].Text}' at {shown[i].Owner}";
+        }
+        List<Selectable> controls = [];
+        window.Owner.CollectInChildren(controls, includeInactive: false);
+        controls = controls.FindAll(control => control.Owner.IsActiveInScene && control.Owner.Get<UiRect>() != null);
+        for (var i = 0; i < controls.Count; i++)
+        for (var j = i + 1; j < controls.Count; j++)
+        {
+            var (a, b) = (controls[i].Owner.Get<UiRect>()!.WorldRect, controls[j].Owner.Get<UiRect>()!.WorldRect);
+            if (IsWithin(controls[i].Owner, controls[j].Owner) || IsWithin(controls[j].Owner, controls[i].Owner))
+                continue;
+            (a, b) = (Visible(controls[i].Owner, a), Visible(controls[j].Owner, b));
+            if (Overlap(a, b) > 2)
+                yield return $"lays {controls[i].Owner} over {controls[j].Owner}";
+        }
     }
 
     /// <summary>Text in a scrolled list may lie outside the screen; the list clips it.</summary>
@@ -279,6 +303,57 @@ public sealed partial class AllWindowsTests : IDisposable
         }
         return false;
     }
+
+    private static FloatRect InkOf(Label label)
+    {
+        var rect = label.Rect.WorldRect;
+        var room = label.Rect.Size;
+        var text = label.Wraps ? label.SizeAt(room.X) : label.PreferredSize;
+        var size = Vec2.Min(text, room) * (rect.Width / MathF.Max(1, room.X));
+        var x = label.Align switch
+        {
+            TextAlign.Left => rect.XMin,
+            TextAlign.Right => rect.XMax - size.X,
+            _ => rect.Center.X - size.X / 2,
+        };
+        var y = label.VerticalAlign switch
+        {
+            TextVerticalAlign.Top => rect.YMax - size.Y,
+            TextVerticalAlign.Bottom => rect.YMin,
+            _ => rect.Center.Y - size.Y / 2,
+        };
+        return FloatRect.FromMinMax(new Vec2(x, y), new Vec2(x, y) + size);
+    }
+
+    private static bool IsWithin(SceneObject inner, SceneObject outer)
+    {
+        for (var node = inner; node != null; node = node.Parent)
+        {
+            if (node == outer)
+                return true;
+        }
+        return false;
+    }
+
+    /// <summary>The part of a rectangle that the lists around it let through.</summary>
+    private static FloatRect Visible(SceneObject owner, FloatRect rect)
+    {
+        for (var node = owner.Parent; node != null; node = node.Parent)
+        {
+            if (node.Get<RectClip>() != null && node.Get<UiRect>() is { } clip)
+            {
+                var outer = clip.WorldRect;
+                rect = FloatRect.FromMinMax(Vec2.Max(rect.Min, outer.Min), Vec2.Min(rect.Max, outer.Max));
+            }
+        }
+        return rect;
+    }
+
+    private static float Overlap(FloatRect a, FloatRect b) =>
+        MathF.Min(
+            MathF.Min(a.XMax, b.XMax) - MathF.Max(a.XMin, b.XMin),
+            MathF.Min(a.YMax, b.YMax) - MathF.Max(a.YMin, b.YMin)
+        );
 
     private static bool Contains(FloatRect outer, FloatRect inner) =>
         inner.XMin >= outer.XMin - 1
