@@ -109,6 +109,22 @@ public sealed class GroundViewTests : IDisposable
         AssertNoGap(after.Ground, after.Fog);
     }
 
+    /// <summary>Loading builds the ground of the explored land chunk by chunk; the last one must not pass for the view.</summary>
+    [Fact]
+    public void After_loading_even_a_view_of_the_last_chunk_built_draws_its_ground()
+    {
+        foreach (var _ in _game.World.GetSystem<SystemDrawEnvironment>()!.Init()) { }
+        var border = new List<MapChunk>();
+        Session.Map.GetAllChunks(MapOpenStatus.Border, border);
+
+        var shown = new List<Ground.GroundMesh>();
+        var creator = new GroundMeshesTileCreator(Session);
+        Assert.True(
+            creator.GetGroundMeshes(border[^1].Rect.ToRect(), Session.Map, false, shown, Session.ConfigMap.Seed)
+        );
+        Assert.NotEmpty(shown);
+    }
+
     /// <summary>An L of three hill tiles from tile (1, 1): an opaque floor over them and a rim one tile beyond.</summary>
     [Fact]
     public void A_floor_drawn_as_the_ground_covers_its_tiles_and_fades_out_one_tile_beyond_them()
