@@ -10,6 +10,39 @@ public sealed class MissionLandingTests
 {
     private const int Watched = -1;
 
+    [Fact]
+    public void The_base_waits_hidden_while_its_platforms_fly_in_and_each_unpacks_for_three_seconds()
+    {
+        using var game = GameDriver.NewGame("rescue", seed: 5);
+        var session = game.ConfigGame;
+        var start = session.ConfigMap.StartPosition;
+        game.RunUntil(() => session.CutSceneData is { State: 2 }, 10.Seconds());
+        var core = WorldUtils.GetEntityCoreAi(game.World)!;
+        Assert.Contains(core.EntityId, session.HideEntities);
+        var main = game.All<EntityPlatform>().Single(platform => platform.Sid == "platform.ai.1");
+        Assert.True(
+            Vec2.Distance(start + new Vec2(-20, -25), main.Position) < 2,
+            $"the main platform at {main.Position}"
+        );
+        Assert.All(game.All<EntityPlatform>(), platform => Assert.True(platform.IsFlying, $"{platform} flies"));
+
+        // From the moment it begins to unpack until it gives way to its cargo.
+        var (unpacked, gone) = (0, 0);
+        game.RunUntil(
+            () =>
+            {
+                if (unpacked == 0 && (session.CutSceneData?.ParamInt & 1) != 0)
+                    unpacked = game.Tick;
+                if (unpacked != 0 && main.Status == EntityStatus.Broken)
+                    gone = game.Tick;
+                return gone != 0;
+            },
+            1.Minutes()
+        );
+        Assert.InRange(gone - unpacked, session.SecondToTicks(3) - 1, session.SecondToTicks(3) + 2);
+        Assert.DoesNotContain(core.EntityId, session.HideEntities);
+    }
+
     /// <summary>The state of the landing to press Esc in (0: at once), and whether some platform must be unpacking by then.</summary>
     [Theory]
     [InlineData(Watched, false)]
