@@ -54,6 +54,91 @@ public sealed class StopoverScript(GameDriver game) : MissionScript(game)
         Player.ClickButton("Button.Drone".Lang());
         Player.Deselect();
         Done("stopover_trap1");
+
+        // The ancient synthesiser keeps its three ingredients secret; each run tells how near the guess came.
         Task("stopover_synthesis1");
+        HandOver(
+            (ResourceType.Microcircuit, 300),
+            (ResourceType.Crystal, 500),
+            (ResourceType.Glass, 300),
+            (ResourceType.Acid, 300),
+            (ResourceType.SiliconPlate, 300),
+            (ResourceType.Plastic, 300),
+            (ResourceType.EnergyBattery, 150)
+        );
+        // A single core would roll off into the belts between the packed warehouses, so it comes in a crate apart.
+        var apart = FreePlace("storage.crate", Start + new Vec2(16, -16));
+        Game.Add<EntityBase>("storage.crate", apart.X, apart.Y, setUp: crate =>
+            ((IEntityStorageInit)crate).StorageFill([new ResourceDsc(ResourceType.AncientRare, 1)])
+        );
+        Research("synthesis", "Planet");
+        var synthesiser = (EntitySynthesis)Game.Nearest("synthesis");
+        for (var run = 0; Status("stopover_synthesis1") != QuestStatus.Closed; run++)
+        {
+            Assert(run < 30, "the synthesis riddle solved within 30 runs");
+            Synthesise(synthesiser, Guess(Game.Get(synthesiser)));
+        }
     }
+
+    /// <summary>Fills the three slots of the synthesiser's window in order, starts it, and waits for the run's verdict.</summary>
+    private void Synthesise(EntitySynthesis plant, ResourceType[] guess)
+    {
+        var runs = plant.History?.Count ?? 0;
+        Player.Select(plant);
+        Player.Act(SelectedEntityAction.BuildDrone);
+        var window = Game.Window<WinSynthesis>();
+        foreach (var type in guess)
+        {
+            Game.Click(Array.Find(window.Input, slot => slot.IsEmpty)!);
+            var offered = new List<ResourceItem>();
+            window.PossibleResourcesContent.CollectInChildren(offered, includeInactive: false);
+            Game.Click(
+                offered.Find(item => item.Resource == type)
+                    ?? throw new DriverException($"The synthesiser does not offer {type}.")
+            );
+        }
+        Game.Click(window.StartButton);
+        if (Share.Windows.IsOpened<WinSynthesis>())
+            Player.Press(KeyCode.Escape);
+        Player.Deselect();
+        Until(
+            () => (Game.Get(plant).History?.Count ?? 0) > runs,
+            10.Minutes(),
+            $"synthesis of {string.Join(", ", guess)}"
+        );
+    }
+
+    /// <summary>
+    /// The first ordered choice of three that agrees with every verdict shown so far, as a player deduces it; a verdict
+    /// tells how many were right in place and how many right but misplaced, not which.
+    /// </summary>
+    private static ResourceType[] Guess(EntitySynthesis plant)
+    {
+        var history = plant.History ?? [];
+        if (history.Find(line => line.IsCorrect) is { } solved)
+            return solved.Types;
+        var offered = (((ConfigEntitySynthesis)plant.ConfigBase).ResourcesToUpload ?? [])
+            .Select(item => item.ResourceType)
+            .ToArray();
+        foreach (var a in offered)
+        foreach (var b in offered)
+        foreach (var c in offered)
+        {
+            ResourceType[] candidate = [a, b, c];
+            if (candidate.Distinct().Count() == 3 && history.All(line => Agrees(candidate, line)))
+                return candidate;
+        }
+        throw new DriverException("No choice of ingredients agrees with the synthesiser's verdicts.");
+    }
+
+    private static bool Agrees(ResourceType[] answer, EntitySynthesis.HistoryLine line) =>
+        line.States is { } states
+        && line.Types.Select(
+                (type, position) =>
+                    answer[position] == type ? EntitySynthesis.State.Correct
+                    : answer.Contains(type) ? EntitySynthesis.State.WrongPosition
+                    : EntitySynthesis.State.Wrong
+            )
+            .OrderDescending()
+            .SequenceEqual(states);
 }
