@@ -87,6 +87,53 @@ public sealed class EntityViewTests : IDisposable
     }
 
     [Fact]
+    public void A_plan_dragged_to_the_edge_of_the_open_map_marks_each_closed_cell_around_it()
+    {
+        var edge = new Vec2(70.5f, 70.5f);
+        while (_game.ConfigGame.Map.IsOpened(edge))
+            edge += new Vec2(1, 0);
+        var plan = _game.Player.Plan("furnace.lvl1", new Vec2(70, 70));
+        _game.Player.Grab(plan.Position, edge - new Vec2(10, 0));
+        _game.Run(TimeSpan.FromSeconds(1));
+        var grid = Everything<SelectedAlphaGrid>(includeInactive: true).Single();
+        var marks = new List<Renderer>();
+        grid.WrongFloorContainer.CollectInChildren(marks);
+        var center = Vec2Int.Round(grid.Owner.WorldPosition.XY);
+
+        Assert.NotEmpty(marks);
+        Assert.All(marks, mark =>
+        {
+            var cell = mark.Owner.WorldPosition.XY;
+            Assert.False(_game.ConfigGame.Map.IsOpened(cell), $"a mark on the open cell {cell}");
+            Assert.InRange(Vec2.Distance(cell, center), 0, CheckWrongFloor.Radius + 1);
+        });
+
+        _game.Player.MoveTo(new Vec2(70, 70));
+        _game.Run(TimeSpan.FromSeconds(1));
+        marks.Clear();
+        grid.WrongFloorContainer.CollectInChildren(marks);
+        Assert.Empty(marks);
+        _game.Player.LetGo();
+    }
+
+    [Fact]
+    public void Selecting_a_pole_shows_its_frame_zone_and_lines()
+    {
+        var pole = _game.Add("electricity.pole.1", 70.5f, 70.5f);
+        _game.Add("electricity.pole.1", 76.5f, 70.5f);
+        _game.Add("furnace.lvl1", 70.5f, 66.5f);
+        _game.RunTicks(3);
+        _game.Player.Select(pole);
+        _game.Step(2);
+        var shown = Everything<SelectedBase>().Select(decoration => decoration.Owner.Name).Order();
+        Assert.Equal(["selection/frame", "selection/wires", "selection/zone-electricity"], shown);
+        var sprites = Everything<SpriteRenderer>().Where(renderer => renderer.Enabled).ToList();
+        Assert.Contains(sprites, renderer => renderer.Sprite?.Name == "signs/corners");
+        Assert.DoesNotContain(sprites, renderer => renderer.Sprite?.Name == "signs/big-corners");
+        Assert.Equal(2, sprites.Count(renderer => renderer.Sprite?.Name == "signs/wire"));
+    }
+
+    [Fact]
     public void An_animation_that_stops_ends_its_cycle_and_rests_on_the_first_frame()
     {
         var loop = ViewOf<EntityViewWorking>(_game.Add("workshop.lvl1", 70, 70)).AnimBody!;
@@ -172,6 +219,33 @@ public sealed class EntityViewTests : IDisposable
             Assert.All(items, item => Assert.Contains(belts, belt => (belt.Position - item).Length < 0.62f));
             before = items;
         }
+    }
+
+    [Theory]
+    [InlineData(1)]
+    [InlineData(4)]
+    public void Items_keep_in_step_with_the_tread_of_their_belt(float speed)
+    {
+        var belts = _factory.Lay(70, 70, "RRRRRRRRRRRR");
+        _factory.Build();
+        SampleFactory.Load(belts[..1], ResourceType.IronOre);
+        _game.Do(new CmdGameSpeed(setSpeed: speed));
+        _game.RunTicks(3);
+        var tread = belts.Select(belt => Drawing.FindView(belt)).OfType<EntityViewBelt>().First().Belt.Material!;
+
+        var (item, clock) = (Lead(), Clock());
+        var moved = new List<(float Item, float Tread)>();
+        for (var frame = 0; frame < 20; frame++)
+        {
+            _game.Frame(1.0 / 60);
+            moved.Add((Lead() - item, (Clock() - clock) * tread.GetFloat("_Speed")));
+            (item, clock) = (Lead(), Clock());
+        }
+        Assert.All(moved, step => Assert.Equal(step.Tread, step.Item, 3));
+        Assert.True(moved.Sum(step => step.Item) > 0.05f * speed, "the items stand still");
+
+        float Lead() => DrawnItems().Max(at => at.X);
+        static float Clock() => Shaders.Globals.GetFloat("_GameTime");
     }
 
     [Fact]

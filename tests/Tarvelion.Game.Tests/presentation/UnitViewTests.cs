@@ -153,8 +153,7 @@ public sealed class UnitViewTests : IDisposable
             Assert.Equal(rest, WheelTurns(view));
             unit.Offset += unit.Heading.ToDirection(0.1f);
             view.Draw(unit);
-            if (sid != "drone.truck")
-                Assert.NotEqual(rest, WheelTurns(view));
+            Assert.NotEqual(rest, WheelTurns(view));
         }
         Assert.NotNull(wheel);
     }

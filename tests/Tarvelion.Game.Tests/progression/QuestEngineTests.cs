@@ -162,6 +162,19 @@ public sealed class QuestEngineTests
     }
 
     [Fact]
+    public void A_building_in_any_state_counts_once_ordered_and_not_while_its_plan_is_still_being_placed()
+    {
+        using var game = Start("lay1,,,,built belt any");
+        var belt = game.Add<EntityBase>("belt", 70.5f, 70.5f, setUp: belt => belt.Status = EntityStatus.Planned);
+        game.Run(1.Seconds());
+        Assert.Equal(QuestStatus.Started, Status(game, "lay1"));
+
+        game.Do(new CmdEntityStatus(belt, EntityStatus.ConstructingEmpty));
+        game.Run(1.Seconds());
+        Assert.Equal(QuestStatus.Closed, Status(game, "lay1"));
+    }
+
+    [Fact]
     public void An_achievement_is_recorded_once_and_an_overload_needs_a_network()
     {
         var table = "AchievementSid,Condition\nhoarder,builtcount 2 chest.lvl1 chest.lvl2\nblackout,circuitoverload";

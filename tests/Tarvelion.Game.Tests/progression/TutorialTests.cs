@@ -1,3 +1,4 @@
+using System.Collections;
 using Tarvelion.Testing;
 
 namespace Tarvelion.Game.Tests.Progression;
@@ -225,6 +226,36 @@ public sealed class TutorialTests
                 .Select(music => music.ThemSid)
                 .TakeLast(2)
         );
+    }
+
+    [Fact]
+    public void Each_key_press_of_the_intro_ends_exactly_one_wait()
+    {
+        using var game = GameDriver.Launch(options: new DriverOptions { FrameSeconds = 0.05 });
+        game.StartGame("tutorial");
+        var intro = game.Window<WinIntroTutorial1>();
+        game.RunUntil(() => intro.IsOpened, 5.Seconds());
+
+        // Waits in a row, each far longer than the test, as the scenes chain them.
+        var ended = 0;
+        IEnumerator LongWaits()
+        {
+            for (var i = 0; i < 3; i++)
+            {
+                yield return intro.WaitForSecondsOrCLick(600f);
+                ended++;
+            }
+        }
+        intro.StartRoutine(LongWaits());
+        game.Run(0.5.Seconds());
+        Assert.Equal(0, ended);
+
+        for (var press = 1; press <= 2; press++)
+        {
+            game.Input.Press(KeyCode.Return);
+            game.Run(0.5.Seconds());
+            Assert.Equal(press, ended);
+        }
     }
 
     /// <summary>

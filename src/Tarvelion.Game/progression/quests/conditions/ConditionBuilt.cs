@@ -10,6 +10,11 @@ public sealed class ConditionBuilt(string entitySid, ConditionBuilt.EntityState 
         /// <summary>Finished, and on a network that has a power source.</summary>
         Ready,
         Working,
+
+        /// <summary>
+        /// Ordered: being built or standing. A plan that is still being placed is not yet the player's choice, so a
+        /// lesson that asks for a belt waits until one is laid rather than moving on when the belt is picked.
+        /// </summary>
         Any,
     }
 
@@ -76,7 +81,7 @@ public sealed class ConditionBuilt(string entitySid, ConditionBuilt.EntityState 
     private bool CheckEntityState(EntityBase entity) =>
         state switch
         {
-            EntityState.Any => true,
+            EntityState.Any => entity.Status != EntityStatus.Planned,
             EntityState.Working => IsWorking(entity),
             EntityState.Ready when entity is IEntityElectricity { ElectricSubSystem: not { HasPowerSources: true } } =>
                 false,
