@@ -33,7 +33,6 @@ public sealed class StopoverScript(GameDriver game) : MissionScript(game)
         Task("stopover_trap1");
         HandOver(
             (ResourceType.SiliconPlate, 200),
-            (ResourceType.AncientRare4, 1),
             (ResourceType.EnergyBattery, 300),
             (ResourceType.PowerCable, 200),
             (ResourceType.SteelGirder, 50),
@@ -44,6 +43,8 @@ public sealed class StopoverScript(GameDriver game) : MissionScript(game)
         Power(finder);
         Until(() => Game.Get(finder).IsMapOpened, 5.Minutes(), "the map open round the technology ruin");
         FetchSample(Game.Get(ruin));
+        // Once studied, the ruin is taken down for the ancient part that the research asks for.
+        Dismantle(Game.Get(ruin), ResourceType.AncientRare4);
         Research("ancient.technology", "Planet");
         FetchSample(Game.All<EntityFireball>().First(fireball => !fireball.IsDestroyed));
         Research("control.plasma", "Planet");
@@ -66,18 +67,79 @@ public sealed class StopoverScript(GameDriver game) : MissionScript(game)
             (ResourceType.Plastic, 300),
             (ResourceType.EnergyBattery, 150)
         );
-        // A single core would roll off into the belts between the packed warehouses, so it comes in a crate apart.
-        var apart = FreePlace("storage.crate", Start + new Vec2(16, -16));
-        Game.Add<EntityBase>("storage.crate", apart.X, apart.Y, setUp: crate =>
-            ((IEntityStorageInit)crate).StorageFill([new ResourceDsc(ResourceType.AncientRare, 1)])
-        );
+        // The core that the research asks for lies in the totem, whose sample was taken at the start.
+        Dismantle(Game.Nearest("ruin.totem"), ResourceType.AncientRare);
         Research("synthesis", "Planet");
         var synthesiser = (EntitySynthesis)Game.Nearest("synthesis");
+        // Guessing on after the riddle is solved: the task closes with the second core that a right guess makes.
         for (var run = 0; Status("stopover_synthesis1") != QuestStatus.Closed; run++)
         {
             Assert(run < 30, "the synthesis riddle solved within 30 runs");
             Synthesise(synthesiser, Guess(Game.Get(synthesiser)));
         }
+
+        // The scarer stands 62 to 72 cells out and draws 400 while it charges: a heat plant beside the base, fed wood and
+        // water from crates, gives 600 down a line of poles.
+        Task("stopover_scarer1");
+        HandOver(
+            (ResourceType.OpticalResonator, 250),
+            (ResourceType.PowerCable, 400),
+            (ResourceType.SteelGirder, 60),
+            (ResourceType.Concrete, 200),
+            (ResourceType.IronPlate, 300),
+            (ResourceType.CopperPlate, 300)
+        );
+        var scarer = (EntityAlienScarer)Game.Nearest("alien.scarer");
+        Research("scarer", "Planet");
+        // Poles cannot go up on unknown ground: a radar at its edge opens the map over the scarer first.
+        var homeward = (Start - scarer.Position).Normalized;
+        var edge = 14f;
+        while (Session.Map.IsClosed(scarer.Position + homeward * edge))
+            edge++;
+        var watch = (EntityRadar)BuildNear("radar", scarer.Position + homeward * (edge + 3));
+        Power(watch);
+        Until(() => Game.Get(watch).IsMapOpened, 5.Minutes(), "the map open round the scarer");
+        var plant = BuildNear("electricity.heat.lvl2", Start + new Vec2(16, 12));
+        FeedFromCrate(plant, ResourceType.Wood, ResourceType.WaterClear);
+        Power(plant);
+        Power(Game.Get(scarer));
+        Until(
+            () => Game.Get(scarer).GetActionButtons().HasFlag(SelectedEntityAction.TurnOn),
+            5.Minutes(),
+            "the scarer charged"
+        );
+        Player.Select(Game.Get(scarer));
+        Player.Act(SelectedEntityAction.TurnOn);
+        Player.Deselect();
+        Done("stopover_scarer1");
+
+        // The master platform and its modules, the crew's among them, are built anew and fly on together.
+        Task("stopover_leave1");
+        HandOver(
+            (ResourceType.IronDetails, 300),
+            (ResourceType.Electronic, 200),
+            (ResourceType.CopperCable, 300),
+            (ResourceType.IronPlate, 300),
+            (ResourceType.Wood, 100),
+            (ResourceType.IronAmmo, 100),
+            (ResourceType.SteelPlate, 100),
+            (ResourceType.Glass, 100),
+            (ResourceType.Oxygen, 100)
+        );
+        FlyAway(BuildPlatforms(Start + new Vec2(0, 20), [.. RescueScript.PlatformModules, "platform.crew.1"]));
+    }
+
+    /// <summary>Has the drones take a ruin down, and waits until what it yields is to be had.</summary>
+    private void Dismantle(EntityBase ruin, ResourceType yields)
+    {
+        Player.Select(ruin);
+        Player.Act(SelectedEntityAction.Dismantle);
+        Player.Deselect();
+        Until(
+            () => Session.GameStatistics.ResourcesToGet.GetValueOrDefault(yields) > 0,
+            5.Minutes(),
+            $"{yields} from {ruin}"
+        );
     }
 
     /// <summary>Fills the three slots of the synthesiser's window in order, starts it, and waits for the run's verdict.</summary>

@@ -14,6 +14,9 @@ internal static class Soak
 
     public static int Run(string[] options)
     {
+        if (options.Contains("--campaign"))
+            return Report(PlayCampaign(quick: false));
+
         var quick = options.Contains("--quick");
         var seeds = quick ? 2 : 20;
         var gameMinutes = quick ? 3 : 20 * 60;
@@ -27,7 +30,7 @@ internal static class Soak
                     RandomPlayer.Play(seed, biome, gameMinutes)
                 );
         }
-        failures += Try("the campaign played to its wins, in order", () => Campaign.Play(quick ? 1 : int.MaxValue));
+        failures += PlayCampaign(quick);
         failures += Try("new custom games of both biomes", () => Landings.Check(quick ? 3 : 50));
         failures += Try("the same seed and input twice give the same save", () => Replay.SameTwice(seed: 3));
         failures += Try("a line's output at different frame rates", FrameRates.SameThroughput);
@@ -36,6 +39,14 @@ internal static class Soak
             DamagedFiles.Read(damagedFiles)
         );
 
+        return Report(failures);
+    }
+
+    private static int PlayCampaign(bool quick) =>
+        Try("the campaign played to its wins, in order", () => Campaign.Play(quick ? 1 : int.MaxValue));
+
+    private static int Report(int failures)
+    {
         Console.WriteLine(failures == 0 ? "soak passed" : $"soak failed: {failures}");
         return failures == 0 ? 0 : 1;
     }
