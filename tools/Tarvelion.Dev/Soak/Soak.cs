@@ -14,10 +14,10 @@ internal static class Soak
 
     public static int Run(string[] options)
     {
-        if (options.Contains("--campaign"))
-            return Report(PlayCampaign(quick: false));
-
         var quick = options.Contains("--quick");
+        if (options.Contains("--campaign"))
+            return Report(Try("the campaign played to its wins, in order", () => Campaign.Play(int.MaxValue)));
+
         var seeds = quick ? 2 : 20;
         var gameMinutes = quick ? 3 : 20 * 60;
         var damagedFiles = quick ? 600 : 20_000;
@@ -30,7 +30,7 @@ internal static class Soak
                     RandomPlayer.Play(seed, biome, gameMinutes)
                 );
         }
-        failures += PlayCampaign(quick);
+        failures += Try("the campaign played to its wins, in order", () => Campaign.Play(quick ? 1 : int.MaxValue));
         failures += Try("new custom games of both biomes", () => Landings.Check(quick ? 3 : 50));
         failures += Try("the same seed and input twice give the same save", () => Replay.SameTwice(seed: 3));
         failures += Try("a line's output at different frame rates", FrameRates.SameThroughput);
@@ -41,9 +41,6 @@ internal static class Soak
 
         return Report(failures);
     }
-
-    private static int PlayCampaign(bool quick) =>
-        Try("the campaign played to its wins, in order", () => Campaign.Play(quick ? 1 : int.MaxValue));
 
     private static int Report(int failures)
     {
