@@ -117,11 +117,12 @@ public sealed class EntityViewTests : IDisposable
     }
 
     [Fact]
-    public void Selecting_a_pole_shows_its_frame_zone_and_lines()
+    public void Selecting_a_pole_shows_its_frame_zone_and_a_wire_of_the_right_kind_to_each_neighbour()
     {
         var pole = _game.Add("electricity.pole.1", 70.5f, 70.5f);
         _game.Add("electricity.pole.1", 76.5f, 70.5f);
         _game.Add("furnace.lvl1", 70.5f, 66.5f);
+        _game.Add<EntityBase>("electricity.pole.1", 64.5f, 70.5f, setUp: plan => plan.Status = EntityStatus.Planned);
         _game.RunTicks(3);
         _game.Player.Select(pole);
         _game.Step(2);
@@ -130,7 +131,33 @@ public sealed class EntityViewTests : IDisposable
         var sprites = Everything<SpriteRenderer>().Where(renderer => renderer.Enabled).ToList();
         Assert.Contains(sprites, renderer => renderer.Sprite?.Name == "signs/corners");
         Assert.DoesNotContain(sprites, renderer => renderer.Sprite?.Name == "signs/big-corners");
-        Assert.Equal(2, sprites.Count(renderer => renderer.Sprite?.Name == "signs/wire"));
+
+        // Each kind of wire has its own look: a pole's, a consumer's and a planned one's.
+        var lines = Everything<SelectedElectricityLines>().Single();
+        string KindOf(SpriteRenderer wire) =>
+            new[]
+            {
+                ("pole", lines.PoleLineTemplate),
+                ("consumer", lines.NormalLineTemplate),
+                ("planned", lines.PlannedLineTemplate),
+            }
+                .Where(kind => kind.Item2!.Get<SpriteRenderer>() is { } look && look.Sprite == wire.Sprite)
+                .Single(kind => kind.Item2!.Get<SpriteRenderer>()!.Color == wire.Color)
+                .Item1;
+        var wires = new List<SpriteRenderer>();
+        lines.Owner.CollectInChildren(wires);
+        var ends = wires.ToDictionary(KindOf, wire =>
+            Vec2Int.Floor(wire.Owner.ToWorld(new Vec3(wire.Size.X, 0, 0)).XY)
+        );
+        Assert.Equal(
+            new Dictionary<string, Vec2Int>
+            {
+                ["pole"] = new(76, 70),
+                ["consumer"] = new(70, 66),
+                ["planned"] = new(64, 70),
+            },
+            ends
+        );
     }
 
     [Fact]
