@@ -29,6 +29,9 @@ public abstract class MissionScript(GameDriver game)
     /// <summary>How long the whole mission took, in minutes of play.</summary>
     public double Minutes => Session.TicksToSecond(Game.Tick) / 60.0;
 
+    /// <summary>When set, the cut-scenes that the script watches are photographed into this folder.</summary>
+    public string? ShotsFolder { get; init; }
+
     /// <summary>The game mode that this script plays.</summary>
     public abstract string Mission { get; }
 
@@ -77,6 +80,36 @@ public abstract class MissionScript(GameDriver game)
             within,
             description
         );
+
+    /// <summary>
+    /// Plays a cut-scene to its end, reading its lines, with a picture every two seconds of it and of each line said
+    /// when <see cref="ShotsFolder"/> is set.
+    /// </summary>
+    protected void WatchCutScene(string name, TimeSpan? within = null)
+    {
+        var shots = 0;
+        var nextShot = 0.0;
+        Game.RunUntil(
+            () =>
+            {
+                var dialog = Share.Windows.IsOpened<WinDialog>();
+                var seconds = Session.TicksToSecond(Game.Tick);
+                if (ShotsFolder is { } folder && (dialog || seconds >= nextShot))
+                {
+                    var state = Session.CutSceneData?.State.ToString() ?? "end";
+                    Game.Engine.Screenshot(
+                        System.IO.Path.Combine(folder, $"{Mission}-{name}-{++shots:00}-{state}.png")
+                    );
+                    nextShot = seconds + 2;
+                }
+                if (dialog)
+                    Game.Input.Press(KeyCode.Return);
+                return Session.CutSceneData is null;
+            },
+            within ?? 3.Minutes(),
+            $"the cut-scene {name}"
+        );
+    }
 
     protected void ReadDialogs()
     {
@@ -139,6 +172,13 @@ public abstract class MissionScript(GameDriver game)
     /// <summary>Starts a research from its window, and plays on until it is done.</summary>
     protected void Research(string sid, string tab)
     {
+        StartResearch(sid, tab);
+        AwaitResearch(sid, 40.Minutes());
+    }
+
+    /// <summary>Picks a research in its window and starts it, and closes the window.</summary>
+    protected void StartResearch(string sid, string tab)
+    {
         Player.Press(KeyCode.T);
         var window = Game.Window<WinResearch>();
         Game.Click<WinResearch>(tab);
@@ -146,9 +186,14 @@ public abstract class MissionScript(GameDriver game)
         Game.Click<WinResearchInfo>("Start research");
         while (Share.Windows.IsOpened<WinResearchInfo>() || Share.Windows.IsOpened<WinResearch>())
             Player.Press(KeyCode.Escape);
+    }
+
+    /// <summary>Plays on until the research is done, and says what it still wants when it is not.</summary>
+    protected void AwaitResearch(string sid, TimeSpan within)
+    {
         try
         {
-            Until(() => Session.Research.IsResearchDone(sid), 40.Minutes(), $"research {sid}");
+            Until(() => Session.Research.IsResearchDone(sid), within, $"research {sid}");
         }
         catch (DriverException failure)
         {
