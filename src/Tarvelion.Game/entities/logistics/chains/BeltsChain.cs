@@ -63,6 +63,7 @@ public sealed partial class BeltsChain
         if (currentTick - LastShiftedTick < _moveDuration || IsEmpty || Front.IsRemoved)
             return;
 
+        Storage.ForgetSlidesOver(currentTick.Value);
         RecordShift(currentTick, IsCircle ? DoRotateCircle() : DoRotateOpen());
         foreach (var port in _ports)
             port.OnChainShifted();
