@@ -122,6 +122,19 @@ public sealed class PointerAndCameraTests()
     }
 
     [Fact]
+    public void Following_an_entity_takes_over_from_a_glide_under_way()
+    {
+        var chest = Game.Add<EntityChest>("chest.lvl1", 80.5f, 60.5f);
+        Game.Do(new CmdCameraMove(new Vec2(100, 100), 0.2f));
+        Assert.True(View.IsMoving);
+
+        Game.Do(new CmdCameraFollow(chest));
+        Assert.False(View.IsMoving);
+        Game.Run(2.Seconds());
+        AssertNear(chest.Position, View.CameraPos);
+    }
+
+    [Fact]
     public void Keys_follow_their_bindings_and_rest_while_a_window_blocks_them()
     {
         Session.AllHotKeys.SetHotKey(

@@ -117,11 +117,12 @@ public sealed class EntityViewTests : IDisposable
     }
 
     [Fact]
-    public void Selecting_a_pole_shows_its_frame_zone_and_lines()
+    public void Selecting_a_pole_shows_its_frame_zone_and_a_wire_of_the_right_kind_to_each_neighbour()
     {
         var pole = _game.Add("electricity.pole.1", 70.5f, 70.5f);
         _game.Add("electricity.pole.1", 76.5f, 70.5f);
         _game.Add("furnace.lvl1", 70.5f, 66.5f);
+        _game.Add<EntityBase>("electricity.pole.1", 64.5f, 70.5f, setUp: plan => plan.Status = EntityStatus.Planned);
         _game.RunTicks(3);
         _game.Player.Select(pole);
         _game.Step(2);
@@ -130,7 +131,33 @@ public sealed class EntityViewTests : IDisposable
         var sprites = Everything<SpriteRenderer>().Where(renderer => renderer.Enabled).ToList();
         Assert.Contains(sprites, renderer => renderer.Sprite?.Name == "signs/corners");
         Assert.DoesNotContain(sprites, renderer => renderer.Sprite?.Name == "signs/big-corners");
-        Assert.Equal(2, sprites.Count(renderer => renderer.Sprite?.Name == "signs/wire"));
+
+        // Each kind of wire has its own look: a pole's, a consumer's and a planned one's.
+        var lines = Everything<SelectedElectricityLines>().Single();
+        string KindOf(SpriteRenderer wire) =>
+            new[]
+            {
+                ("pole", lines.PoleLineTemplate),
+                ("consumer", lines.NormalLineTemplate),
+                ("planned", lines.PlannedLineTemplate),
+            }
+                .Where(kind => kind.Item2!.Get<SpriteRenderer>() is { } look && look.Sprite == wire.Sprite)
+                .Single(kind => kind.Item2!.Get<SpriteRenderer>()!.Color == wire.Color)
+                .Item1;
+        var wires = new List<SpriteRenderer>();
+        lines.Owner.CollectInChildren(wires);
+        var ends = wires.ToDictionary(KindOf, wire =>
+            Vec2Int.Floor(wire.Owner.ToWorld(new Vec3(wire.Size.X, 0, 0)).XY)
+        );
+        Assert.Equal(
+            new Dictionary<string, Vec2Int>
+            {
+                ["pole"] = new(76, 70),
+                ["consumer"] = new(70, 66),
+                ["planned"] = new(64, 70),
+            },
+            ends
+        );
     }
 
     [Fact]
@@ -259,6 +286,46 @@ public sealed class EntityViewTests : IDisposable
         Assert.Equal(66, DrawnItems().Count);
         var longest = belts.Where(belt => belt.IsBeam).MaxBy(belt => belt.BeamLength)!;
         Assert.InRange(ViewOf<EntityViewBeltBeam>(longest).DisplayMeshCount, 1, 4);
+    }
+
+    [Theory]
+    [InlineData('R')]
+    [InlineData('L')]
+    [InlineData('U')]
+    [InlineData('D')]
+    public void Mixed_items_with_gaps_glide_as_one_mesh_and_are_drawn_where_they_lie(char way)
+    {
+        var belts = _factory.Lay(70, 70, new string(way, 8));
+        _factory.Build();
+        foreach (var belt in belts)
+        {
+            belt.PutResourceToBelt(0, ResourceType.IronOre);
+            belt.PutResourceToBelt(2, ResourceType.CopperPlate);
+        }
+
+        var icons = _game.ConfigGame.ConfigResources!;
+        for (var frame = 0; frame < 90; frame++)
+        {
+            _game.Frame(1.0 / 60);
+            var expected = new List<(Vec2 At, Vec2 Uv)>();
+            foreach (var belt in belts)
+                for (var slot = 0; slot < belt.Track.Storage.Count; slot++)
+                    if (belt.Track.Storage[slot] is not ResourceType.None and var type)
+                        expected.Add(
+                            (belt.Track.GetItemWorldPosition(slot), icons.GetResourceIcon(type)!.UvRect.Center)
+                        );
+
+            var drawn = DrawnItemsWithIcons();
+            Assert.Equal(expected.Count, drawn.Count);
+            foreach (var (at, uv) in expected)
+            {
+                var nearest = drawn.MinBy(item => (item.At - at).Length);
+                Assert.Equal(at.X, nearest.At.X, 0.01f);
+                Assert.Equal(at.Y, nearest.At.Y, 0.01f);
+                Assert.InRange((uv - nearest.Uv).Length, 0, 1e-4f);
+            }
+        }
+        Assert.InRange(Everything<ResourcesMesh>().Count(run => run.MeshRenderer.Enabled), 1, 3);
     }
 
     [Fact]
@@ -410,17 +477,26 @@ public sealed class EntityViewTests : IDisposable
     }
 
     /// <summary>The centres of the items on screen, each of which has to be upright.</summary>
-    private static List<Vec2> DrawnItems()
+    private static List<Vec2> DrawnItems() => [.. DrawnItemsWithIcons().Select(item => item.At)];
+
+    /// <summary>The centres of the items on screen, with the centres of their icons in the texture.</summary>
+    private static List<(Vec2 At, Vec2 Uv)> DrawnItemsWithIcons()
     {
-        var centres = new List<Vec2>();
+        var items = new List<(Vec2 At, Vec2 Uv)>();
         foreach (var run in Everything<ResourcesMesh>().Where(run => run.MeshRenderer.Enabled))
-        foreach (var quad in run.MeshRenderer.Mesh!.Vertices.ToArray().Select(v => run.Owner.ToWorld(v).XY).Chunk(4))
         {
-            var (topLeft, bottomRight) = (quad[0], quad[3]);
-            Assert.True(topLeft.X < bottomRight.X && topLeft.Y > bottomRight.Y);
-            centres.Add((topLeft + bottomRight) / 2);
+            var mesh = run.MeshRenderer.Mesh!;
+            var uvs = mesh.GetUvs(0).ToArray();
+            var corners = mesh.Vertices.ToArray().Select(v => run.Owner.ToWorld(v).XY).ToArray();
+            for (var quad = 0; quad + 3 < corners.Length; quad += 4)
+            {
+                var (topLeft, bottomRight) = (corners[quad], corners[quad + 3]);
+                Assert.True(topLeft.X < bottomRight.X && topLeft.Y > bottomRight.Y);
+                var uv = (uvs[quad] + uvs[quad + 3]) / 2;
+                items.Add(((topLeft + bottomRight) / 2, uv.XY));
+            }
         }
-        return centres;
+        return items;
     }
 
     private T ViewOf<T>(EntityBase entity) => Assert.IsAssignableFrom<T>(Drawing.FindView(entity));

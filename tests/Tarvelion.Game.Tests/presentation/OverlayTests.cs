@@ -268,6 +268,86 @@ public sealed class OverlayTests : IDisposable
         Assert.Equal(new Vec2(3, 3), quads[0].Renderer.Material!.MainTextureScale);
     }
 
+    /// <summary>One covered cell in the middle of a 5 x 5 grid whose outer ring only serves as neighbours.</summary>
+    [Theory]
+    [InlineData(2, 2, "fill", 0)]
+    [InlineData(1, 2, "straight", 0)]
+    [InlineData(2, 3, "straight", -90)]
+    [InlineData(3, 2, "straight", -180)]
+    [InlineData(2, 1, "straight", -270)]
+    [InlineData(1, 3, "outer", 0)]
+    [InlineData(3, 3, "outer", -90)]
+    [InlineData(3, 1, "outer", -180)]
+    [InlineData(1, 1, "outer", -270)]
+    public void A_grid_drawn_with_sprites_puts_one_turned_piece_on_each_cell_about_its_centre(
+        int column,
+        int row,
+        string piece,
+        float degrees
+    )
+    {
+        var layer = (AreaSprites)Views.LayerCombatArea!;
+        var holder = new SceneObject("Area", _game.World.RootTransform);
+        new SceneObject("Cell", holder).Add<SpriteRenderer>();
+        var area = holder.Add<DrawAreaWithBorder>();
+        (area.GroundFill, area.GroundRight, area.GroundRightDown, area.GroundLeftUpInner, area.GroundBridgeRu2Ld) = (
+            layer.GroundFill,
+            layer.GroundRight,
+            layer.GroundRightDown,
+            layer.GroundLeftUpInner,
+            layer.GroundBridgeRu2Ld
+        );
+        var grid = new byte[5, 5];
+        grid[2, 2] = 9;
+        area.Recreate(new Vec2(40, 50), grid, 0x7FFFFFFF, 1);
+
+        var pieces = holder.Children.Where(cell => cell.Active).ToList();
+        Assert.Equal(9, pieces.Count);
+        Assert.Equal(new Vec2(40, 50), holder.LocalPosition.XY);
+        var shown = pieces.Single(cell => cell.LocalPosition.XY == new Vec2(column - 2, row - 2));
+        var sprite = piece switch
+        {
+            "fill" => layer.GroundFill[^1],
+            "straight" => layer.GroundRight,
+            _ => layer.GroundRightDown,
+        };
+        Assert.Same(sprite, shown.Get<SpriteRenderer>()!.Sprite);
+        Assert.Equal((11f, Quat.Euler(0, 0, degrees)), (shown.LocalPosition.Z, shown.LocalRotation));
+
+        area.Recreate(new Vec2(40, 50), new byte[5, 5], 0x7FFFFFFF, 1);
+        Assert.DoesNotContain(holder.Children, cell => cell.Active);
+    }
+
+    [Fact]
+    public void A_mast_fills_the_run_of_wire_to_each_mast_that_it_links_to()
+    {
+        var mast = (EntityElectricityFurtherLine)_game.Add("electricity.mast", 10, 10);
+        _game.Add("electricity.mast", 20, 10);
+        _game.Add("electricity.mast", 10, 4);
+        _game.Step();
+        var chunk = new ChunkElectricityArea(_game.World, Vec2Int.Zero, Views.LayerElectricityArea!);
+        chunk.GetViewData(out _, out _);
+        var cells = ChunkElectricityArea.LastCells!;
+        Array.Clear(cells);
+
+        var empty = true;
+        chunk.FillFurtherLine(mast, ChunkElectricityArea.Powered, ref empty);
+
+        // The grid begins one cell before the chunk.
+        var filled = new List<Vec2Int>();
+        foreach (var at in cells.AllPositions())
+        {
+            if (cells[at.Y, at.X] == ChunkElectricityArea.Powered)
+                filled.Add(at - Vec2Int.One);
+        }
+        var expected = Enumerable
+            .Range(10, 10)
+            .Select(x => new Vec2Int(x, 10))
+            .Concat(Enumerable.Range(4, 6).Select(y => new Vec2Int(10, y)));
+        Assert.False(empty);
+        Assert.Equal(expected.OrderBy(at => (at.X, at.Y)), filled.OrderBy(at => (at.X, at.Y)));
+    }
+
     private void Look(Vec2 at, float zoom = 13)
     {
         _game.Do(new CmdCameraZoom(setZoom: zoom));

@@ -147,6 +147,65 @@ public sealed class SpaceBaseViewTests : IDisposable
         Assert.Equal((view.UnderWaterZNone, true), (view.MoveBody.LocalPosition.Z, view.ShadowContainer.Active));
     }
 
+    [Fact]
+    public void The_captain_climbs_out_of_the_opened_swamp_pod_cheers_then_strolls_round_it_and_goes_back_in()
+    {
+        var view = View<EntityViewEscapePodSwamp>("escape.pod.swamp");
+        var captain = view.Npc!;
+        var pod = new FakeCrew { Animation = EntityEscapePod.Anim.SwampOpening };
+        view.Draw(pod);
+        Assert.False(captain.Owner.Active);
+
+        pod.Animation = EntityEscapePod.Anim.SwampOpened;
+        view.Draw(pod);
+        _game.RunUntil(() => captain.CurrentState == CaptainAnimator.State.JumpNear, TimeSpan.FromSeconds(10));
+        Assert.Equal(view.JumpPoint, captain.Position);
+
+        // Drawing the same animation again leaves him cheering until his time is up.
+        pod.Seconds = view.CheerSeconds - 1;
+        view.Draw(pod);
+        Assert.Equal(CaptainAnimator.State.JumpNear, captain.CurrentState);
+        pod.Seconds = view.CheerSeconds + 1;
+        view.Draw(pod);
+        Assert.Equal(CaptainAnimator.State.Walk, captain.CurrentState);
+        _game.RunUntil(() => captain.CurrentState == CaptainAnimator.State.AtHome, TimeSpan.FromSeconds(150));
+        Assert.False(captain.Owner.Active);
+    }
+
+    [Fact]
+    public void The_captain_walks_from_the_swamp_pods_hatch_to_where_the_crew_platform_waits()
+    {
+        var view = View<EntityViewEscapePodSwamp>("escape.pod.swamp");
+        var captain = view.Npc!;
+        view.Draw(new FakeCrew { Animation = EntityEscapePod.Anim.GoToPlatform });
+        Assert.Equal(CaptainAnimator.State.MoveByPath, captain.CurrentState);
+
+        // He lives at the hatch, yet boards where the platform stands beside the pod's middle.
+        var last = Vec2.Zero;
+        _game.RunUntil(
+            () =>
+            {
+                if (captain.Owner.Active)
+                    last = captain.Position + captain.Owner.LocalPosition.XY;
+                return !captain.Owner.Active;
+            },
+            TimeSpan.FromSeconds(20)
+        );
+        Assert.True((last - new Vec2(2, -2.8f)).Length < 0.01f, $"boarded at {last}");
+    }
+
+    [Theory]
+    [InlineData(EntityEscapePod.Anim.SwampOpened)]
+    [InlineData(EntityEscapePod.Anim.GoToPlatform)]
+    public void A_swamp_pod_first_seen_long_after_it_opened_or_the_captain_left_shows_him_inside(
+        EntityEscapePod.Anim animation
+    )
+    {
+        var view = View<EntityViewEscapePodSwamp>("escape.pod.swamp");
+        view.Draw(new FakeCrew { Animation = animation, Seconds = 20 });
+        Assert.False(view.Npc!.Owner.Active);
+    }
+
     private T View<T>(string sid)
         where T : EntityViewBase
     {

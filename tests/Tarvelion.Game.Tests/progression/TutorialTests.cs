@@ -60,11 +60,17 @@ public sealed class TutorialTests
         drill = game.Get(drill);
         var start = player.Output(drill);
         var away = drill.Rotate.GetDelta(1);
+        // The drill mines from the moment it has power; the hint stays until a belt leaves it, and shows that way.
+        Assert.Equal(WorkStatus.Work, ((EntityInOutWithEngineBase)drill).DrawableWorking);
+        var hint = Assert.Single(game.All<EntityHighlightArea>(), area => area.IsBeltHintFor(drill));
+        Assert.True(hint.GetBeltStart(out var offset, out var way));
+        Assert.Equal((start, drill.Rotate), (hint.Position + offset, way));
         player.LayBelt(drill, start + away * 3);
         player.Confirm();
 
         Lesson(game, "tutorial_smelt1");
         drill = game.Get(drill);
+        Assert.DoesNotContain(game.All<EntityHighlightArea>(), area => area.IsBeltHintFor(drill));
         var furnace = player.Place(player.Choose("furnace.lvl1"), start + away * 5, drill.Rotate);
         player.Confirm();
 
@@ -75,6 +81,7 @@ public sealed class TutorialTests
         player.Act(SelectedEntityAction.RecipeOpen);
         var recipes = new List<RecipeLineBase>();
         game.Window<WinChangeRecipe>().Owner.CollectInChildren(recipes, includeInactive: false);
+        Assert.Equal(nameof(ResourceType.IronPlate), Assert.Single(recipes, line => line.Highlight).Id);
         game.Click(recipes.Find(line => line.Id == nameof(ResourceType.IronPlate))!);
         player.Press(KeyCode.Escape);
 
@@ -84,9 +91,12 @@ public sealed class TutorialTests
 
         Lesson(game, "tutorial_smelt4");
         (drill, furnace) = (game.Get(drill), game.Get(furnace));
-        // The chest goes on the marked cell and nowhere else, and the player is told why.
-        var chest = player.Choose("chest.lvl1");
+        // The chest goes on the marked cell and nowhere else, and the player is told why. Picked from the build panel,
+        // it is planned there already.
         var output = player.Output(furnace);
+        var chest = player.Choose("chest.lvl1");
+        Assert.Equal((output, furnace.Rotate), (chest.Position, chest.Rotate));
+        Assert.Single(game.All<EntityHighlightArea>(), area => area.Position == output);
         Refused(
             game,
             player.Place(chest, output + furnace.Rotate.GetDelta(1) * 2, drill.Rotate),
@@ -334,6 +344,12 @@ public sealed class TutorialTests
         // The start dialog opens a moment after the start.
         game.Run(0.5.Seconds());
         ReadDialog(game);
+
+        // What the lesson points at is in view, so the player need not search for it.
+        game.RunUntil(() => game.World.GetSystem<SystemCamera>() is { IsMoving: false, IsZooming: false }, 5.Seconds());
+        var quest = game.World.GetSystem<SystemQuests>()!.TakenQuests.Single(taken => taken.Sid == questSid);
+        if (quest.TargetEntity is { } target)
+            Assert.True(game.ConfigGame.VisibleRect.Contains(target.Position), $"{target} in view at {questSid}");
 
         // Every lesson survives a save and a load: it points at the same things, keeps its clock, makes nothing
         // twice and does not say its piece again.

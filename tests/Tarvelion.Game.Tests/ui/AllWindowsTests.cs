@@ -8,14 +8,21 @@ public sealed partial class AllWindowsTests : IDisposable
 {
     private static readonly Vec2 Yard = new(70, 86);
 
-    private readonly GameDriver _game = GameDriver.NewCustomGame(
-        seed: 7,
-        new DriverOptions { Device = new() { Language = "en" } }
-    );
+    private GameDriver _game = null!;
 
     private readonly List<EntityBase> _added = [];
 
-    public void Dispose() => _game.Dispose();
+    public void Dispose() => _game?.Dispose();
+
+    private void Start(string language, Vec2Int screen) =>
+        _game = GameDriver.NewCustomGame(
+            seed: 7,
+            new DriverOptions
+            {
+                Device = new() { Language = language },
+                ScreenSize = screen,
+            }
+        );
 
     /// <summary>How the game opens each window: with the entity and the parameters it needs.</summary>
     private Dictionary<WinType, System.Action> Openers() =>
@@ -143,6 +150,32 @@ public sealed partial class AllWindowsTests : IDisposable
     [Fact]
     public void Every_window_opens_with_its_texts_filled_and_closes()
     {
+        Start("en", new Vec2Int(1280, 720));
+        var faults = VisitEveryWindow(TextFaults);
+        Assert.True(faults.Count == 0, string.Join("\n", faults));
+    }
+
+    /// <summary>
+    /// On the smallest screen the game supports and on a large one, no window cuts a text short in any language. A
+    /// label that shrinks its text and still needs an ellipsis has lost words the player needed.
+    /// </summary>
+    [Theory]
+    [InlineData("en", 1024, 768)]
+    [InlineData("es", 1024, 768)]
+    [InlineData("de", 1024, 768)]
+    [InlineData("ru", 1024, 768)]
+    [InlineData("de", 3840, 2160)]
+    [InlineData("ru", 3840, 2160)]
+    public void No_window_cuts_a_text_short_in_any_language(string language, int width, int height)
+    {
+        Start(language, new Vec2Int(width, height));
+        var faults = VisitEveryWindow(CutTexts);
+        Assert.True(faults.Count == 0, string.Join("\n", faults));
+    }
+
+    /// <summary>Opens every window the way the game does, checks it and closes it again.</summary>
+    private List<string> VisitEveryWindow(Func<WinBase, IEnumerable<string>> check)
+    {
         _game.ConfigGame.IgnoreResearch = true;
         NotificationUtils.OnResearchCompleted(_game.World, "electronics");
         _game.Run(1.Seconds());
@@ -169,7 +202,7 @@ public sealed partial class AllWindowsTests : IDisposable
             if (!window.IsOpened)
                 faults.Add($"{type}: did not open");
             else
-                faults.AddRange(TextFaults(window).Select(fault => $"{type}: {fault}"));
+                faults.AddRange(check(window).Select(fault => $"{type}: {fault}"));
             CloseEverything();
             if (window.IsOpened)
                 faults.Add($"{type}: did not close");
@@ -197,7 +230,7 @@ public sealed partial class AllWindowsTests : IDisposable
             _game.Settle();
             if (!window.IsOpened)
                 faults.Add($"{name}: did not open");
-            faults.AddRange(TextFaults(window).Select(fault => $"{name}: {fault}"));
+            faults.AddRange(check(window).Select(fault => $"{name}: {fault}"));
             if (open == null)
                 continue;
             (close ?? window.Close)();
@@ -212,12 +245,121 @@ public sealed partial class AllWindowsTests : IDisposable
         var menu = _game.Window<MainMenu2>();
         _game.Post(new CmdAppExit());
         _game.RunUntil(() => menu.IsOpened, 10.Seconds());
-        faults.AddRange(TextFaults(menu).Select(fault => $"{nameof(MainMenu2)}: {fault}"));
+        faults.AddRange(check(menu).Select(fault => $"{nameof(MainMenu2)}: {fault}"));
         _game.StartEmptyGame();
         if (menu.IsOpened)
             faults.Add($"{nameof(MainMenu2)}: did not close");
-        Assert.True(faults.Count == 0, string.Join("\n", faults));
+        return faults;
     }
+
+    /// <summary>
+    /// A text cut off with an ellipsis or running past the edge of the screen, two texts written over each other, or
+    /// two controls lying over each other.
+    /// </summary>
+    private IEnumerable<string> CutTexts(WinBase window)
+    {
+        var screen = FloatRect.FromMinMax(Vec2.Zero, new Vec2(Host.Display.Width, Host.Display.Height));
+        List<Label> labels = [];
+        window.Owner.CollectInChildren(labels, includeInactive: false);
+        foreach (var label in labels)
+        {
+            if (!label.Owner.IsActiveInScene || string.IsNullOrWhiteSpace(label.Text))
+                continue;
+            if (label.IsCut)
+                yield return $"cuts '{label.Text}' ({label.Rect.Size.X:0}x{label.Rect.Size.Y:0}) at {label.Owner}";
+            else if (!IsClipped(label) && !Contains(screen, label.Rect.WorldRect))
+                yield return $"shows '{label.Text}' past the screen's edge ({label.Rect.WorldRect}) at {label.Owner}";
+        }
+        var shown = labels.FindAll(label => label.Owner.IsActiveInScene && !string.IsNullOrWhiteSpace(label.Text));
+        for (var i = 0; i < shown.Count; i++)
+        for (var j = i + 1; j < shown.Count; j++)
+        {
+            var (a, b) = (Visible(shown[i].Owner, InkOf(shown[i])), Visible(shown[j].Owner, InkOf(shown[j])));
+            if (Overlap(a, b) > 2)
+                yield return $"writes '{shown[i].Text}' over '{shown[j].Text}' at {shown[i].Owner}";
+        }
+        List<Selectable> controls = [];
+        window.Owner.CollectInChildren(controls, includeInactive: false);
+        controls = controls.FindAll(control => control.Owner.IsActiveInScene && control.Owner.Get<UiRect>() != null);
+        for (var i = 0; i < controls.Count; i++)
+        for (var j = i + 1; j < controls.Count; j++)
+        {
+            var (a, b) = (controls[i].Owner.Get<UiRect>()!.WorldRect, controls[j].Owner.Get<UiRect>()!.WorldRect);
+            if (IsWithin(controls[i].Owner, controls[j].Owner) || IsWithin(controls[j].Owner, controls[i].Owner))
+                continue;
+            (a, b) = (Visible(controls[i].Owner, a), Visible(controls[j].Owner, b));
+            if (Overlap(a, b) > 2)
+                yield return $"lays {controls[i].Owner} over {controls[j].Owner}";
+        }
+    }
+
+    /// <summary>Text in a scrolled list may lie outside the screen; the list clips it.</summary>
+    private static bool IsClipped(Label label)
+    {
+        for (var node = label.Owner.Parent; node != null; node = node.Parent)
+        {
+            if (node.Get<RectClip>() != null)
+                return true;
+        }
+        return false;
+    }
+
+    private static FloatRect InkOf(Label label)
+    {
+        var rect = label.Rect.WorldRect;
+        var room = label.Rect.Size;
+        var text = label.Wraps ? label.SizeAt(room.X) : label.PreferredSize;
+        var size = Vec2.Min(text, room) * (rect.Width / MathF.Max(1, room.X));
+        var x = label.Align switch
+        {
+            TextAlign.Left => rect.XMin,
+            TextAlign.Right => rect.XMax - size.X,
+            _ => rect.Center.X - size.X / 2,
+        };
+        var y = label.VerticalAlign switch
+        {
+            TextVerticalAlign.Top => rect.YMax - size.Y,
+            TextVerticalAlign.Bottom => rect.YMin,
+            _ => rect.Center.Y - size.Y / 2,
+        };
+        return FloatRect.FromMinMax(new Vec2(x, y), new Vec2(x, y) + size);
+    }
+
+    private static bool IsWithin(SceneObject inner, SceneObject outer)
+    {
+        for (var node = inner; node != null; node = node.Parent)
+        {
+            if (node == outer)
+                return true;
+        }
+        return false;
+    }
+
+    /// <summary>The part of a rectangle that the lists around it let through.</summary>
+    private static FloatRect Visible(SceneObject owner, FloatRect rect)
+    {
+        for (var node = owner.Parent; node != null; node = node.Parent)
+        {
+            if (node.Get<RectClip>() != null && node.Get<UiRect>() is { } clip)
+            {
+                var outer = clip.WorldRect;
+                rect = FloatRect.FromMinMax(Vec2.Max(rect.Min, outer.Min), Vec2.Min(rect.Max, outer.Max));
+            }
+        }
+        return rect;
+    }
+
+    private static float Overlap(FloatRect a, FloatRect b) =>
+        MathF.Min(
+            MathF.Min(a.XMax, b.XMax) - MathF.Max(a.XMin, b.XMin),
+            MathF.Min(a.YMax, b.YMax) - MathF.Max(a.YMin, b.YMin)
+        );
+
+    private static bool Contains(FloatRect outer, FloatRect inner) =>
+        inner.XMin >= outer.XMin - 1
+        && inner.YMin >= outer.YMin - 1
+        && inner.XMax <= outer.XMax + 1
+        && inner.YMax <= outer.YMax + 1;
 
     /// <summary>The fade covers the screen, runs its action behind it and goes by itself.</summary>
     private IEnumerable<string> ScreenSwitcherFaults()

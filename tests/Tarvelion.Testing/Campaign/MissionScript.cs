@@ -29,6 +29,9 @@ public abstract class MissionScript(GameDriver game)
     /// <summary>How long the whole mission took, in minutes of play.</summary>
     public double Minutes => Session.TicksToSecond(Game.Tick) / 60.0;
 
+    /// <summary>When set, the cut-scenes that the script watches are photographed into this folder.</summary>
+    public string? ShotsFolder { get; init; }
+
     /// <summary>The game mode that this script plays.</summary>
     public abstract string Mission { get; }
 
@@ -78,6 +81,36 @@ public abstract class MissionScript(GameDriver game)
             description
         );
 
+    /// <summary>
+    /// Plays a cut-scene to its end, reading its lines, with a picture every two seconds of it and of each line said
+    /// when <see cref="ShotsFolder"/> is set.
+    /// </summary>
+    protected void WatchCutScene(string name, TimeSpan? within = null)
+    {
+        var shots = 0;
+        var nextShot = 0.0;
+        Game.RunUntil(
+            () =>
+            {
+                var dialog = Share.Windows.IsOpened<WinDialog>();
+                var seconds = Session.TicksToSecond(Game.Tick);
+                if (ShotsFolder is { } folder && (dialog || seconds >= nextShot))
+                {
+                    var state = Session.CutSceneData?.State.ToString() ?? "end";
+                    Game.Engine.Screenshot(
+                        System.IO.Path.Combine(folder, $"{Mission}-{name}-{++shots:00}-{state}.png")
+                    );
+                    nextShot = seconds + 2;
+                }
+                if (dialog)
+                    Game.Input.Press(KeyCode.Return);
+                return Session.CutSceneData is null;
+            },
+            within ?? 3.Minutes(),
+            $"the cut-scene {name}"
+        );
+    }
+
     protected void ReadDialogs()
     {
         while (Share.Windows.IsOpened<WinDialog>())
@@ -87,7 +120,7 @@ public abstract class MissionScript(GameDriver game)
         }
     }
 
-    /// <summary>Hands over what would take hours to make, in a crate beside the base that the drones take from.</summary>
+    /// <summary>Hands over what would take hours to make, in warehouses beside the base that the drones take from.</summary>
     protected void HandOver(params (ResourceType Type, int Count)[] resources)
     {
         foreach (var (type, total) in resources)
@@ -96,9 +129,13 @@ public abstract class MissionScript(GameDriver game)
             {
                 var count = Math.Min(left, WarehouseCapacity);
                 var at = FreePlace(Warehouse, Start + YardOffset);
-                Game.Add<EntityBase>(Warehouse, at.X, at.Y, setUp: store =>
-                    ((IEntityStorageInit)store).StorageFill([new ResourceDsc(type, count)])
-                );
+                Game.Add<EntityChest>(Warehouse, at.X, at.Y, setUp: store =>
+                {
+                    ((IEntityStorageInit)store).StorageFill([new ResourceDsc(type, count)]);
+                    // Set as the chest window's top keep count would set it: a warehouse passes on what it holds to
+                    // a store in line with it, and a lone item gone onto a belt is out of the drones' reach.
+                    store.SetStorageUserParams(0, store.GetMaxChestParamNum(), disableDroneGet: false);
+                });
             }
         }
     }
@@ -139,16 +176,34 @@ public abstract class MissionScript(GameDriver game)
     /// <summary>Starts a research from its window, and plays on until it is done.</summary>
     protected void Research(string sid, string tab)
     {
+        StartResearch(sid, tab);
+        AwaitResearch(sid, 40.Minutes());
+    }
+
+    /// <summary>Picks a research in its window and starts it, and closes the window.</summary>
+    protected void StartResearch(string sid, string tab)
+    {
         Player.Press(KeyCode.T);
         var window = Game.Window<WinResearch>();
         Game.Click<WinResearch>(tab);
         Game.Click(window.Grid.ShownPlates.Single(plate => plate.Research.Sid == sid).Icon);
         Game.Click<WinResearchInfo>("Start research");
+        Game.Run(0.5.Seconds());
+        // The game refuses a research whose ingredients are nowhere to be had, and says so in a question window.
+        Assert(
+            Session.Research.HaveInQueue(sid) || Session.Research.IsResearchDone(sid),
+            $"research {sid} under way, not refused"
+        );
         while (Share.Windows.IsOpened<WinResearchInfo>() || Share.Windows.IsOpened<WinResearch>())
             Player.Press(KeyCode.Escape);
+    }
+
+    /// <summary>Plays on until the research is done, and says what it still wants when it is not.</summary>
+    protected void AwaitResearch(string sid, TimeSpan within)
+    {
         try
         {
-            Until(() => Session.Research.IsResearchDone(sid), 40.Minutes(), $"research {sid}");
+            Until(() => Session.Research.IsResearchDone(sid), within, $"research {sid}");
         }
         catch (DriverException failure)
         {
@@ -282,12 +337,24 @@ public abstract class MissionScript(GameDriver game)
             Player.Confirm();
             Player.Deselect();
         }
-        Until(
-            () => Game.Get(master).Modules.Count(module => module.Ready) == modules.Length,
-            20.Minutes(),
-            "the platforms built"
-        );
-        return Game.Get(master);
+        // A fireball or a night's raid may wreck a module on the way; it is rebuilt from its ruin as a player would.
+        for (var rebuilt = 0; ; rebuilt++)
+        {
+            Until(
+                () => Game.Get(master).Modules.Count(module => module.Ready) == modules.Length || Wrecked() is not null,
+                20.Minutes(),
+                "the platforms built"
+            );
+            if (Wrecked() is not { } ruin)
+                return Game.Get(master);
+            Assert(rebuilt < 3, "the platforms rebuilt at most three times");
+            Player.Select(ruin);
+            Player.Act(SelectedEntityAction.Repair);
+            Player.Deselect();
+            Until(() => !Game.Get(ruin).IsDestroyed, 1.Minutes(), $"{ruin} rebuilt");
+        }
+
+        EntityBase? Wrecked() => Game.Get(master).Modules.Find(module => module.IsDestroyed);
     }
 
     /// <summary>Orders the platforms away from the master's panel.</summary>

@@ -48,7 +48,7 @@ internal sealed class MenuSheets : ISheets
             WinType.WinNewGameScenario,
             new WinChooseMission3.WinParams
             {
-                Missions = [.. modes.Select(mode => mode.Sid)],
+                Missions = GameModeUtils.GetCampaignMissions(Share.GameManager.CurrentWorld!.ConfigGame.ConfigGameMode),
                 Title = "Campaign".Lang(),
             }
         );

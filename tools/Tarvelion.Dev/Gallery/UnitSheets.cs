@@ -166,6 +166,8 @@ internal sealed class UnitSheets : ISheets
         gallery.Save("wide", Shoot(new FloatRect(Middle.X - 15, Middle.Y - 15, 40, 40), new Vec2Int(1200, 1200)));
         gallery.Save("effects", Shoot(FloatRect.FromCenter(centre, new Vec2(18, 10)), new Vec2Int(1600, 900)));
 
+        ShootBirths(gallery, game);
+
         // The landed base of a new game, with its pod, platforms and drones at work.
         game.StartGame(GameModeUtils.CampaignCustomSid, 7, "Biome.Grass", "Resources.Normal");
         game.Run(TimeSpan.FromSeconds(12));
@@ -178,6 +180,39 @@ internal sealed class UnitSheets : ISheets
             );
         if (game.All<EntityEscapePod>().FirstOrDefault() is { } pod)
             gallery.Save("pod", Shoot(FloatRect.FromCenter(pod.Position, new Vec2(10, 6)), new Vec2Int(1600, 960)));
+    }
+
+    /// <summary>A second apart: a spitter giving birth, and the swamp pod opening for the captain to climb out.</summary>
+    private static void ShootBirths(Gallery gallery, GameDriver game)
+    {
+        var place = new Vec2(Middle.X - 30, Middle.Y - 30);
+        var spitter = new FakeUnit { Spitter = EntityEnemySpitter.Animation.Idle };
+        var pod = new FakeUnit { Crew = EntityEscapePod.Anim.SwampOpening };
+        List<(EntityViewBase View, object Entity)> shows =
+        [
+            Show(game, "enemy.spitter", place, spitter),
+            Show(game, "escape.pod.swamp", place + new Vec2(6, 0), pod),
+        ];
+        foreach (var (view, entity) in shows)
+            view.Draw(entity);
+        game.Step();
+        for (var second = 0; second < 8; second++)
+        {
+            // The views only play what changes after they are first drawn.
+            spitter.Spitter = EntityEnemySpitter.Animation.Birth;
+            if (second == 2)
+                pod.Crew = EntityEscapePod.Anim.SwampOpened;
+            for (var frame = 0; frame < 20; frame++)
+            {
+                foreach (var (view, entity) in shows)
+                    view.Draw(entity);
+                game.Frame(0.05);
+            }
+            gallery.Save(
+                $"births-{second}",
+                Shoot(FloatRect.FromCenter(place + new Vec2(3, -1), new Vec2(12, 6)), new Vec2Int(1200, 600))
+            );
+        }
     }
 
     private static (EntityViewBase, object) Show(GameDriver game, string sid, Vec2 place, FakeUnit unit)
@@ -233,6 +268,7 @@ internal sealed class UnitSheets : ISheets
     {
         public EntityEscapePod.Anim Crew;
         public EntityThunderbolt.Anim Thunder;
+        public EntityEnemySpitter.Animation Spitter = EntityEnemySpitter.Animation.Attack;
 
         public void GetDrawableData(
             out Vec2 bodyOffset,
@@ -314,8 +350,7 @@ internal sealed class UnitSheets : ISheets
         public void GetDrawableData(out Vec2 bodyOffset, out RotationDegrees direction, out CombatAnimation anim) =>
             (bodyOffset, direction, anim) = (Vec2.Zero, Heading, Combat);
 
-        public void GetDrawableData(out EntityEnemySpitter.Animation anim) =>
-            anim = EntityEnemySpitter.Animation.Attack;
+        public void GetDrawableData(out EntityEnemySpitter.Animation anim) => anim = Spitter;
 
         public void GetDrawableData(out Vec2 size, out float ageSeconds, out int durationSeconds) =>
             (size, ageSeconds, durationSeconds) = (Vec2.One, 10, Count);

@@ -15,6 +15,9 @@ internal static class Soak
     public static int Run(string[] options)
     {
         var quick = options.Contains("--quick");
+        if (options.Contains("--campaign"))
+            return Report(Try("the campaign played to its wins, in order", () => Campaign.Play(int.MaxValue)));
+
         var seeds = quick ? 2 : 20;
         var gameMinutes = quick ? 3 : 20 * 60;
         var damagedFiles = quick ? 600 : 20_000;
@@ -36,6 +39,11 @@ internal static class Soak
             DamagedFiles.Read(damagedFiles)
         );
 
+        return Report(failures);
+    }
+
+    private static int Report(int failures)
+    {
         Console.WriteLine(failures == 0 ? "soak passed" : $"soak failed: {failures}");
         return failures == 0 ? 0 : 1;
     }

@@ -49,7 +49,12 @@ public sealed partial class SystemCamera(Camera camera) : SystemBase
     public override void OnTick(Tick currentTick)
     {
         foreach (var command in World.GetCommands<CmdCameraFollow>())
+        {
+            // A chase takes over from a glide under way, which would otherwise count as moving for as long as it lasts.
             _follow = command.TargetEntity;
+            if (_follow is not null)
+                StopMove();
+        }
         foreach (var command in World.GetCommands<CmdCameraZoom>())
             OnZoom(command);
         foreach (var command in World.GetCommands<CmdCameraMove>())

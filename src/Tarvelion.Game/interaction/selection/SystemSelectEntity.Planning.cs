@@ -61,6 +61,13 @@ public sealed partial class SystemSelectEntity
 
     private bool TryMoveToSuggestedPlace(EntityBase entity)
     {
+        // A lesson that allows a building in one place only puts it there, turned the right way.
+        if (!Game.MapEditor && Game.Tutorial.TutorialBuildLimit is { } limit && limit.EntitySid == entity.Sid)
+        {
+            entity.SetTransform(limit.Position, limit.Rotation);
+            return true;
+        }
+
         if (
             !BuildUtils.FindGoodPositionForBuild(_finder, entity, out var position, out var rotation)
             || !Game.VisibleRect.Contains(position)

@@ -57,9 +57,8 @@ public sealed class SystemDrawEnvironment : SystemBase
         if (Game.IsStoppedDrawGame)
             return;
 
-        _fogWar2?.UpdateVisibleRect(Game.VisibleRect, Game.Map, Game.MapEditor);
-        if (CollectGround(Game.VisibleRect))
-            _groundView2!.Draw(_groundMeshes);
+        UpdateFogWar2(Game.VisibleRect);
+        UpdateGroundTiles(Game.VisibleRect);
         if (Game.GameEnvironment is { } cycle)
             UpdateDayNight(cycle.Day, cycle.DayPercent(currentTick, DebugMode.DayNightSpeedScale));
 
@@ -92,6 +91,15 @@ public sealed class SystemDrawEnvironment : SystemBase
 
         // Nothing is shown yet, even if the first view happens to be the last of these chunks.
         Game.Ground.ViewHash.Clear();
+    }
+
+    private void UpdateFogWar2(FloatRect rect) => _fogWar2?.UpdateVisibleRect(rect, Game.Map, Game.MapEditor);
+
+    /// <summary>The ground view is refilled only when another set of ground chunks is in view.</summary>
+    private void UpdateGroundTiles(FloatRect rect)
+    {
+        if (CollectGround(rect))
+            _groundView2!.Draw(_groundMeshes);
     }
 
     private bool CollectGround(FloatRect rect) =>

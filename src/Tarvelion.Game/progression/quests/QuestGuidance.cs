@@ -21,7 +21,8 @@ public static class QuestGuidance
     public static void SetHighlightRecipe(WorldBase world, string questSid, string recipeSid)
     {
         Take(ref world.ConfigGame.Quests.QuestSidSetHighlightedRecipe, questSid, "highlight recipe");
-        world.ConfigGame.Tutorial.SetHighlightedRecipe(recipeSid);
+        // Scripts name recipes as they are spelled; the recipe windows compare in lower case.
+        world.ConfigGame.Tutorial.SetHighlightedRecipe(recipeSid.ToLowerInvariant());
     }
 
     public static void SetHighlightActionButtons(

@@ -29,29 +29,9 @@ public sealed class SpaceportTests : IDisposable
     [Fact]
     public void A_spaceport_holds_one_cargo_and_its_launch_takes_the_shuttle_away_84_ticks_later_running_the_cargo_once()
     {
-        const string Cargo = "spaceport.satellite.1";
-        var entities = _game.ConfigGame.ConfigEntities;
-        var shuttleRecord = (ConfigEntitySpaceportModule)entities.GetEntityConfig("spaceport.shuttle")!;
-        (shuttleRecord.ShuttleDurationPrepare, shuttleRecord.ShuttleDurationFlyAway) = (2, 5);
-        ((ConfigEntityDebris)entities.GetEntityConfig(Cargo)!).QuestAction = "music jingle_discovery";
-        _game.ConfigGame.Research.SetResearchDone("shuttle");
-        (
-            (ConfigEntityElectricityEndlessPower)entities.GetEntityConfig("electricity.generator.ship")!
-        ).ElectricityPower = 100_000;
-        _game.Add("electricity.generator.ship", 58, 70);
-        _game.Add("electricity.pole.ship", 63, 70);
-
-        var port = _game.Add<EntitySpaceport>("spaceport", 70.5f, 70.5f);
-        foreach (var sid in new[] { "spaceport.tower", "spaceport.tanks", "spaceport.shuttle" })
-        {
-            var offset = ((ConfigEntitySpaceportModule)entities.GetEntityConfig(sid)!).ParentOffset;
-            _game.Add<EntitySpaceportModule>(
-                sid,
-                port.Position.X + offset.X,
-                port.Position.Y + offset.Y,
-                setUp: module => module.MyBase = port
-            );
-        }
+        ((ConfigEntityDebris)_game.ConfigGame.ConfigEntities.GetEntityConfig(Cargo)!).QuestAction =
+            "music jingle_discovery";
+        var port = PoweredSpaceportWithAllModules();
         _game.Do(new CmdEntitySetRecipe(port, Cargo));
         var recipe = port.GetRecipe(Cargo)!;
         port.StorageFill(RecipeUtils.CloneScale(recipe.Ingredients, 2));
@@ -81,5 +61,63 @@ public sealed class SpaceportTests : IDisposable
         _game.RunTicks(60);
         Assert.Single(jingles);
         Assert.False(port.FlyAway);
+    }
+
+    [Fact]
+    public void The_shuttle_mission_asks_for_a_satellite_that_the_spaceport_offers_once_and_is_done_when_one_has_flown()
+    {
+        var port = PoweredSpaceportWithAllModules();
+        _game.Do(CmdQuestSetStatus.Start("shuttle_satellite1"));
+        _game.RunUntil(() => Status("shuttle_satellite1") == QuestStatus.Started);
+        _game.RunTicks(30);
+
+        // The quest adds a cargo that the spaceport offers anyway: the window still lists it once.
+        var windows = _game.Watch<CmdUiWinOpenClose>();
+        port.OpenWinChangeRecipe();
+        _game.RunTicks(2);
+        var offer = (WinChangeRecipeBase.WinParams)Assert.Single(windows).WinParams!;
+        Assert.Single(offer.Recipes!, line => line.Recipe?.Sid == Cargo);
+        _game.Do(new CmdEntitySetRecipe(port, Cargo));
+        port.StorageFill(port.GetRecipe(Cargo)!.Ingredients!);
+        _game.RunUntil(() => port.CanStart == EntitySpaceport.StartStatus.Ready);
+        Assert.Equal(QuestStatus.Started, Status("shuttle_satellite1"));
+
+        _game.Do(new CmdEntityToggle(port, EntitySpaceport.ToggleStartShuttle));
+        _game.RunUntil(() => Status("shuttle_satellite1") == QuestStatus.Closed);
+
+        // The shuttle stayed up there, and the next task asks for another.
+        Assert.DoesNotContain(port.Modules, module => module.Config.ItShuttle);
+        _game.RunUntil(() => Status("shuttle_shuttle2") == QuestStatus.Started);
+    }
+
+    private const string Cargo = "spaceport.satellite.1";
+
+    private QuestStatus Status(string quest) => _game.ConfigGame.Quests.GetQuestStatus(quest);
+
+    /// <summary>A spaceport with its tower, tanks and a quick shuttle, on a generator that gives all it needs.</summary>
+    private EntitySpaceport PoweredSpaceportWithAllModules()
+    {
+        var entities = _game.ConfigGame.ConfigEntities;
+        var shuttleRecord = (ConfigEntitySpaceportModule)entities.GetEntityConfig("spaceport.shuttle")!;
+        (shuttleRecord.ShuttleDurationPrepare, shuttleRecord.ShuttleDurationFlyAway) = (2, 5);
+        _game.ConfigGame.Research.SetResearchDone("shuttle");
+        (
+            (ConfigEntityElectricityEndlessPower)entities.GetEntityConfig("electricity.generator.ship")!
+        ).ElectricityPower = 100_000;
+        _game.Add("electricity.generator.ship", 58, 70);
+        _game.Add("electricity.pole.ship", 63, 70);
+
+        var port = _game.Add<EntitySpaceport>("spaceport", 70.5f, 70.5f);
+        foreach (var sid in new[] { "spaceport.tower", "spaceport.tanks", "spaceport.shuttle" })
+        {
+            var offset = ((ConfigEntitySpaceportModule)entities.GetEntityConfig(sid)!).ParentOffset;
+            _game.Add<EntitySpaceportModule>(
+                sid,
+                port.Position.X + offset.X,
+                port.Position.Y + offset.Y,
+                setUp: module => module.MyBase = port
+            );
+        }
+        return port;
     }
 }

@@ -35,6 +35,9 @@ public sealed class MissionPictureTests
             Assert.True(card.Map.Owner.Active, card.ScenarioSid);
             Assert.Same(scene, card.Map.Scene);
             Assert.All(scene.Props, prop => Assert.True(prop.Body is not null, $"{card.ScenarioSid}: {prop.Model}"));
+            Assert.All(scene.Decals, decal =>
+                Assert.True(decal.Sprite is not null, $"{card.ScenarioSid}: {decal.Name}")
+            );
         });
         Assert.Equal(listed.Count, listed.Select(sid => modes.GetGameMode(sid)!.Picture).Distinct().Count());
         Assert.Empty(game.Errors);

@@ -44,8 +44,10 @@ public sealed partial class EntitySpaceport
         string[] cargo = Quests.ShuttleLockedReceipt is { Length: > 0 } only ? [only] : Config.CargoSid ?? [];
         foreach (var sid in cargo.Append(Quests.ShuttleAddonReceipt))
         {
+            // A quest may add a cargo that the spaceport offers anyway; it is still one line in the window.
             if (
                 !string.IsNullOrEmpty(sid)
+                && !output.Exists(listed => listed.Sid == sid)
                 && RecipeUtils.GetSpaceportRecipe(sid, World.ConfigGame.ConfigEntities) is { } recipe
             )
                 output.Add(recipe);

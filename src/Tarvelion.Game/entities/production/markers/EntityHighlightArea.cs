@@ -58,6 +58,28 @@ public sealed class EntityHighlightArea : EntityBase, IEntityUpdate, IEntityDraw
         };
     }
 
+    /// <summary>
+    /// For the belt hint: where a belt drawn out of the target machine begins, as an offset from this area, and the way
+    /// it goes. False for a machine without an output.
+    /// </summary>
+    public bool GetBeltStart(out Vec2 offset, out Rotation direction)
+    {
+        (offset, direction) = (Vec2.Zero, Rotation.Right);
+        if (
+            Target.GetEntity(World) is not EntityInOutBase machine
+            || machine.GetChildrenParam(EntityBeltSlaveType.Output) is not { } port
+        )
+            return false;
+
+        var start = new VectorDirected(port.Rotation, port.Along(port.Length)).Rotate(machine.Rotate);
+        (offset, direction) = (machine.Position + start.Position - Position, start.Direction);
+        return true;
+    }
+
+    public bool IsBeltHintFor(EntityBase machine) =>
+        Config.TemplateType == ConfigEntityHighlightArea.ViewType.TutorialDragTransportBelt
+        && Target.GetEntity(World)?.EntityId == machine.EntityId;
+
     public override SelectedEntityAction GetActionButtons() => SelectedEntityAction.None;
 
     public override bool CanMeBuildOver(WorldBase world, EntityBase entityOverlap) => true;
@@ -94,21 +116,21 @@ public sealed class EntityHighlightArea : EntityBase, IEntityUpdate, IEntityDraw
 
     private bool IsMissionDone(EntityInOutWithEngineBase? machine)
     {
-        if (machine is null or { DrawableWorking: WorkStatus.Work })
+        var meeting = machine is null ? null : BeltMeeting(machine);
+
+        // Without a port to look at, a machine at work is taken to be fed. A drill works from the moment it has power,
+        // belt or none, so where there is a port only a belt at it tells.
+        if (machine is null || (meeting is null && machine.DrawableWorking == WorkStatus.Work))
         {
             Log.Warning($"[EntityHighlightArea] remove, Target={Target} for {this}");
             DoRemove();
             return true;
         }
 
-        // A machine without a belt running through it is fed at its input.
-        var port = machine.GetChildrenParam(EntityBeltSlaveType.Through)
-            ?? machine.GetChildrenParam(EntityBeltSlaveType.Input);
-        if (port is null)
-            return false;
-
-        var before = machine.TransformLocalToWorld(port.Value.Along(-1));
-        if (World.GetEntity<EntityBelt>(FloatRect.FromCenter(before, BeltProbeSize)) is not { } belt)
+        if (
+            meeting is not { } cell
+            || World.GetEntity<EntityBelt>(FloatRect.FromCenter(cell, BeltProbeSize)) is not { } belt
+        )
             return false;
 
         if (!belt.IsPlanned)
@@ -117,6 +139,25 @@ public sealed class EntityHighlightArea : EntityBase, IEntityUpdate, IEntityDraw
             DoRemove();
         }
         return true;
+    }
+
+    /// <summary>
+    /// The cell where the lesson's belt meets the machine: before the port that a belt runs through or feeds, or else
+    /// just past its output.
+    /// </summary>
+    private static Vec2? BeltMeeting(EntityInOutWithEngineBase machine)
+    {
+        if (
+            (
+                machine.GetChildrenParam(EntityBeltSlaveType.Through)
+                ?? machine.GetChildrenParam(EntityBeltSlaveType.Input)
+            ) is
+            { } port
+        )
+            return machine.TransformLocalToWorld(port.Along(-1));
+        return machine.GetChildrenParam(EntityBeltSlaveType.Output) is { } output
+            ? machine.TransformLocalToWorld(output.Along(output.Length))
+            : null;
     }
 
     private void DoRemove() => World.AddCommand(new CmdEntityRemove(this));

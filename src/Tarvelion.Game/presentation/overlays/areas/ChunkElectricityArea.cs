@@ -57,6 +57,33 @@ public sealed class ChunkElectricityArea : AreaChunk
                 ? Broken
                 : (byte)0;
 
+    /// <summary>What the last rebuild wrote, by grid cell [row, column]; valid until the next rebuild of any chunk.</summary>
+    internal static byte[,]? LastCells => _cells;
+
+    /// <summary>Raises the cells under a rectangle of map cells to a colour; any cell that rose makes the chunk not empty.</summary>
+    public void FillCells(IntRect rect, byte color, ref bool fullEmpty)
+    {
+        if (Raise(_cells!, rect, color))
+            fullEmpty = false;
+    }
+
+    /// <summary>The runs of wire from a mast to each mast that it links to, one cell wide at least.</summary>
+    public void FillFurtherLine(EntityElectricityFurtherLine ef, byte color, ref bool fullEmpty)
+    {
+        var from = Vec2Int.Floor(ef.Position);
+        foreach (var mast in ef.ConnectedLines)
+        {
+            if (mast is null)
+                continue;
+            var to = Vec2Int.Floor(mast.Position);
+            var x = Math.Min(from.X, to.X);
+            var y = Math.Min(from.Y, to.Y);
+            var width = Math.Max(1, Math.Abs(from.X - to.X));
+            var height = Math.Max(1, Math.Abs(from.Y - to.Y));
+            FillCells(new IntRect(x, y, width, height), color, ref fullEmpty);
+        }
+    }
+
     public override void RemoveMesh()
     {
         if (_mesh is not null)
@@ -79,10 +106,8 @@ public sealed class ChunkElectricityArea : AreaChunk
         foreach (var list in TempEntities)
         foreach (var entity in list)
         {
-            if (!IsDraw(entity) || ColorOf(entity) is not (> 0 and var color))
-                continue;
-            if (Raise(cells, GetConnectRect(entity), color))
-                fullEmpty = false;
+            if (IsDraw(entity) && ColorOf(entity) is > 0 and var color)
+                FillCells(GetConnectRect(entity), color, ref fullEmpty);
         }
 
         if (fullEmpty)

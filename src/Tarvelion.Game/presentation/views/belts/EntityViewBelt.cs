@@ -115,10 +115,14 @@ public class EntityViewBelt : EntityViewBase
         for (var at = 0; at < _beltVisibleIndex.Length && DisplayMeshCount < MaxResourcesCount; )
         {
             var first = _beltVisibleIndex[at];
-            var type = slots[first].Type;
-            var count = type == ResourceType.None ? 1 : MeasureRun(slots, at);
-            if (type != ResourceType.None)
-                ShowRun(type, first, count);
+            if (slots[first].Type == ResourceType.None)
+            {
+                at++;
+                continue;
+            }
+
+            var count = MeasureRun(slots, at, out var mixed);
+            ShowRun(slots, first, count, mixed);
             at += count;
         }
 
@@ -126,25 +130,47 @@ public class EntityViewBelt : EntityViewBase
             _resourcesMeshes[i].Disable();
     }
 
-    private int MeasureRun(Slots slots, int at)
+    /// <summary>
+    /// How many slots from the one at a place are drawn as one mesh, up to the last item: those that glide together,
+    /// with empty slots and other items between them as long as the icons share a texture.
+    /// </summary>
+    private int MeasureRun(Slots slots, int at, out bool mixed)
     {
-        var count = 1;
-        while (CanMoveResourcesContainer && at + count < _beltVisibleIndex.Length)
+        var front = slots[_beltVisibleIndex[at]];
+        var texture = IconTexture(front.Type);
+        var (count, length) = (1, 1);
+        mixed = false;
+        while (
+            CanMoveResourcesContainer
+            && at + length < _beltVisibleIndex.Length
+            && length < BeltItemMeshes.MostItemsInRun
+            && IsSettled(front)
+        )
         {
-            var (ahead, behind) = (_beltVisibleIndex[at + count - 1], _beltVisibleIndex[at + count]);
-            if (behind != ahead + 1 || behind == _beltMovedIndex || !TravelTogether(slots[ahead], slots[behind]))
+            var (ahead, behind) = (_beltVisibleIndex[at + length - 1], _beltVisibleIndex[at + length]);
+            if (behind != ahead + 1 || behind == _beltMovedIndex)
                 break;
-            count++;
+
+            var item = slots[behind];
+            length++;
+            if (item.Type == ResourceType.None)
+                continue;
+            if (!IsSettled(item) || IconTexture(item.Type) != texture)
+                break;
+
+            mixed |= item.Type != front.Type || length > count + 1;
+            count = length;
         }
 
-        // Long runs come in whole cells, which keeps the shared meshes few.
-        return count > BeltUtils.ResourcesOnBelt ? count - (count % BeltUtils.ResourcesOnBelt) : count;
+        // Long runs of one item come in whole cells, which keeps the shared meshes few.
+        return mixed || count <= BeltUtils.ResourcesOnBelt ? count : count - (count % BeltUtils.ResourcesOnBelt);
     }
 
-    private bool TravelTogether(ResourceOnBelt ahead, ResourceOnBelt behind) =>
-        ahead.Type == behind.Type && ahead.AnimEndTick <= _currentTick && behind.AnimEndTick <= _currentTick;
+    private bool IsSettled(ResourceOnBelt item) => item.AnimEndTick <= _currentTick;
 
-    private void ShowRun(ResourceType type, int first, int count)
+    private Texture? IconTexture(ResourceType type) => _configResources.GetResourceIcon(type)?.Texture;
+
+    private void ShowRun(Slots slots, int first, int count, bool mixed)
     {
         if (DisplayMeshCount == _resourcesMeshes.Count)
             _resourcesMeshes.Add(ResourcesMeshTemplate.Copy(Owner).Get<ResourcesMesh>()!);
@@ -152,9 +178,24 @@ public class EntityViewBelt : EntityViewBase
         // A belt that runs down or left borrows the mesh of the opposite direction, held by its other end.
         var reversed = _rotate is Rotation.Down or Rotation.Left;
         var offset = reversed ? Vec2.Down * (count - 1) / BeltUtils.ResourcesOnBelt : Vec2.Zero;
+        var type = slots[first].Type;
         var icon = _configResources.GetResourceIcon(type);
         var run = _resourcesMeshes[DisplayMeshCount++];
-        run.Show(BeltItemMeshes.Get(type, count, _rotate.IsHorizontal(), icon), icon?.Texture, first, offset);
+        if (mixed)
+        {
+            using var icons = ListPool<Sprite?>.Get();
+            for (var i = 0; i < count; i++)
+            {
+                var item = slots[first + (reversed ? count - 1 - i : i)].Type;
+                icons.Add(item == ResourceType.None ? null : _configResources.GetResourceIcon(item));
+            }
+            // Where icons overlap, they are drawn in the order that items on their own are: down the screen, and from
+            // the front of a horizontal belt back.
+            var lastFirst = _rotate == Rotation.Left;
+            run.ShowMixed(icons, (_rotate.IsHorizontal(), lastFirst), icon?.Texture, first, offset);
+        }
+        else
+            run.Show(BeltItemMeshes.Get(type, count, _rotate.IsHorizontal(), icon), icon?.Texture, first, offset);
         run.Owner.LocalRotation = (reversed ? Rotation.Down : Rotation.Up).Quaternion();
     }
 

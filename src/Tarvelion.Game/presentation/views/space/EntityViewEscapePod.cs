@@ -7,7 +7,7 @@ public sealed class EntityViewEscapePod : EntityViewBase
     private static readonly Vec2 PlatformBoarding = new(2f, -2.8f);
 
     /// <summary>A view built this long after the captain set off shows him gone already.</summary>
-    private const float GoneAfterSeconds = 15;
+    internal const float GoneAfterSeconds = 15;
 
     public CaptainAnimator? Npc;
     public Vec2 EntryPoint;
@@ -55,11 +55,10 @@ public sealed class EntityViewEscapePod : EntityViewBase
                 Npc.ResetAnimation();
                 break;
             case EntityEscapePod.Anim.GoToPlatform:
-                Npc.MoveTo(EntryPoint, [.. PathToPlatform, PlatformBoarding], disableAtEnd: true);
+                BoardPlatform(Npc, EntryPoint, PathToPlatform);
                 break;
             case EntityEscapePod.Anim.GoToShuttle:
-                var side = Destination(path, out var to) && to.X - Owner.LocalPosition.X >= 0 ? 3 : -3;
-                Npc.MoveTo(EntryPoint, new Vec2(side, EntryPoint.Y), disableAtEnd: true);
+                WalkToShuttle(Npc, EntryPoint, path, Owner.LocalPosition.XY);
                 break;
             case EntityEscapePod.Anim.CapDies:
                 Npc.GoDie(EntryPoint, DiePoint);
@@ -68,6 +67,20 @@ public sealed class EntityViewEscapePod : EntityViewBase
                 Log.Error($"[EntityViewEscapePod] Unknown animation={animation}", Owner);
                 break;
         }
+    }
+
+    /// <summary>
+    /// Walks the captain along the way to the crew's platform and hides him on board. The boarding point is given
+    /// from the pod's middle, so a captain who lives elsewhere in the pod has it moved by his own place.
+    /// </summary>
+    internal static void BoardPlatform(CaptainAnimator npc, Vec2 entryPoint, Vec2[] pathToPlatform) =>
+        npc.MoveTo(entryPoint, [.. pathToPlatform, PlatformBoarding - npc.Owner.LocalPosition.XY], disableAtEnd: true);
+
+    /// <summary>Sends the captain off towards the side of the pod where the shuttle stands; he vanishes out there.</summary>
+    internal static void WalkToShuttle(CaptainAnimator npc, Vec2 entryPoint, Path path, Vec2 podPosition)
+    {
+        var side = Destination(path, out var to) && to.X - podPosition.X >= 0 ? 3 : -3;
+        npc.MoveTo(entryPoint, new Vec2(side, entryPoint.Y), disableAtEnd: true);
     }
 
     /// <summary>The last point of a path, which is where it leads.</summary>

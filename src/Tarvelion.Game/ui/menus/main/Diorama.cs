@@ -27,6 +27,8 @@ public sealed class Diorama : Graphic
         var tile = _cell * Scene.GroundCells;
         painter.Use(Scene.Ground);
         painter.AddQuad(rect, new FloatRect((rect.Position - _origin) / tile, rect.Size / tile), Color);
+        foreach (var decal in Scene.Decals)
+            PaintSprite(painter, decal.Sprite, decal.Position);
         foreach (var prop in Scene.PropsFromFarToNear)
             PaintSprite(painter, prop.Floor, prop.Position);
         foreach (var belt in Scene.Belts)

@@ -14,6 +14,9 @@ public sealed class DioramaScene
     public Belt[] Belts = [];
     public Prop[] Props = [];
 
+    /// <summary>Flat pictures on the ground, such as water or goo, under every prop.</summary>
+    public Decal[] Decals = [];
+
     public Prop[] PropsFromFarToNear => field ??= [.. Props.OrderByDescending(prop => prop.Position.Y)];
 
     /// <summary>A straight belt between the middles of two cells, with goods a distance apart.</summary>
@@ -24,6 +27,14 @@ public sealed class DioramaScene
         public int Length { get; } = Scalar.RoundToInt((to - from).Length) + 1;
         public Sprite Cargo => cargo;
         public float Spacing => spacing;
+    }
+
+    /// <summary>A sprite laid flat on the ground, centred on a point.</summary>
+    public sealed class Decal(string sprite, float x, float y)
+    {
+        public string Name => sprite;
+        public Vec2 Position => new(x, y);
+        public Sprite? Sprite { get; } = BakedAssets.Current.FindSprite(sprite);
     }
 
     /// <summary>A building, rock or tree; a turret also shows its gun, aimed in degrees clockwise from north.</summary>

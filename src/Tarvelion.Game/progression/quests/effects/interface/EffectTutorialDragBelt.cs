@@ -10,6 +10,10 @@ public sealed class EffectTutorialDragBelt : QuestEffect
             Error(quest, "Wrong TargetEntity");
             return;
         }
+
+        // After a load the saved hint is back, and the script that runs again must not add a second one.
+        if (world.GetFirstEntity<EntityHighlightArea>(hint => hint.IsBeltHintFor(target)) is not null)
+            return;
         if (
             BuildUtils.CreateEntity<EntityHighlightArea>(
                 world,

@@ -1,0 +1,296 @@
+namespace Tarvelion.Testing;
+
+/// <summary>
+/// The spaceport under the spitter's eye: a rail gun to answer it, a shuttle that takes a satellite up to find the way
+/// home, and a second shuttle for the captain.
+/// </summary>
+public sealed class ShuttleScript(GameDriver game) : MissionScript(game)
+{
+    private const string Satellite = "spaceport.satellite.1";
+
+    public override string Mission => "shuttle";
+
+    protected override void PlayTasks()
+    {
+        HandOver(
+            (ResourceType.IronDetails, 400),
+            (ResourceType.Electronic, 500),
+            (ResourceType.StoneBrick, 300),
+            (ResourceType.SteelDetails, 150),
+            (ResourceType.SteelAmmo, 2000),
+            (ResourceType.IronPlate, 500),
+            (ResourceType.CopperPlate, 300)
+        );
+        OrderDrones(Game.Nearest("building.yard.ship"));
+        Fortify();
+        var spitter = Game.Nearest("enemy.spitter");
+        var away = (Start - spitter.Position).Normalized;
+
+        // More drones where the spaceport will stand: it is big, and the spitter keeps them busy with repairs.
+        foreach (var side in new[] { -1, 1 })
+            OrderDrones(BuildNear("building.yard.lvl1", Start + away * 12 + new Vec2(-away.Y, away.X) * (side * 8)));
+
+        Task("shuttle_port1");
+        HandOver(
+            (ResourceType.Concrete, 4500),
+            (ResourceType.PolymerBrick, 1000),
+            (ResourceType.SignalCircuits, 300),
+            (ResourceType.SteelGirder, 400),
+            (ResourceType.PowerCable, 300)
+        );
+        ResearchTended("spaceport", "Production");
+        var port = (EntitySpaceport)BuildTended("spaceport", Start + away * 30);
+        Done("shuttle_port1");
+
+        // It wakes and fires at the spaceport, which it will go on shooting at.
+        Until(() => Session.CutSceneData is not null, 1.Minutes(), "the spitter wakes");
+        WatchCutScene("wakeup");
+        Done("shuttle_spitter1");
+
+        // Air defence shoots the spit down before it lands; the rail gun is what the task asks for.
+        Task("shuttle_defend1");
+        HandOver(
+            (ResourceType.SteelGirder, 200),
+            (ResourceType.CombatCircuit, 450),
+            (ResourceType.Concrete, 300),
+            (ResourceType.BulletAir, 1500),
+            (ResourceType.WolframPlate, 300),
+            (ResourceType.PowerCable, 500),
+            (ResourceType.Bullet, 300),
+            (ResourceType.SiliconPlate, 400),
+            (ResourceType.OpticalResonator, 80),
+            (ResourceType.SteelPlate, 200),
+            (ResourceType.EnergyBattery, 200)
+        );
+        PowerUp(port);
+        ShieldFromTheSky(port);
+        ResearchTended("rail.guns", "Defence");
+        var gun = BuildNear("turret.rail", port.Position + new Vec2(-away.Y, away.X) * 20);
+        Power(gun);
+        Done("shuttle_defend1");
+
+        Task("shuttle_shuttle1");
+        HandOver(
+            (ResourceType.OfflineCircuits, 300),
+            (ResourceType.EngineFuel, 1000),
+            (ResourceType.CarbonNano, 1000),
+            (ResourceType.WolframPlate, 900),
+            (ResourceType.SteelGirder, 300),
+            (ResourceType.PolymerBrick, 500),
+            (ResourceType.SignalCircuits, 100)
+        );
+        ResearchTended("shuttle", "Production");
+        foreach (var module in new[] { "spaceport.tower", "spaceport.tanks", "spaceport.shuttle" })
+            BuildModule(port, module);
+        Done("shuttle_shuttle1");
+
+        // The satellite goes up in the shuttle, and the shuttle stays up there with it.
+        Task("shuttle_satellite1");
+        Player.Select(port);
+        Player.Act(SelectedEntityAction.RecipeOpen);
+        ClickLine(Satellite);
+        Player.Deselect();
+        FeedSideBySide(
+            port,
+            ResourceType.SignalCircuits,
+            ResourceType.SiliconPlate,
+            ResourceType.EnergyBattery,
+            ResourceType.EngineFuel
+        );
+        Tended(() => Game.Get(port).IsBoxReady, 30.Minutes(), "the satellite made");
+        Player.Select(port);
+        Player.Act(SelectedEntityAction.LaunchRocket);
+        Player.ClickButton("Yes".Lang());
+        Player.Deselect();
+        Done("shuttle_satellite1");
+
+        Task("shuttle_shuttle2");
+        HandOver(
+            (ResourceType.CarbonNano, 500),
+            (ResourceType.WolframPlate, 400),
+            (ResourceType.OfflineCircuits, 100),
+            (ResourceType.EngineFuel, 400)
+        );
+        Until(
+            () => Game.All<EntitySpaceportModule>().All(module => !module.Config.ItShuttle),
+            5.Minutes(),
+            "the first shuttle gone"
+        );
+        BuildModule(port, "spaceport.shuttle");
+        Done("shuttle_shuttle2");
+
+        Task("shuttle_final1");
+        WatchCutScene("birth");
+        Done("shuttle_final1");
+
+        // The captain leaves by the shuttle, so the crew platform stays locked.
+        Task("shuttle_launch1");
+        HandOver(
+            (ResourceType.IronDetails, 300),
+            (ResourceType.Electronic, 200),
+            (ResourceType.CopperCable, 300),
+            (ResourceType.IronPlate, 300),
+            (ResourceType.Wood, 100),
+            (ResourceType.IronAmmo, 100)
+        );
+        RepairAll();
+        FlyAway(BuildPlatforms(Start + new Vec2(0, 20), RescueScript.PlatformModules));
+        WatchCutScene("departure", 5.Minutes());
+    }
+
+    /// <summary>
+    /// Rings the base with guns: the creatures of three kinds of nest come at night, and a generator that they damage
+    /// gives no power to the core.
+    /// </summary>
+    private void Fortify()
+    {
+        var guns = new List<EntityBase>();
+        for (var i = 0; i < 8; i++)
+        {
+            var angle = MathF.PI * 2 * i / 8;
+            var at = Start + new Vec2(MathF.Cos(angle), MathF.Sin(angle)) * 17;
+            guns.Add(Player.Build("turret.gun.lvl2", FreePlace("turret.gun.lvl2", at)));
+            Player.Deselect();
+        }
+        guns.ForEach(gun => AwaitReady(gun));
+    }
+
+    private EntityBase BuildTended(string sid, Vec2 near)
+    {
+        var building = Player.Build(sid, FreePlace(sid, near));
+        Player.Deselect();
+        Tended(() => Game.World.GetEntity(building.EntityId) is { Ready: true }, 30.Minutes(), $"{building} built");
+        return Game.Get(building);
+    }
+
+    private void ResearchTended(string sid, string tab)
+    {
+        StartResearch(sid, tab);
+        Tended(() => Session.Research.IsResearchDone(sid), 40.Minutes(), $"research {sid}");
+    }
+
+    /// <summary>Plays on until the condition holds, ordering repairs once a minute as a player under attack does.</summary>
+    private void Tended(Func<bool> condition, TimeSpan within, string what)
+    {
+        var deadline = Minutes + within.TotalMinutes;
+        while (!condition())
+        {
+            if (Minutes > deadline)
+                throw new DriverException($"Not reached within {within}: {what}.");
+            var nextRound = Minutes + 1;
+            Until(() => condition() || Minutes >= nextRound, 2.Minutes(), what);
+            RepairAll();
+        }
+    }
+
+    /// <summary>The button of the game's panel that sends the drones to mend whatever is damaged.</summary>
+    private void RepairAll()
+    {
+        var hud = Share.Windows.GetWindow<WinGameButtons>()!;
+        if (!hud.RepairAllButtonState.Active)
+            return;
+        Player.Click(hud.RepairAllButtonState);
+        if (Share.Windows.IsOpened(WinType.WinQuestionExtra))
+            Player.ClickButton("Button.RepairAll".Lang());
+    }
+
+    /// <summary>
+    /// Solar arrays and batteries by the spaceport, on one network with the ship's generator: the spaceport alone needs
+    /// three times what that gives.
+    /// </summary>
+    private void PowerUp(EntitySpaceport port)
+    {
+        Power(port);
+        var side = (port.Position - Start).Normalized;
+        var across = new Vec2(-side.Y, side.X);
+        var at = port.Position + across * 14;
+        for (var i = 0; i < 8; i++)
+        {
+            var panel = BuildNear("electricity.solar.lvl2", at + side * (i * 3 - 9));
+            Power(panel);
+        }
+        for (var i = 0; i < 3; i++)
+            Power(BuildNear("electricity.battery.lvl2", at + across * 4 + side * (i * 3)));
+    }
+
+    /// <summary>Air defence on the spaceport's flanks, clear of the side where its belts come in.</summary>
+    private void ShieldFromTheSky(EntitySpaceport port)
+    {
+        var inward = Player.Inputs(port)[0].Outward.GetDelta(1);
+        var across = new Vec2(-inward.Y, inward.X);
+        foreach (var offset in new[] { across * 13 + inward * 4, across * 13 - inward * 6, -across * 13 + inward * 4 })
+            Power(BuildNear("turret.air", port.Position + offset));
+    }
+
+    /// <summary>
+    /// Feeds each of the spaceport's inputs, which lie closer together than crates are wide, from a crate of its own:
+    /// the crates stand in a wider row, and each belt comes in straight, steps aside to its input and turns into it.
+    /// </summary>
+    private void FeedSideBySide(EntitySpaceport port, params ResourceType[] ingredients)
+    {
+        var inputs = Player.Inputs(port);
+        var outward = inputs[0].Outward;
+        var along = outward.Next().GetDelta(1);
+        inputs.Sort((a, b) => Vec2.Dot(a.Cell, along).CompareTo(Vec2.Dot(b.Cell, along)));
+        for (var distance = 6; distance < 20; distance++)
+        {
+            var crates = new List<Vec2>();
+            for (var i = 0; i < ingredients.Length; i++)
+                crates.Add(
+                    inputs[i].Cell + outward.GetDelta(distance) + along * ((i - (ingredients.Length - 1) / 2f) * 2)
+                );
+            var probes = crates.ConvertAll(at =>
+                Game.Create<EntityBase>("storage.crate", at.X, at.Y, outward.Negate())
+            );
+            if (
+                probes.Exists(probe =>
+                    BuildUtils.CanBuild(new FindIntersects(Game.World), probe) != BuildStatus.Correct
+                )
+            )
+                continue;
+
+            for (var i = 0; i < ingredients.Length; i++)
+            {
+                var (cell, _) = inputs[i];
+                var shift = crates[i] - cell - outward.GetDelta(distance);
+                var crate = Game.Add<EntityBase>("storage.crate", crates[i].X, crates[i].Y, outward.Negate(), box =>
+                    ((IEntityStorageInit)box).StorageFill([new ResourceDsc(ingredients[i], 10_000)])
+                );
+                var step = cell + outward.GetDelta(2);
+                Player.LayBelt(crate, step + shift, step, cell);
+                Player.Confirm();
+                Player.Deselect();
+            }
+            return;
+        }
+        throw new DriverException($"No room for a row of crates before {port}.");
+    }
+
+    /// <summary>Orders a module from the spaceport's offer, and waits for the drones to finish it.</summary>
+    private void BuildModule(EntitySpaceport port, string sid)
+    {
+        Player.Select(port);
+        Player.Act(SelectedEntityAction.BuildDrone);
+        ClickLine(sid);
+        Game.Run(0.5.Seconds());
+        Player.Confirm();
+        Player.Deselect();
+        Tended(
+            () => Game.Get(port).Modules.Any(module => module.Sid == sid && module.Ready),
+            30.Minutes(),
+            $"{sid} built"
+        );
+    }
+
+    private void ClickLine(string id)
+    {
+        var lines = new List<RecipeLineBase>();
+        Game.Window<WinChangeRecipeDroid>().Owner.CollectInChildren(lines, includeInactive: false);
+        Game.Click(
+            lines.Find(line => line.Id == id)
+                ?? throw new DriverException(
+                    $"The window offers no {id}: {string.Join(", ", lines.Select(line => line.Id))}."
+                )
+        );
+    }
+}
