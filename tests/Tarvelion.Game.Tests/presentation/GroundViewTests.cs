@@ -54,6 +54,42 @@ public sealed class GroundViewTests : IDisposable
         Assert.Equal([0f, 0.5f, 1f], weights.Order());
     }
 
+    /// <summary>On screen a chunk line is no sharper a step than any other line of pixels near it.</summary>
+    [Fact]
+    public void No_seam_shows_where_ground_chunks_meet()
+    {
+        Look(new Vec2(72, 72), zoom: 9);
+        _game.Do(CmdGamePause.PauseOn());
+        var picture = Shoot();
+        var line = CameraExtension.WorldToScreen(Camera.Main!, new Vec3(72, 72, 0));
+        var (x0, y0) = ((int)MathF.Round(line.X), (int)MathF.Round(line.Y));
+
+        float Step(int at, bool columns)
+        {
+            long sum = 0;
+            var length = columns ? picture.Height : picture.Width;
+            for (var i = 0; i < length; i++)
+                sum += columns
+                    ? Distance(picture[at - 1, i], picture[at, i])
+                    : Distance(picture[i, at - 1], picture[i, at]);
+            return (float)sum / length;
+        }
+
+        foreach (var (at, columns) in new[] { (x0, true), (y0, false) })
+        {
+            var near = Enumerable
+                .Range(at - 40, 80)
+                .Where(other => Math.Abs(other - at) > 2)
+                .Select(other => Step(other, columns));
+            var usual = near.Order().ElementAt(39);
+            foreach (var offset in new[] { -1, 0, 1 })
+                Assert.True(
+                    Step(at + offset, columns) < usual * 1.5f,
+                    $"a step of {Step(at + offset, columns)} at the chunk line, usually {usual}"
+                );
+        }
+    }
+
     [Fact]
     public void A_hill_covers_a_swamp_with_a_soft_edge_and_neither_covers_a_belt_or_a_building()
     {
@@ -109,13 +145,20 @@ public sealed class GroundViewTests : IDisposable
         AssertNoGap(after.Ground, after.Fog);
     }
 
-    /// <summary>Loading builds the ground of the explored land chunk by chunk; the last one must not pass for the view.</summary>
+    /// <summary>
+    /// Loading builds the ground of the explored land, 7 x 7 chunks and the ring about them, telling its progress every
+    /// 16 chunks; the last chunk built must not pass for the view.
+    /// </summary>
     [Fact]
     public void After_loading_even_a_view_of_the_last_chunk_built_draws_its_ground()
     {
-        foreach (var _ in _game.World.GetSystem<SystemDrawEnvironment>()!.Init()) { }
-        var border = new List<MapChunk>();
+        var progress = _game.World.GetSystem<SystemDrawEnvironment>()!.Init().ToList();
+        List<MapChunk> opened = [],
+            border = [];
+        Session.Map.GetAllChunks(MapOpenStatus.Opened, opened);
         Session.Map.GetAllChunks(MapOpenStatus.Border, border);
+        Assert.Equal(81, opened.Count + border.Count);
+        Assert.Equal([0, 16 / 81f, 32 / 81f, 48 / 81f, 64 / 81f, 80 / 81f], progress);
 
         var shown = new List<Ground.GroundMesh>();
         var creator = new GroundMeshesTileCreator(Session);

@@ -120,7 +120,7 @@ public abstract class MissionScript(GameDriver game)
         }
     }
 
-    /// <summary>Hands over what would take hours to make, in a crate beside the base that the drones take from.</summary>
+    /// <summary>Hands over what would take hours to make, in warehouses beside the base that the drones take from.</summary>
     protected void HandOver(params (ResourceType Type, int Count)[] resources)
     {
         foreach (var (type, total) in resources)
@@ -129,9 +129,13 @@ public abstract class MissionScript(GameDriver game)
             {
                 var count = Math.Min(left, WarehouseCapacity);
                 var at = FreePlace(Warehouse, Start + YardOffset);
-                Game.Add<EntityBase>(Warehouse, at.X, at.Y, setUp: store =>
-                    ((IEntityStorageInit)store).StorageFill([new ResourceDsc(type, count)])
-                );
+                Game.Add<EntityChest>(Warehouse, at.X, at.Y, setUp: store =>
+                {
+                    ((IEntityStorageInit)store).StorageFill([new ResourceDsc(type, count)]);
+                    // Set as the chest window's top keep count would set it: a warehouse passes on what it holds to
+                    // a store in line with it, and a lone item gone onto a belt is out of the drones' reach.
+                    store.SetStorageUserParams(0, store.GetMaxChestParamNum(), disableDroneGet: false);
+                });
             }
         }
     }
@@ -184,6 +188,12 @@ public abstract class MissionScript(GameDriver game)
         Game.Click<WinResearch>(tab);
         Game.Click(window.Grid.ShownPlates.Single(plate => plate.Research.Sid == sid).Icon);
         Game.Click<WinResearchInfo>("Start research");
+        Game.Run(0.5.Seconds());
+        // The game refuses a research whose ingredients are nowhere to be had, and says so in a question window.
+        Assert(
+            Session.Research.HaveInQueue(sid) || Session.Research.IsResearchDone(sid),
+            $"research {sid} under way, not refused"
+        );
         while (Share.Windows.IsOpened<WinResearchInfo>() || Share.Windows.IsOpened<WinResearch>())
             Player.Press(KeyCode.Escape);
     }
@@ -327,12 +337,24 @@ public abstract class MissionScript(GameDriver game)
             Player.Confirm();
             Player.Deselect();
         }
-        Until(
-            () => Game.Get(master).Modules.Count(module => module.Ready) == modules.Length,
-            20.Minutes(),
-            "the platforms built"
-        );
-        return Game.Get(master);
+        // A fireball or a night's raid may wreck a module on the way; it is rebuilt from its ruin as a player would.
+        for (var rebuilt = 0; ; rebuilt++)
+        {
+            Until(
+                () => Game.Get(master).Modules.Count(module => module.Ready) == modules.Length || Wrecked() is not null,
+                20.Minutes(),
+                "the platforms built"
+            );
+            if (Wrecked() is not { } ruin)
+                return Game.Get(master);
+            Assert(rebuilt < 3, "the platforms rebuilt at most three times");
+            Player.Select(ruin);
+            Player.Act(SelectedEntityAction.Repair);
+            Player.Deselect();
+            Until(() => !Game.Get(ruin).IsDestroyed, 1.Minutes(), $"{ruin} rebuilt");
+        }
+
+        EntityBase? Wrecked() => Game.Get(master).Modules.Find(module => module.IsDestroyed);
     }
 
     /// <summary>Orders the platforms away from the master's panel.</summary>

@@ -13,7 +13,13 @@ internal static class Campaign
     {
         using var game = GameDriver.Launch(options: new DriverOptions { FrameSeconds = 0.05 });
         var played = new List<string>();
-        MissionScript[] scripts = [new RescueScript(game), new SwampScript(game), new ShuttleScript(game)];
+        MissionScript[] scripts =
+        [
+            new RescueScript(game),
+            new SwampScript(game),
+            new StopoverScript(game),
+            new ShuttleScript(game),
+        ];
         foreach (var script in scripts.Take(missions))
         {
             script.Play();

@@ -6,8 +6,8 @@ public sealed partial class GameManager
     public void LoadAndStartGame(string fullname, bool editorMode = false) =>
         BehindLoadingScreen(() => DoLoadGame(fullname, editorMode));
 
-    public void LoadAndStartGame(byte[] data) =>
-        BehindLoadingScreen(() => DoLoadGameInternal(data, null, editorMode: false));
+    public void LoadAndStartGame(byte[] data, bool editorMode = false) =>
+        BehindLoadingScreen(() => DoLoadGameInternal(data, null, editorMode));
 
     public void LoadAndStartGameFromUrl(string? fullUrl, bool editorMode)
     {

@@ -21,6 +21,8 @@ public sealed partial class SystemSelectEntity
         var isSamePlace = (point - _lastClickPosition).SqrLength <= 1;
         if (candidates.Count == 0)
         {
+            if (Game.MapEditor && Selected.Entities is [{ IsPlanned: true } planned] && !SelectGroupMode)
+                PlaceAtClick(planned, point);
             if (Selected.Count == 0 || SelectGroupMode || IsSelectedPlan)
                 return;
             Deselect();
@@ -36,6 +38,13 @@ public sealed partial class SystemSelectEntity
 
         (_lastClickPosition, _lastClickTime) = (point, Time.RealTime);
     }
+
+    /// <summary>
+    /// The editor places thing after thing: a click on open ground takes the planned one there, wherever the build
+    /// panel first put it.
+    /// </summary>
+    private void PlaceAtClick(EntityBase planned, Vec2 point) =>
+        SelectionUtils.ShiftPlanned(World, point - planned.Position);
 
     private void ClickInGroupMode(List<EntityBase> candidates, bool isSamePlace)
     {

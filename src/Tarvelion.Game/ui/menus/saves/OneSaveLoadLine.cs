@@ -4,6 +4,7 @@ namespace Ui.Windows;
 public sealed class OneSaveLoadLine : UiComponent, IClickHandler
 {
     private const int MinScreenShotWidth = 64;
+    private const float FadedAlpha = 0.45f;
 
     private Action<OneSaveLoadLine>? _onClick;
 
@@ -16,6 +17,8 @@ public sealed class OneSaveLoadLine : UiComponent, IClickHandler
     public Label TextPlayTime = null!;
     public Label TextMode = null!;
     public SceneObject NewContainer = null!;
+    public LangUi NewCaption = null!;
+    public CanvasGroup Fade = null!;
 
     public SaveGameHeader Header { get; private set; } = null!;
 
@@ -27,10 +30,20 @@ public sealed class OneSaveLoadLine : UiComponent, IClickHandler
         set => SelectedBg.Active = value;
     }
 
-    public void Set(SaveGameHeader header, Action<OneSaveLoadLine> onClick)
+    /// <summary>Drawn paler, for a save that the list cannot open for its present purpose.</summary>
+    public bool Faded
     {
-        (Header, _onClick, Selected) = (header, onClick, false);
+        get => Fade.Alpha < 1;
+        set => Fade.Alpha = value ? FadedAlpha : 1;
+    }
+
+    /// <param name="newCaptionKey">What the slot for something new says.</param>
+    public void Set(SaveGameHeader header, Action<OneSaveLoadLine> onClick, string newCaptionKey = "LoadSave.NewSave")
+    {
+        (Header, _onClick, Selected, Faded) = (header, onClick, false, false);
         (NewContainer.Active, TextContainer.Active) = (IsEmpty, !IsEmpty);
+        NewCaption.Key = newCaptionKey;
+        NewCaption.Owner.Get<Label>()!.Text = newCaptionKey.Lang();
         ShowScreenShot(FileUtils.DecodeImage(header.ScreenShotPng));
         if (IsEmpty)
             return;

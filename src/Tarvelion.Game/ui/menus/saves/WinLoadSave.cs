@@ -86,6 +86,8 @@ public sealed class WinLoadSave : MenuWindow
             return;
         if (_params.SaveMode)
             DoSave(save);
+        else if (_params.EditorMode && _selected.IsEmpty)
+            StartBlankMap();
         else if (save.NotCompatible)
             OpenAlert("LoadGame.OldVersion".Lang());
         else if (_params.EditorMode && !GameModeUtils.CanEditMode(save.GameMode))
@@ -110,12 +112,17 @@ public sealed class WinLoadSave : MenuWindow
         if (!IsOpened)
             return;
         WaitContainer.Active = false;
-        NoSavesContainer.Active = saves.Count == 0 && !_params.SaveMode;
+        NoSavesContainer.Active = saves.Count == 0 && !_params.SaveMode && !_params.EditorMode;
         if (_params.SaveMode)
         {
             saves.RemoveAll(save => save.IsAutoSave || save.AppVersion == EmptyEntryVersion);
             if (saves.Count < FileUtils.MaxSaveFiles)
                 saves.Add(new SaveGameHeader { AppVersion = EmptyEntryVersion });
+        }
+        else if (_params.EditorMode && !saves.Exists(save => save.AppVersion == EmptyEntryVersion))
+        {
+            // The editor can begin a map of its own as well as change a saved one.
+            saves.Add(new SaveGameHeader { AppVersion = EmptyEntryVersion });
         }
 
         saves.Sort(SaveGameHeader.CompareForSaveLoadList);
@@ -137,7 +144,9 @@ public sealed class WinLoadSave : MenuWindow
         foreach (var (index, header) in _lastSavedList.Index())
         {
             var line = Lines.GetNext();
-            line.Set(header, OnLineClick);
+            line.Set(header, OnLineClick, _params.EditorMode ? "LoadSave.NewMap" : "LoadSave.NewSave");
+            // The editor opens only custom games; the others stay listed, faded, and say why when chosen.
+            line.Faded = _params.EditorMode && !line.IsEmpty && !GameModeUtils.CanEditMode(header.GameMode);
             if (_params.SaveMode && header.SaveName == _world.ConfigGame.SaveName)
                 Select(line);
             if ((index + 1) % LinesPerStep == 0)
@@ -198,6 +207,15 @@ public sealed class WinLoadSave : MenuWindow
             DispatchCommand(new CmdGameSave(fileName, saveName));
             DispatchCommand(new CmdUiWinOpenClose(WinType.WinSettings, openOrClose: CmdUiWinOpenClose.Action.Close));
         });
+
+    private void StartBlankMap()
+    {
+        if (
+            GameUtils.CreateBlankMap(Share.TemplateLinks, GameModeUtils.CampaignCustomSid, "LoadSave.NewMap".Lang()) is
+            { } map
+        )
+            Share.GameManager.LoadAndStartGame(map, editorMode: true);
+    }
 
     private void DeleteSelected()
     {

@@ -1,0 +1,67 @@
+namespace Tarvelion.Game.Tests.Windows;
+
+public sealed class MapEditorTests : MenuTest
+{
+    [Fact]
+    public void The_editor_begins_a_new_map_and_fades_the_saves_that_it_cannot_open()
+    {
+        // A custom game, which the editor opens, and a game of another mode, which it does not.
+        Game.Load(GameUtils.CreateBlankMap(Share.TemplateLinks, GameModeUtils.CampaignCustomSid, "Blank")!);
+        SaveAs("Custom one");
+        Game.StartEmptyGame();
+        SaveAs("Other one");
+        Game.Post(new CmdAppExit());
+        Game.RunUntil(IsOpen<MainMenu2>);
+        Game.Settle();
+
+        Game.Click<MainMenu2>("Map editor");
+        var list = Game.Window<WinLoadSave>();
+        Game.Run(1.Seconds());
+        var lines = Shown(list);
+        Assert.Equal("New map", Caption(lines[0]));
+        Assert.Equal(
+            [("Custom one", false), ("New map", false), ("Other one", true)],
+            lines.Select(line => (Caption(line), line.Faded)).Order()
+        );
+
+        Game.Click<WinLoadSave>("Other one");
+        Game.Click<WinLoadSave>("Load");
+        Assert.Equal("LoadGame.OnlyCustomGame".Lang(), Game.Window<WinQuestion>().Text.Text);
+        Game.Click<WinQuestion>("Ok".Lang());
+
+        Game.Click<WinLoadSave>("New map");
+        Game.Click<WinLoadSave>("Load");
+        Game.RunUntil(() => Share.GameManager.CurrentWorld is World { IsInitialized: true });
+        Game.RunUntil(() => !IsOpen<WinLoading>());
+        var game = Game.ConfigGame;
+        Assert.True(game.MapEditor && game.UserMapEditor);
+        Assert.Equal(GameModeUtils.CampaignCustomSid, game.ConfigMap.GameModeSid);
+        Assert.Empty(Game.All<EntityInOutBase>());
+        Assert.Equal(new IntRect(0, 0, 140, 140), game.Map.OpenedBounding(isMapEditor: false));
+
+        // What the build panel puts in the middle of the view goes where the ground is clicked next.
+        var furnace = Game.Player.Choose("furnace.lvl1");
+        var spot = furnace.Position + new Vec2(-4, 3);
+        Game.Run(1.Seconds());
+        Game.Player.Click(spot);
+        Assert.Equal(spot, Game.Get(furnace).Position);
+    }
+
+    private static List<OneSaveLoadLine> Shown(WinLoadSave list) =>
+        [.. list.Scroll.Content.Owner.Children.Where(line => line.Active).Select(line => line.Get<OneSaveLoadLine>()!)];
+
+    private static string Caption(OneSaveLoadLine line) =>
+        line.IsEmpty ? line.NewCaption.Owner.Get<Label>()!.Text! : line.TextSaveName.Text!;
+
+    private void SaveAs(string name)
+    {
+        Game.Settle();
+        Game.Open<WinSettings>(WinType.WinSettings);
+        Game.Click<WinSettings>("Save game");
+        Game.Click<WinLoadSave>("New save");
+        Game.Click<WinLoadSave>("Save");
+        Game.Input.Type(name);
+        Game.Press(KeyCode.Return);
+        Game.Run(2.Seconds());
+    }
+}

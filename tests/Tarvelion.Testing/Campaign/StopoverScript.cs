@@ -1,0 +1,206 @@
+namespace Tarvelion.Testing;
+
+/// <summary>The stopover: ruins to study, the ancient base and its fireballs, a trap, synthesis and the scarer.</summary>
+public sealed class StopoverScript(GameDriver game) : MissionScript(game)
+{
+    public override string Mission => "stopover";
+
+    protected override void PlayTasks()
+    {
+        HandOver((ResourceType.IronDetails, 400), (ResourceType.Electronic, 400), (ResourceType.StoneBrick, 200));
+        OrderDrones(Game.Nearest("building.yard.ship"));
+
+        // The totems hold the sample that archaeology starts from.
+        Task("stopover_ruins1");
+        FetchSample(Game.Nearest("ruin.totem"));
+        Research("archaeology", "Planet");
+        Done("stopover_ruins1");
+
+        // A radar by the ancient base opens the map over it.
+        Task("stopover_base1");
+        if (Status("stopover_base1") != QuestStatus.Closed)
+        {
+            var ancient = Game.Nearest("synthesis");
+            var lookout = BuildNear("radar", ancient.Position + (Start - ancient.Position).Normalized * 14);
+            Power(lookout);
+        }
+        Done("stopover_base1");
+
+        Task("stopover_boom1");
+        Done("stopover_boom1");
+
+        // Ancient technology first, then a plasma sample from one of the loose fireballs.
+        Task("stopover_trap1");
+        HandOver(
+            (ResourceType.SiliconPlate, 200),
+            (ResourceType.EnergyBattery, 300),
+            (ResourceType.PowerCable, 200),
+            (ResourceType.SteelGirder, 50),
+            (ResourceType.SteelPlate, 50)
+        );
+        var ruin = Game.Nearest("ruin.technology");
+        var finder = (EntityRadar)BuildNear("radar", ruin.Position + (Start - ruin.Position).Normalized * 12);
+        Power(finder);
+        Until(() => Game.Get(finder).IsMapOpened, 5.Minutes(), "the map open round the technology ruin");
+        FetchSample(Game.Get(ruin));
+        // Once studied, the ruin is taken down for the ancient part that the research asks for.
+        Dismantle(Game.Get(ruin), ResourceType.AncientRare4);
+        Research("ancient.technology", "Planet");
+        FetchSample(Game.All<EntityFireball>().First(fireball => !fireball.IsDestroyed));
+        Research("control.plasma", "Planet");
+        var battery = BuildNear("electricity.battery.lvl1", Start + new Vec2(12, -10));
+        Power(battery);
+        Player.Select(battery);
+        Player.Act(SelectedEntityAction.BuildDrone);
+        Player.ClickButton("Button.Drone".Lang());
+        Player.Deselect();
+        Done("stopover_trap1");
+
+        // The ancient synthesiser keeps its three ingredients secret; each run tells how near the guess came.
+        Task("stopover_synthesis1");
+        HandOver(
+            (ResourceType.Microcircuit, 300),
+            (ResourceType.Crystal, 500),
+            (ResourceType.Glass, 300),
+            (ResourceType.Acid, 300),
+            (ResourceType.SiliconPlate, 300),
+            (ResourceType.Plastic, 300),
+            (ResourceType.EnergyBattery, 150)
+        );
+        // The core that the research asks for lies in the totem, whose sample was taken at the start.
+        Dismantle(Game.Nearest("ruin.totem"), ResourceType.AncientRare);
+        Research("synthesis", "Planet");
+        var synthesiser = (EntitySynthesis)Game.Nearest("synthesis");
+        // Guessing on after the riddle is solved: the task closes with the second core that a right guess makes.
+        for (var run = 0; Status("stopover_synthesis1") != QuestStatus.Closed; run++)
+        {
+            Assert(run < 30, "the synthesis riddle solved within 30 runs");
+            Synthesise(synthesiser, Guess(Game.Get(synthesiser)));
+        }
+
+        // The scarer stands 62 to 72 cells out and draws 400 while it charges: a heat plant beside the base, fed wood and
+        // water from crates, gives 600 down a line of poles.
+        Task("stopover_scarer1");
+        HandOver(
+            (ResourceType.OpticalResonator, 250),
+            (ResourceType.PowerCable, 400),
+            (ResourceType.SteelGirder, 60),
+            (ResourceType.Concrete, 200),
+            (ResourceType.IronPlate, 300),
+            (ResourceType.CopperPlate, 300)
+        );
+        var scarer = (EntityAlienScarer)Game.Nearest("alien.scarer");
+        Research("scarer", "Planet");
+        // Poles cannot go up on unknown ground: a radar at its edge opens the map over the scarer first.
+        var homeward = (Start - scarer.Position).Normalized;
+        var edge = 14f;
+        while (Session.Map.IsClosed(scarer.Position + homeward * edge))
+            edge++;
+        var watch = (EntityRadar)BuildNear("radar", scarer.Position + homeward * (edge + 3));
+        Power(watch);
+        Until(() => Game.Get(watch).IsMapOpened, 5.Minutes(), "the map open round the scarer");
+        var plant = BuildNear("electricity.heat.lvl2", Start + new Vec2(16, 12));
+        FeedFromCrate(plant, ResourceType.Wood, ResourceType.WaterClear);
+        Power(plant);
+        Power(Game.Get(scarer));
+        Until(
+            () => Game.Get(scarer).GetActionButtons().HasFlag(SelectedEntityAction.TurnOn),
+            5.Minutes(),
+            "the scarer charged"
+        );
+        Player.Select(Game.Get(scarer));
+        Player.Act(SelectedEntityAction.TurnOn);
+        Player.Deselect();
+        Done("stopover_scarer1");
+
+        // The master platform and its modules, the crew's among them, are built anew and fly on together.
+        Task("stopover_leave1");
+        HandOver(
+            (ResourceType.IronDetails, 300),
+            (ResourceType.Electronic, 200),
+            (ResourceType.CopperCable, 300),
+            (ResourceType.IronPlate, 300),
+            (ResourceType.Wood, 100),
+            (ResourceType.IronAmmo, 100),
+            (ResourceType.SteelPlate, 100),
+            (ResourceType.Glass, 100),
+            (ResourceType.Oxygen, 100)
+        );
+        FlyAway(BuildPlatforms(Start + new Vec2(0, 20), [.. RescueScript.PlatformModules, "platform.crew.1"]));
+    }
+
+    /// <summary>Has the drones take a ruin down, and waits until what it yields is to be had.</summary>
+    private void Dismantle(EntityBase ruin, ResourceType yields)
+    {
+        Player.Select(ruin);
+        Player.Act(SelectedEntityAction.Dismantle);
+        Player.Deselect();
+        Until(
+            () => Session.GameStatistics.ResourcesToGet.GetValueOrDefault(yields) > 0,
+            5.Minutes(),
+            $"{yields} from {ruin}"
+        );
+    }
+
+    /// <summary>Fills the three slots of the synthesiser's window in order, starts it, and waits for the run's verdict.</summary>
+    private void Synthesise(EntitySynthesis plant, ResourceType[] guess)
+    {
+        var runs = plant.History?.Count ?? 0;
+        Player.Select(plant);
+        Player.Act(SelectedEntityAction.BuildDrone);
+        var window = Game.Window<WinSynthesis>();
+        foreach (var type in guess)
+        {
+            Game.Click(Array.Find(window.Input, slot => slot.IsEmpty)!);
+            var offered = new List<ResourceItem>();
+            window.PossibleResourcesContent.CollectInChildren(offered, includeInactive: false);
+            Game.Click(
+                offered.Find(item => item.Resource == type)
+                    ?? throw new DriverException($"The synthesiser does not offer {type}.")
+            );
+        }
+        Game.Click(window.StartButton);
+        if (Share.Windows.IsOpened<WinSynthesis>())
+            Player.Press(KeyCode.Escape);
+        Player.Deselect();
+        Until(
+            () => (Game.Get(plant).History?.Count ?? 0) > runs,
+            10.Minutes(),
+            $"synthesis of {string.Join(", ", guess)}"
+        );
+    }
+
+    /// <summary>
+    /// The first ordered choice of three that agrees with every verdict shown so far, as a player deduces it; a verdict
+    /// tells how many were right in place and how many right but misplaced, not which.
+    /// </summary>
+    private static ResourceType[] Guess(EntitySynthesis plant)
+    {
+        var history = plant.History ?? [];
+        if (history.Find(line => line.IsCorrect) is { } solved)
+            return solved.Types;
+        var offered = (((ConfigEntitySynthesis)plant.ConfigBase).ResourcesToUpload ?? [])
+            .Select(item => item.ResourceType)
+            .ToArray();
+        foreach (var a in offered)
+        foreach (var b in offered)
+        foreach (var c in offered)
+        {
+            ResourceType[] candidate = [a, b, c];
+            if (candidate.Distinct().Count() == 3 && history.All(line => Agrees(candidate, line)))
+                return candidate;
+        }
+        throw new DriverException("No choice of ingredients agrees with the synthesiser's verdicts.");
+    }
+
+    private static bool Agrees(ResourceType[] answer, EntitySynthesis.HistoryLine line) =>
+        line.States is { } states
+        && line.Types.Select(
+                (type, position) =>
+                    answer[position] == type ? EntitySynthesis.State.Correct
+                    : answer.Contains(type) ? EntitySynthesis.State.WrongPosition
+                    : EntitySynthesis.State.Wrong
+            )
+            .OrderDescending()
+            .SequenceEqual(states);
+}
