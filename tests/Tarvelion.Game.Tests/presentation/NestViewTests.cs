@@ -21,7 +21,8 @@ public sealed class NestViewTests : IDisposable
         nest.Bots = 8;
         view.Draw(nest);
         Assert.True(view.Egg(3).AnimStart.Enabled);
-        _game.Run(TimeSpan.FromSeconds(1.2));
+        var hatching = view.Egg(3).Animation;
+        _game.Run(TimeSpan.FromSeconds((hatching.Count / hatching.FramePerSecond) + 0.2));
         view.Draw(nest);
         Assert.True(view.Egg(3).AnimFinish.Enabled);
         Assert.Same(view.Egg(3).Animation[^1], view.Egg(3).AnimFinish.Sprite);

@@ -182,16 +182,25 @@ internal sealed class UnitSheets : ISheets
             gallery.Save("pod", Shoot(FloatRect.FromCenter(pod.Position, new Vec2(10, 6)), new Vec2Int(1600, 960)));
     }
 
-    /// <summary>A second apart: a spitter giving birth, and the swamp pod opening for the captain to climb out.</summary>
+    /// <summary>
+    /// A second apart: a spitter giving birth, the swamp pod opening for the captain to climb out, and a nest whose
+    /// egg hatches in the third picture.
+    /// </summary>
     private static void ShootBirths(Gallery gallery, GameDriver game)
     {
         var place = new Vec2(Middle.X - 30, Middle.Y - 30);
         var spitter = new FakeUnit { Spitter = EntityEnemySpitter.Animation.Idle };
         var pod = new FakeUnit { Crew = EntityEscapePod.Anim.SwampOpening };
+        var nest = new FakeUnit
+        {
+            Eggs = [new(-1.6f, -1.2f), new(0.2f, -1.8f), new(1.7f, -1f), new(1.4f, 1.2f)],
+            Count = 3,
+        };
         List<(EntityViewBase View, object Entity)> shows =
         [
             Show(game, "enemy.spitter", place, spitter),
             Show(game, "escape.pod.swamp", place + new Vec2(6, 0), pod),
+            Show(game, "enemy.house.1", place + new Vec2(12, 0), nest),
         ];
         foreach (var (view, entity) in shows)
             view.Draw(entity);
@@ -201,7 +210,7 @@ internal sealed class UnitSheets : ISheets
             // The views only play what changes after they are first drawn.
             spitter.Spitter = EntityEnemySpitter.Animation.Birth;
             if (second == 2)
-                pod.Crew = EntityEscapePod.Anim.SwampOpened;
+                (pod.Crew, nest.Count) = (EntityEscapePod.Anim.SwampOpened, 4);
             for (var frame = 0; frame < 20; frame++)
             {
                 foreach (var (view, entity) in shows)
@@ -210,7 +219,7 @@ internal sealed class UnitSheets : ISheets
             }
             gallery.Save(
                 $"births-{second}",
-                Shoot(FloatRect.FromCenter(place + new Vec2(3, -1), new Vec2(12, 6)), new Vec2Int(1200, 600))
+                Shoot(FloatRect.FromCenter(place + new Vec2(6, -1), new Vec2(20, 9)), new Vec2Int(1600, 720))
             );
         }
     }
