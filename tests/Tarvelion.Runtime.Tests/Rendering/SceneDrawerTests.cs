@@ -52,6 +52,79 @@ public sealed class SceneDrawerTests : EngineTest
     }
 
     [Fact]
+    public void The_order_keeps_up_with_sprites_that_move_come_and_go()
+    {
+        var (random, made) = (new Random(7), 0);
+        var sprites = new List<SpriteRenderer>();
+        for (var frame = 0; frame < 60; frame++)
+        {
+            // Most frames nudge a few sprites, which leaves the order nearly as it was; some shuffle them all.
+            var shuffle = frame % 10 == 9;
+            foreach (var sprite in sprites.Where(_ => shuffle || random.Next(8) == 0))
+                sprite.Owner.LocalPosition = sprite.Owner.LocalPosition with { Y = random.Next(-30, 30) / 10f };
+            for (var i = 0; i < (frame == 0 ? 400 : random.Next(3)); i++)
+                sprites.Add(AddSprite(0, new Vec3(made++ / 1000f, random.Next(-30, 30) / 10f, 0)));
+            if (frame % 3 == 0)
+                sprites[random.Next(sprites.Count)].Enabled ^= true;
+            if (frame % 7 == 0)
+            {
+                var leaving = sprites[random.Next(sprites.Count)];
+                sprites.Remove(leaving);
+                leaving.Owner.Destroy();
+            }
+            Step();
+            Draw();
+
+            // Higher first, and the elder of two at one height.
+            var drawn = _list
+                .Vertices.ToArray()
+                .Chunk(4)
+                .Select(quad => (quad[0].Position.Y, quad[0].Position.X))
+                .ToList();
+            Assert.Equal(sprites.Count(sprite => sprite.Enabled), drawn.Count);
+            Assert.Equal(drawn.OrderByDescending(at => at.Y).ThenBy(at => at.X), drawn);
+        }
+    }
+
+    [Fact]
+    public void A_tiled_sprite_is_drawn_anew_when_its_place_or_its_look_changes()
+    {
+        var wide = Sprite.Of(new Texture("wide", 16, 8), pixelsPerUnit: 8);
+        var row = new SceneObject("Row");
+        var strip = AddSprite(1, Vec3.Zero);
+        strip.Owner.Parent = row;
+        (strip.DrawMode, strip.Size) = (SpriteDrawMode.Tiled, new Vec2(1, 3.5f));
+        Action[] changes =
+        [
+            () => strip.Owner.LocalPosition = new Vec3(1, -2, 0),
+            () => row.LocalPosition = new Vec3(-1, 0.5f, 0),
+            () => strip.Size = new Vec2(2.5f, 1),
+            () => strip.Color = new Color32(9, 0, 0),
+            () => strip.FlipX = true,
+            () => strip.Sprite = wide,
+            () => strip.DrawMode = SpriteDrawMode.Sliced,
+        ];
+        foreach (var change in changes)
+        {
+            Draw();
+            change();
+            Draw();
+            var drawn = _list.Vertices.ToArray();
+
+            // Beside one that has never been drawn.
+            strip.Enabled = false;
+            var twin = AddSprite(1, strip.Owner.LocalPosition);
+            twin.Owner.Parent = row;
+            (twin.Sprite, twin.DrawMode, twin.Size) = (strip.Sprite, strip.DrawMode, strip.Size);
+            (twin.Color, twin.FlipX) = (strip.Color, strip.FlipX);
+            Draw();
+            Assert.Equal(_list.Vertices.ToArray(), drawn);
+            twin.Owner.Destroy();
+            strip.Enabled = true;
+        }
+    }
+
+    [Fact]
     public void A_mesh_with_a_stray_index_is_reported_once_and_not_drawn()
     {
         var mesh = new SceneObject("Broken").Add<MeshRenderer>().Mesh = new Mesh("broken");

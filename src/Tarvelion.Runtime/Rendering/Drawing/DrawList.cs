@@ -102,12 +102,28 @@ public sealed class DrawList
     internal void AddQuad(in Matrix4x4 matrix, FloatRect rect, FloatRect uv, Color32 color, Vec4 extra = default)
     {
         var (left, bottom, right, top) = (rect.X, rect.Y, rect.X + rect.Width, rect.Y + rect.Height);
-        AddQuad([
-            new(matrix.TransformPoint(new Vec3(left, top, 0)), new Vec2(uv.XMin, uv.YMax), color, extra),
-            new(matrix.TransformPoint(new Vec3(right, top, 0)), uv.Max, color, extra),
-            new(matrix.TransformPoint(new Vec3(left, bottom, 0)), uv.Min, color, extra),
-            new(matrix.TransformPoint(new Vec3(right, bottom, 0)), new Vec2(uv.XMax, uv.YMin), color, extra),
-        ]);
+        AddIndices(Sprite.QuadTriangles);
+        var corners = Grow(_vertices, 4);
+        corners[0] = new(matrix.TransformPoint(new Vec3(left, top, 0)), new Vec2(uv.XMin, uv.YMax), color, extra);
+        corners[1] = new(matrix.TransformPoint(new Vec3(right, top, 0)), uv.Max, color, extra);
+        corners[2] = new(matrix.TransformPoint(new Vec3(left, bottom, 0)), uv.Min, color, extra);
+        corners[3] = new(matrix.TransformPoint(new Vec3(right, bottom, 0)), new Vec2(uv.XMax, uv.YMin), color, extra);
+    }
+
+    /// <summary>Quads already placed in the world, four corners each in the order of the other overload.</summary>
+    internal void AddQuads(ReadOnlySpan<DrawVertex> corners)
+    {
+        var firstVertex = _vertices.Count;
+        var indices = Grow(_indices, corners.Length / 4 * Sprite.QuadTriangles.Length);
+        for (var (i, corner) = (0, firstVertex); i < indices.Length; i += 6, corner += 4)
+        {
+            indices[i] = corner;
+            indices[i + 1] = indices[i + 4] = corner + 1;
+            indices[i + 2] = indices[i + 3] = corner + 2;
+            indices[i + 5] = corner + 3;
+        }
+        CollectionsMarshal.AsSpan(_commands)[^1].IndexCount += indices.Length;
+        corners.CopyTo(Grow(_vertices, corners.Length));
     }
 
     internal void AddBatchedMesh(Mesh mesh, in Matrix4x4 matrix, Color tint)
@@ -116,11 +132,12 @@ public sealed class DrawList
         var vertices = mesh.Vertices;
         var colors = mesh.Colors;
         var uvs = mesh.GetUvs(0);
+        var added = Grow(_vertices, vertices.Length);
         Color32 plainColor = tint;
         for (var i = 0; i < vertices.Length; i++)
         {
             var color = colors.IsEmpty ? plainColor : (Color32)((Color)colors[i] * tint);
-            _vertices.Add(new DrawVertex(matrix.TransformPoint(vertices[i]), uvs.IsEmpty ? default : uvs[i].XY, color));
+            added[i] = new DrawVertex(matrix.TransformPoint(vertices[i]), uvs.IsEmpty ? default : uvs[i].XY, color);
         }
     }
 
@@ -139,11 +156,18 @@ public sealed class DrawList
 
     private void AddIndices(ReadOnlySpan<int> indices)
     {
-        var (start, firstVertex) = (_indices.Count, _vertices.Count);
-        CollectionsMarshal.SetCount(_indices, start + indices.Length);
-        var added = CollectionsMarshal.AsSpan(_indices)[start..];
+        var firstVertex = _vertices.Count;
+        var added = Grow(_indices, indices.Length);
         for (var i = 0; i < indices.Length; i++)
             added[i] = firstVertex + indices[i];
         CollectionsMarshal.AsSpan(_commands)[^1].IndexCount += indices.Length;
+    }
+
+    /// <summary>Lengthens a list by a number of items and returns them, to be written in place.</summary>
+    private static Span<T> Grow<T>(List<T> list, int count)
+    {
+        var start = list.Count;
+        CollectionsMarshal.SetCount(list, start + count);
+        return CollectionsMarshal.AsSpan(list).Slice(start, count);
     }
 }

@@ -1,3 +1,6 @@
+using System.Numerics;
+using System.Runtime.InteropServices;
+
 namespace Tarvelion.Runtime.Rendering;
 
 /// <summary>How a sprite fills the size of its renderer.</summary>
@@ -18,6 +21,14 @@ public sealed class SpriteRenderer : Renderer
 {
     private Vec2? _size;
     private Vec4 _vertexExtra;
+
+    /// <summary>
+    /// The corners of the quads of a sliced or tiled sprite as it was last drawn: a long belt is dozens of tiles that
+    /// stay where they are.
+    /// </summary>
+    private readonly List<DrawVertex> _drawnQuads = [];
+
+    private Look _drawnLook;
 
     public Sprite? Sprite { get; set; }
 
@@ -55,11 +66,28 @@ public sealed class SpriteRenderer : Renderer
         var sprite = Sprite!;
         _vertexExtra = list.BeginSprite(UsedMaterial, sprite.Texture);
         if (DrawMode == SpriteDrawMode.Simple)
+        {
             DrawSimple(list, sprite);
-        else if (DrawMode == SpriteDrawMode.Sliced)
+            return;
+        }
+
+        // Reading the matrix first brings the placement's version up to date.
+        ref readonly var matrix = ref Owner.WorldMatrix;
+        var look = new Look(Owner.PlacementVersion, sprite, DrawMode, Size, FlipX, FlipY, Color, _vertexExtra);
+        if (look == _drawnLook)
+        {
+            list.AddQuads(CollectionsMarshal.AsSpan(_drawnQuads));
+            return;
+        }
+
+        var first = list.Vertices.Length;
+        if (DrawMode == SpriteDrawMode.Sliced)
             DrawSliced(list, sprite, DrawnRect);
         else
-            DrawTiled(list, sprite, DrawnRect);
+            DrawTiled(list, sprite, DrawnRect, matrix);
+        _drawnQuads.Clear();
+        _drawnQuads.AddRange(list.Vertices[first..]);
+        _drawnLook = look;
     }
 
     private void DrawSimple(DrawList list, Sprite sprite)
@@ -92,16 +120,18 @@ public sealed class SpriteRenderer : Renderer
             FloatRect.FromMinMax(cuts[column].X, cuts[row].Y, cuts[column + 1].X, cuts[row + 1].Y);
     }
 
-    private void DrawTiled(DrawList list, Sprite sprite, FloatRect area)
+    private void DrawTiled(DrawList list, Sprite sprite, FloatRect area, in Matrix4x4 matrix)
     {
-        var tiles = Vec2Int.Ceil(area.Size / sprite.Size);
+        Color32 color = Color;
+        var (tile, uv, end) = (sprite.Size, sprite.UvRect, area.Max);
+        var tiles = Vec2Int.Ceil(area.Size / tile);
         for (var row = 0; row < tiles.Y; row++)
         for (var column = 0; column < tiles.X; column++)
         {
-            var corner = area.Min + (new Vec2(column, row) * sprite.Size);
-            var size = Vec2.Min(sprite.Size, area.Max - corner);
-            var uv = new FloatRect(sprite.UvRect.Min, sprite.UvRect.Size * size / sprite.Size);
-            DrawPiece(list, new FloatRect(corner, size), uv);
+            var corner = area.Min + (new Vec2(column, row) * tile);
+            var size = Vec2.Min(tile, end - corner);
+            var piece = new FloatRect(uv.Min, uv.Size * size / tile);
+            list.AddQuad(matrix, Flipped(new FloatRect(corner, size)), piece, color, _vertexExtra);
         }
     }
 
@@ -113,4 +143,16 @@ public sealed class SpriteRenderer : Renderer
         var sign = new Vec2(FlipX ? -1 : 1, FlipY ? -1 : 1);
         return new FloatRect(rect.Position * sign, rect.Size * sign);
     }
+
+    /// <summary>All that the quads of a sliced or tiled sprite follow from.</summary>
+    private readonly record struct Look(
+        int Placement,
+        Sprite Sprite,
+        SpriteDrawMode Mode,
+        Vec2 Size,
+        bool FlipX,
+        bool FlipY,
+        Color Color,
+        Vec4 Extra
+    );
 }
