@@ -14,8 +14,9 @@ public sealed class GroundViewTests : IDisposable
     public void Dispose() => _game.Dispose();
 
     /// <summary>
-    /// The sixteen ground chunks of the open land: wherever quads meet, in a chunk or across a chunk line, they show
-    /// the same ground with the same weight of the main ground, and a weight changes by at most a half along one quad.
+    /// The hundred ground chunks about the origin, as the map editor shows them: wherever quads meet, in a chunk or
+    /// across a chunk line, they show the same ground with the same weight of the main ground, and a weight changes by
+    /// at most a half along one quad.
     /// </summary>
     [Fact]
     public void Ground_chunks_meet_without_a_seam_and_extra_grounds_fade_in_over_two_quads()
@@ -23,17 +24,17 @@ public sealed class GroundViewTests : IDisposable
         Session.Ground.Clear();
         var chunks = new List<Ground.GroundMesh>();
         new GroundMeshesTileCreator(Session).GetGroundMeshes(
-            new FloatRect(1, 1, 142, 142),
+            new FloatRect(-179, -179, 358, 358),
             Session.Map,
-            false,
+            true,
             chunks,
             Session.ConfigMap.Seed
         );
-        Assert.Equal(16, chunks.Count);
+        Assert.Equal(100, chunks.Count);
 
         var quads = chunks.SelectMany(GroundQuads).ToList();
         var corners = quads.Select(quad => quad.Corners[0]).ToList();
-        Assert.Equal(16 * 12 * 12, corners.Distinct().Count());
+        Assert.Equal(100 * 12 * 12, corners.Distinct().Count());
         Assert.Equal(corners.Count, corners.Distinct().Count());
 
         var looks = new Dictionary<Vec2, HashSet<(GroundType, float)>>();

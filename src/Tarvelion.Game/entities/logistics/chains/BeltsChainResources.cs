@@ -8,12 +8,14 @@ namespace Systems.SubSystems;
 /// </summary>
 public sealed class BeltsChainResources : IReadOnlyList<ResourceOnBelt>
 {
-    private readonly List<ResourceType> _items = [];
+    // An array of its own rather than a list: a shift reaches the items in one step less, which counts in a large base.
+    private ResourceType[] _items = [];
+    private int _count;
 
     // Runs parallel to the items. Only a chain that has been fed from the side pays for it.
     private List<ResourceOnBelt>? _slides;
 
-    public int Count => _items.Count;
+    public int Count => _count;
 
     /// <summary>
     /// The position of slot 0 on a scale that stands still when slots come or go at the front. Windows remember their
@@ -23,10 +25,10 @@ public sealed class BeltsChainResources : IReadOnlyList<ResourceOnBelt>
 
     public ResourceOnBelt this[int index]
     {
-        get => (_slides?[index] ?? default) with { Type = _items[index] };
+        get => (_slides?[index] ?? default) with { Type = TypeAt(index) };
         set
         {
-            _items[index] = value.Type;
+            Items[index] = value.Type;
             if (_slides is null && value.AnimEndTick != 0)
                 _slides = [.. new ResourceOnBelt[Count]];
             if (_slides is not null)
@@ -34,7 +36,9 @@ public sealed class BeltsChainResources : IReadOnlyList<ResourceOnBelt>
         }
     }
 
-    public ResourceType TypeAt(int index) => _items[index];
+    public ResourceType TypeAt(int index) => Items[index];
+
+    private Span<ResourceType> Items => _items.AsSpan(0, _count);
 
     public void InsertFirst(IReadOnlyList<ResourceOnBelt> slots)
     {
@@ -72,7 +76,7 @@ public sealed class BeltsChainResources : IReadOnlyList<ResourceOnBelt>
         if (startIndex >= Count)
             return Count;
 
-        var items = CollectionsMarshal.AsSpan(_items);
+        var items = Items;
         var found = MemoryMarshal.AsBytes(items[startIndex..]).IndexOf((byte)ResourceType.None);
         if (found < 0)
             return Count;
@@ -98,14 +102,20 @@ public sealed class BeltsChainResources : IReadOnlyList<ResourceOnBelt>
 
     private void Insert(int index, ResourceOnBelt slot)
     {
-        _items.Insert(index, default);
+        if (_count == _items.Length)
+            Array.Resize(ref _items, Math.Max(4, 2 * _count));
+        _items.AsSpan(index, _count - index).CopyTo(_items.AsSpan(index + 1));
+        _items[index] = default;
+        _count++;
         _slides?.Insert(index, default);
         this[index] = slot;
     }
 
     private void RemoveRange(int index, int count)
     {
-        _items.RemoveRange(index, count);
+        _items.AsSpan(index + count, _count - index - count).CopyTo(_items.AsSpan(index));
+        _count -= count;
+        _items.AsSpan(_count, count).Clear();
         _slides?.RemoveRange(index, count);
     }
 }
