@@ -76,6 +76,47 @@ public sealed class ContentLibraryTests : EngineTest
     }
 
     [Fact]
+    public void Definitions_built_on_one_base_do_not_see_each_others_changes()
+    {
+        var library = Library(
+            (
+                "templates/base.yaml",
+                """
+                params: { label: plain }
+                TestPanel: { Title: $label, Numbers: [1] }
+                children: { Keep: { position: [1, 2], active: false, children: { Deep: { active: false } } } }
+                """
+            ),
+            (
+                "templates/parts.yaml",
+                """
+                define:
+                  changed:
+                    inherits: base
+                    params: { label: changed }
+                    TestPanel: { Numbers+: [2] }
+                    children: { Keep: { active: true, children: { Deep: { active: true } } } }
+                  plain: { inherits: base }
+                """
+            )
+        );
+
+        var changed = library.Template("parts/changed");
+        var plain = library.Template("parts/plain");
+
+        Assert.Equal(
+            ("changed", true, true),
+            (changed.Get<TestPanel>()!.Title, changed.Find("Keep")!.Active, changed.Find("Keep/Deep")!.Active)
+        );
+        Assert.Equal([1, 2], changed.Get<TestPanel>()!.Numbers);
+        Assert.Equal(
+            ("plain", false, false),
+            (plain.Get<TestPanel>()!.Title, plain.Find("Keep")!.Active, plain.Find("Keep/Deep")!.Active)
+        );
+        Assert.Equal([1], plain.Get<TestPanel>()!.Numbers);
+    }
+
+    [Fact]
     public void Records_refer_to_each_other_by_name_and_by_folder()
     {
         var library = Library(

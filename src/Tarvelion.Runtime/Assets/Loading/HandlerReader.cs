@@ -9,6 +9,8 @@ namespace Tarvelion.Runtime.Assets;
 /// </summary>
 internal static partial class HandlerReader
 {
+    private static readonly Dictionary<(Type, string), MethodInfo[]> Methods = [];
+
     public static Delegate? Read(DataNode node, Type delegateType, SceneObject? holder, ValueReader values)
     {
         var signature = delegateType.GetMethod(nameof(Action.Invoke))!;
@@ -62,12 +64,22 @@ internal static partial class HandlerReader
         return [.. ObjectPath.ComponentsOf(owner, className), owner];
     }
 
-    private static IEnumerable<MethodInfo> MethodsNamed(Type type, string name) =>
-        TypeShape
-            .Lineage(type)
-            .SelectMany(level => level.GetMethods(TypeShape.Declared))
-            .Where(method => method.Name == name || method.Name == "set_" + name)
-            .OrderByDescending(method => method.GetParameters().Length);
+    private static MethodInfo[] MethodsNamed(Type type, string name)
+    {
+        if (!Methods.TryGetValue((type, name), out var methods))
+        {
+            methods =
+            [
+                .. TypeShape
+                    .Lineage(type)
+                    .SelectMany(level => level.GetMethods(TypeShape.Declared))
+                    .Where(method => method.Name == name || method.Name == "set_" + name)
+                    .OrderByDescending(method => method.GetParameters().Length),
+            ];
+            Methods[(type, name)] = methods;
+        }
+        return methods;
+    }
 
     [GeneratedRegex(@"^(?:(?<path>[^(]+)\.)?(?<method>\w+)(?:\((?<argument>.+)\))?$")]
     private static partial Regex HandlerText();

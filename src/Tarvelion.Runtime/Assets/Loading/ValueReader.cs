@@ -10,6 +10,8 @@ internal sealed partial class ValueReader(ContentLibrary library, SceneObject? h
 {
     private const string PaletteFile = "palette";
 
+    private static readonly Dictionary<Type, (ConstructorInfo Made, ParameterInfo[] Parameters)[]> Constructors = [];
+
     public T Read<T>(DataNode node) => (T)Read(node, typeof(T))!;
 
     /// <param name="current">What the member holds now; a struct keeps the parts that a mapping leaves out.</param>
@@ -156,7 +158,7 @@ internal sealed partial class ValueReader(ContentLibrary library, SceneObject? h
     /// <summary>The items are the arguments of a constructor, or all together its one array.</summary>
     private object Construct(DataList list, Type type)
     {
-        var constructors = type.GetConstructors().Select(made => (made, parameters: made.GetParameters())).ToList();
+        var constructors = ConstructorsOf(type);
         foreach (var (constructor, parameters) in constructors)
         {
             if (parameters is [{ ParameterType.IsArray: true } only])
@@ -173,7 +175,17 @@ internal sealed partial class ValueReader(ContentLibrary library, SceneObject? h
             return type.IsValueType ? value : AuthoredValues.Register(value);
         }
 
-        var forms = constructors.Select(form => $"[{string.Join(", ", form.parameters.Select(p => p.Name))}]");
+        var forms = constructors.Select(form => $"[{string.Join(", ", form.Parameters.Select(p => p.Name))}]");
         throw list.Expected($"a {type.Name} as {string.Join(" or ", forms.Append("a mapping"))}");
+    }
+
+    private static (ConstructorInfo Made, ParameterInfo[] Parameters)[] ConstructorsOf(Type type)
+    {
+        if (!Constructors.TryGetValue(type, out var constructors))
+        {
+            constructors = [.. type.GetConstructors().Select(made => (made, made.GetParameters()))];
+            Constructors[type] = constructors;
+        }
+        return constructors;
     }
 }

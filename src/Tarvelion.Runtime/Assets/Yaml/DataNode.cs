@@ -49,6 +49,10 @@ public sealed record DataList(SourceLine Source, IReadOnlyList<DataNode> Items) 
 /// <summary>A mapping, in the order of its keys.</summary>
 public sealed record DataMap(SourceLine Source) : DataNode(Source)
 {
+    /// <summary>With room for this many keys, for a map that is about to be filled.</summary>
+    public DataMap(SourceLine source, int capacity)
+        : this(source) => Entries.EnsureCapacity(capacity);
+
     public OrderedDictionary<string, DataNode> Entries { get; } = [];
 
     /// <summary>Null for a missing key; setting null removes the key.</summary>
@@ -69,9 +73,9 @@ public sealed record DataMap(SourceLine Source) : DataNode(Source)
 
     public DataMap ShallowCopy()
     {
-        var copy = new DataMap(Source);
+        var copy = new DataMap(Source, Entries.Count);
         foreach (var (key, value) in Entries)
-            copy[key] = value;
+            copy.Entries.Add(key, value);
         return copy;
     }
 

@@ -18,6 +18,9 @@ internal sealed class Definitions(string contentFolder)
 
     private readonly Dictionary<string, DataNode?> _files = [];
 
+    /// <summary>Names already looked up, as the same few are inherited again and again.</summary>
+    private readonly Dictionary<(string Name, string Root), string?> _found = [];
+
     public static string RootOf(string path) => path.Split('/')[0];
 
     public static string LastPartOf(string path) => path[(path.LastIndexOf('/') + 1)..];
@@ -25,8 +28,15 @@ internal sealed class Definitions(string contentFolder)
     public DataNode this[string path] => Read(path)!;
 
     /// <summary>The full path for a name that may leave out its root folder, or null.</summary>
-    public string? Find(string name, string likeliestRoot) =>
-        Candidates(name, likeliestRoot).FirstOrDefault(path => Read(path) != null);
+    public string? Find(string name, string likeliestRoot)
+    {
+        if (!_found.TryGetValue((name, likeliestRoot), out var path))
+        {
+            path = Candidates(name, likeliestRoot).FirstOrDefault(candidate => Read(candidate) != null);
+            _found[(name, likeliestRoot)] = path;
+        }
+        return path;
+    }
 
     /// <summary>The paths that "folder/*" stands for: all in and below it, except where a part starts with "_".</summary>
     public List<string> Match(DataText pattern, string likeliestRoot) =>

@@ -44,28 +44,64 @@ internal sealed partial class Parameters
                 throw value.Error($"nothing uses the parameter \"{name}\"");
     }
 
-    /// <summary>A deep copy with every parameter filled in.</summary>
+    /// <summary>
+    /// The node with every parameter filled in. What mentions none comes back as it is: the expansion copies what it
+    /// changes, so the files' own nodes are shared rather than copied for each definition that inherits them.
+    /// </summary>
     public DataNode Substitute(DataNode node)
     {
         switch (node)
         {
             case DataList list:
-                return list with { Items = [.. list.Items.Select(Substitute)] };
+                return SubstituteItems(list);
             case DataMap map:
-                var copy = new DataMap(map.Source);
-                foreach (var (key, value) in map.Entries)
-                    copy[SubstituteInText(key, value)] = Substitute(value);
-                return copy;
+                return SubstituteEntries(map);
             default:
                 var text = (DataText)node;
+                if (!text.Text.Contains('$'))
+                    return text;
                 if (Mention().Match(text.Text) is { Success: true, Value: not "$$" } only && only.Value == text.Text)
                     return ValueOf(only, node);
                 return text with { Text = SubstituteInText(text.Text, node) };
         }
     }
 
+    private DataList SubstituteItems(DataList list)
+    {
+        List<DataNode>? changed = null;
+        for (var i = 0; i < list.Items.Count; i++)
+        {
+            var item = list.Items[i];
+            var filled = Substitute(item);
+            if (changed == null && !ReferenceEquals(filled, item))
+                changed = [.. list.Items.Take(i)];
+            changed?.Add(filled);
+        }
+        return changed == null ? list : list with { Items = changed };
+    }
+
+    private DataMap SubstituteEntries(DataMap map)
+    {
+        DataMap? changed = null;
+        for (var i = 0; i < map.Entries.Count; i++)
+        {
+            var (key, value) = map.Entries.GetAt(i);
+            var (filledKey, filled) = (SubstituteInText(key, value), Substitute(value));
+            if (changed == null && (!ReferenceEquals(filledKey, key) || !ReferenceEquals(filled, value)))
+            {
+                changed = new DataMap(map.Source, map.Entries.Count);
+                for (var before = 0; before < i; before++)
+                    changed.Entries.Add(map.Entries.GetAt(before).Key, map.Entries.GetAt(before).Value);
+            }
+            changed?[filledKey] = filled;
+        }
+        return changed ?? map;
+    }
+
     private string SubstituteInText(string text, DataNode where) =>
-        Mention().Replace(text, mention => mention.Value == "$$" ? "$" : ValueOf(mention, where).AsText());
+        !text.Contains('$')
+            ? text
+            : Mention().Replace(text, mention => mention.Value == "$$" ? "$" : ValueOf(mention, where).AsText());
 
     private DataNode ValueOf(Match mention, DataNode where)
     {

@@ -10,6 +10,9 @@ internal sealed class TypeShape
 
     private static readonly Dictionary<Type, TypeShape> Shapes = [];
 
+    /// <summary>What each record fill has already looked at: the reflection behind the answer is slow.</summary>
+    private readonly HashSet<MemberInfo> _looked = [];
+
     private TypeShape(Type type)
     {
         IsRecord = type.IsDefined(typeof(AuthoredAttribute));
@@ -57,7 +60,7 @@ internal sealed class TypeShape
 
     public void MarkAuthored(MemberInfo member)
     {
-        if (member.IsDefined(typeof(TransientAttribute)))
+        if (!_looked.Add(member) || member.IsDefined(typeof(TransientAttribute)))
             return;
 
         var field = member as FieldInfo ?? FieldBehind((PropertyInfo)member);

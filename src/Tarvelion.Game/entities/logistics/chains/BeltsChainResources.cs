@@ -4,7 +4,8 @@ namespace Systems.SubSystems;
 
 /// <summary>
 /// The slots of a whole chain, front first. The items are kept a byte each, so that a shift is one search and one copy
-/// of a few cache lines: the slots in front of the gap move back when they are fewer than those behind it.
+/// of a few cache lines: the slots in front of the gap move back when they are fewer than those behind it. The items
+/// are an array of their own rather than a list, which a shift reaches in one step less.
 /// </summary>
 public sealed class BeltsChainResources : IReadOnlyList<ResourceOnBelt>
 {
