@@ -23,6 +23,20 @@ public sealed class SelectionTests : PlayScenario
     }
 
     [Fact]
+    public void The_action_panel_follows_a_lamp_that_is_switched_while_the_game_is_paused()
+    {
+        var lamp = Add("electricity.lamp", 0, 0);
+        Player.Select(lamp);
+        Game.Do(CmdGamePause.PauseOn());
+
+        // Nothing but the command changes the lamp, so a panel worked out once would go on offering the same.
+        Player.Act(SelectedEntityAction.TurnOff);
+        Player.Act(SelectedEntityAction.TurnOn);
+        Player.Act(SelectedEntityAction.TurnOff);
+        Assert.True(Session.GamePaused);
+    }
+
+    [Fact]
     public void A_copied_group_is_pasted_and_four_turns_restore_its_layout()
     {
         Add("furnace.lvl1", -4, 0);

@@ -431,6 +431,34 @@ public sealed class EntityViewTests : IDisposable
     }
 
     [Fact]
+    public void A_large_plan_takes_its_new_look_over_a_few_frames_and_nothing_goes_blank_meanwhile()
+    {
+        var chests = new List<EntityBase>();
+        for (var i = 0; i < 300; i++)
+        {
+            chests.Add(_game.Create<EntityBase>("chest.lvl1", 60.5f + i % 20, 63.5f + i / 20));
+            chests[^1].Status = EntityStatus.Planned;
+        }
+        LookAt(new Vec2(70, 70));
+        _game.Do([.. chests.Select(chest => new CmdEntityAdd(chest))]);
+        _game.Step(2);
+        Assert.All(chests, chest => Assert.Equal(chest.Template!.Name, NameOfView(chest)));
+
+        // As when the plan is confirmed: every view is to change in the same frame.
+        _game.Do([.. chests.Select(chest => new CmdEntityStatus(chest, EntityStatus.ConstructingEmpty))]);
+        var frames = 1;
+        for (; chests.Exists(chest => NameOfView(chest) != chest.Template!.Name); frames++)
+        {
+            Assert.All(chests, chest => Assert.NotNull(Drawing.FindView(chest)));
+            Assert.True(frames < 30, "The new look takes too long.");
+            _game.Step();
+        }
+        Assert.InRange(frames, 3, 30);
+
+        string? NameOfView(EntityBase entity) => (Drawing.FindView(entity) as Component)?.Owner.Name;
+    }
+
+    [Fact]
     public void Of_two_effects_with_one_sid_the_first_stays()
     {
         _game.ExpectError("Duplicate effect");

@@ -14,8 +14,9 @@ public sealed class GroundViewTests : IDisposable
     public void Dispose() => _game.Dispose();
 
     /// <summary>
-    /// The sixteen ground chunks of the open land: wherever quads meet, in a chunk or across a chunk line, they show
-    /// the same ground with the same weight of the main ground, and a weight changes by at most a half along one quad.
+    /// The hundred ground chunks about the origin, as the map editor shows them: wherever quads meet, in a chunk or
+    /// across a chunk line, they show the same ground with the same weight of the main ground, and a weight changes by
+    /// at most a half along one quad.
     /// </summary>
     [Fact]
     public void Ground_chunks_meet_without_a_seam_and_extra_grounds_fade_in_over_two_quads()
@@ -23,17 +24,17 @@ public sealed class GroundViewTests : IDisposable
         Session.Ground.Clear();
         var chunks = new List<Ground.GroundMesh>();
         new GroundMeshesTileCreator(Session).GetGroundMeshes(
-            new FloatRect(1, 1, 142, 142),
+            new FloatRect(-179, -179, 358, 358),
             Session.Map,
-            false,
+            true,
             chunks,
             Session.ConfigMap.Seed
         );
-        Assert.Equal(16, chunks.Count);
+        Assert.Equal(100, chunks.Count);
 
         var quads = chunks.SelectMany(GroundQuads).ToList();
         var corners = quads.Select(quad => quad.Corners[0]).ToList();
-        Assert.Equal(16 * 12 * 12, corners.Distinct().Count());
+        Assert.Equal(100 * 12 * 12, corners.Distinct().Count());
         Assert.Equal(corners.Count, corners.Distinct().Count());
 
         var looks = new Dictionary<Vec2, HashSet<(GroundType, float)>>();
@@ -168,7 +169,7 @@ public sealed class GroundViewTests : IDisposable
         Assert.NotEmpty(shown);
     }
 
-    /// <summary>An L of three hill tiles from tile (1, 1): an opaque floor over them and a rim one tile beyond.</summary>
+    /// <summary>Hill tiles from tile (1, 1), an L and then a ring: an opaque floor over them and a rim one tile beyond.</summary>
     [Fact]
     public void A_floor_drawn_as_the_ground_covers_its_tiles_and_fades_out_one_tile_beyond_them()
     {
@@ -195,6 +196,22 @@ public sealed class GroundViewTests : IDisposable
         Assert.Equal((new Vec3(3, 3, 0), new Vec3(9, 9, 0)), (opaque.Mesh.Bounds.Min, opaque.Mesh.Bounds.Max));
         Assert.Equal((new Vec3(0, 0, 0), new Vec3(12, 12, 0)), (rim.Mesh!.Bounds.Min, rim.Mesh.Bounds.Max));
         Assert.Equal((39.21f, 39.215f), (opaque.Owner.LocalPosition.Z, rim.Owner.LocalPosition.Z));
+
+        // A ring leaves a hole of one tile, which the rim fills but for a soft spot in its middle.
+        var ring = patch.Tiles.UpdateTiles(Vec2Int.One, 3, 3);
+        foreach (var at in ring.AllPositions())
+            ring[at.Y, at.X] = (byte)(at == Vec2Int.One ? 0 : 1);
+        patch.ViewHashCode++;
+        view.Draw(patch);
+        var weights = new Dictionary<Vec2, float>();
+        var (vertices, uvs) = (rim.Mesh!.Vertices.ToArray(), rim.Mesh.GetUvs(0).ToArray());
+        for (var k = 0; k < vertices.Length; k++)
+        {
+            if (vertices[k].XY is { X: >= 6 and <= 9, Y: >= 6 and <= 9 } at)
+                weights[at] = uvs[k].Z;
+        }
+        Assert.Equal(9, weights.Count);
+        Assert.All(weights, point => Assert.Equal(point.Key == new Vec2(7.5f, 7.5f) ? 0 : 1, point.Value));
 
         patch.Tiles.UpdateTiles(Vec2Int.One, 0, 0);
         patch.ViewHashCode++;

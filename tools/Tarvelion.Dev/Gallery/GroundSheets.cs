@@ -34,7 +34,7 @@ internal sealed class GroundSheets : ISheets
 
         if (gallery.Wants("patch"))
             Patch();
-        if (gallery.Wants("fog") || gallery.Wants("pole"))
+        if (new[] { "fog-before", "fog-after", "fog-corners", "pole" }.Any(gallery.Wants))
             FogAndPole();
     }
 
@@ -46,6 +46,7 @@ internal sealed class GroundSheets : ISheets
         game.Do(new CmdOpenTerritory(new Vec2(75, 40), 14, circle: true));
         game.Step(2);
         Shoot("fog-after", new Vec2(70, 40), zoom: 14);
+        Shoot("fog-corners", new Vec2(45, 45), zoom: 24);
 
         var pole = game.Add("electricity.pole.1", 40.5f, 40.5f);
         game.Add("electricity.pole.1", 46.5f, 40.5f);

@@ -17,6 +17,8 @@ internal sealed class CommandBuffer
         commands.Add(command);
     }
 
+    public bool IsEmpty => _inOrderOfFirstPost.Count == 0;
+
     public List<CmdBase>? Find(Type type) => _byType.GetValueOrDefault(type);
 
     public List<CmdBase> ToList()

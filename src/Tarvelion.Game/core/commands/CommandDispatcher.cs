@@ -41,11 +41,19 @@ public sealed partial class CommandDispatcher(WorldBase world)
     /// <summary>Everything posted for the next step.</summary>
     public List<CmdBase> GetAllCommands() => _newCommands.ToList();
 
+    /// <summary>
+    /// Moves on with every step that has commands to read. A step without any changes nothing in the world but time, so
+    /// what is worked out from the world holds until this or the tick moves.
+    /// </summary>
+    public int BusyStepCount { get; private set; }
+
     /// <summary>Begins a step: what was posted becomes readable, what was readable is dropped.</summary>
     public void Update()
     {
         (_commands, _newCommands) = (_newCommands, _commands);
         _newCommands.Clear();
+        if (!_commands.IsEmpty)
+            BusyStepCount++;
     }
 
     /// <summary>Drops every command. The log stays, since a bug report may still want it.</summary>

@@ -2,7 +2,8 @@ using Act = Core.Enums.SelectedEntityAction;
 
 namespace Systems;
 
-// Which buttons the action panel shows. It is worked out every frame and sent only when it changes.
+// Which buttons the action panel shows. It is worked out again when the selection, the plan or the world may have
+// changed it, and sent only when it changes.
 public sealed partial class SystemSelectEntity
 {
     private const Act SingleEntityActions = Act.BuildMining | Act.BuildSplitter | Act.SetNote;
@@ -22,6 +23,9 @@ public sealed partial class SystemSelectEntity
 
     private (int Selected, Act Buttons, Act Highlighted, Act Disabled)? _lastButtons;
 
+    /// <summary>What the buttons were last worked out from: a large selection is costly to look through.</summary>
+    private PanelInputs? _lastPanelInputs;
+
     /// <summary>An action that one of the selected entities allows is not shown as disabled for another.</summary>
     private static Act FixDisabledAction(Act buttons)
     {
@@ -35,6 +39,20 @@ public sealed partial class SystemSelectEntity
 
     private void UpdateActionButtons()
     {
+        var inputs = new PanelInputs(
+            Selected.HashCode,
+            _currentPlan.HashCode,
+            World.Tick,
+            World.Commands.BusyStepCount,
+            Selected.First?.Position ?? Vec2.Zero,
+            Selected.First?.Rotate ?? Rotation.Up,
+            IsEntityModify,
+            Game.MapEditor
+        );
+        if (inputs == _lastPanelInputs)
+            return;
+
+        _lastPanelInputs = inputs;
         var buttons = IsEntityModify ? Act.Done : GetActionButtons();
         var highlighted = IsEntityModify ? Act.None : GetHighlightedButtons(buttons);
         var disabled = Game.Tutorial.DisabledActionButtons;
@@ -123,4 +141,20 @@ public sealed partial class SystemSelectEntity
         && Game.Tutorial.TutorialBuildLimit is { } limit
         && limit.EntitySid == entity.Sid
         && limit.Rotation != entity.Rotate;
+
+    /// <summary>
+    /// Besides the selection and the plan, the buttons follow the state of the selected entities, the stock, research
+    /// and the tutorial, which change only in a tick or through a command, and where a single planned entity stands,
+    /// which the arrows may change in between.
+    /// </summary>
+    private readonly record struct PanelInputs(
+        int Selection,
+        int Plan,
+        Tick Tick,
+        int BusyStep,
+        Vec2 FirstPosition,
+        Rotation FirstRotation,
+        bool EntityModify,
+        bool MapEditor
+    );
 }

@@ -108,6 +108,7 @@ public sealed partial class SystemSelectEntity(Camera camera, TemplateLinks temp
         _finder = null!;
         _manyForms.Clear();
         _lastButtons = null;
+        _lastPanelInputs = null;
         _lastClickPosition = Vec2.Zero;
     }
 

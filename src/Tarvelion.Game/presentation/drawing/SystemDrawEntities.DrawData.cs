@@ -5,7 +5,7 @@ public sealed partial class SystemDrawEntities
     /// <summary>The pooled objects that are lent to one entity while it is drawn.</summary>
     private sealed class DrawData
     {
-        private const int ViewPoolGrowth = 2;
+        public const int ViewPoolGrowth = 2;
         private const int IconPoolGrowth = 4;
 
         private readonly PoolManager.PoolOne? _poolIcons;
@@ -25,8 +25,10 @@ public sealed partial class SystemDrawEntities
         public int DrawIndex { get; private set; }
 
         /// <param name="icons">Null while icons are hidden.</param>
-        public void Draw(int drawIndex, IEntityDrawable entity, InfoIconSprites? icons)
+        /// <param name="copiesLeft">What this frame may still copy for a record that was drawn before.</param>
+        public void Draw(int drawIndex, IEntityDrawable entity, InfoIconSprites? icons, ref int copiesLeft)
         {
+            var isNew = DrawIndex == 0;
             DrawIndex = drawIndex;
             View?.Draw(entity);
             if (icons is null)
@@ -40,8 +42,11 @@ public sealed partial class SystemDrawEntities
             if (gameIcon is null && entity is not IEntityCanBeDamaged { DrawHitpoints: true })
                 HideInfoIcon();
             else
-                DrawInfoIcon(entity, icon, gameIcon);
+                DrawInfoIcon(entity, icon, gameIcon, isNew, ref copiesLeft);
         }
+
+        /// <summary>Leaves the view as it stands for this frame, until there is room to copy the one it should have.</summary>
+        public void Keep(int drawIndex) => DrawIndex = drawIndex;
 
         public void Destroy()
         {
@@ -50,11 +55,21 @@ public sealed partial class SystemDrawEntities
             View?.Destroy();
         }
 
-        private void DrawInfoIcon(IEntityDrawable entity, EntityInfoIcon icon, Sprite? gameIcon)
+        private void DrawInfoIcon(
+            IEntityDrawable entity,
+            EntityInfoIcon icon,
+            Sprite? gameIcon,
+            bool isNew,
+            ref int copiesLeft
+        )
         {
-            _infoIcon ??= _poolIcons?.GetFromPool(IconPoolGrowth).Get<EntityViewIcon>();
+            if (_infoIcon is null && _poolIcons is not null && (isNew || MayTakeIcon(ref copiesLeft)))
+                _infoIcon = _poolIcons.GetFromPool(IconPoolGrowth).Get<EntityViewIcon>();
             _infoIcon?.Draw(entity, icon, gameIcon);
         }
+
+        private bool MayTakeIcon(ref int copiesLeft) =>
+            MayTake(_poolIcons!.GetPoolSize(), IconPoolGrowth, ref copiesLeft);
 
         private void HideInfoIcon()
         {

@@ -15,6 +15,14 @@ public sealed partial class SystemDrawEntities(
 
     private const int InitialIcons = 8;
 
+    /// <summary>
+    /// The pooled copies that one frame may make for entities already on screen, whose view changes or which come to
+    /// show an icon. Copying is the dearest part of drawing an entity, and confirming a large plan would otherwise need
+    /// a thousand copies in one frame: the rest are made in the frames after, while the entities that wait keep the look
+    /// they had. Entities that come into view get theirs at once, as they have no look to keep.
+    /// </summary>
+    private const int CopiesPerFrame = 128;
+
     private readonly float _cameraZPosition = camera.Owner.LocalPosition.Z;
     private readonly UiLinks? _links = links;
     private readonly TemplateLinksForView _view = view;
@@ -27,6 +35,7 @@ public sealed partial class SystemDrawEntities(
     private PoolManager.PoolOne? _poolIcons;
     private PoolListComponent<EntityViewProduceIcon>? _poolProduceIcons;
     private int _drawIndex;
+    private int _copiesLeft;
 
     /// <summary>What the drawn entities were collected for; null asks for a new collection.</summary>
     private (int Grid, IntRect GridCells, bool MapEditor)? _collectedFor;
@@ -72,6 +81,7 @@ public sealed partial class SystemDrawEntities(
     {
         var game = World.ConfigGame;
         _drawIndex++;
+        _copiesLeft = CopiesPerFrame;
         BeltMaterials.SetClock(currentTick, game.GameSession.TicksInSecond);
 
         if (game.IsStoppedDrawGame)
@@ -189,7 +199,7 @@ public sealed partial class SystemDrawEntities(
                 continue;
             if (showProduction && entity is IEntityDrawableWithResIcon producer)
                 producer.GetProductionIcons(_tmpProductionIcons);
-            record.Draw(_drawIndex, (IEntityDrawable)entity, icons);
+            record.Draw(_drawIndex, (IEntityDrawable)entity, icons, ref _copiesLeft);
             GatherSound(entity);
         }
 
@@ -197,7 +207,10 @@ public sealed partial class SystemDrawEntities(
         EndSounds();
     }
 
-    /// <summary>The record with a view of the entity's present template; null while it has no template.</summary>
+    /// <summary>
+    /// The record with a view of the entity's present template; null while it has no template, or while its view waits
+    /// to be changed (see <see cref="CopiesPerFrame"/>).
+    /// </summary>
     private DrawData? RecordOf(EntityBase entity)
     {
         var template = entity.Template;
@@ -205,6 +218,14 @@ public sealed partial class SystemDrawEntities(
         {
             if (record.Template == template)
                 return record;
+            if (
+                template is not null
+                && !MayTake(_pool!.GetPoolSize(template), DrawData.ViewPoolGrowth, ref _copiesLeft)
+            )
+            {
+                record.Keep(_drawIndex);
+                return null;
+            }
             record.Destroy();
             _drawable.Remove(entity.EntityId);
         }
@@ -212,6 +233,17 @@ public sealed partial class SystemDrawEntities(
         return template is null
             ? null
             : _drawable[entity.EntityId] = new DrawData(GetPoolParent(template.Name), _pool!, template, _poolIcons);
+    }
+
+    /// <summary>Whether a copy may be taken: one waits, or the frame can still afford to grow the pool.</summary>
+    private static bool MayTake(int waiting, int growth, ref int copiesLeft)
+    {
+        if (waiting > 0)
+            return true;
+        if (copiesLeft < growth)
+            return false;
+        copiesLeft -= growth;
+        return true;
     }
 
     private void DrawProductionIcons()

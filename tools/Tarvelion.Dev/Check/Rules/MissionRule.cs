@@ -74,6 +74,12 @@ public sealed class MissionRule : IContentRule
         {
             case ["built" or "created", var sid, ..]:
                 place.Require(reach.Entities.Any(entity => entity.Sid == sid), $"\"{sid}\" {problem}");
+                // Only finished buildings and made drones are counted as created; a cargo never is.
+                place.Require(
+                    line[0] != "created"
+                        || reach.Entities.FirstOrDefault(entity => entity.Sid == sid) is not ConfigEntityDebris,
+                    $"\"{sid}\" is a cargo or debris, which nothing counts as created"
+                );
                 break;
             case ["research", var sid, ..]:
                 place.Require(reach.Research.Contains(sid), $"research \"{sid}\" {problem}");

@@ -15,7 +15,9 @@ public sealed partial class BeltsChain
     /// <summary>Front first: each belt delivers into the one before it.</summary>
     public readonly List<IEntityBelt> Belts;
 
-    private EntityBeltSlave[] _ports = [];
+    // Both worked out again whenever the belts change, so that a shift need not look them up through the belts.
+    private PortSlots[] _ports = [];
+    private IEntityBelt? _front;
     private int _moveDuration;
     private bool? _isCircle;
     private bool _needRefresh = true;
@@ -53,6 +55,9 @@ public sealed partial class BeltsChain
             && Front.ForwardBelt == Back
             && (Back.BeltDirection != BeltDirection.Normal || Front.Entity.Rotate == Back.Entity.Rotate);
 
+    /// <summary>Until this is due, <see cref="Execute"/> would do nothing at all.</summary>
+    public ChainTiming Timing => new(LastShiftedTick.Value, _needRefresh ? ChainTiming.AtOnce : _moveDuration);
+
     /// <summary>Shifts the items by one slot if it is time. The front belt sets the pace.</summary>
     public void Execute(Tick currentTick)
     {
@@ -60,12 +65,13 @@ public sealed partial class BeltsChain
             Refresh();
 
         // Signed on purpose: a pause parks LastShiftedTick in the future.
-        if (currentTick - LastShiftedTick < _moveDuration || IsEmpty || Front.IsRemoved)
+        if (currentTick - LastShiftedTick < _moveDuration || IsEmpty || _front!.IsRemoved)
             return;
 
-        RecordShift(currentTick, IsCircle ? DoRotateCircle() : DoRotateOpen());
-        foreach (var port in _ports)
-            port.OnChainShifted();
+        Storage.ForgetSlidesOver(currentTick.Value);
+        RecordShift(currentTick, IsCircle ? DoRotateCircle() : DoRotateOpen(_front));
+        foreach (var (port, first, last) in _ports)
+            port.OnChainShifted(Storage.TypeAt(first - Storage.Origin), Storage.TypeAt(last - Storage.Origin));
     }
 
     /// <summary>Holds the chain still until one move after the given tick.</summary>
@@ -107,10 +113,12 @@ public sealed partial class BeltsChain
         return text.Append(Length > MostBeltsDescribed ? "\n... skip]\n" : "\n]\n").ToString();
     }
 
-    private int DoRotateOpen()
+    private int DoRotateOpen(IEntityBelt front)
     {
-        // An item that cannot leave blocks only its own slot: the gaps behind it still close.
-        Front.GetOutFirstResource();
+        // An item that cannot leave blocks only its own slot: the gaps behind it still close. Only a belt ahead can take
+        // it, so a front that ends at a building is not asked.
+        if (front.ForwardBelt is EntityBeltBase)
+            front.GetOutFirstResource();
         return Storage.DoMove(0);
     }
 
@@ -134,10 +142,28 @@ public sealed partial class BeltsChain
     private void Refresh()
     {
         _needRefresh = false;
-        _ports = [.. Belts.OfType<EntityBeltSlave>()];
+        _front = IsEmpty ? null : Front;
+        // A port without slots, which only a port of no known kind has, never has anything to tell.
+        _ports =
+        [
+            .. Belts
+                .OfType<EntityBeltSlave>()
+                .Where(port => port.Storage.Count > 0)
+                .Select(port => PortSlots.Of(port, Storage.Origin)),
+        ];
         _moveDuration = IsEmpty || Front.IsRemoved ? 0 : Front.MoveDuration;
         foreach (var belt in Belts)
             belt.OnChainChanged();
         CheckBeam();
+    }
+
+    /// <summary>A port with the first and last of its slots, on the scale of <see cref="BeltsChainResources.Origin"/>.</summary>
+    private readonly record struct PortSlots(EntityBeltSlave Port, int First, int Last)
+    {
+        public static PortSlots Of(EntityBeltSlave port, int origin)
+        {
+            var first = port.Storage.ChainArrayIndex + origin;
+            return new(port, first, first + port.Storage.Count - 1);
+        }
     }
 }

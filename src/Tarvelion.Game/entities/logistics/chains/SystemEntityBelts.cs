@@ -1,3 +1,5 @@
+using System.Runtime.InteropServices;
+
 namespace Systems;
 
 /// <summary>
@@ -13,6 +15,9 @@ public sealed partial class SystemEntityBelts : SystemBase
     private const int HiddenCheckBeltsPerFrame = 400;
 
     private readonly List<BeltsChain> _beltsChains = [];
+
+    // One for each chain, in the same order, as the chains left them after their last step.
+    private readonly List<ChainTiming> _timings = [];
     private readonly List<IEntityBelt> _toAdd = [];
     private readonly List<ToRemove> _toRemove = [];
     private readonly HashSet<IEntityBelt> _transformed = [];
@@ -46,6 +51,7 @@ public sealed partial class SystemEntityBelts : SystemBase
     public override void Clear()
     {
         _beltsChains.Clear();
+        _timings.Clear();
         _allBeltsByPosition = new FindBelts2();
         _chainsChanged = true;
         ForgetChanges();
@@ -161,12 +167,27 @@ public sealed partial class SystemEntityBelts : SystemBase
         if (currentTick == _lastExecutedTick && !_chainsChanged)
             return;
 
-        if (_chainsChanged)
+        // After any change every chain is visited; otherwise only those whose time has come, in the same order.
+        var visitAll = _chainsChanged || _timings.Count != _beltsChains.Count;
+        if (visitAll)
+        {
             _beltsChains.RemoveAll(chain => chain.IsEmpty);
+            _timings.Clear();
+            foreach (var chain in _beltsChains)
+                _timings.Add(chain.Timing);
+        }
         _chainsChanged = false;
         _lastExecutedTick = currentTick;
-        foreach (var chain in _beltsChains)
+        var timings = CollectionsMarshal.AsSpan(_timings);
+        for (var i = 0; i < timings.Length; i++)
+        {
+            if (!visitAll && !timings[i].IsDue(currentTick))
+                continue;
+
+            var chain = _beltsChains[i];
             chain.Execute(currentTick);
+            timings[i] = chain.Timing;
+        }
     }
 
     /// <summary>A hidden belt cannot be left out of a beam. The search for such belts is spread over frames.</summary>

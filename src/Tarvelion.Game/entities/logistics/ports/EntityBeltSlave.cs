@@ -108,10 +108,17 @@ public sealed partial class EntityBeltSlave : EntityBase, IEntityBelt, IEntityDr
 
     public void OnChainShifted()
     {
+        var count = Storage.Count;
+        OnChainShifted(count > 0 ? Storage[0] : default, count > 0 ? Storage[count - 1] : default);
+    }
+
+    /// <summary>Tells the building, if it has something to do: its chain passes the items of the first and last slot.</summary>
+    public void OnChainShifted(ResourceType first, ResourceType last)
+    {
         var needsBuilding = BeltSlaveType switch
         {
-            EntityBeltSlaveType.Input => Storage[0] != ResourceType.None,
-            EntityBeltSlaveType.Output => Storage[Storage.Count - 1] == ResourceType.None,
+            EntityBeltSlaveType.Input => first != ResourceType.None,
+            EntityBeltSlaveType.Output => last == ResourceType.None,
             EntityBeltSlaveType.Through => true,
             _ => false,
         };

@@ -1,0 +1,14 @@
+namespace Systems.SubSystems;
+
+/// <summary>
+/// What a chain's next step depends on, kept by the belt system in one array beside its chains: most chains wait in
+/// most ticks, and the system tells which from this array alone, without visiting them.
+/// </summary>
+public readonly record struct ChainTiming(int LastShiftedTick, int MoveDuration)
+{
+    /// <summary>A duration that makes the chain due at once: it has to work out its belts again.</summary>
+    public const int AtOnce = int.MinValue;
+
+    /// <summary>Signed on purpose, as in the chain itself: a pause parks the last shift in the future.</summary>
+    public bool IsDue(Tick currentTick) => currentTick.Value - LastShiftedTick >= MoveDuration;
+}
