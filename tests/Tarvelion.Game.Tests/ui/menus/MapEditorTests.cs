@@ -30,7 +30,7 @@ public sealed class MapEditorTests : MenuTest
         Game.Click<WinQuestion>("Ok".Lang());
 
         Game.Click<WinLoadSave>("New map");
-        Game.Click<WinLoadSave>("Load");
+        Game.Click<WinLoadSave>("Create");
         Game.RunUntil(() => Share.GameManager.CurrentWorld is World { IsInitialized: true });
         Game.RunUntil(() => !IsOpen<WinLoading>());
         var game = Game.ConfigGame;
