@@ -53,9 +53,12 @@ public sealed class GeometryTests
     [Fact]
     public void Walks_into_pooled_containers_allocate_nothing()
     {
-        // The pools hand out their oldest container first, and earlier tests may have left several of them, each of
-        // which grows once to fit: warming up takes a round for every container in the pool.
-        for (var round = 0; round < 100; round++)
+        // The pools hand out their oldest container first, and earlier tests may have left any number of them, each
+        // of which grows once to fit. Emptied, the pools hold only the one container of each kind that the first
+        // round makes and grows.
+        ListPool<Vec3>.TrimCache(0);
+        HashPool<Vec2Int>.ClearCache();
+        for (var round = 0; round < 10; round++)
             Walk();
         var before = GC.GetAllocatedBytesForCurrentThread();
 

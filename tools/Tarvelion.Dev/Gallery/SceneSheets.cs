@@ -32,6 +32,12 @@ internal sealed class SceneSheets : ISheets
         Play("shuttle", CutSceneType.SpitterWakeup, () => Nearest("enemy.spitter"));
         Play("shuttle", CutSceneType.SpitterMonster, () => Nearest("enemy.spitter"));
         Play("rescue", CutSceneType.PlatformDeparture, DepartingPlatform);
+        Play(
+            "swamp",
+            CutSceneType.PlatformDeparture,
+            DepartingWithTheCaptain,
+            (CutSceneType.SwampLakeGoAway, () => Nearest("thunderbolt"))
+        );
         Play("rescue", CutSceneType.PromoVideo, () => null);
     }
 
@@ -131,6 +137,17 @@ internal sealed class SceneSheets : ISheets
         if (pod is not null)
             _game.Do(new CmdEntityStatus(pod, EntityStatus.Normal));
         return pod;
+    }
+
+    /// <summary>The crew module flies to the opened pod and the captain walks out to it.</summary>
+    private EntityBase DepartingWithTheCaptain()
+    {
+        if (RepairedPod() is { } pod)
+        {
+            _game.Do(new CmdEntityToggle(pod, EntityEscapePod.ToggleSwampOpenedDoor));
+            AddNear("platform.crew.1", pod.Position + new Vec2(10, 0));
+        }
+        return DepartingPlatform();
     }
 
     private EntityBase DepartingPlatform() =>

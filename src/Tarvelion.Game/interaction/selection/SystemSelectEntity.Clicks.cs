@@ -21,7 +21,13 @@ public sealed partial class SystemSelectEntity
         var isSamePlace = (point - _lastClickPosition).SqrLength <= 1;
         if (candidates.Count == 0)
         {
-            if (Game.MapEditor && Selected.Entities is [{ IsPlanned: true } planned] && !SelectGroupMode)
+            if (
+                Game.MapEditor
+                && !SelectGroupMode
+                && Selected.Entities is [{ IsPlanned: true } planned]
+                && _currentPlan.PlannedEntities is [var only]
+                && only == planned
+            )
                 PlaceAtClick(planned, point);
             if (Selected.Count == 0 || SelectGroupMode || IsSelectedPlan)
                 return;
@@ -40,8 +46,8 @@ public sealed partial class SystemSelectEntity
     }
 
     /// <summary>
-    /// The editor places thing after thing: a click on open ground takes the planned one there, wherever the build
-    /// panel first put it.
+    /// The editor places thing after thing: a click on open ground takes a lone planned one there, wherever the build
+    /// panel first put it. A line or a group being planned stays where it is.
     /// </summary>
     private void PlaceAtClick(EntityBase planned, Vec2 point) =>
         SelectionUtils.ShiftPlanned(World, point - planned.Position);
