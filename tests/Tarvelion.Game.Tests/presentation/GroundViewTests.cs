@@ -169,7 +169,7 @@ public sealed class GroundViewTests : IDisposable
         Assert.NotEmpty(shown);
     }
 
-    /// <summary>An L of three hill tiles from tile (1, 1): an opaque floor over them and a rim one tile beyond.</summary>
+    /// <summary>Hill tiles from tile (1, 1), an L and then a ring: an opaque floor over them and a rim one tile beyond.</summary>
     [Fact]
     public void A_floor_drawn_as_the_ground_covers_its_tiles_and_fades_out_one_tile_beyond_them()
     {
@@ -196,6 +196,22 @@ public sealed class GroundViewTests : IDisposable
         Assert.Equal((new Vec3(3, 3, 0), new Vec3(9, 9, 0)), (opaque.Mesh.Bounds.Min, opaque.Mesh.Bounds.Max));
         Assert.Equal((new Vec3(0, 0, 0), new Vec3(12, 12, 0)), (rim.Mesh!.Bounds.Min, rim.Mesh.Bounds.Max));
         Assert.Equal((39.21f, 39.215f), (opaque.Owner.LocalPosition.Z, rim.Owner.LocalPosition.Z));
+
+        // A ring leaves a hole of one tile, which the rim fills but for a soft spot in its middle.
+        var ring = patch.Tiles.UpdateTiles(Vec2Int.One, 3, 3);
+        foreach (var at in ring.AllPositions())
+            ring[at.Y, at.X] = (byte)(at == Vec2Int.One ? 0 : 1);
+        patch.ViewHashCode++;
+        view.Draw(patch);
+        var weights = new Dictionary<Vec2, float>();
+        var (vertices, uvs) = (rim.Mesh!.Vertices.ToArray(), rim.Mesh.GetUvs(0).ToArray());
+        for (var k = 0; k < vertices.Length; k++)
+        {
+            if (vertices[k].XY is { X: >= 6 and <= 9, Y: >= 6 and <= 9 } at)
+                weights[at] = uvs[k].Z;
+        }
+        Assert.Equal(9, weights.Count);
+        Assert.All(weights, point => Assert.Equal(point.Key == new Vec2(7.5f, 7.5f) ? 0 : 1, point.Value));
 
         patch.Tiles.UpdateTiles(Vec2Int.One, 0, 0);
         patch.ViewHashCode++;
