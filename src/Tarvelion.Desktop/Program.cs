@@ -15,6 +15,7 @@ internal static class Program
         try
         {
             Host.DataFolder = Host.UserDataFolder;
+            Runtime.Assets.ContentLibrary.Shipped.ReadAhead();
             using var desktop = new DesktopHost(DesktopHost.DefaultSize);
             using var log = new LogFile(Host.DataFolder);
             using var termination = PosixSignalRegistration.Create(PosixSignal.SIGTERM, QuitInOrder);

@@ -151,12 +151,15 @@ public sealed class ContentLibraryTests : EngineTest
     public void A_mistake_is_reported_with_its_file_and_line_every_time(string yaml, string message)
     {
         var library = Library(("templates/it.yaml", yaml));
+        var readAhead = new ContentLibrary(Folder);
+        readAhead.ReadAhead();
 
-        for (var attempt = 0; attempt < 2; attempt++)
-            Assert.StartsWith(
-                "templates/it.yaml:" + message,
-                Assert.Throws<ContentException>(() => library.Template("it")).Message
-            );
+        foreach (var each in new[] { library, readAhead })
+            for (var attempt = 0; attempt < 2; attempt++)
+                Assert.StartsWith(
+                    "templates/it.yaml:" + message,
+                    Assert.Throws<ContentException>(() => each.Template("it")).Message
+                );
     }
 
     private sealed class TestGear

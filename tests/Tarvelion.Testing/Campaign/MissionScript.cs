@@ -36,13 +36,20 @@ public abstract class MissionScript(GameDriver game)
     public abstract string Mission { get; }
 
     /// <summary>Starts the mission and plays it up to the window of the win.</summary>
-    public void Play(int seed = 1)
+    /// <param name="carried">What the ship brings from the missions before: its skills above all.</param>
+    public void Play(int seed = 1, MetaGame? carried = null)
     {
-        Game.StartGame(Mission, seed);
-        Until(() => Session.CutSceneData is null, 2.Minutes(), "the landing");
-        Game.Do(new CmdGameSpeed(setSpeed: 8));
+        Game.StartGame(new CmdNewGame(Mission, seed, carried));
+        Land();
         PlayTasks();
         Until(() => Session.GameSession.GameOver != 0, 5.Minutes(), "the end of the mission");
+    }
+
+    /// <summary>Waits out the landing, and then plays faster than a player would.</summary>
+    protected virtual void Land()
+    {
+        Until(() => Session.CutSceneData is null, 2.Minutes(), "the landing");
+        Game.Do(new CmdGameSpeed(setSpeed: 8));
     }
 
     protected abstract void PlayTasks();
@@ -271,15 +278,18 @@ public abstract class MissionScript(GameDriver game)
         }
     }
 
-    protected bool TryFeedFromCrate(EntityBase building, ResourceType ingredient)
+    /// <param name="why">Why not, when it cannot.</param>
+    protected bool TryFeedFromCrate(EntityBase building, ResourceType ingredient, out string why)
     {
         try
         {
             FeedFromCrate(building, ingredient);
+            why = "";
             return true;
         }
-        catch (DriverException)
+        catch (DriverException failure)
         {
+            why = failure.Message;
             return false;
         }
     }

@@ -80,15 +80,19 @@ public sealed class RescueScript(GameDriver game) : MissionScript(game)
         // Fed with acid and powered from the base, the sprinklers wash the spring away.
         Task("rescue_clean1");
         var fed = 0;
+        var unfed = new List<string>();
         foreach (var sprinkler in sprinklers)
         {
             // One may have its back to the radar or the rocks; the others will do.
-            if (!TryFeedFromCrate(sprinkler, ResourceType.Acid))
+            if (!TryFeedFromCrate(sprinkler, ResourceType.Acid, out var why))
+            {
+                unfed.Add(why);
                 continue;
+            }
             Power(sprinkler);
             fed++;
         }
-        Assert(fed >= 2, $"{fed} sprinklers fed");
+        Assert(fed >= 2, $"{fed} sprinklers fed, not the others: {string.Join(" ", unfed)}");
         Done("rescue_clean1", 30.Minutes());
 
         // The crew platform stays locked here: the captain is not found yet.

@@ -26,9 +26,9 @@ public sealed class ShuttleScript(GameDriver game) : MissionScript(game)
         var spitter = Game.Nearest("enemy.spitter");
         var away = (Start - spitter.Position).Normalized;
 
-        // More drones where the spaceport will stand: it is big, and the spitter keeps them busy with repairs.
+        // More drones beside where the spaceport will stand, clear of the ground before it where its belts will run.
         foreach (var side in new[] { -1, 1 })
-            OrderDrones(BuildNear("building.yard.lvl1", Start + away * 12 + new Vec2(-away.Y, away.X) * (side * 8)));
+            OrderDrones(BuildNear("building.yard.lvl1", Start + away * 20 + new Vec2(-away.Y, away.X) * (side * 15)));
 
         Task("shuttle_port1");
         HandOver(
@@ -39,7 +39,7 @@ public sealed class ShuttleScript(GameDriver game) : MissionScript(game)
             (ResourceType.PowerCable, 300)
         );
         ResearchTended("spaceport", "Production");
-        var port = (EntitySpaceport)BuildTended("spaceport", Start + away * 30);
+        var port = (EntitySpaceport)BuildTended("spaceport", PortSite(away));
         Done("shuttle_port1");
 
         // It wakes and fires at the spaceport, which it will go on shooting at.
@@ -62,8 +62,17 @@ public sealed class ShuttleScript(GameDriver game) : MissionScript(game)
             (ResourceType.SteelPlate, 200),
             (ResourceType.EnergyBattery, 200)
         );
+        // The belts for the satellite go in while the ground before the spaceport is still clear; what they bring
+        // waits on them until that cargo is chosen.
+        var beltSide = FeedSideBySide(
+            port,
+            ResourceType.SignalCircuits,
+            ResourceType.SiliconPlate,
+            ResourceType.EnergyBattery,
+            ResourceType.EngineFuel
+        );
         PowerUp(port);
-        ShieldFromTheSky(port);
+        ShieldFromTheSky(port, beltSide);
         ResearchTended("rail.guns", "Defence");
         var gun = BuildNear("turret.rail", port.Position + new Vec2(-away.Y, away.X) * 20);
         Power(gun);
@@ -90,13 +99,6 @@ public sealed class ShuttleScript(GameDriver game) : MissionScript(game)
         Player.Act(SelectedEntityAction.RecipeOpen);
         ClickLine(Satellite);
         Player.Deselect();
-        FeedSideBySide(
-            port,
-            ResourceType.SignalCircuits,
-            ResourceType.SiliconPlate,
-            ResourceType.EnergyBattery,
-            ResourceType.EngineFuel
-        );
         Tended(() => Game.Get(port).IsBoxReady, 30.Minutes(), "the satellite made");
         Player.Select(port);
         Player.Act(SelectedEntityAction.LaunchRocket);
@@ -155,6 +157,32 @@ public sealed class ShuttleScript(GameDriver game) : MissionScript(game)
         guns.ForEach(gun => AwaitReady(gun));
     }
 
+    /// <summary>
+    /// A place for the spaceport, away from the spitter, with open ground before the side where its belts come in.
+    /// </summary>
+    private Vec2 PortSite(Vec2 away)
+    {
+        var across = new Vec2(-away.Y, away.X);
+        for (var distance = 30; distance < 60; distance += 2)
+        {
+            foreach (var aside in new[] { 0, 4, -4, 8, -8, 12, -12 })
+            {
+                var at = Start + away * distance + across * aside;
+                var probe = Game.Create<EntityBase>("spaceport", at.X, at.Y);
+                if (BuildUtils.CanBuild(new FindIntersects(Game.World), probe) != BuildStatus.Correct)
+                    continue;
+                var box = probe.Form.BoundingBox;
+                var front = new List<Vec2>();
+                for (var y = 1; y <= 14; y++)
+                for (var x = -8; x <= 8; x++)
+                    front.Add(new Vec2(probe.Position.X + x, box.Y - y + 0.5f));
+                if (IsFree(front))
+                    return probe.Position;
+            }
+        }
+        throw new DriverException("No place for the spaceport with room before it.");
+    }
+
     private EntityBase BuildTended(string sid, Vec2 near)
     {
         var building = Player.Build(sid, FreePlace(sid, near));
@@ -187,11 +215,14 @@ public sealed class ShuttleScript(GameDriver game) : MissionScript(game)
     private void RepairAll()
     {
         var hud = Share.Windows.GetWindow<WinGameButtons>()!;
-        if (!hud.RepairAllButtonState.Active)
+        if (!hud.RepairAllButtonState.Active || Share.Windows.IsOpened(WinType.WinQuestion))
             return;
         Player.Click(hud.RepairAllButtonState);
         if (Share.Windows.IsOpened(WinType.WinQuestionExtra))
             Player.ClickButton("Button.RepairAll".Lang());
+        // Drones keep away from creatures, and the game says so once.
+        if (Share.Windows.IsOpened(WinType.WinQuestionExtra))
+            Player.ClickButton("Ok".Lang());
     }
 
     /// <summary>
@@ -214,9 +245,9 @@ public sealed class ShuttleScript(GameDriver game) : MissionScript(game)
     }
 
     /// <summary>Air defence on the spaceport's flanks, clear of the side where its belts come in.</summary>
-    private void ShieldFromTheSky(EntitySpaceport port)
+    private void ShieldFromTheSky(EntitySpaceport port, Rotation beltSide)
     {
-        var inward = Player.Inputs(port)[0].Outward.GetDelta(1);
+        var inward = beltSide.GetDelta(1);
         var across = new Vec2(-inward.Y, inward.X);
         foreach (var offset in new[] { across * 13 + inward * 4, across * 13 - inward * 6, -across * 13 + inward * 4 })
             Power(BuildNear("turret.air", port.Position + offset));
@@ -226,7 +257,8 @@ public sealed class ShuttleScript(GameDriver game) : MissionScript(game)
     /// Feeds each of the spaceport's inputs, which lie closer together than crates are wide, from a crate of its own:
     /// the crates stand in a wider row, and each belt comes in straight, steps aside to its input and turns into it.
     /// </summary>
-    private void FeedSideBySide(EntitySpaceport port, params ResourceType[] ingredients)
+    /// <returns>The side of the spaceport where the belts come in.</returns>
+    private Rotation FeedSideBySide(EntitySpaceport port, params ResourceType[] ingredients)
     {
         var inputs = Player.Inputs(port);
         var outward = inputs[0].Outward;
@@ -239,13 +271,12 @@ public sealed class ShuttleScript(GameDriver game) : MissionScript(game)
                 crates.Add(
                     inputs[i].Cell + outward.GetDelta(distance) + along * ((i - (ingredients.Length - 1) / 2f) * 2)
                 );
-            var probes = crates.ConvertAll(at =>
-                Game.Create<EntityBase>("storage.crate", at.X, at.Y, outward.Negate())
-            );
+            var finder = new FindIntersects(Game.World);
             if (
-                probes.Exists(probe =>
-                    BuildUtils.CanBuild(new FindIntersects(Game.World), probe) != BuildStatus.Correct
-                )
+                crates.Exists(at =>
+                    BuildUtils.CanBuild(finder, Game.Create<EntityBase>("storage.crate", at.X, at.Y, outward.Negate()))
+                    != BuildStatus.Correct
+                ) || !IsFree(BeltCells(inputs, crates, outward, distance))
             )
                 continue;
 
@@ -261,9 +292,43 @@ public sealed class ShuttleScript(GameDriver game) : MissionScript(game)
                 Player.Confirm();
                 Player.Deselect();
             }
-            return;
+            return outward;
         }
         throw new DriverException($"No room for a row of crates before {port}.");
+    }
+
+    /// <summary>The cells that the belts from a row of crates to the inputs run over.</summary>
+    private static IEnumerable<Vec2> BeltCells(
+        List<(Vec2 Cell, Rotation Outward)> inputs,
+        List<Vec2> crates,
+        Rotation outward,
+        int distance
+    )
+    {
+        for (var i = 0; i < crates.Count; i++)
+        {
+            var cell = inputs[i].Cell;
+            var shift = crates[i] - cell - outward.GetDelta(distance);
+            var steps = Scalar.RoundToInt(shift.Length);
+            for (var away = 0; away <= 2; away++)
+                yield return cell + outward.GetDelta(away);
+            for (var aside = 1; aside <= steps; aside++)
+                yield return cell + outward.GetDelta(2) + shift.Normalized * aside;
+            for (var away = 3; away < distance - 1; away++)
+                yield return cell + outward.GetDelta(away) + shift;
+        }
+    }
+
+    private bool IsFree(IEnumerable<Vec2> cells)
+    {
+        var finder = new FindIntersects(Game.World);
+        foreach (var cell in cells)
+        {
+            var probe = Game.Create<EntityBase>("belt", cell.X, cell.Y);
+            if (!BuildUtils.FindEntityPositionNotOverlap(finder, probe, 0, true, true))
+                return false;
+        }
+        return true;
     }
 
     /// <summary>Orders a module from the spaceport's offer, and waits for the drones to finish it.</summary>

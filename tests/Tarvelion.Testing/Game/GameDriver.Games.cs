@@ -7,9 +7,13 @@ public sealed partial class GameDriver
     private static readonly IntRect DefaultOpenChunks = new(0, 0, 7, 7);
 
     /// <summary>Starts a mission as the menu would, and waits until the player could play it.</summary>
-    public void StartGame(string gameModeSid, int seed = 1, params string[] customParams)
+    public void StartGame(string gameModeSid, int seed = 1, params string[] customParams) =>
+        StartGame(new CmdNewGame(gameModeSid, seed, null, customParams.Length > 0 ? customParams : null));
+
+    /// <summary>Starts a game by the command that the menus post, and waits until it is loaded.</summary>
+    public void StartGame(CmdNewGame start)
     {
-        AwaitGame(() => Post(new CmdNewGame(gameModeSid, seed, null, customParams.Length > 0 ? customParams : null)));
+        AwaitGame(() => Post(start));
         AwaitLoadingWindow();
     }
 

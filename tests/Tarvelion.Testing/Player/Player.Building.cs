@@ -44,6 +44,13 @@ public sealed partial class Player
         Press(KeyCode.E);
         if (Selection.Exists(entity => entity.IsPlanned) && Share.Windows.IsOpened(WinType.WinQuestionExtra))
             ClickButton(LangUtils.Lang("Button.Build"));
+        // Once, the game explains why the drones hold back within the creatures' reach; the player reads it and
+        // goes on, or the note would stand over the map.
+        if (
+            Share.Windows.GetWindow<WinQuestionExtra>() is { IsOpened: true } note
+            && note.Texts().Contains(LangUtils.Lang("Tutorial.FearArea"))
+        )
+            ClickButton(LangUtils.Lang("Ok"));
     }
 
     /// <summary>The cell in front of a building's first output port.</summary>

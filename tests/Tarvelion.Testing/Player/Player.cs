@@ -103,7 +103,7 @@ public sealed partial class Player(GameDriver game)
         for (var clicks = 0; Selection is not [var only] || only != entity; clicks++)
         {
             if (clicks > FindIntersects.MaxEntityCount)
-                throw new DriverException($"Clicks do not select {entity}.");
+                throw new DriverException($"Clicks do not select {entity}, but [{string.Join(", ", Selection)}].");
             if (clicks > 0 || Selection.Count > 0)
                 game.Run(Pause);
             Click(entity.Position);

@@ -3,8 +3,10 @@ using Tarvelion.Testing;
 namespace Tarvelion.Dev.Soak;
 
 /// <summary>
-/// Plays the missions after the tutorial that have a script, in order and in one profile, so that what each one
-/// teaches and earns is carried into the next. Each must end in its win; the driver fails at the first error line.
+/// Plays the campaign from the tutorial on, in order and in one fresh profile, so that what each mission teaches and
+/// earns is carried into the next. Each must end in its win; the driver fails at the first error line. Between them
+/// it checks what the player would see: that the next mission opens only with the win before it, and that the
+/// skills learned in the tutorial still work in every later mission.
 /// </summary>
 internal static class Campaign
 {
@@ -12,25 +14,119 @@ internal static class Campaign
     public static string Play(int missions)
     {
         using var game = GameDriver.Launch(options: new DriverOptions { FrameSeconds = 0.05 });
-        var played = new List<string>();
+        var tutorial = new TutorialScript(game);
         MissionScript[] scripts =
         [
+            tutorial,
             new RescueScript(game),
             new SwampScript(game),
             new StopoverScript(game),
             new ShuttleScript(game),
         ];
-        foreach (var script in scripts.Take(missions))
+        var played = new List<string>();
+        var order = CheckTheMenu(game, scripts);
+        MetaGame? carried = null;
+        for (var i = 0; i < Math.Min(missions, scripts.Length); i++)
         {
-            script.Play();
+            var script = scripts[i];
+            var next = i + 1 < order.Count ? order[i + 1] : null;
+            // The first of them the menu's cards have shown; the others follow a game's win.
+            if (i > 0)
+            {
+                Require(
+                    State(game, script.Mission) == MissionState.Active,
+                    $"{script.Mission} open before it is played"
+                );
+                if (next is not null)
+                    Require(State(game, next) == MissionState.Disabled, $"{next} locked until {script.Mission} is won");
+            }
+
+            // Started with the game-over window's own command, but on the map the scripts were written for rather
+            // than a random one.
+            script.Play(carried: carried);
             if (game.ConfigGame.GameSession.GameOver != (int)CmdGameOver.Reason.WinPlatformFlyAway)
                 throw new InvalidOperationException(
                     $"{script.Mission} ended in {game.ConfigGame.GameSession.GameOver}"
                 );
             if (!ModuleUtils.IsMissionDone(script.Mission))
                 throw new InvalidOperationException($"{script.Mission} is not counted as won");
-            played.Add($"{script.Mission} in {script.Minutes:0} min");
+            var skills = i == 0 ? "" : $", {CheckTheSkills(game, tutorial)}";
+            played.Add($"{script.Mission} in {script.Minutes:0} min{skills}");
+
+            Require(State(game, script.Mission) == MissionState.Completed, $"{script.Mission} shown as won");
+            if (next is not null)
+            {
+                Require(State(game, next) == MissionState.Active, $"{next} open once {script.Mission} is won");
+                game.RunUntil(() => Share.Windows.IsOpened<WinGameOver>(), 30.Seconds(), "the window of the win");
+                Require(game.Window<WinGameOver>().NextBtn.Active, $"the win of {script.Mission} offers the next");
+            }
+            carried = game.ConfigGame.MetaGame;
         }
         return string.Join(", ", played);
+    }
+
+    /// <summary>
+    /// Opens the campaign from the main menu of the fresh profile, as a player would, and reads its cards: the
+    /// missions in the scripts' order, the first one chosen and playable, the second locked.
+    /// </summary>
+    private static List<string> CheckTheMenu(GameDriver game, MissionScript[] scripts)
+    {
+        game.Click(game.Window<MainMenu2>().ButtonCampaign);
+        var window = game.Window<WinChooseMission3>();
+        var cards = new List<OneGameScenario3>();
+        game.RunUntil(
+            () =>
+            {
+                cards.Clear();
+                window.Scroll.Content.Owner.CollectInChildren(cards, includeInactive: false);
+                return cards.Count >= scripts.Length;
+            },
+            10.Seconds(),
+            "the campaign's cards"
+        );
+        var order = cards.ConvertAll(card => card.ScenarioSid);
+        var expected = Array.ConvertAll(scripts, script => script.Mission);
+        Require(
+            order.Take(expected.Length).SequenceEqual(expected),
+            $"the campaign {string.Join(", ", order)} in order"
+        );
+        var (first, second) = (cards[0], cards[1]);
+        Require(
+            first.Frame.Active && !first.DisabledContainer.Active && !first.CompletedContainer.Active,
+            $"{first.ScenarioSid} chosen and open"
+        );
+        Require(!window.PlayButton.Disabled, "the first mission playable");
+        Require(second.DisabledContainer.Active, $"{second.ScenarioSid} shown locked");
+        game.Press(KeyCode.Escape);
+        return order;
+    }
+
+    /// <summary>The drills mine faster by the skill picked in the tutorial, and every skill learned then is kept.</summary>
+    private static string CheckTheSkills(GameDriver game, TutorialScript tutorial)
+    {
+        var session = game.ConfigGame;
+        Require(
+            SkillUtils.HaveSkills(session).SequenceEqual(tutorial.Learned),
+            $"the skills {string.Join(", ", tutorial.Learned)} kept in {session.ConfigMap.GameModeSid}"
+        );
+        var skill = session.ConfigSkills.GetSkill(TutorialScript.MiningSkill)!;
+        var percent = Array.Find(skill.AllEffects ?? [], effect => effect.Type == ResearchEffect.SpeedupMining).Percent;
+        var start = session.ConfigMap.StartPosition;
+        var drill = (ConfigEntityEngineBase)game.Create<EntityBase>("drill.lvl1", start.X, start.Y).ConfigBase;
+        var rate = drill.GetSpeedScale(session) / drill.SpeedScale;
+        Require(
+            percent > 0 && rate >= 1 + percent / 100f - 0.001f,
+            $"a drill's rate x{rate:0.00} with the {percent}% of {skill.SkillSid}"
+        );
+        return $"drills at x{rate:0.00}";
+    }
+
+    private static MissionState State(GameDriver game, string mission) =>
+        GameModeUtils.GetScenarioState(mission, game.ConfigGame.ConfigGameMode);
+
+    private static void Require(bool condition, string what)
+    {
+        if (!condition)
+            throw new InvalidOperationException($"Not so: {what}.");
     }
 }

@@ -181,6 +181,9 @@ public sealed partial class World
         _prepareSystems = null;
         _initializingLog = null;
         IsInitialized = true;
+        // Loading marks each entity it adds to rebuild what it derives from its neighbours. Rebuilt now rather than in
+        // the first step, that state is settled with the rest of the game instead of being left young.
+        ClearMarkedCaches();
         SettleNewState();
         _tickCounter.Init(Tick.Empty ? 1 : Tick.Value);
         _startGameTime = Time.ScaledTime;

@@ -1,3 +1,6 @@
+using System.Collections.Concurrent;
+using System.Threading;
+
 namespace Tarvelion.Runtime.Assets;
 
 /// <summary>
@@ -16,7 +19,8 @@ internal sealed class Definitions(string contentFolder)
     private const string Extension = ".yaml";
     private const string DefineKey = "define";
 
-    private readonly Dictionary<string, DataNode?> _files = [];
+    /// <summary>Each file is read once, by whichever thread asks first; the others wait for it.</summary>
+    private readonly ConcurrentDictionary<string, Lazy<DataNode?>> _files = [];
 
     /// <summary>Names already looked up, as the same few are inherited again and again.</summary>
     private readonly Dictionary<(string Name, string Root), string?> _found = [];
@@ -63,13 +67,30 @@ internal sealed class Definitions(string contentFolder)
     public IEnumerable<string> PathsOfFile(string file) =>
         Defined(ReadFile(file)) is { } defined ? defined.Entries.Keys.Select(key => $"{file}/{key}") : [file];
 
-    public DataNode? ReadFile(string file)
-    {
-        if (_files.TryGetValue(file, out var node))
-            return node;
+    public DataNode? ReadFile(string file) =>
+        _files.GetOrAdd(file, name => new(() => Parse(name), LazyThreadSafetyMode.ExecutionAndPublication)).Value;
 
+    /// <summary>
+    /// Reads all the files on a worker thread, so that most are ready by the time they are asked for. A mistake in
+    /// one is reported where it is asked for, as it would be without this.
+    /// </summary>
+    public void ReadAhead() =>
+        Task.Run(() =>
+        {
+            foreach (var file in Roots.SelectMany(FilesIn))
+            {
+                try
+                {
+                    ReadFile(file);
+                }
+                catch (ContentException) { }
+            }
+        });
+
+    private DataNode? Parse(string file)
+    {
         var path = Path.Combine(contentFolder, file + Extension);
-        return _files[file] = File.Exists(path) ? YamlReader.Read(File.ReadAllText(path), file + Extension) : null;
+        return File.Exists(path) ? YamlReader.Read(File.ReadAllText(path), file + Extension) : null;
     }
 
     private static IEnumerable<string> Candidates(string name, string likeliestRoot) =>

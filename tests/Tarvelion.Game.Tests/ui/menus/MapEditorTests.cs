@@ -30,7 +30,7 @@ public sealed class MapEditorTests : MenuTest
         Game.Click<WinQuestion>("Ok".Lang());
 
         Game.Click<WinLoadSave>("New map");
-        Game.Click<WinLoadSave>("Load");
+        Game.Click<WinLoadSave>("Create");
         Game.RunUntil(() => Share.GameManager.CurrentWorld is World { IsInitialized: true });
         Game.RunUntil(() => !IsOpen<WinLoading>());
         var game = Game.ConfigGame;
@@ -38,6 +38,7 @@ public sealed class MapEditorTests : MenuTest
         Assert.Equal(GameModeUtils.CampaignCustomSid, game.ConfigMap.GameModeSid);
         Assert.Empty(Game.All<EntityInOutBase>());
         Assert.Equal(new IntRect(0, 0, 140, 140), game.Map.OpenedBounding(isMapEditor: false));
+        Assert.False(Game.Window<WinGameButtons>().NeedResourcesPanel!.Owner.Active, "no shortages in the editor");
 
         // What the build panel puts in the middle of the view goes where the ground is clicked next.
         var furnace = Game.Player.Choose("furnace.lvl1");

@@ -68,6 +68,7 @@ public sealed partial class BeltsChain
         if (currentTick - LastShiftedTick < _moveDuration || IsEmpty || _front!.IsRemoved)
             return;
 
+        Storage.ForgetSlidesOver(currentTick.Value);
         RecordShift(currentTick, IsCircle ? DoRotateCircle() : DoRotateOpen(_front));
         foreach (var (port, first, last) in _ports)
             port.OnChainShifted(Storage.TypeAt(first - Storage.Origin), Storage.TypeAt(last - Storage.Origin));

@@ -4,18 +4,22 @@ namespace Systems.SubSystems;
 
 /// <summary>
 /// The slots of a whole chain, front first. The items are kept a byte each, so that a shift is one search and one copy
-/// of a few cache lines.
+/// of a few cache lines: the slots in front of the gap move back when they are fewer than those behind it. The items
+/// are an array of their own rather than a list, which a shift reaches in one step less.
 /// </summary>
 public sealed class BeltsChainResources : IReadOnlyList<ResourceOnBelt>
 {
-    // An array of its own rather than a list: a shift reaches the items in one step less, which counts in a large base.
-    private ResourceType[] _items = [];
-    private int _count;
+    // The slots are _buffer[_head.._head + Count]; the room on either side lets the front or the back of the chain move.
+    private ResourceType[] _buffer = [];
+    private int _head;
 
-    // Runs parallel to the items. Only a chain that has been fed from the side pays for it.
-    private List<ResourceOnBelt>? _slides;
+    // The items that slide in from the side, by slot. There are seldom more than a few at once, as each slide is over
+    // within a move or two: a shift renumbers them rather than copying a whole list that runs beside the items.
+    private readonly List<(int Slot, ResourceOnBelt Slide)> _slides = [];
 
-    public int Count => _count;
+    public int Count { get; private set; }
+
+    private Span<ResourceType> Items => _buffer.AsSpan(_head, Count);
 
     /// <summary>
     /// The position of slot 0 on a scale that stands still when slots come or go at the front. Windows remember their
@@ -25,20 +29,30 @@ public sealed class BeltsChainResources : IReadOnlyList<ResourceOnBelt>
 
     public ResourceOnBelt this[int index]
     {
-        get => (_slides?[index] ?? default) with { Type = TypeAt(index) };
+        get
+        {
+            foreach (var (slot, slide) in _slides)
+                if (slot == index)
+                    return slide with { Type = Items[index] };
+            return new ResourceOnBelt { Type = Items[index] };
+        }
         set
         {
             Items[index] = value.Type;
-            if (_slides is null && value.AnimEndTick != 0)
-                _slides = [.. new ResourceOnBelt[Count]];
-            if (_slides is not null)
-                _slides[index] = value;
+            var at = SlideAt(index);
+            if (value.AnimEndTick == 0)
+            {
+                if (at >= 0)
+                    _slides.RemoveAt(at);
+            }
+            else if (at >= 0)
+                _slides[at] = (index, value);
+            else
+                _slides.Add((index, value));
         }
     }
 
     public ResourceType TypeAt(int index) => Items[index];
-
-    private Span<ResourceType> Items => _items.AsSpan(0, _count);
 
     public void InsertFirst(IReadOnlyList<ResourceOnBelt> slots)
     {
@@ -70,21 +84,42 @@ public sealed class BeltsChainResources : IReadOnlyList<ResourceOnBelt>
         return rest;
     }
 
+    /// <summary>Forgets the slides that are over at the given tick, and so at any later one.</summary>
+    public void ForgetSlidesOver(double tick)
+    {
+        for (var i = _slides.Count - 1; i >= 0; i--)
+            if (_slides[i].Slide.AnimEndTick < tick)
+                _slides.RemoveAt(i);
+    }
+
     /// <summary>Closes the first gap at or behind an index. Returns the gap's index, or the count if there is none.</summary>
     public int DoMove(int startIndex)
     {
         if (startIndex >= Count)
             return Count;
 
-        var items = Items;
-        var found = MemoryMarshal.AsBytes(items[startIndex..]).IndexOf((byte)ResourceType.None);
+        var found = MemoryMarshal.AsBytes(Items[startIndex..]).IndexOf((byte)ResourceType.None);
         if (found < 0)
             return Count;
 
         var gap = startIndex + found;
-        CloseGap(items, gap);
-        if (_slides is not null)
-            CloseGap(CollectionsMarshal.AsSpan(_slides), gap);
+        if (gap < Count / 2)
+        {
+            // The slots in front of the gap take one step back, and an empty one comes on at the back.
+            MakeRoomAtBack(1);
+            var items = _buffer.AsSpan(_head, Count + 1);
+            items[..gap].CopyTo(items[1..]);
+            items[^1] = default;
+            _head++;
+        }
+        else
+        {
+            var items = Items;
+            items[(gap + 1)..].CopyTo(items[gap..]);
+            items[^1] = default;
+        }
+        ForgetSlides(gap, 1);
+        Renumber(gap + 1, -1);
         return gap;
     }
 
@@ -93,29 +128,65 @@ public sealed class BeltsChainResources : IReadOnlyList<ResourceOnBelt>
 
     IEnumerator IEnumerable.GetEnumerator() => GetEnumerator();
 
-    private static void CloseGap<T>(Span<T> slots, int gap)
-        where T : struct
+    private int SlideAt(int index)
     {
-        slots[(gap + 1)..].CopyTo(slots[gap..]);
-        slots[^1] = default;
+        for (var i = 0; i < _slides.Count; i++)
+            if (_slides[i].Slot == index)
+                return i;
+        return -1;
+    }
+
+    private void ForgetSlides(int index, int count)
+    {
+        for (var i = _slides.Count - 1; i >= 0; i--)
+            if (_slides[i].Slot >= index && _slides[i].Slot < index + count)
+                _slides.RemoveAt(i);
+    }
+
+    /// <summary>Moves the slides of the slots from one on by a number of slots.</summary>
+    private void Renumber(int from, int by)
+    {
+        foreach (ref var entry in CollectionsMarshal.AsSpan(_slides))
+            if (entry.Slot >= from)
+                entry.Slot += by;
     }
 
     private void Insert(int index, ResourceOnBelt slot)
     {
-        if (_count == _items.Length)
-            Array.Resize(ref _items, Math.Max(4, 2 * _count));
-        _items.AsSpan(index, _count - index).CopyTo(_items.AsSpan(index + 1));
-        _items[index] = default;
-        _count++;
-        _slides?.Insert(index, default);
+        if (index == 0 && _head > 0)
+            _head--;
+        else
+        {
+            MakeRoomAtBack(1);
+            var items = _buffer.AsSpan(_head, Count + 1);
+            items[index..^1].CopyTo(items[(index + 1)..]);
+        }
+        Count++;
+        Renumber(index, 1);
         this[index] = slot;
     }
 
     private void RemoveRange(int index, int count)
     {
-        _items.AsSpan(index + count, _count - index - count).CopyTo(_items.AsSpan(index));
-        _count -= count;
-        _items.AsSpan(_count, count).Clear();
-        _slides?.RemoveRange(index, count);
+        ArgumentOutOfRangeException.ThrowIfGreaterThan(index + count, Count);
+        if (index == 0)
+            _head += count;
+        else
+            Items[(index + count)..].CopyTo(Items[index..]);
+        Count -= count;
+        ForgetSlides(index, count);
+        Renumber(index + count, -count);
+    }
+
+    /// <summary>Sees that the buffer holds a number of slots more behind the last one.</summary>
+    private void MakeRoomAtBack(int more)
+    {
+        if (_head + Count + more <= _buffer.Length)
+            return;
+
+        // Twice the room that is needed, so that a chain that keeps moving starts afresh only now and then.
+        var buffer = 2 * (Count + more) <= _buffer.Length ? _buffer : new ResourceType[2 * (Count + more)];
+        Items.CopyTo(buffer);
+        (_buffer, _head) = (buffer, 0);
     }
 }

@@ -171,6 +171,10 @@ public sealed class WinLoadSave : MenuWindow
         _selected?.Selected = true;
         BtnLoadSave.Interactable = line != null;
         BtnDelete.Interactable = Deletable != null;
+        if (!_params.SaveMode)
+            BtnSaveText.Text = (
+                _params.EditorMode && line is { IsEmpty: true } ? "LoadSave.Button.Create" : "LoadSave.Button.Load"
+            ).Lang();
     }
 
     private void DoSave(SaveGameHeader slot)

@@ -1,0 +1,84 @@
+using Systems.SubSystems;
+using static Core.Enums.ResourceType;
+
+namespace Tarvelion.Game.Tests.Logistics;
+
+public sealed class BeltSlideTests
+{
+    [Fact]
+    public void A_slide_keeps_to_its_item_through_shifts_and_edits_and_is_forgotten_once_over()
+    {
+        var slots = new BeltsChainResources();
+        slots.Append(new ResourceOnBelt[9]);
+        slots[4] = Sliding(IronOre, endsAt: 16);
+        slots[7] = new ResourceOnBelt { Type = Wood };
+
+        Assert.Equal(0, slots.DoMove(0));
+        slots.ForgetSlidesOver(15);
+        Assert.Equal(16, slots[3].AnimEndTick);
+        Assert.Equal(new Vec2(0, 0.5f), slots[3].GetOffset(14));
+
+        slots[5] = Sliding(CopperPlate, endsAt: 30);
+        slots.ForgetSlidesOver(17);
+        slots.InsertFirst(new ResourceOnBelt[3]);
+        var rest = slots.Remove(7, 1)!;
+        rest.InsertFirst(new ResourceOnBelt[1]);
+        Assert.Equal(0, rest.DoMove(0));
+
+        Assert.Equal([.. Enumerable.Repeat((None, 0d), 6), (IronOre, 0)], Described(slots));
+        Assert.Equal([(CopperPlate, 30), (Wood, 0), (None, 0), (None, 0), (None, 0)], Described(rest));
+    }
+
+    [Fact]
+    public void Shifts_and_edits_leave_the_slots_as_a_plain_list_would()
+    {
+        var (random, slots, expected) = (new Random(11), new BeltsChainResources(), new List<ResourceType>());
+        for (var step = 0; step < 5000; step++)
+        {
+            var at = expected.Count == 0 ? 0 : random.Next(expected.Count);
+            switch (random.Next(expected.Count < 40 ? 5 : 4))
+            {
+                case 0 or 1:
+                    var gap = expected.IndexOf(None, at) is >= 0 and var found ? found : expected.Count;
+                    Assert.Equal(gap, slots.DoMove(at));
+                    if (gap < expected.Count)
+                    {
+                        expected.RemoveAt(gap);
+                        expected.Add(None);
+                    }
+                    break;
+                case 2 when expected.Count > 0:
+                    var type = random.Next(3) == 0 ? None : (ResourceType)((int)IronOre + random.Next(3));
+                    (slots[at], expected[at]) = (new ResourceOnBelt { Type = type }, type);
+                    break;
+                case 3 when expected.Count > 4:
+                    var behind = expected[Math.Min(at + 2, expected.Count)..];
+                    var cut = slots.Remove(at, 2);
+                    expected.RemoveRange(at, at == 0 ? 2 : expected.Count - at);
+                    Assert.Equal(at > 0 && behind.Count > 0 ? behind : null, cut?.Select(slot => slot.Type));
+                    break;
+                default:
+                    var added = new ResourceOnBelt[random.Next(1, 8)];
+                    added[0].Type = Wood;
+                    var atFront = random.Next(2) == 0;
+                    if (atFront)
+                        slots.InsertFirst(added);
+                    else
+                        slots.Append(added);
+                    expected.InsertRange(atFront ? 0 : expected.Count, added.Select(slot => slot.Type));
+                    break;
+            }
+            Assert.Equal(expected, slots.Select(slot => slot.Type));
+        }
+    }
+
+    private static ResourceOnBelt Sliding(ResourceType type, double endsAt)
+    {
+        var slot = new ResourceOnBelt();
+        slot.SetOffset(type, new Vec2(0, 1), currentTick: endsAt - 4, duration: 4);
+        return slot;
+    }
+
+    private static List<(ResourceType, double)> Described(BeltsChainResources slots) =>
+        [.. slots.Select(slot => (slot.Type, slot.AnimEndTick))];
+}

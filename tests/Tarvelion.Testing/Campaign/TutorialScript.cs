@@ -1,0 +1,336 @@
+namespace Tarvelion.Testing;
+
+/// <summary>
+/// The first mission, played as a newcomer would: through its windows, one lesson after the other. On the way it
+/// checks what each lesson promises the player: that it points at what it speaks of, survives a save, and lets no
+/// step be done in the wrong place.
+/// </summary>
+public sealed class TutorialScript(GameDriver game) : MissionScript(game)
+{
+    /// <summary>The skill that the player picks for the drills: it makes them mine faster in every later mission.</summary>
+    public const string MiningSkill = "mining1";
+
+    public override string Mission => "tutorial";
+
+    /// <summary>The skills learned when the ship's upgrades were offered.</summary>
+    public List<string> Learned { get; } = [];
+
+    private static bool IsOpen<T>()
+        where T : WinBase => Share.Windows.IsOpened<T>();
+
+    /// <summary>The intro is hurried along a key at a time; each key ends one wait. The lessons play at speed 1.</summary>
+    protected override void Land()
+    {
+        Expect(
+            MissionState.Disabled,
+            GameModeUtils.GetScenarioState("rescue", Session.ConfigGameMode),
+            "the rescue before the tutorial is won"
+        );
+        Game.RunUntil(IsOpen<WinIntroTutorial1>, 5.Seconds(), "the intro");
+        while (IsOpen<WinIntroTutorial1>())
+        {
+            Game.Input.Press(KeyCode.Return);
+            Game.Run(0.3.Seconds());
+        }
+    }
+
+    protected override void PlayTasks()
+    {
+        Lesson("tutorial_repair1");
+        var radar = Game.Nearest("radar.ship");
+        Player.Select(radar);
+        Player.Act(SelectedEntityAction.Repair);
+        Lesson("tutorial_repair3");
+        Player.Deselect();
+        Player.Click(Game.Window<WinGameButtons>().RepairAllButtonState);
+        Player.ClickButton("Button.RepairAll".Lang());
+
+        Lesson("tutorial_mine1");
+        var ore = Game.Nearest("deposit.iron");
+        var site = ((IEntityBuildMining)ore).CreateMiningPlaning(Start)!;
+        var drill = Player.Place(Player.Choose("drill.lvl1"), site.Position, site.Rotate);
+        Player.Confirm();
+
+        Lesson("tutorial_mine2");
+        drill = Game.Get(drill);
+        Game.RunUntil(() => drill.Ready, 2.Minutes(), "the drill built");
+        // The drill that the next lessons build on cannot be taken down while they need it.
+        Player.Select(drill);
+        Player.Act(SelectedEntityAction.Dismantle);
+        Assert(
+            Game.Window<WinQuestion>().Texts().Contains("Build.Dismantling.Locked".Lang()),
+            "the drill's dismantling refused with the reason"
+        );
+        Player.ClickButton("Ok".Lang());
+        Player.Deselect();
+        Game.Run(5.Seconds());
+        Assert(Game.Get(drill).Ready, "the drill still standing");
+        Player.LayPoles(Game.Nearest("electricity.pole.ship", drill.Position), drill.Position + new Vec2(0, 3));
+        Player.Confirm();
+
+        Lesson("tutorial_belt1");
+        drill = Game.Get(drill);
+        var start = Player.Output(drill);
+        var away = drill.Rotate.GetDelta(1);
+        // The drill mines from the moment it has power; the hint stays until a belt leaves it, and shows that way.
+        Expect(WorkStatus.Work, ((EntityInOutWithEngineBase)drill).DrawableWorking, "the powered drill working");
+        var hints = Game.All<EntityHighlightArea>().FindAll(area => area.IsBeltHintFor(drill));
+        Expect(1, hints.Count, "belt hints at the drill");
+        Assert(hints[0].GetBeltStart(out var offset, out var way), "the hint shows where the belt starts");
+        Expect((start, drill.Rotate), (hints[0].Position + offset, way), "the hinted start of the belt");
+        Player.LayBelt(drill, start + away * 3);
+        Player.Confirm();
+
+        Lesson("tutorial_smelt1");
+        drill = Game.Get(drill);
+        Assert(
+            !Game.All<EntityHighlightArea>().Exists(area => area.IsBeltHintFor(drill)),
+            "the belt hint gone once a belt leaves the drill"
+        );
+        var furnace = Player.Place(Player.Choose("furnace.lvl1"), start + away * 5, drill.Rotate);
+        Player.Confirm();
+
+        Lesson("tutorial_smelt2");
+        furnace = Game.Get(furnace);
+        Game.RunUntil(() => furnace.Ready, 2.Minutes(), "the furnace built");
+        Player.Select(furnace);
+        Player.Act(SelectedEntityAction.RecipeOpen);
+        var recipes = new List<RecipeLineBase>();
+        Game.Window<WinChangeRecipe>().Owner.CollectInChildren(recipes, includeInactive: false);
+        Expect(
+            nameof(ResourceType.IronPlate),
+            string.Join(",", recipes.Where(line => line.Highlight).Select(line => line.Id)),
+            "the highlighted recipe"
+        );
+        Game.Click(recipes.Find(line => line.Id == nameof(ResourceType.IronPlate))!);
+        Player.Press(KeyCode.Escape);
+
+        Lesson("tutorial_smelt3");
+        furnace = Game.Get(furnace);
+        Player.Build("electricity.pole.1", new Vec2(furnace.Position.X, furnace.Position.Y + 2));
+
+        Lesson("tutorial_smelt4");
+        (drill, furnace) = (Game.Get(drill), Game.Get(furnace));
+        // The chest goes on the marked cell and nowhere else, and the player is told why. Picked from the build panel,
+        // it is planned there already.
+        var output = Player.Output(furnace);
+        var chest = Player.Choose("chest.lvl1");
+        Expect((output, furnace.Rotate), (chest.Position, chest.Rotate), "the chest planned at the furnace's output");
+        Expect(1, Game.All<EntityHighlightArea>().Count(area => area.Position == output), "marks on the chest's cell");
+        Refused(Player.Place(chest, output + furnace.Rotate.GetDelta(1) * 2, drill.Rotate), "Build.Tutorial.Position");
+        Player.Place(chest, output, drill.Rotate);
+        Player.Confirm();
+
+        Lesson("tutorial_research1");
+        var spent = SpendTheBricks();
+        ore = Game.Get(ore);
+        Player.Select(ore);
+        Player.Act(SelectedEntityAction.GetSampler);
+        Player.ClickButton("Call".Lang());
+        Player.Deselect();
+        var explorer = Game.All<EntityDroneExplorer>().Single();
+        Game.RunUntil(() => explorer.HaveSampler, 2.Minutes(), "the explorer at the ore");
+        Game.RunUntil(() => !explorer.HaveSampler, 2.Minutes(), "the sample home");
+        Player.Click(Game.Window<WinGameButtons>().ResearchButton.Owner);
+        var research = Game.Window<WinResearch>();
+        Game.Click<WinResearch>("Production");
+        Game.Click(research.Grid.ShownPlates.Single(plate => plate.Research.Sid == "assembly").Icon);
+        Game.Click<WinResearchInfo>("Start research");
+        while (IsOpen<WinResearchInfo>() || IsOpen<WinResearch>())
+            Player.Press(KeyCode.Escape);
+        // With the bricks built into other furnaces the research stands still; taking those down pays them back.
+        Game.Run(1.Minutes());
+        Expect(QuestStatus.Started, Status("tutorial_research1"), "the research lesson without bricks");
+        foreach (var extra in spent)
+        {
+            Player.Select(Game.Get(extra));
+            Player.Act(SelectedEntityAction.Dismantle);
+            if (IsOpen<WinQuestionExtra>())
+                Player.ClickButton("Dismantle".Lang());
+        }
+        Player.Deselect();
+
+        Lesson("tutorial_night1");
+        Lesson("tutorial_night2");
+        HoldTheNight();
+
+        // What is said comes first; the upgrades are offered once it has been read.
+        Game.RunUntil(() => Status("tutorial_skills1") == QuestStatus.Started, 5.Minutes(), "tutorial_skills1");
+        Game.Run(0.5.Seconds());
+        Assert(IsOpen<WinDialog>() && !IsOpen<WinSkillsSpaceShip>(), "the ship speaks before the skills are offered");
+        Lesson("tutorial_skills2");
+        Game.RunUntil(IsOpen<WinSkillsSpaceShip>, 10.Seconds(), "the skills window");
+        ChooseSkills();
+
+        Lesson("tutorial_leave1");
+        Player.Select(Game.Nearest("platform.ai.1"));
+        Player.Act(SelectedEntityAction.DroneGoTo);
+        Player.ClickButton("Yes".Lang());
+    }
+
+    /// <summary>
+    /// Picks the drills' speed from the first group by reading the cards, takes the last offer of the next, and
+    /// learns both on Continue.
+    /// </summary>
+    private void ChooseSkills()
+    {
+        var window = Game.Window<WinSkillsSpaceShip>();
+        var wanted = EntityUtils.GetResearchEffectsDescription(Session.ConfigSkills.GetSkill(MiningSkill)!.AllEffects);
+        var cards = new List<SkillBigSelect>();
+        window.SelectContainer.CollectInChildren(cards, includeInactive: false);
+        var card = cards.Find(offer => offer.Description.Text == wanted)
+            ?? throw new DriverException($"No card says \"{wanted}\".");
+        Game.Click(
+            card.ButtonSelect.GetInChildren<Label>(false) ?? throw new DriverException("The card has no button.")
+        );
+        Game.Click<WinSkillsSpaceShip>("Choose");
+        Game.Click<WinSkillsSpaceShip>("Continue");
+        Learned.AddRange(SkillUtils.HaveSkills(Session));
+        Expect(2, Learned.Count, "skills learned");
+        Assert(Learned.Contains(MiningSkill), $"{MiningSkill} among {string.Join(", ", Learned)}");
+    }
+
+    /// <summary>
+    /// The ship's two guns fight the whole wave off, and the lesson lasts as long as one of its monsters lives: a
+    /// body still falling counts as beaten, one still running does not.
+    /// </summary>
+    private void HoldTheNight()
+    {
+        var wave = Game.All<EntityEnemyBotMelee>().FindAll(bot => bot.WaveId != 0 && bot.Ready);
+        Assert(wave.Count >= 6, $"a wave of {wave.Count} is at least six");
+        var environment = Session.GameEnvironment;
+        var heldUntil = (Alive: wave.Count, Day: environment.Day);
+        Game.RunUntil(
+            () =>
+            {
+                if (Status("tutorial_night2") == QuestStatus.Closed)
+                    return true;
+
+                heldUntil = (wave.Count(bot => bot.Ready), environment.Day);
+                return false;
+            },
+            3.Minutes(),
+            "the end of the night"
+        );
+
+        Expect((0, DayNight.Night), heldUntil, "monsters alive and the time of day when the lesson ended");
+        foreach (var gun in Game.All<EntityTurretGun>())
+            Assert(gun.Ready, $"{gun} held");
+    }
+
+    /// <summary>
+    /// Builds furnaces away from the lessons until too few bricks are left for the research, as a player trying
+    /// things out might.
+    /// </summary>
+    private List<EntityBase> SpendTheBricks()
+    {
+        int Bricks() => Game.All<EntityChest>().Sum(chest => chest.StorageIn!.HasCount(ResourceType.StoneBrick));
+        List<EntityBase> furnaces = [];
+        for (var count = Bricks() / 10; furnaces.Count < count; )
+        {
+            // Out of the creatures' reach, or the drones would not go.
+            var probe = Game.Create<EntityFurnace>("furnace.lvl1", Start.X + 8, Start.Y + 12);
+            Assert(
+                BuildUtils.FindEntityPositionNotOverlap(new FindIntersects(Game.World), probe, 20, true, true),
+                "room for another furnace"
+            );
+            Assert(!WarUtils.IsDangerZone(Game.World, probe.Position), $"{probe.Position} is safe");
+            furnaces.Add(Player.Build("furnace.lvl1", probe.Position));
+        }
+        Game.RunUntil(() => furnaces.TrueForAll(furnace => Game.Get(furnace).Ready), 3.Minutes(), "the furnaces");
+        Assert(Bricks() is >= 0 and <= 9, $"{Bricks()} bricks left are fewer than ten");
+        return furnaces;
+    }
+
+    private void Refused(EntityBase planned, string reasonKey)
+    {
+        Player.Confirm();
+        var question = Game.Window<WinQuestion>();
+        Assert(question.IsOpened, $"{reasonKey} said");
+        Expect(reasonKey.Lang(), question.Text.Text, "the reason given");
+        Assert(Game.Get(planned).IsPlanned, $"{planned} still only planned");
+        Player.ClickButton("Ok".Lang());
+    }
+
+    /// <summary>Plays on until the lesson has started, reading what is said meanwhile, and checks what it shows.</summary>
+    private void Lesson(string questSid)
+    {
+        Game.RunUntil(
+            () =>
+            {
+                if (IsOpen<WinDialog>())
+                    ReadSlowly();
+                return Status(questSid) == QuestStatus.Started && !IsOpen<WinDialog>();
+            },
+            5.Minutes(),
+            questSid
+        );
+        Timeline.Add((questSid, Minutes));
+
+        // The start dialog opens a moment after the start.
+        Game.Run(0.5.Seconds());
+        ReadSlowly();
+
+        // What the lesson points at is in view, so the player need not search for it.
+        Game.RunUntil(
+            () => Game.World.GetSystem<SystemCamera>() is { IsMoving: false, IsZooming: false },
+            5.Seconds(),
+            $"the camera still at {questSid}"
+        );
+        var quest = Game.World.GetSystem<SystemQuests>()!.TakenQuests.Single(taken => taken.Sid == questSid);
+        if (quest.TargetEntity is { } target)
+            Assert(Session.VisibleRect.Contains(target.Position), $"{target} in view at {questSid}");
+
+        // Every lesson survives a save and a load: it points at the same things, keeps its clock, makes nothing
+        // twice and does not say its piece again.
+        var before = Guidance();
+        Game.SaveAndReload();
+        Game.Run(1.Seconds());
+        Assert(!IsOpen<WinDialog>(), $"nothing said again after {questSid} is loaded");
+        Expect(QuestStatus.Started, Status(questSid), $"{questSid} after a load");
+        Expect(before, Guidance(), $"what {questSid} shows after a load");
+    }
+
+    /// <summary>What the running quests show the player and where they count from, in a form that compares.</summary>
+    private string Guidance()
+    {
+        var tutorial = Session.Tutorial;
+        var quests = Game
+            .World.GetSystem<SystemQuests>()!
+            .TakenQuests.Where(quest => quest.Status == QuestStatus.Started);
+        var highlights = Game.All<EntityHighlightArea>().Select(area => $"{area.Sid}@{area.Position}").Order();
+        var limit = tutorial.TutorialBuildLimit is { } fixedAt
+            ? $"{fixedAt.EntitySid}@{fixedAt.Position}/{fixedAt.Rotation}"
+            : "";
+        return string.Join(
+            '\n',
+            [
+                .. quests.Select(quest =>
+                    $"{quest.Sid} from {quest.Context.StartTick} at {quest.TargetEntity?.EntityId} {quest.TargetZone}"
+                ),
+                .. highlights,
+                limit,
+                $"shop {tutorial.HighlightedShopEntitySid}, research {tutorial.HighlightedResearchSid}, "
+                    + $"recipe {tutorial.HighlightedRecipeSid}, actions {tutorial.HighlightedActionButtons}",
+                $"obstacles {Game.All<EntityObstacle>().Count}",
+            ]
+        );
+    }
+
+    /// <summary>Reads each line a while before going on, as a newcomer does.</summary>
+    private void ReadSlowly()
+    {
+        while (IsOpen<WinDialog>())
+        {
+            Game.Run(2.5.Seconds());
+            Game.Input.Press(KeyCode.Return);
+            Game.Run(0.2.Seconds());
+        }
+    }
+
+    private static void Expect<T>(T expected, T actual, string what)
+    {
+        if (!EqualityComparer<T>.Default.Equals(expected, actual))
+            throw new DriverException($"Not so: {what}: expected {expected}, but was {actual}.");
+    }
+}
