@@ -506,7 +506,8 @@ public sealed class EntityViewTests : IDisposable
         }
         LookAt(new Vec2(70, 70));
         _game.Do([.. chests.Select(chest => new CmdEntityAdd(chest))]);
-        _game.Step(2);
+        Assert.Contains(chests, chest => Drawing.FindView(chest) is null);
+        _game.Step(10);
         Assert.All(chests, chest => Assert.Equal(chest.Template!.Name, NameOfView(chest)));
 
         // As when the plan is confirmed: every view is to change in the same frame.
