@@ -17,9 +17,10 @@ public sealed partial class SystemDrawEntities(
 
     /// <summary>
     /// The pooled copies that one frame may make for entities already on screen, whose view changes or which come to
-    /// show an icon. Copying is the dearest part of drawing an entity, and confirming a large plan would otherwise need
-    /// a thousand copies in one frame: the rest are made in the frames after, while the entities that wait keep the look
-    /// they had. Entities that come into view get theirs at once, as they have no look to keep.
+    /// show an icon, and for new plans. Copying is the dearest part of drawing an entity, and pasting or confirming a
+    /// large plan would otherwise need a thousand copies in one frame: the rest are made in the frames after, while the
+    /// entities that wait keep the look they had, and a pasted plan spreads over a few frames. Whatever else comes into
+    /// view is drawn at once.
     /// </summary>
     private const int CopiesPerFrame = 128;
 
@@ -228,6 +229,14 @@ public sealed partial class SystemDrawEntities(
             }
             record.Destroy();
             _drawable.Remove(entity.EntityId);
+        }
+        else if (
+            entity.IsPlanned
+            && template is not null
+            && !MayTake(_pool!.GetPoolSize(template), DrawData.ViewPoolGrowth, ref _copiesLeft)
+        )
+        {
+            return null;
         }
 
         return template is null
