@@ -26,6 +26,71 @@ public sealed class EntityViewTests : IDisposable
         }
     }
 
+    /// <summary>
+    /// Every building with a look of its own for each way stands in all four ways; after a save and a reload each
+    /// shows the body drawn for its way, and none is turned on screen to fake it.
+    /// </summary>
+    [Fact]
+    public void A_loaded_factory_shows_each_building_in_the_art_drawn_for_the_way_it_faces()
+    {
+        // The camera keeps off the edge of the open map, so the buildings do too.
+        const int Margin = 20;
+        var rows = new List<(string Sid, Vec2 Centre, EntityBase[] Ways)>();
+        var corner = new Vec2(Margin, Margin);
+        var rowHeight = 0;
+        foreach (
+            var config in _game
+                .ConfigGame.ConfigEntities.GetEntityConfigs()
+                .OfType<ConfigEntityEngineBase>()
+                .Where(config => config.WorkingAnimationConfig.Length == 4)
+        )
+        {
+            var sample = _game.Create<EntityBase>(config.Sid, 70, 70);
+            var pitch = Math.Max(sample.Form.BoundingBox.Width, sample.Form.BoundingBox.Height) + 1;
+            if (corner.X + (4 * pitch) > 140 - Margin)
+                (corner, rowHeight) = (new Vec2(Margin, corner.Y + rowHeight), 0);
+            rowHeight = Math.Max(rowHeight, pitch);
+            var ways = Enum.GetValues<Rotation>()
+                .Distinct()
+                .Select(
+                    (way, i) => _factory.Put(config.Sid, corner.X + ((i + 0.5f) * pitch), corner.Y + pitch / 2f, way)
+                )
+                .ToArray();
+            rows.Add((config.Sid, corner + new Vec2(2 * pitch, pitch / 2f), ways));
+            corner += new Vec2(4 * pitch, 0);
+        }
+        Assert.True(corner.Y + rowHeight < 140 - Margin, "The buildings do not fit on the open map.");
+        Assert.True(rows.Count >= 10, $"Only {rows.Count} buildings have a look for each way.");
+        _factory.Build();
+        _game.SaveAndReload();
+        _game.RunUntil(() => Share.Windows?.IsOpened<WinLoading>() != true);
+
+        foreach (var (sid, centre, ways) in rows)
+        {
+            LookAt(centre);
+            var bodies = ways.Select(way => BodyOf(Drawing.FindView(_game.Get(way)), sid)).ToArray();
+            for (var i = 0; i < 4; i++)
+            {
+                var drawn = ((ConfigEntityEngineBase)ways[i].ConfigBase)
+                    .GetWorkingAnimation(ways[i].Rotate)!
+                    .StaticBody;
+                Assert.NotNull(drawn);
+                Assert.Same(drawn, bodies[i].Sprite);
+                Assert.True(bodies[i].Enabled && bodies[i].Owner.IsActiveInScene, $"{sid} {ways[i].Rotate} is hidden");
+                Assert.Equal(bodies[0].Owner.WorldRotation, bodies[i].Owner.WorldRotation);
+            }
+            Assert.Equal(4, bodies.Select(body => body.Sprite).Distinct().Count());
+        }
+
+        static SpriteRenderer BodyOf(IEntityDrawableView? view, string sid) =>
+            view switch
+            {
+                EntityViewWorkingBase working => working.StaticBody!,
+                EntityViewSprinkler sprinkler => sprinkler.StaticBody!,
+                _ => throw new Xunit.Sdk.XunitException($"{sid} is drawn by {view?.GetType().Name ?? "nothing"}"),
+            };
+    }
+
     [Fact]
     public void A_building_is_a_ghost_then_highlighted_then_a_body_then_a_wreck()
     {

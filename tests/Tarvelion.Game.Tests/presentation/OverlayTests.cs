@@ -14,6 +14,52 @@ public sealed class OverlayTests : IDisposable
 
     public void Dispose() => _game.Dispose();
 
+    /// <summary>The drones of a new base are at work at once; from afar each is an icon that glides on every frame.</summary>
+    [Fact]
+    public void From_afar_drones_are_icons_that_move_on_every_frame()
+    {
+        _game.StartGame(GameModeUtils.CampaignCustomSid, 7, "Biome.Grass", "Resources.Normal");
+        Look(_game.ConfigGame.ConfigMap.StartPosition, zoom: 40);
+        Assert.True(_game.ConfigGame.MiniMapEnabled);
+        var layer = Drawing.MiniMap!.DroneLayer;
+
+        var moving = 0;
+        var (icons, drones) = (Icons(), Drones());
+        for (var frame = 0; frame < 600 && moving < 20; frame++)
+        {
+            _game.Frame(1.0 / 60);
+            var (nowIcons, nowDrones) = (Icons(), Drones());
+
+            // Each icon lies where a drone is drawn between ticks, and follows it when it moves.
+            Assert.Equal(nowDrones.Count, nowIcons.Count);
+            Assert.All(nowIcons, at => Assert.Contains(nowDrones, drone => Vec2.Distance(drone, at) < 0.01f));
+            if (!nowDrones.SequenceEqual(drones))
+            {
+                moving++;
+                Assert.False(nowIcons.SequenceEqual(icons), $"the icons stood still on frame {frame}");
+            }
+            (icons, drones) = (nowIcons, nowDrones);
+        }
+        Assert.Equal(20, moving);
+
+        List<Vec2> Icons()
+        {
+            var found = new List<SpriteRenderer>();
+            layer.CollectInChildren(found);
+            return [.. found.Select(icon => icon.Owner.WorldPosition.XY).OrderBy(at => at.X).ThenBy(at => at.Y)];
+        }
+
+        List<Vec2> Drones() =>
+            [
+                .. _game
+                    .All<EntityDroneBase>()
+                    .Where(drone => drone.ConfigBase.MiniMapSprites.Length > 0)
+                    .Select(drone => drone.AnimPosition)
+                    .OrderBy(at => at.X)
+                    .ThenBy(at => at.Y),
+            ];
+    }
+
     [Fact]
     public void Two_yards_across_a_chunk_line_draw_one_outline_that_shrinks_when_one_goes()
     {
