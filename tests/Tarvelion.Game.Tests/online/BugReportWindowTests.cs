@@ -1,6 +1,4 @@
-using Tarvelion.Game.Tests.Online;
-
-namespace Tarvelion.Game.Tests.Debug;
+namespace Tarvelion.Game.Tests.Online;
 
 public sealed class BugReportWindowTests : OnlineTest
 {

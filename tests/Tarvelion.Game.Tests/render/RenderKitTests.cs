@@ -3,7 +3,7 @@ using RenderKit.Base.Extensions;
 using RenderKit.Common;
 using RenderKit.Tools;
 
-namespace Tarvelion.Game.Tests.Debug;
+namespace Tarvelion.Game.Tests.Render;
 
 public sealed class RenderKitTests : IDisposable
 {

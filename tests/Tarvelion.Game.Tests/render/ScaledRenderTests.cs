@@ -1,6 +1,6 @@
 using RenderKit.Tools;
 
-namespace Tarvelion.Game.Tests.Debug;
+namespace Tarvelion.Game.Tests.Render;
 
 /// <summary>These draw in the real window, and need a display such as Xvfb.</summary>
 public sealed class ScaledRenderTests : IDisposable

@@ -3,7 +3,7 @@ using RenderKit.Common;
 using RenderKit.RenderPipeline;
 using static RenderKit.RenderPipeline.HardwareSupport;
 
-namespace Tarvelion.Game.Tests.Debug;
+namespace Tarvelion.Game.Tests.Render;
 
 /// <summary>These render with the real graphics driver, and need a display such as Xvfb.</summary>
 public sealed class HardwareSupportTests : IDisposable
