@@ -163,6 +163,12 @@ public sealed class TutorialScript(GameDriver game) : MissionScript(game)
         ChooseSkills();
 
         Lesson("tutorial_leave1");
+        // The dawn came and went while the upgrades were chosen: "Morning" is said in daylight.
+        var morning = Session.GameEnvironment;
+        Assert(
+            morning.Day == DayNight.Afternoon || morning.DayPercent(Game.Tick, DebugMode.DayNightSpeedScale) >= 1,
+            $"day has come by the last lesson, not {morning.Day} at {morning.DayPercent(Game.Tick, 1):P0}"
+        );
         Player.Select(Game.Nearest("platform.ai.1"));
         Player.Act(SelectedEntityAction.DroneGoTo);
         Player.ClickButton("Yes".Lang());

@@ -38,7 +38,9 @@ public sealed class MapEditorTests : MenuTest
         Assert.Equal(GameModeUtils.CampaignCustomSid, game.ConfigMap.GameModeSid);
         Assert.Empty(Game.All<EntityInOutBase>());
         Assert.Equal(new IntRect(0, 0, 140, 140), game.Map.OpenedBounding(isMapEditor: false));
-        Assert.False(Game.Window<WinGameButtons>().NeedResourcesPanel!.Owner.Active, "no shortages in the editor");
+        var hud = Game.Window<WinGameButtons>();
+        Assert.False(hud.NeedResourcesPanel!.Owner.Active, "no shortages in the editor");
+        Assert.False(hud.DayNightPanel!.Owner.Active, "no day passes in the editor");
 
         // What the build panel puts in the middle of the view goes where the ground is clicked next.
         var furnace = Game.Player.Choose("furnace.lvl1");

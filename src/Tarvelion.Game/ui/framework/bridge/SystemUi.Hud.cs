@@ -78,7 +78,8 @@ public sealed partial class SystemUi
         hud.SetVisibleResearchButton(
             inEditor || (tutorial.HiddenActionButtons & SelectedEntityAction.ResearchOpen) == 0
         );
-        hud.SetVisibleDayNightButton(!IsHidden(UiButtons.DayNight));
+        // No day passes in the editor.
+        hud.SetVisibleDayNightButton(!inEditor && !IsHidden(UiButtons.DayNight));
     }
 
     private void UpdateBuildButton(WinGameButtons hud)
