@@ -46,6 +46,8 @@ public sealed class EntityViewTests : IDisposable
         )
         {
             var sample = _game.Create<EntityBase>(config.Sid, 70, 70);
+            if (!sample.CanRotate)
+                continue;
             var pitch = Math.Max(sample.Form.BoundingBox.Width, sample.Form.BoundingBox.Height) + 1;
             if (corner.X + (4 * pitch) > 140 - Margin)
                 (corner, rowHeight) = (new Vec2(Margin, corner.Y + rowHeight), 0);
@@ -89,6 +91,31 @@ public sealed class EntityViewTests : IDisposable
                 EntityViewSprinkler sprinkler => sprinkler.StaticBody!,
                 _ => throw new Xunit.Sdk.XunitException($"{sid} is drawn by {view?.GetType().Name ?? "nothing"}"),
             };
+    }
+
+    [Fact]
+    public void A_truck_factory_shows_the_ghost_of_the_truck_it_makes_until_the_truck_rolls_out()
+    {
+        _game.Add("electricity.pole.ship", 64, 70);
+        _game.Add("electricity.generator.ship", 62, 70);
+        var factory = _game.Add<EntityTruckFactory>("truck.factory", 70.5f, 70.5f);
+        LookAt(factory.Position);
+        var view = ViewOf<EntityViewTruckFactory>(factory);
+        Assert.False(view.Ghost.Enabled);
+
+        _game.ConfigGame.Research.SetResearchDone("trucks");
+        factory.SetUserRecipeId("drone.truck");
+        factory.StorageFill(factory.GetRecipe("drone.truck")!.Ingredients);
+        _game.RunUntil(() => factory.IsBuildingNow, TimeSpan.FromSeconds(30));
+        _game.Step();
+        var truck = (ConfigEntityDroneTruck)_game.ConfigGame.ConfigEntities.GetEntityConfig("drone.truck")!;
+        Assert.True(view.Ghost.Enabled);
+        Assert.Same(truck.PlaningSprite, view.Ghost.Sprite);
+        Assert.Equal(factory.Config.DronesBuildPosition, view.Ghost.Owner.LocalPosition.XY);
+
+        _game.RunUntil(() => _game.All<EntityDroneTruck>().Count == 1, TimeSpan.FromSeconds(120));
+        _game.Step();
+        Assert.False(view.Ghost.Enabled);
     }
 
     [Fact]
