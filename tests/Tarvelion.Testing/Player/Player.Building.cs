@@ -6,6 +6,9 @@ public sealed partial class Player
     /// <summary>The longest drag that fits the screen.</summary>
     private const int MaxDragCells = 24;
 
+    /// <summary>How many windows may answer one order to build.</summary>
+    private const int MaxAnswers = 3;
+
     /// <summary>Plans a building with the 0 key, which is bound to it for the purpose, and leaves it selected.</summary>
     public EntityBase Plan(string sid, Vec2 at, Rotation rotation = Rotation.Up)
     {
@@ -42,15 +45,23 @@ public sealed partial class Player
     public void Confirm()
     {
         Press(KeyCode.E);
-        if (Selection.Exists(entity => entity.IsPlanned) && Share.Windows.IsOpened(WinType.WinQuestionExtra))
-            ClickButton(LangUtils.Lang("Button.Build"));
-        // Once, the game explains why the drones hold back within the creatures' reach; the player reads it and
-        // goes on, or the note would stand over the map.
-        if (
-            Share.Windows.GetWindow<WinQuestionExtra>() is { IsOpened: true } note
-            && note.Texts().Contains(LangUtils.Lang("Tutorial.FearArea"))
-        )
-            ClickButton(LangUtils.Lang("Ok"));
+        // The game may answer with a question about a resource, where the player builds anyway, and once with a
+        // note on why the drones hold back within the creatures' reach, which the player reads and closes, or it
+        // would stand over the map. Another note may lie over them both: the player answers the top one first.
+        for (var answers = 0; answers < MaxAnswers; answers++)
+        {
+            if (Share.Windows.GetWindow<WinQuestionExtra>() is not { IsOpened: true } question)
+                break;
+            var texts = question.Texts();
+            var answer =
+                texts.Contains(LangUtils.Lang("Tutorial.FearArea")) ? LangUtils.Lang("Ok")
+                : texts.Contains(LangUtils.Lang("Button.Build")) && Selection.Exists(entity => entity.IsPlanned)
+                    ? LangUtils.Lang("Button.Build")
+                : null;
+            // A question about something else is not this order's to answer.
+            if (answer == null || !(TryClickButton(answer) || TryClickButton(LangUtils.Lang("Ok"))))
+                break;
+        }
     }
 
     /// <summary>The cell in front of a building's first output port.</summary>

@@ -16,11 +16,21 @@ public sealed partial class Player
 
     public void ClickButton(string text)
     {
+        if (!TryClickButton(text))
+            throw new DriverException($"No button says \"{text}\".");
+    }
+
+    /// <summary>Clicks the button that says a text, if one is in reach, as a player would when it is there.</summary>
+    public bool TryClickButton(string text)
+    {
         AwaitPanels();
-        var buttons = Shown<Label>()
+        var button = Shown<Label>()
             .Where(label => label.Text == text)
-            .Select(label => label.Owner.GetInParents<Button>()?.Owner);
-        Click(buttons.FirstOrDefault(IsWithinReach) ?? throw new DriverException($"No button says \"{text}\"."));
+            .Select(label => label.Owner.GetInParents<Button>()?.Owner)
+            .FirstOrDefault(IsWithinReach);
+        if (button != null)
+            Click(button);
+        return button != null;
     }
 
     /// <summary>Clicks a button of the selection's action panel.</summary>

@@ -1,4 +1,5 @@
 using System.Diagnostics;
+using System.Globalization;
 using Tarvelion.Testing;
 
 namespace Tarvelion.Dev.Soak;
@@ -18,17 +19,23 @@ internal static class Soak
         if (options.Contains("--campaign"))
             return Report(Try("the campaign played to its wins, in order", () => Campaign.Play(int.MaxValue)));
 
-        var seeds = quick ? 2 : 20;
         var gameMinutes = quick ? 3 : 20 * 60;
+        // One random player's seed alone, in both biomes: to replay a failure, or to spread the long runs over
+        // several processes.
+        if (options.FirstOrDefault(option => option.StartsWith("--seed=", StringComparison.Ordinal)) is { } chosen)
+        {
+            var only = int.Parse(chosen["--seed=".Length..], CultureInfo.InvariantCulture);
+            return Report(Biomes.Sum(biome => RandomPlayerRun(only, biome, gameMinutes)));
+        }
+
+        var seeds = quick ? 2 : 20;
         var damagedFiles = quick ? 600 : 20_000;
         var failures = 0;
 
         for (var seed = 1; seed <= seeds; seed++)
         {
             foreach (var biome in Biomes)
-                failures += Try($"random player, seed {seed}, {biome}, {gameMinutes} game minutes", () =>
-                    RandomPlayer.Play(seed, biome, gameMinutes)
-                );
+                failures += RandomPlayerRun(seed, biome, gameMinutes);
         }
         failures += Try("the campaign played to its wins, in order", () => Campaign.Play(quick ? 1 : int.MaxValue));
         failures += Try("new custom games of both biomes", () => Landings.Check(quick ? 3 : 50));
@@ -41,6 +48,11 @@ internal static class Soak
 
         return Report(failures);
     }
+
+    private static int RandomPlayerRun(int seed, string biome, int gameMinutes) =>
+        Try($"random player, seed {seed}, {biome}, {gameMinutes} game minutes", () =>
+            RandomPlayer.Play(seed, biome, gameMinutes)
+        );
 
     private static int Report(int failures)
     {
