@@ -70,6 +70,32 @@ public abstract class MissionScript(GameDriver game)
         Timeline.Add((quest, Minutes));
         Game.Run(0.5.Seconds());
         ReadDialogs();
+        ShowMe(quest);
+    }
+
+    /// <summary>
+    /// Presses the journal's "Show me" for a task in hand, as a player who lost the thread would: it must bring what
+    /// the task is about into view or open its window.
+    /// </summary>
+    private void ShowMe(string quest)
+    {
+        if (Status(quest) != QuestStatus.Started || Session.CutSceneData is not null)
+            return;
+
+        Game.Post(new CmdCameraToQuest(quest));
+        Game.Run(2.Seconds());
+        var taken = Game.World.GetSystem<SystemQuests>()!.TakenQuests.First(task => task.Sid == quest);
+        var shown = taken.TargetZone is { } zone && Session.VisibleRect.Contains(zone.Center);
+        var opened = Share.Windows.IsOpened<WinResearchInfo>() || Share.Windows.IsOpened<WinResourceInfo>();
+        Assert(
+            shown || opened,
+            $"\"Show me\" at {quest} shows what the task is about ({taken.TargetZone} in {Session.VisibleRect}, {taken.LiveTarget})"
+        );
+        while (Share.Windows.IsOpened<WinResearchInfo>() || Share.Windows.IsOpened<WinResourceInfo>())
+        {
+            Game.Input.Press(KeyCode.Escape);
+            Game.Run(0.3.Seconds());
+        }
     }
 
     /// <summary>Plays on until the task is done, reading what is said meanwhile.</summary>

@@ -44,6 +44,8 @@ public sealed partial class SystemQuests
             World.AddCommand(new CmdCameraMove(target.AnimPosition, speedScale: 1f));
         else if (quest.TargetZone is { } zone)
             MoveCameraToZone(zone);
+        else if (quest.OfferedBuilding is { } offered)
+            World.AddCommand(new CmdUiWinResourceInfo(offered));
         else if (DebugMode.IsBetaVersion && !quest.IsOnlyDialog)
             Log.Error($"[SystemQuests] CameraToQuest unknown type {command} at {quest}");
     }

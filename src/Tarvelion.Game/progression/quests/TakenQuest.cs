@@ -20,6 +20,10 @@ public sealed class TakenQuest(World world, ConfigQuests.OneQuest config, QuestC
     public string? AboutBuilding => _conditionFinish.Select(line => line.AboutBuilding).FirstOrDefault(HasText);
     public ResourceType AboutResource =>
         _conditionFinish.Select(line => line.AboutResource).FirstOrDefault(type => type != ResourceType.None);
+
+    /// <summary>The building that the task points out in the build panel.</summary>
+    public string? OfferedBuilding =>
+        _initEffect.OfType<EffectUiShop>().Select(shop => shop.EntitySid).FirstOrDefault();
     public bool AboutSelectProduce => _conditionFinish.OfType<ConditionSelectProduce>().Any();
     public ConditionClickToContinue? AboutClickToContinue =>
         _conditionFinish.OfType<ConditionClickToContinue>().FirstOrDefault();
