@@ -74,6 +74,18 @@ public sealed partial class BeltsChain
             port.OnChainShifted(Storage.TypeAt(first - Storage.Origin), Storage.TypeAt(last - Storage.Origin));
     }
 
+    /// <summary>
+    /// Makes what the chain's first steps would make: the list of its ports at its size and the room its slots move
+    /// in. A loading game calls it before it settles its state, so that these start out as old as the rest.
+    /// </summary>
+    public void ReserveWorkingRoom()
+    {
+        var count = CountPorts();
+        if (_ports.Length != count)
+            _ports = new PortSlots[count];
+        Storage.ReserveWorkingRoom();
+    }
+
     /// <summary>Holds the chain still until one move after the given tick.</summary>
     public void SetPause(Tick pauseToTick)
     {
@@ -143,18 +155,32 @@ public sealed partial class BeltsChain
     {
         _needRefresh = false;
         _front = IsEmpty ? null : Front;
-        // A port without slots, which only a port of no known kind has, never has anything to tell.
-        _ports =
-        [
-            .. Belts
-                .OfType<EntityBeltSlave>()
-                .Where(port => port.Storage.Count > 0)
-                .Select(port => PortSlots.Of(port, Storage.Origin)),
-        ];
+        // A port without slots, which only a port of no known kind has, never has anything to tell. The list is
+        // refilled in place while the number of ports stays, which it does through most edits.
+        var count = CountPorts();
+        if (_ports.Length != count)
+            _ports = new PortSlots[count];
+        var next = 0;
+        foreach (var belt in Belts)
+        {
+            if (belt is EntityBeltSlave { Storage.Count: > 0 } port)
+                _ports[next++] = PortSlots.Of(port, Storage.Origin);
+        }
         _moveDuration = IsEmpty || Front.IsRemoved ? 0 : Front.MoveDuration;
         foreach (var belt in Belts)
             belt.OnChainChanged();
         CheckBeam();
+    }
+
+    private int CountPorts()
+    {
+        var count = 0;
+        foreach (var belt in Belts)
+        {
+            if (belt is EntityBeltSlave { Storage.Count: > 0 })
+                count++;
+        }
+        return count;
     }
 
     /// <summary>A port with the first and last of its slots, on the scale of <see cref="BeltsChainResources.Origin"/>.</summary>

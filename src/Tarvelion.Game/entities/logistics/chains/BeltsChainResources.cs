@@ -17,6 +17,9 @@ public sealed class BeltsChainResources : IReadOnlyList<ResourceOnBelt>
     // within a move or two: a shift renumbers them rather than copying a whole list that runs beside the items.
     private readonly List<(int Slot, ResourceOnBelt Slide)> _slides = [];
 
+    // What a working chain's slides usually come to, so that the list need not grow in the first moves after a load.
+    private const int SlidesAtWork = 8;
+
     public int Count { get; private set; }
 
     private Span<ResourceType> Items => _buffer.AsSpan(_head, Count);
@@ -82,6 +85,23 @@ public sealed class BeltsChainResources : IReadOnlyList<ResourceOnBelt>
             rest!.Insert(rest.Count, this[i]);
         RemoveRange(index, Count - index);
         return rest;
+    }
+
+    /// <summary>
+    /// Gives the buffer and the slides the room that a moving chain works in, so that its first shifts reuse them
+    /// rather than make new ones. Done while a game loads, this leaves nothing young for the first collection of play
+    /// to copy, nor old objects pointing at young ones for it to scan.
+    /// </summary>
+    public void ReserveWorkingRoom()
+    {
+        _slides.EnsureCapacity(SlidesAtWork);
+        var room = 2 * (Count + 1);
+        if (_buffer.Length >= room)
+            return;
+
+        var buffer = new ResourceType[room];
+        Items.CopyTo(buffer);
+        (_buffer, _head) = (buffer, 0);
     }
 
     /// <summary>Forgets the slides that are over at the given tick, and so at any later one.</summary>

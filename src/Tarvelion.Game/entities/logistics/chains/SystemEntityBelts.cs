@@ -46,6 +46,14 @@ public sealed partial class SystemEntityBelts : SystemBase
             yield return (float)i / belts.Count;
             sliceStart = Time.PreciseRealTime;
         }
+
+        // What the chains and their timings would make in the first step is made now, while the game loads.
+        foreach (var chain in _beltsChains)
+        {
+            if (!chain.IsEmpty)
+                chain.ReserveWorkingRoom();
+        }
+        _timings.EnsureCapacity(_beltsChains.Count);
     }
 
     public override void Clear()
