@@ -126,6 +126,9 @@ public sealed class ToolkitTests : EngineTest
         Assert.Equal(2 * line.Y, label.PreferredSize.Y, 2);
         label.Text = "aaa <nobr>bbb aaa</nobr> bbb";
         Assert.Equal(3 * line.Y, label.PreferredSize.Y, 2);
+        // A no-break space, as between a building's mark and its number, holds like the tag.
+        label.Text = "aaa bbb\u00a0aaa bbb";
+        Assert.Equal(3 * line.Y, label.PreferredSize.Y, 2);
     }
 
     [Theory]
