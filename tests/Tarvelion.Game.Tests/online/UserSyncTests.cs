@@ -34,6 +34,12 @@ public sealed class UserSyncTests : OnlineTest
         SignIn();
         Await(() => Share.Server is { Initialized: true });
         Await(() => Service.RequestsTo(ServerUtils.ApiPath).Any(request => request["act"] == "setUser"));
+        // The answers come over the network, which a busy machine slows: wait for the united counters to arrive on
+        // both sides, then play on, so that a second sending would show.
+        Await(
+            () => account.Missions["rescue"].countStart == 9 && Profile.Achievements.Contains("a"),
+            what: "the counters united on both sides"
+        );
         Game.Run(2.Seconds());
 
         Assert.Equal(
