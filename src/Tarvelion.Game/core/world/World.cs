@@ -98,7 +98,7 @@ public sealed partial class World : WorldBase
     public override void Clear()
     {
         if (IsInitialized)
-            Log.Warning($"[World] Clear world={_id} systems at tick={Tick}");
+            Log.Info($"[World] Clear world={_id} systems at tick={Tick}");
 
         foreach (var system in AllSystems)
             system.Clear();

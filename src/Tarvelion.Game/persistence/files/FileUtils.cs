@@ -160,7 +160,8 @@ public static class FileUtils
             if (File.Exists(path))
                 return File.ReadAllBytes(path);
 
-            Log.Warning($"[FileUtils] File '{path}' not found");
+            // No fault in itself, as on the first start, which has no profile yet: the caller says what it lacks.
+            Log.Info($"[FileUtils] File '{path}' not found");
         }
         catch (Exception error)
         {

@@ -41,7 +41,7 @@ public static class UserUtils
             Name = GetDefaultUserName(),
             NeedSave = true,
         };
-        Log.Warning($"[UserUtils] Create new {user}");
+        Log.Info($"[UserUtils] Create new {user}");
         return user;
     }
 
