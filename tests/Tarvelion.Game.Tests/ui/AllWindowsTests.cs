@@ -175,6 +175,22 @@ public sealed partial class AllWindowsTests : IDisposable
         Assert.False(Share.Windows.IsOpened<WinHintSimple>());
     }
 
+    [Fact]
+    public void A_second_row_of_shortages_pushes_the_notifications_down()
+    {
+        Start("en", new Vec2Int(1024, 768));
+        foreach (var (type, _) in _game.ConfigGame.GetMinRequiredResources().ToList())
+            _game.ConfigGame.SetMinRequiredResource(type, 100_000);
+        _game.Run(5.Seconds());
+
+        var hud = _game.Window<WinGameButtons>();
+        List<NeedResourceItem> shortages = [];
+        hud.NeedResourcesPanel!.Owner.CollectInChildren(shortages, includeInactive: false);
+        Assert.True(shortages.Count > 4, $"{shortages.Count} shortages, more than a row");
+        var lowest = shortages.Min(item => item.Rect.WorldRect.YMin);
+        Assert.InRange(hud.NotificationPanel.Rect.WorldRect.YMax, float.MinValue, lowest);
+    }
+
     [Theory]
     [InlineData("en", 1024, 768)]
     [InlineData("es", 1024, 768)]
