@@ -82,7 +82,9 @@ public sealed class Main : Component
         ChooseLanguage();
         TemplateLinks.DoFixMipmapBias();
         TemplateLinks.SetDeveloperMode(DebugMode.IsDebugMode && Platform.Standalone);
-        EngineEvents.Instance.StartRoutine(FileUtils.LoadStreamingFile(FileUtils.GetFullUserFilename(), OnLoadUser));
+        EngineEvents.Instance.StartRoutine(
+            FileUtils.LoadStreamingFile(FileUtils.GetFullUserFilename(), OnLoadUser, mayBeMissing: true)
+        );
         Statistics.Send("GamePlatform", Share.GamePlatform.ToString());
     }
 
