@@ -149,7 +149,7 @@ public sealed class MainMenu2 : WinBase
 
     private static void DoQuit()
     {
-        Log.Warning("[MainMenu] DoQuit");
+        Log.Info("[MainMenu] DoQuit");
         App.Quit();
     }
 
