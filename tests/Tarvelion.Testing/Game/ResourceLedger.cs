@@ -27,6 +27,9 @@ public sealed class ResourceLedger
 
     public int Checks { get; private set; }
 
+    /// <summary>The entities in the world at the last check.</summary>
+    public int LastEntities { get; private set; }
+
     /// <summary>Begins again from what this world holds now, as after a start or a load.</summary>
     public void Follow(WorldBase world)
     {
@@ -108,6 +111,7 @@ public sealed class ResourceLedger
     {
         Array.Clear(counts);
         world.GetAllEntity(_entities);
+        LastEntities = _entities.Count;
         foreach (var entity in _entities)
             Add(entity, counts);
 

@@ -5,13 +5,15 @@ namespace Tarvelion.Dev.Soak;
 /// <summary>
 /// Holds the managed heap of a long game to what its factory explains. The heap that the first game adds to the menu's
 /// is shared out over its entities, which makes a generous price for one entity, since the map and the systems are in
-/// it too; a run may grow by that price for each entity it gained, and by a fixed margin for caches and pools that
-/// fill once. The driver keeps every line that the game logs, and those lines are explained too, at their size.
+/// it too. A run may grow by that price for each entity that it had at its peak beyond those it started with, as pools,
+/// grids and views keep the room that the peak took, and by a fixed margin for caches that fill once: twice the most
+/// that a 20-hour run has grown beyond the rest. The driver keeps every line that the game logs, and those lines are
+/// explained too, at their size.
 /// What grows beyond is kept by something that the game no longer needs, such as an old world after a load.
 /// </summary>
 internal sealed class HeapGrowth
 {
-    private const long MarginBytes = 48L << 20;
+    private const long MarginBytes = 32L << 20;
 
     private static long _firstPerEntityBytes;
 
@@ -30,6 +32,9 @@ internal sealed class HeapGrowth
     public long AllowedBytes { get; private set; }
 
     public long LogBytes { get; private set; }
+
+    /// <summary>The growth beyond what the entities and the log explain, to be held within the margin.</summary>
+    public long UnexplainedBytes { get; private set; }
 
     public static long Collected()
     {
@@ -51,15 +56,17 @@ internal sealed class HeapGrowth
         PerEntityBytes = _firstPerEntityBytes;
     }
 
-    /// <summary>Fails when the heap has grown by more than the entities gained since the start explain.</summary>
-    public void Check(int entities, IReadOnlyList<LogEntry> log)
+    /// <summary>Fails when the heap has grown by more than the entities gained at the peak explain.</summary>
+    public void Check(int peakEntities, IReadOnlyList<LogEntry> log)
     {
         LogBytes = Size(log) - _startLog;
         GrowthBytes = Collected() - _start;
-        AllowedBytes = PerEntityBytes * Math.Max(0, entities - _startEntities) + LogBytes + MarginBytes;
+        var gained = Math.Max(0, peakEntities - _startEntities);
+        AllowedBytes = PerEntityBytes * gained + LogBytes + MarginBytes;
+        UnexplainedBytes = GrowthBytes - (AllowedBytes - MarginBytes);
         if (GrowthBytes > AllowedBytes)
             throw new InvalidOperationException(
-                $"the heap grew by {GrowthBytes >> 20} MB, but {entities - _startEntities} more entities at "
+                $"the heap grew by {GrowthBytes >> 20} MB, but {gained} more entities at the peak at "
                     + $"{PerEntityBytes} bytes each, {LogBytes >> 20} MB of log lines and the margin of "
                     + $"{MarginBytes >> 20} MB explain only {AllowedBytes >> 20} MB"
             );

@@ -48,6 +48,7 @@ internal static class RandomPlayer
         heap.Start(game.All<EntityBase>().Count, game.Engine.LogLines);
         var ledger = new ResourceLedger();
         var drones = new StuckDrones();
+        var peakEntities = 0;
         ledger.Follow(game.World);
         while (game.Tick < endTick)
         {
@@ -61,13 +62,14 @@ internal static class RandomPlayer
             }
             ledger.Check(game.World);
             drones.Check(game.World);
+            peakEntities = Math.Max(peakEntities, ledger.LastEntities);
         }
         var entities = game.All<EntityBase>().Count;
-        heap.Check(entities, game.Engine.LogLines);
+        heap.Check(Math.Max(peakEntities, entities), game.Engine.LogLines);
         return $"{actions} actions, {saves} saves and loads, {entities} entities, {ledger.LastTotal} goods, "
             + $"{ledger.Checks} ledger checks, up to {drones.MostAtWork} drones at work, heap {Megabytes(heap.GrowthBytes)} MB "
-            + $"of {Megabytes(heap.AllowedBytes)} MB explained ({heap.PerEntityBytes} bytes an entity, "
-            + $"{Megabytes(heap.LogBytes)} MB of log lines)";
+            + $"of {Megabytes(heap.AllowedBytes)} MB allowed ({peakEntities} entities at the peak, {heap.PerEntityBytes} bytes an "
+            + $"entity, {Megabytes(heap.LogBytes)} MB of log lines, {Megabytes(heap.UnexplainedBytes)} MB unexplained)";
     }
 
     private static string Megabytes(long bytes) =>
