@@ -159,7 +159,7 @@ public sealed class SystemNavigation : SystemBase
             unit.Path = default;
             unit.InterruptAction();
         }
-        _addColliderEntities.Clear();
+        _addColliderEntities.ClearForNextStep();
     }
 
     private bool IsBlockedByNewObstacle(Path path)

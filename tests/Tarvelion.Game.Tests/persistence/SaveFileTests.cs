@@ -40,6 +40,25 @@ public sealed class SaveFileTests : IDisposable
     }
 
     [Fact]
+    public void The_games_own_saves_are_listed_in_the_players_language_and_a_typed_name_as_typed()
+    {
+        _game.Do(new CmdGameAutoSave(), new CmdGameQuickSave(), new CmdGameSave("tarvelion_save1", "AutoSave #1"));
+        Lang.Instance.SetLanguage("ru");
+        try
+        {
+            Assert.Equal(
+                ["Автосохранение 1", "Быстрое сохранение", "AutoSave #1"],
+                ListSaves().Select(save => save.ShownName)
+            );
+            Assert.Equal("ru", LangUtils.Culture.TwoLetterISOLanguageName);
+        }
+        finally
+        {
+            Lang.Instance.SetLanguage("en");
+        }
+    }
+
+    [Fact]
     public void Nothing_is_saved_unasked_in_the_editor_or_after_a_loss()
     {
         _game.Do(new CmdGamePause(GamePause.MapEditor, true), new CmdGameAutoSave());

@@ -159,6 +159,75 @@ public sealed partial class AllWindowsTests : IDisposable
     /// On the smallest screen the game supports and on a large one, no window cuts a text short in any language. A
     /// label that shrinks its text and still needs an ellipsis has lost words the player needed.
     /// </summary>
+    [Fact]
+    public void A_hint_stands_while_the_pointer_rests_and_goes_with_the_click_so_it_hides_nothing_opened()
+    {
+        Start("en", new Vec2Int(1280, 720));
+        var hint = FirstHint();
+        var place = hint.Owner.Get<UiRect>()!.WorldRect.Center;
+
+        _game.Input.MoveMouse(place);
+        _game.Run(0.5.Seconds());
+        Assert.True(Share.Windows.IsOpened<WinHintSimple>());
+
+        _game.Input.Click(place);
+        _game.Run(0.5.Seconds());
+        Assert.False(Share.Windows.IsOpened<WinHintSimple>());
+    }
+
+    [Fact]
+    public void A_second_row_of_shortages_pushes_the_notifications_down()
+    {
+        Start("en", new Vec2Int(1024, 768));
+        foreach (var (type, _) in _game.ConfigGame.GetMinRequiredResources().ToList())
+            _game.ConfigGame.SetMinRequiredResource(type, 100_000);
+        _game.Run(5.Seconds());
+
+        var hud = _game.Window<WinGameButtons>();
+        List<NeedResourceItem> shortages = [];
+        hud.NeedResourcesPanel!.Owner.CollectInChildren(shortages, includeInactive: false);
+        Assert.True(shortages.Count > 4, $"{shortages.Count} shortages, more than a row");
+        var lowest = shortages.Min(item => item.Rect.WorldRect.YMin);
+        Assert.InRange(hud.NotificationPanel.Rect.WorldRect.YMax, float.MinValue, lowest);
+    }
+
+    [Fact]
+    public void The_building_that_a_task_points_out_is_scrolled_into_the_build_panels_view()
+    {
+        Start("en", new Vec2Int(1024, 768));
+        // Late in a game, when the rows of buildings are longer than the panel.
+        foreach (var research in _game.ConfigGame.ConfigResearch.GetAllResearch())
+            _game.ConfigGame.Research.SetResearchDone(research.Sid);
+        var hud = _game.Window<WinGameButtons>();
+        hud.BuildPanelVisible = true;
+        _game.Run(1.Seconds());
+        var tabs = hud.BuildPanel.Tabs.Where(tab => tab.Container.Active).ToList();
+        var (tab, hidden) = tabs.Select(tab => (tab, Cards(tab).LastOrDefault(card => !InView(card))))
+            .First(pair => pair.Item2 != null);
+        var sid = hidden!.Recipe!.Sid;
+
+        _game.Player.Click(tabs.First(other => other != tab).Container);
+        _game.ConfigGame.Tutorial.SetHighlightedShop(sid);
+        _game.Run(1.Seconds());
+
+        Assert.True(InView(Cards(tab).Single(card => card.Recipe?.Sid == sid)), $"{sid} in view");
+
+        List<InventoryItem> Cards(BuildsLayer.TabContainer shown)
+        {
+            _game.Player.Click(shown.Container);
+            _game.Run(1.Seconds());
+            List<InventoryItem> cards = [];
+            hud.BuildPanel.Owner.CollectInChildren(cards, includeInactive: false);
+            return cards;
+        }
+
+        bool InView(InventoryItem card)
+        {
+            var (place, view) = (card.Rect.WorldRect, hud.BuildPanel.InventoryPanel.Viewport.WorldRect);
+            return view.XMin <= place.XMin + 1 && place.XMax <= view.XMax + 1;
+        }
+    }
+
     [Theory]
     [InlineData("en", 1024, 768)]
     [InlineData("es", 1024, 768)]

@@ -132,6 +132,21 @@ public sealed class ToolkitTests : EngineTest
     }
 
     [Theory]
+    [InlineData(0.8f, 1)]
+    [InlineData(0.5f, 2)]
+    public void A_word_too_long_for_its_box_shrinks_before_it_is_broken_in_two(float room, int lines)
+    {
+        const string Word = "Entwässerungspumpe";
+        var label = Element(new FloatRect(0, 0, 100, 40)).Add<Label>();
+        var size = label.Measure(Word);
+        label.Rect.Size = new Vec2(size.X * room, size.Y * 2);
+        label.Text = Word;
+
+        var heights = Drawn().Vertices.ToArray().Select(vertex => vertex.Position.Y).ToArray();
+        Assert.Equal(lines, (int)MathF.Ceiling((heights.Max() - heights.Min()) / size.Y));
+    }
+
+    [Theory]
     [InlineData(0.55f)]
     [InlineData(4.5f)]
     public void Glyphs_are_drawn_texel_for_pixel_at_any_scale(float scale)

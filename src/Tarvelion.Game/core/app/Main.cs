@@ -82,7 +82,9 @@ public sealed class Main : Component
         ChooseLanguage();
         TemplateLinks.DoFixMipmapBias();
         TemplateLinks.SetDeveloperMode(DebugMode.IsDebugMode && Platform.Standalone);
-        EngineEvents.Instance.StartRoutine(FileUtils.LoadStreamingFile(FileUtils.GetFullUserFilename(), OnLoadUser));
+        EngineEvents.Instance.StartRoutine(
+            FileUtils.LoadStreamingFile(FileUtils.GetFullUserFilename(), OnLoadUser, mayBeMissing: true)
+        );
         Statistics.Send("GamePlatform", Share.GamePlatform.ToString());
     }
 
@@ -160,7 +162,7 @@ public sealed class Main : Component
 
     private static void DoQuit()
     {
-        Log.Warning("[Main] DoQuit");
+        Log.Info("[Main] DoQuit");
         App.Quit();
     }
 

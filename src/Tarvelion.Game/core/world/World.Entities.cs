@@ -52,7 +52,15 @@ public sealed partial class World
         catch (Exception error)
         {
             Log.Error($"[World] Error OnAdded {entity} {error}");
-            Remove(entity);
+            // Damaged values that broke the adding may break the removing as well; the entity stays out either way.
+            try
+            {
+                Remove(entity);
+            }
+            catch (Exception removal)
+            {
+                Log.Error($"[World] Error removing {EntityUtils.ToShortString(entity)} after a failed add {removal}");
+            }
         }
     }
 

@@ -68,12 +68,19 @@ public sealed partial class World : WorldBase
     public override void Update()
     {
         _inUpdate = true;
+        var starting = !IsInitialized;
         try
         {
             if (IsInitialized)
                 RunFrame();
             else
                 DoInitialize();
+        }
+        catch (Exception error) when (starting)
+        {
+            // A game that breaks while it starts, as one from a damaged save may, would be played and saved half made.
+            Log.Error($"[World] The game could not start {error}");
+            Share.GameManager?.OpenMainMenu(LangUtils.Lang(LoadError.General));
         }
         catch (Exception error)
         {
@@ -98,7 +105,7 @@ public sealed partial class World : WorldBase
     public override void Clear()
     {
         if (IsInitialized)
-            Log.Warning($"[World] Clear world={_id} systems at tick={Tick}");
+            Log.Info($"[World] Clear world={_id} systems at tick={Tick}");
 
         foreach (var system in AllSystems)
             system.Clear();
@@ -141,11 +148,18 @@ public sealed partial class World : WorldBase
     /// copied up through the runtime's generations in the first minutes of play, in pauses of tens of milliseconds that
     /// the player feels as hitches. Collected now, behind the loading window, they reach the oldest generation at once,
     /// and what the last game left goes with them. It takes two collections, as each lifts a survivor by one generation.
+    /// <para>
+    /// While the game was built, the runtime marked every place where an older object was made to point at a younger
+    /// one. The full collections carry those marks along instead of clearing them, so the first young collection of
+    /// play would have to look through all of them, some 10 ms for a large base. A young collection here does that
+    /// work while the loading window still shows.
+    /// </para>
     /// </summary>
     private static void SettleNewState()
     {
         for (var i = 0; i < 2; i++)
             GC.Collect(GC.MaxGeneration, GCCollectionMode.Forced, blocking: true, compacting: true);
+        GC.Collect(0, GCCollectionMode.Forced, blocking: true);
     }
 
     /// <summary>Steps by whole ticks and then by the rest. That last step always runs, even over no time at all.</summary>

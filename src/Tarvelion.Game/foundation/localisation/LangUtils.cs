@@ -1,3 +1,5 @@
+using System.Globalization;
+
 namespace Common;
 
 /// <summary>How the game asks for a text in the current language.</summary>
@@ -6,6 +8,22 @@ public static class LangUtils
     private static Lang Current => Common.Lang.Instance;
 
     public static string Lang(this string key) => Current[key];
+
+    /// <summary>How dates are written in the current language; the invariant way where the system knows no other.</summary>
+    public static CultureInfo Culture
+    {
+        get
+        {
+            try
+            {
+                return CultureInfo.GetCultureInfo(Current.Language);
+            }
+            catch (CultureNotFoundException)
+            {
+                return CultureInfo.InvariantCulture;
+            }
+        }
+    }
 
     public static string Lang(this string key, params ReadOnlySpan<object?> args) => Current.Format(key, args);
 

@@ -121,17 +121,19 @@ public static class FileUtils
     }
 
     /// <summary>A routine that reads a file or downloads an address. The handler gets null when that fails.</summary>
+    /// <param name="mayBeMissing">A local file that need not be there yet, such as the profile at a first start.</param>
     public static IEnumerator LoadStreamingFile(
         string filePath,
         Action<byte[]?>? handler,
-        Action<float>? onLoadingProgress = null
+        Action<float>? onLoadingProgress = null,
+        bool mayBeMissing = false
     )
     {
         // Even a local file answers in a later frame, so that callers meet one order of events.
         yield return null;
         if (!filePath.Contains("://"))
         {
-            handler?.Invoke(ReadLocalFile(filePath));
+            handler?.Invoke(ReadLocalFile(filePath, mayBeMissing));
             yield break;
         }
 
@@ -153,14 +155,15 @@ public static class FileUtils
     public static Texture? DecodeImage(byte[]? bytes) =>
         Jpeg.TryDecode(bytes, out var image) || Png.TryDecode(bytes, out image) ? image : null;
 
-    public static byte[]? ReadLocalFile(string path)
+    public static byte[]? ReadLocalFile(string path, bool mayBeMissing = false)
     {
         try
         {
             if (File.Exists(path))
                 return File.ReadAllBytes(path);
 
-            Log.Warning($"[FileUtils] File '{path}' not found");
+            if (!mayBeMissing)
+                Log.Warning($"[FileUtils] File '{path}' not found");
         }
         catch (Exception error)
         {

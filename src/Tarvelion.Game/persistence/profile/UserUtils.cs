@@ -41,7 +41,8 @@ public static class UserUtils
             Name = GetDefaultUserName(),
             NeedSave = true,
         };
-        Log.Warning($"[UserUtils] Create new {user}");
+        // A first start is nothing to warn of; an unreadable profile is, where it is set aside.
+        Log.Info($"[UserUtils] Create new {user}");
         return user;
     }
 

@@ -21,6 +21,20 @@ public sealed class SaveGameHeader
         SaveName is DeviceConfig.AutoSavePuzzle or DeviceConfig.QuickSavePrefix
         || SaveName?.StartsWith(DeviceConfig.AutoSavePrefix, StringComparison.Ordinal) == true;
 
+    /// <summary>
+    /// The name as the list shows it: the game's own saves are named in the player's language, while the file keeps
+    /// the marker that tells them apart.
+    /// </summary>
+    public string? ShownName =>
+        SaveName switch
+        {
+            DeviceConfig.AutoSavePuzzle => "LoadSave.AutoSavePuzzle".Lang(),
+            DeviceConfig.QuickSavePrefix => "LoadSave.QuickSave".Lang(),
+            { } name when name.StartsWith(DeviceConfig.AutoSavePrefix, StringComparison.Ordinal) =>
+                "LoadSave.AutoSave".Lang(name[DeviceConfig.AutoSavePrefix.Length..]),
+            var name => name,
+        };
+
     /// <summary>Only the saves that the player has named go to the cloud.</summary>
     public bool CanBeCloud => !NotCompatible && CanBeDelete && !IsAutoSave && !string.IsNullOrEmpty(SaveName);
 

@@ -61,12 +61,24 @@ public partial class Label
             return;
         _arrangedFor = (room, Wraps, Overflow);
 
+        // A long word, such as a German compound, is made smaller rather than broken in two where it can be.
         var shrinks = Overflow == TextOverflow.Shrink;
+        float? largestFitting = null;
         for (_scale = 1; ; _scale -= ScaleStep)
         {
             _arranged.Break(_letters, Wraps ? room.X / _scale : float.MaxValue, _fontSize);
-            if (!shrinks || Fits(room) || _scale < SmallestScale + ScaleStep / 2)
+            if (!shrinks)
                 break;
+            var fits = Fits(room);
+            if (fits && !_arranged.SplitsWord)
+                break;
+            largestFitting ??= fits ? _scale : null;
+            if (_scale < SmallestScale + ScaleStep / 2)
+            {
+                if (largestFitting is { } best && best != _scale)
+                    _arranged.Break(_letters, room.X / (_scale = best), _fontSize);
+                break;
+            }
         }
 
         (_shownLines, _shownHeight) = (_arranged.Lines.Count, _arranged.Size.Y * _scale);

@@ -17,17 +17,21 @@ internal sealed class TextLines
     public List<Line> Lines { get; } = [];
     public Vec2 Size { get; private set; }
 
+    /// <summary>Whether a word too long for the width had to be broken inside.</summary>
+    public bool SplitsWord { get; private set; }
+
     public void Break(List<Letter> letters, float maxWidth, float fontSize)
     {
         Lines.Clear();
         Size = Vec2.Zero;
+        SplitsWord = false;
         for (var start = 0; start < letters.Count; start = Lines[^1].End)
             Add(letters, start, FindEnd(letters, start, maxWidth), fontSize);
         if (letters.Count == 0 || letters[^1].Character == '\n')
             Add(letters, letters.Count, letters.Count, fontSize);
     }
 
-    private static int FindEnd(List<Letter> letters, int start, float maxWidth)
+    private int FindEnd(List<Letter> letters, int start, float maxWidth)
     {
         float width = 0;
         var lastChance = start;
@@ -38,7 +42,12 @@ internal sealed class TextLines
                 return i + 1;
             width += letter.Advance;
             if (!letter.IsBlank && width > maxWidth + Tolerance && i > start)
-                return lastChance > start ? lastChance : i;
+            {
+                if (lastChance > start)
+                    return lastChance;
+                SplitsWord = true;
+                return i;
+            }
             if (MayBreakAfter(letters, i))
                 lastChance = i + 1;
         }

@@ -32,6 +32,9 @@ internal sealed class Probe : EntityBase, IEntityUpdate
 
     public int CacheClearings { get; set; }
 
+    /// <summary>As damaged values in a save can make a form impossible.</summary>
+    public bool FormFails { get; set; }
+
     public Tick UpdateTick { get; set; }
 
     public override EntityLayer Layer => EntityLayer.Base;
@@ -50,7 +53,52 @@ internal sealed class Probe : EntityBase, IEntityUpdate
 
     protected override SceneObject? GetTemplate() => null;
 
-    protected override FormBoundingBoxBase CreateForm() => new Cell(this) { LookRadius = Config.LookRadius };
+    protected override FormBoundingBoxBase CreateForm() =>
+        FormFails
+            ? throw new OverflowException("no form of this size")
+            : new Cell(this) { LookRadius = Config.LookRadius };
+
+    private sealed class Cell : FormBoundingBoxFilled
+    {
+        public Cell(EntityBase parent)
+            : base(parent, ignoreRotate: true) => LocalBoundingBox = FloatRect.FromCenter(Vec2.Zero, Vec2.One);
+
+        public override bool CollectAllPhysicalCollider(List<PhysicalCollider>? output) => false;
+    }
+}
+
+/// <summary>The record of a <see cref="TimedProbe"/>.</summary>
+internal sealed class TimedProbeConfig : ConfigEntityBase
+{
+    public override EntityBase CreateEntity() => new TimedProbe { ConfigBase = this };
+}
+
+/// <summary>An entity of one cell that stores its next tick, sleeps after each update and runs what a test gives it.</summary>
+internal sealed class TimedProbe : EntityBase, IEntityUpdateTimed
+{
+    private UpdateTime _updateTime;
+
+    public Action<Tick>? OnUpdate { get; set; }
+
+    public Tick UpdateTick
+    {
+        get => _updateTime.Tick;
+        set => _updateTime.Tick = value;
+    }
+
+    public ref UpdateTime UpdateTime => ref _updateTime;
+
+    public override EntityLayer Layer => EntityLayer.Base;
+
+    public void Update(Tick currentTick)
+    {
+        UpdateTick = Tick.MaxTick;
+        OnUpdate?.Invoke(currentTick);
+    }
+
+    protected override SceneObject? GetTemplate() => null;
+
+    protected override FormBoundingBoxBase CreateForm() => new Cell(this);
 
     private sealed class Cell : FormBoundingBoxFilled
     {

@@ -6,7 +6,7 @@ namespace Entities;
 [Record(RecordContent.OnlyMarked)]
 public sealed class EntityThunderbolt
     : EntityConstructingBase,
-        IEntityUpdate,
+        IEntityUpdateTimed,
         IEntityDrawableEnemyThunderbolt,
         IMapMonster
 {
@@ -45,8 +45,16 @@ public sealed class EntityThunderbolt
         Death,
     }
 
+    private UpdateTime _updateTime;
+
     [RecordVersion(1)]
-    public Tick UpdateTick { get; set; }
+    public Tick UpdateTick
+    {
+        get => _updateTime.Tick;
+        set => _updateTime.Tick = value;
+    }
+
+    public ref UpdateTime UpdateTime => ref _updateTime;
 
     /// <summary>Woken, but not yet at work.</summary>
     public bool Starting

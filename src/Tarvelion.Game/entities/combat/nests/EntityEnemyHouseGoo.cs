@@ -7,7 +7,7 @@ namespace Entities;
 /// stored: it is what is left of its hit points.
 /// </summary>
 [Record(RecordContent.OnlyMarked)]
-public sealed partial class EntityEnemyHouseGoo : EntityNestBase, IEntitySize, IEntityUpdate
+public sealed partial class EntityEnemyHouseGoo : EntityNestBase, IEntitySize, IEntityUpdateTimed
 {
     public const float UpdatePeriodSeconds = 3;
     public const float MinSizeForBirth = 3;
@@ -38,8 +38,16 @@ public sealed partial class EntityEnemyHouseGoo : EntityNestBase, IEntitySize, I
 
     private bool _atOpenedMap;
 
+    private UpdateTime _updateTime;
+
     [RecordVersion(1)]
-    public Tick UpdateTick { get; set; }
+    public Tick UpdateTick
+    {
+        get => _updateTime.Tick;
+        set => _updateTime.Tick = value;
+    }
+
+    public ref UpdateTime UpdateTime => ref _updateTime;
 
     /// <summary>Whether it is awake.</summary>
     public bool IgnoreResearch

@@ -7,7 +7,7 @@ namespace Entities;
 /// burrows around.
 /// </summary>
 [Record(RecordContent.OnlyMarked)]
-public sealed class EntityEnemyHouseSwarm : EntityObstacleBase, IEntityUpdate, IEntityDrawableSpriteView
+public sealed class EntityEnemyHouseSwarm : EntityObstacleBase, IEntityUpdateTimed, IEntityDrawableSpriteView
 {
     public const string NeedResearchSidForBirth = "microelectronics";
     public const string ToggleTestBorn = "ToggleCode_TestBorn";
@@ -28,8 +28,16 @@ public sealed class EntityEnemyHouseSwarm : EntityObstacleBase, IEntityUpdate, I
 
     private bool _atOpenedMap;
 
+    private UpdateTime _updateTime;
+
     [RecordVersion(1)]
-    public Tick UpdateTick { get; set; }
+    public Tick UpdateTick
+    {
+        get => _updateTime.Tick;
+        set => _updateTime.Tick = value;
+    }
+
+    public ref UpdateTime UpdateTime => ref _updateTime;
 
     /// <summary>Whether it is awake.</summary>
     public bool IgnoreResearch

@@ -4,7 +4,7 @@ namespace Entities;
 
 /// <summary>A rooted monster that shells the player's radars, yards or spaceport from any distance.</summary>
 [Record(RecordContent.OnlyMarked)]
-public sealed partial class EntityEnemySpitter : EntityNestBase, IEntityUpdate, IEntityFearArea
+public sealed partial class EntityEnemySpitter : EntityNestBase, IEntityUpdateTimed, IEntityFearArea
 {
     public const string ToggleMonsterBirth = "ToggleCode_MonsterBirth";
 
@@ -39,8 +39,16 @@ public sealed partial class EntityEnemySpitter : EntityNestBase, IEntityUpdate, 
         AnimDeath,
     }
 
+    private UpdateTime _updateTime;
+
     [RecordVersion(1)]
-    public Tick UpdateTick { get; set; }
+    public Tick UpdateTick
+    {
+        get => _updateTime.Tick;
+        set => _updateTime.Tick = value;
+    }
+
+    public ref UpdateTime UpdateTime => ref _updateTime;
 
     public State CurrentState
     {

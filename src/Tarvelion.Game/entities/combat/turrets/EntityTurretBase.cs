@@ -10,7 +10,7 @@ namespace Entities.Abstract;
 public abstract partial class EntityTurretBase
     : EntityConstructingBase,
         IEntityPlaningView,
-        IEntityUpdate,
+        IEntityUpdateTimed,
         IEntityDrawableTurret,
         IEntityCombatArea
 {
@@ -32,8 +32,16 @@ public abstract partial class EntityTurretBase
 
     private float _bulletSpeed;
 
+    private UpdateTime _updateTime;
+
     [RecordVersion(3)]
-    public Tick UpdateTick { get; set; }
+    public Tick UpdateTick
+    {
+        get => _updateTime.Tick;
+        set => _updateTime.Tick = value;
+    }
+
+    public ref UpdateTime UpdateTime => ref _updateTime;
 
     public abstract bool IsAmmoEnough { get; }
 

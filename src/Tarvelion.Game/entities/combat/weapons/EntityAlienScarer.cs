@@ -8,7 +8,7 @@ namespace Entities;
 public sealed partial class EntityAlienScarer
     : EntityConstructingBase,
         IEntityElectricityConsumer,
-        IEntityUpdate,
+        IEntityUpdateTimed,
         IEntityExplorerDroneAction
 {
     public const string ToggleCodePowerOn = "ToggleCodePowerOn";
@@ -31,8 +31,16 @@ public sealed partial class EntityAlienScarer
 
     private uint _maxPowerAccumulate;
 
+    private UpdateTime _updateTime;
+
     [RecordVersion(1)]
-    public Tick UpdateTick { get; set; }
+    public Tick UpdateTick
+    {
+        get => _updateTime.Tick;
+        set => _updateTime.Tick = value;
+    }
+
+    public ref UpdateTime UpdateTime => ref _updateTime;
 
     public bool LowPower
     {

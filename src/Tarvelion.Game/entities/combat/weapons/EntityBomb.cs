@@ -2,7 +2,11 @@ namespace Entities;
 
 /// <summary>A mine. It arms when a monster comes close and also goes off just after it is destroyed.</summary>
 [Record(RecordContent.OnlyMarked)]
-public sealed class EntityBomb : EntityConstructingBase, IEntityUpdate, IEntityPlaningView, IEntityDrawableSpriteView
+public sealed class EntityBomb
+    : EntityConstructingBase,
+        IEntityUpdateTimed,
+        IEntityPlaningView,
+        IEntityDrawableSpriteView
 {
     // In seconds.
     public const float NextTargetSearchWhenVisibleBot = 1;
@@ -16,8 +20,16 @@ public sealed class EntityBomb : EntityConstructingBase, IEntityUpdate, IEntityP
     [RecordVersion(1)]
     public Tick ActivatedTick;
 
+    private UpdateTime _updateTime;
+
     [RecordVersion(1)]
-    public Tick UpdateTick { get; set; }
+    public Tick UpdateTick
+    {
+        get => _updateTime.Tick;
+        set => _updateTime.Tick = value;
+    }
+
+    public ref UpdateTime UpdateTime => ref _updateTime;
 
     public override EntityWarSide WarSide => EntityWarSide.Environment;
 

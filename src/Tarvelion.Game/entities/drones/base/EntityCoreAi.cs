@@ -9,7 +9,7 @@ namespace Entities;
 [Record(RecordContent.OnlyMarked)]
 public sealed class EntityCoreAi
     : EntityConstructingBase,
-        IEntityUpdate,
+        IEntityUpdateTimed,
         IEntityElectricityConsumer,
         IEntityDrawableWorking
 {
@@ -36,7 +36,15 @@ public sealed class EntityCoreAi
     private bool _lowPower;
     private int _gameOverCounter;
 
-    public Tick UpdateTick { get; private set; }
+    private UpdateTime _updateTime;
+
+    public Tick UpdateTick
+    {
+        get => _updateTime.Tick;
+        private set => _updateTime.Tick = value;
+    }
+
+    public ref UpdateTime UpdateTime => ref _updateTime;
     public ElectricSubSystem? ElectricSubSystem { get; set; }
 
     public ConfigEntityCoreAi Config => (ConfigEntityCoreAi)ConfigBase;

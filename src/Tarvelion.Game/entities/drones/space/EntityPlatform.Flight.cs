@@ -19,7 +19,15 @@ public sealed partial class EntityPlatform
     private const int PhaseMoving = 0;
     private const int PhaseLanding = 1;
 
-    public Tick UpdateTick { get; private set; }
+    private UpdateTime _updateTime;
+
+    public Tick UpdateTick
+    {
+        get => _updateTime.Tick;
+        private set => _updateTime.Tick = value;
+    }
+
+    public ref UpdateTime UpdateTime => ref _updateTime;
 
     /// <summary>Cells per tick.</summary>
     public float Speed => Config.SpeedScale;

@@ -10,7 +10,7 @@ namespace Entities;
 [Record(RecordContent.OnlyMarked)]
 public sealed partial class EntityPlatform
     : EntityConstructingBase,
-        IEntityUpdate,
+        IEntityUpdateTimed,
         IEntityDrawablePlatform,
         IEntityPlaningView
 {

@@ -66,7 +66,7 @@ public abstract class DroneBehaviorBase(WorldBase world)
                 Step(drone, currentTick);
         }
 
-        _entityChanged.Clear();
+        _entityChanged.ClearForNextStep();
         if (!_doUpdate)
             return;
 

@@ -33,8 +33,12 @@ public sealed class Engine
     [RecordVersion(3)]
     public byte TimeBonusRaw;
 
-    /// <summary>Reused for every job's product: a busy base finishes thousands of jobs a minute.</summary>
-    private ResourceWithCount[]? _oneProduct;
+    /// <summary>
+    /// Reused for every job's product: a busy base finishes thousands of jobs a minute. Made with the engine, so that
+    /// it ages with it: an array made at the first job would leave every old engine pointing at a new object, which
+    /// the young collections would have to look through.
+    /// </summary>
+    private readonly ResourceWithCount[] _oneProduct = new ResourceWithCount[1];
 
     /// <summary>Whether a building works and, if not, why. The numbers are saved.</summary>
     public enum WorkingStatus : byte
@@ -103,7 +107,6 @@ public sealed class Engine
     /// <summary>Holds a finished job's single product until the output storage takes it.</summary>
     public ResourceWithCount[] SetProduct(ResourceWithCount product)
     {
-        _oneProduct ??= new ResourceWithCount[1];
         _oneProduct[0] = product;
         return Product = _oneProduct;
     }

@@ -8,7 +8,7 @@ namespace Entities.Abstract;
 /// </summary>
 public abstract class EntityInOutWithEngineBase
     : EntityInOutWithStorageBase,
-        IEntityUpdate,
+        IEntityUpdateTimed,
         IEntityDrawableWorking,
         IEntityStorageInit
 {
@@ -25,8 +25,16 @@ public abstract class EntityInOutWithEngineBase
     [RecordVersion(1)]
     public byte EngineFlags;
 
+    private UpdateTime _updateTime;
+
     [RecordVersion(1)]
-    public Tick UpdateTick { get; set; }
+    public Tick UpdateTick
+    {
+        get => _updateTime.Tick;
+        set => _updateTime.Tick = value;
+    }
+
+    public ref UpdateTime UpdateTime => ref _updateTime;
 
     /// <summary>The player has switched the building off.</summary>
     public bool EngineStopped

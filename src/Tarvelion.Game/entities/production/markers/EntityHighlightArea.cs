@@ -4,7 +4,11 @@ namespace Entities;
 
 /// <summary>A rectangle that a quest lights up to draw the player's eye, or the ghost image of a building.</summary>
 [Record(RecordContent.OnlyMarked)]
-public sealed class EntityHighlightArea : EntityBase, IEntityUpdate, IEntityDrawableHighlightArea, IEntityPlaningView
+public sealed class EntityHighlightArea
+    : EntityBase,
+        IEntityUpdateTimed,
+        IEntityDrawableHighlightArea,
+        IEntityPlaningView
 {
     // The views of hints read the duration as the step that the player has reached.
     private const int HintSelectTarget = 0;
@@ -28,7 +32,15 @@ public sealed class EntityHighlightArea : EntityBase, IEntityUpdate, IEntityDraw
     public Sprite? TestSprite;
     public SceneObject? TestTemplate;
 
-    public Tick UpdateTick { get; private set; }
+    private UpdateTime _updateTime;
+
+    public Tick UpdateTick
+    {
+        get => _updateTime.Tick;
+        private set => _updateTime.Tick = value;
+    }
+
+    public ref UpdateTime UpdateTime => ref _updateTime;
 
     public override EntityLayer Layer => EntityLayer.None;
 

@@ -9,7 +9,7 @@ namespace Entities;
 [Record(RecordContent.OnlyMarked)]
 public sealed partial class EntitySynthesis
     : EntityConstructingBase,
-        IEntityUpdate,
+        IEntityUpdateTimed,
         IEntityExplorerDroneAction,
         IEntityDrawableSynthesis,
         IEntityPlaningView
@@ -36,8 +36,16 @@ public sealed partial class EntitySynthesis
 
     private ResourceCollect? _missingResources;
 
+    private UpdateTime _updateTime;
+
     [RecordVersion(1)]
-    public Tick UpdateTick { get; set; }
+    public Tick UpdateTick
+    {
+        get => _updateTime.Tick;
+        set => _updateTime.Tick = value;
+    }
+
+    public ref UpdateTime UpdateTime => ref _updateTime;
 
     public bool IsWorking => !StartTick.Empty;
 

@@ -5,6 +5,7 @@ public sealed partial class WinGameButtons : WinBase
 {
     private WorldBase? _world;
     private Camera? _mainCamera;
+    private float? _notificationsTop;
     private (
         SelectedEntityAction Offered,
         SelectedEntityAction Highlighted,
@@ -48,6 +49,7 @@ public sealed partial class WinGameButtons : WinBase
         ResearchButton.Init(world);
         NotificationPanel.Clear();
         InitBuildPanel();
+        NeedResourcesPanel?.OnRowsChanged = KeepNotificationsBelow;
         NeedResourcesPanel?.Init(world, ShowMinResButton);
         NeedResourcesPanel?.OnResourceClick = OnNeedResourceClick;
         GlobalStorehousePanel?.Init(Game);
@@ -59,6 +61,14 @@ public sealed partial class WinGameButtons : WinBase
         SetBuildButtonHighlight(false);
         UpdatePause();
         HiddenMenuPanel.Init(world);
+    }
+
+    /// <summary>A second row of shortages hangs lower than the panel's own height, over the notifications' top.</summary>
+    private void KeepNotificationsBelow(int rows, float rowHeight)
+    {
+        var rect = NotificationPanel.Rect;
+        _notificationsTop ??= rect.OffsetMax.Y;
+        rect.OffsetMax = new Vec2(rect.OffsetMax.X, _notificationsTop.Value - Math.Max(0, rows - 1) * rowHeight);
     }
 
     public override void Open()

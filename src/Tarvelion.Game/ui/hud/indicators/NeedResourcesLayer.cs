@@ -11,12 +11,18 @@ public sealed class NeedResourcesLayer : UiComponent
     private SceneObject? _openWinButton;
     private double _nextUpdateTime;
     private int _weakestNetworkId;
+    private int _rows;
 
     /// <summary>Holds the items and slides them in.</summary>
     public TweenAnimation ItemsContainer = null!;
 
     /// <summary>Also gets the id of the weakest power network.</summary>
     public Action<ResourceType, int>? OnResourceClick;
+
+    /// <summary>
+    /// Told how many rows of items stand, and how high a row is, so that the panel beneath keeps clear of them.
+    /// </summary>
+    public Action<int, float>? OnRowsChanged;
 
     private PoolListComponent<NeedResourceItem> Items => field ??= new(ItemsContainer.Owner);
 
@@ -29,6 +35,7 @@ public sealed class NeedResourcesLayer : UiComponent
         Items.Clear();
         ItemsContainer.Rewind();
         OnSlidOut();
+        CountRows();
     }
 
     public void OnSlidOut() => ItemsContainer.Owner.Active = false;
@@ -63,10 +70,22 @@ public sealed class NeedResourcesLayer : UiComponent
         if (weakest != null)
             AddItem(ResourceType.ElectricPower, $"{weakest.OverloadPercent * 100:F0}%", isOut: false);
         Items.DoneLoop();
+        CountRows();
 
         _openWinButton?.Active = !statistics.IgnoreMinRequiredResources && !listsResources;
         ItemsContainer.Owner.Active |= Items.EnabledCount > 0;
         _ = Items.EnabledCount > 0 ? ItemsContainer.PlayForward() : ItemsContainer.PlayBackward();
+    }
+
+    private void CountRows()
+    {
+        if (ItemsContainer.Owner.Get<MyLayoutGrid>() is not { } grid)
+            return;
+        grid.GetColsRows(ItemsContainer.Owner.Get<UiRect>()!.Size.X, Items.EnabledCount, out _, out var rows);
+        if (rows == _rows)
+            return;
+        _rows = rows;
+        OnRowsChanged?.Invoke(rows, grid.CellSize.Y + grid.Spacing.Y);
     }
 
     private void AddItem(ResourceType type, string text, bool isOut)

@@ -49,9 +49,9 @@ public sealed class OneSaveLoadLine : UiComponent, IClickHandler
             return;
 
         var version = RichText.Escape(header.AppVersion ?? "");
-        TextSaveName.ShowOrHide(header.SaveName);
+        TextSaveName.ShowOrHide(header.ShownName);
         TextDate.Text =
-            $"{TimeUtils.UnixTimeToLocalString(header.UnixTimeUtc)} (v. {(header.NotCompatible ? StringUtils.ColorRed(version) : version)})";
+            $"{TimeUtils.UnixTimeToLocalString(header.UnixTimeUtc, LangUtils.Culture)} (v. {(header.NotCompatible ? StringUtils.ColorRed(version) : version)})";
         TextPlayTime.Text = $"{"LoadSave.Info.PlayTime".Lang()}: {TimeUtils.SecondsToString(header.PlaySeconds)}";
         TextMode.ShowOrHide(
             string.IsNullOrEmpty(header.GameMode) ? null : EntityUtils.GetScenarioName(header.GameMode)

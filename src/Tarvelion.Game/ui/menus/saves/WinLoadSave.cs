@@ -100,7 +100,7 @@ public sealed class WinLoadSave : MenuWindow
     {
         if (Deletable is { } save)
             this.Confirm(
-                "LoadSave.AscDelete".Lang(RichText.Escape(save.SaveName ?? "")),
+                "LoadSave.AscDelete".Lang(RichText.Escape(save.ShownName ?? "")),
                 DeleteSelected,
                 "LoadSave.Button.Delete",
                 "Cancel"

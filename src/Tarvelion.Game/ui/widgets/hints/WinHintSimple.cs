@@ -38,6 +38,13 @@ public sealed class WinHintSimple : WinBase
         PlaceBeside(Rect.FromScreen(pointerScreenPosition));
     }
 
+    /// <summary>A click does what the hint told of, and what it opens must not lie under the hint.</summary>
+    protected override void EachFrame()
+    {
+        if (Mouse.AnyPressed)
+            Close();
+    }
+
     public override void Close()
     {
         Hint = null;

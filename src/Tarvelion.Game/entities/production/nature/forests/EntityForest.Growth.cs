@@ -18,8 +18,16 @@ public sealed partial class EntityForest
         Poison,
     }
 
+    private UpdateTime _updateTime;
+
     [RecordVersion(1)]
-    public Tick UpdateTick { get; set; }
+    public Tick UpdateTick
+    {
+        get => _updateTime.Tick;
+        set => _updateTime.Tick = value;
+    }
+
+    public ref UpdateTime UpdateTime => ref _updateTime;
 
     public void Update(Tick currentTick)
     {

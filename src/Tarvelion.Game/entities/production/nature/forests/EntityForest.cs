@@ -9,7 +9,7 @@ namespace Entities;
 [Record(RecordContent.OnlyMarked)]
 public sealed partial class EntityForest
     : EntityPiecesBase,
-        IEntityUpdate,
+        IEntityUpdateTimed,
         IEntitySpot,
         IEntityGroundModifier,
         IEntityModifyPieces,

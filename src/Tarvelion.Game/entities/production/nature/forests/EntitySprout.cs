@@ -6,7 +6,7 @@ namespace Entities;
 [Record(RecordContent.OnlyMarked)]
 public sealed class EntitySprout
     : EntityConstructingBase,
-        IEntityUpdate,
+        IEntityUpdateTimed,
         IEntityDrawableTemplateWithParams,
         IEntityPlaningView
 {
@@ -29,8 +29,16 @@ public sealed class EntitySprout
         Growing,
     }
 
+    private UpdateTime _updateTime;
+
     [RecordVersion(1)]
-    public Tick UpdateTick { get; set; }
+    public Tick UpdateTick
+    {
+        get => _updateTime.Tick;
+        set => _updateTime.Tick = value;
+    }
+
+    public ref UpdateTime UpdateTime => ref _updateTime;
 
     public EntityForest? MyForest
     {

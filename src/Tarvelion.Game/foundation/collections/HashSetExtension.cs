@@ -1,0 +1,20 @@
+namespace Common;
+
+/// <summary>Shortcuts for sets.</summary>
+public static class HashSetExtension
+{
+    private const int RoomKept = 1024;
+
+    /// <summary>
+    /// Empties a set that is filled and emptied in every step. Emptying a set costs all the room it has, not what it
+    /// holds, so a set that one big step made large (a factory built or pasted at once) would cost that much in every
+    /// step after it; such a set is given a small room again.
+    /// </summary>
+    public static void ClearForNextStep<T>(this HashSet<T> set)
+    {
+        var count = set.Count;
+        set.Clear();
+        if (set.Capacity > Math.Max(4 * RoomKept, 16 * count))
+            set.TrimExcess(RoomKept);
+    }
+}
