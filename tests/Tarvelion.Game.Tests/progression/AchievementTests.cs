@@ -26,7 +26,7 @@ public sealed class AchievementTests
                 Assert.Single(game.ConfigGame.Notifications, note =>
                     note is { DescriptionId: NotificationParam.NotificationIdGotAchievement, AchievementSid: "builder" }
                 );
-                Assert.Single(game.Warnings, warning => warning.Contains("Achievement=builder"));
+                Assert.Single(game.Engine.LogLines, line => line.Text.Contains("Achievement=builder"));
             }
 
             var onDisk = UserUtils.LoadUser(
@@ -41,7 +41,7 @@ public sealed class AchievementTests
                 BuildChests(game, 3);
                 Assert.Empty(game.ConfigGame.GameStatistics.Achievements);
                 Assert.DoesNotContain(game.ConfigGame.Notifications, note => note.AchievementSid == "builder");
-                Assert.DoesNotContain(game.Warnings, warning => warning.Contains("Achievement=builder"));
+                Assert.DoesNotContain(game.Engine.LogLines, line => line.Text.Contains("Achievement=builder"));
             }
         }
         finally

@@ -187,7 +187,7 @@ public sealed class QuestEngineTests
         game.Add("chest.lvl2", 72.5f, 70.5f);
         game.RunTicks(20);
         Assert.Equal(["hoarder"], game.ConfigGame.GameStatistics.Achievements);
-        Assert.Single(game.Warnings, warning => warning.Contains("hoarder"));
+        Assert.Single(game.Engine.LogLines, line => line.Text.Contains("Achievement=hoarder"));
 
         // A burner with nothing to burn leaves the lamp on its line short.
         game.Add("electricity.burner", 82.5f, 70.5f);

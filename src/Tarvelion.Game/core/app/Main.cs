@@ -162,7 +162,7 @@ public sealed class Main : Component
 
     private static void DoQuit()
     {
-        Log.Warning("[Main] DoQuit");
+        Log.Info("[Main] DoQuit");
         App.Quit();
     }
 

@@ -68,7 +68,7 @@ public sealed class SystemAchievements : SystemBase
 
     private void DoAchieveDone(string sid)
     {
-        Log.Warning($"[SystemAchievements] Achievement={sid} is done");
+        Log.Info($"[SystemAchievements] Achievement={sid} is done");
         SetAchieveDone(sid);
         SaveAchieveDoneToUser(sid);
         SaveAchieveDoneToMission(sid);

@@ -28,6 +28,18 @@ public sealed class PauseAndSavesTests : MenuTest
     }
 
     [Fact]
+    public void Resume_in_the_pause_menu_lets_the_game_go_on()
+    {
+        Game.Press(KeyCode.Escape);
+        Assert.True(Game.ConfigGame.GamePaused);
+
+        Game.Click<WinSettings>("Resume");
+        var tick = Game.Tick;
+        Game.Run(1.Seconds());
+        Assert.True(Game.Tick > tick && Game.ConfigGame.ControlHotkeysEnabled, $"{Game.ConfigGame.SystemTickPaused}");
+    }
+
+    [Fact]
     public void Escape_closes_the_name_the_list_and_the_pause_menu_in_turn()
     {
         for (var round = 0; round < 2; round++)

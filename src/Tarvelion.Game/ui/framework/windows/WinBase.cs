@@ -49,14 +49,14 @@ public abstract class WinBase : UiComponent
     {
         if (PopOnOpen)
             Owner.SiblingIndex = int.MaxValue;
-        OpenCloseAnimator.Open();
+        OpenCloseAnimator.Show();
         HoldGame(true);
     }
 
     /// <summary>Closing a closed window is harmless: what it releases are flags.</summary>
     public virtual void Close()
     {
-        OpenCloseAnimator.Close();
+        OpenCloseAnimator.Hide();
         HoldGame(false);
     }
 

@@ -8,7 +8,7 @@ public sealed class WinCustomOpenCloseAnimator : WinOpenCloseAnimatorBase
     private SceneObject _animation = null!;
     private int _tweenCount;
 
-    public override void Open()
+    public override void Show()
     {
         var wasOpened = IsOpened;
         Owner.Active = IsOpened = true;
@@ -17,7 +17,7 @@ public sealed class WinCustomOpenCloseAnimator : WinOpenCloseAnimatorBase
             _tweenCount = count;
     }
 
-    public override void Close()
+    public override void Hide()
     {
         IsOpened = false;
         var count = AnimatesClosing ? _animation.PlayTweensBackward() : _animation.RewindTweens();

@@ -19,9 +19,11 @@ public abstract class WinOpenCloseAnimatorBase : Component
 
     protected bool AnimatesClosing => WhatToFade is WhatToAnimate.OpenAndClose or WhatToAnimate.OnlyClose;
 
-    public abstract void Open();
+    // Named apart from the window's own Open and Close, so that a button's "Close" in a window's file finds the window,
+    // which also lets the game go on, rather than this.
+    public abstract void Show();
 
-    public abstract void Close();
+    public abstract void Hide();
 
     /// <summary>The closing animation is over. A window that was opened again meanwhile stays.</summary>
     public void OnClosed()

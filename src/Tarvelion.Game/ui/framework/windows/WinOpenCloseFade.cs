@@ -11,7 +11,7 @@ public sealed class WinOpenCloseFade : WinOpenCloseAnimatorBase
 
     private TweenSequence Sequence => _sequence ??= Build();
 
-    public override void Open()
+    public override void Show()
     {
         var sequence = Sequence;
         Owner.Active = IsOpened = true;
@@ -22,7 +22,7 @@ public sealed class WinOpenCloseFade : WinOpenCloseAnimatorBase
             sequence.Complete();
     }
 
-    public override void Close()
+    public override void Hide()
     {
         IsOpened = false;
         // The second half of a double click must not press a button of the fading window again.
