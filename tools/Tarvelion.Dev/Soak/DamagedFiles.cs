@@ -104,7 +104,7 @@ internal static class DamagedFiles
         if (!Share.Windows.IsOpened<MainMenu2>() || !Share.Windows.IsOpened<WinQuestion>())
             throw new InvalidOperationException("a save cut in half left no menu with a message");
         return $"{loaded} loaded, {refused} refused; {plays} played on, the longest {longestPlay:0.0} s and "
-            + $"{mostAllocated >> 20} MB; the game started {starts} times on a damaged profile";
+            + $"{mostAllocated >> 20} MB; restarts on a damaged profile: {starts}";
     }
 
     /// <summary>Loads a save as the saves window would, and plays it for a second if it is not refused.</summary>

@@ -1,3 +1,5 @@
+using System.Diagnostics;
+using System.IO;
 using Tarvelion.Testing;
 using static Core.Commands.Game.CmdEntityConstruct.ConstructAction;
 
@@ -17,13 +19,36 @@ internal static class Replay
     private static readonly string[] Plans = ["belt", "wall.lvl1", "drill.lvl1", "electricity.pole.1", "chest.lvl1"];
     private static readonly float[] Speeds = [1, 2, 4, 8];
 
+    /// <summary>Once here and once in a process of its own, as a failure is replayed, whose hash codes differ.</summary>
     public static string SameTwice(int seed)
     {
-        var (first, firstActions) = PlayAndSave(seed);
-        var (second, _) = PlayAndSave(seed);
-        if (!first.AsSpan().SequenceEqual(second))
-            throw new InvalidOperationException($"two runs of seed {seed} saved different states");
-        return $"{firstActions} actions, {first.Length} bytes alike";
+        var (first, actions) = PlayAndSave(seed);
+        var folder = Directory.CreateTempSubdirectory("tarvelion-replay-").FullName;
+        try
+        {
+            var file = System.IO.Path.Combine(folder, "replay.save");
+            var tool = System.IO.Path.Combine(AppContext.BaseDirectory, "Tarvelion.Dev.dll");
+            using var other = Process.Start(
+                new ProcessStartInfo("dotnet", [tool, "soak-replay", $"{seed}", file]) { RedirectStandardOutput = true }
+            )!;
+            other.WaitForExit();
+            if (other.ExitCode != 0 || !File.Exists(file))
+                throw new InvalidOperationException($"the replay of seed {seed} in a process of its own failed");
+            if (!first.AsSpan().SequenceEqual(File.ReadAllBytes(file)))
+                throw new InvalidOperationException($"two runs of seed {seed} saved different states");
+        }
+        finally
+        {
+            Directory.Delete(folder, recursive: true);
+        }
+        return $"{actions} actions, {first.Length} bytes alike in two processes";
+    }
+
+    /// <summary>The other process's side: plays the seed and writes its save.</summary>
+    public static int PlayInto(int seed, string file)
+    {
+        File.WriteAllBytes(file, PlayAndSave(seed).Save);
+        return 0;
     }
 
     private static (byte[] Save, int Actions) PlayAndSave(int seed)
