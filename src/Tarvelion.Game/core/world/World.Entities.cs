@@ -79,6 +79,7 @@ public sealed partial class World
             return;
         }
 
+        ResourceFlow.Leaving?.Invoke(entity);
         if (entity.Form is null)
         {
             Log.Error($"[World] Remove wrong entity with null form {entity}");
