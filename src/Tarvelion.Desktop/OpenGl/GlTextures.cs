@@ -17,8 +17,15 @@ internal sealed class GlTextures(GL gl)
 
     private readonly Dictionary<Texture, Copy> _copies = [];
 
-    /// <summary>What <see cref="Prepare"/> read and made for the textures that go up next.</summary>
-    private readonly Dictionary<Texture, Prepared> _prepared = [];
+    /// <summary>What was read and made, or is being made, for the textures that go up next.</summary>
+    private readonly Dictionary<Texture, Task<Prepared>> _prepared = [];
+
+    /// <summary>Starts reading a texture's pixels and making its smaller levels on a worker thread.</summary>
+    public void Prepare(Texture texture)
+    {
+        if (IsStale(texture) && !_prepared.ContainsKey(texture))
+            _prepared[texture] = Task.Run(() => Prepared.Of(texture));
+    }
 
     /// <summary>
     /// Reads the pixels of the textures that the list needs anew and makes their smaller levels, all at once on worker
@@ -35,7 +42,7 @@ internal sealed class GlTextures(GL gl)
                 continue;
 
             previous = texture;
-            if (IsStale(texture) && !(stale ??= []).Contains(texture))
+            if (IsStale(texture) && !_prepared.ContainsKey(texture) && !(stale ??= []).Contains(texture))
                 stale.Add(texture);
         }
         if (stale is not { Count: > 1 })
@@ -44,7 +51,7 @@ internal sealed class GlTextures(GL gl)
         var prepared = new Prepared[stale.Count];
         Parallel.For(0, stale.Count, i => prepared[i] = Prepared.Of(stale[i]));
         for (var i = 0; i < stale.Count; i++)
-            _prepared[stale[i]] = prepared[i];
+            _prepared[stale[i]] = Task.FromResult(prepared[i]);
     }
 
     public void Bind(Texture texture, int unit)
@@ -83,7 +90,8 @@ internal sealed class GlTextures(GL gl)
 
     private void Upload(Texture texture)
     {
-        if (!_prepared.Remove(texture, out var prepared) || prepared.Version != texture.Version)
+        var prepared = _prepared.Remove(texture, out var readying) ? readying.GetAwaiter().GetResult() : null;
+        if (prepared == null || prepared.Version != texture.Version)
             prepared = Prepared.Of(texture);
 
         Put(0, texture.Width, texture.Height, prepared.Pixels);
