@@ -82,5 +82,6 @@ public sealed class DesktopHost : IDisposable
         SceneDrawer.Draw(_list, Camera.Main, _window.Width, _window.Height);
         _device.RenderToWindow(_list);
         _window.Present();
+        Graphics.CountShownFrame();
     }
 }

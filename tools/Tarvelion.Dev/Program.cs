@@ -17,6 +17,8 @@ switch (args)
         return Gallery.Run(filters);
     case ["soak-saver", var folder]:
         return Tarvelion.Dev.Soak.KilledWhileSaving.Save(folder);
+    case ["soak-replay", var seed, var file]:
+        return Tarvelion.Dev.Soak.Replay.PlayInto(int.Parse(seed, CultureInfo.InvariantCulture), file);
     case ["soak", .. var options]:
         return Tarvelion.Dev.Soak.Soak.Run(options);
     case ["bench", .. var names]:

@@ -191,6 +191,78 @@ public sealed partial class AllWindowsTests : IDisposable
         Assert.InRange(hud.NotificationPanel.Rect.WorldRect.YMax, float.MinValue, lowest);
     }
 
+    [Fact]
+    public void A_building_page_names_its_research_only_while_it_is_wanted()
+    {
+        Start("en", new Vec2Int(1280, 720));
+        Assert.True(AsksForResearch());
+
+        _game.ConfigGame.Research.SetResearchDone("radar");
+        Assert.False(AsksForResearch());
+
+        bool AsksForResearch()
+        {
+            _game.Post(new CmdUiWinResourceInfo("radar"));
+            _game.Run(1.Seconds());
+            var asks = _game.Window<WinResourceInfo>().ResourceInformation.NeedResearchText.Owner.Active;
+            _game.Press(KeyCode.Escape);
+            return asks;
+        }
+    }
+
+    [Fact]
+    public void Escape_puts_the_build_panel_away_before_it_pauses()
+    {
+        Start("en", new Vec2Int(1280, 720));
+        var hud = _game.Window<WinGameButtons>();
+        hud.BuildPanelVisible = true;
+        _game.Run(1.Seconds());
+
+        _game.Press(KeyCode.Escape);
+        Assert.False(hud.BuildPanelVisible);
+        Assert.False(Share.Windows.IsOpened<WinSettings>());
+
+        _game.Press(KeyCode.Escape);
+        Assert.True(Share.Windows.IsOpened<WinSettings>());
+    }
+
+    [Fact]
+    public void The_building_that_a_task_points_out_is_scrolled_into_the_build_panels_view()
+    {
+        Start("en", new Vec2Int(1024, 768));
+        // Late in a game, when the rows of buildings are longer than the panel.
+        foreach (var research in _game.ConfigGame.ConfigResearch.GetAllResearch())
+            _game.ConfigGame.Research.SetResearchDone(research.Sid);
+        var hud = _game.Window<WinGameButtons>();
+        hud.BuildPanelVisible = true;
+        _game.Run(1.Seconds());
+        var tabs = hud.BuildPanel.Tabs.Where(tab => tab.Container.Active).ToList();
+        var (tab, hidden) = tabs.Select(tab => (tab, Cards(tab).LastOrDefault(card => !InView(card))))
+            .First(pair => pair.Item2 != null);
+        var sid = hidden!.Recipe!.Sid;
+
+        _game.Player.Click(tabs.First(other => other != tab).Container);
+        _game.ConfigGame.Tutorial.SetHighlightedShop(sid);
+        _game.Run(1.Seconds());
+
+        Assert.True(InView(Cards(tab).Single(card => card.Recipe?.Sid == sid)), $"{sid} in view");
+
+        List<InventoryItem> Cards(BuildsLayer.TabContainer shown)
+        {
+            _game.Player.Click(shown.Container);
+            _game.Run(1.Seconds());
+            List<InventoryItem> cards = [];
+            hud.BuildPanel.Owner.CollectInChildren(cards, includeInactive: false);
+            return cards;
+        }
+
+        bool InView(InventoryItem card)
+        {
+            var (place, view) = (card.Rect.WorldRect, hud.BuildPanel.InventoryPanel.Viewport.WorldRect);
+            return view.XMin <= place.XMin + 1 && place.XMax <= view.XMax + 1;
+        }
+    }
+
     [Theory]
     [InlineData("en", 1024, 768)]
     [InlineData("es", 1024, 768)]

@@ -52,6 +52,12 @@ public sealed class EngineDriver : IDisposable
 
     public double FrameSeconds { get; set; }
 
+    /// <summary>Before each frame that <see cref="Step"/> runs, also those that the player's gestures step through.</summary>
+    public event Action? FrameStarting;
+
+    /// <summary>After each frame that <see cref="Step"/> runs, before its error lines are looked at.</summary>
+    public event Action? FrameEnded;
+
     public IReadOnlyList<LogEntry> LogLines => _log;
 
     /// <summary>Starts the game's first scene, as the program does.</summary>
@@ -70,10 +76,12 @@ public sealed class EngineDriver : IDisposable
         for (var i = 0; i < frames; i++)
         {
             Clock.Seconds += FrameSeconds;
+            FrameStarting?.Invoke();
             if (_desktop == null)
                 FrameLoop.Step(FrameSeconds);
             else
                 _desktop.RunFrame(FrameSeconds, draw);
+            FrameEnded?.Invoke();
             ThrowOnUnexpectedErrors();
         }
     }

@@ -73,6 +73,7 @@ internal static class Bench
         Warm(game, factory);
         var ms = MillisecondsPerGameSecond(game, factory, seconds: 300);
         Require(factory.TakeDelivered() > 0, "the belts delivered nothing");
+        RequireBusy(factory);
         return ms;
     }
 
@@ -103,6 +104,7 @@ internal static class Bench
             if (frame % 60 == 0)
                 factory.Keep();
         }
+        Require(factory.TakeDelivered() > 0, "the factory made nothing");
         RequireBusy(factory);
         steps.Sort();
         return steps[(int)(steps.Count * 0.99)];
@@ -110,7 +112,8 @@ internal static class Bench
 
     /// <summary>
     /// Our own work in a frame of the whole game on a 1920 by 1080 screen, looking at 5,000 moving belts and hundreds of
-    /// buildings: the steps, the drawing systems, the interface and the draw list, but not the graphics driver.
+    /// buildings: the steps, the drawing systems, the interface and the draw list, but not the graphics driver. The
+    /// view holds one camera, so the draw list's commands are the frame's draw calls.
     /// </summary>
     private static double FarView(out int drawCalls)
     {
@@ -123,22 +126,27 @@ internal static class Bench
             new CmdCameraMove(centre, normalizeCameraDistance: false),
             new CmdCameraZoom(setZoom: SystemCamera.MiniMapZoom - 1)
         );
-        game.Run(5.Seconds());
-
         var frames = new List<double>();
         var watch = new Stopwatch();
         drawCalls = 0;
-        for (var frame = 0; frame < 300; frame++)
+        // Five seconds drawn as the window would, so that the first drawing of the scene is not counted, then five
+        // seconds measured.
+        for (var frame = -300; frame < 300; frame++)
         {
             watch.Restart();
             game.Step();
             drawCalls = game.Engine.Draw().Commands.Length;
             watch.Stop();
-            frames.Add(watch.Elapsed.TotalMilliseconds);
+            if (frame >= 0)
+                frames.Add(watch.Elapsed.TotalMilliseconds);
         }
-        Require(game.All<EntityBelt>().Count >= 5000, "the view lost belts");
-        frames.Sort();
-        return frames[frames.Count / 2];
+        var view = game.ConfigGame.VisibleRect;
+        var belts = game.All<EntityBelt>().Count(belt => view.Contains(belt.Position));
+        var buildings = game.All<EntityConstructingBase>()
+            .Count(building => building is not EntityBeltBase && view.Contains(building.Position));
+        Require(belts >= 5000 && buildings >= 500, $"{belts} belts and {buildings} buildings in view");
+        // The mean, as the frames that step the game count as much as those that only draw it.
+        return frames.Average();
     }
 
     /// <summary>The longest frame while a player copies 1,000 belts, pastes them as a plan, confirms it and then
@@ -159,10 +167,15 @@ internal static class Bench
             new CmdCameraMove(new Vec2(115, 70), normalizeCameraDistance: false),
             new CmdCameraZoom(setZoom: SystemCamera.MiniMapZoom - 1)
         );
-        game.Run(2.Seconds());
+        // Drawn as the window would, so that the first drawing of the base is not taken for the cost of an edit.
+        for (var frame = 0; frame < 2 * 60; frame++)
+        {
+            game.Step();
+            game.Engine.Draw();
+        }
 
         // Each frame on its own, also those that the player's gestures step through.
-        using var frames = new FrameTimer();
+        using var frames = new FrameTimer(game.Engine);
         void Measure(Action act, int frames)
         {
             act();
@@ -178,8 +191,21 @@ internal static class Bench
         var planned = game.All<EntityBelt>().Count(belt => belt.IsPlanned);
         Require(planned == 1000, $"{planned} belts planned");
         Measure(player.Confirm, 30);
+        var ordered = game.All<EntityBelt>()
+            .Count(belt => belt.Status is EntityStatus.ConstructingEmpty or EntityStatus.Constructing);
+        Require(ordered == 1000, $"{ordered} belts ordered built");
         Measure(() => player.SelectArea(new Vec2(89.5f, 59.5f), new Vec2(140.5f, 80.5f)), 10);
-        Measure(() => player.Press(KeyCode.Delete), 30);
+        // The game asks first whether to dismantle what gives its resources back, and the player agrees.
+        Measure(
+            () =>
+            {
+                player.Press(KeyCode.Delete);
+                player.ClickButton(LangUtils.Lang("Dismantle"));
+            },
+            30
+        );
+        var dismantled = game.All<EntityBelt>().Count(belt => belt.Status == EntityStatus.Dismantling);
+        Require(dismantled == 1000, $"{dismantled} belts marked to be dismantled");
         return frames.Longest;
     }
 
@@ -233,12 +259,22 @@ internal static class Bench
         return watch.Elapsed.TotalMilliseconds;
     }
 
-    /// <summary>From the saved bytes to the first step of the loaded game.</summary>
+    /// <summary>
+    /// From the saved bytes to the first step of the loaded game, in the whole application as the player loads it: with
+    /// the drawing systems, the windows and the loading screen, which the simulation that built the factory has not.
+    /// </summary>
     private static double LoadMs()
     {
-        using var game = StartFactory(lines: 1000, beltsPerLine: 20, withFurnaces: true, out var factory);
-        Warm(game, factory);
-        var bytes = game.Save();
+        byte[] bytes;
+        using (var built = StartFactory(lines: 1000, beltsPerLine: 20, withFurnaces: true, out var factory))
+        {
+            Warm(built, factory);
+            bytes = built.Save();
+        }
+
+        using var game = GameDriver.Launch(
+            options: new DriverOptions { ScreenSize = new(1920, 1080), FrameSeconds = FrameSeconds }
+        );
         var watch = Stopwatch.StartNew();
         game.Load(bytes);
         var tick = game.Tick;
@@ -270,7 +306,7 @@ internal static class Bench
         return GC.GetTotalMemory(forceFullCollection: true) / (1024.0 * 1024);
     }
 
-    /// <summary>The built game in a window of its own until its log says that the main menu is up.</summary>
+    /// <summary>The built game in a window of its own until its log says that the main menu is on the screen.</summary>
     private static double StartMs()
     {
         var home = Directory.CreateTempSubdirectory("tarvelion-start-").FullName;
@@ -289,7 +325,7 @@ internal static class Bench
             using var process = Process.Start(start)!;
             try
             {
-                while (!(File.Exists(log) && ReadShared(log).Contains(MenuLine)))
+                while (!(File.Exists(log) && ReadShared(log).Contains(MainMenu2.OnScreenLine)))
                 {
                     Require(!process.HasExited, "the game stopped before its menu");
                     Require(watch.Elapsed < TimeSpan.FromMinutes(1), "no menu within a minute");
@@ -308,8 +344,6 @@ internal static class Bench
             Directory.Delete(home, recursive: true);
         }
     }
-
-    private const string MenuLine = "[Main] Start game";
 
     private static string ReadShared(string file)
     {

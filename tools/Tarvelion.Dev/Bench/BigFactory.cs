@@ -30,6 +30,9 @@ internal sealed class BigFactory
     private readonly int _beltsPerLine;
     private readonly bool _withFurnaces;
 
+    /// <summary>How many lines filled their chest between the last two calls of <see cref="TakeDelivered"/>.</summary>
+    private int _linesDelivering;
+
     /// <param name="withFurnaces">Without, the drill's ore runs the whole way to the chest.</param>
     /// <param name="frontiers">How many frontiers lie beside it.</param>
     public BigFactory(
@@ -100,28 +103,51 @@ internal sealed class BigFactory
     }
 
     /// <summary>
-    /// Null while the frontiers have been as busy as they should be, on the average of the game seconds so far: a check
+    /// Null while the base works as it should: every line delivered to its chest between the last two calls of
+    /// <see cref="TakeDelivered"/>, at least half of the belts carry items now, the frontiers have been as busy as they
+    /// should be on the average of the game seconds so far, and their monsters are attacking and break walls. A check
     /// that the bench measures a working base.
     /// </summary>
     public string? WhatIsIdle()
     {
+        if (_linesDelivering < _lines)
+            return $"{_linesDelivering} of {_lines} lines delivered";
+        var belts = _game.All<EntityBelt>();
+        var loaded = belts.Count(belt =>
+            Enumerable.Range(0, belt.Storage.Count).Any(slot => belt.Storage[slot] != ResourceType.None)
+        );
+        if (loaded < belts.Count / 2)
+            return $"{loaded} of {belts.Count} belts carry items";
+        if (_frontiers.Count == 0)
+            return null;
+
         var (seconds, frontiers) = (Math.Max(1, _seconds), _frontiers.Count);
         if (_droneSeconds / seconds < frontiers * Frontier.Drones / 2)
             return $"{_droneSeconds / seconds} drones at work";
         if (_truckSeconds / seconds < frontiers * Frontier.Trucks / 2)
             return $"{_truckSeconds / seconds} trucks on the road";
         var monsters = _monsterSeconds / seconds;
-        return monsters < frontiers * Frontier.Monsters ? $"{monsters} monsters" : null;
+        if (monsters < frontiers * Frontier.Monsters)
+            return $"{monsters} monsters";
+        var attacking = _game.All<EntityEnemyBotBase>().Count(monster => monster.TargetEntity is not null);
+        if (attacking < frontiers * Frontier.Monsters / 2 || _frontiers.Any(frontier => frontier.WallsBroken == 0))
+            return $"{attacking} monsters attack, {_frontiers.Sum(frontier => frontier.WallsBroken)} walls broken";
+        return null;
     }
 
     /// <summary>What reached the chests since the last call. The chests are emptied, so that the lines never stop.</summary>
     public int TakeDelivered()
     {
-        var delivered = 0;
+        var (delivered, lines) = (0, 0);
         var type = _withFurnaces ? ResourceType.IronPlate : ResourceType.IronOre;
         // Looked up afresh, so that this also works on the factory after a save and a load.
         foreach (var chest in _game.All<EntityChest>())
-            delivered += chest.StorageIn?.Get(type, int.MaxValue) ?? 0;
+        {
+            var taken = chest.StorageIn?.Get(type, int.MaxValue) ?? 0;
+            delivered += taken;
+            lines += taken > 0 ? 1 : 0;
+        }
+        _linesDelivering = lines;
         return delivered;
     }
 

@@ -1,27 +1,37 @@
 using System.Diagnostics;
+using Tarvelion.Testing;
 
 namespace Tarvelion.Dev.Bench;
 
-/// <summary>The longest frame since it was made: from the start of the engine's update to its end.</summary>
+/// <summary>
+/// The longest frame since it was made, each frame whole as the window would run it: the update, the drawing systems,
+/// the interface and the draw list, but not the graphics driver.
+/// </summary>
 internal sealed class FrameTimer : IDisposable
 {
+    private readonly EngineDriver _engine;
     private readonly Stopwatch _watch = new();
 
-    public FrameTimer()
+    public FrameTimer(EngineDriver engine)
     {
-        FrameLoop.BeforeUpdate += Start;
-        FrameLoop.AfterUpdate += Stop;
+        _engine = engine;
+        _engine.FrameStarting += Start;
+        _engine.FrameEnded += Stop;
     }
 
     public double Longest { get; private set; }
 
     public void Dispose()
     {
-        FrameLoop.BeforeUpdate -= Start;
-        FrameLoop.AfterUpdate -= Stop;
+        _engine.FrameStarting -= Start;
+        _engine.FrameEnded -= Stop;
     }
 
     private void Start() => _watch.Restart();
 
-    private void Stop() => Longest = Math.Max(Longest, _watch.Elapsed.TotalMilliseconds);
+    private void Stop()
+    {
+        _engine.Draw();
+        Longest = Math.Max(Longest, _watch.Elapsed.TotalMilliseconds);
+    }
 }

@@ -42,6 +42,9 @@ internal sealed class Frontier
     private int _exporter;
     private int _importer;
 
+    /// <summary>The pen's walls that the monsters broke and the player put up again.</summary>
+    public int WallsBroken { get; private set; }
+
     public Frontier(GameDriver game, Vec2Int corner)
     {
         _game = game;
@@ -111,6 +114,7 @@ internal sealed class Frontier
             var wall = _game.World.GetEntity(id);
             if (wall is { IsDestroyed: false, IsRemoved: false })
                 continue;
+            WallsBroken++;
             if (wall is not null)
                 commands.Add(new CmdEntityRemove(wall));
             var fresh = _game.Create<EntityBase>(PenWall, place.X, place.Y);

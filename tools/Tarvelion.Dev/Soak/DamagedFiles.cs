@@ -1,28 +1,39 @@
 using System.Diagnostics;
+using System.IO;
 using Tarvelion.Testing;
 
 namespace Tarvelion.Dev.Soak;
 
 /// <summary>Saves, profiles and blueprints, cut short and changed at random: each must load or be refused with a
-/// message, quickly and within a bounded amount of memory.</summary>
+/// message, quickly and within a bounded amount of memory. Some of the saves that load are played on, and some of the
+/// profiles that load or not start the game again, which must come to its menu.</summary>
 internal static class DamagedFiles
 {
     private static readonly TimeSpan Patience = TimeSpan.FromSeconds(2);
     private const long MemoryLimit = 256L << 20;
 
-    public static string Read(int count)
+    /// <summary>For a save that loads, from the start of its loading to the end of its second of play.</summary>
+    private static readonly TimeSpan PlayPatience = TimeSpan.FromSeconds(10);
+    private const long PlayMemoryLimit = 1L << 30;
+
+    /// <param name="played">How many of the saves that load are played for a second.</param>
+    /// <param name="restarts">How many times the game starts again on a damaged profile.</param>
+    public static string Read(int count, int played, int restarts)
     {
         using var game = GameDriver.Launch();
         game.StartGame(GameModeUtils.CampaignCustomSid, seed: 5);
         game.RunTicks(12 * 30);
-        // Refusals are logged as errors on purpose; what must not happen is a crash, a hang or a flood of memory.
+        // The game refuses damaged files, and meets the damaged values of those that load, with error lines on
+        // purpose; what must not happen is an exception, a hang or a flood of memory.
         game.ExpectError("");
         var save = game.Save();
         var blueprint = GameUtils.SaveBlueprint(game.All<EntityBase>().Take(40)) ?? [];
         var profile = UserUtils.SaveUser(Share.User!) ?? [];
 
         var chance = new System.Random(count);
-        var (loaded, refused) = (0, 0);
+        var (loaded, refused, plays, starts) = (0, 0, 0, 0);
+        var (engine, lookedAt) = (game.Engine, 0);
+        var (longestPlay, mostAllocated) = (0.0, 0L);
         for (var i = 0; i < count; i++)
         {
             var kind = i % 3;
@@ -51,14 +62,78 @@ internal static class DamagedFiles
                 loaded++;
             else
                 refused++;
+
+            try
+            {
+                if (kind == 0 && ok && plays < played)
+                {
+                    plays++;
+                    (allocated, watch) = (GC.GetAllocatedBytesForCurrentThread(), Stopwatch.StartNew());
+                    Play(game, bytes);
+                    longestPlay = Math.Max(longestPlay, watch.Elapsed.TotalSeconds);
+                    mostAllocated = Math.Max(mostAllocated, GC.GetAllocatedBytesForCurrentThread() - allocated);
+                    if (watch.Elapsed > PlayPatience || mostAllocated > PlayMemoryLimit)
+                        throw new InvalidOperationException(
+                            $"it took {watch.Elapsed.TotalSeconds:0.0} s and {mostAllocated >> 20} MB to play"
+                        );
+                }
+                else if (kind == 1 && starts < restarts)
+                {
+                    starts++;
+                    StartOn(game, bytes);
+                }
+            }
+            catch (Exception failure)
+            {
+                throw new InvalidOperationException($"file {i}: {failure.Message}", failure);
+            }
+            if (game.Engine != engine)
+                (engine, lookedAt) = (game.Engine, 0);
+            for (; lookedAt < engine.LogLines.Count; lookedAt++)
+            {
+                if (engine.LogLines[lookedAt] is { Level: LogLevel.Exception } crash)
+                    throw new InvalidOperationException($"file {i} threw: {crash.Text}\n{crash.Trace}");
+            }
         }
 
-        // And the game still comes back to its menu from a damaged save.
+        // And the game comes back to its menu from a damaged save, and says why.
         Share.GameManager.LoadAndStartGame(save[..(save.Length / 2)]);
         game.Run(5.Seconds());
         if (Share.GameManager.CurrentWorld is World)
             throw new InvalidOperationException("a save cut in half started a game");
-        return $"{loaded} loaded, {refused} refused";
+        if (!Share.Windows.IsOpened<MainMenu2>() || !Share.Windows.IsOpened<WinQuestion>())
+            throw new InvalidOperationException("a save cut in half left no menu with a message");
+        return $"{loaded} loaded, {refused} refused; {plays} played on, the longest {longestPlay:0.0} s and "
+            + $"{mostAllocated >> 20} MB; restarts on a damaged profile: {starts}";
+    }
+
+    /// <summary>Loads a save as the saves window would, and plays it for a second if it is not refused.</summary>
+    private static void Play(GameDriver game, byte[] bytes)
+    {
+        // A load ends in a new world: the game's, or the menu's after a refusal.
+        var before = Share.GameManager.CurrentWorld;
+        Share.GameManager.LoadAndStartGame(bytes);
+        game.RunUntil(
+            () =>
+                Share.GameManager.CurrentWorld is { } now
+                && now != before
+                && now is WorldDummy or World { IsInitialized: true },
+            30.Seconds(),
+            "the damaged save playing, or the menu"
+        );
+        // By the clock, as the damaged save may hold a paused game.
+        if (Share.GameManager.CurrentWorld is World)
+            game.Run(1.Seconds());
+    }
+
+    /// <summary>Starts the game again with the damaged profile in its place.</summary>
+    private static void StartOn(GameDriver game, byte[] bytes)
+    {
+        File.WriteAllBytes(FileUtils.GetFullUserFilename(), bytes);
+        game.Restart();
+        game.Step(10);
+        if (!Share.Windows.IsOpened<MainMenu2>())
+            throw new InvalidOperationException("the game did not come to its menu on a damaged profile");
     }
 
     private static bool Refused(string? message) =>

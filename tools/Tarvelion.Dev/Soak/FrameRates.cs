@@ -14,7 +14,7 @@ internal static class FrameRates
     public static string SameThroughput()
     {
         var delivered = Rates.Select(Delivered).ToArray();
-        if (delivered.Distinct().Count() != 1)
+        if (delivered[0] == 0 || delivered.Distinct().Count() != 1)
             throw new InvalidOperationException(
                 $"at {string.Join(", ", Rates)} frames a second: {string.Join(", ", delivered)}"
             );

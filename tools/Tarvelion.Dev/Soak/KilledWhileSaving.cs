@@ -53,7 +53,8 @@ internal static class KilledWhileSaving
         var first = true;
         while (true)
         {
-            game.RunTicks(12);
+            // A tick between saves, so that each differs from the last and a kill nearly always strikes a save.
+            game.RunTicks(1);
             var bytes = game.Save();
             if (!FileUtils.SaveGameToFile(bytes, SaveName))
                 return 1;
@@ -65,13 +66,18 @@ internal static class KilledWhileSaving
         }
     }
 
+    /// <summary>Both were written whole before the kill, so both must be there, whole.</summary>
     private static void RequireLoadable(string folder, int kill)
     {
-        var save = System.IO.Path.Combine(folder, SaveName + ".save");
-        if (File.Exists(save) && GameUtils.ParseSavedGame(File.ReadAllBytes(save), out var message) is null)
+        var save = System.IO.Path.Combine(folder, SaveName + FileUtils.SaveFileExtension);
+        if (!File.Exists(save))
+            throw new InvalidOperationException($"after kill {kill} the save is gone");
+        if (GameUtils.ParseSavedGame(File.ReadAllBytes(save), out var message) is null)
             throw new InvalidOperationException($"after kill {kill} the save does not load: {message}");
-        var profile = System.IO.Path.Combine(folder, "user.data");
-        if (File.Exists(profile) && UserUtils.LoadUser(File.ReadAllBytes(profile), createNewIfNeed: false) is null)
+        var profile = System.IO.Path.Combine(folder, FileUtils.UserFileName);
+        if (!File.Exists(profile))
+            throw new InvalidOperationException($"after kill {kill} the profile is gone");
+        if (UserUtils.LoadUser(File.ReadAllBytes(profile), createNewIfNeed: false) is null)
             throw new InvalidOperationException($"after kill {kill} the profile does not load");
     }
 }

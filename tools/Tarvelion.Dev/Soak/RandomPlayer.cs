@@ -1,3 +1,4 @@
+using System.Globalization;
 using Tarvelion.Testing;
 
 namespace Tarvelion.Dev.Soak;
@@ -31,6 +32,7 @@ internal static class RandomPlayer
     {
         var chance = new System.Random(seed);
         using var game = GameDriver.Launch();
+        var heap = new HeapGrowth();
         game.StartGame(GameModeUtils.CampaignCustomSid, seed, biome, "Resources.Normal", "MonstersAggro.Normal");
         foreach (var resource in Enum.GetValues<ResourceType>())
             game.ConfigGame.GameStatistics.ResourcesToGet[resource] = 100;
@@ -43,20 +45,37 @@ internal static class RandomPlayer
         var actions = 0;
         var saves = 0;
         var endTick = game.Tick + gameMinutes * 60 * 12;
-        var memoryAtStart = GC.GetTotalMemory(forceFullCollection: true);
+        heap.Start(game.All<EntityBase>().Count, game.Engine.LogLines);
+        var ledger = new ResourceLedger();
+        var drones = new StuckDrones();
+        var peakEntities = 0;
+        ledger.Follow(game.World);
         while (game.Tick < endTick)
         {
             actions++;
-            Act(game, chance, shop, ref saves);
+            Act(game, chance, shop, ledger, ref saves);
             game.Step(FramesBetweenActions);
             if (Share.GameManager.CurrentWorld is not World)
+            {
                 game.StartGame(GameModeUtils.CampaignCustomSid, seed, biome);
+                ledger.Follow(game.World);
+            }
+            ledger.Check(game.World);
+            drones.Check(game.World);
+            peakEntities = Math.Max(peakEntities, ledger.LastEntities);
         }
-        var growth = (GC.GetTotalMemory(forceFullCollection: true) - memoryAtStart) >> 20;
-        return $"{actions} actions, {saves} saves and loads, {game.All<EntityBase>().Count} entities, heap +{growth} MB";
+        var entities = game.All<EntityBase>().Count;
+        heap.Check(Math.Max(peakEntities, entities), game.Engine.LogLines);
+        return $"{actions} actions, {saves} saves and loads, {entities} entities, {ledger.LastTotal} goods, "
+            + $"{ledger.Checks} ledger checks, up to {drones.MostAtWork} drones at work, heap {Megabytes(heap.GrowthBytes)} MB "
+            + $"of {Megabytes(heap.AllowedBytes)} MB allowed ({peakEntities} entities at the peak, {heap.PerEntityBytes} bytes an "
+            + $"entity, {Megabytes(heap.LogBytes)} MB of log lines, {Megabytes(heap.UnexplainedBytes)} MB unexplained)";
     }
 
-    private static void Act(GameDriver game, System.Random chance, string[] shop, ref int saves)
+    private static string Megabytes(long bytes) =>
+        (bytes / 1048576.0).ToString("+0.0;-0.0", CultureInfo.InvariantCulture);
+
+    private static void Act(GameDriver game, System.Random chance, string[] shop, ResourceLedger ledger, ref int saves)
     {
         var player = game.Player;
         var screen = new Vec2(Host.Display.Width, Host.Display.Height);
@@ -89,7 +108,10 @@ internal static class RandomPlayer
                 break;
             case 8 when chance.Next(20) == 0:
                 saves++;
+                var saved = ledger.Snapshot(game.World);
                 game.SaveAndReload();
+                ResourceLedger.RequireSame(saved, ledger.Snapshot(game.World), game.Tick);
+                ledger.Follow(game.World);
                 break;
             default:
                 game.Input.Click(Anywhere());

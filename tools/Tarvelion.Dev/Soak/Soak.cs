@@ -43,7 +43,7 @@ internal static class Soak
         failures += Try("a line's output at different frame rates", FrameRates.SameThroughput);
         failures += Try("killed while saving", () => KilledWhileSaving.Run(quick ? 5 : 200));
         failures += Try($"{damagedFiles} damaged saves, profiles and blueprints", () =>
-            DamagedFiles.Read(damagedFiles)
+            DamagedFiles.Read(damagedFiles, played: quick ? 3 : int.MaxValue, restarts: quick ? 1 : 30)
         );
 
         return Report(failures);

@@ -52,7 +52,15 @@ public sealed partial class World
         catch (Exception error)
         {
             Log.Error($"[World] Error OnAdded {entity} {error}");
-            Remove(entity);
+            // Damaged values that broke the adding may break the removing as well; the entity stays out either way.
+            try
+            {
+                Remove(entity);
+            }
+            catch (Exception removal)
+            {
+                Log.Error($"[World] Error removing {EntityUtils.ToShortString(entity)} after a failed add {removal}");
+            }
         }
     }
 
@@ -71,6 +79,7 @@ public sealed partial class World
             return;
         }
 
+        ResourceFlow.Leaving?.Invoke(entity);
         if (entity.Form is null)
         {
             Log.Error($"[World] Remove wrong entity with null form {entity}");

@@ -68,12 +68,19 @@ public sealed partial class World : WorldBase
     public override void Update()
     {
         _inUpdate = true;
+        var starting = !IsInitialized;
         try
         {
             if (IsInitialized)
                 RunFrame();
             else
                 DoInitialize();
+        }
+        catch (Exception error) when (starting)
+        {
+            // A game that breaks while it starts, as one from a damaged save may, would be played and saved half made.
+            Log.Error($"[World] The game could not start {error}");
+            Share.GameManager?.OpenMainMenu(LangUtils.Lang(LoadError.General));
         }
         catch (Exception error)
         {

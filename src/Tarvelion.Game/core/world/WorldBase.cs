@@ -11,6 +11,9 @@ public abstract class WorldBase
 
     public ConfigGame ConfigGame { get; protected set; } = new();
 
+    /// <summary>The goods that the rules have made and used up in this world.</summary>
+    public ResourceFlow ResourceFlow { get; } = new();
+
     /// <summary>Path finding. Null until the navigation system has initialised.</summary>
     public INavigation? Navigation { get; protected set; }
 

@@ -1,3 +1,5 @@
+using System.Runtime.InteropServices;
+
 namespace Utils.Helpers;
 
 // Asking for removals and for resources to be put on the ground.
@@ -36,6 +38,11 @@ public static partial class BuildUtils
 
         TmpDropResources.Clear();
         entity.GetDismantlingResources(TmpDropResources);
+        if (entity.IsRemoved || TmpDropResources.IsEmpty)
+            return;
+
+        // What the entity held leaves the world with it; all of this comes out of it anew.
+        entity.World.ResourceFlow.Made(CollectionsMarshal.AsSpan(TmpDropResources.Resources));
         DropResources(entity, [.. TmpDropResources.Resources]);
     }
 

@@ -55,6 +55,8 @@ public sealed partial class SystemResearch : SystemBase
 
     private void DoCommandResearchAdd(CmdResearchAdd cmd)
     {
+        // The core has taken the delivery, whether or not the research still wanted it.
+        World.ResourceFlow.Used(cmd.ResearchResource.Type, cmd.ResearchResource.Count);
         if (Research.AddResearchPoint(cmd.ResearchId, cmd.ResearchResource) is not { } progress)
             return;
 

@@ -9,6 +9,12 @@ public static class Graphics
 
     public static bool IsAvailable => Host.Graphics != null;
 
+    /// <summary>How many frames the window has put on the screen since the process started.</summary>
+    public static int FramesShown { get; private set; }
+
+    /// <summary>The window calls this each time it has put a frame on the screen.</summary>
+    public static void CountShownFrame() => FramesShown++;
+
     /// <summary>What the window would show now.</summary>
     public static Texture? CaptureScreen(bool withInterface = true) =>
         Render(Camera.Main, Host.Display.Width, Host.Display.Height, withInterface);

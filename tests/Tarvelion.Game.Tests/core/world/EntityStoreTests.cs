@@ -99,6 +99,20 @@ public sealed class EntityStoreTests : IDisposable
     }
 
     [Fact]
+    public void An_entity_whose_form_cannot_be_made_stays_out_and_the_world_goes_on()
+    {
+        var first = _game.Add<Probe>("probe", 70, 70);
+        _game.ExpectError("[World] Error");
+
+        // As a save's entity comes to the world: made from its values, with no form yet.
+        _game.World.Add(new Probe { ConfigId = first.ConfigId, FormFails = true });
+        _game.RunTicks(2);
+
+        Assert.Equal([first], _game.All<Probe>());
+        Assert.NotEmpty(first.Updates);
+    }
+
+    [Fact]
     public void A_large_game_loads_over_frames_and_its_first_step_sees_the_saved_commands()
     {
         var save = GameUtils.ParseSavedGame(_game.Save(), out _)!;

@@ -32,6 +32,9 @@ internal sealed class Probe : EntityBase, IEntityUpdate
 
     public int CacheClearings { get; set; }
 
+    /// <summary>As damaged values in a save can make a form impossible.</summary>
+    public bool FormFails { get; set; }
+
     public Tick UpdateTick { get; set; }
 
     public override EntityLayer Layer => EntityLayer.Base;
@@ -50,7 +53,10 @@ internal sealed class Probe : EntityBase, IEntityUpdate
 
     protected override SceneObject? GetTemplate() => null;
 
-    protected override FormBoundingBoxBase CreateForm() => new Cell(this) { LookRadius = Config.LookRadius };
+    protected override FormBoundingBoxBase CreateForm() =>
+        FormFails
+            ? throw new OverflowException("no form of this size")
+            : new Cell(this) { LookRadius = Config.LookRadius };
 
     private sealed class Cell : FormBoundingBoxFilled
     {

@@ -79,9 +79,14 @@ public sealed class StartingGamesTests : MenuTest
         Game.ConfigGame.ConfigMap.GameModeSid = "from.the.future";
         var ofUnknownMode = Game.Save();
         Game.ConfigGame.ConfigMap.GameModeSid = Fixture.GameModeSid;
+        Game.Add("belt", 70, 70);
+        // Whole, but with a value that breaks the start of the game.
+        var turnedOff = GameUtils.ParseSavedGame(Game.Save(), out _)!;
+        turnedOff.AllEntities.OfType<EntityBelt>().Single().Rotate = (Rotation)7;
         Game.ExpectError("");
         AssertRefused("LoadGame.Error", () => Share.GameManager.LoadAndStartGame(whole[..^20]));
         AssertRefused("LoadGame.NewVersion", () => Share.GameManager.LoadAndStartGame(ofUnknownMode));
+        AssertRefused("LoadGame.Error", () => Share.GameManager.LoadAndStartGame(GameUtils.SaveToBytes(turnedOff)!));
     }
 
     [Theory]

@@ -148,7 +148,10 @@ public abstract class EntityDroneCombatBase : EntityCombatBase, IEntityDrawableD
             return false;
 
         if (UseWeapon)
+        {
+            World.ResourceFlow.Used(AmmoType, 1);
             AmmoCount--;
+        }
         return true;
     }
 

@@ -102,13 +102,9 @@ public sealed partial class EntityEnemyHouseGoo
             return false;
 
         World.AddCommand(new CmdEntityRemove(this));
-        World.AddCommand(
-            new CmdDropResources(
-                Position,
-                ResourceUtils.IngredientsToResourceWithCount(DismantlingResources)!,
-                DropWithinCells
-            )
-        );
+        var remains = ResourceUtils.IngredientsToResourceWithCount(DismantlingResources)!;
+        World.ResourceFlow.Made(remains);
+        World.AddCommand(new CmdDropResources(Position, remains, DropWithinCells));
         PlayDestroyedEffect();
         return true;
     }

@@ -137,6 +137,7 @@ public abstract class EntityTurretElectricBulletBase : EntityTurretElectricBase
     protected override void OnDestroyed()
     {
         base.OnDestroyed();
+        World.ResourceFlow.Used(AmmoType, AmmoCount);
         AmmoCount = 0;
     }
 
@@ -149,6 +150,8 @@ public abstract class EntityTurretElectricBulletBase : EntityTurretElectricBase
 
     private void DoMinusAmmo()
     {
+        if (AmmoCount > 0)
+            World.ResourceFlow.Used(AmmoType, 1);
         AmmoCount = Math.Max(0, AmmoCount - 1);
 
         // The drones crossed the turret off their list when it was full.

@@ -46,6 +46,7 @@ public sealed class EntityTurretGun : EntityTurretBase
     protected override void DoShot(Tick tick, EntityBase target)
     {
         base.DoShot(tick, target);
+        World.ResourceFlow.Used(AmmoType, 1);
         AmmoCount--;
 
         // The drones crossed the turret off their list when it was full.

@@ -119,12 +119,15 @@ public sealed class EntityTurretSprinkler : EntityTurretElectricBase, IEntityWit
     protected override void DoShot(Tick tick, EntityBase target)
     {
         base.DoShot(tick, target);
+        if (Ammo.Count > 0)
+            World.ResourceFlow.Used(Ammo.Type, 1);
         Ammo = new ResourceWithCount(AmmoType, Ammo.Count - 1);
     }
 
     protected override void OnDestroyed()
     {
         base.OnDestroyed();
+        World.ResourceFlow.Used(Ammo.Type, Ammo.Count);
         Ammo = default;
     }
 

@@ -251,7 +251,7 @@ public sealed partial class EntityAlienScarer
     private void DoRepair()
     {
         FireAnimation = false;
-        StorageConstructing = [new ResourceNeed { Type = NeedAfterTurnOn, NeedCount = 1 }];
+        ReplaceStorageConstructing([new ResourceNeed { Type = NeedAfterTurnOn, NeedCount = 1 }]);
         PostStatus(EntityStatus.Repairing);
     }
 }

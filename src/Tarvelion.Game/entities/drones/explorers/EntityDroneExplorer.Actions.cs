@@ -146,5 +146,7 @@ public sealed partial class EntityDroneExplorer
         game.GameStatistics.AddResources(World, [sampler]);
         if (game.Research.HaveNeedResourceType(sampler.Type) is { } researchSid)
             World.AddCommand(new CmdResearchAdd(researchSid, sampler));
+        else
+            World.ResourceFlow.Used(sampler.Type, sampler.Count);
     }
 }

@@ -77,6 +77,7 @@ public sealed partial class EntityDroneExplorer : EntityDroneGroundBase, IEntity
         if (HaveSampler)
             Log.Warning($"[EntityDroneExplorer] AddSampler={resource} when drone have {this}");
         SamplerResource = resource;
+        World.ResourceFlow.Made(resource.Type, resource.Count);
     }
 
     public void PlaySoundOnNewAction(ExplorerDroneAction job)

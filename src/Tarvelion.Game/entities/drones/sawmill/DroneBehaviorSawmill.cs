@@ -192,6 +192,7 @@ public sealed class DroneBehaviorSawmill(WorldBase world) : DroneBehaviorBase(wo
         }
 
         drone.Resource = wood;
+        World.ResourceFlow.Made(wood.Type, wood.Count);
         if (mill.CanDroneUnload)
             SetDroneActionMoveToUnload(drone, mill);
         else

@@ -128,7 +128,7 @@ public sealed class EntityEscapePod : EntityWithCrewBase
     private void DoRepairWithOxygen()
     {
         Log.Info("[EntityEscapePod] DoRepairWithOxygen");
-        StorageConstructing = [new ResourceNeed { Type = ResourceType.Oxygen, NeedCount = 1 }];
+        ReplaceStorageConstructing([new ResourceNeed { Type = ResourceType.Oxygen, NeedCount = 1 }]);
         PostStatus(EntityStatus.Repairing);
         ComponentBuildingDrone.DroneActionPriority = DroneUtils.DroneActionPriorityMaximum;
         SetCrewAnimation(Anim.JumpNearBrokenEscapePod);

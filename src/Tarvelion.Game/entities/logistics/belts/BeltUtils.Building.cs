@@ -18,18 +18,24 @@ public static partial class BeltUtils
         foreach (var item in items.Resources)
             refund.Remove(item.Type, item.Count);
 
+        // The materials come out of the old belt; its items only move.
+        var flow = fromBelt.IsRemoved ? null : fromBelt.Entity.World.ResourceFlow;
+        foreach (var material in refund.Resources)
+            flow?.Made(material.Type, material.Count);
+
         if (toBelt is EntityConstructingBase { ConstructingMode: true } site)
             DeliverMaterials(refund, site);
         MoveItems(fromBelt, toBelt, overflow: refund);
 
         var world = fromBelt.Entity.World;
-        if (
-            fromBelt.IsRemoved
-            || refund.IsEmpty
-            || world.ConfigGame.MomentumConstruction
-            || world.ConfigGame.IsPuzzleGame
-        )
+        if (fromBelt.IsRemoved || refund.IsEmpty)
             return;
+        if (world.ConfigGame.MomentumConstruction || world.ConfigGame.IsPuzzleGame)
+        {
+            foreach (var left in refund.Resources)
+                flow?.Used(left.Type, left.Count);
+            return;
+        }
         world.AddCommand(new CmdDropResources(fromBelt.Entity.Position, [.. refund.Resources], RefundDropRadius));
     }
 

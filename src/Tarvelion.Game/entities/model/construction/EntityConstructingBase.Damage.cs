@@ -54,7 +54,7 @@ public abstract partial class EntityConstructingBase
     protected override void OnDestroyed()
     {
         base.OnDestroyed();
-        StorageConstructing = null;
+        ReplaceStorageConstructing(null);
         ShowNotificationOnDestroyed();
     }
 
@@ -101,7 +101,10 @@ public abstract partial class EntityConstructingBase
                 continue;
 
             wasAnyFull |= need.IsFull;
-            need.Count = Math.Max(0, need.Count - Scalar.CeilToInt(need.NeedCount * MathF.Min(fraction, 1)));
+            var left = Math.Max(0, need.Count - Scalar.CeilToInt(need.NeedCount * MathF.Min(fraction, 1)));
+            if (!IsRemoved)
+                World.ResourceFlow.Used(need.Type, need.Count - left);
+            need.Count = left;
             isAnythingLeft |= need.Count > 0;
         }
 

@@ -250,6 +250,17 @@ public abstract partial class EntityConstructingBase
         return true;
     }
 
+    /// <summary>What the old storage held is used up, and what the new one holds is taken out of the building.</summary>
+    protected void ReplaceStorageConstructing(ResourceNeed[]? storage)
+    {
+        if (!IsRemoved)
+        {
+            World.ResourceFlow.Used(StorageConstructing);
+            World.ResourceFlow.Made(storage);
+        }
+        StorageConstructing = storage;
+    }
+
     protected void PostConstruct(CmdEntityConstruct.ConstructAction action) =>
         World.AddCommand(new CmdEntityConstruct(this, action));
 
@@ -260,7 +271,7 @@ public abstract partial class EntityConstructingBase
         var needsStorage = ConstructingMode || IsDismantlingMode();
         if (needsStorage != StorageConstructing is not null)
         {
-            StorageConstructing = needsStorage ? CreateStorageConstructing(Status) : null;
+            ReplaceStorageConstructing(needsStorage ? CreateStorageConstructing(Status) : null);
             ComponentBuildingDrone.DeltaPriority = 0;
 
             // From here on the missing resources stand for the damage.
@@ -289,7 +300,10 @@ public abstract partial class EntityConstructingBase
                 Log.Warning($"[EntityConstructingBase] Wrong Status={Status} at OnStorageConstructingFull {this}");
                 break;
         }
-        StorageConstructing = null;
+
+        // An upgrade has already let go of the storage it used up.
+        if (StorageConstructing is not null)
+            ReplaceStorageConstructing(null);
     }
 
     private void DoUpgrade()
@@ -306,7 +320,7 @@ public abstract partial class EntityConstructingBase
 
         // Build limits count by record, and removal takes the building off the count of the one it has then.
         game.GameStatistics.RemoveObject(ConfigId);
-        StorageConstructing = null;
+        ReplaceStorageConstructing(null);
         OnUpgrade(nextLevel);
         game.GameStatistics.AddObject(ConfigId);
     }

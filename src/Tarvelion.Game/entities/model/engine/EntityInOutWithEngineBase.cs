@@ -107,7 +107,11 @@ public abstract class EntityInOutWithEngineBase
     public virtual void StorageFill(ResourceDsc[]? addResources)
     {
         foreach (var item in addResources ?? [])
-            ChooseStorageToFill(item)?.Put(item.ResourceType, item.Count);
+        {
+            var stored = ChooseStorageToFill(item)?.Put(item.ResourceType, item.Count) ?? 0;
+            if (!IsRemoved)
+                World.ResourceFlow.Made(item.ResourceType, stored);
+        }
         FastUpdate();
     }
 

@@ -88,7 +88,10 @@ public abstract partial class EntityInOutWithRecipeEngineBase
         if (!StorageIn.HasIngredients(recipe))
             return WorkingStatus.NeedResources;
         if (StorageIn.GetIngredients(recipe.Ingredients))
+        {
+            World.ResourceFlow.Used(recipe.Ingredients);
             return WorkingStatus.Work;
+        }
 
         Log.Error($"Error GetIngredients by recipe={recipe} from {StorageIn} at {this}");
         return WorkingStatus.NeedResources;
@@ -99,12 +102,16 @@ public abstract partial class EntityInOutWithRecipeEngineBase
         || StorageOut is null
         || StorageOut.HasCount(product.ResourceType) + product.Count <= StorageOut.MaxCountStack;
 
-    protected ResourceWithCount[] DoCreateProduct(RecipeResource recipe) =>
-        Engine.SetProduct(
+    protected ResourceWithCount[] DoCreateProduct(RecipeResource recipe)
+    {
+        var product = Engine.SetProduct(
             ProductionBonusPercent is var bonus and > 0
                 ? recipe.GetResourcesProductWithBonus(bonus, Engine.ProductBonus, out Engine.ProductBonus)
                 : recipe.GetResourcesProduct()
         );
+        World.ResourceFlow.Made(product);
+        return product;
+    }
 
     protected override WorkingStatus DoStartNewJob(Tick currentTick)
     {

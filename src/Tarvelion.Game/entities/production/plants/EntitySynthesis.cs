@@ -197,6 +197,7 @@ public sealed partial class EntitySynthesis
             ResourcesIn = Array.ConvertAll(Selection, need => new ResourceWithCount(need.Type, need.Count)),
         };
         line.States = GetResourcesInStatus(line.Types);
+        World.ResourceFlow.Used(Selection);
         Array.Clear(Selection);
         (History ??= []).Add(line);
 
@@ -209,6 +210,7 @@ public sealed partial class EntitySynthesis
             var product = Config.ResourcesProduct;
             var waiting = ResourcesOut.Type == product.ResourceType ? ResourcesOut.Count : 0;
             ResourcesOut = new ResourceWithCount(product.ResourceType, waiting + product.Count);
+            World.ResourceFlow.Made(product.ResourceType, product.Count);
             World.ConfigGame.GameStatistics.AddResources(World, product);
         }
         DroneUtils.OnDroneStatusChanged(this);

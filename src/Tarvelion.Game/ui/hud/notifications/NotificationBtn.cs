@@ -29,6 +29,12 @@ public sealed partial class NotificationBtn : UiComponent
 
     public NotificationParam Notification { get; private set; } = null!;
 
+    /// <summary>The notification's title while the words beside the button are not showing it.</summary>
+    public string? HintText =>
+        Notification is null || Title.Owner.Active
+            ? null
+            : NotificationUtils.GetNotificationTitle(_world, Notification);
+
     public void Init(WorldBase world, NotificationParam notificationParam, bool animate)
     {
         var config = notificationParam.GetConfig(world);

@@ -20,6 +20,7 @@ public sealed class BuildsLayer : UiComponent
     private HashCode _lastInventoryHash;
     private int _lastTab;
     private bool _active;
+    private string? _broughtIntoView;
 
     public TweenAnimation MovedBody = null!;
     public TabContainer[] Tabs = [];
@@ -61,6 +62,7 @@ public sealed class BuildsLayer : UiComponent
     {
         Owner.Active = _active = true;
         MovedBody.PlayForward();
+        BringHighlightIntoView();
     }
 
     public void Close()
@@ -101,6 +103,25 @@ public sealed class BuildsLayer : UiComponent
         Pool.Fill(listed, (item, recipe) => ShowRecipe(item, recipe, recipe == wanted));
         InventoryContainer.UpdateMyLayout();
         InventoryPanel.HorizontalPosition = CurrentTab?.ScrollPosition ?? 0;
+        BringHighlightIntoView();
+    }
+
+    /// <summary>
+    /// The building that a task points out is scrolled into view the first time the panel shows it; after that the
+    /// row stays where the player leaves it.
+    /// </summary>
+    private void BringHighlightIntoView()
+    {
+        var sid = _tutorial?.HighlightedShopEntitySid;
+        if (!_active || string.IsNullOrEmpty(sid) || sid == _broughtIntoView)
+            return;
+        var index = _entityRecipes
+            .FindAll(recipe => recipe.TabIndex == _lastTab)
+            .FindIndex(recipe => recipe.Sid == sid);
+        if (index < 0 || index >= Pool.EnabledCount)
+            return;
+        _broughtIntoView = sid;
+        InventoryPanel.CenterToItem(Pool[index].Rect);
     }
 
     private HashCode HashOf(List<RecipeEntity> listed)

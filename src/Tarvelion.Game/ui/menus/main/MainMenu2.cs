@@ -7,9 +7,17 @@ public sealed class MainMenu2 : WinBase
 {
     private const float EmulatedPressSeconds = 0.2f;
 
+    /// <summary>The log's line once the menu is first on the screen.</summary>
+    public const string OnScreenLine = "[MainMenu] On screen";
+
     private readonly NewVersionCheck _newVersion = new();
     private bool _initialized;
     private bool _configsAvailable;
+
+    /// <summary>Whether the log has said that the menu is on the screen, which it says once.</summary>
+    private bool _toldOnScreen;
+
+    private int _framesShownAtOpen;
 
     public Button ButtonContinue = null!;
     public SceneObject ButtonContinueHighlight = null!;
@@ -44,6 +52,7 @@ public sealed class MainMenu2 : WinBase
     {
         base.Open();
         SaveEnergy(true);
+        _framesShownAtOpen = Graphics.FramesShown;
     }
 
     public override void Close()
@@ -122,6 +131,14 @@ public sealed class MainMenu2 : WinBase
     {
         if (!_configsAvailable && GameModes != null)
             UpdateMissionProgress();
+
+        // The first frame that the window drew with the menu may take long, as its pictures and shaders go to the
+        // graphics card; the start of the game is over only once it is on the screen.
+        if (!_toldOnScreen && Graphics.FramesShown > _framesShownAtOpen)
+        {
+            _toldOnScreen = true;
+            Log.Info(OnScreenLine);
+        }
     }
 
     private static void SaveEnergy(bool save)

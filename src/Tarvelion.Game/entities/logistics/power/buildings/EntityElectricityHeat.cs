@@ -88,7 +88,8 @@ public sealed class EntityElectricityHeat
         if (StorageIn?.HasIngredients(CurrentRecipe) == false)
             return Engine.WorkingStatus.NeedResources;
 
-        StorageIn?.GetIngredients(CurrentRecipe.Ingredients);
+        if (StorageIn?.GetIngredients(CurrentRecipe.Ingredients) == true)
+            World.ResourceFlow.Used(CurrentRecipe.Ingredients);
         Engine.StartNewJob(CurrentRecipe.Sid, Engine.TakeJobTicks(WorkDurationSeconds, World.ConfigGame), currentTick);
         return Engine.WorkingStatus.Work;
     }

@@ -1,0 +1,61 @@
+using Tarvelion.Testing;
+using static Core.Commands.Game.CmdEntityConstruct.ConstructAction;
+using static Core.Enums.ResourceType;
+
+namespace Tarvelion.Game.Tests.Buildings;
+
+public sealed class ResourceLedgerTests : BuildingScenario
+{
+    private readonly ResourceLedger _ledger = new();
+    private readonly EntityFurnace _furnace;
+
+    public ResourceLedgerTests()
+    {
+        _furnace = AddFurnace();
+        Game.Add("pole", 22.5f, 16.5f);
+        Game.Add("generator", 23.5f, 16.5f);
+        _furnace.StorageIn!.Put(IronOre, 20);
+        _ledger.Follow(Game.World);
+    }
+
+    [Fact]
+    public void Smelting_building_a_hit_site_and_dismantling_keep_the_books_even()
+    {
+        Game.Do(new CmdEntitySetRecipe(_furnace, "IronPlate"));
+        Game.RunTicks(60);
+        _ledger.Check(Game.World);
+        Assert.True(_furnace.StorageOut!.HasCount(IronPlate) > 0);
+
+        var site = Plan(x: 30.5f);
+        Order(site, BuildStart);
+
+        // Standing in for a drone, the test brings plates from outside the world.
+        Game.World.ResourceFlow.Made(IronPlate, 10);
+        Deliver(site, 10);
+        Hit(site, 10);
+        Settle();
+        _ledger.Check(Game.World);
+
+        Dismantle(_furnace);
+        Order(site, DismantlingStart);
+        _ledger.Check(Game.World);
+        Assert.NotEmpty(Piles());
+
+        var saved = _ledger.Snapshot(Game.World);
+        Game.SaveAndReload();
+        ResourceLedger.RequireSame(saved, _ledger.Snapshot(Game.World), Game.Tick);
+    }
+
+    [Fact]
+    public void Goods_that_vanish_or_appear_outside_the_rules_are_named_with_their_tick()
+    {
+        _furnace.StorageIn!.Get(IronOre, 2);
+        _furnace.StorageOut!.Put(Glass, 1);
+
+        var fault = Assert.Throws<InvalidOperationException>(() => _ledger.Check(Game.World)).Message;
+
+        Assert.Contains($"at tick {Game.Tick}", fault);
+        Assert.Contains("IronOre: 18 present, but 20 expected", fault);
+        Assert.Contains("Glass: 1 present, but 0 expected", fault);
+    }
+}
