@@ -40,19 +40,6 @@ public sealed class PauseAndSavesTests : MenuTest
     }
 
     [Fact]
-    public void Escape_folds_the_build_panel_away_before_it_opens_the_pause_menu()
-    {
-        var hud = Game.Window<WinGameButtons>();
-        Game.Player.Click(hud.BuildButton.Owner);
-        Assert.True(hud.BuildPanelVisible);
-
-        Game.Press(KeyCode.Escape);
-        Assert.False(hud.BuildPanelVisible || IsOpen<WinSettings>());
-        Game.Press(KeyCode.Escape);
-        Assert.True(IsOpen<WinSettings>());
-    }
-
-    [Fact]
     public void Escape_closes_the_name_the_list_and_the_pause_menu_in_turn()
     {
         for (var round = 0; round < 2; round++)

@@ -73,15 +73,6 @@ public sealed partial class WinGameButtons
 
     public void SetBuildButtonHighlight(bool on) => BuildButtonHighlight?.Active = on;
 
-    /// <summary>Escape folds the build panel away before it cancels a plan or opens the pause menu.</summary>
-    public override bool OnHotkey(UiLinks.WinHotkeys hotkey)
-    {
-        if (hotkey != UiLinks.WinHotkeys.Esc || !BuildPanelVisible)
-            return base.OnHotkey(hotkey);
-        BuildPanelVisible = false;
-        return true;
-    }
-
     public void OnBuildClick()
     {
         if (_buildButtonDisabled)
