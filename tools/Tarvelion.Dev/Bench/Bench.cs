@@ -259,12 +259,22 @@ internal static class Bench
         return watch.Elapsed.TotalMilliseconds;
     }
 
-    /// <summary>From the saved bytes to the first step of the loaded game.</summary>
+    /// <summary>
+    /// From the saved bytes to the first step of the loaded game, in the whole application as the player loads it: with
+    /// the drawing systems, the windows and the loading screen, which the simulation that built the factory has not.
+    /// </summary>
     private static double LoadMs()
     {
-        using var game = StartFactory(lines: 1000, beltsPerLine: 20, withFurnaces: true, out var factory);
-        Warm(game, factory);
-        var bytes = game.Save();
+        byte[] bytes;
+        using (var built = StartFactory(lines: 1000, beltsPerLine: 20, withFurnaces: true, out var factory))
+        {
+            Warm(built, factory);
+            bytes = built.Save();
+        }
+
+        using var game = GameDriver.Launch(
+            options: new DriverOptions { ScreenSize = new(1920, 1080), FrameSeconds = FrameSeconds }
+        );
         var watch = Stopwatch.StartNew();
         game.Load(bytes);
         var tick = game.Tick;

@@ -13,9 +13,12 @@ public sealed class BeltsChainResources : IReadOnlyList<ResourceOnBelt>
     private ResourceType[] _buffer = [];
     private int _head;
 
-    // The items that slide in from the side, by slot. There are seldom more than a few at once, as each slide is over
-    // within a move or two: a shift renumbers them rather than copying a whole list that runs beside the items.
-    private readonly List<(int Slot, ResourceOnBelt Slide)> _slides = [];
+    // The items that slide in from the side, by slot, in the order they came: _slides[.._slideCount]. There are seldom
+    // more than a few at once, as each slide is over within a move or two: a shift renumbers them rather than copying a
+    // whole list that runs beside the items. Their count is kept here rather than in a list of its own, so that the
+    // shift of a chain with nothing sliding reads no other object than this one and its items.
+    private (int Slot, ResourceOnBelt Slide)[] _slides = [];
+    private int _slideCount;
 
     // What a working chain's slides usually come to, so that the list need not grow in the first moves after a load.
     private const int SlidesAtWork = 8;
@@ -23,6 +26,8 @@ public sealed class BeltsChainResources : IReadOnlyList<ResourceOnBelt>
     public int Count { get; private set; }
 
     private Span<ResourceType> Items => _buffer.AsSpan(_head, Count);
+
+    private Span<(int Slot, ResourceOnBelt Slide)> Slides => _slides.AsSpan(0, _slideCount);
 
     /// <summary>
     /// The position of slot 0 on a scale that stands still when slots come or go at the front. Windows remember their
@@ -34,7 +39,7 @@ public sealed class BeltsChainResources : IReadOnlyList<ResourceOnBelt>
     {
         get
         {
-            foreach (var (slot, slide) in _slides)
+            foreach (var (slot, slide) in Slides)
                 if (slot == index)
                     return slide with { Type = Items[index] };
             return new ResourceOnBelt { Type = Items[index] };
@@ -46,12 +51,12 @@ public sealed class BeltsChainResources : IReadOnlyList<ResourceOnBelt>
             if (value.AnimEndTick == 0)
             {
                 if (at >= 0)
-                    _slides.RemoveAt(at);
+                    RemoveSlideAt(at);
             }
             else if (at >= 0)
                 _slides[at] = (index, value);
             else
-                _slides.Add((index, value));
+                AddSlide((index, value));
         }
     }
 
@@ -94,7 +99,8 @@ public sealed class BeltsChainResources : IReadOnlyList<ResourceOnBelt>
     /// </summary>
     public void ReserveWorkingRoom()
     {
-        _slides.EnsureCapacity(SlidesAtWork);
+        if (_slides.Length < SlidesAtWork)
+            Array.Resize(ref _slides, SlidesAtWork);
         var room = 2 * (Count + 1);
         if (_buffer.Length >= room)
             return;
@@ -107,9 +113,9 @@ public sealed class BeltsChainResources : IReadOnlyList<ResourceOnBelt>
     /// <summary>Forgets the slides that are over at the given tick, and so at any later one.</summary>
     public void ForgetSlidesOver(double tick)
     {
-        for (var i = _slides.Count - 1; i >= 0; i--)
+        for (var i = _slideCount - 1; i >= 0; i--)
             if (_slides[i].Slide.AnimEndTick < tick)
-                _slides.RemoveAt(i);
+                RemoveSlideAt(i);
     }
 
     /// <summary>Closes the first gap at or behind an index. Returns the gap's index, or the count if there is none.</summary>
@@ -150,7 +156,7 @@ public sealed class BeltsChainResources : IReadOnlyList<ResourceOnBelt>
 
     private int SlideAt(int index)
     {
-        for (var i = 0; i < _slides.Count; i++)
+        for (var i = 0; i < _slideCount; i++)
             if (_slides[i].Slot == index)
                 return i;
         return -1;
@@ -158,15 +164,30 @@ public sealed class BeltsChainResources : IReadOnlyList<ResourceOnBelt>
 
     private void ForgetSlides(int index, int count)
     {
-        for (var i = _slides.Count - 1; i >= 0; i--)
+        for (var i = _slideCount - 1; i >= 0; i--)
             if (_slides[i].Slot >= index && _slides[i].Slot < index + count)
-                _slides.RemoveAt(i);
+                RemoveSlideAt(i);
+    }
+
+    /// <summary>Grows as a list would: to four, then to twice the room.</summary>
+    private void AddSlide((int Slot, ResourceOnBelt Slide) entry)
+    {
+        if (_slideCount == _slides.Length)
+            Array.Resize(ref _slides, Math.Max(4, 2 * _slides.Length));
+        _slides[_slideCount++] = entry;
+    }
+
+    private void RemoveSlideAt(int at)
+    {
+        _slideCount--;
+        _slides.AsSpan(at + 1, _slideCount - at).CopyTo(_slides.AsSpan(at));
+        _slides[_slideCount] = default;
     }
 
     /// <summary>Moves the slides of the slots from one on by a number of slots.</summary>
     private void Renumber(int from, int by)
     {
-        foreach (ref var entry in CollectionsMarshal.AsSpan(_slides))
+        foreach (ref var entry in Slides)
             if (entry.Slot >= from)
                 entry.Slot += by;
     }
