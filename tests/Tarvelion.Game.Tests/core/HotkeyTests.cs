@@ -81,6 +81,28 @@ public sealed class HotkeyTests : IDisposable
     }
 
     [Theory]
+    [InlineData(KeyCode.UpArrow, "en", "Up arrow")]
+    [InlineData(KeyCode.LeftArrow, "ru", "Стрелка влево")]
+    [InlineData(KeyCode.KeypadPlus, "es", "+ (tecl. num.)")]
+    [InlineData(KeyCode.Keypad7, "de", "7 (Ziffernblock)")]
+    [InlineData(KeyCode.Space, "de", "Leertaste")]
+    [InlineData(KeyCode.F2, "ru", "F2")]
+    [InlineData(KeyCode.Return, "en", "Enter")]
+    [InlineData(KeyCode.PageDown, "de", "Bild ab")]
+    public void A_key_is_named_in_the_players_language(KeyCode key, string language, string name)
+    {
+        Lang.Instance.SetLanguage(language);
+        try
+        {
+            Assert.Equal(name, AllHotKeys.GetKeyCodeName(key));
+        }
+        finally
+        {
+            Lang.Instance.SetLanguage("en");
+        }
+    }
+
+    [Theory]
     [InlineData(";nonsense", KeyCode.W, true)]
     [InlineData(";0,0,0,0", KeyCode.None, false)]
     [InlineData(";105", KeyCode.I, false)]

@@ -192,6 +192,41 @@ public sealed partial class AllWindowsTests : IDisposable
     }
 
     [Fact]
+    public void A_building_page_names_its_research_only_while_it_is_wanted()
+    {
+        Start("en", new Vec2Int(1280, 720));
+        Assert.True(AsksForResearch());
+
+        _game.ConfigGame.Research.SetResearchDone("radar");
+        Assert.False(AsksForResearch());
+
+        bool AsksForResearch()
+        {
+            _game.Post(new CmdUiWinResourceInfo("radar"));
+            _game.Run(1.Seconds());
+            var asks = _game.Window<WinResourceInfo>().ResourceInformation.NeedResearchText.Owner.Active;
+            _game.Press(KeyCode.Escape);
+            return asks;
+        }
+    }
+
+    [Fact]
+    public void Escape_puts_the_build_panel_away_before_it_pauses()
+    {
+        Start("en", new Vec2Int(1280, 720));
+        var hud = _game.Window<WinGameButtons>();
+        hud.BuildPanelVisible = true;
+        _game.Run(1.Seconds());
+
+        _game.Press(KeyCode.Escape);
+        Assert.False(hud.BuildPanelVisible);
+        Assert.False(Share.Windows.IsOpened<WinSettings>());
+
+        _game.Press(KeyCode.Escape);
+        Assert.True(Share.Windows.IsOpened<WinSettings>());
+    }
+
+    [Fact]
     public void The_building_that_a_task_points_out_is_scrolled_into_the_build_panels_view()
     {
         Start("en", new Vec2Int(1024, 768));

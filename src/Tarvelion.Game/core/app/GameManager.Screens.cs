@@ -55,9 +55,23 @@ public sealed partial class GameManager
             return;
 
         if (animateProgressToTheEnd)
-            window.AnimateProgressAndClose(ProgressRunOutSeconds);
+            window.AnimateProgressAndClose(ProgressRunOutSeconds, SettleFirstFrames);
         else
             window.Close();
+    }
+
+    /// <summary>
+    /// The world settled its state when it was ready, but it has run and been drawn behind the loading window since,
+    /// and those first frames made the views, pools and panels of play, which live as long as the game. Left young,
+    /// the first young collection of play would copy them, twice the usual pause. Two collections of the younger
+    /// generations lift them to the oldest one while the window still shows, and a young one after them clears the
+    /// runtime's marks of old objects that point at young ones, as at the end of the load.
+    /// </summary>
+    private static void SettleFirstFrames()
+    {
+        for (var i = 0; i < 2; i++)
+            GC.Collect(1, GCCollectionMode.Forced, blocking: true);
+        GC.Collect(0, GCCollectionMode.Forced, blocking: true);
     }
 
     private void OnLoadingFileProgress(float progress) => SetWinLoadingProgress(progress, 0);

@@ -36,21 +36,28 @@ public sealed partial class AllHotKeys
         {
             KeyCode.None => "",
             >= KeyCode.Digit0 and <= KeyCode.Digit9 => $"{code - KeyCode.Digit0}",
-            >= KeyCode.Keypad0 and <= KeyCode.Keypad9 => $"{code - KeyCode.Keypad0} (Keypad)",
+            >= KeyCode.Keypad0 and <= KeyCode.Keypad9 => OnKeypad($"{code - KeyCode.Keypad0}"),
             KeyCode.Minus => "-",
             KeyCode.Equals => "=",
             KeyCode.LeftBracket => "[",
             KeyCode.Backslash => "\\",
             KeyCode.RightBracket => "]",
             KeyCode.BackQuote => "`",
-            KeyCode.Delete => "Del",
-            KeyCode.KeypadPeriod => ". (Keypad)",
-            KeyCode.KeypadDivide => "/ (Keypad)",
-            KeyCode.KeypadMultiply => "* (Keypad)",
-            KeyCode.KeypadMinus => "- (Keypad)",
-            KeyCode.KeypadPlus => "+ (Keypad)",
+            KeyCode.Delete => "Key.Delete".Lang(),
+            KeyCode.Space => "Key.Space".Lang(),
+            KeyCode.Return => "Key.Return".Lang(),
+            KeyCode.PageUp => "Key.PageUp".Lang(),
+            KeyCode.PageDown => "Key.PageDown".Lang(),
+            KeyCode.UpArrow or KeyCode.DownArrow or KeyCode.LeftArrow or KeyCode.RightArrow => $"Key.{code}".Lang(),
+            KeyCode.KeypadPeriod => OnKeypad("."),
+            KeyCode.KeypadDivide => OnKeypad("/"),
+            KeyCode.KeypadMultiply => OnKeypad("*"),
+            KeyCode.KeypadMinus => OnKeypad("-"),
+            KeyCode.KeypadPlus => OnKeypad("+"),
             _ => code.ToString(),
         };
+
+    private static string OnKeypad(string key) => "Key.Keypad".Lang(key);
 
     private static IEnumerable<KeyCode> KeyRange(KeyCode first, KeyCode last) =>
         Enumerable.Range((int)first, last - first + 1).Select(code => (KeyCode)code);

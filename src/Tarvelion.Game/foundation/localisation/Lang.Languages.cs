@@ -6,7 +6,7 @@ public sealed partial class Lang
     public const string DefaultLang = "en";
 
     public static readonly List<string> KnownLanguages = ["en", "es", "de", "ru"];
-    public static readonly List<string> KnownLanguagesNames = ["English", "Spanish", "Deutsch", "Русский"];
+    public static readonly List<string> KnownLanguagesNames = ["English", "Español", "Deutsch", "Русский"];
 
     /// <summary>The nearest language we have for those we lack.</summary>
     public static readonly Dictionary<string, string> ReplaceLang = new()

@@ -27,6 +27,27 @@ public sealed class SpaceportTests : IDisposable
     }
 
     [Fact]
+    public void A_launch_without_a_cargo_offers_the_choice_of_one_and_with_an_unfinished_one_says_so()
+    {
+        var port = PoweredSpaceportWithAllModules();
+        _game.RunTicks(30);
+        Assert.Equal(EntitySpaceport.StartStatus.BoxNotReady, port.CanStart);
+
+        var unchosen = Launch();
+        Assert.Equal(("Spaceport.NoCargo".Lang(), "EntityInfo.ChooseRecipe".Lang()), (unchosen.Text, unchosen.Button1));
+        Assert.NotNull(unchosen.OnButton1Action);
+
+        _game.Do(new CmdEntitySetRecipe(port, Cargo));
+        Assert.Equal("Spaceport.BoxNotReady".Lang(), Launch().Text);
+
+        WinQuestion.WinParams Launch()
+        {
+            port.OpenWinFlyAway();
+            return (WinQuestion.WinParams)Assert.Single(_game.Pending<CmdUiWinOpenClose>()).WinParams!;
+        }
+    }
+
+    [Fact]
     public void A_spaceport_holds_one_cargo_and_its_launch_takes_the_shuttle_away_84_ticks_later_running_the_cargo_once()
     {
         ((ConfigEntityDebris)_game.ConfigGame.ConfigEntities.GetEntityConfig(Cargo)!).QuestAction =

@@ -69,6 +69,8 @@ public sealed class OptionsTests : MenuTest
         Assert.Equal(width, general.Rect.WorldRect.Width, tolerance: 2);
         Assert.Equal((false, 4), (DeviceConfig.SoundsMute, Quality.AntiAliasing));
 
+        // Each language is named in itself, as a player who reads only that one looks for it.
+        Assert.Equal(["[en] English", "[es] Español", "[de] Deutsch", "[ru] Русский"], general.Language.Options);
         Game.Choose(general.Language, "[de] Deutsch");
         Assert.Equal(("de", "de"), (Lang.Instance.Language, DeviceConfig.SavedLanguage));
         Assert.Contains("WinOptions.Language".Lang(), general.Texts());

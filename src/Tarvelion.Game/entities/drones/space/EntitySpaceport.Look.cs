@@ -42,6 +42,16 @@ public sealed partial class EntitySpaceport
             case StartStatus.NotReady:
                 UiUtils.ShowMessage(World, "Spaceport.NotReady");
                 break;
+            // A player who has chosen no cargo yet is told so, and offered the choice.
+            case StartStatus.BoxNotReady when CanUserSetRecipe && GetCachedCurrentRecipe() is null:
+                UiUtils.ShowWinQuestion(
+                    World,
+                    LangUtils.Lang("Spaceport.NoCargo"),
+                    LangUtils.Lang("EntityInfo.ChooseRecipe"),
+                    button2: LangUtils.Lang("Cancel"),
+                    onButton1Action: OpenWinChangeRecipe
+                );
+                break;
             case StartStatus.BoxNotReady:
                 UiUtils.ShowMessage(World, "Spaceport.BoxNotReady");
                 break;

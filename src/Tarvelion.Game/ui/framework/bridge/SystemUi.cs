@@ -173,13 +173,29 @@ public sealed partial class SystemUi : SystemBase, IDisposable
             Routines.Start(ReclaimMemory());
     }
 
-    /// <summary>Nobody notices the hitch of a collection while a window covers the world.</summary>
+    /// <summary>
+    /// Nobody notices the hitch of a collection while a window covers the world. A young one follows once the full one
+    /// has ended: what the window made is still young then, and the full collection leaves behind the runtime's marks
+    /// of old objects that point at young ones, so the first young collection after the window would copy the one and
+    /// look through the other in play.
+    /// </summary>
     private IEnumerator ReclaimMemory()
     {
         yield return Wait.RealSeconds(ReclaimMemoryAfterSeconds);
+        if (!ConfigGame.IsStoppedDrawGame)
+            yield break;
+
+        var collectionsBefore = GC.CollectionCount(0);
+        GC.Collect(GC.MaxGeneration, GCCollectionMode.Forced, blocking: false);
+        yield return Wait.Until(() => !ConfigGame.IsStoppedDrawGame || HasFullCollectionEnded(collectionsBefore));
         if (ConfigGame.IsStoppedDrawGame)
-            GC.Collect(GC.MaxGeneration, GCCollectionMode.Forced, blocking: false);
+            GC.Collect(0, GCCollectionMode.Forced, blocking: true);
     }
+
+    /// <summary>Whether a full collection, in the background or not, has ended since the runtime had made this many.</summary>
+    private static bool HasFullCollectionEnded(int collectionsBefore) =>
+        GC.GetGCMemoryInfo(GCKind.Background).Index > collectionsBefore
+        || GC.GetGCMemoryInfo(GCKind.FullBlocking).Index > collectionsBefore;
 
     private void CloseWindowsOfRemoved(CmdEntityRemove command)
     {

@@ -36,6 +36,15 @@ public sealed partial class WinGameButtons
         }
     }
 
+    /// <summary>Escape puts the build panel away before it brings the pause menu.</summary>
+    public override bool OnHotkey(UiLinks.WinHotkeys hotkey)
+    {
+        if (hotkey != UiLinks.WinHotkeys.Esc || !BuildPanelVisible)
+            return base.OnHotkey(hotkey);
+        BuildPanelVisible = false;
+        return true;
+    }
+
     public void UpdateInventory(bool forceRedraw)
     {
         _recipes.Clear();

@@ -5,7 +5,7 @@ public sealed class WinLoading : WinBase
 {
     public const int HintCount = 8;
 
-    private (double StartTime, float StartValue, float Duration)? _runOut;
+    private (double StartTime, float StartValue, float Duration, Action? AtEnd)? _runOut;
 
     public Label LoadingText = null!;
     public Slider Progressbar = null!;
@@ -38,21 +38,24 @@ public sealed class WinLoading : WinBase
         LoadingText.Text = "Loading".Lang() + (fraction > 0 ? $": {Scalar.FloorToInt(fraction * 100)}%" : "...");
     }
 
-    public void AnimateProgressAndClose(float duration)
+    /// <param name="atEnd">Runs once the bar is full, just before the window starts to close.</param>
+    public void AnimateProgressAndClose(float duration, Action? atEnd = null)
     {
         if (_runOut != null)
             return;
-        _runOut = (Time.RealTime, Value, duration);
+        _runOut = (Time.RealTime, Value, duration, atEnd);
         LoadingText.Text = "Loading".Lang();
     }
 
     protected override void EachFrame()
     {
-        if (_runOut is not var (startTime, startValue, duration))
+        if (_runOut is not var (startTime, startValue, duration, atEnd))
             return;
         var share = duration > 0 ? (float)(Time.RealTime - startTime) / duration : 1;
         Progressbar.Value = Scalar.Lerp(startValue, 1, share);
-        if (share >= 1)
-            Close();
+        if (share < 1)
+            return;
+        atEnd?.Invoke();
+        Close();
     }
 }

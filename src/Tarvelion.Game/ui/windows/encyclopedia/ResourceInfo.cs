@@ -96,9 +96,10 @@ public sealed partial class ResourceInfo : UiComponent
         return resources.IsSamplerRes(type) ? EmptyRecipeResource : resources.GetAllRecipeResource(type);
     }
 
+    /// <summary>Names the research still wanted; one that is done wants nothing of the player.</summary>
     private void ShowResearch(string? sid)
     {
-        if (string.IsNullOrEmpty(sid))
+        if (string.IsNullOrEmpty(sid) || _game.Research.IsResearchDone(sid))
             return;
         var name = _game.ConfigResearch.GetResearch(sid) == null ? "???" : EntityUtils.GetResearchName(sid);
         NeedResearchText.ShowOrHide(LangUtils.Lang("WinResourceInfo.NeedResearch", name));
