@@ -32,6 +32,20 @@ public sealed class SaveFileTests : IDisposable
     }
 
     [Fact]
+    public void A_game_left_paused_is_auto_saved_once_rather_than_into_every_slot()
+    {
+        _game.Do(CmdGamePause.PauseOn());
+        _game.Run(301.Seconds());
+        _game.Run(602.Seconds());
+        Assert.Equal(["tarvelion_autosave1"], Files);
+        Assert.Equal(1, DeviceConfig.AutoSaveIndex);
+
+        _game.Do(CmdGamePause.PauseOff());
+        _game.Run(301.Seconds());
+        Assert.Equal(2, DeviceConfig.AutoSaveIndex);
+    }
+
+    [Fact]
     public void Every_save_asked_for_in_one_frame_is_written()
     {
         _game.Do(new CmdGameSave("tarvelion_save1", "Mine"), new CmdGameAutoSave(), new CmdGameQuickSave());

@@ -18,6 +18,11 @@ public sealed class ResourceLedger
     private readonly long[] _madeBefore = new long[TypeCount];
     private readonly long[] _usedBefore = new long[TypeCount];
     private readonly List<EntityBase> _entities = [];
+    private readonly long[] _one = new long[TypeCount];
+
+    // Who held what at the last check and at this one, by entity id and type, to name the holders of a fault.
+    private Dictionary<(int Entity, ResourceType Type), long> _heldBefore = [];
+    private Dictionary<(int Entity, ResourceType Type), long> _held = [];
     private WorldBase? _world;
     private ConfigResources _resources = null!;
     private Tick _startTick;
@@ -82,11 +87,24 @@ public sealed class ResourceLedger
                 $"\n  {type}: {_present[i]} present, but {expected} expected ({_start[i]} at tick {_startTick.Value}, "
                     + $"{made} made, {used} used, {_leftWithEntities[i]} left with removed entities)"
             );
+            AppendChangedHolders(world, type, faults);
         }
         if (faults is not null)
             throw new InvalidOperationException(
                 $"goods made or lost outside the rules at tick {world.Tick.Value}:{faults}"
             );
+    }
+
+    /// <summary>Names the entities whose count of a type changed since the last check.</summary>
+    private void AppendChangedHolders(WorldBase world, ResourceType type, StringBuilder text)
+    {
+        var ids = _heldBefore.Keys.Concat(_held.Keys).Where(key => key.Type == type).Select(key => key.Entity);
+        foreach (var id in ids.Distinct().Order())
+        {
+            var (before, now) = (_heldBefore.GetValueOrDefault((id, type)), _held.GetValueOrDefault((id, type)));
+            if (before != now)
+                text.Append($"\n    {world.GetEntity(id)?.ToString() ?? $"entity {id}, gone"}: {before} then {now}");
+        }
     }
 
     /// <summary>Fails when a save and its load do not hold the same goods.</summary>
@@ -112,8 +130,29 @@ public sealed class ResourceLedger
         Array.Clear(counts);
         world.GetAllEntity(_entities);
         LastEntities = _entities.Count;
+        var holders = counts == _present;
+        if (holders)
+        {
+            (_heldBefore, _held) = (_held, _heldBefore);
+            _held.Clear();
+        }
         foreach (var entity in _entities)
-            Add(entity, counts);
+        {
+            if (!holders)
+            {
+                Add(entity, counts);
+                continue;
+            }
+            Array.Clear(_one);
+            Add(entity, _one);
+            for (var i = 1; i < TypeCount; i++)
+            {
+                if (_one[i] == 0)
+                    continue;
+                counts[i] += _one[i];
+                _held[(entity.EntityId, (ResourceType)i)] = _one[i];
+            }
+        }
 
         if (world is not World running)
             return;

@@ -29,6 +29,12 @@ public sealed class ResourceFlow
             Made(item.Type, item.Count);
     }
 
+    public void Used(ResourceWithCount[]? resources)
+    {
+        foreach (var item in resources ?? [])
+            Used(item.Type, item.Count);
+    }
+
     public void Used(ResourceDsc[]? resources)
     {
         foreach (var item in resources ?? [])

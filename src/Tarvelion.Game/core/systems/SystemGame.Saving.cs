@@ -5,6 +5,9 @@ public sealed partial class SystemGame
     /// <summary>The real time of the next auto-save, or zero when the next frame is to set it.</summary>
     private float _nextTimeAutoSave;
 
+    /// <summary>The tick of the last timed auto-save, so that a game that has stood still since is not saved again.</summary>
+    private Tick? _autoSavedTick;
+
     /// <summary>Pausing and losing focus come together, and should save once.</summary>
     private bool _savedForAppPause;
 
@@ -65,6 +68,8 @@ public sealed partial class SystemGame
         var slots = Math.Max(1, DeviceConfig.MaxAutoSaveFiles);
         var slot = Math.Abs(DeviceConfig.AutoSaveIndex);
         slot = toNextSlot ? slot % slots + 1 : Math.Clamp(slot, 1, slots);
+        if (toNextSlot)
+            _autoSavedTick = WorldBase.Tick;
         DeviceConfig.AutoSaveIndex = slot;
         DoSaveGame(null, FileUtils.AutoSaveFilePrefix + slot, DeviceConfig.AutoSavePrefix + slot);
     }
@@ -78,7 +83,12 @@ public sealed partial class SystemGame
         }
         else if (Time.RealTime >= _nextTimeAutoSave)
         {
-            Post(new CmdGameAutoSave());
+            // A game left paused or in a menu would otherwise fill every slot with the same moment, pushing out the
+            // older ones that a player may want back.
+            if (WorldBase.Tick == _autoSavedTick)
+                _nextTimeAutoSave = 0;
+            else
+                Post(new CmdGameAutoSave());
         }
     }
 

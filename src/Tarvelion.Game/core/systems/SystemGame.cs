@@ -45,6 +45,7 @@ public sealed partial class SystemGame : SystemBase
     public override void Clear()
     {
         _nextTimeAutoSave = 0;
+        _autoSavedTick = null;
         _lastSendStatisticTicks = 0;
         StopListeningToApp();
     }

@@ -47,6 +47,22 @@ public sealed class ResourceLedgerTests : BuildingScenario
     }
 
     [Fact]
+    public void Buildings_destroyed_with_goods_in_them_lose_what_they_do_not_spill()
+    {
+        var chest = Game.Add<EntityChest>("chest", 30.5f, 16.5f);
+        chest.StorageFill([new ResourceDsc(IronPlate, 150)]);
+        Settle();
+
+        Hit(chest, 10_000);
+        Hit(_furnace, 10_000);
+        Settle();
+
+        _ledger.Check(Game.World);
+        Assert.Equal((EntityStatus.Destroyed, EntityStatus.Destroyed), (chest.Status, _furnace.Status));
+        Assert.InRange(Piles().Sum(pile => pile.Count), 1, 149);
+    }
+
+    [Fact]
     public void Goods_that_vanish_or_appear_outside_the_rules_are_named_with_their_tick()
     {
         _furnace.StorageIn!.Get(IronOre, 2);
@@ -56,6 +72,7 @@ public sealed class ResourceLedgerTests : BuildingScenario
 
         Assert.Contains($"at tick {Game.Tick}", fault);
         Assert.Contains("IronOre: 18 present, but 20 expected", fault);
+        Assert.Contains($"id={_furnace.EntityId} sid=furnace.lvl1", fault);
         Assert.Contains("Glass: 1 present, but 0 expected", fault);
     }
 }

@@ -178,6 +178,8 @@ public abstract partial class EntityBeltBase : EntityConstructingBase, IEntityBe
     protected override void OnDestroyed()
     {
         base.OnDestroyed();
+        for (var slot = 0; slot < Storage.Count; slot++)
+            World.ResourceFlow.Used(Storage[slot], 1);
         Storage.Clear();
     }
 

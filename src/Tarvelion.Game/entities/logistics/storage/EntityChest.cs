@@ -254,6 +254,12 @@ public sealed partial class EntityChest
         var dropped = Scalar.FloorToInt(Stored.Count * percent);
         if (Stored.Count > minCount && dropped > 0)
             BuildUtils.DropResources(this, [new ResourceWithCount(Stored.Type, dropped)], DropDistanceCells);
+        else
+            dropped = 0;
+
+        // What is not spilled is lost with the chest.
+        if (!IsRemoved)
+            World.ResourceFlow.Used(Stored.Type, Stored.Count - dropped);
         StorageIn?.Clear();
     }
 

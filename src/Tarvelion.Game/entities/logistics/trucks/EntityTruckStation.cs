@@ -33,13 +33,19 @@ public sealed partial class EntityTruckStation : EntityInOutBase, IEntityStorage
     public void StorageFill(ResourceDsc[]? addResources)
     {
         CheckResourcesArray();
+        var flow = IsRemoved ? null : World.ResourceFlow;
         foreach (var item in addResources ?? [])
         {
             var index = Array.FindIndex(ResourcesExport, cell => cell.Type == item.ResourceType);
             if (index < 0)
                 index = Array.FindIndex(ResourcesExport, static cell => cell.Type == ResourceType.None);
-            if (index >= 0)
-                AddToExport(index, item.ResourceType, item.Count);
+            if (index < 0)
+                continue;
+
+            // Starting goods are new; the line may have held some already.
+            var before = ResourcesExport[index].Count;
+            AddToExport(index, item.ResourceType, item.Count);
+            flow?.Made(item.ResourceType, ResourcesExport[index].Count - before);
         }
         TruckInfoChanged();
     }

@@ -129,6 +129,8 @@ public abstract class EntityInOutWithStorageBase : EntityInOutBase
     protected override void OnDestroyed()
     {
         base.OnDestroyed();
+        World.ResourceFlow.Used(StorageIn?.Content);
+        World.ResourceFlow.Used(StorageOut?.Content);
         StorageIn?.Clear();
         StorageOut?.Clear();
     }

@@ -69,6 +69,9 @@ public abstract class EntityStorageBase : EntityInOutWithStorageBase, IEntitySto
         if (addResources is not { Length: > 0 })
             return;
 
+        // The starting goods are new, and those that they replace are gone.
+        var flow = IsRemoved ? null : World.ResourceFlow;
+        flow?.Used(StorageIn?.Content);
         StorageIn ??= new StorageSimple(StorageInCells > 0 ? StorageInCells : addResources.Length, StorageInMaxCount);
         var capacity = StorageIn.MaxCountStack;
         StorageIn.SetMaxCount(ushort.MaxValue);
@@ -78,6 +81,7 @@ public abstract class EntityStorageBase : EntityInOutWithStorageBase, IEntitySto
             StorageIn.Put(addResources);
         }
         StorageIn.SetMaxCount(capacity);
+        flow?.Made(StorageIn.Content);
         SetPreferredResourceType(StorageIn.FirstResourceType);
     }
 
