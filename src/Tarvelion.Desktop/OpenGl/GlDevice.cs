@@ -31,6 +31,8 @@ internal sealed class GlDevice : IGraphicsDevice
 
     public bool Prepare(Shader shader) => _player.Programs.Find(shader) != null;
 
+    public void Prepare(Texture texture) => _player.Textures.Prepare(texture);
+
     public void RenderToWindow(DrawList list)
     {
         Play(list, _windowTarget, Quality.AntiAliasing);

@@ -16,6 +16,7 @@ internal sealed unsafe class GlPlayer(GL gl)
     {
         Clear(list.Background);
         _geometry.Upload(list);
+        Textures.Prepare(list);
 
         GlProgram? program = null;
         DrawCommand previous = default;

@@ -1,3 +1,4 @@
+using System.Threading.Tasks;
 using Silk.NET.OpenGL;
 using Texture = Tarvelion.Runtime.Rendering.Texture;
 
@@ -16,6 +17,43 @@ internal sealed class GlTextures(GL gl)
 
     private readonly Dictionary<Texture, Copy> _copies = [];
 
+    /// <summary>What was read and made, or is being made, for the textures that go up next.</summary>
+    private readonly Dictionary<Texture, Task<Prepared>> _prepared = [];
+
+    /// <summary>Starts reading a texture's pixels and making its smaller levels on a worker thread.</summary>
+    public void Prepare(Texture texture)
+    {
+        if (IsStale(texture) && !_prepared.ContainsKey(texture))
+            _prepared[texture] = Task.Run(() => Prepared.Of(texture));
+    }
+
+    /// <summary>
+    /// Reads the pixels of the textures that the list needs anew and makes their smaller levels, all at once on worker
+    /// threads: a picture's first frame, as the menu's, may need several large atlases.
+    /// </summary>
+    public void Prepare(DrawList list)
+    {
+        List<Texture>? stale = null;
+        Texture? previous = null;
+        foreach (ref readonly var command in list.Commands)
+        {
+            var texture = command.Texture ?? command.Material.MainTexture;
+            if (texture == null || texture == previous)
+                continue;
+
+            previous = texture;
+            if (IsStale(texture) && !_prepared.ContainsKey(texture) && !(stale ??= []).Contains(texture))
+                stale.Add(texture);
+        }
+        if (stale is not { Count: > 1 })
+            return;
+
+        var prepared = new Prepared[stale.Count];
+        Parallel.For(0, stale.Count, i => prepared[i] = Prepared.Of(stale[i]));
+        for (var i = 0; i < stale.Count; i++)
+            _prepared[stale[i]] = Task.FromResult(prepared[i]);
+    }
+
     public void Bind(Texture texture, int unit)
     {
         if (!_copies.TryGetValue(texture, out var copy))
@@ -26,13 +64,22 @@ internal sealed class GlTextures(GL gl)
         gl.BindTexture(Flat, copy.Handle);
 
         var sampling = Sampling.Of(texture);
-        var isStale = copy.Version != texture.Version || copy.Sampling?.HasMipMaps != sampling.HasMipMaps;
+        var isStale = IsStale(texture, copy, sampling);
         if (isStale)
             Upload(texture);
         if (isStale || copy.Sampling != sampling)
             Apply(sampling);
         (copy.Version, copy.Sampling) = (texture.Version, sampling);
     }
+
+    private bool IsStale(Texture texture) =>
+        !_copies.TryGetValue(texture, out var copy) || IsStale(texture, copy, Sampling.Of(texture));
+
+    /// <summary>An atlas goes up with fewer smaller levels than a wrapped texture, whose levels go down to a pixel.</summary>
+    private static bool IsStale(Texture texture, Copy copy, Sampling sampling) =>
+        copy.Version != texture.Version
+        || copy.Sampling?.HasMipMaps != sampling.HasMipMaps
+        || copy.Sampling?.Wrap != sampling.Wrap;
 
     public void DropUnused()
     {
@@ -43,24 +90,27 @@ internal sealed class GlTextures(GL gl)
 
     private void Upload(Texture texture)
     {
-        var (width, height) = ((uint)texture.Width, (uint)texture.Height);
+        var prepared = _prepared.Remove(texture, out var readying) ? readying.GetAwaiter().GetResult() : null;
+        if (prepared == null || prepared.Version != texture.Version)
+            prepared = Prepared.Of(texture);
+
+        Put(0, texture.Width, texture.Height, prepared.Pixels);
+        for (var i = 0; i < prepared.Levels.Length; i++)
+            Put(i + 1, prepared.Levels[i].Width, prepared.Levels[i].Height, prepared.Levels[i].Pixels);
+    }
+
+    private void Put(int level, int width, int height, byte[] pixels) =>
         gl.TexImage2D<byte>(
             Flat,
-            0,
+            level,
             InternalFormat.Rgba8,
-            width,
-            height,
+            (uint)width,
+            (uint)height,
             0,
             PixelFormat.Rgba,
             PixelType.UnsignedByte,
-            texture.Pixels
+            pixels
         );
-        if (!texture.HasMipMaps)
-            return;
-
-        gl.TexParameter(Flat, TextureParameterName.TextureBaseLevel, 0);
-        gl.GenerateMipmap(Flat);
-    }
 
     private void Apply(Sampling sampling)
     {
@@ -93,6 +143,20 @@ internal sealed class GlTextures(GL gl)
             var smallest = Math.Min(int.Log2(Math.Max(texture.Width, texture.Height)), CoarsestAtlasLevel);
             var finest = texture.HasMipMaps ? Math.Clamp(Quality.TextureMipLimit, 0, smallest) : 0;
             return new Sampling(texture.Filter, texture.Wrap, texture.HasMipMaps, texture.MipMapBias, finest);
+        }
+    }
+
+    /// <summary>A texture's pixels and the smaller levels that its sampling reads, ready to go up.</summary>
+    private sealed record Prepared(int Version, byte[] Pixels, MipLevels.Level[] Levels)
+    {
+        public static Prepared Of(Texture texture)
+        {
+            var (version, pixels) = (texture.Version, texture.Pixels);
+            if (!texture.HasMipMaps)
+                return new Prepared(version, pixels, []);
+
+            var coarsest = texture.Wrap == TextureWrap.Repeat ? CoarsestLevel : CoarsestAtlasLevel;
+            return new Prepared(version, pixels, MipLevels.Make(pixels, texture.Width, texture.Height, coarsest));
         }
     }
 

@@ -87,6 +87,8 @@ public sealed class HotkeyTests : IDisposable
     [InlineData(KeyCode.Keypad7, "de", "7 (Ziffernblock)")]
     [InlineData(KeyCode.Space, "de", "Leertaste")]
     [InlineData(KeyCode.F2, "ru", "F2")]
+    [InlineData(KeyCode.Return, "en", "Enter")]
+    [InlineData(KeyCode.PageDown, "de", "Bild ab")]
     public void A_key_is_named_in_the_players_language(KeyCode key, string language, string name)
     {
         Lang.Instance.SetLanguage(language);

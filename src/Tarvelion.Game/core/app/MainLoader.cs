@@ -77,6 +77,12 @@ public sealed class MainLoader : Component
         Action[] stages =
         [
             () => content.Record<TemplateLinks>("links"),
+            // The menu's first frame would otherwise read and ready its large pictures one after the other.
+            () =>
+            {
+                foreach (var texture in content.Record<DioramaScene>("diorama").Textures)
+                    Graphics.Prepare(texture);
+            },
             () => _mainScene = content.Template("app/main"),
         ];
         for (var i = 0; i < stages.Length && !_criticalError; i++)

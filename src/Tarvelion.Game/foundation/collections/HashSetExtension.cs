@@ -8,13 +8,14 @@ public static class HashSetExtension
     /// <summary>
     /// Empties a set that is filled and emptied in every step. Emptying a set costs all the room it has, not what it
     /// holds, so a set that one big step made large (a factory built or pasted at once) would cost that much in every
-    /// step after it; such a set is given a small room again.
+    /// step after it; such a set is given a small room again. A room of up to sixteen times what a step needed is kept,
+    /// so that steps that need a little more now and then do not make the set anew each time.
     /// </summary>
     public static void ClearForNextStep<T>(this HashSet<T> set)
     {
         var count = set.Count;
         set.Clear();
-        if (set.Capacity > Math.Max(4 * RoomKept, 16 * count))
-            set.TrimExcess(RoomKept);
+        if (set.Capacity > 16 * Math.Max(count, RoomKept))
+            set.TrimExcess(Math.Max(count, RoomKept));
     }
 }

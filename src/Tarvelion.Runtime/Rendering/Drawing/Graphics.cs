@@ -38,4 +38,7 @@ public static class Graphics
     }
 
     public static bool Prepare(Shader shader) => Host.Graphics?.Prepare(shader) ?? false;
+
+    /// <summary>Without a window there is nothing to ready, and the pixels are not read.</summary>
+    public static void Prepare(Texture texture) => Host.Graphics?.Prepare(texture);
 }

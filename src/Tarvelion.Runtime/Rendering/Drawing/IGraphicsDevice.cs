@@ -8,4 +8,7 @@ public interface IGraphicsDevice
 
     /// <summary>Compiles a shader ahead of its first use. False, with an error logged, when it does not compile.</summary>
     bool Prepare(Shader shader);
+
+    /// <summary>Starts readying a texture for its first drawing on worker threads: its pixels and smaller levels.</summary>
+    void Prepare(Texture texture);
 }

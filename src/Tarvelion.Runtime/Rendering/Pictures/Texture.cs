@@ -1,3 +1,5 @@
+using System.Threading;
+
 namespace Tarvelion.Runtime.Rendering;
 
 /// <summary>How a texture is read between its pixels.</summary>
@@ -52,8 +54,8 @@ public sealed class Texture : Asset
     /// <summary>Rises with every change of the pixels.</summary>
     public int Version { get; private set; }
 
-    /// <summary>Call <see cref="MarkChanged"/> after writing to them.</summary>
-    public byte[] Pixels => _pixels ??= LoadPixels();
+    /// <summary>Call <see cref="MarkChanged"/> after writing to them. A worker thread may fetch them ahead of use.</summary>
+    public byte[] Pixels => _pixels ?? (Interlocked.CompareExchange(ref _pixels, LoadPixels(), null) ?? _pixels);
 
     public Color32 this[int x, int y]
     {

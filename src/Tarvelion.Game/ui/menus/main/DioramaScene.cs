@@ -19,6 +19,23 @@ public sealed class DioramaScene
 
     public Prop[] PropsFromFarToNear => field ??= [.. Props.OrderByDescending(prop => prop.Position.Y)];
 
+    /// <summary>Every picture that the scene draws from.</summary>
+    public IEnumerable<Texture> Textures =>
+        new[] { Ground, Tread, Rails.Texture }
+            .Concat(Belts.Select(belt => belt.Cargo.Texture))
+            .Concat(Decals.Select(decal => decal.Sprite?.Texture))
+            .Concat(
+                Props.SelectMany(prop =>
+                    new[] { prop.Floor, prop.Body, prop.Gun }
+                        .Concat(prop.Motions.SelectMany(motion => motion.Sprites))
+                        .OfType<Sprite>()
+                        .SelectMany(sprite => sprite.FurtherPieces.Prepend(sprite))
+                        .Select(sprite => sprite.Texture)
+                )
+            )
+            .OfType<Texture>()
+            .Distinct();
+
     /// <summary>A straight belt between the middles of two cells, with goods a distance apart.</summary>
     public sealed class Belt(Vec2 from, Vec2 to, Sprite cargo, float spacing)
     {
