@@ -552,6 +552,41 @@ public sealed class EntityViewTests : IDisposable
     }
 
     [Fact]
+    public void Straight_runs_marked_to_be_dismantled_give_each_belt_its_view_over_a_few_frames_and_none_goes_blank()
+    {
+        for (var row = 0; row < 20; row++)
+            _factory.Lay(55, 60 + row, new string('R', 30));
+        _factory.Build();
+        LookAt(new Vec2(70, 70));
+        _game.Step(2);
+        var belts = _game.All<EntityBelt>();
+        var heads = belts.ToDictionary(belt => belt, belt => belt.Beam);
+        Assert.True(
+            heads.Values.Distinct().Count(head => head is not null) is > 0 and < 100,
+            "The runs have no beams."
+        );
+
+        _game.Do([.. belts.Select(belt => new CmdEntityStatus(belt, EntityStatus.Dismantling))]);
+        var frames = 1;
+        for (; belts.Exists(belt => NameOfView(belt) != belt.Template!.Name); frames++)
+        {
+            // A belt that waits for its own view is still drawn by the view of the run it was part of.
+            Assert.All(belts, belt =>
+                Assert.True(
+                    Drawing.FindView(belt) is not null || heads[belt] is { } head && Drawing.FindView(head) is not null,
+                    $"{belt} is not drawn"
+                )
+            );
+            Assert.True(frames < 30, "The new look takes too long.");
+            _game.Step();
+        }
+        Assert.InRange(frames, 3, 30);
+        Assert.All(belts, belt => Assert.Null(belt.Beam));
+
+        string? NameOfView(EntityBase entity) => (Drawing.FindView(entity) as Component)?.Owner.Name;
+    }
+
+    [Fact]
     public void Of_two_effects_with_one_sid_the_first_stays()
     {
         _game.ExpectError("Duplicate effect");

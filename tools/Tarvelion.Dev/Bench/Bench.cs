@@ -247,16 +247,54 @@ internal static class Bench
 
     private static readonly GCKind[] Kinds = [GCKind.Ephemeral, GCKind.FullBlocking, GCKind.Background];
 
+    /// <summary>
+    /// A save as the player makes it in the whole application: the bytes with the picture of the screen, and the file
+    /// written the way the game writes its saves.
+    /// </summary>
     private static double SaveMs()
     {
-        using var game = StartFactory(lines: 1000, beltsPerLine: 20, withFurnaces: true, out var factory);
-        Warm(game, factory);
-        game.Save();
+        byte[] built;
+        using (var simulated = StartFactory(lines: 1000, beltsPerLine: 20, withFurnaces: true, out var factory))
+        {
+            Warm(simulated, factory);
+            built = simulated.Save();
+        }
+
+        // In the real window, whose graphics draw the picture.
+        using var game = GameDriver.Launch(
+            options: new DriverOptions
+            {
+                InWindow = true,
+                ScreenSize = new(1920, 1080),
+                FrameSeconds = FrameSeconds,
+            }
+        );
+        game.Load(built);
+        game.Step(60);
+        SaveToFile(game, "bench_save");
         var watch = Stopwatch.StartNew();
-        var bytes = game.Save();
+        var size = SaveToFile(game, "bench_save");
         watch.Stop();
-        Require(bytes.Length > 0, "the save is empty");
+        Require(size > built.Length / 2, $"the saved file has {size} bytes");
         return watch.Elapsed.TotalMilliseconds;
+    }
+
+    /// <summary>What the game does for the player's save: the bytes and header, then the file. Returns its size.</summary>
+    private static long SaveToFile(GameDriver game, string fileName)
+    {
+        var (written, pictured) = (false, false);
+        game.World.DoSaveGameNextUpdate(
+            (bytes, header) =>
+            {
+                pictured = header.ScreenShotPng is { Length: > 0 };
+                written = SaveGameUtils.DoSaveGame(bytes, header, fileName);
+            },
+            "Bench",
+            withScreenShot: true
+        );
+        Require(written, "the save was not written");
+        Require(pictured, "the save has no picture");
+        return new FileInfo(FileUtils.GetFullSaveFilename(fileName)).Length;
     }
 
     /// <summary>

@@ -6,10 +6,10 @@ namespace Tarvelion.Dev.Soak;
 /// Holds the managed heap of a long game to what its factory explains. The heap that the first game adds to the menu's
 /// is shared out over its entities, which makes a generous price for one entity, since the map and the systems are in
 /// it too. A run may grow by that price for each entity that it had at its peak beyond those it started with, as pools,
-/// grids and views keep the room that the peak took, and by a fixed margin for caches that fill once: twice the most
-/// that a 20-hour run has grown beyond the rest. The driver keeps every line that the game logs, and those lines are
-/// explained too, at their size.
-/// What grows beyond is kept by something that the game no longer needs, such as an old world after a load.
+/// grids and views keep the room that the peak took, and by a fixed margin for caches that fill once: about twice the
+/// most that a 20-hour run has grown beyond the rest. The driver keeps every line that the game logs, and those lines
+/// are explained too, at their size. What grows beyond is kept by something that the game no longer needs, such as an
+/// old world after a load.
 /// </summary>
 internal sealed class HeapGrowth
 {

@@ -67,9 +67,10 @@ internal static class RandomPlayer
         var entities = game.All<EntityBase>().Count;
         heap.Check(Math.Max(peakEntities, entities), game.Engine.LogLines);
         return $"{actions} actions, {saves} saves and loads, {entities} entities, {ledger.LastTotal} goods, "
-            + $"{ledger.Checks} ledger checks, up to {drones.MostAtWork} drones at work, heap {Megabytes(heap.GrowthBytes)} MB "
-            + $"of {Megabytes(heap.AllowedBytes)} MB allowed ({peakEntities} entities at the peak, {heap.PerEntityBytes} bytes an "
-            + $"entity, {Megabytes(heap.LogBytes)} MB of log lines, {Megabytes(heap.UnexplainedBytes)} MB unexplained)";
+            + $"{ledger.Checks} ledger checks, up to {drones.MostAtWork} drones at work, "
+            + $"heap {Megabytes(heap.GrowthBytes)} MB of {Megabytes(heap.AllowedBytes)} MB allowed "
+            + $"({peakEntities} entities at the peak, {heap.PerEntityBytes} bytes an entity, "
+            + $"{Megabytes(heap.LogBytes)} MB of log lines, {Megabytes(heap.UnexplainedBytes)} MB unexplained)";
     }
 
     private static string Megabytes(long bytes) =>

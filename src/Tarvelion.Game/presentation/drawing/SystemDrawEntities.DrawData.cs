@@ -24,6 +24,11 @@ public sealed partial class SystemDrawEntities
         public IEntityDrawableView? View { get; }
         public int DrawIndex { get; private set; }
 
+        /// <summary>Whether the view has drawn other entities besides its own, which wait for it to keep its look.</summary>
+        public bool Lent { get; private set; }
+
+        public void Lend() => Lent = true;
+
         /// <param name="icons">Null while icons are hidden.</param>
         /// <param name="copiesLeft">What this frame may still copy for a record that was drawn before.</param>
         public void Draw(int drawIndex, IEntityDrawable entity, InfoIconSprites? icons, ref int copiesLeft)

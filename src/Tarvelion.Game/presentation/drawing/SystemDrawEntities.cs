@@ -19,8 +19,10 @@ public sealed partial class SystemDrawEntities(
     /// The pooled copies that one frame may make for entities already on screen, whose view changes or which come to
     /// show an icon, and for new plans. Copying is the dearest part of drawing an entity, and pasting or confirming a
     /// large plan would otherwise need a thousand copies in one frame: the rest are made in the frames after, while the
-    /// entities that wait keep the look they had, and a pasted plan spreads over a few frames. Whatever else comes into
-    /// view is drawn at once.
+    /// entities that wait keep the look they had, and a pasted plan spreads over a few frames. The same holds for the
+    /// entities that another one drew for them, as the front belt draws the straight run behind it: marking a thousand
+    /// belts to be dismantled gives each of them a view of its own, and until all have one, the views that drew them keep
+    /// their old look. Whatever else comes into view is drawn at once.
     /// </summary>
     private const int CopiesPerFrame = 128;
 
@@ -29,6 +31,15 @@ public sealed partial class SystemDrawEntities(
     private readonly TemplateLinksForView _view = view;
     private readonly TemplateLinksSounds? _sounds = sounds;
     private readonly HashSet<EntityBase> _drawEntities = [];
+
+    /// <summary>The entities on screen that have been drawn by another's view (see <see cref="CopiesPerFrame"/>).</summary>
+    private readonly HashSet<EntityBase> _drawnByOther = [];
+
+    /// <summary>The entities on screen that draw others.</summary>
+    private readonly HashSet<EntityBase> _companions = [];
+
+    /// <summary>Entities whose view drew others and should now change: they go last in a frame.</summary>
+    private readonly List<EntityBase> _lenders = [];
     private readonly Dictionary<int, DrawData> _drawable = [];
     private readonly Dictionary<string, SceneObject?> _poolParents = [];
     private readonly List<ProductionIcon> _tmpProductionIcons = new(64);
@@ -37,6 +48,9 @@ public sealed partial class SystemDrawEntities(
     private PoolListComponent<EntityViewProduceIcon>? _poolProduceIcons;
     private int _drawIndex;
     private int _copiesLeft;
+
+    /// <summary>How many entities drawn by another's view waited for their own in this frame and in the one before.</summary>
+    private (int Now, int Before) _waitingForOwnView;
 
     /// <summary>What the drawn entities were collected for; null asks for a new collection.</summary>
     private (int Grid, IntRect GridCells, bool MapEditor)? _collectedFor;
@@ -83,10 +97,11 @@ public sealed partial class SystemDrawEntities(
         var game = World.ConfigGame;
         _drawIndex++;
         _copiesLeft = CopiesPerFrame;
+        _waitingForOwnView = (0, _waitingForOwnView.Now);
         BeltMaterials.SetClock(currentTick, game.GameSession.TicksInSecond);
 
         if (game.IsStoppedDrawGame)
-            DeleteLastIcons();
+            DeleteAllViews();
         else
         {
             if (game.MiniMapEnabled)
@@ -107,6 +122,8 @@ public sealed partial class SystemDrawEntities(
             record.Destroy();
         _drawable.Clear();
         _drawEntities.Clear();
+        _drawnByOther.Clear();
+        _companions.Clear();
         _poolParents.Clear();
         _poolProduceIcons?.Clear();
         (_pool, _poolIcons, _poolProduceIcons, _collectedFor) = (null, null, null, null);
@@ -137,7 +154,7 @@ public sealed partial class SystemDrawEntities(
 
     private void DrawFromAfar()
     {
-        DeleteLastIcons();
+        DeleteAllViews();
         ShowMiniMap();
         _poolProduceIcons?.Clear();
     }
@@ -170,6 +187,7 @@ public sealed partial class SystemDrawEntities(
     {
         var game = World.ConfigGame;
         _drawEntities.Clear();
+        _companions.Clear();
         foreach (var at in ChunkUtils.AllChunksOverlapByRect(rect, game.Map.ChunkSize))
         {
             if (game.Map.GetChunk(at.X, at.Y) is null || (game.Map.IsClosedChunk(at.X, at.Y) && !game.MapEditor))
@@ -180,10 +198,15 @@ public sealed partial class SystemDrawEntities(
                 if (entity is not IEntityDrawable || game.HideEntities?.Contains(entity.EntityId) == true)
                     continue;
                 _drawEntities.Add(entity);
-                if (entity.EntityForDraw is { } companion)
-                    _drawEntities.Add(companion);
+                if (entity.EntityForDraw is not { } companion || companion == entity)
+                    continue;
+                _drawEntities.Add(companion);
+                _drawnByOther.Add(entity);
+                if (_companions.Add(companion))
+                    _drawable.GetValueOrDefault(companion.EntityId)?.Lend();
             }
         }
+        _drawnByOther.IntersectWith(_drawEntities);
     }
 
     private void DoDraw()
@@ -194,18 +217,34 @@ public sealed partial class SystemDrawEntities(
         _tmpProductionIcons.Clear();
         BeginSounds();
 
+        _lenders.Clear();
         foreach (var entity in _drawEntities)
         {
-            if (RecordOf(entity) is not { } record)
-                continue;
-            if (showProduction && entity is IEntityDrawableWithResIcon producer)
-                producer.GetProductionIcons(_tmpProductionIcons);
-            record.Draw(_drawIndex, (IEntityDrawable)entity, icons, ref _copiesLeft);
-            GatherSound(entity);
+            if (_drawable.GetValueOrDefault(entity.EntityId) is { Lent: true } lent && lent.Template != entity.Template)
+                _lenders.Add(entity);
+            else
+                DrawOne(entity, icons, showProduction);
+        }
+        foreach (var entity in _lenders)
+        {
+            if (_waitingForOwnView == (0, 0))
+                DrawOne(entity, icons, showProduction);
+            else
+                _drawable[entity.EntityId].Keep(_drawIndex);
         }
 
         DrawProductionIcons();
         EndSounds();
+    }
+
+    private void DrawOne(EntityBase entity, InfoIconSprites? icons, bool showProduction)
+    {
+        if (RecordOf(entity) is not { } record)
+            return;
+        if (showProduction && entity is IEntityDrawableWithResIcon producer)
+            producer.GetProductionIcons(_tmpProductionIcons);
+        record.Draw(_drawIndex, (IEntityDrawable)entity, icons, ref _copiesLeft);
+        GatherSound(entity);
     }
 
     /// <summary>
@@ -231,17 +270,23 @@ public sealed partial class SystemDrawEntities(
             _drawable.Remove(entity.EntityId);
         }
         else if (
-            entity.IsPlanned
-            && template is not null
+            template is not null
+            && (entity.IsPlanned || _drawnByOther.Contains(entity))
             && !MayTake(_pool!.GetPoolSize(template), DrawData.ViewPoolGrowth, ref _copiesLeft)
         )
         {
+            if (!entity.IsPlanned)
+                _waitingForOwnView.Now++;
             return null;
         }
 
-        return template is null
-            ? null
-            : _drawable[entity.EntityId] = new DrawData(GetPoolParent(template.Name), _pool!, template, _poolIcons);
+        if (template is null)
+            return null;
+        _drawnByOther.Remove(entity);
+        var made = new DrawData(GetPoolParent(template.Name), _pool!, template, _poolIcons);
+        if (_companions.Contains(entity))
+            made.Lend();
+        return _drawable[entity.EntityId] = made;
     }
 
     /// <summary>Whether a copy may be taken: one waits, or the frame can still afford to grow the pool.</summary>
@@ -264,6 +309,13 @@ public sealed partial class SystemDrawEntities(
         foreach (var icon in _tmpProductionIcons)
             _poolProduceIcons.GetNext().Draw(icon);
         _poolProduceIcons.DoneLoop();
+    }
+
+    /// <summary>Releases every view, as when the map is seen from afar: nothing is left to draw others meanwhile.</summary>
+    private void DeleteAllViews()
+    {
+        _drawnByOther.Clear();
+        DeleteLastIcons();
     }
 
     /// <summary>Releases the views that were not drawn in this frame.</summary>
