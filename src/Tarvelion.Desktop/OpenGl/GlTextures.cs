@@ -97,6 +97,11 @@ internal sealed class GlTextures(GL gl)
         Put(0, texture.Width, texture.Height, prepared.Pixels);
         for (var i = 0; i < prepared.Levels.Length; i++)
             Put(i + 1, prepared.Levels[i].Width, prepared.Levels[i].Height, prepared.Levels[i].Pixels);
+
+        // A baked picture is read again from its file should it have to go up once more, so the game need not keep
+        // a copy of what the device already holds.
+        if (prepared.Version == texture.Version)
+            texture.ReleasePixels();
     }
 
     private void Put(int level, int width, int height, byte[] pixels) =>

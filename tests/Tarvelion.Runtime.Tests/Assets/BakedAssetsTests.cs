@@ -35,4 +35,29 @@ public sealed class BakedAssetsTests : EngineTest
         Assert.True((rotor.LocalPosition - position).Length < 0.001f);
         Assert.True(Quat.Angle(rotation, rotor.LocalRotation) > 10);
     }
+
+    [Fact]
+    public void Only_an_unchanged_baked_texture_lets_go_of_its_pixels_and_reads_them_again()
+    {
+        var own = new BakedAssets(Assets.PathOf(""));
+        var (baked, changed) = (own.FindTexture("ground/grass")!, own.FindTexture("belts/tread")!);
+        var held = baked.Pixels;
+        var first = held.ToArray();
+        changed.Pixels[0] ^= 0xFF;
+        changed.MarkChanged();
+        var edited = changed.Pixels;
+        var given = new Texture("given", 1, 1, [1, 2, 3, 4]);
+        var loaded = new Texture("loaded", 1, 1, () => new byte[] { 5, 6, 7, 8 });
+        loaded.Pixels[0] = 9;
+        var (givenPixels, loadedPixels) = (given.Pixels, loaded.Pixels);
+
+        Assert.True(baked.ReleasePixels());
+        Assert.NotSame(held, baked.Pixels);
+        Assert.Equal(first, baked.Pixels);
+        Assert.All([(changed, edited), (given, givenPixels), (loaded, loadedPixels)], kept =>
+        {
+            Assert.False(kept.Item1.ReleasePixels());
+            Assert.Same(kept.Item2, kept.Item1.Pixels);
+        });
+    }
 }

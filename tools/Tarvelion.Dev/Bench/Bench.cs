@@ -336,11 +336,34 @@ internal static class Bench
         return (GC.GetTotalAllocatedBytes(precise: true) - before) / 60.0 / 1024;
     }
 
-    /// <summary>The managed heap with the big factory running, after a full collection.</summary>
+    /// <summary>
+    /// The managed heap after a full collection, as a player's game holds it: the menu drawn in the real window, then
+    /// the big factory loaded there, run for a second and drawn.
+    /// </summary>
     private static double MemoryMb()
     {
-        using var game = StartFactory(lines: 1000, beltsPerLine: 20, withFurnaces: true, out var factory);
-        Warm(game, factory);
+        byte[] built;
+        using (var simulated = StartFactory(lines: 1000, beltsPerLine: 20, withFurnaces: true, out var factory))
+        {
+            Warm(simulated, factory);
+            built = simulated.Save();
+        }
+
+        using var game = GameDriver.Launch(
+            options: new DriverOptions
+            {
+                InWindow = true,
+                ScreenSize = new(1920, 1080),
+                FrameSeconds = FrameSeconds,
+            }
+        );
+        // The player sees the menu first, which puts its large pictures up.
+        game.Engine.Step(5, draw: true);
+        game.Load(built);
+        built = [];
+        game.Step(60);
+        game.Engine.Step(5, draw: true);
+        Require(game.All<EntityBelt>().Count == 20_000, "the loaded game lost belts");
         return GC.GetTotalMemory(forceFullCollection: true) / (1024.0 * 1024);
     }
 

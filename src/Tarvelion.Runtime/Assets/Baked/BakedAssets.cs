@@ -75,7 +75,7 @@ public sealed class BakedAssets
     }
 
     private Texture MakeTexture(string name, BakedTexture entry) =>
-        new(name, entry.Width, entry.Height, () => ReadPixels(entry))
+        new(name, entry.Width, entry.Height, () => ReadPixels(entry), fetchesAgain: true)
         {
             HasMipMaps = true,
             Wrap = entry.Repeats ? TextureWrap.Repeat : TextureWrap.Clamp,

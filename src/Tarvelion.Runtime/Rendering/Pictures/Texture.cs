@@ -22,15 +22,23 @@ public sealed class Texture : Asset
     public const int BytesPerPixel = 4;
 
     private readonly Func<byte[]> _loadPixels;
+
+    /// <summary>Whether the pixels come from a file that gives the same bytes every time they are read.</summary>
+    private readonly bool _fetchesAgain;
     private byte[]? _pixels;
 
     /// <summary>The pixels are fetched when they are first needed, which without a window is usually never.</summary>
     public Texture(string name, int width, int height, Func<byte[]> loadPixels)
+        : this(name, width, height, loadPixels, fetchesAgain: false) { }
+
+    /// <summary>A texture of the baked pictures, whose pixels may be let go and read again from the file.</summary>
+    internal Texture(string name, int width, int height, Func<byte[]> loadPixels, bool fetchesAgain)
     {
         Name = name;
         Width = width;
         Height = height;
         _loadPixels = loadPixels;
+        _fetchesAgain = fetchesAgain;
     }
 
     public Texture(string name, int width, int height, byte[]? pixels = null)
@@ -73,6 +81,19 @@ public sealed class Texture : Asset
     }
 
     public void MarkChanged() => Version++;
+
+    /// <summary>
+    /// Lets go of the pixels once the device holds its own copy, if they can be read again as they were: only a
+    /// baked picture that nobody has changed. The next use of <see cref="Pixels"/> reads them again.
+    /// </summary>
+    public bool ReleasePixels()
+    {
+        if (!_fetchesAgain || Version != 0)
+            return false;
+
+        Interlocked.Exchange(ref _pixels, null);
+        return true;
+    }
 
     private Span<byte> PixelAt(int x, int y) => Pixels.AsSpan(((y * Width) + x) * BytesPerPixel, BytesPerPixel);
 
