@@ -113,13 +113,17 @@ public sealed partial class ResearchCache
         return true;
     }
 
-    /// <summary>The research that should get a resource: one that can go ahead if possible, else any that needs it.</summary>
-    public string? HaveNeedResourceType(ResourceType res)
+    /// <summary>
+    /// The research that should get a resource: one that can go ahead if possible, else any that needs it. Given the
+    /// world, what is already on its way there this step counts as delivered.
+    /// </summary>
+    public string? HaveNeedResourceType(ResourceType res, WorldBase? world = null)
     {
         string? firstInNeed = null;
         foreach (var (sid, progress) in GetResearchNeed())
         {
-            if (progress.NeedCount(res) <= 0)
+            var posted = world is null ? 0 : CmdResearchAdd.Posted(world, sid, res);
+            if (progress.NeedCount(res) - posted <= 0)
                 continue;
             if (
                 CanStartResearch(sid, out _, out _)

@@ -38,6 +38,10 @@ public sealed partial class CommandDispatcher(WorldBase world)
     public T? GetCommand<T>()
         where T : CmdBase => _commands.Find(typeof(T)) is [var first, ..] ? (T)first : null;
 
+    /// <summary>What has been posted of exactly this type for the next step, not yet read by anyone.</summary>
+    public CommandEnumerator<T> GetPostedCommands<T>()
+        where T : CmdBase => new(_newCommands.Find(typeof(T)));
+
     /// <summary>Everything posted for the next step.</summary>
     public List<CmdBase> GetAllCommands() => _newCommands.ToList();
 

@@ -41,6 +41,10 @@ public abstract class WorldBase
     public abstract CommandEnumerator<T> GetCommands<T>()
         where T : CmdBase;
 
+    /// <summary>Commands of exactly this type posted for the next step, in posting order.</summary>
+    public virtual CommandEnumerator<T> GetPostedCommands<T>()
+        where T : CmdBase => new(null);
+
     public bool HasCommand<T>()
         where T : CmdBase => GetCommands<T>().MoveNext();
 

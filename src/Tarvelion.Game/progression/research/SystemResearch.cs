@@ -55,8 +55,12 @@ public sealed partial class SystemResearch : SystemBase
 
     private void DoCommandResearchAdd(CmdResearchAdd cmd)
     {
-        // The core has taken the delivery, whether or not the research still wanted it.
-        World.ResourceFlow.Used(cmd.ResearchResource.Type, cmd.ResearchResource.Count);
+        // Only what the research still wanted is used up; anything beyond that would be goods gone for nothing.
+        var (type, count) = (cmd.ResearchResource.Type, (int)cmd.ResearchResource.Count);
+        var wanted = Research.GetResearchProgress(cmd.ResearchId) is { Completed: false } open
+            ? open.NeedCount(type)
+            : 0;
+        World.ResourceFlow.Used(type, Math.Clamp(wanted, 0, count));
         if (Research.AddResearchPoint(cmd.ResearchId, cmd.ResearchResource) is not { } progress)
             return;
 

@@ -37,4 +37,22 @@ public sealed class LongResearchTests : IDisposable
         _game.RunUntil(() => research.IsResearchDone("woodworking"));
         Assert.InRange(_game.Tick - started, Ticks - 1, Ticks + 2);
     }
+
+    [Fact]
+    public void Deliveries_in_one_step_take_no_more_than_the_research_still_needs()
+    {
+        var research = _game.ConfigGame.Research;
+        var core = _game.Add<EntityCoreAi>("core.ai", 70.5f, 70.5f);
+        research.CurrentResearchSid = "woodworking";
+        var need = research.GetCurrentResearchProgress()!.ResourcesNeed[0];
+
+        // Two drones arriving together: the research sees the first delivery only in the next step.
+        Assert.Equal(need.NeedCount - 1, core.DronePutResource(null, need.Type, need.NeedCount - 1));
+        Assert.Equal(1, core.DronePutResource(null, need.Type, need.NeedCount));
+        Assert.Equal(0, core.DronePutResource(null, need.Type, 1));
+        _game.RunTicks(2);
+
+        Assert.Equal(0, research.GetCurrentResearchProgress()!.NeedCount(need.Type));
+        Assert.Equal(need.NeedCount, _game.World.ResourceFlow.UsedOf(need.Type));
+    }
 }

@@ -120,7 +120,8 @@ public sealed class EntityCoreAi
         if (taken != 0 || CurrentProgress is not { } progress)
             return taken;
 
-        taken = Math.Clamp(progress.NeedCount(res), 0, count);
+        var posted = CmdResearchAdd.Posted(World, progress.ResearchSid, res);
+        taken = Math.Clamp(progress.NeedCount(res) - posted, 0, count);
         if (taken > 0)
             World.AddCommand(new CmdResearchAdd(progress.ResearchSid, new ResourceWithCount(res, taken)));
         return taken;

@@ -144,7 +144,7 @@ public sealed partial class EntityDroneExplorer
         var game = World.ConfigGame;
         (var sampler, SamplerResource) = (SamplerResource, default);
         game.GameStatistics.AddResources(World, [sampler]);
-        if (game.Research.HaveNeedResourceType(sampler.Type) is { } researchSid)
+        if (game.Research.HaveNeedResourceType(sampler.Type, World) is { } researchSid)
             World.AddCommand(new CmdResearchAdd(researchSid, sampler));
         else
             World.ResourceFlow.Used(sampler.Type, sampler.Count);

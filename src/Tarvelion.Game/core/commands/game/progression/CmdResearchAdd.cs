@@ -20,5 +20,20 @@ public sealed class CmdResearchAdd : CmdBaseGame
         ResearchResource = researchResource;
     }
 
+    /// <summary>
+    /// How much of a type is already on its way to a research in deliveries posted this step. The research counts them
+    /// only in the next step, so whoever hands it more in the meantime must leave room for them.
+    /// </summary>
+    public static int Posted(WorldBase world, string researchId, ResourceType type)
+    {
+        var count = 0;
+        foreach (var cmd in world.GetPostedCommands<CmdResearchAdd>())
+        {
+            if (cmd.ResearchResource.Type == type && cmd.ResearchId == researchId)
+                count += cmd.ResearchResource.Count;
+        }
+        return count;
+    }
+
     protected override void AppendToString(StringBuilder text) => text.Append($" id={ResearchId} {ResearchResource}");
 }
