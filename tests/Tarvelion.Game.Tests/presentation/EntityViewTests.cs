@@ -586,6 +586,81 @@ public sealed class EntityViewTests : IDisposable
         string? NameOfView(EntityBase entity) => (Drawing.FindView(entity) as Component)?.Owner.Name;
     }
 
+    /// <summary>
+    /// Many belts join runs in one frame. Each belt that joins loses the look of its own, while the front belt's view
+    /// of the longer run may have to wait for a later frame: meanwhile the belt keeps its old view.
+    /// </summary>
+    [Theory]
+    [InlineData("a plan is built")]
+    [InlineData("dismantling is cancelled")]
+    [InlineData("the middle belts are built")]
+    public void Belts_that_join_runs_by_the_thousand_are_never_blank(string change)
+    {
+        // 200 runs of seven belts, in 40 rows: more new run views than one frame may copy, and of a length
+        // not yet seen on screen, so that no copy of it waits in the pool.
+        var belts = new List<EntityBelt>();
+        var middles = new List<Vec2>();
+        for (var row = 0; row < 40; row++)
+        for (var column = 0; column < 5; column++)
+        {
+            var (x, y) = (50 + (8 * column), 50 + row);
+            if (change == "the middle belts are built")
+            {
+                belts.AddRange(_factory.Lay(x, y, "RRR"));
+                belts.AddRange(_factory.Lay(x + 4, y, "RRR"));
+                middles.Add(new Vec2(x + 3.5f, y + 0.5f));
+            }
+            else
+                belts.AddRange(_factory.Lay(x, y, new string('R', 7)));
+        }
+        if (change == "a plan is built")
+            belts.ForEach(belt => belt.Status = EntityStatus.Planned);
+        LookAt(new Vec2(-40, -40));
+        _factory.Build();
+        if (change == "dismantling is cancelled")
+            _game.Do([.. belts.Select(belt => new CmdEntityStatus(belt, EntityStatus.Dismantling))]);
+        LookAt(new Vec2(70, 70));
+        _game.Step(20);
+        Assert.True(Settled(), "The views did not settle.");
+        var heads = belts.ToDictionary(belt => belt, belt => belt.Beam);
+
+        _game.Post(
+            change == "the middle belts are built"
+                ?
+                [
+                    .. middles.Select(at => new CmdEntityAdd(
+                        _game.Create<EntityBelt>("belt", at.X, at.Y, Rotation.Right)
+                    )),
+                ]
+                : [.. belts.Select(belt => new CmdEntityStatus(belt, EntityStatus.Normal))]
+        );
+        for (var frames = 1; ; frames++)
+        {
+            _game.Step();
+            belts = _game.All<EntityBelt>();
+            Assert.All(belts, belt => Assert.True(Drawn(belt), $"{belt} is not drawn in frame {frames}"));
+            if (Settled())
+                break;
+            Assert.True(frames < 30, "The new look takes too long.");
+        }
+        Assert.True(belts.Count(belt => belt.Beam is not null) > 900, "The belts form no runs.");
+
+        bool Settled() =>
+            belts.TrueForAll(belt =>
+                belt.Template is null
+                    ? Drawing.FindView(belt) is null && NameOfView(belt.Beam!) == belt.Beam!.Template!.Name
+                    : NameOfView(belt) == belt.Template.Name
+            );
+
+        // By its own view, by the view of the run it was part of, or by that of its run's present length.
+        bool Drawn(EntityBelt belt) =>
+            Drawing.FindView(belt) is not null
+            || heads.GetValueOrDefault(belt) is { } before && Drawing.FindView(before) is not null
+            || belt.Beam is { } head && NameOfView(head) == head.Template?.Name;
+
+        string? NameOfView(EntityBase entity) => (Drawing.FindView(entity) as Component)?.Owner.Name;
+    }
+
     [Fact]
     public void Of_two_effects_with_one_sid_the_first_stays()
     {

@@ -24,6 +24,9 @@ public sealed class ResourceLedger
     private Dictionary<(int Entity, ResourceType Type), long> _heldBefore = [];
     private Dictionary<(int Entity, ResourceType Type), long> _held = [];
     private WorldBase? _world;
+
+    // Goods that a dismantled entity held and did not give back, since the last check.
+    private StringBuilder? _kept;
     private ConfigResources _resources = null!;
     private Tick _startTick;
 
@@ -39,10 +42,12 @@ public sealed class ResourceLedger
     public void Follow(WorldBase world)
     {
         if (_world is not null)
-            _world.ResourceFlow.Leaving = null;
+            (_world.ResourceFlow.Leaving, _world.ResourceFlow.Returning) = (null, null);
         _world = world;
         _resources = world.ConfigGame.ConfigResources;
         world.ResourceFlow.Leaving = OnLeaving;
+        world.ResourceFlow.Returning = OnReturning;
+        _kept = null;
         Count(world, _start);
         Array.Clear(_leftWithEntities);
         for (var i = 0; i < TypeCount; i++)
@@ -70,7 +75,8 @@ public sealed class ResourceLedger
         Checks++;
         Count(world, _present);
         var flow = world.ResourceFlow;
-        StringBuilder? faults = null;
+        var faults = _kept;
+        _kept = null;
         LastTotal = 0;
         for (var i = 1; i < (int)ResourceType.MaxResourceCount; i++)
         {
@@ -124,6 +130,27 @@ public sealed class ResourceLedger
         type is > ResourceType.None and < ResourceType.MaxResourceCount && !_resources.IsVirtualRes(type);
 
     private void OnLeaving(EntityBase entity) => Add(entity, _leftWithEntities);
+
+    /// <summary>
+    /// Only what is destroyed may take goods out of the world: dismantling gives back at least everything the entity
+    /// held, on top of what it was built of.
+    /// </summary>
+    private void OnReturning(EntityBase entity, List<ResourceWithCount> returned)
+    {
+        var held = new long[TypeCount];
+        Add(entity, held);
+        foreach (var item in returned)
+            held[(int)item.Type] -= item.Count;
+        for (var i = 1; i < TypeCount; i++)
+        {
+            if (held[i] <= 0 || !IsGoods((ResourceType)i))
+                continue;
+            _kept ??= new StringBuilder();
+            _kept.Append(
+                $"\n  {(ResourceType)i}: {entity} was dismantled without giving back {held[i]} of what it held"
+            );
+        }
+    }
 
     private void Count(WorldBase world, long[] counts)
     {

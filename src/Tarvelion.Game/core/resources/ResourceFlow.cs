@@ -15,6 +15,9 @@ public sealed class ResourceFlow
     /// <summary>Told of each entity just before it leaves the world, while it still holds what it held.</summary>
     public Action<EntityBase>? Leaving;
 
+    /// <summary>Told of what dismantling an entity gives back, before it is dropped and while the entity is whole.</summary>
+    public Action<EntityBase, List<ResourceWithCount>>? Returning;
+
     public long MadeOf(ResourceType type) => _made[(int)type];
 
     public long UsedOf(ResourceType type) => _used[(int)type];

@@ -38,7 +38,10 @@ public static partial class BuildUtils
 
         TmpDropResources.Clear();
         entity.GetDismantlingResources(TmpDropResources);
-        if (entity.IsRemoved || TmpDropResources.IsEmpty)
+        if (entity.IsRemoved)
+            return;
+        entity.World.ResourceFlow.Returning?.Invoke(entity, TmpDropResources.Resources);
+        if (TmpDropResources.IsEmpty)
             return;
 
         // What the entity held leaves the world with it; all of this comes out of it anew.

@@ -22,7 +22,8 @@ public sealed partial class SystemDrawEntities(
     /// entities that wait keep the look they had, and a pasted plan spreads over a few frames. The same holds for the
     /// entities that another one drew for them, as the front belt draws the straight run behind it: marking a thousand
     /// belts to be dismantled gives each of them a view of its own, and until all have one, the views that drew them keep
-    /// their old look. Whatever else comes into view is drawn at once.
+    /// their old look; the other way round, belts that join a run keep their own views until the run's new look is
+    /// made. Whatever else comes into view is drawn at once.
     /// </summary>
     private const int CopiesPerFrame = 128;
 
@@ -37,6 +38,12 @@ public sealed partial class SystemDrawEntities(
 
     /// <summary>The entities on screen that draw others.</summary>
     private readonly HashSet<EntityBase> _companions = [];
+
+    /// <summary>
+    /// The entities that draw another which no view shows yet, as a belt built into the middle of a run: their new
+    /// look is copied at once, as for whatever comes into view.
+    /// </summary>
+    private readonly HashSet<EntityBase> _drawNow = [];
 
     /// <summary>Entities whose view drew others and should now change: they go last in a frame.</summary>
     private readonly List<EntityBase> _lenders = [];
@@ -124,6 +131,7 @@ public sealed partial class SystemDrawEntities(
         _drawEntities.Clear();
         _drawnByOther.Clear();
         _companions.Clear();
+        _drawNow.Clear();
         _poolParents.Clear();
         _poolProduceIcons?.Clear();
         (_pool, _poolIcons, _poolProduceIcons, _collectedFor) = (null, null, null, null);
@@ -188,6 +196,7 @@ public sealed partial class SystemDrawEntities(
         var game = World.ConfigGame;
         _drawEntities.Clear();
         _companions.Clear();
+        _drawNow.Clear();
         foreach (var at in ChunkUtils.AllChunksOverlapByRect(rect, game.Map.ChunkSize))
         {
             if (game.Map.GetChunk(at.X, at.Y) is null || (game.Map.IsClosedChunk(at.X, at.Y) && !game.MapEditor))
@@ -201,7 +210,8 @@ public sealed partial class SystemDrawEntities(
                 if (entity.EntityForDraw is not { } companion || companion == entity)
                     continue;
                 _drawEntities.Add(companion);
-                _drawnByOther.Add(entity);
+                if (_drawnByOther.Add(entity) && !_drawable.ContainsKey(entity.EntityId))
+                    _drawNow.Add(companion);
                 if (_companions.Add(companion))
                     _drawable.GetValueOrDefault(companion.EntityId)?.Lend();
             }
@@ -259,8 +269,10 @@ public sealed partial class SystemDrawEntities(
             if (record.Template == template)
                 return record;
             if (
-                template is not null
-                && !MayTake(_pool!.GetPoolSize(template), DrawData.ViewPoolGrowth, ref _copiesLeft)
+                template is null
+                    ? WaitsForItsDrawer(entity)
+                    : !_drawNow.Contains(entity)
+                        && !MayTake(_pool!.GetPoolSize(template), DrawData.ViewPoolGrowth, ref _copiesLeft)
             )
             {
                 record.Keep(_drawIndex);
@@ -283,11 +295,22 @@ public sealed partial class SystemDrawEntities(
         if (template is null)
             return null;
         _drawnByOther.Remove(entity);
+        _drawNow.Remove(entity);
         var made = new DrawData(GetPoolParent(template.Name), _pool!, template, _poolIcons);
         if (_companions.Contains(entity))
             made.Lend();
         return _drawable[entity.EntityId] = made;
     }
+
+    /// <summary>
+    /// Whether the entity has come to be drawn by another, as a belt that joins a straight run, while that one's view
+    /// does not yet show it: until it does, the entity keeps the view of its own.
+    /// </summary>
+    private bool WaitsForItsDrawer(EntityBase entity) =>
+        entity.EntityForDraw is { } drawer
+        && drawer != entity
+        && drawer.Template is { } look
+        && _drawable.GetValueOrDefault(drawer.EntityId)?.Template != look;
 
     /// <summary>Whether a copy may be taken: one waits, or the frame can still afford to grow the pool.</summary>
     private static bool MayTake(int waiting, int growth, ref int copiesLeft)

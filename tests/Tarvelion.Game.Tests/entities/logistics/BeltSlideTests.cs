@@ -72,6 +72,29 @@ public sealed class BeltSlideTests
         }
     }
 
+    [Theory]
+    [InlineData(0, 10)]
+    [InlineData(2, 5)]
+    [InlineData(3, 1)]
+    [InlineData(4, 0)]
+    [InlineData(8, 2)]
+    public void A_window_copied_at_once_holds_what_slot_by_slot_reading_gives(int start, int length)
+    {
+        var slots = new BeltsChainResources();
+        slots.Append(new ResourceOnBelt[10]);
+        slots[0] = Sliding(Wood, endsAt: 9);
+        slots[2] = Sliding(IronOre, endsAt: 12);
+        slots[3] = new ResourceOnBelt { Type = CopperPlate };
+        slots[6] = Sliding(CopperPlate, endsAt: 20);
+        slots[6] = Sliding(IronOre, endsAt: 25);
+        slots[9] = Sliding(Wood, endsAt: 30);
+
+        var copied = new ResourceOnBelt[length];
+        slots.CopyTo(start, copied);
+
+        Assert.Equal(Enumerable.Range(start, length).Select(i => slots[i]), copied);
+    }
+
     private static ResourceOnBelt Sliding(ResourceType type, double endsAt)
     {
         var slot = new ResourceOnBelt();

@@ -75,4 +75,40 @@ public sealed class ResourceLedgerTests : BuildingScenario
         Assert.Contains($"id={_furnace.EntityId} sid=furnace.lvl1", fault);
         Assert.Contains("Glass: 1 present, but 0 expected", fault);
     }
+
+    [Fact]
+    public void A_dismantled_building_must_give_back_all_it_held()
+    {
+        var chest = Game.Add<EntityChest>("chest", 30.5f, 16.5f);
+        chest.StorageFill([new ResourceDsc(IronPlate, 150)]);
+        Settle();
+        _ledger.Follow(Game.World);
+
+        // As a dismantling that forgot part of the chest's content would report it.
+        Game.World.ResourceFlow.Returning!(chest, [new ResourceWithCount(IronPlate, 100)]);
+
+        var fault = Assert.Throws<InvalidOperationException>(() => _ledger.Check(Game.World)).Message;
+        Assert.Contains($"IronPlate: {chest} was dismantled without giving back 50", fault);
+        _ledger.Check(Game.World);
+    }
+
+    [Fact]
+    public void A_full_building_dismantled_gives_back_the_product_waiting_for_room()
+    {
+        Game.Do(new CmdEntitySetRecipe(_furnace, "IronPlate"));
+        Game.RunUntil(() => _furnace.Engine.WorkStatus == WorkingStatus.Work);
+
+        // Kept full from outside while the job runs, as the output port drains it.
+        Game.RunUntil(() =>
+        {
+            Game.World.ResourceFlow.Made(IronPlate, _furnace.StorageOut!.Put(IronPlate, 10_000));
+            return _furnace.Engine.Product is [{ Count: > 0 }];
+        });
+        var (stored, waiting) = (_furnace.StorageOut!.HasCount(IronPlate), _furnace.Engine.Product![0].Count);
+
+        Dismantle(_furnace);
+
+        _ledger.Check(Game.World);
+        Assert.InRange(Piles().Where(pile => pile.Type == IronPlate).Sum(pile => pile.Count), stored + waiting, 1000);
+    }
 }

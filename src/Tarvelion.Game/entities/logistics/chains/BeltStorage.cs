@@ -53,11 +53,8 @@ public sealed class BeltStorage : BeltStorageBase, IRecordHooks
     }
 
     /// <summary>Brings the own list up to date with the chain.</summary>
-    public void FillRawStorage()
-    {
-        for (var i = 0; InChain && i < Count; i++)
-            RawStorage[i] = GetSlot(i);
-    }
+    public void FillRawStorage() =>
+        _chain?.CopyTo(ChainArrayIndex, System.Runtime.InteropServices.CollectionsMarshal.AsSpan(RawStorage));
 
     public void BeforeSerialize() => FillRawStorage();
 

@@ -62,6 +62,23 @@ public sealed class BeltsChainResources : IReadOnlyList<ResourceOnBelt>
 
     public ResourceType TypeAt(int index) => Items[index];
 
+    /// <summary>The slots from <paramref name="start"/> on, as the indexer gives them, in one pass over the items.</summary>
+    public void CopyTo(int start, Span<ResourceOnBelt> destination)
+    {
+        var items = Items.Slice(start, destination.Length);
+        for (var i = 0; i < items.Length; i++)
+            destination[i] = new ResourceOnBelt { Type = items[i] };
+
+        // Backwards, so that where a slot had two slides the first one counts, as it does for the indexer.
+        var slides = Slides;
+        for (var i = slides.Length - 1; i >= 0; i--)
+        {
+            var (slot, slide) = slides[i];
+            if (slot >= start && slot < start + destination.Length)
+                destination[slot - start] = slide with { Type = items[slot - start] };
+        }
+    }
+
     public void InsertFirst(IReadOnlyList<ResourceOnBelt> slots)
     {
         for (var i = slots.Count - 1; i >= 0; i--)
