@@ -41,6 +41,12 @@ public sealed class TutorialScript(GameDriver game) : MissionScript(game)
         Player.Select(radar);
         Player.Act(SelectedEntityAction.Repair);
         Lesson("tutorial_repair3");
+        // The lesson names the button, so the hand points at the button and nothing on the map waits for a click.
+        Assert(Game.Window<WinGameButtons>().RepairAllPointer.Active, "a hand at Repair all");
+        Assert(
+            !Game.All<EntityHighlightArea>().Exists(area => area.Target.GetEntity(Game.World) is not null),
+            "no click asked for on the guns"
+        );
         Player.Deselect();
         Player.Click(Game.Window<WinGameButtons>().RepairAllButtonState);
         Player.ClickButton("Button.RepairAll".Lang());
@@ -105,9 +111,9 @@ public sealed class TutorialScript(GameDriver game) : MissionScript(game)
         Game.Click(recipes.Find(line => line.Id == nameof(ResourceType.IronPlate))!);
         Player.Press(KeyCode.Escape);
 
+        // The furnace stands in reach of the drill's poles: the lesson about poles is skipped, and nothing says it.
         Lesson("tutorial_smelt3");
-        furnace = Game.Get(furnace);
-        Player.Build("electricity.pole.1", new Vec2(furnace.Position.X, furnace.Position.Y + 2));
+        Expect(QuestStatus.None, Status("tutorial_smelt5"), "the lesson about the furnace's pole");
 
         Lesson("tutorial_smelt4");
         (drill, furnace) = (Game.Get(drill), Game.Get(furnace));
