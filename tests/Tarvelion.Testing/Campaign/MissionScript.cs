@@ -32,6 +32,15 @@ public abstract class MissionScript(GameDriver game)
     /// <summary>When set, the cut-scenes that the script watches are photographed into this folder.</summary>
     public string? ShotsFolder { get; init; }
 
+    private int _shots;
+
+    /// <summary>A numbered picture of the screen into <see cref="ShotsFolder"/>, when it is set.</summary>
+    protected void Shoot(string what)
+    {
+        if (ShotsFolder is { } folder)
+            Game.Engine.Screenshot(System.IO.Path.Combine(folder, $"{Mission}-{++_shots:000}-{what}.png"));
+    }
+
     /// <summary>The game mode that this script plays.</summary>
     public abstract string Mission { get; }
 

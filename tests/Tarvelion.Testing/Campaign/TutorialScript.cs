@@ -281,7 +281,7 @@ public sealed class TutorialScript(GameDriver game) : MissionScript(game)
 
         // The start dialog opens a moment after the start.
         Game.Run(0.5.Seconds());
-        ReadSlowly();
+        ReadSlowly(questSid);
 
         // What the lesson points at is in view, so the player need not search for it.
         Game.RunUntil(
@@ -292,6 +292,7 @@ public sealed class TutorialScript(GameDriver game) : MissionScript(game)
         var quest = Game.World.GetSystem<SystemQuests>()!.TakenQuests.Single(taken => taken.Sid == questSid);
         if (quest.TargetEntity is { } target)
             Assert(Session.VisibleRect.Contains(target.Position), $"{target} in view at {questSid}");
+        Shoot(questSid);
 
         // Every lesson survives a save and a load: it points at the same things, keeps its clock, makes nothing
         // twice and does not say its piece again.
@@ -330,11 +331,12 @@ public sealed class TutorialScript(GameDriver game) : MissionScript(game)
     }
 
     /// <summary>Reads each line a while before going on, as a newcomer does.</summary>
-    private void ReadSlowly()
+    private void ReadSlowly(string? lesson = null)
     {
         while (IsOpen<WinDialog>())
         {
             Game.Run(2.5.Seconds());
+            Shoot($"{lesson ?? "said"}-line");
             Game.Input.Press(KeyCode.Return);
             Game.Run(0.2.Seconds());
         }

@@ -131,10 +131,12 @@ public sealed partial class WinGameButtons : WinBase
 
     public void SetVisibleGroupSelectButton(bool visible) => ButtonSelectMode.Owner.Active = visible;
 
-    /// <summary>The tutorial names the button when it first shows it, so a hand points it out that once.</summary>
+    /// <summary>The tutorial names the button when it first shows it, so a hand points it out until it is used.</summary>
     public void SetVisibleRepairAllButton(bool visible)
     {
         RepairAllButtonState.Active = visible;
+        if (!visible)
+            HideRepairAllPointer();
         if (!visible || _pointedOutRepairAll || _world?.ConfigGame.IsTutorialMission != true)
             return;
 
