@@ -229,7 +229,7 @@ public abstract class MissionScript(GameDriver game)
         var window = Game.Window<WinResearch>();
         Game.Click<WinResearch>(tab);
         Game.Click(window.Grid.ShownPlates.Single(plate => plate.Research.Sid == sid).Icon);
-        Game.Click<WinResearchInfo>("Start research");
+        Game.Click<WinResearchInfo>("WinResearchInfo.Start".Lang());
         Game.Run(0.5.Seconds());
         // The game refuses a research whose ingredients are nowhere to be had, and says so in a question window.
         Assert(

@@ -139,9 +139,9 @@ public sealed class TutorialScript(GameDriver game) : MissionScript(game)
         Game.RunUntil(() => !explorer.HaveSampler, 2.Minutes(), "the sample home");
         Player.Click(Game.Window<WinGameButtons>().ResearchButton.Owner);
         var research = Game.Window<WinResearch>();
-        Game.Click<WinResearch>("Production");
+        Game.Click<WinResearch>("ResearchTab.Production".Lang());
         Game.Click(research.Grid.ShownPlates.Single(plate => plate.Research.Sid == "assembly").Icon);
-        Game.Click<WinResearchInfo>("Start research");
+        Game.Click<WinResearchInfo>("WinResearchInfo.Start".Lang());
         while (IsOpen<WinResearchInfo>() || IsOpen<WinResearch>())
             Player.Press(KeyCode.Escape);
         // With the bricks built into other furnaces the research stands still; taking those down pays them back.
@@ -178,6 +178,26 @@ public sealed class TutorialScript(GameDriver game) : MissionScript(game)
         Player.Select(Game.Nearest("platform.ai.1"));
         Player.Act(SelectedEntityAction.DroneGoTo);
         Player.ClickButton("Yes".Lang());
+        if (ShotsFolder is null)
+            return;
+
+        // The departure, every two seconds until the window of the win.
+        var nextShot = 0.0;
+        Until(
+            () =>
+            {
+                if (Session.TicksToSecond(Game.Tick) >= nextShot)
+                {
+                    Shoot("departure");
+                    nextShot = Session.TicksToSecond(Game.Tick) + 2;
+                }
+                return Session.GameSession.GameOver != 0;
+            },
+            3.Minutes(),
+            "the end of the departure"
+        );
+        Game.Run(2.Seconds());
+        Shoot("won");
     }
 
     /// <summary>
@@ -195,8 +215,8 @@ public sealed class TutorialScript(GameDriver game) : MissionScript(game)
         Game.Click(
             card.ButtonSelect.GetInChildren<Label>(false) ?? throw new DriverException("The card has no button.")
         );
-        Game.Click<WinSkillsSpaceShip>("Choose");
-        Game.Click<WinSkillsSpaceShip>("Continue");
+        Game.Click<WinSkillsSpaceShip>("Skills.Select".Lang());
+        Game.Click<WinSkillsSpaceShip>("Continue".Lang());
         Learned.AddRange(SkillUtils.HaveSkills(Session));
         Expect(2, Learned.Count, "skills learned");
         Assert(Learned.Contains(MiningSkill), $"{MiningSkill} among {string.Join(", ", Learned)}");

@@ -25,19 +25,7 @@ internal sealed class TutorialSheets : ISheets
                     Device = new() { Language = language },
                 }
             );
-            try
-            {
-                new TutorialScript(game) { ShotsFolder = gallery.PathOf(language) }.Play();
-            }
-            catch
-            {
-                foreach (var bot in game.All<EntityEnemyBotMelee>())
-                    Console.WriteLine(
-                        $"PROBE {bot} ready={bot.Ready} wave={bot.WaveId} act={bot.CurrentAction} target={bot.TargetEntity} opened={game.ConfigGame.Map.IsOpened(bot.Position)}"
-                    );
-                game.Engine.Screenshot(gallery.PathOf(language) + "/probe-end.png");
-                throw;
-            }
+            new TutorialScript(game) { ShotsFolder = gallery.PathOf(language) }.Play();
         }
     }
 }
