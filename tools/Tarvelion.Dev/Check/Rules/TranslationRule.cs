@@ -4,18 +4,30 @@ namespace Tarvelion.Dev.Check;
 
 /// <summary>
 /// Every text is written in every language that the game offers, and each translation keeps the placeholders, icons
-/// and colour tags of the English, which the game fills in or draws.
+/// and colour tags of the English, which the game fills in or draws. A language is a column of two letters in the
+/// header of any of the text files, so a file that lacks the column lacks all its texts in that language.
 /// </summary>
 public sealed partial class TranslationRule : IContentRule
 {
     private const string Folder = "lang";
-    private static readonly string[] Languages = ["es", "de", "ru"];
+    private const int LanguageCodeLength = 2;
 
     public void Check(CheckedContent content)
     {
-        foreach (var file in ContentFiles.List(Folder, "*.csv"))
+        var sheets = ContentFiles
+            .List(Folder, "*.csv")
+            .Select(file => (File: file, Sheet: new CsvReader(ContentFiles.ReadText(file), ',', LangCsv.CsvHeaderKey)))
+            .ToList();
+        var languages = sheets
+            .SelectMany(file => file.Sheet.Header)
+            .Select(column => column.Trim().ToLowerInvariant())
+            .Where(column => column.Length == LanguageCodeLength && column != Lang.DefaultLang)
+            .Distinct()
+            .Order(StringComparer.Ordinal)
+            .ToList();
+
+        foreach (var (file, sheet) in sheets)
         {
-            var sheet = new CsvReader(ContentFiles.ReadText(file), ',', LangCsv.CsvHeaderKey);
             var source = new SourceText(file);
             for (var row = 0; row < sheet.Count; row++)
             {
@@ -26,7 +38,7 @@ public sealed partial class TranslationRule : IContentRule
 
                 var place = content.At(source.Find(key));
                 var marks = Marks(english);
-                foreach (var language in Languages)
+                foreach (var language in languages)
                 {
                     var text = sheet.GetValueStringTrim(row, language);
                     if (string.IsNullOrEmpty(text))
