@@ -1,6 +1,6 @@
 using System.Text.RegularExpressions;
 
-namespace Tarvelion.Dev.Check;
+namespace Tarvelion.Dev.Check.Rules;
 
 /// <summary>
 /// Every text is written in every language that the game offers, and each translation keeps the placeholders, icons
@@ -14,21 +14,19 @@ public sealed partial class TranslationRule : IContentRule
 
     public void Check(CheckedContent content)
     {
-        var sheets = ContentFiles
-            .List(Folder, "*.csv")
-            .Select(file => (File: file, Sheet: new CsvReader(ContentFiles.ReadText(file), ',', LangCsv.CsvHeaderKey)))
-            .ToList();
+        var sheets = content.List(Folder, "*.csv").Select(file => (File: file, Text: content.ReadText(file))).ToList();
         var languages = sheets
-            .SelectMany(file => file.Sheet.Header)
+            .SelectMany(file => new CsvReader(file.Text, ',', LangCsv.CsvHeaderKey).Header)
             .Select(column => column.Trim().ToLowerInvariant())
             .Where(column => column.Length == LanguageCodeLength && column != Lang.DefaultLang)
             .Distinct()
             .Order(StringComparer.Ordinal)
             .ToList();
 
-        foreach (var (file, sheet) in sheets)
+        foreach (var (file, written) in sheets)
         {
-            var source = new SourceText(file);
+            var sheet = new CsvReader(written, ',', LangCsv.CsvHeaderKey);
+            var source = new SourceText(file, written);
             for (var row = 0; row < sheet.Count; row++)
             {
                 var key = sheet.GetValueStringTrim(row, LangCsv.CsvHeaderKey);
