@@ -2,9 +2,4 @@
 using System.Diagnostics.CodeAnalysis;
 
 [assembly: SuppressMessage("Usage", "CA1816", Scope = "type", Target = "~T:Tarvelion.Runtime.Tests.EngineTest")]
-[assembly: SuppressMessage(
-    "Globalization",
-    "CA1310",
-    Scope = "type",
-    Target = "~T:Tarvelion.Runtime.Tests.Services.HttpTests"
-)]
+[assembly: SuppressMessage("Globalization", "CA1310", Scope = "type", Target = "~T:Tarvelion.Runtime.Tests.Services.HttpTests")]
