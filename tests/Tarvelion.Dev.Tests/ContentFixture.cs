@@ -11,19 +11,39 @@ public sealed class ContentFixture
     private readonly Dictionary<string, string> _texts = [];
     private readonly List<Action<CheckedContent>> _loaded = [];
 
-    /// <summary>Changes a shipped file's text; the part to replace must be there.</summary>
-    public ContentFixture Replace(string file, string part, string by)
+    /// <summary>
+    /// Gives one cell of a table another value. The row is the one whose first cell is the key, and the column is
+    /// found in the nearest header above it that has one of that name.
+    /// </summary>
+    public ContentFixture Cell(string file, string key, string column, string value)
     {
-        var text = Text(file);
-        Assert.Contains(part, text, StringComparison.Ordinal);
-        _edited[file] = text.Replace(part, by, StringComparison.Ordinal);
-        return this;
+        var lines = CsvReader.SplitLines(Text(file));
+        var row = RowOf(lines, key);
+        var header = Enumerable
+            .Range(0, row)
+            .Reverse()
+            .Select(line => Cells(lines[line]))
+            .FirstOrDefault(cells => cells.Any(cell => Same(cell, column)));
+        Assert.True(header is not null, $"{file} has no column {column} above {key}");
+
+        var cells = Cells(lines[row]).ToList();
+        var index = Array.FindIndex(header, cell => Same(cell, column));
+        while (cells.Count <= index)
+            cells.Add("");
+        cells[index] = value;
+        lines[row] = CsvReader.JoinLine(cells);
+        return Write(file, string.Join('\n', lines));
     }
 
-    /// <summary>Adds lines after a shipped line, or writes a file that is not shipped.</summary>
-    public ContentFixture Add(string file, string lines, string? after = null) =>
-        after is null ? Write(file, lines) : Replace(file, after, $"{after}\n{lines}");
+    /// <summary>Adds a line after the row whose first cell is the key.</summary>
+    public ContentFixture AddAfter(string file, string key, string line)
+    {
+        var lines = CsvReader.SplitLines(Text(file)).ToList();
+        lines.Insert(RowOf([.. lines], key) + 1, line);
+        return Write(file, string.Join('\n', lines));
+    }
 
+    /// <summary>Gives a file a text of its own, whether or not one is shipped.</summary>
     public ContentFixture Write(string file, string text)
     {
         _edited[file] = text;
@@ -71,6 +91,19 @@ public sealed class ContentFixture
         ContentCheck.Apply(rule, content, findings);
         return [.. findings.Sorted];
     }
+
+    private static int RowOf(string[] lines, string key)
+    {
+        var row = Array.FindIndex(lines, line => Cells(line) is [var first, ..] && first.Trim() == key);
+        Assert.True(row >= 0, $"no row begins with {key}");
+        return row;
+    }
+
+    /// <summary>The cells of one line, quotes and all.</summary>
+    private static string[] Cells(string line) => new CsvReader(["cells", line]).GetLine(0);
+
+    private static bool Same(string cell, string column) =>
+        string.Equals(cell.Trim(), column, StringComparison.OrdinalIgnoreCase);
 
     private string Text(string file) =>
         _edited.TryGetValue(file, out var text) ? text : ContentFiles.ReadText(file).Replace("\r", "");

@@ -9,8 +9,9 @@ public sealed class RuleTests
     private const string Entities = "tables/entities.csv";
     private const string Research = "tables/research.csv";
     private const string Quests = "tables/quests.csv";
+    private const string Resources = "tables/resources.csv";
+    private const string MapObjects = "tables/map-objects.csv";
     private const string EntityTexts = "lang/entities.csv";
-    private const string ChestRow = "chest.lvl1,3.03,,IronPlate*4,1,100,,200";
 
     private static readonly Dictionary<string, Case> Cases = new()
     {
@@ -31,17 +32,13 @@ public sealed class RuleTests
         ),
         ["a text without its German"] = new(
             new TranslationRule(),
-            content =>
-                content.Replace(
-                    EntityTexts,
-                    "EntityName.drill,Drill,Taladro,Bohrer,",
-                    "EntityName.drill,Drill,Taladro,,"
-                ),
+            content => content.Cell(EntityTexts, "EntityName.drill", "de", ""),
             "\"EntityName.drill\" has no de text"
         ),
         ["a translation that lost its placeholder"] = new(
             new TranslationRule(),
-            content => content.Replace("lang/hud.csv", "Left,{0} left,Quedan {0},", "Left,{0} left,Quedan,"),
+            content =>
+                content.Cell("lang/hud.csv", "Left", "en", "{0} left").Cell("lang/hud.csv", "Left", "es", "Quedan"),
             "\"Left\" in es lost or changed a placeholder"
         ),
         ["a language that only one file has"] = new(
@@ -58,81 +55,61 @@ public sealed class RuleTests
         ),
         ["a row whose key is no id"] = new(
             new RowKeyRule(),
-            content => content.Add(Entities, "chest large,3.03", after: ChestRow),
+            content => content.AddAfter(Entities, "chest.lvl1", "chest large,3.03"),
             "the row is skipped: \"chest large\" is no id",
-            content => content.Add(Entities, "# chest large,3.03", after: ChestRow)
+            content => content.AddAfter(Entities, "chest.lvl1", "# chest large,3.03")
         ),
         ["a cell that is no number"] = new(
             new EntityCellRule(),
-            content => content.Replace(Entities, ChestRow, "chest.lvl1,3.03,,IronPlate*4,1,100,,lots"),
+            content => content.Cell(Entities, "chest.lvl1", "StorageMaxCount", "lots"),
             "StorageMaxCount cannot be \"lots\"",
-            content => content.Replace(Entities, ChestRow, "chest.lvl1,3.03,,IronPlate*4,1,100,,300")
+            content => content.Cell(Entities, "chest.lvl1", "StorageMaxCount", "300")
         ),
         ["a building unlocked by a research that does not exist"] = new(
             new ReferenceRule(),
-            content => content.Replace(Entities, "chest.lvl2,3.03,storage,", "chest.lvl2,3.03,storages,"),
+            content => content.Cell(Entities, "chest.lvl2", "Research", "storages"),
             "there is no research \"storages\"",
-            content => content.Replace(Entities, "chest.lvl2,3.03,storage,", "chest.lvl2,3.03,warehouses,")
+            content => content.Cell(Entities, "chest.lvl2", "Research", "")
         ),
         ["no research unlocks the chests' logic"] = new(
             new CompletenessRule(),
-            content => content.Replace(Research, "ChestLogic;BeltSplitterLogic,1;1", "BeltSplitterLogic,1"),
+            content => content.Then(loaded => WithoutEffect(loaded, ResearchEffect.ChestLogic)),
             "no research has the effect ChestLogic"
         ),
         ["two researches in one place"] = new(
             new ResearchTreeRule(),
-            content => content.Replace(Research, "milling,Production,3 2,", "milling,Production,3 1,"),
+            content => content.Cell(Research, "milling", "position", "3 1").Cell(Research, "steel", "position", "3 1"),
             "another research has its position"
         ),
         ["two researches that wait for each other"] = new(
             new ReachRule(),
             content =>
-                content.Replace(Research, "steel,Production,3 1,electronics,", "steel,Production,3 1,deep.mining,"),
+                content
+                    .Cell(Research, "steel", "need_research", "deep.mining")
+                    .Cell(Research, "deep.mining", "need_research", "steel"),
             "steel: cannot be reached in custom.2 on Grass"
         ),
         ["a recipe that takes more than a building holds"] = new(
             new RecipeRule(),
-            content =>
-                content.Replace(
-                    "tables/resources.csv",
-                    "IronPlate,2.04,,50,Smelter,2,,1,IronOre,",
-                    "IronPlate,2.04,,50,Smelter,2,,1,IronOre*500,"
-                ),
+            content => content.Cell(Resources, "IronPlate", "recipe1_sources", "IronOre*500"),
             "each ingredient needs a count from 1 to 100",
-            content =>
-                content.Replace(
-                    "tables/resources.csv",
-                    "IronPlate,2.04,,50,Smelter,2,,1,IronOre,",
-                    "IronPlate,2.04,,50,Smelter,2,,1,IronOre*2,"
-                )
+            content => content.Cell(Resources, "IronPlate", "recipe1_sources", "IronOre*2")
         ),
         ["a map group of an entity that does not exist"] = new(
             new MapRule(),
-            content =>
-                content.Replace(
-                    "tables/map-objects.csv",
-                    "start.stone,deposit.stone.2,",
-                    "start.stone,deposit.marble.2,"
-                ),
+            content => content.Cell(MapObjects, "start.stone", "EntityIds", "deposit.marble.2"),
             "\"deposit.marble.2\" is no ConfigEntityBase",
-            content =>
-                content.Replace(
-                    "tables/map-objects.csv",
-                    "start.stone,deposit.stone.2,",
-                    "start.stone,deposit.stone.1,"
-                )
+            content => content.Cell(MapObjects, "start.stone", "EntityIds", "deposit.stone.1")
         ),
         ["a quest that names a building that does not exist"] = new(
             new QuestScriptRule(),
-            content =>
-                content.Replace(Quests, "ui_hide_entity_at_shop drill.lvl1 ", "ui_hide_entity_at_shop drill.lvl9 "),
+            content => content.Cell(Quests, "tutorial_smelt1", "ConditionFinish", "built drill.lvl9"),
             "\"drill.lvl9\" is no ConfigEntityBase",
-            content =>
-                content.Replace(Quests, "ui_hide_entity_at_shop drill.lvl1 ", "ui_hide_entity_at_shop drill.lvl2 ")
+            content => content.Cell(Quests, "tutorial_smelt1", "ConditionFinish", "built drill.lvl2")
         ),
         ["a tutorial quest that asks for what the tutorial cannot build"] = new(
             new MissionRule(),
-            content => content.Replace(Quests, ",built furnace.lvl1,", ",built furnace.lvl3,"),
+            content => content.Cell(Quests, "tutorial_smelt1", "ConditionFinish", "built furnace.lvl3"),
             "\"furnace.lvl3\" cannot be reached in mission tutorial"
         ),
         ["a chest with a boost that does not exist"] = new(
@@ -205,6 +182,12 @@ public sealed class RuleTests
         var copy = loader.Entities.AllEntities.First(entity => entity.Sid == model).Clone();
         copy.Sid = sid;
         loader.Entities.AllEntities.Add(copy);
+    }
+
+    private static void WithoutEffect(CheckedContent content, ResearchEffect effect)
+    {
+        foreach (var research in content.Game.ConfigResearch.BaseResearch)
+            research.Effects = research.Effects?.Where(each => each.Type != effect).ToArray();
     }
 
     private static ConfigEntityChest Chest(CheckedContent content) =>
