@@ -98,6 +98,20 @@ public sealed class WindowFrameworkTests : InterfaceTest
     }
 
     [Fact]
+    public void A_click_during_a_windows_fade_out_reaches_what_lies_below()
+    {
+        var below = Open<FirstWindow>();
+        var front = Open<PausingWindow>();
+        Assert.Equal(front.Owner, UiSystem.HitTest(below.Ok.Rect.ScreenCenter())?.GetInParents<WinBase>()?.Owner);
+
+        front.Close();
+        Driver.Step();
+        Assert.True(front.Owner.Active, "still fading");
+        Click(below.Ok.Owner);
+        Assert.False(below.IsOpened);
+    }
+
+    [Fact]
     public void Keys_scroll_a_window_unless_the_player_types_and_its_button_reaches_its_handler()
     {
         var window = Open<FirstWindow>();
