@@ -1,6 +1,9 @@
 namespace Ui.Windows;
 
-/// <summary>Asks whether to leave for the main menu. The game is auto-saved before the first question of each opening.</summary>
+/// <summary>
+/// Asks whether to leave for the main menu. A game is auto-saved before the first question of each opening; the map
+/// editor saves nothing by itself, so it offers to save what would be lost.
+/// </summary>
 public sealed class LeaveGamePrompt
 {
     private bool _alreadySaved;
@@ -9,6 +12,12 @@ public sealed class LeaveGamePrompt
 
     public void Ask(WinBase window)
     {
+        if (Share.GameManager.CurrentWorld is World { ConfigGame.MapEditor: true } editor)
+        {
+            AskInEditor(window, editor.HasUnsavedEdits);
+            return;
+        }
+
         if (!_alreadySaved)
             window.DispatchCommand(new CmdGameAutoSave());
         _alreadySaved = true;
@@ -24,4 +33,27 @@ public sealed class LeaveGamePrompt
             }
         );
     }
+
+    private static void AskInEditor(WinBase window, bool hasUnsavedEdits) =>
+        window.OpenWindow(
+            WinType.WinQuestion,
+            hasUnsavedEdits
+                ? new WinQuestion.WinParams
+                {
+                    Text = "MapEditor.LeaveUnsaved".Lang(),
+                    Button1 = "Button.SaveGame".Lang(),
+                    OnButton1Action = () =>
+                        window.OpenWindow(WinType.WinSaveLoad, new WinLoadSave.WinParams { SaveMode = true }),
+                    Button2 = "MapEditor.LeaveWithoutSaving".Lang(),
+                    OnButton2Click = new CmdAppExit(),
+                }
+                : new WinQuestion.WinParams
+                {
+                    Text = "MapEditor.Leave".Lang(),
+                    Button1 = "Yes".Lang(),
+                    OnButton1Click = new CmdAppExit(),
+                    DontCloseOnButton1 = true,
+                    Button2 = "No".Lang(),
+                }
+        );
 }
