@@ -242,6 +242,19 @@ public sealed partial class AllWindowsTests : IDisposable
     }
 
     [Fact]
+    public void Escape_folds_the_layers_menu_before_it_pauses()
+    {
+        Start("en", new Vec2Int(1280, 720));
+        var menu = _game.Window<WinGameButtons>().HiddenMenuPanel;
+        _game.Player.Click(menu.Owner.Find("Slide/OpenClose")!);
+        Assert.True(menu.IsOpen);
+
+        _game.Press(KeyCode.Escape);
+        Assert.False(menu.IsOpen);
+        Assert.False(Share.Windows.IsOpened<WinSettings>());
+    }
+
+    [Fact]
     public void The_building_that_a_task_points_out_is_scrolled_into_the_build_panels_view()
     {
         Start("en", new Vec2Int(1024, 768));
