@@ -1,7 +1,7 @@
 namespace Ui.Windows;
 
 /// <summary>Shows and hides the window on its object.</summary>
-public abstract class WinOpenCloseAnimatorBase : Component, IInheritedEffect
+public abstract class WinOpenCloseAnimatorBase : Component
 {
     public enum WhatToAnimate
     {
@@ -13,18 +13,7 @@ public abstract class WinOpenCloseAnimatorBase : Component, IInheritedEffect
 
     public WhatToAnimate WhatToFade;
 
-    /// <summary>A window that is closing lets the pointer through while it fades, so a click aimed below is not lost.</summary>
-    public bool IsOpened
-    {
-        get;
-        protected set
-        {
-            field = value;
-            _isClosing = !value;
-        }
-    }
-
-    private bool _isClosing;
+    public bool IsOpened { get; protected set; }
 
     protected bool AnimatesOpening => WhatToFade is WhatToAnimate.OpenAndClose or WhatToAnimate.OnlyOpen;
 
@@ -35,8 +24,6 @@ public abstract class WinOpenCloseAnimatorBase : Component, IInheritedEffect
     public abstract void Show();
 
     public abstract void Hide();
-
-    void IInheritedEffect.Apply(ref Inherited state) => state.BlocksPointer &= !_isClosing;
 
     /// <summary>The closing animation is over. A window that was opened again meanwhile stays.</summary>
     public void OnClosed()

@@ -112,8 +112,9 @@ public sealed class WinPuzzleWatch : WinBase
 
         var config = ConfigQuests.IsSidArc(questSid) ? null : _game!.ConfigQuests.GetQuestConfig(questSid, false);
         var conditions =
-            config is null || config.IsOnlyDialog ? null
-            : QuestParamsParser.ParseComponents(questSid, config.ConditionFinish);
+            config is null || config.IsOnlyDialog
+                ? null
+                : QuestParamsParser.ParseComponents(questSid, config.ConditionFinish);
         return _finishConditions[questSid] = conditions;
     }
 }
