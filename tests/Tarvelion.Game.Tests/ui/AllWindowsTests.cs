@@ -246,6 +246,7 @@ public sealed partial class AllWindowsTests : IDisposable
     {
         Start("en", new Vec2Int(1280, 720));
         var menu = _game.Window<WinGameButtons>().HiddenMenuPanel;
+        _game.Run(1.Seconds());
         _game.Player.Click(menu.Owner.Find("Slide/OpenClose")!);
         Assert.True(menu.IsOpen);
 

@@ -77,8 +77,21 @@ public sealed class MapEditorTests : MenuTest
         Assert.Single(FileUtils.GetSavedFileNames());
 
         Assert.Equal("MapEditor.Leave".Lang(), AskToLeave());
-        Game.Click<WinQuestion>("Yes".Lang());
-        Game.RunUntil(IsOpen<MainMenu2>);
+        Game.Click<WinQuestion>("No".Lang());
+        Game.Press(KeyCode.Escape);
+
+        // Loading another game leaves the map too.
+        Game.Player.Choose("chest.lvl1");
+        Game.Run(1.Seconds());
+        Game.Open<WinSettings>(WinType.WinSettings);
+        Game.Click<WinSettings>("Button.LoadGame".Lang());
+        Game.Run(1.Seconds());
+        Game.Click<WinLoadSave>("My map");
+        Game.Click<WinLoadSave>("LoadSave.Button.Load".Lang());
+        Assert.Equal("MapEditor.LeaveUnsaved".Lang(), Game.Window<WinQuestion>().Text.Text);
+        Game.Click<WinQuestion>("MapEditor.LeaveWithoutSaving".Lang());
+        Game.RunUntil(() => Game.World is { IsInitialized: true } && Game.ConfigGame.SaveName == "My map");
+        Assert.False(Game.ConfigGame.MapEditor);
     }
 
     private string? AskToLeave()

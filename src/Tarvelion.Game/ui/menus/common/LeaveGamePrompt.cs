@@ -12,9 +12,10 @@ public sealed class LeaveGamePrompt
 
     public void Ask(WinBase window)
     {
-        if (Share.GameManager.CurrentWorld is World { ConfigGame.MapEditor: true } editor)
+        if (Share.GameManager.CurrentWorld is World { ConfigGame.MapEditor: true })
         {
-            AskInEditor(window, editor.HasUnsavedEdits);
+            if (!AskIfEditsWouldBeLost(window, () => window.DispatchCommand(new CmdAppExit())))
+                AskToLeaveEditor(window);
             return;
         }
 
@@ -34,26 +35,40 @@ public sealed class LeaveGamePrompt
         );
     }
 
-    private static void AskInEditor(WinBase window, bool hasUnsavedEdits) =>
+    /// <summary>
+    /// Whatever takes the player out of a map with changes that are not saved asks first: true when it asked, and then
+    /// it leaves only on the player's word.
+    /// </summary>
+    public static bool AskIfEditsWouldBeLost(WinBase window, Action leave)
+    {
+        if (Share.GameManager.CurrentWorld is not World { ConfigGame.MapEditor: true, HasUnsavedEdits: true })
+            return false;
+
         window.OpenWindow(
             WinType.WinQuestion,
-            hasUnsavedEdits
-                ? new WinQuestion.WinParams
-                {
-                    Text = "MapEditor.LeaveUnsaved".Lang(),
-                    Button1 = "Button.SaveGame".Lang(),
-                    OnButton1Action = () =>
-                        window.OpenWindow(WinType.WinSaveLoad, new WinLoadSave.WinParams { SaveMode = true }),
-                    Button2 = "MapEditor.LeaveWithoutSaving".Lang(),
-                    OnButton2Click = new CmdAppExit(),
-                }
-                : new WinQuestion.WinParams
-                {
-                    Text = "MapEditor.Leave".Lang(),
-                    Button1 = "Yes".Lang(),
-                    OnButton1Click = new CmdAppExit(),
-                    DontCloseOnButton1 = true,
-                    Button2 = "No".Lang(),
-                }
+            new WinQuestion.WinParams
+            {
+                Text = "MapEditor.LeaveUnsaved".Lang(),
+                Button1 = "Button.SaveGame".Lang(),
+                OnButton1Action = () =>
+                    window.OpenWindow(WinType.WinSaveLoad, new WinLoadSave.WinParams { SaveMode = true }),
+                Button2 = "MapEditor.LeaveWithoutSaving".Lang(),
+                OnButton2Action = leave,
+            }
+        );
+        return true;
+    }
+
+    private static void AskToLeaveEditor(WinBase window) =>
+        window.OpenWindow(
+            WinType.WinQuestion,
+            new WinQuestion.WinParams
+            {
+                Text = "MapEditor.Leave".Lang(),
+                Button1 = "Yes".Lang(),
+                OnButton1Click = new CmdAppExit(),
+                DontCloseOnButton1 = true,
+                Button2 = "No".Lang(),
+            }
         );
 }
