@@ -24,8 +24,11 @@ public abstract partial class EntityTurretBase
 
     public RotationDegrees TrunkDirection => UpdateTrunkDirection();
 
-    /// <summary>Kept in the save only so that a loaded game draws the barrel where it was.</summary>
-    [RecordVersion(4)]
+    /// <summary>
+    /// Kept in the save only so that a loaded game draws the barrel where it was. From version 7 of every turret, which
+    /// lies above what each kind of turret had reached by then.
+    /// </summary>
+    [RecordVersion(7)]
     public RotationDegrees DrawnTrunkDirection
     {
         get => _drawableTrunkDirection;
