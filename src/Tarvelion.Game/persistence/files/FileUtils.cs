@@ -14,10 +14,6 @@ public static class FileUtils
     public const string UserFileName = "user.data";
     public const int MaxSaveFiles = 999;
 
-    private const int WindowsHandleDiskFull = 39;
-    private const int WindowsDiskFull = 112;
-    private const int UnixNoSpace = 28;
-
     public static string GetDataPath() => Host.DataFolder;
 
     public static string GetFullUserFilename() => FilePath.Combine(GetDataPath(), UserFileName);
@@ -77,7 +73,7 @@ public static class FileUtils
             Log.Info($"[FileUtils] Save to {fullFilename}");
             return true;
         }
-        catch (IOException error) when (IsDiskFull(error))
+        catch (IOException error) when (SafeFile.IsDiskFull(error))
         {
             Log.Warning($"[FileUtils] Error save to {fullFilename} because the disk is full: {error}");
             ShowSaveError(diskFull: true);
@@ -93,6 +89,7 @@ public static class FileUtils
         return false;
     }
 
+    /// <summary>Tells the player in the running game; the menu has no place for the message.</summary>
     public static void ShowSaveError(bool diskFull)
     {
         if (Share.GameManager?.CurrentWorld is { } world)
@@ -174,12 +171,4 @@ public static class FileUtils
     }
 
     private static bool SaveExists(string fileName) => File.Exists(GetFullSaveFilename(fileName));
-
-    private static bool IsDiskFull(IOException error) =>
-        error.Message.StartsWith("Disk full", StringComparison.Ordinal)
-        || (
-            OperatingSystem.IsWindows()
-                ? (error.HResult & 0xFFFF) is WindowsHandleDiskFull or WindowsDiskFull
-                : error.HResult == UnixNoSpace
-        );
 }
