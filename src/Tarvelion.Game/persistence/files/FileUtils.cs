@@ -14,6 +14,9 @@ public static class FileUtils
     public const string UserFileName = "user.data";
     public const int MaxSaveFiles = 999;
 
+    /// <summary>A download from an address is a save: many times the largest that a game makes, and no more.</summary>
+    public static readonly HttpLimits SaveDownloadLimits = new(128 * 1024 * 1024, TimeSpan.FromMinutes(2));
+
     public static string GetDataPath() => Host.DataFolder;
 
     public static string GetFullUserFilename() => FilePath.Combine(GetDataPath(), UserFileName);
@@ -134,7 +137,7 @@ public static class FileUtils
             yield break;
         }
 
-        var request = Http.Get(filePath);
+        var request = Http.Get(filePath, SaveDownloadLimits);
         yield return request;
         onLoadingProgress?.Invoke(1);
         if (request.Error is not null)
