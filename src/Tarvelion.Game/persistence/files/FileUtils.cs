@@ -92,7 +92,7 @@ public static class FileUtils
         return false;
     }
 
-    /// <summary>Tells the player in the running game; the menu has no place for the message.</summary>
+    /// <summary>Tells the player, in a game or in the menu; before the first menu there is nowhere to say it.</summary>
     public static void ShowSaveError(bool diskFull)
     {
         if (Share.GameManager?.CurrentWorld is { } world)
