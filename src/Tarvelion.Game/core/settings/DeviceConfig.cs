@@ -24,6 +24,7 @@ public static class DeviceConfig
     private const int MaxAntiAliasing = 8;
     private const int MaxAutoSaveSeconds = 30 * 60;
     private const int MaxAutoSaveSlots = 100;
+
     private const string SoundsMuteKey = "_sounds_mute_";
     private const string MusicMuteKey = "_music_mute_";
 
