@@ -39,6 +39,27 @@ public sealed class ResearchWindowTests : MenuTest
     }
 
     [Fact]
+    public void Every_delivery_of_every_shipped_research_fits_on_its_plate()
+    {
+        var window = Game.Open<WinResearch>(WinType.WinResearch);
+        foreach (var tab in window.TabButtons)
+        {
+            Game.Click(tab);
+            Assert.All(window.Grid.ShownPlates, plate =>
+            {
+                var area = plate.Rect.WorldRect;
+                List<ResourceItem> items = [];
+                plate.NeedItemsPanel.CollectInChildren(items, includeInactive: false);
+                Assert.All(items, item =>
+                {
+                    var place = item.Rect.WorldRect;
+                    Assert.True(area.XMin <= place.XMin && place.XMax <= area.XMax, $"{plate.Research.Sid}");
+                });
+            });
+        }
+    }
+
+    [Fact]
     public void The_tree_opens_at_its_start_with_each_sample_over_the_gap_before_the_column_that_first_needs_it()
     {
         var farthest = Game
