@@ -158,6 +158,8 @@ public sealed class RenderKitTests : IDisposable
 
         Assert.False(collection.IsWarmedUp);
         Assert.DoesNotContain(_driver.LogLines, line => line.Text.Contains("Warmed-Up"));
-        Assert.Contains(_driver.LogLines, line => line.Level == LogLevel.Warning && line.Text.EndsWith(": world"));
+        Assert.Contains(_driver.LogLines, line =>
+            line.Level == LogLevel.Warning && line.Text.EndsWith(": world", StringComparison.Ordinal)
+        );
     }
 }
