@@ -24,6 +24,8 @@ public sealed class HiddenMenuLayout : UiComponent
     public SceneObject ProduceButtonHighlight = null!;
     public SceneObject OpenCloseButtonBacklight = null!;
 
+    public bool IsOpen => _isOn;
+
     private ConfigGame Game => _world.ConfigGame;
 
     private AnimMoveAnchoredPosition PointerMove => ProduceButtonPointer.Get<AnimMoveAnchoredPosition>()!;
