@@ -228,7 +228,9 @@ public abstract class MissionScript(GameDriver game)
         Player.Press(KeyCode.T);
         var window = Game.Window<WinResearch>();
         Game.Click<WinResearch>(tab);
-        Game.Click(window.Grid.ShownPlates.Single(plate => plate.Research.Sid == sid).Icon);
+        var plate = window.Grid.ShownPlates.Single(plate => plate.Research.Sid == sid);
+        Player.ScrollTo(plate.Owner);
+        Game.Click(plate.Icon);
         Game.Click<WinResearchInfo>("WinResearchInfo.Start".Lang());
         Game.Run(0.5.Seconds());
         // The game refuses a research whose ingredients are nowhere to be had, and says so in a question window.
