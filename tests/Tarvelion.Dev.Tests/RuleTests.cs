@@ -137,6 +137,22 @@ public sealed class RuleTests
             content => content.Then(loaded => loaded.Library.Record<TemplateLinks>("links").Views.GridTemplate = null),
             "GridTemplate is missing"
         ),
+        ["an entity listed twice in the production overview"] = new(
+            new ProductionRule(),
+            content => content.Records(loader => AddEntity(loader, "drill.lvl1", "drill.lvl1")),
+            "Duplicate category for entity=drill.lvl1"
+        ),
+        ["a research asking for more deliveries than its plate shows"] = new(
+            new ResearchPlateRule(),
+            content =>
+                content.Cell(
+                    Research,
+                    "electronics",
+                    "ingredients",
+                    "IronDetails*20;CopperCable*40;IronPlate*5;StoneBrick*5;Wood*5"
+                ),
+            "asks for more deliveries than the"
+        ),
         ["a window label whose text does not exist"] = new(
             new WindowRule(),
             content => content.Then(loaded => FirstLabel(loaded).Key = "Fixture.NoSuchText"),
