@@ -56,6 +56,11 @@ public sealed class EntityRule : IContentRule
             );
         if (entity is ConfigEntityChest chest)
             record.Require(chest.BoostIndex is >= 0 and <= 2, "BoostIndex is 0, 1 or 2");
+        if (entity is ConfigEntityBullet bullet)
+            record.Require(
+                Enum.IsDefined(bullet.Trajectory),
+                $"Trajectory {bullet.Trajectory} is no course a shell flies"
+            );
     }
 
     /// <summary>An upgrade swaps the record under a standing building, and neither resizes it nor moves its ports.</summary>
