@@ -31,6 +31,27 @@ public sealed class EntityRule : IContentRule
         if (entity is ConfigEntityMineObstacle { DismantlingSeconds: > 0 } deposit)
             row.Require(deposit.DigInResources is { Length: > 0 }, "needs DigInResources, since it can be blown up");
 
+        // A drill is planned over a deposit by the one building that mines its resource.
+        var ore = entity switch
+        {
+            ConfigEntityMineObstacle ores => ores.ResourceType,
+            ConfigEntityMineUnderground mine => mine.ResourceType,
+            _ => ResourceType.None,
+        };
+        if (ore != ResourceType.None)
+            row.Require(MiningUtils.WhoCanMining(ore, content.Game) != null, $"no building mines its {ore}");
+
+        // What the player gets for clearing it away is its recipe.
+        if (entity is ConfigEntityObstacle or ConfigEntityDebris)
+            row.Require(content.Game.ConfigEntities.GetRecipeEntity(entity.Sid, false) != null, "needs a recipe");
+
+        // The plant's riddle is three different goods out of those that it takes.
+        if (entity is ConfigEntitySynthesis synthesis)
+            row.Require(
+                (synthesis.ResourcesToUpload ?? []).Select(item => item.ResourceType).Distinct().Count() >= 3,
+                "ResourcesToUpload needs three kinds at least"
+            );
+
         var capacity = entity switch
         {
             ConfigEntityEngineBase plant => plant.StorageOutMaxCount,
