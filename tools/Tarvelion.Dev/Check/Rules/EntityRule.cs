@@ -6,6 +6,8 @@ public sealed class EntityRule : IContentRule
     /// <summary>Nothing on legs is this fast, so such a value was meant per second.</summary>
     private const float ImplausibleCellsPerTick = 1f;
 
+    private const int MostDronesOfAHouse = 32;
+
     public void Check(CheckedContent content)
     {
         foreach (var entity in content.Entities)
@@ -51,6 +53,16 @@ public sealed class EntityRule : IContentRule
                 (synthesis.ResourcesToUpload ?? []).Select(item => item.ResourceType).Distinct().Count() >= 3,
                 "ResourcesToUpload needs three kinds at least"
             );
+
+        // The drones of one house are told apart by a parking number of 1 to 32.
+        var drones = entity switch
+        {
+            ConfigEntityBuildingYard yard => yard.MaxDrones,
+            ConfigEntitySawmill sawmill => sawmill.MaxDrones,
+            ConfigEntityTruckFactory factory => factory.MaxDrones,
+            _ => 0,
+        };
+        row.Require(drones <= MostDronesOfAHouse, $"a drone house parks {MostDronesOfAHouse} drones at most");
 
         var capacity = entity switch
         {
