@@ -47,6 +47,10 @@ public sealed class EntityRule : IContentRule
         if (entity is ConfigEntityObstacle or ConfigEntityDebris)
             row.Require(content.Game.ConfigEntities.GetRecipeEntity(entity.Sid, false) != null, "needs a recipe");
 
+        // Trees stand a Step apart, so a forest of Step 0 never grows a tree.
+        if (entity is ConfigEntityForest forest)
+            row.Require(forest.Step > 0, "Step must be above 0");
+
         // The plant's riddle is three different goods out of those that it takes.
         if (entity is ConfigEntitySynthesis synthesis)
             row.Require(
