@@ -93,6 +93,13 @@ public sealed class EntityRule : IContentRule
             );
         if (entity is ConfigEntityChest chest)
             record.Require(chest.BoostIndex is >= 0 and <= 2, "BoostIndex is 0, 1 or 2");
+        if (entity is ConfigEntityMining drill)
+            record.Require(
+                new[] { drill.MiningGridUp, drill.MiningGridRight, drill.MiningGridDown, drill.MiningGridLeft }
+                    .SelectMany(rows => rows)
+                    .All(row => row.All(cell => cell is '0' or '1' or '2')),
+                "a mining grid holds 0 for nothing, 1 for the body and 2 for a working cell"
+            );
         if (entity is ConfigEntityBullet bullet)
             record.Require(
                 Enum.IsDefined(bullet.Trajectory),
