@@ -47,6 +47,9 @@ public sealed class EntityRule : IContentRule
         if (entity is ConfigEntityObstacle or ConfigEntityDebris)
             row.Require(content.Game.ConfigEntities.GetRecipeEntity(entity.Sid, false) != null, "needs a recipe");
 
+        if (entity is ConfigEntityMining { MaxMiningLevel: < 1 })
+            row.Report("MaxMiningLevel counts the layers a drill reaches, from 1");
+
         // Trees stand a Step apart, so a forest of Step 0 never grows a tree.
         if (entity is ConfigEntityForest forest)
             row.Require(forest.Step > 0, "Step must be above 0");
