@@ -8,6 +8,8 @@ public sealed class EntityRule : IContentRule
 
     private const int MostDronesOfAHouse = 32;
 
+    private const int LastBoostIndex = 2;
+
     public void Check(CheckedContent content)
     {
         foreach (var entity in content.Entities)
@@ -15,7 +17,9 @@ public sealed class EntityRule : IContentRule
             CheckRow(content, entity);
             CheckRecord(content.Record(entity), entity);
             content.Row(entity).ReportLog(() => CheckNextLevel(content, entity));
-            content.Row(entity).ReportLog(() => entity.GetParams(content.Game));
+            // A chest's values are read from a table by its boost, so one past the end would end the whole check.
+            if (entity is not ConfigEntityChest chest || HasBoost(chest))
+                content.Row(entity).ReportLog(() => entity.GetParams(content.Game));
         }
     }
 
@@ -95,7 +99,7 @@ public sealed class EntityRule : IContentRule
                 "its speeds are in cells per tick, and too high for that"
             );
         if (entity is ConfigEntityChest chest)
-            record.Require(chest.BoostIndex is >= 0 and <= 2, "BoostIndex is 0, 1 or 2");
+            record.Require(HasBoost(chest), $"BoostIndex is 0 to {LastBoostIndex}");
         if (entity is ConfigEntityMining drill)
             record.Require(
                 new[] { drill.MiningGridUp, drill.MiningGridRight, drill.MiningGridDown, drill.MiningGridLeft }
@@ -109,6 +113,8 @@ public sealed class EntityRule : IContentRule
                 $"Trajectory {bullet.Trajectory} is no course a shell flies"
             );
     }
+
+    private static bool HasBoost(ConfigEntityChest chest) => chest.BoostIndex is >= 0 and <= LastBoostIndex;
 
     /// <summary>An upgrade swaps the record under a standing building, and neither resizes it nor moves its ports.</summary>
     private static void CheckNextLevel(CheckedContent content, ConfigEntityBase entity)
