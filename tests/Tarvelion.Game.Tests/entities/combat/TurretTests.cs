@@ -201,7 +201,9 @@ public sealed class TurretTests : Battlefield
         }
         Assert.Equal(
             said ? 1 : 0,
-            Game.Errors.Count(line => line.StartsWith("[EntityBullet] Unknown Trajectory=7 at "))
+            Game.Errors.Count(line =>
+                line.StartsWith("[EntityBullet] Unknown Trajectory=7 at ", StringComparison.Ordinal)
+            )
         );
     }
 }

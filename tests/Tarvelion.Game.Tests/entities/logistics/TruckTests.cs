@@ -257,7 +257,9 @@ public sealed class TruckTests : IDisposable
 
         planner.OnEntityChanged(exporters[0], DroneBehaviorBase.WhatChanged.Added);
 
-        Assert.Single(_game.Errors, line => line.StartsWith("[DroneBehaviorTruck] add new station, but already has "));
+        Assert.Single(_game.Errors, line =>
+            line.StartsWith("[DroneBehaviorTruck] add new station, but already has ", StringComparison.Ordinal)
+        );
         Assert.Throws<ArgumentOutOfRangeException>(() =>
             planner.OnEntityChanged(importer, (DroneBehaviorBase.WhatChanged)9)
         );
