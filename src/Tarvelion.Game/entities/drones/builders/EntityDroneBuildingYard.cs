@@ -67,7 +67,7 @@ public sealed class EntityDroneBuildingYard : EntityDroneFlyBase, IEntityDrawabl
     public Act CurrentAction => (Act)CurrentActionRaw;
 
     /// <summary>Cells per tick, without the turbo.</summary>
-    public float Speed => Config.SpeedScale * World.ConfigGame.ParamsCache.DroneBuildingYardSpeed;
+    public float Speed => Config.GetSpeed(World.ConfigGame);
 
     public float CurrentSpeed => CurrentSpeedScale * Speed;
     public int Capacity => Config.GetCapacity(World.ConfigGame);

@@ -31,7 +31,7 @@ public sealed class EntityDroneSawmill : EntityDroneFlyBase, IEntityDrawableDron
     public bool IsCutCrystals => TargetEntity is EntityForest { ResourceType: ResourceType.CrystalOre };
 
     /// <summary>Cells per tick.</summary>
-    public float Speed => Config.SpeedScale * World.ConfigGame.ParamsCache.DroneSawmillSpeed;
+    public float Speed => Config.GetSpeed(World.ConfigGame);
 
     public override string? SoundLoop =>
         GetDroneAnimation(FlyHeightPercent) switch
