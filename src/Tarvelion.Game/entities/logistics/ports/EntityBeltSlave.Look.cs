@@ -8,22 +8,26 @@ public sealed partial class EntityBeltSlave
 
     public override void GetSelectedIcons(List<EntityDecorateIcon> output, bool groupSelected) { }
 
-    public BeltLook GetBeltLook() =>
-        new(
+    public BeltLook GetBeltLook()
+    {
+        var visible =
+            BeltSlaveType == EntityBeltSlaveType.Through
+                ? BeltUtils.GetIndexesUnderground(Storage.Count)
+                : BeltUtils.GetIndexes(Storage.Count);
+
+        // An input has only the two rear slots of its cell.
+        var firstVisible = BeltSlaveType == EntityBeltSlaveType.Input ? 1 : 0;
+        return new BeltLook(
             this,
             Config.Material,
             Storage,
             MoveDuration,
             BeltLength,
             BeltDirection.Normal,
-            BeltSlaveType == EntityBeltSlaveType.Through
-                ? BeltUtils.GetIndexesUnderground(Storage.Count)
-                : BeltUtils.GetIndexes(Storage.Count),
-            // An input has only the two rear slots of its cell.
-            BeltSlaveType == EntityBeltSlaveType.Input
-                ? 1
-                : 0
+            visible,
+            firstVisible
         );
+    }
 
     public void GetDrawableData(
         out double currentTick,
