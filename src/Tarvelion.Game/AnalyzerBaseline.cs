@@ -174,7 +174,6 @@ using System.Diagnostics.CodeAnalysis;
 [assembly: SuppressMessage("Performance", "CA1822", Scope = "member", Target = "~M:Ui.Windows.AccountControls.SetEnableSyncCloud(System.Boolean)")]
 [assembly: SuppressMessage("Performance", "CA1822", Scope = "member", Target = "~M:Ui.Windows.ExternalButtons.OnAppStoreUrl")]
 [assembly: SuppressMessage("Performance", "CA1822", Scope = "member", Target = "~M:Ui.Windows.ExternalButtons.OnCommunityDiscord")]
-[assembly: SuppressMessage("Performance", "CA1822", Scope = "member", Target = "~M:Ui.Windows.ExternalButtons.OnCommunitySocnet")]
 [assembly: SuppressMessage("Performance", "CA1822", Scope = "member", Target = "~M:Ui.Windows.ExternalButtons.OnPlayMarketUrl")]
 [assembly: SuppressMessage("Performance", "CA1822", Scope = "member", Target = "~M:Ui.Windows.ExternalButtons.OnSteamUrl")]
 [assembly: SuppressMessage("Performance", "CA1822", Scope = "member", Target = "~M:Ui.Windows.MainMenu2.OnClickContinue")]
