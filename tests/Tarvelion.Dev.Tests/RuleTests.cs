@@ -126,6 +126,12 @@ public sealed class RuleTests
                 ),
             "fixture.bang is no effect"
         ),
+        ["a mast whose sparks name no sprite"] = new(
+            new EffectRule(),
+            content =>
+                content.Then(loaded => Mast(loaded).Template!.Find("Left")!.Get<ParticleEmitter>()!.Sprites = []),
+            "electricity.mast at Left names no sprite for its particles, so they are stand-in dots"
+        ),
         ["the grid without its look"] = new(
             new LookRule(),
             content => content.Then(loaded => loaded.Library.Record<TemplateLinks>("links").Views.GridTemplate = null),
@@ -189,6 +195,9 @@ public sealed class RuleTests
         foreach (var research in content.Game.ConfigResearch.BaseResearch)
             research.Effects = research.Effects?.Where(each => each.Type != effect).ToArray();
     }
+
+    private static ConfigEntityDestroyableBase Mast(CheckedContent content) =>
+        content.Entities.OfType<ConfigEntityDestroyableBase>().First(mast => mast.Sid == "electricity.mast");
 
     private static ConfigEntityChest Chest(CheckedContent content) =>
         content.Entities.OfType<ConfigEntityChest>().First(chest => chest.Sid == "chest.lvl1");
