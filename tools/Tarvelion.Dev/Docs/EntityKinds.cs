@@ -97,11 +97,20 @@ public static class EntityKinds
         {
             var sid = ((YamlScalarNode)item["Sid"]).Value!;
             var inherits = Inherits(item);
-            var key = string.Join(" + ", inherits);
-            if (!rows.TryGetValue(key, out var row))
-                rows[key] = row = new Row(inherits);
+            var record = records.GetValueOrDefault(sid);
+
+            // A line that gives itself another class or other ports is a row of its own.
+            var facts = $"{string.Join(" + ", inherits)}|{record?.GetType().Name}|{Ports(record)}";
+            if (!rows.TryGetValue(facts, out var row))
+                rows[facts] = row = new Row(inherits);
             row.Sids.Add(sid);
-            row.Record ??= records.GetValueOrDefault(sid);
+            row.Record ??= record;
+            var size = Size(record);
+            if (!row.Sizes.TryGetValue(size, out var ofSize))
+                row.Sizes[size] = ofSize = [];
+            ofSize.Add(sid);
+            if (CommentAbove(lines, item) is { Length: > 0 } comment)
+                row.Notes.Add((sid, comment));
         }
 
         text.Append("### ")
@@ -116,7 +125,7 @@ public static class EntityKinds
         foreach (var row in rows.Values)
             AppendRow(text, row, kinds);
 
-        var bases = kinds.Where(kind => !rows.Keys.Any(row => row.Split(" + ").Contains(kind.Key))).ToList();
+        var bases = kinds.Where(kind => !rows.Values.Any(row => row.Inherits.Contains(kind.Key))).ToList();
         if (bases.Count > 0)
         {
             text.Append("\nOnly built on: ");
@@ -130,7 +139,9 @@ public static class EntityKinds
     {
         var own = row.Inherits.Where(kinds.ContainsKey).Select(name => kinds[name]).ToList();
         var kindCell = own.Count > 0 ? string.Join(" + ", own.Select(kind => $"`{kind.Name}`")) : "its own";
-        var notes = own.Select(kind => kind.Comment).Where(comment => comment.Length > 0);
+        var notes = own.Select(kind => kind.Comment)
+            .Where(comment => comment.Length > 0)
+            .Concat(row.Notes.Select(note => row.Sids.Count > 1 ? $"`{note.Sid}`: {note.Comment}" : note.Comment));
         var buildsOn = own.Count > 0 ? own.SelectMany(kind => kind.Inherits) : row.Inherits;
 
         text.Append("| ")
@@ -140,7 +151,7 @@ public static class EntityKinds
                     kindCell,
                     string.Join(", ", buildsOn.Select(Short)),
                     Cell(ClassCell(row.Record), notes),
-                    Size(row.Record),
+                    Sizes(row),
                     Ports(row.Record),
                     string.Join(", ", row.Sids.Select(sid => $"`{sid}`")),
                 ]
@@ -165,6 +176,15 @@ public static class EntityKinds
         record is ConfigEntityColliderBase { BodyCollider.Size: var size } && size != default
             ? FormattableString.Invariant($"{size.X:0.##} x {size.Y:0.##}")
             : "";
+
+    /// <summary>The size, or each size with the entities that have it.</summary>
+    private static string Sizes(Row row) =>
+        row.Sizes.Count == 1
+            ? row.Sizes.Keys.Single()
+            : string.Join(
+                "; ",
+                row.Sizes.Select(size => $"{size.Key}: {string.Join(", ", size.Value.Select(sid => $"`{sid}`"))}")
+            );
 
     private static string Ports(ConfigEntityBase? record)
     {
@@ -240,6 +260,8 @@ public static class EntityKinds
     {
         public List<string> Inherits { get; } = inherits;
         public List<string> Sids { get; } = [];
+        public List<(string Sid, string Comment)> Notes { get; } = [];
+        public OrderedDictionary<string, List<string>> Sizes { get; } = [];
         public ConfigEntityBase? Record { get; set; }
     }
 }
