@@ -11,7 +11,7 @@ public static class Jpeg
     public static byte[] Encode(Texture texture, int quality)
     {
         using var file = new MemoryStream();
-        var pixels = FlipRows(texture.Pixels, texture.Width);
+        var pixels = Texture.FlipRows(texture.Pixels, texture.Width);
         new ImageWriter().WriteJpg(
             pixels,
             texture.Width,
@@ -32,21 +32,12 @@ public static class Jpeg
         try
         {
             var image = ImageResult.FromMemory(file, StbImageSharp.ColorComponents.RedGreenBlueAlpha);
-            texture = new Texture("jpeg", image.Width, image.Height, FlipRows(image.Data, image.Width));
+            texture = new Texture("jpeg", image.Width, image.Height, Texture.FlipRows(image.Data, image.Width));
             return true;
         }
         catch (InvalidOperationException)
         {
             return false;
         }
-    }
-
-    private static byte[] FlipRows(byte[] pixels, int width)
-    {
-        var rowBytes = width * Texture.BytesPerPixel;
-        var flipped = new byte[pixels.Length];
-        for (var start = 0; start < pixels.Length; start += rowBytes)
-            pixels.AsSpan(start, rowBytes).CopyTo(flipped.AsSpan(pixels.Length - start - rowBytes));
-        return flipped;
     }
 }
