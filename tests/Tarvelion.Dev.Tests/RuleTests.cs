@@ -11,6 +11,7 @@ public sealed class RuleTests
     private const string Quests = "tables/quests.csv";
     private const string Resources = "tables/resources.csv";
     private const string MapObjects = "tables/map-objects.csv";
+    private const string Events = "tables/events.csv";
     private const string EntityTexts = "lang/entities.csv";
 
     private static readonly Dictionary<string, Case> Cases = new()
@@ -106,6 +107,34 @@ public sealed class RuleTests
             content => content.Cell(Quests, "tutorial_smelt1", "ConditionFinish", "built drill.lvl9"),
             "\"drill.lvl9\" is no ConfigEntityBase",
             content => content.Cell(Quests, "tutorial_smelt1", "ConditionFinish", "built drill.lvl2")
+        ),
+        ["a quest line that asks for resources but names none"] = new(
+            new QuestScriptRule(),
+            content => content.Cell(Quests, "tutorial_smelt1", "ConditionFinish", "res_in_chest"),
+            "[ConditionResourceInChest] resources is empty",
+            content => content.Cell(Quests, "tutorial_smelt1", "ConditionFinish", "res_in_chest IronPlate 5")
+        ),
+        ["a wind without the top of its range"] = new(
+            new EventRule(),
+            content => content.Cell(Events, "wind", "Params", "min 30"),
+            "[EventGameWind] Wrong wind parameter min/max"
+        ),
+        ["a night wave without its power"] = new(
+            new EventRule(),
+            content => content.Cell(Events, "wave_night.easy", "Params", "power_plus 2;start_percent 20"),
+            "not found event param=power"
+        ),
+        ["meteorites that would be fireballs"] = new(
+            new EventRule(),
+            content => content.Cell(Events, "meteorite.easy", "Params", "period 1200;meteoriteSid fireball.1"),
+            "\"fireball.1\" is no ConfigEntityMeteorite",
+            content => content.Cell(Events, "meteorite.easy", "Params", "period 1200;meteoriteSid meteorite.big")
+        ),
+        ["an event that waits for what it cannot test"] = new(
+            new EventRule(),
+            content => content.Cell(Events, "meteorite.easy", "ConditionStart", "opened radar"),
+            "\"opened\" is no condition",
+            content => content.Cell(Events, "meteorite.easy", "ConditionStart", "built radar.long")
         ),
         ["a tutorial quest that asks for what the tutorial cannot build"] = new(
             new MissionRule(),
