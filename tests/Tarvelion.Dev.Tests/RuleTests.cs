@@ -114,6 +114,20 @@ public sealed class RuleTests
             "[ConditionResourceInChest] resources is empty",
             content => content.Cell(Quests, "tutorial_smelt1", "ConditionFinish", "res_in_chest IronPlate 5")
         ),
+        ["a quest that waits for a chest to work"] = new(
+            new QuestScriptRule(),
+            content => content.Cell(Quests, "tutorial_smelt1", "ConditionFinish", "built chest.lvl1 work"),
+            "\"chest.lvl1\" has no work to wait for",
+            content => content.Cell(Quests, "tutorial_smelt1", "ConditionFinish", "built furnace.lvl1 work")
+        ),
+        ["a quest that waits for a delivery its research does not ask for"] = new(
+            new QuestScriptRule(),
+            content =>
+                content.Cell(Quests, "tutorial_smelt1", "ConditionFinish", "research assembly HasResource CopperPlate"),
+            "the research \"assembly\" asks for no CopperPlate",
+            content =>
+                content.Cell(Quests, "tutorial_smelt1", "ConditionFinish", "research assembly HasResource StoneBrick")
+        ),
         ["a wind without the top of its range"] = new(
             new EventRule(),
             content => content.Cell(Events, "wind", "Params", "min 30"),
