@@ -12,6 +12,7 @@ public sealed class RuleTests
     private const string Resources = "tables/resources.csv";
     private const string MapObjects = "tables/map-objects.csv";
     private const string Events = "tables/events.csv";
+    private const string GameModes = "tables/game-modes.csv";
     private const string EntityTexts = "lang/entities.csv";
 
     private static readonly Dictionary<string, Case> Cases = new()
@@ -127,6 +128,33 @@ public sealed class RuleTests
             "the research \"assembly\" asks for no CopperPlate",
             content =>
                 content.Cell(Quests, "tutorial_smelt1", "ConditionFinish", "research assembly HasResource StoneBrick")
+        ),
+        ["a research that asks for nothing"] = new(
+            new ResearchCostRule(),
+            content => content.Cell(Research, "woodworking", "ingredients", ""),
+            "[ResearchProgress] Empty research=woodworking"
+        ),
+        ["a further level whose percent is no number"] = new(
+            new ResearchCostRule(),
+            content => content.Cell(Research, "rail.damage.lvl1", "mul_percent", "15 ten"),
+            "the percent 'ten' of a further level is no whole number"
+        ),
+        ["a notification that the game raises and the table lacks"] = new(
+            new NotificationRule(),
+            content =>
+                content.Records(loader =>
+                    loader.Notifications.Notifications = Array.FindAll(
+                        loader.Notifications.Notifications,
+                        notification => notification.Sid != NotificationParam.NotificationIdRateMe
+                    )
+                ),
+            "[ConfigNotifications] Unknown notification sid=RateMe"
+        ),
+        ["a mission that opens with an intro that does not exist"] = new(
+            new ReferenceRule(),
+            content => content.Cell(GameModes, "tutorial", "Intro", "tutorial2"),
+            "\"tutorial2\" is no intro",
+            content => content.Cell(GameModes, "tutorial", "Intro", "platform_arrival")
         ),
         ["a wind without the top of its range"] = new(
             new EventRule(),
