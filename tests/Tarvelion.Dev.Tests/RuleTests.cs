@@ -129,6 +129,12 @@ public sealed class RuleTests
             content =>
                 content.Cell(Quests, "tutorial_smelt1", "ConditionFinish", "research assembly HasResource StoneBrick")
         ),
+        ["a quest that offers a group of skills that does not exist"] = new(
+            new QuestScriptRule(),
+            content => content.Cell(Quests, "tutorial_skills2", "ConditionFinish", "skill_groups mining smelting"),
+            "there is no group of skills \"smelting\"",
+            content => content.Cell(Quests, "tutorial_skills2", "ConditionFinish", "skill_groups assembly")
+        ),
         ["a research that asks for nothing"] = new(
             new ResearchCostRule(),
             content => content.Cell(Research, "woodworking", "ingredients", ""),

@@ -109,6 +109,13 @@ public sealed class QuestScriptRule : IContentRule
             case "research_lock" or "research_unlock":
                 content.RequireResearch(place, words);
                 break;
+            case "skill_groups":
+                foreach (var group in words)
+                    place.Require(
+                        content.Game.ConfigSkills.GetGroupSkill(group) is { Count: > 0 },
+                        $"there is no group of skills \"{group}\""
+                    );
+                break;
             case "quest_started" or "quest_completed" or "quest_failed":
                 RequireQuests(content, place, words[..1]);
                 break;
