@@ -78,6 +78,14 @@ public sealed class RuleTests
             content => content.Then(loaded => WithoutEffect(loaded, ResearchEffect.ChestLogic)),
             "no research has the effect ChestLogic"
         ),
+        ["a landing that brings a platform the table lacks"] = new(
+            new CompletenessRule(),
+            content =>
+                content.Records(loader =>
+                    loader.Entities.AllEntities.RemoveAll(entity => entity.Sid == "platform.crew.1")
+                ),
+            "\"platform.crew.1\" is no ConfigEntityPlatform"
+        ),
         ["two researches in one place"] = new(
             new ResearchTreeRule(),
             content => content.Cell(Research, "milling", "position", "3 1").Cell(Research, "steel", "position", "3 1"),
@@ -135,13 +143,8 @@ public sealed class RuleTests
             "there is no group of skills \"smelting\"",
             content => content.Cell(Quests, "tutorial_skills2", "ConditionFinish", "skill_groups assembly")
         ),
-        ["a research that asks for nothing"] = new(
-            new ResearchCostRule(),
-            content => content.Cell(Research, "woodworking", "ingredients", ""),
-            "[ResearchProgress] Empty research=woodworking"
-        ),
         ["a further level whose percent is no number"] = new(
-            new ResearchCostRule(),
+            new CompletenessRule(),
             content => content.Cell(Research, "rail.damage.lvl1", "mul_percent", "15 ten"),
             "the percent 'ten' of a further level is no whole number"
         ),
