@@ -20,6 +20,8 @@ public sealed class HiddenMenuLayout : UiComponent
     public SceneObject ProduceButtonHighlight = null!;
     public SceneObject OpenCloseButtonBacklight = null!;
 
+    public bool IsOpen => _isOn;
+
     private ConfigGame Game => _world.ConfigGame;
 
     public void Init(WorldBase world)
