@@ -165,6 +165,11 @@ public sealed class RuleTests
             "\"tutorial2\" is no intro",
             content => content.Cell(GameModes, "tutorial", "Intro", "platform_arrival")
         ),
+        ["a bullet without speed"] = new(
+            new BulletRule(),
+            content => content.Cell(Entities, "bullet.gun", "Speed", "0"),
+            "bullet.gun: needs a Speed above 0, not 0"
+        ),
         ["a wind without the top of its range"] = new(
             new EventRule(),
             content => content.Cell(Events, "wind", "Params", "min 30"),
