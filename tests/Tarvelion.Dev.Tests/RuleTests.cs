@@ -170,6 +170,11 @@ public sealed class RuleTests
             content => content.Cell(Entities, "bullet.gun", "Speed", "0"),
             "bullet.gun: needs a Speed above 0, not 0"
         ),
+        ["a cut-scene dialog without its text"] = new(
+            new CutSceneRule(),
+            content => content.LangText("Dialog.RescueClean2a", ""),
+            "shows the dialog \"RescueClean2a\", which has no text"
+        ),
         ["a wind without the top of its range"] = new(
             new EventRule(),
             content => content.Cell(Events, "wind", "Params", "min 30"),
