@@ -175,6 +175,11 @@ public sealed class RuleTests
             content => content.LangText("Dialog.RescueClean2a", ""),
             "shows the dialog \"RescueClean2a\", which has no text"
         ),
+        ["a presentation line that the script does not know"] = new(
+            new PromoRule(),
+            content => content.Write(CutSceneBehaviourPromo.PromoFileName, "hide\nfly 3\nend"),
+            "[Promo] Unknown command 'fly 3'"
+        ),
         ["a wind without the top of its range"] = new(
             new EventRule(),
             content => content.Cell(Events, "wind", "Params", "min 30"),
