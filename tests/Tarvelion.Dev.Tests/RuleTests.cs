@@ -137,6 +137,13 @@ public sealed class RuleTests
             content =>
                 content.Cell(Quests, "tutorial_smelt1", "ConditionFinish", "research assembly HasResource StoneBrick")
         ),
+        ["a puzzle target whose zoom is no number"] = new(
+            new QuestScriptRule(),
+            content =>
+                content.Cell(Quests, "tutorial_skills2", "ConditionFinish", "ui_set_puzzle_target chest.lvl2 near"),
+            "the zoom \"near\" is no number",
+            content => content.Cell(Quests, "tutorial_skills2", "ConditionFinish", "ui_set_puzzle_target chest.lvl2 14")
+        ),
         ["a quest that offers a group of skills that does not exist"] = new(
             new QuestScriptRule(),
             content => content.Cell(Quests, "tutorial_skills2", "ConditionFinish", "skill_groups mining smelting"),

@@ -1,3 +1,5 @@
+using System.Globalization;
+
 namespace Tarvelion.Dev.Check.Rules;
 
 /// <summary>
@@ -55,6 +57,12 @@ public sealed class QuestScriptRule : IContentRule
         HashSet<string> savedKeys
     )
     {
+        if (keyword == "ui_set_puzzle_target" && words is [_, var zoom, ..])
+            place.Require(
+                float.TryParse(zoom, NumberStyles.Float, CultureInfo.InvariantCulture, out _),
+                $"the zoom \"{zoom}\" is no number"
+            );
+
         switch (keyword)
         {
             case "built" when words is [var sid, var state, ..]:
