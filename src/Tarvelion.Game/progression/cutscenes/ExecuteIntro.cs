@@ -3,6 +3,9 @@ namespace Systems;
 /// <summary>Sets the opening of a new game: its intro scenes, the first open land and the camera.</summary>
 public static class ExecuteIntro
 {
+    public const string IntroTutorial1 = "tutorial1";
+    public const string IntroPlatformArrival = "platform_arrival";
+
     public static void DoIntro(WorldBase world, ConfigGameMode.GameMode gameMode)
     {
         foreach (var intro in gameMode.Intro ?? [])
@@ -16,9 +19,6 @@ public static class ExecuteIntro
         if (gameMode.IsPuzzleGame)
             world.AddCommand(new CmdGamePause(GamePause.PuzzleEditor, setPause: true));
     }
-
-    public const string IntroTutorial1 = "tutorial1";
-    public const string IntroPlatformArrival = "platform_arrival";
 
     /// <summary>Whether a game mode may name it; an empty intro is none.</summary>
     public static bool IsKnown(string? intro) =>
