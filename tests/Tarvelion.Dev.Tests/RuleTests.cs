@@ -32,6 +32,11 @@ public sealed class RuleTests
             content => content.LangText("EntityDescription.drill", ""),
             "drill.lvl1: has no text \"EntityDescription.drill.lvl1\""
         ),
+        ["a puzzle without its description"] = new(
+            new NameRule(),
+            content => content.LangText("ScenarioDescription.puzzle.cross", ""),
+            "puzzle.cross: has no text \"ScenarioDescription.puzzle.cross\""
+        ),
         ["a text without its German"] = new(
             new TranslationRule(),
             content => content.Cell(EntityTexts, "EntityName.drill", "de", ""),
