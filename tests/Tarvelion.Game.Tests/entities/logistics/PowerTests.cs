@@ -150,6 +150,22 @@ public sealed class PowerTests : IDisposable
     }
 
     [Fact]
+    public void A_join_with_a_network_that_is_not_listed_is_refused_and_logged()
+    {
+        var pole = Pole(0, 0);
+        _yard.Run(1);
+        var system = _yard.World.GetSystem<SystemElectricity>()!;
+        var stray = new ElectricSubSystem(system, 99);
+        _yard.ExpectError(" with unknown [ElectricSubSystem Id=99 ");
+
+        system.JoinElectricSystems(pole.ElectricSubSystem!, stray);
+        _yard.Run(1);
+
+        Assert.False(stray.Removed);
+        Assert.Equal([1], NetworkIds);
+    }
+
+    [Fact]
     public void Masts_link_only_to_the_nearest_in_their_row_or_column()
     {
         var (west, middle, east) = (Mast(0, 0), Mast(5, 0), Mast(10, 0));
