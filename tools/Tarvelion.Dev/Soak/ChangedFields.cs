@@ -34,11 +34,12 @@ internal static partial class ChangedFields
         );
         using var game = GameDriver.Launch();
         game.StartGame(GameModeUtils.CampaignCustomSid, seed: 5);
+        BuildOneOfEach(game);
         game.RunTicks(12 * 30);
         // Refused files and the damaged values of those that load are met with error lines on purpose.
         game.ExpectError("");
         var save = game.Save();
-        var blueprint = GameUtils.SaveBlueprint(game.All<EntityBase>().Where(e => e.IsCanBuildByUser()).Take(60))!;
+        var blueprint = GameUtils.SaveBlueprint(game.All<EntityBase>().Where(e => e.IsCanBuildByUser()))!;
         var profile = UserUtils.SaveUser(Share.User!)!;
 
         var chance = new System.Random(31);
@@ -74,6 +75,24 @@ internal static partial class ChangedFields
             + $"{run.SlowestLoad:0.00} s; {blueprints.Count} blueprints: {run.BlueprintsRead} read, {run.Pasted} "
             + $"pasted; {profiles.Count} profiles: {run.ProfilesRead} read, {run.Restarts} restarts; "
             + $"{Math.Min(settings.Count, quick ? 1 : int.MaxValue)} of {settings.Count} settings files started on";
+    }
+
+    /// <summary>A building of every class that the player can build, and a loaded belt, so that each one's record is
+    /// in the save and in the blueprint.</summary>
+    private static void BuildOneOfEach(GameDriver game)
+    {
+        const int Pitch = 12;
+        var factory = new SampleFactory(game);
+        var kinds = game
+            .ConfigGame.ConfigEntities.GetEntityConfigs()
+            .Where(config => config.CanBuildByUser)
+            .DistinctBy(config => config.GetType())
+            .ToList();
+        for (var i = 0; i < kinds.Count; i++)
+            factory.Put(kinds[i].Sid, 20 + i % 10 * Pitch, 100 + i / 10 * Pitch);
+        var belts = factory.Lay(60, 80, "RRRRDDLL");
+        factory.Build();
+        SampleFactory.Load(belts, ResourceType.IronOre, ResourceType.CopperOre);
     }
 
     private static void CheckHang()
@@ -255,6 +274,7 @@ internal static partial class ChangedFields
     {
         private EngineDriver _engine = game.Engine;
         private int _lookedAt;
+        private int _tried;
 
         public int SavesLoaded { get; private set; }
         public int Played { get; private set; }
@@ -366,6 +386,8 @@ internal static partial class ChangedFields
 
         private void Try(string what, Action run)
         {
+            if (++_tried % 2000 == 0)
+                Console.WriteLine($"  changed fields: {_tried} files tried, {Failures.Count} faults so far");
             (_current, _) = (what, 0);
             Watchdog.Restart();
             var allocated = GC.GetAllocatedBytesForCurrentThread();
