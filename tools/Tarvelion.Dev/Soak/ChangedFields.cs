@@ -326,11 +326,14 @@ internal static partial class ChangedFields
                 if (Share.GameManager.CurrentWorld is not World world)
                     return;
 
-                if (GameUtils.AddBlueprintAsPlanned(world, blueprint))
-                    Pasted++;
+                // Around the landing, which every map holds, wherever the camera stands after a load.
+                var (x, y) = world.ConfigGame.ConfigMap.StartPosition;
+                if (!GameUtils.AddBlueprintAsPlanned(world, blueprint, x, y))
+                    return;
+
                 game.Step(3);
                 // A fresh game now and then, so that the plans do not pile up.
-                if (Pasted % 200 == 199)
+                if (++Pasted % 200 == 0)
                     game.Load(original);
             });
 
