@@ -20,6 +20,7 @@ internal static class Program
             using var log = new LogFile(Host.DataFolder);
             using var termination = PosixSignalRegistration.Create(PosixSignal.SIGTERM, QuitInOrder);
             using var interruption = PosixSignalRegistration.Create(PosixSignal.SIGINT, QuitInOrder);
+            QuitWatchdog.Start();
             Core.MainLoader.Launch();
             Run(desktop);
             return 0;
@@ -37,7 +38,10 @@ internal static class Program
         }
     }
 
-    /// <summary>Logging off counts as closing the window, so the game is saved. A second signal ends the process.</summary>
+    /// <summary>
+    /// Logging off counts as closing the window, so the game is saved. A second signal ends the process, and so does
+    /// the watchdog when the first has not in time.
+    /// </summary>
     private static void QuitInOrder(PosixSignalContext signal)
     {
         signal.Cancel = !App.IsQuitRequested;

@@ -4,10 +4,14 @@ using Microsoft.CodeAnalysis;
 
 namespace Tarvelion.Records;
 
-/// <summary>The code that writes a value to the writer <c>w</c>, and the code that reads it from the reader <c>r</c>.</summary>
-internal sealed class Encoding(Func<string, string> write, string read)
+/// <summary>
+/// The code that writes a value to the writer <c>w</c>, the code that reads it from the reader <c>r</c>, and a short
+/// word for the bytes, which the list of saved layouts shows.
+/// </summary>
+internal sealed class Encoding(Func<string, string> write, string read, string word)
 {
     public string Read { get; } = read;
+    public string Word { get; } = word;
     public string Writer => $"static (w, v) => {Write("v")}";
     public string Reader => $"static r => {Read}";
 
@@ -50,16 +54,19 @@ internal sealed class Encodings(Compilation compilation)
         if (type is INamedTypeSymbol { EnumUnderlyingType: { } number })
             return Converted(type, number);
         if (!isReference && IsRecord(type))
-            return Named(type.Name);
+            return Named(type.Name, $"record {type.Name}");
         if (type.Interface("IDictionary`2") is { } map)
             return Map(type, map.TypeArguments[0], map.TypeArguments[1], isReference);
         if (ElementOf(type) is { } element)
             return Collection(type, element, isReference);
 
-        return isReference ? new(value => $"w.WriteReference({value})", $"r.ReadReference<{type.CodeName()}>()") : null;
+        return isReference
+            ? new(value => $"w.WriteReference({value})", $"r.ReadReference<{type.CodeName()}>()", "reference")
+            : null;
     }
 
-    private static Encoding Named(string name) => new(value => $"w.Write{name}({value})", $"r.Read{name}()");
+    private static Encoding Named(string name, string? word = null) =>
+        new(value => $"w.Write{name}({value})", $"r.Read{name}()", word ?? name);
 
     private static Encoding Converted(ITypeSymbol type, ITypeSymbol number)
     {
@@ -68,7 +75,7 @@ internal sealed class Encodings(Compilation compilation)
         // Flags combine freely; any other value must be one that the enumeration names.
         if (!type.Has("Flags"))
             read = $"global::Rpc.RecordChecks.Defined({read})";
-        return new(value => stored.Write($"({number.CodeName()}){value}"), read);
+        return new(value => stored.Write($"({number.CodeName()}){value}"), read, $"enum {type.Name} as {stored.Word}");
     }
 
     /// <summary>A generated record, or one whose writer and reader stand by hand in <c>Rpc.[Name]Rpc</c>.</summary>
@@ -84,7 +91,8 @@ internal sealed class Encodings(Compilation compilation)
         var entry = $"{keyType.CodeName()}, {valueType.CodeName()}";
         return new(
             value => $"w.WriteDictionary<{entry}>({value}, {key.Writer}, {item.Writer})",
-            $"r.ReadDictionary<{type.CodeName()}, {entry}>({key.Reader}, {item.Reader})"
+            $"r.ReadDictionary<{type.CodeName()}, {entry}>({key.Reader}, {item.Reader})",
+            $"dict<{key.Word}, {item.Word}>"
         );
     }
 
@@ -94,13 +102,17 @@ internal sealed class Encodings(Compilation compilation)
             return null;
 
         var element = elementType.CodeName();
-        var (write, read) = type switch
+        var (write, read, word) = type switch
         {
-            IArrayTypeSymbol { Rank: 2 } => ("2DArray", $"2DArray<{element}>"),
-            IArrayTypeSymbol => ("Array", $"Array<{element}>"),
-            { Name: "List" } => ("List", $"List<{element}>"),
-            _ => ("HashSet", $"Collection<{type.CodeName()}, {element}>"),
+            IArrayTypeSymbol { Rank: 2 } => ("2DArray", $"2DArray<{element}>", "array2d"),
+            IArrayTypeSymbol => ("Array", $"Array<{element}>", "array"),
+            { Name: "List" } => ("List", $"List<{element}>", "list"),
+            _ => ("HashSet", $"Collection<{type.CodeName()}, {element}>", "set"),
         };
-        return new(value => $"w.Write{write}<{element}>({value}, {item.Writer})", $"r.Read{read}({item.Reader})");
+        return new(
+            value => $"w.Write{write}<{element}>({value}, {item.Writer})",
+            $"r.Read{read}({item.Reader})",
+            $"{word}<{item.Word}>"
+        );
     }
 }

@@ -1,4 +1,5 @@
 using System.Diagnostics;
+using System.IO;
 
 namespace Tarvelion.Desktop.Tests;
 
@@ -25,5 +26,50 @@ public sealed class ProgramTests
         var lines = program.StandardError.ReadToEnd().Split('\n', StringSplitOptions.RemoveEmptyEntries);
         Assert.StartsWith($"Tarvelion cannot run: {reason}", Assert.Single(lines));
         Assert.Equal(1, program.ExitCode);
+    }
+
+    [Theory]
+    [InlineData(false, 0)]
+    [InlineData(true, QuitWatchdog.NotInOrderExitCode)]
+    public async Task A_terminate_signal_ends_the_game_within_seconds_even_with_its_game_thread_stuck(
+        bool stuck,
+        int exitCode
+    )
+    {
+        if (!OperatingSystem.IsLinux())
+            return;
+
+        var data = Directory.CreateTempSubdirectory("tarvelion-quit-").FullName;
+        var start = new ProcessStartInfo("dotnet", [typeof(DesktopHost).Assembly.Location])
+        {
+            RedirectStandardOutput = true,
+            RedirectStandardError = true,
+        };
+        start.Environment["XDG_DATA_HOME"] = data;
+        start.Environment["DOTNET_STARTUP_HOOKS"] = typeof(ProgramTests).Assembly.Location;
+        start.Environment[StartupHook.AtLineVariable] = "[Main] Start game";
+        start.Environment[StartupHook.HangVariable] = stuck ? "1" : "0";
+        using var program = Process.Start(start)!;
+        try
+        {
+            var errors = program.StandardError.ReadToEndAsync();
+            var reached = await program.StandardOutput.ReadLineAsync().WaitAsync(TimeSpan.FromSeconds(120));
+            Assert.Equal(StartupHook.Reached, reached);
+
+            var watch = Stopwatch.StartNew();
+            using (var signal = Process.Start("kill", ["-TERM", $"{program.Id}"]))
+                await signal.WaitForExitAsync();
+            await program.WaitForExitAsync().WaitAsync(TimeSpan.FromSeconds(10));
+
+            Assert.Equal(exitCode, program.ExitCode);
+            Assert.InRange(watch.Elapsed.TotalSeconds, 0, QuitWatchdog.Grace.TotalSeconds + 2);
+            Assert.DoesNotContain("Exception", await errors.WaitAsync(TimeSpan.FromSeconds(5)));
+        }
+        finally
+        {
+            if (!program.HasExited)
+                program.Kill();
+            Directory.Delete(data, recursive: true);
+        }
     }
 }

@@ -7,11 +7,13 @@ namespace Tarvelion.Runtime.Rendering;
 /// <summary>JPEG files to and from textures. A file runs from the top row down, a texture from the bottom up.</summary>
 public static class Jpeg
 {
+    private const byte StartOfScan = 0xDA;
+
     /// <param name="quality">From 1 to 100.</param>
     public static byte[] Encode(Texture texture, int quality)
     {
         using var file = new MemoryStream();
-        var pixels = FlipRows(texture.Pixels, texture.Width);
+        var pixels = Texture.FlipRows(texture.Pixels, texture.Width);
         new ImageWriter().WriteJpg(
             pixels,
             texture.Width,
@@ -26,13 +28,13 @@ public static class Jpeg
     public static bool TryDecode(byte[]? file, [NotNullWhen(true)] out Texture? texture)
     {
         texture = null;
-        if (file is not [0xFF, 0xD8, ..])
+        if (file is not [0xFF, 0xD8, ..] || !HasWholeSegments(file))
             return false;
 
         try
         {
             var image = ImageResult.FromMemory(file, StbImageSharp.ColorComponents.RedGreenBlueAlpha);
-            texture = new Texture("jpeg", image.Width, image.Height, FlipRows(image.Data, image.Width));
+            texture = new Texture("jpeg", image.Width, image.Height, Texture.FlipRows(image.Data, image.Width));
             return true;
         }
         catch (InvalidOperationException)
@@ -41,12 +43,32 @@ public static class Jpeg
         }
     }
 
-    private static byte[] FlipRows(byte[] pixels, int width)
+    /// <summary>
+    /// Whether every segment before the picture data lies inside the file: the decoder runs for ever past the end of a
+    /// file whose segment claims to be longer than the rest.
+    /// </summary>
+    private static bool HasWholeSegments(byte[] file)
     {
-        var rowBytes = width * Texture.BytesPerPixel;
-        var flipped = new byte[pixels.Length];
-        for (var start = 0; start < pixels.Length; start += rowBytes)
-            pixels.AsSpan(start, rowBytes).CopyTo(flipped.AsSpan(pixels.Length - start - rowBytes));
-        return flipped;
+        var at = 2;
+        while (at + 4 <= file.Length)
+        {
+            if (file[at] != 0xFF)
+                return false;
+            var marker = file[at + 1];
+            // Fill bytes, and the markers that stand without a length.
+            if (marker is 0xFF or 0x01 or (>= 0xD0 and <= 0xD7))
+            {
+                at += marker == 0xFF ? 1 : 2;
+                continue;
+            }
+
+            var length = (file[at + 2] << 8) | file[at + 3];
+            if (length < 2 || at + 2 + length > file.Length)
+                return false;
+            if (marker == StartOfScan)
+                return true;
+            at += 2 + length;
+        }
+        return false;
     }
 }

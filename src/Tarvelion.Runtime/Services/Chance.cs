@@ -1,5 +1,8 @@
 namespace Tarvelion.Runtime.Services;
 
+// The one unseeded source of the program, which tests seed; everything else draws from it or from a seeded Random.
+#pragma warning disable RS0030
+
 /// <summary>Random numbers for what need not repeat, such as sparks and idle animations.</summary>
 public static class Chance
 {
@@ -15,3 +18,5 @@ public static class Chance
     /// <summary>Makes the numbers repeatable, for tests.</summary>
     public static void Seed(int seed) => _source = new Random(seed);
 }
+
+#pragma warning restore RS0030

@@ -11,6 +11,9 @@ public interface IClock
     DateTime UtcNow { get; }
 }
 
+// The one place that reads the machine's clock; everything else asks Time, which tests can replace.
+#pragma warning disable RS0030
+
 /// <summary>The real clock.</summary>
 public sealed class SystemClock : IClock
 {
@@ -20,3 +23,5 @@ public sealed class SystemClock : IClock
 
     public DateTime UtcNow => DateTime.UtcNow;
 }
+
+#pragma warning restore RS0030

@@ -47,6 +47,23 @@ public sealed class MapTests
     }
 
     [Fact]
+    public void The_opened_area_follows_each_opening_and_the_fog_put_back()
+    {
+        var map = CreateMap();
+        // A chunk of 20 cells of 2 metres is 0.0016 square kilometres.
+        Assert.Equal(0, map.GetOpenedArea());
+
+        OpenAroundStart(map);
+        Assert.Equal(9 * 0.0016, map.GetOpenedArea(), precision: 9);
+
+        map.DoOpenChunk(_world, [new Vec2Int(7, 3)]);
+        Assert.Equal(10 * 0.0016, map.GetOpenedArea(), precision: 9);
+
+        map.CloseAllMap();
+        Assert.Equal(0, map.GetOpenedArea());
+    }
+
+    [Fact]
     public void Beyond_the_radius_nothing_opens_and_nothing_is_generated()
     {
         var map = CreateMap(radius: 100);

@@ -23,8 +23,11 @@ public sealed record ServiceRequest(
 }
 
 /// <summary>What the service does with a request.</summary>
-public sealed record ServiceAnswer(int Status, byte[] Body, bool Hang = false, bool Drop = false)
+public sealed record ServiceAnswer(int Status, byte[] Body, bool Hang = false, bool Drop = false, bool Endless = false)
 {
+    /// <summary>Sends chunk after chunk, for as long as anyone takes them.</summary>
+    public static readonly ServiceAnswer NeverEnds = new(200, new byte[64 * 1024], Endless: true);
+
     public static ServiceAnswer Text(string text, int status = 200) => new(status, Encoding.UTF8.GetBytes(text));
 
     public static ServiceAnswer Bytes(byte[] bytes) => new(200, bytes);
@@ -150,9 +153,29 @@ public sealed class LoopbackService : IDisposable
         }
 
         context.Response.StatusCode = answer.Status;
+        if (answer.Endless)
+        {
+            await SendForever(context.Response, answer.Body).ConfigureAwait(false);
+            return;
+        }
         context.Response.ContentLength64 = answer.Body.Length;
         await context.Response.OutputStream.WriteAsync(answer.Body).ConfigureAwait(false);
         context.Response.Close();
+    }
+
+    private async Task SendForever(HttpListenerResponse response, byte[] chunk)
+    {
+        response.SendChunked = true;
+        try
+        {
+            while (!_stop.IsCancellationRequested)
+                await response.OutputStream.WriteAsync(chunk, _stop.Token).ConfigureAwait(false);
+        }
+        catch (Exception failure) when (failure is HttpListenerException or IOException or OperationCanceledException)
+        {
+            // The reader gave up, as it should.
+        }
+        response.Abort();
     }
 
     private static string Signature(Dictionary<string, string> fields)

@@ -128,6 +128,23 @@ public sealed class WebServiceTests : OnlineTest
     }
 
     [Fact]
+    public void An_answer_that_never_ends_is_refused_early_and_fails_the_request_like_any_other_failure()
+    {
+        Service.Answer = _ => ServiceAnswer.NeverEnds;
+        var before = Process.GetCurrentProcess().PeakWorkingSet64;
+        string? error = null;
+        ServerUtils.DoGet<ServerAnswer.Base>(ServerUtils.ApiUrl, new() { ["act"] = "x" }, null, failure =>
+            error = failure
+        );
+
+        Await(() => error is not null, realSeconds: 60);
+
+        Assert.Contains("larger than", error);
+        Assert.Equal(3, _warnings.Count(warning => warning.Text.StartsWith("[Server] #", StringComparison.Ordinal)));
+        Assert.InRange(Process.GetCurrentProcess().PeakWorkingSet64 - before, 0, 512L * 1024 * 1024);
+    }
+
+    [Fact]
     public void Quitting_waits_at_most_two_seconds_for_a_service_that_hangs_and_delivers_the_last_lines()
     {
         Service.Answer = request =>

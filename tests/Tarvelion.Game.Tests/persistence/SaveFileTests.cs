@@ -46,6 +46,17 @@ public sealed class SaveFileTests : IDisposable
     }
 
     [Fact]
+    public void A_damaged_auto_save_slot_in_the_settings_stops_no_save()
+    {
+        Preferences.SetInt("AutoSaveIndex", int.MinValue);
+
+        _game.Do(new CmdGameAutoSave(), new CmdGameQuickSave());
+
+        Assert.Equal(["tarvelion_autosave1", "tarvelion_quicksave"], Files);
+        Assert.Equal(1, DeviceConfig.AutoSaveIndex);
+    }
+
+    [Fact]
     public void Every_save_asked_for_in_one_frame_is_written()
     {
         _game.Do(new CmdGameSave("tarvelion_save1", "Mine"), new CmdGameAutoSave(), new CmdGameQuickSave());
@@ -117,6 +128,27 @@ public sealed class SaveFileTests : IDisposable
     }
 
     [Theory]
+    [InlineData("save")]
+    [InlineData("profile")]
+    public void A_write_on_a_full_disk_leaves_no_temporary_file_and_tells_the_player(string what)
+    {
+        // Only there can a full disk be staged, by a device that is always full.
+        if (!OperatingSystem.IsLinux())
+            return;
+
+        var path = what == "save" ? FileUtils.GetFullSaveFilename("a") : FileUtils.GetFullUserFilename();
+        File.CreateSymbolicLink(path + ".tmp", "/dev/full");
+
+        if (what == "save")
+            _game.Do(new CmdGameSave("a", "Mine"));
+        else
+            Share.User!.NeedSave = true;
+        _game.RunUntil(() => _game.Pending<CmdUiWinOpenClose>().Exists(IsDiskFullMessage), 2.Seconds());
+
+        Assert.False(File.Exists(path + ".tmp"));
+    }
+
+    [Theory]
     [InlineData("../out")]
     [InlineData(@"..\..\out")]
     [InlineData("/out")]
@@ -143,6 +175,9 @@ public sealed class SaveFileTests : IDisposable
 
         Assert.Equal(passed, results[0] is not null);
     }
+
+    private static bool IsDiskFullMessage(CmdUiWinOpenClose open) =>
+        open.WinParams is WinQuestion.WinParams { Text: var text } && text == "SaveGame.Error.DiskFull".Lang();
 
     private List<SaveGameHeader> ListSaves()
     {

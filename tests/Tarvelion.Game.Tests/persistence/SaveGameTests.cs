@@ -180,4 +180,19 @@ public sealed class SaveGameTests : IDisposable
         Assert.True(image[8, 0].R > 240 && image[8, 15].R < 15);
         Assert.Null(FileUtils.DecodeImage(jpeg[..20]));
     }
+
+    [Fact]
+    public void A_thumbnail_whose_segment_claims_more_than_the_file_is_refused_at_once()
+    {
+        var jpeg = Jpeg.Encode(new Texture("grey", 16, 16, new byte[16 * 16 * Texture.BytesPerPixel]), 80);
+        (jpeg[4], jpeg[5]) = (0xFF, 0x10);
+        Texture? image = null;
+
+        // A decoder that runs for ever must fail the test, not hold it up.
+        var decoding = new System.Threading.Thread(() => image = FileUtils.DecodeImage(jpeg)) { IsBackground = true };
+        decoding.Start();
+
+        Assert.True(decoding.Join(TimeSpan.FromSeconds(5)), "The decoder is still running");
+        Assert.Null(image);
+    }
 }

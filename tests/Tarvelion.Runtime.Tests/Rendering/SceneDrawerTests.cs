@@ -161,6 +161,13 @@ public sealed class SceneDrawerTests : EngineTest
         Assert.All(Enumerable.Range(0, file.Length - 12), length => Assert.False(Png.TryDecode(file[..length], out _)));
     }
 
+    [Fact]
+    public void A_png_too_wide_to_be_a_texture_is_refused_before_it_is_unpacked()
+    {
+        Assert.True(Png.TryDecode(Png.Encode(new Texture("wide", 8192, 1)), out _));
+        Assert.False(Png.TryDecode(Png.Encode(new Texture("wider", 8193, 1)), out _));
+    }
+
     private static SpriteRenderer AddSprite(byte mark, Vec3 position) =>
         new SceneObject("Sprite") { LocalPosition = position }.Attach(
             new SpriteRenderer { Sprite = Square, Color = new Color32(mark, 0, 0) }

@@ -1,11 +1,15 @@
 using System.Net;
 using System.Net.Sockets;
 using System.Text;
+using System.Threading;
 
 namespace Tarvelion.Runtime.Tests.Services;
 
 public sealed class HttpTests
 {
+    /// <summary>One kilobyte of a chunked answer.</summary>
+    private static readonly byte[] Chunk = [.. "400\r\n"u8, .. new byte[1024], .. "\r\n"u8];
+
     [Fact]
     public async Task A_form_is_posted_and_a_refusal_names_its_status()
     {
@@ -26,9 +30,77 @@ public sealed class HttpTests
     }
 
     [Theory]
+    [InlineData("declared", "larger than 1000 bytes")]
+    [InlineData("endless", "larger than 1000 bytes")]
+    [InlineData("slow", "within 1 s")]
+    [InlineData("fits", null)]
+    public async Task An_answer_too_large_or_too_slow_is_refused_as_soon_as_it_shows(string kind, string? error)
+    {
+        using var listener = new TcpListener(IPAddress.Loopback, 0);
+        listener.Start();
+        using var stop = new CancellationTokenSource();
+        var watch = System.Diagnostics.Stopwatch.StartNew();
+
+        var sending = new HttpTransport().Send(
+            $"http://{listener.LocalEndpoint}/",
+            null,
+            new HttpLimits(1000, TimeSpan.FromSeconds(1))
+        );
+        var serving = Answer(await listener.AcceptTcpClientAsync(), kind, stop.Token);
+        var answer = await sending;
+        await stop.CancelAsync();
+        await serving;
+
+        if (error == null)
+            Assert.Null(answer.Error);
+        else
+            Assert.Contains(error, answer.Error);
+        Assert.Equal(error == null ? 1000 : 0, answer.Bytes.Length);
+        // Refused by size at once, by time at the limit, and never by the end of an answer that has none.
+        Assert.InRange(watch.Elapsed.TotalSeconds, 0, kind == "slow" ? 3 : 0.9);
+    }
+
+    [Theory]
     [InlineData("")]
     [InlineData("/cgi-bin/api.php")]
     [InlineData("file:///etc/hosts")]
     public async Task What_is_no_web_address_fails_without_an_exception(string address) =>
         Assert.NotNull((await new HttpTransport().Send(address, null)).Error);
+
+    /// <summary>Reads the request, then answers in the given way until the answer is whole or the test ends.</summary>
+    private static async Task Answer(TcpClient client, string kind, CancellationToken stop)
+    {
+        using var _ = client;
+        var stream = client.GetStream();
+        var (received, buffer) = ("", new byte[1024]);
+        while (!received.Contains("\r\n\r\n") && await stream.ReadAsync(buffer, stop) is > 0 and var count)
+            received += Encoding.ASCII.GetString(buffer, 0, count);
+
+        var head = kind switch
+        {
+            "declared" => "Content-Length: 3000000000",
+            "endless" => "Transfer-Encoding: chunked",
+            "slow" => "Content-Length: 10",
+            _ => "Content-Length: 1000",
+        };
+        try
+        {
+            await stream.WriteAsync(Encoding.ASCII.GetBytes($"HTTP/1.1 200 OK\r\n{head}\r\n\r\n"), stop);
+            if (kind == "fits")
+                await stream.WriteAsync(new byte[1000], stop);
+            while (kind != "fits" && !stop.IsCancellationRequested)
+            {
+                if (kind == "endless")
+                    await stream.WriteAsync(Chunk, stop);
+                else if (kind == "declared")
+                    await stream.WriteAsync(new byte[1024], stop);
+                else
+                {
+                    await stream.WriteAsync(new byte[1], stop);
+                    await Task.Delay(300, stop);
+                }
+            }
+        }
+        catch (Exception failure) when (failure is IOException or OperationCanceledException) { }
+    }
 }

@@ -26,6 +26,41 @@ public sealed class PreferencesTests : EngineTest
     }
 
     [Theory]
+    [InlineData("-2147483648")]
+    [InlineData("11")]
+    [InlineData("2.5")]
+    [InlineData("\"3\"")]
+    [InlineData("[3]")]
+    [InlineData("1e40")]
+    public void A_value_out_of_its_range_or_type_reads_as_the_default_with_one_warning(string stored)
+    {
+        File.WriteAllText(FilePath, $"{{\"count\": {stored}, \"share\": {stored}}}");
+        var warnings = new List<string>();
+        Log.Written += Warned;
+        try
+        {
+            for (var read = 0; read < 3; read++)
+                Assert.Equal(
+                    (7, 0.5f),
+                    (Preferences.GetInt("count", 7, 0, 10), Preferences.GetFloat("share", 0.5f, 0, 1))
+                );
+        }
+        finally
+        {
+            Log.Written -= Warned;
+        }
+
+        Assert.Equal(2, warnings.Count);
+        Assert.All(warnings, warning => Assert.Contains("using the default", warning));
+
+        void Warned(LogEntry entry)
+        {
+            if (entry.Level == LogLevel.Warning)
+                warnings.Add(entry.Text);
+        }
+    }
+
+    [Theory]
     [InlineData("{\"count\": 3")]
     [InlineData("[]")]
     [InlineData("")]

@@ -7,7 +7,7 @@ public sealed class FakeHttp(Func<string, HttpForm?, HttpAnswer>? answer = null)
 {
     public List<(string Address, HttpForm? Form)> Requests { get; } = [];
 
-    public Task<HttpAnswer> Send(string address, HttpForm? form)
+    public Task<HttpAnswer> Send(string address, HttpForm? form, HttpLimits limits)
     {
         Requests.Add((address, form));
         return Task.FromResult(answer?.Invoke(address, form) ?? new HttpAnswer(0, [], "No network"));

@@ -7,7 +7,9 @@ namespace Tarvelion.Dev.Bench;
 
 /// <summary>
 /// Measures the game on shipped content at 60 frames a second and prints one "name value" line for each figure: the
-/// median of a few runs, each in a game of its own.
+/// median of a few runs, each in a game of its own. The figures in milliseconds are processor time of the thread that
+/// runs the game, without the time in which a busy machine kept it waiting, except for those that say they are wall
+/// time: a collection's pause, the save and the load in the whole application, and the start of the game's own process.
 /// </summary>
 internal static class Bench
 {
@@ -18,9 +20,13 @@ internal static class Bench
     /// <summary>How long an item takes to cross a belt.</summary>
     private const int SecondsPerBelt = 1;
 
+    /// <summary>What every line must deliver of its rate over a timed window.</summary>
+    private const double LeastShareOfRate = 0.95;
+
     private static readonly (string Name, Func<double> Measure)[] Figures =
     [
-        ("belts_ms", BeltsMs),
+        ("belts_ms", () => BeltsMs(beltsPerLine: 100)),
+        ("belts_length_growth", BeltsLengthGrowth),
         ("factory_ms", () => Remember(FactoryMs(scale: 1))),
         ("factory_growth", () => FactoryMs(scale: 4) / SmallFactoryMs()),
         ("step_p99_ms", StepP99Ms),
@@ -66,23 +72,33 @@ internal static class Bench
             ? SmallFactoryRuns.Order().ElementAt(SmallFactoryRuns.Count / 2)
             : FactoryMs(scale: 1);
 
-    /// <summary>1,000 lines of 100 belts, each fed by a drill and drained into a chest.</summary>
-    private static double BeltsMs()
+    /// <summary>1,000 lines of belts, each fed by a drill and drained into a chest.</summary>
+    private static double BeltsMs(int beltsPerLine)
     {
-        using var game = StartFactory(lines: 1000, beltsPerLine: 100, withFurnaces: false, out var factory);
+        using var game = StartFactory(lines: 1000, beltsPerLine, withFurnaces: false, out var factory, autoSave: false);
         Warm(game, factory);
         var ms = MillisecondsPerGameSecond(game, factory, seconds: 300);
-        Require(factory.TakeDelivered() > 0, "the belts delivered nothing");
         RequireBusy(factory);
         return ms;
     }
 
+    /// <summary>
+    /// Lines three times as long that carry as many items a second: the cost of a shift should not follow the length.
+    /// Each run measures both, one after the other, so that the machine's load weighs on them alike.
+    /// </summary>
+    private static double BeltsLengthGrowth() => BeltsMs(beltsPerLine: 300) / BeltsMs(beltsPerLine: 100);
+
     private static double FactoryMs(int scale)
     {
-        using var game = StartFactory(lines: 1000 * scale, beltsPerLine: 20, withFurnaces: true, out var factory);
+        using var game = StartFactory(
+            lines: 1000 * scale,
+            beltsPerLine: 20,
+            withFurnaces: true,
+            out var factory,
+            autoSave: false
+        );
         Warm(game, factory);
         var ms = MillisecondsPerGameSecond(game, factory, seconds: 300);
-        Require(factory.TakeDelivered() > 0, "the factory made nothing");
         RequireBusy(factory);
         return ms;
     }
@@ -92,15 +108,15 @@ internal static class Bench
         using var game = StartFactory(lines: 1000, beltsPerLine: 20, withFurnaces: true, out var factory);
         Warm(game, factory);
         var steps = new List<double>();
-        var watch = new Stopwatch();
+        var clock = new ThreadClock();
         for (var frame = 0; frame < 60 * 20; frame++)
         {
             var tick = game.Tick;
-            watch.Restart();
+            clock.Restart();
             game.Step();
-            watch.Stop();
+            clock.Stop();
             if (game.Tick != tick)
-                steps.Add(watch.Elapsed.TotalMilliseconds);
+                steps.Add(clock.ElapsedMilliseconds);
             if (frame % 60 == 0)
                 factory.Keep();
         }
@@ -127,18 +143,18 @@ internal static class Bench
             new CmdCameraZoom(setZoom: SystemCamera.MiniMapZoom - 1)
         );
         var frames = new List<double>();
-        var watch = new Stopwatch();
+        var clock = new ThreadClock();
         drawCalls = 0;
         // Five seconds drawn as the window would, so that the first drawing of the scene is not counted, then five
         // seconds measured.
         for (var frame = -300; frame < 300; frame++)
         {
-            watch.Restart();
+            clock.Restart();
             game.Step();
             drawCalls = game.Engine.Draw().Commands.Length;
-            watch.Stop();
+            clock.Stop();
             if (frame >= 0)
-                frames.Add(watch.Elapsed.TotalMilliseconds);
+                frames.Add(clock.ElapsedMilliseconds);
         }
         var view = game.ConfigGame.VisibleRect;
         var belts = game.All<EntityBelt>().Count(belt => view.Contains(belt.Position));
@@ -209,7 +225,7 @@ internal static class Bench
         return frames.Longest;
     }
 
-    /// <summary>The longest collection of any kind in ten game minutes of the loaded factory.</summary>
+    /// <summary>The longest collection of any kind in ten game minutes of the loaded factory, in wall time.</summary>
     private static double GcPauseMs()
     {
         using var game = StartFactory(lines: 1000, beltsPerLine: 20, withFurnaces: true, out var factory);
@@ -249,7 +265,8 @@ internal static class Bench
 
     /// <summary>
     /// A save as the player makes it in the whole application: the bytes with the picture of the screen, and the file
-    /// written the way the game writes its saves.
+    /// written the way the game writes its saves. In wall time, as the graphics driver draws the picture on threads of
+    /// its own and the file waits for the disk.
     /// </summary>
     private static double SaveMs()
     {
@@ -300,6 +317,7 @@ internal static class Bench
     /// <summary>
     /// From the saved bytes to the first step of the loaded game, in the whole application as the player loads it: with
     /// the drawing systems, the windows and the loading screen, which the simulation that built the factory has not.
+    /// In wall time: what the player waits for.
     /// </summary>
     private static double LoadMs()
     {
@@ -367,7 +385,9 @@ internal static class Bench
         return GC.GetTotalMemory(forceFullCollection: true) / (1024.0 * 1024);
     }
 
-    /// <summary>The built game in a window of its own until its log says that the main menu is on the screen.</summary>
+    /// <summary>
+    /// The built game in a window of its own until its log says that the main menu is on the screen, in wall time.
+    /// </summary>
     private static double StartMs()
     {
         var home = Directory.CreateTempSubdirectory("tarvelion-start-").FullName;
@@ -412,12 +432,24 @@ internal static class Bench
         return new StreamReader(stream).ReadToEnd();
     }
 
-    private static GameDriver StartFactory(int lines, int beltsPerLine, bool withFurnaces, out BigFactory factory)
+    /// <param name="autoSave">
+    /// Off for the figures of a game second: an autosave costs what a save does, which save_ms measures, and would
+    /// fall into one timed window and not into another.
+    /// </param>
+    private static GameDriver StartFactory(
+        int lines,
+        int beltsPerLine,
+        bool withFurnaces,
+        out BigFactory factory,
+        bool autoSave = true
+    )
     {
         var game = GameDriver.Simulate();
         try
         {
             game.Engine.FrameSeconds = FrameSeconds;
+            if (!autoSave)
+                DeviceConfig.AutoSaveInterval = 0;
             // The smelting factories are the big factory, with the drones, trucks and monsters of a frontier for
             // each thousand lines; the plain belts are not.
             var frontiers = withFurnaces ? lines / 1000 : 0;
@@ -445,20 +477,28 @@ internal static class Bench
         factory.TakeDelivered();
     }
 
-    /// <summary>The game's own time: what the bench does between the game seconds, as the player, is not counted.</summary>
+    /// <summary>
+    /// The processor time of the game's own thread: what the bench does between the game seconds, as the player, is
+    /// not counted, and neither is the time in which a busy machine kept the game waiting. Every line has to deliver
+    /// at its rate the whole time, so that the figure is that of a working factory rather than of stalled lines.
+    /// </summary>
     private static double MillisecondsPerGameSecond(GameDriver game, BigFactory factory, int seconds)
     {
+        factory.OpenWindow();
         var start = game.Tick;
-        var watch = new Stopwatch();
+        var clock = new ThreadClock();
         for (var second = 0; second < seconds; second++)
         {
-            watch.Start();
+            clock.Start();
             game.RunTicks(TicksPerSecond);
-            watch.Stop();
+            clock.Stop();
             factory.Keep();
+            factory.Drain();
         }
         var ticks = game.Tick - start;
-        return watch.Elapsed.TotalMilliseconds / (ticks / (double)TicksPerSecond);
+        if (factory.WhatIsSlow(LeastShareOfRate) is { } slow)
+            Require(false, slow);
+        return clock.ElapsedMilliseconds / (ticks / (double)TicksPerSecond);
     }
 
     private static void RequireBusy(BigFactory factory)

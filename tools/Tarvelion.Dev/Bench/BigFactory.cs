@@ -33,6 +33,14 @@ internal sealed class BigFactory
     /// <summary>How many lines filled their chest between the last two calls of <see cref="TakeDelivered"/>.</summary>
     private int _linesDelivering;
 
+    // Each line's buildings, and what reached its chest since the window opened, by the chest's place: a place stays
+    // through a save and a load, which the entities do not.
+    private readonly List<Line> _lineBuildings = [];
+    private readonly Dictionary<Vec2, int> _deliveredInWindow = [];
+    private int _windowSeconds;
+    private List<EntityChest> _chests = [];
+    private object? _chestsWorld;
+
     /// <param name="withFurnaces">Without, the drill's ore runs the whole way to the chest.</param>
     /// <param name="frontiers">How many frontiers lie beside it.</param>
     public BigFactory(
@@ -104,14 +112,15 @@ internal sealed class BigFactory
 
     /// <summary>
     /// Null while the base works as it should: every line delivered to its chest between the last two calls of
-    /// <see cref="TakeDelivered"/>, at least half of the belts carry items now, the frontiers have been as busy as they
-    /// should be on the average of the game seconds so far, and their monsters are attacking and break walls. A check
-    /// that the bench measures a working base.
+    /// <see cref="TakeDelivered"/> (or, once a window is open, within the window), at least half of the belts carry
+    /// items now, the frontiers have been as busy as they should be on the average of the game seconds so far, and
+    /// their monsters are attacking and break walls. A check that the bench measures a working base.
     /// </summary>
     public string? WhatIsIdle()
     {
-        if (_linesDelivering < _lines)
-            return $"{_linesDelivering} of {_lines} lines delivered";
+        var delivering = _windowSeconds > 0 ? _deliveredInWindow.Count : _linesDelivering;
+        if (delivering < _lines)
+            return $"{delivering} of {_lines} lines delivered";
         var belts = _game.All<EntityBelt>();
         var loaded = belts.Count(belt =>
             Enumerable.Range(0, belt.Storage.Count).Any(slot => belt.Storage[slot] != ResourceType.None)
@@ -138,17 +147,70 @@ internal sealed class BigFactory
     /// <summary>What reached the chests since the last call. The chests are emptied, so that the lines never stop.</summary>
     public int TakeDelivered()
     {
+        (var delivered, _linesDelivering) = Take();
+        return delivered;
+    }
+
+    /// <summary>Empties the chests and starts counting what each line delivers from now on.</summary>
+    public void OpenWindow()
+    {
+        Take();
+        _deliveredInWindow.Clear();
+        _windowSeconds = 0;
+    }
+
+    /// <summary>Once a game second of the window, outside its timing: empties the chests, so that no line stops.</summary>
+    public void Drain()
+    {
+        Take();
+        _windowSeconds++;
+    }
+
+    /// <summary>
+    /// Null while every line delivered at least the given share of its rate over the window, else the worst line. A
+    /// line's rate is that of its slowest building, as its info panel gives it: each of them turns one item into one.
+    /// </summary>
+    public string? WhatIsSlow(double share)
+    {
+        Take();
+        (string Text, double Share)? worst = null;
+        foreach (var line in _lineBuildings)
+        {
+            var expected = line.ItemsPerSecond() * _windowSeconds;
+            var delivered = _deliveredInWindow.GetValueOrDefault(line.Chest);
+            if (delivered >= share * expected || (worst is { } known && known.Share <= delivered / expected))
+                continue;
+            worst = (
+                $"the line to the chest at {line.Chest} delivered {delivered} of {expected:0} items",
+                delivered / expected
+            );
+        }
+        return worst?.Text;
+    }
+
+    /// <summary>Empties the chests: what they held and how many lines that came from.</summary>
+    private (int Delivered, int Lines) Take()
+    {
         var (delivered, lines) = (0, 0);
         var type = _withFurnaces ? ResourceType.IronPlate : ResourceType.IronOre;
-        // Looked up afresh, so that this also works on the factory after a save and a load.
-        foreach (var chest in _game.All<EntityChest>())
+        foreach (var chest in Chests())
         {
             var taken = chest.StorageIn?.Get(type, int.MaxValue) ?? 0;
             delivered += taken;
-            lines += taken > 0 ? 1 : 0;
+            if (taken == 0)
+                continue;
+            lines++;
+            _deliveredInWindow[chest.Position] = _deliveredInWindow.GetValueOrDefault(chest.Position) + taken;
         }
-        _linesDelivering = lines;
-        return delivered;
+        return (delivered, lines);
+    }
+
+    /// <summary>Looked up afresh in a new world, so that this also works on the factory after a save and a load.</summary>
+    private List<EntityChest> Chests()
+    {
+        if (_chestsWorld != _game.World || _chests is [{ IsRemoved: true }, ..])
+            (_chests, _chestsWorld) = (_game.All<EntityChest>(), _game.World);
+        return _chests;
     }
 
     private static int LinesHeight(int lines, int beltsPerLine) => Grid(lines, beltsPerLine).PerColumn * RowHeight + 6;
@@ -167,15 +229,36 @@ internal sealed class BigFactory
     private void AddLine(int x, int y)
     {
         _factory.Put("deposit.iron.1", x + 2.5f, y + 0.5f);
-        _factory.Put("drill.lvl1", x + 5.5f, y + 0.5f, Rotation.Right);
+        var drill = _factory.Put("drill.lvl1", x + 5.5f, y + 0.5f, Rotation.Right);
         var half = _withFurnaces ? _beltsPerLine / 2 : _beltsPerLine;
         _factory.Lay(x + 7, y, new string('R', half));
+        EntityBase? furnace = null;
         if (_withFurnaces)
         {
-            _furnaces.Add(_factory.Put("furnace.lvl1", x + half + 8.5f, y + 0.5f, Rotation.Right));
+            furnace = _factory.Put("furnace.lvl1", x + half + 8.5f, y + 0.5f, Rotation.Right);
+            _furnaces.Add(furnace);
             _factory.Lay(x + half + 10, y, new string('R', _beltsPerLine - half));
         }
         var end = x + 7 + _beltsPerLine + (_withFurnaces ? 3 : 0);
-        _factory.Put("chest.lvl1", end + 0.5f, y + 0.5f, Rotation.Right);
+        var chest = _factory.Put("chest.lvl1", end + 0.5f, y + 0.5f, Rotation.Right);
+        _lineBuildings.Add(new Line(furnace is null ? [drill] : [drill, furnace], chest.Position));
+    }
+
+    private sealed record Line(EntityBase[] Buildings, Vec2 Chest)
+    {
+        private double? _itemsPerSecond;
+
+        /// <summary>Worked out once, when the furnaces know their recipe.</summary>
+        public double ItemsPerSecond() => _itemsPerSecond ??= Buildings.Min(ItemsPerSecondOf);
+
+        private static double ItemsPerSecondOf(EntityBase building)
+        {
+            var info = new WinEntityInfoData();
+            building.GetWindowInfoData(info);
+            var made = info.ProductionProduction?.Sum(product => product.Count) ?? 0;
+            if (info.ProductionDurationSeconds <= 0 || made <= 0)
+                throw new InvalidOperationException($"{building} makes nothing");
+            return made / info.ProductionDurationSeconds;
+        }
     }
 }

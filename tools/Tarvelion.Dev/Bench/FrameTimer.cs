@@ -1,16 +1,15 @@
-using System.Diagnostics;
 using Tarvelion.Testing;
 
 namespace Tarvelion.Dev.Bench;
 
 /// <summary>
 /// The longest frame since it was made, each frame whole as the window would run it: the update, the drawing systems,
-/// the interface and the draw list, but not the graphics driver.
+/// the interface and the draw list, but not the graphics driver. In processor time of the thread that runs the frames.
 /// </summary>
 internal sealed class FrameTimer : IDisposable
 {
     private readonly EngineDriver _engine;
-    private readonly Stopwatch _watch = new();
+    private readonly ThreadClock _clock = new();
 
     public FrameTimer(EngineDriver engine)
     {
@@ -27,11 +26,12 @@ internal sealed class FrameTimer : IDisposable
         _engine.FrameEnded -= Stop;
     }
 
-    private void Start() => _watch.Restart();
+    private void Start() => _clock.Restart();
 
     private void Stop()
     {
         _engine.Draw();
-        Longest = Math.Max(Longest, _watch.Elapsed.TotalMilliseconds);
+        _clock.Stop();
+        Longest = Math.Max(Longest, _clock.ElapsedMilliseconds);
     }
 }

@@ -1,31 +1,46 @@
+using System.IO.Enumeration;
+
 namespace Tarvelion.Dev.Check;
 
-/// <summary>A fresh session over the shipped tables, and the way from what they hold back to where it is written.</summary>
+/// <summary>
+/// A fresh session over the shipped tables, and the way from what they hold back to where it is written. A test can
+/// give some files another text, which the tables and the rules then read in place of what is shipped.
+/// </summary>
 public sealed class CheckedContent
 {
     private readonly Findings _findings;
+    private readonly IReadOnlyDictionary<string, string> _edited;
     private readonly Dictionary<ConfigType, SourceText> _tables = [];
-    private readonly List<SourceText> _records = ContentFiles
-        .List("records/entities", "*.yaml")
-        .ConvertAll(file => new SourceText(file));
+    private readonly List<SourceText> _records;
 
-    public CheckedContent(ConfigLoader loader, Findings findings)
+    /// <param name="edited">Texts by file, relative to the content folder, that stand in for the shipped ones.</param>
+    public CheckedContent(ContentLibrary library, Findings findings, IReadOnlyDictionary<string, string>? edited = null)
     {
+        Library = library;
         _findings = findings;
+        _edited = edited ?? new Dictionary<string, string>();
+        _records = List("records/entities", "*.yaml").ConvertAll(file => new SourceText(file, ReadText(file)));
+
+        var loader = library.Record<ConfigLoader>("tables");
         loader.LookAtStreamingAssets = true;
         foreach (var type in ConfigLoader.AllTypes)
         {
             var fileName = loader.GetVersionLists(type)[^1].FileName;
-            var source = _tables[type] = new SourceText(
-                fileName.Length > 0 ? ConfigLoader.PathOf(fileName) : $"records/{type}.yaml".ToLowerInvariant()
-            );
+            var file = fileName.Length > 0 ? ConfigLoader.PathOf(fileName) : $"records/{type}.yaml".ToLowerInvariant();
+            var source = _tables[type] = new SourceText(file, ReadText(file));
             new Place(message => findings.At(source.FindSubjectOf(message)).Report(message)).ReportLog(() =>
-                loader.Load(type, 0)
-            );
+            {
+                if (_edited.TryGetValue(file, out var text))
+                    loader.CreateConfig(type, text, loader.GetFileName(type, 0, out _, out _));
+                else
+                    loader.Load(type, 0);
+            });
         }
 
         loader.LoadAllConfig(Game.InitializeConfigs, null);
     }
+
+    public ContentLibrary Library { get; }
 
     public ConfigGame Game { get; } = new();
 
@@ -35,6 +50,26 @@ public sealed class CheckedContent
         Game.ConfigResources.AllResources.SelectMany(type => Game.ConfigResources.GetAllRecipeResource(type) ?? []);
 
     public SourceText Text(ConfigType table) => _tables[table];
+
+    /// <summary>A content file's text, empty when there is no such file.</summary>
+    public string ReadText(string file) =>
+        _edited.TryGetValue(file, out var text) ? text
+        : ContentFiles.Exists(file) ? ContentFiles.ReadText(file)
+        : "";
+
+    /// <summary>The matching files in and below a folder of the content, in ordinal order.</summary>
+    public List<string> List(string folder, string pattern) =>
+        [
+            .. ContentFiles
+                .List(folder, pattern)
+                .Union(
+                    _edited.Keys.Where(file =>
+                        file.StartsWith(folder + "/", StringComparison.Ordinal)
+                        && FileSystemName.MatchesSimpleExpression(pattern, System.IO.Path.GetFileName(file))
+                    )
+                )
+                .Order(StringComparer.Ordinal),
+        ];
 
     /// <summary>A table as a whole, for what it lacks.</summary>
     public Place Table(ConfigType table) => Line(table, 0);

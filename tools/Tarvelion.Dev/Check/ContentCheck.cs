@@ -27,14 +27,18 @@ public static class ContentCheck
             return;
 
         foreach (var rule in FindRules())
-            findings.At(new SourceLine(rule.GetType().Name, 0)).ReportLog(() => rule.Check(content));
+            Apply(rule, content, findings);
     }
+
+    /// <summary>Runs one rule; what it logs counts as a finding too.</summary>
+    public static void Apply(IContentRule rule, CheckedContent content, Findings findings) =>
+        findings.At(new SourceLine(rule.GetType().Name, 0)).ReportLog(() => rule.Check(content));
 
     private static CheckedContent? LoadTables(Findings findings)
     {
         try
         {
-            return new CheckedContent(ContentLibrary.Shipped.Record<ConfigLoader>("tables"), findings);
+            return new CheckedContent(ContentLibrary.Shipped, findings);
         }
         catch (ContentException mistake)
         {
@@ -43,7 +47,7 @@ public static class ContentCheck
         }
     }
 
-    private static IEnumerable<IContentRule> FindRules() =>
+    public static IEnumerable<IContentRule> FindRules() =>
         typeof(ContentCheck)
             .Assembly.GetTypes()
             .Where(type => type.IsClass && type.IsAssignableTo(typeof(IContentRule)))

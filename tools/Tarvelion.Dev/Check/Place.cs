@@ -13,9 +13,31 @@ public sealed class Place(Action<string> report)
             report(problem);
     }
 
-    /// <summary>Requires a text for the sid or for the family that it belongs to.</summary>
-    public void RequireText(string prefix, string sid) =>
-        Require(EntityUtils.FindLangSid(prefix, sid) != null, $"has no text \"{prefix}{sid}\"");
+    /// <summary>
+    /// Requires a text of the sid's own. A levelled sid shares the text of its sid without the level, which the game
+    /// follows with the level. The game falls back on the text of a shorter head of the sid, so several sids can
+    /// share one text written for their head ("EntityName.rock" for rock.1 to rock.6); a head that is itself one of
+    /// the <paramref name="named"/> sids names another thing, so its text does not count.
+    /// </summary>
+    /// <param name="named">The sids, without their levels, of the things that this prefix names.</param>
+    public void RequireText(string prefix, string sid, IReadOnlySet<string>? named = null)
+    {
+        var unlevelled = RecipeBase.GetSidWithoutLevel(sid);
+        if (HasText(prefix + sid) || HasText(prefix + unlevelled))
+            return;
+
+        var head = EntityUtils.FindLangSid(prefix, unlevelled);
+        if (head is null)
+            Report($"has no text \"{prefix}{sid}\"");
+        else if (named?.Contains(head) == true)
+            Report($"has no text \"{prefix}{sid}\", so the game would show that of {head}");
+    }
+
+    /// <summary>The sids without their levels, for <see cref="RequireText"/>.</summary>
+    public static IReadOnlySet<string> Named(IEnumerable<string> sids) =>
+        sids.Select(RecipeBase.GetSidWithoutLevel).ToHashSet(StringComparer.Ordinal);
+
+    private static bool HasText(string key) => Lang.Instance.TryGetText(key).Length > 0;
 
     /// <summary>Runs game code and reports whatever it warns of. Of nested calls, the innermost gets the blame.</summary>
     public void ReportLog(Action action)

@@ -3,11 +3,11 @@ using System.Text.RegularExpressions;
 namespace Tarvelion.Dev.Check;
 
 /// <summary>The lines of a content file, for finding where something is written.</summary>
-public sealed partial class SourceText(string file)
+public sealed partial class SourceText(string file, string text)
 {
     public string File => file;
 
-    public string[] Lines { get; } = ContentFiles.Exists(file) ? CsvReader.SplitLines(ContentFiles.ReadText(file)) : [];
+    public string[] Lines { get; } = text.Length == 0 ? [] : CsvReader.SplitLines(text);
 
     /// <summary>The first line whose first filled cell is the word, else the first that mentions it, else just the file.</summary>
     public SourceLine Find(string word)

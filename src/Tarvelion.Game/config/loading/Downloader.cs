@@ -6,6 +6,9 @@ namespace Utils;
 /// <summary>Reads texts and pictures from files or from the web. A file is answered before the call returns.</summary>
 public static class Downloader
 {
+    /// <summary>Texts and pictures to show, none of them large.</summary>
+    private static readonly HttpLimits FileLimits = new(16 * 1024 * 1024, TimeSpan.FromSeconds(60));
+
     private static readonly Dictionary<string, Texture> TextureCache = [];
 
     public static string GetStreamingPath() => ContentFiles.Root;
@@ -91,7 +94,7 @@ public static class Downloader
         Action<float>? onProgress
     )
     {
-        var request = Http.Get(url);
+        var request = Http.Get(url, FileLimits);
         while (!request.IsDone)
         {
             onProgress?.Invoke(0f);

@@ -67,6 +67,8 @@ public sealed class Main : Component
     protected override void WhenStarted()
     {
         Share.InitBugReport();
+        // A setting that cannot be written is told as a save that cannot.
+        Preferences.WriteFailed = FileUtils.ShowSaveError;
         Statistics.Url = WebSettings.Current.AddressOf("/cgi-bin/stat.php");
         SetUpRendering();
         Statistics.Send(StatisticsEvent.AppInit, AppInfo.Version);

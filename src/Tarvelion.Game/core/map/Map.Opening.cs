@@ -37,9 +37,10 @@ public sealed partial class Map
         UpdateChunksBorderSize();
     }
 
-    /// <summary>Puts the fog back everywhere without telling anybody; for debug tools.</summary>
+    /// <summary>Puts the fog back everywhere without telling the systems; for debug tools.</summary>
     public void CloseAllMap()
     {
+        HashCode++;
         foreach (var chunk in _chunks.Values)
             chunk.OpenStatus = IsChunkInsideMap(chunk) ? MapOpenStatus.Closed : MapOpenStatus.MapBorder;
     }

@@ -23,6 +23,8 @@ public sealed partial class Map
     private readonly Dictionary2D<MapChunk> _chunks = new();
     private readonly HashSet<int> _clusters = [];
     private readonly Vec2Int _centerChunk;
+    private int _openedCount;
+    private (int HashCode, int Chunks)? _openedCountOf;
 
     public Map(ConfigGame configGame)
     {
@@ -117,8 +119,12 @@ public sealed partial class Map
     /// <summary>In square kilometres.</summary>
     public double GetOpenedArea()
     {
+        // The achievements ask for it all the time, and a large base's map has thousands of chunks to count; the
+        // count holds until an opening or a new chunk changes the map.
+        if (_openedCountOf != (HashCode, _chunks.Count))
+            (_openedCount, _openedCountOf) = (Count(MapOpenStatus.Opened), (HashCode, _chunks.Count));
         double sideMeters = ChunkSize * MetersPerCell;
-        return Count(MapOpenStatus.Opened) * sideMeters * sideMeters / SquareMetersPerKilometer;
+        return _openedCount * sideMeters * sideMeters / SquareMetersPerKilometer;
     }
 
     /// <summary>The rectangle around the opened chunks, or around all of them in the map editor.</summary>

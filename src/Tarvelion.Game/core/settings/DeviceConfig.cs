@@ -16,6 +16,15 @@ public static class DeviceConfig
     public const string QuickSavePrefix = "QuickSav\u0435";
 
     private const int LowMemoryMegabytes = 1024;
+
+    // The limits of what the options offer, so that an edited or damaged file cannot reach further.
+    private const float MinUiScale = 0.6f;
+    private const float MaxUiScale = 2;
+    private const int MaxDisplayIndex = 99;
+    private const int MaxAntiAliasing = 8;
+    private const int MaxAutoSaveSeconds = 30 * 60;
+    private const int MaxAutoSaveSlots = 100;
+
     private const string SoundsMuteKey = "_sounds_mute_";
     private const string MusicMuteKey = "_music_mute_";
 
@@ -85,71 +94,71 @@ public static class DeviceConfig
 
     public static float UIScale
     {
-        get => DevicePrefs.GetFloat("UIScale", 1);
+        get => DevicePrefs.GetFloat("UIScale", 1, MinUiScale, MaxUiScale);
         set => DevicePrefs.SetFloat("UIScale", value);
     }
 
     public static int VSync
     {
-        get => DevicePrefs.GetInt("VSync", 1);
+        get => DevicePrefs.GetInt("VSync", 1, 0, 1);
         set => DevicePrefs.SetInt("VSync", value);
     }
 
     /// <summary>How far the camera may zoom out, 0 to 1.</summary>
     public static float MaxCameraDistance
     {
-        get => DevicePrefs.GetFloat("MaxCameraDistance", 0.5f);
+        get => DevicePrefs.GetFloat("MaxCameraDistance", 0.5f, 0, 1);
         set => DevicePrefs.SetFloat("MaxCameraDistance", value);
     }
 
     public static float SoundVolume
     {
-        get => DevicePrefs.GetFloat("SoundVolume", 0.8f);
+        get => DevicePrefs.GetFloat("SoundVolume", 0.8f, 0, 1);
         set => DevicePrefs.SetFloat("SoundVolume", value);
     }
 
     public static float MusicVolume
     {
-        get => DevicePrefs.GetFloat("MusicVolume", 0.8f);
+        get => DevicePrefs.GetFloat("MusicVolume", 0.8f, 0, 1);
         set => DevicePrefs.SetFloat("MusicVolume", value);
     }
 
     /// <summary>0 for full size, 1 for half.</summary>
     public static int TextureQuality
     {
-        get => DevicePrefs.GetInt("TextureQuality", 0);
+        get => DevicePrefs.GetInt("TextureQuality", 0, 0, 1);
         set => DevicePrefs.SetInt("TextureQuality", value);
     }
 
     public static int ActiveDisplayIndex
     {
-        get => DevicePrefs.GetInt("ActiveDisplay", 0);
+        get => DevicePrefs.GetInt("ActiveDisplay", 0, 0, MaxDisplayIndex);
         set => DevicePrefs.SetInt("ActiveDisplay", value);
     }
 
     public static int AntiAliasing
     {
-        get => DevicePrefs.GetInt("AntiAliasing", 4);
+        get => DevicePrefs.GetInt("AntiAliasing", 4, 0, MaxAntiAliasing);
         set => DevicePrefs.SetInt("AntiAliasing", value);
     }
 
     /// <summary>Real seconds between auto-saves, or 0 for never.</summary>
     public static int AutoSaveInterval
     {
-        get => DevicePrefs.GetInt("AutoSaveInterval", 300);
+        get => DevicePrefs.GetInt("AutoSaveInterval", 300, 0, MaxAutoSaveSeconds);
         set => DevicePrefs.SetInt("AutoSaveInterval", value);
     }
 
     public static int MaxAutoSaveFiles
     {
-        get => DevicePrefs.GetInt("MaxAutoSaveFiles", 3);
+        get => DevicePrefs.GetInt("MaxAutoSaveFiles", 3, 1, MaxAutoSaveSlots);
         set => DevicePrefs.SetInt("MaxAutoSaveFiles", value);
     }
 
     /// <summary>The auto-save slot last written, counted from 1.</summary>
     public static int AutoSaveIndex
     {
-        get => DevicePrefs.GetInt("AutoSaveIndex", 0);
+        get => DevicePrefs.GetInt("AutoSaveIndex", 0, 0, MaxAutoSaveSlots);
         set => DevicePrefs.SetInt("AutoSaveIndex", value);
     }
 
@@ -179,7 +188,7 @@ public static class DeviceConfig
 
     public static int ReadSupportersMessagesCount
     {
-        get => DevicePrefs.GetInt("SupportersMessagesCount", 0);
+        get => DevicePrefs.GetInt("SupportersMessagesCount", 0, 0, int.MaxValue);
         set => DevicePrefs.SetInt("SupportersMessagesCount", value);
     }
 

@@ -5,7 +5,15 @@ public static class DevicePrefs
 {
     public static int GetInt(string key, int defaultValue = 0) => Preferences.GetInt(key, defaultValue);
 
+    /// <summary>A stored value outside the range reads as the default, with a warning.</summary>
+    public static int GetInt(string key, int defaultValue, int min, int max) =>
+        Preferences.GetInt(key, defaultValue, min, max);
+
     public static float GetFloat(string key, float defaultValue = 0) => Preferences.GetFloat(key, defaultValue);
+
+    /// <inheritdoc cref="GetInt(string, int, int, int)"/>
+    public static float GetFloat(string key, float defaultValue, float min, float max) =>
+        Preferences.GetFloat(key, defaultValue, min, max);
 
     public static string? GetString(string key, string? defaultValue = "") => Preferences.GetString(key, defaultValue);
 

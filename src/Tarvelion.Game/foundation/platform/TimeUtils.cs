@@ -7,6 +7,11 @@ namespace Common;
 public static class TimeUtils
 {
     private const long MaxShownUnixTime = 3_000_000_000;
+    private const long SecondsInMinute = 60;
+    private const long SecondsInHour = 3600;
+
+    /// <summary>Far beyond any game, and well inside a long.</summary>
+    private const double MaxClockSeconds = 1e15;
 
     public static readonly DateTime LinuxZeroTime = DateTime.UnixEpoch;
 
@@ -35,14 +40,15 @@ public static class TimeUtils
                 .ToString("dd MMM yyyy HH:mm", cultureInfo ?? CultureInfo.InvariantCulture);
 
     /// <summary>A clock: "05:07" or "1:05:07", or "1:05" when only the two leading units are wanted.</summary>
+    /// <remarks>Counted in whole seconds rather than by <see cref="TimeSpan"/>, whose range a damaged file may pass.</remarks>
     public static string SecondsToString(double seconds, bool twoLeading = false)
     {
-        var span = TimeSpan.FromSeconds(seconds);
-        var hours = (long)span.TotalHours;
+        var whole = double.IsFinite(seconds) ? (long)Math.Clamp(Math.Floor(seconds), 0, MaxClockSeconds) : 0;
+        var (hours, minutes, rest) = (whole / SecondsInHour, whole / SecondsInMinute % 60, whole % SecondsInMinute);
         if (hours <= 0)
-            return $"{span.Minutes:D2}:{span.Seconds:D2}";
+            return $"{minutes:D2}:{rest:D2}";
 
-        return twoLeading ? $"{hours}:{span.Minutes:D2}" : $"{hours}:{span.Minutes:D2}:{span.Seconds:D2}";
+        return twoLeading ? $"{hours}:{minutes:D2}" : $"{hours}:{minutes:D2}:{rest:D2}";
     }
 
     /// <summary>A duration in words, by its two largest units.</summary>

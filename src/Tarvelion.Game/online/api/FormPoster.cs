@@ -8,10 +8,15 @@ internal sealed class FormPoster
 {
     private const string ServerFault = "500 Internal Server Error";
 
+    private static readonly HttpLimits AnswerLimits = new(1024 * 1024, TimeSpan.FromSeconds(30));
+
     /// <summary>Starts each line of the log, as "[Server]".</summary>
     public required string LogPrefix { get; init; }
 
     public int MaxAttempts { get; init; } = 3;
+
+    /// <summary>The service answers forms with a short text.</summary>
+    public HttpLimits Limits { get; init; } = AnswerLimits;
 
     /// <summary>The pause after the given failed attempt, in seconds.</summary>
     public required Func<int, float> PauseAfter { get; init; }
@@ -26,7 +31,7 @@ internal sealed class FormPoster
     {
         for (var attempt = 1; ; attempt++)
         {
-            var request = Http.Post(url, form);
+            var request = Http.Post(url, form, Limits);
             yield return request;
             if (request.Error is not { } error)
             {

@@ -16,6 +16,9 @@ public static class Statistics
 
     private const char Separator = '\t';
 
+    /// <summary>Nothing of the answer is read but its status.</summary>
+    private static readonly HttpLimits AnswerLimits = new(64 * 1024, TimeSpan.FromSeconds(30));
+
     private static readonly StringBuilder Batch = new();
     private static bool _sending;
     private static float _sendAt;
@@ -98,7 +101,8 @@ public static class Statistics
 
         var request = _lastPost = Http.Post(
             Url,
-            new HttpForm().Add("id", DeviceId.GetDeviceUniqueIdentifier()).Add("data", text)
+            new HttpForm().Add("id", DeviceId.GetDeviceUniqueIdentifier()).Add("data", text),
+            AnswerLimits
         );
         EngineEvents.Instance.StartRoutine(AwaitAnswer(request, text));
     }

@@ -14,9 +14,8 @@ public static class FileUtils
     public const string UserFileName = "user.data";
     public const int MaxSaveFiles = 999;
 
-    private const int WindowsHandleDiskFull = 39;
-    private const int WindowsDiskFull = 112;
-    private const int UnixNoSpace = 28;
+    /// <summary>A download from an address is a save: many times the largest that a game makes, and no more.</summary>
+    public static readonly HttpLimits SaveDownloadLimits = new(128 * 1024 * 1024, TimeSpan.FromMinutes(2));
 
     public static string GetDataPath() => Host.DataFolder;
 
@@ -77,7 +76,7 @@ public static class FileUtils
             Log.Info($"[FileUtils] Save to {fullFilename}");
             return true;
         }
-        catch (IOException error) when (IsDiskFull(error))
+        catch (IOException error) when (SafeFile.IsDiskFull(error))
         {
             Log.Warning($"[FileUtils] Error save to {fullFilename} because the disk is full: {error}");
             ShowSaveError(diskFull: true);
@@ -93,6 +92,7 @@ public static class FileUtils
         return false;
     }
 
+    /// <summary>Tells the player, in a game or in the menu; before the first menu there is nowhere to say it.</summary>
     public static void ShowSaveError(bool diskFull)
     {
         if (Share.GameManager?.CurrentWorld is { } world)
@@ -137,7 +137,7 @@ public static class FileUtils
             yield break;
         }
 
-        var request = Http.Get(filePath);
+        var request = Http.Get(filePath, SaveDownloadLimits);
         yield return request;
         onLoadingProgress?.Invoke(1);
         if (request.Error is not null)
@@ -174,12 +174,4 @@ public static class FileUtils
     }
 
     private static bool SaveExists(string fileName) => File.Exists(GetFullSaveFilename(fileName));
-
-    private static bool IsDiskFull(IOException error) =>
-        error.Message.StartsWith("Disk full", StringComparison.Ordinal)
-        || (
-            OperatingSystem.IsWindows()
-                ? (error.HResult & 0xFFFF) is WindowsHandleDiskFull or WindowsDiskFull
-                : error.HResult == UnixNoSpace
-        );
 }

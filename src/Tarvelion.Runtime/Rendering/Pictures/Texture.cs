@@ -46,6 +46,16 @@ public sealed class Texture : Asset
 
     public static Texture White { get; } = new("white", 1, 1, [255, 255, 255, 255]);
 
+    /// <summary>The rows in the other order: picture files run from the top down, textures from the bottom up.</summary>
+    public static byte[] FlipRows(byte[] pixels, int width)
+    {
+        var rowBytes = width * BytesPerPixel;
+        var flipped = new byte[pixels.Length];
+        for (var start = 0; start < pixels.Length; start += rowBytes)
+            pixels.AsSpan(start, rowBytes).CopyTo(flipped.AsSpan(pixels.Length - start - rowBytes));
+        return flipped;
+    }
+
     public int Width { get; }
 
     public int Height { get; }

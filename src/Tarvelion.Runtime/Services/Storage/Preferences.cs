@@ -17,8 +17,13 @@ public static class Preferences
 
     private static readonly JsonSerializerOptions Readable = new() { WriteIndented = true };
 
+    private static readonly HashSet<string> Warned = [];
+
     private static JsonObject? _values;
     private static float? _saveAt;
+
+    /// <summary>Tells the player that the settings were not saved, with whether the disk is full.</summary>
+    public static Action<bool>? WriteFailed { get; set; }
 
     private static JsonObject Values => _values ??= Load();
 
@@ -28,7 +33,15 @@ public static class Preferences
 
     public static int GetInt(string key, int fallback = 0) => Get(key, fallback);
 
+    /// <summary>The stored value when it lies in the range, else the fallback.</summary>
+    public static int GetInt(string key, int fallback, int min, int max) =>
+        InRange(key, Get(key, fallback), fallback, min, max);
+
     public static float GetFloat(string key, float fallback = 0) => Get(key, fallback);
+
+    /// <inheritdoc cref="GetInt(string, int, int, int)"/>
+    public static float GetFloat(string key, float fallback, float min, float max) =>
+        InRange(key, Get(key, fallback), fallback, min, max);
 
     [return: NotNullIfNotNull(nameof(fallback))]
     public static string? GetString(string key, string? fallback = "") => Get(key, fallback);
@@ -60,14 +73,48 @@ public static class Preferences
         }
         catch (Exception exception) when (exception is IOException or UnauthorizedAccessException)
         {
-            Log.Error($"[Preferences] Not saved: {exception.Message}");
+            var diskFull = SafeFile.IsDiskFull(exception);
+            if (diskFull)
+                Log.Warning($"[Preferences] Not saved, the disk is full: {exception.Message}");
+            else
+                Log.Error($"[Preferences] Not saved: {exception.Message}");
+            WriteFailed?.Invoke(diskFull);
         }
     }
 
-    internal static void Reset() => (_values, _saveAt) = (null, null);
+    internal static void Reset()
+    {
+        (_values, _saveAt) = (null, null);
+        Warned.Clear();
+    }
 
-    private static T Get<T>(string key, T fallback) =>
-        Values[key] is JsonValue stored && stored.TryGetValue(out T? value) ? value : fallback;
+    private static T Get<T>(string key, T fallback)
+    {
+        if (Values[key] is not { } stored)
+            return fallback;
+        if (stored is JsonValue value && value.TryGetValue(out T? read))
+            return read;
+
+        WarnOnce(key, $"holds a {stored.GetValueKind()}, not a {typeof(T).Name}");
+        return fallback;
+    }
+
+    private static T InRange<T>(string key, T value, T fallback, T min, T max)
+        where T : IComparable<T>
+    {
+        if (value.CompareTo(min) >= 0 && value.CompareTo(max) <= 0)
+            return value;
+
+        WarnOnce(key, $"holds {value}, outside {min} to {max}");
+        return fallback;
+    }
+
+    /// <summary>Settings are read every frame; a bad one is told of once a run.</summary>
+    private static void WarnOnce(string key, string problem)
+    {
+        if (Warned.Add(key))
+            Log.Warning($"[Preferences] The setting {key} {problem}; using the default");
+    }
 
     private static void Set(string key, JsonNode? value)
     {

@@ -6,6 +6,6 @@ public sealed record HttpAnswer(int StatusCode, byte[] Bytes, string? Error = nu
 /// <summary>Carries requests to the network.</summary>
 public interface IHttpTransport
 {
-    /// <summary>A GET without a form, else a POST. Failures are answers, never exceptions.</summary>
-    Task<HttpAnswer> Send(string address, HttpForm? form);
+    /// <summary>A GET without a form, else a POST. Failures, a refused answer among them, are answers, never exceptions.</summary>
+    Task<HttpAnswer> Send(string address, HttpForm? form, HttpLimits limits);
 }

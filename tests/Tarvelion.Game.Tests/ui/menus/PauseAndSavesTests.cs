@@ -1,3 +1,5 @@
+using System.IO;
+
 namespace Tarvelion.Game.Tests.Windows;
 
 public sealed class PauseAndSavesTests : MenuTest
@@ -96,6 +98,47 @@ public sealed class PauseAndSavesTests : MenuTest
         Game.Click<WinQuestion>("Yes");
         Game.RunUntil(IsOpen<MainMenu2>, 5.Seconds());
         Assert.True(Game.Window<MainMenu2>().ButtonContinue.Interactable);
+    }
+
+    [Fact]
+    public void A_save_whose_header_cannot_be_shown_hides_none_of_the_others()
+    {
+        SaveAs("Older");
+        SaveAs("Newer");
+        var save = GameUtils.ParseSavedGame(
+            File.ReadAllBytes(FileUtils.GetFullSaveFilename("tarvelion_save2")),
+            out _
+        )!;
+        save.AAA_Header.SaveName = "Endless";
+        save.AAA_Header.PlaySeconds = 1_000_000_000_000;
+        save.AAA_Header.UnixTimeUtc += 60;
+        File.WriteAllBytes(FileUtils.GetFullSaveFilename("tarvelion_save3"), GameUtils.SaveToBytes(save)!);
+        SaveGameUtils.ForgetList();
+
+        var list = Game.Open<WinLoadSave>(WinType.WinSaveLoad);
+        Game.Run(1.Seconds());
+
+        var lines = new List<OneSaveLoadLine>();
+        list.Scroll.Content.Owner.CollectInChildren(lines);
+        var names = lines.Select(line => line.Header.SaveName);
+        Assert.Equal(["Endless", "Newer", "Older"], names);
+        Assert.Contains("Time played: 277777777:46:40", list.Texts());
+    }
+
+    [Fact]
+    public void A_setting_that_cannot_be_written_is_told_like_a_save_and_leaves_no_temporary_file()
+    {
+        // Only there can a full disk be staged, by a device that is always full.
+        if (!OperatingSystem.IsLinux())
+            return;
+        var temporary = System.IO.Path.Combine(Host.DataFolder, Preferences.FileName + ".tmp");
+        File.CreateSymbolicLink(temporary, "/dev/full");
+
+        DeviceConfig.SoundVolume = 0.3f;
+        Game.RunUntil(IsOpen<WinQuestion>, 2.Seconds());
+
+        Assert.Contains("SaveGame.Error.DiskFull".Lang(), Game.Window<WinQuestion>().Texts());
+        Assert.False(File.Exists(temporary));
     }
 
     [Fact]

@@ -19,7 +19,7 @@ public sealed class EffectRule : IContentRule
 
     public void Check(CheckedContent content)
     {
-        var effects = ContentLibrary.Shipped.Record<TemplateLinks>("links").Views.AllEffects;
+        var effects = content.Library.Record<TemplateLinks>("links").Views.AllEffects;
         var place = content.File("records/links.yaml");
         foreach (var sid in Fixed)
             place.Require(effects.ContainsKey(sid), $"the effect {sid} is missing");

@@ -6,6 +6,8 @@ public sealed class EntityRule : IContentRule
     /// <summary>Nothing on legs is this fast, so such a value was meant per second.</summary>
     private const float ImplausibleCellsPerTick = 1f;
 
+    private const int LastBoostIndex = 2;
+
     public void Check(CheckedContent content)
     {
         foreach (var entity in content.Entities)
@@ -13,7 +15,9 @@ public sealed class EntityRule : IContentRule
             CheckRow(content, entity);
             CheckRecord(content.Record(entity), entity);
             content.Row(entity).ReportLog(() => CheckNextLevel(content, entity));
-            content.Row(entity).ReportLog(() => entity.GetParams(content.Game));
+            // A chest's values are read from a table by its boost, so one past the end would end the whole check.
+            if (entity is not ConfigEntityChest chest || HasBoost(chest))
+                content.Row(entity).ReportLog(() => entity.GetParams(content.Game));
         }
     }
 
@@ -55,8 +59,10 @@ public sealed class EntityRule : IContentRule
                 "its speeds are in cells per tick, and too high for that"
             );
         if (entity is ConfigEntityChest chest)
-            record.Require(chest.BoostIndex is >= 0 and <= 2, "BoostIndex is 0, 1 or 2");
+            record.Require(HasBoost(chest), $"BoostIndex is 0 to {LastBoostIndex}");
     }
+
+    private static bool HasBoost(ConfigEntityChest chest) => chest.BoostIndex is >= 0 and <= LastBoostIndex;
 
     /// <summary>An upgrade swaps the record under a standing building, and neither resizes it nor moves its ports.</summary>
     private static void CheckNextLevel(CheckedContent content, ConfigEntityBase entity)

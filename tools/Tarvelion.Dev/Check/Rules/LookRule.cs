@@ -24,7 +24,7 @@ public sealed class LookRule : IContentRule
 
     public void Check(CheckedContent content)
     {
-        var links = ContentLibrary.Shipped.Record<TemplateLinks>("links");
+        var links = content.Library.Record<TemplateLinks>("links");
         var place = content.File("records/links.yaml");
         RequireLooks(place, links.Selected);
         RequireLooks(place, links.Views);

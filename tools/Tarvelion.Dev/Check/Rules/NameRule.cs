@@ -1,15 +1,16 @@
 namespace Tarvelion.Dev.Check.Rules;
 
-/// <summary>Whatever the tables list for the player needs a name.</summary>
+/// <summary>Whatever the tables list for the player needs a name, and every entity a name and a description.</summary>
 public sealed class NameRule : IContentRule
 {
     public void Check(CheckedContent content)
     {
         var game = content.Game;
-        foreach (var entity in content.Entities.Where(entity => entity.CanBuildByUser))
+        var entities = Place.Named(content.Entities.Select(entity => entity.Sid));
+        foreach (var entity in content.Entities)
         {
-            content.Row(entity).RequireText("EntityName.", entity.Sid);
-            content.Row(entity).RequireText("EntityDescription.", entity.Sid);
+            content.Row(entity).RequireText("EntityName.", entity.Sid, entities);
+            content.Row(entity).RequireText("EntityDescription.", entity.Sid, entities);
         }
 
         RequireNames(
@@ -49,7 +50,8 @@ public sealed class NameRule : IContentRule
 
     private static void RequireNames(CheckedContent content, ConfigType table, string prefix, IEnumerable<string> sids)
     {
+        var named = Place.Named(sids);
         foreach (var sid in sids)
-            content.Row(table, sid).RequireText(prefix, sid);
+            content.Row(table, sid).RequireText(prefix, sid, named);
     }
 }

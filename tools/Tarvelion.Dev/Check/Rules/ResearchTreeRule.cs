@@ -9,12 +9,13 @@ public sealed class ResearchTreeRule : IContentRule
     {
         var tree = content.Game.ConfigResearch.BaseResearch;
         var taken = new HashSet<(ResearchTab, Vec2)>();
+        var named = Place.Named(tree.Select(research => research.Sid));
 
         // Later levels are drawn in the place of the first.
         foreach (var research in tree.Where(research => research.Level <= 1))
         {
             var row = content.Row(ConfigType.Research, research.Sid);
-            row.RequireText("ResearchDescription.", research.Sid);
+            row.RequireText("ResearchDescription.", research.Sid, named);
             row.Require(
                 research.Position is { X: >= 1, Y: >= 0 and < Rows },
                 $"needs a position: a column from 1 and a row from 1 to {Rows}"

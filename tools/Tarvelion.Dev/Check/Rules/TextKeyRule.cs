@@ -1,7 +1,6 @@
-using System.IO;
 using System.Text.RegularExpressions;
 
-namespace Tarvelion.Dev.Check;
+namespace Tarvelion.Dev.Check.Rules;
 
 /// <summary>Every text key that the game's code spells out has a text, and so has every member of a family of keys.</summary>
 public sealed partial class TextKeyRule : IContentRule
@@ -10,12 +9,10 @@ public sealed partial class TextKeyRule : IContentRule
 
     public void Check(CheckedContent content)
     {
-        foreach (
-            var path in Directory.EnumerateFiles(ContentFiles.PathOf(SourceFolder), "*.cs", SearchOption.AllDirectories)
-        )
+        foreach (var path in content.List(SourceFolder, "*.cs"))
         {
-            var file = content.File(System.IO.Path.GetRelativePath(ContentFiles.Root, path));
-            Require(file, SpelledKey().Matches(File.ReadAllText(path)).Select(match => match.Groups["key"].Value));
+            var keys = SpelledKey().Matches(content.ReadText(path)).Select(match => match.Groups["key"].Value);
+            Require(content.File(path), keys);
         }
 
         var table = content.File("lang");

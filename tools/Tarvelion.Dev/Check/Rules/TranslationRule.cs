@@ -1,22 +1,32 @@
 using System.Text.RegularExpressions;
 
-namespace Tarvelion.Dev.Check;
+namespace Tarvelion.Dev.Check.Rules;
 
 /// <summary>
 /// Every text is written in every language that the game offers, and each translation keeps the placeholders, icons
-/// and colour tags of the English, which the game fills in or draws.
+/// and colour tags of the English, which the game fills in or draws. A language is a column of two letters in the
+/// header of any of the text files, so a file that lacks the column lacks all its texts in that language.
 /// </summary>
 public sealed partial class TranslationRule : IContentRule
 {
     private const string Folder = "lang";
-    private static readonly string[] Languages = ["es", "de", "ru"];
+    private const int LanguageCodeLength = 2;
 
     public void Check(CheckedContent content)
     {
-        foreach (var file in ContentFiles.List(Folder, "*.csv"))
+        var sheets = content.List(Folder, "*.csv").Select(file => (File: file, Text: content.ReadText(file))).ToList();
+        var languages = sheets
+            .SelectMany(file => new CsvReader(file.Text, ',', LangCsv.CsvHeaderKey).Header)
+            .Select(column => column.Trim().ToLowerInvariant())
+            .Where(column => column.Length == LanguageCodeLength && column != Lang.DefaultLang)
+            .Distinct()
+            .Order(StringComparer.Ordinal)
+            .ToList();
+
+        foreach (var (file, written) in sheets)
         {
-            var sheet = new CsvReader(ContentFiles.ReadText(file), ',', LangCsv.CsvHeaderKey);
-            var source = new SourceText(file);
+            var sheet = new CsvReader(written, ',', LangCsv.CsvHeaderKey);
+            var source = new SourceText(file, written);
             for (var row = 0; row < sheet.Count; row++)
             {
                 var key = sheet.GetValueStringTrim(row, LangCsv.CsvHeaderKey);
@@ -26,7 +36,7 @@ public sealed partial class TranslationRule : IContentRule
 
                 var place = content.At(source.Find(key));
                 var marks = Marks(english);
-                foreach (var language in Languages)
+                foreach (var language in languages)
                 {
                     var text = sheet.GetValueStringTrim(row, language);
                     if (string.IsNullOrEmpty(text))

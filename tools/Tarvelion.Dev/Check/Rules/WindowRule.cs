@@ -1,6 +1,6 @@
 using System.Reflection;
 
-namespace Tarvelion.Dev.Check;
+namespace Tarvelion.Dev.Check.Rules;
 
 /// <summary>Every window exists, every part that its code relies on is there, and every text key that it names has a text.</summary>
 public sealed class WindowRule : IContentRule
@@ -13,7 +13,7 @@ public sealed class WindowRule : IContentRule
 
     public void Check(CheckedContent content)
     {
-        var library = ContentLibrary.Shipped;
+        var library = content.Library;
         foreach (
             var name in new[] { "low", "base", "popup", "top" }
                 .SelectMany(layer => library.Names($"windows/{layer}"))

@@ -58,6 +58,18 @@ public sealed class OneSaveLoadLine : UiComponent, IClickHandler
         );
     }
 
+    /// <summary>A save whose header cannot be shown: listed by its name, so that the player can still delete it.</summary>
+    public void SetDamaged(SaveGameHeader header, Action<OneSaveLoadLine> onClick)
+    {
+        (Header, _onClick, Selected, Faded) = (header, onClick, false, true);
+        (NewContainer.Active, TextContainer.Active) = (false, true);
+        ShowScreenShot(null);
+        TextSaveName.ShowOrHide(header.SaveName ?? FileUtils.GetBaseName(header.FileName ?? ""));
+        TextDate.Text = StringUtils.ColorRed("LoadGame.BrokenFile".Lang());
+        TextPlayTime.ShowOrHide(null);
+        TextMode.ShowOrHide(null);
+    }
+
     public void WhenClicked(PointerEvent pointer) => _onClick?.Invoke(this);
 
     private void ShowScreenShot(Texture? picture)

@@ -144,13 +144,27 @@ public sealed class WinLoadSave : MenuWindow
         foreach (var (index, header) in _lastSavedList.Index())
         {
             var line = Lines.GetNext();
-            line.Set(header, OnLineClick, _params.EditorMode ? "LoadSave.NewMap" : "LoadSave.NewSave");
-            // The editor opens only custom games; the others stay listed, faded, and say why when chosen.
-            line.Faded = _params.EditorMode && !line.IsEmpty && !GameModeUtils.CanEditMode(header.GameMode);
+            ShowLine(line, header);
             if (_params.SaveMode && header.SaveName == _world.ConfigGame.SaveName)
                 Select(line);
             if ((index + 1) % LinesPerStep == 0)
                 yield return Wait.RealSeconds(StepSeconds);
+        }
+    }
+
+    /// <summary>Each line on its own: one file that cannot be shown must not hide those after it.</summary>
+    private void ShowLine(OneSaveLoadLine line, SaveGameHeader header)
+    {
+        try
+        {
+            line.Set(header, OnLineClick, _params.EditorMode ? "LoadSave.NewMap" : "LoadSave.NewSave");
+            // The editor opens only custom games; the others stay listed, faded, and say why when chosen.
+            line.Faded = _params.EditorMode && !line.IsEmpty && !GameModeUtils.CanEditMode(header.GameMode);
+        }
+        catch (Exception failure)
+        {
+            Log.Warning($"[WinLoadSave] Save '{header.FileName}' cannot be shown: {failure.Message}");
+            line.SetDamaged(header, OnLineClick);
         }
     }
 

@@ -1,0 +1,213 @@
+using Tarvelion.Dev.Check;
+using Tarvelion.Dev.Check.Rules;
+
+namespace Tarvelion.Dev.Tests;
+
+/// <summary>Each rule of the check reports a small mistake made in the shipped content, and passes it made right.</summary>
+public sealed class RuleTests
+{
+    private const string Entities = "tables/entities.csv";
+    private const string Research = "tables/research.csv";
+    private const string Quests = "tables/quests.csv";
+    private const string Resources = "tables/resources.csv";
+    private const string MapObjects = "tables/map-objects.csv";
+    private const string EntityTexts = "lang/entities.csv";
+
+    private static readonly Dictionary<string, Case> Cases = new()
+    {
+        ["a large chest without texts takes the chest's name"] = new(
+            new NameRule(),
+            content => content.Records(loader => AddEntity(loader, "chest.lvl1", "chest.large")),
+            "chest.large: has no text \"EntityName.chest.large\", so the game would show that of chest",
+            content =>
+                content
+                    .Records(loader => AddEntity(loader, "chest.lvl1", "chest.large"))
+                    .LangText("EntityName.chest.large", "Large chest")
+                    .LangText("EntityDescription.chest.large", "Holds more.")
+        ),
+        ["a building without a description"] = new(
+            new NameRule(),
+            content => content.LangText("EntityDescription.drill", ""),
+            "drill.lvl1: has no text \"EntityDescription.drill.lvl1\""
+        ),
+        ["a text without its German"] = new(
+            new TranslationRule(),
+            content => content.Cell(EntityTexts, "EntityName.drill", "de", ""),
+            "\"EntityName.drill\" has no de text"
+        ),
+        ["a translation that lost its placeholder"] = new(
+            new TranslationRule(),
+            content =>
+                content.Cell("lang/hud.csv", "Left", "en", "{0} left").Cell("lang/hud.csv", "Left", "es", "Quedan"),
+            "\"Left\" in es lost or changed a placeholder"
+        ),
+        ["a language that only one file has"] = new(
+            new TranslationRule(),
+            content => content.Write("lang/fixture.csv", "key,en,es,de,ru,fr\nFixture.Text,A,B,C,D,E"),
+            "\"EntityName.drill\" has no fr text",
+            content => content.Write("lang/fixture.csv", "key,en,es,de,ru\nFixture.Text,A,B,C,D")
+        ),
+        ["code that asks for a text that does not exist"] = new(
+            new TextKeyRule(),
+            content => content.Write("../src/Tarvelion.Game/Fixture.cs", Code("Fixture.NoSuchText")),
+            "there is no text \"Fixture.NoSuchText\"",
+            content => content.Write("../src/Tarvelion.Game/Fixture.cs", Code("EntityName.drill"))
+        ),
+        ["a row whose key is no id"] = new(
+            new RowKeyRule(),
+            content => content.AddAfter(Entities, "chest.lvl1", "chest large,3.03"),
+            "the row is skipped: \"chest large\" is no id",
+            content => content.AddAfter(Entities, "chest.lvl1", "# chest large,3.03")
+        ),
+        ["a cell that is no number"] = new(
+            new EntityCellRule(),
+            content => content.Cell(Entities, "chest.lvl1", "StorageMaxCount", "lots"),
+            "StorageMaxCount cannot be \"lots\"",
+            content => content.Cell(Entities, "chest.lvl1", "StorageMaxCount", "300")
+        ),
+        ["a building unlocked by a research that does not exist"] = new(
+            new ReferenceRule(),
+            content => content.Cell(Entities, "chest.lvl2", "Research", "storages"),
+            "there is no research \"storages\"",
+            content => content.Cell(Entities, "chest.lvl2", "Research", "")
+        ),
+        ["no research unlocks the chests' logic"] = new(
+            new CompletenessRule(),
+            content => content.Then(loaded => WithoutEffect(loaded, ResearchEffect.ChestLogic)),
+            "no research has the effect ChestLogic"
+        ),
+        ["two researches in one place"] = new(
+            new ResearchTreeRule(),
+            content => content.Cell(Research, "milling", "position", "3 1").Cell(Research, "steel", "position", "3 1"),
+            "another research has its position"
+        ),
+        ["two researches that wait for each other"] = new(
+            new ReachRule(),
+            content =>
+                content
+                    .Cell(Research, "steel", "need_research", "deep.mining")
+                    .Cell(Research, "deep.mining", "need_research", "steel"),
+            "steel: cannot be reached in custom.2 on Grass"
+        ),
+        ["a recipe that takes more than a building holds"] = new(
+            new RecipeRule(),
+            content => content.Cell(Resources, "IronPlate", "recipe1_sources", "IronOre*500"),
+            "each ingredient needs a count from 1 to 100",
+            content => content.Cell(Resources, "IronPlate", "recipe1_sources", "IronOre*2")
+        ),
+        ["a map group of an entity that does not exist"] = new(
+            new MapRule(),
+            content => content.Cell(MapObjects, "start.stone", "EntityIds", "deposit.marble.2"),
+            "\"deposit.marble.2\" is no ConfigEntityBase",
+            content => content.Cell(MapObjects, "start.stone", "EntityIds", "deposit.stone.1")
+        ),
+        ["a quest that names a building that does not exist"] = new(
+            new QuestScriptRule(),
+            content => content.Cell(Quests, "tutorial_smelt1", "ConditionFinish", "built drill.lvl9"),
+            "\"drill.lvl9\" is no ConfigEntityBase",
+            content => content.Cell(Quests, "tutorial_smelt1", "ConditionFinish", "built drill.lvl2")
+        ),
+        ["a tutorial quest that asks for what the tutorial cannot build"] = new(
+            new MissionRule(),
+            content => content.Cell(Quests, "tutorial_smelt1", "ConditionFinish", "built furnace.lvl3"),
+            "\"furnace.lvl3\" cannot be reached in mission tutorial"
+        ),
+        ["a chest with a boost that does not exist"] = new(
+            new EntityRule(),
+            content => content.Then(loaded => Chest(loaded).BoostIndex = 3),
+            "BoostIndex is 0 to 2",
+            content => content.Then(loaded => Chest(loaded).BoostIndex = 2)
+        ),
+        ["an explosion that is no effect"] = new(
+            new EffectRule(),
+            content =>
+                content.Then(loaded =>
+                    loaded.Entities.OfType<ConfigEntityFireball>().First().ExplosionEffect = "fixture.bang"
+                ),
+            "fixture.bang is no effect"
+        ),
+        ["the grid without its look"] = new(
+            new LookRule(),
+            content => content.Then(loaded => loaded.Library.Record<TemplateLinks>("links").Views.GridTemplate = null),
+            "GridTemplate is missing"
+        ),
+        ["a window label whose text does not exist"] = new(
+            new WindowRule(),
+            content => content.Then(loaded => FirstLabel(loaded).Key = "Fixture.NoSuchText"),
+            "has no text \"Fixture.NoSuchText\"",
+            content => content.Then(loaded => FirstLabel(loaded).Key = "EntityName.drill")
+        ),
+    };
+
+    public static TheoryData<string> Names => [.. Cases.Keys];
+
+    [Theory]
+    [MemberData(nameof(Names))]
+    public void A_rule_reports_its_broken_fixture(string name)
+    {
+        var (rule, broken, expected, _) = Cases[name];
+
+        var findings = broken(new ContentFixture()).Findings(rule);
+
+        Assert.True(
+            findings.Any(finding => finding.Contains(expected, StringComparison.Ordinal)),
+            $"{rule.GetType().Name} did not report {expected}; it found:\n{string.Join("\n", findings)}"
+        );
+    }
+
+    [Theory]
+    [MemberData(nameof(Names))]
+    public void A_rule_passes_its_clean_fixture(string name)
+    {
+        var (rule, _, _, clean) = Cases[name];
+
+        var findings = (clean ?? (content => content))(new ContentFixture()).Findings(rule);
+
+        Assert.True(findings.Count == 0, $"{rule.GetType().Name} found:\n{string.Join("\n", findings)}");
+    }
+
+    [Fact]
+    public void Every_rule_has_fixtures()
+    {
+        var tested = Cases.Values.Select(each => each.Rule.GetType()).ToHashSet();
+
+        Assert.All(ContentCheck.FindRules(), rule => Assert.Contains(rule.GetType(), tested));
+    }
+
+    private static string Code(string key) =>
+        $"static class Fixture {{ static string Text => LangUtils.Lang(\"{key}\"); }}";
+
+    private static void AddEntity(ConfigLoader loader, string model, string sid)
+    {
+        var copy = loader.Entities.AllEntities.First(entity => entity.Sid == model).Clone();
+        copy.Sid = sid;
+        loader.Entities.AllEntities.Add(copy);
+    }
+
+    private static void WithoutEffect(CheckedContent content, ResearchEffect effect)
+    {
+        foreach (var research in content.Game.ConfigResearch.BaseResearch)
+            research.Effects = research.Effects?.Where(each => each.Type != effect).ToArray();
+    }
+
+    private static ConfigEntityChest Chest(CheckedContent content) =>
+        content.Entities.OfType<ConfigEntityChest>().First(chest => chest.Sid == "chest.lvl1");
+
+    private static LangUi FirstLabel(CheckedContent content)
+    {
+        var labels = new List<LangUi>();
+        content
+            .Library.Template(content.Library.Names("windows/base").First(name => !name.Contains("/_")))
+            .CollectInChildren(labels, includeInactive: true);
+        return labels.First();
+    }
+
+    /// <summary>A rule, content that it must report and the expected words, and the same content made right.</summary>
+    /// <param name="Clean">Null where the shipped content is the clean fixture.</param>
+    private sealed record Case(
+        IContentRule Rule,
+        Func<ContentFixture, ContentFixture> Broken,
+        string Expected,
+        Func<ContentFixture, ContentFixture>? Clean = null
+    );
+}

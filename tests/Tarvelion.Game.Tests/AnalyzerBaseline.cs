@@ -1,0 +1,23 @@
+// Findings of the code analysis that are left to mend. Mend one and delete its line; add none.
+using System.Diagnostics.CodeAnalysis;
+
+[assembly: SuppressMessage("Performance", "CA1861", Scope = "member", Target = "~M:Tarvelion.Game.Tests.Audio.MusicTests.A_short_track_file_gets_its_clip_and_one_without_sound_counts_as_a_failed_download")]
+[assembly: SuppressMessage("Usage", "CA1816", Scope = "member", Target = "~M:Tarvelion.Game.Tests.Buildings.BuildingScenario.Dispose")]
+[assembly: SuppressMessage("Performance", "CA1861", Scope = "member", Target = "~M:Tarvelion.Game.Tests.Buildings.ConstructionTests.HitsAroundTheFinish")]
+[assembly: SuppressMessage("Usage", "CA1816", Scope = "member", Target = "~M:Tarvelion.Game.Tests.Drones.DroneScenario.Dispose")]
+[assembly: SuppressMessage("Usage", "CA1816", Scope = "member", Target = "~M:Tarvelion.Game.Tests.Interaction.PlayScenario.Dispose")]
+[assembly: SuppressMessage("Usage", "CA1816", Scope = "member", Target = "~M:Tarvelion.Game.Tests.Interface.InterfaceTest.Dispose")]
+[assembly: SuppressMessage("Globalization", "CA1310", Scope = "member", Target = "~M:Tarvelion.Game.Tests.Logistics.TruckTests.A_truck_whose_factory_is_dismantled_leaves_at_its_next_turn_and_drops_its_cargo")]
+[assembly: SuppressMessage("Interoperability", "CA1416", Scope = "member", Target = "~M:Tarvelion.Game.Tests.Online.AccountTests.A_new_account_signs_in_by_itself_after_a_restart_and_no_secret_is_written_anywhere")]
+[assembly: SuppressMessage("Globalization", "CA1305", Scope = "member", Target = "~M:Tarvelion.Game.Tests.Online.FakeAccounts.Answer(Tarvelion.Game.Tests.Online.ServiceRequest)")]
+[assembly: SuppressMessage("Performance", "CA1869", Scope = "member", Target = "~M:Tarvelion.Game.Tests.Online.FakeAccounts.Answer(Tarvelion.Game.Tests.Online.ServiceRequest)")]
+[assembly: SuppressMessage("Security", "CA5351", Scope = "member", Target = "~M:Tarvelion.Game.Tests.Online.LoopbackService.Md5Hex(System.String)")]
+[assembly: SuppressMessage("Globalization", "CA1310", Scope = "member", Target = "~M:Tarvelion.Game.Tests.Online.ReportingTests.Errors_of_one_frame_make_one_report_and_a_fourth_error_none")]
+[assembly: SuppressMessage("Globalization", "CA1310", Scope = "member", Target = "~M:Tarvelion.Game.Tests.Paths.NavigationWorldTests.A_ring_three_cells_thick_stops_those_who_cannot_cross_it_and_gives_them_a_partial_path(System.String,PathFinding2.UnitType,System.Boolean)")]
+[assembly: SuppressMessage("Globalization", "CA1310", Scope = "member", Target = "~M:Tarvelion.Game.Tests.Persistence.SaveFileTests.No_name_leads_out_of_its_folder(System.String)")]
+[assembly: SuppressMessage("Performance", "CA1861", Scope = "member", Target = "~M:Tarvelion.Game.Tests.Render.HardwareSupportTests.The_shader_model_is_read_from_the_colour_of_the_detection_shader")]
+[assembly: SuppressMessage("Performance", "CA1861", Scope = "member", Target = "~M:Tarvelion.Game.Tests.Render.RenderKitTests.Arrays_shrink_only_by_what_they_hold_and_join_past_missing_parts")]
+[assembly: SuppressMessage("Globalization", "CA1310", Scope = "member", Target = "~M:Tarvelion.Game.Tests.Windows.ResearchWindowTests.A_chain_shows_only_its_next_level_where_the_first_was")]
+[assembly: SuppressMessage("Performance", "CA1822", Scope = "member", Target = "~P:Tarvelion.Game.Tests.Debug.DumpTests.Node.Broken")]
+[assembly: SuppressMessage("Globalization", "CA1305", Scope = "type", Target = "~T:Tarvelion.Game.Tests.Presentation.OverlayTests")]
+[assembly: SuppressMessage("Performance", "CA1859", Scope = "type", Target = "~T:Tarvelion.Game.Tests.Space.SpatialQueryTests")]

@@ -1,0 +1,117 @@
+using System.IO;
+using System.Runtime.CompilerServices;
+
+namespace Tarvelion.Game.Tests.Persistence;
+
+public sealed class SavedLayoutTests
+{
+    /// <summary>Set to 1 to write the list anew after a deliberate change that raised a type's version.</summary>
+    private const string RewriteSwitch = "TARVELION_WRITE_SAVED_TYPES";
+
+    private const string Fixture = """
+        Entities.EntityChest version 1 code 5
+            HoldResource enum ResourceType as Byte 1-
+            HoldResourceTick Tick 1-
+        Entities.EntityRoad version 2 code 6 reference
+            Hp Float 1-
+            Level Int 2-
+
+        """;
+
+    public static TheoryData<string, string, string[], bool> Changes =>
+        new()
+        {
+            { "nothing", Fixture, [], false },
+            {
+                "a rename",
+                Fixture.Replace("HoldResourceTick", "HoldTick"),
+                [
+                    "Entities.EntityChest version 1: HoldResourceTick (Tick) is gone; raise its version and keep the old member",
+                    "Entities.EntityChest version 1: HoldTick (Tick) is new; raise its version and keep the old member",
+                ],
+                true
+            },
+            {
+                "a rename with the version raised and the old member kept",
+                Fixture
+                    .Replace("EntityChest version 1", "EntityChest version 2")
+                    .Replace("HoldResourceTick Tick 1-", "HoldResourceTick Tick 1-1\n    HoldTick Tick 2-"),
+                [
+                    "Entities.EntityChest is now \"Entities.EntityChest version 2 code 5\", was \"Entities.EntityChest version 1 code 5\"",
+                ],
+                false
+            },
+            {
+                "an old version's member dropped from the reader",
+                Fixture.Replace("    Level Int 2-\n", "").Replace("version 2 code 6", "version 3 code 6"),
+                ["Entities.EntityRoad version 2: Level (Int) is gone"],
+                true
+            },
+            {
+                "another encoding",
+                Fixture.Replace("Hp Float", "Hp Int"),
+                [
+                    "Entities.EntityRoad version 1: Hp was Float, is now Int; raise its version and keep the old member",
+                    "Entities.EntityRoad version 2: Hp was Float, is now Int; raise its version and keep the old member",
+                ],
+                true
+            },
+            {
+                "a renamed type",
+                Fixture.Replace("EntityRoad", "EntityStreet"),
+                [
+                    "Entities.EntityRoad is no longer saved, or was renamed: saves that hold it would not load",
+                    "Entities.EntityStreet is saved but not yet recorded",
+                ],
+                true
+            },
+            {
+                "a lowered version",
+                Fixture.Replace("EntityRoad version 2", "EntityRoad version 1"),
+                ["Entities.EntityRoad went back from version 2 to 1"],
+                true
+            },
+        };
+
+    [Theory]
+    [MemberData(nameof(Changes))]
+    public void A_change_of_layout_is_named_with_its_type(string change, string now, string[] expected, bool breaks)
+    {
+        var (layouts, recorded) = (RecordedLayouts.Parse(now), RecordedLayouts.Parse(Fixture));
+        var found = layouts.ChangesSince(recorded);
+
+        Assert.True(expected.SequenceEqual(found), $"{change}: {string.Join("\n", found)}");
+        // Only what old saves survive may be written into the list.
+        Assert.Equal(breaks, layouts.BreaksSince(recorded).Count > 0);
+    }
+
+    [Fact]
+    public void Every_saved_type_keeps_its_recorded_layout()
+    {
+        var file = ListFile();
+        var (now, recorded) = (
+            RecordedLayouts.Parse(Rpc.SavedLayouts.Text),
+            RecordedLayouts.Parse(File.Exists(file) ? File.ReadAllText(file) : "")
+        );
+        var breaks = now.BreaksSince(recorded);
+        if (breaks.Count == 0 && Environment.GetEnvironmentVariable(RewriteSwitch) == "1")
+        {
+            File.WriteAllText(file, Rpc.SavedLayouts.Text);
+            return;
+        }
+
+        var changes = now.ChangesSince(recorded);
+        Assert.True(
+            changes.Count == 0,
+            $"The saved types differ from {System.IO.Path.GetFileName(file)}:\n{string.Join("\n", changes)}\n"
+                + (
+                    breaks.Count > 0
+                        ? "Old saves would not load."
+                        : "Old saves still load; record the new layouts with ./dev saved-types."
+                )
+        );
+    }
+
+    private static string ListFile([CallerFilePath] string source = "") =>
+        System.IO.Path.Combine(System.IO.Path.GetDirectoryName(source)!, "saved-types.txt");
+}
