@@ -118,6 +118,63 @@ public sealed class RuleTests
             "BoostIndex is 0 to 2",
             content => content.Then(loaded => Chest(loaded).BoostIndex = 2)
         ),
+        ["a shell on a course that does not exist"] = new(
+            new EntityRule(),
+            content =>
+                content.Then(loaded =>
+                    loaded.Entities.OfType<ConfigEntityBullet>().First().Trajectory = (TrajectoryType)7
+                ),
+            "Trajectory 7 is no course a shell flies"
+        ),
+        ["a deposit of something that no building mines"] = new(
+            new EntityRule(),
+            content => content.Cell(Entities, "deposit.stone.1", "ResourceType", "ResearchSampleAncientTechnology"),
+            "no building mines its ResearchSampleAncientTechnology"
+        ),
+        ["a synthesis plant that takes two kinds of goods"] = new(
+            new EntityRule(),
+            content => content.Cell(Entities, "synthesis", "ResourcesToUpload", "Crystal*20;Glass*20"),
+            "ResourcesToUpload needs three kinds at least"
+        ),
+        ["a drone house with more drones than parking numbers"] = new(
+            new EntityRule(),
+            content => content.Cell(Entities, "building.yard.lvl2", "MaxDrones", "40"),
+            "a drone house parks 32 drones at most"
+        ),
+        ["a drill whose grid has a cell of no kind"] = new(
+            new EntityRule(),
+            content =>
+                content.Then(loaded =>
+                    loaded.Entities.OfType<ConfigEntityMining>().First().MiningGridUp = ["030", "111", "111"]
+                ),
+            "a mining grid holds 0 for nothing, 1 for the body and 2 for a working cell"
+        ),
+        ["a map group with a condition that the generator does not know"] = new(
+            new MapRule(),
+            content => content.Cell(MapObjects, "nests.swarm", "Conditions", "max_dist 130"),
+            "the generator knows no condition \"max_dist\""
+        ),
+        ["a map group that gathers followers it does not have"] = new(
+            new MapRule(),
+            content => content.Cell(MapObjects, "ruins.totem", "EntityIds2", ""),
+            "Group2 needs EntityIds2"
+        ),
+        ["a sprinkler recipe that makes no sprout"] = new(
+            new RecipeRule(),
+            content => content.Cell(Resources, "CarbonBrick", "recipe2_group", "Sprinkler"),
+            "a sprinkler sprays water and feed"
+        ),
+        ["a hub part with a status that does not exist"] = new(
+            new ReferenceRule(),
+            content =>
+                content.Then(loaded =>
+                    loaded
+                        .Game.ConfigHub.GetHub("hub.custom")!
+                        .Parts.First(part => part.EntitySid == "core.ai")
+                        .Status = "Brokn"
+                ),
+            "core.ai is given the unknown Status \"Brokn\""
+        ),
         ["an explosion that is no effect"] = new(
             new EffectRule(),
             content =>
@@ -126,10 +183,32 @@ public sealed class RuleTests
                 ),
             "fixture.bang is no effect"
         ),
+        ["a mast whose sparks name no sprite"] = new(
+            new EffectRule(),
+            content =>
+                content.Then(loaded => Mast(loaded).Template!.Find("Left")!.Get<ParticleEmitter>()!.Sprites = []),
+            "electricity.mast at Left names no sprite for its particles, so they are stand-in dots"
+        ),
         ["the grid without its look"] = new(
             new LookRule(),
             content => content.Then(loaded => loaded.Library.Record<TemplateLinks>("links").Views.GridTemplate = null),
             "GridTemplate is missing"
+        ),
+        ["an entity listed twice in the production overview"] = new(
+            new ProductionRule(),
+            content => content.Records(loader => AddEntity(loader, "drill.lvl1", "drill.lvl1")),
+            "Duplicate category for entity=drill.lvl1"
+        ),
+        ["a research asking for more deliveries than its plate shows"] = new(
+            new ResearchPlateRule(),
+            content =>
+                content.Cell(
+                    Research,
+                    "electronics",
+                    "ingredients",
+                    "IronDetails*20;CopperCable*40;IronPlate*5;StoneBrick*5;Wood*5"
+                ),
+            "asks for more deliveries than the"
         ),
         ["a window label whose text does not exist"] = new(
             new WindowRule(),
@@ -189,6 +268,9 @@ public sealed class RuleTests
         foreach (var research in content.Game.ConfigResearch.BaseResearch)
             research.Effects = research.Effects?.Where(each => each.Type != effect).ToArray();
     }
+
+    private static ConfigEntityDestroyableBase Mast(CheckedContent content) =>
+        content.Entities.OfType<ConfigEntityDestroyableBase>().First(mast => mast.Sid == "electricity.mast");
 
     private static ConfigEntityChest Chest(CheckedContent content) =>
         content.Entities.OfType<ConfigEntityChest>().First(chest => chest.Sid == "chest.lvl1");

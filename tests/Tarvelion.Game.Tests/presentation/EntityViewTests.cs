@@ -308,6 +308,32 @@ public sealed class EntityViewTests : IDisposable
         }
     }
 
+    [Fact]
+    public void A_game_loaded_while_paused_draws_a_working_plant_lit_and_a_barrel_where_it_was_aimed()
+    {
+        var furnace = _game.Add<EntityFurnace>("furnace.lvl1", 70.5f, 70.5f);
+        furnace.StorageIn!.Put(ResourceType.IronOre, 50);
+        _game.Do(new CmdEntitySetRecipe(furnace, "IronPlate"));
+        _game.Add("electricity.pole.1", 74.5f, 70.5f);
+        _game.Add("electricity.generator.ship", 78.5f, 70.5f);
+        var turret = _game.Add<EntityTurretGun>("turret.gun.lvl1", 66.5f, 74.5f);
+        _game.RunUntil(() => furnace.DrawableWorking == WorkStatus.Work, TimeSpan.FromSeconds(10));
+        turret.RotateTrunkTo(135, pauseTicks: 10_000);
+        _game.RunTicks(30);
+        _game.Do(CmdGamePause.PauseOn());
+        var aim = turret.TrunkDirection;
+        Assert.True(MathF.Abs(aim.DeltaAngle(135)) < 1, $"aimed at {aim}");
+
+        _game.SaveAndReload();
+        _game.Step(3);
+
+        turret = _game.Get(turret);
+        Assert.True(_game.ConfigGame.GamePaused);
+        Assert.True(MathF.Abs(turret.TrunkDirection.DeltaAngle(aim)) < 1, $"loaded at {turret.TrunkDirection}");
+        var loop = ViewOf<EntityViewWorking>(_game.Get(furnace)).AnimBody!;
+        Assert.Equal(loop.AnimSpriteSet!.Count / 2, loop.CurrentFrame);
+    }
+
     private EntityViewIcon? IconOf(EntityBase entity)
     {
         var icons = new List<EntityViewIcon>();

@@ -80,6 +80,24 @@ public sealed class PuzzleTests
         Assert.True(game.ConfigGame.GameStatistics.GetResourceProductionRate(game.World!, ResourceType.IronPlate) > 80);
     }
 
+    [Fact]
+    public void While_a_run_goes_its_goal_counts_towards_what_is_asked()
+    {
+        using var game = Open("puzzle.bend");
+        Solve(game, "puzzle.bend");
+        Start(game);
+
+        var watch = game.Window<WinPuzzleWatch>();
+        var inChest = game.ConfigGame.GameStatistics.ResourcesInChest;
+        game.RunUntil(() => inChest.GetValueOrDefault(ResourceType.IronOre) is > 0 and < 10, 1.Minutes());
+        game.Do(CmdGamePause.PauseOn());
+        game.Run(0.5.Seconds());
+
+        Assert.True(watch.Goal.Active);
+        var count = inChest.GetValueOrDefault(ResourceType.IronOre);
+        Assert.Equal($"Bring 10 iron ore to the chest  <color=#F2B632>{count}/10</color>", watch.GoalText.Text);
+    }
+
     [Theory]
     [InlineData("puzzle.bend")]
     [InlineData("puzzle.merge")]

@@ -211,6 +211,21 @@ public sealed partial class AllWindowsTests : IDisposable
     }
 
     [Fact]
+    public void A_sample_page_names_every_kind_of_thing_that_yields_it()
+    {
+        Start("en", new Vec2Int(1280, 720));
+        _game.Post(new CmdUiWinResourceInfo(ResourceType.ResearchSampleOre));
+        _game.Run(1.Seconds());
+
+        List<ResourceProduct> methods = [];
+        _game.Window<WinResourceInfo>().Owner.CollectInChildren(methods, includeInactive: false);
+        Assert.Equal(
+            "The explorer drone takes it from: Stone deposit, Iron deposit, Copper deposit, Wolfram mine",
+            Assert.Single(methods).SamplerProductionText.Text
+        );
+    }
+
+    [Fact]
     public void Escape_puts_the_build_panel_away_before_it_pauses()
     {
         Start("en", new Vec2Int(1280, 720));
@@ -224,6 +239,20 @@ public sealed partial class AllWindowsTests : IDisposable
 
         _game.Press(KeyCode.Escape);
         Assert.True(Share.Windows.IsOpened<WinSettings>());
+    }
+
+    [Fact]
+    public void Escape_folds_the_layers_menu_before_it_pauses()
+    {
+        Start("en", new Vec2Int(1280, 720));
+        var menu = _game.Window<WinGameButtons>().HiddenMenuPanel;
+        _game.Run(1.Seconds());
+        _game.Player.Click(menu.Owner.Find("Slide/OpenClose")!);
+        Assert.True(menu.IsOpen);
+
+        _game.Press(KeyCode.Escape);
+        Assert.False(menu.IsOpen);
+        Assert.False(Share.Windows.IsOpened<WinSettings>());
     }
 
     [Fact]

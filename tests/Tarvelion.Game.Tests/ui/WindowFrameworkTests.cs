@@ -98,6 +98,29 @@ public sealed class WindowFrameworkTests : InterfaceTest
     }
 
     [Fact]
+    public void A_click_beside_a_fading_window_reaches_what_lies_below_and_one_on_it_presses_nothing()
+    {
+        var below = Open<FirstWindow>();
+        var front = Open<PausingWindow>();
+        var frontButton = front.Owner.Find("Body")!;
+        Assert.Equal(front.Owner, UiSystem.HitTest(below.Ok.Rect.ScreenCenter())?.GetInParents<WinBase>()?.Owner);
+
+        front.Close();
+        Driver.Step();
+        Assert.True(front.Owner.Active, "still fading");
+        Assert.Equal(
+            front.Owner,
+            UiSystem.HitTest(frontButton.Get<UiRect>()!.ScreenCenter())?.GetInParents<WinBase>()?.Owner
+        );
+        Click(below.Ok.Owner);
+        Assert.False(below.IsOpened);
+
+        front.Init(_world, null, null);
+        Driver.Step(30);
+        Assert.Equal(front.Owner, UiSystem.HitTest(below.Ok.Rect.ScreenCenter())?.GetInParents<WinBase>()?.Owner);
+    }
+
+    [Fact]
     public void Keys_scroll_a_window_unless_the_player_types_and_its_button_reaches_its_handler()
     {
         var window = Open<FirstWindow>();

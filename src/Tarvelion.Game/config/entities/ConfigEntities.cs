@@ -117,6 +117,14 @@ public sealed class ConfigEntities : ConfigBase
         return null;
     }
 
+    /// <summary>The sids of every record that yields the sample, in table order.</summary>
+    public List<string> GetSamplerSources(ResourceType sampler) =>
+        [
+            .. _allEntities
+                .Where(record => record is IConfigResourceSampler source && source.HaveResearchSampler == sampler)
+                .Select(record => record.Sid),
+        ];
+
     public ConfigEntityBase? GetConfigSpecialEntity(ConfigSpecial kind)
     {
         if (!_cacheSpecials.TryGetValue(kind, out var records))

@@ -45,8 +45,8 @@ public sealed partial class SystemGame
             {
                 if (bytes is null)
                     FileUtils.ShowSaveError(diskFull: false);
-                else
-                    SaveGameUtils.DoSaveGame(bytes, header, fileName);
+                else if (SaveGameUtils.DoSaveGame(bytes, header, fileName))
+                    World.HasUnsavedEdits = false;
             }
 
             handler?.Invoke(bytes);

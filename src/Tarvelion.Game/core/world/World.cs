@@ -37,6 +37,9 @@ public sealed partial class World : WorldBase
     /// <summary>True from the end of the initialisation until the world is cleared.</summary>
     public bool IsInitialized { get; private set; }
 
+    /// <summary>The map editor has changed the world since it was opened or last written to a file.</summary>
+    public bool HasUnsavedEdits { get; set; }
+
     public override ulong PlayedTime => _lastPlayedTime + (ulong)Math.Max(0, Time.ScaledTime - _startGameTime);
 
     /// <summary>Appends a system. The order of the calls is the order of stepping and of drawing.</summary>
@@ -118,6 +121,7 @@ public sealed partial class World : WorldBase
         _hotkeysManager.RemoveAll();
         RootTransform?.RemoveAllChildren();
         _saveRequests.Clear();
+        HasUnsavedEdits = false;
         Navigation = null;
         _lastPlayedTime = 0;
         _startGameTime = Time.ScaledTime;

@@ -7,6 +7,7 @@ namespace Systems;
 public sealed partial class SystemEntityAction : SystemBase
 {
     private FindIntersects _finder = null!;
+    private bool _appliedAny;
 
     private ConfigGame Game => World.ConfigGame;
 
@@ -31,6 +32,7 @@ public sealed partial class SystemEntityAction : SystemBase
     public override void OnTick(Tick currentTick)
     {
         _finder.Clear();
+        _appliedAny = false;
 
         // Additions come first, so a command may be posted together with the entity that it is for.
         Handle<CmdEntityAdd>(static (self, cmd) => self.DoCommandEntityAdd(cmd));
@@ -51,6 +53,10 @@ public sealed partial class SystemEntityAction : SystemBase
         Handle<CmdStartSynthesis>(static (self, cmd) => self.DoCommandStartSynthesis(cmd));
         Handle<CmdTruckStationImportExportModified>(static (self, cmd) => self.DoCommandTruckStationImportExport(cmd));
         Handle<CmdTruckStationLimit>(static (self, cmd) => self.DoCommandTruckStationLimitCapacity(cmd));
+
+        // The editor saves nothing by itself, so leaving it asks about what would otherwise be lost.
+        if (_appliedAny && Game.MapEditor)
+            World.HasUnsavedEdits = true;
     }
 
     // The handler is handed the system so that it needs no closure, which every step would allocate.
@@ -58,7 +64,10 @@ public sealed partial class SystemEntityAction : SystemBase
         where T : CmdBase
     {
         foreach (var cmd in World.GetCommands<T>())
+        {
             handler(this, cmd);
+            _appliedAny = true;
+        }
     }
 
     private void CountUnlessPlanned(EntityBase entity)

@@ -38,6 +38,13 @@ public sealed class LoopAnimationSprite : Component
         TargetSprite.Sprite = AnimSpriteSet!.GetSprite(elapsed, ref _frame, SpeedScale * speedScale);
     }
 
+    /// <summary>
+    /// Where a view first shown for a building begins: at rest, or mid-cycle for one that works, where a pulsing glow
+    /// is brightest. A loaded game that stays paused never moves the frame, and must not draw a working plant as cold.
+    /// </summary>
+    public void Begin(bool working, SpriteSet? set) =>
+        CurrentFrame = working && set is { Count: > 1 } ? set.Count / 2 : 0;
+
     /// <summary>Plays while working; otherwise runs to the end of the cycle and rests on the first frame.</summary>
     public void PlayOrComeToRest(bool working, float speedScale = 1)
     {

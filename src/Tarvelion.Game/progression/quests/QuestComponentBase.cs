@@ -13,6 +13,9 @@ public abstract class QuestComponentBase
 
     public abstract bool IsDone(QuestEffectData quest, WorldBase world);
 
+    /// <summary>How far a finish condition that counts has got, for a player who watches it: null when it does not count.</summary>
+    public virtual (ulong Have, ulong Need)? GetProgress(WorldBase world) => null;
+
     /// <summary>The first entity whose sid begins with the text.</summary>
     protected static EntityBase? FindInWorld(WorldBase world, string entitySid) =>
         world.GetFirstEntity<EntityBase>(entity => entity.Sid.StartsWith(entitySid, StringComparison.Ordinal));

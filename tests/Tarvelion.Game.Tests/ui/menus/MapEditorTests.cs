@@ -50,6 +50,59 @@ public sealed class MapEditorTests : MenuTest
         Assert.Equal(spot, Game.Get(furnace).Position);
     }
 
+    [Fact]
+    public void Leaving_the_editor_offers_to_save_what_would_be_lost_and_only_then()
+    {
+        PlayBy(() =>
+            Share.GameManager.LoadAndStartGame(
+                GameUtils.CreateBlankMap(Share.TemplateLinks, GameModeUtils.CampaignCustomSid, "Blank")!,
+                editorMode: true
+            )
+        );
+        Game.Run(2.Seconds());
+        Assert.Equal("MapEditor.Leave".Lang(), AskToLeave());
+        Game.Click<WinQuestion>("No".Lang());
+        Game.Press(KeyCode.Escape);
+
+        Game.Player.Choose("furnace.lvl1");
+        Game.Run(1.Seconds());
+        Assert.Equal("MapEditor.LeaveUnsaved".Lang(), AskToLeave());
+        Assert.Empty(FileUtils.GetSavedFileNames());
+        Game.Click<WinQuestion>("Button.SaveGame".Lang());
+        Game.Click<WinLoadSave>("New save");
+        Game.Click<WinLoadSave>("Save");
+        Game.Input.Type("My map");
+        Game.Press(KeyCode.Return);
+        Game.Run(2.Seconds());
+        Assert.Single(FileUtils.GetSavedFileNames());
+
+        Assert.Equal("MapEditor.Leave".Lang(), AskToLeave());
+        Game.Click<WinQuestion>("No".Lang());
+        Game.Press(KeyCode.Escape);
+
+        // Loading another game leaves the map too.
+        Game.Player.Choose("chest.lvl1");
+        Game.Run(1.Seconds());
+        Game.Open<WinSettings>(WinType.WinSettings);
+        Game.Click<WinSettings>("Button.LoadGame".Lang());
+        Game.Run(1.Seconds());
+        Game.Click<WinLoadSave>("My map");
+        Game.Click<WinLoadSave>("LoadSave.Button.Load".Lang());
+        Assert.Equal("MapEditor.LeaveUnsaved".Lang(), Game.Window<WinQuestion>().Text.Text);
+        Game.Click<WinQuestion>("MapEditor.LeaveWithoutSaving".Lang());
+        Game.RunUntil(() => Game.World is { IsInitialized: true } && Game.ConfigGame.SaveName == "My map");
+        Assert.False(Game.ConfigGame.MapEditor);
+    }
+
+    private string? AskToLeave()
+    {
+        Game.Settle();
+        if (!IsOpen<WinSettings>())
+            Game.Open<WinSettings>(WinType.WinSettings);
+        Game.Click<WinSettings>("Main menu");
+        return Game.Window<WinQuestion>().Text.Text;
+    }
+
     private static List<OneSaveLoadLine> Shown(WinLoadSave list) =>
         [.. list.Scroll.Content.Owner.Children.Where(line => line.Active).Select(line => line.Get<OneSaveLoadLine>()!)];
 

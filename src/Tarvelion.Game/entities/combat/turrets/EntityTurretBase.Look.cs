@@ -14,6 +14,7 @@ public abstract partial class EntityTurretBase
     private static readonly (int Min, int Max) IdleHoldTicks = (50, 100);
 
     private RotationDegrees _drawableTrunkDirection;
+    private bool _hasSavedTrunkDirection;
     private RotationDegrees _rotateTrunkToDirection;
     private double _lastDrawableTrunkDirectionSet;
     private double _pauseDrawableTrunkDirection;
@@ -22,6 +23,21 @@ public abstract partial class EntityTurretBase
     private double _orderedAimUntil;
 
     public RotationDegrees TrunkDirection => UpdateTrunkDirection();
+
+    /// <summary>
+    /// Kept in the save only so that a loaded game draws the barrel where it was. From version 7 of every turret, which
+    /// lies above what each kind of turret had reached by then.
+    /// </summary>
+    [RecordVersion(7)]
+    public RotationDegrees DrawnTrunkDirection
+    {
+        get => _drawableTrunkDirection;
+        set
+        {
+            _drawableTrunkDirection = _rotateTrunkToDirection = value;
+            _hasSavedTrunkDirection = true;
+        }
+    }
 
     public Sprite? PlaningSprite => TurretConfig.GetPlaningSprite(Rotate);
 
@@ -119,6 +135,10 @@ public abstract partial class EntityTurretBase
             _lastDrawableTrunkDirectionSet = World.TickAnimation;
             return _drawableTrunkDirection;
         }
+
+        // Turning starts from where the barrel is first drawn, which after a load is where it was saved.
+        if (_lastDrawableTrunkDirectionSet == 0)
+            _lastDrawableTrunkDirectionSet = World.TickAnimation;
 
         var elapsed = World.TickAnimation - _lastDrawableTrunkDirectionSet;
         if (elapsed < MinTrunkStepTicks)

@@ -149,7 +149,9 @@ public abstract partial class EntityTurretBase
     protected override void DoInitialize()
     {
         base.DoInitialize();
-        _drawableTrunkDirection = _rotateTrunkToDirection = RandomUtils.CreateRandom(EntityId).Next(-180, 180);
+        // A turret read from a save keeps the heading it was drawn at.
+        if (!_hasSavedTrunkDirection)
+            _drawableTrunkDirection = _rotateTrunkToDirection = RandomUtils.CreateRandom(EntityId).Next(-180, 180);
         ReadWeapon();
     }
 

@@ -9,8 +9,8 @@ public class EntityViewWorking : EntityViewWorkingBase
     protected override void InitAnimation(IEntityDrawableWorking sp, WorkingAnimationConfig config, bool itsNewEntity)
     {
         AnimBody?.Owner.SetLocalPositionSafeZ(config.WorkingAnimOffset);
-        if (itsNewEntity && sp.DrawableWorking != WorkStatus.Work)
-            AnimBody?.CurrentFrame = 0;
+        if (itsNewEntity)
+            AnimBody?.Begin(sp.DrawableWorking == WorkStatus.Work, config.WorkingAnim);
     }
 
     protected override void UpdateAnimation(

@@ -15,8 +15,8 @@ public class EntityViewWorkingManyAnim : EntityViewWorkingBase
                 body.AnimSpriteSet = config.ExtraAnim.ElementAtOrDefault(i);
             if (i < config.ExtraPositions.Length)
                 body.Owner.SetLocalPositionSafeZ(config.ExtraPositions[i]);
-            if (itsNewEntity && sp.DrawableWorking != WorkStatus.Work)
-                body.CurrentFrame = 0;
+            if (itsNewEntity)
+                body.Begin(sp.DrawableWorking == WorkStatus.Work, body.AnimSpriteSet);
         }
         AnimBodyEffect?.SetLocalPositionSafeZ(config.WorkingAnimOffset);
     }

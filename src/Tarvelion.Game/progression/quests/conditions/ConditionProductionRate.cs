@@ -10,4 +10,11 @@ public sealed class ConditionProductionRate(ResourceType resource, float product
     public override bool IsDone(QuestEffectData quest, WorldBase world) =>
         world.Tick.Value % CheckPeriodTicks == 0
         && world.ConfigGame.GameStatistics.GetResourceProductionRate(world, resource) >= productionRatePerMinute;
+
+    /// <summary>Pieces a minute.</summary>
+    public override (ulong Have, ulong Need)? GetProgress(WorldBase world) =>
+        (
+            (ulong)Math.Floor(world.ConfigGame.GameStatistics.GetResourceProductionRate(world, resource)),
+            (ulong)MathF.Ceiling(productionRatePerMinute)
+        );
 }

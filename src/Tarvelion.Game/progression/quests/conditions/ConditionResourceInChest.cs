@@ -7,11 +7,29 @@ public sealed class ConditionResourceInChest(ResourceWithCount[] resources, bool
 
     public override bool IsDone(QuestEffectData quest, WorldBase world)
     {
-        var statistics = world.ConfigGame.GameStatistics;
-        var stock = everywhere ? statistics.ResourcesToGet : statistics.ResourcesInChest;
+        var stock = Stock(world);
         foreach (var resource in resources)
             if (stock.GetValueOrDefault(resource.Type) < (ulong)resource.Count)
                 return false;
         return true;
+    }
+
+    /// <summary>What lies there counts up to what is asked of each resource, so a surplus of one hides no lack of another.</summary>
+    public override (ulong Have, ulong Need)? GetProgress(WorldBase world)
+    {
+        var stock = Stock(world);
+        (ulong have, ulong need) = (0, 0);
+        foreach (var resource in resources)
+        {
+            have += Math.Min(stock.GetValueOrDefault(resource.Type), (ulong)resource.Count);
+            need += (ulong)resource.Count;
+        }
+        return (have, need);
+    }
+
+    private Dictionary<ResourceType, ulong> Stock(WorldBase world)
+    {
+        var statistics = world.ConfigGame.GameStatistics;
+        return everywhere ? statistics.ResourcesToGet : statistics.ResourcesInChest;
     }
 }

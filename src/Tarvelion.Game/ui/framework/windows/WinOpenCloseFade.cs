@@ -4,6 +4,7 @@ namespace Ui.Windows;
 public sealed class WinOpenCloseFade : WinOpenCloseAnimatorBase
 {
     private TweenSequence? _sequence;
+    private CanvasGroup? _blackoutPointer;
 
     public WinFadeParams FadeParams = new();
     public Image? Blackout;
@@ -11,11 +12,17 @@ public sealed class WinOpenCloseFade : WinOpenCloseAnimatorBase
 
     private TweenSequence Sequence => _sequence ??= Build();
 
+    private CanvasGroup? BlackoutPointer =>
+        Blackout is null
+            ? null
+            : _blackoutPointer ??= Blackout.Owner.Get<CanvasGroup>() ?? Blackout.Owner.Add<CanvasGroup>();
+
     public override void Show()
     {
         var sequence = Sequence;
         Owner.Active = IsOpened = true;
         Body?.Interactable = true;
+        BlackoutPointer?.BlocksPointer = true;
         if (AnimatesOpening)
             sequence.PlayForward();
         else
@@ -25,8 +32,10 @@ public sealed class WinOpenCloseFade : WinOpenCloseAnimatorBase
     public override void Hide()
     {
         IsOpened = false;
-        // The second half of a double click must not press a button of the fading window again.
+        // The second half of a double click must not press a button of the fading window again; but a click beside
+        // the window is meant for what lies below, and the fading blackout must not swallow it.
         Body?.Interactable = false;
+        BlackoutPointer?.BlocksPointer = false;
         if (AnimatesClosing && Sequence.Position > 0)
         {
             Sequence.PlayBackward();

@@ -36,12 +36,17 @@ public sealed partial class WinGameButtons
         }
     }
 
-    /// <summary>Escape puts the build panel away before it brings the pause menu.</summary>
+    /// <summary>Escape puts the build panel or the fold-out menu away before it brings the pause menu.</summary>
     public override bool OnHotkey(UiLinks.WinHotkeys hotkey)
     {
-        if (hotkey != UiLinks.WinHotkeys.Esc || !BuildPanelVisible)
+        if (hotkey != UiLinks.WinHotkeys.Esc)
             return base.OnHotkey(hotkey);
-        BuildPanelVisible = false;
+        if (BuildPanelVisible)
+            BuildPanelVisible = false;
+        else if (HiddenMenuPanel.IsOpen)
+            HiddenMenuPanel.Fold(open: false);
+        else
+            return base.OnHotkey(hotkey);
         return true;
     }
 

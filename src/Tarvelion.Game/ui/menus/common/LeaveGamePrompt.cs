@@ -1,6 +1,9 @@
 namespace Ui.Windows;
 
-/// <summary>Asks whether to leave for the main menu. The game is auto-saved before the first question of each opening.</summary>
+/// <summary>
+/// Asks whether to leave for the main menu. A game is auto-saved before the first question of each opening; the map
+/// editor saves nothing by itself, so it offers to save what would be lost.
+/// </summary>
 public sealed class LeaveGamePrompt
 {
     private bool _alreadySaved;
@@ -9,6 +12,13 @@ public sealed class LeaveGamePrompt
 
     public void Ask(WinBase window)
     {
+        if (Share.GameManager.CurrentWorld is World { ConfigGame.MapEditor: true })
+        {
+            if (!AskIfEditsWouldBeLost(window, () => window.DispatchCommand(new CmdAppExit())))
+                AskToLeaveEditor(window);
+            return;
+        }
+
         if (!_alreadySaved)
             window.DispatchCommand(new CmdGameAutoSave());
         _alreadySaved = true;
@@ -24,4 +34,41 @@ public sealed class LeaveGamePrompt
             }
         );
     }
+
+    /// <summary>
+    /// Whatever takes the player out of a map with changes that are not saved asks first: true when it asked, and then
+    /// it leaves only on the player's word.
+    /// </summary>
+    public static bool AskIfEditsWouldBeLost(WinBase window, Action leave)
+    {
+        if (Share.GameManager.CurrentWorld is not World { ConfigGame.MapEditor: true, HasUnsavedEdits: true })
+            return false;
+
+        window.OpenWindow(
+            WinType.WinQuestion,
+            new WinQuestion.WinParams
+            {
+                Text = "MapEditor.LeaveUnsaved".Lang(),
+                Button1 = "Button.SaveGame".Lang(),
+                OnButton1Action = () =>
+                    window.OpenWindow(WinType.WinSaveLoad, new WinLoadSave.WinParams { SaveMode = true }),
+                Button2 = "MapEditor.LeaveWithoutSaving".Lang(),
+                OnButton2Action = leave,
+            }
+        );
+        return true;
+    }
+
+    private static void AskToLeaveEditor(WinBase window) =>
+        window.OpenWindow(
+            WinType.WinQuestion,
+            new WinQuestion.WinParams
+            {
+                Text = "MapEditor.Leave".Lang(),
+                Button1 = "Yes".Lang(),
+                OnButton1Click = new CmdAppExit(),
+                DontCloseOnButton1 = true,
+                Button2 = "No".Lang(),
+            }
+        );
 }

@@ -92,9 +92,11 @@ public sealed class WinLoadSave : MenuWindow
             OpenAlert("LoadGame.OldVersion".Lang());
         else if (_params.EditorMode && !GameModeUtils.CanEditMode(save.GameMode))
             OpenAlert("LoadGame.OnlyCustomGame".Lang());
-        else
-            Share.GameManager.LoadAndStartGame(save.FileName!, _params.EditorMode);
+        else if (!LeaveGamePrompt.AskIfEditsWouldBeLost(this, () => Load(save)))
+            Load(save);
     }
+
+    private void Load(SaveGameHeader save) => Share.GameManager.LoadAndStartGame(save.FileName!, _params.EditorMode);
 
     public void OnClickDel()
     {

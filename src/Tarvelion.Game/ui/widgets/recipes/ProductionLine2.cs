@@ -13,6 +13,9 @@ public sealed class ProductionLine2 : UiComponent
     public SceneObject[] IdleObjects = [];
     public SceneObject[] WorkingObjects = [];
 
+    /// <summary>Only where the line has room beside its icons: the name of what it makes.</summary>
+    public Label? ProductName;
+
     private PoolListComponent<ResourceItem> Inputs => field ??= new(ProductionInput);
     private PoolListComponent<ResourceItemWithSlider> Outputs => field ??= new(ProductionOutput);
     private Action<ResourceType> ResourceClick => field ??= type => _onClick?.Invoke(type, null);
@@ -100,6 +103,10 @@ public sealed class ProductionLine2 : UiComponent
             }
         }
         Outputs.DoneLoop();
+        ProductName?.Text =
+            entityRecipe?.Icon != null ? EntityUtils.GetEntityTitle(entityRecipe.Sid)
+            : products is [var first, ..] ? EntityUtils.GetResourceName(first.Type)
+            : null;
     }
 
     private void ShowState(float percent, float durationSeconds)

@@ -31,7 +31,7 @@ public sealed class ResourceProduct : UiComponent
         var entities = configGame.ConfigEntities;
         if (configGame.ConfigResources.IsSamplerRes(resType))
         {
-            InitSampler(entities.GetEntityRecipeForSampler(resType));
+            InitSampler(entities.GetEntityRecipeForSampler(resType), entities.GetSamplerSources(resType));
         }
         else if (
             resRecipe.Group != ResourceProductionGroup.None
@@ -89,14 +89,18 @@ public sealed class ResourceProduct : UiComponent
 
     private void OnResourceClick(ResourceType type) => _onResourceClick?.Invoke(type);
 
-    private void InitSampler(RecipeEntity? source)
+    /// <summary>Names every kind of thing that yields the sample: an ore sample comes from any deposit, not only the first.</summary>
+    private void InitSampler(RecipeEntity? source, List<string> sources)
     {
         ShowOnly(ProduceSamplerBlock, source?.Sid);
         EntityIconForSampler.ShowOrHide(source?.Icon);
         SamplerProductionText.Text =
             source == null
                 ? LangUtils.Lang("WinResourceInfo.Production.Unknown")
-                : LangUtils.Lang("WinResourceInfo.Production.Sampler", EntityUtils.GetEntityTitle(source.Sid));
+                : LangUtils.Lang(
+                    "WinResourceInfo.Production.Sampler",
+                    string.Join(", ", sources.Select(sid => EntityUtils.GetEntityTitle(sid)).Distinct())
+                );
     }
 
     private void InitWithoutFactory(RecipeResource recipe, ConfigResources config)

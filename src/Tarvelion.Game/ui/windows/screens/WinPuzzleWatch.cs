@@ -1,14 +1,23 @@
+using System.Globalization;
+using System.Text;
 using static Ui.UiLinks;
 
 namespace Ui.Windows;
 
-/// <summary>The speed and stop buttons of a puzzle whose solution is running.</summary>
+/// <summary>The speed and stop buttons of a puzzle whose solution is running, and how far its goal has got.</summary>
 public sealed class WinPuzzleWatch : WinBase
 {
     private const float SpeedTolerance = 0.01f;
+    private const float GoalRefreshSeconds = 0.25f;
 
+    private readonly Dictionary<string, QuestComponentBase[]?> _finishConditions = [];
+    private readonly StringBuilder _goal = new();
     private ConfigGame? _game;
+    private WorldBase? _world;
+    private double _goalShownAt;
 
+    public SceneObject Goal = null!;
+    public Label GoalText = null!;
     public SceneObject BtnSpeed1 = null!;
     public SceneObject BtnSpeed2 = null!;
     public SceneObject BtnSpeed4 = null!;
@@ -30,9 +39,11 @@ public sealed class WinPuzzleWatch : WinBase
 
     public override void Init(WorldBase world, EntityBase? entity, WinBaseParams? winParams)
     {
-        _game = world.ConfigGame;
+        (_game, _world) = (world.ConfigGame, world);
+        _finishConditions.Clear();
         base.Init(world, entity, winParams);
         EachFrame();
+        ShowGoal();
     }
 
     public override void Open()
@@ -58,6 +69,52 @@ public sealed class WinPuzzleWatch : WinBase
         return true;
     }
 
-    protected override void EachFrame() =>
+    protected override void EachFrame()
+    {
         (BtnSpeed1.Active, BtnSpeed2.Active, BtnSpeed4.Active) = (Gear == 1, Gear == 2, Gear == 4);
+        if (Time.RealTime - _goalShownAt >= GoalRefreshSeconds)
+            ShowGoal();
+    }
+
+    /// <summary>The running tasks, each with its count where its finish condition counts.</summary>
+    private void ShowGoal()
+    {
+        _goalShownAt = Time.RealTime;
+        if (_game is null || _world is null)
+            return;
+
+        _goal.Clear();
+        foreach (var (sid, context) in _game.Quests.QuestsContext)
+        {
+            if (context.Status != QuestStatus.Started || FinishConditions(sid) is not { } conditions)
+                continue;
+
+            if (_goal.Length > 0)
+                _goal.Append('\n');
+            _goal.Append(EntityUtils.GetQuestName(sid));
+            foreach (var condition in conditions)
+            {
+                if (condition.GetProgress(_world) is var (have, need))
+                    _goal.Append(CultureInfo.InvariantCulture, $"  <color=#F2B632>{have}/{need}</color>");
+            }
+        }
+
+        Goal.Active = _goal.Length > 0;
+        if (Goal.Active && !_goal.Equals((GoalText.Text ?? "").AsSpan()))
+            GoalText.Text = _goal.ToString();
+    }
+
+    /// <summary>Tasks only: no story arc and no dialog, which have nothing for the player to reach.</summary>
+    private QuestComponentBase[]? FinishConditions(string questSid)
+    {
+        if (_finishConditions.TryGetValue(questSid, out var known))
+            return known;
+
+        var config = ConfigQuests.IsSidArc(questSid) ? null : _game!.ConfigQuests.GetQuestConfig(questSid, false);
+        var conditions =
+            config is null || config.IsOnlyDialog
+                ? null
+                : QuestParamsParser.ParseComponents(questSid, config.ConditionFinish);
+        return _finishConditions[questSid] = conditions;
+    }
 }
