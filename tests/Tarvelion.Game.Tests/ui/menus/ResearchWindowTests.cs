@@ -206,7 +206,7 @@ public sealed class ResearchWindowTests : MenuTest
         Game.Click(window.SearchBar);
         Game.Input.Type(" FURN");
         Game.Settle();
-        Assert.Equal(["furnace.lvl1", "furnace.lvl2", "furnace.lvl3"], Listed().Order());
+        Assert.Equal(["furnace.inline", "furnace.lvl1", "furnace.lvl2", "furnace.lvl3"], Listed().Order());
 
         Game.Click(window.Items.First());
         Assert.True(window.HaveSelected("furnace.lvl1"));
