@@ -296,6 +296,22 @@ public sealed class RuleTests
                 content.Then(loaded => Mast(loaded).Template!.Find("Left")!.Get<ParticleEmitter>()!.Sprites = []),
             "electricity.mast at Left names no sprite for its particles, so they are stand-in dots"
         ),
+        ["a nest humming a sound that does not exist"] = new(
+            new SoundRule(),
+            content =>
+                content.Then(loaded =>
+                    loaded.Entities.OfType<ConfigEntityEnemyHouse>().First().SoundAmbient = "fixture.hum"
+                ),
+            "fixture.hum is no sound"
+        ),
+        ["a land whose battle music is no theme"] = new(
+            new SoundRule(),
+            content =>
+                content.Then(loaded =>
+                    loaded.Library.Record<ConfigLoader>("tables").Biomes.Biomes[0].MusicThemeBattle = "fixture-battle"
+                ),
+            "fixture-battle is no music theme"
+        ),
         ["the grid without its look"] = new(
             new LookRule(),
             content => content.Then(loaded => loaded.Library.Record<TemplateLinks>("links").Views.GridTemplate = null),
