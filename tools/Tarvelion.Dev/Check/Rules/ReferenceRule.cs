@@ -74,6 +74,8 @@ public sealed class ReferenceRule : IContentRule
     {
         var game = content.Game;
         content.RequireResearch(content.Row(ConfigType.GameMode, mode.Sid), mode.OpenedResearch);
+        foreach (var intro in mode.Intro ?? [])
+            content.Row(ConfigType.GameMode, mode.Sid).Require(ExecuteIntro.IsKnown(intro), $"\"{intro}\" is no intro");
         if (mode.Need.Length > 0 && !mode.IsHidden)
             game.ConfigGameMode.GetGameMode(mode.Need);
 
