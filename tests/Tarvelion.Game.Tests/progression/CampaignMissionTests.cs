@@ -78,4 +78,15 @@ public sealed class CampaignMissionTests
 
         Assert.Equal(QuestStatus.Started, game.ConfigGame.Quests.GetQuestStatus("stopover_scarer1"));
     }
+
+    [Fact]
+    public void The_swamp_hides_its_thunderbolt_and_the_pod_deep_in_the_lake_until_it_drains()
+    {
+        using var game = GameDriver.NewGame("swamp", seed: 5);
+        game.RunUntil(() => game.ConfigGame.CutSceneData is null, 1.Minutes());
+        game.RunTicks(2);
+
+        Assert.Equal(2, game.All<EntityThunderbolt>().Single().WaterHeight);
+        Assert.Equal(2, game.All<EntityEscapePod>().Single().WaterHeight);
+    }
 }
