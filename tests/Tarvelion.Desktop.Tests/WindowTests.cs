@@ -78,7 +78,7 @@ public sealed unsafe class WindowTests : IDisposable
         var tinted = new Material("unlit") { Color = Color.Cyan, MainTextureOffset = new Vec2(0.5f, 0) };
         Assert.Equal(new Color32(0, 255, 255), Graphics.Blit(tinted, 4, 4, stripes)![0, 0]);
 
-        _driver.ExpectError("[Shader] lost");
+        _driver.ExpectError("[GlPrograms] lost");
         Assert.Equal(new Color32(255, 0, 255), Graphics.Blit(new Material("lost"), 4, 4)![0, 0]);
         Assert.Single(_driver.LogLines, line => line.IsFailure);
     }

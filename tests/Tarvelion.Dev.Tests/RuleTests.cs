@@ -11,6 +11,8 @@ public sealed class RuleTests
     private const string Quests = "tables/quests.csv";
     private const string Resources = "tables/resources.csv";
     private const string MapObjects = "tables/map-objects.csv";
+    private const string Events = "tables/events.csv";
+    private const string GameModes = "tables/game-modes.csv";
     private const string EntityTexts = "lang/entities.csv";
 
     private static readonly Dictionary<string, Case> Cases = new()
@@ -76,6 +78,14 @@ public sealed class RuleTests
             content => content.Then(loaded => WithoutEffect(loaded, ResearchEffect.ChestLogic)),
             "no research has the effect ChestLogic"
         ),
+        ["a landing that brings a platform the table lacks"] = new(
+            new CompletenessRule(),
+            content =>
+                content.Records(loader =>
+                    loader.Entities.AllEntities.RemoveAll(entity => entity.Sid == "platform.crew.1")
+                ),
+            "\"platform.crew.1\" is no ConfigEntityPlatform"
+        ),
         ["two researches in one place"] = new(
             new ResearchTreeRule(),
             content => content.Cell(Research, "milling", "position", "3 1").Cell(Research, "steel", "position", "3 1"),
@@ -107,6 +117,98 @@ public sealed class RuleTests
             "\"drill.lvl9\" is no ConfigEntityBase",
             content => content.Cell(Quests, "tutorial_smelt1", "ConditionFinish", "built drill.lvl2")
         ),
+        ["a quest line that asks for resources but names none"] = new(
+            new QuestScriptRule(),
+            content => content.Cell(Quests, "tutorial_smelt1", "ConditionFinish", "res_in_chest"),
+            "[ConditionResourceInChest] resources is empty",
+            content => content.Cell(Quests, "tutorial_smelt1", "ConditionFinish", "res_in_chest IronPlate 5")
+        ),
+        ["a quest that waits for a chest to work"] = new(
+            new QuestScriptRule(),
+            content => content.Cell(Quests, "tutorial_smelt1", "ConditionFinish", "built chest.lvl1 work"),
+            "\"chest.lvl1\" has no work to wait for",
+            content => content.Cell(Quests, "tutorial_smelt1", "ConditionFinish", "built furnace.lvl1 work")
+        ),
+        ["a quest that waits for a delivery its research does not ask for"] = new(
+            new QuestScriptRule(),
+            content =>
+                content.Cell(Quests, "tutorial_smelt1", "ConditionFinish", "research assembly HasResource CopperPlate"),
+            "the research \"assembly\" asks for no CopperPlate",
+            content =>
+                content.Cell(Quests, "tutorial_smelt1", "ConditionFinish", "research assembly HasResource StoneBrick")
+        ),
+        ["a puzzle target whose zoom is no number"] = new(
+            new QuestScriptRule(),
+            content =>
+                content.Cell(Quests, "tutorial_skills2", "ConditionFinish", "ui_set_puzzle_target chest.lvl2 near"),
+            "the zoom \"near\" is no number",
+            content => content.Cell(Quests, "tutorial_skills2", "ConditionFinish", "ui_set_puzzle_target chest.lvl2 14")
+        ),
+        ["a quest that offers a group of skills that does not exist"] = new(
+            new QuestScriptRule(),
+            content => content.Cell(Quests, "tutorial_skills2", "ConditionFinish", "skill_groups mining smelting"),
+            "there is no group of skills \"smelting\"",
+            content => content.Cell(Quests, "tutorial_skills2", "ConditionFinish", "skill_groups assembly")
+        ),
+        ["a further level whose percent is no number"] = new(
+            new CompletenessRule(),
+            content => content.Cell(Research, "rail.damage.lvl1", "mul_percent", "15 ten"),
+            "the percent 'ten' of a further level is no whole number"
+        ),
+        ["a notification that the game raises and the table lacks"] = new(
+            new NotificationRule(),
+            content =>
+                content.Records(loader =>
+                    loader.Notifications.Notifications = Array.FindAll(
+                        loader.Notifications.Notifications,
+                        notification => notification.Sid != NotificationParam.NotificationIdRateMe
+                    )
+                ),
+            "[ConfigNotifications] Unknown notification sid=RateMe"
+        ),
+        ["a mission that opens with an intro that does not exist"] = new(
+            new ReferenceRule(),
+            content => content.Cell(GameModes, "tutorial", "Intro", "tutorial2"),
+            "\"tutorial2\" is no intro",
+            content => content.Cell(GameModes, "tutorial", "Intro", "platform_arrival")
+        ),
+        ["a bullet without speed"] = new(
+            new BulletRule(),
+            content => content.Cell(Entities, "bullet.gun", "Speed", "0"),
+            "bullet.gun: needs a Speed above 0, not 0"
+        ),
+        ["a cut-scene dialog without its text"] = new(
+            new CutSceneRule(),
+            content => content.LangText("Dialog.RescueClean2a", ""),
+            "shows the dialog \"RescueClean2a\", which has no text"
+        ),
+        ["a presentation line that the script does not know"] = new(
+            new PromoRule(),
+            content => content.Write(CutSceneBehaviourPromo.PromoFileName, "hide\nfly 3\nend"),
+            "[Promo] Unknown command 'fly 3'"
+        ),
+        ["a wind without the top of its range"] = new(
+            new EventRule(),
+            content => content.Cell(Events, "wind", "Params", "min 30"),
+            "[EventGameWind] Wrong wind parameter min/max"
+        ),
+        ["a night wave without its power"] = new(
+            new EventRule(),
+            content => content.Cell(Events, "wave_night.easy", "Params", "power_plus 2;start_percent 20"),
+            "not found event param=power"
+        ),
+        ["meteorites that would be fireballs"] = new(
+            new EventRule(),
+            content => content.Cell(Events, "meteorite.easy", "Params", "period 1200;meteoriteSid fireball.1"),
+            "\"fireball.1\" is no ConfigEntityMeteorite",
+            content => content.Cell(Events, "meteorite.easy", "Params", "period 1200;meteoriteSid meteorite.big")
+        ),
+        ["an event that waits for what it cannot test"] = new(
+            new EventRule(),
+            content => content.Cell(Events, "meteorite.easy", "ConditionStart", "opened radar"),
+            "\"opened\" is no condition",
+            content => content.Cell(Events, "meteorite.easy", "ConditionStart", "built radar.long")
+        ),
         ["a tutorial quest that asks for what the tutorial cannot build"] = new(
             new MissionRule(),
             content => content.Cell(Quests, "tutorial_smelt1", "ConditionFinish", "built furnace.lvl3"),
@@ -118,6 +220,63 @@ public sealed class RuleTests
             "BoostIndex is 0 to 2",
             content => content.Then(loaded => Chest(loaded).BoostIndex = 2)
         ),
+        ["a shell on a course that does not exist"] = new(
+            new EntityRule(),
+            content =>
+                content.Then(loaded =>
+                    loaded.Entities.OfType<ConfigEntityBullet>().First().Trajectory = (TrajectoryType)7
+                ),
+            "Trajectory 7 is no course a shell flies"
+        ),
+        ["a deposit of something that no building mines"] = new(
+            new EntityRule(),
+            content => content.Cell(Entities, "deposit.stone.1", "ResourceType", "ResearchSampleAncientTechnology"),
+            "no building mines its ResearchSampleAncientTechnology"
+        ),
+        ["a synthesis plant that takes two kinds of goods"] = new(
+            new EntityRule(),
+            content => content.Cell(Entities, "synthesis", "ResourcesToUpload", "Crystal*20;Glass*20"),
+            "ResourcesToUpload needs three kinds at least"
+        ),
+        ["a drone house with more drones than parking numbers"] = new(
+            new EntityRule(),
+            content => content.Cell(Entities, "building.yard.lvl2", "MaxDrones", "40"),
+            "a drone house parks 32 drones at most"
+        ),
+        ["a drill whose grid has a cell of no kind"] = new(
+            new EntityRule(),
+            content =>
+                content.Then(loaded =>
+                    loaded.Entities.OfType<ConfigEntityMining>().First().MiningGridUp = ["030", "111", "111"]
+                ),
+            "a mining grid holds 0 for nothing, 1 for the body and 2 for a working cell"
+        ),
+        ["a map group with a condition that the generator does not know"] = new(
+            new MapRule(),
+            content => content.Cell(MapObjects, "nests.swarm", "Conditions", "max_dist 130"),
+            "the generator knows no condition \"max_dist\""
+        ),
+        ["a map group that gathers followers it does not have"] = new(
+            new MapRule(),
+            content => content.Cell(MapObjects, "ruins.totem", "EntityIds2", ""),
+            "Group2 needs EntityIds2"
+        ),
+        ["a sprinkler recipe that makes no sprout"] = new(
+            new RecipeRule(),
+            content => content.Cell(Resources, "CarbonBrick", "recipe2_group", "Sprinkler"),
+            "a sprinkler sprays water and feed"
+        ),
+        ["a hub part with a status that does not exist"] = new(
+            new ReferenceRule(),
+            content =>
+                content.Then(loaded =>
+                    loaded
+                        .Game.ConfigHub.GetHub("hub.custom")!
+                        .Parts.First(part => part.EntitySid == "core.ai")
+                        .Status = "Brokn"
+                ),
+            "core.ai is given the unknown Status \"Brokn\""
+        ),
         ["an explosion that is no effect"] = new(
             new EffectRule(),
             content =>
@@ -126,10 +285,32 @@ public sealed class RuleTests
                 ),
             "fixture.bang is no effect"
         ),
+        ["a mast whose sparks name no sprite"] = new(
+            new EffectRule(),
+            content =>
+                content.Then(loaded => Mast(loaded).Template!.Find("Left")!.Get<ParticleEmitter>()!.Sprites = []),
+            "electricity.mast at Left names no sprite for its particles, so they are stand-in dots"
+        ),
         ["the grid without its look"] = new(
             new LookRule(),
             content => content.Then(loaded => loaded.Library.Record<TemplateLinks>("links").Views.GridTemplate = null),
             "GridTemplate is missing"
+        ),
+        ["an entity listed twice in the production overview"] = new(
+            new ProductionRule(),
+            content => content.Records(loader => AddEntity(loader, "drill.lvl1", "drill.lvl1")),
+            "Duplicate category for entity=drill.lvl1"
+        ),
+        ["a research asking for more deliveries than its plate shows"] = new(
+            new ResearchPlateRule(),
+            content =>
+                content.Cell(
+                    Research,
+                    "electronics",
+                    "ingredients",
+                    "IronDetails*20;CopperCable*40;IronPlate*5;StoneBrick*5;Wood*5"
+                ),
+            "asks for more deliveries than the"
         ),
         ["a window label whose text does not exist"] = new(
             new WindowRule(),
@@ -189,6 +370,9 @@ public sealed class RuleTests
         foreach (var research in content.Game.ConfigResearch.BaseResearch)
             research.Effects = research.Effects?.Where(each => each.Type != effect).ToArray();
     }
+
+    private static ConfigEntityDestroyableBase Mast(CheckedContent content) =>
+        content.Entities.OfType<ConfigEntityDestroyableBase>().First(mast => mast.Sid == "electricity.mast");
 
     private static ConfigEntityChest Chest(CheckedContent content) =>
         content.Entities.OfType<ConfigEntityChest>().First(chest => chest.Sid == "chest.lvl1");

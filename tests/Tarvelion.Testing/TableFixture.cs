@@ -15,11 +15,11 @@ public sealed class TableFixture
         LangCsv.CreateLang(Lang.DefaultLang);
         var icon = new Sprite("icon", Texture.White, new FloatRect(0, 0, 1, 1), Vec2.Zero, 1);
         Loader.Resources.ResourceSprites = Enum.GetValues<ResourceType>().ToDictionary(type => type, _ => icon);
-        Loader.Entities.AllEntities =
-        [
+        Loader.Entities.Clear();
+        Loader.Entities.AllEntities.AddRange([
             new ConfigEntitySplitter { Sid = "splitter" },
             new ConfigEntityBeltUnderground { Sid = "belt.underground" },
-        ];
+        ]);
     }
 
     /// <summary>Holds the authored records, for a test to add to.</summary>

@@ -10,6 +10,8 @@ switch (args)
 {
     case ["check"]:
         return ContentCheck.Run();
+    case ["kinds"]:
+        return Tarvelion.Dev.Docs.EntityKinds.Write();
     case ["stages"]:
         Console.Write(StageCosts.OfShippedTables().ToMarkdown());
         return 0;

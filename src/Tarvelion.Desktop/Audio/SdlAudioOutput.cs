@@ -37,7 +37,7 @@ public sealed unsafe class SdlAudioOutput : IAudioOutput
     {
         if (!SDL_InitSubSystem(SDL_InitFlags.SDL_INIT_AUDIO))
         {
-            Log.Info($"[Audio] no sound device: {SDL_GetError()}");
+            Log.Info($"[SdlAudioOutput] no sound device: {SDL_GetError()}");
             return null;
         }
 
@@ -50,14 +50,14 @@ public sealed unsafe class SdlAudioOutput : IAudioOutput
         var stream = SDL_OpenAudioDeviceStream(SDL_AUDIO_DEVICE_DEFAULT_PLAYBACK, &spec, null, IntPtr.Zero);
         if (stream == null)
         {
-            Log.Info($"[Audio] the sound device does not open: {SDL_GetError()}");
+            Log.Info($"[SdlAudioOutput] the sound device does not open: {SDL_GetError()}");
             SDL_QuitSubSystem(SDL_InitFlags.SDL_INIT_AUDIO);
             return null;
         }
 
         SDL_ResumeAudioStreamDevice(stream);
         var driver = SDL_GetCurrentAudioDriver() ?? "audio";
-        Log.Info($"[Audio] playing through {driver}");
+        Log.Info($"[SdlAudioOutput] playing through {driver}");
         return new SdlAudioOutput(stream, driver);
     }
 

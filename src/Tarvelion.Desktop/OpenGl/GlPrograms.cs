@@ -22,7 +22,7 @@ internal sealed class GlPrograms(GL gl)
         }
         catch (Exception failure) when (failure is IOException or InvalidDataException)
         {
-            Log.Error($"[Shader] {shader.Name}: {failure.Message}", shader);
+            Log.Error($"[GlPrograms] {shader.Name}: {failure.Message}", shader);
         }
         return _compiled[shader] = program;
     }

@@ -6,10 +6,9 @@ namespace Utils;
 /// Turns sids into the texts that the player reads. One text can serve a family of sids:
 /// "drill.red.lvl2" falls back on "drill.red" and then on "drill".
 /// </summary>
-public static class EntityUtils
+public static partial class EntityUtils
 {
     private const string EntityNamePrefix = "EntityName.";
-    private const int ShopPriorityScale = 10_000;
 
     private static Lang Texts => Lang.Instance;
 
@@ -129,44 +128,6 @@ public static class EntityUtils
 
     public static string GetInfoIconDescription(EntityInfoIcon icon) =>
         Texts[$"EntityInfo.Description.{SubstitutionInfoIcon(icon)}"];
-
-    /// <summary>An entity in a few words, for the log.</summary>
-    public static string ToShortString(this EntityBase? entity)
-    {
-        if (entity == null)
-            return "<null>";
-
-        var id = entity.EntityId == 0 ? "" : $" id={entity.EntityId}";
-        var kind = string.IsNullOrEmpty(entity.Sid) ? $" configId={entity.ConfigId}" : $" sid={entity.Sid}";
-        var status = entity.Status == EntityStatus.Normal ? "" : $" Status={entity.Status}";
-        return FormattableString.Invariant(
-            $"[{entity.GetType().Name}{id}{kind}{status} pos=({entity.Position.X:F1}, {entity.Position.Y:F1})]"
-        );
-    }
-
-    /// <summary>The first of the entities nearest to a point; -1 when there are none.</summary>
-    public static int NearestEntityIndex<T>(IReadOnlyList<T> entities, Vec2 point)
-        where T : IEntityBase
-    {
-        var (nearest, shortest) = (-1, float.PositiveInfinity);
-        for (var i = 0; i < entities.Count; i++)
-        {
-            var distance = (entities[i].Position - point).SqrLength;
-            if (distance < shortest)
-                (nearest, shortest) = (i, distance);
-        }
-
-        return nearest;
-    }
-
-    public static int GetEntityShopPriority(RecipeEntity recipe) =>
-        recipe.Level + (int)(MathF.Abs(recipe.SortingPriority) * ShopPriorityScale);
-
-    public static int DefaultEntityShopSort(RecipeEntity x, RecipeEntity y)
-    {
-        var byPriority = GetEntityShopPriority(x).CompareTo(GetEntityShopPriority(y));
-        return byPriority != 0 ? byPriority : string.CompareOrdinal(x.Sid, y.Sid);
-    }
 
     /// <summary>"drill.red" for "drill.red.lvl2"; null for a sid of one segment.</summary>
     public static string? CutLastSegment(string sid) => sid.LastIndexOf('.') is > 0 and var dot ? sid[..dot] : null;

@@ -87,6 +87,11 @@ public sealed class DebugPanelTests : MenuTest
         Assert.DoesNotContain("[Test] entry 49 ", logs.Text.Text);
         Assert.True(logs.Text.Rect.Size.Y > 1000);
 
+        // It opens on the newest entries, at the end.
+        var view = logs.Text.Owner.GetInParents<ScrollView>()!;
+        Game.Step(2);
+        Assert.Equal(0, view.VerticalPosition, 0.001);
+
         Log.Info("[Test] the last word");
         logs.Open();
         Assert.EndsWith("[Test] the last word\n", logs.Text.Text);

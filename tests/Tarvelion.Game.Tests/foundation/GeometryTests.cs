@@ -1,3 +1,5 @@
+using System.Globalization;
+
 namespace Tarvelion.Game.Tests.Foundation;
 
 public sealed class GeometryTests
@@ -26,6 +28,24 @@ public sealed class GeometryTests
             cells.Add($"{cell.X}{cell.Y}");
 
         Assert.Equal(expected, string.Join(' ', cells));
+    }
+
+    /// <summary>Each item is its own squared distance; "x" rules it out.</summary>
+    [Theory]
+    [InlineData("", -1)]
+    [InlineData("5 3 9", 1)]
+    [InlineData("4 2 2 3", 1)]
+    [InlineData("x 7 x 6", 3)]
+    [InlineData("x x", -1)]
+    public void The_nearest_is_the_first_of_the_closest_and_ruled_out_items_are_passed_over(string items, int nearest)
+    {
+        var distances = items
+            .Split(' ', StringSplitOptions.RemoveEmptyEntries)
+            .Select(item => item == "x" ? double.PositiveInfinity : double.Parse(item, CultureInfo.InvariantCulture))
+            .ToList();
+
+        Assert.Equal(nearest, Nearest.IndexOf(distances, 0, static (distance, _) => distance));
+        Assert.Equal(-1, Nearest.IndexOf<double, int>(null, 0, static (distance, _) => distance));
     }
 
     [Fact]

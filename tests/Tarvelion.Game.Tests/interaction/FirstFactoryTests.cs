@@ -30,6 +30,27 @@ public sealed class FirstFactoryTests : PlayScenario
     }
 
     [Fact]
+    public void The_build_panel_sets_its_icons_a_gap_apart_with_room_after_the_last()
+    {
+        var hud = Share.Windows.GetWindow<WinGameButtons>()!;
+        Player.Click(hud.BuildButton.Owner);
+        Game.Run(1.Seconds());
+        var panel = hud.BuildPanel;
+        List<InventoryItem> icons = [];
+        panel.InventoryContainer.Owner.CollectInChildren(icons, includeInactive: false);
+        Assert.True(icons.Count > 2, $"{icons.Count} icons");
+
+        // In the row's own units, from its left edge.
+        var width = MathF.Ceiling(icons[0].Rect.Size.X);
+        var step = width + panel.IconsGap;
+        var left = panel.InventoryContainer.LocalRect.XMin;
+        Assert.All(icons.Index(), pair =>
+            Assert.Equal(left + step * pair.Index + width / 2, pair.Item.Rect.LocalPosition.X, 0.01)
+        );
+        Assert.Equal(step * icons.Count, panel.InventoryContainer.Size.X, 0.01);
+    }
+
+    [Fact]
     public void A_building_dragged_out_of_the_build_panel_follows_the_pointer()
     {
         var hud = Share.Windows.GetWindow<WinGameButtons>()!;

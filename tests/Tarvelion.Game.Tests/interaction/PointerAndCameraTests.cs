@@ -122,6 +122,38 @@ public sealed class PointerAndCameraTests()
     }
 
     [Fact]
+    public void A_click_while_a_script_moves_the_view_or_a_moment_after_does_nothing_on_the_map()
+    {
+        Game.Do(new CmdCameraMove(new Vec2(90, 70), 0.5f));
+        Assert.Equal(1, Tap());
+
+        Game.Do(new CmdCameraMove(new Vec2(70, 60), 0.5f) { Scripted = true });
+        Assert.Equal(0, Tap());
+        Game.RunUntil(() => !View.IsMoving, 3.Seconds());
+        Assert.Equal(0, Tap());
+        Game.Run(((double)SystemCamera.ClickGuardSeconds).Seconds());
+        Assert.Equal(1, Tap());
+
+        // A jump moves the map under the pointer as much as a glide does, and so does one that a press outlasts.
+        Game.Do(new CmdCameraMove(new Vec2(80, 70)) { Scripted = true });
+        Assert.Equal(0, Tap());
+        Game.Run(1.Seconds());
+        Assert.Equal(0, Tap(during: () => Game.Do(new CmdCameraMove(new Vec2(90, 60), 2) { Scripted = true })));
+        Game.Run(1.Seconds());
+        Assert.Equal(1, Tap());
+
+        int Tap(Action? during = null)
+        {
+            Game.Input.MoveMouse(Spot);
+            Game.Input.Send(InputEvent.MouseDown(Mouse.Left));
+            Game.Step();
+            during?.Invoke();
+            Game.Input.Send(InputEvent.MouseUp(Mouse.Left));
+            return Game.Pending<CmdClick>().Count;
+        }
+    }
+
+    [Fact]
     public void Following_an_entity_takes_over_from_a_glide_under_way()
     {
         var chest = Game.Add<EntityChest>("chest.lvl1", 80.5f, 60.5f);

@@ -23,6 +23,22 @@ public sealed class SelectionTests : PlayScenario
     }
 
     [Fact]
+    public void A_map_mark_from_the_build_panel_stands_at_once_and_keeps_the_note_written_on_it()
+    {
+        var mark = (EntityMark)Player.Place(Player.Choose("mark"), Cell(2, 2));
+        Player.Confirm();
+        Assert.Equal(EntityStatus.Normal, mark.Status);
+
+        Player.Select(mark);
+        Player.Act(SelectedEntityAction.SetNote);
+        Game.Click(Game.Window<WinMarkers>().InputField);
+        Game.Input.Type("ore here");
+        Player.ClickButton("Button.Save".Lang());
+        Game.Settle();
+        Assert.Equal("ore here", mark.Note);
+    }
+
+    [Fact]
     public void The_action_panel_follows_a_lamp_that_is_switched_while_the_game_is_paused()
     {
         var lamp = Add("electricity.lamp", 0, 0);

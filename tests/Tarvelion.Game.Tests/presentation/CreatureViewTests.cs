@@ -41,6 +41,33 @@ public sealed class CreatureViewTests : IDisposable
     }
 
     [Fact]
+    public void A_crawlers_body_goes_dull_at_its_death_and_sinks_away_before_it_is_gone()
+    {
+        var record = (ConfigEntityCombatBase)_game.ConfigGame.ConfigEntities.GetEntityConfig("enemy.bot.melee.1")!;
+        record.StayDurationAfterDeath = 10;
+        var bot = _game.Add<EntityEnemyBotMelee>("enemy.bot.melee.1", 70, 70);
+        var view = View<EntityViewEnemyBot>("enemy.bot.melee.1");
+        var body = view.BodyRotation.GetInChildren<Renderer>()!;
+        view.Draw(bot);
+        Assert.Equal((Color.White, 1f), (body.Color, view.BodyTransform.LocalScale.X));
+
+        _game.Do(new CmdEntityDamage(bot, int.MaxValue, DamageType.Anything, null));
+        _game.Run(TimeSpan.FromSeconds(1.5));
+        view.Draw(bot);
+        Assert.Equal((CorpseLook.DeadTint.ToString(), 1f), (body.Color.ToString(), view.BodyTransform.LocalScale.X));
+
+        _game.Run(TimeSpan.FromSeconds(6.5));
+        view.Draw(bot);
+        Assert.Equal(0.5f, view.BodyTransform.LocalScale.X, 1);
+        _game.RunUntil(() => bot.IsRemoved, TimeSpan.FromSeconds(3));
+
+        // The pool hands the view to a live one: it is whole again.
+        var next = _game.Add<EntityEnemyBotMelee>("enemy.bot.melee.1", 72, 70);
+        view.Draw(next);
+        Assert.Equal((Color.White, 1f), (body.Color, view.BodyTransform.LocalScale.X));
+    }
+
+    [Fact]
     public void A_goo_creature_sinks_by_the_level_its_heading_carries()
     {
         var view = View<EntityViewEnemyBotGoo>("enemy.bot.goo.2");

@@ -43,6 +43,8 @@ public sealed class QuestEngineTests
     [InlineData("build_lock", "[ConfigQuests] missing entities Sid at quest=test1", true)]
     [InlineData("gameover", "[ConfigQuests] wrong Reason at quest=test1", true)]
     [InlineData("wait soon", "[ConfigQuests] wrong number='soon' at quest=test1", false)]
+    [InlineData("produced", "[ConditionProducedResources] resources is empty", false)]
+    [InlineData("res_everywhere", "[ConditionResourceInChest] resources is empty", false)]
     public void A_bad_line_is_logged_and_most_are_dropped(string line, string error, bool isDropped)
     {
         using var log = new LogRecorder();

@@ -39,6 +39,48 @@ public sealed class TutorialTests
         Assert.Equal(tutorial.Learned, SkillUtils.HaveSkills(game.ConfigGame));
     }
 
+    [Theory]
+    [InlineData(false, QuestStatus.Failed, QuestStatus.Started)]
+    [InlineData(true, QuestStatus.Closed, QuestStatus.None)]
+    public void Only_a_furnace_without_power_is_given_the_lesson_about_poles(
+        bool powered,
+        QuestStatus check,
+        QuestStatus lesson
+    )
+    {
+        using var game = GameDriver.Launch(options: new DriverOptions { FrameSeconds = 0.05 });
+        game.StartGame("tutorial");
+        game.RunUntil(IsOpen<WinIntroTutorial1>, 5.Seconds());
+        ReadOn(() => !IsOpen<WinIntroTutorial1>());
+        var start = game.ConfigGame.ConfigMap.StartPosition;
+        var furnace = game.Add("furnace.lvl1", start.X + 30.5f, start.Y + 30.5f);
+        if (powered)
+        {
+            game.Add("electricity.generator.ship", start.X + 34.5f, start.Y + 30.5f);
+            game.Add("electricity.pole.1", start.X + 32.5f, start.Y + 28.5f);
+        }
+        game.ConfigGame.Quests.SetQuestsData("tutorial_furnace", $"{furnace.EntityId}");
+
+        game.Do(CmdQuestSetStatus.Start("tutorial_smelt_power"));
+        // What the tutorial says meanwhile is read away.
+        ReadOn(() => Status(game, "tutorial_smelt_power") != QuestStatus.Started);
+        var until = game.World.Tick + game.ConfigGame.SecondToTicks(3);
+        ReadOn(() => game.World.Tick >= until);
+
+        Assert.Equal((check, lesson), (Status(game, "tutorial_smelt_power"), Status(game, "tutorial_smelt5")));
+
+        void ReadOn(Func<bool> until) =>
+            game.RunUntil(
+                () =>
+                {
+                    if (IsOpen<WinIntroTutorial1>() || IsOpen<WinDialog>())
+                        game.Input.Press(KeyCode.Return);
+                    return until();
+                },
+                1.Minutes()
+            );
+    }
+
     [Fact]
     public void Left_alone_the_tutorial_plays_its_intro_and_then_waits_for_the_player()
     {

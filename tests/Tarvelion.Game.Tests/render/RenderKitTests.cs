@@ -145,4 +145,21 @@ public sealed class RenderKitTests : IDisposable
         );
         Assert.Contains(_driver.LogLines, line => line.Text.EndsWith(") disable K3", StringComparison.Ordinal));
     }
+
+    [Fact]
+    public void Shader_collections_are_not_called_warm_where_nothing_can_compile_them()
+    {
+        var collection = new ShaderVariantCollection { Name = "world" };
+        collection.Shaders.Add(Shader.Named("unlit"));
+        var warmUp = new SceneObject("WarmUp").Add<ShaderVariantsWarmUp>();
+        warmUp.shaderVariantCollections = [collection];
+
+        warmUp.WarmUpAll();
+
+        Assert.False(collection.IsWarmedUp);
+        Assert.DoesNotContain(_driver.LogLines, line => line.Text.Contains("Warmed-Up"));
+        Assert.Contains(_driver.LogLines, line =>
+            line.Level == LogLevel.Warning && line.Text.EndsWith(": world", StringComparison.Ordinal)
+        );
+    }
 }

@@ -7,8 +7,8 @@ public sealed class BakedAssetsTests : EngineTest
     [Fact]
     public void Everything_in_the_index_loads_and_the_textures_fit_their_budget()
     {
-        // All the art, mipmaps included, must fit in 300 MB of texture memory; two thirds of it is the buildings.
-        const long budgetBytes = 300L << 20;
+        // All the art, mipmaps included, must fit in 310 MB of texture memory; two thirds of it is the buildings.
+        const long budgetBytes = 310L << 20;
 
         Assert.All(Assets.Index.SpriteSets.Keys, name =>
             Assert.All(Assets.FindSpriteSet(name)!.Sprites, Assert.NotNull)

@@ -32,6 +32,15 @@ public abstract class MissionScript(GameDriver game)
     /// <summary>When set, the cut-scenes that the script watches are photographed into this folder.</summary>
     public string? ShotsFolder { get; init; }
 
+    private int _shots;
+
+    /// <summary>A numbered picture of the screen into <see cref="ShotsFolder"/>, when it is set.</summary>
+    protected void Shoot(string what)
+    {
+        if (ShotsFolder is { } folder)
+            Game.Engine.Screenshot(System.IO.Path.Combine(folder, $"{Mission}-{++_shots:000}-{what}.png"));
+    }
+
     /// <summary>The game mode that this script plays.</summary>
     public abstract string Mission { get; }
 
@@ -219,8 +228,10 @@ public abstract class MissionScript(GameDriver game)
         Player.Press(KeyCode.T);
         var window = Game.Window<WinResearch>();
         Game.Click<WinResearch>(tab);
-        Game.Click(window.Grid.ShownPlates.Single(plate => plate.Research.Sid == sid).Icon);
-        Game.Click<WinResearchInfo>("Start research");
+        var plate = window.Grid.ShownPlates.Single(plate => plate.Research.Sid == sid);
+        Player.ScrollTo(plate.Owner);
+        Game.Click(plate.Icon);
+        Game.Click<WinResearchInfo>("WinResearchInfo.Start".Lang());
         Game.Run(0.5.Seconds());
         // The game refuses a research whose ingredients are nowhere to be had, and says so in a question window.
         Assert(

@@ -18,6 +18,8 @@ public sealed class RescueScript(GameDriver game) : MissionScript(game)
     protected override void PlayTasks()
     {
         Task("rescue_beacon1");
+        Game.Run(1.Seconds());
+        Assert(Share.Windows.IsOpened<WinTriangulation>(), "the beacon's signal is located on the screen");
         var beacon = Game.Nearest("turret.rail.beacon");
         var toward = (beacon.Position - Start).Normalized;
         HandOver((ResourceType.IronDetails, 400), (ResourceType.Electronic, 400));

@@ -41,6 +41,12 @@ public sealed class TutorialScript(GameDriver game) : MissionScript(game)
         Player.Select(radar);
         Player.Act(SelectedEntityAction.Repair);
         Lesson("tutorial_repair3");
+        // The lesson names the button, so the hand points at the button and nothing on the map waits for a click.
+        Assert(Game.Window<WinGameButtons>().RepairAllPointer.Active, "a hand at Repair all");
+        Assert(
+            !Game.All<EntityHighlightArea>().Exists(area => area.Target.GetEntity(Game.World) is not null),
+            "no click asked for on the guns"
+        );
         Player.Deselect();
         Player.Click(Game.Window<WinGameButtons>().RepairAllButtonState);
         Player.ClickButton("Button.RepairAll".Lang());
@@ -105,9 +111,9 @@ public sealed class TutorialScript(GameDriver game) : MissionScript(game)
         Game.Click(recipes.Find(line => line.Id == nameof(ResourceType.IronPlate))!);
         Player.Press(KeyCode.Escape);
 
+        // The furnace stands in reach of the drill's poles: the lesson about poles is skipped, and nothing says it.
         Lesson("tutorial_smelt3");
-        furnace = Game.Get(furnace);
-        Player.Build("electricity.pole.1", new Vec2(furnace.Position.X, furnace.Position.Y + 2));
+        Expect(QuestStatus.None, Status("tutorial_smelt5"), "the lesson about the furnace's pole");
 
         Lesson("tutorial_smelt4");
         (drill, furnace) = (Game.Get(drill), Game.Get(furnace));
@@ -133,9 +139,9 @@ public sealed class TutorialScript(GameDriver game) : MissionScript(game)
         Game.RunUntil(() => !explorer.HaveSampler, 2.Minutes(), "the sample home");
         Player.Click(Game.Window<WinGameButtons>().ResearchButton.Owner);
         var research = Game.Window<WinResearch>();
-        Game.Click<WinResearch>("Production");
+        Game.Click<WinResearch>("ResearchTab.Production".Lang());
         Game.Click(research.Grid.ShownPlates.Single(plate => plate.Research.Sid == "assembly").Icon);
-        Game.Click<WinResearchInfo>("Start research");
+        Game.Click<WinResearchInfo>("WinResearchInfo.Start".Lang());
         while (IsOpen<WinResearchInfo>() || IsOpen<WinResearch>())
             Player.Press(KeyCode.Escape);
         // With the bricks built into other furnaces the research stands still; taking those down pays them back.
@@ -172,6 +178,26 @@ public sealed class TutorialScript(GameDriver game) : MissionScript(game)
         Player.Select(Game.Nearest("platform.ai.1"));
         Player.Act(SelectedEntityAction.DroneGoTo);
         Player.ClickButton("Yes".Lang());
+        if (ShotsFolder is null)
+            return;
+
+        // The departure, every two seconds until the window of the win.
+        var nextShot = 0.0;
+        Until(
+            () =>
+            {
+                if (Session.TicksToSecond(Game.Tick) >= nextShot)
+                {
+                    Shoot("departure");
+                    nextShot = Session.TicksToSecond(Game.Tick) + 2;
+                }
+                return Session.GameSession.GameOver != 0;
+            },
+            3.Minutes(),
+            "the end of the departure"
+        );
+        Game.Run(2.Seconds());
+        Shoot("won");
     }
 
     /// <summary>
@@ -189,8 +215,8 @@ public sealed class TutorialScript(GameDriver game) : MissionScript(game)
         Game.Click(
             card.ButtonSelect.GetInChildren<Label>(false) ?? throw new DriverException("The card has no button.")
         );
-        Game.Click<WinSkillsSpaceShip>("Choose");
-        Game.Click<WinSkillsSpaceShip>("Continue");
+        Game.Click<WinSkillsSpaceShip>("Skills.Select".Lang());
+        Game.Click<WinSkillsSpaceShip>("Continue".Lang());
         Learned.AddRange(SkillUtils.HaveSkills(Session));
         Expect(2, Learned.Count, "skills learned");
         Assert(Learned.Contains(MiningSkill), $"{MiningSkill} among {string.Join(", ", Learned)}");
@@ -275,7 +301,7 @@ public sealed class TutorialScript(GameDriver game) : MissionScript(game)
 
         // The start dialog opens a moment after the start.
         Game.Run(0.5.Seconds());
-        ReadSlowly();
+        ReadSlowly(questSid);
 
         // What the lesson points at is in view, so the player need not search for it.
         Game.RunUntil(
@@ -286,6 +312,7 @@ public sealed class TutorialScript(GameDriver game) : MissionScript(game)
         var quest = Game.World.GetSystem<SystemQuests>()!.TakenQuests.Single(taken => taken.Sid == questSid);
         if (quest.TargetEntity is { } target)
             Assert(Session.VisibleRect.Contains(target.Position), $"{target} in view at {questSid}");
+        Shoot(questSid);
 
         // Every lesson survives a save and a load: it points at the same things, keeps its clock, makes nothing
         // twice and does not say its piece again.
@@ -324,11 +351,12 @@ public sealed class TutorialScript(GameDriver game) : MissionScript(game)
     }
 
     /// <summary>Reads each line a while before going on, as a newcomer does.</summary>
-    private void ReadSlowly()
+    private void ReadSlowly(string? lesson = null)
     {
         while (IsOpen<WinDialog>())
         {
             Game.Run(2.5.Seconds());
+            Shoot($"{lesson ?? "said"}-line");
             Game.Input.Press(KeyCode.Return);
             Game.Run(0.2.Seconds());
         }

@@ -91,7 +91,8 @@ public sealed partial class Player
     /// <summary>They take a moment to fade or slide in.</summary>
     private void AwaitPanels() => game.Run(Pause);
 
-    private void ScrollTo(SceneObject item)
+    /// <summary>Turns the wheel over the list that holds the item until the item is in reach.</summary>
+    public void ScrollTo(SceneObject item)
     {
         var view = CenterOf(item.GetInParents<ScrollView>()!.Owner);
         Input.MoveMouse(view);

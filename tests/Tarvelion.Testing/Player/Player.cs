@@ -83,7 +83,9 @@ public sealed partial class Player(GameDriver game)
     /// <summary>Zooms out, short of the mini-map, and pans until the points are clear of the panels.</summary>
     public void LookAt(params Vec2[] points)
     {
-        game.RunUntil(() => game.World.GetSystem<SystemCamera>() is { IsMoving: false, IsZooming: false });
+        game.RunUntil(() =>
+            game.World.GetSystem<SystemCamera>() is { IsMoving: false, IsZooming: false, HoldsClicks: false }
+        );
         var area = FloatRect.FromMinMax(points.Aggregate(Vec2.Min), points.Aggregate(Vec2.Max));
         while (
             (area.Width >= FreeView.Width || area.Height >= FreeView.Height)

@@ -37,6 +37,9 @@ public static partial class MapContents
     public static IEnumerable<string> SidsOf(MapGroup group) =>
         group.EntityIds.Concat(group.EntityIds2).SelectMany(SpellOut);
 
+    /// <summary>The sids that lead a group: each the first, or the only, of its place.</summary>
+    public static IEnumerable<string> LeadersOf(MapGroup group) => group.EntityIds.SelectMany(SpellOut);
+
     public static IEnumerable<string> SidsOf(ConfigEvents.OneEvent happening) =>
         EventEntityKeys.SelectMany(key =>
             happening.Params.GetValueOrDefault(key)?.Split(' ', StringSplitOptions.RemoveEmptyEntries) ?? []

@@ -43,6 +43,9 @@ internal sealed class Gallery(string folder, string[] wantedPictures)
         return driver;
     }
 
+    /// <summary>Where the set keeps pictures that it saves by itself.</summary>
+    public string PathOf(string name) => Directory.CreateDirectory($"{folder}/{name}").FullName;
+
     /// <summary>Lets a set skip the work for pictures that nobody asked for.</summary>
     public bool Wants(string name) => wantedPictures.Any(name.Contains);
 

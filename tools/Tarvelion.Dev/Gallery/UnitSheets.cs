@@ -249,7 +249,7 @@ internal sealed class UnitSheets : ISheets
         return (template!.Copy(holder).Get<EntityViewBase>()!, unit);
     }
 
-    private static Texture Shoot(FloatRect area, Vec2Int size)
+    internal static Texture Shoot(FloatRect area, Vec2Int size)
     {
         var camera = Camera.Main!;
         var (position, zoom) = (camera.Owner.LocalPosition, camera.Size);

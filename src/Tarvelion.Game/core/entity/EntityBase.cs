@@ -5,8 +5,9 @@ using System.Text;
 namespace Core;
 
 /// <summary>
-/// Anything that stands on the map. Only the world holds entities; they refer to each other through
-/// <see cref="TargetEntity"/>.
+/// Anything that stands on the map. Only the world holds entities. What is saved refers to another entity through
+/// <see cref="TargetEntity"/>; a building and its ports, and belts along a chain, hold each other directly, and those
+/// links are rebuilt whenever entities are added.
 /// </summary>
 [Record(RecordContent.OnlyMarked)]
 public abstract partial class EntityBase

@@ -61,6 +61,15 @@ public struct TargetEntity : IEquatable<TargetEntity>
         _entity = null;
     }
 
+    /// <summary>
+    /// Where an entity heading for this target is bound: the target's drawn position moved by the offset, or the offset
+    /// itself when the entity is its own target, a place in the world; null when the target is gone.
+    /// </summary>
+    public Vec2? GetWorldPosition(EntityBase owner, Vec2 offset) =>
+        GetEntity(owner.World) is not { } target ? null
+        : target == owner ? offset
+        : target.AnimPosition + offset;
+
     public void Clear() => SetEntity(null);
 
     public void ClearCache() => _entity = null;

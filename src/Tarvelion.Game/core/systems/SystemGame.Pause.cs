@@ -87,6 +87,7 @@ public sealed partial class SystemGame
                 new CmdCameraMove(puzzle.PuzzleTarget, speedScale: 1, normalizeCameraDistance: false)
                 {
                     VeryImportant = true,
+                    Scripted = true,
                 }
             );
             Post(new CmdCameraZoom(setZoom: zoom, speedScale: 1));

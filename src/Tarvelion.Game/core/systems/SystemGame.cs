@@ -137,7 +137,7 @@ public sealed partial class SystemGame : SystemBase
     private void LookAtCoreAi()
     {
         if (WorldUtils.GetEntityCoreAi(WorldBase) is { } coreAi)
-            Post(new CmdCameraMove(coreAi.Position, speedScale: 2));
+            Post(new CmdCameraMove(coreAi.Position, speedScale: 2) { Scripted = true });
     }
 
     private void ContinueAfterWin()

@@ -87,8 +87,10 @@ public sealed partial class SystemEntityAction
     {
         if (entity.Status is EntityStatus.Damaged or EntityStatus.Destroyed)
         {
-            // It was hit between its last delivery and now: it has been built, but it is not whole.
-            Game.GameStatistics.AddBuilding(entity.ConfigId, EntityWarSide.Player);
+            // It was hit between its last delivery and now. A damaged building has been built, though it is not
+            // whole; a destroyed one never was, and must not count for the statistics and achievements.
+            if (entity.Status == EntityStatus.Damaged)
+                Game.GameStatistics.AddBuilding(entity.ConfigId, EntityWarSide.Player);
         }
         else if (FindObstacleToFinish(entity) is { } obstacle)
         {

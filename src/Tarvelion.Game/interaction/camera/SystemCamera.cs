@@ -12,10 +12,15 @@ public sealed partial class SystemCamera(Camera camera) : SystemBase
     /// <summary>From this speed scale on, a move or a zoom is a jump.</summary>
     private const float ImmediateSpeedScale = 100;
 
+    /// <summary>How long after a scripted move the map still takes no click, in real seconds.</summary>
+    public const float ClickGuardSeconds = 0.5f;
+
     private readonly float _zPosition = camera.Owner.LocalPosition.Z;
     private float _lastDrawTime;
     private Glide<Vec2>? _move;
     private bool _movingImportant;
+    private bool _movingScripted;
+    private float _scriptedMoveEnd = float.NegativeInfinity;
     private EntityBase? _follow;
     private IntRect _boundingOpenedMap;
     private int _boundingOpenedMapHashCode = -1;
@@ -35,6 +40,13 @@ public sealed partial class SystemCamera(Camera camera) : SystemBase
     }
 
     public bool IsMoving => _move is not null;
+
+    /// <summary>
+    /// A script is moving the view, or did so a moment ago: a click on the map now would land on something other than
+    /// what the player aimed at.
+    /// </summary>
+    public bool HoldsClicks =>
+        (_move is not null && _movingScripted) || Time.RealTime < _scriptedMoveEnd + ClickGuardSeconds;
 
     private static float Now => UseRealTime ? Time.RealTime : Time.ScaledTime;
 
@@ -93,11 +105,17 @@ public sealed partial class SystemCamera(Camera camera) : SystemBase
         _miniMapVisible = false;
         _follow = null;
         _lastDrawTime = 0;
+        _scriptedMoveEnd = float.NegativeInfinity;
         _boundingOpenedMapHashCode = -1;
         CameraDistance = StartOrthographicSize;
     }
 
-    public void StopMove() => _move = null;
+    public void StopMove()
+    {
+        if (_move is not null && _movingScripted)
+            _scriptedMoveEnd = Time.RealTime;
+        _move = null;
+    }
 
     private static bool IsEased(float speedScale) => speedScale is > 0 and < ImmediateSpeedScale;
 
@@ -126,15 +144,19 @@ public sealed partial class SystemCamera(Camera camera) : SystemBase
 
         _follow = null;
         var target = LimitInsideVisibleRect(GetTarget(command));
+        // Whatever a scene does with the view is its own doing, whoever asked for the scene.
+        var scripted = command.Scripted || Game.IsCutScene;
+        StopMove();
         if (IsEased(command.SpeedScale))
         {
             _move = new(CameraPos, target, Now, command.SpeedScale);
-            _movingImportant = command.VeryImportant;
+            (_movingImportant, _movingScripted) = (command.VeryImportant, scripted);
         }
         else
         {
-            StopMove();
             CameraPos = target;
+            if (scripted)
+                _scriptedMoveEnd = Time.RealTime;
         }
 
         if (

@@ -16,6 +16,9 @@ public sealed class SystemInput(InputStateBase? defInput) : SystemBase
     private readonly List<InputStateBase> _stack = [];
     private readonly List<Touch> _touches = [];
     private readonly List<Touch> _offered = [];
+
+    /// <summary>Fingers that went down while a script moved the view; they do nothing on the map until they lift.</summary>
+    private readonly HashSet<int> _unaimed = [];
     private InputStateBase? _current;
     private bool _resetAllPressed;
     private bool _resetController;
@@ -63,6 +66,7 @@ public sealed class SystemInput(InputStateBase? defInput) : SystemBase
     {
         _lockRequested = false;
         SampleTouches();
+        DropUnaimed();
         DoTouch();
         DoScroll(InputController.ScrollWheel);
         _resetAllPressed = _resetController = _setTouchOverUiDelay = false;
@@ -76,6 +80,7 @@ public sealed class SystemInput(InputStateBase? defInput) : SystemBase
         _stack.Clear();
         _controller.Reset();
         _pressed.Clear();
+        _unaimed.Clear();
     }
 
     private void SampleTouches()
@@ -90,6 +95,28 @@ public sealed class SystemInput(InputStateBase? defInput) : SystemBase
             _controller.Reset();
         if (_setTouchOverUiDelay)
             _controller.TouchOverUiTill(Time.RealTime + HandOverSeconds);
+    }
+
+    private void DropUnaimed()
+    {
+        var held = World.GetSystem<SystemCamera>()?.HoldsClicks == true;
+        for (var i = _touches.Count - 1; i >= 0; i--)
+        {
+            var touch = _touches[i];
+            if (touch.Phase == TouchPhase.Began && held)
+                _unaimed.Add(touch.Finger);
+            if (!_unaimed.Contains(touch.Finger))
+            {
+                // A press that began before the move lets go somewhere else than where it was aimed: no click.
+                if (touch.Phase == TouchPhase.Ended && held)
+                    _touches[i] = touch with { Phase = TouchPhase.Cancelled };
+                continue;
+            }
+
+            if (touch.Phase is TouchPhase.Ended or TouchPhase.Cancelled)
+                _unaimed.Remove(touch.Finger);
+            _touches.RemoveAt(i);
+        }
     }
 
     private void DoTouch()

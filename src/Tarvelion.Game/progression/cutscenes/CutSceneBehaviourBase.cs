@@ -88,7 +88,13 @@ public abstract class CutSceneBehaviourBase(WorldBase world, Camera camera)
 
     protected bool UnknownState() => Error($"Unknown state={Data.State}", bugreportWithSave: false);
 
-    protected void Post(CmdBase command) => world.AddCommand(command);
+    protected void Post(CmdBase command)
+    {
+        // A scene's moves may outlast the scene by a frame; they are still no doing of the player's.
+        if (command is CmdCameraMove move)
+            move.Scripted = true;
+        world.AddCommand(command);
+    }
 
     /// <summary>Shows a dialog, during which the game stands still, and goes on.</summary>
     protected bool ShowDialog(string dialogSid, float thenWaitSeconds = 0.5f)

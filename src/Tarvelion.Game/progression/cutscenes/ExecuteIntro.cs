@@ -3,6 +3,9 @@ namespace Systems;
 /// <summary>Sets the opening of a new game: its intro scenes, the first open land and the camera.</summary>
 public static class ExecuteIntro
 {
+    public const string IntroTutorial1 = "tutorial1";
+    public const string IntroPlatformArrival = "platform_arrival";
+
     public static void DoIntro(WorldBase world, ConfigGameMode.GameMode gameMode)
     {
         foreach (var intro in gameMode.Intro ?? [])
@@ -17,11 +20,15 @@ public static class ExecuteIntro
             world.AddCommand(new CmdGamePause(GamePause.PuzzleEditor, setPause: true));
     }
 
+    /// <summary>Whether a game mode may name it; an empty intro is none.</summary>
+    public static bool IsKnown(string? intro) =>
+        string.IsNullOrEmpty(intro) || intro is IntroTutorial1 or IntroPlatformArrival;
+
     public static void DoIntro(WorldBase world, string? intro)
     {
-        if (intro == "tutorial1")
+        if (intro == IntroTutorial1)
             DoIntroTutorial1(world);
-        else if (intro == "platform_arrival")
+        else if (intro == IntroPlatformArrival)
             DoPlayCutScene(world, CutSceneType.PlatformArrival);
         else if (!string.IsNullOrEmpty(intro))
             Log.Error($"[ExecuteIntro] Unknown intro='{intro}'");

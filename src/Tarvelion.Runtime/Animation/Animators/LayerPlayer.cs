@@ -24,11 +24,11 @@ internal sealed class LayerPlayer
             if (ObjectPath.Follow(animator.Owner, "./" + tracks.Key, where) is { } target)
                 _parts.Add(new AnimatedPart(tracks.Key, target, [.. tracks.Select(track => track.Value)]));
             else
-                Log.Error($"[Animator] No object {where} below {animator}", animator);
+                Log.Error($"[LayerPlayer] No object {where} below {animator}", animator);
         }
 
         foreach (var name in layer.Transitions.SelectMany(way => way.From.Append(way.To)).Where(name => !Has(name)))
-            Log.Error($"[Animator] A transition of {animator} names the unknown state \"{name}\"", animator);
+            Log.Error($"[LayerPlayer] A transition of {animator} names the unknown state \"{name}\"", animator);
     }
 
     /// <summary>Null until the layer has started.</summary>

@@ -45,6 +45,26 @@ public sealed class BarracksTests : Battlefield
     }
 
     [Fact]
+    public void A_heavy_droid_is_armed_from_the_barracks_store_strikes_nothing_without_rounds_and_keeps_its_place()
+    {
+        const string heavy = "droid.melee.2";
+        Research("heavy.droids");
+        _barracks.SetUserRecipeId(heavy);
+        _barracks.StorageFill(RecipeUtils.CloneScale(_barracks.GetRecipe(heavy)!.Ingredients, 2));
+        Game.RunUntil(() => Droids.Exists(droid => droid.Sid == heavy && droid.AmmoCount == droid.AmmoMax));
+        var droid = Droids.Find(droid => droid.Sid == heavy)!;
+        Assert.Equal(ResourceType.IronAmmo, droid.AmmoType);
+        var home = droid.MyBaseWorldPosition;
+
+        Record<ConfigEntityBarracks>("barracks.lvl1").DronesParkPosition = [new Vec2(9, 9)];
+        droid.AmmoCount = 0;
+
+        Assert.Equal(home, droid.MyBaseWorldPosition);
+        Assert.False(droid.CanAttack);
+        Assert.True(droid.NeedRecharge);
+    }
+
+    [Fact]
     public void Its_droids_defend_it_and_are_repaired_one_at_a_time()
     {
         WaitUntilAllAreParked();

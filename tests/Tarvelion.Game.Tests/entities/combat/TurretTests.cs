@@ -176,4 +176,34 @@ public sealed class TurretTests : Battlefield
         var monster = Dummy(70, 80);
         Game.RunUntil(() => monster.IsDestroyed && gun.AmmoCount == gun.AmmoMax, within: 1.Minutes());
     }
+
+    [Theory]
+    [InlineData(TrajectoryType.Linear, false)]
+    [InlineData((TrajectoryType)7, true)]
+    public void A_shell_read_back_with_its_flight_time_flies_from_where_it_is_and_an_unknown_course_is_said_once(
+        TrajectoryType course,
+        bool said
+    )
+    {
+        Record<ConfigEntityBullet>("bullet.gun").Trajectory = course;
+        Game.ExpectError("[EntityBullet] Unknown Trajectory=7 at ");
+        var shell = Game.Add<EntityBullet>("bullet.gun", 60, 60, setUp: bullet =>
+            (bullet.TargetWorldPosition, bullet.FlyDuration) = (new Vec2(70, 60), 24)
+        );
+        Game.Step(2);
+
+        Assert.Equal(new Vec2(60, 60), shell.FromWorldPosition);
+        for (var tick = 0; tick < 3; tick++)
+        {
+            shell.GetStateAfterTick(12, out var body, out var height);
+            Assert.Equal(65, body.X, 3);
+            Assert.Equal(60 + height, body.Y, 3);
+        }
+        Assert.Equal(
+            said ? 1 : 0,
+            Game.Errors.Count(line =>
+                line.StartsWith("[EntityBullet] Unknown Trajectory=7 at ", StringComparison.Ordinal)
+            )
+        );
+    }
 }

@@ -128,6 +128,23 @@ public sealed class ExplorerDroneTests : DroneScenario
         Assert.Empty(Game.Errors);
     }
 
+    [Fact]
+    public void A_flag_saved_while_it_waits_for_the_explorer_is_served_after_the_load()
+    {
+        var flag = Game.Add<EntityFlag>("flag.open", 125.5f, 70.5f);
+        var beyond = new Vec2(143.5f, 70.5f);
+        Assert.False(Session.Map.IsOpened(beyond));
+        Game.Do(Start(flag, SelectedEntityAction.Scan));
+        Assert.True(flag.IsEnabled);
+
+        Game.SaveAndReload();
+        flag = Game.Get(flag);
+        Assert.True(flag.IsEnabled);
+        Game.RunUntil(() => !flag.IsEnabled, 2.Minutes());
+        Game.Step(4);
+        Assert.True(Session.Map.IsOpened(beyond));
+    }
+
     /// <summary>Builder drones with the plates that a repair takes.</summary>
     private void Repairers()
     {

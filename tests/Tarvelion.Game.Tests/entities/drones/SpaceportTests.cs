@@ -27,6 +27,20 @@ public sealed class SpaceportTests : IDisposable
     }
 
     [Fact]
+    public void A_planned_spaceport_marks_the_mini_map_one_cell_below_itself_unturned()
+    {
+        var plan = _game.Add<EntitySpaceport>("spaceport", 70.5f, 70.5f, Rotation.Right, setUp: port =>
+            port.Status = EntityStatus.Planned
+        );
+        var icons = new List<MiniMapIcon>();
+
+        plan.GetMiniMapConfig(icons);
+
+        var icon = Assert.Single(icons);
+        Assert.Equal((new Vec2(70.5f, 69.5f), Rotation.Up), (icon.Position, icon.Rotation));
+    }
+
+    [Fact]
     public void A_launch_without_a_cargo_offers_the_choice_of_one_and_with_an_unfinished_one_says_so()
     {
         var port = PoweredSpaceportWithAllModules();

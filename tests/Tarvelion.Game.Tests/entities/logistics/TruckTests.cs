@@ -248,6 +248,24 @@ public sealed class TruckTests : IDisposable
         Assert.Contains(_game.Warnings, line => line.StartsWith("[DroneBehaviorTruck] Lost base"));
     }
 
+    [Fact]
+    public void A_station_announced_twice_is_said_and_kept_and_an_unknown_change_is_refused()
+    {
+        var (exporters, importer) = BuildRoute(trucks: 3);
+        var planner = _game.World.GetSystem<SystemDrones>()!.GetController<DroneBehaviorTruck>();
+        _game.ExpectError("[DroneBehaviorTruck] add new station, but already has ");
+
+        planner.OnEntityChanged(exporters[0], DroneBehaviorBase.WhatChanged.Added);
+
+        Assert.Single(_game.Errors, line =>
+            line.StartsWith("[DroneBehaviorTruck] add new station, but already has ", StringComparison.Ordinal)
+        );
+        Assert.Throws<ArgumentOutOfRangeException>(() =>
+            planner.OnEntityChanged(importer, (DroneBehaviorBase.WhatChanged)9)
+        );
+        RunChecked(2 * EachExporterHolds, () => Idle() && exporters.All(station => Held(station) == 0));
+    }
+
     /// <summary>Puts goods on a port belt one at a time, each once the belt has room, and waits until they are taken.</summary>
     private void Feed(EntityBeltSlave port, int count)
     {

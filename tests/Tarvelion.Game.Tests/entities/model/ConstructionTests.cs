@@ -81,7 +81,12 @@ public sealed class ConstructionTests : BuildingScenario
         Hit(site, hp);
         Settle();
 
-        Assert.Equal((status, 100 - hp), (site.Status, site.Hp));
+        // A site lost before its finish was handled was never built, and the statistics must not count it.
+        var isBuilt = steps > 0 || status != EntityStatus.Destroyed;
+        Assert.Equal(
+            (status, 100 - hp, isBuilt ? 1u : 0u),
+            (site.Status, site.Hp, Session.GameStatistics.HowMuchBuiltBuilding(site.Sid))
+        );
     }
 
     [Fact]

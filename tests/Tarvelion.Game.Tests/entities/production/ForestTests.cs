@@ -87,6 +87,21 @@ public sealed class ForestTests : LandScenario
     }
 
     [Theory]
+    [InlineData(DamageType.Anything, ChangeTreeType.None)]
+    [InlineData(DamageType.Undefined, ChangeTreeType.Remove)]
+    [InlineData(DamageType.Explosion, ChangeTreeType.Remove)]
+    public void A_forest_cleared_by_area_damage_goes_with_its_floor(DamageType damage, ChangeTreeType change)
+    {
+        var forest = AddForest(70, 70, 4);
+
+        forest.AddDamage(new FloatRect(68, 68, 8, 8), damage, change, asCircle: false);
+        Game.RunTicks(365);
+
+        Assert.True(forest.IsRemoved);
+        Assert.DoesNotContain(FloorType.Forest, ReadFloors());
+    }
+
+    [Theory]
     [InlineData(1, 16)]
     [InlineData(0, 4)]
     public void A_sprout_built_by_drones_adds_its_trees_and_vanishes(int step, int added)

@@ -39,4 +39,17 @@ public sealed class RecipeUtilsTests : BuildingScenario
     [InlineData("_REPAIR_DRONE:furnace.lvl1", null)]
     public void A_repair_asks_for_the_missing_tenths(string sid, int? plates) =>
         Assert.Equal(plates, RecipeUtils.GetRepairDroneRecipe(sid, Session.ConfigEntities)?.Ingredients![0].Count);
+
+    [Fact]
+    public void Made_recipes_are_kept_and_an_empty_sid_is_found_without_one()
+    {
+        Assert.True(RecipeUtils.TryGetMiningRecipe("", Session.ConfigResources, out var none));
+        Assert.Null(none);
+        Assert.False(RecipeUtils.TryGetDroneRecipe("furnace.lvl1", Session.ConfigEntities, out _));
+
+        var made = RecipeUtils.GetBuildDroneRecipe("furnace.lvl1", Session.ConfigEntities);
+
+        Assert.True(RecipeUtils.TryGetDroneRecipe("furnace.lvl1", Session.ConfigEntities, out var kept));
+        Assert.Same(made, kept);
+    }
 }

@@ -39,6 +39,61 @@ public sealed class ResearchWindowTests : MenuTest
     }
 
     [Fact]
+    public void Every_delivery_of_every_shipped_research_fits_on_its_plate()
+    {
+        var window = Game.Open<WinResearch>(WinType.WinResearch);
+        foreach (var tab in window.TabButtons)
+        {
+            Game.Click(tab);
+            Assert.All(window.Grid.ShownPlates, plate =>
+            {
+                var area = plate.Rect.WorldRect;
+                List<ResourceItem> items = [];
+                plate.NeedItemsPanel.CollectInChildren(items, includeInactive: false);
+                Assert.All(items, item =>
+                {
+                    var place = item.Rect.WorldRect;
+                    Assert.True(area.XMin <= place.XMin && place.XMax <= area.XMax, $"{plate.Research.Sid}");
+                });
+            });
+        }
+    }
+
+    [Fact]
+    public void The_tree_opens_at_its_start_with_each_sample_over_the_gap_before_the_column_that_first_needs_it()
+    {
+        var farthest = Game
+            .ConfigGame.ConfigResearch.GetAllResearch()
+            .Where(research => research.Tab == ResearchTab.Production && research.Level <= 1)
+            .Last();
+        Game.ConfigGame.Tutorial.HighlightedResearchSid = farthest.Sid;
+        var window = Game.Open<WinResearch>(WinType.WinResearch);
+        Assert.Equal(0, window.Scroll.HorizontalPosition);
+
+        // A sample stands over the middle of the gap before a column, or beside the sample before it. Both are placed
+        // by their top left corners, from the top left corner of the tree.
+        var gap = window.Grid.Gaps.X;
+        var gapMiddles = window.Grid.ShownPlates.Select(plate => plate.Rect.AnchoredPosition.X - gap / 2).ToList();
+        var samples = window
+            .Grid.Samples.Children.Where(item => item.Active)
+            .Select(item => item.Get<UiRect>()!)
+            .Select(rect => new FloatRect(rect.AnchoredPosition - new Vec2(0, rect.Size.Y), rect.Size))
+            .OrderBy(area => area.XMin)
+            .ToList();
+        Assert.NotEmpty(samples);
+        Assert.All(samples.Index(), pair =>
+        {
+            var (index, area) = pair;
+            Assert.True(area.YMax <= 0, $"{area} stands above the view");
+            Assert.True(
+                gapMiddles.Exists(x => MathF.Abs(x - area.Center.X) < 0.01f)
+                    || (index > 0 && area.XMin > samples[index - 1].XMax && area.XMin - samples[index - 1].XMax < gap),
+                $"{area} stands apart from the gaps"
+            );
+        });
+    }
+
+    [Fact]
     public void A_research_started_from_its_plate_fills_half_its_bar_by_deliveries_and_half_by_time()
     {
         Game.StartGame("tutorial");
@@ -151,7 +206,7 @@ public sealed class ResearchWindowTests : MenuTest
         Game.Click(window.SearchBar);
         Game.Input.Type(" FURN");
         Game.Settle();
-        Assert.Equal(["furnace.lvl1", "furnace.lvl2", "furnace.lvl3"], Listed().Order());
+        Assert.Equal(["furnace.inline", "furnace.lvl1", "furnace.lvl2", "furnace.lvl3"], Listed().Order());
 
         Game.Click(window.Items.First());
         Assert.True(window.HaveSelected("furnace.lvl1"));

@@ -1,3 +1,5 @@
+using System.Globalization;
+
 namespace Tarvelion.Dev.Check.Rules;
 
 /// <summary>What the code counts on finding in the tables.</summary>
@@ -27,6 +29,11 @@ public sealed class CompletenessRule : IContentRule
         foreach (var missing in Enum.GetValues<ConfigSpecial>().Except(roles.Append(ConfigSpecial.None)))
             content.Table(ConfigType.Entities).Report($"no record has the role {missing}");
 
+        content.RequireEntities<ConfigEntityPlatform>(
+            content.Table(ConfigType.Entities),
+            CutSceneBehaviourPlatformArrival.PlatformSids
+        );
+
         if (
             content.Entities.OfType<ConfigEntityBelt>().FirstOrDefault() is { } belt
             && content.Entities.OfType<ConfigEntityBeltSlave>().FirstOrDefault() is { } port
@@ -54,6 +61,11 @@ public sealed class CompletenessRule : IContentRule
             var row = content.Row(ConfigType.Research, research.Sid);
             row.Require(research.Ingredients is { Length: > 0 }, "needs ingredients");
             row.Require(!research.Endless || research.Level == 1, "the sid of an endless research ends in .lvl1");
+            foreach (var entry in research.MulPercent)
+                row.Require(
+                    int.TryParse(entry, CultureInfo.InvariantCulture, out _),
+                    $"the percent '{entry}' of a further level is no whole number, so that level is never made"
+                );
             foreach (
                 var sample in (research.Ingredients ?? [])
                     .Select(item => item.ResourceType)

@@ -6,6 +6,8 @@ public sealed class EntityRule : IContentRule
     /// <summary>Nothing on legs is this fast, so such a value was meant per second.</summary>
     private const float ImplausibleCellsPerTick = 1f;
 
+    private const int MostDronesOfAHouse = 32;
+
     private const int LastBoostIndex = 2;
 
     public void Check(CheckedContent content)
@@ -35,6 +37,44 @@ public sealed class EntityRule : IContentRule
         if (entity is ConfigEntityMineObstacle { DismantlingSeconds: > 0 } deposit)
             row.Require(deposit.DigInResources is { Length: > 0 }, "needs DigInResources, since it can be blown up");
 
+        // A drill is planned over a deposit by the one building that mines its resource.
+        var ore = entity switch
+        {
+            ConfigEntityMineObstacle ores => ores.ResourceType,
+            ConfigEntityMineUnderground mine => mine.ResourceType,
+            _ => ResourceType.None,
+        };
+        if (ore != ResourceType.None)
+            row.Require(MiningUtils.WhoCanMining(ore, content.Game) != null, $"no building mines its {ore}");
+
+        // What the player gets for clearing it away is its recipe.
+        if (entity is ConfigEntityObstacle or ConfigEntityDebris)
+            row.Require(content.Game.ConfigEntities.GetRecipeEntity(entity.Sid, false) != null, "needs a recipe");
+
+        if (entity is ConfigEntityMining { MaxMiningLevel: < 1 })
+            row.Report("MaxMiningLevel counts the layers a drill reaches, from 1");
+
+        // Trees stand a Step apart, so a forest of Step 0 never grows a tree.
+        if (entity is ConfigEntityForest forest)
+            row.Require(forest.Step > 0, "Step must be above 0");
+
+        // The plant's riddle is three different goods out of those that it takes.
+        if (entity is ConfigEntitySynthesis synthesis)
+            row.Require(
+                (synthesis.ResourcesToUpload ?? []).Select(item => item.ResourceType).Distinct().Count() >= 3,
+                "ResourcesToUpload needs three kinds at least"
+            );
+
+        // The drones of one house are told apart by a parking number of 1 to 32.
+        var drones = entity switch
+        {
+            ConfigEntityBuildingYard yard => yard.MaxDrones,
+            ConfigEntitySawmill sawmill => sawmill.MaxDrones,
+            ConfigEntityTruckFactory factory => factory.MaxDrones,
+            _ => 0,
+        };
+        row.Require(drones <= MostDronesOfAHouse, $"a drone house parks {MostDronesOfAHouse} drones at most");
+
         var capacity = entity switch
         {
             ConfigEntityEngineBase plant => plant.StorageOutMaxCount,
@@ -60,6 +100,18 @@ public sealed class EntityRule : IContentRule
             );
         if (entity is ConfigEntityChest chest)
             record.Require(HasBoost(chest), $"BoostIndex is 0 to {LastBoostIndex}");
+        if (entity is ConfigEntityMining drill)
+            record.Require(
+                new[] { drill.MiningGridUp, drill.MiningGridRight, drill.MiningGridDown, drill.MiningGridLeft }
+                    .SelectMany(rows => rows)
+                    .All(row => row.All(cell => cell is '0' or '1' or '2')),
+                "a mining grid holds 0 for nothing, 1 for the body and 2 for a working cell"
+            );
+        if (entity is ConfigEntityBullet bullet)
+            record.Require(
+                Enum.IsDefined(bullet.Trajectory),
+                $"Trajectory {bullet.Trajectory} is no course a shell flies"
+            );
     }
 
     private static bool HasBoost(ConfigEntityChest chest) => chest.BoostIndex is >= 0 and <= LastBoostIndex;

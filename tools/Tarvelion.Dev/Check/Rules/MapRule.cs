@@ -16,6 +16,7 @@ public sealed class MapRule : IContentRule
             var row = content.Row(ConfigType.MapObjects, group.Sid);
             row.Require(group.EntityIds.Length > 0, "needs EntityIds");
             content.RequireEntities<ConfigEntityBase>(row, MapContents.SidsOf(group));
+            CheckGroup(content, row, group);
         }
 
         foreach (var sid in game.ConfigEvents.GetAllEvents())
@@ -30,6 +31,42 @@ public sealed class MapRule : IContentRule
 
         foreach (var mode in game.ConfigGameMode.AllModes.Where(mode => GameModeUtils.IsCustomGame(mode.Sid)))
             CheckHub(content, mode);
+    }
+
+    /// <summary>The generator says these mistakes only when it meets them, in the one cluster that draws the group.</summary>
+    private static void CheckGroup(CheckedContent content, Place row, MapGroup group)
+    {
+        row.Require(
+            group.GroupMethod != MapCreateGroupType.Group2 || group.EntityIds2.Length > 0,
+            "Group2 needs EntityIds2 to gather round each of its EntityIds"
+        );
+        if (group.SpotSize.Max >= 1)
+            foreach (var sid in MapContents.LeadersOf(group))
+                row.Require(
+                    content.Game.ConfigEntities.GetEntityConfig(sid, false)?.CreateEntity() is not { } leader
+                        || leader is IEntitySpot,
+                    $"{sid} cannot be given a SpotSize: it takes no shape of its own"
+                );
+
+        foreach (var condition in group.GetParsedConditions() ?? [])
+        {
+            switch (condition)
+            {
+                case []:
+                    break;
+                case ["research", var sid, ..]:
+                    content.RequireResearch(row, sid);
+                    break;
+                case ["min_dist", ..]:
+                    row.ReportLog(() =>
+                        MapGroupConditions.GetNumber(condition.ElementAtOrDefault(1), group.Sid, 0, out _)
+                    );
+                    break;
+                default:
+                    row.Report($"the generator knows no condition \"{condition[0]}\"");
+                    break;
+            }
+        }
     }
 
     private static void CheckHub(CheckedContent content, ConfigGameMode.GameMode mode)

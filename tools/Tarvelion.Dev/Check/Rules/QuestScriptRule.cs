@@ -1,3 +1,5 @@
+using System.Globalization;
+
 namespace Tarvelion.Dev.Check.Rules;
 
 /// <summary>
@@ -55,8 +57,32 @@ public sealed class QuestScriptRule : IContentRule
         HashSet<string> savedKeys
     )
     {
+        if (keyword == "ui_set_puzzle_target" && words is [_, var zoom, ..])
+            place.Require(
+                float.TryParse(zoom, NumberStyles.Float, CultureInfo.InvariantCulture, out _),
+                $"the zoom \"{zoom}\" is no number"
+            );
+
         switch (keyword)
         {
+            case "built" when words is [var sid, var state, ..]:
+                content.RequireEntities<ConfigEntityBase>(place, sid);
+                if (ConditionBuilt.ParseState(state) == ConditionBuilt.EntityState.Working)
+                    RequireWorking(content, place, sid);
+                break;
+            case "research" when words is [var research, var status, var resource, ..]:
+                content.RequireResearch(place, research);
+                if (
+                    StringToEnumConverter.StringToEnum<ConditionResearch.Status>(status)
+                    == ConditionResearch.Status.HasResource
+                )
+                    RequireIngredient(
+                        content,
+                        place,
+                        research,
+                        StringToEnumConverter.StringToEnum<ResourceType>(resource)
+                    );
+                break;
             case "built" or "created" or "target" or "create" or "open_entities" or "ui_shop" or "fixedposition_out":
             case "shuttle_lock_receipt" or "shuttle_add_receipt":
                 content.RequireEntities<ConfigEntityBase>(place, words[0]);
@@ -91,6 +117,13 @@ public sealed class QuestScriptRule : IContentRule
             case "research_lock" or "research_unlock":
                 content.RequireResearch(place, words);
                 break;
+            case "skill_groups":
+                foreach (var group in words)
+                    place.Require(
+                        content.Game.ConfigSkills.GetGroupSkill(group) is { Count: > 0 },
+                        $"there is no group of skills \"{group}\""
+                    );
+                break;
             case "quest_started" or "quest_completed" or "quest_failed":
                 RequireQuests(content, place, words[..1]);
                 break;
@@ -104,6 +137,24 @@ public sealed class QuestScriptRule : IContentRule
                 place.ReportLog(() => content.Game.ConfigEvents.GetEvent(words[0]));
                 break;
         }
+    }
+
+    private static void RequireWorking(CheckedContent content, Place place, string sid)
+    {
+        if (content.Game.ConfigEntities.GetEntityConfig(sid, false) is { } entity)
+            place.Require(
+                ConditionBuilt.CanTellWorking(entity.CreateEntity()),
+                $"\"{sid}\" has no work to wait for, so \"work\" would only wait for it to stand"
+            );
+    }
+
+    private static void RequireIngredient(CheckedContent content, Place place, string sid, ResourceType resource)
+    {
+        if (content.Game.ConfigResearch.GetResearch(sid) is { } research)
+            place.Require(
+                research.Ingredients?.Any(ingredient => ingredient.ResourceType == resource) == true,
+                $"the research \"{sid}\" asks for no {resource}, so the line would hold at once"
+            );
     }
 
     private static void RequireQuests(CheckedContent content, Place place, string[] sids)

@@ -33,6 +33,11 @@ public sealed class RecipeRule : IContentRule
             .Where(plant => (plant as IConfigResourceProductionGroup)?.ResourceProductionGroup == recipe.Group)
             .ToList();
         row.Require(plants.Count > 0, $"no building is of the group {recipe.Group}");
+        if (recipe.Group == ResourceProductionGroup.Sprinkler)
+            row.Require(
+                (content.Game.ConfigResources.GetAllRecipeResource(ResourceType.Sprout) ?? []).Take(2).Contains(recipe),
+                "a sprinkler sprays water and feed: the first two recipes that make Sprout, and nothing else"
+            );
         foreach (var plant in plants)
         {
             // A sawmill is fed by its drones, and a sprinkler sprays what it makes.

@@ -74,6 +74,8 @@ public sealed class ReferenceRule : IContentRule
     {
         var game = content.Game;
         content.RequireResearch(content.Row(ConfigType.GameMode, mode.Sid), mode.OpenedResearch);
+        foreach (var intro in mode.Intro ?? [])
+            content.Row(ConfigType.GameMode, mode.Sid).Require(ExecuteIntro.IsKnown(intro), $"\"{intro}\" is no intro");
         if (mode.Need.Length > 0 && !mode.IsHidden)
             game.ConfigGameMode.GetGameMode(mode.Need);
 
@@ -89,9 +91,28 @@ public sealed class ReferenceRule : IContentRule
             game.ConfigMapObjects.GetMapGroup(sid);
 
         if (!mode.IsPuzzleGame && game.ConfigHub.GetHub(mode.HubSid) is { } hub)
-            content.RequireEntities<ConfigEntityBase>(
-                content.Row(ConfigType.Hub, hub.HubSid),
-                hub.Parts.Select(part => part.EntitySid)
+        {
+            var row = content.Row(ConfigType.Hub, hub.HubSid);
+            content.RequireEntities<ConfigEntityBase>(row, hub.Parts.Select(part => part.EntitySid));
+            foreach (var part in hub.Parts)
+                CheckHubPart(row, game.ConfigEntities.GetEntityConfig(part.EntitySid, false)?.CreateEntity(), part);
+        }
+    }
+
+    /// <summary>The hub fills and wounds what it places only where that can take.</summary>
+    private static void CheckHubPart(Place row, EntityBase? entity, ConfigHub.EntityInsideHub part)
+    {
+        if (entity is null)
+            return;
+
+        if (part.Storage is { Length: > 0 })
+            row.Require(entity is IEntityStorageInit, $"{part.EntitySid} keeps no Storage");
+        if (part.Status.Trim().Equals("damaged", StringComparison.OrdinalIgnoreCase))
+            row.Require(entity is IEntityCanBeDamaged, $"{part.EntitySid} cannot be damaged");
+        else if (part.Status.Trim().Length > 0)
+            row.Require(
+                Enum.TryParse<EntityStatus>(part.Status.Trim(), ignoreCase: true, out _),
+                $"{part.EntitySid} is given the unknown Status \"{part.Status}\""
             );
     }
 }

@@ -14,6 +14,8 @@ public abstract class EntityDroneCombatBase : EntityCombatBase, IEntityDrawableD
     [RecordVersion(1)]
     public byte ParkingIndex;
 
+    private Vec2? _myBaseWorldPosition;
+
     public ResourceType AmmoType => DroidConfig.AmmoType;
 
     public int AmmoMax => DroidConfig.AmmoMax;
@@ -30,8 +32,21 @@ public abstract class EntityDroneCombatBase : EntityCombatBase, IEntityDrawableD
 
     public bool ReadyToRepair => CurrentAction == CombatAction.Repairing;
 
-    public Vec2 MyBaseWorldPosition =>
-        (MyBaseEntity as EntityBarracks)?.GetDroneParkingWorldPosition(ParkingIndex) ?? Position;
+    /// <summary>Its place at its barracks, worked out once; a droid without a barracks is at home where it stands.</summary>
+    public Vec2 MyBaseWorldPosition
+    {
+        get
+        {
+            if (_myBaseWorldPosition is { } kept)
+                return kept;
+
+            if (MyBaseEntity is not EntityBarracks barracks)
+                return Position;
+
+            _myBaseWorldPosition = barracks.GetDroneParkingWorldPosition(ParkingIndex);
+            return _myBaseWorldPosition.Value;
+        }
+    }
 
     public bool AtMyBase => WarUtils.IsWithin(Position, MyBaseWorldPosition, 1);
 

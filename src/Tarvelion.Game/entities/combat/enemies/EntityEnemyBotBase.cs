@@ -45,6 +45,13 @@ public abstract class EntityEnemyBotBase : EntityCombatBase, IEntityFearArea, IE
 
     public virtual float DrawableAnimationSpeed => 1;
 
+    public float DrawableSecondsDead =>
+        GetDrawnState() is { Animation: CombatAnimation.Death } state
+            ? DeathDuration - World.ConfigGame.TicksToSecond(state.ActionDuration)
+            : 0;
+
+    public float DrawableBodyStay => DeathDuration;
+
     protected abstract CombatBehaviorType DefaultBehavior { get; }
 
     public void JoinWave(int waveId)

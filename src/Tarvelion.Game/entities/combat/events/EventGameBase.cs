@@ -20,6 +20,9 @@ public abstract class EventGameBase(ConfigEvents.OneEvent row, EventGameContext 
 
     public virtual void OnCommand(WorldBase world, string command) => Log.Error($"[Event] Unknown command='{command}'");
 
+    /// <summary>Reads, with the errors of a run, the parameters that a run must have, so that a broken row can be found before it runs.</summary>
+    public virtual void ReadRequiredParams() { }
+
     public override string ToString() =>
         $"[EventGame {Config.EventSid} LastExecuteTick={EventParams.LastExecuteTick}] NextStartTick={EventParams.NextStartTick}]";
 

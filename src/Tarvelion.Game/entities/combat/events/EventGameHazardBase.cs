@@ -35,6 +35,15 @@ public abstract class EventGameHazardBase(
         return checkSeconds;
     }
 
+    /// <summary>The sids of the hazards that it may send.</summary>
+    public string[] HazardSids => GetParamArrayString(sidsKey, out var sids, false) ? sids : [];
+
+    public sealed override void ReadRequiredParams()
+    {
+        GetParamInt("period", out _, true);
+        GetParamArrayString(sidsKey, out _, true);
+    }
+
     protected virtual float GetPeriodFactor(WorldBase world) => 1;
 
     protected abstract void Launch(WorldBase world, IRandom rnd, string sid);

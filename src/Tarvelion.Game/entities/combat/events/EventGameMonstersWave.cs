@@ -41,6 +41,8 @@ public sealed class EventGameMonstersWave(ConfigEvents.OneEvent row, EventGameCo
         return CheckSeconds;
     }
 
+    public override void ReadRequiredParams() => GetParamInt("power", out _, true);
+
     private void DoMonstersWave(WorldBase world)
     {
         LastWaveActive = true;

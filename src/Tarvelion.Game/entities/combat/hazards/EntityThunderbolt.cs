@@ -105,10 +105,9 @@ public sealed class EntityThunderbolt
             return;
         }
 
-        _atOpenedMap = _atOpenedMap || !World.ConfigGame.Map.IsClosed(Position);
-        if (!_atOpenedMap)
+        if (!NestUtils.IsAtOpenedMap(this, ref _atOpenedMap))
         {
-            UpdateTick = currentTick + World.ConfigGame.SecondToTicks(NestUtils.DormantCheckSeconds);
+            UpdateTick = NestUtils.NextDormantCheck(this, currentTick);
             return;
         }
 

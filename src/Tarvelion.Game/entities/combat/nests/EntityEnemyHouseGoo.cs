@@ -87,18 +87,16 @@ public sealed partial class EntityEnemyHouseGoo : EntityNestBase, IEntitySize, I
 
     public void Update(Tick currentTick)
     {
-        var game = World.ConfigGame;
         if (!IgnoreResearch)
         {
-            IgnoreResearch = game.Research.IsResearchDone(NeedResearchSidForBirth);
+            CheckResearch();
             BotBirth = Tick.MaxTick;
         }
 
-        _atOpenedMap = _atOpenedMap || !game.Map.IsClosed(Position);
-        if (!_atOpenedMap)
+        if (!NestUtils.IsAtOpenedMap(this, ref _atOpenedMap))
         {
             SetGooSize(MaxGooSize);
-            UpdateTick = currentTick + game.SecondToTicks(NestUtils.DormantCheckSeconds);
+            UpdateTick = NestUtils.NextDormantCheck(this, currentTick);
             return;
         }
 
@@ -107,7 +105,7 @@ public sealed partial class EntityEnemyHouseGoo : EntityNestBase, IEntitySize, I
         {
             if (CanBotBirth)
                 DoCreateBots(1);
-            BotBirth = IsBigEnough ? currentTick + Config.GetSpawnPeriod(game) : Tick.MaxTick;
+            BotBirth = IsBigEnough ? currentTick + Config.GetSpawnPeriod(World.ConfigGame) : Tick.MaxTick;
         }
 
         DoDamageObjectsUnderMe();
@@ -116,6 +114,9 @@ public sealed partial class EntityEnemyHouseGoo : EntityNestBase, IEntitySize, I
             : GooSize < MaxGooSize || HasTargetUnderMe() ? GetNextTickUpdate()
             : BotBirth;
     }
+
+    /// <summary>Wakes it once its research is done.</summary>
+    public void CheckResearch() => IgnoreResearch |= World.ConfigGame.Research.IsResearchDone(NeedResearchSidForBirth);
 
     public void DoCreateBots(int count)
     {

@@ -64,18 +64,17 @@ public sealed class EntityEnemyHouseSwarm : EntityObstacleBase, IEntityUpdateTim
             return;
         }
 
-        var game = World.ConfigGame;
-        if (!IgnoreResearch || (!_atOpenedMap && game.Map.IsClosed(Position)))
+        var wasAtOpenedMap = _atOpenedMap;
+        if (!IgnoreResearch || !NestUtils.IsAtOpenedMap(this, ref _atOpenedMap))
         {
-            IgnoreResearch |= game.Research.IsResearchDone(NeedResearchSidForBirth);
-            UpdateTick = currentTick + game.SecondToTicks(NestUtils.DormantCheckSeconds);
+            CheckResearch();
+            UpdateTick = NestUtils.NextDormantCheck(this, currentTick);
             BotBirth = default;
             return;
         }
 
-        if (!_atOpenedMap && BotBirth.Empty)
+        if (!wasAtOpenedMap && BotBirth.Empty)
             BotBirth = currentTick + DrawFirstBirthDelay(currentTick);
-        _atOpenedMap = true;
 
         if (BotBirth <= currentTick || BotBirth.IsMaxValue)
         {
@@ -86,6 +85,9 @@ public sealed class EntityEnemyHouseSwarm : EntityObstacleBase, IEntityUpdateTim
 
         UpdateTick = CanBotBirth ? BotBirth : Tick.MaxTick;
     }
+
+    /// <summary>Wakes it once its research is done.</summary>
+    public void CheckResearch() => IgnoreResearch |= World.ConfigGame.Research.IsResearchDone(NeedResearchSidForBirth);
 
     public void DoCreateBots(int count)
     {

@@ -8,6 +8,17 @@ public static class NestUtils
 
     public static readonly Vec2 MiniMapSize = new(8, 8);
 
+    /// <summary>
+    /// Whether the house stands on land that the player has opened. Land does not close again, so the house keeps a
+    /// yes in <paramref name="atOpenedMap"/>; that is not saved, and is found again after loading.
+    /// </summary>
+    public static bool IsAtOpenedMap(EntityBase house, ref bool atOpenedMap) =>
+        atOpenedMap = atOpenedMap || !house.World.ConfigGame.Map.IsClosed(house.Position);
+
+    /// <summary>When a house that sleeps, or stands on land still closed, looks again.</summary>
+    public static Tick NextDormantCheck(EntityBase house, Tick currentTick) =>
+        currentTick + house.World.ConfigGame.SecondToTicks(DormantCheckSeconds);
+
     /// <summary>The zones that keep monsters away from the player's start.</summary>
     public static bool IsSafeZone(EntityBase entity) =>
         entity

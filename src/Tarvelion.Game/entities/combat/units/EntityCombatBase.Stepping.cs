@@ -45,8 +45,7 @@ public abstract partial class EntityCombatBase
     protected static bool DoWaitActionDuration(float deltaTick, CombatAnimation animation, ref CombatState state)
     {
         state.Animation = animation;
-        state.ActionDuration = Scalar.CeilToInt(state.ActionDuration - deltaTick);
-        return state.ActionDuration <= 0;
+        return TimedAction.CountDown(state.ActionDuration, deltaTick, out state.ActionDuration);
     }
 
     protected virtual bool Advance(float deltaTick, ref CombatState state) =>

@@ -24,6 +24,9 @@ public sealed class EntityBullet : EntityProjectileBase, IBullet, IEntityDrawabl
     /// <summary>It has exploded or been shot down, and leaves the world in the next step.</summary>
     private bool _isSpent;
 
+    /// <summary>A course it cannot fly is said once, not on every frame that draws it.</summary>
+    private bool _saidUnknownTrajectory;
+
     public override Tick UpdateTick => default;
 
     public override EntityWarSide WarSide =>
@@ -47,8 +50,17 @@ public sealed class EntityBullet : EntityProjectileBase, IBullet, IEntityDrawabl
     public void GetStateAfterTick(float ticksAfterStart, out Vec2 bodyPosition, out float height)
     {
         var share = FlyDuration > 0 ? Scalar.Clamp01(ticksAfterStart / FlyDuration) : 1;
-        if (Config.Trajectory == TrajectoryType.Parabola)
-            share = share < 0.5f ? 2 * share * share : 1 - 2 * (1 - share) * (1 - share);
+        switch (Config.Trajectory)
+        {
+            case TrajectoryType.Linear:
+                break;
+            case TrajectoryType.Parabola:
+                share = share < 0.5f ? 2 * share * share : 1 - 2 * (1 - share) * (1 - share);
+                break;
+            default:
+                SayUnknownTrajectory();
+                break;
+        }
 
         height = Config.GetHeight(share);
         bodyPosition = Vec2.Lerp(FromWorldPosition, TargetWorldPosition, share) + new Vec2(0, height);
@@ -98,11 +110,10 @@ public sealed class EntityBullet : EntityProjectileBase, IBullet, IEntityDrawabl
         base.DoInitialize();
         if (StartTick.Empty)
             StartTick = World.Tick;
-        if (FlyDuration > 0)
-            return;
-
         if (FromWorldPosition == Vec2.Zero)
             FromWorldPosition = Position;
+        if (FlyDuration > 0)
+            return;
 
         if (Config.Speed > 0)
             FlyDuration = Scalar.CeilToInt(
@@ -115,6 +126,15 @@ public sealed class EntityBullet : EntityProjectileBase, IBullet, IEntityDrawabl
     protected override SceneObject? GetTemplate() => Config.Template;
 
     protected override FormBoundingBoxBase CreateForm() => new FormBoundingBoxDrone(this, 0);
+
+    private void SayUnknownTrajectory()
+    {
+        if (_saidUnknownTrajectory)
+            return;
+
+        _saidUnknownTrajectory = true;
+        Log.Error(FormattableString.Invariant($"[EntityBullet] Unknown Trajectory={Config.Trajectory} at {this}"));
+    }
 
     private void Spend()
     {

@@ -257,7 +257,7 @@ public sealed class EntityCoreAi
 
     private void WarnOfGameOver()
     {
-        var showCore = new CmdCameraMove(Position, CameraSpeedToCore);
+        var showCore = new CmdCameraMove(Position, CameraSpeedToCore) { Scripted = true };
         if (IsDestroyed)
         {
             World.AddCommand(new CmdSelectEmpty());

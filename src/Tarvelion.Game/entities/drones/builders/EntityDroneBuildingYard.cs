@@ -5,7 +5,7 @@ namespace Entities;
 
 /// <summary>A builder drone: it carries one stack at a time along a queue of pick-ups, deliveries and work.</summary>
 [Record(RecordContent.OnlyMarked)]
-public sealed class EntityDroneBuildingYard : EntityDroneFlyBase, IEntityDrawableDrone
+public sealed class EntityDroneBuildingYard : EntityDroneFlyBase
 {
     private const byte WorkingHeight = 50;
 
@@ -67,12 +67,16 @@ public sealed class EntityDroneBuildingYard : EntityDroneFlyBase, IEntityDrawabl
     public Act CurrentAction => (Act)CurrentActionRaw;
 
     /// <summary>Cells per tick, without the turbo.</summary>
-    public float Speed => Config.SpeedScale * World.ConfigGame.ParamsCache.DroneBuildingYardSpeed;
+    public float Speed => Config.GetSpeed(World.ConfigGame);
 
     public float CurrentSpeed => CurrentSpeedScale * Speed;
     public int Capacity => Config.GetCapacity(World.ConfigGame);
 
     public override string? SoundLoop => CurrentAction == Act.WorkingAnim ? Config.SoundDisassemble : base.SoundLoop;
+
+    protected override ResourceWithCount Cargo => Resource;
+    protected override bool IsDrawnReady => IsAssembled;
+    protected override bool IsDrawnTurbo => CurrentSpeedScale > TurboLookSpeedScale;
 
     private ConfigEntityDroneBuildingYard Config => (ConfigEntityDroneBuildingYard)ConfigBase;
 
@@ -98,8 +102,6 @@ public sealed class EntityDroneBuildingYard : EntityDroneFlyBase, IEntityDrawabl
         if (state.MovingDistSqr > 0)
             UpdateSpeed(deltaTick, state.MovingDistSqr);
     }
-
-    public override Vec2 GetPositionAfterDeltaTicks(float deltaTicks) => GetStateAfterTick(deltaTicks).Position;
 
     public void DoDropResources()
     {
@@ -136,27 +138,6 @@ public sealed class EntityDroneBuildingYard : EntityDroneFlyBase, IEntityDrawabl
         win.AddStorage(Resource.Type, Resource.Count);
     }
 
-    public void GetDrawableData(
-        out Vec2 bodyOffset,
-        out RotationDegrees direction,
-        out byte flyHeight,
-        out Sprite? resourceSprite,
-        out DroneFlyAnimation workingAnimation,
-        out bool ready,
-        out bool turboSpeed
-    )
-    {
-        var state = GetStateAfterTick(AnimationDeltaTicks);
-        (bodyOffset, direction, flyHeight) = (state.Position - Position, state.Direction, state.Height);
-        resourceSprite = GetCargoIcon(Resource);
-        workingAnimation =
-            CurrentAction == Act.WorkingAnim && flyHeight == WorkingHeight
-                ? DroneFlyAnimation.Dismantling
-                : DroneFlyAnimation.None;
-        ready = IsAssembled;
-        turboSpeed = CurrentSpeedScale > TurboLookSpeedScale;
-    }
-
     protected override void GetMiniMapConfigPlanned(List<MiniMapIcon> output, IntRect boundingBox) =>
         GetMiniMapConfigNormal(output, boundingBox);
 
@@ -174,7 +155,12 @@ public sealed class EntityDroneBuildingYard : EntityDroneFlyBase, IEntityDrawabl
         AppendLoad(log, Resource, Actions);
     }
 
-    private FlightState GetStateAfterTick(float deltaTick)
+    protected override DroneFlyAnimation GetDroneAnimation(byte flyHeight) =>
+        CurrentAction == Act.WorkingAnim && flyHeight == WorkingHeight
+            ? DroneFlyAnimation.Dismantling
+            : DroneFlyAnimation.None;
+
+    protected override FlightState GetStateAfterTick(float deltaTick)
     {
         var state = GetPresentState();
         if (IsRemoved)

@@ -78,12 +78,9 @@ public abstract class EntityDroneBase : EntityConstructingBase, IEntityMovable
 
     public bool GetTargetWorldPosition(out Vec2 position)
     {
-        var target = TargetEntity;
-        position =
-            target is null ? Vec2.Zero
-            : target == this ? TargetOffset
-            : target.AnimPosition + TargetOffset;
-        return target is not null;
+        var target = Target.GetWorldPosition(this, TargetOffset);
+        position = target ?? Vec2.Zero;
+        return target.HasValue;
     }
 
     public bool IsAtTarget(float distance) =>
@@ -110,11 +107,8 @@ public abstract class EntityDroneBase : EntityConstructingBase, IEntityMovable
     }
 
     /// <summary>What is left of a timed action after some ticks; true when it has run out.</summary>
-    protected bool DoWaitActionDuration(float deltaTick, out int duration)
-    {
-        duration = Scalar.CeilToInt(ActionDuration - deltaTick);
-        return duration <= 0;
-    }
+    protected bool DoWaitActionDuration(float deltaTick, out int duration) =>
+        TimedAction.CountDown(ActionDuration, deltaTick, out duration);
 
     protected void StartAction(byte action, int targetEntityId, Vec2 targetOffset, int duration)
     {

@@ -1,7 +1,7 @@
 namespace Entities.Abstract;
 
 /// <summary>A drone that takes off, flies in straight lines and lands.</summary>
-public abstract class EntityDroneFlyBase : EntityDroneBase
+public abstract class EntityDroneFlyBase : EntityDroneBase, IEntityDrawableDrone
 {
     /// <summary>A take-off or a landing takes this long, and so does a half turn.</summary>
     public const float ParkingDurationSeconds = 0.7f;
@@ -42,9 +42,46 @@ public abstract class EntityDroneFlyBase : EntityDroneBase
                 or EntityStatus.ConstructingEmpty
             );
 
+    /// <summary>What it carries.</summary>
+    protected abstract ResourceWithCount Cargo { get; }
+
+    /// <summary>Whether it is drawn as a drone, rather than as a building site.</summary>
+    protected virtual bool IsDrawnReady => Ready;
+
+    protected virtual bool IsDrawnTurbo => false;
+
     public bool IsLandedAt(Vec2 place) => FlyHeightPercent == 0 && (place - Position).SqrLength < ParkedDistanceSqr;
 
     public override bool CanDismantle() => ConstructingMode;
+
+    public override Vec2 GetPositionAfterDeltaTicks(float deltaTicks) => GetStateAfterTick(deltaTicks).Position;
+
+    /// <summary>The drone as it is drawn: where the picture is ahead of the last step, and what it shows.</summary>
+    public void GetDrawableData(
+        out Vec2 bodyOffset,
+        out RotationDegrees direction,
+        out byte flyHeight,
+        out Sprite? resourceSprite,
+        out DroneFlyAnimation workingAnimation,
+        out bool ready,
+        out bool turboSpeed
+    )
+    {
+        var state = GetStateAfterTick(AnimationDeltaTicks);
+        (bodyOffset, direction, flyHeight) = (state.Position - Position, state.Direction, state.Height);
+        (resourceSprite, workingAnimation, ready, turboSpeed) = (
+            GetCargoIcon(Cargo),
+            GetDroneAnimation(flyHeight),
+            IsDrawnReady,
+            IsDrawnTurbo
+        );
+    }
+
+    /// <summary>The drone as it will be some ticks on, and whether its action will be over by then.</summary>
+    protected abstract FlightState GetStateAfterTick(float deltaTick);
+
+    /// <summary>What it shows itself doing at the given height.</summary>
+    protected abstract DroneFlyAnimation GetDroneAnimation(byte flyHeight);
 
     /// <summary>The heading of a drone that has only just appeared, for it is not saved.</summary>
     protected virtual RotationDegrees GetFirstDirection()

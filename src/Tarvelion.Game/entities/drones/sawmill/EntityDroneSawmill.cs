@@ -5,7 +5,7 @@ namespace Entities;
 
 /// <summary>A sawmill's feller: it cuts one tree at a time and flies the wood home.</summary>
 [Record(RecordContent.OnlyMarked)]
-public sealed class EntityDroneSawmill : EntityDroneFlyBase, IEntityDrawableDrone
+public sealed class EntityDroneSawmill : EntityDroneFlyBase
 {
     private const byte CutResourceHeightPercent = 45;
     private const byte UnloadResourceHeightPercent = 50;
@@ -31,7 +31,7 @@ public sealed class EntityDroneSawmill : EntityDroneFlyBase, IEntityDrawableDron
     public bool IsCutCrystals => TargetEntity is EntityForest { ResourceType: ResourceType.CrystalOre };
 
     /// <summary>Cells per tick.</summary>
-    public float Speed => Config.SpeedScale * World.ConfigGame.ParamsCache.DroneSawmillSpeed;
+    public float Speed => Config.GetSpeed(World.ConfigGame);
 
     public override string? SoundLoop =>
         GetDroneAnimation(FlyHeightPercent) switch
@@ -40,6 +40,8 @@ public sealed class EntityDroneSawmill : EntityDroneFlyBase, IEntityDrawableDron
             DroneFlyAnimation.CutWood => Config.SoundMineForest,
             _ => base.SoundLoop,
         };
+
+    protected override ResourceWithCount Cargo => Resource;
 
     private ConfigEntityDroneSawmill Config => (ConfigEntityDroneSawmill)ConfigBase;
 
@@ -57,8 +59,6 @@ public sealed class EntityDroneSawmill : EntityDroneFlyBase, IEntityDrawableDron
         StartAction((byte)action, targetEntityId, targetOffset, duration);
 
     public override void DoAction(Tick tick, float deltaTick) => Apply(GetStateAfterTick(deltaTick));
-
-    public override Vec2 GetPositionAfterDeltaTicks(float deltaTicks) => GetStateAfterTick(deltaTicks).Position;
 
     public override void GetDismantlingResources(ResourceCollect dropResources)
     {
@@ -83,26 +83,6 @@ public sealed class EntityDroneSawmill : EntityDroneFlyBase, IEntityDrawableDron
         win.AddStorage(Resource.Type, Resource.Count);
     }
 
-    public void GetDrawableData(
-        out Vec2 bodyOffset,
-        out RotationDegrees direction,
-        out byte flyHeight,
-        out Sprite? resourceSprite,
-        out DroneFlyAnimation workingAnimation,
-        out bool ready,
-        out bool turboSpeed
-    )
-    {
-        var state = GetStateAfterTick(AnimationDeltaTicks);
-        (bodyOffset, direction, flyHeight) = (state.Position - Position, state.Direction, state.Height);
-        (resourceSprite, workingAnimation, ready, turboSpeed) = (
-            GetCargoIcon(Resource),
-            GetDroneAnimation(flyHeight),
-            Ready,
-            false
-        );
-    }
-
     protected override RotationDegrees GetFirstDirection() => Pose?.Direction ?? base.GetFirstDirection();
 
     protected override void AppendToString(StringBuilder log)
@@ -111,7 +91,7 @@ public sealed class EntityDroneSawmill : EntityDroneFlyBase, IEntityDrawableDron
         AppendLoad(log, Resource);
     }
 
-    private DroneFlyAnimation GetDroneAnimation(byte flyHeight) =>
+    protected override DroneFlyAnimation GetDroneAnimation(byte flyHeight) =>
         (CurrentAction, flyHeight) switch
         {
             (Act.UnloadResource, UnloadResourceHeightPercent) => DroneFlyAnimation.UnloadResource,
@@ -121,7 +101,7 @@ public sealed class EntityDroneSawmill : EntityDroneFlyBase, IEntityDrawableDron
             _ => DroneFlyAnimation.None,
         };
 
-    private FlightState GetStateAfterTick(float deltaTick)
+    protected override FlightState GetStateAfterTick(float deltaTick)
     {
         var state = GetPresentState();
         if (IsRemoved || CurrentAction == Act.None)

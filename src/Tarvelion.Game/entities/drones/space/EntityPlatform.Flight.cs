@@ -104,10 +104,7 @@ public sealed partial class EntityPlatform
         ResetForm();
     }
 
-    private Vec2? GetTargetWorldPosition() =>
-        Target.GetEntity(World) is not { } target ? null
-        : target == this ? TargetOffset
-        : target.AnimPosition + TargetOffset;
+    private Vec2? GetTargetWorldPosition() => Target.GetWorldPosition(this, TargetOffset);
 
     private FlightState GetStateAfterTick(float deltaTick)
     {
@@ -225,11 +222,8 @@ public sealed partial class EntityPlatform
         return Math2d.MoveTowards(ref state.Position, target, speed * state.DeltaTick) <= 1;
     }
 
-    private bool DoWaitActionDuration(ref FlightState state)
-    {
-        state.Duration = Scalar.CeilToInt(ActionDuration - state.DeltaTick);
-        return state.Duration <= 0;
-    }
+    private bool DoWaitActionDuration(ref FlightState state) =>
+        TimedAction.CountDown(ActionDuration, state.DeltaTick, out state.Duration);
 
     /// <summary>The platform as it will be some ticks on. Steps and views work from the same prediction.</summary>
     private struct FlightState

@@ -123,6 +123,18 @@ public sealed partial class EntitySpaceport
             output.Add(new MiniMapIcon((sbyte)Config.MiniMapLayer, sprite, boundingBox, Rotate));
     }
 
+    /// <summary>While planned, its mark on the mini-map sits one cell below its position and is never turned.</summary>
+    protected override void GetMiniMapConfigPlanned(List<MiniMapIcon> output, IntRect boundingBox)
+    {
+        var layer = WrongPlanned ? MiniMapIcon.LayerWrongPlaning : MiniMapIcon.LayerDefault;
+        output.Add(
+            new MiniMapIcon(layer, Config.GetPlaningSprite(Rotate), boundingBox)
+            {
+                Position = Position - new Vec2(0, 1),
+            }
+        );
+    }
+
     private void DoOpenWinChangeRecipe()
     {
         if (IsRemoved)

@@ -37,20 +37,17 @@ public sealed partial class DroneBehaviorTruck
     private static bool IsStationFarAway(Vec2 current, Vec2 next, Vec2 target) =>
         Vec2.Distance(next, current) > MaxDetourRatio * Vec2.Distance(target, current);
 
+    /// <summary>Takes out of the list the truck nearest to the point of those that carry the cargo.</summary>
     private static EntityDroneTruck? TakeNearest(List<EntityDroneTruck> trucks, Vec2 point, ResourceType cargo)
     {
-        EntityDroneTruck? nearest = null;
-        foreach (var truck in trucks)
-        {
-            if (
-                truck.Resource.Type == cargo
-                && (nearest is null || (truck.Position - point).SqrLength < (nearest.Position - point).SqrLength)
-            )
-                nearest = truck;
-        }
+        var index = Nearest.IndexOf(trucks, (point, cargo), static (truck, to) =>
+            truck.Resource.Type == to.cargo ? (truck.Position - to.point).SqrLength : double.PositiveInfinity
+        );
+        if (index < 0)
+            return null;
 
-        if (nearest is not null)
-            trucks.Remove(nearest);
+        var nearest = trucks[index];
+        trucks.RemoveAt(index);
         return nearest;
     }
 

@@ -17,16 +17,37 @@ public sealed partial class DroneBehaviorTruck
         if (entity is not IEntityTruckStation)
             return;
 
-        if (whatChanged == WhatChanged.Removed)
-            DoRemoveEntity(entity);
-        else if (!entity.IsPlanned || _stations.ContainsKey(entity.EntityId))
-            DoChangeEntity(entity);
+        switch (whatChanged)
+        {
+            case WhatChanged.Init or WhatChanged.Added:
+                DoNewEntity(entity);
+                break;
+            case WhatChanged.Removed:
+                DoRemoveEntity(entity);
+                break;
+            case WhatChanged.Changed:
+                if (!entity.IsPlanned || _stations.ContainsKey(entity.EntityId))
+                    DoChangeEntity(entity);
+                break;
+            default:
+                throw new ArgumentOutOfRangeException(nameof(whatChanged), whatChanged, null);
+        }
     }
 
     private StationInfo? GetStation(OneDroneAction job) => _stations.GetValueOrDefault(job.ActionEntity.EntityId);
 
     private List<StationInfo> GetExportStations(ResourceType type) =>
         _exportStations.TryGetValue(type, out var stations) ? stations : _exportStations[type] = new(4);
+
+    private void DoNewEntity(EntityBase entity)
+    {
+        if (entity.IsPlanned)
+            return;
+
+        if (_stations.ContainsKey(entity.EntityId))
+            Log.Error($"[DroneBehaviorTruck] add new station, but already has {entity}");
+        DoChangeEntity(entity);
+    }
 
     private void DoChangeEntity(EntityBase entity)
     {

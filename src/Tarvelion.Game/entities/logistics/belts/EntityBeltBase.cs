@@ -103,31 +103,18 @@ public abstract partial class EntityBeltBase : EntityConstructingBase, IEntityBe
         return true;
     }
 
-    public void GetDrawableDataInit(
-        out Material? material,
-        out ConfigResources configResources,
-        out BeltStorageBase storage,
-        out Rotation rotate,
-        out int moveDuration,
-        out byte tickInSecond,
-        out int beltLength,
-        out BeltDirection beltDirection,
-        out int[] visibleIndex,
-        out int visibleIndexOffset,
-        out Sprite? testSprite
-    )
+    public BeltLook GetBeltLook()
     {
-        material = BeltConfig.Material;
-        configResources = World.ConfigGame.ConfigResources;
-        storage = DrawnStorage;
-        rotate = Rotate;
-        moveDuration = MoveDuration;
-        tickInSecond = World.ConfigGame.GameSession.TicksInSecond;
-        beltLength = storage.Count / BeltUtils.ResourcesOnBelt;
-        beltDirection = BeltDirection;
-        visibleIndex = GetVisibleSlots(storage.Count);
-        visibleIndexOffset = 0;
-        testSprite = null;
+        var storage = DrawnStorage;
+        return new BeltLook(
+            this,
+            BeltConfig.Material,
+            storage,
+            MoveDuration,
+            storage.Count / BeltUtils.ResourcesOnBelt,
+            BeltDirection,
+            GetVisibleSlots(storage.Count)
+        );
     }
 
     public void GetDrawableData(

@@ -8,36 +8,25 @@ public sealed partial class EntityBeltSlave
 
     public override void GetSelectedIcons(List<EntityDecorateIcon> output, bool groupSelected) { }
 
-    public void GetDrawableDataInit(
-        out Material? material,
-        out ConfigResources configResources,
-        out BeltStorageBase storage,
-        out Rotation rotate,
-        out int moveDuration,
-        out byte tickInSecond,
-        out int beltLength,
-        out BeltDirection beltDirection,
-        out int[] visibleIndex,
-        out int visibleIndexOffset,
-        out Sprite? testSprite
-    )
+    public BeltLook GetBeltLook()
     {
-        material = Config.Material;
-        configResources = World.ConfigGame.ConfigResources;
-        storage = Storage;
-        rotate = Rotate;
-        moveDuration = MoveDuration;
-        tickInSecond = World.ConfigGame.GameSession.TicksInSecond;
-        beltLength = BeltLength;
-        beltDirection = BeltDirection.Normal;
-        visibleIndex =
+        var visible =
             BeltSlaveType == EntityBeltSlaveType.Through
                 ? BeltUtils.GetIndexesUnderground(Storage.Count)
                 : BeltUtils.GetIndexes(Storage.Count);
 
         // An input has only the two rear slots of its cell.
-        visibleIndexOffset = BeltSlaveType == EntityBeltSlaveType.Input ? 1 : 0;
-        testSprite = null;
+        var firstVisible = BeltSlaveType == EntityBeltSlaveType.Input ? 1 : 0;
+        return new BeltLook(
+            this,
+            Config.Material,
+            Storage,
+            MoveDuration,
+            BeltLength,
+            BeltDirection.Normal,
+            visible,
+            firstVisible
+        );
     }
 
     public void GetDrawableData(

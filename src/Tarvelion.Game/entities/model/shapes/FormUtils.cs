@@ -117,11 +117,11 @@ public static class FormUtils
 
     /// <summary>The index of the nearest point, the first of equals, or -1.</summary>
     public static int FindNearest(List<Vec2Int>? list, Vec2Int position) =>
-        IndexOfNearest(list, position, static (a, b) => (a - b).SqrLength);
+        Nearest.IndexOf(list, position, static (a, b) => (a - b).SqrLength);
 
     /// <inheritdoc cref="FindNearest(List{Vec2Int}, Vec2Int)"/>
     public static int FindNearest(List<Vec2>? list, Vec2 position) =>
-        IndexOfNearest(list, position, static (a, b) => (a - b).SqrLength);
+        Nearest.IndexOf(list, position, static (a, b) => (a - b).SqrLength);
 
     /// <summary>Whether more than half of a square block is filled in the grid magnified by the scale.</summary>
     public static bool IsFilled(byte[,] cells, int scale, int startX, int startY, int size)
@@ -137,18 +137,5 @@ public static class FormUtils
             }
         }
         return votes > 0;
-    }
-
-    private static int IndexOfNearest<T>(List<T>? list, T position, Func<T, T, double> sqrDistance)
-    {
-        var nearest = -1;
-        var best = double.PositiveInfinity;
-        for (var i = 0; i < list?.Count; i++)
-        {
-            var distance = sqrDistance(list[i], position);
-            if (distance < best)
-                (nearest, best) = (i, distance);
-        }
-        return nearest;
     }
 }

@@ -52,7 +52,7 @@ public static partial class RecipeUtils
     /// <summary>A job that asks for the missing share of a drone's recipe, and is quicker the less is missing.</summary>
     public static RecipeResource? GetRepairDroneRecipe(string? recipeSid, ConfigEntities configEntities)
     {
-        if (DroneRecipes.TryGet(recipeSid, configEntities, out var cached))
+        if (TryGetDroneRecipe(recipeSid, configEntities, out var cached))
             return cached;
         if (
             recipeSid.Split(Separator) is not [_, var droneSid, var steps, ..]
@@ -77,7 +77,7 @@ public static partial class RecipeUtils
     /// <summary>The resource recipe of a plain, slowed or multiplied mining sid.</summary>
     public static RecipeResource? GetMiningRecipe(string? recipeSid, ConfigResources configResources)
     {
-        if (MiningRecipes.TryGet(recipeSid, configResources, out var cached))
+        if (TryGetMiningRecipe(recipeSid, configResources, out var cached))
             return cached;
 
         var parts = recipeSid.Split(Separator);
@@ -105,6 +105,23 @@ public static partial class RecipeUtils
         }
     }
 
+    /// <summary>
+    /// A drone, spaceport or repair recipe that was made before. An empty sid counts as found and has none; a table
+    /// other than the one the cache was filled from empties it first.
+    /// </summary>
+    public static bool TryGetDroneRecipe(
+        [NotNullWhen(false)] string? recipeSid,
+        ConfigEntities configEntities,
+        out RecipeResource? recipe
+    ) => DroneRecipes.TryGet(recipeSid, configEntities, out recipe);
+
+    /// <summary>A mining recipe that was made before, or found missing before; see <see cref="TryGetDroneRecipe"/>.</summary>
+    public static bool TryGetMiningRecipe(
+        [NotNullWhen(false)] string? recipeSid,
+        ConfigResources configResources,
+        out RecipeResource? recipe
+    ) => MiningRecipes.TryGet(recipeSid, configResources, out recipe);
+
     private static bool HasPrefix(string? sid, string prefix) =>
         sid?.StartsWith(prefix, StringComparison.Ordinal) == true;
 
@@ -115,7 +132,7 @@ public static partial class RecipeUtils
         ResourceType product
     )
     {
-        if (DroneRecipes.TryGet(sid, entities, out var cached))
+        if (TryGetDroneRecipe(sid, entities, out var cached))
             return cached;
 
         return entities.GetRecipeEntity(sid, false) is { } source
@@ -149,14 +166,17 @@ public static partial class RecipeUtils
         /// <summary>An empty sid counts as found and has no recipe.</summary>
         public bool TryGet([NotNullWhen(false)] string? sid, ConfigBase table, out RecipeResource? recipe)
         {
+            recipe = null;
+            if (string.IsNullOrEmpty(sid))
+                return true;
+
             if (table != _table)
             {
                 _table = table;
                 _recipes.Clear();
             }
 
-            recipe = null;
-            return string.IsNullOrEmpty(sid) || _recipes.TryGetValue(sid, out recipe);
+            return _recipes.TryGetValue(sid, out recipe);
         }
 
         public RecipeResource? Add(string sid, RecipeResource? recipe) => _recipes[sid] = recipe;

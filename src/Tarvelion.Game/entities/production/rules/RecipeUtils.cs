@@ -81,6 +81,6 @@ public static partial class RecipeUtils
     {
         using var recipes = ListPool<RecipeBase>.Get();
         game.GetAvailableRecipesGroup(group, recipes);
-        return recipes.Find(match) as RecipeResource;
+        return recipes.Find(recipe => recipe is RecipeResource && match(recipe)) as RecipeResource;
     }
 }

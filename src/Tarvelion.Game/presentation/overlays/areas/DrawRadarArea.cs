@@ -5,7 +5,7 @@ namespace Systems.SubSystems.Areas;
 /// last of them.
 /// </summary>
 public sealed class DrawRadarArea(WorldBase world, SceneObject parent, AreaData layer)
-    : DrawChunkedArea<ChunkRadarArea>(world, parent, layer, ChunkRadarArea.Size)
+    : DrawRangeArea<ChunkRadarArea>(world, parent, layer, ChunkRadarArea.Size)
 {
     private const int StepsToWait = 2;
 
@@ -20,7 +20,7 @@ public sealed class DrawRadarArea(WorldBase world, SceneObject parent, AreaData 
         ReadEntityCommands();
     }
 
-    public void Update(EntityBase entity)
+    public override void Update(EntityBase entity)
     {
         if (entity is not EntityRadar radar)
             return;
@@ -30,21 +30,5 @@ public sealed class DrawRadarArea(WorldBase world, SceneObject parent, AreaData 
 
     protected override ChunkRadarArea CreateChunk(Vec2Int coordinate) => new(World, coordinate, _areaSprites);
 
-    protected override void OnEntityAdded(EntityBase entity)
-    {
-        if (ChunkRadarArea.IsDraw(entity))
-            Update(entity);
-    }
-
-    protected override void OnEntityRemoved(EntityBase entity) => Update(entity);
-
-    protected override void OnEntityStatus(EntityBase entity) => Update(entity);
-
-    protected override void OnEntityTransform(EntityBase entity, CmdEntityTransform cmd)
-    {
-        if (!entity.IsPlanned)
-            Update(entity);
-    }
-
-    protected override void OnEntityToggle(EntityBase entity) => Update(entity);
+    protected override bool Draws(EntityBase entity) => ChunkRadarArea.IsDraw(entity);
 }

@@ -16,8 +16,10 @@ public sealed class EntityViewEnemyBot : EntityViewBase
     public SceneObject BodyTransform = null!;
     public SceneObject BodyRotation = null!;
 
+    private readonly List<Renderer> _bodyRenderers = [];
     private CombatAnimation _lastAnimation;
     private bool _lastHide;
+    private bool _lookedDead;
 
     protected override void OnNewEntity(object entity, bool itsNewEntity)
     {
@@ -58,6 +60,23 @@ public sealed class EntityViewEnemyBot : EntityViewBase
             ResetParameters();
             Switch(animation);
         }
+        ShowDeath(animation == CombatAnimation.Death ? bot : null);
+    }
+
+    /// <summary>A body is dull at once and sinks away at the end of its stay; a view taken back for the living is whole.</summary>
+    private void ShowDeath(IEntityDrawableEnemyBot? dead)
+    {
+        if (dead is null && !_lookedDead)
+            return;
+
+        if (_bodyRenderers.Count == 0)
+            BodyRotation.CollectInChildren(_bodyRenderers, includeInactive: true);
+        var seconds = dead?.DrawableSecondsDead ?? 0;
+        var tint = dead is null ? Color.White : CorpseLook.TintAt(seconds);
+        foreach (var renderer in _bodyRenderers)
+            renderer.Color = tint;
+        BodyTransform.LocalScale = Vec3.One * (dead is null ? 1 : CorpseLook.ScaleAt(seconds, dead.DrawableBodyStay));
+        _lookedDead = dead is not null;
     }
 
     private void ResetParameters()

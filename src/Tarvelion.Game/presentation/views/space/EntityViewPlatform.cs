@@ -24,7 +24,7 @@ public sealed class EntityViewPlatform : EntityViewHighlightBase
     public float WaveYSpeed = 0.8f;
     public float WaveYAmplitude = 0.21f;
 
-    private static readonly List<MeshRenderer> SphereRenderers = [];
+    private static readonly List<Renderer> SphereRenderers = [];
 
     private FlyLayerType _flyLayerType;
     private float _timeOffset;

@@ -323,7 +323,10 @@ public sealed partial class CutSceneBehaviourPromo(WorldBase world, Camera camer
             action(floor);
     }
 
-    /// <summary>Keeps the narrator on screen between lines, as a copy of the portrait behind the dialog window.</summary>
+    /// <summary>
+    /// Keeps the narrator on screen between lines: a copy of the portrait behind the dialog window, which shows
+    /// through the window while its plate and its own portrait are off.
+    /// </summary>
     private void CreateAlwaysNpc()
     {
         _wantsAlwaysNpc = false;
@@ -334,7 +337,7 @@ public sealed partial class CutSceneBehaviourPromo(WorldBase world, Camera camer
 
         var screen = portrait.Rect.WorldRect;
         var copy = portrait.Owner.Copy(layer);
-        copy.SiblingIndex = window.Owner.SiblingIndex;
+        copy.SiblingIndex = 0;
         if (copy.Get<UiRect>() is { } rect && layer.Get<UiRect>() is { } parent)
         {
             var min = parent.FromScreen(screen.Min);
@@ -344,15 +347,33 @@ public sealed partial class CutSceneBehaviourPromo(WorldBase world, Camera camer
             rect.AnchoredPosition = min - parent.LocalRect.Min;
             rect.SizeDelta = max - min;
         }
-        if (copy.Get<Image>() is { } image)
+
+        // The window fades in and out with every line; the copy must not.
+        List<Image> images = [];
+        copy.CollectInChildren(images, includeInactive: true);
+        foreach (var image in images)
             image.Alpha = 1f;
+        List<RectClip> clips = [];
+        copy.CollectInChildren(clips, includeInactive: true);
+        foreach (var clip in clips)
+            clip.Enabled = false;
+
+        ShowOwnPortrait(window, false);
         _alwaysNpc = copy;
     }
 
     private void RemoveAlwaysNpc()
     {
         _wantsAlwaysNpc = false;
-        _alwaysNpc?.Destroy();
+        if (_alwaysNpc is null)
+            return;
+        if (Share.Windows?.GetWindow<WinDialog>() is { } window)
+            ShowOwnPortrait(window, true);
+        _alwaysNpc.Destroy();
         _alwaysNpc = null;
     }
+
+    /// <summary>Hiding the image, not its object, keeps the phrase where it was beside it.</summary>
+    private static void ShowOwnPortrait(WinDialog window, bool show) =>
+        window.Background.Enabled = window.Phrase.NpcImage.Enabled = show;
 }

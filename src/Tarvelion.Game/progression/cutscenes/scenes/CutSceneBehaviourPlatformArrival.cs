@@ -46,6 +46,9 @@ public sealed class CutSceneBehaviourPlatformArrival(WorldBase world, Camera cam
         [PlatformType.Crew] = "platform.crew.1",
     };
 
+    /// <summary>The platforms that the landing brings, which the entity table must have.</summary>
+    public static IEnumerable<string> PlatformSids => PlatformSid.Values;
+
     private static readonly Dictionary<string, PlatformType> SidPlatform = PlatformSid.ToDictionary(
         pair => pair.Value,
         pair => pair.Key

@@ -88,6 +88,9 @@ public sealed class ConditionBuilt(string entitySid, ConditionBuilt.EntityState 
             _ => entity.Ready,
         };
 
+    /// <summary>Whether "work" can be told of such an entity; of any other it means only that it stands ready.</summary>
+    public static bool CanTellWorking(EntityBase entity) => entity is IEntityDrawableWorking or IEntityFireballTarget;
+
     private static bool IsWorking(EntityBase entity)
     {
         if (entity is IEntityDrawableWorking working)

@@ -3,12 +3,15 @@ namespace QuestsEngine.Conditions;
 /// <summary>So much of each resource lies in chests, or anywhere that builder drones can fetch it.</summary>
 public sealed class ConditionResourceInChest(ResourceWithCount[] resources, bool everywhere) : QuestComponentBase
 {
-    public override ResourceType AboutResource => resources.FirstOrDefault().Type;
+    // A line without resources would hold at once, and so skip its step unnoticed.
+    private readonly ResourceWithCount[] _resources = Checked(resources);
+
+    public override ResourceType AboutResource => _resources.FirstOrDefault().Type;
 
     public override bool IsDone(QuestEffectData quest, WorldBase world)
     {
         var stock = Stock(world);
-        foreach (var resource in resources)
+        foreach (var resource in _resources)
             if (stock.GetValueOrDefault(resource.Type) < (ulong)resource.Count)
                 return false;
         return true;
@@ -19,7 +22,7 @@ public sealed class ConditionResourceInChest(ResourceWithCount[] resources, bool
     {
         var stock = Stock(world);
         (ulong have, ulong need) = (0, 0);
-        foreach (var resource in resources)
+        foreach (var resource in _resources)
         {
             have += Math.Min(stock.GetValueOrDefault(resource.Type), (ulong)resource.Count);
             need += (ulong)resource.Count;
@@ -31,5 +34,12 @@ public sealed class ConditionResourceInChest(ResourceWithCount[] resources, bool
     {
         var statistics = world.ConfigGame.GameStatistics;
         return everywhere ? statistics.ResourcesToGet : statistics.ResourcesInChest;
+    }
+
+    private static ResourceWithCount[] Checked(ResourceWithCount[] resources)
+    {
+        if (resources.Length == 0)
+            Log.Error("[ConditionResourceInChest] resources is empty");
+        return resources;
     }
 }

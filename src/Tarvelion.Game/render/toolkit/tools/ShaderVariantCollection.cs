@@ -8,13 +8,14 @@ public sealed class ShaderVariantCollection : Asset
     public bool IsWarmedUp { get; private set; }
 
     /// <summary>Without a window nothing can be compiled, and the collection stays cold.</summary>
-    public void WarmUp()
+    /// <returns>Whether the collection is warm now.</returns>
+    public bool WarmUp()
     {
         if (!Graphics.IsAvailable)
-            return;
+            return false;
 
         foreach (var shader in Shaders)
             Graphics.Prepare(shader);
-        IsWarmedUp = true;
+        return IsWarmedUp = true;
     }
 }

@@ -16,8 +16,10 @@ public sealed class ShaderVariantsWarmUp : Component
                 continue;
             }
 
-            collection.WarmUp();
-            Log.Info("Shader Collection Warmed-Up: " + collection.Name);
+            if (collection.WarmUp())
+                Log.Info("Shader Collection Warmed-Up: " + collection.Name);
+            else
+                Log.Warning("[ShaderVariantsWarmUp] Nothing to draw with, so not warmed up: " + collection.Name);
         }
     }
 

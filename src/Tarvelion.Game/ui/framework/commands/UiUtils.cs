@@ -56,6 +56,7 @@ public static partial class UiUtils
     public static void ShowMessage(WorldBase world, string textKey) =>
         ShowWinQuestion(world, LangUtils.Lang(textKey), LangUtils.Lang("Ok"));
 
+    /// <param name="resources">What the window lists under the text; none without.</param>
     public static void ShowWinQuestionExtra(
         WorldBase world,
         string? text,
@@ -64,7 +65,8 @@ public static partial class UiUtils
         Action? onButton1Action = null,
         DontShowAgainMark doNotShowAgain = DontShowAgainMark.None,
         string? button2 = null,
-        CmdBase? onButton2Click = null
+        CmdBase? onButton2Click = null,
+        ResourceDsc[]? resources = null
     ) =>
         world.AddCommand(
             Open(
@@ -72,6 +74,7 @@ public static partial class UiUtils
                 new WinQuestionExtra.WinParams
                 {
                     Text = text,
+                    Resources = resources,
                     Button1 = button1,
                     OnButton1Click = onButton1Click,
                     OnButton1Action = onButton1Action,
@@ -92,20 +95,15 @@ public static partial class UiUtils
         DontShowAgainMark doNotShowAgain = DontShowAgainMark.None,
         CmdBase? onClickButtonCancel = null
     ) =>
-        world.AddCommand(
-            Open(
-                WinType.WinQuestionExtra,
-                new WinQuestionExtra.WinParams
-                {
-                    Text = text,
-                    Resources = resources,
-                    Button1 = buttonOkText,
-                    OnButton1Click = onClickButtonOk,
-                    Button2 = buttonCancelText,
-                    OnButton2Click = onClickButtonCancel,
-                    DoNotShowAgain = doNotShowAgain,
-                }
-            )
+        ShowWinQuestionExtra(
+            world,
+            text,
+            buttonOkText,
+            onClickButtonOk,
+            doNotShowAgain: doNotShowAgain,
+            button2: buttonCancelText,
+            onButton2Click: onClickButtonCancel,
+            resources: resources
         );
 
     public static void ShowWinQuestionWithResources(

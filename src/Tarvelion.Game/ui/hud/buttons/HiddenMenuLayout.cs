@@ -3,7 +3,11 @@ namespace Ui.Components;
 /// <summary>The fold-out menu with the map layers and the shortcuts to the overview windows.</summary>
 public sealed class HiddenMenuLayout : UiComponent
 {
+    /// <summary>Moves of the pointing hand, to the button and back, before it goes.</summary>
+    private const int PointerMoves = 12;
+
     private WorldBase _world = null!;
+    private int _pointerMovesLeft;
     private bool _highlightProduceButton;
     private bool _isOn;
 
@@ -24,8 +28,11 @@ public sealed class HiddenMenuLayout : UiComponent
 
     private ConfigGame Game => _world.ConfigGame;
 
+    private AnimMoveAnchoredPosition PointerMove => ProduceButtonPointer.Get<AnimMoveAnchoredPosition>()!;
+
     public void Init(WorldBase world)
     {
+        PointerMove.OnDone = OnPointerMoved;
         (_world, _highlightProduceButton, _isOn) = (world, false, false);
         ShowHideAnimation.Complete();
         OpenCloseAnimation.Rewind();
@@ -55,10 +62,29 @@ public sealed class HiddenMenuLayout : UiComponent
     public void PointOutProduceButton()
     {
         Fold(open: true);
+        _pointerMovesLeft = 0;
         ProduceButtonPointer.Active = true;
+        PointerMove.FastMove(toB: false);
+        _pointerMovesLeft = PointerMoves;
+        PointerMove.StartMove(toB: true);
     }
 
-    public void HidePointer() => ProduceButtonPointer.Active = false;
+    public void HidePointer()
+    {
+        _pointerMovesLeft = 0;
+        ProduceButtonPointer.Active = false;
+    }
+
+    /// <summary>The hand pokes at the button and draws back, a few times over.</summary>
+    private void OnPointerMoved()
+    {
+        if (_pointerMovesLeft == 0)
+            return;
+        if (--_pointerMovesLeft == 0)
+            HidePointer();
+        else
+            PointerMove.StartMove(toB: _pointerMovesLeft % 2 == 0);
+    }
 
     public void OnFolded() => OpenCloseAnimation.Owner.Active = _isOn;
 

@@ -6,6 +6,7 @@ public sealed partial class WinGameButtons : WinBase
     private WorldBase? _world;
     private Camera? _mainCamera;
     private float? _notificationsTop;
+    private bool _pointedOutRepairAll;
     private (
         SelectedEntityAction Offered,
         SelectedEntityAction Highlighted,
@@ -18,6 +19,7 @@ public sealed partial class WinGameButtons : WinBase
     public SceneObject IconSelectModeOn = null!;
     public ResearchBtn ResearchButton = null!;
     public SceneObject RepairAllButtonState = null!;
+    public SceneObject RepairAllPointer = null!;
     public SceneObject ShowMinResButton = null!;
     public ActionButtons ActionButtons = null!;
     public NeedResourcesLayer? NeedResourcesPanel;
@@ -45,7 +47,8 @@ public sealed partial class WinGameButtons : WinBase
     public void Init(World world, Camera? mainCamera)
     {
         // The selection of the previous game is gone.
-        (_world, _mainCamera, _lastButtons) = (world, mainCamera, default);
+        (_world, _mainCamera, _lastButtons, _pointedOutRepairAll) = (world, mainCamera, default, false);
+        RepairAllPointer.Active = false;
         ResearchButton.Init(world);
         NotificationPanel.Clear();
         InitBuildPanel();
@@ -128,7 +131,20 @@ public sealed partial class WinGameButtons : WinBase
 
     public void SetVisibleGroupSelectButton(bool visible) => ButtonSelectMode.Owner.Active = visible;
 
-    public void SetVisibleRepairAllButton(bool visible) => RepairAllButtonState.Active = visible;
+    /// <summary>The tutorial names the button when it first shows it, so a hand points it out until it is used.</summary>
+    public void SetVisibleRepairAllButton(bool visible)
+    {
+        RepairAllButtonState.Active = visible;
+        if (!visible)
+            HideRepairAllPointer();
+        if (!visible || _pointedOutRepairAll || _world?.ConfigGame.IsTutorialMission != true)
+            return;
+
+        _pointedOutRepairAll = true;
+        RepairAllPointer.Active = true;
+    }
+
+    public void HideRepairAllPointer() => RepairAllPointer.Active = false;
 
     public void SetVisibleDayNightButton(bool visible) => DayNightPanel?.Owner.Active = visible;
 
@@ -148,7 +164,11 @@ public sealed partial class WinGameButtons : WinBase
 
     public void OnSettingsClick() => OpenWindow(WinType.WinSettings);
 
-    public void OnRepairAllClick() => _world?.AddCommand(new CmdRepairAll());
+    public void OnRepairAllClick()
+    {
+        HideRepairAllPointer();
+        _world?.AddCommand(new CmdRepairAll());
+    }
 
     public void OnShowMinResourcesClick() => OpenWindow(WinType.WinMinRequiredResources);
 

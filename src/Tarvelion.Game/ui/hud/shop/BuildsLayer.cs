@@ -21,11 +21,14 @@ public sealed class BuildsLayer : UiComponent
     private int _lastTab;
     private bool _active;
     private string? _broughtIntoView;
+    private bool _initialized;
+    private int _iconTemplateWidth;
 
     public TweenAnimation MovedBody = null!;
     public TabContainer[] Tabs = [];
     public InventoryPanel InventoryPanel = null!;
-    public MyLayoutGroupBase InventoryContainer = null!;
+    public UiRect InventoryContainer = null!;
+    public int IconsGap = 10;
 
     /// <summary>Gets the point of the screen at which the icon was dragged out, or none for a tap.</summary>
     public Action<RecipeEntity, Vec2?>? EntityAction;
@@ -35,10 +38,23 @@ public sealed class BuildsLayer : UiComponent
     private PoolListComponent<InventoryItem> Pool => field ??= new(InventoryContainer.Owner);
     private TabContainer? CurrentTab => Array.Find(Tabs, tab => tab.TabIndex == _lastTab);
 
+    /// <summary>The first icon of the row, which the others are copied from.</summary>
+    private UiRect IconTemplate => InventoryContainer.Owner.Children[0].Get<UiRect>()!;
+
     public void Init()
     {
-        foreach (var tab in Tabs.Where(tab => tab.TabIndex == 0))
-            Log.Error($"[BuildsLayer] Wrong tab={tab.Container.FullName()}");
+        if (!_initialized)
+        {
+            _initialized = true;
+            _iconTemplateWidth = (int)MathF.Ceiling(IconTemplate.Size.X);
+            foreach (var tab in Tabs.Where(tab => tab.TabIndex == 0))
+                Log.Error($"[BuildsLayer] Wrong tab={tab.Container.FullName()}");
+
+            // The row grows to the right from the left edge of the view, as high as the view.
+            InventoryContainer.SetAnchors(Vec2.Zero, Vec2.Up);
+            InventoryContainer.Pivot = new Vec2(0, 0.5f);
+            InventoryContainer.AnchoredPosition = Vec2.Zero;
+        }
         (_active, _lastInventoryHash) = (false, 0);
         OnMovedBodyDone();
     }
@@ -101,7 +117,7 @@ public sealed class BuildsLayer : UiComponent
             tab.Highlight?.Active = !tab.Tab.IsOn && tab.TabIndex == wanted?.TabIndex;
         }
         Pool.Fill(listed, (item, recipe) => ShowRecipe(item, recipe, recipe == wanted));
-        InventoryContainer.UpdateMyLayout();
+        PlaceIcons();
         InventoryPanel.HorizontalPosition = CurrentTab?.ScrollPosition ?? 0;
         BringHighlightIntoView();
     }
@@ -122,6 +138,20 @@ public sealed class BuildsLayer : UiComponent
             return;
         _broughtIntoView = sid;
         InventoryPanel.CenterToItem(Pool[index].Rect);
+    }
+
+    /// <summary>Side by side from the left, with a gap after each icon, the last one too.</summary>
+    private void PlaceIcons()
+    {
+        var offset = 0;
+        for (var i = 0; i < Pool.EnabledCount; i++)
+        {
+            var icon = Pool[i].Rect;
+            (icon.AnchorMin, icon.AnchorMax) = (new Vec2(0, 0.5f), new Vec2(0, 0.5f));
+            icon.AnchoredPosition = new Vec2(offset + _iconTemplateWidth / 2, 0);
+            offset += _iconTemplateWidth + IconsGap;
+        }
+        InventoryContainer.SizeDelta = new Vec2(offset, 0);
     }
 
     private HashCode HashOf(List<RecipeEntity> listed)

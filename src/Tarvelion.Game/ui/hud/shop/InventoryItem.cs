@@ -99,16 +99,22 @@ public sealed class InventoryItem : UiComponent, IPressHandler, IReleaseHandler,
             }.PlayForward();
     }
 
+    /// <summary>
+    /// The picture rides up and down its column, never below where it was lifted; once its middle has left the view
+    /// upwards, it is dropped where the pointer is.
+    /// </summary>
     private void Follow(PointerEvent pointer, Lift lift, InventoryPanel panel)
     {
+        if (Image.Rect.LocalPosition.Y > panel.Viewport.Size.Y / 2)
+        {
+            DoEndDrag(smooth: true);
+            panel.StopDrag(pointer);
+            _onDragOut?.Invoke(pointer.Position);
+            return;
+        }
+
         var onScreen =
             lift.Home.Get<UiRect>()!.ScreenCenter() + Vec2.Up * MathF.Max(0, pointer.Position.Y - lift.StartY);
         Image.Rect.LocalPosition = panel.Rect.FromScreen(onScreen);
-        if (onScreen.Y <= panel.Viewport.TopWorld())
-            return;
-
-        DoEndDrag(smooth: true);
-        panel.StopDrag(pointer);
-        _onDragOut?.Invoke(pointer.Position);
     }
 }

@@ -19,6 +19,9 @@ public sealed class WinDialog : WinBase, IClickHandler
     public float FirstPhraseMinimumTime = 2;
     public float ClickToContinueTime = 4;
     public OneDialogItemView Phrase = null!;
+
+    /// <summary>The plate behind the phrase, which a portrait kept behind the window must be seen through.</summary>
+    public Image Background = null!;
     public SceneObject ContinueMessage = null!;
 
     private double PhraseAge => Time.RealTime - _phraseTime;

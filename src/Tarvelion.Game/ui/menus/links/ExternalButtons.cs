@@ -43,6 +43,8 @@ public sealed class ExternalButtons : UiComponent
     {
         if (Share.SoNet is not { } network)
             return;
+        LinkButton.Release(VkontakteContainer);
+        LinkButton.Release(OdnoklassnikiContainer);
         if (string.IsNullOrEmpty(network.GroupUrl))
             Log.Error("[MainMenu2] SoNet hasn't group url");
         else

@@ -11,24 +11,34 @@ public sealed class LinkButton : UiComponent, IPressHandler, IClickHandler
     public void WhenPressed(PointerEvent pointer)
     {
         if (ActsOnPress)
-            ReleaseAndFollow(pointer);
+            ReleaseAndFollow();
     }
 
     public void WhenClicked(PointerEvent pointer)
     {
         if (!ActsOnPress)
-            ReleaseAndFollow(pointer);
+            ReleaseAndFollow();
     }
 
-    /// <summary>The page takes the focus away, so the button would never hear of the release.</summary>
-    private void ReleaseAndFollow(PointerEvent pointer)
+    /// <summary>
+    /// The page takes the focus away, so a button would never hear of the release and would stay lit as pressed.
+    /// </summary>
+    public static void Release(SceneObject button)
     {
-        if (Owner.Get<Selectable>() is { } button)
+        if (button.Get<Selectable>() is not { } selectable)
+            return;
+        if (button.IsActiveInScene && selectable.Transition != Selectable.TransitionMode.None)
         {
-            button.WhenReleased(pointer);
-            button.WhenPointerLeft(pointer);
-            button.Deselect();
+            var pointer = new PointerEvent { Button = PointerButton.Left };
+            selectable.WhenReleased(pointer);
+            selectable.WhenPointerLeft(pointer);
         }
+        selectable.Deselect();
+    }
+
+    private void ReleaseAndFollow()
+    {
+        Release(Owner);
         Follow?.Invoke();
     }
 }

@@ -47,20 +47,24 @@ public sealed class AllProduction
                 table.GetCategory(type) is var number and < (int)Category.Defence ? (Category)number : Category.Other
             );
 
-        var listed = Entities
-            .GetEntityConfigs()
-            .Select(config => (config.Sid, Entry: Classify(config)))
-            .Where(row => row.Entry.Category != Category.None)
-            .DistinctBy(row =>
-                (
-                    row.Entry.OnePerFamily,
-                    row.Entry.OnePerFamily ? EntityUtils.CutLastSegment(row.Sid) ?? row.Sid : row.Sid
-                )
-            )
-            .OrderBy(row => row.Entry.Sort)
-            .ToList();
-        _entities = listed.ToLookup(row => row.Entry.Category, row => row.Sid);
-        _categories = listed.ToDictionary(row => row.Sid, row => row.Entry.Category);
+        List<(string Sid, Entry Entry)> listed = [];
+        var families = new HashSet<string>();
+        _categories = [];
+        foreach (var config in Entities.GetEntityConfigs())
+        {
+            var entry = Classify(config);
+            if (entry.Category == Category.None)
+                continue;
+            if (entry.OnePerFamily && !families.Add(EntityUtils.CutLastSegment(config.Sid) ?? config.Sid))
+                continue;
+            if (!_categories.TryAdd(config.Sid, entry.Category))
+            {
+                Log.Error($"[AllProduction] Duplicate category for entity={config.Sid}");
+                continue;
+            }
+            listed.Add((config.Sid, entry));
+        }
+        _entities = listed.OrderBy(row => row.Entry.Sort).ToLookup(row => row.Entry.Category, row => row.Sid);
     }
 
     public IEnumerable<ResourceType> GetResources(Category category) => _resources[category];

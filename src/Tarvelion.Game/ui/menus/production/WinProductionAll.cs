@@ -31,6 +31,9 @@ public sealed class WinProductionAll : WinBase, IWinFullscreen, IWinGamePause, I
     public ScrollView ScrollRight = null!;
     public InputField SearchBar = null!;
     public SceneObject SearchAllButton = null!;
+
+    /// <summary>The mark of a statistic the player follows, which this page has no use for.</summary>
+    public SceneObject FavoriteStatisticsStar = null!;
     public UiRect HighlightResource = null!;
     public ResourceInfo ResourceInformation = null!;
     public TweenAnimation ListAnimation = null!;
@@ -183,6 +186,7 @@ public sealed class WinProductionAll : WinBase, IWinFullscreen, IWinGamePause, I
             ResourceInformation.Init(sid, _world, null);
         else if (!Selection.IsEmpty)
             ResourceInformation.Init(Selection.Resource, _world);
+        FavoriteStatisticsStar.Active = false;
         SearchAllButton.Active = CanFindOnMap(Selection.EntitySid);
         ScrollRight.VerticalPosition = 1;
         InformationAnimation.Restart();

@@ -12,6 +12,8 @@ public sealed class ResearchGrid : UiComponent
     private const float MaxHeight = 800;
     private const float LineThickness = 4;
     private const float SamePlaceTolerance = 0.1f;
+    private const float SampleRow = -0.5f;
+    private const float SampleLift = 10;
 
     private ResearchTree _tree = null!;
     private ConfigResearch? _table;
@@ -161,12 +163,18 @@ public sealed class ResearchGrid : UiComponent
             Game.ConfigResources.GetRecipeResource(type, false)?.NeedResearchDescriptionId
         );
 
+        // Over the middle of the gap before the column where the samples are first needed, half a row above the
+        // first row, yet inside the margin above it, where the view does not cut it off.
+        var size = item.Rect.Size;
+        var over = ToPixels(new Vec2(column, SampleRow)) + new Vec2(-Gaps.X / 2, SampleLift);
+        var centre = new Vec2(over.X, MathF.Min(over.Y, -Padding / 2));
+        var position = centre + new Vec2(-size.X, size.Y) / 2;
+
         // Groups that are first needed in the same column stand side by side.
-        var position = new Vec2(ToPixels(new Vec2(column, 0)).X, -Padding / 2 + item.Rect.Size.Y / 2);
         while (
             SamplePool.Shown().TakeWhile(other => other != item).Any(other => other.Rect.AnchoredPosition == position)
         )
-            position.X += item.Rect.Size.X + LineThickness;
+            position.X += size.X + LineThickness;
         item.Rect.AnchoredPosition = position;
     }
 }

@@ -21,6 +21,7 @@ public abstract class ResearchProgressView : UiComponent
     /// <summary>None once it is researched.</summary>
     protected ResearchProgress? Progress { get; private set; }
 
+    /// <summary>As many as the template holds: the plate has room for no more.</summary>
     private PoolListComponent<ResourceItem> NeedItems => field ??= new(NeedItemsPanel);
 
     public void Click() => OnClick?.Invoke(Research);
@@ -30,7 +31,13 @@ public abstract class ResearchProgressView : UiComponent
         (Research, _world, Progress) = (research, world, world.ConfigGame.Research.GetResearchProgress(research.Sid));
         Title.Text = EntityUtils.GetResearchName(research.Sid);
         Icon.Sprite = research.Icon;
-        NeedItems.Fill(Progress?.ResourcesNeed, (item, need) =>
+        var needs = Progress?.ResourcesNeed;
+        if (needs?.Length > NeedItems.Capacity)
+        {
+            Log.Error($"[OneResearch] Very much ResourcesNeed at {research.Sid}");
+            needs = needs[..NeedItems.Capacity];
+        }
+        NeedItems.Fill(needs, (item, need) =>
         {
             item.Init(need, world.ConfigGame.ConfigResources);
             item.SetOnClick(need.Type, onResourceClick ?? (_ => Click()));

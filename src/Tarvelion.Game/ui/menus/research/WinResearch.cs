@@ -57,8 +57,6 @@ public sealed class WinResearch : WinBase, IWinFullscreen, IWinBlockHotkeys
         Rebuild();
         Scroll.HorizontalPosition = 0;
         _ = Game.Research.IsQueueEmpty ? QueueContainer.Rewind() : QueueContainer.Complete();
-        if ((TutorialTarget ?? Current) is { } target && PlateOf(target) is { } plate)
-            Scroll.CenterToItem(plate.Rect);
     }
 
     public override void Append(WorldBase world, EntityBase? entity, WinBaseParams? winParams) { }

@@ -1,42 +1,70 @@
 namespace Ui.Components;
 
-/// <summary>The recent balance of a network. The newest bar slides in from the right.</summary>
-public sealed class ElectricityHistogram : UiComponent
+/// <summary>
+/// The recent balance of a network, oldest bar first. The row is one slot wider than the view and rests one slot to
+/// the left, so on each refresh the newest bar slides in from the right while the oldest leaves on the left.
+/// </summary>
+public sealed class ElectricityHistogram : UiComponent, IResizeListener
 {
-    /// <summary>The rest of a bar's slot is the gap beside it.</summary>
-    private const float BarShareOfSlot = 0.8f;
+    /// <summary>A bar is four times as wide as the gap after it.</summary>
+    private const float BarsPerGap = 4;
 
     private readonly List<double> _sources = [];
     private readonly List<double> _consumers = [];
     private int _capacity;
+    private double _max;
+    private Vec2 _builtForSize;
+    private float _restX;
     private Tween? _slide;
 
     public UiRect BarsContainer = null!;
     public float MoveDuration = 0.5f;
 
-    private PoolListComponent<OneEnergyBar> Bars => field ??= new(BarsContainer.Owner);
-
-    /// <summary>As a share of the width. The oldest bar of a full history has left the view.</summary>
-    private float SlotWidth => 1f / Math.Max(1, _capacity - 1);
+    private PoolListComponent<OneEnergyBar> Bars => field ??= new(BarsContainer.Owner, _capacity);
 
     public void Init(IElectricitySubSystem network, bool animate)
     {
-        _capacity = network.Tracker.Capacity;
-        _sources.Clear();
-        _consumers.Clear();
-        network.Tracker.CollectValues(_sources, _consumers);
+        GrabData(network);
+        Recreate(animate);
+    }
 
-        var highest = _sources.Concat(_consumers).DefaultIfEmpty().Max();
+    /// <summary>The width of a bar and of the gap after it, such that all bars but one, with their gaps, fill the width.</summary>
+    public static (float Bar, float Gap) BarAndGap(int capacity, float width)
+    {
+        if (capacity <= 0)
+            return (0, 0);
+        var bar = width * BarsPerGap / ((capacity - 1) * (BarsPerGap + 1) - 1);
+        return (bar, bar / BarsPerGap);
+    }
+
+    void IResizeListener.WhenResized()
+    {
+        if (_builtForSize != default && BarsContainer.Size != _builtForSize)
+            Recreate(animate: false);
+    }
+
+    private void GrabData(IElectricitySubSystem network)
+    {
+        _capacity = network.Tracker.Capacity;
+        network.Tracker.CollectValues(_sources, _consumers);
+        _max = Math.Max(0, _sources.Concat(_consumers).DefaultIfEmpty().Max());
+    }
+
+    private void Recreate(bool animate)
+    {
+        var size = _builtForSize = BarsContainer.Size;
+        var (width, gap) = BarAndGap(_capacity, size.X);
         Bars.Fill(Enumerable.Range(0, _sources.Count), (bar, i) =>
         {
-            var right = 1 - (_sources.Count - 1 - i) * SlotWidth;
-            var height = highest > 0 ? Math.Max(_sources[i], _consumers[i]) / highest : 0;
-            bar.Rect.SetAnchors(new Vec2(right - SlotWidth * BarShareOfSlot, 0), new Vec2(right, (float)height));
-            bar.Rect.SetOffsets(Vec2.Zero, Vec2.Zero);
+            var share = _max > 0 ? Math.Max(_sources[i], _consumers[i]) / _max : 0;
+            bar.Rect.Pin(Vec2.Zero);
+            bar.Rect.AnchoredPosition = new Vec2(i * (width + gap), 0);
+            bar.Rect.SizeDelta = new Vec2(width, size.Y * (float)share);
             bar.Init(_sources[i], _consumers[i]);
         });
 
-        _slide ??= new Tween(MoveDuration, Shift)
+        _restX = -MathF.Ceiling(width + gap);
+        _slide ??= new Tween(MoveDuration, share => BarsContainer.AnchoredPosition = Vec2.Right * (_restX * share))
         {
             Ease = Ease.OutQuad,
             RealTime = true,
@@ -45,9 +73,6 @@ public sealed class ElectricityHistogram : UiComponent
         if (animate)
             _slide.Restart();
         else
-            _slide.Complete();
+            _slide.GoTo(_slide.End);
     }
-
-    private void Shift(float share) =>
-        BarsContainer.AnchoredPosition = Vec2.Right * ((1 - share) * SlotWidth * Rect.GetWidth());
 }

@@ -37,6 +37,12 @@ public sealed class CmdCameraMove : CmdBaseView
     /// <summary>Ordinary moves cannot interrupt this one.</summary>
     public bool VeryImportant { get; set; }
 
+    /// <summary>
+    /// Sent by a quest, a scene or the game itself rather than by the player's hand. While it glides, and a moment
+    /// after, the map takes no click, since what lies under the pointer is not what the player aimed at.
+    /// </summary>
+    public bool Scripted { get; set; }
+
     protected override void AppendToString(StringBuilder text)
     {
         text.Append($" to={Move}");
@@ -48,5 +54,7 @@ public sealed class CmdCameraMove : CmdBaseView
             text.Append(" normalizeCameraDistance");
         if (VeryImportant)
             text.Append(" VeryImportant");
+        if (Scripted)
+            text.Append(" Scripted");
     }
 }

@@ -57,9 +57,10 @@ public sealed partial class EntityForest
             isAnyReached = true;
         }
 
-        if (effect >= TreeEffect.Water)
+        // A removed tree leaves a hole that only an update clears, and a forest left with none alive goes then.
+        if (effect >= TreeEffect.Water || (effect == TreeEffect.Remove && isAnyReached))
             StartUpdating();
-        else if (effect != TreeEffect.None && isAnyReached)
+        if (effect is TreeEffect.Cut or TreeEffect.Remove && isAnyReached)
             OnChanged();
     }
 

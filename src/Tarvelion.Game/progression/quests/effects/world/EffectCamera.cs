@@ -32,6 +32,7 @@ public sealed class EffectCamera(Vec2? offset, float zoom = 0f, float zoomSpeed 
             new CmdCameraMove(zone.Center + offset.Value, 1f, normalizeCameraDistance: !zoomedOut)
             {
                 VeryImportant = true,
+                Scripted = true,
             }
         );
         Share.Windows?.CloseAllAtLayer(UiLinks.Layer.Base);

@@ -16,7 +16,7 @@ public sealed class EffectOpenEntities(string entitySid) : QuestEffect
             return;
 
         Reveal(world, next);
-        world.AddCommand(new CmdCameraMove(next.Position, CameraSpeed));
+        world.AddCommand(new CmdCameraMove(next.Position, CameraSpeed) { Scripted = true });
     }
 
     private static EntityBase? GetQuestTarget(WorldBase world) =>

@@ -1,0 +1,9 @@
+namespace Utils;
+
+public static partial class EntityUtils
+{
+    /// <summary>The first of the entities nearest to a point; -1 when there are none.</summary>
+    public static int NearestEntityIndex<T>(IReadOnlyList<T> entities, Vec2 point)
+        where T : IEntityBase =>
+        Nearest.IndexOf(entities, point, static (entity, to) => (entity.Position - to).SqrLength);
+}

@@ -1,0 +1,32 @@
+using Tarvelion.Testing;
+
+namespace Tarvelion.Game.Tests.Interface;
+
+public sealed class EnergyWindowTests
+{
+    [Fact]
+    public void The_balance_chart_fills_its_width_with_all_bars_but_one_and_rests_one_slot_to_the_left()
+    {
+        using var game = GameDriver.NewCustomGame(seed: 7);
+        game.RunTicks(400);
+        var window = game.Open<WinEnergy>(WinType.WinEnergy);
+        game.Run(1.Seconds());
+        var histogram = window.Owner.GetInChildren<ElectricityHistogram>(includeInactive: false)!;
+        List<OneEnergyBar> bars = [];
+        histogram.BarsContainer.Owner.CollectInChildren(bars, includeInactive: false);
+        Assert.True(bars.Count > 2, $"{bars.Count} bars");
+
+        var capacity = 32;
+        var width = histogram.BarsContainer.Size.X;
+        var (bar, gap) = ElectricityHistogram.BarAndGap(capacity, width);
+        Assert.Equal(width, (capacity - 1) * bar + (capacity - 2) * gap, 0.01);
+        Assert.Equal(bar / 4, gap, 0.001);
+        Assert.All(bars.Index(), pair =>
+        {
+            Assert.Equal(bar, pair.Item.Rect.Size.X, 0.01);
+            Assert.Equal(pair.Index * (bar + gap), pair.Item.Rect.AnchoredPosition.X, 0.01);
+        });
+        Assert.Equal(-MathF.Ceiling(bar + gap), histogram.BarsContainer.AnchoredPosition.X);
+        Assert.Equal((0f, 0f), ElectricityHistogram.BarAndGap(0, width));
+    }
+}
