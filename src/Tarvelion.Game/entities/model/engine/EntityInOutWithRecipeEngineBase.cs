@@ -33,6 +33,7 @@ public abstract partial class EntityInOutWithRecipeEngineBase
     private StorageSimple? _watchedStorageIn;
     private StorageSimple? _watchedStorageOut;
     private ResourceType _refusedAsStocked;
+    private bool _portsWait;
 
     private ConfigEntityEngineBase? EngineConfig => ConfigBase as ConfigEntityEngineBase;
 
@@ -223,6 +224,7 @@ public abstract partial class EntityInOutWithRecipeEngineBase
         Watch(ref _watchedStorageIn, StorageIn);
         Watch(ref _watchedStorageOut, StorageOut);
         port.WaitForBuilding(refused);
+        _portsWait = true;
     }
 
     private void Watch(ref StorageSimple? watched, StorageSimple? storage)
@@ -237,8 +239,13 @@ public abstract partial class EntityInOutWithRecipeEngineBase
 
     private void OnStorageChanged(ResourceType type, int lastCount, int newCount) => WakePorts();
 
+    /// <summary>Most wakes find no port waiting, and then touch none.</summary>
     private void WakePorts()
     {
+        if (!_portsWait)
+            return;
+
+        _portsWait = false;
         foreach (var port in Children ?? [])
             port.StopWaitingForBuilding();
     }
