@@ -71,11 +71,11 @@ internal sealed class Encodings(Compilation compilation)
     private static Encoding Converted(ITypeSymbol type, ITypeSymbol number)
     {
         var stored = Named(Primitives[number.CodeName()]);
-        return new(
-            value => stored.Write($"({number.CodeName()}){value}"),
-            $"({type.CodeName()}){stored.Read}",
-            $"enum {type.Name} as {stored.Word}"
-        );
+        var read = $"({type.CodeName()}){stored.Read}";
+        // Flags combine freely; any other value must be one that the enumeration names.
+        if (!type.Has("Flags"))
+            read = $"global::Rpc.RecordChecks.Defined({read})";
+        return new(value => stored.Write($"({number.CodeName()}){value}"), read, $"enum {type.Name} as {stored.Word}");
     }
 
     /// <summary>A generated record, or one whose writer and reader stand by hand in <c>Rpc.[Name]Rpc</c>.</summary>

@@ -1,5 +1,6 @@
 using System;
 using System.Collections.Generic;
+using System.Globalization;
 using System.Linq;
 using Microsoft.CodeAnalysis;
 
@@ -95,10 +96,25 @@ internal sealed class RecordSource(RecordLayout layout, Encodings encodings, Act
 
         // A null in the file must not reach a member that promises never to be one.
         var neverNull = member.Type is { IsReferenceType: true, NullableAnnotation: NullableAnnotation.NotAnnotated };
-        var read = set(neverNull ? $"{encoding.Read} ?? {get}" : encoding.Read);
+        var read = set(neverNull ? $"{encoding.Read} ?? {get}" : Checked(member, encoding.Read));
         var last = member.LastVersion == 0 ? layout.CurrentVersion : member.LastVersion;
         var always = member.FromVersion <= 1 && last == layout.CurrentVersion;
         _reads.Add(always ? $"{read};" : $"if (version is >= {member.FromVersion} and <= {last}) {read};");
+    }
+
+    /// <summary>The read, failing for a value outside the member's declared range.</summary>
+    private string Checked(RecordMember member, string read)
+    {
+        if (member.Symbol.Attributes("RecordRange").FirstOrDefault() is not { } range)
+            return read;
+
+        var (min, max) = (Literal(range, 0), Literal(range, 1));
+        return $"global::Rpc.RecordChecks.InRange({read}, {min}, {max}, \"{layout.FullName}.{member.Name}\")";
+
+        static string Literal(AttributeData attribute, int index) =>
+            attribute.ConstructorArguments[index].Value is double number
+                ? number.ToString("R", CultureInfo.InvariantCulture) + "d"
+                : "0d";
     }
 
     private (string Get, Func<string, string> Set)? Access(RecordMember member)

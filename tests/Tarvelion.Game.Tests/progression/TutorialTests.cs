@@ -39,6 +39,16 @@ public sealed class TutorialTests
         Assert.Equal(tutorial.Learned, SkillUtils.HaveSkills(game.ConfigGame));
     }
 
+    [Fact]
+    public void A_newcomer_who_looks_about_before_each_lesson_still_holds_the_first_night()
+    {
+        // At this pace the first night once brought a heavier crawler: a gun fell and the lesson never ended.
+        using var game = GameDriver.Launch(options: new DriverOptions { FrameSeconds = 0.05 });
+        new TutorialScript(game) { LookAboutSeconds = 1 }.Play();
+
+        Assert.Equal(CmdGameOver.Reason.WinPlatformFlyAway, (CmdGameOver.Reason)game.ConfigGame.GameSession.GameOver);
+    }
+
     [Theory]
     [InlineData(false, QuestStatus.Failed, QuestStatus.Started)]
     [InlineData(true, QuestStatus.Closed, QuestStatus.None)]

@@ -19,6 +19,12 @@ internal static class Soak
         if (options.Contains("--campaign"))
             return Report(Try("the campaign played to its wins, in order", () => Campaign.Play(int.MaxValue)));
 
+        // The files alone, which take far less time than the players.
+        if (options.Contains("--files"))
+            return Report(Files(quick));
+        if (options.Contains("--fields"))
+            return Report(ChangedFieldsRun(quick));
+
         var gameMinutes = quick ? 3 : 20 * 60;
         // One random player's seed alone, in both biomes: to replay a failure, or to spread the long runs over
         // several processes.
@@ -29,7 +35,6 @@ internal static class Soak
         }
 
         var seeds = quick ? 2 : 20;
-        var damagedFiles = quick ? 600 : 20_000;
         var failures = 0;
 
         for (var seed = 1; seed <= seeds; seed++)
@@ -42,12 +47,21 @@ internal static class Soak
         failures += Try("the same seed and input twice give the same save", () => Replay.SameTwice(seed: 3));
         failures += Try("a line's output at different frame rates", FrameRates.SameThroughput);
         failures += Try("killed while saving", () => KilledWhileSaving.Run(quick ? 5 : 200));
-        failures += Try($"{damagedFiles} damaged saves, profiles and blueprints", () =>
-            DamagedFiles.Read(damagedFiles, played: quick ? 3 : int.MaxValue, restarts: quick ? 1 : 30)
-        );
+        failures += Files(quick);
 
         return Report(failures);
     }
+
+    private static int Files(bool quick)
+    {
+        var damagedFiles = quick ? 600 : 20_000;
+        return Try($"{damagedFiles} damaged saves, profiles and blueprints", () =>
+                DamagedFiles.Read(damagedFiles, played: quick ? 3 : int.MaxValue, restarts: quick ? 1 : 30)
+            ) + ChangedFieldsRun(quick);
+    }
+
+    private static int ChangedFieldsRun(bool quick) =>
+        Try("saves, profiles, blueprints and settings with one field changed", () => ChangedFields.Run(quick));
 
     private static int RandomPlayerRun(int seed, string biome, int gameMinutes) =>
         Try($"random player, seed {seed}, {biome}, {gameMinutes} game minutes", () =>

@@ -17,12 +17,15 @@ public sealed class ConfigMap
     public int Seed;
 
     [RecordVersion(1)]
+    [RecordRange(-Map.MaxCoordinate, Map.MaxCoordinate)]
     public Vec2 StartPosition;
 
     [RecordVersion(1)]
+    [RecordRange(1, Map.MaxChunkSize)]
     public int ChunkSize;
 
     [RecordVersion(1)]
+    [RecordRange(1, Map.MaxClusterSize)]
     public int ClusterSize;
 
     /// <summary>Both 0 and the largest value mean that the map has no edge.</summary>

@@ -5,6 +5,7 @@ namespace Core;
 public sealed class GameSession
 {
     public const byte DefaultTicksInSecond = 12;
+    public const byte MaxTicksInSecond = 60;
 
     // In cells per second.
     public const float BaseDroneBuildingYardSpeedSeconds = 7f;
@@ -29,13 +30,16 @@ public sealed class GameSession
     public List<string> ResearchQueue = [];
 
     [RecordVersion(1)]
+    [RecordRange(1, MaxTicksInSecond)]
     public byte TicksInSecond = DefaultTicksInSecond;
 
     /// <summary>The player's own pause.</summary>
     [RecordVersion(1)]
     public bool TickPaused;
 
+    /// <summary>0 stands for the normal speed.</summary>
     [RecordVersion(1)]
+    [RecordRange(0, SystemGame.MaxSpeed)]
     public float TickMultiplier;
 
     [RecordVersion(1)]

@@ -24,6 +24,7 @@ public abstract partial class EntityBase
     public EntityStatus Status;
 
     [RecordVersion(1)]
+    [RecordRange(-Map.MaxCoordinate, Map.MaxCoordinate)]
     public Vec2 Position;
 
     [RecordVersion(1)]

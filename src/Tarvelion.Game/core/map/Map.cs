@@ -5,6 +5,14 @@ public sealed partial class Map
 {
     public const int MetersPerCell = 2;
 
+    /// <summary>The farthest cell from the origin, along either axis, that anything in a game may stand on.</summary>
+    public const int MaxCoordinate = 1_000_000;
+
+    /// <summary>The chunk sizes a map can have: each chunk is drawn and searched as a whole.</summary>
+    public const int MaxChunkSize = 64;
+
+    public const int MaxClusterSize = 1024;
+
     private const int UnlimitedRadius = int.MaxValue;
     private const double SquareMetersPerKilometer = 1_000_000;
 

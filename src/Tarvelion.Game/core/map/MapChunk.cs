@@ -7,9 +7,11 @@ public sealed class MapChunk
     public const float MajorSkipSeconds = 180;
 
     [RecordVersion(1)]
+    [RecordRange(-Map.MaxCoordinate, Map.MaxCoordinate)]
     public int ChunkCoordinateX;
 
     [RecordVersion(1)]
+    [RecordRange(-Map.MaxCoordinate, Map.MaxCoordinate)]
     public int ChunkCoordinateY;
 
     [RecordVersion(1, 1)]

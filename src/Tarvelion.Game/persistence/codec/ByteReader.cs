@@ -19,6 +19,9 @@ public sealed class ByteReader(byte[] data, int start, int count)
         : this(data, 0, data.Length) { }
 
     public int Position { get; private set; } = start;
+
+    /// <summary>Told where each value lies in the data, for tools that change files one value at a time.</summary>
+    public Action<int, int, ReadValueKind>? Observer { get; init; }
     public int Left => _end - Position;
     public int Capacity => data.Length;
 
@@ -65,11 +68,13 @@ public sealed class ByteReader(byte[] data, int start, int count)
 
     public Vec3 ReadVector3() => new(ReadFloat(), ReadFloat(), ReadFloat());
 
-    public string? ReadString() => ReadCount() is { } length ? Encoding.UTF8.GetString(Take(length)) : null;
+    public string? ReadString() =>
+        ReadCount() is { } length ? Encoding.UTF8.GetString(Take(length, ReadValueKind.Bytes)) : null;
 
-    public byte[]? ReadArrayByte() => ReadCount() is { } length ? Take(length).ToArray() : null;
+    public byte[]? ReadArrayByte() => ReadCount() is { } length ? Take(length, ReadValueKind.Bytes).ToArray() : null;
 
-    public void ReadBytes(byte[] buffer, int offset, int length) => Take(length).CopyTo(buffer.AsSpan(offset));
+    public void ReadBytes(byte[] buffer, int offset, int length) =>
+        Take(length, ReadValueKind.Bytes).CopyTo(buffer.AsSpan(offset));
 
     public T[]? ReadArray<T>(Func<ByteReader, T> read)
     {
@@ -133,9 +138,12 @@ public sealed class ByteReader(byte[] data, int start, int count)
             throw new RecordFormatException($"[ByteReader] References nested too deep at pos={Position}");
 
         _referenceDepth++;
+        var start = Position;
         try
         {
-            return read(this);
+            var value = read(this);
+            Observer?.Invoke(start, Position - start, ReadValueKind.Record);
+            return value;
         }
         finally
         {
@@ -145,13 +153,16 @@ public sealed class ByteReader(byte[] data, int start, int count)
 
     internal int ReadLen()
     {
-        var value = 0;
+        var (value, start) = (0, Position);
         for (var shift = 0; ; shift += 7)
         {
-            var group = ReadByte();
+            var group = Take(1, ReadValueKind.Bytes)[0];
             value |= (group & 0x7F) << shift;
             if (group < 0x80)
+            {
+                Observer?.Invoke(start, Position - start, ReadValueKind.Length);
                 return value;
+            }
         }
     }
 
@@ -174,9 +185,11 @@ public sealed class ByteReader(byte[] data, int start, int count)
         return items;
     }
 
-    private ReadOnlySpan<byte> Take(int size)
+    private ReadOnlySpan<byte> Take(int size, ReadValueKind kind = ReadValueKind.Number)
     {
         Skip(size);
+        if (kind == ReadValueKind.Number)
+            Observer?.Invoke(Position - size, size, kind);
         return data.AsSpan(Position - size, size);
     }
 

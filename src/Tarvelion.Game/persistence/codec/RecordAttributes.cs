@@ -49,3 +49,14 @@ public sealed class RecordIgnoreAttribute : Attribute;
 /// </summary>
 [AttributeUsage(AttributeTargets.Field | AttributeTargets.Property)]
 public sealed class RecordReferenceAttribute : Attribute;
+
+/// <summary>
+/// The values that the game can hold in the member. A file with a value outside them is refused while it is read, so
+/// that no size, count or position from a damaged file reaches a loop or an allocation. Vectors check each component.
+/// </summary>
+[AttributeUsage(AttributeTargets.Field | AttributeTargets.Property)]
+public sealed class RecordRangeAttribute(double min, double max) : Attribute
+{
+    public double Min { get; } = min;
+    public double Max { get; } = max;
+}

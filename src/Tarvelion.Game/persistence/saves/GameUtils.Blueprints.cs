@@ -1,3 +1,5 @@
+using System.Diagnostics.CodeAnalysis;
+
 namespace Utils;
 
 // Blueprints as bytes and as the text that players copy and paste, and their way back into a world.
@@ -64,9 +66,7 @@ public static partial class GameUtils
         try
         {
             var blueprint = new ByteReader(getBytes()).ReadBlueprint();
-            return blueprint?.CorrectBlueprint() == true && !blueprint.Entities.Contains(null!)
-                ? blueprint
-                : throw new FormatException("Broken file");
+            return IsWhole(blueprint) ? blueprint : throw new FormatException("Broken file");
         }
         catch (Exception error)
         {
@@ -74,6 +74,10 @@ public static partial class GameUtils
             return null;
         }
     }
+
+    /// <summary>Both markers and every entity there, whether the blueprint came as text or inside a save.</summary>
+    private static bool IsWhole([NotNullWhen(true)] Blueprint? blueprint) =>
+        blueprint?.CorrectBlueprint() == true && !blueprint.Entities.Contains(null!);
 
     private static EntityBase[] ClonesAround(WorldBase world, Blueprint blueprint, Vec2 center)
     {
@@ -84,6 +88,13 @@ public static partial class GameUtils
         var clones = new List<EntityBase>();
         foreach (var entity in blueprint.Entities)
         {
+            // Pasted text comes from anywhere: all that it names must exist, and all of it must land on the map.
+            if (Misfit(world, entity, entity.Position + offset) is { } reason)
+            {
+                Log.Warning($"[GameUtils] Blueprint refused: {reason} {entity}");
+                return [];
+            }
+
             var clone = BuildUtils.CreatePlannedClone(world, entity);
             if (clone is null || !(world.ConfigGame.ConstructAll || clone.IsCanBuildByUser()))
                 continue;
@@ -93,5 +104,16 @@ public static partial class GameUtils
         }
 
         return [.. clones];
+    }
+
+    /// <summary>Why the entity cannot be planned there; null when it can.</summary>
+    private static string? Misfit(WorldBase world, EntityBase entity, Vec2 position)
+    {
+        var config = world.ConfigGame.ConfigEntities.GetEntityConfig(entity.ConfigId, sayErrorIfUnknown: false);
+        if (config?.CreateEntity().GetType() != entity.GetType())
+            return "unknown configuration";
+
+        var map = world.ConfigGame.Map;
+        return map.GetChunkByWorldCoordinate(position) is null || map.IsMapLimit(position) ? "off the map" : null;
     }
 }

@@ -99,6 +99,8 @@ public static partial class GameUtils
                 is not { AAA_BOM: SaveGame.CorrectFileBom, ZZZ_END: SaveGame.CorrectFileEnd, ConfigGame: not null } game
             )
                 throw new FormatException("Broken file");
+            if (game.ConfigGame.Blueprints?.AllBlueprints.Any(kept => !IsWhole(kept?.Blueprint)) == true)
+                throw new FormatException("Broken blueprint");
 
             if (!string.IsNullOrEmpty(header.SaveName))
                 game.ConfigGame.SaveName = header.SaveName;

@@ -17,6 +17,9 @@ public sealed partial class EntityMeteorite : EntityProjectileBase, IMapMonster
     private const byte FallStatusMask = 0x0F;
     private const byte NotificationCreatedBit = 0x10;
 
+    /// <summary>Far beyond the largest explosion of any meteorite, which the ring shows.</summary>
+    private const int MaxRadius = 100;
+
     // Settles which way a gift of even size is rounded onto the grid.
     private static readonly Vec2 GiftOffset = new(-0.1f, -0.1f);
 
@@ -26,6 +29,7 @@ public sealed partial class EntityMeteorite : EntityProjectileBase, IMapMonster
 
     /// <summary>Of the warning ring; 0 when no radar has seen it.</summary>
     [RecordVersion(1)]
+    [RecordRange(0, MaxRadius)]
     public int Radius;
 
     [RecordVersion(1)]

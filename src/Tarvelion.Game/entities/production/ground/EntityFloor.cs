@@ -16,15 +16,19 @@ public sealed class EntityFloor : EntityConstructingBase, IEntitySize, IEntityDr
     private const sbyte MiniMapLayer = -1;
 
     [RecordVersion(1)]
+    [RecordRange(-MaxSize, MaxSize)]
     public int OffsetX = -DefaultSize / 2;
 
     [RecordVersion(1)]
+    [RecordRange(-MaxSize, MaxSize)]
     public int OffsetY = -DefaultSize / 2;
 
     [RecordVersion(1)]
+    [RecordRange(1, MaxSize)]
     public int Width = DefaultSize;
 
     [RecordVersion(1)]
+    [RecordRange(1, MaxSize)]
     public int Height = DefaultSize;
 
     public override EntityLayer Layer => EntityLayer.Floor;

@@ -1,0 +1,108 @@
+namespace Tarvelion.Game.Tests.Persistence;
+
+/// <summary>Files whose bytes are well formed but whose values no game can hold: refused, never played.</summary>
+public sealed class DamagedValuesTests : IDisposable
+{
+    private const string Lamp = "lamp";
+
+    private readonly GameDriver _game = GameDriver.Simulate(
+        new Fixture().Entity(
+            new ConfigEntityElectricityLamp { Sid = Lamp, MaxHp = 10 },
+            "Sort=1",
+            "Ingredients=IronOre"
+        )
+    );
+
+    public void Dispose() => _game.Dispose();
+
+    [Theory]
+    [InlineData("chunk size")]
+    [InlineData("cluster size")]
+    [InlineData("ticks in a second")]
+    [InlineData("game speed")]
+    [InlineData("chunk coordinate")]
+    [InlineData("position")]
+    [InlineData("turn")]
+    [InlineData("floor size")]
+    [InlineData("kept blueprint's marker")]
+    [InlineData("kept blueprint's entity")]
+    public void A_save_with_a_value_out_of_range_is_refused_as_damaged(string value)
+    {
+        _game.Add(Lamp, 70, 70);
+        var save = GameUtils.ParseSavedGame(_game.Save(), out _)!;
+        var game = save.ConfigGame;
+        switch (value)
+        {
+            case "chunk size":
+                game.ConfigMap.ChunkSize = 17_039_619;
+                break;
+            case "cluster size":
+                game.ConfigMap.ClusterSize = 0;
+                break;
+            case "ticks in a second":
+                game.GameSession.TicksInSecond = 0;
+                break;
+            case "game speed":
+                game.GameSession.TickMultiplier = float.NaN;
+                break;
+            case "chunk coordinate":
+                game.GameSession.MapChunks[0].ChunkCoordinateY = int.MinValue;
+                break;
+            case "position":
+                save.AllEntities[0].Position = new Vec2(70, 2.555e11f);
+                break;
+            case "turn":
+                save.AllEntities[0].Rotate = (Rotation)128;
+                break;
+            case "floor size":
+                save.AllEntities.Add(new EntityFloor { Width = 1_000_000_000 });
+                break;
+            case "kept blueprint's marker":
+                (game.Blueprints ??= new()).Save(new Blueprint { ZZZ_END = "@Emd" }, "mine");
+                break;
+            default:
+                (game.Blueprints ??= new()).Save(new Blueprint { Entities = [null!] }, "mine");
+                break;
+        }
+
+        _game.ExpectError("Error parse game");
+        Assert.Null(GameUtils.ParseSavedGame(GameUtils.SaveToBytes(save), out var key));
+        Assert.Equal(LoadError.General, key);
+    }
+
+    [Theory]
+    [InlineData("far away", 0, 2.555e11f, Rotation.Up, false)]
+    [InlineData("turned 128", 0, 0, (Rotation)128, false)]
+    [InlineData("unknown", 0, 0, Rotation.Up, true)]
+    [InlineData("pasted off the map", 400_000, 0, Rotation.Up, true)]
+    public void A_blueprint_with_what_no_map_can_hold_plans_nothing(
+        string what,
+        float pasteX,
+        float poleY,
+        Rotation turn,
+        bool reads
+    )
+    {
+        var pole = _game.Create<EntityBase>(Lamp, 70, 70 + poleY, turn);
+        if (what == "unknown")
+            pole.ConfigId = 12345;
+        EntityBase[] group = [_game.Create<EntityBase>(Lamp, 72, 70), pole];
+
+        _game.ExpectError("Error LoadBlueprint");
+        var blueprint = GameUtils.LoadBlueprint(GameUtils.BlueprintToString(group));
+        Assert.Equal(reads, blueprint is not null);
+        if (blueprint is null)
+            return;
+
+        Assert.False(GameUtils.AddBlueprintAsPlanned(_game.World, blueprint, 80 + pasteX, 80));
+        Assert.Empty(_game.Pending<CmdEntityPlanned>());
+        Assert.True(
+            GameUtils.AddBlueprintAsPlanned(
+                _game.World,
+                GameUtils.LoadBlueprint(GameUtils.BlueprintToString([group[0]])),
+                80,
+                80
+            )
+        );
+    }
+}
