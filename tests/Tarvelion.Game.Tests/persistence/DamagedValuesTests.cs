@@ -27,6 +27,7 @@ public sealed class DamagedValuesTests : IDisposable
     [InlineData("kept blueprint's marker")]
     [InlineData("kept blueprint's entity")]
     [InlineData("entity id twice")]
+    [InlineData("play time")]
     public void A_save_with_a_value_out_of_range_is_refused_as_damaged(string value)
     {
         _game.Add(Lamp, 70, 70);
@@ -60,6 +61,9 @@ public sealed class DamagedValuesTests : IDisposable
                 break;
             case "kept blueprint's marker":
                 (game.Blueprints ??= new()).Save(new Blueprint { ZZZ_END = "@Emd" }, "mine");
+                break;
+            case "play time":
+                save.AAA_Header.PlaySeconds = 1_000_000_000_000;
                 break;
             case "entity id twice":
                 save.AllEntities.Add(save.AllEntities[0]);

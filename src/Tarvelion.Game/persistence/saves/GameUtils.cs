@@ -94,6 +94,8 @@ public static partial class GameUtils
             var reader = new ByteReader(save);
             var header = SaveGame.IsCorrectBomHeader(reader) ?? throw new FormatException("Broken header file");
             errorLangKey = IsNewestVersion(header.AppVersion) ? LoadError.NewVersion : LoadError.General;
+            if (header.PlaySeconds > SaveGameHeader.MaxPlaySeconds)
+                throw new FormatException("Broken play time");
             if (
                 reader.ReadSaveGame()
                 is not { AAA_BOM: SaveGame.CorrectFileBom, ZZZ_END: SaveGame.CorrectFileEnd, ConfigGame: not null } game
