@@ -23,6 +23,7 @@ public sealed unsafe class WindowTests : IDisposable
           Behind: { position: [0, -1, 5], Square: , SpriteRenderer: { Color: "#FF00FF" } }
           Sparks:
             position: [3, 0]
+            Spark:
             ParticleEmitter: { Burst: 4, Lifetime: 9, StartColor: "#FFFF00", Material: { Blend: Additive } }
         """;
 
@@ -149,6 +150,12 @@ public sealed unsafe class WindowTests : IDisposable
     private sealed class Square : Component
     {
         protected override void WhenWoken() => Owner.Get<SpriteRenderer>()!.Sprite = Sprite.Of(Texture.White, 1);
+    }
+
+    /// <summary>Gives the particles a picture, since the engine reports those that have none.</summary>
+    private sealed class Spark : Component
+    {
+        protected override void WhenWoken() => Owner.Get<ParticleEmitter>()!.Sprites = [Sprite.Of(Texture.White, 1)];
     }
 
     /// <summary>Two slopes, whose ridge runs north and is nearest to the camera.</summary>

@@ -32,6 +32,11 @@ public sealed class RuleTests
             content => content.LangText("EntityDescription.drill", ""),
             "drill.lvl1: has no text \"EntityDescription.drill.lvl1\""
         ),
+        ["a puzzle without its description"] = new(
+            new NameRule(),
+            content => content.LangText("ScenarioDescription.puzzle.cross", ""),
+            "puzzle.cross: has no text \"ScenarioDescription.puzzle.cross\""
+        ),
         ["a text without its German"] = new(
             new TranslationRule(),
             content => content.Cell(EntityTexts, "EntityName.drill", "de", ""),
@@ -290,6 +295,22 @@ public sealed class RuleTests
             content =>
                 content.Then(loaded => Mast(loaded).Template!.Find("Left")!.Get<ParticleEmitter>()!.Sprites = []),
             "electricity.mast at Left names no sprite for its particles, so they are stand-in dots"
+        ),
+        ["a nest humming a sound that does not exist"] = new(
+            new SoundRule(),
+            content =>
+                content.Then(loaded =>
+                    loaded.Entities.OfType<ConfigEntityEnemyHouse>().First().SoundAmbient = "fixture.hum"
+                ),
+            "fixture.hum is no sound"
+        ),
+        ["a land whose battle music is no theme"] = new(
+            new SoundRule(),
+            content =>
+                content.Then(loaded =>
+                    loaded.Library.Record<ConfigLoader>("tables").Biomes.Biomes[0].MusicThemeBattle = "fixture-battle"
+                ),
+            "fixture-battle is no music theme"
         ),
         ["the grid without its look"] = new(
             new LookRule(),

@@ -19,5 +19,5 @@ using System.Diagnostics.CodeAnalysis;
 [assembly: SuppressMessage("Performance", "CA1861", Scope = "member", Target = "~M:Tarvelion.Game.Tests.Render.RenderKitTests.Arrays_shrink_only_by_what_they_hold_and_join_past_missing_parts")]
 [assembly: SuppressMessage("Globalization", "CA1310", Scope = "member", Target = "~M:Tarvelion.Game.Tests.Windows.ResearchWindowTests.A_chain_shows_only_its_next_level_where_the_first_was")]
 [assembly: SuppressMessage("Performance", "CA1822", Scope = "member", Target = "~P:Tarvelion.Game.Tests.Debug.DumpTests.Node.Broken")]
-[assembly: SuppressMessage("Globalization", "CA1305", Scope = "type", Target = "~T:Tarvelion.Game.Tests.Presentation.OverlayTests")]
-[assembly: SuppressMessage("Performance", "CA1859", Scope = "type", Target = "~T:Tarvelion.Game.Tests.Space.SpatialQueryTests")]
+[assembly: SuppressMessage("Globalization", "CA1305", Scope = "member", Target = "~M:Tarvelion.Game.Tests.Presentation.OverlayTests.Point(System.String)~Tarvelion.Runtime.Maths.Vec2Int")]
+[assembly: SuppressMessage("Performance", "CA1859", Scope = "member", Target = "~F:Tarvelion.Game.Tests.Space.SpatialQueryTests._rnd")]

@@ -19,7 +19,7 @@ internal sealed unsafe class WindowEvents(GameWindow window)
         switch (e.Type)
         {
             case SDL_EventType.SDL_EVENT_QUIT:
-                App.Quit();
+                App.CloseWindow();
                 break;
             case SDL_EventType.SDL_EVENT_WINDOW_PIXEL_SIZE_CHANGED:
                 window.ReadSize();

@@ -12,8 +12,21 @@ public static class App
 
     public static bool HasFocus { get; private set; } = true;
 
+    /// <summary>
+    /// Asked when the player closes the window: false when the game would lose something by ending now, has asked the
+    /// player instead and calls <see cref="Quit"/> itself on their word.
+    /// </summary>
+    public static Func<bool>? MayCloseWindow { get; set; }
+
     /// <summary>Ends the application after the current frame.</summary>
     public static void Quit() => IsQuitRequested = true;
+
+    /// <summary>The player closed the window, which ends the application unless the game asks first.</summary>
+    public static void CloseWindow()
+    {
+        if (IsQuitRequested || MayCloseWindow?.Invoke() != false)
+            Quit();
+    }
 
     public static void NotifyFocus(bool focused)
     {
@@ -41,5 +54,6 @@ public static class App
     {
         HasQuit = IsQuitRequested = false;
         HasFocus = true;
+        MayCloseWindow = null;
     }
 }

@@ -154,6 +154,25 @@ public sealed class PointerAndCameraTests()
     }
 
     [Fact]
+    public void A_key_that_plans_under_the_pointer_does_nothing_while_a_script_moves_the_view()
+    {
+        Session.AllHotKeys.SetBuildingSidForConstruction(AllHotKeys.Type.Construct1, "chest.lvl1");
+        Game.Input.MoveMouse(Spot);
+
+        Game.Do(new CmdCameraMove(new Vec2(70, 60), 0.5f) { Scripted = true });
+        Assert.Equal(0, PlanWithKey());
+        Game.RunUntil(() => !View.HoldsClicks, 5.Seconds());
+        Assert.Equal(1, PlanWithKey());
+
+        int PlanWithKey()
+        {
+            Game.Input.Press(KeyCode.Digit1);
+            Game.Run(0.2.Seconds());
+            return Game.All<EntityChest>().Count(chest => chest.IsPlanned);
+        }
+    }
+
+    [Fact]
     public void Following_an_entity_takes_over_from_a_glide_under_way()
     {
         var chest = Game.Add<EntityChest>("chest.lvl1", 80.5f, 60.5f);

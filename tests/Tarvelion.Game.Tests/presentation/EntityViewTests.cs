@@ -101,7 +101,7 @@ public sealed class EntityViewTests : IDisposable
         var factory = _game.Add<EntityTruckFactory>("truck.factory", 70.5f, 70.5f);
         LookAt(factory.Position);
         var view = ViewOf<EntityViewTruckFactory>(factory);
-        Assert.False(view.Ghost.Enabled);
+        Assert.False(view.TruckGhost.Enabled);
 
         _game.ConfigGame.Research.SetResearchDone("trucks");
         factory.SetUserRecipeId("drone.truck");
@@ -109,13 +109,13 @@ public sealed class EntityViewTests : IDisposable
         _game.RunUntil(() => factory.IsBuildingNow, TimeSpan.FromSeconds(30));
         _game.Step();
         var truck = (ConfigEntityDroneTruck)_game.ConfigGame.ConfigEntities.GetEntityConfig("drone.truck")!;
-        Assert.True(view.Ghost.Enabled);
-        Assert.Same(truck.PlaningSprite, view.Ghost.Sprite);
-        Assert.Equal(factory.Config.DronesBuildPosition, view.Ghost.Owner.LocalPosition.XY);
+        Assert.True(view.TruckGhost.Enabled);
+        Assert.Same(truck.PlaningSprite, view.TruckGhost.Sprite);
+        Assert.Equal(factory.Config.DronesBuildPosition, view.TruckGhost.Owner.LocalPosition.XY);
 
         _game.RunUntil(() => _game.All<EntityDroneTruck>().Count == 1, TimeSpan.FromSeconds(120));
         _game.Step();
-        Assert.False(view.Ghost.Enabled);
+        Assert.False(view.TruckGhost.Enabled);
     }
 
     [Fact]
@@ -495,7 +495,7 @@ public sealed class EntityViewTests : IDisposable
 
         List<Vec2> Bushes()
         {
-            var names = _game.ConfigGame.CurrentBiomeConfig!.BushesTemplate.Select(template => template.Name).ToList();
+            var names = _game.ConfigGame.CurrentBiomeConfig!.BushesTemplates.Select(template => template.Name).ToList();
             return
             [
                 .. Everything<EnvironmentViewBase>()

@@ -133,6 +133,20 @@ public sealed class TerrainViewTests : LandScenario
     }
 
     [Fact]
+    public void A_rubble_field_draws_each_of_its_stones_where_the_record_puts_it()
+    {
+        var field = Game.Add<EntityObstacle>("rubble.field", 60, 60);
+        var view = Spawn<EntityViewManySprites>(field.Template);
+        view.Draw(field);
+
+        var stones = view.Owner.Children.Where(child => child.Active).ToList();
+        var pieces = field.GetDrawableDataManySprites();
+        Assert.True(pieces.Length > 1);
+        Assert.Equal(pieces.Select(piece => piece.Position), stones.Select(stone => stone.LocalPosition.XY));
+        Assert.All(stones, stone => Assert.NotNull(stone.Get<SpriteRenderer>()!.Sprite));
+    }
+
+    [Fact]
     public void Wreckage_smokes_only_while_the_game_is_young()
     {
         var debris = Game.Add<EntityDebris>("debris.1", 60, 60);

@@ -39,6 +39,16 @@ public sealed class TutorialTests
         Assert.Equal(tutorial.Learned, SkillUtils.HaveSkills(game.ConfigGame));
     }
 
+    [Fact]
+    public void A_newcomer_who_looks_about_before_each_lesson_still_holds_the_first_night()
+    {
+        // At this pace the first night once brought a heavier crawler: a gun fell and the lesson never ended.
+        using var game = GameDriver.Launch(options: new DriverOptions { FrameSeconds = 0.05 });
+        new TutorialScript(game) { LookAboutSeconds = 1 }.Play();
+
+        Assert.Equal(CmdGameOver.Reason.WinPlatformFlyAway, (CmdGameOver.Reason)game.ConfigGame.GameSession.GameOver);
+    }
+
     [Theory]
     [InlineData(false, QuestStatus.Failed, QuestStatus.Started)]
     [InlineData(true, QuestStatus.Closed, QuestStatus.None)]
@@ -173,5 +183,30 @@ public sealed class TutorialTests
             game.Run(0.5.Seconds());
             Assert.Equal(press, ended);
         }
+    }
+
+    [Fact]
+    public void A_wait_begun_under_the_lock_screen_counts_its_time_from_its_start()
+    {
+        using var game = GameDriver.Launch(options: new DriverOptions { FrameSeconds = 0.05 });
+        game.StartGame("tutorial");
+        var intro = game.Window<WinIntroTutorial1>();
+        game.RunUntil(() => intro.IsOpened, 5.Seconds());
+
+        var ended = false;
+        IEnumerator OneWait()
+        {
+            yield return intro.WaitForSecondsOrCLick(1f);
+            ended = true;
+        }
+        game.Post(new CmdGamePause(GamePause.WinLock, true));
+        game.Run(0.2.Seconds());
+        intro.StartRoutine(OneWait());
+        game.Run(2.Seconds());
+        Assert.False(ended);
+
+        game.Post(new CmdGamePause(GamePause.WinLock, false));
+        game.Run(0.3.Seconds());
+        Assert.True(ended);
     }
 }

@@ -139,6 +139,23 @@ public sealed class SceneDrawerTests : EngineTest
     }
 
     [Fact]
+    public void Particles_that_name_no_sprite_are_reported_once_and_drawn_as_soft_dots()
+    {
+        var named = new SceneObject("Named").Add<ParticleEmitter>();
+        (named.Sprites, named.Burst, named.Lifetime) = ([Square], 1, 5);
+        var unnamed = new SceneObject("Unnamed").Add<ParticleEmitter>();
+        (unnamed.Burst, unnamed.Lifetime) = (1, 5);
+        Step();
+
+        Draw();
+        Draw();
+
+        var failure = Assert.Single(TakeFailures());
+        Assert.Contains("Unnamed", failure);
+        Assert.Equal(2, _list.Vertices.Length / 4);
+    }
+
+    [Fact]
     public void The_camera_maps_between_screen_and_world()
     {
         _camera.Owner.LocalPosition = new Vec3(10, 20, -50);

@@ -188,6 +188,7 @@ public sealed class Main : Component
 
         SoNetWebglWrapper.HidePreloaderAndShowGame();
         Log.Info($"[Main] Start game, ver={AppInfo.Version}, platform={Share.GamePlatform}");
+        App.MayCloseWindow = LeaveGamePrompt.MayCloseWindow;
         Share.GameManager.OpenMainMenu(null);
     }
 }

@@ -36,6 +36,12 @@ public sealed partial class SystemHotkeys
             AddSimpleHotkey(key, () => DoBuild(key));
     }
 
+    /// <summary>
+    /// A script moves the view, or did a moment ago: the cell under the pointer is not the one the player aimed at, so
+    /// a key that plans there does nothing, as a click does.
+    /// </summary>
+    private bool PointerUnaimed => World.GetSystem<SystemCamera>()?.HoldsClicks == true;
+
     private void AddActionHotkey(Key type, SelectedEntityAction action) =>
         AddSimpleHotkey(type, () => Post(new CmdSelectedEntityAction(action)));
 
@@ -47,7 +53,7 @@ public sealed partial class SystemHotkeys
 
     private void DoBuild(Key key)
     {
-        if (Game.AllHotKeys.GetBuildingSidForConstruction(key) is not { Length: > 0 } sid)
+        if (Game.AllHotKeys.GetBuildingSidForConstruction(key) is not { Length: > 0 } sid || PointerUnaimed)
             return;
 
         var example = BuildUtils.CreateEntity(World, sid, addToWorld: false);
@@ -102,7 +108,7 @@ public sealed partial class SystemHotkeys
 
     private void OnPasteEntities()
     {
-        if (_savedBlueprint is null)
+        if (_savedBlueprint is null || PointerUnaimed)
             return;
 
         var blueprint = GameUtils.LoadBlueprint(_savedBlueprint);

@@ -57,7 +57,7 @@ public sealed partial class ParticleEmitter
     public AnimationCurve SizeOverLife = AnimationCurve.Constant(1);
     public AnimationCurve AlphaOverLife = AnimationCurve.Constant(1);
 
-    /// <summary>A particle shows one of them, or with <see cref="AnimatesSprites"/> all in turn. With none it is a soft dot.</summary>
+    /// <summary>A particle shows one of them, or with <see cref="AnimatesSprites"/> all in turn. With none it is a soft dot, which the log reports as an error.</summary>
     public Sprite[] Sprites = [];
 
     public bool AnimatesSprites;

@@ -13,6 +13,7 @@ public sealed partial class ParticleEmitter : Renderer
     private float _time;
     private float _nextBurstTime;
     private float _owed;
+    private bool _toldOfDots;
 
     /// <summary>While off, the emitter runs on but no particle is born.</summary>
     public bool EmissionEnabled { get; set; } = true;
@@ -78,6 +79,13 @@ public sealed partial class ParticleEmitter : Renderer
 
     internal override void Draw(DrawList list)
     {
+        if (Sprites.Length == 0 && !_toldOfDots)
+        {
+            // Soft dots stand in for a picture that nobody named: on screen that reads as broken art.
+            _toldOfDots = true;
+            Log.Error($"[ParticleEmitter] {Owner} names no sprite, so its particles are drawn as soft dots", this);
+        }
+
         var scale = WorldScale;
         foreach (ref readonly var particle in CollectionsMarshal.AsSpan(_particles))
         {

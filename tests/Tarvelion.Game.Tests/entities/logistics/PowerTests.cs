@@ -150,6 +150,40 @@ public sealed class PowerTests : IDisposable
     }
 
     [Fact]
+    public void A_join_with_a_network_that_is_not_listed_is_refused_and_logged()
+    {
+        var pole = Pole(0, 0);
+        _yard.Run(1);
+        var system = _yard.World.GetSystem<SystemElectricity>()!;
+        var stray = new ElectricSubSystem(system, 99);
+        _yard.ExpectError(" with unknown [ElectricSubSystem Id=99 ");
+
+        system.JoinElectricSystems(pole.ElectricSubSystem!, stray);
+        _yard.Run(1);
+
+        Assert.False(stray.Removed);
+        Assert.Equal([1], NetworkIds);
+    }
+
+    [Fact]
+    public void Looking_at_a_network_selects_its_strongest_source_or_else_one_who_goes_without()
+    {
+        var (supplied, unsupplied, bare) = (Pole(0, 0), Pole(40, 0), Pole(80, 0));
+        var panel = Panel(1, 0);
+        _yard.Load(1, 1, 500);
+        var victim = _yard.Load(41, 1, 10);
+        _yard.Run(2);
+        var selected = _yard.Watch<CmdSelectEntity>();
+
+        foreach (var pole in (EntityElectricityLine[])[supplied, unsupplied, bare])
+            _yard.Do(new CmdCameraToElectricity(pole.ElectricSubSystem!.Id));
+        _yard.Do(new CmdCameraToElectricity(99));
+        _yard.Run(1);
+
+        Assert.Equal([panel, victim], selected.Select(cmd => cmd.Entities![0]));
+    }
+
+    [Fact]
     public void Masts_link_only_to_the_nearest_in_their_row_or_column()
     {
         var (west, middle, east) = (Mast(0, 0), Mast(5, 0), Mast(10, 0));

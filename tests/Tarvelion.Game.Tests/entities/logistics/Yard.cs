@@ -44,6 +44,8 @@ internal sealed class Yard : IDisposable
 
     public void SaveAndReload() => _game.SaveAndReload();
 
+    public void ExpectError(string fragment) => _game.ExpectError(fragment);
+
     public List<T> All<T>() => _game.All<T>();
 
     public int Dropped(ResourceType type) => All<EntityDrop>().Sum(drop => drop.StorageOut.HasCount(type));

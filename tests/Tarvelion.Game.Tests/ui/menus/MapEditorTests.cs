@@ -80,9 +80,15 @@ public sealed class MapEditorTests : MenuTest
         Game.Click<WinQuestion>("No".Lang());
         Game.Press(KeyCode.Escape);
 
-        // Loading another game leaves the map too.
+        // Closing the game's window leaves the map too, and so does loading another game.
         Game.Player.Choose("chest.lvl1");
         Game.Run(1.Seconds());
+        App.CloseWindow();
+        Game.Settle();
+        Assert.False(App.IsQuitRequested);
+        Assert.Equal("MapEditor.LeaveUnsaved".Lang(), Game.Window<WinQuestion>().Text.Text);
+        Game.Press(KeyCode.Escape);
+        Game.Settle();
         Game.Open<WinSettings>(WinType.WinSettings);
         Game.Click<WinSettings>("Button.LoadGame".Lang());
         Game.Run(1.Seconds());
@@ -92,6 +98,8 @@ public sealed class MapEditorTests : MenuTest
         Game.Click<WinQuestion>("MapEditor.LeaveWithoutSaving".Lang());
         Game.RunUntil(() => Game.World is { IsInitialized: true } && Game.ConfigGame.SaveName == "My map");
         Assert.False(Game.ConfigGame.MapEditor);
+        App.CloseWindow();
+        Assert.True(App.IsQuitRequested, "a game saves itself as the window closes, and asks nothing");
     }
 
     private string? AskToLeave()

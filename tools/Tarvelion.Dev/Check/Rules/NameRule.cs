@@ -32,6 +32,13 @@ public sealed class NameRule : IContentRule
             "ScenarioName.",
             game.ConfigGameMode.AllModes.Where(mode => !mode.IsHidden).Select(mode => mode.Sid)
         );
+        // The mission cards and the new game's settings show it under the name.
+        RequireNames(
+            content,
+            ConfigType.GameMode,
+            "ScenarioDescription.",
+            game.ConfigGameMode.AllModes.Where(mode => !mode.IsHidden).Select(mode => mode.Sid)
+        );
         // The journal and the notice of a new task show its own line; without one they say only "Task".
         RequireNames(
             content,

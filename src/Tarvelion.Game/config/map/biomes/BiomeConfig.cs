@@ -13,7 +13,7 @@ public sealed class BiomeConfig
     public DecalsConfig[] Decals = [];
     public int BushesMinCount;
     public int BushesMaxCount;
-    public SceneObject[] BushesTemplate = [];
+    public SceneObject[] BushesTemplates = [];
     public EnvironmentLightType DayLight;
     public EnvironmentLightType NightLight;
     public string? MusicThemeMain;

@@ -5,6 +5,7 @@ public sealed class EntityViewTruckFactory : EntityViewWorkingWithGhost
 {
     public SceneObject NormalBodyContainer = null!;
     public SpriteRenderer BodyPlaning = null!;
+    public SpriteRenderer TruckGhost = null!;
     public int FloorWidth = 12;
     public int FloorHeight = 9;
     public SceneObject NormalFloorContainer = null!;
@@ -14,6 +15,8 @@ public sealed class EntityViewTruckFactory : EntityViewWorkingWithGhost
 
     private PoolListComponent<SpriteRenderer>? _poolNormal;
     private PoolListComponent<SpriteRenderer>? _poolPlaning;
+
+    protected override SpriteRenderer GhostRenderer => TruckGhost;
 
     protected override void OnNewEntity(object entity, bool itsNewEntity)
     {

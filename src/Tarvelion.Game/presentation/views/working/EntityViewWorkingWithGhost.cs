@@ -3,7 +3,8 @@ namespace Entities.View;
 /// <summary>A building that shows the ghost of the unit which it is making.</summary>
 public abstract class EntityViewWorkingWithGhost : EntityViewWorking
 {
-    public SpriteRenderer Ghost = null!;
+    /// <summary>Where the ghost is drawn; each kind of building names it in its template.</summary>
+    protected abstract SpriteRenderer GhostRenderer { get; }
 
     protected override void OnDraw(object entity)
     {
@@ -12,8 +13,9 @@ public abstract class EntityViewWorkingWithGhost : EntityViewWorking
             return;
 
         var ghost = maker.DrawableGhost;
-        Ghost.Enabled = ghost.Sprite is not null;
-        Ghost.Sprite = ghost.Sprite;
-        Ghost.Owner.SetLocalPositionSafeZ(ghost.Position);
+        var renderer = GhostRenderer;
+        renderer.Enabled = ghost.Sprite is not null;
+        renderer.Sprite = ghost.Sprite;
+        renderer.Owner.SetLocalPositionSafeZ(ghost.Position);
     }
 }

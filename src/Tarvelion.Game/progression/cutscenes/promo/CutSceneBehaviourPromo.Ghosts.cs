@@ -122,22 +122,11 @@ public sealed partial class CutSceneBehaviourPromo
         foreach (var _ in centres)
             members.Add([]);
         foreach (var entity in entities)
-            members[centres.Count == 1 ? 0 : NearestIndex(centres, entity.Position)].Add(entity);
+            members[FormUtils.FindNearest(centres, entity.Position)].Add(entity);
 
         for (var i = 0; i < centres.Count; i++)
             groups.Add(NearestChain(centres[i], members[i]));
         return groups;
-    }
-
-    private static int NearestIndex(List<Vec2> points, Vec2 to)
-    {
-        var best = 0;
-        for (var i = 1; i < points.Count; i++)
-        {
-            if ((points[i] - to).SqrLength < (points[best] - to).SqrLength)
-                best = i;
-        }
-        return best;
     }
 
     private static EntityBase[] NearestChain(Vec2 start, List<EntityBase> left)
@@ -146,12 +135,7 @@ public sealed partial class CutSceneBehaviourPromo
         var point = start;
         for (var n = 0; n < chain.Length; n++)
         {
-            var best = 0;
-            for (var i = 1; i < left.Count; i++)
-            {
-                if ((left[i].Position - point).SqrLength < (left[best].Position - point).SqrLength)
-                    best = i;
-            }
+            var best = EntityUtils.NearestEntityIndex(left, point);
             chain[n] = left[best];
             point = left[best].Position;
             left.RemoveAt(best);

@@ -14,7 +14,7 @@ public sealed class LeaveGamePrompt
     {
         if (Share.GameManager.CurrentWorld is World { ConfigGame.MapEditor: true })
         {
-            if (!AskIfEditsWouldBeLost(window, () => window.DispatchCommand(new CmdAppExit())))
+            if (!AskIfEditsWouldBeLost(() => window.DispatchCommand(new CmdAppExit())))
                 AskToLeaveEditor(window);
             return;
         }
@@ -39,25 +39,30 @@ public sealed class LeaveGamePrompt
     /// Whatever takes the player out of a map with changes that are not saved asks first: true when it asked, and then
     /// it leaves only on the player's word.
     /// </summary>
-    public static bool AskIfEditsWouldBeLost(WinBase window, Action leave)
+    public static bool AskIfEditsWouldBeLost(Action leave)
     {
-        if (Share.GameManager.CurrentWorld is not World { ConfigGame.MapEditor: true, HasUnsavedEdits: true })
+        if (Share.GameManager?.CurrentWorld is not World { ConfigGame.MapEditor: true, HasUnsavedEdits: true })
             return false;
 
-        window.OpenWindow(
+        Open(
             WinType.WinQuestion,
             new WinQuestion.WinParams
             {
                 Text = "MapEditor.LeaveUnsaved".Lang(),
                 Button1 = "Button.SaveGame".Lang(),
-                OnButton1Action = () =>
-                    window.OpenWindow(WinType.WinSaveLoad, new WinLoadSave.WinParams { SaveMode = true }),
+                OnButton1Action = () => Open(WinType.WinSaveLoad, new WinLoadSave.WinParams { SaveMode = true }),
                 Button2 = "MapEditor.LeaveWithoutSaving".Lang(),
                 OnButton2Action = leave,
             }
         );
         return true;
     }
+
+    /// <summary>Closing the game's window is one more way out of the editor, and asks in the same way.</summary>
+    public static bool MayCloseWindow() => !AskIfEditsWouldBeLost(App.Quit);
+
+    private static void Open(WinType type, WinBaseParams winParams) =>
+        Share.Windows.CallAsyncCommands(new CmdUiWinOpenClose(type, null, winParams));
 
     private static void AskToLeaveEditor(WinBase window) =>
         window.OpenWindow(

@@ -92,7 +92,7 @@ public sealed class WinLoadSave : MenuWindow
             OpenAlert("LoadGame.OldVersion".Lang());
         else if (_params.EditorMode && !GameModeUtils.CanEditMode(save.GameMode))
             OpenAlert("LoadGame.OnlyCustomGame".Lang());
-        else if (!LeaveGamePrompt.AskIfEditsWouldBeLost(this, () => Load(save)))
+        else if (!LeaveGamePrompt.AskIfEditsWouldBeLost(() => Load(save)))
             Load(save);
     }
 

@@ -82,8 +82,14 @@ public sealed partial class SystemElectricity : SystemBase
                 continue;
             }
 
+            if (!_subSystems.Remove(other))
+            {
+                Log.Error($"Do join {system} with unknown {other}");
+                continue;
+            }
+
             Log.Info($"Do join {system} & {other}");
-            Absorb(system, other);
+            system.Append(other);
         }
         _toJoin.Clear();
     }

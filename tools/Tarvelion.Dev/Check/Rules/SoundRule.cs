@@ -1,0 +1,67 @@
+using System.Reflection;
+
+namespace Tarvelion.Dev.Check.Rules;
+
+/// <summary>
+/// A sound or a music theme that the links lack stays silent in the game, with only a line in the log; of two entries
+/// under one sid, the second is never heard.
+/// </summary>
+public sealed class SoundRule : IContentRule
+{
+    public void Check(CheckedContent content)
+    {
+        var links = content.Library.Record<TemplateLinks>("links");
+        var sounds = links.Sounds;
+        var place = content.File("records/links.yaml");
+        foreach (var sid in Repeated(sounds.Sounds.Select(sound => sound.Sid)))
+            place.Report($"TemplateLinksSounds. Duplicate sounds for sid: {sid}");
+        foreach (var sid in Repeated(sounds.MusicThemes.Select(theme => theme.Sid)))
+            place.Report($"TemplateLinksSounds. Duplicate musicTheme for sid: {sid}");
+
+        foreach (var effect in links.Views.Effects)
+        {
+            foreach (var sid in effect.StartSounds.Where(sid => !sounds.HasSound(sid)))
+                place.Report($"the effect {effect.Sid} starts with {sid}, which is no sound");
+        }
+
+        foreach (var entity in content.Entities)
+        {
+            foreach (var sid in SoundsOf(entity).Where(sid => !sounds.HasSound(sid)))
+                content.Record(entity).Report($"{sid} is no sound");
+        }
+
+        var themes = sounds.MusicThemes.Select(theme => theme.Sid).ToHashSet(StringComparer.Ordinal);
+        var biomes = content.File("records/biomes.yaml");
+        foreach (var biome in content.Library.Record<ConfigLoader>("tables").Biomes.Biomes)
+        {
+            foreach (var theme in (string?[])[biome.MusicThemeMain, biome.MusicThemeBattle])
+            {
+                if (theme is { Length: > 0 } && !themes.Contains(theme))
+                    biomes.Report($"{biome.Biome}: {theme} is no music theme");
+            }
+        }
+    }
+
+    private static IEnumerable<string> Repeated(IEnumerable<string> sids) =>
+        sids.GroupBy(sid => sid, StringComparer.Ordinal).Where(group => group.Count() > 1).Select(group => group.Key);
+
+    /// <summary>The sids in the record's fields that name a sound.</summary>
+    private static IEnumerable<string> SoundsOf(ConfigEntityBase entity)
+    {
+        foreach (var field in entity.GetType().GetFields(BindingFlags.Public | BindingFlags.Instance))
+        {
+            if (!field.Name.Contains("Sound", StringComparison.Ordinal))
+                continue;
+            switch (field.GetValue(entity))
+            {
+                case string { Length: > 0 } sid:
+                    yield return sid;
+                    break;
+                case string[] sids:
+                    foreach (var sid in sids.Where(sid => sid.Length > 0))
+                        yield return sid;
+                    break;
+            }
+        }
+    }
+}
