@@ -128,6 +128,81 @@ public sealed class ProductionTests : BuildingScenario
     }
 
     [Fact]
+    public void An_upgraded_furnace_sends_out_through_the_port_that_waited_for_the_old_one()
+    {
+        // The upgraded building keeps the ports that stand under it, and one of them had been told to wait.
+        foreach (var y in new[] { 18.5f, 19.5f })
+            Game.Add("belt", 20.5f, y);
+        var chest = Game.Add<EntityChest>("chest", 20.5f, 20.5f);
+        Game.RunTicks(60);
+        var output = _furnace.Children![^1];
+
+        Session.GameStatistics.AddResources(Game.World, new ResourceDsc(IronPlate, 1));
+        Order(_furnace, UpgradeStart);
+        Assert.Equal(EntityStatus.Upgrade, _furnace.Status);
+        Deliver(_furnace, 5);
+        var upgraded = (EntityFurnace)Game.Get(_furnace);
+        Assert.Equal(("furnace.lvl2", output), (upgraded.Sid, upgraded.Children![^1]));
+        Game.RunTicks(60);
+
+        upgraded.StorageOut!.Put(IronPlate, 2);
+        Game.RunTicks(120);
+
+        Assert.Equal((2, 0), (chest.StorageIn!.HasCount(IronPlate), upgraded.StorageOut.HasCount(IronPlate)));
+    }
+
+    [Fact]
+    public void A_line_whose_ports_wait_runs_on_alike_after_a_save_and_load()
+    {
+        // Whether a port waits is not saved: a loaded line must hand over each item in the tick it would have anyway.
+        BuildLine();
+        Choose("IronPlate", new ResourceDsc(IronOre, 20));
+        Game.RunUntil(() => _furnace.Children![0].GetStorage[0] != None, 60.Seconds());
+        var save = Game.Save();
+        (int, int, int) RunOn()
+        {
+            Game.RunTicks(1500);
+            var furnace = Game.All<EntityFurnace>()[0];
+            return (
+                Made,
+                Game.All<EntityChest>()[0].StorageIn!.HasCount(IronPlate),
+                furnace.StorageIn!.HasCount(IronOre)
+            );
+        }
+
+        var continued = RunOn();
+        Game.Load(save);
+
+        Assert.Equal(continued, RunOn());
+    }
+
+    [Theory]
+    [InlineData(false)]
+    [InlineData(true)]
+    public void A_line_whose_ports_wait_picks_up_again_after_a_power_cut_or_being_turned_off(bool turnedOff)
+    {
+        var chest = BuildLine();
+        Choose("IronPlate", new ResourceDsc(IronOre, 20));
+        Game.RunUntil(() => _furnace.Children![0].GetStorage[0] != None, 60.Seconds());
+        if (turnedOff)
+            _furnace.OnActionButton(SelectedEntityAction.TurnOff);
+        else
+            Game.Remove(_generator);
+        Game.RunTicks(600);
+        var (made, delivered) = (Made, chest.StorageIn!.HasCount(IronPlate));
+
+        if (turnedOff)
+            _furnace.OnActionButton(SelectedEntityAction.TurnOn);
+        else
+            _generator = AddGenerator();
+        Game.RunTicks(3600);
+
+        // The pace of an unbroken line, which makes 285 in this time.
+        Assert.InRange(Made - made, 283, 287);
+        Assert.InRange(chest.StorageIn.HasCount(IronPlate) - delivered, 281, 287);
+    }
+
+    [Fact]
     public void A_stocked_input_takes_from_its_belt_as_soon_as_the_store_is_emptied_mid_job()
     {
         // Stocked well beyond two jobs, the furnace refuses the ore that queues in front of its input port.
