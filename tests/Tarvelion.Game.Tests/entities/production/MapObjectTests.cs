@@ -104,6 +104,27 @@ public sealed class MapObjectTests : LandScenario
         Assert.InRange(Game.World.Tick - area.CreatedTick, 60, 61);
     }
 
+    [Fact]
+    public void A_highlight_frames_nothing_once_its_target_has_moved_out_or_gone()
+    {
+        var chest = Game.Add<EntityChest>("chest.lvl1", 60, 60);
+        var area = Game.Add<EntityHighlightArea>("highlight.area", 60, 60, setUp: area => area.HighlightSize = new(3, 3));
+        Assert.False(area.HasLostTarget);
+
+        area.Target = chest;
+        Assert.False(area.HasLostTarget);
+
+        chest.SetTransform(new(61, 61), Rotation.Up);
+        Assert.False(area.HasLostTarget);
+
+        chest.SetTransform(new(70, 60), Rotation.Up);
+        Assert.True(area.HasLostTarget);
+
+        chest.SetTransform(new(60, 60), Rotation.Up);
+        Game.Do(new CmdEntityRemove(chest));
+        Assert.True(area.HasLostTarget);
+    }
+
     private EntityFloor PlanFloor(int width, int height)
     {
         var floor = Game.Add<EntityFloor>("floor.tiles", 63, 63, setUp: plan => plan.Status = EntityStatus.Planned);

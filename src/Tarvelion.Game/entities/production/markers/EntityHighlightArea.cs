@@ -55,6 +55,13 @@ public sealed class EntityHighlightArea
 
     private ConfigEntityHighlightArea Config => (ConfigEntityHighlightArea)ConfigBase;
 
+    public bool HasLostTarget =>
+        !Target.Empty
+        && (
+            Target.GetEntity(World) is not { } target
+            || !FloatRect.FromCenter(Position, HighlightSize).Contains(target.Position)
+        );
+
     public void Update(Tick currentTick) => DoRemove();
 
     /// <summary>The belt hint also removes itself here, once its task is done.</summary>
