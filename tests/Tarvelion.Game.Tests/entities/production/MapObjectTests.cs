@@ -105,22 +105,27 @@ public sealed class MapObjectTests : LandScenario
     }
 
     [Fact]
-    public void A_highlight_frames_nothing_once_its_target_has_moved_out_or_gone()
+    public void A_highlight_frames_nothing_once_its_target_has_flown_off_or_gone()
     {
         var chest = Game.Add<EntityChest>("chest.lvl1", 60, 60);
-        var area = Game.Add<EntityHighlightArea>("highlight.area", 60, 60, setUp: area => area.HighlightSize = new(3, 3));
+        var footprint = chest.Form!.BoundingBox;
+        // Laid as a quest lays it: over the footprint, unrounded.
+        var area = Game.Add<EntityHighlightArea>("highlight.area", 60, 60, setUp: area =>
+            area.HighlightSize = footprint.Size
+        );
+        area.SetTransform(footprint.Center, Rotation.Up);
         Assert.False(area.HasLostTarget);
 
         area.Target = chest;
         Assert.False(area.HasLostTarget);
 
-        chest.SetTransform(new(61, 61), Rotation.Up);
-        Assert.False(area.HasLostTarget);
-
-        chest.SetTransform(new(70, 60), Rotation.Up);
+        var stand = chest.Position;
+        chest.SetTransform(stand + new Vec2(2, 0), Rotation.Up);
         Assert.True(area.HasLostTarget);
 
-        chest.SetTransform(new(60, 60), Rotation.Up);
+        chest.SetTransform(stand, Rotation.Up);
+        Assert.False(area.HasLostTarget);
+
         Game.Do(new CmdEntityRemove(chest));
         Assert.True(area.HasLostTarget);
     }
