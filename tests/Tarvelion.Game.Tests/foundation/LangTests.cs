@@ -77,6 +77,7 @@ public sealed class LangTests
     [InlineData("1h", "1:00:00", "1 h")]
     [InlineData("1d 1h1m 1s", "25:01:01", "1 d 1 h")]
     [InlineData("", "00:00", "")]
+    [InlineData("11574074d", "277777776:00:00", "11574074 d")]
     public void Durations_are_read_and_shown(string input, string clock, string words)
     {
         LangCsv.CreateLang("en");

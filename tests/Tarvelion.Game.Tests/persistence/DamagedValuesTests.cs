@@ -26,6 +26,8 @@ public sealed class DamagedValuesTests : IDisposable
     [InlineData("floor size")]
     [InlineData("kept blueprint's marker")]
     [InlineData("kept blueprint's entity")]
+    [InlineData("entity id twice")]
+    [InlineData("play time")]
     public void A_save_with_a_value_out_of_range_is_refused_as_damaged(string value)
     {
         _game.Add(Lamp, 70, 70);
@@ -60,6 +62,12 @@ public sealed class DamagedValuesTests : IDisposable
             case "kept blueprint's marker":
                 (game.Blueprints ??= new()).Save(new Blueprint { ZZZ_END = "@Emd" }, "mine");
                 break;
+            case "play time":
+                save.AAA_Header.PlaySeconds = 1_000_000_000_000;
+                break;
+            case "entity id twice":
+                save.AllEntities.Add(save.AllEntities[0]);
+                break;
             default:
                 (game.Blueprints ??= new()).Save(new Blueprint { Entities = [null!] }, "mine");
                 break;
@@ -68,6 +76,19 @@ public sealed class DamagedValuesTests : IDisposable
         _game.ExpectError("Error parse game");
         Assert.Null(GameUtils.ParseSavedGame(GameUtils.SaveToBytes(save), out var key));
         Assert.Equal(LoadError.General, key);
+    }
+
+    [Fact]
+    public void A_save_whose_id_counter_lags_behind_its_entities_still_takes_new_buildings()
+    {
+        _game.Add(Lamp, 70, 70);
+        var save = GameUtils.ParseSavedGame(_game.Save(), out _)!;
+        save.ConfigGame.EntityGlobalId = 0;
+        _game.Load(GameUtils.SaveToBytes(save)!);
+
+        _game.Add(Lamp, 74, 70);
+        Assert.Equal(2, _game.All<EntityElectricityLamp>().Count);
+        Assert.Empty(_game.Errors);
     }
 
     [Theory]

@@ -58,4 +58,35 @@ public sealed class CampaignMissionTests
             );
         }
     }
+
+    [Fact]
+    public void The_stopover_asks_its_scarer_to_show_its_first_wave_as_a_scene()
+    {
+        using var game = GameDriver.NewGame("stopover", seed: 5);
+        game.RunUntil(() => game.ConfigGame.CutSceneData is null, 1.Minutes());
+        var scarer = game.All<EntityAlienScarer>().Single();
+        Assert.False(scarer.StartCutSceneAfterTurnOn);
+
+        game.Do(new CmdQuestSetStatus("stopover_scarer1", QuestStatus.Started));
+        // The task opens with its dialog, which holds the game until it is read.
+        game.RunUntil(() =>
+        {
+            if (Share.Windows.IsOpened<WinDialog>())
+                game.Input.Press(KeyCode.Return);
+            return game.Get(scarer).StartCutSceneAfterTurnOn;
+        });
+
+        Assert.Equal(QuestStatus.Started, game.ConfigGame.Quests.GetQuestStatus("stopover_scarer1"));
+    }
+
+    [Fact]
+    public void The_swamp_hides_its_thunderbolt_and_the_pod_deep_in_the_lake_until_it_drains()
+    {
+        using var game = GameDriver.NewGame("swamp", seed: 5);
+        game.RunUntil(() => game.ConfigGame.CutSceneData is null, 1.Minutes());
+        game.RunTicks(2);
+
+        Assert.Equal(2, game.All<EntityThunderbolt>().Single().WaterHeight);
+        Assert.Equal(2, game.All<EntityEscapePod>().Single().WaterHeight);
+    }
 }

@@ -184,4 +184,29 @@ public sealed class TutorialTests
             Assert.Equal(press, ended);
         }
     }
+
+    [Fact]
+    public void A_wait_begun_under_the_lock_screen_counts_its_time_from_its_start()
+    {
+        using var game = GameDriver.Launch(options: new DriverOptions { FrameSeconds = 0.05 });
+        game.StartGame("tutorial");
+        var intro = game.Window<WinIntroTutorial1>();
+        game.RunUntil(() => intro.IsOpened, 5.Seconds());
+
+        var ended = false;
+        IEnumerator OneWait()
+        {
+            yield return intro.WaitForSecondsOrCLick(1f);
+            ended = true;
+        }
+        game.Post(new CmdGamePause(GamePause.WinLock, true));
+        game.Run(0.2.Seconds());
+        intro.StartRoutine(OneWait());
+        game.Run(2.Seconds());
+        Assert.False(ended);
+
+        game.Post(new CmdGamePause(GamePause.WinLock, false));
+        game.Run(0.3.Seconds());
+        Assert.True(ended);
+    }
 }

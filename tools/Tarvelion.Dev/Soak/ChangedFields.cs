@@ -11,8 +11,9 @@ namespace Tarvelion.Dev.Soak;
 /// Saves, profiles, blueprints and settings with one value changed at a time, as a damaged disk or a hand-edited file
 /// would change them: each number set to 0, -1, its type's extremes and a large value, each length or count one off,
 /// each kind of record moved by a byte. A changed save must load in time or be refused with a message, a loaded one
-/// must play and lead back to the menu; a blueprint that reads must paste without harm; no exception may reach the
-/// frame loop, and nothing may hang.
+/// must play and lead back to the menu; a blueprint that reads must paste without harm; a changed setting must be
+/// turned back to its default, with one warning, unless the game can hold it; no exception may reach the frame loop,
+/// and nothing may hang.
 /// </summary>
 internal static partial class ChangedFields
 {
@@ -245,10 +246,7 @@ internal static partial class ChangedFields
     private static List<(string, string)> SettingsMutants(GameDriver game)
     {
         // Every setting written out, each with the value it has now.
-        var settings = typeof(DeviceConfig)
-            .GetProperties(System.Reflection.BindingFlags.Public | System.Reflection.BindingFlags.Static)
-            .Where(p => p is { CanRead: true, CanWrite: true } && p.PropertyType.IsPrimitive);
-        foreach (var setting in settings)
+        foreach (var setting in Settings())
             setting.SetValue(null, setting.GetValue(null));
         game.Run(2.Seconds());
         var path = System.IO.Path.Combine(Host.DataFolder, Preferences.FileName);
@@ -264,6 +262,36 @@ internal static partial class ChangedFields
             }
         }
         return mutants;
+    }
+
+    private static IEnumerable<System.Reflection.PropertyInfo> Settings() =>
+        typeof(DeviceConfig)
+            .GetProperties(System.Reflection.BindingFlags.Public | System.Reflection.BindingFlags.Static)
+            .Where(p => p is { CanRead: true, CanWrite: true } && p.PropertyType.IsPrimitive);
+
+    /// <summary>
+    /// Since one number is changed at a time, a setting that reads as an extreme value took the changed one unchecked.
+    /// Flags and counters may hold any value.
+    /// </summary>
+    private static void CheckSettingsReadBack()
+    {
+        string[] anyValue =
+        [
+            nameof(DeviceConfig.TutorialDontShowAgain),
+            nameof(DeviceConfig.ReadSupportersMessagesCount),
+        ];
+        foreach (var setting in Settings().Where(p => !anyValue.Contains(p.Name)))
+        {
+            var read = setting.GetValue(null);
+            var extreme = read switch
+            {
+                int number => number is int.MinValue or int.MaxValue,
+                float number => !float.IsFinite(number) || Math.Abs(number) >= 1e30f,
+                _ => false,
+            };
+            if (extreme)
+                throw new InvalidOperationException($"the setting {setting.Name} reads {read}, unchecked");
+        }
     }
 
     [GeneratedRegex(@"(?<=:\s*)-?\d+(\.\d+)?([eE][-+]?\d+)?")]
@@ -353,6 +381,13 @@ internal static partial class ChangedFields
             {
                 File.WriteAllText(System.IO.Path.Combine(Host.DataFolder, Preferences.FileName), text);
                 RestartToMenu();
+                CheckSettingsReadBack();
+                // The restart began a fresh log.
+                var warnings = game.Engine.LogLines.Count(line =>
+                    line.Text.Contains("[Preferences] The setting", StringComparison.Ordinal)
+                );
+                if (warnings > 1)
+                    throw new InvalidOperationException($"one changed setting gave {warnings} warnings");
             });
 
         private void RestartToMenu()

@@ -160,6 +160,11 @@ public sealed partial class World
             return;
         }
 
+        // A file whose counter lags behind its own entities would hand their ids out again, and every new building
+        // would be turned away as a duplicate.
+        if (entity.EntityId > ConfigGame.EntityGlobalId)
+            ConfigGame.EntityGlobalId = entity.EntityId;
+
         entity.OnAdded(this);
         EnterGrid(entity);
         _entityClearCache.Add(entity);

@@ -9,6 +9,7 @@ public static class TimeUtils
     private const long MaxShownUnixTime = 3_000_000_000;
     private const long SecondsInMinute = 60;
     private const long SecondsInHour = 3600;
+    private const long SecondsInDay = 24 * SecondsInHour;
 
     /// <summary>Far beyond any game, and well inside a long.</summary>
     private const double MaxClockSeconds = 1e15;
@@ -40,10 +41,12 @@ public static class TimeUtils
                 .ToString("dd MMM yyyy HH:mm", cultureInfo ?? CultureInfo.InvariantCulture);
 
     /// <summary>A clock: "05:07" or "1:05:07", or "1:05" when only the two leading units are wanted.</summary>
-    /// <remarks>Counted in whole seconds rather than by <see cref="TimeSpan"/>, whose range a damaged file may pass.</remarks>
+    /// <remarks>
+    /// Both clocks count in whole seconds rather than by <see cref="TimeSpan"/>, whose range a damaged file may pass.
+    /// </remarks>
     public static string SecondsToString(double seconds, bool twoLeading = false)
     {
-        var whole = double.IsFinite(seconds) ? (long)Math.Clamp(Math.Floor(seconds), 0, MaxClockSeconds) : 0;
+        var whole = WholeSeconds(seconds);
         var (hours, minutes, rest) = (whole / SecondsInHour, whole / SecondsInMinute % 60, whole % SecondsInMinute);
         if (hours <= 0)
             return $"{minutes:D2}:{rest:D2}";
@@ -52,14 +55,19 @@ public static class TimeUtils
     }
 
     /// <summary>A duration in words, by its two largest units.</summary>
-    public static string SecondsToTimerString(double seconds, bool writeZeroSeconds = false) =>
-        TimeSpan.FromSeconds(seconds) switch
-        {
-            { Days: > 0 } span => TwoUnits("Time.Days", span.Days, "Time.Hours", span.Hours),
-            { Hours: > 0 } span => TwoUnits("Time.Hours", span.Hours, "Time.Minutes", span.Minutes),
-            { Minutes: > 0 } span => TwoUnits("Time.Minutes", span.Minutes, "Time.Seconds", span.Seconds),
-            var span => span.Seconds > 0 || writeZeroSeconds ? LangUtils.Lang("Time.Seconds", span.Seconds) : "",
-        };
+    public static string SecondsToTimerString(double seconds, bool writeZeroSeconds = false)
+    {
+        var whole = WholeSeconds(seconds);
+        var (days, hours) = (whole / SecondsInDay, whole / SecondsInHour % 24);
+        var (minutes, rest) = (whole / SecondsInMinute % 60, whole % SecondsInMinute);
+        if (days > 0)
+            return TwoUnits("Time.Days", days, "Time.Hours", hours);
+        if (hours > 0)
+            return TwoUnits("Time.Hours", hours, "Time.Minutes", minutes);
+        if (minutes > 0)
+            return TwoUnits("Time.Minutes", minutes, "Time.Seconds", rest);
+        return rest > 0 || writeZeroSeconds ? LangUtils.Lang("Time.Seconds", rest) : "";
+    }
 
     /// <summary>Reads a duration such as "1d 2h 3m 4s", in which every part is optional.</summary>
     public static bool TryParseTimeSpanString(string input, out long seconds)
@@ -71,7 +79,10 @@ public static class TimeUtils
         long Part(int group) => int.TryParse(match.Groups[group].Value, out var number) ? number : 0;
     }
 
-    private static string TwoUnits(string majorKey, int major, string minorKey, int minor)
+    private static long WholeSeconds(double seconds) =>
+        double.IsFinite(seconds) ? (long)Math.Clamp(Math.Floor(seconds), 0, MaxClockSeconds) : 0;
+
+    private static string TwoUnits(string majorKey, long major, string minorKey, long minor)
     {
         var text = LangUtils.Lang(majorKey, major);
         return minor > 0 ? $"{text} {LangUtils.Lang(minorKey, minor)}" : text;

@@ -131,7 +131,7 @@ public sealed partial class SystemSelectEntity
         else if (missing.Count > 0)
             UiUtils.ShowWinQuestionWithResources(
                 World,
-                LangUtils.Lang("Repair.HasUnavailableResources"),
+                LangUtils.Lang("Build.Upgrade.HasUnavailableResources"),
                 missing,
                 LangUtils.Lang("Ok")
             );

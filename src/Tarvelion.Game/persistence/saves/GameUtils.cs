@@ -94,6 +94,8 @@ public static partial class GameUtils
             var reader = new ByteReader(save);
             var header = SaveGame.IsCorrectBomHeader(reader) ?? throw new FormatException("Broken header file");
             errorLangKey = IsNewestVersion(header.AppVersion) ? LoadError.NewVersion : LoadError.General;
+            if (header.PlaySeconds > SaveGameHeader.MaxPlaySeconds)
+                throw new FormatException("Broken play time");
             if (
                 reader.ReadSaveGame()
                 is not { AAA_BOM: SaveGame.CorrectFileBom, ZZZ_END: SaveGame.CorrectFileEnd, ConfigGame: not null } game
@@ -101,6 +103,8 @@ public static partial class GameUtils
                 throw new FormatException("Broken file");
             if (game.ConfigGame.Blueprints?.AllBlueprints.Any(kept => !IsWhole(kept?.Blueprint)) == true)
                 throw new FormatException("Broken blueprint");
+            if (HasTwiceAnId(game.AllEntities))
+                throw new FormatException("Broken entity ids");
 
             if (!string.IsNullOrEmpty(header.SaveName))
                 game.ConfigGame.SaveName = header.SaveName;
@@ -147,6 +151,13 @@ public static partial class GameUtils
             ParseVersion(version, out var major, out var minor, out var build);
             return (major, minor, build);
         }
+    }
+
+    /// <summary>The world holds one entity an id, so a file that gives one id twice was not written by the game.</summary>
+    private static bool HasTwiceAnId(List<EntityBase> entities)
+    {
+        var ids = new HashSet<int>();
+        return entities.Any(entity => entity is { EntityId: not 0 } && !ids.Add(entity.EntityId));
     }
 
     /// <summary>The construction plan is not saved, so neither are its entities nor the commands about them.</summary>

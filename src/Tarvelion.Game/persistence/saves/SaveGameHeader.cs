@@ -6,6 +6,10 @@ public sealed class SaveGameHeader
     public string? AppVersion;
     public string? SaveName;
     public string? GameMode;
+
+    /// <summary>A thousand years of play: more is a damaged file, which would also count towards the time achievements.</summary>
+    public const ulong MaxPlaySeconds = 1000UL * 365 * 24 * 3600;
+
     public ulong PlaySeconds;
 
     /// <summary>The thumbnail. Despite the name, a JPEG.</summary>

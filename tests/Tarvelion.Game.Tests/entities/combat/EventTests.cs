@@ -122,4 +122,29 @@ public sealed class EventTests() : Battlefield(Fixture.Shipped().Table(ConfigTyp
 
         Assert.InRange((Game.Tick - start) / 12, 500, 531);
     }
+
+    [Theory]
+    [InlineData("day_and_night", "[EventGameDayNight] GameEnvironment is null")]
+    [InlineData("wind", "[EventGameWind] GameEnvironment is null")]
+    public void An_event_of_the_day_or_the_wind_ends_with_a_warning_when_the_session_has_no_environment(
+        string sid,
+        string warning
+    )
+    {
+        var config = Game.ConfigGame;
+        var row = config.ConfigEvents.GetEvent(sid)!;
+        var gameEvent = EventsGame.GetEventGame(config, row, new EventGameContext { EventSid = sid })!;
+        var environment = config.GameEnvironment;
+        config.GameEnvironment = null!;
+        try
+        {
+            Assert.Equal(EventGameBase.Finished, gameEvent.Execute(World));
+        }
+        finally
+        {
+            config.GameEnvironment = environment;
+        }
+
+        Assert.Contains(warning, Game.Warnings);
+    }
 }

@@ -113,6 +113,39 @@ public sealed class ProductionTests : BuildingScenario
     }
 
     [Fact]
+    public void An_idle_output_port_wakes_for_whatever_comes_into_the_store()
+    {
+        // Only the way out: an empty furnace's output port is told a few times that there is nothing for it.
+        foreach (var y in new[] { 18.5f, 19.5f })
+            Game.Add("belt", 20.5f, y);
+        var chest = Game.Add<EntityChest>("chest", 20.5f, 20.5f);
+        Game.RunTicks(60);
+
+        _furnace.StorageOut!.Put(IronPlate, 2);
+        Game.RunTicks(120);
+
+        Assert.Equal((2, 0), (chest.StorageIn!.HasCount(IronPlate), _furnace.StorageOut.HasCount(IronPlate)));
+    }
+
+    [Fact]
+    public void A_stocked_input_takes_from_its_belt_as_soon_as_the_store_is_emptied_mid_job()
+    {
+        // Stocked well beyond two jobs, the furnace refuses the ore that queues in front of its input port.
+        BuildLine();
+        Choose("IronPlate", new ResourceDsc(IronOre, 20));
+        var input = _furnace.Children![0];
+        Game.RunUntil(() => input.GetStorage[0] != None, 60.Seconds());
+        var made = Made;
+        Game.RunUntil(() => Made > made, 10.Seconds());
+        Game.RunTicks(3);
+
+        _furnace.StorageIn!.Get(IronOre, _furnace.StorageIn.HasCount(IronOre) - 1);
+        Game.RunTicks(4);
+
+        Assert.Equal((made + 1, 2), (Made, _furnace.StorageIn.HasCount(IronOre)));
+    }
+
+    [Fact]
     public void A_product_that_waits_at_a_recipe_change_does_not_replace_the_next_one()
     {
         Research(ResearchEffect.EfficiencyFurnace, 100);

@@ -85,4 +85,29 @@ public sealed class OptionsTests : MenuTest
         Game.Step();
         Assert.True(FullscreenManager.LastSetFullScreen);
     }
+
+    [Fact]
+    public void A_choice_outside_a_list_changes_no_setting()
+    {
+        Game.Click<MainMenu2>("Options");
+        var general = Game.Window<WinOptions>().GeneralContent;
+        string Settings() =>
+            $"{Lang.Instance.Language} {DeviceConfig.AutoSaveInterval} {DeviceConfig.MaxAutoSaveFiles} "
+            + $"{DeviceConfig.UIScale} {DeviceConfig.ActiveDisplayIndex} {DeviceConfig.TextureQuality} "
+            + $"{DeviceConfig.AntiAliasing}";
+        var before = Settings();
+
+        foreach (var index in new[] { -1, 99 })
+        {
+            general.SetLanguage(index);
+            general.SetAutoSave(index);
+            general.SetAutoSaveCount(index);
+            general.SetScaleUi(index);
+            general.SetMonitor(index);
+            general.SetTextureQuality(index);
+            general.SetAntiAliasing(index);
+        }
+
+        Assert.Equal(before, Settings());
+    }
 }

@@ -26,7 +26,9 @@ public sealed class EventGameDayNight : EventGameBase
         : base(row, context)
     {
         _phaseTicks = Array.ConvertAll(PhaseKeys, key => configGame.SecondToTicks(GetDayDurationSeconds(key)));
-        var environment = configGame.GameEnvironment;
+        if (configGame.GameEnvironment is not { } environment)
+            return;
+
         environment.DayDurationTicks = _phaseTicks;
         environment.DayOffsetsTicks = [.. PhaseKeys.Select((_, phase) => _phaseTicks.Take(phase).Sum())];
         environment.TotalFullDayDurationTicks = _phaseTicks.Sum();
@@ -34,7 +36,12 @@ public sealed class EventGameDayNight : EventGameBase
 
     public override float Execute(WorldBase world)
     {
-        var environment = world.ConfigGame.GameEnvironment;
+        if (world.ConfigGame.GameEnvironment is not { } environment)
+        {
+            Log.Warning("[EventGameDayNight] GameEnvironment is null");
+            return Finished;
+        }
+
         if (environment.DayStartTick.Empty || environment.DayStartTick > world.Tick)
             environment.DayStartTick = StartOfPhase(world);
         if (environment.DayDuration <= 0)

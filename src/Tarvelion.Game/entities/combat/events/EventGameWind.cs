@@ -12,11 +12,21 @@ public sealed class EventGameWind : EventGameBase
     public const float OneSampleDuration = (float)GameEnvironment.WindSinPeriodSeconds / SamplingRate;
 
     public EventGameWind(ConfigGame configGame, ConfigEvents.OneEvent row, EventGameContext context)
-        : base(row, context) => configGame.GameEnvironment.WindPowerRange = GetWindSpeedRangeFromConfig();
+        : base(row, context)
+    {
+        var range = GetWindSpeedRangeFromConfig();
+        if (configGame.GameEnvironment is { } environment)
+            environment.WindPowerRange = range;
+    }
 
     public override float Execute(WorldBase world)
     {
-        var environment = world.ConfigGame.GameEnvironment;
+        if (world.ConfigGame.GameEnvironment is not { } environment)
+        {
+            Log.Warning("[EventGameWind] GameEnvironment is null");
+            return Finished;
+        }
+
         environment.WindSpeed = environment.CalcWindSpeedAtTick(
             world.Tick,
             world.ConfigGame,

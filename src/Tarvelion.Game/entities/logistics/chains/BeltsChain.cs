@@ -70,8 +70,28 @@ public sealed partial class BeltsChain
 
         Storage.ForgetSlidesOver(currentTick.Value);
         RecordShift(currentTick, IsCircle ? DoRotateCircle() : DoRotateOpen(_front));
-        foreach (var (port, first, last) in _ports)
-            port.OnChainShifted(Storage.TypeAt(first - Storage.Origin), Storage.TypeAt(last - Storage.Origin));
+        // Decided from this list alone, so that a port with nothing to tell is not even looked at.
+        foreach (var (port, first, last, kind, waits, refused) in _ports)
+        {
+            var (firstType, lastType) = (Storage.TypeAt(first - Storage.Origin), Storage.TypeAt(last - Storage.Origin));
+            var left = waits && (kind == EntityBeltSlaveType.Output || firstType == refused);
+            if (!left && EntityBeltSlave.NeedsBuilding(kind, firstType, lastType))
+                port.OnChainShifted(firstType, lastType);
+        }
+    }
+
+    /// <summary>
+    /// Whether a port's building is left alone at the shifts to come: it has nothing to put on an output port, or
+    /// refuses the item that stands at the front of an input port, and says when that changes. A new item at the front
+    /// of an input port, or any change of the belts, ends it.
+    /// </summary>
+    public void SetPortWaiting(EntityBeltSlave port, bool waits, ResourceType refused)
+    {
+        for (var i = 0; i < _ports.Length; i++)
+        {
+            if (_ports[i].Port == port)
+                _ports[i] = _ports[i] with { Waits = waits, Refused = refused };
+        }
     }
 
     /// <summary>
@@ -183,13 +203,23 @@ public sealed partial class BeltsChain
         return count;
     }
 
-    /// <summary>A port with the first and last of its slots, on the scale of <see cref="BeltsChainResources.Origin"/>.</summary>
-    private readonly record struct PortSlots(EntityBeltSlave Port, int First, int Last)
+    /// <summary>
+    /// A port with the first and last of its slots, on the scale of <see cref="BeltsChainResources.Origin"/>, its kind,
+    /// and whether its building asked not to be told for now (for an input port: while that item stands in front).
+    /// </summary>
+    private readonly record struct PortSlots(
+        EntityBeltSlave Port,
+        int First,
+        int Last,
+        EntityBeltSlaveType Kind,
+        bool Waits,
+        ResourceType Refused
+    )
     {
         public static PortSlots Of(EntityBeltSlave port, int origin)
         {
             var first = port.Storage.ChainArrayIndex + origin;
-            return new(port, first, first + port.Storage.Count - 1);
+            return new(port, first, first + port.Storage.Count - 1, port.BeltSlaveType, false, ResourceType.None);
         }
     }
 }

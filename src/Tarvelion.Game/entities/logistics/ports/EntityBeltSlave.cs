@@ -115,16 +115,28 @@ public sealed partial class EntityBeltSlave : EntityBase, IEntityBelt, IEntityDr
     /// <summary>Tells the building, if it has something to do: its chain passes the items of the first and last slot.</summary>
     public void OnChainShifted(ResourceType first, ResourceType last)
     {
-        var needsBuilding = BeltSlaveType switch
+        if (NeedsBuilding(BeltSlaveType, first, last))
+            Parent?.OnChildrenBeltShifted(this);
+    }
+
+    /// <summary>Whether a port of a kind has something for its building, or room for something from it.</summary>
+    public static bool NeedsBuilding(EntityBeltSlaveType kind, ResourceType first, ResourceType last) =>
+        kind switch
         {
             EntityBeltSlaveType.Input => first != ResourceType.None,
             EntityBeltSlaveType.Output => last == ResourceType.None,
             EntityBeltSlaveType.Through => true,
             _ => false,
         };
-        if (needsBuilding)
-            Parent?.OnChildrenBeltShifted(this);
-    }
+
+    /// <summary>
+    /// Called by the building when, until it wakes the port, it has nothing to put on it, or refuses the given item.
+    /// </summary>
+    public void WaitForBuilding(ResourceType refused) =>
+        Chain?.SetPortWaiting(this, BeltSlaveType is EntityBeltSlaveType.Input or EntityBeltSlaveType.Output, refused);
+
+    /// <summary>The building has something for this port again, or may take its item.</summary>
+    public void StopWaitingForBuilding() => Chain?.SetPortWaiting(this, false, ResourceType.None);
 
     public bool IsMoving(int index) => index >= MovedIndex;
 
@@ -166,6 +178,8 @@ public sealed partial class EntityBeltSlave : EntityBase, IEntityBelt, IEntityDr
             return;
 
         BeltSlaveType = type;
+        // The chain keeps each port's kind beside its slots.
+        Chain?.OneBeltChanged();
         if (IsRemoved || Storage.Count == SlotCountForType)
             return;
 

@@ -130,9 +130,21 @@ public abstract partial class EntityInOutWithRecipeEngineBase
             recipe = found;
         }
 
-        _lastBeltInResourceType = res;
+        // The item offered last counts for the choice of a recipe: a port that was left waiting has to offer its own
+        // again once another port offered something else.
+        if (_lastBeltInResourceType != res)
+        {
+            _lastBeltInResourceType = res;
+            WakePorts();
+        }
         var wanted = MaxGetResourceByRecipe * ResourceUtils.CountOf(recipe?.Ingredients, res);
-        return StorageIn.HasCount(res) < wanted ? new ResourceWithCount(res, 1) : default;
+        if (StorageIn.HasCount(res) < wanted)
+            return new ResourceWithCount(res, 1);
+
+        // While a job runs its recipe stays, so only a change of the store or of the job can turn this answer.
+        if (Engine.IsWorking && wanted > 0)
+            _refusedAsStocked = res;
+        return default;
     }
 
     private static bool Uses(RecipeBase? recipe, ResourceType res) =>

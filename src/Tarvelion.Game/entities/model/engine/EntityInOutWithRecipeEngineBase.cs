@@ -29,6 +29,12 @@ public abstract partial class EntityInOutWithRecipeEngineBase
 
     protected override int StorageOutMaxCount => EngineConfig?.StorageOutMaxCount ?? 0;
 
+    // The stores whose changes wake the ports that were told to wait, and what an input port was last refused for.
+    private StorageSimple? _watchedStorageIn;
+    private StorageSimple? _watchedStorageOut;
+    private ResourceType _refusedAsStocked;
+    private bool _portsWait;
+
     private ConfigEntityEngineBase? EngineConfig => ConfigBase as ConfigEntityEngineBase;
 
     public float GetWorkDurationInSeconds(RecipeBase recipe) =>
@@ -41,6 +47,7 @@ public abstract partial class EntityInOutWithRecipeEngineBase
         var status = Engine.WorkStatus;
         DisposeOfPendingProduct();
         Engine.StopJob();
+        WakePorts();
 
         // A reason that has nothing to do with the job stays on show until the next update.
         if (
@@ -165,8 +172,40 @@ public abstract partial class EntityInOutWithRecipeEngineBase
         return WorkingStatus.NotStarted;
     }
 
-    protected override void DoUnloadResourceToBelt(EntityBeltSlave toBelt) =>
+    /// <summary>
+    /// A port that the building has to refuse is told to stop asking until something changes here: an output port
+    /// while nothing has been made, an input port while the running job's ingredient is stocked to the full. Either
+    /// store changing, an update (which is where a job ends or starts) or a restarted job wakes them.
+    /// </summary>
+    public override void OnChildrenBeltShifted(EntityBeltSlave belt)
+    {
+        _refusedAsStocked = ResourceType.None;
+        base.OnChildrenBeltShifted(belt);
+        if (_refusedAsStocked != ResourceType.None && belt.BeltSlaveType == EntityBeltSlaveType.Input)
+            WaitUntilChanged(belt, _refusedAsStocked);
+    }
+
+    public override void Update(Tick currentTick)
+    {
+        base.Update(currentTick);
+        WakePorts();
+    }
+
+    public override void ClearCache()
+    {
+        base.ClearCache();
+        WakePorts();
+    }
+
+    protected override void DoUnloadResourceToBelt(EntityBeltSlave toBelt)
+    {
+        if (StorageOut is { IsEmpty: true })
+        {
+            WaitUntilChanged(toBelt, ResourceType.None);
+            return;
+        }
         TryPutResourceToBeltOut(StorageOut, toBelt);
+    }
 
     protected override void OnPutResourceFromStorageOut(ResourceType type)
     {
@@ -178,6 +217,37 @@ public abstract partial class EntityInOutWithRecipeEngineBase
     {
         base.AppendToString(log);
         log.Append(" RecipeSid=").Append(CurrentRecipeSid);
+    }
+
+    private void WaitUntilChanged(EntityBeltSlave port, ResourceType refused)
+    {
+        Watch(ref _watchedStorageIn, StorageIn);
+        Watch(ref _watchedStorageOut, StorageOut);
+        port.WaitForBuilding(refused);
+        _portsWait = true;
+    }
+
+    private void Watch(ref StorageSimple? watched, StorageSimple? storage)
+    {
+        if (watched == storage)
+            return;
+
+        watched?.OnChanged -= OnStorageChanged;
+        storage?.OnChanged += OnStorageChanged;
+        watched = storage;
+    }
+
+    private void OnStorageChanged(ResourceType type, int lastCount, int newCount) => WakePorts();
+
+    /// <summary>Most wakes find no port waiting, and then touch none.</summary>
+    private void WakePorts()
+    {
+        if (!_portsWait)
+            return;
+
+        _portsWait = false;
+        foreach (var port in Children ?? [])
+            port.StopWaitingForBuilding();
     }
 
     /// <summary>Left in the engine, it would be delivered in place of the next job's product.</summary>

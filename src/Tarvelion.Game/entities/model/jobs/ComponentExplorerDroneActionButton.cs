@@ -172,15 +172,18 @@ public sealed partial class ComponentExplorerDroneActionButton : ComponentExplor
         ButtonsState = (ButtonsState & ~(StateMask << shift)) | ((int)state << shift);
     }
 
-    private OneAction? FindWaiting()
+    // The slot of the first job that is on offer and waits for a drone, -1 when none does.
+    private int FindWaitButtonIndex()
     {
-        foreach (var action in _actions)
+        for (var i = 0; i < _actions.Count; i++)
         {
-            if (action.IsAvailable && GetState(action) == AscDroneState.WaitDrone)
-                return action;
+            if (_actions[i].IsAvailable && GetState(_actions[i]) == AscDroneState.WaitDrone)
+                return i;
         }
-        return null;
+        return -1;
     }
+
+    private OneAction? FindWaiting() => FindWaitButtonIndex() is var index and >= 0 ? _actions[index] : null;
 
     private OneAction? FindByButton(SelectedEntityAction button)
     {

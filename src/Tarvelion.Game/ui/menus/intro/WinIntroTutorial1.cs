@@ -52,13 +52,16 @@ public sealed class WinIntroTutorial1 : WinBase
 
     public void OnSkipClick() => UiUtils.DoFadeScreenAndThen(_world, Close);
 
-    /// <summary>Ends after the seconds of real time, or at the first key or tap; it does not count while the screen is locked.</summary>
+    /// <summary>
+    /// Ends once the seconds of real time from its start have passed, or at the first key or tap; while the screen is
+    /// locked it does not end, and once unlocked a wait whose time ran out under the lock ends at once.
+    /// </summary>
     public IEnumerator WaitForSecondsOrCLick(float seconds)
     {
+        var end = Time.RealTime + seconds;
         while (IsLocked())
             yield return null;
 
-        var end = Time.RealTime + seconds;
         if (seconds <= 0)
             yield break;
 

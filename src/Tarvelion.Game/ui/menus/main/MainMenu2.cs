@@ -149,7 +149,7 @@ public sealed class MainMenu2 : WinBase
 
     private static void DoQuit()
     {
-        Log.Info("[MainMenu] DoQuit");
+        Log.Warning("[MainMenu] DoQuit");
         App.Quit();
     }
 

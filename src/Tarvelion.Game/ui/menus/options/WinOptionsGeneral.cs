@@ -81,8 +81,7 @@ public sealed class WinOptionsGeneral : UiComponent
 
     public void SetLanguage(int index)
     {
-        var language = Lang.KnownLanguages[index];
-        if (language == Lang.Instance.Language)
+        if (!TryPick(Lang.KnownLanguages, index, out var language) || language == Lang.Instance.Language)
             return;
         DeviceConfig.SavedLanguage = language;
         Lang.Instance.SetLanguage(language);
@@ -90,19 +89,43 @@ public sealed class WinOptionsGeneral : UiComponent
         OnLanguageSet?.Invoke();
     }
 
-    public void SetAutoSave(int index) => DeviceConfig.AutoSaveInterval = AutoSaveList[index] * SecondsInMinute;
+    public void SetAutoSave(int index)
+    {
+        if (TryPick(AutoSaveList, index, out var minutes))
+            DeviceConfig.AutoSaveInterval = minutes * SecondsInMinute;
+    }
 
-    public void SetAutoSaveCount(int index) => DeviceConfig.MaxAutoSaveFiles = AutoSaveCountList[index];
+    public void SetAutoSaveCount(int index)
+    {
+        if (TryPick(AutoSaveCountList, index, out var count))
+            DeviceConfig.MaxAutoSaveFiles = count;
+    }
 
-    public void SetScaleUi(int index) => DeviceConfig.UIScale = ScaleUiList[index];
+    public void SetScaleUi(int index)
+    {
+        if (TryPick(ScaleUiList, index, out var scale))
+            DeviceConfig.UIScale = scale;
+    }
 
     public void SetMaxCameraDistance(float share) => DeviceConfig.MaxCameraDistance = share;
 
-    public void SetMonitor(int index) => ChangeGraphics(() => DeviceConfig.ActiveDisplayIndex = index);
+    public void SetMonitor(int index)
+    {
+        if (index >= 0 && index < Host.Display.Monitors.Count)
+            ChangeGraphics(() => DeviceConfig.ActiveDisplayIndex = index);
+    }
 
-    public void SetTextureQuality(int index) => ChangeGraphics(() => DeviceConfig.TextureQuality = index);
+    public void SetTextureQuality(int index)
+    {
+        if (index >= 0 && index < TextureQualityKeys.Length)
+            ChangeGraphics(() => DeviceConfig.TextureQuality = index);
+    }
 
-    public void SetAntiAliasing(int index) => ChangeGraphics(() => DeviceConfig.AntiAliasing = AntiAliasingList[index]);
+    public void SetAntiAliasing(int index)
+    {
+        if (TryPick(AntiAliasingList, index, out var samples))
+            ChangeGraphics(() => DeviceConfig.AntiAliasing = samples);
+    }
 
     public void SetVSync(bool on) => ChangeGraphics(() => DeviceConfig.VSync = on ? 1 : 0);
 
@@ -123,6 +146,14 @@ public sealed class WinOptionsGeneral : UiComponent
     /// <summary>A current value that is not on offer leaves the list without a choice.</summary>
     private static void Offer<T>(Dropdown list, T[] values, T current, Func<T, string> describe) =>
         list.SetOptions(values.Select(describe), Array.IndexOf(values, current));
+
+    /// <summary>A choice from outside the list, such as the -1 of a list left without one, changes nothing.</summary>
+    private static bool TryPick<T>(IReadOnlyList<T> values, int index, out T value)
+    {
+        var inList = index >= 0 && index < values.Count;
+        value = inList ? values[index] : default!;
+        return inList;
+    }
 
     private static void ChangeGraphics(Action change)
     {
