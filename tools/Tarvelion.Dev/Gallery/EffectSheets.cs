@@ -7,6 +7,9 @@ internal sealed class EffectSheets : ISheets
 {
     private static readonly double[] Moments = [0.05, 0.25, 0.6, 1.2, 2.5];
     private static readonly Vec2 Area = new(8, 6);
+
+    // A platform unfolding on its pad stands taller than the others' whole spread: frame it alone, wider out.
+    private static readonly Vec2 PlatformArea = new(12, 9);
     private static readonly Vec2Int PictureSize = new(320, 240);
     private const int EffectsPerSheet = 6;
 
@@ -21,12 +24,16 @@ internal sealed class EffectSheets : ISheets
         foreach (var effect in Share.TemplateLinks.Views.Effects.OrderBy(effect => effect.Sid, StringComparer.Ordinal))
         {
             game.Do(new CmdEffect(Request(effect.Sid, centre)));
+            var framed =
+                effect.Sid == EffectParam.EffectUnpackPlatforms
+                    ? FloatRect.FromCenter(centre, PlatformArea)
+                    : FloatRect.FromCenter(centre + new Vec2(1, 0.5f), Area);
             var seconds = 0.0;
             foreach (var moment in Moments)
             {
                 game.Run(TimeSpan.FromSeconds(moment - seconds));
                 seconds = moment;
-                var picture = UnitSheets.Shoot(FloatRect.FromCenter(centre + new Vec2(1, 0.5f), Area), PictureSize);
+                var picture = UnitSheets.Shoot(framed, PictureSize);
                 pictures.Add(($"{effect.Sid} {moment:0.##} s", picture));
             }
             // The rail gun's goo waits for the scene to end it; the others end by themselves.

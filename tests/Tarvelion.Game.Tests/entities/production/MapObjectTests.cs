@@ -104,6 +104,32 @@ public sealed class MapObjectTests : LandScenario
         Assert.InRange(Game.World.Tick - area.CreatedTick, 60, 61);
     }
 
+    [Fact]
+    public void A_highlight_frames_nothing_once_its_target_has_flown_off_or_gone()
+    {
+        var chest = Game.Add<EntityChest>("chest.lvl1", 60, 60);
+        var footprint = chest.Form!.BoundingBox;
+        // Laid as a quest lays it: over the footprint, unrounded.
+        var area = Game.Add<EntityHighlightArea>("highlight.area", 60, 60, setUp: area =>
+            area.HighlightSize = footprint.Size
+        );
+        area.SetTransform(footprint.Center, Rotation.Up);
+        Assert.False(area.HasLostTarget);
+
+        area.Target = chest;
+        Assert.False(area.HasLostTarget);
+
+        var stand = chest.Position;
+        chest.SetTransform(stand + new Vec2(2, 0), Rotation.Up);
+        Assert.True(area.HasLostTarget);
+
+        chest.SetTransform(stand, Rotation.Up);
+        Assert.False(area.HasLostTarget);
+
+        Game.Do(new CmdEntityRemove(chest));
+        Assert.True(area.HasLostTarget);
+    }
+
     private EntityFloor PlanFloor(int width, int height)
     {
         var floor = Game.Add<EntityFloor>("floor.tiles", 63, 63, setUp: plan => plan.Status = EntityStatus.Planned);

@@ -16,6 +16,7 @@ public sealed class EntityHighlightArea
     private const int HintDone = 2;
 
     private static readonly Vec2 BeltProbeSize = new(0.1f, 0.1f);
+    private const float LostTargetSqrDistance = 0.25f;
 
     [RecordVersion(1)]
     public byte HighlightType;
@@ -54,6 +55,14 @@ public sealed class EntityHighlightArea
         Status == EntityStatus.Dismantling ? EntityViewHighlight.Dismantling : EntityViewHighlight.None;
 
     private ConfigEntityHighlightArea Config => (ConfigEntityHighlightArea)ConfigBase;
+
+    /// <summary>A quest lays the area over its target's footprint, so a footprint more than half a cell off has left it.</summary>
+    public bool HasLostTarget =>
+        !Target.Empty
+        && (
+            Target.GetEntity(World) is not { Form: { } form }
+            || (form.BoundingBox.Center - Position).SqrLength > LostTargetSqrDistance
+        );
 
     public void Update(Tick currentTick) => DoRemove();
 

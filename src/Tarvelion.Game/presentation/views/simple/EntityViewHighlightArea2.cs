@@ -40,7 +40,10 @@ public sealed class EntityViewHighlightArea2 : EntityViewBase
             return;
 
         area.GetDrawableData(out var size, out _, out var state);
-        UpdateState(state);
+        // A platform lifting off or a building torn down takes the frame's point with it.
+        var lost = area.HasLostTarget;
+        _currentArea?.Obj.Active = !lost;
+        UpdateState(lost ? 0 : state);
         if (_doFirstScale)
             UpdateScale(size);
     }
