@@ -20,6 +20,7 @@ public sealed class SystemInput(InputStateBase? defInput) : SystemBase
     /// <summary>Fingers that went down while a script moved the view; they do nothing on the map until they lift.</summary>
     private readonly HashSet<int> _unaimed = [];
     private InputStateBase? _current;
+    private SystemCamera? _camera;
     private bool _resetAllPressed;
     private bool _resetController;
     private bool _setTouchOverUiDelay;
@@ -35,6 +36,7 @@ public sealed class SystemInput(InputStateBase? defInput) : SystemBase
         EngineEvents.Instance.OnAppPause -= OnAppPause;
         EngineEvents.Instance.OnAppPause += OnAppPause;
         _stack.Clear();
+        _camera = null;
         if (defInput is not null)
             AddInputState(defInput);
         yield break;
@@ -99,7 +101,9 @@ public sealed class SystemInput(InputStateBase? defInput) : SystemBase
 
     private void DropUnaimed()
     {
-        var held = World.GetSystem<SystemCamera>()?.HoldsClicks == true;
+        // Looked up once: the search walks every system, and this runs every frame.
+        _camera ??= World.GetSystem<SystemCamera>();
+        var held = _camera?.HoldsClicks == true;
         for (var i = _touches.Count - 1; i >= 0; i--)
         {
             var touch = _touches[i];
