@@ -88,6 +88,7 @@ public sealed class MissionTableTests
             Dialog_id,Npc,Text
             saga,cap,first
             ,droid,second
+            # A note ends the dialog above it.
             ,,
             ,cap,stray
             """
