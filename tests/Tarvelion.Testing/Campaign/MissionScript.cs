@@ -91,13 +91,15 @@ public abstract class MissionScript(GameDriver game)
         if (Status(quest) != QuestStatus.Started || Session.CutSceneData is not null)
             return;
 
+        var taken = Game.World.GetSystem<SystemQuests>()!.TakenQuests.First(task => task.Sid == quest);
         Game.Post(new CmdCameraToQuest(quest));
         Game.Run(2.Seconds());
-        var taken = Game.World.GetSystem<SystemQuests>()!.TakenQuests.First(task => task.Sid == quest);
         var shown = taken.TargetZone is { } zone && Session.VisibleRect.Contains(zone.Center);
         var opened = Share.Windows.IsOpened<WinResearchInfo>() || Share.Windows.IsOpened<WinResourceInfo>();
+        // A task that waits for the button itself closes by it; one that asks for the encyclopaedia points at its button.
+        var answered = Status(quest) == QuestStatus.Closed || taken.AboutSelectProduce;
         Assert(
-            shown || opened,
+            shown || opened || answered,
             $"\"Show me\" at {quest} shows what the task is about ({taken.TargetZone} in {Session.VisibleRect}, {taken.LiveTarget})"
         );
         while (Share.Windows.IsOpened<WinResearchInfo>() || Share.Windows.IsOpened<WinResourceInfo>())
