@@ -20,7 +20,7 @@ public sealed class CampaignMissionTests
     [InlineData("rescue", "rescue_beacon1", "turret.rail.beacon")]
     [InlineData("swamp", "swamp_drain1", "thunderbolt")]
     [InlineData("stopover", "stopover_ruins1", "synthesis")]
-    [InlineData("shuttle", "shuttle_port1", "enemy.spitter")]
+    [InlineData("shuttle", "shuttle_yards1", "enemy.spitter")]
     public void A_mission_lands_its_base_sets_its_scene_and_left_alone_goes_no_further(
         string mode,
         string firstTask,

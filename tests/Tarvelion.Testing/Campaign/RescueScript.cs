@@ -124,7 +124,7 @@ public sealed class RescueScript(GameDriver game) : MissionScript(game)
         FlyAway(BuildPlatforms(Start + new Vec2(0, 20), PlatformModules));
     }
 
-    /// <summary>Finds a resource in the encyclopaedia by its search bar and picks it, and closes the window.</summary>
+    /// <summary>Finds a resource in the Production window by its search bar and picks it, and closes the window.</summary>
     private void LookUp(ResourceType resource)
     {
         Player.Press(KeyCode.L);
@@ -135,9 +135,10 @@ public sealed class RescueScript(GameDriver game) : MissionScript(game)
         Game.Settle();
         Game.Click(
             window.Items.FirstOrDefault(item => item.ResourceItem.Resource == resource)
-                ?? throw new DriverException($"The encyclopaedia lists no {resource}.")
+                ?? throw new DriverException($"The Production window lists no {resource}.")
         );
         Game.Run(1.Seconds());
+        Shoot($"lookup-{resource}");
         while (Share.Windows.IsOpened<WinProductionAll>())
             Player.Press(KeyCode.Escape);
     }
