@@ -109,11 +109,15 @@ public sealed class ShuttleScript(GameDriver game) : MissionScript(game)
         Done("shuttle_shuttle1");
 
         // The satellite goes up in the shuttle, and the shuttle stays up there with it.
+        // The spaceport has made the satellite its one cargo since it was built, so there is nothing to choose.
         Task("shuttle_satellite1");
-        Player.Select(port);
-        Player.Act(SelectedEntityAction.RecipeOpen);
-        ClickLine(Satellite);
-        Player.Deselect();
+        Assert(Game.Get(port).DefaultRecipeSid == Satellite, $"the spaceport set on {Satellite}");
+        if (ShotsFolder is not null)
+        {
+            Player.Select(port);
+            Shoot("cargo");
+            Player.Deselect();
+        }
         Tended(() => Game.Get(port).IsBoxReady, 30.Minutes(), "the satellite made");
         Player.Select(port);
         Player.Act(SelectedEntityAction.LaunchRocket);

@@ -46,11 +46,8 @@ public sealed class SatelliteFindTests
     private static void Orbit(GameDriver game, string cargo)
     {
         var start = game.ConfigGame.ConfigMap.StartPosition;
-        var shuttle = game.Add<EntitySpaceportModule>(
-            "spaceport.shuttle",
-            start.X + 12,
-            start.Y + 12,
-            setUp: module => module.SatelliteEntitySid = cargo
+        var shuttle = game.Add<EntitySpaceportModule>("spaceport.shuttle", start.X + 12, start.Y + 12, setUp: module =>
+            module.SatelliteEntitySid = cargo
         );
         shuttle.OnFlyAwayDone();
         game.Step(4);
