@@ -1,0 +1,152 @@
+using System.IO;
+
+namespace Tarvelion.Game.Tests.Windows;
+
+public sealed class SaveFilesTests : MenuTest
+{
+    public SaveFilesTests()
+    {
+        Game.StartEmptyGame();
+        Game.Settle();
+    }
+
+    private static string Exported(string name) =>
+        System.IO.Path.Combine(SaveExportUtils.GetExportFolder(), name + FileUtils.SaveFileExtension);
+
+    [Fact]
+    public void An_exported_save_is_a_file_of_its_own_that_import_brings_back_under_a_free_name_and_that_loads()
+    {
+        SaveAs("Base");
+        Game.Open<WinSettings>(WinType.WinSettings);
+        Game.Click<WinSettings>("Save game");
+        var asked = Game.Watch<CmdGameSave, bool>(save => save.Handler != null && save.WithoutScreenShot);
+        foreach (var expected in new[] { Exported("Base"), Exported("Base (2)") })
+        {
+            Game.Click<WinLoadSave>("Export to file");
+            Game.RunUntil(IsOpen<WinQuestion>);
+            Assert.Contains(Game.Window<WinQuestion>().Texts(), text =>
+                text.Contains(expected, StringComparison.Ordinal)
+            );
+            Game.Click<WinQuestion>("OK");
+        }
+        // The game hands over its bytes without a picture; a second export keeps the first.
+        Assert.Equal([true, true], asked);
+        Assert.True(File.Exists(Exported("Base")));
+        Assert.Equal("Base", ReadHeader(Exported("Base (2)")).SaveName);
+        Share.Windows.CloseAll();
+        Game.Settle();
+
+        var list = Game.Open<WinLoadSave>(WinType.WinSaveLoad);
+        Game.Click<WinLoadSave>("Import from file");
+        Assert.Contains("Import a save", list.Texts());
+        Assert.Equal(2, list.Texts().Count(text => text == "Base"));
+        Game.Click<WinLoadSave>("Base");
+        Game.Click<WinLoadSave>("Import");
+        Assert.Contains("“Base (2)” is now among your saves.", Game.Window<WinQuestion>().Texts());
+        Game.Click<WinQuestion>("OK");
+        Assert.Equal(2, FileUtils.GetSavedFileNames().Count);
+        Assert.Equal("Base (2)", Lines(list).Single(line => line.Selected).Header.SaveName);
+
+        Game.AwaitGame(() => Tap(list.BtnLoadSave));
+        Assert.Equal("Base (2)", Game.ConfigGame.SaveName);
+    }
+
+    [Fact]
+    public void A_file_that_is_not_a_whole_playable_save_is_refused_with_the_reason_and_adds_no_save()
+    {
+        var save = Game.Save();
+        (string File, byte[] Bytes, string Reason)[] cases =
+        [
+            (
+                "notes",
+                "Just some text, not a game at all. "u8.ToArray().Concat(new byte[200]).ToArray(),
+                "LoadGame.BrokenFile"
+            ),
+            ("empty", [], "LoadGame.BrokenFile"),
+            ("cut short", save[..(save.Length / 2)], "LoadGame.BrokenFile"),
+            ("ancient", WithVersion(save, "0.1.0"), "LoadGame.OldVersion"),
+        ];
+        Directory.CreateDirectory(SaveExportUtils.GetExportFolder());
+        foreach (var (name, bytes, _) in cases)
+            File.WriteAllBytes(Exported(name), bytes);
+
+        var list = Game.Open<WinLoadSave>(WinType.WinSaveLoad);
+        Game.Click<WinLoadSave>("Import from file");
+        foreach (var (name, _, reason) in cases)
+        {
+            var line = Lines(list).Single(line => line.Header.FileName == Exported(name));
+            Game.Click(line);
+            Game.Click<WinLoadSave>("Import");
+            Assert.Contains(reason.Lang(), Game.Window<WinQuestion>().Texts());
+            Game.Click<WinQuestion>("OK");
+        }
+        Assert.Empty(FileUtils.GetSavedFileNames());
+        Assert.Empty(Game.Errors);
+    }
+
+    [Fact]
+    public void No_name_from_outside_leads_out_of_its_folder()
+    {
+        string?[][] names =
+        [
+            ["Base", "Base"],
+            ["../../etc/passwd", "_._etc_passwd"],
+            ["a\\b:c*d", "a_b_c_d"],
+            ["  ..  ", "Tarvelion"],
+            [null, "Tarvelion"],
+            ["con", "con_"],
+            [new string('x', 200), new string('x', 80)],
+        ];
+        foreach (var pair in names)
+            Assert.Equal(pair[1], SaveExportUtils.ToFileName(pair[0]));
+
+        // A save outside the export folder is not taken, however its path is written.
+        var save = Game.Save();
+        var outside = FileUtils.GetFullSaveFilename("elsewhere");
+        File.WriteAllBytes(outside, save);
+        var sneaky = System.IO.Path.Combine(SaveExportUtils.GetExportFolder(), "..", "elsewhere.save");
+        Assert.Null(SaveExportUtils.Import(sneaky, [], out var reason));
+        Assert.Equal(LoadError.BrokenFile, reason);
+        Assert.Single(FileUtils.GetSavedFileNames());
+    }
+
+    [Fact]
+    public void An_auto_save_travels_under_the_name_the_player_saw_and_never_as_an_auto_save()
+    {
+        Game.ConfigGame.SaveName = DeviceConfig.AutoSavePrefix + "1";
+        var path = SaveExportUtils.Export(Game.Save());
+        Assert.Equal(Exported("Autosave 1"), path);
+
+        var imported = SaveExportUtils.Import(path!, [DeviceConfig.AutoSavePrefix + "1"], out _);
+        Assert.Equal("Autosave 1", imported?.SaveName);
+        Assert.False(imported!.IsAutoSave);
+    }
+
+    private static SaveGameHeader ReadHeader(string path) =>
+        SaveGame.ReadHeader(new ByteReader(File.ReadAllBytes(path)))!;
+
+    private static byte[] WithVersion(byte[] bytes, string version)
+    {
+        var save = GameUtils.ParseSavedGame(bytes, out _)!;
+        save.AAA_Header.AppVersion = version;
+        return GameUtils.SaveToBytes(save)!;
+    }
+
+    private static List<OneSaveLoadLine> Lines(WinLoadSave list)
+    {
+        List<OneSaveLoadLine> lines = [];
+        list.Scroll.Content.Owner.CollectInChildren(lines);
+        return lines.FindAll(line => line.Owner.Active);
+    }
+
+    private void SaveAs(string name)
+    {
+        Game.Open<WinSettings>(WinType.WinSettings);
+        Game.Click<WinSettings>("Save game");
+        Game.Click<WinLoadSave>("New save");
+        Game.Click<WinLoadSave>("Save");
+        Game.Input.Type(name);
+        Game.Press(KeyCode.Return);
+        Game.Run(2.Seconds());
+    }
+}
