@@ -87,9 +87,12 @@ public static class SaveExportUtils
             return null;
         }
 
-        // Two saves of one name would be one save to the list, the cloud and deleting.
+        // The import list shows the file's name, and the player may have renamed the file to tell copies apart; a
+        // file named like an auto-save is not to pass for one. Two saves of one name would be one save to the list,
+        // the cloud and deleting.
         errorLangKey = LoadError.General;
-        var name = UniqueName(OwnName(header) ?? FileUtils.GetBaseName(path), takenNames);
+        var fileName = FileUtils.GetBaseName(path);
+        var name = UniqueName(new SaveGameHeader { SaveName = fileName }.ShownName ?? fileName, takenNames);
         if (name != header.SaveName)
         {
             header.SaveName = save.ConfigGame.SaveName = name;
@@ -131,12 +134,6 @@ public static class SaveExportUtils
             return shown;
         return string.IsNullOrEmpty(header.GameMode) ? null : EntityUtils.GetScenarioName(header.GameMode);
     }
-
-    /// <summary>A name the player gave; an auto-save's marker would make the copy pass for this computer's auto-save.</summary>
-    private static string? OwnName(SaveGameHeader header) =>
-        header.IsAutoSave || string.IsNullOrWhiteSpace(header.SaveName) || header.SaveName == UnnamedSave
-            ? null
-            : header.SaveName;
 
     private static string UniqueName(string name, IEnumerable<string?> takenNames)
     {

@@ -39,7 +39,8 @@ public sealed class SaveFilesTests : MenuTest
         var list = Game.Open<WinLoadSave>(WinType.WinSaveLoad);
         Game.Click<WinLoadSave>("Import from file");
         Assert.Contains("Import a save", list.Texts());
-        Assert.Equal(2, list.Texts().Count(text => text == "Base"));
+        Assert.Contains("Base", list.Texts());
+        Assert.Contains("Base (2)", list.Texts());
         Game.Click<WinLoadSave>("Base");
         Game.Click<WinLoadSave>("Import");
         Assert.Contains("“Base (2)” is now among your saves.", Game.Window<WinQuestion>().Texts());

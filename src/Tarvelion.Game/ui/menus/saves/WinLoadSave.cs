@@ -40,6 +40,9 @@ public sealed class WinLoadSave : MenuWindow
     public Button BtnDelete = null!;
     public Label DownloadText = null!;
     public Label UploadText = null!;
+    public Image UploadIcon = null!;
+    public Sprite ImportIcon = null!;
+    public Sprite BackIcon = null!;
     public SceneObject UploadFileContainer = null!;
     public SceneObject DownloadFileContainer = null!;
     public Label ImportHint = null!;
@@ -90,6 +93,7 @@ public sealed class WinLoadSave : MenuWindow
                 : Platform.Web ? "LoadSave.Upload"
                 : "LoadSave.Upload.Standalone"
             ).Lang();
+        UploadIcon.Sprite = _importing ? BackIcon : ImportIcon;
         ImportHint.Owner.Active = _importing;
         if (_importing)
             ImportHint.Text = "LoadSave.Import.Hint".Lang(RichText.Escape(SaveExportUtils.GetExportFolder()));
@@ -302,6 +306,9 @@ public sealed class WinLoadSave : MenuWindow
                 return;
             }
             line.Set(header, OnLineClick, _params.EditorMode ? "LoadSave.NewMap" : "LoadSave.NewSave");
+            // A file is known by its name in the folder, which is also the name that it is imported under.
+            if (_importing)
+                line.TextSaveName.ShowOrHide(FileUtils.GetBaseName(header.FileName ?? ""));
             // The editor opens only custom games; the others stay listed, faded, and say why when chosen.
             line.Faded =
                 _params.EditorMode && !_importing && !line.IsEmpty && !GameModeUtils.CanEditMode(header.GameMode);
