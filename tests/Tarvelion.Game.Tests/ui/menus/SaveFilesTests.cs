@@ -55,6 +55,7 @@ public sealed class SaveFilesTests : MenuTest
     [Fact]
     public void A_file_that_is_not_a_whole_playable_save_is_refused_with_the_reason_and_adds_no_save()
     {
+        SaveAs("Kept");
         var save = Game.Save();
         (string File, byte[] Bytes, string Reason)[] cases =
         [
@@ -69,7 +70,11 @@ public sealed class SaveFilesTests : MenuTest
         ];
         Directory.CreateDirectory(SaveExportUtils.GetExportFolder());
         foreach (var (name, bytes, _) in cases)
+        {
             File.WriteAllBytes(Exported(name), bytes);
+            // Listed by their file times, later than any save: their lines are the ones that the list of saves takes back.
+            File.SetLastWriteTimeUtc(Exported(name), DateTime.UtcNow.AddYears(100));
+        }
 
         var list = Game.Open<WinLoadSave>(WinType.WinSaveLoad);
         Game.Click<WinLoadSave>("Import from file");
@@ -81,8 +86,11 @@ public sealed class SaveFilesTests : MenuTest
             Assert.Contains(reason.Lang(), Game.Window<WinQuestion>().Texts());
             Game.Click<WinQuestion>("OK");
         }
-        Assert.Empty(FileUtils.GetSavedFileNames());
+        Assert.Single(FileUtils.GetSavedFileNames());
         Assert.Empty(Game.Errors);
+
+        Game.Click<WinLoadSave>("Back to saves");
+        Assert.Contains(list.Texts(), text => text.StartsWith("Time played: ", StringComparison.Ordinal));
     }
 
     [Fact]
