@@ -59,8 +59,8 @@ public static class SaveExportUtils
     /// Copies an exported save in as a new save, checked as a load would check it. Gives the new save's header, or
     /// null with the key of the text that tells the player why.
     /// </summary>
-    /// <param name="takenNames">The names of the saves there are: an import never takes one of them.</param>
-    public static SaveGameHeader? Import(string path, IEnumerable<string?> takenNames, out string? errorLangKey)
+    /// <param name="saves">The saves there are: an import never takes one of their names, as stored or as shown.</param>
+    public static SaveGameHeader? Import(string path, IEnumerable<SaveGameHeader> saves, out string? errorLangKey)
     {
         errorLangKey = LoadError.BrokenFile;
         if (!IsInExportFolder(path) || ReadBounded(path) is not { } bytes)
@@ -92,7 +92,10 @@ public static class SaveExportUtils
         // the cloud and deleting.
         errorLangKey = LoadError.General;
         var fileName = FileUtils.GetBaseName(path);
-        var name = UniqueName(new SaveGameHeader { SaveName = fileName }.ShownName ?? fileName, takenNames);
+        var name = UniqueName(
+            new SaveGameHeader { SaveName = fileName }.ShownName ?? fileName,
+            saves.SelectMany(save => new[] { save.SaveName, save.ShownName })
+        );
         if (name != header.SaveName)
         {
             header.SaveName = save.ConfigGame.SaveName = name;

@@ -120,14 +120,16 @@ public sealed class SaveFilesTests : MenuTest
     }
 
     [Fact]
-    public void An_auto_save_travels_under_the_name_the_player_saw_and_never_as_an_auto_save()
+    public void An_auto_save_travels_under_the_name_the_player_saw_and_comes_back_as_a_save_of_its_own()
     {
-        Game.ConfigGame.SaveName = DeviceConfig.AutoSavePrefix + "1";
+        var marker = DeviceConfig.AutoSavePrefix + "1";
+        Game.ConfigGame.SaveName = marker;
         var path = SaveExportUtils.Export(Game.Save());
         Assert.Equal(Exported("Autosave 1"), path);
 
-        var imported = SaveExportUtils.Import(path!, [DeviceConfig.AutoSavePrefix + "1"], out _);
-        Assert.Equal("Autosave 1", imported?.SaveName);
+        // Beside this computer's own auto-save, which the list shows by that same name.
+        var imported = SaveExportUtils.Import(path!, [new SaveGameHeader { SaveName = marker }], out _);
+        Assert.Equal("Autosave 1 (2)", imported?.SaveName);
         Assert.False(imported!.IsAutoSave);
     }
 

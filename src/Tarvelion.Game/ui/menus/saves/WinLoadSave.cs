@@ -221,11 +221,7 @@ public sealed class WinLoadSave : MenuWindow
 
     private void Import(SaveGameHeader file)
     {
-        var imported = SaveExportUtils.Import(
-            file.FileName ?? "",
-            _allSaves.Select(save => save.SaveName),
-            out var errorLangKey
-        );
+        var imported = SaveExportUtils.Import(file.FileName ?? "", _allSaves, out var errorLangKey);
         if (imported is null)
         {
             if (errorLangKey is not null)
