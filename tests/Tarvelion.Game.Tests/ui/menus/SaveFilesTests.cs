@@ -149,15 +149,4 @@ public sealed class SaveFilesTests : MenuTest
         list.Scroll.Content.Owner.CollectInChildren(lines);
         return lines.FindAll(line => line.Owner.Active);
     }
-
-    private void SaveAs(string name)
-    {
-        Game.Open<WinSettings>(WinType.WinSettings);
-        Game.Click<WinSettings>("Save game");
-        Game.Click<WinLoadSave>("New save");
-        Game.Click<WinLoadSave>("Save");
-        Game.Input.Type(name);
-        Game.Press(KeyCode.Return);
-        Game.Run(2.Seconds());
-    }
 }
