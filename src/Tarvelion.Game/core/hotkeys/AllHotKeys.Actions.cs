@@ -150,8 +150,15 @@ public sealed partial class AllHotKeys
             Type.LoadGameFromUrl => Bind(KeyCode.O, Shift),
             Type.Quest => Bind(KeyCode.Q, Shift),
             Type.Drag => Bind(KeyCode.T, Shift),
-            _ => Bind(KeyCode.None),
+            Type.None or Type.RepairAll => Bind(KeyCode.None),
+            _ => Unknown(type),
         };
+
+    private static HKey Unknown(Type type)
+    {
+        Log.Error($"[AllHotKeys] GetDefaultHotKey. Unknown type={type}");
+        return Bind(KeyCode.None);
+    }
 
     private static HKey Bind(
         KeyCode key1,
