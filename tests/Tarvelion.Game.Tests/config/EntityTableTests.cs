@@ -140,6 +140,20 @@ public sealed class EntityTableTests
         );
     }
 
+    [Fact]
+    public void A_bonus_rounds_up_a_true_fraction_but_not_the_rounding_of_its_factor()
+    {
+        // 1.2 is held a hair above itself, so 800 x 1.2 came out as 961 hit points.
+        var game = new TableFixture().NewGame();
+        game.GameSession.SetResearchEffect(ResearchEffect.DroidMaxHp, 20);
+        game.GameSession.SetResearchEffect(ResearchEffect.DroidDamage, 20);
+        game.GameSession.SetResearchEffect(ResearchEffect.BuildingYardRadius, 20);
+        var droid = new ConfigEntityDroneCombatMelee { MaxHp = 800, AttackDamage = new MinMax(50, 51) };
+
+        Assert.Equal((960, "60-62"), (droid.GetMaxHp(game), droid.GetAttackDamage(game).ToString()));
+        Assert.Equal(30, new ConfigEntityBuildingYard { Radius = 25 }.GetRadius(game));
+    }
+
     [Theory]
     [InlineData(Rotation.Up, 10, 10, 2, 3)]
     [InlineData(Rotation.Right, 10, 8, 3, 2)]
