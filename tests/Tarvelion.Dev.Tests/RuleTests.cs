@@ -160,6 +160,11 @@ public sealed class RuleTests
             content => content.Cell(Research, "rail.damage.lvl1", "mul_percent", "15 ten"),
             "the percent 'ten' of a further level is no whole number"
         ),
+        ["further levels with a percent and no effect"] = new(
+            new CompletenessRule(),
+            content => content.Cell(Research, "rail.damage.lvl1", "effect", ""),
+            "gives its further levels a percent but has no effect to apply it to"
+        ),
         ["a notification that the game raises and the table lacks"] = new(
             new NotificationRule(),
             content =>
