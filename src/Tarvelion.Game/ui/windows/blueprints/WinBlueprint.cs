@@ -41,6 +41,15 @@ public sealed partial class WinBlueprint : WinBase
         Select(_current);
     }
 
+    /// <summary>Plans the shown blueprint in the middle of the view, where the player can move it before building.</summary>
+    public void OnPlace()
+    {
+        if (_current == null)
+            return;
+        DispatchCommand(new CmdEntityPlannedFromUi(_current.Blueprint, _game.VisibleRect.Center));
+        Close();
+    }
+
     public void OnDelete()
     {
         if (_current == null)
