@@ -107,6 +107,10 @@ public sealed class ShuttleScript(GameDriver game) : MissionScript(game)
         foreach (var module in new[] { "spaceport.tower", "spaceport.tanks", "spaceport.shuttle" })
             BuildModule(port, module);
         Done("shuttle_shuttle1");
+        Assert(
+            Session.Tutorial.HiddenActionButtons.HasFlag(SelectedEntityAction.LaunchRocket),
+            "no launch before the satellite's task"
+        );
 
         // The satellite goes up in the shuttle, and the shuttle stays up there with it.
         // The spaceport has made the satellite its one cargo since it was built, so there is nothing to choose.

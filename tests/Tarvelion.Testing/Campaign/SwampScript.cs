@@ -20,7 +20,9 @@ public sealed class SwampScript(GameDriver game) : MissionScript(game)
         Power(drain);
         Done("swamp_drain1");
 
+        // While the lake drains, no pump may be turned off.
         Task("swamp_lake1");
+        Assert(Session.Tutorial.DisabledActionButtons == SelectedEntityAction.TurnOff, "Turn off disabled");
         var pump = Player.Build("water.pump.lvl1", Game.Get(lake));
         Player.Deselect();
         AwaitReady(pump);
@@ -43,6 +45,7 @@ public sealed class SwampScript(GameDriver game) : MissionScript(game)
         HandOver((ResourceType.IronPlate, 300));
         var pod = Game.Nearest("escape.pod.swamp");
         Player.Select(pod);
+        Shoot("pod-buttons");
         Player.Act(SelectedEntityAction.Repair);
         Player.Deselect();
         Done("swamp_pod1");
