@@ -86,6 +86,27 @@ public sealed class MapTests
         );
     }
 
+    [Fact]
+    public void Putting_the_fog_back_after_a_new_radius_moves_the_limit_with_it()
+    {
+        var map = CreateMap(radius: 100);
+        OpenAroundStart(map);
+        map.DoOpenChunk(_world, [new Vec2Int(8, 3)]);
+
+        map.MapRadius = 200;
+        map.CloseAllMap();
+        map.DoOpenChunk(_world, [new Vec2Int(8, 3)]);
+        Assert.Equal(MapOpenStatus.Opened, map.GetChunk(8, 3)!.OpenStatus);
+        Assert.False(map.IsMapLimit(map.GetChunkRect(8, 3)));
+
+        map.MapRadius = 40;
+        map.CloseAllMap();
+        OpenAroundStart(map);
+        Assert.Equal(MapOpenStatus.MapBorder, map.GetChunk(5, 3)!.OpenStatus);
+        Assert.Equal(Side.Left | Side.LeftUp | Side.LeftDown, map.GetChunk(5, 3)!.MapBorderSide);
+        Assert.Equal(Side.Full, map.GetChunk(4, 3)!.MapBorderSide);
+    }
+
     // Squares are listed row by row from the lowest; "" is none.
     [Theory]
     [InlineData(5, 5, 0, 0, "0:0")]

@@ -36,12 +36,19 @@ public sealed partial class Map
         UpdateChunksBorderSize();
     }
 
-    /// <summary>Puts the fog back everywhere without telling the systems; for debug tools.</summary>
+    /// <summary>
+    /// Puts the fog back everywhere without telling the systems; for debug tools. The radius may have changed since the
+    /// chunks were made, so each learns again which side of the limit it is on.
+    /// </summary>
     public void CloseAllMap()
     {
         HashCode++;
         foreach (var chunk in _chunks.Values)
-            chunk.OpenStatus = IsChunkInsideMap(chunk) ? MapOpenStatus.Closed : MapOpenStatus.MapBorder;
+        {
+            chunk.IsOutsideMapRadius = !IsChunkInsideMap(chunk);
+            chunk.OpenStatus = chunk.IsOutsideMapRadius ? MapOpenStatus.MapBorder : MapOpenStatus.Closed;
+        }
+        UpdateChunksBorderSize();
     }
 
     private static bool WasReached(MapChunk chunk) =>
