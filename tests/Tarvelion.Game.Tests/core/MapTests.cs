@@ -1,3 +1,5 @@
+using Tarvelion.Testing;
+
 namespace Tarvelion.Game.Tests.Space;
 
 public sealed class MapTests
@@ -196,6 +198,18 @@ public sealed class MapTests
         ground.SetFloorType(0, 0, FloorType.DeepBog, firstInitialization: false);
         ground.SetFloorType(0, 0, FloorType.DrainedSwamp, firstInitialization: false);
         Assert.False(scenery.CanMeBuildOnFloor(ground.GetMaxFloor(twoTiles)));
+    }
+
+    [Fact]
+    public void A_biome_or_floor_that_the_ground_does_not_know_is_logged_and_left_bare()
+    {
+        using var log = new LogRecorder();
+
+        Assert.Equal(
+            (FloorType.NoLimit, GroundType.None),
+            (Ground.GetBiomeMainFloor((Biome)9), Ground.GetGroundByFloor((FloorType)99))
+        );
+        Assert.Equal(["[Ground] Unknown biome=9", "[Ground] GetGroundByFloor. Unknown floor=99"], log.Errors);
     }
 
     [Theory]
