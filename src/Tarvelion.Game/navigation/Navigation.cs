@@ -48,7 +48,8 @@ public sealed partial class Navigation(WorldBase world, int cellSize) : INavigat
             maxDistance,
             HeuristicMultiplier
         );
-        var arrived = RunSearch();
+        var trace = DebugMode.ShouldTraceSearch(unitId) ? new List<List<Vec2>>() : null;
+        var arrived = RunSearch(startPoint, trace);
         var lastCenter = _aStarSearch.CollectCurrentPath(_outputRoute);
         if (!arrived)
             end = lastCenter;
@@ -60,6 +61,12 @@ public sealed partial class Navigation(WorldBase world, int cellSize) : INavigat
             NodeUtils.GetSmoothPath(start, startNode, _outputRoute, end, outputPath, unitRadius);
         else
             NodeUtils.GetPathByMiddleEdge(start, startNode, _outputRoute, end, outputPath);
+
+        // What the developer's navigation view shows.
+        if (trace is not null)
+            DebugMode.KeepTracedSearch(trace, startPoint, endPoint);
+        if (DebugMode.ShowNavigationGrid)
+            DebugMode.AddNavigationPath(outputPath);
         return arrived;
     }
 
@@ -86,16 +93,28 @@ public sealed partial class Navigation(WorldBase world, int cellSize) : INavigat
 
     public string LogChunkOfNodes(Vec2 position) => NodeRects.GetChunkUpdated(position).ToStringWithNodes(false);
 
-    private bool RunSearch()
+    /// <param name="trace">When given, gets the way as far as it has been found after each step.</param>
+    private bool RunSearch(Vec2 startPoint, List<List<Vec2>>? trace)
     {
         for (var step = 0; step < AntiLoop; step++)
         {
             NodeRects.FindPathOnNewNodeRect(_aStarSearch.CurrentNode);
             var result = _aStarSearch.NextSearchStep();
+            trace?.Add(WaySoFar(startPoint));
             if (result is AStarSearch.Arrived or AStarSearch.Stopped)
                 return result == AStarSearch.Arrived;
         }
         return false;
+    }
+
+    private List<Vec2> WaySoFar(Vec2 startPoint)
+    {
+        var current = _aStarSearch.CollectCurrentPath(_outputRoute);
+        var way = new List<Vec2>(_outputRoute.Count + 2) { startPoint };
+        foreach (var edge in _outputRoute)
+            way.Add(edge.Center);
+        way.Add(current);
+        return way;
     }
 
     /// <summary>The nearest passable place in the position's chunk and the eight around it.</summary>
