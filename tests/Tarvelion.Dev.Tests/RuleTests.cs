@@ -182,6 +182,11 @@ public sealed class RuleTests
             "\"tutorial2\" is no intro",
             content => content.Cell(GameModes, "tutorial", "Intro", "platform_arrival")
         ),
+        ["a mission whose map file is not shipped"] = new(
+            new ReferenceRule(),
+            content => content.Cell(GameModes, "tutorial", "FileName", "tutorial_map"),
+            "its map \"tutorial_map.save\" is not shipped"
+        ),
         ["a bullet without speed"] = new(
             new BulletRule(),
             content => content.Cell(Entities, "bullet.gun", "Speed", "0"),
