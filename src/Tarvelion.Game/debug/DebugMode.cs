@@ -80,8 +80,8 @@ public static class DebugMode
     public static bool TraceNavigationSearch { get; set; }
     public static int TraceNavigationSearchEntityId { get; set; }
 
-    /// <summary>The steps of a traced path search, each the way as far as it had been found.</summary>
-    public static List<List<Vec2>>? TraceNavigationSearchHistory { get; set; }
+    /// <summary>The steps of a traced path search, looked through one at a time.</summary>
+    public static List<PathSearchStep>? TraceNavigationSearchHistory { get; set; }
     public static Vec2 TraceNavigationSearchHistoryStartPoint { get; set; }
     public static Vec2 TraceNavigationSearchHistoryTargetPoint { get; set; }
 
@@ -119,7 +119,7 @@ public static class DebugMode
         unitId != 0 && unitId == TraceNavigationSearchEntityId && TraceNavigationSearchHistory is null;
 
     /// <summary>Hands the steps of a traced search to the debug keys and the navigation visualiser.</summary>
-    public static void KeepTracedSearch(List<List<Vec2>> steps, Vec2 start, Vec2 target)
+    public static void KeepTracedSearch(List<PathSearchStep> steps, Vec2 start, Vec2 target)
     {
         TraceNavigationSearchHistory = steps.Count > 0 ? steps : null;
         (TraceNavigationSearchHistoryStartPoint, TraceNavigationSearchHistoryTargetPoint) = (start, target);

@@ -48,8 +48,8 @@ public sealed partial class Navigation(WorldBase world, int cellSize) : INavigat
             maxDistance,
             HeuristicMultiplier
         );
-        var trace = DebugMode.ShouldTraceSearch(unitId) ? new List<List<Vec2>>() : null;
-        var arrived = RunSearch(startPoint, trace);
+        var trace = DebugMode.ShouldTraceSearch(unitId) ? new List<PathSearchStep>() : null;
+        var arrived = RunSearch(trace);
         var lastCenter = _aStarSearch.CollectCurrentPath(_outputRoute);
         if (!arrived)
             end = lastCenter;
@@ -93,28 +93,24 @@ public sealed partial class Navigation(WorldBase world, int cellSize) : INavigat
 
     public string LogChunkOfNodes(Vec2 position) => NodeRects.GetChunkUpdated(position).ToStringWithNodes(false);
 
-    /// <param name="trace">When given, gets the way as far as it has been found after each step.</param>
-    private bool RunSearch(Vec2 startPoint, List<List<Vec2>>? trace)
+    /// <param name="trace">When given, gets each step of the search as it was taken.</param>
+    private bool RunSearch(List<PathSearchStep>? trace)
     {
+        var arrived = false;
         for (var step = 0; step < AntiLoop; step++)
         {
             NodeRects.FindPathOnNewNodeRect(_aStarSearch.CurrentNode);
+            if (trace is not null)
+                trace.Add(_aStarSearch.StartTracedStep());
             var result = _aStarSearch.NextSearchStep();
-            trace?.Add(WaySoFar(startPoint));
             if (result is AStarSearch.Arrived or AStarSearch.Stopped)
-                return result == AStarSearch.Arrived;
+            {
+                arrived = result == AStarSearch.Arrived;
+                break;
+            }
         }
-        return false;
-    }
-
-    private List<Vec2> WaySoFar(Vec2 startPoint)
-    {
-        var current = _aStarSearch.CollectCurrentPath(_outputRoute);
-        var way = new List<Vec2>(_outputRoute.Count + 2) { startPoint };
-        foreach (var edge in _outputRoute)
-            way.Add(edge.Center);
-        way.Add(current);
-        return way;
+        _aStarSearch.TracedNewPoints = null;
+        return arrived;
     }
 
     /// <summary>The nearest passable place in the position's chunk and the eight around it.</summary>

@@ -72,9 +72,13 @@ public sealed class DebugKeysTests : IDisposable
         DebugMode.ShowNavigationGrid = true;
 
         bot.SetActionWalk(new Vec2(70.5f, 60.5f));
-        var steps = Assert.IsType<List<List<Vec2>>>(DebugMode.TraceNavigationSearchHistory);
+        var steps = Assert.IsType<List<PathSearchStep>>(DebugMode.TraceNavigationSearchHistory);
         Assert.True(steps.Count > 1, $"{steps.Count} steps");
-        Assert.All(steps, way => Assert.Equal(start, way[0]));
+        Assert.Equal([start], steps[0].Way);
+        Assert.All(steps, step => Assert.Equal(start, step.Way[0]));
+        // Each step goes on from a point that an earlier step looked at.
+        for (var i = 1; i < steps.Count; i++)
+            Assert.Contains(steps[..i], step => step.NewPoints.Exists(point => point.Point == steps[i].CurrentPoint));
         Assert.Equal(
             bot.Path.PointsWithType!.Select(point => point.Point),
             DebugMode.GetNavigationPath()[0].Points.Select(point => point.Point)
