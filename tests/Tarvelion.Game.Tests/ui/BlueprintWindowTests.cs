@@ -17,6 +17,8 @@ public sealed class BlueprintWindowTests : IDisposable
         _game.Do(new CmdSelectEntity(group));
 
         _game.Press(KeyCode.LeftControl, KeyCode.B);
+        // B alone is the bug report, which the key with Ctrl must leave shut.
+        Assert.False(_game.Window<WinBugReport>() is { IsOpened: true });
         _game.Click<WinBlueprint>(LangUtils.Lang("Button.Save"));
         _game.Remove(group[1]);
         _game.Do(new CmdSelectEmpty());
@@ -34,5 +36,7 @@ public sealed class BlueprintWindowTests : IDisposable
 
         Assert.False(_game.Window<WinBlueprint>().IsOpened);
         Assert.Equal(2, _game.All<EntityBase>().Count(chest => chest.IsPlanned && chest.Sid == "chest.lvl1"));
+        _game.Press(KeyCode.B);
+        Assert.True(_game.Window<WinBugReport>() is { IsOpened: true });
     }
 }
