@@ -12,6 +12,13 @@ public sealed class BlueprintWindowTests : IDisposable
     [Fact]
     public void A_kept_group_is_its_layout_when_kept_and_plans_again_from_the_window()
     {
+        // Before anything is kept, the window says how a group gets there.
+        _game.Press(KeyCode.LeftControl, KeyCode.B);
+        Assert.Contains(_game.Window<WinBlueprint>().Texts(), text =>
+            text.Contains("Ctrl + B", StringComparison.Ordinal)
+        );
+        _game.Press(KeyCode.Escape);
+
         EntityBase[] group = [_game.Add("chest.lvl1", 70, 86), _game.Add("chest.lvl1", 73, 86)];
         var layout = group.Select(chest => chest.Position).ToArray();
         _game.Do(new CmdSelectEntity(group));
