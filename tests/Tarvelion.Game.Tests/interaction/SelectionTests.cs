@@ -174,6 +174,7 @@ public sealed class SelectionTests : PlayScenario
 
         var forest = (EntityForest)Player.Build("forest.wood", Cell(20, 20));
         Player.Act(SelectedEntityAction.Modify);
+        Assert.True(IsOpen(WinType.WinMessageHint));
         var trees = forest.Pieces!.Count;
         var tree = forest.Pieces[0].LocalPosition + forest.Position;
         Player.LookAt(tree);
@@ -182,6 +183,7 @@ public sealed class SelectionTests : PlayScenario
         Game.Input.Release(KeyCode.LeftAlt);
         Player.Press(KeyCode.Escape);
         Assert.False(Session.Selected.SelectDisabled);
+        Assert.False(IsOpen(WinType.WinMessageHint));
         Assert.Equal(trees - 1, forest.Pieces.Count);
 
         var map = Describe();
@@ -193,6 +195,31 @@ public sealed class SelectionTests : PlayScenario
                 .. Game.All<EntityBase>()
                     .Where(e => e is not EntityBeltSlave)
                     .Select(e => (e.EntityId, e.Sid, e.Position, e.Status)),
+            ];
+    }
+
+    [Fact]
+    public void The_map_editor_keeps_a_nests_safe_zone_under_it_only_while_it_stands()
+    {
+        Game.Do(new CmdGamePause(GamePause.MapEditor, true));
+        var nest = Player.Build("enemy.house.1", Cell(10, 0));
+        Game.Step(3);
+        Assert.Equal([nest.Position], Zones());
+
+        Player.Select(nest);
+        Player.Act(SelectedEntityAction.Move);
+        Assert.Empty(Zones());
+
+        Player.Drag(nest.Position, Cell(-10, 0));
+        Player.Confirm();
+        Game.Step(3);
+        Assert.Equal([Cell(-10, 0)], Zones());
+
+        Vec2[] Zones() =>
+            [
+                .. Game.All<EntityZone>()
+                    .Where(zone => zone.Sid == "zone.nest" && !zone.WillBeRemoved)
+                    .Select(zone => zone.Position),
             ];
     }
 }

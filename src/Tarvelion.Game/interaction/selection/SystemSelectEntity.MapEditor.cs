@@ -47,9 +47,12 @@ public sealed partial class SystemSelectEntity
             Post(new CmdCameraMove(entity.Position));
         }
 
-        _enabledEntityModifyHint = !string.IsNullOrEmpty(hint);
-        if (_enabledEntityModifyHint)
-            Post(new CmdUiWinOpenClose(WinType.WinMessageHint, null, new WinMessageHint.WinParams { Text = hint }));
+        // A new target without a hint of its own leaves the hint shown for the last one, which closes with the mode.
+        if (string.IsNullOrEmpty(hint))
+            return;
+
+        _enabledEntityModifyHint = true;
+        Post(new CmdUiWinOpenClose(WinType.WinMessageHint, null, new WinMessageHint.WinParams { Text = hint }));
     }
 
     private void StopEntityModify()
@@ -62,6 +65,7 @@ public sealed partial class SystemSelectEntity
         _inputEntityModify = null;
         if (_enabledEntityModifyHint)
             Post(new CmdUiWinOpenClose(WinType.WinMessageHint, openOrClose: CmdUiWinOpenClose.Action.Close));
+        _enabledEntityModifyHint = false;
     }
 
     private void UpdateSafeZone(CmdEntityStatus command)
