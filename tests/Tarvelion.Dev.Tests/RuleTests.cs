@@ -160,6 +160,11 @@ public sealed class RuleTests
             content => content.Cell(Research, "rail.damage.lvl1", "mul_percent", "15 ten"),
             "the percent 'ten' of a further level is no whole number"
         ),
+        ["further levels with a percent and no effect"] = new(
+            new CompletenessRule(),
+            content => content.Cell(Research, "rail.damage.lvl1", "effect", ""),
+            "gives its further levels a percent but has no effect to apply it to"
+        ),
         ["a notification that the game raises and the table lacks"] = new(
             new NotificationRule(),
             content =>
@@ -176,6 +181,11 @@ public sealed class RuleTests
             content => content.Cell(GameModes, "tutorial", "Intro", "tutorial2"),
             "\"tutorial2\" is no intro",
             content => content.Cell(GameModes, "tutorial", "Intro", "platform_arrival")
+        ),
+        ["a mission whose map file is not shipped"] = new(
+            new ReferenceRule(),
+            content => content.Cell(GameModes, "tutorial", "FileName", "tutorial_map"),
+            "its map \"tutorial_map.save\" is not shipped"
         ),
         ["a bullet without speed"] = new(
             new BulletRule(),

@@ -8,6 +8,9 @@ public static class Scalar
     public const float DegToRad = 0.017453292f;
     public const float RadToDeg = 57.29578f;
 
+    /// <summary>The share of a product of a few factors that their rounding can make up.</summary>
+    private const float ProductNoise = 5e-7f;
+
     public static float Clamp01(float value) => Clamp(value, 0f, 1f);
 
     /// <summary>Unlike <see cref="Math.Clamp(float, float, float)"/>, this accepts crossed limits.</summary>
@@ -35,6 +38,16 @@ public static class Scalar
     public static int FloorToInt(float value) => (int)MathF.Floor(value);
 
     public static int CeilToInt(float value) => (int)MathF.Ceiling(value);
+
+    /// <summary>
+    /// A product rounded up, where a factor holds its decimal value only to the nearest bit: 1.2 is kept a hair above
+    /// itself, so 800 x 1.2 comes out just over 960, and that hair must not add a whole one.
+    /// </summary>
+    public static int CeilToIntOfProduct(float value, float factor)
+    {
+        var product = value * factor;
+        return CeilToInt(product - MathF.Abs(product) * ProductNoise);
+    }
 
     /// <summary>Division that rounds down, also below zero.</summary>
     public static int FloorDiv(int value, int divisor)

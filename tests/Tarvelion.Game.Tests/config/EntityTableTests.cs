@@ -21,6 +21,56 @@ public sealed class EntityTableTests
         Assert.Equal(2, table.GetRecipeEntity("oven")!.TabIndex);
     }
 
+    [Fact]
+    public void A_faulty_table_is_built_as_far_as_it_goes_and_says_what_is_wrong()
+    {
+        string[] sids = ["kit.1", "kit.2", "kit.4", "mill.lvl1", "saw.lvl2"];
+        var copy = new ConfigEntityFurnace { Sid = "furnace", MaxHp = 7 };
+        var fixture = new TableFixture()
+            .With(new ConfigEntityFurnace { Sid = "furnace" }, copy, new ConfigEntityAssembly())
+            .With([.. sids.Select(sid => new ConfigEntityAssembly { Sid = sid })])
+            .With(
+                ConfigType.Entities,
+                "Sid,Sort,MaxHp\nfurnace,1,150\nghost,1,5\n!relic,1,5\nkit.1\nkit.2\nkit.4\nmill.lvl1,1\nsaw.lvl2,1\n"
+                    + "Sid,MaxHp\nfurnace,99"
+            );
+        fixture.Loader.Entities.RenameSids =
+        [
+            new() { From = "old", To = "mid" },
+            new() { From = "mid", To = "furnace" },
+        ];
+        using var log = new LogRecorder();
+
+        var table = fixture.NewGame().ConfigEntities;
+        var (unleveled, last) = (
+            table.GetNextLevelRecipeEntity("mill.lvl1"),
+            table.GetNextLevelRecipeEntity("saw.lvl2")
+        );
+
+        Assert.Equal(
+            [
+                "[ConfigEntities] Duplicate DescriptionId=furnace and furnace",
+                "[ConfigEntities] Empty Id at {ConfigEntityAssembly \"\"}",
+                "Duplicate id=\"furnace\" at ConfigEntities",
+            ],
+            log.Errors
+        );
+        Assert.Equal(
+            [
+                "[ConfigEntities] GoogleSheets has Engine-unknown sid=ghost",
+                "[ConfigEntities] Entity=mill.lvl1 hasn't next level",
+            ],
+            log.Warnings
+        );
+        // The first record and the first row win; the copy keeps what it was authored with.
+        Assert.Equal((150, 7), (table.GetEntityConfig("mid")!.MaxHp, copy.MaxHp));
+        Assert.Contains(table.GetEntityConfigs(), record => record.MaxHp == 7);
+        Assert.Null(table.GetEntityConfig("old", false));
+        Assert.Null(table.GetRecipeEntity("!relic", false));
+        Assert.Equal((2, 0), (table.GetMaxSidWithPrefix("kit"), table.GetMaxSidWithPrefix("ghost")));
+        Assert.Equal((null, null), (unleveled, last));
+    }
+
     [Theory]
     [InlineData(null, 0)]
     [InlineData("a", 810)]
@@ -88,6 +138,20 @@ public sealed class EntityTableTests
                 .GetAttackDamage(game)
                 .ToString()
         );
+    }
+
+    [Fact]
+    public void A_bonus_rounds_up_a_true_fraction_but_not_the_rounding_of_its_factor()
+    {
+        // 1.2 is held a hair above itself, so 800 x 1.2 came out as 961 hit points.
+        var game = new TableFixture().NewGame();
+        game.GameSession.SetResearchEffect(ResearchEffect.DroidMaxHp, 20);
+        game.GameSession.SetResearchEffect(ResearchEffect.DroidDamage, 20);
+        game.GameSession.SetResearchEffect(ResearchEffect.BuildingYardRadius, 20);
+        var droid = new ConfigEntityDroneCombatMelee { MaxHp = 800, AttackDamage = new MinMax(50, 51) };
+
+        Assert.Equal((960, "60-62"), (droid.GetMaxHp(game), droid.GetAttackDamage(game).ToString()));
+        Assert.Equal(30, new ConfigEntityBuildingYard { Radius = 25 }.GetRadius(game));
     }
 
     [Theory]

@@ -34,6 +34,30 @@ public sealed class MissionTableTests
     }
 
     [Fact]
+    public void The_options_may_come_before_the_groups_near_the_ship()
+    {
+        var fixture = new TableFixture().With(
+            ConfigType.GameMode,
+            """
+            GameSid,Biome
+            custom,Grass
+            ,MapParams,Biome,MapObjects
+            ,Marsh,Swamp
+            ,Rich,,gold
+            ,MapObjectSid,RepeatCount,Distance
+            ,iron,2,10-20
+            """
+        );
+        using var log = new LogRecorder();
+
+        var mode = fixture.NewGame().ConfigGameMode.GetGameMode("custom")!;
+
+        Assert.Equal(["Marsh", "Rich"], mode.MapParams.Select(option => option.Sid));
+        Assert.Equal(20, Assert.Single(mode.NearShip).Distance.Max);
+        Assert.Empty(log.Errors.Concat(log.Warnings));
+    }
+
+    [Fact]
     public void The_campaign_follows_the_needs_and_stops_where_they_circle()
     {
         var modes = new TableFixture()
@@ -64,6 +88,8 @@ public sealed class MissionTableTests
             Dialog_id,Npc,Text
             saga,cap,first
             ,droid,second
+            # A note ends the dialog above it.
+            ,cap,stray
             ,,
             ,cap,stray
             """

@@ -1,3 +1,4 @@
+using System.Globalization;
 using Tarvelion.Testing;
 
 namespace Tarvelion.Game.Tests.Space;
@@ -46,6 +47,29 @@ public sealed class EntityBaseTests
         Assert.Equal(Rotation.Up, crate.Rotate);
         Assert.Equal(["Unknown OnActionButton=Move at [Crate id=1 pos=1:2]"], log.Warnings);
         Assert.Empty(log.Errors);
+    }
+
+    /// <summary>A configuration id is a hash, often negative, and Swedish writes a minus sign of its own.</summary>
+    [Fact]
+    public void An_entity_reads_the_same_in_the_log_on_every_machine()
+    {
+        var crate = new Crate
+        {
+            ConfigId = -5,
+            Position = new Vec2(1.25f, -2),
+            Rotate = Rotation.Left,
+            Status = EntityStatus.Damaged,
+        };
+        var culture = CultureInfo.CurrentCulture;
+        CultureInfo.CurrentCulture = new CultureInfo("sv-SE");
+        try
+        {
+            Assert.Equal("[Crate id=1 configId=-5 Status=Damaged pos=1.2:-2 Left]", _world.Place(crate).ToString());
+        }
+        finally
+        {
+            CultureInfo.CurrentCulture = culture;
+        }
     }
 
     [Fact]

@@ -26,6 +26,22 @@ public sealed class GameFlowTests
     }
 
     [Fact]
+    public void The_shaders_clock_starts_with_each_game_and_runs_on_while_it_is_paused()
+    {
+        using var game = GameDriver.Launch();
+        game.StartEmptyGame();
+        game.Do(CmdGamePause.PauseOn());
+        var start = Shaders.Globals.GetVector("_RealTime");
+
+        game.Run(2.Seconds());
+
+        var clock = Shaders.Globals.GetVector("_RealTime");
+        Assert.InRange(start.Y, 0, 1);
+        Assert.InRange(clock.Y - start.Y, 1.9f, 2.1f);
+        Assert.Equal(new Vec4(clock.Y / 20, clock.Y, 2 * clock.Y, 3 * clock.Y), clock);
+    }
+
+    [Fact]
     public void Closing_the_window_saves_and_continue_resumes_at_that_tick()
     {
         using var game = GameDriver.Launch();

@@ -73,7 +73,7 @@ public sealed class HotkeyTests : IDisposable
         _game.Restart();
 
         Assert.Equal(("de", 0.8f, 1f), (DeviceConfig.SavedLanguage, DeviceConfig.SoundVolume, DeviceConfig.UIScale));
-        Assert.Equal(new string(';', 40) + "116,2,0,0" + new string(';', 10), DeviceConfig.AllHotKeys);
+        Assert.Equal(new string(';', 40) + "116,2,0,0" + new string(';', 11), DeviceConfig.AllHotKeys);
         Assert.Equal(
             new(KeyCode.T, KeyModifiers.Alt, KeyCode.None, KeyModifiers.None, false),
             _game.ConfigGame.AllHotKeys.GetHotKey(HotKey.SpeedUp)
@@ -84,6 +84,7 @@ public sealed class HotkeyTests : IDisposable
     [InlineData(KeyCode.UpArrow, "en", "Up arrow")]
     [InlineData(KeyCode.LeftArrow, "ru", "Стрелка влево")]
     [InlineData(KeyCode.KeypadPlus, "es", "+ (tecl. num.)")]
+    [InlineData(KeyCode.Keypad7, "en", "7 (Keypad)")]
     [InlineData(KeyCode.Keypad7, "de", "7 (Ziffernblock)")]
     [InlineData(KeyCode.Space, "de", "Leertaste")]
     [InlineData(KeyCode.F2, "ru", "F2")]

@@ -47,6 +47,10 @@ public sealed class ValueTests
         Assert.Equal(Vec2.Up, rotation.GetDelta(1).RotateInverse(rotation));
     }
 
+    [Fact]
+    public void The_first_direction_prints_as_up_under_either_of_its_names() =>
+        Assert.Equal("VectorDirected[1.0:2.5 Up]", new VectorDirected(Rotation.Default, new Vec2(1, 2.5f)).ToString());
+
     [Theory]
     [InlineData("2-9", "2-9", 0)]
     [InlineData("5", "5", 0)]
@@ -96,5 +100,17 @@ public sealed class ValueTests
         rate.Add((Tick)149, 5);
 
         Assert.Equal(expected, rate.GetCountPerTick((Tick)tick, period), 9);
+    }
+
+    [Fact]
+    public void A_production_rate_read_with_a_ring_of_another_size_starts_an_empty_one()
+    {
+        // A damaged save: 31 blocks of 7 where the ring has 32, the last one filled being block 30.
+        var blocks = string.Concat(Enumerable.Repeat("07000000", 31));
+        var rate = new ByteReader(Convert.FromHexString("01" + "20" + blocks + "1e000000")).ReadProductionRate()!;
+
+        rate.Add((Tick)1550, 4);
+
+        Assert.Equal(4 / 50.0, rate.GetCountPerTick((Tick)1600, 50), 9);
     }
 }

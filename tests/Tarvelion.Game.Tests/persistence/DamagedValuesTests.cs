@@ -28,6 +28,7 @@ public sealed class DamagedValuesTests : IDisposable
     [InlineData("kept blueprint's entity")]
     [InlineData("entity id twice")]
     [InlineData("play time")]
+    [InlineData("ground of a path")]
     public void A_save_with_a_value_out_of_range_is_refused_as_damaged(string value)
     {
         _game.Add(Lamp, 70, 70);
@@ -64,6 +65,11 @@ public sealed class DamagedValuesTests : IDisposable
                 break;
             case "play time":
                 save.AAA_Header.PlaySeconds = 1_000_000_000_000;
+                break;
+            case "ground of a path":
+                save.AllEntities.Add(
+                    new EntityDroneTruck { Path = new() { PointsWithType = [new(new Vec2(70, 70), short.MaxValue)] } }
+                );
                 break;
             case "entity id twice":
                 save.AllEntities.Add(save.AllEntities[0]);

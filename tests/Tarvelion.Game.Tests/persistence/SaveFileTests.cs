@@ -45,6 +45,19 @@ public sealed class SaveFileTests : IDisposable
         Assert.Equal(2, DeviceConfig.AutoSaveIndex);
     }
 
+    [Theory]
+    [InlineData(2)]
+    [InlineData(-2)]
+    public void The_first_timed_auto_save_of_a_run_goes_to_the_slot_after_the_stored_one(int stored)
+    {
+        Preferences.SetInt("AutoSaveIndex", stored);
+
+        _game.Do(new CmdGameAutoSave());
+
+        Assert.Equal(["tarvelion_autosave3"], Files);
+        Assert.Equal(3, DeviceConfig.AutoSaveIndex);
+    }
+
     [Fact]
     public void A_damaged_auto_save_slot_in_the_settings_stops_no_save()
     {

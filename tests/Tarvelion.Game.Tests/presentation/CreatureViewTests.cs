@@ -32,6 +32,29 @@ public sealed class CreatureViewTests : IDisposable
     }
 
     [Fact]
+    public void A_resting_crawler_now_and_then_looks_about_and_walks_off_from_there()
+    {
+        Chance.Seed(5);
+        var view = View<EntityViewEnemyBot>("enemy.bot.melee.1");
+        var bot = new FakeBot { Animation = CombatAnimation.Idle };
+        view.Draw(bot);
+
+        var states = new List<string?>();
+        for (var i = 0; i < 160 && view.BodyAnimator.CurrentState() != "IdleLook"; i++)
+        {
+            _game.Run(TimeSpan.FromSeconds(0.25));
+            states.Add(view.BodyAnimator.CurrentState());
+        }
+        Assert.Equal("IdleLook", states[^1]);
+        Assert.Equal(["Idle", "IdleLook"], states.Distinct());
+
+        bot.Animation = CombatAnimation.Walk;
+        view.Draw(bot);
+        _game.Step(3);
+        Assert.Equal("Walk", view.BodyAnimator.CurrentState());
+    }
+
+    [Fact]
     public void A_crawler_first_seen_dying_already_lies_dead()
     {
         var view = View<EntityViewEnemyBot>("enemy.bot.melee.2");

@@ -495,7 +495,7 @@ public sealed class EntityViewTests : IDisposable
 
         List<Vec2> Bushes()
         {
-            var names = _game.ConfigGame.CurrentBiomeConfig!.BushesTemplates.Select(template => template.Name).ToList();
+            var names = _game.ConfigGame.CurrentBiomeConfig!.BushesTemplate.Select(template => template.Name).ToList();
             return
             [
                 .. Everything<EnvironmentViewBase>()

@@ -236,7 +236,7 @@ public sealed class OverlayTests : IDisposable
     }
 
     [Fact]
-    public void From_afar_an_arrow_points_home_and_a_click_on_it_goes_there()
+    public void From_afar_an_arrow_points_home_and_a_click_on_its_pin_goes_there()
     {
         var home = _game.ConfigGame.ConfigMap.StartPosition;
         Look(home, zoom: 40);
@@ -247,7 +247,16 @@ public sealed class OverlayTests : IDisposable
         Assert.True(arrow.IsOpened);
         Assert.Equal(180, arrow.ArrowToAi.Owner.LocalRotation.EulerAngles.Z, 1);
 
-        arrow.OnArrowClick();
+        // The pin is round: a click in a corner of its square is the map's.
+        _game.Step(12);
+        var pin = arrow.ArrowToAi.WorldRect;
+        _game.Input.Click(pin.Min + pin.Size * 0.08f);
+        _game.Settle();
+        _game.Step(2);
+        Assert.True(arrow.IsOpened);
+
+        _game.Input.Click(pin.Center);
+        _game.Settle();
         _game.Step(2);
         Assert.Equal(home, _game.ConfigGame.VisibleRect.Center, new Tolerance2());
         Assert.False(arrow.IsOpened);

@@ -27,4 +27,21 @@ public sealed class HudMenuTests : PlayScenario
         Assert.Contains(places, x => MathF.Abs(x - slide.ValueB) < 0.5f);
         Assert.True(places.Count(x => MathF.Abs(x - slide.ValueA) < 0.01f) > 1, "it draws back between pokes");
     }
+
+    [Fact]
+    public void A_grey_twin_shows_its_button_and_spacers_stand_only_between_groups_that_show_one()
+    {
+        var row = Share.Windows.GetWindow<WinGameButtons>()!.ActionButtons;
+        row.Open(
+            SelectedEntityAction.Cancel | SelectedEntityAction.BuildDisabled | SelectedEntityAction.Scan,
+            SelectedEntityAction.None,
+            SelectedEntityAction.None,
+            hiddenButtons: SelectedEntityAction.Scan
+        );
+
+        var shown = row.Owner.Children.Where(child => child.Active).Select(child => child.Name);
+        Assert.Equal(["Cancel", "Group [5]", "Build"], shown);
+        Assert.True(row.Owner.Find("Build")!.Get<OneActionButton>()!.DisabledState!.Disabled);
+        Assert.DoesNotContain("Group [0]", row.Owner.Children.Select(child => child.Name));
+    }
 }

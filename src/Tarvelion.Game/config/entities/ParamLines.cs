@@ -8,6 +8,9 @@ internal static class ParamLines
     /// <summary>A factor closer to 1 than this is not worth a line.</summary>
     public const float SmallestShownChange = 0.01f;
 
+    /// <summary>A factor this close to 1 is taken for no change at all.</summary>
+    public const float Unchanged = 0.001f;
+
     public static void AddLine(this ListParams lines, string key, string value) =>
         lines.Add(LangUtils.Lang(key), value);
 

@@ -36,12 +36,15 @@ public static class CsvParserConfigGameMode
         return text.ToString();
     }
 
+    /// <summary>The two sub-tables may come in either order; each ends where the other begins after it.</summary>
     private static void ReadSubTables(ConfigGameMode.GameMode mode, string text)
     {
+        var nearShipStart = CsvParser.FindLine(text, NearShipColumn);
         var paramsStart = CsvParser.FindLine(text, ParamsColumn);
-        var nearShipText = paramsStart > CsvParser.FindLine(text, NearShipColumn) ? text[..paramsStart] : text;
-        mode.NearShip = ReadRows<ConfigGameMode.EntityNearShip>(nearShipText, NearShipColumn);
-        mode.MapParams = Merge(ReadRows<ConfigGameMode.MapParam>(text, ParamsColumn));
+        mode.NearShip = ReadRows<ConfigGameMode.EntityNearShip>(Before(paramsStart, nearShipStart), NearShipColumn);
+        mode.MapParams = Merge(ReadRows<ConfigGameMode.MapParam>(Before(nearShipStart, paramsStart), ParamsColumn));
+
+        string Before(int next, int start) => next > start ? text[..next] : text;
     }
 
     private static T[] ReadRows<T>(string text, string keyColumn)

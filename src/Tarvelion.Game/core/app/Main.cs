@@ -1,3 +1,5 @@
+using System.Globalization;
+
 namespace Core;
 
 /// <summary>
@@ -70,6 +72,7 @@ public sealed class Main : Component
         // A setting that cannot be written is told as a save that cannot.
         Preferences.WriteFailed = FileUtils.ShowSaveError;
         Statistics.Url = WebSettings.Current.AddressOf("/cgi-bin/stat.php");
+        MakeSureDatesFormat();
         SetUpRendering();
         Statistics.Send(StatisticsEvent.AppInit, AppInfo.Version);
         StatisticUtils.SendHardwareStatistic();
@@ -133,6 +136,20 @@ public sealed class Main : Component
         return address.Contains("_free.html") ? GamePlatformType.WebGlOurSite : GamePlatformType.WebGlUnknown;
     }
 
+    /// <summary>Dates are written into logs, saves and reports, so a culture whose calendar cannot write today is left.</summary>
+    private static void MakeSureDatesFormat()
+    {
+        try
+        {
+            _ = Time.UtcNow.ToString("u", CultureInfo.CurrentCulture);
+        }
+        catch (Exception error) when (error is ArgumentOutOfRangeException or FormatException)
+        {
+            Log.Warning("[Main] Change CurrentCulture");
+            CultureInfo.CurrentCulture = CultureInfo.GetCultureInfo("en");
+        }
+    }
+
     private static void SetUpRendering()
     {
         // A browser sets its own pace.
@@ -164,7 +181,7 @@ public sealed class Main : Component
 
     private static void DoQuit()
     {
-        Log.Info("[Main] DoQuit");
+        Log.Warning("[Main] DoQuit");
         App.Quit();
     }
 

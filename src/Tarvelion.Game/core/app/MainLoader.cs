@@ -91,6 +91,9 @@ public sealed class MainLoader : Component
             RunStage(stages[i]);
             progress.SetProgress(ProgressSceneKey, (i + 1f) / stages.Length);
         }
+
+        if (!_criticalError)
+            Log.Info($"Preloading main scene progress=1 done at {Time.RealTime}");
     }
 
     private void RunStage(Action stage)

@@ -9,11 +9,24 @@ public abstract class CmdBase
     /// <summary>Keeps the numbers in logs the same in every country.</summary>
     protected static IFormatProvider Invariant => CultureInfo.InvariantCulture;
 
+    /// <summary>
+    /// The text of the command log and of bug reports. It is written in the invariant culture whatever the player's
+    /// machine uses, so that a number reads the same in every report (some cultures write a minus that is not "-").
+    /// </summary>
     public sealed override string ToString()
     {
-        var text = new StringBuilder("[").Append(GetType().Name);
-        AppendToString(text);
-        return text.Append(']').ToString();
+        var culture = CultureInfo.CurrentCulture;
+        CultureInfo.CurrentCulture = CultureInfo.InvariantCulture;
+        try
+        {
+            var text = new StringBuilder("[").Append(GetType().Name);
+            AppendToString(text);
+            return text.Append(']').ToString();
+        }
+        finally
+        {
+            CultureInfo.CurrentCulture = culture;
+        }
     }
 
     /// <summary>Appends the fields worth seeing in the command log.</summary>

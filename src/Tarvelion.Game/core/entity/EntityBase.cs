@@ -207,14 +207,15 @@ public abstract partial class EntityBase
 
     private StringBuilder BeginText(string? sid, bool alwaysShowConfigId)
     {
+        // Invariant, as a configuration id is a hash and often negative, and some cultures write another minus.
         var text = new StringBuilder("[").Append(GetType().Name);
         if (EntityId != 0)
-            text.Append(" id=").Append(EntityId);
+            text.Append(CultureInfo.InvariantCulture, $" id={EntityId}");
 
         if (!string.IsNullOrEmpty(sid))
             text.Append(" sid=").Append(sid);
         else if (ConfigId != 0 || alwaysShowConfigId)
-            text.Append(" configId=").Append(ConfigId);
+            text.Append(CultureInfo.InvariantCulture, $" configId={ConfigId}");
 
         if (Status != EntityStatus.Normal)
             text.Append(" Status=").Append(Status);

@@ -102,11 +102,15 @@ public static class ArrayExtension
         return border ?? IntRect.Zero;
     }
 
-    public static IntRect FindBorder(this float[,] ar) => ar.FindBorder(static value => value <= 0);
+    public static IntRect FindBorder(this float[,] ar) => ar.FindBorder(CheckEmpty);
 
-    public static IntRect FindBorder(this byte[,] ar) => ar.FindBorder(static value => value == 0);
+    public static IntRect FindBorder(this byte[,] ar) => ar.FindBorder(CheckEmpty);
 
     /// <summary>The cell of a grid indexed [y, x], with 0 for everything outside it.</summary>
     public static byte CellOrZero(this byte[,] ar, int x, int y) =>
         (uint)y < ar.GetLength(0) && (uint)x < ar.GetLength(1) ? ar[y, x] : default;
+
+    private static bool CheckEmpty(float value) => value <= 0;
+
+    private static bool CheckEmpty(byte value) => value == 0;
 }

@@ -3,6 +3,8 @@ namespace Utils.Extensions;
 /// <summary>Hierarchy and component helpers for scene objects.</summary>
 public static class SceneObjectExtension
 {
+    private static readonly List<Renderer> TmpRenderer = [];
+
     public static string FullName(this SceneObject obj) =>
         obj.Parent is { } parent ? $"{parent.FullName()}.{obj.Name}" : obj.Name;
 
@@ -21,14 +23,15 @@ public static class SceneObjectExtension
     /// <summary>The box around everything that the object and its active children draw.</summary>
     public static Box3 CalcBounds(this SceneObject? obj, bool includeParticles = false)
     {
-        using var renderers = ListPool<Renderer>.Get();
-        obj?.CollectInChildren(renderers);
+        TmpRenderer.Clear();
+        obj?.CollectInChildren(TmpRenderer);
         Box3? total = null;
-        foreach (var renderer in renderers)
+        foreach (var renderer in TmpRenderer)
         {
             if (renderer.Enabled && (includeParticles || renderer is not ParticleEmitter))
                 total = total?.Union(renderer.Bounds) ?? renderer.Bounds;
         }
+        TmpRenderer.Clear();
         return total ?? default;
     }
 

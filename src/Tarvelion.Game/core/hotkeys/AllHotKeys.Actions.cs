@@ -16,6 +16,7 @@ public sealed partial class AllHotKeys
             Type.Clone,
             Type.CopyEntities,
             Type.PasteEntities,
+            Type.OpenWinBlueprint,
             Type.DismantleSelected,
             Type.Undo,
             Type.Build,
@@ -96,6 +97,9 @@ public sealed partial class AllHotKeys
         LoadGameFromUrl,
         Quest = 71,
         Drag,
+
+        // Every player has it, but it came later, and bindings are stored in this order.
+        OpenWinBlueprint,
     }
 
     private static HKey GetDefaultHotKey(Type type) =>
@@ -139,6 +143,7 @@ public sealed partial class AllHotKeys
             Type.Construct10 => Bind(KeyCode.Digit0, key2: KeyCode.Keypad0),
             Type.Build => Bind(KeyCode.E, key2: KeyCode.Return),
             Type.FastLoad => Bind(KeyCode.F9),
+            Type.OpenWinBlueprint => Bind(KeyCode.B, Ctrl),
             Type.SpeedUp => Bind(KeyCode.KeypadMultiply, key2: KeyCode.PageUp),
             Type.SpeedDown => Bind(KeyCode.KeypadDivide, key2: KeyCode.PageDown),
             Type.FastDayNight => Bind(KeyCode.L, Shift),
@@ -150,8 +155,15 @@ public sealed partial class AllHotKeys
             Type.LoadGameFromUrl => Bind(KeyCode.O, Shift),
             Type.Quest => Bind(KeyCode.Q, Shift),
             Type.Drag => Bind(KeyCode.T, Shift),
-            _ => Bind(KeyCode.None),
+            Type.None or Type.RepairAll => Bind(KeyCode.None),
+            _ => Unknown(type),
         };
+
+    private static HKey Unknown(Type type)
+    {
+        Log.Error($"[AllHotKeys] GetDefaultHotKey. Unknown type={type}");
+        return Bind(KeyCode.None);
+    }
 
     private static HKey Bind(
         KeyCode key1,

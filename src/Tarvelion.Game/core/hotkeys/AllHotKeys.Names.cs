@@ -28,7 +28,7 @@ public sealed partial class AllHotKeys
             return LangUtils.Lang("Hotkey.Construct");
 
         // The testers' actions are not translated.
-        return type >= Type.SpeedUp ? type.ToString() : LangUtils.Lang($"Hotkey.{type}");
+        return type is >= Type.SpeedUp and <= Type.Drag ? type.ToString() : LangUtils.Lang($"Hotkey.{type}");
     }
 
     public static string GetKeyCodeName(KeyCode code) =>

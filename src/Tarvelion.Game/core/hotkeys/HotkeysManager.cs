@@ -8,7 +8,7 @@ public sealed class HotkeysManager
 {
     private readonly List<HListener> _listeners = new(64);
     private readonly List<HListener> _toAdd = new(16);
-    private readonly HashSet<(KeyCode Key, bool Hold)> _usedKeys = [];
+    private readonly Dictionary<(KeyCode Key, bool Hold), bool> _keysPressed = new(16);
     private bool _lastInInputField;
 
     /// <summary>Returns true when it used the key, which then reaches nobody else.</summary>
@@ -39,10 +39,10 @@ public sealed class HotkeysManager
         Action callback,
         int priority = 0,
         string? groupId = null
-    ) => _toAdd.Add(new(key, Hold: false, modifiers, callback, priority, groupId));
+    ) => _toAdd.Add(new(key, Hold: false, modifiers, null, callback, priority, groupId));
 
     public void AddListenerKeyDown(KeyCode key, HotkeysAction listener, int priority = 0, string? groupId = null) =>
-        _toAdd.Add(new(key, Hold: false, KeyModifiers.Any, listener, priority, groupId));
+        _toAdd.Add(new(key, Hold: false, KeyModifiers.Any, listener, null, priority, groupId));
 
     public void AddListenerKeyHold(
         KeyCode key,
@@ -50,10 +50,10 @@ public sealed class HotkeysManager
         Action callback,
         int priority = 0,
         string? groupId = null
-    ) => _toAdd.Add(new(key, Hold: true, modifiers, callback, priority, groupId));
+    ) => _toAdd.Add(new(key, Hold: true, modifiers, null, callback, priority, groupId));
 
     public void AddListenerKeyHold(KeyCode key, HotkeysAction listener, int priority = 0, string? groupId = null) =>
-        _toAdd.Add(new(key, Hold: true, KeyModifiers.Any, listener, priority, groupId));
+        _toAdd.Add(new(key, Hold: true, KeyModifiers.Any, listener, null, priority, groupId));
 
     public bool RemoveListenerKeyDown(KeyCode key, KeyModifiers modifiers, Action? callback) =>
         RemoveListener(key, hold: false, modifiers, callback);
@@ -97,7 +97,7 @@ public sealed class HotkeysManager
 
     private void Dispatch()
     {
-        _usedKeys.Clear();
+        _keysPressed.Clear();
         var modifiers = GetKeyModifiers();
         for (var i = _listeners.Count - 1; i >= 0; i--)
         {
@@ -107,25 +107,24 @@ public sealed class HotkeysManager
 
             var listener = _listeners[i];
             var press = (listener.Key, listener.Hold);
-            if (
-                listener.Accepts(modifiers)
-                && IsPressed(listener.Key, listener.Hold)
-                && !_usedKeys.Contains(press)
-                && listener.Fire(modifiers)
-            )
-                _usedKeys.Add(press);
+            if (!_keysPressed.TryGetValue(press, out var pressed))
+                _keysPressed[press] = pressed = CalcPressedKey(listener.Key, listener.Hold);
+
+            // A used key reaches no listener of lower priority this frame.
+            if (pressed && listener.Accepts(modifiers) && listener.Fire(modifiers))
+                _keysPressed[press] = false;
         }
     }
 
-    private bool IsPressed(KeyCode key, bool hold)
+    private bool CalcPressedKey(KeyCode key, bool hold)
     {
-        // The key that ended the typing was meant for the text field.
-        if (_lastInInputField && key is KeyCode.Return or KeyCode.KeypadEnter or KeyCode.Escape)
-            return false;
+        var pressed = IsDown(key, hold) || (key == KeyCode.Return && IsDown(KeyCode.KeypadEnter, hold));
 
-        return (hold ? Keyboard.IsHeld(key) : Keyboard.WasPressed(key))
-            || (key == KeyCode.Return && IsPressed(KeyCode.KeypadEnter, hold));
+        // The key that ended the typing was meant for the text field.
+        return pressed && !(_lastInInputField && key is KeyCode.Return or KeyCode.KeypadEnter or KeyCode.Escape);
     }
+
+    private static bool IsDown(KeyCode key, bool hold) => hold ? Keyboard.IsHeld(key) : Keyboard.WasPressed(key);
 
     private void MergeNewListeners()
     {
@@ -145,7 +144,7 @@ public sealed class HotkeysManager
         {
             var index = listeners.FindIndex(listener =>
                 (listener.Key, listener.Hold, listener.Modifiers) == (key, hold, modifiers)
-                && (callback is null || callback.Equals(listener.Callback))
+                && (callback is null || callback.Equals(listener.Listener) || callback.Equals(listener.Listener2))
             );
             if (index >= 0)
                 listeners.RemoveAt(index);
@@ -157,7 +156,8 @@ public sealed class HotkeysManager
         KeyCode Key,
         bool Hold,
         KeyModifiers Modifiers,
-        Delegate Callback,
+        HotkeysAction? Listener,
+        Action? Listener2,
         int Priority,
         string? GroupId
     )
@@ -167,10 +167,11 @@ public sealed class HotkeysManager
         /// <summary>Returns whether the key is used up. A plain callback always uses it.</summary>
         public bool Fire(KeyModifiers held)
         {
-            if (Callback is HotkeysAction action)
-                return action(Key, held);
+            var used = Listener?.Invoke(Key, held) ?? false;
+            if (Listener2 is null)
+                return used;
 
-            ((Action)Callback)();
+            Listener2();
             return true;
         }
     }

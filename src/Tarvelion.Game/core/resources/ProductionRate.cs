@@ -35,6 +35,11 @@ public sealed class ProductionRate
 
     private void AdvanceTo(Tick currentTick)
     {
+        // A damaged save can hold a ring of another size; the counts of the last two minutes are not worth an error
+        // on every unit produced.
+        if (Data is not { Length: NumBlocks })
+            Data = new int[NumBlocks];
+
         var current = currentTick.Value / TicksPerBlock;
         var passed = current - LastTickFloor;
         var stale = passed is < 0 or > NumBlocks ? NumBlocks : passed;

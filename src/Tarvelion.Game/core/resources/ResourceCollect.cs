@@ -39,7 +39,6 @@ public sealed class ResourceCollect
             Add(resource.ResourceType, resource.Count);
     }
 
-    /// <summary>Makes the bag hold this entry and nothing else.</summary>
     /// <summary>Adds an amount that one entry may be too small for. Only for a list that is about to be dropped.</summary>
     public void AddInStacks(ResourceType type, int count)
     {
@@ -49,6 +48,7 @@ public sealed class ResourceCollect
             Append(type, left);
     }
 
+    /// <summary>Makes the bag hold this entry and nothing else.</summary>
     public void SetOneRes(ResourceType type, int count)
     {
         Clear();

@@ -155,10 +155,10 @@ public static class DeviceConfig
         set => DevicePrefs.SetInt("MaxAutoSaveFiles", value);
     }
 
-    /// <summary>The auto-save slot last written, counted from 1.</summary>
+    /// <summary>The auto-save slot last written, counted from 1. A negative one stands for the same slot.</summary>
     public static int AutoSaveIndex
     {
-        get => DevicePrefs.GetInt("AutoSaveIndex", 0, 0, MaxAutoSaveSlots);
+        get => DevicePrefs.GetInt("AutoSaveIndex", 0, -MaxAutoSaveSlots, MaxAutoSaveSlots);
         set => DevicePrefs.SetInt("AutoSaveIndex", value);
     }
 

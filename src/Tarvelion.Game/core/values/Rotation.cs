@@ -7,4 +7,7 @@ public enum Rotation : byte
     Right = 1,
     Down = 2,
     Left = 3,
+
+    // Declared last, so that the first direction still prints as "Up".
+    Default = Up,
 }

@@ -80,16 +80,25 @@ public sealed partial class World
         }
 
         ResourceFlow.Leaving?.Invoke(entity);
-        if (entity.Form is null)
+        IntRect box;
+        try
         {
-            Log.Error($"[World] Remove wrong entity with null form {entity}");
+            if (entity.Form is null)
+            {
+                Log.Error($"[World] Remove wrong entity with null form {entity}");
+                return;
+            }
+
+            box = entity.Form.BoundingBox;
+            LeaveGrid(entity, entity.Position, box);
+        }
+        finally
+        {
+            // Out of the store, it must be out of the world too, even when its shape could not be made: systems that
+            // read the same step's commands would otherwise take it for a present entity.
             entity.OnRemoved();
-            return;
         }
 
-        var box = entity.Form.BoundingBox;
-        LeaveGrid(entity, entity.Position, box);
-        entity.OnRemoved();
         MarkListeners(box, entity);
     }
 

@@ -110,7 +110,7 @@ public sealed partial class World : WorldBase
     public override void Clear()
     {
         if (IsInitialized)
-            Log.Info($"[World] Clear world={_id} systems at tick={Tick}");
+            Log.Warning($"[World] Clear world={_id} systems at tick={Tick}");
 
         foreach (var system in AllSystems)
             system.Clear();

@@ -19,7 +19,7 @@ public static partial class DynamicMeshBorder5
     )
     {
         using var builder = new FlatMeshBuilder();
-        OpenQuad? open = null;
+        OptimizeInfo? open = null;
         foreach (var cell in cells)
         {
             if (sprites[cell.SpriteIndex] is not { } data)
@@ -33,21 +33,24 @@ public static partial class DynamicMeshBorder5
                 continue;
             }
 
-            open = mirrorOptimize ? OpenQuad.TryOpen(cell.SpriteIndex, data, position) : null;
+            open = mirrorOptimize ? OptimizeInfo.TryOpen(cell.SpriteIndex, data, position) : null;
             builder.Append(position, data.Vertices, data.Uvs, data.Triangles);
         }
         return builder.WriteTo(mesh);
     }
 
-    /// <summary>The quad added last: its two right-hand corners, and the left-hand one level with the second of them.</summary>
-    private readonly record struct OpenQuad(int Slot, int Right1, int Right2, int Left2, Vec2 Right2Position)
+    /// <summary>
+    /// The quad added last, open to be continued: its slot, its two right-hand corners, the left-hand corner level with
+    /// the second of them, and where that second one lies.
+    /// </summary>
+    private readonly record struct OptimizeInfo(int Type, int Index1, int Index2, int Index2Invert, Vec2 Vertex2)
     {
         private const int Corners = 4;
 
         // The four indices add up to 6.
-        private int Left1 => 6 - Right1 - Right2 - Left2;
+        private int Left1 => 6 - Index1 - Index2 - Index2Invert;
 
-        public static OpenQuad? TryOpen(int slot, SpriteData data, Vec2 position)
+        public static OptimizeInfo? TryOpen(int slot, SpriteData data, Vec2 position)
         {
             if (data is not { Vertices: { Length: Corners } corners, Triangles.Length: 6 })
                 return null;
@@ -65,13 +68,13 @@ public static partial class DynamicMeshBorder5
             for (var i = 0; i < Corners && right2 >= 0; i++)
             {
                 if (i != right1 && i != right2 && MathF.Abs(corners[i].Y - corners[right2].Y) <= Math2d.Epsilon)
-                    return new OpenQuad(slot, right1, right2, i, position + corners[right2]);
+                    return new OptimizeInfo(slot, right1, right2, i, position + corners[right2]);
             }
             return null;
         }
 
         public bool IsContinuedBy(int slot, SpriteData data, Vec2 position) =>
-            slot == Slot && (position + data.Vertices[Left2] - Right2Position).SqrLength <= Math2d.Epsilon;
+            slot == Type && (position + data.Vertices[Index2Invert] - Vertex2).SqrLength <= Math2d.Epsilon;
 
         public void AppendMirrored(FlatMeshBuilder builder, SpriteData data, Vec2 position)
         {
@@ -82,13 +85,13 @@ public static partial class DynamicMeshBorder5
                 var corner = data.Triangles[i];
                 triangles[i] =
                     corner == Left1 ? 0
-                    : corner == Left2 ? 1
+                    : corner == Index2Invert ? 1
                     : corner - Corners;
             }
             builder.Append(
                 position,
-                [data.Vertices[Right1], data.Vertices[Right2]],
-                [data.Uvs[Left1], data.Uvs[Left2]],
+                [data.Vertices[Index1], data.Vertices[Index2]],
+                [data.Uvs[Left1], data.Uvs[Index2Invert]],
                 triangles
             );
         }

@@ -28,6 +28,7 @@ public sealed partial class SystemHotkeys
         AddSimpleHotkey(Key.RepairAll, OnRepairAll);
         AddSimpleHotkey(Key.CopyEntities, OnCopyEntities);
         AddSimpleHotkey(Key.PasteEntities, OnPasteEntities);
+        AddSimpleHotkey(Key.OpenWinBlueprint, OnOpenBlueprints);
         AddHoldHotkey(Key.MoveUp, () => DoMove(Vec2Int.Up));
         AddHoldHotkey(Key.MoveDown, () => DoMove(Vec2Int.Down));
         AddHoldHotkey(Key.MoveLeft, () => DoMove(Vec2Int.Left));
@@ -117,6 +118,15 @@ public sealed partial class SystemHotkeys
 
         var (x, y) = MouseWorldPositionToCellCenter;
         PlayClipboardSound(success: blueprint is not null && GameUtils.AddBlueprintAsPlanned(World, blueprint, x, y));
+    }
+
+    /// <summary>A group offers itself as a new blueprint; otherwise the kept ones are listed.</summary>
+    private void OnOpenBlueprints()
+    {
+        if (Game.Selected.Count > 1)
+            UiUtils.ShowAddNewBlueprint(World);
+        else
+            ToggleWindow(WinType.WinBlueprint);
     }
 
     private void PlayClipboardSound(bool success) =>

@@ -47,9 +47,12 @@ public sealed partial class SystemSelectEntity
             Post(new CmdCameraMove(entity.Position));
         }
 
-        _enabledEntityModifyHint = !string.IsNullOrEmpty(hint);
-        if (_enabledEntityModifyHint)
-            Post(new CmdUiWinOpenClose(WinType.WinMessageHint, null, new WinMessageHint.WinParams { Text = hint }));
+        // A new target without a hint of its own leaves the hint shown for the last one, which closes with the mode.
+        if (string.IsNullOrEmpty(hint))
+            return;
+
+        _enabledEntityModifyHint = true;
+        Post(new CmdUiWinOpenClose(WinType.WinMessageHint, null, new WinMessageHint.WinParams { Text = hint }));
     }
 
     private void StopEntityModify()
@@ -62,6 +65,7 @@ public sealed partial class SystemSelectEntity
         _inputEntityModify = null;
         if (_enabledEntityModifyHint)
             Post(new CmdUiWinOpenClose(WinType.WinMessageHint, openOrClose: CmdUiWinOpenClose.Action.Close));
+        _enabledEntityModifyHint = false;
     }
 
     private void UpdateSafeZone(CmdEntityStatus command)
@@ -132,6 +136,12 @@ public sealed partial class SystemSelectEntity
         if (BuildUtils.CreateEntity(World, sid, addToWorld: false) is not { } entity)
             return;
 
+        // The new form stands in for the old one: where the old one was picked up from, or where it stood, is where a
+        // cancelled plan leaves the new one, on the grid of the new form. Only a form of what the plan made is new.
+        var pickedUpFrom = _currentPlan.GetPickedUpPlace(old) ?? (old.IsPlanned ? null : StandingPlace.Of(old));
+        if (pickedUpFrom is { } place && entity is not IEntitySpot)
+            pickedUpFrom = place with { Position = entity.GetTransformRounded(place.Position, place.Rotate) };
+
         entity.CopyFrom(old);
         if (entity is not IEntitySpot spot)
         {
@@ -148,7 +158,7 @@ public sealed partial class SystemSelectEntity
 
         Post(new CmdEntityAdd(entity));
         Post(new CmdSelectEntity(entity, addOrRemoveFromGroup: true));
-        Post(new CmdEntityPlanned { EntitiesAdd = [entity] });
+        Post(new CmdEntityPlanned { EntitiesAdd = [entity], PickedUpFrom = pickedUpFrom });
         if (sid != old.Sid)
             Log.Warning($"Create new {entity} instead {old}");
     }

@@ -104,6 +104,7 @@ public sealed partial class SystemSelectEntity(Camera camera, TemplateLinks temp
         _inputSelected = null;
         _inputGroupSelect = null;
         _inputEntityModify = null;
+        _enabledEntityModifyHint = false;
         _currentPlan = null!;
         _finder = null!;
         _manyForms.Clear();

@@ -98,18 +98,26 @@ public sealed class EntityStoreTests : IDisposable
         Assert.Single(_game.Errors);
     }
 
-    [Fact]
-    public void An_entity_whose_form_cannot_be_made_stays_out_and_the_world_goes_on()
+    [Theory]
+    [InlineData(false)]
+    [InlineData(true)]
+    public void An_entity_whose_form_cannot_be_made_stays_out_and_the_world_goes_on(bool byCommand)
     {
         var first = _game.Add<Probe>("probe", 70, 70);
         _game.ExpectError("[World] Error");
 
-        // As a save's entity comes to the world: made from its values, with no form yet.
-        _game.World.Add(new Probe { ConfigId = first.ConfigId, FormFails = true });
+        // As a save's entity comes to the world, or a pasted one: made from its values, with no form yet.
+        var broken = new Probe { ConfigId = first.ConfigId, FormFails = true };
+        if (byCommand)
+            _game.Post(new CmdEntityAdd(broken));
+        else
+            _game.World.Add(broken);
         _game.RunTicks(2);
 
         Assert.Equal([first], _game.All<Probe>());
         Assert.NotEmpty(first.Updates);
+        Assert.True(broken.IsRemoved);
+        Assert.Empty(broken.Updates);
     }
 
     [Fact]

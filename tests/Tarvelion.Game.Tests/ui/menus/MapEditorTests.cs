@@ -116,16 +116,4 @@ public sealed class MapEditorTests : MenuTest
 
     private static string Caption(OneSaveLoadLine line) =>
         line.IsEmpty ? line.NewCaption.Owner.Get<Label>()!.Text! : line.TextSaveName.Text!;
-
-    private void SaveAs(string name)
-    {
-        Game.Settle();
-        Game.Open<WinSettings>(WinType.WinSettings);
-        Game.Click<WinSettings>("Save game");
-        Game.Click<WinLoadSave>("New save");
-        Game.Click<WinLoadSave>("Save");
-        Game.Input.Type(name);
-        Game.Press(KeyCode.Return);
-        Game.Run(2.Seconds());
-    }
 }

@@ -60,4 +60,17 @@ public abstract class MenuTest : IDisposable
         Game.RunUntil(IsOpen<MainMenu2>);
         Game.Run(1.Seconds());
     }
+
+    /// <summary>Saves the running game under a new name, through the pause menu.</summary>
+    protected void SaveAs(string name)
+    {
+        Game.Settle();
+        Game.Open<WinSettings>(WinType.WinSettings);
+        Game.Click<WinSettings>("Save game");
+        Game.Click<WinLoadSave>("New save");
+        Game.Click<WinLoadSave>("Save");
+        Game.Input.Type(name);
+        Game.Press(KeyCode.Return);
+        Game.Run(2.Seconds());
+    }
 }

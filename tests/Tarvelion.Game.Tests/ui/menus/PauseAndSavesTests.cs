@@ -160,12 +160,4 @@ public sealed class PauseAndSavesTests : MenuTest
         Game.Click<WinLoadSave>("New save");
         Game.Click<WinLoadSave>("Save");
     }
-
-    private void SaveAs(string name)
-    {
-        AskForName();
-        Game.Input.Type(name);
-        Game.Press(KeyCode.Return);
-        Game.Run(2.Seconds());
-    }
 }

@@ -61,6 +61,10 @@ public sealed class CompletenessRule : IContentRule
             var row = content.Row(ConfigType.Research, research.Sid);
             row.Require(research.Ingredients is { Length: > 0 }, "needs ingredients");
             row.Require(!research.Endless || research.Level == 1, "the sid of an endless research ends in .lvl1");
+            row.Require(
+                research.MulPercent.Length == 0 || research.Effects is { Length: > 0 },
+                "gives its further levels a percent but has no effect to apply it to"
+            );
             foreach (var entry in research.MulPercent)
                 row.Require(
                     int.TryParse(entry, CultureInfo.InvariantCulture, out _),

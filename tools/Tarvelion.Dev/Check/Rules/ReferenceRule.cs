@@ -76,6 +76,11 @@ public sealed class ReferenceRule : IContentRule
         content.RequireResearch(content.Row(ConfigType.GameMode, mode.Sid), mode.OpenedResearch);
         foreach (var intro in mode.Intro ?? [])
             content.Row(ConfigType.GameMode, mode.Sid).Require(ExecuteIntro.IsKnown(intro), $"\"{intro}\" is no intro");
+        // A mission drawn on a map of its own would send the player back to the menu when it starts.
+        var map = mode.FileName + FileUtils.SaveFileExtension;
+        content
+            .Row(ConfigType.GameMode, mode.Sid)
+            .Require(mode.FileName.Length == 0 || ContentFiles.Exists(map), $"its map \"{map}\" is not shipped");
         if (mode.Need.Length > 0 && !mode.IsHidden)
             game.ConfigGameMode.GetGameMode(mode.Need);
 

@@ -13,7 +13,7 @@ public abstract class ConfigEntityElectricityConsumerSimpleBase
 
     public virtual float GetMaxHpMul(ConfigGame? configGame) => 1f;
 
-    public int GetMaxHp(ConfigGame? configGame) => Scalar.CeilToInt(MaxHp * GetMaxHpMul(configGame));
+    public int GetMaxHp(ConfigGame? configGame) => Scalar.CeilToIntOfProduct(MaxHp, GetMaxHpMul(configGame));
 
     public override void AppendParams(ListParams listParams, ConfigGame configGame)
     {

@@ -46,12 +46,15 @@ public abstract class ConfigEntityCombatBase : ConfigEntityBase
 
     public virtual float GetAttackMul(ConfigGame? configGame) => 1f;
 
-    public int GetMaxHp(ConfigGame? configGame) => Scalar.CeilToInt(MaxHp * GetMaxHpMul(configGame));
+    public int GetMaxHp(ConfigGame? configGame) => Scalar.CeilToIntOfProduct(MaxHp, GetMaxHpMul(configGame));
 
     public MinMax GetAttackDamage(ConfigGame? configGame)
     {
         var factor = GetAttackMul(configGame);
-        return new MinMax(Scalar.CeilToInt(AttackDamage.Min * factor), Scalar.CeilToInt(AttackDamage.Max * factor));
+        return new MinMax(
+            Scalar.CeilToIntOfProduct(AttackDamage.Min, factor),
+            Scalar.CeilToIntOfProduct(AttackDamage.Max, factor)
+        );
     }
 
     public override void AppendParams(ListParams listParams, ConfigGame configGame)

@@ -32,7 +32,7 @@ public sealed class ConfigEntityBullet : ConfigEntityColliderBaseSimplePlaning
 
     public int GetDamage(ConfigGame? configGame) =>
         ItsSprinkler && configGame != null
-            ? Scalar.CeilToInt(Damage * configGame.ParamsCache.SprinklerGunDamageMul)
+            ? Scalar.CeilToIntOfProduct(Damage, configGame.ParamsCache.SprinklerGunDamageMul)
             : Damage;
 
     /// <summary>The height above the ground after a share of the flight.</summary>

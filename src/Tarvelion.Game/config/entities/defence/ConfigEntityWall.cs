@@ -54,7 +54,7 @@ public sealed class ConfigEntityWall : ConfigEntityDestroyableBase, IConfigMiniM
 
     public Sprite? GetPlaningSprite(Rotation rotation) => PlaningWallOne;
 
-    public int GetMaxHp(ConfigGame? configGame) => Scalar.CeilToInt(MaxHp * GetMaxHpMul(configGame));
+    public int GetMaxHp(ConfigGame? configGame) => Scalar.CeilToIntOfProduct(MaxHp, GetMaxHpMul(configGame));
 
     public float GetMaxHpMul(ConfigGame? configGame) =>
         WarSide == EntityWarSide.Player && configGame != null ? configGame.ParamsCache.WallsMaxHpMul : 1f;

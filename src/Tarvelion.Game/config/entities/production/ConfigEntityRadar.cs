@@ -23,7 +23,7 @@ public sealed class ConfigEntityRadar : ConfigEntityElectricityConsumerSimpleBas
         base.AppendParams(listParams, configGame);
         listParams.AddLine("EntityParam.RadarRadius", Radius);
         var prediction = configGame.ParamsCache.MeteoritePredictionMul;
-        if (prediction != 1f)
+        if (MathF.Abs(prediction - 1f) > ParamLines.Unchanged)
             listParams.AddLine("EntityParam.MeteoriteAlert", StringUtils.GetPercentModifier(prediction));
     }
 

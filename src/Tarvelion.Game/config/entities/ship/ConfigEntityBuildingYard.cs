@@ -18,7 +18,7 @@ public sealed class ConfigEntityBuildingYard : ConfigEntityColliderBaseSimplePla
     public string[] ChildReceiptId => field ??= [DroneReceiptId];
 
     public int GetRadius(ConfigGame? configGame) =>
-        Scalar.CeilToInt(Radius * (configGame?.ParamsCache.BuildingYardRadiusMul ?? 1f));
+        Scalar.CeilToIntOfProduct(Radius, configGame?.ParamsCache.BuildingYardRadiusMul ?? 1f);
 
     public override EntityBase CreateEntity() => new EntityBuildingYard { ConfigBase = this };
 

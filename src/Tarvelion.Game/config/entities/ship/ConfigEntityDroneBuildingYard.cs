@@ -25,7 +25,7 @@ public sealed class ConfigEntityDroneBuildingYard : ConfigEntityDroneBase, IConf
             parameters.DroneBuildingYardSpeed,
             ParamsCache.GetDroneBuildingYardBaseSpeed(configGame.GameSession)
         );
-        if (parameters.DroneBuildingYardTurboMul != 1f)
+        if (MathF.Abs(parameters.DroneBuildingYardTurboMul - 1f) >= ParamLines.SmallestShownChange)
             listParams.AddLine(
                 "EntityParam.TurboSpeed",
                 StringUtils.GetGoodPercentModifier(parameters.DroneBuildingYardTurboMul)

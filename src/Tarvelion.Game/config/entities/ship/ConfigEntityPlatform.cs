@@ -37,7 +37,8 @@ public sealed class ConfigEntityPlatform
     {
         base.AppendParams(listParams, configGame);
         var costMul = configGame.ParamsCache.LowCostPlatformsMul;
-        if (costMul != 1f)
+        // Rounded: 1 - 0.95 comes out a hair above 0.05, and rounding up would promise 6% off.
+        if (MathF.Abs(costMul - 1f) > ParamLines.Unchanged)
             listParams.AddLine("EntityParam.LowCostIngredients", StringUtils.GetGoodPercentModifier(1f - costMul));
     }
 

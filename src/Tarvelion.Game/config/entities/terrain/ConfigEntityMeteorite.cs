@@ -25,14 +25,19 @@ public sealed class ConfigEntityMeteorite : ConfigEntityBase
     [FromCsv]
     public string GiftSid = "";
 
-    public string? GetGiftSid(int seed) => PickOne(GiftSid, seed);
+    private string[]? _gifts;
+    private string[]? _craters;
 
-    public string? GetCraterSid(int seed) => PickOne(CraterSid, seed);
+    public string? GetGiftSid(int seed) => PickOne(_gifts ??= ParseList(GiftSid), seed);
+
+    /// <summary>A crater of its own kind needs no draw.</summary>
+    public string? GetCraterSid(int seed) =>
+        (_craters ??= ParseList(CraterSid)) is [var only] ? only : PickOne(_craters, seed);
 
     public override EntityBase CreateEntity() => new EntityMeteorite { ConfigBase = this };
 
-    private static string? PickOne(string list, int seed) =>
-        CsvParser.StringToArrayString(list) is { Length: > 0 } sids
-            ? sids[RandomUtils.CreateRandom(seed).Next(sids.Length)]
-            : null;
+    private static string[] ParseList(string list) => CsvParser.StringToArrayString(list) ?? [];
+
+    private static string? PickOne(string[] sids, int seed) =>
+        sids.Length > 0 ? sids[RandomUtils.CreateRandom(seed).Next(sids.Length)] : null;
 }

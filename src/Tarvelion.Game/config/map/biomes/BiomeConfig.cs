@@ -13,7 +13,7 @@ public sealed class BiomeConfig
     public DecalsConfig[] Decals = [];
     public int BushesMinCount;
     public int BushesMaxCount;
-    public SceneObject[] BushesTemplates = [];
+    public SceneObject[] BushesTemplate = [];
     public EnvironmentLightType DayLight;
     public EnvironmentLightType NightLight;
     public string? MusicThemeMain;

@@ -36,6 +36,7 @@ public sealed partial class DroneBehaviorBuildingYard2 : DroneBehaviorBase
         _finder2 = new BuildingYardDroneActionFinder(world, _actions);
         Holds = new BuildingYardDroneActionHold(world);
         game.ConstructionDroneActions = _actions;
+        PreGrowStepLists();
     }
 
     public BuildingYardDroneActionHold Holds { get; }
@@ -367,5 +368,21 @@ public sealed partial class DroneBehaviorBuildingYard2 : DroneBehaviorBase
         foreach (var step in drone.Actions)
             Holds.Remove(step);
         drone.Actions = null;
+    }
+
+    /// <summary>
+    /// Leaves the three lists that a route is planned in at the front of their pool with room for a long route, so that
+    /// planning one does not grow them: the pool hands out the oldest first and keeps a list's capacity.
+    /// </summary>
+    private static void PreGrowStepLists()
+    {
+        const int routeSteps = 32;
+        ListPool<OneDroneAction>.TrimCache(3);
+        using var first = ListPool<OneDroneAction>.Get();
+        using var second = ListPool<OneDroneAction>.Get();
+        using var third = ListPool<OneDroneAction>.Get();
+        first.EnsureCapacity(routeSteps);
+        second.EnsureCapacity(routeSteps);
+        third.EnsureCapacity(routeSteps);
     }
 }

@@ -123,7 +123,7 @@ public sealed class EnvironmentView(WorldBase world, int mapSeed, SceneObject? c
         var random = RandomUtils.CreateRandom(HashCode.GetHash(mapSeed, chunk.X, chunk.Y));
         foreach (var decals in biome.Decals)
             AddGroup(decals.Templates, EnvironmentObjectType.Decal, decals.MinCount, decals.MaxCount);
-        AddGroup(biome.BushesTemplates, EnvironmentObjectType.Bush, biome.BushesMinCount, biome.BushesMaxCount);
+        AddGroup(biome.BushesTemplate, EnvironmentObjectType.Bush, biome.BushesMinCount, biome.BushesMaxCount);
         return objects;
 
         void AddGroup(SceneObject[] templates, EnvironmentObjectType type, int minCount, int maxCount)

@@ -196,11 +196,11 @@ public static partial class UiUtils
             return;
         }
 
-        var blueprint = new OneBlueprint
-        {
-            Name = "New",
-            Blueprint = new Blueprint { Entities = [.. selected.Entities] },
-        };
+        // A copy of the group as it stands now, which later changes to the buildings themselves leave alone.
+        if (GameUtils.LoadBlueprint(GameUtils.SaveBlueprint(selected.Entities)) is not { } snapshot)
+            return;
+
+        var blueprint = new OneBlueprint { Name = "New", Blueprint = snapshot };
         world.AddCommand(Open(WinType.WinBlueprint, new WinBlueprint.WinParams { Target = blueprint }));
     }
 

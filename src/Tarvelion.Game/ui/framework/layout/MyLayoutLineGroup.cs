@@ -32,15 +32,15 @@ public abstract class MyLayoutLineGroup : MyLayoutGroupBase
     public override void GetMinSize(out float width, out float height)
     {
         if (ExpandsChildren)
-            ExpandChildren();
-        var totals = SumChildren();
+            DoChildExpand();
+        var totals = CalcChildren();
         (width, height) = Turn(new Vec2(totals.Length + Gaps(totals), totals.Breadth)) + Padding.Size;
     }
 
     protected override void Arrange(Vec2 size)
     {
         var inner = Turn(size - Padding.Size);
-        var totals = SumChildren();
+        var totals = CalcChildren();
         var free = inner.X - totals.Length - Gaps(totals);
         // A row that is too narrow takes the lack from its texts, which then shrink instead of spilling.
         var squeeze = free < 0 && totals.TextLength > 0 ? MathF.Min(1, -free / totals.TextLength) : 0;
@@ -54,7 +54,7 @@ public abstract class MyLayoutLineGroup : MyLayoutGroupBase
         {
             if (LaidOutChild(i) is not { } child)
                 continue;
-            var (length, breadth) = Measure(child);
+            var (length, breadth) = CalcSize(child);
             if (length < 0)
                 length = MathF.Max(0, free / totals.FlexibleCount);
             else if (squeeze > 0 && IsSqueezable(child))
@@ -84,7 +84,7 @@ public abstract class MyLayoutLineGroup : MyLayoutGroupBase
     private bool IsSqueezable(UiRect child) =>
         !IsVertical && child.Owner.Get<MyLayoutText>() is { MyWidth: StretchType.Minimum, Target.Text.Length: > 0 };
 
-    private Vec2 Measure(UiRect child)
+    private Vec2 CalcSize(UiRect child)
     {
         if (child.Owner.Get<MyLayoutBase>() is not { } layout)
             return Turn(child.Size);
@@ -92,14 +92,14 @@ public abstract class MyLayoutLineGroup : MyLayoutGroupBase
         return Turn(new Vec2(width, height));
     }
 
-    private Totals SumChildren()
+    private Totals CalcChildren()
     {
         var totals = new Totals();
         for (var i = 0; i < Owner.Children.Count; i++)
         {
             if (LaidOutChild(i) is not { } child)
                 continue;
-            var (length, breadth) = Measure(child);
+            var (length, breadth) = CalcSize(child);
             totals.Count++;
             totals.FlexibleCount += length < 0 ? 1 : 0;
             totals.Length += MathF.Max(0, length);
@@ -109,7 +109,7 @@ public abstract class MyLayoutLineGroup : MyLayoutGroupBase
         return totals;
     }
 
-    private void ExpandChildren()
+    private void DoChildExpand()
     {
         var breadth = Limit(Turn(Rect.Size - Padding.Size).Y, ChildMaxBreadth);
         for (var i = 0; i < Owner.Children.Count; i++)

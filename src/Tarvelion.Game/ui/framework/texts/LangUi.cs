@@ -7,11 +7,9 @@ public class LangUi : Component
 
     protected override void WhenEnabled()
     {
-        if (Lang.Instance is not { } lang)
-            return;
         if (string.IsNullOrEmpty(Key))
             Log.Warning($"[LangUi] Key is empty at {Owner.FullName()}", this);
-        else
+        else if (Lang.Instance is { } lang)
             Owner.Get<Label>()?.Text = lang[Key];
     }
 }

@@ -35,7 +35,8 @@ public sealed class ActionButtons : UiComponent
         (ExplodeDisabled, Explode),
     ];
 
-    private readonly List<(SceneObject Spacer, OneActionButton[] Buttons)> _groups = [];
+    /// <summary>Every group but the first has a spacer before it, shown only between groups that show a button.</summary>
+    private readonly List<(SceneObject? Spacer, OneActionButton[] Buttons)> _groups = [];
     private bool _active;
 
     public TweenAnimation MovedPanel = null!;
@@ -55,8 +56,8 @@ public sealed class ActionButtons : UiComponent
         OnMovedPanelDone();
         foreach (var group in ButtonGroups)
         {
-            var spacer = SpacerTemplate.Copy(Owner);
-            spacer.Name = $"Group [{_groups.Count}]";
+            var spacer = _groups.Count == 0 ? null : SpacerTemplate.Copy(Owner);
+            spacer?.Name = $"Group [{_groups.Count}]";
             _groups.Add((spacer, [.. group.Buttons.Select(CreateButton)]));
         }
     }
@@ -89,7 +90,7 @@ public sealed class ActionButtons : UiComponent
                 );
                 anyHere |= isVisible;
             }
-            spacer.Active = anyHere && anyBefore;
+            spacer?.Active = anyHere && anyBefore;
             anyBefore |= anyHere;
         }
         MovedPanel.PlayForward();

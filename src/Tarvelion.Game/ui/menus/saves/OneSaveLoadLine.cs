@@ -52,7 +52,8 @@ public sealed class OneSaveLoadLine : UiComponent, IClickHandler
         TextSaveName.ShowOrHide(header.ShownName);
         TextDate.Text =
             $"{TimeUtils.UnixTimeToLocalString(header.UnixTimeUtc, LangUtils.Culture)} (v. {(header.NotCompatible ? StringUtils.ColorRed(version) : version)})";
-        TextPlayTime.Text = $"{"LoadSave.Info.PlayTime".Lang()}: {TimeUtils.SecondsToString(header.PlaySeconds)}";
+        // A line taken back from a damaged file has this text switched off.
+        TextPlayTime.ShowOrHide($"{"LoadSave.Info.PlayTime".Lang()}: {TimeUtils.SecondsToString(header.PlaySeconds)}");
         TextMode.ShowOrHide(
             string.IsNullOrEmpty(header.GameMode) ? null : EntityUtils.GetScenarioName(header.GameMode)
         );

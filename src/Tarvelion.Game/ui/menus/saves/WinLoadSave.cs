@@ -2,7 +2,10 @@ using System.Collections;
 
 namespace Ui.Windows;
 
-/// <summary>The list of saved games: to load one, open it in the map editor, or save the running game.</summary>
+/// <summary>
+/// The list of saved games: to load one, open it in the map editor, or save the running game. Its file button exports
+/// the running game to a file, or lists the exported files to bring one in as a new save.
+/// </summary>
 public sealed class WinLoadSave : MenuWindow
 {
     private const string EmptyEntryVersion = "_empty_";
@@ -17,7 +20,12 @@ public sealed class WinLoadSave : MenuWindow
     private WinParams _params = new();
     private double _lastClickTime;
     private List<SaveGameHeader> _lastSavedList = [];
+
+    /// <summary>Every save that the store listed, before this window left any out.</summary>
+    private List<SaveGameHeader> _allSaves = [];
     private WorldBase _world = null!;
+    private bool _importing;
+    private string? _selectAfterFill;
 
     public ScrollView Scroll = null!;
     public SceneObject NoSavesContainer = null!;
@@ -30,29 +38,71 @@ public sealed class WinLoadSave : MenuWindow
     public Label BtnSaveText = null!;
     public Button BtnLoadSave = null!;
     public Button BtnDelete = null!;
+    public Label DownloadText = null!;
+    public Label UploadText = null!;
+    public Image UploadIcon = null!;
+    public Sprite ImportIcon = null!;
+    public Sprite BackIcon = null!;
+    public SceneObject UploadFileContainer = null!;
+    public SceneObject DownloadFileContainer = null!;
+    public Label ImportHint = null!;
+    public SceneObject NoImportsContainer = null!;
 
     private PoolListComponent<OneSaveLoadLine> Lines => _pool ??= new(Scroll.Content.Owner);
 
     private SaveGameHeader? Deletable =>
-        _selected is { IsEmpty: false, Header: { CanBeDelete: true } header } ? header : null;
+        !_importing && _selected is { IsEmpty: false, Header: { CanBeDelete: true } header } ? header : null;
+
+    /// <summary>Where a file can be offered or taken: not on phones, whose saves the player cannot reach.</summary>
+    private static bool HasFileButtons => !Platform.Mobile;
 
     public override bool IsAvailableInUiMode(UiMode mode) => true;
 
     public override void Init(WorldBase world, EntityBase? entity, WinBaseParams? winParams)
     {
-        (_world, _params) = (world, winParams as WinParams ?? new());
+        (_world, _params, _importing, _selectAfterFill) = (world, winParams as WinParams ?? new(), false, null);
+        ShowTexts();
+        ModeIcon.Sprite = _params.SaveMode ? SaveIcon : LoadIcon;
+        WaitCloudText.Active = Share.Server != null;
+        DownloadFileContainer.Active = _params.SaveMode && HasFileButtons;
+        UploadFileContainer.Active = !_params.SaveMode && HasFileButtons;
+        ClearList();
+        Open();
+        RequestList();
+    }
+
+    private void ShowTexts()
+    {
         // Opened from the map editor's button, the list says what it is for: the same saves, opened for editing.
         TitleText.Text = (
-            _params.SaveMode ? "Button.SaveGame"
+            _importing ? "LoadSave.Import.Title"
+            : _params.SaveMode ? "Button.SaveGame"
             : _params.EditorMode ? "MapEditor"
             : "Button.LoadGame"
         ).Lang();
-        BtnSaveText.Text = (_params.SaveMode ? "LoadSave.Button.Save" : "LoadSave.Button.Load").Lang();
-        ModeIcon.Sprite = _params.SaveMode ? SaveIcon : LoadIcon;
-        WaitCloudText.Active = Share.Server != null;
-        ClearList();
-        Open();
+        BtnSaveText.Text = (
+            _importing ? "LoadSave.Button.Import"
+            : _params.SaveMode ? "LoadSave.Button.Save"
+            : "LoadSave.Button.Load"
+        ).Lang();
+        if (_params.SaveMode)
+            DownloadText.Text = (Platform.Web ? "LoadSave.Download" : "LoadSave.Download.Standalone").Lang();
+        else
+            UploadText.Text = (
+                _importing ? "LoadSave.Import.Back"
+                : Platform.Web ? "LoadSave.Upload"
+                : "LoadSave.Upload.Standalone"
+            ).Lang();
+        UploadIcon.Sprite = _importing ? BackIcon : ImportIcon;
+        ImportHint.Owner.Active = _importing;
+        if (_importing)
+            ImportHint.Text = "LoadSave.Import.Hint".Lang(RichText.Escape(SaveExportUtils.GetExportFolder()));
+        BtnDelete.Owner.Active = !_importing;
+        NoImportsContainer.Active = false;
+    }
 
+    private void RequestList()
+    {
         (WaitContainer.Active, NoSavesContainer.Active) = (true, false);
         SaveGameUtils.GetListSavedGames(ShowList);
         Scroll.VerticalPosition = 1;
@@ -67,6 +117,12 @@ public sealed class WinLoadSave : MenuWindow
 
     public override bool OnHotkey(UiLinks.WinHotkeys hotkey)
     {
+        if (hotkey == UiLinks.WinHotkeys.Esc && _importing)
+        {
+            ShowSaves();
+            return true;
+        }
+
         if (hotkey == UiLinks.WinHotkeys.Enter)
         {
             // Left to the main menu behind, it would continue some other game than the chosen one.
@@ -84,7 +140,9 @@ public sealed class WinLoadSave : MenuWindow
     {
         if (_selected?.Header is not { } save)
             return;
-        if (_params.SaveMode)
+        if (_importing)
+            Import(save);
+        else if (_params.SaveMode)
             DoSave(save);
         else if (_params.EditorMode && _selected.IsEmpty)
             StartBlankMap();
@@ -109,10 +167,78 @@ public sealed class WinLoadSave : MenuWindow
             );
     }
 
+    /// <summary>The save button exports the running game; the load button lists the files to import, and back.</summary>
+    public void OnClickUploadDownloadFile()
+    {
+        if (!Platform.Web)
+            UploadDownloadFile();
+    }
+
+    /// <summary>A browser offers or takes a file only from within a press.</summary>
+    public void OnMouseDownUploadDownloadFile()
+    {
+        if (Platform.Web)
+            UploadDownloadFile();
+    }
+
+    private void UploadDownloadFile()
+    {
+        if (_params.SaveMode)
+            DispatchCommand(new CmdGameSave(Export) { WithoutScreenShot = true });
+        else if (_importing)
+            ShowSaves();
+        else
+            ShowImports();
+    }
+
+    /// <summary>Runs in the world's step that made the save, whether or not this window is still open.</summary>
+    private void Export(byte[]? bytes)
+    {
+        if (bytes is null)
+            FileUtils.ShowSaveError(diskFull: false);
+        else if (SaveExportUtils.Export(bytes) is { } path)
+            OpenAlert("LoadSave.Exported".Lang(RichText.Escape(path)));
+    }
+
+    private void ShowImports()
+    {
+        _importing = true;
+        ShowTexts();
+        WaitContainer.Active = NoSavesContainer.Active = false;
+        var files = SaveExportUtils.ListExports();
+        NoImportsContainer.Active = files.Count == 0;
+        ShowLines(files);
+        Scroll.VerticalPosition = 1;
+    }
+
+    private void ShowSaves()
+    {
+        _importing = false;
+        ShowTexts();
+        ClearList();
+        RequestList();
+    }
+
+    private void Import(SaveGameHeader file)
+    {
+        var imported = SaveExportUtils.Import(file.FileName ?? "", _allSaves, out var errorLangKey);
+        if (imported is null)
+        {
+            if (errorLangKey is not null)
+                OpenAlert(errorLangKey.Lang());
+            return;
+        }
+
+        _selectAfterFill = imported.FileName;
+        ShowSaves();
+        OpenAlert("LoadSave.Imported".Lang(RichText.Escape(imported.SaveName ?? "")));
+    }
+
     private void ShowList(List<SaveGameHeader> saves)
     {
-        if (!IsOpened)
+        if (!IsOpened || _importing)
             return;
+        _allSaves = [.. saves];
         WaitContainer.Active = false;
         NoSavesContainer.Active = saves.Count == 0 && !_params.SaveMode && !_params.EditorMode;
         if (_params.SaveMode)
@@ -127,6 +253,11 @@ public sealed class WinLoadSave : MenuWindow
             saves.Add(new SaveGameHeader { AppVersion = EmptyEntryVersion });
         }
 
+        ShowLines(saves);
+    }
+
+    private void ShowLines(List<SaveGameHeader> saves)
+    {
         saves.Sort(SaveGameHeader.CompareForSaveLoadList);
         _lastSavedList = saves;
         ClearList();
@@ -147,11 +278,16 @@ public sealed class WinLoadSave : MenuWindow
         {
             var line = Lines.GetNext();
             ShowLine(line, header);
-            if (_params.SaveMode && header.SaveName == _world.ConfigGame.SaveName)
+            if (
+                _selectAfterFill is { } wanted
+                    ? header.FileName == wanted
+                    : _params.SaveMode && !_importing && header.SaveName == _world.ConfigGame.SaveName
+            )
                 Select(line);
             if ((index + 1) % LinesPerStep == 0)
                 yield return Wait.RealSeconds(StepSeconds);
         }
+        _selectAfterFill = null;
     }
 
     /// <summary>Each line on its own: one file that cannot be shown must not hide those after it.</summary>
@@ -159,9 +295,19 @@ public sealed class WinLoadSave : MenuWindow
     {
         try
         {
+            // An exported file that does not begin like a save is listed by its name, to be refused when chosen.
+            if (_importing && header.AppVersion is null)
+            {
+                line.SetDamaged(header, OnLineClick);
+                return;
+            }
             line.Set(header, OnLineClick, _params.EditorMode ? "LoadSave.NewMap" : "LoadSave.NewSave");
+            // A file is known by its name in the folder, which is also the name that it is imported under.
+            if (_importing)
+                line.TextSaveName.ShowOrHide(FileUtils.GetBaseName(header.FileName ?? ""));
             // The editor opens only custom games; the others stay listed, faded, and say why when chosen.
-            line.Faded = _params.EditorMode && !line.IsEmpty && !GameModeUtils.CanEditMode(header.GameMode);
+            line.Faded =
+                _params.EditorMode && !_importing && !line.IsEmpty && !GameModeUtils.CanEditMode(header.GameMode);
         }
         catch (Exception failure)
         {
@@ -187,7 +333,7 @@ public sealed class WinLoadSave : MenuWindow
         _selected?.Selected = true;
         BtnLoadSave.Interactable = line != null;
         BtnDelete.Interactable = Deletable != null;
-        if (!_params.SaveMode)
+        if (!_params.SaveMode && !_importing)
             BtnSaveText.Text = (
                 _params.EditorMode && line is { IsEmpty: true } ? "LoadSave.Button.Create" : "LoadSave.Button.Load"
             ).Lang();

@@ -73,6 +73,13 @@ public sealed class WinEntityInfo : WinBase
         TitleDsc.ShowOrHide(visibleBlocks <= 1 && selection.Count == 1 ? _description[_lastEntity.Sid] : null);
     }
 
+    /// <summary>A block's command goes out only while the panel shows: a panel that has just closed acts no more.</summary>
+    public void OnBlockDispatchCommand(CmdBase command)
+    {
+        if (Owner.Active)
+            DispatchCommand(command);
+    }
+
     public void OnClickInfo()
     {
         if (_lastEntity == null)
@@ -160,7 +167,7 @@ public sealed class WinEntityInfo : WinBase
     {
         List<WinEntityInfoBlockBase> blocks = [];
         Content.CollectInChildren(blocks, includeInactive: true);
-        blocks.ForEach(block => block.AsyncCommands = DispatchCommand);
+        blocks.ForEach(block => block.AsyncCommands = OnBlockDispatchCommand);
         return blocks;
     }
 }

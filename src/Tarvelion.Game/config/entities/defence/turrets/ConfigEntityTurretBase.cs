@@ -53,7 +53,8 @@ public abstract class ConfigEntityTurretBase : ConfigEntityColliderBaseSimplePla
         return ShotEllipseOffset + new Vec2(heading.X * ShotEllipse.X, heading.Y * ShotEllipse.Y);
     }
 
-    public int GetDamageHp(ConfigGame? configGame) => Scalar.CeilToInt(DamageHp * GetDamageHpModifier(configGame));
+    public int GetDamageHp(ConfigGame? configGame) =>
+        Scalar.CeilToIntOfProduct(DamageHp, GetDamageHpModifier(configGame));
 
     public virtual float GetDamageHpModifier(ConfigGame? configGame) => 1f;
 

@@ -17,10 +17,10 @@ public abstract class ConfigEntityTurretElectricBase : ConfigEntityTurretBase, I
         configGame?.ParamsCache.GunsPowerConsumptionMul ?? 1f;
 
     public int GetElectricityConsumptionPassive(ConfigGame? configGame) =>
-        Scalar.CeilToInt(ElectricityConsumptionPassive * EnergyMulPassive(configGame));
+        Scalar.CeilToIntOfProduct(ElectricityConsumptionPassive, EnergyMulPassive(configGame));
 
     public int GetElectricityConsumptionActive(ConfigGame? configGame) =>
-        Scalar.CeilToInt(ElectricityConsumptionActive * EnergyMulActive(configGame));
+        Scalar.CeilToIntOfProduct(ElectricityConsumptionActive, EnergyMulActive(configGame));
 
     public override void AppendParams(ListParams listParams, ConfigGame configGame)
     {

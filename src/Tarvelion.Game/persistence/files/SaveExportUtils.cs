@@ -1,0 +1,210 @@
+using System.Globalization;
+using System.IO;
+using FilePath = System.IO.Path;
+
+namespace Utils;
+
+/// <summary>
+/// Saves as files that a player can take to another computer: exported to a folder beside the saves, and brought
+/// back from it as new saves. Names of files in that folder come from outside, so none of them ever becomes part of
+/// a path that is written; an import always lands in a numbered slot.
+/// </summary>
+public static class SaveExportUtils
+{
+    public const string ExportFolderName = "exports";
+
+    private const int MaxNameLength = 80;
+    private const string FallbackName = "Tarvelion";
+    private const string UnnamedSave = "no name";
+
+    // Names that some systems keep for devices, whatever follows the first dot: a file taken there must still open.
+    private static readonly HashSet<string> ReservedNames = new(
+        ["CON", "PRN", "AUX", "NUL", .. DeviceNumbers("COM"), .. DeviceNumbers("LPT")],
+        StringComparer.OrdinalIgnoreCase
+    );
+
+    public static string GetExportFolder() => FilePath.Combine(FileUtils.GetDataPath(), ExportFolderName);
+
+    /// <summary>Writes the save under a new file named after it. The path written, or null once the player is told why not.</summary>
+    public static string? Export(byte[] bytes)
+    {
+        var header = SaveGame.ReadHeader(new ByteReader(bytes));
+        var baseName = ToFileName(NameOf(header));
+        if (FreeExportPath(baseName) is not { } path)
+        {
+            Log.Warning($"[SaveExportUtils] No free file name for '{baseName}'");
+            FileUtils.ShowSaveError(diskFull: false);
+            return null;
+        }
+        return FileUtils.SaveToFile(bytes, path) ? path : null;
+    }
+
+    /// <summary>
+    /// The save files in the export folder, made if it is missing so that the player can find it. A file that does
+    /// not begin like a save is listed too, with no version and its file time, so that the player learns it is refused.
+    /// </summary>
+    public static List<SaveGameHeader> ListExports()
+    {
+        var folder = GetExportFolder();
+        try
+        {
+            Directory.CreateDirectory(folder);
+            return [.. Directory.EnumerateFiles(folder, "*" + FileUtils.SaveFileExtension).Select(ReadListed)];
+        }
+        catch (Exception error) when (error is IOException or UnauthorizedAccessException)
+        {
+            Log.Warning($"[SaveExportUtils] Cannot list '{folder}': {error.Message}");
+            return [];
+        }
+    }
+
+    /// <summary>
+    /// Copies an exported save in as a new save, checked as a load would check it. Gives the new save's header, or
+    /// null with the key of the text that tells the player why.
+    /// </summary>
+    /// <param name="saves">The saves there are: an import never takes one of their names, as stored or as shown.</param>
+    public static SaveGameHeader? Import(string path, IEnumerable<SaveGameHeader> saves, out string? errorLangKey)
+    {
+        errorLangKey = LoadError.BrokenFile;
+        if (!IsInExportFolder(path) || ReadBounded(path) is not { } bytes)
+            return null;
+
+        // A file that is not a save, or a copy cut short, is the player's mistake, not a fault of the game.
+        if (SaveGame.IsCorrectBomHeader(new ByteReader(bytes)) is null || !SaveGameUtils.EndsWithEndMarker(bytes))
+        {
+            Log.Warning($"[SaveExportUtils] '{path}' is not a whole save");
+            return null;
+        }
+        if (GameUtils.ParseSavedGame(bytes, out errorLangKey) is not { } save)
+            return null;
+        var header = save.AAA_Header;
+        if (!GameUtils.CheckCompatible(header.AppVersion))
+        {
+            errorLangKey = "LoadGame.OldVersion";
+            return null;
+        }
+        var slot = FileUtils.GetEmptySaveIndex();
+        if (slot == 0)
+        {
+            errorLangKey = "LoadSave.Import.Full";
+            return null;
+        }
+
+        // The import list shows the file's name, and the player may have renamed the file to tell copies apart; a
+        // file named like an auto-save is not to pass for one. Two saves of one name would be one save to the list,
+        // the cloud and deleting.
+        errorLangKey = LoadError.General;
+        var fileName = FileUtils.GetBaseName(path);
+        var name = UniqueName(
+            new SaveGameHeader { SaveName = fileName }.ShownName ?? fileName,
+            saves.SelectMany(save => new[] { save.SaveName, save.ShownName })
+        );
+        if (name != header.SaveName)
+        {
+            header.SaveName = save.ConfigGame.SaveName = name;
+            if (GameUtils.SaveToBytes(save) is not { } renamed)
+                return null;
+            bytes = renamed;
+        }
+
+        errorLangKey = null;
+        if (SaveGameUtils.DoSaveGame(bytes, header, FileUtils.SaveFilePrefix + slot))
+            return header;
+        // Told to the player already, as any save that cannot be written.
+        return null;
+    }
+
+    /// <summary>A name that any common file system takes as it is: no folders, no leading dots, no device name.</summary>
+    public static string ToFileName(string? name)
+    {
+        var invalid = FilePath.GetInvalidFileNameChars().Concat("<>:\"/\\|?*").ToHashSet();
+        var kept = new string([
+            .. (name ?? "").Select(letter => invalid.Contains(letter) || char.IsControl(letter) ? '_' : letter),
+        ]);
+        while (kept.Contains("..", StringComparison.Ordinal))
+            kept = kept.Replace("..", ".", StringComparison.Ordinal);
+        kept = kept.Trim().Trim('.').Trim();
+        if (kept.Length > MaxNameLength)
+            kept = kept[..MaxNameLength].TrimEnd('.', ' ');
+        if (kept.Length == 0)
+            return FallbackName;
+        var stem = kept.Split('.')[0];
+        return ReservedNames.Contains(stem.TrimEnd()) ? stem + "_" + kept[stem.Length..] : kept;
+    }
+
+    private static IEnumerable<string> DeviceNumbers(string device) =>
+        "0123456789\u00b9\u00b2\u00b3".Select(digit => device + digit);
+
+    /// <summary>The name that the player knows the game by, in the player's language for the game's own slots.</summary>
+    private static string? NameOf(SaveGameHeader? header)
+    {
+        if (header is null)
+            return null;
+        if (header.ShownName is { Length: > 0 } shown && shown != UnnamedSave)
+            return shown;
+        return string.IsNullOrEmpty(header.GameMode) ? null : EntityUtils.GetScenarioName(header.GameMode);
+    }
+
+    private static string UniqueName(string name, IEnumerable<string?> takenNames)
+    {
+        var taken = takenNames.ToHashSet(StringComparer.Ordinal);
+        if (!taken.Contains(name))
+            return name;
+        return Enumerable
+            .InfiniteSequence(2, 1)
+            .Select(number => $"{name} ({number.ToString(CultureInfo.InvariantCulture)})")
+            .First(candidate => !taken.Contains(candidate));
+    }
+
+    private static string? FreeExportPath(string baseName)
+    {
+        var folder = GetExportFolder();
+        return Enumerable
+            .Range(1, FileUtils.MaxSaveFiles)
+            .Select(number => number == 1 ? baseName : $"{baseName} ({number.ToString(CultureInfo.InvariantCulture)})")
+            .Select(name => FilePath.Combine(folder, name + FileUtils.SaveFileExtension))
+            .FirstOrDefault(path => !File.Exists(path));
+    }
+
+    private static SaveGameHeader ReadListed(string path)
+    {
+        if (ReadBounded(path) is { } bytes && SaveGame.ReadHeader(new ByteReader(bytes)) is { } header)
+        {
+            header.FileName = path;
+            header.NotCompatible = !GameUtils.CheckCompatible(header.AppVersion);
+            return header;
+        }
+        return new SaveGameHeader
+        {
+            FileName = path,
+            UnixTimeUtc = new DateTimeOffset(File.GetLastWriteTimeUtc(path)).ToUnixTimeSeconds(),
+        };
+    }
+
+    /// <summary>Only a file straight inside the export folder, however the path was written.</summary>
+    private static bool IsInExportFolder(string path) =>
+        string.Equals(
+            FilePath.GetDirectoryName(FilePath.GetFullPath(path)),
+            FilePath.GetFullPath(GetExportFolder()),
+            StringComparison.Ordinal
+        );
+
+    /// <summary>A file far larger than any save is not one, and is not read into memory whole.</summary>
+    private static byte[]? ReadBounded(string path)
+    {
+        try
+        {
+            if (new FileInfo(path).Length > FileUtils.SaveDownloadLimits.MaxBytes)
+            {
+                Log.Warning($"[SaveExportUtils] '{path}' is too large for a save");
+                return null;
+            }
+        }
+        catch (Exception error) when (error is IOException or UnauthorizedAccessException)
+        {
+            Log.Warning($"[SaveExportUtils] Cannot read '{path}': {error.Message}");
+            return null;
+        }
+        return FileUtils.ReadLocalFile(path);
+    }
+}

@@ -1,0 +1,49 @@
+using Tarvelion.Testing;
+
+namespace Tarvelion.Game.Tests.Interface;
+
+/// <summary>A group kept by name in the blueprints window, and planned again from it.</summary>
+public sealed class BlueprintWindowTests : IDisposable
+{
+    private readonly GameDriver _game = GameDriver.NewCustomGame(seed: 7);
+
+    public void Dispose() => _game.Dispose();
+
+    [Fact]
+    public void A_kept_group_is_its_layout_when_kept_and_plans_again_from_the_window()
+    {
+        // Before anything is kept, the window says how a group gets there.
+        _game.Press(KeyCode.LeftControl, KeyCode.B);
+        Assert.Contains(_game.Window<WinBlueprint>().Texts(), text =>
+            text.Contains("Ctrl + B", StringComparison.Ordinal)
+        );
+        _game.Press(KeyCode.Escape);
+
+        EntityBase[] group = [_game.Add("chest.lvl1", 70, 86), _game.Add("chest.lvl1", 73, 86)];
+        var layout = group.Select(chest => chest.Position).ToArray();
+        _game.Do(new CmdSelectEntity(group));
+
+        _game.Press(KeyCode.LeftControl, KeyCode.B);
+        // B alone is the bug report, which the key with Ctrl must leave shut.
+        Assert.False(_game.Window<WinBugReport>() is { IsOpened: true });
+        _game.Click<WinBlueprint>(LangUtils.Lang("Button.Save"));
+        _game.Remove(group[1]);
+        _game.Do(new CmdSelectEmpty());
+        _game.Press(KeyCode.Escape);
+
+        // With nothing selected, the key lists what is kept.
+        _game.Press(KeyCode.LeftControl, KeyCode.B);
+        var kept = Assert.Single(_game.ConfigGame.Blueprints.AllBlueprints);
+        Assert.Equal("New", kept.Name);
+        Assert.Equal(layout, kept.Blueprint.Entities.Select(chest => chest.Position));
+        Assert.DoesNotContain(kept.Blueprint.Entities, group.Contains);
+
+        _game.Click<WinBlueprint>("New");
+        _game.Click<WinBlueprint>(LangUtils.Lang("WinBlueprint.Place"));
+
+        Assert.False(_game.Window<WinBlueprint>().IsOpened);
+        Assert.Equal(2, _game.All<EntityBase>().Count(chest => chest.IsPlanned && chest.Sid == "chest.lvl1"));
+        _game.Press(KeyCode.B);
+        Assert.True(_game.Window<WinBugReport>() is { IsOpened: true });
+    }
+}

@@ -1,0 +1,156 @@
+using System.IO;
+
+namespace Tarvelion.Game.Tests.Windows;
+
+public sealed class SaveFilesTests : MenuTest
+{
+    public SaveFilesTests()
+    {
+        Game.StartEmptyGame();
+        Game.Settle();
+    }
+
+    private static string Exported(string name) =>
+        System.IO.Path.Combine(SaveExportUtils.GetExportFolder(), name + FileUtils.SaveFileExtension);
+
+    [Fact]
+    public void An_exported_save_is_a_file_of_its_own_that_import_brings_back_under_a_free_name_and_that_loads()
+    {
+        SaveAs("Base");
+        Game.Open<WinSettings>(WinType.WinSettings);
+        Game.Click<WinSettings>("Save game");
+        var asked = Game.Watch<CmdGameSave, bool>(save => save.Handler != null && save.WithoutScreenShot);
+        foreach (var expected in new[] { Exported("Base"), Exported("Base (2)") })
+        {
+            Game.Click<WinLoadSave>("Export to file");
+            Game.RunUntil(IsOpen<WinQuestion>);
+            Assert.Contains(Game.Window<WinQuestion>().Texts(), text =>
+                text.Contains(expected, StringComparison.Ordinal)
+            );
+            Game.Click<WinQuestion>("OK");
+        }
+        // The game hands over its bytes without a picture; a second export keeps the first.
+        Assert.Equal([true, true], asked);
+        Assert.True(File.Exists(Exported("Base")));
+        Assert.Equal("Base", ReadHeader(Exported("Base (2)")).SaveName);
+        Share.Windows.CloseAll();
+        Game.Settle();
+
+        var list = Game.Open<WinLoadSave>(WinType.WinSaveLoad);
+        Game.Click<WinLoadSave>("Import from file");
+        Assert.Contains("Import a save", list.Texts());
+        Assert.Contains("Base", list.Texts());
+        Assert.Contains("Base (2)", list.Texts());
+        Game.Click<WinLoadSave>("Base");
+        Game.Click<WinLoadSave>("Import");
+        Assert.Contains("“Base (2)” is now among your saves.", Game.Window<WinQuestion>().Texts());
+        Game.Click<WinQuestion>("OK");
+        Assert.Equal(2, FileUtils.GetSavedFileNames().Count);
+        Assert.Equal("Base (2)", Lines(list).Single(line => line.Selected).Header.SaveName);
+
+        Game.AwaitGame(() => Tap(list.BtnLoadSave));
+        Assert.Equal("Base (2)", Game.ConfigGame.SaveName);
+    }
+
+    [Fact]
+    public void A_file_that_is_not_a_whole_playable_save_is_refused_with_the_reason_and_adds_no_save()
+    {
+        SaveAs("Kept");
+        var save = Game.Save();
+        (string File, byte[] Bytes, string Reason)[] cases =
+        [
+            (
+                "notes",
+                "Just some text, not a game at all. "u8.ToArray().Concat(new byte[200]).ToArray(),
+                "LoadGame.BrokenFile"
+            ),
+            ("empty", [], "LoadGame.BrokenFile"),
+            ("cut short", save[..(save.Length / 2)], "LoadGame.BrokenFile"),
+            ("ancient", WithVersion(save, "0.1.0"), "LoadGame.OldVersion"),
+        ];
+        Directory.CreateDirectory(SaveExportUtils.GetExportFolder());
+        foreach (var (name, bytes, _) in cases)
+        {
+            File.WriteAllBytes(Exported(name), bytes);
+            // Listed by their file times, later than any save: their lines are the ones that the list of saves takes back.
+            File.SetLastWriteTimeUtc(Exported(name), DateTime.UtcNow.AddYears(100));
+        }
+
+        var list = Game.Open<WinLoadSave>(WinType.WinSaveLoad);
+        Game.Click<WinLoadSave>("Import from file");
+        foreach (var (name, _, reason) in cases)
+        {
+            var line = Lines(list).Single(line => line.Header.FileName == Exported(name));
+            Game.Click(line);
+            Game.Click<WinLoadSave>("Import");
+            Assert.Contains(reason.Lang(), Game.Window<WinQuestion>().Texts());
+            Game.Click<WinQuestion>("OK");
+        }
+        Assert.Single(FileUtils.GetSavedFileNames());
+        Assert.Empty(Game.Errors);
+
+        Game.Click<WinLoadSave>("Back to saves");
+        Assert.Contains(list.Texts(), text => text.StartsWith("Time played: ", StringComparison.Ordinal));
+    }
+
+    [Fact]
+    public void No_name_from_outside_leads_out_of_its_folder()
+    {
+        string?[][] names =
+        [
+            ["Base", "Base"],
+            ["../../etc/passwd", "_._etc_passwd"],
+            ["a\\b:c*d", "a_b_c_d"],
+            ["  ..  ", "Tarvelion"],
+            [null, "Tarvelion"],
+            ["con", "con_"],
+            ["COM7", "COM7_"],
+            ["nul.old", "nul_.old"],
+            ["lpt\u00b9 .x", "lpt\u00b9 _.x"],
+            ["Console", "Console"],
+            [new string('x', 200), new string('x', 80)],
+        ];
+        foreach (var pair in names)
+            Assert.Equal(pair[1], SaveExportUtils.ToFileName(pair[0]));
+
+        // A save outside the export folder is not taken, however its path is written.
+        var save = Game.Save();
+        var outside = FileUtils.GetFullSaveFilename("elsewhere");
+        File.WriteAllBytes(outside, save);
+        var sneaky = System.IO.Path.Combine(SaveExportUtils.GetExportFolder(), "..", "elsewhere.save");
+        Assert.Null(SaveExportUtils.Import(sneaky, [], out var reason));
+        Assert.Equal(LoadError.BrokenFile, reason);
+        Assert.Single(FileUtils.GetSavedFileNames());
+    }
+
+    [Fact]
+    public void An_auto_save_travels_under_the_name_the_player_saw_and_comes_back_as_a_save_of_its_own()
+    {
+        var marker = DeviceConfig.AutoSavePrefix + "1";
+        Game.ConfigGame.SaveName = marker;
+        var path = SaveExportUtils.Export(Game.Save());
+        Assert.Equal(Exported("Autosave 1"), path);
+
+        // Beside this computer's own auto-save, which the list shows by that same name.
+        var imported = SaveExportUtils.Import(path!, [new SaveGameHeader { SaveName = marker }], out _);
+        Assert.Equal("Autosave 1 (2)", imported?.SaveName);
+        Assert.False(imported!.IsAutoSave);
+    }
+
+    private static SaveGameHeader ReadHeader(string path) =>
+        SaveGame.ReadHeader(new ByteReader(File.ReadAllBytes(path)))!;
+
+    private static byte[] WithVersion(byte[] bytes, string version)
+    {
+        var save = GameUtils.ParseSavedGame(bytes, out _)!;
+        save.AAA_Header.AppVersion = version;
+        return GameUtils.SaveToBytes(save)!;
+    }
+
+    private static List<OneSaveLoadLine> Lines(WinLoadSave list)
+    {
+        List<OneSaveLoadLine> lines = [];
+        list.Scroll.Content.Owner.CollectInChildren(lines);
+        return lines.FindAll(line => line.Owner.Active);
+    }
+}
