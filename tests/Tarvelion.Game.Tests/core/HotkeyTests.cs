@@ -84,6 +84,7 @@ public sealed class HotkeyTests : IDisposable
     [InlineData(KeyCode.UpArrow, "en", "Up arrow")]
     [InlineData(KeyCode.LeftArrow, "ru", "Стрелка влево")]
     [InlineData(KeyCode.KeypadPlus, "es", "+ (tecl. num.)")]
+    [InlineData(KeyCode.Keypad7, "en", "7 (Keypad)")]
     [InlineData(KeyCode.Keypad7, "de", "7 (Ziffernblock)")]
     [InlineData(KeyCode.Space, "de", "Leertaste")]
     [InlineData(KeyCode.F2, "ru", "F2")]

@@ -133,4 +133,25 @@ public sealed class GeometryTests
         float y2,
         bool crosses
     ) => Assert.Equal(crosses, new IntRect(0, 0, 4, 4).OverlapLineSegment(new Vec2(x1, y1), new Vec2(x2, y2)));
+
+    // The rectangle runs from (0, 0) to (4, 2).
+    [Theory]
+    [InlineData(2, 1, 0.5f, true)]
+    [InlineData(5, 1, 1, true)]
+    [InlineData(5.1f, 1, 1, false)]
+    [InlineData(2, -1.5f, 1, false)]
+    [InlineData(4.6f, 2.8f, 1, true)]
+    [InlineData(4.8f, 2.8f, 1, false)]
+    [InlineData(2, 1, -0.5f, true)]
+    [InlineData(3.8f, 1, -0.5f, false)]
+    public void A_circle_overlaps_a_rectangle_by_the_distance_from_its_centre(
+        float x,
+        float y,
+        float radius,
+        bool overlaps
+    )
+    {
+        Assert.Equal(overlaps, new FloatRect(0, 0, 4, 2).OverlapCircle(new Vec2(x, y), radius));
+        Assert.Equal(overlaps, new IntRect(0, 0, 4, 2).OverlapCircle(new Vec2(x, y), radius));
+    }
 }

@@ -20,9 +20,23 @@ public static class RectExtension
     public static bool OverlapCircle(this IntRect rect, Vec2 circleCenter, float circleRadius) =>
         rect.ToRect().OverlapCircle(circleCenter, circleRadius);
 
-    public static bool OverlapCircle(this FloatRect rect, Vec2 circleCenter, float circleRadius) =>
-        circleRadius >= 0
-        && (rect.NearestPointInRect(circleCenter) - circleCenter).SqrLength <= circleRadius * circleRadius;
+    /// <summary>
+    /// Measured from the rectangle's centre: beyond its half size plus the radius on either axis is apart, within its
+    /// half size on either axis is touching, and in a corner's quarter it is the distance to that corner.
+    /// </summary>
+    public static bool OverlapCircle(this FloatRect rect, Vec2 circleCenter, float circleRadius)
+    {
+        var (halfWidth, halfHeight) = (rect.Width / 2, rect.Height / 2);
+        var dx = MathF.Abs(circleCenter.X - (rect.X + halfWidth));
+        var dy = MathF.Abs(circleCenter.Y - (rect.Y + halfHeight));
+        if (dx > halfWidth + circleRadius || dy > halfHeight + circleRadius)
+            return false;
+        if (dx <= halfWidth || dy <= halfHeight)
+            return true;
+
+        var (cornerX, cornerY) = (dx - halfWidth, dy - halfHeight);
+        return (cornerX * cornerX) + (cornerY * cornerY) <= circleRadius * circleRadius;
+    }
 
     /// <summary>Whether a segment crosses an edge; one that lies wholly inside does not.</summary>
     public static bool OverlapLineSegment(this IntRect r, Vec2 segmentStart, Vec2 segmentEnd)

@@ -3,6 +3,9 @@ namespace Core;
 /// <summary>Quarter turns of directions, vectors and rectangles. Turning is clockwise.</summary>
 public static class RotationExtension
 {
+    /// <summary>Each direction once, clockwise from up. The enumeration itself lists up twice, under both its names.</summary>
+    public static readonly Rotation[] Directions = [Rotation.Up, Rotation.Right, Rotation.Down, Rotation.Left];
+
     /// <summary>The step to the neighbouring cell, by <see cref="Rotation"/>.</summary>
     public static readonly Vec2Int[] CrossDelta = [new(0, 1), new(1, 0), new(0, -1), new(-1, 0)];
     public static readonly Vec2Int[] CrossDelta8 = [.. CrossDelta, new(1, 1), new(1, -1), new(-1, 1), new(-1, -1)];

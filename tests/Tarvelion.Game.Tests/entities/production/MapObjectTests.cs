@@ -61,6 +61,9 @@ public sealed class MapObjectTests : LandScenario
     {
         AddBuilders(new ResourceDsc(ResourceType.StoneBrick, 199));
         var floor = PlanFloor(10, 20);
+        List<ArrowMoverBase> arrows = [];
+        floor.GetSelectedButtons(arrows, new FindIntersects(Game.World));
+        Assert.Equal(RotationExtension.Directions, arrows.Select(arrow => arrow.ArrowDirection));
         StartBuilding(floor);
 
         Game.RunUntil(() => floor.StorageConstructing![0].Count == 199, 10.Minutes());
@@ -69,7 +72,7 @@ public sealed class MapObjectTests : LandScenario
         Game.Step(2);
 
         Assert.True(floor.Ready);
-        List<ArrowMoverBase> arrows = [];
+        arrows.Clear();
         floor.GetSelectedButtons(arrows, new FindIntersects(Game.World));
         Assert.Empty(arrows);
     }

@@ -89,7 +89,7 @@ public sealed class EntityFloor : EntityConstructingBase, IEntitySize, IEntityDr
         if (!IsPlanned && !IsMapEditor && !World.ConfigGame.ConstructAll)
             return;
 
-        foreach (var side in EnumExtension.Values<Rotation>())
+        foreach (var side in RotationExtension.Directions)
             output.Add(new ArrowMoverFloorSize(this, side));
     }
 

@@ -12,7 +12,7 @@ public sealed partial class EntityMineObstacle
         var finder = new FindIntersects(World);
         List<VectorDirected> fitting = [];
         List<VectorDirected> free = [];
-        foreach (var rotation in drill.CanRotate ? EnumExtension.Values<Rotation>() : [Rotation.Up])
+        foreach (var rotation in drill.CanRotate ? RotationExtension.Directions : [Rotation.Up])
         {
             foreach (var position in GetFittingPositions(drill, rotation, cameraCenter))
             {
