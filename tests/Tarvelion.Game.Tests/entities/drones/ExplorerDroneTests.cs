@@ -154,6 +154,19 @@ public sealed class ExplorerDroneTests : DroneScenario
     }
 
     [Fact]
+    public void A_building_put_over_the_resting_explorer_sends_it_to_free_ground_beside_it()
+    {
+        var home = _explorer.Position;
+        var furnace = Game.Add("furnace.lvl1", home.X, home.Y);
+        Game.RunTicks(2);
+        Assert.Equal(Act.GetAway, _explorer.CurrentAction);
+
+        Game.RunUntil(() => _explorer.CurrentAction != Act.GetAway, 30.Seconds());
+        Assert.False(furnace.Form.BoundingBox.ToRect().Contains(_explorer.Position));
+        Assert.InRange((_explorer.Position - home).Length, 1, 4);
+    }
+
+    [Fact]
     public void A_flag_saved_while_it_waits_for_the_explorer_is_served_after_the_load()
     {
         var flag = Game.Add<EntityFlag>("flag.open", 125.5f, 70.5f);
