@@ -80,8 +80,8 @@ public static class DebugMode
     public static bool TraceNavigationSearch { get; set; }
     public static int TraceNavigationSearchEntityId { get; set; }
 
-    /// <summary>The steps of a traced path search, each the way as far as it had been found.</summary>
-    public static List<List<Vec2>>? TraceNavigationSearchHistory { get; set; }
+    /// <summary>The steps of a traced path search, looked through one at a time.</summary>
+    public static List<PathSearchStep>? TraceNavigationSearchHistory { get; set; }
     public static Vec2 TraceNavigationSearchHistoryStartPoint { get; set; }
     public static Vec2 TraceNavigationSearchHistoryTargetPoint { get; set; }
 
@@ -111,6 +111,20 @@ public static class DebugMode
         configGame.IgnoreResearch = IgnoreResearch || configGame.MapEditor;
     }
 
+    /// <summary>
+    /// Whether a path search of this unit records its steps: only the traced unit's, and not while the steps of its
+    /// last search are still being looked through.
+    /// </summary>
+    public static bool ShouldTraceSearch(int unitId) =>
+        unitId != 0 && unitId == TraceNavigationSearchEntityId && TraceNavigationSearchHistory is null;
+
+    /// <summary>Hands the steps of a traced search to the debug keys and the navigation visualiser.</summary>
+    public static void KeepTracedSearch(List<PathSearchStep> steps, Vec2 start, Vec2 target)
+    {
+        TraceNavigationSearchHistory = steps.Count > 0 ? steps : null;
+        (TraceNavigationSearchHistoryStartPoint, TraceNavigationSearchHistoryTargetPoint) = (start, target);
+    }
+
     /// <summary>Keeps a found path for a few seconds, for the navigation visualiser.</summary>
     public static void AddNavigationPath(IEnumerable<PathPoint> path) =>
         GetNavigationPath().Add((Time.RealTime, [.. path]));
@@ -128,7 +142,9 @@ public static class DebugMode
     internal static void ResetCheats()
     {
         _debugFlags = DebugFlag.None;
-        IgnoreDangerZone = DayNightLightAlwaysUpdate = false;
+        IgnoreDangerZone = DayNightLightAlwaysUpdate = ShowNavigationGrid = false;
+        (TraceNavigationSearchEntityId, TraceNavigationSearchHistory) = (0, null);
+        LastNavigationPath.Clear();
     }
 
     private static bool IsOn(DebugFlag flag) => (_debugFlags & flag) != 0;

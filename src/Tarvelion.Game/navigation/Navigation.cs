@@ -48,7 +48,8 @@ public sealed partial class Navigation(WorldBase world, int cellSize) : INavigat
             maxDistance,
             HeuristicMultiplier
         );
-        var arrived = RunSearch();
+        var trace = DebugMode.ShouldTraceSearch(unitId) ? new List<PathSearchStep>() : null;
+        var arrived = RunSearch(trace);
         var lastCenter = _aStarSearch.CollectCurrentPath(_outputRoute);
         if (!arrived)
             end = lastCenter;
@@ -60,6 +61,12 @@ public sealed partial class Navigation(WorldBase world, int cellSize) : INavigat
             NodeUtils.GetSmoothPath(start, startNode, _outputRoute, end, outputPath, unitRadius);
         else
             NodeUtils.GetPathByMiddleEdge(start, startNode, _outputRoute, end, outputPath);
+
+        // What the developer's navigation view shows.
+        if (trace is not null)
+            DebugMode.KeepTracedSearch(trace, startPoint, endPoint);
+        if (DebugMode.ShowNavigationGrid)
+            DebugMode.AddNavigationPath(outputPath);
         return arrived;
     }
 
@@ -86,16 +93,24 @@ public sealed partial class Navigation(WorldBase world, int cellSize) : INavigat
 
     public string LogChunkOfNodes(Vec2 position) => NodeRects.GetChunkUpdated(position).ToStringWithNodes(false);
 
-    private bool RunSearch()
+    /// <param name="trace">When given, gets each step of the search as it was taken.</param>
+    private bool RunSearch(List<PathSearchStep>? trace)
     {
+        var arrived = false;
         for (var step = 0; step < AntiLoop; step++)
         {
             NodeRects.FindPathOnNewNodeRect(_aStarSearch.CurrentNode);
+            if (trace is not null)
+                trace.Add(_aStarSearch.StartTracedStep());
             var result = _aStarSearch.NextSearchStep();
             if (result is AStarSearch.Arrived or AStarSearch.Stopped)
-                return result == AStarSearch.Arrived;
+            {
+                arrived = result == AStarSearch.Arrived;
+                break;
+            }
         }
-        return false;
+        _aStarSearch.TracedNewPoints = null;
+        return arrived;
     }
 
     /// <summary>The nearest passable place in the position's chunk and the eight around it.</summary>

@@ -89,6 +89,7 @@ public sealed class MissionTableTests
             saga,cap,first
             ,droid,second
             # A note ends the dialog above it.
+            ,cap,stray
             ,,
             ,cap,stray
             """

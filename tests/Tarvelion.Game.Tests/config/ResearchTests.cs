@@ -73,6 +73,27 @@ public sealed class ResearchTests
     }
 
     [Fact]
+    public void An_endless_level_rounds_up_only_a_true_fraction_of_its_cost()
+    {
+        // 1.6 squared is held a hair above 2.56, so the third level once asked 385 for 150 x 2.56.
+        var table = new TableFixture()
+            .With(ConfigType.Resources, "sid\nIronOre")
+            .With(
+                ConfigType.Research,
+                "sid,tab,duration,ingredients,mul_ingredients\nspeed.lvl1,Endless,10,IronOre*150,0.6"
+            )
+            .NewGame()
+            .ConfigResearch;
+
+        table.CheckResearch("speed.lvl3");
+
+        Assert.Equal(
+            [240, 384, 615],
+            table.GetAllResearch().Except(table.BaseResearch).Select(level => level.Ingredients![0].Count)
+        );
+    }
+
+    [Fact]
     public void Deliveries_survive_a_rename_and_a_rebuild()
     {
         _tables.Loader.Research.RenameSids = [new() { From = "old", To = "base" }];

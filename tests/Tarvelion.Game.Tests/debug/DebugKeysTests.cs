@@ -57,6 +57,52 @@ public sealed class DebugKeysTests : IDisposable
     }
 
     [Fact]
+    public void A_traced_walkers_search_is_stepped_through_with_space_and_its_path_shows_in_the_navigation_view()
+    {
+        var start = new Vec2(50.5f, 60.5f);
+        var bot = _game.Add<EntityEnemyBotBase>("enemy.bot.melee.1", start.X, start.Y, setUp: bot =>
+        {
+            bot.SetTransform(start, Rotation.Up);
+            bot.SetBehaviorType(CombatBehaviorType.Test);
+        });
+        _game.Add("furnace.lvl1", 60.5f, 60.5f);
+        _game.Player.Select(bot);
+        _game.Press(KeyCode.LeftControl, KeyCode.LeftAlt, KeyCode.T);
+        _game.Do(CmdGamePause.PauseOn());
+        DebugMode.ShowNavigationGrid = true;
+
+        bot.SetActionWalk(new Vec2(70.5f, 60.5f));
+        var steps = Assert.IsType<List<PathSearchStep>>(DebugMode.TraceNavigationSearchHistory);
+        Assert.True(steps.Count > 1, $"{steps.Count} steps");
+        Assert.Equal([start], steps[0].Way);
+        Assert.All(steps, step => Assert.Equal(start, step.Way[0]));
+        // Each step goes on from a point that an earlier step looked at.
+        for (var i = 1; i < steps.Count; i++)
+            Assert.Contains(steps[..i], step => step.NewPoints.Exists(point => point.Point == steps[i].CurrentPoint));
+        Assert.Equal(
+            bot.Path.PointsWithType!.Select(point => point.Point),
+            DebugMode.GetNavigationPath()[0].Points.Select(point => point.Point)
+        );
+
+        // Paused, the steps wait for the key, one press each.
+        var count = steps.Count;
+        _game.Step(20);
+        Assert.Same(steps, DebugMode.TraceNavigationSearchHistory);
+        _game.Player.Deselect();
+        _game.Press(KeyCode.LeftControl, KeyCode.LeftAlt, KeyCode.T);
+        for (var i = 0; i < count; i++)
+            _game.Press(KeyCode.LeftControl, KeyCode.LeftAlt, KeyCode.Space);
+        Assert.Null(DebugMode.TraceNavigationSearchHistory);
+        Assert.Single(_game.Warnings, line => line == "[Navigation] Done trace path finder");
+        Assert.Equal(
+            count,
+            _game.Warnings.Count(line =>
+                line.StartsWith("[Navigation] Next path finder step=", StringComparison.Ordinal)
+            )
+        );
+    }
+
+    [Fact]
     public void Control_alt_h_widens_the_camera_range_and_a_second_press_restores_it()
     {
         var (desktop, miniMap) = (SystemCamera.MaxOrthographicSizeDesktop, SystemCamera.MaxOrthographicSizeMimiMap);

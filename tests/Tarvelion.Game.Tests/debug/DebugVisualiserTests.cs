@@ -34,6 +34,32 @@ public sealed class DebugVisualiserTests : IDisposable
         Assert.Equal("[2:-1]\nMajorBld=3", ShowMapChunk.Label(chunk, (Tick)50));
     }
 
+    [Theory]
+    [InlineData(true, 0.5f, 1, 0, 0)]
+    [InlineData(false, 0.5f, 0, 1, 1)]
+    [InlineData(false, -3f, 1, 1, 1)]
+    [InlineData(false, -2.4f, 0.5f, 0.5f, 0.5f)]
+    [InlineData(true, -1f, 0, 0, 0)]
+    public void A_traced_step_draws_each_point_by_what_the_search_found_there(
+        bool next,
+        float walkCost,
+        float r,
+        float g,
+        float b
+    )
+    {
+        Assert.Equal(new Color(r, g, b), ShowNavigation.ColorOfNewPoint(next, walkCost));
+        Assert.DoesNotContain(_driver.LogLines, line => line.Level == LogLevel.Error);
+    }
+
+    [Fact]
+    public void A_walk_cost_of_no_known_kind_is_an_error_and_drawn_white()
+    {
+        _driver.ExpectError("[ShowNavigation] Wrong walkCost=-4");
+        Assert.Equal(Color.White, ShowNavigation.ColorOfNewPoint(false, -4));
+        Assert.Contains(_driver.LogLines, line => line.Text == "[ShowNavigation] Wrong walkCost=-4");
+    }
+
     [Fact]
     public void Ten_children_fill_a_three_by_three_grid_and_the_tenth_stays()
     {

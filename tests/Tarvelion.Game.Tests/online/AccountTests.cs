@@ -71,6 +71,7 @@ public sealed class AccountTests : OnlineTest
     [InlineData(7, "Error code #7")]
     [InlineData(-1, "The account service cannot be reached. Please try again later.")]
     [InlineData(-2, "ErrorParseAnswer JsonException")]
+    [InlineData(-3, "WrongAnswer: ")]
     public void A_refused_sign_in_reopens_the_window_with_the_reason_and_forgets_the_last_one(int code, string shown)
     {
         Game.ExpectError("[TarvelionAuthManager] Wrong user data");
@@ -151,6 +152,8 @@ public sealed class AccountTests : OnlineTest
     {
         if (request.Path != TarvelionAuthManager.AuthPath)
             return ServiceAnswer.Text("", 404);
+        if (_errorCode == -3)
+            return ServiceAnswer.Text("");
         if (_errorCode == -2)
             return ServiceAnswer.Text($"<html>ses={Session}</html>");
         if (_errorCode == -1)

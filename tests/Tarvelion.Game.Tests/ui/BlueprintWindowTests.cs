@@ -12,11 +12,20 @@ public sealed class BlueprintWindowTests : IDisposable
     [Fact]
     public void A_kept_group_is_its_layout_when_kept_and_plans_again_from_the_window()
     {
+        // Before anything is kept, the window says how a group gets there.
+        _game.Press(KeyCode.LeftControl, KeyCode.B);
+        Assert.Contains(_game.Window<WinBlueprint>().Texts(), text =>
+            text.Contains("Ctrl + B", StringComparison.Ordinal)
+        );
+        _game.Press(KeyCode.Escape);
+
         EntityBase[] group = [_game.Add("chest.lvl1", 70, 86), _game.Add("chest.lvl1", 73, 86)];
         var layout = group.Select(chest => chest.Position).ToArray();
         _game.Do(new CmdSelectEntity(group));
 
         _game.Press(KeyCode.LeftControl, KeyCode.B);
+        // B alone is the bug report, which the key with Ctrl must leave shut.
+        Assert.False(_game.Window<WinBugReport>() is { IsOpened: true });
         _game.Click<WinBlueprint>(LangUtils.Lang("Button.Save"));
         _game.Remove(group[1]);
         _game.Do(new CmdSelectEmpty());
@@ -34,5 +43,7 @@ public sealed class BlueprintWindowTests : IDisposable
 
         Assert.False(_game.Window<WinBlueprint>().IsOpened);
         Assert.Equal(2, _game.All<EntityBase>().Count(chest => chest.IsPlanned && chest.Sid == "chest.lvl1"));
+        _game.Press(KeyCode.B);
+        Assert.True(_game.Window<WinBugReport>() is { IsOpened: true });
     }
 }

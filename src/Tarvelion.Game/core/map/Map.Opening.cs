@@ -15,7 +15,7 @@ public sealed partial class Map
         if (GetChunk(coordinate) is { } chunk)
             return chunk;
 
-        world.AddCommand(new CmdChunkNew([coordinate]));
+        OnNewChunks(world, [coordinate]);
         return CreateNewChunk(coordinate);
     }
 
@@ -31,18 +31,24 @@ public sealed partial class Map
 
         HashCode++;
         if (_newChunks.Count > 0)
-            world.AddCommand(new CmdChunkNew([.. _newChunks]));
-        world.AddCommand(new CmdChunkChanged([.. _changedChunks.Values]));
-        AnnounceNewClusters(world);
+            OnNewChunks(world, [.. _newChunks]);
+        OnChangedChunks(world, [.. _changedChunks.Values]);
         UpdateChunksBorderSize();
     }
 
-    /// <summary>Puts the fog back everywhere without telling the systems; for debug tools.</summary>
+    /// <summary>
+    /// Puts the fog back everywhere without telling the systems; for debug tools. The radius may have changed since the
+    /// chunks were made, so each learns again which side of the limit it is on.
+    /// </summary>
     public void CloseAllMap()
     {
         HashCode++;
         foreach (var chunk in _chunks.Values)
-            chunk.OpenStatus = IsChunkInsideMap(chunk) ? MapOpenStatus.Closed : MapOpenStatus.MapBorder;
+        {
+            chunk.IsOutsideMapRadius = !IsChunkInsideMap(chunk);
+            chunk.OpenStatus = chunk.IsOutsideMapRadius ? MapOpenStatus.MapBorder : MapOpenStatus.Closed;
+        }
+        UpdateChunksBorderSize();
     }
 
     private static bool WasReached(MapChunk chunk) =>
@@ -108,10 +114,15 @@ public sealed partial class Map
         _chunks[chunk.ChunkCoordinateX, chunk.ChunkCoordinateY] = chunk;
     }
 
-    private void AnnounceNewClusters(WorldBase world)
+    private static void OnNewChunks(WorldBase world, Vec2Int[] coordinates) =>
+        world.AddCommand(new CmdChunkNew(coordinates));
+
+    /// <summary>Announces the changed chunks, and the clusters that their opening calls for.</summary>
+    private void OnChangedChunks(WorldBase world, Vec2Int[] changed)
     {
+        world.AddCommand(new CmdChunkChanged(changed));
         using var added = ListPool<Vec2Int>.Get();
-        foreach (var coordinate in _changedChunks.Values)
+        foreach (var coordinate in changed)
         {
             if (GetChunk(coordinate) is { OpenStatus: MapOpenStatus.Opened } chunk)
                 AddClustersAround(chunk, added);

@@ -9,6 +9,9 @@ public sealed class FindIntersects(WorldBase world)
     /// <summary>A cell that holds this many entities silently ignores further ones.</summary>
     public const int MaxEntityCount = 8;
 
+    /// <summary>The key of no block that is remembered: (32767, 32767), beyond where anything stands.</summary>
+    public const int BadCode = 2147450879;
+
     private const int BlockSize = 10;
 
     private static readonly Queue<EntityBase?[]> PoolMaps = new();
@@ -17,7 +20,7 @@ public sealed class FindIntersects(WorldBase world)
 
     private readonly Dictionary<int, EntityBase?[]> _maps = [];
     private EntityBase?[]? _lastMap;
-    private int _lastMapCode;
+    private int _lastMapCode = BadCode;
 
     /// <summary>Records an entity that the world may not know yet, together with the floor it lays.</summary>
     public void Add(EntityBase entity)
@@ -27,12 +30,20 @@ public sealed class FindIntersects(WorldBase world)
 
         using var cells = BodyCells(entity);
         foreach (var cell in cells)
-            Occupy(Slots(cell), entity);
+        {
+            GetMapCoordinate(cell, out var blockX, out var blockY, out _);
+            AddToMap(entity, cell, GetMap(blockX, blockY), blockX, blockY);
+        }
     }
 
     public void AddAsPoint(EntityBase entity) => AddAsPoint(entity, entity.Position);
 
-    public void AddAsPoint(EntityBase entity, Vec2 toPosition) => Occupy(Slots(toPosition.ToVector2Int()), entity);
+    public void AddAsPoint(EntityBase entity, Vec2 toPosition)
+    {
+        var cell = toPosition.ToVector2Int();
+        GetMapCoordinate(cell, out var blockX, out var blockY, out _);
+        AddToMap(entity, cell, GetMap(blockX, blockY), blockX, blockY);
+    }
 
     /// <summary>
     /// The entities on the cells of a body, the entity itself among them. Only immediate repeats are dropped, so one
@@ -82,14 +93,44 @@ public sealed class FindIntersects(WorldBase world)
 
     public void Clear()
     {
-        // Emptied before they are pooled, so that the pool never keeps an entity, nor its world, alive.
         foreach (var block in _maps.Values)
-        {
-            Array.Clear(block);
-            PoolMaps.Enqueue(block);
-        }
+            ReturnMapToPool(block);
         _maps.Clear();
-        _lastMap = null;
+        (_lastMap, _lastMapCode) = (null, BadCode);
+    }
+
+    private static int GetMapCellCode(int blockX, int blockY) => ChunkUtils.HashPosition(blockX, blockY);
+
+    private static void GetMapCoordinate(Vec2Int cell, out int blockX, out int blockY, out Vec2Int local)
+    {
+        blockX = Scalar.FloorDiv(cell.X, BlockSize);
+        blockY = Scalar.FloorDiv(cell.Y, BlockSize);
+        local = new Vec2Int(cell.X - (blockX * BlockSize), cell.Y - (blockY * BlockSize));
+    }
+
+    // Emptied before it is pooled, so that the pool never keeps an entity, nor its world, alive.
+    private static void ReturnMapToPool(EntityBase?[] block)
+    {
+        Array.Clear(block);
+        PoolMaps.Enqueue(block);
+    }
+
+    private static EntityBase?[] GetMapFromPool() =>
+        PoolMaps.TryDequeue(out var block) ? block : new EntityBase?[BlockSize * BlockSize * MaxEntityCount];
+
+    /// <summary>Records an entity in one cell, unless the cell lies in another block or already holds as many as it can.</summary>
+    private static void AddToMap(EntityBase entity, Vec2Int cell, EntityBase?[] block, int blockX, int blockY)
+    {
+        var local = new Vec2Int(cell.X - (blockX * BlockSize), cell.Y - (blockY * BlockSize));
+        if (local.X is < 0 or >= BlockSize || local.Y is < 0 or >= BlockSize)
+            return;
+
+        foreach (ref var slot in Slots(block, local))
+        {
+            slot ??= entity;
+            if (slot == entity)
+                return;
+        }
     }
 
     private static ListFromPool<Vec2Int> BodyCells(EntityBase entity)
@@ -99,47 +140,32 @@ public sealed class FindIntersects(WorldBase world)
         return cells;
     }
 
-    private static void Occupy(Span<EntityBase?> slots, EntityBase entity)
-    {
-        foreach (ref var slot in slots)
-        {
-            slot ??= entity;
-            if (slot == entity)
-                return;
-        }
-    }
-
-    private static Span<EntityBase?> Slots(EntityBase?[] block, IntRect area, Vec2Int cell) =>
-        block.AsSpan(((cell.Y - area.Y) * BlockSize + cell.X - area.X) * MaxEntityCount, MaxEntityCount);
+    private static Span<EntityBase?> Slots(EntityBase?[] block, Vec2Int local) =>
+        block.AsSpan(((local.Y * BlockSize) + local.X) * MaxEntityCount, MaxEntityCount);
 
     private Span<EntityBase?> Slots(Vec2Int cell)
     {
-        var blockX = Scalar.FloorDiv(cell.X, BlockSize);
-        var blockY = Scalar.FloorDiv(cell.Y, BlockSize);
-        var area = ChunkUtils.GetChunkRect(blockX, blockY, BlockSize);
-        var code = ChunkUtils.HashPosition(blockX, blockY);
-        if (_lastMap is null || code != _lastMapCode)
-        {
-            if (!_maps.TryGetValue(code, out var block))
-                _maps[code] = block = FillBlock(area);
-            (_lastMap, _lastMapCode) = (block, code);
-        }
-        return Slots(_lastMap, area, cell);
+        GetMapCoordinate(cell, out var blockX, out var blockY, out var local);
+        return Slots(GetMap(blockX, blockY), local);
     }
 
-    private EntityBase?[] FillBlock(IntRect area)
+    /// <summary>The block, filled from the world's grid the first time it is asked for after a clear.</summary>
+    private EntityBase?[] GetMap(int blockX, int blockY)
     {
-        if (!PoolMaps.TryDequeue(out var block))
-            block = new EntityBase?[BlockSize * BlockSize * MaxEntityCount];
+        var code = GetMapCellCode(blockX, blockY);
+        if (code == _lastMapCode && _lastMap is not null)
+            return _lastMap;
 
-        foreach (var entity in new NearEntities(World, area.ToRect()))
+        _lastMapCode = code;
+        if (_maps.TryGetValue(code, out var block))
+            return _lastMap = block;
+
+        _maps[code] = _lastMap = block = GetMapFromPool();
+        foreach (var entity in new NearEntities(World, ChunkUtils.GetChunkRect(blockX, blockY, BlockSize).ToRect()))
         {
             using var cells = BodyCells(entity);
             foreach (var cell in cells)
-            {
-                if (area.Contains(cell))
-                    Occupy(Slots(block, area, cell), entity);
-            }
+                AddToMap(entity, cell, block, blockX, blockY);
         }
         return block;
     }

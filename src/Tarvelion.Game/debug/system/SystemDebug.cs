@@ -24,7 +24,7 @@ public sealed partial class SystemDebug : SystemBase
     private readonly ShowDroneChunk _droneChunks = new();
     private readonly ShowNavigation _navigation = new();
 
-    private List<Vec2>? _lastLogTracePathFinder;
+    private PathSearchStep? _lastLogTracePathFinder;
     private int _noPauseCounter;
 
     private ConfigGame Game => World.ConfigGame;
@@ -47,7 +47,7 @@ public sealed partial class SystemDebug : SystemBase
         if (!ReferenceEquals(first, _lastLogTracePathFinder))
         {
             _lastLogTracePathFinder = first;
-            Log.Warning($"[Navigation] Next path finder step={TraceText(first)}");
+            Log.Warning($"[Navigation] Next path finder step={first}");
         }
 
         if (Game.GameSession.TickPaused)
@@ -80,8 +80,6 @@ public sealed partial class SystemDebug : SystemBase
     }
 
     public override void Clear() { }
-
-    private static string TraceText(List<Vec2> trace) => string.Join(" ", trace);
 
     private static void Warn(string text) => Log.Warning(text);
 

@@ -1,3 +1,5 @@
+using System.Globalization;
+
 namespace testing;
 
 /// <summary>Outlines the navigation mesh in view, the paths found lately and the steps of a traced search.</summary>
@@ -11,6 +13,8 @@ public sealed class ShowNavigation
     private const float EdgeOutward = -0.09f;
     private const float StartMarkSize = 0.1f;
     private const float TargetMarkSize = 0.4f;
+
+    private static readonly Color Cyan = new(0, 1, 1);
 
     public static Color ColorOf(int nodeType) =>
         nodeType switch
@@ -78,18 +82,40 @@ public sealed class ShowNavigation
         }
     }
 
-    /// <summary>The way found so far in yellow, and in red where the next step goes.</summary>
+    /// <summary>A point that a traced step looked at: what kept the search out, or whether it goes on there.</summary>
+    public static Color ColorOfNewPoint(bool isNextStep, float walkCost)
+    {
+        if (walkCost >= 0)
+            return isNextStep ? Color.Red : Cyan;
+
+        switch (Scalar.RoundToInt(walkCost))
+        {
+            case PathSearchStep.WayPassed:
+                return Color.White;
+            case PathSearchStep.WayNarrow:
+                return Color.Grey;
+            case PathSearchStep.WayWrong:
+                return Color.Black;
+            default:
+                Log.Error($"[ShowNavigation] Wrong walkCost={walkCost.ToString(CultureInfo.InvariantCulture)}");
+                return Color.White;
+        }
+    }
+
+    /// <summary>The way to the rectangle the step looks from in yellow, and each neighbour by what it found.</summary>
     private static void DrawTrace()
     {
-        if (DebugMode.TraceNavigationSearchHistory is not [var trace, .. var later])
+        if (DebugMode.TraceNavigationSearchHistory is not [var step, .. var later])
             return;
 
-        for (var i = 1; i < trace.Count; i++)
-            DebugX.DrawLine(trace[i - 1], trace[i], Color.Yellow);
-        if (later is [[.., var next], ..])
-            DebugX.DrawCross(next, Color.Red, 0, EdgeSize);
+        Vec2? next = later is [var following, ..] ? following.CurrentPoint : null;
+        for (var i = 1; i < step.Way.Count; i++)
+            DebugX.DrawLine(step.Way[i - 1], step.Way[i], Color.Yellow);
+        DebugX.DrawCross(step.NodeCenter, Color.Yellow, 0, EdgeSize);
+        foreach (var (point, walkCost) in step.NewPoints)
+            DebugX.DrawCross(point, ColorOfNewPoint(point == next, walkCost), 0, EdgeSize);
 
         DebugX.DrawTriangle(DebugMode.TraceNavigationSearchHistoryStartPoint, Color.Yellow, StartMarkSize);
-        DebugX.DrawTriangle(DebugMode.TraceNavigationSearchHistoryTargetPoint, new Color(0, 1, 1), TargetMarkSize);
+        DebugX.DrawTriangle(DebugMode.TraceNavigationSearchHistoryTargetPoint, Cyan, TargetMarkSize);
     }
 }

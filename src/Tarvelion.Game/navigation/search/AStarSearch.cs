@@ -35,6 +35,9 @@ public sealed class AStarSearch
 
     public NodeRect? CurrentNode => _current?.MapNode;
 
+    /// <summary>While set, gets each neighbour that a step looks at, with its walk cost or what kept it out.</summary>
+    public List<(Vec2 Point, float WalkCost)>? TracedNewPoints { get; set; }
+
     public void BeginSearch(
         Vec2 sourcePoint,
         NodeRect source,
@@ -71,6 +74,17 @@ public sealed class AStarSearch
         return TakeNext();
     }
 
+    /// <summary>The way to the rectangle that the next step looks from; that step fills its new points.</summary>
+    public PathSearchStep StartTracedStep()
+    {
+        var way = new List<Vec2>();
+        for (var point = _current; point is not null; point = point.PrevPoint)
+            way.Add(point.EnterPoint);
+        way.Reverse();
+        TracedNewPoints = [];
+        return new PathSearchStep(way, CurrentNode?.Rect.Center ?? Vec2.Zero, TracedNewPoints);
+    }
+
     /// <summary>The edges that lead to the current rectangle; returns its centre.</summary>
     public Vec2 CollectCurrentPath(List<NodeEdge> outputRoute)
     {
@@ -86,13 +100,20 @@ public sealed class AStarSearch
         var node = edge.Other(from.MapNode);
         var cost = CostOf(node, noOtherWay);
         if (float.IsNaN(cost))
+        {
+            TracedNewPoints?.Add((edge.Center, PathSearchStep.WayWrong));
             return;
+        }
 
         var length = Vec2.Distance(from.EnterPoint, NodeUtils.NearestPointInEdge(edge, _targetPoint));
         var routeCost = from.FullRouteCost + length * from.WalkCost;
         if (_passedNodeRect.TryGetValue(node, out var passedCost) && passedCost < routeCost + 1f)
+        {
+            TracedNewPoints?.Add((edge.Center, PathSearchStep.WayPassed));
             return;
+        }
 
+        TracedNewPoints?.Add((edge.Center, edge.Length < _unitSize ? PathSearchStep.WayNarrow : cost));
         var point = NewWayPoint(node, edge.Center, cost, from, edge);
         point.FullRouteCost = routeCost;
         point.FullDistance = from.FullDistance + length;

@@ -98,7 +98,8 @@ public sealed class TarvelionAuthManager : SoNetBase
     {
         if (answer is null || answer.Length <= 1)
         {
-            error = "Authorization.SystemError".Lang();
+            // So short an answer holds no session, so a debug build may show it as it came.
+            error = DebugMode.IsDebugMode ? $"WrongAnswer: {answer}" : "Authorization.SystemError".Lang();
             return null;
         }
 

@@ -17,8 +17,11 @@ public static class SaveExportUtils
     private const string FallbackName = "Tarvelion";
     private const string UnnamedSave = "no name";
 
-    // Names that some systems keep for devices, whatever the extension: a file taken there must still open.
-    private static readonly string[] ReservedNames = ["CON", "PRN", "AUX", "NUL", "COM1", "COM2", "LPT1", "LPT2"];
+    // Names that some systems keep for devices, whatever follows the first dot: a file taken there must still open.
+    private static readonly HashSet<string> ReservedNames = new(
+        ["CON", "PRN", "AUX", "NUL", .. DeviceNumbers("COM"), .. DeviceNumbers("LPT")],
+        StringComparer.OrdinalIgnoreCase
+    );
 
     public static string GetExportFolder() => FilePath.Combine(FileUtils.GetDataPath(), ExportFolderName);
 
@@ -125,8 +128,12 @@ public static class SaveExportUtils
             kept = kept[..MaxNameLength].TrimEnd('.', ' ');
         if (kept.Length == 0)
             return FallbackName;
-        return ReservedNames.Contains(kept, StringComparer.OrdinalIgnoreCase) ? kept + "_" : kept;
+        var stem = kept.Split('.')[0];
+        return ReservedNames.Contains(stem.TrimEnd()) ? stem + "_" + kept[stem.Length..] : kept;
     }
+
+    private static IEnumerable<string> DeviceNumbers(string device) =>
+        "0123456789\u00b9\u00b2\u00b3".Select(digit => device + digit);
 
     /// <summary>The name that the player knows the game by, in the player's language for the game's own slots.</summary>
     private static string? NameOf(SaveGameHeader? header)

@@ -104,6 +104,10 @@ public sealed class SaveFilesTests : MenuTest
             ["  ..  ", "Tarvelion"],
             [null, "Tarvelion"],
             ["con", "con_"],
+            ["COM7", "COM7_"],
+            ["nul.old", "nul_.old"],
+            ["lpt\u00b9 .x", "lpt\u00b9 _.x"],
+            ["Console", "Console"],
             [new string('x', 200), new string('x', 80)],
         ];
         foreach (var pair in names)

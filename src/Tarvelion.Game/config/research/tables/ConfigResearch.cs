@@ -104,7 +104,10 @@ public sealed class ConfigResearch : ConfigBase
         {
             var factor = MathF.Pow(research.MulIngredients + 1f, steps);
             research.Ingredients = research
-                .Ingredients?.Select(item => new ResourceDsc(item.ResourceType, Scalar.CeilToInt(factor * item.Count)))
+                .Ingredients?.Select(item => new ResourceDsc(
+                    item.ResourceType,
+                    Scalar.CeilToIntOfProduct(item.Count, factor)
+                ))
                 .ToArray();
         }
 

@@ -121,7 +121,7 @@ public sealed partial class EntityPlatform
 
         return Array.ConvertAll(ingredients, item => new ResourceDsc(
             item.ResourceType,
-            Scalar.CeilToInt(costMul * item.Count)
+            Scalar.CeilToIntOfProduct(item.Count, costMul)
         ));
     }
 

@@ -199,7 +199,7 @@ public abstract partial class EntityCanBeDamagedBase : EntityBase, IEntityCanBeD
 
         var damage = MaxHp / ExplosionHpDivisor;
         if (WarSide == EntityWarSide.Player)
-            damage = Scalar.CeilToInt(World.ConfigGame.ParamsCache.BuildingDestroyedExplosionMul * damage);
+            damage = Scalar.CeilToIntOfProduct(damage, World.ConfigGame.ParamsCache.BuildingDestroyedExplosionMul);
 
         var area = (FloatRect)form.BoundingBox.Expand(ExplosionReachCells);
         World.AddCommand(new CmdWarExplosionRect(area, damage, DamageType.OnlyEnemy, this));

@@ -38,7 +38,8 @@ public sealed class HotkeyBindingsPanel : UiComponent
     public void OnEntityChosen(int option) =>
         _editor.ChangeBuilding(KeyType, _buildings.ElementAtOrDefault(option - 1));
 
-    private static string Describe(KeyCode key, KeyModifiers modifiers) =>
+    /// <summary>A key as the player reads it, with its modifiers: "Ctrl + B".</summary>
+    public static string Describe(KeyCode key, KeyModifiers modifiers) =>
         key == KeyCode.None
             ? ""
             : string.Concat(Modifiers.Where(one => modifiers.HasFlag(one)).Select(one => $"{one} + "))

@@ -11,6 +11,7 @@ public sealed partial class WinBlueprint : WinBase
 
     public OneBlueprintView BlueprintView = null!;
     public SceneObject ListContainer = null!;
+    public Label EmptyHint = null!;
 
     private PoolListComponent<MenuListItem> Menu => field ??= new(ListContainer);
     private List<OneBlueprint> Saved => _game.Blueprints.AllBlueprints;
@@ -21,6 +22,12 @@ public sealed partial class WinBlueprint : WinBase
         _game = world.ConfigGame;
         _newBlueprint = target != null && !Saved.Contains(target) ? target : null;
         BlueprintView.EntityClick = this.ShowEntityInfo;
+        var keys = _game.AllHotKeys.GetHotKey(AllHotKeys.Type.OpenWinBlueprint);
+        EmptyHint.Text = "WinBlueprint.Empty".Lang(
+            keys.Key1 != KeyCode.None
+                ? HotkeyBindingsPanel.Describe(keys.Key1, keys.Modifiers1)
+                : HotkeyBindingsPanel.Describe(keys.Key2, keys.Modifiers2)
+        );
         Select(target);
         Open();
     }
@@ -77,6 +84,8 @@ public sealed partial class WinBlueprint : WinBase
             item.SetSelected(blueprint == selected);
         });
         BlueprintView.Owner.Active = selected != null;
+        // A first visit finds nothing kept, and learns how a group gets here.
+        EmptyHint.Owner.Active = selected == null && Saved.Count == 0 && _newBlueprint == null;
         if (selected != null)
             BlueprintView.Init(selected.Blueprint, selected.Name, _game.ConfigEntities);
     }
