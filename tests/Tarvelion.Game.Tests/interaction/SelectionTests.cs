@@ -324,6 +324,31 @@ public sealed class SelectionTests : PlayScenario
         Assert.Equal(stood, (Describe(mark), mark.Note));
     }
 
+    [Fact]
+    public void A_save_made_while_a_map_mark_is_being_moved_keeps_it_where_it_stood()
+    {
+        var mark = (EntityMark)Player.Place(Player.Choose("mark"), Cell(2, 2));
+        Player.Confirm();
+        Game.Do(new CmdSetMarker(mark, 1, "ore here"));
+        Game.Step(2);
+        var stood = (mark.EntityId, mark.Position, mark.Status, mark.Note);
+
+        Player.Select(mark);
+        Player.Act(SelectedEntityAction.Move);
+        Player.Drag(mark.Position, Cell(6, 2));
+        var save = Game.Save();
+
+        // The move goes on in the game that was saved.
+        Assert.Equal((Cell(6, 2), EntityStatus.Planned), (mark.Position, mark.Status));
+        Player.Press(KeyCode.Escape);
+        Game.Step(3);
+        Assert.Equal(stood, (mark.EntityId, mark.Position, mark.Status, mark.Note));
+
+        Game.Load(save);
+        var loaded = Assert.Single(Game.All<EntityMark>());
+        Assert.Equal(stood, (loaded.EntityId, loaded.Position, loaded.Status, loaded.Note));
+    }
+
     private static (int, string, Vec2, Rotation, EntityStatus) Describe(EntityBase entity) =>
         (entity.IsRemoved ? 0 : entity.EntityId, entity.Sid, entity.Position, entity.Rotate, entity.Status);
 

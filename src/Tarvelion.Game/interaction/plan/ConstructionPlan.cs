@@ -161,6 +161,24 @@ public sealed class ConstructionPlan(WorldBase world)
         return true;
     }
 
+    /// <summary>
+    /// Until it is disposed, sets each entity that was picked up where and as it stood, without telling the world. A
+    /// save holds no plan and leaves its entities out, so that one made while something is being moved keeps it.
+    /// </summary>
+    public IDisposable StandPickedUp()
+    {
+        var moved = new List<(EntityBase Entity, StandingPlace Now)>();
+        foreach (var entity in PlannedEntities)
+        {
+            if (entity.IsRemoved || GetPickedUpPlace(entity) is not { } place)
+                continue;
+
+            moved.Add((entity, StandingPlace.Of(entity)));
+            (entity.Position, entity.Rotate, entity.Status) = (place.Position, place.Rotate, place.Status);
+        }
+        return new Restore(moved);
+    }
+
     public void SelectLastEntity() =>
         world.AddCommand(PlannedEntities is [.., var last] ? new CmdSelectEntity(last) : new CmdSelectEmpty());
 
@@ -177,6 +195,16 @@ public sealed class ConstructionPlan(WorldBase world)
             gesture.Changes.Add((action, entity));
         else if (gesture.Changes.Count == 0)
             _undo.Remove(gesture);
+    }
+
+    private sealed class Restore(List<(EntityBase Entity, StandingPlace Now)> moved) : IDisposable
+    {
+        public void Dispose()
+        {
+            foreach (var (entity, now) in moved)
+                (entity.Position, entity.Rotate, entity.Status) = (now.Position, now.Rotate, now.Status);
+            moved.Clear();
+        }
     }
 
     private sealed class Group(int groupIndex, Rotation rotationBefore)
