@@ -325,6 +325,30 @@ public sealed class SelectionTests : PlayScenario
     }
 
     [Fact]
+    public void A_forest_moved_where_no_new_form_fits_is_still_put_back_by_a_cancel()
+    {
+        Game.Do(new CmdGamePause(GamePause.MapEditor, true));
+        var other = Player.Build("forest.wood", Cell(0, 20));
+        var forest = Player.Build("forest.wood", Cell(-20, 0));
+        var stood = (forest.Position, forest.Status);
+
+        // A forest is not laid out so close to another.
+        Player.Select(forest);
+        Player.Act(SelectedEntityAction.Move);
+        Player.Drag(forest.Position, other.Position + new Vec2(2, 0));
+        Player.Act(SelectedEntityAction.ChangeForm);
+        Game.Step(6);
+        Assert.True(forest.IsPlanned);
+        Player.Press(KeyCode.Escape);
+        Game.Step(3);
+
+        // The old form stays, with the new id that a failed form change gives it.
+        var back = Assert.Single(Game.All<EntityForest>(), kept => kept != other);
+        Assert.Equal(stood, (back.Position, back.Status));
+        Assert.Empty(Planned);
+    }
+
+    [Fact]
     public void A_save_made_while_a_map_mark_is_being_moved_keeps_it_where_it_stood()
     {
         var mark = (EntityMark)Player.Place(Player.Choose("mark"), Cell(2, 2));
