@@ -325,6 +325,24 @@ public sealed class SelectionTests : PlayScenario
     }
 
     [Fact]
+    public void A_wreck_moved_and_then_given_another_form_in_the_map_editor_is_set_down_a_wreck()
+    {
+        var wreck = Game.Add<EntityFurnace>("furnace.lvl1", 65.5f, 70.5f, setUp: furnace =>
+            furnace.Status = EntityStatus.Broken
+        );
+        Game.Do(new CmdGamePause(GamePause.MapEditor, true));
+
+        Player.Select(wreck);
+        Player.Act(SelectedEntityAction.Move);
+        Player.Drag(wreck.Position, Cell(-5, 3));
+        Player.Act(SelectedEntityAction.ChangeForm);
+        Player.Confirm();
+
+        var set = Assert.Single(Game.All<EntityFurnace>());
+        Assert.Equal(("furnace.lvl2", Cell(-5, 3), EntityStatus.Broken), (set.Sid, set.Position, set.Status));
+    }
+
+    [Fact]
     public void A_forest_moved_where_no_new_form_fits_is_still_put_back_by_a_cancel()
     {
         Game.Do(new CmdGamePause(GamePause.MapEditor, true));
