@@ -343,6 +343,27 @@ public sealed class SelectionTests : PlayScenario
     }
 
     [Fact]
+    public void A_belt_picked_up_and_made_a_splitter_in_the_map_editor_comes_back_when_the_plan_is_cancelled()
+    {
+        Research("splitters");
+        EntityBase[] belts = [Add("belt", 5, 0), Add("belt", 5, 1), Add("belt", 5, 2)];
+        Game.Do(new CmdGamePause(GamePause.MapEditor, true));
+        var stood = Describe(belts[1]);
+
+        Player.Select(belts[1]);
+        Player.Act(SelectedEntityAction.Move);
+        Player.Act(SelectedEntityAction.BuildSplitter);
+        Game.Step(3);
+        Assert.True(belts[1].IsRemoved);
+        Player.Act(SelectedEntityAction.Cancel);
+        Game.Step(3);
+
+        Assert.Equal(stood, Describe(belts[1]));
+        Assert.Empty(Game.All<EntitySplitter>());
+        Assert.Equal(3, ((EntityBeltBase)belts[0]).Chain!.Belts.Count);
+    }
+
+    [Fact]
     public void A_forest_moved_where_no_new_form_fits_is_still_put_back_by_a_cancel()
     {
         Game.Do(new CmdGamePause(GamePause.MapEditor, true));
