@@ -181,6 +181,9 @@ public sealed class SelectionTests : PlayScenario
         Game.Input.Hold(KeyCode.LeftAlt);
         Player.Click(tree);
         Game.Input.Release(KeyCode.LeftAlt);
+        // A new target without a hint of its own: the forest's hint stays up until the mode ends.
+        Game.Do(new CmdStartEntityModify(wreck));
+        Assert.True(IsOpen(WinType.WinMessageHint));
         Player.Press(KeyCode.Escape);
         Assert.False(Session.Selected.SelectDisabled);
         Assert.False(IsOpen(WinType.WinMessageHint));
