@@ -152,6 +152,25 @@ public sealed class SelectionTests : PlayScenario
     }
 
     [Fact]
+    public void A_drill_on_an_exhausted_deposit_is_not_upgraded_and_the_question_names_it()
+    {
+        Research(Session.ConfigEntities.GetRecipeEntity("drill.lvl2")!.NeedResearchDescriptionId!);
+        var drill = Add<EntityMining>("drill.lvl1", 0, 0);
+        var opened = Game.Watch<CmdUiWinOpenClose>();
+
+        Game.Do(new CmdEntityConstruct(drill, CmdEntityConstruct.ConstructAction.UpgradeStart));
+        Game.Step(2);
+
+        var question = (WinQuestion.WinParams)
+            Assert.Single(opened, command => command.WinParams is WinQuestion.WinParams).WinParams!;
+        Assert.Equal(
+            $"The deposit under {EntityUtils.GetEntityTitle("drill.lvl1")} is exhausted. An upgrade would be wasted here.",
+            question.Text
+        );
+        Assert.Equal(EntityStatus.Normal, drill.Status);
+    }
+
+    [Fact]
     public void The_map_editor_moves_reshapes_and_saves_what_the_player_cannot_build()
     {
         var wreck = Game.Add<EntityFurnace>("furnace.lvl1", 65.5f, 70.5f, setUp: furnace =>
