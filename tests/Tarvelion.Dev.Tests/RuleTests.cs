@@ -253,6 +253,11 @@ public sealed class RuleTests
             content => content.Cell(Entities, "synthesis", "ResourcesToUpload", "Crystal*20;Glass*20"),
             "ResourcesToUpload needs three kinds at least"
         ),
+        ["a truck factory whose build button offers nothing"] = new(
+            new EntityRule(),
+            content => content.Cell(Entities, "truck.factory", "ChildrenSid", ""),
+            "needs ChildrenSid for its build button"
+        ),
         ["a drone house with more drones than parking numbers"] = new(
             new EntityRule(),
             content => content.Cell(Entities, "building.yard.lvl2", "MaxDrones", "40"),
