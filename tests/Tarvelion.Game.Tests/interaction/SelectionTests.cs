@@ -181,6 +181,9 @@ public sealed class SelectionTests : PlayScenario
         Game.Input.Hold(KeyCode.LeftAlt);
         Player.Click(tree);
         Game.Input.Release(KeyCode.LeftAlt);
+        // A new target without a hint of its own: the forest's hint stays up until the mode ends.
+        Game.Do(new CmdStartEntityModify(wreck));
+        Assert.True(IsOpen(WinType.WinMessageHint));
         Player.Press(KeyCode.Escape);
         Assert.False(Session.Selected.SelectDisabled);
         Assert.False(IsOpen(WinType.WinMessageHint));
@@ -197,6 +200,135 @@ public sealed class SelectionTests : PlayScenario
                     .Select(e => (e.EntityId, e.Sid, e.Position, e.Status)),
             ];
     }
+
+    [Theory]
+    [InlineData(false)]
+    [InlineData(true)]
+    public void A_cancelled_move_in_the_map_editor_puts_the_entity_back_as_it_stood(bool byButton)
+    {
+        var wreck = Game.Add<EntityFurnace>("furnace.lvl1", 65.5f, 70.5f, setUp: furnace =>
+            furnace.Status = EntityStatus.Broken
+        );
+        Game.Do(new CmdGamePause(GamePause.MapEditor, true));
+        var stood = Describe(wreck);
+
+        Player.Select(wreck);
+        Player.Act(SelectedEntityAction.Move);
+        Player.Drag(wreck.Position, Cell(-5, 3));
+        Assert.Equal(Cell(-5, 3), wreck.Position);
+        if (byButton)
+            Player.Act(SelectedEntityAction.Cancel);
+        else
+            Player.Press(KeyCode.Escape);
+        Game.Step(3);
+
+        Assert.Equal(stood, Describe(wreck));
+        Assert.Empty(Planned);
+    }
+
+    [Fact]
+    public void A_new_form_in_the_map_editor_outlives_a_cancel_and_goes_back_to_where_its_move_began()
+    {
+        var rock = Add("rock.1", 3, 0);
+        Game.Do(new CmdGamePause(GamePause.MapEditor, true));
+
+        Player.Select(rock);
+        Player.Act(SelectedEntityAction.ChangeForm);
+        var reshaped = Game.Nearest("rock", rock.Position);
+        var stood = Describe(reshaped);
+        Assert.Equal(("rock.2", EntityStatus.Normal), (reshaped.Sid, reshaped.Status));
+        Player.Press(KeyCode.Escape);
+        Game.Step(3);
+        Assert.Equal(stood, Describe(reshaped));
+
+        // Picked up, moved and then reshaped: what comes back is the new form, where the old one stood.
+        Player.Select(reshaped);
+        Player.Act(SelectedEntityAction.Move);
+        Player.Drag(reshaped.Position, Cell(-4, -2));
+        Player.Act(SelectedEntityAction.ChangeForm);
+        Player.Press(KeyCode.Escape);
+        Game.Step(3);
+        var back = Assert.Single(Game.All<EntityBase>(), entity =>
+            entity.Sid.StartsWith("rock", StringComparison.Ordinal)
+        );
+        Assert.Equal(("rock.3", EntityStatus.Normal), (back.Sid, back.Status));
+        Assert.True(back.Form.BoundingBox.Overlaps(rock.Form.BoundingBox));
+        Assert.Empty(Planned);
+    }
+
+    [Fact]
+    public void Undo_in_the_map_editor_puts_back_the_last_entity_picked_up_and_takes_away_a_copy()
+    {
+        var furnace = Add("furnace.lvl1", 3, 0);
+        var rock = Add("rock.1", -3, 0);
+        Game.Do(new CmdGamePause(GamePause.MapEditor, true));
+        var stood = (Describe(furnace), Describe(rock));
+
+        Player.Select(furnace);
+        Player.Act(SelectedEntityAction.Move);
+        Player.Drag(furnace.Position, Cell(3, 5));
+        Player.Act(SelectedEntityAction.Clone);
+        var copy = Assert.Single(Player.Selection);
+        Game.Input.Hold(KeyCode.LeftShift);
+        Player.Click(rock.Position);
+        Game.Input.Release(KeyCode.LeftShift);
+        Player.Act(SelectedEntityAction.Move);
+        Assert.All([furnace, rock, copy], entity => Assert.True(entity.IsPlanned));
+
+        // The pick-up of the rock, the copy, and then the move of the furnace are taken back in turn.
+        Player.Press(KeyCode.Escape);
+        Game.Step(3);
+        Assert.Equal(stood.Item2, Describe(rock));
+        Assert.False(copy.IsRemoved);
+        Player.Press(KeyCode.Escape);
+        Game.Step(3);
+        Assert.True(copy.IsRemoved);
+        Player.Press(KeyCode.Escape);
+        Game.Step(3);
+        Assert.Equal(stood, (Describe(furnace), Describe(rock)));
+        Assert.Empty(Planned);
+    }
+
+    [Fact]
+    public void A_move_in_the_map_editor_that_is_confirmed_where_the_entity_cannot_stand_puts_it_back()
+    {
+        var rock = Add("rock.1", 3, 0);
+        var other = Add("rock.4", -4, 0);
+        var chest = Add("chest.lvl1", 8, 0);
+        Game.Do(new CmdGamePause(GamePause.MapEditor, true));
+        var stood = Describe(rock);
+
+        Player.Select(rock);
+        Player.Act(SelectedEntityAction.Move);
+        Player.Drag(rock.Position, other.Position);
+        Assert.True(rock.Form.BoundingBox.Overlaps(other.Form.BoundingBox));
+
+        // Selecting what stands builds the plan, whether or not its entities can be built.
+        Player.Select(chest);
+        Game.Step(3);
+        Assert.Equal(stood, Describe(rock));
+    }
+
+    [Fact]
+    public void A_map_mark_that_is_moved_and_then_cancelled_keeps_its_place_and_note()
+    {
+        var mark = (EntityMark)Player.Place(Player.Choose("mark"), Cell(2, 2));
+        Player.Confirm();
+        Game.Do(new CmdSetMarker(mark, 1, "ore here"));
+        Game.Step(2);
+        var stood = (Describe(mark), mark.Note);
+
+        Player.Select(mark);
+        Player.Act(SelectedEntityAction.Move);
+        Player.Drag(mark.Position, Cell(6, 2));
+        Assert.Equal(Cell(6, 2), mark.Position);
+        Player.Press(KeyCode.Escape);
+        Game.Step(3);
+        Assert.Equal(stood, (Describe(mark), mark.Note));
+    }
+
+    private static (int, string, Vec2, Rotation, EntityStatus) Describe(EntityBase entity) =>
+        (entity.IsRemoved ? 0 : entity.EntityId, entity.Sid, entity.Position, entity.Rotate, entity.Status);
 
     [Fact]
     public void The_map_editor_keeps_a_nests_safe_zone_under_it_only_while_it_stands()

@@ -70,7 +70,10 @@ public sealed class AccountTests : OnlineTest
     [InlineData(6, "An account with this e-mail already exists.")]
     [InlineData(7, "Error code #7")]
     [InlineData(-1, "The account service cannot be reached. Please try again later.")]
-    [InlineData(-2, "ErrorParseAnswer JsonException")]
+    [InlineData(
+        -2,
+        "ErrorParseAnswer '<' is an invalid start of a value. Path: $ | LineNumber: 0 | BytePositionInLine: 0."
+    )]
     [InlineData(-3, "WrongAnswer: ")]
     public void A_refused_sign_in_reopens_the_window_with_the_reason_and_forgets_the_last_one(int code, string shown)
     {

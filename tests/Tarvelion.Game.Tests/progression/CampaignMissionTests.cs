@@ -20,7 +20,7 @@ public sealed class CampaignMissionTests
     [InlineData("rescue", "rescue_beacon1", "turret.rail.beacon")]
     [InlineData("swamp", "swamp_drain1", "thunderbolt")]
     [InlineData("stopover", "stopover_ruins1", "synthesis")]
-    [InlineData("shuttle", "shuttle_port1", "enemy.spitter")]
+    [InlineData("shuttle", "shuttle_yards1", "enemy.spitter")]
     public void A_mission_lands_its_base_sets_its_scene_and_left_alone_goes_no_further(
         string mode,
         string firstTask,
@@ -90,4 +90,35 @@ public sealed class CampaignMissionTests
         Assert.Equal(2, game.All<EntityThunderbolt>().Single().WaterHeight);
         Assert.Equal(2, game.All<EntityEscapePod>().Single().WaterHeight);
     }
+
+    [Fact]
+    public void A_spaceport_shot_below_half_turns_the_task_to_keep_it_into_one_to_mend_it()
+    {
+        using var game = GameDriver.NewGame("shuttle", seed: 5);
+        game.RunUntil(() => game.ConfigGame.CutSceneData is null, 1.Minutes());
+        var start = game.ConfigGame.ConfigMap.StartPosition;
+        var port = game.Add<EntitySpaceport>("spaceport", start.X + 30, start.Y);
+
+        game.Do(new CmdQuestSetStatus("shuttle_guard1", QuestStatus.Started));
+        ReadOn(game, () => game.ConfigGame.Quests.GetQuestStatus("shuttle_guard1") == QuestStatus.Started);
+        game.Do(new CmdEntityDamage(port, port.Hp / 2 - 10, DamageType.Anything, default));
+        game.Run(1.Seconds());
+        Assert.Equal(QuestStatus.Started, game.ConfigGame.Quests.GetQuestStatus("shuttle_guard1"));
+
+        game.Do(new CmdEntityDamage(port, 20, DamageType.Anything, default));
+        ReadOn(game, () => game.ConfigGame.Quests.GetQuestStatus("shuttle_guard2") == QuestStatus.Started);
+
+        Assert.Equal(QuestStatus.Failed, game.ConfigGame.Quests.GetQuestStatus("shuttle_guard1"));
+        var mend = game.World.GetSystem<SystemQuests>()!.TakenQuests.Single(quest => quest.Sid == "shuttle_guard2");
+        Assert.Same(port, mend.LiveTarget);
+    }
+
+    /// <summary>Plays on, reading what the tasks say, until the condition holds.</summary>
+    private static void ReadOn(GameDriver game, Func<bool> condition) =>
+        game.RunUntil(() =>
+        {
+            if (Share.Windows.IsOpened<WinDialog>())
+                game.Input.Press(KeyCode.Return);
+            return condition();
+        });
 }

@@ -20,12 +20,16 @@ public sealed class CampaignWinTests
         Assert.All(game.All<EntityEnemyHouseGoo>(), spring => Assert.True(spring.IsDestroyed));
         Assert.Equal(
             [
+                "rescue_signal1",
                 "rescue_beacon1",
                 "rescue_railgun1",
+                "rescue_oil1",
                 "rescue_chemistry1",
+                "rescue_lookup1",
                 "rescue_acid1",
                 "rescue_sprinkler1",
                 "rescue_clean1",
+                "rescue_stock1",
                 "rescue_leave1",
             ],
             rescue.Timeline.Select(task => task.Quest)
@@ -42,6 +46,7 @@ public sealed class CampaignWinTests
                 "swamp_thunder1",
                 "swamp_fireball1",
                 "swamp_pod1",
+                "swamp_hatch1",
                 "swamp_oxygen1",
                 "swamp_leave1",
             ],

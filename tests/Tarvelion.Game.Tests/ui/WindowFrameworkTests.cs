@@ -139,6 +139,19 @@ public sealed class WindowFrameworkTests : InterfaceTest
     }
 
     [Fact]
+    public void A_switched_off_button_clicks_but_does_not_act()
+    {
+        var window = Open<FirstWindow>();
+        window.Ok.Owner.GetInParents<Selectable>()!.Interactable = false;
+
+        Click(window.Ok.Owner);
+        _bridge.OnDraw(0);
+
+        Assert.True(window.IsOpened);
+        Assert.Equal("ui_click", Assert.Single(_world.Posted.OfType<CmdPlaySound>()).Sid);
+    }
+
+    [Fact]
     public void An_idle_window_allocates_nothing()
     {
         var window = Open<FirstWindow>();

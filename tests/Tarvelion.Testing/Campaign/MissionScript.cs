@@ -79,6 +79,7 @@ public abstract class MissionScript(GameDriver game)
         Timeline.Add((quest, Minutes));
         Game.Run(0.5.Seconds());
         ReadDialogs();
+        Shoot(quest);
         ShowMe(quest);
     }
 
@@ -91,13 +92,16 @@ public abstract class MissionScript(GameDriver game)
         if (Status(quest) != QuestStatus.Started || Session.CutSceneData is not null)
             return;
 
+        var taken = Game.World.GetSystem<SystemQuests>()!.TakenQuests.First(task => task.Sid == quest);
         Game.Post(new CmdCameraToQuest(quest));
         Game.Run(2.Seconds());
-        var taken = Game.World.GetSystem<SystemQuests>()!.TakenQuests.First(task => task.Sid == quest);
+        Shoot($"{quest}-shown");
         var shown = taken.TargetZone is { } zone && Session.VisibleRect.Contains(zone.Center);
         var opened = Share.Windows.IsOpened<WinResearchInfo>() || Share.Windows.IsOpened<WinResourceInfo>();
+        // A task that waits for the button itself closes by it; one that asks for the Production window points at its button.
+        var answered = Status(quest) == QuestStatus.Closed || taken.AboutSelectProduce;
         Assert(
-            shown || opened,
+            shown || opened || answered,
             $"\"Show me\" at {quest} shows what the task is about ({taken.TargetZone} in {Session.VisibleRect}, {taken.LiveTarget})"
         );
         while (Share.Windows.IsOpened<WinResearchInfo>() || Share.Windows.IsOpened<WinResourceInfo>())
@@ -153,10 +157,16 @@ public abstract class MissionScript(GameDriver game)
         );
     }
 
+    /// <summary>Reads what is said, with a picture of each line when <see cref="ShotsFolder"/> is set.</summary>
     protected void ReadDialogs()
     {
         while (Share.Windows.IsOpened<WinDialog>())
         {
+            if (ShotsFolder is not null)
+            {
+                Game.Run(1.5.Seconds());
+                Shoot("line");
+            }
             Game.Input.Press(KeyCode.Return);
             Game.Run(0.3.Seconds());
         }

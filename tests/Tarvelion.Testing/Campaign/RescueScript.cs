@@ -17,9 +17,12 @@ public sealed class RescueScript(GameDriver game) : MissionScript(game)
 
     protected override void PlayTasks()
     {
-        Task("rescue_beacon1");
-        Game.Run(1.Seconds());
+        // The signal search fills its bar on the screen and closes by itself.
+        Task("rescue_signal1");
         Assert(Share.Windows.IsOpened<WinTriangulation>(), "the beacon's signal is located on the screen");
+        Done("rescue_signal1", 1.Minutes());
+
+        Task("rescue_beacon1");
         var beacon = Game.Nearest("turret.rail.beacon");
         var toward = (beacon.Position - Start).Normalized;
         HandOver((ResourceType.IronDetails, 400), (ResourceType.Electronic, 400));
@@ -31,15 +34,18 @@ public sealed class RescueScript(GameDriver game) : MissionScript(game)
         Task("rescue_railgun1");
         Done("rescue_railgun1");
         Assert(!Game.All<EntityTurretRailGun>().Exists(gun => gun.Ready), "the rail gun lost to the goo");
-
-        Task("rescue_chemistry1");
+        Assert(!Session.Quests.IsResearchLocked("oil"), "oil research unlocked once the goo is seen");
 
         // Chemistry starts from oil, and oil from a sample of the oil under the ground.
+        Task("rescue_oil1");
         var oil = (EntityMineUnderground)Game.Nearest("mine.oil");
         var second = BuildNear("radar", Start + (oil.Position - Start).Normalized * 16);
         Power(radar);
         Power(second);
         Until(() => !Game.Get(oil).IsHidden, 10.Minutes(), "the radar finds the oil");
+        Done("rescue_oil1");
+
+        Task("rescue_chemistry1");
         OpenMine(Game.Get(oil));
         FetchSample(Game.Get(oil));
         HandOver(
@@ -53,6 +59,11 @@ public sealed class RescueScript(GameDriver game) : MissionScript(game)
         Research("oil", "Production");
         Research("chemistry", "Production");
         Done("rescue_chemistry1");
+
+        // Looked up before it is made; made first, the acid would close the lookup as failed.
+        Task("rescue_lookup1");
+        LookUp(ResourceType.Acid);
+        Done("rescue_lookup1", 1.Minutes());
 
         Task("rescue_acid1");
         HandOver((ResourceType.SteelGirder, 100), (ResourceType.Concrete, 200), (ResourceType.Electronic, 100));
@@ -97,8 +108,7 @@ public sealed class RescueScript(GameDriver game) : MissionScript(game)
         Assert(fed >= 2, $"{fed} sprinklers fed, not the others: {string.Join(" ", unfed)}");
         Done("rescue_clean1", 30.Minutes());
 
-        // The crew platform stays locked here: the captain is not found yet.
-        Task("rescue_leave1");
+        Task("rescue_stock1");
         HandOver(
             (ResourceType.IronDetails, 300),
             (ResourceType.Electronic, 200),
@@ -107,6 +117,29 @@ public sealed class RescueScript(GameDriver game) : MissionScript(game)
             (ResourceType.Wood, 100),
             (ResourceType.IronAmmo, 100)
         );
+        Done("rescue_stock1");
+
+        // The crew platform stays locked here: the captain is not found yet.
+        Task("rescue_leave1");
         FlyAway(BuildPlatforms(Start + new Vec2(0, 20), PlatformModules));
+    }
+
+    /// <summary>Finds a resource in the Production window by its search bar and picks it, and closes the window.</summary>
+    private void LookUp(ResourceType resource)
+    {
+        Player.Press(KeyCode.L);
+        var window = Game.Window<WinProductionAll>();
+        Game.Click<WinProductionAll>("Production.Resources".Lang());
+        Game.Click(window.SearchBar);
+        Game.Input.Type($"ResourceName.{resource}".Lang());
+        Game.Settle();
+        Game.Click(
+            window.Items.FirstOrDefault(item => item.ResourceItem.Resource == resource)
+                ?? throw new DriverException($"The Production window lists no {resource}.")
+        );
+        Game.Run(1.Seconds());
+        Shoot($"lookup-{resource}");
+        while (Share.Windows.IsOpened<WinProductionAll>())
+            Player.Press(KeyCode.Escape);
     }
 }

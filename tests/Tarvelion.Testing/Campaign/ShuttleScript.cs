@@ -12,6 +12,12 @@ public sealed class ShuttleScript(GameDriver game) : MissionScript(game)
 
     protected override void PlayTasks()
     {
+        // The swarms sleep until the spitter wakes.
+        Task("shuttle_yards1");
+        Assert(
+            Game.All<EntityEnemyHouseSwarm>().All(house => house.Status == EntityStatus.Broken),
+            "the swarm houses asleep"
+        );
         HandOver(
             (ResourceType.IronDetails, 400),
             (ResourceType.Electronic, 500),
@@ -29,6 +35,8 @@ public sealed class ShuttleScript(GameDriver game) : MissionScript(game)
         // More drones beside where the spaceport will stand, clear of the ground before it where its belts will run.
         foreach (var side in new[] { -1, 1 })
             OrderDrones(BuildNear("building.yard.lvl1", Start + away * 20 + new Vec2(-away.Y, away.X) * (side * 15)));
+
+        Done("shuttle_yards1");
 
         Task("shuttle_port1");
         HandOver(
@@ -78,6 +86,13 @@ public sealed class ShuttleScript(GameDriver game) : MissionScript(game)
         Power(gun);
         Done("shuttle_defend1");
 
+        // A meteorite comes down by the base; what it hits is mended.
+        Task("shuttle_meteor1");
+        Done("shuttle_meteor1", 3.Minutes());
+        Task("shuttle_meteor2");
+        RepairAll();
+        Tended(() => Status("shuttle_meteor2") == QuestStatus.Closed, 10.Minutes(), "the meteorite's damage mended");
+
         Task("shuttle_shuttle1");
         HandOver(
             (ResourceType.OfflineCircuits, 300),
@@ -92,19 +107,36 @@ public sealed class ShuttleScript(GameDriver game) : MissionScript(game)
         foreach (var module in new[] { "spaceport.tower", "spaceport.tanks", "spaceport.shuttle" })
             BuildModule(port, module);
         Done("shuttle_shuttle1");
+        Assert(
+            Session.Tutorial.HiddenActionButtons.HasFlag(SelectedEntityAction.LaunchRocket),
+            "no launch before the satellite's task"
+        );
 
         // The satellite goes up in the shuttle, and the shuttle stays up there with it.
+        // The spaceport has made the satellite its one cargo since it was built, so there is nothing to choose.
         Task("shuttle_satellite1");
-        Player.Select(port);
-        Player.Act(SelectedEntityAction.RecipeOpen);
-        ClickLine(Satellite);
-        Player.Deselect();
+        Assert(Game.Get(port).DefaultRecipeSid == Satellite, $"the spaceport set on {Satellite}");
+        if (ShotsFolder is not null)
+        {
+            Player.Select(port);
+            Shoot("cargo");
+            Player.Deselect();
+        }
         Tended(() => Game.Get(port).IsBoxReady, 30.Minutes(), "the satellite made");
         Player.Select(port);
         Player.Act(SelectedEntityAction.LaunchRocket);
         Player.ClickButton("Yes".Lang());
         Player.Deselect();
         Done("shuttle_satellite1");
+
+        // In orbit, the satellite finds wolfram under ground that nobody has seen.
+        Task("shuttle_survey1");
+        Done("shuttle_survey1");
+        Assert(
+            Game.All<EntityMineUnderground>()
+                .Exists(mine => mine.Sid == "mine.wolfram" && mine.Status == EntityStatus.Broken),
+            "the satellite found a wolfram mine"
+        );
 
         Task("shuttle_shuttle2");
         HandOver(

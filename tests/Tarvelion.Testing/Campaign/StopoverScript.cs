@@ -12,9 +12,12 @@ public sealed class StopoverScript(GameDriver game) : MissionScript(game)
 
         // The totems hold the sample that archaeology starts from.
         Task("stopover_ruins1");
+        Assert(Session.Quests.IsDismantleLocked(Game.Nearest("ruin.totem")), "the ruins kept until they are studied");
         FetchSample(Game.Nearest("ruin.totem"));
         Research("archaeology", "Planet");
         Done("stopover_ruins1");
+        Task("stopover_dig1");
+        var dig = Game.World.GetSystem<SystemQuests>()!.TakenQuests.First(task => task.Sid == "stopover_dig1");
 
         // A radar by the ancient base opens the map over it.
         Task("stopover_base1");
@@ -38,13 +41,15 @@ public sealed class StopoverScript(GameDriver game) : MissionScript(game)
             (ResourceType.SteelGirder, 50),
             (ResourceType.SteelPlate, 50)
         );
-        var ruin = Game.Nearest("ruin.technology");
+        // The technology ruin that the side task marks.
+        var ruin = dig.LiveTarget ?? Game.Nearest("ruin.technology");
         var finder = (EntityRadar)BuildNear("radar", ruin.Position + (Start - ruin.Position).Normalized * 12);
         Power(finder);
         Until(() => Game.Get(finder).IsMapOpened, 5.Minutes(), "the map open round the technology ruin");
         FetchSample(Game.Get(ruin));
         // Once studied, the ruin is taken down for the ancient part that the research asks for.
         Dismantle(Game.Get(ruin), ResourceType.AncientRare4);
+        Done("stopover_dig1");
         Research("ancient.technology", "Planet");
         FetchSample(Game.All<EntityFireball>().First(fireball => !fireball.IsDestroyed));
         Research("control.plasma", "Planet");

@@ -20,7 +20,9 @@ public sealed class SwampScript(GameDriver game) : MissionScript(game)
         Power(drain);
         Done("swamp_drain1");
 
+        // While the lake drains, no pump may be turned off.
         Task("swamp_lake1");
+        Assert(Session.Tutorial.DisabledActionButtons == SelectedEntityAction.TurnOff, "Turn off disabled");
         var pump = Player.Build("water.pump.lvl1", Game.Get(lake));
         Player.Deselect();
         AwaitReady(pump);
@@ -33,14 +35,29 @@ public sealed class SwampScript(GameDriver game) : MissionScript(game)
         Task("swamp_fireball1");
         Done("swamp_fireball1");
 
+        // While the pod is mended, every other button of the selection waits.
         Task("swamp_pod1");
+        Assert(
+            Session.Tutorial.DisabledActionButtons.HasFlag(SelectedEntityAction.Dismantle)
+                && !Session.Tutorial.DisabledActionButtons.HasFlag(SelectedEntityAction.Repair),
+            "only Repair is left to press"
+        );
         HandOver((ResourceType.IronPlate, 300));
         var pod = Game.Nearest("escape.pod.swamp");
         Player.Select(pod);
+        Shoot("pod-buttons");
         Player.Act(SelectedEntityAction.Repair);
         Player.Deselect();
         Done("swamp_pod1");
+
+        // The hatch opens by the task's own Show me, which the script presses as it reads each task.
+        Task("swamp_hatch1");
+        Done("swamp_hatch1");
         Done("swamp_pod2");
+        Assert(
+            !Session.Quests.IsBuildLocked("platform.crew.1"),
+            "the crew platform may be built once the captain is out"
+        );
 
         Task("swamp_oxygen1");
         HandOver(

@@ -3,7 +3,7 @@ namespace Tarvelion.Testing;
 // The panels and windows. Only what nothing covers can be clicked.
 public sealed partial class Player
 {
-    private const int MaxPanelScrolls = 30;
+    private const int MaxPanelScrolls = 200;
 
     public void Click(SceneObject widget)
     {
@@ -91,15 +91,20 @@ public sealed partial class Player
     /// <summary>They take a moment to fade or slide in.</summary>
     private void AwaitPanels() => game.Run(Pause);
 
-    /// <summary>Turns the wheel over the list that holds the item until the item is in reach.</summary>
+    /// <summary>
+    /// Turns the wheel over the list that holds the item until the item is in reach, or the list stops moving at its
+    /// end. A wide list, such as a research tab, takes many turns.
+    /// </summary>
     public void ScrollTo(SceneObject item)
     {
         var view = CenterOf(item.GetInParents<ScrollView>()!.Owner);
         Input.MoveMouse(view);
-        for (var scrolls = 0; scrolls < MaxPanelScrolls && !IsWithinReach(item); scrolls++)
+        for (int scrolls = 0, still = 0; scrolls < MaxPanelScrolls && still < 3 && !IsWithinReach(item); scrolls++)
         {
-            Input.Scroll(CenterOf(item).X > view.X ? -1 : 1);
+            var before = CenterOf(item);
+            Input.Scroll(before.X > view.X ? -1 : 1);
             AwaitPanels();
+            still = CenterOf(item) == before ? still + 1 : 0;
         }
     }
 }

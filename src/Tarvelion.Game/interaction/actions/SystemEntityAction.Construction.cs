@@ -145,10 +145,14 @@ public sealed partial class SystemEntityAction
         if (!Game.MapEditor)
             return;
 
+        StandingPlace? pickedUpFrom = null;
         if (!entity.IsPlanned)
+        {
             _editorMovingState[entity.EntityId] = entity.Status;
+            pickedUpFrom = StandingPlace.Of(entity);
+        }
         World.AddCommand(new CmdEntityStatus(entity, EntityStatus.Planned));
-        World.AddCommand(new CmdEntityPlanned { EntitiesAdd = [entity] });
+        World.AddCommand(new CmdEntityPlanned { EntitiesAdd = [entity], PickedUpFrom = pickedUpFrom });
     }
 
     /// <summary>Moves the piles off a new site.</summary>

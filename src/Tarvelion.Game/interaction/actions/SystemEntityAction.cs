@@ -112,7 +112,11 @@ public sealed partial class SystemEntityAction : SystemBase
         // Plans are not counted, and the map editor turns a building back into one to move it.
         var willBePlanned = cmd.Status == EntityStatus.Planned;
         if (entity.IsPlanned && !willBePlanned)
+        {
             Game.GameStatistics.AddObject(entity.ConfigId);
+            // Set down, by a build or by a cancel that puts it back: its status from before has been given back.
+            _editorMovingState.Remove(entity.EntityId);
+        }
         else if (!entity.IsPlanned && willBePlanned)
             Game.GameStatistics.RemoveObject(entity.ConfigId);
 

@@ -9,6 +9,12 @@ public sealed class ConstructionPlan(WorldBase world)
     private const int NotRecorded = -1;
 
     private readonly HashSet<int> _plannedEntityIds = [];
+
+    /// <summary>
+    /// By entity id, where the entities that were picked up rather than made stood before. An entity that leaves the
+    /// plan keeps its entry until the plan ends, so that a new form of it can take the entry over.
+    /// </summary>
+    private readonly Dictionary<int, StandingPlace> _pickedUp = [];
     private readonly List<Group> _undo = [];
 
     private enum GroupAction
@@ -30,7 +36,8 @@ public sealed class ConstructionPlan(WorldBase world)
 
     public bool IsEntityInPlan(EntityBase entity) => _plannedEntityIds.Contains(entity.EntityId);
 
-    public void Add(EntityBase entity, int groupIndex)
+    /// <param name="pickedUpFrom">For an entity that was standing in the world, where it stood.</param>
+    public void Add(EntityBase entity, int groupIndex, StandingPlace? pickedUpFrom = null)
     {
         if (entity.IsRemoved)
         {
@@ -42,6 +49,8 @@ public sealed class ConstructionPlan(WorldBase world)
         if (!_plannedEntityIds.Add(entity.EntityId))
             return;
 
+        if (pickedUpFrom is { } place)
+            _pickedUp[entity.EntityId] = place;
         HashCode++;
         PlannedEntities.Add(entity);
         Record(GroupAction.Add, groupIndex, entity);
@@ -80,7 +89,8 @@ public sealed class ConstructionPlan(WorldBase world)
         _undo.Remove(gesture);
         HashCode++;
 
-        if (gesture.GetEntities(GroupAction.Add) is [_, ..] added)
+        // Only what the gesture made leaves the world; what it picked up goes back to where it stood.
+        if (gesture.GetEntities(GroupAction.Add).Where(entity => !PutBack(entity)).ToArray() is [_, ..] added)
             world.AddCommand(new CmdEntityPlanned { GroupIndex = NotRecorded, EntitiesRemove = added });
 
         if (gesture.GetEntities(GroupAction.Remove) is [_, ..] removed)
@@ -107,12 +117,48 @@ public sealed class ConstructionPlan(WorldBase world)
             );
     }
 
+    /// <summary>Takes what the plan made out of the world, puts what it picked up back, and forgets the plan.</summary>
+    public void Cancel()
+    {
+        var removal = new CmdEntityRemove();
+        foreach (var entity in PlannedEntities.ToArray())
+        {
+            if (!PutBack(entity))
+                removal.Append(entity);
+        }
+        if (removal.EntityIds.Count > 0)
+            world.AddCommand(removal);
+        Clear();
+    }
+
     public void Clear()
     {
         PlannedEntities.Clear();
         _plannedEntityIds.Clear();
+        _pickedUp.Clear();
         _undo.Clear();
         HashCode++;
+    }
+
+    /// <summary>Where an entity of this plan stood before it was picked up, or nothing for one the plan made.</summary>
+    public StandingPlace? GetPickedUpPlace(EntityBase entity) =>
+        _pickedUp.TryGetValue(entity.EntityId, out var place) ? place : null;
+
+    /// <summary>
+    /// Returns an entity that was picked up to where it stood, as it stood, and takes it out of the plan. An entity
+    /// that the plan made, or that has left the world meanwhile, is not put back.
+    /// </summary>
+    public bool PutBack(EntityBase entity)
+    {
+        if (entity.IsRemoved || !_pickedUp.Remove(entity.EntityId, out var place))
+            return false;
+
+        if (entity.Position != place.Position || entity.Rotate != place.Rotate)
+            world.AddCommand(new CmdEntityTransform(entity, place.Position, place.Rotate));
+        if (entity.Status != place.Status)
+            world.AddCommand(new CmdEntityStatus(entity, place.Status));
+        OnRemoved(entity);
+        return true;
     }
 
     public void SelectLastEntity() =>

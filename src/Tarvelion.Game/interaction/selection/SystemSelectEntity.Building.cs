@@ -59,7 +59,11 @@ public sealed partial class SystemSelectEntity
 
         var overlapped = GetWrongEntitiesFromCurrentPlan();
         var anyStarted = false;
-        foreach (var entity in _currentPlan.PlannedEntities)
+
+        // What cannot stand where it was taken goes back to where it stood, which leaves the plan.
+        using var planned = ListPool<EntityBase>.Get();
+        planned.AddRange(_currentPlan.PlannedEntities);
+        foreach (var entity in planned)
         {
             if (entity.IsRemoved)
             {
@@ -67,8 +71,15 @@ public sealed partial class SystemSelectEntity
             }
             else if (entity.IsPlanned && overlapped.Contains(entity))
             {
-                Log.Info($"Delete overlap plan {entity}");
-                Post(new CmdEntityRemove(entity));
+                if (_currentPlan.PutBack(entity))
+                {
+                    Log.Info($"Put back overlap plan {entity}");
+                }
+                else
+                {
+                    Log.Info($"Delete overlap plan {entity}");
+                    Post(new CmdEntityRemove(entity));
+                }
             }
             else if (entity.IsPlanned)
             {
@@ -100,6 +111,12 @@ public sealed partial class SystemSelectEntity
                 Post(new CmdEntityRemove(twin));
             StartBuilding(entity);
             return true;
+        }
+
+        if (_currentPlan.PutBack(entity))
+        {
+            Log.Info($"Put back {entity}, as it cannot stand there: {status}");
+            return false;
         }
 
         // Planning a building on itself only turns it.

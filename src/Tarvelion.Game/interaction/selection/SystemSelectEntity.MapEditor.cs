@@ -136,6 +136,12 @@ public sealed partial class SystemSelectEntity
         if (BuildUtils.CreateEntity(World, sid, addToWorld: false) is not { } entity)
             return;
 
+        // The new form stands in for the old one: where the old one was picked up from, or where it stood, is where a
+        // cancelled plan leaves the new one, on the grid of the new form. Only a form of what the plan made is new.
+        var pickedUpFrom = _currentPlan.GetPickedUpPlace(old) ?? (old.IsPlanned ? null : StandingPlace.Of(old));
+        if (pickedUpFrom is { } place && entity is not IEntitySpot)
+            pickedUpFrom = place with { Position = entity.GetTransformRounded(place.Position, place.Rotate) };
+
         entity.CopyFrom(old);
         if (entity is not IEntitySpot spot)
         {
@@ -152,7 +158,7 @@ public sealed partial class SystemSelectEntity
 
         Post(new CmdEntityAdd(entity));
         Post(new CmdSelectEntity(entity, addOrRemoveFromGroup: true));
-        Post(new CmdEntityPlanned { EntitiesAdd = [entity] });
+        Post(new CmdEntityPlanned { EntitiesAdd = [entity], PickedUpFrom = pickedUpFrom });
         if (sid != old.Sid)
             Log.Warning($"Create new {entity} instead {old}");
     }

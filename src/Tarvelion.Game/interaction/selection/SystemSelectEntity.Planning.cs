@@ -93,7 +93,7 @@ public sealed partial class SystemSelectEntity
         foreach (var entity in command.EntitiesRotate ?? [])
             _currentPlan.Rotate(entity, command.Rotation, command.GroupIndex);
         foreach (var entity in command.EntitiesAdd ?? [])
-            _currentPlan.Add(entity, command.GroupIndex);
+            _currentPlan.Add(entity, command.GroupIndex, command.PickedUpFrom);
         foreach (var entity in command.EntitiesRemove ?? [])
             _currentPlan.Remove(entity, command.GroupIndex);
 
@@ -111,8 +111,7 @@ public sealed partial class SystemSelectEntity
 
         if (Selected.Entities.Exists(_currentPlan.IsEntityInPlan))
             Deselect();
-        Post(new CmdEntityRemove(_currentPlan.PlannedEntities));
-        _currentPlan.Clear();
+        _currentPlan.Cancel();
     }
 
     /// <summary>Of equal planned entities on one spot, the first stays. Selected ones may be just passing over.</summary>

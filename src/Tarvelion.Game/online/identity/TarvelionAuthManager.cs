@@ -110,7 +110,8 @@ public sealed class TarvelionAuthManager : SoNetBase
         }
         catch (JsonException failure)
         {
-            error = $"ErrorParseAnswer {failure.GetType().Name}";
+            // The reader names where it stopped and at most one character of the text, so the session stays out.
+            error = $"ErrorParseAnswer {failure.Message}";
             return null;
         }
 

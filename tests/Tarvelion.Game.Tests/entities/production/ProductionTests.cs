@@ -152,6 +152,23 @@ public sealed class ProductionTests : BuildingScenario
     }
 
     [Fact]
+    public void A_chest_that_ended_its_line_passes_its_items_on_once_a_belt_leads_on_from_it()
+    {
+        // At the end of a line the chest's port is left alone while it is empty, which a belt beyond it must end.
+        var chest = BuildLine();
+        Choose("IronPlate");
+        Game.RunUntil(() => chest.StorageIn!.HasCount(IronPlate) >= 2, 60.Seconds());
+        var port = chest.Children![0];
+        Game.RunUntil(() => port.GetStorage.IsEmpty, 10.Seconds());
+
+        var beyond = Game.Add("belt", 20.5f, 21.5f);
+        Game.RunTicks(24);
+
+        Assert.Same(beyond, port.ForwardBelt);
+        Assert.Contains(Game.All<EntityBelt>(), belt => belt.Position.Y > 21 && !belt.Storage.IsEmpty);
+    }
+
+    [Fact]
     public void A_line_whose_ports_wait_runs_on_alike_after_a_save_and_load()
     {
         // Whether a port waits is not saved: a loaded line must hand over each item in the tick it would have anyway.

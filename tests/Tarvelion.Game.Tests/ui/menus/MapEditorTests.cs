@@ -39,8 +39,9 @@ public sealed class MapEditorTests : MenuTest
         Assert.Empty(Game.All<EntityInOutBase>());
         Assert.Equal(new IntRect(0, 0, 140, 140), game.Map.OpenedBounding(isMapEditor: false));
         var hud = Game.Window<WinGameButtons>();
-        Assert.False(hud.NeedResourcesPanel!.Owner.Active, "no shortages in the editor");
-        Assert.False(hud.DayNightPanel!.Owner.Active, "no day passes in the editor");
+        // The editor keeps the shortage list and the day card: its map is what a game starts from.
+        Assert.True(hud.NeedResourcesPanel!.Owner.Active, "shortage list");
+        Assert.True(hud.DayNightPanel!.Owner.Active, "day card");
 
         // What the build panel puts in the middle of the view goes where the ground is clicked next.
         var furnace = Game.Player.Choose("furnace.lvl1");

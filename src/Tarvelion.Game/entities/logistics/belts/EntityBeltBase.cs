@@ -37,6 +37,7 @@ public abstract partial class EntityBeltBase : EntityConstructingBase, IEntityBe
         set
         {
             _forwardBelt = value;
+            Chain?.OnForwardBeltChanged(this);
             ResetTemplate();
         }
     }
@@ -77,6 +78,12 @@ public abstract partial class EntityBeltBase : EntityConstructingBase, IEntityBe
     }
 
     public void OnChainChanged() => ResetTemplate();
+
+    public override void OnRemoved()
+    {
+        Chain?.OnBeltRemoved();
+        base.OnRemoved();
+    }
 
     public bool GetOutFirstResource() => Track.HandOverFirst();
 

@@ -35,6 +35,7 @@ public sealed partial class BeltsChain
         Storage.Append(chainFollowMe.Storage);
         Bind(chainFollowMe.Belts, index);
         chainFollowMe.Belts.Clear();
+        chainFollowMe.OneBeltChanged();
         OneBeltChanged();
     }
 

@@ -18,6 +18,12 @@ public sealed partial class BeltsChain
     // Both worked out again whenever the belts change, so that a shift need not look them up through the belts.
     private PortSlots[] _ports = [];
     private IEntityBelt? _front;
+
+    // What a shift needs of its front belt, kept here so that a shift need not read the belt itself, which in a large
+    // factory is seldom in the processor's caches: whether it hands its front item to a belt ahead, and whether it may
+    // have left the world. The belts tell their chain when either changes.
+    private bool _frontHandsOver;
+    private bool _frontMayBeGone;
     private int _moveDuration;
     private bool? _isCircle;
     private bool _needRefresh = true;
@@ -64,8 +70,9 @@ public sealed partial class BeltsChain
         if (_needRefresh)
             Refresh();
 
-        // Signed on purpose: a pause parks LastShiftedTick in the future.
-        if (currentTick - LastShiftedTick < _moveDuration || IsEmpty || _front!.IsRemoved)
+        // Signed on purpose: a pause parks LastShiftedTick in the future. The front is known once the chain is refreshed:
+        // none when it is empty.
+        if (currentTick - LastShiftedTick < _moveDuration || _front is null || (_frontMayBeGone && _front.IsRemoved))
             return;
 
         Storage.ForgetSlidesOver(currentTick.Value);
@@ -74,16 +81,28 @@ public sealed partial class BeltsChain
         foreach (var (port, first, last, kind, waits, refused) in _ports)
         {
             var (firstType, lastType) = (Storage.TypeAt(first - Storage.Origin), Storage.TypeAt(last - Storage.Origin));
-            var left = waits && (kind == EntityBeltSlaveType.Output || firstType == refused);
-            if (!left && EntityBeltSlave.NeedsBuilding(kind, firstType, lastType))
+            if (
+                !(waits && IsLeftWaiting(kind, first, last, firstType, refused))
+                && EntityBeltSlave.NeedsBuilding(kind, firstType, lastType)
+            )
                 port.OnChainShifted(firstType, lastType);
         }
     }
 
+    /// <summary>Called by a belt of the chain whose belt ahead changed.</summary>
+    public void OnForwardBeltChanged(IEntityBelt belt)
+    {
+        if (belt == _front)
+            _frontHandsOver = belt.ForwardBelt is EntityBeltBase;
+    }
+
+    /// <summary>Called by a belt of the chain that leaves the world.</summary>
+    public void OnBeltRemoved() => _frontMayBeGone = true;
+
     /// <summary>
     /// Whether a port's building is left alone at the shifts to come: it has nothing to put on an output port, or
-    /// refuses the item that stands at the front of an input port, and says when that changes. A new item at the front
-    /// of an input port, or any change of the belts, ends it.
+    /// refuses the item that stands at the front of an input port, and says when that changes; a through port is left
+    /// alone while its slots are empty. A new item at the front of an input port, or any change of the belts, ends it.
     /// </summary>
     public void SetPortWaiting(EntityBeltSlave port, bool waits, ResourceType refused)
     {
@@ -149,10 +168,24 @@ public sealed partial class BeltsChain
     {
         // An item that cannot leave blocks only its own slot: the gaps behind it still close. Only a belt ahead can take
         // it, so a front that ends at a building is not asked.
-        if (front.ForwardBelt is EntityBeltBase)
+        if (_frontHandsOver)
             front.GetOutFirstResource();
         return Storage.DoMove(0);
     }
+
+    private bool IsLeftWaiting(
+        EntityBeltSlaveType kind,
+        int first,
+        int last,
+        ResourceType firstType,
+        ResourceType refused
+    ) =>
+        kind switch
+        {
+            EntityBeltSlaveType.Output => true,
+            EntityBeltSlaveType.Through => Storage.IsEmpty(first - Storage.Origin, last - Storage.Origin),
+            _ => firstType == refused,
+        };
 
     private int DoRotateCircle()
     {
@@ -175,6 +208,8 @@ public sealed partial class BeltsChain
     {
         _needRefresh = false;
         _front = IsEmpty ? null : Front;
+        _frontHandsOver = _front?.ForwardBelt is EntityBeltBase;
+        _frontMayBeGone = _front?.IsRemoved == true;
         // A port without slots, which only a port of no known kind has, never has anything to tell. The list is
         // refilled in place while the number of ports stays, which it does through most edits.
         var count = CountPorts();

@@ -62,6 +62,10 @@ public sealed class BeltsChainResources : IReadOnlyList<ResourceOnBelt>
 
     public ResourceType TypeAt(int index) => Items[index];
 
+    /// <summary>Whether the slots from one index to another, both included, hold nothing.</summary>
+    public bool IsEmpty(int first, int last) =>
+        MemoryMarshal.AsBytes(Items[first..(last + 1)]).IndexOfAnyExcept((byte)ResourceType.None) < 0;
+
     /// <summary>The slots from <paramref name="start"/> on, as the indexer gives them, in one pass over the items.</summary>
     public void CopyTo(int start, Span<ResourceOnBelt> destination)
     {

@@ -153,6 +153,9 @@ public static class BeltInOutUtils
         if (statusChanged)
             parent.World.AddCommand(new CmdEntityStatus(belt, beltStatus));
 
+        // Only the building that told a through port to wait knows when it may; another one has not asked.
+        if (!ReferenceEquals(belt.Parent, parent) && belt.BeltSlaveType == EntityBeltSlaveType.Through)
+            belt.StopWaitingForBuilding();
         belt.Parent = (IEntityWithBeltSlave)parent;
         belt.ChangeBeltSlaveType(slaveType);
     }

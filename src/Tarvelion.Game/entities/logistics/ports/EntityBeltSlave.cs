@@ -54,6 +54,10 @@ public sealed partial class EntityBeltSlave : EntityBase, IEntityBelt, IEntityDr
         set
         {
             _forwardBelt = value;
+            Chain?.OnForwardBeltChanged(this);
+            // A through port's building may have something to do with an empty port once it leads on to a belt.
+            if (BeltSlaveType == EntityBeltSlaveType.Through)
+                StopWaitingForBuilding();
             Redraw();
         }
     }
@@ -134,6 +138,13 @@ public sealed partial class EntityBeltSlave : EntityBase, IEntityBelt, IEntityDr
     /// </summary>
     public void WaitForBuilding(ResourceType refused) =>
         Chain?.SetPortWaiting(this, BeltSlaveType is EntityBeltSlaveType.Input or EntityBeltSlaveType.Output, refused);
+
+    /// <summary>Called by the building of a through port that has nothing to do with it while its slots are empty.</summary>
+    public void WaitWhileEmpty()
+    {
+        if (BeltSlaveType == EntityBeltSlaveType.Through)
+            Chain?.SetPortWaiting(this, true, ResourceType.None);
+    }
 
     /// <summary>The building has something for this port again, or may take its item.</summary>
     public void StopWaitingForBuilding() => Chain?.SetPortWaiting(this, false, ResourceType.None);
@@ -217,6 +228,12 @@ public sealed partial class EntityBeltSlave : EntityBase, IEntityBelt, IEntityDr
     {
         base.ClearCache();
         _track.OnItemsChanged();
+    }
+
+    public override void OnRemoved()
+    {
+        Chain?.OnBeltRemoved();
+        base.OnRemoved();
     }
 
     protected override void DoInitialize() => _track.Initialize(SlotCountForType);

@@ -166,8 +166,12 @@ public sealed partial class EntityChest
         }
 
         TryTakeSlot(StorageIn, belt, ThroughSlot);
-        if (endsTheLine)
-            TryTakeSlot(StorageIn, belt, 0);
+        if (!endsTheLine)
+            return;
+
+        TryTakeSlot(StorageIn, belt, 0);
+        // At the end of a line the chest only ever takes, so an empty port has nothing for it.
+        belt.WaitWhileEmpty();
     }
 
     public override void SetTransform(Vec2 worldPosition, Rotation rotate)

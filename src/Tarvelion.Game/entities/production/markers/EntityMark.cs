@@ -52,7 +52,7 @@ public sealed class EntityMark : EntityBase, IEntityDrawableColoredSpriteView
         {
             case SelectedEntityAction.Move:
                 World.AddCommand(new CmdEntityStatus(this, EntityStatus.Planned));
-                World.AddCommand(new CmdEntityPlanned { EntitiesAdd = [this] });
+                World.AddCommand(new CmdEntityPlanned { EntitiesAdd = [this], PickedUpFrom = StandingPlace.Of(this) });
                 break;
             case SelectedEntityAction.SetNote:
                 World.AddCommand(new CmdUiWinOpenClose(WinType.WinMarkers, this));

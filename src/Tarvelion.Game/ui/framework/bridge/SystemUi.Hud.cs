@@ -78,8 +78,7 @@ public sealed partial class SystemUi
         hud.SetVisibleResearchButton(
             inEditor || (tutorial.HiddenActionButtons & SelectedEntityAction.ResearchOpen) == 0
         );
-        // No day passes in the editor.
-        hud.SetVisibleDayNightButton(!inEditor && !IsHidden(UiButtons.DayNight));
+        hud.SetVisibleDayNightButton(!IsHidden(UiButtons.DayNight));
     }
 
     private void UpdateBuildButton(WinGameButtons hud)

@@ -12,7 +12,8 @@ public sealed class PlayUiSound : Component, IClickHandler, IHoverHandler
 
     private void DoPlaySound(SoundType sound)
     {
-        if (sound == SoundType.none || Owner.Get<Selectable>() is { Interactable: false })
+        // A switched-off control still clicks under the finger; only its action is withheld.
+        if (sound == SoundType.none)
             return;
         if (Owner.GetInParents<WinBase>() is { } window)
             window.DispatchCommand(new CmdPlaySound(sound));

@@ -29,8 +29,7 @@ public sealed class NeedResourcesLayer : UiComponent
     public void Init(WorldBase world, SceneObject? openWinButton)
     {
         (_game, _openWinButton, _nextUpdateTime) = (world.ConfigGame, openWinButton, Time.RealTime + FirstUpdateDelay);
-        // A puzzle keeps its stock elsewhere, and a map being edited has no economy to fall short.
-        Owner.Active = !_game.IsPuzzleGame && !_game.MapEditor;
+        Owner.Active = !_game.IsPuzzleGame;
         openWinButton?.Active = false;
         Items.Clear();
         ItemsContainer.Rewind();

@@ -10,6 +10,12 @@ public sealed class CmdEntityPlanned : CmdBaseUser
 
     public EntityBase[]? EntitiesAdd { get; set; }
 
+    /// <summary>
+    /// Set when <see cref="EntitiesAdd"/> is not new but was standing in the world: the plan puts it back there, rather
+    /// than removing it, when it is cancelled or the pick-up is undone.
+    /// </summary>
+    public StandingPlace? PickedUpFrom { get; set; }
+
     public EntityBase[]? EntitiesRotate { get; set; }
 
     public EntityBase[]? EntitiesRemove { get; set; }
@@ -37,6 +43,8 @@ public sealed class CmdEntityPlanned : CmdBaseUser
             text.Append($" GroupIndex={GroupIndex}");
         if (EntitiesAdd is not null)
             text.Append($" Add={OutputUtils.Array(EntitiesAdd)}");
+        if (PickedUpFrom is { } place)
+            text.Append($" PickedUpFrom={place}");
         if (EntitiesRemove is not null)
             text.Append($" Remove={OutputUtils.Array(EntitiesRemove)}");
     }

@@ -1,0 +1,31 @@
+using Tarvelion.Testing;
+
+namespace Tarvelion.Game.Tests.Progression;
+
+/// <summary>The custom game's side task that teaches that a deposit runs out.</summary>
+public sealed class DepletionTaskTests
+{
+    [Fact]
+    public void A_tenth_of_the_nearest_iron_mined_brings_the_word_on_where_more_is_to_be_had()
+    {
+        using var game = GameDriver.NewCustomGame(seed: 3);
+        game.RunUntil(() => game.ConfigGame.Quests.GetQuestStatus("custom_ore1") == QuestStatus.Started, 1.Minutes());
+        var task = game.World.GetSystem<SystemQuests>()!.TakenQuests.Single(quest => quest.Sid == "custom_ore1");
+        var deposit = Assert.IsAssignableFrom<IEntityMine>(task.LiveTarget);
+        Assert.StartsWith("deposit.iron", task.LiveTarget!.Sid, StringComparison.Ordinal);
+
+        MineDown(deposit, 0.95f);
+        game.Run(5.Seconds());
+        Assert.Equal(QuestStatus.Started, game.ConfigGame.Quests.GetQuestStatus("custom_ore1"));
+
+        MineDown(deposit, 0.9f);
+        game.RunUntil(() => game.ConfigGame.Quests.GetQuestStatus("custom_ore2") == QuestStatus.Started, 10.Seconds());
+        Assert.Equal(QuestStatus.Closed, game.ConfigGame.Quests.GetQuestStatus("custom_ore1"));
+    }
+
+    private static void MineDown(IEntityMine deposit, float left)
+    {
+        while (deposit.PercentLeft > left)
+            Assert.True(deposit.GetResource(100, deposit.MineLayersCount, out _, out _) > 0, "the deposit gives ore");
+    }
+}
