@@ -258,6 +258,11 @@ public sealed class RuleTests
             content => content.Cell(Entities, "truck.factory", "ChildrenSid", ""),
             "needs ChildrenSid for its build button"
         ),
+        ["a synthesis plant that lists one good twice"] = new(
+            new EntityRule(),
+            content => content.Cell(Entities, "synthesis", "ResourcesToUpload", "Crystal*20;Glass*20;Acid*20;Glass*10"),
+            "ResourcesToUpload lists Glass more than once"
+        ),
         ["a drone house with more drones than parking numbers"] = new(
             new EntityRule(),
             content => content.Cell(Entities, "building.yard.lvl2", "MaxDrones", "40"),

@@ -202,6 +202,29 @@ public sealed class QuestEngineTests
         Assert.Equal(["hoarder", "blackout"], game.ConfigGame.GameStatistics.Achievements);
     }
 
+    [Fact]
+    public void A_satellite_with_two_mines_waiting_shows_the_nearest_find_and_of_two_as_near_the_one_further_up()
+    {
+        using var game = GameDriver.Simulate(
+            Fixture.Shipped().Table(ConfigType.Quests, Header + "sat1,,create_enemy_mine mine.wolfram mine.iron")
+        );
+        var start = game.ConfigGame.ConfigMap.StartPosition;
+        foreach (var x in new[] { 10f, 14f })
+            game.Add<EntityBase>("mine.wolfram", start.X + x, start.Y, setUp: mine =>
+                mine.Status = EntityStatus.Broken
+            );
+        var right = game.Add("mine.iron", start.X + 100, start.Y);
+        var up = game.Add("mine.iron", start.X, start.Y + 100);
+        game.Add("mine.iron", start.X, start.Y + 120);
+        Assert.True(game.ConfigGame.Map.IsClosed(right.Position) && game.ConfigGame.Map.IsClosed(up.Position));
+        var opened = game.Watch<CmdOpenTerritory, Vec2>(command => command.Center);
+
+        game.Do(CmdQuestSetStatus.Start("sat1"));
+        game.RunTicks(5);
+
+        Assert.Equal([up.Position], opened);
+    }
+
     /// <summary>A world in which the quest of the first row has started.</summary>
     private static GameDriver Start(params string[] rows)
     {

@@ -99,6 +99,17 @@ public sealed class MonsterTests : Battlefield
     }
 
     [Fact]
+    public void A_fallen_crawler_leaves_a_stain_that_outlasts_its_body_and_then_goes()
+    {
+        var monster = Dummy(70, 70);
+        Hit(monster, int.MaxValue);
+        Game.RunUntil(() => monster.IsRemoved, within: 2.Minutes());
+
+        var stain = Assert.Single(Game.All<EntityHighlightArea>());
+        Game.RunUntil(() => stain.IsRemoved, within: 2.Minutes());
+    }
+
+    [Fact]
     public void A_monster_breaks_through_a_ring_of_walls_to_what_is_inside()
     {
         Record<ConfigEntityWall>("wall.lvl1").MaxHp = 20;

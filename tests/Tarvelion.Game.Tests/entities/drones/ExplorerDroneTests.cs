@@ -129,6 +129,44 @@ public sealed class ExplorerDroneTests : DroneScenario
     }
 
     [Fact]
+    public void A_job_the_explorer_finds_no_way_to_is_locked_for_600_ticks_while_the_next_is_served()
+    {
+        var (near, far) = (
+            Game.Add<EntityFlag>("flag.open", 90.5f, 90.5f),
+            Game.Add<EntityFlag>("flag.open", 125.5f, 70.5f)
+        );
+        Game.Do(Start(near, SelectedEntityAction.Scan), Start(far, SelectedEntityAction.Scan));
+        Game.RunUntil(() => _explorer.Target.EntityId == near.EntityId, 1.Minutes());
+
+        // What the drone says when the ground gives it no way there.
+        Game.Post(new CmdDroneAction(_explorer, EntityDroneGroundBase.CommandPathError));
+        Game.RunTicks(3);
+        var lockedAt = Game.Tick;
+        Assert.Contains(Game.Engine.LogLines, line =>
+            line.Text.StartsWith("[DroneBehaviorExplorer] Lock current drone action", StringComparison.Ordinal)
+        );
+        Assert.Equal(far.EntityId, _explorer.Target.EntityId);
+
+        Game.RunUntil(() => !far.IsEnabled, 2.Minutes());
+        Assert.True(near.IsEnabled);
+        Game.RunUntil(() => !near.IsEnabled, 3.Minutes());
+        Assert.InRange(Game.Tick, lockedAt + 600 - 3, int.MaxValue);
+    }
+
+    [Fact]
+    public void A_building_put_over_the_resting_explorer_sends_it_to_free_ground_beside_it()
+    {
+        var home = _explorer.Position;
+        var furnace = Game.Add("furnace.lvl1", home.X, home.Y);
+        Game.RunTicks(2);
+        Assert.Equal(Act.GetAway, _explorer.CurrentAction);
+
+        Game.RunUntil(() => _explorer.CurrentAction != Act.GetAway, 30.Seconds());
+        Assert.False(furnace.Form.BoundingBox.ToRect().Contains(_explorer.Position));
+        Assert.InRange((_explorer.Position - home).Length, 1, 4);
+    }
+
+    [Fact]
     public void A_flag_saved_while_it_waits_for_the_explorer_is_served_after_the_load()
     {
         var flag = Game.Add<EntityFlag>("flag.open", 125.5f, 70.5f);

@@ -126,6 +126,22 @@ public sealed class MapGeneratorTests : LandScenario
     }
 
     [Fact]
+    public void Lost_cargo_lies_battered_among_wreckage_and_gives_nothing_until_repaired()
+    {
+        var group = Session.ConfigMapObjects.GetMapGroup("wreckage.cargo")!;
+        group.ProbabilityHaving = 1;
+
+        MapCreator.FillMapCluster(1, 0, new FindIntersects(Game.World), [group]);
+        Game.Step(2);
+
+        var cargo = Assert.Single(Game.All<EntityStorage>());
+        Assert.Equal(EntityStatus.Damaged, cargo.Status);
+        Assert.True(cargo.GetActionButtons().HasFlag(SelectedEntityAction.Repair));
+        Assert.False(cargo.StorageIn!.IsEmpty);
+        Assert.NotEmpty(Game.All<EntityDebris>());
+    }
+
+    [Fact]
     public void What_the_chunks_and_the_ground_know_is_the_same_after_a_reload()
     {
         string[] Chunks() =>

@@ -25,14 +25,15 @@ public sealed class MapObjectTests : LandScenario
         Game.RunUntil(() => CountInChests(product.ResourceType) == 2 * product.Count);
     }
 
-    [Fact]
-    public void A_synthesis_plant_with_too_few_choices_refuses_to_run()
+    [Theory]
+    [InlineData(ResourceType.Glass, ResourceType.Acid)]
+    [InlineData(ResourceType.Glass, ResourceType.Glass, ResourceType.Acid)]
+    public void A_synthesis_plant_with_too_few_kinds_of_choice_refuses_to_run(params ResourceType[] choices)
     {
         Game.ExpectError("[EntitySynthesis]");
         Record<ConfigEntitySynthesis>("synthesis").ResourcesToUpload =
         [
-            new(ResourceType.Glass, 1),
-            new(ResourceType.Acid, 1),
+            .. choices.Select(type => new ResourceDsc(type, 1)),
         ];
 
         var plant = Game.Add<EntitySynthesis>("synthesis", 70, 70);

@@ -58,12 +58,15 @@ public sealed class EntityRule : IContentRule
         if (entity is ConfigEntityForest forest)
             row.Require(forest.Step > 0, "Step must be above 0");
 
-        // The plant's riddle is three different goods out of those that it takes.
+        // The plant's riddle is three different goods out of those that it takes. A good listed twice could be drawn
+        // twice, and a guess may not name one good twice, so no guess could ever be right.
         if (entity is ConfigEntitySynthesis synthesis)
-            row.Require(
-                (synthesis.ResourcesToUpload ?? []).Select(item => item.ResourceType).Distinct().Count() >= 3,
-                "ResourcesToUpload needs three kinds at least"
-            );
+        {
+            var goods = (synthesis.ResourcesToUpload ?? []).Select(item => item.ResourceType).ToList();
+            row.Require(goods.Distinct().Count() >= 3, "ResourcesToUpload needs three kinds at least");
+            foreach (var twice in goods.GroupBy(good => good).Where(same => same.Count() > 1))
+                row.Report($"ResourcesToUpload lists {twice.Key} more than once");
+        }
 
         // The drones of one house are told apart by a parking number of 1 to 32.
         var drones = entity switch

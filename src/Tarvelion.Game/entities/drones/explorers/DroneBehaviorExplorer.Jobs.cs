@@ -81,13 +81,13 @@ public sealed partial class DroneBehaviorExplorer
         return false;
     }
 
+    private bool CanGotoPosition(EntityDroneExplorer drone, Vec2 position) =>
+        MapWayFinder.CheckWay(World.ConfigGame.Map, drone.Position, position);
+
     /// <summary>Sends the drone to an entity, and returns the job that awaits it there; None when it does not go.</summary>
     private ExplorerDroneAction TryGetIt(EntityBase entity, EntityDroneExplorer drone)
     {
-        if (
-            GetJobs(entity) is not { } jobs
-            || !MapWayFinder.CheckWay(World.ConfigGame.Map, drone.Position, entity.Position)
-        )
+        if (GetJobs(entity) is not { } jobs || !CanGotoPosition(drone, entity.Position))
             return ExplorerDroneAction.None;
 
         var job = jobs.ExplorerDroneAction;

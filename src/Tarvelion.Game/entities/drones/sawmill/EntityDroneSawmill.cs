@@ -11,6 +11,8 @@ public sealed class EntityDroneSawmill : EntityDroneFlyBase
     private const byte UnloadResourceHeightPercent = 50;
 
     private static readonly RotationDegrees ParkingFlyDirection = new(-55);
+    private static readonly RotationDegrees CutResourceFlyDirection = RotationDegrees.Up;
+    private static readonly RotationDegrees UnloadResourceFlyDirection = RotationDegrees.Left;
 
     [RecordVersion(1)]
     public ResourceWithCount Resource;
@@ -50,8 +52,8 @@ public sealed class EntityDroneSawmill : EntityDroneFlyBase
         CurrentAction switch
         {
             Act.Parked => (0, ParkingFlyDirection),
-            Act.CutResource => (CutResourceHeightPercent, RotationDegrees.Up),
-            Act.UnloadResource => (UnloadResourceHeightPercent, RotationDegrees.Left),
+            Act.CutResource => (CutResourceHeightPercent, CutResourceFlyDirection),
+            Act.UnloadResource => (UnloadResourceHeightPercent, UnloadResourceFlyDirection),
             _ => null,
         };
 

@@ -21,6 +21,9 @@ public sealed class EntityEscapePod : EntityWithCrewBase
 
     private const int SubmergedWaterHeight = 3;
 
+    /// <summary>What the pod's repair takes, brought by builder drones.</summary>
+    private static readonly ResourceWithCount NeedRepairWithOxygen = new(ResourceType.Oxygen, 1);
+
     private static readonly Dictionary<string, Anim> AnimationByToggle = new()
     {
         [ToggleResetAnimation] = Anim.None,
@@ -128,7 +131,9 @@ public sealed class EntityEscapePod : EntityWithCrewBase
     private void DoRepairWithOxygen()
     {
         Log.Info("[EntityEscapePod] DoRepairWithOxygen");
-        ReplaceStorageConstructing([new ResourceNeed { Type = ResourceType.Oxygen, NeedCount = 1 }]);
+        ReplaceStorageConstructing([
+            new ResourceNeed { Type = NeedRepairWithOxygen.Type, NeedCount = NeedRepairWithOxygen.Count },
+        ]);
         PostStatus(EntityStatus.Repairing);
         ComponentBuildingDrone.DroneActionPriority = DroneUtils.DroneActionPriorityMaximum;
         SetCrewAnimation(Anim.JumpNearBrokenEscapePod);

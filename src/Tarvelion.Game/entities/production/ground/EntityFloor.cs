@@ -77,6 +77,9 @@ public sealed class EntityFloor : EntityConstructingBase, IEntitySize, IEntityDr
 
         SetForm(x1, y1, x2, y2);
         ClearCache();
+
+        // The mini-map draws a chunk again only when the look of something in it changes.
+        ViewHashCode++;
     }
 
     public void GetDrawableData(out FloatRect zone) => zone = LocalBoundingBox;

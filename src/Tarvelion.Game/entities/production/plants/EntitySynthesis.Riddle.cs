@@ -117,12 +117,13 @@ public sealed partial class EntitySynthesis
         return true;
     }
 
-    private ResourceWithCount[]? DrawCombination()
+    /// <summary>Draws the hidden combination from the map's seed, so that every such plant on a map shares it.</summary>
+    private ResourceWithCount[]? GetCorrectResourcesIn()
     {
         var choices = (Config.ResourcesToUpload ?? []).OrderBy(item => item.ResourceType).ToList();
-        if (choices.Count < ResourcesCount)
+        if (choices.DistinctBy(item => item.ResourceType).Count() < ResourcesCount)
         {
-            Log.Error($"[EntitySynthesis] Fewer than {ResourcesCount} ResourcesToUpload at {Config}");
+            Log.Error($"[EntitySynthesis] Fewer than {ResourcesCount} kinds of ResourcesToUpload at {Config}");
             return null;
         }
 

@@ -78,6 +78,12 @@ public sealed partial class EntitySynthesis
 
     private ResourceNeed[] Selection => ResourcesIn ??= new ResourceNeed[ResourcesCount];
 
+    /// <summary>Whether the builders have something to bring: an idle plant with a position not yet full.</summary>
+    private bool NeedResourceIn => !IsWorking && Ready && !Selection.IsFull();
+
+    /// <summary>Whether the builders have a product to carry away.</summary>
+    private bool NeedResourceOut => !ResourcesOut.Empty;
+
     public bool HaveResearch(bool showMessage)
     {
         if (World.ConfigGame.Research.CanUseResearch(NeedResearch))
@@ -168,10 +174,10 @@ public sealed partial class EntitySynthesis
         }
 
         const int Priority = DroneUtils.DroneActionPriorityNormal;
-        ComponentBuildingDrone.AddResourceIn(this, () => !IsWorking && Ready && !Selection.IsFull(), Priority);
-        ComponentBuildingDrone.AddResourceOut(this, () => !ResourcesOut.Empty, Priority);
+        ComponentBuildingDrone.AddResourceIn(this, () => NeedResourceIn, Priority);
+        ComponentBuildingDrone.AddResourceOut(this, () => NeedResourceOut, Priority);
         ResourcesIn = Selection;
-        CorrectResourcesIn ??= DrawCombination();
+        CorrectResourcesIn ??= GetCorrectResourcesIn();
         foreach (var line in History ?? [])
             line.States = GetResourcesInStatus(line.Types);
     }

@@ -24,8 +24,8 @@ public sealed class AllProduction
 
     private ConfigGame _game = null!;
     private (ConfigResources?, ConfigEntities?) _builtFor;
-    private ILookup<Category, ResourceType> _resources = null!;
-    private ILookup<Category, string> _entities = null!;
+    private readonly Dictionary<Category, SortedList<ResourceType>> _resources = [];
+    private readonly Dictionary<Category, SortedList<string>> _entities = [];
     private Dictionary<string, Category> _categories = [];
 
     private ConfigEntities Entities => _game.ConfigEntities;
@@ -41,13 +41,16 @@ public sealed class AllProduction
         _builtFor = (game.ConfigResources, game.ConfigEntities);
 
         var table = game.ConfigResources;
-        _resources = table
-            .AllResources.OrderBy(table.GetResourceSort)
-            .ToLookup(type =>
-                table.GetCategory(type) is var number and < (int)Category.Defence ? (Category)number : Category.Other
-            );
+        _resources.Clear();
+        foreach (var type in table.AllResources)
+        {
+            var category = table.GetCategory(type) is var number and < (int)Category.Defence
+                ? (Category)number
+                : Category.Other;
+            AddSorted(_resources, category, type, table.GetResourceSort(type));
+        }
 
-        List<(string Sid, Entry Entry)> listed = [];
+        _entities.Clear();
         var families = new HashSet<string>();
         _categories = [];
         foreach (var config in Entities.GetEntityConfigs())
@@ -62,14 +65,15 @@ public sealed class AllProduction
                 Log.Error($"[AllProduction] Duplicate category for entity={config.Sid}");
                 continue;
             }
-            listed.Add((config.Sid, entry));
+            AddSorted(_entities, entry.Category, config.Sid, entry.Sort);
         }
-        _entities = listed.OrderBy(row => row.Entry.Sort).ToLookup(row => row.Entry.Category, row => row.Sid);
     }
 
-    public IEnumerable<ResourceType> GetResources(Category category) => _resources[category];
+    public IEnumerable<ResourceType> GetResources(Category category) =>
+        _resources.TryGetValue(category, out var list) ? list : [];
 
-    public IEnumerable<string> GetEntities(Category category) => _entities[category];
+    public IEnumerable<string> GetEntities(Category category) =>
+        _entities.TryGetValue(category, out var list) ? list : [];
 
     public Category GetCategory(string entitySid) => _categories.GetValueOrDefault(entitySid);
 
@@ -97,6 +101,14 @@ public sealed class AllProduction
             3 => Category.Other,
             _ => Category.None,
         };
+
+    // Each list is kept in order as it grows; among equal keys a newcomer goes before the one the search meets.
+    private static void AddSorted<T>(Dictionary<Category, SortedList<T>> lists, Category category, T item, int sort)
+    {
+        if (!lists.TryGetValue(category, out var list))
+            lists[category] = list = new SortedList<T>(autoSort: true);
+        list.Add(item, sort);
+    }
 
     private bool IsUnresearched(RecipeBase? recipe) =>
         !_game.Research.CanUseResearch(recipe?.NeedResearchDescriptionId);

@@ -5,6 +5,7 @@ public sealed class EffectCreateEnemyTechMine(string createEntitySid, string[] f
 {
     private const int MaxHaveNotOpenedMines = 2;
     private const int MaxOffsetCells = 5;
+    private const int ChunksCapacity = 32;
     private const string ErrorLangKey = "NotFoundNeedExpandTerritory";
 
     protected override void Apply(QuestEffectData quest, WorldBase world)
@@ -14,7 +15,9 @@ public sealed class EffectCreateEnemyTechMine(string createEntitySid, string[] f
         var find = (unopened < MaxHaveNotOpenedMines ? DoCreateNewMine(world) : null)
             ?? entities
                 .Where(entity => findEntitySid.Contains(entity.Sid) && world.ConfigGame.Map.IsClosed(entity.Position))
-                .MinBy(entity => SqrDistanceFromStart(world, entity.Position));
+                .Select(entity => new EntityWithSort(entity, (int)SqrDistanceFromStart(world, entity.Position)))
+                .Min()
+                ?.Entity;
         if (find is null)
         {
             UiUtils.ShowMessage(world, ErrorLangKey);
@@ -37,11 +40,14 @@ public sealed class EffectCreateEnemyTechMine(string createEntitySid, string[] f
     {
         List<MapChunk> closed = [];
         world.ConfigGame.Map.GetAllChunks(MapOpenStatus.Closed, closed);
+        var nearestFirst = new SortedList<MapChunk>(autoSort: false, ChunksCapacity);
+        foreach (var chunk in closed)
+            nearestFirst.Add(chunk, (int)SqrDistanceFromStart(world, chunk.Rect.Center));
+
         var finder = new FindIntersects(world);
-        var mine = closed
-            .Select(chunk => chunk.Rect.Center)
-            .OrderBy(center => SqrDistanceFromStart(world, center))
-            .Select(center => MapCreator.AddEntity(finder, createEntitySid, center, MaxOffsetCells))
+        var mine = nearestFirst
+            .GetSorted()
+            .Select(chunk => MapCreator.AddEntity(finder, createEntitySid, chunk.Rect.Center, MaxOffsetCells))
             .FirstOrDefault(placed => placed is not null);
         mine?.SetStatus(EntityStatus.Broken);
         return mine;
