@@ -253,6 +253,11 @@ public sealed class RuleTests
             content => content.Cell(Entities, "synthesis", "ResourcesToUpload", "Crystal*20;Glass*20"),
             "ResourcesToUpload needs three kinds at least"
         ),
+        ["a truck factory whose build button offers nothing"] = new(
+            new EntityRule(),
+            content => content.Cell(Entities, "truck.factory", "ChildrenSid", ""),
+            "needs ChildrenSid for its build button"
+        ),
         ["a synthesis plant that lists one good twice"] = new(
             new EntityRule(),
             content => content.Cell(Entities, "synthesis", "ResourcesToUpload", "Crystal*20;Glass*20;Acid*20;Glass*10"),

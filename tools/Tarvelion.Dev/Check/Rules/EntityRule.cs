@@ -84,6 +84,10 @@ public sealed class EntityRule : IContentRule
         };
         row.Require(drones <= MostDronesOfAHouse, $"a drone house parks {MostDronesOfAHouse} drones at most");
 
+        // Its build button offers the buildings that go with it, and with none to offer it only logs an error.
+        if (entity is ConfigEntityTruckFactory truckFactory)
+            row.Require(truckFactory.ChildrenSid is { Length: > 0 }, "needs ChildrenSid for its build button");
+
         var capacity = entity switch
         {
             ConfigEntityEngineBase plant => plant.StorageOutMaxCount,
