@@ -44,6 +44,38 @@ public sealed class BeltLayingTests : PlayScenario
         AssertCarries(BeltAt(Cell(-6, 0)), end.Position);
     }
 
+    [Fact]
+    public void A_tap_before_an_obstacle_plans_a_tunnel_from_the_built_belt_and_selects_it()
+    {
+        var start = Add<EntityBelt>("belt", 0, 0, Right);
+        Add("electricity.pole.1", 1, 0);
+        Add("electricity.pole.1", 2, 0);
+        Player.Select(start);
+
+        Player.TapArrow(Right);
+        Game.Step(3);
+        var tunnel = Assert.IsType<EntityBeltUnderground>(Assert.Single(Planned));
+        Assert.Equal((Cell(0, 0), 4), (tunnel.Position, tunnel.BeltLength));
+        Assert.Equal([tunnel], Player.Selection);
+        Assert.Equal(EntityStatus.Normal, start.Status);
+    }
+
+    [Fact]
+    public void A_side_drag_turns_the_end_of_a_planned_chain_and_pulling_back_straightens_it()
+    {
+        var start = Add<EntityBelt>("belt", 0, 0, Right);
+        Player.LayBelt(start, Cell(2, 0));
+        var end = BeltAt(Cell(2, 0));
+        Player.Select(end);
+
+        var arrow = Player.FindArrow(Down).ArrowWorldPosition;
+        Player.Grab(arrow, arrow + new Vec2(0, -2));
+        Assert.Equal((Down, BeltDirection.TurnFromRight), (end.Rotate, end.BeltDirection));
+        Player.MoveTo(arrow);
+        Player.LetGo();
+        Assert.Equal((Right, BeltDirection.Normal), (end.Rotate, end.BeltDirection));
+    }
+
     [Theory]
     [InlineData(true)]
     [InlineData(false)]

@@ -152,6 +152,25 @@ public sealed class SelectionTests : PlayScenario
     }
 
     [Fact]
+    public void A_drill_on_an_exhausted_deposit_is_not_upgraded_and_the_question_names_it()
+    {
+        Research(Session.ConfigEntities.GetRecipeEntity("drill.lvl2")!.NeedResearchDescriptionId!);
+        var drill = Add<EntityMining>("drill.lvl1", 0, 0);
+        var opened = Game.Watch<CmdUiWinOpenClose>();
+
+        Game.Do(new CmdEntityConstruct(drill, CmdEntityConstruct.ConstructAction.UpgradeStart));
+        Game.Step(2);
+
+        var question = (WinQuestion.WinParams)
+            Assert.Single(opened, command => command.WinParams is WinQuestion.WinParams).WinParams!;
+        Assert.Equal(
+            $"The deposit under {EntityUtils.GetEntityTitle("drill.lvl1")} is exhausted. An upgrade would be wasted here.",
+            question.Text
+        );
+        Assert.Equal(EntityStatus.Normal, drill.Status);
+    }
+
+    [Fact]
     public void The_map_editor_moves_reshapes_and_saves_what_the_player_cannot_build()
     {
         var wreck = Game.Add<EntityFurnace>("furnace.lvl1", 65.5f, 70.5f, setUp: furnace =>
@@ -325,6 +344,94 @@ public sealed class SelectionTests : PlayScenario
         Player.Press(KeyCode.Escape);
         Game.Step(3);
         Assert.Equal(stood, (Describe(mark), mark.Note));
+    }
+
+    [Fact]
+    public void A_wreck_moved_and_then_given_another_form_in_the_map_editor_is_set_down_a_wreck()
+    {
+        var wreck = Game.Add<EntityFurnace>("furnace.lvl1", 65.5f, 70.5f, setUp: furnace =>
+            furnace.Status = EntityStatus.Broken
+        );
+        Game.Do(new CmdGamePause(GamePause.MapEditor, true));
+
+        Player.Select(wreck);
+        Player.Act(SelectedEntityAction.Move);
+        Player.Drag(wreck.Position, Cell(-5, 3));
+        Player.Act(SelectedEntityAction.ChangeForm);
+        Player.Confirm();
+
+        var set = Assert.Single(Game.All<EntityFurnace>());
+        Assert.Equal(("furnace.lvl2", Cell(-5, 3), EntityStatus.Broken), (set.Sid, set.Position, set.Status));
+    }
+
+    [Fact]
+    public void A_belt_picked_up_and_made_a_splitter_in_the_map_editor_comes_back_when_the_plan_is_cancelled()
+    {
+        Research("splitters");
+        EntityBase[] belts = [Add("belt", 5, 0), Add("belt", 5, 1), Add("belt", 5, 2)];
+        Game.Do(new CmdGamePause(GamePause.MapEditor, true));
+        var stood = Describe(belts[1]);
+
+        Player.Select(belts[1]);
+        Player.Act(SelectedEntityAction.Move);
+        Player.Act(SelectedEntityAction.BuildSplitter);
+        Game.Step(3);
+        Assert.True(belts[1].IsRemoved);
+        Player.Act(SelectedEntityAction.Cancel);
+        Game.Step(3);
+
+        Assert.Equal(stood, Describe(belts[1]));
+        Assert.Empty(Game.All<EntitySplitter>());
+        Assert.Equal(3, ((EntityBeltBase)belts[0]).Chain!.Belts.Count);
+    }
+
+    [Fact]
+    public void A_forest_moved_where_no_new_form_fits_is_still_put_back_by_a_cancel()
+    {
+        Game.Do(new CmdGamePause(GamePause.MapEditor, true));
+        var other = Player.Build("forest.wood", Cell(0, 20));
+        var forest = Player.Build("forest.wood", Cell(-20, 0));
+        var stood = (forest.Position, forest.Status);
+
+        // A forest is not laid out so close to another.
+        Player.Select(forest);
+        Player.Act(SelectedEntityAction.Move);
+        Player.Drag(forest.Position, other.Position + new Vec2(2, 0));
+        Player.Act(SelectedEntityAction.ChangeForm);
+        Game.Step(6);
+        Assert.True(forest.IsPlanned);
+        Player.Press(KeyCode.Escape);
+        Game.Step(3);
+
+        // The old form stays, with the new id that a failed form change gives it.
+        var back = Assert.Single(Game.All<EntityForest>(), kept => kept != other);
+        Assert.Equal(stood, (back.Position, back.Status));
+        Assert.Empty(Planned);
+    }
+
+    [Fact]
+    public void A_save_made_while_a_map_mark_is_being_moved_keeps_it_where_it_stood()
+    {
+        var mark = (EntityMark)Player.Place(Player.Choose("mark"), Cell(2, 2));
+        Player.Confirm();
+        Game.Do(new CmdSetMarker(mark, 1, "ore here"));
+        Game.Step(2);
+        var stood = (mark.EntityId, mark.Position, mark.Status, mark.Note);
+
+        Player.Select(mark);
+        Player.Act(SelectedEntityAction.Move);
+        Player.Drag(mark.Position, Cell(6, 2));
+        var save = Game.Save();
+
+        // The move goes on in the game that was saved.
+        Assert.Equal((Cell(6, 2), EntityStatus.Planned), (mark.Position, mark.Status));
+        Player.Press(KeyCode.Escape);
+        Game.Step(3);
+        Assert.Equal(stood, (mark.EntityId, mark.Position, mark.Status, mark.Note));
+
+        Game.Load(save);
+        var loaded = Assert.Single(Game.All<EntityMark>());
+        Assert.Equal(stood, (loaded.EntityId, loaded.Position, loaded.Status, loaded.Note));
     }
 
     private static (int, string, Vec2, Rotation, EntityStatus) Describe(EntityBase entity) =>

@@ -215,6 +215,8 @@ public sealed partial class World : WorldBase
 
     private void Save(SaveRequest request)
     {
+        // What the player has picked up to move is written where it stood, as the plan that holds it is not saved.
+        using var standing = GetSystem<SystemSelectEntity>()?.StandPickedUp();
         GameUtils.GetSaveGame(
             out var bytes,
             out var header,

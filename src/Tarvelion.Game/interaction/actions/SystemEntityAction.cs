@@ -54,6 +54,9 @@ public sealed partial class SystemEntityAction : SystemBase
         Handle<CmdTruckStationImportExportModified>(static (self, cmd) => self.DoCommandTruckStationImportExport(cmd));
         Handle<CmdTruckStationLimit>(static (self, cmd) => self.DoCommandTruckStationLimitCapacity(cmd));
 
+        if (Game.MapEditor)
+            KeepStatusOfNewForms();
+
         // The editor saves nothing by itself, so leaving it asks about what would otherwise be lost.
         if (_appliedAny && Game.MapEditor)
             World.HasUnsavedEdits = true;
@@ -67,6 +70,25 @@ public sealed partial class SystemEntityAction : SystemBase
         {
             handler(this, cmd);
             _appliedAny = true;
+        }
+    }
+
+    /// <summary>
+    /// A new form of an entity that was picked up takes the place of the old one in the plan, and is to be set down with
+    /// the status that the old one had. It has its id now, as it was added earlier in this step.
+    /// </summary>
+    private void KeepStatusOfNewForms()
+    {
+        foreach (var cmd in World.GetCommands<CmdEntityPlanned>())
+        {
+            if (cmd.PickedUpFrom is not { } place)
+                continue;
+
+            foreach (var entity in cmd.EntitiesAdd ?? [])
+            {
+                if (entity.IsPlanned)
+                    _editorMovingState.TryAdd(entity.EntityId, place.Status);
+            }
         }
     }
 

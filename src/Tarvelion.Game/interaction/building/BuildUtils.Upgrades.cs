@@ -29,7 +29,7 @@ public static partial class BuildUtils
             if (showDialogIfCannot)
                 UiUtils.ShowWinQuestion(
                     world,
-                    $"{LangUtils.Lang("NotificationMessage.MineEmpty")}. {LangUtils.Lang("WinBuild.UselessUpgrade")}",
+                    $"{ExhaustedText(entity)}. {LangUtils.Lang("WinBuild.UselessUpgrade")}",
                     LangUtils.Lang("Cancel")
                 );
             return false;
@@ -52,6 +52,17 @@ public static partial class BuildUtils
             );
         return false;
     }
+
+    /// <summary>The notification's text about the drill, as one sentence that another may follow.</summary>
+    private static string ExhaustedText(EntityBase drill) =>
+        LangUtils
+            .Lang("NotificationMessage.MineEmpty")
+            .Replace(
+                DescriptionSubstitution.TargetName,
+                EntityUtils.GetEntityTitle(drill.Sid),
+                StringComparison.Ordinal
+            )
+            .TrimEnd('.');
 
     /// <summary>Whether an ingredient has never been made and lies nowhere. Each such type is listed once.</summary>
     public static bool HasUnavailableResources(

@@ -15,6 +15,9 @@ public sealed class ConstructionPlan(WorldBase world)
     /// plan keeps its entry until the plan ends, so that a new form of it can take the entry over.
     /// </summary>
     private readonly Dictionary<int, StandingPlace> _pickedUp = [];
+
+    /// <summary>What was picked up and then taken out of the world by the plan, for a splitter laid in its place.</summary>
+    private readonly List<EntityBase> _pickedUpAndRemoved = [];
     private readonly List<Group> _undo = [];
 
     private enum GroupAction
@@ -58,6 +61,8 @@ public sealed class ConstructionPlan(WorldBase world)
 
     public void Remove(EntityBase entity, int groupIndex)
     {
+        if (_pickedUp.ContainsKey(entity.EntityId))
+            _pickedUpAndRemoved.Add(entity);
         OnRemoved(entity);
         world.AddCommand(new CmdEntityRemove(entity));
         Record(GroupAction.Remove, groupIndex, entity);
@@ -128,6 +133,15 @@ public sealed class ConstructionPlan(WorldBase world)
         }
         if (removal.EntityIds.Count > 0)
             world.AddCommand(removal);
+
+        foreach (var entity in _pickedUpAndRemoved)
+        {
+            if (!entity.IsRemoved || !_pickedUp.Remove(entity.EntityId, out var place))
+                continue;
+
+            (entity.Position, entity.Rotate, entity.Status) = (place.Position, place.Rotate, place.Status);
+            world.AddCommand(new CmdEntityAdd(entity));
+        }
         Clear();
     }
 
@@ -136,6 +150,7 @@ public sealed class ConstructionPlan(WorldBase world)
         PlannedEntities.Clear();
         _plannedEntityIds.Clear();
         _pickedUp.Clear();
+        _pickedUpAndRemoved.Clear();
         _undo.Clear();
         HashCode++;
     }
@@ -161,6 +176,24 @@ public sealed class ConstructionPlan(WorldBase world)
         return true;
     }
 
+    /// <summary>
+    /// Until it is disposed, sets each entity that was picked up where and as it stood, without telling the world. A
+    /// save holds no plan and leaves its entities out, so that one made while something is being moved keeps it.
+    /// </summary>
+    public IDisposable StandPickedUp()
+    {
+        var moved = new List<(EntityBase Entity, StandingPlace Now)>();
+        foreach (var entity in PlannedEntities)
+        {
+            if (entity.IsRemoved || GetPickedUpPlace(entity) is not { } place)
+                continue;
+
+            moved.Add((entity, StandingPlace.Of(entity)));
+            (entity.Position, entity.Rotate, entity.Status) = (place.Position, place.Rotate, place.Status);
+        }
+        return new Restore(moved);
+    }
+
     public void SelectLastEntity() =>
         world.AddCommand(PlannedEntities is [.., var last] ? new CmdSelectEntity(last) : new CmdSelectEmpty());
 
@@ -177,6 +210,16 @@ public sealed class ConstructionPlan(WorldBase world)
             gesture.Changes.Add((action, entity));
         else if (gesture.Changes.Count == 0)
             _undo.Remove(gesture);
+    }
+
+    private sealed class Restore(List<(EntityBase Entity, StandingPlace Now)> moved) : IDisposable
+    {
+        public void Dispose()
+        {
+            foreach (var (entity, now) in moved)
+                (entity.Position, entity.Rotate, entity.Status) = (now.Position, now.Rotate, now.Status);
+            moved.Clear();
+        }
     }
 
     private sealed class Group(int groupIndex, Rotation rotationBefore)

@@ -153,6 +153,10 @@ public sealed partial class SystemSelectEntity
             Log.Warning($"[SystemSelectEntity] Error create new form, stay prev {old}");
             Post(new CmdEntityAdd(old));
             Post(new CmdSelectEntity(old));
+
+            // Under its new id, what was picked up is still to be put back if the plan is cancelled.
+            if (old.IsPlanned && pickedUpFrom is not null)
+                Post(new CmdEntityPlanned { EntitiesAdd = [old], PickedUpFrom = pickedUpFrom });
             return;
         }
 

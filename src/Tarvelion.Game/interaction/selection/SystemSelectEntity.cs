@@ -30,6 +30,9 @@ public sealed partial class SystemSelectEntity(Camera camera, TemplateLinks temp
 
     private bool IsSelectedPlan => _currentPlan.EntitiesCount > 0;
 
+    /// <summary>For a save: see <see cref="ConstructionPlan.StandPickedUp"/>.</summary>
+    public IDisposable? StandPickedUp() => _currentPlan?.StandPickedUp();
+
     public override IEnumerable<float> Init()
     {
         _container = World.GetSubfolder("_Selected");

@@ -27,6 +27,30 @@ public sealed class BuildRulesTests : BuildingScenario
         Assert.Equal(expected, Check(sid, x));
     }
 
+    [Theory]
+    [InlineData(EntityStatus.Planned, true)]
+    [InlineData(EntityStatus.Constructing, true)]
+    [InlineData(EntityStatus.ConstructingEmpty, true)]
+    [InlineData(EntityStatus.Broken, true)]
+    [InlineData(EntityStatus.Damaged, false)]
+    [InlineData(EntityStatus.Normal, false)]
+    public void A_finishing_site_looks_past_unfinished_neighbours_only(EntityStatus neighbourStatus, bool passes)
+    {
+        var neighbour = Game.Add<EntityFurnace>("furnace.lvl1", 20.5f, 16.5f, setUp: f => f.Status = neighbourStatus);
+        var site = Game.Create<EntityBase>("furnace.lvl1", 21.5f, 16.5f);
+        site.Status = EntityStatus.Planned;
+        var finder = new FindIntersects(Game.World);
+
+        Assert.Equal(passes, BuildUtils.CanBuildByCollider(site, finder, ignoreConstructing: true));
+        Assert.False(BuildUtils.CanBuildByCollider(site, finder));
+        Assert.Same(neighbour, BuildUtils.LastBuildColliderConflict);
+
+        // The same building at the same place is the one being checked again; a cell away it is in the way.
+        Assert.False(BuildUtils.CanBuildByCollider(site, finder, ignoreSameEntity: true));
+        site.SetTransform(neighbour.Position, neighbour.Rotate);
+        Assert.True(BuildUtils.CanBuildByCollider(site, finder, ignoreSameEntity: true));
+    }
+
     [Fact]
     public void An_entity_can_refuse_its_place_itself_or_need_another_biome()
     {

@@ -24,9 +24,16 @@ public abstract class BeltModifierBase(ArrowMoverBelt arrow)
     protected bool WouldChain(Vec2 cell, Rotation rotation, bool isForward) =>
         GetBelt(cell) is { } neighbour && BeltUtils.CheckChainRotate(neighbour, cell, rotation, isForward);
 
-    protected bool FeedsOn(EntityBelt belt) => IsChained(belt, belt.Position + belt.Rotate.GetDelta(), isForward: true);
+    /// <summary>What stands in the cell the belt runs into.</summary>
+    protected EntityBase? GetForwardBelt(EntityBelt belt) => GetBelt(ForwardCell(belt));
 
-    protected bool IsFed(EntityBelt belt)
+    protected bool FeedsOn(EntityBelt belt) => IsChained(belt, ForwardCell(belt), isForward: true);
+
+    protected bool IsFed(EntityBelt belt) => IsChained(belt, BackCell(belt), isForward: false);
+
+    private static Vec2 ForwardCell(EntityBelt belt) => belt.Position + belt.Rotate.GetDelta();
+
+    private static Vec2 BackCell(EntityBelt belt)
     {
         var inputSide = belt.BeltDirection switch
         {
@@ -34,7 +41,7 @@ public abstract class BeltModifierBase(ArrowMoverBelt arrow)
             BeltDirection.TurnFromRight => belt.Rotate.Next(),
             _ => belt.Rotate.Negate(),
         };
-        return IsChained(belt, belt.Position + inputSide.GetDelta(), isForward: false);
+        return belt.Position + inputSide.GetDelta();
     }
 
     private bool IsChained(EntityBelt belt, Vec2 cell, bool isForward) =>

@@ -27,7 +27,7 @@ public sealed class BeltModifierLastRotate(ArrowMoverBelt arrow) : BeltModifierB
 
         if (last is not { BeltDirection: BeltDirection.Normal })
             return;
-        if (GetBelt(last.Position + last.Rotate.GetDelta()) is { } ahead && ahead != previous)
+        if (GetForwardBelt(last) is { } ahead && ahead != previous)
             return;
 
         _oldLastBelt = last;

@@ -31,7 +31,7 @@ public sealed class BeltModifierUnderground(ArrowMoverBelt arrow) : BeltModifier
                 && belt.Rotate == Arrow.ArrowDirection
             )
                 Bridge(change, belt, index);
-            else if (_undergrounds.Find(info => info.Entity == beforeGap) is { } info)
+            else if (beforeGap is EntityBeltUnderground underground && FindBeltUndergroundInfo(underground) is { } info)
                 Lengthen(change, info);
         }
 
@@ -53,10 +53,10 @@ public sealed class BeltModifierUnderground(ArrowMoverBelt arrow) : BeltModifier
         if (CreateEntityBeltUnderground(upstream.Position, entrance.Rotate, end - start + 1) is not { } underground)
             return;
 
-        RemoveFromLine(change, end);
+        TryRemoveEntity(change, end);
         if (start != ParentIndex)
         {
-            RemoveFromLine(change, start);
+            TryRemoveEntity(change, start);
         }
         else
         {
@@ -79,7 +79,7 @@ public sealed class BeltModifierUnderground(ArrowMoverBelt arrow) : BeltModifier
 
         var underground = info.Entity;
         var position = Arrow.IsForward ? underground.Position : change.Line[end]!.Position;
-        RemoveFromLine(change, end);
+        TryRemoveEntity(change, end);
         (change.Line[info.IndexEnd], change.Line[end]) = (null, underground);
         info.IndexEnd = end;
 
@@ -111,9 +111,13 @@ public sealed class BeltModifierUnderground(ArrowMoverBelt arrow) : BeltModifier
         return underground;
     }
 
-    private void RemoveFromLine(Change change, int index)
+    private BeltUndergroundInfo? FindBeltUndergroundInfo(EntityBeltUnderground underground) =>
+        _undergrounds.Find(info => info.Entity == underground);
+
+    private void TryRemoveEntity(Change change, int index)
     {
-        var entity = change.Line[index]!;
+        if (index < 0 || index >= change.Line.Count || change.Line[index] is not { } entity)
+            return;
         change.Line[index] = null;
 
         // What this very change has made need not enter the plan at all.
