@@ -268,6 +268,18 @@ public sealed class RuleTests
             content => content.Cell(Entities, "synthesis", "ResourcesToUpload", "Crystal*20;Glass*20;Acid*20;Glass*10"),
             "ResourcesToUpload lists Glass more than once"
         ),
+        ["a forest whose trees stand no distance apart"] = new(
+            new EntityRule(),
+            content => content.Cell(Entities, "forest.wood", "Step", "0"),
+            "Step must be above 0",
+            content => content.Cell(Entities, "forest.wood", "Step", "1.5")
+        ),
+        ["a sapling whose trees stand no distance apart"] = new(
+            new EntityRule(),
+            content => content.Cell(Entities, "sprout.lvl1", "Step", "-1"),
+            "Step must be above 0",
+            content => content.Cell(Entities, "sprout.lvl1", "Step", "2")
+        ),
         ["a drone house with more drones than parking numbers"] = new(
             new EntityRule(),
             content => content.Cell(Entities, "building.yard.lvl2", "MaxDrones", "40"),
