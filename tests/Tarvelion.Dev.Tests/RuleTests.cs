@@ -324,6 +324,11 @@ public sealed class RuleTests
                 ),
             "core.ai is given the unknown Status \"Brokn\""
         ),
+        ["a puzzle plot part with a status that does not exist"] = new(
+            new ReferenceRule(),
+            content => content.Then(loaded => loaded.Game.ConfigHub.GetHub("puzzle.bend")!.Parts[0].Status = "Brokn"),
+            "is given the unknown Status \"Brokn\""
+        ),
         ["an explosion that is no effect"] = new(
             new EffectRule(),
             content =>
