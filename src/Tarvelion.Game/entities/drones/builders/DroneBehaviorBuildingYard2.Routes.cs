@@ -38,15 +38,36 @@ public sealed partial class DroneBehaviorBuildingYard2
             source.DroneErrorDangerZone = false;
     }
 
-    /// <summary>What the job's entity still wants, or still offers.</summary>
-    private static int GetJobCount(BuildingYardAction job) =>
-        job.Action == DroneAction.ResourceIn
-            ? ((IEntityDroneResourceSource)job.ActionEntity!).DroneActionResources?.Count(job.ActionResourceType) ?? 0
-            : DroneUtils.HowResCanGet(job.ActionEntity, job.ActionResourceType);
+    /// <summary>What a delivery job's entity still wants of the type, and how much of that drones have been promised.</summary>
+    private void AboutResourceInAction(BuildingYardAction job, out int needCount, out int holdCount)
+    {
+        var type = job.ActionResourceType;
+        needCount = ((IEntityDroneResourceSource)job.ActionEntity!).DroneActionResources?.Count(type) ?? 0;
+        holdCount = needCount > 0 ? Holds.How(job.ActionEntity, type) : 0;
+    }
+
+    /// <summary>What a pick-up job's entity offers of the type, and how much of that drones have been promised.</summary>
+    private void AboutResourceOutAction(BuildingYardAction job, out int needCount, out int holdCount)
+    {
+        var type = job.ActionResourceType;
+        needCount = DroneUtils.HowResCanGet(job.ActionEntity, type);
+        holdCount = needCount > 0 ? Holds.How(job.ActionEntity, type) : 0;
+    }
+
+    private void AboutAction(BuildingYardAction job, out int needCount, out int holdCount)
+    {
+        if (job.Action == DroneAction.ResourceIn)
+            AboutResourceInAction(job, out needCount, out holdCount);
+        else
+            AboutResourceOutAction(job, out needCount, out holdCount);
+    }
 
     /// <summary>The part of a job that no drone has been promised yet.</summary>
-    private int GetFreeCount(BuildingYardAction job) =>
-        GetJobCount(job) - Holds.How(job.ActionEntity, job.ActionResourceType);
+    private int GetFreeCount(BuildingYardAction job)
+    {
+        AboutAction(job, out var needCount, out var holdCount);
+        return needCount - holdCount;
+    }
 
     private void TryGetResourceIn(
         BuildingYardAction job,
@@ -66,8 +87,26 @@ public sealed partial class DroneBehaviorBuildingYard2
         if (put == take)
             return;
 
-        StartRouteSearch(drone, job.ActionEntity!.Position, ExtraDeliveryRangeCells, DroneAction.ResourceIn);
-        list[0].ActionResourceCount += (ushort)AddStops(list, type, take - put, job);
+        list[0].ActionResourceCount += (ushort)TryGetResourceInExtra(
+            job,
+            drone,
+            take - put,
+            job.ActionEntity!.Position,
+            list
+        );
+    }
+
+    /// <summary>Plans further deliveries of the job's type near its entity for what the drone can carry besides; returns their units.</summary>
+    private int TryGetResourceInExtra(
+        BuildingYardAction job,
+        EntityDroneBuildingYard drone,
+        int count,
+        Vec2 targetPosition,
+        List<OneDroneAction> list
+    )
+    {
+        StartRouteSearch(drone, targetPosition, ExtraDeliveryRangeCells, DroneAction.ResourceIn);
+        return AddStops(list, job.ActionResourceType, count, job);
     }
 
     private void TryGetResourceOut(

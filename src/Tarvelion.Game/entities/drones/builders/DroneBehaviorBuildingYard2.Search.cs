@@ -120,13 +120,14 @@ public sealed partial class DroneBehaviorBuildingYard2
             return false;
         }
 
-        if (GetJobCount(job) <= 0)
+        AboutAction(job, out var needCount, out var holdCount);
+        if (needCount <= 0)
         {
             RemoveAction(job);
             return false;
         }
 
-        var count = Math.Min(drone.Capacity, GetFreeCount(job));
+        var count = Math.Min(drone.Capacity, needCount - holdCount);
         if (count > 0)
         {
             using var steps = ListPool<OneDroneAction>.Get();
