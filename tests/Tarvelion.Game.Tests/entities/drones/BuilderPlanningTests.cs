@@ -33,6 +33,24 @@ public sealed class BuilderPlanningTests : DroneScenario
         Assert.DoesNotContain(trip, step => step.Entity == far.EntityId);
     }
 
+    // A site wants four plates. A source with half of that counts three times as far (9 cells weigh 27), so the
+    // full one 22 cells off wins; a near source with enough wins outright.
+    [Theory]
+    [InlineData(2, false)]
+    [InlineData(4, true)]
+    public void A_source_with_too_little_counts_as_further_away(int nearPlates, bool nearWins)
+    {
+        var drone = Assert.Single(Yard("building.yard.ship", 60.5f, 60.5f, drones: 1));
+        var site = Plan("chest.lvl1", 60.5f, 90.5f);
+        var near = Chest(drone.Position.X + 9, drone.Position.Y, (IronPlate, nearPlates));
+        var far = Chest(drone.Position.X - 22, drone.Position.Y, (IronPlate, 4));
+
+        var trip = FirstTrip(drone);
+
+        Assert.Equal((DroneAction.ResourceOut, (nearWins ? near : far).EntityId), (trip[0].Action, trip[0].Entity));
+        Assert.Equal((DroneAction.ResourceIn, site.EntityId), (trip[1].Action, trip[1].Entity));
+    }
+
     [Fact]
     public void A_drone_whose_source_was_emptied_on_the_way_delivers_only_what_it_got()
     {
