@@ -52,6 +52,26 @@ public sealed class BuilderPlanningTests : DroneScenario
     }
 
     [Fact]
+    public void A_yards_own_drones_leave_its_dismantling_to_another_yard()
+    {
+        var yard = Yard("building.yard.ship", 60.5f, 60.5f);
+        var own = Assert.Single(Drones(yard, 1));
+        var other = Assert.Single(Yard("building.yard.ship", 60.5f, 100.5f, drones: 1));
+        Game.Post(new CmdEntityConstruct(yard, CmdEntityConstruct.ConstructAction.DismantlingStart));
+
+        Game.RunUntil(
+            () => own.Actions is [{ Action: DroneAction.DroneWorking }, ..] || other.Actions is [_, ..],
+            1.Minutes()
+        );
+
+        Assert.Null(own.Actions);
+        Assert.Equal(
+            (DroneAction.DroneWorking, yard.EntityId),
+            (other.Actions![0].Action, other.Actions[0].ActionEntity.EntityId)
+        );
+    }
+
+    [Fact]
     public void A_drone_whose_source_was_emptied_on_the_way_delivers_only_what_it_got()
     {
         var drone = Assert.Single(Yard("building.yard.ship", 60.5f, 60.5f, drones: 1));
