@@ -72,6 +72,27 @@ public sealed class BuilderPlanningTests : DroneScenario
     }
 
     [Fact]
+    public void Goods_on_the_ground_wait_where_they_are_until_somewhere_can_take_them()
+    {
+        var drone = Assert.Single(Yard("building.yard.ship", 60.5f, 60.5f, drones: 1));
+        var spot = Game.Add<EntityChest>("chest.lvl1", 70.5f, 60.5f);
+        BuildUtils.DropResources(spot, [new ResourceWithCount(IronPlate, 5)]);
+        Game.Remove(spot);
+        Game.Step(2);
+        var drop = Assert.Single(Game.All<EntityDrop>());
+
+        Game.Run(10.Seconds());
+        Assert.True(drone.Actions is null && drone.Resource.Empty);
+        Assert.Equal(5, DroneUtils.HowResCanGet(drop, IronPlate));
+
+        // A chest set to take plates gives the load somewhere to go.
+        var chest = Chest(64.5f, 66.5f);
+        chest.SetPreferredResourceType(IronPlate);
+        DroneUtils.OnDroneStatusChanged(chest);
+        Game.RunUntil(() => chest.StorageIn!.HasCount(IronPlate) == 5, 1.Minutes());
+    }
+
+    [Fact]
     public void A_drone_whose_source_was_emptied_on_the_way_delivers_only_what_it_got()
     {
         var drone = Assert.Single(Yard("building.yard.ship", 60.5f, 60.5f, drones: 1));
