@@ -45,6 +45,7 @@ public sealed class CampaignMissionTests
     [InlineData("rescue", "turret.rail.beacon")]
     [InlineData("swamp", "water.lake.swamp")]
     [InlineData("stopover", "synthesis")]
+    [InlineData("stopover", "ancient.pylon")]
     [InlineData("shuttle", "enemy.spitter")]
     public void Every_map_of_a_mission_has_the_place_its_story_needs(string mode, string sceneSid)
     {
