@@ -176,6 +176,12 @@ public sealed class RuleTests
                 ),
             "[ConfigNotifications] Unknown notification sid=RateMe"
         ),
+        ["a dialog line spoken by a character without a portrait"] = new(
+            new PortraitRule(),
+            content => content.Cell(Quests, "SwampLakeEnableThunderbolt1", "Npc", "capt"),
+            "[NpcSprites] Unknown sprite for npc=capt",
+            content => content.Cell(Quests, "SwampLakeEnableThunderbolt1", "Npc", "droid")
+        ),
         ["a mission that opens with an intro that does not exist"] = new(
             new ReferenceRule(),
             content => content.Cell(GameModes, "tutorial", "Intro", "tutorial2"),
