@@ -259,10 +259,27 @@ public sealed class RuleTests
             content => content.Cell(Entities, "synthesis", "ResourcesToUpload", "Crystal*20;Glass*20"),
             "ResourcesToUpload needs three kinds at least"
         ),
+        ["a truck factory whose build button offers nothing"] = new(
+            new EntityRule(),
+            content => content.Cell(Entities, "truck.factory", "ChildrenSid", ""),
+            "needs ChildrenSid for its build button"
+        ),
         ["a synthesis plant that lists one good twice"] = new(
             new EntityRule(),
             content => content.Cell(Entities, "synthesis", "ResourcesToUpload", "Crystal*20;Glass*20;Acid*20;Glass*10"),
             "ResourcesToUpload lists Glass more than once"
+        ),
+        ["a forest whose trees stand no distance apart"] = new(
+            new EntityRule(),
+            content => content.Cell(Entities, "forest.wood", "Step", "0"),
+            "Step must be above 0",
+            content => content.Cell(Entities, "forest.wood", "Step", "1.5")
+        ),
+        ["a sapling whose trees stand no distance apart"] = new(
+            new EntityRule(),
+            content => content.Cell(Entities, "sprout.lvl1", "Step", "-1"),
+            "Step must be above 0",
+            content => content.Cell(Entities, "sprout.lvl1", "Step", "2")
         ),
         ["a drone house with more drones than parking numbers"] = new(
             new EntityRule(),

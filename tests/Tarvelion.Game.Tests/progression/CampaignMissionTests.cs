@@ -45,6 +45,7 @@ public sealed class CampaignMissionTests
     [InlineData("rescue", "turret.rail.beacon")]
     [InlineData("swamp", "water.lake.swamp")]
     [InlineData("stopover", "synthesis")]
+    [InlineData("stopover", "ancient.pylon")]
     [InlineData("shuttle", "enemy.spitter")]
     public void Every_map_of_a_mission_has_the_place_its_story_needs(string mode, string sceneSid)
     {
@@ -110,6 +111,28 @@ public sealed class CampaignMissionTests
         Assert.Equal(QuestStatus.Failed, game.ConfigGame.Quests.GetQuestStatus("shuttle_guard1"));
         var mend = game.World.GetSystem<SystemQuests>()!.TakenQuests.Single(quest => quest.Sid == "shuttle_guard2");
         Assert.Same(port, mend.LiveTarget);
+    }
+
+    /// <summary>A player who found and opened the oil well before the goo was seen once waited for it for ever.</summary>
+    [Fact]
+    public void An_oil_well_opened_before_its_task_still_lets_the_rescue_go_on_to_chemistry()
+    {
+        using var game = GameDriver.NewGame("rescue", seed: 5);
+        game.RunUntil(() => game.ConfigGame.CutSceneData is null, 1.Minutes());
+        var well = game.Nearest("mine.oil");
+        Assert.Equal(EntityStatus.Hidden, well.Status);
+
+        game.Do(new CmdEntityStatus(well, EntityStatus.Broken));
+        game.Run(2.Seconds());
+        game.Do(new CmdEntityStatus(well, EntityStatus.Normal));
+        game.Run(1.Seconds());
+        // The rail gun seen: the oil comes next.
+        game.Do(CmdQuestSetStatus.Start("rescue_railgun1"));
+        ReadOn(game, () => game.ConfigGame.Quests.GetQuestStatus("rescue_railgun1") == QuestStatus.Started);
+        game.Do(CmdQuestSetStatus.Finish("rescue_railgun1"));
+        ReadOn(game, () => game.ConfigGame.Quests.GetQuestStatus("rescue_chemistry1") == QuestStatus.Started);
+
+        Assert.Equal(QuestStatus.Closed, game.ConfigGame.Quests.GetQuestStatus("rescue_oil1"));
     }
 
     /// <summary>Plays on, reading what the tasks say, until the condition holds.</summary>

@@ -127,6 +127,65 @@ public sealed class CutSceneControlTests : PlayScenario
     }
 
     [Fact]
+    public void The_scare_scene_with_nobody_near_calls_a_group_from_above_the_view_to_die()
+    {
+        var scarer = Add("alien.scarer", 0, 0);
+        Game.Do(new CmdPlayCutScene(CutSceneType.EnemyScarerOn, scarer));
+        Game.RunUntil(() => Session.CutSceneData is not { State: < 2 }, 10.Seconds());
+        Game.RunTicks(1);
+
+        var called = Game.All<EntityEnemyBotBase>();
+        Assert.Equal(5, called.Count);
+        Assert.All(called, bot => Assert.True(bot.Position.Y > scarer.Position.Y + Camera.Main!.Size - 4f, $"{bot}"));
+
+        Game.RunUntil(() => Session.CutSceneData is null, 10.Seconds());
+        Game.RunTicks(2);
+        Assert.All(called, bot => Assert.True(Game.Get(bot) is null or { IsDestroyed: true } or { IsRemoved: true }));
+    }
+
+    [Theory]
+    [InlineData(CutSceneType.SwampOpenEscapePod, "Lost escapePod")]
+    [InlineData(CutSceneType.StopoverAncientBoom, "Lost fireball")]
+    public void A_scene_whose_subject_goes_missing_ends_with_a_report_and_gives_the_controls_back(
+        CutSceneType scene,
+        string complaint
+    )
+    {
+        var subject = Stage(scene)!;
+        Game.Do(new CmdPlayCutScene(scene, subject));
+        ReadingAlong(() => Session.CutSceneData is not { State: < 2 }, 20.Seconds());
+        Game.Remove(subject);
+
+        ReadingAlong(() => Session.CutSceneData is null, 20.Seconds());
+        Game.RunTicks(2);
+
+        Assert.Contains(Game.Warnings, line =>
+            line.Contains($"[CutSceneBehaviour] {complaint}", StringComparison.Ordinal)
+        );
+        Assert.False(Session.IsCutScene);
+        Assert.True(Share.Windows.IsOpened<WinGameButtons>(), "the game's buttons are back");
+    }
+
+    [Fact]
+    public void A_scene_that_loses_its_record_under_it_stops_and_gives_the_controls_back()
+    {
+        Game.ExpectError("[SystemCutScene] Error=");
+        var monster = Add("enemy.bot.melee.1", 9, 9);
+        Game.Do(new CmdPlayCutScene(CutSceneType.EnemyScarerOn, Add("alien.scarer", 0, 0)));
+        Game.RunTicks(3);
+        Assert.True(Session.IsCutScene);
+
+        Session.CutSceneData = null;
+        Game.RunTicks(3);
+        Assert.False(Session.IsCutScene);
+        Assert.True(Share.Windows.IsOpened<WinGameButtons>(), "the game's buttons are back");
+
+        // Nothing plays on unseen: the wave that would have killed the monster never comes.
+        Game.Run(10.Seconds());
+        Assert.False(Game.Get(monster) is null or { IsDestroyed: true } or { IsRemoved: true });
+    }
+
+    [Fact]
     public void The_presentation_gives_back_the_frame_rate_it_found()
     {
         var before = Quality.TargetFrameRate;
@@ -147,6 +206,17 @@ public sealed class CutSceneControlTests : PlayScenario
             Quality.TargetFrameRate = before;
         }
     }
+
+    private void ReadingAlong(Func<bool> condition, TimeSpan within) =>
+        Game.RunUntil(
+            () =>
+            {
+                if (IsOpen(WinType.WinDialog))
+                    Game.Input.Press(KeyCode.Return);
+                return condition();
+            },
+            within
+        );
 
     /// <summary>A main platform in the air beside the base; the landing ignores it, the departure takes off with it.</summary>
     private EntityBase DepartingPlatform()

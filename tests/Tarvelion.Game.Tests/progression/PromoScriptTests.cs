@@ -11,6 +11,7 @@ public sealed class PromoScriptTests
     [InlineData("pause 2.5", ConfigLineType.Pause, 2.5f, 0f, null, null)]
     [InlineData("pause soon", ConfigLineType.Pause, 0f, 0f, null, "[Promo] Wrong value=\"soon\" at line=0")]
     [InlineData("show 3-5  9", ConfigLineType.Show, 0f, 0f, "3 4 5 9", null)]
+    [InlineData("show 2147483646-2147483647", ConfigLineType.Show, 0f, 0f, "2147483646 2147483647", null)]
     [InlineData("hide", ConfigLineType.Hide, 0f, 0f, null, null)]
     [InlineData("ghost 4 x", ConfigLineType.Ghost, 0f, 0f, "4", "[Promo] Wrong id=\"x\" at line=0")]
     [InlineData("monsters 2.2 0 40 41 42", ConfigLineType.Monsters, 0f, 2.2f, "40 41 42", null)]

@@ -69,6 +69,10 @@ public sealed class SystemCutScene(Camera camera) : SystemBase
     {
         try
         {
+            // The session's record is the one sign that a scene runs; a scene that lost it must not play on unseen.
+            if (!ReferenceEquals(CutSceneData, behaviour.Data))
+                throw new InvalidOperationException("the running scene's record was cleared or replaced");
+
             LiftPlayerPause();
             var state = behaviour.Data.State;
             if (!behaviour.OnTick(currentTick))

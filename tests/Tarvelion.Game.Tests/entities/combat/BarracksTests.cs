@@ -94,4 +94,40 @@ public sealed class BarracksTests : Battlefield
         Game.Do(new CmdEntitySetGatheringPoint(_barracks));
         WaitUntilAllAreParked();
     }
+
+    [Fact]
+    public void An_ending_action_a_droid_at_home_cannot_have_is_logged_and_the_droid_still_finds_its_job()
+    {
+        WaitUntilAllAreParked();
+        var droid = Droids[0];
+        var home = new CombatBehaviorDroidHome();
+        Game.ExpectError("[DroneControllerCombat] Unknown lastAction=");
+
+        // Death and Hide, and the numbers that no action has, against ones the home life ends with.
+        foreach (
+            var (raw, isUnknown) in new[]
+            {
+                (2, true),
+                (9, true),
+                (10, true),
+                (15, true),
+                (16, true),
+                (1, false),
+                (6, false),
+                (7, false),
+            }
+        )
+        {
+            var before = Game.Errors.Length;
+            droid.InterruptAction();
+            home.SetNewAction(World.Tick, droid, (CombatAction)raw);
+
+            var logged = Game.Errors.Skip(before).ToArray();
+            if (isUnknown)
+                Assert.StartsWith($"[DroneControllerCombat] Unknown lastAction={raw} at ", Assert.Single(logged));
+            else
+                Assert.Empty(logged);
+            Assert.Equal(CombatAction.Parked, droid.CurrentAction);
+        }
+    }
 }

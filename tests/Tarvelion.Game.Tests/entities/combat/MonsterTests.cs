@@ -110,6 +110,21 @@ public sealed class MonsterTests : Battlefield
     }
 
     [Fact]
+    public void A_stain_saved_in_its_minute_keeps_its_time_and_is_not_laid_again_by_the_body()
+    {
+        var monster = Dummy(70, 70);
+        Hit(monster, int.MaxValue);
+        Game.Run(30.Seconds());
+        var stainAt = Assert.Single(Game.All<EntityHighlightArea>()).CreatedTick;
+
+        Game.SaveAndReload();
+        Game.Run(30.Seconds());
+
+        Assert.Equal(stainAt, Assert.Single(Game.All<EntityHighlightArea>()).CreatedTick);
+        Game.RunUntil(() => Game.All<EntityHighlightArea>().Count == 0, 61.Seconds());
+    }
+
+    [Fact]
     public void A_monster_breaks_through_a_ring_of_walls_to_what_is_inside()
     {
         Record<ConfigEntityWall>("wall.lvl1").MaxHp = 20;

@@ -236,6 +236,31 @@ public sealed class PowerTests : IDisposable
         Assert.Equal(16, pole.ElectricSubSystem!.SumPowerSources);
     }
 
+    [Fact]
+    public void An_ancient_pylon_runs_unplugged_and_stops_only_when_a_network_cuts_it_off()
+    {
+        var pylon = _yard.Place<EntityAaiElectricityBuilding>("pylon", 2, 0);
+        _yard.Run(2);
+        Assert.Equal(
+            (EntityInfoIcon.ElectricityUnplug, WorkStatus.Work, "hum"),
+            (pylon.InfoIcon, pylon.DrawableWorking, pylon.SoundLoop)
+        );
+
+        // A panel of 100 cannot carry its 150: it is the first to go without.
+        var pole = Pole(0, 0);
+        Panel(1, 0);
+        _yard.Run(26);
+        Assert.Same(pole.ElectricSubSystem, pylon.ElectricSubSystem);
+        Assert.Equal(
+            (EntityInfoIcon.ElectricityLow, WorkStatus.Error, (string?)null),
+            (pylon.InfoIcon, pylon.DrawableWorking, pylon.SoundLoop)
+        );
+
+        Panel(1, 1);
+        _yard.Run(26);
+        Assert.Equal((EntityInfoIcon.None, WorkStatus.Work), (pylon.InfoIcon, pylon.DrawableWorking));
+    }
+
     [Theory]
     [InlineData("lamp")]
     [InlineData("pole")]

@@ -232,6 +232,30 @@ public sealed class TruckTests : IDisposable
         Assert.InRange(Built()[3] - Built()[2], jobTicks + 48, int.MaxValue);
     }
 
+    /// <summary>The factory's build button once only logged that the factory had nothing to offer.</summary>
+    [Fact]
+    public void The_factory_offers_to_plan_a_truck_station_beside_itself()
+    {
+        _game.ConfigGame.Research.SetResearchDone("trucks");
+        var factory = _game.Add<EntityTruckFactory>("truck.factory", 70.5f, 70.5f);
+        var windows = _game.Watch<CmdUiWinOpenClose>();
+        _game.Step(2);
+
+        Assert.True(factory.GetActionButtons().HasFlag(SelectedEntityAction.BuildDrone));
+        factory.OnActionButton(SelectedEntityAction.BuildDrone);
+        _game.Step(1);
+        var offer = (WinChangeRecipeBase.WinParams)Assert.Single(windows).WinParams!;
+        var line = Assert.Single(offer.Recipes!);
+        Assert.Equal(("truck.station", false), (line.Recipe!.Sid, line.Disabled));
+
+        var plans = _game.Watch<CmdEntityPlannedFromUi>();
+        factory.SetUserRecipeId("truck.station");
+        _game.Step(1);
+        Assert.Equal(("truck.station", factory.Position), (Assert.Single(plans).EntitySid, plans[0].WorldPosition));
+        Assert.Equal(WinType.WinChangeRecipeDroid, windows[^1].Win);
+        Assert.Equal(CmdUiWinOpenClose.Action.Close, windows[^1].OpenOrClose);
+    }
+
     [Fact]
     public void A_truck_whose_factory_is_dismantled_leaves_at_its_next_turn_and_drops_its_cargo()
     {

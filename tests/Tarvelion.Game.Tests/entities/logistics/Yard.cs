@@ -132,6 +132,12 @@ internal sealed class Yard : IDisposable
             cost: 1,
             "ElectricityPower=100"
         );
+        Add(
+            new ConfigEntityAaiElectricityBuilding { BodyCollider = Square(1), SoundEngineWorkingLoop = "hum" },
+            "pylon",
+            cost: 1,
+            "ElectricityConsumption=150"
+        );
         Add(new ConfigEntityElectricityWind { BodyCollider = Square(1) }, "wind", cost: 1, "ElectricityPower=50");
         Add(
             new ConfigEntityElectricityBattery { BodyCollider = Square(1) },

@@ -102,6 +102,31 @@ public sealed class ForestTests : LandScenario
     }
 
     [Theory]
+    [InlineData(8, new[] { 70.5f, 88.5f, 91.5f, 79.5f, 82.5f, 85.5f })]
+    [InlineData(4, null)]
+    public void A_planned_forest_drops_the_trees_that_do_not_fit_when_it_is_built(int trees, float[]? kept)
+    {
+        // A plan is laid out blind: two of its trees stand on chests.
+        Game.Add<EntityChest>("chest.lvl1", 73.5f, 70.5f);
+        Game.Add<EntityChest>("chest.lvl1", 76.5f, 70.5f);
+        var forest = Game.Create<EntityForest>("forest.wood", 70.5f + 1.5f * trees, 70.5f);
+        forest.Status = EntityStatus.Planned;
+        for (var i = 0; i < trees; i++)
+            forest.AddPiece(new Vec2(70.5f + 3 * i, 70.5f), mature: true);
+        Game.Do(new CmdEntityAdd(forest));
+        if (kept is null)
+            Game.ExpectError("[EntityForest] Very few trees left, removing self");
+
+        Game.Do(new CmdEntityStatus(forest, EntityStatus.Normal));
+        Game.Step();
+
+        if (kept is null)
+            Assert.True(forest.IsRemoved);
+        else
+            Assert.Equal(kept, forest.Pieces!.Select(tree => forest.Position.X + tree.LocalPosition.X));
+    }
+
+    [Theory]
     [InlineData(1, 16)]
     [InlineData(0, 4)]
     public void A_sprout_built_by_drones_adds_its_trees_and_vanishes(int step, int added)

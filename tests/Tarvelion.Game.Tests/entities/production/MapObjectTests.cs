@@ -41,6 +41,23 @@ public sealed class MapObjectTests : LandScenario
         Assert.False(plant.SetUiParams([ResourceType.Glass, ResourceType.Acid, ResourceType.Wood], false));
     }
 
+    [Fact]
+    public void A_good_listed_more_than_once_is_drawn_into_the_riddle_once_at_most()
+    {
+        // With ten of the twelve entries naming glass, a draw of entries nearly always takes glass twice.
+        Record<ConfigEntitySynthesis>("synthesis").ResourcesToUpload =
+        [
+            .. Enumerable.Range(1, 10).Select(count => new ResourceDsc(ResourceType.Glass, count)),
+            new(ResourceType.Acid, 1),
+            new(ResourceType.Crystal, 1),
+        ];
+
+        var plant = Game.Add<EntitySynthesis>("synthesis", 70, 70);
+
+        // A guess may not name a good twice, so an answer that did could never be found.
+        Assert.Equal(3, plant.CorrectResourcesIn!.DistinctBy(item => item.Type).Count());
+    }
+
     [Theory]
     [InlineData("debris.1", ResourceType.IronPlate, 20)]
     [InlineData("rock.2", ResourceType.StoneOre, 15)]

@@ -54,9 +54,15 @@ public sealed class EntityRule : IContentRule
         if (entity is ConfigEntityMining { MaxMiningLevel: < 1 })
             row.Report("MaxMiningLevel counts the layers a drill reaches, from 1");
 
-        // Trees stand a Step apart, so a forest of Step 0 never grows a tree.
-        if (entity is ConfigEntityForest forest)
-            row.Require(forest.Step > 0, "Step must be above 0");
+        // Trees stand a Step apart, so a forest of Step 0 never grows a tree, and a sapling of Step 0 plants its
+        // trees at a spacing that nobody chose.
+        var step = entity switch
+        {
+            ConfigEntityForest forest => forest.Step,
+            ConfigEntitySprout sprout => sprout.Step,
+            _ => 1,
+        };
+        row.Require(step > 0, "Step must be above 0");
 
         // The plant's riddle is three different goods out of those that it takes. A good listed twice could be drawn
         // twice, and a guess may not name one good twice, so no guess could ever be right.
@@ -77,6 +83,10 @@ public sealed class EntityRule : IContentRule
             _ => 0,
         };
         row.Require(drones <= MostDronesOfAHouse, $"a drone house parks {MostDronesOfAHouse} drones at most");
+
+        // Its build button offers the buildings that go with it, and with none to offer it only logs an error.
+        if (entity is ConfigEntityTruckFactory truckFactory)
+            row.Require(truckFactory.ChildrenSid is { Length: > 0 }, "needs ChildrenSid for its build button");
 
         var capacity = entity switch
         {

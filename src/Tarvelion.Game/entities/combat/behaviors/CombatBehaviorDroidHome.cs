@@ -34,7 +34,8 @@ public sealed class CombatBehaviorDroidHome : CombatBehaviorBase
             case CombatAction.Birth:
                 droid.SetActionWalk(barracks.RepairBoxPosition + Vec2.Down);
                 return;
-            case >= CombatAction.Death:
+            // Dying and hiding are not for a droid, and a save may hold an action that has no name at all.
+            case var unknown when unknown >= CombatAction.Death || !Enum.IsDefined(unknown):
                 Log.Error($"[DroneControllerCombat] Unknown lastAction={(int)lastAction} at {droid}");
                 break;
         }

@@ -121,7 +121,7 @@ public sealed class EntityTurretSprinkler : EntityTurretElectricBase, IEntityWit
         base.DoShot(tick, target);
         if (Ammo.Count > 0)
             World.ResourceFlow.Used(Ammo.Type, 1);
-        Ammo = new ResourceWithCount(AmmoType, Ammo.Count - 1);
+        Ammo = new ResourceWithCount(AmmoType, Math.Max(0, Ammo.Count - 1));
     }
 
     protected override void OnDestroyed()

@@ -185,6 +185,26 @@ public abstract class EntityInOutWithEngineBase
         : EngineStopped ? WorkingStatus.Stopped
         : WorkingStatus.Work;
 
+    /// <summary>
+    /// Takes the ingredients of one job. Work when they were there, else the reason. A take that comes up short
+    /// after the check said yes is an error, and no job starts on it.
+    /// </summary>
+    protected virtual WorkingStatus GetIngredientsForStartNewJob(RecipeBase recipe)
+    {
+        if (StorageIn is null)
+            return WorkingStatus.Work;
+        if (!StorageIn.HasIngredients(recipe))
+            return WorkingStatus.NeedResources;
+        if (StorageIn.GetIngredients(recipe.Ingredients))
+        {
+            World.ResourceFlow.Used(recipe.Ingredients);
+            return WorkingStatus.Work;
+        }
+
+        Log.Error($"Error GetIngredients by recipe={recipe} from {StorageIn} at {this}");
+        return WorkingStatus.NeedResources;
+    }
+
     protected void SetWorkStatus(WorkingStatus status) => Engine.WorkStatus = status;
 
     protected Tick GetNextTickUpdate(Tick now) => now + Engine.LeftJobTick;

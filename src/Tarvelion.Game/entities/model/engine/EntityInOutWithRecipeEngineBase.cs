@@ -87,23 +87,6 @@ public abstract partial class EntityInOutWithRecipeEngineBase
         return string.IsNullOrEmpty(recipeSid) ? WorkingStatus.NeedRecipe : WorkingStatus.Work;
     }
 
-    /// <summary>Takes the ingredients of one job. Work when they were there, else the reason.</summary>
-    protected virtual WorkingStatus GetIngredientsForStartNewJob(RecipeBase recipe)
-    {
-        if (StorageIn is null)
-            return WorkingStatus.Work;
-        if (!StorageIn.HasIngredients(recipe))
-            return WorkingStatus.NeedResources;
-        if (StorageIn.GetIngredients(recipe.Ingredients))
-        {
-            World.ResourceFlow.Used(recipe.Ingredients);
-            return WorkingStatus.Work;
-        }
-
-        Log.Error($"Error GetIngredients by recipe={recipe} from {StorageIn} at {this}");
-        return WorkingStatus.NeedResources;
-    }
-
     protected bool CanUnloadProduction(RecipeBase recipe) =>
         recipe is not RecipeResource { ResourcesProduct: { Count: > 0 } product }
         || StorageOut is null

@@ -133,7 +133,10 @@ public sealed partial class EntitySynthesis
         {
             var index = Math.Abs(random.Next() % choices.Count);
             drawn = new ResourceWithCount(choices[index].ResourceType, choices[index].Count);
-            choices.RemoveAt(index);
+
+            // A good goes into the answer once: a guess may not name one twice, so such an answer could not be found.
+            var type = drawn.Type;
+            choices.RemoveAll(item => item.ResourceType == type);
         }
         return combination;
     }

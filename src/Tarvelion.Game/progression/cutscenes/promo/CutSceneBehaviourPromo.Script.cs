@@ -158,8 +158,9 @@ public sealed partial class CutSceneBehaviourPromo
 
             var first = int.Parse(word[..dash], NumberStyles.Integer, CultureInfo.InvariantCulture);
             var last = int.Parse(word[(dash + 1)..], NumberStyles.Integer, CultureInfo.InvariantCulture);
-            for (var each = first; each <= last; each++)
-                ids.Add(each);
+            // Counted wide, or a range that ends at the largest id would never end.
+            for (long each = first; each <= last; each++)
+                ids.Add((int)each);
         }
         return ids.Count == 0 ? null : ids.ToArray();
     }

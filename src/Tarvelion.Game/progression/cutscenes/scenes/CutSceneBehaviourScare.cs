@@ -36,7 +36,9 @@ public sealed class CutSceneBehaviourScare(WorldBase world, Camera camera) : Cut
             case State.KillMonsters when IsWaiting && (CameraPos - Data.Position).SqrLength > ArrivedSqrDistance:
                 return true;
             case State.Wave:
-                Frame(Data.Position, zoom: 13f);
+                // The player's selection stays as it was: this scene only looks at the wave.
+                Post(new CmdCameraMove(Data.Position, QuickCameraSpeed, normalizeCameraDistance: false));
+                Zoom(13f);
                 PlayEffect(EffectParam.EffectAlienScarerWave, Data.Position);
                 return Next(WavePause);
             case State.FindMonster:

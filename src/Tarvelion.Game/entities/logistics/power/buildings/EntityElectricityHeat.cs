@@ -85,11 +85,10 @@ public sealed class EntityElectricityHeat
 
     protected override Engine.WorkingStatus DoStartNewJob(Tick currentTick)
     {
-        if (StorageIn?.HasIngredients(CurrentRecipe) == false)
-            return Engine.WorkingStatus.NeedResources;
+        var status = GetIngredientsForStartNewJob(CurrentRecipe);
+        if (status != Engine.WorkingStatus.Work)
+            return status;
 
-        if (StorageIn?.GetIngredients(CurrentRecipe.Ingredients) == true)
-            World.ResourceFlow.Used(CurrentRecipe.Ingredients);
         Engine.StartNewJob(CurrentRecipe.Sid, Engine.TakeJobTicks(WorkDurationSeconds, World.ConfigGame), currentTick);
         return Engine.WorkingStatus.Work;
     }

@@ -146,11 +146,20 @@ public sealed partial class EntityForest
     private void DoRecheckWoodsPosition()
     {
         var finder = new FindIntersects(World);
-        if (
-            Trees.RemoveAll(tree =>
-                GetStageParams(tree) is null || !CanBuildTreeAtRect(GetPieceWorldRect(tree), finder)
-            ) == 0
-        )
+        var dropped = false;
+
+        // From the back, each misplaced tree makes way for the last one.
+        for (var index = Trees.Count - 1; index >= 0; index--)
+        {
+            var tree = Trees[index];
+            if (GetStageParams(tree) is not null && CanBuildTreeAtRect(GetPieceWorldRect(tree), finder))
+                continue;
+
+            Trees[index] = Trees[^1];
+            Trees.RemoveAt(Trees.Count - 1);
+            dropped = true;
+        }
+        if (!dropped)
             return;
 
         if (Trees.Count >= MinTrees)
