@@ -235,6 +235,16 @@ public sealed class RuleTests
             "BoostIndex is 0 to 2",
             content => content.Then(loaded => Chest(loaded).BoostIndex = 2)
         ),
+        ["a nest with no monsters to breed"] = new(
+            new EntityRule(),
+            content => content.Cell(Entities, "enemy.house.1", "BotSid", ""),
+            "a nest needs a BotSid to breed and EggPositions to hatch from"
+        ),
+        ["a nest with no eggs"] = new(
+            new EntityRule(),
+            content => content.Then(loaded => Nest(loaded).EggPositions = []),
+            "a nest needs a BotSid to breed and EggPositions to hatch from"
+        ),
         ["a shell on a course that does not exist"] = new(
             new EntityRule(),
             content =>
@@ -313,6 +323,11 @@ public sealed class RuleTests
                         .Status = "Brokn"
                 ),
             "core.ai is given the unknown Status \"Brokn\""
+        ),
+        ["a puzzle plot part with a status that does not exist"] = new(
+            new ReferenceRule(),
+            content => content.Then(loaded => loaded.Game.ConfigHub.GetHub("puzzle.bend")!.Parts[0].Status = "Brokn"),
+            "is given the unknown Status \"Brokn\""
         ),
         ["an explosion that is no effect"] = new(
             new EffectRule(),
@@ -426,6 +441,9 @@ public sealed class RuleTests
 
     private static ConfigEntityDestroyableBase Mast(CheckedContent content) =>
         content.Entities.OfType<ConfigEntityDestroyableBase>().First(mast => mast.Sid == "electricity.mast");
+
+    private static ConfigEntityEnemyHouse Nest(CheckedContent content) =>
+        content.Entities.OfType<ConfigEntityEnemyHouse>().First(nest => nest.Sid == "enemy.house.1");
 
     private static ConfigEntityChest Chest(CheckedContent content) =>
         content.Entities.OfType<ConfigEntityChest>().First(chest => chest.Sid == "chest.lvl1");

@@ -120,6 +120,12 @@ public sealed class EntityRule : IContentRule
                     .All(row => row.All(cell => cell is '0' or '1' or '2')),
                 "a mining grid holds 0 for nothing, 1 for the body and 2 for a working cell"
             );
+        // A nest picks the kind of each monster from its list and hatches it at one of its eggs in turn.
+        if (entity is ConfigEntityEnemyHouse nest)
+            record.Require(
+                nest.BotSid is { Length: > 0 } && nest.EggPositions.Length > 0,
+                "a nest needs a BotSid to breed and EggPositions to hatch from"
+            );
         if (entity is ConfigEntityBullet bullet)
             record.Require(
                 Enum.IsDefined(bullet.Trajectory),
