@@ -107,6 +107,9 @@ public sealed partial class ConfigGameMode
         /// <summary>The only biome in which it is placed, if there is one.</summary>
         [FromCsv]
         public Biome Biome;
+
+        public override string ToString() =>
+            $"[EntityNearShip {MapObjectSid} RepeatCount={RepeatCount} Distance={Distance} Biome={Biome}]";
     }
 
     /// <summary>An option of a new game, which sets the biome or adds map objects and events.</summary>

@@ -95,13 +95,23 @@ public sealed class ReferenceRule : IContentRule
         )
             game.ConfigMapObjects.GetMapGroup(sid);
 
-        if (!mode.IsPuzzleGame && game.ConfigHub.GetHub(mode.HubSid) is { } hub)
+        if (PlacedHub(game, mode) is { } hub)
         {
             var row = content.Row(ConfigType.Hub, hub.HubSid);
             content.RequireEntities<ConfigEntityBase>(row, hub.Parts.Select(part => part.EntitySid));
             foreach (var part in hub.Parts)
                 CheckHubPart(row, game.ConfigEntities.GetEntityConfig(part.EntitySid, false)?.CreateEntity(), part);
         }
+    }
+
+    /// <summary>
+    /// What a new game lays out at its start: the mode's hub, or for a puzzle that ships no map, the plot named after it.
+    /// </summary>
+    private static ConfigHub.Hub? PlacedHub(ConfigGame game, ConfigGameMode.GameMode mode)
+    {
+        if (!mode.IsPuzzleGame)
+            return game.ConfigHub.GetHub(mode.HubSid);
+        return mode.FileName.Length == 0 ? game.ConfigHub.GetHub(mode.Sid) : null;
     }
 
     /// <summary>The hub fills and wounds what it places only where that can take.</summary>

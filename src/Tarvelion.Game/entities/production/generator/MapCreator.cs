@@ -148,7 +148,7 @@ public static class MapCreator
             }
             catch (Exception error)
             {
-                Log.Error($"[MapCreator] AddObjectsNearMyShip {error}, config={entry.MapObjectSid}");
+                Log.Error($"[MapCreator] AddObjectsNearMyShip {error}, config={entry}");
             }
         }
     }
