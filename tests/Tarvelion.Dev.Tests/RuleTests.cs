@@ -176,6 +176,22 @@ public sealed class RuleTests
                 ),
             "[ConfigNotifications] Unknown notification sid=RateMe"
         ),
+        ["a dialog line spoken by a character without a portrait"] = new(
+            new PortraitRule(),
+            content => content.Cell(Quests, "SwampLakeEnableThunderbolt1", "Npc", "capt"),
+            "[NpcSprites] Unknown sprite for npc=capt",
+            content => content.Cell(Quests, "SwampLakeEnableThunderbolt1", "Npc", "droid")
+        ),
+        ["a portrait list that names one character twice"] = new(
+            new PortraitRule(),
+            content =>
+                content.Then(loaded =>
+                {
+                    var portraits = loaded.Library.Record<TemplateLinks>("links").Npc;
+                    portraits.Npcs = [.. portraits.Npcs, portraits.Npcs[0]];
+                }),
+            "[TemplateLinksNpc] Duplicate NpcSid=shipai"
+        ),
         ["a mission that opens with an intro that does not exist"] = new(
             new ReferenceRule(),
             content => content.Cell(GameModes, "tutorial", "Intro", "tutorial2"),

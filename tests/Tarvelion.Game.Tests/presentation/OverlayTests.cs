@@ -286,22 +286,41 @@ public sealed class OverlayTests : IDisposable
         var crowd = Enumerable.Range(0, 6).Select(i => _game.Add("radar", 50 + (3 * i), 40)).ToList();
         Look(new Vec2(40, 35), zoom: 20);
 
-        var halos = _game.World.GetSubfolder("_NightBackLight")!.Children.Where(halo => halo.Active).ToList();
-        float ScaleAt(EntityBase entity)
-        {
-            var view = halos.Single(halo => halo.LocalPosition.XY == entity.Position).Get<NightBackLightView>()!;
-            var template = Share.TemplateLinks.Views.NightBackLights.First(kind =>
-                kind.Type == entity.GetNightBackLight()
-            );
-            return view.Pivot.LocalScale.X / template.Template!.Get<NightBackLightView>()!.Pivot.LocalScale.X;
-        }
-
-        Assert.Equal(1 / 1.05f, ScaleAt(lone), 3);
-        Assert.All(crowd, entity => Assert.InRange(ScaleAt(entity), 0.5f, 0.9f));
+        Assert.Equal(1 / 1.05f, HaloScale(lone), 3);
+        Assert.All(crowd, entity => Assert.InRange(HaloScale(entity), 0.5f, 0.9f));
 
         _game.ConfigGame.GameEnvironment.Day = DayNight.Afternoon;
         _game.Add("radar", 40, 20);
         Assert.DoesNotContain(_game.World.GetSubfolder("_NightBackLight")!.Children, halo => halo.Active);
+    }
+
+    /// <summary>A halo keeps its size while out of view; a neighbour that changes there must still shrink it.</summary>
+    [Fact]
+    public void A_halo_shrinks_for_a_neighbour_whose_status_changed_while_both_were_out_of_view()
+    {
+        _game.ConfigGame.GameEnvironment.Day = DayNight.Night;
+        var lone = _game.Add("radar", 35, 35);
+        Look(lone.Position, zoom: 20);
+        Assert.Equal(1 / 1.05f, HaloScale(lone), 3);
+
+        Look(new Vec2(150, 150), zoom: 20);
+        var neighbour = _game.Add("radar", 37, 35);
+        _game.Do(new CmdEntityStatus(neighbour, EntityStatus.Normal));
+        Look(lone.Position, zoom: 20);
+
+        // Two like halos side by side crowd each other alike.
+        Assert.True(HaloScale(lone) < 0.95f);
+        Assert.Equal(HaloScale(neighbour), HaloScale(lone), 3);
+    }
+
+    private float HaloScale(EntityBase entity)
+    {
+        var view = _game
+            .World.GetSubfolder("_NightBackLight")!
+            .Children.Single(halo => halo.Active && halo.LocalPosition.XY == entity.Position)
+            .Get<NightBackLightView>()!;
+        var template = Views.NightBackLights.First(kind => kind.Type == entity.GetNightBackLight());
+        return view.Pivot.LocalScale.X / template.Template!.Get<NightBackLightView>()!.Pivot.LocalScale.X;
     }
 
     [Fact]

@@ -130,9 +130,13 @@ public sealed class CutSceneControlTests : PlayScenario
     public void The_scare_scene_with_nobody_near_calls_a_group_from_above_the_view_to_die()
     {
         var scarer = Add("alien.scarer", 0, 0);
+        var chest = Add("chest.lvl1", -6, 6);
+        Game.Do(new CmdSelectEntity(chest));
         Game.Do(new CmdPlayCutScene(CutSceneType.EnemyScarerOn, scarer));
         Game.RunUntil(() => Session.CutSceneData is not { State: < 2 }, 10.Seconds());
         Game.RunTicks(1);
+        // The scene only looks at the wave: what the player had picked stays picked.
+        Assert.Equal(chest, Session.Selected.First);
 
         var called = Game.All<EntityEnemyBotBase>();
         Assert.Equal(5, called.Count);

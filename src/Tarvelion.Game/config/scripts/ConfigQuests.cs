@@ -36,6 +36,9 @@ public sealed partial class ConfigQuests : ConfigBase
 
     public OneQuest[] AllQuestsConfig() => [.. _quests.Values];
 
+    /// <summary>The dialogs of the table, each with the lines that follow it.</summary>
+    public IEnumerable<DialogItem> AllDialogs() => _dialogs.Values;
+
     /// <summary>A dialog of the table, or else one made from the texts "Dialog.sid" or "Dialog.sida", "Dialog.sidb" and so on.</summary>
     public DialogItem? GetDialog(string dialogSid)
     {

@@ -18,6 +18,9 @@ public sealed class SaveGame
     // Above the current version, so that a newer build's file can be told from rubbish.
     private const int MaxPlausibleVersion = 20;
 
+    private static readonly long MinDateUnixTime = DateTime.MinValue.ToUnixTime();
+    private static readonly long MaxDateUnixTime = DateTime.MaxValue.ToUnixTime();
+
     [RecordVersion(1)]
     public string AAA_BOM = CorrectFileBom;
 
@@ -132,10 +135,9 @@ public sealed class SaveGame
         var text = new StringBuilder("[SaveGame");
         if (AAA_Header is { } header)
         {
-            var date = TimeUtils.FromUnixTime(header.UnixTimeUtc);
             text.Append(
                 CultureInfo.InvariantCulture,
-                $" SaveDate={date:u} Ver={header.AppVersion} SaveName='{header.SaveName}'"
+                $" SaveDate={SaveDate(header.UnixTimeUtc)} Ver={header.AppVersion} SaveName='{header.SaveName}'"
             );
         }
 
@@ -152,6 +154,13 @@ public sealed class SaveGame
                 text.Append($" {name}={value}");
         }
     }
+
+    // A damaged file can hold a time no calendar date matches; the log line then shows the number, so that writing
+    // it never stops the load.
+    private static string SaveDate(long unixTimeUtc) =>
+        unixTimeUtc >= MinDateUnixTime && unixTimeUtc <= MaxDateUnixTime
+            ? TimeUtils.FromUnixTime(unixTimeUtc).ToString("u", CultureInfo.InvariantCulture)
+            : unixTimeUtc.ToString(CultureInfo.InvariantCulture);
 
     private static SaveGameHeader? ReadBannerAndHeader(ByteReader reader) =>
         reader.ReadString() == CorrectFileBom ? reader.ReadSaveGameHeader() : throw new FormatException("Broken file");

@@ -139,12 +139,15 @@ public sealed partial class SystemDrawEntities(
         ClearSounds();
     }
 
+    // Only a change in view asks for a new collection, but the lights nearby learn of every one: their sizes are kept
+    // while they are out of view and would be stale when the camera comes back.
     private void DoCmdEntityState(CmdEntityStatus cmd)
     {
-        if (cmd.GetEntity(World) is not { } entity || !ViewRect.Overlaps(entity.Form.BoundingBox.ToRect()))
+        if (cmd.GetEntity(World) is not { } entity)
             return;
 
-        _collectedFor = null;
+        if (ViewRect.Overlaps(entity.Form.BoundingBox.ToRect()))
+            _collectedFor = null;
         OnEntityChanged(entity);
     }
 

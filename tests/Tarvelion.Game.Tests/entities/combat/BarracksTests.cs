@@ -130,4 +130,27 @@ public sealed class BarracksTests : Battlefield
             Assert.Equal(CombatAction.Parked, droid.CurrentAction);
         }
     }
+
+    [Fact]
+    public void Choosing_a_guard_point_holds_the_selection_until_the_barracks_that_asked_is_gone()
+    {
+        var windows = Game.Watch<CmdUiWinOpenClose, (WinType, CmdUiWinOpenClose.Action)>(cmd =>
+            (cmd.Win, cmd.OpenOrClose)
+        );
+        var selected = Game.ConfigGame.Selected;
+        _barracks.OnActionButton(SelectedEntityAction.DroneGoTo);
+        Game.Step(2);
+
+        Assert.True(selected.SelectDisabled);
+        var marker = Assert.IsType<SystemDrones.GatheringPointEntity>(Assert.Single(selected.ExtraSelectedEntities!));
+        Assert.Equal(_barracks.AggroRadius, marker.Radius);
+        Assert.Contains((WinType.WinSelectGoto, CmdUiWinOpenClose.Action.Open), windows);
+
+        Game.Remove(_barracks);
+        Game.Step(2);
+
+        Assert.False(selected.SelectDisabled);
+        Assert.Empty(selected.ExtraSelectedEntities ?? []);
+        Assert.Equal((WinType.WinSelectGoto, CmdUiWinOpenClose.Action.Close), windows[^1]);
+    }
 }

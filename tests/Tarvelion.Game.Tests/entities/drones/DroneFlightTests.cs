@@ -64,4 +64,34 @@ public sealed class DroneFlightTests : DroneScenario
         Assert.All(drones, drone => Assert.True(drone.IsRemoved));
         Assert.Equal(cargo, Game.All<EntityDrop>().Sum(drop => drop.StorageOut.HasCount(IronPlate)));
     }
+
+    [Fact]
+    public void Speed_is_kept_from_leg_to_leg_and_a_landing_drone_waits_only_once_it_is_down()
+    {
+        var yard = Yard("building.yard.ship", 30.5f, 60.5f);
+        var drone = Assert.Single(Drones(yard, 1));
+        var chest = Chest(60.5f, 60.5f, (IronPlate, 5));
+        drone.FlyHeightPercent = 100;
+        drone.SetNewAction(Act.MoveToParking, yard.EntityId, Vec2.Zero, 0);
+        drone.CurrentSpeedScale = 1;
+
+        drone.SetNewAction(Act.MoveToLoad, chest.EntityId, Vec2.Zero, 0);
+        Assert.Equal(1, drone.CurrentSpeedScale);
+        drone.SetNewAction(Act.Parked, 0, Vec2.Zero, 18);
+        Assert.Equal(0, drone.CurrentSpeedScale);
+
+        while (drone.FlyHeightPercent > 0)
+        {
+            Assert.Equal(18, drone.ActionDuration);
+            drone.DoAction(Game.World.Tick, 1);
+        }
+        var ticksOnGround = 0;
+        while (drone.CurrentAction == Act.Parked)
+        {
+            drone.DoAction(Game.World.Tick, 1);
+            ticksOnGround++;
+        }
+        // The step that touches down already counts.
+        Assert.Equal(17, ticksOnGround);
+    }
 }

@@ -105,4 +105,90 @@ public sealed class HillTests : LandScenario
         Reload(zone);
         Assert.All(Game.Get(later).GetWoodsPosition(), wood => Assert.Equal(ForestStage.Mature, wood.Stage));
     }
+
+    // Three by three cells at scale 2, the upper right one empty. A rectangle counts with its far corner, and its
+    // position and size are divided apart, truncating towards zero.
+    [Theory]
+    [InlineData(0, 0, 2, 2, true, true)]
+    [InlineData(2, 2, 2, 2, false, true)]
+    [InlineData(4, 4, 1, 1, false, false)]
+    [InlineData(6, 0, 2, 2, false, false)]
+    [InlineData(-1, 0, 2, 2, true, true)]
+    [InlineData(0, 0, 5, 1, true, true)]
+    [InlineData(0, 0, 6, 1, false, true)]
+    public void A_rectangle_is_on_the_hill_only_where_every_cell_it_reaches_is_hill(
+        int x,
+        int y,
+        int width,
+        int height,
+        bool inside,
+        bool touches
+    )
+    {
+        byte[,] cells =
+        {
+            { 1, 1, 1 },
+            { 1, 1, 1 },
+            { 1, 1, 0 },
+        };
+        var rect = new IntRect(x, y, width, height);
+
+        Assert.Equal(
+            (inside, touches),
+            (RavineUtils.IsRectInsideCells(cells, 2, rect), RavineUtils.DoesRectIntersectCells(cells, 2, rect))
+        );
+    }
+
+    [Fact]
+    public void A_small_hill_explodes_once_in_its_middle_and_a_larger_one_in_each_block_it_mostly_covers()
+    {
+        var full = new byte[16, 17];
+        foreach (var (x, y) in full.AllPositions())
+            full[y, x] = 1;
+
+        Assert.Equal([new Vec2(18, 28)], Explode(new IntRect(10, 20, 16, 16), full));
+        var blasts = Explode(new IntRect(10, 20, 17, 16), full);
+        Assert.Equal(4, blasts.Count);
+        Assert.Equal(
+            [(0, 0), (1, 0), (0, 1), (1, 1)],
+            blasts.Select(blast => ((int)(blast.X - 10) / 8, (int)(blast.Y - 20) / 8))
+        );
+
+        List<Vec2> Explode(IntRect box, byte[,] cells)
+        {
+            Game.Step();
+            RavineUtils.ShowRavineExplosion(
+                Game.World,
+                box,
+                cells,
+                1,
+                "LakeHillExplosion",
+                RandomUtils.CreateRandom(5)
+            );
+            return [.. Game.Pending<CmdEffect>().Select(effect => effect.EffectParam.WorldPosition)];
+        }
+    }
+
+    [Fact]
+    public void A_cell_of_no_known_kind_blocks_its_whole_square_and_says_so()
+    {
+        using var log = new LogRecorder();
+        List<PhysicalCollider> colliders = [];
+
+        RavineUtils.CollectAllPhysicalCollider(
+            colliders,
+            new byte[,]
+            {
+                { 200 },
+            },
+            new Vec2(5, 5),
+            2
+        );
+
+        Assert.Equal(new FloatRect(4, 4, 2, 2), Assert.Single(colliders).Rect);
+        Assert.Equal(ColliderType.Hill, colliders[0].Type);
+        Assert.Contains(log.Warnings, line =>
+            line.StartsWith("[RavineUtils] Unknown cell type=200", StringComparison.Ordinal)
+        );
+    }
 }

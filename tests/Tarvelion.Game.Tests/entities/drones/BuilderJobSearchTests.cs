@@ -1,0 +1,87 @@
+using Tarvelion.Testing;
+using static Core.Enums.ResourceType;
+
+namespace Tarvelion.Game.Tests.Drones;
+
+/// <summary>The order in which the ring search hands out builder jobs, and what it weeds out on the way.</summary>
+public sealed class BuilderJobSearchTests : DroneScenario
+{
+    private readonly Dictionary<int, List<BuildingYardAction>> _table = [];
+
+    [Fact]
+    public void The_first_two_rings_are_sorted_together_and_a_nearer_job_further_out_waits_for_them()
+    {
+        // Chunks are 30 cells wide: the search starts in chunk (1, 1), near its right edge.
+        var ringTwo = Job(Chest(91.5f, 45.5f, (IronPlate, 5)));
+        var farRingOne = Job(Chest(1.5f, 45.5f, (IronPlate, 5)));
+        var ringZero = Job(Chest(31.5f, 45.5f, (IronPlate, 5)));
+        var nextDoor = Job(Chest(61.5f, 45.5f, (IronPlate, 5)));
+        var locked = Job(Chest(60.5f, 48.5f, (IronPlate, 5)));
+        locked.LockedToTick = Game.World.Tick + 100;
+        var stale = Job(Chest(62.5f, 42.5f));
+
+        var finder = new BuildingYardDroneActionFinder(Game.World, _table);
+        foreach (var job in _table.Values.SelectMany(list => list))
+            finder.OnNewChunk(BuildingYardDroneActionFinder.GetChunk(job.ActionEntity!.Position));
+        finder.Start(new Vec2(59.5f, 45.5f), null, 0, DroneAction.None);
+
+        var order = new List<BuildingYardAction>();
+        while (finder.NextAction() is { } next)
+            order.Add(next);
+
+        Assert.Equal([nextDoor, ringZero, farRingOne, ringTwo], order);
+        var left = _table.Values.SelectMany(list => list).ToList();
+        Assert.Contains(locked, left);
+        Assert.DoesNotContain(stale, left);
+    }
+
+    [Fact]
+    public void Holds_skip_deliveries_into_open_chests_and_a_larger_release_clears_the_entry()
+    {
+        var drone = Assert.Single(Yard("building.yard.ship", 30.5f, 60.5f, drones: 1));
+        var chest = Chest(40.5f, 60.5f, (IronPlate, 20));
+        var crate = Game.Add<EntityStorage>("storage.crate", 46.5f, 60.5f);
+        var holds = new BuildingYardDroneActionHold(Game.World);
+
+        holds.Add(Step(DroneAction.ResourceIn, chest, 4), drone);
+        holds.Add(Step(DroneAction.ResourceIn, crate, 4), drone);
+        Assert.Equal(0, holds.How(chest, IronPlate, putResourceToStorage: true));
+        Assert.Equal(4, holds.How(crate, IronPlate, putResourceToStorage: true));
+
+        // A pick-up is also kept by the chest itself until the drone is about there.
+        holds.Add(Step(DroneAction.ResourceOut, chest, 3), drone);
+        Assert.Equal(3, holds.How(chest, IronPlate));
+        Assert.Equal(new ResourceWithCount(IronPlate, 3), chest.HoldResource);
+        holds.Remove(Step(DroneAction.ResourceOut, chest, 5));
+        Assert.Equal(0, holds.How(chest, IronPlate));
+        Assert.True(chest.HoldResource.Empty);
+
+        holds.Remove(Step(DroneAction.ResourceIn, crate, 4));
+        Assert.True(holds.IsEmpty);
+    }
+
+    private static OneDroneAction Step(DroneAction action, EntityBase target, int count) =>
+        new()
+        {
+            Action = action,
+            ActionEntity = target,
+            ActionResourceType = IronPlate,
+            ActionResourceCount = (ushort)count,
+        };
+
+    private BuildingYardAction Job(EntityChest chest)
+    {
+        var job = new BuildingYardAction
+        {
+            Action = DroneAction.ResourceOut,
+            ActionEntity = chest,
+            ActionResourceType = IronPlate,
+        };
+        var chunk = BuildingYardDroneActionFinder.GetChunk(chest.Position);
+        var key = ChunkUtils.HashPosition(chunk.X, chunk.Y);
+        if (!_table.TryGetValue(key, out var list))
+            _table[key] = list = [];
+        list.Add(job);
+        return job;
+    }
+}

@@ -1,0 +1,133 @@
+namespace Tarvelion.Game.Tests.Persistence;
+
+/// <summary>The start of a save file, which the save list reads alone, and the profile's own small operations.</summary>
+public sealed class SaveHeaderTests
+{
+    /// <summary>A save's first bytes: a version byte, the banner and a header, then zeros up to the length asked.</summary>
+    private static byte[] Start(byte version, int length, string banner = SaveGame.CorrectFileBom)
+    {
+        var writer = new ByteWriter(64);
+        writer.WriteByte(version);
+        writer.WriteString(banner);
+        writer.WriteSaveGameHeader(
+            new SaveGameHeader
+            {
+                AppVersion = "1.0.0",
+                SaveName = "Base",
+                UnixTimeUtc = 5,
+            }
+        );
+        var bytes = writer.ToBytes();
+        Array.Resize(ref bytes, Math.Max(length, bytes.Length));
+        return bytes;
+    }
+
+    [Theory]
+    [InlineData(1, 99, SaveGame.CorrectFileBom, false)]
+    [InlineData(1, 100, SaveGame.CorrectFileBom, true)]
+    [InlineData(0, 100, SaveGame.CorrectFileBom, false)]
+    [InlineData(21, 100, SaveGame.CorrectFileBom, false)]
+    [InlineData(20, 100, SaveGame.CorrectFileBom, true)]
+    [InlineData(1, 100, "Tarvelion save game filE.", false)]
+    public void The_quick_check_of_a_files_start_leaves_the_reader_where_it_was(
+        byte version,
+        int length,
+        string banner,
+        bool passes
+    )
+    {
+        var reader = new ByteReader(Start(version, length, banner));
+
+        var header = SaveGame.IsCorrectBomHeader(reader);
+
+        Assert.Equal(passes, header?.SaveName == "Base");
+        Assert.Equal(0, reader.Position);
+    }
+
+    [Fact]
+    public void A_file_from_a_newer_build_is_listed_but_its_body_is_refused()
+    {
+        var bytes = Start(version: 2, length: 200);
+
+        Assert.NotNull(SaveGame.IsCorrectBomHeader(new ByteReader(bytes)));
+        var error = Assert.ThrowsAny<Exception>(() => new ByteReader(bytes).ReadSaveGame());
+        Assert.Contains("[Core.SaveGame] Rpc read wrong version=2", error.Message, StringComparison.Ordinal);
+    }
+
+    [Fact]
+    public void A_header_behind_a_wrong_banner_is_read_as_none_with_a_warning()
+    {
+        using var log = new LogRecorder();
+
+        Assert.Equal("Base", SaveGame.ReadHeader(new ByteReader(Start(7, 0)))?.SaveName);
+        Assert.Null(SaveGame.ReadHeader(new ByteReader(Start(1, 0, "Tarvelion save game filE."))));
+        Assert.Null(SaveGame.ReadHeader(new ByteReader([])));
+
+        Assert.Equal(
+            ["[SaveGame] Wrong read header=Broken file", "[SaveGame] Wrong read header=Empty file"],
+            log.Warnings
+        );
+    }
+
+    [Theory]
+    [InlineData(0, "[SaveGame SaveDate=1970-01-01 00:00:00Z Ver=1 SaveName='n']")]
+    [InlineData(long.MaxValue, "[SaveGame SaveDate=9223372036854775807 Ver=1 SaveName='n']")]
+    [InlineData(long.MinValue, "[SaveGame SaveDate=-9223372036854775808 Ver=1 SaveName='n']")]
+    public void A_save_whose_time_no_date_matches_still_loads_and_logs_the_number(long unixTimeUtc, string text)
+    {
+        var save = new SaveGame();
+        Assert.Equal("[SaveGame]", save.ToString());
+
+        save.SaveHeader("1", unixTimeUtc, screenShotPng: new byte[100], playSeconds: 0, gameMode: null, saveName: "n");
+
+        Assert.Equal(text, save.ToString());
+        save.ConfigGame = new ConfigGame();
+        Assert.NotNull(GameUtils.ParseSavedGame(GameUtils.SaveToBytes(save), out var error));
+        Assert.Null(error);
+    }
+
+    [Fact]
+    public void Only_saves_the_player_named_go_to_the_cloud_and_the_list_puts_those_without_time_first()
+    {
+        SaveGameHeader Named(string name, long time = 1) =>
+            new()
+            {
+                SaveName = name,
+                UnixTimeUtc = time,
+                CanBeDelete = true,
+            };
+
+        Assert.True(Named("AutoSav\u0435 #3").IsAutoSave);
+        Assert.False(Named("AutoSave #3").IsAutoSave);
+        string[] names = ["Base", "AutoSav\u0435 #3", "QuickSav\u0435", "AutoSav\u0435 puzzle", ""];
+        Assert.Equal([true, false, false, false, false], names.Select(name => Named(name).CanBeCloud));
+
+        List<SaveGameHeader> list = [Named("old", 10), Named("empty", 0), Named("new", 30), Named("blank", 0)];
+        list.Sort(SaveGameHeader.CompareForSaveLoadList);
+        Assert.Equal(["empty", "blank", "new", "old"], list.Select(header => header.SaveName));
+    }
+
+    [Fact]
+    public void A_profile_marks_itself_changed_only_when_a_value_changes()
+    {
+        var user = new User();
+        Assert.Null(user.GetMissionInfo("m", createIfNot: false));
+        Assert.Null(user.Missions);
+
+        user.SetUserData("gone", null);
+        Assert.False(user.NeedSave);
+        Assert.Null(user.MissionData);
+
+        user.SetUserData("k", "v");
+        Assert.True(user.NeedSave);
+        user.NeedSave = false;
+        user.SetUserData("k", "v");
+        Assert.False(user.NeedSave);
+
+        user.Achievements = ["a", "b"];
+        Assert.Equal("a;b", user.GetUserData(User.MissionDataKeyAchievements));
+        user.Achievements = [];
+        Assert.Null(user.GetUserData(User.MissionDataKeyAchievements));
+        Assert.Empty(user.Achievements);
+    }
+}
