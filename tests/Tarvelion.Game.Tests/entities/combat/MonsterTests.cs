@@ -99,6 +99,36 @@ public sealed class MonsterTests : Battlefield
     }
 
     [Fact]
+    public void The_alarm_passes_to_another_attacker_when_its_own_calms_down_and_ends_with_the_last()
+    {
+        const string alarm = NotificationParam.NotificationIdMonstersAttack;
+        var music = Game.Watch<CmdPlayMusic, bool>(command => command.SetOrRemove);
+        var shown = Game.Watch<CmdUiNotificationAdd, NotificationParam>(command => command.Notification);
+        var cleared = Game.Watch<CmdUiNotificationRemove, NotificationParam>(command => command.Notification);
+
+        Building(82.5f, 70.5f);
+        Building(42.5f, 30.5f);
+        EntityEnemyBotBase[] attackers = [Monster(75, 70), Monster(35, 30)];
+        Game.RunUntil(() => attackers.All(bot => bot.VisibleAggressiveLastTick != 0), within: 15.Seconds());
+        int[] Alarms() => [.. shown.Where(shows => shows.DescriptionId == alarm).Select(shows => shows.EntityId)];
+        var first = Assert.Single(Alarms());
+        var (pointed, other) =
+            first == attackers[0].EntityId ? (attackers[0], attackers[1]) : (attackers[1], attackers[0]);
+
+        pointed.SetBehaviorType(CombatBehaviorType.Test);
+        Game.RunTicks(SystemCombat.CheckNeedInterruptTicks + 1);
+        Assert.Equal([true, true], music);
+        Assert.Equal([pointed.EntityId, other.EntityId], Alarms());
+        Assert.Empty(cleared);
+
+        Hit(other, int.MaxValue);
+        Game.RunTicks(SystemCombat.CheckNeedInterruptTicks + 1);
+        Assert.Equal([true, true, false], music);
+        var removal = Assert.Single(cleared);
+        Assert.Equal((alarm, 0), (removal.DescriptionId, removal.EntityId));
+    }
+
+    [Fact]
     public void A_fallen_crawler_leaves_a_stain_that_outlasts_its_body_and_then_goes()
     {
         var monster = Dummy(70, 70);
