@@ -75,6 +75,34 @@ public sealed class MonsterTests : Battlefield
         Assert.Equal(building, BehaviorUtils.FindNewTargetForMonster(bot, out _));
     }
 
+    // One that is after big buildings looks at small ones only in one of about ten searches, which the low byte of its id
+    // and the tick decide; only a search that looked everywhere and found nothing keeps the wanderers off those chunks.
+    [Theory]
+    [InlineData(true, 25, true, false)]
+    [InlineData(true, 26, false, false)]
+    [InlineData(false, 25, false, true)]
+    [InlineData(false, 26, false, false)]
+    public void A_monster_after_big_buildings_seldom_settles_for_a_small_one(
+        bool isChestNear,
+        int lowByte,
+        bool findsChest,
+        bool marksChunk
+    )
+    {
+        var chest = isChestNear ? Building(74.5f, 70.5f, "chest.lvl1") : null;
+        var bot = Dummy(70, 70);
+        bot.Targeting = EntityEnemyBotBase.TargetType.Heavy;
+        Game.RunTicks((((lowByte - bot.EntityId - Game.Tick) % 256) + 256) % 256);
+        Assert.Equal(lowByte, (bot.EntityId + Game.Tick) & 255);
+        var chunk = World.ConfigGame.Map.GetChunkByWorldCoordinate(bot.Position)!;
+        var skipBefore = chunk.MajorSkipTick;
+
+        var found = BehaviorUtils.FindNewTargetForMonster(bot, out _);
+
+        Assert.Equal(findsChest ? chest : null, found);
+        Assert.Equal(marksChunk, chunk.MajorSkipTick != skipBefore);
+    }
+
     [Fact]
     public void Each_attack_lands_once_and_the_alarm_lasts_until_the_monster_is_dead()
     {
