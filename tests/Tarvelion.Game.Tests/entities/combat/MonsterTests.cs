@@ -239,9 +239,8 @@ public sealed class MonsterTests : Battlefield
     }
 
     [Fact]
-    public void Only_a_monsters_house_that_is_gone_weakens_the_next_wave()
+    public void Every_house_that_stood_weakens_the_next_wave_but_a_cancelled_plan_does_not()
     {
-        Game.Remove(Building(30.5f, 30.5f, "barracks.lvl1"));
         Game.Remove(Game.Add<EntityBase>("enemy.house.1", 110, 110, setUp: nest => nest.Status = EntityStatus.Planned));
         var goo = Goo();
         goo.SetGooSize(2);
@@ -250,6 +249,9 @@ public sealed class MonsterTests : Battlefield
 
         Game.Remove(goo);
         Assert.Equal(1, Game.ConfigGame.GameSession.DestroyEnemyHouseCount);
+
+        Game.Remove(Building(30.5f, 30.5f, "barracks.lvl1"));
+        Assert.Equal(2, Game.ConfigGame.GameSession.DestroyEnemyHouseCount);
     }
 
     [Fact]

@@ -80,13 +80,16 @@ public sealed partial class SystemCombat
         AddToChunks((EntityBase)house, ((EntityBase)house).Form.BoundingBox);
     }
 
-    /// <summary>Only a monsters' house counts towards the next wave's weakening, and only one that was really there.</summary>
+    /// <summary>
+    /// Every house that stood counts towards the next wave's weakening, the player's barracks as much as a nest;
+    /// a cancelled plan never stood.
+    /// </summary>
     private void RemoveEnemyHouse(IEntityBotHouse house)
     {
         var entity = (EntityBase)house;
         _enemyHouses.Remove(house);
         RemoveFromChunks(entity, entity.Form.BoundingBox);
-        if (entity is IEntityCanBeDamaged { WarSide: EntityWarSide.Monster } && !entity.IsPlanned)
+        if (!entity.IsPlanned)
             World.ConfigGame.GameSession.DestroyEnemyHouseCount++;
     }
 
