@@ -40,6 +40,8 @@ public sealed class QuestEngineTests
     [InlineData("Built abc", "[ConfigQuests] Error parse quest=test1 command='Built'", true)]
     [InlineData("built a-b", "[ConfigQuests] wrong entitySid='a-b' at quest=test1", true)]
     [InlineData("hp_less half", "[ConfigQuests] wrong number='half' at quest=test1", true)]
+    [InlineData("hp_less NaN", "[ConfigQuests] wrong number='NaN' at quest=test1", true)]
+    [InlineData("wait 1e39", "[ConfigQuests] wrong number='1e39' at quest=test1", false)]
     [InlineData("build_lock", "[ConfigQuests] missing entities Sid at quest=test1", true)]
     [InlineData("gameover", "[ConfigQuests] wrong Reason at quest=test1", true)]
     [InlineData("wait soon", "[ConfigQuests] wrong number='soon' at quest=test1", false)]
