@@ -179,6 +179,50 @@ public sealed class QuestEngineTests
     }
 
     [Fact]
+    public void A_target_is_found_nearest_first_in_order_or_worst_damaged_and_kept_as_its_id_and_box()
+    {
+        using var game = GameDriver.Simulate(
+            Fixture
+                .Shipped()
+                .Table(
+                    ConfigType.Quests,
+                    Header
+                        + "near1,,,find chest.lvl1;save nearest,wait 60\n"
+                        + "first1,,,find chest.lvl1 World;save first,wait 60\n"
+                        + "worst1,,,zone StartZone 29;find_damaged;save worst,wait 60\n"
+                        + "back1,,,find chest.lvl1 World;load gone;highlight,wait 60"
+                )
+        );
+        var start = game.ConfigGame.ConfigMap.StartPosition;
+        var far = game.Add<EntityCanBeDamagedBase>("chest.lvl1", start.X + 12.5f, start.Y + 0.5f);
+        var near = game.Add<EntityCanBeDamagedBase>("chest.lvl1", start.X + 0.5f, start.Y + 8.5f);
+        far.AddDamage(far.MaxHp * 95 / 100, DamageType.Anything, null);
+        near.AddDamage(near.MaxHp * 40 / 100, DamageType.Anything, null);
+        // A stored zone outlives its entity.
+        game.ConfigGame.Quests.SetQuestsData("gone", "77777;10;20;3;4");
+
+        foreach (var sid in new[] { "near1", "first1", "worst1", "back1" })
+        {
+            game.Do(CmdQuestSetStatus.Start(sid));
+            game.RunTicks(10);
+        }
+
+        string Kept(EntityBase entity) =>
+            $"{entity.EntityId};{entity.Form.BoundingBox.X};{entity.Form.BoundingBox.Y};"
+            + $"{entity.Form.BoundingBox.Width};{entity.Form.BoundingBox.Height}";
+        var quests = game.ConfigGame.Quests;
+        Assert.Equal(
+            (Kept(near), Kept(far), Kept(far)),
+            (quests.GetQuestsData("nearest"), quests.GetQuestsData("first"), quests.GetQuestsData("worst"))
+        );
+        Assert.Equal(new Vec2(11.5f, 22f), Assert.Single(game.All<EntityHighlightArea>()).Position);
+        Assert.Contains(
+            "[EffectLoadTarget] Not found entityId=77777 as questParamKey=gone at quest=back1",
+            game.Warnings
+        );
+    }
+
+    [Fact]
     public void An_achievement_is_recorded_once_and_an_overload_needs_a_network()
     {
         var table = "AchievementSid,Condition\nhoarder,builtcount 2 chest.lvl1 chest.lvl2\nblackout,circuitoverload";
