@@ -122,6 +122,48 @@ public sealed class OverlayTests : IDisposable
         Assert.Equal([2], FillsShown("_ElectricityZone", Views.LayerElectricityArea!));
     }
 
+    /// <summary>
+    /// A pole's square runs from floor(x - d) to ceil(x + d) - 1. Where squares overlap the higher look wins, so a broken
+    /// pole shows broken over a powered square, and a building site adds nothing until it is built or broken.
+    /// </summary>
+    [Fact]
+    public void A_broken_pole_shows_over_a_powered_square_and_a_building_site_shows_nothing()
+    {
+        _game.ConfigGame.ShowEnergy = true;
+        var generator = _game.Add("electricity.generator.ship", 66, 75);
+        var powered = _game.Add("electricity.pole.1", 70, 75);
+        var broken = _game.Add<EntityBase>("electricity.pole.1", 74, 80, setUp: pole =>
+            pole.Status = EntityStatus.Broken
+        );
+        _game.Add<EntityBase>("assembler.lvl1", 82, 66, setUp: building => building.Status = EntityStatus.Constructing);
+        _game.Step(3);
+
+        var chunk = Drawing.GetArea<DrawElectricityArea>()!.GetChunk(new Vec2Int(2, 2));
+        chunk.IsNeedUpdate = true;
+        chunk.GetViewData(out var mesh, out _);
+        Assert.NotNull(mesh);
+
+        static bool InSquare(EntityBase pole, Vec2Int cell)
+        {
+            const float Reach = 4;
+            return cell.X >= Scalar.FloorToInt(pole.Position.X - Reach)
+                && cell.X < Scalar.CeilToInt(pole.Position.X + Reach)
+                && cell.Y >= Scalar.FloorToInt(pole.Position.Y - Reach)
+                && cell.Y < Scalar.CeilToInt(pole.Position.Y + Reach);
+        }
+        var origin = new Vec2Int(59, 59);
+        var cells = ChunkElectricityArea.LastCells!;
+        foreach (var at in cells.AllPositions())
+        {
+            var cell = origin + at;
+            var expected =
+                InSquare(broken, cell) ? ChunkElectricityArea.Broken
+                : InSquare(powered, cell) || generator.Form.BoundingBox.Contains(cell) ? ChunkElectricityArea.Powered
+                : 0;
+            Assert.True(cells[at.Y, at.X] == expected, $"{cell} shows {cells[at.Y, at.X]}, not {expected}");
+        }
+    }
+
     /// <summary>The roads lie about the chunk corner (-40, -40), so that every piece is cut by a chunk line.</summary>
     [Theory]
     [InlineData("0,0", "-1,0 CornerOutRightDown; 0,0 CornerOutLeftDown; 0,-1 CornerOutLeftUp; -1,-1 CornerOutRightUp")]
