@@ -164,13 +164,18 @@ public sealed class OverlayTests : IDisposable
         }
     }
 
-    /// <summary>The roads lie about the chunk corner (-40, -40), so that every piece is cut by a chunk line.</summary>
+    /// <summary>
+    /// The roads lie about the chunk corner (-40, -40), so that every piece is cut by a chunk line. In the last case four
+    /// roads turn about one cell, into which they write slant pieces that together pave it whole; in a few orders of
+    /// the roads the last slant would win, and the near query gives them in one of the others.
+    /// </summary>
     [Theory]
     [InlineData("0,0", "-1,0 CornerOutRightDown; 0,0 CornerOutLeftDown; 0,-1 CornerOutLeftUp; -1,-1 CornerOutRightUp")]
     [InlineData("0,0 2,0", "-1,0 CornerOutRightDown; 0,0 LineDown; 0,-1 LineUp; -1,-1 CornerOutRightUp; 1,0 LineDown")]
     [InlineData("0,0 2,0 0,2", "0,0 CornerInnerRightUp; -1,1 LineRight; 0,1 LineLeft")]
     [InlineData("0,0 2,0 0,2 2,2", "0,0 Full; 1,1 Full; 0,1 Full; 1,0 Full")]
     [InlineData("0,0 2,1", "0,0 Diag2Right; 0,1 Diag1Right; 0,-1 Diag3Down; 1,-1 Diag1Left")]
+    [InlineData("0,0 -3,-1 -2,1 -1,-2", "-2,-1 Full")]
     public void Roads_join_into_one_surface_across_chunk_lines(string roads, string expected)
     {
         var origin = new Vec2Int(-40, -40);
