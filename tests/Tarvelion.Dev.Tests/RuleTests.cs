@@ -391,6 +391,19 @@ public sealed class RuleTests
                 ),
             "fixture-battle is no music theme"
         ),
+        ["a land whose patches are of a ground that is not defined"] = new(
+            new GroundRule(),
+            content =>
+                content.Records(loader =>
+                    loader.Grounds.Grounds = [.. loader.Grounds.Grounds.Where(g => g.GroundType != GroundType.MudWet)]
+                ),
+            "Swamp: its extra ground MudWet is not among the grounds"
+        ),
+        ["a ground without tile variants"] = new(
+            new GroundRule(),
+            content => content.Records(loader => loader.Grounds.Grounds[0].SomeVariantsUv = []),
+            "Grass1 has no tile variants"
+        ),
         ["the grid without its look"] = new(
             new LookRule(),
             content => content.Then(loaded => loaded.Library.Record<TemplateLinks>("links").Views.GridTemplate = null),
