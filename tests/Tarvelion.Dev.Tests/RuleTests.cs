@@ -306,6 +306,22 @@ public sealed class RuleTests
             content => content.Cell(Entities, "building.yard.lvl2", "MaxDrones", "40"),
             "a drone house parks 32 drones at most"
         ),
+        ["a barracks with more droids than parking numbers"] = new(
+            new EntityRule(),
+            content => content.Cell(Entities, "barracks.lvl2", "MaxDrones", "33"),
+            "a drone house parks 32 drones at most",
+            content => content.Cell(Entities, "barracks.lvl2", "MaxDrones", "32")
+        ),
+        ["a barracks with nowhere to park its droids"] = new(
+            new EntityRule(),
+            content => content.Then(loaded => Barracks(loaded).DronesParkPosition = []),
+            "a barracks needs DronesParkPosition for its droids"
+        ),
+        ["a barracks that builds something other than droids"] = new(
+            new ReferenceRule(),
+            content => content.Cell(Entities, "barracks.lvl1", "DroneReceiptId", "droid.melee.1;chest.lvl1"),
+            "\"chest.lvl1\" is no ConfigEntityDroneCombatBase"
+        ),
         ["a drill whose grid has a cell of no kind"] = new(
             new EntityRule(),
             content =>
@@ -460,6 +476,9 @@ public sealed class RuleTests
 
     private static ConfigEntityEnemyHouse Nest(CheckedContent content) =>
         content.Entities.OfType<ConfigEntityEnemyHouse>().First(nest => nest.Sid == "enemy.house.1");
+
+    private static ConfigEntityBarracks Barracks(CheckedContent content) =>
+        content.Entities.OfType<ConfigEntityBarracks>().First(barracks => barracks.Sid == "barracks.lvl1");
 
     private static ConfigEntityChest Chest(CheckedContent content) =>
         content.Entities.OfType<ConfigEntityChest>().First(chest => chest.Sid == "chest.lvl1");

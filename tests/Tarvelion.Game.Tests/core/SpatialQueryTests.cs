@@ -70,13 +70,17 @@ public sealed class SpatialQueryTests
     }
 
     [Fact]
-    public void The_spiral_search_meets_nearer_cells_first()
+    public void The_spiral_search_meets_nearer_cells_first_and_only_cells_that_hold_something()
     {
         var far = _world.Place(new Crate { Position = new Vec2(-15, 15) });
         var near = _world.Place(new Crate { Position = new Vec2(25, 25) });
         _world.Place(new Crate { Position = new Vec2(55, 15) });
+        // A cell that something has left keeps its list; the quest's find counts the cells it has looked in.
+        _world.Remove(_world.Place(new Crate { Position = new Vec2(5, 15) }));
 
-        Assert.Equal([near, far], _world.GetEntitiesSpiral(new Vec2(15, 15), 10).SelectMany(cell => cell));
+        var cells = _world.GetEntitiesSpiral(new Vec2(15, 15), 10).ToList();
+        Assert.Equal([near, far], cells.SelectMany(cell => cell));
+        Assert.All(cells, cell => Assert.NotEmpty(cell));
     }
 
     private static int[] Ids(IEnumerable<EntityBase> entities) =>

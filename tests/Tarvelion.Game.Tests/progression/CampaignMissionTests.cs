@@ -47,6 +47,7 @@ public sealed class CampaignMissionTests
     [InlineData("stopover", "synthesis")]
     [InlineData("stopover", "ancient.pylon")]
     [InlineData("shuttle", "enemy.spitter")]
+    [InlineData("custom.2", "turret.ancient")]
     public void Every_map_of_a_mission_has_the_place_its_story_needs(string mode, string sceneSid)
     {
         using var game = GameDriver.Launch();

@@ -78,7 +78,11 @@ public static class WorldUtils
         return nearest;
     }
 
-    /// <summary>The grid's own lists around a position, nearer rings first. The world must not change during the walk.</summary>
+    /// <summary>
+    /// The grid's own lists around a position, nearer rings first, leaving out cells that hold nothing now: a search
+    /// that stops after so many cells counts only those where something stands. The world must not change during the
+    /// walk.
+    /// </summary>
     public static IEnumerable<List<EntityBase>> GetEntitiesSpiral(this WorldBase world, Vec2 position, int maxDistance)
     {
         var area = RectUtils.CircleBoundingRect(position, maxDistance);
@@ -94,8 +98,9 @@ public static class WorldUtils
         var start = ChunkUtils.ConvertToChunkCoordinate(position.X, position.Y, GridCellSize);
         foreach (var offset in new LoopSpiralEnumerator(Math.Max(max.X - min.X, max.Y - min.Y)))
         {
-            if (world.GetNear((start.X + offset.X) * GridCellSize, (start.Y + offset.Y) * GridCellSize) is { } entities)
-                yield return entities;
+            var cell = world.GetNear((start.X + offset.X) * GridCellSize, (start.Y + offset.Y) * GridCellSize);
+            if (cell is { Count: > 0 })
+                yield return cell;
         }
     }
 
