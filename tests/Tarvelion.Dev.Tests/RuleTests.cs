@@ -396,6 +396,24 @@ public sealed class RuleTests
             content => content.Then(loaded => loaded.Library.Record<TemplateLinks>("links").Views.GridTemplate = null),
             "GridTemplate is missing"
         ),
+        ["a ground look without its ground view"] = new(
+            new LookRule(),
+            content =>
+                content.Then(loaded =>
+                    loaded.Library.Record<TemplateLinks>("links").Views.GroundTemplate = new SceneObject("fixture")
+                ),
+            "GroundTemplate carries no GroundViewTiles2"
+        ),
+        ["a bush that cannot place itself"] = new(
+            new LookRule(),
+            content =>
+                content.Then(loaded =>
+                    loaded.Library.Record<ConfigLoader>("tables").Biomes.Biomes[0].BushesTemplate = [
+                        new SceneObject("fixture-bush"),
+                    ]
+                ),
+            "the decoration fixture-bush carries no EnvironmentViewBase"
+        ),
         ["an entity listed twice in the production overview"] = new(
             new ProductionRule(),
             content => content.Records(loader => AddEntity(loader, "drill.lvl1", "drill.lvl1")),

@@ -492,17 +492,36 @@ public sealed class EntityViewTests : IDisposable
         _game.Do(new CmdEntityTransform(plan, plan.Position + new Vec2(9, 0), Rotation.Up));
         _game.Step(2);
         Assert.Contains(bush, Bushes());
+    }
 
-        List<Vec2> Bushes()
-        {
-            var names = _game.ConfigGame.CurrentBiomeConfig!.BushesTemplate.Select(template => template.Name).ToList();
-            return
-            [
-                .. Everything<EnvironmentViewBase>()
-                    .Where(view => names.Contains(view.Owner.Name))
-                    .Select(view => view.Owner.WorldPosition.XY),
-            ];
-        }
+    /// <summary>Unlike a plan's, the bush is gone for good: moving the building away does not bring it back.</summary>
+    [Fact]
+    public void A_building_that_stands_when_its_land_first_comes_into_view_clears_the_bush_under_it()
+    {
+        var land = new Vec2(125, 125);
+        var unseen = new SceneObject("unseen", _game.World.RootTransform);
+        new EnvironmentView(_game.World, _game.ConfigGame.ConfigMap.Seed, unseen).Show(
+            FloatRect.FromCenter(land, Vec2.One)
+        );
+        var bush = Bushes(unseen).OrderBy(at => (at - land).Length).First();
+        unseen.Destroy();
+        var building = _game.Add("furnace.lvl1", bush.X, bush.Y);
+
+        LookAt(bush);
+        Assert.NotEmpty(Bushes());
+        Assert.DoesNotContain(bush, Bushes());
+
+        _game.Do(new CmdEntityTransform(building, building.Position + new Vec2(9, 0), Rotation.Up));
+        _game.Step(2);
+        Assert.DoesNotContain(bush, Bushes());
+    }
+
+    private List<Vec2> Bushes(SceneObject? under = null)
+    {
+        var names = _game.ConfigGame.CurrentBiomeConfig!.BushesTemplate.Select(template => template.Name).ToList();
+        var views = new List<EnvironmentViewBase>();
+        (under ?? _game.World.RootTransform!).CollectInChildren(views);
+        return [.. views.Where(view => names.Contains(view.Owner.Name)).Select(view => view.Owner.WorldPosition.XY)];
     }
 
     [Fact]
