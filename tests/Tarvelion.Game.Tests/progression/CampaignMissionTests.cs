@@ -130,14 +130,12 @@ public sealed class CampaignMissionTests
             },
             2.Minutes()
         );
-        game.All<EntityEscapePod>().Single().GetDrawableData(out var crew, out _, out _);
+        var pod = game.All<EntityEscapePod>().Single();
+        pod.GetDrawableData(out var crew, out _, out _);
         Assert.Equal(EntityEscapePod.Anim.Walk, crew);
         List<EntityViewEscapePod> views = [];
-        game.World.RootTransform!.CollectInChildren(views, includeInactive: true);
-        Assert.Equal(
-            CaptainAnimator.State.Walk,
-            views.Single(view => view.LastEntity is EntityEscapePod).Npc!.CurrentState
-        );
+        game.World.RootTransform!.CollectInChildren(views, includeInactive: false);
+        Assert.Equal(CaptainAnimator.State.Walk, views.Single(view => view.LastEntity == pod).Npc!.CurrentState);
     }
 
     [Fact]
