@@ -296,6 +296,45 @@ public sealed class EntityViewTests : IDisposable
         }
     }
 
+    /// <summary>
+    /// The production icons are dealt out anew in every frame and set their sprites only when they are dealt another
+    /// resource or badge, so when the first chest empties, each icon passes to the next chest and takes its look: one
+    /// another resource, one another badge.
+    /// </summary>
+    [Fact]
+    public void A_production_icon_dealt_to_another_chest_takes_its_resource_and_badge()
+    {
+        _game.ConfigGame.ShowResourceIcons = true;
+        var chests = Enumerable
+            .Range(0, 3)
+            .Select(i => _game.Add<EntityChest>("chest.lvl1", 64.5f + (4 * i), 70.5f))
+            .ToArray();
+        chests[0].StorageIn!.Put(ResourceType.IronOre, 5);
+        chests[1].StorageIn!.Put(ResourceType.CopperPlate, 5);
+        chests[2].StorageIn!.Put(ResourceType.CopperPlate, int.MaxValue);
+        LookAt(new Vec2(68, 70));
+        var badges = Share.TemplateLinks.Views.EntityProduceIcon!.Get<EntityViewProduceIcon>()!;
+        var (ore, plate) = (
+            _game.ConfigGame.ConfigResources.GetResourceIcon(ResourceType.IronOre),
+            _game.ConfigGame.ConfigResources.GetResourceIcon(ResourceType.CopperPlate)
+        );
+        Assert.Equal(
+            [(ore, badges.StoreSprite), (plate, badges.StoreSprite), (plate, badges.StoreSpriteFull)],
+            Shown()
+        );
+
+        chests[0].StorageIn!.Clear();
+        _game.Step();
+        Assert.Equal([(plate, badges.StoreSprite), (plate, badges.StoreSpriteFull)], Shown());
+
+        List<(Sprite?, Sprite?)> Shown() =>
+            [
+                .. Everything<EntityViewProduceIcon>()
+                    .OrderBy(icon => icon.Owner.WorldPosition.X)
+                    .Select(icon => (icon.MainIcon.Sprite, icon.BackgroundIcon.Sprite)),
+            ];
+    }
+
     [Fact]
     public void An_animation_that_stops_ends_its_cycle_and_rests_on_the_first_frame()
     {
