@@ -383,6 +383,22 @@ public sealed class RuleTests
                 ),
             "fixture.hum is no sound"
         ),
+        ["a building whose animation plays a sound that does not exist"] = new(
+            new SoundRule(),
+            content =>
+                content.Then(loaded =>
+                    loaded
+                        .Entities.OfType<ConfigEntityCoreAi>()
+                        .First()
+                        .Template!.Get<Animator>()!
+                        .Layers[0]
+                        .States["Leaving"]
+                        .Behaviours.OfType<PlaySoundStateMachine>()
+                        .First()
+                        .SoundNames = ["fixture.lift"]
+                ),
+            "the animation state Leaving plays fixture.lift, which is no sound"
+        ),
         ["a land whose battle music is no theme"] = new(
             new SoundRule(),
             content =>

@@ -392,6 +392,22 @@ public sealed class EntityViewTests : IDisposable
     }
 
     [Fact]
+    public void The_core_sounds_its_lift_once_when_its_sphere_begins_to_rise()
+    {
+        var core = _game.Add<EntityCoreAi>("core.ai", 70.5f, 70.5f);
+        LookAt(core.Position);
+        var heard = _game.Watch<CmdPlaySound3D, (string, Vec2, bool)>(sound =>
+            (sound.Sid, sound.Position.XY, sound.NeedGroup)
+        );
+        _game.Step(30);
+        Assert.Empty(heard);
+
+        _game.Do(new CmdEntityToggle(core, EntityCoreAi.ToggleCodeStartMoving));
+        _game.Step(60);
+        Assert.Equal([("core_lift", core.Position, true)], heard);
+    }
+
+    [Fact]
     public void A_game_loaded_while_paused_draws_a_working_plant_lit_and_a_barrel_where_it_was_aimed()
     {
         var furnace = _game.Add<EntityFurnace>("furnace.lvl1", 70.5f, 70.5f);
