@@ -383,6 +383,22 @@ public sealed class RuleTests
                 ),
             "fixture.hum is no sound"
         ),
+        ["a building whose animation plays a sound that does not exist"] = new(
+            new SoundRule(),
+            content =>
+                content.Then(loaded =>
+                    loaded
+                        .Entities.OfType<ConfigEntityCoreAi>()
+                        .First()
+                        .Template!.Get<Animator>()!
+                        .Layers[0]
+                        .States["Leaving"]
+                        .Behaviours.OfType<PlaySoundStateMachine>()
+                        .First()
+                        .SoundNames = ["fixture.lift"]
+                ),
+            "the animation state Leaving plays fixture.lift, which is no sound"
+        ),
         ["a land whose battle music is no theme"] = new(
             new SoundRule(),
             content =>
@@ -390,6 +406,19 @@ public sealed class RuleTests
                     loaded.Library.Record<ConfigLoader>("tables").Biomes.Biomes[0].MusicThemeBattle = "fixture-battle"
                 ),
             "fixture-battle is no music theme"
+        ),
+        ["a land whose patches are of a ground that is not defined"] = new(
+            new GroundRule(),
+            content =>
+                content.Records(loader =>
+                    loader.Grounds.Grounds = [.. loader.Grounds.Grounds.Where(g => g.GroundType != GroundType.MudWet)]
+                ),
+            "Swamp: its extra ground MudWet is not among the grounds"
+        ),
+        ["a ground without tile variants"] = new(
+            new GroundRule(),
+            content => content.Records(loader => loader.Grounds.Grounds[0].SomeVariantsUv = []),
+            "Grass1 has no tile variants"
         ),
         ["the grid without its look"] = new(
             new LookRule(),

@@ -122,13 +122,60 @@ public sealed class OverlayTests : IDisposable
         Assert.Equal([2], FillsShown("_ElectricityZone", Views.LayerElectricityArea!));
     }
 
-    /// <summary>The roads lie about the chunk corner (-40, -40), so that every piece is cut by a chunk line.</summary>
+    /// <summary>
+    /// A pole's square runs from floor(x - d) to ceil(x + d) - 1. Where squares overlap the higher look wins, so a broken
+    /// pole shows broken over a powered square, and a building site adds nothing until it is built or broken.
+    /// </summary>
+    [Fact]
+    public void A_broken_pole_shows_over_a_powered_square_and_a_building_site_shows_nothing()
+    {
+        _game.ConfigGame.ShowEnergy = true;
+        var generator = _game.Add("electricity.generator.ship", 66, 75);
+        var powered = _game.Add("electricity.pole.1", 70, 75);
+        var broken = _game.Add<EntityBase>("electricity.pole.1", 74, 80, setUp: pole =>
+            pole.Status = EntityStatus.Broken
+        );
+        _game.Add<EntityBase>("assembler.lvl1", 82, 66, setUp: building => building.Status = EntityStatus.Constructing);
+        _game.Step(3);
+
+        var chunk = Drawing.GetArea<DrawElectricityArea>()!.GetChunk(new Vec2Int(2, 2));
+        chunk.IsNeedUpdate = true;
+        chunk.GetViewData(out var mesh, out _);
+        Assert.NotNull(mesh);
+
+        static bool InSquare(EntityBase pole, Vec2Int cell)
+        {
+            const float Reach = 4;
+            return cell.X >= Scalar.FloorToInt(pole.Position.X - Reach)
+                && cell.X < Scalar.CeilToInt(pole.Position.X + Reach)
+                && cell.Y >= Scalar.FloorToInt(pole.Position.Y - Reach)
+                && cell.Y < Scalar.CeilToInt(pole.Position.Y + Reach);
+        }
+        var origin = new Vec2Int(59, 59);
+        var cells = ChunkElectricityArea.LastCells!;
+        foreach (var at in cells.AllPositions())
+        {
+            var cell = origin + at;
+            var expected =
+                InSquare(broken, cell) ? ChunkElectricityArea.Broken
+                : InSquare(powered, cell) || generator.Form.BoundingBox.Contains(cell) ? ChunkElectricityArea.Powered
+                : 0;
+            Assert.True(cells[at.Y, at.X] == expected, $"{cell} shows {cells[at.Y, at.X]}, not {expected}");
+        }
+    }
+
+    /// <summary>
+    /// The roads lie about the chunk corner (-40, -40), so that every piece is cut by a chunk line. In the last case four
+    /// roads turn about one cell, into which they write slant pieces that together pave it whole; in a few orders of
+    /// the roads the last slant would win, and the near query gives them in one of the others.
+    /// </summary>
     [Theory]
     [InlineData("0,0", "-1,0 CornerOutRightDown; 0,0 CornerOutLeftDown; 0,-1 CornerOutLeftUp; -1,-1 CornerOutRightUp")]
     [InlineData("0,0 2,0", "-1,0 CornerOutRightDown; 0,0 LineDown; 0,-1 LineUp; -1,-1 CornerOutRightUp; 1,0 LineDown")]
     [InlineData("0,0 2,0 0,2", "0,0 CornerInnerRightUp; -1,1 LineRight; 0,1 LineLeft")]
     [InlineData("0,0 2,0 0,2 2,2", "0,0 Full; 1,1 Full; 0,1 Full; 1,0 Full")]
     [InlineData("0,0 2,1", "0,0 Diag2Right; 0,1 Diag1Right; 0,-1 Diag3Down; 1,-1 Diag1Left")]
+    [InlineData("0,0 -3,-1 -2,1 -1,-2", "-2,-1 Full")]
     public void Roads_join_into_one_surface_across_chunk_lines(string roads, string expected)
     {
         var origin = new Vec2Int(-40, -40);
@@ -153,6 +200,46 @@ public sealed class OverlayTests : IDisposable
         Assert.NotEqual(Biome.Swamp, _game.ConfigGame.ConfigMap.Biome);
         Assert.Null(Drawing.GetArea<DrawDrainerArea>());
         Assert.NotNull(Drawing.GetArea<DrawSprinklerArea>());
+    }
+
+    /// <summary>
+    /// The grid covers the view and grows fainter as the camera rises, from full strength 30 cells across to the
+    /// faintest 70 across; coming back down gives it back its strength, and from afar it gives way to the mini-map.
+    /// </summary>
+    [Fact]
+    public void The_world_grid_covers_the_view_and_fades_as_the_camera_rises()
+    {
+        _game.ConfigGame.ShowGrid = true;
+        var strengths = new List<float>();
+        foreach (var (zoom, at) in new[] { (6f, new Vec2(70, 70)), (12f, new Vec2(70, 70)), (6f, new Vec2(76, 64)) })
+        {
+            Look(at, zoom);
+            var grid = TheGrid();
+            var view = Drawing.ViewRect;
+            var side = Scalar.CeilToInt(MathF.Max(view.Width, view.Height));
+            Assert.True(grid.Owner.Active);
+            Assert.Equal(new Vec3(view.Center.X, view.Center.Y, WorldGrid.ZCoordinate), grid.Owner.LocalPosition);
+            Assert.Equal(side, grid.Owner.LocalScale.X);
+            var strength = grid.GridMeshRenderer.OwnMaterial.GetVector("_Intensities").Z;
+            Assert.Equal(Scalar.Lerp(0.5f, 0.01f, Scalar.InverseLerp(30, 70, side)), strength, 4);
+            strengths.Add(strength);
+        }
+        Assert.True(
+            strengths[1] < strengths[0],
+            $"the grid is not fainter from higher up: {string.Join(", ", strengths)}"
+        );
+        Assert.Equal(strengths[0], strengths[2]);
+
+        Look(new Vec2(70, 70), zoom: 40);
+        Assert.True(_game.ConfigGame.MiniMapEnabled);
+        Assert.False(TheGrid().Owner.Active);
+
+        static WorldGrid TheGrid()
+        {
+            var found = new List<WorldGrid>();
+            ((World)Share.GameManager.CurrentWorld!).RootTransform!.CollectInChildren(found, includeInactive: true);
+            return Assert.Single(found);
+        }
     }
 
     [Fact]

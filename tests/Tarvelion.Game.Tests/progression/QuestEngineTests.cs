@@ -223,6 +223,24 @@ public sealed class QuestEngineTests
     }
 
     [Fact]
+    public void Of_hidden_mines_as_far_from_the_start_the_upper_one_is_opened_first()
+    {
+        using var game = GameDriver.Simulate(
+            Fixture.Shipped().Table(ConfigType.Quests, Header + "dig1,,,open_mine 1,wait 60")
+        );
+        var start = game.ConfigGame.ConfigMap.StartPosition;
+        EntityMineUnderground Mine(float dx, float dy) =>
+            game.Add<EntityMineUnderground>("mine.iron", start.X + dx, start.Y + dy);
+        // As far from the start; the lower one comes first in the world's order.
+        var (lower, upper) = (Mine(10.5f, 3.5f), Mine(3.5f, 10.5f));
+
+        game.Do(CmdQuestSetStatus.Start("dig1"));
+        game.RunTicks(10);
+
+        Assert.Equal((true, false), (lower.IsHidden, upper.IsHidden));
+    }
+
+    [Fact]
     public void An_achievement_is_recorded_once_and_an_overload_needs_a_network()
     {
         var table = "AchievementSid,Condition\nhoarder,builtcount 2 chest.lvl1 chest.lvl2\nblackout,circuitoverload";

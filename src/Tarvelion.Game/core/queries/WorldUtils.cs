@@ -79,9 +79,8 @@ public static class WorldUtils
     }
 
     /// <summary>
-    /// The grid's own lists around a position, nearer rings first, leaving out cells that hold nothing now: a search
-    /// that stops after so many cells counts only those where something stands. The world must not change during the
-    /// walk.
+    /// The grid's own lists around a position, nearer rings first. A cell that something has left keeps its list, so a
+    /// list may be empty. The world must not change during the walk.
     /// </summary>
     public static IEnumerable<List<EntityBase>> GetEntitiesSpiral(this WorldBase world, Vec2 position, int maxDistance)
     {
@@ -98,9 +97,8 @@ public static class WorldUtils
         var start = ChunkUtils.ConvertToChunkCoordinate(position.X, position.Y, GridCellSize);
         foreach (var offset in new LoopSpiralEnumerator(Math.Max(max.X - min.X, max.Y - min.Y)))
         {
-            var cell = world.GetNear((start.X + offset.X) * GridCellSize, (start.Y + offset.Y) * GridCellSize);
-            if (cell is { Count: > 0 })
-                yield return cell;
+            if (world.GetNear((start.X + offset.X) * GridCellSize, (start.Y + offset.Y) * GridCellSize) is { } entities)
+                yield return entities;
         }
     }
 
