@@ -325,6 +325,55 @@ public sealed class EntityViewTests : IDisposable
     }
 
     [Fact]
+    public void A_synthesis_plant_shows_its_units_and_writes_a_group_only_when_its_units_change_or_another_plant_comes()
+    {
+        var record = (ConfigEntitySynthesis)_game.ConfigGame.ConfigEntities.GetEntityConfig("synthesis")!;
+        var view = record.Template!.Copy(_game.World.RootTransform).Get<EntityViewSynthesis>()!;
+        var resources = _game.ConfigGame.ConfigResources;
+        FakeSynthesis Plant() =>
+            new(record.WorkingAnimationConfig, resources)
+            {
+                In =
+                [
+                    new() { Type = ResourceType.IronPlate, Count = 2 },
+                    new() { Type = ResourceType.None, Count = 3 },
+                    new() { Type = ResourceType.Wood, Count = 1 },
+                ],
+                Out = new ResourceWithCount(ResourceType.CopperPlate, 1),
+            };
+        int[] Shown() =>
+            [
+                .. new[] { view.SpritesResourceIn1, view.SpritesResourceIn2, view.SpritesResourceIn3 }
+                    .Append(view.SpritesResourceOut)
+                    .Select(group => group.Count(unit => unit.Enabled)),
+            ];
+
+        var plant = Plant();
+        view.Draw(plant);
+        Assert.Equal([2, 0, 1, 1], Shown());
+        Assert.Equal(resources.GetResourceIcon(ResourceType.IronPlate), view.SpritesResourceIn1[1].Sprite);
+
+        // Units that stay as they were are left alone; a changed count is shown in the same frame.
+        view.SpritesResourceIn3[0].Enabled = false;
+        view.Draw(plant);
+        Assert.Equal([2, 0, 0, 1], Shown());
+        plant.In[0].Count = 3;
+        view.Draw(plant);
+        Assert.Equal([3, 0, 0, 1], Shown());
+
+        // A pooled view passed to another plant shows all of that plant's units, even those that look the same.
+        view.Draw(Plant());
+        Assert.Equal([2, 0, 1, 1], Shown());
+
+        // A record given this template by mistake is named in the log and leaves the plant's look as it was.
+        var body = view.StaticBody.Sprite;
+        _game.ExpectError("Error IEntityDrawableSynthesis at=");
+        view.Draw(new object());
+        Assert.Equal(body, view.StaticBody.Sprite);
+        Assert.NotNull(body);
+    }
+
+    [Fact]
     public void A_game_loaded_while_paused_draws_a_working_plant_lit_and_a_barrel_where_it_was_aimed()
     {
         var furnace = _game.Add<EntityFurnace>("furnace.lvl1", 70.5f, 70.5f);
@@ -761,6 +810,30 @@ public sealed class EntityViewTests : IDisposable
             }
         }
         return items;
+    }
+
+    private sealed class FakeSynthesis(WorkingAnimationConfig? look, ConfigResources resources)
+        : IEntityDrawableSynthesis
+    {
+        public ResourceNeed[] In = [];
+        public ResourceWithCount Out;
+
+        public SceneObject? Template => null;
+
+        public EntityInfoIcon InfoIcon => EntityInfoIcon.None;
+
+        public int ViewHashCode => 0;
+
+        public WorkingAnimationConfig? GetDrawableData(
+            out WorkStatus status,
+            out ResourceNeed[]? resourcesIn,
+            out ResourceWithCount resourcesOut,
+            out ConfigResources? configResources
+        )
+        {
+            (status, resourcesIn, resourcesOut, configResources) = (WorkStatus.Stop, In, Out, resources);
+            return look;
+        }
     }
 
     private T ViewOf<T>(EntityBase entity) => Assert.IsAssignableFrom<T>(Drawing.FindView(entity));
