@@ -374,6 +374,41 @@ public sealed class EntityViewTests : IDisposable
     }
 
     [Fact]
+    public void A_sprinkler_sweeps_out_and_back_in_each_job_towards_its_side_and_tints_the_jet_of_feed_water()
+    {
+        var record = (ConfigEntitySprinkler)_game.ConfigGame.ConfigEntities.GetEntityConfig("sprinkler")!;
+        var view = record.Template!.Copy(_game.World.RootTransform).Get<EntityViewSprinkler>()!;
+        var sprinkler = new FakeSprinkler();
+        (Quat Turn, Vec3 Scale, Vec3 Centre) Spray(float percent, Rotation side, int color = 0)
+        {
+            (sprinkler.Percent, sprinkler.Side, sprinkler.Color) = (percent, side, color);
+            view.Draw(sprinkler);
+            return (
+                view.SprayTransform.LocalRotation,
+                view.SprayTransform.LocalScale,
+                view.SprayCenterPosition.LocalPosition
+            );
+        }
+
+        // A quarter and three quarters of the way through a job lie at the same point of the sweep.
+        Assert.Equal(Spray(0.25f, Rotation.Right), Spray(0.75f, Rotation.Right));
+        Assert.NotEqual(Spray(0.25f, Rotation.Right), Spray(0.5f, Rotation.Right));
+        var right = Spray(0.25f, Rotation.Right).Turn;
+        var left = Spray(0.25f, Rotation.Left).Turn;
+        Assert.Equal(180, Quat.Angle(right, left), 2);
+
+        Assert.Same(view.NormalWaterMat, view.WaterRenderer.Material);
+        Spray(0.25f, Rotation.Left, color: 1);
+        Assert.Same(view.WaterFeedMat, view.WaterRenderer.Material);
+        Spray(0.3f, Rotation.Left, color: 0);
+        Assert.Same(view.NormalWaterMat, view.WaterRenderer.Material);
+
+        sprinkler.Working = WorkStatus.Stop;
+        view.Draw(sprinkler);
+        Assert.False(view.SprayContainer.Active);
+    }
+
+    [Fact]
     public void A_game_loaded_while_paused_draws_a_working_plant_lit_and_a_barrel_where_it_was_aimed()
     {
         var furnace = _game.Add<EntityFurnace>("furnace.lvl1", 70.5f, 70.5f);
@@ -810,6 +845,31 @@ public sealed class EntityViewTests : IDisposable
             }
         }
         return items;
+    }
+
+    private sealed class FakeSprinkler : IEntityDrawableSprinkler
+    {
+        public WorkStatus Working = WorkStatus.Work;
+        public float Percent;
+        public Rotation Side;
+        public int Color;
+
+        public SceneObject? Template => null;
+
+        public EntityInfoIcon InfoIcon => EntityInfoIcon.None;
+
+        public int ViewHashCode => 0;
+
+        public WorkStatus DrawableWorking => Working;
+
+        public bool ToLeft => false;
+
+        public WorkingAnimationConfig? GetDrawableData() => null;
+
+        public void GetDrawableSpray(out float percent, out Rotation side, out int color) =>
+            (percent, side, color) = (Percent, Side, Color);
+
+        public EntityDecorateIcon GetZoneWaterIcons() => default;
     }
 
     private sealed class FakeSynthesis(WorkingAnimationConfig? look, ConfigResources resources)
