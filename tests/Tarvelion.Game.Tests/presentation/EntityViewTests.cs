@@ -409,6 +409,39 @@ public sealed class EntityViewTests : IDisposable
     }
 
     [Fact]
+    public void A_battery_gauge_climbs_and_falls_one_stage_a_step_towards_the_charge()
+    {
+        var record = (ConfigEntityElectricityBattery)
+            _game.ConfigGame.ConfigEntities.GetEntityConfig("electricity.battery.lvl1")!;
+        var view = record.Template!.Copy(_game.World.RootTransform).Get<EntityViewElectricityBattery>()!;
+        var battery = new FakeBattery { Level = -1 };
+        var stages = new List<int>();
+        void Draw(int frames)
+        {
+            for (var i = 0; i < frames; i++)
+            {
+                _game.Frame(0.05);
+                view.Draw(battery);
+                stages.Add(Array.IndexOf(view.AccumulatorSprites, view.AccumulatorSprite.Sprite));
+            }
+        }
+
+        // Not ready yet: the empty stage. Then full: a stage every other frame of a twentieth of a second.
+        Draw(1);
+        battery.Level = 1;
+        Draw(20);
+        var last = view.AccumulatorSprites.Length - 1;
+        Assert.Equal([0, 0, 1, 1, 2, 2, 3, 3, 4, 4, 5, 5, 6, 6, 7, 7, 8, 8, 8, 8, 8], stages);
+
+        // Below half a charge it falls back the same way, to the stage drawn for that.
+        stages.Clear();
+        battery.Level = 0.3f;
+        Draw(2 * (last - view.SpriteIndexLine1) + 2);
+        Assert.Equal(view.SpriteIndexLine1, stages[^1]);
+        Assert.Equal(stages.Distinct().Count(), last - view.SpriteIndexLine1 + 1);
+    }
+
+    [Fact]
     public void A_game_loaded_while_paused_draws_a_working_plant_lit_and_a_barrel_where_it_was_aimed()
     {
         var furnace = _game.Add<EntityFurnace>("furnace.lvl1", 70.5f, 70.5f);
@@ -845,6 +878,19 @@ public sealed class EntityViewTests : IDisposable
             }
         }
         return items;
+    }
+
+    private sealed class FakeBattery : IEntityDrawableTemplateWithParams
+    {
+        public float Level;
+
+        public SceneObject? Template => null;
+
+        public EntityInfoIcon InfoIcon => EntityInfoIcon.None;
+
+        public int ViewHashCode => 0;
+
+        public void GetDrawableData(out float level, out int anim) => (level, anim) = (Level, 0);
     }
 
     private sealed class FakeSprinkler : IEntityDrawableSprinkler
