@@ -442,6 +442,32 @@ public sealed class EntityViewTests : IDisposable
     }
 
     [Fact]
+    public void A_mast_sparks_towards_each_connected_side_and_takes_the_stalled_look_on_an_error()
+    {
+        var record = (ConfigEntityElectricityFurtherLine)
+            _game.ConfigGame.ConfigEntities.GetEntityConfig("electricity.mast")!;
+        var view = record.Template!.Copy(_game.World.RootTransform).Get<EntityViewFurtherLine>()!;
+        var mast = new FakeMast { Sides = Side.Left | Side.Up };
+        bool[] Sparks()
+        {
+            view.Draw(mast);
+            return [.. view.WorkingAnimation.Select(side => side.Active)];
+        }
+
+        Assert.Equal([true, false, true, false], Sparks());
+        Assert.Same(view.NormalMode, view.SpriteRenderer.Material);
+        mast.Sides = Side.Right | Side.Down;
+        Assert.Equal([false, true, false, true], Sparks());
+
+        mast.Status = WorkStatus.Error;
+        Assert.Equal([false, true, false, true], Sparks());
+        Assert.Same(view.ErrorMode, view.SpriteRenderer.Material);
+        (mast.Status, mast.Sides) = (WorkStatus.Stop, Side.None);
+        Assert.Equal([false, false, false, false], Sparks());
+        Assert.Same(view.NormalMode, view.SpriteRenderer.Material);
+    }
+
+    [Fact]
     public void A_game_loaded_while_paused_draws_a_working_plant_lit_and_a_barrel_where_it_was_aimed()
     {
         var furnace = _game.Add<EntityFurnace>("furnace.lvl1", 70.5f, 70.5f);
@@ -878,6 +904,21 @@ public sealed class EntityViewTests : IDisposable
             }
         }
         return items;
+    }
+
+    private sealed class FakeMast : IEntityDrawableFurtherLineView
+    {
+        public WorkStatus Status = WorkStatus.Stop;
+        public Side Sides;
+
+        public SceneObject? Template => null;
+
+        public EntityInfoIcon InfoIcon => EntityInfoIcon.None;
+
+        public int ViewHashCode => 0;
+
+        public void GetDrawableData(out Sprite? sprite, out WorkStatus status, out Side workingSides) =>
+            (sprite, status, workingSides) = (null, Status, Sides);
     }
 
     private sealed class FakeBattery : IEntityDrawableTemplateWithParams
