@@ -468,6 +468,25 @@ public sealed class EntityViewTests : IDisposable
     }
 
     [Fact]
+    public void A_gun_shows_the_barrel_drawn_for_the_way_it_aims_as_it_turns()
+    {
+        var turret = _game.Add<EntityTurretGun>("turret.gun.lvl1", 66.5f, 74.5f);
+        LookAt(turret.Position);
+        turret.GetDrawableData(out _, out _, out var barrels, out _);
+        var view = ViewOf<EntityViewTurret>(turret);
+        var shown = new HashSet<Sprite?>();
+        foreach (var degrees in new float[] { 0, 100, 190, 280, 0 })
+        {
+            turret.RotateTrunkTo(degrees, pauseTicks: 10_000);
+            _game.RunUntil(() => MathF.Abs(turret.TrunkDirection.DeltaAngle(degrees)) < 1, TimeSpan.FromSeconds(10));
+            _game.Step();
+            Assert.Same(barrels![turret.TrunkDirection.GetSpriteIndex(barrels.Length)], view.Trunk.Sprite);
+            shown.Add(view.Trunk.Sprite);
+        }
+        Assert.Equal(4, shown.Count);
+    }
+
+    [Fact]
     public void A_game_loaded_while_paused_draws_a_working_plant_lit_and_a_barrel_where_it_was_aimed()
     {
         var furnace = _game.Add<EntityFurnace>("furnace.lvl1", 70.5f, 70.5f);
