@@ -632,7 +632,20 @@ public sealed class EntityViewTests : IDisposable
         Assert.False(ViewOf<EntityViewSplitter>(splitter).PlaningArrow.Enabled);
 
         Become(splitter, EntityStatus.Planned);
-        Assert.True(ViewOf<EntityViewSplitter>(splitter).PlaningArrow.Enabled);
+        var plan = ViewOf<EntityViewSplitter>(splitter);
+        Assert.True(plan.PlaningArrow.Enabled);
+        Assert.Same(plan.NormalPlaningMaterial, plan.PlaningBody.Material);
+
+        // Moved onto a place where it cannot stand, and back, without a new look.
+        ((IEntityCanBeBuilt)splitter).WrongPlanned = true;
+        _game.Step();
+        Assert.Equal(
+            [plan.ErrorPlaningMaterial, plan.ErrorPlaningMaterial],
+            [plan.PlaningBody.Material, plan.PlaningArrow.Material]
+        );
+        ((IEntityCanBeBuilt)splitter).WrongPlanned = false;
+        _game.Step();
+        Assert.Same(plan.NormalPlaningMaterial, plan.PlaningArrow.Material);
     }
 
     [Fact]
