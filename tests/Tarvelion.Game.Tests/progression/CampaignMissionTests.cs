@@ -82,6 +82,32 @@ public sealed class CampaignMissionTests
     }
 
     [Fact]
+    public void The_stopovers_captain_takes_a_turn_round_his_pod_once_the_crew_has_landed()
+    {
+        using var game = GameDriver.NewGame("stopover", seed: 5);
+        game.RunUntil(() => game.ConfigGame.CutSceneData is null, 1.Minutes());
+        var pod = game.All<EntityEscapePod>().Single();
+        pod.GetDrawableData(out var crew, out _, out _);
+        Assert.Equal(EntityEscapePod.Anim.Walk, crew);
+
+        List<EntityViewEscapePod> views = [];
+        game.World.RootTransform!.CollectInChildren(views, includeInactive: false);
+        var captain = views.Single(view => view.LastEntity == pod).Npc!;
+        Assert.Equal((true, CaptainAnimator.State.Walk), (captain.Owner.Active, captain.CurrentState));
+        // The stroll keeps to game time, which the first task's dialog holds until it is read.
+        game.RunUntil(
+            () =>
+            {
+                if (Share.Windows.IsOpened<WinDialog>())
+                    game.Input.Press(KeyCode.Return);
+                return captain.CurrentState == CaptainAnimator.State.AtHome;
+            },
+            5.Minutes()
+        );
+        Assert.False(captain.Owner.Active);
+    }
+
+    [Fact]
     public void The_swamp_hides_its_thunderbolt_and_the_pod_deep_in_the_lake_until_it_drains()
     {
         using var game = GameDriver.NewGame("swamp", seed: 5);
