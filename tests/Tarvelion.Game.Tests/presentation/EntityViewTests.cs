@@ -570,6 +570,38 @@ public sealed class EntityViewTests : IDisposable
     }
 
     [Fact]
+    public void A_prop_takes_its_error_look_only_where_it_has_one_and_a_mark_follows_its_pulse()
+    {
+        var prop = ContentLibrary.Shipped.Template("props/standing").Copy(_game.World.RootTransform);
+        var sprite = prop.Get<EntityViewSimpleSprite>()!;
+        var stalled = new Material(sprite.NormalMode!.Shader);
+        var rock = new FakeProp();
+        foreach (
+            var (errorLook, status, expected) in new[]
+            {
+                (null, WorkStatus.Error, sprite.NormalMode),
+                (stalled, WorkStatus.Stop, sprite.NormalMode),
+                (stalled, WorkStatus.Error, stalled),
+                (stalled, WorkStatus.Work, sprite.NormalMode),
+            }
+        )
+        {
+            (sprite.ErrorMode, rock.Status) = (errorLook, status);
+            sprite.Draw(rock);
+            Assert.Same(expected, sprite.SpriteRenderer.Material);
+        }
+
+        var mark = ContentLibrary.Shipped.Template("props/mark").Copy(_game.World.RootTransform).Get<EntityViewMark>()!;
+        var flag = new FakeMark();
+        foreach (var alpha in new[] { 1f, 0.5f, 0.5f, 0.2f })
+        {
+            flag.Color = Color.White.WithAlpha(alpha);
+            mark.Draw(flag);
+            Assert.Equal(flag.Color, mark.Icon.Color);
+        }
+    }
+
+    [Fact]
     public void A_game_loaded_while_paused_draws_a_working_plant_lit_and_a_barrel_where_it_was_aimed()
     {
         var furnace = _game.Add<EntityFurnace>("furnace.lvl1", 70.5f, 70.5f);
@@ -1019,6 +1051,32 @@ public sealed class EntityViewTests : IDisposable
             }
         }
         return items;
+    }
+
+    private sealed class FakeProp : IEntityDrawableSpriteView
+    {
+        public WorkStatus Status;
+
+        public SceneObject? Template => null;
+
+        public EntityInfoIcon InfoIcon => EntityInfoIcon.None;
+
+        public int ViewHashCode => 0;
+
+        public void GetDrawableData(out Sprite? sprite, out WorkStatus status) => (sprite, status) = (null, Status);
+    }
+
+    private sealed class FakeMark : IEntityDrawableColoredSpriteView
+    {
+        public Color Color;
+
+        public SceneObject? Template => null;
+
+        public EntityInfoIcon InfoIcon => EntityInfoIcon.None;
+
+        public int ViewHashCode => 0;
+
+        public void GetDrawableData(out Sprite? sprite, out Color color) => (sprite, color) = (null, Color);
     }
 
     private sealed class FakeMast : IEntityDrawableFurtherLineView
