@@ -106,6 +106,27 @@ public sealed class SelectionTests : PlayScenario
     }
 
     [Fact]
+    public void A_pasted_tunnel_is_no_longer_than_this_game_allows()
+    {
+        Research("underground.belts");
+        EntityBeltUnderground Tunnel(int x, byte length)
+        {
+            var tunnel = Game.Create<EntityBeltUnderground>("belt.underground", Cell(x, 0).X, Cell(x, 0).Y, Up);
+            tunnel.CurrentBeltLength = length;
+            return tunnel;
+        }
+        var blueprint = GameUtils.LoadBlueprint(GameUtils.BlueprintToString([Tunnel(0, 4), Tunnel(2, 40)]));
+
+        Assert.True(GameUtils.AddBlueprintAsPlanned(Game.World, blueprint, Cell(5, 0).X, Cell(5, 0).Y));
+        Game.Step(3);
+        var max = (ConfigEntityBeltUnderground)Session.ConfigEntities.GetEntityConfig("belt.underground")!;
+        Assert.Equal(
+            [4, max.GetMaxBeltLength(Session)],
+            Planned.OfType<EntityBeltUnderground>().OrderBy(tunnel => tunnel.Position.X).Select(t => t.BeltLength)
+        );
+    }
+
+    [Fact]
     public void A_plan_is_marked_where_it_cannot_stand_and_only_its_good_part_is_built()
     {
         Add("rock.4", 0, 0);
