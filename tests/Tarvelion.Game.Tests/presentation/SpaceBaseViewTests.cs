@@ -47,6 +47,40 @@ public sealed class SpaceBaseViewTests : IDisposable
         Assert.Equal(pod.DiePoint, captain.Position);
     }
 
+    /// <summary>A cheer the animator has not played yet must not greet whoever sees the captain next.</summary>
+    [Fact]
+    public void A_reset_or_a_run_out_to_die_drops_a_cheer_still_pending()
+    {
+        var pod = View<EntityViewEscapePod>("escape.pod");
+        var captain = pod.Npc!;
+        var animator = captain.Animator;
+
+        animator.SetTrigger("PlayVictory");
+        captain.ResetAnimation();
+        Assert.Equal((false, 0), (animator.GetBool("PlayVictory"), animator.GetInt("Move")));
+
+        animator.SetTrigger("PlayWave");
+        captain.GoDie(pod.EntryPoint, pod.DiePoint);
+        Assert.Equal(
+            (false, (int)CaptainAnimator.MoveType.Run),
+            (animator.GetBool("PlayWave"), animator.GetInt("Move"))
+        );
+    }
+
+    [Fact]
+    public void The_pods_beacon_flashes_now_and_then()
+    {
+        var pod = View<EntityViewEscapePod>("escape.pod");
+        var beacon = pod.Owner.Find("Beacon")!.Get<SpriteRenderer>()!;
+        var lit = new List<bool>();
+        for (var frame = 0; frame < 40; frame++)
+        {
+            _game.Frame(0.05);
+            lit.Add(beacon.Enabled);
+        }
+        Assert.InRange(lit.Count(on => on), 4, 12);
+    }
+
     [Fact]
     public void A_pod_seen_long_after_the_captain_left_keeps_him_hidden()
     {

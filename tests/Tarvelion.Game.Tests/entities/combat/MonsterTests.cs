@@ -196,6 +196,29 @@ public sealed class MonsterTests : Battlefield
         Assert.Contains(Game.All<EntityWall>(), wall => wall.IsDestroyed);
     }
 
+    /// <summary>Monsters may not break an old wall of the ruins, so they once walked through it as if it were not there.</summary>
+    [Fact]
+    public void A_monster_goes_round_an_old_wall_that_it_cannot_break()
+    {
+        var building = Building(70.5f, 70.5f);
+        for (var y = 50; y <= 90; y++)
+            Game.Add("wall.ancient", 64.5f, y + 0.5f);
+
+        var bot = Game.Add<EntityEnemyBotBase>(Crawler, 58, 71, setUp: bot => bot.JoinWave(1));
+        var crossed = false;
+        Game.RunUntil(
+            () =>
+            {
+                crossed |= MathF.Abs(bot.Position.X - 64.5f) < 0.5f && bot.Position.Y is > 50 and < 91;
+                return building.IsDamaged;
+            },
+            within: 2.Minutes()
+        );
+
+        Assert.False(crossed);
+        Assert.DoesNotContain(Game.All<EntityWall>(), wall => wall.IsDamaged);
+    }
+
     [Fact]
     public void A_full_nest_lets_its_oldest_die_and_hatches_a_new_one_by_turns()
     {
