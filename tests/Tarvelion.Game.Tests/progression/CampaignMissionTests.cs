@@ -139,7 +139,7 @@ public sealed class CampaignMissionTests
     }
 
     [Fact]
-    public void The_swamp_hides_its_thunderbolt_and_the_pod_deep_in_the_lake_until_it_drains()
+    public void The_swamp_hides_its_thunderbolt_and_the_pod_deep_in_the_lake_and_lowers_them_a_stage_once_the_ground_drains()
     {
         using var game = GameDriver.NewGame("swamp", seed: 5);
         game.RunUntil(() => game.ConfigGame.CutSceneData is null, 1.Minutes());
@@ -147,6 +147,18 @@ public sealed class CampaignMissionTests
 
         Assert.Equal(2, game.All<EntityThunderbolt>().Single().WaterHeight);
         Assert.Equal(2, game.All<EntityEscapePod>().Single().WaterHeight);
+
+        // The ground drained, the lake sinks a stage, and a save keeps it there.
+        ReadOn(game, () =>
+            game.ConfigGame.Quests.GetQuestStatus("swamp_drain1") == QuestStatus.Started
+            && !Share.Windows.IsOpened<WinDialog>()
+        );
+        game.Do(CmdQuestSetStatus.Finish("swamp_drain1"));
+        ReadOn(game, () => game.ConfigGame.Quests.GetQuestStatus("swamp_lake1") == QuestStatus.Started);
+        game.SaveAndReload();
+
+        Assert.Equal(1, game.All<EntityThunderbolt>().Single().WaterHeight);
+        Assert.Equal(1, game.All<EntityEscapePod>().Single().WaterHeight);
     }
 
     [Fact]
