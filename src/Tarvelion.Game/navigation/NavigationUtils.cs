@@ -52,7 +52,7 @@ public static class NavigationUtils
             maxDistance,
             unitId
         );
-        if (!arrives && points.Count < 2)
+        if (!arrives && (points.Count < 2 || !EndsNearer(points[^1].Point, startPoint, endPoint)))
         {
             resultPath = default;
             return PathCode.Error;
@@ -62,6 +62,14 @@ public static class NavigationUtils
         resultPath = new Path { PointsWithType = points, PointsIndex = 1 };
         return arrives ? PathCode.Success : PathCode.PartialSuccess;
     }
+
+    /// <summary>
+    /// Whether a path that falls short still gains ground. A search that has run out of places to try answers with the
+    /// last place it looked at, which, for a unit walled in, may lie anywhere in its pen: following that would keep it
+    /// wandering there and never tell it that the target is out of reach.
+    /// </summary>
+    private static bool EndsNearer(Vec2 pathEnd, Vec2 startPoint, Vec2 endPoint) =>
+        (pathEnd - endPoint).SqrLength < (startPoint - endPoint).SqrLength;
 
     public static float SpeedMultiplier(
         UnitType unitType,

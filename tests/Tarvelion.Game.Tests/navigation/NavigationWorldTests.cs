@@ -75,22 +75,19 @@ public sealed class NavigationWorldTests : IDisposable
     [InlineData("furnace.lvl1", UnitType.Truck, false)]
     [InlineData("rock.1", UnitType.EnemyMelee, false)]
     [InlineData("rock.1", UnitType.Truck, false)]
-    public void A_ring_three_cells_thick_stops_those_who_cannot_cross_it_and_gives_them_a_partial_path(
+    public void A_ring_three_cells_thick_stops_those_who_cannot_cross_it_and_a_search_that_runs_dry_is_no_path(
         string sid,
         UnitType unit,
         bool arrives
     )
     {
-        var target = new Vec2(70.5f, 70.5f);
-        var size = sid.StartsWith("furnace") ? 3 : 1;
-        for (var ring = 0; ring < 3 / size; ring++)
-            foreach (var (x, y) in new LoopBorderEnumerator(Vec2Int.Zero, (byte)((5 + ring * size + size - 1) / size)))
-                _game.Add(sid, target.X + x * size, target.Y + y * size);
+        var (start, target) = (new Vec2(40.5f, 70.5f), new Vec2(70.5f, 70.5f));
+        Ring(sid, target, 5);
 
         var code = NavigationUtils.CreatePath(
             World,
             out var path,
-            new Vec2(40.5f, 70.5f),
+            start,
             target,
             PathCalculateType.SmoothNormal,
             unit,
@@ -99,11 +96,69 @@ public sealed class NavigationWorldTests : IDisposable
             maxDistance: 1000
         );
 
-        Assert.Equal(arrives ? PathCode.Success : PathCode.PartialSuccess, code);
+        Assert.Equal(arrives ? PathCode.Success : PathCode.Error, code);
         if (arrives)
+        {
             Assert.Contains(path.PointsWithType!, point => point.NextNodeType != (short)ColliderType.Empty);
-        else
-            Assert.True(Vec2.Distance(path.GetDestination(), target) > 5, $"{path.GetDestination()}");
+            return;
+        }
+        // The search looks at all the land outside the ring and answers with the last place it took, which lies
+        // farther from the target than the start.
+        var (found, partial) = FindPath(start, target, unit);
+        Assert.False(found);
+        Assert.True(Vec2.Distance(partial[^1].Point, target) > Vec2.Distance(start, target), $"{partial[^1].Point}");
+        Assert.True(path.Empty);
+    }
+
+    [Theory]
+    [InlineData(UnitType.ResearchDrone)]
+    [InlineData(UnitType.Truck)]
+    public void A_unit_penned_in_follows_partial_paths_only_while_they_gain_ground_and_then_has_no_path(UnitType unit)
+    {
+        var pen = new Vec2(70.5f, 70.5f);
+        Ring("furnace.lvl1", pen, 5);
+        var (at, target) = (pen + new Vec2(-2, 2), new Vec2(110.5f, 60.5f));
+
+        var legs = 0;
+        PathCode code;
+        while ((code = Leg(ref at)) == PathCode.PartialSuccess)
+        {
+            Assert.True(++legs < 10, "the legs lead nowhere");
+            Assert.InRange(Vec2.Distance(at, pen), 0, 5);
+        }
+
+        Assert.Equal(PathCode.Error, code);
+
+        PathCode Leg(ref Vec2 from)
+        {
+            var result = NavigationUtils.CreatePath(
+                World,
+                out var leg,
+                from,
+                target,
+                PathCalculateType.SmoothNormal,
+                unit,
+                0.5f,
+                0
+            );
+            if (result == PathCode.PartialSuccess)
+            {
+                Assert.True(Vec2.Distance(leg.GetDestination(), target) < Vec2.Distance(from, target));
+                from = leg.GetDestination();
+            }
+            return result;
+        }
+    }
+
+    /// <summary>A ring three cells thick of the obstacle, with this many free cells inside from the centre.</summary>
+    private void Ring(string sid, Vec2 center, int inside)
+    {
+        var size = sid.StartsWith("furnace", StringComparison.Ordinal) ? 3 : 1;
+        for (var ring = 0; ring < 3 / size; ring++)
+            foreach (
+                var (x, y) in new LoopBorderEnumerator(Vec2Int.Zero, (byte)((inside + ring * size + size - 1) / size))
+            )
+                _game.Add(sid, center.X + x * size, center.Y + y * size);
     }
 
     [Fact]

@@ -408,6 +408,200 @@ public sealed class EntityViewTests : IDisposable
     }
 
     [Fact]
+    public void A_synthesis_plant_shows_its_units_and_writes_a_group_only_when_its_units_change_or_another_plant_comes()
+    {
+        var record = (ConfigEntitySynthesis)_game.ConfigGame.ConfigEntities.GetEntityConfig("synthesis")!;
+        var view = record.Template!.Copy(_game.World.RootTransform).Get<EntityViewSynthesis>()!;
+        var resources = _game.ConfigGame.ConfigResources;
+        FakeSynthesis Plant() =>
+            new(record.WorkingAnimationConfig, resources)
+            {
+                In =
+                [
+                    new() { Type = ResourceType.IronPlate, Count = 2 },
+                    new() { Type = ResourceType.None, Count = 3 },
+                    new() { Type = ResourceType.Wood, Count = 1 },
+                ],
+                Out = new ResourceWithCount(ResourceType.CopperPlate, 1),
+            };
+        int[] Shown() =>
+            [
+                .. new[] { view.SpritesResourceIn1, view.SpritesResourceIn2, view.SpritesResourceIn3 }
+                    .Append(view.SpritesResourceOut)
+                    .Select(group => group.Count(unit => unit.Enabled)),
+            ];
+
+        var plant = Plant();
+        view.Draw(plant);
+        Assert.Equal([2, 0, 1, 1], Shown());
+        Assert.Equal(resources.GetResourceIcon(ResourceType.IronPlate), view.SpritesResourceIn1[1].Sprite);
+
+        // Units that stay as they were are left alone; a changed count is shown in the same frame.
+        view.SpritesResourceIn3[0].Enabled = false;
+        view.Draw(plant);
+        Assert.Equal([2, 0, 0, 1], Shown());
+        plant.In[0].Count = 3;
+        view.Draw(plant);
+        Assert.Equal([3, 0, 0, 1], Shown());
+
+        // A pooled view passed to another plant shows all of that plant's units, even those that look the same.
+        view.Draw(Plant());
+        Assert.Equal([2, 0, 1, 1], Shown());
+
+        // A record given this template by mistake is named in the log and leaves the plant's look as it was.
+        var body = view.StaticBody.Sprite;
+        _game.ExpectError("Error IEntityDrawableSynthesis at=");
+        view.Draw(new object());
+        Assert.Equal(body, view.StaticBody.Sprite);
+        Assert.NotNull(body);
+    }
+
+    [Fact]
+    public void A_sprinkler_sweeps_out_and_back_in_each_job_towards_its_side_and_tints_the_jet_of_feed_water()
+    {
+        var record = (ConfigEntitySprinkler)_game.ConfigGame.ConfigEntities.GetEntityConfig("sprinkler")!;
+        var view = record.Template!.Copy(_game.World.RootTransform).Get<EntityViewSprinkler>()!;
+        var sprinkler = new FakeSprinkler();
+        (Quat Turn, Vec3 Scale, Vec3 Centre) Spray(float percent, Rotation side, int color = 0)
+        {
+            (sprinkler.Percent, sprinkler.Side, sprinkler.Color) = (percent, side, color);
+            view.Draw(sprinkler);
+            return (
+                view.SprayTransform.LocalRotation,
+                view.SprayTransform.LocalScale,
+                view.SprayCenterPosition.LocalPosition
+            );
+        }
+
+        // A quarter and three quarters of the way through a job lie at the same point of the sweep.
+        Assert.Equal(Spray(0.25f, Rotation.Right), Spray(0.75f, Rotation.Right));
+        Assert.NotEqual(Spray(0.25f, Rotation.Right), Spray(0.5f, Rotation.Right));
+        var right = Spray(0.25f, Rotation.Right).Turn;
+        var left = Spray(0.25f, Rotation.Left).Turn;
+        Assert.Equal(180, Quat.Angle(right, left), 2);
+
+        Assert.Same(view.NormalWaterMat, view.WaterRenderer.Material);
+        Spray(0.25f, Rotation.Left, color: 1);
+        Assert.Same(view.WaterFeedMat, view.WaterRenderer.Material);
+        Spray(0.3f, Rotation.Left, color: 0);
+        Assert.Same(view.NormalWaterMat, view.WaterRenderer.Material);
+
+        sprinkler.Working = WorkStatus.Stop;
+        view.Draw(sprinkler);
+        Assert.False(view.SprayContainer.Active);
+    }
+
+    [Fact]
+    public void A_battery_gauge_climbs_and_falls_one_stage_a_step_towards_the_charge()
+    {
+        var record = (ConfigEntityElectricityBattery)
+            _game.ConfigGame.ConfigEntities.GetEntityConfig("electricity.battery.lvl1")!;
+        var view = record.Template!.Copy(_game.World.RootTransform).Get<EntityViewElectricityBattery>()!;
+        var battery = new FakeBattery { Level = -1 };
+        var stages = new List<int>();
+        void Draw(int frames)
+        {
+            for (var i = 0; i < frames; i++)
+            {
+                _game.Frame(0.05);
+                view.Draw(battery);
+                stages.Add(Array.IndexOf(view.AccumulatorSprites, view.AccumulatorSprite.Sprite));
+            }
+        }
+
+        // Not ready yet: the empty stage. Then full: a stage every other frame of a twentieth of a second.
+        Draw(1);
+        battery.Level = 1;
+        Draw(20);
+        var last = view.AccumulatorSprites.Length - 1;
+        Assert.Equal([0, 0, 1, 1, 2, 2, 3, 3, 4, 4, 5, 5, 6, 6, 7, 7, 8, 8, 8, 8, 8], stages);
+
+        // Below half a charge it falls back the same way, to the stage drawn for that.
+        stages.Clear();
+        battery.Level = 0.3f;
+        Draw(2 * (last - view.SpriteIndexLine1) + 2);
+        Assert.Equal(view.SpriteIndexLine1, stages[^1]);
+        Assert.Equal(stages.Distinct().Count(), last - view.SpriteIndexLine1 + 1);
+    }
+
+    [Fact]
+    public void A_mast_sparks_towards_each_connected_side_and_takes_the_stalled_look_on_an_error()
+    {
+        var record = (ConfigEntityElectricityFurtherLine)
+            _game.ConfigGame.ConfigEntities.GetEntityConfig("electricity.mast")!;
+        var view = record.Template!.Copy(_game.World.RootTransform).Get<EntityViewFurtherLine>()!;
+        var mast = new FakeMast { Sides = Side.Left | Side.Up };
+        bool[] Sparks()
+        {
+            view.Draw(mast);
+            return [.. view.WorkingAnimation.Select(side => side.Active)];
+        }
+
+        Assert.Equal([true, false, true, false], Sparks());
+        Assert.Same(view.NormalMode, view.SpriteRenderer.Material);
+        mast.Sides = Side.Right | Side.Down;
+        Assert.Equal([false, true, false, true], Sparks());
+
+        mast.Status = WorkStatus.Error;
+        Assert.Equal([false, true, false, true], Sparks());
+        Assert.Same(view.ErrorMode, view.SpriteRenderer.Material);
+        (mast.Status, mast.Sides) = (WorkStatus.Stop, Side.None);
+        Assert.Equal([false, false, false, false], Sparks());
+        Assert.Same(view.NormalMode, view.SpriteRenderer.Material);
+    }
+
+    [Fact]
+    public void A_gun_shows_the_barrel_drawn_for_the_way_it_aims_as_it_turns()
+    {
+        var turret = _game.Add<EntityTurretGun>("turret.gun.lvl1", 66.5f, 74.5f);
+        LookAt(turret.Position);
+        turret.GetDrawableData(out _, out _, out var barrels, out _);
+        var view = ViewOf<EntityViewTurret>(turret);
+        var shown = new HashSet<Sprite?>();
+        foreach (var degrees in new float[] { 0, 100, 190, 280, 0 })
+        {
+            turret.RotateTrunkTo(degrees, pauseTicks: 10_000);
+            _game.RunUntil(() => MathF.Abs(turret.TrunkDirection.DeltaAngle(degrees)) < 1, TimeSpan.FromSeconds(10));
+            _game.Step();
+            Assert.Same(barrels![turret.TrunkDirection.GetSpriteIndex(barrels.Length)], view.Trunk.Sprite);
+            shown.Add(view.Trunk.Sprite);
+        }
+        Assert.Equal(4, shown.Count);
+    }
+
+    [Fact]
+    public void A_prop_takes_its_error_look_only_where_it_has_one_and_a_mark_follows_its_pulse()
+    {
+        var prop = ContentLibrary.Shipped.Template("props/standing").Copy(_game.World.RootTransform);
+        var sprite = prop.Get<EntityViewSimpleSprite>()!;
+        var stalled = new Material(sprite.NormalMode!.Shader);
+        var rock = new FakeProp();
+        foreach (
+            var (errorLook, status, expected) in new[]
+            {
+                (null, WorkStatus.Error, sprite.NormalMode),
+                (stalled, WorkStatus.Stop, sprite.NormalMode),
+                (stalled, WorkStatus.Error, stalled),
+                (stalled, WorkStatus.Work, sprite.NormalMode),
+            }
+        )
+        {
+            (sprite.ErrorMode, rock.Status) = (errorLook, status);
+            sprite.Draw(rock);
+            Assert.Same(expected, sprite.SpriteRenderer.Material);
+        }
+
+        var mark = ContentLibrary.Shipped.Template("props/mark").Copy(_game.World.RootTransform).Get<EntityViewMark>()!;
+        var flag = new FakeMark();
+        foreach (var alpha in new[] { 1f, 0.5f, 0.5f, 0.2f })
+        {
+            flag.Color = Color.White.WithAlpha(alpha);
+            mark.Draw(flag);
+            Assert.Equal(flag.Color, mark.Icon.Color);
+        }
+    }
+
+    [Fact]
     public void A_game_loaded_while_paused_draws_a_working_plant_lit_and_a_barrel_where_it_was_aimed()
     {
         var furnace = _game.Add<EntityFurnace>("furnace.lvl1", 70.5f, 70.5f);
@@ -553,7 +747,20 @@ public sealed class EntityViewTests : IDisposable
         Assert.False(ViewOf<EntityViewSplitter>(splitter).PlaningArrow.Enabled);
 
         Become(splitter, EntityStatus.Planned);
-        Assert.True(ViewOf<EntityViewSplitter>(splitter).PlaningArrow.Enabled);
+        var plan = ViewOf<EntityViewSplitter>(splitter);
+        Assert.True(plan.PlaningArrow.Enabled);
+        Assert.Same(plan.NormalPlaningMaterial, plan.PlaningBody.Material);
+
+        // Moved onto a place where it cannot stand, and back, without a new look.
+        ((IEntityCanBeBuilt)splitter).WrongPlanned = true;
+        _game.Step();
+        Assert.Equal(
+            [plan.ErrorPlaningMaterial, plan.ErrorPlaningMaterial],
+            [plan.PlaningBody.Material, plan.PlaningArrow.Material]
+        );
+        ((IEntityCanBeBuilt)splitter).WrongPlanned = false;
+        _game.Step();
+        Assert.Same(plan.NormalPlaningMaterial, plan.PlaningArrow.Material);
     }
 
     [Fact]
@@ -870,6 +1077,109 @@ public sealed class EntityViewTests : IDisposable
                 EntityViewEscapePodSwamp view => view.MoveBody.WorldPosition.Z,
                 var other => throw new InvalidOperationException($"{entity} drawn by {other}"),
             };
+    }
+
+    private sealed class FakeProp : IEntityDrawableSpriteView
+    {
+        public WorkStatus Status;
+
+        public SceneObject? Template => null;
+
+        public EntityInfoIcon InfoIcon => EntityInfoIcon.None;
+
+        public int ViewHashCode => 0;
+
+        public void GetDrawableData(out Sprite? sprite, out WorkStatus status) => (sprite, status) = (null, Status);
+    }
+
+    private sealed class FakeMark : IEntityDrawableColoredSpriteView
+    {
+        public Color Color;
+
+        public SceneObject? Template => null;
+
+        public EntityInfoIcon InfoIcon => EntityInfoIcon.None;
+
+        public int ViewHashCode => 0;
+
+        public void GetDrawableData(out Sprite? sprite, out Color color) => (sprite, color) = (null, Color);
+    }
+
+    private sealed class FakeMast : IEntityDrawableFurtherLineView
+    {
+        public WorkStatus Status = WorkStatus.Stop;
+        public Side Sides;
+
+        public SceneObject? Template => null;
+
+        public EntityInfoIcon InfoIcon => EntityInfoIcon.None;
+
+        public int ViewHashCode => 0;
+
+        public void GetDrawableData(out Sprite? sprite, out WorkStatus status, out Side workingSides) =>
+            (sprite, status, workingSides) = (null, Status, Sides);
+    }
+
+    private sealed class FakeBattery : IEntityDrawableTemplateWithParams
+    {
+        public float Level;
+
+        public SceneObject? Template => null;
+
+        public EntityInfoIcon InfoIcon => EntityInfoIcon.None;
+
+        public int ViewHashCode => 0;
+
+        public void GetDrawableData(out float level, out int anim) => (level, anim) = (Level, 0);
+    }
+
+    private sealed class FakeSprinkler : IEntityDrawableSprinkler
+    {
+        public WorkStatus Working = WorkStatus.Work;
+        public float Percent;
+        public Rotation Side;
+        public int Color;
+
+        public SceneObject? Template => null;
+
+        public EntityInfoIcon InfoIcon => EntityInfoIcon.None;
+
+        public int ViewHashCode => 0;
+
+        public WorkStatus DrawableWorking => Working;
+
+        public bool ToLeft => false;
+
+        public WorkingAnimationConfig? GetDrawableData() => null;
+
+        public void GetDrawableSpray(out float percent, out Rotation side, out int color) =>
+            (percent, side, color) = (Percent, Side, Color);
+
+        public EntityDecorateIcon GetZoneWaterIcons() => default;
+    }
+
+    private sealed class FakeSynthesis(WorkingAnimationConfig? look, ConfigResources resources)
+        : IEntityDrawableSynthesis
+    {
+        public ResourceNeed[] In = [];
+        public ResourceWithCount Out;
+
+        public SceneObject? Template => null;
+
+        public EntityInfoIcon InfoIcon => EntityInfoIcon.None;
+
+        public int ViewHashCode => 0;
+
+        public WorkingAnimationConfig? GetDrawableData(
+            out WorkStatus status,
+            out ResourceNeed[]? resourcesIn,
+            out ResourceWithCount resourcesOut,
+            out ConfigResources? configResources
+        )
+        {
+            (status, resourcesIn, resourcesOut, configResources) = (WorkStatus.Stop, In, Out, resources);
+            return look;
+        }
     }
 
     private T ViewOf<T>(EntityBase entity) => Assert.IsAssignableFrom<T>(Drawing.FindView(entity));

@@ -53,6 +53,7 @@ public sealed class DepartureTests
             );
         }
 
+        var sounds = game.Watch<CmdPlaySound3D, string>(sound => sound.Sid);
         game.Do(new CmdPlayCutScene(CutSceneType.PlatformDeparture, master));
         var states = new HashSet<byte>();
         game.RunUntil(
@@ -68,6 +69,7 @@ public sealed class DepartureTests
             "the end of the flight"
         );
 
+        Assert.Single(sounds, "core_lift"); // the sphere rises once, whichever way the flight goes
         Assert.Equal((int)CmdGameOver.Reason.WinPlatformFlyAway, game.ConfigGame.GameSession.GameOver);
         Assert.Empty(game.All<EntityPlatform>());
         Assert.Equal(branch == Branch.CaptainFromPod, states.Contains(7)); // the captain boards the crew platform

@@ -17,6 +17,7 @@ internal sealed class EntitySheets : ISheets
         using var game = GameDriver.Launch(options: new DriverOptions { InWindow = true });
         game.StartEmptyGame();
         DrawFactory(game, gallery);
+        DrawMuzzles(game, gallery);
 
         game.StartEmptyGame();
         foreach (var (page, sids) in EntityParade.Sids(game.ConfigGame).Chunk(RecordsPerSheet).Index())
@@ -82,6 +83,61 @@ internal sealed class EntitySheets : ISheets
         grid.Show();
         game.Run(TimeSpan.FromSeconds(1));
         gallery.Save("factory-plan", Shoot(area, screen));
+    }
+
+    /// <summary>Each gun at eight headings, with the flash of a shot where the game puts its muzzle.</summary>
+    private static void DrawMuzzles(GameDriver game, Gallery gallery)
+    {
+        string[] guns =
+        [
+            "turret.gun.lvl1",
+            "turret.laser.lvl1",
+            "turret.sprinkler",
+            "turret.acid",
+            "turret.air",
+            "turret.rail",
+        ];
+        if (!guns.Any(sid => gallery.Wants($"muzzles-{sid}")))
+            return;
+
+        game.StartEmptyGame();
+        var centre = game.ConfigGame.VisibleRect.Center;
+        var origin = new Vec2(MathF.Floor(centre.X) - 13.5f, MathF.Floor(centre.Y) - 9.5f);
+        var aimed = new List<(EntityTurretBase Turret, RotationDegrees Heading)>();
+        foreach (var (row, sid) in guns.Index())
+            for (var column = 0; column < 8; column++)
+            {
+                var turret = game.Add<EntityTurretBase>(sid, origin.X + column * 4, origin.Y + row * 4);
+                RotationDegrees heading = column * 45;
+                turret.RotateTrunkTo(heading, pauseTicks: 100_000);
+                aimed.Add((turret, heading));
+            }
+        game.Run(TimeSpan.FromSeconds(3));
+        // A row at a time, as only so many effects play at once.
+        foreach (var (row, sid) in guns.Index())
+        {
+            foreach (var (turret, heading) in aimed.Where(gun => gun.Turret.Sid == sid))
+            {
+                var record = (ConfigEntityTurretBase)turret.ConfigBase;
+                var muzzle = record.EffectShotAtCenter
+                    ? turret.Position
+                    : turret.Position + record.GetShotPosition(heading);
+                var shot = new EffectParam
+                {
+                    Sid = record.EffectShotSid,
+                    WorldPosition = muzzle,
+                    TargetWorldPosition = muzzle + heading.ToDirection(),
+                };
+                game.Do(new CmdEffect(shot));
+            }
+            game.Step();
+            // Four headings to a picture, near enough to see the barrels' ends.
+            for (var half = 0; half < 2; half++)
+            {
+                var area = new FloatRect(origin.X - 2 + half * 16, origin.Y + row * 4 - 2, 16, 4);
+                gallery.Save($"muzzles-{sid}-{half + 1}", Shoot(area, new Vec2Int(1920, 480)));
+            }
+        }
     }
 
     /// <summary>Borrows the camera of the game for one picture.</summary>

@@ -335,6 +335,37 @@ public sealed class MonsterTests : Battlefield
     }
 
     [Fact]
+    public void A_swarm_picks_the_same_buildings_to_sting_after_a_save_and_a_load()
+    {
+        var swarm = Dummy(70.5f, 70.5f, "enemy.bot.swarm.1");
+        for (var i = 0; i < 8; i++)
+            Building(64.5f + 4 * i, 80.5f + i % 2 * 4);
+        var save = Game.Save();
+
+        var straight = Choices();
+        Game.Restart();
+        Game.Load(save);
+        var loaded = Choices();
+
+        Assert.Equal(straight, loaded);
+        Assert.True(straight.Distinct().Count() > 2, string.Join(" ", straight));
+
+        // The search draws anew each tick, so a run of ticks tries many pairings of candidates and draws.
+        List<int> Choices()
+        {
+            var behaviour = new CombatBehaviorMonsterSwarm();
+            var bot = Game.Get(swarm);
+            List<int> chosen = [];
+            for (var tick = 0; tick < 60; tick++)
+            {
+                Game.RunTicks(1);
+                chosen.Add(behaviour.FindNewTarget(bot, null)?.EntityId ?? 0);
+            }
+            return chosen;
+        }
+    }
+
+    [Fact]
     public void Filling_in_a_burrow_stirs_up_five_swarms_from_those_nearby()
     {
         EntityEnemyHouseSwarm[] burrows =

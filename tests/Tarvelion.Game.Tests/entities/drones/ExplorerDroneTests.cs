@@ -12,8 +12,8 @@ public sealed class ExplorerDroneTests : DroneScenario
     public ExplorerDroneTests()
     {
         Record<ConfigEntityElectricityEndlessPower>("electricity.generator.ship").ElectricityPower = 1000;
-        Game.Add("electricity.generator.ship", 60.5f, 70.5f);
-        Game.Add("electricity.pole.ship", 64.5f, 70.5f);
+        Game.Add("electricity.generator.ship", 66.5f, 74.5f);
+        Game.Add("electricity.pole.ship", 66.5f, 70.5f);
         _core = Game.Add<EntityCoreAi>("core.ai", 70.5f, 70.5f);
         _explorer = Game.Add<EntityDroneExplorer>("drone.explorer", 70.5f, 64.5f);
         Game.RunUntil(() => _explorer.CurrentAction == Act.Sleep, 1.Minutes());
@@ -182,6 +182,65 @@ public sealed class ExplorerDroneTests : DroneScenario
         Game.Step(4);
         Assert.True(Session.Map.IsOpened(beyond));
     }
+
+    [Fact]
+    public void An_explorer_walled_in_at_home_locks_the_job_it_cannot_reach_and_rests_inside()
+    {
+        var pen = WallInHome();
+        var flag = Game.Add<EntityFlag>("flag.open", 100.5f, 64.5f);
+        Game.Do(Start(flag, SelectedEntityAction.Scan));
+
+        for (var tick = 0; tick < 1300; tick++)
+        {
+            Game.RunTicks(1);
+            Assert.True(pen.Contains(_explorer.Position), $"{_explorer.Position} at tick {Game.Tick}");
+        }
+
+        // Tried once, then again each time the lock runs out.
+        Assert.InRange(Locks(), 2, 3);
+        Assert.True(_explorer.AtMyBase);
+        Assert.True(flag.IsEnabled);
+    }
+
+    [Fact]
+    public void An_explorer_cut_off_from_home_waits_where_it_is_and_flies_home_once_a_way_opens()
+    {
+        var flag = Game.Add<EntityFlag>("flag.open", 100.5f, 64.5f);
+        Game.Do(Start(flag, SelectedEntityAction.Scan));
+        Game.RunUntil(() => _explorer.CurrentAction == Act.OpeningMap, 1.Minutes());
+        var waiting = _explorer.Position;
+        WallInHome();
+
+        Game.RunTicks(1200);
+        Assert.InRange((_explorer.Position - waiting).Length, 0, 1);
+        // Once every two seconds it looks for a way home, not on every tick.
+        Assert.InRange(Locks(), 40, 55);
+
+        Game.Remove(Game.All<EntityBase>().First(entity => entity.Position == new Vec2(77.5f, 68.5f)));
+        Game.RunUntil(() => _explorer.AtMyBase && _explorer.CurrentAction == Act.Sleep, 1.Minutes());
+    }
+
+    /// <summary>A ring of furnaces round the core, its power and the explorer's resting place; the free ground inside it.</summary>
+    private FloatRect WallInHome()
+    {
+        var placed = new HashSet<Vec2>();
+        for (var i = 0; i < 6; i++)
+        {
+            var along = 62.5f + 3 * i;
+            foreach (
+                var at in new Vec2[] { new(along, 62.5f), new(along, 77.5f), new(62.5f, along), new(77.5f, along) }
+            )
+                if (placed.Add(at))
+                    Game.Add("furnace.lvl1", at.X, at.Y);
+        }
+        Game.RunTicks(2);
+        return new FloatRect(64, 64, 12, 12);
+    }
+
+    private int Locks() =>
+        Game.Engine.LogLines.Count(line =>
+            line.Text.StartsWith("[DroneBehaviorExplorer] Lock current drone action", StringComparison.Ordinal)
+        );
 
     /// <summary>Builder drones with the plates that a repair takes.</summary>
     private void Repairers()

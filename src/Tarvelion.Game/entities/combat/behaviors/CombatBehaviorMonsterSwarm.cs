@@ -46,15 +46,23 @@ public sealed class CombatBehaviorMonsterSwarm : CombatBehaviorBase
     public override EntityBase? FindNewTarget(EntityCombatBase bot, EntityBase? currentTarget)
     {
         var rnd = RandomUtils.CreateRandom(bot.World.Tick, bot.EntityId);
-        using var near = bot.World.GetNear(bot.GetAggressiveRect());
+        using var candidates = ListPool<EntityBase>.Get();
+        using (var near = bot.World.GetNear(bot.GetAggressiveRect()))
+        {
+            foreach (var entity in near)
+            {
+                if (WarUtils.CanBeDamagedByMonster(entity, bot.DamageType))
+                    candidates.Add(entity);
+            }
+        }
+        // Each candidate takes the next draw, so they must come in an order that a load keeps: the spatial grid lists
+        // them in the order in which they last entered its cells, which a load does not repeat.
+        candidates.Sort(static (a, b) => a.EntityId.CompareTo(b.EntityId));
 
         EntityBase? best = null;
         var bestScore = 0f;
-        foreach (var entity in near)
+        foreach (var entity in candidates)
         {
-            if (!WarUtils.CanBeDamagedByMonster(entity, bot.DamageType))
-                continue;
-
             var sqrDistance = (entity.Position - bot.Position).SqrLength;
             var score = sqrDistance / HopMaxSqrCells * LongestHopScore + rnd.Next(0, WhimScore);
             if (best is null || (sqrDistance is >= HopMinSqrCells and <= HopMaxSqrCells && score <= bestScore))

@@ -237,6 +237,7 @@ public sealed partial class DroneBehaviorExplorer(WorldBase world) : DroneBehavi
 
     private void OnPathError(EntityDroneExplorer drone)
     {
+        var wasOwnWay = drone.Target == drone;
         var isLocked = LockDroneCurrentAction(drone, UnreachableLockTicks);
         if (isLocked)
             Log.Info($"[DroneBehaviorExplorer] Lock current drone action {drone}");
@@ -244,7 +245,11 @@ public sealed partial class DroneBehaviorExplorer(WorldBase world) : DroneBehavi
             Log.Error($"[DroneBehaviorExplorer] Can't lock current drone act={drone}");
 
         LostWork(drone);
-        if (!isLocked)
+        // A drone cut off from its home has no job to lock: it waits where it is before it looks again, rather than
+        // searching the whole map for a way home on every tick.
+        if (wasOwnWay)
+            Sleep(drone);
+        else if (!isLocked)
             DoGoHome(drone);
     }
 

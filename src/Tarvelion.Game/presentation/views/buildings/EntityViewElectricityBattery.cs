@@ -32,8 +32,11 @@ public sealed class EntityViewElectricityBattery : EntityViewHighlightBase
         if (entity is not IEntityDrawableTemplateWithParams battery)
             return;
 
+        // At its stage the gauge's clock keeps to now, so each step towards a new charge takes a whole stage.
         var step = Math.Sign(StageOf(battery) - _lastIndex);
-        if (step == 0 || Time.ScaledTime - _lastAnimTime >= AnimSpeed * SecondsPerStage)
+        if (step == 0)
+            _lastAnimTime = Time.ScaledTime;
+        else if (Time.ScaledTime - _lastAnimTime >= AnimSpeed * SecondsPerStage)
             ShowStage(_lastIndex + step);
     }
 

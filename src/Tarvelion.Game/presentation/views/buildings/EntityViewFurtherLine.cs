@@ -10,6 +10,10 @@ public sealed class EntityViewFurtherLine : EntityViewHighlightBase
     /// <summary>Left, right, up, down.</summary>
     public SceneObject[] WorkingAnimation = [];
 
+    // Values no mast reports, so that the first frame applies both.
+    private WorkStatus _lastError = WorkStatus.Work3;
+    private Side _lastSides = Side.FullNear;
+
     protected override void OnDraw(object entity)
     {
         if (entity is not IEntityDrawableFurtherLineView mast)
@@ -17,7 +21,16 @@ public sealed class EntityViewFurtherLine : EntityViewHighlightBase
 
         mast.GetDrawableData(out var sprite, out var status, out var workingSides);
         SpriteRenderer.Sprite = sprite;
-        SpriteRenderer.Material = status == WorkStatus.Error ? ErrorMode ?? NormalMode : NormalMode;
+        if (status != _lastError)
+        {
+            _lastError = status;
+            SpriteRenderer.Material = status == WorkStatus.Error ? ErrorMode ?? NormalMode : NormalMode;
+        }
+
+        if (workingSides == _lastSides)
+            return;
+
+        _lastSides = workingSides;
         for (var i = 0; i < WorkingAnimation.Length; i++)
             WorkingAnimation[i].Active = workingSides.HasAll((Side)(1 << i));
     }

@@ -22,6 +22,9 @@ public sealed class EntityViewSplitter : EntityViewBase
 
     private bool _planning;
 
+    // Whether the plan was last painted as badly placed; none until a new look has been painted.
+    private bool? _paintedWrong;
+
     protected override void OnNewEntity(object entity, bool itsNewEntity)
     {
         if (Require<IEntityDrawableSplitter>(entity) is not { } splitter)
@@ -50,17 +53,21 @@ public sealed class EntityViewSplitter : EntityViewBase
         ShowGates(PlaningBodySides, planingSides, _planning ? lockedSides : default);
         PlaningBody.Material = HighlightMaterial;
         PlaningBody.Color = EntityViewHighlightBase.GetHighlightColor(highlight ?? EntityViewHighlight.None);
+        _paintedWrong = null;
     }
 
     protected override void OnDraw(object entity)
     {
-        if (_planning)
-            Paint(
-                IsWrongPlanned ? ErrorPlaningMaterial : NormalPlaningMaterial,
-                PlaningBody,
-                PlaningArrow,
-                PlaningBodySides
-            );
+        if (!_planning || IsWrongPlanned == _paintedWrong)
+            return;
+
+        _paintedWrong = IsWrongPlanned;
+        Paint(
+            IsWrongPlanned ? ErrorPlaningMaterial : NormalPlaningMaterial,
+            PlaningBody,
+            PlaningArrow,
+            PlaningBodySides
+        );
     }
 
     private static void ShowGates(SpriteRenderer[] gates, Sprite[]? sprites, Side lockedSides)

@@ -25,6 +25,8 @@ public sealed class EntityViewSprinkler : EntityViewHighlightBase
     /// <summary>The length of the nozzle, and how far up the screen it turns.</summary>
     public Vec2 WaterOffset;
 
+    private int _lastColor = -1;
+
     protected override void OnNewEntity(object entity, bool itsNewEntity)
     {
         base.OnNewEntity(entity, itsNewEntity);
@@ -52,6 +54,10 @@ public sealed class EntityViewSprinkler : EntityViewHighlightBase
         SprayTransform.LocalRotation = Quat.Euler(0, 0, -clockwise);
         SprayTransform.LocalScale = new Vec3(Scalar.Lerp(MinScale, MaxScale, AnimScale.Evaluate(sweep)), 1, 1);
         SprayCenterPosition.LocalPosition = new Vec2(cos * WaterOffset.X, (sin * WaterOffset.X) + WaterOffset.Y);
+        if (color == _lastColor)
+            return;
+
+        _lastColor = color;
         WaterRenderer.Material = color == FeedWater ? WaterFeedMat : NormalWaterMat;
     }
 }

@@ -11,6 +11,10 @@ public sealed class EntityViewSynthesis : EntityViewBase
     public SpriteRenderer[] SpritesResourceIn3 = [];
     public SpriteRenderer[] SpritesResourceOut = [];
 
+    // What each group shows, in the order in, in, in, out; a group is written only when its units change.
+    private readonly (ResourceType Type, int Count)[] _shown = new (ResourceType, int)[4];
+    private bool _showAgain;
+
     protected override void OnNewEntity(object entity, bool itsNewEntity)
     {
         // A record given the wrong template keeps the template's own look.
@@ -21,6 +25,7 @@ public sealed class EntityViewSynthesis : EntityViewBase
         StaticBody.Sprite = config?.StaticBody;
         StaticFloor.Sprite = config?.StaticFloor;
         AnimBody.AnimSpriteSet = config?.WorkingAnim;
+        _showAgain = true;
     }
 
     protected override void OnDraw(object entity)
@@ -37,15 +42,22 @@ public sealed class EntityViewSynthesis : EntityViewBase
         for (var i = 0; i < groups.Length; i++)
         {
             if (i < ingredients?.Length)
-                ShowUnits(groups[i], ingredients[i].Type, ingredients[i].Count, resources);
+                ShowUnits(i, groups[i], ingredients[i].Type, ingredients[i].Count, resources);
             else
-                ShowUnits(groups[i], ResourceType.None, 0, resources);
+                ShowUnits(i, groups[i], ResourceType.None, 0, resources);
         }
-        ShowUnits(SpritesResourceOut, product.Type, product.Count, resources);
+        ShowUnits(groups.Length, SpritesResourceOut, product.Type, product.Count, resources);
+        _showAgain = false;
     }
 
-    private static void ShowUnits(SpriteRenderer[] group, ResourceType type, int count, ConfigResources resources)
+    private void ShowUnits(int slot, SpriteRenderer[] group, ResourceType type, int count, ConfigResources resources)
     {
+        if (type == ResourceType.None)
+            count = 0;
+        if (!_showAgain && _shown[slot] == (type, count))
+            return;
+
+        _shown[slot] = (type, count);
         var icon = type == ResourceType.None ? null : resources.GetResourceIcon(type);
         for (var i = 0; i < group.Length; i++)
         {

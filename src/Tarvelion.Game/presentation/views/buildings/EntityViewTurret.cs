@@ -10,6 +10,7 @@ public sealed class EntityViewTurret : EntityViewHighlightBase
     public bool RecolorBody;
 
     private Sprite[] _trunkSprites = [];
+    private int _lastTrunkSpriteIndex = -1;
 
     protected override void OnNewEntity(object entity, bool itsNewEntity)
     {
@@ -19,6 +20,7 @@ public sealed class EntityViewTurret : EntityViewHighlightBase
 
         turret.GetDrawableData(out var body, out var trunkOffset, out var trunkSprites, out var error);
         _trunkSprites = trunkSprites ?? [];
+        _lastTrunkSpriteIndex = -1;
         Body.Sprite = body;
         Trunk.Enabled = _trunkSprites.Length > 0;
         Trunk.Owner.SetLocalPositionSafeZ(trunkOffset);
@@ -29,7 +31,14 @@ public sealed class EntityViewTurret : EntityViewHighlightBase
 
     protected override void OnDraw(object entity)
     {
-        if (Trunk.Enabled && entity is IEntityDrawableTurret turret)
-            Trunk.Sprite = _trunkSprites[turret.TrunkDirection.GetSpriteIndex(_trunkSprites.Length)];
+        if (!Trunk.Enabled || entity is not IEntityDrawableTurret turret)
+            return;
+
+        var index = turret.TrunkDirection.GetSpriteIndex(_trunkSprites.Length);
+        if (index == _lastTrunkSpriteIndex)
+            return;
+
+        _lastTrunkSpriteIndex = index;
+        Trunk.Sprite = _trunkSprites[index];
     }
 }

@@ -5,6 +5,9 @@ public sealed class EntityViewMark : EntityViewBase
 {
     public SpriteRenderer Icon = null!;
 
+    private Sprite? _lastSprite;
+    private Color _lastColor;
+
     protected override void OnNewEntity(object entity, bool itsNewEntity) =>
         Require<IEntityDrawableColoredSpriteView>(entity);
 
@@ -14,6 +17,10 @@ public sealed class EntityViewMark : EntityViewBase
             return;
 
         drawable.GetDrawableData(out var sprite, out var color);
+        if (sprite == _lastSprite && color == _lastColor)
+            return;
+
+        (_lastSprite, _lastColor) = (sprite, color);
         (Icon.Sprite, Icon.Color) = (sprite, color);
     }
 }

@@ -8,6 +8,9 @@ public sealed class EntityViewSimpleSprite : EntityViewBase
     public Material? ErrorMode;
     public float PositionZ;
 
+    // The material last put on, told by the status it was put on for.
+    private WorkStatus _lastError = WorkStatus.Stop;
+
     protected override float ZPosition => PositionZ;
 
     protected override void OnNewEntity(object entity, bool itsNewEntity) { }
@@ -19,6 +22,10 @@ public sealed class EntityViewSimpleSprite : EntityViewBase
 
         drawable.GetDrawableData(out var sprite, out var status);
         SpriteRenderer.Sprite = sprite;
+        if (status == _lastError)
+            return;
+
+        _lastError = status;
         SpriteRenderer.Material = status == WorkStatus.Error ? ErrorMode ?? NormalMode : NormalMode;
     }
 }
