@@ -52,7 +52,7 @@ public static class NavigationUtils
             maxDistance,
             unitId
         );
-        if (!arrives && (points.Count < 2 || !EndsNearer(points[^1].Point, startPoint, endPoint)))
+        if (!arrives && points.Count < 2)
         {
             resultPath = default;
             return PathCode.Error;
@@ -64,12 +64,12 @@ public static class NavigationUtils
     }
 
     /// <summary>
-    /// Whether a path that falls short still gains ground. A search that has run out of places to try answers with the
-    /// last place it looked at, which, for a unit walled in, may lie anywhere in its pen: following that would keep it
-    /// wandering there and never tell it that the target is out of reach.
+    /// Whether a path that falls short of its target still ends nearer it than the start. A search that has run out of
+    /// places to try answers with the last place it looked at, which, for a unit walled in, may lie anywhere in its pen;
+    /// a caller that would follow such paths for ever can take one that gains no ground as no path at all.
     /// </summary>
-    private static bool EndsNearer(Vec2 pathEnd, Vec2 startPoint, Vec2 endPoint) =>
-        (pathEnd - endPoint).SqrLength < (startPoint - endPoint).SqrLength;
+    public static bool GainsGround(in Path path, Vec2 startPoint, Vec2 endPoint) =>
+        !path.Empty && (path.GetDestination() - endPoint).SqrLength < (startPoint - endPoint).SqrLength;
 
     public static float SpeedMultiplier(
         UnitType unitType,

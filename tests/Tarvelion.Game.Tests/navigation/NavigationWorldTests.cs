@@ -75,7 +75,7 @@ public sealed class NavigationWorldTests : IDisposable
     [InlineData("furnace.lvl1", UnitType.Truck, false)]
     [InlineData("rock.1", UnitType.EnemyMelee, false)]
     [InlineData("rock.1", UnitType.Truck, false)]
-    public void A_ring_three_cells_thick_stops_those_who_cannot_cross_it_and_a_search_that_runs_dry_is_no_path(
+    public void A_ring_three_cells_thick_stops_those_who_cannot_cross_it_and_gives_them_a_partial_path_that_gains_nothing(
         string sid,
         UnitType unit,
         bool arrives
@@ -96,7 +96,7 @@ public sealed class NavigationWorldTests : IDisposable
             maxDistance: 1000
         );
 
-        Assert.Equal(arrives ? PathCode.Success : PathCode.Error, code);
+        Assert.Equal(arrives ? PathCode.Success : PathCode.PartialSuccess, code);
         if (arrives)
         {
             Assert.Contains(path.PointsWithType!, point => point.NextNodeType != (short)ColliderType.Empty);
@@ -104,49 +104,42 @@ public sealed class NavigationWorldTests : IDisposable
         }
         // The search looks at all the land outside the ring and answers with the last place it took, which lies
         // farther from the target than the start.
-        var (found, partial) = FindPath(start, target, unit);
-        Assert.False(found);
-        Assert.True(Vec2.Distance(partial[^1].Point, target) > Vec2.Distance(start, target), $"{partial[^1].Point}");
-        Assert.True(path.Empty);
+        Assert.True(
+            Vec2.Distance(path.GetDestination(), target) > Vec2.Distance(start, target),
+            $"{path.GetDestination()}"
+        );
+        Assert.False(NavigationUtils.GainsGround(path, start, target));
     }
 
     [Theory]
     [InlineData(UnitType.ResearchDrone)]
     [InlineData(UnitType.Truck)]
-    public void A_unit_penned_in_follows_partial_paths_only_while_they_gain_ground_and_then_has_no_path(UnitType unit)
+    public void A_unit_penned_in_that_follows_partial_paths_while_they_gain_ground_comes_to_one_that_gains_none(
+        UnitType unit
+    )
     {
         var pen = new Vec2(70.5f, 70.5f);
         Ring("furnace.lvl1", pen, 5);
         var (at, target) = (pen + new Vec2(-2, 2), new Vec2(110.5f, 60.5f));
 
-        var legs = 0;
-        PathCode code;
-        while ((code = Leg(ref at)) == PathCode.PartialSuccess)
+        for (var legs = 0; ; legs++)
         {
-            Assert.True(++legs < 10, "the legs lead nowhere");
-            Assert.InRange(Vec2.Distance(at, pen), 0, 5);
-        }
-
-        Assert.Equal(PathCode.Error, code);
-
-        PathCode Leg(ref Vec2 from)
-        {
-            var result = NavigationUtils.CreatePath(
+            Assert.True(legs < 10, "the legs lead nowhere");
+            var code = NavigationUtils.CreatePath(
                 World,
                 out var leg,
-                from,
+                at,
                 target,
                 PathCalculateType.SmoothNormal,
                 unit,
                 0.5f,
                 0
             );
-            if (result == PathCode.PartialSuccess)
-            {
-                Assert.True(Vec2.Distance(leg.GetDestination(), target) < Vec2.Distance(from, target));
-                from = leg.GetDestination();
-            }
-            return result;
+            Assert.Equal(PathCode.PartialSuccess, code);
+            Assert.InRange(Vec2.Distance(leg.GetDestination(), pen), 0, 5);
+            if (!NavigationUtils.GainsGround(leg, at, target))
+                break;
+            at = leg.GetDestination();
         }
     }
 

@@ -102,11 +102,16 @@ public abstract class EntityDroneGroundBase : EntityDroneBase
             DroneBodyWidth / 2,
             EntityId
         );
+        if (code == PathCode.PartialSuccess && !TakesPartialPath(target))
+            (Path, code) = (default, PathCode.Error);
         _hasReportedPathError = code == PathCode.Error;
         if (_hasReportedPathError)
             World.AddCommand(new CmdDroneAction(this, CommandPathError));
         return code == PathCode.PartialSuccess;
     }
+
+    /// <summary>Whether the path just found, which ends short of the target, is worth following.</summary>
+    protected virtual bool TakesPartialPath(Vec2 target) => true;
 
     /// <summary>Drives on along the path, using up the ticks; true at its end.</summary>
     protected bool DoMove(ref float deltaTick, ref DriveState state)
