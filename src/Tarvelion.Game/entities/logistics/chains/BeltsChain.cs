@@ -145,16 +145,20 @@ public sealed partial class BeltsChain
     /// <summary>
     /// Whether a port's building is left alone at the shifts to come: it has nothing to put on an output port, or
     /// refuses the item that stands at the front of an input port, and says when that changes; a through port is left
-    /// alone while its slots are empty. A new item at the front of an input port, or any change of the belts, ends it.
+    /// alone while its first slots are empty, all of them unless told fewer. A new item at the front of an input port,
+    /// or any change of the belts, ends it.
     /// </summary>
-    public void SetPortWaiting(EntityBeltSlave port, bool waits, ResourceType refused)
+    public void SetPortWaiting(EntityBeltSlave port, bool waits, ResourceType refused, int frontSlots = int.MaxValue)
     {
         Wake();
         for (var i = 0; i < _portCount; i++)
         {
             ref var slots = ref PortAt(i);
             if (slots.Port == port)
-                slots = slots with { Waits = waits, Refused = refused };
+            {
+                var watched = slots.First + Math.Min(frontSlots, slots.Last - slots.First + 1) - 1;
+                slots = slots with { Waits = waits, Refused = refused, Watched = watched };
+            }
         }
     }
 
@@ -229,10 +233,10 @@ public sealed partial class BeltsChain
         var told = false;
         for (var i = 0; i < _portCount; i++)
         {
-            var (port, first, last, kind, waits, refused) = PortAt(i);
+            var (port, first, last, kind, waits, refused, watched) = PortAt(i);
             var (firstType, lastType) = (Storage.TypeAt(first - Storage.Origin), Storage.TypeAt(last - Storage.Origin));
             if (
-                !(waits && IsLeftWaiting(kind, first, last, firstType, refused))
+                !(waits && IsLeftWaiting(kind, first, watched, firstType, refused))
                 && EntityBeltSlave.NeedsBuilding(kind, firstType, lastType)
             )
             {
@@ -262,14 +266,14 @@ public sealed partial class BeltsChain
     private bool IsLeftWaiting(
         EntityBeltSlaveType kind,
         int first,
-        int last,
+        int watched,
         ResourceType firstType,
         ResourceType refused
     ) =>
         kind switch
         {
             EntityBeltSlaveType.Output => true,
-            EntityBeltSlaveType.Through => Storage.IsEmpty(first - Storage.Origin, last - Storage.Origin),
+            EntityBeltSlaveType.Through => Storage.IsEmpty(first - Storage.Origin, watched - Storage.Origin),
             _ => firstType == refused,
         };
 
@@ -341,7 +345,8 @@ public sealed partial class BeltsChain
 
     /// <summary>
     /// A port with the first and last of its slots, on the scale of <see cref="BeltsChainResources.Origin"/>, its kind,
-    /// and whether its building asked not to be told for now (for an input port: while that item stands in front).
+    /// and whether its building asked not to be told for now (for an input port: while that item stands in front; for
+    /// a through port: while the slots up to the watched one are empty).
     /// </summary>
     private readonly record struct PortSlots(
         EntityBeltSlave Port,
@@ -349,13 +354,15 @@ public sealed partial class BeltsChain
         int Last,
         EntityBeltSlaveType Kind,
         bool Waits,
-        ResourceType Refused
+        ResourceType Refused,
+        int Watched
     )
     {
         public static PortSlots Of(EntityBeltSlave port, int origin)
         {
             var first = port.Storage.ChainArrayIndex + origin;
-            return new(port, first, first + port.Storage.Count - 1, port.BeltSlaveType, false, ResourceType.None);
+            var last = first + port.Storage.Count - 1;
+            return new(port, first, last, port.BeltSlaveType, false, ResourceType.None, last);
         }
     }
 }

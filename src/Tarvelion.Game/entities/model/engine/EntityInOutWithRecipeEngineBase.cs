@@ -182,12 +182,11 @@ public abstract partial class EntityInOutWithRecipeEngineBase
 
     protected override void DoUnloadResourceToBelt(EntityBeltSlave toBelt)
     {
+        if (StorageOut is { IsEmpty: false })
+            TryPutResourceToBeltOut(StorageOut, toBelt);
+        // Once the store has gone onto the belt, the port's next call would only be told to wait.
         if (StorageOut is { IsEmpty: true })
-        {
             WaitUntilChanged(toBelt, ResourceType.None);
-            return;
-        }
-        TryPutResourceToBeltOut(StorageOut, toBelt);
     }
 
     protected override void OnPutResourceFromStorageOut(ResourceType type)
