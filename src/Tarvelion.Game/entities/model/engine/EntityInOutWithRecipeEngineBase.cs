@@ -33,7 +33,11 @@ public abstract partial class EntityInOutWithRecipeEngineBase
     private StorageSimple? _watchedStorageIn;
     private StorageSimple? _watchedStorageOut;
     private ResourceType _refusedAsStocked;
-    private bool _portsWait;
+
+    // The ports told to wait, so that a wake reaches only them: the first two by name, any more by waking them all.
+    private EntityBeltSlave? _waitingPort;
+    private EntityBeltSlave? _otherWaitingPort;
+    private bool _morePortsWait;
 
     private ConfigEntityEngineBase? EngineConfig => ConfigBase as ConfigEntityEngineBase;
 
@@ -177,7 +181,7 @@ public abstract partial class EntityInOutWithRecipeEngineBase
     public override void ClearCache()
     {
         base.ClearCache();
-        WakePorts();
+        WakePorts(all: true);
     }
 
     protected override void DoUnloadResourceToBelt(EntityBeltSlave toBelt)
@@ -206,7 +210,12 @@ public abstract partial class EntityInOutWithRecipeEngineBase
         Watch(ref _watchedStorageIn, StorageIn);
         Watch(ref _watchedStorageOut, StorageOut);
         port.WaitForBuilding(refused);
-        _portsWait = true;
+        if (_waitingPort is null || _waitingPort == port)
+            _waitingPort = port;
+        else if (_otherWaitingPort is null || _otherWaitingPort == port)
+            _otherWaitingPort = port;
+        else
+            _morePortsWait = true;
     }
 
     private void Watch(ref StorageSimple? watched, StorageSimple? storage)
@@ -221,15 +230,17 @@ public abstract partial class EntityInOutWithRecipeEngineBase
 
     private void OnStorageChanged(ResourceType type, int lastCount, int newCount) => WakePorts();
 
-    /// <summary>Most wakes find no port waiting, and then touch none.</summary>
-    private void WakePorts()
+    /// <summary>Most wakes find no port waiting, and then touch none; the others touch only the ports that wait.</summary>
+    private void WakePorts(bool all = false)
     {
-        if (!_portsWait)
-            return;
-
-        _portsWait = false;
-        foreach (var port in Children ?? [])
-            port.StopWaitingForBuilding();
+        if (_morePortsWait || (all && _waitingPort is not null))
+        {
+            foreach (var port in Children ?? [])
+                port.StopWaitingForBuilding();
+        }
+        _waitingPort?.StopWaitingForBuilding();
+        _otherWaitingPort?.StopWaitingForBuilding();
+        (_waitingPort, _otherWaitingPort, _morePortsWait) = (null, null, false);
     }
 
     /// <summary>Left in the engine, it would be delivered in place of the next job's product.</summary>
