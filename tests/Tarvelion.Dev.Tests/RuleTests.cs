@@ -306,6 +306,22 @@ public sealed class RuleTests
             content => content.Cell(Entities, "building.yard.lvl2", "MaxDrones", "40"),
             "a drone house parks 32 drones at most"
         ),
+        ["a barracks with more droids than parking numbers"] = new(
+            new EntityRule(),
+            content => content.Cell(Entities, "barracks.lvl2", "MaxDrones", "33"),
+            "a drone house parks 32 drones at most",
+            content => content.Cell(Entities, "barracks.lvl2", "MaxDrones", "32")
+        ),
+        ["a barracks with nowhere to park its droids"] = new(
+            new EntityRule(),
+            content => content.Then(loaded => Barracks(loaded).DronesParkPosition = []),
+            "a barracks needs DronesParkPosition for its droids"
+        ),
+        ["a barracks that builds something other than droids"] = new(
+            new ReferenceRule(),
+            content => content.Cell(Entities, "barracks.lvl1", "DroneReceiptId", "droid.melee.1;chest.lvl1"),
+            "\"chest.lvl1\" is no ConfigEntityDroneCombatBase"
+        ),
         ["a drill whose grid has a cell of no kind"] = new(
             new EntityRule(),
             content =>
@@ -367,6 +383,22 @@ public sealed class RuleTests
                 ),
             "fixture.hum is no sound"
         ),
+        ["a building whose animation plays a sound that does not exist"] = new(
+            new SoundRule(),
+            content =>
+                content.Then(loaded =>
+                    loaded
+                        .Entities.OfType<ConfigEntityCoreAi>()
+                        .First()
+                        .Template!.Get<Animator>()!
+                        .Layers[0]
+                        .States["Leaving"]
+                        .Behaviours.OfType<PlaySoundStateMachine>()
+                        .First()
+                        .SoundNames = ["fixture.lift"]
+                ),
+            "the animation state Leaving plays fixture.lift, which is no sound"
+        ),
         ["a land whose battle music is no theme"] = new(
             new SoundRule(),
             content =>
@@ -375,10 +407,41 @@ public sealed class RuleTests
                 ),
             "fixture-battle is no music theme"
         ),
+        ["a land whose patches are of a ground that is not defined"] = new(
+            new GroundRule(),
+            content =>
+                content.Records(loader =>
+                    loader.Grounds.Grounds = [.. loader.Grounds.Grounds.Where(g => g.GroundType != GroundType.MudWet)]
+                ),
+            "Swamp: its extra ground MudWet is not among the grounds"
+        ),
+        ["a ground without tile variants"] = new(
+            new GroundRule(),
+            content => content.Records(loader => loader.Grounds.Grounds[0].SomeVariantsUv = []),
+            "Grass1 has no tile variants"
+        ),
         ["the grid without its look"] = new(
             new LookRule(),
             content => content.Then(loaded => loaded.Library.Record<TemplateLinks>("links").Views.GridTemplate = null),
             "GridTemplate is missing"
+        ),
+        ["a ground look without its ground view"] = new(
+            new LookRule(),
+            content =>
+                content.Then(loaded =>
+                    loaded.Library.Record<TemplateLinks>("links").Views.GroundTemplate = new SceneObject("fixture")
+                ),
+            "GroundTemplate carries no GroundViewTiles2"
+        ),
+        ["a bush that cannot place itself"] = new(
+            new LookRule(),
+            content =>
+                content.Then(loaded =>
+                    loaded.Library.Record<ConfigLoader>("tables").Biomes.Biomes[0].BushesTemplate = [
+                        new SceneObject("fixture-bush"),
+                    ]
+                ),
+            "the decoration fixture-bush carries no EnvironmentViewBase"
         ),
         ["an entity listed twice in the production overview"] = new(
             new ProductionRule(),
@@ -460,6 +523,9 @@ public sealed class RuleTests
 
     private static ConfigEntityEnemyHouse Nest(CheckedContent content) =>
         content.Entities.OfType<ConfigEntityEnemyHouse>().First(nest => nest.Sid == "enemy.house.1");
+
+    private static ConfigEntityBarracks Barracks(CheckedContent content) =>
+        content.Entities.OfType<ConfigEntityBarracks>().First(barracks => barracks.Sid == "barracks.lvl1");
 
     private static ConfigEntityChest Chest(CheckedContent content) =>
         content.Entities.OfType<ConfigEntityChest>().First(chest => chest.Sid == "chest.lvl1");

@@ -10,10 +10,9 @@ public sealed class GameFlowTests
     {
         using var game = GameDriver.Launch();
         Assert.IsType<WorldDummy>(Share.GameManager.CurrentWorld);
-        // A first start, with no profile yet, is nothing to warn of.
-        Assert.DoesNotContain(game.Warnings, line =>
-            line.Contains("[UserUtils]") || line.Contains(FileUtils.UserFileName)
-        );
+        // A first start has no profile yet: the new one is worth a warning, the missing file is not.
+        Assert.Single(game.Warnings, line => line.Contains("[UserUtils]"));
+        Assert.DoesNotContain(game.Warnings, line => line.Contains(FileUtils.UserFileName));
 
         game.StartGame(GameModeUtils.CampaignCustomSid, seed: 0x7F000007);
         Assert.Equal(0x01000007, game.ConfigGame.ConfigMap.Seed);

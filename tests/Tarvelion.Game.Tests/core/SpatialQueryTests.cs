@@ -70,13 +70,45 @@ public sealed class SpatialQueryTests
     }
 
     [Fact]
-    public void The_spiral_search_meets_nearer_cells_first()
+    public void The_spiral_search_meets_nearer_cells_first_and_also_cells_that_something_has_left()
     {
         var far = _world.Place(new Crate { Position = new Vec2(-15, 15) });
         var near = _world.Place(new Crate { Position = new Vec2(25, 25) });
         _world.Place(new Crate { Position = new Vec2(55, 15) });
+        _world.Remove(_world.Place(new Crate { Position = new Vec2(5, 15) }));
 
-        Assert.Equal([near, far], _world.GetEntitiesSpiral(new Vec2(15, 15), 10).SelectMany(cell => cell));
+        var cells = _world.GetEntitiesSpiral(new Vec2(15, 15), 10).ToList();
+        Assert.Equal([near, far], cells.SelectMany(cell => cell));
+        Assert.Contains(cells, cell => cell.Count == 0);
+    }
+
+    [Fact]
+    public void A_quest_find_looks_past_cells_that_something_has_left()
+    {
+        Crate Chest(float x, float y) =>
+            _world.Place(
+                new Crate
+                {
+                    ConfigBase = new ConfigEntityBelt { Sid = "chest" },
+                    Position = new Vec2(x, y),
+                }
+            );
+        // Something has left the point's cell and all but one of the eight around it; that one holds a match about
+        // 20 cells off, and a nearer one lies in the next ring.
+        for (var x = 0; x < 3; x++)
+        for (var y = 0; y < 3; y++)
+        {
+            if ((x, y) != (0, 0))
+                _world.Remove(Chest((x * 10) + 5.5f, (y * 10) + 5.5f));
+        }
+
+        Chest(0.5f, 0.5f);
+        var near = Chest(33.5f, 15.5f);
+        var quest = new QuestEffectData("find1", new QuestContext());
+        quest.SetOnlyTargetZone(new IntRect(14, 14, 2, 2));
+
+        Assert.True(new EffectFindTarget("chest", QuestZone.QuestTarget, 29).IsDone(quest, _world));
+        Assert.Same(near, quest.TargetEntity);
     }
 
     private static int[] Ids(IEnumerable<EntityBase> entities) =>

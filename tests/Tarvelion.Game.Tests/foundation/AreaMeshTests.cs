@@ -73,6 +73,30 @@ public sealed class AreaMeshTests
         Assert.Equal(14 * 6, BitGridMesh.CreateBorder(grid, new Mesh(), borderMask: 1, buildingMask: 2, margin: 1));
     }
 
+    /// <summary>
+    /// The quarters, left-up, left-down, right-up and right-down, each with its piece: 0 full, 1 outer corner, 2 and 3
+    /// the edges, 4 inner corner.
+    /// </summary>
+    [Theory]
+    [InlineData(Side.None, 0, 0, 0, 0)]
+    [InlineData(Side.Left, 3, 2, 0, 0)]
+    [InlineData(Side.Left | Side.LeftUp | Side.LeftDown, 3, 2, 0, 0)]
+    [InlineData(Side.Down | Side.RightDown, 0, 3, 0, 2)]
+    [InlineData(Side.Left | Side.Up, 1, 2, 3, 0)]
+    [InlineData(Side.RightUp, 0, 0, 4, 0)]
+    public void A_quarter_of_fog_takes_its_piece_from_the_open_sides_it_touches(
+        Side open,
+        int leftUp,
+        int leftDown,
+        int rightUp,
+        int rightDown
+    )
+    {
+        BitGridMesh.GetBorder4XMeshTypes(open, out var lu, out var ld, out var ru, out var rd);
+
+        Assert.Equal((leftUp, leftDown, rightUp, rightDown), (lu, ld, ru, rd));
+    }
+
     private static int TrianglesOver(Mesh mesh, Vec2 point) =>
         mesh
             .Triangles.ToArray()

@@ -125,6 +125,28 @@ public sealed class CloudSaveTests : OnlineTest
         }
     }
 
+    [Fact]
+    public void A_newer_copy_of_a_save_listed_from_outside_the_data_folder_lands_in_the_data_folder()
+    {
+        var outside = Directory.CreateTempSubdirectory("tarvelion-shipped-").FullName;
+        try
+        {
+            var shipped = System.IO.Path.Combine(outside, "test1.save");
+            File.WriteAllBytes(shipped, Bytes("Shipped", 10));
+            List<SaveGameHeader> saves = [new() { SaveName = "Shipped", FileName = shipped }];
+
+            SaveGameUtils.OnCloudFileLoaded(Bytes("Shipped", 90), saves);
+
+            Assert.Equal(Bytes("Shipped", 10), File.ReadAllBytes(shipped));
+            Assert.Equal(FileUtils.GetFullSaveFilename("test1"), Assert.Single(saves).FileName);
+            Assert.Equal(90ul, SaveGame.ReadHeader(new ByteReader(File.ReadAllBytes(saves[0].FileName!)))!.PlaySeconds);
+        }
+        finally
+        {
+            Directory.Delete(outside, recursive: true);
+        }
+    }
+
     private ServiceAnswer Answer(ServiceRequest request)
     {
         if (request.Path.StartsWith("/files/", StringComparison.Ordinal))

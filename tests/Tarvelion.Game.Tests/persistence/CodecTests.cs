@@ -9,6 +9,10 @@ public sealed class CodecTests
             { "01", w => w.WriteString("") },
             { "036162", w => w.WriteString("ab") },
             { "ac02", w => w.WriteLen(300) },
+            { "ffffff7f", w => w.WriteLen(0x0FFFFFFF) },
+            // Only the low byte of a character is kept.
+            { "36", w => w.WriteChar('\u0436') },
+            { "01", w => w.WriteList<int>([], (to, i) => to.WriteInt(i)) },
             {
                 "0304010203040506",
                 w =>
@@ -24,6 +28,8 @@ public sealed class CodecTests
             { "00", w => w.WriteTick(default) },
             { "0105000000", w => w.WriteTick((Tick)5) },
             { "010700000003000000", w => w.WriteMinMax(new MinMax { Min = 3, Max = 7 }) },
+            { "01ff7f", w => w.WriteRotationDegrees(RotationDegrees.NaN) },
+            { "01050000", w => w.WriteResourceWithCount(new ResourceWithCount(ResourceType.None, 5)) },
         };
 
     [Theory]
@@ -47,6 +53,50 @@ public sealed class CodecTests
 
         Assert.Equal("ByteWriter overflow, required 17, but limit is 15.", error.Message);
         Assert.Equal((13, 15), (writer.Length, writer.Capacity));
+    }
+
+    [Theory]
+    [InlineData(0x10000000, "Big length=268435456")]
+    [InlineData(-1, "Big length=-1")]
+    public void A_length_beyond_the_format_is_refused_and_writes_nothing(int length, string message)
+    {
+        var writer = new ByteWriter(1);
+
+        var error = Assert.Throws<RecordFormatException>(() => writer.WriteLen(length));
+
+        Assert.Equal((message, 0), (error.Message, writer.Length));
+    }
+
+    public static TheoryData<string, Func<ByteReader, object?>, object?> Reads =>
+        new()
+        {
+            { "02", r => r.ReadBool(), false },
+            { "00", r => r.ReadString(), null },
+            { "01", r => r.ReadString(), "" },
+            // Groups past the fourth wrap around the 32 bits instead of being refused.
+            { "808080808001", r => r.ReadLen(), 8 },
+        };
+
+    [Theory]
+    [MemberData(nameof(Reads))]
+    public void Values_read_back_as_the_file_format_says(
+        string hex,
+        Func<ByteReader, object?> read,
+        object? expected
+    ) => Assert.Equal(expected, read(Reader(hex)));
+
+    [Fact]
+    public void A_short_read_says_what_was_missing_and_leaves_the_position()
+    {
+        var reader = Reader("00000000000000000000" + "010203");
+        reader.Skip(10);
+
+        var error = Assert.Throws<EndOfDataException>(() => reader.ReadInt());
+
+        Assert.Equal(("[ByteReader] Need=4 bytes but has only=3 at pos=10", 10), (error.Message, reader.Position));
+        Assert.Throws<EndOfDataException>(() => Reader("056162").ReadString());
+        reader.Skip(-10);
+        Assert.Equal(0, reader.Position);
     }
 
     [Fact]

@@ -100,7 +100,6 @@ public sealed class DamagedValuesTests : IDisposable
     [Theory]
     [InlineData("far away", 0, 2.555e11f, Rotation.Up, false)]
     [InlineData("turned 128", 0, 0, (Rotation)128, false)]
-    [InlineData("unknown", 0, 0, Rotation.Up, true)]
     [InlineData("pasted off the map", 400_000, 0, Rotation.Up, true)]
     public void A_blueprint_with_what_no_map_can_hold_plans_nothing(
         string what,
@@ -111,8 +110,6 @@ public sealed class DamagedValuesTests : IDisposable
     )
     {
         var pole = _game.Create<EntityBase>(Lamp, 70, 70 + poleY, turn);
-        if (what == "unknown")
-            pole.ConfigId = 12345;
         EntityBase[] group = [_game.Create<EntityBase>(Lamp, 72, 70), pole];
 
         _game.ExpectError("Error LoadBlueprint");
@@ -121,7 +118,7 @@ public sealed class DamagedValuesTests : IDisposable
         if (blueprint is null)
             return;
 
-        Assert.False(GameUtils.AddBlueprintAsPlanned(_game.World, blueprint, 80 + pasteX, 80));
+        Assert.False(GameUtils.AddBlueprintAsPlanned(_game.World, blueprint, 80 + pasteX, 80), what);
         Assert.Empty(_game.Pending<CmdEntityPlanned>());
         Assert.True(
             GameUtils.AddBlueprintAsPlanned(
@@ -131,5 +128,21 @@ public sealed class DamagedValuesTests : IDisposable
                 80
             )
         );
+    }
+
+    [Theory]
+    [InlineData("an unknown configuration", 12345)]
+    [InlineData("the configuration of another kind", -1)]
+    public void A_blueprint_plans_what_the_game_knows_and_leaves_out_the_rest(string what, int configId)
+    {
+        var known = _game.Create<EntityBase>(Lamp, 72, 70);
+        var stranger = what == "an unknown configuration" ? _game.Create<EntityBase>(Lamp, 70, 70) : new EntityChest();
+        stranger.ConfigId = configId < 0 ? known.ConfigId : configId;
+        stranger.SetTransform(new Vec2(70, 70), Rotation.Up);
+        var blueprint = GameUtils.LoadBlueprint(GameUtils.BlueprintToString([known, stranger]));
+
+        Assert.True(GameUtils.AddBlueprintAsPlanned(_game.World, blueprint, 80, 80));
+        var planned = Assert.Single(Assert.Single(_game.Pending<CmdEntityPlanned>()).EntitiesAdd!);
+        Assert.Equal((known.ConfigId, new Vec2(81, 80)), (planned.ConfigId, planned.Position));
     }
 }

@@ -309,6 +309,22 @@ public sealed class EntityViewTests : IDisposable
     }
 
     [Fact]
+    public void The_core_sounds_its_lift_once_when_its_sphere_begins_to_rise()
+    {
+        var core = _game.Add<EntityCoreAi>("core.ai", 70.5f, 70.5f);
+        LookAt(core.Position);
+        var heard = _game.Watch<CmdPlaySound3D, (string, Vec2, bool)>(sound =>
+            (sound.Sid, sound.Position.XY, sound.NeedGroup)
+        );
+        _game.Step(30);
+        Assert.Empty(heard);
+
+        _game.Do(new CmdEntityToggle(core, EntityCoreAi.ToggleCodeStartMoving));
+        _game.Step(60);
+        Assert.Equal([("core_lift", core.Position, true)], heard);
+    }
+
+    [Fact]
     public void A_game_loaded_while_paused_draws_a_working_plant_lit_and_a_barrel_where_it_was_aimed()
     {
         var furnace = _game.Add<EntityFurnace>("furnace.lvl1", 70.5f, 70.5f);
@@ -492,17 +508,36 @@ public sealed class EntityViewTests : IDisposable
         _game.Do(new CmdEntityTransform(plan, plan.Position + new Vec2(9, 0), Rotation.Up));
         _game.Step(2);
         Assert.Contains(bush, Bushes());
+    }
 
-        List<Vec2> Bushes()
-        {
-            var names = _game.ConfigGame.CurrentBiomeConfig!.BushesTemplate.Select(template => template.Name).ToList();
-            return
-            [
-                .. Everything<EnvironmentViewBase>()
-                    .Where(view => names.Contains(view.Owner.Name))
-                    .Select(view => view.Owner.WorldPosition.XY),
-            ];
-        }
+    /// <summary>Unlike a plan's, the bush is gone for good: moving the building away does not bring it back.</summary>
+    [Fact]
+    public void A_building_that_stands_when_its_land_first_comes_into_view_clears_the_bush_under_it()
+    {
+        var land = new Vec2(125, 125);
+        var unseen = new SceneObject("unseen", _game.World.RootTransform);
+        new EnvironmentView(_game.World, _game.ConfigGame.ConfigMap.Seed, unseen).Show(
+            FloatRect.FromCenter(land, Vec2.One)
+        );
+        var bush = Bushes(unseen).OrderBy(at => (at - land).Length).First();
+        unseen.Destroy();
+        var building = _game.Add("furnace.lvl1", bush.X, bush.Y);
+
+        LookAt(bush);
+        Assert.NotEmpty(Bushes());
+        Assert.DoesNotContain(bush, Bushes());
+
+        _game.Do(new CmdEntityTransform(building, building.Position + new Vec2(9, 0), Rotation.Up));
+        _game.Step(2);
+        Assert.DoesNotContain(bush, Bushes());
+    }
+
+    private List<Vec2> Bushes(SceneObject? under = null)
+    {
+        var names = _game.ConfigGame.CurrentBiomeConfig!.BushesTemplate.Select(template => template.Name).ToList();
+        var views = new List<EnvironmentViewBase>();
+        (under ?? _game.World.RootTransform!).CollectInChildren(views);
+        return [.. views.Where(view => names.Contains(view.Owner.Name)).Select(view => view.Owner.WorldPosition.XY)];
     }
 
     [Fact]

@@ -122,13 +122,60 @@ public sealed class OverlayTests : IDisposable
         Assert.Equal([2], FillsShown("_ElectricityZone", Views.LayerElectricityArea!));
     }
 
-    /// <summary>The roads lie about the chunk corner (-40, -40), so that every piece is cut by a chunk line.</summary>
+    /// <summary>
+    /// A pole's square runs from floor(x - d) to ceil(x + d) - 1. Where squares overlap the higher look wins, so a broken
+    /// pole shows broken over a powered square, and a building site adds nothing until it is built or broken.
+    /// </summary>
+    [Fact]
+    public void A_broken_pole_shows_over_a_powered_square_and_a_building_site_shows_nothing()
+    {
+        _game.ConfigGame.ShowEnergy = true;
+        var generator = _game.Add("electricity.generator.ship", 66, 75);
+        var powered = _game.Add("electricity.pole.1", 70, 75);
+        var broken = _game.Add<EntityBase>("electricity.pole.1", 74, 80, setUp: pole =>
+            pole.Status = EntityStatus.Broken
+        );
+        _game.Add<EntityBase>("assembler.lvl1", 82, 66, setUp: building => building.Status = EntityStatus.Constructing);
+        _game.Step(3);
+
+        var chunk = Drawing.GetArea<DrawElectricityArea>()!.GetChunk(new Vec2Int(2, 2));
+        chunk.IsNeedUpdate = true;
+        chunk.GetViewData(out var mesh, out _);
+        Assert.NotNull(mesh);
+
+        static bool InSquare(EntityBase pole, Vec2Int cell)
+        {
+            const float Reach = 4;
+            return cell.X >= Scalar.FloorToInt(pole.Position.X - Reach)
+                && cell.X < Scalar.CeilToInt(pole.Position.X + Reach)
+                && cell.Y >= Scalar.FloorToInt(pole.Position.Y - Reach)
+                && cell.Y < Scalar.CeilToInt(pole.Position.Y + Reach);
+        }
+        var origin = new Vec2Int(59, 59);
+        var cells = ChunkElectricityArea.LastCells!;
+        foreach (var at in cells.AllPositions())
+        {
+            var cell = origin + at;
+            var expected =
+                InSquare(broken, cell) ? ChunkElectricityArea.Broken
+                : InSquare(powered, cell) || generator.Form.BoundingBox.Contains(cell) ? ChunkElectricityArea.Powered
+                : 0;
+            Assert.True(cells[at.Y, at.X] == expected, $"{cell} shows {cells[at.Y, at.X]}, not {expected}");
+        }
+    }
+
+    /// <summary>
+    /// The roads lie about the chunk corner (-40, -40), so that every piece is cut by a chunk line. In the last case four
+    /// roads turn about one cell, into which they write slant pieces that together pave it whole; in a few orders of
+    /// the roads the last slant would win, and the near query gives them in one of the others.
+    /// </summary>
     [Theory]
     [InlineData("0,0", "-1,0 CornerOutRightDown; 0,0 CornerOutLeftDown; 0,-1 CornerOutLeftUp; -1,-1 CornerOutRightUp")]
     [InlineData("0,0 2,0", "-1,0 CornerOutRightDown; 0,0 LineDown; 0,-1 LineUp; -1,-1 CornerOutRightUp; 1,0 LineDown")]
     [InlineData("0,0 2,0 0,2", "0,0 CornerInnerRightUp; -1,1 LineRight; 0,1 LineLeft")]
     [InlineData("0,0 2,0 0,2 2,2", "0,0 Full; 1,1 Full; 0,1 Full; 1,0 Full")]
     [InlineData("0,0 2,1", "0,0 Diag2Right; 0,1 Diag1Right; 0,-1 Diag3Down; 1,-1 Diag1Left")]
+    [InlineData("0,0 -3,-1 -2,1 -1,-2", "-2,-1 Full")]
     public void Roads_join_into_one_surface_across_chunk_lines(string roads, string expected)
     {
         var origin = new Vec2Int(-40, -40);

@@ -48,6 +48,20 @@ public sealed class SpaceBaseViewTests : IDisposable
     }
 
     [Fact]
+    public void The_pods_beacon_flashes_now_and_then()
+    {
+        var pod = View<EntityViewEscapePod>("escape.pod");
+        var beacon = pod.Owner.Find("Beacon")!.Get<SpriteRenderer>()!;
+        var lit = new List<bool>();
+        for (var frame = 0; frame < 40; frame++)
+        {
+            _game.Frame(0.05);
+            lit.Add(beacon.Enabled);
+        }
+        Assert.InRange(lit.Count(on => on), 4, 12);
+    }
+
+    [Fact]
     public void A_pod_seen_long_after_the_captain_left_keeps_him_hidden()
     {
         var pod = View<EntityViewEscapePod>("escape.pod");

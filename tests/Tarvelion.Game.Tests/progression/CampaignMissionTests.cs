@@ -47,6 +47,7 @@ public sealed class CampaignMissionTests
     [InlineData("stopover", "synthesis")]
     [InlineData("stopover", "ancient.pylon")]
     [InlineData("shuttle", "enemy.spitter")]
+    [InlineData("custom.2", "turret.ancient")]
     public void Every_map_of_a_mission_has_the_place_its_story_needs(string mode, string sceneSid)
     {
         using var game = GameDriver.Launch();
@@ -78,6 +79,32 @@ public sealed class CampaignMissionTests
         });
 
         Assert.Equal(QuestStatus.Started, game.ConfigGame.Quests.GetQuestStatus("stopover_scarer1"));
+    }
+
+    [Fact]
+    public void The_stopovers_captain_takes_a_turn_round_his_pod_once_the_crew_has_landed()
+    {
+        using var game = GameDriver.NewGame("stopover", seed: 5);
+        game.RunUntil(() => game.ConfigGame.CutSceneData is null, 1.Minutes());
+        var pod = game.All<EntityEscapePod>().Single();
+        pod.GetDrawableData(out var crew, out _, out _);
+        Assert.Equal(EntityEscapePod.Anim.Walk, crew);
+
+        List<EntityViewEscapePod> views = [];
+        game.World.RootTransform!.CollectInChildren(views, includeInactive: false);
+        var captain = views.Single(view => view.LastEntity == pod).Npc!;
+        Assert.Equal((true, CaptainAnimator.State.Walk), (captain.Owner.Active, captain.CurrentState));
+        // The stroll keeps to game time, which the first task's dialog holds until it is read.
+        game.RunUntil(
+            () =>
+            {
+                if (Share.Windows.IsOpened<WinDialog>())
+                    game.Input.Press(KeyCode.Return);
+                return captain.CurrentState == CaptainAnimator.State.AtHome;
+            },
+            5.Minutes()
+        );
+        Assert.False(captain.Owner.Active);
     }
 
     [Fact]

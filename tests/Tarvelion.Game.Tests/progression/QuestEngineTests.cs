@@ -40,6 +40,8 @@ public sealed class QuestEngineTests
     [InlineData("Built abc", "[ConfigQuests] Error parse quest=test1 command='Built'", true)]
     [InlineData("built a-b", "[ConfigQuests] wrong entitySid='a-b' at quest=test1", true)]
     [InlineData("hp_less half", "[ConfigQuests] wrong number='half' at quest=test1", true)]
+    [InlineData("hp_less NaN", "[ConfigQuests] wrong number='NaN' at quest=test1", true)]
+    [InlineData("wait 1e39", "[ConfigQuests] wrong number='1e39' at quest=test1", false)]
     [InlineData("build_lock", "[ConfigQuests] missing entities Sid at quest=test1", true)]
     [InlineData("gameover", "[ConfigQuests] wrong Reason at quest=test1", true)]
     [InlineData("wait soon", "[ConfigQuests] wrong number='soon' at quest=test1", false)]
@@ -174,6 +176,68 @@ public sealed class QuestEngineTests
         game.Do(new CmdEntityStatus(belt, EntityStatus.ConstructingEmpty));
         game.Run(1.Seconds());
         Assert.Equal(QuestStatus.Closed, Status(game, "lay1"));
+    }
+
+    [Fact]
+    public void A_target_is_found_nearest_first_in_order_or_worst_damaged_and_kept_as_its_id_and_box()
+    {
+        using var game = GameDriver.Simulate(
+            Fixture
+                .Shipped()
+                .Table(
+                    ConfigType.Quests,
+                    Header
+                        + "near1,,,find chest.lvl1;save nearest,wait 60\n"
+                        + "first1,,,find chest.lvl1 World;save first,wait 60\n"
+                        + "worst1,,,zone StartZone 29;find_damaged;save worst,wait 60\n"
+                        + "back1,,,find chest.lvl1 World;load gone;highlight,wait 60"
+                )
+        );
+        var start = game.ConfigGame.ConfigMap.StartPosition;
+        var far = game.Add<EntityCanBeDamagedBase>("chest.lvl1", start.X + 12.5f, start.Y + 0.5f);
+        var near = game.Add<EntityCanBeDamagedBase>("chest.lvl1", start.X + 0.5f, start.Y + 8.5f);
+        far.AddDamage(far.MaxHp * 95 / 100, DamageType.Anything, null);
+        near.AddDamage(near.MaxHp * 40 / 100, DamageType.Anything, null);
+        // A stored zone outlives its entity.
+        game.ConfigGame.Quests.SetQuestsData("gone", "77777;10;20;3;4");
+
+        foreach (var sid in new[] { "near1", "first1", "worst1", "back1" })
+        {
+            game.Do(CmdQuestSetStatus.Start(sid));
+            game.RunTicks(10);
+        }
+
+        string Kept(EntityBase entity) =>
+            $"{entity.EntityId};{entity.Form.BoundingBox.X};{entity.Form.BoundingBox.Y};"
+            + $"{entity.Form.BoundingBox.Width};{entity.Form.BoundingBox.Height}";
+        var quests = game.ConfigGame.Quests;
+        Assert.Equal(
+            (Kept(near), Kept(far), Kept(far)),
+            (quests.GetQuestsData("nearest"), quests.GetQuestsData("first"), quests.GetQuestsData("worst"))
+        );
+        Assert.Equal(new Vec2(11.5f, 22f), Assert.Single(game.All<EntityHighlightArea>()).Position);
+        Assert.Contains(
+            "[EffectLoadTarget] Not found entityId=77777 as questParamKey=gone at quest=back1",
+            game.Warnings
+        );
+    }
+
+    [Fact]
+    public void Of_hidden_mines_as_far_from_the_start_the_upper_one_is_opened_first()
+    {
+        using var game = GameDriver.Simulate(
+            Fixture.Shipped().Table(ConfigType.Quests, Header + "dig1,,,open_mine 1,wait 60")
+        );
+        var start = game.ConfigGame.ConfigMap.StartPosition;
+        EntityMineUnderground Mine(float dx, float dy) =>
+            game.Add<EntityMineUnderground>("mine.iron", start.X + dx, start.Y + dy);
+        // As far from the start; the lower one comes first in the world's order.
+        var (lower, upper) = (Mine(10.5f, 3.5f), Mine(3.5f, 10.5f));
+
+        game.Do(CmdQuestSetStatus.Start("dig1"));
+        game.RunTicks(10);
+
+        Assert.Equal((true, false), (lower.IsHidden, upper.IsHidden));
     }
 
     [Fact]

@@ -29,6 +29,24 @@ public sealed class HttpTests
         Assert.Equal("no", request.Text);
     }
 
+    [Fact]
+    public async Task A_file_is_asked_for_past_every_cache()
+    {
+        using var listener = new TcpListener(IPAddress.Loopback, 0);
+        listener.Start();
+
+        var sending = new HttpTransport().Send($"http://{listener.LocalEndpoint}/a.save", null);
+        using var client = await listener.AcceptTcpClientAsync();
+        var (received, buffer) = ("", new byte[1024]);
+        while (!received.Contains("\r\n\r\n") && await client.GetStream().ReadAsync(buffer) is > 0 and var count)
+            received += Encoding.ASCII.GetString(buffer, 0, count);
+        await client.GetStream().WriteAsync("HTTP/1.1 200 OK\r\nContent-Length: 0\r\n\r\n"u8.ToArray());
+        await sending;
+
+        Assert.Contains("\r\nCache-Control: max-age=0, no-cache, no-store\r\n", received);
+        Assert.Contains("\r\nPragma: no-cache\r\n", received);
+    }
+
     [Theory]
     [InlineData("declared", "larger than 1000 bytes")]
     [InlineData("endless", "larger than 1000 bytes")]

@@ -115,10 +115,12 @@ public sealed class StopoverScript(GameDriver game) : MissionScript(game)
         );
         Player.Select(Game.Get(scarer));
         Player.Act(SelectedEntityAction.TurnOn);
-        Player.Deselect();
         // The quest asked the scarer to show its first wave: the camera follows it to a monster and all of them die.
+        // The scene leaves the selection as it was; pressing Escape until it is clear would let the short scene play
+        // through before the wait below began.
         Until(() => Session.CutSceneData is not null, 1.Minutes(), "the scarer fires");
         WatchCutScene("scare");
+        Player.Deselect();
         Done("stopover_scarer1");
 
         // The master platform and its modules, the crew's among them, are built anew and fly on together.

@@ -130,6 +130,12 @@ public sealed class TutorialScript(GameDriver game) : MissionScript(game)
         var chest = Player.Choose("chest.lvl1");
         Expect((output, furnace.Rotate), (chest.Position, chest.Rotate), "the chest planned at the furnace's output");
         Expect(1, Game.All<EntityHighlightArea>().Count(area => area.Position == output), "marks on the chest's cell");
+        var chestSite = Game.All<EntityHighlightArea>().Single(area => area.Position == output);
+        Expect(
+            nameof(EntityViewHighlightArea1),
+            Game.World.GetSystem<SystemDrawEntities>()!.FindView(chestSite)?.GetType().Name,
+            "the view of the chest's cell, a patch that pulses"
+        );
         Refused(Player.Place(chest, output + furnace.Rotate.GetDelta(1) * 2, drill.Rotate), "Build.Tutorial.Position");
         Player.Place(chest, output, drill.Rotate);
         Player.Confirm();

@@ -65,7 +65,7 @@ internal sealed class OverlaySheets : ISheets
         game.Add("turret.air", 76, 90);
         game.Add("turret.sprinkler", 86, 84);
         game.Add("sprinkler", 48, 56);
-        game.Add("electricity.generator.ship", 72, 60);
+        game.Add("electricity.generator.ship", 71, 60);
         foreach (var (x, y) in new[] { (66, 60), (60, 60), (54, 62), (66, 54), (80, 76) })
             game.Add("electricity.pole.1", x, y);
         game.Add("assembler.lvl1", 62, 56);

@@ -15,6 +15,9 @@ public struct TargetEntity : IEquatable<TargetEntity>
 
     public readonly bool Empty => EntityId == 0;
 
+    /// <summary>The id it was given, also after a failed resolution has emptied it.</summary>
+    public readonly int LastEntityId => Empty ? _lastEntityId : EntityId;
+
     /// <summary>After a failed resolution, tells an entity that left the world from an id that was never known.</summary>
     public bool WasRemoved { readonly get; private set; }
 

@@ -78,7 +78,10 @@ public static class WorldUtils
         return nearest;
     }
 
-    /// <summary>The grid's own lists around a position, nearer rings first. The world must not change during the walk.</summary>
+    /// <summary>
+    /// The grid's own lists around a position, nearer rings first. A cell that something has left keeps its list, so a
+    /// list may be empty. The world must not change during the walk.
+    /// </summary>
     public static IEnumerable<List<EntityBase>> GetEntitiesSpiral(this WorldBase world, Vec2 position, int maxDistance)
     {
         var area = RectUtils.CircleBoundingRect(position, maxDistance);

@@ -112,9 +112,10 @@ public static partial class SaveGameUtils
         var index = SaveGameHeader.IndexOf(localSaves, header.SaveName);
         if (index >= 0)
         {
-            header.FileName = localSaves[index].FileName;
+            // Into the data folder under the listed file's name, even when the listed one is a shipped file.
+            header.FileName = FileUtils.GetFullSaveFilename(localSaves[index].FileName!);
             localSaves[index] = header;
-            FileUtils.SaveToFile(data, header.FileName!);
+            FileUtils.SaveToFile(data, header.FileName);
             return;
         }
 

@@ -41,8 +41,7 @@ public static class UserUtils
             Name = GetDefaultUserName(),
             NeedSave = true,
         };
-        // A first start is nothing to warn of; an unreadable profile is, where it is set aside.
-        Log.Info($"[UserUtils] Create new {user}");
+        Log.Warning($"[UserUtils] Create new {user}");
         return user;
     }
 

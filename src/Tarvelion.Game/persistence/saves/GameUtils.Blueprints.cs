@@ -88,10 +88,16 @@ public static partial class GameUtils
         var clones = new List<EntityBase>();
         foreach (var entity in blueprint.Entities)
         {
-            // Pasted text comes from anywhere: all that it names must exist, and all of it must land on the map.
-            if (Misfit(world, entity, entity.Position + offset) is { } reason)
+            // A building that this game does not know, or knows as something else, cannot be copied; the rest can.
+            if (!IsKnownKind(world, entity))
             {
-                Log.Warning($"[GameUtils] Blueprint refused: {reason} {entity}");
+                Log.Warning($"[GameUtils] Blueprint entity skipped: unknown configuration {entity}");
+                continue;
+            }
+            // Pasted text comes from anywhere: all of it must land on the map.
+            if (IsOffTheMap(world, entity.Position + offset))
+            {
+                Log.Warning($"[GameUtils] Blueprint refused: off the map {entity}");
                 return [];
             }
 
@@ -106,14 +112,15 @@ public static partial class GameUtils
         return [.. clones];
     }
 
-    /// <summary>Why the entity cannot be planned there; null when it can.</summary>
-    private static string? Misfit(WorldBase world, EntityBase entity, Vec2 position)
-    {
-        var config = world.ConfigGame.ConfigEntities.GetEntityConfig(entity.ConfigId, sayErrorIfUnknown: false);
-        if (config?.CreateEntity().GetType() != entity.GetType())
-            return "unknown configuration";
+    private static bool IsKnownKind(WorldBase world, EntityBase entity) =>
+        world
+            .ConfigGame.ConfigEntities.GetEntityConfig(entity.ConfigId, sayErrorIfUnknown: false)
+            ?.CreateEntity()
+            .GetType() == entity.GetType();
 
+    private static bool IsOffTheMap(WorldBase world, Vec2 position)
+    {
         var map = world.ConfigGame.Map;
-        return map.GetChunkByWorldCoordinate(position) is null || map.IsMapLimit(position) ? "off the map" : null;
+        return map.GetChunkByWorldCoordinate(position) is null || map.IsMapLimit(position);
     }
 }

@@ -206,15 +206,28 @@ public static partial class GameUtils
         if (game.GameSession is { GameOver: not 0 and var reason })
             yield return $"GameOver={(CmdGameOver.Reason)reason}";
 
-        var quests = game
-            .Quests?.QuestsContext.Where(quest => quest.Value.Status == QuestStatus.Started)
-            .Select(quest => quest.Key);
-        if (quests?.Any() == true)
+        if (StartedQuests(game) is { Count: > 0 } quests)
             yield return $"quests={string.Join(';', quests)}";
         if (game.GameEnvironment is { } environment)
             yield return $"day={environment.Day}";
         if (game.CutSceneData is { } cutScene)
             yield return $"cutScene={cutScene.Name}";
+    }
+
+    /// <summary>In the order of the quest table once it is loaded; a save just read knows only the order they began in.</summary>
+    private static List<string> StartedQuests(ConfigGame game)
+    {
+        List<string> started =
+        [
+            .. game.Quests?.QuestsContext.Where(quest => quest.Value.Status == QuestStatus.Started)
+                .Select(quest => quest.Key)
+                ?? [],
+        ];
+        if (started.Count < 2 || game.ConfigQuests is not { } table)
+            return started;
+
+        var order = table.AllQuestsConfig().Select((quest, index) => (quest.QuestSid, index)).ToDictionary();
+        return [.. started.OrderBy(sid => order.GetValueOrDefault(sid, int.MaxValue))];
     }
 
     /// <summary>Puts back, when disposed, whatever saving from an editor strips from a session.</summary>

@@ -11,6 +11,9 @@ public sealed class EntityViewIcon : Component
     private const float Scale2 = 1.5f;
     private const float ScaleMax = 2f;
 
+    /// <summary>A smaller change of scale than this is not seen.</summary>
+    private const float ScaleStep = 0.01f;
+
     public SceneObject MainContainer = null!;
     public SpriteRenderer MainIcon = null!;
     public SceneObject ProgressContainer = null!;
@@ -21,13 +24,19 @@ public sealed class EntityViewIcon : Component
 
     private Vec2? _fullProgress;
     private Vec2? _fullHitpoints;
+    private float _lastScale;
 
     public void Draw(IEntityDrawable entity, EntityInfoIcon icon, Sprite? iconSprite)
     {
+        // Placing the icon again, even where it stands, would have its bars cut anew for the next picture.
         if (entity is EntityBase placed)
         {
-            Owner.LocalPosition = placed.IconPosition;
-            Owner.LocalScale = Vec3.One * ScaleFor(placed.Form.InscribedCircleRadius);
+            var at = placed.IconPosition.WithZ(0);
+            if (Owner.LocalPosition != at)
+                Owner.LocalPosition = at;
+            var scale = ScaleFor(placed.Form.InscribedCircleRadius);
+            if (MathF.Abs(scale - _lastScale) > ScaleStep)
+                (_lastScale, Owner.LocalScale) = (scale, Vec3.One * scale);
         }
 
         MainIcon.Sprite = iconSprite;

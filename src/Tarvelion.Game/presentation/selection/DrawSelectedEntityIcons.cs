@@ -81,19 +81,24 @@ public sealed class DrawSelectedEntityIcons
             _ => null,
         };
 
+    /// <summary>
+    /// Each kind is given only what places it. A frame is placed by its rectangle alone, so that one that stays put is
+    /// not touched and keeps the slices it was drawn with.
+    /// </summary>
     private void DrawIcon(SelectedBase decoration, EntityBase entity, EntityDecorateIcon icon)
     {
         var (center, size) = (icon.CenterWorldPosition, icon.Size);
-        decoration.SetPosition(center);
         switch (icon.Type)
         {
             case EntityDecorateIconType.SelectedCircle
             or EntityDecorateIconType.Radar
             or EntityDecorateIconType.RingHexagonal:
                 decoration.SetRadius(size.X);
+                decoration.SetPosition(center);
                 break;
             case EntityDecorateIconType.RingRim or EntityDecorateIconType.Ring:
                 decoration.SetRadius(size.X);
+                decoration.SetPosition(center);
                 decoration.SetType(Scalar.RoundToInt(size.Y));
                 break;
             case >= EntityDecorateIconType.ArrowOne and <= EntityDecorateIconType.Underground:
@@ -106,11 +111,13 @@ public sealed class DrawSelectedEntityIcons
                 break;
             case EntityDecorateIconType.ElectricityLine:
                 ((SelectedElectricityLines)decoration).SetLines(_linesCache.GetLines(entity));
+                decoration.SetPosition(center);
                 break;
             case EntityDecorateIconType.GatheringPoint:
                 ((SelectedGatheringPoint)decoration).SetGatheringPoint(entity.AnimPosition, center, size.X, size.Y < 1);
                 break;
             default:
+                // The zone of a pole is a frame too, sized to the square that the pole covers, which grows with research.
                 decoration.SetRect(icon.GetRect());
                 break;
         }

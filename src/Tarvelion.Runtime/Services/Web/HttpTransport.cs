@@ -26,6 +26,8 @@ public sealed class HttpTransport : IHttpTransport
         {
             using var request = new HttpRequestMessage(form == null ? HttpMethod.Get : HttpMethod.Post, uri);
             request.Content = form == null ? null : Encode(form);
+            if (form == null)
+                AskForFreshCopy(request);
             using var response = await Client
                 .Value.SendAsync(request, HttpCompletionOption.ResponseHeadersRead, timeout.Token)
                 .ConfigureAwait(false);
@@ -45,6 +47,16 @@ public sealed class HttpTransport : IHttpTransport
         {
             return new HttpAnswer(0, [], exception.Message);
         }
+    }
+
+    /// <summary>
+    /// A file fetched again, such as a save that has just been replaced at the service, must not come from a cache on the
+    /// way.
+    /// </summary>
+    private static void AskForFreshCopy(HttpRequestMessage request)
+    {
+        request.Headers.TryAddWithoutValidation("Cache-Control", "max-age=0, no-cache, no-store");
+        request.Headers.TryAddWithoutValidation("Pragma", "no-cache");
     }
 
     /// <summary>Null as soon as the body proves larger than the limit, whether it says so at the start or not.</summary>

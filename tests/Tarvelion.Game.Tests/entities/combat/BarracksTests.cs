@@ -45,6 +45,21 @@ public sealed class BarracksTests : Battlefield
     }
 
     [Fact]
+    public void A_fallen_droid_is_replaced_by_one_that_takes_its_parking_place()
+    {
+        WaitUntilAllAreParked();
+        Assert.Equal(WorkingStatus.MaximumDroids, _barracks.Engine.WorkStatus);
+        var first = Droids.ConvertAll(droid => droid.EntityId);
+        var fallen = Droids.Single(droid => droid.ParkingIndex == 2);
+        Hit(fallen, fallen.MaxHp);
+
+        Game.RunUntil(() => Droids.Count(droid => !droid.IsDestroyed) == 3, within: 1.Minutes());
+        var successor = Droids.Single(droid => !first.Contains(droid.EntityId));
+        Assert.Equal(2, successor.ParkingIndex);
+        Assert.Equal(_barracks.GetDroneParkingWorldPosition(2), successor.MyBaseWorldPosition);
+    }
+
+    [Fact]
     public void A_heavy_droid_is_armed_from_the_barracks_store_strikes_nothing_without_rounds_and_keeps_its_place()
     {
         const string heavy = "droid.melee.2";

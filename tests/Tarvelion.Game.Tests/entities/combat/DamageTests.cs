@@ -130,6 +130,25 @@ public sealed class DamageTests : Battlefield
     }
 
     [Fact]
+    public void A_rising_hill_crushes_only_what_its_own_cells_cover_of_its_box()
+    {
+        var hill = Spot<EntityRavine>("hill", 70, 70);
+        var box = hill.Form.BoundingBox;
+        var cells = Enumerable
+            .Range(box.XMin, box.Width)
+            .SelectMany(x => Enumerable.Range(box.YMin, box.Height).Select(y => new Vec2Int(x, y)))
+            .ToList();
+        bool IsCovered(Vec2Int cell) => RavineUtils.DoesRectIntersectForm(hill, new IntRect(cell.X, cell.Y, 1, 1));
+        var (under, beside) = (cells.First(IsCovered), cells.First(cell => !IsCovered(cell)));
+        var (crushed, spared) = (Wall(under.X, under.Y), Wall(beside.X, beside.Y));
+
+        Game.Do(new CmdWarExplosionRect(box.ToRect(), int.MaxValue, DamageType.Anything, hill));
+        Game.Step();
+
+        Assert.Equal((true, false), (crushed.IsDestroyed, spared.IsDamaged));
+    }
+
+    [Fact]
     public void An_explosion_fells_the_trees_inside_it()
     {
         var forest = Spot<EntityForest>("forest.wood", 70, 70);

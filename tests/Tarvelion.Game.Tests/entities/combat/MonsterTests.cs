@@ -75,6 +75,34 @@ public sealed class MonsterTests : Battlefield
         Assert.Equal(building, BehaviorUtils.FindNewTargetForMonster(bot, out _));
     }
 
+    // One that is after big buildings looks at small ones only in one of about ten searches, which the low byte of its id
+    // and the tick decide; only a search that looked everywhere and found nothing keeps the wanderers off those chunks.
+    [Theory]
+    [InlineData(true, 25, true, false)]
+    [InlineData(true, 26, false, false)]
+    [InlineData(false, 25, false, true)]
+    [InlineData(false, 26, false, false)]
+    public void A_monster_after_big_buildings_seldom_settles_for_a_small_one(
+        bool isChestNear,
+        int lowByte,
+        bool findsChest,
+        bool marksChunk
+    )
+    {
+        var chest = isChestNear ? Building(74.5f, 70.5f, "chest.lvl1") : null;
+        var bot = Dummy(70, 70);
+        bot.Targeting = EntityEnemyBotBase.TargetType.Heavy;
+        Game.RunTicks((((lowByte - bot.EntityId - Game.Tick) % 256) + 256) % 256);
+        Assert.Equal(lowByte, (bot.EntityId + Game.Tick) & 255);
+        var chunk = World.ConfigGame.Map.GetChunkByWorldCoordinate(bot.Position)!;
+        var skipBefore = chunk.MajorSkipTick;
+
+        var found = BehaviorUtils.FindNewTargetForMonster(bot, out _);
+
+        Assert.Equal(findsChest ? chest : null, found);
+        Assert.Equal(marksChunk, chunk.MajorSkipTick != skipBefore);
+    }
+
     [Fact]
     public void Each_attack_lands_once_and_the_alarm_lasts_until_the_monster_is_dead()
     {
@@ -96,6 +124,36 @@ public sealed class MonsterTests : Battlefield
         Assert.False(monster.IsRemoved);
         Game.RunTicks(8);
         Assert.True(monster.IsRemoved);
+    }
+
+    [Fact]
+    public void The_alarm_passes_to_another_attacker_when_its_own_calms_down_and_ends_with_the_last()
+    {
+        const string alarm = NotificationParam.NotificationIdMonstersAttack;
+        var music = Game.Watch<CmdPlayMusic, bool>(command => command.SetOrRemove);
+        var shown = Game.Watch<CmdUiNotificationAdd, NotificationParam>(command => command.Notification);
+        var cleared = Game.Watch<CmdUiNotificationRemove, NotificationParam>(command => command.Notification);
+
+        Building(82.5f, 70.5f);
+        Building(42.5f, 30.5f);
+        EntityEnemyBotBase[] attackers = [Monster(75, 70), Monster(35, 30)];
+        Game.RunUntil(() => attackers.All(bot => bot.VisibleAggressiveLastTick != 0), within: 15.Seconds());
+        int[] Alarms() => [.. shown.Where(shows => shows.DescriptionId == alarm).Select(shows => shows.EntityId)];
+        var first = Assert.Single(Alarms());
+        var (pointed, other) =
+            first == attackers[0].EntityId ? (attackers[0], attackers[1]) : (attackers[1], attackers[0]);
+
+        pointed.SetBehaviorType(CombatBehaviorType.Test);
+        Game.RunTicks(SystemCombat.CheckNeedInterruptTicks + 1);
+        Assert.Equal([true, true], music);
+        Assert.Equal([pointed.EntityId, other.EntityId], Alarms());
+        Assert.Empty(cleared);
+
+        Hit(other, int.MaxValue);
+        Game.RunTicks(SystemCombat.CheckNeedInterruptTicks + 1);
+        Assert.Equal([true, true, false], music);
+        var removal = Assert.Single(cleared);
+        Assert.Equal((alarm, 0), (removal.DescriptionId, removal.EntityId));
     }
 
     [Fact]
@@ -136,6 +194,29 @@ public sealed class MonsterTests : Battlefield
         Game.RunUntil(() => building.IsDamaged, within: 1.Minutes());
 
         Assert.Contains(Game.All<EntityWall>(), wall => wall.IsDestroyed);
+    }
+
+    /// <summary>Monsters may not break an old wall of the ruins, so they once walked through it as if it were not there.</summary>
+    [Fact]
+    public void A_monster_goes_round_an_old_wall_that_it_cannot_break()
+    {
+        var building = Building(70.5f, 70.5f);
+        for (var y = 50; y <= 90; y++)
+            Game.Add("wall.ancient", 64.5f, y + 0.5f);
+
+        var bot = Game.Add<EntityEnemyBotBase>(Crawler, 58, 71, setUp: bot => bot.JoinWave(1));
+        var crossed = false;
+        Game.RunUntil(
+            () =>
+            {
+                crossed |= MathF.Abs(bot.Position.X - 64.5f) < 0.5f && bot.Position.Y is > 50 and < 91;
+                return building.IsDamaged;
+            },
+            within: 2.Minutes()
+        );
+
+        Assert.False(crossed);
+        Assert.DoesNotContain(Game.All<EntityWall>(), wall => wall.IsDamaged);
     }
 
     [Fact]
@@ -181,9 +262,8 @@ public sealed class MonsterTests : Battlefield
     }
 
     [Fact]
-    public void Only_a_monsters_house_that_is_gone_weakens_the_next_wave()
+    public void Every_house_that_stood_weakens_the_next_wave_but_a_cancelled_plan_does_not()
     {
-        Game.Remove(Building(30.5f, 30.5f, "barracks.lvl1"));
         Game.Remove(Game.Add<EntityBase>("enemy.house.1", 110, 110, setUp: nest => nest.Status = EntityStatus.Planned));
         var goo = Goo();
         goo.SetGooSize(2);
@@ -192,6 +272,9 @@ public sealed class MonsterTests : Battlefield
 
         Game.Remove(goo);
         Assert.Equal(1, Game.ConfigGame.GameSession.DestroyEnemyHouseCount);
+
+        Game.Remove(Building(30.5f, 30.5f, "barracks.lvl1"));
+        Assert.Equal(2, Game.ConfigGame.GameSession.DestroyEnemyHouseCount);
     }
 
     [Fact]

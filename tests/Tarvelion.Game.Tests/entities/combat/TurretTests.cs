@@ -82,6 +82,23 @@ public sealed class TurretTests : Battlefield
         Assert.Equal(EntityInfoIcon.ElectricityUnplug, laser.InfoIcon);
     }
 
+    /// <summary>A sentinel that a map placed has no repair to wait for, so it fights on until it falls.</summary>
+    [Theory]
+    [InlineData("turret.laser.lvl1", EntityStatus.Damaged)]
+    [InlineData("turret.ancient", EntityStatus.Normal)]
+    public void Only_a_laser_that_the_player_can_build_is_put_out_of_action_by_damage(string sid, EntityStatus hit)
+    {
+        Power(66, 70);
+        var laser = Game.Add<EntityTurretLaser>(sid, 70, 70);
+        Hit(laser, laser.MaxHp * 3 / 4);
+        Game.Step(2);
+        Assert.Equal(hit, laser.Status);
+
+        Dummy(70, 78);
+        Game.Run(5.Seconds());
+        Assert.Equal(hit == EntityStatus.Normal, Monsters.Count == 0);
+    }
+
     [Fact]
     public void A_turret_that_is_switched_off_or_wrecked_draws_nothing()
     {

@@ -36,7 +36,7 @@ public sealed class BuilderJobSearchTests : DroneScenario
     }
 
     [Fact]
-    public void Holds_skip_deliveries_into_open_chests_and_a_larger_release_clears_the_entry()
+    public void Holds_skip_deliveries_into_open_chests_and_a_larger_or_late_release_clears_the_entry()
     {
         var drone = Assert.Single(Yard("building.yard.ship", 30.5f, 60.5f, drones: 1));
         var chest = Chest(40.5f, 60.5f, (IronPlate, 20));
@@ -57,6 +57,15 @@ public sealed class BuilderJobSearchTests : DroneScenario
         Assert.True(chest.HoldResource.Empty);
 
         holds.Remove(Step(DroneAction.ResourceIn, crate, 4));
+        Assert.True(holds.IsEmpty);
+
+        // A promise to a site that is gone when the drone lets it go must not stay behind, even once a look-up has
+        // found the site missing.
+        var promised = Step(DroneAction.ResourceIn, crate, 4);
+        holds.Add(promised, drone);
+        Game.Remove(crate);
+        Assert.Null(promised.GetTarget(Game.World));
+        holds.Remove(promised);
         Assert.True(holds.IsEmpty);
     }
 

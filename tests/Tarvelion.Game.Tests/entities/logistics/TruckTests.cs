@@ -290,6 +290,54 @@ public sealed class TruckTests : IDisposable
         RunChecked(2 * EachExporterHolds, () => Idle() && exporters.All(station => Held(station) == 0));
     }
 
+    [Fact]
+    public void A_save_made_in_the_step_a_station_goes_loads_without_errors_and_keeps_the_promises_even()
+    {
+        var (exporters, importer) = BuildRoute(trucks: 3);
+        var gone = exporters[0];
+        RunChecked(2 * EachExporterHolds, () =>
+            _game
+                .All<EntityDroneTruck>()
+                .Any(truck => truck.TargetEntity == gone && Vec2.Distance(truck.Position, gone.Position) < 8)
+        );
+
+        // The trucks bound for it are stopped in this step, and drop their queues only at their next turn.
+        _game.Remove(gone);
+        Assert.Contains(_game.All<EntityDroneTruck>(), truck => truck.Actions?.Count > 0 && !truck.HasTask);
+        var left = AllWood();
+        _game.SaveAndReload();
+        var (other, next) = (_game.Get(exporters[1]), _game.Get(importer));
+
+        // Once looked up, a job for a station that has gone still says which one it was.
+        var orphans = _game
+            .All<EntityDroneTruck>()
+            .SelectMany(truck => truck.Actions ?? [])
+            .Where(job => job.GetTarget(_game.World) is null)
+            .ToList();
+        Assert.NotEmpty(orphans);
+        Assert.All(orphans, job => Assert.Contains($"EntityId={gone.EntityId},", job.ToString()));
+        RunChecked(left, () => Idle() && Held(other) == 0);
+        Assert.Equal(left - Dropped(), next.TruckHowHaveImport(Wood) + OnPorts());
+    }
+
+    [Fact]
+    public void A_saved_job_of_a_working_truck_aimed_at_a_missing_station_is_an_error_and_stops_the_truck()
+    {
+        BuildRoute(trucks: 1);
+        RunChecked(2 * EachExporterHolds, () => _game.All<EntityDroneTruck>().Any(truck => truck.HasTask));
+        var save = GameUtils.ParseSavedGame(_game.Save(), out _)!;
+        var truck = save.AllEntities.OfType<EntityDroneTruck>().Single();
+        truck.Actions![0].ActionEntity.SetEntityId(9999);
+
+        _game.ExpectError("[DroneBehaviorTruck] null target at [DAct ResourceOut, EntityId=9999,");
+        _game.Load(GameUtils.SaveToBytes(save)!);
+
+        Assert.Contains(_game.Errors, line =>
+            line.StartsWith("[DroneBehaviorTruck] null target at ", StringComparison.Ordinal)
+        );
+        Assert.False(_game.Get(truck).HasTask);
+    }
+
     /// <summary>Puts goods on a port belt one at a time, each once the belt has room, and waits until they are taken.</summary>
     private void Feed(EntityBeltSlave port, int count)
     {

@@ -101,6 +101,30 @@ public sealed class PauseAndSavesTests : MenuTest
     }
 
     [Fact]
+    public void With_every_numbered_slot_taken_a_new_name_is_refused_rather_than_saved_over_another()
+    {
+        SaveAs("First");
+        var first = FileUtils.GetFullSaveFilename("tarvelion_save1");
+        var bytes = File.ReadAllBytes(first);
+        for (var slot = 2; slot <= FileUtils.MaxSaveFiles; slot++)
+            File.Copy(first, FileUtils.GetFullSaveFilename(FileUtils.SaveFilePrefix + slot));
+        SaveGameUtils.ForgetList();
+        Game.Open<WinSettings>(WinType.WinSettings);
+        Game.Click<WinSettings>("Save game");
+        Game.RunUntil(() => Game.Window<WinLoadSave>().Texts().Contains("New save"), 30.Seconds());
+
+        Game.Click<WinLoadSave>("New save");
+        Game.Click<WinLoadSave>("Save");
+        Game.Input.Type("Second");
+        Game.Press(KeyCode.Return);
+        Game.Run(2.Seconds());
+
+        Assert.Contains("LoadSave.Full".Lang(), Game.Window<WinQuestion>().Texts());
+        Assert.Equal(FileUtils.MaxSaveFiles, FileUtils.GetSavedFileNames().Count);
+        Assert.Equal(bytes, File.ReadAllBytes(first));
+    }
+
+    [Fact]
     public void A_save_whose_header_cannot_be_shown_hides_none_of_the_others()
     {
         SaveAs("Older");

@@ -126,6 +126,25 @@ public sealed class ResearchWindowTests : MenuTest
     }
 
     [Fact]
+    public void A_plate_pointed_out_from_the_research_in_progress_lights_for_a_moment_even_in_pause_and_the_tutorials_for_good()
+    {
+        Game.ConfigGame.Tutorial.HighlightedResearchSid = "woodworking";
+        Game.Do(new CmdStartResearch("assembly") { IgnoreCantStartResearch = true });
+        var window = Game.Open<WinResearch>(WinType.WinResearch);
+        OneResearch Plate(string sid) => window.Grid.ShownPlates.Single(plate => plate.Research.Sid == sid);
+        Game.Click<WinResearch>("Production");
+        Game.Do(new CmdGamePause(GamePause.Player, setPause: true));
+
+        window.CurrentResearchPanel.Click();
+        Assert.True(Plate("assembly").Highlight.Owner.Active);
+        Game.Run(1.Seconds());
+        Assert.True(Plate("assembly").Highlight.Owner.Active);
+        Game.Run(0.5.Seconds());
+        Assert.False(Plate("assembly").Highlight.Owner.Active);
+        Assert.True(Plate("woodworking").Highlight.Owner.Active);
+    }
+
+    [Fact]
     public void A_chain_shows_only_its_next_level_where_the_first_was()
     {
         var window = Game.Open<WinResearch>(WinType.WinResearch);

@@ -80,6 +80,7 @@ public sealed class EntityRule : IContentRule
             ConfigEntityBuildingYard yard => yard.MaxDrones,
             ConfigEntitySawmill sawmill => sawmill.MaxDrones,
             ConfigEntityTruckFactory factory => factory.MaxDrones,
+            ConfigEntityBarracks barracks => barracks.MaxDrones,
             _ => 0,
         };
         row.Require(drones <= MostDronesOfAHouse, $"a drone house parks {MostDronesOfAHouse} drones at most");
@@ -125,6 +126,12 @@ public sealed class EntityRule : IContentRule
             record.Require(
                 nest.BotSid is { Length: > 0 } && nest.EggPositions.Length > 0,
                 "a nest needs a BotSid to breed and EggPositions to hatch from"
+            );
+        // Its droids share the parking places by turns, so there must be one at least.
+        if (entity is ConfigEntityBarracks barracks)
+            record.Require(
+                barracks.DronesParkPosition.Length > 0,
+                "a barracks needs DronesParkPosition for its droids"
             );
         if (entity is ConfigEntityBullet bullet)
             record.Require(

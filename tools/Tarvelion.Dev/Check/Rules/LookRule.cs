@@ -28,6 +28,8 @@ public sealed class LookRule : IContentRule
         var place = content.File("records/links.yaml");
         RequireLooks(place, links.Selected);
         RequireLooks(place, links.Views);
+        RequireDrawers(place, links);
+        RequireDecorations(content);
 
         var icons = links.Views.GetInfoIcon();
         foreach (var icon in Enum.GetValues<EntityInfoIcon>().Except([EntityInfoIcon.None]))
@@ -51,6 +53,62 @@ public sealed class LookRule : IContentRule
                 resources.AllResources.Select(resources.GetResourceIcon).DistinctBy(icon => icon?.Texture).Count() == 1,
                 "the icons must share one texture, or belts take many draw calls"
             );
+    }
+
+    /// <summary>
+    /// The component that the game takes from each template of the links. A template without it throws in every frame
+    /// in which it would be drawn.
+    /// </summary>
+    private static readonly (string Field, Type Component)[] Drawers =
+    [
+        (nameof(TemplateLinksForSelected.GridUnderMouse), typeof(SelectedAlphaGrid)),
+        (nameof(TemplateLinksForSelected.SelectedArrows), typeof(SelectedArrows)),
+        (nameof(TemplateLinksForSelected.SelectedGroupRect), typeof(SelectedBase)),
+        (nameof(TemplateLinksForSelected.SelectedFrame), typeof(SelectedBase)),
+        (nameof(TemplateLinksForSelected.SelectedCircle), typeof(SelectedBase)),
+        (nameof(TemplateLinksForSelected.SelectedSimpleIcon), typeof(SelectedBase)),
+        (nameof(TemplateLinksForSelected.SimpleRing), typeof(SelectedBase)),
+        (nameof(TemplateLinksForSelected.SelectedRing), typeof(SelectedBase)),
+        (nameof(TemplateLinksForSelected.SelectedRingRim), typeof(SelectedBase)),
+        (nameof(TemplateLinksForSelected.SelectedRadar), typeof(SelectedBase)),
+        (nameof(TemplateLinksForSelected.SelectedElectricityLine), typeof(SelectedElectricityLines)),
+        (nameof(TemplateLinksForSelected.SelectedResourceAnim), typeof(ResourceMoveAnim2)),
+        (nameof(TemplateLinksForSelected.SelectedGatheringPoint), typeof(SelectedGatheringPoint)),
+        (nameof(TemplateLinksForSelected.SelectedZone), typeof(SelectedBase)),
+        (nameof(TemplateLinksForSelected.SelectedZoneElectricityNormal), typeof(SelectedBase)),
+        (nameof(TemplateLinksForSelected.SelectedZoneElectricityBig), typeof(SelectedBase)),
+        (nameof(TemplateLinksForSelected.SelectedZoneWater), typeof(SelectedBase)),
+        (nameof(TemplateLinksForSelected.SelectedZoneSwamp), typeof(SelectedBase)),
+        (nameof(TemplateLinksForView.GroundTemplate), typeof(GroundViewTiles2)),
+        (nameof(TemplateLinksForView.FogWar), typeof(FogWar2)),
+        (nameof(TemplateLinksForView.GridTemplate), typeof(WorldGrid)),
+    ];
+
+    private static void RequireDrawers(Place place, TemplateLinks links)
+    {
+        foreach (var (name, component) in Drawers)
+        {
+            object group = typeof(TemplateLinksForSelected).GetField(name) is null ? links.Views : links.Selected;
+            if (group.GetType().GetField(name)!.GetValue(group) is SceneObject template)
+            {
+                place.Require(
+                    template.Components.Any(component.IsInstanceOfType),
+                    $"{name} carries no {component.Name}"
+                );
+            }
+        }
+    }
+
+    /// <summary>A decal or bush is placed through the component that picks its look.</summary>
+    private static void RequireDecorations(CheckedContent content)
+    {
+        var place = content.File("records/biomes.yaml");
+        foreach (var biome in content.Library.Record<ConfigLoader>("tables").Biomes.Biomes)
+        {
+            var templates = biome.Decals.SelectMany(decals => decals.Templates).Concat(biome.BushesTemplate);
+            foreach (var template in templates.Where(template => template.Get<EnvironmentViewBase>() is null))
+                place.Report($"{biome.Biome}: the decoration {template.Name} carries no {nameof(EnvironmentViewBase)}");
+        }
     }
 
     /// <summary>How many fill looks each layer needs: one for every cell value that its overlay writes.</summary>

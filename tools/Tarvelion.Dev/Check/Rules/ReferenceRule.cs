@@ -27,6 +27,8 @@ public sealed class ReferenceRule : IContentRule
         content.RequireEntities<ConfigEntityBase>(row, (entity as IConfigProduceChild)?.ChildReceiptId);
         content.RequireEntities<ConfigEntityBase>(row, OtherEntities(entity));
         content.RequireEntities<ConfigEntityCombatBase>(row, Creatures(entity));
+        // Anything else would be put down at the world's corner and left there.
+        content.RequireEntities<ConfigEntityDroneCombatBase>(row, (entity as ConfigEntityBarracks)?.DroneReceiptId);
         content.RequireEntities<ConfigEntityBullet>(
             row,
             (entity as ConfigEntityTurretBase)?.Bullet,

@@ -28,6 +28,8 @@ public sealed class SoundRule : IContentRule
         {
             foreach (var sid in SoundsOf(entity).Where(sid => !sounds.HasSound(sid)))
                 content.Record(entity).Report($"{sid} is no sound");
+            foreach (var (state, sid) in StateSoundsOf(entity).Where(named => !sounds.HasSound(named.Sid)))
+                content.Record(entity).Report($"the animation state {state} plays {sid}, which is no sound");
         }
 
         var themes = sounds.MusicThemes.Select(theme => theme.Sid).ToHashSet(StringComparer.Ordinal);
@@ -44,6 +46,22 @@ public sealed class SoundRule : IContentRule
 
     private static IEnumerable<string> Repeated(IEnumerable<string> sids) =>
         sids.GroupBy(sid => sid, StringComparer.Ordinal).Where(group => group.Count() > 1).Select(group => group.Key);
+
+    /// <summary>The sounds that the animators of the record's looks play as they enter a state.</summary>
+    private static IEnumerable<(string State, string Sid)> StateSoundsOf(ConfigEntityBase entity)
+    {
+        var animators = new List<Animator>();
+        foreach (var field in entity.GetType().GetFields(BindingFlags.Public | BindingFlags.Instance))
+        {
+            if (field.GetValue(entity) is SceneObject template)
+                template.CollectInChildren(animators, includeInactive: true);
+        }
+
+        foreach (var layer in animators.SelectMany(animator => animator.Layers).Distinct())
+        foreach (var (name, state) in layer.States)
+        foreach (var sid in state.Behaviours.OfType<PlaySoundStateMachine>().SelectMany(sounds => sounds.SoundNames))
+            yield return (name, sid);
+    }
 
     /// <summary>The sids in the record's fields that name a sound.</summary>
     private static IEnumerable<string> SoundsOf(ConfigEntityBase entity)

@@ -13,6 +13,11 @@ public sealed partial class EntityBarracks : EntityInOutWithRecipeEngineBase, IE
 
     private const int StorageInCapacity = 300;
 
+    // A droid in the repair box faces down, out of the barracks; parked droids face left and right by turns.
+    public static readonly RotationDegrees DroneRotationAtRepair = RotationDegrees.Down;
+    public static readonly RotationDegrees DroneRotationAtParking1 = RotationDegrees.Left;
+    public static readonly RotationDegrees DroneRotationAtParking2 = RotationDegrees.Right;
+
     [RecordVersion(1)]
     public ushort DronesCreated;
 
@@ -55,11 +60,10 @@ public sealed partial class EntityBarracks : EntityInOutWithRecipeEngineBase, IE
 
     private ConfigEntityBarracks Config => (ConfigEntityBarracks)ConfigBase;
 
-    /// <summary>Parked droids face away from the barracks, left and right by turns.</summary>
     public static RotationDegrees GetDroneRotationAtParking(int index) =>
-        index <= RepairBoxIndex ? RotationDegrees.Down
-        : index % 2 == 1 ? RotationDegrees.Left
-        : RotationDegrees.Right;
+        index <= RepairBoxIndex ? DroneRotationAtRepair
+        : index % 2 == 1 ? DroneRotationAtParking1
+        : DroneRotationAtParking2;
 
     public Vec2 GetDroneParkingWorldPosition(int index) =>
         index > RepairBoxIndex && Config.DronesParkPosition is { Length: > 0 } places

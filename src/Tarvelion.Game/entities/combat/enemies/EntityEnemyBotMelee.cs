@@ -68,10 +68,12 @@ public sealed class EntityEnemyBotMelee : EntityEnemyBotBase
             base.SetToggle(toggleCode);
     }
 
+    public void PlayRandomRoarSound() => CombatEffects.PlayAnySound(this, Config.SoundsRoar, needGroup: true);
+
     protected override void DoAggroCommand()
     {
         base.DoAggroCommand();
-        CombatEffects.PlayAnySound(this, Config.SoundsRoar, needGroup: true);
+        PlayRandomRoarSound();
     }
 
     protected override void CheckObstaclesOnPath()
@@ -83,7 +85,7 @@ public sealed class EntityEnemyBotMelee : EntityEnemyBotBase
         for (var i = 1; i < points.Count; i++)
         {
             var (point, kind) = (points[i].Point, (ColliderType)points[i].NextNodeType);
-            if (!Navigation.IsDestroyable(NavigationUnitType, kind) || !IsAttackObstacle(kind, ref rnd))
+            if (!IsDestroyableCollider(kind) || !IsAttackObstacle(kind, ref rnd))
                 continue;
 
             if (WarUtils.SelectEntityForDamage(this, point, BodyWidth / 2 + 1) is { } obstacle)

@@ -44,15 +44,13 @@ public sealed partial class SystemCombat
                 AddBot(bot);
                 break;
             case IEntityBotHouse house:
-                _enemyHouses.Add(house);
-                AddToChunks(entity, entity.Form.BoundingBox);
+                AddEnemyHouse(house);
                 break;
             case IMapMonster when !entity.IsPlanned:
-                _mapMonsters.Add(entity);
-                Map.GetChunkByWorldCoordinate(entity.Position)?.AddMonster(entity);
+                AddIMapMonster(entity);
                 break;
-            case IBullet bullet when WarUtils.CanBeDamaged(entity, DamageType.Anything):
-                World.ConfigGame.BigBullets.Add(bullet);
+            case IBullet bullet:
+                AddIBullet(bullet);
                 break;
         }
     }
@@ -64,10 +62,8 @@ public sealed partial class SystemCombat
             case EntityCombatBase bot:
                 RemoveBot(bot);
                 break;
-            case IEntityBotHouse house when _enemyHouses.Remove(house):
-                RemoveFromChunks(entity, entity.Form.BoundingBox);
-                if (entity is IEntityCanBeDamaged { WarSide: EntityWarSide.Monster } && !entity.IsPlanned)
-                    World.ConfigGame.GameSession.DestroyEnemyHouseCount++;
+            case IEntityBotHouse house when _enemyHouses.Contains(house):
+                RemoveEnemyHouse(house);
                 break;
             case IMapMonster when _mapMonsters.Remove(entity):
                 Map.GetChunkByWorldCoordinate(entity.Position)?.RemoveMonster(entity);
@@ -76,6 +72,38 @@ public sealed partial class SystemCombat
                 World.ConfigGame.BigBullets.Remove(bullet);
                 break;
         }
+    }
+
+    private void AddEnemyHouse(IEntityBotHouse house)
+    {
+        _enemyHouses.Add(house);
+        AddToChunks((EntityBase)house, ((EntityBase)house).Form.BoundingBox);
+    }
+
+    /// <summary>
+    /// Every house that stood counts towards the next wave's weakening, the player's barracks as much as a nest;
+    /// a cancelled plan never stood.
+    /// </summary>
+    private void RemoveEnemyHouse(IEntityBotHouse house)
+    {
+        var entity = (EntityBase)house;
+        _enemyHouses.Remove(house);
+        RemoveFromChunks(entity, entity.Form.BoundingBox);
+        if (!entity.IsPlanned)
+            World.ConfigGame.GameSession.DestroyEnemyHouseCount++;
+    }
+
+    private void AddIMapMonster(EntityBase monster)
+    {
+        _mapMonsters.Add(monster);
+        Map.GetChunkByWorldCoordinate(monster.Position)?.AddMonster(monster);
+    }
+
+    /// <summary>Only the bullets that anything can hit are worth shooting down.</summary>
+    private void AddIBullet(IBullet bullet)
+    {
+        if (WarUtils.CanBeDamaged((EntityBase)bullet, DamageType.Anything))
+            World.ConfigGame.BigBullets.Add(bullet);
     }
 
     private void AddBot(EntityCombatBase bot)
@@ -95,14 +123,10 @@ public sealed partial class SystemCombat
         _alarm.RemoveVisibleAggressiveMonster(bot);
     }
 
-    private void OnBotMoved(EntityCombatBase bot)
+    private void OnBotChunkMoved(EntityCombatBase bot, Vec2Int toChunk)
     {
-        var chunk = Map.ChunkCoordinate(bot.Position);
-        if (chunk == bot.MapChunkCoordinate)
-            return;
-
         MonsterChunkOf(bot)?.RemoveMonster(bot);
-        bot.MapChunkCoordinate = chunk;
+        bot.MapChunkCoordinate = toChunk;
         MonsterChunkOf(bot)?.AddMonster(bot);
     }
 

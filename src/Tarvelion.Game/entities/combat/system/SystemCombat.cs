@@ -116,7 +116,12 @@ public sealed partial class SystemCombat : SystemBase
 
         bot.LastUpdateTick = tick;
         if (bot.SoftMove(start, bot.Position))
-            OnBotMoved(bot);
+        {
+            var toChunk = Map.ChunkCoordinate(bot.Position);
+            if (toChunk != bot.MapChunkCoordinate)
+                OnBotChunkMoved(bot, toChunk);
+        }
+
         if (isDue)
             _alarm.UpdateAggressiveMonster(bot);
     }

@@ -134,7 +134,7 @@ public abstract partial class EntityCombatBase
 
             // What stands in the way has to be broken first.
             var next = (ColliderType)ground;
-            if (next != ColliderType.Belt && Navigation.IsDestroyable(NavigationUnitType, next))
+            if (next != ColliderType.Belt && IsDestroyableCollider(next))
                 return true;
 
             state.CanRun = CanRunOverCollider(next);

@@ -166,6 +166,9 @@ public abstract partial class EntityCombatBase
                 or ColliderType.Closed
                 or ColliderType.Road;
 
+    /// <summary>Whether this kind of unit breaks through ground of that kind rather than going round it.</summary>
+    public bool IsDestroyableCollider(ColliderType kind) => Navigation.IsDestroyable(NavigationUnitType, kind);
+
     protected int RollDamage() => GetAttackDamage(RandomUtils.ForOneRoll(World.Tick, EntityId));
 
     /// <summary>Strikes the target if it is still within reach.</summary>

@@ -101,7 +101,7 @@ public sealed partial class SystemWar : SystemBase
             if (entity is EntityWall wall)
                 _walls.Remove(wall, wall.Position);
             if (entity is EntityConstructingBase building)
-                ProcessDamageRepairStatus(building, DamagedRepairStatus.NoRepair);
+                RemoveConstructingFromRepair(building);
         }
     }
 
@@ -122,11 +122,21 @@ public sealed partial class SystemWar : SystemBase
 
     private void ProcessDamageRepairStatus(EntityConstructingBase building, DamagedRepairStatus status)
     {
-        var hasChanged =
-            status == DamagedRepairStatus.NoRepair
-                ? _constructingRepairList.Remove(building)
-                : _constructingRepairList.Add(building);
-        if (hasChanged)
+        if (status == DamagedRepairStatus.NoRepair)
+            RemoveConstructingFromRepair(building);
+        else
+            AddConstructingToRepair(building);
+    }
+
+    private void AddConstructingToRepair(EntityConstructingBase building)
+    {
+        if (_constructingRepairList.Add(building))
+            UpdateRepairAllButton();
+    }
+
+    private void RemoveConstructingFromRepair(EntityConstructingBase building)
+    {
+        if (_constructingRepairList.Remove(building))
             UpdateRepairAllButton();
     }
 

@@ -40,7 +40,8 @@ public sealed class BuildingYardDroneActionHold(WorldBase world)
         if (step.Action == DroneAction.ResourceOut && target is EntityChest chest)
             chest.ResetHoldResource(step.ActionResourceType, step.ActionResourceCount);
 
-        var key = (step.ActionEntity.EntityId, step.ActionResourceType);
+        // Looking the target up empties the reference once the entity is gone, but its promise must still go.
+        var key = (step.ActionEntity.LastEntityId, step.ActionResourceType);
         if (_holdResources.Remove(key, out var held) && held > step.ActionResourceCount)
             _holdResources[key] = held - step.ActionResourceCount;
     }

@@ -61,7 +61,7 @@ public abstract class DroneBehaviorBase(WorldBase world)
 
         foreach (var drone in AllDrones)
         {
-            // The cargo of a drone that is on its way out has been dropped already.
+            // A drone whose removal is already posted takes no new job or promise in the steps before it goes.
             if (drone is { IsPlanned: false, IsRemoved: false, WillBeRemoved: false })
                 Step(drone, currentTick);
         }

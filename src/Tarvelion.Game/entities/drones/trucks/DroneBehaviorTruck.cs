@@ -123,6 +123,9 @@ public sealed partial class DroneBehaviorTruck(WorldBase world) : DroneBehaviorB
 
     private void InitDrone(EntityDroneTruck truck)
     {
+        // A truck saved in the step that took one of its stations away was already stopped: its next turn drops the
+        // queue, so a station missing from it is no fault of the file.
+        var stopped = truck.CurrentAction == Act.None;
         foreach (var job in truck.Actions ?? [])
         {
             if (GetStation(job) is { } station)
@@ -132,7 +135,10 @@ public sealed partial class DroneBehaviorTruck(WorldBase world) : DroneBehaviorB
             }
 
             var fault = job.GetTarget(World) is null ? "null target" : "unknown station";
-            Log.Error($"[DroneBehaviorTruck] {fault} at {job} drone={truck}");
+            if (stopped)
+                Log.Info($"[DroneBehaviorTruck] {fault} at {job} of a stopped drone={truck}");
+            else
+                Log.Error($"[DroneBehaviorTruck] {fault} at {job} drone={truck}");
             Stop(truck);
         }
     }

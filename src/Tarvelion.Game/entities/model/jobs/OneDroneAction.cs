@@ -19,5 +19,5 @@ public sealed class OneDroneAction
     public EntityBase? GetTarget(WorldBase world) => ActionEntity.GetEntity(world);
 
     public override string ToString() =>
-        $"[DAct {Action}, EntityId={ActionEntity.EntityId}, Res={ActionResourceType}*{ActionResourceCount}]";
+        $"[DAct {Action}, EntityId={ActionEntity.LastEntityId}, Res={ActionResourceType}*{ActionResourceCount}]";
 }

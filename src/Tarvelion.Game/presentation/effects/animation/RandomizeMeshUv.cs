@@ -27,6 +27,12 @@ public sealed class RandomizeMeshUv : Component
             Log.Error($"TargetMesh is null at {Owner}", Owner);
             return;
         }
+        // A channel the mesh cannot hold, or a mesh already let go, can be neither read nor written.
+        if (UvChannel is < 0 or >= Mesh.UvChannels || source.IsDestroyed)
+        {
+            Log.Error($"RandomizeMeshUv with readonly mesh={TargetMesh}", Owner);
+            return;
+        }
 
         var spare = MeshPools.GetOrAddNew(source.Name);
         if (!spare.TryDequeue(out var copy))

@@ -8,8 +8,14 @@ public sealed class SelectedFrame : SelectedBase
     public SpriteRenderer NormalSprite = null!;
     public SpriteRenderer? BigSprite;
 
+    private FloatRect? _lastRect;
+
     public override void SetRect(FloatRect rect)
     {
+        if (rect == _lastRect)
+            return;
+
+        _lastRect = rect;
         var frame = MathF.Max(rect.Width, rect.Height) > MaxNormalCells ? BigSprite ?? NormalSprite : NormalSprite;
         NormalSprite.Enabled = frame == NormalSprite;
         BigSprite?.Enabled = frame == BigSprite;

@@ -5,6 +5,9 @@ public sealed class SelectedMultiScale : SelectedScale
 {
     private const float MaxStretch = 1.5f;
 
+    /// <summary>A smaller change of radius than this is not seen.</summary>
+    private const float RadiusStep = 0.01f;
+
     public Renderer MeshRenderer = null!;
     public ParticleEmitter[] Particles = [];
     public Material[] MeshMaterialByType = [];
@@ -14,9 +17,14 @@ public sealed class SelectedMultiScale : SelectedScale
     public List<MeshByRadius> MeshBySize = [];
 
     private int _lastType = -1;
+    private float? _lastRadius;
 
     public override void SetRadius(float radius)
     {
+        if (_lastRadius is { } last && MathF.Abs(last - radius) < RadiusStep)
+            return;
+
+        _lastRadius = radius;
         MeshByRadius? chosen = null;
         foreach (var candidate in MeshBySize)
         {

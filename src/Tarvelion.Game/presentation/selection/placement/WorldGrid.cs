@@ -13,10 +13,16 @@ public sealed class WorldGrid : Component
     public float AlphaMax = 0.5f;
     public Renderer GridMeshRenderer = null!;
 
+    private int? _lastScale;
+
     /// <param name="scale">The side of the square that the grid covers, in cells.</param>
     public void Set(Vec2 pos, int scale)
     {
         Owner.LocalPosition = pos.WithZ(ZCoordinate);
+        if (scale == _lastScale)
+            return;
+
+        _lastScale = scale;
         Owner.LocalScale = Vec3.One * scale;
 
         var material = GridMeshRenderer.OwnMaterial;

@@ -6,7 +6,7 @@ public static class BeltMaterials
     /// <summary>Shaders lose precision on large times. In this time a belt of any speed moves whole cells.</summary>
     private const double ClockWrapSeconds = 420;
 
-    private static readonly int SpeedKey = Shaders.PropertyId("_Speed");
+    private static readonly int MaterialKeySpeed = Shaders.PropertyId("_Speed");
     private static readonly int ClockKey = Shaders.PropertyId("_GameTime");
 
     // Belts stop and start all the time, and must not build a text id whenever they do.
@@ -24,7 +24,7 @@ public static class BeltMaterials
             return variant;
 
         variant = ViewGlobalCache.CloneMaterialVariant(original, $"{original.Name}{key.Milliseconds}");
-        variant.SetFloat(SpeedKey, secondsPerMove > 0 ? 1 / (secondsPerMove * BeltUtils.ResourcesOnBelt) : 0);
+        variant.SetFloat(MaterialKeySpeed, secondsPerMove > 0 ? 1 / (secondsPerMove * BeltUtils.ResourcesOnBelt) : 0);
         return Known[key] = variant;
     }
 

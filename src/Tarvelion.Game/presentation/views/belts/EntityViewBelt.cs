@@ -80,7 +80,7 @@ public class EntityViewBelt : EntityViewBase
             return;
 
         belt.GetDrawableData(out _currentTick, out var paused, out var shiftedTick, out _beltMovedIndex);
-        _moveFraction = paused ? 1 : (float)Math.Max(0, (_currentTick - shiftedTick.Value) / _beltMoveDuration);
+        _moveFraction = GetCurrentPercent(paused, shiftedTick);
 
         var slots = new Slots(_storage.GetArray(out var start), start);
         if (belt.BeltViewHashCode != _lastBeltViewHashCode)
@@ -98,6 +98,10 @@ public class EntityViewBelt : EntityViewBase
         BeltIn?.Material = body;
         BeltOut?.Material = body;
     }
+
+    /// <summary>How far the items have come since the belt last shifted them a slot; a paused belt shows them there.</summary>
+    private float GetCurrentPercent(bool paused, Tick shiftedTick) =>
+        paused ? 1 : (float)Math.Max(0, (_currentTick - shiftedTick.Value) / _beltMoveDuration);
 
     private void UpdateBeltSpeed(float secondsPerMove)
     {

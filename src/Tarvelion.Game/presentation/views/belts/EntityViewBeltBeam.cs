@@ -8,6 +8,8 @@ public sealed class EntityViewBeltBeam : EntityViewBelt
     /// <summary>The tiled sprites that are drawn as long as the row.</summary>
     public SpriteRenderer[] Strips = [];
 
+    private int _visibleLength;
+
     protected override int MaxResourcesCount => MaxLength * BeltUtils.ResourcesOnBelt;
 
     protected override int BeltLengthForGetResourcePosition => 1;
@@ -15,10 +17,19 @@ public sealed class EntityViewBeltBeam : EntityViewBelt
     protected override void OnNewEntity(object entity, bool itsNewEntity)
     {
         base.OnNewEntity(entity, itsNewEntity);
+        SetVisibleLength(BeltLength);
+    }
+
+    private void SetVisibleLength(int length)
+    {
+        if (length == _visibleLength)
+            return;
+
+        _visibleLength = length;
         foreach (var strip in Strips)
         {
-            strip.Size = new Vec2(1, BeltLength);
-            strip.Owner.SetLocalPositionSafeZ(Vec2.Down * (BeltLength - 1) / 2);
+            strip.Size = new Vec2(1, length);
+            strip.Owner.SetLocalPositionSafeZ(Vec2.Down * (length - 1) / 2);
         }
     }
 }

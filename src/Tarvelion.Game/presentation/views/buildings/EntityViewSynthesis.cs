@@ -13,7 +13,11 @@ public sealed class EntityViewSynthesis : EntityViewBase
 
     protected override void OnNewEntity(object entity, bool itsNewEntity)
     {
-        var config = Require<IEntityDrawableSynthesis>(entity)?.GetDrawableData(out _, out _, out _, out _);
+        // A record given the wrong template keeps the template's own look.
+        if (Require<IEntityDrawableSynthesis>(entity) is not { } plant)
+            return;
+
+        var config = plant.GetDrawableData(out _, out _, out _, out _);
         StaticBody.Sprite = config?.StaticBody;
         StaticFloor.Sprite = config?.StaticFloor;
         AnimBody.AnimSpriteSet = config?.WorkingAnim;

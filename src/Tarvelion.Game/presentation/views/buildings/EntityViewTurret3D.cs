@@ -3,6 +3,9 @@ namespace Entities.View;
 /// <summary>A turret whose gun is a solid body that turns freely.</summary>
 public sealed class EntityViewTurret3D : EntityViewHighlightBase
 {
+    /// <summary>The degrees by which the gun leans towards the camera.</summary>
+    public const float RotateToCamera = TiltToCameraAngleX;
+
     public SceneObject TrunkRotation = null!;
     public Renderer TrunkRenderer = null!;
     public Material? TrunkNormalMode;
@@ -26,6 +29,6 @@ public sealed class EntityViewTurret3D : EntityViewHighlightBase
     protected override void OnDraw(object entity)
     {
         if (entity is IEntityDrawableTurret turret)
-            TrunkRotation.LocalRotation = Quat.Euler(TiltToCameraAngleX, 0, turret.TrunkDirection.Angle);
+            TrunkRotation.LocalRotation = Quat.Euler(RotateToCamera, 0, turret.TrunkDirection.Angle);
     }
 }

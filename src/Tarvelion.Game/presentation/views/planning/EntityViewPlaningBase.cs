@@ -14,16 +14,25 @@ public abstract class EntityViewPlaningBase : EntityViewBase
     {
         if (entity is IEntityPlaningView plan)
             MainRenderer.Sprite = plan.PlaningSprite;
-        if (IsWrongPlanned != _lastBroken)
-            SetBrokenGrid();
+        UpdateBrokenGrid();
     }
 
-    protected void SetBrokenGrid()
+    /// <summary>Shows whether the plan can be built where it stands, whatever the view showed before.</summary>
+    protected void SetBrokenGrid() => OnBrokenGridChanged(IsWrongPlanned);
+
+    /// <summary>Follows the plan onto a place where it cannot be built, and back.</summary>
+    protected void UpdateBrokenGrid()
     {
-        _lastBroken = IsWrongPlanned;
-        MainRenderer.Material = _lastBroken ? ErrorMaterial : NormalMaterial;
-        BrokenGrid?.Enabled = _lastBroken;
-        if (!_lastBroken || BrokenGrid is null)
+        if (IsWrongPlanned != _lastBroken)
+            OnBrokenGridChanged(IsWrongPlanned);
+    }
+
+    protected virtual void OnBrokenGridChanged(bool broken)
+    {
+        _lastBroken = broken;
+        MainRenderer.Material = broken ? ErrorMaterial : NormalMaterial;
+        BrokenGrid?.Enabled = broken;
+        if (!broken || BrokenGrid is null)
             return;
 
         var footprint = LastEntity!.Form.BoundingBox.ToRect();

@@ -21,12 +21,18 @@ public sealed class EntityViewPlaningBeltUnderground : EntityViewBase
         (Roof1.Sprite, Roof2.Sprite) = (entry, exit);
 
         var (rotation, length) = belt.GetLayout();
+        SetSprites(rotation, length);
+    }
+
+    protected override void OnDraw(object entity) => Broken1.Enabled = Broken2.Enabled = IsWrongPlanned;
+
+    /// <summary>Turns the plan with its belt and puts the exit at its far end, with the roofs kept upright.</summary>
+    private void SetSprites(Rotation rotation, int length)
+    {
         Owner.LocalRotation = rotation.Quaternion();
         Roof1.Owner.LocalRotation = Roof2.Owner.LocalRotation = Rotation.Up.Minus(rotation).Quaternion();
         Roof2.Owner.SetLocalPositionSafeZ(Vec2.Up * (length - 1));
         Broken2.Owner.SetLocalPositionSafeZ(Vec2.Up * (length - 1));
         Belt2.Owner.SetLocalPositionSafeZ(Vec2.Up * (length - ExitPieceSetback));
     }
-
-    protected override void OnDraw(object entity) => Broken1.Enabled = Broken2.Enabled = IsWrongPlanned;
 }

@@ -83,8 +83,7 @@ public sealed class CaptainAnimator : Component
         _nextStepTime = -1;
         _pathPointIndex = -1;
         _state = State.AtHome;
-        SetStateMoveType(MoveType.None);
-        Animator.SetInt("Move", 0);
+        SetMoveType(MoveType.None);
     }
 
     public void Walk(Vec2 entryPoint, Vec2[] path)
@@ -146,8 +145,7 @@ public sealed class CaptainAnimator : Component
             DoDie();
             return;
         }
-        SetStateMoveType(MoveType.Run);
-        Animator.SetInt("Move", (int)_moveType);
+        SetMoveType(MoveType.Run);
         _state = State.GoDie;
     }
 

@@ -3,8 +3,9 @@ namespace Entities.View;
 /// <summary>The crew's escape pod, round which the captain strolls, cheers, and sets off to the platform.</summary>
 public sealed class EntityViewEscapePod : EntityViewBase
 {
-    /// <summary>Where the crew's platform stands beside the pod when it leaves, and a little above it.</summary>
-    private static readonly Vec2 PlatformBoarding = new(2f, -2.8f);
+    /// <summary>The captain boards a little above where the crew's platform stands beside the pod when it leaves.</summary>
+    private static readonly Vec2 PlatformBoarding =
+        CutSceneBehaviourPlatformDeparture.EscapePodOffset + new Vec2(0, 0.2f);
 
     /// <summary>A view built this long after the captain set off shows him gone already.</summary>
     internal const float GoneAfterSeconds = 15;

@@ -16,9 +16,15 @@ public sealed class EntityViewDestroyedBeltUnderground : EntityViewBase
             return;
 
         var (rotation, length) = belt.GetLayout();
+        SetSprites(rotation, length);
+    }
+
+    /// <summary>The view itself stays unturned: each roof has a sprite for each way, and the exit lies ahead.</summary>
+    private void SetSprites(Rotation rotation, int beltLength)
+    {
         Roof.Sprite = GetRoofSpritesByRotation(rotation);
         Roof2.Sprite = GetRoofSpritesByRotation(rotation.Negate());
-        Roof2.Owner.SetLocalPositionSafeZ(rotation.GetDelta(length - 1));
+        Roof2.Owner.SetLocalPositionSafeZ(rotation.GetDelta(beltLength - 1));
     }
 
     private Sprite? GetRoofSpritesByRotation(Rotation rotate) =>

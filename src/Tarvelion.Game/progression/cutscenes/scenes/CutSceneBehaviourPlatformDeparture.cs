@@ -38,7 +38,9 @@ public sealed class CutSceneBehaviourPlatformDeparture(WorldBase world, Camera c
     private const int LineUpStaggerTicks = 10;
 
     private static readonly Vec2 RelocationOffset = new(5f, -5f);
-    private static readonly Vec2 EscapePodOffset = new(2f, -3f);
+
+    /// <summary>Where the crew's platform stands beside the escape pod when it takes the captain on board.</summary>
+    public static readonly Vec2 EscapePodOffset = new(2f, -3f);
 
     private EntityEscapePod? EscapePod => World.GetFirstEntity<EntityEscapePod>();
     private static WinCutScene? Window => Share.Windows?.GetWindow<WinCutScene>();

@@ -16,13 +16,20 @@ public class ScriptLine(string[] cells, string logPrefix, string logOwner)
 
     public string[] TextsFrom(int index) => cells[Math.Min(index, cells.Length)..];
 
+    /// <summary>
+    /// Digits with an optional sign, point and exponent. The words for infinity and not-a-number, and figures too large
+    /// to hold, are no numbers here: a condition made with one would behave as nobody meant, without a word in the log.
+    /// </summary>
     /// <param name="strict">Otherwise a bad number counts as 0 and the line stands.</param>
     public float Number(int index, float fallback = 0f, bool strict = true, string what = "number")
     {
         var text = Text(index);
         if (text == "")
             return fallback;
-        if (float.TryParse(text, NumberStyles.Float, CultureInfo.InvariantCulture, out var number))
+        if (
+            float.TryParse(text, NumberStyles.Float, CultureInfo.InvariantCulture, out var number)
+            && float.IsFinite(number)
+        )
             return number;
 
         Complain($"wrong {what}='{text}'", strict);

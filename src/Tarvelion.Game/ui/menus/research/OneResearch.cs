@@ -13,8 +13,6 @@ public sealed class OneResearch : ResearchProgressView
 
     private const float MinProgressValue = 0.05f;
 
-    private double _highlightEnd;
-
     public SceneObject BgNormal = null!;
     public SceneObject BgSelected = null!;
     public SceneObject BgResearched = null!;
@@ -26,7 +24,9 @@ public sealed class OneResearch : ResearchProgressView
     public Label TimerText = null!;
     public SceneObject QueuePanel = null!;
     public Label QueueNumber = null!;
-    public SceneObject Highlight = null!;
+
+    /// <summary>The attention marker, which puts itself out when it was lit for a while only.</summary>
+    public DisableAfterDelay Highlight = null!;
 
     public ResearchState State { get; private set; }
 
@@ -57,14 +57,11 @@ public sealed class OneResearch : ResearchProgressView
     public void SetQueueNumber(int number) => (QueuePanel.Active, QueueNumber.Text) = (number > 0, $"{number}");
 
     /// <param name="duration">In real seconds; 0 for no limit.</param>
-    public void UpdateHighlight(bool on, float duration = 0) =>
-        (Highlight.Active, _highlightEnd) = (on, duration > 0 ? Time.RealTime + duration : double.MaxValue);
+    public void UpdateHighlight(bool on, float duration = 0) => Highlight.Enable(on, duration);
 
     protected override void EachFrame()
     {
         if (State == ResearchState.Selected)
             UpdateProgressBar();
-        if (Time.RealTime >= _highlightEnd)
-            Highlight.Active = false;
     }
 }

@@ -26,7 +26,8 @@ public sealed class EffectFindTarget(string entitySid, QuestZone zone, int dista
         EntityBase? best = null;
         var bestSqrDistance = float.MaxValue;
         var searched = 0;
-        foreach (var entities in world.GetEntitiesSpiral(point, distance))
+        // Only cells where something stands count: one that something has left would end the search too soon.
+        foreach (var entities in world.GetEntitiesSpiral(point, distance).Where(cell => cell.Count > 0))
         {
             foreach (var entity in entities.Where(entity => entity.Sid.StartsWith(entitySid, StringComparison.Ordinal)))
             {

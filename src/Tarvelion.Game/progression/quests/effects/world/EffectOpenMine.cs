@@ -7,8 +7,14 @@ public sealed class EffectOpenMine(int count) : QuestEffect
     {
         if (count > 0)
         {
-            var hidden = All<EntityMineUnderground>(world).Where(mine => mine.IsHidden && !mine.IsRemoved);
-            foreach (var mine in hidden.OrderBy(mine => SqrDistanceFromStart(world, mine.Position)).Take(count))
+            // Mines about as far from the start are taken from the top of the map down, then from right to left.
+            var hidden = All<EntityMineUnderground>(world)
+                .Where(mine => mine.IsHidden && !mine.IsRemoved)
+                .OrderBy(mine => new EntityWithSort(
+                    mine,
+                    Scalar.RoundToInt(SqrDistanceFromStart(world, mine.Position))
+                ));
+            foreach (var mine in hidden.Take(count))
                 DoOpen(world, mine);
         }
         else if (quest.TargetEntity is EntityMineUnderground target)
