@@ -85,6 +85,47 @@ public sealed class SelectionTests : PlayScenario
             ];
     }
 
+    [Theory]
+    [InlineData("IronPlate", true)]
+    [InlineData("SteelPlate", false)] // another kind of building's
+    [InlineData("Glass", false)] // not researched in this game
+    [InlineData("nonsense", false)]
+    public void A_pasted_building_keeps_only_a_recipe_that_it_may_run_here(string recipe, bool kept)
+    {
+        var furnace = Game.Create<EntityFurnace>("furnace.lvl1", Cell(0, 0).X, Cell(0, 0).Y, Up);
+        furnace.UserRecipeId = recipe;
+        var blueprint = GameUtils.LoadBlueprint(GameUtils.BlueprintToString([furnace]));
+
+        Assert.True(GameUtils.AddBlueprintAsPlanned(Game.World, blueprint, Cell(5, 0).X, Cell(5, 0).Y));
+        Game.Step(3);
+        var planned = (EntityFurnace)Assert.Single(Planned);
+        Assert.Equal(kept ? recipe : null, planned.UserRecipeId);
+        BuildAtOnce();
+        Game.Run(1.Seconds());
+        Assert.Equal(kept ? recipe : null, planned.GetCachedCurrentRecipe()?.Sid);
+    }
+
+    [Fact]
+    public void A_pasted_tunnel_is_no_longer_than_this_game_allows()
+    {
+        Research("underground.belts");
+        EntityBeltUnderground Tunnel(int x, byte length)
+        {
+            var tunnel = Game.Create<EntityBeltUnderground>("belt.underground", Cell(x, 0).X, Cell(x, 0).Y, Up);
+            tunnel.CurrentBeltLength = length;
+            return tunnel;
+        }
+        var blueprint = GameUtils.LoadBlueprint(GameUtils.BlueprintToString([Tunnel(0, 4), Tunnel(2, 40)]));
+
+        Assert.True(GameUtils.AddBlueprintAsPlanned(Game.World, blueprint, Cell(5, 0).X, Cell(5, 0).Y));
+        Game.Step(3);
+        var max = (ConfigEntityBeltUnderground)Session.ConfigEntities.GetEntityConfig("belt.underground")!;
+        Assert.Equal(
+            [4, max.GetMaxBeltLength(Session)],
+            Planned.OfType<EntityBeltUnderground>().OrderBy(tunnel => tunnel.Position.X).Select(t => t.BeltLength)
+        );
+    }
+
     [Fact]
     public void A_plan_is_marked_where_it_cannot_stand_and_only_its_good_part_is_built()
     {

@@ -252,6 +252,89 @@ public sealed class EntityViewTests : IDisposable
         );
     }
 
+    /// <summary>
+    /// A decoration is touched only when what it shows changes, so one handed on to the next selection, or following
+    /// a plan that is dragged, must still take the new place, size and look.
+    /// </summary>
+    [Fact]
+    public void The_selection_frame_and_ring_pass_to_the_next_selection_and_follow_a_dragged_plan()
+    {
+        var gun = _game.Add("turret.gun.lvl1", 66.5f, 70.5f);
+        var air = _game.Add("turret.air", 77.5f, 74.5f);
+        foreach (var turret in new[] { gun, air, gun })
+        {
+            _game.Player.Select(turret);
+            _game.Step(2);
+            var wanted = Wanted(turret);
+            var frame = Everything<SelectedFrame>().Single();
+            var ring = Everything<SelectedMultiScale>().Single();
+            var (rect, circle) = (
+                wanted.Single(icon => icon.Type == EntityDecorateIconType.SelectedFrameRect),
+                wanted.Single(icon => icon.Type == EntityDecorateIconType.Ring)
+            );
+            Assert.Equal(rect.GetRect().Center, frame.Owner.LocalPosition.XY);
+            Assert.Equal(rect.GetRect().Size, frame.NormalSprite.Size);
+            Assert.Equal(circle.CenterWorldPosition, ring.Owner.LocalPosition.XY);
+            Assert.Equal(2 * circle.Size.X * ring.ScaleRadius, ring.Target.LocalScale.X, 3);
+            var looks = ring.MeshMaterialByType;
+            Assert.Same(looks[Scalar.RoundToInt(circle.Size.Y) % looks.Length], ring.MeshRenderer.Material);
+        }
+
+        var plan = _game.Player.Plan("furnace.lvl1", new Vec2(70, 64));
+        _game.Player.Grab(plan.Position, plan.Position + new Vec2(6, 3));
+        _game.Run(TimeSpan.FromSeconds(0.5));
+        Assert.NotEqual(new Vec2(70, 64), plan.Position);
+        var dragged = Wanted(plan).Single(icon => icon.Type == EntityDecorateIconType.SelectedFrameRect).GetRect();
+        Assert.Equal(dragged.Center, Everything<SelectedFrame>().Single().Owner.LocalPosition.XY);
+        _game.Player.LetGo();
+
+        static List<EntityDecorateIcon> Wanted(EntityBase entity)
+        {
+            var icons = new List<EntityDecorateIcon>();
+            entity.GetSelectedIcons(icons, groupSelected: false);
+            return icons;
+        }
+    }
+
+    /// <summary>
+    /// The production icons are dealt out anew in every frame and set their sprites only when they are dealt another
+    /// resource or badge, so when the first chest empties, each icon passes to the next chest and takes its look: one
+    /// another resource, one another badge.
+    /// </summary>
+    [Fact]
+    public void A_production_icon_dealt_to_another_chest_takes_its_resource_and_badge()
+    {
+        _game.ConfigGame.ShowResourceIcons = true;
+        var chests = Enumerable
+            .Range(0, 3)
+            .Select(i => _game.Add<EntityChest>("chest.lvl1", 64.5f + (4 * i), 70.5f))
+            .ToArray();
+        chests[0].StorageIn!.Put(ResourceType.IronOre, 5);
+        chests[1].StorageIn!.Put(ResourceType.CopperPlate, 5);
+        chests[2].StorageIn!.Put(ResourceType.CopperPlate, int.MaxValue);
+        LookAt(new Vec2(68, 70));
+        var badges = Share.TemplateLinks.Views.EntityProduceIcon!.Get<EntityViewProduceIcon>()!;
+        var (ore, plate) = (
+            _game.ConfigGame.ConfigResources.GetResourceIcon(ResourceType.IronOre),
+            _game.ConfigGame.ConfigResources.GetResourceIcon(ResourceType.CopperPlate)
+        );
+        Assert.Equal(
+            [(ore, badges.StoreSprite), (plate, badges.StoreSprite), (plate, badges.StoreSpriteFull)],
+            Shown()
+        );
+
+        chests[0].StorageIn!.Clear();
+        _game.Step();
+        Assert.Equal([(plate, badges.StoreSprite), (plate, badges.StoreSpriteFull)], Shown());
+
+        List<(Sprite?, Sprite?)> Shown() =>
+            [
+                .. Everything<EntityViewProduceIcon>()
+                    .OrderBy(icon => icon.Owner.WorldPosition.X)
+                    .Select(icon => (icon.MainIcon.Sprite, icon.BackgroundIcon.Sprite)),
+            ];
+    }
+
     [Fact]
     public void An_animation_that_stops_ends_its_cycle_and_rests_on_the_first_frame()
     {

@@ -202,6 +202,46 @@ public sealed class OverlayTests : IDisposable
         Assert.NotNull(Drawing.GetArea<DrawSprinklerArea>());
     }
 
+    /// <summary>
+    /// The grid covers the view and grows fainter as the camera rises, from full strength 30 cells across to the
+    /// faintest 70 across; coming back down gives it back its strength, and from afar it gives way to the mini-map.
+    /// </summary>
+    [Fact]
+    public void The_world_grid_covers_the_view_and_fades_as_the_camera_rises()
+    {
+        _game.ConfigGame.ShowGrid = true;
+        var strengths = new List<float>();
+        foreach (var (zoom, at) in new[] { (6f, new Vec2(70, 70)), (12f, new Vec2(70, 70)), (6f, new Vec2(76, 64)) })
+        {
+            Look(at, zoom);
+            var grid = TheGrid();
+            var view = Drawing.ViewRect;
+            var side = Scalar.CeilToInt(MathF.Max(view.Width, view.Height));
+            Assert.True(grid.Owner.Active);
+            Assert.Equal(new Vec3(view.Center.X, view.Center.Y, WorldGrid.ZCoordinate), grid.Owner.LocalPosition);
+            Assert.Equal(side, grid.Owner.LocalScale.X);
+            var strength = grid.GridMeshRenderer.OwnMaterial.GetVector("_Intensities").Z;
+            Assert.Equal(Scalar.Lerp(0.5f, 0.01f, Scalar.InverseLerp(30, 70, side)), strength, 4);
+            strengths.Add(strength);
+        }
+        Assert.True(
+            strengths[1] < strengths[0],
+            $"the grid is not fainter from higher up: {string.Join(", ", strengths)}"
+        );
+        Assert.Equal(strengths[0], strengths[2]);
+
+        Look(new Vec2(70, 70), zoom: 40);
+        Assert.True(_game.ConfigGame.MiniMapEnabled);
+        Assert.False(TheGrid().Owner.Active);
+
+        static WorldGrid TheGrid()
+        {
+            var found = new List<WorldGrid>();
+            ((World)Share.GameManager.CurrentWorld!).RootTransform!.CollectInChildren(found, includeInactive: true);
+            return Assert.Single(found);
+        }
+    }
+
     [Fact]
     public void One_seed_lays_the_same_ground_whatever_the_order_of_visits_and_another_seed_differs()
     {

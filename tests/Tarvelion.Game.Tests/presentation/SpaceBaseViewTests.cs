@@ -47,6 +47,26 @@ public sealed class SpaceBaseViewTests : IDisposable
         Assert.Equal(pod.DiePoint, captain.Position);
     }
 
+    /// <summary>A cheer the animator has not played yet must not greet whoever sees the captain next.</summary>
+    [Fact]
+    public void A_reset_or_a_run_out_to_die_drops_a_cheer_still_pending()
+    {
+        var pod = View<EntityViewEscapePod>("escape.pod");
+        var captain = pod.Npc!;
+        var animator = captain.Animator;
+
+        animator.SetTrigger("PlayVictory");
+        captain.ResetAnimation();
+        Assert.Equal((false, 0), (animator.GetBool("PlayVictory"), animator.GetInt("Move")));
+
+        animator.SetTrigger("PlayWave");
+        captain.GoDie(pod.EntryPoint, pod.DiePoint);
+        Assert.Equal(
+            (false, (int)CaptainAnimator.MoveType.Run),
+            (animator.GetBool("PlayWave"), animator.GetInt("Move"))
+        );
+    }
+
     [Fact]
     public void The_pods_beacon_flashes_now_and_then()
     {

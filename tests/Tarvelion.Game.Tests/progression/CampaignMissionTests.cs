@@ -107,8 +107,39 @@ public sealed class CampaignMissionTests
         Assert.False(captain.Owner.Active);
     }
 
+    /// <summary>The first task finds the pod when it starts and again after every load, and asks nothing of it.</summary>
+    [Theory]
+    [InlineData(false)]
+    [InlineData(true)]
+    public void A_stopover_saved_during_the_landing_or_the_captains_stroll_goes_on_to_its_first_task(bool afterLanding)
+    {
+        using var game = GameDriver.NewGame("stopover", seed: 5);
+        if (afterLanding)
+            game.RunUntil(() => game.ConfigGame.CutSceneData is null, 1.Minutes());
+        else
+            game.Run(0.5.Seconds());
+        Assert.Equal(!afterLanding, game.ConfigGame.CutSceneData is not null);
+        game.SaveAndReload();
+
+        game.RunUntil(
+            () =>
+            {
+                if (Share.Windows.IsOpened<WinDialog>())
+                    game.Input.Press(KeyCode.Return);
+                return game.ConfigGame.Quests.GetQuestStatus("stopover_ruins1") == QuestStatus.Started;
+            },
+            2.Minutes()
+        );
+        var pod = game.All<EntityEscapePod>().Single();
+        pod.GetDrawableData(out var crew, out _, out _);
+        Assert.Equal(EntityEscapePod.Anim.Walk, crew);
+        List<EntityViewEscapePod> views = [];
+        game.World.RootTransform!.CollectInChildren(views, includeInactive: false);
+        Assert.Equal(CaptainAnimator.State.Walk, views.Single(view => view.LastEntity == pod).Npc!.CurrentState);
+    }
+
     [Fact]
-    public void The_swamp_hides_its_thunderbolt_and_the_pod_deep_in_the_lake_until_it_drains()
+    public void The_swamp_hides_its_thunderbolt_and_the_pod_deep_in_the_lake_and_lowers_them_a_stage_once_the_ground_drains()
     {
         using var game = GameDriver.NewGame("swamp", seed: 5);
         game.RunUntil(() => game.ConfigGame.CutSceneData is null, 1.Minutes());
@@ -116,6 +147,18 @@ public sealed class CampaignMissionTests
 
         Assert.Equal(2, game.All<EntityThunderbolt>().Single().WaterHeight);
         Assert.Equal(2, game.All<EntityEscapePod>().Single().WaterHeight);
+
+        // The ground drained, the lake sinks a stage, and a save keeps it there.
+        ReadOn(game, () =>
+            game.ConfigGame.Quests.GetQuestStatus("swamp_drain1") == QuestStatus.Started
+            && !Share.Windows.IsOpened<WinDialog>()
+        );
+        game.Do(CmdQuestSetStatus.Finish("swamp_drain1"));
+        ReadOn(game, () => game.ConfigGame.Quests.GetQuestStatus("swamp_lake1") == QuestStatus.Started);
+        game.SaveAndReload();
+
+        Assert.Equal(1, game.All<EntityThunderbolt>().Single().WaterHeight);
+        Assert.Equal(1, game.All<EntityEscapePod>().Single().WaterHeight);
     }
 
     [Fact]

@@ -43,6 +43,8 @@ public sealed class PuzzleTests
         game.Run(90.Seconds());
 
         Assert.Equal(0, game.ConfigGame.GameSession.GameOver);
+        // A puzzle has no day and night, so its HUD shows no day card.
+        Assert.True(game.ConfigGame.Tutorial.HiddenUiButtons.HasFlag(UiButtons.DayNight));
     }
 
     /// <summary>Plans that make plates and still miss the idea fall short of the rate asked for.</summary>

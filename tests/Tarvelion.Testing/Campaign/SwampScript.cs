@@ -19,6 +19,11 @@ public sealed class SwampScript(GameDriver game) : MissionScript(game)
         var drain = BuildNear("swamp.pump", lake.Position - toward * 12);
         Power(drain);
         Done("swamp_drain1");
+        Assert(
+            Game.All<EntityThunderbolt>().Single().WaterHeight == 1
+                && Game.All<EntityEscapePod>().Single().WaterHeight == 1,
+            "the lake sunk a stage"
+        );
 
         // While the lake drains, no pump may be turned off.
         Task("swamp_lake1");

@@ -105,6 +105,12 @@ public static partial class GameUtils
             if (clone is null || !(world.ConfigGame.ConstructAll || clone.IsCanBuildByUser()))
                 continue;
 
+            // The blueprint may come from a game whose research allows longer tunnels than this one.
+            if (clone is EntityBeltUnderground tunnel)
+                tunnel.SetBeltLength(
+                    Math.Min(tunnel.CurrentBeltLength, tunnel.Config.GetMaxBeltLength(world.ConfigGame))
+                );
+
             clone.SetTransform(entity.Position + offset, entity.Rotate);
             clones.Add(clone);
         }

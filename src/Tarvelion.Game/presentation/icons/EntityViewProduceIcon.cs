@@ -14,11 +14,18 @@ public sealed class EntityViewProduceIcon : Component
     public Sprite? StoreSpriteFull;
 
     private float? _scaleIcon;
+    private Sprite? _lastIcon;
+    private ProductionIconType? _lastType;
 
+    /// <summary>Placed on every call; the sprites are set again only when the resource or the badge changes.</summary>
     public void Draw(ProductionIcon icon)
     {
         _scaleIcon ??= MainIcon.Owner.LocalScale.X;
         Owner.LocalPosition = icon.WorldPosition;
+        if (icon.Icon == _lastIcon && icon.Type == _lastType)
+            return;
+
+        (_lastIcon, _lastType) = (icon.Icon, icon.Type);
         MainContainer.Active = icon.Icon is not null;
         if (icon.Icon is not { } sprite)
             return;

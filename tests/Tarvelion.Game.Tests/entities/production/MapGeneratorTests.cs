@@ -36,6 +36,21 @@ public sealed class MapGeneratorTests : LandScenario
         Assert.DoesNotContain(Game.Warnings, warning => warning.Contains("MapGroup=start."));
     }
 
+    /// <summary>A hill in the swamp is dry ground of its own, which no swamp, forest or bog around it takes over.</summary>
+    [Fact]
+    public void A_swamp_maps_hill_lays_hill_floor_under_it_and_a_grass_maps_none()
+    {
+        foreach (var (biome, expected) in new[] { (Biome.Swamp, FloorType.Hill), (Biome.Grass, FloorType.NoLimit) })
+        {
+            StartCustomGame(1, biome);
+            Game.Do(new CmdOpenTerritory(Hub, 60, circle: true));
+            Game.Step(2);
+
+            var hill = Game.Nearest("hill");
+            Assert.Equal(expected, Session.Ground.GetMaxFloor(hill.Form.BoundingBox));
+        }
+    }
+
     [Fact]
     public void The_seed_and_the_order_of_exploration_decide_the_map()
     {

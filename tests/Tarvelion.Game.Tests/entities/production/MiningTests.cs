@@ -121,6 +121,20 @@ public sealed class MiningTests : LandScenario
     }
 
     [Fact]
+    public void A_hidden_mine_far_from_any_radar_says_so_rather_than_that_it_is_being_upgraded()
+    {
+        var mine = Game.Add<EntityMineUnderground>("mine.iron", 70.5f, 78.5f);
+        var shown = new WinEntityInfoData();
+
+        mine.GetWindowInfoData(shown);
+        var text = EntityUtils.GetStatusDescription(shown.StatusEntitySid, shown.StatusEntityStatus);
+
+        Assert.True(mine.IsHidden);
+        Assert.Equal(LangUtils.Lang("EntityStatus.mine.Upgrade"), text);
+        Assert.NotEqual(LangUtils.Lang("EntityStatus.Upgrade"), text);
+    }
+
+    [Fact]
     public void A_pump_drains_a_compact_patch_on_which_one_can_then_build()
     {
         Start(Fixture.Shipped(Biome.Swamp));

@@ -61,8 +61,7 @@ public abstract class DroneBehaviorBase(WorldBase world)
 
         foreach (var drone in AllDrones)
         {
-            // A drone whose removal is already posted takes no new job or promise in the steps before it goes.
-            if (drone is { IsPlanned: false, IsRemoved: false, WillBeRemoved: false })
+            if (!drone.IsPlanned)
                 Step(drone, currentTick);
         }
 

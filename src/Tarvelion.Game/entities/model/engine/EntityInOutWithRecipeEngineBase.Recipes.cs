@@ -70,6 +70,21 @@ public abstract partial class EntityInOutWithRecipeEngineBase
             UserRecipeId = recipeId;
     }
 
+    protected override void DoInitialize()
+    {
+        base.DoInitialize();
+
+        // A plan pasted from a blueprint carries the recipe it was copied with, which this game may not offer this
+        // building: another kind of building's, one not yet researched here, or none at all.
+        if (IsPlanned && CanUserSetRecipe && UserRecipeId is { Length: > 0 } recipeId && !CanSetRecipe(recipeId))
+        {
+            Log.Warning(
+                $"[EntityInOutWithRecipeEngineBase] Plan keeps no recipe it cannot run: \"{recipeId}\" at {this}"
+            );
+            UserRecipeId = null;
+        }
+    }
+
     protected void ResetWrongRecipe(string recipeId)
     {
         Log.Error($"Reset unknown recipe=\"{recipeId}\" at {this}");
