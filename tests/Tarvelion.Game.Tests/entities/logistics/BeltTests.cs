@@ -56,6 +56,31 @@ public sealed class BeltTests : IDisposable
     }
 
     [Fact]
+    public void A_packed_line_sleeps_in_step_with_the_clock_and_wakes_to_a_taken_item_or_a_belt_ahead()
+    {
+        // A packed line is no longer visited, yet its belts tell the shifts it would have made, and anything that
+        // changes its items or what lies ahead sets it going again.
+        _yard.Source(0, 0, Right);
+        var line = _yard.Line(1, 0, Right, 10);
+        _yard.Run(200);
+        var duration = line[0].MoveDuration;
+        Assert.Equal(ChainTiming.Never, line[0].Chain!.Timing.MoveDuration);
+        for (var tick = 0; tick < 2 * duration; tick++)
+        {
+            _yard.Run(1);
+            Assert.InRange(_yard.World.Tick - line[0].BeltShiftedTick, 0, duration - 1);
+        }
+
+        Assert.NotEqual(None, line[0].GetResourceFromBelt(0));
+        _yard.Run(2 * duration);
+        Assert.Equal(30, Yard.CountItems(line));
+
+        var ahead = _yard.Belt(11, 0, Right);
+        _yard.Run(4 * duration);
+        Assert.NotEqual(0, Yard.CountItems([ahead]));
+    }
+
+    [Fact]
     public void One_item_circles_a_loop_of_four_in_twelve_shifts_and_a_cut_loop_stays_one_chain()
     {
         EntityBelt[] loop =

@@ -10,7 +10,11 @@ public sealed partial class BeltsChain
     /// <summary>Has every belt drawn by itself, as is needed while some of them are hidden.</summary>
     public void SetIgnoreBeams(bool ignoreBeams)
     {
-        _needRefresh |= ignoreBeams != _ignoreBeams;
+        if (ignoreBeams == _ignoreBeams)
+            return;
+
+        Wake();
+        _needRefresh = true;
         _ignoreBeams = ignoreBeams;
     }
 

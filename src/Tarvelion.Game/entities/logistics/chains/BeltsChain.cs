@@ -15,8 +15,11 @@ public sealed partial class BeltsChain
     /// <summary>Front first: each belt delivers into the one before it.</summary>
     public readonly List<IEntityBelt> Belts;
 
-    // Both worked out again whenever the belts change, so that a shift need not look them up through the belts.
-    private PortSlots[] _ports = [];
+    // Worked out again whenever the belts change, so that a shift need not look them up through the belts.
+    private PortSlots _port0;
+    private PortSlots _port1;
+    private PortSlots[] _morePorts = [];
+    private int _portCount;
     private IEntityBelt? _front;
 
     // What a shift needs of its front belt, kept here so that a shift need not read the belt itself, which in a large
@@ -28,6 +31,14 @@ public sealed partial class BeltsChain
     private bool? _isCircle;
     private bool _needRefresh = true;
     private long _firstMovedPosition;
+    private Tick _lastShiftedTick;
+    private int _shiftCount;
+
+    // A chain whose shifts would change nothing sleeps: the belt system is told that it is never due, and the shifts
+    // it sleeps through are counted only when somebody asks. Anything that could make a shift do something wakes it.
+    private SystemEntityBelts? _schedule;
+    private int _place;
+    private bool _asleep;
 
     public BeltsChain()
         : this([], new BeltsChainResources()) { }
@@ -36,6 +47,7 @@ public sealed partial class BeltsChain
     {
         Belts = belts;
         Storage = storage;
+        storage.Owner = this;
         if (!IsEmpty)
             LastShiftedTick = Front.BeltShiftedTick;
         Bind(belts, 0);
@@ -44,10 +56,14 @@ public sealed partial class BeltsChain
     public BeltsChainResources Storage { get; }
 
     /// <summary>The tick of the last shift, or the tick up to which the chain is held.</summary>
-    public Tick LastShiftedTick { get; private set; }
+    public Tick LastShiftedTick
+    {
+        get => _asleep ? _lastShiftedTick + SleptShifts() * _moveDuration : _lastShiftedTick;
+        private set => _lastShiftedTick = value;
+    }
 
     /// <summary>Counts shifts and pauses, so that a belt can tell whether it has missed any.</summary>
-    public int ShiftCount { get; private set; }
+    public int ShiftCount => _asleep ? _shiftCount + SleptShifts() : _shiftCount;
 
     public bool IsEmpty => Belts.Count == 0;
     public int Length => Belts.Count;
@@ -62,54 +78,87 @@ public sealed partial class BeltsChain
             && (Back.BeltDirection != BeltDirection.Normal || Front.Entity.Rotate == Back.Entity.Rotate);
 
     /// <summary>Until this is due, <see cref="Execute"/> would do nothing at all.</summary>
-    public ChainTiming Timing => new(LastShiftedTick.Value, _needRefresh ? ChainTiming.AtOnce : _moveDuration);
+    public ChainTiming Timing =>
+        new(
+            _lastShiftedTick.Value,
+            _asleep ? ChainTiming.Never
+                : _needRefresh ? ChainTiming.AtOnce
+                : _moveDuration
+        );
 
     /// <summary>Shifts the items by one slot if it is time. The front belt sets the pace.</summary>
     public void Execute(Tick currentTick)
     {
+        if (_asleep)
+            return;
         if (_needRefresh)
             Refresh();
 
         // Signed on purpose: a pause parks LastShiftedTick in the future. The front is known once the chain is refreshed:
         // none when it is empty.
-        if (currentTick - LastShiftedTick < _moveDuration || _front is null || (_frontMayBeGone && _front.IsRemoved))
+        if (currentTick - _lastShiftedTick < _moveDuration || _front is null || (_frontMayBeGone && _front.IsRemoved))
             return;
 
         Storage.ForgetSlidesOver(currentTick.Value);
-        RecordShift(currentTick, IsCircle ? DoRotateCircle() : DoRotateOpen(_front));
-        // Decided from this list alone, so that a port with nothing to tell is not even looked at.
-        foreach (var (port, first, last, kind, waits, refused) in _ports)
-        {
-            var (firstType, lastType) = (Storage.TypeAt(first - Storage.Origin), Storage.TypeAt(last - Storage.Origin));
-            if (
-                !(waits && IsLeftWaiting(kind, first, last, firstType, refused))
-                && EntityBeltSlave.NeedsBuilding(kind, firstType, lastType)
-            )
-                port.OnChainShifted(firstType, lastType);
-        }
+        var gap = IsCircle ? DoRotateCircle() : DoRotateOpen(_front);
+        RecordShift(currentTick, gap);
+        if (!TellPorts() && CanSleep && Storage.IsEmpty(gap, Storage.Count - 1))
+            _asleep = true;
     }
+
+    /// <summary>
+    /// Wakes a sleeping chain, counting the shifts it slept through as done. Called before anything changes that a
+    /// shift depends on.
+    /// </summary>
+    public void Wake()
+    {
+        if (!_asleep)
+            return;
+
+        var slept = SleptShifts();
+        _lastShiftedTick += slept * _moveDuration;
+        _shiftCount += slept;
+        _asleep = false;
+        _schedule?.OnChainWoken(this, _place);
+    }
+
+    /// <summary>Called by the belt system whenever it numbers its chains anew.</summary>
+    public void EnterSchedule(SystemEntityBelts schedule, int place) => (_schedule, _place) = (schedule, place);
 
     /// <summary>Called by a belt of the chain whose belt ahead changed.</summary>
     public void OnForwardBeltChanged(IEntityBelt belt)
     {
-        if (belt == _front)
-            _frontHandsOver = belt.ForwardBelt is EntityBeltBase;
+        if (belt != _front)
+            return;
+
+        Wake();
+        _frontHandsOver = belt.ForwardBelt is EntityBeltBase;
     }
 
     /// <summary>Called by a belt of the chain that leaves the world.</summary>
-    public void OnBeltRemoved() => _frontMayBeGone = true;
+    public void OnBeltRemoved()
+    {
+        Wake();
+        _frontMayBeGone = true;
+    }
 
     /// <summary>
     /// Whether a port's building is left alone at the shifts to come: it has nothing to put on an output port, or
     /// refuses the item that stands at the front of an input port, and says when that changes; a through port is left
-    /// alone while its slots are empty. A new item at the front of an input port, or any change of the belts, ends it.
+    /// alone while its first slots are empty, all of them unless told fewer. A new item at the front of an input port,
+    /// or any change of the belts, ends it.
     /// </summary>
-    public void SetPortWaiting(EntityBeltSlave port, bool waits, ResourceType refused)
+    public void SetPortWaiting(EntityBeltSlave port, bool waits, ResourceType refused, int frontSlots = int.MaxValue)
     {
-        for (var i = 0; i < _ports.Length; i++)
+        Wake();
+        for (var i = 0; i < _portCount; i++)
         {
-            if (_ports[i].Port == port)
-                _ports[i] = _ports[i] with { Waits = waits, Refused = refused };
+            ref var slots = ref PortAt(i);
+            if (slots.Port == port)
+            {
+                var watched = slots.First + Math.Min(frontSlots, slots.Last - slots.First + 1) - 1;
+                slots = slots with { Waits = waits, Refused = refused, Watched = watched };
+            }
         }
     }
 
@@ -119,16 +168,15 @@ public sealed partial class BeltsChain
     /// </summary>
     public void ReserveWorkingRoom()
     {
-        var count = CountPorts();
-        if (_ports.Length != count)
-            _ports = new PortSlots[count];
+        MakeRoomForPorts(CountPorts());
         Storage.ReserveWorkingRoom();
     }
 
     /// <summary>Holds the chain still until one move after the given tick.</summary>
     public void SetPause(Tick pauseToTick)
     {
-        if (LastShiftedTick >= pauseToTick)
+        Wake();
+        if (_lastShiftedTick >= pauseToTick)
             return;
 
         RecordShift(pauseToTick, NothingMoved);
@@ -152,6 +200,7 @@ public sealed partial class BeltsChain
     /// <summary>Forgets what was derived from the belts: their links, directions or speed changed.</summary>
     public void OneBeltChanged()
     {
+        Wake();
         _isCircle = null;
         _needRefresh = true;
     }
@@ -162,6 +211,47 @@ public sealed partial class BeltsChain
         foreach (var (i, belt) in Belts.Take(MostBeltsDescribed).Index())
             text.Append($"\n<Belt#{i} at {belt.Entity.Position}> {belt.GetStorage.DescribeItems()}");
         return text.Append(Length > MostBeltsDescribed ? "\n... skip]\n" : "\n]\n").ToString();
+    }
+
+    /// <summary>
+    /// A shift that told no port and left every slot from its gap to the back empty, of a chain that hands nothing on
+    /// and has nothing sliding, is followed by shifts that change nothing until something else does: the chain may
+    /// sleep.
+    /// </summary>
+    private bool CanSleep =>
+        _schedule is not null
+        && !_frontHandsOver
+        && !_frontMayBeGone
+        && !_needRefresh
+        && !IsCircle
+        && !Storage.IsSliding;
+
+    /// <summary>Tells the ports' buildings what they have to know of the shift; true when any was told.</summary>
+    private bool TellPorts()
+    {
+        // Decided from this list alone, so that a port with nothing to tell is not even looked at.
+        var told = false;
+        for (var i = 0; i < _portCount; i++)
+        {
+            var (port, first, last, kind, waits, refused, watched) = PortAt(i);
+            var (firstType, lastType) = (Storage.TypeAt(first - Storage.Origin), Storage.TypeAt(last - Storage.Origin));
+            if (
+                !(waits && IsLeftWaiting(kind, first, watched, firstType, refused))
+                && EntityBeltSlave.NeedsBuilding(kind, firstType, lastType)
+            )
+            {
+                port.OnChainShifted(firstType, lastType);
+                told = true;
+            }
+        }
+        return told;
+    }
+
+    /// <summary>The shifts that the chain would have made since it fell asleep, up to the tick the system served last.</summary>
+    private int SleptShifts()
+    {
+        var served = _schedule?.ServedTick(_place) ?? _lastShiftedTick;
+        return _moveDuration > 0 ? Math.Max(0, (served - _lastShiftedTick) / _moveDuration) : 0;
     }
 
     private int DoRotateOpen(IEntityBelt front)
@@ -176,14 +266,14 @@ public sealed partial class BeltsChain
     private bool IsLeftWaiting(
         EntityBeltSlaveType kind,
         int first,
-        int last,
+        int watched,
         ResourceType firstType,
         ResourceType refused
     ) =>
         kind switch
         {
             EntityBeltSlaveType.Output => true,
-            EntityBeltSlaveType.Through => Storage.IsEmpty(first - Storage.Origin, last - Storage.Origin),
+            EntityBeltSlaveType.Through => Storage.IsEmpty(first - Storage.Origin, watched - Storage.Origin),
             _ => firstType == refused,
         };
 
@@ -198,9 +288,9 @@ public sealed partial class BeltsChain
 
     private void RecordShift(Tick tick, int firstMovedIndex)
     {
-        LastShiftedTick = tick;
+        _lastShiftedTick = tick;
         _firstMovedPosition = (long)firstMovedIndex + Storage.Origin;
-        ShiftCount++;
+        _shiftCount++;
     }
 
     /// <summary>Walks the belts once, however many edits a step brought.</summary>
@@ -212,19 +302,34 @@ public sealed partial class BeltsChain
         _frontMayBeGone = _front?.IsRemoved == true;
         // A port without slots, which only a port of no known kind has, never has anything to tell. The list is
         // refilled in place while the number of ports stays, which it does through most edits.
-        var count = CountPorts();
-        if (_ports.Length != count)
-            _ports = new PortSlots[count];
-        var next = 0;
+        MakeRoomForPorts(CountPorts());
+        (_port0, _port1, _portCount) = (default, default, 0);
         foreach (var belt in Belts)
         {
             if (belt is EntityBeltSlave { Storage.Count: > 0 } port)
-                _ports[next++] = PortSlots.Of(port, Storage.Origin);
+                PortAt(_portCount++) = PortSlots.Of(port, Storage.Origin);
         }
         _moveDuration = IsEmpty || Front.IsRemoved ? 0 : Front.MoveDuration;
         foreach (var belt in Belts)
             belt.OnChainChanged();
         CheckBeam();
+    }
+
+    /// <summary>The first two ports lie in the chain itself, which a shift reads anyway; few chains have more.</summary>
+    private ref PortSlots PortAt(int index)
+    {
+        if (index == 0)
+            return ref _port0;
+        if (index == 1)
+            return ref _port1;
+        return ref _morePorts[index - 2];
+    }
+
+    private void MakeRoomForPorts(int count)
+    {
+        var more = Math.Max(0, count - 2);
+        if (_morePorts.Length != more)
+            _morePorts = new PortSlots[more];
     }
 
     private int CountPorts()
@@ -240,7 +345,8 @@ public sealed partial class BeltsChain
 
     /// <summary>
     /// A port with the first and last of its slots, on the scale of <see cref="BeltsChainResources.Origin"/>, its kind,
-    /// and whether its building asked not to be told for now (for an input port: while that item stands in front).
+    /// and whether its building asked not to be told for now (for an input port: while that item stands in front; for
+    /// a through port: while the slots up to the watched one are empty).
     /// </summary>
     private readonly record struct PortSlots(
         EntityBeltSlave Port,
@@ -248,13 +354,15 @@ public sealed partial class BeltsChain
         int Last,
         EntityBeltSlaveType Kind,
         bool Waits,
-        ResourceType Refused
+        ResourceType Refused,
+        int Watched
     )
     {
         public static PortSlots Of(EntityBeltSlave port, int origin)
         {
             var first = port.Storage.ChainArrayIndex + origin;
-            return new(port, first, first + port.Storage.Count - 1, port.BeltSlaveType, false, ResourceType.None);
+            var last = first + port.Storage.Count - 1;
+            return new(port, first, last, port.BeltSlaveType, false, ResourceType.None, last);
         }
     }
 }

@@ -25,6 +25,12 @@ public sealed class BeltsChainResources : IReadOnlyList<ResourceOnBelt>
 
     public int Count { get; private set; }
 
+    /// <summary>The chain that moves these slots, which sleeps while nothing changes them.</summary>
+    public BeltsChain? Owner { get; set; }
+
+    /// <summary>Whether an item that came in from the side is still sliding to its slot.</summary>
+    public bool IsSliding => _slideCount > 0;
+
     private Span<ResourceType> Items => _buffer.AsSpan(_head, Count);
 
     private Span<(int Slot, ResourceOnBelt Slide)> Slides => _slides.AsSpan(0, _slideCount);
@@ -46,6 +52,7 @@ public sealed class BeltsChainResources : IReadOnlyList<ResourceOnBelt>
         }
         set
         {
+            Owner?.Wake();
             Items[index] = value.Type;
             var at = SlideAt(index);
             if (value.AnimEndTick == 0)
@@ -208,6 +215,10 @@ public sealed class BeltsChainResources : IReadOnlyList<ResourceOnBelt>
     /// <summary>Moves the slides of the slots from one on by a number of slots.</summary>
     private void Renumber(int from, int by)
     {
+        // Not even the empty list is read then: a shift of a chain with nothing sliding touches only the items.
+        if (_slideCount == 0)
+            return;
+
         foreach (ref var entry in Slides)
             if (entry.Slot >= from)
                 entry.Slot += by;
@@ -231,6 +242,7 @@ public sealed class BeltsChainResources : IReadOnlyList<ResourceOnBelt>
     private void RemoveRange(int index, int count)
     {
         ArgumentOutOfRangeException.ThrowIfGreaterThan(index + count, Count);
+        Owner?.Wake();
         if (index == 0)
             _head += count;
         else

@@ -9,6 +9,9 @@ public readonly record struct ChainTiming(int LastShiftedTick, int MoveDuration)
     /// <summary>A duration that makes the chain due at once: it has to work out its belts again.</summary>
     public const int AtOnce = int.MinValue;
 
+    /// <summary>A duration that is never over: the chain sleeps until something wakes it.</summary>
+    public const int Never = int.MaxValue;
+
     /// <summary>Signed on purpose, as in the chain itself: a pause parks the last shift in the future.</summary>
     public bool IsDue(Tick currentTick) => currentTick.Value - LastShiftedTick >= MoveDuration;
 }

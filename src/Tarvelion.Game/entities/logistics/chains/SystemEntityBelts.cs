@@ -25,6 +25,9 @@ public sealed partial class SystemEntityBelts : SystemBase
     private FindBelts2 _allBeltsByPosition = new();
     private int _lastSpeedupBelt;
     private Tick _lastExecutedTick;
+
+    // The place of the chain that the walk of the last executed tick has come to; past the end once it is over.
+    private int _walkedTo = int.MaxValue;
     private bool _chainsChanged;
     private bool _lastHasHidden;
     private int _lastCheckHiddenChainIndex;
@@ -181,10 +184,16 @@ public sealed partial class SystemEntityBelts : SystemBase
         {
             _beltsChains.RemoveAll(chain => chain.IsEmpty);
             _timings.Clear();
-            foreach (var chain in _beltsChains)
-                _timings.Add(chain.Timing);
+            for (var i = 0; i < _beltsChains.Count; i++)
+            {
+                _beltsChains[i].EnterSchedule(this, i);
+                _timings.Add(_beltsChains[i].Timing);
+            }
         }
         _chainsChanged = false;
+        // A second walk in a tick that was already served finds every chain served.
+        if (currentTick != _lastExecutedTick)
+            _walkedTo = -1;
         _lastExecutedTick = currentTick;
         var timings = CollectionsMarshal.AsSpan(_timings);
         for (var i = 0; i < timings.Length; i++)
@@ -193,9 +202,21 @@ public sealed partial class SystemEntityBelts : SystemBase
                 continue;
 
             var chain = _beltsChains[i];
+            _walkedTo = Math.Max(_walkedTo, i);
             chain.Execute(currentTick);
             timings[i] = chain.Timing;
         }
+        _walkedTo = int.MaxValue;
+    }
+
+    /// <summary>The last tick in which the chain at a place was served, shifted or not.</summary>
+    internal Tick ServedTick(int place) => place < _walkedTo ? _lastExecutedTick : _lastExecutedTick - 1;
+
+    /// <summary>A chain that slept is due again as its timing says.</summary>
+    internal void OnChainWoken(BeltsChain chain, int place)
+    {
+        if (place < _timings.Count && _beltsChains[place] == chain)
+            _timings[place] = chain.Timing;
     }
 
     /// <summary>A hidden belt cannot be left out of a beam. The search for such belts is spread over frames.</summary>

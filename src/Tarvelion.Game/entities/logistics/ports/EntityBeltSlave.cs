@@ -139,11 +139,14 @@ public sealed partial class EntityBeltSlave : EntityBase, IEntityBelt, IEntityDr
     public void WaitForBuilding(ResourceType refused) =>
         Chain?.SetPortWaiting(this, BeltSlaveType is EntityBeltSlaveType.Input or EntityBeltSlaveType.Output, refused);
 
-    /// <summary>Called by the building of a through port that has nothing to do with it while its slots are empty.</summary>
-    public void WaitWhileEmpty()
+    /// <summary>
+    /// Called by the building of a through port that has nothing to do with it while the given number of its front
+    /// slots are empty.
+    /// </summary>
+    public void WaitWhileEmpty(int frontSlots)
     {
         if (BeltSlaveType == EntityBeltSlaveType.Through)
-            Chain?.SetPortWaiting(this, true, ResourceType.None);
+            Chain?.SetPortWaiting(this, true, ResourceType.None, frontSlots);
     }
 
     /// <summary>The building has something for this port again, or may take its item.</summary>

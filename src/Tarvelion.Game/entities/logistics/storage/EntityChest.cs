@@ -170,8 +170,9 @@ public sealed partial class EntityChest
             return;
 
         TryTakeSlot(StorageIn, belt, 0);
-        // At the end of a line the chest only ever takes, so an empty port has nothing for it.
-        belt.WaitWhileEmpty();
+        // At the end of a line the chest only ever takes, and only from the slots up to its middle one, so a port
+        // with nothing there has nothing for it.
+        belt.WaitWhileEmpty(ThroughSlot + 1);
     }
 
     public override void SetTransform(Vec2 worldPosition, Rotation rotate)

@@ -33,7 +33,11 @@ public abstract partial class EntityInOutWithRecipeEngineBase
     private StorageSimple? _watchedStorageIn;
     private StorageSimple? _watchedStorageOut;
     private ResourceType _refusedAsStocked;
-    private bool _portsWait;
+
+    // The ports told to wait, so that a wake reaches only them: the first two by name, any more by waking them all.
+    private EntityBeltSlave? _waitingPort;
+    private EntityBeltSlave? _otherWaitingPort;
+    private bool _morePortsWait;
 
     private ConfigEntityEngineBase? EngineConfig => ConfigBase as ConfigEntityEngineBase;
 
@@ -157,15 +161,27 @@ public abstract partial class EntityInOutWithRecipeEngineBase
 
     /// <summary>
     /// A port that the building has to refuse is told to stop asking until something changes here: an output port
-    /// while nothing has been made, an input port while the running job's ingredient is stocked to the full. Either
-    /// store changing, an update (which is where a job ends or starts) or a restarted job wakes them.
+    /// while nothing has been made, an input port while the running job's ingredient is stocked to the full. A change
+    /// of the store that a port waits on, an update (which is where a job ends or starts) or a restarted job wakes them.
     /// </summary>
     public override void OnChildrenBeltShifted(EntityBeltSlave belt)
     {
+        var input = belt.BeltSlaveType == EntityBeltSlaveType.Input;
+        var front = input ? belt.GetStorage[0] : ResourceType.None;
         _refusedAsStocked = ResourceType.None;
         base.OnChildrenBeltShifted(belt);
-        if (_refusedAsStocked != ResourceType.None && belt.BeltSlaveType == EntityBeltSlaveType.Input)
+        if (_refusedAsStocked != ResourceType.None && input)
+        {
             WaitUntilChanged(belt, _refusedAsStocked);
+            return;
+        }
+
+        // The front item was taken. If the next one of its kind would be refused as stocked, the port is told now, as
+        // the next call would only tell it so; what could change the answer wakes it as well.
+        if (front == ResourceType.None || belt.GetStorage[0] != ResourceType.None)
+            return;
+        if (CanGetResource(front).Empty && _refusedAsStocked == front)
+            WaitUntilChanged(belt, front);
     }
 
     public override void Update(Tick currentTick)
@@ -177,17 +193,16 @@ public abstract partial class EntityInOutWithRecipeEngineBase
     public override void ClearCache()
     {
         base.ClearCache();
-        WakePorts();
+        WakePorts(all: true);
     }
 
     protected override void DoUnloadResourceToBelt(EntityBeltSlave toBelt)
     {
+        if (StorageOut is { IsEmpty: false })
+            TryPutResourceToBeltOut(StorageOut, toBelt);
+        // Once the store has gone onto the belt, the port's next call would only be told to wait.
         if (StorageOut is { IsEmpty: true })
-        {
             WaitUntilChanged(toBelt, ResourceType.None);
-            return;
-        }
-        TryPutResourceToBeltOut(StorageOut, toBelt);
     }
 
     protected override void OnPutResourceFromStorageOut(ResourceType type)
@@ -204,33 +219,70 @@ public abstract partial class EntityInOutWithRecipeEngineBase
 
     private void WaitUntilChanged(EntityBeltSlave port, ResourceType refused)
     {
-        Watch(ref _watchedStorageIn, StorageIn);
-        Watch(ref _watchedStorageOut, StorageOut);
+        Watch(ref _watchedStorageIn, StorageIn, OnStorageInChanged);
+        Watch(ref _watchedStorageOut, StorageOut, OnStorageOutChanged);
         port.WaitForBuilding(refused);
-        _portsWait = true;
+        if (_waitingPort is null || _waitingPort == port)
+            _waitingPort = port;
+        else if (_otherWaitingPort is null || _otherWaitingPort == port)
+            _otherWaitingPort = port;
+        else
+            _morePortsWait = true;
     }
 
-    private void Watch(ref StorageSimple? watched, StorageSimple? storage)
+    private static void Watch(
+        ref StorageSimple? watched,
+        StorageSimple? storage,
+        StorageSimple.ChangeResource onChanged
+    )
     {
         if (watched == storage)
             return;
 
-        watched?.OnChanged -= OnStorageChanged;
-        storage?.OnChanged += OnStorageChanged;
+        watched?.OnChanged -= onChanged;
+        storage?.OnChanged += onChanged;
         watched = storage;
     }
 
-    private void OnStorageChanged(ResourceType type, int lastCount, int newCount) => WakePorts();
+    // What an input port was refused for hangs on the ingredients in store and on the job, and an output port waits
+    // for the store of products: a change of either store wakes only the ports that wait on it.
+    private void OnStorageInChanged(ResourceType type, int lastCount, int newCount) =>
+        WakePorts(EntityBeltSlaveType.Input);
 
-    /// <summary>Most wakes find no port waiting, and then touch none.</summary>
-    private void WakePorts()
+    private void OnStorageOutChanged(ResourceType type, int lastCount, int newCount) =>
+        WakePorts(EntityBeltSlaveType.Output);
+
+    /// <summary>Most wakes find no port waiting, and then touch none; the others touch only the ports that wait.</summary>
+    private void WakePorts(bool all = false)
     {
-        if (!_portsWait)
-            return;
+        if (_morePortsWait || (all && _waitingPort is not null))
+        {
+            foreach (var port in Children ?? [])
+                port.StopWaitingForBuilding();
+        }
+        _waitingPort?.StopWaitingForBuilding();
+        _otherWaitingPort?.StopWaitingForBuilding();
+        (_waitingPort, _otherWaitingPort, _morePortsWait) = (null, null, false);
+    }
 
-        _portsWait = false;
-        foreach (var port in Children ?? [])
-            port.StopWaitingForBuilding();
+    private void WakePorts(EntityBeltSlaveType kind)
+    {
+        if (_morePortsWait)
+        {
+            WakePorts();
+            return;
+        }
+
+        if (_otherWaitingPort?.BeltSlaveType == kind)
+        {
+            _otherWaitingPort.StopWaitingForBuilding();
+            _otherWaitingPort = null;
+        }
+        if (_waitingPort?.BeltSlaveType == kind)
+        {
+            _waitingPort.StopWaitingForBuilding();
+            (_waitingPort, _otherWaitingPort) = (_otherWaitingPort, null);
+        }
     }
 
     /// <summary>Left in the engine, it would be delivered in place of the next job's product.</summary>
