@@ -106,6 +106,21 @@ public sealed class SelectionTests : PlayScenario
     }
 
     [Fact]
+    public void A_copy_made_in_this_game_keeps_the_recipe_that_its_building_runs()
+    {
+        // As a building that a mission set going before the player has researched what it makes.
+        var furnace = (EntityFurnace)Add("furnace.lvl1", 0, 0);
+        Session.IgnoreResearch = true;
+        furnace.SetUserRecipeId("Glass");
+        Session.IgnoreResearch = false;
+
+        Player.Select(furnace);
+        Player.Act(SelectedEntityAction.Clone);
+        Game.Step(3);
+        Assert.Equal("Glass", Assert.IsType<EntityFurnace>(Assert.Single(Planned)).UserRecipeId);
+    }
+
+    [Fact]
     public void A_pasted_tunnel_is_no_longer_than_this_game_allows()
     {
         Research("underground.belts");

@@ -1053,6 +1053,32 @@ public sealed class EntityViewTests : IDisposable
         return items;
     }
 
+    [Fact]
+    public void The_swamp_lake_shows_the_thunderbolt_and_the_pod_a_stage_down_and_hides_them_deeper()
+    {
+        var lake = _game.Add("water.lake.swamp", 70, 70);
+        EntityBase[] sunk = [_game.Add("thunderbolt", 70, 71), _game.Add("escape.pod.swamp", 66, 68)];
+        LookAt(lake.Position);
+        var surface = ViewOf<EntityViewLake>(lake).WaterRenderer.Owner.WorldPosition.Z;
+
+        // A smaller depth is drawn over a larger one.
+        foreach (var (toggle, shows) in new[] { ("LakeHeight1", false), ("LakeHeight2", true), ("LakeHeight1", false) })
+        {
+            foreach (var entity in sunk)
+                _game.Do(new CmdEntityToggle(entity, toggle));
+            _game.Step(2);
+            Assert.All(sunk, entity => Assert.Equal((entity.Sid, shows), (entity.Sid, Body(entity) < surface)));
+        }
+
+        float Body(EntityBase entity) =>
+            Drawing.FindView(entity) switch
+            {
+                EntityViewEnemyThunderbolt view => view.MoveBody.WorldPosition.Z,
+                EntityViewEscapePodSwamp view => view.MoveBody.WorldPosition.Z,
+                var other => throw new InvalidOperationException($"{entity} drawn by {other}"),
+            };
+    }
+
     private sealed class FakeProp : IEntityDrawableSpriteView
     {
         public WorkStatus Status;

@@ -111,6 +111,8 @@ public static partial class GameUtils
                     Math.Min(tunnel.CurrentBeltLength, tunnel.Config.GetMaxBeltLength(world.ConfigGame))
                 );
 
+            (clone as EntityInOutWithRecipeEngineBase)?.CheckPastedRecipe();
+
             clone.SetTransform(entity.Position + offset, entity.Rotate);
             clones.Add(clone);
         }

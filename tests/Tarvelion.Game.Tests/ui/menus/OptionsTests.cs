@@ -74,6 +74,7 @@ public sealed class OptionsTests : MenuTest
         Game.Choose(general.Language, "[de] Deutsch");
         Assert.Equal(("de", "de"), (Lang.Instance.Language, DeviceConfig.SavedLanguage));
         Assert.Contains("WinOptions.Language".Lang(), general.Texts());
+        Assert.Equal("Bildschirm 1", general.Monitor.Options[0]);
     }
 
     [Fact]

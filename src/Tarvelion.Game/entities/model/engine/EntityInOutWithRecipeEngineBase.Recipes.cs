@@ -9,6 +9,7 @@ public abstract partial class EntityInOutWithRecipeEngineBase
     private RecipeBase? _currentRecipe;
     private string? _currentRecipeSid;
     private ResourceType _lastBeltInResourceType;
+    private bool _checkRecipeOnAdd;
 
     public virtual string? DefaultRecipeSid => UserRecipeId;
 
@@ -70,13 +71,20 @@ public abstract partial class EntityInOutWithRecipeEngineBase
             UserRecipeId = recipeId;
     }
 
+    /// <summary>
+    /// Has the plan weigh its recipe when it is added to the world. A blueprint may come from another game, and carry
+    /// another kind of building's recipe, one not yet researched here, or one this game does not know.
+    /// </summary>
+    public void CheckPastedRecipe() => _checkRecipeOnAdd = true;
+
     protected override void DoInitialize()
     {
         base.DoInitialize();
 
-        // A plan pasted from a blueprint carries the recipe it was copied with, which this game may not offer this
-        // building: another kind of building's, one not yet researched here, or none at all.
-        if (IsPlanned && CanUserSetRecipe && UserRecipeId is { Length: > 0 } recipeId && !CanSetRecipe(recipeId))
+        if (!_checkRecipeOnAdd)
+            return;
+        _checkRecipeOnAdd = false;
+        if (CanUserSetRecipe && UserRecipeId is { Length: > 0 } recipeId && !CanSetRecipe(recipeId))
         {
             Log.Warning(
                 $"[EntityInOutWithRecipeEngineBase] Plan keeps no recipe it cannot run: \"{recipeId}\" at {this}"

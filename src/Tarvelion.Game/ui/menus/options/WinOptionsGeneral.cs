@@ -65,7 +65,7 @@ public sealed class WinOptionsGeneral : UiComponent
             samples == 0 ? "WinOptions.Off".Lang() : $"{samples}x"
         );
         Monitor.SetOptions(
-            Host.Display.Monitors.Select((_, index) => $"Monitor {index + 1}"),
+            Host.Display.Monitors.Select((_, index) => "WinOptions.Monitor.Number".Lang(index + 1)),
             DeviceConfig.ActiveDisplayIndex
         );
         TextureQuality.SetOptions(TextureQualityKeys.Select(key => key.Lang()), DeviceConfig.TextureQuality);

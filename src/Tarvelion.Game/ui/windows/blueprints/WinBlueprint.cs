@@ -11,6 +11,7 @@ public sealed partial class WinBlueprint : WinBase
 
     public OneBlueprintView BlueprintView = null!;
     public SceneObject ListContainer = null!;
+    public SceneObject List = null!;
     public Label EmptyHint = null!;
 
     private PoolListComponent<MenuListItem> Menu => field ??= new(ListContainer);
@@ -84,8 +85,9 @@ public sealed partial class WinBlueprint : WinBase
             item.SetSelected(blueprint == selected);
         });
         BlueprintView.Owner.Active = selected != null;
-        // A first visit finds nothing kept, and learns how a group gets here.
+        // A first visit finds nothing kept, and learns in the empty list's place how a group gets here.
         EmptyHint.Owner.Active = selected == null && Saved.Count == 0 && _newBlueprint == null;
+        List.Active = !EmptyHint.Owner.Active;
         if (selected != null)
             BlueprintView.Init(selected.Blueprint, selected.Name, _game.ConfigEntities);
     }
