@@ -81,6 +81,64 @@ public sealed class BeltTests : IDisposable
     }
 
     [Fact]
+    public void A_line_saved_while_it_sleeps_loads_in_step_and_refills_a_taken_item()
+    {
+        // What a sleeping line saves of its rhythm is worked out from the shifts it slept through.
+        var line = _yard.Line(0, 0, Right, 10);
+        _yard.Run(1);
+        foreach (var belt in line)
+            for (var slot = 0; slot < 3; slot++)
+                belt.PutResourceToBelt(slot, IronOre);
+        line[0].PutResourceToBelt(2, None);
+        _yard.Run(200);
+        var duration = line[0].MoveDuration;
+        Assert.Equal(ChainTiming.Never, line[0].Chain!.Timing.MoveDuration);
+        _yard.Run(duration / 2 + 1);
+        var (tick, shifted) = (_yard.World.Tick, line[0].BeltShiftedTick);
+        Assert.InRange(tick - shifted, 0, duration - 1);
+
+        _yard.SaveAndReload();
+
+        var loaded = _yard.All<EntityBelt>().OrderBy(belt => belt.Position.X).ToList();
+        Assert.Equal((tick, shifted, 29), (_yard.World.Tick, loaded[0].BeltShiftedTick, Yard.CountItems(loaded)));
+        // The front is the belt furthest right; the gap left in the middle closes within a move.
+        loaded[5].GetResourceFromBelt(1);
+        _yard.Run(2 * duration);
+        Assert.Equal(
+            (3, 3, 1),
+            (Yard.CountItems([loaded[9]]), Yard.CountItems([loaded[5]]), Yard.CountItems([loaded[0]]))
+        );
+    }
+
+    [Theory]
+    [InlineData(false)]
+    [InlineData(true)]
+    public void A_sleeping_line_fed_from_the_side_delivers_alike_whichever_chain_steps_first(bool feederFirst)
+    {
+        // An empty line into a sink sleeps; each item handed on from the side wakes it, whether the feeder's chain
+        // steps before or after it in a tick.
+        if (feederFirst)
+            Feeder();
+        _yard.Line(0, 0, Right, 10);
+        var sink = _yard.Sink(10, 0, Right);
+        _yard.Run(60);
+        if (!feederFirst)
+            Feeder();
+        _yard.Run(200);
+        sink.Received.Clear();
+
+        _yard.Run(720);
+
+        Assert.Equal(180, sink.Received.Count);
+
+        void Feeder()
+        {
+            _yard.Source(5, -2, Up);
+            _yard.Belt(5, -1, Up);
+        }
+    }
+
+    [Fact]
     public void One_item_circles_a_loop_of_four_in_twelve_shifts_and_a_cut_loop_stays_one_chain()
     {
         EntityBelt[] loop =

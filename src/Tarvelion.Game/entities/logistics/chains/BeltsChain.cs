@@ -219,7 +219,7 @@ public sealed partial class BeltsChain
     /// sleep.
     /// </summary>
     private bool CanSleep =>
-        _schedule is not null
+        _schedule is { ChainsMaySleep: true }
         && !_frontHandsOver
         && !_frontMayBeGone
         && !_needRefresh

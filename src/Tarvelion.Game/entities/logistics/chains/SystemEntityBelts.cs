@@ -209,6 +209,9 @@ public sealed partial class SystemEntityBelts : SystemBase
         _walkedTo = int.MaxValue;
     }
 
+    /// <summary>Off, every chain is stepped whenever it falls due, so that a check can see that sleeping changes nothing.</summary>
+    internal bool ChainsMaySleep { get; set; } = true;
+
     /// <summary>The last tick in which the chain at a place was served, shifted or not.</summary>
     internal Tick ServedTick(int place) => place < _walkedTo ? _lastExecutedTick : _lastExecutedTick - 1;
 

@@ -1,0 +1,118 @@
+using static Core.Enums.ResourceType;
+using static Core.Enums.Rotation;
+
+namespace Tarvelion.Game.Tests.Logistics;
+
+/// <summary>
+/// Chains that sleep must move, hand on and draw their items tick for tick as chains that are stepped whenever they
+/// fall due: the same random play runs in two yards, one of them with sleeping turned off.
+/// </summary>
+public sealed class SleepingChainTests
+{
+    private const int Size = 9;
+    private const int Ticks = 3000;
+
+    [Theory]
+    [InlineData(1)]
+    [InlineData(5)]
+    [InlineData(9)]
+    public void Random_play_moves_every_item_as_it_would_with_no_chain_asleep(int seed)
+    {
+        var (sleeping, slept) = Play(seed, chainsMaySleep: true);
+        var (awake, _) = Play(seed, chainsMaySleep: false);
+
+        // Many chains of this play end at nothing: several of them sleep in a tick.
+        Assert.True(slept > 3 * Ticks, $"only {slept} chain steps asleep");
+        Assert.Equal(awake.Count, sleeping.Count);
+        for (var i = 0; i < awake.Count; i++)
+            Assert.True(awake[i] == sleeping[i], $"differs at line {i}:\n{awake[i]}\n{sleeping[i]}");
+    }
+
+    /// <summary>Each tick: every belt and port with its rhythm and items, and what each sink received.</summary>
+    private static (List<string> Trace, int Slept) Play(int seed, bool chainsMaySleep)
+    {
+        using var yard = new Yard();
+        yard.World.GetSystem<SystemEntityBelts>()!.ChainsMaySleep = chainsMaySleep;
+        var random = new System.Random(seed);
+        yard.Source(-1, 2, Right);
+        yard.Source(-1, 5, Right, Wood, IronOre);
+        yard.Source(4, -1, Up, CopperOre);
+        var sinks = new[] { yard.Sink(Size, 2, Right), yard.Sink(Size, 6, Right), yard.Sink(3, Size, Up) };
+        var belts = new Dictionary<(int X, int Y), EntityBelt>();
+        for (var i = 0; i < Size; i++)
+        {
+            belts[(i, 2)] = yard.Belt(i, 2, Right);
+            belts[(i, 5)] = yard.Belt(i, 5, Right);
+        }
+        for (var i = 0; i < Size; i++)
+        {
+            if (!belts.ContainsKey((4, i)))
+                belts[(4, i)] = yard.Belt(4, i, Up);
+        }
+
+        var trace = new List<string>();
+        var slept = 0;
+        for (var round = 0; round < Ticks; round++)
+        {
+            if (random.Next(4) == 0)
+            {
+                var cells = Enumerable.Range(0, random.Next(1, 4)).Select(_ => (random.Next(Size), random.Next(Size)));
+                foreach (var cell in cells.Distinct())
+                    Edit(yard, belts, random, cell);
+            }
+            if (random.Next(500) == 0)
+                yard.World.ConfigGame.GameSession.SetResearchEffect(ResearchEffect.SpeedupBelt, (short)random.Next(4));
+            yard.Run(1);
+
+            trace.Add($"tick {yard.World.Tick}: {string.Join(", ", sinks.Select(sink => sink.Received.Count))}");
+            foreach (var belt in yard.All<IEntityBelt>().OrderBy(belt => belt.Entity.EntityId))
+                trace.Add($" {belt.Entity.EntityId} {belt.BeltShiftedTick} {MovedIndex(belt)} {belt.GetStorage}");
+            slept += yard.All<IEntityBelt>()
+                .Select(belt => belt.Chain)
+                .Distinct()
+                .Count(chain => chain?.Timing.MoveDuration == ChainTiming.Never);
+        }
+        return (trace, slept);
+    }
+
+    private static byte MovedIndex(IEntityBelt belt) =>
+        belt is EntityBeltSlave port ? port.MovedIndex : ((EntityBeltBase)belt).MovedIndex;
+
+    /// <summary>Lays a belt, or puts or takes an item, turns, breaks, mends or removes the one there.</summary>
+    private static void Edit(
+        Yard yard,
+        Dictionary<(int X, int Y), EntityBelt> belts,
+        System.Random random,
+        (int X, int Y) cell
+    )
+    {
+        var rotation = (Rotation)random.Next(4);
+        if (!belts.TryGetValue(cell, out var belt))
+        {
+            belts[cell] = yard.Belt(cell.X, cell.Y, rotation);
+            return;
+        }
+
+        switch (random.Next(10))
+        {
+            case < 3 when random.Next(3) is var slot && slot < belt.Storage.Count:
+                belt.PutResourceToBelt(slot, IronOre);
+                break;
+            case >= 3 and < 5 when random.Next(3) is var slot && slot < belt.Storage.Count:
+                belt.GetResourceFromBelt(slot);
+                break;
+            case >= 5 and < 7:
+                yard.World.AddCommand(new CmdEntityTransform(belt, belt.Position, rotation));
+                break;
+            case 7:
+                yard.World.AddCommand(
+                    new CmdEntityStatus(belt, belt.Ready ? EntityStatus.Broken : EntityStatus.Normal)
+                );
+                break;
+            case 8:
+                belts.Remove(cell);
+                yard.World.AddCommand(new CmdEntityRemove(belt) { DismantleAndDropResources = true });
+                break;
+        }
+    }
+}
