@@ -64,8 +64,6 @@ public sealed class CaptainAnimator : Component
 
     public State CurrentState => _state;
 
-    public MoveType CurrentMoveType => _moveType;
-
     public Vec2 Position => BodyTransform.LocalPosition.XY;
 
     public float Heading => _bodyAngle;
