@@ -287,7 +287,7 @@ public sealed class TruckTests : IDisposable
     }
 
     [Fact]
-    public void A_save_made_in_the_step_a_station_goes_loads_without_errors_and_keeps_the_promises_even()
+    public void A_save_made_in_the_step_a_station_goes_loads_without_errors_and_its_promises_still_match_the_jobs()
     {
         var (exporters, importer) = BuildRoute(trucks: 3);
         var gone = exporters[0];
