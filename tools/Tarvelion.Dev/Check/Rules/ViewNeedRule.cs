@@ -4,7 +4,8 @@ namespace Tarvelion.Dev.Check.Rules;
 
 /// <summary>
 /// A record's templates are drawn over its own entity, and a view given an entity without the interface it draws
-/// from shows nothing for it, mostly with an error in every frame: the game finds out only once the record is seen.
+/// from shows nothing for it, mostly with an error each time it is drawn anew: the game finds out only once the
+/// record is on screen.
 /// </summary>
 public sealed class ViewNeedRule : IContentRule
 {
@@ -22,8 +23,9 @@ public sealed class ViewNeedRule : IContentRule
             var place = content.Record(record);
             foreach (var field in record.GetType().GetFields().Where(field => field.FieldType == typeof(SceneObject)))
             {
-                // Only what the player builds is ever a plan; other records carry a ghost only because they share
-                // their authored base with buildings.
+                // Only the map editor and the debug tools plan what the player cannot build. Creatures, droids and
+                // the thunderbolt carry a ghost only because they share an authored base with buildings, and their
+                // entities never show it.
                 if (field.Name == PlanningTemplate && !record.CanBuildByUser)
                     continue;
                 if (field.GetValue(record) is SceneObject template)
