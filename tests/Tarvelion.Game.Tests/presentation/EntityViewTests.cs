@@ -1185,72 +1185,42 @@ public sealed class EntityViewTests : IDisposable
             };
     }
 
-    private sealed class FakeProp : IEntityDrawableSpriteView
+    private sealed class FakeProp : FakeDrawable, IEntityDrawableSpriteView
     {
         public WorkStatus Status;
-
-        public SceneObject? Template => null;
-
-        public EntityInfoIcon InfoIcon => EntityInfoIcon.None;
-
-        public int ViewHashCode => 0;
 
         public void GetDrawableData(out Sprite? sprite, out WorkStatus status) => (sprite, status) = (null, Status);
     }
 
-    private sealed class FakeMark : IEntityDrawableColoredSpriteView
+    private sealed class FakeMark : FakeDrawable, IEntityDrawableColoredSpriteView
     {
         public Color Color;
-
-        public SceneObject? Template => null;
-
-        public EntityInfoIcon InfoIcon => EntityInfoIcon.None;
-
-        public int ViewHashCode => 0;
 
         public void GetDrawableData(out Sprite? sprite, out Color color) => (sprite, color) = (null, Color);
     }
 
-    private sealed class FakeMast : IEntityDrawableFurtherLineView
+    private sealed class FakeMast : FakeDrawable, IEntityDrawableFurtherLineView
     {
         public WorkStatus Status = WorkStatus.Stop;
         public Side Sides;
-
-        public SceneObject? Template => null;
-
-        public EntityInfoIcon InfoIcon => EntityInfoIcon.None;
-
-        public int ViewHashCode => 0;
 
         public void GetDrawableData(out Sprite? sprite, out WorkStatus status, out Side workingSides) =>
             (sprite, status, workingSides) = (null, Status, Sides);
     }
 
-    private sealed class FakeBattery : IEntityDrawableTemplateWithParams
+    private sealed class FakeBattery : FakeDrawable, IEntityDrawableTemplateWithParams
     {
         public float Level;
-
-        public SceneObject? Template => null;
-
-        public EntityInfoIcon InfoIcon => EntityInfoIcon.None;
-
-        public int ViewHashCode => 0;
 
         public void GetDrawableData(out float level, out int anim) => (level, anim) = (Level, 0);
     }
 
-    private sealed class FakeSprinkler : IEntityDrawableSprinkler
+    private sealed class FakeSprinkler : FakeDrawable, IEntityDrawableSprinkler
     {
         public WorkStatus Working = WorkStatus.Work;
         public float Percent;
         public Rotation Side;
         public int Color;
-
-        public SceneObject? Template => null;
-
-        public EntityInfoIcon InfoIcon => EntityInfoIcon.None;
-
-        public int ViewHashCode => 0;
 
         public WorkStatus DrawableWorking => Working;
 
@@ -1265,16 +1235,11 @@ public sealed class EntityViewTests : IDisposable
     }
 
     private sealed class FakeSynthesis(WorkingAnimationConfig? look, ConfigResources resources)
-        : IEntityDrawableSynthesis
+        : FakeDrawable,
+            IEntityDrawableSynthesis
     {
         public ResourceNeed[] In = [];
         public ResourceWithCount Out;
-
-        public SceneObject? Template => null;
-
-        public EntityInfoIcon InfoIcon => EntityInfoIcon.None;
-
-        public int ViewHashCode => 0;
 
         public WorkingAnimationConfig? GetDrawableData(
             out WorkStatus status,
