@@ -53,8 +53,14 @@ public sealed partial class AllHotKeys(ConfigGame configGame)
         return true;
     }
 
+    /// <summary>
+    /// None for an action that is no construction key, and for a stored building that this game does not know, which
+    /// stays stored in case a later build knows it again.
+    /// </summary>
     public string? GetBuildingSidForConstruction(Type type) =>
-        IsConstructionKey(type) ? ConstructionSids[type - Type.Construct1] : null;
+        IsConstructionKey(type) && ConstructionSids[type - Type.Construct1] is { } sid && IsKnownBuilding(sid)
+            ? sid
+            : null;
 
     public void SetBuildingSidForConstruction(Type type, string? entitySid)
     {
@@ -92,6 +98,9 @@ public sealed partial class AllHotKeys(ConfigGame configGame)
             .Order(Comparer<RecipeEntity>.Create(EntityUtils.DefaultEntityShopSort))
             .Take(OfferedBuildingsPerTab)
             .Select(recipe => recipe.Sid);
+
+    private bool IsKnownBuilding(string sid) =>
+        sid == "" || configGame.ConfigEntities.GetEntityConfig(sid, sayErrorIfUnknown: false) is not null;
 
     private static string[] Entries(string stored) => stored == "" ? [] : stored.Split(EntrySeparator);
 
