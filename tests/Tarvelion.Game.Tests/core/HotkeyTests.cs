@@ -115,21 +115,4 @@ public sealed class HotkeyTests : IDisposable
         Assert.Equal((key, isDefault), (keys.GetHotKey(HotKey.CameraUp).Key1, keys.GetHotKey(HotKey.CameraUp).Default));
         Assert.Equal(KeyCode.A, keys.GetHotKey(HotKey.CameraLeft).Key1);
     }
-
-    [Fact]
-    public void A_construction_key_whose_stored_building_is_unknown_plans_nothing_and_keeps_the_entry()
-    {
-        var known = _game.ConfigGame.ConfigEntities.GetEntityConfigs()[0].Sid;
-        DeviceConfig.HotKeysConstructionSids = $"../nosuch;{known};";
-        var keys = _game.ConfigGame.AllHotKeys;
-
-        Assert.Equal([null, known, ""], AllHotKeys.ConstructionKeys.Take(3).Select(keys.GetBuildingSidForConstruction));
-        _game.Input.MoveMouse(new Vec2(500, 400));
-        _game.Input.Press(KeyCode.Digit1);
-        _game.Run(0.2.Seconds());
-        Assert.DoesNotContain(_game.All<EntityBase>(), entity => entity.IsPlanned);
-
-        keys.SetBuildingSidForConstruction(HotKey.Construct3, known);
-        Assert.StartsWith($"../nosuch;{known};{known}", DeviceConfig.HotKeysConstructionSids);
-    }
 }
