@@ -82,6 +82,13 @@ public sealed class ToolkitTests : EngineTest
         Press(KeyCode.Return);
         Assert.Equal("iro platewo", ended);
         Assert.False(UiSystem.IsInputFieldFocused);
+
+        // One place is left, and a character that takes two stays out whole.
+        Click(new Vec2(10, 20));
+        Press(KeyCode.End);
+        Host.Shell.Clipboard = "\U0001F680";
+        Press(KeyCode.LeftControl, KeyCode.V);
+        Assert.Equal("iro platewo", field.Text);
     }
 
     [Fact]
