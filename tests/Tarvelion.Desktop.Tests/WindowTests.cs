@@ -85,6 +85,33 @@ public sealed unsafe class WindowTests : IDisposable
     }
 
     [Fact]
+    public void Textures_prepared_ahead_go_up_whole_with_their_smaller_levels()
+    {
+        var stripes = new Texture("stripes", 2, 1, [255, 0, 0, 255, 0, 0, 255, 255])
+        {
+            Filter = TextureFilter.Nearest,
+            HasMipMaps = true,
+        };
+        var green = new Texture(
+            "green",
+            64,
+            64,
+            [.. Enumerable.Repeat<byte[]>([0, 255, 0, 255], 64 * 64).SelectMany(pixel => pixel)]
+        )
+        {
+            HasMipMaps = true,
+        };
+        Graphics.Prepare(stripes);
+        Graphics.Prepare(green);
+
+        var unlit = new Material("unlit");
+        var drawn = Graphics.Blit(unlit, 4, 1, stripes)!;
+        Assert.Equal((new Color32(255, 0, 0), new Color32(0, 0, 255)), (drawn[0, 0], drawn[3, 0]));
+        // Drawn small, it is read from its smaller levels, which would be black had they not gone up.
+        Assert.Equal(new Color32(0, 255, 0), Graphics.Blit(unlit, 4, 4, green)![1, 1]);
+    }
+
+    [Fact]
     public void Every_shader_compiles() =>
         Assert.All(ContentFiles.List("shaders", "*.glsl").Where(path => !path.Contains("/include/")), path =>
             Assert.True(Graphics.Prepare(Shader.Named(path["shaders/".Length..^".glsl".Length])))

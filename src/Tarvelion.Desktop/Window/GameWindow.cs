@@ -82,6 +82,9 @@ internal sealed unsafe class GameWindow : IDisplay, IDisposable
 
     public static nint FindGlFunction(string name) => SDL_GL_GetProcAddress(name);
 
+    /// <summary>On the game thread. Null where the driver offers no second context.</summary>
+    public SharedGlContext? ShareContext() => SharedGlContext.Open(_handle, _context);
+
     public void SetResolution(int width, int height, bool fullscreen)
     {
         if (fullscreen)
