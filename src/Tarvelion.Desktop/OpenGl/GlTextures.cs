@@ -185,25 +185,36 @@ internal sealed class GlTextures(GL gl, Func<GlUploader?> openUploader)
         }
 
         /// <summary>Into the texture bound to the current context.</summary>
-        public void Put(GL gl)
+        /// <param name="bandBytes">
+        /// A larger level goes in bands of rows. A driver may let no other context touch a texture meanwhile, so a
+        /// level sent whole from another thread would hold up the drawing thread as long as it takes to copy it.
+        /// </param>
+        public void Put(GL gl, int bandBytes = int.MaxValue)
         {
-            Put(gl, 0, Width, Height, Pixels);
+            Put(gl, 0, Width, Height, Pixels, bandBytes);
             for (var i = 0; i < Levels.Length; i++)
-                Put(gl, i + 1, Levels[i].Width, Levels[i].Height, Levels[i].Pixels);
+                Put(gl, i + 1, Levels[i].Width, Levels[i].Height, Levels[i].Pixels, bandBytes);
         }
 
-        private static void Put(GL gl, int level, int width, int height, byte[] pixels) =>
-            gl.TexImage2D<byte>(
-                Flat,
-                level,
-                InternalFormat.Rgba8,
-                (uint)width,
-                (uint)height,
-                0,
-                PixelFormat.Rgba,
-                PixelType.UnsignedByte,
-                pixels
-            );
+        private static unsafe void Put(GL gl, int level, int width, int height, byte[] pixels, int bandBytes)
+        {
+            var (size, format, type) = (InternalFormat.Rgba8, PixelFormat.Rgba, PixelType.UnsignedByte);
+            if (pixels.Length <= bandBytes)
+            {
+                gl.TexImage2D<byte>(Flat, level, size, (uint)width, (uint)height, 0, format, type, pixels);
+                return;
+            }
+
+            gl.TexImage2D(Flat, level, size, (uint)width, (uint)height, 0, format, type, null);
+            var rowBytes = width * Texture.BytesPerPixel;
+            var rows = Math.Max(1, bandBytes / rowBytes);
+            for (var y = 0; y < height; y += rows)
+            {
+                var band = Math.Min(rows, height - y);
+                var part = pixels.AsSpan(y * rowBytes, band * rowBytes);
+                gl.TexSubImage2D<byte>(Flat, level, 0, y, (uint)width, (uint)band, format, type, part);
+            }
+        }
     }
 
     private sealed class Copy(uint handle)

@@ -16,6 +16,10 @@ internal sealed class GlUploader : IDisposable
         GlTextures.Prepared Texture,
         TaskCompletionSource<GlTextures.Prepared> Done
     )> _jobs = [];
+
+    /// <summary>A few milliseconds of copying for a software driver.</summary>
+    private const int BandBytes = 4 << 20;
+
     private readonly SharedGlContext _context;
     private readonly Thread _thread;
 
@@ -71,7 +75,7 @@ internal sealed class GlUploader : IDisposable
     {
         var handle = gl.GenTexture();
         gl.BindTexture(TextureTarget.Texture2D, handle);
-        texture.Put(gl);
+        texture.Put(gl, BandBytes);
         gl.BindTexture(TextureTarget.Texture2D, 0);
 
         // The drawing context may use the texture only once it is whole.
