@@ -38,9 +38,9 @@ internal sealed class GlUploader : IDisposable
         {
             _jobs.Add((texture, done));
         }
-        catch (InvalidOperationException)
+        catch (Exception closing) when (closing is InvalidOperationException or ObjectDisposedException)
         {
-            // The window is closing.
+            // The window is closing or gone: a texture read too late for it is not needed any more.
             done.SetResult(texture);
         }
         return done.Task;
