@@ -43,7 +43,8 @@ public sealed unsafe class SdlAudioOutput : IAudioOutput
             return null;
         }
 
-        // Only the last of the drivers that the library tries opens the kernel's devices itself.
+        // A sound server knows its own devices; this driver opens the kernel's itself, and where there is none its
+        // library complains on the error output.
         if (SDL_GetCurrentAudioDriver() == "alsa" && SoundCards.NoneOnThisMachine())
         {
             Log.Info(NoDeviceLine);
