@@ -23,6 +23,21 @@ public sealed class DepletionTaskTests
         Assert.Equal(QuestStatus.Closed, game.ConfigGame.Quests.GetQuestStatus("custom_ore1"));
     }
 
+    [Fact]
+    public void A_map_with_no_iron_near_the_ship_drops_the_task_instead_of_counting_it_done()
+    {
+        // A map begun in the editor and played as it stands: open land and nothing on it.
+        using var game = GameDriver.Launch();
+        game.Load(GameUtils.CreateBlankMap(Share.TemplateLinks, GameModeUtils.CampaignCustomSid, "Bare")!);
+        game.RunUntil(() => game.ConfigGame.Quests.GetQuestStatus("custom_launch1") == QuestStatus.Started);
+        game.Run(1.Minutes());
+
+        // Counted done, it would first report its missing deposit as a fault, and the word on more iron would follow.
+        Assert.Equal(QuestStatus.Failed, game.ConfigGame.Quests.GetQuestStatus("custom_ore1"));
+        Assert.Equal(QuestStatus.None, game.ConfigGame.Quests.GetQuestStatus("custom_ore2"));
+        Assert.Empty(game.Errors);
+    }
+
     private static void MineDown(IEntityMine deposit, float left)
     {
         while (deposit.PercentLeft > left)
