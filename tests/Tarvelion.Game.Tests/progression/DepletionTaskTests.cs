@@ -38,6 +38,46 @@ public sealed class DepletionTaskTests
         Assert.Empty(game.Errors);
     }
 
+    [Fact]
+    public void A_new_map_is_given_its_iron_from_the_editors_build_panel_and_played_with_the_task_on_it()
+    {
+        using var game = GameDriver.Launch();
+        game.AwaitGame(() =>
+            Share.GameManager.LoadAndStartGame(
+                GameUtils.CreateBlankMap(Share.TemplateLinks, GameModeUtils.CampaignCustomSid, "Blank")!,
+                editorMode: true
+            )
+        );
+        game.RunUntil(() => !Share.Windows.IsOpened<WinLoading>());
+        game.Run(2.Seconds());
+
+        // The map's own objects have a tab of their own, which only the editor offers.
+        var deposit = game.Player.Choose("deposit.iron.2");
+        Assert.True(MapTab().Container.Active, "the editor offers the map's objects");
+        var spot = game.ConfigGame.ConfigMap.StartPosition + new Vec2(16, 0);
+        game.Run(1.Seconds());
+        game.Player.Click(spot);
+        game.Player.Confirm();
+        game.RunUntil(() => !game.Get(deposit).IsPlanned);
+        var placed = game.Get(deposit).Position;
+        Assert.True(Vec2.Distance(placed, spot) < 1, $"placed at {placed}, not where clicked");
+
+        game.Load(game.Save());
+        Assert.False(game.ConfigGame.MapEditor);
+        game.RunUntil(() => game.ConfigGame.Quests.GetQuestStatus("custom_ore1") == QuestStatus.Started, 1.Minutes());
+        var task = game.World.GetSystem<SystemQuests>()!.TakenQuests.Single(quest => quest.Sid == "custom_ore1");
+        Assert.Equal("deposit.iron.2", task.LiveTarget?.Sid);
+        Assert.Equal(placed, task.LiveTarget!.Position);
+        game.Run(1.Minutes());
+        Assert.Equal(QuestStatus.Started, game.ConfigGame.Quests.GetQuestStatus("custom_ore1"));
+
+        Assert.Throws<DriverException>(() => game.Player.Choose("deposit.iron.2"));
+        Assert.False(MapTab().Container.Active, "a game offers no map objects");
+
+        BuildsLayer.TabContainer MapTab() =>
+            game.Window<WinGameButtons>().BuildPanel.Tabs.Single(tab => tab.TabIndex < 0);
+    }
+
     private static void MineDown(IEntityMine deposit, float left)
     {
         while (deposit.PercentLeft > left)
