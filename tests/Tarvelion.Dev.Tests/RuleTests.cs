@@ -459,6 +459,16 @@ public sealed class RuleTests
                 ),
             "asks for more deliveries than the"
         ),
+        ["a chest drawn with a belt's look"] = new(
+            new ViewNeedRule(),
+            content => content.Then(loaded => Chest(loaded).Template = Belt(loaded).Template),
+            "chest.lvl1: Template belts/line is drawn by EntityViewBelt, but EntityChest is no IEntityDrawableBelt"
+        ),
+        ["a chest planned with a sapling's ghost"] = new(
+            new ViewNeedRule(),
+            content => content.Then(loaded => Chest(loaded).TemplatePlaning = Sapling(loaded).TemplatePlaning),
+            "is drawn by EntityViewSprout, but EntityChest is no IEntityDrawableTemplateWithParams"
+        ),
         ["a window label whose text does not exist"] = new(
             new WindowRule(),
             content => content.Then(loaded => FirstLabel(loaded).Key = "Fixture.NoSuchText"),
@@ -529,6 +539,12 @@ public sealed class RuleTests
 
     private static ConfigEntityChest Chest(CheckedContent content) =>
         content.Entities.OfType<ConfigEntityChest>().First(chest => chest.Sid == "chest.lvl1");
+
+    private static ConfigEntityBelt Belt(CheckedContent content) =>
+        content.Entities.OfType<ConfigEntityBelt>().First(belt => belt.Sid == "belt");
+
+    private static ConfigEntitySprout Sapling(CheckedContent content) =>
+        content.Entities.OfType<ConfigEntitySprout>().First();
 
     private static LangUi FirstLabel(CheckedContent content)
     {

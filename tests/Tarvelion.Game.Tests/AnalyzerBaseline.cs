@@ -13,7 +13,6 @@ using System.Diagnostics.CodeAnalysis;
 [assembly: SuppressMessage("Performance", "CA1869", Scope = "member", Target = "~M:Tarvelion.Game.Tests.Online.FakeAccounts.Answer(Tarvelion.Game.Tests.Online.ServiceRequest)")]
 [assembly: SuppressMessage("Security", "CA5351", Scope = "member", Target = "~M:Tarvelion.Game.Tests.Online.LoopbackService.Md5Hex(System.String)")]
 [assembly: SuppressMessage("Globalization", "CA1310", Scope = "member", Target = "~M:Tarvelion.Game.Tests.Online.ReportingTests.Errors_of_one_frame_make_one_report_and_a_fourth_error_none")]
-[assembly: SuppressMessage("Globalization", "CA1310", Scope = "member", Target = "~M:Tarvelion.Game.Tests.Paths.NavigationWorldTests.A_ring_three_cells_thick_stops_those_who_cannot_cross_it_and_gives_them_a_partial_path(System.String,PathFinding2.UnitType,System.Boolean)")]
 [assembly: SuppressMessage("Globalization", "CA1310", Scope = "member", Target = "~M:Tarvelion.Game.Tests.Persistence.SaveFileTests.No_name_leads_out_of_its_folder(System.String)")]
 [assembly: SuppressMessage("Performance", "CA1861", Scope = "member", Target = "~M:Tarvelion.Game.Tests.Render.HardwareSupportTests.The_shader_model_is_read_from_the_colour_of_the_detection_shader")]
 [assembly: SuppressMessage("Performance", "CA1861", Scope = "member", Target = "~M:Tarvelion.Game.Tests.Render.RenderKitTests.Arrays_shrink_only_by_what_they_hold_and_join_past_missing_parts")]

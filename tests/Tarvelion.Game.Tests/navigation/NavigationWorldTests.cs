@@ -84,17 +84,7 @@ public sealed class NavigationWorldTests : IDisposable
         var (start, target) = (new Vec2(40.5f, 70.5f), new Vec2(70.5f, 70.5f));
         Ring(sid, target, 5);
 
-        var code = NavigationUtils.CreatePath(
-            World,
-            out var path,
-            start,
-            target,
-            PathCalculateType.SmoothNormal,
-            unit,
-            0.5f,
-            0,
-            maxDistance: 1000
-        );
+        var (code, path) = Leg(start, target, unit, maxDistance: 1000);
 
         Assert.Equal(arrives ? PathCode.Success : PathCode.PartialSuccess, code);
         if (arrives)
@@ -125,16 +115,7 @@ public sealed class NavigationWorldTests : IDisposable
         for (var legs = 0; ; legs++)
         {
             Assert.True(legs < 10, "the legs lead nowhere");
-            var code = NavigationUtils.CreatePath(
-                World,
-                out var leg,
-                at,
-                target,
-                PathCalculateType.SmoothNormal,
-                unit,
-                0.5f,
-                0
-            );
+            var (code, leg) = Leg(at, target, unit);
             Assert.Equal(PathCode.PartialSuccess, code);
             Assert.InRange(Vec2.Distance(leg.GetDestination(), pen), 0, 5);
             if (!NavigationUtils.GainsGround(leg, at, target))
@@ -209,16 +190,7 @@ public sealed class NavigationWorldTests : IDisposable
         while (codes.LastOrDefault() != PathCode.Success)
         {
             Assert.True(codes.Count < 20, "the legs lead nowhere");
-            var code = NavigationUtils.CreatePath(
-                World,
-                out var leg,
-                at,
-                target,
-                PathCalculateType.SmoothNormal,
-                UnitType.Truck,
-                0.5f,
-                0
-            );
+            var (code, leg) = Leg(at, target, UnitType.Truck);
             codes.Add(code);
             var rest = Vec2.Distance(leg.GetDestination(), target);
             Assert.True(rest < Vec2.Distance(at, target) || rest == 0, $"{leg.GetDestination()} from {at}");
@@ -309,6 +281,23 @@ public sealed class NavigationWorldTests : IDisposable
         List<PathPoint> path = [];
         var arrived = Navigation.FindPath(from, to, path, PathCalculateType.SmoothNormal, unit, 0.5f, 1000f, 0);
         return (arrived, path);
+    }
+
+    /// <summary>The path a unit is given for one leg of its way, which may end short of the target.</summary>
+    private (PathCode Code, Path Path) Leg(Vec2 from, Vec2 to, UnitType unit, float maxDistance = 0)
+    {
+        var code = NavigationUtils.CreatePath(
+            World,
+            out var path,
+            from,
+            to,
+            PathCalculateType.SmoothNormal,
+            unit,
+            0.5f,
+            0,
+            maxDistance
+        );
+        return (code, path);
     }
 
     private List<ChunkOfNodes2> AllChunks() =>

@@ -24,6 +24,7 @@ public sealed class DamagedValuesTests : IDisposable
     [InlineData("position")]
     [InlineData("turn")]
     [InlineData("floor size")]
+    [InlineData("highlight size")]
     [InlineData("kept blueprint's marker")]
     [InlineData("kept blueprint's entity")]
     [InlineData("entity id twice")]
@@ -59,6 +60,11 @@ public sealed class DamagedValuesTests : IDisposable
                 break;
             case "floor size":
                 save.AllEntities.Add(new EntityFloor { Width = 1_000_000_000 });
+                break;
+            case "highlight size":
+                save.AllEntities.Add(
+                    new EntityHighlightArea { Position = new Vec2(70, 74), HighlightSize = new(7, 1e9f) }
+                );
                 break;
             case "kept blueprint's marker":
                 (game.Blueprints ??= new()).Save(new Blueprint { ZZZ_END = "@Emd" }, "mine");

@@ -163,16 +163,10 @@ public sealed class CreatureViewTests : IDisposable
         return copy.Get<T>()!;
     }
 
-    private sealed class FakeBot : IEntityDrawableEnemyBot
+    private sealed class FakeBot : FakeDrawable, IEntityDrawableEnemyBot
     {
         public CombatAnimation Animation = CombatAnimation.Idle;
         public RotationDegrees Heading;
-
-        public SceneObject? Template => null;
-
-        public EntityInfoIcon InfoIcon => EntityInfoIcon.None;
-
-        public int ViewHashCode => 0;
 
         public float DrawableAnimationSpeed => 1;
 
@@ -180,16 +174,10 @@ public sealed class CreatureViewTests : IDisposable
             (bodyOffset, direction, anim) = (Vec2.Zero, Heading, Animation);
     }
 
-    private sealed class FakeStain : IEntityDrawableHighlightArea
+    private sealed class FakeStain : FakeDrawable, IEntityDrawableHighlightArea
     {
         public float Age;
         public int Duration;
-
-        public SceneObject? Template => null;
-
-        public EntityInfoIcon InfoIcon => EntityInfoIcon.None;
-
-        public int ViewHashCode => 0;
 
         public void GetDrawableData(out Vec2 size, out float ageSeconds, out int durationSeconds) =>
             (size, ageSeconds, durationSeconds) = (Vec2.One, Age, Duration);

@@ -27,6 +27,54 @@ public sealed class EntityViewTests : IDisposable
     }
 
     /// <summary>
+    /// The content check reports what each view declares that it needs, so every view of the shipped records has to
+    /// ask for that when it draws, and say what it declares it says.
+    /// </summary>
+    [Fact]
+    public void Every_shipped_view_given_something_without_what_it_needs_logs_the_lines_it_declares()
+    {
+        var stranger = new object();
+        var templates = _game
+            .ConfigGame.ConfigEntities.GetEntityConfigs()
+            .SelectMany(record =>
+                record
+                    .GetType()
+                    .GetFields()
+                    .Where(field => field.FieldType == typeof(SceneObject))
+                    .Select(field => field.GetValue(record) as SceneObject)
+            )
+            .Append(_game.ConfigGame.ConfigEntities.DefaultDestroyedEntityTemplate)
+            .OfType<SceneObject>()
+            .Where(template => template.Get<EntityViewBase>() is not null)
+            .DistinctBy(template => template.Get<EntityViewBase>()!.GetType())
+            .ToList();
+        var said = new List<string>();
+        void Hear(LogEntry entry) => said.Add(entry.Text);
+        Log.Written += Hear;
+        try
+        {
+            foreach (var template in templates)
+            {
+                var view = template.Copy(_game.World.RootTransform).Get<EntityViewBase>()!;
+                var lines = EntityViewNeed
+                    .Declared(view.GetType())
+                    .Select(need => need.ErrorFor(stranger, view.Owner))
+                    .OfType<string>()
+                    .ToList();
+                lines.ForEach(_game.ExpectError);
+                said.Clear();
+                view.Draw(stranger);
+                Assert.All(lines, line => Assert.Contains(line, said));
+            }
+        }
+        finally
+        {
+            Log.Written -= Hear;
+        }
+        Assert.True(templates.Count > 40, $"only {templates.Count} kinds of view are shipped");
+    }
+
+    /// <summary>
     /// Every building with a look of its own for each way stands in all four ways; after a save and a reload each
     /// shows the body drawn for its way, and none is turned on screen to fake it.
     /// </summary>
@@ -1079,72 +1127,42 @@ public sealed class EntityViewTests : IDisposable
             };
     }
 
-    private sealed class FakeProp : IEntityDrawableSpriteView
+    private sealed class FakeProp : FakeDrawable, IEntityDrawableSpriteView
     {
         public WorkStatus Status;
-
-        public SceneObject? Template => null;
-
-        public EntityInfoIcon InfoIcon => EntityInfoIcon.None;
-
-        public int ViewHashCode => 0;
 
         public void GetDrawableData(out Sprite? sprite, out WorkStatus status) => (sprite, status) = (null, Status);
     }
 
-    private sealed class FakeMark : IEntityDrawableColoredSpriteView
+    private sealed class FakeMark : FakeDrawable, IEntityDrawableColoredSpriteView
     {
         public Color Color;
-
-        public SceneObject? Template => null;
-
-        public EntityInfoIcon InfoIcon => EntityInfoIcon.None;
-
-        public int ViewHashCode => 0;
 
         public void GetDrawableData(out Sprite? sprite, out Color color) => (sprite, color) = (null, Color);
     }
 
-    private sealed class FakeMast : IEntityDrawableFurtherLineView
+    private sealed class FakeMast : FakeDrawable, IEntityDrawableFurtherLineView
     {
         public WorkStatus Status = WorkStatus.Stop;
         public Side Sides;
-
-        public SceneObject? Template => null;
-
-        public EntityInfoIcon InfoIcon => EntityInfoIcon.None;
-
-        public int ViewHashCode => 0;
 
         public void GetDrawableData(out Sprite? sprite, out WorkStatus status, out Side workingSides) =>
             (sprite, status, workingSides) = (null, Status, Sides);
     }
 
-    private sealed class FakeBattery : IEntityDrawableTemplateWithParams
+    private sealed class FakeBattery : FakeDrawable, IEntityDrawableTemplateWithParams
     {
         public float Level;
-
-        public SceneObject? Template => null;
-
-        public EntityInfoIcon InfoIcon => EntityInfoIcon.None;
-
-        public int ViewHashCode => 0;
 
         public void GetDrawableData(out float level, out int anim) => (level, anim) = (Level, 0);
     }
 
-    private sealed class FakeSprinkler : IEntityDrawableSprinkler
+    private sealed class FakeSprinkler : FakeDrawable, IEntityDrawableSprinkler
     {
         public WorkStatus Working = WorkStatus.Work;
         public float Percent;
         public Rotation Side;
         public int Color;
-
-        public SceneObject? Template => null;
-
-        public EntityInfoIcon InfoIcon => EntityInfoIcon.None;
-
-        public int ViewHashCode => 0;
 
         public WorkStatus DrawableWorking => Working;
 
@@ -1159,16 +1177,11 @@ public sealed class EntityViewTests : IDisposable
     }
 
     private sealed class FakeSynthesis(WorkingAnimationConfig? look, ConfigResources resources)
-        : IEntityDrawableSynthesis
+        : FakeDrawable,
+            IEntityDrawableSynthesis
     {
         public ResourceNeed[] In = [];
         public ResourceWithCount Out;
-
-        public SceneObject? Template => null;
-
-        public EntityInfoIcon InfoIcon => EntityInfoIcon.None;
-
-        public int ViewHashCode => 0;
 
         public WorkingAnimationConfig? GetDrawableData(
             out WorkStatus status,

@@ -250,7 +250,11 @@ public sealed class SpaceBaseViewTests : IDisposable
         return copy.Get<T>()!;
     }
 
-    private sealed class FakeCrew : IEntityDrawableEscapePod, IEntityDrawablePlatform, IEntityDrawableWorkingWithSpeed
+    private sealed class FakeCrew
+        : FakeDrawable,
+            IEntityDrawableEscapePod,
+            IEntityDrawablePlatform,
+            IEntityDrawableWorkingWithSpeed
     {
         public EntityEscapePod.Anim Animation;
         public float Seconds;
@@ -258,12 +262,6 @@ public sealed class SpaceBaseViewTests : IDisposable
         public byte Height;
         public WorkStatus Working;
         public float Speed;
-
-        public SceneObject? Template => null;
-
-        public EntityInfoIcon InfoIcon => EntityInfoIcon.None;
-
-        public int ViewHashCode => 0;
 
         public WorkStatus DrawableWorking => Working;
 

@@ -25,15 +25,9 @@ public sealed class SproutViewTests : IDisposable
         Assert.Same(sprout.PlaningSprite, view.Body.Sprite);
     }
 
-    private sealed class FakeSprout : IEntityDrawableTemplateWithParams, IEntityPlaningView
+    private sealed class FakeSprout : FakeDrawable, IEntityDrawableTemplateWithParams, IEntityPlaningView
     {
         public int Anim;
-
-        public SceneObject? Template => null;
-
-        public EntityInfoIcon InfoIcon => EntityInfoIcon.None;
-
-        public int ViewHashCode => 0;
 
         public Sprite? PlaningSprite { get; init; }
 

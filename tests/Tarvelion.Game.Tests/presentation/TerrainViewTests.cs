@@ -178,16 +178,10 @@ public sealed class TerrainViewTests : LandScenario
     private static float SubstrateBottom(EntityViewForest4 view, EntityForest forest) =>
         view.SubstrateAlpha!.Mesh!.Bounds.Min.Y + forest.Position.Y;
 
-    private sealed class FakeLake : IEntityDrawableTemplateWithParams
+    private sealed class FakeLake : FakeDrawable, IEntityDrawableTemplateWithParams
     {
         public float Level;
         public int Anim;
-
-        public SceneObject? Template => null;
-
-        public EntityInfoIcon InfoIcon => EntityInfoIcon.None;
-
-        public int ViewHashCode => 0;
 
         public void GetDrawableData(out float level, out int anim) => (level, anim) = (Level, Anim);
     }

@@ -223,16 +223,10 @@ public sealed class UnitViewTests : IDisposable
         return copy.Get<T>()!;
     }
 
-    private abstract class FakeUnit : IEntityDrawable
+    private abstract class FakeUnit : FakeDrawable
     {
         public Vec2 Offset;
         public RotationDegrees Heading;
-
-        public SceneObject? Template => null;
-
-        public EntityInfoIcon InfoIcon => EntityInfoIcon.None;
-
-        public int ViewHashCode => 0;
     }
 
     private sealed class FakeDrone : FakeUnit, IEntityDrawableDrone
@@ -288,18 +282,12 @@ public sealed class UnitViewTests : IDisposable
             (bodyOffset, direction, anim) = (Offset, Heading, Animation);
     }
 
-    private sealed class FakeDrop : IEntityDrawableDrop
+    private sealed class FakeDrop : FakeDrawable, IEntityDrawableDrop
     {
         public Sprite? Icon;
         public int Count;
 
         public bool IsVisible { get; set; }
-
-        public SceneObject? Template => null;
-
-        public EntityInfoIcon InfoIcon => EntityInfoIcon.None;
-
-        public int ViewHashCode => 0;
 
         public void GetDrawableData(out Sprite? resourceIcon, out int count) => (resourceIcon, count) = (Icon, Count);
     }

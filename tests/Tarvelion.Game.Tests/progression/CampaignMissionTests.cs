@@ -71,12 +71,7 @@ public sealed class CampaignMissionTests
 
         game.Do(new CmdQuestSetStatus("stopover_scarer1", QuestStatus.Started));
         // The task opens with its dialog, which holds the game until it is read.
-        game.RunUntil(() =>
-        {
-            if (Share.Windows.IsOpened<WinDialog>())
-                game.Input.Press(KeyCode.Return);
-            return game.Get(scarer).StartCutSceneAfterTurnOn;
-        });
+        game.ReadOnUntil(() => game.Get(scarer).StartCutSceneAfterTurnOn);
 
         Assert.Equal(QuestStatus.Started, game.ConfigGame.Quests.GetQuestStatus("stopover_scarer1"));
     }
@@ -90,20 +85,10 @@ public sealed class CampaignMissionTests
         pod.GetDrawableData(out var crew, out _, out _);
         Assert.Equal(EntityEscapePod.Anim.Walk, crew);
 
-        List<EntityViewEscapePod> views = [];
-        game.World.RootTransform!.CollectInChildren(views, includeInactive: false);
-        var captain = views.Single(view => view.LastEntity == pod).Npc!;
+        var captain = CaptainOf(game, pod);
         Assert.Equal((true, CaptainAnimator.State.Walk), (captain.Owner.Active, captain.CurrentState));
         // The stroll keeps to game time, which the first task's dialog holds until it is read.
-        game.RunUntil(
-            () =>
-            {
-                if (Share.Windows.IsOpened<WinDialog>())
-                    game.Input.Press(KeyCode.Return);
-                return captain.CurrentState == CaptainAnimator.State.AtHome;
-            },
-            5.Minutes()
-        );
+        game.ReadOnUntil(() => captain.CurrentState == CaptainAnimator.State.AtHome, 5.Minutes());
         Assert.False(captain.Owner.Active);
     }
 
@@ -121,21 +106,21 @@ public sealed class CampaignMissionTests
         Assert.Equal(!afterLanding, game.ConfigGame.CutSceneData is not null);
         game.SaveAndReload();
 
-        game.RunUntil(
-            () =>
-            {
-                if (Share.Windows.IsOpened<WinDialog>())
-                    game.Input.Press(KeyCode.Return);
-                return game.ConfigGame.Quests.GetQuestStatus("stopover_ruins1") == QuestStatus.Started;
-            },
+        game.ReadOnUntil(
+            () => game.ConfigGame.Quests.GetQuestStatus("stopover_ruins1") == QuestStatus.Started,
             2.Minutes()
         );
         var pod = game.All<EntityEscapePod>().Single();
         pod.GetDrawableData(out var crew, out _, out _);
         Assert.Equal(EntityEscapePod.Anim.Walk, crew);
+        Assert.Equal(CaptainAnimator.State.Walk, CaptainOf(game, pod).CurrentState);
+    }
+
+    private static CaptainAnimator CaptainOf(GameDriver game, EntityEscapePod pod)
+    {
         List<EntityViewEscapePod> views = [];
         game.World.RootTransform!.CollectInChildren(views, includeInactive: false);
-        Assert.Equal(CaptainAnimator.State.Walk, views.Single(view => view.LastEntity == pod).Npc!.CurrentState);
+        return views.Single(view => view.LastEntity == pod).Npc!;
     }
 
     [Fact]
@@ -149,12 +134,12 @@ public sealed class CampaignMissionTests
         Assert.Equal(2, game.All<EntityEscapePod>().Single().WaterHeight);
 
         // The ground drained, the lake sinks a stage, and a save keeps it there.
-        ReadOn(game, () =>
+        game.ReadOnUntil(() =>
             game.ConfigGame.Quests.GetQuestStatus("swamp_drain1") == QuestStatus.Started
             && !Share.Windows.IsOpened<WinDialog>()
         );
         game.Do(CmdQuestSetStatus.Finish("swamp_drain1"));
-        ReadOn(game, () => game.ConfigGame.Quests.GetQuestStatus("swamp_lake1") == QuestStatus.Started);
+        game.ReadOnUntil(() => game.ConfigGame.Quests.GetQuestStatus("swamp_lake1") == QuestStatus.Started);
         game.SaveAndReload();
 
         Assert.Equal(1, game.All<EntityThunderbolt>().Single().WaterHeight);
@@ -170,13 +155,13 @@ public sealed class CampaignMissionTests
         var port = game.Add<EntitySpaceport>("spaceport", start.X + 30, start.Y);
 
         game.Do(new CmdQuestSetStatus("shuttle_guard1", QuestStatus.Started));
-        ReadOn(game, () => game.ConfigGame.Quests.GetQuestStatus("shuttle_guard1") == QuestStatus.Started);
+        game.ReadOnUntil(() => game.ConfigGame.Quests.GetQuestStatus("shuttle_guard1") == QuestStatus.Started);
         game.Do(new CmdEntityDamage(port, port.Hp / 2 - 10, DamageType.Anything, default));
         game.Run(1.Seconds());
         Assert.Equal(QuestStatus.Started, game.ConfigGame.Quests.GetQuestStatus("shuttle_guard1"));
 
         game.Do(new CmdEntityDamage(port, 20, DamageType.Anything, default));
-        ReadOn(game, () => game.ConfigGame.Quests.GetQuestStatus("shuttle_guard2") == QuestStatus.Started);
+        game.ReadOnUntil(() => game.ConfigGame.Quests.GetQuestStatus("shuttle_guard2") == QuestStatus.Started);
 
         Assert.Equal(QuestStatus.Failed, game.ConfigGame.Quests.GetQuestStatus("shuttle_guard1"));
         var mend = game.World.GetSystem<SystemQuests>()!.TakenQuests.Single(quest => quest.Sid == "shuttle_guard2");
@@ -198,19 +183,10 @@ public sealed class CampaignMissionTests
         game.Run(1.Seconds());
         // The rail gun seen: the oil comes next.
         game.Do(CmdQuestSetStatus.Start("rescue_railgun1"));
-        ReadOn(game, () => game.ConfigGame.Quests.GetQuestStatus("rescue_railgun1") == QuestStatus.Started);
+        game.ReadOnUntil(() => game.ConfigGame.Quests.GetQuestStatus("rescue_railgun1") == QuestStatus.Started);
         game.Do(CmdQuestSetStatus.Finish("rescue_railgun1"));
-        ReadOn(game, () => game.ConfigGame.Quests.GetQuestStatus("rescue_chemistry1") == QuestStatus.Started);
+        game.ReadOnUntil(() => game.ConfigGame.Quests.GetQuestStatus("rescue_chemistry1") == QuestStatus.Started);
 
         Assert.Equal(QuestStatus.Closed, game.ConfigGame.Quests.GetQuestStatus("rescue_oil1"));
     }
-
-    /// <summary>Plays on, reading what the tasks say, until the condition holds.</summary>
-    private static void ReadOn(GameDriver game, Func<bool> condition) =>
-        game.RunUntil(() =>
-        {
-            if (Share.Windows.IsOpened<WinDialog>())
-                game.Input.Press(KeyCode.Return);
-            return condition();
-        });
 }

@@ -56,11 +56,9 @@ public sealed class DepartureTests
         var sounds = game.Watch<CmdPlaySound3D, string>(sound => sound.Sid);
         game.Do(new CmdPlayCutScene(CutSceneType.PlatformDeparture, master));
         var states = new HashSet<byte>();
-        game.RunUntil(
+        game.ReadOnUntil(
             () =>
             {
-                if (Share.Windows.IsOpened<WinDialog>())
-                    game.Input.Press(KeyCode.Return);
                 if (game.ConfigGame.CutSceneData is { } scene)
                     states.Add(scene.State);
                 return game.ConfigGame.GameSession.GameOver != 0;

@@ -55,7 +55,7 @@ public sealed class MissionStepReloadTests
         game.SaveAndReload();
 
         game.Post(new CmdCameraToQuest("swamp_hatch1"));
-        ReadOn(game, () => game.ConfigGame.CutSceneData is not null);
+        game.ReadOnUntil(() => game.ConfigGame.CutSceneData is not null);
 
         Assert.Equal(QuestStatus.Closed, game.ConfigGame.Quests.GetQuestStatus("swamp_hatch1"));
     }
@@ -77,20 +77,11 @@ public sealed class MissionStepReloadTests
         var game = mode == "custom" ? GameDriver.NewCustomGame(seed: 5) : GameDriver.NewGame(mode, seed: 5);
         game.RunUntil(() => game.ConfigGame.CutSceneData is null, 1.Minutes());
         game.Do(new CmdQuestSetStatus(quest, QuestStatus.Started));
-        ReadOn(game, () => game.ConfigGame.Quests.GetQuestStatus(quest) == QuestStatus.Started);
+        game.ReadOnUntil(() => game.ConfigGame.Quests.GetQuestStatus(quest) == QuestStatus.Started);
         game.Run(1.Seconds());
         return game;
     }
 
     private static TakenQuest Taken(GameDriver game, string quest) =>
         game.World.GetSystem<SystemQuests>()!.TakenQuests.Single(taken => taken.Sid == quest);
-
-    /// <summary>Plays on, reading what the tasks say, until the condition holds.</summary>
-    private static void ReadOn(GameDriver game, Func<bool> condition) =>
-        game.RunUntil(() =>
-        {
-            if (Share.Windows.IsOpened<WinDialog>())
-                game.Input.Press(KeyCode.Return);
-            return condition();
-        });
 }

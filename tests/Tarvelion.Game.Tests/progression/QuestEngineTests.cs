@@ -121,9 +121,7 @@ public sealed class QuestEngineTests
     [Fact]
     public void A_night_lasts_while_a_monster_of_its_wave_lives_and_a_body_in_its_death_throes_does_not_count()
     {
-        using var game = GameDriver.Simulate(
-            Fixture.Shipped().Table(ConfigType.Quests, Header + "hold1,,,,wave_night off\nsighted1,,,,wave_night")
-        );
+        using var game = WithQuests("hold1,,,,wave_night off", "sighted1,,,,wave_night");
         var start = game.ConfigGame.ConfigMap.StartPosition;
         var near = WaveMonster(game, start.X + 6, start.Y);
         var far = WaveMonster(game, start.X, start.Y - 40);
@@ -181,17 +179,11 @@ public sealed class QuestEngineTests
     [Fact]
     public void A_target_is_found_nearest_first_in_order_or_worst_damaged_and_kept_as_its_id_and_box()
     {
-        using var game = GameDriver.Simulate(
-            Fixture
-                .Shipped()
-                .Table(
-                    ConfigType.Quests,
-                    Header
-                        + "near1,,,find chest.lvl1;save nearest,wait 60\n"
-                        + "first1,,,find chest.lvl1 World;save first,wait 60\n"
-                        + "worst1,,,zone StartZone 29;find_damaged;save worst,wait 60\n"
-                        + "back1,,,find chest.lvl1 World;load gone;highlight,wait 60"
-                )
+        using var game = WithQuests(
+            "near1,,,find chest.lvl1;save nearest,wait 60",
+            "first1,,,find chest.lvl1 World;save first,wait 60",
+            "worst1,,,zone StartZone 29;find_damaged;save worst,wait 60",
+            "back1,,,find chest.lvl1 World;load gone;highlight,wait 60"
         );
         var start = game.ConfigGame.ConfigMap.StartPosition;
         var far = game.Add<EntityCanBeDamagedBase>("chest.lvl1", start.X + 12.5f, start.Y + 0.5f);
@@ -225,9 +217,7 @@ public sealed class QuestEngineTests
     [Fact]
     public void Of_hidden_mines_as_far_from_the_start_the_upper_one_is_opened_first()
     {
-        using var game = GameDriver.Simulate(
-            Fixture.Shipped().Table(ConfigType.Quests, Header + "dig1,,,open_mine 1,wait 60")
-        );
+        using var game = WithQuests("dig1,,,open_mine 1,wait 60");
         var start = game.ConfigGame.ConfigMap.StartPosition;
         EntityMineUnderground Mine(float dx, float dy) =>
             game.Add<EntityMineUnderground>("mine.iron", start.X + dx, start.Y + dy);
@@ -269,9 +259,7 @@ public sealed class QuestEngineTests
     [Fact]
     public void A_satellite_with_two_mines_waiting_shows_the_nearest_find_and_of_two_as_near_the_one_further_up()
     {
-        using var game = GameDriver.Simulate(
-            Fixture.Shipped().Table(ConfigType.Quests, Header + "sat1,,create_enemy_mine mine.wolfram mine.iron")
-        );
+        using var game = WithQuests("sat1,,create_enemy_mine mine.wolfram mine.iron");
         var start = game.ConfigGame.ConfigMap.StartPosition;
         foreach (var x in new[] { 10f, 14f })
             game.Add<EntityBase>("mine.wolfram", start.X + x, start.Y, setUp: mine =>
@@ -289,10 +277,14 @@ public sealed class QuestEngineTests
         Assert.Equal([up.Position], opened);
     }
 
+    /// <summary>A world whose quest table holds these rows, none of them started.</summary>
+    private static GameDriver WithQuests(params string[] rows) =>
+        GameDriver.Simulate(Fixture.Shipped().Table(ConfigType.Quests, Header + string.Join('\n', rows)));
+
     /// <summary>A world in which the quest of the first row has started.</summary>
     private static GameDriver Start(params string[] rows)
     {
-        var game = GameDriver.Simulate(Fixture.Shipped().Table(ConfigType.Quests, Header + string.Join('\n', rows)));
+        var game = WithQuests(rows);
         var first = rows[0].Split(',')[0];
         game.Do(CmdQuestSetStatus.Start(first));
         game.RunUntil(() => Status(game, first) == QuestStatus.Started, 1.Seconds());

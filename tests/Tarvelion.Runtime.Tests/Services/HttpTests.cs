@@ -18,9 +18,7 @@ public sealed class HttpTests
 
         var sending = new HttpTransport().Send($"http://{listener.LocalEndpoint}/", new HttpForm().Add("a b", "c&d"));
         using var client = await listener.AcceptTcpClientAsync();
-        var (received, buffer) = ("", new byte[1024]);
-        while (!received.EndsWith("a+b=c%26d") && await client.GetStream().ReadAsync(buffer) is > 0 and var count)
-            received += Encoding.ASCII.GetString(buffer, 0, count);
+        await Receive(client, until: text => text.EndsWith("a+b=c%26d", StringComparison.Ordinal));
         await client.GetStream().WriteAsync("HTTP/1.1 500 Oops\r\nContent-Length: 2\r\n\r\nno"u8.ToArray());
         await sending;
 
@@ -37,9 +35,7 @@ public sealed class HttpTests
 
         var sending = new HttpTransport().Send($"http://{listener.LocalEndpoint}/a.save", null);
         using var client = await listener.AcceptTcpClientAsync();
-        var (received, buffer) = ("", new byte[1024]);
-        while (!received.Contains("\r\n\r\n") && await client.GetStream().ReadAsync(buffer) is > 0 and var count)
-            received += Encoding.ASCII.GetString(buffer, 0, count);
+        var received = await Receive(client, until: text => text.Contains("\r\n\r\n"));
         await client.GetStream().WriteAsync("HTTP/1.1 200 OK\r\nContent-Length: 0\r\n\r\n"u8.ToArray());
         await sending;
 
@@ -85,14 +81,25 @@ public sealed class HttpTests
     public async Task What_is_no_web_address_fails_without_an_exception(string address) =>
         Assert.NotNull((await new HttpTransport().Send(address, null)).Error);
 
+    /// <summary>What the client has sent, read until the test has enough of it or the client stops.</summary>
+    private static async Task<string> Receive(
+        TcpClient client,
+        Func<string, bool> until,
+        CancellationToken stop = default
+    )
+    {
+        var (received, buffer) = ("", new byte[1024]);
+        while (!until(received) && await client.GetStream().ReadAsync(buffer, stop) is > 0 and var count)
+            received += Encoding.ASCII.GetString(buffer, 0, count);
+        return received;
+    }
+
     /// <summary>Reads the request, then answers in the given way until the answer is whole or the test ends.</summary>
     private static async Task Answer(TcpClient client, string kind, CancellationToken stop)
     {
         using var _ = client;
         var stream = client.GetStream();
-        var (received, buffer) = ("", new byte[1024]);
-        while (!received.Contains("\r\n\r\n") && await stream.ReadAsync(buffer, stop) is > 0 and var count)
-            received += Encoding.ASCII.GetString(buffer, 0, count);
+        await Receive(client, until: text => text.Contains("\r\n\r\n"), stop);
 
         var head = kind switch
         {

@@ -116,16 +116,7 @@ public abstract class MissionScript(GameDriver game)
         Until(() => Status(quest) == QuestStatus.Closed, within ?? 10.Minutes(), $"{quest} done");
 
     protected void Until(Func<bool> condition, TimeSpan within, string description) =>
-        Game.RunUntil(
-            () =>
-            {
-                if (Share.Windows.IsOpened<WinDialog>())
-                    Game.Input.Press(KeyCode.Return);
-                return condition();
-            },
-            within,
-            description
-        );
+        Game.ReadOnUntil(condition, within, description);
 
     /// <summary>
     /// Plays a cut-scene to its end, reading its lines, with a picture every two seconds of it and of each line said

@@ -107,6 +107,26 @@ public sealed partial class GameDriver : IDisposable
         [CallerArgumentExpression(nameof(condition))] string description = ""
     ) => Engine.RunUntil(condition, within ?? DefaultPatience, description);
 
+    /// <summary>
+    /// Plays on until the condition holds, reading each line said meanwhile as a player would: a dialog holds the game
+    /// until it is read.
+    /// </summary>
+    public void ReadOnUntil(
+        Func<bool> condition,
+        TimeSpan? within = null,
+        [CallerArgumentExpression(nameof(condition))] string description = ""
+    ) =>
+        RunUntil(
+            () =>
+            {
+                if (Share.Windows.IsOpened<WinDialog>())
+                    Input.Press(KeyCode.Return);
+                return condition();
+            },
+            within,
+            description
+        );
+
     /// <summary>Closes the application as a player would, and starts it again on the same data folder.</summary>
     public void Restart()
     {

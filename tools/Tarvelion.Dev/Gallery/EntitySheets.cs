@@ -97,7 +97,9 @@ internal sealed class EntitySheets : ISheets
             "turret.air",
             "turret.rail",
         ];
-        if (!guns.Any(sid => gallery.Wants($"muzzles-{sid}")))
+        // Four headings to a picture, so each gun has two.
+        static string Picture(string sid, int half) => $"muzzles-{sid}-{half + 1}";
+        if (!guns.Any(sid => gallery.Wants(Picture(sid, 0)) || gallery.Wants(Picture(sid, 1))))
             return;
 
         game.StartEmptyGame();
@@ -131,11 +133,11 @@ internal sealed class EntitySheets : ISheets
                 game.Do(new CmdEffect(shot));
             }
             game.Step();
-            // Four headings to a picture, near enough to see the barrels' ends.
+            // Near enough to see the barrels' ends.
             for (var half = 0; half < 2; half++)
             {
                 var area = new FloatRect(origin.X - 2 + half * 16, origin.Y + row * 4 - 2, 16, 4);
-                gallery.Save($"muzzles-{sid}-{half + 1}", Shoot(area, new Vec2Int(1920, 480)));
+                gallery.Save(Picture(sid, half), Shoot(area, new Vec2Int(1920, 480)));
             }
         }
     }

@@ -92,15 +92,11 @@ internal sealed class GroundSheets : ISheets
         _gallery.Save(name, Graphics.CaptureScreen(withInterface: false)!);
     }
 
-    private sealed class GroundPatch(ConfigGrounds grounds, FloorTiles tiles) : IEntityDrawableGroundModifier
+    private sealed class GroundPatch(ConfigGrounds grounds, FloorTiles tiles)
+        : FakeDrawable,
+            IEntityDrawableGroundModifier
     {
         public readonly FloorTiles Tiles = tiles;
-
-        public SceneObject? Template => null;
-
-        public EntityInfoIcon InfoIcon => EntityInfoIcon.None;
-
-        public int ViewHashCode => 0;
 
         public int EntityId => 1;
 

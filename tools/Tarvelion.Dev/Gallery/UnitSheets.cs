@@ -261,7 +261,8 @@ internal sealed class UnitSheets : ISheets
     }
 
     private sealed class FakeUnit
-        : IEntityDrawableDrone,
+        : FakeDrawable,
+            IEntityDrawableDrone,
             IEntityDrawableDroneTruck,
             IEntityDrawableDroneExplorer,
             IEntityDrawableDroneCombat,
@@ -305,12 +306,6 @@ internal sealed class UnitSheets : ISheets
         public Sprite? Resource;
         public bool Destroyed;
         public int Count;
-
-        public SceneObject? Template => null;
-
-        public EntityInfoIcon InfoIcon => EntityInfoIcon.None;
-
-        public int ViewHashCode => 0;
 
         public float DrawableAnimationSpeed => 1;
 

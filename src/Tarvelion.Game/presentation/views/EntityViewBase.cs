@@ -51,12 +51,7 @@ public abstract class EntityViewBase : Component, IEntityDrawableView
 
     protected virtual void OnDraw(object entity) { }
 
-    /// <summary>The entity as what this view needs it to be; null, with an error, when a record has the wrong template.</summary>
-    protected T? Require<T>(object entity)
-        where T : class
-    {
-        if (entity is not T)
-            Log.Error($"Error {typeof(T).Name} at={entity} View={Owner.FullName()}", Owner);
-        return entity as T;
-    }
+    /// <summary>The entity as what this view needs it to be; null, with the need's error, when a record has the wrong template.</summary>
+    protected T? Require<T>(EntityViewNeed<T> need, object entity)
+        where T : class => need.Of(entity, Owner);
 }

@@ -39,11 +39,7 @@ public sealed class TruckTests : IDisposable
     {
         var (exporters, importer) = BuildRoute(trucks: 3);
         var gone = exporters[0];
-        RunChecked(2 * EachExporterHolds, () =>
-            _game
-                .All<EntityDroneTruck>()
-                .Any(truck => truck.TargetEntity == gone && Vec2.Distance(truck.Position, gone.Position) < 8)
-        );
+        RunUntilATruckNears(gone);
 
         // Either way the station's goods land on the ground, a step or two later.
         if (remove)
@@ -291,15 +287,11 @@ public sealed class TruckTests : IDisposable
     }
 
     [Fact]
-    public void A_save_made_in_the_step_a_station_goes_loads_without_errors_and_keeps_the_promises_even()
+    public void A_save_made_in_the_step_a_station_goes_loads_without_errors_and_its_promises_still_match_the_jobs()
     {
         var (exporters, importer) = BuildRoute(trucks: 3);
         var gone = exporters[0];
-        RunChecked(2 * EachExporterHolds, () =>
-            _game
-                .All<EntityDroneTruck>()
-                .Any(truck => truck.TargetEntity == gone && Vec2.Distance(truck.Position, gone.Position) < 8)
-        );
+        RunUntilATruckNears(gone);
 
         // The trucks bound for it are stopped in this step, and drop their queues only at their next turn.
         _game.Remove(gone);
@@ -390,6 +382,14 @@ public sealed class TruckTests : IDisposable
                 AssertHoldsAreQueuedJobs(station);
         }
     }
+
+    /// <summary>Plays on, with a route's wood all counted at every step, until a truck bound for the station nears it.</summary>
+    private void RunUntilATruckNears(EntityTruckStation station) =>
+        RunChecked(2 * EachExporterHolds, () =>
+            _game
+                .All<EntityDroneTruck>()
+                .Any(truck => truck.TargetEntity == station && Vec2.Distance(truck.Position, station.Position) < 8)
+        );
 
     /// <summary>What the planner has promised at a station is what the trucks' job lists will still take or bring.</summary>
     private void AssertHoldsAreQueuedJobs(EntityTruckStation station)

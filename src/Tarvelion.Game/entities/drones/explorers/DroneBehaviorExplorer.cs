@@ -237,7 +237,8 @@ public sealed partial class DroneBehaviorExplorer(WorldBase world) : DroneBehavi
 
     private void OnPathError(EntityDroneExplorer drone)
     {
-        var wasOwnWay = drone.Target == drone;
+        // A drive whose target is the drone itself is an errand of its own, home or out of the way, and no job.
+        var wasOwnErrand = drone.Target == drone;
         var isLocked = LockDroneCurrentAction(drone, UnreachableLockTicks);
         if (isLocked)
             Log.Info($"[DroneBehaviorExplorer] Lock current drone action {drone}");
@@ -245,9 +246,9 @@ public sealed partial class DroneBehaviorExplorer(WorldBase world) : DroneBehavi
             Log.Error($"[DroneBehaviorExplorer] Can't lock current drone act={drone}");
 
         LostWork(drone);
-        // A drone cut off from its home has no job to lock: it waits where it is before it looks again, rather than
-        // searching the whole map for a way home on every tick.
-        if (wasOwnWay)
+        // An errand has no job to lock: the drone waits where it is before it looks again, rather than searching the
+        // whole map for a way home on every tick.
+        if (wasOwnErrand)
             Sleep(drone);
         else if (!isLocked)
             DoGoHome(drone);

@@ -18,10 +18,17 @@ public sealed class EntityHighlightArea
     private static readonly Vec2 BeltProbeSize = new(0.1f, 0.1f);
     private const float LostTargetSqrDistance = 0.25f;
 
+    /// <summary>
+    /// Many times the widest zone that a quest marks. The area enters the world's grid cell by cell, so a size from a
+    /// damaged file, such as 10^9, would hold up the load for as long as it takes to fill millions of cells.
+    /// </summary>
+    private const int MaxSize = 1000;
+
     [RecordVersion(1)]
     public byte HighlightType;
 
     [RecordVersion(1)]
+    [RecordRange(0, MaxSize)]
     public Vec2 HighlightSize;
 
     [RecordVersion(1)]

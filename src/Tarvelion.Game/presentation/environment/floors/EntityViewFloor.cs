@@ -5,6 +5,9 @@ namespace Entities.View;
 /// <summary>A floor zone as one quad, its texture repeated across the zone. Zones of one size share a material.</summary>
 public sealed class EntityViewFloor : EntityViewBase
 {
+    // Without it this view draws nothing and logs nothing; the content check is what tells.
+    private static readonly EntityViewNeed<IEntityDrawableZone> NeedsZone = new(error: null);
+
     public SceneObject Body = null!;
     public Renderer Renderer = null!;
     public Material? Material;
@@ -18,7 +21,7 @@ public sealed class EntityViewFloor : EntityViewBase
 
     protected override void OnDraw(object entity)
     {
-        if (entity is not IEntityDrawableZone zoned)
+        if (Require(NeedsZone, entity) is not { } zoned)
             return;
         zoned.GetDrawableData(out var zone);
         if (zone == _lastRect)

@@ -6,6 +6,8 @@ namespace Entities.View;
 /// </summary>
 public sealed class EntityViewFloorAsGround : EntityViewBase
 {
+    private static readonly EntityViewNeed<IEntityDrawableGroundModifier> NeedsModifier = new();
+
     public const int TileSize = 3;
 
     private static GroundMeshesTileCreatorBase? _groundCreator;
@@ -21,7 +23,7 @@ public sealed class EntityViewFloorAsGround : EntityViewBase
 
     protected override void OnNewEntity(object entity, bool itsNewEntity)
     {
-        if (Require<IEntityDrawableGroundModifier>(entity) is not { } modifier)
+        if (Require(NeedsModifier, entity) is not { } modifier)
             return;
         modifier.GetDrawableData(out var grounds);
         Redraw(LastEntity?.EntityId ?? 0, LastEntity?.Position ?? Vec2.Zero, grounds, modifier.CollectGrounds());

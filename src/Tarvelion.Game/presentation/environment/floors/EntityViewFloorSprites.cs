@@ -3,6 +3,9 @@ namespace Entities.View;
 /// <summary>A floor zone as one sprite per cell, each chosen by its place so that the floor looks the same on every load.</summary>
 public sealed class EntityViewFloorSprites : EntityViewBase
 {
+    // Without it this view draws nothing and logs nothing; the content check is what tells.
+    private static readonly EntityViewNeed<IEntityDrawableZone> NeedsZone = new(error: null);
+
     public List<Sprite> Sprites = [];
 
     /// <summary>Holds the sprite that every cell copies.</summary>
@@ -22,7 +25,7 @@ public sealed class EntityViewFloorSprites : EntityViewBase
 
     protected override void OnDraw(object entity)
     {
-        if (entity is not IEntityDrawableZone zoned || _poolNormal is null)
+        if (Require(NeedsZone, entity) is not { } zoned || _poolNormal is null)
             return;
         zoned.GetDrawableData(out var zone);
         if (zone == _lastRect)

@@ -6,6 +6,8 @@ namespace Entities.View;
 /// </summary>
 public class EntityViewBelt : EntityViewBase
 {
+    private static readonly EntityViewNeed<IEntityDrawableBelt> NeedsBelt = new();
+
     public const int BeltZPosition = 10;
 
     private const float SpeedTolerance = 0.001f;
@@ -49,7 +51,7 @@ public class EntityViewBelt : EntityViewBase
 
     protected override void OnNewEntity(object entity, bool itsNewEntity)
     {
-        if (Require<IEntityDrawableBelt>(entity) is not { } belt)
+        if (Require(NeedsBelt, entity) is not { } belt)
             return;
 
         belt.GetDrawableDataInit(

@@ -3,6 +3,9 @@ namespace Entities.View;
 /// <summary>The two mouths of an underground belt, each under a roof that stays upright.</summary>
 public sealed class EntityViewBeltUnderground : EntityViewBeltThrough
 {
+    // Without it this view draws nothing and logs nothing; the content check is what tells.
+    private static readonly EntityViewNeed<IEntityDrawableBeltUnderground> NeedsTunnel = new(error: null);
+
     public SpriteRenderer Roof1 = null!;
     public SpriteRenderer Roof2 = null!;
     public SpriteRenderer Highlight1 = null!;
@@ -11,7 +14,7 @@ public sealed class EntityViewBeltUnderground : EntityViewBeltThrough
     protected override void OnNewEntity(object entity, bool itsNewEntity)
     {
         base.OnNewEntity(entity, itsNewEntity);
-        if (entity is not IEntityDrawableBeltUnderground belt)
+        if (Require(NeedsTunnel, entity) is not { } belt)
             return;
 
         belt.GetDrawableDataSpritesInOut(out var spriteIn, out var spriteOut, out var planingIn, out var planingOut);

@@ -3,6 +3,8 @@ namespace Entities.View;
 /// <summary>A battery, whose gauge steps towards its charge.</summary>
 public sealed class EntityViewElectricityBattery : EntityViewHighlightBase
 {
+    private static readonly EntityViewNeed<IEntityDrawableTemplateWithParams> NeedsBattery = new();
+
     private const float SecondsPerStage = 1f / 12;
 
     public SpriteRenderer AccumulatorSprite = null!;
@@ -23,7 +25,7 @@ public sealed class EntityViewElectricityBattery : EntityViewHighlightBase
     protected override void OnNewEntity(object entity, bool itsNewEntity)
     {
         base.OnNewEntity(entity, itsNewEntity);
-        if (Require<IEntityDrawableTemplateWithParams>(entity) is { } battery && itsNewEntity)
+        if (Require(NeedsBattery, entity) is { } battery && itsNewEntity)
             ShowStage(StageOf(battery));
     }
 

@@ -3,6 +3,9 @@ namespace Entities.View;
 /// <summary>A mast, which sparks towards each side on which it is connected.</summary>
 public sealed class EntityViewFurtherLine : EntityViewHighlightBase
 {
+    // Without it this view draws nothing and logs nothing; the content check is what tells.
+    private static readonly EntityViewNeed<IEntityDrawableFurtherLineView> NeedsMast = new(error: null);
+
     public SpriteRenderer SpriteRenderer = null!;
     public Material? NormalMode;
     public Material? ErrorMode;
@@ -16,7 +19,7 @@ public sealed class EntityViewFurtherLine : EntityViewHighlightBase
 
     protected override void OnDraw(object entity)
     {
-        if (entity is not IEntityDrawableFurtherLineView mast)
+        if (Require(NeedsMast, entity) is not { } mast)
             return;
 
         mast.GetDrawableData(out var sprite, out var status, out var workingSides);

@@ -3,6 +3,8 @@ namespace Entities.View;
 /// <summary>An underground mine: hidden, being opened, open with its ore strewn about, or worked out.</summary>
 public sealed class EntityViewMine : EntityViewBase
 {
+    private static readonly EntityViewNeed<IEntityDrawableMine> NeedsMine = new();
+
     public SceneObject? HiddenContainer;
     public SceneObject? ClosedContainer;
     public SpriteRenderer? ClosedSprite;
@@ -19,7 +21,7 @@ public sealed class EntityViewMine : EntityViewBase
 
     protected override void OnNewEntity(object entity, bool itsNewEntity)
     {
-        Require<IEntityDrawableMine>(entity);
+        Require(NeedsMine, entity);
         _lastOpened = null;
     }
 

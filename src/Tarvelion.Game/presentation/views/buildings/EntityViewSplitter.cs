@@ -3,6 +3,8 @@ namespace Entities.View;
 /// <summary>A splitter with its arrow and a gate on each locked side. It draws its own plan and highlight.</summary>
 public sealed class EntityViewSplitter : EntityViewBase
 {
+    private static readonly EntityViewNeed<IEntityDrawableSplitter> NeedsSplitter = new();
+
     public SceneObject BodyContainer = null!;
     public SpriteRenderer Body = null!;
     public SpriteRenderer BodyArrow = null!;
@@ -27,7 +29,7 @@ public sealed class EntityViewSplitter : EntityViewBase
 
     protected override void OnNewEntity(object entity, bool itsNewEntity)
     {
-        if (Require<IEntityDrawableSplitter>(entity) is not { } splitter)
+        if (Require(NeedsSplitter, entity) is not { } splitter)
             return;
 
         splitter.GetDrawableData(

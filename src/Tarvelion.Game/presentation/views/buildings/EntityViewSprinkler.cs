@@ -3,6 +3,8 @@ namespace Entities.View;
 /// <summary>A sprinkler, whose spray sweeps across its side and back once in each job.</summary>
 public sealed class EntityViewSprinkler : EntityViewHighlightBase
 {
+    private static readonly EntityViewNeed<IEntityDrawableSprinkler> NeedsSprinkler = new();
+
     private const int FeedWater = 1;
 
     public SpriteRenderer? StaticBody;
@@ -30,7 +32,7 @@ public sealed class EntityViewSprinkler : EntityViewHighlightBase
     protected override void OnNewEntity(object entity, bool itsNewEntity)
     {
         base.OnNewEntity(entity, itsNewEntity);
-        if (Require<IEntityDrawableSprinkler>(entity)?.GetDrawableData() is not { } config)
+        if (Require(NeedsSprinkler, entity)?.GetDrawableData() is not { } config)
             return;
 
         StaticBody?.Sprite = config.StaticBody;

@@ -3,6 +3,8 @@ namespace Entities.View;
 /// <summary>The synthesis plant, with an icon for each unit of its three ingredients and of its product.</summary>
 public sealed class EntityViewSynthesis : EntityViewBase
 {
+    private static readonly EntityViewNeed<IEntityDrawableSynthesis> NeedsPlant = new();
+
     public SpriteRenderer StaticBody = null!;
     public SpriteRenderer StaticFloor = null!;
     public LoopAnimationSprite AnimBody = null!;
@@ -18,7 +20,7 @@ public sealed class EntityViewSynthesis : EntityViewBase
     protected override void OnNewEntity(object entity, bool itsNewEntity)
     {
         // A record given the wrong template keeps the template's own look.
-        if (Require<IEntityDrawableSynthesis>(entity) is not { } plant)
+        if (Require(NeedsPlant, entity) is not { } plant)
             return;
 
         var config = plant.GetDrawableData(out _, out _, out _, out _);

@@ -3,6 +3,8 @@ namespace Entities.View;
 /// <summary>A turret whose gun has a sprite for each direction, clockwise from up.</summary>
 public sealed class EntityViewTurret : EntityViewHighlightBase
 {
+    private static readonly EntityViewNeed<IEntityDrawableTurret> NeedsTurret = new();
+
     public SpriteRenderer Body = null!;
     public SpriteRenderer Trunk = null!;
     public Material? NormalMode;
@@ -15,7 +17,7 @@ public sealed class EntityViewTurret : EntityViewHighlightBase
     protected override void OnNewEntity(object entity, bool itsNewEntity)
     {
         base.OnNewEntity(entity, itsNewEntity);
-        if (Require<IEntityDrawableTurret>(entity) is not { } turret)
+        if (Require(NeedsTurret, entity) is not { } turret)
             return;
 
         turret.GetDrawableData(out var body, out var trunkOffset, out var trunkSprites, out var error);

@@ -3,6 +3,8 @@ namespace Entities.View;
 /// <summary>A turret whose gun is a solid body that turns freely.</summary>
 public sealed class EntityViewTurret3D : EntityViewHighlightBase
 {
+    private static readonly EntityViewNeed<IEntityDrawableTurret> NeedsTurret = new();
+
     /// <summary>The degrees by which the gun leans towards the camera.</summary>
     public const float RotateToCamera = TiltToCameraAngleX;
 
@@ -17,7 +19,7 @@ public sealed class EntityViewTurret3D : EntityViewHighlightBase
     protected override void OnNewEntity(object entity, bool itsNewEntity)
     {
         base.OnNewEntity(entity, itsNewEntity);
-        if (Require<IEntityDrawableTurret>(entity) is not { } turret)
+        if (Require(NeedsTurret, entity) is not { } turret)
             return;
 
         turret.GetDrawableData(out var body, out _, out _, out var error);

@@ -3,6 +3,10 @@ namespace Entities.View;
 /// <summary>A stain left where a creature died. It fades in, stays, and fades out before its time is up.</summary>
 public sealed class EntityViewBlood : EntityViewBase
 {
+    private static readonly EntityViewNeed<IEntityDrawableHighlightArea> NeedsArea = new(
+        (entity, _) => $"Wrong IEntityDrawableHighlightArea={entity}"
+    );
+
     /// <summary>Shared by all stains, as only one is refilled at a time.</summary>
     private static readonly List<Sprite> TmpSprites = [];
 
@@ -21,11 +25,8 @@ public sealed class EntityViewBlood : EntityViewBase
 
     protected override void OnNewEntity(object entity, bool itsNewEntity)
     {
-        if (entity is not IEntityDrawableHighlightArea area)
-        {
-            Log.Error($"Wrong IEntityDrawableHighlightArea={entity}", Owner);
+        if (Require(NeedsArea, entity) is not { } area)
             return;
-        }
 
         area.GetDrawableData(out _, out var age, out var duration);
         _duration = duration;

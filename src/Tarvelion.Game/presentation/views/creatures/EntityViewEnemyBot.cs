@@ -3,6 +3,10 @@ namespace Entities.View;
 /// <summary>A walking creature driven by its animator; it stays unseen while it is being born.</summary>
 public sealed class EntityViewEnemyBot : EntityViewBase
 {
+    private static readonly EntityViewNeed<IEntityDrawableEnemyBot> NeedsBot = new(
+        (entity, view) => $"Error IEntityDrawableEnemyBot at={entity} View={view.Name}"
+    );
+
     public const string AnimIdle = "Idle";
     public const string AnimAttack2 = "ClawsAttackRight";
     public const string AnimWalk = "Walk";
@@ -23,11 +27,8 @@ public sealed class EntityViewEnemyBot : EntityViewBase
 
     protected override void OnNewEntity(object entity, bool itsNewEntity)
     {
-        if (entity is not IEntityDrawableEnemyBot bot)
-        {
-            Log.Error($"Error IEntityDrawableEnemyBot at={entity} View={Owner.Name}", Owner);
+        if (Require(NeedsBot, entity) is not { } bot)
             return;
-        }
 
         BodyAnimator.SetFloat("Speed", bot.DrawableAnimationSpeed);
         if (!itsNewEntity)

@@ -3,6 +3,8 @@ namespace Entities.View;
 /// <summary>A goo creature that rises out of the ground at birth and sinks back when it dies.</summary>
 public sealed class EntityViewEnemyBotGoo : EntityViewBase
 {
+    private static readonly EntityViewNeed<IEntityDrawableEnemyBot> NeedsBot = new();
+
     public static readonly string MaterialKeyCutoffLevel = "_HeightLevel";
 
     public SceneObject GooBody = null!;
@@ -15,8 +17,7 @@ public sealed class EntityViewEnemyBotGoo : EntityViewBase
 
     protected override void OnNewEntity(object entity, bool itsNewEntity)
     {
-        if (entity is not IEntityDrawableEnemyBot)
-            Log.Error($"Error IEntityDrawableEnemyBot at={entity} View={Owner.FullName()}", Owner);
+        Require(NeedsBot, entity);
         if (itsNewEntity)
             _lastHidePercent = -1;
     }

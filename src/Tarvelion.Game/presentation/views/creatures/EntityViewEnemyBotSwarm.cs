@@ -3,6 +3,8 @@ namespace Entities.View;
 /// <summary>A flying swarm creature. Each keeps one of several looks for its whole life, chosen by its id.</summary>
 public sealed class EntityViewEnemyBotSwarm : EntityViewBase
 {
+    private static readonly EntityViewNeed<IEntityDrawableEnemyBot> NeedsBot = new();
+
     public const string AnimatorKeyState = "State";
 
     /// <summary>The raw heading of a dying swarm counts tenths of seconds since its death began.</summary>
@@ -22,11 +24,8 @@ public sealed class EntityViewEnemyBotSwarm : EntityViewBase
 
     protected override void OnNewEntity(object entity, bool itsNewEntity)
     {
-        if (entity is not IEntityDrawableEnemyBot bot)
-        {
-            Log.Error($"Error IEntityDrawableEnemyBot at={entity} View={Owner.FullName()}", Owner);
+        if (Require(NeedsBot, entity) is not { } bot)
             return;
-        }
         if (!itsNewEntity)
             return;
 

@@ -3,6 +3,10 @@ namespace Entities.View;
 /// <summary>The rooted spitter: it opens, spits and, at its birth, reaches out with its hand.</summary>
 public sealed class EntityViewEnemySpitter : EntityViewBase
 {
+    private static readonly EntityViewNeed<IEntityDrawableEnemySpitter> NeedsSpitter = new(
+        (entity, view) => $"Error IEntityDrawableEnemySpitter at={entity} View={view.Name}"
+    );
+
     public Animator BodyAnimator = null!;
     public SceneObject Hand = null!;
 
@@ -10,11 +14,8 @@ public sealed class EntityViewEnemySpitter : EntityViewBase
 
     protected override void OnNewEntity(object entity, bool itsNewEntity)
     {
-        if (entity is not IEntityDrawableEnemySpitter spitter)
-        {
-            Log.Error($"Error IEntityDrawableEnemySpitter at={entity} View={Owner.Name}", Owner);
+        if (Require(NeedsSpitter, entity) is not { } spitter)
             return;
-        }
         if (!itsNewEntity)
             return;
 

@@ -3,6 +3,10 @@ namespace Entities.View;
 /// <summary>The thunderbolt, standing in a lake: the lower the water, the more of it shows.</summary>
 public sealed class EntityViewEnemyThunderbolt : EntityViewBase
 {
+    private static readonly EntityViewNeed<IEntityDrawableEnemyThunderbolt> NeedsThunderbolt = new(
+        (entity, view) => $"Wrong IEntityDrawableEnemyThunderbolt={entity} at {view.FullName()}"
+    );
+
     public const string AnimatorKeyState = "State";
 
     public Animator Animator = null!;
@@ -24,11 +28,8 @@ public sealed class EntityViewEnemyThunderbolt : EntityViewBase
 
     protected override void OnNewEntity(object entity, bool itsNewEntity)
     {
-        if (entity is not IEntityDrawableEnemyThunderbolt thunderbolt)
-        {
-            Log.Error($"Wrong IEntityDrawableEnemyThunderbolt={entity} at {Owner.FullName()}", Owner);
+        if (Require(NeedsThunderbolt, entity) is not { } thunderbolt)
             return;
-        }
         if (itsNewEntity)
         {
             thunderbolt.GetDrawableData(out var animation, out var height, out _);

@@ -6,6 +6,10 @@ namespace Entities.View;
 /// </summary>
 public sealed class EntityViewEnemyHouse : EntityViewBase
 {
+    private static readonly EntityViewNeed<IEntityDrawableEnemyBase> NeedsNest = new(
+        (entity, view) => $"Error IEntityDrawableEnemyBase at={entity} View={view.Name}"
+    );
+
     public SceneObject BodyContainer = null!;
     public SceneObject EggContainer = null!;
     public SceneObject[] Hearts = [];
@@ -32,11 +36,8 @@ public sealed class EntityViewEnemyHouse : EntityViewBase
 
     protected override void OnNewEntity(object entity, bool itsNewEntity)
     {
-        if (entity is not IEntityDrawableEnemyBase house)
-        {
-            Log.Error($"Error IEntityDrawableEnemyBase at={entity} View={Owner.Name}", Owner);
+        if (Require(NeedsNest, entity) is not { } house)
             return;
-        }
 
         house.GetDrawableData(out var eggs, out var bots, out var destroyed, out var heart, out var heartScale);
         eggs ??= [];

@@ -6,6 +6,8 @@ namespace Entities.View;
 /// </summary>
 public sealed class EntityViewEnemyHouseGoo : EntityViewBase
 {
+    private static readonly EntityViewNeed<IEntityDrawableTemplateWithParams> NeedsNest = new();
+
     public static readonly string MaterialKeyCutoffLevel = "_HeightLevel";
 
     /// <summary>A jump this large in the radius is shown at once.</summary>
@@ -28,11 +30,8 @@ public sealed class EntityViewEnemyHouseGoo : EntityViewBase
 
     protected override void OnNewEntity(object entity, bool itsNewEntity)
     {
-        if (entity is not IEntityDrawableTemplateWithParams nest)
-        {
-            Log.Error($"Error IEntityDrawableTemplateWithParams at={entity} View={Owner.FullName()}", Owner);
+        if (Require(NeedsNest, entity) is not { } nest)
             return;
-        }
         if (!itsNewEntity)
             return;
 

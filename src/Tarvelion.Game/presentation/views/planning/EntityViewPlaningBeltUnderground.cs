@@ -3,6 +3,8 @@ namespace Entities.View;
 /// <summary>The ghosts of both mouths of a planned underground belt.</summary>
 public sealed class EntityViewPlaningBeltUnderground : EntityViewBase
 {
+    private static readonly EntityViewNeed<IEntityDrawableBeltUnderground> NeedsBelt = new();
+
     private const float ExitPieceSetback = 0.6f;
 
     public SpriteRenderer Belt1 = null!;
@@ -14,7 +16,7 @@ public sealed class EntityViewPlaningBeltUnderground : EntityViewBase
 
     protected override void OnNewEntity(object entity, bool itsNewEntity)
     {
-        if (Require<IEntityDrawableBeltUnderground>(entity) is not { } belt)
+        if (Require(NeedsBelt, entity) is not { } belt)
             return;
 
         belt.GetDrawableDataSpritesInOut(out _, out _, out var entry, out var exit);

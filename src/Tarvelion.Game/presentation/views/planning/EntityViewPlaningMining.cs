@@ -3,6 +3,10 @@ namespace Entities.View;
 /// <summary>The ghost of a building that fits only certain cells, with those cells marked.</summary>
 public sealed class EntityViewPlaningMining : EntityViewPlaningBase
 {
+    private static readonly EntityViewNeed<IEntityPlaningView> NeedsPlan = new(
+        (entity, view) => $"Error EntityMining at={entity} View={view.FullName()}"
+    );
+
     private const int MineSearchCells = 5;
 
     private static readonly Vec2 HalfCell = new(0.5f, 0.5f);
@@ -15,10 +19,8 @@ public sealed class EntityViewPlaningMining : EntityViewPlaningBase
 
     protected override void OnNewEntity(object entity, bool itsNewEntity)
     {
-        if (entity is IEntityPlaningView)
+        if (Require(NeedsPlan, entity) is not null)
             SetBrokenGrid();
-        else
-            Log.Error($"Error EntityMining at={entity} View={Owner.FullName()}", Owner);
     }
 
     protected override void OnDraw(object entity)

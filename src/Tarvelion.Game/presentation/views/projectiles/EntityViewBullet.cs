@@ -3,6 +3,10 @@ namespace Entities.View;
 /// <summary>A bullet or shell in flight, in one of several looks, pointing where it flies.</summary>
 public sealed class EntityViewBullet : EntityViewBase
 {
+    private static readonly EntityViewNeed<IEntityDrawableBullet> NeedsBullet = new(
+        (entity, _) => $"EntityViewBullet for {entity}"
+    );
+
     public const string AnimKeyPercent = "Percent";
 
     public BulletBody[] Bodies = [];
@@ -13,8 +17,7 @@ public sealed class EntityViewBullet : EntityViewBase
 
     protected override void OnNewEntity(object entity, bool itsNewEntity)
     {
-        if (entity is not IEntityDrawableBullet)
-            Log.Error($"EntityViewBullet for {entity}", Owner);
+        Require(NeedsBullet, entity);
         if ((!itsNewEntity && _currentBody is not null) || Bodies.Length == 0)
             return;
 

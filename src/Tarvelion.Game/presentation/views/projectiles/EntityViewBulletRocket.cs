@@ -3,6 +3,10 @@ namespace Entities.View;
 /// <summary>A rocket or shell with a shadow on the ground, a trail, and a body that tilts and grows along its arc.</summary>
 public sealed class EntityViewBulletRocket : EntityViewBase
 {
+    private static readonly EntityViewNeed<IEntityDrawableBullet> NeedsBullet = new(
+        (entity, _) => $"EntityViewBulletRocket for {entity}"
+    );
+
     public SceneObject Body = null!;
     public float PositionZ;
     public TrailRenderer? Trail;
@@ -23,8 +27,7 @@ public sealed class EntityViewBulletRocket : EntityViewBase
 
     protected override void OnNewEntity(object entity, bool itsNewEntity)
     {
-        if (entity is not IEntityDrawableBullet)
-            Log.Error($"EntityViewBulletRocket for {entity}", Owner);
+        Require(NeedsBullet, entity);
         _hasShadow = Shadow is not null;
         if (itsNewEntity)
             Trail?.Clear();

@@ -3,6 +3,8 @@ namespace Entities.View;
 /// <summary>A fireball, sized to its body, that loses its outer glow while it is trapped.</summary>
 public sealed class EntityViewFireball : EntityViewBase
 {
+    private static readonly EntityViewNeed<IEntityDrawableFireball> NeedsFireball = new();
+
     public SceneObject BodyTransform = null!;
     public float DefaultSize = 1;
     public SceneObject? TrappedOffContainer;
@@ -14,8 +16,7 @@ public sealed class EntityViewFireball : EntityViewBase
 
     protected override void OnNewEntity(object entity, bool itsNewEntity)
     {
-        if (entity is not IEntityDrawableFireball)
-            Log.Error($"Error IEntityDrawableFireball at={entity} View={Owner.FullName()}", Owner);
+        Require(NeedsFireball, entity);
     }
 
     protected override void OnDraw(object entity)

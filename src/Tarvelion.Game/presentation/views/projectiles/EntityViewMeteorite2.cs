@@ -3,15 +3,14 @@ namespace Entities.View;
 /// <summary>Where a meteorite will strike: a danger zone as wide as the blast.</summary>
 public sealed class EntityViewMeteorite2 : EntityViewBase
 {
+    private static readonly EntityViewNeed<IEntityDrawableTemplateWithParams> NeedsMeteorite = new();
+
     public SceneObject? EffectZone;
 
     protected override void OnNewEntity(object entity, bool itsNewEntity)
     {
-        if (entity is not IEntityDrawableTemplateWithParams meteorite)
-        {
-            Log.Error($"Error IEntityDrawableTemplateWithParams at={entity} View={Owner.FullName()}", Owner);
+        if (Require(NeedsMeteorite, entity) is not { } meteorite)
             return;
-        }
         if (EffectZone is null)
             return;
 

@@ -3,11 +3,13 @@ namespace Entities.View;
 /// <summary>One sprite in a colour that changes only with the entity's look.</summary>
 public sealed class EntityViewColoredSprite : EntityViewBase
 {
+    private static readonly EntityViewNeed<IEntityDrawableColoredSpriteView> NeedsSprite = new();
+
     public SpriteRenderer SpriteRenderer = null!;
 
     protected override void OnNewEntity(object entity, bool itsNewEntity)
     {
-        if (Require<IEntityDrawableColoredSpriteView>(entity) is not { } drawable)
+        if (Require(NeedsSprite, entity) is not { } drawable)
             return;
 
         drawable.GetDrawableData(out var sprite, out var color);

@@ -3,6 +3,9 @@ namespace Entities.View;
 /// <summary>A pulsing patch of ground that a quest points at.</summary>
 public sealed class EntityViewHighlightArea1 : EntityViewBase
 {
+    // Without it this view draws nothing and logs nothing; the content check is what tells.
+    private static readonly EntityViewNeed<IEntityDrawableHighlightArea> NeedsArea = new(error: null);
+
     public SpriteRenderer MainSprite = null!;
     public float BlinkSpeed;
 
@@ -10,7 +13,7 @@ public sealed class EntityViewHighlightArea1 : EntityViewBase
 
     protected override void OnNewEntity(object entity, bool itsNewEntity)
     {
-        if (entity is not IEntityDrawableHighlightArea area)
+        if (Require(NeedsArea, entity) is not { } area)
             return;
 
         _origAlpha ??= MainSprite.Color.A;

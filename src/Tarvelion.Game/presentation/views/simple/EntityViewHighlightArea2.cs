@@ -3,6 +3,9 @@ namespace Entities.View;
 /// <summary>A frame that closes in on an area, and after a while hints that it is to be clicked.</summary>
 public sealed class EntityViewHighlightArea2 : EntityViewBase
 {
+    // Without it this view draws nothing and logs nothing; the content check is what tells.
+    private static readonly EntityViewNeed<IEntityDrawableHighlightArea> NeedsArea = new(error: null);
+
     private const float NewAreaSeconds = 3;
     private const float EntryMarginCells = 2;
     private const int AwaitsClick = 1;
@@ -20,7 +23,7 @@ public sealed class EntityViewHighlightArea2 : EntityViewBase
 
     protected override void OnNewEntity(object entity, bool itsNewEntity)
     {
-        if (entity is not IEntityDrawableHighlightArea area)
+        if (Require(NeedsArea, entity) is not { } area)
             return;
 
         if (itsNewEntity)

@@ -3,13 +3,14 @@ namespace Entities.View;
 /// <summary>A mark on the map, whose colour may pulse.</summary>
 public sealed class EntityViewMark : EntityViewBase
 {
+    private static readonly EntityViewNeed<IEntityDrawableColoredSpriteView> NeedsMark = new();
+
     public SpriteRenderer Icon = null!;
 
     private Sprite? _lastSprite;
     private Color _lastColor;
 
-    protected override void OnNewEntity(object entity, bool itsNewEntity) =>
-        Require<IEntityDrawableColoredSpriteView>(entity);
+    protected override void OnNewEntity(object entity, bool itsNewEntity) => Require(NeedsMark, entity);
 
     protected override void OnDraw(object entity)
     {

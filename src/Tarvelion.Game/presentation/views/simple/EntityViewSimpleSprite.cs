@@ -3,6 +3,9 @@ namespace Entities.View;
 /// <summary>One sprite, with an error look.</summary>
 public sealed class EntityViewSimpleSprite : EntityViewBase
 {
+    // Without it this view draws nothing and logs nothing; the content check is what tells.
+    private static readonly EntityViewNeed<IEntityDrawableSpriteView> NeedsSprite = new(error: null);
+
     public SpriteRenderer SpriteRenderer = null!;
     public Material? NormalMode;
     public Material? ErrorMode;
@@ -17,7 +20,7 @@ public sealed class EntityViewSimpleSprite : EntityViewBase
 
     protected override void OnDraw(object entity)
     {
-        if (entity is not IEntityDrawableSpriteView drawable)
+        if (Require(NeedsSprite, entity) is not { } drawable)
             return;
 
         drawable.GetDrawableData(out var sprite, out var status);

@@ -3,6 +3,9 @@ namespace Entities.View;
 /// <summary>A building of one sprite, with an error look and an object that shows while it works.</summary>
 public sealed class EntityViewSimpleSpriteWithBuild : EntityViewHighlightBase
 {
+    // Without it this view draws nothing and logs nothing; the content check is what tells.
+    private static readonly EntityViewNeed<IEntityDrawableSpriteView> NeedsSprite = new(error: null);
+
     public SpriteRenderer SpriteRenderer = null!;
     public Material? NormalMode;
     public Material? ErrorMode;
@@ -13,7 +16,7 @@ public sealed class EntityViewSimpleSpriteWithBuild : EntityViewHighlightBase
 
     protected override void OnDraw(object entity)
     {
-        if (entity is not IEntityDrawableSpriteView drawable)
+        if (Require(NeedsSprite, entity) is not { } drawable)
             return;
 
         drawable.GetDrawableData(out var sprite, out var status);

@@ -3,12 +3,14 @@ namespace Entities.View;
 /// <summary>A sprite with an animation over it, both of which the entity may mirror.</summary>
 public sealed class EntityViewSpriteAnim : EntityViewHighlightBase
 {
+    private static readonly EntityViewNeed<IEntityDrawableSpriteAnimView> NeedsAnimation = new();
+
     public SpriteRenderer StaticBody = null!;
     public LoopAnimationSprite? AnimBody;
 
     protected override void OnNewEntity(object entity, bool itsNewEntity)
     {
-        if (Require<IEntityDrawableSpriteAnimView>(entity) is not { } drawable)
+        if (Require(NeedsAnimation, entity) is not { } drawable)
             return;
 
         base.OnNewEntity(entity, itsNewEntity);

@@ -3,6 +3,12 @@ namespace Entities.View;
 /// <summary>A young tree that the player planted: a plan first, then a sapling, tinted while it is ready to grow.</summary>
 public sealed class EntityViewSprout : EntityViewBase
 {
+    private static readonly EntityViewNeed NeedsSprout = new(
+        [typeof(IEntityDrawableTemplateWithParams), typeof(IEntityPlaningView)],
+        (entity, view) =>
+            $"Error IEntityDrawableTemplateWithParams and IEntityPlaningView at={entity} View={view.FullName()}"
+    );
+
     private const int Planned = 1;
     private const int Ready = 2;
 
@@ -17,15 +23,10 @@ public sealed class EntityViewSprout : EntityViewBase
 
     protected override void OnNewEntity(object entity, bool itsNewEntity)
     {
-        if (entity is not (IEntityDrawableTemplateWithParams sprout and IEntityPlaningView plan))
-        {
-            Log.Error(
-                $"Error IEntityDrawableTemplateWithParams and IEntityPlaningView at={entity} View={Owner.FullName()}",
-                Owner
-            );
+        if (!NeedsSprout.IsMetBy(entity, Owner))
             return;
-        }
 
+        var (sprout, plan) = ((IEntityDrawableTemplateWithParams)entity, (IEntityPlaningView)entity);
         sprout.GetDrawableData(out _, out var anim);
         var highlight = plan.HighlightSprite;
         var color = EntityViewHighlightBase.GetHighlightColor(highlight);

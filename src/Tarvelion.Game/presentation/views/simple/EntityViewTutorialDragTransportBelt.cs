@@ -3,6 +3,11 @@ namespace Entities.View;
 /// <summary>The hint that teaches belts: first click the building, then drag from it.</summary>
 public sealed class EntityViewTutorialDragTransportBelt : EntityViewBase
 {
+    private static readonly EntityViewNeed<IEntityDrawableHighlightArea> NeedsHint = new(
+        (entity, _) => $"[EntityViewTutorialDragTransportBelt] Error IEntityDrawableHighlightArea at {entity}",
+        withContext: false
+    );
+
     public SceneObject ClickState = null!;
     public SceneObject DragState = null!;
 
@@ -11,8 +16,7 @@ public sealed class EntityViewTutorialDragTransportBelt : EntityViewBase
 
     protected override void OnNewEntity(object entity, bool itsNewEntity)
     {
-        if (entity is not IEntityDrawableHighlightArea)
-            Log.Error($"[EntityViewTutorialDragTransportBelt] Error IEntityDrawableHighlightArea at {entity}");
+        Require(NeedsHint, entity);
     }
 
     protected override void OnDraw(object entity)

@@ -64,8 +64,6 @@ public sealed class CaptainAnimator : Component
 
     public State CurrentState => _state;
 
-    public MoveType CurrentMoveType => _moveType;
-
     public Vec2 Position => BodyTransform.LocalPosition.XY;
 
     public float Heading => _bodyAngle;
@@ -189,21 +187,10 @@ public sealed class CaptainAnimator : Component
                 Stroll(dt);
                 break;
             case State.GotoJumpPoint:
-                if (ReachedEntry(dt) && Approach(_jumpPoint, dt))
-                {
-                    (_nextStepTime, _state) = (-1, State.JumpNear);
-                    Animator.SetInt("Move", 0);
-                }
+                GoToJumpPoint(dt);
                 break;
             case State.JumpNear:
-                TurnTowards(-Position, dt);
-                if (_nextStepTime <= 0)
-                {
-                    Animator.SetTrigger(JumpTriggers[Chance.Range(0, JumpTriggers.Length)]);
-                    _nextStepTime = JumpNearDelay;
-                }
-                else
-                    _nextStepTime -= dt;
+                JumpNear(dt);
                 break;
             case State.MoveTo:
                 if (ReachedEntry(dt) && Approach(_targetPoint, dt))
@@ -309,6 +296,29 @@ public sealed class CaptainAnimator : Component
         }
         if (Approach(_entryPoint, dt))
             _state = State.EnterHome;
+    }
+
+    private void GoToJumpPoint(float dt)
+    {
+        if (!ReachedEntry(dt) || !Approach(_jumpPoint, dt))
+            return;
+
+        (_nextStepTime, _state) = (-1, State.JumpNear);
+        Animator.SetInt("Move", 0);
+    }
+
+    /// <summary>Facing the pod, waves or cheers at once and then every so often.</summary>
+    private void JumpNear(float dt)
+    {
+        TurnTowards(-Position, dt);
+        if (_nextStepTime > 0)
+        {
+            _nextStepTime -= dt;
+            return;
+        }
+
+        Animator.SetTrigger(JumpTriggers[Chance.Range(0, JumpTriggers.Length)]);
+        _nextStepTime = JumpNearDelay;
     }
 
     private void FollowPath(float dt)

@@ -3,6 +3,10 @@ namespace Entities.View;
 /// <summary>The crew's escape pod, round which the captain strolls, cheers, and sets off to the platform.</summary>
 public sealed class EntityViewEscapePod : EntityViewBase
 {
+    private static readonly EntityViewNeed<IEntityDrawableEscapePod> NeedsPod = new(
+        (entity, view) => $"Wrong IEntityDrawableEscapePod={entity} at {view.FullName()}"
+    );
+
     /// <summary>The captain boards a little above where the crew's platform stands beside the pod when it leaves.</summary>
     private static readonly Vec2 PlatformBoarding =
         CutSceneBehaviourPlatformDeparture.EscapePodOffset + new Vec2(0, 0.2f);
@@ -21,8 +25,7 @@ public sealed class EntityViewEscapePod : EntityViewBase
 
     protected override void OnNewEntity(object entity, bool itsNewEntity)
     {
-        if (entity is not IEntityDrawableEscapePod)
-            Log.Error($"Wrong IEntityDrawableEscapePod={entity} at {Owner.FullName()}", Owner);
+        Require(NeedsPod, entity);
     }
 
     protected override void OnDraw(object entity)

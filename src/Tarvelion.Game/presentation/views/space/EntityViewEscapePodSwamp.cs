@@ -7,6 +7,10 @@ namespace Entities.View;
 /// </summary>
 public sealed class EntityViewEscapePodSwamp : EntityViewBase
 {
+    private static readonly EntityViewNeed<IEntityDrawableEscapePod> NeedsPod = new(
+        (entity, view) => $"Wrong IEntityDrawableEscapePod={entity} at {view.FullName()}"
+    );
+
     public const string AnimatorKeyState = "State";
 
     public Animator PodAnimator = null!;
@@ -34,11 +38,8 @@ public sealed class EntityViewEscapePodSwamp : EntityViewBase
 
     protected override void OnNewEntity(object entity, bool itsNewEntity)
     {
-        if (entity is not IEntityDrawableEscapePod)
-        {
-            Log.Error($"Wrong IEntityDrawableEscapePod={entity} at {Owner.FullName()}", Owner);
+        if (Require(NeedsPod, entity) is null)
             return;
-        }
         if (!itsNewEntity)
             return;
 

@@ -6,6 +6,10 @@ namespace Entities.View;
 /// </summary>
 public sealed class EntityViewPlatform : EntityViewHighlightBase
 {
+    private static readonly EntityViewNeed<IEntityDrawablePlatform> NeedsPlatform = new(
+        (entity, view) => $"[EntityViewPlatform] entity={entity} is not IEntityDrawablePlatform at {view.FullName()}"
+    );
+
     public const string AnimatorKeyRelocation = "Relocation";
 
     public SceneObject BodyTransform = null!;
@@ -43,14 +47,8 @@ public sealed class EntityViewPlatform : EntityViewHighlightBase
     protected override void OnNewEntity(object entity, bool itsNewEntity)
     {
         base.OnNewEntity(entity, itsNewEntity);
-        if (entity is not IEntityDrawablePlatform platform)
-        {
-            Log.Error(
-                $"[EntityViewPlatform] entity={entity} is not IEntityDrawablePlatform at {Owner.FullName()}",
-                Owner
-            );
+        if (Require(NeedsPlatform, entity) is not { } platform)
             return;
-        }
         if (!_initialized)
         {
             _initialized = true;

@@ -3,6 +3,10 @@ namespace Entities.View;
 /// <summary>The spaceport's shuttle: it stands on its pad, fires up, lifts off and flies away; the captain boards it.</summary>
 public sealed class EntityViewShuttle : EntityViewHighlightBase
 {
+    private static readonly EntityViewNeed<IEntityDrawableWorkingWithSpeed> NeedsShuttle = new(
+        (entity, view) => $"Error IEntityDrawableWorking at={entity} View={view.FullName()}"
+    );
+
     /// <summary>Past this share of the fly-away the launch fire dies out.</summary>
     private const float FireOutSpeed = 0.1f;
 
@@ -27,11 +31,8 @@ public sealed class EntityViewShuttle : EntityViewHighlightBase
     protected override void OnNewEntity(object entity, bool itsNewEntity)
     {
         base.OnNewEntity(entity, itsNewEntity);
-        if (entity is not IEntityDrawableWorkingWithSpeed shuttle)
-        {
-            Log.Error($"Error IEntityDrawableWorking at={entity} View={Owner.FullName()}", Owner);
+        if (Require(NeedsShuttle, entity) is not { } shuttle)
             return;
-        }
 
         _workingAnimationConfig = shuttle.GetDrawableData();
         if (_workingAnimationConfig is null)

@@ -3,6 +3,9 @@ namespace Entities.View;
 /// <summary>The spaceport: its body on a tiled pad, drawn finished or as a plan.</summary>
 public sealed class EntityViewSpaceport : EntityViewBase
 {
+    // Without it this view draws nothing and logs nothing; the content check is what tells.
+    private static readonly EntityViewNeed<IEntityDrawableFloor> NeedsFloor = new(error: null);
+
     public SpriteRenderer Body = null!;
     public SpriteRenderer BodyPlaning = null!;
     public SpriteRenderer HighlightBody = null!;
@@ -21,7 +24,7 @@ public sealed class EntityViewSpaceport : EntityViewBase
     {
         _poolNormal ??= new PoolListComponent<SpriteRenderer>(NormalFloorContainer);
         _poolPlaning ??= new PoolListComponent<SpriteRenderer>(PlaningFloorContainer);
-        if (entity is IEntityDrawableFloor spaceport)
+        if (Require(NeedsFloor, entity) is { } spaceport)
         {
             spaceport.GetDrawableData(out var floor, out var body, out var planning);
             NormalFloorContainer.Active = Body.Enabled = !planning;

@@ -6,6 +6,9 @@ namespace Entities.View;
 /// </summary>
 public sealed class EntityViewForest4 : EntityViewBase
 {
+    // Without it this view draws nothing and logs nothing; the content check is what tells.
+    private static readonly EntityViewNeed<IEntityDrawableForest> NeedsForest = new(error: null);
+
     private const int MainTreesInAdvance = 128;
     private const int CutTreesInAdvance = 64;
     private const int SubstrateVariants = 256;
@@ -32,7 +35,7 @@ public sealed class EntityViewForest4 : EntityViewBase
         if (CutTreeTemplate is not null)
             _poolCuts ??= new PoolListComponent<MeshRenderer>(CutTreeTemplate, Owner, CutTreesInAdvance);
 
-        if (!itsNewEntity || entity is not IEntityDrawableForest forest)
+        if (!itsNewEntity || Require(NeedsForest, entity) is not { } forest)
             return;
 
         _lastHash = -1;

@@ -6,6 +6,8 @@ namespace Entities.View;
 /// </summary>
 public class EntityViewLake : EntityViewBase
 {
+    private static readonly EntityViewNeed<IEntityDrawableTemplateWithParams> NeedsLake = new();
+
     public const string MaterialKeyNormQuality = "RK_KW_1";
     public const string MaterialKeyLowQuality = "RK_KW_2";
 
@@ -24,8 +26,7 @@ public class EntityViewLake : EntityViewBase
 
     protected override void OnNewEntity(object entity, bool itsNewEntity)
     {
-        if (entity is not IEntityDrawableTemplateWithParams)
-            Log.Error($"Error IEntityDrawableTemplateWithParams at={entity} View={Owner.FullName()}", Owner);
+        Require(NeedsLake, entity);
         if (itsNewEntity)
             _lastLevel = float.MaxValue;
     }

@@ -3,6 +3,9 @@ namespace Entities.View;
 /// <summary>An obstacle drawn with pieces of hill wall, which take the walls' look of the map's biome.</summary>
 public sealed class EntityViewObstacleRavine : EntityViewBase
 {
+    // Without it this view draws nothing and logs nothing; the content check is what tells.
+    private static readonly EntityViewNeed<IEntityDrawableByBiome> NeedsBiome = new(error: null);
+
     public SceneObject[] UpdateWalls = [];
 
     private bool _initialized;
@@ -11,7 +14,7 @@ public sealed class EntityViewObstacleRavine : EntityViewBase
     {
         if (
             _initialized
-            || entity is not IEntityDrawableByBiome drawable
+            || Require(NeedsBiome, entity) is not { } drawable
             || drawable.GetDrawableBiome() is not { } biome
         )
             return;

@@ -6,6 +6,10 @@ namespace Entities.View;
 /// </summary>
 public sealed class EntityViewRavine : EntityViewBase
 {
+    private static readonly EntityViewNeed<IEntityDrawableRavine> NeedsRavine = new(
+        (entity, _) => $"EntityViewRavine for {entity}"
+    );
+
     public SceneObject WallsContainer = null!;
     public SceneObject RoadsContainer = null!;
     public Material? WallsMaterial;
@@ -20,11 +24,8 @@ public sealed class EntityViewRavine : EntityViewBase
 
     protected override void OnNewEntity(object entity, bool itsNewEntity)
     {
-        if (entity is not IEntityDrawableRavine ravine)
-        {
-            Log.Error($"EntityViewRavine for {entity}", Owner);
+        if (Require(NeedsRavine, entity) is not { } ravine)
             return;
-        }
 
         if (itsNewEntity || _poolWalls is null)
         {

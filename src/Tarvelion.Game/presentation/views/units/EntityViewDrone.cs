@@ -6,6 +6,8 @@ namespace Entities.View;
 /// </summary>
 public sealed class EntityViewDrone : EntityViewBase
 {
+    private static readonly EntityViewNeed<IEntityDrawableDrone> NeedsDrone = new();
+
     public const float BodyFlyingOffset = 0.3f;
     public const float ShadowZOffset = 0.1f;
     public const SortingLayer SortingLayerNameUp = SortingLayer.Drones;
@@ -75,7 +77,7 @@ public sealed class EntityViewDrone : EntityViewBase
 
     protected override void OnNewEntity(object entity, bool itsNewEntity)
     {
-        if (Require<IEntityDrawableDrone>(entity) is null)
+        if (Require(NeedsDrone, entity) is null)
             return;
 
         if (!_initialized)

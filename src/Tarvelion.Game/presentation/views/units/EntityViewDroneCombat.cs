@@ -3,6 +3,10 @@ namespace Entities.View;
 /// <summary>A wheeled combat droid. Its wheel rolls with the distance it moves, and as far again per quarter turn.</summary>
 public sealed class EntityViewDroneCombat : EntityViewBase
 {
+    private static readonly EntityViewNeed<IEntityDrawableDroneCombat> NeedsDroid = new(
+        (entity, view) => $"Error IEntityDrawableDroneCombat at={entity} View={view.Name}"
+    );
+
     public Animator BodyAnimator = null!;
     public SceneObject BodyTransform = null!;
     public SceneObject BodyRotation = null!;
@@ -18,11 +22,8 @@ public sealed class EntityViewDroneCombat : EntityViewBase
 
     protected override void OnNewEntity(object entity, bool itsNewEntity)
     {
-        if (entity is not IEntityDrawableDroneCombat droid)
-        {
-            Log.Error($"Error IEntityDrawableDroneCombat at={entity} View={Owner.Name}", Owner);
+        if (Require(NeedsDroid, entity) is not { } droid)
             return;
-        }
 
         BodyAnimator.SetFloat("Speed", droid.DrawableAnimationSpeed);
         if (!itsNewEntity)

@@ -3,6 +3,11 @@ namespace Entities.View;
 /// <summary>The explorer drone on its wheels, which turn only while it moves or turns, with its tools at work.</summary>
 public sealed class EntityViewDroneExplorer2 : EntityViewBase
 {
+    private static readonly EntityViewNeed<IEntityDrawableDroneExplorer> NeedsExplorer = new(
+        (entity, view) =>
+            $"[EntityViewDroneExplorer2] entity={entity} is not IEntityDrawableDroneExplorer at {view.FullName()}"
+    );
+
     /// <summary>Degrees the wheels roll in a frame of full movement, at a speed of 1.</summary>
     private const float WheelDegrees = 200;
 
@@ -19,11 +24,7 @@ public sealed class EntityViewDroneExplorer2 : EntityViewBase
 
     protected override void OnNewEntity(object entity, bool itsNewEntity)
     {
-        if (entity is not IEntityDrawableDroneExplorer)
-            Log.Error(
-                $"[EntityViewDroneExplorer2] entity={entity} is not IEntityDrawableDroneExplorer at {Owner.FullName()}",
-                Owner
-            );
+        Require(NeedsExplorer, entity);
         if (!itsNewEntity)
             return;
 

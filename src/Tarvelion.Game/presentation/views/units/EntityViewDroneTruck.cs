@@ -6,6 +6,11 @@ namespace Entities.View;
 /// </summary>
 public sealed class EntityViewDroneTruck : EntityViewBase
 {
+    private static readonly EntityViewNeed<IEntityDrawableDroneTruck> NeedsTruck = new(
+        (entity, view) =>
+            $"[EntityViewDroneTruck] entity={entity} is not IEntityDrawableDroneTruck at {view.FullName()}"
+    );
+
     public SceneObject BodyTransform = null!;
     public SceneObject BodyRotation = null!;
     public SceneObject DestroyedBodyRotation = null!;
@@ -24,14 +29,8 @@ public sealed class EntityViewDroneTruck : EntityViewBase
 
     protected override void OnNewEntity(object entity, bool itsNewEntity)
     {
-        if (entity is not IEntityDrawableDroneTruck truck)
-        {
-            Log.Error(
-                $"[EntityViewDroneTruck] entity={entity} is not IEntityDrawableDroneTruck at {Owner.FullName()}",
-                Owner
-            );
+        if (Require(NeedsTruck, entity) is not { } truck)
             return;
-        }
         if (itsNewEntity)
         {
             _lastResSprite = null;

@@ -3,6 +3,10 @@ namespace Entities.View;
 /// <summary>Resources lying on the ground, one icon a unit up to the icons the template has.</summary>
 public sealed class EntityViewDrop : EntityViewBase
 {
+    private static readonly EntityViewNeed<IEntityDrawableDrop> NeedsDrop = new(
+        (entity, _) => $"EntityViewDrop for {entity}"
+    );
+
     public SpriteRenderer[] ResourceIcons = [];
 
     private Sprite? _lastSprite;
@@ -21,11 +25,8 @@ public sealed class EntityViewDrop : EntityViewBase
 
     protected override void OnDraw(object entity)
     {
-        if (entity is not IEntityDrawableDrop drop)
-        {
-            Log.Error($"EntityViewDrop for {entity}", Owner);
+        if (Require(NeedsDrop, entity) is not { } drop)
             return;
-        }
 
         drop.GetDrawableData(out var icon, out var count);
         if (icon != _lastSprite || count != _lastCount)

@@ -3,6 +3,9 @@ namespace Entities.View;
 /// <summary>A building on a tiled yard. It draws its own plan.</summary>
 public sealed class EntityViewTruckFactory : EntityViewWorkingWithGhost
 {
+    // Without it this view draws nothing and logs nothing; the content check is what tells.
+    private static readonly EntityViewNeed<IEntityDrawableFloor> NeedsYard = new(error: null);
+
     public SceneObject NormalBodyContainer = null!;
     public SpriteRenderer BodyPlaning = null!;
     public SpriteRenderer TruckGhost = null!;
@@ -21,7 +24,7 @@ public sealed class EntityViewTruckFactory : EntityViewWorkingWithGhost
     protected override void OnNewEntity(object entity, bool itsNewEntity)
     {
         base.OnNewEntity(entity, itsNewEntity);
-        if (entity is not IEntityDrawableFloor yard)
+        if (Require(NeedsYard, entity) is not { } yard)
             return;
 
         yard.GetDrawableData(out var floorSprite, out var bodySprite, out var planning);

@@ -3,6 +3,8 @@ namespace Entities.View;
 /// <summary>A building with a body on a floor, an error look, and some kind of animation while it works.</summary>
 public abstract class EntityViewWorkingBase : EntityViewHighlightBase
 {
+    private static readonly EntityViewNeed<IEntityDrawableWorking> NeedsBuilding = new();
+
     public SpriteRenderer? StaticBody;
     public SpriteRenderer? StaticFloor;
     public Material? NormalMode;
@@ -18,7 +20,7 @@ public abstract class EntityViewWorkingBase : EntityViewHighlightBase
     protected override void OnNewEntity(object entity, bool itsNewEntity)
     {
         base.OnNewEntity(entity, itsNewEntity);
-        if (Require<IEntityDrawableWorking>(entity) is not { } building)
+        if (Require(NeedsBuilding, entity) is not { } building)
             return;
 
         WorkingAnimationConfig = building.GetDrawableData();

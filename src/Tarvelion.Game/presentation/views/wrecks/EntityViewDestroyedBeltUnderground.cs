@@ -3,6 +3,8 @@ namespace Entities.View;
 /// <summary>The two fallen roofs of an underground belt. Each sprite is named for the side that is open.</summary>
 public sealed class EntityViewDestroyedBeltUnderground : EntityViewBase
 {
+    private static readonly EntityViewNeed<IEntityDrawableBeltUnderground> NeedsBelt = new();
+
     public SpriteRenderer Roof = null!;
     public SpriteRenderer Roof2 = null!;
     public Sprite? VerticalUp;
@@ -12,7 +14,7 @@ public sealed class EntityViewDestroyedBeltUnderground : EntityViewBase
 
     protected override void OnNewEntity(object entity, bool itsNewEntity)
     {
-        if (Require<IEntityDrawableBeltUnderground>(entity) is not { } belt)
+        if (Require(NeedsBelt, entity) is not { } belt)
             return;
 
         var (rotation, length) = belt.GetLayout();

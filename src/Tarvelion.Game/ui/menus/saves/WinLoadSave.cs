@@ -359,16 +359,18 @@ public sealed class WinLoadSave : MenuWindow
     {
         if (string.IsNullOrEmpty(name) || _selected is null)
             return;
-        var replaced = _lastSavedList.Find(save => save.SaveName == name);
-        var freeSlot = replaced is null ? FileUtils.GetEmptySaveIndex() : 0;
+        if (_lastSavedList.Find(save => save.SaveName == name) is { } replaced)
+        {
+            DispatchSave(replaced.FileName, name);
+            return;
+        }
+
         // With every numbered slot taken, a new name has nowhere to go but over a save of another name.
-        if (replaced is null && freeSlot == 0)
+        var freeSlot = FileUtils.GetEmptySaveIndex();
+        if (freeSlot == 0)
             OpenAlert("LoadSave.Full".Lang());
         else
-            DispatchSave(
-                replaced?.FileName ?? FileUtils.GetFullSaveFilename(FileUtils.SaveFilePrefix + freeSlot),
-                name
-            );
+            DispatchSave(FileUtils.GetFullSaveFilename(FileUtils.SaveFilePrefix + freeSlot), name);
     }
 
     private void DispatchSave(string? fileName, string saveName) => UiUtils.DoFadeScreenAndThen(_world, () =>
