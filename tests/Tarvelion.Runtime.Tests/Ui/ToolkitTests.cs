@@ -163,6 +163,8 @@ public sealed class ToolkitTests : EngineTest
 
         var list = Drawn();
         var atlas = list.Commands[0].Texture!;
+        // Where no glyph lies, the atlas is white and clear, so that filtering brings no dark fringe.
+        Assert.Equal([255, 255, 255, 0], atlas.Pixels[^4..]);
         Assert.Equal(8, list.Vertices.Length);
         foreach (var quad in list.Vertices.ToArray().Chunk(4))
         {
