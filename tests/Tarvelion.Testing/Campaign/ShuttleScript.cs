@@ -381,8 +381,7 @@ public sealed class ShuttleScript(GameDriver game) : MissionScript(game)
 
     private void ClickLine(string id)
     {
-        var lines = new List<RecipeLineBase>();
-        Game.Window<WinChangeRecipeDroid>().Owner.CollectInChildren(lines, includeInactive: false);
+        var lines = Game.Window<WinChangeRecipeDroid>().AllInChildren<RecipeLineBase>();
         Game.Click(
             lines.Find(line => line.Id == id)
                 ?? throw new DriverException(

@@ -162,8 +162,7 @@ public sealed class StopoverScript(GameDriver game) : MissionScript(game)
         foreach (var type in guess)
         {
             Game.Click(Array.Find(window.Input, slot => slot.IsEmpty)!);
-            var offered = new List<ResourceItem>();
-            window.PossibleResourcesContent.CollectInChildren(offered, includeInactive: false);
+            var offered = window.PossibleResourcesContent.AllInChildren<ResourceItem>();
             Game.Click(
                 offered.Find(item => item.Resource == type)
                     ?? throw new DriverException($"The synthesiser does not offer {type}.")

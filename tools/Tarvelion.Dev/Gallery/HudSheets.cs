@@ -129,8 +129,7 @@ internal sealed class HudSheets : ISheets
             _game.Add("radar.long", pole.X + x, pole.Y + 8);
         _game.RunTicks(400);
 
-        List<OneElectricityGroup> lists = [];
-        _game.Open<WinEnergy>(WinType.WinEnergy).Owner.CollectInChildren(lists, includeInactive: false);
+        var lists = _game.Open<WinEnergy>(WinType.WinEnergy).AllInChildren<OneElectricityGroup>();
         lists.ForEach(list => list.OnExpandCollapsedClick());
         Shoot("energy");
     }
