@@ -125,17 +125,12 @@ public sealed class StopoverScript(GameDriver game) : MissionScript(game)
 
         // The master platform and its modules, the crew's among them, are built anew and fly on together.
         Task("stopover_leave1");
-        HandOver(
-            (ResourceType.IronDetails, 300),
-            (ResourceType.Electronic, 200),
-            (ResourceType.CopperCable, 300),
-            (ResourceType.IronPlate, 300),
-            (ResourceType.Wood, 100),
-            (ResourceType.IronAmmo, 100),
+        HandOver([
+            .. RescueScript.PlatformStock,
             (ResourceType.SteelPlate, 100),
             (ResourceType.Glass, 100),
-            (ResourceType.Oxygen, 100)
-        );
+            (ResourceType.Oxygen, 100),
+        ]);
         FlyAway(BuildPlatforms(Start + new Vec2(0, 20), [.. RescueScript.PlatformModules, "platform.crew.1"]));
     }
 
