@@ -5,8 +5,6 @@ namespace Tarvelion.Dev;
 /// <summary>The developer's windows of a debug build, in the running game.</summary>
 internal sealed class DebugSheets : ISheets
 {
-    private static readonly Vec2Int Usual = new(1366, 768);
-
     private Gallery _gallery = null!;
     private GameDriver _game = null!;
 
@@ -18,7 +16,7 @@ internal sealed class DebugSheets : ISheets
             options: new DriverOptions
             {
                 InWindow = true,
-                ScreenSize = Usual,
+                ScreenSize = Gallery.UsualScreen,
                 FrameSeconds = 0.1,
             }
         );
@@ -57,6 +55,6 @@ internal sealed class DebugSheets : ISheets
     {
         _game.Engine.Run(0.6.Seconds());
         if (_gallery.Wants(name))
-            _gallery.Save(name, Gallery.Capture(Usual));
+            _gallery.Save(name, Gallery.Capture(Gallery.UsualScreen));
     }
 }

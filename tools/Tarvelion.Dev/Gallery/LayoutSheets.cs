@@ -32,7 +32,7 @@ internal sealed class LayoutSheets : ISheets
             component.Remove();
 
         root.Active = true;
-        var picture = Gallery.Capture(new Vec2Int(1366, 768));
+        var picture = Gallery.Capture(Gallery.UsualScreen);
         root.Destroy();
         return picture;
     }

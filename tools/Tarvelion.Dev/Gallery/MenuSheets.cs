@@ -5,8 +5,6 @@ namespace Tarvelion.Dev;
 /// <summary>The menus and the windows of progress, in the running game.</summary>
 internal sealed class MenuSheets : ISheets
 {
-    private static readonly Vec2Int Usual = new(1366, 768);
-
     private Gallery _gallery = null!;
     private GameDriver _game = null!;
 
@@ -18,7 +16,7 @@ internal sealed class MenuSheets : ISheets
             options: new DriverOptions
             {
                 InWindow = true,
-                ScreenSize = Usual,
+                ScreenSize = Gallery.UsualScreen,
                 FrameSeconds = 0.1,
             }
         );
@@ -200,6 +198,6 @@ internal sealed class MenuSheets : ISheets
     {
         _game.Engine.Run(0.6.Seconds());
         if (_gallery.Wants(name))
-            _gallery.Save(name, Gallery.Capture(Usual));
+            _gallery.Save(name, Gallery.Capture(Gallery.UsualScreen));
     }
 }

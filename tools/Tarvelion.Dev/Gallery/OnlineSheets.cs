@@ -8,8 +8,6 @@ internal sealed class OnlineSheets : ISheets
 {
     private const string MadeUpHost = "http://127.0.0.1:9";
 
-    private static readonly Vec2Int Usual = new(1366, 768);
-
     private static readonly string[] Wall =
     [
         "Mira\tThe belts finally click. Thank you!",
@@ -35,7 +33,7 @@ internal sealed class OnlineSheets : ISheets
                 options: new DriverOptions
                 {
                     InWindow = true,
-                    ScreenSize = Usual,
+                    ScreenSize = Gallery.UsualScreen,
                     FrameSeconds = 0.1,
                     Http = new FakeHttp(Answer),
                 }
@@ -109,7 +107,7 @@ internal sealed class OnlineSheets : ISheets
     {
         _game.Engine.Run(1.Seconds());
         if (_gallery.Wants(name))
-            _gallery.Save(name, Gallery.Capture(Usual));
+            _gallery.Save(name, Gallery.Capture(Gallery.UsualScreen));
     }
 
     private sealed class Store : IPurchaseService

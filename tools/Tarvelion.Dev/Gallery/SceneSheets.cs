@@ -8,8 +8,6 @@ namespace Tarvelion.Dev;
 /// </summary>
 internal sealed class SceneSheets : ISheets
 {
-    private static readonly Vec2Int Usual = new(1366, 768);
-
     private Gallery _gallery = null!;
     private GameDriver _game = null!;
 
@@ -57,7 +55,7 @@ internal sealed class SceneSheets : ISheets
             options: new DriverOptions
             {
                 InWindow = true,
-                ScreenSize = Usual,
+                ScreenSize = Gallery.UsualScreen,
                 FrameSeconds = 0.05,
             }
         );
@@ -163,6 +161,6 @@ internal sealed class SceneSheets : ISheets
     private void Shoot(string name)
     {
         _game.Engine.Run(0.1.Seconds());
-        _gallery.Save(name, Gallery.Capture(Usual));
+        _gallery.Save(name, Gallery.Capture(Gallery.UsualScreen));
     }
 }

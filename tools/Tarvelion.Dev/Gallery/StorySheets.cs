@@ -5,8 +5,6 @@ namespace Tarvelion.Dev;
 /// <summary>The first mission as a newcomer meets it: the intro's scenes, the first dialogs, the journal and the skills.</summary>
 internal sealed class StorySheets : ISheets
 {
-    private static readonly Vec2Int Usual = new(1366, 768);
-
     private Gallery _gallery = null!;
     private GameDriver _game = null!;
 
@@ -18,7 +16,7 @@ internal sealed class StorySheets : ISheets
             options: new DriverOptions
             {
                 InWindow = true,
-                ScreenSize = Usual,
+                ScreenSize = Gallery.UsualScreen,
                 FrameSeconds = 0.05,
             }
         );
@@ -79,6 +77,6 @@ internal sealed class StorySheets : ISheets
     {
         _game.Engine.Run(0.3.Seconds());
         if (_gallery.Wants(name))
-            _gallery.Save(name, Gallery.Capture(Usual));
+            _gallery.Save(name, Gallery.Capture(Gallery.UsualScreen));
     }
 }
