@@ -224,6 +224,28 @@ public sealed partial class AllWindowsTests : IDisposable
     }
 
     [Fact]
+    public void A_resource_page_steps_back_through_the_pages_before_it_and_keeps_a_repeated_page_once()
+    {
+        Start("en", new Vec2Int(1280, 720));
+        var window = _game.Window<WinResourceInfo>();
+        foreach (var type in new[] { ResourceType.IronPlate, ResourceType.IronOre, ResourceType.IronOre })
+        {
+            _game.Post(new CmdUiWinResourceInfo(type));
+            _game.Run(1.Seconds());
+        }
+        Assert.Equal(
+            (EntityUtils.GetResourceName(ResourceType.IronOre), true),
+            (window.HeaderText.Text, window.BackButton.Active)
+        );
+
+        _game.Click(window.BackButton.Get<Button>()!);
+        Assert.Equal(
+            (EntityUtils.GetResourceName(ResourceType.IronPlate), false, true),
+            (window.HeaderText.Text, window.BackButton.Active, window.IsOpened)
+        );
+    }
+
+    [Fact]
     public void Escape_puts_the_build_panel_away_before_it_pauses()
     {
         Start("en", new Vec2Int(1280, 720));
