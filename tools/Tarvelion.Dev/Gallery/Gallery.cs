@@ -46,6 +46,15 @@ internal sealed class Gallery(string folder, string[] wantedPictures)
         return driver;
     }
 
+    /// <summary>The real window at the usual screen size, stepping by frames of the given length.</summary>
+    public static DriverOptions UsualWindow(double frameSeconds) =>
+        new()
+        {
+            InWindow = true,
+            ScreenSize = UsualScreen,
+            FrameSeconds = frameSeconds,
+        };
+
     /// <summary>Where the set keeps pictures that it saves by itself.</summary>
     public string PathOf(string name) => Directory.CreateDirectory($"{folder}/{name}").FullName;
 
@@ -60,6 +69,14 @@ internal sealed class Gallery(string folder, string[] wantedPictures)
         file.Directory!.Create();
         File.WriteAllBytes(file.FullName, Png.Encode(picture));
         Console.WriteLine(file.FullName);
+    }
+
+    /// <summary>Lets the windows settle for a while, then saves the whole screen at the usual size, where it is wanted.</summary>
+    public void SaveUsualScreen(GameDriver game, string name, TimeSpan settle)
+    {
+        game.Engine.Run(settle);
+        if (Wants(name))
+            Save(name, Capture(UsualScreen));
     }
 
     /// <summary>The world without the interface, the camera on a place at a zoom, where the picture is wanted.</summary>

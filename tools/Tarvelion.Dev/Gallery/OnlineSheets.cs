@@ -30,11 +30,8 @@ internal sealed class OnlineSheets : ISheets
         try
         {
             using var game = GameDriver.Launch(
-                options: new DriverOptions
+                options: Gallery.UsualWindow(frameSeconds: 0.1) with
                 {
-                    InWindow = true,
-                    ScreenSize = Gallery.UsualScreen,
-                    FrameSeconds = 0.1,
                     Http = new FakeHttp(Answer),
                 }
             );
@@ -103,12 +100,7 @@ internal sealed class OnlineSheets : ISheets
         Shoot("support-us");
     }
 
-    private void Shoot(string name)
-    {
-        _game.Engine.Run(1.Seconds());
-        if (_gallery.Wants(name))
-            _gallery.Save(name, Gallery.Capture(Gallery.UsualScreen));
-    }
+    private void Shoot(string name) => _gallery.SaveUsualScreen(_game, name, 1.Seconds());
 
     private sealed class Store : IPurchaseService
     {

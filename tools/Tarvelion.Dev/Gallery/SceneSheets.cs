@@ -51,14 +51,7 @@ internal sealed class SceneSheets : ISheets
         if (!_gallery.Wants(name))
             return;
 
-        using var game = GameDriver.Launch(
-            options: new DriverOptions
-            {
-                InWindow = true,
-                ScreenSize = Gallery.UsualScreen,
-                FrameSeconds = 0.05,
-            }
-        );
+        using var game = GameDriver.Launch(options: Gallery.UsualWindow(frameSeconds: 0.05));
         _game = game;
         game.StartGame(mission, seed: 3);
         game.RunUntil(() => game.ConfigGame.CutSceneData is null, 2.Minutes());

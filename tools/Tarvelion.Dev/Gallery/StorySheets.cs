@@ -12,14 +12,7 @@ internal sealed class StorySheets : ISheets
 
     public void Draw(Gallery gallery)
     {
-        using var game = GameDriver.Launch(
-            options: new DriverOptions
-            {
-                InWindow = true,
-                ScreenSize = Gallery.UsualScreen,
-                FrameSeconds = 0.05,
-            }
-        );
+        using var game = GameDriver.Launch(options: Gallery.UsualWindow(frameSeconds: 0.05));
         (_gallery, _game) = (gallery, game);
         game.StartGame("tutorial");
         var intro = game.Window<WinIntroTutorial1>();
@@ -73,10 +66,5 @@ internal sealed class StorySheets : ISheets
         Shoot("tutorial-skills");
     }
 
-    private void Shoot(string name)
-    {
-        _game.Engine.Run(0.3.Seconds());
-        if (_gallery.Wants(name))
-            _gallery.Save(name, Gallery.Capture(Gallery.UsualScreen));
-    }
+    private void Shoot(string name) => _gallery.SaveUsualScreen(_game, name, 0.3.Seconds());
 }
