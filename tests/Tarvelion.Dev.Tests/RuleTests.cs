@@ -469,6 +469,13 @@ public sealed class RuleTests
             content => content.Then(loaded => Chest(loaded).TemplatePlaning = Sapling(loaded).TemplatePlaning),
             "is drawn by EntityViewSprout, but EntityChest is no IEntityDrawableTemplateWithParams"
         ),
+        // The player cannot build it, but the spaceport plans it, and so does the map editor.
+        ["a spaceport tower planned with a sprinkler's ghost"] = new(
+            new ViewNeedRule(),
+            content => content.Then(loaded => Tower(loaded).TemplatePlaning = Sprinkler(loaded).TemplatePlaning),
+            "spaceport.tower: TemplatePlaning plans/sprinkler is drawn by EntityViewPlaningSprinkler, but "
+                + "EntitySpaceportModule is no IEntityDrawableSprinkler"
+        ),
         ["a window label whose text does not exist"] = new(
             new WindowRule(),
             content => content.Then(loaded => FirstLabel(loaded).Key = "Fixture.NoSuchText"),
@@ -545,6 +552,12 @@ public sealed class RuleTests
 
     private static ConfigEntitySprout Sapling(CheckedContent content) =>
         content.Entities.OfType<ConfigEntitySprout>().First();
+
+    private static ConfigEntitySpaceportModule Tower(CheckedContent content) =>
+        content.Entities.OfType<ConfigEntitySpaceportModule>().First(tower => tower.Sid == "spaceport.tower");
+
+    private static ConfigEntitySprinkler Sprinkler(CheckedContent content) =>
+        content.Entities.OfType<ConfigEntitySprinkler>().First();
 
     private static LangUi FirstLabel(CheckedContent content)
     {

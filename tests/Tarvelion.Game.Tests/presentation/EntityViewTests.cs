@@ -34,20 +34,7 @@ public sealed class EntityViewTests : IDisposable
     public void Every_shipped_view_given_something_without_what_it_needs_logs_the_lines_it_declares()
     {
         var stranger = new object();
-        var templates = _game
-            .ConfigGame.ConfigEntities.GetEntityConfigs()
-            .SelectMany(record =>
-                record
-                    .GetType()
-                    .GetFields()
-                    .Where(field => field.FieldType == typeof(SceneObject))
-                    .Select(field => field.GetValue(record) as SceneObject)
-            )
-            .Append(_game.ConfigGame.ConfigEntities.DefaultDestroyedEntityTemplate)
-            .OfType<SceneObject>()
-            .Where(template => template.Get<EntityViewBase>() is not null)
-            .DistinctBy(template => template.Get<EntityViewBase>()!.GetType())
-            .ToList();
+        var templates = ShippedViewTemplates();
         var said = new List<string>();
         void Hear(LogEntry entry) => said.Add(entry.Text);
         Log.Written += Hear;
@@ -72,6 +59,77 @@ public sealed class EntityViewTests : IDisposable
             Log.Written -= Hear;
         }
         Assert.True(templates.Count > 40, $"only {templates.Count} kinds of view are shipped");
+    }
+
+    /// <summary>
+    /// Most views name a wrong entity in one usual line, and some in words of their own, which are found in the log by
+    /// those words.
+    /// </summary>
+    [Fact]
+    public void A_view_given_an_entity_that_it_cannot_draw_says_so_in_its_own_words()
+    {
+        const string Usual = "Error IEntityDrawableBelt at={entity} View={path}";
+        var wordings = new Dictionary<Type, string>
+        {
+            [typeof(EntityViewBelt)] = Usual,
+            [typeof(EntityViewPlaningMining)] = "Error EntityMining at={entity} View={path}",
+            [typeof(EntityViewShuttle)] = "Error IEntityDrawableWorking at={entity} View={path}",
+            [typeof(EntityViewSprout)] =
+                "Error IEntityDrawableTemplateWithParams and IEntityPlaningView at={entity} View={path}",
+            [typeof(EntityViewEnemyBot)] = "Error IEntityDrawableEnemyBot at={entity} View={name}",
+            [typeof(EntityViewEnemySpitter)] = "Error IEntityDrawableEnemySpitter at={entity} View={name}",
+            [typeof(EntityViewEnemyHouse)] = "Error IEntityDrawableEnemyBase at={entity} View={name}",
+            [typeof(EntityViewDroneCombat)] = "Error IEntityDrawableDroneCombat at={entity} View={name}",
+            [typeof(EntityViewEnemyThunderbolt)] = "Wrong IEntityDrawableEnemyThunderbolt={entity} at {path}",
+            [typeof(EntityViewEscapePod)] = "Wrong IEntityDrawableEscapePod={entity} at {path}",
+            [typeof(EntityViewEscapePodSwamp)] = "Wrong IEntityDrawableEscapePod={entity} at {path}",
+            [typeof(EntityViewBlood)] = "Wrong IEntityDrawableHighlightArea={entity}",
+            [typeof(EntityViewPlatform)] =
+                "[EntityViewPlatform] entity={entity} is not IEntityDrawablePlatform at {path}",
+            [typeof(EntityViewDroneExplorer2)] =
+                "[EntityViewDroneExplorer2] entity={entity} is not IEntityDrawableDroneExplorer at {path}",
+            [typeof(EntityViewDroneTruck)] =
+                "[EntityViewDroneTruck] entity={entity} is not IEntityDrawableDroneTruck at {path}",
+            [typeof(EntityViewBullet)] = "EntityViewBullet for {entity}",
+            [typeof(EntityViewBulletRocket)] = "EntityViewBulletRocket for {entity}",
+            [typeof(EntityViewDrop)] = "EntityViewDrop for {entity}",
+            [typeof(EntityViewRavine)] = "EntityViewRavine for {entity}",
+            // The hint of the tutorial is the one that logs without its object.
+            [typeof(EntityViewTutorialDragTransportBelt)] =
+                "[EntityViewTutorialDragTransportBelt] Error IEntityDrawableHighlightArea at {entity}",
+        };
+        var stranger = new Stranger();
+        var said = new List<LogEntry>();
+        void Hear(LogEntry entry) => said.Add(entry);
+        _game.ExpectError(Stranger.Name);
+        Log.Written += Hear;
+        var wrong = new List<string>();
+        try
+        {
+            foreach (
+                var template in ShippedViewTemplates()
+                    .Where(t => wordings.ContainsKey(t.Get<EntityViewBase>()!.GetType()))
+            )
+            {
+                var view = template.Copy(_game.World.RootTransform).Get<EntityViewBase>()!;
+                var expected = wordings[view.GetType()]
+                    .Replace("{entity}", Stranger.Name, StringComparison.Ordinal)
+                    .Replace("{path}", view.Owner.FullName(), StringComparison.Ordinal)
+                    .Replace("{name}", view.Owner.Name, StringComparison.Ordinal);
+                var context = view is EntityViewTutorialDragTransportBelt ? null : view.Owner;
+                said.Clear();
+                view.Draw(stranger);
+                if (!said.Any(entry => entry.Text == expected && ReferenceEquals(entry.Context, context)))
+                    wrong.Add($"{view.GetType().Name}: {string.Join(" | ", said.Select(entry => entry.Text))}");
+                wordings.Remove(view.GetType());
+            }
+        }
+        finally
+        {
+            Log.Written -= Hear;
+        }
+        Assert.Empty(wrong);
+        Assert.Empty(wordings.Keys);
     }
 
     /// <summary>
@@ -1192,5 +1250,30 @@ public sealed class EntityViewTests : IDisposable
     {
         _game.World.GetSystem<SystemCamera>()!.CameraPos = place;
         _game.Step(2);
+    }
+
+    /// <summary>One template for each kind of view that the shipped records and the shared wreck bring.</summary>
+    private List<SceneObject> ShippedViewTemplates() =>
+        _game
+            .ConfigGame.ConfigEntities.GetEntityConfigs()
+            .SelectMany(record =>
+                record
+                    .GetType()
+                    .GetFields()
+                    .Where(field => field.FieldType == typeof(SceneObject))
+                    .Select(field => field.GetValue(record) as SceneObject)
+            )
+            .Append(_game.ConfigGame.ConfigEntities.DefaultDestroyedEntityTemplate)
+            .OfType<SceneObject>()
+            .Where(template => template.Get<EntityViewBase>() is not null)
+            .DistinctBy(template => template.Get<EntityViewBase>()!.GetType())
+            .ToList();
+
+    /// <summary>Something that no view can draw, named so that the log shows it.</summary>
+    private sealed class Stranger
+    {
+        public const string Name = "a stranger";
+
+        public override string ToString() => Name;
     }
 }

@@ -12,8 +12,6 @@ public sealed class ViewNeedRule : IContentRule
     /// <summary>Where a building that brings no wreck of its own takes the shared one.</summary>
     private const string SharedWreck = "TemplateDestroyed";
 
-    private const string PlanningTemplate = nameof(ConfigEntityColliderBaseSimplePlaning.TemplatePlaning);
-
     public void Check(CheckedContent content)
     {
         var wreck = content.Game.ConfigEntities.DefaultDestroyedEntityTemplate;
@@ -23,11 +21,8 @@ public sealed class ViewNeedRule : IContentRule
             var place = content.Record(record);
             foreach (var field in record.GetType().GetFields().Where(field => field.FieldType == typeof(SceneObject)))
             {
-                // Only the map editor and the debug tools plan what the player cannot build. Creatures, droids and
-                // the thunderbolt carry a ghost only because they share an authored base with buildings, and their
-                // entities never show it.
-                if (field.Name == PlanningTemplate && !record.CanBuildByUser)
-                    continue;
+                // The ghost of a record that the player cannot build is drawn all the same: the game plans spaceport
+                // and platform modules itself, and the map editor plans whatever its panel offers.
                 if (field.GetValue(record) is SceneObject template)
                     Require(place, field.Name, template, entity);
             }

@@ -3,7 +3,7 @@ namespace Entities.View;
 /// <summary>The two mouths of an underground belt, each under a roof that stays upright.</summary>
 public sealed class EntityViewBeltUnderground : EntityViewBeltThrough
 {
-    // Without it this view draws nothing and logs nothing; the content check is what tells.
+    // Without it the belt is drawn with no roofs, and nothing is logged; the content check is what tells.
     private static readonly EntityViewNeed<IEntityDrawableBeltUnderground> NeedsTunnel = new(error: null);
 
     public SpriteRenderer Roof1 = null!;

@@ -3,7 +3,7 @@ namespace Entities.View;
 /// <summary>A building on a tiled yard. It draws its own plan.</summary>
 public sealed class EntityViewTruckFactory : EntityViewWorkingWithGhost
 {
-    // Without it this view draws nothing and logs nothing; the content check is what tells.
+    // Without it the building stands with no yard under it, and nothing is logged; the content check is what tells.
     private static readonly EntityViewNeed<IEntityDrawableFloor> NeedsYard = new(error: null);
 
     public SceneObject NormalBodyContainer = null!;

@@ -3,7 +3,7 @@ namespace Entities.View;
 /// <summary>A building that shows the ghost of the unit which it is making.</summary>
 public abstract class EntityViewWorkingWithGhost : EntityViewWorking
 {
-    // Without it this view draws nothing and logs nothing; the content check is what tells.
+    // Without it the building shows no ghost, and nothing is logged; the content check is what tells.
     private static readonly EntityViewNeed<IEntityDrawableBarracks> NeedsMaker = new(error: null);
 
     /// <summary>Where the ghost is drawn; each kind of building names it in its template.</summary>
