@@ -590,8 +590,7 @@ public sealed partial class AllWindowsTests : IDisposable
         }
 
         // A field without a limit takes a whole pasted file, and then the game draws every character of it each frame.
-        List<InputField> fields = [];
-        window.Owner.CollectInChildren(fields, includeInactive: true);
+        var fields = window.AllInChildren<InputField>(includeInactive: true);
         foreach (var field in fields.Where(field => !field.IsReadOnly && field.MaxLength <= 0))
             yield return $"the field {field.Owner.Name} takes any number of characters";
     }
