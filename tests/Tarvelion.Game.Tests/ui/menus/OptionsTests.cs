@@ -11,8 +11,7 @@ public sealed class OptionsTests : MenuTest
         Game.Open<WinSettings>(WinType.WinSettings);
         Game.Click<WinSettings>("Controls");
         Assert.DoesNotContain("General", Game.Window<WinOptions>().Texts());
-        List<HotkeyBindingsPanel> rows = [];
-        Game.Window<WinOptions>().Owner.CollectInChildren(rows, includeInactive: false);
+        var rows = Game.Window<WinOptions>().AllInChildren<HotkeyBindingsPanel>();
         var row = rows.Single(row => row.KeyType == AllHotKeys.Type.OpenWinResearch);
         row.Owner.GetInParents<ScrollView>()!.CenterToItem(row.Rect);
         Game.Step();
