@@ -26,14 +26,24 @@ internal static class SoundCards
 
     private static readonly string[] ConfigFiles = ["/etc/asound.conf", "/usr/etc/asound.conf"];
 
-    public static bool NoneOnThisMachine() =>
-        OperatingSystem.IsLinux()
-        && NoneUnder(
-            "/",
-            Environment.GetFolderPath(Environment.SpecialFolder.UserProfile),
-            Environment.GetEnvironmentVariable("XDG_CONFIG_HOME"),
-            Environment.GetEnvironmentVariable("ALSA_CONFIG_PATH")
-        );
+    /// <summary>A place that cannot be read says nothing, and the device is opened as it always was.</summary>
+    public static bool NoneOnThisMachine()
+    {
+        try
+        {
+            return OperatingSystem.IsLinux()
+                && NoneUnder(
+                    "/",
+                    Environment.GetFolderPath(Environment.SpecialFolder.UserProfile),
+                    Environment.GetEnvironmentVariable("XDG_CONFIG_HOME"),
+                    Environment.GetEnvironmentVariable("ALSA_CONFIG_PATH")
+                );
+        }
+        catch (Exception unreadable) when (unreadable is IOException or UnauthorizedAccessException)
+        {
+            return false;
+        }
+    }
 
     /// <summary>As <see cref="NoneOnThisMachine"/>, with the machine's folders under <paramref name="root"/>.</summary>
     internal static bool NoneUnder(string root, string home, string? configHome, string? configPath)
