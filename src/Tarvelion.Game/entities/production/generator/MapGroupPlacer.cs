@@ -134,7 +134,14 @@ public sealed class MapGroupPlacer(FindIntersects finder, int clusterSeed, Vec2 
         var entity =
             spotSize > 0
                 ? MapCreator.AddEntitySpot(finder, sid, position, spotSize, placement.Seed)
-                : MapCreator.AddEntity(finder, sid, position, maxOffset: 0, withEntityId: false);
+                : MapCreator.AddEntity(
+                    finder,
+                    sid,
+                    position,
+                    maxOffset: 0,
+                    withEntityId: false,
+                    fits: LeavesNestsAsleep
+                );
         if (entity is not null)
             MapCreator.AddEntity(
                 finder,
@@ -145,6 +152,35 @@ public sealed class MapGroupPlacer(FindIntersects finder, int clusterSeed, Vec2 
             );
         return entity;
     }
+
+    /// <summary>
+    /// Monsters at home wake against anything of the player's in the chunks of their nest. Nothing placed here may
+    /// start such a fight far out in land the player has not seen: a sentinel of the ruins keeps out of a nest's chunks,
+    /// and a nest out of the chunks of such a thing.
+    /// </summary>
+    private bool LeavesNestsAsleep(EntityBase entity)
+    {
+        var chunkSize = finder.World.ConfigGame.Map.ChunkSize;
+        if (entity is IEntityBotHouse)
+            return finder.AllInRect(ChunkUtils.AlignRectToChunks(entity.Form.BoundingBox, chunkSize), other =>
+                !IsMonsterTarget(other)
+            );
+        if (!IsMonsterTarget(entity))
+            return true;
+
+        using var near = ListPool<EntityBase>.Get();
+        // A nest's chunks reach at most two chunks from its body.
+        finder.CollectIntersect(RectUtils.FromCenterAndSize(entity.Position, 4 * chunkSize), near);
+        return !near.Exists(other =>
+            other is IEntityBotHouse
+            && ChunkUtils.AlignRectToChunks(other.Form.BoundingBox, chunkSize).Overlaps(entity.Form.BoundingBox)
+        );
+    }
+
+    // What is placed here is not in the world yet, so the side and the damage are asked of the entity itself.
+    private static bool IsMonsterTarget(EntityBase entity) =>
+        entity is IEntityCanBeDamaged { WarSide: EntityWarSide.Player } victim
+        && victim.CanBeDamaged(DamageType.Anything);
 
     private bool IsTooNearHub(Placement placement, Vec2 position) =>
         placement.HubDistance > 0 && MapGroupConditions.IsNearStart(finder.World, position, placement.HubDistance);
