@@ -1,4 +1,5 @@
 using System.Diagnostics.CodeAnalysis;
+using System.Text;
 using System.Text.Json;
 using System.Text.Json.Nodes;
 
@@ -141,12 +142,27 @@ public static class Preferences
         }
     }
 
+    /// <summary>
+    /// UTF-8, or whatever other form a byte order mark in front names: a player may have edited the file with an editor
+    /// that puts one there, or that saves in another form.
+    /// </summary>
+    private static string Decode(byte[] bytes)
+    {
+        using var reader = new StreamReader(
+            new MemoryStream(bytes),
+            Encoding.UTF8,
+            detectEncodingFromByteOrderMarks: true
+        );
+        return reader.ReadToEnd();
+    }
+
     private static JsonObject ParseOrSetAside()
     {
         try
         {
             var strict = new JsonDocumentOptions { AllowDuplicateProperties = false };
-            return JsonNode.Parse(File.ReadAllText(FilePath), null, strict) as JsonObject ?? throw new JsonException();
+            return JsonNode.Parse(Decode(SafeFile.Read(FilePath)), null, strict) as JsonObject
+                ?? throw new JsonException();
         }
         catch (JsonException)
         {

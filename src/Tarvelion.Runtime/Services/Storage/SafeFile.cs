@@ -1,6 +1,9 @@
 namespace Tarvelion.Runtime.Services;
 
-/// <summary>Writes files so that a crash leaves either the old content or the new, never a part.</summary>
+/// <summary>
+/// Writes files so that a crash leaves either the old content or the new, never a part, and reads files that a player
+/// may have put anything in place of.
+/// </summary>
 public static class SafeFile
 {
     private const int WindowsHandleDiskFull = 39;
@@ -26,6 +29,26 @@ public static class SafeFile
             TryDelete(temporary);
             throw;
         }
+    }
+
+    /// <summary>
+    /// The whole content of a file. A pipe or a device, also behind a link, reads as empty without being opened:
+    /// reading one may wait for ever or never come to an end. An ordinary file is always read, also on a file system
+    /// that reports no length for it.
+    /// </summary>
+    /// <exception cref="IOException">The file could not be read.</exception>
+    public static byte[] Read(string path) => IsOrdinaryFile(path) ? File.ReadAllBytes(path) : [];
+
+    /// <summary>
+    /// Whether the path leads, behind any links, to an ordinary file. Where the system cannot be asked, only a file
+    /// with a length counts: an ordinary file without one is empty there, and pipes and devices have none.
+    /// </summary>
+    private static bool IsOrdinaryFile(string path)
+    {
+        if (FileType.IsOrdinary(path) is { } ordinary)
+            return ordinary;
+        var file = new FileInfo(path);
+        return (file.ResolveLinkTarget(returnFinalTarget: true) ?? file) is FileInfo { Length: > 0 };
     }
 
     /// <summary>Whether the write failed for want of room, which the player can mend.</summary>
