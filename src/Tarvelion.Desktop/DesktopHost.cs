@@ -16,7 +16,7 @@ public sealed class DesktopHost : IDisposable
     {
         _window = new GameWindow(size);
         _events = new WindowEvents(_window);
-        _device = new GlDevice(GameWindow.FindGlFunction);
+        _device = new GlDevice(GameWindow.FindGlFunction, _window.ShareContext);
 
         Host.Display = _window;
         Host.Shell = new DesktopShell();
@@ -65,6 +65,7 @@ public sealed class DesktopHost : IDisposable
         Host.Display = new HeadlessDisplay();
 
         // The graphics objects go with the window's context.
+        _device.Dispose();
         _window.Dispose();
     }
 

@@ -16,8 +16,10 @@ internal static class Program
         {
             Host.DataFolder = Host.UserDataFolder;
             Runtime.Assets.ContentLibrary.Shipped.ReadAhead();
-            using var desktop = new DesktopHost(DesktopHost.DefaultSize);
+            Runtime.Assets.BakedAssets.ReadAhead();
+            // First, so that what the window and the sound device have to say is kept.
             using var log = new LogFile(Host.DataFolder);
+            using var desktop = new DesktopHost(DesktopHost.DefaultSize);
             using var termination = PosixSignalRegistration.Create(PosixSignal.SIGTERM, QuitInOrder);
             using var interruption = PosixSignalRegistration.Create(PosixSignal.SIGINT, QuitInOrder);
             QuitWatchdog.Start();

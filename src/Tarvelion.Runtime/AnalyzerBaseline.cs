@@ -8,7 +8,6 @@ using System.Diagnostics.CodeAnalysis;
 [assembly: SuppressMessage("Performance", "CA1822", Scope = "member", Target = "~P:Tarvelion.Runtime.Rendering.Camera.IsOrthographic")]
 [assembly: SuppressMessage("Performance", "CA1822", Scope = "member", Target = "~P:Tarvelion.Runtime.Rendering.Sprite.Triangles")]
 [assembly: SuppressMessage("Globalization", "CA1310", Scope = "member", Target = "~M:Tarvelion.Runtime.Assets.ClassIndex.Matching(System.String,System.Type)~System.Collections.Generic.List{System.Type}")]
-[assembly: SuppressMessage("Globalization", "CA1310", Scope = "member", Target = "~M:Tarvelion.Runtime.Assets.ClassIndex.IndexLoadedAssemblies")]
 [assembly: SuppressMessage("Globalization", "CA1310", Scope = "member", Target = "~M:Tarvelion.Runtime.Assets.ContentLibrary.Load(System.String,System.Type)~System.Object")]
 [assembly: SuppressMessage("Globalization", "CA1310", Scope = "member", Target = "~M:Tarvelion.Runtime.Assets.Expander.Unfold(Tarvelion.Runtime.Assets.DataNode)~System.Collections.Generic.IEnumerable{Tarvelion.Runtime.Assets.DataNode}")]
 [assembly: SuppressMessage("Globalization", "CA1310", Scope = "member", Target = "~M:Tarvelion.Runtime.Assets.ValueReader.ReadMany(Tarvelion.Runtime.Assets.DataNode,System.Type)~System.Collections.Generic.IEnumerable{System.Object}")]

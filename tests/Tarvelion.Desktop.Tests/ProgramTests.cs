@@ -14,19 +14,44 @@ public sealed class ProgramTests
         if (!OperatingSystem.IsLinux())
             return;
 
+        var data = Directory.CreateTempSubdirectory("tarvelion-lacks-").FullName;
         var start = new ProcessStartInfo("dotnet", [typeof(DesktopHost).Assembly.Location])
         {
             RedirectStandardError = true,
         };
+        start.Environment["XDG_DATA_HOME"] = data;
         start.Environment[variable] = value;
-        using var program = Process.Start(start)!;
-        if (!program.WaitForExit(TimeSpan.FromSeconds(60)))
-            program.Kill();
+        try
+        {
+            using var program = Process.Start(start)!;
+            if (!program.WaitForExit(TimeSpan.FromSeconds(60)))
+                program.Kill();
 
-        var lines = program.StandardError.ReadToEnd().Split('\n', StringSplitOptions.RemoveEmptyEntries);
-        Assert.StartsWith($"Tarvelion cannot run: {reason}", Assert.Single(lines));
-        Assert.Equal(1, program.ExitCode);
+            var lines = program.StandardError.ReadToEnd().Split('\n', StringSplitOptions.RemoveEmptyEntries);
+            Assert.StartsWith($"Tarvelion cannot run: {reason}", Assert.Single(lines));
+            Assert.Equal(1, program.ExitCode);
+        }
+        finally
+        {
+            Directory.Delete(data, recursive: true);
+        }
     }
+
+    [Theory]
+    [InlineData(null, false, true)]
+    [InlineData("--- no soundcards ---\n", false, true)]
+    [InlineData(
+        " 0 [PCH            ]: HDA-Intel - HDA Intel PCH\n                      HDA Intel PCH at 0xf7f10000\n",
+        false,
+        false
+    )]
+    [InlineData(" 1 [Headset        ]: USB-Audio - USB Headset\n", false, false)]
+    [InlineData(null, true, false)]
+    public void A_machine_has_no_sound_device_only_without_cards_and_without_a_configured_default(
+        string? kernelList,
+        bool hasOwnConfig,
+        bool none
+    ) => Assert.Equal(none, SoundCards.NoneIn(kernelList, hasOwnConfig));
 
     [Theory]
     [InlineData(false, 0)]
@@ -63,7 +88,15 @@ public sealed class ProgramTests
 
             Assert.Equal(exitCode, program.ExitCode);
             Assert.InRange(watch.Elapsed.TotalSeconds, 0, QuitWatchdog.Grace.TotalSeconds + 2);
-            Assert.DoesNotContain("Exception", await errors.WaitAsync(TimeSpan.FromSeconds(5)));
+            // Nor does a sound library complain there that the machine has no sound device.
+            var errorOutput = await errors.WaitAsync(TimeSpan.FromSeconds(5));
+            Assert.DoesNotContain("Exception", errorOutput);
+            Assert.DoesNotContain("ALSA lib", errorOutput);
+            if (SoundCards.NoneOnThisMachine())
+                Assert.Contains(
+                    SdlAudioOutput.NoDeviceLine,
+                    File.ReadAllText(Path.Combine(data, "Tarvelion", "game.log"))
+                );
         }
         finally
         {

@@ -85,6 +85,36 @@ public sealed unsafe class WindowTests : IDisposable
     }
 
     [Fact]
+    public void Textures_prepared_ahead_go_up_whole_with_their_smaller_levels()
+    {
+        // Tall enough to go up in more than one band of rows, each row of its own colour.
+        var rows = new Texture("rows", 1024, 1100) { Filter = TextureFilter.Nearest, HasMipMaps = true };
+        for (var i = 0; i < rows.Pixels.Length; i += Texture.BytesPerPixel)
+            RowColour(i / Texture.BytesPerPixel / rows.Width).CopyTo(rows.Pixels, i);
+        var green = new Texture(
+            "green",
+            64,
+            64,
+            [.. Enumerable.Repeat<byte[]>([0, 255, 0, 255], 64 * 64).SelectMany(pixel => pixel)]
+        )
+        {
+            HasMipMaps = true,
+        };
+        Graphics.Prepare(rows);
+        Graphics.Prepare(green);
+
+        var unlit = new Material("unlit");
+        var drawn = Graphics.Blit(unlit, rows.Width, rows.Height, rows)!;
+        Assert.All([0, 1023, 1024, 1099], row =>
+            Assert.Equal(RowColour(row), drawn.Pixels.AsSpan((row * rows.Width + 5) * 4, 4).ToArray())
+        );
+        // Drawn small, it is read from its smaller levels, which would be black had they not gone up.
+        Assert.Equal(new Color32(0, 255, 0), Graphics.Blit(unlit, 4, 4, green)![1, 1]);
+
+        static byte[] RowColour(int row) => [(byte)(row % 251), (byte)(row / 251 * 50), 0, 255];
+    }
+
+    [Fact]
     public void Every_shader_compiles() =>
         Assert.All(ContentFiles.List("shaders", "*.glsl").Where(path => !path.Contains("/include/")), path =>
             Assert.True(Graphics.Prepare(Shader.Named(path["shaders/".Length..^".glsl".Length])))

@@ -448,6 +448,11 @@ public sealed class RuleTests
             content => content.Records(loader => AddEntity(loader, "drill.lvl1", "drill.lvl1")),
             "Duplicate category for entity=drill.lvl1"
         ),
+        ["a forest listed in the production overview without an icon"] = new(
+            new ProductionRule(),
+            content => content.Then(loaded => Forest(loaded).Icon = null),
+            "forest.wood: is listed in the production overview without an icon"
+        ),
         ["a research asking for more deliveries than its plate shows"] = new(
             new ResearchPlateRule(),
             content =>
@@ -546,6 +551,9 @@ public sealed class RuleTests
 
     private static ConfigEntityChest Chest(CheckedContent content) =>
         content.Entities.OfType<ConfigEntityChest>().First(chest => chest.Sid == "chest.lvl1");
+
+    private static ConfigEntityForest Forest(CheckedContent content) =>
+        content.Entities.OfType<ConfigEntityForest>().First(forest => forest.Sid == "forest.wood");
 
     private static ConfigEntityBelt Belt(CheckedContent content) =>
         content.Entities.OfType<ConfigEntityBelt>().First(belt => belt.Sid == "belt");

@@ -18,6 +18,8 @@ public sealed unsafe class SdlAudioOutput : IAudioOutput
 
     private const int BytesPerFrame = AudioMixer.Channels * sizeof(float);
 
+    public const string NoDeviceLine = "[SdlAudioOutput] There is no sound device: the game plays without sound.";
+
     private readonly SDL_AudioStream* _stream;
     private readonly Thread _feeder;
     private volatile bool _running = true;
@@ -38,6 +40,15 @@ public sealed unsafe class SdlAudioOutput : IAudioOutput
         if (!SDL_InitSubSystem(SDL_InitFlags.SDL_INIT_AUDIO))
         {
             Log.Info($"[SdlAudioOutput] no sound device: {SDL_GetError()}");
+            return null;
+        }
+
+        // A sound server knows its own devices; this driver opens the kernel's itself, and where there is none its
+        // library complains on the error output.
+        if (SDL_GetCurrentAudioDriver() == "alsa" && SoundCards.NoneOnThisMachine())
+        {
+            Log.Info(NoDeviceLine);
+            SDL_QuitSubSystem(SDL_InitFlags.SDL_INIT_AUDIO);
             return null;
         }
 

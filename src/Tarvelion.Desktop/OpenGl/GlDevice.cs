@@ -5,17 +5,20 @@ using Texture = Tarvelion.Runtime.Rendering.Texture;
 namespace Tarvelion.Desktop;
 
 /// <summary>Draws lists into the window, into a texture or into memory, always by way of a target of our own.</summary>
-internal sealed class GlDevice : IGraphicsDevice
+internal sealed class GlDevice : IGraphicsDevice, IDisposable
 {
     private readonly GL _gl;
     private readonly GlPlayer _player;
     private readonly GlTarget _windowTarget;
     private readonly GlTarget _scratchTarget;
 
-    public GlDevice(Func<string, nint> findFunction)
+    /// <param name="shareContext">Where given, textures that are prepared ahead go up on a thread of their own.</param>
+    public GlDevice(Func<string, nint> findFunction, Func<SharedGlContext?>? shareContext = null)
     {
         _gl = GL.GetApi(findFunction);
-        _player = new GlPlayer(_gl);
+        _player = new GlPlayer(_gl, () =>
+            shareContext?.Invoke() is { } context ? new GlUploader(context, findFunction) : null
+        );
         _windowTarget = new GlTarget(_gl);
         _scratchTarget = new GlTarget(_gl);
     }
@@ -28,6 +31,9 @@ internal sealed class GlDevice : IGraphicsDevice
             GraphicsVersion = "OpenGL " + _gl.GetStringS(StringName.Version),
             MaxTextureSize = _gl.GetInteger(GetPName.MaxTextureSize),
         };
+
+    /// <summary>While the window's context is still there.</summary>
+    public void Dispose() => _player.Textures.Dispose();
 
     public bool Prepare(Shader shader) => _player.Programs.Find(shader) != null;
 

@@ -4,13 +4,13 @@ using Texture = Tarvelion.Runtime.Rendering.Texture;
 namespace Tarvelion.Desktop;
 
 /// <summary>Plays a draw list into the bound target, changing only the state that differs between commands.</summary>
-internal sealed unsafe class GlPlayer(GL gl)
+internal sealed unsafe class GlPlayer(GL gl, Func<GlUploader?> openUploader)
 {
     private readonly GlGeometry _geometry = new(gl);
 
     public GlPrograms Programs { get; } = new(gl);
 
-    public GlTextures Textures { get; } = new(gl);
+    public GlTextures Textures { get; } = new(gl, openUploader);
 
     public void Play(DrawList list)
     {

@@ -1,3 +1,4 @@
+using System.Threading;
 using System.Threading.Tasks;
 using Silk.NET.OpenGL;
 using Texture = Tarvelion.Runtime.Rendering.Texture;
@@ -5,7 +6,7 @@ using Texture = Tarvelion.Runtime.Rendering.Texture;
 namespace Tarvelion.Desktop;
 
 /// <summary>The device's copies of textures: made on first use, renewed after a change, dropped after long disuse.</summary>
-internal sealed class GlTextures(GL gl)
+internal sealed class GlTextures(GL gl, Func<GlUploader?> openUploader)
 {
     private const TextureTarget Flat = TextureTarget.Texture2D;
     private const float KeepUnusedSeconds = 300;
@@ -20,11 +21,28 @@ internal sealed class GlTextures(GL gl)
     /// <summary>What was read and made, or is being made, for the textures that go up next.</summary>
     private readonly Dictionary<Texture, Task<Prepared>> _prepared = [];
 
-    /// <summary>Starts reading a texture's pixels and making its smaller levels on a worker thread.</summary>
+    private readonly Lazy<GlUploader?> _uploader = new(openUploader, LazyThreadSafetyMode.None);
+
+    /// <summary>
+    /// Starts reading a texture's pixels and making its smaller levels on a worker thread, and then handing them to
+    /// the device on a thread of its own where the driver allows it.
+    /// </summary>
     public void Prepare(Texture texture)
     {
-        if (IsStale(texture) && !_prepared.ContainsKey(texture))
-            _prepared[texture] = Task.Run(() => Prepared.Of(texture));
+        if (!IsStale(texture) || _prepared.ContainsKey(texture))
+            return;
+
+        var uploader = _uploader.Value;
+        _prepared[texture] = Task.Run(() =>
+            uploader == null ? Task.FromResult(Prepared.Of(texture)) : uploader.Upload(Prepared.Of(texture))
+        );
+    }
+
+    /// <summary>Before the window's context goes.</summary>
+    public void Dispose()
+    {
+        if (_uploader.IsValueCreated)
+            _uploader.Value?.Dispose();
     }
 
     /// <summary>
@@ -66,7 +84,7 @@ internal sealed class GlTextures(GL gl)
         var sampling = Sampling.Of(texture);
         var isStale = IsStale(texture, copy, sampling);
         if (isStale)
-            Upload(texture);
+            Upload(texture, copy);
         if (isStale || copy.Sampling != sampling)
             Apply(sampling);
         (copy.Version, copy.Sampling) = (texture.Version, sampling);
@@ -88,34 +106,31 @@ internal sealed class GlTextures(GL gl)
                 gl.DeleteTexture(copy.Handle);
     }
 
-    private void Upload(Texture texture)
+    private void Upload(Texture texture, Copy copy)
     {
         var prepared = _prepared.Remove(texture, out var readying) ? readying.GetAwaiter().GetResult() : null;
         if (prepared == null || prepared.Version != texture.Version)
+        {
+            if (prepared is { Handle: not 0 })
+                gl.DeleteTexture(prepared.Handle);
             prepared = Prepared.Of(texture);
+        }
 
-        Put(0, texture.Width, texture.Height, prepared.Pixels);
-        for (var i = 0; i < prepared.Levels.Length; i++)
-            Put(i + 1, prepared.Levels[i].Width, prepared.Levels[i].Height, prepared.Levels[i].Pixels);
+        if (prepared.Handle != 0)
+        {
+            // The device has it already, under a name of its own, which the copy takes over.
+            gl.DeleteTexture(copy.Handle);
+            copy.Handle = prepared.Handle;
+            gl.BindTexture(Flat, copy.Handle);
+        }
+        else
+            prepared.Put(gl);
 
         // A baked picture is read again from its file should it have to go up once more, so the game need not keep
         // a copy of what the device already holds.
         if (prepared.Version == texture.Version)
             texture.ReleasePixels();
     }
-
-    private void Put(int level, int width, int height, byte[] pixels) =>
-        gl.TexImage2D<byte>(
-            Flat,
-            level,
-            InternalFormat.Rgba8,
-            (uint)width,
-            (uint)height,
-            0,
-            PixelFormat.Rgba,
-            PixelType.UnsignedByte,
-            pixels
-        );
 
     private void Apply(Sampling sampling)
     {
@@ -151,23 +166,60 @@ internal sealed class GlTextures(GL gl)
         }
     }
 
-    /// <summary>A texture's pixels and the smaller levels that its sampling reads, ready to go up.</summary>
-    private sealed record Prepared(int Version, byte[] Pixels, MipLevels.Level[] Levels)
+    /// <summary>
+    /// A texture's pixels and the smaller levels that its sampling reads, ready to go up, or the device's name for it
+    /// once it has gone up.
+    /// </summary>
+    internal sealed record Prepared(int Version, int Width, int Height, byte[] Pixels, MipLevels.Level[] Levels)
     {
+        public uint Handle { get; init; }
+
         public static Prepared Of(Texture texture)
         {
-            var (version, pixels) = (texture.Version, texture.Pixels);
+            var (version, pixels, width, height) = (texture.Version, texture.Pixels, texture.Width, texture.Height);
             if (!texture.HasMipMaps)
-                return new Prepared(version, pixels, []);
+                return new Prepared(version, width, height, pixels, []);
 
             var coarsest = texture.Wrap == TextureWrap.Repeat ? CoarsestLevel : CoarsestAtlasLevel;
-            return new Prepared(version, pixels, MipLevels.Make(pixels, texture.Width, texture.Height, coarsest));
+            return new Prepared(version, width, height, pixels, MipLevels.Make(pixels, width, height, coarsest));
+        }
+
+        /// <summary>Into the texture bound to the current context.</summary>
+        /// <param name="bandBytes">
+        /// A larger level goes in bands of rows. A driver may let no other context touch a texture meanwhile, so a
+        /// level sent whole from another thread would hold up the drawing thread as long as it takes to copy it.
+        /// </param>
+        public void Put(GL gl, int bandBytes = int.MaxValue)
+        {
+            Put(gl, 0, Width, Height, Pixels, bandBytes);
+            for (var i = 0; i < Levels.Length; i++)
+                Put(gl, i + 1, Levels[i].Width, Levels[i].Height, Levels[i].Pixels, bandBytes);
+        }
+
+        private static unsafe void Put(GL gl, int level, int width, int height, byte[] pixels, int bandBytes)
+        {
+            var (size, format, type) = (InternalFormat.Rgba8, PixelFormat.Rgba, PixelType.UnsignedByte);
+            if (pixels.Length <= bandBytes)
+            {
+                gl.TexImage2D<byte>(Flat, level, size, (uint)width, (uint)height, 0, format, type, pixels);
+                return;
+            }
+
+            gl.TexImage2D(Flat, level, size, (uint)width, (uint)height, 0, format, type, null);
+            var rowBytes = width * Texture.BytesPerPixel;
+            var rows = Math.Max(1, bandBytes / rowBytes);
+            for (var y = 0; y < height; y += rows)
+            {
+                var band = Math.Min(rows, height - y);
+                var part = pixels.AsSpan(y * rowBytes, band * rowBytes);
+                gl.TexSubImage2D<byte>(Flat, level, 0, y, (uint)width, (uint)band, format, type, part);
+            }
         }
     }
 
     private sealed class Copy(uint handle)
     {
-        public uint Handle => handle;
+        public uint Handle { get; set; } = handle;
 
         public int Version { get; set; }
 

@@ -82,6 +82,13 @@ internal sealed unsafe class GameWindow : IDisplay, IDisposable
 
     public static nint FindGlFunction(string name) => SDL_GL_GetProcAddress(name);
 
+    /// <summary>
+    /// On the game thread. Null where the driver offers no second context, and on macOS, whose windows take a context
+    /// only with the main thread's help: that thread may be waiting for the very texture being sent.
+    /// </summary>
+    public SharedGlContext? ShareContext() =>
+        OperatingSystem.IsMacOS() ? null : SharedGlContext.Open(_handle, _context);
+
     public void SetResolution(int width, int height, bool fullscreen)
     {
         if (fullscreen)

@@ -173,6 +173,29 @@ public sealed class PointerAndCameraTests()
     }
 
     [Fact]
+    public void A_construction_key_plans_nothing_for_a_stored_entity_that_is_unknown_or_not_for_the_player()
+    {
+        DeviceConfig.HotKeysConstructionSids = "../nosuch;enemy.house.1;debris.ancient;chest.lvl1";
+        var keys = new AllHotKeys(Session);
+        Assert.Equal(
+            [null, null, null, "chest.lvl1"],
+            AllHotKeys.ConstructionKeys.Take(4).Select(keys.GetBuildingSidForConstruction)
+        );
+
+        Session.AllHotKeys.SetBuildingSidForConstruction(AllHotKeys.Type.Construct5, null);
+        Game.Input.MoveMouse(Spot);
+        foreach (var key in new[] { KeyCode.Digit1, KeyCode.Digit2, KeyCode.Digit3, KeyCode.Digit4 })
+            Game.Input.Press(key);
+        Game.Run(0.2.Seconds());
+        Assert.Equal(
+            ["chest.lvl1"],
+            Game.All<EntityBase>().Where(entity => entity.IsPlanned).Select(entity => entity.Sid)
+        );
+        // What the file holds stays, for a build that knows the entity.
+        Assert.StartsWith("../nosuch;enemy.house.1;debris.ancient;chest.lvl1;", DeviceConfig.HotKeysConstructionSids);
+    }
+
+    [Fact]
     public void Following_an_entity_takes_over_from_a_glide_under_way()
     {
         var chest = Game.Add<EntityChest>("chest.lvl1", 80.5f, 60.5f);

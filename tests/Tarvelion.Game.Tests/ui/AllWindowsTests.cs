@@ -299,9 +299,11 @@ public sealed partial class AllWindowsTests : IDisposable
     [InlineData("ru", 1024, 768)]
     [InlineData("de", 3840, 2160)]
     [InlineData("ru", 3840, 2160)]
-    public void No_window_cuts_a_text_short_in_any_language(string language, int width, int height)
+    [InlineData("de", 1440, 828, 2)]
+    public void No_window_cuts_a_text_short_in_any_language(string language, int width, int height, float scale = 1)
     {
         Start(language, new Vec2Int(width, height));
+        DeviceConfig.UIScale = scale;
         var faults = VisitEveryWindow(CutTexts);
         Assert.True(faults.Count == 0, string.Join("\n", faults));
     }
@@ -570,6 +572,12 @@ public sealed partial class AllWindowsTests : IDisposable
             if (RawKey().IsMatch(text) || text.Contains('{'))
                 yield return $"shows '{text}'";
         }
+
+        // A field without a limit takes a whole pasted file, and then the game draws every character of it each frame.
+        List<InputField> fields = [];
+        window.Owner.CollectInChildren(fields, includeInactive: true);
+        foreach (var field in fields.Where(field => !field.IsReadOnly && field.MaxLength <= 0))
+            yield return $"the field {field.Owner.Name} takes any number of characters";
     }
 
     private string SidOf<T>()

@@ -1,3 +1,5 @@
+using System.Text;
+
 namespace Tarvelion.Runtime.Tests.Services;
 
 public sealed class PreferencesTests : EngineTest
@@ -70,5 +72,17 @@ public sealed class PreferencesTests : EngineTest
 
         Assert.Equal(7, Preferences.GetInt("count", 7));
         Assert.Equal(text, File.ReadAllText(FilePath + ".corrupt"));
+    }
+
+    [Fact]
+    public void A_link_to_a_device_reads_as_a_corrupt_file_at_once_and_a_byte_order_mark_is_passed_over()
+    {
+        File.CreateSymbolicLink(FilePath, "/dev/zero");
+        Assert.Equal(7, Preferences.GetInt("count", 7));
+        Assert.False(File.Exists(FilePath));
+
+        FrameLoop.Reset();
+        File.WriteAllText(FilePath, "{\"count\": 3}", new UTF8Encoding(encoderShouldEmitUTF8Identifier: true));
+        Assert.Equal(3, Preferences.GetInt("count", 7));
     }
 }

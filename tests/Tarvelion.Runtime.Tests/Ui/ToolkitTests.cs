@@ -82,6 +82,13 @@ public sealed class ToolkitTests : EngineTest
         Press(KeyCode.Return);
         Assert.Equal("iro platewo", ended);
         Assert.False(UiSystem.IsInputFieldFocused);
+
+        // One place is left, and a character that takes two stays out whole.
+        Click(new Vec2(10, 20));
+        Press(KeyCode.End);
+        Host.Shell.Clipboard = "\U0001F680";
+        Press(KeyCode.LeftControl, KeyCode.V);
+        Assert.Equal("iro platewo", field.Text);
     }
 
     [Fact]
@@ -156,6 +163,8 @@ public sealed class ToolkitTests : EngineTest
 
         var list = Drawn();
         var atlas = list.Commands[0].Texture!;
+        // Where no glyph lies, the atlas is white and clear, so that filtering brings no dark fringe.
+        Assert.Equal([255, 255, 255, 0], atlas.Pixels[^4..]);
         Assert.Equal(8, list.Vertices.Length);
         foreach (var quad in list.Vertices.ToArray().Chunk(4))
         {

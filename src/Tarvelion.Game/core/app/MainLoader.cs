@@ -48,6 +48,7 @@ public sealed class MainLoader : Component
         );
         Container?.Active = false;
         SetProgress(0);
+        PrepareOwnPictures();
 
         _progress = new PercentSum();
         _progress.AddTimer(TimerWeight);
@@ -66,6 +67,15 @@ public sealed class MainLoader : Component
             DoDone(_mainScene);
         else if (Time.RealTime - _preloadStart > HiddenSeconds)
             Container?.Active = true;
+    }
+
+    /// <summary>The bar's pictures lie in an atlas that the menu shares too: it goes up while the first stage loads.</summary>
+    private void PrepareOwnPictures()
+    {
+        var images = new List<Image>();
+        Owner.CollectInChildren(images, includeInactive: true);
+        foreach (var texture in images.Select(image => image.Sprite?.Texture).OfType<Texture>().Distinct())
+            Graphics.Prepare(texture);
     }
 
     private static int WholePercent(float share) => Scalar.FloorToInt(share * 100);

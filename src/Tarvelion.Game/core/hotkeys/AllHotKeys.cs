@@ -53,8 +53,12 @@ public sealed partial class AllHotKeys(ConfigGame configGame)
         return true;
     }
 
+    /// <summary>
+    /// None for an action that is no construction key, and for a stored entity that the player may not build here or
+    /// that this game does not know, which stays stored in case a later build knows it again.
+    /// </summary>
     public string? GetBuildingSidForConstruction(Type type) =>
-        IsConstructionKey(type) ? ConstructionSids[type - Type.Construct1] : null;
+        IsConstructionKey(type) && ConstructionSids[type - Type.Construct1] is { } sid && MayBuild(sid) ? sid : null;
 
     public void SetBuildingSidForConstruction(Type type, string? entitySid)
     {
@@ -92,6 +96,11 @@ public sealed partial class AllHotKeys(ConfigGame configGame)
             .Order(Comparer<RecipeEntity>.Create(EntityUtils.DefaultEntityShopSort))
             .Take(OfferedBuildingsPerTab)
             .Select(recipe => recipe.Sid);
+
+    private bool MayBuild(string sid) =>
+        sid == ""
+        || configGame.ConfigEntities.GetEntityConfig(sid, sayErrorIfUnknown: false) is { } config
+            && (config.CanBuildByUser || configGame.ConstructAll);
 
     private static string[] Entries(string stored) => stored == "" ? [] : stored.Split(EntrySeparator);
 

@@ -22,6 +22,8 @@ public static class DeviceConfig
     private const float MaxUiScale = 2;
     private const int MaxDisplayIndex = 99;
     private const int MaxAntiAliasing = 8;
+    private const int DefaultAutoSaveSeconds = 5 * 60;
+    private const int MinAutoSaveSeconds = 60;
     private const int MaxAutoSaveSeconds = 30 * 60;
     private const int MaxAutoSaveSlots = 100;
 
@@ -142,10 +144,21 @@ public static class DeviceConfig
         set => DevicePrefs.SetInt("AntiAliasing", value);
     }
 
-    /// <summary>Real seconds between auto-saves, or 0 for never.</summary>
+    /// <summary>
+    /// Real seconds between auto-saves, or 0 for never. The options offer whole minutes; a few seconds from an edited
+    /// file would have the game saving all the time while the options said never.
+    /// </summary>
     public static int AutoSaveInterval
     {
-        get => DevicePrefs.GetInt("AutoSaveInterval", 300, 0, MaxAutoSaveSeconds);
+        get =>
+            DevicePrefs.GetInt("AutoSaveInterval", DefaultAutoSaveSeconds) == 0
+                ? 0
+                : DevicePrefs.GetInt(
+                    "AutoSaveInterval",
+                    DefaultAutoSaveSeconds,
+                    MinAutoSaveSeconds,
+                    MaxAutoSaveSeconds
+                );
         set => DevicePrefs.SetInt("AutoSaveInterval", value);
     }
 

@@ -59,7 +59,7 @@ public static class PrivatePrefs
         try
         {
             return File.Exists(FilePath)
-                ? JsonSerializer.Deserialize<Dictionary<string, string>>(File.ReadAllBytes(FilePath)) ?? []
+                ? JsonSerializer.Deserialize<Dictionary<string, string>>(SafeFile.Read(FilePath)) ?? []
                 : [];
         }
         catch (Exception failure) when (failure is IOException or UnauthorizedAccessException or JsonException)

@@ -160,7 +160,7 @@ public static class FileUtils
         try
         {
             if (File.Exists(path))
-                return File.ReadAllBytes(path);
+                return SafeFile.Read(path);
 
             if (!mayBeMissing)
                 Log.Warning($"[FileUtils] File '{path}' not found");

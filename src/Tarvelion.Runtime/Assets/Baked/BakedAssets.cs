@@ -4,6 +4,7 @@ using System.IO;
 using System.IO.Compression;
 using System.Linq;
 using System.Text.Json;
+using System.Threading.Tasks;
 using Tarvelion.Runtime.Audio;
 using Tarvelion.Runtime.Rendering;
 using Tarvelion.Runtime.Services;
@@ -34,6 +35,9 @@ public sealed class BakedAssets
 
     /// <summary>The assets that come with the game.</summary>
     public static BakedAssets Current => Shipped.Value;
+
+    /// <summary>Starts reading the shipped table of contents on a worker thread; a mistake shows where it is asked for.</summary>
+    public static void ReadAhead() => Task.Run(() => Shipped.Value);
 
     public BakedIndex Index { get; }
 

@@ -1,10 +1,25 @@
+using System.Collections.Concurrent;
+using System.Reflection;
+
 namespace Tarvelion.Runtime.Assets;
 
 /// <summary>Our own classes by the names that content files may use: plain, with the outer class, or in full.</summary>
 internal static class ClassIndex
 {
-    private static readonly HashSet<System.Reflection.Assembly> Indexed = [];
+    private static readonly HashSet<Assembly> Indexed = [];
     private static readonly Dictionary<string, List<Type>> ByPlainName = [];
+
+    /// <summary>The classes of each assembly, listed once by whichever thread asks first: a long list takes a while.</summary>
+    private static readonly ConcurrentDictionary<Assembly, Lazy<Type[]>> Listed = [];
+
+    /// <summary>Starts listing, on a worker thread, the classes of our assemblies that the program refers to.</summary>
+    public static void ReadAhead() =>
+        Task.Run(() =>
+        {
+            var ours = Assembly.GetEntryAssembly()?.GetReferencedAssemblies().Where(name => IsOurs(name.Name));
+            foreach (var assembly in (ours ?? []).Select(Assembly.Load))
+                TypesOf(assembly);
+        });
 
     public static Type Find(string name, Type expected, DataNode where)
     {
@@ -36,11 +51,17 @@ internal static class ClassIndex
     {
         var assemblies = AppDomain
             .CurrentDomain.GetAssemblies()
-            .Where(assembly => assembly.GetName().Name!.StartsWith(App.Name) && Indexed.Add(assembly));
-        foreach (var type in assemblies.SelectMany(assembly => assembly.GetTypes()).Where(type => !type.IsAbstract))
+            .Where(assembly => IsOurs(assembly.GetName().Name) && Indexed.Add(assembly));
+        foreach (var type in assemblies.SelectMany(TypesOf).Where(type => !type.IsAbstract))
         {
             ByPlainName.TryAdd(type.Name, []);
             ByPlainName[type.Name].Add(type);
         }
     }
+
+    private static bool IsOurs(string? assemblyName) =>
+        assemblyName?.StartsWith(App.Name, StringComparison.Ordinal) == true;
+
+    private static Type[] TypesOf(Assembly assembly) =>
+        Listed.GetOrAdd(assembly, listed => new Lazy<Type[]>(listed.GetTypes)).Value;
 }

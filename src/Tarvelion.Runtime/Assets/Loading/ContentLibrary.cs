@@ -17,8 +17,15 @@ public sealed class ContentLibrary
 
     public static ContentLibrary Shipped => field ??= new ContentLibrary(ContentFiles.Root);
 
-    /// <summary>Starts reading the files on a worker thread, while the caller goes on with other work.</summary>
-    public void ReadAhead() => Definitions.ReadAhead();
+    /// <summary>
+    /// Starts reading the files, and listing the classes that they may name, on worker threads, while the caller goes
+    /// on with other work.
+    /// </summary>
+    public void ReadAhead()
+    {
+        Definitions.ReadAhead();
+        ClassIndex.ReadAhead();
+    }
 
     /// <summary>Turns shorthands in an object's mapping into plain keys, before what it inherits is looked up.</summary>
     public static Func<DataMap, DataMap> RewriteObject { get; set; } = written => written;

@@ -1,4 +1,5 @@
 using System.Diagnostics.CodeAnalysis;
+using System.Text;
 using System.Text.Json;
 using System.Text.Json.Nodes;
 
@@ -14,6 +15,9 @@ public static class Preferences
 
     /// <summary>A dragged slider changes its setting every frame.</summary>
     private const float SaveDelaySeconds = 0.5f;
+
+    /// <summary>An editor may have put it in front.</summary>
+    private const char ByteOrderMark = '\uFEFF';
 
     private static readonly JsonSerializerOptions Readable = new() { WriteIndented = true };
 
@@ -146,7 +150,12 @@ public static class Preferences
         try
         {
             var strict = new JsonDocumentOptions { AllowDuplicateProperties = false };
-            return JsonNode.Parse(File.ReadAllText(FilePath), null, strict) as JsonObject ?? throw new JsonException();
+            return JsonNode.Parse(
+                    Encoding.UTF8.GetString(SafeFile.Read(FilePath)).TrimStart(ByteOrderMark),
+                    null,
+                    strict
+                ) as JsonObject
+                ?? throw new JsonException();
         }
         catch (JsonException)
         {

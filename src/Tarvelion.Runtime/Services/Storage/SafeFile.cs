@@ -1,6 +1,9 @@
 namespace Tarvelion.Runtime.Services;
 
-/// <summary>Writes files so that a crash leaves either the old content or the new, never a part.</summary>
+/// <summary>
+/// Writes files so that a crash leaves either the old content or the new, never a part, and reads files that a player
+/// may have put anything in place of.
+/// </summary>
 public static class SafeFile
 {
     private const int WindowsHandleDiskFull = 39;
@@ -26,6 +29,19 @@ public static class SafeFile
             TryDelete(temporary);
             throw;
         }
+    }
+
+    /// <summary>
+    /// The whole content of a file. A pipe or a device, also behind a link, reads as empty without being opened: it
+    /// has no length, and reading one may wait for ever or never come to an end.
+    /// </summary>
+    /// <exception cref="IOException">The file could not be read.</exception>
+    public static byte[] Read(string path)
+    {
+        var file = new FileInfo(path);
+        return (file.ResolveLinkTarget(returnFinalTarget: true) ?? file) is FileInfo { Length: > 0 }
+            ? File.ReadAllBytes(path)
+            : [];
     }
 
     /// <summary>Whether the write failed for want of room, which the player can mend.</summary>

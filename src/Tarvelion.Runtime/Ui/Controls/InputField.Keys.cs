@@ -95,7 +95,7 @@ public sealed partial class InputField
             typed.Where(character => !char.IsControl(character) || (IsMultiLine && character == '\n'))
         );
         if (MaxLength > 0)
-            typed = typed[..Math.Clamp(MaxLength - (_text.Length - (end - start)), 0, typed.Length)];
+            typed = Cut(typed, MaxLength - (_text.Length - (end - start)));
         Change(_text[..start] + typed + _text[end..], start + typed.Length);
     }
 }

@@ -113,10 +113,24 @@ public sealed partial class InputField : Selectable, IDragHandler
 
     private void Store(string text, int caret)
     {
-        _text = MaxLength > 0 && text.Length > MaxLength ? text[..MaxLength] : text;
+        _text = MaxLength > 0 ? Cut(text, MaxLength) : text;
         TextLabel?.Text = IsPassword ? new string(PasswordMask, _text.Length) : _text;
         Placeholder?.Active = _text.Length == 0;
         MoveCaret(caret, selects: false);
+    }
+
+    /// <summary>
+    /// At most so many places of a text. A character beyond the basic plane takes two places, and half of one is no
+    /// character at all, so it stays out whole.
+    /// </summary>
+    private static string Cut(string text, int places)
+    {
+        if (text.Length <= places)
+            return text;
+        var length = Math.Max(0, places);
+        if (length > 0 && char.IsHighSurrogate(text[length - 1]))
+            length--;
+        return text[..length];
     }
 
     private void MoveCaret(int index, bool selects)

@@ -1,3 +1,5 @@
+using System.Runtime.InteropServices;
+
 namespace Tarvelion.Runtime.Ui;
 
 /// <summary>One texture that holds the glyphs on the screen, each rasterised on first use for its size in pixels.</summary>
@@ -49,9 +51,11 @@ internal static class GlyphAtlas
     {
         Entries.Clear();
         _shelfX = _shelfY = _shelfHeight = 0;
-        // White everywhere, so that filtering brings no dark fringe into turned text.
-        for (var i = 0; i < Pixels.Length; i++)
-            Pixels[i] = i % 4 == 3 ? byte.MinValue : byte.MaxValue;
+        // White everywhere, so that filtering brings no dark fringe into turned text. Whole pixels at once: byte by
+        // byte, the first clearing cost the start some 50 ms.
+        MemoryMarshal
+            .Cast<byte, Color32>(Pixels.AsSpan())
+            .Fill(new Color32(byte.MaxValue, byte.MaxValue, byte.MaxValue, 0));
     }
 
     private static Entry Store(GlyphBitmap bitmap)

@@ -29,7 +29,11 @@ public sealed class MapEditorTests : MenuTest
         Assert.Equal("LoadGame.OnlyCustomGame".Lang(), Game.Window<WinQuestion>().Text.Text);
         Game.Click<WinQuestion>("Ok".Lang());
 
+        // The button that begins a new map shows a plus, not the picture of opening a save.
+        Assert.Same(list.LoadIcon, list.ModeIcon.Sprite);
         Game.Click<WinLoadSave>("New map");
+        Assert.Same(list.CreateIcon, list.ModeIcon.Sprite);
+        Assert.NotSame(list.LoadIcon, list.CreateIcon);
         Game.Click<WinLoadSave>("Create");
         Game.RunUntil(() => Share.GameManager.CurrentWorld is World { IsInitialized: true });
         Game.RunUntil(() => !IsOpen<WinLoading>());

@@ -111,4 +111,15 @@ public sealed class OptionsTests : MenuTest
 
         Assert.Equal(before, Settings());
     }
+
+    [Theory]
+    [InlineData(1, 300)]
+    [InlineData(59, 300)]
+    [InlineData(0, 0)]
+    [InlineData(60, 60)]
+    public void An_auto_save_interval_of_mere_seconds_reads_as_the_default(int stored, int seconds)
+    {
+        DevicePrefs.SetInt("AutoSaveInterval", stored);
+        Assert.Equal(seconds, DeviceConfig.AutoSaveInterval);
+    }
 }

@@ -1,4 +1,6 @@
+using System.Diagnostics;
 using System.IO;
+using System.Threading;
 
 namespace Tarvelion.Game.Tests.Windows;
 
@@ -91,6 +93,42 @@ public sealed class SaveFilesTests : MenuTest
 
         Game.Click<WinLoadSave>("Back to saves");
         Assert.Contains(list.Texts(), text => text.StartsWith("Time played: ", StringComparison.Ordinal));
+    }
+
+    [Fact]
+    public void A_pipe_or_a_device_among_the_saves_is_passed_over_without_reading_it()
+    {
+        SaveAs("Kept");
+        var pipe = FileUtils.GetFullSaveFilename("pipe");
+        using (var made = Process.Start("mkfifo", [pipe])!)
+            made.WaitForExit();
+        // The writer gets through each time someone opens the pipe to read it, and closes it at once, so that a
+        // reader waits for nothing; it tells whether the game was one of them.
+        var (readByGame, done) = (false, false);
+        var writer = new Thread(() =>
+        {
+            while (!Volatile.Read(ref done))
+            {
+                using (new FileStream(pipe, FileMode.Open, FileAccess.Write, FileShare.ReadWrite))
+                    Volatile.Write(ref readByGame, readByGame || !Volatile.Read(ref done));
+            }
+        });
+        writer.Start();
+
+        Game.Restart();
+        var list = Game.Open<WinLoadSave>(WinType.WinSaveLoad);
+        Game.Settle();
+        Volatile.Write(ref done, true);
+        using (new FileStream(pipe, FileMode.Open, FileAccess.Read, FileShare.ReadWrite))
+            writer.Join();
+
+        Assert.False(readByGame);
+        Assert.Contains("Kept", list.Texts());
+
+        // Behind a link, a device that never ends is passed over as well.
+        var endless = FileUtils.GetFullSaveFilename("endless");
+        File.CreateSymbolicLink(endless, "/dev/zero");
+        Assert.Empty(FileUtils.ReadLocalFile(endless) ?? [0]);
     }
 
     [Fact]

@@ -12,6 +12,12 @@ public sealed class DesktopCanvasScaler : Component
 
     private const float SmallestChange = 0.01f;
 
+    /// <summary>
+    /// The fewest points of height that the player's interface scale may leave the canvas: the main menu's column
+    /// needs about this much, and a larger scale would push Options, and with it the way back, off the screen.
+    /// </summary>
+    public const float ShortestScaledHeight = 720;
+
     private int _lastHeight;
     private float _lastUiScaleMul;
 
@@ -49,6 +55,10 @@ public sealed class DesktopCanvasScaler : Component
         (_lastHeight, _lastUiScaleMul) = (height, setting);
         var points = Platform.StandaloneWithEditor || Platform.WebWithEditor ? DesktopPoints : MobilePoints;
         if (points.Length > 0)
-            Owner.Get<Canvas>()?.ScaleFactor = ScaleAt(points, height) * setting;
+            Owner.Get<Canvas>()?.ScaleFactor = ScaleFactor(ScaleAt(points, height), setting, height);
     }
+
+    /// <summary>The screen's own scale times the player's, which may enlarge the canvas only as far as it still fits.</summary>
+    public static float ScaleFactor(float screenScale, float setting, int height) =>
+        MathF.Min(screenScale * setting, MathF.Max(screenScale, height / ShortestScaledHeight));
 }

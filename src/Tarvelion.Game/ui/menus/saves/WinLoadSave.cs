@@ -35,6 +35,7 @@ public sealed class WinLoadSave : MenuWindow
     public Image ModeIcon = null!;
     public Sprite SaveIcon = null!;
     public Sprite LoadIcon = null!;
+    public Sprite CreateIcon = null!;
     public Label BtnSaveText = null!;
     public Button BtnLoadSave = null!;
     public Button BtnDelete = null!;
@@ -62,7 +63,6 @@ public sealed class WinLoadSave : MenuWindow
     {
         (_world, _params, _importing, _selectAfterFill) = (world, winParams as WinParams ?? new(), false, null);
         ShowTexts();
-        ModeIcon.Sprite = _params.SaveMode ? SaveIcon : LoadIcon;
         WaitCloudText.Active = Share.Server != null;
         DownloadFileContainer.Active = _params.SaveMode && HasFileButtons;
         UploadFileContainer.Active = !_params.SaveMode && HasFileButtons;
@@ -85,6 +85,7 @@ public sealed class WinLoadSave : MenuWindow
             : _params.SaveMode ? "LoadSave.Button.Save"
             : "LoadSave.Button.Load"
         ).Lang();
+        ModeIcon.Sprite = _params.SaveMode ? SaveIcon : LoadIcon;
         if (_params.SaveMode)
             DownloadText.Text = (Platform.Web ? "LoadSave.Download" : "LoadSave.Download.Standalone").Lang();
         else
@@ -334,9 +335,12 @@ public sealed class WinLoadSave : MenuWindow
         BtnLoadSave.Interactable = line != null;
         BtnDelete.Interactable = Deletable != null;
         if (!_params.SaveMode && !_importing)
-            BtnSaveText.Text = (
-                _params.EditorMode && line is { IsEmpty: true } ? "LoadSave.Button.Create" : "LoadSave.Button.Load"
-            ).Lang();
+        {
+            // In the editor the empty line begins a new map, and the button says so in its word and its picture.
+            var creates = _params.EditorMode && line is { IsEmpty: true };
+            BtnSaveText.Text = (creates ? "LoadSave.Button.Create" : "LoadSave.Button.Load").Lang();
+            ModeIcon.Sprite = creates ? CreateIcon : LoadIcon;
+        }
     }
 
     private void DoSave(SaveGameHeader slot)
