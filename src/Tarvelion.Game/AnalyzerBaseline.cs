@@ -206,7 +206,6 @@ using System.Diagnostics.CodeAnalysis;
 [assembly: SuppressMessage("Performance", "CA1822", Scope = "member", Target = "~M:Ui.Windows.WinOptionsGeneral.SetAutoSaveCount(System.Int32)")]
 [assembly: SuppressMessage("Performance", "CA1822", Scope = "member", Target = "~M:Ui.Windows.WinOptionsGeneral.SetMaxCameraDistance(System.Single)")]
 [assembly: SuppressMessage("Performance", "CA1822", Scope = "member", Target = "~M:Ui.Windows.WinOptionsGeneral.SetMonitor(System.Int32)")]
-[assembly: SuppressMessage("Performance", "CA1822", Scope = "member", Target = "~M:Ui.Windows.WinOptionsGeneral.SetScaleUi(System.Int32)")]
 [assembly: SuppressMessage("Performance", "CA1822", Scope = "member", Target = "~M:Ui.Windows.WinOptionsGeneral.SetTextureQuality(System.Int32)")]
 [assembly: SuppressMessage("Performance", "CA1822", Scope = "member", Target = "~M:Ui.Windows.WinOptionsGeneral.SetVSync(System.Boolean)")]
 [assembly: SuppressMessage("Performance", "CA1822", Scope = "member", Target = "~M:testing.ReplaceSpriteRenderer.DoReplace")]

@@ -132,8 +132,7 @@ public sealed class DebugPanelTests : MenuTest
 
     private static int ShownItems(WinGameButtons hud)
     {
-        List<InventoryItem> items = [];
-        hud.BuildPanel.Owner.CollectInChildren(items, includeInactive: false);
+        var items = hud.BuildPanel.AllInChildren<InventoryItem>();
         return items.Count(item => item.Owner.IsActiveInScene);
     }
 }

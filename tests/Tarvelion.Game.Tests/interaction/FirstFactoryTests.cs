@@ -36,8 +36,7 @@ public sealed class FirstFactoryTests : PlayScenario
         Player.Click(hud.BuildButton.Owner);
         Game.Run(1.Seconds());
         var panel = hud.BuildPanel;
-        List<InventoryItem> icons = [];
-        panel.InventoryContainer.Owner.CollectInChildren(icons, includeInactive: false);
+        var icons = panel.InventoryContainer.AllInChildren<InventoryItem>();
         Assert.True(icons.Count > 2, $"{icons.Count} icons");
 
         // In the row's own units, from its left edge.

@@ -94,8 +94,7 @@ public sealed class FirstGameTests : IDisposable
 
     private static Label FirstLabel(WinBase window, string text)
     {
-        List<Label> labels = [];
-        window.Owner.CollectInChildren(labels, includeInactive: false);
+        var labels = window.AllInChildren<Label>();
         return labels.First(label => label.Text == text);
     }
 }

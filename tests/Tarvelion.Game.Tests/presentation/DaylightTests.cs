@@ -150,8 +150,7 @@ public sealed class DaylightTests : IDisposable
 
     private EntityViewIcon? Icon(EntityBase entity)
     {
-        var icons = new List<EntityViewIcon>();
-        _game.World.RootTransform!.CollectInChildren(icons);
+        var icons = _game.World.RootTransform!.AllInChildren<EntityViewIcon>();
         return icons.FirstOrDefault(icon => (icon.Owner.WorldPosition.XY - entity.Position).Length < 2);
     }
 

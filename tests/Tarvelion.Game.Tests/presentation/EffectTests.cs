@@ -279,8 +279,7 @@ public sealed class EffectTests : IDisposable
 
     private static bool IsVisible(SceneObject effect)
     {
-        var renderers = new List<Renderer>();
-        effect.CollectInChildren(renderers);
+        var renderers = effect.AllInChildren<Renderer>();
         return renderers.Exists(renderer =>
             renderer.Enabled && (renderer is not ParticleEmitter particles || particles.ParticleCount > 0)
         );

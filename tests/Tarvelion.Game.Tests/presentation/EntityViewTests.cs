@@ -294,8 +294,7 @@ public sealed class EntityViewTests : IDisposable
         _game.Player.Grab(plan.Position, edge - new Vec2(10, 0));
         _game.Run(TimeSpan.FromSeconds(1));
         var grid = Everything<SelectedAlphaGrid>(includeInactive: true).Single();
-        var marks = new List<Renderer>();
-        grid.WrongFloorContainer.CollectInChildren(marks);
+        var marks = grid.WrongFloorContainer.AllInChildren<Renderer>();
         var center = Vec2Int.Round(grid.Owner.WorldPosition.XY);
 
         Assert.NotEmpty(marks);
@@ -308,9 +307,7 @@ public sealed class EntityViewTests : IDisposable
 
         _game.Player.MoveTo(new Vec2(70, 70));
         _game.Run(TimeSpan.FromSeconds(1));
-        marks.Clear();
-        grid.WrongFloorContainer.CollectInChildren(marks);
-        Assert.Empty(marks);
+        Assert.Empty(grid.WrongFloorContainer.AllInChildren<Renderer>());
         _game.Player.LetGo();
     }
 
@@ -342,8 +339,7 @@ public sealed class EntityViewTests : IDisposable
                 .Where(kind => kind.Item2!.Get<SpriteRenderer>() is { } look && look.Sprite == wire.Sprite)
                 .Single(kind => kind.Item2!.Get<SpriteRenderer>()!.Color == wire.Color)
                 .Item1;
-        var wires = new List<SpriteRenderer>();
-        lines.Owner.CollectInChildren(wires);
+        var wires = lines.AllInChildren<SpriteRenderer>();
         var ends = wires.ToDictionary(KindOf, wire =>
             Vec2Int.Floor(wire.Owner.ToWorld(new Vec3(wire.Size.X, 0, 0)).XY)
         );
@@ -735,8 +731,7 @@ public sealed class EntityViewTests : IDisposable
 
     private EntityViewIcon? IconOf(EntityBase entity)
     {
-        var icons = new List<EntityViewIcon>();
-        _game.World.RootTransform!.CollectInChildren(icons);
+        var icons = _game.World.RootTransform!.AllInChildren<EntityViewIcon>();
         return icons.FirstOrDefault(icon => (icon.Owner.WorldPosition.XY - entity.Position).Length < 2);
     }
 
@@ -931,8 +926,7 @@ public sealed class EntityViewTests : IDisposable
     private List<Vec2> Bushes(SceneObject? under = null)
     {
         var names = _game.ConfigGame.CurrentBiomeConfig!.BushesTemplate.Select(template => template.Name).ToList();
-        var views = new List<EnvironmentViewBase>();
-        (under ?? _game.World.RootTransform!).CollectInChildren(views);
+        var views = (under ?? _game.World.RootTransform!).AllInChildren<EnvironmentViewBase>();
         return [.. views.Where(view => names.Contains(view.Owner.Name)).Select(view => view.Owner.WorldPosition.XY)];
     }
 
@@ -1129,12 +1123,7 @@ public sealed class EntityViewTests : IDisposable
     }
 
     private static List<T> Everything<T>(bool includeInactive = false)
-        where T : class
-    {
-        var found = new List<T>();
-        ((World)Share.GameManager.CurrentWorld!).RootTransform!.CollectInChildren(found, includeInactive);
-        return found;
-    }
+        where T : class => ((World)Share.GameManager.CurrentWorld!).RootTransform!.AllInChildren<T>(includeInactive);
 
     /// <summary>The centres of the items on screen, each of which has to be upright.</summary>
     private static List<Vec2> DrawnItems() => [.. DrawnItemsWithIcons().Select(item => item.At)];

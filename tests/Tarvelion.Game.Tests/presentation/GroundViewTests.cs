@@ -235,8 +235,7 @@ public sealed class GroundViewTests : IDisposable
     private List<FloatRect> Squares<T>(float halfSide)
         where T : Component
     {
-        var renderers = new List<MeshRenderer>();
-        _game.World.RootTransform!.GetInChildren<T>()!.Owner.CollectInChildren(renderers);
+        var renderers = _game.World.RootTransform!.GetInChildren<T>()!.AllInChildren<MeshRenderer>();
         return
         [
             .. renderers
@@ -280,8 +279,7 @@ public sealed class GroundViewTests : IDisposable
     /// <summary>The ground view's mesh objects, by depth and sorting order.</summary>
     private IEnumerable<(float Z, int Order)> PlacedMeshes()
     {
-        var renderers = new List<MeshRenderer>();
-        _game.World.RootTransform!.GetInChildren<GroundViewTiles2>()!.Owner.CollectInChildren(renderers);
+        var renderers = _game.World.RootTransform!.GetInChildren<GroundViewTiles2>()!.AllInChildren<MeshRenderer>();
         return renderers.Select(renderer => (renderer.Owner.LocalPosition.Z, renderer.SortingOrder));
     }
 

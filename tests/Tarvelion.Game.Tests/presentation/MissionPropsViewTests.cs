@@ -24,8 +24,7 @@ public sealed class MissionPropsViewTests : IDisposable
         var view = Assert.IsAssignableFrom<EntityViewBase>(
             _game.World.GetSystem<SystemDrawEntities>()!.FindView(placed)
         );
-        var sprites = new List<SpriteRenderer>();
-        view.Owner.CollectInChildren(sprites);
+        var sprites = view.AllInChildren<SpriteRenderer>();
         Assert.Contains(sprites, renderer => renderer.Sprite is not null);
     }
 

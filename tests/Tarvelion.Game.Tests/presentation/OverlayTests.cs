@@ -44,8 +44,7 @@ public sealed class OverlayTests : IDisposable
 
         List<Vec2> Icons()
         {
-            var found = new List<SpriteRenderer>();
-            layer.CollectInChildren(found);
+            var found = layer.AllInChildren<SpriteRenderer>();
             return [.. found.Select(icon => icon.Owner.WorldPosition.XY).OrderBy(at => at.X).ThenBy(at => at.Y)];
         }
 
@@ -236,8 +235,9 @@ public sealed class OverlayTests : IDisposable
 
         static WorldGrid TheGrid()
         {
-            var found = new List<WorldGrid>();
-            ((World)Share.GameManager.CurrentWorld!).RootTransform!.CollectInChildren(found, includeInactive: true);
+            var found = ((World)Share.GameManager.CurrentWorld!).RootTransform!.AllInChildren<WorldGrid>(
+                includeInactive: true
+            );
             return Assert.Single(found);
         }
     }
@@ -285,8 +285,7 @@ public sealed class OverlayTests : IDisposable
         List<Vec2> Shown<T>()
             where T : Component
         {
-            var renderers = new List<MeshRenderer>();
-            _game.World.RootTransform!.GetInChildren<T>()!.Owner.CollectInChildren(renderers);
+            var renderers = _game.World.RootTransform!.GetInChildren<T>()!.AllInChildren<MeshRenderer>();
             return [.. renderers.Select(renderer => renderer.Owner.WorldPosition.XY).OrderBy(at => (at.X, at.Y))];
         }
     }

@@ -86,8 +86,7 @@ public sealed class UnitViewTests : IDisposable
 
         EntityViewDrone? Flying()
         {
-            var drones = new List<EntityViewDrone>();
-            _game.World.RootTransform!.CollectInChildren(drones);
+            var drones = _game.World.RootTransform!.AllInChildren<EntityViewDrone>();
             return drones.FirstOrDefault(drone => drone.FlyAnimContainer!.Active);
         }
     }
@@ -200,8 +199,7 @@ public sealed class UnitViewTests : IDisposable
     /// <summary>How each wheel stands, the parents of the rigs being where the views turn them.</summary>
     private static string WheelTurns(EntityViewBase view)
     {
-        var rigs = new List<ModelRig>();
-        view.Owner.CollectInChildren(rigs, includeInactive: true);
+        var rigs = view.AllInChildren<ModelRig>(includeInactive: true);
         return string.Join(
             " ",
             rigs.Where(rig => rig.Owner.Parent!.Name == "Spin").Select(rig => rig.Owner.Parent!.LocalRotation)

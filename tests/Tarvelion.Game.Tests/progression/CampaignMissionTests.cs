@@ -118,8 +118,7 @@ public sealed class CampaignMissionTests
 
     private static CaptainAnimator CaptainOf(GameDriver game, EntityEscapePod pod)
     {
-        List<EntityViewEscapePod> views = [];
-        game.World.RootTransform!.CollectInChildren(views, includeInactive: false);
+        var views = game.World.RootTransform!.AllInChildren<EntityViewEscapePod>();
         return views.Single(view => view.LastEntity == pod).Npc!;
     }
 

@@ -46,11 +46,11 @@ public sealed class CampaignSceneTests : PlayScenario
 
         if (saveAt != NoSave)
         {
-            ReadingAlong(() => Session.CutSceneData is not { } data || data.State >= saveAt, 1.Minutes());
+            Game.ReadOnUntil(() => Session.CutSceneData is not { } data || data.State >= saveAt, 1.Minutes());
             Assert.Equal((byte)saveAt, Session.CutSceneData?.State);
             Game.SaveAndReload();
         }
-        ReadingAlong(() => Session.CutSceneData is null && !IsOpen(WinType.WinDialog), 3.Minutes());
+        Game.ReadOnUntil(() => Session.CutSceneData is null && !IsOpen(WinType.WinDialog), 3.Minutes());
 
         Game.RunTicks(2);
         AssertMark(scene);
@@ -86,7 +86,7 @@ public sealed class CampaignSceneTests : PlayScenario
     public void After_the_blast_the_camera_shows_a_fireball_that_grows()
     {
         Game.Do(new CmdPlayCutScene(CutSceneType.StopoverAncientBoom, Stage(CutSceneType.StopoverAncientBoom)));
-        ReadingAlong(() => Session.CutSceneData is not { State: < 6 }, 1.Minutes());
+        Game.ReadOnUntil(() => Session.CutSceneData is not { State: < 6 }, 1.Minutes());
         Game.Run(1.Seconds());
 
         var camera = Camera.Main!.Owner.LocalPosition.XY;
@@ -101,13 +101,13 @@ public sealed class CampaignSceneTests : PlayScenario
         var chest = Add("chest.lvl1", 2, 2);
         Add("furnace.lvl1", 4, 4);
         Game.Do(new CmdPlayCutScene(CutSceneType.PromoVideo));
-        ReadingAlong(() => Session.CutSceneData is not { ParamInt: < 6 }, 1.Minutes());
+        Game.ReadOnUntil(() => Session.CutSceneData is not { ParamInt: < 6 }, 1.Minutes());
         var next = Session.CutSceneData!.ParamInt;
         Assert.Contains(chest.EntityId, Session.HideEntities);
 
         Game.SaveAndReload();
         Assert.Equal(next, Session.CutSceneData?.ParamInt);
-        ReadingAlong(() => Session.CutSceneData is null && !IsOpen(WinType.WinDialog), 3.Minutes());
+        Game.ReadOnUntil(() => Session.CutSceneData is null && !IsOpen(WinType.WinDialog), 3.Minutes());
         Game.RunTicks(2);
 
         // The night visit of the script's second half came, and nothing of the staging is left behind.
@@ -188,16 +188,4 @@ public sealed class CampaignSceneTests : PlayScenario
                 break;
         }
     }
-
-    /// <summary>Runs the game, reading each line of dialog to its end, until the condition holds.</summary>
-    private void ReadingAlong(Func<bool> condition, TimeSpan within) =>
-        Game.RunUntil(
-            () =>
-            {
-                if (IsOpen(WinType.WinDialog))
-                    Game.Input.Press(KeyCode.Return);
-                return condition();
-            },
-            within
-        );
 }

@@ -40,15 +40,7 @@ public sealed class CutSceneControlTests : PlayScenario
         Game.Step(3);
         Assert.Empty(Player.Selection);
 
-        Game.RunUntil(
-            () =>
-            {
-                if (IsOpen(WinType.WinDialog))
-                    Game.Input.Press(KeyCode.Return);
-                return Session.CutSceneData is null && !IsOpen(WinType.WinDialog);
-            },
-            3.Minutes()
-        );
+        Game.ReadOnUntil(() => Session.CutSceneData is null && !IsOpen(WinType.WinDialog), 3.Minutes());
         Game.RunTicks(2);
 
         Assert.DoesNotContain(Game.Warnings, line => line.Contains("Lost", StringComparison.Ordinal));
@@ -157,10 +149,10 @@ public sealed class CutSceneControlTests : PlayScenario
     {
         var subject = Stage(scene)!;
         Game.Do(new CmdPlayCutScene(scene, subject));
-        ReadingAlong(() => Session.CutSceneData is not { State: < 2 }, 20.Seconds());
+        Game.ReadOnUntil(() => Session.CutSceneData is not { State: < 2 }, 20.Seconds());
         Game.Remove(subject);
 
-        ReadingAlong(() => Session.CutSceneData is null, 20.Seconds());
+        Game.ReadOnUntil(() => Session.CutSceneData is null, 20.Seconds());
         Game.RunTicks(2);
 
         Assert.Contains(Game.Warnings, line =>
@@ -210,17 +202,6 @@ public sealed class CutSceneControlTests : PlayScenario
             Quality.TargetFrameRate = before;
         }
     }
-
-    private void ReadingAlong(Func<bool> condition, TimeSpan within) =>
-        Game.RunUntil(
-            () =>
-            {
-                if (IsOpen(WinType.WinDialog))
-                    Game.Input.Press(KeyCode.Return);
-                return condition();
-            },
-            within
-        );
 
     /// <summary>A main platform in the air beside the base; the landing ignores it, the departure takes off with it.</summary>
     private EntityBase DepartingPlatform()

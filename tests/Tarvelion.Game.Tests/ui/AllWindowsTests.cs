@@ -184,8 +184,7 @@ public sealed partial class AllWindowsTests : IDisposable
         _game.Run(5.Seconds());
 
         var hud = _game.Window<WinGameButtons>();
-        List<NeedResourceItem> shortages = [];
-        hud.NeedResourcesPanel!.Owner.CollectInChildren(shortages, includeInactive: false);
+        var shortages = hud.NeedResourcesPanel!.AllInChildren<NeedResourceItem>();
         Assert.True(shortages.Count > 4, $"{shortages.Count} shortages, more than a row");
         var lowest = shortages.Min(item => item.Rect.WorldRect.YMin);
         Assert.InRange(hud.NotificationPanel.Rect.WorldRect.YMax, float.MinValue, lowest);
@@ -217,11 +216,32 @@ public sealed partial class AllWindowsTests : IDisposable
         _game.Post(new CmdUiWinResourceInfo(ResourceType.ResearchSampleOre));
         _game.Run(1.Seconds());
 
-        List<ResourceProduct> methods = [];
-        _game.Window<WinResourceInfo>().Owner.CollectInChildren(methods, includeInactive: false);
+        var methods = _game.Window<WinResourceInfo>().AllInChildren<ResourceProduct>();
         Assert.Equal(
             "The explorer drone takes it from: Stone deposit, Iron deposit, Copper deposit, Wolfram mine",
             Assert.Single(methods).SamplerProductionText.Text
+        );
+    }
+
+    [Fact]
+    public void A_resource_page_steps_back_through_the_pages_before_it_and_keeps_a_repeated_page_once()
+    {
+        Start("en", new Vec2Int(1280, 720));
+        var window = _game.Window<WinResourceInfo>();
+        foreach (var type in new[] { ResourceType.IronPlate, ResourceType.IronOre, ResourceType.IronOre })
+        {
+            _game.Post(new CmdUiWinResourceInfo(type));
+            _game.Run(1.Seconds());
+        }
+        Assert.Equal(
+            (EntityUtils.GetResourceName(ResourceType.IronOre), true),
+            (window.HeaderText.Text, window.BackButton.Active)
+        );
+
+        _game.Click(window.BackButton.Get<Button>()!);
+        Assert.Equal(
+            (EntityUtils.GetResourceName(ResourceType.IronPlate), false, true),
+            (window.HeaderText.Text, window.BackButton.Active, window.IsOpened)
         );
     }
 
@@ -280,8 +300,7 @@ public sealed partial class AllWindowsTests : IDisposable
         {
             _game.Player.Click(shown.Container);
             _game.Run(1.Seconds());
-            List<InventoryItem> cards = [];
-            hud.BuildPanel.Owner.CollectInChildren(cards, includeInactive: false);
+            var cards = hud.BuildPanel.AllInChildren<InventoryItem>();
             return cards;
         }
 
@@ -394,8 +413,7 @@ public sealed partial class AllWindowsTests : IDisposable
     private IEnumerable<string> CutTexts(WinBase window)
     {
         var screen = FloatRect.FromMinMax(Vec2.Zero, new Vec2(Host.Display.Width, Host.Display.Height));
-        List<Label> labels = [];
-        window.Owner.CollectInChildren(labels, includeInactive: false);
+        var labels = window.AllInChildren<Label>();
         foreach (var label in labels)
         {
             if (!label.Owner.IsActiveInScene || string.IsNullOrWhiteSpace(label.Text))
@@ -413,8 +431,7 @@ public sealed partial class AllWindowsTests : IDisposable
             if (Overlap(a, b) > 2)
                 yield return $"writes '{shown[i].Text}' over '{shown[j].Text}' at {shown[i].Owner}";
         }
-        List<Selectable> controls = [];
-        window.Owner.CollectInChildren(controls, includeInactive: false);
+        var controls = window.AllInChildren<Selectable>();
         controls = controls.FindAll(control => control.Owner.IsActiveInScene && control.Owner.Get<UiRect>() != null);
         for (var i = 0; i < controls.Count; i++)
         for (var j = i + 1; j < controls.Count; j++)
@@ -532,8 +549,7 @@ public sealed partial class AllWindowsTests : IDisposable
     /// <summary>The first hint on the HUD that has something to say, as the pointer would find it.</summary>
     private HintSimpleBase FirstHint()
     {
-        List<HintSimpleBase> hints = [];
-        _game.Window<WinGameButtons>().Owner.CollectInChildren(hints, includeInactive: false);
+        var hints = _game.Window<WinGameButtons>().AllInChildren<HintSimpleBase>();
         return hints.Find(hint => !string.IsNullOrEmpty(hint.Text))!;
     }
 
@@ -574,8 +590,7 @@ public sealed partial class AllWindowsTests : IDisposable
         }
 
         // A field without a limit takes a whole pasted file, and then the game draws every character of it each frame.
-        List<InputField> fields = [];
-        window.Owner.CollectInChildren(fields, includeInactive: true);
+        var fields = window.AllInChildren<InputField>(includeInactive: true);
         foreach (var field in fields.Where(field => !field.IsReadOnly && field.MaxLength <= 0))
             yield return $"the field {field.Owner.Name} takes any number of characters";
     }

@@ -12,8 +12,7 @@ public sealed class EnergyWindowTests
         var window = game.Open<WinEnergy>(WinType.WinEnergy);
         game.Run(1.Seconds());
         var histogram = window.Owner.GetInChildren<ElectricityHistogram>(includeInactive: false)!;
-        List<OneEnergyBar> bars = [];
-        histogram.BarsContainer.Owner.CollectInChildren(bars, includeInactive: false);
+        var bars = histogram.BarsContainer.AllInChildren<OneEnergyBar>();
         Assert.True(bars.Count > 2, $"{bars.Count} bars");
 
         var capacity = 32;

@@ -27,8 +27,7 @@ public sealed class NotificationHintTests : PlayScenario
 
     private HintSimpleNotification Hint()
     {
-        List<HintSimpleNotification> hints = [];
-        Game.Window<WinGameButtons>().Owner.CollectInChildren(hints, includeInactive: false);
+        var hints = Game.Window<WinGameButtons>().AllInChildren<HintSimpleNotification>();
         return Assert.Single(hints);
     }
 }

@@ -84,5 +84,10 @@ public sealed class PreferencesTests : EngineTest
         FrameLoop.Reset();
         File.WriteAllText(FilePath, "{\"count\": 3}", new UTF8Encoding(encoderShouldEmitUTF8Identifier: true));
         Assert.Equal(3, Preferences.GetInt("count", 7));
+
+        // An editor that saves in two bytes a character says so in front.
+        FrameLoop.Reset();
+        File.WriteAllText(FilePath, "{\"count\": 4}", Encoding.Unicode);
+        Assert.Equal(4, Preferences.GetInt("count", 7));
     }
 }

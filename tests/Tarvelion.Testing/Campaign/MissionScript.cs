@@ -280,8 +280,7 @@ public abstract class MissionScript(GameDriver game)
 
         Player.Select(plant);
         Player.Act(SelectedEntityAction.RecipeOpen);
-        var recipes = new List<RecipeLineBase>();
-        Game.Window<WinChangeRecipe>().Owner.CollectInChildren(recipes, includeInactive: false);
+        var recipes = Game.Window<WinChangeRecipe>().AllInChildren<RecipeLineBase>();
         Game.Click(
             recipes.Find(line => line.Id == recipe) ?? throw new DriverException($"{plant} does not offer {recipe}.")
         );
@@ -378,8 +377,7 @@ public abstract class MissionScript(GameDriver game)
         {
             Player.Select(master);
             Player.Act(SelectedEntityAction.BuildDrone);
-            var lines = new List<RecipeLineBase>();
-            Game.Window<WinChangeRecipeDroid>().Owner.CollectInChildren(lines, includeInactive: false);
+            var lines = Game.Window<WinChangeRecipeDroid>().AllInChildren<RecipeLineBase>();
             Game.Click(lines.Find(line => line.Id == sid) ?? throw new DriverException($"{master} offers no {sid}."));
             Game.Run(0.5.Seconds());
             Player.Confirm();

@@ -15,6 +15,17 @@ public sealed class RescueScript(GameDriver game) : MissionScript(game)
         "platform.radar.1",
     ];
 
+    /// <summary>Enough to build the master platform and the modules above, handed over before each departure.</summary>
+    public static readonly (ResourceType Type, int Count)[] PlatformStock =
+    [
+        (ResourceType.IronDetails, 300),
+        (ResourceType.Electronic, 200),
+        (ResourceType.CopperCable, 300),
+        (ResourceType.IronPlate, 300),
+        (ResourceType.Wood, 100),
+        (ResourceType.IronAmmo, 100),
+    ];
+
     protected override void PlayTasks()
     {
         // The signal search fills its bar on the screen and closes by itself.
@@ -109,14 +120,7 @@ public sealed class RescueScript(GameDriver game) : MissionScript(game)
         Done("rescue_clean1", 30.Minutes());
 
         Task("rescue_stock1");
-        HandOver(
-            (ResourceType.IronDetails, 300),
-            (ResourceType.Electronic, 200),
-            (ResourceType.CopperCable, 300),
-            (ResourceType.IronPlate, 300),
-            (ResourceType.Wood, 100),
-            (ResourceType.IronAmmo, 100)
-        );
+        HandOver(PlatformStock);
         Done("rescue_stock1");
 
         // The crew platform stays locked here: the captain is not found yet.

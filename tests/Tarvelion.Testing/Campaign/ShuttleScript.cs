@@ -159,14 +159,7 @@ public sealed class ShuttleScript(GameDriver game) : MissionScript(game)
 
         // The captain leaves by the shuttle, so the crew platform stays locked.
         Task("shuttle_launch1");
-        HandOver(
-            (ResourceType.IronDetails, 300),
-            (ResourceType.Electronic, 200),
-            (ResourceType.CopperCable, 300),
-            (ResourceType.IronPlate, 300),
-            (ResourceType.Wood, 100),
-            (ResourceType.IronAmmo, 100)
-        );
+        HandOver(RescueScript.PlatformStock);
         RepairAll();
         FlyAway(BuildPlatforms(Start + new Vec2(0, 20), RescueScript.PlatformModules));
         WatchCutScene("departure", 5.Minutes());
@@ -381,8 +374,7 @@ public sealed class ShuttleScript(GameDriver game) : MissionScript(game)
 
     private void ClickLine(string id)
     {
-        var lines = new List<RecipeLineBase>();
-        Game.Window<WinChangeRecipeDroid>().Owner.CollectInChildren(lines, includeInactive: false);
+        var lines = Game.Window<WinChangeRecipeDroid>().AllInChildren<RecipeLineBase>();
         Game.Click(
             lines.Find(line => line.Id == id)
                 ?? throw new DriverException(

@@ -125,17 +125,12 @@ public sealed class StopoverScript(GameDriver game) : MissionScript(game)
 
         // The master platform and its modules, the crew's among them, are built anew and fly on together.
         Task("stopover_leave1");
-        HandOver(
-            (ResourceType.IronDetails, 300),
-            (ResourceType.Electronic, 200),
-            (ResourceType.CopperCable, 300),
-            (ResourceType.IronPlate, 300),
-            (ResourceType.Wood, 100),
-            (ResourceType.IronAmmo, 100),
+        HandOver([
+            .. RescueScript.PlatformStock,
             (ResourceType.SteelPlate, 100),
             (ResourceType.Glass, 100),
-            (ResourceType.Oxygen, 100)
-        );
+            (ResourceType.Oxygen, 100),
+        ]);
         FlyAway(BuildPlatforms(Start + new Vec2(0, 20), [.. RescueScript.PlatformModules, "platform.crew.1"]));
     }
 
@@ -162,8 +157,7 @@ public sealed class StopoverScript(GameDriver game) : MissionScript(game)
         foreach (var type in guess)
         {
             Game.Click(Array.Find(window.Input, slot => slot.IsEmpty)!);
-            var offered = new List<ResourceItem>();
-            window.PossibleResourcesContent.CollectInChildren(offered, includeInactive: false);
+            var offered = window.PossibleResourcesContent.AllInChildren<ResourceItem>();
             Game.Click(
                 offered.Find(item => item.Resource == type)
                     ?? throw new DriverException($"The synthesiser does not offer {type}.")

@@ -77,16 +77,7 @@ public sealed class SwampScript(GameDriver game) : MissionScript(game)
 
         // The crew platform takes the captain aboard from the open pod.
         Task("swamp_leave1");
-        HandOver(
-            (ResourceType.IronDetails, 300),
-            (ResourceType.Electronic, 200),
-            (ResourceType.CopperCable, 300),
-            (ResourceType.IronPlate, 300),
-            (ResourceType.Wood, 100),
-            (ResourceType.IronAmmo, 100),
-            (ResourceType.SteelPlate, 100),
-            (ResourceType.Glass, 100)
-        );
+        HandOver([.. RescueScript.PlatformStock, (ResourceType.SteelPlate, 100), (ResourceType.Glass, 100)]);
         FlyAway(BuildPlatforms(Start + new Vec2(0, 20), [.. RescueScript.PlatformModules, "platform.crew.1"]));
     }
 }

@@ -108,8 +108,7 @@ public sealed class TutorialScript(GameDriver game) : MissionScript(game)
         Game.RunUntil(() => furnace.Ready, 2.Minutes(), "the furnace built");
         Player.Select(furnace);
         Player.Act(SelectedEntityAction.RecipeOpen);
-        var recipes = new List<RecipeLineBase>();
-        Game.Window<WinChangeRecipe>().Owner.CollectInChildren(recipes, includeInactive: false);
+        var recipes = Game.Window<WinChangeRecipe>().AllInChildren<RecipeLineBase>();
         Expect(
             nameof(ResourceType.IronPlate),
             string.Join(",", recipes.Where(line => line.Highlight).Select(line => line.Id)),
@@ -221,8 +220,7 @@ public sealed class TutorialScript(GameDriver game) : MissionScript(game)
     {
         var window = Game.Window<WinSkillsSpaceShip>();
         var wanted = EntityUtils.GetResearchEffectsDescription(Session.ConfigSkills.GetSkill(MiningSkill)!.AllEffects);
-        var cards = new List<SkillBigSelect>();
-        window.SelectContainer.CollectInChildren(cards, includeInactive: false);
+        var cards = window.SelectContainer.AllInChildren<SkillBigSelect>();
         var card = cards.Find(offer => offer.Description.Text == wanted)
             ?? throw new DriverException($"No card says \"{wanted}\".");
         Game.Click(

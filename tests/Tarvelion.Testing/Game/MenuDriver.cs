@@ -52,10 +52,6 @@ public static class MenuDriver
     /// <summary>Lets commands arrive and windows fade.</summary>
     public static void Settle(this GameDriver game) => game.Engine.Run(FadeTime);
 
-    private static List<Label> Labels(this Component part)
-    {
-        List<Label> labels = [];
-        part.Owner.CollectInChildren(labels, includeInactive: false);
-        return labels.FindAll(label => label.Owner.IsActiveInScene);
-    }
+    private static List<Label> Labels(this Component part) =>
+        part.AllInChildren<Label>().FindAll(label => label.Owner.IsActiveInScene);
 }

@@ -81,12 +81,7 @@ public sealed partial class Player
     }
 
     private static List<T> Shown<T>()
-        where T : Component
-    {
-        var components = new List<T>();
-        Share.Windows.Owner.CollectInChildren(components, includeInactive: false);
-        return components;
-    }
+        where T : Component => Share.Windows.AllInChildren<T>();
 
     /// <summary>They take a moment to fade or slide in.</summary>
     private void AwaitPanels() => game.Run(Pause);

@@ -5,8 +5,6 @@ namespace Tarvelion.Dev;
 /// <summary>The developer's windows of a debug build, in the running game.</summary>
 internal sealed class DebugSheets : ISheets
 {
-    private static readonly Vec2Int Usual = new(1366, 768);
-
     private Gallery _gallery = null!;
     private GameDriver _game = null!;
 
@@ -14,14 +12,7 @@ internal sealed class DebugSheets : ISheets
 
     public void Draw(Gallery gallery)
     {
-        using var game = GameDriver.Launch(
-            options: new DriverOptions
-            {
-                InWindow = true,
-                ScreenSize = Usual,
-                FrameSeconds = 0.1,
-            }
-        );
+        using var game = GameDriver.Launch(options: Gallery.UsualWindow(frameSeconds: 0.1));
         (_gallery, _game) = (gallery, game);
         game.StartGame(GameModeUtils.CampaignCustomSid, 7, "Biome.Grass", "Resources.Normal");
         game.Settle();
@@ -53,10 +44,5 @@ internal sealed class DebugSheets : ISheets
         Shoot("bug-report");
     }
 
-    private void Shoot(string name)
-    {
-        _game.Engine.Run(0.6.Seconds());
-        if (_gallery.Wants(name))
-            _gallery.Save(name, Gallery.Capture(Usual));
-    }
+    private void Shoot(string name) => _gallery.SaveUsualScreen(_game, name, 0.6.Seconds());
 }

@@ -8,6 +8,9 @@ internal sealed class Gallery(string folder, string[] wantedPictures)
 {
     private const int SheetWidth = 1920;
 
+    /// <summary>The screen of a usual laptop, at which the sets draw the windows and menus.</summary>
+    public static readonly Vec2Int UsualScreen = new(1366, 768);
+
     /// <param name="filters">"kit" chooses a set, "kit/dialog" those of its pictures whose name holds "dialog"; none chooses all.</param>
     public static int Run(string[] filters)
     {
@@ -43,6 +46,15 @@ internal sealed class Gallery(string folder, string[] wantedPictures)
         return driver;
     }
 
+    /// <summary>The real window at the usual screen size, stepping by frames of the given length.</summary>
+    public static DriverOptions UsualWindow(double frameSeconds) =>
+        new()
+        {
+            InWindow = true,
+            ScreenSize = UsualScreen,
+            FrameSeconds = frameSeconds,
+        };
+
     /// <summary>Where the set keeps pictures that it saves by itself.</summary>
     public string PathOf(string name) => Directory.CreateDirectory($"{folder}/{name}").FullName;
 
@@ -57,6 +69,25 @@ internal sealed class Gallery(string folder, string[] wantedPictures)
         file.Directory!.Create();
         File.WriteAllBytes(file.FullName, Png.Encode(picture));
         Console.WriteLine(file.FullName);
+    }
+
+    /// <summary>Lets the windows settle for a while, then saves the whole screen at the usual size, where it is wanted.</summary>
+    public void SaveUsualScreen(GameDriver game, string name, TimeSpan settle)
+    {
+        game.Engine.Run(settle);
+        if (Wants(name))
+            Save(name, Capture(UsualScreen));
+    }
+
+    /// <summary>The world without the interface, the camera on a place at a zoom, where the picture is wanted.</summary>
+    public void SaveWorld(GameDriver game, string name, Vec2 place, float zoom)
+    {
+        if (!Wants(name))
+            return;
+        game.Do(new CmdCameraZoom(setZoom: zoom));
+        game.Do(new CmdCameraMove(place, normalizeCameraDistance: false));
+        game.Step(4);
+        Save(name, Graphics.CaptureScreen(withInterface: false)!);
     }
 
     /// <summary>The scene on a screen of any size, also one larger than the display.</summary>

@@ -82,15 +82,7 @@ internal sealed class GroundSheets : ISheets
             _game.ConfigGame.Ground.SetFloorType(x, y, floor, firstInitialization: false);
     }
 
-    private void Shoot(string name, Vec2 place, float zoom)
-    {
-        if (!_gallery.Wants(name))
-            return;
-        _game.Do(new CmdCameraZoom(setZoom: zoom));
-        _game.Do(new CmdCameraMove(place, normalizeCameraDistance: false));
-        _game.Step(4);
-        _gallery.Save(name, Graphics.CaptureScreen(withInterface: false)!);
-    }
+    private void Shoot(string name, Vec2 place, float zoom) => _gallery.SaveWorld(_game, name, place, zoom);
 
     private sealed class GroundPatch(ConfigGrounds grounds, FloorTiles tiles)
         : FakeDrawable,

@@ -5,7 +5,6 @@ namespace Tarvelion.Dev;
 /// <summary>The HUD and the windows of the entities, in a running game.</summary>
 internal sealed class HudSheets : ISheets
 {
-    private static readonly Vec2Int Screen = new(1366, 768);
     private static readonly Vec2Int SmallestScreen = new(1024, 768);
     private static readonly Vec2 Yard = new(70, 86);
 
@@ -129,8 +128,7 @@ internal sealed class HudSheets : ISheets
             _game.Add("radar.long", pole.X + x, pole.Y + 8);
         _game.RunTicks(400);
 
-        List<OneElectricityGroup> lists = [];
-        _game.Open<WinEnergy>(WinType.WinEnergy).Owner.CollectInChildren(lists, includeInactive: false);
+        var lists = _game.Open<WinEnergy>(WinType.WinEnergy).AllInChildren<OneElectricityGroup>();
         lists.ForEach(list => list.OnExpandCollapsedClick());
         Shoot("energy");
     }
@@ -164,7 +162,7 @@ internal sealed class HudSheets : ISheets
             _game.Do(new CmdSelectEntity(entity));
             _game.Step(4);
             var area = default(FloatRect);
-            var picture = Gallery.Capture(Screen, () =>
+            var picture = Gallery.Capture(Gallery.UsualScreen, () =>
             {
                 FrameLoop.Step(0);
                 FrameLoop.Step(0);
@@ -212,7 +210,7 @@ internal sealed class HudSheets : ISheets
     {
         _game.Run(0.6.Seconds());
         if (_gallery.Wants(name))
-            _gallery.Save(name, Gallery.Capture(Screen));
+            _gallery.Save(name, Gallery.Capture(Gallery.UsualScreen));
         foreach (var layer in new[] { UiLinks.Layer.Base, UiLinks.Layer.Popup, UiLinks.Layer.TopMost })
             Share.Windows.CloseAllAtLayer(layer);
         Share.Windows.CloseWindow<WinSelectGoto>();

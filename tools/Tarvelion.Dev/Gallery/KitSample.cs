@@ -1,3 +1,5 @@
+using Tarvelion.Testing;
+
 namespace Tarvelion.Dev;
 
 /// <summary>Puts one of the kit's sample windows on a canvas, with its controls in the states that their names ask for.</summary>
@@ -9,8 +11,7 @@ internal static class KitSample
         canvas.DrawOrder = int.MaxValue;
         canvas.ScaleFactor = scale;
         var window = ContentLibrary.Shipped.Template($"windows/samples/{name}").Copy(canvas.Owner);
-        List<UiRect> parts = [];
-        window.CollectInChildren(parts, includeInactive: false);
+        var parts = window.AllInChildren<UiRect>();
         parts.ForEach(part => Pose(part.Owner));
         return canvas;
     }

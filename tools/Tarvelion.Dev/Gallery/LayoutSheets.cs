@@ -1,3 +1,5 @@
+using Tarvelion.Testing;
+
 namespace Tarvelion.Dev;
 
 /// <summary>Every window as it is written, without a game behind it: a quick look while working on a layout.</summary>
@@ -25,13 +27,12 @@ internal sealed class LayoutSheets : ISheets
         var root = new SceneObject("Layout") { Active = false };
         root.Add<Canvas>().ScaleFactor = 0.92f;
         template.Copy(root).Active = true;
-        List<Component> components = [];
-        root.CollectInChildren(components, includeInactive: true);
+        var components = root.AllInChildren<Component>(includeInactive: true);
         foreach (var component in components.Where(NeedsGame))
             component.Remove();
 
         root.Active = true;
-        var picture = Gallery.Capture(new Vec2Int(1366, 768));
+        var picture = Gallery.Capture(Gallery.UsualScreen);
         root.Destroy();
         return picture;
     }

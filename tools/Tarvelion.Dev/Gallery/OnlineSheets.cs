@@ -8,8 +8,6 @@ internal sealed class OnlineSheets : ISheets
 {
     private const string MadeUpHost = "http://127.0.0.1:9";
 
-    private static readonly Vec2Int Usual = new(1366, 768);
-
     private static readonly string[] Wall =
     [
         "Mira\tThe belts finally click. Thank you!",
@@ -32,11 +30,8 @@ internal sealed class OnlineSheets : ISheets
         try
         {
             using var game = GameDriver.Launch(
-                options: new DriverOptions
+                options: Gallery.UsualWindow(frameSeconds: 0.1) with
                 {
-                    InWindow = true,
-                    ScreenSize = Usual,
-                    FrameSeconds = 0.1,
                     Http = new FakeHttp(Answer),
                 }
             );
@@ -105,12 +100,7 @@ internal sealed class OnlineSheets : ISheets
         Shoot("support-us");
     }
 
-    private void Shoot(string name)
-    {
-        _game.Engine.Run(1.Seconds());
-        if (_gallery.Wants(name))
-            _gallery.Save(name, Gallery.Capture(Usual));
-    }
+    private void Shoot(string name) => _gallery.SaveUsualScreen(_game, name, 1.Seconds());
 
     private sealed class Store : IPurchaseService
     {

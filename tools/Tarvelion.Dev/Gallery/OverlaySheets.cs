@@ -97,13 +97,5 @@ internal sealed class OverlaySheets : ISheets
         off();
     }
 
-    private void Shoot(string name, Vec2 place, float zoom)
-    {
-        if (!_gallery.Wants(name))
-            return;
-        _game.Do(new CmdCameraZoom(setZoom: zoom));
-        _game.Do(new CmdCameraMove(place, normalizeCameraDistance: false));
-        _game.Step(4);
-        _gallery.Save(name, Graphics.CaptureScreen(withInterface: false)!);
-    }
+    private void Shoot(string name, Vec2 place, float zoom) => _gallery.SaveWorld(_game, name, place, zoom);
 }

@@ -95,8 +95,7 @@ internal sealed class ReadmeSheets : ISheets
         var player = _game.Player;
         player.Select(furnace);
         player.Act(SelectedEntityAction.RecipeOpen);
-        var recipes = new List<RecipeLineBase>();
-        _game.Window<WinChangeRecipe>().Owner.CollectInChildren(recipes, includeInactive: false);
+        var recipes = _game.Window<WinChangeRecipe>().AllInChildren<RecipeLineBase>();
         _game.Click(recipes.Find(line => line.Id == nameof(ResourceType.IronPlate))!);
         player.Press(KeyCode.Escape);
         player.Deselect();

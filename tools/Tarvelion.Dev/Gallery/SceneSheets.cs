@@ -8,8 +8,6 @@ namespace Tarvelion.Dev;
 /// </summary>
 internal sealed class SceneSheets : ISheets
 {
-    private static readonly Vec2Int Usual = new(1366, 768);
-
     private Gallery _gallery = null!;
     private GameDriver _game = null!;
 
@@ -53,14 +51,7 @@ internal sealed class SceneSheets : ISheets
         if (!_gallery.Wants(name))
             return;
 
-        using var game = GameDriver.Launch(
-            options: new DriverOptions
-            {
-                InWindow = true,
-                ScreenSize = Usual,
-                FrameSeconds = 0.05,
-            }
-        );
+        using var game = GameDriver.Launch(options: Gallery.UsualWindow(frameSeconds: 0.05));
         _game = game;
         game.StartGame(mission, seed: 3);
         game.RunUntil(() => game.ConfigGame.CutSceneData is null, 2.Minutes());
@@ -163,6 +154,6 @@ internal sealed class SceneSheets : ISheets
     private void Shoot(string name)
     {
         _game.Engine.Run(0.1.Seconds());
-        _gallery.Save(name, Gallery.Capture(Usual));
+        _gallery.Save(name, Gallery.Capture(Gallery.UsualScreen));
     }
 }

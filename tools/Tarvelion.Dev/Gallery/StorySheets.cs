@@ -5,8 +5,6 @@ namespace Tarvelion.Dev;
 /// <summary>The first mission as a newcomer meets it: the intro's scenes, the first dialogs, the journal and the skills.</summary>
 internal sealed class StorySheets : ISheets
 {
-    private static readonly Vec2Int Usual = new(1366, 768);
-
     private Gallery _gallery = null!;
     private GameDriver _game = null!;
 
@@ -14,14 +12,7 @@ internal sealed class StorySheets : ISheets
 
     public void Draw(Gallery gallery)
     {
-        using var game = GameDriver.Launch(
-            options: new DriverOptions
-            {
-                InWindow = true,
-                ScreenSize = Usual,
-                FrameSeconds = 0.05,
-            }
-        );
+        using var game = GameDriver.Launch(options: Gallery.UsualWindow(frameSeconds: 0.05));
         (_gallery, _game) = (gallery, game);
         game.StartGame("tutorial");
         var intro = game.Window<WinIntroTutorial1>();
@@ -75,10 +66,5 @@ internal sealed class StorySheets : ISheets
         Shoot("tutorial-skills");
     }
 
-    private void Shoot(string name)
-    {
-        _game.Engine.Run(0.3.Seconds());
-        if (_gallery.Wants(name))
-            _gallery.Save(name, Gallery.Capture(Usual));
-    }
+    private void Shoot(string name) => _gallery.SaveUsualScreen(_game, name, 0.3.Seconds());
 }

@@ -91,16 +91,8 @@ internal sealed class TerrainSheets : ISheets
                 }
             }
 
-            void Shoot(string name, Vec2 place, float zoom)
-            {
-                name = $"{biome.ToLowerInvariant()}-{name}";
-                if (!gallery.Wants(name))
-                    return;
-                game.Do(new CmdCameraZoom(setZoom: zoom));
-                game.Do(new CmdCameraMove(place, normalizeCameraDistance: false));
-                game.Step(4);
-                gallery.Save(name, Graphics.CaptureScreen(withInterface: false)!);
-            }
+            void Shoot(string name, Vec2 place, float zoom) =>
+                gallery.SaveWorld(game, $"{biome.ToLowerInvariant()}-{name}", place, zoom);
         }
     }
 }

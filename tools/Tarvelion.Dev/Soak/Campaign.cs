@@ -73,12 +73,11 @@ internal static class Campaign
     {
         game.Click(game.Window<MainMenu2>().ButtonCampaign);
         var window = game.Window<WinChooseMission3>();
-        var cards = new List<OneGameScenario3>();
+        List<OneGameScenario3> cards = [];
         game.RunUntil(
             () =>
             {
-                cards.Clear();
-                window.Scroll.Content.Owner.CollectInChildren(cards, includeInactive: false);
+                cards = window.Scroll.Content.AllInChildren<OneGameScenario3>();
                 return cards.Count >= scripts.Length;
             },
             10.Seconds(),

@@ -14,6 +14,7 @@ public static partial class BuildUtils
         var entity = config.CreateEntity();
         if (entity is null)
             Log.Error($"Error CreateEntity from config={config}");
+        (entity as EntityInOutWithStorageBase)?.MakeStoragesAhead();
         return entity;
     }
 

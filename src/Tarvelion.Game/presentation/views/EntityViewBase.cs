@@ -51,6 +51,10 @@ public abstract class EntityViewBase : Component, IEntityDrawableView
 
     protected virtual void OnDraw(object entity) { }
 
+    /// <summary>The error material while the status is an error and a record gives one; the usual one otherwise.</summary>
+    protected static Material? MaterialFor(WorkStatus status, Material? normal, Material? error) =>
+        status == WorkStatus.Error ? error ?? normal : normal;
+
     /// <summary>The entity as what this view needs it to be; null, with the need's error, when a record has the wrong template.</summary>
     protected T? Require<T>(EntityViewNeed<T> need, object entity)
         where T : class => need.Of(entity, Owner);

@@ -16,9 +16,6 @@ public static class Preferences
     /// <summary>A dragged slider changes its setting every frame.</summary>
     private const float SaveDelaySeconds = 0.5f;
 
-    /// <summary>An editor may have put it in front.</summary>
-    private const char ByteOrderMark = '\uFEFF';
-
     private static readonly JsonSerializerOptions Readable = new() { WriteIndented = true };
 
     private static readonly HashSet<string> Warned = [];
@@ -145,16 +142,26 @@ public static class Preferences
         }
     }
 
+    /// <summary>
+    /// UTF-8, or whatever other form a byte order mark in front names: a player may have edited the file with an editor
+    /// that puts one there, or that saves in another form.
+    /// </summary>
+    private static string Decode(byte[] bytes)
+    {
+        using var reader = new StreamReader(
+            new MemoryStream(bytes),
+            Encoding.UTF8,
+            detectEncodingFromByteOrderMarks: true
+        );
+        return reader.ReadToEnd();
+    }
+
     private static JsonObject ParseOrSetAside()
     {
         try
         {
             var strict = new JsonDocumentOptions { AllowDuplicateProperties = false };
-            return JsonNode.Parse(
-                    Encoding.UTF8.GetString(SafeFile.Read(FilePath)).TrimStart(ByteOrderMark),
-                    null,
-                    strict
-                ) as JsonObject
+            return JsonNode.Parse(Decode(SafeFile.Read(FilePath)), null, strict) as JsonObject
                 ?? throw new JsonException();
         }
         catch (JsonException)

@@ -32,16 +32,23 @@ public static class SafeFile
     }
 
     /// <summary>
-    /// The whole content of a file. A pipe or a device, also behind a link, reads as empty without being opened: it
-    /// has no length, and reading one may wait for ever or never come to an end.
+    /// The whole content of a file. A pipe or a device, also behind a link, reads as empty without being opened:
+    /// reading one may wait for ever or never come to an end. An ordinary file is always read, also on a file system
+    /// that reports no length for it.
     /// </summary>
     /// <exception cref="IOException">The file could not be read.</exception>
-    public static byte[] Read(string path)
+    public static byte[] Read(string path) => IsOrdinaryFile(path) ? File.ReadAllBytes(path) : [];
+
+    /// <summary>
+    /// Whether the path leads, behind any links, to an ordinary file. Where the system cannot be asked, only a file
+    /// with a length counts: an ordinary file without one is empty there, and pipes and devices have none.
+    /// </summary>
+    private static bool IsOrdinaryFile(string path)
     {
+        if (FileType.IsOrdinary(path) is { } ordinary)
+            return ordinary;
         var file = new FileInfo(path);
-        return (file.ResolveLinkTarget(returnFinalTarget: true) ?? file) is FileInfo { Length: > 0 }
-            ? File.ReadAllBytes(path)
-            : [];
+        return (file.ResolveLinkTarget(returnFinalTarget: true) ?? file) is FileInfo { Length: > 0 };
     }
 
     /// <summary>Whether the write failed for want of room, which the player can mend.</summary>

@@ -150,6 +150,28 @@ public sealed class PowerTests : IDisposable
     }
 
     [Fact]
+    public void A_load_that_moves_into_another_network_is_weighed_by_that_network_alone()
+    {
+        Pole(0, 0);
+        Panel(1, 0);
+        var near = _yard.Load(1, 1, 60);
+        Pole(14, 0);
+        var far = _yard.Load(15, 1, 60, ElectricityPriority.Maximum);
+        _yard.Run(26);
+        Assert.Equal((false, true), (near.LowPower, far.LowPower));
+
+        Pole(7, 0);
+        _yard.Run(26);
+
+        // The panel gives 100: the load served first works, the other goes without, and each is counted once.
+        var network = near.ElectricSubSystem!;
+        Assert.Same(network, far.ElectricSubSystem);
+        Assert.Equal((true, false), (near.LowPower, far.LowPower));
+        Assert.True(network.CanStartWorking(far, 60));
+        Assert.Equal(120, network.SumPowerConsumers);
+    }
+
+    [Fact]
     public void A_join_with_a_network_that_is_not_listed_is_refused_and_logged()
     {
         var pole = Pole(0, 0);

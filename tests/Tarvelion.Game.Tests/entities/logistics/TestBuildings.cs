@@ -25,11 +25,17 @@ internal sealed class TestSink() : TestPortBuilding(EntityBeltSlaveType.Input)
     public override void OnChildrenBeltShifted(EntityBeltSlave belt) => Received.Add(belt.GetResourceFromBelt(0));
 }
 
-/// <summary>A steady consumer of any size and priority.</summary>
+/// <summary>
+/// A steady consumer of any size and priority. It keeps its network entry as the production buildings do, so that the
+/// network's answers to it go through the entry it holds, also as it moves between networks.
+/// </summary>
 internal sealed class TestLoad(int consumption, ElectricityPriority priority)
     : EntityElectricityMemberBase,
-        IEntityElectricityConsumer
+        IEntityElectricityConsumer,
+        IElectricityEntryHolder
 {
+    public object? ElectricityEntry { get; set; }
+
     public bool LowPower { get; private set; }
     public ElectricityStatus ElectricityConsumerWorking => ElectricityUtils.GetSteadyConsumerStatus(this, LowPower);
     public int ElectricityConsumerConsumption => consumption;

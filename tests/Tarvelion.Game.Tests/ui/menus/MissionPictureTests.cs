@@ -25,8 +25,7 @@ public sealed class MissionPictureTests
         );
         game.Settle();
 
-        List<OneGameScenario3> cards = [];
-        game.Window<WinChooseMission3>().Owner.CollectInChildren(cards);
+        var cards = game.Window<WinChooseMission3>().AllInChildren<OneGameScenario3>();
         Assert.Equal(listed, cards.Select(card => card.ScenarioSid));
         Assert.All(cards, card =>
         {

@@ -11,8 +11,7 @@ public sealed class OptionsTests : MenuTest
         Game.Open<WinSettings>(WinType.WinSettings);
         Game.Click<WinSettings>("Controls");
         Assert.DoesNotContain("General", Game.Window<WinOptions>().Texts());
-        List<HotkeyBindingsPanel> rows = [];
-        Game.Window<WinOptions>().Owner.CollectInChildren(rows, includeInactive: false);
+        var rows = Game.Window<WinOptions>().AllInChildren<HotkeyBindingsPanel>();
         var row = rows.Single(row => row.KeyType == AllHotKeys.Type.OpenWinResearch);
         row.Owner.GetInParents<ScrollView>()!.CenterToItem(row.Rect);
         Game.Step();
@@ -121,5 +120,22 @@ public sealed class OptionsTests : MenuTest
     {
         DevicePrefs.SetInt("AutoSaveInterval", stored);
         Assert.Equal(seconds, DeviceConfig.AutoSaveInterval);
+    }
+
+    [Fact]
+    public void The_interface_scale_offers_only_the_sizes_that_the_screen_shows_as_named()
+    {
+        // Stored by an earlier build, or on a taller screen: on this one the main menu would not fit at that size.
+        DeviceConfig.UIScale = 2;
+        Game.Settle();
+        Game.Click<MainMenu2>("Options");
+        var general = Game.Window<WinOptions>().GeneralContent;
+        Assert.Equal(["60%", "80%", "90%", "100%", "110%"], general.ScaleUi.Options);
+        Assert.Equal("110%", general.ScaleUi.Options[general.ScaleUi.Value]);
+
+        Game.Choose(general.ScaleUi, "100%");
+        var width = general.Rect.WorldRect.Width;
+        Game.Choose(general.ScaleUi, "110%");
+        Assert.Equal(width * 1.1, general.Rect.WorldRect.Width, tolerance: 2);
     }
 }

@@ -142,8 +142,7 @@ public sealed class PauseAndSavesTests : MenuTest
         var list = Game.Open<WinLoadSave>(WinType.WinSaveLoad);
         Game.Run(1.Seconds());
 
-        var lines = new List<OneSaveLoadLine>();
-        list.Scroll.Content.Owner.CollectInChildren(lines);
+        var lines = list.Scroll.Content.AllInChildren<OneSaveLoadLine>();
         var names = lines.Select(line => line.Header.SaveName);
         Assert.Equal(["Endless", "Newer", "Older"], names);
         Assert.Contains("Time played: 277777777:46:40", list.Texts());

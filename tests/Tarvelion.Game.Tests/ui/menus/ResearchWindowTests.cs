@@ -48,8 +48,7 @@ public sealed class ResearchWindowTests : MenuTest
             Assert.All(window.Grid.ShownPlates, plate =>
             {
                 var area = plate.Rect.WorldRect;
-                List<ResourceItem> items = [];
-                plate.NeedItemsPanel.CollectInChildren(items, includeInactive: false);
+                var items = plate.NeedItemsPanel.AllInChildren<ResourceItem>();
                 Assert.All(items, item =>
                 {
                     var place = item.Rect.WorldRect;

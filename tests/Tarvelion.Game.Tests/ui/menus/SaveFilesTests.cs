@@ -187,8 +187,7 @@ public sealed class SaveFilesTests : MenuTest
 
     private static List<OneSaveLoadLine> Lines(WinLoadSave list)
     {
-        List<OneSaveLoadLine> lines = [];
-        list.Scroll.Content.Owner.CollectInChildren(lines);
+        var lines = list.Scroll.Content.AllInChildren<OneSaveLoadLine>();
         return lines.FindAll(line => line.Owner.Active);
     }
 }

@@ -136,8 +136,7 @@ public sealed class StoryWindowsTests()
         Game.Run(2.Seconds());
 
         var journal = Game.Open<WinQuests>(WinType.WinQuests);
-        List<ArcLine> arcs = [];
-        journal.Owner.CollectInChildren(arcs, includeInactive: false);
+        var arcs = journal.AllInChildren<ArcLine>();
         Assert.Equal(
             [("Guard", false), ("Mine", false), ("Land", true)],
             arcs.Select(arc => (arc.ArcSid, arc.DoneObj.IsOn))
@@ -207,8 +206,7 @@ public sealed class StoryWindowsTests()
         Game.Post(CmdQuestSetStatus.Start("Upgrade1"));
         Game.RunUntil(IsOpen<WinSkillsSpaceShip>, 5.Seconds());
         var skills = Game.Window<WinSkillsSpaceShip>();
-        List<SkillBigSelect> cards = [];
-        skills.Owner.CollectInChildren(cards, includeInactive: false);
+        var cards = skills.AllInChildren<SkillBigSelect>();
         var faster = Game.ConfigGame.ConfigSkills.GetSkill("mining1")!;
         Game.Player.Click(cards.Single(card => card.Icon.Sprite == faster.Sprite).ButtonSelect);
         Game.Click<WinSkillsSpaceShip>("Continue");
@@ -236,33 +234,26 @@ public sealed class StoryWindowsTests()
         Game.RunUntil(() => IsOpen<WinSkillsSpaceShip>() && !IsOpen<WinLoading>(), 5.Seconds());
         Game.Settle();
         var skills = Game.Window<WinSkillsSpaceShip>();
-        var icons = Shown<SkillItem>(skills);
+        var icons = skills.AllInChildren<SkillItem>();
         Assert.Equal(["mining", "assembly", "drones", null, null, null], icons.Select(icon => icon.GroupSid));
-        string? Selected() => Shown<SkillItem>(skills).Single(icon => icon.Highlight.Active).GroupSid;
+        string? Selected() => skills.AllInChildren<SkillItem>().Single(icon => icon.Highlight.Active).GroupSid;
         Assert.Equal("assembly", Selected());
 
         Game.Player.Click(icons[0].Owner);
         Assert.Equal(
             [(true, false, null), (false, false, UiMaterials.Grey)],
-            Shown<SkillBigSelect>(skills)
+            skills
+                .AllInChildren<SkillBigSelect>()
                 .Select(card => (card.Checkmark.Active, card.ButtonSelect.Active, card.Icon.Material))
         );
 
         Game.Player.Click(icons[1].Owner);
-        Game.Player.Click(Shown<SkillBigSelect>(skills)[0].ButtonSelect);
+        Game.Player.Click(skills.AllInChildren<SkillBigSelect>()[0].ButtonSelect);
         Assert.Equal("drones", Selected());
-        Game.Player.Click(Shown<SkillBigSelect>(skills)[1].ButtonSelect);
+        Game.Player.Click(skills.AllInChildren<SkillBigSelect>()[1].ButtonSelect);
         Assert.Equal("drones", Selected());
         Game.Click<WinSkillsSpaceShip>("Continue");
         Assert.Equal(["mining1", "assembly1", "drones2"], SkillUtils.HaveSkills(Game.ConfigGame));
-    }
-
-    private static List<T> Shown<T>(Component part)
-        where T : Component
-    {
-        List<T> found = [];
-        part.Owner.CollectInChildren(found, includeInactive: false);
-        return found;
     }
 
     /// <summary>How much ore the drills bring up in a stretch of play.</summary>

@@ -69,20 +69,7 @@ public sealed partial class EntityBarracks : IEntityGatheringPoint, IEntityDrawa
         }
     }
 
-    public override void OpenWinChangeRecipe()
-    {
-        List<RecipeBase> recipes = [];
-        GetAvailableRecipes(recipes);
-        UiUtils.ShowWinChangeRecipeDrone(
-            World,
-            this,
-            CreateChangeRecipeList(recipes),
-            DefaultRecipeSid,
-            null,
-            "Recipe.Create",
-            "Recipe.NoRecipe"
-        );
-    }
+    public override void OpenWinChangeRecipe() => ShowWinMakeRecipe(null, "Recipe.NoRecipe");
 
     public override void GetWindowInfoData(IWinEntityInfoData win)
     {

@@ -137,20 +137,8 @@ public sealed partial class EntitySpaceport
 
     private void DoOpenWinChangeRecipe()
     {
-        if (IsRemoved)
-            return;
-
-        using var recipes = ListPool<RecipeBase>.Get();
-        GetAvailableRecipes(recipes);
-        UiUtils.ShowWinChangeRecipeDrone(
-            World,
-            this,
-            CreateChangeRecipeList(recipes),
-            DefaultRecipeSid,
-            "Produce.ShuttleBuild",
-            "Recipe.Create",
-            "Recipe.All"
-        );
+        if (!IsRemoved)
+            ShowWinMakeRecipe("Produce.ShuttleBuild", "Recipe.All");
     }
 
     /// <summary>The quests may have changed what is to be made while the engine slept.</summary>

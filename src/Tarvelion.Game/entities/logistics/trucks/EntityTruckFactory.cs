@@ -91,20 +91,7 @@ public sealed class EntityTruckFactory
         ChildBuildings.CloseOffer(World);
     }
 
-    public override void OpenWinChangeRecipe()
-    {
-        using var recipes = ListPool<RecipeBase>.Get();
-        GetAvailableRecipes(recipes);
-        UiUtils.ShowWinChangeRecipeDrone(
-            World,
-            this,
-            CreateChangeRecipeList(recipes),
-            DefaultRecipeSid,
-            null,
-            "Recipe.Create",
-            "Recipe.NoRecipe"
-        );
-    }
+    public override void OpenWinChangeRecipe() => ShowWinMakeRecipe(null, "Recipe.NoRecipe");
 
     public override SelectedEntityAction GetActionButtons() =>
         IsDestroyed || IsPlanned ? base.GetActionButtons() : base.GetActionButtons() | SelectedEntityAction.BuildDrone;

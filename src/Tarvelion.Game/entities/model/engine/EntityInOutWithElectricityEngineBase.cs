@@ -1,9 +1,14 @@
 namespace Entities.Abstract;
 
 /// <summary>A building whose jobs run only while its power network supplies it.</summary>
-public abstract class EntityInOutWithElectricityEngineBase : EntityInOutWithEngineBase, IEntityElectricityConsumer
+public abstract class EntityInOutWithElectricityEngineBase
+    : EntityInOutWithEngineBase,
+        IEntityElectricityConsumer,
+        IElectricityEntryHolder
 {
     public ElectricSubSystem? ElectricSubSystem { get; set; }
+
+    public object? ElectricityEntry { get; set; }
 
     public virtual ElectricityPriority ElectricityPriority => ElectricityPriority.Normal;
 

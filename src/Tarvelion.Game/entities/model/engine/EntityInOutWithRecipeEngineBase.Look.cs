@@ -79,6 +79,26 @@ public abstract partial class EntityInOutWithRecipeEngineBase
         UiUtils.ShowWinChangeRecipeResource(World, this, CreateChangeRecipeList(recipes), DefaultRecipeSid);
     }
 
+    /// <summary>
+    /// Opens the window of what a building turns out rather than processes (a drone, a truck, a shuttle), offering only
+    /// the recipes it may make here.
+    /// </summary>
+    /// <param name="titleKey">The window's title; none gives the usual one.</param>
+    protected void ShowWinMakeRecipe(string? titleKey, string selectedNoneKey)
+    {
+        using var recipes = ListPool<RecipeBase>.Get();
+        GetAvailableRecipes(recipes);
+        UiUtils.ShowWinChangeRecipeDrone(
+            World,
+            this,
+            CreateChangeRecipeList(recipes),
+            DefaultRecipeSid,
+            titleKey,
+            "Recipe.Create",
+            selectedNoneKey
+        );
+    }
+
     protected ChangeRecipeLine[] CreateChangeRecipeList(IList<RecipeBase> recipes) =>
         [
             .. recipes.Select(recipe => new ChangeRecipeLine

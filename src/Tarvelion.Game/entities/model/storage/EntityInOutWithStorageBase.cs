@@ -14,6 +14,13 @@ public abstract class EntityInOutWithStorageBase : EntityInOutBase
     [RecordVersion(1)]
     public StorageSimple? StorageOut;
 
+    // The stores' objects, made together with the building so that they lie beside it in memory: a working building
+    // reads its stores at every job and its ports at every item, and in a large base a store made only when the
+    // building enters the world lies among everything made in between, far from the building. They become its stores
+    // at the moment and with the size that a store made then would have, or are let go.
+    private StorageSimple? _storageInAhead;
+    private StorageSimple? _storageOutAhead;
+
     protected abstract int StorageInCells { get; }
 
     protected abstract int StorageInMaxCount { get; }
@@ -144,12 +151,31 @@ public abstract class EntityInOutWithStorageBase : EntityInOutBase
             log.Append($" Out={StorageOut}");
     }
 
-    private static StorageSimple? CreateStorage(int cells, int maxCount) =>
-        cells > 0 && maxCount > 0 ? new StorageSimple(cells, maxCount) : null;
+    /// <summary>Called as the building is made, before anything else is.</summary>
+    public void MakeStoragesAhead()
+    {
+        _storageInAhead = MakeAhead(StorageInCells);
+        _storageOutAhead = MakeAhead(StorageOutCells);
+    }
+
+    private static StorageSimple? MakeAhead(int cells) =>
+        cells > 0 ? new StorageSimple { Content = new ResourceWithCount[cells] } : null;
+
+    private static StorageSimple? CreateStorage(int cells, int maxCount, StorageSimple? ahead)
+    {
+        if (cells <= 0 || maxCount <= 0)
+            return null;
+        if (ahead?.Content.Length != cells)
+            return new StorageSimple(cells, maxCount);
+
+        ahead.SetMaxCount(maxCount);
+        return ahead;
+    }
 
     private void CreateMissingStorages()
     {
-        StorageIn ??= CreateStorage(StorageInCells, StorageInMaxCount);
-        StorageOut ??= CreateStorage(StorageOutCells, StorageOutMaxCount);
+        StorageIn ??= CreateStorage(StorageInCells, StorageInMaxCount, _storageInAhead);
+        StorageOut ??= CreateStorage(StorageOutCells, StorageOutMaxCount, _storageOutAhead);
+        _storageInAhead = _storageOutAhead = null;
     }
 }

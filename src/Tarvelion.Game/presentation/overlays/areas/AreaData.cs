@@ -6,8 +6,21 @@ public abstract class AreaData
     public SceneObject? ViewTemplate;
     public Material? Material;
 
+    private Material? _materialOnTexture;
+
     /// <summary>The pieces by slot of the border mesh builder, made once.</summary>
     public abstract DynamicMeshBorder5.SpriteData?[] GetSprites { get; }
 
     public abstract Material GetMainMaterial { get; }
+
+    /// <summary>A copy of the authored material that draws from the pieces' texture, made on first use.</summary>
+    protected Material MaterialOnTexture(Texture? texture)
+    {
+        if (_materialOnTexture is null)
+        {
+            _materialOnTexture = (Material ?? Material.DefaultSprite).Copy();
+            _materialOnTexture.MainTexture = texture;
+        }
+        return _materialOnTexture;
+    }
 }

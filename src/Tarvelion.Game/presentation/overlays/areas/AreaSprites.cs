@@ -10,8 +10,6 @@ public sealed class AreaSprites : AreaData
     public Sprite? GroundBridgeRu2Ld;
 
     private DynamicMeshBorder5.SpriteData?[]? _sprites;
-    private bool _mainMaterialCreated;
-    private Material? _mainMaterial;
 
     public override DynamicMeshBorder5.SpriteData?[] GetSprites =>
         _sprites ??= DynamicMeshBorder5.CreateSpriteData(
@@ -22,17 +20,5 @@ public sealed class AreaSprites : AreaData
             [.. GroundFill]
         );
 
-    public override Material GetMainMaterial
-    {
-        get
-        {
-            if (_mainMaterialCreated)
-                return _mainMaterial!;
-
-            _mainMaterialCreated = true;
-            _mainMaterial = (Material ?? Material.DefaultSprite).Copy();
-            _mainMaterial.MainTexture = GroundRight?.Texture;
-            return _mainMaterial;
-        }
-    }
+    public override Material GetMainMaterial => MaterialOnTexture(GroundRight?.Texture);
 }

@@ -20,8 +20,6 @@ public sealed class AreaRoad : AreaData
     public Sprite? Diag2Diag2;
 
     private SpriteData?[]? _sprites;
-    private bool _mainMaterialCreated;
-    private Material? _mainMaterial;
 
     /// <summary>
     /// What a cell shows. Each family of four is one piece and its quarter turns clockwise; a family named Flip is the
@@ -91,19 +89,7 @@ public sealed class AreaRoad : AreaData
 
     public override SpriteData?[] GetSprites => _sprites ??= CreateSpriteData();
 
-    public override Material GetMainMaterial
-    {
-        get
-        {
-            if (_mainMaterialCreated)
-                return _mainMaterial!;
-
-            _mainMaterialCreated = true;
-            _mainMaterial = (Material ?? Material.DefaultSprite).Copy();
-            _mainMaterial.MainTexture = GroundRight?.Texture;
-            return _mainMaterial;
-        }
-    }
+    public override Material GetMainMaterial => MaterialOnTexture(GroundRight?.Texture);
 
     private SpriteData?[] CreateSpriteData()
     {

@@ -27,7 +27,7 @@ public sealed class EntityViewFurtherLine : EntityViewHighlightBase
         if (status != _lastError)
         {
             _lastError = status;
-            SpriteRenderer.Material = status == WorkStatus.Error ? ErrorMode ?? NormalMode : NormalMode;
+            SpriteRenderer.Material = MaterialFor(status, NormalMode, ErrorMode);
         }
 
         if (workingSides == _lastSides)

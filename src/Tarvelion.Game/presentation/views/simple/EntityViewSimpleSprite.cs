@@ -29,6 +29,6 @@ public sealed class EntityViewSimpleSprite : EntityViewBase
             return;
 
         _lastError = status;
-        SpriteRenderer.Material = status == WorkStatus.Error ? ErrorMode ?? NormalMode : NormalMode;
+        SpriteRenderer.Material = MaterialFor(status, NormalMode, ErrorMode);
     }
 }

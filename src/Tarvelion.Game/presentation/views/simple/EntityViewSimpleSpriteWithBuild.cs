@@ -21,7 +21,7 @@ public sealed class EntityViewSimpleSpriteWithBuild : EntityViewHighlightBase
 
         drawable.GetDrawableData(out var sprite, out var status);
         SpriteRenderer.Sprite = sprite;
-        SpriteRenderer.Material = status == WorkStatus.Error ? ErrorMode ?? NormalMode : NormalMode;
+        SpriteRenderer.Material = MaterialFor(status, NormalMode, ErrorMode);
         WorkingAnimation?.Active = status == WorkStatus.Work;
         MovingPart?.TargetSprite.Material = SpriteRenderer.Material;
         MovingPart?.PlayOrComeToRest(status != WorkStatus.Error);

@@ -53,10 +53,22 @@ public sealed class DesktopCanvasScaler : Component
             return;
 
         (_lastHeight, _lastUiScaleMul) = (height, setting);
-        var points = Platform.StandaloneWithEditor || Platform.WebWithEditor ? DesktopPoints : MobilePoints;
-        if (points.Length > 0)
-            Owner.Get<Canvas>()?.ScaleFactor = ScaleFactor(ScaleAt(points, height), setting, height);
+        if (Points.Length > 0)
+            Owner.Get<Canvas>()?.ScaleFactor = ScaleFactor(ScaleAt(Points, height), setting, height);
     }
+
+    /// <summary>Whether this screen shows the interface at the player's scale as it stands, rather than lowered to fit.</summary>
+    public bool Fits(float setting)
+    {
+        var height = Host.Display.Height;
+        if (height <= 0 || Points.Length == 0)
+            return true;
+        var screenScale = ScaleAt(Points, height);
+        return ScaleFactor(screenScale, setting, height) >= screenScale * setting;
+    }
+
+    private ScalePoint[] Points =>
+        Platform.StandaloneWithEditor || Platform.WebWithEditor ? DesktopPoints : MobilePoints;
 
     /// <summary>The screen's own scale times the player's, which may enlarge the canvas only as far as it still fits.</summary>
     public static float ScaleFactor(float screenScale, float setting, int height) =>

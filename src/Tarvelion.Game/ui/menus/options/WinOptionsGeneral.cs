@@ -40,6 +40,13 @@ public sealed class WinOptionsGeneral : UiComponent
 
     private static float[] ScaleUiList => Platform.MobileWithEditor ? ScaleUiListDefault : ScaleUiListExtended;
 
+    /// <summary>
+    /// The scales that this screen shows as they are named. A larger one is lowered so that the main menu still fits,
+    /// and the list would name a size that the player does not get.
+    /// </summary>
+    private float[] OfferedScales =>
+        [.. ScaleUiList.Where(scale => Owner.GetInParents<DesktopCanvasScaler>()?.Fits(scale) != false)];
+
     /// <summary>Fills every control from the settings.</summary>
     public void Init()
     {
@@ -58,7 +65,8 @@ public sealed class WinOptionsGeneral : UiComponent
             minutes == 0 ? "WinOptions.AutoSave.Never".Lang() : "WinOptions.AutoSave.After".Lang(minutes)
         );
         Offer(MaxAutoSaveFiles, AutoSaveCountList, DeviceConfig.MaxAutoSaveFiles, count => $"{count}");
-        Offer(ScaleUi, ScaleUiList, ScaleUiList.MinBy(scale => MathF.Abs(scale - DeviceConfig.UIScale)), scale =>
+        var scales = OfferedScales;
+        Offer(ScaleUi, scales, scales.MinBy(scale => MathF.Abs(scale - DeviceConfig.UIScale)), scale =>
             $"{MathF.Round(scale * 100)}%"
         );
         Offer(AntiAliasing, AntiAliasingList, DeviceConfig.AntiAliasing, samples =>
@@ -103,7 +111,7 @@ public sealed class WinOptionsGeneral : UiComponent
 
     public void SetScaleUi(int index)
     {
-        if (TryPick(ScaleUiList, index, out var scale))
+        if (TryPick(OfferedScales, index, out var scale))
             DeviceConfig.UIScale = scale;
     }
 

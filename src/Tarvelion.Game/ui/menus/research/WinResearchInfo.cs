@@ -5,8 +5,7 @@ namespace Ui.Windows;
 /// <summary>One research: what it needs, what it gives, and the buttons to start, queue or cancel it.</summary>
 public sealed partial class WinResearchInfo : WinBase
 {
-    private readonly Stack<Research> _history = [];
-    private Research? _current;
+    private readonly PageHistory<Research> _pages = new((shown, next) => shown.Sid == next.Sid);
     private ConfigGame _game = null!;
 
     public Image ResearchIcon = null!;
@@ -73,8 +72,7 @@ public sealed partial class WinResearchInfo : WinBase
 
     public override void Close()
     {
-        _history.Clear();
-        _current = null;
+        _pages.Clear();
         base.Close();
     }
 
@@ -88,21 +86,21 @@ public sealed partial class WinResearchInfo : WinBase
 
     /// <summary>Also queues it: the research system decides which.</summary>
     public void OnClickButtonStartResearch() =>
-        DispatchCommand(_current is null ? null : new CmdStartResearch(_current.Sid));
+        DispatchCommand(_pages.Current is { } research ? new CmdStartResearch(research.Sid) : null);
 
     /// <summary>The same request as a start: with a research under way, the research system queues it.</summary>
     public void OnClickButtonAddToQueue() => OnClickButtonStartResearch();
 
     /// <summary>Also takes it out of the queue.</summary>
     public void OnClickButtonCancelResearch() =>
-        DispatchCommand(_current is null ? null : new CmdCancelResearch(_current.Sid));
+        DispatchCommand(_pages.Current is { } research ? new CmdCancelResearch(research.Sid) : null);
 
     /// <summary>The same request as a cancel, which for a queued research only takes it out of the queue.</summary>
     public void OnClickRemoveFromQueue() => OnClickButtonCancelResearch();
 
     public void OnBackBtnClick()
     {
-        if (_history.TryPop(out var previous))
+        if (_pages.TryGoBack(out var previous))
             Show(previous);
         else
             Close();
@@ -121,16 +119,12 @@ public sealed partial class WinResearchInfo : WinBase
 
     private void ShowWithHistory(Research research)
     {
-        if (research.Sid == _current?.Sid)
-            return;
-        if (_current != null)
-            _history.Push(_current);
-        Show(research);
+        if (_pages.GoTo(research))
+            Show(research);
     }
 
     private void Show(Research research)
     {
-        _current = research;
         Log.Info($"WinResearchInfo about={research}");
         ResearchName.Text = EntityUtils.GetResearchName(research.Sid);
         ResearchIcon.Sprite = research.Icon;
@@ -217,6 +211,6 @@ public sealed partial class WinResearchInfo : WinBase
             StartContainer.Active
             && (requirement != ResearchRequirement.None || !string.IsNullOrEmpty(cache.CurrentResearchSid));
         CantStartContainer.Active = isOpen && !StartContainer.Active;
-        BackButton.Active = _history.Count > 0;
+        BackButton.Active = _pages.CanGoBack;
     }
 }

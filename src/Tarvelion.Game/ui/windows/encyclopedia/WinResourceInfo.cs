@@ -3,8 +3,10 @@ namespace Ui.Windows;
 /// <summary>The encyclopaedia page of a resource, a building or a warning sign, with the way back through the pages before it.</summary>
 public sealed class WinResourceInfo : WinBase
 {
-    private readonly Stack<CmdUiWinResourceInfo> _history = [];
-    private CmdUiWinResourceInfo? _current;
+    private readonly PageHistory<CmdUiWinResourceInfo> _pages = new(
+        (shown, next) =>
+            (shown.ResourceType, shown.RecipeId, shown.InfoIcon) == (next.ResourceType, next.RecipeId, next.InfoIcon)
+    );
     private WorldBase _world = null!;
     private InfoIconSprites _infoIcons = null!;
 
@@ -30,14 +32,13 @@ public sealed class WinResourceInfo : WinBase
 
     public override void Close()
     {
-        _history.Clear();
-        _current = null;
+        _pages.Clear();
         base.Close();
     }
 
     public void OnBackClick()
     {
-        if (_history.TryPop(out var previous))
+        if (_pages.TryGoBack(out var previous))
             Show(previous);
         else
             Close();
@@ -58,21 +59,12 @@ public sealed class WinResourceInfo : WinBase
 
     private void GoTo(CmdUiWinResourceInfo page)
     {
-        if (_current != null)
-        {
-            if (
-                (_current.ResourceType, _current.RecipeId, _current.InfoIcon)
-                == (page.ResourceType, page.RecipeId, page.InfoIcon)
-            )
-                return;
-            _history.Push(_current);
-        }
-        Show(page);
+        if (_pages.GoTo(page))
+            Show(page);
     }
 
     private void Show(CmdUiWinResourceInfo page)
     {
-        _current = page;
         Open();
         var game = _world.ConfigGame;
         if (page.ResourceType != ResourceType.None)
@@ -107,7 +99,7 @@ public sealed class WinResourceInfo : WinBase
     {
         (HeaderIcon.Sprite, HeaderText.Text) = (icon, title);
         HeaderGexUnderIcons?.Active = isSign;
-        BackButton.Active = _history.Count > 0;
+        BackButton.Active = _pages.CanGoBack;
         Scroll.VerticalPosition = 1;
     }
 }

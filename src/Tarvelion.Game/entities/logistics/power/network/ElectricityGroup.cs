@@ -12,13 +12,19 @@ public abstract class ElectricityGroup<T>(ElectricSubSystem network)
     public int Count => _entries.Count;
     public OrderedDictionary<T, Param>.ValueCollection Entries => _entries.Values;
 
-    public Param? Get(T member) => _entries.GetValueOrDefault(member);
+    public Param? Get(T member) =>
+        member is IElectricityEntryHolder { ElectricityEntry: Param entry } && entry.Group == this
+            ? entry
+            : _entries.GetValueOrDefault(member);
 
     public void Add(T member)
     {
-        var entry = new Param(member);
+        var entry = new Param(member) { Group = this };
         if (!_entries.TryAdd(member, entry))
             return;
+
+        if (member is IElectricityEntryHolder holder)
+            holder.ElectricityEntry = entry;
 
         Refresh(entry);
         OnMembersChanged();
@@ -38,6 +44,8 @@ public abstract class ElectricityGroup<T>(ElectricSubSystem network)
         if (!_entries.Remove(member, out var entry))
             return;
 
+        entry.Group = null;
+
         AddToSums(entry, -1);
         OnMembersChanged();
         network.Unlink(member);
@@ -47,7 +55,10 @@ public abstract class ElectricityGroup<T>(ElectricSubSystem network)
     public void Clear()
     {
         foreach (var entry in Entries)
+        {
+            entry.Group = null;
             network.Unlink(entry.Entity);
+        }
         _entries.Clear();
         SumPowerTotal = SumPowerWorking = SumLowPower = 0;
         OnMembersChanged();
@@ -128,5 +139,8 @@ public abstract class ElectricityGroup<T>(ElectricSubSystem network)
         public EntityBase Building { get; } = (EntityBase)(object)entity;
         public int Power { get; internal set; }
         public ElectricityStatus Status { get; internal set; }
+
+        /// <summary>The list that holds the entry; none once the member has left it.</summary>
+        internal ElectricityGroup<T>? Group { get; set; }
     }
 }

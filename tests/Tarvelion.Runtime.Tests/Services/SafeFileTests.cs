@@ -1,0 +1,32 @@
+namespace Tarvelion.Runtime.Tests.Services;
+
+public sealed class SafeFileTests : EngineTest
+{
+    [Fact]
+    public void An_ordinary_file_is_read_whole_also_where_the_file_system_reports_no_length()
+    {
+        var kept = Path.Combine(Folder, "kept.save");
+        File.WriteAllBytes(kept, [1, 2, 3]);
+        var empty = Path.Combine(Folder, "empty.save");
+        File.WriteAllBytes(empty, []);
+        var linked = Path.Combine(Folder, "linked.save");
+        File.CreateSymbolicLink(linked, kept);
+        // The system's own files report a length of 0 and yet hold text, as files on some network file systems do.
+        const string noLength = "/proc/self/status";
+        var behindLink = Path.Combine(Folder, "status.save");
+        File.CreateSymbolicLink(behindLink, noLength);
+
+        Assert.Equal(0, new FileInfo(noLength).Length);
+        Assert.Equal(
+            [
+                [1, 2, 3],
+                [],
+                [1, 2, 3],
+            ],
+            new[] { kept, empty, linked }.Select(SafeFile.Read)
+        );
+        Assert.All(new[] { noLength, behindLink }, path =>
+            Assert.StartsWith("Name:", System.Text.Encoding.UTF8.GetString(SafeFile.Read(path)))
+        );
+    }
+}
