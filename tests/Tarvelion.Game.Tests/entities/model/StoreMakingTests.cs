@@ -53,6 +53,24 @@ public sealed class StoreMakingTests : IDisposable
         Assert.Equal((3, 4), (loaded.StorageIn!.HasCount(IronPlate), loaded.StorageOut!.HasCount(Glass)));
     }
 
+    [Fact]
+    public void A_copy_of_a_stocked_building_has_empty_stores_of_its_own()
+    {
+        var source = Game.Add<EntityInOutWithStorageBase>("workshop.lvl1", 40.5f, 40.5f);
+        source.StorageOut!.Put(Glass, 4);
+
+        var copy = (EntityInOutWithStorageBase)BuildUtils.CreatePlannedClone(Game.World, source)!;
+        copy.SetTransform(copy.GetTransformRounded(new Vec2(60.5f, 40.5f), Rotation.Up), Rotation.Up);
+        BuildUtils.CreateEntityId(Game.World, copy);
+        Game.Do(new CmdEntityAdd(copy));
+        Game.Step();
+
+        Assert.Equal(EntityStatus.Planned, copy.Status);
+        Assert.Equal(Shape(source), Shape(copy));
+        Assert.NotSame(source.StorageOut, copy.StorageOut);
+        Assert.Equal((4, 0), (source.StorageOut.HasCount(Glass), copy.StorageOut!.HasCount(Glass)));
+    }
+
     private static (int?, int?, int?, int?) Shape(EntityInOutWithStorageBase building) =>
         (
             building.StorageIn?.Content.Length,
