@@ -110,6 +110,58 @@ public sealed class MapGeneratorTests : LandScenario
         Assert.Equal(count, Landscape().Count);
     }
 
+    /// <summary>
+    /// Monsters at home wake against anything of the player's in their nest's chunks, and the fight raises the alarm.
+    /// The generator leaves nothing of the kind there, such as an ancient sentinel, whichever cluster is filled first.
+    /// </summary>
+    [Fact]
+    public void Nothing_the_generator_scatters_wakes_a_nest_out_in_the_unknown()
+    {
+        var sentinels = 0;
+        for (var seed = 1; seed <= 30; seed++)
+        {
+            StartCustomGame(seed, monsters: seed % 2 == 0 ? "MonstersAggro.High" : "MonstersAggro.Normal");
+            foreach (var (x, y) in new PositionEnumerator(-1, -1, 1, 1))
+                Open(Hub + new Vec2(x, y) * 140);
+
+            var nests = Game.All<EntityBase>()
+                .FindAll(entity => entity is IEntityBotHouse)
+                .ConvertAll(nest => ChunkUtils.AlignRectToChunks(nest.Form.BoundingBox, 20));
+            var targets = Game.All<EntityBase>()
+                .FindAll(entity =>
+                    WarUtils.CanBeDamagedByMonster(entity, DamageType.Anything)
+                    && Vec2.Distance(entity.Position, Hub) > 60
+                );
+            sentinels += targets.Count(entity => entity.Sid == "turret.ancient");
+            foreach (var target in targets)
+                Assert.False(
+                    nests.Exists(chunks => chunks.Overlaps(target.Form.BoundingBox)),
+                    $"seed {seed}: {target} stands in a nest's chunks"
+                );
+        }
+        Assert.InRange(sentinels, 20, int.MaxValue);
+    }
+
+    /// <summary>On these seeds a nest used to find a sentinel in its chunks and fight it in the first minute or two.</summary>
+    [Theory]
+    [InlineData(8)]
+    [InlineData(20)]
+    [InlineData(34)]
+    [InlineData(38)]
+    public void A_new_custom_game_stays_quiet_until_the_player_meets_the_creatures(int seed)
+    {
+        StartCustomGame(seed);
+        var alarms = Game.Watch<CmdUiNotificationAdd, string?>(command => command.Notification.DescriptionId);
+        var battle = Game.Watch<CmdPlayMusic, string>(command => command.ThemSid);
+        Game.Run(90.Seconds());
+
+        Assert.DoesNotContain(NotificationParam.NotificationIdMonstersAttack, alarms);
+        Assert.DoesNotContain(CmdPlayMusic.BattleTheme, battle);
+        Assert.DoesNotContain(Game.All<EntityEnemyBotBase>(), bot =>
+            bot.BehaviorType == CombatBehaviorType.EnemyAggressive
+        );
+    }
+
     [Theory]
     [InlineData("research plastic.explosive", false, 0)]
     [InlineData("research plastic.explosive", true, 30)]
@@ -212,15 +264,9 @@ public sealed class MapGeneratorTests : LandScenario
         );
     }
 
-    private void StartCustomGame(int seed, Biome biome = Biome.Grass)
+    private void StartCustomGame(int seed, Biome biome = Biome.Grass, string monsters = "MonstersAggro.Normal")
     {
-        Game.StartGame(
-            GameModeUtils.CampaignCustomSid,
-            seed,
-            $"Biome.{biome}",
-            "Resources.Normal",
-            "MonstersAggro.Normal"
-        );
+        Game.StartGame(GameModeUtils.CampaignCustomSid, seed, $"Biome.{biome}", "Resources.Normal", monsters);
         Game.Step(3);
     }
 

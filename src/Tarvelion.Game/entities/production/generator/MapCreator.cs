@@ -63,7 +63,7 @@ public static class MapCreator
 
     /// <summary>
     /// Posts a new entity at the position, or at the nearest free place within <paramref name="maxOffset"/> cells.
-    /// Null when there is none.
+    /// Null when there is none, or when <paramref name="fits"/> turns the place down.
     /// </summary>
     public static EntityBase? AddEntity(
         FindIntersects finder,
@@ -71,7 +71,8 @@ public static class MapCreator
         Vec2 position,
         int maxOffset,
         bool withEntityId = true,
-        bool checkGround = true
+        bool checkGround = true,
+        Predicate<EntityBase>? fits = null
     )
     {
         if (
@@ -84,6 +85,8 @@ public static class MapCreator
             maxOffset >= 0
             && !BuildUtils.FindEntityPositionNotOverlap(finder, entity, maxOffset, checkOpeningMap: false, checkGround)
         )
+            return null;
+        if (fits is not null && !fits(entity))
             return null;
 
         if (withEntityId)

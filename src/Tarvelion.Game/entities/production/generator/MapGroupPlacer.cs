@@ -14,6 +14,9 @@ public sealed class MapGroupPlacer(FindIntersects finder, int clusterSeed, Vec2 
     // Runs on from group to group, so that they share one even spread of positions.
     private int _positionIndex;
 
+    // What the group being placed has put down so far: a scene of its own may set a nest beside the player's things.
+    private readonly HashSet<EntityBase> _placedByGroup = [];
+
     /// <summary>The point of a ring, or of a square when there is no inner radius, for a point of the unit square.</summary>
     public static Vec2 GetPosition(float rMin, float rMax, Vec2 unit)
     {
@@ -26,6 +29,7 @@ public sealed class MapGroupPlacer(FindIntersects finder, int clusterSeed, Vec2 
 
     public void AddMapGroup(MapGroup group, float rMin, float rMax, int countMul)
     {
+        _placedByGroup.Clear();
         var seed = HashCode.GetHash(group.Sid.GetStableHashCode(), clusterSeed, _positionIndex);
         var random = RandomUtils.CreateRandom(seed);
         var count = random.Next(group.Count.Min * countMul, group.Count.Max * countMul + 1);
@@ -134,17 +138,57 @@ public sealed class MapGroupPlacer(FindIntersects finder, int clusterSeed, Vec2 
         var entity =
             spotSize > 0
                 ? MapCreator.AddEntitySpot(finder, sid, position, spotSize, placement.Seed)
-                : MapCreator.AddEntity(finder, sid, position, maxOffset: 0, withEntityId: false);
-        if (entity is not null)
-            MapCreator.AddEntity(
-                finder,
-                placement.Group.WithZone,
-                entity.Position,
-                MapCreator.NoPlaceCheck,
-                withEntityId: false
-            );
+                : MapCreator.AddEntity(
+                    finder,
+                    sid,
+                    position,
+                    maxOffset: 0,
+                    withEntityId: false,
+                    fits: LeavesNestsAsleep
+                );
+        if (entity is null)
+            return null;
+
+        _placedByGroup.Add(entity);
+        MapCreator.AddEntity(
+            finder,
+            placement.Group.WithZone,
+            entity.Position,
+            MapCreator.NoPlaceCheck,
+            withEntityId: false
+        );
         return entity;
     }
+
+    /// <summary>
+    /// Monsters at home wake against anything of the player's in the chunks of their nest. Nothing that one group
+    /// scatters may start such a fight with what another has placed, far out in land the player has not seen: a
+    /// sentinel of the ruins keeps out of a nest's chunks, and a nest out of the chunks of such a thing.
+    /// </summary>
+    private bool LeavesNestsAsleep(EntityBase entity)
+    {
+        var chunkSize = finder.World.ConfigGame.Map.ChunkSize;
+        if (entity is IEntityBotHouse)
+            return finder.AllInRect(ChunkUtils.AlignRectToChunks(entity.Form.BoundingBox, chunkSize), other =>
+                !IsMonsterTarget(other) || _placedByGroup.Contains(other)
+            );
+        if (!IsMonsterTarget(entity))
+            return true;
+
+        using var near = ListPool<EntityBase>.Get();
+        // A nest's chunks reach at most two chunks from its body.
+        finder.CollectIntersect(RectUtils.FromCenterAndSize(entity.Position, 4 * chunkSize), near);
+        return !near.Exists(other =>
+            other is IEntityBotHouse
+            && !_placedByGroup.Contains(other)
+            && ChunkUtils.AlignRectToChunks(other.Form.BoundingBox, chunkSize).Overlaps(entity.Form.BoundingBox)
+        );
+    }
+
+    // What is placed here is not in the world yet, so the side and the damage are asked of the entity itself.
+    private static bool IsMonsterTarget(EntityBase entity) =>
+        entity is IEntityCanBeDamaged { WarSide: EntityWarSide.Player } victim
+        && victim.CanBeDamaged(DamageType.Anything);
 
     private bool IsTooNearHub(Placement placement, Vec2 position) =>
         placement.HubDistance > 0 && MapGroupConditions.IsNearStart(finder.World, position, placement.HubDistance);
