@@ -9,11 +9,16 @@ public sealed partial class SystemEntityAction : SystemBase
     private FindIntersects _finder = null!;
     private bool _appliedAny;
 
+    // The first step applies what the loaded entities post as they are added, such as the parts that a building makes
+    // for itself: the map completing itself, not an edit.
+    private bool _pastFirstStep;
+
     private ConfigGame Game => World.ConfigGame;
 
     public override IEnumerable<float> Init()
     {
         _finder = new FindIntersects(World);
+        _pastFirstStep = false;
 
         // The counts are not saved.
         using var entities = ListPool<EntityBase>.Get();
@@ -58,8 +63,9 @@ public sealed partial class SystemEntityAction : SystemBase
             KeepStatusOfNewForms();
 
         // The editor saves nothing by itself, so leaving it asks about what would otherwise be lost.
-        if (_appliedAny && Game.MapEditor)
+        if (_appliedAny && Game.MapEditor && _pastFirstStep)
             World.HasUnsavedEdits = true;
+        _pastFirstStep = true;
     }
 
     // The handler is handed the system so that it needs no closure, which every step would allocate.

@@ -7,8 +7,9 @@ public static partial class GameUtils
     private const int BlankMapChunks = ConfigGameMode.GameMode.ClusterSize / ConfigGameMode.GameMode.ChunkSize;
 
     /// <summary>
-    /// A save of a new custom game whose first cluster is open and empty: no base, no deposits, no landing, nothing
-    /// for the map generator to place. It is written as a save so that it opens in the editor as any other does.
+    /// A save of a new custom game whose first cluster is open and holds only what a game of the mode starts with:
+    /// the landed ship with its drones and chests, and the deposits around it. Everything else is the editor's to place.
+    /// It is written as a save so that it opens in the editor as any other does.
     /// </summary>
     public static byte[]? CreateBlankMap(TemplateLinks links, string gameModeSid, string saveName)
     {
@@ -27,12 +28,20 @@ public static partial class GameUtils
             chunks.Add(new Vec2Int(x, y));
         game.Map.DoOpenChunk(scratch, chunks);
 
+        // Without the ship a map played as it stands has nothing to build with, and its quests nothing to point at.
+        // The scratch world only collects what is posted to it; the game gives the entities their ids as it loads.
+        MapCreator.AddEntitiesToNewWorld(scratch, mode, game.ConfigMapObjects, game.ConfigHub);
+        var entities = new List<EntityBase>();
+        foreach (var added in scratch.GetPostedCommands<CmdEntityAdd>())
+            entities.Add(added.Entity);
+
         var save = new SaveGame
         {
             ConfigGame = game,
             Tick = (Tick)1,
             CameraPos = game.ConfigMap.StartPosition,
             CameraZoom = SystemCamera.NormalOrthographicSizeMax,
+            AllEntities = entities,
         };
         save.SaveHeader(AppInfo.Version, TimeUtils.GetUnixTime(), null, 0, gameModeSid, saveName);
         return SaveToBytes(save);

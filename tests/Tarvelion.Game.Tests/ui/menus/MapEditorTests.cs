@@ -40,7 +40,11 @@ public sealed class MapEditorTests : MenuTest
         var game = Game.ConfigGame;
         Assert.True(game.MapEditor && game.UserMapEditor);
         Assert.Equal(GameModeUtils.CampaignCustomSid, game.ConfigMap.GameModeSid);
-        Assert.Empty(Game.All<EntityInOutBase>());
+        // The ship that a custom game lands with, and nothing else.
+        Assert.Single(Game.All<EntityCoreAi>());
+        Assert.DoesNotContain(Game.All<EntityInOutBase>(), building =>
+            building.Sid.StartsWith("furnace", StringComparison.Ordinal)
+        );
         Assert.Equal(new IntRect(0, 0, 140, 140), game.Map.OpenedBounding(isMapEditor: false));
         var hud = Game.Window<WinGameButtons>();
         // The editor keeps the shortage list and the day card: its map is what a game starts from.
@@ -49,7 +53,7 @@ public sealed class MapEditorTests : MenuTest
 
         // What the build panel puts in the middle of the view goes where the ground is clicked next.
         var furnace = Game.Player.Choose("furnace.lvl1");
-        var spot = furnace.Position + new Vec2(-4, 3);
+        var spot = Progression.DepletionTaskTests.OpenGround(Game, furnace.Position, 5);
         Game.Run(1.Seconds());
         Game.Player.Click(spot);
         Assert.Equal(spot, Game.Get(furnace).Position);
