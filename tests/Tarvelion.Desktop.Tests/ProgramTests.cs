@@ -51,7 +51,40 @@ public sealed class ProgramTests
         string? kernelList,
         bool hasOwnConfig,
         bool none
-    ) => Assert.Equal(none, SoundCards.NoneIn(kernelList, hasOwnConfig));
+    ) => Assert.Equal(none, SoundCards.NoneIn(kernelList, hasCardDevices: false, hasOwnConfig));
+
+    /// <summary>Each case lays out a few of the machine's files, the home folder being <c>home</c>.</summary>
+    [Theory]
+    [InlineData(true)]
+    [InlineData(true, "dev/snd/seq", "dev/snd/timer", "etc/alsa/conf.d/README")]
+    // A container that hides the kernel's list of cards but passes their devices through.
+    [InlineData(false, "dev/snd/controlC0", "dev/snd/pcmC0D0p")]
+    [InlineData(false, "home/.asoundrc")]
+    [InlineData(false, "home/.config/alsa/asoundrc")]
+    [InlineData(false, "etc/asound.conf")]
+    [InlineData(false, "usr/etc/alsa/conf.d/50-bluealsa.conf")]
+    [InlineData(false, "var/lib/alsa/conf.d/99-default.conf")]
+    public void A_machine_counts_as_silent_only_where_the_sound_library_would_find_nothing(
+        bool none,
+        params string[] files
+    )
+    {
+        var root = Directory.CreateTempSubdirectory("tarvelion-sound-").FullName;
+        try
+        {
+            foreach (var file in files)
+            {
+                Directory.CreateDirectory(Path.GetDirectoryName(Path.Join(root, file))!);
+                File.WriteAllText(Path.Join(root, file), "");
+            }
+
+            Assert.Equal(none, SoundCards.NoneUnder(root, Path.Join(root, "home"), configHome: null, configPath: null));
+        }
+        finally
+        {
+            Directory.Delete(root, recursive: true);
+        }
+    }
 
     [Theory]
     [InlineData(false, 0)]

@@ -5,7 +5,7 @@ namespace Tarvelion.Desktop;
 
 /// <summary>
 /// A second OpenGL context of the window that shares its textures, for one worker thread to make current. It draws
-/// nothing, so it can use the window as its drawable while the window's own context draws on the game thread.
+/// nothing, so it needs no drawable, or can use the window's while the window's own context draws on the game thread.
 /// </summary>
 internal sealed unsafe class SharedGlContext : IDisposable
 {
@@ -35,8 +35,18 @@ internal sealed unsafe class SharedGlContext : IDisposable
         return null;
     }
 
-    /// <summary>On the worker thread, before its first call.</summary>
-    public bool MakeCurrent() => SDL_GL_MakeCurrent(_window, _context);
+    /// <summary>
+    /// On the worker thread, before its first call. Without a drawable where the platform allows it, since some let a
+    /// window's drawable be current on one thread only; elsewhere on the window, which the context never draws into.
+    /// </summary>
+    public bool MakeCurrent()
+    {
+        if (SDL_GL_MakeCurrent(null, _context))
+            return true;
+
+        SDL_ClearError();
+        return SDL_GL_MakeCurrent(_window, _context);
+    }
 
     /// <summary>On the worker thread, after its last call.</summary>
     public void Release() => SDL_GL_MakeCurrent(_window, null);

@@ -25,11 +25,17 @@ public sealed class FirstNightTests
             "PlanetDanger.Normal"
         );
 
+        // The guns land empty and the drones load them, so only a round spent tells that a wave came within range.
+        var rounds = new Dictionary<int, int>();
         var fired = false;
         game.RunUntil(
             () =>
             {
-                fired |= game.All<EntityTurretGun>().Exists(gun => gun.AmmoCount < gun.AmmoMax);
+                foreach (var gun in game.All<EntityTurretGun>())
+                {
+                    fired |= rounds.TryGetValue(gun.EntityId, out var before) && gun.AmmoCount < before;
+                    rounds[gun.EntityId] = gun.AmmoCount;
+                }
                 return game.ConfigGame.GameEnvironment is { NightCount: 1, Day: DayNight.Afternoon };
             },
             TimeSpan.FromMinutes(20)

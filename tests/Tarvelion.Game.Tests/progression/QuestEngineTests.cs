@@ -215,6 +215,22 @@ public sealed class QuestEngineTests
     }
 
     [Fact]
+    public void A_kept_zone_wider_than_a_save_holds_marks_nothing_and_the_game_still_saves()
+    {
+        using var game = WithQuests("back1,,,load gone;highlight,wait 60");
+        // As a damaged save brings it back: the key's text holds any box at all.
+        game.ConfigGame.Quests.SetQuestsData("gone", "0;10;20;5000;4");
+
+        game.Do(CmdQuestSetStatus.Start("back1"));
+        game.RunTicks(10);
+
+        Assert.Empty(game.All<EntityHighlightArea>());
+        Assert.Equal(QuestStatus.Started, Status(game, "back1"));
+        Assert.Contains(game.Warnings, line => line.Contains("too large for highlight", StringComparison.Ordinal));
+        Assert.NotNull(GameUtils.ParseSavedGame(game.Save(), out _));
+    }
+
+    [Fact]
     public void Of_hidden_mines_as_far_from_the_start_the_upper_one_is_opened_first()
     {
         using var game = WithQuests("dig1,,,open_mine 1,wait 60");

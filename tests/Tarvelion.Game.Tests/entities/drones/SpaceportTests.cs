@@ -112,6 +112,8 @@ public sealed class SpaceportTests : IDisposable
         _game.RunTicks(2);
         var offer = (WinChangeRecipeBase.WinParams)Assert.Single(windows).WinParams!;
         Assert.Single(offer.Recipes!, line => line.Recipe?.Sid == Cargo);
+        // The spaceport keeps a title and an unchosen text of its own; the barracks and the truck factory take the usual ones.
+        Assert.Equal(("Produce.ShuttleBuild".Lang(), "Recipe.All"), (offer.WinTitle, offer.SelectedNoneTextLangKey));
         _game.Do(new CmdEntitySetRecipe(port, Cargo));
         port.StorageFill(port.GetRecipe(Cargo)!.Ingredients!);
         _game.RunUntil(() => port.CanStart == EntitySpaceport.StartStatus.Ready);

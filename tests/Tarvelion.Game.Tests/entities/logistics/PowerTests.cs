@@ -172,6 +172,39 @@ public sealed class PowerTests : IDisposable
     }
 
     [Fact]
+    public void A_load_cut_off_and_joined_again_by_a_pole_is_counted_only_where_it_is_until_it_goes()
+    {
+        Pole(0, 0);
+        var panel = Panel(1, 0);
+        var bridge = Pole(7, 0);
+        Pole(14, 0);
+        var load = _yard.Load(15, 1, 60);
+        _yard.Run(26);
+        Assert.False(load.LowPower);
+
+        _yard.Do(new CmdEntityRemove(bridge));
+        _yard.Run(26);
+        var (lit, dark) = (panel.ElectricSubSystem!, load.ElectricSubSystem!);
+        Assert.NotSame(lit, dark);
+        Assert.True(load.LowPower);
+        Assert.Equal((0, 60), (lit.SumPowerConsumers, dark.SumPowerConsumers));
+        Assert.False(dark.CanStartWorking(load, 60));
+
+        Pole(7, 0);
+        _yard.Run(26);
+        var network = load.ElectricSubSystem!;
+        Assert.Same(panel.ElectricSubSystem, network);
+        Assert.False(load.LowPower);
+        Assert.Equal(60, network.SumPowerConsumers);
+        Assert.True(network.CanStartWorking(load, 60));
+
+        _yard.Do(new CmdEntityRemove(load));
+        _yard.Run(2);
+        Assert.Equal(0, network.SumPowerConsumers);
+        Assert.False(network.CanStartWorking(load, 60));
+    }
+
+    [Fact]
     public void A_join_with_a_network_that_is_not_listed_is_refused_and_logged()
     {
         var pole = Pole(0, 0);

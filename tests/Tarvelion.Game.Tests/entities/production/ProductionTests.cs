@@ -70,6 +70,20 @@ public sealed class ProductionTests : BuildingScenario
     }
 
     [Fact]
+    public void A_powered_plant_loaded_mid_job_goes_on_with_its_network_and_its_saved_stores()
+    {
+        Choose("IronPlate", new ResourceDsc(IronOre, 3));
+        Game.RunUntil(() => _furnace.Engine.IsWorking, 1.Seconds());
+
+        Game.SaveAndReload();
+        var furnace = Game.Get(_furnace);
+        Game.RunTicks(300);
+
+        Assert.Equal((0, 3), (furnace.StorageIn!.HasCount(IronOre), Made));
+        Assert.True(furnace.ElectricSubSystem!.CanStartWorking(furnace, 10));
+    }
+
+    [Fact]
     public void A_wrecked_plant_stops_at_once()
     {
         Choose("SteelPlate", new ResourceDsc(IronPlate, 3));

@@ -22,7 +22,7 @@ public sealed class EntityHighlightArea
     /// Many times the widest zone that a quest marks. The area enters the world's grid cell by cell, so a size from a
     /// damaged file, such as 10^9, would hold up the load for as long as it takes to fill millions of cells.
     /// </summary>
-    private const int MaxSize = 1000;
+    public const int MaxSize = 1000;
 
     [RecordVersion(1)]
     public byte HighlightType;

@@ -13,7 +13,10 @@ public abstract class AreaData
 
     public abstract Material GetMainMaterial { get; }
 
-    /// <summary>A copy of the authored material that draws from the pieces' texture, made on first use.</summary>
+    /// <summary>
+    /// A copy of the authored material that draws from the pieces' texture, made on first use. Each overlay keeps one
+    /// copy, so every call must name the same texture: a later one is not looked at.
+    /// </summary>
     protected Material MaterialOnTexture(Texture? texture)
     {
         if (_materialOnTexture is null)

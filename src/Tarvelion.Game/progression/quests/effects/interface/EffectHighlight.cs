@@ -7,6 +7,10 @@ public sealed class EffectHighlight(string look) : QuestComponentBase
     {
         if (quest.TargetZone is not { } zone)
             return Warn(quest, "Unknown TargetZone for highlight", answer: false);
+        // A zone kept under a key comes back from the save as text, so a damaged one can be any size. An area wider
+        // than a save may hold would fill the world's grid for as long, and every later save would be refused.
+        if (zone.Width is < 0 or > EntityHighlightArea.MaxSize || zone.Height is < 0 or > EntityHighlightArea.MaxSize)
+            return Warn(quest, $"TargetZone={zone} too large for highlight");
 
         // After a load the saved area is back in the world while the script places its own again; keep only the new.
         var quests = world.ConfigGame.Quests;
