@@ -371,6 +371,9 @@ public sealed partial class AllWindowsTests : IDisposable
         {
             (_game.Window<WinGameButtons>(), null, null),
             (_game.Window<WinEntityInfo>(), () => _game.Do(new CmdSelectEntity(Add("chest.lvl1"))), null),
+            // A damaged building and one being upgraded list what is in place against what is needed.
+            (_game.Window<WinEntityInfo>(), () => SelectDamaged("furnace.lvl1"), null),
+            (_game.Window<WinEntityInfo>(), () => SelectUpgrading("furnace.lvl1"), null),
             (_game.Window<WinResourceInfo>(), () => _game.Post(new CmdUiWinResourceInfo(ResourceType.IronPlate)), null),
             (_game.Window<WinLoading>(), () => _game.Window<WinLoading>().Open(), null),
             (_game.Window<WinGameSaving>(), () => _game.Window<WinGameSaving>().Open(), null),
@@ -551,6 +554,21 @@ public sealed partial class AllWindowsTests : IDisposable
     {
         var hints = _game.Window<WinGameButtons>().AllInChildren<HintSimpleBase>();
         return hints.Find(hint => !string.IsNullOrEmpty(hint.Text))!;
+    }
+
+    private void SelectDamaged(string sid)
+    {
+        var building = Add(sid);
+        var victim = (IEntityCanBeDamaged)building;
+        victim.AddDamage(victim.MaxHp * 7 / 10, DamageType.Impact, null);
+        _game.Do(new CmdSelectEntity(building));
+    }
+
+    private void SelectUpgrading(string sid)
+    {
+        var building = Add(sid);
+        _game.Do(new CmdEntityStatus(building, EntityStatus.Upgrade));
+        _game.Do(new CmdSelectEntity(building));
     }
 
     private EntityBase Add(string sid)

@@ -162,6 +162,24 @@ public sealed class MapGeneratorTests : LandScenario
         );
     }
 
+    /// <summary>
+    /// A group may set a nest beside the player's things on purpose: the rescue mission's beacon is guarded by its own
+    /// nest. Keeping nests apart from what others placed must not drop the beacon that the mission sends the player to.
+    /// </summary>
+    [Theory]
+    [InlineData(5)]
+    [InlineData(7)]
+    [InlineData(11)]
+    public void A_group_keeps_its_own_nest_beside_what_it_guards(int seed)
+    {
+        using var game = GameDriver.NewGame("rescue", seed);
+        game.Step(3);
+
+        var beacon = Assert.Single(game.All<EntityBase>(), entity => entity.Sid == "turret.rail.beacon");
+        var nest = Assert.Single(game.All<EntityBase>(), entity => entity.Sid == "enemy.house.goo.1");
+        Assert.InRange(Vec2.Distance(beacon.Position, nest.Position), 0, 28);
+    }
+
     [Theory]
     [InlineData("research plastic.explosive", false, 0)]
     [InlineData("research plastic.explosive", true, 30)]
