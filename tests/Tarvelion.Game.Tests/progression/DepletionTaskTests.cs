@@ -23,6 +23,28 @@ public sealed class DepletionTaskTests
         Assert.Equal(QuestStatus.Closed, game.ConfigGame.Quests.GetQuestStatus("custom_ore1"));
     }
 
+    // The task fails when it has no deposit to watch, so a loaded game must find its deposit again: also a game saved
+    // by an earlier build, whose task kept no key of its own.
+    [Theory]
+    [InlineData(false)]
+    [InlineData(true)]
+    public void A_task_under_way_goes_on_after_loading(bool savedWithoutKey)
+    {
+        using var game = GameDriver.NewCustomGame(seed: 3);
+        game.RunUntil(() => game.ConfigGame.Quests.GetQuestStatus("custom_ore1") == QuestStatus.Started, 1.Minutes());
+        game.Run(2.Seconds());
+        if (savedWithoutKey)
+            game.ConfigGame.Quests.RemoveQuestsData("custom_ore1");
+        game.Load(game.Save());
+        game.Run(5.Seconds());
+        Assert.Equal(QuestStatus.Started, game.ConfigGame.Quests.GetQuestStatus("custom_ore1"));
+        var task = game.World.GetSystem<SystemQuests>()!.TakenQuests.Single(quest => quest.Sid == "custom_ore1");
+        var deposit = Assert.IsAssignableFrom<IEntityMine>(task.LiveTarget);
+        MineDown(deposit, 0.9f);
+        game.RunUntil(() => game.ConfigGame.Quests.GetQuestStatus("custom_ore2") == QuestStatus.Started, 10.Seconds());
+        Assert.Empty(game.Errors);
+    }
+
     [Fact]
     public void A_map_with_no_iron_near_the_ship_drops_the_task_instead_of_counting_it_done()
     {
