@@ -1,3 +1,4 @@
+using System.Runtime.CompilerServices;
 using SDL;
 using Tarvelion.Testing;
 using static SDL.SDL3;
@@ -112,6 +113,31 @@ public sealed unsafe class WindowTests : IDisposable
         Assert.Equal(new Color32(0, 255, 0), Graphics.Blit(unlit, 4, 4, green)![1, 1]);
 
         static byte[] RowColour(int row) => [(byte)(row % 251), (byte)(row / 251 * 50), 0, 255];
+    }
+
+    [Fact]
+    public void The_upload_thread_lets_go_of_what_it_sent()
+    {
+        using var uploader = SharedGlContext.Open(Window, SDL_GL_GetCurrentContext()) is { } context
+            ? new GlUploader(context, GameWindow.FindGlFunction)
+            : null;
+        Assert.NotNull(uploader);
+
+        var pixels = Send(uploader);
+        GC.Collect();
+        GC.WaitForPendingFinalizers();
+        GC.Collect();
+        Assert.False(pixels.IsAlive, "the pixels that went up are still held");
+    }
+
+    /// <summary>Apart from the test, so that its frame holds no reference to the pixels itself.</summary>
+    [MethodImpl(MethodImplOptions.NoInlining)]
+    private static WeakReference Send(GlUploader uploader)
+    {
+        var pixels = new byte[256 * 256 * Texture.BytesPerPixel];
+        var sent = uploader.Upload(new GlTextures.Prepared(1, 256, 256, pixels, []));
+        Assert.NotEqual(0u, sent.GetAwaiter().GetResult().Handle);
+        return new WeakReference(pixels);
     }
 
     [Fact]

@@ -64,8 +64,13 @@ internal sealed class GlUploader : IDisposable
             );
 
         var gl = current ? GL.GetApi(findFunction) : null;
-        foreach (var (texture, done) in _jobs.GetConsumingEnumerable())
-            done.SetResult(gl == null ? texture : Upload(gl, texture));
+        while (_jobs.TryTake(out var job, Timeout.Infinite))
+        {
+            job.Done.SetResult(gl == null ? job.Texture : Upload(gl, job.Texture));
+            // The thread waits for the next job with this one on its stack, which would keep the last texture's
+            // pixels and levels alive for as long as the game runs (an atlas and its levels are some 85 MB).
+            job = default;
+        }
 
         if (current)
             _context.Release();

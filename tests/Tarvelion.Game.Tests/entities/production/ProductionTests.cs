@@ -32,6 +32,24 @@ public sealed class ProductionTests : BuildingScenario
     }
 
     [Fact]
+    public void A_running_line_whose_ports_wait_makes_no_garbage()
+    {
+        BuildLine();
+        Choose("IronPlate");
+        Game.RunUntil(() => _furnace.Engine.IsWorking, 10.Seconds());
+        Game.RunTicks(600);
+
+        var before = GC.GetAllocatedBytesForCurrentThread();
+        var made = Made;
+        Game.RunTicks(1200);
+
+        // The ports are told to wait hundreds of times in these hundred seconds; what the rest of the world makes
+        // meanwhile is a few hundred bytes.
+        Assert.True(Made > made, "the line stopped");
+        Assert.InRange(GC.GetAllocatedBytesForCurrentThread() - before, 0, 1024);
+    }
+
+    [Fact]
     public void A_bonus_of_a_quarter_gives_five_items_for_four_jobs()
     {
         Research(ResearchEffect.EfficiencyFurnace, 25);

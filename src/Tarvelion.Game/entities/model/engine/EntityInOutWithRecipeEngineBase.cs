@@ -219,8 +219,12 @@ public abstract partial class EntityInOutWithRecipeEngineBase
 
     private void WaitUntilChanged(EntityBeltSlave port, ResourceType refused)
     {
-        Watch(ref _watchedStorageIn, StorageIn, OnStorageInChanged);
-        Watch(ref _watchedStorageOut, StorageOut, OnStorageOutChanged);
+        // A method made into a handler is a new object each time, and ports are told to wait thousands of times a
+        // second: only a store not yet watched gets one.
+        if (_watchedStorageIn != StorageIn)
+            Watch(ref _watchedStorageIn, StorageIn, OnStorageInChanged);
+        if (_watchedStorageOut != StorageOut)
+            Watch(ref _watchedStorageOut, StorageOut, OnStorageOutChanged);
         port.WaitForBuilding(refused);
         if (_waitingPort is null || _waitingPort == port)
             _waitingPort = port;
@@ -236,9 +240,6 @@ public abstract partial class EntityInOutWithRecipeEngineBase
         StorageSimple.ChangeResource onChanged
     )
     {
-        if (watched == storage)
-            return;
-
         watched?.OnChanged -= onChanged;
         storage?.OnChanged += onChanged;
         watched = storage;
