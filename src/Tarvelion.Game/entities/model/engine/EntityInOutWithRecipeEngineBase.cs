@@ -186,6 +186,7 @@ public abstract partial class EntityInOutWithRecipeEngineBase
 
     public override void Update(Tick currentTick)
     {
+        FetchWhatAnUpdateReads();
         base.Update(currentTick);
         WakePorts();
     }
@@ -284,6 +285,26 @@ public abstract partial class EntityInOutWithRecipeEngineBase
             _waitingPort.StopWaitingForBuilding();
             (_waitingPort, _otherWaitingPort) = (_otherWaitingPort, null);
         }
+    }
+
+    /// <summary>What a job reads besides the building's own objects, such as a drill's deposit, if it is known.</summary>
+    protected virtual object? JobSource => null;
+
+    /// <summary>
+    /// An update goes on to read the engine, the stores, the entry of the power network, the ports that wait and what
+    /// the job works on: objects of their own, which a large base seldom keeps in the processor's caches. Read one after
+    /// the other as the update comes to each, they wait for memory in turn; hinted here at once, they arrive together.
+    /// The byte counts cover the fields that the update reads of each.
+    /// </summary>
+    private void FetchWhatAnUpdateReads()
+    {
+        CacheHints.Fetch(Engine, bytes: 48);
+        CacheHints.Fetch(StorageOut, bytes: 32);
+        CacheHints.Fetch(StorageIn, bytes: 32);
+        CacheHints.Fetch(ElectricityEntry, bytes: 48);
+        CacheHints.Fetch(_waitingPort, bytes: 112);
+        CacheHints.Fetch(_otherWaitingPort, bytes: 112);
+        CacheHints.Fetch(JobSource, bytes: 144);
     }
 
     /// <summary>Left in the engine, it would be delivered in place of the next job's product.</summary>
