@@ -56,6 +56,25 @@ public sealed class BeltTests : IDisposable
     }
 
     [Fact]
+    public void A_port_taken_over_by_another_building_delivers_to_that_one_from_the_next_shift()
+    {
+        _yard.Source(0, 0, Right);
+        _yard.Line(1, 0, Right, 3);
+        var first = _yard.Sink(4, 0, Right);
+        var second = _yard.Sink(4, 4, Right);
+        _yard.Run(100);
+        Assert.NotEmpty(first.Received);
+
+        // The chain, which calls the port's building itself, must follow the port to its new building.
+        first.Children![0].Parent = second;
+        var (before, otherBefore) = (first.Received.Count, second.Received.Count);
+        _yard.Run(100);
+
+        Assert.Equal(before, first.Received.Count);
+        Assert.True(second.Received.Count > otherBefore + 5, $"{second.Received.Count - otherBefore} taken over");
+    }
+
+    [Fact]
     public void A_packed_line_sleeps_in_step_with_the_clock_and_wakes_to_a_taken_item_or_a_belt_ahead()
     {
         // A packed line is no longer visited, yet its belts tell the shifts it would have made, and anything that

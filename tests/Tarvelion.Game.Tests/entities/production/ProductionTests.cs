@@ -43,8 +43,8 @@ public sealed class ProductionTests : BuildingScenario
         var made = Made;
         Game.RunTicks(1200);
 
-        // The ports are told to wait hundreds of times in these hundred seconds; what the rest of the world makes
-        // meanwhile is a few hundred bytes.
+        // The ports are told to wait some two hundred times in these hundred seconds, which made two handlers each
+        // time (some 24 KB); what the rest of the world makes meanwhile is a few hundred bytes.
         Assert.True(Made > made, "the line stopped");
         Assert.InRange(GC.GetAllocatedBytesForCurrentThread() - before, 0, 1024);
     }

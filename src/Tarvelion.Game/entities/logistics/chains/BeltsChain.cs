@@ -135,6 +135,17 @@ public sealed partial class BeltsChain
         _frontHandsOver = belt.ForwardBelt is EntityBeltBase;
     }
 
+    /// <summary>Called by a port of the chain that another building has taken over.</summary>
+    public void OnPortBuildingChanged(EntityBeltSlave port)
+    {
+        for (var i = 0; i < _portCount; i++)
+        {
+            ref var slots = ref PortAt(i);
+            if (slots.Port == port)
+                slots = slots with { Building = port.Parent };
+        }
+    }
+
     /// <summary>Called by a belt of the chain that leaves the world.</summary>
     public void OnBeltRemoved()
     {
@@ -229,18 +240,20 @@ public sealed partial class BeltsChain
     /// <summary>Tells the ports' buildings what they have to know of the shift; true when any was told.</summary>
     private bool TellPorts()
     {
-        // Decided from this list alone, so that a port with nothing to tell is not even looked at.
+        // Decided from this list alone, so that a port with nothing to tell is not even looked at. The building is
+        // called straight from here too: in a large factory neither the port nor its building is often in the
+        // processor's caches, and the processor fetches both at once when it need not read the one to find the other.
         var told = false;
         for (var i = 0; i < _portCount; i++)
         {
-            var (port, first, last, kind, waits, refused, watched) = PortAt(i);
+            var (port, building, first, last, kind, waits, refused, watched) = PortAt(i);
             var (firstType, lastType) = (Storage.TypeAt(first - Storage.Origin), Storage.TypeAt(last - Storage.Origin));
             if (
                 !(waits && IsLeftWaiting(kind, first, watched, firstType, refused))
                 && EntityBeltSlave.NeedsBuilding(kind, firstType, lastType)
             )
             {
-                port.OnChainShifted(firstType, lastType);
+                building?.OnChildrenBeltShifted(port);
                 told = true;
             }
         }
@@ -344,12 +357,14 @@ public sealed partial class BeltsChain
     }
 
     /// <summary>
-    /// A port with the first and last of its slots, on the scale of <see cref="BeltsChainResources.Origin"/>, its kind,
-    /// and whether its building asked not to be told for now (for an input port: while that item stands in front; for
-    /// a through port: while the slots up to the watched one are empty).
+    /// A port with its building, the first and last of its slots, on the scale of
+    /// <see cref="BeltsChainResources.Origin"/>, its kind, and whether its building asked not to be told for now (for an
+    /// input port: while that item stands in front; for a through port: while the slots up to the watched one are
+    /// empty).
     /// </summary>
     private readonly record struct PortSlots(
         EntityBeltSlave Port,
+        IEntityWithBeltSlave? Building,
         int First,
         int Last,
         EntityBeltSlaveType Kind,
@@ -362,7 +377,7 @@ public sealed partial class BeltsChain
         {
             var first = port.Storage.ChainArrayIndex + origin;
             var last = first + port.Storage.Count - 1;
-            return new(port, first, last, port.BeltSlaveType, false, ResourceType.None, last);
+            return new(port, port.Parent, first, last, port.BeltSlaveType, false, ResourceType.None, last);
         }
     }
 }

@@ -20,10 +20,20 @@ public sealed partial class EntityBeltSlave : EntityBase, IEntityBelt, IEntityDr
     [RecordVersion(1)]
     public byte BeltSlaveLength;
 
-    public IEntityWithBeltSlave? Parent;
+    /// <summary>The building whose port this is. Its chain keeps it too, and calls it after a shift.</summary>
+    public IEntityWithBeltSlave? Parent
+    {
+        get => _parent;
+        set
+        {
+            _parent = value;
+            Chain?.OnPortBuildingChanged(this);
+        }
+    }
 
     private readonly BeltTrack _track;
     private IEntityBelt? _forwardBelt;
+    private IEntityWithBeltSlave? _parent;
 
     public EntityBeltSlave() => _track = new BeltTrack(this);
 

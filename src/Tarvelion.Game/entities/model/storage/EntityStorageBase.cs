@@ -13,6 +13,12 @@ public abstract class EntityStorageBase : EntityInOutWithStorageBase, IEntitySto
 
     private ResourceType _lastDroneResourceSource;
 
+    // Made with the building rather than when it enters the world, so that it lies beside it in memory: a belt that
+    // fills the store calls it at every item.
+    private readonly StorageSimple.ChangeResource _onStorageInChanged;
+
+    protected EntityStorageBase() => _onStorageInChanged = StorageInOnChanged;
+
     public override bool CanRotate => CanBuildByUser;
 
     public virtual bool CanDronePutResource => Status is EntityStatus.Normal or EntityStatus.Broken;
@@ -123,7 +129,7 @@ public abstract class EntityStorageBase : EntityInOutWithStorageBase, IEntitySto
     protected override void DoInitialize()
     {
         base.DoInitialize();
-        StorageIn?.OnChanged += StorageInOnChanged;
+        StorageIn?.OnChanged += _onStorageInChanged;
     }
 
     protected override void AppendToString(StringBuilder log)
