@@ -291,19 +291,16 @@ public abstract partial class EntityInOutWithRecipeEngineBase
     protected virtual object? JobSource => null;
 
     /// <summary>
-    /// An update goes on to read the engine, the stores, the entry of the power network, the ports that wait and what
-    /// the job works on: objects of their own, which a large base seldom keeps in the processor's caches. Read one after
-    /// the other as the update comes to each, they wait for memory in turn; hinted here at once, they arrive together.
-    /// The byte counts cover the fields that the update reads of each.
+    /// Of what an update goes on to read, three objects of their own are seldom in the processor's caches in a large
+    /// base: the engine, the store of products and what the job works on. Read one after the other as the update comes
+    /// to each, they wait for memory in turn; hinted here at once, they arrive together. The rest that it reads is
+    /// nearly always there already, and a hint for it would only cost its instructions. The byte counts cover the
+    /// fields that the update reads of each.
     /// </summary>
     private void FetchWhatAnUpdateReads()
     {
         CacheHints.Fetch(Engine, bytes: 48);
         CacheHints.Fetch(StorageOut, bytes: 32);
-        CacheHints.Fetch(StorageIn, bytes: 32);
-        CacheHints.Fetch(ElectricityEntry, bytes: 48);
-        CacheHints.Fetch(_waitingPort, bytes: 112);
-        CacheHints.Fetch(_otherWaitingPort, bytes: 112);
         CacheHints.Fetch(JobSource, bytes: 144);
     }
 
