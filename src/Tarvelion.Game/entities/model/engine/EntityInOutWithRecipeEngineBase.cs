@@ -186,7 +186,6 @@ public abstract partial class EntityInOutWithRecipeEngineBase
 
     public override void Update(Tick currentTick)
     {
-        FetchWhatAnUpdateReads();
         base.Update(currentTick);
         WakePorts();
     }
@@ -285,23 +284,6 @@ public abstract partial class EntityInOutWithRecipeEngineBase
             _waitingPort.StopWaitingForBuilding();
             (_waitingPort, _otherWaitingPort) = (_otherWaitingPort, null);
         }
-    }
-
-    /// <summary>What a job reads besides the building's own objects, such as a drill's deposit, if it is known.</summary>
-    protected virtual object? JobSource => null;
-
-    /// <summary>
-    /// Of what an update goes on to read, three objects of their own are seldom in the processor's caches in a large
-    /// base: the engine, the store of products and what the job works on. Read one after the other as the update comes
-    /// to each, they wait for memory in turn; hinted here at once, they arrive together. The rest that it reads is
-    /// nearly always there already, and a hint for it would only cost its instructions. The byte counts cover the
-    /// fields that the update reads of each.
-    /// </summary>
-    private void FetchWhatAnUpdateReads()
-    {
-        CacheHints.Fetch(Engine, bytes: 48);
-        CacheHints.Fetch(StorageOut, bytes: 32);
-        CacheHints.Fetch(JobSource, bytes: 144);
     }
 
     /// <summary>Left in the engine, it would be delivered in place of the next job's product.</summary>

@@ -47,8 +47,6 @@ public sealed class EntityMining : EntityExtractorBase
 
     protected override ResourceType? ExtractedResource => MyMine?.MiningResource;
 
-    protected override object? JobSource => _myMine.GetValueOrDefault();
-
     private ConfigEntityMining Config => (ConfigEntityMining)ConfigBase;
 
     private bool IsLongMining => RecipeUtils.IsMiningLongRecipeSid(Engine.RecipeId);
