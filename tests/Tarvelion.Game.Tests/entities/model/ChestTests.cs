@@ -62,6 +62,76 @@ public sealed class ChestTests : BuildingScenario
         Assert.Equal((hp, true), (Game.Get(wreck).Hp, Game.Get(wreck).CanDismantle()));
     }
 
+    [Fact]
+    public void A_chest_that_heads_a_line_feeds_it_alike_across_a_save()
+    {
+        var (straight, reloaded) = (FeedLine(reload: false), FeedLine(reload: true));
+
+        Assert.True(straight.Left < 110, "the chest fed nothing");
+        Assert.Equal(straight, reloaded);
+
+        (int Left, int OnBelts) FeedLine(bool reload)
+        {
+            using var scenario = new ChestTests();
+            var chest = scenario.AddChest(110);
+            for (var y = 21.5f; y < 27; y++)
+                scenario.Game.Add("belt", 20.5f, y);
+            scenario.Game.RunTicks(10);
+            if (reload)
+            {
+                scenario.Game.SaveAndReload();
+                chest = scenario.Game.Get(chest);
+            }
+            scenario.Game.RunTicks(300);
+            var onBelts = scenario
+                .Game.All<EntityBelt>()
+                .Sum(belt => Enumerable.Range(0, belt.Storage.Count).Count(slot => belt.Storage[slot] != None));
+            return (chest.StorageIn!.HasCount(Wood), onBelts);
+        }
+    }
+
+    public enum StoreFrom
+    {
+        Made,
+        Reloaded,
+        GivenBeforeEntering,
+    }
+
+    [Theory]
+    [InlineData(StoreFrom.Made)]
+    [InlineData(StoreFrom.Reloaded)]
+    [InlineData(StoreFrom.GivenBeforeEntering)]
+    public void A_chest_follows_each_change_of_its_store_however_it_got_the_store(StoreFrom from)
+    {
+        var chest = from switch
+        {
+            StoreFrom.GivenBeforeEntering => Game.Add<EntityChest>("chest", 20.5f, 20.5f, setUp: store =>
+            {
+                store.StorageIn = new StorageSimple(1, 200);
+                store.StorageIn.Put(Wood, 40);
+            }),
+            _ => AddChest(40),
+        };
+        if (from == StoreFrom.Reloaded)
+        {
+            Game.SaveAndReload();
+            chest = Game.Get(chest);
+        }
+        Assert.Equal(40ul, Session.GameStatistics.ResourcesInChest[Wood]);
+
+        // The counting and the drones' wish follow the store only through its change handler.
+        chest.StorageIn!.Get(Wood, 15);
+        Assert.Equal(25ul, Session.GameStatistics.ResourcesInChest[Wood]);
+        chest.StorageIn.Get(Wood, 25);
+        chest.StorageIn.Put(Glass, 7);
+
+        Assert.Equal(
+            (0ul, 7ul),
+            (Session.GameStatistics.ResourcesInChest[Wood], Session.GameStatistics.ResourcesInChest[Glass])
+        );
+        Assert.Equal(Glass, chest.PreferredResourceType);
+    }
+
     private EntityChest AddChest(int wood)
     {
         var chest = Game.Add<EntityChest>("chest", 20.5f, 20.5f);

@@ -135,7 +135,10 @@ public sealed partial class BeltsChain
         _frontHandsOver = belt.ForwardBelt is EntityBeltBase;
     }
 
-    /// <summary>Called by a port of the chain that another building has taken over.</summary>
+    /// <summary>
+    /// Called by a port of the chain whenever its building is set: by its own building at each rebuild of its ports,
+    /// and by another one that takes it over.
+    /// </summary>
     public void OnPortBuildingChanged(EntityBeltSlave port)
     {
         for (var i = 0; i < _portCount; i++)
