@@ -12,11 +12,6 @@ public sealed partial class BeltsChain
     private const int MostBeltsDescribed = 10;
     private const int NothingMoved = int.MaxValue;
 
-    // How much of the chain, of a port and of its building a shift reads, in bytes from the start of the object.
-    private const int ChainBytes = 144;
-    private const int PortBytes = 192;
-    private const int BuildingBytes = 256;
-
     /// <summary>Front first: each belt delivers into the one before it.</summary>
     public readonly List<IEntityBelt> Belts;
 
@@ -110,25 +105,6 @@ public sealed partial class BeltsChain
         if (!TellPorts() && CanSleep && Storage.IsEmpty(gap, Storage.Count - 1))
             _asleep = true;
     }
-
-    /// <summary>A hint, some chains before this one shifts: the chain itself.</summary>
-    public void FetchSelf() => CacheHints.FetchAll(this, ChainBytes);
-
-    /// <summary>
-    /// The hint after <see cref="FetchSelf"/>, once the chain is in: its slots' object, and the ports whose buildings
-    /// the shift may call, with those buildings. An output port or an input port that waits is seldom called.
-    /// </summary>
-    public void FetchParts()
-    {
-        CacheHints.Fetch(Storage);
-        if (_portCount > 0)
-            FetchPort(_port0);
-        if (_portCount > 1)
-            FetchPort(_port1);
-    }
-
-    /// <summary>The hint after <see cref="FetchParts"/>, once the slots' object is in: the items themselves.</summary>
-    public void FetchItems() => Storage.FetchItems();
 
     /// <summary>
     /// Wakes a sleeping chain, counting the shifts it slept through as done. Called before anything changes that a
@@ -285,14 +261,6 @@ public sealed partial class BeltsChain
             }
         }
         return told;
-    }
-
-    private static void FetchPort(in PortSlots slots)
-    {
-        if (slots.Waits && slots.Kind != EntityBeltSlaveType.Through)
-            return;
-        CacheHints.FetchAll(slots.Port, PortBytes);
-        CacheHints.FetchAll(slots.Building, BuildingBytes);
     }
 
     /// <summary>The shifts that the chain would have made since it fell asleep, up to the tick the system served last.</summary>

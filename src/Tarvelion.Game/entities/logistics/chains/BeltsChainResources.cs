@@ -69,13 +69,6 @@ public sealed class BeltsChainResources : IReadOnlyList<ResourceOnBelt>
 
     public ResourceType TypeAt(int index) => Items[index];
 
-    /// <summary>A hint: the cache lines of the first and the last slot, where a shift and its ports look.</summary>
-    public void FetchItems()
-    {
-        CacheHints.FetchElement(_buffer, _head);
-        CacheHints.FetchElement(_buffer, _head + Count - 1);
-    }
-
     /// <summary>Whether the slots from one index to another, both included, hold nothing.</summary>
     public bool IsEmpty(int first, int last) =>
         MemoryMarshal.AsBytes(Items[first..(last + 1)]).IndexOfAnyExcept((byte)ResourceType.None) < 0;

@@ -196,96 +196,17 @@ public sealed partial class SystemEntityBelts : SystemBase
             _walkedTo = -1;
         _lastExecutedTick = currentTick;
         var timings = CollectionsMarshal.AsSpan(_timings);
-        var ahead = new DueAhead(timings, stackalloc int[DueAhead.Depth], currentTick, visitAll);
         for (var i = 0; i < timings.Length; i++)
         {
             if (!visitAll && !timings[i].IsDue(currentTick))
                 continue;
 
             var chain = _beltsChains[i];
-            ahead.PassTo(i, CollectionsMarshal.AsSpan(_beltsChains));
             _walkedTo = Math.Max(_walkedTo, i);
             chain.Execute(currentTick);
             timings[i] = chain.Timing;
         }
         _walkedTo = int.MaxValue;
-    }
-
-    /// <summary>
-    /// The next chains due in a walk, as their timings stood when the walk looked ahead. A large factory seldom has a
-    /// due chain, its slots or its ports' buildings in the processor's caches, and each of them is found only through
-    /// the one before it. So while a chain shifts, the memory of those after it is asked for in stages a couple of
-    /// chains apart, each stage reading only what the one before brought in: the chain six ahead; its slots' object,
-    /// its ports and their buildings four ahead; its items two ahead. The walk itself still decides which chains are
-    /// due, and a hint changes nothing but what the caches hold.
-    /// </summary>
-    private ref struct DueAhead
-    {
-        public const int Depth = 7;
-        private const int ChainAhead = 6;
-        private const int PartsAhead = 4;
-        private const int ItemsAhead = 2;
-
-        private readonly ReadOnlySpan<ChainTiming> _timings;
-        private readonly Span<int> _due;
-        private readonly Tick _tick;
-        private readonly bool _off;
-        private int _start;
-        private int _count;
-        private int _scanned;
-
-        /// <param name="due">Room for <see cref="Depth"/> places.</param>
-        public DueAhead(ReadOnlySpan<ChainTiming> timings, Span<int> due, Tick tick, bool visitAll)
-        {
-            _timings = timings;
-            _due = due;
-            _tick = tick;
-            // A walk after changes visits every chain, many of them to work out their belts again: nothing to hint.
-            _off = visitAll;
-        }
-
-        /// <summary>Called as the walk comes to the due chain at a place.</summary>
-        public void PassTo(int place, ReadOnlySpan<BeltsChain> chains)
-        {
-            if (_off)
-                return;
-
-            var passed = 0;
-            while (_count > 0 && At(0) <= place)
-            {
-                _start = (_start + 1) % Depth;
-                _count--;
-                passed++;
-            }
-            // A chain woken in the middle of the walk, behind the look ahead, is not one of those hinted.
-            if (passed == 0 && _count > 0)
-                return;
-
-            _scanned = Math.Max(_scanned, place + 1);
-            while (_count < Depth && NextDue(_scanned) is var next && next < _timings.Length)
-            {
-                _due[(_start + _count++) % Depth] = next;
-                _scanned = next + 1;
-            }
-            if (_count > ChainAhead)
-                chains[At(ChainAhead)].FetchSelf();
-            if (_count > PartsAhead)
-                chains[At(PartsAhead)].FetchParts();
-            if (_count > ItemsAhead)
-                chains[At(ItemsAhead)].FetchItems();
-        }
-
-        private readonly int At(int ahead) => _due[(_start + ahead) % Depth];
-
-        private readonly int NextDue(int from)
-        {
-            for (var i = from; i < _timings.Length; i++)
-            {
-                if (_timings[i].IsDue(_tick))
-                    return i;
-            }
-            return _timings.Length;
-        }
     }
 
     /// <summary>Off, every chain is stepped whenever it falls due, so that a check can see that sleeping changes nothing.</summary>
