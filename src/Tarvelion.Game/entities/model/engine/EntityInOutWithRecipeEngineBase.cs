@@ -219,8 +219,8 @@ public abstract partial class EntityInOutWithRecipeEngineBase
 
     private void WaitUntilChanged(EntityBeltSlave port, ResourceType refused)
     {
-        // A method made into a handler is a new object each time, and ports are told to wait thousands of times a
-        // second: only a store not yet watched gets one.
+        // A method made into a handler is a new object each time, and a large factory tells its ports to wait over a
+        // thousand times a game second: only a store not yet watched gets one.
         if (_watchedStorageIn != StorageIn)
             Watch(ref _watchedStorageIn, StorageIn, OnStorageInChanged);
         if (_watchedStorageOut != StorageOut)
