@@ -125,7 +125,11 @@ public abstract class EntityTurretElectricBulletBase : EntityTurretElectricBase
     protected override void DoInitialize()
     {
         base.DoInitialize();
-        ComponentBuildingDrone.AddResourceIn(this, AskDroneForAmmo, DroneUtils.DroneActionPriorityAmmo);
+        ComponentBuildingDrone.AddResourceIn(
+            this,
+            static turret => ((EntityTurretElectricBulletBase)turret).AskDroneForAmmo(),
+            DroneUtils.DroneActionPriorityAmmo
+        );
     }
 
     protected override void OnUpgrade(ConfigEntityBase newEntityConfig)

@@ -56,6 +56,10 @@ public sealed class EntityTurretGun : EntityTurretBase
     protected override void DoInitialize()
     {
         base.DoInitialize();
-        ComponentBuildingDrone.AddResourceIn(this, IsNeedAmmo, DroneUtils.DroneActionPriorityAmmo);
+        ComponentBuildingDrone.AddResourceIn(
+            this,
+            static turret => ((EntityTurretGun)turret).IsNeedAmmo(),
+            DroneUtils.DroneActionPriorityAmmo
+        );
     }
 }

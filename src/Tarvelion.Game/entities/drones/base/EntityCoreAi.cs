@@ -176,7 +176,7 @@ public sealed class EntityCoreAi
         base.DoInitialize();
         ComponentBuildingDrone.AddResourceIn(
             this,
-            NeedResourcesForCurrentResearch,
+            static core => ((EntityCoreAi)core).NeedResourcesForCurrentResearch(),
             DroneUtils.DroneActionPriorityResearch,
             ConnectorLocalOffset
         );

@@ -190,11 +190,15 @@ public abstract partial class EntityConstructingBase
         base.DoInitialize();
         var dismantlingTicks = World.ConfigGame.SecondToTicks(DismantlingDurationSeconds());
         ComponentBuildingDrone ??= new ComponentBuildingDroneActions();
-        ComponentBuildingDrone.AddResourceIn(this, NeedResource, DroneUtils.DroneActionPriorityConstruction);
+        ComponentBuildingDrone.AddResourceIn(
+            this,
+            static site => ((EntityConstructingBase)site).NeedResource(),
+            DroneUtils.DroneActionPriorityConstruction
+        );
         ComponentBuildingDrone.AddWork(
             this,
-            IsDismantlingMode,
-            DoDismantlingDone,
+            static site => ((EntityConstructingBase)site).IsDismantlingMode(),
+            static (site, _) => BuildUtils.RemoveAndDropResources(site),
             dismantlingTicks,
             DroneUtils.DroneActionPriorityDismantling
         );
@@ -263,8 +267,6 @@ public abstract partial class EntityConstructingBase
 
     protected void PostConstruct(CmdEntityConstruct.ConstructAction action) =>
         World.AddCommand(new CmdEntityConstruct(this, action));
-
-    private void DoDismantlingDone(EntityBase drone) => BuildUtils.RemoveAndDropResources(this);
 
     private void UpdateConstructingMode()
     {

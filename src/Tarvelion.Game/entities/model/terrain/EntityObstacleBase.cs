@@ -177,7 +177,11 @@ public abstract class EntityObstacleBase
     private void AddDigInJobs(ComponentBuildingDroneActions jobs)
     {
         if (HasDigInResources)
-            jobs.AddResourceIn(this, NeedsDelivery, DroneUtils.DroneActionPriorityDigIn);
+            jobs.AddResourceIn(
+                this,
+                static obstacle => ((EntityObstacleBase)obstacle).NeedsDelivery(),
+                DroneUtils.DroneActionPriorityDigIn
+            );
         if (!CanBeRemoved)
             return;
 
@@ -187,8 +191,8 @@ public abstract class EntityObstacleBase
             : DroneUtils.DroneActionPriorityRemoveObstacle;
         jobs.AddWork(
             this,
-            () => IsDismantling && !NeedsDelivery(),
-            _ => DoDismantlingDone(),
+            static obstacle => obstacle is EntityObstacleBase { IsDismantling: true } dug && !dug.NeedsDelivery(),
+            static (obstacle, _) => ((EntityObstacleBase)obstacle).DoDismantlingDone(),
             World.ConfigGame.SecondToTicks(seconds),
             priority
         );
