@@ -80,12 +80,23 @@ public sealed class GeometryTests
         HashPool<Vec2Int>.ClearCache();
         for (var round = 0; round < 10; round++)
             Walk();
-        var before = GC.GetAllocatedBytesForCurrentThread();
 
-        for (var round = 0; round < 10_000; round++)
-            Walk();
+        // While the loop runs the runtime may compile it or the walks anew, and that can allocate a few kilobytes on
+        // this thread once. A walk that allocates does so in every batch, so the quietest of three batches is the
+        // walks' own.
+        var quietest = long.MaxValue;
+        for (var batch = 0; batch < 3 && quietest > 0; batch++)
+            quietest = Math.Min(quietest, AllocatedBy10000Walks());
 
-        Assert.Equal(0, GC.GetAllocatedBytesForCurrentThread() - before);
+        Assert.Equal(0, quietest);
+
+        static long AllocatedBy10000Walks()
+        {
+            var before = GC.GetAllocatedBytesForCurrentThread();
+            for (var round = 0; round < 10_000; round++)
+                Walk();
+            return GC.GetAllocatedBytesForCurrentThread() - before;
+        }
 
         static void Walk()
         {

@@ -51,7 +51,7 @@ public sealed partial class SystemEntityBelts
     {
         var ahead = Continues(belt, neighbors.Forward) ? ChainEndingWith(neighbors.Forward) : null;
         var behind = ChainLedBy(neighbors.FeederFor(belt.BeltDirection));
-        var chain = ahead ?? behind ?? AddChain(new BeltsChain())!;
+        var chain = ahead ?? behind ?? AddChain(_newChains.Take())!;
         if (ahead is null)
             chain.AddFirst(belt);
         else

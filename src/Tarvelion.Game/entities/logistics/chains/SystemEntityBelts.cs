@@ -21,6 +21,7 @@ public sealed partial class SystemEntityBelts : SystemBase
     private readonly List<IEntityBelt> _toAdd = [];
     private readonly List<ToRemove> _toRemove = [];
     private readonly HashSet<IEntityBelt> _transformed = [];
+    private readonly BeltsChainSupply _newChains = new();
 
     private FindBelts2 _allBeltsByPosition = new();
     private int _lastSpeedupBelt;
