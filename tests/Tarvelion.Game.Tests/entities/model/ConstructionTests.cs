@@ -1,4 +1,3 @@
-using System.Runtime.CompilerServices;
 using Tarvelion.Testing;
 using static Core.Commands.Game.CmdEntityConstruct.ConstructAction;
 using static Core.Enums.ResourceType;
@@ -195,48 +194,5 @@ public sealed class ConstructionTests : BuildingScenario
         jobs.DroneActionPriority = priority;
 
         Assert.Equal(delta, jobs.DeltaPriority);
-    }
-
-    [Fact]
-    public void Sites_with_the_same_jobs_share_them_and_make_only_their_own_component()
-    {
-        var site = StartSite();
-        var jobs = new ComponentBuildingDroneActions();
-        AddSiteJobs(jobs, site);
-        const int Sites = 100;
-        var before = GC.GetAllocatedBytesForCurrentThread();
-        for (var i = 0; i < Sites; i++)
-            AddSiteJobs(new ComponentBuildingDroneActions(), site);
-
-        // The component itself is 40 bytes; a list of its own with two jobs and their conditions was some 200 more.
-        Assert.InRange((GC.GetAllocatedBytesForCurrentThread() - before) / Sites, 0, 48);
-        Assert.Equal((DroneAction.ResourceIn, 30.0), (jobs.DroneAction, jobs.DroneActionPriority));
-
-        static void AddSiteJobs(ComponentBuildingDroneActions jobs, EntityBase site)
-        {
-            jobs.AddResourceIn(site, static entity => !entity.IsRemoved, 30);
-            jobs.AddWork(site, static entity => entity.IsDestroyed, static (_, _) => { }, 12, 20);
-        }
-    }
-
-    [Fact]
-    public void Jobs_that_hold_state_of_their_own_are_not_kept_once_their_entity_is_gone()
-    {
-        var state = AddJobsHolding(StartSite());
-        GC.Collect();
-        GC.WaitForPendingFinalizers();
-        GC.Collect();
-
-        Assert.False(state.IsAlive);
-    }
-
-    [MethodImpl(MethodImplOptions.NoInlining)]
-    private static WeakReference AddJobsHolding(EntityBase site)
-    {
-        var state = new object();
-        var jobs = new ComponentBuildingDroneActions();
-        jobs.AddResourceIn(site, _ => state is not null, 30);
-        Assert.Equal(DroneAction.ResourceIn, jobs.DroneAction);
-        return new WeakReference(state);
     }
 }

@@ -125,11 +125,7 @@ public abstract class EntityTurretElectricBulletBase : EntityTurretElectricBase
     protected override void DoInitialize()
     {
         base.DoInitialize();
-        ComponentBuildingDrone.AddResourceIn(
-            this,
-            static turret => ((EntityTurretElectricBulletBase)turret).AskDroneForAmmo(),
-            DroneUtils.DroneActionPriorityAmmo
-        );
+        ComponentBuildingDrone.AddResourceIn(this, AskDroneForAmmo, DroneUtils.DroneActionPriorityAmmo);
     }
 
     protected override void OnUpgrade(ConfigEntityBase newEntityConfig)

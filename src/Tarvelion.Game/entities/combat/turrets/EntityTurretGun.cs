@@ -56,10 +56,6 @@ public sealed class EntityTurretGun : EntityTurretBase
     protected override void DoInitialize()
     {
         base.DoInitialize();
-        ComponentBuildingDrone.AddResourceIn(
-            this,
-            static turret => ((EntityTurretGun)turret).IsNeedAmmo(),
-            DroneUtils.DroneActionPriorityAmmo
-        );
+        ComponentBuildingDrone.AddResourceIn(this, IsNeedAmmo, DroneUtils.DroneActionPriorityAmmo);
     }
 }

@@ -176,7 +176,7 @@ public sealed class EntityCoreAi
         base.DoInitialize();
         ComponentBuildingDrone.AddResourceIn(
             this,
-            static core => ((EntityCoreAi)core).NeedResourcesForCurrentResearch(),
+            NeedResourcesForCurrentResearch,
             DroneUtils.DroneActionPriorityResearch,
             ConnectorLocalOffset
         );

@@ -190,15 +190,11 @@ public abstract partial class EntityConstructingBase
         base.DoInitialize();
         var dismantlingTicks = World.ConfigGame.SecondToTicks(DismantlingDurationSeconds());
         ComponentBuildingDrone ??= new ComponentBuildingDroneActions();
-        ComponentBuildingDrone.AddResourceIn(
-            this,
-            static site => ((EntityConstructingBase)site).NeedResource(),
-            DroneUtils.DroneActionPriorityConstruction
-        );
+        ComponentBuildingDrone.AddResourceIn(this, NeedResource, DroneUtils.DroneActionPriorityConstruction);
         ComponentBuildingDrone.AddWork(
             this,
-            static site => ((EntityConstructingBase)site).IsDismantlingMode(),
-            static (site, _) => BuildUtils.RemoveAndDropResources(site),
+            IsDismantlingMode,
+            DoDismantlingDone,
             dismantlingTicks,
             DroneUtils.DroneActionPriorityDismantling
         );
@@ -267,6 +263,8 @@ public abstract partial class EntityConstructingBase
 
     protected void PostConstruct(CmdEntityConstruct.ConstructAction action) =>
         World.AddCommand(new CmdEntityConstruct(this, action));
+
+    private void DoDismantlingDone(EntityBase drone) => BuildUtils.RemoveAndDropResources(this);
 
     private void UpdateConstructingMode()
     {

@@ -177,11 +177,7 @@ public abstract class EntityObstacleBase
     private void AddDigInJobs(ComponentBuildingDroneActions jobs)
     {
         if (HasDigInResources)
-            jobs.AddResourceIn(
-                this,
-                static obstacle => ((EntityObstacleBase)obstacle).NeedsDelivery(),
-                DroneUtils.DroneActionPriorityDigIn
-            );
+            jobs.AddResourceIn(this, NeedsDelivery, DroneUtils.DroneActionPriorityDigIn);
         if (!CanBeRemoved)
             return;
 
@@ -191,8 +187,8 @@ public abstract class EntityObstacleBase
             : DroneUtils.DroneActionPriorityRemoveObstacle;
         jobs.AddWork(
             this,
-            static obstacle => obstacle is EntityObstacleBase { IsDismantling: true } dug && !dug.NeedsDelivery(),
-            static (obstacle, _) => ((EntityObstacleBase)obstacle).DoDismantlingDone(),
+            () => IsDismantling && !NeedsDelivery(),
+            _ => DoDismantlingDone(),
             World.ConfigGame.SecondToTicks(seconds),
             priority
         );

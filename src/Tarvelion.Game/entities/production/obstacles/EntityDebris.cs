@@ -118,8 +118,8 @@ public sealed class EntityDebris
         base.DoInitialize();
         (ComponentBuildingDrone ??= new ComponentBuildingDroneActions()).AddWork(
             this,
-            static debris => ((EntityDebris)debris).IsDismantling,
-            static (debris, _) => ((EntityDebris)debris).DoDropResources(),
+            () => IsDismantling,
+            _ => DoDropResources(),
             World.ConfigGame.SecondToTicks(Config.AddDismantlingSeconds + DroneUtils.DroneDismantlingDurationDebris),
             DroneUtils.DroneActionPriorityRemoveObstacle
         );

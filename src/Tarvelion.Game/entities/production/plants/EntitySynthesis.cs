@@ -174,8 +174,8 @@ public sealed partial class EntitySynthesis
         }
 
         const int Priority = DroneUtils.DroneActionPriorityNormal;
-        ComponentBuildingDrone.AddResourceIn(this, static plant => ((EntitySynthesis)plant).NeedResourceIn, Priority);
-        ComponentBuildingDrone.AddResourceOut(this, static plant => ((EntitySynthesis)plant).NeedResourceOut, Priority);
+        ComponentBuildingDrone.AddResourceIn(this, () => NeedResourceIn, Priority);
+        ComponentBuildingDrone.AddResourceOut(this, () => NeedResourceOut, Priority);
         ResourcesIn = Selection;
         CorrectResourcesIn ??= GetCorrectResourcesIn();
         foreach (var line in History ?? [])
