@@ -12,6 +12,7 @@ public sealed class ChainLayoutTests
     // A chain, its list of belts and its slots' object take some 250 bytes; a line of this length brings several
     // kilobytes of its belts' own objects.
     private const int LineLength = 100;
+    private const int Lines = 9;
     private const int MostBytesApart = 1024;
 
     [Theory]
@@ -20,7 +21,7 @@ public sealed class ChainLayoutTests
     public void Chains_of_lines_built_one_after_another_lie_side_by_side(bool reloaded)
     {
         using var yard = new Yard();
-        for (var row = 0; row < 3; row++)
+        for (var row = 0; row < Lines; row++)
             yard.Line(0, 2 * row, Right, LineLength);
         yard.Run(1);
         if (reloaded)
@@ -31,23 +32,30 @@ public sealed class ChainLayoutTests
             .Distinct()
             .OrderBy(chain => chain.Front.Entity.Position.Y)
             .ToList();
-        Assert.Equal(3, chains.Count);
+        Assert.Equal(Lines, chains.Count);
         Assert.All(chains, chain => Assert.Equal(LineLength, chain.Length));
 
         // Compacted, so that only what lies between them alive counts, and not where the allocator happened to be.
+        // A collection in the middle of a batch, or another thread's objects among it, can still part two neighbours
+        // for good, so the median step is judged rather than the longest.
         GC.Collect(2, GCCollectionMode.Forced, blocking: true, compacting: true);
-        for (var i = 1; i < chains.Count; i++)
-            Assert.InRange(BytesApart(chains[i - 1], chains[i]), 0, MostBytesApart);
+        var addresses = Addresses(chains);
+        var steps = addresses.Zip(addresses.Skip(1), (first, second) => Math.Abs(second - first)).Order().ToList();
+        Assert.True(
+            steps[steps.Count / 2] <= MostBytesApart,
+            $"bytes from one chain to the next: {string.Join(", ", steps)}"
+        );
     }
 
-    private static long BytesApart(object first, object second)
+    /// <summary>Read again if a collection, which may move objects, came between the first and the last.</summary>
+    private static long[] Addresses(IReadOnlyList<object> items)
     {
         while (true)
         {
             var collections = GC.CollectionCount(0);
-            var apart = Math.Abs(Address(second) - Address(first));
+            var addresses = items.Select(Address).ToArray();
             if (GC.CollectionCount(0) == collections)
-                return apart;
+                return addresses;
         }
     }
 

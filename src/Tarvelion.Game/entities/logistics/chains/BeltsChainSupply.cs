@@ -24,6 +24,7 @@ internal sealed class BeltsChainSupply
             _next = 0;
         }
 
+        // Once handed out a chain is the belt system's alone: the supply keeps no hold on a chain that is later dropped.
         var chain = _batch[_next];
         _batch[_next++] = null!;
         return chain;
