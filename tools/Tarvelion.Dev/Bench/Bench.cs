@@ -504,7 +504,7 @@ internal static class Bench
     private static void RequireBusy(BigFactory factory)
     {
         if (factory.WhatIsIdle() is { } idle)
-            Require(false, $"the frontier is idle: {idle}");
+            Require(false, $"the factory is idle: {idle}");
     }
 
     private static void Require(bool condition, string failure)

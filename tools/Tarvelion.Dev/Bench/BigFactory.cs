@@ -30,7 +30,7 @@ internal sealed class BigFactory
     private readonly int _beltsPerLine;
     private readonly bool _withFurnaces;
 
-    /// <summary>How many lines filled their chest between the last two calls of <see cref="TakeDelivered"/>.</summary>
+    /// <summary>How many lines delivered to their chest between the last two calls of <see cref="TakeDelivered"/>.</summary>
     private int _linesDelivering;
 
     // Each line's buildings, and what reached its chest since the window opened, by the chest's place: a place stays
@@ -81,8 +81,6 @@ internal sealed class BigFactory
     }
 
     public int BeltsPerLine => _beltsPerLine;
-
-    public int Poles => _lines + _lines / LinesPerGenerator;
 
     /// <summary>The cells that the factory covers, so that the map can be opened around it.</summary>
     public static Vec2Int Size(int lines, int beltsPerLine, int frontiers)
