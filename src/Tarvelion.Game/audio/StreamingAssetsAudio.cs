@@ -17,7 +17,7 @@ public static class StreamingAssetsAudio
         var folder = Downloader.GetStreamingPath() + SoundsPathName;
         if (!Directory.Exists(folder))
         {
-            Log.Warning($"[StreamingAssetsAudio] Skip LoadAllStreamingAudio, path was not found {folder}");
+            Log.Info($"[StreamingAssetsAudio] No loose sounds to try: there is no folder {folder}");
             return;
         }
 
