@@ -126,6 +126,13 @@ public sealed class RecordedLayouts
             changes.Add(($"enum {name} is saved but not yet recorded", false));
     }
 
+    /// <summary>The members that only older versions hold: each type's full name, the member's name and its versions.</summary>
+    public IEnumerable<(string Type, string Member, string Versions)> OldMembers() =>
+        from type in _types
+        from member in type.Value.Members
+        where member.Last != 0 && member.Last < type.Value.Version
+        select (type.Key, member.Name, $"{member.From}-{member.Last}");
+
     private static int VersionOf(string rest) => int.Parse(rest.Split(' ')[1], CultureInfo.InvariantCulture);
 
     private static IEnumerable<string> Differences(List<SavedMember> before, List<SavedMember> now)

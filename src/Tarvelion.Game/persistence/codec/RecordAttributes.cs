@@ -60,3 +60,14 @@ public sealed class RecordRangeAttribute(double min, double max) : Attribute
     public double Min { get; } = min;
     public double Max { get; } = max;
 }
+
+/// <summary>
+/// Marks a member that only old files hold and whose value is left behind on purpose when one is read, with the reason.
+/// Every other such member must be read by its type, where the record is loaded, so that a rename cannot lose the old
+/// value unnoticed.
+/// </summary>
+[AttributeUsage(AttributeTargets.Field | AttributeTargets.Property)]
+public sealed class RecordDroppedAttribute(string reason) : Attribute
+{
+    public string Reason { get; } = reason;
+}
