@@ -119,6 +119,17 @@ public sealed class RuleTests
             "each ingredient needs a count from 1 to 100",
             content => content.Cell(Resources, "IronPlate", "recipe1_sources", "IronOre*2")
         ),
+        ["a third recipe for a resource"] = new(
+            new RecipeRule(),
+            content =>
+                content.Write(
+                    Resources,
+                    ContentFiles
+                        .ReadText(Resources)
+                        .Replace("recipe2_sources", "recipe2_sources,recipe3_group", StringComparison.Ordinal)
+                ),
+            "nothing reads the column \"recipe3_group\": a resource has two recipes at most"
+        ),
         ["a map group of an entity that does not exist"] = new(
             new MapRule(),
             content => content.Cell(MapObjects, "start.stone", "EntityIds", "deposit.marble.2"),
