@@ -71,3 +71,10 @@ public sealed class RecordDroppedAttribute(string reason) : Attribute
 {
     public string Reason { get; } = reason;
 }
+
+/// <summary>
+/// Marks an enumeration that a record saves as a plain number (a byte member that the type casts), so that the list of
+/// saved layouts records its members' numbers as it does for members of the enumeration's own type.
+/// </summary>
+[AttributeUsage(AttributeTargets.Enum)]
+public sealed class RecordNumbersAttribute : Attribute;

@@ -51,6 +51,7 @@ public sealed class EntityDroneBuildingYard : EntityDroneFlyBase
     [RecordDropped("an old yard's load is not turned into steps")]
     public string? HoldRecipeSid;
 
+    [RecordNumbers]
     public enum EntityDroneBuildingYardAction : byte
     {
         None,
