@@ -14,7 +14,9 @@ namespace Tarvelion.Dev.Bench;
 /// </summary>
 internal static class Bench
 {
-    private static readonly int Runs = int.TryParse(Environment.GetEnvironmentVariable("BENCH_RUNS"), out var runs) ? runs : 3;
+    private static readonly int Runs = int.TryParse(Environment.GetEnvironmentVariable("BENCH_RUNS"), out var runs)
+        ? runs
+        : 3;
     private const double FrameSeconds = 1.0 / 60;
     private const int TicksPerSecond = 12;
 
@@ -92,7 +94,8 @@ internal static class Bench
             game.ConfigGame.GameSession.SetResearchEffect(ResearchEffect.SpeedupBelt, TopBeltSpeed);
         Warm(game, factory);
         var ms = MillisecondsPerGameSecond(game, factory, seconds: 300);
-        RequireBusy(factory);
+        // Four times as fast, the belts carry the items four times as far apart.
+        RequireBusy(factory, loadedShare: topSpeed ? 0.125 : 0.5);
         Say($"{lines} lines of {beltsPerLine}{(topSpeed ? " at the top speed" : "")}: {ms:0.###} ms a game second");
         return (ms, FloorMs(game, lines));
     }
@@ -104,15 +107,23 @@ internal static class Bench
         var slots = belts.Sum(belt => belt.Storage.Count) / lines;
         var ticksPerShift = belts[0].MoveDuration;
         var floor = new BeltFloor(lines, slots, ticksPerShift, ticksPerItem: TicksPerSecond);
-        const int Seconds = 300;
+        // Ten times the game's window: the floor's work is so small that a shorter time would mostly measure how the
+        // machine's other work treats its caches.
+        const int Seconds = 3000;
         var warm = WarmUntilCompiled(floor.RunTick, Seconds * TicksPerSecond, int.MaxValue);
         var clock = ThreadClock.StartNew();
         for (var tick = warm; tick < warm + Seconds * TicksPerSecond; tick++)
             floor.RunTick(tick);
         clock.Stop();
         // Every line delivers what it is fed, with what is still on its way.
-        Require(floor.Fed - floor.Delivered <= lines * (slots / (TicksPerSecond / ticksPerShift) + 1), "the floor stalls");
-        Require(floor.Delivered >= lines * (Seconds - slots * ticksPerShift / TicksPerSecond), "the floor delivers little");
+        Require(
+            floor.Fed - floor.Delivered <= lines * (slots / (TicksPerSecond / ticksPerShift) + 1),
+            "the floor stalls"
+        );
+        Require(
+            floor.Delivered >= lines * (Seconds - slots * ticksPerShift / TicksPerSecond),
+            "the floor delivers little"
+        );
         Say($"floor {clock.ElapsedMilliseconds / Seconds:0.####} ms a game second, {slots} slots a line");
         return clock.ElapsedMilliseconds / Seconds;
     }
@@ -540,11 +551,6 @@ internal static class Bench
             filled + MostWarmingSeconds
         );
         factory.TakeDelivered();
-        if (Environment.GetEnvironmentVariable("BENCH_COMPACT") is not null)
-        {
-            GCSettings.LargeObjectHeapCompactionMode = GCLargeObjectHeapCompactionMode.CompactOnce;
-            GC.Collect(2, GCCollectionMode.Forced, blocking: true, compacting: true);
-        }
         Say($"warm {seconds} game seconds");
     }
 
@@ -567,7 +573,9 @@ internal static class Bench
             compiled = now;
             sinceCompiled.Restart();
         }
-        Say($"warming {warming.Elapsed.TotalSeconds:0.0} s, {compiled} methods compiled, none in the last {sinceCompiled.Elapsed.TotalSeconds:0.0} s");
+        Say(
+            $"warming {warming.Elapsed.TotalSeconds:0.0} s, {compiled} methods compiled, none in the last {sinceCompiled.Elapsed.TotalSeconds:0.0} s"
+        );
         return steps;
     }
 
@@ -611,9 +619,9 @@ internal static class Bench
         return clock.ElapsedMilliseconds / (ticks / (double)TicksPerSecond);
     }
 
-    private static void RequireBusy(BigFactory factory)
+    private static void RequireBusy(BigFactory factory, double loadedShare = 0.5)
     {
-        if (factory.WhatIsIdle() is { } idle)
+        if (factory.WhatIsIdle(loadedShare) is { } idle)
             Require(false, $"the factory is idle: {idle}");
     }
 

@@ -70,7 +70,8 @@ public sealed class SleepingChainTests
             var chains = yard.All<IEntityBelt>().Select(belt => belt.Chain).Distinct().ToList();
             slept += chains.Count(chain => chain?.Timing.MoveDuration == ChainTiming.Never);
             coasted += chains.Count(chain =>
-                chain?.Timing.MoveDuration is > 0 and < ChainTiming.Never && chain.Timing.MoveDuration > chain.Front.MoveDuration
+                chain?.Timing.MoveDuration is > 0 and < ChainTiming.Never
+                && chain.Timing.MoveDuration > chain.Front.MoveDuration
             );
             if (round % looksEvery != 0)
                 continue;
