@@ -228,24 +228,8 @@ public abstract class EntityInOutWithEngineBase
         );
     }
 
-    protected override void OnStatusChanged(EntityStatus oldStatus, EntityStatus newStatus)
-    {
-        base.OnStatusChanged(oldStatus, newStatus);
-        FastUpdate();
-    }
-
-    // Damage writes its status past OnStatusChanged; a wreck must not keep working until its job ends.
-    protected override void OnDamaged()
-    {
-        base.OnDamaged();
-        FastUpdate();
-    }
-
-    protected override void OnDestroyed()
-    {
-        base.OnDestroyed();
-        FastUpdate();
-    }
+    // A wreck must not keep working until its job ends.
+    protected override void OnConditionChanged() => FastUpdate();
 
     protected override void OnGetResourceFromBeltIn(ResourceWithCount res)
     {
