@@ -253,6 +253,17 @@ public sealed class EntityViewTests : IDisposable
     }
 
     [Fact]
+    public void A_belt_that_waits_for_its_materials_is_pale_until_it_is_built()
+    {
+        var belt = _game.Add<EntityBelt>("belt", 70.5f, 70.5f);
+        Become(belt, EntityStatus.ConstructingEmpty);
+        Assert.True(ViewOf<EntityViewBelt>(belt).Belt.Color.A < 1);
+
+        Become(belt, EntityStatus.Normal);
+        Assert.Equal(Color.White, ViewOf<EntityViewBelt>(belt).Belt.Color);
+    }
+
+    [Fact]
     public void A_building_is_a_ghost_then_highlighted_then_a_body_then_a_wreck()
     {
         var assembler = _game.Add<EntityInOutWithRecipeEngineBase>("assembler.lvl1", 70, 70, Rotation.Right);

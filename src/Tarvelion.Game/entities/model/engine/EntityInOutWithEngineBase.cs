@@ -132,6 +132,8 @@ public abstract class EntityInOutWithEngineBase
         var buttons = base.GetActionButtons();
         if (CanStopEngine)
             buttons |= EngineStopped ? SelectedEntityAction.TurnOn : SelectedEntityAction.TurnOff;
+        else if (IsBeingBuilt && World.ConfigGame.ParamsCache.CanStopEngine)
+            buttons |= EngineStopped ? SelectedEntityAction.TurnOnDisabled : SelectedEntityAction.TurnOffDisabled;
         if (CanInvertThroughBeltSlave)
             buttons |= SelectedEntityAction.Flip;
         return buttons;
@@ -141,6 +143,12 @@ public abstract class EntityInOutWithEngineBase
     {
         if (button == SelectedEntityAction.Flip)
             DoFlip();
+        else if (
+            button is SelectedEntityAction.TurnOff or SelectedEntityAction.TurnOn
+            && !CanStopEngine
+            && IsBeingBuilt
+        )
+            UiUtils.ShowMessage(World, "Build.SwitchAfterBuilt");
         else if (button is SelectedEntityAction.TurnOff or SelectedEntityAction.TurnOn)
             DoEngineStop(button == SelectedEntityAction.TurnOff);
         else
