@@ -7,6 +7,7 @@ public sealed class OneSaveLoadLine : UiComponent, IClickHandler
     private const float FadedAlpha = 0.45f;
 
     private Action<OneSaveLoadLine>? _onClick;
+    private bool _pictureMade;
 
     public SceneObject SelectedBg = null!;
     public RawImage ScreenShot = null!;
@@ -44,7 +45,8 @@ public sealed class OneSaveLoadLine : UiComponent, IClickHandler
         (NewContainer.Active, TextContainer.Active) = (IsEmpty, !IsEmpty);
         NewCaption.Key = newCaptionKey;
         NewCaption.Owner.Get<Label>()!.Text = newCaptionKey.Lang();
-        ShowScreenShot(FileUtils.DecodeImage(header.ScreenShotPng));
+        // The picture is made when the line comes into view: a long list would otherwise hold hundreds of them.
+        ReleasePicture();
         if (IsEmpty)
             return;
 
@@ -64,7 +66,7 @@ public sealed class OneSaveLoadLine : UiComponent, IClickHandler
     {
         (Header, _onClick, Selected, Faded) = (header, onClick, false, true);
         (NewContainer.Active, TextContainer.Active) = (false, true);
-        ShowScreenShot(null);
+        ReleasePicture();
         TextSaveName.ShowOrHide(header.SaveName ?? FileUtils.GetBaseName(header.FileName ?? ""));
         TextDate.Text = StringUtils.ColorRed("LoadGame.BrokenFile".Lang());
         TextPlayTime.ShowOrHide(null);
@@ -73,11 +75,25 @@ public sealed class OneSaveLoadLine : UiComponent, IClickHandler
 
     public void WhenClicked(PointerEvent pointer) => _onClick?.Invoke(this);
 
-    private void ShowScreenShot(Texture? picture)
+    /// <summary>Whether the line's picture is still to be made: it has one, and it is not shown.</summary>
+    public bool LacksPicture => !_pictureMade && !IsEmpty && !Header.Damaged && Header.ScreenShotPng is { Length: > 0 };
+
+    /// <summary>Makes the picture of the save, for a line in view.</summary>
+    public void ShowPicture()
     {
+        _pictureMade = true;
+        var picture = FileUtils.DecodeImage(Header.ScreenShotPng);
         ScreenShot.Texture = picture;
         ScreenShot.Enabled = picture is { Width: >= MinScreenShotWidth };
         if (picture != null)
             AspectRatio.AspectRatio = (float)picture.Width / picture.Height;
+    }
+
+    /// <summary>Lets go of the picture, for a line out of view; it is made again when the line comes back.</summary>
+    public void ReleasePicture()
+    {
+        _pictureMade = false;
+        ScreenShot.Texture = null;
+        ScreenShot.Enabled = false;
     }
 }
