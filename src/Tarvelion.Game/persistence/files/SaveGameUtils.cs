@@ -6,6 +6,7 @@ namespace Utils;
 public static partial class SaveGameUtils
 {
     private const int ShippedTestSaves = 5;
+
     /// <summary>How long a frame may spend on reading the folder, so that the game and the list keep moving.</summary>
     private const double ReadSecondsPerFrame = 0.008;
 
@@ -60,8 +61,11 @@ public static partial class SaveGameUtils
     /// <summary>Notes in the profile the save that was just written or loaded, which Continue then goes on with.</summary>
     public static void RememberLastGame(string? fileName)
     {
-        if (FileUtils.CanBeDelete(fileName))
-            Share.User?.SetUserData(LastGameKey, FileUtils.GetBaseName(fileName!));
+        if (!FileUtils.CanBeDelete(fileName))
+            return;
+        Share.User?.SetUserData(LastGameKey, FileUtils.GetBaseName(fileName!));
+        // The save made as the game quits is the last thing that it writes.
+        GameManager.SaveUserNow();
     }
 
     /// <summary>

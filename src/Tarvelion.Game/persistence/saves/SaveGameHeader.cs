@@ -43,7 +43,8 @@ public sealed class SaveGameHeader
         };
 
     /// <summary>Only the saves that the player has named go to the cloud.</summary>
-    public bool CanBeCloud => !Damaged && !NotCompatible && CanBeDelete && !IsAutoSave && !string.IsNullOrEmpty(SaveName);
+    public bool CanBeCloud =>
+        !Damaged && !NotCompatible && CanBeDelete && !IsAutoSave && !string.IsNullOrEmpty(SaveName);
 
     /// <summary>Newest first.</summary>
     public static int CompareByTime(SaveGameHeader x, SaveGameHeader y) => y.UnixTimeUtc.CompareTo(x.UnixTimeUtc);

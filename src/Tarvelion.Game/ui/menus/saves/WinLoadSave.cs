@@ -11,6 +11,7 @@ public sealed class WinLoadSave : MenuWindow
     private const string EmptyEntryVersion = "_empty_";
     private const int MaxNameLength = 100;
     private const float DoubleClickSeconds = 0.7f;
+
     /// <summary>How long a frame may spend on filling lines, so that a long list appears in steps.</summary>
     private const double FillSecondsPerFrame = 0.008;
 
@@ -143,8 +144,13 @@ public sealed class WinLoadSave : MenuWindow
     public void OnClickButtonSaveLoad()
     {
         // Saving with no line chosen is saving anew: the name field takes the keys that follow.
-        if (_selected is null && _params.SaveMode && !_importing)
-            Select(FindLine(line => line.IsEmpty));
+        if (_selected is null && _params.SaveMode && !_importing && _filling is not { IsDone: false })
+        {
+            if (FindLine(line => line.IsEmpty) is { } newSave)
+                Select(newSave);
+            else
+                OpenAlert("LoadSave.Full".Lang());
+        }
         if (_selected?.Header is not { } save)
             return;
         if (_importing)
