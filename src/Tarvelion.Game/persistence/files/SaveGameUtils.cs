@@ -17,14 +17,26 @@ public static partial class SaveGameUtils
     private static bool _synchronization;
 
     /// <summary>Hands over a list of the caller's own, at once or in a later frame.</summary>
+    /// <remarks>
+    /// The saves of the data folder come first, however slow the service is: a new list from it is compared with them
+    /// afterwards, and <see cref="ListChanged"/> tells when that has changed the list.
+    /// </remarks>
     public static void GetListSavedGames(Action<List<SaveGameHeader>> handler)
     {
-        // A new list from the service is compared with the folder before anyone is answered from the cache.
-        if (_savedGames is not null && Share.Server?.Files is null)
+        if (_savedGames is not null)
+        {
             handler([.. _savedGames]);
+            StartCloudSyncIfDue();
+        }
         else
             EngineEvents.Instance.StartRoutine(DoGetListSavedGames(handler));
     }
+
+    /// <summary>Raised when a comparison with the service has changed the list after it was handed over.</summary>
+    public static event Action? ListChanged;
+
+    /// <summary>Whether the list is being compared with the service's.</summary>
+    public static bool IsCloudSyncing { get; private set; }
 
     public static bool HasSavedGames() =>
         _savedGames?.Exists(save => save.CanBeDelete) == true || FileUtils.GetSavedFileNames().Count > 0;
@@ -112,6 +124,7 @@ public static partial class SaveGameUtils
     {
         _savedGames = null;
         _synchronization = false;
+        IsCloudSyncing = false;
     }
 
     private static IEnumerator DoGetListSavedGames(Action<List<SaveGameHeader>> handler)
@@ -119,6 +132,31 @@ public static partial class SaveGameUtils
         // Whoever asks while the folder is being read shares that reading.
         yield return _synchronization ? Wait.Until(() => !_synchronization) : ReadFolder();
         handler([.. _savedGames ?? []]);
+        StartCloudSyncIfDue();
+    }
+
+    private static void StartCloudSyncIfDue()
+    {
+        if (!IsCloudSyncing && _savedGames is { } saves && Share.Server is { Files: not null } server)
+            EngineEvents.Instance.StartRoutine(CloudSync(saves, server));
+    }
+
+    /// <summary>
+    /// Works on the cached list itself, so that a save made or deleted meanwhile is neither lost nor brought back.
+    /// </summary>
+    private static IEnumerator CloudSync(List<SaveGameHeader> saves, Server server)
+    {
+        IsCloudSyncing = true;
+        try
+        {
+            yield return DoCloudSync(saves, server);
+        }
+        finally
+        {
+            IsCloudSyncing = false;
+        }
+        if (saves == _savedGames)
+            ListChanged?.Invoke();
     }
 
     private static IEnumerator ReadFolder()
@@ -128,10 +166,7 @@ public static partial class SaveGameUtils
         {
             var saves = new List<SaveGameHeader>();
             yield return ReadInSlices(ListFiles(), ReadListed, saves);
-
-            if (Share.Server is { Files: not null } server)
-                yield return DoCloudSync(saves, server);
-            _savedGames = [.. saves];
+            _savedGames = saves;
         }
         finally
         {

@@ -72,7 +72,18 @@ public sealed class WinLoadSave : MenuWindow
         UploadFileContainer.Active = !_params.SaveMode && HasFileButtons;
         ClearList();
         Open();
+        SaveGameUtils.ListChanged -= OnListChanged;
+        SaveGameUtils.ListChanged += OnListChanged;
         RequestList();
+    }
+
+    /// <summary>The service's copies came in after the list was shown: shown too, with the same line chosen.</summary>
+    private void OnListChanged()
+    {
+        if (!IsOpened || _importing || _lastSavedList.Count == 0 && WaitContainer.Active)
+            return;
+        _selectAfterFill = _selected?.Header.FileName;
+        SaveGameUtils.GetListSavedGames(ShowList);
     }
 
     private void ShowTexts()
@@ -115,6 +126,7 @@ public sealed class WinLoadSave : MenuWindow
 
     public override void Close()
     {
+        SaveGameUtils.ListChanged -= OnListChanged;
         base.Close();
         _filling?.Stop();
         _params.Close?.Invoke();
