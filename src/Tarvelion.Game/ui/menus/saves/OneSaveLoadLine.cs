@@ -8,6 +8,8 @@ public sealed class OneSaveLoadLine : UiComponent, IClickHandler
 
     private Action<OneSaveLoadLine>? _onClick;
     private bool _pictureMade;
+    private bool _faded;
+    private bool _nearView = true;
 
     public SceneObject SelectedBg = null!;
     public RawImage ScreenShot = null!;
@@ -34,8 +36,29 @@ public sealed class OneSaveLoadLine : UiComponent, IClickHandler
     /// <summary>Drawn paler, for a save that the list cannot open for its present purpose.</summary>
     public bool Faded
     {
-        get => Fade.Alpha < 1;
-        set => Fade.Alpha = value ? FadedAlpha : 1;
+        get => _faded;
+        set
+        {
+            _faded = value;
+            ShowAlpha();
+        }
+    }
+
+    /// <summary>
+    /// Whether the line is near the view: a line far from it keeps its place but is not drawn, so that a list of a
+    /// thousand saves draws no more than a few screens of it. Its parts stay as they are, since showing or hiding them
+    /// would lay out the whole list again.
+    /// </summary>
+    public bool NearView
+    {
+        get => _nearView;
+        set
+        {
+            if (_nearView == value)
+                return;
+            _nearView = value;
+            ShowAlpha();
+        }
     }
 
     /// <param name="newCaptionKey">What the slot for something new says.</param>
@@ -75,6 +98,12 @@ public sealed class OneSaveLoadLine : UiComponent, IClickHandler
 
     public void WhenClicked(PointerEvent pointer) => _onClick?.Invoke(this);
 
+    private void ShowAlpha() =>
+        Fade.Alpha =
+            !_nearView ? 0
+            : _faded ? FadedAlpha
+            : 1;
+
     /// <summary>Whether the line's picture is still to be made: it has one, and it is not shown.</summary>
     public bool LacksPicture => !_pictureMade && !IsEmpty && !Header.Damaged && Header.ScreenShotPng is { Length: > 0 };
 
@@ -92,7 +121,10 @@ public sealed class OneSaveLoadLine : UiComponent, IClickHandler
     /// <summary>Lets go of the picture, for a line out of view; it is made again when the line comes back.</summary>
     public void ReleasePicture()
     {
+        if (!_pictureMade && ScreenShot.Texture is null && !ScreenShot.Enabled)
+            return;
         _pictureMade = false;
+        ScreenShot.Texture?.Discard();
         ScreenShot.Texture = null;
         ScreenShot.Enabled = false;
     }

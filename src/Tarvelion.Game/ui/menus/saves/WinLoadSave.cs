@@ -15,6 +15,9 @@ public sealed class WinLoadSave : MenuWindow
     /// <summary>How long a frame may spend on filling lines, so that a long list appears in steps.</summary>
     private const double FillSecondsPerFrame = 0.008;
 
+    /// <summary>Lines that are near the view at the top of the list, more than a tall screen shows.</summary>
+    private const int LinesNearTop = 24;
+
     /// <summary>Pictures made in one frame: each is a decoded image, for a line that has come into view.</summary>
     private const int PicturesPerFrame = 2;
 
@@ -312,7 +315,7 @@ public sealed class WinLoadSave : MenuWindow
     private IEnumerator FillLines()
     {
         var sliceStart = Time.PreciseRealTime;
-        foreach (var header in _lastSavedList)
+        foreach (var (index, header) in _lastSavedList.Index())
         {
             if (Time.PreciseRealTime - sliceStart > FillSecondsPerFrame)
             {
@@ -320,6 +323,8 @@ public sealed class WinLoadSave : MenuWindow
                 sliceStart = Time.PreciseRealTime;
             }
             var line = Lines.GetNext();
+            // The list is filled from its top, and each frame then tells the lines near the view.
+            line.NearView = index < LinesNearTop;
             ShowLine(line, header);
             if (
                 _selectAfterFill is { } wanted
@@ -349,7 +354,8 @@ public sealed class WinLoadSave : MenuWindow
             var line = Lines[index];
             if (!line.Owner.Active)
                 continue;
-            if (!near.Overlaps(line.Rect.WorldRect))
+            line.NearView = near.Overlaps(line.Rect.WorldRect);
+            if (!line.NearView)
                 line.ReleasePicture();
             else if (line.LacksPicture && made < PicturesPerFrame && view.Overlaps(line.Rect.WorldRect))
             {
