@@ -311,10 +311,14 @@ public sealed class WinLoadSave : MenuWindow
         Lines.Clear();
     }
 
-    /// <summary>In steps of a few milliseconds; the pictures come as the lines come into view.</summary>
+    /// <summary>
+    /// In steps of a few milliseconds; the pictures come as the lines come into view. The first screen shows at once,
+    /// and the lines below it join together once all are made: each line that joins lays out the whole list again.
+    /// </summary>
     private IEnumerator FillLines()
     {
         var sliceStart = Time.PreciseRealTime;
+        var below = new List<OneSaveLoadLine>();
         foreach (var (index, header) in _lastSavedList.Index())
         {
             if (Time.PreciseRealTime - sliceStart > FillSecondsPerFrame)
@@ -325,6 +329,11 @@ public sealed class WinLoadSave : MenuWindow
             var line = Lines.GetNext();
             // The list is filled from its top, and each frame then tells the lines near the view.
             line.NearView = index < LinesNearTop;
+            if (!line.NearView)
+            {
+                line.Owner.Active = false;
+                below.Add(line);
+            }
             ShowLine(line, header);
             if (
                 _selectAfterFill is { } wanted
@@ -333,6 +342,8 @@ public sealed class WinLoadSave : MenuWindow
             )
                 Select(line);
         }
+        foreach (var line in below)
+            line.Owner.Active = true;
         _selectAfterFill = null;
     }
 
