@@ -83,7 +83,10 @@ public sealed class WinLoadSave : MenuWindow
     /// <summary>The service's copies came in after the list was shown: shown too, with the same line chosen.</summary>
     private void OnListChanged()
     {
-        if (!IsOpened || _importing || _lastSavedList.Count == 0 && WaitContainer.Active)
+        // A window whose scene has gone, as at a restart, listens no more.
+        if (!Owner.IsActiveInScene)
+            SaveGameUtils.ListChanged -= OnListChanged;
+        if (!IsOpened || !Owner.IsActiveInScene || _importing || _lastSavedList.Count == 0 && WaitContainer.Active)
             return;
         _selectAfterFill = _selected?.Header.FileName;
         SaveGameUtils.GetListSavedGames(ShowList);
