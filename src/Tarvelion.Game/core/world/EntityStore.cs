@@ -10,6 +10,10 @@ internal sealed class EntityStore
     private readonly Dictionary<int, EntityBase> _byId = new(1024);
     private readonly List<EntityBase> _ordered = new(1024);
 
+    // Removed entities leave the ordered list all at once, when it is next walked: taking thousands out one by one,
+    // as a big edit does in one step, would move the rest of the list each time.
+    private readonly HashSet<EntityBase> _leaving = [];
+
     // New ids rise, so appending keeps the order. A load adds them backwards, and is sorted once, when first walked.
     private bool _isSorted = true;
 
@@ -19,6 +23,7 @@ internal sealed class EntityStore
     {
         get
         {
+            DropLeaving();
             if (!_isSorted)
                 _ordered.Sort(ById);
             _isSorted = true;
@@ -34,6 +39,9 @@ internal sealed class EntityStore
         if (!_byId.TryAdd(entity.EntityId, entity))
             return false;
 
+        // An entity that comes back before the list was walked must not stand in it twice.
+        if (_leaving.Contains(entity))
+            DropLeaving();
         _isSorted &= _ordered.Count == 0 || _ordered[^1].EntityId < entity.EntityId;
         _ordered.Add(entity);
         return true;
@@ -45,7 +53,7 @@ internal sealed class EntityStore
             return false;
 
         _byId.Remove(entity.EntityId);
-        _ordered.RemoveAt(InIdOrder.BinarySearch(entity, ById));
+        _leaving.Add(entity);
         return true;
     }
 
@@ -53,5 +61,15 @@ internal sealed class EntityStore
     {
         _byId.Clear();
         _ordered.Clear();
+        _leaving.Clear();
+    }
+
+    private void DropLeaving()
+    {
+        if (_leaving.Count == 0)
+            return;
+
+        _ordered.RemoveAll(_leaving.Contains);
+        _leaving.Clear();
     }
 }
