@@ -1,5 +1,3 @@
-using System.Numerics;
-
 namespace Systems;
 
 /// <summary>
@@ -61,27 +59,11 @@ public sealed class SystemEntityUpdate : SystemBase
 
         _lastTick = currentTick;
         var now = currentTick.RawValue;
-        // An update may wake an entity that comes later in this walk, which then still updates in this tick. The walk
-        // looks at a block of ticks at once and goes through a block one by one only when one of them is due, reading
-        // each tick again, so that it updates the same entities in the same order as a walk one by one would: nothing
-        // changes the ticks of a block while none of them is due.
-        var i = _count - 1;
-        var width = Vector<uint>.Count;
-        var limit = new Vector<uint>(now);
-        while (i >= 0)
+        // An update may wake an entity that comes later in this walk, which then still updates in this tick.
+        for (var i = _count - 1; i >= 0; i--)
         {
-            var start = i - width + 1;
-            if (start >= 0 && !Vector.LessThanOrEqualAny(new Vector<uint>(_due, start), limit))
-            {
-                i = start - 1;
-                continue;
-            }
-
-            for (var end = Math.Max(start, 0); i >= end; i--)
-            {
-                if (_due[i] <= now && _entities[i] is { } entity && entity.UpdateTick <= currentTick)
-                    entity.Update(currentTick);
-            }
+            if (_due[i] <= now && _entities[i] is { } entity && entity.UpdateTick <= currentTick)
+                entity.Update(currentTick);
         }
     }
 

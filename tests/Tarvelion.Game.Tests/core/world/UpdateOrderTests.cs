@@ -37,36 +37,6 @@ public sealed class UpdateOrderTests : IDisposable
     }
 
     [Fact]
-    public void Among_many_a_wake_near_or_far_ahead_counts_in_the_same_tick()
-    {
-        // The walk skips whole blocks of sleeping entities: a wake just ahead in the same block, or blocks away, must
-        // still count in this tick, and one behind in the next.
-        var probes = Enumerable.Range(0, 40).Select(i => AddTimed($"p{i}", i % 20, i / 20)).ToList();
-        var start = _game.Tick + 2;
-        probes[30].UpdateTick = (Tick)start;
-        probes[30].OnUpdate += _ =>
-        {
-            foreach (var i in new[] { 29, 25, 21, 12, 31, 35 })
-                probes[i].UpdateTick = default;
-        };
-
-        _game.RunTicks(4);
-
-        Assert.Equal(
-            [
-                (start, "p30"),
-                (start, "p29"),
-                (start, "p25"),
-                (start, "p21"),
-                (start, "p12"),
-                (start + 1, "p35"),
-                (start + 1, "p31"),
-            ],
-            _updates
-        );
-    }
-
-    [Fact]
     public void After_many_leave_the_rest_keep_their_order_and_their_ticks()
     {
         var probes = Enumerable.Range(0, 120).Select(i => AddTimed($"p{i}", i % 60, i / 60)).ToList();
