@@ -288,7 +288,7 @@ public sealed partial class BeltsChain
         // Decided from this list alone, so that a port with nothing to tell is not even looked at. The building is
         // called straight from here too: in a large factory neither the port nor its building is often in the
         // processor's caches, and the processor fetches both at once when it need not read the one to find the other.
-        // A port that waits is not even read beyond this list: an output port's slots are not looked at then.
+        // Whether a port waits is asked first, so that an output port that waits has not even its slots read.
         var told = false;
         for (var i = 0; i < _portCount; i++)
         {
