@@ -14,7 +14,14 @@ public sealed class DrawSelectedEntityIcons
     public DrawSelectedEntityIcons(SceneObject container, TemplateLinks links) =>
         (_container, _links) = (container, links.Selected);
 
-    public void UpdateIcons(List<EntityBase> listSelected, List<EntityBase>? listExtra)
+    /// <param name="obstacle">What keeps the plan from standing where it is; its whole footprint is marked.</param>
+    /// <param name="shownAlong">Entities that are shown as if selected, whatever the selection.</param>
+    public void UpdateIcons(
+        List<EntityBase> listSelected,
+        List<EntityBase>? listExtra,
+        EntityBase? obstacle = null,
+        List<EntityBase>? shownAlong = null
+    )
     {
         foreach (var pool in _pools.Values)
             pool.StartNewLoop();
@@ -23,6 +30,10 @@ public sealed class DrawSelectedEntityIcons
         DrawIcons(listSelected, group);
         if (listExtra is not null)
             DrawIcons(listExtra, group);
+        if (shownAlong is not null)
+            DrawIcons(shownAlong, group: false);
+        if (obstacle?.Form is { } form)
+            Next(_links.SelectedObstacle).SetRect(form.BoundingBox.ToRect());
 
         foreach (var pool in _pools.Values)
             pool.DoneLoop();
