@@ -87,6 +87,18 @@ public sealed class OptionsTests : MenuTest
     }
 
     [Fact]
+    public void The_full_screen_key_leaves_full_screen_even_where_the_window_system_never_confirms_it()
+    {
+        var display = new UnconfirmedDisplay();
+        Host.Display = display;
+
+        Game.Press(KeyCode.LeftShift, KeyCode.F);
+        Assert.Equal((true, true), (display.Asked, FullscreenManager.LastSetFullScreen));
+        Game.Press(KeyCode.LeftShift, KeyCode.F);
+        Assert.Equal((false, false), (display.Asked, FullscreenManager.LastSetFullScreen));
+    }
+
+    [Fact]
     public void A_choice_outside_a_list_changes_no_setting()
     {
         Game.Click<MainMenu2>("Options");
@@ -137,5 +149,27 @@ public sealed class OptionsTests : MenuTest
         var width = general.Rect.WorldRect.Width;
         Game.Choose(general.ScaleUi, "110%");
         Assert.Equal(width * 1.1, general.Rect.WorldRect.Width, tolerance: 2);
+    }
+
+    /// <summary>A window system that takes requests for full screen but never says that it went there.</summary>
+    private sealed class UnconfirmedDisplay : IDisplay
+    {
+        public bool Asked { get; private set; }
+
+        public int Width => 1280;
+
+        public int Height => 720;
+
+        public bool Fullscreen
+        {
+            get => false;
+            set => Asked = value;
+        }
+
+        public IReadOnlyList<Vec2Int> Monitors => [new(1920, 1080)];
+
+        public int ActiveMonitor { get; set; }
+
+        public void SetResolution(int width, int height, bool fullscreen) => Asked = fullscreen;
     }
 }
