@@ -17,7 +17,11 @@ public sealed class OptionsTests : MenuTest
         Game.Step();
 
         Game.Click(row.HotKey2);
+        var change = Game.Window<WinChangeHotkey>();
+        Assert.False(change.Taken.Owner.Active);
         Game.Press(KeyCode.W);
+        Assert.Equal("W is the key of Camera up now. OK takes it from there.", change.Taken.Text);
+        Assert.True(change.Taken.Owner.IsActiveInScene);
         Game.Press(KeyCode.Return);
         Assert.Equal("W", row.HotKey2.Text);
         Assert.Equal(KeyCode.None, Keys.GetHotKey(AllHotKeys.Type.CameraUp).Key1);
