@@ -103,6 +103,22 @@ public sealed class OptionsTests : MenuTest
     }
 
     [Fact]
+    public void Without_a_sound_device_the_options_say_so_and_keep_the_sound_off()
+    {
+        Game.Click<MainMenu2>("Options");
+        var sound = Game.Window<WinOptions>().GeneralContent.Sound;
+        Assert.False(sound.NoDevice.Owner.IsActiveInScene);
+
+        Game.Press(KeyCode.Escape);
+        Host.Device = Host.Device with { HasAudio = false };
+        Game.Click<MainMenu2>("Options");
+        Assert.True(sound.NoDevice.Owner.IsActiveInScene);
+        Assert.Equal("No sound device was found, so the game is silent.", sound.NoDevice.Text);
+        Game.Click(sound.SoundUnMute);
+        Assert.False(sound.SoundUnMute.IsOn);
+    }
+
+    [Fact]
     public void A_choice_outside_a_list_changes_no_setting()
     {
         Game.Click<MainMenu2>("Options");

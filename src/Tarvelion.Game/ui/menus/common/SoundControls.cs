@@ -8,8 +8,15 @@ public sealed class SoundControls : UiComponent
     public Slider SoundVolume = null!;
     public Slider MusicVolume = null!;
 
+    /// <summary>Says why nothing here can be switched on.</summary>
+    public Label NoDevice = null!;
+
     public void Refresh()
     {
+        var hasDevice = !DeviceConfig.SoundCardDisabled;
+        NoDevice.Owner.Active = !hasDevice;
+        SoundUnMute.Interactable = MusicUnMute.Interactable = hasDevice;
+        SoundVolume.Interactable = MusicVolume.Interactable = hasDevice;
         SoundUnMute.SetSilently(!DeviceConfig.SoundsMute);
         MusicUnMute.SetSilently(!DeviceConfig.MusicMute);
         SoundVolume.SetSilently(DeviceConfig.SoundVolume);
