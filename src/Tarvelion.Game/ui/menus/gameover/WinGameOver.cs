@@ -93,11 +93,16 @@ public sealed partial class WinGameOver : WinBase, IWinFullscreen, IWinGamePause
     private void ShowVerdict(WinGameOverParams result)
     {
         MissionName.ShowOrHide(result.MissionName);
+        // A puzzle is no mission, and its next one is the next puzzle.
+        var puzzle = _game.IsPuzzleGame ? ".Puzzle" : "";
         Title.Text = (
             result.OnlyStatistics ? "Statistics"
-            : result.Win ? "Gameover.Win"
-            : "Gameover.Losing"
+            : result.Win ? $"Gameover.Win{puzzle}"
+            : $"Gameover.Losing{puzzle}"
         ).Lang();
+        var next = NextBtn.GetInChildren<LangUi>(includeInactive: true)!;
+        next.Key = $"Gameover.Next{puzzle}";
+        next.Owner.Get<Label>()!.Text = next.Key.Lang();
         Reason.ShowOrHide(result.OnlyStatistics ? null : $"Gameover.Reason.{result.Reason}".Lang());
     }
 
