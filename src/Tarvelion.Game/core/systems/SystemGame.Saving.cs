@@ -41,14 +41,16 @@ public sealed partial class SystemGame
 
         void OnSaved(byte[]? bytes, SaveGameHeader header)
         {
+            var written = bytes is not null;
             if (!string.IsNullOrEmpty(fileName))
             {
                 if (bytes is null)
                     FileUtils.ShowSaveError(diskFull: false);
-                else if (SaveGameUtils.DoSaveGame(bytes, header, fileName))
+                else if (written = SaveGameUtils.DoSaveGame(bytes, header, fileName))
                     World.HasUnsavedEdits = false;
             }
 
+            Post(new CmdGameSaved(written));
             handler?.Invoke(bytes);
         }
     }

@@ -68,6 +68,8 @@ public sealed partial class SystemUi
             _winGameButtons.UpdateInventory(true);
         if (WorldBase.HasCommand<CmdGameSaving>() && IsGameWorld)
             _links.GetWindow<WinGameSaving>()?.Open();
+        foreach (var saved in WorldBase.GetCommands<CmdGameSaved>())
+            _links.GetWindow<WinGameSaving>()?.Saved(saved.Written);
         if (WorldBase.HasCommand<CmdGamePause>())
             _winGameButtons?.UpdatePause();
         if (WorldBase.HasCommand<CmdUiWinGameover>())
