@@ -107,6 +107,11 @@ internal sealed class MenuSheets : ISheets
             Shoot($"research-{tab}".ToLowerInvariant());
         }
         Visit("research-info", WinType.WinResearchInfo, new WinResearchInfo.WinParams { ResearchSid = "steel" });
+        Visit(
+            "research-info-blocked",
+            WinType.WinResearchInfo,
+            new WinResearchInfo.WinParams { ResearchSid = "forestry" }
+        );
         window.Close();
     }
 
