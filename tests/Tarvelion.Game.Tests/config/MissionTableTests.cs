@@ -86,14 +86,19 @@ public sealed class MissionTableTests
             .ReadText("tables/quests.csv")
             .Split('\n')
             .Where(row => row.StartsWith("tutorial_", StringComparison.Ordinal))
-            .SelectMany(row => Regex.Matches(row, @"ui_unhide_entity_at_shop ([^;,""]+)").Select(match => match.Groups[1].Value))
+            .SelectMany(row =>
+                Regex.Matches(row, @"ui_unhide_entity_at_shop ([^;,""]+)").Select(match => match.Groups[1].Value)
+            )
             .SelectMany(sids => sids.Split(' '))
             .Select(sid => entities.GetRecipeEntity(sid)!)
             .ToList();
 
         Assert.True(unlocked.Count >= 5);
         Assert.All(unlocked.GroupBy(recipe => recipe.TabIndex), tab =>
-            Assert.Equal(tab.OrderBy(EntityUtils.GetEntityShopPriority).Select(recipe => recipe.Sid), tab.Select(recipe => recipe.Sid))
+            Assert.Equal(
+                tab.OrderBy(EntityUtils.GetEntityShopPriority).Select(recipe => recipe.Sid),
+                tab.Select(recipe => recipe.Sid)
+            )
         );
     }
 

@@ -128,7 +128,11 @@ internal sealed class MenuSheets : ISheets
             new WinProductionAll.WinParams { EntitySid = "furnace.lvl1" }
         );
         Share.Windows.CloseWindow(WinType.WinQuestionExtra);
-        Visit("production-world", WinType.WinProductionAll, new WinProductionAll.WinParams { EntitySid = "drone.truck" });
+        Visit(
+            "production-world",
+            WinType.WinProductionAll,
+            new WinProductionAll.WinParams { EntitySid = "drone.truck" }
+        );
 
         // A question left over from the research window would stand in front of the journal.
         Share.Windows.CloseWindow(WinType.WinQuestionExtra);
