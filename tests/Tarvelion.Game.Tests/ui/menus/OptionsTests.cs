@@ -114,8 +114,9 @@ public sealed class OptionsTests : MenuTest
         Game.Click<MainMenu2>("Options");
         Assert.True(sound.NoDevice.Owner.IsActiveInScene);
         Assert.Equal("No sound device was found, so the game is silent.", sound.NoDevice.Text);
-        Game.Click(sound.SoundUnMute);
-        Assert.False(sound.SoundUnMute.IsOn);
+        Assert.False(sound.SoundUnMute.Owner.IsActiveInScene || sound.MusicVolume.Owner.IsActiveInScene);
+        sound.SetSoundUnMute(true);
+        Assert.True(DeviceConfig.SoundsMute);
     }
 
     [Fact]
