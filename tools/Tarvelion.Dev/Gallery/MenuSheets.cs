@@ -73,6 +73,13 @@ internal sealed class MenuSheets : ISheets
             WinType.WinChangeHotkey,
             new WinChangeHotkey.WinParams { KeyType = AllHotKeys.Type.Undo, Num = 1 }
         );
+        var change = _game.Open<WinChangeHotkey>(
+            WinType.WinChangeHotkey,
+            new WinChangeHotkey.WinParams { KeyType = AllHotKeys.Type.DismantleSelected, Num = 1 }
+        );
+        change.DropDown.Value = AllHotKeys.GetAvailableKeyCodes().IndexOf(KeyCode.W);
+        Shoot("change-hotkey-taken");
+        change.Close();
         options.Close();
 
         var loading = _game.Window<WinLoading>();
