@@ -8,8 +8,11 @@ public sealed class WinGameSaving : WinBase
     private const float HoldSeconds = 0.4f;
     private const float FadeDepth = 0.8f;
 
-    /// <summary>When the fade begins; unknown until the save is done.</summary>
-    private double? _startTime;
+    /// <summary>A save that never reports back, say from a world that was left meanwhile, lets the sign go after this.</summary>
+    private const float LongestWaitSeconds = 10;
+
+    /// <summary>When the fade begins: soon after the save is done.</summary>
+    private double _startTime;
 
     public CanvasGroup FadeOutImage = null!;
     public Label Text = null!;
@@ -18,7 +21,7 @@ public sealed class WinGameSaving : WinBase
     public override void Open()
     {
         base.Open();
-        _startTime = null;
+        _startTime = Time.RealTime + LongestWaitSeconds;
         Text.Text = "Saving".Lang();
         FadeOutImage.Alpha = 1;
     }
@@ -40,12 +43,10 @@ public sealed class WinGameSaving : WinBase
 
     protected override void EachFrame()
     {
-        if (_startTime is not { } start)
-            return;
-        var share = (float)(Time.RealTime - start) / FadeOutDuration;
+        var share = (float)(Time.RealTime - _startTime) / FadeOutDuration;
         if (share >= 1)
             Close();
         else
-            FadeOutImage.Alpha = 1 - FadeDepth * Scalar.Clamp01(share * share);
+            FadeOutImage.Alpha = 1 - FadeDepth * MathF.Pow(Scalar.Clamp01(share), 2);
     }
 }

@@ -8,6 +8,7 @@ public sealed class WinChangeHotkey : WinBase
     private readonly List<KeyCode> _allKeyCodes = AllHotKeys.GetAvailableKeyCodes();
     private WinParams? _params;
     private AllHotKeys _hotKeys = null!;
+    private Slot? _saidFor;
 
     public Label Header = null!;
     public DropDownWithDescription DropDown = null!;
@@ -46,6 +47,7 @@ public sealed class WinChangeHotkey : WinBase
         Ctrl.IsOn = modifiers.HasFlag(KeyModifiers.Ctrl);
         Shift.IsOn = modifiers.HasFlag(KeyModifiers.Shift);
         Open();
+        _saidFor = null;
         SayWhoseKey();
     }
 
@@ -94,6 +96,9 @@ public sealed class WinChangeHotkey : WinBase
     /// <summary>Before OK takes a key away from another action, the player reads which one loses it.</summary>
     private void SayWhoseKey()
     {
+        if (_saidFor == Chosen)
+            return;
+        _saidFor = Chosen;
         var rival = _params is null ? AllHotKeys.Type.None : RivalFor(_params.KeyType, Chosen);
         Taken.ShowOrHide(
             rival == AllHotKeys.Type.None
