@@ -143,9 +143,21 @@ public sealed partial class SystemSelectEntity
     {
         if (IsSelectedPlan && Selected.Count > 1)
             RotateGroup(action == Act.RotateNext ? Rotation.Right : Rotation.Left);
+        else if (Selected.First is { IsPlanned: false } built && RefusesTurn(built, action == Act.RotateNext))
+            UiUtils.ShowWinQuestion(World, SayTutorialError(0), LangUtils.Lang("Ok"));
         else
             Selected.Entities.ForEach(entity => entity.OnActionButton(action));
     }
+
+    /// <summary>A building already standing is turned at once, so the lesson's rules are asked before, not after.</summary>
+    private bool RefusesTurn(EntityBase entity, bool clockwise) =>
+        entity.CanRotate
+        && BuildUtils.BlocksKeptOutput(
+            _finder,
+            entity,
+            entity.Position,
+            clockwise ? entity.Rotate.Next() : entity.Rotate.Prev()
+        );
 
     private void RotateGroup(Rotation turn)
     {

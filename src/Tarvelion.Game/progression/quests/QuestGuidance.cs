@@ -18,6 +18,12 @@ public static class QuestGuidance
         world.ConfigGame.Tutorial.SetBuildLimit(entitySid, rect.Center, rotation);
     }
 
+    public static void SetKeptOutput(WorldBase world, string questSid, string buildingSid, string nextSid)
+    {
+        Take(ref world.ConfigGame.Quests.QuestSidKeptOutput, questSid, "kept output");
+        world.ConfigGame.Tutorial.SetKeptOutput(buildingSid, nextSid);
+    }
+
     public static void SetHighlightRecipe(WorldBase world, string questSid, string recipeSid)
     {
         Take(ref world.ConfigGame.Quests.QuestSidSetHighlightedRecipe, questSid, "highlight recipe");
@@ -77,6 +83,8 @@ public static class QuestGuidance
 
         if (Release(ref quests.QuestSidSetBuildLimit, questSid))
             tutorial.ResetBuildLimit();
+        if (Release(ref quests.QuestSidKeptOutput, questSid))
+            tutorial.SetKeptOutput(null, "");
         if (Release(ref quests.QuestSidSetHighlightedRecipe, questSid))
             tutorial.SetHighlightedRecipe(null);
         if (Release(ref quests.QuestSidSetHighlightedActionButtons, questSid))

@@ -90,6 +90,7 @@ public static class QuestParamsParser
                 line.Name<Rotation>(4)
             ),
             "fixedposition_out" => new EffectFixedPositionOut(line.Sid(1)),
+            "keep_out_free" => new EffectKeepOutputFree(line.Sid(1), line.Sid(2)),
             "save" => new EffectSaveTarget(line.Sid(1)),
             "load" => new EffectLoadTarget(line.Sid(1)),
             _ => null,

@@ -1,0 +1,140 @@
+using QuestsEngine.Effects;
+
+namespace Tarvelion.Game.Tests.Progression;
+
+/// <summary>
+/// The first mission's chest goes on the cell in front of the furnace's output. Whatever the lessons before accept
+/// of the furnace must leave that cell free, and the cell goes with the furnace when it is turned.
+/// </summary>
+public sealed class MarkedSpotTests
+{
+    private static QuestStatus Status(GameDriver game, string sid) => game.ConfigGame.Quests.GetQuestStatus(sid);
+
+    private static bool IsOpen<T>()
+        where T : WinBase => Share.Windows.IsOpened<T>();
+
+    [Fact]
+    public void Every_furnace_place_and_turn_the_lesson_accepts_leaves_the_chest_a_free_marked_spot()
+    {
+        using var game = GameDriver.Launch(options: new DriverOptions { FrameSeconds = 0.05 });
+        game.StartGame("tutorial");
+        game.RunUntil(IsOpen<WinIntroTutorial1>, 5.Seconds());
+        ReadOn(game, () => !IsOpen<WinIntroTutorial1>());
+        game.Do(CmdQuestSetStatus.Start("tutorial_smelt1"));
+        ReadOn(game, () => Status(game, "tutorial_smelt1") == QuestStatus.Started);
+
+        // The ground between the landed ship and its cargo platforms, where a belt from the first drill ends.
+        var world = game.World;
+        var platforms = game.All<EntityPlatform>().Select(platform => platform.Form.BoundingBox).ToList();
+        var (left, bottom) = (platforms.Min(box => box.X) - 6, platforms.Min(box => box.Y) - 6);
+        var (right, top) = (platforms.Max(box => box.X + box.Width) + 6, platforms.Max(box => box.Y + box.Height) + 6);
+        var finder = new FindIntersects(world);
+        var furnace = BuildUtils.CreatePlanned(world, "furnace.lvl1", Vec2.Zero, false, false)!;
+        var chest = BuildUtils.CreatePlanned(world, "chest.lvl1", Vec2.Zero, false, false)!;
+        var marked = new QuestEffectData("test", new QuestContext());
+        marked.SetOnlyTargetEntity(furnace);
+        var tutorial = game.ConfigGame.Tutorial;
+        // As the chest lesson does when it starts.
+        QuestParamsParser.ParseComponents("test", "ui_unhide_entity_at_shop chest.lvl1")[0].IsDone(marked, world);
+
+        List<string> deadEnds = [];
+        var (accepted, refusedByLesson) = (0, 0);
+        for (var x = left; x <= right; x++)
+        for (var y = bottom; y <= top; y++)
+            foreach (var rotation in (Rotation[])[Rotation.Up, Rotation.Right, Rotation.Down, Rotation.Left])
+            {
+                furnace.SetTransform(furnace.GetTransformRounded(new Vec2(x, y), rotation), rotation);
+                finder.Clear();
+                var status = BuildUtils.CanBuild(finder, furnace);
+                refusedByLesson += status == BuildStatus.Tutorial ? 1 : 0;
+                if (status != BuildStatus.Correct)
+                    continue;
+
+                // Accepted: the chest lesson marks its spot for this furnace, and a chest dropped there is taken.
+                accepted++;
+                Assert.True(new EffectFixedPositionOut("chest.lvl1").IsDone(marked, world));
+                var spot = tutorial.TutorialBuildLimit!;
+                chest.SetTransform(spot.Position, spot.Rotation);
+                if (BuildUtils.CanBuild(finder, chest) is not BuildStatus.Correct and var chestStatus)
+                    deadEnds.Add($"{furnace.Position} {rotation}: the chest {chestStatus} at {spot.Position}");
+                tutorial.ResetBuildLimit();
+            }
+
+        Assert.Empty(deadEnds);
+        Assert.True(accepted > 100, $"only {accepted} places accepted");
+        Assert.True(refusedByLesson > 0, "no place refused for its output");
+    }
+
+    [Fact]
+    public void The_saved_dead_end_plays_on_once_the_furnace_is_turned_and_its_marked_spot_follows()
+    {
+        using var game = GameDriver.Launch(options: new DriverOptions { FrameSeconds = 0.05 });
+        game.Load(ReadSave("first-mission-dead-end.save"));
+        game.Run(2.Seconds());
+        ReadOn(game, () => Status(game, "tutorial_smelt4") == QuestStatus.Started && !IsOpen<WinDialog>());
+        var player = game.Player;
+        var furnace = game.Nearest("furnace.lvl1");
+        var tutorial = game.ConfigGame.Tutorial;
+
+        // The marked spot lies in the cargo platform below the furnace: the chest there is refused, and told why.
+        var chest = player.Choose("chest.lvl1");
+        Assert.Equal(tutorial.TutorialBuildLimit!.Position, chest.Position);
+        player.Confirm();
+        Assert.Fail($"DIAG {chest} {chest.Status} {BuildUtils.CanBuild(new FindIntersects(game.World), chest)} limit={tutorial.TutorialBuildLimit!.Position} furnace={furnace.Position} {furnace.Rotate} q={game.Window<WinQuestion>().IsOpened} sel={string.Join(",", player.Selection)}");
+        Assert.Equal("Build.Tutorial.SpotTaken".Lang(), game.Window<WinQuestion>().Text.Text);
+        player.ClickButton("Ok".Lang());
+        player.Press(KeyCode.Escape);
+
+        // Turned towards the ship or the platforms, the furnace stays as it is and the player is told why; turned
+        // towards open ground, the marked spot goes with it.
+        foreach (var turn in (SelectedEntityAction[])[SelectedEntityAction.RotateNext, SelectedEntityAction.RotatePrev])
+        {
+            var before = game.Get(furnace).Rotate;
+            player.Select(game.Get(furnace));
+            player.Act(turn);
+            game.Run(1.Seconds());
+            if (game.Get(furnace).Rotate != before)
+                break;
+
+            Assert.Equal("Build.Tutorial.OutputBlocked".Lang(), game.Window<WinQuestion>().Text.Text);
+            player.ClickButton("Ok".Lang());
+        }
+        furnace = game.Get(furnace);
+        Assert.True(
+            BuildUtils.TryGetOutputFront(
+                (EntityInOutBase)furnace,
+                furnace.Position,
+                furnace.Rotate,
+                out var front,
+                out _
+            )
+        );
+        Assert.Equal(front.Center, tutorial.TutorialBuildLimit!.Position);
+        Assert.Contains(game.All<EntityHighlightArea>(), area => area.Position == front.Center);
+
+        player.Deselect();
+        chest = player.Choose("chest.lvl1");
+        Assert.Equal(front.Center, chest.Position);
+        player.Confirm();
+        ReadOn(game, () => Status(game, "tutorial_smelt4") == QuestStatus.Closed, 3);
+    }
+
+    private static byte[] ReadSave(string name)
+    {
+        using var stream = typeof(MarkedSpotTests).Assembly.GetManifestResourceStream(name)!;
+        using var bytes = new System.IO.MemoryStream();
+        stream.CopyTo(bytes);
+        return bytes.ToArray();
+    }
+
+    private static void ReadOn(GameDriver game, Func<bool> until, int minutes = 1) =>
+        game.RunUntil(
+            () =>
+            {
+                if (IsOpen<WinIntroTutorial1>() || IsOpen<WinDialog>())
+                    game.Input.Press(KeyCode.Return);
+                return until();
+            },
+            minutes.Minutes()
+        );
+}
