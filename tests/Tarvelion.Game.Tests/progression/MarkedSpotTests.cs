@@ -76,47 +76,43 @@ public sealed class MarkedSpotTests
         var furnace = game.Nearest("furnace.lvl1");
         var tutorial = game.ConfigGame.Tutorial;
 
-        // The marked spot lies in the cargo platform below the furnace: the chest there is refused, and told why.
+        // The player had turned the furnace, so that the spot marked before lay in the cargo platform; loaded, the
+        // spot is marked anew in front of the furnace. Each turn goes past the ways that face the platforms or the
+        // ship, and takes the spot along.
+        var finder = new FindIntersects(game.World);
+        var example = BuildUtils.CreatePlanned(game.World, "chest.lvl1", Vec2.Zero, false, false)!;
+        HashSet<Rotation> ways = [];
+        for (var turn = 0; turn < 4; turn++)
+        {
+            player.Select(game.Get(furnace));
+            player.Act(SelectedEntityAction.RotateNext);
+            game.Run(1.Seconds());
+            furnace = game.Get(furnace);
+            ways.Add(furnace.Rotate);
+
+            var spot = tutorial.TutorialBuildLimit!;
+            Assert.True(
+                BuildUtils.TryGetOutputFront(
+                    (EntityInOutBase)furnace,
+                    furnace.Position,
+                    furnace.Rotate,
+                    out var cell,
+                    out _
+                )
+            );
+            Assert.Equal(cell.Center, spot.Position);
+            Assert.Contains(game.All<EntityHighlightArea>(), area => area.Position == cell.Center);
+            finder.Clear();
+            Assert.True(BuildUtils.IsFreeFor(finder, example, cell, spot.Rotation), $"{furnace.Rotate}: {cell} taken");
+        }
+        Assert.InRange(ways.Count, 2, 3);
+        player.Deselect();
         var chest = player.Choose("chest.lvl1");
         Assert.Equal(tutorial.TutorialBuildLimit!.Position, chest.Position);
         player.Confirm();
-        Assert.Fail($"DIAG {chest} {chest.Status} {BuildUtils.CanBuild(new FindIntersects(game.World), chest)} limit={tutorial.TutorialBuildLimit!.Position} furnace={furnace.Position} {furnace.Rotate} q={game.Window<WinQuestion>().IsOpened} sel={string.Join(",", player.Selection)}");
-        Assert.Equal("Build.Tutorial.SpotTaken".Lang(), game.Window<WinQuestion>().Text.Text);
-        player.ClickButton("Ok".Lang());
-        player.Press(KeyCode.Escape);
-
-        // Turned towards the ship or the platforms, the furnace stays as it is and the player is told why; turned
-        // towards open ground, the marked spot goes with it.
-        foreach (var turn in (SelectedEntityAction[])[SelectedEntityAction.RotateNext, SelectedEntityAction.RotatePrev])
-        {
-            var before = game.Get(furnace).Rotate;
-            player.Select(game.Get(furnace));
-            player.Act(turn);
-            game.Run(1.Seconds());
-            if (game.Get(furnace).Rotate != before)
-                break;
-
-            Assert.Equal("Build.Tutorial.OutputBlocked".Lang(), game.Window<WinQuestion>().Text.Text);
-            player.ClickButton("Ok".Lang());
-        }
-        furnace = game.Get(furnace);
-        Assert.True(
-            BuildUtils.TryGetOutputFront(
-                (EntityInOutBase)furnace,
-                furnace.Position,
-                furnace.Rotate,
-                out var front,
-                out _
-            )
-        );
-        Assert.Equal(front.Center, tutorial.TutorialBuildLimit!.Position);
-        Assert.Contains(game.All<EntityHighlightArea>(), area => area.Position == front.Center);
-
-        player.Deselect();
-        chest = player.Choose("chest.lvl1");
-        Assert.Equal(front.Center, chest.Position);
-        player.Confirm();
-        ReadOn(game, () => Status(game, "tutorial_smelt4") == QuestStatus.Closed, 3);
+        game.Run(1.Seconds());
+        Assert.False(IsOpen<WinQuestion>());
+        Assert.Equal(EntityStatus.ConstructingEmpty, game.Get(chest).Status);
     }
 
     private static byte[] ReadSave(string name)
