@@ -92,6 +92,7 @@ public sealed partial class SystemUi : SystemBase, IDisposable
         _newUiCommands.Clear();
         _lastShopButtonHighlight = _lastProduceButtonHighlight = _initUiGameButtons = false;
         _isRepairAllButton = null;
+        _repairAllLessons = [];
     }
 
     private void ServeWindowCommands()

@@ -131,13 +131,16 @@ public sealed partial class WinGameButtons : WinBase
 
     public void SetVisibleGroupSelectButton(bool visible) => ButtonSelectMode.Owner.Active = visible;
 
-    /// <summary>The tutorial names the button when it first shows it, so a hand points it out until it is used.</summary>
-    public void SetVisibleRepairAllButton(bool visible)
+    /// <summary>
+    /// The tutorial names the button when it first shows it, so a hand points it out until it is used or the lesson
+    /// that named it is over.
+    /// </summary>
+    public void SetVisibleRepairAllButton(bool visible, bool pointOut)
     {
         RepairAllButtonState.Active = visible;
         if (!visible)
             HideRepairAllPointer();
-        if (!visible || _pointedOutRepairAll || _world?.ConfigGame.IsTutorialMission != true)
+        if (!visible || !pointOut || _pointedOutRepairAll || _world?.ConfigGame.IsTutorialMission != true)
             return;
 
         _pointedOutRepairAll = true;
