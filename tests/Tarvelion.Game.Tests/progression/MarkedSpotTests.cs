@@ -115,6 +115,31 @@ public sealed class MarkedSpotTests
         Assert.Equal(EntityStatus.ConstructingEmpty, game.Get(chest).Status);
     }
 
+    [Theory]
+    [InlineData(6)]
+    [InlineData(-6)]
+    public void The_lessons_dialog_stands_clear_of_what_the_lesson_marks(float above)
+    {
+        using var game = GameDriver.Launch(options: new DriverOptions { FrameSeconds = 0.05 });
+        game.Load(ReadSave("first-mission-dead-end.save"));
+        game.Run(2.Seconds());
+        ReadOn(game, () => !IsOpen<WinDialog>());
+        var mark = game.ConfigGame.Quests.Highlights["tutorial_smelt4"];
+
+        // The camera above the chest's mark puts the mark low on the screen, where the dialog stands.
+        game.Do(new CmdCameraMove(mark + new Vec2(0, above), 0.2f));
+        game.Run(2.Seconds());
+        game.Post(new CmdDialog(game.ConfigGame.ConfigQuests.GetQuestConfig("tutorial_smelt4")!.StartDialog!));
+        game.Run(1.Seconds());
+
+        var dialog = game.Window<WinDialog>().Background.Rect.WorldRect;
+        var onScreen = CameraExtension.WorldToScreen(Share.MainCamera, new Vec3(mark.X, mark.Y, 0));
+        // The dialog stands at the bottom, or, where the mark lies low, at the top: on the other half of the screen.
+        var screenMiddle = Host.Display.Height / 2f;
+        Assert.False(dialog.Overlaps(FloatRect.FromCenter(onScreen, Vec2.One * 40)));
+        Assert.NotEqual(dialog.Center.Y > screenMiddle, onScreen.Y > screenMiddle);
+    }
+
     private static byte[] ReadSave(string name)
     {
         using var stream = typeof(MarkedSpotTests).Assembly.GetManifestResourceStream(name)!;

@@ -160,7 +160,7 @@ public sealed partial class SystemUi : SystemBase, IDisposable
         if (DebugMode.DisableDialogs)
             return;
         if (_links.GetWindow<WinDialog>() is { } window)
-            window.Init(command.Dialog, _getNpcSprites, command.WithPause);
+            window.Init(command.Dialog, _getNpcSprites, command.WithPause, WorldBase.ConfigGame.Quests);
         else
             Log.Warning("[SystemUi] WinDialog not found");
     }
