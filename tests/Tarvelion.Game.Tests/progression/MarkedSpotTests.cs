@@ -140,6 +140,31 @@ public sealed class MarkedSpotTests
         Assert.NotEqual(dialog.Center.Y > screenMiddle, onScreen.Y > screenMiddle);
     }
 
+    [Fact]
+    public void With_the_camera_moved_away_a_hand_at_the_edge_points_to_the_tasks_mark_and_shows_it()
+    {
+        using var game = GameDriver.Launch(options: new DriverOptions { FrameSeconds = 0.05 });
+        game.Load(ReadSave("first-mission-dead-end.save"));
+        game.Run(2.Seconds());
+        ReadOn(game, () => !IsOpen<WinDialog>());
+        var mark = game.ConfigGame.Quests.Highlights["tutorial_smelt4"];
+        var icons = game.Window<WinGameIcons>();
+        game.Do(new CmdCameraMove(mark, 0.2f));
+        game.Run(2.Seconds());
+        Assert.False(icons.ArrowToTask.Owner.IsActiveInScene);
+
+        // The mark far to the left and below: the hand stands at the left edge, in the lower half.
+        game.Do(new CmdCameraMove(mark + new Vec2(40, 10), 0.2f));
+        game.Run(2.Seconds());
+        Assert.True(icons.ArrowToTask.Owner.IsActiveInScene);
+        Assert.True(icons.ArrowToTask.AnchorMin.X < 0.01f && icons.ArrowToTask.AnchorMin.Y < 0.5f);
+
+        game.Player.Click(icons.ArrowToTask.Owner);
+        game.Run(3.Seconds());
+        Assert.True(game.ConfigGame.VisibleRect.Contains(mark));
+        Assert.False(icons.ArrowToTask.Owner.IsActiveInScene);
+    }
+
     private static byte[] ReadSave(string name)
     {
         using var stream = typeof(MarkedSpotTests).Assembly.GetManifestResourceStream(name)!;

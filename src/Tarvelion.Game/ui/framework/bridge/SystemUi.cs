@@ -83,6 +83,8 @@ public sealed partial class SystemUi : SystemBase, IDisposable
             _entityInfo.UpdateInfo(ConfigGame.Selected);
         if (_winGameButtons != null)
             UpdateHudButtons(_winGameButtons);
+        if (IsGameWorld)
+            UpdateTaskArrow();
     }
 
     public override void Clear()
@@ -93,6 +95,7 @@ public sealed partial class SystemUi : SystemBase, IDisposable
         _lastShopButtonHighlight = _lastProduceButtonHighlight = _initUiGameButtons = false;
         _isRepairAllButton = null;
         _repairAllLessons = [];
+        _taskArrowQuest = null;
     }
 
     private void ServeWindowCommands()
