@@ -1,6 +1,7 @@
 namespace Systems;
 
-// The arrow at the edge of the screen towards what the current task marks, once the camera has moved away from it.
+// The tutorial's hand at the edge of the screen, towards what the current lesson marks, once the camera has moved
+// away from it. Other missions leave the player to find their own way.
 public sealed partial class SystemUi
 {
     /// <summary>How much of the view, at each side, counts as its edge, where a mark is as good as out of sight.</summary>
@@ -18,7 +19,8 @@ public sealed partial class SystemUi
         var edge = view.Size * TaskArrowEdge;
         var inner = new FloatRect(view.X + edge.X, view.Y + edge.Y, view.Width - 2 * edge.X, view.Height - 2 * edge.Y);
         if (
-            ConfigGame.MapEditor
+            !ConfigGame.IsTutorialMission
+            || ConfigGame.MapEditor
             || _mode != UiMode.Normal
             || _winGameButtons is not { IsOpened: true }
             || inner.Width <= 0
