@@ -24,6 +24,12 @@ public static class QuestGuidance
         world.ConfigGame.Tutorial.SetKeptOutput(buildingSid, nextSid);
     }
 
+    public static void SetPointedUiButtons(WorldBase world, string questSid, UiButtons buttons)
+    {
+        Take(ref world.ConfigGame.Quests.QuestSidPointedUiButtons, questSid, "pointed buttons");
+        world.ConfigGame.Tutorial.PointedUiButtons = buttons;
+    }
+
     public static void SetHighlightRecipe(WorldBase world, string questSid, string recipeSid)
     {
         Take(ref world.ConfigGame.Quests.QuestSidSetHighlightedRecipe, questSid, "highlight recipe");
@@ -83,6 +89,8 @@ public static class QuestGuidance
 
         if (Release(ref quests.QuestSidSetBuildLimit, questSid))
             tutorial.ResetBuildLimit();
+        if (Release(ref quests.QuestSidPointedUiButtons, questSid))
+            tutorial.PointedUiButtons = UiButtons.None;
         if (Release(ref quests.QuestSidKeptOutput, questSid))
             tutorial.SetKeptOutput(null, "");
         if (Release(ref quests.QuestSidSetHighlightedRecipe, questSid))

@@ -32,6 +32,9 @@ public sealed class Tutorial
     public string? HighlightedRecipeSid;
     public SelectedEntityAction DisabledActionButtons;
 
+    /// <summary>The buttons of the HUD at which a hand points for the current lesson.</summary>
+    public UiButtons PointedUiButtons;
+
     /// <summary>A building whose output must face a free cell, because a later lesson puts something there.</summary>
     public KeptOutputRule? KeptOutput;
 
@@ -94,6 +97,7 @@ public sealed class Tutorial
     {
         TutorialBuildLimit = null;
         KeptOutput = null;
+        PointedUiButtons = UiButtons.None;
         HiddenUiButtons = UiButtons.None;
         DisabledActionButtons = HiddenActionButtons = HighlightedActionButtons = 0;
         HighlightedEntitySid = HighlightedShopEntitySid = HighlightedResearchSid = null;

@@ -150,6 +150,7 @@ public static class QuestParamsParser
             "ui_hide_action" => new EffectUiHideActionBtn(line.Actions(), hide: true),
             "ui_unhide_action" => new EffectUiHideActionBtn(line.Actions(), hide: false),
             "ui_hide_button" => new EffectUiHideButton(line.Buttons(), hide: true),
+            "ui_point_button" => new EffectUiPointButton(line.Buttons()),
             "ui_unhide_button" => new EffectUiHideButton(line.Buttons(), hide: false),
             "ui_research" => new EffectUiResearch(line.Sid(1, "researchSid")),
             "ui_resource" => new EffectUiResourceBtn(line.Text(1)),

@@ -6,7 +6,7 @@ public sealed partial class SystemUi
     private bool _lastShopButtonHighlight;
     private bool _lastProduceButtonHighlight;
     private bool? _isRepairAllButton;
-    private string[] _repairAllLessons = [];
+    private bool _pointsAtRepairAll;
     private bool _hideGroupSelectButton;
 
     private void ServeSelectionCommands()
@@ -71,19 +71,10 @@ public sealed partial class SystemUi
 
         var showsRepairAll = ConfigGame.IsRepairAllButton && !IsHidden(UiButtons.RepairAll);
         if (_isRepairAllButton != showsRepairAll)
-        {
-            // A lesson that shows the button as the game goes on points it out while it lasts; a button that is
-            // there already when a saved game comes back is not pointed out again.
-            var pointOut = showsRepairAll && _isRepairAllButton is not null;
-            hud.SetVisibleRepairAllButton(showsRepairAll, pointOut);
-            _repairAllLessons = pointOut ? StartedTasks() : [];
-        }
-        else if (_repairAllLessons.Length > 0 && !Array.Exists(_repairAllLessons, IsStarted))
-        {
-            hud.HideRepairAllPointer();
-            _repairAllLessons = [];
-        }
+            hud.SetVisibleRepairAllButton(showsRepairAll);
         _isRepairAllButton = showsRepairAll;
+        if (Changes(ref _pointsAtRepairAll, showsRepairAll && IsPointed(UiButtons.RepairAll)))
+            hud.PointAtRepairAll(_pointsAtRepairAll);
 
         if (Changes(ref _hideGroupSelectButton, IsHidden(UiButtons.GroupSelect)))
             hud.SetVisibleGroupSelectButton(!_hideGroupSelectButton);
@@ -109,17 +100,7 @@ public sealed partial class SystemUi
             && !(ConfigGame.Selected.First is { IsPlanned: true } planned && planned.Sid == sid);
     }
 
-    /// <summary>The lesson that began last, which is the one whose effects are being done.</summary>
-    private string[] StartedTasks() =>
-        [
-            .. ConfigGame
-                .Quests.QuestsContext.Where(quest => quest.Value.Status == QuestStatus.Started)
-                .OrderByDescending(quest => quest.Value.StartTick.Value)
-                .Take(1)
-                .Select(quest => quest.Key),
-        ];
-
-    private bool IsStarted(string questSid) => ConfigGame.Quests.GetQuestStatus(questSid) == QuestStatus.Started;
+    private bool IsPointed(UiButtons button) => (ConfigGame.Tutorial.PointedUiButtons & button) != 0;
 
     private bool IsHidden(UiButtons button) => (ConfigGame.Tutorial.HiddenUiButtons & button) != 0;
 

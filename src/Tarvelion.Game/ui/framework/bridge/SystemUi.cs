@@ -94,7 +94,7 @@ public sealed partial class SystemUi : SystemBase, IDisposable
         _newUiCommands.Clear();
         _lastShopButtonHighlight = _lastProduceButtonHighlight = _initUiGameButtons = false;
         _isRepairAllButton = null;
-        _repairAllLessons = [];
+        _pointsAtRepairAll = false;
         _taskArrowQuest = null;
     }
 
