@@ -246,7 +246,7 @@ public sealed class PointerAndCameraTests()
     [Theory]
     [InlineData(WinType.WinSaveLoad)]
     [InlineData(WinType.WinInput)]
-    public void A_window_with_a_text_field_keeps_the_keys_from_the_game_before_the_field_has_the_focus(WinType window)
+    public void A_window_that_takes_text_or_stands_over_the_game_keeps_the_keys_from_the_game_behind_it(WinType window)
     {
         WinBaseParams? parameters =
             window == WinType.WinSaveLoad ? new WinLoadSave.WinParams { SaveMode = true } : new WinInput.WinParams();
