@@ -149,6 +149,7 @@ public sealed partial class SystemSelectEntity
             Selected.Entities.ForEach(entity => entity.OnActionButton(action));
     }
 
+    /// <summary>Whether a lesson keeps the building's output free. A mine turns in its own way, round its deposit.</summary>
     private bool KeepsOutputFree(EntityBase entity) =>
         !Game.MapEditor && Game.Tutorial.KeptOutput?.BuildingSid == entity.Sid && entity is not EntityMining;
 
