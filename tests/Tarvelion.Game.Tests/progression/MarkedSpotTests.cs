@@ -66,7 +66,7 @@ public sealed class MarkedSpotTests
     }
 
     [Fact]
-    public void The_saved_dead_end_plays_on_once_the_furnace_is_turned_and_its_marked_spot_follows()
+    public void The_saved_dead_end_plays_on_and_its_furnace_turns_only_to_ways_whose_spot_can_be_built()
     {
         using var game = GameDriver.Launch(options: new DriverOptions { FrameSeconds = 0.05 });
         game.Load(ReadSave("first-mission-dead-end.save"));
@@ -75,17 +75,62 @@ public sealed class MarkedSpotTests
         var player = game.Player;
         var furnace = game.Nearest("furnace.lvl1");
         var tutorial = game.ConfigGame.Tutorial;
+        Assert.True(
+            BuildUtils.TryGetOutputFront(
+                (EntityInOutBase)furnace,
+                furnace.Position,
+                furnace.Rotate,
+                out var front,
+                out _
+            )
+        );
+        Assert.Equal(front.Center, tutorial.TutorialBuildLimit!.Position);
 
-        // The player had turned the furnace, so that the spot marked before lay in the cargo platform; loaded, the
-        // spot is marked anew in front of the furnace. Each turn goes past the ways that face the platforms or the
-        // ship, and takes the spot along.
+        // The player had turned the furnace away from the cargo platform. Turned on, it goes past the way that faces
+        // the platform and the way that faces the creatures' nest, where no drone goes, and the spot goes with it.
+        player.Select(furnace);
+        player.Act(SelectedEntityAction.RotateNext);
+        game.Run(1.Seconds());
+        furnace = game.Get(furnace);
+        Assert.Equal(Rotation.Up, furnace.Rotate);
+        Assert.True(
+            BuildUtils.TryGetOutputFront((EntityInOutBase)furnace, furnace.Position, Rotation.Up, out var up, out _)
+        );
+        Assert.Equal(up.Center, tutorial.TutorialBuildLimit!.Position);
+
+        // Back to where it was, and the chest goes on its spot and is built.
+        player.Select(furnace);
+        player.Act(SelectedEntityAction.RotateNext);
+        game.Run(1.Seconds());
+        Assert.Equal(front.Center, tutorial.TutorialBuildLimit!.Position);
+        player.Deselect();
+        var chest = player.Choose("chest.lvl1");
+        Assert.Equal(front.Center, chest.Position);
+        player.Confirm();
+        ReadOn(game, () => Status(game, "tutorial_smelt4") == QuestStatus.Closed, 3);
+    }
+
+    [Fact]
+    public void The_marked_spot_goes_with_the_furnace_as_it_is_turned()
+    {
+        using var game = GameDriver.Launch(options: new DriverOptions { FrameSeconds = 0.05 });
+        game.StartGame("tutorial");
+        game.RunUntil(IsOpen<WinIntroTutorial1>, 5.Seconds());
+        ReadOn(game, () => !IsOpen<WinIntroTutorial1>());
+        var start = game.ConfigGame.ConfigMap.StartPosition;
+        var furnace = game.Add("furnace.lvl1", start.X + 8.5f, start.Y + 12.5f);
+        game.ConfigGame.Quests.SetQuestsData("tutorial_furnace", $"{furnace.EntityId}");
+        game.Do(CmdQuestSetStatus.Start("tutorial_smelt4"));
+        ReadOn(game, () => Status(game, "tutorial_smelt4") == QuestStatus.Started && !IsOpen<WinDialog>());
+        var tutorial = game.ConfigGame.Tutorial;
         var finder = new FindIntersects(game.World);
         var example = BuildUtils.CreatePlanned(game.World, "chest.lvl1", Vec2.Zero, false, false)!;
+
         HashSet<Rotation> ways = [];
         for (var turn = 0; turn < 4; turn++)
         {
-            player.Select(game.Get(furnace));
-            player.Act(SelectedEntityAction.RotateNext);
+            game.Do(new CmdSelectEntity(game.Get(furnace)));
+            game.Do(new CmdSelectedEntityAction(SelectedEntityAction.RotateNext));
             game.Run(1.Seconds());
             furnace = game.Get(furnace);
             ways.Add(furnace.Rotate);
@@ -105,14 +150,7 @@ public sealed class MarkedSpotTests
             finder.Clear();
             Assert.True(BuildUtils.IsFreeFor(finder, example, cell, spot.Rotation), $"{furnace.Rotate}: {cell} taken");
         }
-        Assert.InRange(ways.Count, 2, 3);
-        player.Deselect();
-        var chest = player.Choose("chest.lvl1");
-        Assert.Equal(tutorial.TutorialBuildLimit!.Position, chest.Position);
-        player.Confirm();
-        game.Run(1.Seconds());
-        Assert.False(IsOpen<WinQuestion>());
-        Assert.Equal(EntityStatus.ConstructingEmpty, game.Get(chest).Status);
+        Assert.True(ways.Count >= 2, "the furnace never turned");
     }
 
     [Theory]

@@ -29,7 +29,8 @@ public static partial class BuildUtils
 
     /// <summary>
     /// Whether the example could be built on the cell turned that way: on the open map, on ground that carries it,
-    /// with nothing in the way. The tutorial's own limit is not asked.
+    /// with nothing in the way, and where the builder drones reach and dare to go: not within a nest's reach. The
+    /// tutorial's own limit is not asked.
     /// </summary>
     public static bool IsFreeFor(FindIntersects finder, EntityBase example, IntRect cell, Rotation direction)
     {
@@ -37,7 +38,23 @@ public static partial class BuildUtils
         var world = finder.World;
         return CanBuildByOpenMap(world, example)
             && CanBuildByGround(world, example)
-            && CanBuildByCollider(example, finder, ignoreSameEntity: true);
+            && CanBuildByCollider(example, finder, ignoreSameEntity: true)
+            && IsInBuildersReach(world, cell.Center)
+            && !WarUtils.IsDangerZone(world, cell.Center);
+    }
+
+    /// <summary>
+    /// Whether a building yard's drones work at the point: within the circle of one that has a circle, or anywhere
+    /// for one that has none. A game without yards builds by other means, and every point counts.
+    /// </summary>
+    public static bool IsInBuildersReach(WorldBase world, Vec2 point)
+    {
+        using var yards = ListPool<EntityBuildingYard>.Get();
+        world.GetAllEntity(yards);
+        return yards.Count == 0
+            || yards.Exists(yard =>
+                yard.Ready && (yard.Radius == 0 || (yard.Position - point).SqrLength <= yard.Radius * yard.Radius)
+            );
     }
 
     /// <summary>
