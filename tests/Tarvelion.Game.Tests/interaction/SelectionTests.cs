@@ -142,6 +142,34 @@ public sealed class SelectionTests : PlayScenario
     }
 
     [Fact]
+    public void Where_pasted_buildings_share_cells_the_earlier_gives_way_and_a_stack_keeps_only_its_last()
+    {
+        EntityBase Copy(string sid, int x, int y) => Game.Create<EntityBase>(sid, Cell(x, y).X, Cell(x, y).Y, Up);
+        EntityBase[] layout =
+        [
+            Copy("furnace.lvl1", 0, 0),
+            Copy("chest.lvl1", 1, 1), // on a corner of the furnace before it
+            Copy("chest.lvl1", 8, 0),
+            Copy("chest.lvl1", 8, 0),
+            Copy("chest.lvl1", 8, 0), // the last of three on one cell
+            Copy("chest.lvl1", 12, 0), // on its own
+        ];
+        var blueprint = GameUtils.LoadBlueprint(GameUtils.BlueprintToString(layout));
+
+        Assert.True(GameUtils.AddBlueprintAsPlanned(Game.World, blueprint, layout[0].Position.X, layout[0].Position.Y));
+        Game.Step(3);
+        var pasted = Planned.OrderBy(entity => entity.EntityId).ToList();
+        Assert.Equal(layout.Select(entity => entity.Sid), pasted.Select(entity => entity.Sid));
+        Player.Confirm();
+        Game.Step(3);
+
+        Assert.Equal(
+            [false, true, false, false, true, true],
+            pasted.Select(entity => !entity.IsRemoved && entity.Status == EntityStatus.ConstructingEmpty)
+        );
+    }
+
+    [Fact]
     public void A_plan_is_marked_where_it_cannot_stand_and_only_its_good_part_is_built()
     {
         Add("rock.4", 0, 0);

@@ -140,38 +140,115 @@ public sealed partial class SystemSelectEntity
         );
     }
 
-    /// <summary>Where two planned entities share a cell, the earlier gives way, unless only the later objects.</summary>
+    /// <summary>
+    /// Where two planned entities share a cell, the earlier gives way, unless only the later objects. Only the pairs that
+    /// share a cell are looked at, found through the cells of their bodies, so that a large plan costs what it covers;
+    /// entities whose bodies cover the same cells are taken together, and a pair whose two entities both give way
+    /// already can change nothing.
+    /// </summary>
     private HashSet<EntityBase> GetWrongEntitiesFromCurrentPlan()
     {
-        var wrong = new HashSet<EntityBase>();
         var planned = _currentPlan.PlannedEntities;
+        var stacks = new List<List<int>>();
+        var stackOf = new Dictionary<Vec2Int[], int>(BodyComparer.Instance);
+        var byCell = new Dictionary<Vec2Int, List<int>>();
+        using var cells = ListPool<Vec2Int>.Get();
         for (var i = 0; i < planned.Count; i++)
         {
-            for (var j = i + 1; j < planned.Count; j++)
-            {
-                var (earlier, later) = (planned[i], planned[j]);
-                if (!ShareCell(earlier.Form, later.Form))
-                    continue;
+            cells.Clear();
+            planned[i].Form?.CollectAllBodyPositions(cells);
+            if (cells.Count == 0)
+                continue;
 
-                if (!earlier.CanMeBuildOver(World, later))
-                    wrong.Add(earlier);
-                else if (!later.CanMeBuildOver(World, earlier))
-                    wrong.Add(later);
+            var body = cells.ToArray();
+            if (stackOf.TryGetValue(body, out var known))
+            {
+                stacks[known].Add(i);
+                continue;
+            }
+
+            stackOf[body] = stacks.Count;
+            foreach (var cell in body)
+            {
+                if (!byCell.TryGetValue(cell, out var here))
+                    byCell[cell] = here = [];
+                // A body that names a cell twice is still one body there.
+                if (here is not [.., var last] || last != stacks.Count)
+                    here.Add(stacks.Count);
+            }
+            stacks.Add([i]);
+        }
+
+        var wrong = new bool[planned.Count];
+        var metBy = new int[stacks.Count];
+        Array.Fill(metBy, -1);
+        foreach (var (body, stack) in stackOf)
+        {
+            Judge(stacks[stack], stacks[stack]);
+            // Each other body that shares a cell with this one is met once, from the first of the two.
+            foreach (var cell in body)
+            {
+                foreach (var other in byCell[cell])
+                {
+                    if (other <= stack || metBy[other] == stack)
+                        continue;
+                    metBy[other] = stack;
+                    Judge(stacks[stack], stacks[other]);
+                }
             }
         }
-        return wrong;
+
+        var result = new HashSet<EntityBase>();
+        for (var i = 0; i < planned.Count; i++)
+        {
+            if (wrong[i])
+                result.Add(planned[i]);
+        }
+        return result;
+
+        // Every pair of an entity of one and an entity of the other, or of two entities of one stack. From the back,
+        // so that entities that give way to the later ones are known as such before their earlier pairs are met.
+        void Judge(List<int> some, List<int> others)
+        {
+            for (var a = some.Count - 1; a >= 0; a--)
+            {
+                for (var b = others.Count - 1; b >= 0; b--)
+                {
+                    var (i, j) = (some[a], others[b]);
+                    if (i == j || (ReferenceEquals(some, others) && i > j))
+                        continue;
+                    if (i > j)
+                        (i, j) = (j, i);
+                    if (wrong[i] && wrong[j])
+                        continue;
+
+                    var (earlier, later) = (planned[i], planned[j]);
+                    if (!earlier.Form!.BoundingBox.Overlaps(later.Form!.BoundingBox))
+                        continue;
+
+                    if (!earlier.CanMeBuildOver(World, later))
+                        wrong[i] = true;
+                    else if (!later.CanMeBuildOver(World, earlier))
+                        wrong[j] = true;
+                }
+            }
+        }
     }
 
-    private static bool ShareCell(FormBoundingBoxBase? a, FormBoundingBoxBase? b)
+    /// <summary>Bodies that cover the same cells in the same order.</summary>
+    private sealed class BodyComparer : IEqualityComparer<Vec2Int[]>
     {
-        if (a is null || b is null || !a.BoundingBox.Overlaps(b.BoundingBox))
-            return false;
+        public static readonly BodyComparer Instance = new();
 
-        using var cellsOfA = ListPool<Vec2Int>.Get();
-        using var cellsOfB = ListPool<Vec2Int>.Get();
-        a.CollectAllBodyPositions(cellsOfA);
-        b.CollectAllBodyPositions(cellsOfB);
-        return cellsOfA.Intersect(cellsOfB).Any();
+        public bool Equals(Vec2Int[]? x, Vec2Int[]? y) => x.AsSpan().SequenceEqual(y);
+
+        public int GetHashCode(Vec2Int[] body)
+        {
+            var hash = new System.HashCode();
+            foreach (var cell in body)
+                hash.Add(cell);
+            return hash.ToHashCode();
+        }
     }
 
     private void DoTesterBuild(CmdEntityPlanned command)

@@ -91,7 +91,7 @@ public sealed partial class SystemSelectEntity(Camera camera, TemplateLinks temp
 
     public override void OnDraw(double currentTick)
     {
-        _selectedEntityIcons?.UpdateIcons(Selected.Entities, Selected.ExtraSelectedEntities);
+        _selectedEntityIcons?.UpdateIcons(Selected.Entities, Selected.ExtraSelectedEntities, Game.VisibleRect);
         _inputSelected?.UpdateArrows(Selected.Count == 1 && !SelectGroupMode ? Selected.First : null);
         UpdateActionButtons();
         UpdateWrongPlanned();
