@@ -1,3 +1,4 @@
+using System.IO;
 using System.Text;
 
 namespace Utils;
@@ -7,6 +8,10 @@ namespace Utils;
 public static partial class SaveGameUtils
 {
     private const float DownloadsLimitSeconds = 45;
+
+    /// <summary>The notes in the names of saves that cloud sync set aside in the export folder.</summary>
+    public const string ReplacedByCloud = "before the cloud copy",
+        DeletedInCloud = "deleted in the cloud";
 
     private static readonly byte[] EndMarker = Encoding.UTF8.GetBytes(SaveGame.CorrectFileEnd);
 
@@ -19,7 +24,7 @@ public static partial class SaveGameUtils
         var pairs = Pair(localSaves, cloudFiles);
         List<SaveGameHeader> toUpload = [],
             toDelete = [];
-        List<ServerAnswer.CloudFile> toDownload = [];
+        List<(ServerAnswer.CloudFile File, SaveGameHeader? Local)> toDownload = [];
         foreach (var (local, cloud) in pairs)
             Decide(local, cloud, toUpload, toDownload, toDelete);
 
@@ -29,10 +34,13 @@ public static partial class SaveGameUtils
                 + $"Delete=[{toDelete.Count}]"
         );
 
+        // Moved aside rather than deleted: a copy deleted in the cloud may be the last of a game on this computer.
         foreach (var save in toDelete)
         {
             Log.Info($"[SaveGameUtils] DoCloudSync. Delete save '{save.SaveName}'");
-            DeleteSave(save.FileName!, save.SaveName, deleteAtServer: false);
+            if (!SaveExportUtils.SetAside(save.FileName!, DeletedInCloud))
+                continue;
+            _savedGames?.Remove(save);
             localSaves.Remove(save);
         }
 
@@ -44,10 +52,10 @@ public static partial class SaveGameUtils
         var started = Time.RealTime;
         var cacheBreaker = Chance.Range(1, int.MaxValue);
         var finished = 0;
-        foreach (var file in toDownload)
+        foreach (var (file, local) in toDownload)
         {
             Log.Info($"[SaveGameUtils] DoCloudSync. Download save '{file.name}'[{file.name?.Length ?? 0}]");
-            var download = Download(file, cacheBreaker, OnDownloaded);
+            var download = Download(file, cacheBreaker, bytes => OnDownloaded(bytes, local));
             if (!DeviceConfig.LowMemory)
             {
                 EngineEvents.Instance.StartRoutine(download);
@@ -64,10 +72,10 @@ public static partial class SaveGameUtils
         if (toUpload.Count + toDownload.Count > 0)
             Log.Info("[SaveGameUtils] DoCloudSync. Done");
 
-        void OnDownloaded(byte[]? bytes)
+        void OnDownloaded(byte[]? bytes, SaveGameHeader? local)
         {
             finished++;
-            OnCloudFileLoaded(bytes, localSaves);
+            OnCloudFileLoaded(bytes, localSaves, local);
         }
     }
 
@@ -89,8 +97,13 @@ public static partial class SaveGameUtils
         }
     }
 
-    /// <summary>Stores a downloaded save over the local one of its name, or in the first free slot.</summary>
-    public static void OnCloudFileLoaded(byte[]? data, List<SaveGameHeader> localSaves)
+    /// <summary>
+    /// Stores a downloaded save over the local one that it was fetched for, or in the first free slot. It replaces a
+    /// local save only when the whole download reads as a game, and only as a later state of the same game; the save
+    /// it replaces is set aside first. Any other download that reads is kept as a save of its own.
+    /// </summary>
+    /// <param name="replacing">The local save that the service's copy of the same name is newer than, if any.</param>
+    public static void OnCloudFileLoaded(byte[]? data, List<SaveGameHeader> localSaves, SaveGameHeader? replacing)
     {
         if (data is null)
             return;
@@ -107,13 +120,23 @@ public static partial class SaveGameUtils
             Log.Warning($"[SaveGameUtils] Cloud file '{header.SaveName}' is cut off. Skip it");
             return;
         }
+        if (GameUtils.ReadSavedGame(data, out _, out var error) is not { } game)
+        {
+            Log.Warning(
+                $"[SaveGameUtils] Cloud file '{header.SaveName}' does not read as a game. Skip it: {error?.Message}"
+            );
+            return;
+        }
 
         header.CanBeDelete = true;
-        var index = SaveGameHeader.IndexOf(localSaves, header.SaveName);
-        if (index >= 0)
+        var index = replacing is null ? -1 : localSaves.IndexOf(replacing);
+        if (index >= 0 && IsLaterStateOf(game, localSaves[index]))
         {
             // Into the data folder under the listed file's name, even when the listed one is a shipped file.
-            header.FileName = FileUtils.GetFullSaveFilename(localSaves[index].FileName!);
+            var fileName = FileUtils.GetFullSaveFilename(localSaves[index].FileName!);
+            if (File.Exists(fileName) && !SaveExportUtils.SetAside(fileName, ReplacedByCloud))
+                return;
+            header.FileName = fileName;
             localSaves[index] = header;
             FileUtils.SaveToFile(data, header.FileName);
             return;
@@ -138,6 +161,19 @@ public static partial class SaveGameUtils
         const int closingBytes = 4;
         var tail = data.AsSpan(Math.Max(0, data.Length - EndMarker.Length - closingBytes));
         return tail.IndexOf(EndMarker) >= 0;
+    }
+
+    /// <summary>Whether the local save is an earlier state of the downloaded game, and not some other game of its name.</summary>
+    private static bool IsLaterStateOf(SaveGame downloaded, SaveGameHeader local)
+    {
+        var bytes = local.FileName is { } file ? FileUtils.ReadLocalFile(file) : null;
+        if (SaveGame.IsCorrectBomHeader(new ByteReader(bytes ?? [])) is null)
+            return false;
+        if (GameUtils.ReadSavedGame(bytes, out _, out _) is { } kept && kept.IsSameGame(downloaded))
+            return true;
+
+        Log.Warning($"[SaveGameUtils] Cloud file of '{local.SaveName}' holds another game. Kept as a save of its own");
+        return false;
     }
 
     private static List<(SaveGameHeader? Local, ServerAnswer.CloudFile? Cloud)> Pair(
@@ -170,14 +206,14 @@ public static partial class SaveGameUtils
         SaveGameHeader? local,
         ServerAnswer.CloudFile? cloud,
         List<SaveGameHeader> toUpload,
-        List<ServerAnswer.CloudFile> toDownload,
+        List<(ServerAnswer.CloudFile, SaveGameHeader?)> toDownload,
         List<SaveGameHeader> toDelete
     )
     {
         if (local is null)
         {
             if (cloud is { deleted: false })
-                toDownload.Add(cloud);
+                toDownload.Add((cloud, null));
             return;
         }
 
@@ -195,7 +231,7 @@ public static partial class SaveGameUtils
         else if (cloud.playedTime < local.PlaySeconds)
             toUpload.Add(local);
         else if (cloud.playedTime > local.PlaySeconds)
-            toDownload.Add(cloud);
+            toDownload.Add((cloud, local));
     }
 
     // Only web addresses are fetched: an address from the service must not open a file of this machine.
