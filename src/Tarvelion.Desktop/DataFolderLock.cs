@@ -32,7 +32,7 @@ internal sealed class DataFolderLock : IDisposable
         }
         catch (Exception error) when (error is IOException or UnauthorizedAccessException)
         {
-            throw new StartupException($"its data folder {folder} cannot be used ({error.Message})");
+            throw new StartupException($"its data folder {folder} cannot be used", error.Message);
         }
     }
 

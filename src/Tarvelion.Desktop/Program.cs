@@ -40,10 +40,13 @@ internal static class Program
                         or UnauthorizedAccessException
             )
         {
-            var text = $"{App.Name} cannot run: {failure.Message}";
-            Console.Error.WriteLine(text);
+            Console.Error.WriteLine($"{App.Name} cannot run: {failure.Message}");
+            // In the window what the system said stands apart, below the reason.
+            var shown = failure is StartupException { Problem: var problem, Detail: var detail }
+                ? $"{App.Name} cannot run: {problem}." + (detail is null ? "" : $"\n\n{detail}")
+                : $"{App.Name} cannot run: {failure.Message}";
             if (failure is not StartupException { CanShowWindow: false })
-                StartupMessage.Show(text, CannotRunExitCode);
+                StartupMessage.Show(shown, CannotRunExitCode);
             return CannotRunExitCode;
         }
     }

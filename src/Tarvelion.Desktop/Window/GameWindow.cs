@@ -174,7 +174,7 @@ internal sealed unsafe class GameWindow : IDisplay, IDisposable
     {
         var detail = SDL_GetError();
         SDL_QuitSubSystem(SDL_InitFlags.SDL_INIT_VIDEO);
-        return new StartupException(string.IsNullOrEmpty(detail) ? problem : $"{problem} ({detail})", canShowWindow);
+        return new StartupException(problem, detail, canShowWindow);
     }
 
     private static Vec2Int FitToDesktop(Vec2Int size)
