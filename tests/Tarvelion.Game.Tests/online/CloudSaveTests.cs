@@ -157,6 +157,11 @@ public sealed class CloudSaveTests : OnlineTest
             File.ReadAllBytes(System.IO.Path.Combine(exports, "Deleted (deleted in the cloud).save"))
         );
         Assert.DoesNotContain(saves, save => save.SaveName == "Deleted");
+
+        // The service lists the same again at the next start: what was kept apart before is not fetched in once more.
+        Share.Server!.OnAppStart(forceUpdateUser: true);
+        ListSaves();
+        Assert.Equal(after.Keys.Order(), FileUtils.GetSavedFileNames().Select(FileUtils.GetBaseName).Order());
         // What was set aside comes back through Import from file, as the load window offers it.
         var back = SaveExportUtils.Import(
             System.IO.Path.Combine(exports, "Deleted (deleted in the cloud).save"),

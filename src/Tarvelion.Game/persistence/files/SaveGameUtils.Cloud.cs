@@ -142,6 +142,14 @@ public static partial class SaveGameUtils
             return;
         }
 
+        // Kept before, by an earlier sync that met another game of its name here: the service lists it still. The
+        // folder is asked, as a list may show one save of each name only.
+        if (localSaves.Exists(save => IsCopyOf(save, header)) || IsInDataFolder(header))
+        {
+            Log.Info($"[SaveGameUtils] Cloud file '{header.SaveName}' is here already");
+            return;
+        }
+
         var slot = FileUtils.GetEmptySaveIndex();
         if (slot == 0)
         {
@@ -175,6 +183,21 @@ public static partial class SaveGameUtils
         Log.Warning($"[SaveGameUtils] Cloud file of '{local.SaveName}' holds another game. Kept as a save of its own");
         return false;
     }
+
+    private static bool IsInDataFolder(SaveGameHeader header) =>
+        FileUtils
+            .GetSavedFileNames()
+            .Any(file =>
+                SaveGame.IsCorrectBomHeader(new ByteReader(FileUtils.ReadLocalFile(file) ?? [])) is { } kept
+                && IsCopyOf(kept, header)
+            );
+
+    /// <summary>The same file, as far as its header tells: saved under one name at one second after one time played.</summary>
+    private static bool IsCopyOf(SaveGameHeader save, SaveGameHeader other) =>
+        save.SaveName == other.SaveName
+        && save.GameMode == other.GameMode
+        && save.PlaySeconds == other.PlaySeconds
+        && save.UnixTimeUtc == other.UnixTimeUtc;
 
     private static List<(SaveGameHeader? Local, ServerAnswer.CloudFile? Cloud)> Pair(
         List<SaveGameHeader> localSaves,
