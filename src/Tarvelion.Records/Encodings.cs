@@ -43,6 +43,9 @@ internal sealed class Encodings(Compilation compilation)
         ["global::Tarvelion.Runtime.Maths.Vec3"] = "Vector3",
     };
 
+    /// <summary>Every enumeration that some encoding so far has stored as its number.</summary>
+    public HashSet<INamedTypeSymbol> Enumerations { get; } = new(SymbolEqualityComparer.Default);
+
     public static ITypeSymbol? ElementOf(ITypeSymbol type) =>
         type is IArrayTypeSymbol array ? array.ElementType : type.Interface("ICollection`1")?.TypeArguments[0];
 
@@ -51,8 +54,11 @@ internal sealed class Encodings(Compilation compilation)
     {
         if (Primitives.TryGetValue(type.CodeName(), out var primitive))
             return Named(primitive);
-        if (type is INamedTypeSymbol { EnumUnderlyingType: { } number })
+        if (type is INamedTypeSymbol { EnumUnderlyingType: { } number } enumeration)
+        {
+            Enumerations.Add(enumeration);
             return Converted(type, number);
+        }
         if (!isReference && IsRecord(type))
             return Named(type.Name, $"record {type.Name}");
         if (type.Interface("IDictionary`2") is { } map)

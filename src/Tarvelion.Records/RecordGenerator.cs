@@ -26,15 +26,22 @@ public sealed class RecordGenerator : IIncrementalGenerator
             static (_, _) => true,
             static (found, _) => (INamedTypeSymbol)found.TargetSymbol
         );
-        context.RegisterSourceOutput(context.CompilationProvider.Combine(records.Collect()), static (output, input) =>
-            Generate(output, input.Left, input.Right)
+        var numbered = context.SyntaxProvider.ForAttributeWithMetadataName(
+            "RpcGenerator.RecordNumbersAttribute",
+            static (_, _) => true,
+            static (found, _) => (INamedTypeSymbol)found.TargetSymbol
+        );
+        var input = context.CompilationProvider.Combine(records.Collect()).Combine(numbered.Collect());
+        context.RegisterSourceOutput(input, static (output, input) =>
+            Generate(output, input.Left.Left, input.Left.Right, input.Right)
         );
     }
 
     private static void Generate(
         SourceProductionContext output,
         Compilation compilation,
-        ImmutableArray<INamedTypeSymbol> types
+        ImmutableArray<INamedTypeSymbol> types,
+        ImmutableArray<INamedTypeSymbol> numbered
     )
     {
         var layouts = types.Where(type => !type.IsAbstract).Select(type => new RecordLayout(type)).ToList();
@@ -49,6 +56,8 @@ public sealed class RecordGenerator : IIncrementalGenerator
             output.AddSource($"{layout.Type.ToDisplayString()}.g.cs", source.Build());
         }
 
+        // Saved as plain numbers by the records that cast them.
+        encodings.Enumerations.UnionWith(numbered);
         var referenced = layouts.Where(CanBeReferenced(layouts)).ToList();
         output.AddSource("ReferenceRpcExtension.g.cs", ReferenceTable(referenced));
         output.AddSource("SavedLayouts.g.cs", SavedLayouts.Source(layouts, referenced, encodings));

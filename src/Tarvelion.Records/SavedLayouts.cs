@@ -1,6 +1,8 @@
 using System.Collections.Generic;
+using System.Globalization;
 using System.Linq;
 using System.Text;
+using Microsoft.CodeAnalysis;
 using Microsoft.CodeAnalysis.CSharp;
 
 namespace Tarvelion.Records;
@@ -8,10 +10,17 @@ namespace Tarvelion.Records;
 /// <summary>
 /// The bytes of every record as plain text: its name, class code and version, then each member in the order it is
 /// written, with its encoding and the versions that hold it. A test holds this against a checked-in copy, so that a
-/// change to a saved type cannot pass without raising the type's version.
+/// change to a saved type cannot pass without raising the type's version. After the records come the enumerations that
+/// they hold, each with its members' names and numbers, since a file holds only the number.
 /// </summary>
 internal static class SavedLayouts
 {
+    private static readonly CultureInfo Invariant = CultureInfo.InvariantCulture;
+
+    /// <summary>The full name, with "+" before a nested type, as the records' lines write it.</summary>
+    private static string NameOf(INamedTypeSymbol type) =>
+        type.ContainingType is { } outer ? $"{NameOf(outer)}+{type.Name}" : type.ToDisplayString();
+
     public static string Source(List<RecordLayout> layouts, List<RecordLayout> referenced, Encodings encodings)
     {
         var text = new StringBuilder();
@@ -29,6 +38,22 @@ internal static class SavedLayouts
                 var last = member.LastVersion == 0 ? "" : $"{member.LastVersion}";
                 text.Append($"    {member.Name} {word} {member.FromVersion}-{last}\n");
             }
+        }
+
+        foreach (var enumeration in encodings.Enumerations.OrderBy(NameOf, System.StringComparer.Ordinal))
+        {
+            text.Append(
+                $"enum {NameOf(enumeration)} as {encodings.Of(enumeration.EnumUnderlyingType!, false)!.Word}\n"
+            );
+            var values = enumeration
+                .GetMembers()
+                .OfType<IFieldSymbol>()
+                .Where(value => value.HasConstantValue)
+                .Select(value => (value.Name, Number: System.Convert.ToDecimal(value.ConstantValue, Invariant)))
+                .OrderBy(value => value.Number)
+                .ThenBy(value => value.Name, System.StringComparer.Ordinal);
+            foreach (var (name, number) in values)
+                text.Append($"    {name} {number.ToString(Invariant)}\n");
         }
 
         return $$"""

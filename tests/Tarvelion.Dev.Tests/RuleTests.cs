@@ -102,13 +102,33 @@ public sealed class RuleTests
                 content
                     .Cell(Research, "steel", "need_research", "deep.mining")
                     .Cell(Research, "deep.mining", "need_research", "steel"),
-            "steel: cannot be reached in custom.2 on Grass"
+            "steel: waits for itself: steel needs deep.mining, which needs steel; nothing behind these 2 researches"
+        ),
+        ["three researches that wait for each other, behind the first research"] = new(
+            new ReachRule(),
+            content =>
+                content
+                    .Cell(Research, "steel", "need_research", "electronics")
+                    .Cell(Research, "electronics", "need_research", "deep.mining")
+                    .Cell(Research, "deep.mining", "need_research", "steel"),
+            "deep.mining: waits for itself: deep.mining needs steel, which needs electronics, which needs deep.mining;"
         ),
         ["a recipe that takes more than a building holds"] = new(
             new RecipeRule(),
             content => content.Cell(Resources, "IronPlate", "recipe1_sources", "IronOre*500"),
             "each ingredient needs a count from 1 to 100",
             content => content.Cell(Resources, "IronPlate", "recipe1_sources", "IronOre*2")
+        ),
+        ["a third recipe for a resource"] = new(
+            new RecipeRule(),
+            content =>
+                content.Write(
+                    Resources,
+                    ContentFiles
+                        .ReadText(Resources)
+                        .Replace("recipe2_sources", "recipe2_sources,recipe3_group", StringComparison.Ordinal)
+                ),
+            "nothing reads the column \"recipe3_group\": a resource has two recipes at most"
         ),
         ["a map group of an entity that does not exist"] = new(
             new MapRule(),
@@ -514,6 +534,22 @@ public sealed class RuleTests
         var findings = (clean ?? (content => content))(new ContentFixture()).Findings(rule);
 
         Assert.True(findings.Count == 0, $"{rule.GetType().Name} found:\n{string.Join("\n", findings)}");
+    }
+
+    [Fact]
+    public void A_cycle_of_researches_is_named_in_place_of_all_that_it_puts_out_of_reach()
+    {
+        var content = new ContentFixture()
+            .Cell(Research, "steel", "need_research", "deep.mining")
+            .Cell(Research, "deep.mining", "need_research", "steel");
+
+        var findings = content.Findings(new ReachRule()).Concat(content.Findings(new MissionRule())).ToList();
+
+        Assert.Collection(
+            findings,
+            first => Assert.Contains("steel: waits for itself: steel needs deep.mining, which needs steel", first),
+            second => Assert.Contains("deep.mining: waits for itself: deep.mining needs steel, which needs", second)
+        );
     }
 
     [Fact]

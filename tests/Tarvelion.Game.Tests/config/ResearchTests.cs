@@ -160,4 +160,20 @@ public sealed class ResearchTests
             (ParamsCache.GetValue(game.GameSession, ResearchEffect.SpeedupBelt), game.ParamsCache.SpeedupBelt)
         );
     }
+
+    [Fact]
+    public void Every_production_group_is_named_with_its_research_effects_and_no_other_value_is()
+    {
+        using var log = new LogRecorder();
+        foreach (var group in Enum.GetValues<ResourceProductionGroup>())
+            ParamsCache.GetResearchEffect(group);
+        Assert.Empty(log.Errors);
+
+        // A value without a case takes the same road as a new group that nobody gave one.
+        Assert.Equal(
+            (ResearchEffect.None, ResearchEffect.None),
+            ParamsCache.GetResearchEffect((ResourceProductionGroup)99)
+        );
+        Assert.Equal(["[ParamsCache] Unknown productionGroup=99"], log.Errors);
+    }
 }

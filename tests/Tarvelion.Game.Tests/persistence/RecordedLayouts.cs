@@ -5,10 +5,15 @@ namespace Tarvelion.Game.Tests.Persistence;
 /// <summary>
 /// The layouts of the saved types as the record generator lists them: a type's line with its name, version and class
 /// code, then one line for each member in write order, with its encoding and its versions ("2-" from 2 on, "1-3").
+/// After them the saved enumerations: "enum", the name and the stored number's type, then a line for each member
+/// with its name and number.
 /// </summary>
 public sealed class RecordedLayouts
 {
+    private const string EnumWord = "enum ";
+
     private readonly Dictionary<string, SavedType> _types = new(StringComparer.Ordinal);
+    private readonly Dictionary<string, SavedEnum> _enums = new(StringComparer.Ordinal);
 
     private RecordedLayouts() { }
 
@@ -16,13 +21,24 @@ public sealed class RecordedLayouts
     {
         var layouts = new RecordedLayouts();
         SavedType? type = null;
+        SavedEnum? enumeration = null;
         foreach (var line in text.Split('\n', StringSplitOptions.RemoveEmptyEntries))
         {
             var words = line.Trim().Split(' ', 2);
-            if (!line.StartsWith(' '))
-                layouts._types[words[0]] = type = new SavedType(line.Trim(), VersionOf(words[1]));
+            if (line.StartsWith(EnumWord, StringComparison.Ordinal))
+            {
+                var name = line[EnumWord.Length..].Split(' ')[0];
+                (type, layouts._enums[name]) = (null, enumeration = new SavedEnum(line.Trim()));
+            }
+            else if (!line.StartsWith(' '))
+                (enumeration, layouts._types[words[0]]) = (
+                    null,
+                    type = new SavedType(line.Trim(), VersionOf(words[1]))
+                );
             else if (type is not null)
                 type.Members.Add(SavedMember.Parse(line.Trim()));
+            else
+                enumeration?.Numbers.Add(words[0], words[1]);
         }
         return layouts;
     }
@@ -73,8 +89,49 @@ public sealed class RecordedLayouts
 
         foreach (var name in _types.Keys.Where(name => !recorded._types.ContainsKey(name)))
             changes.Add(($"{name} is saved but not yet recorded", false));
+        CompareEnums(recorded, changes);
         return changes;
     }
+
+    /// <summary>
+    /// A file holds an enumeration's number alone, so every recorded name must keep its number: a changed number reads
+    /// old files as another member, and a member gone makes them unreadable. A new member is safe: at a new number old
+    /// files never hold it, and at the number of one that stays it only names that one twice.
+    /// </summary>
+    private void CompareEnums(RecordedLayouts recorded, List<(string, bool)> changes)
+    {
+        foreach (var (name, before) in recorded._enums)
+        {
+            if (!_enums.TryGetValue(name, out var now))
+            {
+                changes.Add(($"enum {name} is no longer saved", false));
+                continue;
+            }
+
+            if (now.Line != before.Line)
+                changes.Add(($"enum {name} is now \"{now.Line}\", was \"{before.Line}\"", true));
+            foreach (var (member, number) in before.Numbers)
+            {
+                if (!now.Numbers.TryGetValue(member, out var present))
+                    changes.Add(($"enum {name}: {member} ({number}) is gone", true));
+                else if (present != number)
+                    changes.Add(($"enum {name}: {member} was {number}, is now {present}", true));
+            }
+
+            foreach (var (member, number) in now.Numbers.Where(value => !before.Numbers.ContainsKey(value.Key)))
+                changes.Add(($"enum {name}: {member} ({number}) is new", false));
+        }
+
+        foreach (var name in _enums.Keys.Where(name => !recorded._enums.ContainsKey(name)))
+            changes.Add(($"enum {name} is saved but not yet recorded", false));
+    }
+
+    /// <summary>The members that only older versions hold: each type's full name, the member's name and its versions.</summary>
+    public IEnumerable<(string Type, string Member, string Versions)> OldMembers() =>
+        from type in _types
+        from member in type.Value.Members
+        where member.Last != 0 && member.Last < type.Value.Version
+        select (type.Key, member.Name, $"{member.From}-{member.Last}");
 
     private static int VersionOf(string rest) => int.Parse(rest.Split(' ')[1], CultureInfo.InvariantCulture);
 
@@ -96,6 +153,12 @@ public sealed class RecordedLayouts
         var (order, recordedOrder) = (now.Select(member => member.Name), before.Select(member => member.Name));
         if (names.SetEquals(order) && !order.SequenceEqual(recordedOrder))
             yield return "the members are written in another order";
+    }
+
+    private sealed record SavedEnum(string Line)
+    {
+        /// <summary>Each member's number, as written.</summary>
+        public Dictionary<string, string> Numbers { get; } = new(StringComparer.Ordinal);
     }
 
     private sealed record SavedType(string Line, int Version)

@@ -15,6 +15,10 @@ public sealed class SavedLayoutTests
         Entities.EntityRoad version 2 code 6 reference
             Hp Float 1-
             Level Int 2-
+        enum Core.Enums.ResourceType as Byte
+            None 0
+            Wood 52
+            StoneBrick 55
 
         """;
 
@@ -70,6 +74,41 @@ public sealed class SavedLayoutTests
                 Fixture.Replace("EntityRoad version 2", "EntityRoad version 1"),
                 ["Entities.EntityRoad went back from version 2 to 1"],
                 true
+            },
+            {
+                "two numbers of an enumeration swapped",
+                Fixture.Replace("Wood 52", "Wood 55").Replace("StoneBrick 55", "StoneBrick 52"),
+                [
+                    "enum Core.Enums.ResourceType: Wood was 52, is now 55",
+                    "enum Core.Enums.ResourceType: StoneBrick was 55, is now 52",
+                ],
+                true
+            },
+            {
+                "an enumeration's member renamed",
+                Fixture.Replace("Wood 52", "Timber 52"),
+                ["enum Core.Enums.ResourceType: Wood (52) is gone", "enum Core.Enums.ResourceType: Timber (52) is new"],
+                true
+            },
+            {
+                "an enumeration's member dropped",
+                Fixture.Replace("    StoneBrick 55\n", ""),
+                ["enum Core.Enums.ResourceType: StoneBrick (55) is gone"],
+                true
+            },
+            {
+                "an enumeration stored in a wider number",
+                Fixture.Replace("ResourceType as Byte\n", "ResourceType as Ushort\n"),
+                [
+                    "enum Core.Enums.ResourceType is now \"enum Core.Enums.ResourceType as Ushort\", was \"enum Core.Enums.ResourceType as Byte\"",
+                ],
+                true
+            },
+            {
+                "a new member at a new number",
+                Fixture.Replace("    StoneBrick 55\n", "    StoneBrick 55\n    Sand 60\n"),
+                ["enum Core.Enums.ResourceType: Sand (60) is new"],
+                false
             },
         };
 

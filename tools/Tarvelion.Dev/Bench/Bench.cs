@@ -1,5 +1,6 @@
 using System.Diagnostics;
 using System.IO;
+using System.Runtime;
 using System.Threading;
 using Tarvelion.Testing;
 
@@ -13,7 +14,9 @@ namespace Tarvelion.Dev.Bench;
 /// </summary>
 internal static class Bench
 {
-    private const int Runs = 3;
+    private static readonly int Runs = int.TryParse(Environment.GetEnvironmentVariable("BENCH_RUNS"), out var runs)
+        ? runs
+        : 3;
     private const double FrameSeconds = 1.0 / 60;
     private const int TicksPerSecond = 12;
 
@@ -27,6 +30,9 @@ internal static class Bench
     [
         ("belts_ms", () => BeltsMs(beltsPerLine: 100)),
         ("belts_length_growth", BeltsLengthGrowth),
+        ("belts_floor", BeltsFloor),
+        ("belts_lines_growth", BeltsLinesGrowth),
+        ("belts_speed_growth", BeltsSpeedGrowth),
         ("factory_ms", () => Remember(FactoryMs(scale: 1))),
         ("factory_growth", () => FactoryMs(scale: 4) / SmallFactoryMs()),
         ("step_p99_ms", StepP99Ms),
@@ -52,8 +58,9 @@ internal static class Bench
 
         foreach (var (name, measure) in Figures.Where(figure => names.Length == 0 || names.Contains(figure.Name)))
         {
-            var values = Enumerable.Range(0, Runs).Select(_ => measure()).Order().ToList();
-            Console.WriteLine($"{name} {values[Runs / 2]:0.###}");
+            var values = Enumerable.Range(0, Runs).Select(_ => measure()).ToList();
+            Console.Error.WriteLine($"{name} runs {string.Join(" ", values.Select(value => $"{value:0.###}"))}");
+            Console.WriteLine($"{name} {values.Order().ElementAt(Runs / 2):0.###}");
         }
         return 0;
     }
@@ -73,13 +80,61 @@ internal static class Bench
             : FactoryMs(scale: 1);
 
     /// <summary>1,000 lines of belts, each fed by a drill and drained into a chest.</summary>
-    private static double BeltsMs(int beltsPerLine)
+    private static double BeltsMs(int beltsPerLine) => Belts(lines: 1000, beltsPerLine).Ms;
+
+    /// <summary>
+    /// The lines of belts and how much their game second costs, and the same for the floor of such lines (see
+    /// <see cref="BeltFloor"/>), measured right after them on the same clock. At the top belt research the belts shift
+    /// four times as often, and the items are as many.
+    /// </summary>
+    private static (double Ms, double FloorMs) Belts(int lines, int beltsPerLine, bool topSpeed = false)
     {
-        using var game = StartFactory(lines: 1000, beltsPerLine, withFurnaces: false, out var factory, autoSave: false);
+        using var game = StartFactory(lines, beltsPerLine, withFurnaces: false, out var factory, autoSave: false);
+        if (topSpeed)
+            game.ConfigGame.GameSession.SetResearchEffect(ResearchEffect.SpeedupBelt, TopBeltSpeed);
         Warm(game, factory);
         var ms = MillisecondsPerGameSecond(game, factory, seconds: 300);
-        RequireBusy(factory);
-        return ms;
+        // Four times as fast, the belts carry the items four times as far apart.
+        RequireBusy(factory, loadedShare: topSpeed ? 0.125 : 0.5);
+        Say($"{lines} lines of {beltsPerLine}{(topSpeed ? " at the top speed" : "")}: {ms:0.###} ms a game second");
+        return (ms, FloorMs(game, lines));
+    }
+
+    /// <summary>Lines of that many slots, at the pace of the game's belts and drills.</summary>
+    private static double FloorMs(GameDriver game, int lines)
+    {
+        var belts = game.All<EntityBelt>();
+        var slots = belts.Sum(belt => belt.Storage.Count) / lines;
+        var ticksPerShift = belts[0].MoveDuration;
+        var floor = new BeltFloor(lines, slots, ticksPerShift, ticksPerItem: TicksPerSecond);
+        // Ten times the game's window: the floor's work is so small that a shorter time would mostly measure how the
+        // machine's other work treats its caches.
+        const int Seconds = 3000;
+        var warm = WarmUntilCompiled(floor.RunTick, Seconds * TicksPerSecond, int.MaxValue);
+        var clock = ThreadClock.StartNew();
+        for (var tick = warm; tick < warm + Seconds * TicksPerSecond; tick++)
+            floor.RunTick(tick);
+        clock.Stop();
+        // Every line delivers what it is fed, with what is still on its way.
+        Require(
+            floor.Fed - floor.Delivered <= lines * (slots / (TicksPerSecond / ticksPerShift) + 1),
+            "the floor stalls"
+        );
+        Require(
+            floor.Delivered >= lines * (Seconds - slots * ticksPerShift / TicksPerSecond),
+            "the floor delivers little"
+        );
+        Say($"floor {clock.ElapsedMilliseconds / Seconds:0.####} ms a game second, {slots} slots a line");
+        return clock.ElapsedMilliseconds / Seconds;
+    }
+
+    private const short TopBeltSpeed = 3;
+
+    /// <summary>The 1,000 lines of 100 belts as a multiple of the least such work can cost.</summary>
+    private static double BeltsFloor()
+    {
+        var (ms, floorMs) = Belts(lines: 1000, beltsPerLine: 100);
+        return ms / floorMs;
     }
 
     /// <summary>
@@ -87,6 +142,14 @@ internal static class Bench
     /// Each run measures both, one after the other, so that the machine's load weighs on them alike.
     /// </summary>
     private static double BeltsLengthGrowth() => BeltsMs(beltsPerLine: 300) / BeltsMs(beltsPerLine: 100);
+
+    /// <summary>Five times the lines, a fifth as long: as many belts, five times the drills, chests, items and ports.</summary>
+    private static double BeltsLinesGrowth() =>
+        Belts(lines: 5000, beltsPerLine: 20).Ms / Belts(lines: 1000, beltsPerLine: 100).Ms;
+
+    /// <summary>The same lines and items at the top belt research, whose belts shift four times as often.</summary>
+    private static double BeltsSpeedGrowth() =>
+        Belts(lines: 1000, beltsPerLine: 100, topSpeed: true).Ms / Belts(lines: 1000, beltsPerLine: 100).Ms;
 
     private static double FactoryMs(int scale)
     {
@@ -466,16 +529,71 @@ internal static class Bench
         }
     }
 
-    /// <summary>Until the lines are full and flowing, and the runtime has compiled what they run.</summary>
+    /// <summary>
+    /// Until the lines are full and flowing, and then until the runtime has compiled what they run in its final form:
+    /// a method runs first as it was compiled ahead or quickly, and only after many calls, and a pause in which nothing
+    /// new was compiled, is it compiled again with what those calls taught the runtime, on a thread of its own. Once no
+    /// method at all has been compiled for a while of real time, what the game runs is what it will keep running. The
+    /// chests are emptied meanwhile, so that no line stops.
+    /// </summary>
     private static void Warm(GameDriver game, BigFactory factory)
     {
-        for (var second = 0; second < factory.BeltsPerLine * SecondsPerBelt + 20; second++)
-        {
-            game.RunTicks(TicksPerSecond);
-            factory.Keep();
-        }
+        var filled = factory.BeltsPerLine * SecondsPerBelt + 20;
+        var seconds = WarmUntilCompiled(
+            second =>
+            {
+                game.RunTicks(TicksPerSecond);
+                factory.Keep();
+                if (second >= filled)
+                    factory.TakeDelivered();
+            },
+            filled,
+            filled + MostWarmingSeconds
+        );
         factory.TakeDelivered();
+        Say($"warm {seconds} game seconds");
     }
+
+    /// <summary>
+    /// Runs a step at least the given number of times, and then until no method has been compiled for a while of real
+    /// time. Returns how many steps that took.
+    /// </summary>
+    private static int WarmUntilCompiled(Action<int> step, int leastSteps, int mostSteps)
+    {
+        var compiled = JitInfo.GetCompiledMethodCount();
+        var sinceCompiled = Stopwatch.StartNew();
+        var warming = Stopwatch.StartNew();
+        var steps = 0;
+        for (; steps < leastSteps || (sinceCompiled.Elapsed < Settled && steps < mostSteps); steps++)
+        {
+            step(steps);
+            var now = JitInfo.GetCompiledMethodCount();
+            if (now == compiled)
+                continue;
+            compiled = now;
+            sinceCompiled.Restart();
+        }
+        Say(
+            $"warming {warming.Elapsed.TotalSeconds:0.0} s, {compiled} methods compiled, none in the last {sinceCompiled.Elapsed.TotalSeconds:0.0} s"
+        );
+        return steps;
+    }
+
+    /// <summary>With BENCH_VERBOSE set, what the bench did, on the error output.</summary>
+    private static void Say(string text)
+    {
+        if (Environment.GetEnvironmentVariable("BENCH_VERBOSE") is not null)
+            Console.Error.WriteLine(text);
+    }
+
+    /// <summary>How long no method may have been compiled before the code counts as warm.</summary>
+    private static readonly TimeSpan Settled = TimeSpan.FromSeconds(2);
+
+    /// <summary>
+    /// Where the runtime keeps compiling code that runs only now and then, warming stops after this many game seconds
+    /// anyway, well before the drills have mined their deposits out.
+    /// </summary>
+    private const int MostWarmingSeconds = 3000;
 
     /// <summary>
     /// The processor time of the game's own thread: what the bench does between the game seconds, as the player, is
@@ -501,9 +619,9 @@ internal static class Bench
         return clock.ElapsedMilliseconds / (ticks / (double)TicksPerSecond);
     }
 
-    private static void RequireBusy(BigFactory factory)
+    private static void RequireBusy(BigFactory factory, double loadedShare = 0.5)
     {
-        if (factory.WhatIsIdle() is { } idle)
+        if (factory.WhatIsIdle(loadedShare) is { } idle)
             Require(false, $"the factory is idle: {idle}");
     }
 

@@ -110,11 +110,11 @@ internal sealed class BigFactory
 
     /// <summary>
     /// Null while the base works as it should: every line delivered to its chest between the last two calls of
-    /// <see cref="TakeDelivered"/> (or, once a window is open, within the window), at least half of the belts carry
-    /// items now, the frontiers have been as busy as they should be on the average of the game seconds so far, and
-    /// their monsters are attacking and break walls. A check that the bench measures a working base.
+    /// <see cref="TakeDelivered"/> (or, once a window is open, within the window), at least the given share of the
+    /// belts carry items now, the frontiers have been as busy as they should be on the average of the game seconds so
+    /// far, and their monsters are attacking and break walls. A check that the bench measures a working base.
     /// </summary>
-    public string? WhatIsIdle()
+    public string? WhatIsIdle(double loadedShare = 0.5)
     {
         var delivering = _windowSeconds > 0 ? _deliveredInWindow.Count : _linesDelivering;
         if (delivering < _lines)
@@ -123,7 +123,7 @@ internal sealed class BigFactory
         var loaded = belts.Count(belt =>
             Enumerable.Range(0, belt.Storage.Count).Any(slot => belt.Storage[slot] != ResourceType.None)
         );
-        if (loaded < belts.Count / 2)
+        if (loaded < belts.Count * loadedShare)
             return $"{loaded} of {belts.Count} belts carry items";
         if (_frontiers.Count == 0)
             return null;

@@ -101,15 +101,15 @@ public sealed class ParamsCache
     public static float GetDroneTruckBaseSpeed(GameSession session) =>
         GameSession.BaseDroneTruckSpeedSeconds / session.TicksInSecond;
 
-    /// <summary>The effects that improve the buildings of a production group.</summary>
+    /// <summary>
+    /// The effects that improve the buildings of a production group. Every group is named here, those that no research
+    /// improves as well, so that a new group without its case is an error line at the start of every game rather than
+    /// buildings that research silently passes by.
+    /// </summary>
     public static (ResearchEffect Speed, ResearchEffect Efficiency) GetResearchEffect(
         ResourceProductionGroup productionGroup
-    )
-    {
-        if (!Enum.IsDefined(productionGroup))
-            Log.Error($"[ParamsCache] Unknown productionGroup={productionGroup}");
-
-        return productionGroup switch
+    ) =>
+        productionGroup switch
         {
             ResourceProductionGroup.MiningUnderground
             or ResourceProductionGroup.MiningRock
@@ -125,8 +125,26 @@ public sealed class ParamsCache
                 ResearchEffect.SpeedupLaboratory,
                 ResearchEffect.EfficiencyLaboratory
             ),
-            _ => (ResearchEffect.None, ResearchEffect.None),
+            ResourceProductionGroup.None
+            or ResourceProductionGroup.Sawmill
+            or ResourceProductionGroup.MiningWater
+            or ResourceProductionGroup.Barracks
+            or ResourceProductionGroup.Sprinkler
+            or ResourceProductionGroup.SawmillDrone
+            or ResourceProductionGroup.BuildingYardDrone
+            or ResourceProductionGroup.MiningMud
+            or ResourceProductionGroup.Spaceport
+            or ResourceProductionGroup.Printer => (ResearchEffect.None, ResearchEffect.None),
+            _ => UnknownGroup(productionGroup),
         };
+
+    private static (ResearchEffect, ResearchEffect) UnknownGroup(ResourceProductionGroup productionGroup)
+    {
+        var advice = Enum.IsDefined(productionGroup)
+            ? ": give it a case in ParamsCache.GetResearchEffect, with no effects if no research improves it"
+            : "";
+        Log.Error($"[ParamsCache] Unknown productionGroup={productionGroup}{advice}");
+        return (ResearchEffect.None, ResearchEffect.None);
     }
 
     public float GetProductionSpeedMul(ResourceProductionGroup productionGroup) =>

@@ -14,6 +14,7 @@ public struct ResourceNeed
     public int NeedCount;
 
     [RecordVersion(2, 2)]
+    [RecordDropped("version 3 no longer keeps what is on hold with the need, and an old file's hold is not restored")]
     public int HoldCount;
 
     public readonly bool IsFull => Count >= NeedCount;

@@ -60,3 +60,21 @@ public sealed class RecordRangeAttribute(double min, double max) : Attribute
     public double Min { get; } = min;
     public double Max { get; } = max;
 }
+
+/// <summary>
+/// Marks a member that only old files hold and whose value is left behind on purpose when one is read, with the reason.
+/// Every other such member must be read by its type, where the record is loaded, so that a rename cannot lose the old
+/// value unnoticed.
+/// </summary>
+[AttributeUsage(AttributeTargets.Field | AttributeTargets.Property)]
+public sealed class RecordDroppedAttribute(string reason) : Attribute
+{
+    public string Reason { get; } = reason;
+}
+
+/// <summary>
+/// Marks an enumeration that a record saves as a plain number (a byte member that the type casts), so that the list of
+/// saved layouts records its members' numbers as it does for members of the enumeration's own type.
+/// </summary>
+[AttributeUsage(AttributeTargets.Enum)]
+public sealed class RecordNumbersAttribute : Attribute;

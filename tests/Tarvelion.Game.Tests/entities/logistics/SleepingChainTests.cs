@@ -4,8 +4,9 @@ using static Core.Enums.Rotation;
 namespace Tarvelion.Game.Tests.Logistics;
 
 /// <summary>
-/// Chains that sleep must move, hand on and draw their items tick for tick as chains that are stepped whenever they
-/// fall due: the same random play runs in two yards, one of them with sleeping turned off.
+/// Chains that sleep or coast must move, hand on and draw their items tick for tick as chains that are stepped whenever
+/// they fall due: the same random play runs in two yards, one of them with sleeping turned off. A coasting chain makes
+/// its shifts when it is looked at, so the play looks at the belts either at every tick or only now and then.
 /// </summary>
 public sealed class SleepingChainTests
 {
@@ -13,23 +14,26 @@ public sealed class SleepingChainTests
     private const int Ticks = 3000;
 
     [Theory]
-    [InlineData(1)]
-    [InlineData(5)]
-    [InlineData(9)]
-    public void Random_play_moves_every_item_as_it_would_with_no_chain_asleep(int seed)
+    [InlineData(1, 1)]
+    [InlineData(5, 1)]
+    [InlineData(9, 1)]
+    [InlineData(1, 37)]
+    [InlineData(5, 37)]
+    public void Random_play_moves_every_item_as_it_would_with_no_chain_asleep(int seed, int looksEvery)
     {
-        var (sleeping, slept) = Play(seed, chainsMaySleep: true);
-        var (awake, _) = Play(seed, chainsMaySleep: false);
+        var (sleeping, slept, coasted) = Play(seed, chainsMaySleep: true, looksEvery);
+        var (awake, _, _) = Play(seed, chainsMaySleep: false, looksEvery);
 
-        // Many chains of this play end at nothing: several of them sleep in a tick.
+        // Many chains of this play end at nothing: several of them sleep in a tick, and others coast.
         Assert.True(slept > 3 * Ticks, $"only {slept} chain steps asleep");
+        Assert.True(coasted > Ticks / 10, $"only {coasted} chain steps coasting");
         Assert.Equal(awake.Count, sleeping.Count);
         for (var i = 0; i < awake.Count; i++)
             Assert.True(awake[i] == sleeping[i], $"differs at line {i}:\n{awake[i]}\n{sleeping[i]}");
     }
 
     /// <summary>Each tick: every belt and port with its rhythm and items, and what each sink received.</summary>
-    private static (List<string> Trace, int Slept) Play(int seed, bool chainsMaySleep)
+    private static (List<string> Trace, int Slept, int Coasted) Play(int seed, bool chainsMaySleep, int looksEvery)
     {
         using var yard = new Yard();
         yard.World.GetSystem<SystemEntityBelts>()!.ChainsMaySleep = chainsMaySleep;
@@ -51,7 +55,7 @@ public sealed class SleepingChainTests
         }
 
         var trace = new List<string>();
-        var slept = 0;
+        var (slept, coasted) = (0, 0);
         for (var round = 0; round < Ticks; round++)
         {
             if (random.Next(4) == 0)
@@ -63,16 +67,20 @@ public sealed class SleepingChainTests
             if (random.Next(500) == 0)
                 yard.World.ConfigGame.GameSession.SetResearchEffect(ResearchEffect.SpeedupBelt, (short)random.Next(4));
             yard.Run(1);
+            var chains = yard.All<IEntityBelt>().Select(belt => belt.Chain).Distinct().ToList();
+            slept += chains.Count(chain => chain?.Timing.MoveDuration == ChainTiming.Never);
+            coasted += chains.Count(chain =>
+                chain?.Timing.MoveDuration is > 0 and < ChainTiming.Never
+                && chain.Timing.MoveDuration > chain.Front.MoveDuration
+            );
+            if (round % looksEvery != 0)
+                continue;
 
             trace.Add($"tick {yard.World.Tick}: {string.Join(", ", sinks.Select(sink => sink.Received.Count))}");
             foreach (var belt in yard.All<IEntityBelt>().OrderBy(belt => belt.Entity.EntityId))
                 trace.Add($" {belt.Entity.EntityId} {belt.BeltShiftedTick} {MovedIndex(belt)} {belt.GetStorage}");
-            slept += yard.All<IEntityBelt>()
-                .Select(belt => belt.Chain)
-                .Distinct()
-                .Count(chain => chain?.Timing.MoveDuration == ChainTiming.Never);
         }
-        return (trace, slept);
+        return (trace, slept, coasted);
     }
 
     private static byte MovedIndex(IEntityBelt belt) =>

@@ -308,6 +308,21 @@ public sealed class ProductionTests : BuildingScenario
         Assert.Equal("IronPlate", _furnace.UserRecipeId);
     }
 
+    [Fact]
+    public void A_recipe_that_the_building_lacks_is_an_error_line_and_changes_nothing()
+    {
+        Choose("IronPlate");
+        Game.ExpectError("SetUserRecipeId: no recipe");
+        using var log = new LogRecorder();
+
+        Game.Do(new CmdEntitySetRecipe(_furnace, "IronPlate2"));
+
+        Assert.Equal("IronPlate", _furnace.UserRecipeId);
+        var error = Assert.Single(log.Errors);
+        Assert.StartsWith("[EntityFurnace] SetUserRecipeId: no recipe \"IronPlate2\" at ", error);
+        Assert.EndsWith("; its recipes are IronPlate, CopperPlate, SteelPlate, Glass, CarbonBrick", error);
+    }
+
     private EntityBase AddGenerator() => Game.Add("generator", 23.5f, 16.5f);
 
     private void Choose(string recipe, params ResourceDsc[] stock)

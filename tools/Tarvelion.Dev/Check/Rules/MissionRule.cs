@@ -13,6 +13,10 @@ public sealed class MissionRule : IContentRule
     public void Check(CheckedContent content)
     {
         var game = content.Game;
+        // The reach rule names a cycle of researches; what lies behind one is checked once it is broken.
+        if (ResearchCycles.Of(game).Count > 0)
+            return;
+
         foreach (var mode in game.ConfigGameMode.AllModes)
         {
             if (mode.Quests is not { Length: > 0 } roots || GameModeUtils.IsCustomGame(mode.Sid) || mode.IsPuzzleGame)

@@ -11,6 +11,9 @@ public sealed class ReachRule : IContentRule
     public void Check(CheckedContent content)
     {
         var game = content.Game;
+        if (ReportCycles(content))
+            return;
+
         foreach (var mode in game.ConfigGameMode.AllModes.Where(mode => GameModeUtils.IsCustomGame(mode.Sid)))
         {
             var reaches = MapContents
@@ -31,6 +34,24 @@ public sealed class ReachRule : IContentRule
                     .Require(reaches.Values.Any(reach => reach.Recipes.Contains(recipe)), $"{recipe.Sid} {problem}");
         }
         CheckUses(content);
+    }
+
+    /// <summary>
+    /// Names each member of a cycle of researches. Everything behind one is out of reach as well, often hundreds of
+    /// rows, so the reach is checked once the cycles are broken.
+    /// </summary>
+    private static bool ReportCycles(CheckedContent content)
+    {
+        var cycles = ResearchCycles.Of(content.Game);
+        foreach (var cycle in cycles)
+        foreach (var sid in cycle)
+            content
+                .Row(ConfigType.Research, sid)
+                .Report(
+                    $"waits for itself: {ResearchCycles.Describe(cycle, sid)}; nothing behind these "
+                        + $"{cycle.Count} researches can be reached, and the reach is checked once the cycle is broken"
+                );
+        return cycles.Count > 0;
     }
 
     private static void CheckBiome(CheckedContent content, Reach reach, Biome biome, string problem)

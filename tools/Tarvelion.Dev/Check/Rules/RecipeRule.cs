@@ -1,13 +1,17 @@
+using System.Globalization;
+using System.Text.RegularExpressions;
+
 namespace Tarvelion.Dev.Check.Rules;
 
 /// <summary>Every recipe must fit the ports and the stores of the buildings that run it.</summary>
-public sealed class RecipeRule : IContentRule
+public sealed partial class RecipeRule : IContentRule
 {
     private const int PlantInputCapacity = 100;
     private const int TruckFactoryInputCapacity = 300;
 
     public void Check(CheckedContent content)
     {
+        CheckRecipeColumns(content);
         foreach (var recipe in content.Recipes)
             CheckResourceRecipe(content, recipe);
 
@@ -24,6 +28,27 @@ public sealed class RecipeRule : IContentRule
                     $"no recipe is of its group {plant.ProductionGroup}"
                 );
     }
+
+    /// <summary>A resource has two recipes at most; the table's reader passes over the columns of a third.</summary>
+    private static void CheckRecipeColumns(CheckedContent content)
+    {
+        var lines = content.Text(ConfigType.Resources).Lines;
+        var header = Array.FindIndex(lines, line => line.Split(',')[0].Trim() == "sid");
+        if (header < 0)
+            return;
+
+        foreach (var column in lines[header].Split(',').Select(cell => cell.Trim()))
+            if (RecipeNumber().Match(column) is { Success: true } match && int.Parse(match.Groups[1].Value, CultureInfo.InvariantCulture) > 2)
+                content
+                    .Line(ConfigType.Resources, header + 1)
+                    .Report(
+                        $"nothing reads the column \"{column}\": a resource has two recipes at most, "
+                            + "and a second product needs a resource of its own"
+                    );
+    }
+
+    [GeneratedRegex(@"^recipe(\d+)_")]
+    private static partial Regex RecipeNumber();
 
     private static void CheckResourceRecipe(CheckedContent content, RecipeResource recipe)
     {

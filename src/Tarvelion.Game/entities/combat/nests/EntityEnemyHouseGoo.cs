@@ -29,8 +29,8 @@ public sealed partial class EntityEnemyHouseGoo : EntityNestBase, IEntitySize, I
     [RecordVersion(1)]
     public int LastDamage;
 
-    /// <summary>Only old saves have it.</summary>
     [RecordVersion(1, 1)]
+    [RecordDropped("the spring's size follows from its damage")]
     public int GooSize100;
 
     [RecordVersion(2)]

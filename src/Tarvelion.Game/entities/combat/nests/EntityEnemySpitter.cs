@@ -30,6 +30,7 @@ public sealed partial class EntityEnemySpitter : EntityNestBase, IEntityUpdateTi
     [RecordVersion(2)]
     public Vec2 TargetPosition;
 
+    [RecordNumbers]
     public enum State : byte
     {
         None,

@@ -7,8 +7,8 @@ public sealed class EntityTurretGun : EntityTurretBase
     [RecordVersion(1)]
     public int AmmoCount;
 
-    /// <summary>Only old saves have it.</summary>
     [RecordVersion(2, 2)]
+    [RecordDropped("the turret no longer holds rounds back for deliveries")]
     public int AmmoHold;
 
     private readonly AmmoOrder _order = new();

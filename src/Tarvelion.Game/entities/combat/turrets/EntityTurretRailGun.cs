@@ -4,8 +4,8 @@ namespace Entities;
 [Record(RecordContent.OnlyMarked)]
 public sealed class EntityTurretRailGun : EntityTurretElectricBulletBase
 {
-    /// <summary>Only old saves have it.</summary>
     [RecordVersion(2, 2)]
+    [RecordDropped("the turret no longer holds rounds back for deliveries")]
     public int AmmoHold;
 
     public override DamageType DamageType => Config.DamageType;

@@ -1,6 +1,7 @@
 namespace Core.Enums;
 
 /// <summary>What a fighting unit is doing. The numbers are saved.</summary>
+[RecordNumbers]
 public enum CombatAction : byte
 {
     None = 0,

@@ -38,16 +38,20 @@ public sealed class EntityDroneBuildingYard : EntityDroneFlyBase
     [RecordVersion(5)]
     public List<OneDroneAction>? Actions;
 
-    // Only older saves hold these three, and nothing reads them.
+    // Version 5 keeps the yard's work as its list of steps; what an older file held is not turned into one.
     [RecordVersion(2, 4)]
+    [RecordDropped("an old yard's load is not turned into steps")]
     public ResourceWithCount HoldResource;
 
     [RecordVersion(3, 4)]
+    [RecordDropped("an old yard's load is not turned into steps")]
     public TargetEntity HoldTarget;
 
     [RecordVersion(4, 4)]
+    [RecordDropped("an old yard's load is not turned into steps")]
     public string? HoldRecipeSid;
 
+    [RecordNumbers]
     public enum EntityDroneBuildingYardAction : byte
     {
         None,

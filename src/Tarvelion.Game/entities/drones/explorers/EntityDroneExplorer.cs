@@ -20,6 +20,7 @@ public sealed partial class EntityDroneExplorer : EntityDroneGroundBase, IEntity
 
     private Vec2? _myBaseWorldPosition;
 
+    [RecordNumbers]
     public enum EntityDroneExplorerAction : byte
     {
         None,

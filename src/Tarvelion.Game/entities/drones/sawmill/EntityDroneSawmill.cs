@@ -17,6 +17,7 @@ public sealed class EntityDroneSawmill : EntityDroneFlyBase
     [RecordVersion(1)]
     public ResourceWithCount Resource;
 
+    [RecordNumbers]
     public enum EntityDroneSawmillAction : byte
     {
         None,

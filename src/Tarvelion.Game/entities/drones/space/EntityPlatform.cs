@@ -52,6 +52,7 @@ public sealed partial class EntityPlatform
     [RecordVersion(2)]
     public Flags8 Flags;
 
+    [RecordNumbers]
     public enum EntityPlatformAction : byte
     {
         None,

@@ -40,6 +40,11 @@ public sealed partial class BeltsChain
     private int _place;
     private bool _asleep;
 
+    // A chain whose next shifts would only move every item a slot nearer the front, telling no port, coasts: the belt
+    // system is told that it is due after them, and those shifts are made all at once when somebody looks at the items
+    // or anything could change what they do.
+    private int _coast;
+
     public BeltsChain()
         : this([], new BeltsChainResources()) { }
 
@@ -58,12 +63,12 @@ public sealed partial class BeltsChain
     /// <summary>The tick of the last shift, or the tick up to which the chain is held.</summary>
     public Tick LastShiftedTick
     {
-        get => _asleep ? _lastShiftedTick + SleptShifts() * _moveDuration : _lastShiftedTick;
+        get => _asleep || _coast > 0 ? _lastShiftedTick + SleptShifts() * _moveDuration : _lastShiftedTick;
         private set => _lastShiftedTick = value;
     }
 
     /// <summary>Counts shifts and pauses, so that a belt can tell whether it has missed any.</summary>
-    public int ShiftCount => _asleep ? _shiftCount + SleptShifts() : _shiftCount;
+    public int ShiftCount => _asleep || _coast > 0 ? _shiftCount + SleptShifts() : _shiftCount;
 
     public bool IsEmpty => Belts.Count == 0;
     public int Length => Belts.Count;
@@ -83,7 +88,7 @@ public sealed partial class BeltsChain
             _lastShiftedTick.Value,
             _asleep ? ChainTiming.Never
                 : _needRefresh ? ChainTiming.AtOnce
-                : _moveDuration
+                : (_coast + 1) * _moveDuration
         );
 
     /// <summary>Shifts the items by one slot if it is time. The front belt sets the pace.</summary>
@@ -91,6 +96,12 @@ public sealed partial class BeltsChain
     {
         if (_asleep)
             return;
+        if (_coast > 0)
+        {
+            Settle();
+            if (_coast > 0)
+                return;
+        }
         if (_needRefresh)
             Refresh();
 
@@ -104,6 +115,28 @@ public sealed partial class BeltsChain
         RecordShift(currentTick, gap);
         if (!TellPorts() && CanSleep && Storage.IsEmpty(gap, Storage.Count - 1))
             _asleep = true;
+        else if (CanCoast)
+            StartCoasting(CoastingShifts());
+    }
+
+    /// <summary>
+    /// Makes the shifts that a coasting chain has come to, up to the tick the belt system served last. Called by its
+    /// slots before they are read.
+    /// </summary>
+    public void Settle()
+    {
+        if (_coast == 0)
+            return;
+
+        var shifts = SleptShifts();
+        if (shifts == 0)
+            return;
+
+        Storage.MoveAllForward(shifts, _lastShiftedTick.Value + _moveDuration, _moveDuration);
+        _lastShiftedTick += shifts * _moveDuration;
+        _firstMovedPosition = Storage.Origin;
+        _shiftCount += shifts;
+        StartCoasting(_coast - shifts);
     }
 
     /// <summary>
@@ -112,6 +145,12 @@ public sealed partial class BeltsChain
     /// </summary>
     public void Wake()
     {
+        if (_coast > 0)
+        {
+            Settle();
+            StartCoasting(0);
+            _schedule?.OnChainWoken(this, _place);
+        }
         if (!_asleep)
             return;
 
@@ -199,8 +238,11 @@ public sealed partial class BeltsChain
     }
 
     /// <summary>The first slot of a window whose item moved at the last shift.</summary>
-    public byte GetMovedIndex(BeltStorage window) =>
-        (byte)Math.Clamp(_firstMovedPosition - Storage.Origin - window.ChainArrayIndex, 0, byte.MaxValue);
+    public byte GetMovedIndex(BeltStorage window)
+    {
+        Settle();
+        return (byte)Math.Clamp(_firstMovedPosition - Storage.Origin - window.ChainArrayIndex, 0, byte.MaxValue);
+    }
 
     public ChainPosition WhereInChain(IEntityBelt belt)
     {
@@ -263,11 +305,54 @@ public sealed partial class BeltsChain
         return told;
     }
 
-    /// <summary>The shifts that the chain would have made since it fell asleep, up to the tick the system served last.</summary>
+    /// <summary>
+    /// The shifts that the chain would have made since it fell asleep, up to the tick the system served last; of a
+    /// coasting chain, no more than it coasts.
+    /// </summary>
     private int SleptShifts()
     {
         var served = _schedule?.ServedTick(_place) ?? _lastShiftedTick;
-        return _moveDuration > 0 ? Math.Max(0, (served - _lastShiftedTick) / _moveDuration) : 0;
+        var shifts = _moveDuration > 0 ? Math.Max(0, (served - _lastShiftedTick) / _moveDuration) : 0;
+        return _coast > 0 ? Math.Min(shifts, _coast) : shifts;
+    }
+
+    /// <summary>
+    /// Like <see cref="CanSleep"/>, but items may slide: a shift that only moves every item forward moves the slides
+    /// along with them.
+    /// </summary>
+    private bool CanCoast =>
+        _schedule is { ChainsMaySleep: true } && !_frontHandsOver && !_frontMayBeGone && !_needRefresh && !IsCircle;
+
+    private void StartCoasting(int shifts)
+    {
+        _coast = shifts;
+        Storage.IsCoasting = shifts > 0;
+    }
+
+    /// <summary>
+    /// How many of the next shifts would only move every item a slot forward, as the front slot is empty at each, and
+    /// tell no port: those whose slots, or the slots up to the one they watch, no item reaches before. A port that
+    /// waits for its building is not told whatever comes; an output port that does not wait is told at every shift.
+    /// </summary>
+    private int CoastingShifts()
+    {
+        // Each of the next shifts finds the front slot empty while the first item is behind it.
+        var shifts = Storage.FirstItemFrom(0);
+        for (var i = 0; i < _portCount && shifts > 0; i++)
+        {
+            var (_, _, first, _, kind, waits, _, watched) = PortAt(i);
+            (first, watched) = (first - Storage.Origin, watched - Storage.Origin);
+            // The slots from `first` to `watched` hold after a shift what lay a slot behind them before it.
+            var seen = kind switch
+            {
+                EntityBeltSlaveType.Output => waits ? int.MaxValue : 0,
+                EntityBeltSlaveType.Through => waits ? Storage.FirstItemFrom(first + 1) - watched - 1 : 0,
+                EntityBeltSlaveType.Input => Storage.FirstItemFrom(first + 1) - first - 1,
+                _ => int.MaxValue,
+            };
+            shifts = Math.Min(shifts, Math.Max(0, seen));
+        }
+        return shifts;
     }
 
     private int DoRotateOpen(IEntityBelt front)

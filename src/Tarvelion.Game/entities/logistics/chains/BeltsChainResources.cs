@@ -28,10 +28,27 @@ public sealed class BeltsChainResources : IReadOnlyList<ResourceOnBelt>
     /// <summary>The chain that moves these slots, which sleeps while nothing changes them.</summary>
     public BeltsChain? Owner { get; set; }
 
+    /// <summary>
+    /// While the chain coasts, the items lag behind its shifts: whatever reads them or changes them has the chain
+    /// settle first.
+    /// </summary>
+    public bool IsCoasting { get; set; }
+
     /// <summary>Whether an item that came in from the side is still sliding to its slot.</summary>
     public bool IsSliding => _slideCount > 0;
 
     private Span<ResourceType> Items => _buffer.AsSpan(_head, Count);
+
+    /// <summary>The items, as the shifts so far have left them.</summary>
+    private Span<ResourceType> SettledItems
+    {
+        get
+        {
+            if (IsCoasting)
+                Owner?.Settle();
+            return Items;
+        }
+    }
 
     private Span<(int Slot, ResourceOnBelt Slide)> Slides => _slides.AsSpan(0, _slideCount);
 
@@ -45,10 +62,11 @@ public sealed class BeltsChainResources : IReadOnlyList<ResourceOnBelt>
     {
         get
         {
+            var items = SettledItems;
             foreach (var (slot, slide) in Slides)
                 if (slot == index)
-                    return slide with { Type = Items[index] };
-            return new ResourceOnBelt { Type = Items[index] };
+                    return slide with { Type = items[index] };
+            return new ResourceOnBelt { Type = items[index] };
         }
         set
         {
@@ -67,16 +85,48 @@ public sealed class BeltsChainResources : IReadOnlyList<ResourceOnBelt>
         }
     }
 
-    public ResourceType TypeAt(int index) => Items[index];
+    public ResourceType TypeAt(int index) => SettledItems[index];
 
     /// <summary>Whether the slots from one index to another, both included, hold nothing.</summary>
     public bool IsEmpty(int first, int last) =>
-        MemoryMarshal.AsBytes(Items[first..(last + 1)]).IndexOfAnyExcept((byte)ResourceType.None) < 0;
+        MemoryMarshal.AsBytes(SettledItems[first..(last + 1)]).IndexOfAnyExcept((byte)ResourceType.None) < 0;
+
+    /// <summary>The first slot from an index on that holds an item, or the count if none does.</summary>
+    public int FirstItemFrom(int index)
+    {
+        if (index >= Count)
+            return Count;
+
+        var found = MemoryMarshal.AsBytes(SettledItems[index..]).IndexOfAnyExcept((byte)ResourceType.None);
+        return found < 0 ? Count : index + found;
+    }
+
+    /// <summary>
+    /// Moves every item a number of slots nearer the front, as that many shifts do whose front slot is empty, the
+    /// first at the given tick and each following one the given ticks later: the slides that are over by a shift's
+    /// tick are forgotten at it, as a shift forgets them.
+    /// </summary>
+    public void MoveAllForward(int shifts, double firstTick, int ticksPerShift)
+    {
+        for (var i = 0; i < shifts && _slideCount > 0; i++)
+        {
+            ForgetSlidesOver(firstTick + i * ticksPerShift);
+            ForgetSlides(0, 1);
+            Renumber(1, -1);
+        }
+        var moved = Math.Min(shifts, Count);
+        if (moved == 0)
+            return;
+
+        MakeRoomAtBack(moved);
+        _head += moved;
+        Items[^moved..].Clear();
+    }
 
     /// <summary>The slots from <paramref name="start"/> on, as the indexer gives them, in one pass over the items.</summary>
     public void CopyTo(int start, Span<ResourceOnBelt> destination)
     {
-        var items = Items.Slice(start, destination.Length);
+        var items = SettledItems.Slice(start, destination.Length);
         for (var i = 0; i < items.Length; i++)
             destination[i] = new ResourceOnBelt { Type = items[i] };
 
@@ -113,6 +163,7 @@ public sealed class BeltsChainResources : IReadOnlyList<ResourceOnBelt>
             return null;
         }
 
+        Owner?.Wake();
         var rest = index + removeCount < Count ? new BeltsChainResources() : null;
         for (var i = index + removeCount; i < Count; i++)
             rest!.Insert(rest.Count, this[i]);
@@ -226,6 +277,7 @@ public sealed class BeltsChainResources : IReadOnlyList<ResourceOnBelt>
 
     private void Insert(int index, ResourceOnBelt slot)
     {
+        Owner?.Wake();
         if (index == 0 && _head > 0)
             _head--;
         else

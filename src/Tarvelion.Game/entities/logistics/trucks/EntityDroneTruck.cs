@@ -33,6 +33,7 @@ public sealed class EntityDroneTruck : EntityDroneGroundBase, IEntityDrawableDro
     [RecordVersion(2)]
     public float CurrentSpeedScale;
 
+    [RecordNumbers]
     public enum EntityTruckAction : byte
     {
         None,

@@ -21,8 +21,18 @@ public abstract partial class EntityInOutWithRecipeEngineBase
 
     public virtual void SetUserRecipeId(string? recipeId)
     {
-        if (recipeId == UserRecipeId || !CanUserSetRecipe || !CanSetRecipe(recipeId))
+        if (recipeId == UserRecipeId || !CanUserSetRecipe)
             return;
+        if (!CanSetRecipe(recipeId))
+        {
+            // One not yet researched waits; one that the building has not at all is a mistake in code or content.
+            if (KnownRecipeSids() is var known && !known.Contains(recipeId!))
+                Log.Error(
+                    $"[{GetType().Name}] SetUserRecipeId: no recipe \"{recipeId}\" at {this}; its recipes are "
+                        + string.Join(", ", known)
+                );
+            return;
+        }
 
         UserRecipeId = recipeId;
         if (Engine.WorkStatus == WorkingStatus.NeedRecipe && !string.IsNullOrEmpty(recipeId))
@@ -42,6 +52,16 @@ public abstract partial class EntityInOutWithRecipeEngineBase
         using var recipes = ListPool<RecipeBase>.Get();
         GetAvailableRecipes(recipes);
         return recipes.Exists(recipe => recipe.Sid == recipeId && CanUseReceipt(recipe));
+    }
+
+    /// <summary>The sids of every recipe the building has, whether or not it may run it yet.</summary>
+    private List<string> KnownRecipeSids()
+    {
+        using var all = ListPool<RecipeBase>.Get();
+        using var available = ListPool<RecipeBase>.Get();
+        GetAllRecipes(all);
+        GetAvailableRecipes(available);
+        return [.. all.Concat(available).Select(recipe => recipe.Sid).Distinct()];
     }
 
     public virtual RecipeBase? GetRecipe(string? recipeId)

@@ -21,6 +21,7 @@ public sealed class EntityPumpSwamp : EntityExtractorBase
     public Flags8 Flags;
 
     [RecordVersion(3, 3)]
+    [RecordDropped("the pump no longer keeps a target: it works the tiles of its own zone")]
     public TargetEntity Target;
 
     private Tick _nextTickCheckCanBuildStatusCached;
