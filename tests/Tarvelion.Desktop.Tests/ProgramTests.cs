@@ -3,6 +3,7 @@ using System.IO;
 
 namespace Tarvelion.Desktop.Tests;
 
+[Trait("Category", "Window")]
 public sealed class ProgramTests
 {
     [Theory]

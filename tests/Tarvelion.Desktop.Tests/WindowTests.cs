@@ -6,6 +6,7 @@ using static SDL.SDL3;
 namespace Tarvelion.Desktop.Tests;
 
 /// <summary>These open the real window and need a display, such as Xvfb.</summary>
+[Trait("Category", "Window")]
 public sealed unsafe class WindowTests : IDisposable
 {
     private const int PixelsPerUnit = 60;

@@ -376,6 +376,17 @@ public sealed class RuleTests
                 ),
             "core.ai is given the unknown Status \"Brokn\""
         ),
+        ["a hub chest given more than it holds"] = new(
+            new MapRule(),
+            content =>
+                content.Then(loaded =>
+                    loaded
+                        .Game.ConfigHub.GetHub("hub.custom")!
+                        .Parts.First(part => part.EntitySid == "chest.lvl1")
+                        .Storage = [new ResourceDsc(ResourceType.IronPlate, 201)]
+                ),
+            "hub.custom: chest.lvl1 holds at most 200, and is given 201 IronPlate"
+        ),
         ["a puzzle plot part with a status that does not exist"] = new(
             new ReferenceRule(),
             content => content.Then(loaded => loaded.Game.ConfigHub.GetHub("puzzle.bend")!.Parts[0].Status = "Brokn"),

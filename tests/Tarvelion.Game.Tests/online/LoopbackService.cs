@@ -45,6 +45,8 @@ public sealed class LoopbackService : IDisposable
 {
     public const string Salt = "loopSalt";
 
+    private const int StartAttempts = 5;
+
     private readonly HttpListener _listener = new();
     private readonly CancellationTokenSource _stop = new();
     private readonly Task _serving;
@@ -52,9 +54,21 @@ public sealed class LoopbackService : IDisposable
     public LoopbackService(Func<ServiceRequest, ServiceAnswer>? answer = null)
     {
         Answer = answer ?? (_ => ServiceAnswer.Text("", 404));
-        Port = FreePort();
-        _listener.Prefixes.Add($"http://127.0.0.1:{Port}/");
-        _listener.Start();
+        // Another process can take the free port before the listener does; tests run in several at once.
+        for (var attempt = 1; ; attempt++)
+        {
+            Port = FreePort();
+            _listener.Prefixes.Add($"http://127.0.0.1:{Port}/");
+            try
+            {
+                _listener.Start();
+                break;
+            }
+            catch (HttpListenerException) when (attempt < StartAttempts)
+            {
+                _listener.Prefixes.Clear();
+            }
+        }
         _serving = Task.Run(Serve);
     }
 

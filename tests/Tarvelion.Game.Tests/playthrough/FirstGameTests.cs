@@ -4,6 +4,7 @@ using Tarvelion.Testing;
 namespace Tarvelion.Game.Tests.Playthrough;
 
 /// <summary>A new player's first hour, cut short: in the real window, by the pointer and the keys alone.</summary>
+[Trait("Category", "Window")]
 public sealed class FirstGameTests : IDisposable
 {
     private readonly GameDriver _game = GameDriver.Launch(

@@ -4,6 +4,7 @@ using Utils.Helpers;
 namespace Tarvelion.Game.Tests.Presentation;
 
 /// <summary>The light of the day and the graphics settings, judged from pictures of the real window.</summary>
+[Trait("Category", "Window")]
 public sealed class DaylightTests : IDisposable
 {
     private readonly GameDriver _game = GameDriver.Launch(

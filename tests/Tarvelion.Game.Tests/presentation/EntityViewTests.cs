@@ -200,6 +200,34 @@ public sealed class EntityViewTests : IDisposable
     }
 
     [Fact]
+    public void The_pads_of_the_spaceport_and_the_truck_factory_lie_centred_under_them()
+    {
+        var port = _game.Add("spaceport", 60.5f, 70.5f);
+        var yard = _game.Add("truck.factory", 75.5f, 70.5f);
+        LookAt(new Vec2(68, 70.5f));
+        SceneObject[] pads =
+        [
+            ViewOf<EntityViewSpaceport>(port).NormalFloorContainer,
+            ViewOf<EntityViewTruckFactory>(yard).NormalFloorContainer,
+        ];
+        // As shipped, each pad is a single picture under the building's middle.
+        Assert.All(pads, pad =>
+            Assert.Equal(Vec2.Zero, Assert.Single(pad.Children, tile => tile.Active).LocalPosition.XY)
+        );
+
+        // A pad of many tiles has as many on each side of the middle.
+        var pool = new PoolListComponent<SpriteRenderer>(pads[0]);
+        foreach (var (width, height) in new[] { (12, 9), (2, 3) })
+        {
+            TiledFloor.Lay(pool, null, width, height);
+            var tiles = pads[0].Children.Where(tile => tile.Active).Select(tile => tile.LocalPosition.XY).ToList();
+            Assert.Equal(width * height, tiles.Count);
+            Assert.Equal(new Vec2(1 - width, 1 - height) / 2, new Vec2(tiles.Min(t => t.X), tiles.Min(t => t.Y)));
+            Assert.Equal(new Vec2(width - 1, height - 1) / 2, new Vec2(tiles.Max(t => t.X), tiles.Max(t => t.Y)));
+        }
+    }
+
+    [Fact]
     public void A_truck_factory_shows_the_ghost_of_the_truck_it_makes_until_the_truck_rolls_out()
     {
         _game.Add("electricity.pole.ship", 64, 70);
@@ -222,6 +250,17 @@ public sealed class EntityViewTests : IDisposable
         _game.RunUntil(() => _game.All<EntityDroneTruck>().Count == 1, TimeSpan.FromSeconds(120));
         _game.Step();
         Assert.False(view.TruckGhost.Enabled);
+    }
+
+    [Fact]
+    public void A_belt_that_waits_for_its_materials_is_pale_until_it_is_built()
+    {
+        var belt = _game.Add<EntityBelt>("belt", 70.5f, 70.5f);
+        Become(belt, EntityStatus.ConstructingEmpty);
+        Assert.True(ViewOf<EntityViewBelt>(belt).Belt.Color.A < 1);
+
+        Become(belt, EntityStatus.Normal);
+        Assert.Equal(Color.White, ViewOf<EntityViewBelt>(belt).Belt.Color);
     }
 
     [Fact]

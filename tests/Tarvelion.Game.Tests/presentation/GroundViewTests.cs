@@ -1,6 +1,7 @@
 namespace Tarvelion.Game.Tests.Presentation;
 
 /// <summary>The ground, its floors and the fog, judged from their meshes and from pictures of the real window.</summary>
+[Trait("Category", "Window")]
 public sealed class GroundViewTests : IDisposable
 {
     private readonly GameDriver _game = GameDriver.Launch(

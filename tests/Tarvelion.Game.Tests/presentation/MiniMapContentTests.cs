@@ -21,4 +21,15 @@ public sealed class MiniMapContentTests
         }
         Assert.Empty(faults);
     }
+
+    [Fact]
+    public void The_landing_pads_under_the_base_draw_no_mark_over_it()
+    {
+        using var game = GameDriver.NewGame("rescue");
+        var pads = game.All<EntityBase>().FindAll(entity => entity.Sid == "obstacle.platform.1");
+        Assert.NotEmpty(pads);
+        var icons = new List<MiniMapIcon>();
+        pads.ForEach(pad => pad.GetMiniMapConfig(icons));
+        Assert.DoesNotContain(icons, icon => icon.Icon is not null);
+    }
 }

@@ -50,6 +50,30 @@ public sealed class AchievementTests
         }
     }
 
+    [Fact]
+    public void A_saved_game_that_earned_an_achievement_gives_it_to_another_profile_without_announcing_it_again()
+    {
+        var folder = Directory.CreateTempSubdirectory("tarvelion-profile-").FullName;
+        try
+        {
+            using var game = Play(folder);
+            BuildChests(game, 2);
+            var save = game.Save();
+
+            Share.User!.Achievements = [];
+            game.Load(save);
+            game.Run(5.Seconds());
+
+            Assert.Equal(["builder"], Share.User!.Achievements);
+            Assert.Single(game.ConfigGame.Notifications, note => note.AchievementSid == "builder");
+            Assert.DoesNotContain(game.Warnings, line => line.Contains("Ignore add notification"));
+        }
+        finally
+        {
+            Directory.Delete(folder, recursive: true);
+        }
+    }
+
     /// <summary>
     /// A mission after the tutorial lands with much already researched; the research that the tutorial teaches is
     /// in every profile that can reach it.

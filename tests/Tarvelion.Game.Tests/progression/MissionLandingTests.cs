@@ -11,6 +11,19 @@ public sealed class MissionLandingTests
     private const int Watched = -1;
 
     [Fact]
+    public void Repair_everything_is_not_offered_for_the_captains_broken_pod_alone()
+    {
+        using var game = GameDriver.NewGame("swamp");
+        game.Run(3.Seconds());
+        Assert.Contains(game.All<EntityEscapePod>(), pod => pod.Status == EntityStatus.Damaged);
+        Assert.False(game.ConfigGame.IsRepairAllButton);
+
+        game.SaveAndReload();
+        game.Run(1.Seconds());
+        Assert.False(game.ConfigGame.IsRepairAllButton);
+    }
+
+    [Fact]
     public void The_base_waits_hidden_while_its_platforms_fly_in_and_each_unpacks_for_three_seconds()
     {
         using var game = GameDriver.NewGame("rescue", seed: 5);

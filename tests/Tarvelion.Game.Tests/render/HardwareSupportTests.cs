@@ -6,6 +6,7 @@ using static RenderKit.RenderPipeline.HardwareSupport;
 namespace Tarvelion.Game.Tests.Render;
 
 /// <summary>These render with the real graphics driver, and need a display such as Xvfb.</summary>
+[Trait("Category", "Window")]
 public sealed class HardwareSupportTests : IDisposable
 {
     private readonly EngineDriver _driver = new(new DriverOptions { InWindow = true, ScreenSize = new(320, 240) });

@@ -3,6 +3,7 @@ using RenderKit.Tools;
 namespace Tarvelion.Game.Tests.Render;
 
 /// <summary>These draw in the real window, and need a display such as Xvfb.</summary>
+[Trait("Category", "Window")]
 public sealed class ScaledRenderTests : IDisposable
 {
     private static readonly Color32 Backdrop = new(0, 160, 0);

@@ -11,6 +11,9 @@ namespace Tarvelion.Testing;
 /// </summary>
 public sealed class EngineDriver : IDisposable
 {
+    /// <summary>Set in the processes that run only the tests that need no display.</summary>
+    public const string HeadlessVariable = "TARVELION_HEADLESS";
+
     private const int ReportedErrors = 3;
     private const int DisplayAttempts = 10;
     private const int DisplayRetryMilliseconds = 200;
@@ -153,6 +156,12 @@ public sealed class EngineDriver : IDisposable
     /// </summary>
     private static DesktopHost OpenWindow(Vec2Int size)
     {
+        // ./dev runs the headless tests in several processes at once, and the window tests by themselves.
+        if (Environment.GetEnvironmentVariable(HeadlessVariable) is { Length: > 0 })
+            throw new DriverException(
+                "This test opens the window: mark its class [Trait(\"Category\", \"Window\")], so that it runs on the display."
+            );
+
         for (var attempt = 1; ; attempt++)
         {
             try

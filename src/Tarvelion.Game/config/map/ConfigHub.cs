@@ -18,6 +18,8 @@ public sealed class ConfigHub : ConfigBase
         }
     }
 
+    public IEnumerable<Hub> AllHubs => _hubs.Values;
+
     public Hub? GetHub(string? sid)
     {
         if (string.IsNullOrEmpty(sid))

@@ -53,4 +53,5 @@ public enum SelectedEntityAction : long
     ExplodeDisabled = 1L << 45,
     ForestCrystal = 1L << 46,
     NextLevel = 1L << 47,
+    UpgradeDisabled = 1L << 48,
 }

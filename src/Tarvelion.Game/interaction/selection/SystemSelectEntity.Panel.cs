@@ -19,6 +19,7 @@ public sealed partial class SystemSelectEntity
         (Act.BuildMining, Act.BuildMiningDisabled),
         (Act.Filter, Act.FilterDisabled),
         (Act.Explode, Act.ExplodeDisabled),
+        (Act.Upgrade, Act.UpgradeDisabled),
     ];
 
     private (int Selected, Act Buttons, Act Highlighted, Act Disabled)? _lastButtons;

@@ -196,6 +196,12 @@ public sealed partial class SystemSelectEntity
     /// <summary>Several buildings start at once. A single one first shows what its upgrade costs and brings.</summary>
     private void DoUpgrade(EntityBase first)
     {
+        if (Selected.Count == 1 && (first.GetActionButtons() & SelectedEntityAction.Upgrade) == 0)
+        {
+            UiUtils.ShowMessage(World, "Build.UpgradeAfterBuilt");
+            return;
+        }
+
         if (Selected.Count == 1)
         {
             OpenUpgradeWindow(first);

@@ -13,6 +13,9 @@ public static partial class SaveGameUtils
     public const string ReplacedByCloud = "before the cloud copy",
         DeletedInCloud = "deleted in the cloud";
 
+    /// <summary>Downloads under way at once: a listing of thousands must not start them, or land them, in one frame.</summary>
+    private const int MaxDownloadsAtOnce = 4;
+
     private static readonly byte[] EndMarker = Encoding.UTF8.GetBytes(SaveGame.CorrectFileEnd);
 
     /// <summary>Compares the listed saves with the service's list, then uploads, downloads and deletes to match.</summary>
@@ -51,22 +54,23 @@ public static partial class SaveGameUtils
 
         var started = Time.RealTime;
         var cacheBreaker = Chance.Range(1, int.MaxValue);
-        var finished = 0;
-        foreach (var (file, local) in toDownload)
+        var (begun, finished) = (0, 0);
+        var atOnce = DeviceConfig.LowMemory ? 1 : MaxDownloadsAtOnce;
+        while (Time.RealTime - started < DownloadsLimitSeconds && finished < toDownload.Count)
         {
-            Log.Info($"[SaveGameUtils] DoCloudSync. Download save '{file.name}'[{file.name?.Length ?? 0}]");
-            var download = Download(file, cacheBreaker, bytes => OnDownloaded(bytes, local));
-            if (!DeviceConfig.LowMemory)
+            if (begun < toDownload.Count && begun - finished < atOnce)
             {
-                EngineEvents.Instance.StartRoutine(download);
+                var (file, local) = toDownload[begun++];
+                Log.Info($"[SaveGameUtils] DoCloudSync. Download save '{file.name}'[{file.name?.Length ?? 0}]");
+                EngineEvents.Instance.StartRoutine(Download(file, cacheBreaker, bytes => OnDownloaded(bytes, local)));
                 continue;
             }
-            yield return download;
-            GC.Collect();
-        }
-
-        while (Time.RealTime - started < DownloadsLimitSeconds && finished < toDownload.Count)
             yield return null;
+        }
+        if (begun < toDownload.Count)
+            Log.Warning(
+                $"[SaveGameUtils] DoCloudSync. {toDownload.Count - begun} downloads are left for the next sync"
+            );
         GC.Collect();
         yield return null;
         if (toUpload.Count + toDownload.Count > 0)
@@ -76,6 +80,8 @@ public static partial class SaveGameUtils
         {
             finished++;
             OnCloudFileLoaded(bytes, localSaves, local);
+            if (DeviceConfig.LowMemory)
+                GC.Collect();
         }
     }
 
@@ -187,10 +193,7 @@ public static partial class SaveGameUtils
     private static bool IsInDataFolder(SaveGameHeader header) =>
         FileUtils
             .GetSavedFileNames()
-            .Any(file =>
-                SaveGame.IsCorrectBomHeader(new ByteReader(FileUtils.ReadLocalFile(file) ?? [])) is { } kept
-                && IsCopyOf(kept, header)
-            );
+            .Any(file => FileUtils.ReadHeaderOnly(file) is { Damaged: false } kept && IsCopyOf(kept, header));
 
     /// <summary>The same file, as far as its header tells: saved under one name at one second after one time played.</summary>
     private static bool IsCopyOf(SaveGameHeader save, SaveGameHeader other) =>

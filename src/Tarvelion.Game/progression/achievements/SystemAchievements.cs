@@ -71,8 +71,13 @@ public sealed class SystemAchievements : SystemBase
         Log.Info($"[SystemAchievements] Achievement={sid} is done");
         SetAchieveDone(sid);
         SaveAchieveDoneToUser(sid);
+
+        // A saved game that already earned it, loaded by another profile, gives it to that profile without a second
+        // announcement: the game still holds the first.
+        var earnedInThisGame = World.ConfigGame.GameStatistics.Achievements.Contains(sid);
         SaveAchieveDoneToMission(sid);
-        ShowNotification(sid);
+        if (!earnedInThisGame)
+            ShowNotification(sid);
         Statistics.Send(StatisticsEvent.UnlockAchievement, sid);
     }
 

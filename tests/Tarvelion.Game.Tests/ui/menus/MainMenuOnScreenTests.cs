@@ -1,6 +1,7 @@
 namespace Tarvelion.Game.Tests.Windows;
 
 /// <summary>The log tells when the start is over: once the window has drawn the main menu, not when it opens.</summary>
+[Trait("Category", "Window")]
 public sealed class MainMenuOnScreenTests : IDisposable
 {
     private readonly GameDriver _game = GameDriver.Launch(

@@ -31,6 +31,32 @@ public sealed class MapRule : IContentRule
 
         foreach (var mode in game.ConfigGameMode.AllModes.Where(mode => GameModeUtils.IsCustomGame(mode.Sid)))
             CheckHub(content, mode);
+
+        foreach (var hub in game.ConfigHub.AllHubs)
+            CheckHubStores(content, hub);
+    }
+
+    /// <summary>
+    /// A hub's starting goods are put in past the store's limit, so a store given more than it holds shows more than
+    /// its window says it can take.
+    /// </summary>
+    private static void CheckHubStores(CheckedContent content, ConfigHub.Hub hub)
+    {
+        var row = content.Row(ConfigType.Hub, hub.HubSid);
+        foreach (var part in hub.Parts)
+        {
+            var limit = content.Game.ConfigEntities.GetEntityConfig(part.EntitySid, false) switch
+            {
+                ConfigEntityChest chest => chest.StorageMaxCount,
+                ConfigEntityStorage storage => storage.StorageMaxCount,
+                _ => int.MaxValue,
+            };
+            foreach (var goods in part.Storage ?? [])
+                row.Require(
+                    goods.Count <= limit,
+                    $"{part.EntitySid} holds at most {limit}, and is given {goods.Count} {goods.ResourceType}"
+                );
+        }
     }
 
     /// <summary>The generator says these mistakes only when it meets them, in the one cluster that draws the group.</summary>

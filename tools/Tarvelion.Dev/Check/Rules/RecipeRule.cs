@@ -38,7 +38,10 @@ public sealed partial class RecipeRule : IContentRule
             return;
 
         foreach (var column in lines[header].Split(',').Select(cell => cell.Trim()))
-            if (RecipeNumber().Match(column) is { Success: true } match && int.Parse(match.Groups[1].Value, CultureInfo.InvariantCulture) > 2)
+            if (
+                RecipeNumber().Match(column) is { Success: true } match
+                && int.Parse(match.Groups[1].Value, CultureInfo.InvariantCulture) > 2
+            )
                 content
                     .Line(ConfigType.Resources, header + 1)
                     .Report(

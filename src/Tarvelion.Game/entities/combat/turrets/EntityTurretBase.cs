@@ -161,24 +161,8 @@ public abstract partial class EntityTurretBase
         ReadWeapon();
     }
 
-    protected override void OnStatusChanged(EntityStatus oldStatus, EntityStatus newStatus)
-    {
-        base.OnStatusChanged(oldStatus, newStatus);
-        FastUpdate();
-    }
-
-    // Damage writes its status past OnStatusChanged; a wreck must stop drawing power at once.
-    protected override void OnDamaged()
-    {
-        base.OnDamaged();
-        FastUpdate();
-    }
-
-    protected override void OnDestroyed()
-    {
-        base.OnDestroyed();
-        FastUpdate();
-    }
+    // A wreck must stop drawing power at once.
+    protected override void OnConditionChanged() => FastUpdate();
 
     protected override void AppendToString(StringBuilder log)
     {

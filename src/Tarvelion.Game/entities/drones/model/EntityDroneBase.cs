@@ -6,35 +6,10 @@ namespace Entities.Abstract;
 /// A service vehicle that belongs to a house. It never chooses its own work: its controller gives it one action at a
 /// time, and the drone hands the action back by becoming idle.
 /// </summary>
-public abstract class EntityDroneBase : EntityConstructingBase, IEntityMovable
+public abstract class EntityDroneBase : EntityActingBase, IEntityMovable
 {
     private const float SelectionMargin = 0.5f;
     private const float MinShownTargetDistanceSqr = 2;
-
-    [RecordVersion(1)]
-    public TargetEntity MyBase;
-
-    [RecordVersion(1)]
-    public TargetEntity Target;
-
-    /// <summary>From the target's position; a place in the world when the target is the drone itself.</summary>
-    [RecordVersion(1)]
-    public Vec2 TargetOffset;
-
-    [RecordVersion(1)]
-    public Tick LastUpdateTick;
-
-    /// <summary>A value of the concrete drone's action enumeration; 0 is idle.</summary>
-    [RecordVersion(1)]
-    public byte CurrentActionRaw;
-
-    /// <summary>Ticks left of a timed action.</summary>
-    [RecordVersion(1)]
-    public int ActionDuration;
-
-    /// <summary>The parking place at the house, counted from 1; 0 is none.</summary>
-    [RecordVersion(1)]
-    public byte ParkingIndex;
 
     public abstract float DroneBodyWidth { get; }
     public abstract float ClickRadius { get; }
@@ -78,7 +53,7 @@ public abstract class EntityDroneBase : EntityConstructingBase, IEntityMovable
 
     public bool GetTargetWorldPosition(out Vec2 position)
     {
-        var target = Target.GetWorldPosition(this, TargetOffset);
+        var target = TargetWorldPosition;
         position = target ?? Vec2.Zero;
         return target.HasValue;
     }

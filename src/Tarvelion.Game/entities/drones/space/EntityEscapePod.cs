@@ -77,6 +77,9 @@ public sealed class EntityEscapePod : EntityWithCrewBase
 
     public override int MinHp => Math.Max(1, MaxHp / 2);
 
+    /// <summary>The story breaks the pod and the story mends it, with oxygen: Repair everything leaves it alone.</summary>
+    public override bool CanBeRepairerAll => false;
+
     protected override SceneObject? TemplateNormal => Config.Template;
 
     private ClickSelectPriority SelectPriority =>

@@ -59,7 +59,7 @@ public sealed partial class EntityPlatform
 
     private void DoAction(int deltaTick)
     {
-        if (CurrentAction == Act.Follow && GetTargetWorldPosition() is null)
+        if (CurrentAction == Act.Follow && TargetWorldPosition is null)
         {
             Log.Error($"[EntityPlatform] Lost target {this}");
             SetNewAction(Act.Idle, null, Vec2.Zero, 0);
@@ -103,8 +103,6 @@ public sealed partial class EntityPlatform
         }
         ResetForm();
     }
-
-    private Vec2? GetTargetWorldPosition() => Target.GetWorldPosition(this, TargetOffset);
 
     private FlightState GetStateAfterTick(float deltaTick)
     {
@@ -206,7 +204,7 @@ public sealed partial class EntityPlatform
     /// <summary>True on arrival, and without a target.</summary>
     private bool DoMove(float fullSpeed, ref FlightState state, bool brake = true)
     {
-        if (GetTargetWorldPosition() is not { } target)
+        if (TargetWorldPosition is not { } target)
             return true;
 
         var distanceSqr = brake ? (target - Position).SqrLength : NoBrakingDistanceSqr;

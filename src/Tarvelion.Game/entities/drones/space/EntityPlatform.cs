@@ -9,38 +9,12 @@ namespace Entities;
 /// </summary>
 [Record(RecordContent.OnlyMarked)]
 public sealed partial class EntityPlatform
-    : EntityConstructingBase,
+    : EntityActingBase,
         IEntityUpdateTimed,
         IEntityDrawablePlatform,
         IEntityPlaningView
 {
     private const float DeployMarkSize = 3;
-
-    /// <summary>The master that this platform is a module of.</summary>
-    [RecordVersion(1)]
-    public TargetEntity MyBase;
-
-    [RecordVersion(1)]
-    public TargetEntity Target;
-
-    /// <summary>From the target's position; a place in the world when the target is the platform itself.</summary>
-    [RecordVersion(1)]
-    public Vec2 TargetOffset;
-
-    /// <summary>Empty while the platform rests.</summary>
-    [RecordVersion(1)]
-    public Tick LastUpdateTick;
-
-    [RecordVersion(1)]
-    public byte CurrentActionRaw;
-
-    /// <summary>Ticks left of a timed action, or the phase of a flight to the place of unpacking.</summary>
-    [RecordVersion(1)]
-    public int ActionDuration;
-
-    /// <summary>A module's place in the line behind its master.</summary>
-    [RecordVersion(1)]
-    public byte ParkingIndex;
 
     [RecordVersion(1)]
     public byte FlyHeightPercent;
@@ -139,7 +113,7 @@ public sealed partial class EntityPlatform
     public override void GetSelectedIcons(List<EntityDecorateIcon> output, bool groupSelected)
     {
         output.Add(new EntityDecorateIcon(EntityDecorateIconType.SelectedFrameRect, AnimPosition, BodySize));
-        if (!groupSelected && CurrentAction == Act.MoveToDeploy && GetTargetWorldPosition() is { } target)
+        if (!groupSelected && CurrentAction == Act.MoveToDeploy && TargetWorldPosition is { } target)
             output.Add(
                 new EntityDecorateIcon(EntityDecorateIconType.GatheringPoint, target, Vec2.One * DeployMarkSize)
             );

@@ -15,31 +15,6 @@ public sealed partial class EntityChest
     private const float MinSpilledShare = 0.4f;
     private const float MaxSpilledShare = 0.55f;
 
-    /// <summary>The steps of the capacity and keep-count settings, from index 1.</summary>
-    private static readonly int[] Presets =
-    [
-        0,
-        10,
-        20,
-        50,
-        100,
-        150,
-        200,
-        250,
-        300,
-        350,
-        400,
-        450,
-        500,
-        1000,
-        1500,
-        2000,
-        2500,
-        3000,
-        3500,
-        4000,
-    ];
-
     /// <summary>The only type taken off the belt; None takes any.</summary>
     [RecordVersion(1)]
     public ResourceType FilterResourceType;
@@ -95,17 +70,10 @@ public sealed partial class EntityChest
         Math.Min(ConvertChestParam(Math.Max(1, (int)SaveCountValueIndex)), StorageIn?.MaxCountStack ?? 0);
 
     /// <summary>The units that a preset stands for.</summary>
-    public int ConvertChestParam(int index) =>
-        index >= 1 && index <= Presets.Length ? Presets[index - 1] : FullCapacity;
+    public int ConvertChestParam(int index) => AmountPresets.Chest.Amount(index, FullCapacity);
 
     /// <summary>The first preset that reaches the full capacity; the window offers none beyond it.</summary>
-    public int GetMaxChestParamNum()
-    {
-        var index = 1;
-        while (ConvertChestParam(index) < FullCapacity)
-            index++;
-        return index;
-    }
+    public int GetMaxChestParamNum() => AmountPresets.Chest.FirstReaching(FullCapacity);
 
     public void SetStorageUserParams(int storageUserValue, int saveCount, bool disableDroneGet)
     {

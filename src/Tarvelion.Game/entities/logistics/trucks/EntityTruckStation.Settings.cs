@@ -5,29 +5,7 @@ public sealed partial class EntityTruckStation
 {
     private const int DropMarginCells = 6;
 
-    /// <summary>The amounts of presets 1 to 16.</summary>
-    private static readonly int[] LimitPresets =
-    [
-        100,
-        150,
-        200,
-        250,
-        300,
-        350,
-        400,
-        450,
-        500,
-        1000,
-        1500,
-        2000,
-        2500,
-        3000,
-        3500,
-        4000,
-    ];
-
-    public int ConvertLimitParam(int preset) =>
-        preset >= 1 && preset <= LimitPresets.Length ? LimitPresets[preset - 1] : Config.StorageMaxCount;
+    public int ConvertLimitParam(int preset) => AmountPresets.TruckStation.Amount(preset, Config.StorageMaxCount);
 
     public int GetLimitNum(int index, bool importOrExport) =>
         (importOrExport ? ResourcesImportLimits : ResourcesExportLimits)[index];
@@ -35,7 +13,7 @@ public sealed partial class EntityTruckStation
     public int GetLimitValue(bool importOrExport, int index) => ConvertLimitParam(GetLimitNum(index, importOrExport));
 
     /// <summary>The first preset that reaches the station's maximum; the window offers none beyond it.</summary>
-    public int GetMaxLimitNum(bool importOrExport) => LimitPresets.Count(amount => amount < Config.StorageMaxCount) + 1;
+    public int GetMaxLimitNum(bool importOrExport) => AmountPresets.TruckStation.FirstReaching(Config.StorageMaxCount);
 
     /// <summary>A cell that holds more than its new limit keeps it, and only takes no more.</summary>
     public void SetStorageLimit(bool importOrExport, int index, int userValue)

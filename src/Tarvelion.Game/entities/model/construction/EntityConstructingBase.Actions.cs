@@ -24,8 +24,16 @@ public abstract partial class EntityConstructingBase
 
         if (Status == EntityStatus.Damaged || (IsDamaged && !ConstructingMode))
             return CanBeRepairedByUser ? buttons | SelectedEntityAction.Repair : buttons;
+        if (IsBeingBuilt && GetUpgradeRecipe() is not null)
+            return buttons | SelectedEntityAction.UpgradeDisabled;
         return ShowUpgradeButton() ? buttons | SelectedEntityAction.Upgrade : buttons;
     }
+
+    /// <summary>
+    /// Drones are at work on it. Its panel already holds, grey, the buttons that it will have once built, so that none
+    /// of them moves under the pointer when the work is done.
+    /// </summary>
+    protected bool IsBeingBuilt => Status is EntityStatus.Constructing or EntityStatus.ConstructingEmpty;
 
     public override void OnActionButton(SelectedEntityAction button)
     {

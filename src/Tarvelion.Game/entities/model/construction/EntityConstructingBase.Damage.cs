@@ -51,11 +51,19 @@ public abstract partial class EntityConstructingBase
         return false;
     }
 
+    // Damage writes its status past OnStatusChanged.
+    protected override void OnDamaged()
+    {
+        base.OnDamaged();
+        OnConditionChanged();
+    }
+
     protected override void OnDestroyed()
     {
         base.OnDestroyed();
         ReplaceStorageConstructing(null);
         ShowNotificationOnDestroyed();
+        OnConditionChanged();
     }
 
     protected virtual void ShowNotificationOnDestroyed()

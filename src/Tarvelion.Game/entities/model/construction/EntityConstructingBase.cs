@@ -204,6 +204,18 @@ public abstract partial class EntityConstructingBase
     protected override void OnStatusChanged(EntityStatus oldStatus, EntityStatus newStatus)
     {
         base.OnStatusChanged(oldStatus, newStatus);
+        FollowStatus(oldStatus, newStatus);
+        OnConditionChanged();
+    }
+
+    /// <summary>
+    /// After every change of status, also the one that damage writes past <see cref="OnStatusChanged"/>, and on
+    /// destruction: a building that sleeps until something wakes it must look again at what it can do.
+    /// </summary>
+    protected virtual void OnConditionChanged() { }
+
+    private void FollowStatus(EntityStatus oldStatus, EntityStatus newStatus)
+    {
         _ghostStorageConstructing = null;
 
         // The recipe is known only inside a world; entering one catches up with the status.

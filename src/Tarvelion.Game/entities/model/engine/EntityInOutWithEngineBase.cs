@@ -132,6 +132,8 @@ public abstract class EntityInOutWithEngineBase
         var buttons = base.GetActionButtons();
         if (CanStopEngine)
             buttons |= EngineStopped ? SelectedEntityAction.TurnOn : SelectedEntityAction.TurnOff;
+        else if (IsBeingBuilt && World.ConfigGame.ParamsCache.CanStopEngine)
+            buttons |= EngineStopped ? SelectedEntityAction.TurnOnDisabled : SelectedEntityAction.TurnOffDisabled;
         if (CanInvertThroughBeltSlave)
             buttons |= SelectedEntityAction.Flip;
         return buttons;
@@ -141,6 +143,12 @@ public abstract class EntityInOutWithEngineBase
     {
         if (button == SelectedEntityAction.Flip)
             DoFlip();
+        else if (
+            button is SelectedEntityAction.TurnOff or SelectedEntityAction.TurnOn
+            && !CanStopEngine
+            && IsBeingBuilt
+        )
+            UiUtils.ShowMessage(World, "Build.SwitchAfterBuilt");
         else if (button is SelectedEntityAction.TurnOff or SelectedEntityAction.TurnOn)
             DoEngineStop(button == SelectedEntityAction.TurnOff);
         else
@@ -228,24 +236,8 @@ public abstract class EntityInOutWithEngineBase
         );
     }
 
-    protected override void OnStatusChanged(EntityStatus oldStatus, EntityStatus newStatus)
-    {
-        base.OnStatusChanged(oldStatus, newStatus);
-        FastUpdate();
-    }
-
-    // Damage writes its status past OnStatusChanged; a wreck must not keep working until its job ends.
-    protected override void OnDamaged()
-    {
-        base.OnDamaged();
-        FastUpdate();
-    }
-
-    protected override void OnDestroyed()
-    {
-        base.OnDestroyed();
-        FastUpdate();
-    }
+    // A wreck must not keep working until its job ends.
+    protected override void OnConditionChanged() => FastUpdate();
 
     protected override void OnGetResourceFromBeltIn(ResourceWithCount res)
     {

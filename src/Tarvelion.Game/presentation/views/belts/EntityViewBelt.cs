@@ -11,6 +11,8 @@ public class EntityViewBelt : EntityViewBase
     public const int BeltZPosition = 10;
 
     private const float SpeedTolerance = 0.001f;
+    private const float UnbuiltTintShare = 0.55f;
+    private const float UnbuiltAlpha = 0.55f;
 
     /// <summary>Lets several items share a mesh, which only a straight belt can.</summary>
     public bool CanMoveResourcesContainer;
@@ -74,6 +76,25 @@ public class EntityViewBelt : EntityViewBase
         if (itsNewEntity)
             _lastSpeed = float.MaxValue;
         Owner.LocalRotation = _rotate.Quaternion();
+        TintWhileUnbuilt((entity as IEntityPlaningView)?.HighlightSprite ?? EntityViewHighlight.None);
+    }
+
+    /// <summary>
+    /// A belt that drones have still to build, or are taking down, is drawn pale in the colour of that work, so that
+    /// a line waiting for its materials never looks like a line that carries nothing.
+    /// </summary>
+    private void TintWhileUnbuilt(EntityViewHighlight work)
+    {
+        var tint =
+            work == EntityViewHighlight.None
+                ? Color.White
+                : Color.Lerp(Color.White, EntityViewHighlightBase.GetHighlightColor(work), UnbuiltTintShare) with
+                {
+                    A = UnbuiltAlpha,
+                };
+        Belt.Color = tint;
+        BeltIn?.Color = tint;
+        BeltOut?.Color = tint;
     }
 
     protected override void OnDraw(object entity)

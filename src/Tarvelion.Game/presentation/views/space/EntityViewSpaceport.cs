@@ -30,7 +30,7 @@ public sealed class EntityViewSpaceport : EntityViewBase
             NormalFloorContainer.Active = Body.Enabled = !planning;
             PlaningFloorContainer.Active = BodyPlaning.Enabled = planning;
             (planning ? BodyPlaning : Body).Sprite = body;
-            LayFloor(planning ? _poolPlaning : _poolNormal, floor);
+            TiledFloor.Lay(planning ? _poolPlaning : _poolNormal, floor, FloorWidth, FloorHeight);
         }
 
         if (entity is not IEntityPlaningView plan)
@@ -53,18 +53,5 @@ public sealed class EntityViewSpaceport : EntityViewBase
         _lastWrongPlanned = built.WrongPlanned;
         var material = _lastWrongPlanned ? ErrorPlaningMaterial : NormalPlaningMaterial;
         BodyPlaning.Material = material?.Copy();
-    }
-
-    private void LayFloor(PoolListComponent<SpriteRenderer> pool, Sprite? floor)
-    {
-        pool.StartNewLoop();
-        for (var row = 0; row < FloorHeight; row++)
-        for (var column = 0; column < FloorWidth; column++)
-        {
-            var tile = pool.GetNext();
-            tile.Owner.LocalPosition = new Vec3(column - (FloorWidth / 2) + 0.5f, row - (FloorHeight / 2) + 0.5f, 0);
-            tile.Sprite = floor;
-        }
-        pool.DoneLoop();
     }
 }

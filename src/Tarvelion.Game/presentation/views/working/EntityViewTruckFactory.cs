@@ -31,29 +31,13 @@ public sealed class EntityViewTruckFactory : EntityViewWorkingWithGhost
         NormalFloorContainer.Active = NormalBodyContainer.Active = !planning;
         PlaningFloorContainer.Active = BodyPlaning.Enabled = planning;
         BodyPlaning.Sprite = bodySprite;
-        DoUpdateFloor(
-            floorSprite,
-            planning ? _poolPlaning ??= new(PlaningFloorContainer) : _poolNormal ??= new(NormalFloorContainer)
-        );
+        var pool = planning ? _poolPlaning ??= new(PlaningFloorContainer) : _poolNormal ??= new(NormalFloorContainer);
+        TiledFloor.Lay(pool, floorSprite, FloorWidth, FloorHeight);
     }
 
     protected override void OnDraw(object entity)
     {
         base.OnDraw(entity);
         BodyPlaning.Material = IsWrongPlanned ? ErrorPlaningMaterial : NormalPlaningMaterial;
-    }
-
-    private void DoUpdateFloor(Sprite? sprite, PoolListComponent<SpriteRenderer> pool)
-    {
-        var firstCell = new Vec2(1 - FloorWidth, 1 - FloorHeight) / 2;
-        pool.StartNewLoop();
-        for (var row = 0; row < FloorHeight; row++)
-        for (var column = 0; column < FloorWidth; column++)
-        {
-            var tile = pool.GetNext();
-            tile.Owner.LocalPosition = firstCell + new Vec2(column, row);
-            tile.Sprite = sprite;
-        }
-        pool.DoneLoop();
     }
 }

@@ -33,6 +33,7 @@ public sealed class ActionButtons : UiComponent
         (BuildMiningDisabled, BuildMining),
         (FilterDisabled, Filter),
         (ExplodeDisabled, Explode),
+        (UpgradeDisabled, Upgrade),
     ];
 
     /// <summary>Every group but the first has a spacer before it, shown only between groups that show a button.</summary>

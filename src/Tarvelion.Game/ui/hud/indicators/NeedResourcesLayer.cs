@@ -56,7 +56,12 @@ public sealed class NeedResourcesLayer : UiComponent
             var stock = statistics.ResourcesInChest.GetValueOrDefault(type);
             if ((long)stock >= minimum && !DeviceConfig.GetRequiredResourceBookmarked(type))
                 continue;
-            AddItem(type, StringUtils.CountToString(stock), isOut: minimum != 0 && stock == 0);
+            var held = LangUtils.Lang(
+                minimum != 0 && (long)stock < minimum ? "Hud.StockBelowMinimum" : "Hud.StockHeld",
+                StringUtils.CountToString(stock),
+                minimum
+            );
+            AddItem(type, StringUtils.CountToString(stock), isOut: minimum != 0 && stock == 0, held);
             listsResources = true;
         }
 
@@ -67,7 +72,7 @@ public sealed class NeedResourcesLayer : UiComponent
                 .MinBy(network => network.OverloadPercent);
         _weakestNetworkId = weakest?.Id ?? 0;
         if (weakest != null)
-            AddItem(ResourceType.ElectricPower, $"{weakest.OverloadPercent * 100:F0}%", isOut: false);
+            AddItem(ResourceType.ElectricPower, $"{weakest.OverloadPercent * 100:F0}%", isOut: false, detail: null);
         Items.DoneLoop();
         CountRows();
 
@@ -87,10 +92,11 @@ public sealed class NeedResourcesLayer : UiComponent
         OnRowsChanged?.Invoke(rows, grid.CellSize.Y + grid.Spacing.Y);
     }
 
-    private void AddItem(ResourceType type, string text, bool isOut)
+    private void AddItem(ResourceType type, string text, bool isOut, string? detail)
     {
         var item = Items.GetNext();
         item.Init(type, text, _game!.ConfigResources);
+        item.Resource.Owner.Get<HintSimpleResource>()?.Detail = detail;
         item.InitWarningAndBookmarked(type, isOut);
         item.SetOnClick(type, clicked => OnResourceClick?.Invoke(clicked, _weakestNetworkId));
     }

@@ -12,6 +12,7 @@ public sealed class SystemNotification(UiLinks links) : SystemBase
     private readonly List<NotificationParam> _notificationsToAdd = [];
     private readonly List<NotificationParam> _notificationsToRemove = [];
     private readonly EmptyResourceWarning _emptyResourceWarning = new();
+    private readonly StalledSiteWarning _stalledSiteWarning = new();
     private NotificationLayer? _notificationPanel;
     private bool _notificationAddWithAnimation;
     private int _notificationPause;
@@ -50,13 +51,18 @@ public sealed class SystemNotification(UiLinks links) : SystemBase
             UpdatePanel(_notificationPanel);
     }
 
-    public override void OnDraw(double currentTick) => _emptyResourceWarning.Update(WorldBase, currentTick);
+    public override void OnDraw(double currentTick)
+    {
+        _emptyResourceWarning.Update(WorldBase, currentTick);
+        _stalledSiteWarning.Update(WorldBase, currentTick);
+    }
 
     public override void Clear()
     {
         _notificationsToAdd.Clear();
         _notificationsToRemove.Clear();
         _emptyResourceWarning.Clear();
+        _stalledSiteWarning.Clear();
         (_notificationAddWithAnimation, _notificationPause, _lastNotificationTime) = (false, 0, 0);
         _notificationPanel?.Clear();
     }

@@ -54,14 +54,36 @@ public sealed partial class ResourceInfo : UiComponent
             ?.Where(recipe => recipe.Group != ResourceProductionGroup.BuildingYardDrone);
         ShowMethods(recipes, (method, recipe) => method.Init(resourceType, recipe, _game));
 
-        Consumers.ShowResources(
-            resources.WhereWillBeUse(resourceType)?.Select(type => new ResourceDsc(type, 0)),
-            resources,
-            OnResourceClick
-        );
+        ShowConsumers(resourceType);
         MethodOutContainer.Active = Consumers.EnabledCount > 0;
         if (ShowStatistics)
             Statistics.UpdateStatistics(resourceType, world);
+    }
+
+    /// <summary>What is made of the resource, then the buildings that the player builds with it.</summary>
+    private void ShowConsumers(ResourceType type)
+    {
+        var resources = _game.ConfigResources;
+        var products = resources.WhereWillBeUse(type) ?? [];
+        var buildings = _game
+            .ConfigEntities.GetEntityRecipes()
+            .Where(recipe =>
+                recipe.TabIndex > 0 && Array.Exists(recipe.Ingredients ?? [], needed => needed.ResourceType == type)
+            );
+        Consumers.StartNewLoop();
+        foreach (var product in products)
+        {
+            var item = Consumers.GetNext();
+            item.Init(product, 0, resources);
+            item.SetOnClick(product, OnResourceClick);
+        }
+        foreach (var building in buildings)
+        {
+            var item = Consumers.GetNext();
+            item.Init(building.Sid, building.Icon, null);
+            item.SetOnClick(building.Sid, _onFactoryClick);
+        }
+        Consumers.DoneLoop();
     }
 
     public void Init(EntityInfoIcon infoIcon, WorldBase world)

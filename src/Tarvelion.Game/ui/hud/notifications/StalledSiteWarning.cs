@@ -1,0 +1,83 @@
+namespace Systems;
+
+/// <summary>
+/// Tells the player that building has stopped because the drones can find none of a material, and how to get some
+/// back, so that a base which used up what it needs to build its own supply is never left silently stuck.
+/// </summary>
+public sealed class StalledSiteWarning
+{
+    public const string Kind = "BuildingStalled";
+
+    private const int SecondsOfPatience = 5;
+
+    private ResourceType _waitedFor;
+    private int _secondsWaited;
+    private double _nextUpdateTick;
+
+    public void Clear() => (_waitedFor, _secondsWaited, _nextUpdateTick) = (ResourceType.None, 0, 0);
+
+    public void Update(WorldBase world, double currentTick)
+    {
+        if (currentTick < _nextUpdateTick)
+            return;
+        _nextUpdateTick = currentTick + world.ConfigGame.SecondToTicks(1);
+
+        var missing = FindMissing(world);
+        if (missing != _waitedFor)
+            (_waitedFor, _secondsWaited) = (missing, 0);
+        else if (missing != ResourceType.None)
+            _secondsWaited++;
+
+        var warned = _secondsWaited >= SecondsOfPatience ? missing : ResourceType.None;
+        var shown = NotificationUtils.GetNotification(world.ConfigGame, Kind);
+        if (warned != ResourceType.None && shown == null)
+            world.AddCommand(new CmdUiNotificationAdd(new() { DescriptionId = Kind, Data = warned.ToString() }));
+        else if (warned != ResourceType.None)
+            shown!.Data = warned.ToString();
+        else if (shown != null && missing == ResourceType.None)
+            world.AddCommand(new CmdUiNotificationRemove(new() { DescriptionId = Kind }));
+    }
+
+    /// <summary>The first material that a building site waits for while no drone can fetch any of it.</summary>
+    private static ResourceType FindMissing(WorldBase world)
+    {
+        var statistics = world.ConfigGame.GameStatistics;
+        if (statistics.ResourcesEnded.Count == 0)
+            return ResourceType.None;
+
+        // The beginner's own warning already speaks of the materials it watches.
+        var beginnersWarning = NotificationUtils.GetNotification(
+            world.ConfigGame,
+            NotificationParam.NotificationIdEmptyResource
+        );
+        var found = ResourceType.None;
+        foreach (var type in statistics.ResourcesEnded)
+        {
+            if (
+                (found == ResourceType.None || type < found)
+                && statistics.ResourcesToGet.GetValueOrDefault(type) == 0
+                && beginnersWarning?.Data != type.ToString()
+                && IsSiteWaitingFor(world.ConfigGame, type)
+            )
+                found = type;
+        }
+        return found;
+    }
+
+    private static bool IsSiteWaitingFor(ConfigGame game, ResourceType type)
+    {
+        foreach (var jobs in game.ConstructionDroneActions.Values)
+        {
+            foreach (var job in jobs)
+            {
+                if (
+                    job is { Action: DroneAction.ResourceIn, ActionEntity: EntityConstructingBase site }
+                    && job.ActionResourceType == type
+                    && site.Status is EntityStatus.ConstructingEmpty or EntityStatus.Constructing
+                )
+                    return true;
+            }
+        }
+        return false;
+    }
+}
