@@ -102,8 +102,15 @@ internal sealed class GlTextures(GL gl, Func<GlUploader?> openUploader)
     public void DropUnused()
     {
         foreach (var (texture, copy) in _copies)
-            if (Time.RealTime - copy.LastUsed > KeepUnusedSeconds && _copies.Remove(texture))
+            if ((texture.IsDiscarded || Time.RealTime - copy.LastUsed > KeepUnusedSeconds) && _copies.Remove(texture))
                 gl.DeleteTexture(copy.Handle);
+        // One let go before it went up may still be on its way.
+        foreach (var (texture, readying) in _prepared)
+            if (texture.IsDiscarded && readying.IsCompleted && _prepared.Remove(texture))
+            {
+                if (readying.Result.Handle != 0)
+                    gl.DeleteTexture(readying.Result.Handle);
+            }
     }
 
     private void Upload(Texture texture, Copy copy)

@@ -1,4 +1,5 @@
 using System.IO;
+using System.Threading;
 
 namespace Tarvelion.Game.Tests.Online;
 
@@ -6,6 +7,9 @@ namespace Tarvelion.Game.Tests.Online;
 public sealed class CloudSaveTests : OnlineTest
 {
     private readonly Dictionary<string, byte[]> _served = [];
+    private bool _slowDownloads;
+    private int _downloadsAtOnce;
+    private int _mostDownloadsAtOnce;
     private ServerAnswer.CloudFile[] _cloud = [];
     private byte[] _template = null!;
 
@@ -99,6 +103,27 @@ public sealed class CloudSaveTests : OnlineTest
     }
 
     [Fact]
+    public void A_slow_service_holds_no_window_and_its_saves_join_the_open_list_when_they_come()
+    {
+        Write("tarvelion_save1", "Here", 100);
+        _cloud = [.. Enumerable.Range(1, 12).Select(number => Cloud($"There {number}", 70))];
+        _slowDownloads = true;
+        SignIn();
+        Await(() => Share.Server is { Files: not null });
+
+        var list = Game.Open<WinLoadSave>(WinType.WinSaveLoad);
+        Game.Step();
+        Game.Step();
+        Assert.True(SaveGameUtils.IsCloudSyncing);
+        Assert.Contains("Here", list.Texts());
+
+        Await(() => !SaveGameUtils.IsCloudSyncing, realSeconds: 30);
+        Game.Settle();
+        Assert.Contains("There 12", list.Texts());
+        Assert.InRange(_mostDownloadsAtOnce, 1, 4);
+    }
+
+    [Fact]
     public void A_save_that_cannot_be_read_is_not_uploaded()
     {
         SignIn();
@@ -149,6 +174,13 @@ public sealed class CloudSaveTests : OnlineTest
 
     private ServiceAnswer Answer(ServiceRequest request)
     {
+        if (request.Path.StartsWith("/files/", StringComparison.Ordinal) && _slowDownloads)
+        {
+            var atOnce = Interlocked.Increment(ref _downloadsAtOnce);
+            InterlockedMax(ref _mostDownloadsAtOnce, atOnce);
+            Thread.Sleep(150);
+            Interlocked.Decrement(ref _downloadsAtOnce);
+        }
         if (request.Path.StartsWith("/files/", StringComparison.Ordinal))
             return _served.TryGetValue(Uri.UnescapeDataString(request.Path[7..]), out var bytes)
                 ? ServiceAnswer.Bytes(bytes)
@@ -199,6 +231,13 @@ public sealed class CloudSaveTests : OnlineTest
     private void Write(string file, string name, int seconds) =>
         File.WriteAllBytes(FileUtils.GetFullSaveFilename(file), Bytes(name, (ulong)seconds));
 
+    private static void InterlockedMax(ref int most, int value)
+    {
+        for (var seen = Volatile.Read(ref most); value > seen; seen = Volatile.Read(ref most))
+            if (Interlocked.CompareExchange(ref most, value, seen) == seen)
+                return;
+    }
+
     private static Dictionary<string, byte[]> Snapshot() =>
         FileUtils
             .GetSavedFileNames()
@@ -207,9 +246,14 @@ public sealed class CloudSaveTests : OnlineTest
                 File.ReadAllBytes
             );
 
+    /// <summary>The list once the service's has been compared with it.</summary>
     private List<SaveGameHeader> ListSaves()
     {
         Await(() => Share.Server is { Files: not null });
+        SaveGameUtils.GetListSavedGames(_ => { });
+        Await(() => Share.Server!.Files is null && !SaveGameUtils.IsCloudSyncing);
+        // The uploads go on one after another, beside the list.
+        Game.Run(2.Seconds());
         List<SaveGameHeader>? saves = null;
         SaveGameUtils.GetListSavedGames(list => saves = list);
         Await(() => saves is not null);

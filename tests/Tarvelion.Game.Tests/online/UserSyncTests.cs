@@ -197,9 +197,11 @@ public sealed class UserSyncTests : OnlineTest
             );
             Await(() => Share.Server is { Initialized: true, Files: not null });
 
+            // The data folder's saves come at once, and the service's when they have been compared.
             List<SaveGameHeader>? saves = null;
             SaveGameUtils.GetListSavedGames(list => saves = list);
-            Await(() => saves is not null);
+            Await(() => saves is not null && Share.Server!.Files is null && !SaveGameUtils.IsCloudSyncing);
+            SaveGameUtils.GetListSavedGames(list => saves = list);
             Assert.Equal("Mine", Assert.Single(saves!).SaveName);
             Assert.Equal(_accounts.Of("first").Saves["Mine"].Bytes, File.ReadAllBytes(saves![0].FileName!));
         }

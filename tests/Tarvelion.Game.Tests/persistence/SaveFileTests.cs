@@ -111,19 +111,47 @@ public sealed class SaveFileTests : IDisposable
     }
 
     [Fact]
-    public void Broken_and_duplicate_files_are_unlisted_but_stay_on_disk()
+    public void Every_save_file_is_a_line_of_its_own_and_a_broken_one_is_unlisted_but_stays_on_disk()
     {
         _game.Run(65.Seconds());
-        _game.Do(new CmdGameSave("a", "Mine"), new CmdGameSave("b", "Mine"));
+        _game.Do(new CmdGameSave("a", "Mine"), new CmdGameSave("b", "Mine"), new CmdGameQuickSave());
+        File.Copy(FileUtils.GetFullSaveFilename(FileUtils.QuickSaveFilePrefix), FileUtils.GetFullSaveFilename("d"));
         File.WriteAllText(FileUtils.GetFullSaveFilename("c"), "Not a save");
+        SaveGameUtils.ForgetList();
 
-        var listed = Assert.Single(ListSaves());
-
+        var listed = ListSaves().OrderBy(save => save.FileName, StringComparer.Ordinal);
         Assert.Equal(
-            (FileUtils.GetFullSaveFilename("a"), 65ul, true),
-            (listed.FileName, listed.PlaySeconds, listed.CanBeCloud)
+            [
+                ("a", "Mine", true),
+                ("b", "Mine", true),
+                ("d", DeviceConfig.QuickSavePrefix, false),
+                (FileUtils.QuickSaveFilePrefix, DeviceConfig.QuickSavePrefix, false),
+            ],
+            listed.Select(save => (FileUtils.GetBaseName(save.FileName!), save.SaveName, save.CanBeCloud))
         );
-        Assert.Equal(["a", "b", "c"], Files);
+
+        // Saving into one of two saves of a name, and deleting it, leaves the other as it was.
+        _game.Do(new CmdGameSave("b", "Mine"));
+        SaveGameUtils.DeleteSave(FileUtils.GetFullSaveFilename("b"), "Mine", deleteAtServer: true);
+        Assert.Contains(ListSaves(), save => save.FileName == FileUtils.GetFullSaveFilename("a"));
+        Assert.Equal(["a", "c", "d", FileUtils.QuickSaveFilePrefix], Files);
+    }
+
+    [Fact]
+    public void A_file_far_larger_than_a_save_is_listed_as_damaged_without_being_read()
+    {
+        _game.Do(new CmdGameSave("a", "Mine"));
+        // It begins like the save, and so is told apart by its size alone. Sparse, it takes no room on the disk.
+        var huge = FileUtils.GetFullSaveFilename("huge");
+        File.Copy(FileUtils.GetFullSaveFilename("a"), huge);
+        using (var file = File.OpenWrite(huge))
+            file.SetLength(FileUtils.MaxSaveFileBytes + 1L);
+        SaveGameUtils.ForgetList();
+
+        var damaged = Assert.Single(ListSaves(), save => save.FileName == huge);
+        Assert.True(damaged is { Damaged: true, NotCompatible: true, CanBeCloud: false, CanBeDelete: true });
+        Assert.Contains(ListSaves(), save => save.SaveName == "Mine");
+        Assert.Equal(FileUtils.GetFullSaveFilename("a"), SaveGameUtils.LastPlayed(ListSaves())?.FileName);
     }
 
     [Fact]

@@ -40,6 +40,8 @@ internal static class Bench
         ("frame_ms", () => FarView(out _)),
         ("draw_calls", () => FarView(out var calls) * 0 + calls),
         ("edit_ms", EditMs),
+        ("edit_blueprint_ms", BigEdits.KeptBlueprintMs),
+        ("edit_stack_ms", BigEdits.StackedPasteMs),
         ("save_ms", SaveMs),
         ("load_ms", LoadMs),
         ("start_ms", StartMs),

@@ -3,6 +3,14 @@ namespace Core;
 /// <summary>What the player has selected, and what is shown as selected along with it.</summary>
 public sealed class SelectedEntity
 {
+    /// <summary>Up to this many entities, a look through the list is quicker than keeping a set of them.</summary>
+    private const int MostLookedThrough = 32;
+
+    private readonly HashSet<EntityBase> _lookUp = [];
+
+    /// <summary>The change and the count of the selection that the set was made for.</summary>
+    private (int HashCode, int Count) _lookUpOf = (-1, -1);
+
     private bool _selectGroupMode;
 
     public bool SelectDisabled { get; set; }
@@ -22,10 +30,32 @@ public sealed class SelectedEntity
     /// <summary>Entities such as a drone's gathering point; null when there are none.</summary>
     public List<EntityBase>? ExtraSelectedEntities { get; set; }
 
+    /// <summary>
+    /// Why the plan cannot be built as it stands, said while it is planned: the planned entity that breaks a rule, the
+    /// player's text for it, and what stands in its way, if anything does. Null while the plan can be built.
+    /// </summary>
+    public PlanObjection? Objection { get; set; }
+
     public int Count => Entities.Count;
     public EntityBase? First => Count > 0 ? Entities[0] : null;
 
-    public bool IsSelected(EntityBase? entity) => entity != null && Entities.Contains(entity);
+    public bool IsSelected(EntityBase? entity)
+    {
+        if (entity == null)
+            return false;
+        if (Count <= MostLookedThrough)
+            return Entities.Contains(entity);
+
+        // A large selection is asked about each of its entities in turn, which a look through the list would make cost
+        // the square of its size.
+        if (_lookUpOf != (HashCode, Count))
+        {
+            _lookUp.Clear();
+            _lookUp.UnionWith(Entities);
+            _lookUpOf = (HashCode, Count);
+        }
+        return _lookUp.Contains(entity);
+    }
 
     public void Add(EntityBase? entity)
     {
@@ -58,6 +88,7 @@ public sealed class SelectedEntity
             return;
 
         Entities.Clear();
+        _lookUp.Clear();
         HashCode++;
     }
 

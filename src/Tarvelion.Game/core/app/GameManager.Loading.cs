@@ -15,7 +15,7 @@ public sealed partial class GameManager
             LoadAndStartGame(fullUrl, editorMode);
     }
 
-    /// <summary>Continues the newest save that this build can read.</summary>
+    /// <summary>Continues the game last saved or loaded, or else the newest save that this build can read.</summary>
     public void LoadAndStartLastGame() => BehindLoadingScreen(() => SaveGameUtils.GetListSavedGames(DoLoadLastGame));
 
     /// <summary>For a browser host, whose page already covers the screen.</summary>
@@ -34,8 +34,8 @@ public sealed partial class GameManager
 
     private void DoLoadLastGame(List<SaveGameHeader> saves)
     {
-        if (saves.Where(save => !save.NotCompatible).MaxBy(save => save.UnixTimeUtc)?.FileName is { } newest)
-            DoLoadGame(newest, editorMode: false);
+        if (SaveGameUtils.LastPlayed(saves)?.FileName is { } last)
+            DoLoadGame(last, editorMode: false);
         else
             FailLoad(LoadError.NoGames);
     }
@@ -101,6 +101,7 @@ public sealed partial class GameManager
 
         var world = GetNormalWorld();
         world.LoadGame(save, OnLoadingWorldProgress, 0);
+        SaveGameUtils.RememberLastGame(fileName);
         Statistics.Send("GameLoad", header.GameMode);
         DoStartGame(world);
     }

@@ -106,6 +106,13 @@ public sealed partial class GameManager(
         }
     }
 
+    /// <summary>Writes the profile at once if it has changed, for a change that the last frame must not lose.</summary>
+    public static void SaveUserNow()
+    {
+        if (Share.User is { NeedSave: true } user)
+            DoSaveUser(user);
+    }
+
     private static void DoSaveUser(User user)
     {
         user.NeedSave = false;

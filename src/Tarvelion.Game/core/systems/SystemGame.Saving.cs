@@ -46,7 +46,12 @@ public sealed partial class SystemGame
                 if (bytes is null)
                     FileUtils.ShowSaveError(diskFull: false);
                 else if (SaveGameUtils.DoSaveGame(bytes, header, fileName))
+                {
                     World.HasUnsavedEdits = false;
+                    // The save that the player chose becomes the game's own, which it may replace without asking.
+                    if (!header.IsAutoSave)
+                        ConfigGame.FileName = FileUtils.GetBaseName(fileName);
+                }
             }
 
             handler?.Invoke(bytes);

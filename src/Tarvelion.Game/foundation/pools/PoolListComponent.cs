@@ -68,6 +68,9 @@ public class PoolListComponent<T>
 
     public void StartNewLoop() => _index = 0;
 
+    /// <summary>Whether the next row of this pass is there already, so that taking it copies nothing.</summary>
+    public bool HasNext => _index < _list.Count;
+
     public T GetNext()
     {
         if (_index == _list.Count)

@@ -206,8 +206,8 @@ public sealed class ConstructionPlan(WorldBase world)
             _undo.Add(gesture = new Group(groupIndex, rotationBefore));
 
         // Within a gesture a second change of an entity takes back the first.
-        if (gesture.Changes.RemoveAll(change => change.Entity == entity) == 0)
-            gesture.Changes.Add((action, entity));
+        if (!gesture.TakeBack(entity))
+            gesture.Add(action, entity);
         else if (gesture.Changes.Count == 0)
             _undo.Remove(gesture);
     }
@@ -229,6 +229,19 @@ public sealed class ConstructionPlan(WorldBase world)
         public Rotation RotationBefore { get; } = rotationBefore;
 
         public List<(GroupAction Action, EntityBase Entity)> Changes { get; } = [];
+
+        /// <summary>The entities that the changes name, so that a gesture of thousands finds one at once.</summary>
+        private readonly HashSet<EntityBase> _changed = [];
+
+        public void Add(GroupAction action, EntityBase entity)
+        {
+            Changes.Add((action, entity));
+            _changed.Add(entity);
+        }
+
+        /// <summary>Forgets the changes of the entity, and says whether there were any.</summary>
+        public bool TakeBack(EntityBase entity) =>
+            _changed.Remove(entity) && Changes.RemoveAll(change => change.Entity == entity) > 0;
 
         public EntityBase[] GetEntities(GroupAction action) =>
             [.. Changes.Where(change => change.Action == action).Select(change => change.Entity)];

@@ -3,12 +3,17 @@ namespace Systems;
 // Confirming the plan: each planned entity either starts to be built or is removed.
 public sealed partial class SystemSelectEntity
 {
+    /// <summary>How many planned entities the last confirmation took out of the plan unbuilt, and the first of them.</summary>
+    private (int Count, PlanObjection? First) _dropped;
+
     private void DoBuildPlanned(bool ignoreHasNotResources)
     {
-        // A larger plan is built as far as it can be.
-        if (_currentPlan.PlannedEntities is [var only] && CheckPlanned(only) != BuildStatus.Correct)
+        // Nothing of the plan is dropped unseen: while a part of it cannot be built, none of it is, and the player is
+        // told which part and why.
+        if (FindObjection() is { } objection)
         {
-            SayWhySelectionCannotBeBuilt();
+            SayBuildErrorWithTesterButton(objection.Text, new CmdEntityPlanned { TesterDoBuild = true });
+            MoveCameraIfNotInVisibleRect(objection.Entity.Position);
             return;
         }
 
@@ -22,12 +27,6 @@ public sealed partial class SystemSelectEntity
     }
 
     private BuildStatus CheckPlanned(EntityBase entity) => BuildUtils.CanBuild(_finder, entity, ignoreSameEntity: true);
-
-    private void SayWhySelectionCannotBeBuilt()
-    {
-        if (Selected.First is { } entity && CheckPlanned(entity) is not BuildStatus.Correct and var status)
-            SayBuildErrorWithTesterButton(SayBuildError(status, entity), new CmdEntityPlanned { TesterDoBuild = true });
-    }
 
     private bool AskAboutUnavailableResources()
     {
@@ -59,6 +58,7 @@ public sealed partial class SystemSelectEntity
 
         var overlapped = GetWrongEntitiesFromCurrentPlan();
         var anyStarted = false;
+        _dropped = (0, null);
 
         // What cannot stand where it was taken goes back to where it stood, which leaves the plan.
         using var planned = ListPool<EntityBase>.Get();
@@ -89,7 +89,27 @@ public sealed partial class SystemSelectEntity
 
         if (anyStarted)
             ShowTutorialAboutFear(_currentPlan.PlannedEntities);
+        SayWhatWasDropped();
         _currentPlan.Clear();
+    }
+
+    /// <summary>
+    /// A plan is built as far as it can be when it is left for something else, and the player is told what of it was
+    /// not built, and why.
+    /// </summary>
+    private void SayWhatWasDropped()
+    {
+        if (_dropped is not (> 0 and var count, { } first))
+            return;
+
+        var reason = $"{EntityUtils.GetEntityTitle(first.Entity.Sid)}: {first.Text}";
+        var text =
+            count == 1
+                ? LangUtils.Lang("Build.PartDropped", reason)
+                : LangUtils.Lang("Build.PartsDropped", count, reason);
+        Post(
+            new CmdUiWinOpenClose(WinType.WinNotificationInfo, winParams: new WinNotification.WinParams { Text = text })
+        );
     }
 
     /// <summary>The entity may be on its way into the world, where it would be left planned for good.</summary>
@@ -122,9 +142,16 @@ public sealed partial class SystemSelectEntity
         // Planning a building on itself only turns it.
         Post(new CmdEntityRemove(entity));
         if (twin is { Ready: true })
+        {
             Post(new CmdEntityTransform(twin, entity.Position, entity.Rotate));
-        else
-            Log.Info($"Delete can`t build {status} {entity} conflict with={BuildUtils.LastBuildColliderConflict}");
+            return false;
+        }
+
+        var obstacle = status == BuildStatus.Collider ? BuildUtils.LastBuildColliderConflict : null;
+        Log.Info($"Delete can`t build {status} {entity} conflict with={obstacle}");
+        _dropped = _dropped.First is null
+            ? (1, new PlanObjection(entity, SayBuildError(status, entity, obstacle) ?? "", obstacle))
+            : (_dropped.Count + 1, _dropped.First);
         return false;
     }
 
@@ -140,38 +167,115 @@ public sealed partial class SystemSelectEntity
         );
     }
 
-    /// <summary>Where two planned entities share a cell, the earlier gives way, unless only the later objects.</summary>
+    /// <summary>
+    /// Where two planned entities share a cell, the earlier gives way, unless only the later objects. Only the pairs that
+    /// share a cell are looked at, found through the cells of their bodies, so that a large plan costs what it covers;
+    /// entities whose bodies cover the same cells are taken together, and a pair whose two entities both give way
+    /// already can change nothing.
+    /// </summary>
     private HashSet<EntityBase> GetWrongEntitiesFromCurrentPlan()
     {
-        var wrong = new HashSet<EntityBase>();
         var planned = _currentPlan.PlannedEntities;
+        var stacks = new List<List<int>>();
+        var stackOf = new Dictionary<Vec2Int[], int>(BodyComparer.Instance);
+        var byCell = new Dictionary<Vec2Int, List<int>>();
+        using var cells = ListPool<Vec2Int>.Get();
         for (var i = 0; i < planned.Count; i++)
         {
-            for (var j = i + 1; j < planned.Count; j++)
-            {
-                var (earlier, later) = (planned[i], planned[j]);
-                if (!ShareCell(earlier.Form, later.Form))
-                    continue;
+            cells.Clear();
+            planned[i].Form?.CollectAllBodyPositions(cells);
+            if (cells.Count == 0)
+                continue;
 
-                if (!earlier.CanMeBuildOver(World, later))
-                    wrong.Add(earlier);
-                else if (!later.CanMeBuildOver(World, earlier))
-                    wrong.Add(later);
+            var body = cells.ToArray();
+            if (stackOf.TryGetValue(body, out var known))
+            {
+                stacks[known].Add(i);
+                continue;
+            }
+
+            stackOf[body] = stacks.Count;
+            foreach (var cell in body)
+            {
+                if (!byCell.TryGetValue(cell, out var here))
+                    byCell[cell] = here = [];
+                // A body that names a cell twice is still one body there.
+                if (here is not [.., var last] || last != stacks.Count)
+                    here.Add(stacks.Count);
+            }
+            stacks.Add([i]);
+        }
+
+        var wrong = new bool[planned.Count];
+        var metBy = new int[stacks.Count];
+        Array.Fill(metBy, -1);
+        foreach (var (body, stack) in stackOf)
+        {
+            Judge(stacks[stack], stacks[stack]);
+            // Each other body that shares a cell with this one is met once, from the first of the two.
+            foreach (var cell in body)
+            {
+                foreach (var other in byCell[cell])
+                {
+                    if (other <= stack || metBy[other] == stack)
+                        continue;
+                    metBy[other] = stack;
+                    Judge(stacks[stack], stacks[other]);
+                }
             }
         }
-        return wrong;
+
+        var result = new HashSet<EntityBase>();
+        for (var i = 0; i < planned.Count; i++)
+        {
+            if (wrong[i])
+                result.Add(planned[i]);
+        }
+        return result;
+
+        // Every pair of an entity of one and an entity of the other, or of two entities of one stack. From the back,
+        // so that entities that give way to the later ones are known as such before their earlier pairs are met.
+        void Judge(List<int> some, List<int> others)
+        {
+            for (var a = some.Count - 1; a >= 0; a--)
+            {
+                for (var b = others.Count - 1; b >= 0; b--)
+                {
+                    var (i, j) = (some[a], others[b]);
+                    if (i == j || (ReferenceEquals(some, others) && i > j))
+                        continue;
+                    if (i > j)
+                        (i, j) = (j, i);
+                    if (wrong[i] && wrong[j])
+                        continue;
+
+                    var (earlier, later) = (planned[i], planned[j]);
+                    if (!earlier.Form!.BoundingBox.Overlaps(later.Form!.BoundingBox))
+                        continue;
+
+                    if (!earlier.CanMeBuildOver(World, later))
+                        wrong[i] = true;
+                    else if (!later.CanMeBuildOver(World, earlier))
+                        wrong[j] = true;
+                }
+            }
+        }
     }
 
-    private static bool ShareCell(FormBoundingBoxBase? a, FormBoundingBoxBase? b)
+    /// <summary>Bodies that cover the same cells in the same order.</summary>
+    private sealed class BodyComparer : IEqualityComparer<Vec2Int[]>
     {
-        if (a is null || b is null || !a.BoundingBox.Overlaps(b.BoundingBox))
-            return false;
+        public static readonly BodyComparer Instance = new();
 
-        using var cellsOfA = ListPool<Vec2Int>.Get();
-        using var cellsOfB = ListPool<Vec2Int>.Get();
-        a.CollectAllBodyPositions(cellsOfA);
-        b.CollectAllBodyPositions(cellsOfB);
-        return cellsOfA.Intersect(cellsOfB).Any();
+        public bool Equals(Vec2Int[]? x, Vec2Int[]? y) => x.AsSpan().SequenceEqual(y);
+
+        public int GetHashCode(Vec2Int[] body)
+        {
+            var hash = new System.HashCode();
+            foreach (var cell in body)
+                hash.Add(cell);
+            return hash.ToHashCode();
+        }
     }
 
     private void DoTesterBuild(CmdEntityPlanned command)

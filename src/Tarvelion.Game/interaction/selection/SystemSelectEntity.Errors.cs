@@ -5,7 +5,8 @@ public sealed partial class SystemSelectEntity
 {
     private const float SearchSpeedScale = 3;
 
-    private string? SayBuildError(BuildStatus status, EntityBase entity)
+    /// <param name="obstacle">What stands in the way, named in the text of a collision when it is known.</param>
+    private string? SayBuildError(BuildStatus status, EntityBase entity, EntityBase? obstacle = null)
     {
         var limit = Game.Tutorial.TutorialBuildLimit;
         switch (status)
@@ -26,7 +27,13 @@ public sealed partial class SystemSelectEntity
             case BuildStatus.EntityStatus:
                 return GetOwnObjection(entity) ?? LangUtils.Lang("Build.WrongPlace");
             case BuildStatus.Collider:
-                return LangUtils.Lang(limit?.EntitySid == entity.Sid ? "Build.Tutorial.Overlap" : "Build.Overlap");
+                var isLesson = limit?.EntitySid == entity.Sid;
+                return obstacle is null
+                    ? LangUtils.Lang(isLesson ? "Build.Tutorial.Overlap" : "Build.Overlap")
+                    : LangUtils.Lang(
+                        isLesson ? "Build.Tutorial.OverlapWith" : "Build.OverlapWith",
+                        EntityUtils.GetEntityTitle(obstacle.Sid)
+                    );
             case BuildStatus.MaxLimit:
                 return BuildUtils.GetMaxLimitErrorText(entity);
             case BuildStatus.Locked:

@@ -141,6 +141,7 @@ public sealed partial class SystemSelectEntity
             if (!entity.IsRemoved && entity is IEntityCanBeBuilt building)
                 building.WrongPlanned = !IsNormalPosition(entity);
         }
+        Selected.Objection = IsSelectedPlan ? FindObjection() : null;
     }
 
     private bool IsNormalPosition(EntityBase entity) =>

@@ -30,6 +30,9 @@ public static class ServerUtils
     /// <summary>The salt of every digest; the service holds the same one.</summary>
     public static string SecretKey => WebSettings.Current.SecretKey;
 
+    /// <summary>Answers from this length on are read off the game's thread.</summary>
+    private const int ParseAsideChars = 64 * 1024;
+
     public static string ApiUrl => WebSettings.Current.AddressOf(ApiPath);
 
     public static string GetSig(string text) => CryptographyUtils.Md5String(text + SecretKey);
@@ -48,7 +51,23 @@ public static class ServerUtils
 
         void OnAnswer(string answer)
         {
-            if (ParseAnswer<T>(answer, out var error) is { } record)
+            if (answer.Length < ParseAsideChars)
+                Deliver(ParseAnswer<T>(answer, out var error), error);
+            else
+                EngineEvents.Instance.StartRoutine(ParseAside(answer));
+        }
+
+        // A long answer, such as the list of thousands of saves, is checked and read on a worker thread.
+        IEnumerator ParseAside(string answer)
+        {
+            var parsing = System.Threading.Tasks.Task.Run(() => (ParseAnswer<T>(answer, out var error), error));
+            yield return Wait.Until(() => parsing.IsCompleted);
+            Deliver(parsing.Result.Item1, parsing.Result.error);
+        }
+
+        void Deliver(T? record, string error)
+        {
+            if (record is not null)
                 onSuccess?.Invoke(record);
             else
                 onError?.Invoke(error);

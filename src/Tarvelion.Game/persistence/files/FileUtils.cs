@@ -14,8 +14,17 @@ public static class FileUtils
     public const string UserFileName = "user.data";
     public const int MaxSaveFiles = 999;
 
-    /// <summary>A download from an address is a save: many times the largest that a game makes, and no more.</summary>
-    public static readonly HttpLimits SaveDownloadLimits = new(128 * 1024 * 1024, TimeSpan.FromMinutes(2));
+    /// <summary>Many times the largest save that a game makes: a larger file is not a save, and is never read whole.</summary>
+    public const int MaxSaveFileBytes = 128 * 1024 * 1024;
+
+    /// <summary>What the save list reads of a file first: the start of a save, with its picture.</summary>
+    private const int HeaderReadBytes = 256 * 1024;
+
+    /// <summary>What it reads at most, for a header whose picture is larger than any the game makes.</summary>
+    private const int MaxHeaderBytes = 4 * 1024 * 1024;
+
+    /// <summary>A download from an address is a save, and no larger than one.</summary>
+    public static readonly HttpLimits SaveDownloadLimits = new(MaxSaveFileBytes, TimeSpan.FromMinutes(2));
 
     public static string GetDataPath() => Host.DataFolder;
 
@@ -171,6 +180,42 @@ public static class FileUtils
         }
 
         return null;
+    }
+
+    /// <summary>
+    /// The header of a save file, from the start of the file alone: what a line of a list shows. A file larger than
+    /// any save is not read at all and gives a header marked <see cref="SaveGameHeader.Damaged"/>, dated by the file;
+    /// one that cannot be read or does not begin like a save gives null.
+    /// </summary>
+    public static SaveGameHeader? ReadHeaderOnly(string path)
+    {
+        try
+        {
+            var info = new FileInfo(path);
+            if (info.Exists && info.Length > MaxSaveFileBytes)
+            {
+                Log.Warning($"[FileUtils] '{path}' is too large for a save, {info.Length} bytes");
+                return new SaveGameHeader
+                {
+                    FileName = path,
+                    Damaged = true,
+                    UnixTimeUtc = new DateTimeOffset(info.LastWriteTimeUtc).ToUnixTimeSeconds(),
+                };
+            }
+
+            var start = SafeFile.ReadStart(path, HeaderReadBytes, out var length);
+            var header = SaveGame.IsCorrectBomHeader(new ByteReader(start));
+            if (header is null && length > start.Length)
+                header = SaveGame.IsCorrectBomHeader(new ByteReader(SafeFile.ReadStart(path, MaxHeaderBytes, out _)));
+            if (header is not null)
+                header.FileName = path;
+            return header;
+        }
+        catch (Exception error) when (error is IOException or UnauthorizedAccessException)
+        {
+            Log.Warning($"[FileUtils] Error load '{path}' {error.Message}");
+            return null;
+        }
     }
 
     private static bool SaveExists(string fileName) => File.Exists(GetFullSaveFilename(fileName));

@@ -40,16 +40,16 @@ public static class SaveExportUtils
     }
 
     /// <summary>
-    /// The save files in the export folder, made if it is missing so that the player can find it. A file that does
-    /// not begin like a save is listed too, with no version and its file time, so that the player learns it is refused.
+    /// The save files in the export folder, made if it is missing so that the player can find it. Each is read with
+    /// <see cref="ReadListed"/>.
     /// </summary>
-    public static List<SaveGameHeader> ListExports()
+    public static List<string> ListExportFiles()
     {
         var folder = GetExportFolder();
         try
         {
             Directory.CreateDirectory(folder);
-            return [.. Directory.EnumerateFiles(folder, "*" + FileUtils.SaveFileExtension).Select(ReadListed)];
+            return [.. Directory.EnumerateFiles(folder, "*" + FileUtils.SaveFileExtension)];
         }
         catch (Exception error) when (error is IOException or UnauthorizedAccessException)
         {
@@ -166,17 +166,22 @@ public static class SaveExportUtils
             .FirstOrDefault(path => !File.Exists(path));
     }
 
-    private static SaveGameHeader ReadListed(string path)
+    /// <summary>
+    /// What the import list shows of a file: only the start of the file, where a save has its header and picture, and
+    /// nothing of a file too large. A file that does not begin like a save is listed too, as damaged and with its file
+    /// time, so that the player learns it is refused.
+    /// </summary>
+    public static SaveGameHeader ReadListed(string path)
     {
-        if (ReadBounded(path) is { } bytes && SaveGame.ReadHeader(new ByteReader(bytes)) is { } header)
+        if (FileUtils.ReadHeaderOnly(path) is { Damaged: false } header)
         {
-            header.FileName = path;
             header.NotCompatible = !GameUtils.CheckCompatible(header.AppVersion);
             return header;
         }
         return new SaveGameHeader
         {
             FileName = path,
+            Damaged = true,
             UnixTimeUtc = new DateTimeOffset(File.GetLastWriteTimeUtc(path)).ToUnixTimeSeconds(),
         };
     }
@@ -194,7 +199,7 @@ public static class SaveExportUtils
     {
         try
         {
-            if (new FileInfo(path).Length > FileUtils.SaveDownloadLimits.MaxBytes)
+            if (new FileInfo(path).Length > FileUtils.MaxSaveFileBytes)
             {
                 Log.Warning($"[SaveExportUtils] '{path}' is too large for a save");
                 return null;

@@ -8,6 +8,9 @@ public static partial class SaveGameUtils
 {
     private const float DownloadsLimitSeconds = 45;
 
+    /// <summary>Downloads under way at once: a listing of thousands must not start them, or land them, in one frame.</summary>
+    private const int MaxDownloadsAtOnce = 4;
+
     private static readonly byte[] EndMarker = Encoding.UTF8.GetBytes(SaveGame.CorrectFileEnd);
 
     /// <summary>Compares the listed saves with the service's list, then uploads, downloads and deletes to match.</summary>
@@ -43,22 +46,23 @@ public static partial class SaveGameUtils
 
         var started = Time.RealTime;
         var cacheBreaker = Chance.Range(1, int.MaxValue);
-        var finished = 0;
-        foreach (var file in toDownload)
+        var (begun, finished) = (0, 0);
+        var atOnce = DeviceConfig.LowMemory ? 1 : MaxDownloadsAtOnce;
+        while (Time.RealTime - started < DownloadsLimitSeconds && finished < toDownload.Count)
         {
-            Log.Info($"[SaveGameUtils] DoCloudSync. Download save '{file.name}'[{file.name?.Length ?? 0}]");
-            var download = Download(file, cacheBreaker, OnDownloaded);
-            if (!DeviceConfig.LowMemory)
+            if (begun < toDownload.Count && begun - finished < atOnce)
             {
-                EngineEvents.Instance.StartRoutine(download);
+                var file = toDownload[begun++];
+                Log.Info($"[SaveGameUtils] DoCloudSync. Download save '{file.name}'[{file.name?.Length ?? 0}]");
+                EngineEvents.Instance.StartRoutine(Download(file, cacheBreaker, OnDownloaded));
                 continue;
             }
-            yield return download;
-            GC.Collect();
-        }
-
-        while (Time.RealTime - started < DownloadsLimitSeconds && finished < toDownload.Count)
             yield return null;
+        }
+        if (begun < toDownload.Count)
+            Log.Warning(
+                $"[SaveGameUtils] DoCloudSync. {toDownload.Count - begun} downloads are left for the next sync"
+            );
         GC.Collect();
         yield return null;
         if (toUpload.Count + toDownload.Count > 0)
@@ -68,6 +72,8 @@ public static partial class SaveGameUtils
         {
             finished++;
             OnCloudFileLoaded(bytes, localSaves);
+            if (DeviceConfig.LowMemory)
+                GC.Collect();
         }
     }
 

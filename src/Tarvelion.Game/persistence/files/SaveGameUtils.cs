@@ -6,20 +6,37 @@ namespace Utils;
 public static partial class SaveGameUtils
 {
     private const int ShippedTestSaves = 5;
-    private const int FilesPerFrame = 8;
+
+    /// <summary>How long a frame may spend on reading the folder, so that the game and the list keep moving.</summary>
+    private const double ReadSecondsPerFrame = 0.008;
+
+    /// <summary>The profile's value that names the save this player last saved or loaded.</summary>
+    public const string LastGameKey = "lastGame";
 
     private static List<SaveGameHeader>? _savedGames;
     private static bool _synchronization;
 
     /// <summary>Hands over a list of the caller's own, at once or in a later frame.</summary>
+    /// <remarks>
+    /// The saves of the data folder come first, however slow the service is: a new list from it is compared with them
+    /// afterwards, and <see cref="ListChanged"/> tells when that has changed the list.
+    /// </remarks>
     public static void GetListSavedGames(Action<List<SaveGameHeader>> handler)
     {
-        // A new list from the service is compared with the folder before anyone is answered from the cache.
-        if (_savedGames is not null && Share.Server?.Files is null)
+        if (_savedGames is not null)
+        {
             handler([.. _savedGames]);
+            StartCloudSyncIfDue();
+        }
         else
             EngineEvents.Instance.StartRoutine(DoGetListSavedGames(handler));
     }
+
+    /// <summary>Raised when a comparison with the service has changed the list after it was handed over.</summary>
+    public static event Action? ListChanged;
+
+    /// <summary>Whether the list is being compared with the service's.</summary>
+    public static bool IsCloudSyncing { get; private set; }
 
     public static bool HasSavedGames() =>
         _savedGames?.Exists(save => save.CanBeDelete) == true || FileUtils.GetSavedFileNames().Count > 0;
@@ -39,24 +56,49 @@ public static partial class SaveGameUtils
 
         if (_savedGames is not null)
         {
-            var index = SaveGameHeader.IndexOf(_savedGames, saveHeader.SaveName);
+            // A file is one line of the list, whatever its name: two games may carry the same one.
+            var index = _savedGames.FindIndex(save => save.FileName == saveHeader.FileName);
             if (index >= 0)
                 _savedGames[index] = saveHeader;
             else
                 _savedGames.Add(saveHeader);
         }
 
+        RememberLastGame(saveHeader.FileName);
         if (saveHeader.CanBeCloud)
             Share.Server?.SaveGame(bytes, saveHeader.SaveName!, saveHeader.PlaySeconds);
         return true;
     }
 
+    /// <summary>Notes in the profile the save that was just written or loaded, which Continue then goes on with.</summary>
+    public static void RememberLastGame(string? fileName)
+    {
+        if (!FileUtils.CanBeDelete(fileName))
+            return;
+        Share.User?.SetUserData(LastGameKey, FileUtils.GetBaseName(fileName!));
+        // The save made as the game quits is the last thing that it writes.
+        GameManager.SaveUserNow();
+    }
+
+    /// <summary>
+    /// The game to continue: the one this profile last saved or loaded while it can still be played, else the newest.
+    /// A clock that was wrong, here or on a friend's computer, must not pick another game than the one last played.
+    /// </summary>
+    public static SaveGameHeader? LastPlayed(List<SaveGameHeader> saves)
+    {
+        var playable = saves.FindAll(save => !save.NotCompatible && !save.Damaged && save.FileName is not null);
+        var last = Share.User?.GetUserData(LastGameKey);
+        return playable.Find(save => save.CanBeDelete && FileUtils.GetBaseName(save.FileName!) == last)
+            ?? playable.MaxBy(save => save.UnixTimeUtc);
+    }
+
     public static void DeleteSave(string fileName, string? saveName, bool deleteAtServer)
     {
-        _savedGames?.RemoveAll(save => save.SaveName == saveName);
+        _savedGames?.RemoveAll(save => save.FileName == fileName);
         if (FileUtils.CanBeDelete(fileName))
             FileUtils.DeleteFile(fileName);
-        if (deleteAtServer)
+        // The service keeps a save by its name: while another game of that name stays, so does the copy there.
+        if (deleteAtServer && _savedGames?.Exists(save => save.SaveName == saveName) != true)
             Share.Server?.DeleteSaveGame(saveName);
     }
 
@@ -82,6 +124,7 @@ public static partial class SaveGameUtils
     {
         _savedGames = null;
         _synchronization = false;
+        IsCloudSyncing = false;
     }
 
     private static IEnumerator DoGetListSavedGames(Action<List<SaveGameHeader>> handler)
@@ -89,6 +132,31 @@ public static partial class SaveGameUtils
         // Whoever asks while the folder is being read shares that reading.
         yield return _synchronization ? Wait.Until(() => !_synchronization) : ReadFolder();
         handler([.. _savedGames ?? []]);
+        StartCloudSyncIfDue();
+    }
+
+    private static void StartCloudSyncIfDue()
+    {
+        if (!IsCloudSyncing && _savedGames is { } saves && Share.Server is { Files: not null } server)
+            EngineEvents.Instance.StartRoutine(CloudSync(saves, server));
+    }
+
+    /// <summary>
+    /// Works on the cached list itself, so that a save made or deleted meanwhile is neither lost nor brought back.
+    /// </summary>
+    private static IEnumerator CloudSync(List<SaveGameHeader> saves, Server server)
+    {
+        IsCloudSyncing = true;
+        try
+        {
+            yield return DoCloudSync(saves, server);
+        }
+        finally
+        {
+            IsCloudSyncing = false;
+        }
+        if (saves == _savedGames)
+            ListChanged?.Invoke();
     }
 
     private static IEnumerator ReadFolder()
@@ -97,16 +165,8 @@ public static partial class SaveGameUtils
         try
         {
             var saves = new List<SaveGameHeader>();
-            foreach (var files in ListFiles().Chunk(FilesPerFrame))
-            {
-                yield return null;
-                foreach (var file in files)
-                    AddToList(saves, file);
-            }
-
-            if (Share.Server is { Files: not null } server)
-                yield return DoCloudSync(saves, server);
-            _savedGames = [.. saves];
+            yield return ReadInSlices(ListFiles(), ReadListed, saves);
+            _savedGames = saves;
         }
         finally
         {
@@ -123,23 +183,45 @@ public static partial class SaveGameUtils
         return testSaves.Where(File.Exists).Concat(FileUtils.GetSavedFileNames());
     }
 
-    /// <summary>A broken or duplicate file is not listed, but stays on disk: it may be all that the player has left.</summary>
-    private static void AddToList(List<SaveGameHeader> saves, string file)
+    /// <summary>
+    /// A routine that reads the files' headers into the list, in slices of a few milliseconds a frame, so that neither
+    /// the game nor a window waits for a folder of many saves. Files that give no header are left out.
+    /// </summary>
+    public static IEnumerator ReadInSlices(
+        IEnumerable<string> files,
+        Func<string, SaveGameHeader?> read,
+        List<SaveGameHeader> into
+    )
     {
-        if (FileUtils.ReadLocalFile(file) is not { } bytes)
-            return;
-
-        var header = SaveGame.ReadHeader(new ByteReader(bytes));
-        if (header is null || SaveGameHeader.IndexOf(saves, header.SaveName) >= 0)
+        yield return null;
+        var sliceStart = Time.PreciseRealTime;
+        foreach (var file in files)
         {
-            var reason = header is null ? "Error parse" : $"Duplicate save name='{header.SaveName}'";
-            Log.Warning($"[SaveGameUtils] {reason}. Skip file={file}");
-            return;
+            if (Time.PreciseRealTime - sliceStart > ReadSecondsPerFrame)
+            {
+                yield return null;
+                sliceStart = Time.PreciseRealTime;
+            }
+            if (read(file) is { } header)
+                into.Add(header);
+        }
+    }
+
+    /// <summary>
+    /// Reads only the start of the file, where its header and picture are. A broken file is not listed, but stays on
+    /// disk: it may be all that the player has left. Every file is a line of its own, also when two games share a name.
+    /// </summary>
+    private static SaveGameHeader? ReadListed(string file)
+    {
+        if (FileUtils.ReadHeaderOnly(file) is not { } header)
+        {
+            Log.Warning($"[SaveGameUtils] Error parse. Skip file={file}");
+            return null;
         }
 
         header.FileName = file;
-        header.NotCompatible = !GameUtils.CheckCompatible(header.AppVersion);
+        header.NotCompatible = header.Damaged || !GameUtils.CheckCompatible(header.AppVersion);
         header.CanBeDelete = FileUtils.CanBeDelete(file);
-        saves.Add(header);
+        return header;
     }
 }

@@ -21,6 +21,9 @@ public sealed class SaveGameHeader
     public bool NotCompatible;
     public bool CanBeDelete;
 
+    /// <summary>A file that is listed without being read, as it cannot be a save: shown as damaged, never loaded.</summary>
+    public bool Damaged;
+
     public bool IsAutoSave =>
         SaveName is DeviceConfig.AutoSavePuzzle or DeviceConfig.QuickSavePrefix
         || SaveName?.StartsWith(DeviceConfig.AutoSavePrefix, StringComparison.Ordinal) == true;
@@ -40,7 +43,8 @@ public sealed class SaveGameHeader
         };
 
     /// <summary>Only the saves that the player has named go to the cloud.</summary>
-    public bool CanBeCloud => !NotCompatible && CanBeDelete && !IsAutoSave && !string.IsNullOrEmpty(SaveName);
+    public bool CanBeCloud =>
+        !Damaged && !NotCompatible && CanBeDelete && !IsAutoSave && !string.IsNullOrEmpty(SaveName);
 
     /// <summary>Newest first.</summary>
     public static int CompareByTime(SaveGameHeader x, SaveGameHeader y) => y.UnixTimeUtc.CompareTo(x.UnixTimeUtc);

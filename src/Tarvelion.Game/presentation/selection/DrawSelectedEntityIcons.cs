@@ -14,8 +14,38 @@ public sealed class DrawSelectedEntityIcons
     public DrawSelectedEntityIcons(SceneObject container, TemplateLinks links) =>
         (_container, _links) = (container, links.Selected);
 
-    public void UpdateIcons(List<EntityBase> listSelected, List<EntityBase>? listExtra)
+    /// <summary>How far beyond the view an entity's own marks are still drawn, in cells.</summary>
+    private const float OwnMarksMargin = 4;
+
+    /// <summary>
+    /// The marks that one frame may copy anew. A selection of thousands, as a pasted blueprint, would otherwise copy them
+    /// all in one frame: the rest come in the frames after.
+    /// </summary>
+    private const int CopiesPerFrame = 128;
+
+    /// <summary>Where the entities' own marks are drawn: the view, grown by the margin.</summary>
+    private FloatRect _drawn;
+
+    private int _copiesLeft;
+
+    /// <param name="view">What the camera sees, in cells; nothing outside it is drawn of a mark that lies on its entity.</param>
+    /// <param name="obstacle">What keeps the plan from standing where it is; its whole footprint is marked.</param>
+    /// <param name="shownAlong">Entities that are shown as if selected, whatever the selection.</param>
+    public void UpdateIcons(
+        List<EntityBase> listSelected,
+        List<EntityBase>? listExtra,
+        FloatRect view,
+        EntityBase? obstacle = null,
+        List<EntityBase>? shownAlong = null
+    )
     {
+        _drawn = new(
+            view.X - OwnMarksMargin,
+            view.Y - OwnMarksMargin,
+            view.Width + 2 * OwnMarksMargin,
+            view.Height + 2 * OwnMarksMargin
+        );
+        _copiesLeft = CopiesPerFrame;
         foreach (var pool in _pools.Values)
             pool.StartNewLoop();
 
@@ -23,6 +53,10 @@ public sealed class DrawSelectedEntityIcons
         DrawIcons(listSelected, group);
         if (listExtra is not null)
             DrawIcons(listExtra, group);
+        if (shownAlong is not null)
+            DrawIcons(shownAlong, group: false);
+        if (obstacle?.Form is { } form)
+            Next(_links.SelectedObstacle)?.SetRect(form.BoundingBox.ToRect());
 
         foreach (var pool in _pools.Values)
             pool.DoneLoop();
@@ -41,20 +75,46 @@ public sealed class DrawSelectedEntityIcons
         {
             _tmpIcons.Clear();
             entity.GetSelectedIcons(_tmpIcons, group);
+            var seen = IsInView(entity);
             foreach (var icon in _tmpIcons)
             {
+                // A frame, an arrow or the moving items lie on their entity; rings, zones and lines reach further.
+                if (
+                    !seen
+                    && icon.Type
+                        is >= EntityDecorateIconType.SelectedFrameRect
+                            and <= EntityDecorateIconType.ResourcesToRight
+                )
+                    continue;
                 if (TemplateOf(icon) is { } template)
-                    DrawIcon(Next(template), entity, icon);
+                {
+                    if (Next(template) is { } decoration)
+                        DrawIcon(decoration, entity, icon);
+                }
                 else
                     Log.Warning($"[SystemSelectEntity] Unknown icon={icon.Type} at {entity}");
             }
         }
     }
 
-    private SelectedBase Next(SceneObject template)
+    private bool IsInView(EntityBase entity)
+    {
+        // Before a camera has said what it sees, everything is.
+        if (_drawn.Width <= 2 * OwnMarksMargin || entity.Form is not { BoundingBox: var box })
+            return true;
+        return box.X <= _drawn.XMax
+            && _drawn.X <= box.X + box.Width
+            && box.Y <= _drawn.YMax
+            && _drawn.Y <= box.Y + box.Height;
+    }
+
+    /// <summary>The next mark of the template, or null when it would be a copy that this frame cannot afford.</summary>
+    private SelectedBase? Next(SceneObject template)
     {
         if (!_pools.TryGetValue(template, out var pool))
             _pools[template] = pool = new PoolListComponent<SelectedBase>(template, _container);
+        if (!pool.HasNext && _copiesLeft-- <= 0)
+            return null;
         return pool.GetNext();
     }
 

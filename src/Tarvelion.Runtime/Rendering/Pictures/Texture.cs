@@ -92,6 +92,12 @@ public sealed class Texture : Asset
 
     public void MarkChanged() => Version++;
 
+    /// <summary>Set once the texture is no longer wanted: the device lets go of its copy at the end of the frame.</summary>
+    public bool IsDiscarded { get; private set; }
+
+    /// <summary>For a picture made for a while, such as a save's: it is not to be drawn again.</summary>
+    public void Discard() => IsDiscarded = true;
+
     /// <summary>
     /// Lets go of the pixels once the device holds its own copy, if they can be read again as they were: only a
     /// baked picture that nobody has changed. The next use of <see cref="Pixels"/> reads them again.

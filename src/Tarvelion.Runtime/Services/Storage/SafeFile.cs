@@ -40,6 +40,25 @@ public static class SafeFile
     public static byte[] Read(string path) => IsOrdinaryFile(path) ? File.ReadAllBytes(path) : [];
 
     /// <summary>
+    /// At most the first <paramref name="maxBytes"/> bytes of a file, and its whole length; a pipe or a device reads
+    /// as empty, as in <see cref="Read"/>. However large the file, no more is read or held.
+    /// </summary>
+    /// <exception cref="IOException">The file could not be read.</exception>
+    public static byte[] ReadStart(string path, int maxBytes, out long length)
+    {
+        length = 0;
+        if (!IsOrdinaryFile(path))
+            return [];
+
+        using var stream = new FileStream(path, FileMode.Open, FileAccess.Read, FileShare.ReadWrite, 1, false);
+        // Read on to the end or the limit, not to the stated length, which some file systems do not know.
+        var start = new byte[maxBytes];
+        var read = stream.ReadAtLeast(start, maxBytes, throwOnEndOfStream: false);
+        length = Math.Max(stream.Length, read);
+        return read == maxBytes ? start : start[..read];
+    }
+
+    /// <summary>
     /// Whether the path leads, behind any links, to an ordinary file. Where the system cannot be asked, only a file
     /// with a length counts: an ordinary file without one is empty there, and pipes and devices have none.
     /// </summary>

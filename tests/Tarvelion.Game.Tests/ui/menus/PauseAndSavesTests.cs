@@ -109,15 +109,16 @@ public sealed class PauseAndSavesTests : MenuTest
         for (var slot = 2; slot <= FileUtils.MaxSaveFiles; slot++)
             File.Copy(first, FileUtils.GetFullSaveFilename(FileUtils.SaveFilePrefix + slot));
         SaveGameUtils.ForgetList();
+        // Another game, whose own save none of them is.
+        Game.StartEmptyGame();
+        Game.Settle();
         Game.Open<WinSettings>(WinType.WinSettings);
         Game.Click<WinSettings>("Save game");
-        Game.RunUntil(() => Game.Window<WinLoadSave>().Texts().Contains("New save"), 30.Seconds());
+        Game.RunUntil(() => Game.Window<WinLoadSave>().Texts().Count(text => text == "First") > 1, 30.Seconds());
 
-        Game.Click<WinLoadSave>("New save");
+        // Every file is a line, and with all slots taken there is none for a new save: Save says so.
+        Assert.DoesNotContain("New save", Game.Window<WinLoadSave>().Texts());
         Game.Click<WinLoadSave>("Save");
-        Game.Input.Type("Second");
-        Game.Press(KeyCode.Return);
-        Game.Run(2.Seconds());
 
         Assert.Contains("LoadSave.Full".Lang(), Game.Window<WinQuestion>().Texts());
         Assert.Equal(FileUtils.MaxSaveFiles, FileUtils.GetSavedFileNames().Count);
@@ -174,6 +175,106 @@ public sealed class PauseAndSavesTests : MenuTest
 
         Assert.True(IsOpen<WinGameOver>());
         Assert.Empty(commands.OfType<CmdPlaySound>());
+    }
+
+    [Fact]
+    public void Saving_over_another_game_asks_first_and_names_the_game_that_would_be_lost()
+    {
+        Game.Run(4.Minutes() + 2.Seconds());
+        SaveAs("Base");
+        var based = File.ReadAllBytes(FileUtils.GetFullSaveFilename("tarvelion_save1"));
+        var header = SaveGame.ReadHeader(new ByteReader(based))!;
+        Assert.InRange(header.PlaySeconds, 242ul, 245ul);
+        var question =
+            $"Replace “Base” ({EntityUtils.GetScenarioName(header.GameMode!)}, "
+            + $"{TimeUtils.SecondsToString(header.PlaySeconds)} played)?";
+        // Another game, which has never been saved.
+        Game.StartEmptyGame();
+        Game.Settle();
+
+        // By its line, and by its name under New save: each asks, and Cancel keeps the other game.
+        foreach (var byName in new[] { false, true })
+        {
+            if (byName)
+                SaveAs("Base");
+            else
+            {
+                OpenSaveList();
+                Game.Click<WinLoadSave>("Base");
+                Game.Click<WinLoadSave>("Save");
+            }
+            Assert.Contains(question, Game.Window<WinQuestion>().Texts());
+            Game.Click<WinQuestion>("Cancel");
+            Assert.Equal(based, File.ReadAllBytes(FileUtils.GetFullSaveFilename("tarvelion_save1")));
+            Share.Windows.CloseAll();
+            Game.Settle();
+        }
+
+        OpenSaveList();
+        Game.Click<WinLoadSave>("Base");
+        Game.Click<WinLoadSave>("Save");
+        Game.Click<WinQuestion>("Replace");
+        Game.Run(2.Seconds());
+        Assert.NotEqual(based, File.ReadAllBytes(FileUtils.GetFullSaveFilename("tarvelion_save1")));
+
+        // Now it is this game's own save, replaced without a question.
+        SaveAs("Base");
+        Assert.False(IsOpen<WinQuestion>());
+        Assert.Single(FileUtils.GetSavedFileNames());
+    }
+
+    [Fact]
+    public void Save_with_no_line_chosen_asks_for_a_name_and_no_key_typed_reaches_the_game()
+    {
+        SaveAs("Base");
+        // A game of its own, which has no line chosen in the list.
+        Game.StartEmptyGame();
+        Game.Settle();
+        OpenSaveList();
+        Assert.DoesNotContain(Game.Window<WinLoadSave>().Scroll.Content.AllInChildren<OneSaveLoadLine>(), line =>
+            line.Selected
+        );
+
+        Game.Click<WinLoadSave>("Save");
+        Game.Input.Type("Tech");
+        Assert.False(IsOpen<WinResearch>());
+        Game.Press(KeyCode.Return);
+        Game.Run(2.Seconds());
+
+        Assert.Equal(["Base", "Tech"], FileUtils.GetSavedFileNames().Select(file => ReadName(file)).Order());
+    }
+
+    [Fact]
+    public void Continue_goes_on_with_the_game_last_saved_or_loaded_whatever_the_dates_say()
+    {
+        SaveAs("Base");
+        // An auto-save from a clock twenty years ahead, as a friend's computer may have made.
+        Game.Run(5.Seconds());
+        var ahead = GameUtils.ParseSavedGame(Game.Save(), out _)!;
+        ahead.AAA_Header.SaveName = DeviceConfig.AutoSavePrefix + "1";
+        ahead.AAA_Header.UnixTimeUtc += 20L * 365 * 24 * 3600;
+        var aheadFile = FileUtils.GetFullSaveFilename(FileUtils.AutoSaveFilePrefix + "1");
+        File.WriteAllBytes(aheadFile, GameUtils.SaveToBytes(ahead)!);
+        SaveGameUtils.ForgetList();
+        LeaveForMenu();
+
+        PlayBy(() => Tap(Game.Window<MainMenu2>().ButtonContinue));
+        Assert.Equal("Base", Game.ConfigGame.SaveName);
+
+        // Without that save, the dates decide.
+        LeaveForMenu();
+        SaveGameUtils.DeleteSave(FileUtils.GetFullSaveFilename("tarvelion_save1"), "Base", deleteAtServer: false);
+        PlayBy(() => Tap(Game.Window<MainMenu2>().ButtonContinue));
+        Assert.Equal(ahead.AAA_Header.SaveName, Game.ConfigGame.SaveName);
+    }
+
+    private static string? ReadName(string file) =>
+        SaveGame.ReadHeader(new ByteReader(File.ReadAllBytes(file)))?.SaveName;
+
+    private void OpenSaveList()
+    {
+        Game.Open<WinSettings>(WinType.WinSettings);
+        Game.Click<WinSettings>("Save game");
     }
 
     private void AskForName()

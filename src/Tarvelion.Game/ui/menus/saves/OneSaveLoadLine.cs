@@ -7,6 +7,9 @@ public sealed class OneSaveLoadLine : UiComponent, IClickHandler
     private const float FadedAlpha = 0.45f;
 
     private Action<OneSaveLoadLine>? _onClick;
+    private bool _pictureMade;
+    private bool _faded;
+    private bool _nearView = true;
 
     public SceneObject SelectedBg = null!;
     public RawImage ScreenShot = null!;
@@ -33,8 +36,29 @@ public sealed class OneSaveLoadLine : UiComponent, IClickHandler
     /// <summary>Drawn paler, for a save that the list cannot open for its present purpose.</summary>
     public bool Faded
     {
-        get => Fade.Alpha < 1;
-        set => Fade.Alpha = value ? FadedAlpha : 1;
+        get => _faded;
+        set
+        {
+            _faded = value;
+            ShowAlpha();
+        }
+    }
+
+    /// <summary>
+    /// Whether the line is near the view: a line far from it keeps its place but is not drawn, so that a list of a
+    /// thousand saves draws no more than a few screens of it. Its parts stay as they are, since showing or hiding them
+    /// would lay out the whole list again.
+    /// </summary>
+    public bool NearView
+    {
+        get => _nearView;
+        set
+        {
+            if (_nearView == value)
+                return;
+            _nearView = value;
+            ShowAlpha();
+        }
     }
 
     /// <param name="newCaptionKey">What the slot for something new says.</param>
@@ -44,7 +68,8 @@ public sealed class OneSaveLoadLine : UiComponent, IClickHandler
         (NewContainer.Active, TextContainer.Active) = (IsEmpty, !IsEmpty);
         NewCaption.Key = newCaptionKey;
         NewCaption.Owner.Get<Label>()!.Text = newCaptionKey.Lang();
-        ShowScreenShot(FileUtils.DecodeImage(header.ScreenShotPng));
+        // The picture is made when the line comes into view: a long list would otherwise hold hundreds of them.
+        ReleasePicture();
         if (IsEmpty)
             return;
 
@@ -64,7 +89,7 @@ public sealed class OneSaveLoadLine : UiComponent, IClickHandler
     {
         (Header, _onClick, Selected, Faded) = (header, onClick, false, true);
         (NewContainer.Active, TextContainer.Active) = (false, true);
-        ShowScreenShot(null);
+        ReleasePicture();
         TextSaveName.ShowOrHide(header.SaveName ?? FileUtils.GetBaseName(header.FileName ?? ""));
         TextDate.Text = StringUtils.ColorRed("LoadGame.BrokenFile".Lang());
         TextPlayTime.ShowOrHide(null);
@@ -73,11 +98,34 @@ public sealed class OneSaveLoadLine : UiComponent, IClickHandler
 
     public void WhenClicked(PointerEvent pointer) => _onClick?.Invoke(this);
 
-    private void ShowScreenShot(Texture? picture)
+    private void ShowAlpha() =>
+        Fade.Alpha =
+            !_nearView ? 0
+            : _faded ? FadedAlpha
+            : 1;
+
+    /// <summary>Whether the line's picture is still to be made: it has one, and it is not shown.</summary>
+    public bool LacksPicture => !_pictureMade && !IsEmpty && !Header.Damaged && Header.ScreenShotPng is { Length: > 0 };
+
+    /// <summary>Makes the picture of the save, for a line in view.</summary>
+    public void ShowPicture()
     {
+        _pictureMade = true;
+        var picture = FileUtils.DecodeImage(Header.ScreenShotPng);
         ScreenShot.Texture = picture;
         ScreenShot.Enabled = picture is { Width: >= MinScreenShotWidth };
         if (picture != null)
             AspectRatio.AspectRatio = (float)picture.Width / picture.Height;
+    }
+
+    /// <summary>Lets go of the picture, for a line out of view; it is made again when the line comes back.</summary>
+    public void ReleasePicture()
+    {
+        if (!_pictureMade && ScreenShot.Texture is null && !ScreenShot.Enabled)
+            return;
+        _pictureMade = false;
+        ScreenShot.Texture?.Discard();
+        ScreenShot.Texture = null;
+        ScreenShot.Enabled = false;
     }
 }

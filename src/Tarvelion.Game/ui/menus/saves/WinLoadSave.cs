@@ -11,8 +11,15 @@ public sealed class WinLoadSave : MenuWindow
     private const string EmptyEntryVersion = "_empty_";
     private const int MaxNameLength = 100;
     private const float DoubleClickSeconds = 0.7f;
-    private const int LinesPerStep = 3;
-    private const float StepSeconds = 0.06f;
+
+    /// <summary>How long a frame may spend on filling lines, so that a long list appears in steps.</summary>
+    private const double FillSecondsPerFrame = 0.008;
+
+    /// <summary>Lines that are near the view at the top of the list, more than a tall screen shows.</summary>
+    private const int LinesNearTop = 24;
+
+    /// <summary>Pictures made in one frame: each is a decoded image, for a line that has come into view.</summary>
+    private const int PicturesPerFrame = 2;
 
     private PoolListComponent<OneSaveLoadLine>? _pool;
     private Routine? _filling;
@@ -68,7 +75,21 @@ public sealed class WinLoadSave : MenuWindow
         UploadFileContainer.Active = !_params.SaveMode && HasFileButtons;
         ClearList();
         Open();
+        SaveGameUtils.ListChanged -= OnListChanged;
+        SaveGameUtils.ListChanged += OnListChanged;
         RequestList();
+    }
+
+    /// <summary>The service's copies came in after the list was shown: shown too, with the same line chosen.</summary>
+    private void OnListChanged()
+    {
+        // A window whose scene has gone, as at a restart, listens no more.
+        if (!Owner.IsActiveInScene)
+            SaveGameUtils.ListChanged -= OnListChanged;
+        if (!IsOpened || !Owner.IsActiveInScene || _importing || _lastSavedList.Count == 0 && WaitContainer.Active)
+            return;
+        _selectAfterFill = _selected?.Header.FileName;
+        SaveGameUtils.GetListSavedGames(ShowList);
     }
 
     private void ShowTexts()
@@ -111,6 +132,7 @@ public sealed class WinLoadSave : MenuWindow
 
     public override void Close()
     {
+        SaveGameUtils.ListChanged -= OnListChanged;
         base.Close();
         _filling?.Stop();
         _params.Close?.Invoke();
@@ -139,6 +161,14 @@ public sealed class WinLoadSave : MenuWindow
 
     public void OnClickButtonSaveLoad()
     {
+        // Saving with no line chosen is saving anew: the name field takes the keys that follow.
+        if (_selected is null && _params.SaveMode && !_importing && _filling is not { IsDone: false })
+        {
+            if (FindLine(line => line.IsEmpty) is { } newSave)
+                Select(newSave);
+            else
+                OpenAlert("LoadSave.Full".Lang());
+        }
         if (_selected?.Header is not { } save)
             return;
         if (_importing)
@@ -147,6 +177,8 @@ public sealed class WinLoadSave : MenuWindow
             DoSave(save);
         else if (_params.EditorMode && _selected.IsEmpty)
             StartBlankMap();
+        else if (save.Damaged)
+            OpenAlert(LoadError.BrokenFile.Lang());
         else if (save.NotCompatible)
             OpenAlert("LoadGame.OldVersion".Lang());
         else if (_params.EditorMode && !GameModeUtils.CanEditMode(save.GameMode))
@@ -205,8 +237,17 @@ public sealed class WinLoadSave : MenuWindow
     {
         _importing = true;
         ShowTexts();
-        WaitContainer.Active = NoSavesContainer.Active = false;
-        var files = SaveExportUtils.ListExports();
+        ClearList();
+        (WaitContainer.Active, NoSavesContainer.Active) = (true, false);
+        _filling = StartRoutine(ReadImports());
+    }
+
+    /// <summary>Only the start of each file, a few at a time, as the list of saves is read.</summary>
+    private IEnumerator ReadImports()
+    {
+        var files = new List<SaveGameHeader>();
+        yield return SaveGameUtils.ReadInSlices(SaveExportUtils.ListExportFiles(), SaveExportUtils.ReadListed, files);
+        WaitContainer.Active = false;
         NoImportsContainer.Active = files.Count == 0;
         ShowLines(files);
         Scroll.VerticalPosition = 1;
@@ -244,7 +285,8 @@ public sealed class WinLoadSave : MenuWindow
         NoSavesContainer.Active = saves.Count == 0 && !_params.SaveMode && !_params.EditorMode;
         if (_params.SaveMode)
         {
-            saves.RemoveAll(save => save.IsAutoSave || save.AppVersion == EmptyEntryVersion);
+            // A damaged file is listed for loading, to be told why not, and deleted; a game is not saved over it.
+            saves.RemoveAll(save => save.IsAutoSave || save.Damaged || save.AppVersion == EmptyEntryVersion);
             if (saves.Count < FileUtils.MaxSaveFiles)
                 saves.Add(new SaveGameHeader { AppVersion = EmptyEntryVersion });
         }
@@ -272,23 +314,69 @@ public sealed class WinLoadSave : MenuWindow
         Lines.Clear();
     }
 
-    /// <summary>In steps, as each line decodes a picture.</summary>
+    /// <summary>
+    /// In steps of a few milliseconds; the pictures come as the lines come into view. The first screen shows at once,
+    /// and the lines below it join together once all are made: each line that joins lays out the whole list again.
+    /// </summary>
     private IEnumerator FillLines()
     {
+        var sliceStart = Time.PreciseRealTime;
+        var below = new List<OneSaveLoadLine>();
         foreach (var (index, header) in _lastSavedList.Index())
         {
+            if (Time.PreciseRealTime - sliceStart > FillSecondsPerFrame)
+            {
+                yield return null;
+                sliceStart = Time.PreciseRealTime;
+            }
             var line = Lines.GetNext();
+            // The list is filled from its top, and each frame then tells the lines near the view.
+            line.NearView = index < LinesNearTop;
+            if (!line.NearView)
+            {
+                line.Owner.Active = false;
+                below.Add(line);
+            }
             ShowLine(line, header);
             if (
                 _selectAfterFill is { } wanted
                     ? header.FileName == wanted
-                    : _params.SaveMode && !_importing && header.SaveName == _world.ConfigGame.SaveName
+                    : _params.SaveMode && !_importing && IsOwnSave(header)
             )
                 Select(line);
-            if ((index + 1) % LinesPerStep == 0)
-                yield return Wait.RealSeconds(StepSeconds);
         }
+        foreach (var line in below)
+            line.Owner.Active = true;
         _selectAfterFill = null;
+    }
+
+    /// <summary>
+    /// Lines near the view get their pictures, a few a frame, and lines far from it let go of theirs: a list of a
+    /// thousand saves holds the pictures of a few screens only.
+    /// </summary>
+    protected override void EachFrame()
+    {
+        base.EachFrame();
+        if (!IsOpened)
+            return;
+
+        var view = Scroll.Viewport.WorldRect;
+        var near = new FloatRect(view.X, view.Y - view.Height, view.Width, view.Height * 3);
+        var made = 0;
+        for (var index = 0; index < Lines.EnabledCount; index++)
+        {
+            var line = Lines[index];
+            if (!line.Owner.Active)
+                continue;
+            line.NearView = near.Overlaps(line.Rect.WorldRect);
+            if (!line.NearView)
+                line.ReleasePicture();
+            else if (line.LacksPicture && made < PicturesPerFrame && view.Overlaps(line.Rect.WorldRect))
+            {
+                line.ShowPicture();
+                made++;
+            }
+        }
     }
 
     /// <summary>Each line on its own: one file that cannot be shown must not hide those after it.</summary>
@@ -296,8 +384,8 @@ public sealed class WinLoadSave : MenuWindow
     {
         try
         {
-            // An exported file that does not begin like a save is listed by its name, to be refused when chosen.
-            if (_importing && header.AppVersion is null)
+            // A file that cannot be a save is listed by its name, to be refused when chosen, or deleted.
+            if (header.Damaged)
             {
                 line.SetDamaged(header, OnLineClick);
                 return;
@@ -332,7 +420,7 @@ public sealed class WinLoadSave : MenuWindow
         _selected?.Selected = false;
         _selected = line;
         _selected?.Selected = true;
-        BtnLoadSave.Interactable = line != null;
+        BtnLoadSave.Interactable = line != null || (_params.SaveMode && !_importing);
         BtnDelete.Interactable = Deletable != null;
         if (!_params.SaveMode && !_importing)
         {
@@ -341,6 +429,42 @@ public sealed class WinLoadSave : MenuWindow
             BtnSaveText.Text = (creates ? "LoadSave.Button.Create" : "LoadSave.Button.Load").Lang();
             ModeIcon.Sprite = creates ? CreateIcon : LoadIcon;
         }
+    }
+
+    private OneSaveLoadLine? FindLine(Func<OneSaveLoadLine, bool> match)
+    {
+        for (var index = 0; index < Lines.EnabledCount; index++)
+            if (Lines[index] is { Owner.Active: true } line && match(line))
+                return line;
+        return null;
+    }
+
+    /// <summary>The save that this game was loaded from or last saved into, which it may replace without asking.</summary>
+    private bool IsOwnSave(SaveGameHeader save) =>
+        _world.ConfigGame.FileName is { Length: > 0 } own
+        && save.FileName is { } file
+        && FileUtils.GetFullSaveFilename(own) == FileUtils.GetFullSaveFilename(file);
+
+    /// <summary>Another game's save is replaced only when the player says so, told which game it is.</summary>
+    private void SaveOver(SaveGameHeader save, string saveName)
+    {
+        if (IsOwnSave(save))
+        {
+            DispatchSave(save.FileName, saveName);
+            return;
+        }
+
+        var mode = string.IsNullOrEmpty(save.GameMode) ? "" : EntityUtils.GetScenarioName(save.GameMode);
+        this.Confirm(
+            "LoadSave.AskReplace".Lang(
+                RichText.Escape(save.ShownName ?? ""),
+                RichText.Escape(mode),
+                TimeUtils.SecondsToString(save.PlaySeconds)
+            ),
+            () => DispatchSave(save.FileName, saveName),
+            "LoadSave.Button.Replace",
+            "Cancel"
+        );
     }
 
     private void DoSave(SaveGameHeader slot)
@@ -356,16 +480,18 @@ public sealed class WinLoadSave : MenuWindow
                 }
             );
         else
-            DispatchSave(slot.FileName, slot.SaveName);
+            SaveOver(slot, slot.SaveName);
     }
 
     private void SaveAs(string name)
     {
         if (string.IsNullOrEmpty(name) || _selected is null)
             return;
-        if (_lastSavedList.Find(save => save.SaveName == name) is { } replaced)
+        // Of two saves of that name, the game's own is the one that it replaces.
+        var named = _lastSavedList.FindAll(save => save.SaveName == name);
+        if ((named.Find(IsOwnSave) ?? named.FirstOrDefault()) is { } replaced)
         {
-            DispatchSave(replaced.FileName, name);
+            SaveOver(replaced, name);
             return;
         }
 
