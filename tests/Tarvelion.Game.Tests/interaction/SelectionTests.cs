@@ -264,6 +264,25 @@ public sealed class SelectionTests : PlayScenario
     }
 
     [Fact]
+    public void The_group_selection_tip_is_shown_once_and_lets_the_drag_go_on()
+    {
+        Session.Tutorial.SetDontShowAgainMark(DontShowAgainMark.SelectGroupMode, false);
+        EntityBase[] furnaces = [Add("furnace.lvl1", 0, 0), Add("furnace.lvl1", 4, 0)];
+        var groupButton = Game.Window<WinGameButtons>().ButtonSelectMode;
+
+        Game.Click(groupButton);
+        Assert.True(IsOpen(WinType.WinMessageHint));
+        Assert.Equal(LangUtils.Lang("Tutorial.SelectGroupMode"), Game.Window<WinMessageHint>().Text.Text);
+        Player.Drag(Cell(-3, -3), Cell(6, 3));
+        Assert.Equal(furnaces, Player.Selection.OrderBy(furnace => furnace.EntityId));
+
+        Game.Click(groupButton);
+        Assert.False(IsOpen(WinType.WinMessageHint));
+        Game.Click(groupButton);
+        Assert.False(IsOpen(WinType.WinMessageHint) || IsOpen(WinType.WinQuestionExtra));
+    }
+
+    [Fact]
     public void Dismantling_asks_once_and_lists_what_comes_back()
     {
         EntityBase[] furnaces = [Add("furnace.lvl1", 0, 0), Add("furnace.lvl1", 4, 0)];

@@ -25,6 +25,15 @@ public sealed class TutorialTests
         Assert.Empty(game.All<EntityPlatform>());
         game.Run(2.Seconds());
         Assert.Subset(Share.User!.Achievements.ToHashSet(), new HashSet<string> { "assembler", "landfall" });
+        // The end screen lists every achievement of the game, also those that the win itself brought.
+        Assert.Equal(
+            game.ConfigGame.GameStatistics.Achievements.Select(EntityUtils.GetAchievementName).Order(),
+            game.Window<WinGameOver>()
+                .AchievementsContent.AllInChildren<OneAchievementView>()
+                .Where(view => view.Owner.IsActiveInScene)
+                .Select(view => view.Title.Text)
+                .Order()
+        );
         Assert.Equal(
             (MissionState.Completed, MissionState.Active),
             (GameModeUtils.GetScenarioState("tutorial", modes), GameModeUtils.GetScenarioState("rescue", modes))

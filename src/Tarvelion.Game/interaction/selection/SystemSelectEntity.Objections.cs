@@ -43,6 +43,10 @@ public sealed partial class SystemSelectEntity
 
         // The rules keep the obstacle only until they are asked again.
         var obstacle = status == BuildStatus.Collider ? BuildUtils.LastBuildColliderConflict : null;
+
+        // Parts of one plan that share cells are settled when it is built, the earlier giving way to the later.
+        if (obstacle is { IsPlanned: true } && _currentPlan.IsEntityInPlan(obstacle))
+            return null;
         var named = _currentPlan.EntitiesCount > 1;
         var cause = (entity, status, obstacle, named, entity.Position, entity.Rotate);
         if (_lastObjection is { } last && cause == _objectionCause)
