@@ -29,6 +29,8 @@ public sealed class ActionPanelTests
     [InlineData("workshop.lvl1")]
     [InlineData("electricity.battery.lvl1")]
     [InlineData("sprout.lvl1")]
+    [InlineData("electricity.pole.1")]
+    [InlineData("electricity.lamp")]
     public void A_building_site_greys_exactly_the_buttons_that_it_will_have_once_built(string sid)
     {
         using var game = GameDriver.NewCustomGame(seed: 7);
