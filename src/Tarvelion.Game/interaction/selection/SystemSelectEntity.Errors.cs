@@ -15,9 +15,7 @@ public sealed partial class SystemSelectEntity
                 Log.Error($"[SystemSelectEntity] SayBuildError buildStatus={status} at {entity}");
                 return null;
             case BuildStatus.Tutorial:
-                var isOnlyTurned =
-                    limit?.Check(entity.Sid, entity.Position, entity.Rotate) == Tutorial.BuildLimit.WrongRotation;
-                return LangUtils.Lang(isOnlyTurned ? "Build.Tutorial.Rotation" : "Build.Tutorial.Position");
+                return SayTutorialError(limit?.Check(entity.Sid, entity.Position, entity.Rotate) ?? 0);
             case BuildStatus.Research:
                 return LangUtils.Lang("Build.NeedResearch");
             case BuildStatus.OpenMap:
@@ -26,6 +24,10 @@ public sealed partial class SystemSelectEntity
                 return LangUtils.Lang("Build.MapLimit");
             case BuildStatus.EntityStatus:
                 return GetOwnObjection(entity) ?? LangUtils.Lang("Build.WrongPlace");
+            case BuildStatus.Collider when limit?.EntitySid == entity.Sid && limit.Position == entity.Position:
+                // On its marked spot already, it finds the spot itself taken: what stands there has to go, or the
+                // building that the spot belongs to has to be turned.
+                return LangUtils.Lang("Build.Tutorial.SpotTaken");
             case BuildStatus.Collider:
                 var isLesson = limit?.EntitySid == entity.Sid;
                 return obstacle is null
@@ -47,6 +49,16 @@ public sealed partial class SystemSelectEntity
                 return LangUtils.Lang("Build.WrongPlace");
         }
     }
+
+    private static string SayTutorialError(int limitCheck) =>
+        LangUtils.Lang(
+            limitCheck switch
+            {
+                Tutorial.BuildLimit.WrongRotation => "Build.Tutorial.Rotation",
+                Tutorial.BuildLimit.WrongPosition => "Build.Tutorial.Position",
+                _ => "Build.Tutorial.OutputBlocked",
+            }
+        );
 
     private static string? GetOwnObjection(EntityBase entity)
     {

@@ -145,7 +145,7 @@ public sealed partial class SystemSelectEntity
     }
 
     private bool IsNormalPosition(EntityBase entity) =>
-        BuildUtils.CanBuildByTutorial(World, entity)
+        BuildUtils.CanBuildByTutorial(_finder, entity)
         && BuildUtils.CanBuildByOpenMap(World, entity)
         && BuildUtils.CanBuildByGround(World, entity)
         && BuildUtils.CanBuildByEntityStatus(entity)

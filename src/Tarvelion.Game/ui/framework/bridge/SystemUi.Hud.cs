@@ -6,6 +6,7 @@ public sealed partial class SystemUi
     private bool _lastShopButtonHighlight;
     private bool _lastProduceButtonHighlight;
     private bool? _isRepairAllButton;
+    private bool _pointsAtRepairAll;
     private bool _hideGroupSelectButton;
     private bool _groupTipShown;
 
@@ -101,6 +102,8 @@ public sealed partial class SystemUi
         if (_isRepairAllButton != showsRepairAll)
             hud.SetVisibleRepairAllButton(showsRepairAll);
         _isRepairAllButton = showsRepairAll;
+        if (Changes(ref _pointsAtRepairAll, showsRepairAll && IsPointed(UiButtons.RepairAll)))
+            hud.PointAtRepairAll(_pointsAtRepairAll);
 
         if (Changes(ref _hideGroupSelectButton, IsHidden(UiButtons.GroupSelect)))
             hud.SetVisibleGroupSelectButton(!_hideGroupSelectButton);
@@ -125,6 +128,8 @@ public sealed partial class SystemUi
         return !string.IsNullOrEmpty(sid)
             && !(ConfigGame.Selected.First is { IsPlanned: true } planned && planned.Sid == sid);
     }
+
+    private bool IsPointed(UiButtons button) => (ConfigGame.Tutorial.PointedUiButtons & button) != 0;
 
     private bool IsHidden(UiButtons button) => (ConfigGame.Tutorial.HiddenUiButtons & button) != 0;
 
