@@ -1,3 +1,4 @@
+using System.Text.RegularExpressions;
 using Tarvelion.Testing;
 
 namespace Tarvelion.Game.Tests.Tables;
@@ -72,6 +73,33 @@ public sealed class MissionTableTests
         Assert.Equal(["tutorial", "second", "third"], GameModeUtils.GetCampaignMissions(modes));
         Assert.Equal(["puzzle.1"], GameModeUtils.GetPuzzleMissions(modes));
         Assert.Single(log.Errors);
+    }
+
+    [Fact]
+    public void The_first_mission_unlocks_the_buildings_of_each_tab_in_the_order_that_the_build_panel_shows_them()
+    {
+        // A player who has learned where a building sits must find it there when the next one is unlocked.
+        using var game = GameDriver.Launch();
+        game.StartEmptyGame();
+        var entities = game.ConfigGame.ConfigEntities;
+        var unlocked = ContentFiles
+            .ReadText("tables/quests.csv")
+            .Split('\n')
+            .Where(row => row.StartsWith("tutorial_", StringComparison.Ordinal))
+            .SelectMany(row =>
+                Regex.Matches(row, @"ui_unhide_entity_at_shop ([^;,""]+)").Select(match => match.Groups[1].Value)
+            )
+            .SelectMany(sids => sids.Split(' '))
+            .Select(sid => entities.GetRecipeEntity(sid)!)
+            .ToList();
+
+        Assert.True(unlocked.Count >= 5);
+        Assert.All(unlocked.GroupBy(recipe => recipe.TabIndex), tab =>
+            Assert.Equal(
+                tab.OrderBy(EntityUtils.GetEntityShopPriority).Select(recipe => recipe.Sid),
+                tab.Select(recipe => recipe.Sid)
+            )
+        );
     }
 
     [Fact]

@@ -148,6 +148,53 @@ public sealed class BeltLayingTests : PlayScenario
         Assert.Same(first.ElectricSubSystem, last.ElectricSubSystem);
     }
 
+    [Theory]
+    [InlineData(3)]
+    [InlineData(5)]
+    [InlineData(8)]
+    [InlineData(14)]
+    public void A_pole_line_dragged_over_an_ore_deposit_leaves_no_pole_where_a_pole_cannot_stand(
+        int cellsPastTheDeposit
+    )
+    {
+        // The deposit's footprint is larger than its rocks, and lies across the line and under where the drag ends.
+        var deposit = Add("deposit.iron.2", 0, 0);
+        var first = Add<EntityElectricityLine>("electricity.pole.1", -12, 0);
+        Player.Select(first);
+        var arrow = Player.FindArrow(Right).ArrowWorldPosition;
+        var end = deposit.Position.X - first.Position.X + cellsPastTheDeposit - 4;
+        Player.Drag(arrow, arrow + new Vec2(end, 0));
+        Game.Step(3);
+
+        var poles = Planned.OfType<EntityElectricityLine>().ToList();
+        Assert.NotEmpty(poles);
+        Assert.All(poles, pole => Assert.False(pole.WrongPlanned, $"{pole} stands where a pole cannot."));
+        Assert.Null(Session.Selected.Objection);
+        BuildAtOnce();
+        Game.RunTicks(3);
+        Assert.All(poles, pole => Assert.Same(first.ElectricSubSystem, pole.ElectricSubSystem));
+    }
+
+    [Theory]
+    [InlineData(true)]
+    [InlineData(false)]
+    public void A_drag_that_starts_on_a_poles_body_moves_a_planned_pole_and_never_plans_another(bool planned)
+    {
+        var pole = planned
+            ? Player.Plan("electricity.pole.1", Cell(0, 0))
+            : Add<EntityElectricityLine>("electricity.pole.1", 0, 0);
+        Player.Select(pole);
+        Game.Step(2);
+
+        // The top of the pole, nearer to it than to its arrow above.
+        var grip = pole.Position + new Vec2(0, 0.45f);
+        Player.Drag(grip, grip + new Vec2(0, 3));
+        Game.Step(3);
+
+        Assert.Equal(planned ? [Cell(0, 3)] : [], Planned.Select(entity => entity.Position));
+        Assert.Equal(planned ? Cell(0, 3) : Cell(0, 0), pole.Position);
+    }
+
     private EntityBelt BeltAt(Vec2 cell) => Game.All<EntityBelt>().Single(belt => belt.Position == cell);
 
     private void AssertCarries(EntityBelt from, params Vec2[] ends)

@@ -243,6 +243,30 @@ public sealed class PointerAndCameraTests()
         Assert.Equal(10, View.CameraDistance);
     }
 
+    [Theory]
+    [InlineData(WinType.WinSaveLoad)]
+    [InlineData(WinType.WinInput)]
+    public void A_window_that_takes_text_or_stands_over_the_game_keeps_the_keys_from_the_game_behind_it(WinType window)
+    {
+        WinBaseParams? parameters =
+            window == WinType.WinSaveLoad ? new WinLoadSave.WinParams { SaveMode = true } : new WinInput.WinParams();
+        Game.Do(new CmdUiWinOpenClose(window, null, parameters));
+        Game.Run(1.Seconds());
+        // As when the player clicked beside the field.
+        UiSystem.Selected = null;
+
+        Player.Press(KeyCode.T);
+        Player.Press(KeyCode.M);
+        Assert.False(IsOpen(WinType.WinResearch));
+        Assert.Equal(10, View.CameraDistance);
+
+        // Closed, it gives them back.
+        Game.Do(new CmdUiWinOpenClose(window, null, null, CmdUiWinOpenClose.Action.Close));
+        Game.Run(1.Seconds());
+        Player.Press(KeyCode.T);
+        Assert.True(IsOpen(WinType.WinResearch));
+    }
+
     private static Vec2 Under(Vec2 pixel) => CameraExtension.ScreenToWorld(Share.MainCamera, pixel);
 
     private static void AssertNear(Vec2 expected, Vec2 actual) =>

@@ -177,22 +177,116 @@ public sealed class SelectionTests : PlayScenario
     }
 
     [Fact]
-    public void A_plan_is_marked_where_it_cannot_stand_and_only_its_good_part_is_built()
+    public void A_plan_with_a_part_that_cannot_stand_names_the_part_and_its_obstacle_and_is_not_built_in_part()
     {
-        Add("rock.4", 0, 0);
+        var rock = Add("rock.4", 0, 0);
         var furnace = (EntityFurnace)Player.Plan("furnace.lvl1", Cell(0, 0));
+        Game.Step(2);
+        var inTheWay = LangUtils.Lang("Build.OverlapWith", EntityUtils.GetEntityTitle(rock.Sid));
         Assert.True(furnace.WrongPlanned);
-        var refusal = Assert.Single(Watch<CmdUiWinOpenClose>(KeyCode.E));
-        Assert.Equal(LangUtils.Lang("Build.Overlap"), ((WinQuestion.WinParams)refusal.WinParams!).Text);
+        Assert.Same(rock, Session.Selected.Objection?.Obstacle);
+        Assert.Contains(inTheWay, Share.Windows.GetWindow<WinEntityInfo>()!.Texts());
+        Assert.Equal(inTheWay, RefusalOf(KeyCode.E));
+
+        // A good building joins the plan; Build is greyed for the whole of it, and refused with the part named.
+        var good = Player.Plan("furnace.lvl1", Cell(6, 2));
+        Game.Step(2);
+        Assert.True(Player.IsGreyed(SelectedEntityAction.Build));
+        var named = LangUtils.Lang("Build.PartCannotBeBuilt", EntityUtils.GetEntityTitle(furnace.Sid), inTheWay);
+        Assert.Equal(named, RefusalOf(KeyCode.E));
+        Game.Step(5);
+        Assert.Equal((EntityStatus.Planned, EntityStatus.Planned), (furnace.Status, good.Status));
+
+        // Moved off the rock, the part that stood in the way is built with the rest.
+        Player.Select(furnace);
+        Player.Place(furnace, Cell(-6, 0));
+        Game.Step(2);
+        Assert.Null(Session.Selected.Objection);
+        Assert.False(Player.IsGreyed(SelectedEntityAction.Build));
+        Player.Confirm();
+        Game.Step(5);
+        Assert.Equal((EntityStatus.ConstructingEmpty, EntityStatus.ConstructingEmpty), (furnace.Status, good.Status));
+    }
+
+    [Fact]
+    public void A_plan_left_for_a_building_that_stands_is_built_as_far_as_it_can_be_and_says_what_was_not()
+    {
+        var rock = Add("rock.4", 0, 0);
+        var chest = Add("chest.lvl1", -8, -6);
+        var bad = Player.Plan("furnace.lvl1", Cell(0, 0));
+        var good = Player.Plan("furnace.lvl1", Cell(6, 2));
+        var opened = Game.Watch<CmdUiWinOpenClose>();
+        Player.Select(chest);
+        Game.Step(3);
+
+        Assert.True(bad.IsRemoved);
+        Assert.Equal(EntityStatus.ConstructingEmpty, good.Status);
+        var note = Assert.Single(opened, command => command.Win == WinType.WinNotificationInfo);
+        var why = LangUtils.Lang("Build.OverlapWith", EntityUtils.GetEntityTitle(rock.Sid));
+        Assert.Equal(
+            LangUtils.Lang("Build.PartDropped", $"{EntityUtils.GetEntityTitle(bad.Sid)}: {why}"),
+            ((WinNotification.WinParams)note.WinParams!).Text
+        );
+    }
+
+    [Fact]
+    public void Build_is_greyed_for_a_pasted_group_as_soon_as_one_of_its_parts_cannot_stand()
+    {
+        Add("furnace.lvl1", -4, 0);
+        Add("chest.lvl1", -2, 1);
+        Player.SelectArea(Cell(-7, -2), Cell(0, 3));
+        Player.Press(KeyCode.LeftControl, KeyCode.C);
+        Player.PointAt(Cell(8, 0));
+        Player.Press(KeyCode.LeftControl, KeyCode.V);
+        Assert.Equal(2, Player.Selection.Count);
+        Assert.False(Player.IsGreyed(SelectedEntityAction.Build));
+
+        var furnace = Planned.Single(entity => entity.Sid == "furnace.lvl1");
+        var rock = Game.Add<EntityBase>("rock.1", furnace.Position.X, furnace.Position.Y);
+        Game.Step(2);
+        Assert.True(Player.IsGreyed(SelectedEntityAction.Build));
+        Assert.Equal((furnace, rock), (Session.Selected.Objection?.Entity, Session.Selected.Objection?.Obstacle));
+    }
+
+    [Fact]
+    public void A_drill_planned_off_any_deposit_says_so_while_it_is_planned()
+    {
+        Session.IgnoreResearch = true;
+        Player.Plan("drill.lvl1", Cell(0, 0));
+        Game.Step(2);
+
+        var why = LangUtils.Lang("Build.Mining.NeedOre");
+        Assert.Equal(why, Session.Selected.Objection?.Text);
+        Assert.Contains(why, Share.Windows.GetWindow<WinEntityInfo>()!.Texts());
+        Assert.True(Player.IsGreyed(SelectedEntityAction.Build));
+    }
+
+    /// <summary>Presses a key that is refused with a question window, closes it and gives its text.</summary>
+    private string? RefusalOf(KeyCode key)
+    {
+        var refusal = Assert.Single(Watch<CmdUiWinOpenClose>(key));
         Player.ClickButton(LangUtils.Lang("Ok"));
         Game.Run(1.Seconds());
+        return ((WinQuestion.WinParams)refusal.WinParams!).Text;
+    }
 
-        var good = Player.Plan("furnace.lvl1", Cell(5, 0));
-        Player.Drag(Cell(5, 0), Cell(6, 2));
-        Player.Press(KeyCode.LeftControl, KeyCode.RightArrow);
-        Player.Confirm();
-        Assert.True(furnace.IsRemoved);
-        Assert.Equal((Cell(7, 2), EntityStatus.ConstructingEmpty), (good.Position, good.Status));
+    [Fact]
+    public void The_group_selection_tip_is_shown_once_and_lets_the_drag_go_on()
+    {
+        Session.Tutorial.SetDontShowAgainMark(DontShowAgainMark.SelectGroupMode, false);
+        EntityBase[] furnaces = [Add("furnace.lvl1", 0, 0), Add("furnace.lvl1", 4, 0)];
+        var groupButton = Game.Window<WinGameButtons>().ButtonSelectMode;
+
+        Game.Click(groupButton);
+        Assert.True(IsOpen(WinType.WinMessageHint));
+        Assert.Equal(LangUtils.Lang("Tutorial.SelectGroupMode"), Game.Window<WinMessageHint>().Text.Text);
+        Player.Drag(Cell(-3, -3), Cell(6, 3));
+        Assert.Equal(furnaces, Player.Selection.OrderBy(furnace => furnace.EntityId));
+
+        Game.Click(groupButton);
+        Assert.False(IsOpen(WinType.WinMessageHint));
+        Game.Click(groupButton);
+        Assert.False(IsOpen(WinType.WinMessageHint) || IsOpen(WinType.WinQuestionExtra));
     }
 
     [Fact]

@@ -47,17 +47,23 @@ public sealed class LoopbackService : IDisposable
 
     private const int StartAttempts = 5;
 
-    private readonly HttpListener _listener = new();
+    private readonly HttpListener _listener;
     private readonly CancellationTokenSource _stop = new();
     private readonly Task _serving;
 
     public LoopbackService(Func<ServiceRequest, ServiceAnswer>? answer = null)
+        : this(answer, FreePort) { }
+
+    /// <summary>Listens on the first port of <paramref name="ports"/> that it can take.</summary>
+    internal LoopbackService(Func<ServiceRequest, ServiceAnswer>? answer, Func<int> ports)
     {
         Answer = answer ?? (_ => ServiceAnswer.Text("", 404));
-        // Another process can take the free port before the listener does; tests run in several at once.
+        // Another process can take the free port before the listener does; tests run in several at once. A listener
+        // that failed to start is closed for good, so each attempt takes a new one.
         for (var attempt = 1; ; attempt++)
         {
-            Port = FreePort();
+            Port = ports();
+            _listener = new HttpListener();
             _listener.Prefixes.Add($"http://127.0.0.1:{Port}/");
             try
             {
@@ -66,7 +72,7 @@ public sealed class LoopbackService : IDisposable
             }
             catch (HttpListenerException) when (attempt < StartAttempts)
             {
-                _listener.Prefixes.Clear();
+                _listener.Close();
             }
         }
         _serving = Task.Run(Serve);

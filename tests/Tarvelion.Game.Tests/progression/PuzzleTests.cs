@@ -33,6 +33,18 @@ public sealed class PuzzleTests
         Assert.Equal(WonByQuest, game.ConfigGame.GameSession.GameOver);
     }
 
+    [Fact]
+    public void A_solved_puzzle_ends_on_a_puzzles_wording_and_leads_to_the_next_puzzle()
+    {
+        using var game = Open("puzzle.bend");
+        game.Post(new CmdGameOver(CmdGameOver.Reason.WinQuest));
+        game.RunUntil(Share.Windows.IsOpened<WinGameOver>, 20.Seconds());
+
+        var end = game.Window<WinGameOver>();
+        Assert.Equal("Puzzle solved", end.Title.Text);
+        Assert.Contains("Next puzzle", end.NextBtn.AllInChildren<Label>().Select(label => label.Text));
+    }
+
     [Theory]
     [MemberData(nameof(Puzzles))]
     public void A_puzzle_started_with_nothing_built_is_not_won(string puzzle)

@@ -17,7 +17,7 @@ public sealed class QuestEngineTests
             quest_started abc1; quest_completed abc1; quest_failed abc1; wait 1.5; wave_night off; game_over; intro_end;
             cut_scene_end; dialog_end; ui_closed_win WinResearch; ui_produce_select Wood; click_to_continue; use_it;
             shuttle_fly_away_with_added_receipt; load_error abc; find 12; find_damaged; zone; expand_quest_zone;
-            fixedposition abc 1 -2 Left; fixedposition_out abc; save abc; load abc; create abc; create_meteorite abc;
+            fixedposition abc 1 -2 Left; fixedposition_out abc; keep_out_free abc def; ui_point_button RepairAll; save abc; load abc; create abc; create_meteorite abc;
             create_enemy_mine abc; open_map; open_mine; open_entities abc; set_status Broken; set_status_all Normal abc;
             set_toggle x; swarm 2; swarm_sleep on; event abc; gameover WinQuest; camera; camera_zoom; music abc;
             cut_scene EnemyScarerOn; ui_set_puzzle_target 5; platform_can_fly_away; shuttle_lock_receipt abc;
@@ -32,7 +32,7 @@ public sealed class QuestEngineTests
 
         var components = QuestParamsParser.ParseComponents("test1", Script);
 
-        Assert.Equal(96, components.Count(component => component is not QuestComponentEmpty));
+        Assert.Equal(98, components.Count(component => component is not QuestComponentEmpty));
         Assert.Empty(log.Errors.Concat(log.Warnings));
     }
 

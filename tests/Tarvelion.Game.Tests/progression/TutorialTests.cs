@@ -25,6 +25,15 @@ public sealed class TutorialTests
         Assert.Empty(game.All<EntityPlatform>());
         game.Run(2.Seconds());
         Assert.Subset(Share.User!.Achievements.ToHashSet(), new HashSet<string> { "assembler", "landfall" });
+        // The end screen lists every achievement of the game, also those that the win itself brought.
+        Assert.Equal(
+            game.ConfigGame.GameStatistics.Achievements.Select(EntityUtils.GetAchievementName).Order(),
+            game.Window<WinGameOver>()
+                .AchievementsContent.AllInChildren<OneAchievementView>()
+                .Where(view => view.Owner.IsActiveInScene)
+                .Select(view => view.Title.Text)
+                .Order()
+        );
         Assert.Equal(
             (MissionState.Completed, MissionState.Active),
             (GameModeUtils.GetScenarioState("tutorial", modes), GameModeUtils.GetScenarioState("rescue", modes))
@@ -78,6 +87,41 @@ public sealed class TutorialTests
         ReadOn(() => game.World.Tick >= until);
 
         Assert.Equal((check, lesson), (Status(game, "tutorial_smelt_power"), Status(game, "tutorial_smelt5")));
+
+        void ReadOn(Func<bool> until) =>
+            game.RunUntil(
+                () =>
+                {
+                    if (IsOpen<WinIntroTutorial1>() || IsOpen<WinDialog>())
+                        game.Input.Press(KeyCode.Return);
+                    return until();
+                },
+                1.Minutes()
+            );
+    }
+
+    [Fact]
+    public void The_hand_at_Repair_all_goes_with_its_lesson_and_does_not_come_back_with_a_load()
+    {
+        using var game = GameDriver.Launch(options: new DriverOptions { FrameSeconds = 0.05 });
+        game.StartGame("tutorial");
+        game.RunUntil(IsOpen<WinIntroTutorial1>, 5.Seconds());
+        ReadOn(() => !IsOpen<WinIntroTutorial1>());
+        game.Do(CmdQuestSetStatus.Start("tutorial_repair3"));
+        ReadOn(() => Status(game, "tutorial_repair3") == QuestStatus.Started);
+        game.Run(1.Seconds());
+        var hand = game.Window<WinGameButtons>().RepairAllPointer;
+        Assert.True(hand.Active);
+
+        // The guns mended one by one, and never with the button: the next lesson has nothing to do with it.
+        game.Do(CmdQuestSetStatus.Finish("tutorial_repair3"));
+        game.Run(1.Seconds());
+        Assert.False(hand.Active);
+
+        game.SaveAndReload();
+        game.Run(2.Seconds());
+        Assert.True(game.Window<WinGameButtons>().RepairAllButtonState.Active);
+        Assert.False(game.Window<WinGameButtons>().RepairAllPointer.Active);
 
         void ReadOn(Func<bool> until) =>
             game.RunUntil(

@@ -6,6 +6,18 @@ namespace Tarvelion.Game.Tests.Interface;
 public sealed class HudMenuTests : PlayScenario
 {
     [Fact]
+    public void The_saving_sign_says_when_the_save_is_done_and_goes_soon_after()
+    {
+        var sign = Share.Windows.GetWindow<WinGameSaving>()!;
+        Player.Press(KeyCode.LeftShift, KeyCode.F2);
+        Assert.True(sign.IsOpened);
+        Assert.Equal("Saved", sign.Text.Text);
+
+        Game.Run(1.5.Seconds());
+        Assert.False(sign.IsOpened);
+    }
+
+    [Fact]
     public void The_hand_that_points_out_the_production_button_pokes_at_it_a_while_and_then_goes()
     {
         var menu = Share.Windows.GetWindow<WinGameButtons>()!.HiddenMenuPanel;

@@ -106,16 +106,26 @@ public sealed partial class Player
         }
     }
 
-    /// <summary>Plans poles from a pole to a cell, first across and then up or down. Confirm the plan afterwards.</summary>
+    /// <summary>
+    /// Plans poles from a pole to a cell, first across and then up or down, or as near to it as poles can stand, which
+    /// the line goes round. Confirm the plan afterwards.
+    /// </summary>
     public void LayPoles(EntityBase from, Vec2 to)
     {
         Select(from);
+        var best = int.MaxValue;
         while (Vec2Int.Floor(to) - Vec2Int.Floor(Selection[0].Position) is var way && way != Vec2Int.Zero)
         {
+            if (Math.Abs(way.X) + Math.Abs(way.Y) is var left && left >= best)
+                return;
+
+            best = left;
             var start = Selection[0];
             var run = way.X != 0 ? new Vec2(way.X, 0) : new Vec2(0, way.Y);
             DragArrow(run.GetSide(), Math.Min((int)run.Length, MaxDragCells));
-            if (Selection is not [var next] || next == start)
+            if (Selection is [var next] && next == start && start != from)
+                return;
+            if (Selection is not [var moved] || moved == start)
                 throw new DriverException($"The poles from {start} do not get to {to}.");
         }
     }

@@ -44,6 +44,13 @@ public sealed partial class Player
         Settle();
     }
 
+    /// <summary>Whether the selection's action panel shows an action greyed out; null when it does not show it.</summary>
+    public bool? IsGreyed(SelectedEntityAction action)
+    {
+        AwaitPanels();
+        return Shown<OneActionButton>().Find(button => button.Action == action)?.DisabledState?.Disabled;
+    }
+
     /// <summary>Picks a building from the build panel, which plans it near the middle of the screen.</summary>
     public EntityBase Choose(string sid)
     {

@@ -73,6 +73,13 @@ internal sealed class MenuSheets : ISheets
             WinType.WinChangeHotkey,
             new WinChangeHotkey.WinParams { KeyType = AllHotKeys.Type.Undo, Num = 1 }
         );
+        var change = _game.Open<WinChangeHotkey>(
+            WinType.WinChangeHotkey,
+            new WinChangeHotkey.WinParams { KeyType = AllHotKeys.Type.DismantleSelected, Num = 1 }
+        );
+        change.DropDown.Value = AllHotKeys.GetAvailableKeyCodes().IndexOf(KeyCode.W);
+        Shoot("change-hotkey-taken");
+        change.Close();
         options.Close();
 
         var loading = _game.Window<WinLoading>();
@@ -107,6 +114,11 @@ internal sealed class MenuSheets : ISheets
             Shoot($"research-{tab}".ToLowerInvariant());
         }
         Visit("research-info", WinType.WinResearchInfo, new WinResearchInfo.WinParams { ResearchSid = "steel" });
+        Visit(
+            "research-info-blocked",
+            WinType.WinResearchInfo,
+            new WinResearchInfo.WinParams { ResearchSid = "forestry" }
+        );
         window.Close();
     }
 
@@ -121,6 +133,12 @@ internal sealed class MenuSheets : ISheets
             "production-buildings",
             WinType.WinProductionAll,
             new WinProductionAll.WinParams { EntitySid = "furnace.lvl1" }
+        );
+        Share.Windows.CloseWindow(WinType.WinQuestionExtra);
+        Visit(
+            "production-world",
+            WinType.WinProductionAll,
+            new WinProductionAll.WinParams { EntitySid = "drone.truck" }
         );
 
         // A question left over from the research window would stand in front of the journal.

@@ -5,6 +5,9 @@ public sealed partial class ConfigGame
     public GamePause SystemTickPaused;
     public HotkeysBlocker SystemHotkeysBlocker;
 
+    /// <summary>How many open windows hold <see cref="HotkeysBlocker.KeyTakingWindow"/>.</summary>
+    public int KeyTakingWindows;
+
     /// <summary>A full-screen window covers the world, which is therefore not drawn.</summary>
     public bool IsStoppedDrawGame;
     public FloatRect VisibleRect;
@@ -89,6 +92,7 @@ public sealed partial class ConfigGame
     {
         SystemTickPaused = GamePause.None;
         SystemHotkeysBlocker = HotkeysBlocker.None;
+        KeyTakingWindows = 0;
         IsStoppedDrawGame = false;
         MiniMapEnabled = false;
         HideBuildingIcons = false;

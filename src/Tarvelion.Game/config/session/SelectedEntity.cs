@@ -30,6 +30,12 @@ public sealed class SelectedEntity
     /// <summary>Entities such as a drone's gathering point; null when there are none.</summary>
     public List<EntityBase>? ExtraSelectedEntities { get; set; }
 
+    /// <summary>
+    /// Why the plan cannot be built as it stands, said while it is planned: the planned entity that breaks a rule, the
+    /// player's text for it, and what stands in its way, if anything does. Null while the plan can be built.
+    /// </summary>
+    public PlanObjection? Objection { get; set; }
+
     public int Count => Entities.Count;
     public EntityBase? First => Count > 0 ? Entities[0] : null;
 

@@ -12,4 +12,7 @@ public enum HotkeysBlocker
     WinResearch = 1 << 4,
     WinLock = 1 << 5,
     WinSynthesis = 1 << 6,
+
+    /// <summary>Any other window that takes text or pauses the game: no key may act behind it.</summary>
+    KeyTakingWindow = 1 << 7,
 }

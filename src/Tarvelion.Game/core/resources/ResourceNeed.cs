@@ -14,7 +14,9 @@ public struct ResourceNeed
     public int NeedCount;
 
     [RecordVersion(2, 2)]
-    [RecordDropped("version 3 no longer keeps what is on hold with the need, and an old file's hold is not restored")]
+    [RecordDropped(
+        "nothing reads a need's hold (research and construction keep it 0), so a version 2 file's is left unused"
+    )]
     public int HoldCount;
 
     public readonly bool IsFull => Count >= NeedCount;

@@ -41,11 +41,12 @@ public sealed partial class SystemGame
 
         void OnSaved(byte[]? bytes, SaveGameHeader header)
         {
+            var written = bytes is not null;
             if (!string.IsNullOrEmpty(fileName))
             {
                 if (bytes is null)
                     FileUtils.ShowSaveError(diskFull: false);
-                else if (SaveGameUtils.DoSaveGame(bytes, header, fileName))
+                else if (written = SaveGameUtils.DoSaveGame(bytes, header, fileName))
                 {
                     World.HasUnsavedEdits = false;
                     // The save that the player chose becomes the game's own, which it may replace without asking.
@@ -54,6 +55,7 @@ public sealed partial class SystemGame
                 }
             }
 
+            Post(new CmdGameSaved(written));
             handler?.Invoke(bytes);
         }
     }

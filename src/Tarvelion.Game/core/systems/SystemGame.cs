@@ -96,7 +96,14 @@ public sealed partial class SystemGame : SystemBase
     private void BlockHotkeys(CmdBlockHotkeys cmd)
     {
         var blockers = ConfigGame.SystemHotkeysBlocker;
-        ConfigGame.SystemHotkeysBlocker = cmd.SetBlock ? blockers | cmd.Owner : blockers & ~cmd.Owner;
+        var release = !cmd.SetBlock;
+        // Windows of that kind share the one flag, which holds while any of them is open.
+        if (cmd.Owner == HotkeysBlocker.KeyTakingWindow)
+        {
+            ConfigGame.KeyTakingWindows = Math.Max(0, ConfigGame.KeyTakingWindows + (cmd.SetBlock ? 1 : -1));
+            release = ConfigGame.KeyTakingWindows == 0;
+        }
+        ConfigGame.SystemHotkeysBlocker = release ? blockers & ~cmd.Owner : blockers | cmd.Owner;
         Post(new CmdUpdateHotkeys());
     }
 

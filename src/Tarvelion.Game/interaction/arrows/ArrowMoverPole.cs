@@ -11,9 +11,13 @@ public sealed class ArrowMoverPole(
 ) : ArrowMoverBase(parent.Position + arrowDirection.GetDelta(1 + ArrowMargin), arrowDirection, ArrowType.SimpleArrow)
 {
     /// <summary>Where a pole tries to stand when its place is taken: beside it, then ever further back.</summary>
+    private static readonly int[] SidewaysNudges = [0, -1, 1, -2, 2];
+
+    private static readonly int[] StepsBack = [-1, -2, -3];
+
     private static readonly Vec2Int[] OffsetPositions =
     [
-        .. from y in new[] { 0, -1, -2, -3 } from x in new[] { 0, -1, 1, -2, 2 } select new Vec2Int(x, y),
+        .. from y in new[] { 0, -1, -2, -3 } from x in SidewaysNudges select new Vec2Int(x, y),
     ];
 
     private readonly Stack<EntityElectricityLine> _leftBehind = [];
@@ -76,8 +80,8 @@ public sealed class ArrowMoverPole(
 
         delta = LimitPullBack(delta, ArrowDirection);
         var target = parent.Position + ArrowDirection.GetDelta(Scalar.RoundToInt(delta.Length));
-        if (mover.EntityId != 0 && mover.Position != target)
-            World.AddCommand(new CmdEntityTransform(mover, target, Rotation.Up));
+        if (mover.EntityId != 0 && FindPlaceNear(mover, target) is { } place && mover.Position != place)
+            World.AddCommand(new CmdEntityTransform(mover, place, Rotation.Up));
 
         CheckNeedCreateNew(mover);
         CheckNeedRemove(mover);
@@ -127,21 +131,75 @@ public sealed class ArrowMoverPole(
             return null;
 
         if (checkCollision)
-            pole.SetTransform(pole.Position + FindFreeOffset(pole, Vec2Int.Zero), Rotation.Up);
+            pole.SetTransform(pole.Position + FindPlaceToLeave(pole), Rotation.Up);
         World.AddCommand(new CmdEntityPlanned { EntitiesAdd = [pole] });
         return pole;
     }
 
-    private Vec2Int FindFreeOffset(EntityBase pole, Vec2Int wanted)
+    /// <summary>
+    /// A pole left behind keeps clear of its neighbours where it can. Where even its own cell is taken, it may stand
+    /// anywhere back along the line to the last pole, rather than where it could not be built.
+    /// </summary>
+    private Vec2Int FindPlaceToLeave(EntityElectricityLine pole)
+    {
+        if (FindFreeOffset(pole, Vec2Int.Zero, stepsBack: 0) is { } clear)
+            return clear;
+        if (CanStand(pole, Vec2Int.Zero, withPadding: false))
+            return Vec2Int.Zero;
+
+        var stepsBack = (int)MathF.Floor(LastPlannedLine.ConnectLineDistance + pole.ConnectLineDistance) - 1;
+        return FindFreeOffset(pole, Vec2Int.Zero, stepsBack) ?? Vec2Int.Zero;
+    }
+
+    /// <summary>
+    /// Where the carried pole goes for a target: the target where a pole can be built, or else the nearest clear spot
+    /// back along the line. Over something where none is, it waits where it is, and jumps ahead once the pointer is
+    /// past, so that the line goes on straight. Brought back onto the last pole, it goes there, to be taken away when
+    /// the drag ends.
+    /// </summary>
+    private Vec2? FindPlaceNear(EntityElectricityLine mover, Vec2 target)
+    {
+        var wanted = Vec2Int.Round(target - mover.Position);
+        if (target == LastPlannedLine.Position || CanStand(mover, wanted, withPadding: false))
+            return target;
+
+        foreach (var back in StepsBack)
+        {
+            var offset = wanted + new Vec2Int(0, back).Rotate(ArrowDirection);
+            if (CanStand(mover, offset))
+                return mover.Position + offset;
+        }
+        return null;
+    }
+
+    private Vec2Int FindFreeOffset(EntityBase pole, Vec2Int wanted) =>
+        FindFreeOffset(pole, wanted, stepsBack: 0) ?? wanted;
+
+    /// <summary>The first nudge of the wanted offset at which the pole stands clear, or null where none does.</summary>
+    private Vec2Int? FindFreeOffset(EntityBase pole, Vec2Int wanted, int stepsBack)
     {
         foreach (var nudge in OffsetPositions)
         {
-            var offset = wanted + nudge.Rotate(ArrowDirection);
-            if (BuildUtils.CanBuildByColliderAbout(_finder, pole, offset, ignoreSameEntity: true))
-                return offset;
+            if (CanStand(pole, wanted + nudge.Rotate(ArrowDirection)))
+                return wanted + nudge.Rotate(ArrowDirection);
         }
-        return wanted;
+        for (var back = -OffsetPositions[^1].Y + 1; back <= stepsBack; back++)
+        {
+            foreach (var aside in SidewaysNudges)
+            {
+                var offset = wanted + new Vec2Int(aside, -back).Rotate(ArrowDirection);
+                if (CanStand(pole, offset))
+                    return offset;
+            }
+        }
+        return null;
     }
+
+    /// <summary>Whether the pole, moved by the offset, would be clear of everything, on ground that carries it.</summary>
+    private bool CanStand(EntityBase pole, Vec2Int offset, bool withPadding = true) =>
+        BuildUtils.CanBuildByColliderAbout(_finder, pole, offset, ignoreSameEntity: true, withPadding: withPadding)
+        && BuildUtils.CanBuildByGround(World, pole, offset)
+        && BuildUtils.CanBuildByOpenMap(World, pole, pole.Position + offset, out _);
 
     /// <summary>Whether the new pole and the poles next to it reach everything that the parent does.</summary>
     private bool MakesParentNeedless(EntityElectricityLine pole)

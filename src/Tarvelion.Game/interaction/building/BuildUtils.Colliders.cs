@@ -37,19 +37,22 @@ public static partial class BuildUtils
     }
 
     /// <summary>The test for position searches: the entity's whole box with its padding, as if moved.</summary>
+    /// <param name="withPadding">False tests only the box, which is all that the entity needs to be built.</param>
     public static bool CanBuildByColliderAbout(
         FindIntersects finder,
         EntityBase? entity,
         Vec2Int deltaPosition,
         bool ignoreSameEntity = false,
-        HashSet<EntityBase>? ignoreEntities = null
+        HashSet<EntityBase>? ignoreEntities = null,
+        bool withPadding = true
     )
     {
         if (entity?.Form is not { } form)
             return false;
 
         using var overlapping = ListPool<EntityBase>.Get();
-        finder.CollectIntersect(form.BoundingBox.Move(deltaPosition).Expand(form.BuildPadding), overlapping, false);
+        var box = form.BoundingBox.Move(deltaPosition);
+        finder.CollectIntersect(withPadding ? box.Expand(form.BuildPadding) : box, overlapping, false);
         foreach (var other in overlapping)
         {
             if (IsIgnored(entity, entity.Position + deltaPosition, other, ignoreSameEntity, ignoreEntities))

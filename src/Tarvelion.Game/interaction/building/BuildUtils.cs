@@ -15,7 +15,7 @@ public static partial class BuildUtils
         var status = CanBuildIgnorePosition(world, entity);
         if (entity is null || status != BuildStatus.Correct)
             return status;
-        if (!CanBuildByTutorial(world, entity))
+        if (!CanBuildByTutorial(finder, entity))
             return BuildStatus.Tutorial;
         if (!CanBuildByOpenMap(world, entity, entity.Position, out var itMapLimit))
             return itMapLimit ? BuildStatus.MapLimit : BuildStatus.OpenMap;
@@ -101,7 +101,12 @@ public static partial class BuildUtils
         return true;
     }
 
-    public static bool CanBuildByTutorial(WorldBase world, EntityBase entity) =>
+    /// <summary>Whether the lesson lets the entity stand where it is: on its marked spot, its output facing free ground.</summary>
+    public static bool CanBuildByTutorial(FindIntersects finder, EntityBase entity) =>
+        IsWithinTutorialLimit(finder.World, entity)
+        && !BlocksKeptOutput(finder, entity, entity.Position, entity.Rotate);
+
+    public static bool IsWithinTutorialLimit(WorldBase world, EntityBase entity) =>
         world.ConfigGame.MapEditor
         || world.ConfigGame.Tutorial.TutorialBuildLimit is not { } limit
         || limit.Check(entity.Sid, entity.Position, entity.Rotate) == 0;

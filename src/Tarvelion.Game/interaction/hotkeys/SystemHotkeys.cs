@@ -45,7 +45,9 @@ public sealed partial class SystemHotkeys(bool atMainMenu) : SystemBase
         Clear();
         AddSimpleHotkey(Key.OpenWinBugReport, () => ToggleWindow(WinType.WinBugReport));
         AddSimpleHotkey(Key.OpenWinLoad, () => ToggleSaveLoad(saveMode: false));
-        AddSimpleHotkey(Key.FullScreen, () => FullscreenManager.Fullscreen = !FullscreenManager.Fullscreen);
+        // What the game last asked for, not what the window reports: a window system may never confirm full screen,
+        // and one entered by the platform's own shortcut is adopted as asked for within a few frames.
+        AddSimpleHotkey(Key.FullScreen, () => FullscreenManager.Fullscreen = !FullscreenManager.LastSetFullScreen);
         if (DebugMode.IsBetaVersion)
             AddSimpleHotkey(Key.LoadGameFromUrl, AskForGameUrl);
         if (atMainMenu)

@@ -143,8 +143,33 @@ public sealed partial class SystemSelectEntity
     {
         if (IsSelectedPlan && Selected.Count > 1)
             RotateGroup(action == Act.RotateNext ? Rotation.Right : Rotation.Left);
+        else if (Selected is { Count: 1, First: { IsPlanned: false, CanRotate: true } built } && KeepsOutputFree(built))
+            TurnKeepingOutputFree(built, action == Act.RotateNext);
         else
             Selected.Entities.ForEach(entity => entity.OnActionButton(action));
+    }
+
+    /// <summary>Whether a lesson keeps the building's output free. A mine turns in its own way, round its deposit.</summary>
+    private bool KeepsOutputFree(EntityBase entity) =>
+        !Game.MapEditor && Game.Tutorial.KeptOutput?.BuildingSid == entity.Sid && entity is not EntityMining;
+
+    /// <summary>
+    /// A standing building turns at once, so a lesson that needs the cell in front of its output asks first: the
+    /// turn goes on past the ways that face no free cell, and is refused, with the reason, when every way does.
+    /// </summary>
+    private void TurnKeepingOutputFree(EntityBase entity, bool clockwise)
+    {
+        var rotation = entity.Rotate;
+        for (var turns = 1; turns < 4; turns++)
+        {
+            rotation = clockwise ? rotation.Next() : rotation.Prev();
+            if (BuildUtils.BlocksKeptOutput(_finder, entity, entity.Position, rotation))
+                continue;
+
+            Post(new CmdEntityTransform(entity, entity.Position, rotation));
+            return;
+        }
+        UiUtils.ShowWinQuestion(World, SayTutorialError(0), LangUtils.Lang("Ok"));
     }
 
     private void RotateGroup(Rotation turn)

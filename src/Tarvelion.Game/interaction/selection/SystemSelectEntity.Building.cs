@@ -3,12 +3,17 @@ namespace Systems;
 // Confirming the plan: each planned entity either starts to be built or is removed.
 public sealed partial class SystemSelectEntity
 {
+    /// <summary>How many planned entities the last confirmation took out of the plan unbuilt, and the first of them.</summary>
+    private (int Count, PlanObjection? First) _dropped;
+
     private void DoBuildPlanned(bool ignoreHasNotResources)
     {
-        // A larger plan is built as far as it can be.
-        if (_currentPlan.PlannedEntities is [var only] && CheckPlanned(only) != BuildStatus.Correct)
+        // Nothing of the plan is dropped unseen: while a part of it cannot be built, none of it is, and the player is
+        // told which part and why.
+        if (FindObjection() is { } objection)
         {
-            SayWhySelectionCannotBeBuilt();
+            SayBuildErrorWithTesterButton(objection.Text, new CmdEntityPlanned { TesterDoBuild = true });
+            MoveCameraIfNotInVisibleRect(objection.Entity.Position);
             return;
         }
 
@@ -22,12 +27,6 @@ public sealed partial class SystemSelectEntity
     }
 
     private BuildStatus CheckPlanned(EntityBase entity) => BuildUtils.CanBuild(_finder, entity, ignoreSameEntity: true);
-
-    private void SayWhySelectionCannotBeBuilt()
-    {
-        if (Selected.First is { } entity && CheckPlanned(entity) is not BuildStatus.Correct and var status)
-            SayBuildErrorWithTesterButton(SayBuildError(status, entity), new CmdEntityPlanned { TesterDoBuild = true });
-    }
 
     private bool AskAboutUnavailableResources()
     {
@@ -59,6 +58,7 @@ public sealed partial class SystemSelectEntity
 
         var overlapped = GetWrongEntitiesFromCurrentPlan();
         var anyStarted = false;
+        _dropped = (0, null);
         // One line for all that overlap: a pasted stack drops thousands at once.
         var (deleted, firstDeleted) = (0, (EntityBase?)null);
 
@@ -93,7 +93,27 @@ public sealed partial class SystemSelectEntity
             Log.Info($"Delete overlap plan {firstDeleted}{(deleted > 1 ? $" and {deleted - 1} more" : "")}");
         if (anyStarted)
             ShowTutorialAboutFear(_currentPlan.PlannedEntities);
+        SayWhatWasDropped();
         _currentPlan.Clear();
+    }
+
+    /// <summary>
+    /// A plan is built as far as it can be when it is left for something else, and the player is told what of it was
+    /// not built, and why.
+    /// </summary>
+    private void SayWhatWasDropped()
+    {
+        if (_dropped is not (> 0 and var count, { } first))
+            return;
+
+        var reason = $"{EntityUtils.GetEntityTitle(first.Entity.Sid)}: {first.Text}";
+        var text =
+            count == 1
+                ? LangUtils.Lang("Build.PartDropped", reason)
+                : LangUtils.Lang("Build.PartsDropped", count, reason);
+        Post(
+            new CmdUiWinOpenClose(WinType.WinNotificationInfo, winParams: new WinNotification.WinParams { Text = text })
+        );
     }
 
     /// <summary>The entity may be on its way into the world, where it would be left planned for good.</summary>
@@ -126,9 +146,16 @@ public sealed partial class SystemSelectEntity
         // Planning a building on itself only turns it.
         Post(new CmdEntityRemove(entity));
         if (twin is { Ready: true })
+        {
             Post(new CmdEntityTransform(twin, entity.Position, entity.Rotate));
-        else
-            Log.Info($"Delete can`t build {status} {entity} conflict with={BuildUtils.LastBuildColliderConflict}");
+            return false;
+        }
+
+        var obstacle = status == BuildStatus.Collider ? BuildUtils.LastBuildColliderConflict : null;
+        Log.Info($"Delete can`t build {status} {entity} conflict with={obstacle}");
+        _dropped = _dropped.First is null
+            ? (1, new PlanObjection(entity, SayBuildError(status, entity, obstacle) ?? "", obstacle))
+            : (_dropped.Count + 1, _dropped.First);
         return false;
     }
 

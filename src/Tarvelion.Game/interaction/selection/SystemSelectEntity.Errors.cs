@@ -5,7 +5,8 @@ public sealed partial class SystemSelectEntity
 {
     private const float SearchSpeedScale = 3;
 
-    private string? SayBuildError(BuildStatus status, EntityBase entity)
+    /// <param name="obstacle">What stands in the way, named in the text of a collision when it is known.</param>
+    private string? SayBuildError(BuildStatus status, EntityBase entity, EntityBase? obstacle = null)
     {
         var limit = Game.Tutorial.TutorialBuildLimit;
         switch (status)
@@ -14,9 +15,7 @@ public sealed partial class SystemSelectEntity
                 Log.Error($"[SystemSelectEntity] SayBuildError buildStatus={status} at {entity}");
                 return null;
             case BuildStatus.Tutorial:
-                var isOnlyTurned =
-                    limit?.Check(entity.Sid, entity.Position, entity.Rotate) == Tutorial.BuildLimit.WrongRotation;
-                return LangUtils.Lang(isOnlyTurned ? "Build.Tutorial.Rotation" : "Build.Tutorial.Position");
+                return SayTutorialError(limit?.Check(entity.Sid, entity.Position, entity.Rotate) ?? 0);
             case BuildStatus.Research:
                 return LangUtils.Lang("Build.NeedResearch");
             case BuildStatus.OpenMap:
@@ -25,8 +24,18 @@ public sealed partial class SystemSelectEntity
                 return LangUtils.Lang("Build.MapLimit");
             case BuildStatus.EntityStatus:
                 return GetOwnObjection(entity) ?? LangUtils.Lang("Build.WrongPlace");
+            case BuildStatus.Collider when limit?.EntitySid == entity.Sid && limit.Position == entity.Position:
+                // On its marked spot already, it finds the spot itself taken: what stands there has to go, or the
+                // building that the spot belongs to has to be turned.
+                return LangUtils.Lang("Build.Tutorial.SpotTaken");
             case BuildStatus.Collider:
-                return LangUtils.Lang(limit?.EntitySid == entity.Sid ? "Build.Tutorial.Overlap" : "Build.Overlap");
+                var isLesson = limit?.EntitySid == entity.Sid;
+                return obstacle is null
+                    ? LangUtils.Lang(isLesson ? "Build.Tutorial.Overlap" : "Build.Overlap")
+                    : LangUtils.Lang(
+                        isLesson ? "Build.Tutorial.OverlapWith" : "Build.OverlapWith",
+                        EntityUtils.GetEntityTitle(obstacle.Sid)
+                    );
             case BuildStatus.MaxLimit:
                 return BuildUtils.GetMaxLimitErrorText(entity);
             case BuildStatus.Locked:
@@ -40,6 +49,16 @@ public sealed partial class SystemSelectEntity
                 return LangUtils.Lang("Build.WrongPlace");
         }
     }
+
+    private static string SayTutorialError(int limitCheck) =>
+        LangUtils.Lang(
+            limitCheck switch
+            {
+                Tutorial.BuildLimit.WrongRotation => "Build.Tutorial.Rotation",
+                Tutorial.BuildLimit.WrongPosition => "Build.Tutorial.Position",
+                _ => "Build.Tutorial.OutputBlocked",
+            }
+        );
 
     private static string? GetOwnObjection(EntityBase entity)
     {

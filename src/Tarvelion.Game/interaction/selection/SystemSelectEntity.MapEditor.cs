@@ -9,6 +9,7 @@ public sealed partial class SystemSelectEntity
     private const int MaxFormGap = 11;
 
     private readonly Dictionary<string, string[]> _manyForms = [];
+    private readonly List<EntityBase> _zonesInView = [];
     private InputEntityModify? _inputEntityModify;
     private bool _enabledEntityModifyHint;
 
@@ -66,6 +67,17 @@ public sealed partial class SystemSelectEntity
         if (_enabledEntityModifyHint)
             Post(new CmdUiWinOpenClose(WinType.WinMessageHint, openOrClose: CmdUiWinOpenClose.Action.Close));
         _enabledEntityModifyHint = false;
+    }
+
+    /// <summary>The zones that keep map objects out cannot be seen in a game, but the editor must show where they lie.</summary>
+    private List<EntityBase> CollectZonesInView()
+    {
+        _zonesInView.Clear();
+        var view = Game.VisibleRect;
+        var cells = IntRect.FromMinMax(Vec2Int.Floor(view.Min), Vec2Int.Floor(view.Max) + Vec2Int.One);
+        using var zones = World.GetEntities<EntityZone>(cells);
+        _zonesInView.AddRange(zones);
+        return _zonesInView;
     }
 
     private void UpdateSafeZone(CmdEntityStatus command)

@@ -48,7 +48,8 @@ public sealed partial class SystemSelectEntity
             Selected.First?.Position ?? Vec2.Zero,
             Selected.First?.Rotate ?? Rotation.Up,
             IsEntityModify,
-            Game.MapEditor
+            Game.MapEditor,
+            Selected.Objection
         );
         if (inputs == _lastPanelInputs)
             return;
@@ -92,7 +93,7 @@ public sealed partial class SystemSelectEntity
             buttons &= AvailablePresetBuildingAction;
 
         if (entity.IsPlanned)
-            buttons |= GetPlannedButtons(entity, offered);
+            buttons |= GetPlannedButtons(entity);
         else if (Game.MapEditor)
             buttons |= Act.Remove;
 
@@ -104,10 +105,10 @@ public sealed partial class SystemSelectEntity
         return buttons;
     }
 
-    private Act GetPlannedButtons(EntityBase entity, Act offered)
+    /// <summary>Build orders the whole plan, so it is offered only while every part of the plan can be built.</summary>
+    private Act GetPlannedButtons(EntityBase entity)
     {
-        var canBuild = (offered & Act.Build) != 0 || CheckPlanned(entity) == BuildStatus.Correct;
-        var buttons = Act.Cancel | (canBuild ? Act.Build : Act.BuildDisabled);
+        var buttons = Act.Cancel | (Selected.Objection is null ? Act.Build : Act.BuildDisabled);
         if (entity is IEntityCanBeBuilt { CanBuildByUser: true })
             buttons |= Act.Clone;
         if (Selected.Count == 1 && HasOtherLevel(entity))
@@ -146,7 +147,7 @@ public sealed partial class SystemSelectEntity
     /// <summary>
     /// Besides the selection and the plan, the buttons follow the state of the selected entities, the stock, research
     /// and the tutorial, which change only in a tick or through a command, and where a single planned entity stands,
-    /// which the arrows may change in between.
+    /// which the arrows may change in between, and whatever keeps the plan from being built.
     /// </summary>
     private readonly record struct PanelInputs(
         int Selection,
@@ -156,6 +157,7 @@ public sealed partial class SystemSelectEntity
         Vec2 FirstPosition,
         Rotation FirstRotation,
         bool EntityModify,
-        bool MapEditor
+        bool MapEditor,
+        PlanObjection? Objection
     );
 }

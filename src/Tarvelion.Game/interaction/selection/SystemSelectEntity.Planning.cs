@@ -141,10 +141,11 @@ public sealed partial class SystemSelectEntity
             if (!entity.IsRemoved && entity is IEntityCanBeBuilt building)
                 building.WrongPlanned = !IsNormalPosition(entity);
         }
+        Selected.Objection = IsSelectedPlan ? FindObjection() : null;
     }
 
     private bool IsNormalPosition(EntityBase entity) =>
-        BuildUtils.CanBuildByTutorial(World, entity)
+        BuildUtils.CanBuildByTutorial(_finder, entity)
         && BuildUtils.CanBuildByOpenMap(World, entity)
         && BuildUtils.CanBuildByGround(World, entity)
         && BuildUtils.CanBuildByEntityStatus(entity)

@@ -91,10 +91,16 @@ public sealed partial class SystemSelectEntity(Camera camera, TemplateLinks temp
 
     public override void OnDraw(double currentTick)
     {
-        _selectedEntityIcons?.UpdateIcons(Selected.Entities, Selected.ExtraSelectedEntities, Game.VisibleRect);
+        UpdateWrongPlanned();
+        _selectedEntityIcons?.UpdateIcons(
+            Selected.Entities,
+            Selected.ExtraSelectedEntities,
+            Game.VisibleRect,
+            Selected.Objection?.Obstacle,
+            Game.MapEditor ? CollectZonesInView() : null
+        );
         _inputSelected?.UpdateArrows(Selected.Count == 1 && !SelectGroupMode ? Selected.First : null);
         UpdateActionButtons();
-        UpdateWrongPlanned();
     }
 
     public override void Clear()
@@ -114,6 +120,7 @@ public sealed partial class SystemSelectEntity(Camera camera, TemplateLinks temp
         _lastButtons = null;
         _lastPanelInputs = null;
         _lastClickPosition = Vec2.Zero;
+        (_lastObjection, _objectionCause) = (null, default);
     }
 
     private void Post(CmdBase command) => World.AddCommand(command);

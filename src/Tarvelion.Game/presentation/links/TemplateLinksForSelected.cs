@@ -22,6 +22,9 @@ public sealed class TemplateLinksForSelected
     public SceneObject SelectedZoneWater = null!;
     public SceneObject SelectedZoneSwamp = null!;
 
+    /// <summary>Marks what stands in the way of a plan.</summary>
+    public SceneObject SelectedObstacle = null!;
+
     public Sprite? SelectedArrowOne;
     public Sprite? SelectedArrowDouble;
     public Sprite? SelectedUnderground;

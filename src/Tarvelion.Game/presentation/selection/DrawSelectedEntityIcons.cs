@@ -29,7 +29,15 @@ public sealed class DrawSelectedEntityIcons
     private int _copiesLeft;
 
     /// <param name="view">What the camera sees, in cells; nothing outside it is drawn of a mark that lies on its entity.</param>
-    public void UpdateIcons(List<EntityBase> listSelected, List<EntityBase>? listExtra, FloatRect view)
+    /// <param name="obstacle">What keeps the plan from standing where it is; its whole footprint is marked.</param>
+    /// <param name="shownAlong">Entities that are shown as if selected, whatever the selection.</param>
+    public void UpdateIcons(
+        List<EntityBase> listSelected,
+        List<EntityBase>? listExtra,
+        FloatRect view,
+        EntityBase? obstacle = null,
+        List<EntityBase>? shownAlong = null
+    )
     {
         _drawn = new(
             view.X - OwnMarksMargin,
@@ -45,6 +53,10 @@ public sealed class DrawSelectedEntityIcons
         DrawIcons(listSelected, group);
         if (listExtra is not null)
             DrawIcons(listExtra, group);
+        if (shownAlong is not null)
+            DrawIcons(shownAlong, group: false);
+        if (obstacle?.Form is { } form)
+            Next(_links.SelectedObstacle)?.SetRect(form.BoundingBox.ToRect());
 
         foreach (var pool in _pools.Values)
             pool.DoneLoop();

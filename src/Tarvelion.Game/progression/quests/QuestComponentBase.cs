@@ -13,6 +13,9 @@ public abstract class QuestComponentBase
 
     public abstract bool IsDone(QuestEffectData quest, WorldBase world);
 
+    /// <summary>Whether what the line did stands on where its target is, so that it is done again once the target moves.</summary>
+    public virtual bool FollowsTarget => false;
+
     /// <summary>How far a finish condition that counts has got, for a player who watches it: null when it does not count.</summary>
     public virtual (ulong Have, ulong Need)? GetProgress(WorldBase world) => null;
 

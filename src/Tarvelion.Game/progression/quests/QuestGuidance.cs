@@ -18,6 +18,18 @@ public static class QuestGuidance
         world.ConfigGame.Tutorial.SetBuildLimit(entitySid, rect.Center, rotation);
     }
 
+    public static void SetKeptOutput(WorldBase world, string questSid, string buildingSid, string nextSid)
+    {
+        Take(ref world.ConfigGame.Quests.QuestSidKeptOutput, questSid, "kept output");
+        world.ConfigGame.Tutorial.SetKeptOutput(buildingSid, nextSid);
+    }
+
+    public static void SetPointedUiButtons(WorldBase world, string questSid, UiButtons buttons)
+    {
+        Take(ref world.ConfigGame.Quests.QuestSidPointedUiButtons, questSid, "pointed buttons");
+        world.ConfigGame.Tutorial.PointedUiButtons = buttons;
+    }
+
     public static void SetHighlightRecipe(WorldBase world, string questSid, string recipeSid)
     {
         Take(ref world.ConfigGame.Quests.QuestSidSetHighlightedRecipe, questSid, "highlight recipe");
@@ -77,6 +89,10 @@ public static class QuestGuidance
 
         if (Release(ref quests.QuestSidSetBuildLimit, questSid))
             tutorial.ResetBuildLimit();
+        if (Release(ref quests.QuestSidPointedUiButtons, questSid))
+            tutorial.PointedUiButtons = UiButtons.None;
+        if (Release(ref quests.QuestSidKeptOutput, questSid))
+            tutorial.SetKeptOutput(null, "");
         if (Release(ref quests.QuestSidSetHighlightedRecipe, questSid))
             tutorial.SetHighlightedRecipe(null);
         if (Release(ref quests.QuestSidSetHighlightedActionButtons, questSid))

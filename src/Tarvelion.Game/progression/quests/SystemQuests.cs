@@ -109,6 +109,7 @@ public sealed partial class SystemQuests : SystemBase
 
     private bool EndIfDecided(TakenQuest quest)
     {
+        quest.FollowTarget();
         if (quest.CheckFail())
             DoFail(quest);
         else if (quest.CheckCompletion())

@@ -10,6 +10,7 @@ public sealed class TakenQuest(World world, ConfigQuests.OneQuest config, QuestC
     private readonly QuestComponentBase[] _conditionFail = Parse(config, config.ConditionFail);
     private readonly QuestComponentBase[] _finishEffect = Parse(config, config.FinishEffect);
     private bool _initialized;
+    private (Vec2 Position, Rotation Rotation)? _followedTransform;
 
     public ConfigQuests.OneQuest Config => config;
     public bool IsArc { get; } = ConfigQuests.IsSidArc(config.QuestSid);
@@ -62,6 +63,22 @@ public sealed class TakenQuest(World world, ConfigQuests.OneQuest config, QuestC
             world.AddCommand(new CmdPlaySound(SoundType.ui_quest_failed));
     }
 
+    /// <summary>
+    /// Does the init effects again once the target has been turned or moved, where one of them stands on the target's
+    /// place: a marked spot goes with its building.
+    /// </summary>
+    public void FollowTarget()
+    {
+        Initialize();
+        if (!Array.Exists(_initEffect, line => line.FollowsTarget) || TargetEntity is not { IsRemoved: false } target)
+            return;
+        if (_followedTransform == (target.Position, target.Rotate))
+            return;
+
+        DoEffects(_initEffect);
+        _followedTransform = TargetEntity is { } followed ? (followed.Position, followed.Rotate) : null;
+    }
+
     /// <summary>A condition is asked only while all before it hold, so it can rely on the target that they found.</summary>
     public bool CheckCompletion()
     {
@@ -98,6 +115,8 @@ public sealed class TakenQuest(World world, ConfigQuests.OneQuest config, QuestC
         if (Context.StartTick.Empty)
             Context.StartTick = world.Tick;
         DoEffects(_initEffect);
+        if (TargetEntity is { } target)
+            _followedTransform = (target.Position, target.Rotate);
     }
 
     private void DoEffects(QuestComponentBase[] effects)

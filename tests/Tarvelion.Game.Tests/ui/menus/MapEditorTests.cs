@@ -60,6 +60,35 @@ public sealed class MapEditorTests : MenuTest
     }
 
     [Fact]
+    public void No_two_entries_of_a_build_panel_tab_in_the_editor_share_a_name()
+    {
+        PlayBy(() =>
+            Share.GameManager.LoadAndStartGame(
+                GameUtils.CreateBlankMap(Share.TemplateLinks, GameModeUtils.CampaignCustomSid, "Blank")!,
+                editorMode: true
+            )
+        );
+        Game.Run(2.Seconds());
+        var hud = Game.Window<WinGameButtons>();
+        Game.Player.Click(hud.BuildButton.Owner);
+        Game.Run(1.Seconds());
+
+        List<string> names = [];
+        foreach (var tab in hud.BuildPanel.Tabs.Where(tab => tab.Container.Active))
+        {
+            Game.Player.Click(tab.Container);
+            var shown = hud
+                .BuildPanel.AllInChildren<InventoryItem>()
+                .Where(item => item.Owner.IsActiveInScene)
+                .Select(item => item.EntityName.Text)
+                .ToList();
+            Assert.Equal(shown.Distinct(), shown);
+            names.AddRange(shown);
+        }
+        Assert.Contains("Stone deposit 7×7", names);
+    }
+
+    [Fact]
     public void Leaving_the_editor_offers_to_save_what_would_be_lost_and_only_then()
     {
         PlayBy(() =>

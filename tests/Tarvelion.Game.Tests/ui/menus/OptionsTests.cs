@@ -17,7 +17,11 @@ public sealed class OptionsTests : MenuTest
         Game.Step();
 
         Game.Click(row.HotKey2);
+        var change = Game.Window<WinChangeHotkey>();
+        Assert.False(change.Taken.Owner.Active);
         Game.Press(KeyCode.W);
+        Assert.Equal("W is the key of Camera up now. OK takes it from there.", change.Taken.Text);
+        Assert.True(change.Taken.Owner.IsActiveInScene);
         Game.Press(KeyCode.Return);
         Assert.Equal("W", row.HotKey2.Text);
         Assert.Equal(KeyCode.None, Keys.GetHotKey(AllHotKeys.Type.CameraUp).Key1);
@@ -87,6 +91,35 @@ public sealed class OptionsTests : MenuTest
     }
 
     [Fact]
+    public void The_full_screen_key_leaves_full_screen_even_where_the_window_system_never_confirms_it()
+    {
+        var display = new UnconfirmedDisplay();
+        Host.Display = display;
+
+        Game.Press(KeyCode.LeftShift, KeyCode.F);
+        Assert.Equal((true, true), (display.Asked, FullscreenManager.LastSetFullScreen));
+        Game.Press(KeyCode.LeftShift, KeyCode.F);
+        Assert.Equal((false, false), (display.Asked, FullscreenManager.LastSetFullScreen));
+    }
+
+    [Fact]
+    public void Without_a_sound_device_the_options_say_so_and_keep_the_sound_off()
+    {
+        Game.Click<MainMenu2>("Options");
+        var sound = Game.Window<WinOptions>().GeneralContent.Sound;
+        Assert.False(sound.NoDevice.Owner.IsActiveInScene);
+
+        Game.Press(KeyCode.Escape);
+        Host.Device = Host.Device with { HasAudio = false };
+        Game.Click<MainMenu2>("Options");
+        Assert.True(sound.NoDevice.Owner.IsActiveInScene);
+        Assert.Equal("No sound device was found, so the game is silent.", sound.NoDevice.Text);
+        Assert.False(sound.SoundUnMute.Owner.IsActiveInScene || sound.MusicVolume.Owner.IsActiveInScene);
+        sound.SetSoundUnMute(true);
+        Assert.True(DeviceConfig.SoundsMute);
+    }
+
+    [Fact]
     public void A_choice_outside_a_list_changes_no_setting()
     {
         Game.Click<MainMenu2>("Options");
@@ -137,5 +170,27 @@ public sealed class OptionsTests : MenuTest
         var width = general.Rect.WorldRect.Width;
         Game.Choose(general.ScaleUi, "110%");
         Assert.Equal(width * 1.1, general.Rect.WorldRect.Width, tolerance: 2);
+    }
+
+    /// <summary>A window system that takes requests for full screen but never says that it went there.</summary>
+    private sealed class UnconfirmedDisplay : IDisplay
+    {
+        public bool Asked { get; private set; }
+
+        public int Width => 1280;
+
+        public int Height => 720;
+
+        public bool Fullscreen
+        {
+            get => false;
+            set => Asked = value;
+        }
+
+        public IReadOnlyList<Vec2Int> Monitors => [new(1920, 1080)];
+
+        public int ActiveMonitor { get; set; }
+
+        public void SetResolution(int width, int height, bool fullscreen) => Asked = fullscreen;
     }
 }

@@ -125,6 +125,30 @@ public sealed class ResearchWindowTests : MenuTest
     }
 
     [Fact]
+    public void A_research_that_cannot_start_says_beside_its_greyed_button_what_it_lacks()
+    {
+        Game.StartGame("tutorial");
+        Game.Run(1.Seconds());
+        var info = Game.Open<WinResearchInfo>(
+            WinType.WinResearchInfo,
+            new WinResearchInfo.WinParams { ResearchSid = "assembly" }
+        );
+        Assert.True(info.CantStartContainer.Active);
+        Assert.Equal(
+            "Research.StartErrorSampler".Lang(EntityUtils.GetResourceName(ResourceType.ResearchSampleOre)),
+            info.CantStartReason.Text
+        );
+
+        Game.ConfigGame.GameStatistics.AddResources(
+            Game.World,
+            [new(ResourceType.IronPlate, 1), new(ResourceType.StoneBrick, 1), new(ResourceType.ResearchSampleOre, 1)]
+        );
+        Game.Press(KeyCode.Escape);
+        Game.Open<WinResearchInfo>(WinType.WinResearchInfo, new WinResearchInfo.WinParams { ResearchSid = "assembly" });
+        Assert.Equal((true, false), (info.StartContainer.Active, info.CantStartReason.Owner.Active));
+    }
+
+    [Fact]
     public void A_plate_pointed_out_from_the_research_in_progress_lights_for_a_moment_even_in_pause_and_the_tutorials_for_good()
     {
         Game.ConfigGame.Tutorial.HighlightedResearchSid = "woodworking";

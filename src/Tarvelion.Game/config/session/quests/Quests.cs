@@ -37,6 +37,8 @@ public sealed class Quests
     public string? QuestSidSetHighlightedResearch;
     public string? QuestSidSetHighlightedRecipe;
     public string? QuestSidSetHighlightedProduceRecipe;
+    public string? QuestSidKeptOutput;
+    public string? QuestSidPointedUiButtons;
 
     /// <summary>The id of the spaceport that holds the quest recipe, or 0.</summary>
     public int ShuttleAddonReceiptLocked;

@@ -32,6 +32,12 @@ public sealed class Tutorial
     public string? HighlightedRecipeSid;
     public SelectedEntityAction DisabledActionButtons;
 
+    /// <summary>The buttons of the HUD at which a hand points for the current lesson.</summary>
+    public UiButtons PointedUiButtons;
+
+    /// <summary>A building whose output must face a free cell, because a later lesson puts something there.</summary>
+    public KeptOutputRule? KeptOutput;
+
     private DontShowAgainMark? _marks;
 
     public bool IsShopDisabled => HiddenUiButtons.HasFlag(UiButtons.Shop);
@@ -50,6 +56,9 @@ public sealed class Tutorial
         };
 
     public void ResetBuildLimit() => TutorialBuildLimit = null;
+
+    public void SetKeptOutput(string? buildingSid, string nextSid) =>
+        KeptOutput = buildingSid is null ? null : new KeptOutputRule(buildingSid, nextSid);
 
     public void SetHighlightedActionButtons(string? entitySid, SelectedEntityAction highlightButtons)
     {
@@ -87,10 +96,22 @@ public sealed class Tutorial
     public void ResetAllHighlightsAndLimit()
     {
         TutorialBuildLimit = null;
+        KeptOutput = null;
+        PointedUiButtons = UiButtons.None;
         HiddenUiButtons = UiButtons.None;
         DisabledActionButtons = HiddenActionButtons = HighlightedActionButtons = 0;
         HighlightedEntitySid = HighlightedShopEntitySid = HighlightedResearchSid = null;
         HighlightedProduceRecipe = HighlightedRecipeSid = null;
+    }
+
+    /// <summary>The building whose output must stay free, and what is to go in front of it.</summary>
+    public sealed class KeptOutputRule(string buildingSid, string nextSid)
+    {
+        public string BuildingSid => buildingSid;
+        public string NextSid => nextSid;
+
+        /// <summary>A planned building of the next sid, outside the world, that stands in for it in tests of the cell.</summary>
+        public EntityBase? Example;
     }
 
     /// <summary>The one place where the tutorial lets a kind of building go.</summary>

@@ -8,7 +8,7 @@ public sealed class EntityTurretGun : EntityTurretBase
     public int AmmoCount;
 
     [RecordVersion(2, 2)]
-    [RecordDropped("the turret no longer holds rounds back for deliveries")]
+    [RecordDropped("rounds on their way are counted from the drones' steps, which are made again on load")]
     public int AmmoHold;
 
     private readonly AmmoOrder _order = new();

@@ -5,7 +5,7 @@ namespace Entities;
 public sealed class EntityTurretRailGun : EntityTurretElectricBulletBase
 {
     [RecordVersion(2, 2)]
-    [RecordDropped("the turret no longer holds rounds back for deliveries")]
+    [RecordDropped("rounds on their way are counted from the drones' steps, which are made again on load")]
     public int AmmoHold;
 
     public override DamageType DamageType => Config.DamageType;

@@ -38,17 +38,18 @@ public sealed class EntityDroneBuildingYard : EntityDroneFlyBase
     [RecordVersion(5)]
     public List<OneDroneAction>? Actions;
 
-    // Version 5 keeps the yard's work as its list of steps; what an older file held is not turned into one.
+    // Version 5 keeps the drone's work as its list of steps, from which its promises at chests and buildings are made
+    // again on load. An older file's single hold has no step to go with, so it is not turned into one.
     [RecordVersion(2, 4)]
-    [RecordDropped("an old yard's load is not turned into steps")]
+    [RecordDropped("promises are made again from the steps of Actions, which older files lack")]
     public ResourceWithCount HoldResource;
 
     [RecordVersion(3, 4)]
-    [RecordDropped("an old yard's load is not turned into steps")]
+    [RecordDropped("promises are made again from the steps of Actions, which older files lack")]
     public TargetEntity HoldTarget;
 
     [RecordVersion(4, 4)]
-    [RecordDropped("an old yard's load is not turned into steps")]
+    [RecordDropped("promises are made again from the steps of Actions, which older files lack")]
     public string? HoldRecipeSid;
 
     [RecordNumbers]

@@ -118,21 +118,39 @@ public sealed class InputSelected(
         var takesAnyTouch = TakeNextTouchRealTime >= Time.RealTime;
         _selectedPosition = first.Position;
         _movingDelta = first.Position - point;
-        if (SelectedCanMove && (takesAnyTouch || IsOnSelection(point)))
+        var arrow = arrows.CheckPositionOver(point, Camera.ClickArea().X);
+        var onBody = IsOnSelection(point) || (arrow is not null && IsMeantForBody(point, arrow));
+        if (SelectedCanMove && (takesAnyTouch || onBody))
         {
             if (takesAnyTouch)
                 _movingDelta = Vec2.Zero;
             return MoveStatus.MoveSelected;
         }
 
-        if (
-            arrows.CheckPositionOver(point, Camera.ClickArea().X) is not { } arrow
-            || !arrow.OnStart(newGroupIndex(), finder)
-        )
+        // A press on the body of what stands is no pull on its arrows: it moves the camera.
+        if (onBody || arrow is null || !arrow.OnStart(newGroupIndex(), finder))
             return MoveStatus.None;
 
         _movingArrow = arrow;
         return MoveStatus.MoveArrow;
+    }
+
+    /// <summary>
+    /// An arrow drawn beside the entity reaches further than its own sprite, over the entity's edge: a press that is no
+    /// nearer to the arrow than to the entity is meant for the entity.
+    /// </summary>
+    private bool IsMeantForBody(Vec2 point, ArrowMoverBase arrow)
+    {
+        if (_arrowsShownFor.Entity?.Form is not { } form)
+            return false;
+
+        var body = form.BoundingBox.ToRect();
+        var arrowAt = arrow.ArrowWorldPosition;
+        var nearestOfBody = new Vec2(
+            Scalar.Clamp(point.X, body.XMin, body.XMax),
+            Scalar.Clamp(point.Y, body.YMin, body.YMax)
+        );
+        return !body.Contains(arrowAt) && (point - nearestOfBody).Length <= (point - arrowAt).Length;
     }
 
     private bool IsOnSelection(Vec2 point)

@@ -103,8 +103,7 @@ public sealed class DrawMiniMap
         _chunks.Clear();
         if (_container.Active)
             _container.Active = false;
-        if (_winIcons is { IsOpened: true })
-            _winIcons.Close();
+        _winIcons?.HideArrowToAi();
     }
 
     public void RemoveChunks()
@@ -216,17 +215,14 @@ public sealed class DrawMiniMap
         );
         if (rect.Contains(startPosition))
         {
-            if (_winIcons!.IsOpened)
-                _winIcons.Close();
+            _winIcons!.HideArrowToAi();
             return;
         }
 
-        if (!_winIcons!.IsOpened)
-            _winIcons.Open();
         var d = rect.IntersectionWithRayFromCenter(startPosition) - rect.Center;
         var degrees = (MathF.Atan2(d.Y, d.X) * Scalar.RadToDeg) - 90;
         var position = new Vec2((d.X / rect.Width) + 0.5f, (d.Y / rect.Height) + 0.5f);
-        _winIcons.Set(position, Quat.Euler(0, 0, degrees));
+        _winIcons!.Set(position, Quat.Euler(0, 0, degrees));
     }
 
     private void OnAiArrowClick()

@@ -90,6 +90,7 @@ public static class QuestParamsParser
                 line.Name<Rotation>(4)
             ),
             "fixedposition_out" => new EffectFixedPositionOut(line.Sid(1)),
+            "keep_out_free" => new EffectKeepOutputFree(line.Sid(1), line.Sid(2)),
             "save" => new EffectSaveTarget(line.Sid(1)),
             "load" => new EffectLoadTarget(line.Sid(1)),
             _ => null,
@@ -149,6 +150,7 @@ public static class QuestParamsParser
             "ui_hide_action" => new EffectUiHideActionBtn(line.Actions(), hide: true),
             "ui_unhide_action" => new EffectUiHideActionBtn(line.Actions(), hide: false),
             "ui_hide_button" => new EffectUiHideButton(line.Buttons(), hide: true),
+            "ui_point_button" => new EffectUiPointButton(line.Buttons()),
             "ui_unhide_button" => new EffectUiHideButton(line.Buttons(), hide: false),
             "ui_research" => new EffectUiResearch(line.Sid(1, "researchSid")),
             "ui_resource" => new EffectUiResourceBtn(line.Text(1)),

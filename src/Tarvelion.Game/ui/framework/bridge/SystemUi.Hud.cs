@@ -6,7 +6,9 @@ public sealed partial class SystemUi
     private bool _lastShopButtonHighlight;
     private bool _lastProduceButtonHighlight;
     private bool? _isRepairAllButton;
+    private bool _pointsAtRepairAll;
     private bool _hideGroupSelectButton;
+    private bool _groupTipShown;
 
     private void ServeSelectionCommands()
     {
@@ -18,8 +20,7 @@ public sealed partial class SystemUi
         foreach (var command in WorldBase.GetCommands<CmdSelectGroupMode>())
         {
             ConfigGame.Selected.SelectGroupMode = command.GroupMode;
-            if (ConfigGame.Selected.SelectGroupMode)
-                UiUtils.ShowTutorialInstruction(WorldBase, DontShowAgainMark.SelectGroupMode);
+            ShowOrHideGroupTip(command.GroupMode);
             _winGameButtons?.SelectMode = ConfigGame.Selected.SelectGroupMode;
         }
         foreach (var command in WorldBase.GetCommands<CmdUiSetActionButtons>())
@@ -28,6 +29,33 @@ public sealed partial class SystemUi
                 command.HighlightedButtons,
                 command.DisabledButtons
             );
+    }
+
+    /// <summary>
+    /// The first time group mode is on, a line at the top says how to use it. It is no dialog, which would take the
+    /// very drag that the player began, and it goes with group mode.
+    /// </summary>
+    private void ShowOrHideGroupTip(bool groupMode)
+    {
+        var tutorial = ConfigGame.Tutorial;
+        if (groupMode && !tutorial.Disabled && !tutorial.HasDontShowAgainMark(DontShowAgainMark.SelectGroupMode))
+        {
+            tutorial.SetDontShowAgainMark(DontShowAgainMark.SelectGroupMode, true);
+            _groupTipShown = true;
+            var text = Platform.Mobile
+                ? LangUtils.LangElse("Tutorial.mobile.SelectGroupMode", "Tutorial.SelectGroupMode")
+                : LangUtils.Lang("Tutorial.SelectGroupMode");
+            WorldBase.AddCommand(
+                new CmdUiWinOpenClose(WinType.WinMessageHint, null, new WinMessageHint.WinParams { Text = text })
+            );
+        }
+        else if (!groupMode && _groupTipShown)
+        {
+            _groupTipShown = false;
+            WorldBase.AddCommand(
+                new CmdUiWinOpenClose(WinType.WinMessageHint, openOrClose: CmdUiWinOpenClose.Action.Close)
+            );
+        }
     }
 
     private void ServeHudCommands()
@@ -41,6 +69,8 @@ public sealed partial class SystemUi
             _winGameButtons.UpdateInventory(true);
         if (WorldBase.HasCommand<CmdGameSaving>() && IsGameWorld)
             _links.GetWindow<WinGameSaving>()?.Open();
+        foreach (var saved in WorldBase.GetCommands<CmdGameSaved>())
+            _links.GetWindow<WinGameSaving>()?.Saved(saved.Written);
         if (WorldBase.HasCommand<CmdGamePause>())
             _winGameButtons?.UpdatePause();
         if (WorldBase.HasCommand<CmdUiWinGameover>())
@@ -72,6 +102,8 @@ public sealed partial class SystemUi
         if (_isRepairAllButton != showsRepairAll)
             hud.SetVisibleRepairAllButton(showsRepairAll);
         _isRepairAllButton = showsRepairAll;
+        if (Changes(ref _pointsAtRepairAll, showsRepairAll && IsPointed(UiButtons.RepairAll)))
+            hud.PointAtRepairAll(_pointsAtRepairAll);
 
         if (Changes(ref _hideGroupSelectButton, IsHidden(UiButtons.GroupSelect)))
             hud.SetVisibleGroupSelectButton(!_hideGroupSelectButton);
@@ -96,6 +128,8 @@ public sealed partial class SystemUi
         return !string.IsNullOrEmpty(sid)
             && !(ConfigGame.Selected.First is { IsPlanned: true } planned && planned.Sid == sid);
     }
+
+    private bool IsPointed(UiButtons button) => (ConfigGame.Tutorial.PointedUiButtons & button) != 0;
 
     private bool IsHidden(UiButtons button) => (ConfigGame.Tutorial.HiddenUiButtons & button) != 0;
 

@@ -83,6 +83,8 @@ public sealed partial class SystemUi : SystemBase, IDisposable
             _entityInfo.UpdateInfo(ConfigGame.Selected);
         if (_winGameButtons != null)
             UpdateHudButtons(_winGameButtons);
+        if (IsGameWorld)
+            UpdateTaskArrow();
     }
 
     public override void Clear()
@@ -92,6 +94,8 @@ public sealed partial class SystemUi : SystemBase, IDisposable
         _newUiCommands.Clear();
         _lastShopButtonHighlight = _lastProduceButtonHighlight = _initUiGameButtons = false;
         _isRepairAllButton = null;
+        _pointsAtRepairAll = false;
+        _taskArrowQuest = null;
     }
 
     private void ServeWindowCommands()
@@ -159,7 +163,7 @@ public sealed partial class SystemUi : SystemBase, IDisposable
         if (DebugMode.DisableDialogs)
             return;
         if (_links.GetWindow<WinDialog>() is { } window)
-            window.Init(command.Dialog, _getNpcSprites, command.WithPause);
+            window.Init(command.Dialog, _getNpcSprites, command.WithPause, WorldBase.ConfigGame.Quests);
         else
             Log.Warning("[SystemUi] WinDialog not found");
     }

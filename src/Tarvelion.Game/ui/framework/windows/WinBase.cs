@@ -141,5 +141,21 @@ public abstract class WinBase : UiComponent
         }
         if (this is IWinBlockHotkeys blocker)
             DispatchCommand(new CmdBlockHotkeys(blocker.Reason, hold));
+        else if (TakesKeys())
+            DispatchCommand(new CmdBlockHotkeys(HotkeysBlocker.KeyTakingWindow, hold));
+    }
+
+    /// <summary>
+    /// A window that blocks the game, or has a field to type in, keeps the game's keys for itself: a letter typed
+    /// before the field has the focus must not build, clone or open research behind it.
+    /// </summary>
+    protected virtual bool TakesKeys()
+    {
+        if (this is IWinGamePause)
+            return true;
+
+        using var fields = ListPool<InputField>.Get();
+        Owner.CollectInChildren(fields, includeInactive: true);
+        return fields.Count > 0;
     }
 }

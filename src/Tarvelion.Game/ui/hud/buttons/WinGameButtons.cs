@@ -6,7 +6,7 @@ public sealed partial class WinGameButtons : WinBase
     private WorldBase? _world;
     private Camera? _mainCamera;
     private float? _notificationsTop;
-    private bool _pointedOutRepairAll;
+    private bool _usedRepairAll;
     private (
         SelectedEntityAction Offered,
         SelectedEntityAction Highlighted,
@@ -47,7 +47,7 @@ public sealed partial class WinGameButtons : WinBase
     public void Init(World world, Camera? mainCamera)
     {
         // The selection of the previous game is gone.
-        (_world, _mainCamera, _lastButtons, _pointedOutRepairAll) = (world, mainCamera, default, false);
+        (_world, _mainCamera, _lastButtons, _usedRepairAll) = (world, mainCamera, default, false);
         RepairAllPointer.Active = false;
         ResearchButton.Init(world);
         NotificationPanel.Clear();
@@ -131,17 +131,17 @@ public sealed partial class WinGameButtons : WinBase
 
     public void SetVisibleGroupSelectButton(bool visible) => ButtonSelectMode.Owner.Active = visible;
 
-    /// <summary>The tutorial names the button when it first shows it, so a hand points it out until it is used.</summary>
-    public void SetVisibleRepairAllButton(bool visible)
-    {
-        RepairAllButtonState.Active = visible;
-        if (!visible)
-            HideRepairAllPointer();
-        if (!visible || _pointedOutRepairAll || _world?.ConfigGame.IsTutorialMission != true)
-            return;
+    public void SetVisibleRepairAllButton(bool visible) => RepairAllButtonState.Active = visible;
 
-        _pointedOutRepairAll = true;
-        RepairAllPointer.Active = true;
+    /// <summary>
+    /// A lesson that names the button points a hand at it while it lasts, until the button is pressed: the line
+    /// that names it may be read for a while, and the lessons after it are about other things.
+    /// </summary>
+    public void PointAtRepairAll(bool pointed)
+    {
+        if (!pointed)
+            _usedRepairAll = false;
+        RepairAllPointer.Active = pointed && !_usedRepairAll;
     }
 
     public void HideRepairAllPointer() => RepairAllPointer.Active = false;
@@ -166,6 +166,7 @@ public sealed partial class WinGameButtons : WinBase
 
     public void OnRepairAllClick()
     {
+        _usedRepairAll = true;
         HideRepairAllPointer();
         _world?.AddCommand(new CmdRepairAll());
     }

@@ -117,6 +117,7 @@ public sealed class BuildsLayer : UiComponent
             tab.Highlight?.Active = !tab.Tab.IsOn && tab.TabIndex == wanted?.TabIndex;
         }
         Pool.Fill(listed, (item, recipe) => ShowRecipe(item, recipe, recipe == wanted));
+        TellTwinsApart(listed);
         PlaceIcons();
         InventoryPanel.HorizontalPosition = CurrentTab?.ScrollPosition ?? 0;
         BringHighlightIntoView();
@@ -138,6 +139,32 @@ public sealed class BuildsLayer : UiComponent
             return;
         _broughtIntoView = sid;
         InventoryPanel.CenterToItem(Pool[index].Rect);
+    }
+
+    /// <summary>
+    /// Entries of one name, such as a small and a large deposit, are told apart by their size in cells, and those of one
+    /// size too, such as two boulders, by a number.
+    /// </summary>
+    private void TellTwinsApart(List<RecipeEntity> listed)
+    {
+        var names = listed.ConvertAll(recipe => EntityUtils.GetEntityTitle(recipe.Sid));
+        names = Distinguish(names, i =>
+            listed[i].GetEntityProduct(_configGame.ConfigEntities)
+                is ConfigEntityColliderBase { BodyCollider.Size: { X: > 0, Y: > 0 } size }
+                ? $"{Scalar.RoundToInt(size.X)}×{Scalar.RoundToInt(size.Y)}"
+                : null
+        );
+        var seen = new Dictionary<string, int>();
+        names = Distinguish(names, i => $"({(seen[names[i]] = seen.GetValueOrDefault(names[i]) + 1)})");
+        for (var i = 0; i < listed.Count; i++)
+            Pool[i].EntityName.Text = names[i];
+    }
+
+    /// <summary>Adds to each name that is not alone what tells it apart, where there is something.</summary>
+    private static List<string> Distinguish(List<string> names, Func<int, string?> apart)
+    {
+        var counts = names.CountBy(name => name).ToDictionary();
+        return [.. names.Select((name, i) => counts[name] > 1 && apart(i) is { } extra ? $"{name} {extra}" : name)];
     }
 
     /// <summary>Side by side from the left, with a gap after each icon, the last one too.</summary>

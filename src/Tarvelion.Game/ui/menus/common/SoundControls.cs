@@ -8,8 +8,14 @@ public sealed class SoundControls : UiComponent
     public Slider SoundVolume = null!;
     public Slider MusicVolume = null!;
 
+    /// <summary>Stands in for the switches, which nothing could turn on, where there is no sound device.</summary>
+    public Label NoDevice = null!;
+
     public void Refresh()
     {
+        var hasDevice = !DeviceConfig.SoundCardDisabled;
+        NoDevice.Owner.Active = !hasDevice;
+        SoundUnMute.Owner.Parent!.Active = MusicUnMute.Owner.Parent!.Active = hasDevice;
         SoundUnMute.SetSilently(!DeviceConfig.SoundsMute);
         MusicUnMute.SetSilently(!DeviceConfig.MusicMute);
         SoundVolume.SetSilently(DeviceConfig.SoundVolume);

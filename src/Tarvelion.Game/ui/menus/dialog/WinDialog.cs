@@ -9,11 +9,17 @@ public sealed class WinDialog : WinBase, IClickHandler
     /// <summary>A dialog that follows another sooner than this finds the player already reading.</summary>
     private const float AttentionSeconds = 3;
 
+    /// <summary>Cells around a marked place that count as what the lesson points at: the building beside its mark.</summary>
+    private const float PointedAtCells = 3;
+
     private readonly Queue<ConfigQuests.DialogItem> _queue = [];
     private NpcSprites _npcSprites = null!;
     private ConfigQuests.DialogItem? _line;
     private double _phraseTime = double.NegativeInfinity;
     private bool _isFirstPhrase;
+    private Quests? _quests;
+    private bool _placeDue;
+    private (Vec2 Min, Vec2 Max, Vec2 Pivot, Vec2 Position)? _bottomPlace;
 
     /// <summary>How long the first phrase withstands a tap, which may have been meant for the map.</summary>
     public float FirstPhraseMinimumTime = 2;
@@ -28,8 +34,10 @@ public sealed class WinDialog : WinBase, IClickHandler
 
     public override bool IsAvailableInUiMode(UiMode mode) => true;
 
-    public void Init(ConfigQuests.DialogItem dialog, NpcSprites npcSprites, bool withPause)
+    /// <param name="quests">Where the lessons mark what they speak of, which the dialog must not cover.</param>
+    public void Init(ConfigQuests.DialogItem dialog, NpcSprites npcSprites, bool withPause, Quests? quests = null)
     {
+        _quests = quests;
         if (dialog == _line || _queue.Contains(dialog))
             return;
         if (IsOpened)
@@ -55,6 +63,7 @@ public sealed class WinDialog : WinBase, IClickHandler
         DispatchCommand(new CmdGamePause(GamePause.WinDialog, false));
         ContinueMessage.Active = false;
         _line = null;
+        PlaceAtBottom();
     }
 
     /// <summary>What was still to be said belongs to a world that is gone.</summary>
@@ -76,6 +85,53 @@ public sealed class WinDialog : WinBase, IClickHandler
     {
         if (IsOpened && PhraseAge > ClickToContinueTime)
             ContinueMessage.Active = true;
+        if (IsOpened && _placeDue)
+            PlaceClearOfMarks();
+    }
+
+    /// <summary>
+    /// The dialog stands at the bottom of the screen, unless a place that a lesson marks lies under it there: then
+    /// it moves to the top, so that the player sees what it speaks of.
+    /// </summary>
+    private void PlaceClearOfMarks()
+    {
+        _placeDue = false;
+        var body = Background.Rect;
+        var covered = body.WorldRect;
+        if (_quests is null || !Array.Exists([.. _quests.Highlights.Values], mark => Covers(covered, mark)))
+            return;
+
+        _bottomPlace ??= (body.AnchorMin, body.AnchorMax, body.Pivot, body.AnchoredPosition);
+        var (min, max, pivot, position) = _bottomPlace.Value;
+        (body.AnchorMin, body.AnchorMax, body.Pivot) = (
+            new Vec2(min.X, 1 - min.Y),
+            new Vec2(max.X, 1 - max.Y),
+            new Vec2(pivot.X, 1 - pivot.Y)
+        );
+        body.AnchoredPosition = new Vec2(position.X, -position.Y);
+    }
+
+    private void PlaceAtBottom()
+    {
+        if (_bottomPlace is not var (min, max, pivot, position))
+            return;
+
+        var body = Background.Rect;
+        (body.AnchorMin, body.AnchorMax, body.Pivot, body.AnchoredPosition) = (min, max, pivot, position);
+    }
+
+    /// <summary>Whether the cells around the mark fall partly under the screen's rectangle.</summary>
+    private static bool Covers(FloatRect screen, Vec2 mark)
+    {
+        if (Share.MainCamera is not { } camera)
+            return false;
+
+        var (low, high) = (mark - Vec2.One * PointedAtCells, mark + Vec2.One * PointedAtCells);
+        var (a, b) = (
+            CameraExtension.WorldToScreen(camera, new Vec3(low.X, low.Y, 0)),
+            CameraExtension.WorldToScreen(camera, new Vec3(high.X, high.Y, 0))
+        );
+        return screen.Overlaps(FloatRect.FromMinMax(Vec2.Min(a, b), Vec2.Max(a, b)));
     }
 
     private void AdvanceAfter(float seconds)
@@ -93,6 +149,7 @@ public sealed class WinDialog : WinBase, IClickHandler
     private void Show(ConfigQuests.DialogItem line, bool isFirst, SoundType sound)
     {
         (_line, _isFirstPhrase, _phraseTime) = (line, isFirst, Time.RealTime);
+        _placeDue = true;
         DispatchCommand(new CmdPlaySound(sound));
         ContinueMessage.Active = false;
         Phrase.Set(line, _npcSprites);

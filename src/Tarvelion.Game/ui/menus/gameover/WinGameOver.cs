@@ -8,6 +8,7 @@ public sealed partial class WinGameOver : WinBase, IWinFullscreen, IWinGamePause
     private PoolListComponent<ResourceItem>? _resourcesPool;
     private PoolListComponent<OneAchievementView>? _achievementsPool;
     private ConfigGame _game = null!;
+    private int _shownAchievements;
 
     public Label MissionName = null!;
     public Label Title = null!;
@@ -93,11 +94,16 @@ public sealed partial class WinGameOver : WinBase, IWinFullscreen, IWinGamePause
     private void ShowVerdict(WinGameOverParams result)
     {
         MissionName.ShowOrHide(result.MissionName);
+        // A puzzle is no mission, and its next one is the next puzzle.
+        var puzzle = _game.IsPuzzleGame ? ".Puzzle" : "";
         Title.Text = (
             result.OnlyStatistics ? "Statistics"
-            : result.Win ? "Gameover.Win"
-            : "Gameover.Losing"
+            : result.Win ? $"Gameover.Win{puzzle}"
+            : $"Gameover.Losing{puzzle}"
         ).Lang();
+        var next = NextBtn.GetInChildren<LangUi>(includeInactive: true)!;
+        next.Key = $"Gameover.Next{puzzle}";
+        next.Owner.Get<Label>()!.Text = next.Key.Lang();
         Reason.ShowOrHide(result.OnlyStatistics ? null : $"Gameover.Reason.{result.Reason}".Lang());
     }
 
@@ -111,20 +117,34 @@ public sealed partial class WinGameOver : WinBase, IWinFullscreen, IWinGamePause
         LooseImage.Active = LoadGameBtn.Active = isOver && !result.Win;
     }
 
-    private void ShowFigures(WinGameOverParams result)
+    /// <summary>The win itself can bring an achievement, which the checks find a few steps after the screen opened.</summary>
+    protected override void EachFrame()
     {
-        (_statsPool ??= new(StatisticsContent)).Fill(result.Statistics, (line, row) =>
-            line.Set(row.Key.Lang(), row.Value)
-        );
+        if (_params is not null && _game.GameStatistics.Achievements.Count != _shownAchievements)
+            ShowAchievements();
+    }
 
-        var earned = _game
-            .GameStatistics.Achievements.Select(_game.ConfigAchievement.GetAchieve)
+    private void ShowAchievements()
+    {
+        var achievements = _game.GameStatistics.Achievements;
+        _shownAchievements = achievements.Count;
+        var earned = achievements
+            .Select(_game.ConfigAchievement.GetAchieve)
             .OfType<ConfigAchievement.OneAchieve>()
             .ToList();
         AchievementsBlock.Active = earned.Count > 0;
         (_achievementsPool ??= new(AchievementsContent)).Fill(earned, (view, achievement) =>
             view.Init(achievement, unlocked: true)
         );
+    }
+
+    private void ShowFigures(WinGameOverParams result)
+    {
+        (_statsPool ??= new(StatisticsContent)).Fill(result.Statistics, (line, row) =>
+            line.Set(row.Key.Lang(), row.Value)
+        );
+
+        ShowAchievements();
 
         var produced = result.Resources ?? [];
         ResourcesTitle.Active = produced.Count > 0;

@@ -8,12 +8,16 @@ public sealed class WinChangeHotkey : WinBase
     private readonly List<KeyCode> _allKeyCodes = AllHotKeys.GetAvailableKeyCodes();
     private WinParams? _params;
     private AllHotKeys _hotKeys = null!;
+    private Slot? _saidFor;
 
     public Label Header = null!;
     public DropDownWithDescription DropDown = null!;
     public Toggle Alt = null!;
     public Toggle Ctrl = null!;
     public Toggle Shift = null!;
+
+    /// <summary>Says which action the chosen key would be taken from.</summary>
+    public Label Taken = null!;
 
     public override UiLinks.Layer DefaultLayer => UiLinks.Layer.Popup;
 
@@ -43,6 +47,8 @@ public sealed class WinChangeHotkey : WinBase
         Ctrl.IsOn = modifiers.HasFlag(KeyModifiers.Ctrl);
         Shift.IsOn = modifiers.HasFlag(KeyModifiers.Shift);
         Open();
+        _saidFor = null;
+        SayWhoseKey();
     }
 
     public override void Close()
@@ -74,13 +80,34 @@ public sealed class WinChangeHotkey : WinBase
 
     protected override void EachFrame()
     {
-        if (!IsOpened || !Keyboard.AnyPressed)
+        if (!IsOpened || _params is null)
             return;
-        FlipIfPressed(Alt, KeyCode.LeftAlt, KeyCode.RightAlt);
-        FlipIfPressed(Ctrl, KeyCode.LeftControl, KeyCode.RightControl);
-        FlipIfPressed(Shift, KeyCode.LeftShift, KeyCode.RightShift);
-        if (_allKeyCodes.FindIndex(1, Keyboard.WasPressed) is var pressed and > 0)
-            DropDown.Value = pressed;
+        if (Keyboard.AnyPressed)
+        {
+            FlipIfPressed(Alt, KeyCode.LeftAlt, KeyCode.RightAlt);
+            FlipIfPressed(Ctrl, KeyCode.LeftControl, KeyCode.RightControl);
+            FlipIfPressed(Shift, KeyCode.LeftShift, KeyCode.RightShift);
+            if (_allKeyCodes.FindIndex(1, Keyboard.WasPressed) is var pressed and > 0)
+                DropDown.Value = pressed;
+        }
+        SayWhoseKey();
+    }
+
+    /// <summary>Before OK takes a key away from another action, the player reads which one loses it.</summary>
+    private void SayWhoseKey()
+    {
+        if (_saidFor == Chosen)
+            return;
+        _saidFor = Chosen;
+        var rival = _params is null ? AllHotKeys.Type.None : RivalFor(_params.KeyType, Chosen);
+        Taken.ShowOrHide(
+            rival == AllHotKeys.Type.None
+                ? null
+                : "WinOptions.KeyTaken".Lang(
+                    HotkeyBindingsPanel.Describe(Chosen.Key, Chosen.Modifiers),
+                    AllHotKeys.GetHotkeyName(rival)
+                )
+        );
     }
 
     private static void FlipIfPressed(Toggle toggle, KeyCode left, KeyCode right) =>
@@ -88,22 +115,24 @@ public sealed class WinChangeHotkey : WinBase
 
     private void Bind(AllHotKeys.Type action, int index, Slot binding)
     {
-        if (binding != Unbound)
-        {
-            var rival = AllHotKeys
-                .GetTypeValues()
-                .FirstOrDefault(other =>
-                    other != action && other != AllHotKeys.Type.None && Read(other).Contains(binding)
-                );
-            if (rival != AllHotKeys.Type.None)
-                Write(rival, ReadWithout(rival, binding));
-        }
+        if (RivalFor(action, binding) is var rival and not AllHotKeys.Type.None)
+            Write(rival, ReadWithout(rival, binding));
 
         var slots = ReadWithout(action, binding);
         slots[index] = binding;
         Write(action, slots);
         DispatchCommand(new CmdUpdateHotkeys());
     }
+
+    /// <summary>The first other action that holds this key, which OK takes it from.</summary>
+    private AllHotKeys.Type RivalFor(AllHotKeys.Type action, Slot binding) =>
+        binding == Unbound
+            ? AllHotKeys.Type.None
+            : AllHotKeys
+                .GetTypeValues()
+                .FirstOrDefault(other =>
+                    other != action && other != AllHotKeys.Type.None && Read(other).Contains(binding)
+                );
 
     private Slot[] Read(AllHotKeys.Type action)
     {

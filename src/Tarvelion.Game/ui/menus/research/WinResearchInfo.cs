@@ -23,6 +23,7 @@ public sealed partial class WinResearchInfo : WinBase
     public SceneObject InProgressContainer = null!;
     public SceneObject StartContainer = null!;
     public SceneObject CantStartContainer = null!;
+    public Label CantStartReason = null!;
     public SceneObject AddToQueueContainer = null!;
     public SceneObject RemoveFromQueueContainer = null!;
     public SceneObject BackButton = null!;
@@ -211,6 +212,28 @@ public sealed partial class WinResearchInfo : WinBase
             StartContainer.Active
             && (requirement != ResearchRequirement.None || !string.IsNullOrEmpty(cache.CurrentResearchSid));
         CantStartContainer.Active = isOpen && !StartContainer.Active;
+        CantStartReason.ShowOrHide(CantStartContainer.Active ? WhyNot(sid) : null);
         BackButton.Active = _pages.CanGoBack;
+    }
+
+    /// <summary>What stands in the way of a research, said beside its greyed button.</summary>
+    private string? WhyNot(string sid)
+    {
+        var requirement = _game.Research.CanStartResearch(sid, out var required, out var resource);
+        var resourceName = EntityUtils.GetResourceName(resource);
+        var needsResearch = required is null
+            ? ""
+            : "WinResourceInfo.NeedResearch".Lang(EntityUtils.GetResearchName(required));
+        return requirement switch
+        {
+            ResearchRequirement.NeedResearch => needsResearch,
+            ResearchRequirement.NeedResearchForIngredient =>
+                $"{needsResearch}. {"Research.StartErrorIngredient".Lang(resourceName)}",
+            ResearchRequirement.NeedResearchSampler => "Research.StartErrorSampler".Lang(resourceName),
+            ResearchRequirement.UnavailableIngredient => "Research.StartErrorUnavailableIngredient".Lang(resourceName),
+            ResearchRequirement.QuestLocked => "Research.StartErrorLocked".Lang(),
+            ResearchRequirement.Unavailable => "Research.StartErrorUnderConstruction".Lang(),
+            _ => null,
+        };
     }
 }

@@ -52,6 +52,7 @@ public sealed class WinEntityInfo : WinBase
         }
 
         Read(selection.Entities);
+        _data.AddObjection(selection.Objection?.Text);
         Title.Text = _title[
             new(
                 _lastEntity.Sid,

@@ -97,6 +97,9 @@ public sealed partial class WinEntityInfoData : IWinEntityInfoData
     public bool TextInfoBlock;
     public string? TextInfoText;
 
+    public bool ObjectionBlock;
+    public string? ObjectionText;
+
     /// <summary>The entity is on no power network.</summary>
     public bool ElectricityUnplug => ElectricityPowerSources < 0;
 
@@ -111,6 +114,7 @@ public sealed partial class WinEntityInfoData : IWinEntityInfoData
         AlertIconBlock = AmmoBlock = ProgressBlock = CollectBlock = DronesBlock = DroidsBlock = false;
         HitpointsBlock = WindBlock = ElectricityBlock = PriorityBlock = SplitterBlock = ProductionBlock = false;
         ResearchBlock = TitleBlock = StatusBlock = StorageBlock = ChestBlock = MineStorageBlock = TextInfoBlock = false;
+        ObjectionBlock = false;
     }
 
     public void DoSetEntity(EntityBase entity)
@@ -269,6 +273,12 @@ public sealed partial class WinEntityInfoData : IWinEntityInfoData
     {
         TextInfoBlock = text is not null;
         TextInfoText = text;
+    }
+
+    public void AddObjection(string? text)
+    {
+        ObjectionBlock = text is not null;
+        ObjectionText = text;
     }
 
     public void AddStatus(EntityStatus status, string? sid)

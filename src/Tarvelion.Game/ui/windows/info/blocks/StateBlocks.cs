@@ -35,6 +35,18 @@ public sealed class WinEntityInfoBlockText : WinEntityInfoBlockBase
     }
 }
 
+/// <summary>Why the plan cannot be built where it stands, shown while it is planned.</summary>
+public sealed class WinEntityInfoBlockObjection : WinEntityInfoBlockBase
+{
+    public Label ObjectionText = null!;
+
+    public override void SetData(WinEntityInfoData data, ConfigGame configGame)
+    {
+        if (SetActive(data.ObjectionBlock))
+            ObjectionText.Text = data.ObjectionText;
+    }
+}
+
 /// <summary>The health of a damaged entity.</summary>
 public sealed class WinEntityInfoBlockHitpoints : WinEntityInfoBlockBase
 {

@@ -1,0 +1,61 @@
+namespace Systems;
+
+// Why the plan cannot be built, worked out while the player arranges it, and not only once Build is pressed.
+public sealed partial class SystemSelectEntity
+{
+    /// <summary>What the last objection was made of, so that its text is put together only when that changes.</summary>
+    /// <remarks>Where the entity stands and how it is turned count, as the lesson's texts tell one from the other.</remarks>
+    private (
+        EntityBase Entity,
+        BuildStatus Status,
+        EntityBase? Obstacle,
+        bool Named,
+        Vec2 Position,
+        Rotation Rotation
+    ) _objectionCause;
+
+    private PlanObjection? _lastObjection;
+
+    /// <summary>The first planned entity that cannot be built, a selected one before the rest; null when all can.</summary>
+    private PlanObjection? FindObjection()
+    {
+        foreach (var entity in Selected.Entities)
+        {
+            if (_currentPlan.IsEntityInPlan(entity) && Judge(entity) is { } objection)
+                return objection;
+        }
+        foreach (var entity in _currentPlan.PlannedEntities)
+        {
+            if (!Selected.IsSelected(entity) && Judge(entity) is { } objection)
+                return objection;
+        }
+        return null;
+    }
+
+    private PlanObjection? Judge(EntityBase entity)
+    {
+        if (
+            entity.IsRemoved
+            || !entity.IsPlanned
+            || CheckPlanned(entity) is not (not BuildStatus.Correct and var status)
+        )
+            return null;
+
+        // The rules keep the obstacle only until they are asked again.
+        var obstacle = status == BuildStatus.Collider ? BuildUtils.LastBuildColliderConflict : null;
+
+        // Parts of one plan that share cells are settled when it is built, the earlier giving way to the later.
+        if (obstacle is { IsPlanned: true } && _currentPlan.IsEntityInPlan(obstacle))
+            return null;
+        var named = _currentPlan.EntitiesCount > 1;
+        var cause = (entity, status, obstacle, named, entity.Position, entity.Rotate);
+        if (_lastObjection is { } last && cause == _objectionCause)
+            return last;
+        var reason = SayBuildError(status, entity, obstacle) ?? LangUtils.Lang("Build.WrongPlace");
+        var text = named
+            ? LangUtils.Lang("Build.PartCannotBeBuilt", EntityUtils.GetEntityTitle(entity.Sid), reason)
+            : reason;
+        _objectionCause = cause;
+        return _lastObjection = new PlanObjection(entity, text, obstacle);
+    }
+}

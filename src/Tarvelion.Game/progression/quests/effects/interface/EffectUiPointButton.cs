@@ -1,0 +1,11 @@
+namespace QuestsEngine.Effects;
+
+/// <summary>Points a hand at buttons of the HUD while the quest runs, until the player presses them.</summary>
+public sealed class EffectUiPointButton(UiButtons buttons) : QuestComponentBase
+{
+    public override bool IsDone(QuestEffectData quest, WorldBase world)
+    {
+        QuestGuidance.SetPointedUiButtons(world, quest.Sid, buttons);
+        return true;
+    }
+}

@@ -1,0 +1,224 @@
+using QuestsEngine.Effects;
+
+namespace Tarvelion.Game.Tests.Progression;
+
+/// <summary>
+/// The first mission's chest goes on the cell in front of the furnace's output. Whatever the lessons before accept
+/// of the furnace must leave that cell free, and the cell goes with the furnace when it is turned.
+/// </summary>
+public sealed class MarkedSpotTests
+{
+    private static QuestStatus Status(GameDriver game, string sid) => game.ConfigGame.Quests.GetQuestStatus(sid);
+
+    private static bool IsOpen<T>()
+        where T : WinBase => Share.Windows.IsOpened<T>();
+
+    [Fact]
+    public void Every_furnace_place_and_turn_the_lesson_accepts_leaves_the_chest_a_free_marked_spot()
+    {
+        using var game = GameDriver.Launch(options: new DriverOptions { FrameSeconds = 0.05 });
+        game.StartGame("tutorial");
+        game.RunUntil(IsOpen<WinIntroTutorial1>, 5.Seconds());
+        ReadOn(game, () => !IsOpen<WinIntroTutorial1>());
+        game.Do(CmdQuestSetStatus.Start("tutorial_smelt1"));
+        ReadOn(game, () => Status(game, "tutorial_smelt1") == QuestStatus.Started);
+
+        // The ground between the landed ship and its cargo platforms, where a belt from the first drill ends.
+        var world = game.World;
+        var platforms = game.All<EntityPlatform>().Select(platform => platform.Form.BoundingBox).ToList();
+        var (left, bottom) = (platforms.Min(box => box.X) - 6, platforms.Min(box => box.Y) - 6);
+        var (right, top) = (platforms.Max(box => box.X + box.Width) + 6, platforms.Max(box => box.Y + box.Height) + 6);
+        var finder = new FindIntersects(world);
+        var furnace = BuildUtils.CreatePlanned(world, "furnace.lvl1", Vec2.Zero, false, false)!;
+        var chest = BuildUtils.CreatePlanned(world, "chest.lvl1", Vec2.Zero, false, false)!;
+        var marked = new QuestEffectData("test", new QuestContext());
+        marked.SetOnlyTargetEntity(furnace);
+        var tutorial = game.ConfigGame.Tutorial;
+        // As the chest lesson does when it starts.
+        QuestParamsParser.ParseComponents("test", "ui_unhide_entity_at_shop chest.lvl1")[0].IsDone(marked, world);
+
+        List<string> deadEnds = [];
+        var (accepted, refusedByLesson) = (0, 0);
+        for (var x = left; x <= right; x++)
+        for (var y = bottom; y <= top; y++)
+            foreach (var rotation in (Rotation[])[Rotation.Up, Rotation.Right, Rotation.Down, Rotation.Left])
+            {
+                furnace.SetTransform(furnace.GetTransformRounded(new Vec2(x, y), rotation), rotation);
+                finder.Clear();
+                var status = BuildUtils.CanBuild(finder, furnace);
+                refusedByLesson += status == BuildStatus.Tutorial ? 1 : 0;
+                if (status != BuildStatus.Correct)
+                    continue;
+
+                // Accepted: the chest lesson marks its spot for this furnace, and a chest dropped there is taken.
+                accepted++;
+                Assert.True(new EffectFixedPositionOut("chest.lvl1").IsDone(marked, world));
+                var spot = tutorial.TutorialBuildLimit!;
+                chest.SetTransform(spot.Position, spot.Rotation);
+                if (BuildUtils.CanBuild(finder, chest) is not BuildStatus.Correct and var chestStatus)
+                    deadEnds.Add($"{furnace.Position} {rotation}: the chest {chestStatus} at {spot.Position}");
+                tutorial.ResetBuildLimit();
+            }
+
+        Assert.Empty(deadEnds);
+        Assert.True(accepted > 100, $"only {accepted} places accepted");
+        Assert.True(refusedByLesson > 0, "no place refused for its output");
+    }
+
+    [Fact]
+    public void The_saved_dead_end_plays_on_and_its_furnace_turns_only_to_ways_whose_spot_can_be_built()
+    {
+        using var game = GameDriver.Launch(options: new DriverOptions { FrameSeconds = 0.05 });
+        game.Load(ReadSave("first-mission-dead-end.save"));
+        game.Run(2.Seconds());
+        ReadOn(game, () => Status(game, "tutorial_smelt4") == QuestStatus.Started && !IsOpen<WinDialog>());
+        var player = game.Player;
+        var furnace = game.Nearest("furnace.lvl1");
+        var tutorial = game.ConfigGame.Tutorial;
+        Assert.True(
+            BuildUtils.TryGetOutputFront(
+                (EntityInOutBase)furnace,
+                furnace.Position,
+                furnace.Rotate,
+                out var front,
+                out _
+            )
+        );
+        Assert.Equal(front.Center, tutorial.TutorialBuildLimit!.Position);
+
+        // The player had turned the furnace away from the cargo platform. Turned on, it goes past the way that faces
+        // the platform and the way that faces the creatures' nest, where no drone goes, and the spot goes with it.
+        player.Select(furnace);
+        player.Act(SelectedEntityAction.RotateNext);
+        game.Run(1.Seconds());
+        furnace = game.Get(furnace);
+        Assert.Equal(Rotation.Up, furnace.Rotate);
+        Assert.True(
+            BuildUtils.TryGetOutputFront((EntityInOutBase)furnace, furnace.Position, Rotation.Up, out var up, out _)
+        );
+        Assert.Equal(up.Center, tutorial.TutorialBuildLimit!.Position);
+
+        // Back to where it was, and the chest goes on its spot and is built.
+        player.Select(furnace);
+        player.Act(SelectedEntityAction.RotateNext);
+        game.Run(1.Seconds());
+        Assert.Equal(front.Center, tutorial.TutorialBuildLimit!.Position);
+        player.Deselect();
+        var chest = player.Choose("chest.lvl1");
+        Assert.Equal(front.Center, chest.Position);
+        player.Confirm();
+        ReadOn(game, () => Status(game, "tutorial_smelt4") == QuestStatus.Closed, 3);
+    }
+
+    [Fact]
+    public void The_marked_spot_goes_with_the_furnace_as_it_is_turned()
+    {
+        using var game = GameDriver.Launch(options: new DriverOptions { FrameSeconds = 0.05 });
+        game.StartGame("tutorial");
+        game.RunUntil(IsOpen<WinIntroTutorial1>, 5.Seconds());
+        ReadOn(game, () => !IsOpen<WinIntroTutorial1>());
+        var start = game.ConfigGame.ConfigMap.StartPosition;
+        var furnace = game.Add("furnace.lvl1", start.X + 8.5f, start.Y + 12.5f);
+        game.ConfigGame.Quests.SetQuestsData("tutorial_furnace", $"{furnace.EntityId}");
+        game.Do(CmdQuestSetStatus.Start("tutorial_smelt4"));
+        ReadOn(game, () => Status(game, "tutorial_smelt4") == QuestStatus.Started && !IsOpen<WinDialog>());
+        var tutorial = game.ConfigGame.Tutorial;
+        var finder = new FindIntersects(game.World);
+        var example = BuildUtils.CreatePlanned(game.World, "chest.lvl1", Vec2.Zero, false, false)!;
+
+        HashSet<Rotation> ways = [];
+        for (var turn = 0; turn < 4; turn++)
+        {
+            game.Do(new CmdSelectEntity(game.Get(furnace)));
+            game.Do(new CmdSelectedEntityAction(SelectedEntityAction.RotateNext));
+            game.Run(1.Seconds());
+            furnace = game.Get(furnace);
+            ways.Add(furnace.Rotate);
+
+            var spot = tutorial.TutorialBuildLimit!;
+            Assert.True(
+                BuildUtils.TryGetOutputFront(
+                    (EntityInOutBase)furnace,
+                    furnace.Position,
+                    furnace.Rotate,
+                    out var cell,
+                    out _
+                )
+            );
+            Assert.Equal(cell.Center, spot.Position);
+            Assert.Contains(game.All<EntityHighlightArea>(), area => area.Position == cell.Center);
+            finder.Clear();
+            Assert.True(BuildUtils.IsFreeFor(finder, example, cell, spot.Rotation), $"{furnace.Rotate}: {cell} taken");
+        }
+        Assert.True(ways.Count >= 2, "the furnace never turned");
+    }
+
+    [Theory]
+    [InlineData(6)]
+    [InlineData(-6)]
+    public void The_lessons_dialog_stands_clear_of_what_the_lesson_marks(float above)
+    {
+        using var game = GameDriver.Launch(options: new DriverOptions { FrameSeconds = 0.05 });
+        game.Load(ReadSave("first-mission-dead-end.save"));
+        game.Run(2.Seconds());
+        ReadOn(game, () => !IsOpen<WinDialog>());
+        var mark = game.ConfigGame.Quests.Highlights["tutorial_smelt4"];
+
+        // The camera above the chest's mark puts the mark low on the screen, where the dialog stands.
+        game.Do(new CmdCameraMove(mark + new Vec2(0, above), 0.2f));
+        game.Run(2.Seconds());
+        game.Post(new CmdDialog(game.ConfigGame.ConfigQuests.GetQuestConfig("tutorial_smelt4")!.StartDialog!));
+        game.Run(1.Seconds());
+
+        var dialog = game.Window<WinDialog>().Background.Rect.WorldRect;
+        var onScreen = CameraExtension.WorldToScreen(Share.MainCamera, new Vec3(mark.X, mark.Y, 0));
+        // The dialog stands at the bottom, or, where the mark lies low, at the top: on the other half of the screen.
+        var screenMiddle = Host.Display.Height / 2f;
+        Assert.False(dialog.Overlaps(FloatRect.FromCenter(onScreen, Vec2.One * 40)));
+        Assert.NotEqual(dialog.Center.Y > screenMiddle, onScreen.Y > screenMiddle);
+    }
+
+    [Fact]
+    public void With_the_camera_moved_away_a_hand_at_the_edge_points_to_the_tasks_mark_and_shows_it()
+    {
+        using var game = GameDriver.Launch(options: new DriverOptions { FrameSeconds = 0.05 });
+        game.Load(ReadSave("first-mission-dead-end.save"));
+        game.Run(2.Seconds());
+        ReadOn(game, () => !IsOpen<WinDialog>());
+        var mark = game.ConfigGame.Quests.Highlights["tutorial_smelt4"];
+        var icons = game.Window<WinGameIcons>();
+        game.Do(new CmdCameraMove(mark, 0.2f));
+        game.Run(2.Seconds());
+        Assert.False(icons.ArrowToTask.Owner.IsActiveInScene);
+
+        // The mark far to the left and below: the hand stands at the left edge, in the lower half.
+        game.Do(new CmdCameraMove(mark + new Vec2(40, 10), 0.2f));
+        game.Run(2.Seconds());
+        Assert.True(icons.ArrowToTask.Owner.IsActiveInScene);
+        Assert.True(icons.ArrowToTask.AnchorMin.X < 0.01f && icons.ArrowToTask.AnchorMin.Y < 0.5f);
+
+        game.Player.Click(icons.ArrowToTask.Owner);
+        game.Run(3.Seconds());
+        Assert.True(game.ConfigGame.VisibleRect.Contains(mark));
+        Assert.False(icons.ArrowToTask.Owner.IsActiveInScene);
+    }
+
+    private static byte[] ReadSave(string name)
+    {
+        using var stream = typeof(MarkedSpotTests).Assembly.GetManifestResourceStream(name)!;
+        using var bytes = new System.IO.MemoryStream();
+        stream.CopyTo(bytes);
+        return bytes.ToArray();
+    }
+
+    private static void ReadOn(GameDriver game, Func<bool> until, int minutes = 1) =>
+        game.RunUntil(
+            () =>
+            {
+                if (IsOpen<WinIntroTutorial1>() || IsOpen<WinDialog>())
+                    game.Input.Press(KeyCode.Return);
+                return until();
+            },
+            minutes.Minutes()
+        );
+}
