@@ -14,10 +14,15 @@ internal sealed class EntityStore
     // as a big edit does in one step, would move the rest of the list each time.
     private readonly HashSet<EntityBase> _leaving = [];
 
+    private const int MaxLeavingUnwalked = 256;
+
     // New ids rise, so appending keeps the order. A load adds them backwards, and is sorted once, when first walked.
     private bool _isSorted = true;
 
     public int Count => _byId.Count;
+
+    /// <summary>The entries of the ordered list, those removed since it was last walked among them.</summary>
+    public int HeldCount => _ordered.Count;
 
     public List<EntityBase> InIdOrder
     {
@@ -54,6 +59,9 @@ internal sealed class EntityStore
 
         _byId.Remove(entity.EntityId);
         _leaving.Add(entity);
+        // A game that is not saved for hours removes shots and drops all the while: they must not pile up unwalked.
+        if (_leaving.Count > MaxLeavingUnwalked && _leaving.Count * 2 > _ordered.Count)
+            DropLeaving();
         return true;
     }
 

@@ -102,6 +102,16 @@ public sealed class EntityStoreTests : IDisposable
         store.Remove(entities[0]);
         store.TryAdd(entities[4]);
         Assert.Equal([entities[2], entities[3], entities[4], entities[5]], store.InIdOrder);
+
+        // Entities that come and go while nobody walks the list do not pile up in it.
+        for (var id = 100; id < 10_100; id++)
+        {
+            var passing = new Probe { EntityId = id };
+            store.TryAdd(passing);
+            store.Remove(passing);
+        }
+        Assert.InRange(store.HeldCount, 4, 1000);
+        Assert.Equal([entities[2], entities[3], entities[4], entities[5]], store.InIdOrder);
     }
 
     [Fact]
