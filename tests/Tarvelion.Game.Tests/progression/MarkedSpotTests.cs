@@ -66,7 +66,7 @@ public sealed class MarkedSpotTests
     }
 
     [Fact]
-    public void The_saved_dead_end_plays_on_and_its_furnace_turns_only_to_ways_whose_spot_can_be_built()
+    public void The_saved_dead_end_plays_on_and_its_furnace_turns_only_to_ways_whose_spot_is_free()
     {
         using var game = GameDriver.Launch(options: new DriverOptions { FrameSeconds = 0.05 });
         game.Load(ReadSave("first-mission-dead-end.save"));
@@ -86,23 +86,20 @@ public sealed class MarkedSpotTests
         );
         Assert.Equal(front.Center, tutorial.TutorialBuildLimit!.Position);
 
-        // The player had turned the furnace away from the cargo platform. Turned on, it goes past the way that faces
-        // the platform and the way that faces the creatures' nest, where no drone goes, and the spot goes with it.
+        // The player had turned the furnace away from the cargo platform. Every other way faces no free cell: the
+        // platform, the creatures' nest, where no drone goes, and the end of the belt that feeds it, where the chest
+        // would hide its mark and cut the ore off. The turn is refused with the reason, and the spot stays.
+        var way = furnace.Rotate;
         player.Select(furnace);
         player.Act(SelectedEntityAction.RotateNext);
         game.Run(1.Seconds());
-        furnace = game.Get(furnace);
-        Assert.Equal(Rotation.Up, furnace.Rotate);
-        Assert.True(
-            BuildUtils.TryGetOutputFront((EntityInOutBase)furnace, furnace.Position, Rotation.Up, out var up, out _)
-        );
-        Assert.Equal(up.Center, tutorial.TutorialBuildLimit!.Position);
-
-        // Back to where it was, and the chest goes on its spot and is built.
-        player.Select(furnace);
-        player.Act(SelectedEntityAction.RotateNext);
+        Assert.Contains("Build.Tutorial.OutputBlocked".Lang(), game.Window<WinQuestion>().Texts());
+        game.Input.Press(KeyCode.Return);
         game.Run(1.Seconds());
+        Assert.Equal(way, game.Get(furnace).Rotate);
         Assert.Equal(front.Center, tutorial.TutorialBuildLimit!.Position);
+
+        // And the chest goes on its spot and is built.
         player.Deselect();
         var chest = player.Choose("chest.lvl1");
         Assert.Equal(front.Center, chest.Position);
