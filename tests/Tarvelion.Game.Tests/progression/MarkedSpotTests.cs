@@ -28,6 +28,12 @@ public sealed class MarkedSpotTests
         var platforms = game.All<EntityPlatform>().Select(platform => platform.Form.BoundingBox).ToList();
         var (left, bottom) = (platforms.Min(box => box.X) - 6, platforms.Min(box => box.Y) - 6);
         var (right, top) = (platforms.Max(box => box.X + box.Width) + 6, platforms.Max(box => box.Y + box.Height) + 6);
+        // A belt comes down from the north and ends above the platforms, as the one from the first drill does.
+        var beltX = (left + right) / 2 + 0.5f;
+        List<Vec2> belts = [];
+        for (var y = top + 2; y > top - 4; y--)
+            belts.Add(game.Add("belt", beltX, y + 0.5f, Rotation.Down).Position);
+        game.Run(1.Seconds());
         var finder = new FindIntersects(world);
         var furnace = BuildUtils.CreatePlanned(world, "furnace.lvl1", Vec2.Zero, false, false)!;
         var chest = BuildUtils.CreatePlanned(world, "chest.lvl1", Vec2.Zero, false, false)!;
@@ -57,6 +63,9 @@ public sealed class MarkedSpotTests
                 chest.SetTransform(spot.Position, spot.Rotation);
                 if (BuildUtils.CanBuild(finder, chest) is not BuildStatus.Correct and var chestStatus)
                     deadEnds.Add($"{furnace.Position} {rotation}: the chest {chestStatus} at {spot.Position}");
+                // A chest may go on a belt's end, but hides its mark there and cuts the line that feeds the furnace.
+                if (belts.Contains(spot.Position))
+                    deadEnds.Add($"{furnace.Position} {rotation}: the chest's spot {spot.Position} on the belt");
                 tutorial.ResetBuildLimit();
             }
 
