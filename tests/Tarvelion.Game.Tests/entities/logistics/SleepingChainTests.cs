@@ -32,12 +32,16 @@ public sealed class SleepingChainTests
         // Many chains of this play end at nothing: several of them sleep in a tick, and others coast.
         Assert.True(slept > 3 * Ticks, $"only {slept} chain steps asleep");
         Assert.True(coasted > Ticks / 10, $"only {coasted} chain steps coasting");
+        Assert.Contains(sleeping, line => line.Contains(" slides ", StringComparison.Ordinal));
         Assert.Equal(awake.Count, sleeping.Count);
         for (var i = 0; i < awake.Count; i++)
             Assert.True(awake[i] == sleeping[i], $"differs at line {i}:\n{awake[i]}\n{sleeping[i]}");
     }
 
-    /// <summary>Each tick: every belt and port with its rhythm and items, and what each sink received.</summary>
+    /// <summary>
+    /// Each tick: every belt and port with its rhythm, items and the items still sliding in from the side, and what each
+    /// sink received.
+    /// </summary>
     private static (List<string> Trace, int Slept, int Coasted) Play(
         int seed,
         bool chainsMaySleep,
@@ -96,9 +100,22 @@ public sealed class SleepingChainTests
 
             trace.Add($"tick {yard.World.Tick}: {string.Join(", ", sinks.Select(sink => sink.Received.Count))}");
             foreach (var belt in yard.All<IEntityBelt>().OrderBy(belt => belt.Entity.EntityId))
-                trace.Add($" {belt.Entity.EntityId} {belt.BeltShiftedTick} {MovedIndex(belt)} {belt.GetStorage}");
+                trace.Add(
+                    $" {belt.Entity.EntityId} {belt.BeltShiftedTick} {MovedIndex(belt)} {belt.GetStorage}{Slides(belt, yard.World.TickAnimation)}"
+                );
         }
         return (trace, slept, coasted);
+    }
+
+    /// <summary>Where the items that came in from the side are drawn, off their slots, as they slide.</summary>
+    private static string Slides(IEntityBelt belt, double tick)
+    {
+        var storage = belt.GetStorage;
+        var off = Enumerable
+            .Range(0, storage.Count)
+            .Select(slot => (slot, storage.AddSmoothPosition(slot, Vec2.Zero, tick)))
+            .Where(slide => slide.Item2 != Vec2.Zero);
+        return string.Concat(off.Select(slide => $" slides {slide.slot} {slide.Item2}"));
     }
 
     private static byte MovedIndex(IEntityBelt belt) =>
