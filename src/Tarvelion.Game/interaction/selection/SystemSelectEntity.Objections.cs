@@ -16,12 +16,15 @@ public sealed partial class SystemSelectEntity
 
     private PlanObjection? _lastObjection;
 
-    /// <summary>The parts of the plan, which a part's obstacle is looked for beyond.</summary>
+    /// <summary>The parts of the plan, which a part's obstacle is looked for beyond; gathered once a search.</summary>
     private readonly HashSet<EntityBase> _planParts = [];
+
+    private bool _planPartsGathered;
 
     /// <summary>The first planned entity that cannot be built, a selected one before the rest; null when all can.</summary>
     private PlanObjection? FindObjection()
     {
+        _planPartsGathered = false;
         foreach (var entity in Selected.Entities)
         {
             if (_currentPlan.IsEntityInPlan(entity) && Judge(entity) is { } objection)
@@ -51,8 +54,12 @@ public sealed partial class SystemSelectEntity
         // else stands there, and was met after them, is still in the way.
         if (obstacle is { IsPlanned: true } && _currentPlan.IsEntityInPlan(obstacle))
         {
-            _planParts.Clear();
-            _planParts.UnionWith(_currentPlan.PlannedEntities);
+            if (!_planPartsGathered)
+            {
+                _planParts.Clear();
+                _planParts.UnionWith(_currentPlan.PlannedEntities);
+                _planPartsGathered = true;
+            }
             if (BuildUtils.CanBuild(_finder, entity, ignoreSameEntity: true, _planParts) == BuildStatus.Correct)
                 return null;
             obstacle = BuildUtils.LastBuildColliderConflict;
