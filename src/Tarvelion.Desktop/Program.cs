@@ -9,11 +9,16 @@ internal static class Program
     /// <summary>Frames a second while nobody can see the window.</summary>
     private const int MinimizedFrameRate = 20;
 
+    /// <summary>The exit code of a start that cannot go on, told why in a message window and on the console.</summary>
+    public const int CannotRunExitCode = 1;
+
     [STAThread]
     private static int Main()
     {
         try
         {
+            // Before anything is written there, the log least of all: another copy may be writing it.
+            using var hold = DataFolderLock.Take(Host.UserDataFolder);
             Host.DataFolder = Host.UserDataFolder;
             Runtime.Assets.ContentLibrary.Shipped.ReadAhead();
             Runtime.Assets.BakedAssets.ReadAhead();
@@ -36,7 +41,13 @@ internal static class Program
             )
         {
             Console.Error.WriteLine($"{App.Name} cannot run: {failure.Message}");
-            return 1;
+            // In the window what the system said stands apart, below the reason.
+            var shown = failure is StartupException { Problem: var problem, Detail: var detail }
+                ? $"{App.Name} cannot run: {problem}." + (detail is null ? "" : $"\n\n{detail}")
+                : $"{App.Name} cannot run: {failure.Message}";
+            if (failure is not StartupException { CanShowWindow: false })
+                StartupMessage.Show(shown, CannotRunExitCode);
+            return CannotRunExitCode;
         }
     }
 

@@ -39,6 +39,150 @@ public sealed class ProgramTests
     }
 
     [Theory]
+    [InlineData("a file")]
+    [InlineData("a folder of the system's own")]
+    [InlineData("a home folder that is a file")]
+    public void A_data_folder_the_game_cannot_use_is_told_in_a_message_window_too(string where)
+    {
+        if (!OperatingSystem.IsLinux())
+            return;
+
+        var scratch = Directory.CreateTempSubdirectory("tarvelion-folder-").FullName;
+        var file = Path.Combine(scratch, "file");
+        File.WriteAllText(file, "");
+        var start = GameStart(where == "a folder of the system's own" ? "/proc/self" : file);
+        if (where == "a home folder that is a file")
+        {
+            start.Environment.Remove("XDG_DATA_HOME");
+            start.Environment["HOME"] = file;
+        }
+        try
+        {
+            var (exitCode, seconds, windows, errors) = RunToEnd(start);
+
+            Assert.StartsWith("Tarvelion cannot run: its data folder ", Assert.Single(errors));
+            Assert.Contains(StartupMessage.Title, windows);
+            Assert.Equal(Program.CannotRunExitCode, exitCode);
+            Assert.InRange(seconds, 0, StartupMessage.MostShown.TotalSeconds + 10);
+        }
+        finally
+        {
+            Directory.Delete(scratch, recursive: true);
+        }
+    }
+
+    [Fact]
+    public async Task A_second_start_on_a_data_folder_in_use_says_so_and_ends_while_the_first_plays_on()
+    {
+        if (!OperatingSystem.IsLinux())
+            return;
+
+        var data = Directory.CreateTempSubdirectory("tarvelion-twice-").FullName;
+        var log = Path.Combine(data, "Tarvelion", "game.log");
+        try
+        {
+            using (var first = await StartedGame(data))
+            {
+                var (exitCode, seconds, windows, errors) = RunToEnd(GameStart(data));
+
+                Assert.StartsWith(
+                    "Tarvelion cannot run: it is already running with the data folder ",
+                    Assert.Single(errors)
+                );
+                Assert.Contains(StartupMessage.Title, windows);
+                Assert.Equal(Program.CannotRunExitCode, exitCode);
+                Assert.InRange(seconds, 0, StartupMessage.MostShown.TotalSeconds + 10);
+                Assert.False(first.HasExited);
+                // Nor did the second start move the first one's log aside, as a start of its own would have.
+                Assert.Contains("[Main] Start game", ReadShared(log));
+
+                // A process killed outright leaves its lock behind on disk, and the next start goes on all the same.
+                first.Kill();
+                await first.WaitForExitAsync();
+            }
+
+            using var next = await StartedGame(data);
+            Assert.False(next.HasExited);
+            next.Kill();
+            await next.WaitForExitAsync();
+        }
+        finally
+        {
+            Directory.Delete(data, recursive: true);
+        }
+    }
+
+    private static ProcessStartInfo GameStart(string dataHome)
+    {
+        var start = new ProcessStartInfo("dotnet", [typeof(DesktopHost).Assembly.Location])
+        {
+            RedirectStandardOutput = true,
+            RedirectStandardError = true,
+        };
+        start.Environment["XDG_DATA_HOME"] = dataHome;
+        return start;
+    }
+
+    /// <summary>A game that has come to its main menu.</summary>
+    private static async Task<Process> StartedGame(string dataHome)
+    {
+        var start = GameStart(dataHome);
+        start.Environment["DOTNET_STARTUP_HOOKS"] = typeof(ProgramTests).Assembly.Location;
+        start.Environment[StartupHook.AtLineVariable] = "[Main] Start game";
+        var program = Process.Start(start)!;
+        try
+        {
+            var reached = await program.StandardOutput.ReadLineAsync().WaitAsync(TimeSpan.FromSeconds(120));
+            Assert.Equal(StartupHook.Reached, reached);
+            return program;
+        }
+        catch
+        {
+            program.Kill();
+            program.Dispose();
+            throw;
+        }
+    }
+
+    /// <summary>Runs a start that is to fail, noting the names of the windows on the display while it lasts.</summary>
+    private static (int ExitCode, double Seconds, HashSet<string> Windows, string[] Errors) RunToEnd(
+        ProcessStartInfo start
+    )
+    {
+        var watch = Stopwatch.StartNew();
+        using var program = Process.Start(start)!;
+        var errors = program.StandardError.ReadToEndAsync();
+        var windows = new HashSet<string>();
+        while (!program.WaitForExit(TimeSpan.FromMilliseconds(500)) && watch.Elapsed < TimeSpan.FromSeconds(60))
+            windows.UnionWith(WindowNames());
+        if (!program.HasExited)
+            program.Kill();
+        program.WaitForExit();
+        var lines = errors.Result.Split('\n', StringSplitOptions.RemoveEmptyEntries);
+        return (program.ExitCode, watch.Elapsed.TotalSeconds, windows, lines);
+    }
+
+    /// <summary>The names of the top windows of the display, as its own tool lists them.</summary>
+    private static IEnumerable<string> WindowNames()
+    {
+        using var list = Process.Start(
+            new ProcessStartInfo("xwininfo", ["-root", "-children"]) { RedirectStandardOutput = true }
+        )!;
+        var text = list.StandardOutput.ReadToEnd();
+        list.WaitForExit();
+        return text.Split('\n')
+            .Select(line => line.Split('"'))
+            .Where(parts => parts.Length >= 3)
+            .Select(parts => parts[1]);
+    }
+
+    private static string ReadShared(string path)
+    {
+        using var stream = new FileStream(path, FileMode.Open, FileAccess.Read, FileShare.ReadWrite | FileShare.Delete);
+        return new StreamReader(stream).ReadToEnd();
+    }
+
+    [Theory]
     [InlineData(null, false, true)]
     [InlineData("--- no soundcards ---\n", false, true)]
     [InlineData(

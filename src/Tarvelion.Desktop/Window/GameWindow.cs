@@ -160,21 +160,21 @@ internal sealed unsafe class GameWindow : IDisplay, IDisposable
     {
         SDL_SetHint(SDL_HINT_APP_NAME, App.Name);
         if (!SDL_InitSubSystem(SDL_InitFlags.SDL_INIT_VIDEO))
-            throw Fail("there is no display");
+            throw Fail("there is no display", canShowWindow: false);
 
         // Without a desktop SDL falls back on drivers whose windows nobody can see.
         if (SDL_GetCurrentVideoDriver() is "offscreen" or "dummy" or "evdev")
         {
             SDL_ClearError();
-            throw Fail("there is no display");
+            throw Fail("there is no display", canShowWindow: false);
         }
     }
 
-    private static StartupException Fail(string problem)
+    private static StartupException Fail(string problem, bool canShowWindow = true)
     {
         var detail = SDL_GetError();
         SDL_QuitSubSystem(SDL_InitFlags.SDL_INIT_VIDEO);
-        return new StartupException(string.IsNullOrEmpty(detail) ? problem : $"{problem} ({detail})");
+        return new StartupException(problem, detail, canShowWindow);
     }
 
     private static Vec2Int FitToDesktop(Vec2Int size)

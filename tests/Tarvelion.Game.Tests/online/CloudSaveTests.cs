@@ -12,6 +12,7 @@ public sealed class CloudSaveTests : OnlineTest
     private int _mostDownloadsAtOnce;
     private ServerAnswer.CloudFile[] _cloud = [];
     private byte[] _template = null!;
+    private string _key = LoopbackService.Salt;
 
     public CloudSaveTests()
     {
@@ -103,6 +104,79 @@ public sealed class CloudSaveTests : OnlineTest
     }
 
     [Fact]
+    public void Sync_replaces_a_save_only_by_a_whole_later_state_of_its_game_and_keeps_what_it_replaces_or_deletes()
+    {
+        // Signed as the service itself would sign, so that nothing but the game's own checks stand in the way.
+        WebSettings.Current.SecretKey = _key = ShippedKey;
+        // A landed game, whose save is long enough to lose a stretch in its middle.
+        Game.StartGame(GameModeUtils.CampaignCustomSid, seed: 5);
+        Game.Do(new CmdGameSave(save => _template = save!));
+        var (game, other) = (GameUtils.ParseSavedGame(_template, out _)!, GameUtils.ParseSavedGame(_template, out _)!);
+        other.ConfigGame.GameStatistics.StartGameTime += 3600;
+        Assert.True(game.IsSameGame(GameUtils.ParseSavedGame(_template, out _)!));
+        Assert.False(game.IsSameGame(other));
+
+        Write("tarvelion_save1", "Zeroed", 100);
+        Write("tarvelion_save2", "Base", 100, other);
+        Write("tarvelion_save3", "Rival", 100, other);
+        Write("tarvelion_save4", "Newer", 100);
+        Write("tarvelion_save5", "Deleted", 100);
+        var zeroed = Bytes("Zeroed", 200);
+        Assert.True(zeroed.Length > 3 * 4096, $"a save of {zeroed.Length} bytes");
+        Array.Clear(zeroed, zeroed.Length / 2 - 2048, 4096);
+        Assert.NotNull(SaveGame.IsCorrectBomHeader(new ByteReader(zeroed)));
+        Assert.True(SaveGameUtils.EndsWithEndMarker(zeroed));
+        _cloud =
+        [
+            Cloud("Zeroed", 200, bytes: zeroed),
+            // Listed under a name of its own, while the file inside names a local save of another game.
+            Cloud("Listed apart", 300, bytes: Bytes("Base", 300)),
+            Cloud("Rival", 200),
+            Cloud("Newer", 200),
+            Cloud("Deleted", 300, deleted: true),
+        ];
+        var before = Snapshot();
+        var exports = SaveExportUtils.GetExportFolder();
+
+        SignIn();
+        var saves = ListSaves();
+
+        Assert.Contains(Log, line => line.Text.Contains("Cloud file 'Zeroed' does not read as a game"));
+        var after = FileUtils.GetSavedFileNames().ToDictionary(FileUtils.GetBaseName, File.ReadAllBytes);
+        foreach (var (file, name) in new[] { (1, "Zeroed"), (2, "Base"), (3, "Rival") })
+            Assert.Equal(before[name], after[$"tarvelion_save{file}"]);
+        Assert.Equal(_served["Newer"], after["tarvelion_save4"]);
+        // The two downloads of other games came in as saves of their own, in the free slots; the damaged one did not.
+        var added = new[] { after["tarvelion_save5"], after["tarvelion_save6"] };
+        Assert.Contains(_served["Listed apart"], added);
+        Assert.Contains(_served["Rival"], added);
+        Assert.Equal(6, after.Count);
+
+        Assert.Equal(
+            before["Newer"],
+            File.ReadAllBytes(System.IO.Path.Combine(exports, "Newer (before the cloud copy).save"))
+        );
+        Assert.Equal(
+            before["Deleted"],
+            File.ReadAllBytes(System.IO.Path.Combine(exports, "Deleted (deleted in the cloud).save"))
+        );
+        Assert.DoesNotContain(saves, save => save.SaveName == "Deleted");
+
+        // The service lists the same again at the next start: what was kept apart before is not fetched in once more.
+        Share.Server!.OnAppStart(forceUpdateUser: true);
+        ListSaves();
+        Assert.Equal(after.Keys.Order(), FileUtils.GetSavedFileNames().Select(FileUtils.GetBaseName).Order());
+        // What was set aside comes back through Import from file, as the load window offers it.
+        var back = SaveExportUtils.Import(
+            System.IO.Path.Combine(exports, "Deleted (deleted in the cloud).save"),
+            saves,
+            out var error
+        );
+        Assert.Null(error);
+        Assert.Equal("Deleted (deleted in the cloud)", back!.SaveName);
+    }
+
+    [Fact]
     public void A_slow_service_holds_no_window_and_its_saves_join_the_open_list_when_they_come()
     {
         Write("tarvelion_save1", "Here", 100);
@@ -160,7 +234,7 @@ public sealed class CloudSaveTests : OnlineTest
             File.WriteAllBytes(shipped, Bytes("Shipped", 10));
             List<SaveGameHeader> saves = [new() { SaveName = "Shipped", FileName = shipped }];
 
-            SaveGameUtils.OnCloudFileLoaded(Bytes("Shipped", 90), saves);
+            SaveGameUtils.OnCloudFileLoaded(Bytes("Shipped", 90), saves, saves[0]);
 
             Assert.Equal(Bytes("Shipped", 10), File.ReadAllBytes(shipped));
             Assert.Equal(FileUtils.GetFullSaveFilename("test1"), Assert.Single(saves).FileName);
@@ -187,7 +261,7 @@ public sealed class CloudSaveTests : OnlineTest
                 : ServiceAnswer.Text("", 404);
         return request["act"] switch
         {
-            "init" => LoopbackService.Signed(
+            "init" => Signed(
                 Json.Write(
                     new ServerAnswer.User
                     {
@@ -197,19 +271,25 @@ public sealed class CloudSaveTests : OnlineTest
                     }
                 )
             ),
-            _ => LoopbackService.Signed("""{"error":""}"""),
+            _ => Signed("""{"error":""}"""),
         };
     }
+
+    private ServiceAnswer Signed(string json) =>
+        ServiceAnswer.Text(
+            LoopbackService.Md5Hex(json + _key) + Convert.ToBase64String(System.Text.Encoding.UTF8.GetBytes(json))
+        );
 
     private ServerAnswer.CloudFile Cloud(
         string name,
         ulong seconds,
         bool deleted = false,
         bool cutOff = false,
-        string? url = null
+        string? url = null,
+        byte[]? bytes = null
     )
     {
-        var bytes = Bytes(name, seconds);
+        bytes ??= Bytes(name, seconds);
         _served[name] = cutOff ? bytes[..(bytes.Length / 2)] : bytes;
         return new()
         {
@@ -220,16 +300,16 @@ public sealed class CloudSaveTests : OnlineTest
         };
     }
 
-    private byte[] Bytes(string name, ulong seconds)
+    private byte[] Bytes(string name, ulong seconds, SaveGame? of = null)
     {
-        var save = GameUtils.ParseSavedGame(_template, out _)!;
+        var save = of ?? GameUtils.ParseSavedGame(_template, out _)!;
         save.AAA_Header.SaveName = name;
         save.AAA_Header.PlaySeconds = seconds;
         return GameUtils.SaveToBytes(save)!;
     }
 
-    private void Write(string file, string name, int seconds) =>
-        File.WriteAllBytes(FileUtils.GetFullSaveFilename(file), Bytes(name, (ulong)seconds));
+    private void Write(string file, string name, int seconds, SaveGame? of = null) =>
+        File.WriteAllBytes(FileUtils.GetFullSaveFilename(file), Bytes(name, (ulong)seconds, of));
 
     private static void InterlockedMax(ref int most, int value)
     {

@@ -25,6 +25,9 @@ public abstract class OnlineTest : IDisposable
 
     protected LoopbackService Service { get; }
 
+    /// <summary>The key that the game is shipped with, for a stand-in that signs as the real service would.</summary>
+    protected string ShippedKey => _shippedKey;
+
     protected string DataFolder { get; }
 
     protected GameDriver Game { get; private set; } = null!;

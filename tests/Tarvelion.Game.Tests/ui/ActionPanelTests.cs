@@ -25,6 +25,32 @@ public sealed class ActionPanelTests
         Assert.False(workshop.EngineStopped);
     }
 
+    [Theory]
+    [InlineData("workshop.lvl1")]
+    [InlineData("electricity.battery.lvl1")]
+    [InlineData("sprout.lvl1")]
+    [InlineData("electricity.pole.1")]
+    [InlineData("electricity.lamp")]
+    public void A_building_site_greys_exactly_the_buttons_that_it_will_have_once_built(string sid)
+    {
+        using var game = GameDriver.NewCustomGame(seed: 7);
+        var at = game.ConfigGame.ConfigMap.StartPosition + new Vec2(30, 30);
+        var site = game.Add<EntityConstructingBase>(sid, at.X, at.Y);
+        game.Do(new CmdEntityStatus(site, EntityStatus.Constructing));
+        var whileBuilt = site.GetActionButtons();
+        game.Do(new CmdEntityStatus(site, EntityStatus.Normal));
+        var built = site.GetActionButtons();
+
+        Assert.Equal(
+            built.HasFlag(SelectedEntityAction.Upgrade),
+            whileBuilt.HasFlag(SelectedEntityAction.UpgradeDisabled)
+        );
+        Assert.Equal(
+            (built & (SelectedEntityAction.TurnOff | SelectedEntityAction.TurnOn)) != 0,
+            (whileBuilt & (SelectedEntityAction.TurnOffDisabled | SelectedEntityAction.TurnOnDisabled)) != 0
+        );
+    }
+
     private static List<(SelectedEntityAction Action, FloatRect Place)> Buttons() =>
         [
             .. Share

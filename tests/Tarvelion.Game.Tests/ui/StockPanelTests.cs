@@ -15,6 +15,6 @@ public sealed class StockPanelTests
                 game.ConfigGame.GameStatistics.ResourcesInChest.GetValueOrDefault(pair.Key) == 0 && pair.Value > 0
             );
         var shown = Assert.Single(Shown(), hint => hint.Item.Resource == type);
-        Assert.EndsWith($"0 in chests, below the {minimum} to keep", shown.Text);
+        Assert.EndsWith($"0 in chests, below its minimum of {minimum}", shown.Text);
     }
 }

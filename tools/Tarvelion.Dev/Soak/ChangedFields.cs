@@ -10,10 +10,10 @@ namespace Tarvelion.Dev.Soak;
 /// <summary>
 /// Saves, profiles, blueprints and settings with one value changed at a time, as a damaged disk or a hand-edited file
 /// would change them: each number set to 0, -1, its type's extremes and a large value, each length or count one off,
-/// each kind of record moved by a byte. A changed save must load in time or be refused with a message, a loaded one
-/// must play and lead back to the menu; a blueprint that reads must paste without harm; a changed setting must be
-/// turned back to its default, with one warning, unless the game can hold it; no exception may reach the frame loop,
-/// and nothing may hang.
+/// each kind of record moved by a byte. A changed save must load in time or be refused with a message; a loaded one
+/// must write a file that reads again, and must play, save a file that reads again and lead back to the menu; a
+/// blueprint that reads must paste without harm; a changed setting must be turned back to its default, with one
+/// warning, unless the game can hold it; no exception may reach the frame loop, and nothing may hang.
 /// </summary>
 internal static partial class ChangedFields
 {
@@ -322,6 +322,7 @@ internal static partial class ChangedFields
                     return;
 
                 SavesLoaded++;
+                ReadsAgain(GameUtils.SaveToBytes(loaded), "written again");
                 if (!play)
                     return;
 
@@ -341,7 +342,10 @@ internal static partial class ChangedFields
                 if (watch.Elapsed > LoadPatience)
                     throw new InvalidOperationException($"took {watch.Elapsed.TotalSeconds:0.0} s to load");
                 if (Share.GameManager.CurrentWorld is World)
+                {
                     game.Run(1.Seconds());
+                    ReadsAgain(game.Save(), "saved by the game that it loaded into");
+                }
                 BackToMenu();
             });
 
@@ -417,6 +421,13 @@ internal static partial class ChangedFields
             if (GC.GetAllocatedBytesForCurrentThread() - allocated > MemoryLimit)
                 throw new InvalidOperationException($"took more than {MemoryLimit >> 20} MB to read");
             return result;
+        }
+
+        /// <summary>What the game writes of a file that it took, it must take again.</summary>
+        private static void ReadsAgain(byte[]? bytes, string how)
+        {
+            if (GameUtils.ReadSavedGame(bytes, out _, out var error) is null)
+                throw new InvalidOperationException($"the save {how} does not read: {error?.Message}");
         }
 
         private static SaveGame? Refused(string? message) =>

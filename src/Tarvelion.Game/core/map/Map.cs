@@ -14,6 +14,11 @@ public sealed partial class Map
     public const int MaxClusterSize = 1024;
 
     private const int UnlimitedRadius = int.MaxValue;
+
+    /// <summary>Whether a position lies within <see cref="MaxCoordinate"/>, where a save may hold it.</summary>
+    public static bool Holds(Vec2 position) =>
+        Math.Abs(position.X) <= MaxCoordinate && Math.Abs(position.Y) <= MaxCoordinate;
+
     private const double SquareMetersPerKilometer = 1_000_000;
 
     public readonly int ChunkSize;

@@ -160,6 +160,14 @@ public sealed partial class World
         }
 
         entity.ConfigBase = config;
+        // Saves hold no position beyond the map's bound; an entity that stands there, or would lay a port there, is
+        // turned away, so that every save of the game reads again.
+        if (!StaysOnMap(entity))
+        {
+            Log.Warning($"[World] Ignore entity beyond the map's bound {EntityUtils.ToShortString(entity)}");
+            return;
+        }
+
         if (entity.EntityId == 0)
             entity.EntityId = CreateNewEntityId();
 
@@ -178,6 +186,21 @@ public sealed partial class World
         EnterGrid(entity);
         _entityClearCache.Add(entity);
         EntityHardUpdated(entity);
+    }
+
+    private static bool StaysOnMap(EntityBase entity)
+    {
+        if (!Map.Holds(entity.Position))
+            return false;
+        if (entity is not EntityInOutBase { ChildrenParams: { } ports })
+            return true;
+
+        foreach (var port in ports)
+        {
+            if (!Map.Holds(BeltInOutUtils.PortPosition(entity, port)))
+                return false;
+        }
+        return true;
     }
 
     private void EnterGrid(EntityBase entity)

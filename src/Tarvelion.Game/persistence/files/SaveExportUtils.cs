@@ -40,6 +40,33 @@ public static class SaveExportUtils
     }
 
     /// <summary>
+    /// Moves a save of the data folder into the export folder, under its name and a note of why, so that Import from
+    /// file brings it back. Gives whether it was moved; a save that could not be is where it was.
+    /// </summary>
+    public static bool SetAside(string fullFilename, string why)
+    {
+        try
+        {
+            var header = SaveGame.ReadHeader(new ByteReader(FileUtils.ReadLocalFile(fullFilename) ?? []));
+            var baseName = ToFileName($"{NameOf(header) ?? FileUtils.GetBaseName(fullFilename)} ({why})");
+            Directory.CreateDirectory(GetExportFolder());
+            if (FreeExportPath(baseName) is not { } path)
+            {
+                Log.Warning($"[SaveExportUtils] No free file name to set '{fullFilename}' aside");
+                return false;
+            }
+            File.Move(fullFilename, path);
+            Log.Info($"[SaveExportUtils] Set aside '{fullFilename}' as '{path}'");
+            return true;
+        }
+        catch (Exception error) when (error is IOException or UnauthorizedAccessException)
+        {
+            Log.Warning($"[SaveExportUtils] Cannot set '{fullFilename}' aside: {error.Message}");
+            return false;
+        }
+    }
+
+    /// <summary>
     /// The save files in the export folder, made if it is missing so that the player can find it. Each is read with
     /// <see cref="ReadListed"/>.
     /// </summary>

@@ -1,3 +1,4 @@
+using System.IO;
 using System.Text;
 
 namespace Utils;
@@ -7,6 +8,10 @@ namespace Utils;
 public static partial class SaveGameUtils
 {
     private const float DownloadsLimitSeconds = 45;
+
+    /// <summary>The notes in the names of saves that cloud sync set aside in the export folder.</summary>
+    public const string ReplacedByCloud = "before the cloud copy",
+        DeletedInCloud = "deleted in the cloud";
 
     /// <summary>Downloads under way at once: a listing of thousands must not start them, or land them, in one frame.</summary>
     private const int MaxDownloadsAtOnce = 4;
@@ -22,7 +27,7 @@ public static partial class SaveGameUtils
         var pairs = Pair(localSaves, cloudFiles);
         List<SaveGameHeader> toUpload = [],
             toDelete = [];
-        List<ServerAnswer.CloudFile> toDownload = [];
+        List<(ServerAnswer.CloudFile File, SaveGameHeader? Local)> toDownload = [];
         foreach (var (local, cloud) in pairs)
             Decide(local, cloud, toUpload, toDownload, toDelete);
 
@@ -32,10 +37,13 @@ public static partial class SaveGameUtils
                 + $"Delete=[{toDelete.Count}]"
         );
 
+        // Moved aside rather than deleted: a copy deleted in the cloud may be the last of a game on this computer.
         foreach (var save in toDelete)
         {
             Log.Info($"[SaveGameUtils] DoCloudSync. Delete save '{save.SaveName}'");
-            DeleteSave(save.FileName!, save.SaveName, deleteAtServer: false);
+            if (!SaveExportUtils.SetAside(save.FileName!, DeletedInCloud))
+                continue;
+            _savedGames?.Remove(save);
             localSaves.Remove(save);
         }
 
@@ -52,9 +60,9 @@ public static partial class SaveGameUtils
         {
             if (begun < toDownload.Count && begun - finished < atOnce)
             {
-                var file = toDownload[begun++];
+                var (file, local) = toDownload[begun++];
                 Log.Info($"[SaveGameUtils] DoCloudSync. Download save '{file.name}'[{file.name?.Length ?? 0}]");
-                EngineEvents.Instance.StartRoutine(Download(file, cacheBreaker, OnDownloaded));
+                EngineEvents.Instance.StartRoutine(Download(file, cacheBreaker, bytes => OnDownloaded(bytes, local)));
                 continue;
             }
             yield return null;
@@ -68,10 +76,10 @@ public static partial class SaveGameUtils
         if (toUpload.Count + toDownload.Count > 0)
             Log.Info("[SaveGameUtils] DoCloudSync. Done");
 
-        void OnDownloaded(byte[]? bytes)
+        void OnDownloaded(byte[]? bytes, SaveGameHeader? local)
         {
             finished++;
-            OnCloudFileLoaded(bytes, localSaves);
+            OnCloudFileLoaded(bytes, localSaves, local);
             if (DeviceConfig.LowMemory)
                 GC.Collect();
         }
@@ -95,8 +103,13 @@ public static partial class SaveGameUtils
         }
     }
 
-    /// <summary>Stores a downloaded save over the local one of its name, or in the first free slot.</summary>
-    public static void OnCloudFileLoaded(byte[]? data, List<SaveGameHeader> localSaves)
+    /// <summary>
+    /// Stores a downloaded save over the local one that it was fetched for, or in the first free slot. It replaces a
+    /// local save only when the whole download reads as a game, and only as a later state of the same game; the save
+    /// it replaces is set aside first. Any other download that reads is kept as a save of its own.
+    /// </summary>
+    /// <param name="replacing">The local save that the service's copy of the same name is newer than, if any.</param>
+    public static void OnCloudFileLoaded(byte[]? data, List<SaveGameHeader> localSaves, SaveGameHeader? replacing)
     {
         if (data is null)
             return;
@@ -113,15 +126,33 @@ public static partial class SaveGameUtils
             Log.Warning($"[SaveGameUtils] Cloud file '{header.SaveName}' is cut off. Skip it");
             return;
         }
+        if (GameUtils.ReadSavedGame(data, out _, out var error) is not { } game)
+        {
+            Log.Warning(
+                $"[SaveGameUtils] Cloud file '{header.SaveName}' does not read as a game. Skip it: {error?.Message}"
+            );
+            return;
+        }
 
         header.CanBeDelete = true;
-        var index = SaveGameHeader.IndexOf(localSaves, header.SaveName);
-        if (index >= 0)
+        var index = replacing is null ? -1 : localSaves.IndexOf(replacing);
+        if (index >= 0 && IsLaterStateOf(game, localSaves[index]))
         {
             // Into the data folder under the listed file's name, even when the listed one is a shipped file.
-            header.FileName = FileUtils.GetFullSaveFilename(localSaves[index].FileName!);
+            var fileName = FileUtils.GetFullSaveFilename(localSaves[index].FileName!);
+            if (File.Exists(fileName) && !SaveExportUtils.SetAside(fileName, ReplacedByCloud))
+                return;
+            header.FileName = fileName;
             localSaves[index] = header;
             FileUtils.SaveToFile(data, header.FileName);
+            return;
+        }
+
+        // Kept before, by an earlier sync that met another game of its name here: the service lists it still. The
+        // folder is asked, as a list may show one save of each name only.
+        if (localSaves.Exists(save => IsCopyOf(save, header)) || IsInDataFolder(header))
+        {
+            Log.Info($"[SaveGameUtils] Cloud file '{header.SaveName}' is here already");
             return;
         }
 
@@ -145,6 +176,31 @@ public static partial class SaveGameUtils
         var tail = data.AsSpan(Math.Max(0, data.Length - EndMarker.Length - closingBytes));
         return tail.IndexOf(EndMarker) >= 0;
     }
+
+    /// <summary>Whether the local save is an earlier state of the downloaded game, and not some other game of its name.</summary>
+    private static bool IsLaterStateOf(SaveGame downloaded, SaveGameHeader local)
+    {
+        var bytes = local.FileName is { } file ? FileUtils.ReadLocalFile(file) : null;
+        if (SaveGame.IsCorrectBomHeader(new ByteReader(bytes ?? [])) is null)
+            return false;
+        if (GameUtils.ReadSavedGame(bytes, out _, out _) is { } kept && kept.IsSameGame(downloaded))
+            return true;
+
+        Log.Warning($"[SaveGameUtils] Cloud file of '{local.SaveName}' holds another game. Kept as a save of its own");
+        return false;
+    }
+
+    private static bool IsInDataFolder(SaveGameHeader header) =>
+        FileUtils
+            .GetSavedFileNames()
+            .Any(file => FileUtils.ReadHeaderOnly(file) is { Damaged: false } kept && IsCopyOf(kept, header));
+
+    /// <summary>The same file, as far as its header tells: saved under one name at one second after one time played.</summary>
+    private static bool IsCopyOf(SaveGameHeader save, SaveGameHeader other) =>
+        save.SaveName == other.SaveName
+        && save.GameMode == other.GameMode
+        && save.PlaySeconds == other.PlaySeconds
+        && save.UnixTimeUtc == other.UnixTimeUtc;
 
     private static List<(SaveGameHeader? Local, ServerAnswer.CloudFile? Cloud)> Pair(
         List<SaveGameHeader> localSaves,
@@ -176,14 +232,14 @@ public static partial class SaveGameUtils
         SaveGameHeader? local,
         ServerAnswer.CloudFile? cloud,
         List<SaveGameHeader> toUpload,
-        List<ServerAnswer.CloudFile> toDownload,
+        List<(ServerAnswer.CloudFile, SaveGameHeader?)> toDownload,
         List<SaveGameHeader> toDelete
     )
     {
         if (local is null)
         {
             if (cloud is { deleted: false })
-                toDownload.Add(cloud);
+                toDownload.Add((cloud, null));
             return;
         }
 
@@ -201,7 +257,7 @@ public static partial class SaveGameUtils
         else if (cloud.playedTime < local.PlaySeconds)
             toUpload.Add(local);
         else if (cloud.playedTime > local.PlaySeconds)
-            toDownload.Add(cloud);
+            toDownload.Add((cloud, local));
     }
 
     // Only web addresses are fetched: an address from the service must not open a file of this machine.

@@ -85,7 +85,24 @@ public static partial class GameUtils
     /// <summary>Never throws. When it gives null, the key names the text to show the player.</summary>
     public static SaveGame? ParseSavedGame(byte[]? save, out string? errorLangKey)
     {
+        if (ReadSavedGame(save, out errorLangKey, out var error) is { } game)
+        {
+            Log.Info($"{Time.RealTime}) Loaded {game}");
+            return game;
+        }
+
+        if (errorLangKey == LoadError.NewVersion)
+            Log.Warning($"[GameUtils] Error parse newest version game {error}");
+        else
+            Log.Error($"[GameUtils] Error parse game {error}");
+        return null;
+    }
+
+    /// <summary>As <see cref="ParseSavedGame"/>, but quiet: what is wrong is for the caller to tell.</summary>
+    public static SaveGame? ReadSavedGame(byte[]? save, out string? errorLangKey, out Exception? error)
+    {
         errorLangKey = LoadError.BrokenFile;
+        error = null;
         try
         {
             if (save is not { Length: > 0 })
@@ -108,16 +125,12 @@ public static partial class GameUtils
 
             if (!string.IsNullOrEmpty(header.SaveName))
                 game.ConfigGame.SaveName = header.SaveName;
-            Log.Info($"{Time.RealTime}) Loaded {game}");
             errorLangKey = null;
             return game;
         }
-        catch (Exception error)
+        catch (Exception failure)
         {
-            if (errorLangKey == LoadError.NewVersion)
-                Log.Warning($"[GameUtils] Error parse newest version game {error}");
-            else
-                Log.Error($"[GameUtils] Error parse game {error}");
+            error = failure;
             return null;
         }
     }

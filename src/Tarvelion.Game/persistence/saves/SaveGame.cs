@@ -112,6 +112,17 @@ public sealed class SaveGame
             SaveName = saveName,
         };
 
+    /// <summary>
+    /// Whether both are states of one game, whatever their names: the same mission on the same map, started at the
+    /// same second. A game goes on under its start time through every save and load.
+    /// </summary>
+    public bool IsSameGame(SaveGame other) =>
+        ConfigGame?.ConfigMap is { } map
+        && other.ConfigGame?.ConfigMap is { } otherMap
+        && map.GameModeSid == otherMap.GameModeSid
+        && map.Seed == otherMap.Seed
+        && (ConfigGame.GameStatistics?.StartGameTime ?? 0) == (other.ConfigGame.GameStatistics?.StartGameTime ?? 0);
+
     public void SaveInfo(string? userId) =>
         Info = new ExtraInfo
         {

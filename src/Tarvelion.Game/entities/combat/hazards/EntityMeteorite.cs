@@ -84,7 +84,8 @@ public sealed partial class EntityMeteorite : EntityProjectileBase, IMapMonster
     /// <summary>Sets the warning ring of a meteorite that is not yet in the world.</summary>
     public void SetRadius(int radius)
     {
-        Radius = radius;
+        // No larger than a save holds, whatever a table asks.
+        Radius = Math.Clamp(radius, 0, MaxRadius);
         ResetForm();
     }
 

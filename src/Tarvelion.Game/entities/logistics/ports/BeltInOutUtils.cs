@@ -222,6 +222,9 @@ public static class BeltInOutUtils
         return null;
     }
 
+    /// <summary>Where the belt of a port lies, by its centre.</summary>
+    public static Vec2 PortPosition(EntityBase entity, ChildrenParam port) => GetPlace(entity, port).Position;
+
     private static (Vec2 Position, Rotation Rotation) GetPlace(EntityBase entity, ChildrenParam port) =>
         (Vec2Int.Floor(entity.TransformLocalToWorld(port.Position)) + Vec2.One / 2f, port.Rotation.Plus(entity.Rotate));
 }

@@ -2,7 +2,8 @@ namespace Entities.Components;
 
 /// <summary>
 /// The on and off buttons of poles and lamps. Off is the status Broken and on is Normal, so only a finished building
-/// may be switched off: a building site would come back on as finished.
+/// may be switched off: a building site would come back on as finished. A site shows the button grey, so that the
+/// panel keeps its places when the work is done.
 /// </summary>
 public static class PowerSwitch
 {
@@ -11,11 +12,14 @@ public static class PowerSwitch
         {
             EntityStatus.Normal => SelectedEntityAction.TurnOff,
             EntityStatus.Broken => SelectedEntityAction.TurnOn,
+            EntityStatus.Constructing or EntityStatus.ConstructingEmpty => SelectedEntityAction.TurnOffDisabled,
             _ => SelectedEntityAction.None,
         };
 
     public static void Press(EntityBase entity, SelectedEntityAction button)
     {
+        if (button == SelectedEntityAction.TurnOff && GetButton(entity) == SelectedEntityAction.TurnOffDisabled)
+            UiUtils.ShowMessage(entity.World, "Build.SwitchAfterBuilt");
         if (button != GetButton(entity))
             return;
 

@@ -24,7 +24,7 @@ public abstract partial class EntityConstructingBase
 
         if (Status == EntityStatus.Damaged || (IsDamaged && !ConstructingMode))
             return CanBeRepairedByUser ? buttons | SelectedEntityAction.Repair : buttons;
-        if (IsBeingBuilt && GetUpgradeRecipe() is not null)
+        if (IsBeingBuilt && OffersUpgrade)
             return buttons | SelectedEntityAction.UpgradeDisabled;
         return ShowUpgradeButton() ? buttons | SelectedEntityAction.Upgrade : buttons;
     }
@@ -43,7 +43,13 @@ public abstract partial class EntityConstructingBase
             base.OnActionButton(button);
     }
 
-    protected virtual bool ShowUpgradeButton() => Status == EntityStatus.Normal && GetUpgradeRecipe() is not null;
+    protected virtual bool ShowUpgradeButton() => Status == EntityStatus.Normal && OffersUpgrade;
+
+    /// <summary>
+    /// Whether the built building has the Upgrade button at all, whatever its state now; one that is upgraded some
+    /// other way has none, neither grey while it is built nor after.
+    /// </summary>
+    protected virtual bool OffersUpgrade => GetUpgradeRecipe() is not null;
 
     protected void DoCancelAction()
     {

@@ -61,7 +61,7 @@ public sealed partial class EntityElectricityBattery : IEntityFireballTarget
         World.AddCommand(new CmdUiWinOpenClose(WinType.WinBuildChildren, this, offer));
     }
 
-    protected override bool ShowUpgradeButton() => false;
+    protected override bool OffersUpgrade => false;
 
     protected override void OnUpgrade(ConfigEntityBase newEntityConfig)
     {

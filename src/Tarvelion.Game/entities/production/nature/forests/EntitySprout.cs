@@ -162,7 +162,7 @@ public sealed class EntitySprout
         _myForest.Reset();
     }
 
-    protected override bool ShowUpgradeButton() => false;
+    protected override bool OffersUpgrade => false;
 
     protected override float GetDamagedHpValue() => 0;
 

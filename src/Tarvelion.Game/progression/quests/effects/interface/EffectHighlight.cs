@@ -11,6 +11,8 @@ public sealed class EffectHighlight(string look) : QuestComponentBase
         // than a save may hold would fill the world's grid for as long, and every later save would be refused.
         if (zone.Width is < 0 or > EntityHighlightArea.MaxSize || zone.Height is < 0 or > EntityHighlightArea.MaxSize)
             return Warn(quest, $"TargetZone={zone} too large for highlight");
+        if (!Map.Holds(zone.Center))
+            return Warn(quest, $"TargetZone={zone} beyond the map's bound for highlight");
 
         // After a load the saved area is back in the world while the script places its own again; keep only the new.
         var quests = world.ConfigGame.Quests;
