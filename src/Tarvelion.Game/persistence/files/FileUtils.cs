@@ -194,7 +194,9 @@ public static class FileUtils
             var info = new FileInfo(path);
             if (info.Exists && info.Length > MaxSaveFileBytes)
             {
-                Log.Info($"[FileUtils] '{path}' is too large for a save, {info.Length} bytes: listed as damaged, unread");
+                Log.Info(
+                    $"[FileUtils] '{path}' is too large for a save, {info.Length} bytes: listed as damaged, unread"
+                );
                 return new SaveGameHeader
                 {
                     FileName = path,
