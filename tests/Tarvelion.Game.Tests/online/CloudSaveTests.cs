@@ -193,7 +193,10 @@ public sealed class CloudSaveTests : OnlineTest
 
         Await(() => !SaveGameUtils.IsCloudSyncing, realSeconds: 30);
         Game.Settle();
-        Assert.Contains("There 12", list.Texts());
+        // A line far below the view is laid out whole only when it comes near, so the lines' saves are read instead.
+        Assert.Contains(list.Scroll.Content.AllInChildren<OneSaveLoadLine>(), line =>
+            line.Owner.Active && line.Header.SaveName == "There 12"
+        );
         Assert.InRange(_mostDownloadsAtOnce, 1, 4);
     }
 
