@@ -141,8 +141,14 @@ public sealed class SelectionTests : PlayScenario
         );
     }
 
-    [Fact]
-    public void Where_pasted_buildings_share_cells_the_earlier_gives_way_and_a_stack_keeps_only_its_last()
+    [Theory]
+    [InlineData(false, new[] { false, true, false, false, true, true })]
+    // A second furnace over the first, pasted last: the first gives way to it, and so does the chest on its corner.
+    [InlineData(true, new[] { false, false, false, false, true, true, true })]
+    public void Where_pasted_buildings_share_cells_the_earlier_gives_way_and_a_stack_keeps_only_its_last(
+        bool furnaceOnTop,
+        bool[] started
+    )
     {
         EntityBase Copy(string sid, int x, int y) => Game.Create<EntityBase>(sid, Cell(x, y).X, Cell(x, y).Y, Up);
         EntityBase[] layout =
@@ -153,6 +159,7 @@ public sealed class SelectionTests : PlayScenario
             Copy("chest.lvl1", 8, 0),
             Copy("chest.lvl1", 8, 0), // the last of three on one cell
             Copy("chest.lvl1", 12, 0), // on its own
+            .. furnaceOnTop ? [Copy("furnace.lvl1", 0, 0)] : Array.Empty<EntityBase>(),
         ];
         var blueprint = GameUtils.LoadBlueprint(GameUtils.BlueprintToString(layout));
 
@@ -164,7 +171,7 @@ public sealed class SelectionTests : PlayScenario
         Game.Step(3);
 
         Assert.Equal(
-            [false, true, false, false, true, true],
+            started,
             pasted.Select(entity => !entity.IsRemoved && entity.Status == EntityStatus.ConstructingEmpty)
         );
     }

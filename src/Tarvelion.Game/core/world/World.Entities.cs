@@ -1,11 +1,14 @@
 namespace Systems;
 
 // An entity lies in the grid under its bounding box. One with a look radius is a listener: it also lies there under its
-// look rectangle, and has its cache cleared at the next step when something inside that rectangle changes.
+// look rectangle, and has its cache cleared at the next step when something inside that rectangle changes. The
+// listeners also lie in a grid of their own, in the same places and the same order, so that a change looks only at the
+// listeners around it and not at every entity there (thousands, where a stack of plans stands on one cell).
 public sealed partial class World
 {
     private readonly EntityStore _allEntity = new();
     private readonly GridMap<EntityBase> _grid = new(DeviceConfig.DefaultCellSize);
+    private readonly GridMap<EntityBase> _listeners = new(DeviceConfig.DefaultCellSize);
     private readonly HashSet<EntityBase> _entityClearCache = [];
 
     /// <summary>Rises whenever something enters, leaves or moves in the grid.</summary>
@@ -141,7 +144,8 @@ public sealed partial class World
     {
         var oldBox = entity.Form.BoundingBox;
         entity.Form.ClearCache();
-        _grid.Move(oldBox, entity.Form.BoundingBox, entity);
+        if (_grid.Move(oldBox, entity.Form.BoundingBox, entity) && IsListener(entity))
+            _listeners.Move(oldBox, entity.Form.BoundingBox, entity);
     }
 
     private static bool CanTransform([System.Diagnostics.CodeAnalysis.NotNullWhen(true)] EntityBase? entity)
@@ -211,23 +215,32 @@ public sealed partial class World
             return;
         }
 
+        var isListener = form.LookRadius > 0;
         Enter(form.BoundingBox);
-        if (form.LookRadius > 0)
+        if (isListener)
             Enter(form.LookWorldRect);
 
-        void Enter(IntRect box) => _grid.Add(box.X, box.Y, box.Width, box.Height, entity);
+        void Enter(IntRect box)
+        {
+            _grid.Add(box.X, box.Y, box.Width, box.Height, entity);
+            if (isListener)
+                _listeners.Add(box.X, box.Y, box.Width, box.Height, entity);
+        }
     }
 
     private void LeaveGrid(EntityBase entity, Vec2 position, IntRect boundingBox)
     {
+        var isListener = IsListener(entity);
         Leave(boundingBox);
-        if (entity.Form is { LookRadius: > 0 } form)
-            Leave(form.GetLookWorldRect(position));
+        if (isListener)
+            Leave(entity.Form.GetLookWorldRect(position));
 
         void Leave(IntRect box)
         {
             if (!_grid.Remove(box.X, box.Y, box.Width, box.Height, entity))
                 Log.Warning($"[World] Error remove from grid. BoundingBox={box} {entity}");
+            if (isListener)
+                _listeners.Remove(box.X, box.Y, box.Width, box.Height, entity);
         }
     }
 
@@ -238,16 +251,21 @@ public sealed partial class World
             return;
 
         using var cells = ListPool<List<EntityBase>>.Get();
-        GetNear(changedBox.X, changedBox.Y, changedBox.Width, changedBox.Height, cells);
-        foreach (var cell in cells)
+        if (changedBox.Width > 0 && changedBox.Height > 0)
+            _listeners.GetNear(changedBox.X, changedBox.Y, changedBox.Width, changedBox.Height, cells);
+        else if (_listeners.GetNear(changedBox.X, changedBox.Y) is { } cell)
+            cells.Add(cell);
+        foreach (var listeners in cells)
         {
-            foreach (var entity in cell)
+            foreach (var entity in listeners)
             {
-                if (entity.Form.LookRadius > 0 && entity != changed && entity.Form.LookWorldRect.Overlaps(changedBox))
+                if (IsListener(entity) && entity != changed && entity.Form.LookWorldRect.Overlaps(changedBox))
                     _entityClearCache.Add(entity);
             }
         }
     }
+
+    private static bool IsListener(EntityBase entity) => entity.Form is { LookRadius: > 0 };
 
     private void ClearMarkedCaches()
     {
@@ -276,6 +294,7 @@ public sealed partial class World
     {
         _allEntity.Clear();
         _grid.Clear();
+        _listeners.Clear();
         _entityClearCache.Clear();
     }
 }

@@ -59,6 +59,8 @@ public sealed partial class SystemSelectEntity
         var overlapped = GetWrongEntitiesFromCurrentPlan();
         var anyStarted = false;
         _dropped = (0, null);
+        // One line for all that overlap: a pasted stack drops thousands at once.
+        var (deleted, firstDeleted) = (0, (EntityBase?)null);
 
         // What cannot stand where it was taken goes back to where it stood, which leaves the plan.
         using var planned = ListPool<EntityBase>.Get();
@@ -77,7 +79,7 @@ public sealed partial class SystemSelectEntity
                 }
                 else
                 {
-                    Log.Info($"Delete overlap plan {entity}");
+                    (deleted, firstDeleted) = (deleted + 1, firstDeleted ?? entity);
                     Post(new CmdEntityRemove(entity));
                 }
             }
@@ -87,6 +89,8 @@ public sealed partial class SystemSelectEntity
             }
         }
 
+        if (deleted > 0)
+            Log.Info($"Delete overlap plan {firstDeleted}{(deleted > 1 ? $" and {deleted - 1} more" : "")}");
         if (anyStarted)
             ShowTutorialAboutFear(_currentPlan.PlannedEntities);
         SayWhatWasDropped();
@@ -234,31 +238,53 @@ public sealed partial class SystemSelectEntity
         return result;
 
         // Every pair of an entity of one and an entity of the other, or of two entities of one stack. From the back,
-        // so that entities that give way to the later ones are known as such before their earlier pairs are met.
+        // so that entities that give way to the later ones are known as such before their earlier pairs are met. An
+        // entity that gives way already is met only with those of the other that do not, as the rest can change
+        // nothing; in a stack all but the last give way after the first round, which keeps a stack from costing the
+        // square of its size.
         void Judge(List<int> some, List<int> others)
         {
+            List<int>? standing = null;
             for (var a = some.Count - 1; a >= 0; a--)
             {
-                for (var b = others.Count - 1; b >= 0; b--)
+                if (!wrong[some[a]])
                 {
-                    var (i, j) = (some[a], others[b]);
-                    if (i == j || (ReferenceEquals(some, others) && i > j))
-                        continue;
-                    if (i > j)
-                        (i, j) = (j, i);
-                    if (wrong[i] && wrong[j])
-                        continue;
-
-                    var (earlier, later) = (planned[i], planned[j]);
-                    if (!earlier.Form!.BoundingBox.Overlaps(later.Form!.BoundingBox))
-                        continue;
-
-                    if (!earlier.CanMeBuildOver(World, later))
-                        wrong[i] = true;
-                    else if (!later.CanMeBuildOver(World, earlier))
-                        wrong[j] = true;
+                    for (var b = others.Count - 1; b >= 0; b--)
+                        Meet(some, others, a, b);
+                    continue;
                 }
+
+                // The places in the other, from the back, of those that did not give way when last looked at.
+                if (standing is null)
+                {
+                    standing = [];
+                    for (var b = others.Count - 1; b >= 0; b--)
+                        standing.Add(b);
+                }
+                standing.RemoveAll(b => wrong[others[b]]);
+                foreach (var b in standing)
+                    Meet(some, others, a, b);
             }
+        }
+
+        void Meet(List<int> some, List<int> others, int a, int b)
+        {
+            var (i, j) = (some[a], others[b]);
+            if (i == j || (ReferenceEquals(some, others) && i > j))
+                return;
+            if (i > j)
+                (i, j) = (j, i);
+            if (wrong[i] && wrong[j])
+                return;
+
+            var (earlier, later) = (planned[i], planned[j]);
+            if (!earlier.Form!.BoundingBox.Overlaps(later.Form!.BoundingBox))
+                return;
+
+            if (!earlier.CanMeBuildOver(World, later))
+                wrong[i] = true;
+            else if (!later.CanMeBuildOver(World, earlier))
+                wrong[j] = true;
         }
     }
 

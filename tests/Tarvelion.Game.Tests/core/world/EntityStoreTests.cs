@@ -84,6 +84,37 @@ public sealed class EntityStoreTests : IDisposable
     }
 
     [Fact]
+    public void Removals_between_walks_leave_the_order_whole_and_a_returning_entity_stands_once()
+    {
+        var store = new EntityStore();
+        var entities = Enumerable.Range(1, 6).Select(id => new Probe { EntityId = id }).ToList();
+        entities.ForEach(entity => store.TryAdd(entity));
+
+        store.Remove(entities[1]);
+        store.Remove(entities[4]);
+        Assert.False(store.Remove(entities[4]));
+        store.Remove(entities[2]);
+        Assert.True(store.TryAdd(entities[2]));
+        Assert.Null(store.Find(2));
+        Assert.Equal(4, store.Count);
+        Assert.Equal([entities[0], entities[2], entities[3], entities[5]], store.InIdOrder);
+
+        store.Remove(entities[0]);
+        store.TryAdd(entities[4]);
+        Assert.Equal([entities[2], entities[3], entities[4], entities[5]], store.InIdOrder);
+
+        // Entities that come and go while nobody walks the list do not pile up in it.
+        for (var id = 100; id < 10_100; id++)
+        {
+            var passing = new Probe { EntityId = id };
+            store.TryAdd(passing);
+            store.Remove(passing);
+        }
+        Assert.InRange(store.HeldCount, 4, 1000);
+        Assert.Equal([entities[2], entities[3], entities[4], entities[5]], store.InIdOrder);
+    }
+
+    [Fact]
     public void An_entity_with_a_taken_id_or_no_record_stays_out()
     {
         var first = _game.Add<Probe>("probe", 70, 70);
