@@ -47,7 +47,7 @@ public sealed class ProgramTests
         if (!OperatingSystem.IsLinux())
             return;
 
-        var scratch = Directory.CreateTempSubdirectory("tarvelion-folder-").FullName;
+        var scratch = Directory.CreateTempSubdirectory("tarvelion folder ").FullName;
         var file = Path.Combine(scratch, "file");
         File.WriteAllText(file, "");
         var start = GameStart(where == "a folder of the system's own" ? "/proc/self" : file);
@@ -77,7 +77,8 @@ public sealed class ProgramTests
         if (!OperatingSystem.IsLinux())
             return;
 
-        var data = Directory.CreateTempSubdirectory("tarvelion-twice-").FullName;
+        // A name with spaces, as many a home folder has.
+        var data = Directory.CreateTempSubdirectory("tarvelion twice ").FullName;
         var log = Path.Combine(data, "Tarvelion", "game.log");
         try
         {

@@ -267,6 +267,28 @@ public sealed class PointerAndCameraTests()
         Assert.True(IsOpen(WinType.WinResearch));
     }
 
+    [Fact]
+    public void A_window_closed_twice_gives_back_only_its_own_hold_on_the_keys()
+    {
+        Game.Do(new CmdUiWinOpenClose(WinType.WinSaveLoad, null, new WinLoadSave.WinParams { SaveMode = true }));
+        Game.Do(new CmdUiWinOpenClose(WinType.WinInput, null, new WinInput.WinParams()));
+        Game.Run(1.Seconds());
+        var input = Share.Windows.GetWindow<WinInput>()!;
+        input.Close();
+        input.Close();
+        Game.Run(1.Seconds());
+        UiSystem.Selected = null;
+
+        // The save window is still open, and still holds the keys.
+        Player.Press(KeyCode.T);
+        Assert.False(IsOpen(WinType.WinResearch));
+
+        Game.Do(new CmdUiWinOpenClose(WinType.WinSaveLoad, null, null, CmdUiWinOpenClose.Action.Close));
+        Game.Run(1.Seconds());
+        Player.Press(KeyCode.T);
+        Assert.True(IsOpen(WinType.WinResearch));
+    }
+
     private static Vec2 Under(Vec2 pixel) => CameraExtension.ScreenToWorld(Share.MainCamera, pixel);
 
     private static void AssertNear(Vec2 expected, Vec2 actual) =>

@@ -242,6 +242,22 @@ public sealed class SelectionTests : PlayScenario
     }
 
     [Fact]
+    public void A_part_of_the_plan_over_another_part_still_names_the_rock_beneath_them_both()
+    {
+        var first = Player.Plan("furnace.lvl1", Cell(6, 2));
+        var second = Player.Plan("furnace.lvl1", Cell(7, 2));
+        Game.Step(2);
+        Assert.Null(Session.Selected.Objection);
+
+        // Each furnace meets the other before the rock: the other gives way when the plan is built, the rock does not.
+        var rock = Game.Add<EntityBase>("rock.1", second.Position.X, second.Position.Y);
+        Game.Step(2);
+        Assert.Same(rock, Session.Selected.Objection?.Obstacle);
+        Assert.Contains(Session.Selected.Objection!.Entity, new[] { first, second });
+        Assert.True(Player.IsGreyed(SelectedEntityAction.Build));
+    }
+
+    [Fact]
     public void A_drill_planned_off_any_deposit_says_so_while_it_is_planned()
     {
         Session.IgnoreResearch = true;

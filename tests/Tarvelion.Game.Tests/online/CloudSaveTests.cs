@@ -193,7 +193,10 @@ public sealed class CloudSaveTests : OnlineTest
 
         Await(() => !SaveGameUtils.IsCloudSyncing, realSeconds: 30);
         Game.Settle();
-        Assert.Contains("There 12", list.Texts());
+        // A line far below the view is laid out whole only when it comes near, so the lines' saves are read instead.
+        Assert.Contains(list.Scroll.Content.AllInChildren<OneSaveLoadLine>(), line =>
+            line.Owner.Active && line.Header.SaveName == "There 12"
+        );
         Assert.InRange(_mostDownloadsAtOnce, 1, 4);
     }
 
@@ -222,6 +225,39 @@ public sealed class CloudSaveTests : OnlineTest
             yield return upload;
             done = true;
         }
+    }
+
+    [Fact]
+    public void A_download_replaces_a_save_of_its_name_only_when_played_longer_whatever_the_list_said()
+    {
+        Write("tarvelion_save1", "Base", 100);
+        var file = FileUtils.GetFullSaveFilename("tarvelion_save1");
+        var kept = File.ReadAllBytes(file);
+        var local = SaveGame.ReadHeader(new ByteReader(kept))!;
+        local.FileName = file;
+        List<SaveGameHeader> saves = [local];
+
+        // Listed as newer, but the file holds an earlier state: a save of its own, and the local one as it was.
+        var earlier = Bytes("Base", 50);
+        SaveGameUtils.OnCloudFileLoaded(earlier, saves, saves[0]);
+        Assert.Equal(kept, File.ReadAllBytes(file));
+        Assert.Equal(earlier, File.ReadAllBytes(Assert.Single(saves, save => save.PlaySeconds == 50).FileName!));
+
+        // Fetched for no listed save, the header's name finds the save that the later state replaces.
+        var later = Bytes("Base", 300);
+        SaveGameUtils.OnCloudFileLoaded(later, saves);
+        Assert.Equal(later, File.ReadAllBytes(file));
+        Assert.Equal(file, Assert.Single(saves, save => save.PlaySeconds == 300).FileName);
+        Assert.Equal(
+            kept,
+            File.ReadAllBytes(
+                System.IO.Path.Combine(SaveExportUtils.GetExportFolder(), "Base (before the cloud copy).save")
+            )
+        );
+        Assert.Equal(2, saves.Count);
+        Assert.DoesNotContain(Log, line =>
+            line.Level is LogLevel.Warning or LogLevel.Error && line.Text.Contains("Cloud")
+        );
     }
 
     [Fact]

@@ -28,6 +28,12 @@ public sealed class MarkedSpotTests
         var platforms = game.All<EntityPlatform>().Select(platform => platform.Form.BoundingBox).ToList();
         var (left, bottom) = (platforms.Min(box => box.X) - 6, platforms.Min(box => box.Y) - 6);
         var (right, top) = (platforms.Max(box => box.X + box.Width) + 6, platforms.Max(box => box.Y + box.Height) + 6);
+        // A belt comes down from the north and ends above the platforms, as the one from the first drill does.
+        var beltX = (left + right) / 2 + 0.5f;
+        List<Vec2> belts = [];
+        for (var y = top + 2; y > top - 4; y--)
+            belts.Add(game.Add("belt", beltX, y + 0.5f, Rotation.Down).Position);
+        game.Run(1.Seconds());
         var finder = new FindIntersects(world);
         var furnace = BuildUtils.CreatePlanned(world, "furnace.lvl1", Vec2.Zero, false, false)!;
         var chest = BuildUtils.CreatePlanned(world, "chest.lvl1", Vec2.Zero, false, false)!;
@@ -57,6 +63,9 @@ public sealed class MarkedSpotTests
                 chest.SetTransform(spot.Position, spot.Rotation);
                 if (BuildUtils.CanBuild(finder, chest) is not BuildStatus.Correct and var chestStatus)
                     deadEnds.Add($"{furnace.Position} {rotation}: the chest {chestStatus} at {spot.Position}");
+                // A chest may go on a belt's end, but hides its mark there and cuts the line that feeds the furnace.
+                if (belts.Contains(spot.Position))
+                    deadEnds.Add($"{furnace.Position} {rotation}: the chest's spot {spot.Position} on the belt");
                 tutorial.ResetBuildLimit();
             }
 
@@ -66,7 +75,7 @@ public sealed class MarkedSpotTests
     }
 
     [Fact]
-    public void The_saved_dead_end_plays_on_and_its_furnace_turns_only_to_ways_whose_spot_can_be_built()
+    public void The_saved_dead_end_plays_on_and_its_furnace_turns_only_to_ways_whose_spot_is_free()
     {
         using var game = GameDriver.Launch(options: new DriverOptions { FrameSeconds = 0.05 });
         game.Load(ReadSave("first-mission-dead-end.save"));
@@ -86,23 +95,20 @@ public sealed class MarkedSpotTests
         );
         Assert.Equal(front.Center, tutorial.TutorialBuildLimit!.Position);
 
-        // The player had turned the furnace away from the cargo platform. Turned on, it goes past the way that faces
-        // the platform and the way that faces the creatures' nest, where no drone goes, and the spot goes with it.
+        // The player had turned the furnace away from the cargo platform. Every other way faces no free cell: the
+        // platform, the creatures' nest, where no drone goes, and the end of the belt that feeds it, where the chest
+        // would hide its mark and cut the ore off. The turn is refused with the reason, and the spot stays.
+        var way = furnace.Rotate;
         player.Select(furnace);
         player.Act(SelectedEntityAction.RotateNext);
         game.Run(1.Seconds());
-        furnace = game.Get(furnace);
-        Assert.Equal(Rotation.Up, furnace.Rotate);
-        Assert.True(
-            BuildUtils.TryGetOutputFront((EntityInOutBase)furnace, furnace.Position, Rotation.Up, out var up, out _)
-        );
-        Assert.Equal(up.Center, tutorial.TutorialBuildLimit!.Position);
-
-        // Back to where it was, and the chest goes on its spot and is built.
-        player.Select(furnace);
-        player.Act(SelectedEntityAction.RotateNext);
+        Assert.Contains("Build.Tutorial.OutputBlocked".Lang(), game.Window<WinQuestion>().Texts());
+        game.Input.Press(KeyCode.Return);
         game.Run(1.Seconds());
+        Assert.Equal(way, game.Get(furnace).Rotate);
         Assert.Equal(front.Center, tutorial.TutorialBuildLimit!.Position);
+
+        // And the chest goes on its spot and is built.
         player.Deselect();
         var chest = player.Choose("chest.lvl1");
         Assert.Equal(front.Center, chest.Position);

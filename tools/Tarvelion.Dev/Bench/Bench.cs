@@ -112,7 +112,11 @@ internal static class Bench
         // Ten times the game's window: the floor's work is so small that a shorter time would mostly measure how the
         // machine's other work treats its caches.
         const int Seconds = 3000;
-        var warm = WarmUntilCompiled(floor.RunTick, Seconds * TicksPerSecond, int.MaxValue);
+        var warm = WarmUntilCompiled(
+            floor.RunTick,
+            Seconds * TicksPerSecond,
+            (Seconds + MostWarmingSeconds) * TicksPerSecond
+        );
         var clock = ThreadClock.StartNew();
         for (var tick = warm; tick < warm + Seconds * TicksPerSecond; tick++)
             floor.RunTick(tick);

@@ -31,12 +31,16 @@ public sealed partial class CommandDispatcher(WorldBase world)
     public void AddCommands(List<CmdBaseGame>? commands) => commands?.ForEach(AddCommand);
 
     /// <summary>This step's commands of exactly this type.</summary>
+    /// <remarks>
+    /// Every system asks for its kinds in every step, and most steps have no commands at all: those are answered
+    /// without looking the type up. Nothing is added to this step's commands while it runs, so none can come later.
+    /// </remarks>
     public CommandEnumerator<T> GetCommands<T>()
-        where T : CmdBase => new(_commands.Find(typeof(T)));
+        where T : CmdBase => new(_commands.IsEmpty ? null : _commands.Find(typeof(T)));
 
     /// <summary>The first of this step's commands of exactly this type.</summary>
     public T? GetCommand<T>()
-        where T : CmdBase => _commands.Find(typeof(T)) is [var first, ..] ? (T)first : null;
+        where T : CmdBase => !_commands.IsEmpty && _commands.Find(typeof(T)) is [var first, ..] ? (T)first : null;
 
     /// <summary>What has been posted of exactly this type for the next step, not yet read by anyone.</summary>
     public CommandEnumerator<T> GetPostedCommands<T>()

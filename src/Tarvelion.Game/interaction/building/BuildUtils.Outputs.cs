@@ -29,8 +29,8 @@ public static partial class BuildUtils
 
     /// <summary>
     /// Whether the example could be built on the cell turned that way: on the open map, on ground that carries it,
-    /// with nothing in the way, and where the builder drones reach and dare to go: not within a nest's reach. The
-    /// tutorial's own limit is not asked.
+    /// with nothing in the way, not even a belt that it would take the place of, and where the builder drones reach
+    /// and dare to go: not within a nest's reach. The tutorial's own limit is not asked.
     /// </summary>
     public static bool IsFreeFor(FindIntersects finder, EntityBase example, IntRect cell, Rotation direction)
     {
@@ -39,8 +39,20 @@ public static partial class BuildUtils
         return CanBuildByOpenMap(world, example)
             && CanBuildByGround(world, example)
             && CanBuildByCollider(example, finder, ignoreSameEntity: true)
+            && !HoldsBelt(finder, cell)
             && IsInBuildersReach(world, cell.Center)
             && !WarUtils.IsDangerZone(world, cell.Center);
+    }
+
+    /// <summary>
+    /// A building may go on the end of a belt and take it in, but a marked spot there lies hidden under the belt, and
+    /// the building put on it cuts the line that fed the building behind.
+    /// </summary>
+    private static bool HoldsBelt(FindIntersects finder, IntRect cell)
+    {
+        using var belts = ListPool<EntityBeltBase>.Get();
+        finder.CollectIntersect(cell, belts);
+        return belts.Count > 0;
     }
 
     /// <summary>

@@ -16,9 +16,15 @@ public sealed partial class SystemSelectEntity
 
     private PlanObjection? _lastObjection;
 
+    /// <summary>The parts of the plan, which a part's obstacle is looked for beyond; gathered once a search.</summary>
+    private readonly HashSet<EntityBase> _planParts = [];
+
+    private bool _planPartsGathered;
+
     /// <summary>The first planned entity that cannot be built, a selected one before the rest; null when all can.</summary>
     private PlanObjection? FindObjection()
     {
+        _planPartsGathered = false;
         foreach (var entity in Selected.Entities)
         {
             if (_currentPlan.IsEntityInPlan(entity) && Judge(entity) is { } objection)
@@ -44,9 +50,20 @@ public sealed partial class SystemSelectEntity
         // The rules keep the obstacle only until they are asked again.
         var obstacle = status == BuildStatus.Collider ? BuildUtils.LastBuildColliderConflict : null;
 
-        // Parts of one plan that share cells are settled when it is built, the earlier giving way to the later.
+        // Parts of one plan that share cells are settled when it is built, the earlier giving way to the later; what
+        // else stands there, and was met after them, is still in the way.
         if (obstacle is { IsPlanned: true } && _currentPlan.IsEntityInPlan(obstacle))
-            return null;
+        {
+            if (!_planPartsGathered)
+            {
+                _planParts.Clear();
+                _planParts.UnionWith(_currentPlan.PlannedEntities);
+                _planPartsGathered = true;
+            }
+            if (BuildUtils.CanBuild(_finder, entity, ignoreSameEntity: true, _planParts) == BuildStatus.Correct)
+                return null;
+            obstacle = BuildUtils.LastBuildColliderConflict;
+        }
         var named = _currentPlan.EntitiesCount > 1;
         var cause = (entity, status, obstacle, named, entity.Position, entity.Rotate);
         if (_lastObjection is { } last && cause == _objectionCause)

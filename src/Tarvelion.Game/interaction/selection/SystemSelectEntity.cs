@@ -121,6 +121,7 @@ public sealed partial class SystemSelectEntity(Camera camera, TemplateLinks temp
         _lastPanelInputs = null;
         _lastClickPosition = Vec2.Zero;
         (_lastObjection, _objectionCause) = (null, default);
+        _planParts.Clear();
     }
 
     private void Post(CmdBase command) => World.AddCommand(command);

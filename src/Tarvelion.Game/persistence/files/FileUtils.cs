@@ -194,7 +194,9 @@ public static class FileUtils
             var info = new FileInfo(path);
             if (info.Exists && info.Length > MaxSaveFileBytes)
             {
-                Log.Warning($"[FileUtils] '{path}' is too large for a save, {info.Length} bytes");
+                Log.Info(
+                    $"[FileUtils] '{path}' is too large for a save, {info.Length} bytes: listed as damaged, unread"
+                );
                 return new SaveGameHeader
                 {
                     FileName = path,

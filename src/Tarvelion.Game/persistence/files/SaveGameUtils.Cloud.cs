@@ -108,8 +108,15 @@ public static partial class SaveGameUtils
     /// local save only when the whole download reads as a game, and only as a later state of the same game; the save
     /// it replaces is set aside first. Any other download that reads is kept as a save of its own.
     /// </summary>
-    /// <param name="replacing">The local save that the service's copy of the same name is newer than, if any.</param>
-    public static void OnCloudFileLoaded(byte[]? data, List<SaveGameHeader> localSaves, SaveGameHeader? replacing)
+    /// <param name="replacing">
+    /// The local save that the service's copy of the same name is newer than; when none is given, the first local save
+    /// of the name in the download's header.
+    /// </param>
+    public static void OnCloudFileLoaded(
+        byte[]? data,
+        List<SaveGameHeader> localSaves,
+        SaveGameHeader? replacing = null
+    )
     {
         if (data is null)
             return;
@@ -135,8 +142,10 @@ public static partial class SaveGameUtils
         }
 
         header.CanBeDelete = true;
-        var index = replacing is null ? -1 : localSaves.IndexOf(replacing);
-        if (index >= 0 && IsLaterStateOf(game, localSaves[index]))
+        var index = replacing is null
+            ? SaveGameHeader.IndexOf(localSaves, header.SaveName)
+            : localSaves.IndexOf(replacing);
+        if (index >= 0 && IsLaterStateOf(game, header, localSaves[index]))
         {
             // Into the data folder under the listed file's name, even when the listed one is a shipped file.
             var fileName = FileUtils.GetFullSaveFilename(localSaves[index].FileName!);
@@ -177,16 +186,22 @@ public static partial class SaveGameUtils
         return tail.IndexOf(EndMarker) >= 0;
     }
 
-    /// <summary>Whether the local save is an earlier state of the downloaded game, and not some other game of its name.</summary>
-    private static bool IsLaterStateOf(SaveGame downloaded, SaveGameHeader local)
+    /// <summary>
+    /// Whether the local save is an earlier state of the downloaded game, and not some other game of its name nor a
+    /// state played longer than the download, whatever the service's list said of it.
+    /// </summary>
+    private static bool IsLaterStateOf(SaveGame downloaded, SaveGameHeader header, SaveGameHeader local)
     {
+        if (header.PlaySeconds <= local.PlaySeconds)
+            return false;
         var bytes = local.FileName is { } file ? FileUtils.ReadLocalFile(file) : null;
         if (SaveGame.IsCorrectBomHeader(new ByteReader(bytes ?? [])) is null)
             return false;
         if (GameUtils.ReadSavedGame(bytes, out _, out _) is { } kept && kept.IsSameGame(downloaded))
             return true;
 
-        Log.Warning($"[SaveGameUtils] Cloud file of '{local.SaveName}' holds another game. Kept as a save of its own");
+        // Two games of one name are an ordinary thing: both are kept, and nothing is wrong.
+        Log.Info($"[SaveGameUtils] Cloud file of '{local.SaveName}' holds another game. Kept as a save of its own");
         return false;
     }
 

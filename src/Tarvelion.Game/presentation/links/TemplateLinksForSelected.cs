@@ -25,6 +25,9 @@ public sealed class TemplateLinksForSelected
     /// <summary>Marks what stands in the way of a plan.</summary>
     public SceneObject SelectedObstacle = null!;
 
+    /// <summary>Marks a zone that stands in the way of a plan, beneath the buildings that it spans.</summary>
+    public SceneObject SelectedObstacleGround = null!;
+
     public Sprite? SelectedArrowOne;
     public Sprite? SelectedArrowDouble;
     public Sprite? SelectedUnderground;

@@ -56,7 +56,8 @@ public sealed class DrawSelectedEntityIcons
         if (shownAlong is not null)
             DrawIcons(shownAlong, group: false);
         if (obstacle?.Form is { } form)
-            Next(_links.SelectedObstacle)?.SetRect(form.BoundingBox.ToRect());
+            Next(obstacle is EntityZone ? _links.SelectedObstacleGround : _links.SelectedObstacle)
+                ?.SetRect(form.BoundingBox.ToRect());
 
         foreach (var pool in _pools.Values)
             pool.DoneLoop();

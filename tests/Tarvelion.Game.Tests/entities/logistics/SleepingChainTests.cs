@@ -6,34 +6,48 @@ namespace Tarvelion.Game.Tests.Logistics;
 /// <summary>
 /// Chains that sleep or coast must move, hand on and draw their items tick for tick as chains that are stepped whenever
 /// they fall due: the same random play runs in two yards, one of them with sleeping turned off. A coasting chain makes
-/// its shifts when it is looked at, so the play looks at the belts either at every tick or only now and then.
+/// its shifts when it is looked at, so the play looks at the belts either at every tick or only now and then; and a
+/// world that falls far behind skips ticks, in which no chain shifts, so some plays have frames that long.
 /// </summary>
 public sealed class SleepingChainTests
 {
     private const int Size = 9;
     private const int Ticks = 3000;
+    private const double HitchSeconds = 0.25;
+    private const float HitchSpeed = 40;
 
     [Theory]
-    [InlineData(1, 1)]
-    [InlineData(5, 1)]
-    [InlineData(9, 1)]
-    [InlineData(1, 37)]
-    [InlineData(5, 37)]
-    public void Random_play_moves_every_item_as_it_would_with_no_chain_asleep(int seed, int looksEvery)
+    [InlineData(1, 1, 0)]
+    [InlineData(5, 1, 0)]
+    [InlineData(9, 1, 0)]
+    [InlineData(1, 37, 0)]
+    [InlineData(5, 37, 0)]
+    [InlineData(1, 1, 97)]
+    [InlineData(9, 37, 97)]
+    public void Random_play_moves_every_item_as_it_would_with_no_chain_asleep(int seed, int looksEvery, int hitchEvery)
     {
-        var (sleeping, slept, coasted) = Play(seed, chainsMaySleep: true, looksEvery);
-        var (awake, _, _) = Play(seed, chainsMaySleep: false, looksEvery);
+        var (sleeping, slept, coasted) = Play(seed, chainsMaySleep: true, looksEvery, hitchEvery);
+        var (awake, _, _) = Play(seed, chainsMaySleep: false, looksEvery, hitchEvery);
 
         // Many chains of this play end at nothing: several of them sleep in a tick, and others coast.
         Assert.True(slept > 3 * Ticks, $"only {slept} chain steps asleep");
         Assert.True(coasted > Ticks / 10, $"only {coasted} chain steps coasting");
+        Assert.Contains(sleeping, line => line.Contains(" slides ", StringComparison.Ordinal));
         Assert.Equal(awake.Count, sleeping.Count);
         for (var i = 0; i < awake.Count; i++)
             Assert.True(awake[i] == sleeping[i], $"differs at line {i}:\n{awake[i]}\n{sleeping[i]}");
     }
 
-    /// <summary>Each tick: every belt and port with its rhythm and items, and what each sink received.</summary>
-    private static (List<string> Trace, int Slept, int Coasted) Play(int seed, bool chainsMaySleep, int looksEvery)
+    /// <summary>
+    /// Each tick: every belt and port with its rhythm, items and the items still sliding in from the side, and what each
+    /// sink received.
+    /// </summary>
+    private static (List<string> Trace, int Slept, int Coasted) Play(
+        int seed,
+        bool chainsMaySleep,
+        int looksEvery,
+        int hitchEvery
+    )
     {
         using var yard = new Yard();
         yard.World.GetSystem<SystemEntityBelts>()!.ChainsMaySleep = chainsMaySleep;
@@ -66,7 +80,15 @@ public sealed class SleepingChainTests
             }
             if (random.Next(500) == 0)
                 yard.World.ConfigGame.GameSession.SetResearchEffect(ResearchEffect.SpeedupBelt, (short)random.Next(4));
-            yard.Run(1);
+            // A frame so long at a high game speed that the world skips the ticks it cannot catch up with.
+            if (hitchEvery > 0 && round % hitchEvery == hitchEvery - 1)
+            {
+                yard.World.ConfigGame.GameSession.TickMultiplier = HitchSpeed;
+                yard.Frame(HitchSeconds);
+                yard.World.ConfigGame.GameSession.TickMultiplier = 0;
+            }
+            else
+                yard.Run(1);
             var chains = yard.All<IEntityBelt>().Select(belt => belt.Chain).Distinct().ToList();
             slept += chains.Count(chain => chain?.Timing.MoveDuration == ChainTiming.Never);
             coasted += chains.Count(chain =>
@@ -78,9 +100,22 @@ public sealed class SleepingChainTests
 
             trace.Add($"tick {yard.World.Tick}: {string.Join(", ", sinks.Select(sink => sink.Received.Count))}");
             foreach (var belt in yard.All<IEntityBelt>().OrderBy(belt => belt.Entity.EntityId))
-                trace.Add($" {belt.Entity.EntityId} {belt.BeltShiftedTick} {MovedIndex(belt)} {belt.GetStorage}");
+                trace.Add(
+                    $" {belt.Entity.EntityId} {belt.BeltShiftedTick} {MovedIndex(belt)} {belt.GetStorage}{Slides(belt, yard.World.TickAnimation)}"
+                );
         }
         return (trace, slept, coasted);
+    }
+
+    /// <summary>Where the items that came in from the side are drawn, off their slots, as they slide.</summary>
+    private static string Slides(IEntityBelt belt, double tick)
+    {
+        var storage = belt.GetStorage;
+        var off = Enumerable
+            .Range(0, storage.Count)
+            .Select(slot => (slot, storage.AddSmoothPosition(slot, Vec2.Zero, tick)))
+            .Where(slide => slide.Item2 != Vec2.Zero);
+        return string.Concat(off.Select(slide => $" slides {slide.slot} {slide.Item2}"));
     }
 
     private static byte MovedIndex(IEntityBelt belt) =>

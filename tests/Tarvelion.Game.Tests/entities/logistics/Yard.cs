@@ -33,6 +33,9 @@ internal sealed class Yard : IDisposable
 
     public void Run(int ticks) => _game.RunTicks(ticks);
 
+    /// <summary>One frame of its own length: one so long that the world falls behind skips ticks.</summary>
+    public void Frame(double seconds) => _game.Frame(seconds);
+
     public void RunPaused(int frames)
     {
         World.ConfigGame.GameSession.TickPaused = true;

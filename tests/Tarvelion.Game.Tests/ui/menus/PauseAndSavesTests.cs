@@ -178,6 +178,34 @@ public sealed class PauseAndSavesTests : MenuTest
     }
 
     [Fact]
+    public void A_long_list_lays_out_the_parts_of_the_lines_near_the_view_only_and_keeps_its_height_as_they_come()
+    {
+        SaveAs("First");
+        var first = FileUtils.GetFullSaveFilename("tarvelion_save1");
+        for (var slot = 2; slot <= 60; slot++)
+            File.Copy(first, FileUtils.GetFullSaveFilename(FileUtils.SaveFilePrefix + slot));
+        SaveGameUtils.ForgetList();
+        OpenSaveList();
+        Game.Run(3.Seconds());
+        var window = Game.Window<WinLoadSave>();
+        var lines = window.Scroll.Content.AllInChildren<OneSaveLoadLine>().Where(line => line.Owner.Active).ToList();
+        Assert.Equal(61, lines.Count);
+        var height = window.Scroll.Content.Size.Y;
+        static bool Shown(OneSaveLoadLine line) =>
+            line.TextContainer.IsActiveInScene || line.NewContainer.IsActiveInScene;
+
+        // The first screen shows whole; the lines far below hold their place, but no text to measure.
+        Assert.True(Shown(lines[0]) && Shown(lines[1]));
+        Assert.All(lines[30..], line => Assert.False(Shown(line)));
+        Assert.Single(lines.Select(line => line.Rect.Size.Y).Distinct());
+
+        window.Scroll.VerticalPosition = 0;
+        Game.Run(1.Seconds());
+        Assert.True(Shown(lines[^1]) && !Shown(lines[0]));
+        Assert.Equal(height, window.Scroll.Content.Size.Y);
+    }
+
+    [Fact]
     public void Saving_over_another_game_asks_first_and_names_the_game_that_would_be_lost()
     {
         Game.Run(4.Minutes() + 2.Seconds());

@@ -288,16 +288,25 @@ public sealed partial class BeltsChain
         // Decided from this list alone, so that a port with nothing to tell is not even looked at. The building is
         // called straight from here too: in a large factory neither the port nor its building is often in the
         // processor's caches, and the processor fetches both at once when it need not read the one to find the other.
+        // Whether a port waits is asked first, so that an output port that waits has not even its slots read.
         var told = false;
         for (var i = 0; i < _portCount; i++)
         {
-            var (port, building, first, last, kind, waits, refused, watched) = PortAt(i);
-            var (firstType, lastType) = (Storage.TypeAt(first - Storage.Origin), Storage.TypeAt(last - Storage.Origin));
+            ref readonly var slots = ref PortAt(i);
+            if (slots.Waits && IsLeftWaiting(slots))
+                continue;
+
+            var origin = Storage.Origin;
             if (
-                !(waits && IsLeftWaiting(kind, first, watched, firstType, refused))
-                && EntityBeltSlave.NeedsBuilding(kind, firstType, lastType)
+                EntityBeltSlave.NeedsBuilding(
+                    slots.Kind,
+                    Storage.TypeAt(slots.First - origin),
+                    Storage.TypeAt(slots.Last - origin)
+                )
             )
             {
+                // Read before the call, which may change the list.
+                var (port, building) = (slots.Port, slots.Building);
                 building?.OnChildrenBeltShifted(port);
                 told = true;
             }
@@ -364,18 +373,15 @@ public sealed partial class BeltsChain
         return Storage.DoMove(0);
     }
 
-    private bool IsLeftWaiting(
-        EntityBeltSlaveType kind,
-        int first,
-        int watched,
-        ResourceType firstType,
-        ResourceType refused
-    ) =>
-        kind switch
+    private bool IsLeftWaiting(in PortSlots slots) =>
+        slots.Kind switch
         {
             EntityBeltSlaveType.Output => true,
-            EntityBeltSlaveType.Through => Storage.IsEmpty(first - Storage.Origin, watched - Storage.Origin),
-            _ => firstType == refused,
+            EntityBeltSlaveType.Through => Storage.IsEmpty(
+                slots.First - Storage.Origin,
+                slots.Watched - Storage.Origin
+            ),
+            _ => Storage.TypeAt(slots.First - Storage.Origin) == slots.Refused,
         };
 
     private int DoRotateCircle()

@@ -192,6 +192,8 @@ public sealed partial class SystemEntityBelts : SystemBase
             }
         }
         _chainsChanged = false;
+        if (currentTick - _lastExecutedTick > 1)
+            SettleBeforeSkip();
         // A second walk in a tick that was already served finds every chain served.
         if (currentTick != _lastExecutedTick)
             _walkedTo = -1;
@@ -208,6 +210,17 @@ public sealed partial class SystemEntityBelts : SystemBase
             timings[i] = chain.Timing;
         }
         _walkedTo = int.MaxValue;
+    }
+
+    /// <summary>
+    /// A world that falls too far behind skips ticks, in which no chain shifts. A chain that sleeps or coasts counts its
+    /// shifts by the ticks gone by, so before the skip it is woken with the shifts it has come to: from then on it is
+    /// stepped as a chain that was stepped all along.
+    /// </summary>
+    private void SettleBeforeSkip()
+    {
+        foreach (var chain in _beltsChains)
+            chain.Wake();
     }
 
     /// <summary>Off, every chain is stepped whenever it falls due, so that a check can see that sleeping changes nothing.</summary>

@@ -47,11 +47,15 @@ public abstract class MyLayoutGroupBase : MyLayoutBase
     public sealed override void SetMySize(float width, float height) => Arrange(SizeOrCurrent(width, height));
 
     /// <summary>Lays the group out now, so that sizes and places can be read right after.</summary>
-    public void UpdateMyLayout(bool updateAllChildren = true)
+    public void UpdateMyLayout(bool updateAllChildren = true) => UpdateMyLayout(null, updateAllChildren);
+
+    /// <param name="change">Made first; what it changes below the group asks for no layout of its own.</param>
+    private void UpdateMyLayout(Action? change, bool updateAllChildren = true)
     {
         _inUpdateLoop = true;
         try
         {
+            change?.Invoke();
             Settle(updateAllChildren);
         }
         finally
@@ -59,6 +63,12 @@ public abstract class MyLayoutGroupBase : MyLayoutBase
             _inUpdateLoop = false;
         }
     }
+
+    /// <summary>
+    /// Changes what the group holds and lays it out at once, by itself: the layouts around it run again only if that
+    /// changes its size. For a change inside one element of a long list, which would otherwise lay out the whole list.
+    /// </summary>
+    public void ChangeInPlace(Action change) => UpdateMyLayout(change);
 
     /// <summary>The outermost group does the layout, since a new size moves the neighbours.</summary>
     public override void SetLayoutHorizontal()

@@ -130,6 +130,9 @@ public abstract class WinBase : UiComponent
         return views.Find(view => view.Owner.GetInParents<Dropdown>() == null);
     }
 
+    /// <summary>The window holds one count of <see cref="HotkeysBlocker.KeyTakingWindow"/>.</summary>
+    private bool _holdsKeys;
+
     private void HoldGame(bool hold)
     {
         if (this is IWinFullscreen)
@@ -141,8 +144,13 @@ public abstract class WinBase : UiComponent
         }
         if (this is IWinBlockHotkeys blocker)
             DispatchCommand(new CmdBlockHotkeys(blocker.Reason, hold));
-        else if (TakesKeys())
+        else if (hold ? !_holdsKeys && TakesKeys() : _holdsKeys)
+        {
+            // The shared flag counts its windows, so each gives back only what it took, and only once: its fields
+            // may have come or gone while it was open, and a closed window may be closed again.
+            _holdsKeys = hold;
             DispatchCommand(new CmdBlockHotkeys(HotkeysBlocker.KeyTakingWindow, hold));
+        }
     }
 
     /// <summary>

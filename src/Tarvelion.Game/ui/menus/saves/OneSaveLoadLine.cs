@@ -10,6 +10,9 @@ public sealed class OneSaveLoadLine : UiComponent, IClickHandler
     private bool _pictureMade;
     private bool _faded;
     private bool _nearView = true;
+    private bool _showsNew;
+    private bool _showsText;
+    private Vec2? _smallestSize;
 
     public SceneObject SelectedBg = null!;
     public RawImage ScreenShot = null!;
@@ -45,9 +48,9 @@ public sealed class OneSaveLoadLine : UiComponent, IClickHandler
     }
 
     /// <summary>
-    /// Whether the line is near the view: a line far from it keeps its place but is not drawn, so that a list of a
-    /// thousand saves draws no more than a few screens of it. Its parts stay as they are, since showing or hiding them
-    /// would lay out the whole list again.
+    /// Whether the line is near the view. A line far from it keeps its place and its height, but neither its parts nor
+    /// its drawing: laying out a list of a thousand saves then measures the texts of a few screens of it only, also
+    /// when a line joins, comes near or is chosen.
     /// </summary>
     public bool NearView
     {
@@ -58,6 +61,7 @@ public sealed class OneSaveLoadLine : UiComponent, IClickHandler
                 return;
             _nearView = value;
             ShowAlpha();
+            ShowParts();
         }
     }
 
@@ -65,7 +69,8 @@ public sealed class OneSaveLoadLine : UiComponent, IClickHandler
     public void Set(SaveGameHeader header, Action<OneSaveLoadLine> onClick, string newCaptionKey = "LoadSave.NewSave")
     {
         (Header, _onClick, Selected, Faded) = (header, onClick, false, false);
-        (NewContainer.Active, TextContainer.Active) = (IsEmpty, !IsEmpty);
+        (_showsNew, _showsText) = (IsEmpty, !IsEmpty);
+        ShowParts();
         NewCaption.Key = newCaptionKey;
         NewCaption.Owner.Get<Label>()!.Text = newCaptionKey.Lang();
         // The picture is made when the line comes into view: a long list would otherwise hold hundreds of them.
@@ -88,7 +93,8 @@ public sealed class OneSaveLoadLine : UiComponent, IClickHandler
     public void SetDamaged(SaveGameHeader header, Action<OneSaveLoadLine> onClick)
     {
         (Header, _onClick, Selected, Faded) = (header, onClick, false, true);
-        (NewContainer.Active, TextContainer.Active) = (false, true);
+        (_showsNew, _showsText) = (false, true);
+        ShowParts();
         ReleasePicture();
         TextSaveName.ShowOrHide(header.SaveName ?? FileUtils.GetBaseName(header.FileName ?? ""));
         TextDate.Text = StringUtils.ColorRed("LoadGame.BrokenFile".Lang());
@@ -97,6 +103,22 @@ public sealed class OneSaveLoadLine : UiComponent, IClickHandler
     }
 
     public void WhenClicked(PointerEvent pointer) => _onClick?.Invoke(this);
+
+    /// <summary>Only the line is laid out again, and the list only if the line's height has changed.</summary>
+    private void ShowParts()
+    {
+        if (Owner.Get<MyLayoutGroupBase>() is not { } layout)
+            return;
+        var smallest = _smallestSize ??= layout.SmallestSize;
+        layout.ChangeInPlace(() =>
+        {
+            // The height that the line had when it was laid out whole, so that the list does not move as it comes near.
+            layout.SmallestSize = _nearView ? smallest : smallest with { Y = MathF.Max(smallest.Y, Rect.Size.Y) };
+            ScreenShot.Owner.Parent?.Active = _nearView;
+            NewContainer.Active = _nearView && _showsNew;
+            TextContainer.Active = _nearView && _showsText;
+        });
+    }
 
     private void ShowAlpha() =>
         Fade.Alpha =

@@ -315,13 +315,12 @@ public sealed class WinLoadSave : MenuWindow
     }
 
     /// <summary>
-    /// In steps of a few milliseconds; the pictures come as the lines come into view. The first screen shows at once,
-    /// and the lines below it join together once all are made: each line that joins lays out the whole list again.
+    /// In steps of a few milliseconds; the pictures come as the lines come into view. The lines below the first screen
+    /// join without their parts, so that each step lays out no more than the lines near the view.
     /// </summary>
     private IEnumerator FillLines()
     {
         var sliceStart = Time.PreciseRealTime;
-        var below = new List<OneSaveLoadLine>();
         foreach (var (index, header) in _lastSavedList.Index())
         {
             if (Time.PreciseRealTime - sliceStart > FillSecondsPerFrame)
@@ -332,11 +331,6 @@ public sealed class WinLoadSave : MenuWindow
             var line = Lines.GetNext();
             // The list is filled from its top, and each frame then tells the lines near the view.
             line.NearView = index < LinesNearTop;
-            if (!line.NearView)
-            {
-                line.Owner.Active = false;
-                below.Add(line);
-            }
             ShowLine(line, header);
             if (
                 _selectAfterFill is { } wanted
@@ -345,8 +339,6 @@ public sealed class WinLoadSave : MenuWindow
             )
                 Select(line);
         }
-        foreach (var line in below)
-            line.Owner.Active = true;
         _selectAfterFill = null;
     }
 
