@@ -175,6 +175,26 @@ public sealed class BeltLayingTests : PlayScenario
         Assert.All(poles, pole => Assert.Same(first.ElectricSubSystem, pole.ElectricSubSystem));
     }
 
+    [Fact]
+    public void A_pole_line_dragged_across_a_building_wider_than_the_wires_leaves_no_pole_inside_it()
+    {
+        // No spot beside or back along the line is clear, so the pole that falls due over the spaceport has nowhere to
+        // stand; one left there would have the whole line refused.
+        var port = Add("spaceport", 0, 0);
+        var first = Add<EntityElectricityLine>("electricity.pole.1", -12, 0);
+        Player.Select(first);
+        var arrow = Player.FindArrow(Right).ArrowWorldPosition;
+        Player.Drag(arrow, arrow + new Vec2(port.Position.X - first.Position.X + 6, 0));
+        Game.Step(3);
+
+        var poles = Planned.OfType<EntityElectricityLine>().ToList();
+        Assert.NotEmpty(poles);
+        Assert.All(poles, pole => Assert.False(pole.WrongPlanned, $"{pole} stands where a pole cannot."));
+        Assert.Null(Session.Selected.Objection);
+        BuildAtOnce();
+        Assert.DoesNotContain(poles, pole => pole.IsPlanned);
+    }
+
     [Theory]
     [InlineData(true)]
     [InlineData(false)]

@@ -207,11 +207,19 @@ public abstract class MissionScript(GameDriver game)
         return Game.Get(building);
     }
 
-    /// <summary>Powers a building from the nearest pole, by a line of poles to a cell beside it.</summary>
+    /// <summary>
+    /// Powers a building from the nearest pole, by a line of poles to a cell beside it. Where that pole is hemmed in
+    /// by the building and already reaches it, as one beside a building put up next to it does, no line is needed.
+    /// </summary>
     protected void Power(EntityBase building, Vec2? beside = null)
     {
         var pole = Game.Nearest("electricity.pole", building.Position);
-        Player.LayPoles(pole, beside ?? building.Position + new Vec2(0, building.Form.BoundingBox.Height / 2 + 1));
+        var reached = pole is EntityElectricityLineBase { IsPlanned: false } line && line.Covers(building);
+        Player.LayPoles(
+            pole,
+            beside ?? building.Position + new Vec2(0, building.Form.BoundingBox.Height / 2 + 1),
+            reached
+        );
         Player.Confirm();
         Player.Deselect();
     }

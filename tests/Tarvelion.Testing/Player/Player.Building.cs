@@ -107,10 +107,12 @@ public sealed partial class Player
     }
 
     /// <summary>
-    /// Plans poles from a pole to a cell, first across and then up or down, or as near to it as poles can stand, which
-    /// the line goes round. Confirm the plan afterwards.
+    /// Plans poles from a pole to a cell, first across and then up or down, or the other way first where something
+    /// stands in the way, so that the line bends round it; or as near to the cell as poles can stand. Where no pole can
+    /// be carried on from the first, that is a fault unless it reaches what the line was for. Confirm the plan
+    /// afterwards.
     /// </summary>
-    public void LayPoles(EntityBase from, Vec2 to)
+    public void LayPoles(EntityBase from, Vec2 to, bool reached = false)
     {
         Select(from);
         var best = int.MaxValue;
@@ -121,13 +123,24 @@ public sealed partial class Player
 
             best = left;
             var start = Selection[0];
-            var run = way.X != 0 ? new Vec2(way.X, 0) : new Vec2(0, way.Y);
-            DragArrow(run.GetSide(), Math.Min((int)run.Length, MaxDragCells));
-            if (Selection is [var next] && next == start && start != from)
-                return;
-            if (Selection is not [var moved] || moved == start)
+            Vec2[] runs = [.. new[] { new Vec2(way.X, 0), new Vec2(0, way.Y) }.Where(run => run != Vec2.Zero)];
+            if (runs.Any(run => TryRun(start, run)))
+                continue;
+            if (start == from && !reached)
                 throw new DriverException($"The poles from {start} do not get to {to}.");
+            return;
         }
+    }
+
+    /// <summary>Drags a pole's arrow along a run, and tells whether a pole was carried on; if not, the pole is selected.</summary>
+    private bool TryRun(EntityBase start, Vec2 run)
+    {
+        DragArrow(run.GetSide(), Math.Min((int)run.Length, MaxDragCells));
+        if (Selection is [var moved] && moved != start)
+            return true;
+        if (Selection is not [_])
+            Select(start);
+        return false;
     }
 
     /// <summary>The arrow of the selected entity that is pulled in a direction; for belts, rather away than into it.</summary>

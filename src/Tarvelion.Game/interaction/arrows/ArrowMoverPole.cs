@@ -131,16 +131,21 @@ public sealed class ArrowMoverPole(
             return null;
 
         if (checkCollision)
-            pole.SetTransform(pole.Position + FindPlaceToLeave(pole), Rotation.Up);
+        {
+            // Where no pole can stand, none is left behind: the plan would be refused for it.
+            if (FindPlaceToLeave(pole) is not { } offset)
+                return null;
+            pole.SetTransform(pole.Position + offset, Rotation.Up);
+        }
         World.AddCommand(new CmdEntityPlanned { EntitiesAdd = [pole] });
         return pole;
     }
 
     /// <summary>
     /// A pole left behind keeps clear of its neighbours where it can. Where even its own cell is taken, it may stand
-    /// anywhere back along the line to the last pole, rather than where it could not be built.
+    /// anywhere back along the line to the last pole, rather than where it could not be built; null where nowhere is.
     /// </summary>
-    private Vec2Int FindPlaceToLeave(EntityElectricityLine pole)
+    private Vec2Int? FindPlaceToLeave(EntityElectricityLine pole)
     {
         if (FindFreeOffset(pole, Vec2Int.Zero, stepsBack: 0) is { } clear)
             return clear;
@@ -148,7 +153,7 @@ public sealed class ArrowMoverPole(
             return Vec2Int.Zero;
 
         var stepsBack = (int)MathF.Floor(LastPlannedLine.ConnectLineDistance + pole.ConnectLineDistance) - 1;
-        return FindFreeOffset(pole, Vec2Int.Zero, stepsBack) ?? Vec2Int.Zero;
+        return FindFreeOffset(pole, Vec2Int.Zero, stepsBack);
     }
 
     /// <summary>
