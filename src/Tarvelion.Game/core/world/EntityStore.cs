@@ -13,11 +13,14 @@ internal sealed class EntityStore
     // Removed entities leave the ordered list all at once, when it is next walked: taking thousands out one by one,
     // as a big edit does in one step, would move the rest of the list each time.
     private readonly HashSet<EntityBase> _leaving = [];
+    private readonly Predicate<EntityBase> _isLeaving;
 
     private const int MaxLeavingUnwalked = 256;
 
     // New ids rise, so appending keeps the order. A load adds them backwards, and is sorted once, when first walked.
     private bool _isSorted = true;
+
+    public EntityStore() => _isLeaving = _leaving.Contains;
 
     public int Count => _byId.Count;
 
@@ -77,7 +80,7 @@ internal sealed class EntityStore
         if (_leaving.Count == 0)
             return;
 
-        _ordered.RemoveAll(_leaving.Contains);
+        _ordered.RemoveAll(_isLeaving);
         _leaving.Clear();
     }
 }

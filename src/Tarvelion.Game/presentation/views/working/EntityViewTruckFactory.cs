@@ -32,8 +32,11 @@ public sealed class EntityViewTruckFactory : EntityViewWorkingWithGhost
         PlaningFloorContainer.Active = BodyPlaning.Enabled = planning;
         BodyPlaning.Sprite = bodySprite;
         var pool = planning ? _poolPlaning ??= new(PlaningFloorContainer) : _poolNormal ??= new(NormalFloorContainer);
-        TiledFloor.Lay(pool, floorSprite, FloorWidth, FloorHeight);
+        DoUpdateFloor(floorSprite, pool);
     }
+
+    private void DoUpdateFloor(Sprite? sprite, PoolListComponent<SpriteRenderer> pool) =>
+        TiledFloor.Lay(pool, sprite, FloorWidth, FloorHeight);
 
     protected override void OnDraw(object entity)
     {
