@@ -23,6 +23,8 @@ switch (args)
         return Tarvelion.Dev.Soak.Replay.PlayInto(int.Parse(seed, CultureInfo.InvariantCulture), file);
     case ["soak", .. var options]:
         return Tarvelion.Dev.Soak.Soak.Run(options);
+    case ["bench-saves", var folder]:
+        return Tarvelion.Dev.Bench.BenchSaves.Write(folder);
     case ["bench", .. var names]:
         return Tarvelion.Dev.Bench.Bench.Run(names);
     default:

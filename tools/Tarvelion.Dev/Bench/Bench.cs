@@ -134,7 +134,7 @@ internal static class Bench
         return clock.ElapsedMilliseconds / Seconds;
     }
 
-    private const short TopBeltSpeed = 3;
+    internal const short TopBeltSpeed = 3;
 
     /// <summary>The 1,000 lines of 100 belts as a multiple of the least such work can cost.</summary>
     private static double BeltsFloor()
@@ -505,7 +505,7 @@ internal static class Bench
     /// Off for the figures of a game second: an autosave costs what a save does, which save_ms measures, and would
     /// fall into one timed window and not into another.
     /// </param>
-    private static GameDriver StartFactory(
+    internal static GameDriver StartFactory(
         int lines,
         int beltsPerLine,
         bool withFurnaces,
