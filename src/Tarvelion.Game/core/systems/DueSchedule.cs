@@ -1,4 +1,6 @@
 using System.Numerics;
+using System.Runtime.CompilerServices;
+using System.Runtime.Intrinsics.X86;
 using System.Runtime.InteropServices;
 
 namespace Systems.SubSystems;
@@ -34,9 +36,6 @@ internal sealed class DueSchedule
         for (var i = 0; i < WheelTicks; i++)
             _wheel[i] = new int[4];
     }
-
-    /// <summary>The tick that the schedule has come to: places due then or earlier have their bit set.</summary>
-    public long Now => _now;
 
     /// <summary>Forgets every place and starts again at a tick, with room for the places below a number.</summary>
     public void Reset(long now, int places)
@@ -116,6 +115,15 @@ internal sealed class DueSchedule
     /// <summary>Takes the highest place below a limit whose bit is set, or -1 when there is none.</summary>
     public int TakeHighestBelow(int limit)
     {
+        var place = HighestBelow(limit);
+        if (place >= 0)
+            Unmark(place);
+        return place;
+    }
+
+    /// <summary>The highest place below a limit whose bit is set, left set, or -1 when there is none.</summary>
+    public int HighestBelow(int limit)
+    {
         if (limit <= 0)
             return -1;
 
@@ -127,10 +135,22 @@ internal sealed class DueSchedule
                 return -1;
             bits = _bits[word];
         }
+        return (word << 6) + 63 - BitOperations.LeadingZeroCount(bits);
+    }
 
-        var bit = 63 - BitOperations.LeadingZeroCount(bits);
-        _bits[word] &= ~(1UL << bit);
-        return (word << 6) + bit;
+    /// <summary>
+    /// Asks the processor to fetch the first lines of an object, as a hint only, which changes nothing that the game
+    /// holds: in a large factory the next place that a walk visits is seldom in the processor's caches, and so it is
+    /// fetched while the walk works on the one before.
+    /// </summary>
+    public static unsafe void Prefetch(object? target, int lines)
+    {
+        if (!Sse.IsSupported || target is null)
+            return;
+
+        var start = *(byte**)Unsafe.AsPointer(ref target);
+        for (var line = 0; line < lines; line++)
+            Sse.Prefetch0(start + (line * 64));
     }
 
     /// <summary>Takes the lowest place at or above a start whose bit is set, below a limit, or -1 when there is none.</summary>

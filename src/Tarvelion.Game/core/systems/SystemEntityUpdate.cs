@@ -14,6 +14,7 @@ namespace Systems;
 public sealed class SystemEntityUpdate : SystemBase
 {
     private const int FirstRoom = 512;
+    private const int PrefetchedLines = 8;
 
     /// <summary>No entity's tick is ever this late: what a hole has.</summary>
     private const uint Never = uint.MaxValue;
@@ -74,6 +75,11 @@ public sealed class SystemEntityUpdate : SystemBase
         {
             if (_due[i] > now || _entities[i] is not { } entity)
                 continue;
+
+            // In a large factory the next due entity is seldom in the processor's caches: it is fetched while this one
+            // updates.
+            if (_schedule.HighestBelow(i) is var next and >= 0)
+                DueSchedule.Prefetch(_entities[next], PrefetchedLines);
 
             if (!_asked[i] || entity.UpdateTick <= currentTick)
                 entity.Update(currentTick);
