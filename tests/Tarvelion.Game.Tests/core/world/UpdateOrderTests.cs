@@ -81,7 +81,8 @@ public sealed class UpdateOrderTests : IDisposable
             .Range(0, 4)
             .Select(i => _game.Add<Probe>("probe", 50 + i, 52, setUp: probe => probe.UpdateTick = Tick.MaxTick))
             .ToList();
-        var wakeable = timed.Select(probe => (Action<uint>)(tick => probe.UpdateTick = (Tick)(int)tick))
+        var wakeable = timed
+            .Select(probe => (Action<uint>)(tick => probe.UpdateTick = (Tick)(int)tick))
             .Concat(asked.Select(probe => (Action<uint>)(tick => probe.UpdateTick = (Tick)(int)tick)))
             .ToList();
         foreach (var (k, probe) in timed.Index())
@@ -130,7 +131,10 @@ public sealed class UpdateOrderTests : IDisposable
         // Each long frame skips some ticks and steps through the last hundred.
         var hitches = hitchEvery > 0 ? Rounds / hitchEvery : 0;
         Assert.True(clock.Updates.Count >= Rounds + (hitches * 99), $"only {clock.Updates.Count} ticks stepped");
-        Assert.True(clock.Updates[^1] - clock.Updates[0] + 1 >= clock.Updates.Count + (hitches * 40), "no tick skipped");
+        Assert.True(
+            clock.Updates[^1] - clock.Updates[0] + 1 >= clock.Updates.Count + (hitches * 40),
+            "no tick skipped"
+        );
         Assert.True(expected.Count > 1200, $"only {expected.Count} updates");
         Assert.Equal(expected, _updates);
         Assert.Equal(askedUpdates, asked.Select(probe => probe.Updates));
