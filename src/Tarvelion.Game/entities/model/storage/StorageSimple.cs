@@ -47,7 +47,17 @@ public sealed class StorageSimple
 
     public ResourceWithCount[] GetStorageContent() => Content;
 
-    public int IndexOf(ResourceType type) => ResourceUtils.IndexOf(Content, type);
+    public int IndexOf(ResourceType type)
+    {
+        // Over the array itself: as a list of cells it would cost two interface calls a cell.
+        var content = Content;
+        for (var i = 0; i < content.Length; i++)
+        {
+            if (content[i].Type == type)
+                return i;
+        }
+        return -1;
+    }
 
     public int IndexOfOrEmpty(ResourceType type)
     {
