@@ -27,14 +27,39 @@ public sealed class MiningTests : LandScenario
         var record = new ConfigEntityMining { MiningGridUp = ["12", "00"], MiningGridDown = ["21"] };
 
         var up = record.ParseMiningGrid(Rotation.Up);
-        Assert.Equal(new byte[,] { { 1, 2 }, { 0, 0 } }, up);
+        Assert.Equal(
+            new byte[,]
+            {
+                { 1, 2 },
+                { 0, 0 },
+            },
+            up
+        );
         Assert.Same(up, record.ParseMiningGrid(Rotation.Up));
         Assert.Equal(up, record.ParseMiningGrid(Rotation.Right));
-        Assert.Equal(new byte[,] { { 2, 1 } }, record.ParseMiningGrid(Rotation.Down));
+        Assert.Equal(
+            new byte[,]
+            {
+                { 2, 1 },
+            },
+            record.ParseMiningGrid(Rotation.Down)
+        );
 
         record.MiningGridUp = ["2"];
-        Assert.Equal(new byte[,] { { 2 } }, record.ParseMiningGrid(Rotation.Up));
-        Assert.Equal(new byte[,] { { 2 } }, record.ParseMiningGrid(Rotation.Right));
+        Assert.Equal(
+            new byte[,]
+            {
+                { 2 },
+            },
+            record.ParseMiningGrid(Rotation.Up)
+        );
+        Assert.Equal(
+            new byte[,]
+            {
+                { 2 },
+            },
+            record.ParseMiningGrid(Rotation.Right)
+        );
     }
 
     [Fact]

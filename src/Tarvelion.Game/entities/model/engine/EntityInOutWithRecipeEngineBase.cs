@@ -163,7 +163,9 @@ public abstract partial class EntityInOutWithRecipeEngineBase
 
         if (GetJobRecipe(Engine.RecipeId) is not RecipeResource recipe)
         {
-            Log.Error($"[EntityInOutWithRecipeEngineBase] Error collect product by recipeId={Engine.RecipeId} at {this}");
+            Log.Error(
+                $"[EntityInOutWithRecipeEngineBase] Error collect product by recipeId={Engine.RecipeId} at {this}"
+            );
             return WorkingStatus.NotStarted;
         }
 
@@ -222,8 +224,8 @@ public abstract partial class EntityInOutWithRecipeEngineBase
         {
             _jobConfigSource = config;
             _jobConfig = config as ConfigEntityEngineBase;
-            _jobGroup =
-                (config as IConfigResourceProductionGroup)?.ResourceProductionGroup ?? ResourceProductionGroup.None;
+            _jobGroup = (config as IConfigResourceProductionGroup)?.ResourceProductionGroup
+                ?? ResourceProductionGroup.None;
         }
         return _jobConfig;
     }
