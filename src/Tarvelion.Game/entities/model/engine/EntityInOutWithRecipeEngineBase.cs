@@ -35,8 +35,11 @@ public abstract partial class EntityInOutWithRecipeEngineBase
     private ResourceType _refusedAsStocked;
 
     // The ports told to wait, so that a wake reaches only them: the first two by name, any more by waking them all.
+    // Beside each, the tick up to which it was told to wait, if only that long (see DoUnloadResourceToBelt).
     private EntityBeltSlave? _waitingPort;
     private EntityBeltSlave? _otherWaitingPort;
+    private int _waitingPortUntil;
+    private int _otherWaitingPortUntil;
     private bool _morePortsWait;
 
     private ConfigEntityEngineBase? EngineConfig => ConfigBase as ConfigEntityEngineBase;
@@ -196,13 +199,18 @@ public abstract partial class EntityInOutWithRecipeEngineBase
         WakePorts(all: true);
     }
 
+    /// <summary>
+    /// Once the store has gone onto the belt, the port's next call would only be told to wait. While a job runs, the
+    /// port waits only until the update where it ends, which is where the next product comes: its chain then tells it
+    /// at the first shift after that update without being woken, and sleeps or coasts no further meanwhile. A drill's
+    /// line spares in this way a visit to its chain at every item.
+    /// </summary>
     protected override void DoUnloadResourceToBelt(EntityBeltSlave toBelt)
     {
         if (StorageOut is { IsEmpty: false })
             TryPutResourceToBeltOut(StorageOut, toBelt);
-        // Once the store has gone onto the belt, the port's next call would only be told to wait.
         if (StorageOut is { IsEmpty: true })
-            WaitUntilChanged(toBelt, ResourceType.None);
+            WaitUntilChanged(toBelt, ResourceType.None, NextProductTick());
     }
 
     protected override void OnPutResourceFromStorageOut(ResourceType type)
@@ -217,7 +225,20 @@ public abstract partial class EntityInOutWithRecipeEngineBase
         log.Append(" RecipeSid=").Append(CurrentRecipeSid);
     }
 
-    private void WaitUntilChanged(EntityBeltSlave port, ResourceType refused)
+    /// <summary>The tick of the update that ends the running job; none while no update is set for later.</summary>
+    private int NextProductTick() =>
+        !IsRemoved && !UpdateTick.IsMaxValue && UpdateTick > World.Tick ? UpdateTick.Value : int.MaxValue;
+
+    /// <summary>
+    /// Whether a port that waits up to a tick will be told at the next shift of its chain that a wake could bring
+    /// about: once that tick has passed, or in the update of that very tick, which comes after the belts' step.
+    /// </summary>
+    private bool IsToldAnyway(int until) =>
+        until != int.MaxValue
+        && !IsRemoved
+        && (until < World.Tick.Value || (until == World.Tick.Value && Engine.LastTickUpdate == World.Tick));
+
+    private void WaitUntilChanged(EntityBeltSlave port, ResourceType refused, int until = int.MaxValue)
     {
         // A method made into a handler is a new object each time, and a large factory tells its ports to wait over a
         // thousand times a game second: only a store not yet watched gets one.
@@ -225,11 +246,11 @@ public abstract partial class EntityInOutWithRecipeEngineBase
             Watch(ref _watchedStorageIn, StorageIn, OnStorageInChanged);
         if (_watchedStorageOut != StorageOut)
             Watch(ref _watchedStorageOut, StorageOut, OnStorageOutChanged);
-        port.WaitForBuilding(refused);
+        port.WaitForBuilding(refused, until);
         if (_waitingPort is null || _waitingPort == port)
-            _waitingPort = port;
+            (_waitingPort, _waitingPortUntil) = (port, until);
         else if (_otherWaitingPort is null || _otherWaitingPort == port)
-            _otherWaitingPort = port;
+            (_otherWaitingPort, _otherWaitingPortUntil) = (port, until);
         else
             _morePortsWait = true;
     }
@@ -253,16 +274,22 @@ public abstract partial class EntityInOutWithRecipeEngineBase
     private void OnStorageOutChanged(ResourceType type, int lastCount, int newCount) =>
         WakePorts(EntityBeltSlaveType.Output);
 
-    /// <summary>Most wakes find no port waiting, and then touch none; the others touch only the ports that wait.</summary>
+    /// <summary>
+    /// Most wakes find no port waiting, and then touch none; the others touch only the ports that wait, and not even
+    /// those that their chains will tell anyway.
+    /// </summary>
     private void WakePorts(bool all = false)
     {
-        if (_morePortsWait || (all && _waitingPort is not null))
+        var wakeAll = _morePortsWait || (all && _waitingPort is not null);
+        if (wakeAll)
         {
             foreach (var port in Children ?? [])
                 port.StopWaitingForBuilding();
         }
-        _waitingPort?.StopWaitingForBuilding();
-        _otherWaitingPort?.StopWaitingForBuilding();
+        if (_waitingPort is not null && (wakeAll || !IsToldAnyway(_waitingPortUntil)))
+            _waitingPort.StopWaitingForBuilding();
+        if (_otherWaitingPort is not null && (wakeAll || !IsToldAnyway(_otherWaitingPortUntil)))
+            _otherWaitingPort.StopWaitingForBuilding();
         (_waitingPort, _otherWaitingPort, _morePortsWait) = (null, null, false);
     }
 
@@ -276,13 +303,16 @@ public abstract partial class EntityInOutWithRecipeEngineBase
 
         if (_otherWaitingPort?.BeltSlaveType == kind)
         {
-            _otherWaitingPort.StopWaitingForBuilding();
+            if (!IsToldAnyway(_otherWaitingPortUntil))
+                _otherWaitingPort.StopWaitingForBuilding();
             _otherWaitingPort = null;
         }
         if (_waitingPort?.BeltSlaveType == kind)
         {
-            _waitingPort.StopWaitingForBuilding();
-            (_waitingPort, _otherWaitingPort) = (_otherWaitingPort, null);
+            if (!IsToldAnyway(_waitingPortUntil))
+                _waitingPort.StopWaitingForBuilding();
+            (_waitingPort, _waitingPortUntil) = (_otherWaitingPort, _otherWaitingPortUntil);
+            _otherWaitingPort = null;
         }
     }
 
