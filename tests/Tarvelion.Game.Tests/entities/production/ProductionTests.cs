@@ -208,6 +208,41 @@ public sealed class ProductionTests : BuildingScenario
     }
 
     [Fact]
+    public void Every_plate_leaves_at_the_first_shift_after_it_comes_into_the_store()
+    {
+        // While a job runs, the output port waits only until the update that ends it, and that update no longer wakes
+        // it: its chain must tell it then all the same. A plate put in by hand before that must not wait for the job.
+        BuildLine();
+        Choose("IronPlate", new ResourceDsc(IronOre, 20));
+        var output = _furnace.Children![^1];
+        Game.RunUntil(() => Made > 2, 60.Seconds());
+        Game.RunUntil(() => _furnace.StorageOut!.IsEmpty, 1.Seconds());
+        var (cameAt, plates, byHand) = ((Tick?)null, 0, 0);
+
+        for (var i = 0; i < 600; i++)
+        {
+            if (byHand == 0 && _furnace.StorageOut!.IsEmpty && _furnace.Engine.LeftJobTick > 8)
+            {
+                _furnace.StorageOut!.Put(IronPlate, 1);
+                (cameAt, byHand) = (Game.World.Tick, 1);
+            }
+            Game.RunTicks(1);
+            var (now, stored) = (Game.World.Tick, _furnace.StorageOut!.HasCount(IronPlate) > 0);
+            var shifted = output.BeltShiftedTick == now;
+            if (cameAt is { } came)
+            {
+                Assert.True(shifted != stored, $"a plate that came at {came} is still in the store at {now}");
+                if (!stored)
+                    (cameAt, plates) = (null, plates + 1);
+            }
+            else if (stored)
+                cameAt = now;
+        }
+
+        Assert.InRange(plates, 45, 50);
+    }
+
+    [Fact]
     public void A_line_whose_ports_wait_runs_on_alike_after_a_save_and_load()
     {
         // Whether a port waits is not saved: a loaded line must hand over each item in the tick it would have anyway.

@@ -501,7 +501,17 @@ public sealed partial class BeltsChain
         {
             var first = port.Storage.ChainArrayIndex + origin;
             var last = first + port.Storage.Count - 1;
-            return new(port, port.Parent, first, last, port.BeltSlaveType, false, ResourceType.None, last, int.MaxValue);
+            return new(
+                port,
+                port.Parent,
+                first,
+                last,
+                port.BeltSlaveType,
+                false,
+                ResourceType.None,
+                last,
+                int.MaxValue
+            );
         }
     }
 }

@@ -42,6 +42,15 @@ public abstract partial class EntityInOutWithRecipeEngineBase
     private int _otherWaitingPortUntil;
     private bool _morePortsWait;
 
+    // The handlers of the stores' changes, made with the building so that they lie beside it in memory: each item that
+    // a working building makes or puts on a belt calls one, and in a large base a handler made at the first wait lies
+    // among whatever was made in between, far from its building.
+    private readonly StorageSimple.ChangeResource _onStorageInChanged;
+    private readonly StorageSimple.ChangeResource _onStorageOutChanged;
+
+    protected EntityInOutWithRecipeEngineBase() =>
+        (_onStorageInChanged, _onStorageOutChanged) = (OnStorageInChanged, OnStorageOutChanged);
+
     private ConfigEntityEngineBase? EngineConfig => ConfigBase as ConfigEntityEngineBase;
 
     public float GetWorkDurationInSeconds(RecipeBase recipe) =>
@@ -240,12 +249,15 @@ public abstract partial class EntityInOutWithRecipeEngineBase
 
     private void WaitUntilChanged(EntityBeltSlave port, ResourceType refused, int until = int.MaxValue)
     {
-        // A method made into a handler is a new object each time, and a large factory tells its ports to wait over a
-        // thousand times a game second: only a store not yet watched gets one.
+        // Only a store not yet watched is given its handler, which a large factory would otherwise add and take away
+        // over a thousand times a game second.
         if (_watchedStorageIn != StorageIn)
-            Watch(ref _watchedStorageIn, StorageIn, OnStorageInChanged);
+            Watch(ref _watchedStorageIn, StorageIn, _onStorageInChanged);
         if (_watchedStorageOut != StorageOut)
-            Watch(ref _watchedStorageOut, StorageOut, OnStorageOutChanged);
+            Watch(ref _watchedStorageOut, StorageOut, _onStorageOutChanged);
+        // Kept for an output port only, which is all that the chain keeps it for.
+        if (port.BeltSlaveType != EntityBeltSlaveType.Output)
+            until = int.MaxValue;
         port.WaitForBuilding(refused, until);
         if (_waitingPort is null || _waitingPort == port)
             (_waitingPort, _waitingPortUntil) = (port, until);
@@ -301,15 +313,18 @@ public abstract partial class EntityInOutWithRecipeEngineBase
             return;
         }
 
-        if (_otherWaitingPort?.BeltSlaveType == kind)
+        // Only an output port waits up to a tick: one that its chain tells anyway is let go without even being read.
+        var toldAnyway = kind == EntityBeltSlaveType.Output && IsToldAnyway(_otherWaitingPortUntil);
+        if (_otherWaitingPort is not null && (toldAnyway || _otherWaitingPort.BeltSlaveType == kind))
         {
-            if (!IsToldAnyway(_otherWaitingPortUntil))
+            if (!toldAnyway)
                 _otherWaitingPort.StopWaitingForBuilding();
             _otherWaitingPort = null;
         }
-        if (_waitingPort?.BeltSlaveType == kind)
+        toldAnyway = kind == EntityBeltSlaveType.Output && IsToldAnyway(_waitingPortUntil);
+        if (_waitingPort is not null && (toldAnyway || _waitingPort.BeltSlaveType == kind))
         {
-            if (!IsToldAnyway(_waitingPortUntil))
+            if (!toldAnyway)
                 _waitingPort.StopWaitingForBuilding();
             (_waitingPort, _waitingPortUntil) = (_otherWaitingPort, _otherWaitingPortUntil);
             _otherWaitingPort = null;
