@@ -313,22 +313,28 @@ public abstract partial class EntityInOutWithRecipeEngineBase
             return;
         }
 
-        // Only an output port waits up to a tick: one that its chain tells anyway is let go without even being read.
-        var toldAnyway = kind == EntityBeltSlaveType.Output && IsToldAnyway(_otherWaitingPortUntil);
-        if (_otherWaitingPort is not null && (toldAnyway || _otherWaitingPort.BeltSlaveType == kind))
-        {
-            if (!toldAnyway)
-                _otherWaitingPort.StopWaitingForBuilding();
+        if (_otherWaitingPort is not null && WakeIfOfKind(_otherWaitingPort, _otherWaitingPortUntil, kind))
             _otherWaitingPort = null;
-        }
-        toldAnyway = kind == EntityBeltSlaveType.Output && IsToldAnyway(_waitingPortUntil);
-        if (_waitingPort is not null && (toldAnyway || _waitingPort.BeltSlaveType == kind))
+        if (_waitingPort is not null && WakeIfOfKind(_waitingPort, _waitingPortUntil, kind))
         {
-            if (!toldAnyway)
-                _waitingPort.StopWaitingForBuilding();
             (_waitingPort, _waitingPortUntil) = (_otherWaitingPort, _otherWaitingPortUntil);
             _otherWaitingPort = null;
         }
+    }
+
+    /// <summary>
+    /// Wakes a waiting port of a kind, unless its chain tells it anyway; true when it no longer waits for this
+    /// building. Only an output port waits up to a tick, so one that its chain tells anyway is not even read.
+    /// </summary>
+    private bool WakeIfOfKind(EntityBeltSlave port, int until, EntityBeltSlaveType kind)
+    {
+        if (kind == EntityBeltSlaveType.Output && IsToldAnyway(until))
+            return true;
+        if (port.BeltSlaveType != kind)
+            return false;
+
+        port.StopWaitingForBuilding();
+        return true;
     }
 
     /// <summary>Left in the engine, it would be delivered in place of the next job's product.</summary>
