@@ -99,6 +99,32 @@ public sealed class ProductionTests : BuildingScenario
     }
 
     [Fact]
+    public void The_job_after_an_upgrade_or_new_tables_runs_as_they_say()
+    {
+        // A building keeps its record's engine part and its recipe between jobs: another record or other tables must
+        // be seen by the next job, while the one under way keeps its time.
+        Choose("SteelPlate", new ResourceDsc(IronPlate, 9));
+        Game.RunUntil(() => _furnace.Engine.IsWorking, 1.Seconds());
+        Assert.Equal(1200u, _furnace.Engine.TickDuration);
+
+        ((ConfigEntityFurnace)Session.ConfigEntities.GetEntityConfig("furnace.lvl2")!).SpeedScale = 2;
+        Session.GameStatistics.AddResources(Game.World, new ResourceDsc(IronPlate, 1));
+        Order(_furnace, UpgradeStart);
+        Deliver(_furnace, 5);
+        Assert.Equal(("furnace.lvl2", 1200u), (_furnace.Sid, _furnace.Engine.TickDuration));
+        Game.RunUntil(() => Made == 2, 200.Seconds());
+        Assert.Equal(600u, _furnace.Engine.TickDuration);
+
+        Session.ConfigResources = new ConfigResources(
+            2,
+            ResourcesTable.Replace("SteelPlate,3,Smelter,100", "SteelPlate,3,Smelter,50"),
+            new AssetConfigResources()
+        );
+        Game.RunUntil(() => Made == 3, 60.Seconds());
+        Assert.Equal(300u, _furnace.Engine.TickDuration);
+    }
+
+    [Fact]
     public void A_job_sleeps_through_a_power_cut_and_resumes_where_it_stopped()
     {
         Choose("CopperPlate", new ResourceDsc(CopperOre, 1));
