@@ -3,7 +3,9 @@ namespace Common;
 /// <summary>Shortcuts for sets.</summary>
 public static class HashSetExtension
 {
-    private const int RoomKept = 1024;
+    // Small enough that emptying the room after a quiet step costs next to nothing: the drones' four sets, kept at
+    // some 10,000 after the factory was built, took 7 % of its steps in clearing.
+    private const int RoomKept = 64;
 
     /// <summary>
     /// Empties a set that is filled and emptied in every step. Emptying a set costs all the room it has, not what it
