@@ -1,3 +1,6 @@
+using System.Runtime.CompilerServices;
+using System.Runtime.InteropServices;
+
 namespace Core.Config;
 
 /// <summary>The counters of one game, read by windows, quests, achievements and build limits.</summary>
@@ -83,14 +86,25 @@ public sealed class GameStatistics
             AddCreated(world, resource.Type, resource.Count);
     }
 
+    /// <summary>One job's product, counted as one element of <see cref="AddResources(WorldBase?, ResourceWithCount[])"/> is.</summary>
+    public void AddResource(WorldBase? world, ResourceWithCount resource)
+    {
+        if (world != null)
+            AddCreated(world, resource.Type, resource.Count);
+    }
+
     public void AddResources(WorldBase? world, ResourceDsc res)
     {
         if (world != null && res.ResourceType != ResourceType.None && res.Count != 0)
             AddCreated(world, res.ResourceType, (ushort)res.Count);
     }
 
-    public void AddProductionRate(Tick tick, ResourceType res, int count) =>
-        ResourcesProductionRate.GetOrAddNew((int)res).Add(tick, count);
+    public void AddProductionRate(Tick tick, ResourceType res, int count)
+    {
+        if (!ResourcesProductionRate.TryGetValue((int)res, out var rate))
+            ResourcesProductionRate[(int)res] = rate = new ProductionRate();
+        rate.Add(tick, count);
+    }
 
     /// <summary>In units per minute.</summary>
     public double GetResourceProductionRate(WorldBase world, ResourceType res)
@@ -201,10 +215,15 @@ public sealed class GameStatistics
 
     private void AddCreated(WorldBase world, ResourceType type, int count)
     {
-        if (!CreatedResources.TryGetValue((int)type, out var created))
+        // Every unit made passes here: the count is added in place, with one look-up of the map.
+        ref var created = ref CollectionsMarshal.GetValueRefOrNullRef(CreatedResources, (int)type);
+        if (Unsafe.IsNullRef(ref created))
+        {
             Statistics.Send("NewResource", type.ToString(), world);
-
-        CreatedResources[(int)type] = created + (ulong)count;
+            CreatedResources[(int)type] = (ulong)count;
+        }
+        else
+            created += (ulong)count;
         AddProductionRate(world.Tick, type, count);
     }
 

@@ -22,6 +22,47 @@ public sealed class MiningTests : LandScenario
     }
 
     [Fact]
+    public void A_drill_grid_is_parsed_once_and_again_when_its_rows_change()
+    {
+        var record = new ConfigEntityMining { MiningGridUp = ["12", "00"], MiningGridDown = ["21"] };
+
+        var up = record.ParseMiningGrid(Rotation.Up);
+        Assert.Equal(
+            new byte[,]
+            {
+                { 1, 2 },
+                { 0, 0 },
+            },
+            up
+        );
+        Assert.Same(up, record.ParseMiningGrid(Rotation.Up));
+        Assert.Equal(up, record.ParseMiningGrid(Rotation.Right));
+        Assert.Equal(
+            new byte[,]
+            {
+                { 2, 1 },
+            },
+            record.ParseMiningGrid(Rotation.Down)
+        );
+
+        record.MiningGridUp = ["2"];
+        Assert.Equal(
+            new byte[,]
+            {
+                { 2 },
+            },
+            record.ParseMiningGrid(Rotation.Up)
+        );
+        Assert.Equal(
+            new byte[,]
+            {
+                { 2 },
+            },
+            record.ParseMiningGrid(Rotation.Right)
+        );
+    }
+
+    [Fact]
     public void A_hundred_units_at_three_a_job_make_34_jobs_and_one_notification()
     {
         Record<ConfigEntityMineObstacle>("deposit.iron.1").ResourceCount = 100;

@@ -77,6 +77,28 @@ public sealed class ProductionTests : BuildingScenario
     }
 
     [Fact]
+    public void Each_job_takes_the_time_of_the_recipe_it_starts_as_research_has_made_it_by_then()
+    {
+        Choose("SteelPlate", new ResourceDsc(IronPlate, 9));
+        Game.RunUntil(() => _furnace.Engine.IsWorking, 1.Seconds());
+        Assert.Equal(1200u, _furnace.Engine.TickDuration);
+
+        // The running job keeps its time; the one after it runs at the new speed.
+        Research(ResearchEffect.SpeedupFurnace, 100);
+        Game.RunTicks(1100);
+        Assert.Equal(1200u, _furnace.Engine.TickDuration);
+        Game.RunTicks(200);
+        Assert.Equal((600u, 1), (_furnace.Engine.TickDuration, Made));
+
+        // Another recipe is looked up afresh: 1.05 s at twice the speed take 7 ticks.
+        Choose("IronPlate", new ResourceDsc(IronOre, 2));
+        Game.RunTicks(2);
+        Assert.Equal(("IronPlate", 7u), (_furnace.Engine.RecipeId, _furnace.Engine.TickDuration));
+        Game.RunTicks(7);
+        Assert.Equal(1, _furnace.StorageOut!.HasCount(IronPlate));
+    }
+
+    [Fact]
     public void A_job_sleeps_through_a_power_cut_and_resumes_where_it_stopped()
     {
         Choose("CopperPlate", new ResourceDsc(CopperOre, 1));

@@ -21,6 +21,13 @@ public sealed class ConfigEntityMining : ConfigEntityGroupEngineBase, IConfigMin
 
     public int GetMiningResourceCount => Math.Max(1, MiningResourceCount);
 
+    // The parsed grid of each rotation, with the rows it was parsed from, so that a change of the rows is seen.
+    private readonly (string[]? Rows, byte[,]? Grid)[] _parsedGrids = new (string[]?, byte[,]?)[4];
+
+    /// <summary>
+    /// The cells of the rotation, parsed once for as long as its rows stay the same array. The grid is shared by
+    /// every drill of the kind: its readers must not change it.
+    /// </summary>
     public byte[,]? ParseMiningGrid(Rotation rotation)
     {
         var grid = rotation switch
@@ -30,7 +37,11 @@ public sealed class ConfigEntityMining : ConfigEntityGroupEngineBase, IConfigMin
             Rotation.Left => MiningGridLeft,
             _ => MiningGridUp,
         };
-        return FormUtils.ParseStringGrid(grid.Length > 0 ? grid : MiningGridUp, 0, 0);
+        var rows = grid.Length > 0 ? grid : MiningGridUp;
+        ref var parsed = ref _parsedGrids[(int)rotation & 3];
+        if (parsed.Rows != rows)
+            parsed = (rows, FormUtils.ParseStringGrid(rows, 0, 0));
+        return parsed.Grid;
     }
 
     public override void AppendParams(ListParams listParams, ConfigGame configGame)

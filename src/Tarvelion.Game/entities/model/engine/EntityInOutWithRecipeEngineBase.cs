@@ -19,7 +19,8 @@ public abstract partial class EntityInOutWithRecipeEngineBase
     protected virtual int MaxGetResourceByRecipe => DefaultMaxGetResourceByRecipe;
 
     /// <summary>The extra yield as a share: 0.1 is a tenth more.</summary>
-    protected float ProductionBonusPercent => EngineConfig?.GetProductionBonus(World.ConfigGame) ?? 0;
+    protected float ProductionBonusPercent =>
+        JobConfig() is not null ? World.ConfigGame.ParamsCache.GetProductionBonus(_jobGroup) : 0;
 
     protected override int StorageInCells => EngineConfig?.StorageInCellsCount ?? 0;
 
@@ -39,10 +40,25 @@ public abstract partial class EntityInOutWithRecipeEngineBase
     private EntityBeltSlave? _otherWaitingPort;
     private bool _morePortsWait;
 
+    // What every job of the building looks up: the recipe of the last sid asked for, with the tables it came from, and
+    // the record's engine part and production group, with the record they came from. Each is looked up again as soon
+    // as what it came from is another object, so an upgrade, a new recipe or other tables are seen at the next job.
+    private string? _jobRecipeSid;
+    private RecipeBase? _jobRecipe;
+    private ConfigResources? _jobResources;
+    private ConfigEntities? _jobEntities;
+    private ConfigEntityBase? _jobConfigSource;
+    private ConfigEntityEngineBase? _jobConfig;
+    private ResourceProductionGroup _jobGroup;
+
     private ConfigEntityEngineBase? EngineConfig => ConfigBase as ConfigEntityEngineBase;
 
+    /// <summary>The recipe's time scaled by the building's speed and by what research made of its group's speed.</summary>
     public float GetWorkDurationInSeconds(RecipeBase recipe) =>
-        recipe.DurationSeconds / (EngineConfig?.GetSpeedScale(World.ConfigGame) ?? 1);
+        JobConfig() is { } config
+            ? recipe.DurationSeconds
+                / (config.SpeedScale * World.ConfigGame.ParamsCache.GetProductionSpeedMul(_jobGroup))
+            : recipe.DurationSeconds;
 
     /// <summary>Abandons the running job. Its progress and its ingredients are lost; a finished product is not.</summary>
     public void RestartWork()
@@ -98,11 +114,7 @@ public abstract partial class EntityInOutWithRecipeEngineBase
 
     protected ResourceWithCount[] DoCreateProduct(RecipeResource recipe)
     {
-        var product = Engine.SetProduct(
-            ProductionBonusPercent is var bonus and > 0
-                ? recipe.GetResourcesProductWithBonus(bonus, Engine.ProductBonus, out Engine.ProductBonus)
-                : recipe.GetResourcesProduct()
-        );
+        var product = Engine.SetProduct(MakeProduct(recipe));
         World.ResourceFlow.Made(product);
         return product;
     }
@@ -112,13 +124,15 @@ public abstract partial class EntityInOutWithRecipeEngineBase
         var status = GetRecipeForStartNewJob(out var recipeSid);
         if (status != WorkingStatus.Work)
             return status;
-        if (GetRecipe(recipeSid) is not { } recipe)
+        if (GetJobRecipe(recipeSid) is not { } recipe)
             return WorkingStatus.NeedRecipe;
         if (!CanUnloadProduction(recipe))
             return WorkingStatus.StorageOutFull;
 
         // Checked before the ingredients go, which a job that cannot run would waste.
-        var exactTicks = GetWorkDurationInSeconds(recipe) * World.ConfigGame.GameSession.TicksInSecond;
+        var seconds = GetWorkDurationInSeconds(recipe);
+        var game = World.ConfigGame;
+        var exactTicks = seconds * game.GameSession.TicksInSecond;
         if (float.IsNaN(exactTicks) || exactTicks > MaxJobTicks)
         {
             Log.Error($"Wrong duration={exactTicks} at {this}");
@@ -127,36 +141,93 @@ public abstract partial class EntityInOutWithRecipeEngineBase
 
         status = GetIngredientsForStartNewJob(recipe);
         if (status == WorkingStatus.Work)
-            Engine.StartNewJob(recipe.Sid, GetWorkDuration(recipe, Engine), currentTick);
+            Engine.StartNewJob(recipe.Sid, Engine.TakeJobTicks(seconds, game), currentTick);
         return status;
     }
 
     protected override WorkingStatus DoUnloadProduct()
     {
-        if (StorageOut is null)
+        if (StorageOut is not { } storageOut)
         {
             Log.Error($"[EntityInOutWithRecipeEngineBase] DoUnloadProduct with StorageOut==null at {this}");
             return WorkingStatus.Paused;
         }
 
-        if (Engine.Product is null)
+        if (Engine.Product is { } pending)
         {
-            if (GetRecipe(Engine.RecipeId) is not RecipeResource recipe)
-            {
-                Log.Error(
-                    $"[EntityInOutWithRecipeEngineBase] Error collect product by recipeId={Engine.RecipeId} at {this}"
-                );
-                return WorkingStatus.NotStarted;
-            }
-
-            World.ConfigGame.GameStatistics.AddResources(World, DoCreateProduct(recipe));
+            if (!storageOut.Put(pending))
+                return WorkingStatus.StorageOutFull;
+            Engine.Product = null;
+            return WorkingStatus.NotStarted;
         }
 
-        if (!StorageOut.Put(Engine.Product))
-            return WorkingStatus.StorageOutFull;
+        if (GetJobRecipe(Engine.RecipeId) is not RecipeResource recipe)
+        {
+            Log.Error(
+                $"[EntityInOutWithRecipeEngineBase] Error collect product by recipeId={Engine.RecipeId} at {this}"
+            );
+            return WorkingStatus.NotStarted;
+        }
 
-        Engine.Product = null;
-        return WorkingStatus.NotStarted;
+        // A product that goes into the store whole is never held by the engine: only a remainder that does not fit is.
+        var product = MakeProduct(recipe);
+        World.ResourceFlow.Made(product.Type, product.Count);
+        World.ConfigGame.GameStatistics.AddResource(World, product);
+        if (product.Empty)
+            return WorkingStatus.NotStarted;
+
+        var left = product.Count - storageOut.Put(product.Type, product.Count);
+        if (left == 0)
+            return WorkingStatus.NotStarted;
+
+        Engine.SetProduct(new ResourceWithCount(product.Type, left));
+        return WorkingStatus.StorageOutFull;
+    }
+
+    /// <summary>
+    /// The recipe of a sid, looked up once for as long as the sid and the tables stay: a building asks for the same
+    /// one at the end of every job and at the start of the next. A sid that finds none is not kept, so that its
+    /// error and its reset happen as often as it is asked for.
+    /// </summary>
+    protected RecipeBase? GetJobRecipe(string? recipeSid)
+    {
+        var game = World.ConfigGame;
+        if (
+            _jobRecipe is not null
+            && recipeSid == _jobRecipeSid
+            && game.ConfigResources == _jobResources
+            && game.ConfigEntities == _jobEntities
+        )
+            return _jobRecipe;
+
+        var recipe = GetRecipe(recipeSid);
+        (_jobRecipeSid, _jobRecipe, _jobResources, _jobEntities) = (
+            recipeSid,
+            recipe,
+            game.ConfigResources,
+            game.ConfigEntities
+        );
+        return recipe;
+    }
+
+    /// <summary>One job's product, with the production bonus and the share of a unit that it carries on.</summary>
+    private ResourceWithCount MakeProduct(RecipeResource recipe) =>
+        ProductionBonusPercent is var bonus and > 0
+            ? recipe.GetResourcesProductWithBonus(bonus, Engine.ProductBonus, out Engine.ProductBonus)
+            : recipe.GetResourcesProduct();
+
+    /// <summary>The engine part of the record, with its production group, found again only after the record changed.</summary>
+    private ConfigEntityEngineBase? JobConfig()
+    {
+        var config = ConfigBase;
+        if (config != _jobConfigSource)
+        {
+            _jobConfigSource = config;
+            _jobConfig = config as ConfigEntityEngineBase;
+            _jobGroup = (config as IConfigResourceProductionGroup)?.ResourceProductionGroup
+                ?? ResourceProductionGroup.None;
+        }
+        return _jobConfig;
     }
 
     /// <summary>

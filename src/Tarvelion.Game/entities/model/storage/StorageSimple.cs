@@ -47,13 +47,24 @@ public sealed class StorageSimple
 
     public ResourceWithCount[] GetStorageContent() => Content;
 
-    public int IndexOf(ResourceType type) => ResourceUtils.IndexOf(Content, type);
+    public int IndexOf(ResourceType type)
+    {
+        // Over the array itself: as a list of cells it would cost two interface calls a cell.
+        var content = Content;
+        for (var i = 0; i < content.Length; i++)
+        {
+            if (content[i].Type == type)
+                return i;
+        }
+        return -1;
+    }
 
     public int IndexOfOrEmpty(ResourceType type)
     {
-        for (var i = 0; i < Content.Length; i++)
+        var content = Content;
+        for (var i = 0; i < content.Length; i++)
         {
-            if (Content[i].Type == type || Content[i].Empty)
+            if (content[i].Type == type || content[i].Empty)
                 return i;
         }
         return -1;
@@ -70,12 +81,16 @@ public sealed class StorageSimple
     /// <summary>Returns how many were stored.</summary>
     public int Put(ResourceType type, int count)
     {
-        count = Math.Min(count, TestPut(type));
+        // The cell is found once: every item a building makes or takes passes here.
+        if (type == ResourceType.None || IndexOfOrEmpty(type) is not (>= 0 and var index))
+            return 0;
+
+        ref var cell = ref Content[index];
+        var before = cell.Count;
+        count = Math.Min(count, MaxCountStack - before);
         if (count <= 0)
             return 0;
 
-        ref var cell = ref Content[IndexOfOrEmpty(type)];
-        var before = cell.Count;
         cell = new ResourceWithCount(type, before + count);
         OnChanged?.Invoke(type, before, before + count);
         return count;

@@ -16,6 +16,10 @@ public sealed class EntityMining : EntityExtractorBase
     private Optional<IEntityMine?> _myMine;
     private bool? _lastHasMineUnder;
 
+    // The slow recipe's sid, made once for the sid it slows down rather than at every job once the layers ran dry.
+    private string? _longRecipeSource;
+    private string? _longRecipeSid;
+
     /// <summary>The deposit on which the drill sits properly.</summary>
     public IEntityMine? MyMine
     {
@@ -132,13 +136,33 @@ public sealed class EntityMining : EntityExtractorBase
     protected override WorkingStatus GetRecipeForStartNewJob(out string? recipeSid)
     {
         recipeSid = null;
-        if (MyMine is not { Ready: true, Empty: false })
+        if (MyMine is not { Ready: true, Empty: false } mine)
             return WorkingStatus.OreEmpty;
 
         var status = base.GetRecipeForStartNewJob(out recipeSid);
-        if (status == WorkingStatus.Work && HasResourcesInMyMine() == 0)
-            recipeSid = RecipeUtils.GetMiningLongRecipeSid(RecipeUtils.GetOriginalRecipeSid(recipeSid)!);
+        if (status == WorkingStatus.Work && !ReachableLayersHoldOre(mine))
+            recipeSid = LongRecipeSid(recipeSid!);
         return status;
+    }
+
+    private bool ReachableLayersHoldOre(IEntityMine mine)
+    {
+        for (var layer = Math.Min(MaxMiningLevel, mine.MineLayersCount); layer > 0; layer--)
+        {
+            if (mine.GetResourceLeft(layer) > 0)
+                return true;
+        }
+        return false;
+    }
+
+    private string LongRecipeSid(string recipeSid)
+    {
+        if (recipeSid != _longRecipeSource)
+            (_longRecipeSource, _longRecipeSid) = (
+                recipeSid,
+                RecipeUtils.GetMiningLongRecipeSid(RecipeUtils.GetOriginalRecipeSid(recipeSid)!)
+            );
+        return _longRecipeSid!;
     }
 
     protected override WorkingStatus GetIngredientsForStartNewJob(RecipeBase recipe)
