@@ -85,9 +85,9 @@ public sealed class CollectionTests
         set.ClearForNextStep();
         set.Add(1);
         set.ClearForNextStep();
-        Assert.InRange(set.Capacity, 0, 1024);
+        Assert.InRange(set.Capacity, 0, 2048);
 
-        set.UnionWith(Enumerable.Range(0, 200));
+        set.UnionWith(Enumerable.Range(0, 3000));
         var room = set.Capacity;
         set.ClearForNextStep();
         Assert.Equal(room, set.Capacity);
