@@ -165,7 +165,7 @@ public sealed class SystemNavigation : SystemBase
             unit.Path = default;
             unit.InterruptAction();
         }
-        _addColliderEntities.ClearForNextStep();
+        _addColliderEntities.ClearUnorderedForNextStep();
     }
 
     private bool IsBlockedByNewObstacle(Path path)

@@ -91,5 +91,17 @@ public sealed class CollectionTests
         var room = set.Capacity;
         set.ClearForNextStep();
         Assert.Equal(room, set.Capacity);
+
+        // A few members at a time leave one by one, and the set goes on answering as an empty one would.
+        for (var step = 0; step < 3; step++)
+        {
+            set.UnionWith([step, step + 10, 7]);
+            set.ClearUnorderedForNextStep();
+            Assert.Empty(set);
+            Assert.DoesNotContain(7, set);
+        }
+        set.UnionWith(Enumerable.Range(0, 100));
+        set.ClearUnorderedForNextStep();
+        Assert.Empty(set);
     }
 }

@@ -1,9 +1,14 @@
+using System.Buffers;
+
 namespace Common;
 
 /// <summary>Shortcuts for sets.</summary>
 public static class HashSetExtension
 {
     private const int RoomKept = 1024;
+
+    /// <summary>Up to so many members are taken out one by one rather than the whole room cleared.</summary>
+    private const int FewMembers = 32;
 
     /// <summary>
     /// Empties a set that is filled and emptied in every step. Emptying a set costs all the room it has, not what it
@@ -19,5 +24,31 @@ public static class HashSetExtension
         set.Clear();
         if (set.Capacity > 4 * Math.Max(count, RoomKept))
             set.TrimExcess(Math.Max(count, RoomKept));
+    }
+
+    /// <summary>
+    /// Empties a set that is filled and emptied in every step and only asked whether it holds something, or looked
+    /// through in no particular order: a few members are taken out one by one, which costs what they are and not what
+    /// the room is. A set kept large by an occasional big step (the player's walls, planned a few hundred at once every
+    /// game second in the big factory) otherwise costs all its room in each of the many small steps between.
+    /// </summary>
+    public static void ClearUnorderedForNextStep<T>(this HashSet<T> set)
+    {
+        // An empty set that lost its members one by one still clears its whole room when told to, so it is left be.
+        var count = set.Count;
+        if (count == 0)
+            return;
+        if (count > FewMembers)
+        {
+            set.ClearForNextStep();
+            return;
+        }
+
+        var members = ArrayPool<T>.Shared.Rent(count);
+        set.CopyTo(members);
+        for (var i = 0; i < count; i++)
+            set.Remove(members[i]);
+        Array.Clear(members, 0, count);
+        ArrayPool<T>.Shared.Return(members);
     }
 }
