@@ -6,19 +6,25 @@ namespace Systems;
 /// <remarks>
 /// The entities are held in the order in which they came and are visited from the last to the first. Beside them lies
 /// an array of the tick at which each wants its next update, which the entities keep up to date through their
-/// <see cref="UpdateTime"/>, so that a tick reads only that small array and touches no sleeping entity. An entity that
-/// works its tick out instead, or that is held twice, has a zero there and is asked in every tick. An entity that
-/// leaves takes its place with it, and the holes are closed up now and then, in the same order.
+/// <see cref="UpdateTime"/>, and a schedule of those ticks, so that a tick visits only the places that are due and
+/// touches neither the sleeping entities nor the array at their places. An entity that works its tick out instead, or
+/// that is held twice, has a zero there and is asked in every tick. An entity that leaves takes its place with it, and
+/// the holes are closed up now and then, in the same order.
 /// </remarks>
 public sealed class SystemEntityUpdate : SystemBase
 {
     private const int FirstRoom = 512;
+    private const int PrefetchedLines = 8;
 
     /// <summary>No entity's tick is ever this late: what a hole has.</summary>
     private const uint Never = uint.MaxValue;
 
     private IEntityUpdate?[] _entities = new IEntityUpdate?[FirstRoom];
     private uint[] _due = new uint[FirstRoom];
+
+    // The places whose entity is asked for its tick at every visit, as the array does not hold it.
+    private bool[] _asked = new bool[FirstRoom];
+    private readonly DueSchedule _schedule = new();
     private int _count;
     private int _holes;
     private Tick _lastTick;
@@ -35,8 +41,8 @@ public sealed class SystemEntityUpdate : SystemBase
 
     public override void Clear()
     {
-        Empty();
         _lastTick = default;
+        Empty();
     }
 
     private void Empty()
@@ -49,6 +55,7 @@ public sealed class SystemEntityUpdate : SystemBase
         Array.Clear(_entities, 0, _count);
         _count = 0;
         _holes = 0;
+        _schedule.Reset(_lastTick.RawValue, _entities.Length);
     }
 
     public override void OnTick(Tick currentTick)
@@ -59,16 +66,41 @@ public sealed class SystemEntityUpdate : SystemBase
 
         _lastTick = currentTick;
         var now = currentTick.RawValue;
-        // An update may wake an entity that comes later in this walk, which then still updates in this tick.
-        for (var i = _count - 1; i >= 0; i--)
+        if (!_schedule.Advance(now))
+            ScheduleAll();
+
+        // The schedule is read again at each place, so an update that wakes an entity that comes later in this walk
+        // still has it update in this tick, and one that wakes an entity already passed has it wait for the next.
+        for (var i = _schedule.TakeHighestBelow(_count); i >= 0; i = _schedule.TakeHighestBelow(i))
         {
-            if (_due[i] <= now && _entities[i] is { } entity && entity.UpdateTick <= currentTick)
+            if (_due[i] > now || _entities[i] is not { } entity)
+                continue;
+
+            // In a large factory the next due entity is seldom in the processor's caches: it is fetched while this one
+            // updates.
+            if (_schedule.HighestBelow(i) is var next and >= 0)
+                DueSchedule.Prefetch(_entities[next], PrefetchedLines);
+
+            if (!_asked[i] || entity.UpdateTick <= currentTick)
                 entity.Update(currentTick);
+            // One that is due still is due again at the next tick.
+            if (_due[i] <= now)
+                _schedule.Schedule(i, _due[i]);
         }
     }
 
     /// <summary>Called by an entity's <see cref="UpdateTime"/> whenever its tick changes.</summary>
-    internal void Move(int place, Tick tick) => _due[place] = tick.RawValue;
+    internal void Move(int place, Tick tick)
+    {
+        if (_due[place] == tick.RawValue)
+            return;
+
+        _due[place] = tick.RawValue;
+        _schedule.Schedule(place, DueOf(tick.RawValue));
+    }
+
+    /// <summary>An entity that asks for the sleepers' tick sleeps until it asks for another.</summary>
+    private static long DueOf(uint due) => due >= Tick.MaxTick.RawValue ? DueSchedule.Never : due;
 
     private void FollowPopulation()
     {
@@ -98,26 +130,29 @@ public sealed class SystemEntityUpdate : SystemBase
         {
             Array.Resize(ref _entities, _count * 2);
             Array.Resize(ref _due, _count * 2);
+            Array.Resize(ref _asked, _count * 2);
+            _schedule.EnsureRoom(_count * 2);
         }
 
         var place = _count++;
         _entities[place] = entity;
-        _due[place] = 0;
-        if (entity is not IEntityUpdateTimed timed)
-            return;
-
-        ref var time = ref timed.UpdateTime;
-        if (time.Schedule is null && !time.Shared)
+        (_due[place], _asked[place]) = (0, true);
+        if (entity is IEntityUpdateTimed timed)
         {
-            time.Enter(this, place);
-            _due[place] = time.Tick.RawValue;
+            ref var time = ref timed.UpdateTime;
+            if (time.Schedule is null && !time.Shared)
+            {
+                time.Enter(this, place);
+                (_due[place], _asked[place]) = (time.Tick.RawValue, false);
+            }
+            else
+            {
+                // Held twice, here or also by another game: each of its places asks it from now on.
+                time.Schedule?.Share(time.Place);
+                time.Share();
+            }
         }
-        else
-        {
-            // Held twice, here or also by another game: each of its places asks it from now on.
-            time.Schedule?.Share(time.Place);
-            time.Share();
-        }
+        _schedule.Schedule(place, DueOf(_due[place]));
     }
 
     /// <summary>Takes out the entity's first place, as a list would.</summary>
@@ -142,11 +177,15 @@ public sealed class SystemEntityUpdate : SystemBase
             return;
 
         _entities[place] = null;
-        _due[place] = Never;
+        (_due[place], _asked[place]) = (Never, false);
         _holes++;
     }
 
-    private void Share(int place) => _due[place] = 0;
+    private void Share(int place)
+    {
+        (_due[place], _asked[place]) = (0, true);
+        _schedule.Schedule(place, 0);
+    }
 
     private void CloseHoles()
     {
@@ -157,7 +196,7 @@ public sealed class SystemEntityUpdate : SystemBase
                 continue;
 
             _entities[kept] = entity;
-            _due[kept] = _due[i];
+            (_due[kept], _asked[kept]) = (_due[i], _asked[i]);
             if (entity is IEntityUpdateTimed timed && timed.UpdateTime.Schedule == this)
                 timed.UpdateTime.Enter(this, kept);
             kept++;
@@ -165,5 +204,17 @@ public sealed class SystemEntityUpdate : SystemBase
         Array.Clear(_entities, kept, _count - kept);
         _count = kept;
         _holes = 0;
+        ScheduleAll();
+    }
+
+    /// <summary>Schedules every place anew from its tick: after the places moved, or the ticks jumped far.</summary>
+    private void ScheduleAll()
+    {
+        _schedule.Reset(_lastTick.RawValue, _entities.Length);
+        for (var i = 0; i < _count; i++)
+        {
+            if (_entities[i] is not null)
+                _schedule.Schedule(i, DueOf(_due[i]));
+        }
     }
 }

@@ -62,6 +62,123 @@ public sealed class UpdateOrderTests : IDisposable
         Assert.Equal(expected, _updates);
     }
 
+    /// <summary>
+    /// Random wakes ahead of the walk and behind it, ticks left in the past, short and long sleeps and frames so long
+    /// that the world skips ticks: every update comes in the tick and order that a plain walk over a list would give.
+    /// </summary>
+    [Theory]
+    [InlineData(1, 0)]
+    [InlineData(2, 0)]
+    [InlineData(3, 23)]
+    [InlineData(4, 7)]
+    public void Random_wakes_update_as_a_walk_over_every_entity_would(int seed, int hitchEvery)
+    {
+        const int TimedCount = 70;
+        const int Rounds = 600;
+        var clock = _game.Add<Probe>("probe", 50, 50);
+        var timed = Enumerable.Range(0, TimedCount).Select(i => AddTimed($"t{i}", i % 35, i / 35)).ToList();
+        var asked = Enumerable
+            .Range(0, 4)
+            .Select(i => _game.Add<Probe>("probe", 50 + i, 52, setUp: probe => probe.UpdateTick = Tick.MaxTick))
+            .ToList();
+        var wakeable = timed
+            .Select(probe => (Action<uint>)(tick => probe.UpdateTick = (Tick)(int)tick))
+            .Concat(asked.Select(probe => (Action<uint>)(tick => probe.UpdateTick = (Tick)(int)tick)))
+            .ToList();
+        foreach (var (k, probe) in timed.Index())
+            probe.OnUpdate += tick => Apply(Script(seed, k, tick.Value), wakeable);
+        var start = _game.Tick + 1;
+        foreach (var (k, probe) in timed.Index())
+            probe.UpdateTick = (Tick)(start + k % 9);
+        clock.Updates.Clear();
+
+        for (var round = 0; round < Rounds; round++)
+        {
+            if (hitchEvery > 0 && round % hitchEvery == hitchEvery - 1)
+            {
+                _game.World.ConfigGame.GameSession.TickMultiplier = 8;
+                _game.Frame(1.5);
+                _game.World.ConfigGame.GameSession.TickMultiplier = 0;
+            }
+            else
+                _game.RunTicks(1);
+        }
+
+        // The same in a list walked from its last entity to its first at each tick that the world stepped through.
+        var ticks = Enumerable.Repeat(Tick.MaxTick.RawValue, TimedCount + asked.Count).ToArray();
+        foreach (var k in Enumerable.Range(0, TimedCount))
+            ticks[k] = (uint)(start + k % 9);
+        var expected = new List<(int, string)>();
+        var askedUpdates = asked.Select(_ => new List<int>()).ToList();
+        var setters = Enumerable.Range(0, ticks.Length).Select(j => (Action<uint>)(tick => ticks[j] = tick)).ToList();
+        foreach (var tick in clock.Updates)
+        {
+            for (var j = asked.Count - 1; j >= 0; j--)
+            {
+                if (ticks[TimedCount + j] <= (uint)tick)
+                    askedUpdates[j].Add(tick);
+            }
+            for (var k = TimedCount - 1; k >= 0; k--)
+            {
+                if (ticks[k] > (uint)tick)
+                    continue;
+                expected.Add((tick, $"t{k}"));
+                ticks[k] = Tick.MaxTick.RawValue;
+                Apply(Script(seed, k, tick), setters);
+            }
+        }
+
+        // Each long frame skips some ticks and steps through the last hundred.
+        var hitches = hitchEvery > 0 ? Rounds / hitchEvery : 0;
+        Assert.True(clock.Updates.Count >= Rounds + (hitches * 99), $"only {clock.Updates.Count} ticks stepped");
+        Assert.True(
+            clock.Updates[^1] - clock.Updates[0] + 1 >= clock.Updates.Count + (hitches * 40),
+            "no tick skipped"
+        );
+        Assert.True(expected.Count > 1200, $"only {expected.Count} updates");
+        Assert.Equal(expected, _updates);
+        Assert.Equal(askedUpdates, asked.Select(probe => probe.Updates));
+    }
+
+    /// <summary>What the entity at a place does in its update at a tick: a few ticks that it gives itself and others.</summary>
+    private static List<(int Target, uint Tick)> Script(int seed, int place, int tick)
+    {
+        var random = new System.Random((seed * 1_000_003) + (place * 7_919) + (tick * 104_729));
+        var own = (uint)(
+            random.Next(10) switch
+            {
+                0 => tick,
+                1 => tick + 1,
+                < 8 => tick + random.Next(2, 40),
+                8 => tick + random.Next(250, 700),
+                _ => (int)Tick.MaxTick.RawValue,
+            }
+        );
+        var actions = new List<(int, uint)> { (place, own) };
+        for (var wakes = random.Next(3); wakes > 0; wakes--)
+        {
+            // The last ten are never woken by others, so that their long sleeps run out.
+            var target = random.Next(64) is var drawn && drawn < 60 ? drawn : drawn + 10;
+            var other = random.Next(7) switch
+            {
+                0 => 0u,
+                1 => (uint)tick,
+                2 => (uint)(tick + 1),
+                < 5 => (uint)(tick + random.Next(2, 30)),
+                5 => (uint)(tick + random.Next(256, 700)),
+                _ => Tick.MaxTick.RawValue,
+            };
+            actions.Add((target, other));
+        }
+        return actions;
+    }
+
+    private static void Apply(List<(int Target, uint Tick)> actions, List<Action<uint>> setters)
+    {
+        foreach (var (target, tick) in actions)
+            setters[target](tick);
+    }
+
     private TimedProbe AddTimed(string name, int x, int y = 0)
     {
         var probe = _game.Add<TimedProbe>("timed", 60 + x, 70 + y, setUp: probe => probe.UpdateTick = Tick.MaxTick);

@@ -5,7 +5,8 @@ namespace Tarvelion.Game.Tests.Logistics;
 
 /// <summary>
 /// Chains that sleep or coast must move, hand on and draw their items tick for tick as chains that are stepped whenever
-/// they fall due: the same random play runs in two yards, one of them with sleeping turned off. A coasting chain makes
+/// they fall due, found by a look at every chain in every tick: the same random play runs in two yards, one of them
+/// with sleeping and the schedule of due chains turned off. A coasting chain makes
 /// its shifts when it is looked at, so the play looks at the belts either at every tick or only now and then; and a
 /// world that falls far behind skips ticks, in which no chain shifts, so some plays have frames that long.
 /// </summary>

@@ -14,4 +14,7 @@ public readonly record struct ChainTiming(int LastShiftedTick, int MoveDuration)
 
     /// <summary>Signed on purpose, as in the chain itself: a pause parks the last shift in the future.</summary>
     public bool IsDue(Tick currentTick) => currentTick.Value - LastShiftedTick >= MoveDuration;
+
+    /// <summary>The first tick at which <see cref="IsDue"/> holds; <see cref="long.MaxValue"/> when none ever does.</summary>
+    public long DueTick => MoveDuration == Never ? long.MaxValue : (long)LastShiftedTick + MoveDuration;
 }

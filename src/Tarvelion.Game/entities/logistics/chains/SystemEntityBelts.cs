@@ -1,5 +1,3 @@
-using System.Runtime.InteropServices;
-
 namespace Systems;
 
 /// <summary>
@@ -18,6 +16,9 @@ public sealed partial class SystemEntityBelts : SystemBase
 
     // One for each chain, in the same order, as the chains left them after their last step.
     private readonly List<ChainTiming> _timings = [];
+
+    // Which of those places may be due, so that a tick visits them and not every chain.
+    private readonly DueSchedule _due = new();
     private readonly List<IEntityBelt> _toAdd = [];
     private readonly List<ToRemove> _toRemove = [];
     private readonly HashSet<IEntityBelt> _transformed = [];
@@ -190,6 +191,12 @@ public sealed partial class SystemEntityBelts : SystemBase
                 _beltsChains[i].EnterSchedule(this, i);
                 _timings.Add(_beltsChains[i].Timing);
             }
+            // The places may have moved: each is scheduled again once the walk has visited it.
+            _due.Reset(currentTick.Value, _beltsChains.Count);
+        }
+        else if (!_due.Advance(currentTick.Value))
+        {
+            ScheduleAllChains(currentTick);
         }
         _chainsChanged = false;
         if (currentTick - _lastExecutedTick > 1)
@@ -198,18 +205,45 @@ public sealed partial class SystemEntityBelts : SystemBase
         if (currentTick != _lastExecutedTick)
             _walkedTo = -1;
         _lastExecutedTick = currentTick;
-        var timings = CollectionsMarshal.AsSpan(_timings);
-        for (var i = 0; i < timings.Length; i++)
+        var count = _timings.Count;
+        if (visitAll || !ChainsMaySleep)
         {
-            if (!visitAll && !timings[i].IsDue(currentTick))
-                continue;
-
-            var chain = _beltsChains[i];
-            _walkedTo = Math.Max(_walkedTo, i);
-            chain.Execute(currentTick);
-            timings[i] = chain.Timing;
+            for (var i = 0; i < count; i++)
+            {
+                _due.Unmark(i);
+                if (visitAll || _timings[i].IsDue(currentTick))
+                    ExecuteChain(i, currentTick);
+            }
+        }
+        else
+        {
+            // The schedule is read again at each place, so that a chain woken ahead of the walk is still visited in it.
+            // A place that it claims but is not due has its tick scheduled already.
+            for (var i = _due.TakeLowestFrom(0, count); i >= 0; i = _due.TakeLowestFrom(i + 1, count))
+            {
+                if (_timings[i].IsDue(currentTick))
+                    ExecuteChain(i, currentTick);
+            }
         }
         _walkedTo = int.MaxValue;
+    }
+
+    private void ExecuteChain(int place, Tick currentTick)
+    {
+        var chain = _beltsChains[place];
+        _walkedTo = Math.Max(_walkedTo, place);
+        chain.Execute(currentTick);
+        var timing = chain.Timing;
+        _timings[place] = timing;
+        _due.Schedule(place, timing.DueTick);
+    }
+
+    /// <summary>Schedules every chain anew from its timing, when the ticks went back or leapt beyond the schedule.</summary>
+    private void ScheduleAllChains(Tick currentTick)
+    {
+        _due.Reset(currentTick.Value, _timings.Count);
+        for (var i = 0; i < _timings.Count; i++)
+            _due.Schedule(i, _timings[i].DueTick);
     }
 
     /// <summary>
@@ -223,7 +257,10 @@ public sealed partial class SystemEntityBelts : SystemBase
             chain.Wake();
     }
 
-    /// <summary>Off, every chain is stepped whenever it falls due, so that a check can see that sleeping changes nothing.</summary>
+    /// <summary>
+    /// Off, every chain is stepped whenever it falls due, and each tick looks at the timing of every chain rather than
+    /// asking the schedule which are due: a check can see that neither sleeping nor the schedule changes anything.
+    /// </summary>
     internal bool ChainsMaySleep { get; set; } = true;
 
     /// <summary>The last tick in which the chain at a place was served, shifted or not.</summary>
@@ -232,8 +269,12 @@ public sealed partial class SystemEntityBelts : SystemBase
     /// <summary>A chain that slept is due again as its timing says.</summary>
     internal void OnChainWoken(BeltsChain chain, int place)
     {
-        if (place < _timings.Count && _beltsChains[place] == chain)
-            _timings[place] = chain.Timing;
+        if (place >= _timings.Count || _beltsChains[place] != chain)
+            return;
+
+        var timing = chain.Timing;
+        _timings[place] = timing;
+        _due.Schedule(place, timing.DueTick);
     }
 
     /// <summary>A hidden belt cannot be left out of a beam. The search for such belts is spread over frames.</summary>

@@ -20,8 +20,8 @@ public interface IEntityUpdateTimed : IEntityUpdate
 }
 
 /// <summary>
-/// The next tick of an updating entity. Each write also lands in the update system's array of ticks, at the entity's
-/// place in the order of updates, which lets a tick skip the entities that sleep without touching them.
+/// The next tick of an updating entity. Each write also lands in the update system's array of ticks and its schedule,
+/// at the entity's place in the order of updates, which lets a tick visit only the entities that are due.
 /// </summary>
 public struct UpdateTime
 {

@@ -1,0 +1,200 @@
+using System.Numerics;
+using System.Runtime.CompilerServices;
+using System.Runtime.InteropServices;
+using System.Runtime.Intrinsics.X86;
+
+namespace Systems.SubSystems;
+
+/// <summary>
+/// Which places of a walk may be due, so that a tick visits those and not every place. A place that is due now has its
+/// bit set; one due within the next ticks waits on a wheel of ticks, one due later still on a list that is looked at
+/// whenever its first entry comes within reach of the wheel. A walk takes the set bits one by one, in the order of the
+/// places, and reads the bits again at each step, so that a place woken ahead of the walk is still visited in it.
+/// </summary>
+/// <remarks>
+/// The schedule may claim too much but never too little: the owner tells it every due tick that it gives a place, and
+/// checks at each visit whether the place is due indeed. Entries for ticks that a place has given up are left where
+/// they are and merely set a bit that the walk then finds not due. So the owner needs no way to take an entry back.
+/// </remarks>
+internal sealed class DueSchedule
+{
+    /// <summary>A tick that never comes: a place due then is not scheduled at all.</summary>
+    public const long Never = long.MaxValue;
+
+    // A power of two. Chains and buildings mostly ask for a tick a few dozen ahead.
+    private const int WheelTicks = 256;
+
+    private ulong[] _bits = new ulong[8];
+    private readonly int[][] _wheel = new int[WheelTicks][];
+    private readonly int[] _wheelCounts = new int[WheelTicks];
+    private readonly List<(int Place, long Tick)> _later = [];
+    private long _laterFirst = Never;
+    private long _now;
+
+    public DueSchedule()
+    {
+        for (var i = 0; i < WheelTicks; i++)
+            _wheel[i] = new int[4];
+    }
+
+    /// <summary>Forgets every place and starts again at a tick, with room for the places below a number.</summary>
+    public void Reset(long now, int places)
+    {
+        var words = (places + 63) >> 6;
+        if (_bits.Length < words)
+            _bits = new ulong[Math.Max(words, _bits.Length * 2)];
+        else
+            Array.Clear(_bits);
+        Array.Clear(_wheelCounts);
+        _later.Clear();
+        _laterFirst = Never;
+        _now = now;
+    }
+
+    /// <summary>Makes room for places below a number, keeping what is scheduled.</summary>
+    public void EnsureRoom(int places)
+    {
+        var words = (places + 63) >> 6;
+        if (_bits.Length < words)
+            Array.Resize(ref _bits, Math.Max(words, _bits.Length * 2));
+    }
+
+    /// <summary>Notes that a place is due at a tick (at once when that tick has come).</summary>
+    public void Schedule(int place, long tick)
+    {
+        if (tick <= _now)
+        {
+            _bits[place >> 6] |= 1UL << place;
+            return;
+        }
+        if (tick == Never)
+            return;
+
+        if (tick - _now < WheelTicks)
+        {
+            var slot = (int)(tick & (WheelTicks - 1));
+            ref var places = ref _wheel[slot];
+            var count = _wheelCounts[slot];
+            if (count == places.Length)
+                Array.Resize(ref places, count * 2);
+            places[count] = place;
+            _wheelCounts[slot] = count + 1;
+            return;
+        }
+
+        _later.Add((place, tick));
+        _laterFirst = Math.Min(_laterFirst, tick);
+    }
+
+    /// <summary>
+    /// Moves on to a later tick, setting the bits of the places that have come due. False when the tick is not within
+    /// the wheel's reach ahead: the owner must then <see cref="Reset"/> and schedule every place again.
+    /// </summary>
+    public bool Advance(long now)
+    {
+        var ticks = now - _now;
+        if (ticks <= 0 || ticks >= WheelTicks)
+            return ticks == 0;
+
+        for (var tick = _now + 1; tick <= now; tick++)
+        {
+            // Every entry in the slot is for this very tick: one for a tick a turn later went to the list.
+            var slot = (int)(tick & (WheelTicks - 1));
+            var places = _wheel[slot];
+            for (var i = _wheelCounts[slot] - 1; i >= 0; i--)
+                _bits[places[i] >> 6] |= 1UL << places[i];
+            _wheelCounts[slot] = 0;
+        }
+        _now = now;
+
+        if (_laterFirst - now < WheelTicks)
+            BringLaterIntoReach();
+        return true;
+    }
+
+    /// <summary>Takes the highest place below a limit whose bit is set, or -1 when there is none.</summary>
+    public int TakeHighestBelow(int limit)
+    {
+        var place = HighestBelow(limit);
+        if (place >= 0)
+            Unmark(place);
+        return place;
+    }
+
+    /// <summary>The highest place below a limit whose bit is set, left set, or -1 when there is none.</summary>
+    public int HighestBelow(int limit)
+    {
+        if (limit <= 0)
+            return -1;
+
+        var word = (limit - 1) >> 6;
+        var bits = _bits[word] & (ulong.MaxValue >> (63 - ((limit - 1) & 63)));
+        while (bits == 0)
+        {
+            if (--word < 0)
+                return -1;
+            bits = _bits[word];
+        }
+        return (word << 6) + 63 - BitOperations.LeadingZeroCount(bits);
+    }
+
+    /// <summary>
+    /// Asks the processor to fetch the first lines of an object, as a hint only, which changes nothing that the game
+    /// holds: in a large factory the next place that a walk visits is seldom in the processor's caches, and so it is
+    /// fetched while the walk works on the one before.
+    /// </summary>
+    public static unsafe void Prefetch(object? target, int lines)
+    {
+        if (!Sse.IsSupported || target is null)
+            return;
+
+        var start = *(byte**)Unsafe.AsPointer(ref target);
+        for (var line = 0; line < lines; line++)
+            Sse.Prefetch0(start + (line * 64));
+    }
+
+    /// <summary>Takes the lowest place at or above a start whose bit is set, below a limit, or -1 when there is none.</summary>
+    public int TakeLowestFrom(int start, int limit)
+    {
+        if (start >= limit)
+            return -1;
+
+        var word = start >> 6;
+        var lastWord = (limit - 1) >> 6;
+        var bits = _bits[word] & (ulong.MaxValue << (start & 63));
+        while (bits == 0)
+        {
+            if (++word > lastWord)
+                return -1;
+            bits = _bits[word];
+        }
+
+        var place = (word << 6) + BitOperations.TrailingZeroCount(bits);
+        if (place >= limit)
+            return -1;
+        _bits[word] &= ~(1UL << place);
+        return place;
+    }
+
+    /// <summary>Forgets that a place may be due now.</summary>
+    public void Unmark(int place) => _bits[place >> 6] &= ~(1UL << place);
+
+    private void BringLaterIntoReach()
+    {
+        var waiting = CollectionsMarshal.AsSpan(_later);
+        var kept = 0;
+        _laterFirst = Never;
+        for (var i = 0; i < waiting.Length; i++)
+        {
+            var (place, tick) = waiting[i];
+            if (tick - _now < WheelTicks)
+            {
+                Schedule(place, tick);
+                continue;
+            }
+            waiting[kept++] = waiting[i];
+            _laterFirst = Math.Min(_laterFirst, tick);
+        }
+        _later.RemoveRange(kept, _later.Count - kept);
+    }
+}
