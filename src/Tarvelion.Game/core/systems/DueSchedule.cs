@@ -121,8 +121,8 @@ internal sealed class DueSchedule
         }
         _now = now;
 
-        // Whatever the list then still holds lies a whole wheel ahead, so that it is looked at once in half a turn at
-        // most however its entries are spread.
+        // What the list then still holds lies a whole wheel ahead, so that it is looked at about once in half a turn,
+        // however its entries are spread.
         if (_laterFirst - now < WheelTicks / 2)
             BringLaterIntoReach();
         return true;
