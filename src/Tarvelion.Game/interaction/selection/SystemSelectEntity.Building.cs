@@ -180,9 +180,10 @@ public sealed partial class SystemSelectEntity
     private HashSet<EntityBase> GetWrongEntitiesFromCurrentPlan()
     {
         var planned = _currentPlan.PlannedEntities;
-        var stacks = new List<List<int>>();
-        var stackOf = new Dictionary<Vec2Int[], int>(BodyComparer.Instance);
-        var byCell = new Dictionary<Vec2Int, List<int>>();
+        // Sized for the plan at once: a paste of thousands would otherwise grow each of them a dozen times.
+        var stacks = new List<List<int>>(planned.Count);
+        var stackOf = new Dictionary<Vec2Int[], int>(planned.Count, BodyComparer.Instance);
+        var byCell = new Dictionary<Vec2Int, List<int>>(planned.Count);
         using var cells = ListPool<Vec2Int>.Get();
         for (var i = 0; i < planned.Count; i++)
         {

@@ -85,11 +85,16 @@ public static partial class GameUtils
         var shift = center - blueprint.GetEntitiesCenter();
         var offset = new Vec2(MathF.Round(shift.X), MathF.Round(shift.Y));
 
-        var clones = new List<EntityBase>();
+        var clones = new List<EntityBase>(blueprint.Entities.Count);
+        // Whether a kind is known asks for an entity of it: once for each kind, not for each of thousands of belts.
+        var knownKinds = new Dictionary<(int ConfigId, Type Kind), bool>();
         foreach (var entity in blueprint.Entities)
         {
             // A building that this game does not know, or knows as something else, cannot be copied; the rest can.
-            if (!IsKnownKind(world, entity))
+            var kind = (entity.ConfigId, entity.GetType());
+            if (!knownKinds.TryGetValue(kind, out var isKnown))
+                knownKinds[kind] = isKnown = IsKnownKind(world, entity);
+            if (!isKnown)
             {
                 Log.Warning($"[GameUtils] Blueprint entity skipped: unknown configuration {entity}");
                 continue;

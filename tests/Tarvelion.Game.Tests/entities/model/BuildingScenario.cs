@@ -7,6 +7,20 @@ namespace Tarvelion.Game.Tests.Buildings;
 /// <summary>A running world with a handful of small buildings, and the moves that drones and players would make.</summary>
 public abstract class BuildingScenario : IDisposable
 {
+    /// <summary>The resources and smelter recipes of the scenario, for a test that lays other tables over them.</summary>
+    protected const string ResourcesTable = """
+        sid,sort,recipe1_group,recipe1_duration,recipe1_count,recipe1_sources
+        IronOre,1
+        CopperOre,1
+        Wood,1
+        StoneOre,1
+        IronPlate,2,Smelter,1.05,1,IronOre
+        CopperPlate,2,Smelter,0.8,4,CopperOre
+        SteelPlate,3,Smelter,100,1,IronPlate*3
+        Glass,3,Smelter,0.05,1,StoneOre
+        CarbonBrick,3,Smelter,1,1,Wood;IronOre
+        """;
+
     protected GameDriver Game { get; } = GameDriver.Simulate(CreateFixture());
 
     protected ConfigGame Session => Game.ConfigGame;
@@ -69,21 +83,7 @@ public abstract class BuildingScenario : IDisposable
 
     private static Fixture CreateFixture() =>
         new Fixture()
-            .Table(
-                ConfigType.Resources,
-                """
-                sid,sort,recipe1_group,recipe1_duration,recipe1_count,recipe1_sources
-                IronOre,1
-                CopperOre,1
-                Wood,1
-                StoneOre,1
-                IronPlate,2,Smelter,1.05,1,IronOre
-                CopperPlate,2,Smelter,0.8,4,CopperOre
-                SteelPlate,3,Smelter,100,1,IronPlate*3
-                Glass,3,Smelter,0.05,1,StoneOre
-                CarbonBrick,3,Smelter,1,1,Wood;IronOre
-                """
-            )
+            .Table(ConfigType.Resources, ResourcesTable)
             .Table(ConfigType.Research, "sid,tab,duration,ingredients\nsecrets,Production,10,IronOre")
             .Entity(Sized(new ConfigEntityDrop { Sid = "drop" }, 1, 1))
             .Entity(new ConfigEntityBelt { Sid = "belt" }, "Sort=1", "MaxHp=10", "MoveDuration=4", "Ingredients=Wood")

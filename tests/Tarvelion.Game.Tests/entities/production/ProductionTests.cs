@@ -99,6 +99,32 @@ public sealed class ProductionTests : BuildingScenario
     }
 
     [Fact]
+    public void The_job_after_an_upgrade_or_new_tables_runs_as_they_say()
+    {
+        // A building keeps its record's engine part and its recipe between jobs: another record or other tables must
+        // be seen by the next job, while the one under way keeps its time.
+        Choose("SteelPlate", new ResourceDsc(IronPlate, 9));
+        Game.RunUntil(() => _furnace.Engine.IsWorking, 1.Seconds());
+        Assert.Equal(1200u, _furnace.Engine.TickDuration);
+
+        ((ConfigEntityFurnace)Session.ConfigEntities.GetEntityConfig("furnace.lvl2")!).SpeedScale = 2;
+        Session.GameStatistics.AddResources(Game.World, new ResourceDsc(IronPlate, 1));
+        Order(_furnace, UpgradeStart);
+        Deliver(_furnace, 5);
+        Assert.Equal(("furnace.lvl2", 1200u), (_furnace.Sid, _furnace.Engine.TickDuration));
+        Game.RunUntil(() => Made == 2, 200.Seconds());
+        Assert.Equal(600u, _furnace.Engine.TickDuration);
+
+        Session.ConfigResources = new ConfigResources(
+            2,
+            ResourcesTable.Replace("SteelPlate,3,Smelter,100", "SteelPlate,3,Smelter,50"),
+            new AssetConfigResources()
+        );
+        Game.RunUntil(() => Made == 3, 60.Seconds());
+        Assert.Equal(300u, _furnace.Engine.TickDuration);
+    }
+
+    [Fact]
     public void A_job_sleeps_through_a_power_cut_and_resumes_where_it_stopped()
     {
         Choose("CopperPlate", new ResourceDsc(CopperOre, 1));
@@ -227,6 +253,41 @@ public sealed class ProductionTests : BuildingScenario
 
         Assert.Same(beyond, port.ForwardBelt);
         Assert.Contains(Game.All<EntityBelt>(), belt => belt.Position.Y > 21 && !belt.Storage.IsEmpty);
+    }
+
+    [Fact]
+    public void Every_plate_leaves_at_the_first_shift_after_it_comes_into_the_store()
+    {
+        // While a job runs, the output port waits only until the update that ends it, and that update no longer wakes
+        // it: its chain must tell it then all the same. A plate put in by hand before that must not wait for the job.
+        BuildLine();
+        Choose("IronPlate", new ResourceDsc(IronOre, 20));
+        var output = _furnace.Children![^1];
+        Game.RunUntil(() => Made > 2, 60.Seconds());
+        Game.RunUntil(() => _furnace.StorageOut!.IsEmpty, 1.Seconds());
+        var (cameAt, plates, byHand) = ((Tick?)null, 0, 0);
+
+        for (var i = 0; i < 600; i++)
+        {
+            if (byHand == 0 && _furnace.StorageOut!.IsEmpty && _furnace.Engine.LeftJobTick > 8)
+            {
+                _furnace.StorageOut!.Put(IronPlate, 1);
+                (cameAt, byHand) = (Game.World.Tick, 1);
+            }
+            Game.RunTicks(1);
+            var (now, stored) = (Game.World.Tick, _furnace.StorageOut!.HasCount(IronPlate) > 0);
+            var shifted = output.BeltShiftedTick == now;
+            if (cameAt is { } came)
+            {
+                Assert.True(shifted != stored, $"a plate that came at {came} is still in the store at {now}");
+                if (!stored)
+                    (cameAt, plates) = (null, plates + 1);
+            }
+            else if (stored)
+                cameAt = now;
+        }
+
+        Assert.InRange(plates, 45, 50);
     }
 
     [Fact]

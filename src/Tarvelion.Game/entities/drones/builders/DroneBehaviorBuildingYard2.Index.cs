@@ -152,40 +152,49 @@ public sealed partial class DroneBehaviorBuildingYard2
     /// <summary>Returns the list that the entity's jobs went into, if it has any.</summary>
     private List<BuildingYardAction>? AddJobs(EntityBase entity)
     {
-        List<BuildingYardAction>? list = null;
         var action = DroneUtils.GetDroneAction(entity);
         var source = entity as IEntityDroneResourceSource;
         switch (action)
         {
-            case DroneAction.ResourceIn when source?.DroneActionResources is { } wanted:
+            case DroneAction.ResourceIn when source?.DroneActionResources is { Length: > 0 } wanted:
+                var jobs = new EntityJobs(this, entity);
                 for (var i = 0; i < wanted.Length; i++)
-                    list = AddJob(entity, action, wanted.Resources[i].Type);
-                break;
+                    jobs.Add(action, wanted.Resources[i].Type);
+                return jobs.List;
             case DroneAction.ResourceOut
                 when source?.DroneResourceSource is { Empty: false, Type: < ResourceType.MaxResourceCount } offer:
-                list = AddJob(entity, action, offer.Type);
-                break;
+                return new EntityJobs(this, entity).Add(action, offer.Type);
             case DroneAction.DroneWorking:
-                list = AddJob(entity, action, HoldDroneWorking);
-                break;
+                return new EntityJobs(this, entity).Add(action, HoldDroneWorking);
+            default:
+                return null;
         }
-        return list;
     }
 
-    private List<BuildingYardAction> AddJob(EntityBase entity, DroneAction action, ResourceType type)
+    /// <summary>
+    /// Files the jobs of one entity. Its chunk and its priority are the same for all of them, and are looked up once:
+    /// a paste files thousands of entities in one step.
+    /// </summary>
+    private readonly struct EntityJobs(DroneBehaviorBuildingYard2 yard, EntityBase entity)
     {
-        var job = new BuildingYardAction
+        public List<BuildingYardAction> List { get; } = yard.GetActionList(entity.Position);
+
+        private readonly bool _isMaxPriority = DroneUtils.IsMaxPriority(entity);
+
+        public List<BuildingYardAction> Add(DroneAction action, ResourceType type)
         {
-            Action = action,
-            ActionEntity = entity,
-            ActionResourceType = type,
-        };
-        var list = GetActionList(entity.Position);
-        list.Add(job);
-        if (DroneUtils.IsMaxPriority(entity))
-            _highActions.Add(job);
-        IsActionInDangerZone(job);
-        return list;
+            var job = new BuildingYardAction
+            {
+                Action = action,
+                ActionEntity = entity,
+                ActionResourceType = type,
+            };
+            List.Add(job);
+            if (_isMaxPriority)
+                yard._highActions.Add(job);
+            yard.IsActionInDangerZone(job);
+            return List;
+        }
     }
 
     private List<BuildingYardAction> GetActionList(Vec2 position)

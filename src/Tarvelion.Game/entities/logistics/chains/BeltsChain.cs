@@ -113,7 +113,7 @@ public sealed partial class BeltsChain
         Storage.ForgetSlidesOver(currentTick.Value);
         var gap = IsCircle ? DoRotateCircle() : DoRotateOpen(_front);
         RecordShift(currentTick, gap);
-        if (!TellPorts() && CanSleep && Storage.IsEmpty(gap, Storage.Count - 1))
+        if (!TellPorts() && CanSleep && !WaitsForATick() && Storage.IsEmpty(gap, Storage.Count - 1))
             _asleep = true;
         else if (CanCoast)
             StartCoasting(CoastingShifts());
@@ -198,10 +198,17 @@ public sealed partial class BeltsChain
     /// <summary>
     /// Whether a port's building is left alone at the shifts to come: it has nothing to put on an output port, or
     /// refuses the item that stands at the front of an input port, and says when that changes; a through port is left
-    /// alone while its first slots are empty, all of them unless told fewer. A new item at the front of an input port,
-    /// or any change of the belts, ends it.
+    /// alone while its first slots are empty, all of them unless told fewer. An output port may be left alone only up
+    /// to a tick, when its building expects to have something again: from the first shift after it, the port is told
+    /// as if its building had woken it. A new item at the front of an input port, or any change of the belts, ends it.
     /// </summary>
-    public void SetPortWaiting(EntityBeltSlave port, bool waits, ResourceType refused, int frontSlots = int.MaxValue)
+    public void SetPortWaiting(
+        EntityBeltSlave port,
+        bool waits,
+        ResourceType refused,
+        int frontSlots = int.MaxValue,
+        int until = int.MaxValue
+    )
     {
         Wake();
         for (var i = 0; i < _portCount; i++)
@@ -210,7 +217,7 @@ public sealed partial class BeltsChain
             if (slots.Port == port)
             {
                 var watched = slots.First + Math.Min(frontSlots, slots.Last - slots.First + 1) - 1;
-                slots = slots with { Waits = waits, Refused = refused, Watched = watched };
+                slots = slots with { Waits = waits, Refused = refused, Watched = watched, Until = until };
             }
         }
     }
@@ -349,12 +356,12 @@ public sealed partial class BeltsChain
         var shifts = Storage.FirstItemFrom(0);
         for (var i = 0; i < _portCount && shifts > 0; i++)
         {
-            var (_, _, first, _, kind, waits, _, watched) = PortAt(i);
+            var (_, _, first, _, kind, waits, _, watched, until) = PortAt(i);
             (first, watched) = (first - Storage.Origin, watched - Storage.Origin);
             // The slots from `first` to `watched` hold after a shift what lay a slot behind them before it.
             var seen = kind switch
             {
-                EntityBeltSlaveType.Output => waits ? int.MaxValue : 0,
+                EntityBeltSlaveType.Output => waits ? ShiftsUpTo(until) : 0,
                 EntityBeltSlaveType.Through => waits ? Storage.FirstItemFrom(first + 1) - watched - 1 : 0,
                 EntityBeltSlaveType.Input => Storage.FirstItemFrom(first + 1) - first - 1,
                 _ => int.MaxValue,
@@ -373,10 +380,32 @@ public sealed partial class BeltsChain
         return Storage.DoMove(0);
     }
 
+    /// <summary>The coming shifts that fall on or before a tick.</summary>
+    private int ShiftsUpTo(int tick) =>
+        tick == int.MaxValue ? int.MaxValue
+        : _moveDuration <= 0 ? 0
+        : (int)Math.Clamp(((long)tick - _lastShiftedTick.Value) / _moveDuration, 0, int.MaxValue);
+
+    /// <summary>Whether an output port waits up to a tick still to come, and so must be told at a later shift.</summary>
+    private bool WaitsForATick()
+    {
+        for (var i = 0; i < _portCount; i++)
+        {
+            ref readonly var slots = ref PortAt(i);
+            if (
+                slots is { Waits: true, Kind: EntityBeltSlaveType.Output }
+                && slots.Until != int.MaxValue
+                && slots.Until >= _lastShiftedTick.Value
+            )
+                return true;
+        }
+        return false;
+    }
+
     private bool IsLeftWaiting(in PortSlots slots) =>
         slots.Kind switch
         {
-            EntityBeltSlaveType.Output => true,
+            EntityBeltSlaveType.Output => _lastShiftedTick.Value <= slots.Until,
             EntityBeltSlaveType.Through => Storage.IsEmpty(
                 slots.First - Storage.Origin,
                 slots.Watched - Storage.Origin
@@ -454,7 +483,7 @@ public sealed partial class BeltsChain
     /// A port with its building, the first and last of its slots, on the scale of
     /// <see cref="BeltsChainResources.Origin"/>, its kind, and whether its building asked not to be told for now (for an
     /// input port: while that item stands in front; for a through port: while the slots up to the watched one are
-    /// empty).
+    /// empty; for an output port: at the shifts up to the tick it gave, if any).
     /// </summary>
     private readonly record struct PortSlots(
         EntityBeltSlave Port,
@@ -464,14 +493,25 @@ public sealed partial class BeltsChain
         EntityBeltSlaveType Kind,
         bool Waits,
         ResourceType Refused,
-        int Watched
+        int Watched,
+        int Until
     )
     {
         public static PortSlots Of(EntityBeltSlave port, int origin)
         {
             var first = port.Storage.ChainArrayIndex + origin;
             var last = first + port.Storage.Count - 1;
-            return new(port, port.Parent, first, last, port.BeltSlaveType, false, ResourceType.None, last);
+            return new(
+                port,
+                port.Parent,
+                first,
+                last,
+                port.BeltSlaveType,
+                false,
+                ResourceType.None,
+                last,
+                int.MaxValue
+            );
         }
     }
 }

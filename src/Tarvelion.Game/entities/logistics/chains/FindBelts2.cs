@@ -8,6 +8,9 @@ public sealed class FindBelts2
     // Sorted by entity id within a cell, so that a loaded game picks the same neighbours as the one that was saved.
     private readonly Dictionary<Vec2Int, IEntityBelt[]> _byCell = [];
 
+    private static readonly Comparison<IEntityBelt> ById = static (a, b) =>
+        a.Entity.EntityId.CompareTo(b.Entity.EntityId);
+
     // A belt has already moved by the time it is taken out, so its cells are remembered.
     private readonly Dictionary<IEntityBelt, (Vec2Int Entry, Vec2Int Exit)> _allBelts = [];
 
@@ -75,8 +78,13 @@ public sealed class FindBelts2
     private void AddToCell(Vec2Int cell, IEntityBelt belt)
     {
         ref var belts = ref CollectionsMarshal.GetValueRefOrAddDefault(_byCell, cell, out _);
-        belts = belts is null ? [belt] : [.. belts, belt];
-        Array.Sort(belts, (a, b) => a.Entity.EntityId.CompareTo(b.Entity.EntityId));
+        if (belts is null)
+        {
+            belts = [belt];
+            return;
+        }
+        belts = [.. belts, belt];
+        Array.Sort(belts, ById);
     }
 
     private void RemoveFromCell(Vec2Int cell, IEntityBelt belt)

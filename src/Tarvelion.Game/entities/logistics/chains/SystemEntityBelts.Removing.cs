@@ -8,14 +8,15 @@ public sealed partial class SystemEntityBelts
     /// </summary>
     private void RemoveBelts(List<ToRemove> belts)
     {
-        var leaving = new List<ToRemove>(belts.Count);
+        // Pooled: a confirmed paste takes thousands of belts out in one step, only to add them again.
+        using var leaving = ListPool<ToRemove>.Get();
         foreach (var entry in belts)
         {
             if (_allBeltsByPosition.Remove(entry.Belt))
                 leaving.Add(entry);
         }
 
-        var lostFeeder = new List<IEntityBelt>();
+        using var lostFeeder = ListPool<IEntityBelt>.Get();
         foreach (var entry in leaving)
         {
             if (entry.Belt.ForwardBelt is { } forward)

@@ -145,9 +145,16 @@ public sealed partial class EntityBeltSlave : EntityBase, IEntityBelt, IEntityDr
 
     /// <summary>
     /// Called by the building when, until it wakes the port, it has nothing to put on it, or refuses the given item.
+    /// The building of an output port may instead say up to which tick it has nothing: from the first shift after it
+    /// the port is told again, woken or not.
     /// </summary>
-    public void WaitForBuilding(ResourceType refused) =>
-        Chain?.SetPortWaiting(this, BeltSlaveType is EntityBeltSlaveType.Input or EntityBeltSlaveType.Output, refused);
+    public void WaitForBuilding(ResourceType refused, int until = int.MaxValue) =>
+        Chain?.SetPortWaiting(
+            this,
+            BeltSlaveType is EntityBeltSlaveType.Input or EntityBeltSlaveType.Output,
+            refused,
+            until: BeltSlaveType == EntityBeltSlaveType.Output ? until : int.MaxValue
+        );
 
     /// <summary>
     /// Called by the building of a through port that has nothing to do with it while the given number of its front

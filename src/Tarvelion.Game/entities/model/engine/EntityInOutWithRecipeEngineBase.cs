@@ -36,9 +36,21 @@ public abstract partial class EntityInOutWithRecipeEngineBase
     private ResourceType _refusedAsStocked;
 
     // The ports told to wait, so that a wake reaches only them: the first two by name, any more by waking them all.
+    // Beside each, the tick up to which it was told to wait, if only that long (see DoUnloadResourceToBelt).
     private EntityBeltSlave? _waitingPort;
     private EntityBeltSlave? _otherWaitingPort;
+    private int _waitingPortUntil;
+    private int _otherWaitingPortUntil;
     private bool _morePortsWait;
+
+    // The handlers of the stores' changes, made with the building so that they lie beside it in memory: each item that
+    // a working building makes or puts on a belt calls one, and in a large base a handler made at the first wait lies
+    // among whatever was made in between, far from its building.
+    private readonly StorageSimple.ChangeResource _onStorageInChanged;
+    private readonly StorageSimple.ChangeResource _onStorageOutChanged;
+
+    protected EntityInOutWithRecipeEngineBase() =>
+        (_onStorageInChanged, _onStorageOutChanged) = (OnStorageInChanged, OnStorageOutChanged);
 
     // What every job of the building looks up: the recipe of the last sid asked for, with the tables it came from, and
     // the record's engine part and production group, with the record they came from. Each is looked up again as soon
@@ -267,13 +279,18 @@ public abstract partial class EntityInOutWithRecipeEngineBase
         WakePorts(all: true);
     }
 
+    /// <summary>
+    /// Once the store has gone onto the belt, the port's next call would only be told to wait. While a job runs, the
+    /// port waits only until the update where it ends, which is where the next product comes: its chain then tells it
+    /// at the first shift after that update without being woken, and sleeps or coasts no further meanwhile. A drill's
+    /// line spares in this way a visit to its chain at every item.
+    /// </summary>
     protected override void DoUnloadResourceToBelt(EntityBeltSlave toBelt)
     {
         if (StorageOut is { IsEmpty: false })
             TryPutResourceToBeltOut(StorageOut, toBelt);
-        // Once the store has gone onto the belt, the port's next call would only be told to wait.
         if (StorageOut is { IsEmpty: true })
-            WaitUntilChanged(toBelt, ResourceType.None);
+            WaitUntilChanged(toBelt, ResourceType.None, NextProductTick());
     }
 
     protected override void OnPutResourceFromStorageOut(ResourceType type)
@@ -288,19 +305,35 @@ public abstract partial class EntityInOutWithRecipeEngineBase
         log.Append(" RecipeSid=").Append(CurrentRecipeSid);
     }
 
-    private void WaitUntilChanged(EntityBeltSlave port, ResourceType refused)
+    /// <summary>The tick of the update that ends the running job; none while no update is set for later.</summary>
+    private int NextProductTick() =>
+        !IsRemoved && !UpdateTick.IsMaxValue && UpdateTick > World.Tick ? UpdateTick.Value : int.MaxValue;
+
+    /// <summary>
+    /// Whether a port that waits up to a tick will be told at the next shift of its chain that a wake could bring
+    /// about: once that tick has passed, or in the update of that very tick, which comes after the belts' step.
+    /// </summary>
+    private bool IsToldAnyway(int until) =>
+        until != int.MaxValue
+        && !IsRemoved
+        && (until < World.Tick.Value || (until == World.Tick.Value && Engine.LastTickUpdate == World.Tick));
+
+    private void WaitUntilChanged(EntityBeltSlave port, ResourceType refused, int until = int.MaxValue)
     {
-        // A method made into a handler is a new object each time, and a large factory tells its ports to wait over a
-        // thousand times a game second: only a store not yet watched gets one.
+        // Only a store not yet watched is given its handler, which a large factory would otherwise add and take away
+        // over a thousand times a game second.
         if (_watchedStorageIn != StorageIn)
-            Watch(ref _watchedStorageIn, StorageIn, OnStorageInChanged);
+            Watch(ref _watchedStorageIn, StorageIn, _onStorageInChanged);
         if (_watchedStorageOut != StorageOut)
-            Watch(ref _watchedStorageOut, StorageOut, OnStorageOutChanged);
-        port.WaitForBuilding(refused);
+            Watch(ref _watchedStorageOut, StorageOut, _onStorageOutChanged);
+        // Kept for an output port only, which is all that the chain keeps it for.
+        if (port.BeltSlaveType != EntityBeltSlaveType.Output)
+            until = int.MaxValue;
+        port.WaitForBuilding(refused, until);
         if (_waitingPort is null || _waitingPort == port)
-            _waitingPort = port;
+            (_waitingPort, _waitingPortUntil) = (port, until);
         else if (_otherWaitingPort is null || _otherWaitingPort == port)
-            _otherWaitingPort = port;
+            (_otherWaitingPort, _otherWaitingPortUntil) = (port, until);
         else
             _morePortsWait = true;
     }
@@ -324,16 +357,22 @@ public abstract partial class EntityInOutWithRecipeEngineBase
     private void OnStorageOutChanged(ResourceType type, int lastCount, int newCount) =>
         WakePorts(EntityBeltSlaveType.Output);
 
-    /// <summary>Most wakes find no port waiting, and then touch none; the others touch only the ports that wait.</summary>
+    /// <summary>
+    /// Most wakes find no port waiting, and then touch none; the others touch only the ports that wait, and not even
+    /// those that their chains will tell anyway.
+    /// </summary>
     private void WakePorts(bool all = false)
     {
-        if (_morePortsWait || (all && _waitingPort is not null))
+        var wakeAll = _morePortsWait || (all && _waitingPort is not null);
+        if (wakeAll)
         {
             foreach (var port in Children ?? [])
                 port.StopWaitingForBuilding();
         }
-        _waitingPort?.StopWaitingForBuilding();
-        _otherWaitingPort?.StopWaitingForBuilding();
+        if (_waitingPort is not null && (wakeAll || !IsToldAnyway(_waitingPortUntil)))
+            _waitingPort.StopWaitingForBuilding();
+        if (_otherWaitingPort is not null && (wakeAll || !IsToldAnyway(_otherWaitingPortUntil)))
+            _otherWaitingPort.StopWaitingForBuilding();
         (_waitingPort, _otherWaitingPort, _morePortsWait) = (null, null, false);
     }
 
@@ -345,16 +384,28 @@ public abstract partial class EntityInOutWithRecipeEngineBase
             return;
         }
 
-        if (_otherWaitingPort?.BeltSlaveType == kind)
+        if (_otherWaitingPort is not null && WakeIfOfKind(_otherWaitingPort, _otherWaitingPortUntil, kind))
+            _otherWaitingPort = null;
+        if (_waitingPort is not null && WakeIfOfKind(_waitingPort, _waitingPortUntil, kind))
         {
-            _otherWaitingPort.StopWaitingForBuilding();
+            (_waitingPort, _waitingPortUntil) = (_otherWaitingPort, _otherWaitingPortUntil);
             _otherWaitingPort = null;
         }
-        if (_waitingPort?.BeltSlaveType == kind)
-        {
-            _waitingPort.StopWaitingForBuilding();
-            (_waitingPort, _otherWaitingPort) = (_otherWaitingPort, null);
-        }
+    }
+
+    /// <summary>
+    /// Wakes a waiting port of a kind, unless its chain tells it anyway; true when it no longer waits for this
+    /// building. Only an output port waits up to a tick, so one that its chain tells anyway is not even read.
+    /// </summary>
+    private bool WakeIfOfKind(EntityBeltSlave port, int until, EntityBeltSlaveType kind)
+    {
+        if (kind == EntityBeltSlaveType.Output && IsToldAnyway(until))
+            return true;
+        if (port.BeltSlaveType != kind)
+            return false;
+
+        port.StopWaitingForBuilding();
+        return true;
     }
 
     /// <summary>Left in the engine, it would be delivered in place of the next job's product.</summary>
