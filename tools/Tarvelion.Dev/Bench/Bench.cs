@@ -98,7 +98,10 @@ internal static class Bench
         var ms = MillisecondsPerGameSecond(game, factory, seconds: 300);
         // Four times as fast, the belts carry the items four times as far apart.
         RequireBusy(factory, loadedShare: topSpeed ? 0.125 : 0.5);
-        Say($"{lines} lines of {beltsPerLine}{(topSpeed ? " at the top speed" : "")}: {ms:0.###} ms a game second");
+        Say(
+            $"{lines} lines of {beltsPerLine}{(topSpeed ? " at the top speed" : "")}: {ms:0.###} ms a game second"
+                + (Environment.GetEnvironmentVariable("BENCH_VERBOSE") is null ? "" : ", " + ProcessorCheck.Describe())
+        );
         return (ms, FloorMs(game, lines));
     }
 
