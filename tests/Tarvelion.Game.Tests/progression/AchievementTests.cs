@@ -75,6 +75,36 @@ public sealed class AchievementTests
     }
 
     /// <summary>
+    /// A paused game still steps, and its pending achievements still take their turns: the game-over window pauses the
+    /// game, and the loss or win it shows is earned while the player reads it, not only once the tick moves again
+    /// (which after a loss it never does).
+    /// </summary>
+    [Fact]
+    public void An_achievement_reached_while_the_game_is_paused_is_earned_before_the_tick_moves()
+    {
+        var rows = string.Concat(Enumerable.Range(0, 30).Select(i => $"\nnever{i},research nothing.{i}"));
+        var table = Fixture
+            .Shipped()
+            .Table(
+                ConfigType.Achievement,
+                "AchievementSid,Condition" + rows + "\nhard.lesson,gameover LostCoreAiDestroyed"
+            );
+        using var game = GameDriver.Launch(table, new DriverOptions { FrameSeconds = 1.0 / 60 });
+        game.StartEmptyGame();
+        game.RunTicks(2);
+        game.ConfigGame.GameSession.TickPaused = true;
+        game.Step();
+        var tick = game.Tick;
+
+        game.Post(new CmdGameOver(CmdGameOver.Reason.LostCoreAiDestroyed));
+        game.Step(30);
+
+        Assert.Equal(tick, game.Tick);
+        Assert.Equal(["hard.lesson"], game.ConfigGame.GameStatistics.Achievements);
+        Assert.Single(game.ConfigGame.Notifications, note => note.AchievementSid == "hard.lesson");
+    }
+
+    /// <summary>
     /// A mission after the tutorial lands with much already researched; the research that the tutorial teaches is
     /// in every profile that can reach it.
     /// </summary>

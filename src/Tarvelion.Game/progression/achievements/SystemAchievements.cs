@@ -33,6 +33,8 @@ public sealed class SystemAchievements : SystemBase
 
     public override void OnTick(Tick currentTick)
     {
+        // Every step takes its turn, also the steps of a paused game: the game-over window pauses it, and a mission's
+        // win or loss must still be recorded while the player reads that window.
         ApplyUserAchievementsDone(Share.User?.Achievements);
         for (
             var turns = _checkAchievements.Count / StepsPerRound + 1;
