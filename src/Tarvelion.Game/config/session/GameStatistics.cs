@@ -51,6 +51,7 @@ public sealed class GameStatistics
 
     /// <summary>How much of each resource the builder drones can fetch.</summary>
     public Dictionary<ResourceType, ulong> ResourcesToGet = [];
+
     /// <summary>What chests and truck stations hold of each resource.</summary>
     public readonly ResourceCounts ResourcesInChest = new();
     public HashSet<ResourceType> ResourcesEnded = [];
