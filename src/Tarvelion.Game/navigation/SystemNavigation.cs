@@ -30,6 +30,13 @@ public sealed class SystemNavigation : SystemBase
 
     public override void OnTick(Tick currentTick)
     {
+        if (World.HasCommands)
+            ReadCommands();
+        CheckAddColliders();
+    }
+
+    private void ReadCommands()
+    {
         foreach (var command in World.GetCommands<CmdEntityAdd>())
             DoCommandEntityAdd(command);
         foreach (var command in World.GetCommands<CmdEntityStatus>())
@@ -44,7 +51,6 @@ public sealed class SystemNavigation : SystemBase
             DoCommandChunkChanged(command);
         foreach (var command in World.GetCommands<CmdUpdateNavigationChunk>())
             DoCommandUpdateNavigationChunk(command);
-        CheckAddColliders();
     }
 
     public override void Clear()
@@ -159,7 +165,7 @@ public sealed class SystemNavigation : SystemBase
             unit.Path = default;
             unit.InterruptAction();
         }
-        _addColliderEntities.ClearForNextStep();
+        _addColliderEntities.ClearUnorderedForNextStep();
     }
 
     private bool IsBlockedByNewObstacle(Path path)

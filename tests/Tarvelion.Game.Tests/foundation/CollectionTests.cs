@@ -72,4 +72,36 @@ public sealed class CollectionTests
         Assert.Equal(expected, StringToEnumConverter.StringToEnum<ResourceType>(cell));
         Assert.Equal(warnings, log.Warnings.Length);
     }
+
+    /// <summary>
+    /// Emptying a set costs all its room. One that a big step (a factory built at once) made large keeps only a small
+    /// room once the steps are small again, and one that a step filled a little keeps what it has.
+    /// </summary>
+    [Fact]
+    public void A_set_emptied_every_step_gives_back_the_room_that_one_big_step_took()
+    {
+        var set = new HashSet<int>();
+        set.UnionWith(Enumerable.Range(0, 10_000));
+        set.ClearForNextStep();
+        set.Add(1);
+        set.ClearForNextStep();
+        Assert.InRange(set.Capacity, 0, 2048);
+
+        set.UnionWith(Enumerable.Range(0, 3000));
+        var room = set.Capacity;
+        set.ClearForNextStep();
+        Assert.Equal(room, set.Capacity);
+
+        // A few members at a time leave one by one, and the set goes on answering as an empty one would.
+        for (var step = 0; step < 3; step++)
+        {
+            set.UnionWith([step, step + 10, 7]);
+            set.ClearUnorderedForNextStep();
+            Assert.Empty(set);
+            Assert.DoesNotContain(7, set);
+        }
+        set.UnionWith(Enumerable.Range(0, 100));
+        set.ClearUnorderedForNextStep();
+        Assert.Empty(set);
+    }
 }

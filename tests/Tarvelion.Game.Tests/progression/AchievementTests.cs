@@ -75,6 +75,32 @@ public sealed class AchievementTests
     }
 
     /// <summary>
+    /// The pending achievements take their turns as game time passes, a few a tick, whatever the frame rate: a paused
+    /// game, whose frames all step the same tick, earns nothing until the tick moves on.
+    /// </summary>
+    [Fact]
+    public void Achievements_are_looked_at_once_a_tick_and_not_while_the_game_stands_still()
+    {
+        var table = Fixture.Shipped().Table(ConfigType.Achievement, "AchievementSid,Condition\nunlucky,emptymine 1");
+        using var game = GameDriver.Launch(table, new DriverOptions { FrameSeconds = 1.0 / 120 });
+        game.StartEmptyGame();
+        game.RunTicks(2);
+        var session = game.ConfigGame.GameSession;
+        session.TickPaused = true;
+        game.Step();
+        var tick = game.Tick;
+
+        game.ConfigGame.GameStatistics.OnEmptyMine();
+        game.Step(60);
+        Assert.Equal(tick, game.Tick);
+        Assert.Empty(game.ConfigGame.GameStatistics.Achievements);
+
+        session.TickPaused = false;
+        game.RunTicks(1);
+        Assert.Equal(["unlucky"], game.ConfigGame.GameStatistics.Achievements);
+    }
+
+    /// <summary>
     /// A mission after the tutorial lands with much already researched; the research that the tutorial teaches is
     /// in every profile that can reach it.
     /// </summary>

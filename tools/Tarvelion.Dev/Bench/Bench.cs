@@ -412,18 +412,22 @@ internal static class Bench
         return watch.Elapsed.TotalMilliseconds;
     }
 
-    /// <summary>What the big factory allocates in a game second, once it runs.</summary>
+    /// <summary>
+    /// What the big factory allocates in a game second, once it runs: on the thread that runs the game, as the
+    /// process's count also holds what the runtime's own threads happen to allocate meanwhile, which made the same code
+    /// come out at 68 to 160 from run to run.
+    /// </summary>
     private static double AllocKbPerSecond()
     {
         using var game = StartFactory(lines: 1000, beltsPerLine: 20, withFurnaces: true, out var factory);
         Warm(game, factory);
-        var before = GC.GetTotalAllocatedBytes(precise: true);
+        var before = GC.GetAllocatedBytesForCurrentThread();
         for (var second = 0; second < 60; second++)
         {
             game.RunTicks(TicksPerSecond);
             factory.Keep();
         }
-        return (GC.GetTotalAllocatedBytes(precise: true) - before) / 60.0 / 1024;
+        return (GC.GetAllocatedBytesForCurrentThread() - before) / 60.0 / 1024;
     }
 
     /// <summary>

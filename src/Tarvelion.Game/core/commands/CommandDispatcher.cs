@@ -38,6 +38,9 @@ public sealed partial class CommandDispatcher(WorldBase world)
     public CommandEnumerator<T> GetCommands<T>()
         where T : CmdBase => new(_commands.IsEmpty ? null : _commands.Find(typeof(T)));
 
+    /// <summary>Whether this step has any command at all. Most steps have none, and a system can then skip its reading.</summary>
+    public bool HasCommands => !_commands.IsEmpty;
+
     /// <summary>The first of this step's commands of exactly this type.</summary>
     public T? GetCommand<T>()
         where T : CmdBase => !_commands.IsEmpty && _commands.Find(typeof(T)) is [var first, ..] ? (T)first : null;

@@ -8,13 +8,15 @@ namespace Systems.SubSystems;
 /// <summary>
 /// Which places of a walk may be due, so that a tick visits those and not every place. A place that is due now has its
 /// bit set; one due within the next ticks waits on a wheel of ticks, one due later still on a list that is looked at
-/// whenever its first entry comes within reach of the wheel. A walk takes the set bits one by one, in the order of the
-/// places, and reads the bits again at each step, so that a place woken ahead of the walk is still visited in it.
+/// whenever its first entry comes within half the wheel's reach. A walk takes the set bits one by one, in the order of
+/// the places, and reads the bits again at each step, so that a place woken ahead of the walk is still visited in it.
 /// </summary>
 /// <remarks>
-/// The schedule may claim too much but never too little: the owner tells it every due tick that it gives a place, and
-/// checks at each visit whether the place is due indeed. Entries for ticks that a place has given up are left where
-/// they are and merely set a bit that the walk then finds not due. So the owner needs no way to take an entry back.
+/// The schedule may claim too much but never too little: the owner tells it the due tick of a place whenever it
+/// changes, and checks at each visit whether the place is due indeed. The last tick told for a place stands for it: an
+/// entry on the wheel for a tick given up merely sets a bit that the walk then finds not due, and is gone once the
+/// wheel has turned past it, while the list holds one entry a place at most, so that a place told of far ticks again
+/// and again does not make it grow.
 /// </remarks>
 internal sealed class DueSchedule
 {
@@ -22,12 +24,15 @@ internal sealed class DueSchedule
     public const long Never = long.MaxValue;
 
     // A power of two. Chains and buildings mostly ask for a tick a few dozen ahead.
-    private const int WheelTicks = 256;
+    private const int WheelTicks = 512;
 
     private ulong[] _bits = new ulong[8];
     private readonly int[][] _wheel = new int[WheelTicks][];
     private readonly int[] _wheelCounts = new int[WheelTicks];
     private readonly List<(int Place, long Tick)> _later = [];
+
+    // For each place, one more than the index of its entry in the list; 0 when it has none.
+    private int[] _laterEntry = new int[8 * 64];
     private long _laterFirst = Never;
     private long _now;
 
@@ -37,6 +42,9 @@ internal sealed class DueSchedule
             _wheel[i] = new int[4];
     }
 
+    /// <summary>How many places wait for a tick beyond the wheel's reach.</summary>
+    internal int WaitingLater => _later.Count;
+
     /// <summary>Forgets every place and starts again at a tick, with room for the places below a number.</summary>
     public void Reset(long now, int places)
     {
@@ -45,6 +53,13 @@ internal sealed class DueSchedule
             _bits = new ulong[Math.Max(words, _bits.Length * 2)];
         else
             Array.Clear(_bits);
+        if (_laterEntry.Length < _bits.Length * 64)
+            _laterEntry = new int[_bits.Length * 64];
+        else
+        {
+            foreach (var (place, _) in _later)
+                _laterEntry[place] = 0;
+        }
         Array.Clear(_wheelCounts);
         _later.Clear();
         _laterFirst = Never;
@@ -55,34 +70,33 @@ internal sealed class DueSchedule
     public void EnsureRoom(int places)
     {
         var words = (places + 63) >> 6;
-        if (_bits.Length < words)
-            Array.Resize(ref _bits, Math.Max(words, _bits.Length * 2));
+        if (_bits.Length >= words)
+            return;
+
+        Array.Resize(ref _bits, Math.Max(words, _bits.Length * 2));
+        Array.Resize(ref _laterEntry, _bits.Length * 64);
     }
 
-    /// <summary>Notes that a place is due at a tick (at once when that tick has come).</summary>
+    /// <summary>Notes that a place is due at a tick (at once when that tick has come), in place of any tick before.</summary>
     public void Schedule(int place, long tick)
     {
-        if (tick <= _now)
+        if (tick - _now < WheelTicks || tick == Never)
         {
-            _bits[place >> 6] |= 1UL << place;
-            return;
-        }
-        if (tick == Never)
-            return;
-
-        if (tick - _now < WheelTicks)
-        {
-            var slot = (int)(tick & (WheelTicks - 1));
-            ref var places = ref _wheel[slot];
-            var count = _wheelCounts[slot];
-            if (count == places.Length)
-                Array.Resize(ref places, count * 2);
-            places[count] = place;
-            _wheelCounts[slot] = count + 1;
+            if (_laterEntry[place] != 0)
+                ForgetLater(place);
+            if (tick != Never)
+                ScheduleNear(place, tick);
             return;
         }
 
-        _later.Add((place, tick));
+        ref var entry = ref _laterEntry[place];
+        if (entry != 0)
+            _later[entry - 1] = (place, tick);
+        else
+        {
+            _later.Add((place, tick));
+            entry = _later.Count;
+        }
         _laterFirst = Math.Min(_laterFirst, tick);
     }
 
@@ -107,7 +121,9 @@ internal sealed class DueSchedule
         }
         _now = now;
 
-        if (_laterFirst - now < WheelTicks)
+        // What the list then still holds lies a whole wheel ahead, so that it is looked at about once in half a turn,
+        // however its entries are spread.
+        if (_laterFirst - now < WheelTicks / 2)
             BringLaterIntoReach();
         return true;
     }
@@ -179,6 +195,34 @@ internal sealed class DueSchedule
     /// <summary>Forgets that a place may be due now.</summary>
     public void Unmark(int place) => _bits[place >> 6] &= ~(1UL << place);
 
+    /// <summary>Sets the bit of a place due by now, or puts it on the wheel.</summary>
+    private void ScheduleNear(int place, long tick)
+    {
+        if (tick <= _now)
+        {
+            _bits[place >> 6] |= 1UL << place;
+            return;
+        }
+
+        var slot = (int)(tick & (WheelTicks - 1));
+        ref var places = ref _wheel[slot];
+        var count = _wheelCounts[slot];
+        if (count == places.Length)
+            Array.Resize(ref places, count * 2);
+        places[count] = place;
+        _wheelCounts[slot] = count + 1;
+    }
+
+    private void ForgetLater(int place)
+    {
+        var index = _laterEntry[place] - 1;
+        var last = _later[^1];
+        _later[index] = last;
+        _laterEntry[last.Place] = index + 1;
+        _later.RemoveAt(_later.Count - 1);
+        _laterEntry[place] = 0;
+    }
+
     private void BringLaterIntoReach()
     {
         var waiting = CollectionsMarshal.AsSpan(_later);
@@ -189,10 +233,12 @@ internal sealed class DueSchedule
             var (place, tick) = waiting[i];
             if (tick - _now < WheelTicks)
             {
-                Schedule(place, tick);
+                _laterEntry[place] = 0;
+                ScheduleNear(place, tick);
                 continue;
             }
             waiting[kept++] = waiting[i];
+            _laterEntry[place] = kept;
             _laterFirst = Math.Min(_laterFirst, tick);
         }
         _later.RemoveRange(kept, _later.Count - kept);

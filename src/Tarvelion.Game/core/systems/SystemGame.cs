@@ -52,6 +52,13 @@ public sealed partial class SystemGame : SystemBase
 
     public override void OnTick(Tick currentTick)
     {
+        if (WorldBase.HasCommands)
+            HandleCommands(currentTick);
+        SendProductionStatistic(WorldBase.Tick.Value);
+    }
+
+    private void HandleCommands(Tick currentTick)
+    {
         foreach (var cmd in WorldBase.GetCommands<CmdGamePause>())
             SetPause(cmd.Owner, cmd.SetPause);
         foreach (var cmd in WorldBase.GetCommands<CmdBlockHotkeys>())
@@ -73,8 +80,6 @@ public sealed partial class SystemGame : SystemBase
             cmd.CallAction?.Invoke(WorldBase);
         if (WorldBase.HasCommand<CmdAppExit>())
             Share.GameManager.OpenMainMenu(null);
-
-        SendProductionStatistic(WorldBase.Tick.Value);
     }
 
     public override void OnDraw(double currentTick)

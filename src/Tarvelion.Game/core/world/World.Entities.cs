@@ -272,10 +272,11 @@ public sealed partial class World
         if (_entityClearCache.Count == 0)
             return;
 
-        // A copy, because an entity that clears its cache may mark others.
+        // A copy, because an entity that clears its cache may mark others. The set held every entity of the game that
+        // was just built or loaded, and would otherwise cost that room at every later clearing.
         using var marked = ListPool<EntityBase>.Get();
         marked.AddRange(_entityClearCache);
-        _entityClearCache.Clear();
+        _entityClearCache.ClearForNextStep();
         try
         {
             foreach (var entity in marked)

@@ -64,6 +64,8 @@ public sealed partial class World : WorldBase
 
     public override CommandEnumerator<T> GetCommands<T>() => Commands.GetCommands<T>();
 
+    public override bool HasCommands => Commands.HasCommands;
+
     public override CommandEnumerator<T> GetPostedCommands<T>() => Commands.GetPostedCommands<T>();
 
     /// <summary>The child of the root that groups one kind of scene object, made on first use.</summary>

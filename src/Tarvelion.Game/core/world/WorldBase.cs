@@ -48,6 +48,12 @@ public abstract class WorldBase
     public bool HasCommand<T>()
         where T : CmdBase => GetCommands<T>().MoveNext();
 
+    /// <summary>
+    /// Whether this step has any command at all. A system that only answers commands has nothing to do without one; a
+    /// world that cannot tell says yes.
+    /// </summary>
+    public virtual bool HasCommands => true;
+
     public abstract int CreateNewEntityId();
 
     public virtual HotkeysManager? GetHotkeysManager() => null;

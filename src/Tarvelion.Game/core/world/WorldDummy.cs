@@ -36,6 +36,8 @@ public sealed class WorldDummy : WorldBase
 
     public override CommandEnumerator<T> GetCommands<T>() => _commands.GetCommands<T>();
 
+    public override bool HasCommands => _commands.HasCommands;
+
     public override CommandEnumerator<T> GetPostedCommands<T>() => _commands.GetPostedCommands<T>();
 
     public override HotkeysManager GetHotkeysManager() => _hotkeysManager;

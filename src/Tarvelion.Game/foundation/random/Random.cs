@@ -21,19 +21,30 @@ public sealed class Random : IRandom
     {
         _inext = 0;
         _inextp = Lag;
+        // The fights reseed a generator for every blow, so the places that the classic loops find by remainders are
+        // stepped to instead: the same values land in the same order.
+        Span<int> table = _table;
         var previous = MSeed - (seed == int.MinValue ? int.MaxValue : Math.Abs(seed));
         var current = 1;
-        _table[TableLength] = previous;
+        table[TableLength] = previous;
+        var at = 0;
         for (var i = 1; i < TableLength; i++)
         {
-            _table[Lag * i % TableLength] = current;
+            // Lag * i modulo the length.
+            at += Lag;
+            if (at >= TableLength)
+                at -= TableLength;
+            table[at] = current;
             (previous, current) = (current, Subtract(previous, current));
         }
 
+        // Each pass takes from place 1 + (i + 30) modulo the length: i + 31 up to place 24, i - 24 from place 25 on.
         for (var pass = 0; pass < 4; pass++)
         {
-            for (var i = 1; i <= TableLength; i++)
-                _table[i] = Subtract(_table[i], _table[1 + (i + 30) % TableLength]);
+            for (var i = 1; i < TableLength - 30; i++)
+                table[i] = Subtract(table[i], table[i + 31]);
+            for (var i = TableLength - 30; i <= TableLength; i++)
+                table[i] = Subtract(table[i], table[i - 24]);
         }
     }
 

@@ -1,16 +1,22 @@
 namespace Systems;
 
-/// <summary>Checks the achievements that the player lacks, a few at each step, and records those that are reached.</summary>
+/// <summary>Checks the achievements that the player lacks, a few at each tick, and records those that are reached.</summary>
 public sealed class SystemAchievements : SystemBase
 {
-    /// <summary>Every pending achievement gets its turn within about so many steps.</summary>
-    private const int StepsPerRound = 10;
+    /// <summary>Every pending achievement gets its turn within about so many ticks.</summary>
+    private const int TicksPerRound = 10;
 
     private readonly List<CheckAchievement> _checkAchievements = [];
     private int _checkAchievementsIndex;
 
     /// <summary>The profile replaces its array when it changes, so comparing identity is enough.</summary>
     private string[]? _lastAchievements;
+
+    /// <summary>
+    /// The tick of the last round. A tick runs in several steps, the frame's last one often at an unchanged tick, and
+    /// only its first step takes a turn: the pace is one of game time, whatever the frame rate.
+    /// </summary>
+    private Tick? _lastCheckedTick;
 
     public override IEnumerable<float> Init()
     {
@@ -34,8 +40,12 @@ public sealed class SystemAchievements : SystemBase
     public override void OnTick(Tick currentTick)
     {
         ApplyUserAchievementsDone(Share.User?.Achievements);
+        if (currentTick == _lastCheckedTick)
+            return;
+
+        _lastCheckedTick = currentTick;
         for (
-            var turns = _checkAchievements.Count / StepsPerRound + 1;
+            var turns = _checkAchievements.Count / TicksPerRound + 1;
             turns > 0 && _checkAchievements.Count > 0;
             turns--
         )
@@ -52,6 +62,7 @@ public sealed class SystemAchievements : SystemBase
         _checkAchievements.Clear();
         _checkAchievementsIndex = 0;
         _lastAchievements = null;
+        _lastCheckedTick = null;
     }
 
     private void ApplyUserAchievementsDone(string[]? achievements)

@@ -20,6 +20,18 @@ public sealed partial class SystemQuests : SystemBase
 
     public override void OnTick(Tick currentTick)
     {
+        if (World.HasCommands)
+            ReadCommands();
+        if (Game.MapEditor)
+            return;
+
+        EndStartedQuests(currentTick, out var due);
+        if (due is not null && MayStart(due, currentTick) && !EndIfDecided(due))
+            DoStart(due);
+    }
+
+    private void ReadCommands()
+    {
         foreach (var command in World.GetCommands<CmdCameraToQuest>())
             DoCommandCameraToQuest(command);
         foreach (var command in World.GetCommands<CmdQuestSetStatus>())
@@ -29,12 +41,6 @@ public sealed partial class SystemQuests : SystemBase
         foreach (var command in World.GetCommands<CmdEntityRemove>())
         foreach (var entity in command.GetEntities(World))
             Game.Quests.Unwatch(entity);
-        if (Game.MapEditor)
-            return;
-
-        EndStartedQuests(currentTick, out var due);
-        if (due is not null && MayStart(due, currentTick) && !EndIfDecided(due))
-            DoStart(due);
     }
 
     public override void Clear()

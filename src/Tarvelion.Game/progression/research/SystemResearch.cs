@@ -30,6 +30,13 @@ public sealed partial class SystemResearch : SystemBase
 
     public override void OnTick(Tick currentTick)
     {
+        if (World.HasCommands)
+            ReadCommands();
+        UpdateEffects();
+    }
+
+    private void ReadCommands()
+    {
         foreach (var cmd in World.GetCommands<CmdResearchAdd>())
             DoCommandResearchAdd(cmd);
         foreach (var cmd in World.GetCommands<CmdResearchDone>())
@@ -42,8 +49,6 @@ public sealed partial class SystemResearch : SystemBase
             DoCommandStartResearch(cmd);
         foreach (var cmd in World.GetCommands<CmdCancelResearch>())
             DoCommandCancelResearch(cmd);
-
-        UpdateEffects();
     }
 
     /// <summary>The higher levels of an endless research are not in the table, and are made again for each game.</summary>

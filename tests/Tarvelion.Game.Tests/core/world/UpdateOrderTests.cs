@@ -63,6 +63,56 @@ public sealed class UpdateOrderTests : IDisposable
     }
 
     /// <summary>
+    /// An entity added twice is held at two places, as in a list: it is asked at both, updates at each while it is due,
+    /// a wake from between them counts in the same tick only at the place still ahead, and a removal takes its first
+    /// place.
+    /// </summary>
+    [Fact]
+    public void An_entity_held_twice_is_served_at_both_places_as_in_a_list()
+    {
+        var first = AddTimed("first", 0);
+        var twice = AddTimed("twice", 2);
+        var between = AddTimed("between", 4);
+        // The world refuses a second insertion, but the update system holds what it is told to add, as a list would.
+        _game.ExpectError("duplicate id");
+        _game.Do(new CmdEntityAdd(twice));
+        _game.Step();
+        var start = _game.Tick + 2;
+        twice.OnUpdate += tick =>
+        {
+            if (tick.Value == start)
+                twice.UpdateTick = tick;
+        };
+        between.OnUpdate += _ => twice.UpdateTick = default;
+        twice.UpdateTick = (Tick)start;
+        between.UpdateTick = (Tick)(start + 3);
+        first.UpdateTick = (Tick)(start + 3);
+        _game.RunTicks(6);
+
+        // Walked from the last place: twice, between, twice, first.
+        Assert.Equal(
+            [
+                (start, "twice"),
+                (start, "twice"),
+                (start + 1, "twice"),
+                (start + 3, "between"),
+                (start + 3, "twice"),
+                (start + 3, "first"),
+            ],
+            _updates
+        );
+
+        // Its first place goes, so it comes after between from now on.
+        _game.Remove(twice);
+        _updates.Clear();
+        var later = _game.Tick + 2;
+        twice.UpdateTick = (Tick)later;
+        between.UpdateTick = (Tick)later;
+        _game.RunTicks(4);
+        Assert.Equal([(later, "twice"), (later, "between"), (later + 1, "twice")], _updates);
+    }
+
+    /// <summary>
     /// Random wakes ahead of the walk and behind it, ticks left in the past, short and long sleeps and frames so long
     /// that the world skips ticks: every update comes in the tick and order that a plain walk over a list would give.
     /// </summary>

@@ -107,6 +107,33 @@ public sealed class PowerTests : IDisposable
         Assert.False(load.LowPower);
     }
 
+    /// <summary>
+    /// The further steps of a tick leave quiet networks alone, but a network that a building changed in between is
+    /// served in the very next step, as in any other.
+    /// </summary>
+    [Fact]
+    public void A_change_between_the_steps_of_one_tick_is_served_in_the_next_step()
+    {
+        var pole = Pole(0, 0);
+        Panel(1, 0);
+        var load = _yard.Load(1, 1, 70);
+        var drain = _yard.Place(new TestDrain(40), "lamp", 2, 2);
+        _yard.Run(2);
+        _yard.RunPaused(3);
+
+        pole.ElectricSubSystem!.AddSucker(drain);
+        _yard.RunPaused(1);
+        Assert.True(load.LowPower);
+
+        var updates = _yard.Watch<CmdElectricityUpdated>();
+        pole.ElectricSubSystem.Remove(load);
+        _yard.RunPaused(2);
+        Assert.Equal(pole.ElectricSubSystem, load.ElectricSubSystem);
+        Assert.NotEmpty(updates);
+
+        _yard.Do(new CmdEntityRemove(drain));
+    }
+
     [Fact]
     public void Poles_link_when_their_squares_touch_or_through_a_building_in_both()
     {

@@ -25,11 +25,8 @@ public sealed class SystemEvents : SystemBase
 
     public override void OnTick(Tick currentTick)
     {
-        foreach (var command in World.GetCommands<CmdEvent>())
-        {
-            DoCommandEvent(command);
-            _nextEventTicks = default;
-        }
+        if (World.HasCommands)
+            ReadCommands();
 
         if (currentTick < _nextEventTicks)
             return;
@@ -46,6 +43,15 @@ public sealed class SystemEvents : SystemBase
         }
 
         _nextEventTicks = next;
+    }
+
+    private void ReadCommands()
+    {
+        foreach (var command in World.GetCommands<CmdEvent>())
+        {
+            DoCommandEvent(command);
+            _nextEventTicks = default;
+        }
     }
 
     private void RestoreSavedEvents()

@@ -71,8 +71,11 @@ public sealed partial class SystemCombat : SystemBase
 
         _roster.Regroup();
         CheckEnemyHouseAggression(currentTick);
-        HandleRegistryCommands();
-        HandleFightCommands(currentTick);
+        if (World.HasCommands)
+        {
+            HandleRegistryCommands();
+            HandleFightCommands(currentTick);
+        }
         OnBotsCountChanged();
         _lastTick = currentTick;
     }

@@ -34,6 +34,9 @@ public sealed partial class SystemWar : SystemBase
     public override void OnTick(Tick currentTick)
     {
         _finder.Clear();
+        if (!World.HasCommands)
+            return;
+
         foreach (var command in World.GetCommands<CmdEntityAdd>())
             DoCommandEntityAdd(command);
         foreach (var command in World.GetCommands<CmdEntityTransform>())

@@ -65,7 +65,7 @@ public abstract class DroneBehaviorBase(WorldBase world)
                 Step(drone, currentTick);
         }
 
-        _entityChanged.ClearForNextStep();
+        _entityChanged.ClearUnorderedForNextStep();
         if (!_doUpdate)
             return;
 

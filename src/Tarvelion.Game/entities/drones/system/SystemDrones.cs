@@ -46,7 +46,12 @@ public sealed partial class SystemDrones : SystemBase
     {
         foreach (var controller in _droneControllers)
             controller.Execute(currentTick);
+        if (World.HasCommands)
+            ReadCommands();
+    }
 
+    private void ReadCommands()
+    {
         AnnounceChanges<CmdEntityStatus>();
         AnnounceChanges<CmdEntityToggle>();
         AnnounceChanges<CmdEntityTransform>();

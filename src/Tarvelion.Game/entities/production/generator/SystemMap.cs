@@ -56,6 +56,8 @@ public sealed partial class SystemMap : SystemBase
     {
         _finder.Clear();
         _addedModifiers.Clear();
+        if (!World.HasCommands)
+            return;
 
         foreach (var cmd in World.GetCommands<CmdOpenTerritory>())
             OpenTerritory(cmd);

@@ -8,14 +8,35 @@ public sealed partial class ElectricSubSystem
 
     private readonly List<EntityElectricityLineBase> _myLines = [];
     private bool _reCheckConnected;
+    private bool _checkIntegrity;
 
     /// <summary>The network was absorbed or lost its last pole, and is never used again.</summary>
     public bool Removed { get; private set; }
 
     /// <summary>Something has left that may have held the poles together.</summary>
-    public bool CheckIntegrity { get; private set; }
+    public bool CheckIntegrity
+    {
+        get => _checkIntegrity;
+        private set
+        {
+            _checkIntegrity = value;
+            if (value)
+                _parent.OnNetworkStirred();
+        }
+    }
 
     public bool IsEmpty => _myLines.Count == 0;
+
+    private bool ReCheckConnected
+    {
+        get => _reCheckConnected;
+        set
+        {
+            _reCheckConnected = value;
+            if (value)
+                _parent.OnNetworkStirred();
+        }
+    }
 
     /// <summary>Takes the poles of a world that is being loaded. Their members are not told, so none wakes early.</summary>
     public void Init(List<EntityElectricityLineBase> lines)
@@ -98,18 +119,18 @@ public sealed partial class ElectricSubSystem
     }
 
     /// <summary>Has the members collected from the poles again at the next step.</summary>
-    public void SetNeedRecheckConnected() => _reCheckConnected = true;
+    public void SetNeedRecheckConnected() => ReCheckConnected = true;
 
     public void AddSucker(IEntityElectricitySucker entity)
     {
         Add(entity, callUpdate: false);
-        _reCheckLowPower = true;
+        ReCheckLowPower = true;
     }
 
     public void RemoveSucker(IEntityElectricitySucker entity)
     {
         _listSuckers.Remove(entity);
-        _reCheckLowPower = true;
+        ReCheckLowPower = true;
     }
 
     /// <summary>Points an entity at this network without telling it; true when it pointed elsewhere.</summary>
@@ -132,7 +153,7 @@ public sealed partial class ElectricSubSystem
 
     private void OnShapeChanged()
     {
-        _reCheckConnected = true;
+        ReCheckConnected = true;
         HashCode++;
     }
 
@@ -149,8 +170,8 @@ public sealed partial class ElectricSubSystem
 
         if (HasPowerSources != hadPowerSources)
             HashCode++;
-        _reCheckConnected = false;
-        _reCheckLowPower = true;
+        ReCheckConnected = false;
+        ReCheckLowPower = true;
     }
 
     private void CollectSupplied(HashSet<IEntityElectricity> supplied)

@@ -14,6 +14,7 @@ public sealed partial class ElectricSubSystem : IElectricitySubSystem
     private readonly ElectricityBatteries _listBatteries;
     private readonly ElectricitySuckers _listSuckers;
     private readonly ElectricityTimeSeries _tracker = new();
+    private int _hashCode;
     private bool _reCheckLowPower;
     private Tick? _lastTickExecute;
 
@@ -28,7 +29,17 @@ public sealed partial class ElectricSubSystem : IElectricitySubSystem
     }
 
     public int Id { get; }
-    public int HashCode { get; private set; }
+
+    /// <summary>Rises with every change of the network's poles or members.</summary>
+    public int HashCode
+    {
+        get => _hashCode;
+        private set
+        {
+            _hashCode = value;
+            _parent.OnNetworkStirred();
+        }
+    }
     public bool IsPlayer { get; private set; }
     public bool HasPowerSources => _listPowerSources.Count > 0;
     public bool HasConsumers => _listConsumers.Count > 0 || _listSuckers.Count > 0;
@@ -48,13 +59,26 @@ public sealed partial class ElectricSubSystem : IElectricitySubSystem
 
     private bool IsAnyoneCutOff => _listConsumers.SumLowPower > 0;
 
+    // The flags of work left for the network's next step. Raising one tells the system, which otherwise leaves the
+    // networks alone in the further steps of a tick.
+    private bool ReCheckLowPower
+    {
+        get => _reCheckLowPower;
+        set
+        {
+            _reCheckLowPower = value;
+            if (value)
+                _parent.OnNetworkStirred();
+        }
+    }
+
     public void Execute(Tick tick)
     {
         var previous = _lastTickExecute;
         _lastTickExecute = tick;
         if (_reCheckConnected)
             DoCheckConnected(callUpdate: true);
-        if (_reCheckLowPower)
+        if (ReCheckLowPower)
             DoCheckLowPower();
 
         // A tick is made of several steps, and only the first of them moves energy.
@@ -79,7 +103,7 @@ public sealed partial class ElectricSubSystem : IElectricitySubSystem
         else if (entity is IEntityElectricityConsumer consumer)
             _listConsumers.Change(consumer);
 
-        _reCheckLowPower |= IsAnyoneCutOff || _listConsumers.SumPowerWorking > TotalPower;
+        ReCheckLowPower |= IsAnyoneCutOff || _listConsumers.SumPowerWorking > TotalPower;
     }
 
     /// <summary>Whether a consumer may start. It may do so at the cost of those that are served after it.</summary>
@@ -136,7 +160,7 @@ public sealed partial class ElectricSubSystem : IElectricitySubSystem
 
     private void DoCheckLowPower()
     {
-        _reCheckLowPower = false;
+        ReCheckLowPower = false;
         _listConsumers.Distribute(TotalPower, _listSuckers.SumCurrentPower());
     }
 
@@ -158,7 +182,7 @@ public sealed partial class ElectricSubSystem : IElectricitySubSystem
             return (surplus > 0 && !IsAnyoneCutOff ? _listBatteries.DoPlusBattery(surplus, deltaTicks) : 0, 0);
 
         var given = _listBatteries.DoMinusBattery(-surplus, deltaTicks);
-        _reCheckLowPower |= given < -surplus;
+        ReCheckLowPower |= given < -surplus;
         return (0, given);
     }
 }

@@ -11,6 +11,12 @@ public sealed partial class SystemElectricity : SystemBase
     private int _subsystemId;
     private int _subSystemsHashCode = HashCode.Seed;
 
+    // The tick of the last step that ran the networks, and whether a network has changed or asked for work since that
+    // step began. Energy moves only in the first step of a tick; a later step of the same tick without commands and
+    // without a stirred network would change nothing, so it is left out.
+    private Tick? _lastTick;
+    private bool _stirred;
+
     public override IEnumerable<float> Init()
     {
         Clear();
@@ -35,13 +41,21 @@ public sealed partial class SystemElectricity : SystemBase
         _subsystemId = 0;
         _lastNotificationLowUpdate = default;
         _subSystemsHashCode = HashCode.Seed;
+        _lastTick = null;
+        _stirred = false;
     }
 
     public override void OnTick(Tick currentTick)
     {
+        if (currentTick == _lastTick && !_stirred && _toJoin.Count == 0 && !World.HasCommands)
+            return;
+
+        _lastTick = currentTick;
+        _stirred = false;
         DoJoin();
         SplitBrokenNetworks();
-        ReadCommands();
+        if (World.HasCommands)
+            ReadCommands();
 
         HashCode hash = 0;
         ElectricSubSystem? shortOfPower = null;
@@ -60,6 +74,9 @@ public sealed partial class SystemElectricity : SystemBase
         _subSystemsHashCode = hash.Value;
         World.AddCommand(new CmdElectricityUpdated());
     }
+
+    /// <summary>A network has changed its shape or members, or has work left for its next step.</summary>
+    public void OnNetworkStirred() => _stirred = true;
 
     /// <summary>Has <paramref name="e1"/> absorb <paramref name="e2"/> at the start of the next step.</summary>
     public void JoinElectricSystems(ElectricSubSystem e1, ElectricSubSystem e2) => _toJoin[e1] = e2;

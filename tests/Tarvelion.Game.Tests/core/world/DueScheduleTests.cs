@@ -1,0 +1,42 @@
+namespace Tarvelion.Game.Tests.Worlds;
+
+/// <summary>The schedule of due ticks that both walks of a tick ask which places to visit.</summary>
+public sealed class DueScheduleTests
+{
+    /// <summary>
+    /// Places told of far ticks at every tick, now and then of a near one in between, keep one entry each waiting for
+    /// the far ticks, and each still comes due at the last tick it was told.
+    /// </summary>
+    [Fact]
+    public void Places_told_of_far_ticks_again_and_again_wait_once_and_come_due_at_the_last()
+    {
+        const int Places = 4;
+        var schedule = new DueSchedule();
+        schedule.Reset(0, Places);
+        var due = new long[Places];
+        var cameDue = new List<(long Tick, int Place)>();
+        var mostWaiting = 0;
+        for (long now = 1; now <= 3100; now++)
+        {
+            Assert.True(schedule.Advance(now));
+            for (var place = schedule.TakeLowestFrom(0, Places); place >= 0; )
+            {
+                if (due[place] == now)
+                    cameDue.Add((now, place));
+                place = schedule.TakeLowestFrom(place + 1, Places);
+            }
+            if (now > 2000)
+                continue;
+
+            for (var place = 0; place < Places; place++)
+            {
+                due[place] = place == 1 && now % 2 == 1 ? now + 3 : now + 1000 + (place * 7);
+                schedule.Schedule(place, due[place]);
+            }
+            mostWaiting = Math.Max(mostWaiting, schedule.WaitingLater);
+        }
+
+        Assert.Equal([(3000, 0), (3007, 1), (3014, 2), (3021, 3)], cameDue);
+        Assert.True(mostWaiting <= Places, $"{mostWaiting} entries waited for {Places} places");
+    }
+}
