@@ -75,29 +75,33 @@ public sealed class AchievementTests
     }
 
     /// <summary>
-    /// The pending achievements take their turns as game time passes, a few a tick, whatever the frame rate: a paused
-    /// game, whose frames all step the same tick, earns nothing until the tick moves on.
+    /// A paused game still steps, and its pending achievements still take their turns: the game-over window pauses the
+    /// game, and the loss or win it shows is earned while the player reads it, not only once the tick moves again
+    /// (which after a loss it never does).
     /// </summary>
     [Fact]
-    public void Achievements_are_looked_at_once_a_tick_and_not_while_the_game_stands_still()
+    public void An_achievement_reached_while_the_game_is_paused_is_earned_before_the_tick_moves()
     {
-        var table = Fixture.Shipped().Table(ConfigType.Achievement, "AchievementSid,Condition\nunlucky,emptymine 1");
-        using var game = GameDriver.Launch(table, new DriverOptions { FrameSeconds = 1.0 / 120 });
+        var rows = string.Concat(Enumerable.Range(0, 30).Select(i => $"\nnever{i},research nothing.{i}"));
+        var table = Fixture
+            .Shipped()
+            .Table(
+                ConfigType.Achievement,
+                "AchievementSid,Condition" + rows + "\nhard.lesson,gameover LostCoreAiDestroyed"
+            );
+        using var game = GameDriver.Launch(table, new DriverOptions { FrameSeconds = 1.0 / 60 });
         game.StartEmptyGame();
         game.RunTicks(2);
-        var session = game.ConfigGame.GameSession;
-        session.TickPaused = true;
+        game.ConfigGame.GameSession.TickPaused = true;
         game.Step();
         var tick = game.Tick;
 
-        game.ConfigGame.GameStatistics.OnEmptyMine();
-        game.Step(60);
-        Assert.Equal(tick, game.Tick);
-        Assert.Empty(game.ConfigGame.GameStatistics.Achievements);
+        game.Post(new CmdGameOver(CmdGameOver.Reason.LostCoreAiDestroyed));
+        game.Step(30);
 
-        session.TickPaused = false;
-        game.RunTicks(1);
-        Assert.Equal(["unlucky"], game.ConfigGame.GameStatistics.Achievements);
+        Assert.Equal(tick, game.Tick);
+        Assert.Equal(["hard.lesson"], game.ConfigGame.GameStatistics.Achievements);
+        Assert.Single(game.ConfigGame.Notifications, note => note.AchievementSid == "hard.lesson");
     }
 
     /// <summary>

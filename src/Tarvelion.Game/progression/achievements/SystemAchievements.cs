@@ -1,22 +1,16 @@
 namespace Systems;
 
-/// <summary>Checks the achievements that the player lacks, a few at each tick, and records those that are reached.</summary>
+/// <summary>Checks the achievements that the player lacks, a few at each step, and records those that are reached.</summary>
 public sealed class SystemAchievements : SystemBase
 {
-    /// <summary>Every pending achievement gets its turn within about so many ticks.</summary>
-    private const int TicksPerRound = 10;
+    /// <summary>Every pending achievement gets its turn within about so many steps.</summary>
+    private const int StepsPerRound = 10;
 
     private readonly List<CheckAchievement> _checkAchievements = [];
     private int _checkAchievementsIndex;
 
     /// <summary>The profile replaces its array when it changes, so comparing identity is enough.</summary>
     private string[]? _lastAchievements;
-
-    /// <summary>
-    /// The tick of the last round. A tick runs in several steps, the frame's last one often at an unchanged tick, and
-    /// only its first step takes a turn: the pace is one of game time, whatever the frame rate.
-    /// </summary>
-    private Tick? _lastCheckedTick;
 
     public override IEnumerable<float> Init()
     {
@@ -39,13 +33,11 @@ public sealed class SystemAchievements : SystemBase
 
     public override void OnTick(Tick currentTick)
     {
+        // Every step takes its turn, also the steps of a paused game: the game-over window pauses it, and a mission's
+        // win or loss must still be recorded while the player reads that window.
         ApplyUserAchievementsDone(Share.User?.Achievements);
-        if (currentTick == _lastCheckedTick)
-            return;
-
-        _lastCheckedTick = currentTick;
         for (
-            var turns = _checkAchievements.Count / TicksPerRound + 1;
+            var turns = _checkAchievements.Count / StepsPerRound + 1;
             turns > 0 && _checkAchievements.Count > 0;
             turns--
         )
@@ -62,7 +54,6 @@ public sealed class SystemAchievements : SystemBase
         _checkAchievements.Clear();
         _checkAchievementsIndex = 0;
         _lastAchievements = null;
-        _lastCheckedTick = null;
     }
 
     private void ApplyUserAchievementsDone(string[]? achievements)
