@@ -51,7 +51,9 @@ public sealed class GameStatistics
 
     /// <summary>How much of each resource the builder drones can fetch.</summary>
     public Dictionary<ResourceType, ulong> ResourcesToGet = [];
-    public Dictionary<ResourceType, ulong> ResourcesInChest = [];
+
+    /// <summary>What chests and truck stations hold of each resource.</summary>
+    public readonly ResourceCounts ResourcesInChest = new();
     public HashSet<ResourceType> ResourcesEnded = [];
 
     /// <summary>How many entities of each config id stand in the world, planned ones aside.</summary>
@@ -125,8 +127,7 @@ public sealed class GameStatistics
     public void ChangeResourcesInChest(ResourceType resourceType, int count)
     {
         if (resourceType != ResourceType.None && count != 0)
-            ResourcesInChest[resourceType] = (ulong)
-                Math.Max(0, (long)ResourcesInChest.GetValueOrDefault(resourceType) + count);
+            ResourcesInChest.Add(resourceType, count);
     }
 
     public bool IsFavorite(ResourceType res) => FavoriteResources.Contains((int)res);
@@ -241,5 +242,99 @@ public sealed class GameStatistics
             sum += (int)count;
 
         return sum;
+    }
+}
+
+/// <summary>
+/// A count for each resource type, held in an array by type: a chest changes its count at every item it takes from a
+/// belt. It answers as a map from type to count would: a type never counted is absent, one counted down to zero stays.
+/// </summary>
+public sealed class ResourceCounts : IReadOnlyDictionary<ResourceType, ulong>
+{
+    private const int TypeCount = byte.MaxValue + 1;
+
+    private readonly ulong[] _counts = new ulong[TypeCount];
+    private readonly bool[] _present = new bool[TypeCount];
+    private int _presentCount;
+
+    public int Count => _presentCount;
+
+    public ulong this[ResourceType key] => _counts[(byte)key];
+
+    public IEnumerable<ResourceType> Keys
+    {
+        get
+        {
+            for (var i = 0; i < TypeCount; i++)
+            {
+                if (_present[i])
+                    yield return (ResourceType)i;
+            }
+        }
+    }
+
+    /// <summary>The counts of the types counted so far, enumerated without an allocation.</summary>
+    public PresentCounts Values => new(this);
+
+    IEnumerable<ulong> IReadOnlyDictionary<ResourceType, ulong>.Values
+    {
+        get
+        {
+            foreach (var count in Values)
+                yield return count;
+        }
+    }
+
+    public ulong GetValueOrDefault(ResourceType key) => _counts[(byte)key];
+
+    /// <summary>Adds a change; the count never goes below zero.</summary>
+    public void Add(ResourceType key, int change)
+    {
+        var index = (byte)key;
+        ref var count = ref _counts[index];
+        count = (ulong)Math.Max(0, (long)count + change);
+        if (!_present[index])
+        {
+            _present[index] = true;
+            _presentCount++;
+        }
+    }
+
+    public bool ContainsKey(ResourceType key) => _present[(byte)key];
+
+    public bool TryGetValue(ResourceType key, out ulong value)
+    {
+        value = _counts[(byte)key];
+        return _present[(byte)key];
+    }
+
+    public IEnumerator<KeyValuePair<ResourceType, ulong>> GetEnumerator()
+    {
+        foreach (var key in Keys)
+            yield return new KeyValuePair<ResourceType, ulong>(key, _counts[(byte)key]);
+    }
+
+    System.Collections.IEnumerator System.Collections.IEnumerable.GetEnumerator() => GetEnumerator();
+
+    public readonly struct PresentCounts(ResourceCounts counts)
+    {
+        public Enumerator GetEnumerator() => new(counts);
+    }
+
+    public struct Enumerator(ResourceCounts counts)
+    {
+        private int _index = -1;
+
+        public readonly ulong Current => counts._counts[_index];
+
+        public bool MoveNext()
+        {
+            while (++_index < TypeCount)
+            {
+                if (counts._present[_index])
+                    return true;
+            }
+            return false;
+        }
     }
 }

@@ -90,6 +90,51 @@ public sealed class ChestTests : BuildingScenario
         }
     }
 
+    public enum Sink
+    {
+        TakesAll,
+        FilteredOut,
+        FillsUp,
+    }
+
+    [Theory]
+    [InlineData(Sink.TakesAll)]
+    [InlineData(Sink.FilteredOut)]
+    [InlineData(Sink.FillsUp)]
+    public void A_chest_at_the_end_of_a_line_takes_what_it_may_and_counts_each_item(Sink sink)
+    {
+        var source = AddChest(110);
+        Game.Do(new CmdChestParams(source, 0, KeepHundred, false));
+        for (var y = 21.5f; y < 27; y++)
+            Game.Add("belt", 20.5f, y);
+        var end = Game.Add<EntityChest>("chest", 20.5f, 27.5f);
+        if (sink == Sink.FilteredOut)
+            end.SetResourceFilter(Glass);
+        if (sink == Sink.FillsUp)
+            Game.Do(new CmdChestParams(end, 1, 1, false));
+
+        Game.RunTicks(400);
+        var taken = end.StorageIn!.HasCount(Wood);
+        var onBelts = Game.All<EntityBelt>()
+            .Sum(belt => Enumerable.Range(0, belt.Storage.Count).Count(slot => belt.Storage[slot] != None));
+        // The chests' ports hold items too.
+        onBelts += new[] { source, end }
+            .SelectMany(chest => chest.Children!)
+            .Sum(port => Enumerable.Range(0, port.GetStorage.Count).Count(slot => port.GetStorage[slot] != None));
+        Assert.Equal(110, source.StorageIn!.HasCount(Wood) + onBelts + taken);
+        var room = end.StorageIn.MaxCountStack;
+        Assert.Equal(
+            sink switch
+            {
+                Sink.TakesAll => (110 - source.StorageIn.HasCount(Wood), true),
+                Sink.FilteredOut => (0, false),
+                _ => (room, false),
+            },
+            (taken, onBelts == 0)
+        );
+        Assert.Equal((ulong)(source.StorageIn.HasCount(Wood) + taken), Session.GameStatistics.ResourcesInChest[Wood]);
+    }
+
     public enum StoreFrom
     {
         Made,

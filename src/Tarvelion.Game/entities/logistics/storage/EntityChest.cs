@@ -133,11 +133,11 @@ public sealed partial class EntityChest
             return;
         }
 
-        TryTakeSlot(StorageIn, belt, ThroughSlot);
+        Take(StorageIn, belt, ThroughSlot);
         if (!endsTheLine)
             return;
 
-        TryTakeSlot(StorageIn, belt, 0);
+        Take(StorageIn, belt, 0);
         // At the end of a line the chest only ever takes, and only from the slots up to its middle one, so a port
         // with nothing there has nothing for it.
         belt.WaitWhileEmpty(ThroughSlot + 1);
@@ -181,7 +181,16 @@ public sealed partial class EntityChest
     protected override void StorageInOnChanged(ResourceType resourceType, int lastCount, int newCount)
     {
         base.StorageInOnChanged(resourceType, lastCount, newCount);
-        UpdateStatistics();
+
+        // One more of what is counted already, as nearly every item from a belt is, is counted from the change itself.
+        var counted = _countedInStatistics;
+        if (resourceType == counted.Type && lastCount == counted.Count && newCount > 0 && !IsRemoved)
+        {
+            _countedInStatistics = new ResourceWithCount(resourceType, newCount);
+            World.ConfigGame.GameStatistics.ChangeResourcesInChest(resourceType, newCount - lastCount);
+        }
+        else
+            UpdateStatistics();
     }
 
     protected override void OnDestroyed()
@@ -189,6 +198,19 @@ public sealed partial class EntityChest
         var luck = (float)RandomUtils.CreateRandom(World.Tick, EntityId).NextDouble();
         DropStorageInResources(MaxCountLostWhole, Scalar.Lerp(MinSpilledShare, MaxSpilledShare, luck));
         base.OnDestroyed();
+    }
+
+    /// <summary>Takes the item in the slot when the filter lets it in and the store has room for it.</summary>
+    private void Take(StorageSimple store, EntityBeltSlave belt, int slot)
+    {
+        // A chest takes one item whenever its store has room for it, so the store's own put, which stores nothing
+        // when there is none, answers what asking the store for its room first would.
+        var item = belt.GetStorage[slot];
+        if (item == ResourceType.None || (FilterResourceType != ResourceType.None && FilterResourceType != item))
+            return;
+
+        if (store.Put(item, 1) != 0)
+            belt.PutResourceToBelt(slot, ResourceType.None);
     }
 
     private bool CanRelease()

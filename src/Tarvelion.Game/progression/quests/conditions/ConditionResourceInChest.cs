@@ -30,7 +30,7 @@ public sealed class ConditionResourceInChest(ResourceWithCount[] resources, bool
         return (have, need);
     }
 
-    private Dictionary<ResourceType, ulong> Stock(WorldBase world)
+    private IReadOnlyDictionary<ResourceType, ulong> Stock(WorldBase world)
     {
         var statistics = world.ConfigGame.GameStatistics;
         return everywhere ? statistics.ResourcesToGet : statistics.ResourcesInChest;
