@@ -36,8 +36,20 @@ public sealed class BeltSlideTests
         for (var step = 0; step < 5000; step++)
         {
             var at = expected.Count == 0 ? 0 : random.Next(expected.Count);
-            switch (random.Next(expected.Count < 40 ? 6 : 5))
+            switch (random.Next(expected.Count < 40 ? 8 : 7))
             {
+                case 5:
+                    slots.ReserveWorkingRoom();
+                    break;
+                case 6 when expected.Count > 0:
+                    // As a circle turns: the front item goes round to the back.
+                    var turned = slots[0];
+                    slots[0] = default;
+                    slots.DoMove(0);
+                    slots[slots.Count - 1] = turned;
+                    expected.RemoveAt(0);
+                    expected.Add(turned.Type);
+                    break;
                 case 4:
                     // As a coasting chain's shifts do: only over empty front slots.
                     var front = expected.FindIndex(type => type != None) is >= 0 and var item ? item : expected.Count;
