@@ -36,8 +36,16 @@ public sealed class BeltSlideTests
         for (var step = 0; step < 5000; step++)
         {
             var at = expected.Count == 0 ? 0 : random.Next(expected.Count);
-            switch (random.Next(expected.Count < 40 ? 5 : 4))
+            switch (random.Next(expected.Count < 40 ? 6 : 5))
             {
+                case 4:
+                    // As a coasting chain's shifts do: only over empty front slots.
+                    var front = expected.FindIndex(type => type != None) is >= 0 and var item ? item : expected.Count;
+                    var moved = random.Next(front + 1);
+                    slots.MoveAllForward(moved, 0, 1);
+                    expected.RemoveRange(0, moved);
+                    expected.AddRange(Enumerable.Repeat(None, moved));
+                    break;
                 case 0 or 1:
                     var gap = expected.IndexOf(None, at) is >= 0 and var found ? found : expected.Count;
                     Assert.Equal(gap, slots.DoMove(at));
@@ -69,6 +77,17 @@ public sealed class BeltSlideTests
                     break;
             }
             Assert.Equal(expected, slots.Select(slot => slot.Type));
+            // What the slots keep of their first item answers these without a search, so it must follow every change.
+            var from = random.Next(2) == 0 ? 0 : random.Next(expected.Count + 1);
+            var next = expected.FindIndex(from, type => type != None) is >= 0 and var firstItem
+                ? firstItem
+                : expected.Count;
+            Assert.Equal(next, slots.FirstItemFrom(from));
+            if (from < expected.Count)
+            {
+                var last = random.Next(from, expected.Count);
+                Assert.Equal(next > last, slots.IsEmpty(from, last));
+            }
         }
     }
 

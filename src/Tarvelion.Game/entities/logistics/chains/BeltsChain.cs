@@ -354,15 +354,19 @@ public sealed partial class BeltsChain
     {
         // Each of the next shifts finds the front slot empty while the first item is behind it.
         var shifts = Storage.FirstItemFrom(0);
+        var origin = Storage.Origin;
         for (var i = 0; i < _portCount && shifts > 0; i++)
         {
-            var (_, _, first, _, kind, waits, _, watched, until) = PortAt(i);
-            (first, watched) = (first - Storage.Origin, watched - Storage.Origin);
-            // The slots from `first` to `watched` hold after a shift what lay a slot behind them before it.
-            var seen = kind switch
+            // Read in place: a port's entry is a good part of a cache line, and most of it is not needed here.
+            ref readonly var slots = ref PortAt(i);
+            var first = slots.First - origin;
+            // The slots from `first` to the watched one hold after a shift what lay a slot behind them before it.
+            var seen = slots.Kind switch
             {
-                EntityBeltSlaveType.Output => waits ? ShiftsUpTo(until) : 0,
-                EntityBeltSlaveType.Through => waits ? Storage.FirstItemFrom(first + 1) - watched - 1 : 0,
+                EntityBeltSlaveType.Output => slots.Waits ? ShiftsUpTo(slots.Until) : 0,
+                EntityBeltSlaveType.Through => slots.Waits
+                    ? Storage.FirstItemFrom(first + 1) - (slots.Watched - origin) - 1
+                    : 0,
                 EntityBeltSlaveType.Input => Storage.FirstItemFrom(first + 1) - first - 1,
                 _ => int.MaxValue,
             };

@@ -20,6 +20,12 @@ public sealed class BeltsChainResources : IReadOnlyList<ResourceOnBelt>
     private (int Slot, ResourceOnBelt Slide)[] _slides = [];
     private int _slideCount;
 
+    // The slots in front of _emptyFront are empty, and while _firstItemKnown holds, the slot at it is the first that is
+    // not (or it is the count, and no slot holds an item). Kept right by every change of the items, so that a shift,
+    // which mostly asks where the first item or the first gap lies in front of it, need not search for it.
+    private int _emptyFront;
+    private bool _firstItemKnown;
+
     // What a working chain's slides usually come to, so that the list need not grow in the first moves after a load.
     private const int SlidesAtWork = 8;
 
@@ -72,6 +78,7 @@ public sealed class BeltsChainResources : IReadOnlyList<ResourceOnBelt>
         {
             Owner?.Wake();
             Items[index] = value.Type;
+            NoteItemSet(index, value.Type);
             var at = SlideAt(index);
             if (value.AnimEndTick == 0)
             {
@@ -88,17 +95,28 @@ public sealed class BeltsChainResources : IReadOnlyList<ResourceOnBelt>
     public ResourceType TypeAt(int index) => SettledItems[index];
 
     /// <summary>Whether the slots from one index to another, both included, hold nothing.</summary>
-    public bool IsEmpty(int first, int last) =>
-        MemoryMarshal.AsBytes(SettledItems[first..(last + 1)]).IndexOfAnyExcept((byte)ResourceType.None) < 0;
+    public bool IsEmpty(int first, int last)
+    {
+        var items = SettledItems;
+        if (last < _emptyFront)
+            return true;
+        if (_firstItemKnown && first <= _emptyFront)
+            return last < _emptyFront;
+        return MemoryMarshal.AsBytes(items[first..(last + 1)]).IndexOfAnyExcept((byte)ResourceType.None) < 0;
+    }
 
     /// <summary>The first slot from an index on that holds an item, or the count if none does.</summary>
     public int FirstItemFrom(int index)
     {
+        var items = SettledItems;
         if (index >= Count)
             return Count;
+        if (index > _emptyFront)
+            return FirstItemIn(items, index);
 
-        var found = MemoryMarshal.AsBytes(SettledItems[index..]).IndexOfAnyExcept((byte)ResourceType.None);
-        return found < 0 ? Count : index + found;
+        if (!_firstItemKnown)
+            (_emptyFront, _firstItemKnown) = (FirstItemIn(items, _emptyFront), true);
+        return _emptyFront;
     }
 
     /// <summary>
@@ -121,6 +139,10 @@ public sealed class BeltsChainResources : IReadOnlyList<ResourceOnBelt>
         MakeRoomAtBack(moved);
         _head += moved;
         Items[^moved..].Clear();
+        if (_emptyFront >= moved && !(_firstItemKnown && _emptyFront == Count))
+            _emptyFront -= moved;
+        else if (_emptyFront < moved)
+            (_emptyFront, _firstItemKnown) = (0, false);
     }
 
     /// <summary>The slots from <paramref name="start"/> on, as the indexer gives them, in one pass over the items.</summary>
@@ -203,11 +225,16 @@ public sealed class BeltsChainResources : IReadOnlyList<ResourceOnBelt>
         if (startIndex >= Count)
             return Count;
 
-        var found = MemoryMarshal.AsBytes(Items[startIndex..]).IndexOf((byte)ResourceType.None);
+        // A slot in front of the first item is a gap without looking.
+        var found =
+            startIndex < _emptyFront ? 0 : MemoryMarshal.AsBytes(Items[startIndex..]).IndexOf((byte)ResourceType.None);
         if (found < 0)
             return Count;
 
         var gap = startIndex + found;
+        // The slots behind the gap come a slot nearer the front, those in front of it stay.
+        if (gap < _emptyFront && !(_firstItemKnown && _emptyFront == Count))
+            _emptyFront--;
         if (gap < Count / 2)
         {
             // The slots in front of the gap take one step back, and an empty one comes on at the back.
@@ -232,6 +259,27 @@ public sealed class BeltsChainResources : IReadOnlyList<ResourceOnBelt>
         Enumerable.Range(0, Count).Select(i => this[i]).GetEnumerator();
 
     IEnumerator IEnumerable.GetEnumerator() => GetEnumerator();
+
+    private static int FirstItemIn(Span<ResourceType> items, int index)
+    {
+        var found = MemoryMarshal.AsBytes(items[index..]).IndexOfAnyExcept((byte)ResourceType.None);
+        return found < 0 ? items.Length : index + found;
+    }
+
+    /// <summary>Keeps what is known of the first item right when a slot is set.</summary>
+    private void NoteItemSet(int index, ResourceType type)
+    {
+        if (type != ResourceType.None)
+        {
+            if (index <= _emptyFront)
+                (_emptyFront, _firstItemKnown) = (index, true);
+        }
+        else if (index == _emptyFront)
+            (_emptyFront, _firstItemKnown) = (index + 1, false);
+    }
+
+    /// <summary>Forgets what was known of the first item, after the slots moved in a way a shift does not.</summary>
+    private void ForgetFirstItem() => (_emptyFront, _firstItemKnown) = (0, false);
 
     private int SlideAt(int index)
     {
@@ -287,6 +335,7 @@ public sealed class BeltsChainResources : IReadOnlyList<ResourceOnBelt>
             items[index..^1].CopyTo(items[(index + 1)..]);
         }
         Count++;
+        ForgetFirstItem();
         Renumber(index, 1);
         this[index] = slot;
     }
@@ -300,6 +349,7 @@ public sealed class BeltsChainResources : IReadOnlyList<ResourceOnBelt>
         else
             Items[(index + count)..].CopyTo(Items[index..]);
         Count -= count;
+        ForgetFirstItem();
         ForgetSlides(index, count);
         Renumber(index + count, -count);
     }
