@@ -24,6 +24,7 @@ public sealed class GameStatisticsTests
             (0ul, false, true),
             (counts.GetValueOrDefault(Glass), counts.ContainsKey(Glass), counts.ContainsKey(Wood))
         );
+        Assert.Throws<KeyNotFoundException>(() => counts[Glass]);
         IReadOnlyDictionary<ResourceType, ulong> asMap = counts;
         Assert.Equal(7ul, asMap.GetValueOrDefault(IronOre));
         Assert.Equal([0ul, 7ul], asMap.Values);

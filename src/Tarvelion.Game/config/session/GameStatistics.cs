@@ -259,7 +259,9 @@ public sealed class ResourceCounts : IReadOnlyDictionary<ResourceType, ulong>
 
     public int Count => _presentCount;
 
-    public ulong this[ResourceType key] => _counts[(byte)key];
+    /// <summary>As a map's would, throws for a type never counted.</summary>
+    public ulong this[ResourceType key] =>
+        _present[(byte)key] ? _counts[(byte)key] : throw new KeyNotFoundException($"{key} was never counted");
 
     public IEnumerable<ResourceType> Keys
     {

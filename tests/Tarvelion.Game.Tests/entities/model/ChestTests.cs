@@ -34,7 +34,9 @@ public sealed class ChestTests : BuildingScenario
         Settle();
 
         Assert.Equal([(Wood, 40)], Piles());
+        Assert.Equal(0ul, Session.GameStatistics.ResourcesInChest[Wood]);
         Assert.Equal((0, 3), (chest.DronePutResource(null, Wood, 3), chest.DronePutResource(null, Glass, 3)));
+        Assert.Equal(3ul, Session.GameStatistics.ResourcesInChest[Glass]);
     }
 
     [Theory]
@@ -46,6 +48,16 @@ public sealed class ChestTests : BuildingScenario
         Settle();
 
         Assert.InRange(Piles().Sum(pile => pile.Count), least, most);
+        Assert.Equal(0ul, Session.GameStatistics.ResourcesInChest[Wood]);
+    }
+
+    [Fact]
+    public void A_dismantled_chest_no_longer_counts_what_it_held()
+    {
+        var chest = AddChest(40);
+        Dismantle(chest);
+
+        Assert.Equal((true, 0ul), (chest.IsRemoved, Session.GameStatistics.ResourcesInChest[Wood]));
     }
 
     [Fact]
