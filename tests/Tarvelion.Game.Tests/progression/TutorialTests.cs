@@ -136,6 +136,20 @@ public sealed class TutorialTests
     }
 
     [Fact]
+    public void The_buttons_that_the_first_mission_hides_are_back_in_the_next_game()
+    {
+        using var game = GameDriver.Launch(options: new DriverOptions { FrameSeconds = 0.05 });
+        var groupSelect = game.Window<WinGameButtons>().ButtonSelectMode.Owner;
+        game.StartGame("tutorial");
+        game.Run(1.Seconds());
+        Assert.False(groupSelect.Active);
+
+        game.StartGame(GameModeUtils.CampaignCustomSid);
+        game.Run(1.Seconds());
+        Assert.True(groupSelect.Active);
+    }
+
+    [Fact]
     public void Left_alone_the_tutorial_plays_its_intro_and_then_waits_for_the_player()
     {
         using var game = GameDriver.Launch(options: new DriverOptions { FrameSeconds = 0.05 });

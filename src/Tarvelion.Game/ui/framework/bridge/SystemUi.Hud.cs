@@ -7,7 +7,11 @@ public sealed partial class SystemUi
     private bool _lastProduceButtonHighlight;
     private bool? _isRepairAllButton;
     private bool _pointsAtRepairAll;
-    private bool _hideGroupSelectButton;
+
+    /// <summary>
+    /// What the group button was last set to; unknown in a new world, since the window outlives the world that hid it.
+    /// </summary>
+    private bool? _hideGroupSelectButton;
     private bool _groupTipShown;
 
     private void ServeSelectionCommands()
@@ -105,8 +109,10 @@ public sealed partial class SystemUi
         if (Changes(ref _pointsAtRepairAll, showsRepairAll && IsPointed(UiButtons.RepairAll)))
             hud.PointAtRepairAll(_pointsAtRepairAll);
 
-        if (Changes(ref _hideGroupSelectButton, IsHidden(UiButtons.GroupSelect)))
-            hud.SetVisibleGroupSelectButton(!_hideGroupSelectButton);
+        var hidesGroupSelect = IsHidden(UiButtons.GroupSelect);
+        if (_hideGroupSelectButton != hidesGroupSelect)
+            hud.SetVisibleGroupSelectButton(!hidesGroupSelect);
+        _hideGroupSelectButton = hidesGroupSelect;
         hud.SetVisibleResearchButton(
             inEditor || (tutorial.HiddenActionButtons & SelectedEntityAction.ResearchOpen) == 0
         );

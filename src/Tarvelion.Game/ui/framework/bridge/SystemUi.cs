@@ -93,7 +93,7 @@ public sealed partial class SystemUi : SystemBase, IDisposable
         _links.GetWindow<WinDialog>()?.ForgetQueued();
         _newUiCommands.Clear();
         _lastShopButtonHighlight = _lastProduceButtonHighlight = _initUiGameButtons = false;
-        _isRepairAllButton = null;
+        _isRepairAllButton = _hideGroupSelectButton = null;
         _pointsAtRepairAll = false;
         _taskArrowQuest = null;
     }
