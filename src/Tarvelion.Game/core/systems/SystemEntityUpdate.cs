@@ -14,7 +14,8 @@ namespace Systems;
 public sealed class SystemEntityUpdate : SystemBase
 {
     private const int FirstRoom = 512;
-    // A production building of 450 to 500 bytes, and after it its engine and its stores, which are made right after it.
+
+    // A production building is some 450 to 500 bytes, and its engine and its stores are made right after it.
     private const int PrefetchedLines = 11;
 
     /// <summary>No entity's tick is ever this late: what a hole has.</summary>
