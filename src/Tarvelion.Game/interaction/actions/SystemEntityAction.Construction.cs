@@ -158,8 +158,24 @@ public sealed partial class SystemEntityAction
     /// <summary>Moves the piles off a new site.</summary>
     private void ReDropResourcesAtRect(IntRect rect)
     {
+        if (!AnyDropAt(rect))
+            return;
         using var drops = WorldUtils.GetEntities<EntityDrop>(World, rect);
         if (drops.Count > 0)
             World.AddCommand(new CmdEntityRemove(drops) { DismantleAndDropResources = true });
+    }
+
+    /// <summary>
+    /// Whether a pile lies on the rectangle. A pasted plan makes thousands of sites in one step and hardly any stands on
+    /// a pile, so a plain look through the cells under each comes before gathering the piles.
+    /// </summary>
+    private bool AnyDropAt(IntRect rect)
+    {
+        foreach (var entity in new NearEntities(World, rect.ToRect()))
+        {
+            if (entity is EntityDrop && entity.Form.BoundingBox.Overlaps(rect))
+                return true;
+        }
+        return false;
     }
 }
