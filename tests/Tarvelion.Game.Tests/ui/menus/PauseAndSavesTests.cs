@@ -222,9 +222,6 @@ public sealed class PauseAndSavesTests : MenuTest
         var window = Game.Window<WinLoadSave>();
         var lines = window.Scroll.Content.AllInChildren<OneSaveLoadLine>().Where(line => line.Owner.Active).ToList();
         Assert.Equal(61, lines.Count);
-        // The list opens at the game's own save, which is any of the copies of one time; read from its top.
-        window.Scroll.VerticalPosition = 1;
-        Game.Run(1.Seconds());
         var height = window.Scroll.Content.Size.Y;
         static bool Shown(OneSaveLoadLine line) =>
             line.TextContainer.IsActiveInScene || line.NewContainer.IsActiveInScene;

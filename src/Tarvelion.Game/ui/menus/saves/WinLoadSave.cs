@@ -35,8 +35,8 @@ public sealed class WinLoadSave : MenuWindow
     private string? _selectAfterFill;
 
     /// <summary>
-    /// The list chose a line itself, as the save just imported or the game's own: it is scrolled into view once the
-    /// list is filled, or Load and Save would act on a line the player cannot see.
+    /// The list chose a line itself, as the save just imported or the one kept through a refresh: it is scrolled into
+    /// view once the list is filled, or Load would act on a line the player cannot see.
     /// </summary>
     private bool _revealSelected;
 
@@ -345,7 +345,8 @@ public sealed class WinLoadSave : MenuWindow
             )
             {
                 Select(line);
-                _revealSelected = true;
+                // The game's own save is chosen in a list that opens at its top, and stays so.
+                _revealSelected = _selectAfterFill is not null;
             }
         }
         _selectAfterFill = null;
