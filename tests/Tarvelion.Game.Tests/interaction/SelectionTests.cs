@@ -229,6 +229,35 @@ public sealed class SelectionTests : PlayScenario
         );
     }
 
+    [Theory]
+    [InlineData(false)]
+    [InlineData(true)]
+    public void The_notice_of_a_plan_built_as_far_as_it_can_be_names_the_reason_most_of_its_dropped_parts_had(
+        bool firstMetElse
+    )
+    {
+        // The part met first is stopped by a chest, when there is one, and the two after it by rocks.
+        var chest = Add("chest.lvl1", -8, -6);
+        var rocks = new[] { Add("rock.4", 0, 0), Add("rock.4", 0, 8) };
+        var cells = new List<Vec2>(firstMetElse ? [chest.Position] : []);
+        cells.AddRange(rocks.Select(rock => rock.Position));
+        var parts = cells.ConvertAll(cell => Player.Plan("furnace.lvl1", cell));
+        var opened = Game.Watch<CmdUiWinOpenClose>();
+        Player.Select(Add("chest.lvl1", 8, -6));
+        Game.Step(3);
+
+        Assert.All(parts, part => Assert.True(part.IsRemoved));
+        var note = Assert.Single(opened, command => command.Win == WinType.WinNotificationInfo);
+        var why = LangUtils.Lang("Build.OverlapWith", EntityUtils.GetEntityTitle(rocks[0].Sid));
+        var reason = $"{EntityUtils.GetEntityTitle(parts[0].Sid)}: {why}";
+        Assert.Equal(
+            firstMetElse
+                ? LangUtils.Lang("Build.PartsDroppedMostly", 3, 2, reason)
+                : LangUtils.Lang("Build.PartsDropped", 2, reason),
+            ((WinNotification.WinParams)note.WinParams!).Text
+        );
+    }
+
     [Fact]
     public void Build_is_greyed_for_a_pasted_group_as_soon_as_one_of_its_parts_cannot_stand()
     {

@@ -239,7 +239,24 @@ internal static class Bench
 
     /// <summary>The longest frame while a player copies 1,000 belts, pastes them as a plan, confirms it and then
     /// dismantles the originals.</summary>
+    /// <remarks>
+    /// The first two edits of a process also have the runtime compile the loops of the methods that run once an edit,
+    /// while they run (some 10 to 40 ms a loop, on the game thread); the game's release build has those compiled ahead.
+    /// Two edits are made untimed before the first timed one, so that the figure is that of warm code.
+    /// </remarks>
     private static double EditMs()
+    {
+        while (_untimedEdits < 2)
+        {
+            Edit();
+            _untimedEdits++;
+        }
+        return Edit();
+    }
+
+    private static int _untimedEdits;
+
+    private static double Edit()
     {
         using var game = GameDriver.Launch(
             options: new DriverOptions { ScreenSize = new(1920, 1080), FrameSeconds = FrameSeconds }

@@ -14,7 +14,9 @@ namespace Systems;
 public sealed class SystemEntityUpdate : SystemBase
 {
     private const int FirstRoom = 512;
-    private const int PrefetchedLines = 8;
+
+    // A production building is some 450 to 500 bytes, and its engine and its stores are made right after it.
+    private const int PrefetchedLines = 11;
 
     /// <summary>No entity's tick is ever this late: what a hole has.</summary>
     private const uint Never = uint.MaxValue;

@@ -143,6 +143,7 @@ public sealed partial class World : WorldBase
         if (!IsInitialized)
             return;
 
+        YoungCollections.AtFrameStart();
         StepTo(_tickCounter.GetCurrentTick(ConfigGame));
         for (var i = 0; i < AllSystems.Count && IsInitialized; i++)
             AllSystems[i].OnDraw(TickAnimation);

@@ -3,8 +3,14 @@ namespace Systems;
 // Confirming the plan: each planned entity either starts to be built or is removed.
 public sealed partial class SystemSelectEntity
 {
-    /// <summary>How many planned entities the last confirmation took out of the plan unbuilt, and the first of them.</summary>
-    private (int Count, PlanObjection? First) _dropped;
+    /// <summary>
+    /// Why the last confirmation took planned entities out of the plan unbuilt: each reason in the order it was first
+    /// met, with how many had it and the first that did.
+    /// </summary>
+    private readonly List<(string Reason, int Count, EntityBase First)> _droppedFor = [];
+
+    /// <summary>Where in <see cref="_droppedFor"/> each reason stands.</summary>
+    private readonly Dictionary<string, int> _droppedReasonAt = [];
 
     private void DoBuildPlanned(bool ignoreHasNotResources)
     {
@@ -58,7 +64,8 @@ public sealed partial class SystemSelectEntity
 
         var overlapped = GetWrongEntitiesFromCurrentPlan();
         var anyStarted = false;
-        _dropped = (0, null);
+        _droppedFor.Clear();
+        _droppedReasonAt.Clear();
         // One line for all that overlap: a pasted stack drops thousands at once.
         var (deleted, firstDeleted) = (0, (EntityBase?)null);
 
@@ -101,16 +108,28 @@ public sealed partial class SystemSelectEntity
     /// A plan is built as far as it can be when it is left for something else, and the player is told what of it was
     /// not built, and why.
     /// </summary>
+    /// <remarks>
+    /// A stack pasted on itself drops most of its parts for one reason and a few for another: the notice names the
+    /// reason that most of them had, and how many, rather than whichever was met first.
+    /// </remarks>
     private void SayWhatWasDropped()
     {
-        if (_dropped is not (> 0 and var count, { } first))
+        if (_droppedFor.Count == 0)
             return;
 
-        var reason = $"{EntityUtils.GetEntityTitle(first.Entity.Sid)}: {first.Text}";
+        var (count, most) = (0, _droppedFor[0]);
+        foreach (var dropped in _droppedFor)
+        {
+            count += dropped.Count;
+            if (dropped.Count > most.Count)
+                most = dropped;
+        }
+
+        var reason = $"{EntityUtils.GetEntityTitle(most.First.Sid)}: {most.Reason}";
         var text =
-            count == 1
-                ? LangUtils.Lang("Build.PartDropped", reason)
-                : LangUtils.Lang("Build.PartsDropped", count, reason);
+            count == 1 ? LangUtils.Lang("Build.PartDropped", reason)
+            : most.Count == count ? LangUtils.Lang("Build.PartsDropped", count, reason)
+            : LangUtils.Lang("Build.PartsDroppedMostly", count, most.Count, reason);
         Post(
             new CmdUiWinOpenClose(WinType.WinNotificationInfo, winParams: new WinNotification.WinParams { Text = text })
         );
@@ -153,10 +172,20 @@ public sealed partial class SystemSelectEntity
 
         var obstacle = status == BuildStatus.Collider ? BuildUtils.LastBuildColliderConflict : null;
         Log.Info($"Delete can`t build {status} {entity} conflict with={obstacle}");
-        _dropped = _dropped.First is null
-            ? (1, new PlanObjection(entity, SayBuildError(status, entity, obstacle) ?? "", obstacle))
-            : (_dropped.Count + 1, _dropped.First);
+        NoteDropped(entity, SayBuildError(status, entity, obstacle) ?? "");
         return false;
+    }
+
+    private void NoteDropped(EntityBase entity, string reason)
+    {
+        if (_droppedReasonAt.TryGetValue(reason, out var at))
+        {
+            var known = _droppedFor[at];
+            _droppedFor[at] = known with { Count = known.Count + 1 };
+            return;
+        }
+        _droppedReasonAt[reason] = _droppedFor.Count;
+        _droppedFor.Add((reason, 1, entity));
     }
 
     private void StartBuilding(EntityBase entity) =>

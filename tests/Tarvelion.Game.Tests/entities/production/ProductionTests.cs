@@ -341,22 +341,27 @@ public sealed class ProductionTests : BuildingScenario
         Assert.InRange(chest.StorageIn.HasCount(IronPlate) - delivered, 281, 287);
     }
 
-    [Fact]
-    public void A_stocked_input_takes_from_its_belt_as_soon_as_the_store_is_emptied_mid_job()
+    [Theory]
+    [InlineData(false)]
+    [InlineData(true)]
+    public void A_stocked_input_takes_from_its_belt_as_soon_as_the_store_is_emptied_mid_job(bool loaded)
     {
-        // Stocked well beyond two jobs, the furnace refuses the ore that queues in front of its input port.
+        // Stocked well beyond two jobs, the furnace refuses the ore that queues in front of its input port. A loaded
+        // furnace was not made with its handlers of its stores' changes, and must make them at its first wait.
         BuildLine();
         Choose("IronPlate", new ResourceDsc(IronOre, 20));
-        var input = _furnace.Children![0];
-        Game.RunUntil(() => input.GetStorage[0] != None, 60.Seconds());
+        Game.RunUntil(() => _furnace.Children![0].GetStorage[0] != None, 60.Seconds());
+        if (loaded)
+            Game.SaveAndReload();
+        var furnace = (EntityFurnace)Game.Get(_furnace);
         var made = Made;
         Game.RunUntil(() => Made > made, 10.Seconds());
         Game.RunTicks(3);
 
-        _furnace.StorageIn!.Get(IronOre, _furnace.StorageIn.HasCount(IronOre) - 1);
+        furnace.StorageIn!.Get(IronOre, furnace.StorageIn.HasCount(IronOre) - 1);
         Game.RunTicks(4);
 
-        Assert.Equal((made + 1, 2), (Made, _furnace.StorageIn.HasCount(IronOre)));
+        Assert.Equal((made + 1, 2), (Made, furnace.StorageIn.HasCount(IronOre)));
     }
 
     [Fact]

@@ -1,4 +1,5 @@
 using System.IO;
+using System.Text.RegularExpressions;
 
 namespace Tarvelion.Game.Tests.Windows;
 
@@ -27,6 +28,37 @@ public sealed class PauseAndSavesTests : MenuTest
         Game.Settle();
         Assert.True(Game.Tick > tick && Game.ConfigGame.ControlHotkeysEnabled);
         Assert.Equal(1.5f, Game.ConfigGame.GameSession.CurrentGameSpeed);
+    }
+
+    [Fact]
+    public void The_pause_menu_and_the_day_panel_count_the_days_completed_which_the_first_night_does_not_end()
+    {
+        // The count rises only as the next day begins, so it still reads 0 on the morning after the first night.
+        Game.Do(new CmdEvent(EventGameDayNight.EventSid, true));
+        foreach (var phase in new[] { EventGameDayNight.CommandSetNight, EventGameDayNight.CommandSetMorning })
+            Game.Do(new CmdEvent(EventGameDayNight.EventSid, phase));
+        Assert.Equal(DayNight.Morning, Game.ConfigGame.GameEnvironment.Day);
+        Assert.Equal(["Days completed: 0", "Days completed: 0"], Rows());
+
+        Game.Do(new CmdEvent(EventGameDayNight.EventSid, EventGameDayNight.CommandSetDay));
+        Assert.Equal(["Days completed: 1", "Days completed: 1"], Rows());
+
+        // The day panel's line and the pause menu's, read without their markup.
+        string[] Rows() =>
+            [
+                Row<WinDayNightSettings>(WinType.WinDayNightSettings, window => window.NightCount),
+                Row<WinSettings>(WinType.WinSettings, window => window.NightCount),
+            ];
+
+        string Row<T>(WinType type, Func<T, Label> label)
+            where T : WinBase
+        {
+            Game.Do(new CmdUiWinOpenClose(type));
+            var text = label(Game.Window<T>()).Text ?? "";
+            Share.Windows.CloseAll();
+            Game.Settle();
+            return Regex.Replace(text, "<[^>]*>", "");
+        }
     }
 
     [Fact]

@@ -55,6 +55,39 @@ public sealed class SaveFilesTests : MenuTest
     }
 
     [Fact]
+    public void A_save_imported_below_a_screen_of_others_is_scrolled_into_view_and_is_the_one_that_loads()
+    {
+        SaveAs("Base");
+        var first = FileUtils.GetFullSaveFilename("tarvelion_save1");
+        for (var slot = 2; slot <= 30; slot++)
+            File.Copy(first, FileUtils.GetFullSaveFilename(FileUtils.SaveFilePrefix + slot));
+        // Saved long before the others, it is listed below them all.
+        var old = GameUtils.ParseSavedGame(Game.Save(), out _)!;
+        old.AAA_Header.UnixTimeUtc = 1;
+        Directory.CreateDirectory(SaveExportUtils.GetExportFolder());
+        File.WriteAllBytes(Exported("Old"), GameUtils.SaveToBytes(old)!);
+        SaveGameUtils.ForgetList();
+
+        var list = Game.Open<WinLoadSave>(WinType.WinSaveLoad);
+        Game.Click<WinLoadSave>("Import from file");
+        Game.Click<WinLoadSave>("Old");
+        Game.Click<WinLoadSave>("Import");
+        Game.Click<WinQuestion>("OK");
+        Game.Run(1.Seconds());
+
+        var lines = Lines(list);
+        Assert.Equal(31, lines.Count);
+        var chosen = lines.Single(line => line.Selected);
+        Assert.Equal(("Old", lines[^1]), (chosen.Header.SaveName, chosen));
+        var (view, rect) = (list.Scroll.Viewport.WorldRect, chosen.Rect.WorldRect);
+        Assert.True(view.YMin <= rect.YMin && rect.YMax <= view.YMax, $"the chosen line {rect} is not within {view}");
+        Assert.True(chosen.TextContainer.IsActiveInScene);
+
+        Game.AwaitGame(() => Tap(list.BtnLoadSave));
+        Assert.Equal("Old", Game.ConfigGame.SaveName);
+    }
+
+    [Fact]
     public void A_file_that_is_not_a_whole_playable_save_is_refused_with_the_reason_and_adds_no_save()
     {
         SaveAs("Kept");

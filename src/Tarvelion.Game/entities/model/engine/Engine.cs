@@ -40,6 +40,14 @@ public sealed class Engine
     /// </summary>
     private readonly ResourceWithCount[] _oneProduct = new ResourceWithCount[1];
 
+    // The last job's ticks and the carry after it, for the seconds, the carry before and the ticks of a second that
+    // gave them; none at first, as no job lasts a NaN of seconds.
+    private float _lastJobSeconds = float.NaN;
+    private uint _lastJobTicks;
+    private byte _lastBonusBefore;
+    private byte _lastBonusAfter;
+    private byte _lastTicksInSecond;
+
     /// <summary>Whether a building works and, if not, why. The numbers are saved.</summary>
     public enum WorkingStatus : byte
     {
@@ -81,9 +89,26 @@ public sealed class Engine
     /// </summary>
     public uint TakeJobTicks(float workSeconds, ConfigGame game)
     {
+        // A building mostly runs the same job with the same carry again and again: the answer is kept for the three
+        // values that decide it, which spares the rounding and the divisions at every job.
+        var ticksInSecond = game.GameSession.TicksInSecond;
+        if (workSeconds == _lastJobSeconds && TimeBonusRaw == _lastBonusBefore && ticksInSecond == _lastTicksInSecond)
+        {
+            TimeBonusRaw = _lastBonusAfter;
+            return _lastJobTicks;
+        }
+
+        var before = TimeBonusRaw;
         var seconds = MathF.Max(0, workSeconds - TimeBonus);
         var ticks = Math.Max(1, game.SecondToTicks(seconds));
         TimeBonus = MathF.Max(0, game.TicksToSecond(ticks) - seconds);
+        (_lastJobSeconds, _lastBonusBefore, _lastTicksInSecond, _lastBonusAfter, _lastJobTicks) = (
+            workSeconds,
+            before,
+            ticksInSecond,
+            TimeBonusRaw,
+            (uint)ticks
+        );
         return (uint)ticks;
     }
 

@@ -5,8 +5,14 @@ public abstract partial class EntityInOutWithRecipeEngineBase
 {
     private static readonly Vec2 ProductionIconOffset = new(-0.3f, -0.3f);
 
-    protected readonly WindowInfoIngredients WinInfoIngredients = new();
-    protected readonly WindowInfoProduction WinInfoProduction = new();
+    // Made at the first window that shows them, rather than with the building, where they would lie between the
+    // building and its engine and stores, which every job reads.
+    private WindowInfoIngredients? _winInfoIngredients;
+    private WindowInfoProduction? _winInfoProduction;
+
+    protected WindowInfoIngredients WinInfoIngredients => _winInfoIngredients ??= new();
+
+    protected WindowInfoProduction WinInfoProduction => _winInfoProduction ??= new();
 
     public virtual Sprite? PlaningSprite => (ConfigBase as IConfigMiniMapPlaning)?.GetPlaningSprite(Rotate);
 

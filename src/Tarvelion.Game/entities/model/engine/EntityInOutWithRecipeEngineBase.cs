@@ -43,14 +43,12 @@ public abstract partial class EntityInOutWithRecipeEngineBase
     private int _otherWaitingPortUntil;
     private bool _morePortsWait;
 
-    // The handlers of the stores' changes, made with the building so that they lie beside it in memory: each item that
-    // a working building makes or puts on a belt calls one, and in a large base a handler made at the first wait lies
-    // among whatever was made in between, far from its building.
-    private readonly StorageSimple.ChangeResource _onStorageInChanged;
-    private readonly StorageSimple.ChangeResource _onStorageOutChanged;
-
-    protected EntityInOutWithRecipeEngineBase() =>
-        (_onStorageInChanged, _onStorageOutChanged) = (OnStorageInChanged, OnStorageOutChanged);
+    // The handlers of the stores' changes, made right after the stores so that they lie near the building in memory:
+    // each item that a working building makes or puts on a belt calls one, and in a large base a handler made at the
+    // first wait lies among whatever was made in between, far from its building. A building that was not made with
+    // its stores ahead, as a loaded one, makes them at its first wait.
+    private StorageSimple.ChangeResource? _onStorageInChanged;
+    private StorageSimple.ChangeResource? _onStorageOutChanged;
 
     // What every job of the building looks up: the recipe of the last sid asked for, with the tables it came from, and
     // the record's engine part and production group, with the record they came from. Each is looked up again as soon
@@ -273,6 +271,9 @@ public abstract partial class EntityInOutWithRecipeEngineBase
         WakePorts();
     }
 
+    protected override void MakeBesideStorages() =>
+        (_onStorageInChanged, _onStorageOutChanged) = (OnStorageInChanged, OnStorageOutChanged);
+
     public override void ClearCache()
     {
         base.ClearCache();
@@ -323,9 +324,9 @@ public abstract partial class EntityInOutWithRecipeEngineBase
         // Only a store not yet watched is given its handler, which a large factory would otherwise add and take away
         // over a thousand times a game second.
         if (_watchedStorageIn != StorageIn)
-            Watch(ref _watchedStorageIn, StorageIn, _onStorageInChanged);
+            Watch(ref _watchedStorageIn, StorageIn, _onStorageInChanged ??= OnStorageInChanged);
         if (_watchedStorageOut != StorageOut)
-            Watch(ref _watchedStorageOut, StorageOut, _onStorageOutChanged);
+            Watch(ref _watchedStorageOut, StorageOut, _onStorageOutChanged ??= OnStorageOutChanged);
         // Kept for an output port only, which is all that the chain keeps it for.
         if (port.BeltSlaveType != EntityBeltSlaveType.Output)
             until = int.MaxValue;

@@ -17,7 +17,9 @@ public abstract class EntityInOutWithStorageBase : EntityInOutBase
     // The stores' objects, made together with the building so that they lie beside it in memory: a working building
     // reads its stores at every job and its ports at every item, and in a large base a store made only when the
     // building enters the world lies among everything made in between, far from the building. They become its stores
-    // at the moment and with the size that a store made then would have, or are let go.
+    // at the moment and with the size that a store made then would have, or are let go. Only the engine (with its array
+    // for a product) is made between the building and them, so that the building, its engine and its stores follow
+    // each other in memory and the update walk's fetch of the building ahead brings them all in.
     private StorageSimple? _storageInAhead;
     private StorageSimple? _storageOutAhead;
 
@@ -156,7 +158,11 @@ public abstract class EntityInOutWithStorageBase : EntityInOutBase
     {
         _storageInAhead = MakeAhead(StorageInCells);
         _storageOutAhead = MakeAhead(StorageOutCells);
+        MakeBesideStorages();
     }
+
+    /// <summary>What else the building keeps near it, made right after its stores.</summary>
+    protected virtual void MakeBesideStorages() { }
 
     private static StorageSimple? MakeAhead(int cells) =>
         cells > 0 ? new StorageSimple { Content = new ResourceWithCount[cells] } : null;

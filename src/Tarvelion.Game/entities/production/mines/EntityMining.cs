@@ -11,6 +11,9 @@ public sealed class EntityMining : EntityExtractorBase
     private const int MinWarningUnits = 300;
     private const int MaxWarningUnits = 10000;
 
+    // A surface deposit's state lies within its first three lines: its status, its record and what was mined.
+    private const int DepositLines = 3;
+
     private static readonly FloatRect EffectArea = new(-0.5f, 0, 1, 2);
 
     private Optional<IEntityMine?> _myMine;
@@ -96,6 +99,15 @@ public sealed class EntityMining : EntityExtractorBase
         base.ClearCache();
         _myMine.Reset();
         _lastHasMineUnder = null;
+    }
+
+    public override void Update(Tick currentTick)
+    {
+        // The deposit lies far from the drill in memory, and the job that starts at the end of this update is the
+        // first to read it: it is fetched now, while the update reads the engine, the power and the store.
+        if (_myMine.HasValue && !IsRemoved)
+            DueSchedule.Prefetch(_myMine.Value, DepositLines);
+        base.Update(currentTick);
     }
 
     protected override void DoInitialize()

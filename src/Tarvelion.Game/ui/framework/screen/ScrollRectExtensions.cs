@@ -18,6 +18,15 @@ public static class ScrollRectExtensions
         ScrollTo(scroll, item.ScreenCenter());
     }
 
+    /// <summary>Scrolls to the item when it is not wholly in view already, and leaves the view as it is when it is.</summary>
+    public static void BringIntoView(this ScrollView scroll, UiRect item)
+    {
+        LayoutQueue.Run();
+        var (view, rect) = (scroll.Viewport.WorldRect, item.WorldRect);
+        if (rect.YMin < view.YMin || rect.YMax > view.YMax || rect.XMin < view.XMin || rect.XMax > view.XMax)
+            ScrollTo(scroll, item.ScreenCenter());
+    }
+
     public static void CenterToItemLeftTop(this ScrollView scroll, UiRect item)
     {
         LayoutQueue.Run();

@@ -1,6 +1,6 @@
 namespace Ui.Windows;
 
-/// <summary>Counts the nights and chooses what the day's indicator shows.</summary>
+/// <summary>Tells how many days are completed and chooses what the day's indicator shows.</summary>
 public sealed class WinDayNightSettings : WinBase
 {
     public DayNightIndicator DayNight = null!;

@@ -34,6 +34,12 @@ public sealed class WinLoadSave : MenuWindow
     private bool _importing;
     private string? _selectAfterFill;
 
+    /// <summary>
+    /// The list chose a line itself, as the save just imported or the one kept through a refresh: it is scrolled into
+    /// view once the list is filled, or Load would act on a line the player cannot see.
+    /// </summary>
+    private bool _revealSelected;
+
     public ScrollView Scroll = null!;
     public SceneObject NoSavesContainer = null!;
     public SceneObject WaitContainer = null!;
@@ -337,7 +343,11 @@ public sealed class WinLoadSave : MenuWindow
                     ? header.FileName == wanted
                     : _params.SaveMode && !_importing && IsOwnSave(header)
             )
+            {
                 Select(line);
+                // The game's own save is chosen in a list that opens at its top, and stays so.
+                _revealSelected = _selectAfterFill is not null;
+            }
         }
         _selectAfterFill = null;
     }
@@ -351,6 +361,12 @@ public sealed class WinLoadSave : MenuWindow
         base.EachFrame();
         if (!IsOpened)
             return;
+        if (_revealSelected && _filling is not { IsDone: false })
+        {
+            _revealSelected = false;
+            if (_selected is { } chosen)
+                Scroll.BringIntoView(chosen.Rect);
+        }
 
         var view = Scroll.Viewport.WorldRect;
         var near = new FloatRect(view.X, view.Y - view.Height, view.Width, view.Height * 3);
@@ -409,6 +425,8 @@ public sealed class WinLoadSave : MenuWindow
 
     private void Select(OneSaveLoadLine? line)
     {
+        // A line the player chooses is in view already, and the list is not to move under them.
+        _revealSelected = false;
         _selected?.Selected = false;
         _selected = line;
         _selected?.Selected = true;
