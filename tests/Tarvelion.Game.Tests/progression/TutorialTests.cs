@@ -135,19 +135,62 @@ public sealed class TutorialTests
             );
     }
 
+    /// <summary>
+    /// The window of buttons outlives the game. Whatever the first mission hid, lit or pointed at is as a fresh game has
+    /// it once the player starts another game, or loads one, from inside the mission.
+    /// </summary>
     [Fact]
-    public void The_buttons_that_the_first_mission_hides_are_back_in_the_next_game()
+    public void Nothing_that_the_first_mission_does_to_the_buttons_is_left_in_the_next_game()
     {
         using var game = GameDriver.Launch(options: new DriverOptions { FrameSeconds = 0.05 });
-        var groupSelect = game.Window<WinGameButtons>().ButtonSelectMode.Owner;
-        game.StartGame("tutorial");
-        game.Run(1.Seconds());
-        Assert.False(groupSelect.Active);
-
+        var hud = game.Window<WinGameButtons>();
         game.StartGame(GameModeUtils.CampaignCustomSid);
         game.Run(1.Seconds());
-        Assert.True(groupSelect.Active);
+        var fresh = Buttons(hud);
+        var saved = game.Save();
+
+        foreach (
+            var next in new Action[] { () => game.StartGame(GameModeUtils.CampaignCustomSid), () => game.Load(saved) }
+        )
+        {
+            game.StartGame("tutorial");
+            game.Run(1.Seconds());
+            // What its lessons do to the buttons, all at once.
+            var tutorial = game.ConfigGame.Tutorial;
+            tutorial.HiddenUiButtons =
+                (tutorial.HiddenUiButtons | UiButtons.GroupSelect | UiButtons.DayNight | UiButtons.Encyclopedia)
+                & ~(UiButtons.RepairAll | UiButtons.Shop);
+            tutorial.PointedUiButtons |= UiButtons.RepairAll;
+            tutorial.SetHighlightedShop("belt");
+            game.ConfigGame.IsRepairAllButton = true;
+            game.Post(new CmdSelectGroupMode(true));
+            game.Run(1.Seconds());
+            Assert.Equal((false, true, true, false, false, true, true), Buttons(hud));
+
+            next();
+            game.Run(1.Seconds());
+            Assert.Equal(fresh, Buttons(hud));
+        }
     }
+
+    private static (
+        bool GroupSelect,
+        bool RepairAll,
+        bool RepairAllPointed,
+        bool DayNight,
+        bool Production,
+        bool BuildLit,
+        bool GroupMode
+    ) Buttons(WinGameButtons hud) =>
+        (
+            hud.ButtonSelectMode.Owner.Active,
+            hud.RepairAllButtonState.Active,
+            hud.RepairAllPointer.Active,
+            hud.DayNightPanel?.Owner.Active ?? false,
+            hud.HiddenMenuPanel.Owner.Active,
+            hud.BuildButtonHighlight?.Active ?? false,
+            hud.SelectMode
+        );
 
     [Fact]
     public void Left_alone_the_tutorial_plays_its_intro_and_then_waits_for_the_player()

@@ -4,7 +4,7 @@ public sealed class YoungCollectionsTests
 {
     /// <summary>
     /// A frame that made a lot that lives on is followed by a young collection at the start of the next; quiet frames,
-    /// and frames that allocate little, are left to the runtime.
+    /// and frames that allocate little, are left to the runtime, however much they add up to.
     /// </summary>
     [Fact]
     public void Only_a_burst_of_allocation_is_collected_at_the_start_of_a_frame()
@@ -22,6 +22,16 @@ public sealed class YoungCollectionsTests
         Assert.True(GC.CollectionCount(1) > 0 && GC.CollectionCount(0) > collections);
 
         Assert.False(YoungCollections.AtFrameStart(), "the next frame, which allocated nothing");
+
+        // A steady game's frames, each well under a burst, together more than a collection waits for.
+        var steadyFrames = YoungCollections.CollectAfterBytes * 5 / 4 / (YoungCollections.BurstBytes / 4);
+        for (var frame = 0; frame < steadyFrames; frame++)
+        {
+            kept.AddRange(Allocate(YoungCollections.BurstBytes / 4));
+            Assert.False(YoungCollections.AtFrameStart(), $"steady frame {frame}");
+        }
+        kept.AddRange(Allocate(YoungCollections.BurstBytes * 2));
+        Assert.True(YoungCollections.AtFrameStart(), "a burst after the steady frames");
         GC.KeepAlive(kept);
     }
 
