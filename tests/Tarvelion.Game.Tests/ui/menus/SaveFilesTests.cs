@@ -88,6 +88,35 @@ public sealed class SaveFilesTests : MenuTest
     }
 
     [Fact]
+    public void A_list_the_player_has_scrolled_away_from_the_chosen_save_stays_where_it_is_when_the_saves_come_in_again()
+    {
+        SaveAs("Base");
+        var first = FileUtils.GetFullSaveFilename("tarvelion_save1");
+        for (var slot = 2; slot <= 30; slot++)
+            File.Copy(first, FileUtils.GetFullSaveFilename(FileUtils.SaveFilePrefix + slot));
+        SaveGameUtils.ForgetList();
+        var list = Game.Open<WinLoadSave>(WinType.WinSaveLoad);
+        Game.Run(1.Seconds());
+        Tap(Lines(list)[1]);
+        Game.Input.MoveMouse(list.Scroll.Viewport.WorldRect.Center);
+        for (var notch = 0; notch < 40; notch++)
+            Game.Input.Scroll(-1);
+        Game.Run(0.5.Seconds());
+        Assert.Equal(0, list.Scroll.VerticalPosition, 0.01f);
+
+        // As when the service's copies come in: the same saves are listed again, the same line chosen.
+        var changed = typeof(SaveGameUtils).GetField(
+            nameof(SaveGameUtils.ListChanged),
+            System.Reflection.BindingFlags.NonPublic | System.Reflection.BindingFlags.Static
+        )!;
+        ((Action)changed.GetValue(null)!).Invoke();
+        Game.Run(1.Seconds());
+
+        Assert.Equal(Lines(list)[1], Lines(list).Single(line => line.Selected));
+        Assert.Equal(0, list.Scroll.VerticalPosition, 0.01f);
+    }
+
+    [Fact]
     public void A_file_that_is_not_a_whole_playable_save_is_refused_with_the_reason_and_adds_no_save()
     {
         SaveAs("Kept");

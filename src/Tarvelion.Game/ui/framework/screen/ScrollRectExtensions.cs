@@ -21,10 +21,16 @@ public static class ScrollRectExtensions
     /// <summary>Scrolls to the item when it is not wholly in view already, and leaves the view as it is when it is.</summary>
     public static void BringIntoView(this ScrollView scroll, UiRect item)
     {
+        if (!scroll.Shows(item))
+            ScrollTo(scroll, item.ScreenCenter());
+    }
+
+    /// <summary>Whether the item is wholly in view.</summary>
+    public static bool Shows(this ScrollView scroll, UiRect item)
+    {
         LayoutQueue.Run();
         var (view, rect) = (scroll.Viewport.WorldRect, item.WorldRect);
-        if (rect.YMin < view.YMin || rect.YMax > view.YMax || rect.XMin < view.XMin || rect.XMax > view.XMax)
-            ScrollTo(scroll, item.ScreenCenter());
+        return rect.YMin >= view.YMin && rect.YMax <= view.YMax && rect.XMin >= view.XMin && rect.XMax <= view.XMax;
     }
 
     public static void CenterToItemLeftTop(this ScrollView scroll, UiRect item)

@@ -35,6 +35,12 @@ public sealed class WinLoadSave : MenuWindow
     private string? _selectAfterFill;
 
     /// <summary>
+    /// Whether <see cref="_selectAfterFill"/> is to be scrolled to: the save just imported is, and the one kept through
+    /// a refresh is only when it was in view, for a list the player has scrolled away from stays where they left it.
+    /// </summary>
+    private bool _revealAfterFill;
+
+    /// <summary>
     /// The list chose a line itself, as the save just imported or the one kept through a refresh: it is scrolled into
     /// view once the list is filled, or Load would act on a line the player cannot see.
     /// </summary>
@@ -75,6 +81,7 @@ public sealed class WinLoadSave : MenuWindow
     public override void Init(WorldBase world, EntityBase? entity, WinBaseParams? winParams)
     {
         (_world, _params, _importing, _selectAfterFill) = (world, winParams as WinParams ?? new(), false, null);
+        _revealAfterFill = false;
         ShowTexts();
         WaitCloudText.Active = Share.Server != null;
         DownloadFileContainer.Active = _params.SaveMode && HasFileButtons;
@@ -95,6 +102,7 @@ public sealed class WinLoadSave : MenuWindow
         if (!IsOpened || !Owner.IsActiveInScene || _importing || _lastSavedList.Count == 0 && WaitContainer.Active)
             return;
         _selectAfterFill = _selected?.Header.FileName;
+        _revealAfterFill = _selected is { } kept && Scroll.Shows(kept.Rect);
         SaveGameUtils.GetListSavedGames(ShowList);
     }
 
@@ -277,7 +285,7 @@ public sealed class WinLoadSave : MenuWindow
             return;
         }
 
-        _selectAfterFill = imported.FileName;
+        (_selectAfterFill, _revealAfterFill) = (imported.FileName, true);
         ShowSaves();
         OpenAlert("LoadSave.Imported".Lang(RichText.Escape(imported.SaveName ?? "")));
     }
@@ -346,10 +354,10 @@ public sealed class WinLoadSave : MenuWindow
             {
                 Select(line);
                 // The game's own save is chosen in a list that opens at its top, and stays so.
-                _revealSelected = _selectAfterFill is not null;
+                _revealSelected = _selectAfterFill is not null && _revealAfterFill;
             }
         }
-        _selectAfterFill = null;
+        (_selectAfterFill, _revealAfterFill) = (null, false);
     }
 
     /// <summary>
