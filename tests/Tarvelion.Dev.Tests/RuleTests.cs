@@ -451,6 +451,11 @@ public sealed class RuleTests
             content => content.Records(loader => loader.Grounds.Grounds[0].SomeVariantsUv = []),
             "Grass1 has no tile variants"
         ),
+        ["a building whose art was never baked"] = new(
+            new LookRule(),
+            content => content.Then(loaded => loaded.Entities.First(entity => entity.Sid == "drill.lvl1").Icon = null),
+            "drill.lvl1: Icon is missing: nothing was baked under the name that the record gives it; see that its art names a model in content/models"
+        ),
         ["the grid without its look"] = new(
             new LookRule(),
             content => content.Then(loaded => loaded.Library.Record<TemplateLinks>("links").Views.GridTemplate = null),
