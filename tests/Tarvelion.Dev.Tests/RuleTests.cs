@@ -268,7 +268,7 @@ public sealed class RuleTests
         ["a chest with a boost that does not exist"] = new(
             new EntityRule(),
             content => content.Then(loaded => Chest(loaded).BoostIndex = 3),
-            "BoostIndex is 0 to 2",
+            "BoostIndex is 3, but it must be 0 (no research), 1 (the chests' capacity research) or 2 (the warehouses')",
             content => content.Then(loaded => Chest(loaded).BoostIndex = 2)
         ),
         ["a nest with no monsters to breed"] = new(
