@@ -125,6 +125,25 @@ public sealed class SceneDrawerTests : EngineTest
     }
 
     [Fact]
+    public void An_empty_bar_splits_no_batch_and_is_drawn_again_once_it_fills()
+    {
+        AddSprite(1, new Vec3(0, 0, 2));
+        var bar = AddSprite(2, new Vec3(0, 0, 1));
+        (bar.DrawMode, bar.Material) = (SpriteDrawMode.Sliced, new Material("sprite"));
+        AddSprite(3, new Vec3(0, 0, 0));
+        Vec2[] sizes = [new(0, 0.5f), new(0.5f, 0.5f), new(0.5f, 0), new(0, 0.5f)];
+
+        var drawn = sizes.Select(size =>
+        {
+            bar.Size = size;
+            Draw();
+            return (_list.Commands.Length, string.Concat(_list.Vertices.ToArray().Chunk(4).Select(q => q[0].Color.R)));
+        });
+
+        Assert.Equal([(1, "13"), (3, "123"), (1, "13"), (1, "13")], drawn);
+    }
+
+    [Fact]
     public void A_mesh_with_a_stray_index_is_reported_once_and_not_drawn()
     {
         var mesh = new SceneObject("Broken").Add<MeshRenderer>().Mesh = new Mesh("broken");

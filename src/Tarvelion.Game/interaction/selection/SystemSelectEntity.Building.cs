@@ -268,21 +268,22 @@ public sealed partial class SystemSelectEntity
         return result;
 
         // Every pair of an entity of one and an entity of the other, or of two entities of one stack. From the back,
-        // so that entities that give way to the later ones are known as such before their earlier pairs are met. An
-        // entity that gives way already is met only with those of the other that do not, as the rest can change
-        // nothing; in a stack all but the last give way after the first round, which keeps a stack from costing the
-        // square of its size.
+        // so that entities that give way to the later ones are known as such before their earlier pairs are met; in a
+        // stack, the last entity meets all the earlier ones first. Once an entity gives way, it is met only with those
+        // of the other that do not, as the rest can change nothing; in a stack all but the last give way after the
+        // first round, which keeps a stack from costing the square of its size. Meeting a pair again changes nothing.
         void Judge(List<int> some, List<int> others)
         {
+            // Within one stack each pair is met once, from its later entity.
+            var one = ReferenceEquals(some, others);
             List<int>? standing = null;
             for (var a = some.Count - 1; a >= 0; a--)
             {
-                if (!wrong[some[a]])
-                {
-                    for (var b = others.Count - 1; b >= 0; b--)
-                        Meet(some, others, a, b);
+                var next = (one ? a : others.Count) - 1;
+                for (; next >= 0 && !wrong[some[a]]; next--)
+                    Meet(some, others, a, next);
+                if (next < 0)
                     continue;
-                }
 
                 // The places in the other, from the back, of those that did not give way when last looked at.
                 if (standing is null)
@@ -293,14 +294,17 @@ public sealed partial class SystemSelectEntity
                 }
                 standing.RemoveAll(b => wrong[others[b]]);
                 foreach (var b in standing)
-                    Meet(some, others, a, b);
+                {
+                    if (!one || b < a)
+                        Meet(some, others, a, b);
+                }
             }
         }
 
         void Meet(List<int> some, List<int> others, int a, int b)
         {
             var (i, j) = (some[a], others[b]);
-            if (i == j || (ReferenceEquals(some, others) && i > j))
+            if (i == j)
                 return;
             if (i > j)
                 (i, j) = (j, i);

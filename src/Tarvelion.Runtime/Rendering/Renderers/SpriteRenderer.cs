@@ -1,5 +1,4 @@
 using System.Numerics;
-using System.Runtime.InteropServices;
 
 namespace Tarvelion.Runtime.Rendering;
 
@@ -26,7 +25,8 @@ public sealed class SpriteRenderer : Renderer
     /// The corners of the quads of a sliced or tiled sprite as it was last drawn: a long belt is dozens of tiles that
     /// stay where they are.
     /// </summary>
-    private readonly List<DrawVertex> _drawnQuads = [];
+    private DrawVertex[] _drawnQuads = [];
+    private int _drawnCorners;
 
     private Look _drawnLook;
 
@@ -45,7 +45,12 @@ public sealed class SpriteRenderer : Renderer
         set => _size = value;
     }
 
-    internal override bool HasContent => Sprite != null && Color.A > 0;
+    /// <summary>
+    /// A sliced or tiled sprite of no width or height has no quads, as a bar that is empty: it is left out of the
+    /// walk of the scene rather than gathered, sorted and asked to draw nothing.
+    /// </summary>
+    internal override bool HasContent =>
+        Sprite != null && Color.A > 0 && (DrawMode == SpriteDrawMode.Simple || Size is { X: not 0, Y: not 0 });
 
     private protected override Box3 LocalBounds
     {
@@ -76,7 +81,7 @@ public sealed class SpriteRenderer : Renderer
         var look = new Look(Owner.PlacementVersion, sprite, DrawMode, Size, FlipX, FlipY, Color, _vertexExtra);
         if (look == _drawnLook)
         {
-            list.AddQuads(CollectionsMarshal.AsSpan(_drawnQuads));
+            list.AddQuads(_drawnQuads.AsSpan(0, _drawnCorners));
             return;
         }
 
@@ -85,8 +90,11 @@ public sealed class SpriteRenderer : Renderer
             DrawSliced(list, sprite, DrawnRect);
         else
             DrawTiled(list, sprite, DrawnRect, matrix);
-        _drawnQuads.Clear();
-        _drawnQuads.AddRange(list.Vertices[first..]);
+        var drawn = list.Vertices[first..];
+        if (_drawnQuads.Length < drawn.Length)
+            _drawnQuads = new DrawVertex[drawn.Length];
+        drawn.CopyTo(_drawnQuads);
+        _drawnCorners = drawn.Length;
         _drawnLook = look;
     }
 
