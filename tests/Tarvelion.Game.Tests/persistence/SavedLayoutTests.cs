@@ -150,7 +150,7 @@ public sealed class SavedLayoutTests
             $"The saved types differ from {System.IO.Path.GetFileName(file)}:\n{string.Join("\n", changes)}\n"
                 + (
                     breaks.Count > 0
-                        ? "Old saves would not load."
+                        ? "Old saves would not load: mend what is named above; ./dev saved-types records only what they survive."
                         : "Old saves still load; record the new layouts with ./dev saved-types."
                 )
         );
