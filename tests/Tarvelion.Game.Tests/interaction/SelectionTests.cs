@@ -177,6 +177,67 @@ public sealed class SelectionTests : PlayScenario
     }
 
     [Fact]
+    public void Which_planned_buildings_give_way_is_what_meeting_every_pair_that_shares_a_cell_gives()
+    {
+        // Bodies of one cell (two kinds, so that a stack can mix them), of four, and of two that turn with the part.
+        string[] kinds = ["chest.lvl1", "wall.lvl1", "furnace.lvl1", "splitter"];
+        Rotation[] turns = [Up, Right, Down, Left];
+        for (var seed = 0; seed < 400; seed++)
+        {
+            var random = new Random(seed);
+            var plan = new List<EntityBase>();
+            for (var count = random.Next(2, 40); plan.Count < count; )
+            {
+                // A third are copies of an earlier part, which makes stacks; the rest land on a few cells.
+                if (plan.Count > 0 && random.Next(3) == 0)
+                {
+                    var copied = plan[random.Next(plan.Count)];
+                    plan.Add(Game.Create<EntityBase>(copied.Sid, copied.Position.X, copied.Position.Y, copied.Rotate));
+                    continue;
+                }
+                var (sid, cell) = (kinds[random.Next(kinds.Length)], Cell(random.Next(4), random.Next(4)));
+                plan.Add(Game.Create<EntityBase>(sid, cell.X, cell.Y, turns[random.Next(4)]));
+            }
+
+            // Whether one lets the other over it, for each ordered pair, from none of them to all.
+            var share = random.Next(5) / 4.0;
+            var lets = new bool[plan.Count, plan.Count];
+            for (var i = 0; i < plan.Count; i++)
+            for (var j = 0; j < plan.Count; j++)
+                lets[i, j] = random.NextDouble() < share;
+            bool Lets(EntityBase entity, EntityBase over) => lets[plan.IndexOf(entity), plan.IndexOf(over)];
+
+            // Every pair whose boxes overlap and whose bodies share a cell, in plan order, after a part gave way too.
+            var expected = new bool[plan.Count];
+            for (var i = 0; i < plan.Count; i++)
+            for (var j = i + 1; j < plan.Count; j++)
+            {
+                var (earlier, later) = (plan[i], plan[j]);
+                var boxes = earlier.Form!.BoundingBox.Overlaps(later.Form!.BoundingBox);
+                if (!boxes || !Body(earlier).Overlaps(Body(later)))
+                    continue;
+                if (!Lets(earlier, later))
+                    expected[i] = true;
+                else if (!Lets(later, earlier))
+                    expected[j] = true;
+            }
+
+            var wrong = SystemSelectEntity.GetWrongEntities(plan, Lets);
+            Assert.Equal(
+                $"{seed}: {string.Concat(expected.Select(gives => gives ? 'x' : '.'))}",
+                $"{seed}: {string.Concat(plan.Select(entity => wrong.Contains(entity) ? 'x' : '.'))}"
+            );
+        }
+
+        static HashSet<Vec2Int> Body(EntityBase entity)
+        {
+            var cells = new List<Vec2Int>();
+            entity.Form!.CollectAllBodyPositions(cells);
+            return [.. cells];
+        }
+    }
+
+    [Fact]
     public void A_plan_with_a_part_that_cannot_stand_names_the_part_and_its_obstacle_and_is_not_built_in_part()
     {
         var rock = Add("rock.4", 0, 0);

@@ -206,9 +206,18 @@ public sealed partial class SystemSelectEntity
     /// entities whose bodies cover the same cells are taken together, and a pair whose two entities both give way
     /// already can change nothing.
     /// </summary>
-    private HashSet<EntityBase> GetWrongEntitiesFromCurrentPlan()
+    private HashSet<EntityBase> GetWrongEntitiesFromCurrentPlan() =>
+        GetWrongEntities(_currentPlan.PlannedEntities, (entity, over) => entity.CanMeBuildOver(World, over));
+
+    /// <summary>
+    /// Those of the planned entities, given in plan order, that give way; <paramref name="canMeBuildOver"/> says whether
+    /// the first lets the second be built over it.
+    /// </summary>
+    internal static HashSet<EntityBase> GetWrongEntities(
+        IReadOnlyList<EntityBase> planned,
+        Func<EntityBase, EntityBase, bool> canMeBuildOver
+    )
     {
-        var planned = _currentPlan.PlannedEntities;
         // Sized for the plan at once: a paste of thousands would otherwise grow each of them a dozen times.
         var stacks = new List<List<int>>(planned.Count);
         var stackOf = new Dictionary<Vec2Int[], int>(planned.Count, BodyComparer.Instance);
@@ -315,9 +324,9 @@ public sealed partial class SystemSelectEntity
             if (!earlier.Form!.BoundingBox.Overlaps(later.Form!.BoundingBox))
                 return;
 
-            if (!earlier.CanMeBuildOver(World, later))
+            if (!canMeBuildOver(earlier, later))
                 wrong[i] = true;
-            else if (!later.CanMeBuildOver(World, earlier))
+            else if (!canMeBuildOver(later, earlier))
                 wrong[j] = true;
         }
     }

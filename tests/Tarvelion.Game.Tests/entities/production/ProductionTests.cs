@@ -199,19 +199,28 @@ public sealed class ProductionTests : BuildingScenario
         Assert.Equal(made + 1, Made);
     }
 
-    [Fact]
-    public void An_idle_output_port_wakes_for_whatever_comes_into_the_store()
+    [Theory]
+    [InlineData(false)]
+    [InlineData(true)]
+    public void An_idle_output_port_wakes_for_whatever_comes_into_the_store(bool loaded)
     {
-        // Only the way out: an empty furnace's output port is told a few times that there is nothing for it.
+        // Only the way out: an empty furnace's output port is told a few times that there is nothing for it. A loaded
+        // furnace is told so again after the load, and must watch its store of products all the same.
         foreach (var y in new[] { 18.5f, 19.5f })
             Game.Add("belt", 20.5f, y);
-        var chest = Game.Add<EntityChest>("chest", 20.5f, 20.5f);
+        Game.Add<EntityChest>("chest", 20.5f, 20.5f);
         Game.RunTicks(60);
+        if (loaded)
+        {
+            Game.SaveAndReload();
+            Game.RunTicks(60);
+        }
+        var (furnace, chest) = ((EntityFurnace)Game.Get(_furnace), Game.All<EntityChest>()[0]);
 
-        _furnace.StorageOut!.Put(IronPlate, 2);
+        furnace.StorageOut!.Put(IronPlate, 2);
         Game.RunTicks(120);
 
-        Assert.Equal((2, 0), (chest.StorageIn!.HasCount(IronPlate), _furnace.StorageOut.HasCount(IronPlate)));
+        Assert.Equal((2, 0), (chest.StorageIn!.HasCount(IronPlate), furnace.StorageOut.HasCount(IronPlate)));
     }
 
     [Fact]
