@@ -268,7 +268,7 @@ public sealed class RuleTests
         ["a chest with a boost that does not exist"] = new(
             new EntityRule(),
             content => content.Then(loaded => Chest(loaded).BoostIndex = 3),
-            "BoostIndex is 0 to 2",
+            "BoostIndex is 3, but it must be 0 (no research), 1 (the chests' capacity research) or 2 (the warehouses')",
             content => content.Then(loaded => Chest(loaded).BoostIndex = 2)
         ),
         ["a nest with no monsters to breed"] = new(
@@ -450,6 +450,11 @@ public sealed class RuleTests
             new GroundRule(),
             content => content.Records(loader => loader.Grounds.Grounds[0].SomeVariantsUv = []),
             "Grass1 has no tile variants"
+        ),
+        ["a building whose art was never baked"] = new(
+            new LookRule(),
+            content => content.Then(loaded => loaded.Entities.First(entity => entity.Sid == "drill.lvl1").Icon = null),
+            "drill.lvl1: Icon is missing: nothing was baked under the name that the record gives it; see that its art names a model in content/models"
         ),
         ["the grid without its look"] = new(
             new LookRule(),

@@ -73,11 +73,10 @@ public sealed class RecordedLayouts
             var broken = false;
             for (var version = 1; version <= before.Version; version++)
             {
-                foreach (var change in Differences(before.At(version), now.At(version)))
+                foreach (var change in Differences(before.At(version), now.At(version), before.Version, now.Version))
                 {
                     broken = true;
-                    var advice = now.Version == before.Version ? "; raise its version and keep the old member" : "";
-                    changes.Add(($"{name} version {version}: {change}{advice}", true));
+                    changes.Add(($"{name} version {version}: {change}", true));
                 }
             }
 
@@ -113,9 +112,16 @@ public sealed class RecordedLayouts
             foreach (var (member, number) in before.Numbers)
             {
                 if (!now.Numbers.TryGetValue(member, out var present))
-                    changes.Add(($"enum {name}: {member} ({number}) is gone", true));
+                    changes.Add(
+                        ($"enum {name}: {member} ({number}) is gone; keep it, since old files may hold {number}", true)
+                    );
                 else if (present != number)
-                    changes.Add(($"enum {name}: {member} was {number}, is now {present}", true));
+                    changes.Add(
+                        (
+                            $"enum {name}: {member} was {number}, is now {present}; give it back {number}, and a new member a number that none has had",
+                            true
+                        )
+                    );
             }
 
             foreach (var (member, number) in now.Numbers.Where(value => !before.Numbers.ContainsKey(value.Key)))
@@ -135,20 +141,29 @@ public sealed class RecordedLayouts
 
     private static int VersionOf(string rest) => int.Parse(rest.Split(' ')[1], CultureInfo.InvariantCulture);
 
-    private static IEnumerable<string> Differences(List<SavedMember> before, List<SavedMember> now)
+    /// <summary>What old files of one version would no longer read, each with how to mend it.</summary>
+    private static IEnumerable<string> Differences(
+        List<SavedMember> before,
+        List<SavedMember> now,
+        int recorded,
+        int current
+    )
     {
+        var raise = current == recorded ? " and raise the type's version" : "";
+        string Keep(SavedMember member) =>
+            $"; keep the old member as it was with [RecordVersion({member.From}, {(member.Last == 0 ? recorded : member.Last)})]{raise}";
         var encodingOf = now.ToDictionary(member => member.Name, member => member.Encoding);
         foreach (var member in before)
         {
             if (!encodingOf.TryGetValue(member.Name, out var encoding))
-                yield return $"{member.Name} ({member.Encoding}) is gone";
+                yield return $"{member.Name} ({member.Encoding}) is gone{Keep(member)}";
             else if (encoding != member.Encoding)
-                yield return $"{member.Name} was {member.Encoding}, is now {encoding}";
+                yield return $"{member.Name} was {member.Encoding}, is now {encoding}{Keep(member)}";
         }
 
         var names = before.Select(member => member.Name).ToHashSet();
         foreach (var member in now.Where(member => !names.Contains(member.Name)))
-            yield return $"{member.Name} ({member.Encoding}) is new";
+            yield return $"{member.Name} ({member.Encoding}) is new; give it [RecordVersion({recorded + 1})], one above the version that old files have";
 
         var (order, recordedOrder) = (now.Select(member => member.Name), before.Select(member => member.Name));
         if (names.SetEquals(order) && !order.SequenceEqual(recordedOrder))

@@ -30,8 +30,8 @@ public sealed class SavedLayoutTests
                 "a rename",
                 Fixture.Replace("HoldResourceTick", "HoldTick"),
                 [
-                    "Entities.EntityChest version 1: HoldResourceTick (Tick) is gone; raise its version and keep the old member",
-                    "Entities.EntityChest version 1: HoldTick (Tick) is new; raise its version and keep the old member",
+                    "Entities.EntityChest version 1: HoldResourceTick (Tick) is gone; keep the old member as it was with [RecordVersion(1, 1)] and raise the type's version",
+                    "Entities.EntityChest version 1: HoldTick (Tick) is new; give it [RecordVersion(2)], one above the version that old files have",
                 ],
                 true
             },
@@ -48,15 +48,17 @@ public sealed class SavedLayoutTests
             {
                 "an old version's member dropped from the reader",
                 Fixture.Replace("    Level Int 2-\n", "").Replace("version 2 code 6", "version 3 code 6"),
-                ["Entities.EntityRoad version 2: Level (Int) is gone"],
+                [
+                    "Entities.EntityRoad version 2: Level (Int) is gone; keep the old member as it was with [RecordVersion(2, 2)]",
+                ],
                 true
             },
             {
                 "another encoding",
                 Fixture.Replace("Hp Float", "Hp Int"),
                 [
-                    "Entities.EntityRoad version 1: Hp was Float, is now Int; raise its version and keep the old member",
-                    "Entities.EntityRoad version 2: Hp was Float, is now Int; raise its version and keep the old member",
+                    "Entities.EntityRoad version 1: Hp was Float, is now Int; keep the old member as it was with [RecordVersion(1, 2)] and raise the type's version",
+                    "Entities.EntityRoad version 2: Hp was Float, is now Int; keep the old member as it was with [RecordVersion(1, 2)] and raise the type's version",
                 ],
                 true
             },
@@ -79,21 +81,24 @@ public sealed class SavedLayoutTests
                 "two numbers of an enumeration swapped",
                 Fixture.Replace("Wood 52", "Wood 55").Replace("StoneBrick 55", "StoneBrick 52"),
                 [
-                    "enum Core.Enums.ResourceType: Wood was 52, is now 55",
-                    "enum Core.Enums.ResourceType: StoneBrick was 55, is now 52",
+                    "enum Core.Enums.ResourceType: Wood was 52, is now 55; give it back 52, and a new member a number that none has had",
+                    "enum Core.Enums.ResourceType: StoneBrick was 55, is now 52; give it back 55, and a new member a number that none has had",
                 ],
                 true
             },
             {
                 "an enumeration's member renamed",
                 Fixture.Replace("Wood 52", "Timber 52"),
-                ["enum Core.Enums.ResourceType: Wood (52) is gone", "enum Core.Enums.ResourceType: Timber (52) is new"],
+                [
+                    "enum Core.Enums.ResourceType: Wood (52) is gone; keep it, since old files may hold 52",
+                    "enum Core.Enums.ResourceType: Timber (52) is new",
+                ],
                 true
             },
             {
                 "an enumeration's member dropped",
                 Fixture.Replace("    StoneBrick 55\n", ""),
-                ["enum Core.Enums.ResourceType: StoneBrick (55) is gone"],
+                ["enum Core.Enums.ResourceType: StoneBrick (55) is gone; keep it, since old files may hold 55"],
                 true
             },
             {
@@ -145,7 +150,7 @@ public sealed class SavedLayoutTests
             $"The saved types differ from {System.IO.Path.GetFileName(file)}:\n{string.Join("\n", changes)}\n"
                 + (
                     breaks.Count > 0
-                        ? "Old saves would not load."
+                        ? "Old saves would not load: mend what is named above; ./dev saved-types records only what they survive."
                         : "Old saves still load; record the new layouts with ./dev saved-types."
                 )
         );

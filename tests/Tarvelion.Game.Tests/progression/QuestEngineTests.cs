@@ -37,7 +37,11 @@ public sealed class QuestEngineTests
     }
 
     [Theory]
-    [InlineData("Built abc", "[ConfigQuests] Error parse quest=test1 command='Built'", true)]
+    [InlineData(
+        "Built abc",
+        "[ConfigQuests] Error parse quest=test1 command='Built': no condition or effect has that word, and QuestParamsParser lists those that do",
+        true
+    )]
     [InlineData("built a-b", "[ConfigQuests] wrong entitySid='a-b' at quest=test1", true)]
     [InlineData("hp_less half", "[ConfigQuests] wrong number='half' at quest=test1", true)]
     [InlineData("hp_less NaN", "[ConfigQuests] wrong number='NaN' at quest=test1", true)]

@@ -26,6 +26,10 @@ public static class ContentCheck
         if (LoadTables(findings) is not { } content)
             return;
 
+        // The research effects of every production group are worked out once, by whatever asks first; made here, a
+        // group that they lack is not blamed on the first building checked.
+        findings.At(new SourceLine("ParamsCache", 0)).ReportLog(() => _ = content.Game.ParamsCache);
+
         foreach (var rule in FindRules())
             Apply(rule, content, findings);
     }

@@ -17,9 +17,12 @@ public sealed class RijndaelHelper : IDisposable
         _rijndael.IV = vector;
     }
 
+    // Keys must be unguessable, so they alone come from the machine's cryptographic source.
+#pragma warning disable RS0030
     public static byte[] GenerateEncryptionKey() => RandomNumberGenerator.GetBytes(KeyBytes);
 
     public static byte[] GenerateEncryptionVector() => RandomNumberGenerator.GetBytes(BlockBytes);
+#pragma warning restore RS0030
 
     public byte[]? Encrypt(string? valueToEncrypt) =>
         string.IsNullOrEmpty(valueToEncrypt)

@@ -113,7 +113,10 @@ public sealed class EntityRule : IContentRule
                 "its speeds are in cells per tick, and too high for that"
             );
         if (entity is ConfigEntityChest chest)
-            record.Require(HasBoost(chest), $"BoostIndex is 0 to {LastBoostIndex}");
+            record.Require(
+                HasBoost(chest),
+                $"BoostIndex is {chest.BoostIndex}, but it must be 0 (no research), 1 (the chests' capacity research) or {LastBoostIndex} (the warehouses')"
+            );
         if (entity is ConfigEntityMining drill)
             record.Require(
                 new[] { drill.MiningGridUp, drill.MiningGridRight, drill.MiningGridDown, drill.MiningGridLeft }

@@ -36,7 +36,7 @@ public sealed class LookRule : IContentRule
             place.Require(icons.GetGameIcon(icon) != null && icons.GetUiIcon(icon) != null, $"{icon} lacks a sprite");
 
         foreach (var entity in content.Entities.Where(IsDemanded))
-            RequireLooks(content.Record(entity), entity);
+            RequireLooks(content.Record(entity), entity, UnbakedArt);
         foreach (var terrain in content.Entities.OfType<ConfigEntityObstacleBase>())
         {
             if (terrain.Template is { } template)
@@ -213,7 +213,11 @@ public sealed class LookRule : IContentRule
                 || type == typeof(WorkingAnimationConfig)
                 || type.IsAssignableTo(typeof(Asset));
 
-    private void RequireLooks(Place place, object record)
+    /// <summary>Most often an entity's art names a model that is not there, which leaves every sprite bound to it empty.</summary>
+    private const string UnbakedArt =
+        ": nothing was baked under the name that the record gives it; see that its art names a model in content/models";
+
+    private void RequireLooks(Place place, object record, string hint = "")
     {
         foreach (
             var field in record.GetType().GetFields().Where(f => IsLook(f.FieldType) && !Optional.Contains(f.Name))
@@ -221,9 +225,11 @@ public sealed class LookRule : IContentRule
         {
             var value = field.GetValue(record);
             var looks = value as object?[] ?? [value];
-            place.Require(looks.Length > 0 && !looks.Contains(null), $"{field.Name} is missing");
+            // A template is no art, so its absence is not the model's.
+            var cause = field.FieldType.IsAssignableTo(typeof(SceneObject)) ? "" : hint;
+            place.Require(looks.Length > 0 && !looks.Contains(null), $"{field.Name} is missing{cause}");
             foreach (var pose in looks.OfType<WorkingAnimationConfig>())
-                RequireLooks(place, pose);
+                RequireLooks(place, pose, hint);
             foreach (var template in looks.OfType<SceneObject>().Where(_seen.Add))
             {
                 place.Require(

@@ -23,7 +23,9 @@ public static class QuestParamsParser
         if ((Condition(line) ?? TargetEffect(line) ?? WorldEffect(line) ?? InterfaceEffect(line)) is { } component)
             return line.IsSpoiled ? null : component;
 
-        var message = $"[ConfigQuests] Error parse quest={questSid} command='{line.Keyword}'";
+        var message =
+            $"[ConfigQuests] Error parse quest={questSid} command='{line.Keyword}': no condition or effect has that word, "
+            + "and QuestParamsParser lists those that do";
         if (line.Keyword is [var first, ..] && char.IsAsciiLetter(first))
             Log.Error(message);
         else
