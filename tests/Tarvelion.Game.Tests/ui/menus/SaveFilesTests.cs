@@ -54,13 +54,19 @@ public sealed class SaveFilesTests : MenuTest
         Assert.Equal("Base (2)", Game.ConfigGame.SaveName);
     }
 
-    [Fact]
-    public void A_save_imported_below_a_screen_of_others_is_scrolled_into_view_and_is_the_one_that_loads()
+    /// <summary>A save and 29 copies of it: more lines than the list shows at once.</summary>
+    private void SaveThirtyCopies()
     {
         SaveAs("Base");
         var first = FileUtils.GetFullSaveFilename("tarvelion_save1");
         for (var slot = 2; slot <= 30; slot++)
             File.Copy(first, FileUtils.GetFullSaveFilename(FileUtils.SaveFilePrefix + slot));
+    }
+
+    [Fact]
+    public void A_save_imported_below_a_screen_of_others_is_scrolled_into_view_and_is_the_one_that_loads()
+    {
+        SaveThirtyCopies();
         // Saved long before the others, it is listed below them all.
         var old = GameUtils.ParseSavedGame(Game.Save(), out _)!;
         old.AAA_Header.UnixTimeUtc = 1;
@@ -90,10 +96,7 @@ public sealed class SaveFilesTests : MenuTest
     [Fact]
     public void A_list_the_player_has_scrolled_away_from_the_chosen_save_stays_where_it_is_when_the_saves_come_in_again()
     {
-        SaveAs("Base");
-        var first = FileUtils.GetFullSaveFilename("tarvelion_save1");
-        for (var slot = 2; slot <= 30; slot++)
-            File.Copy(first, FileUtils.GetFullSaveFilename(FileUtils.SaveFilePrefix + slot));
+        SaveThirtyCopies();
         SaveGameUtils.ForgetList();
         var list = Game.Open<WinLoadSave>(WinType.WinSaveLoad);
         Game.Run(1.Seconds());
