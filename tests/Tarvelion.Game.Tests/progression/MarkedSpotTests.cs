@@ -184,6 +184,44 @@ public sealed class MarkedSpotTests
         Assert.NotEqual(dialog.Center.Y > screenMiddle, onScreen.Y > screenMiddle);
     }
 
+    [Theory]
+    [InlineData(1280, 720)]
+    [InlineData(1440, 900)]
+    [InlineData(1920, 1200)]
+    public void The_lessons_dialog_at_the_top_leaves_the_tasks_and_the_buildings_panel_in_sight(int width, int height)
+    {
+        var options = new DriverOptions { FrameSeconds = 0.05, ScreenSize = new(width, height) };
+        using var game = GameDriver.Launch(options: options);
+        game.Load(ReadSave("first-mission-dead-end.save"));
+        game.Run(2.Seconds());
+        ReadOn(game, () => !IsOpen<WinDialog>());
+        var mark = game.ConfigGame.Quests.Highlights["tutorial_smelt4"];
+        game.Do(new CmdSelectEntity(game.Nearest("furnace")));
+        game.Do(new CmdCameraMove(mark + new Vec2(0, 6), 0.2f));
+        // New tasks show their titles beside their buttons, down the left column.
+        foreach (var sid in (string[])["tutorial_smelt1", "tutorial_smelt2", "tutorial_smelt3"])
+            NotificationUtils.OnNewQuest(game.World, sid);
+        game.Run(2.Seconds());
+        game.Post(new CmdDialog(game.ConfigGame.ConfigQuests.GetQuestConfig("tutorial_smelt4")!.StartDialog!));
+        game.Run(1.Seconds());
+
+        var dialog = game.Window<WinDialog>().Background.Rect.WorldRect;
+        Assert.True(dialog.Center.Y > Host.Display.Height / 2f, "the dialog stayed at the bottom");
+        List<FloatRect> inSight = [game.Window<WinEntityInfo>().Content.Get<UiRect>()!.WorldRect];
+        List<NotificationBtn> tasks = [];
+        game.Window<WinGameButtons>().NotificationPanel.Owner.CollectInChildren(tasks);
+        Assert.NotEmpty(tasks);
+        Assert.Contains(tasks, task => task.Title.Owner.IsActiveInScene);
+        foreach (var task in tasks)
+        {
+            inSight.Add(task.Container.WorldRect);
+            if (task.Title.Owner.IsActiveInScene)
+                inSight.Add(task.Title.Rect.WorldRect);
+        }
+        Assert.All(inSight, part => Assert.False(dialog.Overlaps(part), $"{dialog} covers {part}"));
+        Assert.True(dialog.YMin > Host.Display.Height / 2f, $"{dialog} reaches down past the middle");
+    }
+
     [Fact]
     public void With_the_camera_moved_away_a_hand_at_the_edge_points_to_the_tasks_mark_and_shows_it()
     {

@@ -12,6 +12,12 @@ public sealed class WinDialog : WinBase, IClickHandler
     /// <summary>Cells around a marked place that count as what the lesson points at: the building beside its mark.</summary>
     private const float PointedAtCells = 3;
 
+    /// <summary>The narrowest the box gets to stand between what it leaves in sight: the portrait and a few words.</summary>
+    private const float NarrowestWidth = 480;
+
+    /// <summary>Units between the box and what it leaves in sight.</summary>
+    private const float RoomBeside = 12;
+
     private readonly Queue<ConfigQuests.DialogItem> _queue = [];
     private NpcSprites _npcSprites = null!;
     private ConfigQuests.DialogItem? _line;
@@ -19,7 +25,7 @@ public sealed class WinDialog : WinBase, IClickHandler
     private bool _isFirstPhrase;
     private Quests? _quests;
     private bool _placeDue;
-    private (Vec2 Min, Vec2 Max, Vec2 Pivot, Vec2 Position)? _bottomPlace;
+    private (Vec2 Min, Vec2 Max, Vec2 Pivot, Vec2 Position, Vec2 Size)? _bottomPlace;
 
     /// <summary>How long the first phrase withstands a tap, which may have been meant for the map.</summary>
     public float FirstPhraseMinimumTime = 2;
@@ -87,6 +93,8 @@ public sealed class WinDialog : WinBase, IClickHandler
             ContinueMessage.Active = true;
         if (IsOpened && _placeDue)
             PlaceClearOfMarks();
+        if (IsOpened)
+            MakeRoomForWhatStaysInSight();
     }
 
     /// <summary>
@@ -101,8 +109,7 @@ public sealed class WinDialog : WinBase, IClickHandler
         if (_quests is null || !Array.Exists([.. _quests.Highlights.Values], mark => Covers(covered, mark)))
             return;
 
-        _bottomPlace ??= (body.AnchorMin, body.AnchorMax, body.Pivot, body.AnchoredPosition);
-        var (min, max, pivot, position) = _bottomPlace.Value;
+        var (min, max, pivot, position, _) = _bottomPlace ??= Remembered(body);
         (body.AnchorMin, body.AnchorMax, body.Pivot) = (
             new Vec2(min.X, 1 - min.Y),
             new Vec2(max.X, 1 - max.Y),
@@ -113,11 +120,69 @@ public sealed class WinDialog : WinBase, IClickHandler
 
     private void PlaceAtBottom()
     {
-        if (_bottomPlace is not var (min, max, pivot, position))
+        if (_bottomPlace is not var (min, max, pivot, position, size))
             return;
 
         var body = Background.Rect;
         (body.AnchorMin, body.AnchorMax, body.Pivot, body.AnchoredPosition) = (min, max, pivot, position);
+        body.SizeDelta = new Vec2(size.X, body.SizeDelta.Y);
+    }
+
+    private static (Vec2, Vec2, Vec2, Vec2, Vec2) Remembered(UiRect body) =>
+        (body.AnchorMin, body.AnchorMax, body.Pivot, body.AnchoredPosition, body.SizeDelta);
+
+    /// <summary>
+    /// At its edge of the screen the box keeps its width and its middle where the parts kept in sight leave room
+    /// for them; where they stand beside it, it narrows into the room between them (its text wraps), and where
+    /// even the narrowest box would still cover one, it stands beyond that one, towards the middle of the screen.
+    /// Only what lies on the box's half of the screen counts.
+    /// </summary>
+    private void MakeRoomForWhatStaysInSight()
+    {
+        var body = Background.Rect;
+        if (body.Parent is not { } parent || parent.Size.X <= 0)
+            return;
+
+        var (_, _, _, position, size) = _bottomPlace ??= Remembered(body);
+        var area = parent.WorldRect;
+        var scale = area.Width / parent.Size.X;
+        var atTop = body.Pivot.Y > 0.5f;
+        var edge = atTop ? area.YMax - Math.Abs(position.Y) * scale : area.YMin + Math.Abs(position.Y) * scale;
+        var (near, far) = atTop ? (area.Center.Y, edge) : (edge, area.Center.Y);
+
+        List<FloatRect> inSight = [];
+        var (left, right) = (area.XMin, area.XMax);
+        foreach (var part in KeptInSight.Rects)
+        {
+            if (part.YMax <= near || part.YMin >= far || !part.Overlaps(area))
+                continue;
+            inSight.Add(part);
+            if (part.Center.X < area.Center.X)
+                left = Math.Max(left, part.XMax);
+            else
+                right = Math.Min(right, part.XMin);
+        }
+
+        var room = RoomBeside * scale;
+        var width = Math.Clamp((right - left - 2 * room) / scale, NarrowestWidth, size.X);
+        var half = width * scale / 2;
+        var middle = Math.Max(left + room + half, Math.Min(area.Center.X, right - room - half));
+        middle = Math.Clamp(middle, area.XMin + half, area.XMax - half);
+
+        // Still over a part: stand past the parts that the box's width reaches.
+        var shift = 0f;
+        foreach (var part in inSight)
+        {
+            if (part.XMax <= middle - half || part.XMin >= middle + half)
+                continue;
+            shift = atTop
+                ? Math.Max(shift, edge - part.YMin + room)
+                : Math.Max(shift, part.YMax - edge + room);
+        }
+
+        body.SizeDelta = new Vec2(width, body.SizeDelta.Y);
+        var offsetY = Math.Abs(position.Y) + shift / scale;
+        body.AnchoredPosition = new Vec2((middle - area.Center.X) / scale, atTop ? -offsetY : offsetY);
     }
 
     /// <summary>Whether the cells around the mark fall partly under the screen's rectangle.</summary>
