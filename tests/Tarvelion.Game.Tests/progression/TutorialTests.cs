@@ -34,6 +34,10 @@ public sealed class TutorialTests
                 .Select(view => view.Title.Text)
                 .Order()
         );
+        // Where the screen has room, the column shows what was produced whole, without scrolling for it.
+        var end = game.Window<WinGameOver>();
+        var (column, produced) = (end.Scroll.Viewport.WorldRect, end.ResourceContent.Get<UiRect>()!.WorldRect);
+        Assert.True(produced.YMin >= column.YMin - 0.5f, $"{produced} runs out of {column}");
         Assert.Equal(
             (MissionState.Completed, MissionState.Active),
             (GameModeUtils.GetScenarioState("tutorial", modes), GameModeUtils.GetScenarioState("rescue", modes))
