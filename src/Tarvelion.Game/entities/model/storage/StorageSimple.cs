@@ -81,11 +81,17 @@ public sealed class StorageSimple
     /// <summary>Returns how many were stored.</summary>
     public int Put(ResourceType type, int count)
     {
-        // The cell is found once: every item a building makes or takes passes here.
-        if (type == ResourceType.None || IndexOfOrEmpty(type) is not (>= 0 and var index))
+        // The cell is found once: every item a building makes or takes passes here. Most stores have one cell, or
+        // hold the type in their first, which answers without the search.
+        if (type == ResourceType.None)
             return 0;
 
-        ref var cell = ref Content[index];
+        var content = Content;
+        var index = content.Length > 0 && (content[0].Type == type || content[0].Empty) ? 0 : IndexOfOrEmpty(type);
+        if (index < 0)
+            return 0;
+
+        ref var cell = ref content[index];
         var before = cell.Count;
         count = Math.Min(count, MaxCountStack - before);
         if (count <= 0)
