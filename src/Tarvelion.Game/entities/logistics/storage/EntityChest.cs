@@ -215,7 +215,7 @@ public sealed partial class EntityChest
         if (item == ResourceType.None || (FilterResourceType != ResourceType.None && FilterResourceType != item))
             return;
 
-        if (store.Put(item, 1) != 0)
+        if (store.PutOne(item))
             belt.PutResourceToBelt(slot, ResourceType.None);
     }
 
