@@ -175,9 +175,7 @@ public sealed class WinDialog : WinBase, IClickHandler
         {
             if (part.XMax <= middle - half || part.XMin >= middle + half)
                 continue;
-            shift = atTop
-                ? Math.Max(shift, edge - part.YMin + room)
-                : Math.Max(shift, part.YMax - edge + room);
+            shift = atTop ? Math.Max(shift, edge - part.YMin + room) : Math.Max(shift, part.YMax - edge + room);
         }
 
         body.SizeDelta = new Vec2(width, body.SizeDelta.Y);
