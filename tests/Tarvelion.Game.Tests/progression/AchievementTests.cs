@@ -105,6 +105,30 @@ public sealed class AchievementTests
     }
 
     /// <summary>
+    /// A running game takes its turns at the new ticks only, a few at each: one reached among many pending is still
+    /// earned within a round of ticks, at five steps a tick.
+    /// </summary>
+    [Fact]
+    public void An_achievement_reached_in_a_running_game_is_earned_within_a_round_of_ticks()
+    {
+        var rows = string.Concat(Enumerable.Range(0, 30).Select(i => $"\nnever{i},research nothing.{i}"));
+        var table = Fixture
+            .Shipped()
+            .Table(ConfigType.Achievement, "AchievementSid,Condition" + rows + "\nminer,research mining.speed.lvl1");
+        using var game = GameDriver.Launch(table, new DriverOptions { FrameSeconds = 1.0 / 60 });
+        game.StartEmptyGame();
+        game.RunTicks(2);
+        var tick = game.Tick;
+
+        game.Post(new CmdResearchDone("mining.speed.lvl1"));
+        game.RunTicks(9);
+
+        Assert.Equal(tick + 9, game.Tick);
+        Assert.Equal(["miner"], game.ConfigGame.GameStatistics.Achievements);
+        Assert.Single(game.ConfigGame.Notifications, note => note.AchievementSid == "miner");
+    }
+
+    /// <summary>
     /// A mission after the tutorial lands with much already researched; the research that the tutorial teaches is
     /// in every profile that can reach it.
     /// </summary>
