@@ -37,7 +37,7 @@ public sealed class SystemAchievements : SystemBase
     public override void OnTick(Tick currentTick)
     {
         ApplyUserAchievementsDone(Share.User?.Achievements);
-        if (!MayHaveMoved(currentTick))
+        if (!TakesTurns(currentTick))
             return;
 
         for (
@@ -67,7 +67,7 @@ public sealed class SystemAchievements : SystemBase
     /// round sooner. A paused game takes them in every step, as the tick never moves there: the game-over window
     /// pauses the game, and a mission's win or loss must still be recorded while the player reads that window.
     /// </summary>
-    private bool MayHaveMoved(Tick currentTick)
+    private bool TakesTurns(Tick currentTick)
     {
         var newTick = currentTick != _lastTick;
         _lastTick = currentTick;
