@@ -190,20 +190,12 @@ public sealed class MarkedSpotTests
     [InlineData(1920, 1200)]
     public void The_lessons_dialog_at_the_top_leaves_the_tasks_and_the_buildings_panel_in_sight(int width, int height)
     {
-        var options = new DriverOptions { FrameSeconds = 0.05, ScreenSize = new(width, height) };
-        using var game = GameDriver.Launch(options: options);
-        game.Load(ReadSave("first-mission-dead-end.save"));
-        game.Run(2.Seconds());
-        ReadOn(game, () => !IsOpen<WinDialog>());
-        var mark = game.ConfigGame.Quests.Highlights["tutorial_smelt4"];
-        game.Do(new CmdSelectEntity(game.Nearest("furnace")));
-        game.Do(new CmdCameraMove(mark + new Vec2(0, 6), 0.2f));
-        // New tasks show their titles beside their buttons, down the left column.
-        foreach (var sid in (string[])["tutorial_smelt1", "tutorial_smelt2", "tutorial_smelt3"])
-            NotificationUtils.OnNewQuest(game.World, sid);
-        game.Run(2.Seconds());
-        game.Post(new CmdDialog(game.ConfigGame.ConfigQuests.GetQuestConfig("tutorial_smelt4")!.StartDialog!));
-        game.Run(1.Seconds());
+        using var game = OpenTheChestLessonAtTheTop(
+            width,
+            height,
+            "furnace",
+            ["tutorial_smelt1", "tutorial_smelt2", "tutorial_smelt3"]
+        );
 
         var dialog = game.Window<WinDialog>().Background.Rect.WorldRect;
         Assert.True(dialog.Center.Y > Host.Display.Height / 2f, "the dialog stayed at the bottom");
@@ -220,6 +212,45 @@ public sealed class MarkedSpotTests
         }
         Assert.All(inSight, part => Assert.False(dialog.Overlaps(part), $"{dialog} covers {part}"));
         Assert.True(dialog.YMin > Host.Display.Height / 2f, $"{dialog} reaches down past the middle");
+    }
+
+    [Theory]
+    [InlineData(1024, 768)]
+    [InlineData(1080, 1600)]
+    public void Where_the_screen_is_too_narrow_to_stand_beside_them_the_dialog_keeps_to_its_half(int width, int height)
+    {
+        // The core's panel and a long column of tasks leave no room beside them, and pushing the box down past them
+        // would bring it over the half of the screen where the lesson's mark lies.
+        string[] lessons = ["wake1", "wake2", "repair1", "repair2", "repair3", "mine1", "mine2", "belt1", "smelt1"];
+        var tasks = Array.ConvertAll([.. lessons, "smelt2", "smelt5", "smelt3"], lesson => "tutorial_" + lesson);
+        using var game = OpenTheChestLessonAtTheTop(width, height, "core", tasks);
+        // The last of the titles come in one by one while the box is open.
+        game.Run(2.Seconds());
+
+        var dialog = game.Window<WinDialog>().Background.Rect.WorldRect;
+        Assert.True(dialog.YMin > Host.Display.Height / 2f, $"{dialog} reaches down past the middle");
+        Assert.True(dialog.YMax <= Host.Display.Height && dialog.XMin >= 0, $"{dialog} leaves the screen");
+        Assert.True(dialog.XMax <= Host.Display.Width, $"{dialog} leaves the screen");
+    }
+
+    /// <summary>The chest's lesson begins with its mark low on the screen, tasks new in the column and a building selected.</summary>
+    private static GameDriver OpenTheChestLessonAtTheTop(int width, int height, string selected, string[] tasks)
+    {
+        var options = new DriverOptions { FrameSeconds = 0.05, ScreenSize = new(width, height) };
+        var game = GameDriver.Launch(options: options);
+        game.Load(ReadSave("first-mission-dead-end.save"));
+        game.Run(2.Seconds());
+        ReadOn(game, () => !IsOpen<WinDialog>());
+        var mark = game.ConfigGame.Quests.Highlights["tutorial_smelt4"];
+        game.Do(new CmdSelectEntity(game.Nearest(selected)));
+        game.Do(new CmdCameraMove(mark + new Vec2(0, 6), 0.2f));
+        // New tasks show their titles beside their buttons, down the left column.
+        foreach (var sid in tasks)
+            NotificationUtils.OnNewQuest(game.World, sid);
+        game.Run(2.Seconds());
+        game.Post(new CmdDialog(game.ConfigGame.ConfigQuests.GetQuestConfig("tutorial_smelt4")!.StartDialog!));
+        game.Run(1.Seconds());
+        return game;
     }
 
     [Fact]

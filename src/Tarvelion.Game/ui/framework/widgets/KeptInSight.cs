@@ -6,19 +6,12 @@ namespace Ui.Components;
 /// </summary>
 public sealed class KeptInSight : UiComponent
 {
-    private static readonly List<KeptInSight> Shown = [];
+    private static readonly List<KeptInSight> InSight = [];
 
-    /// <summary>Where the parts in sight stand on the screen now.</summary>
-    public static IEnumerable<FloatRect> Rects
-    {
-        get
-        {
-            foreach (var part in Shown)
-                yield return part.Rect.WorldRect;
-        }
-    }
+    /// <summary>The parts on the screen now; a list, so that the box can walk it every frame without garbage.</summary>
+    public static IReadOnlyList<KeptInSight> Shown => InSight;
 
-    protected override void WhenEnabled() => Shown.Add(this);
+    protected override void WhenEnabled() => InSight.Add(this);
 
-    protected override void WhenDisabled() => Shown.Remove(this);
+    protected override void WhenDisabled() => InSight.Remove(this);
 }

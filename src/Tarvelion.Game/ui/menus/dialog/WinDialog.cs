@@ -26,6 +26,7 @@ public sealed class WinDialog : WinBase, IClickHandler
     private Quests? _quests;
     private bool _placeDue;
     private (Vec2 Min, Vec2 Max, Vec2 Pivot, Vec2 Position, Vec2 Size)? _bottomPlace;
+    private readonly List<FloatRect> _inSight = [];
 
     /// <summary>How long the first phrase withstands a tap, which may have been meant for the map.</summary>
     public float FirstPhraseMinimumTime = 2;
@@ -150,13 +151,15 @@ public sealed class WinDialog : WinBase, IClickHandler
         var edge = atTop ? area.YMax - Math.Abs(position.Y) * scale : area.YMin + Math.Abs(position.Y) * scale;
         var (near, far) = atTop ? (area.Center.Y, edge) : (edge, area.Center.Y);
 
-        List<FloatRect> inSight = [];
+        _inSight.Clear();
         var (left, right) = (area.XMin, area.XMax);
-        foreach (var part in KeptInSight.Rects)
+        var shown = KeptInSight.Shown;
+        for (var i = 0; i < shown.Count; i++)
         {
+            var part = shown[i].Rect.WorldRect;
             if (part.YMax <= near || part.YMin >= far || !part.Overlaps(area))
                 continue;
-            inSight.Add(part);
+            _inSight.Add(part);
             if (part.Center.X < area.Center.X)
                 left = Math.Max(left, part.XMax);
             else
@@ -164,19 +167,23 @@ public sealed class WinDialog : WinBase, IClickHandler
         }
 
         var room = RoomBeside * scale;
-        var width = Math.Clamp((right - left - 2 * room) / scale, NarrowestWidth, size.X);
+        var width = Math.Min(Math.Max((right - left - 2 * room) / scale, NarrowestWidth), size.X);
         var half = width * scale / 2;
         var middle = Math.Max(left + room + half, Math.Min(area.Center.X, right - room - half));
         middle = Math.Clamp(middle, area.XMin + half, area.XMax - half);
 
-        // Still over a part: stand past the parts that the box's width reaches.
+        // Still over a part: stand past the parts that the box's width reaches, but never across the middle of the
+        // screen, into the half that the box keeps free for what the lesson points at. A screen too narrow for that
+        // leaves the box at its edge, over the side of a part rather than over the map.
         var shift = 0f;
-        foreach (var part in inSight)
+        foreach (var part in _inSight)
         {
             if (part.XMax <= middle - half || part.XMin >= middle + half)
                 continue;
             shift = atTop ? Math.Max(shift, edge - part.YMin + room) : Math.Max(shift, part.YMax - edge + room);
         }
+        if (shift + body.WorldRect.Height > Math.Abs(edge - area.Center.Y))
+            shift = 0;
 
         body.SizeDelta = new Vec2(width, body.SizeDelta.Y);
         var offsetY = Math.Abs(position.Y) + shift / scale;
