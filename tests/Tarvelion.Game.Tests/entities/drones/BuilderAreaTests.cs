@@ -48,6 +48,29 @@ public sealed class BuilderAreaTests : DroneScenario
         Game.RunUntil(() => site.Status == EntityStatus.Normal, 1.Minutes());
     }
 
+    /// <summary>
+    /// A new drone is a site that the other drones build; with every drone lost there is nobody to build it, and
+    /// without it nothing could be built again.
+    /// </summary>
+    [Theory]
+    [InlineData(1, EntityStatus.Constructing)]
+    [InlineData(0, EntityStatus.Normal)]
+    public void A_drone_ordered_with_no_drone_left_to_build_it_comes_whole(int dronesLeft, EntityStatus ordered)
+    {
+        var yard = Yard("building.yard.ship", 60.5f, 60.5f);
+        Drones(yard, dronesLeft);
+        Chest(64.5f, 64.5f, (IronPlate, 50));
+
+        Game.Do(new CmdEntityToggle(yard, EntityBuildingYard.ToggleBuildDrone));
+        Game.Step(2);
+
+        var drone = Game.All<EntityDroneBuildingYard>().MaxBy(drone => drone.EntityId)!;
+        Assert.Equal(ordered, drone.Status);
+        // And the base builds again.
+        var site = Plan("chest.lvl1", 66.5f, 60.5f);
+        Game.RunUntil(() => site.Status == EntityStatus.Normal, 1.Minutes());
+    }
+
     [Fact]
     public void A_site_near_a_nest_waits_and_says_so_until_the_creatures_are_gone()
     {

@@ -51,11 +51,23 @@ public sealed class EntityBuildingYard
         _dronesParkingIndex = DroneParking.GetTakenPlaces(drones);
     }
 
-    /// <summary>Lays down a drone for the others to build, and shows it to the player.</summary>
+    /// <summary>
+    /// Lays down a drone for the others to build, and shows it to the player. With no finished builder drone left
+    /// anywhere, nobody could build it, so the yard makes it whole at once, as it does its first ones: losing every
+    /// drone must not leave a game in which nothing can be built again.
+    /// </summary>
     public void StartBuildDrone()
     {
-        if (DoBuildDrone(constructingMode: !DebugMode.MomentumConstruction) is { } drone)
+        var constructingMode = !DebugMode.MomentumConstruction && AnyBuilderDroneLeft();
+        if (DoBuildDrone(constructingMode) is { } drone)
             World.AddCommand(new CmdSelectEntity(drone));
+    }
+
+    private bool AnyBuilderDroneLeft()
+    {
+        var drones = new List<EntityDroneBuildingYard>();
+        World.GetAllEntity(drones);
+        return drones.Exists(drone => !drone.IsRemoved && drone.Status == EntityStatus.Normal);
     }
 
     public EntityDroneBuildingYard? DoBuildDrone(bool constructingMode)
