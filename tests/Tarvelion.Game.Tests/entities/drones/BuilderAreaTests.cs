@@ -71,6 +71,23 @@ public sealed class BuilderAreaTests : DroneScenario
         Game.RunUntil(() => site.Status == EntityStatus.Normal, 1.Minutes());
     }
 
+    /// <summary>A destroyed yard takes its drones with it; were it the last, nobody would be left to rebuild it.</summary>
+    [Fact]
+    public void The_ruin_of_the_last_yard_is_rebuilt_by_a_drone_it_gets_when_its_repair_is_ordered()
+    {
+        var yard = Yard("building.yard.ship", 60.5f, 60.5f);
+        Drones(yard, 1);
+        Chest(66.5f, 64.5f, (IronPlate, 60));
+        Chest(68.5f, 64.5f, (CopperPlate, 30));
+
+        yard.AddDamage(yard.MaxHp, DamageType.Anything, null);
+        Game.RunUntil(() => yard.IsDestroyed && Game.All<EntityDroneBuildingYard>().Count == 0, 10.Seconds());
+        Game.Do(new CmdEntityStatus(yard, EntityStatus.ConstructingEmpty));
+
+        Game.RunUntil(() => yard.Status == EntityStatus.Normal, 2.Minutes());
+        Assert.Single(Game.All<EntityDroneBuildingYard>());
+    }
+
     [Fact]
     public void A_site_near_a_nest_waits_and_says_so_until_the_creatures_are_gone()
     {

@@ -156,6 +156,11 @@ public sealed class EntityBuildingYard
             oldStatus == EntityStatus.Constructing && newStatus == EntityStatus.Normal && DronesCreated != 0;
         if (isRebuilt && HaveDroneCount == 0 && MaxDrones >= 1)
             DoBuildDrone(constructingMode: false);
+        // The ruin of the last yard took its drones with it, and none is left anywhere to rebuild it: the drone that
+        // a rebuilt yard gets comes now instead, to do the rebuilding.
+        var isRebuilding = oldStatus == EntityStatus.Destroyed && newStatus == EntityStatus.ConstructingEmpty;
+        if (isRebuilding && MaxDrones >= 1 && !AnyBuilderDroneLeft())
+            DoBuildDrone(constructingMode: false);
         if (newStatus == EntityStatus.Dismantling)
             ComponentBuildingDrone.DroneActionPriority = DismantlingPriority;
     }
