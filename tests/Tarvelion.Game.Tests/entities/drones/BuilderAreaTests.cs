@@ -50,15 +50,22 @@ public sealed class BuilderAreaTests : DroneScenario
 
     /// <summary>
     /// A new drone is a site that the other drones build; with every drone lost there is nobody to build it, and
-    /// without it nothing could be built again.
+    /// without it nothing could be built again. A local yard's drones far away cannot come to build it either.
     /// </summary>
     [Theory]
-    [InlineData(1, EntityStatus.Constructing)]
-    [InlineData(0, EntityStatus.Normal)]
-    public void A_drone_ordered_with_no_drone_left_to_build_it_comes_whole(int dronesLeft, EntityStatus ordered)
+    [InlineData(1, false, EntityStatus.Constructing)]
+    [InlineData(0, false, EntityStatus.Normal)]
+    [InlineData(0, true, EntityStatus.Normal)]
+    public void A_drone_ordered_with_no_drone_left_to_build_it_comes_whole(
+        int dronesLeft,
+        bool localYardFarAway,
+        EntityStatus ordered
+    )
     {
         var yard = Yard("building.yard.ship", 60.5f, 60.5f);
         Drones(yard, dronesLeft);
+        if (localYardFarAway)
+            Drones(Yard("building.yard.lvl1", 160.5f, 60.5f), 1);
         Chest(64.5f, 64.5f, (IronPlate, 50));
 
         Game.Do(new CmdEntityToggle(yard, EntityBuildingYard.ToggleBuildDrone));

@@ -63,11 +63,15 @@ public sealed class EntityBuildingYard
             World.AddCommand(new CmdSelectEntity(drone));
     }
 
+    /// <summary>Whether a finished builder drone is left whose yard lets it work here.</summary>
     private bool AnyBuilderDroneLeft()
     {
-        var drones = new List<EntityDroneBuildingYard>();
+        using var drones = ListPool<EntityDroneBuildingYard>.Get();
         World.GetAllEntity(drones);
-        return drones.Exists(drone => !drone.IsRemoved && drone.Status == EntityStatus.Normal);
+        return drones.Exists(drone => drone.Ready && drone.MyBaseEntity is EntityBuildingYard home && Reaches(home));
+
+        bool Reaches(EntityBuildingYard home) =>
+            home.Radius == 0 || (home.Position - Position).SqrLength <= (float)home.Radius * home.Radius;
     }
 
     public EntityDroneBuildingYard? DoBuildDrone(bool constructingMode)
