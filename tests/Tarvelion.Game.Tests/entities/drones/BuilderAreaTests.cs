@@ -50,12 +50,13 @@ public sealed class BuilderAreaTests : DroneScenario
 
     /// <summary>
     /// A new drone is a site that the other drones build; with every drone lost there is nobody to build it, and
-    /// without it nothing could be built again. A local yard's drones far away cannot come to build it either.
+    /// without it nothing could be built again. A local yard's drones far away are not lost: they can build a yard
+    /// nearer, so the new drone is a site as ever.
     /// </summary>
     [Theory]
     [InlineData(1, false, EntityStatus.Constructing)]
+    [InlineData(0, true, EntityStatus.Constructing)]
     [InlineData(0, false, EntityStatus.Normal)]
-    [InlineData(0, true, EntityStatus.Normal)]
     public void A_drone_ordered_with_no_drone_left_to_build_it_comes_whole(
         int dronesLeft,
         bool localYardFarAway,
@@ -73,26 +74,43 @@ public sealed class BuilderAreaTests : DroneScenario
 
         var drone = Game.All<EntityDroneBuildingYard>().MaxBy(drone => drone.EntityId)!;
         Assert.Equal(ordered, drone.Status);
+        if (localYardFarAway)
+            return;
         // And the base builds again.
         var site = Plan("chest.lvl1", 66.5f, 60.5f);
         Game.RunUntil(() => site.Status == EntityStatus.Normal, 1.Minutes());
     }
 
-    /// <summary>A destroyed yard takes its drones with it; were it the last, nobody would be left to rebuild it.</summary>
-    [Fact]
-    public void The_ruin_of_the_last_yard_is_rebuilt_by_a_drone_it_gets_when_its_repair_is_ordered()
+    /// <summary>
+    /// A destroyed yard takes its drones with it; were it the last, nobody would be left to rebuild it. While a drone
+    /// is left elsewhere, even one that cannot reach the ruin, the ruin gets none.
+    /// </summary>
+    [Theory]
+    [InlineData(false)]
+    [InlineData(true)]
+    public void The_ruin_of_the_last_yard_is_rebuilt_by_a_drone_it_gets_when_its_repair_is_ordered(bool droneElsewhere)
     {
         var yard = Yard("building.yard.ship", 60.5f, 60.5f);
         Drones(yard, 1);
+        if (droneElsewhere)
+            Drones(Yard("building.yard.lvl1", 160.5f, 60.5f), 1);
         Chest(66.5f, 64.5f, (IronPlate, 60));
         Chest(68.5f, 64.5f, (CopperPlate, 30));
+        List<EntityDroneBuildingYard> YardDrones() =>
+            Game.All<EntityDroneBuildingYard>().FindAll(drone => drone.MyBase.EntityId == yard.EntityId);
 
         yard.AddDamage(yard.MaxHp, DamageType.Anything, null);
-        Game.RunUntil(() => yard.IsDestroyed && Game.All<EntityDroneBuildingYard>().Count == 0, 10.Seconds());
+        Game.RunUntil(() => yard.IsDestroyed && YardDrones().Count == 0, 10.Seconds());
         Game.Do(new CmdEntityStatus(yard, EntityStatus.ConstructingEmpty));
 
+        if (droneElsewhere)
+        {
+            Game.Step(2);
+            Assert.Empty(YardDrones());
+            return;
+        }
         Game.RunUntil(() => yard.Status == EntityStatus.Normal, 2.Minutes());
-        Assert.Single(Game.All<EntityDroneBuildingYard>());
+        Assert.Single(YardDrones());
     }
 
     [Fact]

@@ -63,15 +63,15 @@ public sealed class EntityBuildingYard
             World.AddCommand(new CmdSelectEntity(drone));
     }
 
-    /// <summary>Whether a finished builder drone is left whose yard lets it work here.</summary>
+    /// <summary>
+    /// Whether a finished builder drone is left anywhere. One that cannot reach this yard still counts: it can build a
+    /// yard within its reach, which comes with drones of its own, so the game goes on without a drone given away.
+    /// </summary>
     private bool AnyBuilderDroneLeft()
     {
         using var drones = ListPool<EntityDroneBuildingYard>.Get();
         World.GetAllEntity(drones);
-        return drones.Exists(drone => drone.Ready && drone.MyBaseEntity is EntityBuildingYard home && Reaches(home));
-
-        bool Reaches(EntityBuildingYard home) =>
-            home.Radius == 0 || (home.Position - Position).SqrLength <= (float)home.Radius * home.Radius;
+        return drones.Exists(drone => drone.Ready);
     }
 
     public EntityDroneBuildingYard? DoBuildDrone(bool constructingMode)
