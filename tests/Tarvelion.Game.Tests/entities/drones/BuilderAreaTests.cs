@@ -81,6 +81,23 @@ public sealed class BuilderAreaTests : DroneScenario
         Game.RunUntil(() => site.Status == EntityStatus.Normal, 1.Minutes());
     }
 
+    /// <summary>Orders read in one step find the drone that the first of them was given: only that one is free.</summary>
+    [Fact]
+    public void Orders_in_one_step_with_no_drone_left_get_one_drone_given()
+    {
+        var yard = Yard("building.yard.ship", 60.5f, 60.5f);
+        Drones(yard, 0);
+
+        Game.Do(
+            new CmdEntityToggle(yard, EntityBuildingYard.ToggleBuildDrone),
+            new CmdEntityToggle(yard, EntityBuildingYard.ToggleBuildDrone)
+        );
+        Game.Step(2);
+
+        var drones = Game.All<EntityDroneBuildingYard>().OrderBy(drone => drone.EntityId).ToList();
+        Assert.Equal([EntityStatus.Normal, EntityStatus.Constructing], drones.Select(drone => drone.Status));
+    }
+
     /// <summary>
     /// A destroyed yard takes its drones with it; were it the last, nobody would be left to rebuild it. While a drone
     /// is left elsewhere, even one that cannot reach the ruin, the ruin gets none.

@@ -71,7 +71,13 @@ public sealed class EntityBuildingYard
     {
         using var drones = ListPool<EntityDroneBuildingYard>.Get();
         World.GetAllEntity(drones);
-        return drones.Exists(drone => drone.Ready);
+        if (drones.Exists(drone => drone.Ready))
+            return true;
+        // A drone given a moment ago joins the world only at the next step: orders that come with it must see it.
+        foreach (var added in World.GetPostedCommands<CmdEntityAdd>())
+            if (added.Entity is EntityDroneBuildingYard { Status: EntityStatus.Normal })
+                return true;
+        return false;
     }
 
     public EntityDroneBuildingYard? DoBuildDrone(bool constructingMode)
