@@ -106,5 +106,12 @@ public sealed partial class GameManager
         DoStartGame(world);
     }
 
-    private void FailLoad(string errorLangKey) => OpenMainMenu(LangUtils.Lang(errorLangKey));
+    private void FailLoad(string errorLangKey)
+    {
+        // The game being played is left for the menu, where it is kept as leaving it there would keep it: the file
+        // that did not load must not cost the player that game too.
+        if (CurrentWorld is World { IsInitialized: true } left)
+            left.GetSystem<SystemGame>()?.AutoSaveBeforeLeaving();
+        OpenMainMenu(LangUtils.Lang(errorLangKey));
+    }
 }

@@ -87,6 +87,9 @@ public sealed partial class SystemGame
         DoSaveGame(null, FileUtils.AutoSaveFilePrefix + slot, DeviceConfig.AutoSavePrefix + slot);
     }
 
+    /// <summary>An auto-save now, for a game that is about to end without being asked.</summary>
+    public void AutoSaveBeforeLeaving() => AutoSave(toNextSlot: true);
+
     /// <summary>Whether the slot holds this game: it was auto-saved there, or loaded from there.</summary>
     private bool IsOwnAutoSave(int slot) =>
         slot == _ownAutoSaveSlot || ConfigGame.FileName == FileUtils.AutoSaveFilePrefix + slot;

@@ -328,6 +328,30 @@ public sealed class PauseAndSavesTests : MenuTest
         Assert.Equal(ahead.AAA_Header.SaveName, Game.ConfigGame.SaveName);
     }
 
+    [Fact]
+    public void A_save_that_does_not_load_leaves_the_game_being_played_to_continue()
+    {
+        SaveAs("Cut short");
+        var file = FileUtils.GetFullSaveFilename("tarvelion_save1");
+        // Its header and picture are whole, so that the list shows it as any other.
+        File.WriteAllBytes(file, File.ReadAllBytes(file)[..^200]);
+        SaveGameUtils.ForgetList();
+        Game.Run(10.Seconds());
+        var played = Game.Tick;
+
+        Game.Open<WinSettings>(WinType.WinSettings);
+        Game.Click<WinSettings>("Load game");
+        Game.Click<WinLoadSave>("Cut short");
+        Game.ExpectError("Error parse game");
+        Game.Click<WinLoadSave>("Load");
+        Game.RunUntil(() => IsOpen<MainMenu2>() && IsOpen<WinQuestion>());
+        Assert.Contains(LoadError.General.Lang(), Game.Window<WinQuestion>().Texts());
+        Game.Click<WinQuestion>("OK");
+
+        PlayBy(Game.Window<MainMenu2>().OnClickContinue);
+        Assert.True(Game.Tick >= played, $"Continued at tick {Game.Tick}, played to {played}");
+    }
+
     private static string? ReadName(string file) =>
         SaveGame.ReadHeader(new ByteReader(File.ReadAllBytes(file)))?.SaveName;
 
