@@ -352,6 +352,23 @@ public sealed class PauseAndSavesTests : MenuTest
         Assert.True(Game.Tick >= played, $"Continued at tick {Game.Tick}, played to {played}");
     }
 
+    [Fact]
+    public void A_save_made_as_a_load_begins_does_not_change_the_game_that_is_loaded()
+    {
+        Game.Do(new CmdGameQuickSave());
+        var kept = Game.Tick;
+        Game.Run(10.Seconds());
+
+        // The quick save is written while the screen fades, before the file chosen has been read.
+        Game.AwaitGame(() =>
+        {
+            Share.GameManager.LoadAndStartGame(FileUtils.GetFullSaveFilename(FileUtils.QuickSaveFilePrefix));
+            Game.Post(new CmdGameQuickSave());
+        });
+
+        Assert.Equal(kept, Game.Tick);
+    }
+
     private static string? ReadName(string file) =>
         SaveGame.ReadHeader(new ByteReader(File.ReadAllBytes(file)))?.SaveName;
 
