@@ -348,7 +348,7 @@ public sealed class PauseAndSavesTests : MenuTest
         Assert.Contains(LoadError.General.Lang(), Game.Window<WinQuestion>().Texts());
         Game.Click<WinQuestion>("OK");
 
-        PlayBy(Game.Window<MainMenu2>().OnClickContinue);
+        PlayBy(() => Tap(Game.Window<MainMenu2>().ButtonContinue));
         Assert.True(Game.Tick >= played, $"Continued at tick {Game.Tick}, played to {played}");
     }
 
