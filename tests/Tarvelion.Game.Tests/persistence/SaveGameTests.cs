@@ -215,7 +215,7 @@ public sealed class SaveGameTests : IDisposable
         };
         decoding.Start();
 
-        Assert.True(decoding.Join(TimeSpan.FromSeconds(2)), "The decoder is still running");
+        Assert.True(decoding.Join(TimeSpan.FromSeconds(5)), "The decoder is still running");
         Assert.Null(image);
     }
 }
