@@ -8,7 +8,7 @@ namespace Tarvelion.Runtime.Rendering;
 public static class Png
 {
     /// <summary>Larger pictures are refused before they are unpacked, so a damaged file cannot take all memory.</summary>
-    public const int MaxSide = 8192;
+    private const int MaxSide = 8192;
 
     private static ReadOnlySpan<byte> Signature => [137, 80, 78, 71, 13, 10, 26, 10];
 
