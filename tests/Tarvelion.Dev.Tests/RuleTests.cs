@@ -27,6 +27,11 @@ public sealed class RuleTests
                     .LangText("EntityName.chest.large", "Large chest")
                     .LangText("EntityDescription.chest.large", "Holds more.")
         ),
+        ["a new wall whose record has no row in the entities table"] = new(
+            new EntityRule(),
+            content => content.Records(loader => AddEntity(loader, "wall.lvl2", "wall.lvl3")),
+            "wall.lvl3: has no row in tables/entities.csv, which gives it its hit points, cost and research"
+        ),
         ["a building without a description"] = new(
             new NameRule(),
             content => content.LangText("EntityDescription.drill", ""),
