@@ -1,10 +1,11 @@
 using System.Reflection;
+using System.Runtime.CompilerServices;
 
 namespace Tarvelion.Game.Tests;
 
 /// <summary>
-/// The layers of the code that the compiler lets pass: the engine calls no native code but its file-type probe, and
-/// the game and the engine take nothing of the window's packages.
+/// The layers and names of the code that the compiler lets pass: the engine calls no native code but its file-type
+/// probe, the game and the engine take nothing of the window's packages, and each keeps to its namespaces.
 /// </summary>
 public sealed class ArchitectureTests
 {
@@ -17,6 +18,9 @@ public sealed class ArchitectureTests
     private const string DrawingPackages = "Silk.NET.";
 
     private const string FileTypeProbe = "Tarvelion.Runtime.Services.FileType";
+
+    /// <summary>Classes of the game, which a namespace of the same name would hide.</summary>
+    private static readonly string[] ClassNames = ["Engine", "Navigation"];
 
     private static Assembly Engine => typeof(Log).Assembly;
 
@@ -62,6 +66,51 @@ public sealed class ArchitectureTests
         );
     }
 
+    [Fact]
+    public void Each_layer_keeps_to_its_namespaces()
+    {
+        var wrong = WrittenTypes(Engine)
+            .Where(type => !InNamespace(type, "Tarvelion.Runtime"))
+            .Select(type =>
+                $"{type.FullName} is outside Tarvelion.Runtime, where the engine layer lives; take the namespace of the file's neighbours"
+            )
+            .Concat(
+                WrittenTypes(TheGame)
+                    .Where(type => type.Namespace?.Split('.')[0] == "Tarvelion")
+                    .Select(type =>
+                        $"{type.FullName}: the game's namespaces have no root prefix, since saves name classes "
+                        + "by a hash of their full names; take the namespace of the file's neighbours"
+                    )
+            )
+            .Concat(
+                WrittenTypes(Engine)
+                    .Concat(WrittenTypes(TheGame))
+                    .Where(type => type.Namespace?.Split('.').Intersect(ClassNames).Any() == true)
+                    .Select(type =>
+                        $"{type.FullName}: no namespace is called {string.Join(" or ", ClassNames)}, "
+                        + "since both are classes of the game"
+                    )
+            )
+            .Distinct()
+            .ToList();
+
+        Assert.True(wrong.Count == 0, string.Join("\n", wrong));
+    }
+
+    /// <summary>The types written in the assembly's sources, without those that the compilers and generators make.</summary>
+    private static IEnumerable<Type> WrittenTypes(Assembly assembly) =>
+        assembly
+            .GetTypes()
+            .Where(type =>
+                !type.IsNested
+                && !type.Name.Contains('<', StringComparison.Ordinal)
+                && !type.IsDefined(typeof(CompilerGeneratedAttribute))
+                && !type.IsDefined(typeof(System.CodeDom.Compiler.GeneratedCodeAttribute))
+            );
+
     private static bool IsIn(Type type, string outer) =>
         type.FullName == outer || (type.DeclaringType is { } declaring && IsIn(declaring, outer));
+
+    private static bool InNamespace(Type type, string root) =>
+        type.Namespace is { } name && (name == root || name.StartsWith(root + ".", StringComparison.Ordinal));
 }
