@@ -1,3 +1,4 @@
+using System.IO;
 using System.Reflection;
 using System.Runtime.CompilerServices;
 
@@ -5,7 +6,8 @@ namespace Tarvelion.Game.Tests;
 
 /// <summary>
 /// The layers and names of the code that the compiler lets pass: the engine calls no native code but its file-type
-/// probe, the game and the engine take nothing of the window's packages, and each keeps to its namespaces.
+/// probe, the game and the engine take nothing of the window's packages, each keeps to its namespaces, and no source
+/// hides code in regions.
 /// </summary>
 public sealed class ArchitectureTests
 {
@@ -21,6 +23,8 @@ public sealed class ArchitectureTests
 
     /// <summary>Classes of the game, which a namespace of the same name would hide.</summary>
     private static readonly string[] ClassNames = ["Engine", "Navigation"];
+
+    private static readonly string[] SourceFolders = ["src", "tools", "tests"];
 
     private static Assembly Engine => typeof(Log).Assembly;
 
@@ -72,7 +76,8 @@ public sealed class ArchitectureTests
         var wrong = WrittenTypes(Engine)
             .Where(type => !InNamespace(type, "Tarvelion.Runtime"))
             .Select(type =>
-                $"{type.FullName} is outside Tarvelion.Runtime, where the engine layer lives; take the namespace of the file's neighbours"
+                $"{type.FullName} is outside Tarvelion.Runtime, where the engine layer lives; take the namespace "
+                + "of the file's neighbours"
             )
             .Concat(
                 WrittenTypes(TheGame)
@@ -97,6 +102,29 @@ public sealed class ArchitectureTests
         Assert.True(wrong.Count == 0, string.Join("\n", wrong));
     }
 
+    [Fact]
+    public void No_source_hides_code_in_regions()
+    {
+        var root = RepositoryRoot();
+        var regions = SourceFolders
+            .SelectMany(folder =>
+                Directory.EnumerateFiles(System.IO.Path.Combine(root, folder), "*.cs", SearchOption.AllDirectories)
+            )
+            .SelectMany(file =>
+                File.ReadLines(file)
+                    .Select((line, index) => (Line: line.TrimStart(), Number: index + 1))
+                    .Where(line => line.Line.StartsWith("#region", StringComparison.Ordinal))
+                    .Select(line => $"{System.IO.Path.GetRelativePath(root, file)}:{line.Number}")
+            )
+            .ToList();
+
+        Assert.True(
+            regions.Count == 0,
+            $"Regions are not used here: {string.Join(", ", regions)}. Split a long class into partial files by "
+                + "concern instead (SystemSelectEntity.Planning.cs)."
+        );
+    }
+
     /// <summary>The types written in the assembly's sources, without those that the compilers and generators make.</summary>
     private static IEnumerable<Type> WrittenTypes(Assembly assembly) =>
         assembly
@@ -113,4 +141,7 @@ public sealed class ArchitectureTests
 
     private static bool InNamespace(Type type, string root) =>
         type.Namespace is { } name && (name == root || name.StartsWith(root + ".", StringComparison.Ordinal));
+
+    private static string RepositoryRoot([CallerFilePath] string source = "") =>
+        System.IO.Path.GetFullPath(System.IO.Path.Combine(System.IO.Path.GetDirectoryName(source)!, "..", ".."));
 }
