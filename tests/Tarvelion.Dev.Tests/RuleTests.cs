@@ -59,6 +59,24 @@ public sealed class RuleTests
             "\"EntityName.drill\" has no fr text",
             content => content.Write("lang/fixture.csv", "key,en,es,de,ru\nFixture.Text,A,B,C,D")
         ),
+        ["code that asks for a text through a constant"] = new(
+            new TextKeyRule(),
+            content =>
+                content
+                    .Write("../src/Tarvelion.Game/Fixture.cs", Named("TitleKey", "Fixture.NoSuchTitle"))
+                    .Write(
+                        "../src/Tarvelion.Game/FixtureUser.cs",
+                        "static class FixtureUser { static string Text => LangUtils.Lang(Fixture.TitleKey); }"
+                    ),
+            "there is no text \"Fixture.NoSuchTitle\"",
+            content =>
+                content
+                    .Write("../src/Tarvelion.Game/Fixture.cs", Named("TitleKey", "EntityName.drill"))
+                    .Write(
+                        "../src/Tarvelion.Game/FixtureUser.cs",
+                        "static class FixtureUser { static string Text => LangUtils.Lang(Fixture.TitleKey); }"
+                    )
+        ),
         ["code that asks for a text that does not exist"] = new(
             new TextKeyRule(),
             content => content.Write("../src/Tarvelion.Game/Fixture.cs", Code("Fixture.NoSuchText")),
@@ -583,6 +601,10 @@ public sealed class RuleTests
 
     private static string Code(string key) =>
         $"static class Fixture {{ static string Text => LangUtils.Lang(\"{key}\"); }}";
+
+    /// <summary>A class that keeps a text key in a constant and looks it up itself.</summary>
+    private static string Named(string name, string key) =>
+        $"static class Fixture {{ const string {name} = \"{key}\"; static string Text => {name}.Lang(); }}";
 
     private static void AddEntity(ConfigLoader loader, string model, string sid)
     {
