@@ -540,6 +540,11 @@ public sealed class RuleTests
             "spaceport.tower: TemplatePlaning plans/sprinkler is drawn by EntityViewPlaningSprinkler, but "
                 + "EntitySpaceportModule is no IEntityDrawableSprinkler"
         ),
+        ["a resource without an icon"] = new(
+            new LookRule(),
+            content => content.Records(loader => loader.Resources.ResourceSprites.Remove(ResourceType.IronPlate)),
+            "IronPlate: has no icon: name its sprite under ResourceSprites in records/resources.yaml"
+        ),
         ["a window label whose text does not exist"] = new(
             new WindowRule(),
             content => content.Then(loaded => FirstLabel(loaded).Key = "Fixture.NoSuchText"),
