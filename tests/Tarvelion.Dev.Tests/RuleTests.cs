@@ -112,7 +112,7 @@ public sealed class RuleTests
                 content.Records(loader =>
                     loader.Entities.AllEntities.RemoveAll(entity => entity.Sid == "platform.crew.1")
                 ),
-            "\"platform.crew.1\" is no ConfigEntityPlatform"
+            "no entity record has the sid \"platform.crew.1\""
         ),
         ["two researches in one place"] = new(
             new ResearchTreeRule(),
@@ -156,13 +156,13 @@ public sealed class RuleTests
         ["a map group of an entity that does not exist"] = new(
             new MapRule(),
             content => content.Cell(MapObjects, "start.stone", "EntityIds", "deposit.marble.2"),
-            "\"deposit.marble.2\" is no ConfigEntityBase",
+            "no entity record has the sid \"deposit.marble.2\"",
             content => content.Cell(MapObjects, "start.stone", "EntityIds", "deposit.stone.1")
         ),
         ["a quest that names a building that does not exist"] = new(
             new QuestScriptRule(),
             content => content.Cell(Quests, "tutorial_smelt1", "ConditionFinish", "built drill.lvl9"),
-            "\"drill.lvl9\" is no ConfigEntityBase",
+            "no entity record has the sid \"drill.lvl9\"",
             content => content.Cell(Quests, "tutorial_smelt1", "ConditionFinish", "built drill.lvl2")
         ),
         ["a quest line that asks for resources but names none"] = new(
@@ -274,7 +274,7 @@ public sealed class RuleTests
         ["meteorites that would be fireballs"] = new(
             new EventRule(),
             content => content.Cell(Events, "meteorite.easy", "Params", "period 1200;meteoriteSid fireball.1"),
-            "\"fireball.1\" is no ConfigEntityMeteorite",
+            "\"fireball.1\" is a ConfigEntityFireball, not a ConfigEntityMeteorite",
             content => content.Cell(Events, "meteorite.easy", "Params", "period 1200;meteoriteSid meteorite.big")
         ),
         ["an event that waits for what it cannot test"] = new(
@@ -363,7 +363,7 @@ public sealed class RuleTests
         ["a barracks that builds something other than droids"] = new(
             new ReferenceRule(),
             content => content.Cell(Entities, "barracks.lvl1", "DroneReceiptId", "droid.melee.1;chest.lvl1"),
-            "\"chest.lvl1\" is no ConfigEntityDroneCombatBase"
+            "\"chest.lvl1\" is a ConfigEntityChest, not a ConfigEntityDroneCombatBase"
         ),
         ["a drill whose grid has a cell of no kind"] = new(
             new EntityRule(),
