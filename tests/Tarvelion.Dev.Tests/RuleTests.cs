@@ -68,7 +68,7 @@ public sealed class RuleTests
                         "../src/Tarvelion.Game/FixtureUser.cs",
                         "static class FixtureUser { static string Text => LangUtils.Lang(Fixture.TitleKey); }"
                     ),
-            "there is no text \"Fixture.NoSuchTitle\"",
+            "there is no text \"Fixture.NoSuchTitle\", which Fixture.TitleKey holds",
             content =>
                 content
                     .Write("../src/Tarvelion.Game/Fixture.cs", Named("TitleKey", "EntityName.drill"))

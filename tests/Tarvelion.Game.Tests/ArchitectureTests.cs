@@ -93,7 +93,7 @@ public sealed class ArchitectureTests
                     .Where(type => type.Namespace?.Split('.').Intersect(ClassNames).Any() == true)
                     .Select(type =>
                         $"{type.FullName}: no namespace is called {string.Join(" or ", ClassNames)}, "
-                        + "since both are classes of the game"
+                        + "since both are classes of the game; take the namespace of the file's neighbours"
                     )
             )
             .Distinct()

@@ -29,9 +29,15 @@ public sealed partial class TextKeyRule : IContentRule
                 .Matches(text)
                 .Select(match => (Class: match.Groups["class"], Name: match.Groups["name"].Value))
                 .Select(match => $"{(match.Class.Success ? match.Class.Value : ClassOf(path))}.{match.Name}")
-                .Select(constant => constants.GetValueOrDefault(constant))
-                .OfType<string>();
-            Require(content.File(path), keys.Concat(named));
+                .Where(constants.ContainsKey);
+            var place = content.File(path);
+            Require(place, keys);
+            // The key is written where the constant is, so the finding names the constant to look for.
+            foreach (var constant in named)
+                place.Require(
+                    Lang.Instance.ContainsKey(constants[constant]),
+                    $"there is no text \"{constants[constant]}\", which {constant} holds"
+                );
         }
 
         var table = content.File("lang");
