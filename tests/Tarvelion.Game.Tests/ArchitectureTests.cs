@@ -6,8 +6,8 @@ namespace Tarvelion.Game.Tests;
 
 /// <summary>
 /// The layers and names of the code that the compiler lets pass: the engine calls no native code but its file-type
-/// probe, the game and the engine take nothing of the window's packages, each keeps to its namespaces, and no source
-/// hides code in regions.
+/// probe, the game and the engine take nothing of the window's packages, each keeps to its namespaces, no source
+/// hides code in regions, and every ban of the analyzer names something that exists.
 /// </summary>
 public sealed class ArchitectureTests
 {
@@ -123,6 +123,75 @@ public sealed class ArchitectureTests
             $"Regions are not used here: {string.Join(", ", regions)}. Split a long class into partial files by "
                 + "concern instead (SystemSelectEntity.Planning.cs)."
         );
+    }
+
+    [Fact]
+    public void Every_banned_symbol_names_a_type_or_member_that_exists()
+    {
+        // The analyzer passes over a line that names nothing, so a mistyped ban would ban nothing without a word.
+        var banned = File.ReadLines(System.IO.Path.Combine(RepositoryRoot(), "src", "BannedSymbols.txt"))
+            .Where(line => line.Length > 0 && !line.StartsWith('#'))
+            .Select(line => line.Split(';')[0])
+            .Where(symbol => !Exists(symbol))
+            .ToList();
+
+        Assert.True(
+            banned.Count == 0,
+            $"src/BannedSymbols.txt bans what does not exist: {string.Join(", ", banned)}. Write each as a "
+                + "documentation id: T:Namespace.Type, P:Namespace.Type.Property, M:Namespace.Type.Method, with "
+                + "(Full.Parameter.Types) to ban one overload."
+        );
+    }
+
+    private static bool Exists(string symbol)
+    {
+        var (kind, name) = (symbol[..2], symbol[2..]);
+        var open = name.IndexOf('(', StringComparison.Ordinal);
+        var parameters = open < 0 ? null : name[(open + 1)..^1];
+        if (open >= 0)
+            name = name[..open];
+        if (kind == "T:")
+            return TypeNamed(name) is not null;
+
+        var dot = name.LastIndexOf('.');
+        if (dot < 0 || TypeNamed(name[..dot]) is not { } type)
+            return false;
+        // A generic method's arity and its parameters' id forms are not compared: its name alone must exist.
+        var member = name[(dot + 1)..].Split("``")[0];
+        if (parameters?.IndexOfAny(['`', '{', '@', '[', '*']) >= 0)
+            parameters = null;
+        return kind switch
+        {
+            "P:" => type.GetProperty(member, Every) is not null,
+            "F:" => type.GetField(member, Every) is not null,
+            "E:" => type.GetEvent(member, Every) is not null,
+            "M:" => type.GetMethods(Every)
+                .Where(method => method.Name == member)
+                .Any(method =>
+                    parameters is null
+                    || string.Join(",", method.GetParameters().Select(parameter => parameter.ParameterType.FullName))
+                        == parameters
+                ),
+            _ => false,
+        };
+    }
+
+    /// <summary>
+    /// A type of .NET by its full name, from the assembly named by the longest head of its namespace; a nested type is
+    /// named after its outer type with a dot.
+    /// </summary>
+    private static Type? TypeNamed(string name)
+    {
+        var parts = name.Split('.');
+        var type = Enumerable
+            .Range(1, parts.Length - 1)
+            .Reverse()
+            .Select(length => string.Join('.', parts.Take(length)))
+            .Append("System.Private.CoreLib")
+            .Select(assembly => Type.GetType($"{name}, {assembly}", throwOnError: false))
+            .FirstOrDefault(found => found is not null);
+        var dot = name.LastIndexOf('.');
+        return type ?? (dot < 0 ? null : TypeNamed(name[..dot])?.GetNestedType(name[(dot + 1)..], Every));
     }
 
     /// <summary>The types written in the assembly's sources, without those that the compilers and generators make.</summary>
