@@ -1,3 +1,6 @@
+using System.Diagnostics;
+using System.Numerics;
+using System.Runtime.CompilerServices;
 using System.Runtime.InteropServices;
 
 namespace Systems.SubSystems;
@@ -10,7 +13,13 @@ namespace Systems.SubSystems;
 public sealed class BeltsChainResources : IReadOnlyList<ResourceOnBelt>
 {
     // The slots are _buffer[_head.._head + Count]; the room on either side lets the front or the back of the chain move.
+    // The room behind the last slot always holds nothing, so that a slot that comes on at the back need not be
+    // cleared: a shift then leaves the back of a long chain, far from the front in memory, untouched.
     private ResourceType[] _buffer = [];
+
+    // The length of the buffer, kept here so that a shift need not read the buffer's own header, which in a long chain
+    // lies apart from the front slots in memory and in a large factory is seldom in the processor's caches.
+    private int _room;
     private int _head;
 
     // The items that slide in from the side, by slot, in the order they came: _slides[.._slideCount]. There are seldom
@@ -43,15 +52,25 @@ public sealed class BeltsChainResources : IReadOnlyList<ResourceOnBelt>
     /// <summary>Whether an item that came in from the side is still sliding to its slot.</summary>
     public bool IsSliding => _slideCount > 0;
 
-    private Span<ResourceType> Items => _buffer.AsSpan(_head, Count);
+    // Made without the checks of the buffer's bounds, which would read its header: _head + Count never passes _room.
+    private Span<ResourceType> Items
+    {
+        get
+        {
+            Debug.Assert(_head >= 0 && _head + Count <= _room && _room == _buffer.Length);
+            return MemoryMarshal.CreateSpan(
+                ref Unsafe.Add(ref MemoryMarshal.GetArrayDataReference(_buffer), _head),
+                Count
+            );
+        }
+    }
 
     /// <summary>The items, as the shifts so far have left them.</summary>
     private Span<ResourceType> SettledItems
     {
         get
         {
-            if (IsCoasting)
-                Owner?.Settle();
+            Settle();
             return Items;
         }
     }
@@ -97,25 +116,26 @@ public sealed class BeltsChainResources : IReadOnlyList<ResourceOnBelt>
     /// <summary>Whether the slots from one index to another, both included, hold nothing.</summary>
     public bool IsEmpty(int first, int last)
     {
-        var items = SettledItems;
+        // What is known of the first item answers most asks without reading the items at all.
+        Settle();
         if (last < _emptyFront)
             return true;
         if (_firstItemKnown && first <= _emptyFront)
             return last < _emptyFront;
-        return MemoryMarshal.AsBytes(items[first..(last + 1)]).IndexOfAnyExcept((byte)ResourceType.None) < 0;
+        return MemoryMarshal.AsBytes(Items[first..(last + 1)]).IndexOfAnyExcept((byte)ResourceType.None) < 0;
     }
 
     /// <summary>The first slot from an index on that holds an item, or the count if none does.</summary>
     public int FirstItemFrom(int index)
     {
-        var items = SettledItems;
+        Settle();
         if (index >= Count)
             return Count;
         if (index > _emptyFront)
-            return FirstItemIn(items, index);
+            return FirstItemIn(Items, index);
 
         if (!_firstItemKnown)
-            (_emptyFront, _firstItemKnown) = (FirstItemIn(items, _emptyFront), true);
+            (_emptyFront, _firstItemKnown) = (FirstItemIn(Items, _emptyFront), true);
         return _emptyFront;
     }
 
@@ -138,7 +158,6 @@ public sealed class BeltsChainResources : IReadOnlyList<ResourceOnBelt>
 
         MakeRoomAtBack(moved);
         _head += moved;
-        Items[^moved..].Clear();
         if (_emptyFront >= moved && !(_firstItemKnown && _emptyFront == Count))
             _emptyFront -= moved;
         else if (_emptyFront < moved)
@@ -203,12 +222,12 @@ public sealed class BeltsChainResources : IReadOnlyList<ResourceOnBelt>
         if (_slides.Length < SlidesAtWork)
             Array.Resize(ref _slides, SlidesAtWork);
         var room = 2 * (Count + 1);
-        if (_buffer.Length >= room)
+        if (_room >= room)
             return;
 
         var buffer = new ResourceType[room];
         Items.CopyTo(buffer);
-        (_buffer, _head) = (buffer, 0);
+        (_buffer, _room, _head) = (buffer, buffer.Length, 0);
     }
 
     /// <summary>Forgets the slides that are over at the given tick, and so at any later one.</summary>
@@ -237,11 +256,13 @@ public sealed class BeltsChainResources : IReadOnlyList<ResourceOnBelt>
             _emptyFront--;
         if (gap < Count / 2)
         {
-            // The slots in front of the gap take one step back, and an empty one comes on at the back.
+            // The slots in front of the gap take one step back, and the empty one behind the last comes on at the back.
             MakeRoomAtBack(1);
-            var items = _buffer.AsSpan(_head, Count + 1);
-            items[..gap].CopyTo(items[1..]);
-            items[^1] = default;
+            if (gap > 0)
+            {
+                var items = Items;
+                items[..gap].CopyTo(items[1..]);
+            }
             _head++;
         }
         else
@@ -260,8 +281,22 @@ public sealed class BeltsChainResources : IReadOnlyList<ResourceOnBelt>
 
     IEnumerator IEnumerable.GetEnumerator() => GetEnumerator();
 
+    /// <summary>Has a coasting chain make the shifts it has come to, before its items are read.</summary>
+    private void Settle()
+    {
+        if (IsCoasting)
+            Owner?.Settle();
+    }
+
     private static int FirstItemIn(Span<ResourceType> items, int index)
     {
+        // Items mostly follow one another a few slots apart: the next eight slots are read as one word first.
+        if (index + sizeof(ulong) <= items.Length && BitConverter.IsLittleEndian)
+        {
+            var word = Unsafe.ReadUnaligned<ulong>(ref Unsafe.As<ResourceType, byte>(ref items[index]));
+            if (word != 0)
+                return index + BitOperations.TrailingZeroCount(word) / 8;
+        }
         var found = MemoryMarshal.AsBytes(items[index..]).IndexOfAnyExcept((byte)ResourceType.None);
         return found < 0 ? items.Length : index + found;
     }
@@ -347,7 +382,10 @@ public sealed class BeltsChainResources : IReadOnlyList<ResourceOnBelt>
         if (index == 0)
             _head += count;
         else
+        {
             Items[(index + count)..].CopyTo(Items[index..]);
+            Items[^count..].Clear();
+        }
         Count -= count;
         ForgetFirstItem();
         ForgetSlides(index, count);
@@ -357,12 +395,15 @@ public sealed class BeltsChainResources : IReadOnlyList<ResourceOnBelt>
     /// <summary>Sees that the buffer holds a number of slots more behind the last one.</summary>
     private void MakeRoomAtBack(int more)
     {
-        if (_head + Count + more <= _buffer.Length)
+        if (_head + Count + more <= _room)
             return;
 
         // Twice the room that is needed, so that a chain that keeps moving starts afresh only now and then.
-        var buffer = 2 * (Count + more) <= _buffer.Length ? _buffer : new ResourceType[2 * (Count + more)];
+        var buffer = 2 * (Count + more) <= _room ? _buffer : new ResourceType[2 * (Count + more)];
         Items.CopyTo(buffer);
-        (_buffer, _head) = (buffer, 0);
+        // What the copy left of the old slots behind the new last one is cleared, as the room there must hold nothing.
+        if (buffer == _buffer)
+            buffer.AsSpan(Count, _head).Clear();
+        (_buffer, _room, _head) = (buffer, buffer.Length, 0);
     }
 }
