@@ -113,6 +113,16 @@ public sealed class BeltsChainResources : IReadOnlyList<ResourceOnBelt>
 
     public ResourceType TypeAt(int index) => SettledItems[index];
 
+    /// <summary>Puts an item, or nothing, into a slot, as the indexer puts a slot that does not slide.</summary>
+    public void SetTypeAt(int index, ResourceType type)
+    {
+        Owner?.Wake();
+        Items[index] = type;
+        NoteItemSet(index, type);
+        if (_slideCount > 0 && SlideAt(index) is >= 0 and var at)
+            RemoveSlideAt(at);
+    }
+
     /// <summary>Whether the slots from one index to another, both included, hold nothing.</summary>
     public bool IsEmpty(int first, int last)
     {
