@@ -266,7 +266,9 @@ public sealed class ProgramTests
             await program.WaitForExitAsync().WaitAsync(TimeSpan.FromSeconds(10));
 
             Assert.Equal(exitCode, program.ExitCode);
-            Assert.InRange(watch.Elapsed.TotalSeconds, 0, QuitWatchdog.Grace.TotalSeconds + 2);
+            // The margin over the grace is the process's own ending, which on a busy machine has taken over two
+            // seconds; a watchdog that never fires is caught by the wait above.
+            Assert.InRange(watch.Elapsed.TotalSeconds, 0, QuitWatchdog.Grace.TotalSeconds + 4);
             // Nor does a sound library complain there that the machine has no sound device.
             var errorOutput = await errors.WaitAsync(TimeSpan.FromSeconds(5));
             Assert.DoesNotContain("Exception", errorOutput);

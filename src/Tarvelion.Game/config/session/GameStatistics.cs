@@ -62,6 +62,10 @@ public sealed class GameStatistics
     public int MaxBeltChainLength;
     public int UsedTruckCount;
 
+    // The rates of the map below found so far, by type, and the map they were found in.
+    private readonly ProductionRate?[] _ratesByType = new ProductionRate?[byte.MaxValue + 1];
+    private Dictionary<int, ProductionRate>? _ratesByTypeOf;
+
     /// <summary>The keys of <see cref="OtherStats"/>; saves hold the numbers.</summary>
     private enum Stat
     {
@@ -101,12 +105,7 @@ public sealed class GameStatistics
             AddCreated(world, res.ResourceType, (ushort)res.Count);
     }
 
-    public void AddProductionRate(Tick tick, ResourceType res, int count)
-    {
-        if (!ResourcesProductionRate.TryGetValue((int)res, out var rate))
-            ResourcesProductionRate[(int)res] = rate = new ProductionRate();
-        rate.Add(tick, count);
-    }
+    public void AddProductionRate(Tick tick, ResourceType res, int count) => RateOf(res).Add(tick, count);
 
     /// <summary>In units per minute.</summary>
     public double GetResourceProductionRate(WorldBase world, ResourceType res)
@@ -228,6 +227,28 @@ public sealed class GameStatistics
         AddProductionRate(world.Tick, type, count);
     }
 
+    /// <summary>
+    /// The rate of a type, made at its first unit. Every unit made asks for it, so the rates found are kept by type
+    /// beside the map, which holds them for saves and readers; a map that was replaced as a whole is found anew.
+    /// </summary>
+    private ProductionRate RateOf(ResourceType res)
+    {
+        var rates = ResourcesProductionRate;
+        if (_ratesByTypeOf != rates)
+        {
+            Array.Clear(_ratesByType);
+            _ratesByTypeOf = rates;
+        }
+
+        ref var kept = ref _ratesByType[(byte)res];
+        if (kept is not null)
+            return kept;
+
+        if (!rates.TryGetValue((int)res, out var rate))
+            rates[(int)res] = rate = new ProductionRate();
+        return kept = rate;
+    }
+
     private void Record(Stat stat) => PlusOne((int)stat, OtherStats);
 
     private uint Read(Stat stat) => OtherStats.GetValueOrDefault((int)stat);
@@ -248,6 +269,8 @@ public sealed class GameStatistics
 /// <summary>
 /// A count for each resource type, held in an array by type: a chest changes its count at every item it takes from a
 /// belt. It answers as a map from type to count would: a type never counted is absent, one counted down to zero stays.
+/// The types counted so far are kept apart in their order, so that walking the counts costs what there is rather than
+/// every type there could be: the achievements walk them every few steps.
 /// </summary>
 public sealed class ResourceCounts : IReadOnlyDictionary<ResourceType, ulong>
 {
@@ -255,6 +278,9 @@ public sealed class ResourceCounts : IReadOnlyDictionary<ResourceType, ulong>
 
     private readonly ulong[] _counts = new ulong[TypeCount];
     private readonly bool[] _present = new bool[TypeCount];
+
+    // The types counted so far, in ascending order; only the first _presentCount are used.
+    private readonly byte[] _presentTypes = new byte[TypeCount];
     private int _presentCount;
 
     public int Count => _presentCount;
@@ -267,11 +293,8 @@ public sealed class ResourceCounts : IReadOnlyDictionary<ResourceType, ulong>
     {
         get
         {
-            for (var i = 0; i < TypeCount; i++)
-            {
-                if (_present[i])
-                    yield return (ResourceType)i;
-            }
+            for (var i = 0; i < _presentCount; i++)
+                yield return (ResourceType)_presentTypes[i];
         }
     }
 
@@ -296,10 +319,7 @@ public sealed class ResourceCounts : IReadOnlyDictionary<ResourceType, ulong>
         ref var count = ref _counts[index];
         count = (ulong)Math.Max(0, (long)count + change);
         if (!_present[index])
-        {
-            _present[index] = true;
-            _presentCount++;
-        }
+            AddPresent(index);
     }
 
     public bool ContainsKey(ResourceType key) => _present[(byte)key];
@@ -318,6 +338,20 @@ public sealed class ResourceCounts : IReadOnlyDictionary<ResourceType, ulong>
 
     System.Collections.IEnumerator System.Collections.IEnumerable.GetEnumerator() => GetEnumerator();
 
+    /// <summary>Once for each type, at its first count.</summary>
+    private void AddPresent(byte type)
+    {
+        _present[type] = true;
+        var at = _presentCount;
+        while (at > 0 && _presentTypes[at - 1] > type)
+        {
+            _presentTypes[at] = _presentTypes[at - 1];
+            at--;
+        }
+        _presentTypes[at] = type;
+        _presentCount++;
+    }
+
     public readonly struct PresentCounts(ResourceCounts counts)
     {
         public Enumerator GetEnumerator() => new(counts);
@@ -327,16 +361,8 @@ public sealed class ResourceCounts : IReadOnlyDictionary<ResourceType, ulong>
     {
         private int _index = -1;
 
-        public readonly ulong Current => counts._counts[_index];
+        public readonly ulong Current => counts._counts[counts._presentTypes[_index]];
 
-        public bool MoveNext()
-        {
-            while (++_index < TypeCount)
-            {
-                if (counts._present[_index])
-                    return true;
-            }
-            return false;
-        }
+        public bool MoveNext() => ++_index < counts._presentCount;
     }
 }

@@ -7,6 +7,9 @@ public sealed class Dropdown : Selectable, IClickHandler
     private const float ListGap = 4;
     private const string ChosenMarkName = "Chosen";
 
+    /// <summary>The list that is unfolded now; only one can be, as it covers the screen.</summary>
+    private static Dropdown? _unfolded;
+
     private readonly List<string> _options = [];
     private int _value = -1;
     private SceneObject? _overlay;
@@ -34,6 +37,15 @@ public sealed class Dropdown : Selectable, IClickHandler
     }
 
     public bool IsOpen => _overlay.IsAlive();
+
+    /// <summary>Folds the list that is unfolded, as Escape does before it closes any window. False when none was.</summary>
+    public static bool CloseUnfolded()
+    {
+        if (_unfolded is not { IsOpen: true } list)
+            return false;
+        list.Close();
+        return true;
+    }
 
     public void SetOptions(IEnumerable<string> options, int chosen = 0)
     {
@@ -71,12 +83,15 @@ public sealed class Dropdown : Selectable, IClickHandler
         Place(list.Rect, screen, rowHeight * Math.Min(_options.Count, MostVisibleOptions) - list.Viewport.SizeDelta.Y);
         list.Owner.Active = true;
         list.VerticalPosition = 1 - (float)_value / Math.Max(1, _options.Count - 1);
+        _unfolded = this;
     }
 
     public void Close()
     {
         if (IsOpen)
             _overlay!.Destroy();
+        if (_unfolded == this)
+            _unfolded = null;
     }
 
     protected override void WhenDisabled()

@@ -180,7 +180,9 @@ public sealed class ChestTests : BuildingScenario
         chest.StorageIn!.Get(Wood, 15);
         Assert.Equal(25ul, Session.GameStatistics.ResourcesInChest[Wood]);
         chest.StorageIn.Get(Wood, 25);
-        chest.StorageIn.Put(Glass, 7);
+        // The first put into the emptied chest, and one more after it.
+        chest.StorageIn.Put(Glass, 5);
+        chest.StorageIn.Put(Glass, 2);
 
         Assert.Equal(
             (0ul, 7ul),

@@ -31,4 +31,38 @@ public sealed class StorageSimpleTests
         Assert.Equal(0, storage.Put(Wood, 1));
         Assert.Equal([(Wood, 0, 4), (Oil, 0, 10)], changes);
     }
+
+    public static TheoryData<ResourceWithCount[], ResourceType> OneUnitCases =>
+        new()
+        {
+            { [default, default], Wood },
+            { [new(Wood, 3), default], Wood },
+            { [new(Oil, 3), default], Wood },
+            { [new(Oil, 3), new(Wood, 2)], Wood },
+            { [new(Oil, 3), new(Glass, 2)], Wood },
+            { [new(Wood, 10), default], Wood },
+            { [new(Wood, 12), default], Wood },
+            { [new(Glass, 0), default], Wood },
+            { [default, default], None },
+        };
+
+    [Theory]
+    [MemberData(nameof(OneUnitCases))]
+    public void A_put_of_one_unit_stores_and_tells_as_a_put_of_one(ResourceWithCount[] content, ResourceType type)
+    {
+        (StorageSimple Store, List<(ResourceType, int, int)> Changes) Make()
+        {
+            var store = new StorageSimple { Content = [.. content], MaxCountStack = 10 };
+            List<(ResourceType, int, int)> changes = [];
+            store.OnChanged += (changed, before, after) => changes.Add((changed, before, after));
+            return (store, changes);
+        }
+
+        var (one, oneChanges) = Make();
+        var (general, generalChanges) = Make();
+
+        Assert.Equal(general.Put(type, 1) == 1, one.PutOne(type));
+        Assert.Equal(general.Content, one.Content);
+        Assert.Equal(generalChanges, oneChanges);
+    }
 }

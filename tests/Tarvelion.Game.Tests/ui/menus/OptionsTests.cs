@@ -81,6 +81,22 @@ public sealed class OptionsTests : MenuTest
     }
 
     [Fact]
+    public void Escape_folds_an_unfolded_list_before_it_closes_the_window()
+    {
+        Game.Click<MainMenu2>("Options");
+        var language = Game.Window<WinOptions>().GeneralContent.Language;
+        Game.Click(language);
+        Assert.True(language.IsOpen);
+
+        Game.Press(KeyCode.Escape);
+        Assert.False(language.IsOpen);
+        Assert.True(IsOpen<WinOptions>());
+
+        Game.Press(KeyCode.Escape);
+        Assert.False(IsOpen<WinOptions>());
+    }
+
+    [Fact]
     public void Full_screen_entered_by_the_platforms_shortcut_is_adopted_on_the_third_frame()
     {
         Host.Display.Fullscreen = true;

@@ -182,9 +182,15 @@ public sealed partial class EntityChest
     {
         base.StorageInOnChanged(resourceType, lastCount, newCount);
 
-        // One more of what is counted already, as nearly every item from a belt is, is counted from the change itself.
+        // One more of what is counted already, as nearly every item from a belt is, is counted from the change itself;
+        // so is the first item that an empty chest takes, which can only have gone into its first cell.
         var counted = _countedInStatistics;
-        if (resourceType == counted.Type && lastCount == counted.Count && newCount > 0 && !IsRemoved)
+        if (
+            lastCount == counted.Count
+            && (resourceType == counted.Type || counted.Count == 0)
+            && newCount > 0
+            && !IsRemoved
+        )
         {
             _countedInStatistics = new ResourceWithCount(resourceType, newCount);
             World.ConfigGame.GameStatistics.ChangeResourcesInChest(resourceType, newCount - lastCount);
@@ -209,7 +215,7 @@ public sealed partial class EntityChest
         if (item == ResourceType.None || (FilterResourceType != ResourceType.None && FilterResourceType != item))
             return;
 
-        if (store.Put(item, 1) != 0)
+        if (store.PutOne(item))
             belt.PutResourceToBelt(slot, ResourceType.None);
     }
 

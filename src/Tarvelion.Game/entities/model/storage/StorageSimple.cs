@@ -82,7 +82,7 @@ public sealed class StorageSimple
     public int Put(ResourceType type, int count)
     {
         // The cell is found once: every item a building makes or takes passes here.
-        if (type == ResourceType.None || IndexOfOrEmpty(type) is not (>= 0 and var index))
+        if (CellFor(type) is not (>= 0 and var index))
             return 0;
 
         ref var cell = ref Content[index];
@@ -94,6 +94,26 @@ public sealed class StorageSimple
         cell = new ResourceWithCount(type, before + count);
         OnChanged?.Invoke(type, before, before + count);
         return count;
+    }
+
+    /// <summary>
+    /// Stores one unit, as a put of one does; true when it was stored. For stores that take items one at a time from a
+    /// belt: their handler of changes is called from here rather than from the put that every store uses, so that the
+    /// runtime, which ties such a call to the handler it meets most there, ties this one to theirs.
+    /// </summary>
+    public bool PutOne(ResourceType type)
+    {
+        if (CellFor(type) is not (>= 0 and var index))
+            return false;
+
+        ref var cell = ref Content[index];
+        var before = cell.Count;
+        if (before >= MaxCountStack)
+            return false;
+
+        cell = new ResourceWithCount(type, before + 1);
+        OnChanged?.Invoke(type, before, before + 1);
+        return true;
     }
 
     /// <summary>Stores what fits and leaves the rest in the array; true when everything fitted.</summary>
@@ -173,6 +193,16 @@ public sealed class StorageSimple
 
     public override string ToString() =>
         $"Storage[{MaxCountStack}]{{{string.Concat(Content.Where(cell => cell.Type != ResourceType.None).Select(cell => $" {cell}"))}}}";
+
+    /// <summary>The cell a put of the type goes into, or -1. Most stores have one cell, or hold the type in their first.</summary>
+    private int CellFor(ResourceType type)
+    {
+        if (type == ResourceType.None)
+            return -1;
+
+        var content = Content;
+        return content.Length > 0 && (content[0].Type == type || content[0].Empty) ? 0 : IndexOfOrEmpty(type);
+    }
 
     private ResourceWithCount Take(int index, int maxCount)
     {

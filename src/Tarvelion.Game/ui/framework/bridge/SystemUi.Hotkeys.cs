@@ -36,6 +36,10 @@ public sealed partial class SystemUi
             return false;
         }
 
+        // Escape first folds an unfolded list, and leaves its window open.
+        if (hotkey == UiLinks.WinHotkeys.Esc && Dropdown.CloseUnfolded())
+            return true;
+
         // The keypad's Enter also counts as Return, and one press must not confirm two windows.
         if (_lastHotkey.Frame != Time.Frame || _lastHotkey.Hotkey != hotkey)
             _lastHotkey = (Time.Frame, hotkey, _links.SendHotkey(hotkey));
