@@ -1,6 +1,5 @@
-using System.Diagnostics;
+using System.Buffers.Binary;
 using System.Numerics;
-using System.Runtime.CompilerServices;
 using System.Runtime.InteropServices;
 
 namespace Systems.SubSystems;
@@ -14,12 +13,9 @@ public sealed class BeltsChainResources : IReadOnlyList<ResourceOnBelt>
 {
     // The slots are _buffer[_head.._head + Count]; the room on either side lets the front or the back of the chain move.
     // The room behind the last slot always holds nothing, so that a slot that comes on at the back need not be
-    // cleared: a shift then leaves the back of a long chain, far from the front in memory, untouched.
+    // cleared (an item left there would come on as one made from nothing): a shift then leaves the back of a long
+    // chain, far from the front in memory, untouched. Every edit that shortens the list or moves it keeps it so.
     private ResourceType[] _buffer = [];
-
-    // The length of the buffer, kept here so that a shift need not read the buffer's own header, which in a long chain
-    // lies apart from the front slots in memory and in a large factory is seldom in the processor's caches.
-    private int _room;
     private int _head;
 
     // The items that slide in from the side, by slot, in the order they came: _slides[.._slideCount]. There are seldom
@@ -52,18 +48,7 @@ public sealed class BeltsChainResources : IReadOnlyList<ResourceOnBelt>
     /// <summary>Whether an item that came in from the side is still sliding to its slot.</summary>
     public bool IsSliding => _slideCount > 0;
 
-    // Made without the checks of the buffer's bounds, which would read its header: _head + Count never passes _room.
-    private Span<ResourceType> Items
-    {
-        get
-        {
-            Debug.Assert(_head >= 0 && _head + Count <= _room && _room == _buffer.Length);
-            return MemoryMarshal.CreateSpan(
-                ref Unsafe.Add(ref MemoryMarshal.GetArrayDataReference(_buffer), _head),
-                Count
-            );
-        }
-    }
+    private Span<ResourceType> Items => _buffer.AsSpan(_head, Count);
 
     /// <summary>The items, as the shifts so far have left them.</summary>
     private Span<ResourceType> SettledItems
@@ -232,12 +217,12 @@ public sealed class BeltsChainResources : IReadOnlyList<ResourceOnBelt>
         if (_slides.Length < SlidesAtWork)
             Array.Resize(ref _slides, SlidesAtWork);
         var room = 2 * (Count + 1);
-        if (_room >= room)
+        if (_buffer.Length >= room)
             return;
 
         var buffer = new ResourceType[room];
         Items.CopyTo(buffer);
-        (_buffer, _room, _head) = (buffer, buffer.Length, 0);
+        (_buffer, _head) = (buffer, 0);
     }
 
     /// <summary>Forgets the slides that are over at the given tick, and so at any later one.</summary>
@@ -301,9 +286,10 @@ public sealed class BeltsChainResources : IReadOnlyList<ResourceOnBelt>
     private static int FirstItemIn(Span<ResourceType> items, int index)
     {
         // Items mostly follow one another a few slots apart: the next eight slots are read as one word first.
-        if (index + sizeof(ulong) <= items.Length && BitConverter.IsLittleEndian)
+        // Read with the first slot lowest, so that the word's lowest byte that is not empty is the first item.
+        if (index + sizeof(ulong) <= items.Length)
         {
-            var word = Unsafe.ReadUnaligned<ulong>(ref Unsafe.As<ResourceType, byte>(ref items[index]));
+            var word = BinaryPrimitives.ReadUInt64LittleEndian(MemoryMarshal.AsBytes(items.Slice(index, sizeof(ulong))));
             if (word != 0)
                 return index + BitOperations.TrailingZeroCount(word) / 8;
         }
@@ -405,15 +391,15 @@ public sealed class BeltsChainResources : IReadOnlyList<ResourceOnBelt>
     /// <summary>Sees that the buffer holds a number of slots more behind the last one.</summary>
     private void MakeRoomAtBack(int more)
     {
-        if (_head + Count + more <= _room)
+        if (_head + Count + more <= _buffer.Length)
             return;
 
         // Twice the room that is needed, so that a chain that keeps moving starts afresh only now and then.
-        var buffer = 2 * (Count + more) <= _room ? _buffer : new ResourceType[2 * (Count + more)];
+        var buffer = 2 * (Count + more) <= _buffer.Length ? _buffer : new ResourceType[2 * (Count + more)];
         Items.CopyTo(buffer);
         // What the copy left of the old slots behind the new last one is cleared, as the room there must hold nothing.
         if (buffer == _buffer)
             buffer.AsSpan(Count, _head).Clear();
-        (_buffer, _room, _head) = (buffer, buffer.Length, 0);
+        (_buffer, _head) = (buffer, 0);
     }
 }
