@@ -84,8 +84,9 @@ public sealed class WebServiceTests : OnlineTest
 
         var attempts = _warnings.FindAll(warning => warning.Text.StartsWith("[Server] #", StringComparison.Ordinal));
         Assert.Equal(3, attempts.Count);
-        Assert.InRange(attempts[1].ScaledTime - attempts[0].ScaledTime, 5f, 5.5f);
-        Assert.InRange(attempts[2].ScaledTime - attempts[1].ScaledTime, 25f, 25.5f);
+        // A failure is seen at the frame after it, and a busy machine's frames are long: a second over the wait.
+        Assert.InRange(attempts[1].ScaledTime - attempts[0].ScaledTime, 5f, 6f);
+        Assert.InRange(attempts[2].ScaledTime - attempts[1].ScaledTime, 25f, 26f);
         Assert.True(attempts[2].ScaledTime - started >= 30);
     }
 

@@ -77,10 +77,14 @@ public sealed class AchievementTests
     /// <summary>
     /// A paused game still steps, and its pending achievements still take their turns: the game-over window pauses the
     /// game, and the loss or win it shows is earned while the player reads it, not only once the tick moves again
-    /// (which after a loss it never does).
+    /// (which after a loss it never does). They must come also in the steps without commands, as in the case of a loss
+    /// that nothing posted: the few steps that carry a game over and the window's opening are fewer than a round of
+    /// many pending achievements.
     /// </summary>
-    [Fact]
-    public void An_achievement_reached_while_the_game_is_paused_is_earned_before_the_tick_moves()
+    [Theory]
+    [InlineData(true)]
+    [InlineData(false)]
+    public void An_achievement_reached_while_the_game_is_paused_is_earned_before_the_tick_moves(bool posted)
     {
         var rows = string.Concat(Enumerable.Range(0, 30).Select(i => $"\nnever{i},research nothing.{i}"));
         var table = Fixture
@@ -96,12 +100,39 @@ public sealed class AchievementTests
         game.Step();
         var tick = game.Tick;
 
-        game.Post(new CmdGameOver(CmdGameOver.Reason.LostCoreAiDestroyed));
+        if (posted)
+            game.Post(new CmdGameOver(CmdGameOver.Reason.LostCoreAiDestroyed));
+        else
+            game.ConfigGame.GameSession.GameOver = (int)CmdGameOver.Reason.LostCoreAiDestroyed;
         game.Step(30);
 
         Assert.Equal(tick, game.Tick);
         Assert.Equal(["hard.lesson"], game.ConfigGame.GameStatistics.Achievements);
         Assert.Single(game.ConfigGame.Notifications, note => note.AchievementSid == "hard.lesson");
+    }
+
+    /// <summary>
+    /// A running game takes its turns at the new ticks only, a few at each: one reached among many pending is still
+    /// earned within a round of ticks, at five steps a tick.
+    /// </summary>
+    [Fact]
+    public void An_achievement_reached_in_a_running_game_is_earned_within_a_round_of_ticks()
+    {
+        var rows = string.Concat(Enumerable.Range(0, 30).Select(i => $"\nnever{i},research nothing.{i}"));
+        var table = Fixture
+            .Shipped()
+            .Table(ConfigType.Achievement, "AchievementSid,Condition" + rows + "\nminer,research mining.speed.lvl1");
+        using var game = GameDriver.Launch(table, new DriverOptions { FrameSeconds = 1.0 / 60 });
+        game.StartEmptyGame();
+        game.RunTicks(2);
+        var tick = game.Tick;
+
+        game.Post(new CmdResearchDone("mining.speed.lvl1"));
+        game.RunTicks(9);
+
+        Assert.Equal(tick + 9, game.Tick);
+        Assert.Equal(["miner"], game.ConfigGame.GameStatistics.Achievements);
+        Assert.Single(game.ConfigGame.Notifications, note => note.AchievementSid == "miner");
     }
 
     /// <summary>

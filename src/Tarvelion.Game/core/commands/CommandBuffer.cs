@@ -31,6 +31,9 @@ internal sealed class CommandBuffer
 
     public void Clear()
     {
+        if (IsEmpty)
+            return;
+
         foreach (var commands in _inOrderOfFirstPost)
             commands.Clear();
         _inOrderOfFirstPost.Clear();

@@ -93,6 +93,13 @@ public sealed class FindIntersects(WorldBase world)
 
     public void Clear()
     {
+        // Four systems clear their finder in every step, and most steps have added nothing to it.
+        if (_maps.Count == 0)
+        {
+            (_lastMap, _lastMapCode) = (null, BadCode);
+            return;
+        }
+
         foreach (var block in _maps.Values)
             ReturnMapToPool(block);
         _maps.Clear();

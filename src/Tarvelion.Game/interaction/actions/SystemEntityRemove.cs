@@ -29,6 +29,9 @@ public sealed class SystemEntityRemove : SystemBase
     public override void OnTick(Tick currentTick)
     {
         _finder.Clear();
+        if (!World.HasCommands)
+            return;
+
         foreach (var cmd in World.GetCommands<CmdEntityRemove>())
             DoCommandEntityRemove(cmd);
         foreach (var cmd in World.GetCommands<CmdDropResources>())

@@ -1,9 +1,9 @@
 namespace Systems;
 
-/// <summary>Checks the achievements that the player lacks, a few at each step, and records those that are reached.</summary>
+/// <summary>Checks the achievements that the player lacks, a few at each tick, and records those that are reached.</summary>
 public sealed class SystemAchievements : SystemBase
 {
-    /// <summary>Every pending achievement gets its turn within about so many steps.</summary>
+    /// <summary>Every pending achievement gets its turn within about so many ticks, or steps while the game is paused.</summary>
     private const int StepsPerRound = 10;
 
     private readonly List<CheckAchievement> _checkAchievements = [];
@@ -11,6 +11,9 @@ public sealed class SystemAchievements : SystemBase
 
     /// <summary>The profile replaces its array when it changes, so comparing identity is enough.</summary>
     private string[]? _lastAchievements;
+
+    /// <summary>The tick of the last step, to tell a new tick from a further step of the same one.</summary>
+    private Tick? _lastTick;
 
     public override IEnumerable<float> Init()
     {
@@ -33,9 +36,10 @@ public sealed class SystemAchievements : SystemBase
 
     public override void OnTick(Tick currentTick)
     {
-        // Every step takes its turn, also the steps of a paused game: the game-over window pauses it, and a mission's
-        // win or loss must still be recorded while the player reads that window.
         ApplyUserAchievementsDone(Share.User?.Achievements);
+        if (!TakesTurns(currentTick))
+            return;
+
         for (
             var turns = _checkAchievements.Count / StepsPerRound + 1;
             turns > 0 && _checkAchievements.Count > 0;
@@ -54,6 +58,20 @@ public sealed class SystemAchievements : SystemBase
         _checkAchievements.Clear();
         _checkAchievementsIndex = 0;
         _lastAchievements = null;
+        _lastTick = null;
+    }
+
+    /// <summary>
+    /// Whether this step takes its turns. A running game takes them at each new tick and in each step with commands:
+    /// the further steps of a tick see the world as the step before left it, so their turns would only have come
+    /// round sooner. A paused game takes them in every step, as the tick never moves there: the game-over window
+    /// pauses the game, and a mission's win or loss must still be recorded while the player reads that window.
+    /// </summary>
+    private bool TakesTurns(Tick currentTick)
+    {
+        var newTick = currentTick != _lastTick;
+        _lastTick = currentTick;
+        return newTick || World.HasCommands || World.ConfigGame.GamePaused;
     }
 
     private void ApplyUserAchievementsDone(string[]? achievements)
