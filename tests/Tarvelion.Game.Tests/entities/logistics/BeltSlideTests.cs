@@ -109,30 +109,33 @@ public sealed class BeltSlideTests
         // Lengths 2, 6 and 14 fill the buffer to its last slot, and one slot off the front moves the list inside it: the
         // search reads slots a word at a time, so it must neither read past the last slot nor miss an item near it.
         for (var length = 1; length <= 20; length++)
-            for (var offFront = 0; offFront <= 1; offFront++)
-                for (var first = 0; first <= length; first++)
-                    for (var second = first; second <= length; second++)
-                    {
-                        var expected = new ResourceType[length];
-                        if (first < length)
-                            expected[first] = IronOre;
-                        if (second < length)
-                            expected[second] = SteelAmmo;
+        for (var offFront = 0; offFront <= 1; offFront++)
+        for (var first = 0; first <= length; first++)
+        for (var second = first; second <= length; second++)
+        {
+            var expected = new ResourceType[length];
+            if (first < length)
+                expected[first] = IronOre;
+            if (second < length)
+                expected[second] = SteelAmmo;
 
-                        // Loaded whole and cut at the front, the slots know nothing yet of where their first item lies.
-                        var slots = new BeltsChainResources();
-                        slots.Append([.. new ResourceOnBelt[offFront], .. expected.Select(type => new ResourceOnBelt { Type = type })]);
-                        slots.Remove(0, offFront);
+            // Loaded whole and cut at the front, the slots know nothing yet of where their first item lies.
+            var slots = new BeltsChainResources();
+            slots.Append([
+                .. new ResourceOnBelt[offFront],
+                .. expected.Select(type => new ResourceOnBelt { Type = type }),
+            ]);
+            slots.Remove(0, offFront);
 
-                        // From the back, so that no answer is taken from what an earlier ask found of the first item.
-                        for (var from = length; from >= 0; from--)
-                        {
-                            var plain = from;
-                            while (plain < length && expected[plain] == None)
-                                plain++;
-                            Assert.Equal(plain, slots.FirstItemFrom(from));
-                        }
-                    }
+            // From the back, so that no answer is taken from what an earlier ask found of the first item.
+            for (var from = length; from >= 0; from--)
+            {
+                var plain = from;
+                while (plain < length && expected[plain] == None)
+                    plain++;
+                Assert.Equal(plain, slots.FirstItemFrom(from));
+            }
+        }
     }
 
     [Fact]

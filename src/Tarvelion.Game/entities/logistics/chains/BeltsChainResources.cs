@@ -289,7 +289,9 @@ public sealed class BeltsChainResources : IReadOnlyList<ResourceOnBelt>
         // Read with the first slot lowest, so that the word's lowest byte that is not empty is the first item.
         if (index + sizeof(ulong) <= items.Length)
         {
-            var word = BinaryPrimitives.ReadUInt64LittleEndian(MemoryMarshal.AsBytes(items.Slice(index, sizeof(ulong))));
+            var word = BinaryPrimitives.ReadUInt64LittleEndian(
+                MemoryMarshal.AsBytes(items.Slice(index, sizeof(ulong)))
+            );
             if (word != 0)
                 return index + BitOperations.TrailingZeroCount(word) / 8;
         }
