@@ -132,6 +132,44 @@ public sealed class ContentLibraryTests : EngineTest
         Assert.True(big.Meshes[1].Look!.IsTemplate);
     }
 
+    // The list stops expanding at the look that names the missing template; the kinds after it must still be known
+    // as what others build on, or each would be blamed for the parameter that only its users give.
+    [Theory]
+    [InlineData("parts/shadow", "")]
+    [InlineData(
+        "parts/shadw",
+        "templates/look.yaml:1: nothing is defined as \"parts/shadw\"; the nearest name is \"parts/shadow\" (loading records/list)"
+    )]
+    [InlineData("parts/light", "templates/look.yaml:1: nothing is defined as \"parts/light\" (loading records/list)")]
+    public void A_missing_template_is_reported_once_where_it_is_named(string inherited, string findings)
+    {
+        var library = Library(
+            ("templates/parts.yaml", "define: { shadow: { active: true }, shelf: { active: false } }"),
+            ("templates/look.yaml", $"{{ inherits: {inherited} }}"),
+            (
+                "records/kinds.yaml",
+                """
+                define:
+                  first: { Teeth: $teeth, Look: { inherits: look } }
+                  second: { Teeth: $teeth }
+                  third: { inherits: kinds/second }
+                """
+            ),
+            (
+                "records/list.yaml",
+                """
+                class: TestGear
+                Meshes:
+                  - { inherits: kinds/first, params: { teeth: 1 } }
+                  - { inherits: kinds/second, params: { teeth: 2 } }
+                  - { inherits: kinds/third, params: { teeth: 3 } }
+                """
+            )
+        );
+
+        Assert.Equal(findings, string.Join("\n", library.Check().Select(mistake => mistake.Message)));
+    }
+
     [Theory]
     [InlineData("TestPanel:\n  Titel: x", "2: TestPanel has no member \"Titel\"; expected one of: ")]
     [InlineData("active: true\nTestPanl: {}", "2: unknown class \"TestPanl\"")]

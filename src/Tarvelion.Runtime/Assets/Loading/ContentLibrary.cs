@@ -59,6 +59,18 @@ public sealed class ContentLibrary
     public List<ContentException> Check()
     {
         var mistakes = new List<(string Path, ContentException Mistake)>();
+        // What is built on is known before anything is loaded, so that a mistake that stops one definition does not
+        // leave what it builds on to be checked as if it stood alone. A file that cannot be read is reported below.
+        foreach (
+            var path in Definitions.Roots.SelectMany(Definitions.FilesIn).SelectMany(Definitions.PathsOfFileOrNone)
+        )
+        {
+            try
+            {
+                _expander.NoteBases(path);
+            }
+            catch (ContentException) { }
+        }
         foreach (var file in Definitions.Roots.SelectMany(Definitions.FilesIn))
         {
             Try("", () => Definitions.PathsOfFile(file).ToList().ForEach(path => Try(path, () => CheckOne(path))));

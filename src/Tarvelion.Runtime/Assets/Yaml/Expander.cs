@@ -90,10 +90,51 @@ internal sealed class Expander(Definitions definitions)
 
     private DataMap ExpandBase(DataNode name, Parameters parameters, bool isObject)
     {
-        var path = definitions.Find(name.AsText("a name"), CurrentRoot)
-            ?? throw name.Error($"nothing is defined as {name}");
+        var path = definitions.Find(name.AsText("a name"), CurrentRoot) ?? throw NothingNamed(name);
         Bases.Add(path);
         return Expand(path, parameters, isObject ? true : null);
+    }
+
+    private ContentException NothingNamed(DataNode name) =>
+        definitions.Nearest(name.AsText(), CurrentRoot) is { } nearest
+            ? name.Error($"nothing is defined as {name}; the nearest name is \"{nearest}\"")
+            : name.Error($"nothing is defined as {name}");
+
+    /// <summary>
+    /// Notes what a definition names to inherit or include, without expanding anything. A definition that stops at a
+    /// mistake leaves the rest of its own text unexpanded, and what that rest builds on would otherwise be taken for
+    /// complete definitions and blamed for the parameters they leave to others.
+    /// </summary>
+    public void NoteBases(string path) => NoteBases(definitions[path], Definitions.RootOf(path));
+
+    private void NoteBases(DataNode written, string root)
+    {
+        if (written is DataList list)
+        {
+            foreach (var item in list.Items)
+                NoteBases(item, root);
+            return;
+        }
+        if (written is not DataMap map)
+            return;
+
+        foreach (var (key, value) in map.Entries)
+        {
+            var isChildList = key == ChildrenKey && value is DataList;
+            if (key is InheritsKey or IncludeKey || isChildList)
+            {
+                foreach (var name in value.AsItems().OfType<DataText>())
+                {
+                    if (
+                        !name.Text.Contains('$')
+                        && !name.Text.EndsWith(Definitions.Wildcard, StringComparison.Ordinal)
+                        && definitions.Find(name.Text, root) is { } path
+                    )
+                        Bases.Add(path);
+                }
+            }
+            NoteBases(value, root);
+        }
     }
 
     private DataNode ExpandValue(DataNode value) =>
