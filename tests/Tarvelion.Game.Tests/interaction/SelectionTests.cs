@@ -85,6 +85,28 @@ public sealed class SelectionTests : PlayScenario
             ];
     }
 
+    [Fact]
+    public void A_building_pasted_on_itself_asks_for_no_material_that_it_will_not_use()
+    {
+        var furnace = Add("furnace.lvl1", 0, 0);
+        Player.Select(furnace);
+        Player.Press(KeyCode.LeftControl, KeyCode.C);
+        Session.GameStatistics.ResourcesToGet.Clear();
+
+        // On itself the paste only turns the furnace; beside it, it would wait for what has never been made.
+        foreach (var (at, asks) in new[] { (furnace.Position, false), (Cell(6, 0), true) })
+        {
+            Player.PointAt(at);
+            Player.Press(KeyCode.LeftControl, KeyCode.V);
+            Assert.NotEmpty(Planned);
+            Player.Press(KeyCode.E);
+            Game.Step(3);
+            Assert.Equal(asks, Share.Windows.GetWindow<WinQuestionExtra>() is { IsOpened: true });
+            Assert.Equal(asks, Planned.Count > 0);
+        }
+        Assert.True(furnace.Ready);
+    }
+
     [Theory]
     [InlineData("IronPlate", true)]
     [InlineData("SteelPlate", false)] // another kind of building's

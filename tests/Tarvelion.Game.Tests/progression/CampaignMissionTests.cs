@@ -145,6 +145,49 @@ public sealed class CampaignMissionTests
         Assert.Equal(1, game.All<EntityEscapePod>().Single().WaterHeight);
     }
 
+    /// <summary>
+    /// While the pod is mended the other buttons wait, but not those that the warning of a stalled site tells the
+    /// player to use: with no plate left to mend it, the pod would otherwise wait for ever.
+    /// </summary>
+    [Fact]
+    public void The_pod_to_mend_without_plates_can_be_mended_with_the_plates_of_something_dismantled()
+    {
+        using var game = GameDriver.NewGame("swamp", seed: 5, new DriverOptions { FrameSeconds = 0.05 });
+        game.RunUntil(() => game.ConfigGame.CutSceneData is null, 1.Minutes());
+        game.Do(CmdQuestSetStatus.Start("swamp_pod1"));
+        game.ReadOnUntil(() =>
+            game.ConfigGame.Quests.GetQuestStatus("swamp_pod1") == QuestStatus.Started
+            && !Share.Windows.IsOpened<WinDialog>()
+        );
+        // Every plate gone; a workshop stands, and a chest for what it gives back.
+        game.All<EntityChest>()
+            .FindAll(chest => chest.StorageIn?.HasCount(ResourceType.IronPlate) > 0)
+            .ForEach(game.Remove);
+        var start = game.ConfigGame.ConfigMap.StartPosition;
+        game.Add("chest.lvl1", start.X + 8.5f, start.Y - 9.5f);
+        var workshop = game.Add("workshop.lvl1", start.X + 12.5f, start.Y - 9.5f);
+        game.Run(1.Seconds());
+        var stock = game.ConfigGame.GameStatistics.ResourcesToGet;
+        Assert.Equal(0ul, stock.GetValueOrDefault(ResourceType.IronPlate));
+
+        // Nothing makes plates here: they come back from the dismantled workshop, and then the pod is mended.
+        Act(workshop, SelectedEntityAction.Dismantle);
+        Assert.False(Share.Windows.IsOpened<WinQuestion>(), "the dismantling refused");
+        game.ReadOnUntil(() => stock.GetValueOrDefault(ResourceType.IronPlate) >= 12, 1.Minutes());
+        var pod = game.Nearest("escape.pod.swamp");
+        game.Do(new CmdOpenTerritory(pod.Position, 12, circle: true));
+        Act(pod, SelectedEntityAction.Repair);
+
+        game.ReadOnUntil(() => game.ConfigGame.Quests.GetQuestStatus("swamp_pod1") == QuestStatus.Closed, 3.Minutes());
+
+        void Act(EntityBase entity, SelectedEntityAction action)
+        {
+            game.Do(new CmdSelectEntity(entity));
+            game.Do(new CmdSelectedEntityAction(action, confirmed: true));
+            game.Run(0.5.Seconds());
+        }
+    }
+
     [Fact]
     public void A_spaceport_shot_below_half_turns_the_task_to_keep_it_into_one_to_mend_it()
     {

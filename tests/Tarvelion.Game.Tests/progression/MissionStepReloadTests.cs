@@ -19,7 +19,8 @@ public sealed class MissionStepReloadTests
         ["swamp_lake1"] = game => game.ConfigGame.Tutorial.DisabledActionButtons == SelectedEntityAction.TurnOff,
         ["swamp_pod1"] = game =>
             game.ConfigGame.Tutorial is { HighlightedEntitySid: "escape.pod.swamp" } tutorial
-            && tutorial.DisabledActionButtons == ~SelectedEntityAction.Repair
+            && tutorial.DisabledActionButtons
+                == ~(SelectedEntityAction.Repair | SelectedEntityAction.Dismantle | SelectedEntityAction.Cancel)
             && tutorial.HighlightedActionButtons == SelectedEntityAction.Repair,
         ["shuttle_shuttle1"] = game =>
             game.ConfigGame.Tutorial.HiddenActionButtons.HasFlag(SelectedEntityAction.LaunchRocket),

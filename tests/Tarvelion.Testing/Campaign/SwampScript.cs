@@ -40,12 +40,17 @@ public sealed class SwampScript(GameDriver game) : MissionScript(game)
         Task("swamp_fireball1");
         Done("swamp_fireball1");
 
-        // While the pod is mended, every other button of the selection waits.
+        // While the pod is mended, the other buttons of the selection wait, but for those that get back the
+        // materials to mend it with.
         Task("swamp_pod1");
+        var disabled = Session.Tutorial.DisabledActionButtons;
         Assert(
-            Session.Tutorial.DisabledActionButtons.HasFlag(SelectedEntityAction.Dismantle)
-                && !Session.Tutorial.DisabledActionButtons.HasFlag(SelectedEntityAction.Repair),
-            "only Repair is left to press"
+            disabled.HasFlag(SelectedEntityAction.Build)
+                && (
+                    disabled
+                    & (SelectedEntityAction.Repair | SelectedEntityAction.Dismantle | SelectedEntityAction.Cancel)
+                ) == SelectedEntityAction.None,
+            "only Repair, Dismantle and Cancel are left to press"
         );
         HandOver((ResourceType.IronPlate, 300));
         var pod = Game.Nearest("escape.pod.swamp");

@@ -38,11 +38,15 @@ public sealed partial class SystemSelectEntity
     {
         using var missing = ListPool<ResourceType>.Get();
         foreach (var entity in _currentPlan.PlannedEntities)
-            BuildUtils.HasUnavailableResources(
-                Game,
-                Game.ConfigEntities.GetRecipeEntity(entity.ConfigId)?.Ingredients,
-                missing
-            );
+        {
+            // A part planned on a standing copy of itself only turns that copy, so it needs nothing.
+            var ingredients = Game.ConfigEntities.GetRecipeEntity(entity.ConfigId)?.Ingredients;
+            if (
+                BuildUtils.HasUnavailableResources(Game, ingredients)
+                && GetSameEntity(entity) is not { IsDestroyed: false }
+            )
+                BuildUtils.HasUnavailableResources(Game, ingredients, missing);
+        }
         if (missing.Count == 0)
             return false;
 

@@ -48,6 +48,88 @@ public sealed class BuilderAreaTests : DroneScenario
         Game.RunUntil(() => site.Status == EntityStatus.Normal, 1.Minutes());
     }
 
+    /// <summary>
+    /// A new drone is a site that the other drones build; with every drone lost there is nobody to build it, and
+    /// without it nothing could be built again. A local yard's drones far away are not lost: they can build a yard
+    /// nearer, so the new drone is a site as ever.
+    /// </summary>
+    [Theory]
+    [InlineData(1, false, EntityStatus.Constructing)]
+    [InlineData(0, true, EntityStatus.Constructing)]
+    [InlineData(0, false, EntityStatus.Normal)]
+    public void A_drone_ordered_with_no_drone_left_to_build_it_comes_whole(
+        int dronesLeft,
+        bool localYardFarAway,
+        EntityStatus ordered
+    )
+    {
+        var yard = Yard("building.yard.ship", 60.5f, 60.5f);
+        Drones(yard, dronesLeft);
+        if (localYardFarAway)
+            Drones(Yard("building.yard.lvl1", 160.5f, 60.5f), 1);
+        Chest(64.5f, 64.5f, (IronPlate, 50));
+
+        Game.Do(new CmdEntityToggle(yard, EntityBuildingYard.ToggleBuildDrone));
+        Game.Step(2);
+
+        var drone = Game.All<EntityDroneBuildingYard>().MaxBy(drone => drone.EntityId)!;
+        Assert.Equal(ordered, drone.Status);
+        if (localYardFarAway)
+            return;
+        // And the base builds again.
+        var site = Plan("chest.lvl1", 66.5f, 60.5f);
+        Game.RunUntil(() => site.Status == EntityStatus.Normal, 1.Minutes());
+    }
+
+    /// <summary>Orders read in one step find the drone that the first of them was given: only that one is free.</summary>
+    [Fact]
+    public void Orders_in_one_step_with_no_drone_left_get_one_drone_given()
+    {
+        var yard = Yard("building.yard.ship", 60.5f, 60.5f);
+        Drones(yard, 0);
+
+        Game.Do(
+            new CmdEntityToggle(yard, EntityBuildingYard.ToggleBuildDrone),
+            new CmdEntityToggle(yard, EntityBuildingYard.ToggleBuildDrone)
+        );
+        Game.Step(2);
+
+        var drones = Game.All<EntityDroneBuildingYard>().OrderBy(drone => drone.EntityId).ToList();
+        Assert.Equal([EntityStatus.Normal, EntityStatus.Constructing], drones.Select(drone => drone.Status));
+    }
+
+    /// <summary>
+    /// A destroyed yard takes its drones with it; were it the last, nobody would be left to rebuild it. While a drone
+    /// is left elsewhere, even one that cannot reach the ruin, the ruin gets none.
+    /// </summary>
+    [Theory]
+    [InlineData(false)]
+    [InlineData(true)]
+    public void The_ruin_of_the_last_yard_is_rebuilt_by_a_drone_it_gets_when_its_repair_is_ordered(bool droneElsewhere)
+    {
+        var yard = Yard("building.yard.ship", 60.5f, 60.5f);
+        Drones(yard, 1);
+        if (droneElsewhere)
+            Drones(Yard("building.yard.lvl1", 160.5f, 60.5f), 1);
+        Chest(66.5f, 64.5f, (IronPlate, 60));
+        Chest(68.5f, 64.5f, (CopperPlate, 30));
+        List<EntityDroneBuildingYard> YardDrones() =>
+            Game.All<EntityDroneBuildingYard>().FindAll(drone => drone.MyBase.EntityId == yard.EntityId);
+
+        yard.AddDamage(yard.MaxHp, DamageType.Anything, null);
+        Game.RunUntil(() => yard.IsDestroyed && YardDrones().Count == 0, 10.Seconds());
+        Game.Do(new CmdEntityStatus(yard, EntityStatus.ConstructingEmpty));
+
+        if (droneElsewhere)
+        {
+            Game.Step(2);
+            Assert.Empty(YardDrones());
+            return;
+        }
+        Game.RunUntil(() => yard.Status == EntityStatus.Normal, 2.Minutes());
+        Assert.Single(YardDrones());
+    }
+
     [Fact]
     public void A_site_near_a_nest_waits_and_says_so_until_the_creatures_are_gone()
     {

@@ -51,11 +51,33 @@ public sealed class EntityBuildingYard
         _dronesParkingIndex = DroneParking.GetTakenPlaces(drones);
     }
 
-    /// <summary>Lays down a drone for the others to build, and shows it to the player.</summary>
+    /// <summary>
+    /// Lays down a drone for the others to build, and shows it to the player. With no finished builder drone left
+    /// anywhere, nobody could build it, so the yard makes it whole at once, as it does its first ones: losing every
+    /// drone must not leave a game in which nothing can be built again.
+    /// </summary>
     public void StartBuildDrone()
     {
-        if (DoBuildDrone(constructingMode: !DebugMode.MomentumConstruction) is { } drone)
+        var constructingMode = !DebugMode.MomentumConstruction && AnyBuilderDroneLeft();
+        if (DoBuildDrone(constructingMode) is { } drone)
             World.AddCommand(new CmdSelectEntity(drone));
+    }
+
+    /// <summary>
+    /// Whether a finished builder drone is left anywhere. One that cannot reach this yard still counts: it can build a
+    /// yard within its reach, which comes with drones of its own, so the game goes on without a drone given away.
+    /// </summary>
+    private bool AnyBuilderDroneLeft()
+    {
+        using var drones = ListPool<EntityDroneBuildingYard>.Get();
+        World.GetAllEntity(drones);
+        if (drones.Exists(drone => drone.Ready))
+            return true;
+        // A drone given a moment ago joins the world only at the next step: orders that come with it must see it.
+        foreach (var added in World.GetPostedCommands<CmdEntityAdd>())
+            if (added.Entity is EntityDroneBuildingYard { Status: EntityStatus.Normal })
+                return true;
+        return false;
     }
 
     public EntityDroneBuildingYard? DoBuildDrone(bool constructingMode)
@@ -143,6 +165,11 @@ public sealed class EntityBuildingYard
         var isRebuilt =
             oldStatus == EntityStatus.Constructing && newStatus == EntityStatus.Normal && DronesCreated != 0;
         if (isRebuilt && HaveDroneCount == 0 && MaxDrones >= 1)
+            DoBuildDrone(constructingMode: false);
+        // The ruin of the last yard took its drones with it, and none is left anywhere to rebuild it: the drone that
+        // a rebuilt yard gets comes now instead, to do the rebuilding.
+        var isRebuilding = oldStatus == EntityStatus.Destroyed && newStatus == EntityStatus.ConstructingEmpty;
+        if (isRebuilding && MaxDrones >= 1 && !AnyBuilderDroneLeft())
             DoBuildDrone(constructingMode: false);
         if (newStatus == EntityStatus.Dismantling)
             ComponentBuildingDrone.DroneActionPriority = DismantlingPriority;
