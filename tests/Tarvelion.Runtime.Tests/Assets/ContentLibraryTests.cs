@@ -170,6 +170,26 @@ public sealed class ContentLibraryTests : EngineTest
         Assert.Equal(findings, string.Join("\n", library.Check().Select(mistake => mistake.Message)));
     }
 
+    // Only what a definition that stopped at a mistake names as its base is spared; a name written anywhere else, or
+    // built on only by a definition that nothing loads, leaves a mistake of its own to be reported.
+    [Theory]
+    [InlineData("templates/user.yaml", "TestPanel: { Title: parts/broken }")]
+    [InlineData("templates/user.yaml", "# inherits: parts/broken\nactive: true")]
+    [InlineData("templates/user.yaml", "TestPanel: { Title: \"inherits: parts/broken\" }")]
+    [InlineData("templates/_unused.yaml", "inherits: parts/broken")]
+    public void A_name_written_elsewhere_does_not_hide_the_mistake_of_what_it_names(string file, string yaml)
+    {
+        var library = Library(
+            ("templates/parts.yaml", "define: { broken: { TestPanel: { Titel: x } } }"),
+            (file, yaml)
+        );
+
+        Assert.Equal(
+            "templates/parts.yaml:1: TestPanel has no member \"Titel\"",
+            Assert.Single(library.Check()).Message.Split("; expected")[0]
+        );
+    }
+
     [Theory]
     [InlineData("TestPanel:\n  Titel: x", "2: TestPanel has no member \"Titel\"; expected one of: ")]
     [InlineData("active: true\nTestPanl: {}", "2: unknown class \"TestPanl\"")]

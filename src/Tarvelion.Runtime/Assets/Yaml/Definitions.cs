@@ -46,7 +46,7 @@ internal sealed class Definitions(string contentFolder)
     /// The one defined name, written the way <paramref name="name"/> is, that a slip of a letter or two away from it;
     /// null when none is that close or several are.
     /// </summary>
-    public string? Nearest(string name, string likeliestRoot)
+    public string? Nearest(string name)
     {
         var hasRoot = Roots.Contains(RootOf(name));
         var written = Roots

@@ -96,46 +96,43 @@ internal sealed class Expander(Definitions definitions)
     }
 
     private ContentException NothingNamed(DataNode name) =>
-        definitions.Nearest(name.AsText(), CurrentRoot) is { } nearest
+        definitions.Nearest(name.AsText()) is { } nearest
             ? name.Error($"nothing is defined as {name}; the nearest name is \"{nearest}\"")
             : name.Error($"nothing is defined as {name}");
 
     /// <summary>
-    /// Notes what a definition names to inherit or include, without expanding anything. A definition that stops at a
-    /// mistake leaves the rest of its own text unexpanded, and what that rest builds on would otherwise be taken for
-    /// complete definitions and blamed for the parameters they leave to others.
+    /// What a definition names to inherit or include, or as a child, read from its text without expanding anything:
+    /// a definition that stopped at a mistake never reached the rest of what it builds on.
     /// </summary>
-    public void NoteBases(string path) => NoteBases(definitions[path], Definitions.RootOf(path));
-
-    private void NoteBases(DataNode written, string root)
+    public IEnumerable<string> NamedBases(string path)
     {
-        if (written is DataList list)
-        {
-            foreach (var item in list.Items)
-                NoteBases(item, root);
-            return;
-        }
-        if (written is not DataMap map)
-            return;
-
-        foreach (var (key, value) in map.Entries)
-        {
-            var isChildList = key == ChildrenKey && value is DataList;
-            if (key is InheritsKey or IncludeKey || isChildList)
-            {
-                foreach (var name in value.AsItems().OfType<DataText>())
-                {
-                    if (
-                        !name.Text.Contains('$')
-                        && !name.Text.EndsWith(Definitions.Wildcard, StringComparison.Ordinal)
-                        && definitions.Find(name.Text, root) is { } path
-                    )
-                        Bases.Add(path);
-                }
-            }
-            NoteBases(value, root);
-        }
+        var root = Definitions.RootOf(path);
+        return Names(definitions[path])
+            .Where(name =>
+                !name.Text.Contains('$') && !name.Text.EndsWith(Definitions.Wildcard, StringComparison.Ordinal)
+            )
+            .Select(name => definitions.Find(name.Text, root))
+            .OfType<string>();
     }
+
+    private static IEnumerable<DataText> Names(DataNode written) =>
+        written switch
+        {
+            DataList list => list.Items.SelectMany(Names),
+            DataMap map => map.Entries.SelectMany(entry =>
+                NamesUnder(entry.Key, entry.Value).Concat(Names(entry.Value))
+            ),
+            _ => [],
+        };
+
+    private static IEnumerable<DataText> NamesUnder(string key, DataNode value) =>
+        (key, value) switch
+        {
+            (InheritsKey or IncludeKey, _) => value.AsItems().OfType<DataText>(),
+            (ChildrenKey, DataList list) => list.Items.OfType<DataText>(),
+            (ChildrenKey, DataMap map) => map.Entries.Values.OfType<DataText>().Where(name => name.Text != Removal),
+            _ => [],
+        };
 
     private DataNode ExpandValue(DataNode value) =>
         value switch
