@@ -9,6 +9,9 @@ public static class Jpeg
 {
     private const byte StartOfScan = 0xDA;
 
+    /// <summary>Larger pictures are refused before they are unpacked: a small damaged file may claim any size.</summary>
+    public const int MaxSide = 8192;
+
     /// <param name="quality">From 1 to 100.</param>
     public static byte[] Encode(Texture texture, int quality)
     {
@@ -25,7 +28,8 @@ public static class Jpeg
         return file.ToArray();
     }
 
-    public static bool TryDecode(byte[]? file, [NotNullWhen(true)] out Texture? texture)
+    /// <param name="maxSide">The widest and the tallest picture taken.</param>
+    public static bool TryDecode(byte[]? file, [NotNullWhen(true)] out Texture? texture, int maxSide = MaxSide)
     {
         texture = null;
         if (file is not [0xFF, 0xD8, ..] || !HasWholeSegments(file))
@@ -33,6 +37,15 @@ public static class Jpeg
 
         try
         {
+            using var header = new MemoryStream(file, writable: false);
+            var side = Math.Min(maxSide, MaxSide);
+            if (
+                ImageInfo.FromStream(header) is not { Width: >= 1, Height: >= 1 } info
+                || info.Width > side
+                || info.Height > side
+            )
+                return false;
+
             var image = ImageResult.FromMemory(file, StbImageSharp.ColorComponents.RedGreenBlueAlpha);
             texture = new Texture("jpeg", image.Width, image.Height, Texture.FlipRows(image.Data, image.Width));
             return true;

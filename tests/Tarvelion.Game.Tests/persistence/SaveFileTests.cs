@@ -45,6 +45,28 @@ public sealed class SaveFileTests : IDisposable
         Assert.Equal(2, DeviceConfig.AutoSaveIndex);
     }
 
+    [Fact]
+    public void Quitting_writes_over_the_last_auto_save_only_when_it_is_of_the_game_being_left()
+    {
+        string Slot(int slot) => FileUtils.GetFullSaveFilename(FileUtils.AutoSaveFilePrefix + slot);
+        _game.Do(new CmdGameAutoSave());
+        var earlierGame = File.ReadAllBytes(Slot(1));
+
+        // Another game, quit before its first auto-save; then that game again, loaded from what its quitting wrote.
+        _game.StartEmptyGame();
+        _game.Run(10.Seconds());
+        _game.Restart();
+        Assert.Equal(earlierGame, File.ReadAllBytes(Slot(1)));
+        _game.AwaitGame(() => Share.GameManager.LoadAndStartGame(Slot(2)));
+        var loaded = File.ReadAllBytes(Slot(2));
+        _game.Run(10.Seconds());
+        _game.Restart();
+
+        Assert.Equal(["tarvelion_autosave1", "tarvelion_autosave2"], Files);
+        Assert.Equal(earlierGame, File.ReadAllBytes(Slot(1)));
+        Assert.NotEqual(loaded, File.ReadAllBytes(Slot(2)));
+    }
+
     [Theory]
     [InlineData(2)]
     [InlineData(-2)]

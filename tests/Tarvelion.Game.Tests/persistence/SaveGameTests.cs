@@ -195,4 +195,27 @@ public sealed class SaveGameTests : IDisposable
         Assert.True(decoding.Join(TimeSpan.FromSeconds(5)), "The decoder is still running");
         Assert.Null(image);
     }
+
+    [Theory]
+    [InlineData(20000, Jpeg.MaxSide)]
+    [InlineData(2048, 1024)]
+    public void A_thumbnail_that_claims_a_vast_picture_is_refused_before_it_is_unpacked(int claimed, int maxSide)
+    {
+        var jpeg = Jpeg.Encode(new Texture("grey", 16, 16, new byte[16 * 16 * Texture.BytesPerPixel]), 80);
+        var frame = jpeg.AsSpan().IndexOf([(byte)0xFF, (byte)0xC0]);
+        // The height and the width in the frame's header, in a file of a few hundred bytes.
+        for (var at = frame + 5; at < frame + 9; at += 2)
+            (jpeg[at], jpeg[at + 1]) = ((byte)(claimed >> 8), (byte)claimed);
+        Texture? image = null;
+
+        // Unpacked, 20,000 pixels a side held the thread for twenty seconds and took gigabytes.
+        var decoding = new System.Threading.Thread(() => image = FileUtils.DecodeImage(jpeg, maxSide))
+        {
+            IsBackground = true,
+        };
+        decoding.Start();
+
+        Assert.True(decoding.Join(TimeSpan.FromSeconds(5)), "The decoder is still running");
+        Assert.Null(image);
+    }
 }

@@ -23,8 +23,17 @@ public static class MenuDriver
         );
     }
 
+    /// <summary>
+    /// Clicks the part once nothing covers it, as a player would: the fade that uncovers a window that has just opened
+    /// takes the clicks that land on it, and a click lost so would leave that window open over all that follows.
+    /// </summary>
     public static void Click(this GameDriver game, UiComponent part)
     {
+        for (var waited = 0.0; !IsInReach(part) && waited < FadeTime.TotalSeconds; waited += game.Engine.FrameSeconds)
+            game.Engine.Step();
+        if (!IsInReach(part))
+            throw new DriverException($"{part.Owner.FullName()} is hidden or covered.");
+
         game.Input.Click(part.Rect.WorldRect.Center);
         game.Settle();
     }
@@ -51,6 +60,23 @@ public static class MenuDriver
 
     /// <summary>Lets commands arrive and windows fade.</summary>
     public static void Settle(this GameDriver game) => game.Engine.Run(FadeTime);
+
+    /// <summary>Whether a click on the middle of the part reaches it, or the element that holds it.</summary>
+    private static bool IsInReach(UiComponent part)
+    {
+        var hit = UiSystem.HitTest(part.Rect.WorldRect.Center);
+        return hit is not null && (Holds(hit, part.Owner) || Holds(part.Owner, hit));
+    }
+
+    private static bool Holds(SceneObject outer, SceneObject inner)
+    {
+        for (var element = inner; element is not null; element = element.Parent)
+        {
+            if (element == outer)
+                return true;
+        }
+        return false;
+    }
 
     private static List<Label> Labels(this Component part) =>
         part.AllInChildren<Label>().FindAll(label => label.Owner.IsActiveInScene);

@@ -3,8 +3,26 @@ namespace Core;
 // Loading saved games. Whatever goes wrong ends in the main menu, with a text that says why.
 public sealed partial class GameManager
 {
-    public void LoadAndStartGame(string fullname, bool editorMode = false) =>
-        BehindLoadingScreen(() => DoLoadGame(fullname, editorMode));
+    /// <remarks>
+    /// A file of this computer is read at once, before the screen fades: the game being left goes on meanwhile, and a
+    /// save that it makes then, as an auto-save falling due, may write over the very file chosen.
+    /// </remarks>
+    public void LoadAndStartGame(string fullname, bool editorMode = false)
+    {
+        if (fullname.Contains("://"))
+        {
+            BehindLoadingScreen(() => DoLoadGame(fullname, editorMode));
+            return;
+        }
+
+        Log.Info($"[GameManager] Load saved game: {fullname}");
+        var bytes = FileUtils.ReadLocalFile(fullname);
+        BehindLoadingScreen(() =>
+        {
+            OnLoadingFileProgress(0);
+            DoLoadGameInternal(bytes, fullname, editorMode);
+        });
+    }
 
     public void LoadAndStartGame(byte[] data, bool editorMode = false) =>
         BehindLoadingScreen(() => DoLoadGameInternal(data, null, editorMode));
@@ -106,5 +124,12 @@ public sealed partial class GameManager
         DoStartGame(world);
     }
 
-    private void FailLoad(string errorLangKey) => OpenMainMenu(LangUtils.Lang(errorLangKey));
+    private void FailLoad(string errorLangKey)
+    {
+        // The game being played is left for the menu, where it is kept as leaving it there would keep it: the file
+        // that did not load must not cost the player that game too.
+        if (CurrentWorld is World { IsInitialized: true } left)
+            left.GetSystem<SystemGame>()?.AutoSaveBeforeLeaving();
+        OpenMainMenu(LangUtils.Lang(errorLangKey));
+    }
 }

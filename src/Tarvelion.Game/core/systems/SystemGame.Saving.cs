@@ -8,6 +8,9 @@ public sealed partial class SystemGame
     /// <summary>The tick of the last timed auto-save, so that a game that has stood still since is not saved again.</summary>
     private Tick? _autoSavedTick;
 
+    /// <summary>The auto-save slot that this game last wrote, or zero before its first auto-save.</summary>
+    private int _ownAutoSaveSlot;
+
     /// <summary>Pausing and losing focus come together, and should save once.</summary>
     private bool _savedForAppPause;
 
@@ -74,12 +77,22 @@ public sealed partial class SystemGame
 
         var slots = Math.Max(1, DeviceConfig.MaxAutoSaveFiles);
         var slot = Math.Abs(DeviceConfig.AutoSaveIndex);
+        // The save as the game is left writes over the last auto-save only when that is of this game: the last one
+        // may be of the game played before, and the newest state of that game would be lost.
+        toNextSlot |= !IsOwnAutoSave(Math.Clamp(slot, 1, slots));
         slot = toNextSlot ? slot % slots + 1 : Math.Clamp(slot, 1, slots);
         if (toNextSlot)
             _autoSavedTick = WorldBase.Tick;
-        DeviceConfig.AutoSaveIndex = slot;
+        DeviceConfig.AutoSaveIndex = _ownAutoSaveSlot = slot;
         DoSaveGame(null, FileUtils.AutoSaveFilePrefix + slot, DeviceConfig.AutoSavePrefix + slot);
     }
+
+    /// <summary>An auto-save now, for a game that is about to end without being asked.</summary>
+    public void AutoSaveBeforeLeaving() => AutoSave(toNextSlot: true);
+
+    /// <summary>Whether the slot holds this game: it was auto-saved there, or loaded from there.</summary>
+    private bool IsOwnAutoSave(int slot) =>
+        slot == _ownAutoSaveSlot || ConfigGame.FileName == FileUtils.AutoSaveFilePrefix + slot;
 
     private void RunAutoSaveTimer()
     {

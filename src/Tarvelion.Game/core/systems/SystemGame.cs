@@ -46,6 +46,7 @@ public sealed partial class SystemGame : SystemBase
     {
         _nextTimeAutoSave = 0;
         _autoSavedTick = null;
+        _ownAutoSaveSlot = 0;
         _lastSendStatisticTicks = 0;
         StopListeningToApp();
     }

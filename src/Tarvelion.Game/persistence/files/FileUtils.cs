@@ -160,9 +160,9 @@ public static class FileUtils
         Action<float>? onLoadingProgress = null
     ) => LoadStreamingFile(filePath, bytes => handler(DecodeImage(bytes)), onLoadingProgress);
 
-    /// <summary>The picture in a PNG or JPEG file, or null.</summary>
-    public static Texture? DecodeImage(byte[]? bytes) =>
-        Jpeg.TryDecode(bytes, out var image) || Png.TryDecode(bytes, out image) ? image : null;
+    /// <summary>The picture in a PNG or JPEG file, or null. A larger one than <paramref name="maxSide"/> is not unpacked.</summary>
+    public static Texture? DecodeImage(byte[]? bytes, int maxSide = Jpeg.MaxSide) =>
+        Jpeg.TryDecode(bytes, out var image, maxSide) || Png.TryDecode(bytes, out image, maxSide) ? image : null;
 
     public static byte[]? ReadLocalFile(string path, bool mayBeMissing = false)
     {

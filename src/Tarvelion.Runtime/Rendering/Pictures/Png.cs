@@ -25,7 +25,8 @@ public static class Png
         return file.ToArray();
     }
 
-    public static bool TryDecode(byte[]? file, [NotNullWhen(true)] out Texture? texture)
+    /// <param name="maxSide">The widest and the tallest picture taken.</param>
+    public static bool TryDecode(byte[]? file, [NotNullWhen(true)] out Texture? texture, int maxSide = MaxSide)
     {
         texture = null;
         if (!file.AsSpan().StartsWith(Signature))
@@ -34,7 +35,12 @@ public static class Png
         try
         {
             using var header = new MemoryStream(file!, writable: false);
-            if (ImageInfo.FromStream(header) is not { Width: >= 1 and <= MaxSide, Height: >= 1 and <= MaxSide })
+            var side = Math.Min(maxSide, MaxSide);
+            if (
+                ImageInfo.FromStream(header) is not { Width: >= 1, Height: >= 1 } info
+                || info.Width > side
+                || info.Height > side
+            )
                 return false;
 
             var image = ImageResult.FromMemory(file, StbImageSharp.ColorComponents.RedGreenBlueAlpha);

@@ -40,8 +40,11 @@ public abstract class DroneScenario : IDisposable
         return own;
     }
 
+    /// <summary>A chest that holds one kind of item, as every chest does: a second kind would replace the first.</summary>
     protected EntityChest Chest(float x, float y, params (ResourceType Type, int Count)[] content)
     {
+        if (content.Select(row => row.Type).Distinct().Count() > 1)
+            throw new ArgumentException("A chest holds one kind of item: give each kind a chest of its own.");
         var chest = Game.Add<EntityChest>("chest.lvl1", x, y);
         chest.StorageFill([.. content.Select(row => new ResourceDsc(row.Type, row.Count))]);
         Game.Step(2);

@@ -182,6 +182,41 @@ public sealed class PauseAndSavesTests : MenuTest
     }
 
     [Fact]
+    public void A_line_shows_a_picture_as_large_as_the_game_makes_and_none_that_claims_a_vast_one()
+    {
+        SaveAs("Drawn");
+        var save = GameUtils.ParseSavedGame(
+            File.ReadAllBytes(FileUtils.GetFullSaveFilename("tarvelion_save1")),
+            out _
+        )!;
+        (string Name, int Side)[] pictures = [("Drawn", 512), ("Vast", 2048)];
+        for (var slot = 1; slot <= pictures.Length; slot++)
+        {
+            // A small picture whose header claims the side: unpacked, it would be of that size whatever it holds.
+            var jpeg = Jpeg.Encode(new Texture("grey", 16, 16, new byte[16 * 16 * Texture.BytesPerPixel]), 80);
+            var frame = jpeg.AsSpan().IndexOf([(byte)0xFF, (byte)0xC0]);
+            var side = pictures[slot - 1].Side;
+            for (var at = frame + 5; at < frame + 9; at += 2)
+                (jpeg[at], jpeg[at + 1]) = ((byte)(side >> 8), (byte)side);
+            (save.AAA_Header.SaveName, save.AAA_Header.ScreenShotPng) = (pictures[slot - 1].Name, jpeg);
+            File.WriteAllBytes(
+                FileUtils.GetFullSaveFilename(FileUtils.SaveFilePrefix + slot),
+                GameUtils.SaveToBytes(save)!
+            );
+        }
+        SaveGameUtils.ForgetList();
+
+        var list = Game.Open<WinLoadSave>(WinType.WinSaveLoad);
+        Game.Run(1.Seconds());
+
+        var lines = list.Scroll.Content.AllInChildren<OneSaveLoadLine>().Where(line => line.Owner.Active);
+        Assert.Equal(
+            [("Drawn", true), ("Vast", false)],
+            lines.Select(line => (line.Header.SaveName, line.ScreenShot.Enabled)).OrderBy(line => line.SaveName)
+        );
+    }
+
+    [Fact]
     public void A_setting_that_cannot_be_written_is_told_like_a_save_and_leaves_no_temporary_file()
     {
         // Only there can a full disk be staged, by a device that is always full.
@@ -326,6 +361,47 @@ public sealed class PauseAndSavesTests : MenuTest
         SaveGameUtils.DeleteSave(FileUtils.GetFullSaveFilename("tarvelion_save1"), "Base", deleteAtServer: false);
         PlayBy(() => Tap(Game.Window<MainMenu2>().ButtonContinue));
         Assert.Equal(ahead.AAA_Header.SaveName, Game.ConfigGame.SaveName);
+    }
+
+    [Fact]
+    public void A_save_that_does_not_load_leaves_the_game_being_played_to_continue()
+    {
+        SaveAs("Cut short");
+        var file = FileUtils.GetFullSaveFilename("tarvelion_save1");
+        // Its header and picture are whole, so that the list shows it as any other.
+        File.WriteAllBytes(file, File.ReadAllBytes(file)[..^200]);
+        SaveGameUtils.ForgetList();
+        Game.Run(10.Seconds());
+        var played = Game.Tick;
+
+        Game.Open<WinSettings>(WinType.WinSettings);
+        Game.Click<WinSettings>("Load game");
+        Game.Click<WinLoadSave>("Cut short");
+        Game.ExpectError("Error parse game");
+        Game.Click<WinLoadSave>("Load");
+        Game.RunUntil(() => IsOpen<MainMenu2>() && IsOpen<WinQuestion>());
+        Assert.Contains(LoadError.General.Lang(), Game.Window<WinQuestion>().Texts());
+        Game.Click<WinQuestion>("OK");
+
+        PlayBy(() => Tap(Game.Window<MainMenu2>().ButtonContinue));
+        Assert.True(Game.Tick >= played, $"Continued at tick {Game.Tick}, played to {played}");
+    }
+
+    [Fact]
+    public void A_save_made_as_a_load_begins_does_not_change_the_game_that_is_loaded()
+    {
+        Game.Do(new CmdGameQuickSave());
+        var kept = Game.Tick;
+        Game.Run(10.Seconds());
+
+        // The quick save is written while the screen fades, before the file chosen has been read.
+        Game.AwaitGame(() =>
+        {
+            Share.GameManager.LoadAndStartGame(FileUtils.GetFullSaveFilename(FileUtils.QuickSaveFilePrefix));
+            Game.Post(new CmdGameQuickSave());
+        });
+
+        Assert.Equal(kept, Game.Tick);
     }
 
     private static string? ReadName(string file) =>

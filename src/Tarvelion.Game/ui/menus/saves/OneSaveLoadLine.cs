@@ -4,6 +4,12 @@ namespace Ui.Windows;
 public sealed class OneSaveLoadLine : UiComponent, IClickHandler
 {
     private const int MinScreenShotWidth = 64;
+
+    /// <summary>
+    /// Twice the side of the largest picture that a save is given. A damaged file may claim a picture of any size in a
+    /// few bytes, which would hold the list for many seconds while it is unpacked.
+    /// </summary>
+    private const int MaxScreenShotSide = 1024;
     private const float FadedAlpha = 0.45f;
 
     private Action<OneSaveLoadLine>? _onClick;
@@ -133,7 +139,7 @@ public sealed class OneSaveLoadLine : UiComponent, IClickHandler
     public void ShowPicture()
     {
         _pictureMade = true;
-        var picture = FileUtils.DecodeImage(Header.ScreenShotPng);
+        var picture = FileUtils.DecodeImage(Header.ScreenShotPng, MaxScreenShotSide);
         ScreenShot.Texture = picture;
         ScreenShot.Enabled = picture is { Width: >= MinScreenShotWidth };
         if (picture != null)
