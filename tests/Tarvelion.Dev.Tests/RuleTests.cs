@@ -27,6 +27,11 @@ public sealed class RuleTests
                     .LangText("EntityName.chest.large", "Large chest")
                     .LangText("EntityDescription.chest.large", "Holds more.")
         ),
+        ["a new wall whose record has no row in the entities table"] = new(
+            new EntityRule(),
+            content => content.Records(loader => AddEntity(loader, "wall.lvl2", "wall.lvl3")),
+            "wall.lvl3: has no row in tables/entities.csv, which gives it its hit points, cost and research"
+        ),
         ["a building without a description"] = new(
             new NameRule(),
             content => content.LangText("EntityDescription.drill", ""),
@@ -53,6 +58,24 @@ public sealed class RuleTests
             content => content.Write("lang/fixture.csv", "key,en,es,de,ru,fr\nFixture.Text,A,B,C,D,E"),
             "\"EntityName.drill\" has no fr text",
             content => content.Write("lang/fixture.csv", "key,en,es,de,ru\nFixture.Text,A,B,C,D")
+        ),
+        ["code that asks for a text through a constant"] = new(
+            new TextKeyRule(),
+            content =>
+                content
+                    .Write("../src/Tarvelion.Game/Fixture.cs", Named("TitleKey", "Fixture.NoSuchTitle"))
+                    .Write(
+                        "../src/Tarvelion.Game/FixtureUser.cs",
+                        "static class FixtureUser { static string Text => LangUtils.Lang(Fixture.TitleKey); }"
+                    ),
+            "there is no text \"Fixture.NoSuchTitle\", which Fixture.TitleKey holds",
+            content =>
+                content
+                    .Write("../src/Tarvelion.Game/Fixture.cs", Named("TitleKey", "EntityName.drill"))
+                    .Write(
+                        "../src/Tarvelion.Game/FixtureUser.cs",
+                        "static class FixtureUser { static string Text => LangUtils.Lang(Fixture.TitleKey); }"
+                    )
         ),
         ["code that asks for a text that does not exist"] = new(
             new TextKeyRule(),
@@ -89,7 +112,7 @@ public sealed class RuleTests
                 content.Records(loader =>
                     loader.Entities.AllEntities.RemoveAll(entity => entity.Sid == "platform.crew.1")
                 ),
-            "\"platform.crew.1\" is no ConfigEntityPlatform"
+            "no entity record has the sid \"platform.crew.1\""
         ),
         ["two researches in one place"] = new(
             new ResearchTreeRule(),
@@ -133,13 +156,13 @@ public sealed class RuleTests
         ["a map group of an entity that does not exist"] = new(
             new MapRule(),
             content => content.Cell(MapObjects, "start.stone", "EntityIds", "deposit.marble.2"),
-            "\"deposit.marble.2\" is no ConfigEntityBase",
+            "no entity record has the sid \"deposit.marble.2\"",
             content => content.Cell(MapObjects, "start.stone", "EntityIds", "deposit.stone.1")
         ),
         ["a quest that names a building that does not exist"] = new(
             new QuestScriptRule(),
             content => content.Cell(Quests, "tutorial_smelt1", "ConditionFinish", "built drill.lvl9"),
-            "\"drill.lvl9\" is no ConfigEntityBase",
+            "no entity record has the sid \"drill.lvl9\"",
             content => content.Cell(Quests, "tutorial_smelt1", "ConditionFinish", "built drill.lvl2")
         ),
         ["a quest line that asks for resources but names none"] = new(
@@ -251,7 +274,7 @@ public sealed class RuleTests
         ["meteorites that would be fireballs"] = new(
             new EventRule(),
             content => content.Cell(Events, "meteorite.easy", "Params", "period 1200;meteoriteSid fireball.1"),
-            "\"fireball.1\" is no ConfigEntityMeteorite",
+            "\"fireball.1\" is a ConfigEntityFireball, not a ConfigEntityMeteorite",
             content => content.Cell(Events, "meteorite.easy", "Params", "period 1200;meteoriteSid meteorite.big")
         ),
         ["an event that waits for what it cannot test"] = new(
@@ -340,7 +363,7 @@ public sealed class RuleTests
         ["a barracks that builds something other than droids"] = new(
             new ReferenceRule(),
             content => content.Cell(Entities, "barracks.lvl1", "DroneReceiptId", "droid.melee.1;chest.lvl1"),
-            "\"chest.lvl1\" is no ConfigEntityDroneCombatBase"
+            "\"chest.lvl1\" is a ConfigEntityChest, not a ConfigEntityDroneCombatBase"
         ),
         ["a drill whose grid has a cell of no kind"] = new(
             new EntityRule(),
@@ -517,6 +540,11 @@ public sealed class RuleTests
             "spaceport.tower: TemplatePlaning plans/sprinkler is drawn by EntityViewPlaningSprinkler, but "
                 + "EntitySpaceportModule is no IEntityDrawableSprinkler"
         ),
+        ["a resource without an icon"] = new(
+            new LookRule(),
+            content => content.Records(loader => loader.Resources.ResourceSprites.Remove(ResourceType.IronPlate)),
+            "IronPlate: has no icon: name its sprite under ResourceSprites in records/resources.yaml"
+        ),
         ["a window label whose text does not exist"] = new(
             new WindowRule(),
             content => content.Then(loaded => FirstLabel(loaded).Key = "Fixture.NoSuchText"),
@@ -578,6 +606,10 @@ public sealed class RuleTests
 
     private static string Code(string key) =>
         $"static class Fixture {{ static string Text => LangUtils.Lang(\"{key}\"); }}";
+
+    /// <summary>A class that keeps a text key in a constant and looks it up itself.</summary>
+    private static string Named(string name, string key) =>
+        $"static class Fixture {{ const string {name} = \"{key}\"; static string Text => {name}.Lang(); }}";
 
     private static void AddEntity(ConfigLoader loader, string model, string sid)
     {

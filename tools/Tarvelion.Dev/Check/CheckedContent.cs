@@ -98,7 +98,15 @@ public sealed class CheckedContent
     public void RequireEntities<T>(Place place, params IEnumerable<string?>? sids)
     {
         foreach (var sid in (sids ?? []).Where(sid => !string.IsNullOrEmpty(sid)))
-            place.Require(Game.ConfigEntities.GetEntityConfig(sid, false) is T, $"\"{sid}\" is no {typeof(T).Name}");
+        {
+            var record = Game.ConfigEntities.GetEntityConfig(sid, false);
+            place.Require(
+                record is T,
+                record is null
+                    ? $"no entity record has the sid \"{sid}\""
+                    : $"\"{sid}\" is a {record.GetType().Name}, not a {typeof(T).Name}"
+            );
+        }
     }
 
     /// <summary>Requires that each sid, unless empty, names a research.</summary>

@@ -34,9 +34,23 @@ public static class ContentCheck
             Apply(rule, content, findings);
     }
 
-    /// <summary>Runs one rule; what it logs counts as a finding too.</summary>
-    public static void Apply(IContentRule rule, CheckedContent content, Findings findings) =>
-        findings.At(new SourceLine(rule.GetType().Name, 0)).ReportLog(() => rule.Check(content));
+    /// <summary>
+    /// Runs one rule; what it logs counts as a finding too. A definition that cannot be loaded ends that rule alone,
+    /// as a finding with its file and line, and the other rules still run.
+    /// </summary>
+    public static void Apply(IContentRule rule, CheckedContent content, Findings findings)
+    {
+        try
+        {
+            findings.At(new SourceLine(rule.GetType().Name, 0)).ReportLog(() => rule.Check(content));
+        }
+        catch (ContentException mistake)
+        {
+            findings
+                .At(mistake.Where)
+                .Report($"{mistake.Problem}; {rule.GetType().Name} checks nothing more until this is mended");
+        }
+    }
 
     private static CheckedContent? LoadTables(Findings findings)
     {

@@ -103,6 +103,59 @@ public sealed class BeltSlideTests
         }
     }
 
+    [Fact]
+    public void The_first_item_from_any_slot_is_the_one_a_plain_search_finds()
+    {
+        // Lengths 2, 6 and 14 fill the buffer to its last slot, and one slot off the front moves the list inside it: the
+        // search reads slots a word at a time, so it must neither read past the last slot nor miss an item near it.
+        for (var length = 1; length <= 20; length++)
+        for (var offFront = 0; offFront <= 1; offFront++)
+        for (var first = 0; first <= length; first++)
+        for (var second = first; second <= length; second++)
+        {
+            var expected = new ResourceType[length];
+            if (first < length)
+                expected[first] = IronOre;
+            if (second < length)
+                expected[second] = SteelAmmo;
+
+            // Loaded whole and cut at the front, the slots know nothing yet of where their first item lies.
+            var slots = new BeltsChainResources();
+            slots.Append([
+                .. new ResourceOnBelt[offFront],
+                .. expected.Select(type => new ResourceOnBelt { Type = type }),
+            ]);
+            slots.Remove(0, offFront);
+
+            // From the back, so that no answer is taken from what an earlier ask found of the first item.
+            for (var from = length; from >= 0; from--)
+            {
+                var plain = from;
+                while (plain < length && expected[plain] == None)
+                    plain++;
+                Assert.Equal(plain, slots.FirstItemFrom(from));
+            }
+        }
+    }
+
+    [Fact]
+    public void A_plain_item_put_into_a_sliding_slot_ends_the_slide_there_and_no_other()
+    {
+        var slots = new BeltsChainResources();
+        slots.Append(new ResourceOnBelt[5]);
+        slots[1] = Sliding(IronOre, endsAt: 16);
+        slots[2] = Sliding(Wood, endsAt: 16);
+        slots[3] = Sliding(Wood, endsAt: 20);
+
+        slots.SetTypeAt(1, CopperPlate);
+        slots.SetTypeAt(2, None);
+
+        Assert.Equal([(None, 0), (CopperPlate, 0), (None, 0), (Wood, 20), (None, 0)], Described(slots));
+        Assert.Equal(1, slots.FirstItemFrom(0));
+        slots.SetTypeAt(1, None);
+        Assert.Equal(3, slots.FirstItemFrom(0));
+    }
+
     [Theory]
     [InlineData(0, 10)]
     [InlineData(2, 5)]

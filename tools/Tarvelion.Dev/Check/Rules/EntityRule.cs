@@ -14,6 +14,7 @@ public sealed class EntityRule : IContentRule
     {
         foreach (var entity in content.Entities)
         {
+            CheckHasRow(content, entity);
             CheckRow(content, entity);
             CheckRecord(content.Record(entity), entity);
             content.Row(entity).ReportLog(() => CheckNextLevel(content, entity));
@@ -21,6 +22,24 @@ public sealed class EntityRule : IContentRule
             if (entity is not ConfigEntityChest chest || HasBoost(chest))
                 content.Row(entity).ReportLog(() => entity.GetParams(content.Game));
         }
+    }
+
+    /// <summary>
+    /// Without its row a building has no hit points, costs nothing and is offered nowhere, and the game says nothing of
+    /// it; only markers, zones and the like, which nothing can damage, go without one.
+    /// </summary>
+    private static void CheckHasRow(CheckedContent content, ConfigEntityBase entity)
+    {
+        if (
+            entity is ConfigEntityDestroyableBase
+            && content.Game.ConfigEntities.GetRecipeEntity(entity.Sid, false) is null
+        )
+            content
+                .Record(entity)
+                .Report(
+                    $"has no row in {content.Text(ConfigType.Entities).File}, which gives it its hit points, cost and "
+                        + $"research and its place in the build panel; add a row that begins with {entity.Sid}"
+                );
     }
 
     private static void CheckRow(CheckedContent content, ConfigEntityBase entity)

@@ -46,11 +46,20 @@ public sealed class LookRule : IContentRule
         RequireLayers(place, links.Views);
         RequireMarksOnOneTexture(content, links.Views);
 
+        // A missing icon is named as such, and is not taken for a texture of its own below.
         var resources = content.Game.ConfigResources;
+        foreach (var resource in resources.AllResources.Where(resource => resources.GetResourceIcon(resource) is null))
+            content
+                .Row(ConfigType.Resources, $"{resource}")
+                .Report("has no icon: name its sprite under ResourceSprites in records/resources.yaml");
         content
             .Table(ConfigType.Resources)
             .Require(
-                resources.AllResources.Select(resources.GetResourceIcon).DistinctBy(icon => icon?.Texture).Count() == 1,
+                resources
+                    .AllResources.Select(resources.GetResourceIcon)
+                    .OfType<Sprite>()
+                    .DistinctBy(icon => icon.Texture)
+                    .Count() == 1,
                 "the icons must share one texture, or belts take many draw calls"
             );
     }

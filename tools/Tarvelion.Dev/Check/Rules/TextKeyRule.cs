@@ -2,17 +2,42 @@ using System.Text.RegularExpressions;
 
 namespace Tarvelion.Dev.Check.Rules;
 
-/// <summary>Every text key that the game's code spells out has a text, and so has every member of a family of keys.</summary>
+/// <summary>
+/// Every text key that the game's code spells out has a text, whether in quotes or in a named constant of its class, and
+/// so has every member of a family of keys.
+/// </summary>
 public sealed partial class TextKeyRule : IContentRule
 {
     private const string SourceFolder = "../src/Tarvelion.Game";
 
     public void Check(CheckedContent content)
     {
-        foreach (var path in content.List(SourceFolder, "*.cs"))
+        var sources = content
+            .List(SourceFolder, "*.cs")
+            .Select(path => (Path: path, Text: content.ReadText(path)))
+            .ToList();
+        var constants = new Dictionary<string, string>(StringComparer.Ordinal);
+        foreach (var (path, text) in sources)
+        foreach (Match constant in TextConstant().Matches(text))
+            constants.TryAdd($"{ClassOf(path)}.{constant.Groups["name"].Value}", constant.Groups["value"].Value);
+
+        foreach (var (path, text) in sources)
         {
-            var keys = SpelledKey().Matches(content.ReadText(path)).Select(match => match.Groups["key"].Value);
-            Require(content.File(path), keys);
+            var keys = SpelledKey().Matches(text).Select(match => match.Groups["key"].Value);
+            // A constant is named by its class, or alone inside that class; any other name is no key of this rule's.
+            var named = NamedKey()
+                .Matches(text)
+                .Select(match => (Class: match.Groups["class"], Name: match.Groups["name"].Value))
+                .Select(match => $"{(match.Class.Success ? match.Class.Value : ClassOf(path))}.{match.Name}")
+                .Where(constants.ContainsKey);
+            var place = content.File(path);
+            Require(place, keys);
+            // The key is written where the constant is, so the finding names the constant to look for.
+            foreach (var constant in named)
+                place.Require(
+                    Lang.Instance.ContainsKey(constants[constant]),
+                    $"there is no text \"{constants[constant]}\", which {constant} holds"
+                );
         }
 
         var table = content.File("lang");
@@ -33,6 +58,20 @@ public sealed partial class TextKeyRule : IContentRule
         foreach (var key in keys)
             place.Require(Lang.Instance.ContainsKey(key), $"there is no text \"{key}\"");
     }
+
+    /// <summary>The class that a source file holds, or a part of: the file's name up to its first dot.</summary>
+    private static string ClassOf(string path) => System.IO.Path.GetFileName(path).Split('.')[0];
+
+    /// <summary>A constant whose value looks like a text key.</summary>
+    [GeneratedRegex("""const string (?<name>\w+) = "(?<value>[A-Za-z]\w*\.[\w.]+)";""")]
+    private static partial Regex TextConstant();
+
+    /// <summary>A constant's name, alone or after its class, handed to something that looks it up.</summary>
+    [GeneratedRegex(
+        """(?:LangUtils\.Lang\(|ShowMessage\([\w.]+,)\s*(?:(?<class>[A-Z]\w*)\.)?(?<name>[A-Z]\w*)\s*[,)]"""
+            + """|(?<![\w."])(?:(?<class>[A-Z]\w*)\.)?(?<name>[A-Z]\w*)\.Lang\("""
+    )]
+    private static partial Regex NamedKey();
 
     /// <summary>A whole key in quotes, handed to something that looks it up.</summary>
     [GeneratedRegex(

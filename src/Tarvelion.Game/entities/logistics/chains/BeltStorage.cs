@@ -35,7 +35,13 @@ public sealed class BeltStorage : BeltStorageBase, IRecordHooks
     public ResourceType this[int index]
     {
         get => _chain is null ? RawStorage[index].Type : _chain.TypeAt(ChainArrayIndex + index);
-        set => SetSlot(index, new ResourceOnBelt { Type = value });
+        set
+        {
+            if (_chain is null)
+                RawStorage[index] = new ResourceOnBelt { Type = value };
+            else
+                _chain.SetTypeAt(ChainArrayIndex + index, value);
+        }
     }
 
     public override IReadOnlyList<ResourceOnBelt> GetArray(out int startIndex)

@@ -303,14 +303,7 @@ public sealed partial class BeltsChain
             if (slots.Waits && IsLeftWaiting(slots))
                 continue;
 
-            var origin = Storage.Origin;
-            if (
-                EntityBeltSlave.NeedsBuilding(
-                    slots.Kind,
-                    Storage.TypeAt(slots.First - origin),
-                    Storage.TypeAt(slots.Last - origin)
-                )
-            )
+            if (NeedsBuilding(slots))
             {
                 // Read before the call, which may change the list.
                 var (port, building) = (slots.Port, slots.Building);
@@ -322,13 +315,32 @@ public sealed partial class BeltsChain
     }
 
     /// <summary>
+    /// Whether a port has something for its building, or room for something from it, as
+    /// <see cref="EntityBeltSlave.NeedsBuilding"/> says, reading only the slot that its kind looks at.
+    /// </summary>
+    private bool NeedsBuilding(in PortSlots slots) =>
+        slots.Kind switch
+        {
+            EntityBeltSlaveType.Input => Storage.TypeAt(slots.First - Storage.Origin) != ResourceType.None,
+            EntityBeltSlaveType.Output => Storage.TypeAt(slots.Last - Storage.Origin) == ResourceType.None,
+            EntityBeltSlaveType.Through => true,
+            _ => false,
+        };
+
+    /// <summary>
     /// The shifts that the chain would have made since it fell asleep, up to the tick the system served last; of a
     /// coasting chain, no more than it coasts.
     /// </summary>
     private int SleptShifts()
     {
         var served = _schedule?.ServedTick(_place) ?? _lastShiftedTick;
-        var shifts = _moveDuration > 0 ? Math.Max(0, (served - _lastShiftedTick) / _moveDuration) : 0;
+        var elapsed = served - _lastShiftedTick;
+        if (_moveDuration <= 0 || elapsed < _moveDuration)
+            return 0;
+        // A coasting chain is mostly visited when its coast is over, which needs no division.
+        if (_coast > 0 && elapsed >= (long)_coast * _moveDuration)
+            return _coast;
+        var shifts = elapsed / _moveDuration;
         return _coast > 0 ? Math.Min(shifts, _coast) : shifts;
     }
 
@@ -385,10 +397,19 @@ public sealed partial class BeltsChain
     }
 
     /// <summary>The coming shifts that fall on or before a tick.</summary>
-    private int ShiftsUpTo(int tick) =>
-        tick == int.MaxValue ? int.MaxValue
-        : _moveDuration <= 0 ? 0
-        : (int)Math.Clamp(((long)tick - _lastShiftedTick.Value) / _moveDuration, 0, int.MaxValue);
+    private int ShiftsUpTo(int tick)
+    {
+        if (tick == int.MaxValue)
+            return int.MaxValue;
+        if (_moveDuration <= 0)
+            return 0;
+
+        // Mostly a few ticks ahead, so that a division of words does, which is a good deal quicker than one of longs.
+        var ticks = (long)tick - _lastShiftedTick.Value;
+        return ticks <= 0 ? 0
+            : ticks <= int.MaxValue ? (int)ticks / _moveDuration
+            : (int)Math.Min(ticks / _moveDuration, int.MaxValue);
+    }
 
     /// <summary>Whether an output port waits up to a tick still to come, and so must be told at a later shift.</summary>
     private bool WaitsForATick()

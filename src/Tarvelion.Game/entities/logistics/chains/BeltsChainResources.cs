@@ -1,3 +1,5 @@
+using System.Buffers.Binary;
+using System.Numerics;
 using System.Runtime.InteropServices;
 
 namespace Systems.SubSystems;
@@ -10,6 +12,9 @@ namespace Systems.SubSystems;
 public sealed class BeltsChainResources : IReadOnlyList<ResourceOnBelt>
 {
     // The slots are _buffer[_head.._head + Count]; the room on either side lets the front or the back of the chain move.
+    // The room behind the last slot always holds nothing, so that a slot that comes on at the back need not be
+    // cleared (an item left there would come on as one made from nothing): a shift then leaves the back of a long
+    // chain, far from the front in memory, untouched. Every edit that shortens the list or moves it keeps it so.
     private ResourceType[] _buffer = [];
     private int _head;
 
@@ -50,8 +55,7 @@ public sealed class BeltsChainResources : IReadOnlyList<ResourceOnBelt>
     {
         get
         {
-            if (IsCoasting)
-                Owner?.Settle();
+            Settle();
             return Items;
         }
     }
@@ -94,28 +98,39 @@ public sealed class BeltsChainResources : IReadOnlyList<ResourceOnBelt>
 
     public ResourceType TypeAt(int index) => SettledItems[index];
 
+    /// <summary>Puts an item, or nothing, into a slot, as the indexer puts a slot that does not slide.</summary>
+    public void SetTypeAt(int index, ResourceType type)
+    {
+        Owner?.Wake();
+        Items[index] = type;
+        NoteItemSet(index, type);
+        if (_slideCount > 0 && SlideAt(index) is >= 0 and var at)
+            RemoveSlideAt(at);
+    }
+
     /// <summary>Whether the slots from one index to another, both included, hold nothing.</summary>
     public bool IsEmpty(int first, int last)
     {
-        var items = SettledItems;
+        // What is known of the first item answers most asks without reading the items at all.
+        Settle();
         if (last < _emptyFront)
             return true;
         if (_firstItemKnown && first <= _emptyFront)
             return last < _emptyFront;
-        return MemoryMarshal.AsBytes(items[first..(last + 1)]).IndexOfAnyExcept((byte)ResourceType.None) < 0;
+        return MemoryMarshal.AsBytes(Items[first..(last + 1)]).IndexOfAnyExcept((byte)ResourceType.None) < 0;
     }
 
     /// <summary>The first slot from an index on that holds an item, or the count if none does.</summary>
     public int FirstItemFrom(int index)
     {
-        var items = SettledItems;
+        Settle();
         if (index >= Count)
             return Count;
         if (index > _emptyFront)
-            return FirstItemIn(items, index);
+            return FirstItemIn(Items, index);
 
         if (!_firstItemKnown)
-            (_emptyFront, _firstItemKnown) = (FirstItemIn(items, _emptyFront), true);
+            (_emptyFront, _firstItemKnown) = (FirstItemIn(Items, _emptyFront), true);
         return _emptyFront;
     }
 
@@ -138,7 +153,6 @@ public sealed class BeltsChainResources : IReadOnlyList<ResourceOnBelt>
 
         MakeRoomAtBack(moved);
         _head += moved;
-        Items[^moved..].Clear();
         if (_emptyFront >= moved && !(_firstItemKnown && _emptyFront == Count))
             _emptyFront -= moved;
         else if (_emptyFront < moved)
@@ -237,11 +251,13 @@ public sealed class BeltsChainResources : IReadOnlyList<ResourceOnBelt>
             _emptyFront--;
         if (gap < Count / 2)
         {
-            // The slots in front of the gap take one step back, and an empty one comes on at the back.
+            // The slots in front of the gap take one step back, and the empty one behind the last comes on at the back.
             MakeRoomAtBack(1);
-            var items = _buffer.AsSpan(_head, Count + 1);
-            items[..gap].CopyTo(items[1..]);
-            items[^1] = default;
+            if (gap > 0)
+            {
+                var items = Items;
+                items[..gap].CopyTo(items[1..]);
+            }
             _head++;
         }
         else
@@ -260,8 +276,25 @@ public sealed class BeltsChainResources : IReadOnlyList<ResourceOnBelt>
 
     IEnumerator IEnumerable.GetEnumerator() => GetEnumerator();
 
+    /// <summary>Has a coasting chain make the shifts it has come to, before its items are read.</summary>
+    private void Settle()
+    {
+        if (IsCoasting)
+            Owner?.Settle();
+    }
+
     private static int FirstItemIn(Span<ResourceType> items, int index)
     {
+        // Items mostly follow one another a few slots apart: the next eight slots are read as one word first.
+        // Read with the first slot lowest, so that the word's lowest byte that is not empty is the first item.
+        if (index + sizeof(ulong) <= items.Length)
+        {
+            var word = BinaryPrimitives.ReadUInt64LittleEndian(
+                MemoryMarshal.AsBytes(items.Slice(index, sizeof(ulong)))
+            );
+            if (word != 0)
+                return index + BitOperations.TrailingZeroCount(word) / 8;
+        }
         var found = MemoryMarshal.AsBytes(items[index..]).IndexOfAnyExcept((byte)ResourceType.None);
         return found < 0 ? items.Length : index + found;
     }
@@ -347,7 +380,10 @@ public sealed class BeltsChainResources : IReadOnlyList<ResourceOnBelt>
         if (index == 0)
             _head += count;
         else
+        {
             Items[(index + count)..].CopyTo(Items[index..]);
+            Items[^count..].Clear();
+        }
         Count -= count;
         ForgetFirstItem();
         ForgetSlides(index, count);
@@ -363,6 +399,9 @@ public sealed class BeltsChainResources : IReadOnlyList<ResourceOnBelt>
         // Twice the room that is needed, so that a chain that keeps moving starts afresh only now and then.
         var buffer = 2 * (Count + more) <= _buffer.Length ? _buffer : new ResourceType[2 * (Count + more)];
         Items.CopyTo(buffer);
+        // What the copy left of the old slots behind the new last one is cleared, as the room there must hold nothing.
+        if (buffer == _buffer)
+            buffer.AsSpan(Count, _head).Clear();
         (_buffer, _head) = (buffer, 0);
     }
 }

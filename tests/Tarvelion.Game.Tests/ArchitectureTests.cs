@@ -1,0 +1,216 @@
+using System.IO;
+using System.Reflection;
+using System.Runtime.CompilerServices;
+
+namespace Tarvelion.Game.Tests;
+
+/// <summary>
+/// The layers and names of the code that the compiler lets pass: the engine calls no native code but its file-type
+/// probe, the game and the engine take nothing of the window's packages, each keeps to its namespaces, no source
+/// hides code in regions, and every ban of the analyzer names something that exists.
+/// </summary>
+public sealed class ArchitectureTests
+{
+    private const BindingFlags Every =
+        BindingFlags.Public | BindingFlags.NonPublic | BindingFlags.Instance | BindingFlags.Static;
+
+    /// <summary>What only the desktop program may take: itself, the window and the audio device, and OpenGL.</summary>
+    private static readonly string[] DesktopAssemblies = ["Tarvelion", "SDL3-CS"];
+
+    private const string DrawingPackages = "Silk.NET.";
+
+    private const string FileTypeProbe = "Tarvelion.Runtime.Services.FileType";
+
+    /// <summary>Classes of the game, which a namespace of the same name would hide.</summary>
+    private static readonly string[] ClassNames = ["Engine", "Navigation"];
+
+    private static readonly string[] SourceFolders = ["src", "tools", "tests"];
+
+    private static Assembly Engine => typeof(Log).Assembly;
+
+    private static Assembly TheGame => typeof(ConfigGame).Assembly;
+
+    [Fact]
+    public void The_engine_calls_native_code_only_in_its_file_type_probe()
+    {
+        var calls = Engine
+            .GetTypes()
+            .SelectMany(type => type.GetMethods(BindingFlags.DeclaredOnly | Every))
+            .Where(method => method.Attributes.HasFlag(MethodAttributes.PinvokeImpl))
+            .Where(method => !IsIn(method.DeclaringType!, FileTypeProbe))
+            .Select(method => $"{method.DeclaringType!.FullName}.{method.Name}")
+            .ToList();
+
+        Assert.True(
+            calls.Count == 0,
+            $"The engine layer calls native code in {string.Join(", ", calls)}. It must run without a window or a "
+                + "device: ask through one of its small interfaces (Host, Services), and answer it in Tarvelion.Desktop."
+        );
+    }
+
+    [Theory]
+    [InlineData("Tarvelion.Runtime")]
+    [InlineData("Tarvelion.Game")]
+    public void A_layer_below_the_desktop_program_takes_none_of_its_packages(string layer)
+    {
+        var assembly = layer == "Tarvelion.Runtime" ? Engine : TheGame;
+        var taken = assembly
+            .GetReferencedAssemblies()
+            .Select(reference => reference.Name!)
+            .Where(name =>
+                DesktopAssemblies.Contains(name) || name.StartsWith(DrawingPackages, StringComparison.Ordinal)
+            )
+            .ToList();
+
+        Assert.True(
+            taken.Count == 0,
+            $"{layer} refers to {string.Join(", ", taken)}, which only Tarvelion.Desktop may take: everything but the "
+                + "last step runs without a window. Reach the window, drawing or sound device through an interface "
+                + "of the engine's Services that the desktop program fills."
+        );
+    }
+
+    [Fact]
+    public void Each_layer_keeps_to_its_namespaces()
+    {
+        var wrong = WrittenTypes(Engine)
+            .Where(type => !InNamespace(type, "Tarvelion.Runtime"))
+            .Select(type =>
+                $"{type.FullName} is outside Tarvelion.Runtime, where the engine layer lives; take the namespace "
+                + "of the file's neighbours"
+            )
+            .Concat(
+                WrittenTypes(TheGame)
+                    .Where(type => type.Namespace?.Split('.')[0] == "Tarvelion")
+                    .Select(type =>
+                        $"{type.FullName}: the game's namespaces have no root prefix, since saves name classes "
+                        + "by a hash of their full names; take the namespace of the file's neighbours"
+                    )
+            )
+            .Concat(
+                WrittenTypes(Engine)
+                    .Concat(WrittenTypes(TheGame))
+                    .Where(type => type.Namespace?.Split('.').Intersect(ClassNames).Any() == true)
+                    .Select(type =>
+                        $"{type.FullName}: no namespace is called {string.Join(" or ", ClassNames)}, "
+                        + "since both are classes of the game; take the namespace of the file's neighbours"
+                    )
+            )
+            .Distinct()
+            .ToList();
+
+        Assert.True(wrong.Count == 0, string.Join("\n", wrong));
+    }
+
+    [Fact]
+    public void No_source_hides_code_in_regions()
+    {
+        var root = RepositoryRoot();
+        var regions = SourceFolders
+            .SelectMany(folder =>
+                Directory.EnumerateFiles(System.IO.Path.Combine(root, folder), "*.cs", SearchOption.AllDirectories)
+            )
+            .SelectMany(file =>
+                File.ReadLines(file)
+                    .Select((line, index) => (Line: line.TrimStart(), Number: index + 1))
+                    .Where(line => line.Line.StartsWith("#region", StringComparison.Ordinal))
+                    .Select(line => $"{System.IO.Path.GetRelativePath(root, file)}:{line.Number}")
+            )
+            .ToList();
+
+        Assert.True(
+            regions.Count == 0,
+            $"Regions are not used here: {string.Join(", ", regions)}. Split a long class into partial files by "
+                + "concern instead (SystemSelectEntity.Planning.cs)."
+        );
+    }
+
+    [Fact]
+    public void Every_banned_symbol_names_a_type_or_member_that_exists()
+    {
+        // The analyzer passes over a line that names nothing, so a mistyped ban would ban nothing without a word.
+        var banned = File.ReadLines(System.IO.Path.Combine(RepositoryRoot(), "src", "BannedSymbols.txt"))
+            .Where(line => line.Length > 0 && !line.StartsWith('#'))
+            .Select(line => line.Split(';')[0])
+            .Where(symbol => !Exists(symbol))
+            .ToList();
+
+        Assert.True(
+            banned.Count == 0,
+            $"src/BannedSymbols.txt bans what does not exist: {string.Join(", ", banned)}. Write each as a "
+                + "documentation id: T:Namespace.Type, P:Namespace.Type.Property, M:Namespace.Type.Method, with "
+                + "(Full.Parameter.Types) to ban one overload."
+        );
+    }
+
+    private static bool Exists(string symbol)
+    {
+        var (kind, name) = (symbol[..2], symbol[2..]);
+        var open = name.IndexOf('(', StringComparison.Ordinal);
+        var parameters = open < 0 ? null : name[(open + 1)..^1];
+        if (open >= 0)
+            name = name[..open];
+        if (kind == "T:")
+            return TypeNamed(name) is not null;
+
+        var dot = name.LastIndexOf('.');
+        if (dot < 0 || TypeNamed(name[..dot]) is not { } type)
+            return false;
+        // A generic method's arity and its parameters' id forms are not compared: its name alone must exist.
+        var member = name[(dot + 1)..].Split("``")[0];
+        if (parameters?.IndexOfAny(['`', '{', '@', '[', '*']) >= 0)
+            parameters = null;
+        return kind switch
+        {
+            "P:" => type.GetProperty(member, Every) is not null,
+            "F:" => type.GetField(member, Every) is not null,
+            "E:" => type.GetEvent(member, Every) is not null,
+            "M:" => type.GetMethods(Every)
+                .Where(method => method.Name == member)
+                .Any(method =>
+                    parameters is null
+                    || string.Join(",", method.GetParameters().Select(parameter => parameter.ParameterType.FullName))
+                        == parameters
+                ),
+            _ => false,
+        };
+    }
+
+    /// <summary>
+    /// A type of .NET by its full name, from the assembly named by the longest head of its namespace; a nested type is
+    /// named after its outer type with a dot.
+    /// </summary>
+    private static Type? TypeNamed(string name)
+    {
+        var parts = name.Split('.');
+        var type = Enumerable
+            .Range(1, parts.Length - 1)
+            .Reverse()
+            .Select(length => string.Join('.', parts.Take(length)))
+            .Append("System.Private.CoreLib")
+            .Select(assembly => Type.GetType($"{name}, {assembly}", throwOnError: false))
+            .FirstOrDefault(found => found is not null);
+        var dot = name.LastIndexOf('.');
+        return type ?? (dot < 0 ? null : TypeNamed(name[..dot])?.GetNestedType(name[(dot + 1)..], Every));
+    }
+
+    /// <summary>The types written in the assembly's sources, without those that the compilers and generators make.</summary>
+    private static IEnumerable<Type> WrittenTypes(Assembly assembly) =>
+        assembly
+            .GetTypes()
+            .Where(type =>
+                !type.IsNested
+                && !type.Name.Contains('<', StringComparison.Ordinal)
+                && !type.IsDefined(typeof(CompilerGeneratedAttribute))
+                && !type.IsDefined(typeof(System.CodeDom.Compiler.GeneratedCodeAttribute))
+            );
+
+    private static bool IsIn(Type type, string outer) =>
+        type.FullName == outer || (type.DeclaringType is { } declaring && IsIn(declaring, outer));
+
+    private static bool InNamespace(Type type, string root) =>
+        type.Namespace is { } name && (name == root || name.StartsWith(root + ".", StringComparison.Ordinal));
+
+    private static string RepositoryRoot([CallerFilePath] string source = "") =>
+        System.IO.Path.GetFullPath(System.IO.Path.Combine(System.IO.Path.GetDirectoryName(source)!, "..", ".."));
+}
