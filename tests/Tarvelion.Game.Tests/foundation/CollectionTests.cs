@@ -73,6 +73,18 @@ public sealed class CollectionTests
         Assert.Equal(warnings, log.Warnings.Length);
     }
 
+    [Fact]
+    public void A_word_that_names_no_member_is_answered_with_the_words_that_do()
+    {
+        using var log = new LogRecorder();
+
+        Assert.Equal(MissionType.Campaign, StringToEnumConverter.StringToEnum<MissionType>("puzle"));
+        Assert.Equal(
+            "[StringToEnum] Wrong value='puzle' for type=MissionType; expected one of: Campaign, Puzzle, Custom",
+            Assert.Single(log.Warnings)
+        );
+    }
+
     /// <summary>
     /// Emptying a set costs all its room. One that a big step (a factory built at once) made large keeps only a small
     /// room once the steps are small again, and one that a step filled a little keeps what it has.

@@ -132,6 +132,64 @@ public sealed class ContentLibraryTests : EngineTest
         Assert.True(big.Meshes[1].Look!.IsTemplate);
     }
 
+    // The list stops expanding at the look that names the missing template; the kinds after it must still be known
+    // as what others build on, or each would be blamed for the parameter that only its users give.
+    [Theory]
+    [InlineData("parts/shadow", "")]
+    [InlineData(
+        "parts/shadw",
+        "templates/look.yaml:1: nothing is defined as \"parts/shadw\"; the nearest name is \"parts/shadow\" (loading records/list)"
+    )]
+    [InlineData("parts/light", "templates/look.yaml:1: nothing is defined as \"parts/light\" (loading records/list)")]
+    public void A_missing_template_is_reported_once_where_it_is_named(string inherited, string findings)
+    {
+        var library = Library(
+            ("templates/parts.yaml", "define: { shadow: { active: true }, shelf: { active: false } }"),
+            ("templates/look.yaml", $"{{ inherits: {inherited} }}"),
+            (
+                "records/kinds.yaml",
+                """
+                define:
+                  first: { Teeth: $teeth, Look: { inherits: look } }
+                  second: { Teeth: $teeth }
+                  third: { inherits: kinds/second }
+                """
+            ),
+            (
+                "records/list.yaml",
+                """
+                class: TestGear
+                Meshes:
+                  - { inherits: kinds/first, params: { teeth: 1 } }
+                  - { inherits: kinds/second, params: { teeth: 2 } }
+                  - { inherits: kinds/third, params: { teeth: 3 } }
+                """
+            )
+        );
+
+        Assert.Equal(findings, string.Join("\n", library.Check().Select(mistake => mistake.Message)));
+    }
+
+    // Only what a definition that stopped at a mistake names as its base is spared; a name written anywhere else, or
+    // built on only by a definition that nothing loads, leaves a mistake of its own to be reported.
+    [Theory]
+    [InlineData("templates/user.yaml", "TestPanel: { Title: parts/broken }")]
+    [InlineData("templates/user.yaml", "# inherits: parts/broken\nactive: true")]
+    [InlineData("templates/user.yaml", "TestPanel: { Title: \"inherits: parts/broken\" }")]
+    [InlineData("templates/_unused.yaml", "inherits: parts/broken")]
+    public void A_name_written_elsewhere_does_not_hide_the_mistake_of_what_it_names(string file, string yaml)
+    {
+        var library = Library(
+            ("templates/parts.yaml", "define: { broken: { TestPanel: { Titel: x } } }"),
+            (file, yaml)
+        );
+
+        Assert.Equal(
+            "templates/parts.yaml:1: TestPanel has no member \"Titel\"",
+            Assert.Single(library.Check()).Message.Split("; expected")[0]
+        );
+    }
+
     [Theory]
     [InlineData("TestPanel:\n  Titel: x", "2: TestPanel has no member \"Titel\"; expected one of: ")]
     [InlineData("active: true\nTestPanl: {}", "2: unknown class \"TestPanl\"")]

@@ -23,7 +23,7 @@ public sealed class ConfigEntities : ConfigBase
         _allEntities = [.. asset.AllEntities.Select(record => record.Clone())];
         Array.ForEach(_allEntities, AddToCache);
         foreach (var (sid, row) in CsvParserConfigEntities.LoadFromText(text))
-            Overlay(sid, row);
+            Overlay(sid, row, text!);
 
         _allRecipes = [.. _cacheRecipes.Values];
 
@@ -172,13 +172,17 @@ public sealed class ConfigEntities : ConfigBase
             Log.Error($"[ConfigEntities] Duplicate DescriptionId={record.Sid} and {_cache[record.DescriptionId].Sid}");
     }
 
-    private void Overlay(string sid, Dictionary<string, string> row)
+    private void Overlay(string sid, Dictionary<string, string> row, string text)
     {
         // A row whose sid merely hashes like a record's is no row of that record.
         if (!_cache.TryGetValue(ToId(sid), out var record) || record.Sid != sid)
         {
             if (!sid.StartsWith(CsvParserConfigEntities.NeverBuildableMark))
-                Log.Warning($"[ConfigEntities] GoogleSheets has Engine-unknown sid={sid}");
+                Log.Warning(
+                    $"[ConfigEntities] GoogleSheets has Engine-unknown sid={sid}: line {LineOf(sid, text)} of the "
+                        + $"entities table (version {Version}) is a row whose sid no entity record has; add an entity "
+                        + $"record with Sid {sid}, or mend the sid in the table"
+                );
             return;
         }
 
@@ -191,6 +195,10 @@ public sealed class ConfigEntities : ConfigBase
         if (!string.IsNullOrEmpty(recipe.NeedResearchDescriptionId))
             _cacheRecipeByResearch.GetOrAddNew(recipe.NeedResearchDescriptionId).Add(recipe);
     }
+
+    /// <summary>The line, counted from 1, of the first row that starts with the sid; every sub-table has it first.</summary>
+    private static int LineOf(string sid, string text) =>
+        Array.FindIndex(CsvReader.SplitLines(text), line => line.Split(',', 2)[0].Trim().Trim('"').Trim() == sid) + 1;
 
     private void AddToCacheSpecial(ConfigEntityBase record)
     {

@@ -16,7 +16,11 @@ public static class StringToEnumConverter
         if (members.TryGetValue(value?.Trim() ?? "", out var member))
             return member;
 
-        Log.Warning($"[StringToEnum] Wrong value='{value}' for type={enumType.Name}");
+        // The accepted words are listed, so that whoever wrote the cell sees at once what was meant.
+        Log.Warning(
+            $"[StringToEnum] Wrong value='{value}' for type={enumType.Name}; expected one of: "
+                + string.Join(", ", Enum.GetNames(enumType))
+        );
         return members[""];
     }
 

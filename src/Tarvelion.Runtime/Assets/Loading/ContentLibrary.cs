@@ -63,10 +63,11 @@ public sealed class ContentLibrary
         {
             Try("", () => Definitions.PathsOfFile(file).ToList().ForEach(path => Try(path, () => CheckOne(path))));
         }
+        var spared = NamedByStopped(mistakes.Select(found => found.Path));
         return
         [
             .. mistakes
-                .Where(found => !_expander.Bases.Contains(found.Path) && !_loaded.ContainsKey(found.Path))
+                .Where(found => !spared.Contains(found.Path) && !_loaded.ContainsKey(found.Path))
                 .Select(found => found.Mistake)
                 .DistinctBy(mistake => mistake.Where),
         ];
@@ -81,6 +82,41 @@ public sealed class ContentLibrary
             {
                 mistakes.Add((path, mistake));
             }
+        }
+    }
+
+    /// <summary>
+    /// What others build on, and what the definitions that stopped at a mistake name to build on: checked on their
+    /// own, these would be blamed for what only their users give. What these name is followed in turn, since a
+    /// definition that nothing loads by itself (its name has a part that starts with "_") is not checked alone.
+    /// </summary>
+    private HashSet<string> NamedByStopped(IEnumerable<string> stopped)
+    {
+        var spared = new HashSet<string>(_expander.Bases);
+        var named = new HashSet<string>();
+        var pending = new Stack<string>(stopped.Where(path => path != "").Distinct());
+        while (pending.TryPop(out var path))
+        {
+            foreach (var basePath in NamedBasesOrNone(path))
+            {
+                spared.Add(basePath);
+                if (named.Add(basePath))
+                    pending.Push(basePath);
+            }
+        }
+        return spared;
+    }
+
+    /// <summary>None for a definition whose file cannot be read; that mistake is reported by itself.</summary>
+    private List<string> NamedBasesOrNone(string path)
+    {
+        try
+        {
+            return [.. _expander.NamedBases(path)];
+        }
+        catch (ContentException)
+        {
+            return [];
         }
     }
 

@@ -90,11 +90,49 @@ internal sealed class Expander(Definitions definitions)
 
     private DataMap ExpandBase(DataNode name, Parameters parameters, bool isObject)
     {
-        var path = definitions.Find(name.AsText("a name"), CurrentRoot)
-            ?? throw name.Error($"nothing is defined as {name}");
+        var path = definitions.Find(name.AsText("a name"), CurrentRoot) ?? throw NothingNamed(name);
         Bases.Add(path);
         return Expand(path, parameters, isObject ? true : null);
     }
+
+    private ContentException NothingNamed(DataNode name) =>
+        definitions.Nearest(name.AsText()) is { } nearest
+            ? name.Error($"nothing is defined as {name}; the nearest name is \"{nearest}\"")
+            : name.Error($"nothing is defined as {name}");
+
+    /// <summary>
+    /// What a definition names to inherit or include, or as a child, read from its text without expanding anything:
+    /// a definition that stopped at a mistake never reached the rest of what it builds on.
+    /// </summary>
+    public IEnumerable<string> NamedBases(string path)
+    {
+        var root = Definitions.RootOf(path);
+        return Names(definitions[path])
+            .Where(name =>
+                !name.Text.Contains('$') && !name.Text.EndsWith(Definitions.Wildcard, StringComparison.Ordinal)
+            )
+            .Select(name => definitions.Find(name.Text, root))
+            .OfType<string>();
+    }
+
+    private static IEnumerable<DataText> Names(DataNode written) =>
+        written switch
+        {
+            DataList list => list.Items.SelectMany(Names),
+            DataMap map => map.Entries.SelectMany(entry =>
+                NamesUnder(entry.Key, entry.Value).Concat(Names(entry.Value))
+            ),
+            _ => [],
+        };
+
+    private static IEnumerable<DataText> NamesUnder(string key, DataNode value) =>
+        (key, value) switch
+        {
+            (InheritsKey or IncludeKey, _) => value.AsItems().OfType<DataText>(),
+            (ChildrenKey, DataList list) => list.Items.OfType<DataText>(),
+            (ChildrenKey, DataMap map) => map.Entries.Values.OfType<DataText>().Where(name => name.Text != Removal),
+            _ => [],
+        };
 
     private DataNode ExpandValue(DataNode value) =>
         value switch
