@@ -37,18 +37,8 @@ public static class Jpeg
 
         try
         {
-            using var header = new MemoryStream(file, writable: false);
-            var side = Math.Min(maxSide, MaxSide);
-            if (
-                ImageInfo.FromStream(header) is not { Width: >= 1, Height: >= 1 } info
-                || info.Width > side
-                || info.Height > side
-            )
-                return false;
-
-            var image = ImageResult.FromMemory(file, StbImageSharp.ColorComponents.RedGreenBlueAlpha);
-            texture = new Texture("jpeg", image.Width, image.Height, Texture.FlipRows(image.Data, image.Width));
-            return true;
+            texture = Texture.Unpack("jpeg", file, Math.Min(maxSide, MaxSide));
+            return texture is not null;
         }
         catch (InvalidOperationException)
         {

@@ -46,6 +46,25 @@ public sealed class Texture : Asset
 
     public static Texture White { get; } = new("white", 1, 1, [255, 255, 255, 255]);
 
+    /// <summary>
+    /// A picture file unpacked into a texture, or null when its header claims no size or a side over the given one: the
+    /// size is read before anything is unpacked, as a small damaged file may claim any size. The unpacker throws
+    /// <see cref="InvalidOperationException"/> for a file it cannot read.
+    /// </summary>
+    internal static Texture? Unpack(string name, byte[] file, int side)
+    {
+        using var header = new MemoryStream(file, writable: false);
+        if (
+            StbImageSharp.ImageInfo.FromStream(header) is not { Width: >= 1, Height: >= 1 } info
+            || info.Width > side
+            || info.Height > side
+        )
+            return null;
+
+        var image = StbImageSharp.ImageResult.FromMemory(file, StbImageSharp.ColorComponents.RedGreenBlueAlpha);
+        return new Texture(name, image.Width, image.Height, FlipRows(image.Data, image.Width));
+    }
+
     /// <summary>The rows in the other order: picture files run from the top down, textures from the bottom up.</summary>
     public static byte[] FlipRows(byte[] pixels, int width)
     {
