@@ -129,7 +129,7 @@ public sealed partial class GameManager
         // The game being played is left for the menu, where it is kept as leaving it there would keep it: the file
         // that did not load must not cost the player that game too.
         if (CurrentWorld is World { IsInitialized: true } left)
-            left.GetSystem<SystemGame>()?.AutoSaveBeforeLeaving();
+            _keepLeftGame = left.GetSystem<SystemGame>()?.AutoSaveToWriteLater(spared: null);
         OpenMainMenu(LangUtils.Lang(errorLangKey));
     }
 }

@@ -363,21 +363,28 @@ public sealed class PauseAndSavesTests : MenuTest
         Assert.Equal(ahead.AAA_Header.SaveName, Game.ConfigGame.SaveName);
     }
 
-    [Fact]
-    public void A_save_that_does_not_load_leaves_the_game_being_played_to_continue()
+    [Theory]
+    [InlineData("cut short")]
+    [InlineData("broken while built")]
+    public void A_save_that_does_not_load_leaves_the_game_being_played_to_continue(string damage)
     {
-        SaveAs("Cut short");
+        SaveAs("Damaged");
         var file = FileUtils.GetFullSaveFilename("tarvelion_save1");
-        // Its header and picture are whole, so that the list shows it as any other.
-        File.WriteAllBytes(file, File.ReadAllBytes(file)[..^200]);
+        // Its header and picture are whole either way, so that the list shows it as any other. The second reads
+        // whole, but a notification that is missing from its list stops the game that is made from it.
+        var whole = File.ReadAllBytes(file);
+        var parsed = GameUtils.ParseSavedGame(whole, out _)!;
+        parsed.ConfigGame.Notifications.Add(null!);
+        byte[] damaged = damage == "cut short" ? whole[..^200] : GameUtils.SaveToBytes(parsed)!;
+        File.WriteAllBytes(file, damaged);
         SaveGameUtils.ForgetList();
         Game.Run(10.Seconds());
         var played = Game.Tick;
 
         Game.Open<WinSettings>(WinType.WinSettings);
         Game.Click<WinSettings>("Load game");
-        Game.Click<WinLoadSave>("Cut short");
-        Game.ExpectError("Error parse game");
+        Game.Click<WinLoadSave>("Damaged");
+        Game.ExpectError(damage == "cut short" ? "Error parse game" : "The game could not start");
         Game.Click<WinLoadSave>("Load");
         Game.RunUntil(() => IsOpen<MainMenu2>() && IsOpen<WinQuestion>());
         Assert.Contains(LoadError.General.Lang(), Game.Window<WinQuestion>().Texts());
@@ -385,6 +392,7 @@ public sealed class PauseAndSavesTests : MenuTest
 
         PlayBy(() => Tap(Game.Window<MainMenu2>().ButtonContinue));
         Assert.True(Game.Tick >= played, $"Continued at tick {Game.Tick}, played to {played}");
+        Assert.Equal(damaged, File.ReadAllBytes(file));
     }
 
     [Fact]
