@@ -364,17 +364,25 @@ public sealed class PauseAndSavesTests : MenuTest
     }
 
     [Theory]
-    [InlineData("cut short")]
-    [InlineData("broken while built")]
-    public void A_save_that_does_not_load_leaves_the_game_being_played_to_continue(string damage)
+    [InlineData("cut short", "tarvelion_save1", "Damaged")]
+    [InlineData("broken while built", "tarvelion_save1", "Damaged")]
+    [InlineData("broken while built", "tarvelion_autosave1", "Autosave 1")]
+    public void A_save_that_does_not_load_leaves_the_game_being_played_to_continue(
+        string damage,
+        string slot,
+        string line
+    )
     {
         SaveAs("Damaged");
-        var file = FileUtils.GetFullSaveFilename("tarvelion_save1");
+        var file = FileUtils.GetFullSaveFilename(slot);
         // Its header and picture are whole either way, so that the list shows it as any other. The second reads
-        // whole, but a notification that is missing from its list stops the game that is made from it.
-        var whole = File.ReadAllBytes(file);
+        // whole, but a notification that is missing from its list stops the game that is made from it. In the slot
+        // that the next auto-save would take, it is passed over, as the game that is kept is written.
+        var whole = File.ReadAllBytes(FileUtils.GetFullSaveFilename("tarvelion_save1"));
         var parsed = GameUtils.ParseSavedGame(whole, out _)!;
         parsed.ConfigGame.Notifications.Add(null!);
+        if (slot.StartsWith(FileUtils.AutoSaveFilePrefix, StringComparison.Ordinal))
+            parsed.AAA_Header.SaveName = DeviceConfig.AutoSavePrefix + "1";
         byte[] damaged = damage == "cut short" ? whole[..^200] : GameUtils.SaveToBytes(parsed)!;
         File.WriteAllBytes(file, damaged);
         SaveGameUtils.ForgetList();
@@ -383,7 +391,7 @@ public sealed class PauseAndSavesTests : MenuTest
 
         Game.Open<WinSettings>(WinType.WinSettings);
         Game.Click<WinSettings>("Load game");
-        Game.Click<WinLoadSave>("Damaged");
+        Game.Click<WinLoadSave>(line);
         Game.ExpectError(damage == "cut short" ? "Error parse game" : "The game could not start");
         Game.Click<WinLoadSave>("Load");
         Game.RunUntil(() => IsOpen<MainMenu2>() && IsOpen<WinQuestion>());
