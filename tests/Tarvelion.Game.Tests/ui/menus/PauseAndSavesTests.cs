@@ -367,6 +367,7 @@ public sealed class PauseAndSavesTests : MenuTest
     [InlineData("cut short", "tarvelion_save1", "Damaged")]
     [InlineData("broken while built", "tarvelion_save1", "Damaged")]
     [InlineData("broken while built", "tarvelion_autosave1", "Autosave 1")]
+    [InlineData("cut short", "tarvelion_autosave1", "Autosave 1")]
     public void A_save_that_does_not_load_leaves_the_game_being_played_to_continue(
         string damage,
         string slot,
@@ -376,14 +377,16 @@ public sealed class PauseAndSavesTests : MenuTest
         SaveAs("Damaged");
         var file = FileUtils.GetFullSaveFilename(slot);
         // Its header and picture are whole either way, so that the list shows it as any other. The second reads
-        // whole, but a notification that is missing from its list stops the game that is made from it. In the slot
-        // that the next auto-save would take, it is passed over, as the game that is kept is written.
+        // whole, but a notification that is missing from its list stops the game that is made from it. Either one in
+        // the slot that the next auto-save would take is passed over, as the game that is kept is written.
         var whole = File.ReadAllBytes(FileUtils.GetFullSaveFilename("tarvelion_save1"));
         var parsed = GameUtils.ParseSavedGame(whole, out _)!;
-        parsed.ConfigGame.Notifications.Add(null!);
+        if (damage != "cut short")
+            parsed.ConfigGame.Notifications.Add(null!);
         if (slot.StartsWith(FileUtils.AutoSaveFilePrefix, StringComparison.Ordinal))
             parsed.AAA_Header.SaveName = DeviceConfig.AutoSavePrefix + "1";
-        byte[] damaged = damage == "cut short" ? whole[..^200] : GameUtils.SaveToBytes(parsed)!;
+        var rewritten = GameUtils.SaveToBytes(parsed)!;
+        byte[] damaged = damage == "cut short" ? rewritten[..^200] : rewritten;
         File.WriteAllBytes(file, damaged);
         SaveGameUtils.ForgetList();
         Game.Run(10.Seconds());
