@@ -108,7 +108,12 @@ public sealed partial class SystemGame
                 ? (FileUtils.AutoSavePuzzleFilePrefix, DeviceConfig.AutoSavePuzzle)
                 : (FileUtils.AutoSaveFilePrefix + slot, DeviceConfig.AutoSavePrefix + slot);
         (byte[]? Bytes, SaveGameHeader Header)? made = null;
-        World!.DoSaveGameNextUpdate((bytes, header) => made = (bytes, header), saveName, withScreenShot: true);
+        World!.DoSaveGameNextUpdate(
+            (bytes, header) => made = (bytes, header),
+            saveName,
+            withScreenShot: true,
+            mayBeDropped: true
+        );
         return () =>
         {
             if (made is not ({ } bytes, var header))
