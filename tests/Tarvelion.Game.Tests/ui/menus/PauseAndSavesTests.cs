@@ -407,6 +407,30 @@ public sealed class PauseAndSavesTests : MenuTest
     }
 
     [Fact]
+    public void A_game_left_for_one_that_loads_is_not_written_afterwards()
+    {
+        SaveAs("Loaded");
+        Game.Run(10.Seconds());
+        var left = Game.Tick;
+
+        Game.Open<WinSettings>(WinType.WinSettings);
+        Game.Click<WinSettings>("Load game");
+        Game.Click<WinLoadSave>("Loaded");
+        Game.Click<WinLoadSave>("Load");
+        Game.RunUntil(() => Game.World.IsInitialized && Game.Tick < left && !IsOpen<WinLoading>());
+        LeaveForMenu();
+
+        var autoSaves = Enumerable
+            .Range(1, DeviceConfig.MaxAutoSaveFiles)
+            .Select(slot => FileUtils.GetFullSaveFilename(FileUtils.AutoSaveFilePrefix + slot))
+            .Where(File.Exists)
+            .Select(file => GameUtils.ParseSavedGame(File.ReadAllBytes(file), out _)!.Tick.Value);
+        Assert.All(autoSaves, tick =>
+            Assert.True(tick < left, $"An auto-save at tick {tick}, the game left at {left}")
+        );
+    }
+
+    [Fact]
     public void A_save_made_as_a_load_begins_does_not_change_the_game_that_is_loaded()
     {
         Game.Do(new CmdGameQuickSave());
