@@ -206,6 +206,11 @@ public sealed class ContentLibraryTests : EngineTest
     [InlineData("params:\n  spare: 1", "2: nothing uses the parameter \"spare\"")]
     [InlineData("inherits: it", "1: it inherits from itself")]
     [InlineData("name: a\nposition: [1, 2", "")]
+    [InlineData("children:\n  A: {}\n\tB: {}", "3: While scanning")]
+    [InlineData(
+        "name: \"a\nposition: [1, 2]",
+        "2: While scanning a multi-line double-quoted scalar, found wrong indentation. (in what begins on line 1)"
+    )]
     public void A_mistake_is_reported_with_its_file_and_line_every_time(string yaml, string message)
     {
         var library = Library(("templates/it.yaml", yaml));

@@ -29,12 +29,30 @@ public sealed class YamlReader
         }
         catch (YamlException exception)
         {
-            throw new ContentException(new SourceLine(file, (int)exception.Start.Line), exception.Message, exception);
+            // The reader stops where it finds what does not fit, and its start is that of the value that it was
+            // reading then, which may be far above. A tab that indents a mapping's key is reported at the mapping
+            // alone, so the first line indented with a tab is named.
+            var (start, found) = ((int)exception.Start.Line, (int)exception.End.Line);
+            if (exception.Message.Contains(" tab ", StringComparison.Ordinal))
+                found = Math.Max(found, FirstIndentedWithTab(text, start));
+            var problem = found > start ? $"{exception.Message} (in what begins on line {start})" : exception.Message;
+            throw new ContentException(new SourceLine(file, Math.Max(start, found)), problem, exception);
         }
         catch (InvalidOperationException exception)
         {
             throw new ContentException(reader.Here, "expected a closing bracket or quote", exception);
         }
+    }
+
+    private static int FirstIndentedWithTab(string text, int from)
+    {
+        var lines = text.Split('\n');
+        for (var line = Math.Max(from, 1); line <= lines.Length; line++)
+        {
+            if (lines[line - 1].TrimStart(' ').StartsWith('\t'))
+                return line;
+        }
+        return from;
     }
 
     private DataNode ReadDocument()
