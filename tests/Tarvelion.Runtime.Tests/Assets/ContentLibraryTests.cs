@@ -170,6 +170,45 @@ public sealed class ContentLibraryTests : EngineTest
         Assert.Equal(findings, string.Join("\n", library.Check().Select(mistake => mistake.Message)));
     }
 
+    // A file that cannot be read stops the list that includes it, and hides what it builds on: the lists after it,
+    // and a look that only its kinds give a parameter, are spared rather than blamed, so its mistake is the one finding.
+    [Theory]
+    [InlineData("", 0)]
+    [InlineData("  all: { items: [] }\n", 6)]
+    [InlineData("  more: { Teeth: [1, 2 }\n", 6)]
+    [InlineData("\tother: {}\n", 6)]
+    public void A_file_that_cannot_be_read_is_the_one_finding(string mistake, int line)
+    {
+        var library = Library(
+            ("templates/parts.yaml", "define: { look: { TestPanel: { Title: $title } } }"),
+            ("records/kinds/first.yaml", Kind("first", "")),
+            (
+                "records/kinds/second.yaml",
+                Kind("second", ", Look: { inherits: parts/look, params: { title: two } }") + mistake
+            ),
+            ("records/kinds/third.yaml", Kind("third", "")),
+            (
+                "records/list.yaml",
+                """
+                class: TestGear
+                Meshes:
+                  - include: kinds/first/all
+                  - include: kinds/second/all
+                  - include: kinds/third/all
+                """
+            )
+        );
+
+        Assert.Equal(
+            line == 0 ? [] : [$"records/kinds/second.yaml:{line}"],
+            library.Check().Select(found => $"{found.Where.File}:{found.Where.Line}")
+        );
+
+        static string Kind(string file, string look) =>
+            $"define:\n  kind: {{ Teeth: $teeth{look} }}\n"
+            + $"  all:\n    items:\n      - {{ inherits: kinds/{file}/kind, params: {{ teeth: 1 }} }}\n";
+    }
+
     // Only what a definition that stopped at a mistake names as its base is spared; a name written anywhere else, or
     // built on only by a definition that nothing loads, leaves a mistake of its own to be reported.
     [Theory]

@@ -148,6 +148,13 @@ internal sealed class Definitions(string contentFolder)
         return File.Exists(path) ? YamlReader.Read(File.ReadAllText(path), file + Extension) : null;
     }
 
+    /// <summary>A file's text as written, empty when there is no such file.</summary>
+    public string TextOf(string file)
+    {
+        var path = Path.Combine(contentFolder, file + Extension);
+        return File.Exists(path) ? File.ReadAllText(path) : "";
+    }
+
     private static IEnumerable<string> Candidates(string name, string likeliestRoot) =>
         Roots.Contains(RootOf(name))
             ? [name, $"{likeliestRoot}/{name}"]
