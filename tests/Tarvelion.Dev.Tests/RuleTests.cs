@@ -14,6 +14,7 @@ public sealed class RuleTests
     private const string Events = "tables/events.csv";
     private const string GameModes = "tables/game-modes.csv";
     private const string EntityTexts = "lang/entities.csv";
+    private const string Logistics = "records/entities/logistics.yaml";
 
     private static readonly Dictionary<string, Case> Cases = new()
     {
@@ -545,6 +546,25 @@ public sealed class RuleTests
             content => content.Records(loader => loader.Resources.ResourceSprites.Remove(ResourceType.IronPlate)),
             "IronPlate: has no icon: name its sprite under ResourceSprites in records/resources.yaml"
         ),
+        ["a text written again in a file of its own"] = new(
+            new TwiceRule(),
+            content => content.Write("lang/fixture.csv", "key,en,es,de,ru\nEntityName.drill,Borer,Taladro,Bohrer,Бур"),
+            "lang/fixture.csv:2: \"EntityName.drill\" is written again here, after lang/entities.csv:",
+            content => content.Write("lang/fixture.csv", "key,en,es,de,ru\nFixture.Borer,Borer,Taladro,Bohrer,Бур")
+        ),
+        ["a text written twice in one file"] = new(
+            new TwiceRule(),
+            content => content.AddAfter(EntityTexts, "EntityName.drill", "EntityName.drill,Borer,Taladro,Bohrer,Бур"),
+            "\"EntityName.drill\" is written again here, after lang/entities.csv:"
+        ),
+        ["a record copied with its sid"] = new(
+            new TwiceRule(),
+            content =>
+                content.Write(Logistics, LogisticsWith("      - { Sid: belt, inherits: entities/logistics/belt }")),
+            "the sid \"belt\" is given again here, after records/entities/logistics.yaml:",
+            content =>
+                content.Write(Logistics, LogisticsWith("      - { Sid: belt.fast, inherits: entities/logistics/belt }"))
+        ),
         ["a window label whose text does not exist"] = new(
             new WindowRule(),
             content => content.Then(loaded => FirstLabel(loaded).Key = "Fixture.NoSuchText"),
@@ -602,6 +622,15 @@ public sealed class RuleTests
         var tested = Cases.Values.Select(each => each.Rule.GetType()).ToHashSet();
 
         Assert.All(ContentCheck.FindRules(), rule => Assert.Contains(rule.GetType(), tested));
+    }
+
+    /// <summary>The logistics records with one more line after the belt's.</summary>
+    private static string LogisticsWith(string line)
+    {
+        const string Belt = "      - { Sid: belt, inherits: entities/logistics/belt }\n";
+        var text = ContentFiles.ReadText(Logistics).Replace("\r", "");
+        Assert.Contains(Belt, text);
+        return text.Replace(Belt, Belt + line + "\n");
     }
 
     private static string Code(string key) =>
