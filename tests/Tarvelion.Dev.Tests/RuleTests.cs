@@ -616,6 +616,31 @@ public sealed class RuleTests
         );
     }
 
+    // One slip in a recipe puts hundreds of researches, buildings and quests' lines out of reach. The reach names the
+    // recipe alone and counts the rest, and each line of a mission that waits for it says so.
+    [Theory]
+    [InlineData("recipe1_group", "Construktor")]
+    [InlineData("recipe1_research", "asembly")]
+    public void A_recipe_that_puts_much_out_of_reach_is_named_alone(string column, string value)
+    {
+        var content = new ContentFixture().Cell(Resources, "IronDetails", column, value);
+
+        // What the tables say of the slip as they load comes first, and is not the reach's.
+        var reach = content.Findings(new ReachRule()).Where(finding => finding.Contains(" reached")).ToList();
+        var missions = content.Findings(new MissionRule()).Where(finding => finding.Contains(" reached")).ToList();
+
+        Assert.True(reach.Count > 1, string.Join("\n", reach));
+        var counted = Assert.Single(reach, finding => finding.Contains(" more researches,"));
+        Assert.Matches(@"^tables/resources.csv: \d+ more researches, .* for want of what is named above", counted);
+        Assert.All(reach.Where(finding => finding != counted), named =>
+            Assert.Matches(@"^tables/resources.csv:\d+: IronDetails: (IronDetails )?cannot be reached in custom", named)
+        );
+        Assert.NotEmpty(missions);
+        Assert.All(missions, line =>
+            Assert.Matches(@"(: IronDetails cannot be reached in mission \w+|, for want of IronDetails)$", line)
+        );
+    }
+
     [Fact]
     public void Every_rule_has_fixtures()
     {

@@ -10,6 +10,7 @@ public sealed class Reach
     private readonly Biome _biome;
     private readonly HashSet<ResourceType> _stock;
     private readonly HashSet<ResourceType> _deposits;
+    private readonly Dictionary<RecipeBase, string?> _wants = [];
 
     /// <param name="alsoOnMap">What a mission's quests put on the map themselves.</param>
     public Reach(ConfigGame game, ConfigGameMode.GameMode mode, IEnumerable<ConfigEntityBase>? alsoOnMap = null)
@@ -30,6 +31,8 @@ public sealed class Reach
         } while (Count > reached);
     }
 
+    public ConfigGame Game => _game;
+
     public HashSet<string> Research { get; }
     public HashSet<ResourceType> Resources { get; } = [];
     public HashSet<RecipeResource> Recipes { get; } = [];
@@ -38,6 +41,76 @@ public sealed class Reach
     public HashSet<ConfigEntityBase> Entities { get; }
 
     private int Count => Research.Count + Resources.Count + Recipes.Count + Entities.Count;
+
+    /// <summary>
+    /// What keeps a recipe, research or building out of reach: the first thing out of reach on the way to it that is
+    /// so although all that it asks for is within reach, which is where a mistake lies. Null where it is such a thing
+    /// itself, since its own research and ingredients are in reach, or since what it waits for waits for it in turn.
+    /// </summary>
+    public string? WantOf(RecipeBase? recipe) =>
+        WantOf(recipe, []) is { } want && want != NameOf(recipe!) ? want : null;
+
+    public string? WantOf(ConfigEntityBase entity) => WantOf(_game.ConfigEntities.GetRecipeEntity(entity.Sid, false));
+
+    /// <summary>Like the other forms, for a resource whose every recipe waits for something else.</summary>
+    public string? WantOf(ResourceType type) => WantOfResource(type, []) is var want && want != $"{type}" ? want : null;
+
+    private static string NameOf(RecipeBase recipe) =>
+        recipe switch
+        {
+            ConfigResearch.Research research => $"research \"{research.Sid}\"",
+            RecipeResource made => $"{made.ResourcesProduct.ResourceType}",
+            _ => $"\"{recipe.Sid}\"",
+        };
+
+    private string? WantOf(RecipeBase? recipe, HashSet<RecipeBase> seen)
+    {
+        if (recipe is null || !seen.Add(recipe))
+            return null;
+        if (!_wants.TryGetValue(recipe, out var want))
+            _wants[recipe] = want = FindWantOf(recipe, seen);
+        return want;
+    }
+
+    private string? FindWantOf(RecipeBase recipe, HashSet<RecipeBase> seen)
+    {
+        if (recipe.NeedResearchDescriptionId is { Length: > 0 } needed && !Research.Contains(needed))
+        {
+            // A research that does not exist is a mistake of the recipe that names it.
+            var research = Array.Find(_game.ConfigResearch.BaseResearch, each => each.Sid == needed);
+            return research is null ? null : WantOf(research, seen) ?? $"research \"{needed}\"";
+        }
+        var missing = TypesOf(recipe.Ingredients)
+            .Where(type => !Resources.Contains(type) && (recipe is not RecipeEntity || !_stock.Contains(type)))
+            .Select(type => (ResourceType?)type)
+            .FirstOrDefault();
+        if (missing is { } type)
+            return WantOfResource(type, seen);
+
+        if (recipe is RecipeResource made && !Entities.Any(entity => Runs(entity, made)))
+        {
+            var runner = RunnersOf(made).FirstOrDefault();
+            return runner is null
+                ? null
+                : WantOf(_game.ConfigEntities.GetRecipeEntity(runner.Sid, false), seen) ?? $"\"{runner.Sid}\"";
+        }
+        return null;
+    }
+
+    /// <summary>The buildings that run the recipe's group, whether or not they can be built.</summary>
+    private IEnumerable<ConfigEntityBase> RunnersOf(RecipeResource recipe) =>
+        _game.ConfigEntities.GetEntityConfigs().Where(entity => Runs(entity, recipe));
+
+    private static bool Runs(ConfigEntityBase entity, RecipeResource recipe) =>
+        (entity as IConfigResourceProductionGroup)?.ResourceProductionGroup == recipe.Group;
+
+    /// <summary>What the first recipe of a resource waits for, unless one of its recipes waits for nothing.</summary>
+    private string WantOfResource(ResourceType type, HashSet<RecipeBase> seen)
+    {
+        var recipes = _game.ConfigResources.GetAllRecipeResource(type) ?? [];
+        var wants = recipes.Select(recipe => WantOf(recipe, seen)).ToList();
+        return (wants.Count > 0 && wants.All(want => want is not null) ? wants[0] : null) ?? $"{type}";
+    }
 
     /// <summary>The goods in a list, without the pseudo-resources.</summary>
     public static IEnumerable<ResourceType> TypesOf(IEnumerable<ResourceDsc>? items) =>
