@@ -225,12 +225,20 @@ public sealed class ContentLibraryTests : EngineTest
 
         Assert.Equal(
             "templates/parts.yaml:1: TestPanel has no member \"Titel\"",
-            Assert.Single(library.Check()).Message.Split("; expected")[0]
+            Assert.Single(library.Check()).Message.Split(';')[0]
         );
     }
 
     [Theory]
-    [InlineData("TestPanel:\n  Titel: x", "2: TestPanel has no member \"Titel\"; expected one of: ")]
+    [InlineData(
+        "TestPanel:\n  Titel: x",
+        "2: TestPanel has no member \"Titel\"; the nearest name is \"Title\"; expected one of: "
+    )]
+    [InlineData("TestPanel:\n  Colour: x", "2: TestPanel has no member \"Colour\"; expected one of: ")]
+    [InlineData(
+        "SpriteRenderer: { Sprite: belt/icn }",
+        "1: there is no Sprite named \"belt/icn\"; the nearest name is \"belt/icon\""
+    )]
     [InlineData("active: true\nTestPanl: {}", "2: unknown class \"TestPanl\"")]
     [InlineData("TestPanel:\n  Numbers:\n    - 1\n    - x", "4: expected a number (Int32), found \"x\"")]
     [InlineData("TestPanel: { Knob: Lost }", "1: there is no object named \"Lost\"")]
