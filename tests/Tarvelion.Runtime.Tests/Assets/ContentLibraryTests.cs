@@ -245,6 +245,10 @@ public sealed class ContentLibraryTests : EngineTest
     [InlineData("TestPanel: { Knob: . }", "1: expected a TestKnob on")]
     [InlineData("TestPanel: { Gear: lost }", "1: there is no TestGear named \"lost\"")]
     [InlineData("TestKnob: { Turned: Lost }", "1: no component has a method that fits \"Lost\"")]
+    [InlineData(
+        "TestKnob: { Turned: Trun }",
+        "1: no component has a method that fits \"Trun\"; the nearest name is \"Turn\""
+    )]
     [InlineData("SpriteRenderer: { DrawMode: 7 }", "1: expected one of Simple, Sliced, Tiled")]
     [InlineData("SpriteRenderer: { Color: pink }", "1: expected a colour")]
     [InlineData("positon: [1, 2]", "1: unknown key \"positon\"")]
