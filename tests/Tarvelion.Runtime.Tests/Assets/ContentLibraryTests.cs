@@ -235,6 +235,7 @@ public sealed class ContentLibraryTests : EngineTest
         "2: TestPanel has no member \"Titel\"; the nearest name is \"Title\"; expected one of: "
     )]
     [InlineData("TestPanel:\n  Colour: x", "2: TestPanel has no member \"Colour\"; expected one of: ")]
+    [InlineData("TestPanel:\n  Ger: x", "2: TestPanel has no member \"Ger\"; the nearest name is \"Gear\"; expected")]
     [InlineData(
         "SpriteRenderer: { Sprite: belt/icn }",
         "1: there is no Sprite named \"belt/icn\"; the nearest name is \"belt/icon\""

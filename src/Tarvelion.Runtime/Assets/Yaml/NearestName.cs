@@ -4,15 +4,15 @@ namespace Tarvelion.Runtime.Assets;
 internal static class NearestName
 {
     /// <summary>
-    /// The one known name a slip of a letter or two away from <paramref name="name"/>; null when none is that close
-    /// or several are.
+    /// The one known name a slip of a letter or two away from <paramref name="name"/>, fewer than half its letters;
+    /// null when none is that close or several are.
     /// </summary>
     public static string? Of(string name, IEnumerable<string> known)
     {
         var near = known
             .Distinct()
             .Select(each => (Name: each, Distance: Distance(name, each)))
-            .Where(each => each.Distance is > 0 and <= 2 && each.Distance < name.Length / 2)
+            .Where(each => each.Distance is > 0 and <= 2 && each.Distance < (name.Length + 1) / 2)
             .ToList();
         var closest = near.Count == 0 ? 0 : near.Min(each => each.Distance);
         var nearest = near.Where(each => each.Distance == closest).Take(2).ToList();
