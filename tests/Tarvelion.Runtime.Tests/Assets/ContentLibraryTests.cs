@@ -257,7 +257,9 @@ public sealed class ContentLibraryTests : EngineTest
     [InlineData("name: $lost", "1: expected a value for the parameter \"lost\"")]
     [InlineData("params:\n  spare: 1", "2: nothing uses the parameter \"spare\"")]
     [InlineData("inherits: it", "1: it inherits from itself")]
-    [InlineData("name: a\nposition: [1, 2", "")]
+    [InlineData("name: a\nposition: [1, 2", "2: While parsing a flow sequence")]
+    [InlineData("children:\n  - { name: a }\n  - { name: b\n", "3: While parsing a flow mapping")]
+    [InlineData("children:\n  - { name: a }\n  - { name: b\n  - { name: c }", "3: expected a closing bracket or quote")]
     [InlineData("children:\n  A: {}\n\tB: {}", "3: While scanning")]
     [InlineData(
         "name: \"a\nposition: [1, 2]",
