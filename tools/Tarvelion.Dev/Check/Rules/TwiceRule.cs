@@ -4,8 +4,8 @@ namespace Tarvelion.Dev.Check.Rules;
 
 /// <summary>
 /// A text key or an entity's sid that is written twice. The language files are read as one table in which a later
-/// row takes the place of an earlier one without a word, and a record that repeats another's sid is taken for a
-/// second copy of it, so each repetition is reported where it is written, with the place that it repeats.
+/// row takes the place of an earlier one without a word, and of two records with one sid the game keeps the first
+/// and drops the other, so each repetition is reported where it is written, with the place that it repeats.
 /// </summary>
 public sealed partial class TwiceRule : IContentRule
 {
