@@ -1,3 +1,4 @@
+using System.Text.RegularExpressions;
 using Tarvelion.Dev.Check;
 using Tarvelion.Dev.Check.Rules;
 
@@ -617,13 +618,21 @@ public sealed class RuleTests
     }
 
     // One slip in a recipe puts hundreds of researches, buildings and quests' lines out of reach. The reach names the
-    // recipe alone and counts the rest, and each line of a mission that waits for it says so.
+    // row of the slip alone and counts the rest, and each line of a mission that waits for it says so. Without the
+    // furnace there is no sawmill either, and so neither wood nor the sawmill's drones, which wait for it too.
     [Theory]
-    [InlineData("recipe1_group", "Construktor")]
-    [InlineData("recipe1_research", "asembly")]
-    public void A_recipe_that_puts_much_out_of_reach_is_named_alone(string column, string value)
+    [InlineData(Resources, "IronDetails", "recipe1_group", "Construktor", "IronDetails")]
+    [InlineData(Resources, "IronDetails", "recipe1_research", "asembly", "IronDetails")]
+    [InlineData(Entities, "furnace.lvl1", "Research", "asembly", "\"furnace.lvl1\"")]
+    public void A_slip_that_puts_much_out_of_reach_is_named_alone(
+        string file,
+        string row,
+        string column,
+        string value,
+        string want
+    )
     {
-        var content = new ContentFixture().Cell(Resources, "IronDetails", column, value);
+        var content = new ContentFixture().Cell(file, row, column, value);
 
         // What the tables say of the slip as they load comes first, and is not the reach's.
         var reach = content.Findings(new ReachRule()).Where(finding => finding.Contains(" reached")).ToList();
@@ -633,11 +642,17 @@ public sealed class RuleTests
         var counted = Assert.Single(reach, finding => finding.Contains(" more researches,"));
         Assert.Matches(@"^tables/resources.csv: \d+ more researches, .* for want of what is named above", counted);
         Assert.All(reach.Where(finding => finding != counted), named =>
-            Assert.Matches(@"^tables/resources.csv:\d+: IronDetails: (IronDetails )?cannot be reached in custom", named)
+            Assert.Matches(
+                $@"^{file}:\d+: {Regex.Escape(row)}: ({Regex.Escape(row)} )?cannot be reached in custom",
+                named
+            )
         );
         Assert.NotEmpty(missions);
         Assert.All(missions, line =>
-            Assert.Matches(@"(: IronDetails cannot be reached in mission \w+|, for want of IronDetails)$", line)
+            Assert.Matches(
+                $@"(: {Regex.Escape(want)} cannot be reached in mission \w+|, for want of {Regex.Escape(want)})$",
+                line
+            )
         );
     }
 

@@ -11,6 +11,7 @@ public sealed class Reach
     private readonly HashSet<ResourceType> _stock;
     private readonly HashSet<ResourceType> _deposits;
     private readonly Dictionary<RecipeBase, string?> _wants = [];
+    private int _loopsCut;
 
     /// <param name="alsoOnMap">What a mission's quests put on the map themselves.</param>
     public Reach(ConfigGame game, ConfigGameMode.GameMode mode, IEnumerable<ConfigEntityBase>? alsoOnMap = null)
@@ -59,16 +60,29 @@ public sealed class Reach
         recipe switch
         {
             ConfigResearch.Research research => $"research \"{research.Sid}\"",
-            RecipeResource made => $"{made.ResourcesProduct.ResourceType}",
+            RecipeResource made => made.Sid,
             _ => $"\"{recipe.Sid}\"",
         };
 
+    /// <param name="seen">What the way here goes through; a way back to one of these is no want of it.</param>
     private string? WantOf(RecipeBase? recipe, HashSet<RecipeBase> seen)
     {
-        if (recipe is null || !seen.Add(recipe))
+        if (recipe is null)
             return null;
-        if (!_wants.TryGetValue(recipe, out var want))
-            _wants[recipe] = want = FindWantOf(recipe, seen);
+        if (_wants.TryGetValue(recipe, out var known))
+            return known;
+        if (!seen.Add(recipe))
+        {
+            _loopsCut++;
+            return null;
+        }
+
+        // What was found by cutting a loop holds only on this way, so it is kept only when none was cut.
+        var loopsCut = _loopsCut;
+        var want = FindWantOf(recipe, seen);
+        seen.Remove(recipe);
+        if (_loopsCut == loopsCut)
+            _wants[recipe] = want;
         return want;
     }
 
@@ -90,10 +104,33 @@ public sealed class Reach
         if (recipe is RecipeResource made && !Entities.Any(entity => Runs(entity, made)))
         {
             var runner = RunnersOf(made).FirstOrDefault();
-            return runner is null
-                ? null
-                : WantOf(_game.ConfigEntities.GetRecipeEntity(runner.Sid, false), seen) ?? $"\"{runner.Sid}\"";
+            return runner is null ? null : WantOfBuilding(runner, seen);
         }
+
+        // What only another building makes waits for that building.
+        if (recipe is RecipeEntity { CanBuildByUser: false } && !Entities.SelectMany(ProductsOf).Contains(recipe.Sid))
+        {
+            var all = _game.ConfigEntities.GetEntityConfigs();
+            var maker = Array.Find(all, entity => ProductsOf(entity).Contains(recipe.Sid));
+            return maker is null ? null : WantOfBuilding(maker, seen);
+        }
+        return null;
+    }
+
+    private string WantOfBuilding(ConfigEntityBase building, HashSet<RecipeBase> seen) =>
+        WantOf(_game.ConfigEntities.GetRecipeEntity(building.Sid, false), seen) ?? $"\"{building.Sid}\"";
+
+    /// <summary>
+    /// What gathers a good that no recipe makes from what stands on the map, as the reach has it: a sawmill a
+    /// forest's goods, an explorer drone the samples.
+    /// </summary>
+    private ConfigEntityBase? GathererOf(ResourceType type)
+    {
+        var all = _game.ConfigEntities.GetEntityConfigs();
+        if (Entities.OfType<ConfigEntityForest>().Any(forest => forest.ResourceType == type))
+            return all.OfType<ConfigEntitySawmill>().FirstOrDefault();
+        if (Entities.OfType<IConfigResourceSampler>().Any(source => source.HaveResearchSampler == type))
+            return all.OfType<ConfigEntityDroneExplorer>().FirstOrDefault();
         return null;
     }
 
@@ -104,12 +141,24 @@ public sealed class Reach
     private static bool Runs(ConfigEntityBase entity, RecipeResource recipe) =>
         (entity as IConfigResourceProductionGroup)?.ResourceProductionGroup == recipe.Group;
 
-    /// <summary>What the first recipe of a resource waits for, unless one of its recipes waits for nothing.</summary>
+    /// <summary>
+    /// What the first recipe of a resource off the way here waits for, or the recipe that waits for nothing, if one
+    /// does; for a good that no recipe makes, what waits to gather it.
+    /// </summary>
     private string WantOfResource(ResourceType type, HashSet<RecipeBase> seen)
     {
         var recipes = _game.ConfigResources.GetAllRecipeResource(type) ?? [];
-        var wants = recipes.Select(recipe => WantOf(recipe, seen)).ToList();
-        return (wants.Count > 0 && wants.All(want => want is not null) ? wants[0] : null) ?? $"{type}";
+        if (recipes.Count == 0 && GathererOf(type) is { } gatherer && !Entities.Contains(gatherer))
+            return WantOfBuilding(gatherer, seen);
+        // A recipe that the way here already goes through is no way to the resource.
+        if (recipes.Any(seen.Contains))
+            _loopsCut++;
+        var ways = recipes.Where(recipe => !seen.Contains(recipe)).ToList();
+        var wants = ways.ConvertAll(recipe => WantOf(recipe, seen));
+        var waitsForNothing = wants.IndexOf(null);
+        return ways.Count == 0 ? $"{type}"
+            : waitsForNothing >= 0 ? ways[waitsForNothing].Sid
+            : wants[0]!;
     }
 
     /// <summary>The goods in a list, without the pseudo-resources.</summary>
