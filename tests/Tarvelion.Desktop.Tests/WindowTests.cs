@@ -117,6 +117,34 @@ public sealed unsafe class WindowTests : IDisposable
     }
 
     [Fact]
+    public void A_texture_that_changes_after_it_went_up_shows_its_new_pixels_and_levels()
+    {
+        var square = new Texture("square", 64, 64) { HasMipMaps = true };
+        Fill(square, new Color32(255, 0, 0));
+        var unlit = new Material("unlit");
+        Assert.Equal(new Color32(255, 0, 0), Graphics.Blit(unlit, 4, 4, square)![1, 1]);
+
+        // The same size again, and then without its smaller levels: each goes up anew.
+        Fill(square, new Color32(0, 0, 255));
+        Assert.Equal(new Color32(0, 0, 255), Graphics.Blit(unlit, 4, 4, square)![1, 1]);
+        square.HasMipMaps = false;
+        Fill(square, new Color32(0, 255, 0));
+        Assert.Equal(new Color32(0, 255, 0), Graphics.Blit(unlit, 64, 64, square)![1, 1]);
+
+        static void Fill(Texture texture, Color32 colour)
+        {
+            for (var i = 0; i < texture.Pixels.Length; i += Texture.BytesPerPixel)
+                (texture.Pixels[i], texture.Pixels[i + 1], texture.Pixels[i + 2], texture.Pixels[i + 3]) = (
+                    colour.R,
+                    colour.G,
+                    colour.B,
+                    255
+                );
+            texture.MarkChanged();
+        }
+    }
+
+    [Fact]
     public void The_upload_thread_lets_go_of_what_it_sent()
     {
         using var uploader = SharedGlContext.Open(Window, SDL_GL_GetCurrentContext()) is { } context
