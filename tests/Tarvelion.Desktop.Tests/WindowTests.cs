@@ -119,28 +119,35 @@ public sealed unsafe class WindowTests : IDisposable
     [Fact]
     public void A_texture_that_changes_after_it_went_up_shows_its_new_pixels_and_levels()
     {
-        var square = new Texture("square", 64, 64) { HasMipMaps = true };
-        Fill(square, new Color32(255, 0, 0));
+        var (red, green, blue) = (new Color32(255, 0, 0), new Color32(0, 255, 0), new Color32(0, 0, 255));
+        var square = new Texture("square", 64, 64);
         var unlit = new Material("unlit");
-        Assert.Equal(new Color32(255, 0, 0), Graphics.Blit(unlit, 4, 4, square)![1, 1]);
+        Paint(blue, blue);
+        Assert.Equal(blue, Graphics.Blit(unlit, 64, 64, square)![1, 1]);
 
-        // The same size again, and then without its smaller levels: each goes up anew.
-        Fill(square, new Color32(0, 0, 255));
-        Assert.Equal(new Color32(0, 0, 255), Graphics.Blit(unlit, 4, 4, square)![1, 1]);
-        square.HasMipMaps = false;
-        Fill(square, new Color32(0, 255, 0));
-        Assert.Equal(new Color32(0, 255, 0), Graphics.Blit(unlit, 64, 64, square)![1, 1]);
+        // Now with smaller levels, which its first copy had none of: red with a green spot in the middle of every
+        // square of 16 pixels. Drawn at a sixteenth of its size it is read from its smallest level, nearly all red;
+        // read from the whole picture alone, as where the levels did not go up, it would show the green spot.
+        square.HasMipMaps = true;
+        Paint(red, green);
+        var small = Graphics.Blit(unlit, 4, 4, square)![1, 1];
+        Assert.True(small.R > 200 && small.G < 60, $"drawn small: {small}");
 
-        static void Fill(Texture texture, Color32 colour)
+        // The same size and levels again, with other pixels.
+        Paint(blue, blue);
+        Assert.Equal(blue, Graphics.Blit(unlit, 4, 4, square)![1, 1]);
+
+        void Paint(Color32 colour, Color32 spot)
         {
-            for (var i = 0; i < texture.Pixels.Length; i += Texture.BytesPerPixel)
-                (texture.Pixels[i], texture.Pixels[i + 1], texture.Pixels[i + 2], texture.Pixels[i + 3]) = (
-                    colour.R,
-                    colour.G,
-                    colour.B,
-                    255
-                );
-            texture.MarkChanged();
+            for (var y = 0; y < square.Height; y++)
+            for (var x = 0; x < square.Width; x++)
+            {
+                var inSpot = x % 16 is >= 6 and <= 9 && y % 16 is >= 6 and <= 9;
+                var (r, g, b) = inSpot ? (spot.R, spot.G, spot.B) : (colour.R, colour.G, colour.B);
+                var at = (y * square.Width + x) * Texture.BytesPerPixel;
+                (square.Pixels[at], square.Pixels[at + 1], square.Pixels[at + 2], square.Pixels[at + 3]) = (r, g, b, 255);
+            }
+            square.MarkChanged();
         }
     }
 
