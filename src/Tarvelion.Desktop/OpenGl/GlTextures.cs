@@ -74,8 +74,9 @@ internal sealed class GlTextures(GL gl, Func<GlUploader?> openUploader)
 
     public void Bind(Texture texture, int unit)
     {
+        // A new copy is stale and gets its name of the device's as it goes up.
         if (!_copies.TryGetValue(texture, out var copy))
-            _copies[texture] = copy = new Copy(gl.GenTexture());
+            _copies[texture] = copy = new Copy(handle: 0);
 
         copy.LastUsed = Time.RealTime;
         gl.ActiveTexture(TextureUnit.Texture0 + unit);
@@ -132,7 +133,7 @@ internal sealed class GlTextures(GL gl, Func<GlUploader?> openUploader)
         }
         else
         {
-            // Storage made once keeps its size and levels, so a texture that goes up again does so under a new name.
+            // Storage made once keeps its size and levels, so each copy that goes up does so under a name of its own.
             gl.DeleteTexture(copy.Handle);
             copy.Handle = gl.GenTexture();
             gl.BindTexture(Flat, copy.Handle);
