@@ -144,8 +144,7 @@ public sealed unsafe class WindowTests : IDisposable
             {
                 var inSpot = x % 16 is >= 6 and <= 9 && y % 16 is >= 6 and <= 9;
                 var (r, g, b) = inSpot ? (spot.R, spot.G, spot.B) : (colour.R, colour.G, colour.B);
-                var at = (y * square.Width + x) * Texture.BytesPerPixel;
-                (square.Pixels[at], square.Pixels[at + 1], square.Pixels[at + 2], square.Pixels[at + 3]) = (r, g, b, 255);
+                new[] { r, g, b, (byte)255 }.CopyTo(square.Pixels, (y * square.Width + x) * Texture.BytesPerPixel);
             }
             square.MarkChanged();
         }
