@@ -45,6 +45,29 @@ public sealed class PuzzleTests
         Assert.Contains("Next puzzle", end.NextBtn.AllInChildren<Label>().Select(label => label.Text));
     }
 
+    /// <summary>
+    /// A run is watched from where it can be seen whole: on a screen of 16 by 10, as the game's window opens, no part of
+    /// the plot lies at the view's edge or past it.
+    /// </summary>
+    [Theory]
+    [MemberData(nameof(Puzzles))]
+    public void A_run_is_watched_with_the_whole_plot_in_view(string puzzle)
+    {
+        using var game = Open(puzzle);
+        var plot = game.ConfigGame.PuzzleGame!.PresetBuildings!.Select(id => game.World!.GetEntity(id)!).ToList();
+
+        Start(game);
+        game.Run(4.Seconds());
+
+        const float Margin = 2;
+        var view = game.ConfigGame.VisibleRect;
+        var size = new Vec2(view.Height * 1.6f, view.Height) - new Vec2(2 * Margin, 2 * Margin);
+        var inside = FloatRect.FromCenter(view.Center, size);
+        var outside = plot.Where(entity => !inside.Contains(entity.Position))
+            .Select(entity => $"{entity.Sid} {entity.Position}");
+        Assert.True(!outside.Any(), $"{string.Join(", ", outside)} at the edge of the view around {view.Center}");
+    }
+
     [Theory]
     [MemberData(nameof(Puzzles))]
     public void A_puzzle_started_with_nothing_built_is_not_won(string puzzle)
