@@ -135,6 +135,30 @@ public sealed class PuzzleTests
         Assert.Equal($"Bring 10 iron ore to the chest  <color=#F2B632>{count}/10</color>", watch.GoalText.Text);
     }
 
+    [Fact]
+    public void Taking_down_a_belt_asks_with_the_stock_that_it_goes_back_to_and_gives_it_back_at_once()
+    {
+        using var game = Open("puzzle.bend");
+        var player = game.Player;
+        player.LayBelt(Drills(game)[0], At(-4, 0));
+        player.Confirm();
+        game.Step(3);
+        var stock = Stock(game);
+        var belt = game.All<EntityBelt>().First();
+
+        player.Select(belt);
+        player.Act(SelectedEntityAction.Dismantle);
+
+        // There are no drones in a puzzle to bring anything back.
+        var question = game.Window<WinQuestionExtra>();
+        Assert.Contains("Puzzle.Dismantling.Resources".Lang(), question.Texts());
+        Assert.DoesNotContain("Build.Dismantling.Resources".Lang(), question.Texts());
+        player.ClickButton("Dismantle".Lang());
+        game.Run(1.Seconds());
+        Assert.True(belt.IsRemoved);
+        Assert.NotEqual(stock, Stock(game));
+    }
+
     [Theory]
     [InlineData("puzzle.bend")]
     [InlineData("puzzle.merge")]

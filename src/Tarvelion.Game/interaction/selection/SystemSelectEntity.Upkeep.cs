@@ -16,7 +16,9 @@ public sealed partial class SystemSelectEntity
         if (asks && CollectDropResourcesFromAllSelected() is [_, ..] drops)
         {
             var again = new CmdSelectedEntityAction(SelectedEntityAction.Dismantle, confirmed: true);
-            AskOnce("Build.Dismantling.Resources", drops, "Dismantle", again, DontShowAgainMark.Dismantle);
+            // A puzzle has no drones: what is taken down goes straight back to its stock.
+            var text = Game.IsPuzzleGame ? "Puzzle.Dismantling.Resources" : "Build.Dismantling.Resources";
+            AskOnce(text, drops, "Dismantle", again, DontShowAgainMark.Dismantle);
             return;
         }
 
