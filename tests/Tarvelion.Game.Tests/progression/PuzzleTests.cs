@@ -8,17 +8,19 @@ public sealed class PuzzleTests
 {
     private const byte WonByQuest = 4;
 
-    public static TheoryData<string> Puzzles =>
-        [
-            "puzzle.bend",
-            "puzzle.power",
-            "puzzle.cross",
-            "puzzle.split",
-            "puzzle.merge",
-            "puzzle.filter",
-            "puzzle.ratio",
-            "puzzle.all",
-        ];
+    private static readonly string[] PuzzleSids =
+    [
+        "puzzle.bend",
+        "puzzle.power",
+        "puzzle.cross",
+        "puzzle.split",
+        "puzzle.merge",
+        "puzzle.filter",
+        "puzzle.ratio",
+        "puzzle.all",
+    ];
+
+    public static TheoryData<string> Puzzles => new(PuzzleSids);
 
     [Theory]
     [MemberData(nameof(Puzzles))]
@@ -45,15 +47,31 @@ public sealed class PuzzleTests
         Assert.Contains("Next puzzle", end.NextBtn.AllInChildren<Label>().Select(label => label.Text));
     }
 
+    /// <summary>Each puzzle in the smallest window (4 by 3), in one of 16 by 10 and in a wide one.</summary>
+    public static TheoryData<string, int, int> PuzzlesInWindows
+    {
+        get
+        {
+            var cases = new TheoryData<string, int, int>();
+            foreach (var puzzle in PuzzleSids)
+            {
+                cases.Add(puzzle, 640, 480);
+                cases.Add(puzzle, 1440, 900);
+                cases.Add(puzzle, 2560, 1080);
+            }
+            return cases;
+        }
+    }
+
     /// <summary>
-    /// A run is watched from where it can be seen whole: on a screen of 16 by 10, as the game's window opens, no part of
-    /// the plot lies at the view's edge or past it.
+    /// A run is watched from where it can be seen whole: in a window of any usual shape, no part of the plot lies at the
+    /// view's edge or past it.
     /// </summary>
     [Theory]
-    [MemberData(nameof(Puzzles))]
-    public void A_run_is_watched_with_the_whole_plot_in_view(string puzzle)
+    [MemberData(nameof(PuzzlesInWindows))]
+    public void A_run_is_watched_with_the_whole_plot_in_view(string puzzle, int width, int height)
     {
-        using var game = Open(puzzle);
+        using var game = Open(puzzle, new DriverOptions { ScreenSize = new(width, height) });
         var plot = game.ConfigGame.PuzzleGame!.PresetBuildings!.Select(id => game.World!.GetEntity(id)!).ToList();
 
         Start(game);
@@ -61,11 +79,10 @@ public sealed class PuzzleTests
 
         const float Margin = 2;
         var view = game.ConfigGame.VisibleRect;
-        var size = new Vec2(view.Height * 1.6f, view.Height) - new Vec2(2 * Margin, 2 * Margin);
-        var inside = FloatRect.FromCenter(view.Center, size);
+        var inside = FloatRect.FromCenter(view.Center, view.Size - new Vec2(2 * Margin, 2 * Margin));
         var outside = plot.Where(entity => !inside.Contains(entity.Position))
             .Select(entity => $"{entity.Sid} {entity.Position}");
-        Assert.True(!outside.Any(), $"{string.Join(", ", outside)} at the edge of the view around {view.Center}");
+        Assert.True(!outside.Any(), $"{string.Join(", ", outside)} at the edge of the view {view}");
     }
 
     [Theory]
@@ -196,9 +213,9 @@ public sealed class PuzzleTests
         Assert.Equal(0, game.ConfigGame.GameSession.GameOver);
     }
 
-    private static GameDriver Open(string puzzle)
+    private static GameDriver Open(string puzzle, DriverOptions? options = null)
     {
-        var game = GameDriver.NewGame(puzzle);
+        var game = GameDriver.NewGame(puzzle, options: options);
         game.Run(1.Seconds());
         Assert.True(game.ConfigGame.PuzzleGame!.PlanningMode);
         return game;
