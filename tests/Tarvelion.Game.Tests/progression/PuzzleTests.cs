@@ -153,7 +153,7 @@ public sealed class PuzzleTests
     }
 
     [Fact]
-    public void Taking_down_a_belt_asks_with_the_stock_that_it_goes_back_to_and_gives_it_back_at_once()
+    public void Taking_down_a_belt_asks_without_a_word_of_drones_and_gives_it_back_to_the_stock_at_once()
     {
         using var game = Open("puzzle.bend");
         var player = game.Player;
@@ -166,10 +166,10 @@ public sealed class PuzzleTests
         player.Select(belt);
         player.Act(SelectedEntityAction.Dismantle);
 
-        // There are no drones in a puzzle to bring anything back.
-        var question = game.Window<WinQuestionExtra>();
-        Assert.Contains("Puzzle.Dismantling.Resources".Lang(), question.Texts());
-        Assert.DoesNotContain("Build.Dismantling.Resources".Lang(), question.Texts());
+        // The question is the one of every game, so it must hold in a puzzle too, where there are no drones.
+        var question = game.Window<WinQuestionExtra>().Text1.Text;
+        Assert.Equal("Build.Dismantling.Resources".Lang(), question);
+        Assert.DoesNotContain("drone", question, StringComparison.OrdinalIgnoreCase);
         player.ClickButton("Dismantle".Lang());
         game.Run(1.Seconds());
         Assert.True(belt.IsRemoved);

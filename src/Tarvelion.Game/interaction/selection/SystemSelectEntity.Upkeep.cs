@@ -16,9 +16,7 @@ public sealed partial class SystemSelectEntity
         if (asks && CollectDropResourcesFromAllSelected() is [_, ..] drops)
         {
             var again = new CmdSelectedEntityAction(SelectedEntityAction.Dismantle, confirmed: true);
-            // A puzzle has no drones: what is taken down goes straight back to its stock.
-            var text = Game.IsPuzzleGame ? "Puzzle.Dismantling.Resources" : "Build.Dismantling.Resources";
-            AskOnce(text, drops, "Dismantle", again, DontShowAgainMark.Dismantle);
+            AskOnce("Build.Dismantling.Resources", drops, "Dismantle", again, DontShowAgainMark.Dismantle);
             return;
         }
 
