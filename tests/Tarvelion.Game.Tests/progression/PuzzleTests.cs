@@ -153,15 +153,17 @@ public sealed class PuzzleTests
     }
 
     [Fact]
-    public void Taking_down_a_belt_asks_without_a_word_of_drones_and_gives_it_back_to_the_stock_at_once()
+    public void Taking_down_a_belt_asks_without_a_word_of_drones_and_gives_back_to_the_stock_what_it_cost()
     {
         using var game = Open("puzzle.bend");
         var player = game.Player;
         player.LayBelt(Drills(game)[0], At(-4, 0));
         player.Confirm();
         game.Step(3);
-        var stock = Stock(game);
         var belt = game.All<EntityBelt>().First();
+        var stock = Counts(game);
+        foreach (var part in belt.GetRecipeIngredients()!)
+            stock[part.ResourceType] += part.Count;
 
         player.Select(belt);
         player.Act(SelectedEntityAction.Dismantle);
@@ -173,7 +175,7 @@ public sealed class PuzzleTests
         player.ClickButton("Dismantle".Lang());
         game.Run(1.Seconds());
         Assert.True(belt.IsRemoved);
-        Assert.NotEqual(stock, Stock(game));
+        Assert.Equal(stock, Counts(game));
     }
 
     [Theory]
@@ -360,6 +362,9 @@ public sealed class PuzzleTests
                 )
                 .Order(),
         ];
+
+    private static Dictionary<ResourceType, int> Counts(GameDriver game) =>
+        game.ConfigGame.PuzzleGame!.GlobalStorehouse!.ToDictionary(entry => entry.Type, entry => (int)entry.Count);
 
     private static string Stock(GameDriver game) =>
         string.Join(' ', game.ConfigGame.PuzzleGame!.GlobalStorehouse!.Select(entry => $"{entry.Type}*{entry.Count}"));
