@@ -210,6 +210,35 @@ public sealed class CampaignMissionTests
         Assert.Same(port, mend.LiveTarget);
     }
 
+    /// <summary>
+    /// A spaceport taken down by the player is not one shot below half: the race and the task to keep it go on as they
+    /// were, and a save and a load once failed both and called a mend of nothing done.
+    /// </summary>
+    [Fact]
+    public void A_spaceport_dismantled_while_it_is_to_be_kept_fails_nothing_before_or_after_a_load()
+    {
+        using var game = GameDriver.NewGame("shuttle", seed: 5);
+        game.RunUntil(() => game.ConfigGame.CutSceneData is null, 1.Minutes());
+        var start = game.ConfigGame.ConfigMap.StartPosition;
+        var port = game.Add<EntitySpaceport>("spaceport", start.X + 30, start.Y);
+        game.Do(new CmdQuestSetStatus("shuttle_rush1", QuestStatus.Started));
+        game.Do(new CmdQuestSetStatus("shuttle_guard1", QuestStatus.Started));
+        game.ReadOnUntil(() => game.ConfigGame.Quests.GetQuestStatus("shuttle_guard1") == QuestStatus.Started);
+
+        game.Remove(port);
+        game.Run(1.Seconds());
+        Assert.Equal(QuestStatus.Started, game.ConfigGame.Quests.GetQuestStatus("shuttle_guard1"));
+        game.SaveAndReload();
+        game.Run(2.Seconds());
+
+        var quests = game.ConfigGame.Quests;
+        Assert.Equal(
+            (QuestStatus.Started, QuestStatus.Started),
+            (quests.GetQuestStatus("shuttle_rush1"), quests.GetQuestStatus("shuttle_guard1"))
+        );
+        Assert.DoesNotContain(quests.GetQuestStatus("shuttle_guard2"), new[] { QuestStatus.Started, QuestStatus.Closed });
+    }
+
     /// <summary>A player who found and opened the oil well before the goo was seen once waited for it for ever.</summary>
     [Fact]
     public void An_oil_well_opened_before_its_task_still_lets_the_rescue_go_on_to_chemistry()
