@@ -236,7 +236,10 @@ public sealed class CampaignMissionTests
             (QuestStatus.Started, QuestStatus.Started),
             (quests.GetQuestStatus("shuttle_rush1"), quests.GetQuestStatus("shuttle_guard1"))
         );
-        Assert.DoesNotContain(quests.GetQuestStatus("shuttle_guard2"), new[] { QuestStatus.Started, QuestStatus.Closed });
+        Assert.DoesNotContain(
+            quests.GetQuestStatus("shuttle_guard2"),
+            new[] { QuestStatus.Started, QuestStatus.Closed }
+        );
     }
 
     /// <summary>A player who found and opened the oil well before the goo was seen once waited for it for ever.</summary>
