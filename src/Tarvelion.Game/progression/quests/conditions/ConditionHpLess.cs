@@ -1,8 +1,9 @@
 namespace QuestsEngine.Conditions;
 
 /// <summary>
-/// The target is down to a percentage of its hit points. A target that the player took down, or that a load found no
-/// more for that reason, was not shot: a task to keep it does not fail by it, with or without a load between.
+/// The target is down to a percentage of its hit points. Without a target there are no hit points to fall: targets are
+/// found again after a load, and a building the player took down is found no more, so a task to keep it must not fail
+/// by that where it did not fail before the load.
 /// </summary>
 public sealed class ConditionHpLess(float percent) : QuestComponentBase
 {
@@ -10,7 +11,6 @@ public sealed class ConditionHpLess(float percent) : QuestComponentBase
         quest.TargetEntity switch
         {
             null => false,
-            { IsRemoved: true } gone when gone.Status != EntityStatus.Destroyed => false,
             IEntityCanBeDamaged target => target.HpPercent <= Scalar.Clamp01(percent / 100f),
             _ => ReportWrongTarget(quest),
         };
