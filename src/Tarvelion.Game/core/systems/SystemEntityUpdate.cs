@@ -63,7 +63,8 @@ public sealed class SystemEntityUpdate : SystemBase
 
     public override void OnTick(Tick currentTick)
     {
-        FollowPopulation();
+        if (World.HasCommands)
+            FollowPopulation();
         if (currentTick - _lastTick <= 0)
             return;
 
