@@ -225,8 +225,8 @@ public sealed class PowerTests : IDisposable
                 _yard.Do(new CmdEntityTransform(load, load.Position + west, load.Rotate));
                 break;
             case "picked up and set down":
-                _yard.Do(new CmdEntityStatus(load, EntityStatus.Planned));
                 _yard.Do(
+                    new CmdEntityStatus(load, EntityStatus.Planned),
                     new CmdEntityTransform(load, load.Position + west, load.Rotate),
                     new CmdEntityStatus(load, EntityStatus.Normal)
                 );
