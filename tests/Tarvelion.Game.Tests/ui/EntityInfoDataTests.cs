@@ -65,6 +65,24 @@ public sealed class EntityInfoDataTests
     }
 
     [Theory]
+    [InlineData(EntityStatus.Planned, "Cannot stand here", false)]
+    [InlineData(EntityStatus.Planned, null, true)]
+    [InlineData(EntityStatus.Constructing, "Cannot stand here", true)]
+    public void A_plan_that_cannot_be_built_does_not_also_read_as_planned(
+        EntityStatus status,
+        string? objection,
+        bool statusShown
+    )
+    {
+        var shown = new WinEntityInfoData();
+        shown.AddStatus(status, "Chest");
+
+        shown.AddObjection(objection);
+
+        Assert.Equal((statusShown, objection is not null), (shown.StatusBlock, shown.ObjectionBlock));
+    }
+
+    [Theory]
     [InlineData(0.5f, 2, -2)]
     [InlineData(1.5f, 4, -1)]
     [InlineData(-7, 0, -2)]
