@@ -64,22 +64,20 @@ public sealed class EntityInfoDataTests
         }
     }
 
-    [Theory]
-    [InlineData(EntityStatus.Planned, "Cannot stand here", false)]
-    [InlineData(EntityStatus.Planned, null, true)]
-    [InlineData(EntityStatus.Constructing, "Cannot stand here", true)]
-    public void A_plan_that_cannot_be_built_does_not_also_read_as_planned(
-        EntityStatus status,
-        string? objection,
-        bool statusShown
-    )
+    [Fact]
+    public void A_plan_that_cannot_be_built_stays_planned_beside_the_reason_until_the_reason_goes()
     {
         var shown = new WinEntityInfoData();
-        shown.AddStatus(status, "Chest");
+        shown.AddStatus(EntityStatus.Planned, "Chest");
+        shown.AddObjection("Cannot stand here");
+        var withReason = (shown.StatusBlock, shown.ObjectionBlock, shown.ObjectionText);
 
-        shown.AddObjection(objection);
+        shown.Clear();
+        shown.AddStatus(EntityStatus.Planned, "Chest");
+        shown.AddObjection(null);
 
-        Assert.Equal((statusShown, objection is not null), (shown.StatusBlock, shown.ObjectionBlock));
+        Assert.Equal((true, true, "Cannot stand here"), withReason);
+        Assert.Equal((true, false), (shown.StatusBlock, shown.ObjectionBlock));
     }
 
     [Theory]

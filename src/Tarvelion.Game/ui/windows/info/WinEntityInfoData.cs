@@ -275,16 +275,10 @@ public sealed partial class WinEntityInfoData : IWinEntityInfoData
         TextInfoText = text;
     }
 
-    /// <summary>
-    /// Why the plan cannot be built. It takes the place of a "planned" status, which would read as if the plan were
-    /// going to be built as it stands.
-    /// </summary>
     public void AddObjection(string? text)
     {
         ObjectionBlock = text is not null;
         ObjectionText = text;
-        if (ObjectionBlock && StatusEntityStatus == EntityStatus.Planned)
-            StatusBlock = false;
     }
 
     public void AddStatus(EntityStatus status, string? sid)
