@@ -33,6 +33,30 @@ public sealed class PuzzleTests
         Assert.Equal(WonByQuest, game.ConfigGame.GameSession.GameOver);
     }
 
+    [Theory]
+    [MemberData(nameof(Puzzles))]
+    public void A_puzzle_opens_with_its_goal_in_sight_beside_the_panel_of_a_selected_drill(string puzzle)
+    {
+        // The driver's screen and a window of a 1440 by 900 desktop, which frame the plot at different zooms.
+        foreach (var size in new Vec2Int[] { new(1280, 720), new(1324, 828) })
+        {
+            using var game = Open(puzzle, new DriverOptions { ScreenSize = size });
+            game.Do(new CmdSelectEntity(game.All<EntityMining>().First()));
+            game.Run(1.Seconds());
+
+            var panel = game.Window<WinEntityInfo>().Content.Get<UiRect>()!.WorldRect;
+            var goal = game.ConfigGame.PuzzleGame!.PuzzleTarget;
+            var (a, b) = (
+                CameraExtension.WorldToScreen(Share.MainCamera, new Vec3(goal.X - 1, goal.Y - 1, 0)),
+                CameraExtension.WorldToScreen(Share.MainCamera, new Vec3(goal.X + 1, goal.Y + 1, 0))
+            );
+            var chest = FloatRect.FromMinMax(Vec2.Min(a, b), Vec2.Max(a, b));
+            var screen = new FloatRect(0, 0, size.X, size.Y);
+            Assert.True(screen.Contains(chest.Min) && screen.Contains(chest.Max), $"{chest} leaves {size}");
+            Assert.False(panel.Overlaps(chest), $"{panel} covers the goal at {chest} on {size}");
+        }
+    }
+
     [Fact]
     public void A_solved_puzzle_ends_on_a_puzzles_wording_and_leads_to_the_next_puzzle()
     {
@@ -149,9 +173,9 @@ public sealed class PuzzleTests
         Assert.Equal(0, game.ConfigGame.GameSession.GameOver);
     }
 
-    private static GameDriver Open(string puzzle)
+    private static GameDriver Open(string puzzle, DriverOptions? options = null)
     {
-        var game = GameDriver.NewGame(puzzle);
+        var game = GameDriver.NewGame(puzzle, options: options);
         game.Run(1.Seconds());
         Assert.True(game.ConfigGame.PuzzleGame!.PlanningMode);
         return game;
