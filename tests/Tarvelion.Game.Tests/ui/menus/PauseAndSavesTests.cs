@@ -89,26 +89,6 @@ public sealed class PauseAndSavesTests : MenuTest
     }
 
     [Fact]
-    public void A_save_named_with_nothing_or_spaces_is_refused_with_why_and_the_name_typed_then_is_kept_trimmed()
-    {
-        AskForName();
-        var input = Game.Window<WinInput>();
-        Assert.DoesNotContain("Type something first.", input.Texts());
-        Game.Click<WinInput>("OK");
-        Game.Input.Type("   ");
-        Game.Press(KeyCode.Return);
-        Game.Run(2.Seconds());
-        Assert.True(IsOpen<WinInput>() && input.Blank.IsActiveInScene);
-        Assert.Contains("Type something first.", input.Texts());
-        Assert.Empty(FileUtils.GetSavedFileNames());
-
-        Game.Input.Type(" Base ");
-        Game.Press(KeyCode.Return);
-        Game.Run(2.Seconds());
-        Assert.Equal(["Base"], FileUtils.GetSavedFileNames().ConvertAll(file => ReadName(file)));
-    }
-
-    [Fact]
     public void A_named_save_is_replaced_by_its_name_listed_after_a_restart_and_deleted_only_when_confirmed()
     {
         SaveAs("<b>Base");

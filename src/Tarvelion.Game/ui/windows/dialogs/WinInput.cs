@@ -18,9 +18,6 @@ public sealed class WinInput : WinBase
     public Label Text = null!;
     public InputField InputField = null!;
 
-    /// <summary>Why OK did nothing: shown when it is pressed with nothing typed.</summary>
-    public SceneObject Blank = null!;
-
     public override UiLinks.Layer DefaultLayer => UiLinks.Layer.Popup;
 
     public override void Init(WorldBase world, EntityBase? entity, WinBaseParams? winParams)
@@ -33,7 +30,6 @@ public sealed class WinInput : WinBase
         (_onInput, Text.Text) = (request.OnInput, request.Text);
         InputField.MaxLength = request.MaxLength;
         InputField.Text = request.DefaultText ?? "";
-        Blank.Active = false;
         Open();
         InputField.Select();
     }
@@ -51,16 +47,8 @@ public sealed class WinInput : WinBase
         // Closing ends the edit, which would confirm a second time.
         if (!IsOpened)
             return;
-        // Spaces alone are no answer either: they would name a save that the list shows blank.
-        var text = InputField.Text.Trim();
-        if (text.Length == 0)
-        {
-            Blank.Active = true;
-            InputField.Select();
-            return;
-        }
         Close();
-        _onInput?.Invoke(text);
+        _onInput?.Invoke(InputField.Text);
     }
 
     public void OnEndEdit(string text)
