@@ -269,8 +269,22 @@ public sealed class MarkedSpotTests
         Assert.True(next.Width > placed.Width, $"{next} is no wider than {placed}");
     }
 
+    [Fact]
+    public void A_panel_that_opens_under_the_dialog_while_it_is_read_moves_it_clear()
+    {
+        using var game = OpenTheChestLessonAtTheTop(1440, 900, selected: null, ["tutorial_smelt1"]);
+        var dialog = game.Window<WinDialog>().Background.Rect;
+        var placed = dialog.WorldRect;
+
+        game.Do(new CmdSelectEntity(game.Nearest("furnace")));
+        game.Run(1.Seconds());
+        var panel = game.Window<WinEntityInfo>().Content.Get<UiRect>()!.WorldRect;
+        Assert.True(placed.Overlaps(panel), $"{panel} opened beside {placed}: nothing to make room for");
+        Assert.False(dialog.WorldRect.Overlaps(panel), $"{dialog.WorldRect} covers {panel}");
+    }
+
     /// <summary>The chest's lesson begins with its mark low on the screen, tasks new in the column and a building selected.</summary>
-    private static GameDriver OpenTheChestLessonAtTheTop(int width, int height, string selected, string[] tasks)
+    private static GameDriver OpenTheChestLessonAtTheTop(int width, int height, string? selected, string[] tasks)
     {
         var options = new DriverOptions { FrameSeconds = 0.05, ScreenSize = new(width, height) };
         var game = GameDriver.Launch(options: options);
@@ -278,7 +292,8 @@ public sealed class MarkedSpotTests
         game.Run(2.Seconds());
         ReadOn(game, () => !IsOpen<WinDialog>());
         var mark = game.ConfigGame.Quests.Highlights["tutorial_smelt4"];
-        game.Do(new CmdSelectEntity(game.Nearest(selected)));
+        if (selected is not null)
+            game.Do(new CmdSelectEntity(game.Nearest(selected)));
         game.Do(new CmdCameraMove(mark + new Vec2(0, 6), 0.2f));
         // New tasks show their titles beside their buttons, down the left column.
         foreach (var sid in tasks)
