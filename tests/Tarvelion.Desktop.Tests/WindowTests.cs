@@ -117,6 +117,40 @@ public sealed unsafe class WindowTests : IDisposable
     }
 
     [Fact]
+    public void A_texture_that_changes_after_it_went_up_shows_its_new_pixels_and_levels()
+    {
+        var (red, green, blue) = (new Color32(255, 0, 0), new Color32(0, 255, 0), new Color32(0, 0, 255));
+        var square = new Texture("square", 64, 64);
+        var unlit = new Material("unlit");
+        Paint(blue, blue);
+        Assert.Equal(blue, Graphics.Blit(unlit, 64, 64, square)![1, 1]);
+
+        // Now with smaller levels, which its first copy had none of: red with a green spot in the middle of every
+        // square of 16 pixels. Drawn at a sixteenth of its size it is read from its smallest level, nearly all red;
+        // read from the whole picture alone, as where the levels did not go up, it would show the green spot.
+        square.HasMipMaps = true;
+        Paint(red, green);
+        var small = Graphics.Blit(unlit, 4, 4, square)![1, 1];
+        Assert.True(small.R > 200 && small.G < 60, $"drawn small: {small}");
+
+        // The same size and levels again, with other pixels.
+        Paint(blue, blue);
+        Assert.Equal(blue, Graphics.Blit(unlit, 4, 4, square)![1, 1]);
+
+        void Paint(Color32 colour, Color32 spot)
+        {
+            for (var y = 0; y < square.Height; y++)
+            for (var x = 0; x < square.Width; x++)
+            {
+                var inSpot = x % 16 is >= 6 and <= 9 && y % 16 is >= 6 and <= 9;
+                var (r, g, b) = inSpot ? (spot.R, spot.G, spot.B) : (colour.R, colour.G, colour.B);
+                new[] { r, g, b, (byte)255 }.CopyTo(square.Pixels, (y * square.Width + x) * Texture.BytesPerPixel);
+            }
+            square.MarkChanged();
+        }
+    }
+
+    [Fact]
     public void The_upload_thread_lets_go_of_what_it_sent()
     {
         using var uploader = SharedGlContext.Open(Window, SDL_GL_GetCurrentContext()) is { } context

@@ -1,3 +1,4 @@
+using System.Text.RegularExpressions;
 using Tarvelion.Dev.Check;
 using Tarvelion.Dev.Check.Rules;
 
@@ -14,6 +15,7 @@ public sealed class RuleTests
     private const string Events = "tables/events.csv";
     private const string GameModes = "tables/game-modes.csv";
     private const string EntityTexts = "lang/entities.csv";
+    private const string Logistics = "records/entities/logistics.yaml";
 
     private static readonly Dictionary<string, Case> Cases = new()
     {
@@ -545,6 +547,25 @@ public sealed class RuleTests
             content => content.Records(loader => loader.Resources.ResourceSprites.Remove(ResourceType.IronPlate)),
             "IronPlate: has no icon: name its sprite under ResourceSprites in records/resources.yaml"
         ),
+        ["a text written again in a file of its own"] = new(
+            new TwiceRule(),
+            content => content.Write("lang/fixture.csv", "key,en,es,de,ru\nEntityName.drill,Borer,Taladro,Bohrer,Бур"),
+            "lang/fixture.csv:2: \"EntityName.drill\" is written again here, after lang/entities.csv:",
+            content => content.Write("lang/fixture.csv", "key,en,es,de,ru\nFixture.Borer,Borer,Taladro,Bohrer,Бур")
+        ),
+        ["a text written twice in one file"] = new(
+            new TwiceRule(),
+            content => content.AddAfter(EntityTexts, "EntityName.drill", "EntityName.drill,Borer,Taladro,Bohrer,Бур"),
+            "\"EntityName.drill\" is written again here, after lang/entities.csv:"
+        ),
+        ["a record copied with its sid"] = new(
+            new TwiceRule(),
+            content =>
+                content.Write(Logistics, LogisticsWith("      - { Sid: belt, inherits: entities/logistics/belt }")),
+            "the sid \"belt\" is given again here, after records/entities/logistics.yaml:",
+            content =>
+                content.Write(Logistics, LogisticsWith("      - { Sid: belt.fast, inherits: entities/logistics/belt }"))
+        ),
         ["a window label whose text does not exist"] = new(
             new WindowRule(),
             content => content.Then(loaded => FirstLabel(loaded).Key = "Fixture.NoSuchText"),
@@ -596,12 +617,60 @@ public sealed class RuleTests
         );
     }
 
+    // One slip in a recipe puts hundreds of researches, buildings and quests' lines out of reach. The reach names the
+    // row of the slip alone and counts the rest, and each line of a mission that waits for it says so. Without the
+    // furnace there is no sawmill either, and so neither wood nor the sawmill's drones, which wait for it too.
+    [Theory]
+    [InlineData(Resources, "IronDetails", "recipe1_group", "Construktor", "IronDetails")]
+    [InlineData(Resources, "IronDetails", "recipe1_research", "asembly", "IronDetails")]
+    [InlineData(Entities, "furnace.lvl1", "Research", "asembly", "\"furnace.lvl1\"")]
+    public void A_slip_that_puts_much_out_of_reach_is_named_alone(
+        string file,
+        string row,
+        string column,
+        string value,
+        string want
+    )
+    {
+        var content = new ContentFixture().Cell(file, row, column, value);
+
+        // What the tables say of the slip as they load comes first, and is not the reach's.
+        var reach = content.Findings(new ReachRule()).Where(finding => finding.Contains(" reached")).ToList();
+        var missions = content.Findings(new MissionRule()).Where(finding => finding.Contains(" reached")).ToList();
+
+        Assert.True(reach.Count > 1, string.Join("\n", reach));
+        var counted = Assert.Single(reach, finding => finding.Contains(" more researches,"));
+        Assert.Matches(@"^tables/resources.csv: \d+ more researches, .* for want of what is named above", counted);
+        Assert.All(reach.Where(finding => finding != counted), named =>
+            Assert.Matches(
+                $@"^{file}:\d+: {Regex.Escape(row)}: ({Regex.Escape(row)} )?cannot be reached in custom",
+                named
+            )
+        );
+        Assert.NotEmpty(missions);
+        Assert.All(missions, line =>
+            Assert.Matches(
+                $@"(: {Regex.Escape(want)} cannot be reached in mission \w+|, for want of {Regex.Escape(want)})$",
+                line
+            )
+        );
+    }
+
     [Fact]
     public void Every_rule_has_fixtures()
     {
         var tested = Cases.Values.Select(each => each.Rule.GetType()).ToHashSet();
 
         Assert.All(ContentCheck.FindRules(), rule => Assert.Contains(rule.GetType(), tested));
+    }
+
+    /// <summary>The logistics records with one more line after the belt's.</summary>
+    private static string LogisticsWith(string line)
+    {
+        const string Belt = "      - { Sid: belt, inherits: entities/logistics/belt }\n";
+        var text = ContentFiles.ReadText(Logistics).Replace("\r", "");
+        Assert.Contains(Belt, text);
+        return text.Replace(Belt, Belt + line + "\n");
     }
 
     private static string Code(string key) =>

@@ -74,8 +74,9 @@ internal sealed class GlTextures(GL gl, Func<GlUploader?> openUploader)
 
     public void Bind(Texture texture, int unit)
     {
+        // A new copy is stale and gets its name of the device's as it goes up.
         if (!_copies.TryGetValue(texture, out var copy))
-            _copies[texture] = copy = new Copy(gl.GenTexture());
+            _copies[texture] = copy = new Copy(handle: 0);
 
         copy.LastUsed = Time.RealTime;
         gl.ActiveTexture(TextureUnit.Texture0 + unit);
@@ -131,7 +132,13 @@ internal sealed class GlTextures(GL gl, Func<GlUploader?> openUploader)
             gl.BindTexture(Flat, copy.Handle);
         }
         else
+        {
+            // Storage made once keeps its size and levels, so each copy that goes up does so under a name of its own.
+            gl.DeleteTexture(copy.Handle);
+            copy.Handle = gl.GenTexture();
+            gl.BindTexture(Flat, copy.Handle);
             prepared.Put(gl);
+        }
 
         // A baked picture is read again from its file should it have to go up once more, so the game need not keep
         // a copy of what the device already holds.
@@ -198,21 +205,43 @@ internal sealed class GlTextures(GL gl, Func<GlUploader?> openUploader)
         /// </param>
         public void Put(GL gl, int bandBytes = int.MaxValue)
         {
-            Put(gl, 0, Width, Height, Pixels, bandBytes);
+            // Where the driver offers it, the storage of all the levels is made at once and the levels are copied
+            // into it; made level by level, a new atlas held up the first frames that drew with it for longer.
+            var hasStorage = HasStorage(gl);
+            if (hasStorage)
+                gl.TexStorage2D(Flat, (uint)Levels.Length + 1, SizedInternalFormat.Rgba8, (uint)Width, (uint)Height);
+            Put(gl, 0, Width, Height, Pixels, bandBytes, hasStorage);
             for (var i = 0; i < Levels.Length; i++)
-                Put(gl, i + 1, Levels[i].Width, Levels[i].Height, Levels[i].Pixels, bandBytes);
+                Put(gl, i + 1, Levels[i].Width, Levels[i].Height, Levels[i].Pixels, bandBytes, hasStorage);
         }
 
-        private static unsafe void Put(GL gl, int level, int width, int height, byte[] pixels, int bandBytes)
+        /// <summary>Immutable storage came with OpenGL 4.2, and earlier as an extension.</summary>
+        private static bool HasStorage(GL gl) =>
+            _hasStorage ??=
+                gl.GetInteger(GetPName.MajorVersion) * 10 + gl.GetInteger(GetPName.MinorVersion) >= 42
+                || gl.IsExtensionPresent("GL_ARB_texture_storage");
+
+        private static bool? _hasStorage;
+
+        private static unsafe void Put(
+            GL gl,
+            int level,
+            int width,
+            int height,
+            byte[] pixels,
+            int bandBytes,
+            bool hasStorage
+        )
         {
             var (size, format, type) = (InternalFormat.Rgba8, PixelFormat.Rgba, PixelType.UnsignedByte);
-            if (pixels.Length <= bandBytes)
+            if (!hasStorage && pixels.Length <= bandBytes)
             {
                 gl.TexImage2D<byte>(Flat, level, size, (uint)width, (uint)height, 0, format, type, pixels);
                 return;
             }
 
-            gl.TexImage2D(Flat, level, size, (uint)width, (uint)height, 0, format, type, null);
+            if (!hasStorage)
+                gl.TexImage2D(Flat, level, size, (uint)width, (uint)height, 0, format, type, null);
             var rowBytes = width * Texture.BytesPerPixel;
             var rows = Math.Max(1, bandBytes / rowBytes);
             for (var y = 0; y < height; y += rows)

@@ -121,7 +121,9 @@ public sealed class WebServiceTests : OnlineTest
             System.Threading.Thread.Sleep(1);
         }
 
-        Assert.True(slowest < TimeSpan.FromMilliseconds(250), $"A frame took {slowest.TotalMilliseconds} ms");
+        // A frame that waited for the service would wait out the whole watch, or the request's timeout; a busy machine
+        // alone has kept an ordinary frame from its core for over 250 ms.
+        Assert.True(slowest < TimeSpan.FromMilliseconds(1000), $"A frame took {slowest.TotalMilliseconds} ms");
         if (behaviour == "garbage")
             Assert.StartsWith("ErrorParseAnswer", outcome);
         else if (behaviour == "hang")

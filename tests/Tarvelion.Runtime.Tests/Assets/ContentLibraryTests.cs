@@ -170,6 +170,45 @@ public sealed class ContentLibraryTests : EngineTest
         Assert.Equal(findings, string.Join("\n", library.Check().Select(mistake => mistake.Message)));
     }
 
+    // A file that cannot be read stops the list that includes it, and hides what it builds on: the lists after it,
+    // and a look that only its kinds give a parameter, are spared rather than blamed, so its mistake is the one finding.
+    [Theory]
+    [InlineData("", 0)]
+    [InlineData("  all: { items: [] }\n", 6)]
+    [InlineData("  more: { Teeth: [1, 2 }\n", 6)]
+    [InlineData("\tother: {}\n", 6)]
+    public void A_file_that_cannot_be_read_is_the_one_finding(string mistake, int line)
+    {
+        var library = Library(
+            ("templates/parts.yaml", "define: { look: { TestPanel: { Title: $title } } }"),
+            ("records/kinds/first.yaml", Kind("first", "")),
+            (
+                "records/kinds/second.yaml",
+                Kind("second", ", Look: { inherits: parts/look, params: { title: two } }") + mistake
+            ),
+            ("records/kinds/third.yaml", Kind("third", "")),
+            (
+                "records/list.yaml",
+                """
+                class: TestGear
+                Meshes:
+                  - include: kinds/first/all
+                  - include: kinds/second/all
+                  - include: kinds/third/all
+                """
+            )
+        );
+
+        Assert.Equal(
+            line == 0 ? [] : [$"records/kinds/second.yaml:{line}"],
+            library.Check().Select(found => $"{found.Where.File}:{found.Where.Line}")
+        );
+
+        static string Kind(string file, string look) =>
+            $"define:\n  kind: {{ Teeth: $teeth{look} }}\n"
+            + $"  all:\n    items:\n      - {{ inherits: kinds/{file}/kind, params: {{ teeth: 1 }} }}\n";
+    }
+
     // Only what a definition that stopped at a mistake names as its base is spared; a name written anywhere else, or
     // built on only by a definition that nothing loads, leaves a mistake of its own to be reported.
     [Theory]
@@ -186,18 +225,31 @@ public sealed class ContentLibraryTests : EngineTest
 
         Assert.Equal(
             "templates/parts.yaml:1: TestPanel has no member \"Titel\"",
-            Assert.Single(library.Check()).Message.Split("; expected")[0]
+            Assert.Single(library.Check()).Message.Split(';')[0]
         );
     }
 
     [Theory]
-    [InlineData("TestPanel:\n  Titel: x", "2: TestPanel has no member \"Titel\"; expected one of: ")]
+    [InlineData(
+        "TestPanel:\n  Titel: x",
+        "2: TestPanel has no member \"Titel\"; the nearest name is \"Title\"; expected one of: "
+    )]
+    [InlineData("TestPanel:\n  Colour: x", "2: TestPanel has no member \"Colour\"; expected one of: ")]
+    [InlineData("TestPanel:\n  Ger: x", "2: TestPanel has no member \"Ger\"; the nearest name is \"Gear\"; expected")]
+    [InlineData(
+        "SpriteRenderer: { Sprite: belt/icn }",
+        "1: there is no Sprite named \"belt/icn\"; the nearest name is \"belt/icon\""
+    )]
     [InlineData("active: true\nTestPanl: {}", "2: unknown class \"TestPanl\"")]
     [InlineData("TestPanel:\n  Numbers:\n    - 1\n    - x", "4: expected a number (Int32), found \"x\"")]
     [InlineData("TestPanel: { Knob: Lost }", "1: there is no object named \"Lost\"")]
     [InlineData("TestPanel: { Knob: . }", "1: expected a TestKnob on")]
     [InlineData("TestPanel: { Gear: lost }", "1: there is no TestGear named \"lost\"")]
     [InlineData("TestKnob: { Turned: Lost }", "1: no component has a method that fits \"Lost\"")]
+    [InlineData(
+        "TestKnob: { Turned: Trun }",
+        "1: no component has a method that fits \"Trun\"; the nearest name is \"Turn\""
+    )]
     [InlineData("SpriteRenderer: { DrawMode: 7 }", "1: expected one of Simple, Sliced, Tiled")]
     [InlineData("SpriteRenderer: { Color: pink }", "1: expected a colour")]
     [InlineData("positon: [1, 2]", "1: unknown key \"positon\"")]
@@ -205,7 +257,14 @@ public sealed class ContentLibraryTests : EngineTest
     [InlineData("name: $lost", "1: expected a value for the parameter \"lost\"")]
     [InlineData("params:\n  spare: 1", "2: nothing uses the parameter \"spare\"")]
     [InlineData("inherits: it", "1: it inherits from itself")]
-    [InlineData("name: a\nposition: [1, 2", "")]
+    [InlineData("name: a\nposition: [1, 2", "2: While parsing a flow sequence")]
+    [InlineData("children:\n  - { name: a }\n  - { name: b\n", "3: While parsing a flow mapping")]
+    [InlineData("children:\n  - { name: a }\n  - { name: b\n  - { name: c }", "3: expected a closing bracket or quote")]
+    [InlineData("children:\n  A: {}\n\tB: {}", "3: While scanning")]
+    [InlineData(
+        "name: \"a\nposition: [1, 2]",
+        "2: While scanning a multi-line double-quoted scalar, found wrong indentation. (in what begins on line 1)"
+    )]
     public void A_mistake_is_reported_with_its_file_and_line_every_time(string yaml, string message)
     {
         var library = Library(("templates/it.yaml", yaml));

@@ -10,6 +10,8 @@ public sealed class Reach
     private readonly Biome _biome;
     private readonly HashSet<ResourceType> _stock;
     private readonly HashSet<ResourceType> _deposits;
+    private readonly Dictionary<RecipeBase, string?> _wants = [];
+    private int _loopsCut;
 
     /// <param name="alsoOnMap">What a mission's quests put on the map themselves.</param>
     public Reach(ConfigGame game, ConfigGameMode.GameMode mode, IEnumerable<ConfigEntityBase>? alsoOnMap = null)
@@ -30,6 +32,8 @@ public sealed class Reach
         } while (Count > reached);
     }
 
+    public ConfigGame Game => _game;
+
     public HashSet<string> Research { get; }
     public HashSet<ResourceType> Resources { get; } = [];
     public HashSet<RecipeResource> Recipes { get; } = [];
@@ -38,6 +42,124 @@ public sealed class Reach
     public HashSet<ConfigEntityBase> Entities { get; }
 
     private int Count => Research.Count + Resources.Count + Recipes.Count + Entities.Count;
+
+    /// <summary>
+    /// What keeps a recipe, research or building out of reach: the first thing out of reach on the way to it that is
+    /// so although all that it asks for is within reach, which is where a mistake lies. Null where it is such a thing
+    /// itself, since its own research and ingredients are in reach, or since what it waits for waits for it in turn.
+    /// </summary>
+    public string? WantOf(RecipeBase? recipe) =>
+        WantOf(recipe, []) is { } want && want != NameOf(recipe!) ? want : null;
+
+    public string? WantOf(ConfigEntityBase entity) => WantOf(_game.ConfigEntities.GetRecipeEntity(entity.Sid, false));
+
+    /// <summary>Like the other forms, for a resource whose every recipe waits for something else.</summary>
+    public string? WantOf(ResourceType type) => WantOfResource(type, []) is var want && want != $"{type}" ? want : null;
+
+    private static string NameOf(RecipeBase recipe) =>
+        recipe switch
+        {
+            ConfigResearch.Research research => $"research \"{research.Sid}\"",
+            RecipeResource made => made.Sid,
+            _ => $"\"{recipe.Sid}\"",
+        };
+
+    /// <param name="seen">What the way here goes through; a way back to one of these is no want of it.</param>
+    private string? WantOf(RecipeBase? recipe, HashSet<RecipeBase> seen)
+    {
+        if (recipe is null)
+            return null;
+        if (_wants.TryGetValue(recipe, out var known))
+            return known;
+        if (!seen.Add(recipe))
+        {
+            _loopsCut++;
+            return null;
+        }
+
+        // What was found by cutting a loop holds only on this way, so it is kept only when none was cut.
+        var loopsCut = _loopsCut;
+        var want = FindWantOf(recipe, seen);
+        seen.Remove(recipe);
+        if (_loopsCut == loopsCut)
+            _wants[recipe] = want;
+        return want;
+    }
+
+    private string? FindWantOf(RecipeBase recipe, HashSet<RecipeBase> seen)
+    {
+        if (recipe.NeedResearchDescriptionId is { Length: > 0 } needed && !Research.Contains(needed))
+        {
+            // A research that does not exist is a mistake of the recipe that names it.
+            var research = Array.Find(_game.ConfigResearch.BaseResearch, each => each.Sid == needed);
+            return research is null ? null : WantOf(research, seen) ?? $"research \"{needed}\"";
+        }
+        var missing = TypesOf(recipe.Ingredients)
+            .Where(type => !Resources.Contains(type) && (recipe is not RecipeEntity || !_stock.Contains(type)))
+            .Select(type => (ResourceType?)type)
+            .FirstOrDefault();
+        if (missing is { } type)
+            return WantOfResource(type, seen);
+
+        if (recipe is RecipeResource made && !Entities.Any(entity => Runs(entity, made)))
+        {
+            var runner = RunnersOf(made).FirstOrDefault();
+            return runner is null ? null : WantOfBuilding(runner, seen);
+        }
+
+        // What only another building makes waits for that building.
+        if (recipe is RecipeEntity { CanBuildByUser: false } && !Entities.SelectMany(ProductsOf).Contains(recipe.Sid))
+        {
+            var all = _game.ConfigEntities.GetEntityConfigs();
+            var maker = Array.Find(all, entity => ProductsOf(entity).Contains(recipe.Sid));
+            return maker is null ? null : WantOfBuilding(maker, seen);
+        }
+        return null;
+    }
+
+    private string WantOfBuilding(ConfigEntityBase building, HashSet<RecipeBase> seen) =>
+        WantOf(_game.ConfigEntities.GetRecipeEntity(building.Sid, false), seen) ?? $"\"{building.Sid}\"";
+
+    /// <summary>
+    /// What gathers a good that no recipe makes from what stands on the map, as the reach has it: a sawmill a
+    /// forest's goods, an explorer drone the samples.
+    /// </summary>
+    private ConfigEntityBase? GathererOf(ResourceType type)
+    {
+        var all = _game.ConfigEntities.GetEntityConfigs();
+        if (Entities.OfType<ConfigEntityForest>().Any(forest => forest.ResourceType == type))
+            return all.OfType<ConfigEntitySawmill>().FirstOrDefault();
+        if (Entities.OfType<IConfigResourceSampler>().Any(source => source.HaveResearchSampler == type))
+            return all.OfType<ConfigEntityDroneExplorer>().FirstOrDefault();
+        return null;
+    }
+
+    /// <summary>The buildings that run the recipe's group, whether or not they can be built.</summary>
+    private IEnumerable<ConfigEntityBase> RunnersOf(RecipeResource recipe) =>
+        _game.ConfigEntities.GetEntityConfigs().Where(entity => Runs(entity, recipe));
+
+    private static bool Runs(ConfigEntityBase entity, RecipeResource recipe) =>
+        (entity as IConfigResourceProductionGroup)?.ResourceProductionGroup == recipe.Group;
+
+    /// <summary>
+    /// What the first recipe of a resource off the way here waits for, or the recipe that waits for nothing, if one
+    /// does; for a good that no recipe makes, what waits to gather it.
+    /// </summary>
+    private string WantOfResource(ResourceType type, HashSet<RecipeBase> seen)
+    {
+        var recipes = _game.ConfigResources.GetAllRecipeResource(type) ?? [];
+        if (recipes.Count == 0 && GathererOf(type) is { } gatherer && !Entities.Contains(gatherer))
+            return WantOfBuilding(gatherer, seen);
+        // A recipe that the way here already goes through is no way to the resource.
+        if (recipes.Any(seen.Contains))
+            _loopsCut++;
+        var ways = recipes.Where(recipe => !seen.Contains(recipe)).ToList();
+        var wants = ways.ConvertAll(recipe => WantOf(recipe, seen));
+        var waitsForNothing = wants.IndexOf(null);
+        return ways.Count == 0 ? $"{type}"
+            : waitsForNothing >= 0 ? ways[waitsForNothing].Sid
+            : wants[0]!;
+    }
 
     /// <summary>The goods in a list, without the pseudo-resources.</summary>
     public static IEnumerable<ResourceType> TypesOf(IEnumerable<ResourceDsc>? items) =>

@@ -59,11 +59,23 @@ public sealed class ContentLibrary
     public List<ContentException> Check()
     {
         var mistakes = new List<(string Path, ContentException Mistake)>();
+        var unreadable = new List<string>();
         foreach (var file in Definitions.Roots.SelectMany(Definitions.FilesIn))
         {
-            Try("", () => Definitions.PathsOfFile(file).ToList().ForEach(path => Try(path, () => CheckOne(path))));
+            List<string> paths;
+            try
+            {
+                paths = [.. Definitions.PathsOfFile(file)];
+            }
+            catch (ContentException mistake)
+            {
+                mistakes.Add(("", mistake));
+                unreadable.Add(file);
+                continue;
+            }
+            paths.ForEach(path => Try(path, () => CheckOne(path)));
         }
-        var spared = NamedByStopped(mistakes.Select(found => found.Path));
+        var spared = NamedByStopped(mistakes.Select(found => found.Path), unreadable);
         return
         [
             .. mistakes
@@ -88,13 +100,21 @@ public sealed class ContentLibrary
     /// <summary>
     /// What others build on, and what the definitions that stopped at a mistake name to build on: checked on their
     /// own, these would be blamed for what only their users give. What these name is followed in turn, since a
-    /// definition that nothing loads by itself (its name has a part that starts with "_") is not checked alone.
+    /// definition that nothing loads by itself (its name has a part that starts with "_") is not checked alone. A
+    /// file that cannot be read shows nothing of what it builds on, so every definition that its text names is
+    /// spared until it can be read.
     /// </summary>
-    private HashSet<string> NamedByStopped(IEnumerable<string> stopped)
+    private HashSet<string> NamedByStopped(IEnumerable<string> stopped, IEnumerable<string> unreadable)
     {
         var spared = new HashSet<string>(_expander.Bases);
         var named = new HashSet<string>();
         var pending = new Stack<string>(stopped.Where(path => path != "").Distinct());
+        foreach (var path in unreadable.SelectMany(_expander.NamedInText))
+        {
+            spared.Add(path);
+            if (named.Add(path))
+                pending.Push(path);
+        }
         while (pending.TryPop(out var path))
         {
             foreach (var basePath in NamedBasesOrNone(path))

@@ -35,7 +35,8 @@ internal static partial class HandlerReader
             throw node.Expected(form);
 
         var (name, argument) = (match.Groups["method"].Value, match.Groups["argument"]);
-        foreach (var target in Targets(match.Groups["path"], holder, node))
+        var targets = Targets(match.Groups["path"], holder, node).ToList();
+        foreach (var target in targets)
         foreach (var method in MethodsNamed(target.GetType(), name))
         {
             var handler = new Handler { Target = target, Method = method };
@@ -51,7 +52,12 @@ internal static partial class HandlerReader
                     return handler;
             }
         }
-        throw node.Error($"no component has a method that fits {node}");
+        var known = targets
+            .SelectMany(target => TypeShape.Lineage(target.GetType()))
+            .SelectMany(level => level.GetMethods(TypeShape.Declared))
+            .Where(method => !method.IsSpecialName)
+            .Select(method => method.Name);
+        throw node.Error($"no component has a method that fits {node}{NearestName.Hint(name, known)}");
     }
 
     private static IEnumerable<object> Targets(Group reference, SceneObject holder, DataNode node)

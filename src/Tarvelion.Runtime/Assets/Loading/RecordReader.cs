@@ -80,7 +80,8 @@ internal sealed class RecordReader(ValueReader values)
     {
         var known = type.GetMembers(BindingFlags.Instance | BindingFlags.Public)
             .Where(member => member is FieldInfo or EventInfo or PropertyInfo { SetMethod.IsPublic: true })
-            .Select(member => member.Name);
-        return $"{type.Name} has no member \"{name}\"; expected one of: {string.Join(", ", known)}";
+            .Select(member => member.Name)
+            .ToList();
+        return $"{type.Name} has no member \"{name}\"{NearestName.Hint(name, known)}; expected one of: {string.Join(", ", known)}";
     }
 }

@@ -42,7 +42,7 @@ internal sealed partial class ValueReader
                 : FindAsset(name, type) ?? library.FindRecord(name, type) ?? FindFrames(name, type);
 
         if (found == null && name == node.Text)
-            throw node.Error($"there is no {(isPath ? "object" : type.Name)} named {node}");
+            throw node.Error($"there is no {(isPath ? "object" : type.Name)} named {node}{NearestAsset(name, type)}");
         if (found != null && !type.IsInstanceOfType(found))
             throw node.Error($"expected a {type.Name}, but {node} is a {found.GetType().Name}");
         return found;
@@ -61,6 +61,21 @@ internal sealed partial class ValueReader
             ? found
             : ObjectPath.ComponentsOf(found, className).FirstOrDefault(type.IsInstanceOfType)
                 ?? throw node.Error($"expected a {className ?? type.Name} on {found}");
+
+    /// <summary>For a baked picture or mesh that is not there, the one baked under a name a slip away, if any.</summary>
+    private static string NearestAsset(string name, Type type)
+    {
+        if (type != typeof(Sprite) && type != typeof(Mesh) && type != typeof(Texture) && type != typeof(BakedFrames))
+            return "";
+
+        var index = BakedAssets.Current.Index;
+        IEnumerable<string> known =
+            type == typeof(Sprite) ? [.. index.Sprites.Keys, .. index.SpriteSets.Keys]
+            : type == typeof(Mesh) ? index.Meshes.Keys
+            : type == typeof(Texture) ? [.. index.Textures.Keys, .. index.Sprites.Keys]
+            : index.SpriteSets.Keys;
+        return NearestName.Hint(name, known);
+    }
 
     /// <summary>A baked asset, or whatever a type finds by its own static <c>Find(string)</c>.</summary>
     private static object? FindAsset(string name, Type type)

@@ -49,16 +49,12 @@ internal sealed class Definitions(string contentFolder)
     public string? Nearest(string name)
     {
         var hasRoot = Roots.Contains(RootOf(name));
-        var written = Roots
-            .SelectMany(root => FilesIn(root).SelectMany(PathsOfFileOrNone))
-            .Select(path => hasRoot ? path : path[(path.IndexOf('/') + 1)..])
-            .Distinct()
-            .Select(known => (Name: known, Distance: Distance(name, known)))
-            .Where(known => known.Distance is > 0 and <= 2 && known.Distance < name.Length / 2)
-            .ToList();
-        var closest = written.Count == 0 ? 0 : written.Min(known => known.Distance);
-        var nearest = written.Where(known => known.Distance == closest).Take(2).ToList();
-        return nearest.Count == 1 ? nearest[0].Name : null;
+        return NearestName.Of(
+            name,
+            Roots
+                .SelectMany(root => FilesIn(root).SelectMany(PathsOfFileOrNone))
+                .Select(path => hasRoot ? path : path[(path.IndexOf('/') + 1)..])
+        );
     }
 
     /// <summary>Like <see cref="PathsOfFile"/>, but none for a file that cannot be read; its mistake is told elsewhere.</summary>
@@ -72,29 +68,6 @@ internal sealed class Definitions(string contentFolder)
         {
             return [];
         }
-    }
-
-    /// <summary>How many letters must be added, dropped, changed or swapped with a neighbour to turn one into the other.</summary>
-    private static int Distance(string from, string to)
-    {
-        var table = new int[from.Length + 1, to.Length + 1];
-        for (var i = 0; i <= from.Length; i++)
-            table[i, 0] = i;
-        for (var j = 0; j <= to.Length; j++)
-            table[0, j] = j;
-
-        for (var i = 1; i <= from.Length; i++)
-        {
-            for (var j = 1; j <= to.Length; j++)
-            {
-                var change = from[i - 1] == to[j - 1] ? 0 : 1;
-                var best = Math.Min(Math.Min(table[i - 1, j] + 1, table[i, j - 1] + 1), table[i - 1, j - 1] + change);
-                if (i > 1 && j > 1 && from[i - 1] == to[j - 2] && from[i - 2] == to[j - 1])
-                    best = Math.Min(best, table[i - 2, j - 2] + 1);
-                table[i, j] = best;
-            }
-        }
-        return table[from.Length, to.Length];
     }
 
     /// <summary>The paths that "folder/*" stands for: all in and below it, except where a part starts with "_".</summary>
@@ -146,6 +119,13 @@ internal sealed class Definitions(string contentFolder)
     {
         var path = Path.Combine(contentFolder, file + Extension);
         return File.Exists(path) ? YamlReader.Read(File.ReadAllText(path), file + Extension) : null;
+    }
+
+    /// <summary>A file's text as written, empty when there is no such file.</summary>
+    public string TextOf(string file)
+    {
+        var path = Path.Combine(contentFolder, file + Extension);
+        return File.Exists(path) ? File.ReadAllText(path) : "";
     }
 
     private static IEnumerable<string> Candidates(string name, string likeliestRoot) =>

@@ -1,7 +1,9 @@
+using System.Text.RegularExpressions;
+
 namespace Tarvelion.Runtime.Assets;
 
 /// <summary>Works out inheritance, includes and parameters, and leaves plain data.</summary>
-internal sealed class Expander(Definitions definitions)
+internal sealed partial class Expander(Definitions definitions)
 {
     public const string ChildrenKey = "children";
     public const string NameKey = "name";
@@ -111,9 +113,35 @@ internal sealed class Expander(Definitions definitions)
             .Where(name =>
                 !name.Text.Contains('$') && !name.Text.EndsWith(Definitions.Wildcard, StringComparison.Ordinal)
             )
-            .Select(name => definitions.Find(name.Text, root))
+            .Select(name => FindOrNone(name.Text, root))
             .OfType<string>();
     }
+
+    /// <summary>
+    /// The definitions that the text of a file that cannot be read names, as far as its words show: each word with a
+    /// slash that is a defined name.
+    /// </summary>
+    public IEnumerable<string> NamedInText(string file) =>
+        NameLike()
+            .Matches(definitions.TextOf(file))
+            .Select(word => FindOrNone(word.Value, Definitions.RootOf(file)))
+            .OfType<string>();
+
+    /// <summary>None for a name in a file that cannot be read, which hides only what that file defines.</summary>
+    private string? FindOrNone(string name, string root)
+    {
+        try
+        {
+            return definitions.Find(name, root);
+        }
+        catch (ContentException)
+        {
+            return null;
+        }
+    }
+
+    [GeneratedRegex(@"[A-Za-z_][\w.-]*(/[\w.-]+)+")]
+    private static partial Regex NameLike();
 
     private static IEnumerable<DataText> Names(DataNode written) =>
         written switch

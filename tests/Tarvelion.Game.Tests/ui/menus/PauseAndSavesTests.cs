@@ -220,9 +220,12 @@ public sealed class PauseAndSavesTests : MenuTest
         Game.Run(1.Seconds());
 
         var lines = list.Scroll.Content.AllInChildren<OneSaveLoadLine>().Where(line => line.Owner.Active);
+        // The mark of a save without a picture stays under the missing one only: a faded line would show it through.
         Assert.Equal(
-            [("Drawn", true), ("Vast", false)],
-            lines.Select(line => (line.Header.SaveName, line.ScreenShot.Enabled)).OrderBy(line => line.SaveName)
+            [("Drawn", true, false), ("Vast", false, true)],
+            lines
+                .Select(line => (line.Header.SaveName, line.ScreenShot.Enabled, line.Blank.Active))
+                .OrderBy(line => line.SaveName)
         );
     }
 

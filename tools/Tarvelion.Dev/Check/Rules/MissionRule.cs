@@ -77,7 +77,7 @@ public sealed class MissionRule : IContentRule
         switch (line)
         {
             case ["built" or "created", var sid, ..]:
-                place.Require(reach.Entities.Any(entity => entity.Sid == sid), $"\"{sid}\" {problem}");
+                RequireEntity(sid);
                 // Only finished buildings and made drones are counted as created; a cargo never is.
                 place.Require(
                     line[0] != "created"
@@ -86,33 +86,56 @@ public sealed class MissionRule : IContentRule
                 );
                 break;
             case ["research", var sid, ..]:
-                place.Require(reach.Research.Contains(sid), $"research \"{sid}\" {problem}");
+                Require(
+                    reach.Research.Contains(sid),
+                    reach.WantOf(Array.Find(reach.Game.ConfigResearch.BaseResearch, research => research.Sid == sid)),
+                    $"research \"{sid}\" {problem}"
+                );
                 break;
             case ["produced" or "produced_hidden" or "res_in_chest" or "res_everywhere" or "production_rate", ..]:
                 foreach (
                     var word in line[1..]
                         .Where(word => !char.IsDigit(word[0]) && Enum.TryParse<ResourceType>(word, out _))
                 )
-                    place.Require(reach.Resources.Contains(Enum.Parse<ResourceType>(word)), $"{word} {problem}");
+                {
+                    var type = Enum.Parse<ResourceType>(word);
+                    Require(reach.Resources.Contains(type), reach.WantOf(type), $"{word} {problem}");
+                }
                 break;
             case ["map_opened", .. var sids]:
                 foreach (var sid in sids)
-                    place.Require(reach.Entities.Any(entity => entity.Sid == sid), $"\"{sid}\" {problem}");
+                    RequireEntity(sid);
                 break;
             case ["find", var prefix, ..] when !char.IsDigit(prefix[0]):
-                place.Require(
+                var found = reach
+                    .Game.ConfigEntities.GetEntityConfigs()
+                    .Where(entity => entity.Sid.StartsWith(prefix, StringComparison.Ordinal))
+                    .ToList();
+                Require(
                     reach.Entities.Any(entity => entity.Sid.StartsWith(prefix, StringComparison.Ordinal)),
+                    found.Select(reach.WantOf).FirstOrDefault(want => want is not null),
                     $"nothing found by \"{prefix}\" {problem}"
                 );
                 break;
             case ["platform_can_fly_away"]:
                 var platform = reach.Entities.FirstOrDefault(entity => entity.Sid == MasterPlatform);
-                place.Require(platform is not null, $"\"{MasterPlatform}\" {problem}");
+                RequireEntity(MasterPlatform);
                 foreach (
                     var module in platform is null ? [] : Reach.ProductsOf(platform).Where(sid => !locked.Contains(sid))
                 )
-                    place.Require(reach.Entities.Any(entity => entity.Sid == module), $"\"{module}\" {problem}");
+                    RequireEntity(module);
                 break;
         }
+
+        void RequireEntity(string sid) =>
+            Require(
+                reach.Entities.Any(entity => entity.Sid == sid),
+                reach.Game.ConfigEntities.GetEntityConfig(sid, false) is { } entity ? reach.WantOf(entity) : null,
+                $"\"{sid}\" {problem}"
+            );
+
+        // What is out of reach only for want of something else names that, where the mistake lies.
+        void Require(bool isReached, string? want, string problem) =>
+            place.Require(isReached, want is null ? problem : $"{problem}, for want of {want}");
     }
 }

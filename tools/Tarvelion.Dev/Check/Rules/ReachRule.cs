@@ -5,6 +5,8 @@ namespace Tarvelion.Dev.Check.Rules;
 /// <summary>
 /// A custom game offers everything, so from its hub every research, building and resource must be within reach, in
 /// each biome and on the poorest settings. Missions narrow the offer by their quests and are proved by playing them.
+/// Only what is out of reach although all that it asks for is within reach is named: one mistake, such as a recipe
+/// that no building runs, puts hundreds of rows behind it out of reach, and those are counted once.
 /// </summary>
 public sealed class ReachRule : IContentRule
 {
@@ -19,19 +21,36 @@ public sealed class ReachRule : IContentRule
             var reaches = MapContents
                 .PoorestVariants(mode)
                 .ToDictionary(each => each.Biome, each => new Reach(game, each));
+            var unreached = new Unreached();
             foreach (var (biome, reach) in reaches)
-                CheckBiome(content, reach, biome, $"cannot be reached in {mode.Sid} on {biome}");
+                CheckBiome(content, reach, biome, $"cannot be reached in {mode.Sid} on {biome}", unreached);
 
             // Some goods, such as mud, belong to one biome.
             var problem = $"cannot be reached in {mode.Sid}";
             foreach (var type in game.ConfigResources.AllResources)
-                content
-                    .Row(ConfigType.Resources, $"{type}")
-                    .Require(reaches.Values.Any(reach => reach.Resources.Contains(type)), problem);
+            {
+                if (!reaches.Values.Any(reach => reach.Resources.Contains(type)))
+                    unreached.Add(
+                        type,
+                        reaches.Values.All(reach => reach.WantOf(type) is not null),
+                        content.Row(ConfigType.Resources, $"{type}"),
+                        problem
+                    );
+            }
             foreach (var recipe in content.Recipes)
-                content
-                    .Row(recipe)
-                    .Require(reaches.Values.Any(reach => reach.Recipes.Contains(recipe)), $"{recipe.Sid} {problem}");
+            {
+                if (!reaches.Values.Any(reach => reach.Recipes.Contains(recipe)))
+                    unreached.Add(
+                        recipe,
+                        reaches.Values.All(reach => reach.WantOf(recipe) is not null),
+                        content.Row(recipe),
+                        $"{recipe.Sid} {problem}"
+                    );
+            }
+            unreached.Report(
+                content.Table(ConfigType.Resources),
+                $"researches, buildings, resources and recipes cannot be reached in {mode.Sid}"
+            );
         }
         CheckUses(content);
     }
@@ -54,15 +73,32 @@ public sealed class ReachRule : IContentRule
         return cycles.Count > 0;
     }
 
-    private static void CheckBiome(CheckedContent content, Reach reach, Biome biome, string problem)
+    private static void CheckBiome(
+        CheckedContent content,
+        Reach reach,
+        Biome biome,
+        string problem,
+        Unreached unreached
+    )
     {
         foreach (var research in content.Game.ConfigResearch.BaseResearch.Where(research => !research.Unavailable))
-            content.Row(ConfigType.Research, research.Sid).Require(reach.Research.Contains(research.Sid), problem);
+        {
+            if (!reach.Research.Contains(research.Sid))
+                unreached.Add(
+                    research,
+                    reach.WantOf(research) is not null,
+                    content.Row(ConfigType.Research, research.Sid),
+                    problem
+                );
+        }
 
         var products = content.Entities.SelectMany(Reach.ProductsOf).ToHashSet();
         foreach (var entity in content.Entities.Where(entity => entity.CanBuildByUser || products.Contains(entity.Sid)))
-            if (entity.NeedBiome == Biome.None || entity.NeedBiome == biome)
-                content.Row(entity).Require(reach.Entities.Contains(entity), problem);
+        {
+            var isOffered = entity.NeedBiome == Biome.None || entity.NeedBiome == biome;
+            if (isOffered && !reach.Entities.Contains(entity))
+                unreached.Add(entity, reach.WantOf(entity) is not null, content.Row(entity), problem);
+        }
     }
 
     private static void CheckUses(CheckedContent content)

@@ -1,0 +1,61 @@
+using System.Text.RegularExpressions;
+
+namespace Tarvelion.Dev.Check.Rules;
+
+/// <summary>
+/// A text key or an entity's sid that is written twice. The language files are read as one table in which a later
+/// row takes the place of an earlier one without a word, and of two records with one sid the game keeps the first
+/// and drops the other, so each repetition is reported where it is written, with the place that it repeats.
+/// </summary>
+public sealed partial class TwiceRule : IContentRule
+{
+    public void Check(CheckedContent content)
+    {
+        var texts = new Dictionary<string, SourceLine>(StringComparer.Ordinal);
+        foreach (var (where, key) in Rows(content, "lang", "*.csv", TextKey))
+        {
+            if (!texts.TryAdd(key, where))
+                content
+                    .At(where)
+                    .Report(
+                        $"\"{key}\" is written again here, after {texts[key]}, and the game shows only this text: keep one of them"
+                    );
+        }
+
+        var sids = new Dictionary<string, SourceLine>(StringComparer.Ordinal);
+        foreach (var (where, sid) in Rows(content, "records/entities", "*.yaml", RecordSid))
+        {
+            if (!sids.TryAdd(sid, where))
+                content
+                    .At(where)
+                    .Report(
+                        $"the sid \"{sid}\" is given again here, after {sids[sid]}: give this entity a sid of its own"
+                    );
+        }
+    }
+
+    private static IEnumerable<(SourceLine Where, string Key)> Rows(
+        CheckedContent content,
+        string folder,
+        string pattern,
+        Func<string, string?> keyOf
+    )
+    {
+        foreach (var file in content.List(folder, pattern))
+        foreach (var (index, line) in new SourceText(file, content.ReadText(file)).Lines.Index())
+        {
+            if (keyOf(line) is { Length: > 0 } key)
+                yield return (new SourceLine(file, index + 1), key);
+        }
+    }
+
+    /// <summary>The key of a row of a language file, as the game reads it: not the header, nor a comment.</summary>
+    private static string? TextKey(string line) =>
+        line.Split(',')[0].Trim() is var key && key != LangCsv.CsvHeaderKey && !key.StartsWith('/') ? key : null;
+
+    private static string? RecordSid(string line) =>
+        SidKey().Match(line) is { Success: true } found ? found.Groups[1].Value : null;
+
+    [GeneratedRegex(@"(?<![\w])Sid:\s*([^\s,}]+)")]
+    private static partial Regex SidKey();
+}
