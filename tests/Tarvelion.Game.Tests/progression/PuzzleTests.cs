@@ -35,11 +35,13 @@ public sealed class PuzzleTests
         Assert.Equal(WonByQuest, game.ConfigGame.GameSession.GameOver);
     }
 
-    /// <summary>The ratio puzzle's chests stand in a column taller than the opening view: the player looks along it.</summary>
+    /// <summary>
+    /// The puzzles whose plot fits the opening view. The cross and ratio plots are taller than it: the player looks
+    /// along them.
+    /// </summary>
     [Theory]
     [InlineData("puzzle.bend")]
     [InlineData("puzzle.power")]
-    [InlineData("puzzle.cross")]
     [InlineData("puzzle.merge")]
     public void A_puzzle_opens_with_its_goal_chests_in_sight_beside_the_panel_of_a_selected_drill(string puzzle)
     {
