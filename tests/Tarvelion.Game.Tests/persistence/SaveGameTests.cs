@@ -42,6 +42,19 @@ public sealed class SaveGameTests : IDisposable
     }
 
     [Fact]
+    public void The_save_kept_of_a_game_left_for_another_does_not_make_up_the_device_identifier()
+    {
+        // The first save written makes it up from the clock: were the save kept aside as the game is left to make it
+        // instead, the same game would be written with another identifier than before.
+        _game.StartEmptyGame();
+        Assert.Null(DeviceId.Known);
+
+        var save = GameUtils.ParseSavedGame(_game.Save(), out _)!;
+        Assert.NotNull(DeviceId.Known);
+        Assert.Equal(DeviceId.Known, save.Info!.DeviceId);
+    }
+
+    [Fact]
     public void A_delayed_command_lands_at_its_tick_after_a_load()
     {
         var due = _game.Tick + 30;

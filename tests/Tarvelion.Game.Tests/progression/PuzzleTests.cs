@@ -8,17 +8,19 @@ public sealed class PuzzleTests
 {
     private const byte WonByQuest = 4;
 
-    public static TheoryData<string> Puzzles =>
-        [
-            "puzzle.bend",
-            "puzzle.power",
-            "puzzle.cross",
-            "puzzle.split",
-            "puzzle.merge",
-            "puzzle.filter",
-            "puzzle.ratio",
-            "puzzle.all",
-        ];
+    private static readonly string[] PuzzleSids =
+    [
+        "puzzle.bend",
+        "puzzle.power",
+        "puzzle.cross",
+        "puzzle.split",
+        "puzzle.merge",
+        "puzzle.filter",
+        "puzzle.ratio",
+        "puzzle.all",
+    ];
+
+    public static TheoryData<string> Puzzles => new(PuzzleSids);
 
     [Theory]
     [MemberData(nameof(Puzzles))]
@@ -43,6 +45,44 @@ public sealed class PuzzleTests
         var end = game.Window<WinGameOver>();
         Assert.Equal("Puzzle solved", end.Title.Text);
         Assert.Contains("Next puzzle", end.NextBtn.AllInChildren<Label>().Select(label => label.Text));
+    }
+
+    /// <summary>Each puzzle in the smallest window (4 by 3), in one of 16 by 10 and in a wide one.</summary>
+    public static TheoryData<string, int, int> PuzzlesInWindows
+    {
+        get
+        {
+            var cases = new TheoryData<string, int, int>();
+            foreach (var puzzle in PuzzleSids)
+            {
+                cases.Add(puzzle, 640, 480);
+                cases.Add(puzzle, 1440, 900);
+                cases.Add(puzzle, 2560, 1080);
+            }
+            return cases;
+        }
+    }
+
+    /// <summary>
+    /// A run is watched from where it can be seen whole: in a window of any usual shape, no part of the plot lies at the
+    /// view's edge or past it.
+    /// </summary>
+    [Theory]
+    [MemberData(nameof(PuzzlesInWindows))]
+    public void A_run_is_watched_with_the_whole_plot_in_view(string puzzle, int width, int height)
+    {
+        using var game = Open(puzzle, new DriverOptions { ScreenSize = new(width, height) });
+        var plot = game.ConfigGame.PuzzleGame!.PresetBuildings!.Select(id => game.World!.GetEntity(id)!).ToList();
+
+        Start(game);
+        game.Run(4.Seconds());
+
+        const float Margin = 2;
+        var view = game.ConfigGame.VisibleRect;
+        var inside = FloatRect.FromCenter(view.Center, view.Size - new Vec2(2 * Margin, 2 * Margin));
+        var outside = plot.Where(entity => !inside.Contains(entity.Position))
+            .Select(entity => $"{entity.Sid} {entity.Position}");
+        Assert.True(!outside.Any(), $"{string.Join(", ", outside)} at the edge of the view {view}");
     }
 
     [Theory]
@@ -112,6 +152,32 @@ public sealed class PuzzleTests
         Assert.Equal($"Bring 10 iron ore to the chest  <color=#F2B632>{count}/10</color>", watch.GoalText.Text);
     }
 
+    [Fact]
+    public void Taking_down_a_belt_asks_without_a_word_of_drones_and_gives_back_to_the_stock_what_it_cost()
+    {
+        using var game = Open("puzzle.bend");
+        var player = game.Player;
+        player.LayBelt(Drills(game)[0], At(-4, 0));
+        player.Confirm();
+        game.Step(3);
+        var belt = game.All<EntityBelt>().First();
+        var stock = Counts(game);
+        foreach (var part in belt.GetRecipeIngredients()!)
+            stock[part.ResourceType] += part.Count;
+
+        player.Select(belt);
+        player.Act(SelectedEntityAction.Dismantle);
+
+        // The question is the one of every game, so it must hold in a puzzle too, where there are no drones.
+        var question = game.Window<WinQuestionExtra>().Text1.Text;
+        Assert.Equal("Build.Dismantling.Resources".Lang(), question);
+        Assert.DoesNotContain("drone", question, StringComparison.OrdinalIgnoreCase);
+        player.ClickButton("Dismantle".Lang());
+        game.Run(1.Seconds());
+        Assert.True(belt.IsRemoved);
+        Assert.Equal(stock, Counts(game));
+    }
+
     [Theory]
     [InlineData("puzzle.bend")]
     [InlineData("puzzle.merge")]
@@ -149,9 +215,9 @@ public sealed class PuzzleTests
         Assert.Equal(0, game.ConfigGame.GameSession.GameOver);
     }
 
-    private static GameDriver Open(string puzzle)
+    private static GameDriver Open(string puzzle, DriverOptions? options = null)
     {
-        var game = GameDriver.NewGame(puzzle);
+        var game = GameDriver.NewGame(puzzle, options: options);
         game.Run(1.Seconds());
         Assert.True(game.ConfigGame.PuzzleGame!.PlanningMode);
         return game;
@@ -296,6 +362,9 @@ public sealed class PuzzleTests
                 )
                 .Order(),
         ];
+
+    private static Dictionary<ResourceType, int> Counts(GameDriver game) =>
+        game.ConfigGame.PuzzleGame!.GlobalStorehouse!.ToDictionary(entry => entry.Type, entry => (int)entry.Count);
 
     private static string Stock(GameDriver game) =>
         string.Join(' ', game.ConfigGame.PuzzleGame!.GlobalStorehouse!.Select(entry => $"{entry.Type}*{entry.Count}"));

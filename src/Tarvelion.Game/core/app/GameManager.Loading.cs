@@ -70,28 +70,30 @@ public sealed partial class GameManager
 
     private void DoLoadGameInternal(byte[]? bytes, string? fileName, bool editorMode)
     {
-        if (ParseOrOpenMenu(bytes) is not { } save)
+        var spared = string.IsNullOrEmpty(fileName) ? null : FileUtils.GetBaseName(fileName);
+        if (ParseOrOpenMenu(bytes, spared) is not { } save)
             return;
 
         try
         {
             if (WhyNotPlayable(save.AAA_Header.GameMode, editorMode) is { } errorLangKey)
-                FailLoad(errorLangKey);
+                FailLoad(errorLangKey, spared);
             else
                 StartSavedGame(save, fileName, editorMode);
         }
         catch (Exception error)
         {
             Log.Error($"[GameManager] Error load game {error}");
-            FailLoad(LoadError.General);
+            FailLoad(LoadError.General, spared);
         }
     }
 
-    private SaveGame? ParseOrOpenMenu(byte[]? bytes)
+    /// <param name="spared">The base name of the file that the bytes came from, if it is one of the player's.</param>
+    private SaveGame? ParseOrOpenMenu(byte[]? bytes, string? spared = null)
     {
         var save = GameUtils.ParseSavedGame(bytes, out var errorLangKey);
         if (errorLangKey is not null)
-            FailLoad(errorLangKey);
+            FailLoad(errorLangKey, spared);
         return save;
     }
 
@@ -124,12 +126,12 @@ public sealed partial class GameManager
         DoStartGame(world);
     }
 
-    private void FailLoad(string errorLangKey)
+    private void FailLoad(string errorLangKey, string? spared = null)
     {
         // The game being played is left for the menu, where it is kept as leaving it there would keep it: the file
-        // that did not load must not cost the player that game too.
+        // that did not load must not cost the player that game too, nor that game the file.
         if (CurrentWorld is World { IsInitialized: true } left)
-            left.GetSystem<SystemGame>()?.AutoSaveBeforeLeaving();
+            _keepLeftGame = left.GetSystem<SystemGame>()?.AutoSaveToWriteLater(spared);
         OpenMainMenu(LangUtils.Lang(errorLangKey));
     }
 }

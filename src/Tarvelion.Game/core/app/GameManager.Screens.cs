@@ -76,7 +76,13 @@ public sealed partial class GameManager
 
     private void OnLoadingFileProgress(float progress) => SetWinLoadingProgress(progress, 0);
 
-    private void OnLoadingWorldProgress(float progress) => SetWinLoadingProgress(1, progress);
+    private void OnLoadingWorldProgress(float progress)
+    {
+        // Ready: the game that was left for this one need not be kept any longer.
+        if (progress >= 1)
+            _keepLeftGame = null;
+        SetWinLoadingProgress(1, progress);
+    }
 
     /// <summary>The file fills a fifth of the bar and the world the rest, but the last tenth waits until all is ready.</summary>
     private void SetWinLoadingProgress(float loadFilePercent, float loadWorldPercent)

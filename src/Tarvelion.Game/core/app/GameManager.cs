@@ -16,6 +16,12 @@ public sealed partial class GameManager(
 
     private World? _normalWorld;
 
+    /// <summary>
+    /// Writes the auto-save of the game that was left for the one now starting, made as it was left. Called only when
+    /// the new game fails to start and the menu opens in its place; dropped once it has started.
+    /// </summary>
+    private Action? _keepLeftGame;
+
     public SceneObject Root => root;
 
     /// <summary>Null before the first menu.</summary>
@@ -42,11 +48,15 @@ public sealed partial class GameManager(
             return;
         }
 
+        // Written once the menu is current, so that a failure to write is told there.
+        var keep = _keepLeftGame;
+        _keepLeftGame = null;
         var world = CreateWorldDummy(uiLinks);
         DoStartGame(world);
         uiLinks.CloseAll();
         mainMenu.Init();
         RecreateFpsComponent(DebugMode.ShowFps);
+        keep?.Invoke();
         if (!string.IsNullOrEmpty(errorText))
             UiUtils.ShowWinQuestion(world, errorText, LangUtils.Lang("Ok"));
     }
@@ -142,6 +152,12 @@ public sealed partial class GameManager(
 
         if (CurrentWorld?.ConfigGame.ConfigMap is { } map)
             Statistics.Send("GameQuit", map.GameModeSid);
+        // A game left for another is built over the next frames, and a save can break it on the way: the one left is
+        // kept, to be written should that happen, before it is cleared.
+        _keepLeftGame =
+            world is World { IsInitialized: false } next && CurrentWorld is World { IsInitialized: true } left
+                ? left.GetSystem<SystemGame>()?.AutoSaveToWriteLater(spared: next.ConfigGame.FileName)
+                : null;
         CurrentWorld?.Clear();
         if (CurrentWorld != _normalWorld)
             CurrentWorld?.Retire();

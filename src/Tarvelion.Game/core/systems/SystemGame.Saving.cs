@@ -16,6 +16,8 @@ public sealed partial class SystemGame
 
     private bool CanQuickOrAutoSave => World is not null && !ConfigGame.MapEditor && !IsGameOver;
 
+    private static int AutoSaveSlots => Math.Max(1, DeviceConfig.MaxAutoSaveFiles);
+
     private void HandleSaveCommands()
     {
         foreach (var cmd in WorldBase.GetCommands<CmdGameSave>())
@@ -75,7 +77,7 @@ public sealed partial class SystemGame
             return;
         }
 
-        var slots = Math.Max(1, DeviceConfig.MaxAutoSaveFiles);
+        var slots = AutoSaveSlots;
         var slot = Math.Abs(DeviceConfig.AutoSaveIndex);
         // The save as the game is left writes over the last auto-save only when that is of this game: the last one
         // may be of the game played before, and the newest state of that game would be lost.
@@ -87,8 +89,43 @@ public sealed partial class SystemGame
         DoSaveGame(null, FileUtils.AutoSaveFilePrefix + slot, DeviceConfig.AutoSavePrefix + slot);
     }
 
-    /// <summary>An auto-save now, for a game that is about to end without being asked.</summary>
-    public void AutoSaveBeforeLeaving() => AutoSave(toNextSlot: true);
+    /// <summary>
+    /// The auto-save that leaving would write, made now from the game as it stands but written only when the action
+    /// returned is called: for a game that another is about to replace, which must not be lost should that one fail
+    /// to start. Null when this game is not auto-saved.
+    /// </summary>
+    /// <param name="spared">The base name of the file that the next game comes from, whose slot is passed over.</param>
+    public Action? AutoSaveToWriteLater(string? spared)
+    {
+        if (!CanQuickOrAutoSave)
+            return null;
+
+        var slot = ConfigGame.IsPuzzleGame ? 0 : Math.Abs(DeviceConfig.AutoSaveIndex) % AutoSaveSlots + 1;
+        if (slot > 0 && FileUtils.AutoSaveFilePrefix + slot == spared)
+            slot = slot % AutoSaveSlots + 1;
+        var (fileName, saveName) =
+            slot == 0
+                ? (FileUtils.AutoSavePuzzleFilePrefix, DeviceConfig.AutoSavePuzzle)
+                : (FileUtils.AutoSaveFilePrefix + slot, DeviceConfig.AutoSavePrefix + slot);
+        (byte[]? Bytes, SaveGameHeader Header)? made = null;
+        World!.DoSaveGameNextUpdate(
+            (bytes, header) => made = (bytes, header),
+            saveName,
+            withScreenShot: true,
+            mayBeDropped: true
+        );
+        return () =>
+        {
+            if (made is not ({ } bytes, var header))
+            {
+                FileUtils.ShowSaveError(diskFull: false);
+                return;
+            }
+            if (slot > 0)
+                DeviceConfig.AutoSaveIndex = slot;
+            SaveGameUtils.DoSaveGame(bytes, header, fileName);
+        };
+    }
 
     /// <summary>Whether the slot holds this game: it was auto-saved there, or loaded from there.</summary>
     private bool IsOwnAutoSave(int slot) =>

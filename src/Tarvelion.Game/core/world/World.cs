@@ -100,9 +100,15 @@ public sealed partial class World : WorldBase
     }
 
     /// <summary>Saves at the end of the frame in progress, when the state is whole, or at once between frames.</summary>
-    public void DoSaveGameNextUpdate(OnGameSave? handler, string? saveGameName, bool withScreenShot)
+    /// <param name="mayBeDropped">The save is kept aside and may never be written.</param>
+    public void DoSaveGameNextUpdate(
+        OnGameSave? handler,
+        string? saveGameName,
+        bool withScreenShot,
+        bool mayBeDropped = false
+    )
     {
-        var request = new SaveRequest(handler, saveGameName, withScreenShot);
+        var request = new SaveRequest(handler, saveGameName, withScreenShot, mayBeDropped);
         if (_inUpdate)
             _saveRequests.Enqueue(request);
         else
@@ -229,10 +235,16 @@ public sealed partial class World : WorldBase
             Commands.GetAllCommands(),
             _allEntity.InIdOrder,
             request.WithScreenShot,
-            PlayedTime
+            PlayedTime,
+            request.MayBeDropped
         );
         request.Handler?.Invoke(bytes, header);
     }
 
-    private readonly record struct SaveRequest(OnGameSave? Handler, string? Name, bool WithScreenShot);
+    private readonly record struct SaveRequest(
+        OnGameSave? Handler,
+        string? Name,
+        bool WithScreenShot,
+        bool MayBeDropped
+    );
 }

@@ -7,12 +7,16 @@ public static class DeviceId
 
     private static readonly DateTime Epoch = new(2020, 1, 1);
 
+    /// <summary>The identifier if the platform reports one or one has been made up already, without making one.</summary>
+    public static string? Known =>
+        Host.Device.UniqueId is { Length: > 0 } and not DeviceInfo.NotAvailable and var reported ? reported
+        : Preferences.GetString(PreferenceKey) is { Length: > 0 } stored ? stored
+        : null;
+
     public static string GetDeviceUniqueIdentifier()
     {
-        if (Host.Device.UniqueId is { Length: > 0 } and not DeviceInfo.NotAvailable and var reported)
-            return reported;
-        if (Preferences.GetString(PreferenceKey) is { Length: > 0 } stored)
-            return stored;
+        if (Known is { } known)
+            return known;
 
         var now = Time.UtcNow;
         var identifier = FormattableString.Invariant($"{Host.Device.Platform}_{now:yyyy-MM-dd}_{(now - Epoch).Ticks}");

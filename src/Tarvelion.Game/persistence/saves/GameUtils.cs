@@ -22,7 +22,8 @@ public static partial class GameUtils
         IEnumerable<CmdBase> commands,
         IEnumerable<EntityBase> entities,
         bool withScreenShot,
-        ulong totalPlayedTime
+        ulong totalPlayedTime,
+        bool mayBeDropped = false
     )
     {
         if (!string.IsNullOrEmpty(saveName))
@@ -53,7 +54,7 @@ public static partial class GameUtils
             configGame.ConfigMap.GameModeSid,
             configGame.SaveName ?? "no name"
         );
-        save.SaveInfo(user?.Id);
+        save.SaveInfo(user?.Id, mayBeDropped);
         save.SaveCamera(Share.MainCamera);
         AddAllButThePlan(save, entities, commands);
 

@@ -123,11 +123,15 @@ public sealed class SaveGame
         && map.Seed == otherMap.Seed
         && (ConfigGame.GameStatistics?.StartGameTime ?? 0) == (other.ConfigGame.GameStatistics?.StartGameTime ?? 0);
 
-    public void SaveInfo(string? userId) =>
+    /// <param name="mayBeDropped">
+    /// For a save that may never be written: it holds the device's identifier only if there is one already, as the
+    /// first save that is written makes it up otherwise.
+    /// </param>
+    public void SaveInfo(string? userId, bool mayBeDropped = false) =>
         Info = new ExtraInfo
         {
             UserId = userId,
-            DeviceId = DeviceId.GetDeviceUniqueIdentifier(),
+            DeviceId = mayBeDropped ? DeviceId.Known : DeviceId.GetDeviceUniqueIdentifier(),
             Platform = Host.Device.Platform.ToString(),
         };
 

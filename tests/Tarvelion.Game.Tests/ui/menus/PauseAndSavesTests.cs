@@ -210,9 +210,12 @@ public sealed class PauseAndSavesTests : MenuTest
         Game.Run(1.Seconds());
 
         var lines = list.Scroll.Content.AllInChildren<OneSaveLoadLine>().Where(line => line.Owner.Active);
+        // The mark of a save without a picture stays under the missing one only: a faded line would show it through.
         Assert.Equal(
-            [("Drawn", true), ("Vast", false)],
-            lines.Select(line => (line.Header.SaveName, line.ScreenShot.Enabled)).OrderBy(line => line.SaveName)
+            [("Drawn", true, false), ("Vast", false, true)],
+            lines
+                .Select(line => (line.Header.SaveName, line.ScreenShot.Enabled, line.Blank.Active))
+                .OrderBy(line => line.SaveName)
         );
     }
 
@@ -363,21 +366,39 @@ public sealed class PauseAndSavesTests : MenuTest
         Assert.Equal(ahead.AAA_Header.SaveName, Game.ConfigGame.SaveName);
     }
 
-    [Fact]
-    public void A_save_that_does_not_load_leaves_the_game_being_played_to_continue()
+    [Theory]
+    [InlineData("cut short", "tarvelion_save1", "Damaged")]
+    [InlineData("broken while built", "tarvelion_save1", "Damaged")]
+    [InlineData("broken while built", "tarvelion_autosave1", "Autosave 1")]
+    [InlineData("cut short", "tarvelion_autosave1", "Autosave 1")]
+    public void A_save_that_does_not_load_leaves_the_game_being_played_to_continue(
+        string damage,
+        string slot,
+        string line
+    )
     {
-        SaveAs("Cut short");
-        var file = FileUtils.GetFullSaveFilename("tarvelion_save1");
-        // Its header and picture are whole, so that the list shows it as any other.
-        File.WriteAllBytes(file, File.ReadAllBytes(file)[..^200]);
+        SaveAs("Damaged");
+        var file = FileUtils.GetFullSaveFilename(slot);
+        // Its header and picture are whole either way, so that the list shows it as any other. The second reads
+        // whole, but a notification that is missing from its list stops the game that is made from it. Either one in
+        // the slot that the next auto-save would take is passed over, as the game that is kept is written.
+        var whole = File.ReadAllBytes(FileUtils.GetFullSaveFilename("tarvelion_save1"));
+        var parsed = GameUtils.ParseSavedGame(whole, out _)!;
+        if (damage != "cut short")
+            parsed.ConfigGame.Notifications.Add(null!);
+        if (slot.StartsWith(FileUtils.AutoSaveFilePrefix, StringComparison.Ordinal))
+            parsed.AAA_Header.SaveName = DeviceConfig.AutoSavePrefix + "1";
+        var rewritten = GameUtils.SaveToBytes(parsed)!;
+        byte[] damaged = damage == "cut short" ? rewritten[..^200] : rewritten;
+        File.WriteAllBytes(file, damaged);
         SaveGameUtils.ForgetList();
         Game.Run(10.Seconds());
         var played = Game.Tick;
 
         Game.Open<WinSettings>(WinType.WinSettings);
         Game.Click<WinSettings>("Load game");
-        Game.Click<WinLoadSave>("Cut short");
-        Game.ExpectError("Error parse game");
+        Game.Click<WinLoadSave>(line);
+        Game.ExpectError(damage == "cut short" ? "Error parse game" : "The game could not start");
         Game.Click<WinLoadSave>("Load");
         Game.RunUntil(() => IsOpen<MainMenu2>() && IsOpen<WinQuestion>());
         Assert.Contains(LoadError.General.Lang(), Game.Window<WinQuestion>().Texts());
@@ -385,6 +406,31 @@ public sealed class PauseAndSavesTests : MenuTest
 
         PlayBy(() => Tap(Game.Window<MainMenu2>().ButtonContinue));
         Assert.True(Game.Tick >= played, $"Continued at tick {Game.Tick}, played to {played}");
+        Assert.Equal(damaged, File.ReadAllBytes(file));
+    }
+
+    [Fact]
+    public void A_game_left_for_one_that_loads_is_not_written_afterwards()
+    {
+        SaveAs("Loaded");
+        Game.Run(10.Seconds());
+        var left = Game.Tick;
+
+        Game.Open<WinSettings>(WinType.WinSettings);
+        Game.Click<WinSettings>("Load game");
+        Game.Click<WinLoadSave>("Loaded");
+        Game.Click<WinLoadSave>("Load");
+        Game.RunUntil(() => Game.World.IsInitialized && Game.Tick < left && !IsOpen<WinLoading>());
+        LeaveForMenu();
+
+        var autoSaves = Enumerable
+            .Range(1, DeviceConfig.MaxAutoSaveFiles)
+            .Select(slot => FileUtils.GetFullSaveFilename(FileUtils.AutoSaveFilePrefix + slot))
+            .Where(File.Exists)
+            .Select(file => GameUtils.ParseSavedGame(File.ReadAllBytes(file), out _)!.Tick.Value);
+        Assert.All(autoSaves, tick =>
+            Assert.True(tick < left, $"An auto-save at tick {tick}, the game left at {left}")
+        );
     }
 
     [Fact]

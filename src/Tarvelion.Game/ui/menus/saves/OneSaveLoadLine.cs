@@ -22,6 +22,9 @@ public sealed class OneSaveLoadLine : UiComponent, IClickHandler
 
     public SceneObject SelectedBg = null!;
     public RawImage ScreenShot = null!;
+
+    /// <summary>The mark of a save without a picture, under the picture's place: hidden while a picture is shown, so that it does not show through a faded line.</summary>
+    public SceneObject Blank = null!;
     public AspectFitter AspectRatio = null!;
     public SceneObject TextContainer = null!;
     public PlainLabel TextSaveName = null!;
@@ -142,6 +145,7 @@ public sealed class OneSaveLoadLine : UiComponent, IClickHandler
         var picture = FileUtils.DecodeImage(Header.ScreenShotPng, MaxScreenShotSide);
         ScreenShot.Texture = picture;
         ScreenShot.Enabled = picture is { Width: >= MinScreenShotWidth };
+        Blank.Active = !ScreenShot.Enabled;
         if (picture != null)
             AspectRatio.AspectRatio = (float)picture.Width / picture.Height;
     }
@@ -155,5 +159,6 @@ public sealed class OneSaveLoadLine : UiComponent, IClickHandler
         ScreenShot.Texture?.Discard();
         ScreenShot.Texture = null;
         ScreenShot.Enabled = false;
+        Blank.Active = true;
     }
 }
