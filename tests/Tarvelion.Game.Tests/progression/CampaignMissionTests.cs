@@ -190,10 +190,13 @@ public sealed class CampaignMissionTests
 
     /// <summary>
     /// The tutorial flies away on the ship's own platforms, and nothing in it can build a platform again: taking one
-    /// down would leave its last task unwinnable, so each refuses and says why.
+    /// down would leave its last task unwinnable, so each refuses and says why. A save of a build that did not lock
+    /// them yet gets the lock when it is loaded.
     /// </summary>
-    [Fact]
-    public void The_tutorials_platforms_refuse_to_be_taken_down()
+    [Theory]
+    [InlineData(false)]
+    [InlineData(true)]
+    public void The_tutorials_platforms_refuse_to_be_taken_down(bool savedWithoutTheLock)
     {
         using var game = GameDriver.NewGame("tutorial", seed: 5);
         game.RunUntil(() => Share.Windows.IsOpened<WinIntroTutorial1>(), 5.Seconds());
@@ -201,6 +204,16 @@ public sealed class CampaignMissionTests
         {
             game.Input.Press(KeyCode.Return);
             game.Run(0.3.Seconds());
+        }
+        if (savedWithoutTheLock)
+        {
+            var quests = game.ConfigGame.Quests;
+            quests.QuestsContext.Remove("tutorial_keep_platforms");
+            quests.LockedSids.RemoveWhere(lockedSid =>
+                lockedSid.StartsWith(Quests.PrefixLockedDemolish + "platform.", StringComparison.Ordinal)
+            );
+            game.SaveAndReload();
+            game.Run(0.5.Seconds());
         }
         var platforms = game.All<EntityPlatform>();
         Assert.Equal(6, platforms.Count);
