@@ -35,37 +35,58 @@ public sealed class PuzzleTests
         Assert.Equal(WonByQuest, game.ConfigGame.GameSession.GameOver);
     }
 
+    /// <summary>Each puzzle in the window shapes a player is likely to have, the smallest (4 by 3) among them.</summary>
+    public static TheoryData<string, int, int> PuzzlesInOpeningWindows
+    {
+        get
+        {
+            var cases = new TheoryData<string, int, int>();
+            foreach (var puzzle in PuzzleSids)
+            foreach (var (width, height) in new[] { (640, 480), (1280, 720), (1324, 828), (1440, 900), (2560, 1080) })
+                cases.Add(puzzle, width, height);
+            return cases;
+        }
+    }
+
     /// <summary>
-    /// The puzzles whose plot fits the opening view. The cross and ratio plots are taller than it: the player looks
-    /// along them.
+    /// A puzzle opens with what it is about in sight: its goal chests and its drills lie on the screen, and the panel
+    /// of a selected drill leaves the chests uncovered.
     /// </summary>
     [Theory]
-    [InlineData("puzzle.bend")]
-    [InlineData("puzzle.power")]
-    [InlineData("puzzle.merge")]
-    public void A_puzzle_opens_with_its_goal_chests_in_sight_beside_the_panel_of_a_selected_drill(string puzzle)
+    [MemberData(nameof(PuzzlesInOpeningWindows))]
+    public void A_puzzle_opens_with_its_goals_and_sources_in_sight_beside_the_panel_of_a_selected_drill(
+        string puzzle,
+        int width,
+        int height
+    )
     {
-        // The driver's screen and a window of a 1440 by 900 desktop, which frame the plot at different zooms.
-        foreach (var size in new Vec2Int[] { new(1280, 720), new(1324, 828) })
-        {
-            using var game = Open(puzzle, new DriverOptions { ScreenSize = size });
-            game.Do(new CmdSelectEntity(game.All<EntityMining>().First()));
-            game.Run(1.Seconds());
+        var size = new Vec2Int(width, height);
+        using var game = Open(puzzle, new DriverOptions { ScreenSize = size });
+        game.Do(new CmdSelectEntity(Drills(game)[0]));
+        game.Run(1.Seconds());
 
-            // The chests themselves: the run's camera target may be another part of the plot.
-            var panel = game.Window<WinEntityInfo>().Content.Get<UiRect>()!.WorldRect;
-            var screen = new FloatRect(0, 0, size.X, size.Y);
-            foreach (var goal in game.All<EntityChest>().Select(chest => chest.Position))
-            {
-                var (a, b) = (
-                    CameraExtension.WorldToScreen(Share.MainCamera, new Vec3(goal.X - 1, goal.Y - 1, 0)),
-                    CameraExtension.WorldToScreen(Share.MainCamera, new Vec3(goal.X + 1, goal.Y + 1, 0))
-                );
-                var chest = FloatRect.FromMinMax(Vec2.Min(a, b), Vec2.Max(a, b));
-                Assert.True(screen.Contains(chest.Min) && screen.Contains(chest.Max), $"{chest} leaves {size}");
-                Assert.False(panel.Overlaps(chest), $"{panel} covers the goal at {chest} on {size}");
-            }
+        var panel = game.Window<WinEntityInfo>().Content.Get<UiRect>()!.WorldRect;
+        var screen = new FloatRect(0, 0, size.X, size.Y);
+        List<string> faults = [];
+        foreach (var entity in game.All<EntityChest>().Concat<EntityBase>(game.All<EntityMining>()))
+        {
+            var (a, b) = (
+                CameraExtension.WorldToScreen(
+                    Share.MainCamera,
+                    new Vec3(entity.Position.X - 1, entity.Position.Y - 1, 0)
+                ),
+                CameraExtension.WorldToScreen(
+                    Share.MainCamera,
+                    new Vec3(entity.Position.X + 1, entity.Position.Y + 1, 0)
+                )
+            );
+            var rect = FloatRect.FromMinMax(Vec2.Min(a, b), Vec2.Max(a, b));
+            if (!screen.Contains(rect.Min) || !screen.Contains(rect.Max))
+                faults.Add($"{entity.Sid} at {rect} leaves the screen");
+            else if (entity is EntityChest && panel.Overlaps(rect))
+                faults.Add($"the panel {panel} covers the chest at {rect}");
         }
+        Assert.True(faults.Count == 0, string.Join("; ", faults));
     }
 
     [Fact]
