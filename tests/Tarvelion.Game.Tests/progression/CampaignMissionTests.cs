@@ -192,12 +192,7 @@ public sealed class CampaignMissionTests
     public void A_spaceport_shot_below_half_turns_the_task_to_keep_it_into_one_to_mend_it()
     {
         using var game = GameDriver.NewGame("shuttle", seed: 5);
-        game.RunUntil(() => game.ConfigGame.CutSceneData is null, 1.Minutes());
-        var start = game.ConfigGame.ConfigMap.StartPosition;
-        var port = game.Add<EntitySpaceport>("spaceport", start.X + 30, start.Y);
-
-        game.Do(new CmdQuestSetStatus("shuttle_guard1", QuestStatus.Started));
-        game.ReadOnUntil(() => game.ConfigGame.Quests.GetQuestStatus("shuttle_guard1") == QuestStatus.Started);
+        var port = StartKeepingASpaceport(game);
         game.Do(new CmdEntityDamage(port, port.Hp / 2 - 10, DamageType.Anything, default));
         game.Run(1.Seconds());
         Assert.Equal(QuestStatus.Started, game.ConfigGame.Quests.GetQuestStatus("shuttle_guard1"));
@@ -208,6 +203,45 @@ public sealed class CampaignMissionTests
         Assert.Equal(QuestStatus.Failed, game.ConfigGame.Quests.GetQuestStatus("shuttle_guard1"));
         var mend = game.World.GetSystem<SystemQuests>()!.TakenQuests.Single(quest => quest.Sid == "shuttle_guard2");
         Assert.Same(port, mend.LiveTarget);
+    }
+
+    /// <summary>
+    /// A spaceport taken down by the player is not one shot below half: the race and the task to keep it go on as they
+    /// were, and a save and a load once failed both and called a mend of nothing done.
+    /// </summary>
+    [Fact]
+    public void A_spaceport_dismantled_while_it_is_to_be_kept_fails_nothing_before_or_after_a_load()
+    {
+        using var game = GameDriver.NewGame("shuttle", seed: 5);
+        var port = StartKeepingASpaceport(game);
+        game.Do(new CmdQuestSetStatus("shuttle_rush1", QuestStatus.Started));
+
+        game.Remove(port);
+        game.Run(1.Seconds());
+        Assert.Equal(QuestStatus.Started, game.ConfigGame.Quests.GetQuestStatus("shuttle_guard1"));
+        game.SaveAndReload();
+        game.Run(2.Seconds());
+
+        var quests = game.ConfigGame.Quests;
+        Assert.Equal(
+            (QuestStatus.Started, QuestStatus.Started),
+            (quests.GetQuestStatus("shuttle_rush1"), quests.GetQuestStatus("shuttle_guard1"))
+        );
+        Assert.DoesNotContain(
+            quests.GetQuestStatus("shuttle_guard2"),
+            new[] { QuestStatus.Started, QuestStatus.Closed }
+        );
+    }
+
+    /// <summary>A spaceport by the start, and the task to keep it above half running.</summary>
+    private static EntitySpaceport StartKeepingASpaceport(GameDriver game)
+    {
+        game.RunUntil(() => game.ConfigGame.CutSceneData is null, 1.Minutes());
+        var start = game.ConfigGame.ConfigMap.StartPosition;
+        var port = game.Add<EntitySpaceport>("spaceport", start.X + 30, start.Y);
+        game.Do(new CmdQuestSetStatus("shuttle_guard1", QuestStatus.Started));
+        game.ReadOnUntil(() => game.ConfigGame.Quests.GetQuestStatus("shuttle_guard1") == QuestStatus.Started);
+        return port;
     }
 
     /// <summary>A player who found and opened the oil well before the goo was seen once waited for it for ever.</summary>

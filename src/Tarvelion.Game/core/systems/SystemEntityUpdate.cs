@@ -15,8 +15,9 @@ public sealed class SystemEntityUpdate : SystemBase
 {
     private const int FirstRoom = 512;
 
-    // A production building is some 450 to 500 bytes, and its engine and its stores are made right after it.
-    private const int PrefetchedLines = 11;
+    // A production building is some 450 to 500 bytes, and its engine, its stores, their handlers and its network entry
+    // are made right after it: a drill's come to 768 bytes.
+    private const int PrefetchedLines = 12;
 
     /// <summary>No entity's tick is ever this late: what a hole has.</summary>
     private const uint Never = uint.MaxValue;
@@ -62,7 +63,8 @@ public sealed class SystemEntityUpdate : SystemBase
 
     public override void OnTick(Tick currentTick)
     {
-        FollowPopulation();
+        if (World.HasCommands)
+            FollowPopulation();
         if (currentTick - _lastTick <= 0)
             return;
 

@@ -39,6 +39,18 @@ public sealed partial class SystemEntityAction : SystemBase
         _finder.Clear();
         _appliedAny = false;
 
+        // Most steps have no command, and this system does nothing but apply them.
+        if (World.HasCommands)
+            ApplyCommands();
+
+        // The editor saves nothing by itself, so leaving it asks about what would otherwise be lost.
+        if (_appliedAny && Game.MapEditor && _pastFirstStep)
+            World.HasUnsavedEdits = true;
+        _pastFirstStep = true;
+    }
+
+    private void ApplyCommands()
+    {
         // Additions come first, so a command may be posted together with the entity that it is for.
         Handle<CmdEntityAdd>(static (self, cmd) => self.DoCommandEntityAdd(cmd));
         Handle<CmdEntityRemove>(static (self, cmd) => self.DoCommandEntityRemove(cmd));
@@ -61,11 +73,6 @@ public sealed partial class SystemEntityAction : SystemBase
 
         if (Game.MapEditor)
             KeepStatusOfNewForms();
-
-        // The editor saves nothing by itself, so leaving it asks about what would otherwise be lost.
-        if (_appliedAny && Game.MapEditor && _pastFirstStep)
-            World.HasUnsavedEdits = true;
-        _pastFirstStep = true;
     }
 
     // The handler is handed the system so that it needs no closure, which every step would allocate.

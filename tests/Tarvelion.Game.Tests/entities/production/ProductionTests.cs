@@ -143,6 +143,30 @@ public sealed class ProductionTests : BuildingScenario
     }
 
     [Fact]
+    public void A_working_plant_that_leaves_its_network_and_joins_another_is_counted_there_once()
+    {
+        Choose("IronPlate", new ResourceDsc(IronOre, 20));
+        Game.RunUntil(() => _furnace.Engine.IsWorking, 1.Seconds());
+        Game.RunTicks(30);
+        var (pole, entry) = (Game.All<EntityElectricityLine>().Single(), _furnace.ElectricityEntry);
+        var consumption = _furnace.ElectricityConsumerConsumption;
+        Assert.Equal(consumption, _furnace.ElectricSubSystem!.SumPowerConsumers);
+
+        Game.Remove(pole);
+        Game.RunTicks(30);
+        Assert.Null(_furnace.ElectricSubSystem);
+
+        Game.Add("pole", 22.5f, 16.5f);
+        Game.RunTicks(30);
+
+        // The entry made with the plant is taken again, as it was before the plant joined any network.
+        var network = _furnace.ElectricSubSystem!;
+        Assert.Same(entry, _furnace.ElectricityEntry);
+        Assert.Equal((consumption, WorkingStatus.Work), (network.SumPowerConsumers, _furnace.Engine.WorkStatus));
+        Assert.True(network.CanStartWorking(_furnace, consumption));
+    }
+
+    [Fact]
     public void A_powered_plant_loaded_mid_job_goes_on_with_its_network_and_its_saved_stores()
     {
         Choose("IronPlate", new ResourceDsc(IronOre, 3));

@@ -73,7 +73,8 @@ public sealed partial class SystemEntityBelts : SystemBase
     public override void OnTick(Tick currentTick)
     {
         ForgetChanges();
-        ReadCommands();
+        if (World.HasCommands)
+            ReadCommands();
         ApplyChanges();
         UpdateSpeedupBelt(ConfigGame.ParamsCache.SpeedupBelt);
         ExecuteChains(currentTick);

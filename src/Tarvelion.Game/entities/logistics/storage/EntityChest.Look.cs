@@ -5,7 +5,8 @@ public sealed partial class EntityChest
 {
     private const int DirectionCount = 4;
 
-    private readonly ResourceNeed[] _filterInfo = new ResourceNeed[1];
+    // Made at the first window that shows a filter, so that it does not lie between the chest and its store.
+    private ResourceNeed[]? _filterInfo;
 
     public Sprite? PlaningSprite => Config.GetPlaningSprite(Rotate);
 
@@ -37,6 +38,7 @@ public sealed partial class EntityChest
             win.AddChest(StorageIn?.MaxCountStack ?? 0, KeepCount, DisabledDroneGet);
         if (FilterResourceType != ResourceType.None)
         {
+            _filterInfo ??= new ResourceNeed[1];
             _filterInfo[0].Type = FilterResourceType;
             win.AddCollect(_filterInfo, LangUtils.Lang("Filter.Chest"));
         }

@@ -36,10 +36,10 @@ public sealed partial class EntityChest
     [RecordVersion(3)]
     public Flags8 Flags;
 
-    private readonly InlineBeltPiece _inline;
+    // Made after the store and its handler, which every item from the belt reads, so that those follow the chest
+    // at once; a chest made otherwise, as a loaded one, makes it at its first use.
+    private InlineBeltPiece? _inline;
     private ResourceWithCount _countedInStatistics;
-
-    public EntityChest() => _inline = new InlineBeltPiece(this);
 
     public override bool CanRotate => true;
 
@@ -63,6 +63,8 @@ public sealed partial class EntityChest
     protected override int StorageInMaxCount => ConvertChestParam(StorageUserMaxCountIndex);
 
     private ConfigEntityChest Config => (ConfigEntityChest)ConfigBase;
+
+    private InlineBeltPiece Inline => _inline ??= new InlineBeltPiece(this);
 
     private int FullCapacity => IsRemoved ? Config.StorageMaxCount : Config.GetStorageMaxCount(World.ConfigGame);
 
@@ -147,19 +149,19 @@ public sealed partial class EntityChest
     {
         var (oldPosition, oldRotate) = (Position, Rotate);
         base.SetTransform(worldPosition, rotate);
-        _inline.OnTransformed(oldPosition, oldRotate);
+        Inline.OnTransformed(oldPosition, oldRotate);
     }
 
     public override void GetDismantlingResources(ResourceCollect dropResources)
     {
         base.GetDismantlingResources(dropResources);
-        _inline.DeductBeltLeftBehind(dropResources);
+        Inline.DeductBeltLeftBehind(dropResources);
     }
 
     public override void OnRemoved()
     {
         StorageIn?.Clear();
-        _inline.LeaveBeltBehind();
+        Inline.LeaveBeltBehind();
         base.OnRemoved();
     }
 
@@ -170,6 +172,12 @@ public sealed partial class EntityChest
 
     protected override ResourceWithCount CanGetResource(ResourceType res) =>
         FilterResourceType == ResourceType.None || FilterResourceType == res ? base.CanGetResource(res) : default;
+
+    protected override void MakeBesideStorages()
+    {
+        base.MakeBesideStorages();
+        _inline ??= new InlineBeltPiece(this);
+    }
 
     protected override void DoInitialize()
     {

@@ -25,6 +25,13 @@ public abstract class EntityInOutWithElectricityEngineBase
 
     public void SetElectricityLowPower(bool lowPower) => FastUpdate();
 
+    /// <summary>
+    /// The entry that the network reads at every job is made here, beside the building and its stores, and taken by
+    /// the first network that the building joins: one made as it joins lies among whatever was made in between.
+    /// </summary>
+    protected override void MakeBesideStorages() =>
+        ElectricityEntry = new ElectricityGroup<IEntityElectricityConsumer>.Param(this);
+
     public void OnElectricSubSystemChanged() => FastUpdate();
 
     public override void Update(Tick currentTick)

@@ -271,8 +271,15 @@ public abstract partial class EntityInOutWithRecipeEngineBase
         WakePorts();
     }
 
-    protected override void MakeBesideStorages() =>
-        (_onStorageInChanged, _onStorageOutChanged) = (OnStorageInChanged, OnStorageOutChanged);
+    // The handler of the store of products first, as every product passes it; a building without a store of
+    // ingredients, as a drill, needs no handler for one. The network entry comes after them.
+    protected override void MakeBesideStorages()
+    {
+        _onStorageOutChanged = OnStorageOutChanged;
+        if (StorageInCells > 0)
+            _onStorageInChanged = OnStorageInChanged;
+        base.MakeBesideStorages();
+    }
 
     public override void ClearCache()
     {

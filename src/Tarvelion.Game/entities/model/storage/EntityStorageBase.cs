@@ -13,11 +13,10 @@ public abstract class EntityStorageBase : EntityInOutWithStorageBase, IEntitySto
 
     private ResourceType _lastDroneResourceSource;
 
-    // Made with the building rather than when it enters the world, so that it lies beside it in memory: a belt that
-    // fills the store calls it at every item.
-    private readonly StorageSimple.ChangeResource _onStorageInChanged;
-
-    protected EntityStorageBase() => _onStorageInChanged = StorageInOnChanged;
+    // Made right after the store, rather than when the building enters the world, so that it lies beside them in
+    // memory: a belt that fills the store calls it at every item. A building made otherwise, as a loaded one, makes
+    // it as it enters.
+    private StorageSimple.ChangeResource? _onStorageInChanged;
 
     public override bool CanRotate => CanBuildByUser;
 
@@ -114,6 +113,8 @@ public abstract class EntityStorageBase : EntityInOutWithStorageBase, IEntitySto
 
     protected virtual ResourceWithCount[]? GetWindowInfoStorage() => StorageIn?.Content;
 
+    protected override void MakeBesideStorages() => _onStorageInChanged = StorageInOnChanged;
+
     protected virtual void StorageInOnChanged(ResourceType resourceType, int lastCount, int newCount)
     {
         if (resourceType != ResourceType.None && newCount > 0)
@@ -129,7 +130,7 @@ public abstract class EntityStorageBase : EntityInOutWithStorageBase, IEntitySto
     protected override void DoInitialize()
     {
         base.DoInitialize();
-        StorageIn?.OnChanged += _onStorageInChanged;
+        StorageIn?.OnChanged += _onStorageInChanged ??= StorageInOnChanged;
     }
 
     protected override void AppendToString(StringBuilder log)

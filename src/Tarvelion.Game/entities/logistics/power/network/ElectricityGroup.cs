@@ -19,15 +19,33 @@ public abstract class ElectricityGroup<T>(ElectricSubSystem network)
 
     public void Add(T member)
     {
-        var entry = new Param(member) { Group = this };
+        var entry = FreeEntryOf(member) ?? new Param(member);
         if (!_entries.TryAdd(member, entry))
             return;
+
+        entry.Group = this;
 
         if (member is IElectricityEntryHolder holder)
             holder.ElectricityEntry = entry;
 
         Refresh(entry);
         OnMembersChanged();
+    }
+
+    /// <summary>
+    /// The entry that a member holds while no list holds it, as one made with the member or left behind by a network
+    /// it has left, cleared as a new one would be.
+    /// </summary>
+    private static Param? FreeEntryOf(T member)
+    {
+        if (
+            member is not IElectricityEntryHolder { ElectricityEntry: Param { Group: null } entry }
+            || entry.Entity != member
+        )
+            return null;
+
+        (entry.Power, entry.Status) = (0, default);
+        return entry;
     }
 
     /// <summary>Asks a member for its power and status again.</summary>

@@ -6,6 +6,9 @@ namespace Entities.Interfaces;
 /// </summary>
 public interface IElectricityEntryHolder
 {
-    /// <summary>Set by the network as the member joins; the network checks that the entry is still one of its own.</summary>
+    /// <summary>
+    /// Set by the network as the member joins; the network checks that the entry is still one of its own. One that no
+    /// network holds, as one the member made with itself, is taken by the next network that the member joins.
+    /// </summary>
     object? ElectricityEntry { get; set; }
 }
