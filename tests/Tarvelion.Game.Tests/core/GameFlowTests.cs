@@ -86,6 +86,24 @@ public sealed class GameFlowTests
     }
 
     [Fact]
+    public void A_change_to_the_profile_in_the_last_frame_is_on_the_disk_when_the_quit_returns()
+    {
+        using var game = GameDriver.Launch();
+        var file = FileUtils.GetFullUserFilename();
+        bool TellsWriteOfProfile(LogEntry line) => line.Text == $"[FileUtils] Save to {file}";
+        var toldBefore = game.Engine.LogLines.Count(TellsWriteOfProfile);
+
+        // Made after the frame's own write of the profile, so only the quit can write it; and the process may end
+        // as soon as the quit returns, so it must have waited for the write to end and told how it went.
+        Share.User!.SetUserData("last", "change");
+        game.Engine.Quit();
+
+        Assert.Equal(toldBefore + 1, game.Engine.LogLines.Count(TellsWriteOfProfile));
+        var written = UserUtils.LoadUser(File.ReadAllBytes(file), createNewIfNeed: false);
+        Assert.Equal("change", written!.GetUserData("last"));
+    }
+
+    [Fact]
     public void An_unreadable_profile_is_kept_aside_and_never_overwritten()
     {
         using var game = GameDriver.Launch();

@@ -205,10 +205,30 @@ public sealed class SaveFileTests : IDisposable
         if (what == "save")
             _game.Do(new CmdGameSave("a", "Mine"));
         else
+        {
+            // The profile is written on a worker thread, and its failure told on the game thread once it has ended.
             Share.User!.NeedSave = true;
+            _game.Step();
+            GameManager.WaitForUserWrites();
+        }
         _game.RunUntil(() => _game.Pending<CmdUiWinOpenClose>().Exists(IsDiskFullMessage), 2.Seconds());
 
         Assert.False(File.Exists(path + ".tmp"));
+    }
+
+    [Fact]
+    public void Writes_of_the_profile_off_the_game_thread_land_in_their_order()
+    {
+        var user = Share.User!;
+        foreach (var value in new[] { "first", "second", "third" })
+        {
+            user.SetUserData("order", value);
+            _game.Step();
+        }
+        GameManager.WaitForUserWrites();
+
+        var written = UserUtils.LoadUser(File.ReadAllBytes(FileUtils.GetFullUserFilename()), createNewIfNeed: false);
+        Assert.Equal("third", written!.GetUserData("order"));
     }
 
     [Theory]

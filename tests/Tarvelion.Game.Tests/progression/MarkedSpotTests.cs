@@ -237,8 +237,58 @@ public sealed class MarkedSpotTests
         Assert.True(dialog.XMax <= Host.Display.Width, $"{dialog} leaves the screen");
     }
 
+    [Fact]
+    public void The_dialog_keeps_its_place_while_it_is_read_and_fades_out_and_the_next_starts_from_the_bottom()
+    {
+        using var game = OpenTheChestLessonAtTheTop(
+            1440,
+            900,
+            "furnace",
+            ["tutorial_smelt1", "tutorial_smelt2", "tutorial_smelt3"]
+        );
+        var dialog = game.Window<WinDialog>();
+        var placed = dialog.Background.Rect.WorldRect;
+        Assert.True(placed.Center.Y > Host.Display.Height / 2f, "the dialog stayed at the bottom");
+
+        // The titles beside the tasks go while the phrase is read: the box that stood clear of them stays put.
+        List<NotificationBtn> tasks = [];
+        game.Window<WinGameButtons>().NotificationPanel.Owner.CollectInChildren(tasks);
+        tasks.ForEach(task => task.Title.Owner.Active = false);
+        game.Run(1.Seconds());
+        Assert.Equal(placed, dialog.Background.Rect.WorldRect);
+
+        // Closed, it fades out where it stood rather than at the bottom.
+        dialog.Close();
+        game.Run(0.1.Seconds());
+        Assert.Equal(placed, dialog.Background.Rect.WorldRect);
+
+        // The next dialog, with the mark high on the screen, stands at the bottom at its full width again.
+        var mark = game.ConfigGame.Quests.Highlights["tutorial_smelt4"];
+        game.Do(new CmdCameraMove(mark + new Vec2(0, -6), 0.2f));
+        game.Run(2.Seconds());
+        game.Post(new CmdDialog(new() { Text = "Next", ItsRawText = true }, withPause: false));
+        game.Run(1.Seconds());
+        var next = dialog.Background.Rect.WorldRect;
+        Assert.True(next.Center.Y < Host.Display.Height / 2f, $"{next} stayed at the top");
+        Assert.True(next.Width > placed.Width, $"{next} is no wider than {placed}");
+    }
+
+    [Fact]
+    public void A_panel_that_opens_under_the_dialog_while_it_is_read_moves_it_clear()
+    {
+        using var game = OpenTheChestLessonAtTheTop(1440, 900, selected: null, ["tutorial_smelt1"]);
+        var dialog = game.Window<WinDialog>().Background.Rect;
+        var placed = dialog.WorldRect;
+
+        game.Do(new CmdSelectEntity(game.Nearest("furnace")));
+        game.Run(1.Seconds());
+        var panel = game.Window<WinEntityInfo>().Content.Get<UiRect>()!.WorldRect;
+        Assert.True(placed.Overlaps(panel), $"{panel} opened beside {placed}: nothing to make room for");
+        Assert.False(dialog.WorldRect.Overlaps(panel), $"{dialog.WorldRect} covers {panel}");
+    }
+
     /// <summary>The chest's lesson begins with its mark low on the screen, tasks new in the column and a building selected.</summary>
-    private static GameDriver OpenTheChestLessonAtTheTop(int width, int height, string selected, string[] tasks)
+    private static GameDriver OpenTheChestLessonAtTheTop(int width, int height, string? selected, string[] tasks)
     {
         var options = new DriverOptions { FrameSeconds = 0.05, ScreenSize = new(width, height) };
         var game = GameDriver.Launch(options: options);
@@ -246,7 +296,8 @@ public sealed class MarkedSpotTests
         game.Run(2.Seconds());
         ReadOn(game, () => !IsOpen<WinDialog>());
         var mark = game.ConfigGame.Quests.Highlights["tutorial_smelt4"];
-        game.Do(new CmdSelectEntity(game.Nearest(selected)));
+        if (selected is not null)
+            game.Do(new CmdSelectEntity(game.Nearest(selected)));
         game.Do(new CmdCameraMove(mark + new Vec2(0, 6), 0.2f));
         // New tasks show their titles beside their buttons, down the left column.
         foreach (var sid in tasks)

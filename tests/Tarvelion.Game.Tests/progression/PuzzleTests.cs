@@ -35,6 +35,39 @@ public sealed class PuzzleTests
         Assert.Equal(WonByQuest, game.ConfigGame.GameSession.GameOver);
     }
 
+    /// <summary>
+    /// The puzzles whose plot fits the opening view. The cross and ratio plots are taller than it: the player looks
+    /// along them.
+    /// </summary>
+    [Theory]
+    [InlineData("puzzle.bend")]
+    [InlineData("puzzle.power")]
+    [InlineData("puzzle.merge")]
+    public void A_puzzle_opens_with_its_goal_chests_in_sight_beside_the_panel_of_a_selected_drill(string puzzle)
+    {
+        // The driver's screen and a window of a 1440 by 900 desktop, which frame the plot at different zooms.
+        foreach (var size in new Vec2Int[] { new(1280, 720), new(1324, 828) })
+        {
+            using var game = Open(puzzle, new DriverOptions { ScreenSize = size });
+            game.Do(new CmdSelectEntity(game.All<EntityMining>().First()));
+            game.Run(1.Seconds());
+
+            // The chests themselves: the run's camera target may be another part of the plot.
+            var panel = game.Window<WinEntityInfo>().Content.Get<UiRect>()!.WorldRect;
+            var screen = new FloatRect(0, 0, size.X, size.Y);
+            foreach (var goal in game.All<EntityChest>().Select(chest => chest.Position))
+            {
+                var (a, b) = (
+                    CameraExtension.WorldToScreen(Share.MainCamera, new Vec3(goal.X - 1, goal.Y - 1, 0)),
+                    CameraExtension.WorldToScreen(Share.MainCamera, new Vec3(goal.X + 1, goal.Y + 1, 0))
+                );
+                var chest = FloatRect.FromMinMax(Vec2.Min(a, b), Vec2.Max(a, b));
+                Assert.True(screen.Contains(chest.Min) && screen.Contains(chest.Max), $"{chest} leaves {size}");
+                Assert.False(panel.Overlaps(chest), $"{panel} covers the goal at {chest} on {size}");
+            }
+        }
+    }
+
     [Fact]
     public void A_solved_puzzle_ends_on_a_puzzles_wording_and_leads_to_the_next_puzzle()
     {

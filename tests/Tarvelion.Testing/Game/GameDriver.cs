@@ -141,6 +141,8 @@ public sealed partial class GameDriver : IDisposable
     {
         try
         {
+            // A write of the profile that is still under way would hold the data folder open.
+            GameManager.WaitForUserWrites();
             Engine.Dispose();
         }
         finally
@@ -182,8 +184,9 @@ public sealed partial class GameDriver : IDisposable
         Engine.StartGame();
         RunUntil(() => Share.GameManager?.CurrentWorld is WorldDummy);
 
-        // One frame for the menu's systems to start, and one for the profile to be written.
+        // One frame for the menu's systems to start, and one for the profile to be written, which ends off the frame.
         Step(2);
+        GameManager.WaitForUserWrites();
 
         void RestoreLoader()
         {

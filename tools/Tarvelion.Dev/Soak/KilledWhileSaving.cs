@@ -58,6 +58,8 @@ internal static class KilledWhileSaving
             var bytes = game.Save();
             if (!FileUtils.SaveGameToFile(bytes, SaveName))
                 return 1;
+            // The game's own write of the profile, on its worker thread, would share the temporary file with this one.
+            GameManager.WaitForUserWrites();
             if (!FileUtils.SaveToFile(UserUtils.SaveUser(Share.User)!, FileUtils.GetFullUserFilename()))
                 return 1;
             if (first)

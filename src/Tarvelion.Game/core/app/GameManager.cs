@@ -1,3 +1,6 @@
+using System.Threading;
+using System.Threading.Tasks;
+
 namespace Core;
 
 /// <summary>
@@ -13,6 +16,9 @@ public sealed partial class GameManager(
 {
     /// <summary>The version of the map generator, kept in the top byte of every seed.</summary>
     public const byte GameRandomVersion = 1;
+
+    /// <summary>The profile's writes that have not been told yet, oldest first.</summary>
+    private static readonly Queue<(Task<Exception?> Write, string Path)> UserWrites = new();
 
     private World? _normalWorld;
 
@@ -33,6 +39,7 @@ public sealed partial class GameManager(
         WarmUpShadersWhenDue();
         if (Share.User is { NeedSave: true } user)
             DoSaveUser(user);
+        FinishUserWrites(wait: false);
     }
 
     /// <summary>Leaves the current world at once. A text, if given, is shown in a dialog over the menu.</summary>
@@ -116,20 +123,53 @@ public sealed partial class GameManager(
         }
     }
 
-    /// <summary>Writes the profile at once if it has changed, for a change that the last frame must not lose.</summary>
+    /// <summary>
+    /// Writes the profile at once if it has changed, and waits until every write of it is on the disk, for a change
+    /// that the last frame must not lose.
+    /// </summary>
     public static void SaveUserNow()
     {
         if (Share.User is { NeedSave: true } user)
             DoSaveUser(user);
+        FinishUserWrites(wait: true);
     }
 
+    /// <summary>
+    /// The profile's bytes are taken on the game thread, and written, with the flush to the disk that keeps the file
+    /// whole, on a worker thread: the flush alone took from a few to hundreds of milliseconds, which a new player's
+    /// first start paid before the menu's first frame. Each write waits for the one before, so the newest bytes are
+    /// the last to land.
+    /// </summary>
     private static void DoSaveUser(User user)
     {
         user.NeedSave = false;
         if (UserUtils.SaveUser(user) is { } bytes)
-            FileUtils.SaveToFile(bytes, FileUtils.GetFullUserFilename());
+        {
+            var path = FileUtils.GetFullUserFilename();
+            var previous = UserWrites.Count > 0 ? UserWrites.Last().Write : Task.CompletedTask;
+            var write = previous.ContinueWith(
+                _ => FileUtils.WriteFile(bytes, path),
+                CancellationToken.None,
+                TaskContinuationOptions.None,
+                TaskScheduler.Default
+            );
+            UserWrites.Enqueue((write, path));
+        }
         if (Share.Server is { Initialized: true } server)
             server.SendUser(user);
+    }
+
+    /// <summary>Waits until every write of the profile begun so far is on the disk, and tells how each went.</summary>
+    public static void WaitForUserWrites() => FinishUserWrites(wait: true);
+
+    /// <summary>Logs the writes of the profile that have ended, in their order, and tells the player of a failure.</summary>
+    private static void FinishUserWrites(bool wait)
+    {
+        while (UserWrites.TryPeek(out var pending) && (wait || pending.Write.IsCompleted))
+        {
+            UserWrites.Dequeue();
+            FileUtils.ReportWrite(pending.Path, pending.Write.Result);
+        }
     }
 
     private ConfigGameMode LoadGameModes() =>

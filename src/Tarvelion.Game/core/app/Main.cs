@@ -108,6 +108,8 @@ public sealed class Main : Component
 
     protected override void WhenAppQuits()
     {
+        // The profile is written on a worker thread, which the end of the process would cut short.
+        GameManager.SaveUserNow();
         Statistics.Send("AppQuit");
         Statistics.Flush();
         // The last lines must leave before the process ends, but a service that hangs must not hold it up.

@@ -76,29 +76,46 @@ public static class FileUtils
     public static bool SaveGameToFile(byte[] data, string fileName) => SaveToFile(data, GetFullSaveFilename(fileName));
 
     /// <summary>Replaces the file only once the new one is whole. A failure is also shown to the player.</summary>
-    public static bool SaveToFile(byte[] data, string fullFilename)
+    public static bool SaveToFile(byte[] data, string fullFilename) =>
+        ReportWrite(fullFilename, WriteFile(data, fullFilename));
+
+    /// <summary>
+    /// Replaces the file only once the new one is whole, without a word: it may run on a worker thread, and the failure
+    /// that it returns (null when the file is whole) is told on the game thread by <see cref="ReportWrite"/>.
+    /// </summary>
+    public static Exception? WriteFile(byte[] data, string fullFilename)
     {
         try
         {
             Directory.CreateDirectory(FilePath.GetDirectoryName(fullFilename)!);
             SafeFile.Write(fullFilename, data);
-            Log.Info($"[FileUtils] Save to {fullFilename}");
-            return true;
-        }
-        catch (IOException error) when (SafeFile.IsDiskFull(error))
-        {
-            Log.Warning($"[FileUtils] Error save to {fullFilename} because the disk is full: {error}");
-            ShowSaveError(diskFull: true);
+            return null;
         }
         catch (Exception error)
         {
-            Log.Error(
-                $"[FileUtils] Error save to {fullFilename} / HResult={error.HResult}, Message='{error.Message}' / {error}"
-            );
-            ShowSaveError(diskFull: false);
+            return error;
         }
+    }
 
-        return false;
+    /// <summary>Logs how a write went and shows a failure to the player; whether the file is whole.</summary>
+    public static bool ReportWrite(string fullFilename, Exception? error)
+    {
+        switch (error)
+        {
+            case null:
+                Log.Info($"[FileUtils] Save to {fullFilename}");
+                return true;
+            case IOException when SafeFile.IsDiskFull(error):
+                Log.Warning($"[FileUtils] Error save to {fullFilename} because the disk is full: {error}");
+                ShowSaveError(diskFull: true);
+                return false;
+            default:
+                Log.Error(
+                    $"[FileUtils] Error save to {fullFilename} / HResult={error.HResult}, Message='{error.Message}' / {error}"
+                );
+                ShowSaveError(diskFull: false);
+                return false;
+        }
     }
 
     /// <summary>Tells the player, in a game or in the menu; before the first menu there is nowhere to say it.</summary>

@@ -89,6 +89,16 @@ public sealed class PauseAndSavesTests : MenuTest
     }
 
     [Fact]
+    public void A_name_confirmed_empty_saves_nothing_and_leaves_the_list_open_for_another_try()
+    {
+        AskForName();
+        Game.Press(KeyCode.Return);
+        Game.Run(2.Seconds());
+        Assert.True(!IsOpen<WinInput>() && IsOpen<WinLoadSave>() && IsOpen<WinSettings>());
+        Assert.Empty(FileUtils.GetSavedFileNames());
+    }
+
+    [Fact]
     public void A_named_save_is_replaced_by_its_name_listed_after_a_restart_and_deleted_only_when_confirmed()
     {
         SaveAs("<b>Base");

@@ -25,6 +25,7 @@ public sealed class WinDialog : WinBase, IClickHandler
     private bool _isFirstPhrase;
     private Quests? _quests;
     private bool _placeDue;
+    private bool _roomDue;
     private (Vec2 Min, Vec2 Max, Vec2 Pivot, Vec2 Position, Vec2 Size)? _bottomPlace;
     private readonly List<FloatRect> _inSight = [];
 
@@ -56,6 +57,8 @@ public sealed class WinDialog : WinBase, IClickHandler
         if (withPause)
             DispatchCommand(new CmdGamePause(GamePause.WinDialog, true));
         _npcSprites = npcSprites;
+        // The last dialog kept its place while it faded out; this one starts from the bottom again.
+        PlaceAtBottom();
         Open();
         Show(
             dialog,
@@ -70,7 +73,6 @@ public sealed class WinDialog : WinBase, IClickHandler
         DispatchCommand(new CmdGamePause(GamePause.WinDialog, false));
         ContinueMessage.Active = false;
         _line = null;
-        PlaceAtBottom();
     }
 
     /// <summary>What was still to be said belongs to a world that is gone.</summary>
@@ -92,10 +94,24 @@ public sealed class WinDialog : WinBase, IClickHandler
     {
         if (IsOpened && PhraseAge > ClickToContinueTime)
             ContinueMessage.Active = true;
-        if (IsOpened && _placeDue)
+        if (!IsOpened)
+            return;
+        // A phrase finds its place as it is shown and keeps it while it is read, unless a part that the player
+        // reads comes into sight under it: a title that comes or goes beside it does not make it jump.
+        if (_placeDue)
             PlaceClearOfMarks();
-        if (IsOpened)
-            MakeRoomForWhatStaysInSight();
+        if (_roomDue || CoversWhatStaysInSight())
+            _roomDue = !MakeRoomForWhatStaysInSight();
+    }
+
+    private bool CoversWhatStaysInSight()
+    {
+        var box = Background.Rect.WorldRect;
+        var shown = KeptInSight.Shown;
+        for (var i = 0; i < shown.Count; i++)
+            if (box.Overlaps(shown[i].Rect.WorldRect))
+                return true;
+        return false;
     }
 
     /// <summary>
@@ -138,11 +154,12 @@ public sealed class WinDialog : WinBase, IClickHandler
     /// even the narrowest box would still cover one, it stands beyond that one, towards the middle of the screen.
     /// Only what lies on the box's half of the screen counts.
     /// </summary>
-    private void MakeRoomForWhatStaysInSight()
+    /// <returns>False while the screen has no size to lay the box out in.</returns>
+    private bool MakeRoomForWhatStaysInSight()
     {
         var body = Background.Rect;
         if (body.Parent is not { } parent || parent.Size.X <= 0)
-            return;
+            return false;
 
         var (_, _, _, position, size) = _bottomPlace ??= Remembered(body);
         var area = parent.WorldRect;
@@ -188,6 +205,7 @@ public sealed class WinDialog : WinBase, IClickHandler
         body.SizeDelta = new Vec2(width, body.SizeDelta.Y);
         var offsetY = Math.Abs(position.Y) + shift / scale;
         body.AnchoredPosition = new Vec2((middle - area.Center.X) / scale, atTop ? -offsetY : offsetY);
+        return true;
     }
 
     /// <summary>Whether the cells around the mark fall partly under the screen's rectangle.</summary>
@@ -219,7 +237,7 @@ public sealed class WinDialog : WinBase, IClickHandler
     private void Show(ConfigQuests.DialogItem line, bool isFirst, SoundType sound)
     {
         (_line, _isFirstPhrase, _phraseTime) = (line, isFirst, Time.RealTime);
-        _placeDue = true;
+        (_placeDue, _roomDue) = (true, true);
         DispatchCommand(new CmdPlaySound(sound));
         ContinueMessage.Active = false;
         Phrase.Set(line, _npcSprites);
