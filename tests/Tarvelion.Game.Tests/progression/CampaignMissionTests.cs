@@ -188,6 +188,49 @@ public sealed class CampaignMissionTests
         }
     }
 
+    /// <summary>
+    /// The tutorial flies away on the ship's own platforms, and nothing in it can build a platform again: taking one
+    /// down would leave its last task unwinnable, so each refuses and says why. A save of a build that did not lock
+    /// them yet gets the lock when it is loaded.
+    /// </summary>
+    [Theory]
+    [InlineData(false)]
+    [InlineData(true)]
+    public void The_tutorials_platforms_refuse_to_be_taken_down(bool savedWithoutTheLock)
+    {
+        using var game = GameDriver.NewGame("tutorial", seed: 5);
+        game.RunUntil(() => Share.Windows.IsOpened<WinIntroTutorial1>(), 5.Seconds());
+        while (Share.Windows.IsOpened<WinIntroTutorial1>())
+        {
+            game.Input.Press(KeyCode.Return);
+            game.Run(0.3.Seconds());
+        }
+        if (savedWithoutTheLock)
+        {
+            var quests = game.ConfigGame.Quests;
+            quests.QuestsContext.Remove("tutorial_keep_platforms");
+            quests.LockedSids.RemoveWhere(lockedSid =>
+                lockedSid.StartsWith(Quests.PrefixLockedDemolish + "platform.", StringComparison.Ordinal)
+            );
+            game.SaveAndReload();
+            game.Run(0.5.Seconds());
+        }
+        var platforms = game.All<EntityPlatform>();
+        Assert.Equal(6, platforms.Count);
+
+        foreach (var platform in platforms)
+        {
+            game.Do(new CmdSelectEntity(platform));
+            game.Do(new CmdSelectedEntityAction(SelectedEntityAction.Dismantle, confirmed: true));
+            game.Run(0.5.Seconds());
+
+            Assert.Equal(EntityStatus.Normal, game.Get(platform).Status);
+            Assert.Contains("Build.Dismantling.Locked".Lang(), game.Window<WinQuestion>().Texts());
+            game.Click<WinQuestion>("Ok".Lang());
+            Assert.False(Share.Windows.IsOpened<WinQuestion>());
+        }
+    }
+
     [Fact]
     public void A_spaceport_shot_below_half_turns_the_task_to_keep_it_into_one_to_mend_it()
     {

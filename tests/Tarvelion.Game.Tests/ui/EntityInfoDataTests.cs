@@ -64,6 +64,22 @@ public sealed class EntityInfoDataTests
         }
     }
 
+    [Fact]
+    public void A_plan_that_cannot_be_built_stays_planned_beside_the_reason_until_the_reason_goes()
+    {
+        var shown = new WinEntityInfoData();
+        shown.AddStatus(EntityStatus.Planned, "Chest");
+        shown.AddObjection("Cannot stand here");
+        var withReason = (shown.StatusBlock, shown.ObjectionBlock, shown.ObjectionText);
+
+        shown.Clear();
+        shown.AddStatus(EntityStatus.Planned, "Chest");
+        shown.AddObjection(null);
+
+        Assert.Equal((true, true, "Cannot stand here"), withReason);
+        Assert.Equal((true, false), (shown.StatusBlock, shown.ObjectionBlock));
+    }
+
     [Theory]
     [InlineData(0.5f, 2, -2)]
     [InlineData(1.5f, 4, -1)]

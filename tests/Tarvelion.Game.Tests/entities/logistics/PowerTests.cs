@@ -198,6 +198,70 @@ public sealed class PowerTests : IDisposable
         Assert.Equal(120, network.SumPowerConsumers);
     }
 
+    /// <summary>
+    /// A load leaves the square of the pole of the younger network, in each way it can. The pole must not go on
+    /// handing it to its network: kept there, the older network that it reaches would find it taken and merge with
+    /// the younger one, though no pole links the two.
+    /// </summary>
+    [Theory]
+    [InlineData("moved", true)]
+    [InlineData("picked up and set down", true)]
+    [InlineData("pole moved away", false)]
+    [InlineData("dismantled", false)]
+    [InlineData("destroyed", false)]
+    [InlineData("removed", false)]
+    public void A_load_that_leaves_a_pole_is_no_longer_handed_to_its_network(string how, bool arrives)
+    {
+        var older = Pole(0, 0);
+        var younger = Pole(14, 0);
+        var load = _yard.Place<EntityElectricityLamp>("lamp", 15, 1);
+        _yard.Run(2);
+        Assert.Same(younger.ElectricSubSystem, load.ElectricSubSystem);
+
+        var west = new Vec2(-14, 0);
+        switch (how)
+        {
+            case "moved":
+                _yard.Do(new CmdEntityTransform(load, load.Position + west, load.Rotate));
+                break;
+            case "picked up and set down":
+                _yard.Do(
+                    new CmdEntityStatus(load, EntityStatus.Planned),
+                    new CmdEntityTransform(load, load.Position + west, load.Rotate),
+                    new CmdEntityStatus(load, EntityStatus.Normal)
+                );
+                break;
+            case "pole moved away":
+                _yard.Do(new CmdEntityTransform(younger, younger.Position - west, younger.Rotate));
+                break;
+            case "dismantled":
+                _yard.Do(new CmdEntityStatus(load, EntityStatus.Dismantling));
+                break;
+            case "destroyed":
+                _yard.Do(new CmdEntityStatus(load, EntityStatus.Destroyed));
+                break;
+            default:
+                _yard.Do(new CmdEntityRemove(load));
+                break;
+        }
+
+        // Asked in the very step of the change, before the world has told the pole. A building that has left the world
+        // is let go of at the next step, as no other network can meet it.
+        var listedAtOnce = !load.IsRemoved && younger.GetElectricityConsumers().Contains(load);
+        _yard.Run(3);
+        Assert.Equal(2, NetworkIds.Count());
+        Assert.False(listedAtOnce);
+        Assert.Equal(arrives ? older.ElectricSubSystem : null, load.ElectricSubSystem);
+        Assert.DoesNotContain(load, younger.GetElectricityConsumers());
+        Assert.Equal(arrives, older.GetElectricityConsumers().Contains(load));
+
+        _yard.SaveAndReload();
+        _yard.Run(2);
+        Assert.Equal(2, NetworkIds.Count());
+        var poles = _yard.All<EntityElectricityLine>();
+        Assert.Equal(arrives ? 1 : 0, poles.Sum(pole => pole.GetElectricityConsumers().Length));
+    }
+
     [Fact]
     public void A_load_cut_off_and_joined_again_by_a_pole_is_counted_only_where_it_is_until_it_goes()
     {

@@ -43,7 +43,7 @@ internal sealed class Yard : IDisposable
         World.ConfigGame.GameSession.TickPaused = false;
     }
 
-    public void Do(CmdBase command) => _game.Do(command);
+    public void Do(params CmdBase[] commands) => _game.Do(commands);
 
     public void SaveAndReload() => _game.SaveAndReload();
 

@@ -30,10 +30,19 @@ public sealed class EntityElectricityLine
 
     protected override SceneObject? TemplateNormal => IsPlanned ? Config.TemplatePlaning : Config.Template;
 
+    /// <summary>
+    /// The world tells the pole of a change in its square only at the start of the next step, so in the step of the
+    /// change the list may still hold a building that has been moved away, taken down or switched off. Handed out as
+    /// it is, its network would keep that building, and the network it went to would find it taken and merge with
+    /// this one. The list is looked through again as soon as it holds a building the pole no longer supplies, and the
+    /// network is told, as it would be at the clearing.
+    /// </summary>
     public override IEntityElectricity[] GetElectricityConsumers()
     {
         if (!_suppliedIsCurrent)
             UpdateElectricityConsumers();
+        else if (!StillSuppliesAll() && UpdateElectricityConsumers())
+            ElectricSubSystem?.SetNeedRecheckConnected();
         return _supplied;
     }
 
@@ -128,6 +137,16 @@ public sealed class EntityElectricityLine
             return false;
 
         _supplied = [.. members];
+        return true;
+    }
+
+    private bool StillSuppliesAll()
+    {
+        foreach (var member in _supplied)
+        {
+            if (!Supplies((EntityBase)member))
+                return false;
+        }
         return true;
     }
 
