@@ -212,6 +212,10 @@ public sealed class MarkedSpotTests
         }
         Assert.All(inSight, part => Assert.False(dialog.Overlaps(part), $"{dialog} covers {part}"));
         Assert.True(dialog.YMin > Host.Display.Height / 2f, $"{dialog} reaches down past the middle");
+        // Nor does the window's shade dim them.
+        var shade = game.Window<WinDialog>().Owner.Get<WinOpenCloseFade>()!.Blackout;
+        if (shade is { Alpha: > 0 })
+            Assert.All(inSight, part => Assert.False(shade.Rect.WorldRect.Overlaps(part), $"the shade dims {part}"));
     }
 
     [Theory]

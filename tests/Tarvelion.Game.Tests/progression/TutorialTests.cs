@@ -139,6 +139,40 @@ public sealed class TutorialTests
             );
     }
 
+    [Theory]
+    [InlineData(1280, 720)]
+    [InlineData(1440, 900)]
+    public void The_first_lesson_brings_the_radar_it_names_into_the_middle_of_the_view(int width, int height)
+    {
+        // The landing view had the radar at the top edge, its dish cut off by the screen.
+        var options = new DriverOptions { FrameSeconds = 0.05, ScreenSize = new(width, height) };
+        using var game = GameDriver.Launch(options: options);
+        game.StartGame("tutorial");
+        game.RunUntil(IsOpen<WinIntroTutorial1>, 5.Seconds());
+        game.RunUntil(
+            () =>
+            {
+                var lesson = Status(game, "tutorial_repair1") == QuestStatus.Started;
+                if (IsOpen<WinIntroTutorial1>() || (IsOpen<WinDialog>() && !lesson))
+                    game.Input.Press(KeyCode.Return);
+                return lesson && IsOpen<WinDialog>();
+            },
+            2.Minutes()
+        );
+        game.Run(2.Seconds());
+
+        var box = game.Nearest("radar.ship").Form.BoundingBox;
+        var (a, b) = (
+            CameraExtension.WorldToScreen(Share.MainCamera!, new Vec3(box.XMin, box.YMin, 0)),
+            CameraExtension.WorldToScreen(Share.MainCamera!, new Vec3(box.XMax, box.YMax, 0))
+        );
+        var radar = FloatRect.FromMinMax(Vec2.Min(a, b), Vec2.Max(a, b));
+        // Room of its own size at every edge, for what it draws beyond its cells.
+        var room = FloatRect.FromMinMax(Vec2.One * radar.Height, new Vec2(width, height) - Vec2.One * radar.Height);
+        Assert.True(room.Contains(radar.Min) && room.Contains(radar.Max), $"{radar} on a screen of {width} x {height}");
+        Assert.False(game.Window<WinDialog>().Background.Rect.WorldRect.Overlaps(radar));
+    }
+
     /// <summary>
     /// The window of buttons outlives the game. Whatever the first mission hid, lit or pointed at is as a fresh game has
     /// it once the player starts another game, or loads one, from inside the mission.

@@ -46,6 +46,27 @@ public sealed class StoryWindowsTests()
     }
 
     [Fact]
+    public void A_tap_beside_the_box_reaches_nothing_behind_the_dialog_and_advances_it()
+    {
+        // The shade behind the box is clear, so the map shows through it; a tap there must still be the dialog's.
+        Game.StartEmptyGame();
+        Say("one", "two");
+        var box = Dialog.Background.Rect.WorldRect;
+        var beside = new Vec2(box.Center.X, box.Center.Y > Host.Display.Height / 2f ? 40 : Host.Display.Height - 40);
+        Assert.False(box.Contains(beside));
+
+        Game.Run(1.Seconds());
+        Assert.Same(Dialog, UiSystem.HitTest(beside)?.GetInParents<WinBase>());
+        Game.Input.Click(beside);
+        Game.Settle();
+        Assert.Equal("one", Dialog.Phrase.NpcText.Text);
+        Game.Run(2.Seconds());
+        Game.Input.Click(beside);
+        Game.Settle();
+        Assert.Equal("two", Dialog.Phrase.NpcText.Text);
+    }
+
+    [Fact]
     public void Quests_that_fall_due_during_a_dialog_start_after_it_and_nine_ticks_apart()
     {
         Game.StartEmptyGame();
