@@ -144,6 +144,12 @@ public sealed class RuleTests
             "each ingredient needs a count from 1 to 100",
             content => content.Cell(Resources, "IronPlate", "recipe1_sources", "IronOre*2")
         ),
+        ["a number mistyped in a table, which the game reads as 0 without a word"] = new(
+            new RecipeRule(),
+            content => content.Cell(Resources, "IronPlate", "recipe1_duration", "2O"),
+            "tables/resources.csv:18: the cell '2O' should hold a number, and the game reads it as 0",
+            content => content.Cell(Resources, "IronPlate", "recipe1_duration", "")
+        ),
         ["a third recipe for a resource"] = new(
             new RecipeRule(),
             content =>

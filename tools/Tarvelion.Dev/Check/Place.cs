@@ -39,21 +39,32 @@ public sealed class Place(Action<string> report)
 
     private static bool HasText(string key) => Lang.Instance.TryGetText(key).Length > 0;
 
-    /// <summary>Runs game code and reports whatever it warns of. Of nested calls, the innermost gets the blame.</summary>
+    /// <summary>
+    /// Runs game code and reports whatever it warns of, and each table cell that it reads as a number but holds none.
+    /// Of nested calls, the innermost gets the blame.
+    /// </summary>
     public void ReportLog(Action action)
     {
         var outer = _listening;
         _listening = this;
         Log.Written += OnWritten;
+        CsvParser.NotANumber += OnNotANumber;
         try
         {
             action();
         }
         finally
         {
+            CsvParser.NotANumber -= OnNotANumber;
             Log.Written -= OnWritten;
             _listening = outer;
         }
+    }
+
+    private void OnNotANumber(string text)
+    {
+        if (_listening == this)
+            report($"the cell '{text}' should hold a number, and the game reads it as 0");
     }
 
     private void OnWritten(LogEntry entry)

@@ -23,11 +23,34 @@ public static partial class CsvParser
     /// <summary>Any mark in a cell counts as yes, even the word "false".</summary>
     public static bool StringToBoolean(string? text) => text is not (null or "" or "0" or "-");
 
-    public static int StringToInt(string? text) =>
-        int.TryParse(text, NumberStyles.Integer, CultureInfo.InvariantCulture, out var value) ? value : 0;
+    /// <summary>
+    /// Told of a cell that ought to hold a number and holds some other text, which reads as 0. The game goes on
+    /// without a word, as it always has; the content check listens and names the cell.
+    /// </summary>
+    public static event Action<string>? NotANumber;
 
-    public static float StringToFloat(string? text) =>
-        float.TryParse(text, NumberStyles.Float, CultureInfo.InvariantCulture, out var value) ? value : 0f;
+    public static int StringToInt(string? text)
+    {
+        if (int.TryParse(text, NumberStyles.Integer, CultureInfo.InvariantCulture, out var value))
+            return value;
+        Unreadable(text);
+        return 0;
+    }
+
+    public static float StringToFloat(string? text)
+    {
+        if (float.TryParse(text, NumberStyles.Float, CultureInfo.InvariantCulture, out var value))
+            return value;
+        Unreadable(text);
+        return 0f;
+    }
+
+    /// <summary>An empty or blank cell is a number left out, which reads as 0 on purpose.</summary>
+    private static void Unreadable(string? text)
+    {
+        if (!string.IsNullOrWhiteSpace(text))
+            NotANumber?.Invoke(text);
+    }
 
     public static string[]? StringToArrayString(string? text) =>
         string.IsNullOrEmpty(text)
