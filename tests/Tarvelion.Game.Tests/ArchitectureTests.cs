@@ -1,13 +1,14 @@
 using System.IO;
 using System.Reflection;
 using System.Runtime.CompilerServices;
+using System.Text.RegularExpressions;
 
 namespace Tarvelion.Game.Tests;
 
 /// <summary>
 /// The layers and names of the code that the compiler lets pass: the engine calls no native code but its file-type
 /// probe, the game and the engine take nothing of the window's packages, each keeps to its namespaces, no source
-/// hides code in regions, and every ban of the analyzer names something that exists.
+/// hides code in regions, every system is added to a world, and every ban of the analyzer names something that exists.
 /// </summary>
 public sealed class ArchitectureTests
 {
@@ -25,6 +26,9 @@ public sealed class ArchitectureTests
     private static readonly string[] ClassNames = ["Engine", "Navigation"];
 
     private static readonly string[] SourceFolders = ["src", "tools", "tests"];
+
+    /// <summary>The one source that adds the systems to the worlds, in the order that they step.</summary>
+    private const string WorldsSource = "src/Tarvelion.Game/core/app/GameManager.Systems.cs";
 
     private static Assembly Engine => typeof(Log).Assembly;
 
@@ -122,6 +126,27 @@ public sealed class ArchitectureTests
             regions.Count == 0,
             $"Regions are not used here: {string.Join(", ", regions)}. Split a long class into partial files by "
                 + "concern instead (SystemSelectEntity.Planning.cs)."
+        );
+    }
+
+    [Fact]
+    public void Every_system_of_the_game_is_added_to_a_world()
+    {
+        // A system that no world adds compiles and passes every test of its own, and never runs in the game.
+        var code = File.ReadLines(System.IO.Path.Combine(RepositoryRoot(), WorldsSource))
+            .Where(line => !line.TrimStart().StartsWith("//", StringComparison.Ordinal))
+            .ToList();
+        var missing = WrittenTypes(TheGame)
+            .Where(type => type.IsSubclassOf(typeof(SystemBase)) && !type.IsAbstract)
+            .Where(type => !code.Any(line => Regex.IsMatch(line, $@"\b{type.Name}\b")))
+            .Select(type => type.Name)
+            .Order(StringComparer.Ordinal)
+            .ToList();
+
+        Assert.True(
+            missing.Count == 0,
+            $"No world adds {string.Join(", ", missing)}, so the game never runs it. Add it with world.AddSystem in "
+                + $"{WorldsSource}, where the order of the systems is set."
         );
     }
 
