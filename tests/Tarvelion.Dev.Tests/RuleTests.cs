@@ -572,6 +572,15 @@ public sealed class RuleTests
             content =>
                 content.Write(Logistics, LogisticsWith("      - { Sid: belt.fast, inherits: entities/logistics/belt }"))
         ),
+        ["a window whose code wants a part that it lacks"] = new(
+            new WindowRule(),
+            content =>
+                content.Then(loaded =>
+                    loaded.Library.Template("windows/popup/question").Get<WinQuestion>()!.Button1 = null!
+                ),
+            "windows/popup/question.yaml:6: WinQuestion.Button1 is not filled at popup/question: no part below it is "
+                + "named Button1"
+        ),
         ["a window label whose text does not exist"] = new(
             new WindowRule(),
             content => content.Then(loaded => FirstLabel(loaded).Key = "Fixture.NoSuchText"),
