@@ -44,6 +44,12 @@ public sealed class RuleTests
             content => content.LangText("ScenarioDescription.puzzle.cross", ""),
             "puzzle.cross: has no text \"ScenarioDescription.puzzle.cross\""
         ),
+        ["the name of the drill with a letter dropped from its key"] = new(
+            new UnusedTextRule(),
+            content => content.AddAfter(EntityTexts, "EntityName.drill", "EntityName.dril,Drill,Taladro,Bohrer,Бур"),
+            "lang/entities.csv:3: \"EntityName.dril\" is never shown: no sid that the game looks up under EntityName. "
+                + "leads to it; the nearest name is \"drill\""
+        ),
         ["a text without its German"] = new(
             new TranslationRule(),
             content => content.Cell(EntityTexts, "EntityName.drill", "de", ""),
