@@ -106,7 +106,7 @@ public sealed class RuleTests
         ["a building unlocked by a research that does not exist"] = new(
             new ReferenceRule(),
             content => content.Cell(Entities, "chest.lvl2", "Research", "storages"),
-            "there is no research \"storages\"",
+            "there is no research \"storages\"; the nearest name is \"storage\"",
             content => content.Cell(Entities, "chest.lvl2", "Research", "")
         ),
         ["no research unlocks the chests' logic"] = new(
@@ -177,6 +177,12 @@ public sealed class RuleTests
             new QuestScriptRule(),
             content => content.Cell(Quests, "tutorial_smelt1", "ConditionFinish", "built drill.lvl9"),
             "no entity record has the sid \"drill.lvl9\"",
+            content => content.Cell(Quests, "tutorial_smelt1", "ConditionFinish", "built drill.lvl2")
+        ),
+        ["a quest that names a building with a letter dropped"] = new(
+            new QuestScriptRule(),
+            content => content.Cell(Quests, "tutorial_smelt1", "ConditionFinish", "built dril.lvl2"),
+            "no entity record has the sid \"dril.lvl2\"; the nearest name is \"drill.lvl2\"",
             content => content.Cell(Quests, "tutorial_smelt1", "ConditionFinish", "built drill.lvl2")
         ),
         ["a quest line that asks for resources but names none"] = new(
