@@ -179,6 +179,12 @@ public sealed class RuleTests
             "no entity record has the sid \"drill.lvl9\"",
             content => content.Cell(Quests, "tutorial_smelt1", "ConditionFinish", "built drill.lvl2")
         ),
+        ["a quest that waits with two letters swapped"] = new(
+            new QuestScriptRule(),
+            content => content.Cell(Quests, "tutorial_wake1", "ConditionFinish", "wiat 1;intro_end"),
+            "tutorial_wake1: [ConfigQuests] Error parse quest=tutorial_wake1 command='wiat': no condition or effect has "
+                + "that word, and QuestParamsParser lists those that do; the nearest name is \"wait\""
+        ),
         ["a quest that names a building with a letter dropped"] = new(
             new QuestScriptRule(),
             content => content.Cell(Quests, "tutorial_smelt1", "ConditionFinish", "built dril.lvl2"),
