@@ -156,6 +156,12 @@ public sealed class RuleTests
             "tables/resources.csv:18: the cell '2O' should hold a number, and the game reads it as 0",
             content => content.Cell(Resources, "IronPlate", "recipe1_duration", "")
         ),
+        ["a research kept available with a word that reads as yes"] = new(
+            new ResearchTreeRule(),
+            content => content.Cell(Research, "assembly", "unavailable", "false"),
+            "tables/research.csv:5: the cell 'false' reads as yes: only an empty cell, 0 or - is no",
+            content => content.Cell(Research, "assembly", "unavailable", "0")
+        ),
         ["a third recipe for a resource"] = new(
             new RecipeRule(),
             content =>

@@ -40,31 +40,31 @@ public sealed class Place(Action<string> report)
     private static bool HasText(string key) => Lang.Instance.TryGetText(key).Length > 0;
 
     /// <summary>
-    /// Runs game code and reports whatever it warns of, and each table cell that it reads as a number but holds none.
-    /// Of nested calls, the innermost gets the blame.
+    /// Runs game code and reports whatever it warns of, and each table cell that it reads otherwise than its writer
+    /// most likely meant. Of nested calls, the innermost gets the blame.
     /// </summary>
     public void ReportLog(Action action)
     {
         var outer = _listening;
         _listening = this;
         Log.Written += OnWritten;
-        CsvParser.NotANumber += OnNotANumber;
+        CsvParser.Misread += OnMisread;
         try
         {
             action();
         }
         finally
         {
-            CsvParser.NotANumber -= OnNotANumber;
+            CsvParser.Misread -= OnMisread;
             Log.Written -= OnWritten;
             _listening = outer;
         }
     }
 
-    private void OnNotANumber(string text)
+    private void OnMisread(string problem)
     {
         if (_listening == this)
-            report($"the cell '{text}' should hold a number, and the game reads it as 0");
+            report(problem);
     }
 
     private void OnWritten(LogEntry entry)

@@ -20,14 +20,25 @@ public static partial class CsvParser
         return id.Length > 2 && id.All(c => char.IsLetterOrDigit(c) || c is '!' or '.' or '_');
     }
 
-    /// <summary>Any mark in a cell counts as yes, even the word "false".</summary>
-    public static bool StringToBoolean(string? text) => text is not (null or "" or "0" or "-");
+    /// <summary>The words that a writer may mean as no, which read as yes all the same.</summary>
+    private static readonly string[] WordsOfNo = ["false", "no", "off", "none"];
 
     /// <summary>
-    /// Told of a cell that ought to hold a number and holds some other text, which reads as 0. The game goes on
-    /// without a word, as it always has; the content check listens and names the cell.
+    /// Told, with what is wrong, of a cell that the game reads otherwise than its writer most likely meant: a number
+    /// that is none, which reads as 0, or a word of no, which reads as yes. The game goes on without a word, as it
+    /// always has; the content check listens and names the cell.
     /// </summary>
-    public static event Action<string>? NotANumber;
+    public static event Action<string>? Misread;
+
+    /// <summary>Any mark in a cell counts as yes, even the word "false".</summary>
+    public static bool StringToBoolean(string? text)
+    {
+        if (text is null or "" or "0" or "-")
+            return false;
+        if (WordsOfNo.Contains(text.Trim(), StringComparer.OrdinalIgnoreCase))
+            Misread?.Invoke($"the cell '{text}' reads as yes: only an empty cell, 0 or - is no");
+        return true;
+    }
 
     public static int StringToInt(string? text)
     {
@@ -49,7 +60,7 @@ public static partial class CsvParser
     private static void Unreadable(string? text)
     {
         if (!string.IsNullOrWhiteSpace(text))
-            NotANumber?.Invoke(text);
+            Misread?.Invoke($"the cell '{text}' should hold a number, and the game reads it as 0");
     }
 
     public static string[]? StringToArrayString(string? text) =>
