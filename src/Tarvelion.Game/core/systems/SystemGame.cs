@@ -168,7 +168,8 @@ public sealed partial class SystemGame : SystemBase
         }
 
         Log.Error($"[SystemGame] Wrong GameModeSid={cmd.GameModeSid}");
-        Share.GameManager.OpenMainMenu(LangUtils.Lang(LoadError.NewVersion));
+        var why = GameUtils.WhyModeUnplayable(cmd.GameModeSid, null, ConfigGame.ConfigGameMode) ?? LoadError.General;
+        Share.GameManager.OpenMainMenu(LangUtils.Lang(why));
     }
 
     private void SendProductionStatistic(int tick)
