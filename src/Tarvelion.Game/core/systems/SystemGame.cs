@@ -168,8 +168,7 @@ public sealed partial class SystemGame : SystemBase
         }
 
         Log.Error($"[SystemGame] Wrong GameModeSid={cmd.GameModeSid}");
-        var why = GameUtils.WhyModeUnplayable(cmd.GameModeSid, null, ConfigGame.ConfigGameMode) ?? LoadError.General;
-        Share.GameManager.OpenMainMenu(LangUtils.Lang(why));
+        Share.GameManager.OpenMainMenu(LangUtils.Lang(LoadError.NewVersion));
     }
 
     private void SendProductionStatistic(int tick)

@@ -141,7 +141,7 @@ public static partial class GameUtils
     /// mission that this build lacks is a later build's when the save says it was written by one; otherwise the file
     /// names a mission that this build has never had, or a name that is no name at all.
     /// </summary>
-    /// <param name="saveVersion">The version of the build that wrote the save; null for a game that no file holds.</param>
+    /// <param name="saveVersion">The version of the build that wrote the save.</param>
     public static string? WhyModeUnplayable(string? gameModeSid, string? saveVersion, ConfigGameMode modes)
     {
         if (modes.GetGameMode(gameModeSid, null, false) is not null)
