@@ -101,7 +101,7 @@ public sealed partial class GameManager
     {
         if (GameUtils.WhyModeUnplayable(header.GameMode, header.AppVersion, LoadGameModes()) is { } unknown)
         {
-            Log.Warning($"[GameManager] Unknown scenario='{header.GameMode}'");
+            Log.Warning($"[GameManager] Unknown scenario='{OutputUtils.Printable(header.GameMode)}'");
             return unknown;
         }
 

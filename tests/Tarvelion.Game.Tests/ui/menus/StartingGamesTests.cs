@@ -81,7 +81,7 @@ public sealed class StartingGamesTests : MenuTest
         var ofUnknownMode = Game.Save();
         var ofLaterBuild = GameUtils.ParseSavedGame(ofUnknownMode, out _)!;
         ofLaterBuild.AAA_Header.AppVersion = "9.0.0";
-        Game.ConfigGame.ConfigMap.GameModeSid = "\u0001\u00ff";
+        Game.ConfigGame.ConfigMap.GameModeSid = "\u0001\n\u00ff";
         var ofGarbledMode = Game.Save();
         Game.ConfigGame.ConfigMap.GameModeSid = Fixture.GameModeSid;
         Game.Add("belt", 70, 70);
@@ -92,6 +92,8 @@ public sealed class StartingGamesTests : MenuTest
         AssertRefused("LoadGame.Error", () => Share.GameManager.LoadAndStartGame(whole[..^20]));
         AssertRefused("LoadGame.UnknownMode", () => Share.GameManager.LoadAndStartGame(ofUnknownMode));
         AssertRefused("LoadGame.BrokenMode", () => Share.GameManager.LoadAndStartGame(ofGarbledMode));
+        // The file's line break is not to start a log line of the file's making.
+        Assert.Contains("[GameManager] Unknown scenario='\\u0001\\u000a\u00ff'", Game.Warnings);
         AssertRefused("LoadGame.NewVersion", () =>
             Share.GameManager.LoadAndStartGame(GameUtils.SaveToBytes(ofLaterBuild)!)
         );
