@@ -9,16 +9,6 @@ namespace Tarvelion.Dev.Check.Rules;
 /// </summary>
 public sealed partial class QuestScriptRule : IContentRule
 {
-    /// <summary>The parser, whose cases are the keywords of the scripts.</summary>
-    private const string ParserSource = "../src/Tarvelion.Game/progression/quests/script/QuestParamsParser.cs";
-
-    /// <summary>The words that begin the cases of the parser, read from its source as the parser has no list.</summary>
-    private static string[] Keywords(CheckedContent content) =>
-        [.. KeywordCase().Matches(content.ReadText(ParserSource)).Select(match => match.Groups["word"].Value)];
-
-    [GeneratedRegex("""^\s*"(?<word>[a-z_]+)" =>""", RegexOptions.Multiline)]
-    private static partial Regex KeywordCase();
-
     [GeneratedRegex("""command='(?<word>[^']*)'""")]
     private static partial Regex UnknownKeyword();
 
@@ -62,7 +52,7 @@ public sealed partial class QuestScriptRule : IContentRule
         var hinted = new Place(problem =>
             place.Report(
                 UnknownKeyword().Match(problem) is { Success: true } word
-                    ? problem + NearestName.Hint(word.Groups["word"].Value, Keywords(content))
+                    ? problem + NearestName.Hint(word.Groups["word"].Value, QuestParamsParser.Keywords)
                     : problem
             )
         );

@@ -10,6 +10,36 @@ public static class QuestParamsParser
 
     private const float DefaultCameraZoom = 11f;
 
+    /// <summary>
+    /// Every word that begins a line the parser knows, in the order of its cases; the content check offers the nearest
+    /// of them for a misspelt one. A case added below belongs here too, as does a line of it in the test of every keyword.
+    /// </summary>
+    public static IReadOnlyList<string> Keywords { get; } =
+        [
+            // Conditions.
+            "built", "created", "demolished", "demolishing", "repairing", "mine_opened", "repaired", "broken",
+            "working", "plug_on", "map_opened", "produced", "produced_hidden", "res_in_chest", "res_everywhere",
+            "production_rate", "drones_count", "hp_less", "level_less", "target", "recipe", "research", "skill_groups",
+            "quest_started", "quest_completed", "quest_failed", "wait", "wave_night", "game_over", "intro_end",
+            "cut_scene_end", "dialog_end", "ui_closed_win", "ui_produce_select", "click_to_continue", "use_it",
+            "shuttle_fly_away_with_added_receipt", "load_error",
+            // Effects on the quest's target and zone.
+            "find", "find_damaged", "zone", "expand_quest_zone", "fixedposition", "fixedposition_out", "keep_out_free",
+            "save", "load",
+            // Effects on the world.
+            "create", "create_meteorite", "create_enemy_mine", "open_map", "open_mine", "open_entities", "set_status",
+            "set_status_all", "set_toggle", "swarm", "swarm_sleep", "event", "gameover", "camera", "camera_zoom",
+            "music", "cut_scene", "ui_set_puzzle_target", "platform_can_fly_away", "shuttle_lock_receipt",
+            "shuttle_add_receipt", "satellite_targets",
+            // Effects on the interface.
+            "build_lock", "build_unlock", "research_lock", "research_unlock", "demolish_lock", "demolish_unlock",
+            "demolish_lock_target", "demolish_unlock_target", "ui_hide_entity_at_shop", "ui_unhide_entity_at_shop",
+            "ui_hide_recipe", "ui_unhide_recipe", "ui_btn", "ui_btn_disable", "ui_btn_disable_all", "ui_hide_action",
+            "ui_unhide_action", "ui_hide_button", "ui_point_button", "ui_unhide_button", "ui_research", "ui_resource",
+            "ui_shop", "ui_open_win", "ui_bookmark_res", "ui_set_require", "tutorial_drag_belt", "highlight",
+            "deselect",
+        ];
+
     public static QuestComponentBase[] ParseComponents(string questSid, string? input) =>
         [
             .. (CsvParser.StringTo2DArrayString(input) ?? [])
