@@ -142,6 +142,22 @@ public sealed class PauseAndSavesTests : MenuTest
         Assert.True(Game.Window<MainMenu2>().ButtonContinue.Interactable);
     }
 
+    /// <summary>Quitting as the fade begins, during it, and as it ends.</summary>
+    [Theory]
+    [InlineData(0)]
+    [InlineData(2)]
+    [InlineData(4)]
+    public void A_save_confirmed_just_before_the_window_closes_is_written(int framesBeforeQuitting)
+    {
+        AskForName();
+        Game.Input.Type("Kept");
+        Game.Input.Press(KeyCode.Return);
+        Game.Step(framesBeforeQuitting);
+        Game.Restart();
+
+        Assert.Contains("Kept", FileUtils.GetSavedFileNames().Select(ReadName));
+    }
+
     [Fact]
     public void With_every_numbered_slot_taken_a_new_name_is_refused_rather_than_saved_over_another()
     {
