@@ -347,6 +347,41 @@ public sealed class PauseAndSavesTests : MenuTest
         Assert.Single(FileUtils.GetSavedFileNames());
     }
 
+    /// <summary>The game played before was continued from its auto-save, or saved by hand too.</summary>
+    [Theory]
+    [InlineData(false)]
+    [InlineData(true)]
+    public void A_new_game_begun_from_the_menu_is_not_taken_for_the_game_played_before(bool savedByHand)
+    {
+        Game.Do(new CmdGameAutoSave());
+        var own = FileUtils.GetFullSaveFilename(FileUtils.AutoSaveFilePrefix + 1);
+        PlayBy(() => Share.GameManager.LoadAndStartGame(own));
+        Game.Run(10.Seconds());
+        if (savedByHand)
+        {
+            SaveAs("Base");
+            own = FileUtils.GetFullSaveFilename("tarvelion_save1");
+        }
+        // Leaving writes its newest state over its own auto-save.
+        LeaveForMenu();
+        var kept = File.ReadAllBytes(own);
+
+        // A new game on a map of its own, which has never been saved: neither its quitting nor a save takes the
+        // other game's file for its own.
+        PlayBy(() => Share.GameManager.DoNewGame("custom.2", seed: 1));
+        if (savedByHand)
+        {
+            OpenSaveList();
+            Game.Click<WinLoadSave>("Base");
+            Game.Click<WinLoadSave>("Save");
+            Assert.True(IsOpen<WinQuestion>());
+            Game.Click<WinQuestion>("Cancel");
+        }
+        Game.Restart();
+
+        Assert.Equal(kept, File.ReadAllBytes(own));
+    }
+
     [Fact]
     public void Save_with_no_line_chosen_asks_for_a_name_and_no_key_typed_reaches_the_game()
     {
