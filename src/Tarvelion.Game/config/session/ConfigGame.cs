@@ -143,9 +143,5 @@ public sealed partial class ConfigGame
         MetaGame = null;
         PuzzleGame = null;
         Blueprints = null;
-        // A new game on a generated map goes on in this object: kept, these would make that game take the save of
-        // the one played before for its own, and write over it without a word.
-        SaveName = null;
-        FileName = null;
     }
 }
