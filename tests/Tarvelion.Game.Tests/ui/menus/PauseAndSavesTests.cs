@@ -142,16 +142,20 @@ public sealed class PauseAndSavesTests : MenuTest
         Assert.True(Game.Window<MainMenu2>().ButtonContinue.Interactable);
     }
 
-    /// <summary>Quitting as the fade begins, during it, and as it ends.</summary>
+    /// <summary>
+    /// Quitting in the frame the name is confirmed, while the screen fades, once the save window has passed the save
+    /// on, and once it waits for the game's next step.
+    /// </summary>
     [Theory]
     [InlineData(0)]
     [InlineData(2)]
     [InlineData(4)]
+    [InlineData(5)]
     public void A_save_confirmed_just_before_the_window_closes_is_written(int framesBeforeQuitting)
     {
         AskForName();
         Game.Input.Type("Kept");
-        Game.Input.Press(KeyCode.Return);
+        Game.Input.Hold(KeyCode.Return);
         Game.Step(framesBeforeQuitting);
         Game.Restart();
 
