@@ -47,6 +47,14 @@ public sealed partial class SystemUi : SystemBase, IDisposable
 
     public void Dispose() => _links.AsyncCommands -= _newUiCommands.Add;
 
+    /// <summary>Hands the world what the windows have asked for since the last frame, for its next step.</summary>
+    public void PostWindowCommands()
+    {
+        for (var i = 0; i < _newUiCommands.Count; i++)
+            WorldBase.AddCommand(_newUiCommands[i]);
+        _newUiCommands.Clear();
+    }
+
     public override IEnumerable<float> Init()
     {
         RegisterHotkeys();
@@ -75,9 +83,7 @@ public sealed partial class SystemUi : SystemBase, IDisposable
     public override void OnDraw(double currentTick)
     {
         OpenHudOnce();
-        for (var i = 0; i < _newUiCommands.Count; i++)
-            WorldBase.AddCommand(_newUiCommands[i]);
-        _newUiCommands.Clear();
+        PostWindowCommands();
 
         if (_entityInfo != null && _entityInfo.IsAvailableInUiMode(_mode))
             _entityInfo.UpdateInfo(ConfigGame.Selected);
