@@ -85,7 +85,10 @@ public sealed class PuzzleTests
             var cells = entity.Form.BoundingBox;
             var (a, b) = (
                 CameraExtension.WorldToScreen(Share.MainCamera, new Vec3(cells.X, cells.Y, 0)),
-                CameraExtension.WorldToScreen(Share.MainCamera, new Vec3(cells.X + cells.Width, cells.Y + cells.Height, 0))
+                CameraExtension.WorldToScreen(
+                    Share.MainCamera,
+                    new Vec3(cells.X + cells.Width, cells.Y + cells.Height, 0)
+                )
             );
             var rect = FloatRect.FromMinMax(Vec2.Min(a, b), Vec2.Max(a, b));
             if (rect.XMin < 0 || rect.YMin < 0 || rect.XMax > size.X || rect.YMax > size.Y)
