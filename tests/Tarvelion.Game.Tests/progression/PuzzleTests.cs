@@ -59,12 +59,12 @@ public sealed class PuzzleTests
     }
 
     /// <summary>
-    /// A puzzle opens with what it is about in sight: every building it starts with lies whole on the screen, and the
-    /// panel of a selected drill leaves the goal chests uncovered.
+    /// A puzzle opens with what it is about in sight: all that it starts with lies whole on the screen, and the panel of
+    /// a selected drill covers none of its buildings. The ore under a drill may lie under the panel: it is ground.
     /// </summary>
     [Theory]
     [MemberData(nameof(PuzzlesInOpeningWindows))]
-    public void A_puzzle_opens_with_its_goals_and_sources_in_sight_beside_the_panel_of_a_selected_drill(
+    public void A_puzzle_opens_with_its_whole_plot_in_sight_beside_the_panel_of_a_selected_drill(
         string puzzle,
         int width,
         int height
@@ -72,16 +72,15 @@ public sealed class PuzzleTests
     {
         var size = new Vec2Int(width, height);
         using var game = Open(puzzle, new DriverOptions { ScreenSize = size });
-        game.Do(new CmdSelectEntity(Drills(game)[0]));
+        var selected = Drills(game)[0];
+        game.Do(new CmdSelectEntity(selected));
         game.Run(1.Seconds());
 
         var panel = game.Window<WinEntityInfo>().Content.Get<UiRect>()!.WorldRect;
         List<string> faults = [];
         foreach (var id in game.ConfigGame.PuzzleGame!.PresetBuildings!)
         {
-            // The ore under a drill is ground, not a building: the drill on it is what must be seen.
-            if (game.World!.GetEntity(id) is not { } entity || entity is EntityMineObstacle)
-                continue;
+            var entity = game.World!.GetEntity(id)!;
             var cells = entity.Form.BoundingBox;
             var (a, b) = (
                 CameraExtension.WorldToScreen(Share.MainCamera, new Vec3(cells.X, cells.Y, 0)),
@@ -93,8 +92,8 @@ public sealed class PuzzleTests
             var rect = FloatRect.FromMinMax(Vec2.Min(a, b), Vec2.Max(a, b));
             if (rect.XMin < 0 || rect.YMin < 0 || rect.XMax > size.X || rect.YMax > size.Y)
                 faults.Add($"{entity.Sid} at {rect} leaves the screen");
-            else if (entity is EntityChest && panel.Overlaps(rect))
-                faults.Add($"the panel {panel} covers the chest at {rect}");
+            else if (entity != selected && entity is not EntityMineObstacle && panel.Overlaps(rect))
+                faults.Add($"the panel {panel} covers {entity.Sid} at {rect}");
         }
         Assert.True(faults.Count == 0, string.Join("; ", faults));
     }
