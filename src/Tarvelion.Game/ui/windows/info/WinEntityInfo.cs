@@ -20,7 +20,7 @@ public sealed class WinEntityInfo : WinBase
     public SceneObject Content = null!;
 
     /// <summary>How far above the bottom of the screen the panel stands when it makes way for the selection's arrows.</summary>
-    public float BottomMargin = 80;
+    public float BottomMargin = 92;
     public Label Title = null!;
     public Label TitleDsc = null!;
     public Image AlertIcon = null!;
