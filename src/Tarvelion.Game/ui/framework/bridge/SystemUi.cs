@@ -11,6 +11,7 @@ public sealed partial class SystemUi : SystemBase, IDisposable
     private readonly NpcSprites _getNpcSprites;
     private readonly List<CmdBase> _newUiCommands = new(UsualCommandsPerFrame);
     private readonly List<WinBase> _tmpWindows = [];
+    private readonly List<FloatRect> _arrowReach = [];
     private WinEntityInfo? _entityInfo;
     private WinGameButtons? _winGameButtons;
     private UiMode _mode;
@@ -86,7 +87,12 @@ public sealed partial class SystemUi : SystemBase, IDisposable
         PostWindowCommands();
 
         if (_entityInfo != null && _entityInfo.IsAvailableInUiMode(_mode))
+        {
             _entityInfo.UpdateInfo(ConfigGame.Selected);
+            _arrowReach.Clear();
+            World?.GetSystem<SystemSelectEntity>()?.CollectArrowReach(_arrowReach);
+            _entityInfo.StandClearOf(_arrowReach, Share.MainCamera);
+        }
         if (_winGameButtons != null)
             UpdateHudButtons(_winGameButtons);
         if (IsGameWorld)
