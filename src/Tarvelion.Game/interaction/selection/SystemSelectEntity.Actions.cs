@@ -44,7 +44,17 @@ public sealed partial class SystemSelectEntity
         }
 
         if ((command.Act & ~AvailablePresetBuildingAction) != 0 && Selected.Entities.Exists(IsLockedPreset))
+        {
+            // The panel does not offer it, but a key may ask for it: one that the building would allow anywhere else
+            // is refused with the reason, rather than with nothing at all.
+            if (
+                Selected.Entities.Exists(entity =>
+                    IsLockedPreset(entity) && entity.GetActionButtons().HasFlag(command.Act)
+                )
+            )
+                UiUtils.ShowMessage(World, "Puzzle.PresetBuilding");
             return;
+        }
 
         Post(new CmdPlaySound(GetSound(command.Act)));
         Perform(command, first);
