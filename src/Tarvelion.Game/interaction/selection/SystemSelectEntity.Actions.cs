@@ -32,6 +32,12 @@ public sealed partial class SystemSelectEntity
     private bool IsLockedPreset(EntityBase entity) =>
         !Game.MapEditor && Game.PuzzleGame?.IsPresetBuilding(entity) == true;
 
+    /// <summary>
+    /// What the building offers anywhere else. The panel of one that a puzzle set out leaves it out, but a key may still
+    /// ask for it: then the refusal says why rather than nothing happening.
+    /// </summary>
+    private static bool WouldAllow(EntityBase entity, Act action) => entity.GetActionButtons().HasFlag(action);
+
     private void OnAction(CmdSelectedEntityAction command)
     {
         if (Selected.First is not { } first)
@@ -45,13 +51,7 @@ public sealed partial class SystemSelectEntity
 
         if ((command.Act & ~AvailablePresetBuildingAction) != 0 && Selected.Entities.Exists(IsLockedPreset))
         {
-            // The panel does not offer it, but a key may ask for it: one that the building would allow anywhere else
-            // is refused with the reason, rather than with nothing at all.
-            if (
-                Selected.Entities.Exists(entity =>
-                    IsLockedPreset(entity) && entity.GetActionButtons().HasFlag(command.Act)
-                )
-            )
+            if (Selected.Entities.Exists(entity => IsLockedPreset(entity) && WouldAllow(entity, command.Act)))
                 UiUtils.ShowMessage(World, "Puzzle.PresetBuilding");
             return;
         }
