@@ -195,6 +195,21 @@ public sealed class PointerAndCameraTests()
         Assert.StartsWith("../nosuch;enemy.house.1;debris.ancient;chest.lvl1;", DeviceConfig.HotKeysConstructionSids);
     }
 
+    /// <summary>The key of a building that may not be built yet refuses it as its button in the build panel does: saying why.</summary>
+    [Fact]
+    public void A_construction_key_for_a_building_not_yet_researched_says_so()
+    {
+        Assert.False(BuildUtils.CanBuildByResearch(Game.World, "radar"));
+        Session.AllHotKeys.SetBuildingSidForConstruction(AllHotKeys.Type.Construct1, "radar");
+        Game.Input.MoveMouse(Spot);
+
+        Game.Input.Press(KeyCode.Digit1);
+        Game.Run(0.2.Seconds());
+
+        Assert.True(Share.Windows.IsOpened(WinType.WinQuestion));
+        Assert.DoesNotContain(Game.All<EntityBase>(), entity => entity.IsPlanned);
+    }
+
     [Fact]
     public void Following_an_entity_takes_over_from_a_glide_under_way()
     {
