@@ -210,6 +210,27 @@ public sealed class PointerAndCameraTests()
         Assert.DoesNotContain(Game.All<EntityBase>(), entity => entity.IsPlanned);
     }
 
+    /// <summary>
+    /// The dismantle key asks also of what offers no Dismantle button: a deposit says that it cannot be, and a building
+    /// already being taken down asks nothing more.
+    /// </summary>
+    [Fact]
+    public void The_dismantle_key_on_what_can_never_be_dismantled_says_so()
+    {
+        var deposit = Game.Add("deposit.iron.1", 80.5f, 60.5f);
+        Player.Select(deposit);
+        Player.Press(KeyCode.Delete);
+        Assert.Contains("Build.Dismantling.Never".Lang(), Game.Window<WinQuestion>().Texts());
+        Player.ClickButton("Ok".Lang());
+
+        var chest = Game.Add<EntityChest>("chest.lvl1", 90.5f, 60.5f);
+        Game.Do(new CmdEntityStatus(chest, EntityStatus.Dismantling));
+        Player.Select(chest);
+        Player.Press(KeyCode.Delete);
+        Game.Run(0.2.Seconds());
+        Assert.False(Share.Windows.IsOpened(WinType.WinQuestion));
+    }
+
     [Fact]
     public void Following_an_entity_takes_over_from_a_glide_under_way()
     {

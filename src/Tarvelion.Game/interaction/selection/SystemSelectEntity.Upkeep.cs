@@ -41,11 +41,17 @@ public sealed partial class SystemSelectEntity
             }
         }
 
+        // The key asks also of what has no Dismantle button: what can never be taken down says so.
+        refusal ??=
+            anyDismantled || Selected.Entities.Exists(IsGoingOrGone) ? null : LangUtils.Lang("Build.Dismantling.Never");
         if (refusal is not null)
             UiUtils.ShowWinQuestion(World, refusal, LangUtils.Lang("Ok"));
         if (anyDismantled)
             ShowTutorialAboutFear(Selected.Entities);
     }
+
+    private static bool IsGoingOrGone(EntityBase entity) =>
+        entity.IsRemoved || entity.Status == EntityStatus.Dismantling;
 
     private bool CanDismantle(EntityBase entity, bool withFullText, out string? reason)
     {
