@@ -247,6 +247,13 @@ public sealed class PuzzleTests
 
         game.Player.Press(key);
         game.Run(0.5.Seconds());
+        Assert.Contains("Puzzle.PresetBuilding".Lang(), game.Window<WinQuestion>().Texts());
+        game.Player.ClickButton("Ok".Lang());
+
+        // The deposit under it is the puzzle's as well.
+        game.Player.Select(game.Nearest("deposit.iron", drill.Position));
+        game.Player.Press(KeyCode.Delete);
+        game.Run(0.5.Seconds());
 
         Assert.Contains("Puzzle.PresetBuilding".Lang(), game.Window<WinQuestion>().Texts());
         game.Player.ClickButton("Ok".Lang());
