@@ -70,6 +70,7 @@ public sealed class SaveGameTests : IDisposable
     [Theory]
     [InlineData("1.0.0", LoadError.General)]
     [InlineData("9.0.0", LoadError.NewVersion)]
+    [InlineData("0.1.0", LoadError.OldVersion)]
     public void A_save_cut_at_any_length_is_refused_with_the_fitting_text(string version, string afterHeader)
     {
         _game.Add(Lamp, 70, 70);

@@ -276,6 +276,30 @@ public sealed class CampaignMissionTests
         );
     }
 
+    /// <summary>
+    /// A spaceport taken down and built again is the one the task keeps: it was watched again only after a load, so
+    /// the new one could be shot to pieces without the task failing.
+    /// </summary>
+    [Fact]
+    public void A_spaceport_built_again_is_the_one_the_task_keeps_above_half()
+    {
+        using var game = GameDriver.NewGame("shuttle", seed: 5);
+        var port = StartKeepingASpaceport(game);
+        game.Remove(port);
+        game.Run(1.Seconds());
+        var start = game.ConfigGame.ConfigMap.StartPosition;
+        var again = game.Add<EntitySpaceport>("spaceport", start.X + 30, start.Y + 20);
+        game.Run(1.Seconds());
+        Assert.Equal(QuestStatus.Started, game.ConfigGame.Quests.GetQuestStatus("shuttle_guard1"));
+
+        game.Do(new CmdEntityDamage(again, again.Hp / 2 + 10, DamageType.Anything, default));
+        game.ReadOnUntil(() => game.ConfigGame.Quests.GetQuestStatus("shuttle_guard2") == QuestStatus.Started);
+
+        Assert.Equal(QuestStatus.Failed, game.ConfigGame.Quests.GetQuestStatus("shuttle_guard1"));
+        var mend = game.World.GetSystem<SystemQuests>()!.TakenQuests.Single(quest => quest.Sid == "shuttle_guard2");
+        Assert.Same(again, mend.LiveTarget);
+    }
+
     /// <summary>A spaceport by the start, and the task to keep it above half running.</summary>
     private static EntitySpaceport StartKeepingASpaceport(GameDriver game)
     {

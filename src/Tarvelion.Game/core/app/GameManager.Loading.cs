@@ -76,7 +76,7 @@ public sealed partial class GameManager
 
         try
         {
-            if (WhyNotPlayable(save.AAA_Header.GameMode, editorMode) is { } errorLangKey)
+            if (WhyNotPlayable(save.AAA_Header, editorMode) is { } errorLangKey)
                 FailLoad(errorLangKey, spared);
             else
                 StartSavedGame(save, fileName, editorMode);
@@ -97,15 +97,15 @@ public sealed partial class GameManager
         return save;
     }
 
-    private string? WhyNotPlayable(string? gameModeSid, bool editorMode)
+    private string? WhyNotPlayable(SaveGameHeader header, bool editorMode)
     {
-        if (gameModeSid is null || LoadGameModes().GetGameMode(gameModeSid, null, false) is null)
+        if (GameUtils.WhyModeUnplayable(header.GameMode, header.AppVersion, LoadGameModes()) is { } unknown)
         {
-            Log.Warning($"[GameManager] Unknown scenario='{gameModeSid}'");
-            return LoadError.NewVersion;
+            Log.Warning($"[GameManager] Unknown scenario='{OutputUtils.Printable(header.GameMode)}'");
+            return unknown;
         }
 
-        return editorMode && !GameModeUtils.CanEditMode(gameModeSid) ? LoadError.OnlyCustomGame : null;
+        return editorMode && !GameModeUtils.CanEditMode(header.GameMode) ? LoadError.OnlyCustomGame : null;
     }
 
     private void StartSavedGame(SaveGame save, string? fileName, bool editorMode)

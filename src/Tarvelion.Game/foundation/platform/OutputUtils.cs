@@ -53,6 +53,15 @@ public static class OutputUtils
         return heading + "{ " + pairs + (shown < dic.Count ? "\n\t..." : "") + "\n}";
     }
 
+    /// <summary>
+    /// A text read from a file, with its control characters written as escapes: a line break in it would otherwise
+    /// begin a log line of its own making.
+    /// </summary>
+    public static string Printable(string? text) =>
+        text is null || !text.Any(char.IsControl)
+            ? text ?? ""
+            : string.Concat(text.Select(letter => char.IsControl(letter) ? $"\\u{(int)letter:x4}" : letter.ToString()));
+
     public static string Bytes(byte[] data, int offset, int count) =>
         count <= 0
             ? "none"

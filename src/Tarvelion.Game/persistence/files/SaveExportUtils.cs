@@ -107,7 +107,7 @@ public static class SaveExportUtils
         var header = save.AAA_Header;
         if (!GameUtils.CheckCompatible(header.AppVersion))
         {
-            errorLangKey = "LoadGame.OldVersion";
+            errorLangKey = LoadError.OldVersion;
             return null;
         }
         var slot = FileUtils.GetEmptySaveIndex();

@@ -111,7 +111,7 @@ public static partial class GameUtils
 
             var reader = new ByteReader(save);
             var header = SaveGame.IsCorrectBomHeader(reader) ?? throw new FormatException("Broken header file");
-            errorLangKey = IsNewestVersion(header.AppVersion) ? LoadError.NewVersion : LoadError.General;
+            errorLangKey = WhyUnreadable(header.AppVersion);
             if (header.PlaySeconds > SaveGameHeader.MaxPlaySeconds)
                 throw new FormatException("Broken play time");
             if (
@@ -135,6 +135,27 @@ public static partial class GameUtils
             return null;
         }
     }
+
+    /// <summary>
+    /// Why this build cannot play a game of the mode, as the key of the text that tells the player; null when it can. A
+    /// mission that this build lacks is a later build's when the save says it was written by one; otherwise the file
+    /// names a mission that this build has never had, or a name that is no name at all.
+    /// </summary>
+    /// <param name="saveVersion">The version of the build that wrote the save.</param>
+    public static string? WhyModeUnplayable(string? gameModeSid, string? saveVersion, ConfigGameMode modes)
+    {
+        if (modes.GetGameMode(gameModeSid, null, false) is not null)
+            return null;
+        if (IsNewestVersion(saveVersion))
+            return LoadError.NewVersion;
+        return CsvParser.IsCorrectId(gameModeSid) ? LoadError.UnknownMode : LoadError.BrokenMode;
+    }
+
+    /// <summary>What to tell of a save whose header reads but whose game does not.</summary>
+    private static string WhyUnreadable(string? saveVersion) =>
+        IsNewestVersion(saveVersion) ? LoadError.NewVersion
+        : CheckCompatible(saveVersion) ? LoadError.General
+        : LoadError.OldVersion;
 
     /// <summary>Splits "major.minor.build". A part that is missing or not a number is zero.</summary>
     public static void ParseVersion(string? version, out int major, out int minor, out int build)

@@ -6,6 +6,13 @@ public static class LoadError
     public const string General = "LoadGame.Error";
     public const string BrokenFile = "LoadGame.BrokenFile";
     public const string NewVersion = "LoadGame.NewVersion";
+    public const string OldVersion = "LoadGame.OldVersion";
+
+    /// <summary>The game's mission is one that this build has not: a file of a later build says so by its version.</summary>
+    public const string UnknownMode = "LoadGame.UnknownMode";
+
+    /// <summary>The name of the game's mission is no name at all: the file is damaged.</summary>
+    public const string BrokenMode = "LoadGame.BrokenMode";
     public const string NoGames = "LoadGame.ErrorNoGames";
     public const string OnlyCustomGame = "LoadGame.OnlyCustomGame";
 }

@@ -16,6 +16,12 @@ public abstract class QuestComponentBase
     /// <summary>Whether what the line did stands on where its target is, so that it is done again once the target moves.</summary>
     public virtual bool FollowsTarget => false;
 
+    /// <summary>Whether the line picks the quest's target, so that doing it again finds a target that has left the world.</summary>
+    public virtual bool ChoosesTarget => false;
+
+    /// <summary>Whether the line, done again, might pick this entity, which has just come into the world.</summary>
+    public virtual bool MayChoose(EntityBase entity) => false;
+
     /// <summary>How far a finish condition that counts has got, for a player who watches it: null when it does not count.</summary>
     public virtual (ulong Have, ulong Need)? GetProgress(WorldBase world) => null;
 

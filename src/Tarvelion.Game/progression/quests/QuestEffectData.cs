@@ -11,6 +11,12 @@ public class QuestEffectData(string sid, QuestContext context)
     /// <summary>The target, unless it has left the world.</summary>
     public EntityBase? LiveTarget => TargetEntity is { IsRemoved: false } target ? target : null;
 
+    /// <summary>
+    /// The target; when it has left the world, the one that the lines which chose it choose now, as a load would find it
+    /// again: to a task, a building taken down and built anew is the same building. Null when there is none.
+    /// </summary>
+    public virtual EntityBase? FindTargetAgain(WorldBase world) => LiveTarget;
+
     /// <summary>Data for a script that runs outside any quest.</summary>
     public static QuestEffectData CreateFakeData(string sid, Tick startedTick) =>
         new(sid, new QuestContext { StartTick = startedTick });

@@ -12,6 +12,9 @@ public sealed class TakenQuest(World world, ConfigQuests.OneQuest config, QuestC
     private bool _initialized;
     private (Vec2 Position, Rotation Rotation)? _followedTransform;
 
+    /// <summary>The target gone from the world that was last looked for again.</summary>
+    private EntityBase? _lostTarget;
+
     public ConfigQuests.OneQuest Config => config;
     public bool IsArc { get; } = ConfigQuests.IsSidArc(config.QuestSid);
     public QuestStatus Status => Context.Status;
@@ -77,6 +80,39 @@ public sealed class TakenQuest(World world, ConfigQuests.OneQuest config, QuestC
 
         DoEffects(_initEffect);
         _followedTransform = TargetEntity is { } followed ? (followed.Position, followed.Rotate) : null;
+    }
+
+    /// <remarks>
+    /// Looked for once when the loss is first seen, then only in a step that adds an entity that the lines might pick:
+    /// until one comes there is nothing new to find, and a search in every step would walk the whole world.
+    /// </remarks>
+    public override EntityBase? FindTargetAgain(WorldBase world)
+    {
+        Initialize();
+        if (TargetEntity is not { IsRemoved: true } lost)
+            return TargetEntity;
+        if (lost == _lostTarget && !SomeComingMayBeChosen(world))
+            return null;
+
+        _lostTarget = lost;
+        foreach (var line in _initEffect)
+            if (line.ChoosesTarget)
+                line.IsDone(this, world);
+        if (LiveTarget is null)
+            return null;
+
+        // Found: the lines that stand on the target, such as a highlight, go with it, as they do after a load.
+        DoEffects(_initEffect);
+        _followedTransform = TargetEntity is { } found ? (found.Position, found.Rotate) : null;
+        return LiveTarget;
+    }
+
+    private bool SomeComingMayBeChosen(WorldBase world)
+    {
+        foreach (var add in world.GetCommands<CmdEntityAdd>())
+            if (add.Entity is { } coming && Array.Exists(_initEffect, line => line.MayChoose(coming)))
+                return true;
+        return false;
     }
 
     /// <summary>A condition is asked only while all before it hold, so it can rely on the target that they found.</summary>

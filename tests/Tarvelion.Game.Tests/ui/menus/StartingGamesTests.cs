@@ -76,8 +76,13 @@ public sealed class StartingGamesTests : MenuTest
 
         Game.StartEmptyGame();
         var whole = Game.Save();
+        // A mission that this build lacks is a later build's only when the file says it comes from one.
         Game.ConfigGame.ConfigMap.GameModeSid = "from.the.future";
         var ofUnknownMode = Game.Save();
+        var ofLaterBuild = GameUtils.ParseSavedGame(ofUnknownMode, out _)!;
+        ofLaterBuild.AAA_Header.AppVersion = "9.0.0";
+        Game.ConfigGame.ConfigMap.GameModeSid = "\u0001\n\u00ff";
+        var ofGarbledMode = Game.Save();
         Game.ConfigGame.ConfigMap.GameModeSid = Fixture.GameModeSid;
         Game.Add("belt", 70, 70);
         // Whole, but with a value that breaks the start of the game.
@@ -85,7 +90,13 @@ public sealed class StartingGamesTests : MenuTest
         turnedOff.AllEntities.OfType<EntityBelt>().Single().Rotate = (Rotation)7;
         Game.ExpectError("");
         AssertRefused("LoadGame.Error", () => Share.GameManager.LoadAndStartGame(whole[..^20]));
-        AssertRefused("LoadGame.NewVersion", () => Share.GameManager.LoadAndStartGame(ofUnknownMode));
+        AssertRefused("LoadGame.UnknownMode", () => Share.GameManager.LoadAndStartGame(ofUnknownMode));
+        AssertRefused("LoadGame.BrokenMode", () => Share.GameManager.LoadAndStartGame(ofGarbledMode));
+        // The file's line break is not to start a log line of the file's making.
+        Assert.Contains("[GameManager] Unknown scenario='\\u0001\\u000a\u00ff'", Game.Warnings);
+        AssertRefused("LoadGame.NewVersion", () =>
+            Share.GameManager.LoadAndStartGame(GameUtils.SaveToBytes(ofLaterBuild)!)
+        );
         AssertRefused("LoadGame.Error", () => Share.GameManager.LoadAndStartGame(GameUtils.SaveToBytes(turnedOff)!));
     }
 

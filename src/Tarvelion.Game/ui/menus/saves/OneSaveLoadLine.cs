@@ -106,7 +106,7 @@ public sealed class OneSaveLoadLine : UiComponent, IClickHandler
         ShowParts();
         ReleasePicture();
         TextSaveName.ShowOrHide(header.SaveName ?? FileUtils.GetBaseName(header.FileName ?? ""));
-        TextDate.Text = StringUtils.ColorRed("LoadGame.BrokenFile".Lang());
+        TextDate.Text = StringUtils.ColorRed(LoadError.BrokenFile.Lang());
         TextPlayTime.ShowOrHide(null);
         TextMode.ShowOrHide(null);
     }

@@ -194,9 +194,9 @@ public sealed class WinLoadSave : MenuWindow
         else if (save.Damaged)
             OpenAlert(LoadError.BrokenFile.Lang());
         else if (save.NotCompatible)
-            OpenAlert("LoadGame.OldVersion".Lang());
+            OpenAlert(LoadError.OldVersion.Lang());
         else if (_params.EditorMode && !GameModeUtils.CanEditMode(save.GameMode))
-            OpenAlert("LoadGame.OnlyCustomGame".Lang());
+            OpenAlert(LoadError.OnlyCustomGame.Lang());
         else if (!LeaveGamePrompt.AskIfEditsWouldBeLost(() => Load(save)))
             Load(save);
     }

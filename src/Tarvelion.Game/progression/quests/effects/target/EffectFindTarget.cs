@@ -8,6 +8,11 @@ public sealed class EffectFindTarget(string entitySid, QuestZone zone, int dista
 
     private readonly int _entityId = ParseEntityId(entitySid);
 
+    public override bool ChoosesTarget => true;
+
+    public override bool MayChoose(EntityBase entity) =>
+        _entityId != 0 ? entity.EntityId == _entityId : entity.Sid.StartsWith(entitySid, StringComparison.Ordinal);
+
     public override bool IsDone(QuestEffectData quest, WorldBase world)
     {
         var entity =

@@ -5,6 +5,8 @@ public class EffectLoadTarget(string questParamKey) : QuestComponentBase
 {
     protected virtual bool SkipWarnings => false;
 
+    public override bool ChoosesTarget => true;
+
     public override bool IsDone(QuestEffectData quest, WorldBase world)
     {
         if (
