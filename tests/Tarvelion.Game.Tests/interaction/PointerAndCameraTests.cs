@@ -211,8 +211,8 @@ public sealed class PointerAndCameraTests()
     }
 
     /// <summary>
-    /// The dismantle key asks also of what offers no Dismantle button: a deposit says that it cannot be, and a building
-    /// already being taken down asks nothing more.
+    /// The dismantle key asks also of what offers no Dismantle button: a deposit says that it never can be, a building
+    /// being repaired that it cannot be now, and a building already being taken down asks nothing more.
     /// </summary>
     [Fact]
     public void The_dismantle_key_on_what_can_never_be_dismantled_says_so()
@@ -221,6 +221,17 @@ public sealed class PointerAndCameraTests()
         Player.Select(deposit);
         Player.Press(KeyCode.Delete);
         Assert.Contains("Build.Dismantling.Never".Lang(), Game.Window<WinQuestion>().Texts());
+        Player.ClickButton("Ok".Lang());
+
+        var repaired = Game.Add<EntityFurnace>("furnace.lvl1", 85.5f, 70.5f);
+        repaired.AddDamage(1, DamageType.Impact, null);
+        Game.Do(new CmdEntityStatus(repaired, EntityStatus.Recovering));
+        Assert.Equal(EntityStatus.Recovering, repaired.Status);
+        Player.Select(repaired);
+        Player.Press(KeyCode.Delete);
+        Game.Run(0.2.Seconds());
+        Assert.Contains("Build.Dismantling.NotNow".Lang(), Game.Window<WinQuestion>().Texts());
+        Assert.DoesNotContain("Build.Dismantling.Never".Lang(), Game.Window<WinQuestion>().Texts());
         Player.ClickButton("Ok".Lang());
 
         var chest = Game.Add<EntityChest>("chest.lvl1", 90.5f, 60.5f);
