@@ -139,6 +139,44 @@ public sealed class TutorialTests
             );
     }
 
+    [Fact]
+    public void The_hand_at_Repair_all_stays_when_its_question_is_cancelled_and_goes_once_the_repair_goes_ahead()
+    {
+        using var game = GameDriver.Launch(options: new DriverOptions { FrameSeconds = 0.05 });
+        game.StartGame("tutorial");
+        game.RunUntil(IsOpen<WinIntroTutorial1>, 5.Seconds());
+        ReadOn(() => !IsOpen<WinIntroTutorial1>());
+        game.Do(CmdQuestSetStatus.Start("tutorial_repair3"));
+        ReadOn(() => Status(game, "tutorial_repair3") == QuestStatus.Started);
+        var hud = game.Window<WinGameButtons>();
+        var quiet = 0;
+        ReadOn(() => (IsOpen<WinDialog>() ? quiet = 0 : ++quiet) > 40);
+        Assert.True(hud.RepairAllPointer.Active);
+
+        // The player hesitates at the question: nothing was repaired, and the lesson still waits for the button.
+        game.Player.Click(hud.RepairAllButtonState);
+        game.Player.ClickButton("Cancel".Lang());
+        game.Run(1.Seconds());
+        Assert.False(IsOpen<WinQuestionExtra>());
+        Assert.True(hud.RepairAllPointer.Active);
+
+        game.Player.Click(hud.RepairAllButtonState);
+        game.Player.ClickButton("Button.RepairAll".Lang());
+        game.Run(1.Seconds());
+        Assert.False(hud.RepairAllPointer.Active);
+
+        void ReadOn(Func<bool> until) =>
+            game.RunUntil(
+                () =>
+                {
+                    if (IsOpen<WinIntroTutorial1>() || IsOpen<WinDialog>())
+                        game.Input.Press(KeyCode.Return);
+                    return until();
+                },
+                1.Minutes()
+            );
+    }
+
     [Theory]
     [InlineData(1280, 720)]
     [InlineData(1440, 900)]
