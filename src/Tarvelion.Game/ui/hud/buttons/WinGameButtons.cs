@@ -145,9 +145,14 @@ public sealed partial class WinGameButtons : WinBase
         RepairAllPointer.Active = pointed && !_usedRepairAll;
     }
 
-    /// <summary>A repair of everything went ahead, from the button or a key.</summary>
+    /// <summary>
+    /// A repair of everything went ahead, from the button or a key. One before the lesson that points at the button
+    /// is no use of it, so only one while the hand is out takes the hand away.
+    /// </summary>
     public void RepairAllWentAhead()
     {
+        if (!RepairAllPointer.Active)
+            return;
         _usedRepairAll = true;
         RepairAllPointer.Active = false;
     }
