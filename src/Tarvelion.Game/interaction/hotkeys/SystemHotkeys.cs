@@ -80,11 +80,17 @@ public sealed partial class SystemHotkeys(bool atMainMenu) : SystemBase
     {
         AddSimpleHotkey(Key.GamePause, () => Post(new CmdGamePause(GamePause.Player, !Game.GameSession.TickPaused)));
         AddSimpleHotkey(Key.FastSave, () => Post(new CmdGameQuickSave()));
-        AddSimpleHotkey(Key.FastLoad, SaveGameUtils.TryLoadLastQuickSave);
+        AddSimpleHotkey(Key.FastLoad, LoadQuickSave);
         AddSimpleHotkey(Key.OpenWinSave, () => ToggleSaveLoad(saveMode: true));
         AddSimpleHotkey(Key.OpenWinProductionAll, ToggleProduction);
         AddSimpleHotkey(Key.OpenWinResearch, ToggleResearch);
         AddSimpleHotkey(Key.ToggleMiniMap, ToggleMiniMap);
+    }
+
+    private void LoadQuickSave()
+    {
+        if (!SaveGameUtils.TryLoadLastQuickSave())
+            UiUtils.ShowMessage(WorldBase, "LoadSave.NoQuickSave");
     }
 
     private void AddSimpleHotkey(Key type, Action handler, int priority = 0)

@@ -114,10 +114,13 @@ public static partial class SaveGameUtils
         return FileUtils.DeleteFile(fileName);
     }
 
-    public static void TryLoadLastQuickSave()
+    /// <summary>False when there is no quick save to load.</summary>
+    public static bool TryLoadLastQuickSave()
     {
-        if (FileUtils.LoadGameFromFile(FileUtils.QuickSaveFilePrefix) is { } bytes)
-            Share.GameManager?.LoadAndStartGame(bytes);
+        if (FileUtils.LoadGameFromFile(FileUtils.QuickSaveFilePrefix) is not { } bytes)
+            return false;
+        Share.GameManager?.LoadAndStartGame(bytes);
+        return true;
     }
 
     internal static void ForgetList()

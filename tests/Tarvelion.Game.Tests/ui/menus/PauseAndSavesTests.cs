@@ -460,6 +460,17 @@ public sealed class PauseAndSavesTests : MenuTest
         Assert.Equal(kept, Game.Tick);
     }
 
+    [Fact]
+    public void Quick_load_without_a_quick_save_says_there_is_none()
+    {
+        Assert.False(File.Exists(FileUtils.GetFullSaveFilename(FileUtils.QuickSaveFilePrefix)));
+
+        Game.Press(KeyCode.F9);
+
+        Assert.Contains("LoadSave.NoQuickSave".Lang(), Game.Window<WinQuestion>().Texts());
+        Assert.True(Game.World.IsInitialized && !IsOpen<WinLoading>());
+    }
+
     private static string? ReadName(string file) =>
         SaveGame.ReadHeader(new ByteReader(File.ReadAllBytes(file)))?.SaveName;
 
