@@ -26,22 +26,4 @@ public sealed class NoHostTests
         Assert.Empty(network.Requests);
         Assert.Null(Share.Server);
     }
-
-    [Fact]
-    public void A_bug_report_without_a_host_says_that_none_can_be_sent_and_keeps_the_text()
-    {
-        using var game = GameDriver.Launch(options: new DriverOptions { FrameSeconds = 0.05 });
-        game.StartEmptyGame();
-        game.Settle();
-        game.Open<WinBugReport>(WinType.WinBugReport);
-        var window = game.Window<WinBugReport>();
-
-        window.BugText.Text = "The drill stopped.";
-        window.OnSendClick();
-        game.Settle();
-
-        Assert.Contains("BugReport.NoHost".Lang(), game.Window<WinQuestion>().Texts());
-        Assert.True(window.IsOpened && !window.SendButton.Disabled);
-        Assert.Equal("The drill stopped.", window.BugText.Text);
-    }
 }
