@@ -131,15 +131,21 @@ public sealed partial class SystemHotkeys(bool atMainMenu) : SystemBase
     private void ToggleSaveLoad(bool saveMode) =>
         ToggleWindow(WinType.WinSaveLoad, new WinLoadSave.WinParams { SaveMode = saveMode });
 
-    private void ToggleProduction()
-    {
-        if (Game.MapEditor || !Game.Tutorial.HiddenUiButtons.HasFlag(UiButtons.Encyclopedia))
-            ToggleWindow(WinType.WinProductionAll);
-    }
+    private void ToggleProduction() =>
+        ToggleUnlessHidden(WinType.WinProductionAll, Game.Tutorial.HiddenUiButtons.HasFlag(UiButtons.Encyclopedia));
 
-    private void ToggleResearch()
+    private void ToggleResearch() =>
+        ToggleUnlessHidden(
+            WinType.WinResearch,
+            Game.Tutorial.HiddenActionButtons.HasFlag(SelectedEntityAction.ResearchOpen)
+        );
+
+    /// <summary>A window whose button the tutorial still hides stays shut, as the button's own refusal says.</summary>
+    private void ToggleUnlessHidden(WinType window, bool hiddenByTutorial)
     {
-        if (Game.MapEditor || !Game.Tutorial.HiddenActionButtons.HasFlag(SelectedEntityAction.ResearchOpen))
-            ToggleWindow(WinType.WinResearch);
+        if (Game.MapEditor || !hiddenByTutorial)
+            ToggleWindow(window);
+        else
+            UiUtils.ShowMessage(WorldBase, "Tutorial.DisabledActionButton");
     }
 }
