@@ -60,6 +60,23 @@ public sealed class MapEditorTests : MenuTest
     }
 
     [Fact]
+    public void A_quick_save_in_the_editor_says_where_the_map_is_saved_instead()
+    {
+        PlayBy(() =>
+            Share.GameManager.LoadAndStartGame(
+                GameUtils.CreateBlankMap(Share.TemplateLinks, GameModeUtils.CampaignCustomSid, "Blank")!,
+                editorMode: true
+            )
+        );
+        Game.Run(2.Seconds());
+
+        Game.Press(KeyCode.LeftShift, KeyCode.F2);
+
+        Assert.Contains("MapEditor.NoQuickSave".Lang(), Game.Window<WinQuestion>().Texts());
+        Assert.False(System.IO.File.Exists(FileUtils.GetFullSaveFilename(FileUtils.QuickSaveFilePrefix)));
+    }
+
+    [Fact]
     public void No_two_entries_of_a_build_panel_tab_in_the_editor_share_a_name()
     {
         PlayBy(() =>
