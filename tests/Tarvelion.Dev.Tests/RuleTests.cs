@@ -44,6 +44,12 @@ public sealed class RuleTests
             content => content.LangText("ScenarioDescription.puzzle.cross", ""),
             "puzzle.cross: has no text \"ScenarioDescription.puzzle.cross\""
         ),
+        ["the name of the drill with a letter dropped from its key"] = new(
+            new UnusedTextRule(),
+            content => content.AddAfter(EntityTexts, "EntityName.drill", "EntityName.dril,Drill,Taladro,Bohrer,Бур"),
+            "lang/entities.csv:3: \"EntityName.dril\" is never shown: no sid that the game looks up under EntityName. "
+                + "leads to it; the nearest name is \"drill\""
+        ),
         ["a text without its German"] = new(
             new TranslationRule(),
             content => content.Cell(EntityTexts, "EntityName.drill", "de", ""),
@@ -100,7 +106,7 @@ public sealed class RuleTests
         ["a building unlocked by a research that does not exist"] = new(
             new ReferenceRule(),
             content => content.Cell(Entities, "chest.lvl2", "Research", "storages"),
-            "there is no research \"storages\"",
+            "there is no research \"storages\"; the nearest name is \"storage\"",
             content => content.Cell(Entities, "chest.lvl2", "Research", "")
         ),
         ["no research unlocks the chests' logic"] = new(
@@ -144,6 +150,18 @@ public sealed class RuleTests
             "each ingredient needs a count from 1 to 100",
             content => content.Cell(Resources, "IronPlate", "recipe1_sources", "IronOre*2")
         ),
+        ["a number mistyped in a table, which the game reads as 0 without a word"] = new(
+            new RecipeRule(),
+            content => content.Cell(Resources, "IronPlate", "recipe1_duration", "2O"),
+            "tables/resources.csv:18: the cell '2O' should hold a number, and the game reads it as 0",
+            content => content.Cell(Resources, "IronPlate", "recipe1_duration", "")
+        ),
+        ["a research kept available with a word that reads as yes"] = new(
+            new ResearchTreeRule(),
+            content => content.Cell(Research, "assembly", "unavailable", "false"),
+            "tables/research.csv:5: the cell 'false' reads as yes: only an empty cell, 0 or - is no",
+            content => content.Cell(Research, "assembly", "unavailable", "0")
+        ),
         ["a third recipe for a resource"] = new(
             new RecipeRule(),
             content =>
@@ -165,6 +183,18 @@ public sealed class RuleTests
             new QuestScriptRule(),
             content => content.Cell(Quests, "tutorial_smelt1", "ConditionFinish", "built drill.lvl9"),
             "no entity record has the sid \"drill.lvl9\"",
+            content => content.Cell(Quests, "tutorial_smelt1", "ConditionFinish", "built drill.lvl2")
+        ),
+        ["a quest that waits with two letters swapped"] = new(
+            new QuestScriptRule(),
+            content => content.Cell(Quests, "tutorial_wake1", "ConditionFinish", "wiat 1;intro_end"),
+            "tutorial_wake1: [ConfigQuests] Error parse quest=tutorial_wake1 command='wiat': no condition or effect has "
+                + "that word, and QuestParamsParser lists those that do; the nearest name is \"wait\""
+        ),
+        ["a quest that names a building with a letter dropped"] = new(
+            new QuestScriptRule(),
+            content => content.Cell(Quests, "tutorial_smelt1", "ConditionFinish", "built dril.lvl2"),
+            "no entity record has the sid \"dril.lvl2\"; the nearest name is \"drill.lvl2\"",
             content => content.Cell(Quests, "tutorial_smelt1", "ConditionFinish", "built drill.lvl2")
         ),
         ["a quest line that asks for resources but names none"] = new(
@@ -565,6 +595,15 @@ public sealed class RuleTests
             "the sid \"belt\" is given again here, after records/entities/logistics.yaml:",
             content =>
                 content.Write(Logistics, LogisticsWith("      - { Sid: belt.fast, inherits: entities/logistics/belt }"))
+        ),
+        ["a window whose code wants a part that it lacks"] = new(
+            new WindowRule(),
+            content =>
+                content.Then(loaded =>
+                    loaded.Library.Template("windows/popup/question").Get<WinQuestion>()!.Button1 = null!
+                ),
+            "windows/popup/question.yaml:6: WinQuestion.Button1 is not filled at popup/question: no part below it is "
+                + "named Button1"
         ),
         ["a window label whose text does not exist"] = new(
             new WindowRule(),

@@ -1,15 +1,16 @@
 using System.IO;
 using System.Reflection;
 using System.Runtime.CompilerServices;
+using System.Text.RegularExpressions;
 
 namespace Tarvelion.Game.Tests;
 
 /// <summary>
 /// The layers and names of the code that the compiler lets pass: the engine calls no native code but its file-type
 /// probe, the game and the engine take nothing of the window's packages, each keeps to its namespaces, no source
-/// hides code in regions, and every ban of the analyzer names something that exists.
+/// hides code in regions, every system is added to a world, and every ban of the analyzer names something that exists.
 /// </summary>
-public sealed class ArchitectureTests
+public sealed partial class ArchitectureTests
 {
     private const BindingFlags Every =
         BindingFlags.Public | BindingFlags.NonPublic | BindingFlags.Instance | BindingFlags.Static;
@@ -25,6 +26,9 @@ public sealed class ArchitectureTests
     private static readonly string[] ClassNames = ["Engine", "Navigation"];
 
     private static readonly string[] SourceFolders = ["src", "tools", "tests"];
+
+    /// <summary>The one source that adds the systems to the worlds, in the order that they step.</summary>
+    private const string WorldsSource = "src/Tarvelion.Game/core/app/GameManager.Systems.cs";
 
     private static Assembly Engine => typeof(Log).Assembly;
 
@@ -124,6 +128,92 @@ public sealed class ArchitectureTests
                 + "concern instead (SystemSelectEntity.Planning.cs)."
         );
     }
+
+    [Fact]
+    public void Every_system_of_the_game_is_added_to_a_world()
+    {
+        // A system that no world adds compiles and passes every test of its own, and never runs in the game.
+        var code = File.ReadLines(System.IO.Path.Combine(RepositoryRoot(), WorldsSource))
+            .Where(line => !line.TrimStart().StartsWith("//", StringComparison.Ordinal))
+            .ToList();
+        var missing = WrittenTypes(TheGame)
+            .Where(type => type.IsSubclassOf(typeof(SystemBase)) && !type.IsAbstract)
+            .Where(type => !code.Any(line => Regex.IsMatch(line, $@"\b{type.Name}\b")))
+            .Select(type => type.Name)
+            .Order(StringComparer.Ordinal)
+            .ToList();
+
+        Assert.True(
+            missing.Count == 0,
+            $"No world adds {string.Join(", ", missing)}, so the game never runs it. Add it with world.AddSystem in "
+                + $"{WorldsSource}, where the order of the systems is set."
+        );
+    }
+
+    [Fact]
+    public void No_catch_of_the_program_passes_over_what_it_caught_without_a_word()
+    {
+        // The frame loop logs what is thrown in a frame, and the tests fail on that line; an empty catch hides it.
+        var root = RepositoryRoot();
+        var silent = Directory
+            .EnumerateFiles(System.IO.Path.Combine(root, "src"), "*.cs", SearchOption.AllDirectories)
+            .SelectMany(file =>
+                EmptyCatches(File.ReadAllText(file))
+                    .Select(line => $"{System.IO.Path.GetRelativePath(root, file).Replace('\\', '/')}:{line}")
+            )
+            .ToList();
+
+        Assert.True(
+            silent.Count == 0,
+            $"These catches do nothing with what they caught: {string.Join(", ", silent)}. Log it (Log.Exception), "
+                + "let it through, or say in the block why it may go unnoticed."
+        );
+    }
+
+    [Theory]
+    [InlineData("try { Run(); } catch (IOException) { }", 1)]
+    [InlineData("try { Run(); }\ncatch\n{\n}", 2)]
+    [InlineData("try { Run(); } catch (Exception e) when (e is { Message: { } }) { }", 1)]
+    [InlineData("try { Run(); } catch (IOException) { /* A file that went meanwhile is read again. */ }", null)]
+    [InlineData("try { Run(); } catch (Exception e) when (e is { }) { Log.Exception(e); }", null)]
+    [InlineData("// catch { }\nvar text = \"catch { }\";", null)]
+    public void An_empty_catch_is_found_on_its_line(string code, int? line) =>
+        Assert.Equal(line is { } found ? [found] : [], EmptyCatches(code));
+
+    /// <summary>The lines of the catches whose blocks hold nothing, not even a comment.</summary>
+    private static List<int> EmptyCatches(string code)
+    {
+        var found = new List<int>();
+        foreach (Match keyword in CatchKeyword().Matches(code))
+        {
+            if (InCommentOrText(code, keyword.Index))
+                continue;
+            // The block is the first brace outside the parentheses of the caught type and of its filter.
+            var (at, depth) = (keyword.Index + keyword.Length, 0);
+            for (; at < code.Length && (depth > 0 || code[at] != '{'); at++)
+                depth += code[at] switch
+                {
+                    '(' => 1,
+                    ')' => -1,
+                    _ => 0,
+                };
+            var close = code.IndexOf('}', at);
+            if (at < code.Length && close > at && string.IsNullOrWhiteSpace(code[(at + 1)..close]))
+                found.Add(code.AsSpan(0, keyword.Index).Count('\n') + 1);
+        }
+        return found;
+    }
+
+    /// <summary>Whether the place lies in a line comment or a string on its line; enough for the word "catch".</summary>
+    private static bool InCommentOrText(string code, int at)
+    {
+        var start = code.LastIndexOf('\n', Math.Max(0, at - 1)) + 1;
+        var before = code[start..at];
+        return before.Contains("//", StringComparison.Ordinal) || before.Count(c => c == '"') % 2 == 1;
+    }
+
+    [GeneratedRegex(@"\bcatch\b")]
+    private static partial Regex CatchKeyword();
 
     [Fact]
     public void Every_banned_symbol_names_a_type_or_member_that_exists()

@@ -74,13 +74,14 @@ public sealed class CollectionTests
     }
 
     [Fact]
-    public void A_word_that_names_no_member_is_answered_with_the_words_that_do()
+    public void A_word_that_names_no_member_is_answered_with_the_nearest_and_all_the_words_that_do()
     {
         using var log = new LogRecorder();
 
         Assert.Equal(MissionType.Campaign, StringToEnumConverter.StringToEnum<MissionType>("puzle"));
         Assert.Equal(
-            "[StringToEnum] Wrong value='puzle' for type=MissionType; expected one of: Campaign, Puzzle, Custom",
+            "[StringToEnum] Wrong value='puzle' for type=MissionType; the nearest name is \"Puzzle\"; expected one of: "
+                + "Campaign, Puzzle, Custom",
             Assert.Single(log.Warnings)
         );
     }

@@ -22,6 +22,52 @@ public sealed class SelectionTests : PlayScenario
         Assert.Equal(belts, Player.Selection.OrderBy(belt => belt.EntityId));
     }
 
+    /// <summary>
+    /// The arrows of a belt that lies under the selection panel's corner send the panel to the bottom corner, out of
+    /// the pointer's way; with the arrows elsewhere it stands in its corner again.
+    /// </summary>
+    [Fact]
+    public void The_selection_panel_makes_way_for_the_arrows_of_a_belt_under_it()
+    {
+        var inTheMiddle = Add("belt", 0, 0, Right);
+        Game.Do(new CmdSelectEntity(inTheMiddle));
+        Game.Step(2);
+        var corner = Panel();
+        Assert.DoesNotContain(ArrowsOnScreen(), corner.Overlaps);
+
+        var under = CameraExtension.ScreenToWorld(Share.MainCamera, corner.Center);
+        // Selected as the end of a line just laid is, without a click, which the panel would catch.
+        Game.Do(
+            new CmdSelectEntity(
+                Game.Add<EntityBase>("belt", MathF.Floor(under.X) + 0.5f, MathF.Floor(under.Y) + 0.5f, Right)
+            )
+        );
+        Game.Step(2);
+        var arrows = ArrowsOnScreen();
+        Assert.NotEmpty(arrows);
+        Assert.Contains(arrows, corner.Overlaps);
+        Assert.DoesNotContain(arrows, Panel().Overlaps);
+        Assert.InRange(Panel().YMin, 0, corner.YMin);
+
+        Game.Do(new CmdSelectEntity(inTheMiddle));
+        Game.Step(2);
+        Assert.Equal(corner, Panel());
+
+        static FloatRect Panel() => Share.Windows.GetWindow<WinEntityInfo>()!.Content.Get<UiRect>()!.WorldRect;
+    }
+
+    private List<FloatRect> ArrowsOnScreen()
+    {
+        var reach = new List<FloatRect>();
+        Game.World.GetSystem<SystemSelectEntity>()!.CollectArrowReach(reach);
+        return reach.ConvertAll(square =>
+        {
+            Vec2 a = CameraExtension.WorldToScreen(Share.MainCamera, new Vec3(square.XMin, square.YMin, 0)),
+                b = CameraExtension.WorldToScreen(Share.MainCamera, new Vec3(square.XMax, square.YMax, 0));
+            return FloatRect.FromMinMax(Vec2.Min(a, b), Vec2.Max(a, b));
+        });
+    }
+
     [Fact]
     public void A_map_mark_from_the_build_panel_stands_at_once_and_keeps_the_note_written_on_it()
     {

@@ -59,6 +59,12 @@ public sealed class CloudSaveTests : OnlineTest
             Cloud("Gone", 70, deleted: true),
             Cloud("Local path", 70, url: "file:///etc/hostname"),
         ];
+        // Saved by a build too old to load it here: the later state of its game in the cloud is fetched in its place,
+        // rather than deleted there as the copy of a save that must not go up.
+        var old = GameUtils.ParseSavedGame(_template, out _)!;
+        old.AAA_Header.AppVersion = "0.1.0";
+        Write($"tarvelion_save{slot++}", "Old here", 100, old);
+        _cloud = [.. _cloud, Cloud("Old here", 300)];
         var before = Snapshot();
 
         SignIn();
@@ -81,10 +87,12 @@ public sealed class CloudSaveTests : OnlineTest
                 DeviceConfig.AutoSavePrefix + "1",
                 "Cut off",
                 "Cloud only",
+                "Old here",
             }.Order(),
             saves.Select(save => save.SaveName!).Order()
         );
         Assert.Equal(200ul, saves.Single(save => save.SaveName == "Down newer").PlaySeconds);
+        Assert.Equal(300ul, saves.Single(save => save.SaveName == "Old here").PlaySeconds);
         Assert.Equal(
             _served["Down newer"],
             File.ReadAllBytes(saves.Single(save => save.SaveName == "Down newer").FileName!)

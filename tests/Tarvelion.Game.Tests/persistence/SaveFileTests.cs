@@ -100,6 +100,15 @@ public sealed class SaveFileTests : IDisposable
     }
 
     [Fact]
+    public void Saves_asked_for_in_the_last_frame_are_written_as_the_game_quits()
+    {
+        _game.Post(new CmdGameQuickSave(), new CmdGameSave("tarvelion_save1", "Mine"));
+        _game.Restart();
+
+        Assert.Equal(["tarvelion_autosave1", "tarvelion_quicksave", "tarvelion_save1"], Files);
+    }
+
+    [Fact]
     public void The_games_own_saves_are_listed_in_the_players_language_and_a_typed_name_as_typed()
     {
         _game.Do(new CmdGameAutoSave(), new CmdGameQuickSave(), new CmdGameSave("tarvelion_save1", "AutoSave #1"));

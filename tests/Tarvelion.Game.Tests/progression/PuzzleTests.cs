@@ -40,21 +40,31 @@ public sealed class PuzzleTests
     {
         get
         {
+            (int, int)[] windows =
+            [
+                (640, 480),
+                (1024, 768),
+                (1280, 720),
+                (1324, 828),
+                (1440, 900),
+                (1920, 1080),
+                (2560, 1080),
+            ];
             var cases = new TheoryData<string, int, int>();
             foreach (var puzzle in PuzzleSids)
-            foreach (var (width, height) in new[] { (640, 480), (1280, 720), (1324, 828), (1440, 900), (2560, 1080) })
+            foreach (var (width, height) in windows)
                 cases.Add(puzzle, width, height);
             return cases;
         }
     }
 
     /// <summary>
-    /// A puzzle opens with what it is about in sight: its goal chests and its drills lie on the screen, and the panel
-    /// of a selected drill leaves the chests uncovered.
+    /// A puzzle opens with what it is about in sight: all that it starts with lies whole on the screen, and the panel of
+    /// a selected drill covers none of its buildings. The ore under a drill may lie under the panel: it is ground.
     /// </summary>
     [Theory]
     [MemberData(nameof(PuzzlesInOpeningWindows))]
-    public void A_puzzle_opens_with_its_goals_and_sources_in_sight_beside_the_panel_of_a_selected_drill(
+    public void A_puzzle_opens_with_its_whole_plot_in_sight_beside_the_panel_of_a_selected_drill(
         string puzzle,
         int width,
         int height
@@ -62,29 +72,28 @@ public sealed class PuzzleTests
     {
         var size = new Vec2Int(width, height);
         using var game = Open(puzzle, new DriverOptions { ScreenSize = size });
-        game.Do(new CmdSelectEntity(Drills(game)[0]));
+        var selected = Drills(game)[0];
+        game.Do(new CmdSelectEntity(selected));
         game.Run(1.Seconds());
 
         var panel = game.Window<WinEntityInfo>().Content.Get<UiRect>()!.WorldRect;
-        var screen = new FloatRect(0, 0, size.X, size.Y);
         List<string> faults = [];
-        foreach (var entity in game.All<EntityChest>().Concat<EntityBase>(game.All<EntityMining>()))
+        foreach (var id in game.ConfigGame.PuzzleGame!.PresetBuildings!)
         {
+            var entity = game.World!.GetEntity(id)!;
+            var cells = entity.Form.BoundingBox;
             var (a, b) = (
+                CameraExtension.WorldToScreen(Share.MainCamera, new Vec3(cells.X, cells.Y, 0)),
                 CameraExtension.WorldToScreen(
                     Share.MainCamera,
-                    new Vec3(entity.Position.X - 1, entity.Position.Y - 1, 0)
-                ),
-                CameraExtension.WorldToScreen(
-                    Share.MainCamera,
-                    new Vec3(entity.Position.X + 1, entity.Position.Y + 1, 0)
+                    new Vec3(cells.X + cells.Width, cells.Y + cells.Height, 0)
                 )
             );
             var rect = FloatRect.FromMinMax(Vec2.Min(a, b), Vec2.Max(a, b));
-            if (!screen.Contains(rect.Min) || !screen.Contains(rect.Max))
+            if (rect.XMin < 0 || rect.YMin < 0 || rect.XMax > size.X || rect.YMax > size.Y)
                 faults.Add($"{entity.Sid} at {rect} leaves the screen");
-            else if (entity is EntityChest && panel.Overlaps(rect))
-                faults.Add($"the panel {panel} covers the chest at {rect}");
+            else if (entity != selected && entity is not EntityMineObstacle && panel.Overlaps(rect))
+                faults.Add($"the panel {panel} covers {entity.Sid} at {rect}");
         }
         Assert.True(faults.Count == 0, string.Join("; ", faults));
     }

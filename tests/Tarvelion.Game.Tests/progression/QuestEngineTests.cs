@@ -34,6 +34,11 @@ public sealed class QuestEngineTests
 
         Assert.Equal(98, components.Count(component => component is not QuestComponentEmpty));
         Assert.Empty(log.Errors.Concat(log.Warnings));
+        // The list that the content check offers for a misspelt word holds these words and no other.
+        Assert.Equal(
+            CsvParser.StringTo2DArrayString(Script)!.Select(line => line[0]).Order(StringComparer.Ordinal),
+            QuestParamsParser.Keywords.Order(StringComparer.Ordinal)
+        );
     }
 
     [Theory]

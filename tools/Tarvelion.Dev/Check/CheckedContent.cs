@@ -97,13 +97,15 @@ public sealed class CheckedContent
     /// <summary>Requires that each sid, unless empty, names an entity record of the given class.</summary>
     public void RequireEntities<T>(Place place, params IEnumerable<string?>? sids)
     {
-        foreach (var sid in (sids ?? []).Where(sid => !string.IsNullOrEmpty(sid)))
+        foreach (var sid in (sids ?? []).OfType<string>().Where(sid => sid.Length > 0))
         {
             var record = Game.ConfigEntities.GetEntityConfig(sid, false);
-            place.Require(
-                record is T,
+            if (record is T)
+                continue;
+            place.Report(
                 record is null
                     ? $"no entity record has the sid \"{sid}\""
+                        + NearestName.Hint(sid, Entities.Where(entity => entity is T).Select(entity => entity.Sid))
                     : $"\"{sid}\" is a {record.GetType().Name}, not a {typeof(T).Name}"
             );
         }
@@ -112,7 +114,13 @@ public sealed class CheckedContent
     /// <summary>Requires that each sid, unless empty, names a research.</summary>
     public void RequireResearch(Place place, params IEnumerable<string?>? sids)
     {
-        foreach (var sid in (sids ?? []).Where(sid => !string.IsNullOrEmpty(sid)))
-            place.Require(Game.ConfigResearch.HasResearch(sid), $"there is no research \"{sid}\"");
+        foreach (var sid in (sids ?? []).OfType<string>().Where(sid => sid.Length > 0))
+        {
+            if (!Game.ConfigResearch.HasResearch(sid))
+                place.Report(
+                    $"there is no research \"{sid}\""
+                        + NearestName.Hint(sid, Game.ConfigResearch.BaseResearch.Select(research => research.Sid))
+                );
+        }
     }
 }

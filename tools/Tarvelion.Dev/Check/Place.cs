@@ -39,21 +39,32 @@ public sealed class Place(Action<string> report)
 
     private static bool HasText(string key) => Lang.Instance.TryGetText(key).Length > 0;
 
-    /// <summary>Runs game code and reports whatever it warns of. Of nested calls, the innermost gets the blame.</summary>
+    /// <summary>
+    /// Runs game code and reports whatever it warns of, and each table cell that it reads otherwise than its writer
+    /// most likely meant. Of nested calls, the innermost gets the blame.
+    /// </summary>
     public void ReportLog(Action action)
     {
         var outer = _listening;
         _listening = this;
         Log.Written += OnWritten;
+        CsvParser.Misread += OnMisread;
         try
         {
             action();
         }
         finally
         {
+            CsvParser.Misread -= OnMisread;
             Log.Written -= OnWritten;
             _listening = outer;
         }
+    }
+
+    private void OnMisread(string problem)
+    {
+        if (_listening == this)
+            report(problem);
     }
 
     private void OnWritten(LogEntry entry)

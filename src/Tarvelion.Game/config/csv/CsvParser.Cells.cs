@@ -20,14 +20,48 @@ public static partial class CsvParser
         return id.Length > 2 && id.All(c => char.IsLetterOrDigit(c) || c is '!' or '.' or '_');
     }
 
+    /// <summary>The words that a writer may mean as no, which read as yes all the same.</summary>
+    private static readonly string[] WordsOfNo = ["false", "no", "off", "none"];
+
+    /// <summary>
+    /// Told, with what is wrong, of a cell that the game reads otherwise than its writer most likely meant: a number
+    /// that is none, which reads as 0, or a word of no, which reads as yes. The game goes on without a word, as it
+    /// always has; the content check listens and names the cell.
+    /// </summary>
+    public static event Action<string>? Misread;
+
     /// <summary>Any mark in a cell counts as yes, even the word "false".</summary>
-    public static bool StringToBoolean(string? text) => text is not (null or "" or "0" or "-");
+    public static bool StringToBoolean(string? text)
+    {
+        if (text is null or "" or "0" or "-")
+            return false;
+        if (WordsOfNo.Contains(text.Trim(), StringComparer.OrdinalIgnoreCase))
+            Misread?.Invoke($"the cell '{text}' reads as yes: only an empty cell, 0 or - is no");
+        return true;
+    }
 
-    public static int StringToInt(string? text) =>
-        int.TryParse(text, NumberStyles.Integer, CultureInfo.InvariantCulture, out var value) ? value : 0;
+    public static int StringToInt(string? text)
+    {
+        if (int.TryParse(text, NumberStyles.Integer, CultureInfo.InvariantCulture, out var value))
+            return value;
+        Unreadable(text);
+        return 0;
+    }
 
-    public static float StringToFloat(string? text) =>
-        float.TryParse(text, NumberStyles.Float, CultureInfo.InvariantCulture, out var value) ? value : 0f;
+    public static float StringToFloat(string? text)
+    {
+        if (float.TryParse(text, NumberStyles.Float, CultureInfo.InvariantCulture, out var value))
+            return value;
+        Unreadable(text);
+        return 0f;
+    }
+
+    /// <summary>An empty or blank cell is a number left out, which reads as 0 on purpose.</summary>
+    private static void Unreadable(string? text)
+    {
+        if (!string.IsNullOrWhiteSpace(text))
+            Misread?.Invoke($"the cell '{text}' should hold a number, and the game reads it as 0");
+    }
 
     public static string[]? StringToArrayString(string? text) =>
         string.IsNullOrEmpty(text)

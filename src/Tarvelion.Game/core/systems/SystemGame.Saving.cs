@@ -169,7 +169,26 @@ public sealed partial class SystemGame
 
     private void OnAppQuit()
     {
+        WriteSavesAskedFor();
         if (!_savedForAppPause)
             AutoSave(toNextSlot: false);
+    }
+
+    /// <summary>
+    /// The saves that the player asked for in the last moments, which are still on their way to the next step: the
+    /// fade before a save, the windows' commands and the world's are all a frame or more behind, and quitting ends the
+    /// frames. Without this the game would quit without a save that the player was sure of.
+    /// </summary>
+    private void WriteSavesAskedFor()
+    {
+        if (World is null)
+            return;
+        Share.Windows?.GetWindow<WinScreenSwitcher>()?.RunBeforeQuit();
+        World.GetSystem<SystemUi>()?.PostWindowCommands();
+        foreach (var cmd in WorldBase.GetPostedCommands<CmdGameSave>())
+            if (!string.IsNullOrEmpty(cmd.FileName))
+                DoSaveGame(cmd.Handler, cmd.FileName, cmd.SaveName, !cmd.WithoutScreenShot);
+        if (WorldBase.GetPostedCommands<CmdGameQuickSave>().MoveNext() && CanQuickOrAutoSave)
+            DoSaveGame(null, FileUtils.QuickSaveFilePrefix, DeviceConfig.QuickSavePrefix);
     }
 }

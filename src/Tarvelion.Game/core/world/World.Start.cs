@@ -36,6 +36,14 @@ public sealed partial class World
             ConfigGame = save.ConfigGame;
             map.MapRadius = ConfigGame.ConfigMap.MapRadius;
         }
+        else
+        {
+            // A generated map goes on in the cleared object of the game played before, which keeps the name of that
+            // game's save. This game has never been saved: kept, that name would make it take the other game's save
+            // for its own, write over it without asking, and leave its quitting save over that game's auto-save.
+            ConfigGame.SaveName = null;
+            ConfigGame.FileName = null;
+        }
 
         ConfigGame.ConfigMap = map;
         if (save is not null)

@@ -23,6 +23,9 @@ public abstract class WorldBase
     /// <summary>In the order of stepping and of drawing.</summary>
     protected List<SystemBase> AllSystems { get; } = [];
 
+    /// <summary>For tests, which slip measuring systems in between the game's own.</summary>
+    internal List<SystemBase> SystemsInOrder => AllSystems;
+
     /// <summary>Appends the grid cells that the rectangle touches. They may repeat an entity or hold one outside it.</summary>
     public abstract void GetNear(float x, float y, float width, float height, List<List<EntityBase>> result);
 

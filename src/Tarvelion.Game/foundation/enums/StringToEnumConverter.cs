@@ -16,10 +16,12 @@ public static class StringToEnumConverter
         if (members.TryGetValue(value?.Trim() ?? "", out var member))
             return member;
 
-        // The accepted words are listed, so that whoever wrote the cell sees at once what was meant.
+        // The likeliest word and all the accepted ones are given, so that whoever wrote the cell sees at once what was
+        // meant, among the scores of resources too.
+        var names = Enum.GetNames(enumType);
         Log.Warning(
-            $"[StringToEnum] Wrong value='{value}' for type={enumType.Name}; expected one of: "
-                + string.Join(", ", Enum.GetNames(enumType))
+            $"[StringToEnum] Wrong value='{value}' for type={enumType.Name}{NearestName.Hint(value?.Trim() ?? "", names)}; "
+                + $"expected one of: {string.Join(", ", names)}"
         );
         return members[""];
     }

@@ -19,6 +19,7 @@ public sealed partial class SystemSelectEntity(Camera camera, TemplateLinks temp
     private ConstructionPlan _currentPlan = null!;
     private FindIntersects _finder = null!;
     private InputSelected? _inputSelected;
+    private SelectedArrows? _arrows;
     private InputGroupSelect? _inputGroupSelect;
     private int _lastGroupIndex;
 
@@ -32,6 +33,9 @@ public sealed partial class SystemSelectEntity(Camera camera, TemplateLinks temp
 
     /// <summary>For a save: see <see cref="ConstructionPlan.StandPickedUp"/>.</summary>
     public IDisposable? StandPickedUp() => _currentPlan?.StandPickedUp();
+
+    /// <summary>Appends the squares of the map within which the pointer takes one of the selection's arrows.</summary>
+    public void CollectArrowReach(List<FloatRect> output) => _arrows?.CollectReach(output, camera.ClickArea().X);
 
     public override IEnumerable<float> Init()
     {
@@ -47,7 +51,7 @@ public sealed partial class SystemSelectEntity(Camera camera, TemplateLinks temp
 
         var grid = CreateHidden<SelectedAlphaGrid>(templateLinks.Selected.GridUnderMouse);
         grid.Init(new CheckWrongFloor(Game));
-        var arrows = CreateHidden<SelectedArrows>(templateLinks.Selected.SelectedArrows);
+        var arrows = _arrows = CreateHidden<SelectedArrows>(templateLinks.Selected.SelectedArrows);
         _inputSelected = new InputSelected(camera, _finder, arrows, grid, GetNewGroupIndex);
         Post(new CmdInputState(_inputSelected, true));
         if (!Platform.Mobile)

@@ -260,8 +260,15 @@ public static partial class SaveGameUtils
 
         if (!local.CanBeCloud)
         {
-            if (cloud is { deleted: false })
+            // Only a save of a kind that never goes up takes the copy there away. A save that this build cannot load,
+            // or one shipped with the game, says nothing of the copy of its name: that may be the game itself, played
+            // on and kept from another computer, and is fetched as any save missing here.
+            if (cloud is not { deleted: false })
+                return;
+            if (local.IsAutoSave || string.IsNullOrEmpty(local.SaveName))
                 Share.Server?.DeleteSaveGame(cloud.name);
+            else
+                toDownload.Add((cloud, null));
             return;
         }
 

@@ -111,7 +111,10 @@ internal sealed class Definitions(string contentFolder)
                 {
                     ReadFile(file);
                 }
-                catch (ContentException) { }
+                catch (ContentException)
+                {
+                    // The lazy read keeps the mistake, and throws it again where the file is asked for.
+                }
             }
         });
 

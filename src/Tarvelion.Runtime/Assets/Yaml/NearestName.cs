@@ -1,7 +1,7 @@
 namespace Tarvelion.Runtime.Assets;
 
 /// <summary>The name that a misspelt one was most likely meant to be, for the messages of mistakes.</summary>
-internal static class NearestName
+public static class NearestName
 {
     /// <summary>
     /// The one known name a slip of a letter or two away from <paramref name="name"/>, fewer than half its letters;

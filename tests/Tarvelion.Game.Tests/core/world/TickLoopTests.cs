@@ -106,6 +106,23 @@ public sealed class TickLoopTests : IDisposable
     }
 
     [Fact]
+    public void The_garbage_of_the_steps_is_charged_to_the_system_that_made_it()
+    {
+        const int Ticks = 100;
+        const int BytesPerTick = 1000;
+        byte[] kept = [];
+        _game.World.AddSystem(new ProbeSystem(_ => kept = new byte[BytesPerTick]));
+        var systems = _game.World.SystemsInOrder.Count;
+
+        var garbage = _game.GarbageBySystem(Ticks);
+
+        Assert.Equal(nameof(ProbeSystem), garbage.MaxBy(each => each.Bytes).Name);
+        Assert.True(garbage.Single(each => each.Name == nameof(ProbeSystem)).Bytes >= Ticks * BytesPerTick);
+        Assert.Equal(systems, _game.World.SystemsInOrder.Count);
+        Assert.Equal(BytesPerTick, kept.Length);
+    }
+
+    [Fact]
     public void Each_delayed_command_is_released_once_at_its_tick_across_a_pause()
     {
         var released = new List<(int Due, int At)>();

@@ -147,6 +147,42 @@ public sealed class ChestTests : BuildingScenario
         Assert.Equal((ulong)(source.StorageIn.HasCount(Wood) + taken), Session.GameStatistics.ResourcesInChest[Wood]);
     }
 
+    [Theory]
+    [InlineData(true)]
+    [InlineData(false)]
+    public void A_chest_switched_off_and_on_under_a_line_neither_makes_nor_loses_an_item(bool endsTheLine)
+    {
+        // The chest's port follows its status a step later, so that each switch leaves a step where the chest is ready
+        // and its port is not: an item taken then and not cleared from the port would be stored and still carried on.
+        AddChest(110);
+        for (var y = 21.5f; y < 27; y++)
+            Game.Add("belt", 20.5f, y);
+        var switched = Game.Add<EntityChest>("chest", 20.5f, 27.5f);
+        if (!endsTheLine)
+        {
+            Game.Add("belt", 20.5f, 28.5f);
+            Game.Add<EntityChest>("chest", 20.5f, 29.5f);
+        }
+
+        Game.RunTicks(150);
+        for (var i = 0; i < 120; i++)
+        {
+            Game.Post(new CmdEntityStatus(switched, i % 2 == 0 ? EntityStatus.Broken : EntityStatus.Normal));
+            Game.Step(1 + i % 3);
+            Assert.Equal(110, ItemsInPlay());
+        }
+        Game.RunTicks(200);
+        Assert.Equal(110, ItemsInPlay());
+        Assert.True(!endsTheLine || switched.StorageIn!.HasCount(Wood) > 0, "the switched chest took nothing");
+
+        int ItemsInPlay() =>
+            Game.All<EntityChest>().Sum(chest => chest.StorageIn!.HasCount(Wood))
+            + Game.All<EntityBelt>().Sum(belt => Occupied(belt.Storage))
+            + Game.All<EntityChest>().SelectMany(chest => chest.Children!).Sum(port => Occupied(port.GetStorage));
+
+        static int Occupied(BeltStorage slots) => Enumerable.Range(0, slots.Count).Count(slot => slots[slot] != None);
+    }
+
     public enum StoreFrom
     {
         Made,

@@ -65,4 +65,34 @@ public sealed class StorageSimpleTests
         Assert.Equal(general.Content, one.Content);
         Assert.Equal(generalChanges, oneChanges);
     }
+
+    [Theory]
+    [InlineData(false, false)]
+    [InlineData(false, true)]
+    [InlineData(true, false)]
+    [InlineData(true, true)]
+    public void An_owner_that_names_its_own_handler_spares_only_that_one(bool ownHandlerListens, bool otherListens)
+    {
+        var store = new StorageSimple(1, 10);
+        List<string> told = [];
+        StorageSimple.ChangeResource own = (type, before, after) => told.Add($"own {type} {before}>{after}");
+        if (ownHandlerListens)
+            store.OnChanged += own;
+        if (otherListens)
+            store.OnChanged += (type, before, after) => told.Add($"other {type} {before}>{after}");
+
+        Assert.Equal(3, store.Put(Wood, 3, own));
+        Assert.Equal(1, store.Get(Wood, 1, own));
+        Assert.Equal(0, store.Get(Oil, 1, own));
+
+        // Beside another handler, the own one is told as ever: only when it alone listens is it left out.
+        var expected = (ownHandlerListens, otherListens) switch
+        {
+            (true, true) => new[] { "own Wood 0>3", "other Wood 0>3", "own Wood 3>2", "other Wood 3>2" },
+            (false, true) => ["other Wood 0>3", "other Wood 3>2"],
+            _ => [],
+        };
+        Assert.Equal(expected, told);
+        Assert.Equal([new ResourceWithCount(Wood, 2)], store.Content);
+    }
 }

@@ -6,6 +6,9 @@ namespace Tarvelion.Game.Tests.Buildings;
 
 public sealed class ProductionTests : BuildingScenario
 {
+    /// <summary>What the runtime may allocate once in a quiet stretch, while it compiles.</summary>
+    private const long QuietBytes = 1024;
+
     private readonly EntityFurnace _furnace;
     private EntityBase _generator;
 
@@ -46,7 +49,13 @@ public sealed class ProductionTests : BuildingScenario
         // handlers each time (some 8 KB); what the rest of the world makes meanwhile is a few hundred bytes. The
         // runtime may allocate once while it compiles, so the quietest third is the line's own.
         Assert.True(Made > made, "the line stopped");
-        Assert.InRange(quietest, 0, 1024);
+        if (quietest > QuietBytes)
+            Assert.Fail(
+                $"The line made {quietest} bytes of garbage in 400 ticks, at most {QuietBytes} allowed: {Makers()}"
+            );
+
+        // Named only when the line made garbage: the systems that made it, with their bytes in another 400 ticks.
+        string Makers() => string.Join(", ", Game.GarbageBySystem(400).Select(each => $"{each.Name} {each.Bytes}"));
 
         long BytesOf400Ticks()
         {

@@ -142,6 +142,26 @@ public sealed class PauseAndSavesTests : MenuTest
         Assert.True(Game.Window<MainMenu2>().ButtonContinue.Interactable);
     }
 
+    /// <summary>
+    /// Quitting in the frame the name is confirmed, while the screen fades, once the save window has passed the save
+    /// on, and once it waits for the game's next step.
+    /// </summary>
+    [Theory]
+    [InlineData(0)]
+    [InlineData(2)]
+    [InlineData(4)]
+    [InlineData(5)]
+    public void A_save_confirmed_just_before_the_window_closes_is_written(int framesBeforeQuitting)
+    {
+        AskForName();
+        Game.Input.Type("Kept");
+        Game.Input.Hold(KeyCode.Return);
+        Game.Step(framesBeforeQuitting);
+        Game.Restart();
+
+        Assert.Contains("Kept", FileUtils.GetSavedFileNames().Select(ReadName));
+    }
+
     [Fact]
     public void With_every_numbered_slot_taken_a_new_name_is_refused_rather_than_saved_over_another()
     {
@@ -329,6 +349,41 @@ public sealed class PauseAndSavesTests : MenuTest
         SaveAs("Base");
         Assert.False(IsOpen<WinQuestion>());
         Assert.Single(FileUtils.GetSavedFileNames());
+    }
+
+    /// <summary>The game played before was continued from its auto-save, or saved by hand too.</summary>
+    [Theory]
+    [InlineData(false)]
+    [InlineData(true)]
+    public void A_new_game_begun_from_the_menu_is_not_taken_for_the_game_played_before(bool savedByHand)
+    {
+        Game.Do(new CmdGameAutoSave());
+        var own = FileUtils.GetFullSaveFilename(FileUtils.AutoSaveFilePrefix + 1);
+        PlayBy(() => Share.GameManager.LoadAndStartGame(own));
+        Game.Run(10.Seconds());
+        if (savedByHand)
+        {
+            SaveAs("Base");
+            own = FileUtils.GetFullSaveFilename("tarvelion_save1");
+        }
+        // Leaving writes its newest state over its own auto-save.
+        LeaveForMenu();
+        var kept = File.ReadAllBytes(own);
+
+        // A new game on a map of its own, which has never been saved: neither its quitting nor a save takes the
+        // other game's file for its own.
+        PlayBy(() => Share.GameManager.DoNewGame("custom.2", seed: 1));
+        if (savedByHand)
+        {
+            OpenSaveList();
+            Game.Click<WinLoadSave>("Base");
+            Game.Click<WinLoadSave>("Save");
+            Assert.True(IsOpen<WinQuestion>());
+            Game.Click<WinQuestion>("Cancel");
+        }
+        Game.Restart();
+
+        Assert.Equal(kept, File.ReadAllBytes(own));
     }
 
     [Fact]

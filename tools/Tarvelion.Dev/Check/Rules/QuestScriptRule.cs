@@ -1,4 +1,5 @@
 using System.Globalization;
+using System.Text.RegularExpressions;
 
 namespace Tarvelion.Dev.Check.Rules;
 
@@ -6,8 +7,11 @@ namespace Tarvelion.Dev.Check.Rules;
 /// A quest line that cannot be parsed counts as true, and one that names nothing never comes true. So every script
 /// must parse without a word in the log, and name only what exists.
 /// </summary>
-public sealed class QuestScriptRule : IContentRule
+public sealed partial class QuestScriptRule : IContentRule
 {
+    [GeneratedRegex("""command='(?<word>[^']*)'""")]
+    private static partial Regex UnknownKeyword();
+
     public void Check(CheckedContent content)
     {
         var quests = content.Game.ConfigQuests.AllQuestsConfig();
@@ -44,7 +48,15 @@ public sealed class QuestScriptRule : IContentRule
         HashSet<string> savedKeys
     )
     {
-        place.ReportLog(() => QuestParamsParser.ParseComponents(sid, script));
+        // A word that is no keyword is answered with the keyword that it most likely misspells.
+        var hinted = new Place(problem =>
+            place.Report(
+                UnknownKeyword().Match(problem) is { Success: true } word
+                    ? problem + NearestName.Hint(word.Groups["word"].Value, QuestParamsParser.Keywords)
+                    : problem
+            )
+        );
+        hinted.ReportLog(() => QuestParamsParser.ParseComponents(sid, script));
         foreach (var line in Lines(script).Where(line => line.Length > 1))
             CheckNames(content, place, line[0], line[1..], savedKeys);
     }

@@ -10,16 +10,18 @@ public sealed class WindowRule : IContentRule
 
     private readonly NullabilityInfoContext _nullability = new();
     private readonly HashSet<SceneObject> _seen = [];
+    private CheckedContent _content = null!;
 
     public void Check(CheckedContent content)
     {
+        _content = content;
         var library = content.Library;
         foreach (
             var name in new[] { "low", "base", "popup", "top" }
                 .SelectMany(layer => library.Names($"windows/{layer}"))
                 .Where(name => !name.Contains("/_"))
         )
-            Inspect(library.Template(name), content.File($"{name}.yaml"));
+            Inspect(library.Template(name), $"{name}.yaml");
 
         var present = _seen.Select(root => root.Get<WinBase>()?.GetType()).ToHashSet();
         foreach (
@@ -31,10 +33,11 @@ public sealed class WindowRule : IContentRule
     }
 
     /// <summary>Also goes into the templates from which the window makes its rows.</summary>
-    private void Inspect(SceneObject root, Place place)
+    private void Inspect(SceneObject root, string file)
     {
         if (!_seen.Add(root))
             return;
+        var place = _content.File(file);
         List<Component> components = [];
         root.CollectInChildren(components, includeInactive: true);
         foreach (var component in components)
@@ -42,17 +45,26 @@ public sealed class WindowRule : IContentRule
             foreach (var key in TextKeysOf(component).Where(key => !string.IsNullOrEmpty(key)))
                 place.Require(Lang.Instance.ContainsKey(key!), $"{component.Owner.FullName()} has no text \"{key}\"");
             foreach (var field in PartsOf(component.GetType()))
-                InspectPart(component, field, root, place);
+                InspectPart(component, field, root, file);
         }
     }
 
-    private void InspectPart(Component component, FieldInfo field, SceneObject root, Place place)
+    private void InspectPart(Component component, FieldInfo field, SceneObject root, string file)
     {
         var value = field.GetValue(component);
+        var type = component.GetType().Name;
+        // Reported where the window writes out the component, or else in the file as a whole.
         if (value == null && _nullability.Create(field).ReadState == NullabilityState.NotNull)
-            place.Report($"{component.GetType().Name}.{field.Name} is not filled at {component.Owner.FullName()}");
+        {
+            _content
+                .At(new SourceText(file, _content.ReadText(file)).Find(type))
+                .Report(
+                    $"{type}.{field.Name} is not filled at {component.Owner.FullName()}: no part below it is named "
+                        + $"{field.Name}; name one so, or bind another with \"{field.Name}: Path/To/Part\" under {type}"
+                );
+        }
         else if ((value as SceneObject ?? (value as Component)?.Owner) is { Parent: null } template && template != root)
-            Inspect(template, place);
+            Inspect(template, file);
     }
 
     private static IEnumerable<string?> TextKeysOf(Component component) =>

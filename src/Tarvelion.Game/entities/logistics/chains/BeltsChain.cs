@@ -214,10 +214,14 @@ public sealed partial class BeltsChain
         for (var i = 0; i < _portCount; i++)
         {
             ref var slots = ref PortAt(i);
+            // Only the fields that change are written: a copy of the whole entry would also write its two references,
+            // each through the collector's barrier, for every item that a building puts or takes.
             if (slots.Port == port)
             {
-                var watched = slots.First + Math.Min(frontSlots, slots.Last - slots.First + 1) - 1;
-                slots = slots with { Waits = waits, Refused = refused, Watched = watched, Until = until };
+                slots.Waits = waits;
+                slots.Refused = refused;
+                slots.Watched = slots.First + Math.Min(frontSlots, slots.Last - slots.First + 1) - 1;
+                slots.Until = until;
             }
         }
     }
@@ -510,7 +514,7 @@ public sealed partial class BeltsChain
     /// input port: while that item stands in front; for a through port: while the slots up to the watched one are
     /// empty; for an output port: at the shifts up to the tick it gave, if any).
     /// </summary>
-    private readonly record struct PortSlots(
+    private record struct PortSlots(
         EntityBeltSlave Port,
         IEntityWithBeltSlave? Building,
         int First,

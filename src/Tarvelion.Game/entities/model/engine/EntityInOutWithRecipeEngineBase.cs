@@ -186,7 +186,9 @@ public abstract partial class EntityInOutWithRecipeEngineBase
         if (product.Empty)
             return WorkingStatus.NotStarted;
 
-        var left = product.Count - storageOut.Put(product.Type, product.Count);
+        // The handler of the store of products is not called: the ports that it would wake, the update wakes as it
+        // ends (see Update), before any chain moves again.
+        var left = product.Count - storageOut.Put(product.Type, product.Count, _onStorageOutChanged);
         if (left == 0)
             return WorkingStatus.NotStarted;
 
@@ -265,6 +267,8 @@ public abstract partial class EntityInOutWithRecipeEngineBase
             WaitUntilChanged(belt, front);
     }
 
+    // The wake at the end serves also the change of the store of products that a finished job brings: its handler is
+    // not called for it (see DoUnloadProduct).
     public override void Update(Tick currentTick)
     {
         base.Update(currentTick);
@@ -295,8 +299,9 @@ public abstract partial class EntityInOutWithRecipeEngineBase
     /// </summary>
     protected override void DoUnloadResourceToBelt(EntityBeltSlave toBelt)
     {
+        // With no port waiting, the handler of the store of products would wake none: it is not called.
         if (StorageOut is { IsEmpty: false })
-            TryPutResourceToBeltOut(StorageOut, toBelt);
+            TryPutResourceToBeltOut(StorageOut, toBelt, NoPortWaits ? _onStorageOutChanged : null);
         if (StorageOut is { IsEmpty: true })
             WaitUntilChanged(toBelt, ResourceType.None, NextProductTick());
     }
@@ -312,6 +317,8 @@ public abstract partial class EntityInOutWithRecipeEngineBase
         base.AppendToString(log);
         log.Append(" RecipeSid=").Append(CurrentRecipeSid);
     }
+
+    private bool NoPortWaits => _waitingPort is null && _otherWaitingPort is null && !_morePortsWait;
 
     /// <summary>The tick of the update that ends the running job; none while no update is set for later.</summary>
     private int NextProductTick() =>

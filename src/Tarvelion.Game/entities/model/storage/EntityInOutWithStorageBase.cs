@@ -112,7 +112,15 @@ public abstract class EntityInOutWithStorageBase : EntityInOutBase
         return true;
     }
 
-    protected void TryPutResourceToBeltOut(StorageSimple? storage, IEntityBelt belt)
+    /// <summary>
+    /// Puts one unit of the store's first cell on the belt's last slot. A building whose own handler of the store's
+    /// changes would have nothing to do with the unit going out names it, and it is not called.
+    /// </summary>
+    protected void TryPutResourceToBeltOut(
+        StorageSimple? storage,
+        IEntityBelt belt,
+        StorageSimple.ChangeResource? idleHandler = null
+    )
     {
         if (storage is not { First: { Empty: false } cell })
             return;
@@ -121,7 +129,7 @@ public abstract class EntityInOutWithStorageBase : EntityInOutBase
         if (!belt.PutResourceToBelt(lastSlot, cell.Type))
             return;
 
-        if (storage.Get(cell.Type, 1) != 1)
+        if (storage.Get(cell.Type, 1, idleHandler) != 1)
         {
             Log.Error($"Error get resource={cell} from storage {this}");
             belt.PutResourceToBelt(lastSlot, ResourceType.None);

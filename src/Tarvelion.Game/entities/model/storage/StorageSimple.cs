@@ -79,7 +79,13 @@ public sealed class StorageSimple
             : 0;
 
     /// <summary>Returns how many were stored.</summary>
-    public int Put(ResourceType type, int count)
+    public int Put(ResourceType type, int count) => Put(type, count, ownHandler: null);
+
+    /// <summary>
+    /// A put for the store's owner, who knows that its own handler has nothing to do with this change: that handler is
+    /// not called when it is the only one. Any other handler is called as ever.
+    /// </summary>
+    public int Put(ResourceType type, int count, ChangeResource? ownHandler)
     {
         // The cell is found once: every item a building makes or takes passes here.
         if (CellFor(type) is not (>= 0 and var index))
@@ -92,7 +98,7 @@ public sealed class StorageSimple
             return 0;
 
         cell = new ResourceWithCount(type, before + count);
-        OnChanged?.Invoke(type, before, before + count);
+        Tell(type, before, before + count, ownHandler);
         return count;
     }
 
@@ -142,8 +148,11 @@ public sealed class StorageSimple
     }
 
     /// <summary>Returns how many were taken out.</summary>
-    public int Get(ResourceType type, int maxCount) =>
-        IndexOf(type) is var index and >= 0 ? Take(index, maxCount).Count : 0;
+    public int Get(ResourceType type, int maxCount) => Get(type, maxCount, ownHandler: null);
+
+    /// <summary>A take for the store's owner, whose own handler has nothing to do with it, as the put of that kind.</summary>
+    public int Get(ResourceType type, int maxCount, ChangeResource? ownHandler) =>
+        IndexOf(type) is var index and >= 0 ? Take(index, maxCount, ownHandler).Count : 0;
 
     public ResourceWithCount GetFirst(int maxCount) => IsEmpty ? default : Take(0, maxCount);
 
@@ -204,7 +213,7 @@ public sealed class StorageSimple
         return content.Length > 0 && (content[0].Type == type || content[0].Empty) ? 0 : IndexOfOrEmpty(type);
     }
 
-    private ResourceWithCount Take(int index, int maxCount)
+    private ResourceWithCount Take(int index, int maxCount, ChangeResource? ownHandler = null)
     {
         var cell = Content[index];
         if (maxCount < 1 || cell.Empty)
@@ -216,8 +225,19 @@ public sealed class StorageSimple
         else
             FillHoleFromBack(index);
 
-        OnChanged?.Invoke(cell.Type, cell.Count, left);
+        Tell(cell.Type, cell.Count, left, ownHandler);
         return new ResourceWithCount(cell.Type, cell.Count - left);
+    }
+
+    /// <summary>
+    /// Calls the handlers of a change, unless the only one is the owner's own that it said has nothing to do. Compared
+    /// as the same object, so that the handler itself, which lies elsewhere in memory, is not read.
+    /// </summary>
+    private void Tell(ResourceType type, int lastCount, int newCount, ChangeResource? ownHandler)
+    {
+        var handlers = OnChanged;
+        if (handlers is not null && !ReferenceEquals(handlers, ownHandler))
+            handlers(type, lastCount, newCount);
     }
 
     private void FillHoleFromBack(int index)

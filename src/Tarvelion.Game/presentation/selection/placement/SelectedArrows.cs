@@ -45,8 +45,18 @@ public sealed class SelectedArrows : Component
                 nearest = (mover, sqrDistance);
         }
 
-        // The reach is not squared, so it grows only slowly with the click area. Dragging is tuned to that.
-        return nearest.SqrDistance <= 2 * (clickArea + 0.5f) ? nearest.Mover : null;
+        return nearest.SqrDistance <= SqrReach(clickArea) ? nearest.Mover : null;
+    }
+
+    /// <summary>Appends, for each arrow shown, the square of the map within which the pointer takes it.</summary>
+    public void CollectReach(List<FloatRect> output, float clickArea)
+    {
+        if (!Owner.Active)
+            return;
+
+        var side = 2 * MathF.Sqrt(SqrReach(clickArea));
+        foreach (var (_, shown) in _arrows)
+            output.Add(FloatRect.FromCenter(shown.LocalPosition.XY, new Vec2(side, side)));
     }
 
     public void UpdateArrowPosition(Vec2 delta, ArrowMoverBase dragged)
@@ -57,6 +67,9 @@ public sealed class SelectedArrows : Component
                 shown.LocalPosition = mover.ArrowWorldPosition + delta;
         }
     }
+
+    // The reach is not squared, so it grows only slowly with the click area. Dragging is tuned to that.
+    private static float SqrReach(float clickArea) => 2 * (clickArea + 0.5f);
 
     public Sprite? GetSprite(ArrowMoverBase.ArrowType arrowType)
     {

@@ -11,6 +11,7 @@ public sealed partial class SystemUi : SystemBase, IDisposable
     private readonly NpcSprites _getNpcSprites;
     private readonly List<CmdBase> _newUiCommands = new(UsualCommandsPerFrame);
     private readonly List<WinBase> _tmpWindows = [];
+    private readonly List<FloatRect> _arrowReach = [];
     private WinEntityInfo? _entityInfo;
     private WinGameButtons? _winGameButtons;
     private UiMode _mode;
@@ -47,6 +48,14 @@ public sealed partial class SystemUi : SystemBase, IDisposable
 
     public void Dispose() => _links.AsyncCommands -= _newUiCommands.Add;
 
+    /// <summary>Hands the world what the windows have asked for since the last frame, for its next step.</summary>
+    public void PostWindowCommands()
+    {
+        for (var i = 0; i < _newUiCommands.Count; i++)
+            WorldBase.AddCommand(_newUiCommands[i]);
+        _newUiCommands.Clear();
+    }
+
     public override IEnumerable<float> Init()
     {
         RegisterHotkeys();
@@ -75,12 +84,15 @@ public sealed partial class SystemUi : SystemBase, IDisposable
     public override void OnDraw(double currentTick)
     {
         OpenHudOnce();
-        for (var i = 0; i < _newUiCommands.Count; i++)
-            WorldBase.AddCommand(_newUiCommands[i]);
-        _newUiCommands.Clear();
+        PostWindowCommands();
 
         if (_entityInfo != null && _entityInfo.IsAvailableInUiMode(_mode))
+        {
             _entityInfo.UpdateInfo(ConfigGame.Selected);
+            _arrowReach.Clear();
+            World?.GetSystem<SystemSelectEntity>()?.CollectArrowReach(_arrowReach);
+            _entityInfo.StandClearOf(_arrowReach, Share.MainCamera);
+        }
         if (_winGameButtons != null)
             UpdateHudButtons(_winGameButtons);
         if (IsGameWorld)

@@ -223,7 +223,13 @@ public static partial class UiUtils
     }
 
     /// <summary>Runs the action and issues the command once the screen is covered. Without a world, only the action runs.</summary>
-    public static void DoFadeScreenAndThen(WorldBase? world, Action? action, CmdBase? command = null)
+    /// <param name="runsOnQuit">The action keeps what the player asked for, and runs even if the game quits first.</param>
+    public static void DoFadeScreenAndThen(
+        WorldBase? world,
+        Action? action,
+        CmdBase? command = null,
+        bool runsOnQuit = false
+    )
     {
         if (world is null)
             action?.Invoke();
@@ -231,7 +237,12 @@ public static partial class UiUtils
             world.AddCommand(
                 Open(
                     WinType.WinScreenSwitcher,
-                    new WinScreenSwitcher.WinParams { OpenAction = action, OpenCmd = command }
+                    new WinScreenSwitcher.WinParams
+                    {
+                        OpenAction = action,
+                        OpenCmd = command,
+                        RunsOnQuit = runsOnQuit,
+                    }
                 )
             );
     }

@@ -521,12 +521,20 @@ public sealed class WinLoadSave : MenuWindow
             DispatchSave(FileUtils.GetFullSaveFilename(FileUtils.SaveFilePrefix + freeSlot), name);
     }
 
-    private void DispatchSave(string? fileName, string saveName) => UiUtils.DoFadeScreenAndThen(_world, () =>
-        {
-            Close();
-            DispatchCommand(new CmdGameSave(fileName, saveName));
-            DispatchCommand(new CmdUiWinOpenClose(WinType.WinSettings, openOrClose: CmdUiWinOpenClose.Action.Close));
-        });
+    /// <summary>Once the screen is dark; a save confirmed just before the window is closed is still written.</summary>
+    private void DispatchSave(string? fileName, string saveName) =>
+        UiUtils.DoFadeScreenAndThen(
+            _world,
+            () =>
+            {
+                Close();
+                DispatchCommand(new CmdGameSave(fileName, saveName));
+                DispatchCommand(
+                    new CmdUiWinOpenClose(WinType.WinSettings, openOrClose: CmdUiWinOpenClose.Action.Close)
+                );
+            },
+            runsOnQuit: true
+        );
 
     private void StartBlankMap()
     {

@@ -15,11 +15,38 @@ public sealed class WinEntityInfo : WinBase
     private SelectedEntity? _lastSelected;
     private EntityBase? _lastEntity;
     private EntityInfoIcon _lastAlertIcon;
+    private Place? _topPlace;
 
     public SceneObject Content = null!;
+
+    /// <summary>How far above the bottom of the screen the panel stands when it makes way for the selection's arrows.</summary>
+    public float BottomMargin = 92;
     public Label Title = null!;
     public Label TitleDsc = null!;
     public Image AlertIcon = null!;
+
+    /// <summary>Where the panel stands on the screen.</summary>
+    private readonly record struct Place(Vec2 AnchorMin, Vec2 AnchorMax, Vec2 Pivot, Vec2 Position)
+    {
+        public static Place Of(UiRect rect) => new(rect.AnchorMin, rect.AnchorMax, rect.Pivot, rect.AnchoredPosition);
+
+        /// <summary>The same place mirrored to the bottom of the screen, at a margin from it.</summary>
+        public Place AtBottom(float margin) =>
+            new(
+                new Vec2(AnchorMin.X, 1 - AnchorMax.Y),
+                new Vec2(AnchorMax.X, 1 - AnchorMin.Y),
+                new Vec2(Pivot.X, 1 - Pivot.Y),
+                new Vec2(Position.X, margin)
+            );
+
+        public void ApplyTo(UiRect rect) =>
+            (rect.AnchorMin, rect.AnchorMax, rect.Pivot, rect.AnchoredPosition) = (
+                AnchorMin,
+                AnchorMax,
+                Pivot,
+                Position
+            );
+    }
 
     /// <summary>All that the title depends on.</summary>
     private readonly record struct Heading(string Sid, string? TitleKey, int Count, bool IsMixed)
@@ -72,6 +99,38 @@ public sealed class WinEntityInfo : WinBase
             visibleBlocks += block.IsVisible ? 1 : 0;
         }
         TitleDsc.ShowOrHide(visibleBlocks <= 1 && selection.Count == 1 ? _description[_lastEntity.Sid] : null);
+    }
+
+    /// <summary>
+    /// The panel stands at the top right. While an arrow of the selection lies under it there, or so near that the
+    /// pointer would take the panel for the arrow, it stands at the bottom right instead, unless an arrow lies under
+    /// that place too: the player lays belts by dragging those arrows, so they must stay within reach.
+    /// </summary>
+    /// <param name="arrows">The squares of the map within which the pointer takes an arrow.</param>
+    public void StandClearOf(List<FloatRect> arrows, Camera camera)
+    {
+        if (!IsOpened)
+            return;
+
+        var body = Content.Get<UiRect>()!;
+        var top = _topPlace ??= Place.Of(body);
+        var bottom = top.AtBottom(BottomMargin);
+        var place = arrows.Count > 0 && Covers(top, arrows, camera) && !Covers(bottom, arrows, camera) ? bottom : top;
+        place.ApplyTo(body);
+
+        bool Covers(Place place, List<FloatRect> arrows, Camera camera)
+        {
+            place.ApplyTo(body);
+            var panel = body.WorldRect;
+            foreach (var arrow in arrows)
+            {
+                Vec2 a = CameraExtension.WorldToScreen(camera, new Vec3(arrow.XMin, arrow.YMin, 0)),
+                    b = CameraExtension.WorldToScreen(camera, new Vec3(arrow.XMax, arrow.YMax, 0));
+                if (panel.Overlaps(FloatRect.FromMinMax(Vec2.Min(a, b), Vec2.Max(a, b))))
+                    return true;
+            }
+            return false;
+        }
     }
 
     /// <summary>A block's command goes out only while the panel shows: a panel that has just closed acts no more.</summary>

@@ -7,5 +7,8 @@ public sealed partial class WinScreenSwitcher
     {
         public Action? OpenAction;
         public CmdBase? OpenCmd;
+
+        /// <summary>What happens is something that the player has asked to keep, such as a save.</summary>
+        public bool RunsOnQuit;
     }
 }

@@ -5,6 +5,7 @@ public sealed partial class WinScreenSwitcher : WinBase
 {
     private Action? _openAction;
     private CmdBase? _openCmd;
+    private bool _runsOnQuit;
 
     public TweenAnimation Cover = null!;
 
@@ -13,12 +14,22 @@ public sealed partial class WinScreenSwitcher : WinBase
     public override void Init(WorldBase world, EntityBase? entity, WinBaseParams? winParams)
     {
         var request = winParams as WinParams;
-        Init(request?.OpenAction, request?.OpenCmd);
+        Init(request?.OpenAction, request?.OpenCmd, request?.RunsOnQuit == true);
     }
 
-    public void Init(Action? openAction, CmdBase? openCmd)
+    /// <summary>
+    /// The game is quitting while the screen fades: what the player asked to keep happens now, for there is no later
+    /// frame; anything else, such as a game to load, is dropped.
+    /// </summary>
+    public void RunBeforeQuit()
     {
-        (_openAction, _openCmd) = (openAction, openCmd);
+        if (_runsOnQuit)
+            OnOpened();
+    }
+
+    public void Init(Action? openAction, CmdBase? openCmd, bool runsOnQuit = false)
+    {
+        (_openAction, _openCmd, _runsOnQuit) = (openAction, openCmd, runsOnQuit);
         Open();
 
         // A screen that is still wholly covered has no fade whose end could be waited for.
@@ -37,7 +48,7 @@ public sealed partial class WinScreenSwitcher : WinBase
 
     public override void Close()
     {
-        (_openAction, _openCmd) = (null, null);
+        (_openAction, _openCmd, _runsOnQuit) = (null, null, false);
         base.Close();
     }
 }

@@ -1,0 +1,55 @@
+namespace Tarvelion.Testing;
+
+// Which system makes the garbage of steps that ought to make none.
+public sealed partial class GameDriver
+{
+    /// <summary>
+    /// Runs the ticks and gives the bytes that each system allocated on the game thread meanwhile, in the order of
+    /// stepping; the step's own work between the systems counts as "the world". Those that allocated nothing are left
+    /// out.
+    /// </summary>
+    public List<(string Name, long Bytes)> GarbageBySystem(int ticks)
+    {
+        var systems = World.SystemsInOrder;
+        var names = systems.Select(system => system.GetType().Name).Append("the world").ToArray();
+        var meter = new Meter(names.Length);
+        var probes = Enumerable.Range(0, names.Length).Select(index => new Probe(meter, index)).ToArray();
+        // Each probe stands before the system that it charges, the last after them all.
+        for (var index = names.Length - 1; index >= 0; index--)
+            systems.Insert(index, probes[index]);
+        try
+        {
+            RunTicks(ticks);
+        }
+        finally
+        {
+            systems.RemoveAll(system => system is Probe);
+        }
+        return [.. names.Zip(meter.Bytes).Where(each => each.Second > 0)];
+    }
+
+    private sealed class Meter(int count)
+    {
+        public readonly long[] Bytes = new long[count];
+        public int Previous = -1;
+        public long Last;
+    }
+
+    /// <summary>Charges what was allocated since the probe before it to the system that ran between them.</summary>
+    private sealed class Probe(Meter meter, int index) : SystemBase
+    {
+        public override IEnumerable<float> Init() => [];
+
+        public override void Clear() { }
+
+        public override void OnTick(Tick currentTick)
+        {
+            // What ran since the probe before is the system after that probe; after the last, the step's own work.
+            var now = GC.GetAllocatedBytesForCurrentThread();
+            if (meter.Previous >= 0)
+                meter.Bytes[meter.Previous] += now - meter.Last;
+            meter.Previous = index;
+            meter.Last = GC.GetAllocatedBytesForCurrentThread();
+        }
+    }
+}

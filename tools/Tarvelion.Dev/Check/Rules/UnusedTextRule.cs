@@ -1,0 +1,81 @@
+namespace Tarvelion.Dev.Check.Rules;
+
+/// <summary>
+/// A text that names a thing by its sid is read only while such a thing exists: the game looks up the longest head of
+/// each sid that has a text. A text whose sid names nothing, because the thing is gone or the key is misspelt, is never
+/// shown, and the thing that it was meant for shows another text or none.
+/// </summary>
+public sealed class UnusedTextRule : IContentRule
+{
+    private const string Folder = "lang";
+    private const string SourceFolder = "../src/Tarvelion.Game";
+
+    public void Check(CheckedContent content)
+    {
+        var game = content.Game;
+        var entities = content.Entities.Select(entity => entity.Sid).ToList();
+        var research = game.ConfigResearch.BaseResearch.Select(each => each.Sid).ToList();
+        var modes = game.ConfigGameMode.AllModes.Select(mode => mode.Sid).ToList();
+        var achievements = game.ConfigAchievement.GetAllSids().ToList();
+        var quests = game.ConfigQuests.AllQuestsConfig().Select(quest => quest.QuestSid).ToList();
+        var families = new (string Prefix, IReadOnlyList<string> Sids)[]
+        {
+            ("EntityName.", entities),
+            ("EntityDescription.", entities),
+            ("EntityUpgradeDescription.", entities),
+            ("ResearchName.", research),
+            ("ResearchDescription.", research),
+            ("ResourceName.", Enum.GetNames<ResourceType>()),
+            ("ScenarioName.", modes),
+            ("ScenarioDescription.", modes),
+            ("AchievementName.", achievements),
+            ("AchievementDescription.", achievements),
+            ("Quest.", [.. quests, .. quests.Select(sid => EntityUtils.GetArcSid(sid)!)]),
+        };
+        var read = families
+            .SelectMany(family =>
+                family
+                    .Sids.Select(sid => EntityUtils.FindLangSid(family.Prefix, sid))
+                    .OfType<string>()
+                    .Select(head => family.Prefix + head)
+            )
+            .ToHashSet(StringComparer.Ordinal);
+        // The code's own fallbacks, such as the name of an unknown task, are read where they are spelt out.
+        var code = string.Join('\n', content.List(SourceFolder, "*.cs").Select(content.ReadText));
+
+        foreach (var file in content.List(Folder, "*.csv"))
+        {
+            var text = content.ReadText(file);
+            var sheet = new CsvReader(text, ',', LangCsv.CsvHeaderKey);
+            var source = new SourceText(file, text);
+            for (var row = 0; row < sheet.Count; row++)
+            {
+                var key = sheet.GetValueStringTrim(row, LangCsv.CsvHeaderKey);
+                if (key is null or "" or ['/', ..] || read.Contains(key))
+                    continue;
+                foreach (
+                    var (prefix, sids) in families.Where(family =>
+                        key.StartsWith(family.Prefix, StringComparison.Ordinal)
+                    )
+                )
+                {
+                    if (code.Contains($"\"{key}\"", StringComparison.Ordinal))
+                        continue;
+                    content
+                        .At(source.Find(key))
+                        .Report(
+                            $"\"{key}\" is never shown: no sid that the game looks up under {prefix} leads to it"
+                                + NearestName.Hint(key[prefix.Length..], sids.SelectMany(Heads))
+                        );
+                }
+            }
+        }
+    }
+
+    /// <summary>A sid and each shorter head of it, which may each carry the text of the whole family.</summary>
+    private static IEnumerable<string> Heads(string sid)
+    {
+        for (var head = sid; head is not null; head = EntityUtils.CutLastSegment(head))
+            yield return head;
+    }
+}
