@@ -87,9 +87,15 @@ public sealed partial class SystemHotkeys(bool atMainMenu) : SystemBase
         AddSimpleHotkey(Key.ToggleMiniMap, ToggleMiniMap);
     }
 
+    /// <summary>
+    /// The editor neither makes quick saves nor is left by loading one, which would drop its map without the question
+    /// that leaving it asks.
+    /// </summary>
     private void LoadQuickSave()
     {
-        if (!SaveGameUtils.TryLoadLastQuickSave())
+        if (Game.MapEditor)
+            UiUtils.ShowMessage(WorldBase, "MapEditor.NoQuickSave");
+        else if (!SaveGameUtils.TryLoadLastQuickSave())
             UiUtils.ShowMessage(WorldBase, "LoadSave.NoQuickSave");
     }
 

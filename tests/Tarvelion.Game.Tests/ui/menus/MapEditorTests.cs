@@ -60,7 +60,7 @@ public sealed class MapEditorTests : MenuTest
     }
 
     [Fact]
-    public void A_quick_save_in_the_editor_says_where_the_map_is_saved_instead()
+    public void Quick_save_and_quick_load_in_the_editor_say_where_the_map_is_saved_instead()
     {
         PlayBy(() =>
             Share.GameManager.LoadAndStartGame(
@@ -70,10 +70,20 @@ public sealed class MapEditorTests : MenuTest
         );
         Game.Run(2.Seconds());
 
+        var quickSave = FileUtils.GetFullSaveFilename(FileUtils.QuickSaveFilePrefix);
         Game.Press(KeyCode.LeftShift, KeyCode.F2);
 
         Assert.Contains("MapEditor.NoQuickSave".Lang(), Game.Window<WinQuestion>().Texts());
-        Assert.False(System.IO.File.Exists(FileUtils.GetFullSaveFilename(FileUtils.QuickSaveFilePrefix)));
+        Assert.False(System.IO.File.Exists(quickSave));
+        Game.Click<WinQuestion>("Ok".Lang());
+
+        // Nor does a quick save of a game take the editor's place, unasked.
+        var editor = Share.GameManager.CurrentWorld;
+        System.IO.File.WriteAllBytes(quickSave, Game.Save());
+        Game.Press(KeyCode.F9);
+        Game.Run(2.Seconds());
+        Assert.Same(editor, Share.GameManager.CurrentWorld);
+        Assert.Contains("MapEditor.NoQuickSave".Lang(), Game.Window<WinQuestion>().Texts());
     }
 
     [Fact]
