@@ -195,6 +195,53 @@ public sealed class PointerAndCameraTests()
         Assert.StartsWith("../nosuch;enemy.house.1;debris.ancient;chest.lvl1;", DeviceConfig.HotKeysConstructionSids);
     }
 
+    /// <summary>The key of a building that may not be built yet refuses it as its button in the build panel does: saying why.</summary>
+    [Fact]
+    public void A_construction_key_for_a_building_not_yet_researched_says_so()
+    {
+        Assert.False(BuildUtils.CanBuildByResearch(Game.World, "radar"));
+        Session.AllHotKeys.SetBuildingSidForConstruction(AllHotKeys.Type.Construct1, "radar");
+        Game.Input.MoveMouse(Spot);
+
+        Game.Input.Press(KeyCode.Digit1);
+        Game.Run(0.2.Seconds());
+
+        Assert.True(Share.Windows.IsOpened(WinType.WinQuestion));
+        Assert.DoesNotContain(Game.All<EntityBase>(), entity => entity.IsPlanned);
+    }
+
+    /// <summary>
+    /// The dismantle key asks also of what offers no Dismantle button: a deposit says that it never can be, a building
+    /// being repaired that it cannot be now, and a building already being taken down asks nothing more.
+    /// </summary>
+    [Fact]
+    public void The_dismantle_key_on_what_can_never_be_dismantled_says_so()
+    {
+        var deposit = Game.Add("deposit.iron.1", 80.5f, 60.5f);
+        Player.Select(deposit);
+        Player.Press(KeyCode.Delete);
+        Assert.Contains("Build.Dismantling.Never".Lang(), Game.Window<WinQuestion>().Texts());
+        Player.ClickButton("Ok".Lang());
+
+        var repaired = Game.Add<EntityFurnace>("furnace.lvl1", 85.5f, 70.5f);
+        repaired.AddDamage(1, DamageType.Impact, null);
+        Game.Do(new CmdEntityStatus(repaired, EntityStatus.Recovering));
+        Assert.Equal(EntityStatus.Recovering, repaired.Status);
+        Player.Select(repaired);
+        Player.Press(KeyCode.Delete);
+        Game.Run(0.2.Seconds());
+        Assert.Contains("Build.Dismantling.NotNow".Lang(), Game.Window<WinQuestion>().Texts());
+        Assert.DoesNotContain("Build.Dismantling.Never".Lang(), Game.Window<WinQuestion>().Texts());
+        Player.ClickButton("Ok".Lang());
+
+        var chest = Game.Add<EntityChest>("chest.lvl1", 90.5f, 60.5f);
+        Game.Do(new CmdEntityStatus(chest, EntityStatus.Dismantling));
+        Player.Select(chest);
+        Player.Press(KeyCode.Delete);
+        Game.Run(0.2.Seconds());
+        Assert.False(Share.Windows.IsOpened(WinType.WinQuestion));
+    }
+
     [Fact]
     public void Following_an_entity_takes_over_from_a_glide_under_way()
     {

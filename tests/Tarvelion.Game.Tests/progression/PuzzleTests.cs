@@ -241,6 +241,36 @@ public sealed class PuzzleTests
         Assert.Equal(stock, Counts(game));
     }
 
+    /// <summary>
+    /// The panel of a drill the puzzle set out offers none of what would change it, but the keys still ask: each is
+    /// refused with the reason, and the drill stays as it was.
+    /// </summary>
+    [Theory]
+    [InlineData(KeyCode.Delete)]
+    [InlineData(KeyCode.C)]
+    public void A_key_that_would_change_a_building_of_the_puzzle_says_why_it_does_not(KeyCode key)
+    {
+        using var game = Open("puzzle.bend");
+        var drill = Drills(game)[0];
+        game.Player.Select(drill);
+
+        game.Player.Press(key);
+        game.Run(0.5.Seconds());
+        Assert.Contains("Puzzle.PresetBuilding".Lang(), game.Window<WinQuestion>().Texts());
+        game.Player.ClickButton("Ok".Lang());
+
+        // The deposit under it is the puzzle's as well.
+        game.Player.Select(game.Nearest("deposit.iron", drill.Position));
+        game.Player.Press(KeyCode.Delete);
+        game.Run(0.5.Seconds());
+
+        Assert.Contains("Puzzle.PresetBuilding".Lang(), game.Window<WinQuestion>().Texts());
+        game.Player.ClickButton("Ok".Lang());
+        game.Run(1.Seconds());
+        Assert.False(game.Get(drill).IsRemoved);
+        Assert.DoesNotContain(game.All<EntityBase>(), entity => entity.IsPlanned);
+    }
+
     [Theory]
     [InlineData("puzzle.bend")]
     [InlineData("puzzle.merge")]

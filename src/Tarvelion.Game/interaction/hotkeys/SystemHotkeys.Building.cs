@@ -52,13 +52,13 @@ public sealed partial class SystemHotkeys
             Post(new CmdRepairAll());
     }
 
+    /// <summary>
+    /// Plans the key's building as its button in the build panel does, which also says why one that may not be built
+    /// yet is refused.
+    /// </summary>
     private void DoBuild(Key key)
     {
-        if (Game.AllHotKeys.GetBuildingSidForConstruction(key) is not { Length: > 0 } sid || PointerUnaimed)
-            return;
-
-        var example = BuildUtils.CreateEntity(World, sid, addToWorld: false);
-        if (example is not null && BuildUtils.CanBuildIgnorePosition(World, example) == BuildStatus.Correct)
+        if (Game.AllHotKeys.GetBuildingSidForConstruction(key) is { Length: > 0 } sid && !PointerUnaimed)
             Post(new CmdEntityPlannedFromUi(sid, MouseWorldPositionToCellCenter));
     }
 

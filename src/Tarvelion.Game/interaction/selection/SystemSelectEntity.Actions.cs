@@ -32,6 +32,14 @@ public sealed partial class SystemSelectEntity
     private bool IsLockedPreset(EntityBase entity) =>
         !Game.MapEditor && Game.PuzzleGame?.IsPresetBuilding(entity) == true;
 
+    /// <summary>
+    /// What the building offers anywhere else. The panel of one that a puzzle set out leaves it out, but a key may still
+    /// ask for it: then the refusal says why rather than nothing happening. The dismantle key is answered whatever is
+    /// selected, as it is outside a puzzle.
+    /// </summary>
+    private static bool WouldAllow(EntityBase entity, Act action) =>
+        action == Act.Dismantle || entity.GetActionButtons().HasFlag(action);
+
     private void OnAction(CmdSelectedEntityAction command)
     {
         if (Selected.First is not { } first)
@@ -44,7 +52,11 @@ public sealed partial class SystemSelectEntity
         }
 
         if ((command.Act & ~AvailablePresetBuildingAction) != 0 && Selected.Entities.Exists(IsLockedPreset))
+        {
+            if (Selected.Entities.Exists(entity => IsLockedPreset(entity) && WouldAllow(entity, command.Act)))
+                UiUtils.ShowMessage(World, "Puzzle.PresetBuilding");
             return;
+        }
 
         Post(new CmdPlaySound(GetSound(command.Act)));
         Perform(command, first);

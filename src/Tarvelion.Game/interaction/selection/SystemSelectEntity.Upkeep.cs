@@ -41,11 +41,23 @@ public sealed partial class SystemSelectEntity
             }
         }
 
+        // The key asks also of what has no Dismantle button now. A building that drones are at work on, or one of a
+        // kind the player builds, may well be dismantled later, so only the rest is told that it never can be.
+        if (refusal is null && !anyDismantled && !Selected.Entities.Exists(IsGoingOrGone))
+            refusal = LangUtils.Lang(
+                Selected.Entities.Exists(MayBeDismantledLater) ? "Build.Dismantling.NotNow" : "Build.Dismantling.Never"
+            );
         if (refusal is not null)
             UiUtils.ShowWinQuestion(World, refusal, LangUtils.Lang("Ok"));
         if (anyDismantled)
             ShowTutorialAboutFear(Selected.Entities);
     }
+
+    private static bool IsGoingOrGone(EntityBase entity) =>
+        entity.IsRemoved || entity.Status == EntityStatus.Dismantling;
+
+    private static bool MayBeDismantledLater(EntityBase entity) =>
+        entity is EntityConstructingBase { ConstructingMode: true } or EntityConstructingBase { CanBuildByUser: true };
 
     private bool CanDismantle(EntityBase entity, bool withFullText, out string? reason)
     {

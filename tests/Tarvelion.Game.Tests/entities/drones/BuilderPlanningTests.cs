@@ -92,6 +92,34 @@ public sealed class BuilderPlanningTests : DroneScenario
         Game.RunUntil(() => chest.StorageIn!.HasCount(IronPlate) == 5, 1.Minutes());
     }
 
+    // A chest that has never held anything keeps no resource, so drones bring it nothing; the pile's text says so.
+    // Meanwhile the plates still serve building, and once a chest holds a plate, it takes the whole pile.
+    [Fact]
+    public void The_plates_of_a_dismantled_chest_wait_for_a_chest_of_plates_and_serve_building_meanwhile()
+    {
+        var drones = Yard("building.yard.ship", 60.5f, 60.5f, drones: 2);
+        var only = Chest(64.5f, 66.5f, (IronPlate, 184));
+        var empty = Enumerable.Range(0, 5).Select(i => Chest(70.5f + 3 * i, 56.5f)).ToList();
+        Game.Post(new CmdEntityConstruct(only, CmdEntityConstruct.ConstructAction.DismantlingStart));
+        Game.RunUntil(() => only.IsRemoved && Game.All<EntityDrop>().Count > 0, 1.Minutes());
+        var dropped = OnTheGround();
+        Assert.True(dropped >= 184, $"{dropped} plates dropped");
+
+        Game.Run(30.Seconds());
+        Assert.Equal(dropped, OnTheGround());
+        Assert.All(empty, chest => Assert.True(chest.StorageIn!.IsEmpty));
+
+        var site = Plan("chest.lvl1", 80.5f, 66.5f);
+        Game.RunUntil(() => site.Status == EntityStatus.Normal, 1.Minutes());
+        Assert.Equal(dropped - 4, OnTheGround());
+
+        // A plate from the belt that runs through it.
+        Assert.Equal(1, empty[2].StorageIn!.Put(IronPlate, 1));
+        Game.RunUntil(() => OnTheGround() == 0 && drones.All(drone => drone.Resource.Empty), 3.Minutes());
+        Assert.Equal(dropped - 4 + 1, empty[2].StorageIn!.HasCount(IronPlate));
+        Assert.All(empty.Where((_, i) => i != 2), chest => Assert.True(chest.StorageIn!.IsEmpty));
+    }
+
     [Fact]
     public void A_drone_whose_source_was_emptied_on_the_way_delivers_only_what_it_got()
     {
@@ -191,6 +219,9 @@ public sealed class BuilderPlanningTests : DroneScenario
         Game.Step(2);
         Assert.Equal(0ul, Session.GameStatistics.ResourcesToGet[Glass]);
     }
+
+    private int OnTheGround() =>
+        Game.All<EntityDrop>().Where(drop => !drop.IsRemoved).Sum(drop => DroneUtils.HowResCanGet(drop, IronPlate));
 
     private static int Delivered(EntityConstructingBase site) =>
         site.StorageConstructing?.Where(row => row.Type == IronPlate).Sum(row => (int)row.Count) ?? 0;
