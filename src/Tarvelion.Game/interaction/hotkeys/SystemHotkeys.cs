@@ -88,15 +88,15 @@ public sealed partial class SystemHotkeys(bool atMainMenu) : SystemBase
     }
 
     /// <summary>
-    /// The editor neither makes quick saves nor is left by loading one, which would drop its map without the question
-    /// that leaving it asks.
+    /// Loading the quick save leaves the map editor as loading any other game does: first asking, when changes to the
+    /// map would be lost.
     /// </summary>
     private void LoadQuickSave()
     {
-        if (Game.MapEditor)
-            UiUtils.ShowMessage(WorldBase, "MapEditor.NoQuickSave");
-        else if (!SaveGameUtils.TryLoadLastQuickSave())
+        if (!FileUtils.SaveExists(FileUtils.QuickSaveFilePrefix))
             UiUtils.ShowMessage(WorldBase, "LoadSave.NoQuickSave");
+        else if (!LeaveGamePrompt.AskIfEditsWouldBeLost(SaveGameUtils.TryLoadLastQuickSave))
+            SaveGameUtils.TryLoadLastQuickSave();
     }
 
     private void AddSimpleHotkey(Key type, Action handler, int priority = 0)

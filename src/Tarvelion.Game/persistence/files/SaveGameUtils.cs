@@ -114,13 +114,10 @@ public static partial class SaveGameUtils
         return FileUtils.DeleteFile(fileName);
     }
 
-    /// <summary>False when there is no quick save to load.</summary>
-    public static bool TryLoadLastQuickSave()
+    public static void TryLoadLastQuickSave()
     {
-        if (FileUtils.LoadGameFromFile(FileUtils.QuickSaveFilePrefix) is not { } bytes)
-            return false;
-        Share.GameManager?.LoadAndStartGame(bytes);
-        return true;
+        if (FileUtils.LoadGameFromFile(FileUtils.QuickSaveFilePrefix) is { } bytes)
+            Share.GameManager?.LoadAndStartGame(bytes);
     }
 
     internal static void ForgetList()

@@ -60,7 +60,7 @@ public sealed class MapEditorTests : MenuTest
     }
 
     [Fact]
-    public void Quick_save_and_quick_load_in_the_editor_say_where_the_map_is_saved_instead()
+    public void Quick_save_in_the_editor_says_where_the_map_is_saved_and_quick_load_asks_before_changes_are_lost()
     {
         PlayBy(() =>
             Share.GameManager.LoadAndStartGame(
@@ -72,18 +72,23 @@ public sealed class MapEditorTests : MenuTest
 
         var quickSave = FileUtils.GetFullSaveFilename(FileUtils.QuickSaveFilePrefix);
         Game.Press(KeyCode.LeftShift, KeyCode.F2);
-
+        Game.Settle();
         Assert.Contains("MapEditor.NoQuickSave".Lang(), Game.Window<WinQuestion>().Texts());
         Assert.False(System.IO.File.Exists(quickSave));
         Game.Click<WinQuestion>("Ok".Lang());
 
-        // Nor does a quick save of a game take the editor's place, unasked.
+        // A quick save of a game, loaded from a map with changes, takes the editor's place only on the player's word.
         var editor = Share.GameManager.CurrentWorld;
         System.IO.File.WriteAllBytes(quickSave, Game.Save());
+        Game.Player.Choose("furnace.lvl1");
+        Game.Run(1.Seconds());
         Game.Press(KeyCode.F9);
         Game.Run(2.Seconds());
         Assert.Same(editor, Share.GameManager.CurrentWorld);
-        Assert.Contains("MapEditor.NoQuickSave".Lang(), Game.Window<WinQuestion>().Texts());
+        Assert.Equal("MapEditor.LeaveUnsaved".Lang(), Game.Window<WinQuestion>().Text.Text);
+        Game.Click<WinQuestion>("MapEditor.LeaveWithoutSaving".Lang());
+        Game.RunUntil(() => Share.GameManager.CurrentWorld is World { IsInitialized: true } world && world != editor);
+        Assert.False(Game.ConfigGame.MapEditor);
     }
 
     [Fact]
