@@ -105,7 +105,7 @@ public sealed partial class SystemResearch
                         required!,
                         UiUtils.IngredientsUnlockedText([.. missing.Select(entry => entry.Resource)]),
                         force,
-                        missing.Select(entry => entry.Research)
+                        [.. missing.Select(entry => entry.Research)]
                     )
                 );
                 break;

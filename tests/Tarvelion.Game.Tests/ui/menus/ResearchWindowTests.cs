@@ -159,7 +159,9 @@ public sealed class ResearchWindowTests : MenuTest
             Game.ConfigGame.Research.CanStartResearch("filters", out _, out _)
         );
         Game.Run(1.Seconds());
-        var needs = UiUtils.NeedResearchText(["electronics", "assembly"]);
+        var needs = "WinResourceInfo.NeedResearches".Lang(
+            $"{EntityUtils.GetResearchName("electronics")}, {EntityUtils.GetResearchName("assembly")}"
+        );
         var unlocks = "Research.StartErrorIngredients".Lang("Circuit board, Iron parts");
 
         var info = Game.Open<WinResearchInfo>(

@@ -164,7 +164,7 @@ public static partial class UiUtils
         string researchSid,
         string? nextText = null,
         CmdBase? testerCommand = null,
-        IEnumerable<string>? named = null
+        IReadOnlyCollection<string>? named = null
     )
     {
         var text = NeedResearchText(named ?? [researchSid]);
@@ -178,9 +178,9 @@ public static partial class UiUtils
     }
 
     /// <summary>"Needs research:" with the names of these researches.</summary>
-    public static string NeedResearchText(IEnumerable<string> researchSids) =>
+    public static string NeedResearchText(IReadOnlyCollection<string> researchSids) =>
         LangUtils.Lang(
-            "WinResourceInfo.NeedResearch",
+            researchSids.Count == 1 ? "WinResourceInfo.NeedResearch" : "WinResourceInfo.NeedResearches",
             string.Join(", ", researchSids.Select(EntityUtils.GetResearchName))
         );
 

@@ -226,7 +226,7 @@ public sealed partial class WinResearchInfo : WinBase
         {
             ResearchRequirement.NeedResearch => UiUtils.NeedResearchText([required!]),
             ResearchRequirement.NeedResearchForIngredient =>
-                $"{UiUtils.NeedResearchText(missing.Select(entry => entry.Research))}. "
+                $"{UiUtils.NeedResearchText([.. missing.Select(entry => entry.Research)])}. "
                     + UiUtils.IngredientsUnlockedText([.. missing.Select(entry => entry.Resource)]),
             ResearchRequirement.NeedResearchSampler => "Research.StartErrorSampler".Lang(resourceName),
             ResearchRequirement.UnavailableIngredient => "Research.StartErrorUnavailableIngredient".Lang(resourceName),
