@@ -98,8 +98,9 @@ public sealed class DebugPanelTests : MenuTest
     }
 
     [Fact]
-    public void A_report_that_cannot_be_sent_says_so_and_keeps_the_text_for_another_try()
+    public void A_report_with_no_service_set_to_take_it_says_so_and_keeps_the_text()
     {
+        Assert.Equal("", WebSettings.Current.Host);
         var window = Game.Open<WinBugReport>(WinType.WinBugReport);
         window.BugText.Text = "The belt jams.";
         window.OnSendClick();
@@ -108,7 +109,7 @@ public sealed class DebugPanelTests : MenuTest
         Assert.True(window.IsOpened && !window.SendButton.Disabled);
         Assert.Equal("The belt jams.", window.BugText.Text);
         Assert.Contains(
-            "The report could not be sent. Your text is kept, so you can try again.",
+            "Reports cannot be sent from this copy of the game: no report service is set up for it.",
             Game.Window<WinQuestion>().Texts()
         );
     }

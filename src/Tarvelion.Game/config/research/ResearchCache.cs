@@ -198,6 +198,29 @@ public sealed partial class ResearchCache
             : ResearchRequirement.UnavailableIngredient;
     }
 
+    /// <summary>
+    /// Every research not yet done that unlocks an ingredient of this research which the player cannot get yet, each
+    /// once, in the order of the ingredients, with the first such ingredient it unlocks. The start check names only the
+    /// first; a player who is told why wants them all.
+    /// </summary>
+    public List<(string Research, ResourceType Resource)> GetMissingIngredientResearches(string? researchSid)
+    {
+        List<(string Research, ResourceType Resource)> missing = [];
+        if (string.IsNullOrEmpty(researchSid) || Table.GetResearch(researchSid) is not { } research)
+            return missing;
+
+        foreach (var ingredient in research.Ingredients ?? [])
+        {
+            var type = ingredient.ResourceType;
+            if (!_configGame.GameStatistics.IsUnavailableResource(type))
+                continue;
+            var unlockedBy = _configGame.ConfigResources.GetResourceRequireResearch(type);
+            if (IsOutstanding(unlockedBy) && !missing.Exists(entry => entry.Research == unlockedBy))
+                missing.Add((unlockedBy!, type));
+        }
+        return missing;
+    }
+
     private bool IsOutstanding(string? researchSid) =>
         !string.IsNullOrEmpty(researchSid) && !IsResearchDone(researchSid);
 

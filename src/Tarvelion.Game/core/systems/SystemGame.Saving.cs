@@ -24,8 +24,12 @@ public sealed partial class SystemGame
             DoSaveGame(cmd.Handler, cmd.FileName, cmd.SaveName, !cmd.WithoutScreenShot);
         if (WorldBase.HasCommand<CmdGameAutoSave>())
             AutoSave(toNextSlot: true);
-        if (WorldBase.HasCommand<CmdGameQuickSave>() && CanQuickOrAutoSave)
+        if (!WorldBase.HasCommand<CmdGameQuickSave>())
+            return;
+        if (CanQuickOrAutoSave)
             DoSaveGame(null, FileUtils.QuickSaveFilePrefix, DeviceConfig.QuickSavePrefix);
+        else if (World is not null && ConfigGame.MapEditor)
+            UiUtils.ShowMessage(WorldBase, "MapEditor.NoQuickSave");
     }
 
     private void DoSaveGame(

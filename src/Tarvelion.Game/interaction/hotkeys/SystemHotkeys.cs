@@ -80,11 +80,23 @@ public sealed partial class SystemHotkeys(bool atMainMenu) : SystemBase
     {
         AddSimpleHotkey(Key.GamePause, () => Post(new CmdGamePause(GamePause.Player, !Game.GameSession.TickPaused)));
         AddSimpleHotkey(Key.FastSave, () => Post(new CmdGameQuickSave()));
-        AddSimpleHotkey(Key.FastLoad, SaveGameUtils.TryLoadLastQuickSave);
+        AddSimpleHotkey(Key.FastLoad, LoadQuickSave);
         AddSimpleHotkey(Key.OpenWinSave, () => ToggleSaveLoad(saveMode: true));
         AddSimpleHotkey(Key.OpenWinProductionAll, ToggleProduction);
         AddSimpleHotkey(Key.OpenWinResearch, ToggleResearch);
         AddSimpleHotkey(Key.ToggleMiniMap, ToggleMiniMap);
+    }
+
+    /// <summary>
+    /// Loading the quick save leaves the map editor as loading any other game does: first asking, when changes to the
+    /// map would be lost.
+    /// </summary>
+    private void LoadQuickSave()
+    {
+        if (!FileUtils.SaveExists(FileUtils.QuickSaveFilePrefix))
+            UiUtils.ShowMessage(WorldBase, "LoadSave.NoQuickSave");
+        else if (!LeaveGamePrompt.AskIfEditsWouldBeLost(SaveGameUtils.TryLoadLastQuickSave))
+            SaveGameUtils.TryLoadLastQuickSave();
     }
 
     private void AddSimpleHotkey(Key type, Action handler, int priority = 0)
@@ -125,15 +137,21 @@ public sealed partial class SystemHotkeys(bool atMainMenu) : SystemBase
     private void ToggleSaveLoad(bool saveMode) =>
         ToggleWindow(WinType.WinSaveLoad, new WinLoadSave.WinParams { SaveMode = saveMode });
 
-    private void ToggleProduction()
-    {
-        if (Game.MapEditor || !Game.Tutorial.HiddenUiButtons.HasFlag(UiButtons.Encyclopedia))
-            ToggleWindow(WinType.WinProductionAll);
-    }
+    private void ToggleProduction() =>
+        ToggleUnlessHidden(WinType.WinProductionAll, Game.Tutorial.HiddenUiButtons.HasFlag(UiButtons.Encyclopedia));
 
-    private void ToggleResearch()
+    private void ToggleResearch() =>
+        ToggleUnlessHidden(
+            WinType.WinResearch,
+            Game.Tutorial.HiddenActionButtons.HasFlag(SelectedEntityAction.ResearchOpen)
+        );
+
+    /// <summary>A window whose button the tutorial still hides stays shut, as the button's own refusal says.</summary>
+    private void ToggleUnlessHidden(WinType window, bool hiddenByTutorial)
     {
-        if (Game.MapEditor || !Game.Tutorial.HiddenActionButtons.HasFlag(SelectedEntityAction.ResearchOpen))
-            ToggleWindow(WinType.WinResearch);
+        if (Game.MapEditor || !hiddenByTutorial)
+            ToggleWindow(window);
+        else
+            UiUtils.ShowMessage(WorldBase, "Tutorial.DisabledActionButton");
     }
 }

@@ -97,6 +97,9 @@ public sealed class BugReport
         return text.ToString();
     }
 
+    /// <summary>False when no host is set for the reports, so that none can leave.</summary>
+    public bool CanSend => !string.IsNullOrEmpty(_bugReportUrl);
+
     public void SendBugReport(
         string subj,
         string text,
@@ -116,7 +119,7 @@ public sealed class BugReport
         }
 
         var subject = $"{_bugReportSubjPrefix} {subj} from {GetFromName()}";
-        if (string.IsNullOrEmpty(_bugReportUrl))
+        if (!CanSend)
         {
             Log.Info($"BugReport. Not sent, no host is set: {subject}");
             sendSuccess?.Invoke(false);

@@ -132,6 +132,8 @@ public static class FileUtils
     public static byte[]? LoadGameFromFile(string fileName) =>
         SaveExists(fileName) ? ReadLocalFile(GetFullSaveFilename(fileName)) : null;
 
+    public static bool SaveExists(string fileName) => File.Exists(GetFullSaveFilename(fileName));
+
     public static bool DeleteFile(string fullFilename)
     {
         try
@@ -236,6 +238,4 @@ public static class FileUtils
             return null;
         }
     }
-
-    private static bool SaveExists(string fileName) => File.Exists(GetFullSaveFilename(fileName));
 }

@@ -99,11 +99,13 @@ public sealed partial class SystemResearch
                 World.AddCommand(UiUtils.GetCommandShowWinNeedResearch(required!, null, force));
                 break;
             case ResearchRequirement.NeedResearchForIngredient:
+                var missing = Research.GetMissingIngredientResearches(sid);
                 World.AddCommand(
                     UiUtils.GetCommandShowWinNeedResearch(
                         required!,
-                        AboutResource("Research.StartErrorIngredient"),
-                        force
+                        UiUtils.IngredientsUnlockedText([.. missing.Select(entry => entry.Resource)]),
+                        force,
+                        [.. missing.Select(entry => entry.Research)]
                     )
                 );
                 break;

@@ -60,6 +60,38 @@ public sealed class MapEditorTests : MenuTest
     }
 
     [Fact]
+    public void Quick_save_in_the_editor_says_where_the_map_is_saved_and_quick_load_asks_before_changes_are_lost()
+    {
+        PlayBy(() =>
+            Share.GameManager.LoadAndStartGame(
+                GameUtils.CreateBlankMap(Share.TemplateLinks, GameModeUtils.CampaignCustomSid, "Blank")!,
+                editorMode: true
+            )
+        );
+        Game.Run(2.Seconds());
+
+        var quickSave = FileUtils.GetFullSaveFilename(FileUtils.QuickSaveFilePrefix);
+        Game.Press(KeyCode.LeftShift, KeyCode.F2);
+        Game.Settle();
+        Assert.Contains("MapEditor.NoQuickSave".Lang(), Game.Window<WinQuestion>().Texts());
+        Assert.False(System.IO.File.Exists(quickSave));
+        Game.Click<WinQuestion>("Ok".Lang());
+
+        // A quick save of a game, loaded from a map with changes, takes the editor's place only on the player's word.
+        var editor = Share.GameManager.CurrentWorld;
+        System.IO.File.WriteAllBytes(quickSave, Game.Save());
+        Game.Player.Choose("furnace.lvl1");
+        Game.Run(1.Seconds());
+        Game.Press(KeyCode.F9);
+        Game.Run(2.Seconds());
+        Assert.Same(editor, Share.GameManager.CurrentWorld);
+        Assert.Equal("MapEditor.LeaveUnsaved".Lang(), Game.Window<WinQuestion>().Text.Text);
+        Game.Click<WinQuestion>("MapEditor.LeaveWithoutSaving".Lang());
+        Game.RunUntil(() => Share.GameManager.CurrentWorld is World { IsInitialized: true } world && world != editor);
+        Assert.False(Game.ConfigGame.MapEditor);
+    }
+
+    [Fact]
     public void No_two_entries_of_a_build_panel_tab_in_the_editor_share_a_name()
     {
         PlayBy(() =>

@@ -515,6 +515,33 @@ public sealed class PauseAndSavesTests : MenuTest
         Assert.Equal(kept, Game.Tick);
     }
 
+    [Fact]
+    public void Quick_load_without_a_quick_save_says_there_is_none()
+    {
+        Assert.False(File.Exists(FileUtils.GetFullSaveFilename(FileUtils.QuickSaveFilePrefix)));
+
+        Game.Press(KeyCode.F9);
+
+        Assert.Contains("LoadSave.NoQuickSave".Lang(), Game.Window<WinQuestion>().Texts());
+        Assert.True(Game.World.IsInitialized && !IsOpen<WinLoading>());
+    }
+
+    [Fact]
+    public void The_keys_of_windows_that_the_tutorial_still_hides_say_why_they_stay_shut()
+    {
+        var tutorial = Game.ConfigGame.Tutorial;
+        tutorial.HiddenActionButtons |= SelectedEntityAction.ResearchOpen;
+        tutorial.HiddenUiButtons |= UiButtons.Encyclopedia;
+
+        foreach (var (key, window) in new[] { (KeyCode.T, WinType.WinResearch), (KeyCode.L, WinType.WinProductionAll) })
+        {
+            Game.Press(key);
+            Assert.Contains("Tutorial.DisabledActionButton".Lang(), Game.Window<WinQuestion>().Texts());
+            Assert.False(Share.Windows.IsOpened(window), $"{window}");
+            Game.Click<WinQuestion>("Ok".Lang());
+        }
+    }
+
     private static string? ReadName(string file) =>
         SaveGame.ReadHeader(new ByteReader(File.ReadAllBytes(file)))?.SaveName;
 

@@ -148,6 +148,33 @@ public sealed class ResearchWindowTests : MenuTest
         Assert.Equal((true, false), (info.StartContainer.Active, info.CantStartReason.Owner.Active));
     }
 
+    /// <summary>Filters needs circuit boards and iron parts, which two researches unlock: both are named.</summary>
+    [Fact]
+    public void A_research_waiting_for_two_researches_for_its_ingredients_names_both()
+    {
+        Game.StartGame("custom.2");
+        Game.ConfigGame.Research.SetResearchDone("underground.belts");
+        Assert.Equal(
+            ResearchRequirement.NeedResearchForIngredient,
+            Game.ConfigGame.Research.CanStartResearch("filters", out _, out _)
+        );
+        Game.Run(1.Seconds());
+        var needs = "WinResourceInfo.NeedResearches".Lang(
+            $"{EntityUtils.GetResearchName("electronics")}, {EntityUtils.GetResearchName("assembly")}"
+        );
+        var unlocks = "Research.StartErrorIngredients".Lang("Circuit board, Iron parts");
+
+        var info = Game.Open<WinResearchInfo>(
+            WinType.WinResearchInfo,
+            new WinResearchInfo.WinParams { ResearchSid = "filters" }
+        );
+        Assert.Equal($"{needs}. {unlocks}", info.CantStartReason.Text);
+
+        Game.Do(new CmdStartResearch("filters"));
+        Game.Settle();
+        Assert.Equal($"{needs}\n\n{unlocks}", Game.Window<WinQuestion>().Text.Text);
+    }
+
     [Fact]
     public void A_plate_pointed_out_from_the_research_in_progress_lights_for_a_moment_even_in_pause_and_the_tutorials_for_good()
     {

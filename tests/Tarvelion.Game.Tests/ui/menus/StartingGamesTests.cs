@@ -59,6 +59,36 @@ public sealed class StartingGamesTests : MenuTest
         Assert.Equal("0", Game.Window<WinNewGameSettings>().InputWorldKey.Text);
     }
 
+    /// <summary>A key past what a world keeps starts a world all the same, but the hint under the field says which.</summary>
+    [Fact]
+    public void The_hint_under_the_world_key_says_what_a_key_out_of_range_gives()
+    {
+        Game.Click<MainMenu2>("Custom game");
+        var window = Game.Window<WinNewGameSettings>();
+        Assert.Equal("NewGame.Key.Hint".Lang(), window.KeyHint.Text);
+
+        foreach (
+            var (typed, hint) in new[]
+            {
+                ("16777215", "NewGame.Key.Hint".Lang()),
+                ("", "NewGame.Key.Hint".Lang()),
+                ("12345678901", "NewGame.Key.NotANumber".Lang(16777215)),
+                ("forest", "NewGame.Key.NotANumber".Lang(16777215)),
+                ("20000000", "NewGame.Key.CutDown".Lang(16777215, 3222784)),
+                ("-5", "NewGame.Key.CutDown".Lang(16777215, 16777211)),
+            }
+        )
+        {
+            window.InputWorldKey.Text = typed;
+            Assert.True(hint == window.KeyHint.Text, $"For {typed}: {window.KeyHint.Text}");
+        }
+
+        // What the hint promises is what the pause menu shows.
+        Game.Click<WinNewGameSettings>("Play");
+        Game.RunUntil(() => Share.GameManager.CurrentWorld is World { IsInitialized: true });
+        Assert.Equal(16777211, MapUtils.GetGameSeedWithoutVersion(Game.ConfigGame.ConfigMap.Seed));
+    }
+
     [Fact]
     public void A_game_that_cannot_be_loaded_ends_in_the_menu_with_the_reason()
     {

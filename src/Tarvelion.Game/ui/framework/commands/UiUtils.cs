@@ -159,13 +159,15 @@ public static partial class UiUtils
         Open(WinType.WinResearchInfo, new WinResearchInfo.WinParams { ResearchSid = researchSid });
 
     /// <param name="testerCommand">What a tester may do in spite of the missing research.</param>
+    /// <param name="named">The researches the text names, when more than the one whose page the window offers.</param>
     public static CmdUiWinOpenClose GetCommandShowWinNeedResearch(
         string researchSid,
         string? nextText = null,
-        CmdBase? testerCommand = null
+        CmdBase? testerCommand = null,
+        IReadOnlyCollection<string>? named = null
     )
     {
-        var text = LangUtils.Lang("WinResourceInfo.NeedResearch", EntityUtils.GetResearchName(researchSid));
+        var text = NeedResearchText(named ?? [researchSid]);
         return GetCommandWinQuestion(
             string.IsNullOrEmpty(nextText) ? text : $"{text}\n\n{nextText}",
             LangUtils.Lang("Research.ButtonInfo"),
@@ -174,6 +176,22 @@ public static partial class UiUtils
             testerCommand
         );
     }
+
+    /// <summary>"Needs research:" with the names of these researches.</summary>
+    public static string NeedResearchText(IReadOnlyCollection<string> researchSids) =>
+        LangUtils.Lang(
+            researchSids.Count == 1 ? "WinResourceInfo.NeedResearch" : "WinResourceInfo.NeedResearches",
+            string.Join(", ", researchSids.Select(EntityUtils.GetResearchName))
+        );
+
+    /// <summary>What the researches that a research waits for unlock of its ingredients, in one sentence.</summary>
+    public static string IngredientsUnlockedText(IReadOnlyCollection<ResourceType> ingredients) =>
+        ingredients.Count == 1
+            ? LangUtils.Lang("Research.StartErrorIngredient", EntityUtils.GetResourceName(ingredients.First()))
+            : LangUtils.Lang(
+                "Research.StartErrorIngredients",
+                string.Join(", ", ingredients.Select(type => EntityUtils.GetResourceName(type)))
+            );
 
     public static void ShowWinNeedResearch(WorldBase world, string researchSid, string? nextText = null) =>
         world.AddCommand(GetCommandShowWinNeedResearch(researchSid, nextText));

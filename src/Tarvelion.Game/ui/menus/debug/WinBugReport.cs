@@ -44,7 +44,9 @@ public sealed class WinBugReport : WinBase
         MarkSending(false);
         if (!success)
         {
-            OpenAlert("BugReport.SentError".Lang());
+            // Without a host no try can succeed, so the player is not asked to try again.
+            var noHost = Share.BugReport is { CanSend: false };
+            OpenAlert((noHost ? "BugReport.NoHost" : "BugReport.SentError").Lang());
             return;
         }
 

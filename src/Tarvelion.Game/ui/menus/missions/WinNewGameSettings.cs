@@ -12,6 +12,7 @@ public sealed class WinNewGameSettings : WinBase
     public Label Description = null!;
     public SceneObject DropDownsContainer = null!;
     public InputField InputWorldKey = null!;
+    public Label KeyHint = null!;
 
     private PoolListComponent<DropDownWithDescription> DropDowns => _pool ??= new(DropDownsContainer);
 
@@ -23,7 +24,9 @@ public sealed class WinNewGameSettings : WinBase
             return;
         }
 
+        InputWorldKey.Changed = ShowKeyHint;
         Recreate(mode);
+        ShowKeyHint(InputWorldKey.Text);
         Open();
     }
 
@@ -33,11 +36,28 @@ public sealed class WinNewGameSettings : WinBase
 
     public void OnClickPlay()
     {
-        var seed = int.TryParse(InputWorldKey.Text, out var typed) ? typed : 0;
+        var seed = ParseKey(InputWorldKey.Text) ?? 0;
         var chosen = _groups.Select((values, index) => values[DropDowns[index].Value]).ToArray();
         DeviceConfig.SaveGameModeParams(_gameModeSid, string.Join(Separator, chosen));
         DispatchCommand(new CmdNewGame(_gameModeSid, seed, null, chosen));
     }
+
+    private static int? ParseKey(string text) => int.TryParse(text, out var key) ? key : null;
+
+    /// <summary>
+    /// A key that is no number gives a random world, and one beyond what a world keeps gives the world of a smaller
+    /// key: the hint under the field says so as it is typed, so that the game it starts is not a surprise.
+    /// </summary>
+    private void ShowKeyHint(string text) =>
+        KeyHint.Text = ParseKey(text) switch
+        {
+            null when !string.IsNullOrWhiteSpace(text) => "NewGame.Key.NotANumber".Lang(MapUtils.MaxWorldKey),
+            int key when MapUtils.GetGameSeedWithoutVersion(key) != key => "NewGame.Key.CutDown".Lang(
+                MapUtils.MaxWorldKey,
+                MapUtils.GetGameSeedWithoutVersion(key)
+            ),
+            _ => "NewGame.Key.Hint".Lang(),
+        };
 
     private static string GroupOf(string parameterSid) => parameterSid.Split('.')[0];
 

@@ -221,14 +221,13 @@ public sealed partial class WinResearchInfo : WinBase
     {
         var requirement = _game.Research.CanStartResearch(sid, out var required, out var resource);
         var resourceName = EntityUtils.GetResourceName(resource);
-        var needsResearch = required is null
-            ? ""
-            : "WinResourceInfo.NeedResearch".Lang(EntityUtils.GetResearchName(required));
+        var missing = _game.Research.GetMissingIngredientResearches(sid);
         return requirement switch
         {
-            ResearchRequirement.NeedResearch => needsResearch,
+            ResearchRequirement.NeedResearch => UiUtils.NeedResearchText([required!]),
             ResearchRequirement.NeedResearchForIngredient =>
-                $"{needsResearch}. {"Research.StartErrorIngredient".Lang(resourceName)}",
+                $"{UiUtils.NeedResearchText([.. missing.Select(entry => entry.Research)])}. "
+                    + UiUtils.IngredientsUnlockedText([.. missing.Select(entry => entry.Resource)]),
             ResearchRequirement.NeedResearchSampler => "Research.StartErrorSampler".Lang(resourceName),
             ResearchRequirement.UnavailableIngredient => "Research.StartErrorUnavailableIngredient".Lang(resourceName),
             ResearchRequirement.QuestLocked => "Research.StartErrorLocked".Lang(),
