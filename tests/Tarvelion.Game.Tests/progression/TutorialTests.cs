@@ -140,6 +140,72 @@ public sealed class TutorialTests
     }
 
     [Theory]
+    [InlineData(false)]
+    [InlineData(true)]
+    public void The_hand_at_Repair_all_stays_until_a_repair_of_everything_goes_ahead_in_its_lesson(bool notAskedAgain)
+    {
+        using var game = GameDriver.Launch(options: new DriverOptions { FrameSeconds = 0.05 });
+        game.StartGame("tutorial");
+        game.RunUntil(IsOpen<WinIntroTutorial1>, 5.Seconds());
+        ReadOn(() => !IsOpen<WinIntroTutorial1>());
+        game.ConfigGame.Tutorial.SetDontShowAgainMark(DontShowAgainMark.RepairAll, notAskedAgain);
+        // A ruin whose place a rock has taken waits for a repair that none can start, so the button stays after one.
+        var start = game.ConfigGame.ConfigMap.StartPosition;
+        var ruin = game.Add<EntityFurnace>("furnace.lvl1", start.X + 14.5f, start.Y - 12.5f);
+        foreach (var ingredient in ruin.GetRecipeIngredients()!)
+            game.ConfigGame.GameStatistics.AddResources(game.World, ingredient);
+        ruin.AddDamage(ruin.MaxHp * 10, DamageType.Impact, null);
+        game.Run(1.Seconds());
+        game.Add("rock.1", start.X + 14.5f, start.Y - 12.5f);
+        var hud = game.Window<WinGameButtons>();
+        // A repair of everything before the lesson, by a key bound to it, is no use of the button that the lesson
+        // names. (A real one would mend the guns as well, and leave the lesson nothing to do.)
+        hud.RepairAllWentAhead();
+
+        game.Do(CmdQuestSetStatus.Start("tutorial_repair3"));
+        ReadOn(() => Status(game, "tutorial_repair3") == QuestStatus.Started);
+        var quiet = 0;
+        ReadOn(() => (IsOpen<WinDialog>() ? quiet = 0 : ++quiet) > 40);
+        Assert.True(hud.RepairAllPointer.Active);
+
+        game.Player.Click(hud.RepairAllButtonState);
+        if (!notAskedAgain)
+        {
+            // The player hesitates at the question: nothing was repaired, and the lesson still waits for the button.
+            game.Player.ClickButton("Cancel".Lang());
+            game.Run(1.Seconds());
+            Assert.False(IsOpen<WinQuestionExtra>());
+            Assert.True(hud.RepairAllPointer.Active);
+
+            game.Player.Click(hud.RepairAllButtonState);
+            game.Player.ClickButton("Button.RepairAll".Lang());
+        }
+        game.Run(1.Seconds());
+        // The guns are being mended and the ruin still waits, so the lesson and the button stay; the hand goes.
+        Assert.Equal(
+            (false, QuestStatus.Started, EntityStatus.Repairing, true, false),
+            (
+                IsOpen<WinQuestionExtra>(),
+                Status(game, "tutorial_repair3"),
+                game.Nearest("turret.gun.ship").Status,
+                hud.RepairAllButtonState.Active,
+                hud.RepairAllPointer.Active
+            )
+        );
+
+        void ReadOn(Func<bool> until) =>
+            game.RunUntil(
+                () =>
+                {
+                    if (IsOpen<WinIntroTutorial1>() || IsOpen<WinDialog>())
+                        game.Input.Press(KeyCode.Return);
+                    return until();
+                },
+                1.Minutes()
+            );
+    }
+
+    [Theory]
     [InlineData(1280, 720)]
     [InlineData(1440, 900)]
     public void The_first_lesson_brings_the_radar_it_names_into_the_middle_of_the_view(int width, int height)

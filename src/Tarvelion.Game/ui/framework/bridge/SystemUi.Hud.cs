@@ -73,6 +73,12 @@ public sealed partial class SystemUi
             _winGameButtons.UpdateInventory(true);
         if (WorldBase.HasCommand<CmdGameSaving>() && IsGameWorld)
             _links.GetWindow<WinGameSaving>()?.Open();
+        // Unconfirmed, it goes ahead only once the player has said not to be asked again.
+        foreach (var repair in WorldBase.GetCommands<CmdRepairAll>())
+        {
+            if (repair.Confirmed || ConfigGame.Tutorial.HasDontShowAgainMark(DontShowAgainMark.RepairAll))
+                _winGameButtons?.RepairAllWentAhead();
+        }
         foreach (var saved in WorldBase.GetCommands<CmdGameSaved>())
             _links.GetWindow<WinGameSaving>()?.Saved(saved.Written);
         if (WorldBase.HasCommand<CmdGamePause>())

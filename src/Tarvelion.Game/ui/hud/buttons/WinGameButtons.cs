@@ -134,8 +134,9 @@ public sealed partial class WinGameButtons : WinBase
     public void SetVisibleRepairAllButton(bool visible) => RepairAllButtonState.Active = visible;
 
     /// <summary>
-    /// A lesson that names the button points a hand at it while it lasts, until the button is pressed: the line
-    /// that names it may be read for a while, and the lessons after it are about other things.
+    /// A lesson that names the button points a hand at it while it lasts, until a repair of everything goes ahead:
+    /// the line that names it may be read for a while, and the lessons after it are about other things. A press
+    /// whose question the player cancels has repaired nothing, so the hand stays.
     /// </summary>
     public void PointAtRepairAll(bool pointed)
     {
@@ -144,7 +145,17 @@ public sealed partial class WinGameButtons : WinBase
         RepairAllPointer.Active = pointed && !_usedRepairAll;
     }
 
-    public void HideRepairAllPointer() => RepairAllPointer.Active = false;
+    /// <summary>
+    /// A repair of everything went ahead, from the button or a key. One before the lesson that points at the button
+    /// is no use of it, so only one while the hand is out takes the hand away.
+    /// </summary>
+    public void RepairAllWentAhead()
+    {
+        if (!RepairAllPointer.Active)
+            return;
+        _usedRepairAll = true;
+        RepairAllPointer.Active = false;
+    }
 
     public void SetVisibleDayNightButton(bool visible) => DayNightPanel?.Owner.Active = visible;
 
@@ -164,12 +175,7 @@ public sealed partial class WinGameButtons : WinBase
 
     public void OnSettingsClick() => OpenWindow(WinType.WinSettings);
 
-    public void OnRepairAllClick()
-    {
-        _usedRepairAll = true;
-        HideRepairAllPointer();
-        _world?.AddCommand(new CmdRepairAll());
-    }
+    public void OnRepairAllClick() => _world?.AddCommand(new CmdRepairAll());
 
     public void OnShowMinResourcesClick() => OpenWindow(WinType.WinMinRequiredResources);
 

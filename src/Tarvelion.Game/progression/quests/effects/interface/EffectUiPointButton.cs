@@ -1,6 +1,6 @@
 namespace QuestsEngine.Effects;
 
-/// <summary>Points a hand at buttons of the HUD while the quest runs, until the player presses them.</summary>
+/// <summary>Points a hand at buttons of the HUD while the quest runs, until the player uses them.</summary>
 public sealed class EffectUiPointButton(UiButtons buttons) : QuestComponentBase
 {
     public override bool IsDone(QuestEffectData quest, WorldBase world)
