@@ -227,6 +227,46 @@ public sealed class ChestTests : BuildingScenario
         Assert.Equal(Glass, chest.PreferredResourceType);
     }
 
+    public enum Kept
+    {
+        Nothing,
+        NothingWithFilters,
+        WhatItOnceHeld,
+        TheFilter,
+    }
+
+    [Theory]
+    [InlineData(Kept.Nothing, "Chest.Empty")]
+    [InlineData(Kept.NothingWithFilters, "Chest.Empty.Filter")]
+    [InlineData(Kept.WhatItOnceHeld, null)]
+    [InlineData(Kept.TheFilter, null)]
+    public void Only_a_chest_that_keeps_no_resource_says_how_it_comes_to_be_filled(Kept kept, string? key)
+    {
+        if (kept is Kept.NothingWithFilters or Kept.TheFilter)
+            Research(ResearchEffect.ChestLogic, 1);
+        var chest = Game.Add<EntityChest>("chest", 20.5f, 20.5f);
+        if (kept == Kept.WhatItOnceHeld)
+        {
+            // One item from a belt, then a drone takes it: emptied, the chest still wants wood.
+            chest.StorageIn!.PutOne(Wood);
+            chest.DroneGetResource(null, Wood, 1);
+        }
+        if (kept == Kept.TheFilter)
+        {
+            Game.Post(new CmdEntitySetResource(chest, Glass));
+            Settle();
+        }
+
+        var shown = new WinEntityInfoData();
+        chest.GetWindowInfoData(shown);
+
+        Assert.True(chest.StorageIn!.IsEmpty);
+        Assert.Equal(
+            (key is not null, key is null ? null : LangUtils.Lang(key)),
+            (shown.TextInfoBlock, shown.TextInfoText)
+        );
+    }
+
     private EntityChest AddChest(int wood)
     {
         var chest = Game.Add<EntityChest>("chest", 20.5f, 20.5f);

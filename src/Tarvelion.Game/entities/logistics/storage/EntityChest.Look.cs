@@ -34,6 +34,10 @@ public sealed partial class EntityChest
         if (!Ready && !IsStopped)
             return;
 
+        // Drones bring only what a chest already wants, and a chest that never held anything wants nothing; say so,
+        // or the player waits in vain beside an empty chest for the piles lying around it.
+        if (PreferredResourceType == ResourceType.None && Stored.Empty)
+            win.AddTextInfo(LangUtils.Lang(CanSetFilter && !IsFilterHidden ? "Chest.Empty.Filter" : "Chest.Empty"));
         if (CanSetFilter)
             win.AddChest(StorageIn?.MaxCountStack ?? 0, KeepCount, DisabledDroneGet);
         if (FilterResourceType != ResourceType.None)
