@@ -132,6 +132,32 @@ public sealed partial class DroneBehaviorBuildingYard2
             Statistics.ResourcesEnded.Remove(type);
     }
 
+    /// <summary>
+    /// A drone's own pick-up or delivery changes what its partner offers, and the partner reports nothing: a chest
+    /// that was empty is filed as a source only now, and the total on offer follows at once rather than at the next
+    /// search for that type, which may never come while the total says that there is none.
+    /// </summary>
+    private void OnOfferChanged(EntityBase partner)
+    {
+        var before = _lastEntityState.GetValueOrDefault(partner.EntityId).Offered.Type;
+        var now = (partner as IEntityDroneResourceSource)?.DroneResourceSource.Type ?? ResourceType.None;
+        if (now != before)
+        {
+            DoRemoveEntity(partner);
+            DoAddEntity(partner);
+        }
+
+        RecountOffers(before);
+        if (now != before)
+            RecountOffers(now);
+    }
+
+    private void RecountOffers(ResourceType type)
+    {
+        if (type is > ResourceType.None and < ResourceType.MaxResourceCount && _getResources[(int)type] is { } sources)
+            RecountOffers(type, sources);
+    }
+
     private ResourceType AddStorage(EntityBase entity)
     {
         if (

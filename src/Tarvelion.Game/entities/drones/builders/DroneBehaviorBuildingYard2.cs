@@ -160,7 +160,7 @@ public sealed partial class DroneBehaviorBuildingYard2 : DroneBehaviorBase
     private static IEntityDroneResourceSource? GetPartner(EntityDroneBuildingYard drone) =>
         drone.TargetEntity is { WillBeRemoved: false } and IEntityDroneResourceSource partner ? partner : null;
 
-    private static bool DoLoad(EntityDroneBuildingYard drone)
+    private bool DoLoad(EntityDroneBuildingYard drone)
     {
         if (drone.Actions is not [var step, ..] || GetPartner(drone) is not { } source)
             return false;
@@ -174,10 +174,11 @@ public sealed partial class DroneBehaviorBuildingYard2 : DroneBehaviorBase
             return false;
 
         drone.Resource = new ResourceWithCount(offer.Type, drone.Resource.Count + taken);
+        OnOfferChanged(drone.TargetEntity!);
         return true;
     }
 
-    private static void DoUnload(EntityDroneBuildingYard drone)
+    private void DoUnload(EntityDroneBuildingYard drone)
     {
         var cargo = drone.Resource;
         if (cargo.Empty || GetPartner(drone) is not { } receiver)
@@ -189,8 +190,11 @@ public sealed partial class DroneBehaviorBuildingYard2 : DroneBehaviorBase
             count = Math.Min(count, step.ActionResourceCount);
 
         var put = receiver.DronePutResource(drone, cargo.Type, count);
-        if (put > 0)
-            drone.Resource = put < cargo.Count ? new ResourceWithCount(cargo.Type, cargo.Count - put) : default;
+        if (put <= 0)
+            return;
+
+        drone.Resource = put < cargo.Count ? new ResourceWithCount(cargo.Type, cargo.Count - put) : default;
+        OnOfferChanged(drone.TargetEntity!);
     }
 
     private void RestoreHolds(EntityDroneBuildingYard drone)

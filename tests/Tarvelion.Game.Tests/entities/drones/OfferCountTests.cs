@@ -1,0 +1,54 @@
+using Tarvelion.Testing;
+using static Core.Commands.Game.CmdEntityConstruct.ConstructAction;
+using static Core.Enums.ResourceType;
+
+namespace Tarvelion.Game.Tests.Drones;
+
+/// <summary>The count of what drones can fetch, kept by the drones' own deliveries and pick-ups.</summary>
+public sealed class OfferCountTests : DroneScenario
+{
+    [Fact]
+    public void Plates_that_drones_carry_into_an_empty_chest_count_at_once_and_a_repair_may_use_them()
+    {
+        Yard("building.yard.ship", 65.5f, 60.5f, drones: 2);
+        var store = Game.Add<EntityChest>("chest.lvl1", 64.5f, 70.5f);
+        store.SetPreferredResourceType(IronPlate);
+        Chest(60.5f, 70.5f, (StoneBrick, 20));
+        var ruin = Game.Add<EntityFurnace>("furnace.lvl1", 90, 80);
+        ruin.AddDamage(100_000, DamageType.Impact, null);
+        var dismantled = Enumerable
+            .Range(0, 4)
+            .Select(i => Game.Add<EntityChest>("chest.lvl1", 70.5f + 2 * i, 64.5f))
+            .ToList();
+        Game.Step(3);
+        var statistics = Session.GameStatistics;
+        Assert.True(ruin.IsDestroyed);
+
+        // The repair asks for plates, which have never been made and which nothing holds yet: it is refused.
+        var cost = Session.ConfigEntities.GetRecipeEntity(ruin.ConfigId)!.Ingredients;
+        Assert.Contains(cost!, item => item.ResourceType == IronPlate);
+        Assert.True(BuildUtils.HasUnavailableResources(Session, cost));
+
+        dismantled.ForEach(chest => Game.Do(new CmdEntityConstruct(chest, DismantlingStart)));
+        Game.RunUntil(() => dismantled.All(chest => chest.IsRemoved) && AllCarried(), 2.Minutes());
+        Game.Step(2);
+
+        var stored = store.StorageIn!.HasCount(IronPlate);
+        Assert.Equal((ulong)stored, statistics.ResourcesToGet.GetValueOrDefault(IronPlate));
+        Assert.DoesNotContain(IronPlate, statistics.ResourcesEnded);
+        Assert.False(BuildUtils.HasUnavailableResources(Session, cost));
+
+        // The repair goes ahead, as a rebuilt ruin does.
+        Game.Do(new CmdEntityStatus(ruin, EntityStatus.ConstructingEmpty));
+
+        // What the drones take out for the repair leaves the count as well.
+        Game.RunUntil(() => store.StorageIn!.HasCount(IronPlate) < stored && AllCarried(), 2.Minutes());
+        Assert.Equal(
+            (ulong)store.StorageIn!.HasCount(IronPlate),
+            statistics.ResourcesToGet.GetValueOrDefault(IronPlate)
+        );
+    }
+
+    private bool AllCarried() =>
+        Game.All<EntityDrop>().Count == 0 && Game.All<EntityDroneBuildingYard>().All(drone => drone.Resource.Empty);
+}
