@@ -121,7 +121,7 @@ public sealed partial class GameManager
 
         var world = GetNormalWorld();
         world.LoadGame(save, OnLoadingWorldProgress, 0);
-        SaveGameUtils.RememberLastGame(fileName, editorMode);
+        SaveGameUtils.RememberLastGame(header, editorMode);
         Statistics.Send("GameLoad", header.GameMode);
         DoStartGame(world);
     }

@@ -1,3 +1,4 @@
+using System.Globalization;
 using System.IO;
 
 namespace Utils;
@@ -13,7 +14,11 @@ public static partial class SaveGameUtils
     /// <summary>The profile's value that names the save this player last saved or loaded.</summary>
     public const string LastGameKey = "lastGame";
 
-    /// <summary>The profile's value that is there when that save was last kept or opened in the map editor.</summary>
+    /// <summary>
+    /// The profile's value that is there when that save was last kept or opened in the map editor: the save time of
+    /// the file as it was then, so that the file written anew by anything else (a build that does not know this value,
+    /// a download from the cloud) is no longer taken for the map.
+    /// </summary>
     public const string LastGameInEditorKey = "lastGameInEditor";
 
     private static List<SaveGameHeader>? _savedGames;
@@ -68,19 +73,19 @@ public static partial class SaveGameUtils
                 _savedGames.Add(saveHeader);
         }
 
-        RememberLastGame(saveHeader.FileName, inEditor);
+        RememberLastGame(saveHeader, inEditor);
         if (saveHeader.CanBeCloud)
             Share.Server?.SaveGame(bytes, saveHeader.SaveName!, saveHeader.PlaySeconds);
         return true;
     }
 
     /// <summary>Notes in the profile the save that was just written or loaded, which Continue then goes on with.</summary>
-    public static void RememberLastGame(string? fileName, bool inEditor = false)
+    public static void RememberLastGame(SaveGameHeader save, bool inEditor)
     {
-        if (!FileUtils.CanBeDelete(fileName))
+        if (!FileUtils.CanBeDelete(save.FileName))
             return;
-        Share.User?.SetUserData(LastGameKey, FileUtils.GetBaseName(fileName!));
-        Share.User?.SetUserData(LastGameInEditorKey, inEditor ? "1" : null);
+        Share.User?.SetUserData(LastGameKey, FileUtils.GetBaseName(save.FileName!));
+        Share.User?.SetUserData(LastGameInEditorKey, inEditor ? KeptAt(save) : null);
         // The save made as the game quits is the last thing that it writes.
         GameManager.SaveUserNow();
     }
@@ -103,10 +108,12 @@ public static partial class SaveGameUtils
     /// </summary>
     public static bool LastKeptInEditor(SaveGameHeader save) =>
         Share.User is { } user
-        && user.GetUserData(LastGameInEditorKey) is not null
+        && user.GetUserData(LastGameInEditorKey) == KeptAt(save)
         && save is { CanBeDelete: true, FileName: { } file }
         && FileUtils.GetBaseName(file) == user.GetUserData(LastGameKey)
         && GameModeUtils.CanEditMode(save.GameMode);
+
+    private static string KeptAt(SaveGameHeader save) => save.UnixTimeUtc.ToString(CultureInfo.InvariantCulture);
 
     public static void DeleteSave(string fileName, string? saveName, bool deleteAtServer)
     {

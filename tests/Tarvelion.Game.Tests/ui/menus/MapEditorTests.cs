@@ -186,6 +186,7 @@ public sealed class MapEditorTests : MenuTest
         Game.Click<WinQuestion>("Yes".Lang());
         Game.RunUntil(IsOpen<MainMenu2>);
         Game.Settle();
+        var keptAsMap = Profile();
 
         PlayBy(() => Tap(Game.Window<MainMenu2>().ButtonContinue));
         Assert.Equal("My map", Game.ConfigGame.SaveName);
@@ -198,10 +199,31 @@ public sealed class MapEditorTests : MenuTest
         Game.Click<WinLoadSave>("My map");
         PlayBy(() => Tap(Game.Window<WinLoadSave>().BtnLoadSave));
         Assert.False(Game.ConfigGame.UserMapEditor);
+        Game.Run(2.Seconds());
+        Game.Open<WinSettings>(WinType.WinSettings);
+        Game.Click<WinSettings>("Save game");
+        Game.Click<WinLoadSave>("Save");
+        Game.Run(2.Seconds());
         LeaveForMenu();
         PlayBy(() => Tap(Game.Window<MainMenu2>().ButtonContinue));
         Assert.False(Game.ConfigGame.UserMapEditor);
+
+        // The file written anew where this profile did not see it, as a download of the game played on another
+        // computer is, while the profile still notes the map: it is that game now, and goes on as one.
+        LeaveForMenu();
+        var (lastGame, inEditor) = keptAsMap;
+        Share.User!.SetUserData(SaveGameUtils.LastGameKey, lastGame);
+        Share.User.SetUserData(SaveGameUtils.LastGameInEditorKey, inEditor);
+        PlayBy(() => Tap(Game.Window<MainMenu2>().ButtonContinue));
+        Assert.Equal("My map", Game.ConfigGame.SaveName);
+        Assert.False(Game.ConfigGame.UserMapEditor, "a game played on is not opened in the editor");
     }
+
+    private static (string? LastGame, string? InEditor) Profile() =>
+        (
+            Share.User!.GetUserData(SaveGameUtils.LastGameKey),
+            Share.User.GetUserData(SaveGameUtils.LastGameInEditorKey)
+        );
 
     private string? AskToLeave()
     {
