@@ -99,7 +99,7 @@ public sealed class SpaceportTests : IDisposable
     }
 
     [Fact]
-    public void The_shuttle_mission_asks_for_a_satellite_that_the_spaceport_offers_once_and_is_done_when_one_has_flown()
+    public void The_shuttle_mission_asks_for_a_satellite_that_the_spaceport_offers_once_and_keeps_the_next_shuttle_for_the_captain()
     {
         var port = PoweredSpaceportWithAllModules();
         _game.Do(CmdQuestSetStatus.Start("shuttle_satellite1"));
@@ -125,6 +125,17 @@ public sealed class SpaceportTests : IDisposable
         // The shuttle stayed up there, and the next task asks for another.
         Assert.DoesNotContain(port.Modules, module => module.Config.ItShuttle);
         _game.RunUntil(() => Status("shuttle_shuttle2") == QuestStatus.Started);
+
+        // That one is the captain's: the spaceport makes only the capsule and offers no launch, so the shuttle cannot
+        // be sent up with a second satellite before the captain boards it.
+        AddModule(port, "spaceport.shuttle");
+        _game.RunTicks(30);
+        Assert.False(port.GetActionButtons().HasFlag(SelectedEntityAction.LaunchRocket));
+        Assert.Equal(EntitySpaceport.CaptainBoxSatelliteSid, port.DefaultRecipeSid);
+        windows.Clear();
+        port.OpenWinChangeRecipe();
+        _game.RunTicks(2);
+        Assert.Empty(windows);
     }
 
     private const string Cargo = "spaceport.satellite.1";
@@ -146,15 +157,15 @@ public sealed class SpaceportTests : IDisposable
 
         var port = _game.Add<EntitySpaceport>("spaceport", 70.5f, 70.5f);
         foreach (var sid in new[] { "spaceport.tower", "spaceport.tanks", "spaceport.shuttle" })
-        {
-            var offset = ((ConfigEntitySpaceportModule)entities.GetEntityConfig(sid)!).ParentOffset;
-            _game.Add<EntitySpaceportModule>(
-                sid,
-                port.Position.X + offset.X,
-                port.Position.Y + offset.Y,
-                setUp: module => module.MyBase = port
-            );
-        }
+            AddModule(port, sid);
         return port;
+    }
+
+    private void AddModule(EntitySpaceport port, string sid)
+    {
+        var offset = ((ConfigEntitySpaceportModule)_game.ConfigGame.ConfigEntities.GetEntityConfig(sid)!).ParentOffset;
+        _game.Add<EntitySpaceportModule>(sid, port.Position.X + offset.X, port.Position.Y + offset.Y, setUp: module =>
+            module.MyBase = port
+        );
     }
 }
