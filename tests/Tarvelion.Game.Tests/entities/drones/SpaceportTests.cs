@@ -138,6 +138,28 @@ public sealed class SpaceportTests : IDisposable
         Assert.Empty(windows);
     }
 
+    [Fact]
+    public void A_custom_game_offers_the_crew_capsule_and_is_won_when_it_has_flown()
+    {
+        const string capsule = EntitySpaceport.CaptainBoxSatelliteSid;
+        var port = PoweredSpaceportWithAllModules();
+        _game.Do(CmdQuestSetStatus.Start("custom_launch1"));
+        _game.RunUntil(() => Status("custom_launch1") == QuestStatus.Started);
+        _game.RunTicks(30);
+
+        // Unlike the captain's shuttle in the campaign, this capsule is the player's to choose and to launch.
+        _game.Do(new CmdEntitySetRecipe(port, capsule));
+        Assert.Equal(capsule, port.DefaultRecipeSid);
+        port.StorageFill(port.GetRecipe(capsule)!.Ingredients!);
+        _game.RunUntil(() => port.CanStart == EntitySpaceport.StartStatus.Ready);
+        Assert.True(port.GetActionButtons().HasFlag(SelectedEntityAction.LaunchRocket));
+
+        _game.Do(new CmdEntityToggle(port, EntitySpaceport.ToggleStartShuttle));
+        _game.RunUntil(() => _game.ConfigGame.GameSession.GameOver != 0);
+        Assert.Equal((int)CmdGameOver.Reason.WinQuest, _game.ConfigGame.GameSession.GameOver);
+        Assert.Equal(QuestStatus.Closed, Status("custom_launch1"));
+    }
+
     private const string Cargo = "spaceport.satellite.1";
 
     private QuestStatus Status(string quest) => _game.ConfigGame.Quests.GetQuestStatus(quest);
