@@ -138,6 +138,27 @@ public sealed class SpaceportTests : IDisposable
         Assert.Empty(windows);
     }
 
+    [Theory]
+    [InlineData("shuttle_shuttle2")]
+    [InlineData("shuttle_final1")]
+    [InlineData("shuttle_launch1")]
+    public void A_game_saved_at_a_task_after_the_satellite_with_the_satellite_still_its_cargo_keeps_the_shuttle_once_loaded(
+        string quest
+    )
+    {
+        PoweredSpaceportWithAllModules();
+        // As such a game was saved before those tasks kept the shuttle: one of them under way, the satellite the cargo.
+        _game.ConfigGame.Quests.GetQuestContext(quest, true)!.Status = QuestStatus.Started;
+        _game.ConfigGame.Quests.ShuttleLockedReceipt = Cargo;
+
+        _game.SaveAndReload();
+        _game.RunTicks(30);
+
+        var port = _game.World.GetFirstEntity<EntitySpaceport>()!;
+        Assert.Equal(EntitySpaceport.CaptainBoxSatelliteSid, port.DefaultRecipeSid);
+        Assert.False(port.GetActionButtons().HasFlag(SelectedEntityAction.LaunchRocket));
+    }
+
     [Fact]
     public void A_custom_game_offers_the_crew_capsule_and_is_won_when_it_has_flown()
     {
