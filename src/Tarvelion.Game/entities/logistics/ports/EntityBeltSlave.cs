@@ -35,12 +35,11 @@ public sealed partial class EntityBeltSlave : EntityBase, IEntityBelt, IEntityDr
     private IEntityBelt? _forwardBelt;
     private IEntityWithBeltSlave? _parent;
 
-    // What the building's calls at each item ask of the port's slots, kept in the port itself: its chain, the chain's
-    // slots, where the port's first slot lies in them (on the scale of their origin) and how many it has. The track,
-    // its window and the window's list would give the same answers, three objects that each wait for the one before
-    // and that in a large factory are seldom in the processor's caches. Set with the chain; while the port is in
-    // none, the slots are null and the window answers.
-    private BeltsChain? _chain;
+    // What the building's calls at each item ask of the port's slots, kept in the port itself: its chain's slots
+    // (whose owner is the chain), where the port's first slot lies in them, on the scale of their origin, and how many
+    // it has. The track, its window and the window's list would give the same answers, three objects that each wait
+    // for the one before and that in a large factory are seldom in the processor's caches; the chain's slots were just
+    // shifted. Set with the chain; while the port is in none, the slots are null and the window answers.
     private BeltsChainResources? _chainSlots;
     private int _chainPosition;
     private int _slotCount;
@@ -119,7 +118,7 @@ public sealed partial class EntityBeltSlave : EntityBase, IEntityBelt, IEntityDr
     public bool CanBeTurn => false;
     public int BeltLength => Math.Max(1, (int)BeltSlaveLength);
     public int ResourceCountInStorage => Storage.Count;
-    public BeltsChain? Chain => _chain;
+    public BeltsChain? Chain => _chainSlots is { } slots ? slots.Owner : _track.Chain;
 
     /// <summary>How many slots the port has.</summary>
     public int SlotCount => _chainSlots is null ? Storage.Count : _slotCount;
@@ -135,7 +134,6 @@ public sealed partial class EntityBeltSlave : EntityBase, IEntityBelt, IEntityDr
     public void SetChain(BeltsChain? chain, int chainStorageIndex)
     {
         _track.SetChain(chain, chainStorageIndex);
-        _chain = chain;
         _chainSlots = chain?.Storage;
         _chainPosition = chainStorageIndex + (chain?.Storage.Origin ?? 0);
         _slotCount = Storage.Count;
