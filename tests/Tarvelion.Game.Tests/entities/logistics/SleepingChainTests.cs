@@ -99,6 +99,9 @@ public sealed class SleepingChainTests
             if (round % looksEvery != 0)
                 continue;
 
+            foreach (var port in yard.All<EntityBeltSlave>())
+                AssertPortSeesItsWindow(port);
+
             trace.Add($"tick {yard.World.Tick}: {string.Join(", ", sinks.Select(sink => sink.Received.Count))}");
             foreach (var belt in yard.All<IEntityBelt>().OrderBy(belt => belt.Entity.EntityId))
                 trace.Add(
@@ -106,6 +109,19 @@ public sealed class SleepingChainTests
                 );
         }
         return (trace, slept, coasted);
+    }
+
+    /// <summary>
+    /// A port reads its slots from its chain's list itself, where it stands in it since the chain last changed: as its
+    /// chain grows, shrinks, splits and joins others, it must read and count what its window reads.
+    /// </summary>
+    private static void AssertPortSeesItsWindow(EntityBeltSlave port)
+    {
+        var window = port.GetStorage;
+        Assert.Equal(window.Count, port.SlotCount);
+        Assert.True(port.Chain is null || port.Chain.Belts.Contains(port), $"port {port.EntityId} in another chain");
+        for (var slot = 0; slot < window.Count; slot++)
+            Assert.True(window[slot] == port.SlotAt(slot), $"port {port.EntityId} slot {slot}: {window}");
     }
 
     /// <summary>Where the items that came in from the side are drawn, off their slots, as they slide.</summary>
