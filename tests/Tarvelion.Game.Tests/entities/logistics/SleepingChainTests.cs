@@ -53,10 +53,14 @@ public sealed class SleepingChainTests
         using var yard = new Yard();
         yard.World.GetSystem<SystemEntityBelts>()!.ChainsMaySleep = chainsMaySleep;
         var random = new System.Random(seed);
-        yard.Source(-1, 2, Right);
-        yard.Source(-1, 5, Right, Wood, IronOre);
-        yard.Source(4, -1, Up, CopperOre);
+        var sources = new[]
+        {
+            yard.Source(-1, 2, Right),
+            yard.Source(-1, 5, Right, Wood, IronOre),
+            yard.Source(4, -1, Up, CopperOre),
+        };
         var sinks = new[] { yard.Sink(Size, 2, Right), yard.Sink(Size, 6, Right), yard.Sink(3, Size, Up) };
+        EntityBase[] buildings = [.. sources, .. sinks];
         var belts = new Dictionary<(int X, int Y), EntityBelt>();
         for (var i = 0; i < Size; i++)
         {
@@ -79,6 +83,11 @@ public sealed class SleepingChainTests
                 foreach (var cell in cells.Distinct())
                     Edit(yard, belts, random, cell);
             }
+            // A building that breaks takes its port out of every chain, and one that is mended puts it into a new one.
+            if (random.Next(100) == 0 && buildings[random.Next(buildings.Length)] is var building)
+                yard.World.AddCommand(
+                    new CmdEntityStatus(building, building.Ready ? EntityStatus.Broken : EntityStatus.Normal)
+                );
             if (random.Next(500) == 0)
                 yard.World.ConfigGame.GameSession.SetResearchEffect(ResearchEffect.SpeedupBelt, (short)random.Next(4));
             // A frame so long at a high game speed that the world skips the ticks it cannot catch up with.
@@ -113,7 +122,8 @@ public sealed class SleepingChainTests
 
     /// <summary>
     /// A port reads its slots from its chain's list itself, where it stands in it since the chain last changed: as its
-    /// chain grows, shrinks, splits and joins others, it must read and count what its window reads.
+    /// chain grows, shrinks, splits and joins others, and as it leaves every chain and comes back into a new one, it
+    /// must read and count what its window reads.
     /// </summary>
     private static void AssertPortSeesItsWindow(EntityBeltSlave port)
     {
