@@ -220,10 +220,7 @@ public sealed class MapEditorTests : MenuTest
     }
 
     private static (string? LastGame, string? InEditor) Profile() =>
-        (
-            Share.User!.GetUserData(SaveGameUtils.LastGameKey),
-            Share.User.GetUserData(SaveGameUtils.LastGameInEditorKey)
-        );
+        (Share.User!.GetUserData(SaveGameUtils.LastGameKey), Share.User.GetUserData(SaveGameUtils.LastGameInEditorKey));
 
     private string? AskToLeave()
     {
