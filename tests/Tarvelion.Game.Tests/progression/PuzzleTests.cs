@@ -215,6 +215,20 @@ public sealed class PuzzleTests
         Assert.Equal($"Bring 10 iron ore to the chest  <color=#F2B632>{count}/10</color>", watch.GoalText.Text);
     }
 
+    /// <summary>Nothing is updated while a plan is made, yet the drill's sign must tell that it is on the network now.</summary>
+    [Fact]
+    public void A_drill_put_on_the_network_while_planning_loses_its_unplugged_sign_at_once()
+    {
+        using var game = Open("puzzle.power");
+        var drill = (EntityConstructingBase)Drills(game)[0];
+        Assert.Equal(EntityInfoIcon.ElectricityUnplug, drill.InfoIcon);
+
+        Solve(game, "puzzle.power");
+
+        Assert.True(game.ConfigGame.PuzzleGame!.PlanningMode);
+        Assert.Equal(EntityInfoIcon.None, drill.InfoIcon);
+    }
+
     [Fact]
     public void Taking_down_a_belt_asks_without_a_word_of_drones_and_gives_back_to_the_stock_what_it_cost()
     {

@@ -77,7 +77,8 @@ public abstract class EntityInOutWithEngineBase
 
     private bool HasThroughBelts => ConfigBase is ConfigEntityEngineBase { BeltsThrough.Length: > 0 };
 
-    private EntityInfoIcon WorkIcon =>
+    /// <summary>The sign of what the last update found in the way of work.</summary>
+    protected virtual EntityInfoIcon WorkIcon =>
         Engine.WorkStatus switch
         {
             WorkingStatus.NeedResources => EntityInfoIcon.NeedResources,
