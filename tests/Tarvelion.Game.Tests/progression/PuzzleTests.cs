@@ -322,6 +322,31 @@ public sealed class PuzzleTests
         Assert.Equal(0, game.ConfigGame.GameSession.GameOver);
     }
 
+    /// <summary>Run builds a plan that was never confirmed, and Stop brings it back built, with the stock it cost.</summary>
+    [Fact]
+    public void A_plan_left_pending_at_run_is_built_and_comes_back_when_the_run_stops()
+    {
+        using var game = Open("puzzle.bend");
+        game.Player.LayBelt(Drills(game)[0], At(-4, 0));
+        var planned = game.All<EntityBase>().Count(entity => entity.IsPlanned);
+        Assert.True(planned > 0);
+
+        Start(game);
+        var built = Layout(game);
+        var stock = Stock(game);
+        Assert.Equal(planned, built.Count);
+        game.Run(2.Seconds());
+        game.Do(new CmdGamePause(GamePause.PuzzleEditor, setPause: true));
+        game.RunUntil(
+            () => game.World is { IsInitialized: true } && game.ConfigGame.PuzzleGame is { PlanningMode: true },
+            5.Seconds()
+        );
+        game.Run(1.Seconds());
+
+        Assert.Equal(built, Layout(game));
+        Assert.Equal(stock, Stock(game));
+    }
+
     private static GameDriver Open(string puzzle, DriverOptions? options = null)
     {
         var game = GameDriver.NewGame(puzzle, options: options);
