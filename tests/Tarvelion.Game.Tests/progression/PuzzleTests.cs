@@ -215,16 +215,25 @@ public sealed class PuzzleTests
         Assert.Equal($"Bring 10 iron ore to the chest  <color=#F2B632>{count}/10</color>", watch.GoalText.Text);
     }
 
-    /// <summary>Nothing is updated while a plan is made, yet the drill's sign must tell that it is on the network now.</summary>
+    /// <summary>
+    /// Nothing is updated while a plan is made, yet the drill's sign must tell what its network is now: none, one
+    /// without the generator, or one with it.
+    /// </summary>
     [Fact]
-    public void A_drill_put_on_the_network_while_planning_loses_its_unplugged_sign_at_once()
+    public void A_drill_put_on_a_network_while_planning_shows_at_once_whether_the_network_can_power_it()
     {
         using var game = Open("puzzle.power");
         var drill = (EntityConstructingBase)Drills(game)[0];
         Assert.Equal(EntityInfoIcon.ElectricityUnplug, drill.InfoIcon);
 
-        Solve(game, "puzzle.power");
+        var first = game.Player.Build("electricity.pole.1", At(-7, 3));
+        game.Player.Confirm();
+        game.Step(3);
+        Assert.Equal(EntityInfoIcon.ElectricityLow, drill.InfoIcon);
 
+        game.Player.LayPoles(first, At(9, 3));
+        game.Player.Confirm();
+        game.Step(3);
         Assert.True(game.ConfigGame.PuzzleGame!.PlanningMode);
         Assert.Equal(EntityInfoIcon.None, drill.InfoIcon);
     }

@@ -27,13 +27,17 @@ public abstract class EntityInOutWithElectricityEngineBase
 
     /// <summary>
     /// Whether the building has a network at all is read as it is now, not as the last update found it: while a puzzle
-    /// is planned nothing is updated, and a pole put up beside the building must still take the unplugged sign away.
+    /// is planned nothing is updated, and a pole put up beside the building must still take the unplugged sign away,
+    /// or turn it into the sign of too little power when the network has none to give.
     /// </summary>
     protected override EntityInfoIcon WorkIcon =>
         (ElectricSubSystem, base.WorkIcon) switch
         {
             (null, _) => EntityInfoIcon.ElectricityUnplug,
-            (_, EntityInfoIcon.ElectricityUnplug) => EntityInfoIcon.None,
+            ({ } network, EntityInfoIcon.ElectricityUnplug) =>
+                !EngineStopped && !network.CanStartWorking(this, ElectricityConsumerConsumption)
+                    ? EntityInfoIcon.ElectricityLow
+                    : EntityInfoIcon.None,
             (_, var icon) => icon,
         };
 
