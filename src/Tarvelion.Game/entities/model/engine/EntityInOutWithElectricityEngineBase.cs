@@ -34,12 +34,12 @@ public abstract class EntityInOutWithElectricityEngineBase
         (ElectricSubSystem, base.WorkIcon) switch
         {
             (null, _) => EntityInfoIcon.ElectricityUnplug,
-            ({ } network, EntityInfoIcon.ElectricityUnplug) =>
-                !EngineStopped && !network.CanStartWorking(this, ElectricityConsumerConsumption)
-                    ? EntityInfoIcon.ElectricityLow
-                    : EntityInfoIcon.None,
+            (_, EntityInfoIcon.ElectricityUnplug) => MayDrawPower ? EntityInfoIcon.None : EntityInfoIcon.ElectricityLow,
             (_, var icon) => icon,
         };
+
+    private bool MayDrawPower =>
+        EngineStopped || ElectricSubSystem?.CanStartWorking(this, ElectricityConsumerConsumption) == true;
 
     /// <summary>
     /// The entry that the network reads at every job is made here, beside the building and its stores, and taken by
