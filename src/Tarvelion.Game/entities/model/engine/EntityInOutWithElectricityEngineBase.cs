@@ -26,22 +26,6 @@ public abstract class EntityInOutWithElectricityEngineBase
     public void SetElectricityLowPower(bool lowPower) => FastUpdate();
 
     /// <summary>
-    /// Whether the building has a network at all is read as it is now, not as the last update found it: while a puzzle
-    /// is planned nothing is updated, and a pole put up beside the building must still take the unplugged sign away,
-    /// or turn it into the sign of too little power when the network has none to give.
-    /// </summary>
-    protected override EntityInfoIcon WorkIcon =>
-        (ElectricSubSystem, base.WorkIcon) switch
-        {
-            (null, _) => EntityInfoIcon.ElectricityUnplug,
-            (_, EntityInfoIcon.ElectricityUnplug) => MayDrawPower ? EntityInfoIcon.None : EntityInfoIcon.ElectricityLow,
-            (_, var icon) => icon,
-        };
-
-    private bool MayDrawPower =>
-        EngineStopped || ElectricSubSystem?.CanStartWorking(this, ElectricityConsumerConsumption) == true;
-
-    /// <summary>
     /// The entry that the network reads at every job is made here, beside the building and its stores, and taken by
     /// the first network that the building joins: one made as it joins lies among whatever was made in between.
     /// </summary>
