@@ -16,6 +16,7 @@ public sealed class RuleTests
     private const string GameModes = "tables/game-modes.csv";
     private const string EntityTexts = "lang/entities.csv";
     private const string Logistics = "records/entities/logistics.yaml";
+    private const string Priority = "windows/base/priority.yaml";
 
     private static readonly Dictionary<string, Case> Cases = new()
     {
@@ -48,7 +49,22 @@ public sealed class RuleTests
             new UnusedTextRule(),
             content => content.AddAfter(EntityTexts, "EntityName.drill", "EntityName.dril,Drill,Taladro,Bohrer,Бур"),
             "lang/entities.csv:3: \"EntityName.dril\" is never shown: no sid that the game looks up under EntityName. "
-                + "leads to it; the nearest name is \"drill\""
+                + "leads to it, nor is it among the texts that CodeTexts names; the nearest name is \"drill\""
+        ),
+        ["a text that the code spells out, but not among the texts that it names"] = new(
+            new UnusedTextRule(),
+            content =>
+                content
+                    .Write("../src/Tarvelion.Game/Fixture.cs", Code("EntityName.fixture.gadget"))
+                    .AddAfter(EntityTexts, "EntityName.drill", "EntityName.fixture.gadget,Gadget,Gadget,Gadget,Gadget"),
+            "\"EntityName.fixture.gadget\" is never shown: no sid that the game looks up under EntityName. leads to "
+                + "it, nor is it among the texts that CodeTexts names",
+            content => content.Write("../src/Tarvelion.Game/Fixture.cs", Code("EntityName.fixture.gadget"))
+        ),
+        ["a text that the code names, taken out of the texts"] = new(
+            new TextKeyRule(),
+            content => content.LangText(CodeTexts.UnknownQuestName, ""),
+            "lang: there is no text \"Quest.Unknown\", which the code shows by its name in CodeTexts"
         ),
         ["a text without its German"] = new(
             new TranslationRule(),
@@ -76,7 +92,7 @@ public sealed class RuleTests
                         "../src/Tarvelion.Game/FixtureUser.cs",
                         "static class FixtureUser { static string Text => LangUtils.Lang(Fixture.TitleKey); }"
                     ),
-            "there is no text \"Fixture.NoSuchTitle\", which Fixture.TitleKey holds",
+            "FixtureUser.cs:1: there is no text \"Fixture.NoSuchTitle\", which Fixture.TitleKey holds",
             content =>
                 content
                     .Write("../src/Tarvelion.Game/Fixture.cs", Named("TitleKey", "EntityName.drill"))
@@ -88,7 +104,7 @@ public sealed class RuleTests
         ["code that asks for a text that does not exist"] = new(
             new TextKeyRule(),
             content => content.Write("../src/Tarvelion.Game/Fixture.cs", Code("Fixture.NoSuchText")),
-            "there is no text \"Fixture.NoSuchText\"",
+            "Fixture.cs:2: there is no text \"Fixture.NoSuchText\"",
             content => content.Write("../src/Tarvelion.Game/Fixture.cs", Code("EntityName.drill"))
         ),
         ["a row whose key is no id"] = new(
@@ -611,6 +627,14 @@ public sealed class RuleTests
             "has no text \"Fixture.NoSuchText\"",
             content => content.Then(loaded => FirstLabel(loaded).Key = "EntityName.drill")
         ),
+        ["a window's layout that names a text that does not exist"] = new(
+            new WindowRule(),
+            content =>
+                content
+                    .Write(Priority, ContentFiles.ReadText(Priority).Replace("WinPriority.Hint", "WinPriority.Hintt"))
+                    .Then(loaded => PriorityHint(loaded).Key = "WinPriority.Hintt"),
+            "windows/base/priority.yaml:5: base/priority.Body.Page.Hint has no text \"WinPriority.Hintt\""
+        ),
     };
 
     public static TheoryData<string> Names => [.. Cases.Keys];
@@ -713,7 +737,7 @@ public sealed class RuleTests
     }
 
     private static string Code(string key) =>
-        $"static class Fixture {{ static string Text => LangUtils.Lang(\"{key}\"); }}";
+        $"// A fixture.\nstatic class Fixture {{ static string Text => LangUtils.Lang(\"{key}\"); }}";
 
     /// <summary>A class that keeps a text key in a constant and looks it up itself.</summary>
     private static string Named(string name, string key) =>
@@ -758,6 +782,14 @@ public sealed class RuleTests
 
     private static ConfigEntitySprinkler Sprinkler(CheckedContent content) =>
         content.Entities.OfType<ConfigEntitySprinkler>().First();
+
+    /// <summary>The label of the priority window's hint, as its layout would give it a key that it writes.</summary>
+    private static LangUi PriorityHint(CheckedContent content)
+    {
+        var labels = new List<LangUi>();
+        content.Library.Template("windows/base/priority").CollectInChildren(labels, includeInactive: true);
+        return labels.Single(label => label.Key == "WinPriority.Hint");
+    }
 
     private static LangUi FirstLabel(CheckedContent content)
     {

@@ -4,7 +4,8 @@ namespace Tarvelion.Dev.Check.Rules;
 
 /// <summary>
 /// Every text key that the game's code spells out has a text, whether in quotes or in a named constant of its class, and
-/// so has every member of a family of keys.
+/// so has every member of a family of keys and every text that the code names in <see cref="CodeTexts"/>. A key that
+/// has none is reported on the line that asks for it.
 /// </summary>
 public sealed partial class TextKeyRule : IContentRule
 {
@@ -23,24 +24,26 @@ public sealed partial class TextKeyRule : IContentRule
 
         foreach (var (path, text) in sources)
         {
-            var keys = SpelledKey().Matches(text).Select(match => match.Groups["key"].Value);
+            foreach (Match spelled in SpelledKey().Matches(text))
+                Require(LineOf(content, path, text, spelled), [spelled.Groups["key"].Value]);
             // A constant is named by its class, or alone inside that class; any other name is no key of this rule's.
-            var named = NamedKey()
-                .Matches(text)
-                .Select(match => (Class: match.Groups["class"], Name: match.Groups["name"].Value))
-                .Select(match => $"{(match.Class.Success ? match.Class.Value : ClassOf(path))}.{match.Name}")
-                .Where(constants.ContainsKey);
-            var place = content.File(path);
-            Require(place, keys);
-            // The key is written where the constant is, so the finding names the constant to look for.
-            foreach (var constant in named)
-                place.Require(
-                    Lang.Instance.ContainsKey(constants[constant]),
-                    $"there is no text \"{constants[constant]}\", which {constant} holds"
-                );
+            // The finding stands where the constant is used, and names the constant to look for.
+            foreach (Match named in NamedKey().Matches(text))
+            {
+                var owner = named.Groups["class"] is { Success: true } written ? written.Value : ClassOf(path);
+                var constant = $"{owner}.{named.Groups["name"].Value}";
+                if (constants.TryGetValue(constant, out var key))
+                    LineOf(content, path, text, named)
+                        .Require(Lang.Instance.ContainsKey(key), $"there is no text \"{key}\", which {constant} holds");
+            }
         }
 
         var table = content.File("lang");
+        foreach (var key in CodeTexts.All)
+            table.Require(
+                Lang.Instance.TryGetText(key).Length > 0,
+                $"there is no text \"{key}\", which the code shows by its name in {nameof(CodeTexts)}"
+            );
         Require(table, Family<DayNight>("DayNight."));
         Require(table, Family("EntityStatus.", EntityStatus.Normal));
         Require(table, Family("EntityInfo.", EntityInfoIcon.None, EntityInfoIcon.DangerZoneWithConstructing));
@@ -58,6 +61,10 @@ public sealed partial class TextKeyRule : IContentRule
         foreach (var key in keys)
             place.Require(Lang.Instance.ContainsKey(key), $"there is no text \"{key}\"");
     }
+
+    /// <summary>The line of the source on which a match begins.</summary>
+    private static Place LineOf(CheckedContent content, string path, string text, Match match) =>
+        content.At(new SourceLine(path, text.AsSpan(0, match.Index).Count('\n') + 1));
 
     /// <summary>The class that a source file holds, or a part of: the file's name up to its first dot.</summary>
     private static string ClassOf(string path) => System.IO.Path.GetFileName(path).Split('.')[0];
