@@ -17,6 +17,7 @@ public sealed class RuleTests
     private const string EntityTexts = "lang/entities.csv";
     private const string Logistics = "records/entities/logistics.yaml";
     private const string Priority = "windows/base/priority.yaml";
+    private const string Fixture = "../src/Tarvelion.Game/Fixture.cs";
 
     private static readonly Dictionary<string, Case> Cases = new()
     {
@@ -106,6 +107,18 @@ public sealed class RuleTests
             content => content.Write("../src/Tarvelion.Game/Fixture.cs", Code("Fixture.NoSuchText")),
             "Fixture.cs:2: there is no text \"Fixture.NoSuchText\"",
             content => content.Write("../src/Tarvelion.Game/Fixture.cs", Code("EntityName.drill"))
+        ),
+        ["code that hands on a key of a family of texts that does not exist"] = new(
+            new TextKeyRule(),
+            content => content.Write(Fixture, Shows("""win.AddTitle("EntityName.obstacle.mine.unknwn")""")),
+            "Fixture.cs:2: there is no text \"EntityName.obstacle.mine.unknwn\"",
+            content => content.Write(Fixture, Shows("""win.AddTitle("EntityName.obstacle.mine.unknown")"""))
+        ),
+        ["code that shows a text written in it"] = new(
+            new TextKeyRule(),
+            content => content.Write(Fixture, Shows("""win.AddTextInfo("Something lies down there.")""")),
+            "Fixture.cs:2: shows \"Something lies down there.\" as it is written here, in every language",
+            content => content.Write(Fixture, Shows("""win.AddTextInfo("EntityDescription.drill".Lang())"""))
         ),
         ["a row whose key is no id"] = new(
             new RowKeyRule(),
@@ -738,6 +751,10 @@ public sealed class RuleTests
 
     private static string Code(string key) =>
         $"// A fixture.\nstatic class Fixture {{ static string Text => LangUtils.Lang(\"{key}\"); }}";
+
+    /// <summary>A class that fills an entity's window with a statement.</summary>
+    private static string Shows(string statement) =>
+        $"// A fixture.\nstatic class Fixture {{ static void Show(IWinEntityInfoData win) => {statement}; }}";
 
     /// <summary>A class that keeps a text key in a constant and looks it up itself.</summary>
     private static string Named(string name, string key) =>

@@ -22,8 +22,13 @@ public sealed partial class TextKeyRule : IContentRule
         foreach (Match constant in TextConstant().Matches(text))
             constants.TryAdd($"{ClassOf(path)}.{constant.Groups["name"].Value}", constant.Groups["value"].Value);
 
+        var keys = Lang.Instance.FindAllKeys("");
+        var families = keys.Where(key => key.Contains('.', StringComparison.Ordinal))
+            .Select(key => key[..key.IndexOf('.', StringComparison.Ordinal)])
+            .ToHashSet(StringComparer.Ordinal);
         foreach (var (path, text) in sources)
         {
+            CheckWrittenTexts(content, path, text, keys, families);
             foreach (Match spelled in SpelledKey().Matches(text))
                 Require(LineOf(content, path, text, spelled), [spelled.Groups["key"].Value]);
             // A constant is named by its class, or alone inside that class; any other name is no key of this rule's.
@@ -62,6 +67,63 @@ public sealed partial class TextKeyRule : IContentRule
             place.Require(Lang.Instance.ContainsKey(key), $"there is no text \"{key}\"");
     }
 
+    /// <summary>
+    /// A key of a family of texts can be handed on before it is looked up, as a window's title is, so any such key in
+    /// quotes must have a text, or begin the keys of a numbered set. A key that is looked up with another to fall back
+    /// on may be missing. And a text that the player reads is written in the texts, in every language: a window that
+    /// shows one written in the code shows English in every language. The developer's own pages may, and so may a
+    /// text shown before the texts are loaded, which a comment above it that begins "In English" says.
+    /// </summary>
+    private static void CheckWrittenTexts(
+        CheckedContent content,
+        string path,
+        string text,
+        string[] keys,
+        HashSet<string> families
+    )
+    {
+        foreach (Match quoted in QuotedKey().Matches(text))
+        {
+            var key = quoted.Groups["key"].Value;
+            if (
+                families.Contains(key[..key.IndexOf('.', StringComparison.Ordinal)])
+                && !InComment(text, quoted.Index)
+                && !keys.Any(known => known.StartsWith(key, StringComparison.Ordinal))
+            )
+                LineOf(content, path, text, quoted).Report($"there is no text \"{key}\"");
+        }
+
+        if (path.Contains("/debug/", StringComparison.Ordinal))
+            return;
+        foreach (Match shown in ShownText().Matches(text))
+        {
+            var written = shown.Groups["text"].Value;
+            if (Lang.Instance.ContainsKey(written) || InComment(text, shown.Index) || SaysEnglish(text, shown.Index))
+                continue;
+            LineOf(content, path, text, shown)
+                .Report(
+                    $"shows \"{written}\" as it is written here, in every language: give it a key and its "
+                        + "translations in content/lang, and show the key's text"
+                );
+        }
+    }
+
+    private static bool InComment(string text, int at)
+    {
+        var start = text.LastIndexOf('\n', Math.Max(0, at - 1)) + 1;
+        return text.AsSpan(start, at - start).Contains("//", StringComparison.Ordinal);
+    }
+
+    /// <summary>Whether the line above the place is a comment that begins "In English".</summary>
+    private static bool SaysEnglish(string text, int at)
+    {
+        var start = text.LastIndexOf('\n', Math.Max(0, at - 1));
+        if (start <= 0)
+            return false;
+        var above = text.LastIndexOf('\n', start - 1) + 1;
+        return text.AsSpan(above, start - above).TrimStart().StartsWith("// In English", StringComparison.Ordinal);
+    }
+
     /// <summary>The line of the source on which a match begins.</summary>
     private static Place LineOf(CheckedContent content, string path, string text, Match match) =>
         content.At(new SourceLine(path, text.AsSpan(0, match.Index).Count('\n') + 1));
@@ -79,6 +141,16 @@ public sealed partial class TextKeyRule : IContentRule
             + """|(?<![\w."])(?:(?<class>[A-Z]\w*)\.)?(?<name>[A-Z]\w*)\.Lang\("""
     )]
     private static partial Regex NamedKey();
+
+    /// <summary>A word and one or more dotted parts in quotes, as a key of texts is written, but no first choice of two.</summary>
+    [GeneratedRegex("""(?<![$@\w"]|LangElse\(|TryGetText\()"(?<key>[A-Z]\w*(?:\.[\w!]+)+)"(?!\.Lang)""")]
+    private static partial Regex QuotedKey();
+
+    /// <summary>Words in quotes handed to what shows a text as it is, and not looked up.</summary>
+    [GeneratedRegex(
+        """(?:\.SetText\(|\.AddTextInfo\(|\.AddTitle\(|\b(?:Text|Title|TextYellow)\s*=)\s*"(?<text>[^"\\\n]*\p{L}[^"\\\n]*)"(?![\w\s]*\.(?:Lang|Format)\()"""
+    )]
+    private static partial Regex ShownText();
 
     /// <summary>A whole key in quotes, handed to something that looks it up.</summary>
     [GeneratedRegex(
