@@ -156,6 +156,21 @@ public sealed class RuleTests
             content => content.Cell(Research, "milling", "position", "3 1").Cell(Research, "steel", "position", "3 1"),
             "another research has its position"
         ),
+        ["a research that gives nothing"] = new(
+            new ResearchTreeRule(),
+            content =>
+                content
+                    .AddAfter(Research, "steel", "pressing,Production,9 4,assembly,30,IronPlate*20;StoneBrick*20")
+                    .LangText("ResearchName.pressing", "Pressing")
+                    .LangText("ResearchDescription.pressing", "Presses plates."),
+            "tables/research.csv:12: pressing: gives nothing: it has no effect, and no building, recipe or research",
+            content =>
+                content
+                    .AddAfter(Research, "steel", "pressing,Production,9 4,assembly,30,IronPlate*20;StoneBrick*20")
+                    .Cell(Entities, "chest.lvl2", "Research", "pressing")
+                    .LangText("ResearchName.pressing", "Pressing")
+                    .LangText("ResearchDescription.pressing", "Presses plates.")
+        ),
         ["two researches that wait for each other"] = new(
             new ReachRule(),
             content =>
