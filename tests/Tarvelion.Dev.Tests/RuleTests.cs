@@ -31,6 +31,17 @@ public sealed class RuleTests
                     .LangText("EntityName.chest.large", "Large chest")
                     .LangText("EntityDescription.chest.large", "Holds more.")
         ),
+        ["a new chest without a row or texts, named at its record"] = new(
+            new NameRule(),
+            content =>
+                content
+                    .Records(loader => AddEntity(loader, "chest.lvl1", "chest.large"))
+                    .Write(
+                        Logistics,
+                        LogisticsWith("      - { Sid: chest.large, inherits: entities/logistics/chest }")
+                    ),
+            "records/entities/logistics.yaml:146: chest.large: has no text \"EntityName.chest.large\""
+        ),
         ["a new wall whose record has no row in the entities table"] = new(
             new EntityRule(),
             content => content.Records(loader => AddEntity(loader, "wall.lvl2", "wall.lvl3")),
