@@ -42,6 +42,11 @@ public sealed class RuleTests
                     ),
             "records/entities/logistics.yaml:146: chest.large: has no text \"EntityName.chest.large\""
         ),
+        ["a dialog's line without its text"] = new(
+            new NameRule(),
+            content => content.LangText("Dialog.tutorial_wake2b", ""),
+            "tables/quests.csv:127: the dialog's line tutorial_wake2b has no text \"Dialog.tutorial_wake2b\""
+        ),
         ["a new wall whose record has no row in the entities table"] = new(
             new EntityRule(),
             content => content.Records(loader => AddEntity(loader, "wall.lvl2", "wall.lvl3")),
