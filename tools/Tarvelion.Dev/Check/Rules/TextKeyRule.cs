@@ -88,7 +88,8 @@ public sealed partial class TextKeyRule : IContentRule
             if (
                 families.Contains(key[..key.IndexOf('.', StringComparison.Ordinal)])
                 && !InComment(text, quoted.Index)
-                && !keys.Any(known => known.StartsWith(key, StringComparison.Ordinal))
+                && !Lang.Instance.ContainsKey(key)
+                && !keys.Any(known => IsNumbered(known, key))
             )
                 LineOf(content, path, text, quoted).Report($"there is no text \"{key}\"");
         }
@@ -107,6 +108,12 @@ public sealed partial class TextKeyRule : IContentRule
                 );
         }
     }
+
+    /// <summary>Whether the key is the head of the set and a number, as "Intro.Wakeup.Log1" is of "Intro.Wakeup.Log".</summary>
+    private static bool IsNumbered(string key, string head) =>
+        key.Length > head.Length
+        && key.StartsWith(head, StringComparison.Ordinal)
+        && char.IsAsciiDigit(key[head.Length]);
 
     private static bool InComment(string text, int at)
     {
