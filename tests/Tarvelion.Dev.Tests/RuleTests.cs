@@ -45,7 +45,7 @@ public sealed class RuleTests
         ["a dialog's line without its text"] = new(
             new NameRule(),
             content => content.LangText("Dialog.tutorial_wake2b", ""),
-            "tables/quests.csv:127: the dialog's line tutorial_wake2b has no text \"Dialog.tutorial_wake2b\""
+            "tables/quests.csv:130: the dialog's line tutorial_wake2b has no text \"Dialog.tutorial_wake2b\""
         ),
         ["a new wall whose record has no row in the entities table"] = new(
             new EntityRule(),
@@ -135,6 +135,18 @@ public sealed class RuleTests
             content => content.Write(Fixture, Shows("""win.AddTextInfo("Something lies down there.")""")),
             "Fixture.cs:2: shows \"Something lies down there.\" as it is written here, in every language",
             content => content.Write(Fixture, Shows("""win.AddTextInfo("EntityDescription.drill".Lang())"""))
+        ),
+        ["code that shows words written in it around what it fills in"] = new(
+            new TextKeyRule(),
+            content => content.Write(Fixture, Shows("""win.AddTextInfo($"{win} metres deep")""")),
+            "Fixture.cs:2: shows \"{} metres deep\" as it is written here, in every language",
+            content => content.Write(Fixture, Shows("""win.AddTextInfo($"{"EntityParam.Size".Lang()}: {win}x{win}")"""))
+        ),
+        ["code that shows a key itself rather than its text"] = new(
+            new TextKeyRule(),
+            content => content.Write(Fixture, Shows("""win.AddTextInfo("Saving")""")),
+            "Fixture.cs:2: shows the key \"Saving\" itself",
+            content => content.Write(Fixture, Shows("""win.AddTitle("EntityName.drill")"""))
         ),
         ["a row whose key is no id"] = new(
             new RowKeyRule(),

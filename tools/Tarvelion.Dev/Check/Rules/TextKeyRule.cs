@@ -98,9 +98,21 @@ public sealed partial class TextKeyRule : IContentRule
             return;
         foreach (Match shown in ShownText().Matches(text))
         {
-            var written = shown.Groups["text"].Value;
-            if (Lang.Instance.ContainsKey(written) || InComment(text, shown.Index) || SaysEnglish(text, shown.Index))
+            if (InComment(text, shown.Index) || SaysEnglish(text, shown.Index))
                 continue;
+            var quote = shown.Groups["quote"];
+            var interpolated = quote.Value.StartsWith('$');
+            var (written, end) = WordsOf(text, quote.Index);
+            var takesKey = shown.Groups["takesKey"].Success;
+            if (LooksUp(text, end) || (takesKey && interpolated) || !Word().IsMatch(Markup().Replace(written, "")))
+                continue;
+            if (!interpolated && Lang.Instance.ContainsKey(written))
+            {
+                if (!takesKey)
+                    LineOf(content, path, text, shown)
+                        .Report($"shows the key \"{written}\" itself: show its text, \"{written}\".Lang()");
+                continue;
+            }
             LineOf(content, path, text, shown)
                 .Report(
                     $"shows \"{written}\" as it is written here, in every language: give it a key and its "
@@ -108,6 +120,49 @@ public sealed partial class TextKeyRule : IContentRule
                 );
         }
     }
+
+    /// <summary>
+    /// The words of a string in the code that begins at its quote, or at the $ of an interpolated one, without what it
+    /// puts in its holes; and where it ends.
+    /// </summary>
+    private static (string Words, int End) WordsOf(string text, int start)
+    {
+        var interpolated = text[start] == '$';
+        var words = new System.Text.StringBuilder();
+        var depth = 0;
+        var at = start + (interpolated ? 2 : 1);
+        for (; at < text.Length && text[at] != '\n'; at++)
+        {
+            var c = text[at];
+            if (depth > 0)
+            {
+                // A string in a hole, as in {LangUtils.Lang("Key")}, is passed over whole.
+                if (c == '"')
+                    at = text.IndexOf('"', at + 1) < 0 ? text.Length : text.IndexOf('"', at + 1);
+                else if (c == '{')
+                    depth++;
+                else if (c == '}')
+                    depth--;
+            }
+            else if (c == '\\')
+                at++;
+            else if (c == '"')
+                return (words.ToString(), at + 1);
+            else if (interpolated && c == '{' && at + 1 < text.Length && text[at + 1] == '{')
+                words.Append(text[++at]);
+            else if (interpolated && c == '{')
+            {
+                words.Append("{}");
+                depth = 1;
+            }
+            else
+                words.Append(c);
+        }
+        return (words.ToString(), at);
+    }
+
+    /// <summary>Whether the string that ends here is a key that is looked up, as in "Saving".Lang().</summary>
+    private static bool LooksUp(string text, int end) => LookUp().IsMatch(text.AsSpan(end));
 
     /// <summary>Whether the key is the head of the set and a number, as "Intro.Wakeup.Log1" is of "Intro.Wakeup.Log".</summary>
     private static bool IsNumbered(string key, string head) =>
@@ -153,11 +208,25 @@ public sealed partial class TextKeyRule : IContentRule
     [GeneratedRegex("""(?<![$@\w"]|LangElse\(|TryGetText\()"(?<key>[A-Z]\w*(?:\.[\w!]+)+)"(?!\.Lang)""")]
     private static partial Regex QuotedKey();
 
-    /// <summary>Words in quotes handed to what shows a text as it is, and not looked up.</summary>
+    /// <summary>
+    /// A string handed to what shows a text as it is, or to what takes the key of one (<c>AddTitle</c>); the string
+    /// itself is read by <see cref="WordsOf"/>.
+    /// </summary>
     [GeneratedRegex(
-        """(?:\.SetText\(|\.AddTextInfo\(|\.AddTitle\(|\b(?:Text|Title|TextYellow)\s*=)\s*"(?<text>[^"\\\n]*\p{L}[^"\\\n]*)"(?![\w\s]*\.(?:Lang|Format)\()"""
+        """(?:\.SetText\(|\.AddTextInfo\(|(?<takesKey>\.AddTitle\()|\b(?:Text|Title|TextYellow)\s*=)\s*(?<quote>\$?")"""
     )]
     private static partial Regex ShownText();
+
+    [GeneratedRegex("""\G\s*\.(?:Lang|Format)\(""")]
+    private static partial Regex LookUp();
+
+    /// <summary>Two letters or more: a word, where one letter alone is a sign, as in x2 or v. 1.4.</summary>
+    [GeneratedRegex(@"\p{L}{2}")]
+    private static partial Regex Word();
+
+    /// <summary>A tag of the rich text, such as a sprite or a colour, which holds no words.</summary>
+    [GeneratedRegex("<[^>]*>")]
+    private static partial Regex Markup();
 
     /// <summary>A whole key in quotes, handed to something that looks it up.</summary>
     [GeneratedRegex(
