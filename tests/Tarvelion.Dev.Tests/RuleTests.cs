@@ -40,12 +40,12 @@ public sealed class RuleTests
                         Logistics,
                         LogisticsWith("      - { Sid: chest.large, inherits: entities/logistics/chest }")
                     ),
-            "records/entities/logistics.yaml:146: chest.large: has no text \"EntityName.chest.large\""
+            $"{At(Logistics, "Sid: belt", below: 1)}: chest.large: has no text \"EntityName.chest.large\""
         ),
         ["a dialog's line without its text"] = new(
             new NameRule(),
             content => content.LangText("Dialog.tutorial_wake2b", ""),
-            "tables/quests.csv:130: the dialog's line tutorial_wake2b has no text \"Dialog.tutorial_wake2b\""
+            $"{At(Quests, "tutorial_wake2b")}: the dialog's line tutorial_wake2b has no text \"Dialog.tutorial_wake2b\""
         ),
         ["a new wall whose record has no row in the entities table"] = new(
             new EntityRule(),
@@ -65,7 +65,7 @@ public sealed class RuleTests
         ["the name of the drill with a letter dropped from its key"] = new(
             new UnusedTextRule(),
             content => content.AddAfter(EntityTexts, "EntityName.drill", "EntityName.dril,Drill,Taladro,Bohrer,Бур"),
-            "lang/entities.csv:3: \"EntityName.dril\" is never shown: no sid that the game looks up under EntityName. "
+            $"{At(EntityTexts, "EntityName.drill", below: 1)}: \"EntityName.dril\" is never shown: no sid that the game looks up under EntityName. "
                 + "leads to it, nor is it among the texts that CodeTexts names; the nearest name is \"drill\""
         ),
         ["a text that the code spells out, but not among the texts that it names"] = new(
@@ -191,7 +191,7 @@ public sealed class RuleTests
                     .AddAfter(Research, "steel", "pressing,Production,9 4,assembly,30,IronPlate*20;StoneBrick*20")
                     .LangText("ResearchName.pressing", "Pressing")
                     .LangText("ResearchDescription.pressing", "Presses plates."),
-            "tables/research.csv:12: pressing: gives nothing: it has no effect, and no building, recipe or research",
+            $"{At(Research, "steel", below: 1)}: pressing: gives nothing: it has no effect, and no building, recipe or research",
             content =>
                 content
                     .AddAfter(Research, "steel", "pressing,Production,9 4,assembly,30,IronPlate*20;StoneBrick*20")
@@ -225,13 +225,13 @@ public sealed class RuleTests
         ["a number mistyped in a table, which the game reads as 0 without a word"] = new(
             new RecipeRule(),
             content => content.Cell(Resources, "IronPlate", "recipe1_duration", "2O"),
-            "tables/resources.csv:18: the cell '2O' should hold a number, and the game reads it as 0",
+            $"{At(Resources, "IronPlate")}: the cell '2O' should hold a number, and the game reads it as 0",
             content => content.Cell(Resources, "IronPlate", "recipe1_duration", "")
         ),
         ["a research kept available with a word that reads as yes"] = new(
             new ResearchTreeRule(),
             content => content.Cell(Research, "assembly", "unavailable", "false"),
-            "tables/research.csv:5: the cell 'false' reads as yes: only an empty cell, 0 or - is no",
+            $"{At(Research, "assembly")}: the cell 'false' reads as yes: only an empty cell, 0 or - is no",
             content => content.Cell(Research, "assembly", "unavailable", "0")
         ),
         ["a third recipe for a resource"] = new(
@@ -652,19 +652,20 @@ public sealed class RuleTests
         ["a text written again in a file of its own"] = new(
             new TwiceRule(),
             content => content.Write("lang/fixture.csv", "key,en,es,de,ru\nEntityName.drill,Borer,Taladro,Bohrer,Бур"),
-            "lang/fixture.csv:2: \"EntityName.drill\" is written again here, after lang/entities.csv:",
+            $"lang/fixture.csv:2: \"EntityName.drill\" is written again here, after {At(EntityTexts, "EntityName.drill")},",
             content => content.Write("lang/fixture.csv", "key,en,es,de,ru\nFixture.Borer,Borer,Taladro,Bohrer,Бур")
         ),
         ["a text written twice in one file"] = new(
             new TwiceRule(),
             content => content.AddAfter(EntityTexts, "EntityName.drill", "EntityName.drill,Borer,Taladro,Bohrer,Бур"),
-            "\"EntityName.drill\" is written again here, after lang/entities.csv:"
+            $"{At(EntityTexts, "EntityName.drill", below: 1)}: \"EntityName.drill\" is written again here, after "
+                + $"{At(EntityTexts, "EntityName.drill")},"
         ),
         ["a record copied with its sid"] = new(
             new TwiceRule(),
             content =>
                 content.Write(Logistics, LogisticsWith("      - { Sid: belt, inherits: entities/logistics/belt }")),
-            "the sid \"belt\" is given again here, after records/entities/logistics.yaml:",
+            $"{At(Logistics, "Sid: belt", below: 1)}: the sid \"belt\" is given again here, after {At(Logistics, "Sid: belt")}:",
             content =>
                 content.Write(Logistics, LogisticsWith("      - { Sid: belt.fast, inherits: entities/logistics/belt }"))
         ),
@@ -674,7 +675,7 @@ public sealed class RuleTests
                 content.Then(loaded =>
                     loaded.Library.Template("windows/popup/question").Get<WinQuestion>()!.Button1 = null!
                 ),
-            "windows/popup/question.yaml:6: WinQuestion.Button1 is not filled at popup/question: no part below it is "
+            $"{At("windows/popup/question.yaml", "WinQuestion")}: WinQuestion.Button1 is not filled at popup/question: no part below it is "
                 + "named Button1"
         ),
         ["a window label whose text does not exist"] = new(
@@ -689,7 +690,7 @@ public sealed class RuleTests
                 content
                     .Write(Priority, ContentFiles.ReadText(Priority).Replace("WinPriority.Hint", "WinPriority.Hintt"))
                     .Then(loaded => PriorityHint(loaded).Key = "WinPriority.Hintt"),
-            "windows/base/priority.yaml:5: base/priority.Body.Page.Hint has no text \"WinPriority.Hintt\""
+            $"{At(Priority, "WinPriority.Hint")}: base/priority.Body.Page.Hint has no text \"WinPriority.Hintt\""
         ),
     };
 
@@ -781,6 +782,25 @@ public sealed class RuleTests
         var tested = Cases.Values.Select(each => each.Rule.GetType()).ToHashSet();
 
         Assert.All(ContentCheck.FindRules(), rule => Assert.Contains(rule.GetType(), tested));
+    }
+
+    /// <summary>
+    /// Where a rule reports the row or record of a shipped file that names the key, as "file:line": the one line on
+    /// which the key stands whole, or where several do, the one that begins with it; below counts on from there to a
+    /// line that the case adds after it. The content is read afresh, so that a row added above moves both lines.
+    /// </summary>
+    private static string At(string file, string key, int below = 0)
+    {
+        var whole = new Regex($@"(?<![\w.]){Regex.Escape(key)}(?![\w.])");
+        var lines = CsvReader.SplitLines(ContentFiles.ReadText(file).Replace("\r", ""));
+        var naming = Enumerable.Range(0, lines.Length).Where(line => whole.IsMatch(lines[line])).ToList();
+        var found =
+            naming.Count > 1
+                ? naming.FindAll(line => lines[line].TrimStart().StartsWith(key, StringComparison.Ordinal))
+                : naming;
+        if (found.Count != 1)
+            throw new InvalidOperationException($"{file} has {found.Count} lines that stand for {key}, not one");
+        return $"{file}:{found[0] + 1 + below}";
     }
 
     /// <summary>The logistics records with one more line after the belt's.</summary>
