@@ -104,9 +104,11 @@ public sealed class WinEntityInfo : WinBase
     /// <summary>
     /// The panel stands at the top right. While an arrow of the selection lies under it there, or so near that the
     /// pointer would take the panel for the arrow, it stands at the bottom right instead, unless an arrow lies under
-    /// that place too: the player lays belts by dragging those arrows, so they must stay within reach.
+    /// that place too: the player lays belts by dragging those arrows, so they must stay within reach. The same holds
+    /// for the body of what is selected, which the player wants to see while reading about it.
     /// </summary>
-    /// <param name="arrows">The squares of the map within which the pointer takes an arrow.</param>
+    /// <param name="arrows">The squares of the map to keep in view: those within which the pointer takes an arrow, and
+    /// the body of the selection.</param>
     public void StandClearOf(List<FloatRect> arrows, Camera camera)
     {
         if (!IsOpened)
