@@ -52,20 +52,47 @@ public sealed class SelectionTests : PlayScenario
         Game.Do(new CmdSelectEntity(inTheMiddle));
         Game.Step(2);
         Assert.Equal(corner, Panel());
+    }
 
-        static FloatRect Panel() => Share.Windows.GetWindow<WinEntityInfo>()!.Content.Get<UiRect>()!.WorldRect;
+    /// <summary>
+    /// A ruin has no arrows; one that lies under the panel's corner sends the panel to the bottom corner all the same,
+    /// so that the player sees the building whose repair the panel offers.
+    /// </summary>
+    [Fact]
+    public void The_selection_panel_makes_way_for_a_ruin_under_it()
+    {
+        Game.Do(new CmdSelectEntity(Add("furnace.lvl1", 0, 0)));
+        Game.Step(2);
+        var corner = Panel();
+
+        var under = CameraExtension.ScreenToWorld(Share.MainCamera, corner.Center);
+        var ruin = Game.Add<EntityFurnace>("furnace.lvl1", MathF.Round(under.X), MathF.Round(under.Y));
+        ruin.AddDamage(ruin.MaxHp * 10, DamageType.Impact, null);
+        Game.Step(5);
+        Assert.Equal(EntityStatus.Destroyed, ruin.Status);
+        Game.Do(new CmdSelectEntity(ruin));
+        Game.Step(2);
+        Assert.Empty(ArrowsOnScreen());
+        var body = OnScreen(ruin.Form.BoundingBox.ToRect());
+        Assert.True(corner.Overlaps(body));
+        Assert.False(Panel().Overlaps(body));
+        Assert.InRange(Panel().YMin, 0, corner.YMin);
+    }
+
+    private static FloatRect Panel() => Share.Windows.GetWindow<WinEntityInfo>()!.Content.Get<UiRect>()!.WorldRect;
+
+    private static FloatRect OnScreen(FloatRect square)
+    {
+        Vec2 a = CameraExtension.WorldToScreen(Share.MainCamera, new Vec3(square.XMin, square.YMin, 0)),
+            b = CameraExtension.WorldToScreen(Share.MainCamera, new Vec3(square.XMax, square.YMax, 0));
+        return FloatRect.FromMinMax(Vec2.Min(a, b), Vec2.Max(a, b));
     }
 
     private List<FloatRect> ArrowsOnScreen()
     {
         var reach = new List<FloatRect>();
         Game.World.GetSystem<SystemSelectEntity>()!.CollectArrowReach(reach);
-        return reach.ConvertAll(square =>
-        {
-            Vec2 a = CameraExtension.WorldToScreen(Share.MainCamera, new Vec3(square.XMin, square.YMin, 0)),
-                b = CameraExtension.WorldToScreen(Share.MainCamera, new Vec3(square.XMax, square.YMax, 0));
-            return FloatRect.FromMinMax(Vec2.Min(a, b), Vec2.Max(a, b));
-        });
+        return reach.ConvertAll(OnScreen);
     }
 
     [Fact]

@@ -11,7 +11,7 @@ public sealed partial class SystemUi : SystemBase, IDisposable
     private readonly NpcSprites _getNpcSprites;
     private readonly List<CmdBase> _newUiCommands = new(UsualCommandsPerFrame);
     private readonly List<WinBase> _tmpWindows = [];
-    private readonly List<FloatRect> _arrowReach = [];
+    private readonly List<FloatRect> _keptInView = [];
     private WinEntityInfo? _entityInfo;
     private WinGameButtons? _winGameButtons;
     private UiMode _mode;
@@ -89,9 +89,13 @@ public sealed partial class SystemUi : SystemBase, IDisposable
         if (_entityInfo != null && _entityInfo.IsAvailableInUiMode(_mode))
         {
             _entityInfo.UpdateInfo(ConfigGame.Selected);
-            _arrowReach.Clear();
-            World?.GetSystem<SystemSelectEntity>()?.CollectArrowReach(_arrowReach);
-            _entityInfo.StandClearOf(_arrowReach, Share.MainCamera);
+            _keptInView.Clear();
+            World?.GetSystem<SystemSelectEntity>()?.CollectArrowReach(_keptInView);
+            // A building selected alone stays in view too: one without arrows, as a ruin, would else lie under the
+            // panel that offers its repair.
+            if (ConfigGame.Selected is { Count: 1, First.Form: { } form })
+                _keptInView.Add(form.BoundingBox.ToRect());
+            _entityInfo.StandClearOf(_keptInView, Share.MainCamera);
         }
         if (_winGameButtons != null)
             UpdateHudButtons(_winGameButtons);
