@@ -40,17 +40,18 @@ public sealed class SwampScript(GameDriver game) : MissionScript(game)
         Task("swamp_fireball1");
         Done("swamp_fireball1");
 
-        // While the pod is mended, the other buttons of the selection wait, but for those that get back the
+        // While the pod is mended, the other buttons of the selection wait, but for those that get back or make the
         // materials to mend it with.
         Task("swamp_pod1");
         var disabled = Session.Tutorial.DisabledActionButtons;
+        const SelectedEntityAction left =
+            SelectedEntityAction.Repair
+            | SelectedEntityAction.Dismantle
+            | SelectedEntityAction.Cancel
+            | SelectedEntityAction.Build;
         Assert(
-            disabled.HasFlag(SelectedEntityAction.Build)
-                && (
-                    disabled
-                    & (SelectedEntityAction.Repair | SelectedEntityAction.Dismantle | SelectedEntityAction.Cancel)
-                ) == SelectedEntityAction.None,
-            "only Repair, Dismantle and Cancel are left to press"
+            disabled.HasFlag(SelectedEntityAction.Upgrade) && (disabled & left) == SelectedEntityAction.None,
+            "only Repair, Dismantle, Cancel and Build are left to press"
         );
         HandOver((ResourceType.IronPlate, 300));
         var pod = Game.Nearest("escape.pod.swamp");
