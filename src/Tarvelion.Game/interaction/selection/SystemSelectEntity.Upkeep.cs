@@ -100,9 +100,9 @@ public sealed partial class SystemSelectEntity
             mark
         );
 
-    private void DoRepairAll(bool confirmed)
+    private void DoRepairAll(CmdRepairAll command)
     {
-        if (!confirmed && !Game.Tutorial.HasDontShowAgainMark(DontShowAgainMark.RepairAll))
+        if (!command.GoesAhead(Game.Tutorial))
         {
             AskOnce(
                 "Repair.All.Warning",

@@ -86,7 +86,7 @@ public sealed partial class SystemSelectEntity(Camera camera, TemplateLinks temp
         foreach (var command in World.GetCommands<CmdEntityStatus>())
             UpdateSafeZone(command);
         foreach (var command in World.GetCommands<CmdRepairAll>())
-            DoRepairAll(command.Confirmed);
+            DoRepairAll(command);
         foreach (var command in World.GetCommands<CmdChangeForm>())
             OnChangeForm(command);
         foreach (var command in World.GetCommands<CmdEntityRemove>())

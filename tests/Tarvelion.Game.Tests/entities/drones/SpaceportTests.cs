@@ -99,7 +99,7 @@ public sealed class SpaceportTests : IDisposable
     }
 
     [Fact]
-    public void The_shuttle_mission_asks_for_a_satellite_that_the_spaceport_offers_once_and_is_done_when_one_has_flown()
+    public void The_shuttle_mission_asks_for_a_satellite_that_the_spaceport_offers_once_and_keeps_the_next_shuttle_for_the_captain()
     {
         var port = PoweredSpaceportWithAllModules();
         _game.Do(CmdQuestSetStatus.Start("shuttle_satellite1"));
@@ -125,6 +125,60 @@ public sealed class SpaceportTests : IDisposable
         // The shuttle stayed up there, and the next task asks for another.
         Assert.DoesNotContain(port.Modules, module => module.Config.ItShuttle);
         _game.RunUntil(() => Status("shuttle_shuttle2") == QuestStatus.Started);
+
+        // That one is the captain's: the spaceport makes only the capsule and offers no launch, so the shuttle cannot
+        // be sent up with a second satellite before the captain boards it.
+        AddModule(port, "spaceport.shuttle");
+        _game.RunTicks(30);
+        Assert.False(port.GetActionButtons().HasFlag(SelectedEntityAction.LaunchRocket));
+        Assert.Equal(EntitySpaceport.CaptainBoxSatelliteSid, port.DefaultRecipeSid);
+        windows.Clear();
+        port.OpenWinChangeRecipe();
+        _game.RunTicks(2);
+        Assert.Empty(windows);
+    }
+
+    [Theory]
+    [InlineData("shuttle_shuttle2")]
+    [InlineData("shuttle_final1")]
+    [InlineData("shuttle_launch1")]
+    public void A_game_saved_at_a_task_after_the_satellite_with_the_satellite_still_its_cargo_keeps_the_shuttle_once_loaded(
+        string quest
+    )
+    {
+        PoweredSpaceportWithAllModules();
+        // As such a game was saved before those tasks kept the shuttle: one of them under way, the satellite the cargo.
+        _game.ConfigGame.Quests.GetQuestContext(quest, true)!.Status = QuestStatus.Started;
+        _game.ConfigGame.Quests.ShuttleLockedReceipt = Cargo;
+
+        _game.SaveAndReload();
+        _game.RunTicks(30);
+
+        var port = _game.World.GetFirstEntity<EntitySpaceport>()!;
+        Assert.Equal(EntitySpaceport.CaptainBoxSatelliteSid, port.DefaultRecipeSid);
+        Assert.False(port.GetActionButtons().HasFlag(SelectedEntityAction.LaunchRocket));
+    }
+
+    [Fact]
+    public void A_custom_game_offers_the_crew_capsule_and_is_won_when_it_has_flown()
+    {
+        const string capsule = EntitySpaceport.CaptainBoxSatelliteSid;
+        var port = PoweredSpaceportWithAllModules();
+        _game.Do(CmdQuestSetStatus.Start("custom_launch1"));
+        _game.RunUntil(() => Status("custom_launch1") == QuestStatus.Started);
+        _game.RunTicks(30);
+
+        // Unlike the captain's shuttle in the campaign, this capsule is the player's to choose and to launch.
+        _game.Do(new CmdEntitySetRecipe(port, capsule));
+        Assert.Equal(capsule, port.DefaultRecipeSid);
+        port.StorageFill(port.GetRecipe(capsule)!.Ingredients!);
+        _game.RunUntil(() => port.CanStart == EntitySpaceport.StartStatus.Ready);
+        Assert.True(port.GetActionButtons().HasFlag(SelectedEntityAction.LaunchRocket));
+
+        _game.Do(new CmdEntityToggle(port, EntitySpaceport.ToggleStartShuttle));
+        _game.RunUntil(() => _game.ConfigGame.GameSession.GameOver != 0);
+        Assert.Equal((int)CmdGameOver.Reason.WinQuest, _game.ConfigGame.GameSession.GameOver);
+        Assert.Equal(QuestStatus.Closed, Status("custom_launch1"));
     }
 
     private const string Cargo = "spaceport.satellite.1";
@@ -146,15 +200,15 @@ public sealed class SpaceportTests : IDisposable
 
         var port = _game.Add<EntitySpaceport>("spaceport", 70.5f, 70.5f);
         foreach (var sid in new[] { "spaceport.tower", "spaceport.tanks", "spaceport.shuttle" })
-        {
-            var offset = ((ConfigEntitySpaceportModule)entities.GetEntityConfig(sid)!).ParentOffset;
-            _game.Add<EntitySpaceportModule>(
-                sid,
-                port.Position.X + offset.X,
-                port.Position.Y + offset.Y,
-                setUp: module => module.MyBase = port
-            );
-        }
+            AddModule(port, sid);
         return port;
+    }
+
+    private void AddModule(EntitySpaceport port, string sid)
+    {
+        var offset = ((ConfigEntitySpaceportModule)_game.ConfigGame.ConfigEntities.GetEntityConfig(sid)!).ParentOffset;
+        _game.Add<EntitySpaceportModule>(sid, port.Position.X + offset.X, port.Position.Y + offset.Y, setUp: module =>
+            module.MyBase = port
+        );
     }
 }

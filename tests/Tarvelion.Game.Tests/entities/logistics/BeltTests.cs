@@ -42,7 +42,7 @@ public sealed class BeltTests : IDisposable
     [Fact]
     public void A_blocked_line_packs_three_items_to_a_belt_and_stops_redrawing()
     {
-        _yard.Source(0, 0, Right);
+        var source = _yard.Source(0, 0, Right);
         var line = _yard.Line(1, 0, Right, 10);
         _yard.Run(200);
 
@@ -53,6 +53,13 @@ public sealed class BeltTests : IDisposable
             Assert.Equal(looks, line.Select(belt => belt.BeltViewHashCode));
         }
         Assert.Equal(30, Yard.CountItems(line));
+
+        // A building that takes an item off its port of the standing line has the port drawn anew, though no shift
+        // came.
+        var port = source.Children![0];
+        var portLook = port.BeltViewHashCode;
+        Assert.Equal(IronOre, port.GetResourceFromBelt(0));
+        Assert.NotEqual(portLook, port.BeltViewHashCode);
     }
 
     [Fact]

@@ -53,10 +53,14 @@ public sealed class SleepingChainTests
         using var yard = new Yard();
         yard.World.GetSystem<SystemEntityBelts>()!.ChainsMaySleep = chainsMaySleep;
         var random = new System.Random(seed);
-        yard.Source(-1, 2, Right);
-        yard.Source(-1, 5, Right, Wood, IronOre);
-        yard.Source(4, -1, Up, CopperOre);
+        var sources = new[]
+        {
+            yard.Source(-1, 2, Right),
+            yard.Source(-1, 5, Right, Wood, IronOre),
+            yard.Source(4, -1, Up, CopperOre),
+        };
         var sinks = new[] { yard.Sink(Size, 2, Right), yard.Sink(Size, 6, Right), yard.Sink(3, Size, Up) };
+        EntityBase[] buildings = [.. sources, .. sinks];
         var belts = new Dictionary<(int X, int Y), EntityBelt>();
         for (var i = 0; i < Size; i++)
         {
@@ -79,6 +83,11 @@ public sealed class SleepingChainTests
                 foreach (var cell in cells.Distinct())
                     Edit(yard, belts, random, cell);
             }
+            // A building that breaks takes its port out of every chain, and one that is mended puts it into a new one.
+            if (random.Next(100) == 0 && buildings[random.Next(buildings.Length)] is var building)
+                yard.World.AddCommand(
+                    new CmdEntityStatus(building, building.Ready ? EntityStatus.Broken : EntityStatus.Normal)
+                );
             if (random.Next(500) == 0)
                 yard.World.ConfigGame.GameSession.SetResearchEffect(ResearchEffect.SpeedupBelt, (short)random.Next(4));
             // A frame so long at a high game speed that the world skips the ticks it cannot catch up with.
@@ -99,6 +108,9 @@ public sealed class SleepingChainTests
             if (round % looksEvery != 0)
                 continue;
 
+            foreach (var port in yard.All<EntityBeltSlave>())
+                AssertPortSeesItsWindow(port);
+
             trace.Add($"tick {yard.World.Tick}: {string.Join(", ", sinks.Select(sink => sink.Received.Count))}");
             foreach (var belt in yard.All<IEntityBelt>().OrderBy(belt => belt.Entity.EntityId))
                 trace.Add(
@@ -106,6 +118,20 @@ public sealed class SleepingChainTests
                 );
         }
         return (trace, slept, coasted);
+    }
+
+    /// <summary>
+    /// A port reads its slots from its chain's list itself, where it stands in it since the chain last changed: as its
+    /// chain grows, shrinks, splits and joins others, and as it leaves every chain and comes back into a new one, it
+    /// must read and count what its window reads.
+    /// </summary>
+    private static void AssertPortSeesItsWindow(EntityBeltSlave port)
+    {
+        var window = port.GetStorage;
+        Assert.Equal(window.Count, port.SlotCount);
+        Assert.True(port.Chain is null || port.Chain.Belts.Contains(port), $"port {port.EntityId} in another chain");
+        for (var slot = 0; slot < window.Count; slot++)
+            Assert.True(window[slot] == port.SlotAt(slot), $"port {port.EntityId} slot {slot}: {window}");
     }
 
     /// <summary>Where the items that came in from the side are drawn, off their slots, as they slide.</summary>

@@ -2,7 +2,7 @@ namespace Entities;
 
 public sealed partial class EntityBeltSlave
 {
-    public int BeltViewHashCode => _track.ViewHashCode;
+    public int BeltViewHashCode => _track.ViewHashCode + _itemWrites;
     public EntityInfoIcon InfoIcon => EntityInfoIcon.None;
     public override MiniMapType MiniMapType => MiniMapType.None;
 

@@ -35,13 +35,30 @@ public sealed partial class EntityBeltSlave : EntityBase, IEntityBelt, IEntityDr
     private IEntityBelt? _forwardBelt;
     private IEntityWithBeltSlave? _parent;
 
+    // What the building's calls at each item ask of the port's slots, kept in the port itself: its chain's slots
+    // (whose owner is the chain), where the port's first slot lies in them, on the scale of their origin, and how many
+    // it has. The track, its window and the window's list would give the same answers, three objects that each wait
+    // for the one before and that in a large factory are seldom in the processor's caches; the chain's slots were just
+    // shifted. Set with the chain; while the port is in none, the slots are null and the window answers.
+    private BeltsChainResources? _chainSlots;
+    private int _chainPosition;
+    private int _slotCount;
+
+    // The items written into the port's slots by its building, counted here rather than in the track, which the
+    // building then need not touch; the look adds them to the track's count.
+    private int _itemWrites;
+
     public EntityBeltSlave() => _track = new BeltTrack(this);
 
     [RecordVersion(1)]
     public BeltStorage Storage
     {
         get => _track.Storage;
-        set => _track.Storage = value;
+        set
+        {
+            _track.Storage = value;
+            _chainSlots = null;
+        }
     }
 
     [RecordVersion(1)]
@@ -101,7 +118,10 @@ public sealed partial class EntityBeltSlave : EntityBase, IEntityBelt, IEntityDr
     public bool CanBeTurn => false;
     public int BeltLength => Math.Max(1, (int)BeltSlaveLength);
     public int ResourceCountInStorage => Storage.Count;
-    public BeltsChain? Chain => _track.Chain;
+    public BeltsChain? Chain => _chainSlots is { } slots ? slots.Owner : _track.Chain;
+
+    /// <summary>How many slots the port has.</summary>
+    public int SlotCount => _chainSlots is null ? Storage.Count : _slotCount;
     public BeltStorage GetStorage => Storage;
     public override EntityLayer Layer => EntityLayer.Base;
 
@@ -114,6 +134,9 @@ public sealed partial class EntityBeltSlave : EntityBase, IEntityBelt, IEntityDr
     public void SetChain(BeltsChain? chain, int chainStorageIndex)
     {
         _track.SetChain(chain, chainStorageIndex);
+        _chainSlots = chain?.Storage;
+        _chainPosition = chainStorageIndex + (chain?.Storage.Origin ?? 0);
+        _slotCount = Storage.Count;
         MovedIndex = byte.MaxValue;
         Redraw();
     }
@@ -173,7 +196,20 @@ public sealed partial class EntityBeltSlave : EntityBase, IEntityBelt, IEntityDr
 
     public bool GetOutFirstResource() => _track.HandOverFirst();
 
-    public ResourceType GetResourceFromBelt(int index) => _track.Take(index);
+    /// <summary>What a slot holds, as <see cref="GetStorage"/> gives it.</summary>
+    public ResourceType SlotAt(int index) =>
+        _chainSlots is { } slots ? slots.TypeAt(_chainPosition - slots.Origin + index) : Storage[index];
+
+    public ResourceType GetResourceFromBelt(int index)
+    {
+        if (_chainSlots is null)
+            return _track.Take(index);
+
+        var type = SlotAt(index);
+        if (type != ResourceType.None)
+            WriteSlot(index, ResourceType.None);
+        return type;
+    }
 
     /// <summary>Takes out every item of a type and returns how many there were.</summary>
     public int GetResourceFromBelt(ResourceType resourceType)
@@ -184,10 +220,28 @@ public sealed partial class EntityBeltSlave : EntityBase, IEntityBelt, IEntityDr
         return taken;
     }
 
-    public bool PutResourceToBelt(int index, ResourceType res) => _track.Put(index, res);
+    public bool PutResourceToBelt(int index, ResourceType res)
+    {
+        if (_chainSlots is null)
+            return _track.Put(index, res);
+
+        if (index < 0)
+            index += _slotCount;
+        if ((res != ResourceType.None && SlotAt(index) != ResourceType.None) || !Ready)
+            return false;
+
+        WriteSlot(index, res);
+        return true;
+    }
 
     /// <summary>Writes a slot whatever it holds.</summary>
-    public void FastPutResourceToBelt(int index, ResourceType res) => _track.Write(index, res);
+    public void FastPutResourceToBelt(int index, ResourceType res)
+    {
+        if (_chainSlots is null)
+            _track.Write(index, res);
+        else
+            WriteSlot(index, res);
+    }
 
     /// <summary>Spills the items on the ground.</summary>
     public void DropStorage()
@@ -225,6 +279,14 @@ public sealed partial class EntityBeltSlave : EntityBase, IEntityBelt, IEntityDr
     }
 
     public override void GetDismantlingResources(ResourceCollect dropResources) => Storage.Collect(dropResources);
+
+    /// <summary>Writes a slot of a port in a chain straight into the chain's slots, as its window would.</summary>
+    private void WriteSlot(int index, ResourceType res)
+    {
+        var slots = _chainSlots!;
+        slots.SetTypeAt(_chainPosition - slots.Origin + index, res);
+        _itemWrites++;
+    }
 
     public override bool CanMeBuildOnFloor(FloorType floor) => true;
 

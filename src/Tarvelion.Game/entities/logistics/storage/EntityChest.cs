@@ -129,7 +129,7 @@ public sealed partial class EntityChest
             return;
 
         var endsTheLine = belt.ForwardBelt is null;
-        if (!endsTheLine && belt.GetStorage[0] == ResourceType.None && CanRelease())
+        if (!endsTheLine && belt.SlotAt(0) == ResourceType.None && CanRelease())
         {
             Release(belt);
             return;
@@ -219,7 +219,7 @@ public sealed partial class EntityChest
     {
         // A chest takes one item whenever its store has room for it, so the store's own put, which stores nothing
         // when there is none, answers what asking the store for its room first would.
-        var item = belt.GetStorage[slot];
+        var item = belt.SlotAt(slot);
         if (item == ResourceType.None || (FilterResourceType != ResourceType.None && FilterResourceType != item))
             return;
 
@@ -246,7 +246,7 @@ public sealed partial class EntityChest
     /// <summary>Fills the front slot; an item that is passing anyway goes before one from the store.</summary>
     private void Release(EntityBeltSlave belt)
     {
-        var passing = belt.GetStorage[ThroughSlot];
+        var passing = belt.SlotAt(ThroughSlot);
         belt.FastPutResourceToBelt(0, passing == ResourceType.None ? StorageIn!.GetFirst(1).Type : passing);
         belt.FastPutResourceToBelt(ThroughSlot, ResourceType.None);
     }

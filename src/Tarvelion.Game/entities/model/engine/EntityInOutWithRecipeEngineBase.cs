@@ -250,7 +250,7 @@ public abstract partial class EntityInOutWithRecipeEngineBase
     public override void OnChildrenBeltShifted(EntityBeltSlave belt)
     {
         var input = belt.BeltSlaveType == EntityBeltSlaveType.Input;
-        var front = input ? belt.GetStorage[0] : ResourceType.None;
+        var front = input ? belt.SlotAt(0) : ResourceType.None;
         _refusedAsStocked = ResourceType.None;
         base.OnChildrenBeltShifted(belt);
         if (_refusedAsStocked != ResourceType.None && input)
@@ -261,7 +261,7 @@ public abstract partial class EntityInOutWithRecipeEngineBase
 
         // The front item was taken. If the next one of its kind would be refused as stocked, the port is told now, as
         // the next call would only tell it so; what could change the answer wakes it as well.
-        if (front == ResourceType.None || belt.GetStorage[0] != ResourceType.None)
+        if (front == ResourceType.None || belt.SlotAt(0) != ResourceType.None)
             return;
         if (CanGetResource(front).Empty && _refusedAsStocked == front)
             WaitUntilChanged(belt, front);

@@ -91,15 +91,15 @@ public abstract class EntityInOutWithStorageBase : EntityInOutBase
         StorageIn?.Collect(dropResources);
 
     /// <summary>Takes the first acceptable item from the given slot or one ahead of it.</summary>
-    protected void TryGetResourceFromBeltIn(StorageSimple storage, IEntityBelt belt, int index)
+    protected void TryGetResourceFromBeltIn(StorageSimple storage, EntityBeltSlave belt, int index)
     {
         while (index >= 0 && !TryTakeSlot(storage, belt, index))
             index--;
     }
 
-    protected bool TryTakeSlot(StorageSimple storage, IEntityBelt belt, int slot)
+    protected bool TryTakeSlot(StorageSimple storage, EntityBeltSlave belt, int slot)
     {
-        var item = belt.GetStorage[slot];
+        var item = belt.SlotAt(slot);
         if (item == ResourceType.None)
             return false;
 
@@ -118,14 +118,14 @@ public abstract class EntityInOutWithStorageBase : EntityInOutBase
     /// </summary>
     protected void TryPutResourceToBeltOut(
         StorageSimple? storage,
-        IEntityBelt belt,
+        EntityBeltSlave belt,
         StorageSimple.ChangeResource? idleHandler = null
     )
     {
         if (storage is not { First: { Empty: false } cell })
             return;
 
-        var lastSlot = belt.GetStorage.Count - 1;
+        var lastSlot = belt.SlotCount - 1;
         if (!belt.PutResourceToBelt(lastSlot, cell.Type))
             return;
 

@@ -73,10 +73,9 @@ public sealed partial class SystemUi
             _winGameButtons.UpdateInventory(true);
         if (WorldBase.HasCommand<CmdGameSaving>() && IsGameWorld)
             _links.GetWindow<WinGameSaving>()?.Open();
-        // Unconfirmed, it goes ahead only once the player has said not to be asked again.
         foreach (var repair in WorldBase.GetCommands<CmdRepairAll>())
         {
-            if (repair.Confirmed || ConfigGame.Tutorial.HasDontShowAgainMark(DontShowAgainMark.RepairAll))
+            if (repair.GoesAhead(ConfigGame.Tutorial))
                 _winGameButtons?.RepairAllWentAhead();
         }
         foreach (var saved in WorldBase.GetCommands<CmdGameSaved>())

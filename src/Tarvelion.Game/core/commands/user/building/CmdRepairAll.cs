@@ -12,5 +12,10 @@ public sealed class CmdRepairAll : CmdBaseUser
 
     public bool Confirmed { get; }
 
+    /// <summary>
+    /// Whether the repairs start without asking: the player confirmed them, or said once not to be asked again.
+    /// </summary>
+    public bool GoesAhead(Tutorial tutorial) => Confirmed || tutorial.HasDontShowAgainMark(DontShowAgainMark.RepairAll);
+
     protected override void AppendToString(StringBuilder text) => text.Append(Confirmed ? "Confirmed" : "");
 }
