@@ -176,11 +176,8 @@ public sealed class CampaignMissionTests
             .FindAll(chest => chest.StorageIn?.HasCount(ResourceType.IronPlate) > 0)
             .ForEach(game.Remove);
         var left = hitBefore ? 3 : 0;
-        game.Add<EntityChest>(
-            "chest.lvl1",
-            start.X + 8.5f,
-            start.Y - 9.5f,
-            setUp: chest => chest.StorageFill(left > 0 ? [new ResourceDsc(ResourceType.IronPlate, left)] : null)
+        game.Add<EntityChest>("chest.lvl1", start.X + 8.5f, start.Y - 9.5f, setUp: chest =>
+            chest.StorageFill(left > 0 ? [new ResourceDsc(ResourceType.IronPlate, left)] : null)
         );
         var workshop = game.Add("workshop.lvl1", start.X + 12.5f, start.Y - 9.5f);
         game.Run(1.Seconds());
