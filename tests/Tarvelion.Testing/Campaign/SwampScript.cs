@@ -53,7 +53,14 @@ public sealed class SwampScript(GameDriver game) : MissionScript(game)
             disabled.HasFlag(SelectedEntityAction.Upgrade) && (disabled & left) == SelectedEntityAction.None,
             "only Repair, Dismantle, Cancel and Build are left to press"
         );
-        HandOver((ResourceType.IronPlate, 300));
+        HandOver((ResourceType.IronPlate, 300), (ResourceType.StoneBrick, 20));
+        // A furnace planned and ordered built goes up, and the task still points at the repair of the pod.
+        BuildNear("furnace.lvl1", Start + new Vec2(10, -6));
+        Assert(
+            Session.Tutorial
+                is { HighlightedEntitySid: "escape.pod.swamp", HighlightedActionButtons: SelectedEntityAction.Repair },
+            "Repair still pointed at"
+        );
         var pod = Game.Nearest("escape.pod.swamp");
         Player.Select(pod);
         Shoot("pod-buttons");
