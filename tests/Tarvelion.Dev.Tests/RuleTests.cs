@@ -45,7 +45,7 @@ public sealed class RuleTests
         ["a dialog's line without its text"] = new(
             new NameRule(),
             content => content.LangText("Dialog.tutorial_wake2b", ""),
-            "tables/quests.csv:130: the dialog's line tutorial_wake2b has no text \"Dialog.tutorial_wake2b\""
+            "tables/quests.csv:132: the dialog's line tutorial_wake2b has no text \"Dialog.tutorial_wake2b\""
         ),
         ["a new wall whose record has no row in the entities table"] = new(
             new EntityRule(),
