@@ -56,6 +56,41 @@ public sealed class SelectionTests : PlayScenario
         static FloatRect Panel() => Share.Windows.GetWindow<WinEntityInfo>()!.Content.Get<UiRect>()!.WorldRect;
     }
 
+    /// <summary>
+    /// The row of actions takes every click on it, so a belt selected just above it has the view lifted until its
+    /// arrows stand clear of the row; a belt already clear leaves the view where it is.
+    /// </summary>
+    [Fact]
+    public void The_view_lifts_the_arrows_of_a_belt_out_from_under_the_row_of_actions()
+    {
+        var inTheMiddle = Add("belt", 0, 0, Right);
+        Game.Do(new CmdSelectEntity(inTheMiddle));
+        Game.Step(30);
+        var row = Row();
+        Assert.DoesNotContain(ArrowsOnScreen(), row.Overlaps);
+        var camera = Game.World.GetSystem<SystemCamera>()!;
+        var still = camera.CameraPos;
+
+        var under = CameraExtension.ScreenToWorld(Share.MainCamera, new Vec2(row.Center.X, row.YMax));
+        Game.Do(
+            new CmdSelectEntity(
+                Game.Add<EntityBase>("belt", MathF.Floor(under.X) + 0.5f, MathF.Floor(under.Y) + 0.5f, Right)
+            )
+        );
+        Game.Step(30);
+        Assert.NotEqual(still, camera.CameraPos);
+        var arrows = ArrowsOnScreen();
+        Assert.NotEmpty(arrows);
+        Assert.DoesNotContain(arrows, Row().Overlaps);
+
+        var lifted = camera.CameraPos;
+        Game.Do(new CmdSelectEntity(inTheMiddle));
+        Game.Step(30);
+        Assert.Equal(lifted, camera.CameraPos);
+
+        static FloatRect Row() => Share.Windows.GetWindow<WinGameButtons>()!.ActionButtons.SettledRect!.Value;
+    }
+
     private List<FloatRect> ArrowsOnScreen()
     {
         var reach = new List<FloatRect>();
