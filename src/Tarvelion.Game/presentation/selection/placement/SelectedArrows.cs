@@ -11,12 +11,8 @@ public sealed class SelectedArrows : Component
     private readonly List<(ArrowMoverBase Mover, SceneObject Shown)> _arrows = new(4);
     private PoolListComponent<SpriteRenderer>? _arrowsPool;
 
-    /// <summary>Counts the times the arrows were laid out anew, so that a watcher can tell a new set from the last.</summary>
-    public int Layouts { get; private set; }
-
     public void UpdateArrows(List<ArrowMoverBase>? arrowsData)
     {
-        Layouts++;
         _arrows.Clear();
         Owner.Active = arrowsData is { Count: > 0 };
         if (!Owner.Active)

@@ -12,7 +12,7 @@ public sealed partial class SystemUi : SystemBase, IDisposable
     private readonly List<CmdBase> _newUiCommands = new(UsualCommandsPerFrame);
     private readonly List<WinBase> _tmpWindows = [];
     private readonly List<FloatRect> _arrowReach = [];
-    private int _arrowLayoutsClearOfActions;
+    private int _arrowSetClearOfActions;
     private WinEntityInfo? _entityInfo;
     private WinGameButtons? _winGameButtons;
     private UiMode _mode;
@@ -262,23 +262,24 @@ public sealed partial class SystemUi : SystemBase, IDisposable
 
     /// <summary>
     /// The row of actions at the bottom takes every click on it, so an arrow of the selection that lies under it could
-    /// not be taken. Once for each new set of arrows, when the row has slid into place, the view moves up just far
-    /// enough to bring them above it; the view's own limits still hold, and a move already under way is left alone.
+    /// not be taken. Once for each new set of arrows (another entity selected, or the same one changed), when the row
+    /// has slid into place, the view moves up just far enough to bring them above it; the view's own limits still
+    /// hold, and a move already under way is waited for. A drag or zoom of the map by the player is never undone.
     /// </summary>
     private void LiftArrowsClearOfActions(ActionButtons actions)
     {
-        var layouts = World?.GetSystem<SystemSelectEntity>()?.ArrowLayouts ?? 0;
-        if (layouts == _arrowLayoutsClearOfActions || World?.GetSystem<SystemCamera>() is not { IsMoving: false })
+        var layouts = World?.GetSystem<SystemSelectEntity>()?.ArrowSets ?? 0;
+        if (layouts == _arrowSetClearOfActions || World?.GetSystem<SystemCamera>() is not { IsMoving: false })
             return;
         if (_arrowReach.Count == 0)
         {
-            _arrowLayoutsClearOfActions = layouts;
+            _arrowSetClearOfActions = layouts;
             return;
         }
         if (actions.SettledRect is not { } row)
             return;
 
-        _arrowLayoutsClearOfActions = layouts;
+        _arrowSetClearOfActions = layouts;
         var lift = 0f;
         foreach (var arrow in _arrowReach)
         {
