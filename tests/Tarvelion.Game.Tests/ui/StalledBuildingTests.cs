@@ -21,6 +21,58 @@ public sealed class StalledBuildingTests
         game.RunUntil(() => game.Get(belt).Status == EntityStatus.Normal && Stalled(game) == null, 60.Seconds());
     }
 
+    [Theory]
+    [InlineData(false, "NotificationMessage.BuildingStalled.Wreck")] // the start has wrecks of up to 60 plates
+    [InlineData(true, "NotificationMessage.BuildingStalled.Held")] // without them, the furnace's store
+    public void The_warning_names_what_holds_most_of_the_material_out_of_the_drones_reach(bool clearWrecks, string says)
+    {
+        using var game = GameDriver.NewCustomGame(seed: 7);
+        var ironChest = game.All<EntityChest>()
+            .Single(chest => DroneUtils.HowResCanGet(chest, ResourceType.IronPlate) > 0);
+        ironChest.DroneGetResource(null, ResourceType.IronPlate, ushort.MaxValue);
+        if (clearWrecks)
+            game.All<EntityDebris>().ForEach(game.Remove);
+        // Plates made and still in the furnace, where no builder drone takes them from.
+        var furnace = game.Add<EntityInOutWithStorageBase>(
+            "furnace.lvl1",
+            ironChest.Position.X + 8,
+            ironChest.Position.Y + 12
+        );
+        furnace.StorageOut!.Put(ResourceType.IronPlate, 19);
+
+        game.Player.Build("belt", ironChest.Position + new Vec2(0, 6));
+        game.ReadOnUntil(() => Stalled(game) != null, 30.Seconds());
+        var holder = Stalled(game)!.GetTargetEntity(game.World);
+        Assert.NotNull(holder);
+        Assert.Equal(clearWrecks ? furnace : holder, holder);
+        Assert.Equal(!clearWrecks, holder is EntityDebris);
+        Assert.IsNotType<EntityChest>(holder);
+
+        var most = game.All<EntityBase>()
+            .Where(entity =>
+                entity is EntityDebris
+                || (entity is EntityConstructingBase building && building.CanDismantle() && entity is not EntityChest)
+            )
+            .Max(entity => Given(entity, ResourceType.IronPlate));
+        Assert.Equal(most, Given(holder, ResourceType.IronPlate));
+        var text = NotificationUtils.GetNotificationMessage(game.World, Stalled(game)!);
+        Assert.Contains(
+            LangUtils.Lang(
+                says,
+                $"<color=orange>{EntityUtils.GetEntityTitle(holder.Sid)}</color>",
+                StringUtils.CountToString(most)
+            ),
+            text
+        );
+    }
+
+    private static int Given(EntityBase entity, ResourceType type)
+    {
+        var given = new ResourceCollect();
+        entity.GetDismantlingResources(given);
+        return given.Count(type);
+    }
+
     private static NotificationParam? Stalled(GameDriver game) =>
         NotificationUtils.GetNotification(game.ConfigGame, StalledSiteWarning.Kind);
 }

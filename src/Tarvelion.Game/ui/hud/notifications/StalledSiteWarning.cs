@@ -31,11 +31,83 @@ public sealed class StalledSiteWarning
         var warned = _secondsWaited >= SecondsOfPatience ? missing : ResourceType.None;
         var shown = NotificationUtils.GetNotification(world.ConfigGame, Kind);
         if (warned != ResourceType.None && shown == null)
-            world.AddCommand(new CmdUiNotificationAdd(new() { DescriptionId = Kind, Data = warned.ToString() }));
+            world.AddCommand(
+                new CmdUiNotificationAdd(
+                    new()
+                    {
+                        DescriptionId = Kind,
+                        Data = warned.ToString(),
+                        EntityId = FindHolder(world, warned)?.EntityId ?? 0,
+                    }
+                )
+            );
         else if (warned != ResourceType.None)
+        {
             shown!.Data = warned.ToString();
+            if (CountHeld(shown.GetTargetEntity(world), warned) == 0)
+                shown.EntityId = FindHolder(world, warned)?.EntityId ?? 0;
+        }
         else if (shown != null && missing == ResourceType.None)
             world.AddCommand(new CmdUiNotificationRemove(new() { DescriptionId = Kind }));
+    }
+
+    /// <summary>
+    /// The sentence that names where some of the material still lies out of the drones' reach, or null when
+    /// nothing the player may take apart holds any.
+    /// </summary>
+    public static string? WhereItLies(WorldBase world, NotificationParam notification)
+    {
+        if (!Enum.TryParse<ResourceType>(notification.Data, out var type))
+            return null;
+        var holder = notification.GetTargetEntity(world);
+        var count = CountHeld(holder, type);
+        if (count == 0)
+            return null;
+        return LangUtils.Lang(
+            holder is EntityDebris
+                ? "NotificationMessage.BuildingStalled.Wreck"
+                : "NotificationMessage.BuildingStalled.Held",
+            $"<color=orange>{EntityUtils.GetEntityTitle(holder!.Sid)}</color>",
+            StringUtils.CountToString(count)
+        );
+    }
+
+    /// <summary>
+    /// What holds the most of the material where no drone fetches it: a wreck, or a finished building whose store or
+    /// whose own making gives it back when taken apart. Chests are left out, as drones already take from them.
+    /// </summary>
+    private static EntityBase? FindHolder(WorldBase world, ResourceType type)
+    {
+        using var entities = ListPool<EntityBase>.Get();
+        world.GetAllEntity(entities);
+        var returned = new ResourceCollect();
+        EntityBase? best = null;
+        var most = 0;
+        foreach (var entity in entities)
+        {
+            var count = CountHeld(entity, type, returned);
+            if (count > most)
+                (best, most) = (entity, count);
+        }
+        return best;
+    }
+
+    /// <summary>How much of the material taking the entity apart would give back, when the player may do so.</summary>
+    private static int CountHeld(EntityBase? entity, ResourceType type, ResourceCollect? returned = null)
+    {
+        var mayTakeApart = entity switch
+        {
+            null or { IsRemoved: true } or EntityChest => false,
+            EntityDebris debris => !debris.IsDismantling,
+            EntityConstructingBase building => building.Status is EntityStatus.Normal && building.CanDismantle(),
+            _ => false,
+        };
+        if (!mayTakeApart)
+            return 0;
+        returned ??= new ResourceCollect();
+        returned.Clear();
+        entity!.GetDismantlingResources(returned);
+        return returned.Count(type);
     }
 
     /// <summary>The first material that a building site waits for while no drone can fetch any of it.</summary>
