@@ -4,6 +4,11 @@ namespace PathFinding2;
 /// Chooses where an attacker stands. Spots around a fixed target are reserved on a half-cell grid, so that attackers
 /// surround it; the reservations are part of the saved session.
 /// </summary>
+/// <remarks>
+/// Every spot tried is looked up among the reservations of the whole game, of all its fights, so they are indexed by
+/// spot beside the saved list, which keeps its order. The index follows the list through this class's own changes and
+/// is made again whenever the list is another (a loaded session) or has another length than it knows.
+/// </remarks>
 public sealed class FreePositionsManager2(WorldBase world)
 {
     private const float WaitReCheckFreePosition = 5f;
@@ -15,6 +20,14 @@ public sealed class FreePositionsManager2(WorldBase world)
 
     private readonly Dictionary<(int Size, int Reach, long Form), List<Vec2>> _positions = [];
     private Tick _lastTickClearBusyList;
+
+    // The first reservation of each spot in the list that it was made from.
+    private readonly Dictionary<Vec2Int, BusyPosition2> _reservedAt = [];
+    private List<BusyPosition2>? _indexed;
+    private int _indexedCount;
+
+    // A list with two reservations of one spot, which none of these methods makes, is looked through as it stands.
+    private bool _twice;
 
     private Tick ReservedUntil => world.Tick + world.ConfigGame.SecondToTicks(WaitReCheckFreePosition);
 
@@ -120,11 +133,31 @@ public sealed class FreePositionsManager2(WorldBase world)
 
     private BusyPosition2? FindReservation(Vec2 position)
     {
-        var (x, y) = RoundPosition(position);
-        foreach (var reservation in GetBusyAttackPositions())
-            if (reservation.PositionX == x && reservation.PositionY == y)
+        var spot = RoundPosition(position);
+        var list = GetBusyAttackPositions();
+        if (!IsIndexed(list))
+            Index(list);
+        if (!_twice)
+            return _reservedAt.GetValueOrDefault(spot);
+
+        foreach (var reservation in list)
+            if (reservation.PositionX == spot.X && reservation.PositionY == spot.Y)
                 return reservation;
         return null;
+    }
+
+    private bool IsIndexed(List<BusyPosition2> list) => IsIndexed(list, list.Count);
+
+    private bool IsIndexed(List<BusyPosition2> list, int countBefore) =>
+        ReferenceEquals(list, _indexed) && countBefore == _indexedCount;
+
+    private void Index(List<BusyPosition2> list)
+    {
+        _reservedAt.Clear();
+        _twice = false;
+        foreach (var reservation in list)
+            _twice |= !_reservedAt.TryAdd(new Vec2Int(reservation.PositionX, reservation.PositionY), reservation);
+        (_indexed, _indexedCount) = (list, list.Count);
     }
 
     private BusyPosition2 Reserve(Vec2 position, EntityBase? attacker)
@@ -137,7 +170,14 @@ public sealed class FreePositionsManager2(WorldBase world)
             PositionY = y,
             CanBeFreeAfter = ReservedUntil,
         };
-        GetBusyAttackPositions().Add(reservation);
+        var list = GetBusyAttackPositions();
+        var indexed = IsIndexed(list);
+        list.Add(reservation);
+        if (indexed)
+        {
+            _twice |= !_reservedAt.TryAdd(new Vec2Int(x, y), reservation);
+            _indexedCount++;
+        }
         return reservation;
     }
 
@@ -166,6 +206,13 @@ public sealed class FreePositionsManager2(WorldBase world)
 
             list[i] = list[^1];
             list.RemoveAt(list.Count - 1);
+            if (!IsIndexed(list, countBefore: list.Count + 1))
+                continue;
+
+            _indexedCount--;
+            var spot = new Vec2Int(reservation.PositionX, reservation.PositionY);
+            if (!_twice && _reservedAt.GetValueOrDefault(spot) == reservation)
+                _reservedAt.Remove(spot);
         }
     }
 }

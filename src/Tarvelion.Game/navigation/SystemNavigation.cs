@@ -6,9 +6,20 @@ public sealed class SystemNavigation : SystemBase
     private const float InitBudgetSeconds = 0.06f;
     private const int UnitsPerBudgetCheck = 16;
 
+    // New obstacles this near to a group's box join the group.
+    private const int GroupReach = 32;
+
     private readonly HashSet<EntityBase> _addColliderEntities = [];
     private readonly List<EntityCombatBase> _combatEntities = [];
     private Navigation _navigation = null!;
+
+    // The boxes of the step's new obstacles in groups that lie near each other, each group's boxes side by side, and the
+    // box around each group: a unit's path is held against the groups that it comes near, not against every new
+    // obstacle of the whole world.
+    private readonly List<IntRect> _newBoxes = [];
+    private readonly List<int> _groupOfBox = [];
+    private readonly List<IntRect> _groupedBoxes = [];
+    private readonly List<(IntRect Around, int First, int Count)> _groups = [];
 
     public override IEnumerable<float> Init()
     {
@@ -157,6 +168,7 @@ public sealed class SystemNavigation : SystemBase
         if (_addColliderEntities.Count == 0)
             return;
 
+        GroupNewObstacles();
         foreach (var unit in _combatEntities)
         {
             if (unit.CurrentAction is not (CombatAction.Walk or CombatAction.Run) || !IsBlockedByNewObstacle(unit.Path))
@@ -168,17 +180,81 @@ public sealed class SystemNavigation : SystemBase
         _addColliderEntities.ClearUnorderedForNextStep();
     }
 
+    private void GroupNewObstacles()
+    {
+        _newBoxes.Clear();
+        _groupOfBox.Clear();
+        _groups.Clear();
+        foreach (var obstacle in _addColliderEntities)
+        {
+            var box = obstacle.Form.BoundingBox;
+            var group = 0;
+            while (group < _groups.Count && !Near(_groups[group].Around, box))
+                group++;
+            if (group == _groups.Count)
+                _groups.Add((box, 0, 0));
+            else
+                _groups[group] = (Around(_groups[group].Around, box), 0, 0);
+            _groupOfBox.Add(group);
+            _newBoxes.Add(box);
+        }
+
+        // Each group's boxes side by side, in the order in which they came.
+        var first = 0;
+        for (var group = 0; group < _groups.Count; group++)
+        {
+            var count = 0;
+            for (var i = 0; i < _newBoxes.Count; i++)
+            {
+                if (_groupOfBox[i] == group)
+                    count++;
+            }
+            _groups[group] = (_groups[group].Around, first, count);
+            first += count;
+        }
+        _groupedBoxes.Clear();
+        for (var group = 0; group < _groups.Count; group++)
+        {
+            for (var i = 0; i < _newBoxes.Count; i++)
+            {
+                if (_groupOfBox[i] == group)
+                    _groupedBoxes.Add(_newBoxes[i]);
+            }
+        }
+    }
+
+    private static bool Near(IntRect around, IntRect box) =>
+        box.XMin <= around.XMax + GroupReach
+        && box.XMax >= around.XMin - GroupReach
+        && box.YMin <= around.YMax + GroupReach
+        && box.YMax >= around.YMin - GroupReach;
+
+    private static IntRect Around(IntRect a, IntRect b) =>
+        IntRect.FromMinMax(
+            Math.Min(a.XMin, b.XMin),
+            Math.Min(a.YMin, b.YMin),
+            Math.Max(a.XMax, b.XMax),
+            Math.Max(a.YMax, b.YMax)
+        );
+
     private bool IsBlockedByNewObstacle(Path path)
     {
         if (path.PointsWithType is not { Count: > 0 } points)
             return false;
 
+        // A box that the path's bounds overlap lies in a group whose box they overlap too.
         var bounds = BoundsOf(points);
-        foreach (var obstacle in _addColliderEntities)
+        foreach (var (around, first, count) in _groups)
         {
-            var box = obstacle.Form.BoundingBox;
-            if (bounds.Overlaps(box.ToRect()) && Crosses(points, box))
-                return true;
+            if (!bounds.Overlaps(around.ToRect()))
+                continue;
+
+            for (var i = first; i < first + count; i++)
+            {
+                var box = _groupedBoxes[i];
+                if (bounds.Overlaps(box.ToRect()) && Crosses(points, box))
+                    return true;
+            }
         }
         return false;
     }

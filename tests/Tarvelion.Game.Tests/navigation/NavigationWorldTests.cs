@@ -246,6 +246,29 @@ public sealed class NavigationWorldTests : IDisposable
     }
 
     [Fact]
+    public void Buildings_that_rise_far_apart_in_one_step_turn_only_the_walker_whose_path_one_of_them_crosses()
+    {
+        var crossed = Walker(50.5f, 70.5f);
+        crossed.SetActionWalk(new Vec2(90.5f, 70.5f));
+        var clear = Walker(50.5f, 110.5f);
+        clear.SetActionWalk(new Vec2(90.5f, 110.5f));
+        var clearPath = clear.Path.PointsWithType!;
+
+        // The first two lie beside neither path and far from the third, which lies across the first path.
+        _game.Post(
+            new CmdEntityAdd(_game.Create<EntityBase>("furnace.lvl1", 15.5f, 15.5f)),
+            new CmdEntityAdd(_game.Create<EntityBase>("furnace.lvl1", 125.5f, 15.5f)),
+            new CmdEntityAdd(_game.Create<EntityBase>("furnace.lvl1", 70.5f, 70.5f))
+        );
+        _game.Step();
+
+        Assert.Equal(CombatAction.None, crossed.CurrentAction);
+        Assert.True(crossed.Path.Empty);
+        Assert.True(clear.CurrentAction is CombatAction.Walk or CombatAction.Run);
+        Assert.Same(clearPath, clear.Path.PointsWithType);
+    }
+
+    [Fact]
     public void A_later_search_in_the_same_tick_rebuilds_a_chunk_that_a_change_marked_after_the_first()
     {
         var (from, to) = (new Vec2(10.5f, 70.5f), new Vec2(130.5f, 70.5f));

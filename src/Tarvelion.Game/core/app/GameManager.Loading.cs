@@ -52,8 +52,8 @@ public sealed partial class GameManager
 
     private void DoLoadLastGame(List<SaveGameHeader> saves)
     {
-        if (SaveGameUtils.LastPlayed(saves)?.FileName is { } last)
-            DoLoadGame(last, editorMode: false);
+        if (SaveGameUtils.LastPlayed(saves) is { FileName: { } last } save)
+            DoLoadGame(last, editorMode: SaveGameUtils.LastKeptInEditor(save));
         else
             FailLoad(LoadError.NoGames);
     }
@@ -121,7 +121,7 @@ public sealed partial class GameManager
 
         var world = GetNormalWorld();
         world.LoadGame(save, OnLoadingWorldProgress, 0);
-        SaveGameUtils.RememberLastGame(fileName);
+        SaveGameUtils.RememberLastGame(header, editorMode);
         Statistics.Send("GameLoad", header.GameMode);
         DoStartGame(world);
     }

@@ -55,7 +55,7 @@ public sealed partial class SystemGame
             {
                 if (bytes is null)
                     FileUtils.ShowSaveError(diskFull: false);
-                else if (written = SaveGameUtils.DoSaveGame(bytes, header, fileName))
+                else if (written = SaveGameUtils.DoSaveGame(bytes, header, fileName, ConfigGame.UserMapEditor))
                 {
                     World.HasUnsavedEdits = false;
                     // The save that the player chose becomes the game's own, which it may replace without asking.

@@ -1,3 +1,4 @@
+using System.Globalization;
 using System.IO;
 
 namespace Utils;
@@ -12,6 +13,13 @@ public static partial class SaveGameUtils
 
     /// <summary>The profile's value that names the save this player last saved or loaded.</summary>
     public const string LastGameKey = "lastGame";
+
+    /// <summary>
+    /// The profile's value that is there when that save was last kept or opened in the map editor: the save time of
+    /// the file as it was then, so that the file written anew by anything else (a build that does not know this value,
+    /// a download from the cloud) is no longer taken for the map.
+    /// </summary>
+    public const string LastGameInEditorKey = "lastGameInEditor";
 
     private static List<SaveGameHeader>? _savedGames;
     private static bool _synchronization;
@@ -41,7 +49,8 @@ public static partial class SaveGameUtils
     public static bool HasSavedGames() =>
         _savedGames?.Exists(save => save.CanBeDelete) == true || FileUtils.GetSavedFileNames().Count > 0;
 
-    public static bool DoSaveGame(byte[]? bytes, SaveGameHeader saveHeader, string? fileName)
+    /// <param name="inEditor">The save is of a map being made in the map editor, where Continue then opens it.</param>
+    public static bool DoSaveGame(byte[]? bytes, SaveGameHeader saveHeader, string? fileName, bool inEditor = false)
     {
         if (bytes is null || string.IsNullOrEmpty(fileName))
         {
@@ -64,18 +73,19 @@ public static partial class SaveGameUtils
                 _savedGames.Add(saveHeader);
         }
 
-        RememberLastGame(saveHeader.FileName);
+        RememberLastGame(saveHeader, inEditor);
         if (saveHeader.CanBeCloud)
             Share.Server?.SaveGame(bytes, saveHeader.SaveName!, saveHeader.PlaySeconds);
         return true;
     }
 
     /// <summary>Notes in the profile the save that was just written or loaded, which Continue then goes on with.</summary>
-    public static void RememberLastGame(string? fileName)
+    public static void RememberLastGame(SaveGameHeader save, bool inEditor)
     {
-        if (!FileUtils.CanBeDelete(fileName))
+        if (!FileUtils.CanBeDelete(save.FileName))
             return;
-        Share.User?.SetUserData(LastGameKey, FileUtils.GetBaseName(fileName!));
+        Share.User?.SetUserData(LastGameKey, FileUtils.GetBaseName(save.FileName!));
+        Share.User?.SetUserData(LastGameInEditorKey, inEditor ? KeptAt(save) : null);
         // The save made as the game quits is the last thing that it writes.
         GameManager.SaveUserNow();
     }
@@ -91,6 +101,19 @@ public static partial class SaveGameUtils
         return playable.Find(save => save.CanBeDelete && FileUtils.GetBaseName(save.FileName!) == last)
             ?? playable.MaxBy(save => save.UnixTimeUtc);
     }
+
+    /// <summary>
+    /// Whether the game to continue is a map that was last kept or opened in the map editor: it goes on in the editor,
+    /// not as a game begun on it, which would then be saved over the map without a word.
+    /// </summary>
+    public static bool LastKeptInEditor(SaveGameHeader save) =>
+        Share.User is { } user
+        && user.GetUserData(LastGameInEditorKey) == KeptAt(save)
+        && save is { CanBeDelete: true, FileName: { } file }
+        && FileUtils.GetBaseName(file) == user.GetUserData(LastGameKey)
+        && GameModeUtils.CanEditMode(save.GameMode);
+
+    private static string KeptAt(SaveGameHeader save) => save.UnixTimeUtc.ToString(CultureInfo.InvariantCulture);
 
     public static void DeleteSave(string fileName, string? saveName, bool deleteAtServer)
     {

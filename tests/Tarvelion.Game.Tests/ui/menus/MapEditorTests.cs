@@ -172,6 +172,56 @@ public sealed class MapEditorTests : MenuTest
         Assert.True(App.IsQuitRequested, "a game saves itself as the window closes, and asks nothing");
     }
 
+    [Fact]
+    public void Continue_opens_a_map_kept_in_the_editor_in_the_editor_and_the_same_map_played_as_a_game()
+    {
+        PlayBy(() =>
+            Share.GameManager.LoadAndStartGame(
+                GameUtils.CreateBlankMap(Share.TemplateLinks, GameModeUtils.CampaignCustomSid, "Blank")!,
+                editorMode: true
+            )
+        );
+        SaveAs("My map");
+        AskToLeave();
+        Game.Click<WinQuestion>("Yes".Lang());
+        Game.RunUntil(IsOpen<MainMenu2>);
+        Game.Settle();
+        var keptAsMap = Profile();
+
+        PlayBy(() => Tap(Game.Window<MainMenu2>().ButtonContinue));
+        Assert.Equal("My map", Game.ConfigGame.SaveName);
+        Assert.True(Game.ConfigGame.UserMapEditor, "the map goes on being edited");
+
+        // Loaded from the list to be played, it is a game, and Continue goes on with that game.
+        LeaveForMenu();
+        Game.Click<MainMenu2>("Load game");
+        Game.Run(1.Seconds());
+        Game.Click<WinLoadSave>("My map");
+        PlayBy(() => Tap(Game.Window<WinLoadSave>().BtnLoadSave));
+        Assert.False(Game.ConfigGame.UserMapEditor);
+        Game.Run(2.Seconds());
+        Game.Open<WinSettings>(WinType.WinSettings);
+        Game.Click<WinSettings>("Save game");
+        Game.Click<WinLoadSave>("Save");
+        Game.Run(2.Seconds());
+        LeaveForMenu();
+        PlayBy(() => Tap(Game.Window<MainMenu2>().ButtonContinue));
+        Assert.False(Game.ConfigGame.UserMapEditor);
+
+        // The file written anew where this profile did not see it, as a download of the game played on another
+        // computer is, while the profile still notes the map: it is that game now, and goes on as one.
+        LeaveForMenu();
+        var (lastGame, inEditor) = keptAsMap;
+        Share.User!.SetUserData(SaveGameUtils.LastGameKey, lastGame);
+        Share.User.SetUserData(SaveGameUtils.LastGameInEditorKey, inEditor);
+        PlayBy(() => Tap(Game.Window<MainMenu2>().ButtonContinue));
+        Assert.Equal("My map", Game.ConfigGame.SaveName);
+        Assert.False(Game.ConfigGame.UserMapEditor, "a game played on is not opened in the editor");
+    }
+
+    private static (string? LastGame, string? InEditor) Profile() =>
+        (Share.User!.GetUserData(SaveGameUtils.LastGameKey), Share.User.GetUserData(SaveGameUtils.LastGameInEditorKey));
+
     private string? AskToLeave()
     {
         Game.Settle();
