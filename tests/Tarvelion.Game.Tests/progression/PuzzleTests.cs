@@ -215,6 +215,29 @@ public sealed class PuzzleTests
         Assert.Equal($"Bring 10 iron ore to the chest  <color=#F2B632>{count}/10</color>", watch.GoalText.Text);
     }
 
+    /// <summary>
+    /// Nothing is updated while a plan is made, yet the drill's sign must tell what its network is now: none, one
+    /// without the generator, or one with it.
+    /// </summary>
+    [Fact]
+    public void A_drill_put_on_a_network_while_planning_shows_at_once_whether_the_network_can_power_it()
+    {
+        using var game = Open("puzzle.power");
+        var drill = (EntityConstructingBase)Drills(game)[0];
+        Assert.Equal(EntityInfoIcon.ElectricityUnplug, drill.InfoIcon);
+
+        var first = game.Player.Build("electricity.pole.1", At(-7, 3));
+        game.Player.Confirm();
+        game.Step(3);
+        Assert.Equal(EntityInfoIcon.ElectricityLow, drill.InfoIcon);
+
+        game.Player.LayPoles(first, At(9, 3));
+        game.Player.Confirm();
+        game.Step(3);
+        Assert.True(game.ConfigGame.PuzzleGame!.PlanningMode);
+        Assert.Equal(EntityInfoIcon.None, drill.InfoIcon);
+    }
+
     [Fact]
     public void Taking_down_a_belt_asks_without_a_word_of_drones_and_gives_back_to_the_stock_what_it_cost()
     {
@@ -306,6 +329,31 @@ public sealed class PuzzleTests
         Assert.Equal(planned, Layout(game));
         Assert.Equal(stock, Stock(game));
         Assert.Equal(0, game.ConfigGame.GameSession.GameOver);
+    }
+
+    /// <summary>Run builds a plan that was never confirmed, and Stop brings it back built, with the stock it cost.</summary>
+    [Fact]
+    public void A_plan_left_pending_at_run_is_built_and_comes_back_when_the_run_stops()
+    {
+        using var game = Open("puzzle.bend");
+        game.Player.LayBelt(Drills(game)[0], At(-4, 0));
+        var planned = game.All<EntityBase>().Count(entity => entity.IsPlanned);
+        Assert.True(planned > 0);
+
+        Start(game);
+        var built = Layout(game);
+        var stock = Stock(game);
+        Assert.Equal(planned, built.Count);
+        game.Run(2.Seconds());
+        game.Do(new CmdGamePause(GamePause.PuzzleEditor, setPause: true));
+        game.RunUntil(
+            () => game.World is { IsInitialized: true } && game.ConfigGame.PuzzleGame is { PlanningMode: true },
+            5.Seconds()
+        );
+        game.Run(1.Seconds());
+
+        Assert.Equal(built, Layout(game));
+        Assert.Equal(stock, Stock(game));
     }
 
     private static GameDriver Open(string puzzle, DriverOptions? options = null)

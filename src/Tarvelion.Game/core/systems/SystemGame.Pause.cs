@@ -5,6 +5,11 @@ public sealed partial class SystemGame
     private const string PuzzleCheckpointName = "puzzle_autoSave";
     private const float DefaultPuzzleZoom = 10;
 
+    /// <summary>Steps given to a plan left pending at Run to be built: it is built a step after it is let go.</summary>
+    private const int PuzzlePlanBuildSteps = 8;
+
+    private int _puzzlePlanBuildStepsLeft;
+
     private void SetPause(GamePause owner, bool pause)
     {
         switch (owner)
@@ -78,7 +83,18 @@ public sealed partial class SystemGame
         {
             ConfigGame.Selected.ClearSelected();
             Post(new CmdSelectEmpty());
+            _puzzlePlanBuildStepsLeft = PuzzlePlanBuildSteps;
         }
+
+        // Letting go of the selection builds a pending plan, which the checkpoint must hold: a save leaves out what is
+        // only planned, so a plan saved before it is built would be gone when the player stops the run.
+        if (_puzzlePlanBuildStepsLeft > 0 && HasPlannedEntities())
+        {
+            _puzzlePlanBuildStepsLeft--;
+            Post(new CmdGamePause(GamePause.PuzzleEditor, setPause: false));
+            return;
+        }
+        _puzzlePlanBuildStepsLeft = 0;
 
         if (puzzle.PuzzleTarget != Vec2.Zero)
         {
@@ -95,6 +111,13 @@ public sealed partial class SystemGame
 
         // Planning ends only after the save, so that loading the checkpoint comes back to planning.
         DoSaveGame(checkpoint => OnPuzzleSave(puzzle, checkpoint), null, PuzzleCheckpointName, withScreenShot: false);
+    }
+
+    private bool HasPlannedEntities()
+    {
+        using var entities = ListPool<EntityBase>.Get();
+        WorldBase.GetAllEntity(entities);
+        return entities.Exists(entity => entity.IsPlanned);
     }
 
     private void OnPuzzleSave(PuzzleGame puzzle, byte[]? checkpoint)

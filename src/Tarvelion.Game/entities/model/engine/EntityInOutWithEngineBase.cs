@@ -77,8 +77,26 @@ public abstract class EntityInOutWithEngineBase
 
     private bool HasThroughBelts => ConfigBase is ConfigEntityEngineBase { BeltsThrough.Length: > 0 };
 
-    private EntityInfoIcon WorkIcon =>
-        Engine.WorkStatus switch
+    private EntityInfoIcon WorkIcon => IconOf(ShownStatus);
+
+    /// <summary>
+    /// What the last update found. While a puzzle is planned the world stands still and nothing is updated, so what
+    /// the conditions of work decide (power, switched off) is read as it is now, and only what a job found stays as
+    /// the last update left it.
+    /// </summary>
+    private WorkingStatus ShownStatus =>
+        World?.ConfigGame.PuzzleGame is not { PlanningMode: true } ? Engine.WorkStatus
+        : CanWork() is var now && now != WorkingStatus.Work ? now
+        : Engine.WorkStatus
+            is WorkingStatus.Paused
+                or WorkingStatus.Stopped
+                or WorkingStatus.ElectricityUnplug
+                or WorkingStatus.ElectricityLow
+            ? WorkingStatus.NotStarted
+        : Engine.WorkStatus;
+
+    private static EntityInfoIcon IconOf(WorkingStatus status) =>
+        status switch
         {
             WorkingStatus.NeedResources => EntityInfoIcon.NeedResources,
             WorkingStatus.StorageOutFull => EntityInfoIcon.WarehouseFull,
