@@ -22,7 +22,7 @@ public sealed class StalledBuildingTests
     }
 
     [Theory]
-    [InlineData(false, "NotificationMessage.BuildingStalled.Wreck")] // the start has wrecks of up to 60 plates
+    [InlineData(false, "NotificationMessage.BuildingStalled.Wreck")] // explored wrecks of 30, fogged ones of 60
     [InlineData(true, "NotificationMessage.BuildingStalled.Held")] // without them, the furnace's store
     public void The_warning_names_what_holds_most_of_the_material_out_of_the_drones_reach(bool clearWrecks, string says)
     {
@@ -30,8 +30,12 @@ public sealed class StalledBuildingTests
         var ironChest = game.All<EntityChest>()
             .Single(chest => DroneUtils.HowResCanGet(chest, ResourceType.IronPlate) > 0);
         ironChest.DroneGetResource(null, ResourceType.IronPlate, ushort.MaxValue);
-        if (clearWrecks)
-            game.All<EntityDebris>().ForEach(game.Remove);
+        var map = game.ConfigGame.Map;
+        game.All<EntityDebris>()
+            .Where(wreck => clearWrecks || (map.IsOpened(wreck.Position) && Given(wreck, ResourceType.IronPlate) >= 60))
+            .ToList()
+            .ForEach(game.Remove);
+        Assert.True(clearWrecks || game.All<EntityDebris>().Any(wreck => Given(wreck, ResourceType.IronPlate) >= 60));
         // Plates made and still in the furnace, where no builder drone takes them from.
         var furnace = game.Add<EntityInOutWithStorageBase>(
             "furnace.lvl1",
@@ -48,7 +52,9 @@ public sealed class StalledBuildingTests
         Assert.Equal(!clearWrecks, holder is EntityDebris);
         Assert.IsNotType<EntityChest>(holder);
 
+        Assert.True(map.IsOpened(holder.Position));
         var most = game.All<EntityBase>()
+            .Where(entity => map.IsOpened(entity.Position))
             .Where(entity =>
                 entity is EntityDebris
                 || (entity is EntityConstructingBase building && building.CanDismantle() && entity is not EntityChest)

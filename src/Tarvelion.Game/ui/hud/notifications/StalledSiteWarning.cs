@@ -73,8 +73,8 @@ public sealed class StalledSiteWarning
     }
 
     /// <summary>
-    /// What holds the most of the material where no drone fetches it: a wreck, or a finished building whose store or
-    /// whose own making gives it back when taken apart. Chests are left out, as drones already take from them.
+    /// What holds the most of the material where no drone fetches it: an explored wreck, or a finished building whose
+    /// store or whose own making gives it back when taken apart. Chests are left out, as drones already take from them.
     /// </summary>
     private static EntityBase? FindHolder(WorldBase world, ResourceType type)
     {
@@ -98,6 +98,8 @@ public sealed class StalledSiteWarning
         var mayTakeApart = entity switch
         {
             null or { IsRemoved: true } or EntityChest => false,
+            // A wreck still under the fog is neither seen nor reached.
+            _ when !entity.World.ConfigGame.Map.IsOpened(entity.Position) => false,
             EntityDebris debris => !debris.IsDismantling,
             EntityConstructingBase building => building.Status is EntityStatus.Normal && building.CanDismantle(),
             _ => false,
