@@ -22,9 +22,13 @@ public sealed class StalledBuildingTests
     }
 
     [Theory]
-    [InlineData(false, "NotificationMessage.BuildingStalled.Wreck")] // explored wrecks of 30, fogged ones of 60
-    [InlineData(true, "NotificationMessage.BuildingStalled.Held")] // without them, the furnace's store
-    public void The_warning_names_what_holds_most_of_the_material_out_of_the_drones_reach(bool clearWrecks, string says)
+    [InlineData(false, false)] // explored wrecks of 30 named over fogged ones of 60
+    [InlineData(true, false)] // without them, the furnace's store
+    [InlineData(true, true)] // a furnace the mission holds is not offered
+    public void The_warning_names_what_holds_most_of_the_material_out_of_the_drones_reach(
+        bool clearWrecks,
+        bool missionHoldsFurnace
+    )
     {
         using var game = GameDriver.NewCustomGame(seed: 7);
         var ironChest = game.All<EntityChest>()
@@ -43,28 +47,38 @@ public sealed class StalledBuildingTests
             ironChest.Position.Y + 12
         );
         furnace.StorageOut!.Put(ResourceType.IronPlate, 19);
+        if (missionHoldsFurnace)
+            game.ConfigGame.Quests.LockedSids.Add(Quests.PrefixLockedDemolish + furnace.EntityId);
 
         game.Player.Build("belt", ironChest.Position + new Vec2(0, 6));
         game.ReadOnUntil(() => Stalled(game) != null, 30.Seconds());
         var holder = Stalled(game)!.GetTargetEntity(game.World);
-        Assert.NotNull(holder);
-        Assert.Equal(clearWrecks ? furnace : holder, holder);
-        Assert.Equal(!clearWrecks, holder is EntityDebris);
-        Assert.IsNotType<EntityChest>(holder);
-
-        Assert.True(map.IsOpened(holder.Position));
+        var text = NotificationUtils.GetNotificationMessage(game.World, Stalled(game)!);
         var most = game.All<EntityBase>()
-            .Where(entity => map.IsOpened(entity.Position))
+            .Where(entity => map.IsOpened(entity.Position) && !game.ConfigGame.Quests.IsDismantleLocked(entity))
             .Where(entity =>
                 entity is EntityDebris
                 || (entity is EntityConstructingBase building && building.CanDismantle() && entity is not EntityChest)
             )
-            .Max(entity => Given(entity, ResourceType.IronPlate));
+            .Select(entity => Given(entity, ResourceType.IronPlate))
+            .DefaultIfEmpty(0)
+            .Max();
+        if (missionHoldsFurnace)
+        {
+            Assert.NotEqual(furnace, holder);
+            Assert.Equal(most > 0, holder != null);
+            Assert.Equal(holder != null, StalledSiteWarning.WhereItLies(game.World, Stalled(game)!) != null);
+            return;
+        }
+
+        Assert.NotNull(holder);
+        Assert.Equal(clearWrecks ? furnace : holder, holder);
+        Assert.Equal(!clearWrecks, holder is EntityDebris);
+        Assert.True(map.IsOpened(holder.Position));
         Assert.Equal(most, Given(holder, ResourceType.IronPlate));
-        var text = NotificationUtils.GetNotificationMessage(game.World, Stalled(game)!);
         Assert.Contains(
             LangUtils.Lang(
-                says,
+                clearWrecks ? "NotificationMessage.BuildingStalled.Held" : "NotificationMessage.BuildingStalled.Wreck",
                 $"<color=orange>{EntityUtils.GetEntityTitle(holder.Sid)}</color>",
                 StringUtils.CountToString(most)
             ),

@@ -10,11 +10,17 @@ public sealed class StalledSiteWarning
 
     private const int SecondsOfPatience = 5;
 
+    // A search over the whole map for what holds the material is not repeated sooner than this when it found nothing.
+    private const int SecondsBetweenSearches = 10;
+
+    private readonly ResourceCollect _returned = new();
     private ResourceType _waitedFor;
     private int _secondsWaited;
     private double _nextUpdateTick;
+    private double _nextSearchTick;
 
-    public void Clear() => (_waitedFor, _secondsWaited, _nextUpdateTick) = (ResourceType.None, 0, 0);
+    public void Clear() =>
+        (_waitedFor, _secondsWaited, _nextUpdateTick, _nextSearchTick) = (ResourceType.None, 0, 0, 0);
 
     public void Update(WorldBase world, double currentTick)
     {
@@ -37,15 +43,19 @@ public sealed class StalledSiteWarning
                     {
                         DescriptionId = Kind,
                         Data = warned.ToString(),
-                        EntityId = FindHolder(world, warned)?.EntityId ?? 0,
+                        EntityId = FindHolder(world, warned, currentTick)?.EntityId ?? 0,
                     }
                 )
             );
         else if (warned != ResourceType.None)
         {
-            shown!.Data = warned.ToString();
-            if (CountHeld(shown.GetTargetEntity(world), warned) == 0)
-                shown.EntityId = FindHolder(world, warned)?.EntityId ?? 0;
+            var changed = shown!.Data != warned.ToString();
+            shown.Data = warned.ToString();
+            if (
+                (changed || currentTick >= _nextSearchTick)
+                && CountHeld(shown.GetTargetEntity(world), warned, _returned) == 0
+            )
+                shown.EntityId = FindHolder(world, warned, currentTick)?.EntityId ?? 0;
         }
         else if (shown != null && missing == ResourceType.None)
             world.AddCommand(new CmdUiNotificationRemove(new() { DescriptionId = Kind }));
@@ -76,16 +86,16 @@ public sealed class StalledSiteWarning
     /// What holds the most of the material where no drone fetches it: an explored wreck, or a finished building whose
     /// store or whose own making gives it back when taken apart. Chests are left out, as drones already take from them.
     /// </summary>
-    private static EntityBase? FindHolder(WorldBase world, ResourceType type)
+    private EntityBase? FindHolder(WorldBase world, ResourceType type, double currentTick)
     {
+        _nextSearchTick = currentTick + world.ConfigGame.SecondToTicks(SecondsBetweenSearches);
         using var entities = ListPool<EntityBase>.Get();
         world.GetAllEntity(entities);
-        var returned = new ResourceCollect();
         EntityBase? best = null;
         var most = 0;
         foreach (var entity in entities)
         {
-            var count = CountHeld(entity, type, returned);
+            var count = CountHeld(entity, type, _returned);
             if (count > most)
                 (best, most) = (entity, count);
         }
@@ -97,11 +107,10 @@ public sealed class StalledSiteWarning
     {
         var mayTakeApart = entity switch
         {
-            null or { IsRemoved: true } or EntityChest => false,
-            // A wreck still under the fog is neither seen nor reached.
-            _ when !entity.World.ConfigGame.Map.IsOpened(entity.Position) => false,
-            EntityDebris debris => !debris.IsDismantling,
-            EntityConstructingBase building => building.Status is EntityStatus.Normal && building.CanDismantle(),
+            null or EntityChest => false,
+            EntityDebris or EntityConstructingBase { Status: EntityStatus.Normal } => BuildUtils.MayPlayerDismantle(
+                entity
+            ),
             _ => false,
         };
         if (!mayTakeApart)
