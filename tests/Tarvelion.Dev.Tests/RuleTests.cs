@@ -16,6 +16,8 @@ public sealed class RuleTests
     private const string GameModes = "tables/game-modes.csv";
     private const string EntityTexts = "lang/entities.csv";
     private const string Logistics = "records/entities/logistics.yaml";
+    private const string Priority = "windows/base/priority.yaml";
+    private const string Fixture = "../src/Tarvelion.Game/Fixture.cs";
 
     private static readonly Dictionary<string, Case> Cases = new()
     {
@@ -28,6 +30,22 @@ public sealed class RuleTests
                     .Records(loader => AddEntity(loader, "chest.lvl1", "chest.large"))
                     .LangText("EntityName.chest.large", "Large chest")
                     .LangText("EntityDescription.chest.large", "Holds more.")
+        ),
+        ["a new chest without a row or texts, named at its record"] = new(
+            new NameRule(),
+            content =>
+                content
+                    .Records(loader => AddEntity(loader, "chest.lvl1", "chest.large"))
+                    .Write(
+                        Logistics,
+                        LogisticsWith("      - { Sid: chest.large, inherits: entities/logistics/chest }")
+                    ),
+            "records/entities/logistics.yaml:146: chest.large: has no text \"EntityName.chest.large\""
+        ),
+        ["a dialog's line without its text"] = new(
+            new NameRule(),
+            content => content.LangText("Dialog.tutorial_wake2b", ""),
+            "tables/quests.csv:132: the dialog's line tutorial_wake2b has no text \"Dialog.tutorial_wake2b\""
         ),
         ["a new wall whose record has no row in the entities table"] = new(
             new EntityRule(),
@@ -48,7 +66,22 @@ public sealed class RuleTests
             new UnusedTextRule(),
             content => content.AddAfter(EntityTexts, "EntityName.drill", "EntityName.dril,Drill,Taladro,Bohrer,Бур"),
             "lang/entities.csv:3: \"EntityName.dril\" is never shown: no sid that the game looks up under EntityName. "
-                + "leads to it; the nearest name is \"drill\""
+                + "leads to it, nor is it among the texts that CodeTexts names; the nearest name is \"drill\""
+        ),
+        ["a text that the code spells out, but not among the texts that it names"] = new(
+            new UnusedTextRule(),
+            content =>
+                content
+                    .Write("../src/Tarvelion.Game/Fixture.cs", Code("EntityName.fixture.gadget"))
+                    .AddAfter(EntityTexts, "EntityName.drill", "EntityName.fixture.gadget,Gadget,Gadget,Gadget,Gadget"),
+            "\"EntityName.fixture.gadget\" is never shown: no sid that the game looks up under EntityName. leads to "
+                + "it, nor is it among the texts that CodeTexts names",
+            content => content.Write("../src/Tarvelion.Game/Fixture.cs", Code("EntityName.fixture.gadget"))
+        ),
+        ["a text that the code names, taken out of the texts"] = new(
+            new TextKeyRule(),
+            content => content.LangText(CodeTexts.UnknownQuestName, ""),
+            "lang: there is no text \"Quest.Unknown\", which the code shows by its name in CodeTexts"
         ),
         ["a text without its German"] = new(
             new TranslationRule(),
@@ -76,7 +109,7 @@ public sealed class RuleTests
                         "../src/Tarvelion.Game/FixtureUser.cs",
                         "static class FixtureUser { static string Text => LangUtils.Lang(Fixture.TitleKey); }"
                     ),
-            "there is no text \"Fixture.NoSuchTitle\", which Fixture.TitleKey holds",
+            "FixtureUser.cs:1: there is no text \"Fixture.NoSuchTitle\", which Fixture.TitleKey holds",
             content =>
                 content
                     .Write("../src/Tarvelion.Game/Fixture.cs", Named("TitleKey", "EntityName.drill"))
@@ -88,8 +121,32 @@ public sealed class RuleTests
         ["code that asks for a text that does not exist"] = new(
             new TextKeyRule(),
             content => content.Write("../src/Tarvelion.Game/Fixture.cs", Code("Fixture.NoSuchText")),
-            "there is no text \"Fixture.NoSuchText\"",
+            "Fixture.cs:2: there is no text \"Fixture.NoSuchText\"",
             content => content.Write("../src/Tarvelion.Game/Fixture.cs", Code("EntityName.drill"))
+        ),
+        ["code that hands on a key of a family of texts that does not exist"] = new(
+            new TextKeyRule(),
+            content => content.Write(Fixture, Shows("""win.AddTitle("EntityName.obstacle.mine.unknwn")""")),
+            "Fixture.cs:2: there is no text \"EntityName.obstacle.mine.unknwn\"",
+            content => content.Write(Fixture, Shows("""win.AddTitle("EntityName.obstacle.mine.unknown")"""))
+        ),
+        ["code that shows a text written in it"] = new(
+            new TextKeyRule(),
+            content => content.Write(Fixture, Shows("""win.AddTextInfo("Something lies down there.")""")),
+            "Fixture.cs:2: shows \"Something lies down there.\" as it is written here, in every language",
+            content => content.Write(Fixture, Shows("""win.AddTextInfo("EntityDescription.drill".Lang())"""))
+        ),
+        ["code that shows words written in it around what it fills in"] = new(
+            new TextKeyRule(),
+            content => content.Write(Fixture, Shows("""win.AddTextInfo($"{win} metres deep")""")),
+            "Fixture.cs:2: shows \"{} metres deep\" as it is written here, in every language",
+            content => content.Write(Fixture, Shows("""win.AddTextInfo($"{"EntityParam.Size".Lang()}: {win}x{win}")"""))
+        ),
+        ["code that shows a key itself rather than its text"] = new(
+            new TextKeyRule(),
+            content => content.Write(Fixture, Shows("""win.AddTextInfo("Saving")""")),
+            "Fixture.cs:2: shows the key \"Saving\" itself",
+            content => content.Write(Fixture, Shows("""win.AddTitle("EntityName.drill")"""))
         ),
         ["a row whose key is no id"] = new(
             new RowKeyRule(),
@@ -126,6 +183,21 @@ public sealed class RuleTests
             new ResearchTreeRule(),
             content => content.Cell(Research, "milling", "position", "3 1").Cell(Research, "steel", "position", "3 1"),
             "another research has its position"
+        ),
+        ["a research that gives nothing"] = new(
+            new ResearchTreeRule(),
+            content =>
+                content
+                    .AddAfter(Research, "steel", "pressing,Production,9 4,assembly,30,IronPlate*20;StoneBrick*20")
+                    .LangText("ResearchName.pressing", "Pressing")
+                    .LangText("ResearchDescription.pressing", "Presses plates."),
+            "tables/research.csv:12: pressing: gives nothing: it has no effect, and no building, recipe or research",
+            content =>
+                content
+                    .AddAfter(Research, "steel", "pressing,Production,9 4,assembly,30,IronPlate*20;StoneBrick*20")
+                    .Cell(Entities, "chest.lvl2", "Research", "pressing")
+                    .LangText("ResearchName.pressing", "Pressing")
+                    .LangText("ResearchDescription.pressing", "Presses plates.")
         ),
         ["two researches that wait for each other"] = new(
             new ReachRule(),
@@ -611,6 +683,14 @@ public sealed class RuleTests
             "has no text \"Fixture.NoSuchText\"",
             content => content.Then(loaded => FirstLabel(loaded).Key = "EntityName.drill")
         ),
+        ["a window's layout that names a text that does not exist"] = new(
+            new WindowRule(),
+            content =>
+                content
+                    .Write(Priority, ContentFiles.ReadText(Priority).Replace("WinPriority.Hint", "WinPriority.Hintt"))
+                    .Then(loaded => PriorityHint(loaded).Key = "WinPriority.Hintt"),
+            "windows/base/priority.yaml:5: base/priority.Body.Page.Hint has no text \"WinPriority.Hintt\""
+        ),
     };
 
     public static TheoryData<string> Names => [.. Cases.Keys];
@@ -713,7 +793,11 @@ public sealed class RuleTests
     }
 
     private static string Code(string key) =>
-        $"static class Fixture {{ static string Text => LangUtils.Lang(\"{key}\"); }}";
+        $"// A fixture.\nstatic class Fixture {{ static string Text => LangUtils.Lang(\"{key}\"); }}";
+
+    /// <summary>A class that fills an entity's window with a statement.</summary>
+    private static string Shows(string statement) =>
+        $"// A fixture.\nstatic class Fixture {{ static void Show(IWinEntityInfoData win) => {statement}; }}";
 
     /// <summary>A class that keeps a text key in a constant and looks it up itself.</summary>
     private static string Named(string name, string key) =>
@@ -758,6 +842,14 @@ public sealed class RuleTests
 
     private static ConfigEntitySprinkler Sprinkler(CheckedContent content) =>
         content.Entities.OfType<ConfigEntitySprinkler>().First();
+
+    /// <summary>The label of the priority window's hint, as its layout would give it a key that it writes.</summary>
+    private static LangUi PriorityHint(CheckedContent content)
+    {
+        var labels = new List<LangUi>();
+        content.Library.Template("windows/base/priority").CollectInChildren(labels, includeInactive: true);
+        return labels.Single(label => label.Key == "WinPriority.Hint");
+    }
 
     private static LangUi FirstLabel(CheckedContent content)
     {

@@ -28,7 +28,7 @@ public static partial class EntityUtils
         if (title.Length == 0)
         {
             if (!TryGetEntityTitle(entitySid, out var familyName))
-                return Texts["EntityName.None"];
+                return Texts[CodeTexts.UnknownEntityName];
 
             title = familyName + GetLevelSuffix(entitySid);
         }
@@ -70,7 +70,8 @@ public static partial class EntityUtils
     }
 
     public static string GetResearchName(string? researchSid) =>
-        Texts.TryGetText(BestKey("ResearchName.", researchSid), "ResearchName.None") + GetLevelSuffix(researchSid);
+        Texts.TryGetText(BestKey("ResearchName.", researchSid), CodeTexts.UnknownResearchName)
+        + GetLevelSuffix(researchSid);
 
     public static string GetResearchDescription(string? researchSid, bool findBestFit = true)
     {
@@ -96,12 +97,12 @@ public static partial class EntityUtils
 
     public static string GetResourceName(string? res, bool withIcon = false)
     {
-        var name = Texts.TryGetText($"ResourceName.{res}", "ResourceName.None");
+        var name = Texts.TryGetText($"ResourceName.{res}", CodeTexts.UnknownResourceName);
         return withIcon ? $"<sprite name={res}> {name}" : name;
     }
 
     public static string GetQuestName(string? questSid) =>
-        Texts.TryGetText(BestKey("Quest.", questSid), "Quest.Unknown");
+        Texts.TryGetText(BestKey("Quest.", questSid), CodeTexts.UnknownQuestName);
 
     /// <summary>The arc that a quest belongs to: "intro" for "intro3.step2".</summary>
     public static string? GetArcSid(string? questSid) =>
@@ -113,7 +114,7 @@ public static partial class EntityUtils
         FindLangSid("ScenarioName.", scenarioSid) is { } head ? Texts[$"ScenarioName.{head}"] : scenarioSid;
 
     public static string GetScenarioDescription(string? scenarioSid) =>
-        Texts.TryGetText(BestKey("ScenarioDescription.", scenarioSid), "ScenarioDescription.None");
+        Texts.TryGetText(BestKey("ScenarioDescription.", scenarioSid), CodeTexts.UnknownScenarioDescription);
 
     public static string GetAchievementName(string? sid) => Texts[$"AchievementName.{sid}"];
 

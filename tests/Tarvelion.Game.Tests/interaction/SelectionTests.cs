@@ -52,20 +52,103 @@ public sealed class SelectionTests : PlayScenario
         Game.Do(new CmdSelectEntity(inTheMiddle));
         Game.Step(2);
         Assert.Equal(corner, Panel());
+    }
 
-        static FloatRect Panel() => Share.Windows.GetWindow<WinEntityInfo>()!.Content.Get<UiRect>()!.WorldRect;
+    /// <summary>
+    /// A ruin has no arrows; one that lies under the panel's corner sends the panel to the bottom corner all the same,
+    /// so that the player sees the building whose repair the panel offers.
+    /// </summary>
+    [Fact]
+    public void The_selection_panel_makes_way_for_a_ruin_under_it()
+    {
+        Game.Do(new CmdSelectEntity(Add("furnace.lvl1", 0, 0)));
+        Game.Step(2);
+        var corner = Panel();
+
+        var under = CameraExtension.ScreenToWorld(Share.MainCamera, corner.Center);
+        var ruin = Game.Add<EntityFurnace>("furnace.lvl1", MathF.Round(under.X), MathF.Round(under.Y));
+        ruin.AddDamage(ruin.MaxHp * 10, DamageType.Impact, null);
+        Game.Step(5);
+        Assert.Equal(EntityStatus.Destroyed, ruin.Status);
+        Game.Do(new CmdSelectEntity(ruin));
+        Game.Step(2);
+        Assert.Empty(ArrowsOnScreen());
+        var body = OnScreen(ruin.Form.BoundingBox.ToRect());
+        Assert.True(corner.Overlaps(body));
+        Assert.False(Panel().Overlaps(body));
+        Assert.InRange(Panel().YMin, 0, corner.YMin);
+    }
+
+    private static FloatRect Panel() => Share.Windows.GetWindow<WinEntityInfo>()!.Content.Get<UiRect>()!.WorldRect;
+
+    private static FloatRect OnScreen(FloatRect square)
+    {
+        Vec2 a = CameraExtension.WorldToScreen(Share.MainCamera, new Vec3(square.XMin, square.YMin, 0)),
+            b = CameraExtension.WorldToScreen(Share.MainCamera, new Vec3(square.XMax, square.YMax, 0));
+        return FloatRect.FromMinMax(Vec2.Min(a, b), Vec2.Max(a, b));
+    }
+
+    /// <summary>
+    /// The row of actions takes every click on it, so a belt selected just above it has the view lifted until its
+    /// arrows stand clear of the row; a belt already clear, or one the player drags the map under it, leaves the view
+    /// where it is.
+    /// </summary>
+    [Fact]
+    public void The_view_lifts_the_arrows_of_a_belt_out_from_under_the_row_of_actions()
+    {
+        var inTheMiddle = Add("belt", 0, 0, Right);
+        Game.Do(new CmdSelectEntity(inTheMiddle));
+        Game.Step(30);
+        var row = Row();
+        Assert.DoesNotContain(ArrowsOnScreen(), row.Overlaps);
+        var camera = Game.World.GetSystem<SystemCamera>()!;
+        var still = camera.CameraPos;
+
+        var under = CameraExtension.ScreenToWorld(Share.MainCamera, new Vec2(row.Center.X, row.YMax));
+        Game.Do(
+            new CmdSelectEntity(
+                Game.Add<EntityBase>("belt", MathF.Floor(under.X) + 0.5f, MathF.Floor(under.Y) + 0.5f, Right)
+            )
+        );
+        Game.Step(30);
+        Assert.NotEqual(still, camera.CameraPos);
+        var arrows = ArrowsOnScreen();
+        Assert.NotEmpty(arrows);
+        Assert.DoesNotContain(arrows, Row().Overlaps);
+
+        var lifted = camera.CameraPos;
+        Game.Do(new CmdSelectEntity(inTheMiddle));
+        Game.Step(30);
+        Assert.Equal(lifted, camera.CameraPos);
+
+        // A belt laid from an arrow leaves the arrows in charge of the next press. The player's own drag of the map may
+        // then leave them under the row; the view stays where it was let go.
+        var ahead = new List<FloatRect>();
+        Game.World.GetSystem<SystemSelectEntity>()!.CollectArrowReach(ahead);
+        Player.Click(ahead.MaxBy(square => square.Center.X).Center);
+        Assert.NotEqual(inTheMiddle, Session.Selected.First);
+        Game.Step(30);
+        var arrowsNow = ArrowsOnScreen();
+        var middle = new Vec2(arrowsNow.Average(a => a.Center.X), arrowsNow.Average(a => a.Center.Y));
+        var grip = new Vec2(middle.X + 200, middle.Y);
+        var sets = Game.World.GetSystem<SystemSelectEntity>()!.ArrowSets;
+        Game.Input.Drag(grip, grip - new Vec2(0, middle.Y - Row().Center.Y));
+        // The drag hides the arrows and shows them again; that must not pass for a new set, which the view would lift
+        // whenever the row was still sliding or the view still easing as the drag began.
+        Assert.Equal(sets, Game.World.GetSystem<SystemSelectEntity>()!.ArrowSets);
+        var dropped = camera.CameraPos;
+        Assert.Contains(ArrowsOnScreen(), Row().Overlaps);
+        Game.Step(30);
+        Assert.Equal(dropped, camera.CameraPos);
+
+        static FloatRect Row() => Share.Windows.GetWindow<WinGameButtons>()!.ActionButtons.SettledRect!.Value;
     }
 
     private List<FloatRect> ArrowsOnScreen()
     {
         var reach = new List<FloatRect>();
         Game.World.GetSystem<SystemSelectEntity>()!.CollectArrowReach(reach);
-        return reach.ConvertAll(square =>
-        {
-            Vec2 a = CameraExtension.WorldToScreen(Share.MainCamera, new Vec3(square.XMin, square.YMin, 0)),
-                b = CameraExtension.WorldToScreen(Share.MainCamera, new Vec3(square.XMax, square.YMax, 0));
-            return FloatRect.FromMinMax(Vec2.Min(a, b), Vec2.Max(a, b));
-        });
+        return reach.ConvertAll(OnScreen);
     }
 
     [Fact]

@@ -147,36 +147,51 @@ public sealed class CampaignMissionTests
 
     /// <summary>
     /// While the pod is mended the other buttons wait, but not those that the warning of a stalled site tells the
-    /// player to use: with no plate left to mend it, the pod would otherwise wait for ever.
+    /// player to use: with no plate left to mend it, the pod would otherwise wait for ever. A pod hit before the task
+    /// costs plates to mend, half of them at most.
     /// </summary>
-    [Fact]
-    public void The_pod_to_mend_without_plates_can_be_mended_with_the_plates_of_something_dismantled()
+    [Theory]
+    [InlineData(false)]
+    [InlineData(true)]
+    public void The_pod_to_mend_without_plates_can_be_mended_with_the_plates_of_something_dismantled(bool hitBefore)
     {
         using var game = GameDriver.NewGame("swamp", seed: 5, new DriverOptions { FrameSeconds = 0.05 });
         game.RunUntil(() => game.ConfigGame.CutSceneData is null, 1.Minutes());
+        var pod = (EntityEscapePod)game.Nearest("escape.pod.swamp");
+        if (hitBefore)
+        {
+            // A creature, a meteorite or a blast nearby; the pod keeps half of its hit points whatever hits it.
+            pod.AddDamage(pod.MaxHp * 2, DamageType.Impact, null);
+            Assert.Equal(pod.MinHp, pod.Hp);
+        }
         game.Do(CmdQuestSetStatus.Start("swamp_pod1"));
         game.ReadOnUntil(() =>
             game.ConfigGame.Quests.GetQuestStatus("swamp_pod1") == QuestStatus.Started
             && !Share.Windows.IsOpened<WinDialog>()
         );
-        // Every plate gone; a workshop stands, and a chest for what it gives back.
+        var start = game.ConfigGame.ConfigMap.StartPosition;
+        // Every plate gone, but for the few a hit pod needs beyond what the workshop holds; a chest keeps them, and
+        // what the workshop gives back.
         game.All<EntityChest>()
             .FindAll(chest => chest.StorageIn?.HasCount(ResourceType.IronPlate) > 0)
             .ForEach(game.Remove);
-        var start = game.ConfigGame.ConfigMap.StartPosition;
-        game.Add("chest.lvl1", start.X + 8.5f, start.Y - 9.5f);
+        var left = hitBefore ? 3 : 0;
+        game.Add<EntityChest>("chest.lvl1", start.X + 8.5f, start.Y - 9.5f, setUp: chest =>
+            chest.StorageFill(left > 0 ? [new ResourceDsc(ResourceType.IronPlate, left)] : null)
+        );
         var workshop = game.Add("workshop.lvl1", start.X + 12.5f, start.Y - 9.5f);
         game.Run(1.Seconds());
         var stock = game.ConfigGame.GameStatistics.ResourcesToGet;
-        Assert.Equal(0ul, stock.GetValueOrDefault(ResourceType.IronPlate));
+        Assert.Equal((ulong)left, stock.GetValueOrDefault(ResourceType.IronPlate));
 
         // Nothing makes plates here: they come back from the dismantled workshop, and then the pod is mended.
         Act(workshop, SelectedEntityAction.Dismantle);
         Assert.False(Share.Windows.IsOpened<WinQuestion>(), "the dismantling refused");
-        game.ReadOnUntil(() => stock.GetValueOrDefault(ResourceType.IronPlate) >= 12, 1.Minutes());
-        var pod = game.Nearest("escape.pod.swamp");
+        game.ReadOnUntil(() => stock.GetValueOrDefault(ResourceType.IronPlate) >= 12ul + (ulong)left, 1.Minutes());
         game.Do(new CmdOpenTerritory(pod.Position, 12, circle: true));
         Act(pod, SelectedEntityAction.Repair);
+        if (hitBefore)
+            Assert.True(pod.StorageConstructing is [{ NeedCount: 30, Count: <= 15 }], "the hit is paid for in plates");
 
         game.ReadOnUntil(() => game.ConfigGame.Quests.GetQuestStatus("swamp_pod1") == QuestStatus.Closed, 3.Minutes());
 

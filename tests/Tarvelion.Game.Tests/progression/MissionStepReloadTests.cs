@@ -20,7 +20,12 @@ public sealed class MissionStepReloadTests
         ["swamp_pod1"] = game =>
             game.ConfigGame.Tutorial is { HighlightedEntitySid: "escape.pod.swamp" } tutorial
             && tutorial.DisabledActionButtons
-                == ~(SelectedEntityAction.Repair | SelectedEntityAction.Dismantle | SelectedEntityAction.Cancel)
+                == ~(
+                    SelectedEntityAction.Repair
+                    | SelectedEntityAction.Dismantle
+                    | SelectedEntityAction.Cancel
+                    | SelectedEntityAction.Build
+                )
             && tutorial.HighlightedActionButtons == SelectedEntityAction.Repair,
         ["shuttle_shuttle1"] = game =>
             game.ConfigGame.Tutorial.HiddenActionButtons.HasFlag(SelectedEntityAction.LaunchRocket),

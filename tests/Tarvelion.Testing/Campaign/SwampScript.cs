@@ -40,19 +40,27 @@ public sealed class SwampScript(GameDriver game) : MissionScript(game)
         Task("swamp_fireball1");
         Done("swamp_fireball1");
 
-        // While the pod is mended, the other buttons of the selection wait, but for those that get back the
+        // While the pod is mended, the other buttons of the selection wait, but for those that get back or make the
         // materials to mend it with.
         Task("swamp_pod1");
         var disabled = Session.Tutorial.DisabledActionButtons;
+        const SelectedEntityAction left =
+            SelectedEntityAction.Repair
+            | SelectedEntityAction.Dismantle
+            | SelectedEntityAction.Cancel
+            | SelectedEntityAction.Build;
         Assert(
-            disabled.HasFlag(SelectedEntityAction.Build)
-                && (
-                    disabled
-                    & (SelectedEntityAction.Repair | SelectedEntityAction.Dismantle | SelectedEntityAction.Cancel)
-                ) == SelectedEntityAction.None,
-            "only Repair, Dismantle and Cancel are left to press"
+            disabled.HasFlag(SelectedEntityAction.Upgrade) && (disabled & left) == SelectedEntityAction.None,
+            "only Repair, Dismantle, Cancel and Build are left to press"
         );
-        HandOver((ResourceType.IronPlate, 300));
+        HandOver((ResourceType.IronPlate, 300), (ResourceType.StoneBrick, 20));
+        // A furnace planned and ordered built goes up, and the task still points at the repair of the pod.
+        BuildNear("furnace.lvl1", Start + new Vec2(10, -6));
+        Assert(
+            Session.Tutorial
+                is { HighlightedEntitySid: "escape.pod.swamp", HighlightedActionButtons: SelectedEntityAction.Repair },
+            "Repair still pointed at"
+        );
         var pod = Game.Nearest("escape.pod.swamp");
         Player.Select(pod);
         Shoot("pod-buttons");

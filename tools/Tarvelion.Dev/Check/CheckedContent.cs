@@ -82,8 +82,11 @@ public sealed class CheckedContent
 
     public Place Row(ConfigType table, string sid) => _findings.At(Text(table).Find(sid), sid);
 
-    /// <summary>An entity's row in the entities table.</summary>
-    public Place Row(ConfigEntityBase entity) => Row(ConfigType.Entities, entity.Sid);
+    /// <summary>An entity's row in the entities table, or its record where the table has no row for it.</summary>
+    public Place Row(ConfigEntityBase entity) =>
+        Text(ConfigType.Entities).Find(entity.Sid) is { Line: > 0 } row
+            ? _findings.At(row, entity.Sid)
+            : Record(entity);
 
     public Place Row(RecipeResource recipe) => Row(ConfigType.Resources, $"{recipe.ResourcesProduct.ResourceType}");
 

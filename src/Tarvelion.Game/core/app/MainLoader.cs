@@ -35,6 +35,7 @@ public sealed class MainLoader : Component
         _criticalError = true;
         Log.Error($"[MainLoader] {error}");
         Container?.Active = true;
+        // In English: the texts may be what failed to load.
         LoadingText?.Text = "Critical error. Try restarting the game...";
     }
 

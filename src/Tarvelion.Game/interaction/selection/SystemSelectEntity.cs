@@ -37,6 +37,9 @@ public sealed partial class SystemSelectEntity(Camera camera, TemplateLinks temp
     /// <summary>Appends the squares of the map within which the pointer takes one of the selection's arrows.</summary>
     public void CollectArrowReach(List<FloatRect> output) => _arrows?.CollectReach(output, camera.ClickArea().X);
 
+    /// <summary>Changes whenever the selection's arrows are laid out for another entity or a new look of it.</summary>
+    public int ArrowSets => _inputSelected?.ArrowSets ?? 0;
+
     public override IEnumerable<float> Init()
     {
         _container = World.GetSubfolder("_Selected");

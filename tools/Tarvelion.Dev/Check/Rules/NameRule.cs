@@ -1,6 +1,9 @@
 namespace Tarvelion.Dev.Check.Rules;
 
-/// <summary>Whatever the tables list for the player needs a name, and every entity a name and a description.</summary>
+/// <summary>
+/// Whatever the tables list for the player needs a name, every entity a name and a description, and every line of a
+/// dialog its text.
+/// </summary>
 public sealed class NameRule : IContentRule
 {
     public void Check(CheckedContent content)
@@ -51,6 +54,21 @@ public sealed class NameRule : IContentRule
             content
                 .Row(ConfigType.Quests, quest.QuestSid)
                 .RequireText("Quest.", EntityUtils.GetArcSid(quest.QuestSid)!);
+        // A line of a dialog in the quests table names its text; without one the dialog shows the bare key.
+        var quests = content.Text(ConfigType.Quests);
+        foreach (var dialog in game.ConfigQuests.AllDialogs())
+        {
+            for (var line = dialog; line is not null; line = line.Next)
+            {
+                if (!line.ItsRawText && line.Text.Length > 0)
+                    content
+                        .At(quests.Find(line.Text))
+                        .Require(
+                            Lang.Instance.TryGetText($"Dialog.{line.Text}").Length > 0,
+                            $"the dialog's line {line.Text} has no text \"Dialog.{line.Text}\""
+                        );
+            }
+        }
         RequireNames(content, ConfigType.Achievement, "AchievementName.", game.ConfigAchievement.GetAllSids());
         RequireNames(content, ConfigType.Achievement, "AchievementDescription.", game.ConfigAchievement.GetAllSids());
     }

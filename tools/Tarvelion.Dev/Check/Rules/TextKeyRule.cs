@@ -4,7 +4,8 @@ namespace Tarvelion.Dev.Check.Rules;
 
 /// <summary>
 /// Every text key that the game's code spells out has a text, whether in quotes or in a named constant of its class, and
-/// so has every member of a family of keys.
+/// so has every member of a family of keys and every text that the code names in <see cref="CodeTexts"/>. A key that
+/// has none is reported on the line that asks for it.
 /// </summary>
 public sealed partial class TextKeyRule : IContentRule
 {
@@ -21,26 +22,33 @@ public sealed partial class TextKeyRule : IContentRule
         foreach (Match constant in TextConstant().Matches(text))
             constants.TryAdd($"{ClassOf(path)}.{constant.Groups["name"].Value}", constant.Groups["value"].Value);
 
+        var keys = Lang.Instance.FindAllKeys("");
+        var families = keys.Where(key => key.Contains('.', StringComparison.Ordinal))
+            .Select(key => key[..key.IndexOf('.', StringComparison.Ordinal)])
+            .ToHashSet(StringComparer.Ordinal);
         foreach (var (path, text) in sources)
         {
-            var keys = SpelledKey().Matches(text).Select(match => match.Groups["key"].Value);
+            CheckWrittenTexts(content, path, text, keys, families);
+            foreach (Match spelled in SpelledKey().Matches(text))
+                Require(LineOf(content, path, text, spelled), [spelled.Groups["key"].Value]);
             // A constant is named by its class, or alone inside that class; any other name is no key of this rule's.
-            var named = NamedKey()
-                .Matches(text)
-                .Select(match => (Class: match.Groups["class"], Name: match.Groups["name"].Value))
-                .Select(match => $"{(match.Class.Success ? match.Class.Value : ClassOf(path))}.{match.Name}")
-                .Where(constants.ContainsKey);
-            var place = content.File(path);
-            Require(place, keys);
-            // The key is written where the constant is, so the finding names the constant to look for.
-            foreach (var constant in named)
-                place.Require(
-                    Lang.Instance.ContainsKey(constants[constant]),
-                    $"there is no text \"{constants[constant]}\", which {constant} holds"
-                );
+            // The finding stands where the constant is used, and names the constant to look for.
+            foreach (Match named in NamedKey().Matches(text))
+            {
+                var owner = named.Groups["class"] is { Success: true } written ? written.Value : ClassOf(path);
+                var constant = $"{owner}.{named.Groups["name"].Value}";
+                if (constants.TryGetValue(constant, out var key))
+                    LineOf(content, path, text, named)
+                        .Require(Lang.Instance.ContainsKey(key), $"there is no text \"{key}\", which {constant} holds");
+            }
         }
 
         var table = content.File("lang");
+        foreach (var key in CodeTexts.All)
+            table.Require(
+                Lang.Instance.TryGetText(key).Length > 0,
+                $"there is no text \"{key}\", which the code shows by its name in {nameof(CodeTexts)}"
+            );
         Require(table, Family<DayNight>("DayNight."));
         Require(table, Family("EntityStatus.", EntityStatus.Normal));
         Require(table, Family("EntityInfo.", EntityInfoIcon.None, EntityInfoIcon.DangerZoneWithConstructing));
@@ -59,6 +67,129 @@ public sealed partial class TextKeyRule : IContentRule
             place.Require(Lang.Instance.ContainsKey(key), $"there is no text \"{key}\"");
     }
 
+    /// <summary>
+    /// A key of a family of texts can be handed on before it is looked up, as a window's title is, so any such key in
+    /// quotes must have a text, or begin the keys of a numbered set. A key that is looked up with another to fall back
+    /// on may be missing. And a text that the player reads is written in the texts, in every language: a window that
+    /// shows one written in the code shows English in every language. The developer's own pages may, and so may a
+    /// text shown before the texts are loaded, which a comment above it that begins "In English" says.
+    /// </summary>
+    private static void CheckWrittenTexts(
+        CheckedContent content,
+        string path,
+        string text,
+        string[] keys,
+        HashSet<string> families
+    )
+    {
+        foreach (Match quoted in QuotedKey().Matches(text))
+        {
+            var key = quoted.Groups["key"].Value;
+            if (
+                families.Contains(key[..key.IndexOf('.', StringComparison.Ordinal)])
+                && !InComment(text, quoted.Index)
+                && !Lang.Instance.ContainsKey(key)
+                && !keys.Any(known => IsNumbered(known, key))
+            )
+                LineOf(content, path, text, quoted).Report($"there is no text \"{key}\"");
+        }
+
+        if (path.Contains("/debug/", StringComparison.Ordinal))
+            return;
+        foreach (Match shown in ShownText().Matches(text))
+        {
+            if (InComment(text, shown.Index) || SaysEnglish(text, shown.Index))
+                continue;
+            var quote = shown.Groups["quote"];
+            var interpolated = quote.Value.StartsWith('$');
+            var (written, end) = WordsOf(text, quote.Index);
+            var takesKey = shown.Groups["takesKey"].Success;
+            if (LooksUp(text, end) || (takesKey && interpolated) || !Word().IsMatch(Markup().Replace(written, "")))
+                continue;
+            if (!interpolated && Lang.Instance.ContainsKey(written))
+            {
+                if (!takesKey)
+                    LineOf(content, path, text, shown)
+                        .Report($"shows the key \"{written}\" itself: show its text, \"{written}\".Lang()");
+                continue;
+            }
+            LineOf(content, path, text, shown)
+                .Report(
+                    $"shows \"{written}\" as it is written here, in every language: give it a key and its "
+                        + "translations in content/lang, and show the key's text"
+                );
+        }
+    }
+
+    /// <summary>
+    /// The words of a string in the code that begins at its quote, or at the $ of an interpolated one, without what it
+    /// puts in its holes; and where it ends.
+    /// </summary>
+    private static (string Words, int End) WordsOf(string text, int start)
+    {
+        var interpolated = text[start] == '$';
+        var words = new System.Text.StringBuilder();
+        var depth = 0;
+        var at = start + (interpolated ? 2 : 1);
+        for (; at < text.Length && text[at] != '\n'; at++)
+        {
+            var c = text[at];
+            if (depth > 0)
+            {
+                // A string in a hole, as in {LangUtils.Lang("Key")}, is passed over whole.
+                if (c == '"')
+                    at = text.IndexOf('"', at + 1) < 0 ? text.Length : text.IndexOf('"', at + 1);
+                else if (c == '{')
+                    depth++;
+                else if (c == '}')
+                    depth--;
+            }
+            else if (c == '\\')
+                at++;
+            else if (c == '"')
+                return (words.ToString(), at + 1);
+            else if (interpolated && c == '{' && at + 1 < text.Length && text[at + 1] == '{')
+                words.Append(text[++at]);
+            else if (interpolated && c == '{')
+            {
+                words.Append("{}");
+                depth = 1;
+            }
+            else
+                words.Append(c);
+        }
+        return (words.ToString(), at);
+    }
+
+    /// <summary>Whether the string that ends here is a key that is looked up, as in "Saving".Lang().</summary>
+    private static bool LooksUp(string text, int end) => LookUp().IsMatch(text.AsSpan(end));
+
+    /// <summary>Whether the key is the head of the set and a number, as "Intro.Wakeup.Log1" is of "Intro.Wakeup.Log".</summary>
+    private static bool IsNumbered(string key, string head) =>
+        key.Length > head.Length
+        && key.StartsWith(head, StringComparison.Ordinal)
+        && char.IsAsciiDigit(key[head.Length]);
+
+    private static bool InComment(string text, int at)
+    {
+        var start = text.LastIndexOf('\n', Math.Max(0, at - 1)) + 1;
+        return text.AsSpan(start, at - start).Contains("//", StringComparison.Ordinal);
+    }
+
+    /// <summary>Whether the line above the place is a comment that begins "In English".</summary>
+    private static bool SaysEnglish(string text, int at)
+    {
+        var start = text.LastIndexOf('\n', Math.Max(0, at - 1));
+        if (start <= 0)
+            return false;
+        var above = text.LastIndexOf('\n', start - 1) + 1;
+        return text.AsSpan(above, start - above).TrimStart().StartsWith("// In English", StringComparison.Ordinal);
+    }
+
+    /// <summary>The line of the source on which a match begins.</summary>
+    private static Place LineOf(CheckedContent content, string path, string text, Match match) =>
+        content.At(new SourceLine(path, text.AsSpan(0, match.Index).Count('\n') + 1));
+
     /// <summary>The class that a source file holds, or a part of: the file's name up to its first dot.</summary>
     private static string ClassOf(string path) => System.IO.Path.GetFileName(path).Split('.')[0];
 
@@ -72,6 +203,30 @@ public sealed partial class TextKeyRule : IContentRule
             + """|(?<![\w."])(?:(?<class>[A-Z]\w*)\.)?(?<name>[A-Z]\w*)\.Lang\("""
     )]
     private static partial Regex NamedKey();
+
+    /// <summary>A word and one or more dotted parts in quotes, as a key of texts is written, but no first choice of two.</summary>
+    [GeneratedRegex("""(?<![$@\w"]|LangElse\(|TryGetText\()"(?<key>[A-Z]\w*(?:\.[\w!]+)+)"(?!\.Lang)""")]
+    private static partial Regex QuotedKey();
+
+    /// <summary>
+    /// A string handed to what shows a text as it is, or to what takes the key of one (<c>AddTitle</c>); the string
+    /// itself is read by <see cref="WordsOf"/>.
+    /// </summary>
+    [GeneratedRegex(
+        """(?:\.SetText\(|\.AddTextInfo\(|(?<takesKey>\.AddTitle\()|\b(?:Text|Title|TextYellow)\s*=)\s*(?<quote>\$?")"""
+    )]
+    private static partial Regex ShownText();
+
+    [GeneratedRegex("""\G\s*\.(?:Lang|Format)\(""")]
+    private static partial Regex LookUp();
+
+    /// <summary>Two letters or more: a word, where one letter alone is a sign, as in x2 or v. 1.4.</summary>
+    [GeneratedRegex(@"\p{L}{2}")]
+    private static partial Regex Word();
+
+    /// <summary>A tag of the rich text, such as a sprite or a colour, which holds no words.</summary>
+    [GeneratedRegex("<[^>]*>")]
+    private static partial Regex Markup();
 
     /// <summary>A whole key in quotes, handed to something that looks it up.</summary>
     [GeneratedRegex(

@@ -3,12 +3,12 @@ namespace Tarvelion.Dev.Check.Rules;
 /// <summary>
 /// A text that names a thing by its sid is read only while such a thing exists: the game looks up the longest head of
 /// each sid that has a text. A text whose sid names nothing, because the thing is gone or the key is misspelt, is never
-/// shown, and the thing that it was meant for shows another text or none.
+/// shown, and the thing that it was meant for shows another text or none. The texts that the code names outright, such
+/// as the name of an unknown task, are those of <see cref="CodeTexts"/>.
 /// </summary>
 public sealed class UnusedTextRule : IContentRule
 {
     private const string Folder = "lang";
-    private const string SourceFolder = "../src/Tarvelion.Game";
 
     public void Check(CheckedContent content)
     {
@@ -39,9 +39,8 @@ public sealed class UnusedTextRule : IContentRule
                     .OfType<string>()
                     .Select(head => family.Prefix + head)
             )
+            .Concat(CodeTexts.All)
             .ToHashSet(StringComparer.Ordinal);
-        // The code's own fallbacks, such as the name of an unknown task, are read where they are spelt out.
-        var code = string.Join('\n', content.List(SourceFolder, "*.cs").Select(content.ReadText));
 
         foreach (var file in content.List(Folder, "*.csv"))
         {
@@ -59,12 +58,11 @@ public sealed class UnusedTextRule : IContentRule
                     )
                 )
                 {
-                    if (code.Contains($"\"{key}\"", StringComparison.Ordinal))
-                        continue;
                     content
                         .At(source.Find(key))
                         .Report(
-                            $"\"{key}\" is never shown: no sid that the game looks up under {prefix} leads to it"
+                            $"\"{key}\" is never shown: no sid that the game looks up under {prefix} leads to it, "
+                                + $"nor is it among the texts that {nameof(CodeTexts)} names"
                                 + NearestName.Hint(key[prefix.Length..], sids.SelectMany(Heads))
                         );
                 }

@@ -37,13 +37,16 @@ public sealed class WindowRule : IContentRule
     {
         if (!_seen.Add(root))
             return;
-        var place = _content.File(file);
+        var source = new SourceText(file, _content.ReadText(file));
         List<Component> components = [];
         root.CollectInChildren(components, includeInactive: true);
         foreach (var component in components)
         {
-            foreach (var key in TextKeysOf(component).Where(key => !string.IsNullOrEmpty(key)))
-                place.Require(Lang.Instance.ContainsKey(key!), $"{component.Owner.FullName()} has no text \"{key}\"");
+            // Reported where the window writes the key, or else in the file as a whole.
+            foreach (var key in TextKeysOf(component).OfType<string>().Where(key => key.Length > 0))
+                _content
+                    .At(source.Find(key))
+                    .Require(Lang.Instance.ContainsKey(key), $"{component.Owner.FullName()} has no text \"{key}\"");
             foreach (var field in PartsOf(component.GetType()))
                 InspectPart(component, field, root, file);
         }

@@ -79,9 +79,9 @@ public sealed partial class EntityMineUnderground
 
     private void AddHiddenInfo(IWinEntityInfoData win)
     {
-        win.AddTextInfo(LangUtils.Lang("EntityDescription.obstacle.mine.unknown"));
+        win.AddTextInfo(LangUtils.Lang(CodeTexts.HiddenMineDescription));
         if (!IsMapEditor)
-            win.AddTitle("EntityName.obstacle.mine.unknown");
+            win.AddTitle(CodeTexts.HiddenMineName);
         if (DiscoveringPointNeed <= 0)
             return;
 

@@ -17,6 +17,7 @@ public sealed class InputSelected(
     private Vec2 _selectedPosition;
     private ArrowMoverBase? _movingArrow;
     private (EntityBase? Entity, int ViewHash) _arrowsShownFor;
+    private (EntityBase? Entity, int ViewHash) _arrowsLastFor;
 
     private enum MoveStatus
     {
@@ -28,6 +29,12 @@ public sealed class InputSelected(
 
     /// <summary>Until this real time a touch takes the selection along wherever it lands.</summary>
     public float TakeNextTouchRealTime { get; set; }
+
+    /// <summary>
+    /// Changes whenever the arrows are laid out for another entity, or for a new look of the same one. Arrows hidden
+    /// for a drag of the map and shown again for the same entity leave it alone.
+    /// </summary>
+    public int ArrowSets { get; private set; }
 
     private SelectedEntity Selected => finder.World.ConfigGame.Selected;
 
@@ -98,6 +105,11 @@ public sealed class InputSelected(
             return;
 
         _arrowsShownFor = wanted;
+        if (wanted != _arrowsLastFor)
+        {
+            _arrowsLastFor = wanted;
+            ArrowSets++;
+        }
         _offeredArrows.Clear();
         if (entity is { IsDestroyed: false, IsRemoved: false } && !finder.World.ConfigGame.IsPuzzleWatch)
             entity.GetSelectedButtons(_offeredArrows, finder);

@@ -12,6 +12,8 @@ public sealed partial class SystemUi : SystemBase, IDisposable
     private readonly List<CmdBase> _newUiCommands = new(UsualCommandsPerFrame);
     private readonly List<WinBase> _tmpWindows = [];
     private readonly List<FloatRect> _arrowReach = [];
+    private readonly List<FloatRect> _keptInView = [];
+    private int _arrowSetClearOfActions;
     private WinEntityInfo? _entityInfo;
     private WinGameButtons? _winGameButtons;
     private UiMode _mode;
@@ -86,15 +88,24 @@ public sealed partial class SystemUi : SystemBase, IDisposable
         OpenHudOnce();
         PostWindowCommands();
 
+        _arrowReach.Clear();
+        World?.GetSystem<SystemSelectEntity>()?.CollectArrowReach(_arrowReach);
         if (_entityInfo != null && _entityInfo.IsAvailableInUiMode(_mode))
         {
             _entityInfo.UpdateInfo(ConfigGame.Selected);
-            _arrowReach.Clear();
-            World?.GetSystem<SystemSelectEntity>()?.CollectArrowReach(_arrowReach);
-            _entityInfo.StandClearOf(_arrowReach, Share.MainCamera);
+            _keptInView.Clear();
+            _keptInView.AddRange(_arrowReach);
+            // A building selected alone stays in view too: one without arrows, as a ruin, would else lie under the
+            // panel that offers its repair.
+            if (ConfigGame.Selected is { Count: 1, First.Form: { } form })
+                _keptInView.Add(form.BoundingBox.ToRect());
+            _entityInfo.StandClearOf(_keptInView, Share.MainCamera);
         }
         if (_winGameButtons != null)
+        {
             UpdateHudButtons(_winGameButtons);
+            LiftArrowsClearOfActions(_winGameButtons.ActionButtons);
+        }
         if (IsGameWorld)
             UpdateTaskArrow();
     }
@@ -254,5 +265,38 @@ public sealed partial class SystemUi : SystemBase, IDisposable
             return;
         if (_links.GetWindow(WinType.WinSkillsSpaceShip) is { IsOpened: false })
             UiUtils.ShowWinSkills(WorldBase, metaGame.CanResetSkills);
+    }
+
+    /// <summary>
+    /// The row of actions at the bottom takes every click on it, so an arrow of the selection that lies under it could
+    /// not be taken. Once for each new set of arrows (another entity selected, or the same one changed), when the row
+    /// has slid into place, the view moves up just far enough to bring them above it; the view's own limits still
+    /// hold, and a move already under way is waited for. A drag or zoom of the map by the player is never undone.
+    /// </summary>
+    private void LiftArrowsClearOfActions(ActionButtons actions)
+    {
+        var layouts = World?.GetSystem<SystemSelectEntity>()?.ArrowSets ?? 0;
+        if (layouts == _arrowSetClearOfActions || World?.GetSystem<SystemCamera>() is not { IsMoving: false })
+            return;
+        if (_arrowReach.Count == 0)
+        {
+            _arrowSetClearOfActions = layouts;
+            return;
+        }
+        if (actions.SettledRect is not { } row)
+            return;
+
+        _arrowSetClearOfActions = layouts;
+        var lift = 0f;
+        foreach (var arrow in _arrowReach)
+        {
+            Vec2 a = CameraExtension.WorldToScreen(Share.MainCamera, new Vec3(arrow.XMin, arrow.YMin, 0)),
+                b = CameraExtension.WorldToScreen(Share.MainCamera, new Vec3(arrow.XMax, arrow.YMax, 0));
+            var onScreen = FloatRect.FromMinMax(Vec2.Min(a, b), Vec2.Max(a, b));
+            if (onScreen.Overlaps(row))
+                lift = MathF.Max(lift, row.YMax - onScreen.YMin);
+        }
+        if (lift > 0)
+            World!.AddCommand(new CmdCameraMove(new Vec2(0, MathF.Ceiling(lift)), itScreenDelta: true, speedScale: 0));
     }
 }

@@ -105,6 +105,9 @@ public sealed class ActionButtons : UiComponent
 
     public void OnMovedPanelDone() => Owner.Active = _active;
 
+    /// <summary>Where the row stands on the screen once it has slid into place, or null while it is closed or moving.</summary>
+    public FloatRect? SettledRect => _active && !MovedPanel.Tween.IsPlaying ? Owner.Get<UiRect>()?.WorldRect : null;
+
     private OneActionButton CreateButton(ButtonParams look)
     {
         var button = TemplateOf(look.Style).Copy(Owner);

@@ -92,7 +92,7 @@ public static partial class NotificationUtils
 
     private static WinNotification.WinParams QuestDetails(ConfigGame game, string questSid)
     {
-        var title = LangUtils.Lang("Quest.Title");
+        var title = LangUtils.Lang(CodeTexts.QuestNotificationTitle);
         var details = new WinNotification.WinParams
         {
             Title = title,

@@ -19,7 +19,7 @@ public sealed class WinEntityInfo : WinBase
 
     public SceneObject Content = null!;
 
-    /// <summary>How far above the bottom of the screen the panel stands when it makes way for the selection's arrows.</summary>
+    /// <summary>How far above the bottom of the screen the panel stands when it makes way for the selection.</summary>
     public float BottomMargin = 92;
     public Label Title = null!;
     public Label TitleDsc = null!;
@@ -104,10 +104,12 @@ public sealed class WinEntityInfo : WinBase
     /// <summary>
     /// The panel stands at the top right. While an arrow of the selection lies under it there, or so near that the
     /// pointer would take the panel for the arrow, it stands at the bottom right instead, unless an arrow lies under
-    /// that place too: the player lays belts by dragging those arrows, so they must stay within reach.
+    /// that place too: the player lays belts by dragging those arrows, so they must stay within reach. The same holds
+    /// for the body of what is selected, which the player wants to see while reading about it.
     /// </summary>
-    /// <param name="arrows">The squares of the map within which the pointer takes an arrow.</param>
-    public void StandClearOf(List<FloatRect> arrows, Camera camera)
+    /// <param name="keptInView">The squares of the map to keep in view: those within which the pointer takes an
+    /// arrow, and the body of the selection.</param>
+    public void StandClearOf(List<FloatRect> keptInView, Camera camera)
     {
         if (!IsOpened)
             return;
@@ -115,17 +117,20 @@ public sealed class WinEntityInfo : WinBase
         var body = Content.Get<UiRect>()!;
         var top = _topPlace ??= Place.Of(body);
         var bottom = top.AtBottom(BottomMargin);
-        var place = arrows.Count > 0 && Covers(top, arrows, camera) && !Covers(bottom, arrows, camera) ? bottom : top;
+        var place =
+            keptInView.Count > 0 && Covers(top, keptInView, camera) && !Covers(bottom, keptInView, camera)
+                ? bottom
+                : top;
         place.ApplyTo(body);
 
-        bool Covers(Place place, List<FloatRect> arrows, Camera camera)
+        bool Covers(Place place, List<FloatRect> squares, Camera camera)
         {
             place.ApplyTo(body);
             var panel = body.WorldRect;
-            foreach (var arrow in arrows)
+            foreach (var square in squares)
             {
-                Vec2 a = CameraExtension.WorldToScreen(camera, new Vec3(arrow.XMin, arrow.YMin, 0)),
-                    b = CameraExtension.WorldToScreen(camera, new Vec3(arrow.XMax, arrow.YMax, 0));
+                Vec2 a = CameraExtension.WorldToScreen(camera, new Vec3(square.XMin, square.YMin, 0)),
+                    b = CameraExtension.WorldToScreen(camera, new Vec3(square.XMax, square.YMax, 0));
                 if (panel.Overlaps(FloatRect.FromMinMax(Vec2.Min(a, b), Vec2.Max(a, b))))
                     return true;
             }
