@@ -232,6 +232,15 @@ public sealed class SelectionTests : PlayScenario
             Game.Step(3);
             Assert.Equal(asks, Share.Windows.GetWindow<WinQuestionExtra>() is { IsOpened: true });
             Assert.Equal(asks, Planned.Count > 0);
+            if (asks)
+            {
+                // The refusal names what it lacks, not only its icon.
+                var question = Share.Windows.GetWindow<WinQuestionExtra>()!;
+                var lacking = Session.ConfigEntities.GetRecipeEntity("furnace.lvl1")!.Ingredients!;
+                Assert.All(lacking, item =>
+                    Assert.Contains(EntityUtils.GetResourceName(item.ResourceType), question.Text1.Text)
+                );
+            }
         }
         Assert.True(furnace.Ready);
     }

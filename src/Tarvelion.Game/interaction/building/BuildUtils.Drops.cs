@@ -57,4 +57,15 @@ public static partial class BuildUtils
     /// <summary>False for a plan, an untouched site and a ruin.</summary>
     public static bool HasAnythingToReturn(EntityBase entity) =>
         entity.Status is not (EntityStatus.Destroyed or EntityStatus.Planned or EntityStatus.ConstructingEmpty);
+
+    /// <summary>
+    /// Whether the player may take the entity apart now: seen, not held by a mission, not kept by what depends on it,
+    /// and offering the dismantle button.
+    /// </summary>
+    public static bool MayPlayerDismantle(EntityBase entity) =>
+        !entity.IsRemoved
+        && entity.World.ConfigGame.Map.IsOpened(entity.Position)
+        && !entity.World.ConfigGame.Quests.IsDismantleLocked(entity)
+        && (entity as EntityConstructingBase)?.GetDismantleLockedReason(withFullText: false) is null
+        && (entity.GetActionButtons() & SelectedEntityAction.Dismantle) != 0;
 }

@@ -46,7 +46,7 @@ public static partial class BuildUtils
         if (showDialogIfCannot)
             UiUtils.ShowWinQuestionWithResources(
                 world,
-                LangUtils.Lang("Build.Upgrade.HasUnavailableResources"),
+                UnavailableResourcesText("Build.Upgrade.HasUnavailableResources", unavailable),
                 unavailable,
                 LangUtils.Lang("Cancel")
             );
@@ -63,6 +63,10 @@ public static partial class BuildUtils
                 StringComparison.Ordinal
             )
             .TrimEnd('.');
+
+    /// <summary>A refusal for want of resources never made, with their names in place of its placeholder.</summary>
+    public static string UnavailableResourcesText(string key, IEnumerable<ResourceType> types) =>
+        LangUtils.Lang(key, string.Join(", ", types.Select(type => EntityUtils.GetResourceName(type))));
 
     /// <summary>Whether an ingredient has never been made and lies nowhere. Each such type is listed once.</summary>
     public static bool HasUnavailableResources(

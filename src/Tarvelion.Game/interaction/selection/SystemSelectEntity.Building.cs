@@ -52,7 +52,7 @@ public sealed partial class SystemSelectEntity
 
         UiUtils.ShowWinQuestionWithResources(
             World,
-            LangUtils.Lang("Build.HasUnavailableResources"),
+            BuildUtils.UnavailableResourcesText("Build.HasUnavailableResources", missing),
             missing,
             LangUtils.Lang("Button.Build"),
             new CmdBuildPlanned(ignoreHasNotResources: true),

@@ -143,7 +143,7 @@ public sealed partial class SystemSelectEntity
         else if (missing.Count > 0)
             UiUtils.ShowWinQuestionWithResources(
                 World,
-                LangUtils.Lang("Build.Upgrade.HasUnavailableResources"),
+                BuildUtils.UnavailableResourcesText("Build.Upgrade.HasUnavailableResources", missing),
                 missing,
                 LangUtils.Lang("Ok")
             );

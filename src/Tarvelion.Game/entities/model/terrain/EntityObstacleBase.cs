@@ -92,7 +92,10 @@ public abstract class EntityObstacleBase
         {
             UiUtils.ShowWinQuestionWithResources(
                 World,
-                LangUtils.Lang("ToDigIn.HasNotResources"),
+                BuildUtils.UnavailableResourcesText(
+                    "ToDigIn.HasNotResources",
+                    unknown.Select(resource => resource.ResourceType)
+                ),
                 unknown,
                 LangUtils.Lang("Ok")
             );

@@ -8,8 +8,16 @@ public static partial class NotificationUtils
     private const string TargetPlaceholder = "{TargetName}";
     private const string ResourcePlaceholder = "{ResourceName}";
 
-    public static string GetNotificationMessage(WorldBase world, NotificationParam notification) =>
-        Substitute(world, notification, LangUtils.Lang(MessageKey(notification)));
+    public static string GetNotificationMessage(WorldBase world, NotificationParam notification)
+    {
+        var text = Substitute(world, notification, LangUtils.Lang(MessageKey(notification)));
+        if (
+            notification.DescriptionId == StalledSiteWarning.Kind
+            && StalledSiteWarning.WhereItLies(world, notification) is { } where
+        )
+            text = $"{text} {where}";
+        return text;
+    }
 
     public static string GetNotificationTitle(WorldBase world, NotificationParam notification)
     {

@@ -10,11 +10,17 @@ public sealed class StalledSiteWarning
 
     private const int SecondsOfPatience = 5;
 
+    // A search over the whole map for what holds the material is not repeated sooner than this when it found nothing.
+    private const int SecondsBetweenSearches = 10;
+
+    private readonly ResourceCollect _returned = new();
     private ResourceType _waitedFor;
     private int _secondsWaited;
     private double _nextUpdateTick;
+    private double _nextSearchTick;
 
-    public void Clear() => (_waitedFor, _secondsWaited, _nextUpdateTick) = (ResourceType.None, 0, 0);
+    public void Clear() =>
+        (_waitedFor, _secondsWaited, _nextUpdateTick, _nextSearchTick) = (ResourceType.None, 0, 0, 0);
 
     public void Update(WorldBase world, double currentTick)
     {
@@ -31,11 +37,88 @@ public sealed class StalledSiteWarning
         var warned = _secondsWaited >= SecondsOfPatience ? missing : ResourceType.None;
         var shown = NotificationUtils.GetNotification(world.ConfigGame, Kind);
         if (warned != ResourceType.None && shown == null)
-            world.AddCommand(new CmdUiNotificationAdd(new() { DescriptionId = Kind, Data = warned.ToString() }));
+            world.AddCommand(
+                new CmdUiNotificationAdd(
+                    new()
+                    {
+                        DescriptionId = Kind,
+                        Data = warned.ToString(),
+                        EntityId = FindHolder(world, warned, currentTick)?.EntityId ?? 0,
+                    }
+                )
+            );
         else if (warned != ResourceType.None)
-            shown!.Data = warned.ToString();
+        {
+            var changed = shown!.Data != warned.ToString();
+            shown.Data = warned.ToString();
+            if (
+                (changed || currentTick >= _nextSearchTick)
+                && CountHeld(shown.GetTargetEntity(world), warned, _returned) == 0
+            )
+                shown.EntityId = FindHolder(world, warned, currentTick)?.EntityId ?? 0;
+        }
         else if (shown != null && missing == ResourceType.None)
             world.AddCommand(new CmdUiNotificationRemove(new() { DescriptionId = Kind }));
+    }
+
+    /// <summary>
+    /// The sentence that names where some of the material still lies out of the drones' reach, or null when
+    /// nothing the player may take apart holds any.
+    /// </summary>
+    public static string? WhereItLies(WorldBase world, NotificationParam notification)
+    {
+        if (!Enum.TryParse<ResourceType>(notification.Data, out var type))
+            return null;
+        var holder = notification.GetTargetEntity(world);
+        var count = CountHeld(holder, type);
+        if (count == 0)
+            return null;
+        return LangUtils.Lang(
+            holder is EntityDebris
+                ? "NotificationMessage.BuildingStalled.Wreck"
+                : "NotificationMessage.BuildingStalled.Held",
+            $"<color=orange>{EntityUtils.GetEntityTitle(holder!.Sid)}</color>",
+            StringUtils.CountToString(count)
+        );
+    }
+
+    /// <summary>
+    /// What holds the most of the material where no drone fetches it: an explored wreck, or a finished building whose
+    /// store or whose own making gives it back when taken apart. Chests are left out, as drones already take from them.
+    /// </summary>
+    private EntityBase? FindHolder(WorldBase world, ResourceType type, double currentTick)
+    {
+        _nextSearchTick = currentTick + world.ConfigGame.SecondToTicks(SecondsBetweenSearches);
+        using var entities = ListPool<EntityBase>.Get();
+        world.GetAllEntity(entities);
+        EntityBase? best = null;
+        var most = 0;
+        foreach (var entity in entities)
+        {
+            var count = CountHeld(entity, type, _returned);
+            if (count > most)
+                (best, most) = (entity, count);
+        }
+        return best;
+    }
+
+    /// <summary>How much of the material taking the entity apart would give back, when the player may do so.</summary>
+    private static int CountHeld(EntityBase? entity, ResourceType type, ResourceCollect? returned = null)
+    {
+        var mayTakeApart = entity switch
+        {
+            null or EntityChest => false,
+            EntityDebris or EntityConstructingBase { Status: EntityStatus.Normal } => BuildUtils.MayPlayerDismantle(
+                entity
+            ),
+            _ => false,
+        };
+        if (!mayTakeApart)
+            return 0;
+        returned ??= new ResourceCollect();
+        returned.Clear();
+        entity!.GetDismantlingResources(returned);
+        return returned.Count(type);
     }
 
     /// <summary>The first material that a building site waits for while no drone can fetch any of it.</summary>
