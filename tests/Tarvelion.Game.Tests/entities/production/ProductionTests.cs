@@ -54,8 +54,9 @@ public sealed class ProductionTests : BuildingScenario
                 $"The line made {quietest} bytes of garbage in 400 ticks, at most {QuietBytes} allowed: {Makers()}"
             );
 
-        // Named only when the line made garbage: the systems that made it, with their bytes in another 400 ticks.
-        string Makers() => string.Join(", ", Game.GarbageBySystem(400).Select(each => $"{each.Name} {each.Bytes}"));
+        // Named only when the line made garbage: the systems and the kinds of entity that made it, with their bytes in
+        // another 400 ticks.
+        string Makers() => string.Join(", ", Game.GarbageByMaker(400).Select(each => $"{each.Name} {each.Bytes}"));
 
         long BytesOf400Ticks()
         {
