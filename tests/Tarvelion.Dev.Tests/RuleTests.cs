@@ -55,7 +55,8 @@ public sealed class RuleTests
         ["a building without a description"] = new(
             new NameRule(),
             content => content.LangText("EntityDescription.drill", ""),
-            "drill.lvl1: has no text \"EntityDescription.drill.lvl1\""
+            "drill.lvl1: has no text \"EntityDescription.drill\", which its levels share, nor one of its own, "
+                + "\"EntityDescription.drill.lvl1\""
         ),
         ["a puzzle without its description"] = new(
             new NameRule(),
