@@ -75,6 +75,7 @@ public sealed class SystemEntityUpdate : SystemBase
 
         _lastTick = currentTick;
         var now = currentTick.RawValue;
+        var updating = Updating;
         if (!_schedule.Advance(now))
             ScheduleAll();
 
@@ -92,7 +93,7 @@ public sealed class SystemEntityUpdate : SystemBase
 
             if (!_asked[i] || entity.UpdateTick <= currentTick)
             {
-                if (Updating is { } updating)
+                if (updating is not null)
                     updating(entity, currentTick);
                 else
                     entity.Update(currentTick);
