@@ -185,6 +185,22 @@ public sealed class RuleTests
             "StorageMaxCount cannot be \"lots\"",
             content => content.Cell(Entities, "chest.lvl1", "StorageMaxCount", "300")
         ),
+        ["a column whose name has a letter dropped, named once on its header"] = new(
+            new EntityCellRule(),
+            content =>
+                content.Write(
+                    Entities,
+                    ContentFiles
+                        .ReadText(Entities)
+                        .Replace(
+                            "MaxBeltLength,StorageMaxCount",
+                            "MaxBeltLength,StorageMaxCont",
+                            StringComparison.Ordinal
+                        )
+                ),
+            $"{At(Entities, "MaxBeltLength")}: nothing reads the column \"StorageMaxCont\"; the nearest name is "
+                + "\"StorageMaxCount\""
+        ),
         ["a building unlocked by a research that does not exist"] = new(
             new ReferenceRule(),
             content => content.Cell(Entities, "chest.lvl2", "Research", "storages"),
