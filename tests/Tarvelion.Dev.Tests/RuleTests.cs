@@ -154,6 +154,22 @@ public sealed class RuleTests
                     Shows("""win.AddTextInfo(win == null ? "EntityName.drill".Lang() : "EntityName.chest".Lang())""")
                 )
         ),
+        ["code that shows English that a switch chooses"] = new(
+            new TextKeyRule(),
+            content =>
+                content.Write(
+                    Fixture,
+                    Shows("""win.AddTextInfo(win.Count switch { 0 => "EntityName.drill".Lang(), _ => "Several" })""")
+                ),
+            "Fixture.cs:2: shows \"Several\" as it is written here, in every language",
+            content =>
+                content.Write(
+                    Fixture,
+                    Shows(
+                        """win.AddTextInfo(win.Count switch { 0 => "EntityName.drill".Lang(), _ => $"{win.Count}" })"""
+                    )
+                )
+        ),
         ["code that shows English in place of what is missing"] = new(
             new TextKeyRule(),
             content => content.Write(Fixture, Shows("""win.AddTextInfo(win.Title ?? "Nameless")""")),

@@ -139,46 +139,55 @@ public sealed partial class TextKeyRule : IContentRule
 
     /// <summary>
     /// Where the strings begin that an expression can come to, from its start to the end of its argument or statement:
-    /// one that it begins with, and those that a condition or a fallback chooses (<c>a ? "Yes" : "No"</c>,
-    /// <c>a ?? "None"</c>). A string handed to a call within it is the call's, and a verbatim one is passed over.
+    /// one that it begins with, and those that a condition, a fallback or a switch chooses (<c>a ? "Yes" : "No"</c>,
+    /// <c>a ?? "None"</c>, <c>a switch { 0 => "None", _ => "Some" }</c>). A string handed to a call within it is the
+    /// call's, and a verbatim one is passed over.
     /// </summary>
     private static IEnumerable<int> ArmsOf(string text, int start)
     {
         var depth = 0;
+        // The depth inside the braces of a switch, whose arms choose too.
+        var switchDepth = -1;
         var choosing = true;
         for (var at = start; at < text.Length; at++)
         {
             var c = text[at];
+            var next = at + 1 < text.Length ? text[at + 1] : '\0';
+            var chooses = depth == 0 || depth == switchDepth;
             if (char.IsWhiteSpace(c))
                 continue;
-            if (c is '"' or '$' && text.AsSpan(at).StartsWith(c == '$' ? "$\"" : "\""))
+            if (c == '"' || (c == '$' && next == '"'))
             {
-                if (depth == 0 && choosing)
+                if (chooses && choosing)
                     yield return at;
                 at = WordsOf(text, at).End - 1;
                 choosing = false;
                 continue;
             }
             if (c == '\'')
+                (at, choosing) = (CharEnd(text, at), false);
+            else if (c == '{' && text.AsSpan(start, at - start).TrimEnd().EndsWith("switch", StringComparison.Ordinal))
+                (switchDepth, choosing) = (++depth, false);
+            else if (c is '(' or '[' or '{')
+                (depth, choosing) = (depth + 1, false);
+            else if (c is ')' or ']' or '}')
             {
-                at = CharEnd(text, at);
+                if (depth-- == 0)
+                    yield break;
+                if (depth < switchDepth)
+                    switchDepth = -1;
                 choosing = false;
-                continue;
             }
-            if (c is '(' or '[' or '{')
-                depth++;
-            else if (c is ')' or ']' or '}' && depth-- == 0)
+            else if (c == ';' || (c == ',' && depth == 0))
                 yield break;
-            else if (c is ';' || (c == ',' && depth == 0))
-                yield break;
-            else if (c == '?' && at + 1 < text.Length && text[at + 1] is '.' or '[')
+            else if (c == '=' && next == '>')
+                (at, choosing) = (at + 1, depth == switchDepth);
+            else if (c == '?' && next is '.' or '[')
                 choosing = false;
-            else if (c == '?' && at + 1 < text.Length && text[at + 1] == '?')
-                (at, choosing) = (at + 1, depth == 0);
-            else if (c is '?' or ':')
-                choosing = depth == 0;
+            else if (c == '?' && next == '?')
+                (at, choosing) = (at + 1, chooses);
             else
-                choosing = false;
+                choosing = c is '?' or ':' && chooses;
         }
     }
 
