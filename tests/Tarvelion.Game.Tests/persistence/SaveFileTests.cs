@@ -199,20 +199,6 @@ public sealed class SaveFileTests : IDisposable
         Assert.Equal("Earlier", GameUtils.ParseSavedGame(File.ReadAllBytes(file), out _)!.AAA_Header.SaveName);
     }
 
-    [Fact]
-    public void A_folder_that_may_not_be_written_is_named_to_the_player_and_is_no_error_of_the_game()
-    {
-        var file = FileUtils.GetFullSaveFilename("a");
-        // The system refuses to write where a folder stands, as it refuses to write into a read-only folder.
-        Directory.CreateDirectory(file + ".tmp");
-
-        _game.Do(new CmdGameSave("a", "Mine"));
-
-        var question = Assert.Single(_game.Pending<CmdUiWinOpenClose>()).WinParams as WinQuestion.WinParams;
-        Assert.Equal("SaveGame.Error.NoAccess".Lang(RichText.Escape(FileUtils.GetDataPath())), question?.Text);
-        Assert.False(File.Exists(file));
-    }
-
     [Theory]
     [InlineData("save")]
     [InlineData("profile")]

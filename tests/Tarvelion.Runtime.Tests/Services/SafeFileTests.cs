@@ -29,22 +29,4 @@ public sealed class SafeFileTests : EngineTest
             Assert.StartsWith("Name:", System.Text.Encoding.UTF8.GetString(SafeFile.Read(path)))
         );
     }
-
-    [Fact]
-    public void A_failed_write_is_told_apart_by_what_the_player_can_mend()
-    {
-        static IOException Failure(int unixCode, int windowsCode) =>
-            new("failed", OperatingSystem.IsWindows() ? unchecked((int)0x80070000) | windowsCode : unixCode);
-
-        Assert.Equal(
-            [WriteFailure.NoAccess, WriteFailure.NoAccess, WriteFailure.DiskFull, WriteFailure.Other],
-            new Exception[]
-            {
-                new UnauthorizedAccessException("Access to the path is denied."),
-                Failure(unixCode: 30, windowsCode: 19),
-                Failure(unixCode: 28, windowsCode: 112),
-                Failure(unixCode: 5, windowsCode: 1117),
-            }.Select(SafeFile.WhyFailed)
-        );
-    }
 }

@@ -54,7 +54,7 @@ public sealed partial class SystemGame
             if (!string.IsNullOrEmpty(fileName))
             {
                 if (bytes is null)
-                    FileUtils.ShowSaveError();
+                    FileUtils.ShowSaveError(diskFull: false);
                 else if (written = SaveGameUtils.DoSaveGame(bytes, header, fileName, ConfigGame.UserMapEditor))
                 {
                     World.HasUnsavedEdits = false;
@@ -122,7 +122,7 @@ public sealed partial class SystemGame
         {
             if (made is not ({ } bytes, var header))
             {
-                FileUtils.ShowSaveError();
+                FileUtils.ShowSaveError(diskFull: false);
                 return;
             }
             if (slot > 0)

@@ -100,46 +100,33 @@ public static class FileUtils
     /// <summary>Logs how a write went and shows a failure to the player; whether the file is whole.</summary>
     public static bool ReportWrite(string fullFilename, Exception? error)
     {
-        if (error is null)
+        switch (error)
         {
-            Log.Info($"[FileUtils] Save to {fullFilename}");
-            return true;
-        }
-
-        // A full disk and a folder that may not be written are the player's to mend, and are told to them as such:
-        // the game did as it should, so they are no error of its own.
-        var failure = SafeFile.WhyFailed(error);
-        switch (failure)
-        {
-            case WriteFailure.DiskFull:
+            case null:
+                Log.Info($"[FileUtils] Save to {fullFilename}");
+                return true;
+            case IOException when SafeFile.IsDiskFull(error):
                 Log.Warning($"[FileUtils] Error save to {fullFilename} because the disk is full: {error}");
-                break;
-            case WriteFailure.NoAccess:
-                Log.Warning($"[FileUtils] Error save to {fullFilename} because it may not be written: {error.Message}");
-                break;
+                ShowSaveError(diskFull: true);
+                return false;
             default:
                 Log.Error(
                     $"[FileUtils] Error save to {fullFilename} / HResult={error.HResult}, Message='{error.Message}' / {error}"
                 );
-                break;
+                ShowSaveError(diskFull: false);
+                return false;
         }
-        ShowSaveError(failure, FilePath.GetDirectoryName(fullFilename));
-        return false;
     }
 
     /// <summary>Tells the player, in a game or in the menu; before the first menu there is nowhere to say it.</summary>
-    /// <param name="folder">The folder written to, named when it may not be written; the data folder by default.</param>
-    public static void ShowSaveError(WriteFailure failure = WriteFailure.Other, string? folder = null)
+    public static void ShowSaveError(bool diskFull)
     {
-        if (Share.GameManager?.CurrentWorld is not { } world)
-            return;
-        var text = failure switch
-        {
-            WriteFailure.DiskFull => "SaveGame.Error.DiskFull".Lang(),
-            WriteFailure.NoAccess => "SaveGame.Error.NoAccess".Lang(RichText.Escape(folder ?? GetDataPath())),
-            _ => "SaveGame.Error".Lang(),
-        };
-        UiUtils.ShowWinQuestion(world, text, "Ok".Lang());
+        if (Share.GameManager?.CurrentWorld is { } world)
+            UiUtils.ShowWinQuestion(
+                world,
+                LangUtils.Lang(diskFull ? "SaveGame.Error.DiskFull" : "SaveGame.Error"),
+                LangUtils.Lang("Ok")
+            );
     }
 
     public static byte[]? LoadGameFromFile(string fileName) =>

@@ -33,7 +33,7 @@ public static class SaveExportUtils
         if (FreeExportPath(baseName) is not { } path)
         {
             Log.Warning($"[SaveExportUtils] No free file name for '{baseName}'");
-            FileUtils.ShowSaveError();
+            FileUtils.ShowSaveError(diskFull: false);
             return null;
         }
         return FileUtils.SaveToFile(bytes, path) ? path : null;

@@ -23,8 +23,8 @@ public static class Preferences
     private static JsonObject? _values;
     private static float? _saveAt;
 
-    /// <summary>Tells the player that the settings were not saved, and why, with the folder that they are kept in.</summary>
-    public static Action<WriteFailure, string>? WriteFailed { get; set; }
+    /// <summary>Tells the player that the settings were not saved, with whether the disk is full.</summary>
+    public static Action<bool>? WriteFailed { get; set; }
 
     private static JsonObject Values => _values ??= Load();
 
@@ -74,15 +74,12 @@ public static class Preferences
         }
         catch (Exception exception) when (exception is IOException or UnauthorizedAccessException)
         {
-            // What the player can mend is told to them, and is no fault of the game's.
-            var failure = SafeFile.WhyFailed(exception);
-            if (failure == WriteFailure.DiskFull)
+            var diskFull = SafeFile.IsDiskFull(exception);
+            if (diskFull)
                 Log.Warning($"[Preferences] Not saved, the disk is full: {exception.Message}");
-            else if (failure == WriteFailure.NoAccess)
-                Log.Warning($"[Preferences] Not saved, the folder may not be written: {exception.Message}");
             else
                 Log.Error($"[Preferences] Not saved: {exception.Message}");
-            WriteFailed?.Invoke(failure, Host.DataFolder);
+            WriteFailed?.Invoke(diskFull);
         }
     }
 

@@ -9,8 +9,6 @@ public static class SafeFile
     private const int WindowsHandleDiskFull = 39;
     private const int WindowsDiskFull = 112;
     private const int UnixNoSpace = 28;
-    private const int WindowsWriteProtected = 19;
-    private const int UnixReadOnlyFileSystem = 30;
 
     /// <exception cref="IOException">Nothing was written, and no temporary file is left behind.</exception>
     public static void Write(string path, ReadOnlySpan<byte> bytes)
@@ -84,24 +82,6 @@ public static class SafeFile
             )
         );
 
-    /// <summary>
-    /// Why a write failed, as far as the player can mend it: the disk is full, or the folder may not be written, being
-    /// read-only or someone else's.
-    /// </summary>
-    public static WriteFailure WhyFailed(Exception failure) =>
-        IsDiskFull(failure) ? WriteFailure.DiskFull
-        : IsWriteDenied(failure) ? WriteFailure.NoAccess
-        : WriteFailure.Other;
-
-    private static bool IsWriteDenied(Exception failure) =>
-        failure is UnauthorizedAccessException
-        || failure is IOException
-            && (
-                OperatingSystem.IsWindows()
-                    ? (failure.HResult & 0xFFFF) == WindowsWriteProtected
-                    : failure.HResult == UnixReadOnlyFileSystem
-            );
-
     private static void TryDelete(string temporary)
     {
         try
@@ -113,12 +93,4 @@ public static class SafeFile
             Log.Warning($"[SafeFile] {temporary} is left behind: {failure.Message}");
         }
     }
-}
-
-/// <summary>Why a file could not be written, in the terms that the player is told.</summary>
-public enum WriteFailure
-{
-    Other,
-    DiskFull,
-    NoAccess,
 }

@@ -242,7 +242,7 @@ public sealed class WinLoadSave : MenuWindow
     private void Export(byte[]? bytes)
     {
         if (bytes is null)
-            FileUtils.ShowSaveError();
+            FileUtils.ShowSaveError(diskFull: false);
         else if (SaveExportUtils.Export(bytes) is { } path)
             OpenAlert("LoadSave.Exported".Lang(RichText.Escape(path)));
     }
