@@ -300,13 +300,13 @@ public sealed class RuleTests
         ["a building that costs none of an ingredient"] = new(
             new RecipeRule(),
             content => content.Cell(Entities, "chest.lvl1", "Ingredients", "IronPlate*0"),
-            $"{At(Entities, "chest.lvl1")}: chest.lvl1: asks for 0 IronPlate, which the game passes over",
+            $"{At(Entities, "chest.lvl1")}: chest.lvl1: asks for 0 IronPlate, which nothing ever brings",
             content => content.Cell(Entities, "chest.lvl1", "Ingredients", "IronPlate*4")
         ),
         ["a research that asks for none of a delivery"] = new(
             new RecipeRule(),
             content => content.Cell(Research, "steel", "ingredients", "CarbonBrick*100;StoneBrick*0;Electronic*60"),
-            $"{At(Research, "steel")}: steel: asks for 0 StoneBrick, which the game passes over",
+            $"{At(Research, "steel")}: steel: asks for 0 StoneBrick, which nothing ever brings",
             content => content.Cell(Research, "steel", "ingredients", "CarbonBrick*100;StoneBrick*200;Electronic*60")
         ),
         ["a third recipe for a resource"] = new(

@@ -99,13 +99,16 @@ public sealed partial class RecipeRule : IContentRule
         }
     }
 
-    /// <summary>An ingredient of no count is passed over by the game; only what is shown alone, as mining, may be.</summary>
+    /// <summary>
+    /// An ingredient of no count is never brought: a building's site leaves it out, and a research has it from the
+    /// start, though it still waits for the resource to be had at all. Only what is shown alone, as mining, may be.
+    /// </summary>
     private static void RequireCounts(Place row, RecipeBase recipe)
     {
         foreach (var item in recipe.Ingredients ?? [])
             row.Require(
                 item.Count > 0 || item.ResourceType >= ResourceType.MaxResourceCount,
-                $"asks for {item.Count} {item.ResourceType}, which the game passes over: a count is 1 at least"
+                $"asks for {item.Count} {item.ResourceType}, which nothing ever brings: a count is 1 at least"
             );
     }
 
