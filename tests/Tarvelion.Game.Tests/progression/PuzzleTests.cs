@@ -390,6 +390,33 @@ public sealed class PuzzleTests
         }
     }
 
+    /// <summary>
+    /// The pause menu offers speeds between the speed button's three, and a run at one of them reads its own speed on
+    /// the button, whose face is that of the gear it lies in: never a speed that it does not go at.
+    /// </summary>
+    [Theory]
+    [InlineData(0, 1, "×0.5")]
+    [InlineData(1, 1, "×0.8")]
+    [InlineData(2, 1, "×1")]
+    [InlineData(3, 2, "×1.5")]
+    [InlineData(4, 2, "×2")]
+    public void The_speed_button_reads_the_speed_chosen_in_the_pause_menu(int step, int gear, string shown)
+    {
+        using var game = Open("puzzle.bend");
+        game.Do(new CmdUiWinOpenClose(WinType.WinSettings));
+        var menu = game.Window<WinSettings>();
+        menu.GameSpeed.Value = step;
+        menu.Close();
+        game.Settle();
+
+        Start(game);
+        game.Run(0.5.Seconds());
+        var watch = game.Window<WinPuzzleWatch>();
+        var faces = new[] { (1, watch.BtnSpeed1), (2, watch.BtnSpeed2), (4, watch.BtnSpeed4) };
+        var (shownGear, face) = faces.Single(face => face.Item2.Active);
+        Assert.Equal((gear, shown), (shownGear, face.Get<Label>()!.Text));
+    }
+
     /// <summary>Run builds a plan that was never confirmed, and Stop brings it back built, with the stock it cost.</summary>
     [Fact]
     public void A_plan_left_pending_at_run_is_built_and_comes_back_when_the_run_stops()
