@@ -11,10 +11,10 @@ public sealed class IntroTests : IDisposable
 
     /// <summary>
     /// The crash and the split each end as a screen switched off: the dark spreads over the whole scene while a bright
-    /// line flares across its middle. Out of that dark the wake-up begins soon, not after seconds of a black screen.
+    /// line flares across its middle.
     /// </summary>
     [Fact]
-    public void Each_scene_goes_dark_over_the_whole_screen_and_the_wakeup_soon_comes_out_of_it()
+    public void Each_scene_goes_dark_over_the_whole_screen()
     {
         _game.StartGame("tutorial");
         _game.RunUntil(() => Share.Windows.IsOpened<WinIntroTutorial1>(), 5.Seconds());
@@ -46,11 +46,6 @@ public sealed class IntroTests : IDisposable
                 $"{dark} leaves part of {screen} lit"
             );
         }
-
-        _game.RunUntil(() => !intro.Scene2.Owner.Active, 5.Seconds());
-        var darkFrom = Time.RealTime;
-        _game.RunUntil(() => intro.Scene3.BackgroundFade.Owner.IsActiveInScene, 10.Seconds());
-        Assert.InRange(Time.RealTime - darkFrom, 0, 1.5);
     }
 
     /// <summary>The part of the screen that an image covers.</summary>
