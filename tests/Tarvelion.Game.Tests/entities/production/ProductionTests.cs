@@ -77,6 +77,19 @@ public sealed class ProductionTests : BuildingScenario
     }
 
     [Fact]
+    public void A_bonus_researched_while_the_furnace_works_counts_from_the_next_product()
+    {
+        // The furnace keeps the bonus it read for its group until the parameters change.
+        Choose("IronPlate", new ResourceDsc(IronOre, 2));
+        Game.RunUntil(() => Made == 1, 60.Seconds());
+
+        Research(ResearchEffect.EfficiencyFurnace, 100);
+        Game.RunTicks(100);
+
+        Assert.Equal(1 + 2, Made);
+    }
+
+    [Fact]
     public void A_job_shorter_than_a_tick_still_makes_its_product()
     {
         Choose("Glass", new ResourceDsc(StoneOre, 5));
