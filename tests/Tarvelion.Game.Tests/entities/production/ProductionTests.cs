@@ -121,6 +121,20 @@ public sealed class ProductionTests : BuildingScenario
     }
 
     [Fact]
+    public void A_speed_written_into_the_record_in_place_counts_from_the_next_job()
+    {
+        // The same record with another speed: the job's seconds kept beside it must be worked out again.
+        Choose("SteelPlate", new ResourceDsc(IronPlate, 9));
+        Game.RunUntil(() => _furnace.Engine.IsWorking, 1.Seconds());
+        Assert.Equal(1200u, _furnace.Engine.TickDuration);
+
+        ((ConfigEntityFurnace)Session.ConfigEntities.GetEntityConfig("furnace.lvl1")!).SpeedScale = 4;
+        Game.RunUntil(() => Made == 1, 200.Seconds());
+        Game.RunTicks(2);
+        Assert.Equal(300u, _furnace.Engine.TickDuration);
+    }
+
+    [Fact]
     public void The_job_after_an_upgrade_or_new_tables_runs_as_they_say()
     {
         // A building keeps its record's engine part and its recipe between jobs: another record or other tables must
