@@ -1,5 +1,3 @@
-using System.Threading;
-
 namespace Core.Config;
 
 /// <summary>What research and skills have made of the game's parameters, worked out once so that hot code only reads a value.</summary>
@@ -10,21 +8,11 @@ public sealed class ParamsCache
 
     private static readonly ResourceProductionGroup[] Groups = Enum.GetValues<ResourceProductionGroup>();
 
-    // See Changes.
-    private static int _changes;
-
     private readonly ConfigGame _configGame;
     private readonly float[] _productionSpeedMul = new float[Groups.Length];
     private readonly float[] _productionBonus = new float[Groups.Length];
     private int _barracksLimit;
     private int _spaceportLimit;
-
-    /// <summary>
-    /// A count of every working-out of any game's parameters, and of every game that dropped its own: a building that
-    /// keeps a copy of what it worked out of them keeps it for as long as this is the number it was copied at, which
-    /// spares its hot code the reads through the world, and spares the parameters telling each building of a change.
-    /// </summary>
-    public static int Changes => Volatile.Read(ref _changes);
 
     public ParamsCache(ConfigGame configGame)
     {
@@ -174,9 +162,6 @@ public sealed class ParamsCache
             _ => NoLimit,
         };
 
-    /// <summary>Makes every copy of what was worked out of any game's parameters out of date.</summary>
-    public static void MarkChanged() => Interlocked.Increment(ref _changes);
-
     public void Recreate()
     {
         RecreateLogistics();
@@ -184,7 +169,6 @@ public sealed class ParamsCache
         RecreateDrones();
         RecreateBuildings();
         RecreateWeapons();
-        MarkChanged();
     }
 
     private void RecreateLogistics()

@@ -119,7 +119,6 @@ public sealed partial class ConfigGame
         _research = null;
         _map = null;
         _paramsCache = null;
-        ParamsCache.MarkChanged();
         _allHotKeys = null;
         _minRequired = null;
         _ground?.Clear();

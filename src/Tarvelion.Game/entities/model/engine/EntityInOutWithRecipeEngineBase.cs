@@ -15,12 +15,12 @@ public abstract partial class EntityInOutWithRecipeEngineBase
     private const int StorageInCellCapacity = 100;
     private const uint MaxJobTicks = 300_000_000;
     private const float SecondsPerMinute = 60;
-    private const int NotWorkedOut = int.MinValue;
 
     protected virtual int MaxGetResourceByRecipe => DefaultMaxGetResourceByRecipe;
 
     /// <summary>The extra yield as a share: 0.1 is a tenth more.</summary>
-    protected float ProductionBonusPercent => JobConfig() is not null ? JobBonus() : 0;
+    protected float ProductionBonusPercent =>
+        JobConfig() is not null ? World.ConfigGame.ParamsCache.GetProductionBonus(_jobGroup) : 0;
 
     protected override int StorageInCells => EngineConfig?.StorageInCellsCount ?? 0;
 
@@ -61,38 +61,14 @@ public abstract partial class EntityInOutWithRecipeEngineBase
     private ConfigEntityEngineBase? _jobConfig;
     private ResourceProductionGroup _jobGroup;
 
-    // What research makes of a job, as last worked out for the group, with the count of the parameters' changes that
-    // it was worked out at (see ParamsCache.Changes): the job's seconds, beside the bits of the recipe's time and the
-    // record's speed that they came from, and the product's bonus. A research, a setting or a load that changes the
-    // parameters, another recipe or another record is seen at the next job, with no building told of it.
-    private float _jobSeconds;
-    private int _jobSecondsOfDuration;
-    private int _jobSecondsOfSpeed;
-    private int _jobSecondsAt = NotWorkedOut;
-    private float _jobBonus;
-    private int _jobBonusAt = NotWorkedOut;
-
     private ConfigEntityEngineBase? EngineConfig => ConfigBase as ConfigEntityEngineBase;
 
     /// <summary>The recipe's time scaled by the building's speed and by what research made of its group's speed.</summary>
-    public float GetWorkDurationInSeconds(RecipeBase recipe)
-    {
-        if (JobConfig() is not { } config)
-            return recipe.DurationSeconds;
-
-        // Read before the parameters, so that a change while they are read leaves the copy out of date.
-        var changes = ParamsCache.Changes;
-        var duration = BitConverter.SingleToInt32Bits(recipe.DurationSeconds);
-        var speed = BitConverter.SingleToInt32Bits(config.SpeedScale);
-        if (changes != _jobSecondsAt || duration != _jobSecondsOfDuration || speed != _jobSecondsOfSpeed)
-        {
-            _jobSeconds =
-                recipe.DurationSeconds
-                / (config.SpeedScale * World.ConfigGame.ParamsCache.GetProductionSpeedMul(_jobGroup));
-            (_jobSecondsAt, _jobSecondsOfDuration, _jobSecondsOfSpeed) = (changes, duration, speed);
-        }
-        return _jobSeconds;
-    }
+    public float GetWorkDurationInSeconds(RecipeBase recipe) =>
+        JobConfig() is { } config
+            ? recipe.DurationSeconds
+                / (config.SpeedScale * World.ConfigGame.ParamsCache.GetProductionSpeedMul(_jobGroup))
+            : recipe.DurationSeconds;
 
     /// <summary>Abandons the running job. Its progress and its ingredients are lost; a finished product is not.</summary>
     public void RestartWork()
@@ -262,18 +238,8 @@ public abstract partial class EntityInOutWithRecipeEngineBase
             _jobConfig = config as ConfigEntityEngineBase;
             _jobGroup = (config as IConfigResourceProductionGroup)?.ResourceProductionGroup
                 ?? ResourceProductionGroup.None;
-            (_jobSecondsAt, _jobBonusAt) = (NotWorkedOut, NotWorkedOut);
         }
         return _jobConfig;
-    }
-
-    /// <summary>The bonus that research gives the group's products, read again only after the parameters changed.</summary>
-    private float JobBonus()
-    {
-        var changes = ParamsCache.Changes;
-        if (changes != _jobBonusAt)
-            (_jobBonus, _jobBonusAt) = (World.ConfigGame.ParamsCache.GetProductionBonus(_jobGroup), changes);
-        return _jobBonus;
     }
 
     /// <summary>
