@@ -79,7 +79,7 @@ public sealed class ProductionTests : BuildingScenario
     [Fact]
     public void A_bonus_researched_while_the_furnace_works_counts_from_the_next_product()
     {
-        // The furnace keeps the bonus it read for its group until the parameters change.
+        // A bonus researched while a job runs counts from the next product on.
         Choose("IronPlate", new ResourceDsc(IronOre, 2));
         Game.RunUntil(() => Made == 1, 60.Seconds());
 
@@ -123,7 +123,7 @@ public sealed class ProductionTests : BuildingScenario
     [Fact]
     public void A_speed_written_into_the_record_in_place_counts_from_the_next_job()
     {
-        // The same record with another speed: the job's seconds kept beside it must be worked out again.
+        // The same record with another speed: the next job takes the new seconds.
         Choose("SteelPlate", new ResourceDsc(IronPlate, 9));
         Game.RunUntil(() => _furnace.Engine.IsWorking, 1.Seconds());
         Assert.Equal(1200u, _furnace.Engine.TickDuration);
