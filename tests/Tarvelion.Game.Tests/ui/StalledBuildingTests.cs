@@ -22,67 +22,63 @@ public sealed class StalledBuildingTests
     }
 
     [Theory]
-    [InlineData(false, false)] // explored wrecks of 30 named over fogged ones of 60
-    [InlineData(true, false)] // without them, the furnace's store
-    [InlineData(true, true)] // a furnace the mission holds is not offered
-    public void The_warning_names_what_holds_most_of_the_material_out_of_the_drones_reach(
-        bool clearWrecks,
-        bool missionHoldsFurnace
-    )
+    [InlineData(null)] // the wreck of 20 next to the site, not the one of 60 a little further
+    [InlineData("furnace")] // a furnace nearer still, for what its store gives back
+    [InlineData("held furnace")] // a furnace the mission holds is passed over
+    [InlineData("belt")] // a belt beside it gives back only what the site needs, which builds nothing more
+    public void The_warning_names_the_nearest_thing_the_player_may_take_apart_for_the_material(string? nearby)
     {
         using var game = GameDriver.NewCustomGame(seed: 7);
         var ironChest = game.All<EntityChest>()
             .Single(chest => DroneUtils.HowResCanGet(chest, ResourceType.IronPlate) > 0);
         ironChest.DroneGetResource(null, ResourceType.IronPlate, ushort.MaxValue);
+        var site = ironChest.Position + new Vec2(0, 6);
         var map = game.ConfigGame.Map;
-        game.All<EntityDebris>()
-            .Where(wreck => clearWrecks || (map.IsOpened(wreck.Position) && Given(wreck, ResourceType.IronPlate) >= 60))
-            .ToList()
-            .ForEach(game.Remove);
-        Assert.True(clearWrecks || game.All<EntityDebris>().Any(wreck => Given(wreck, ResourceType.IronPlate) >= 60));
-        // Plates made and still in the furnace, where no builder drone takes them from.
-        var furnace = game.Add<EntityInOutWithStorageBase>(
-            "furnace.lvl1",
-            ironChest.Position.X + 8,
-            ironChest.Position.Y + 12
+        var wrecks = game.All<EntityDebris>()
+            .Where(wreck => map.IsOpened(wreck.Position))
+            .OrderBy(wreck => Vec2.Distance(wreck.Position, site))
+            .ToList();
+        var nearestWreck = wrecks[0];
+        Assert.Contains(wrecks, wreck =>
+            Given(wreck, ResourceType.IronPlate) > Given(nearestWreck, ResourceType.IronPlate)
         );
-        furnace.StorageOut!.Put(ResourceType.IronPlate, 19);
-        if (missionHoldsFurnace)
-            game.ConfigGame.Quests.LockedSids.Add(Quests.PrefixLockedDemolish + furnace.EntityId);
 
-        game.Player.Build("belt", ironChest.Position + new Vec2(0, 6));
-        game.ReadOnUntil(() => Stalled(game) != null, 30.Seconds());
-        var holder = Stalled(game)!.GetTargetEntity(game.World);
-        var text = NotificationUtils.GetNotificationMessage(game.World, Stalled(game)!);
-        var most = game.All<EntityBase>()
-            .Where(entity => map.IsOpened(entity.Position) && !game.ConfigGame.Quests.IsDismantleLocked(entity))
-            .Where(entity =>
-                entity is EntityDebris
-                || (entity is EntityConstructingBase building && building.CanDismantle() && entity is not EntityChest)
-            )
-            .Select(entity => Given(entity, ResourceType.IronPlate))
-            .DefaultIfEmpty(0)
-            .Max();
-        if (missionHoldsFurnace)
+        EntityBase? near = null;
+        if (nearby is "belt")
+            near = game.Add<EntityBelt>("belt", site.X + 3, site.Y);
+        else if (nearby is not null)
         {
-            Assert.NotEqual(furnace, holder);
-            Assert.Equal(most > 0, holder != null);
-            Assert.Equal(holder != null, StalledSiteWarning.WhereItLies(game.World, Stalled(game)!) != null);
-            return;
+            // Plates made and still in the furnace, where no builder drone takes them from.
+            var furnace = game.Add<EntityInOutWithStorageBase>(
+                "furnace.lvl1",
+                ironChest.Position.X + 8,
+                ironChest.Position.Y + 12
+            );
+            furnace.StorageOut!.Put(ResourceType.IronPlate, 19);
+            if (nearby is "held furnace")
+                game.ConfigGame.Quests.LockedSids.Add(Quests.PrefixLockedDemolish + furnace.EntityId);
+            near = furnace;
+        }
+        if (near != null)
+        {
+            Assert.True(Vec2.Distance(near.Position, site) < Vec2.Distance(nearestWreck.Position, site));
+            Assert.True(Given(near, ResourceType.IronPlate) > 0);
         }
 
-        Assert.NotNull(holder);
-        Assert.Equal(clearWrecks ? furnace : holder, holder);
-        Assert.Equal(!clearWrecks, holder is EntityDebris);
-        Assert.True(map.IsOpened(holder.Position));
-        Assert.Equal(most, Given(holder, ResourceType.IronPlate));
+        game.Player.Build("belt", site);
+        game.ReadOnUntil(() => Stalled(game) != null, 30.Seconds());
+        var holder = Stalled(game)!.GetTargetEntity(game.World);
+        var named = nearby is "furnace" ? near! : nearestWreck;
+        Assert.Equal(named, holder);
         Assert.Contains(
             LangUtils.Lang(
-                clearWrecks ? "NotificationMessage.BuildingStalled.Held" : "NotificationMessage.BuildingStalled.Wreck",
-                $"<color=orange>{EntityUtils.GetEntityTitle(holder.Sid)}</color>",
-                StringUtils.CountToString(most)
+                named is EntityDebris
+                    ? "NotificationMessage.BuildingStalled.Wreck"
+                    : "NotificationMessage.BuildingStalled.Held",
+                $"<color=orange>{EntityUtils.GetEntityTitle(named.Sid)}</color>",
+                StringUtils.CountToString(Given(named, ResourceType.IronPlate))
             ),
-            text
+            NotificationUtils.GetNotificationMessage(game.World, Stalled(game)!)
         );
     }
 
