@@ -82,6 +82,29 @@ public sealed class StalledBuildingTests
         );
     }
 
+    [Fact]
+    public void When_nothing_gives_back_more_than_the_site_needs_the_warning_names_what_gives_the_most()
+    {
+        using var game = GameDriver.NewCustomGame(seed: 7);
+        var ironChest = game.All<EntityChest>()
+            .Single(chest => DroneUtils.HowResCanGet(chest, ResourceType.IronPlate) > 0);
+        ironChest.DroneGetResource(null, ResourceType.IronPlate, ushort.MaxValue);
+        game.All<EntityDebris>().ForEach(game.Remove);
+        var site = ironChest.Position + new Vec2(-6, 14);
+        // A belt beside the furnace's site gives back 1 plate, another furnace further off 4: the site needs 4.
+        var belt = game.Add<EntityBelt>("belt", site.X + 3, site.Y);
+        var furnace = game.Add<EntityInOutWithStorageBase>("furnace.lvl1", site.X + 10, site.Y + 4);
+        Assert.True(Given(belt, ResourceType.IronPlate) < Given(furnace, ResourceType.IronPlate));
+
+        var planned = game.Player.Build("furnace.lvl1", site);
+        game.ReadOnUntil(() => Stalled(game) != null, 30.Seconds());
+        Assert.Equal(
+            Given(furnace, ResourceType.IronPlate),
+            ((IEntityDroneResourceSource)game.Get(planned)).DroneActionResources!.Count(ResourceType.IronPlate)
+        );
+        Assert.Equal(furnace, Stalled(game)!.GetTargetEntity(game.World));
+    }
+
     private static int Given(EntityBase entity, ResourceType type)
     {
         var given = new ResourceCollect();
