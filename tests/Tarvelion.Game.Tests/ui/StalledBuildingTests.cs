@@ -26,6 +26,7 @@ public sealed class StalledBuildingTests
     [InlineData("furnace")] // a furnace nearer still, for what its store gives back
     [InlineData("held furnace")] // a furnace the mission holds is passed over
     [InlineData("belt")] // a belt beside it gives back only what the site needs, which builds nothing more
+    [InlineData("sawmill")] // the site is a sawmill that wants 20: a wreck of 20 costs nothing to take apart
     public void The_warning_names_the_nearest_thing_the_player_may_take_apart_for_the_material(string? nearby)
     {
         using var game = GameDriver.NewCustomGame(seed: 7);
@@ -46,7 +47,7 @@ public sealed class StalledBuildingTests
         EntityBase? near = null;
         if (nearby is "belt")
             near = game.Add<EntityBelt>("belt", site.X + 3, site.Y);
-        else if (nearby is not null)
+        else if (nearby is "furnace" or "held furnace")
         {
             // Plates made and still in the furnace, where no builder drone takes them from.
             var furnace = game.Add<EntityInOutWithStorageBase>(
@@ -65,8 +66,22 @@ public sealed class StalledBuildingTests
             Assert.True(Given(near, ResourceType.IronPlate) > 0);
         }
 
-        game.Player.Build("belt", site);
+        // The sawmill is set straight down as a site: where it stands does not matter here, only what it wants.
+        var sawmill = nearby is "sawmill"
+            ? game.Add<EntityConstructingBase>("sawmill.lvl1", site.X, site.Y, setUp: plan =>
+                plan.Status = EntityStatus.Planned
+            )
+            : null;
+        if (sawmill != null)
+            game.Post(new CmdEntityConstruct(sawmill, CmdEntityConstruct.ConstructAction.BuildStart));
+        else
+            game.Player.Build("belt", site);
         game.ReadOnUntil(() => Stalled(game) != null, 30.Seconds());
+        if (sawmill != null)
+            Assert.Equal(
+                Given(nearestWreck, ResourceType.IronPlate),
+                sawmill.DroneActionResources!.Count(ResourceType.IronPlate)
+            );
         var holder = Stalled(game)!.GetTargetEntity(game.World);
         var named = nearby is "furnace" ? near! : nearestWreck;
         Assert.Equal(named, holder);

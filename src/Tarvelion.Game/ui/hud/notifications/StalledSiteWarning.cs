@@ -85,8 +85,9 @@ public sealed class StalledSiteWarning
     /// <summary>
     /// What holds the material where no drone fetches it, nearest to the site that waits for it: an explored wreck, or a
     /// finished building whose store or whose own making gives it back when taken apart. Chests are left out, as drones
-    /// already take from them. Taking apart what gives back no more than the site needs only moves the shortage, as a
-    /// belt taken apart for the next belt would; when nothing gives more, what gives the most.
+    /// already take from them. Taking a building apart for no more than the site needs only moves the shortage, as a
+    /// belt taken apart for the next belt would, so such a building is passed over; a wreck costs nothing to take apart
+    /// and counts for whatever it holds. When only such buildings hold any, the one that gives the most.
     /// </summary>
     private EntityBase? FindHolder(WorldBase world, ResourceType type, EntityBase site, double currentTick)
     {
@@ -105,7 +106,7 @@ public sealed class StalledSiteWarning
                 continue;
 
             var distance = (entity.Position - site.Position).SqrLength;
-            if (count > needed && distance < nearestDistance)
+            if ((count > needed || entity is EntityDebris) && distance < nearestDistance)
                 (nearest, nearestDistance) = (entity, distance);
             if (count > most)
                 (largest, most) = (entity, count);
