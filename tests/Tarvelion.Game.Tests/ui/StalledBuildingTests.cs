@@ -21,13 +21,18 @@ public sealed class StalledBuildingTests
         game.RunUntil(() => game.Get(belt).Status == EntityStatus.Normal && Stalled(game) == null, 60.Seconds());
     }
 
+    // Without wrecks, a furnace further off holds 40 finished plates.
     [Theory]
-    [InlineData(null)] // the wreck of 20 next to the site, not the one of 60 a little further
-    [InlineData("furnace")] // a furnace nearer still, for what its store gives back
-    [InlineData("held furnace")] // a furnace the mission holds is passed over
-    [InlineData("belt")] // a belt beside it gives back only what the site needs, which builds nothing more
-    [InlineData("sawmill")] // the site is a sawmill that wants 20: a wreck of 20 costs nothing to take apart
-    public void The_warning_names_the_nearest_thing_the_player_may_take_apart_for_the_material(string? nearby)
+    [InlineData(null, true)] // the wreck of 20 next to the site, not the one of 60 a little further
+    [InlineData("furnace", true)] // a furnace nearer still waits while a wreck, which costs nothing, holds some
+    [InlineData("furnace", false)] // then the nearer furnace, for what its store gives back
+    [InlineData("held furnace", false)] // a furnace the mission holds is passed over
+    [InlineData("belt", false)] // a belt beside it gives back only what the site needs, which builds nothing more
+    [InlineData("sawmill", true)] // the site is a sawmill that wants 20: a wreck of 20 still counts
+    public void The_warning_names_the_nearest_thing_the_player_may_take_apart_for_the_material(
+        string? nearby,
+        bool wrecks
+    )
     {
         using var game = GameDriver.NewCustomGame(seed: 7);
         var ironChest = game.All<EntityChest>()
@@ -35,35 +40,37 @@ public sealed class StalledBuildingTests
         ironChest.DroneGetResource(null, ResourceType.IronPlate, ushort.MaxValue);
         var site = ironChest.Position + new Vec2(0, 6);
         var map = game.ConfigGame.Map;
-        var wrecks = game.All<EntityDebris>()
+        var explored = game.All<EntityDebris>()
             .Where(wreck => map.IsOpened(wreck.Position))
             .OrderBy(wreck => Vec2.Distance(wreck.Position, site))
             .ToList();
-        var nearestWreck = wrecks[0];
-        Assert.Contains(wrecks, wreck =>
+        var nearestWreck = explored[0];
+        Assert.Contains(explored, wreck =>
             Given(wreck, ResourceType.IronPlate) > Given(nearestWreck, ResourceType.IronPlate)
         );
-
-        EntityBase? near = null;
-        if (nearby is "belt")
-            near = game.Add<EntityBelt>("belt", site.X + 3, site.Y);
-        else if (nearby is "furnace" or "held furnace")
+        EntityBase? far = null;
+        if (!wrecks)
         {
-            // Plates made and still in the furnace, where no builder drone takes them from.
-            var furnace = game.Add<EntityInOutWithStorageBase>(
-                "furnace.lvl1",
-                ironChest.Position.X + 8,
-                ironChest.Position.Y + 12
-            );
-            furnace.StorageOut!.Put(ResourceType.IronPlate, 19);
-            if (nearby is "held furnace")
-                game.ConfigGame.Quests.LockedSids.Add(Quests.PrefixLockedDemolish + furnace.EntityId);
-            near = furnace;
+            game.All<EntityDebris>().ForEach(game.Remove);
+            far = AddFurnace(game, site + new Vec2(16, 14), 40);
         }
+
+        EntityBase? near = nearby switch
+        {
+            "belt" => game.Add<EntityBelt>("belt", site.X + 3, site.Y),
+            "furnace" or "held furnace" => AddFurnace(game, site + new Vec2(8, 6), 19),
+            _ => null,
+        };
+        if (nearby is "held furnace")
+            game.ConfigGame.Quests.LockedSids.Add(Quests.PrefixLockedDemolish + near!.EntityId);
         if (near != null)
         {
-            Assert.True(Vec2.Distance(near.Position, site) < Vec2.Distance(nearestWreck.Position, site));
+            // Nearer than what is named instead.
+            var other = far ?? nearestWreck;
+            Assert.True(Vec2.Distance(near.Position, site) < Vec2.Distance(other.Position, site));
             Assert.True(Given(near, ResourceType.IronPlate) > 0);
+            if (far != null)
+                Assert.True(Given(near, ResourceType.IronPlate) < Given(far, ResourceType.IronPlate));
         }
 
         // The sawmill is set straight down as a site: where it stands does not matter here, only what it wants.
@@ -83,7 +90,10 @@ public sealed class StalledBuildingTests
                 sawmill.DroneActionResources!.Count(ResourceType.IronPlate)
             );
         var holder = Stalled(game)!.GetTargetEntity(game.World);
-        var named = nearby is "furnace" ? near! : nearestWreck;
+        var named =
+            wrecks ? nearestWreck
+            : nearby is "furnace" ? near!
+            : far!;
         Assert.Equal(named, holder);
         Assert.Contains(
             LangUtils.Lang(
@@ -118,6 +128,14 @@ public sealed class StalledBuildingTests
             ((IEntityDroneResourceSource)game.Get(planned)).DroneActionResources!.Count(ResourceType.IronPlate)
         );
         Assert.Equal(furnace, Stalled(game)!.GetTargetEntity(game.World));
+    }
+
+    // Plates made and still in the furnace, where no builder drone takes them from.
+    private static EntityInOutWithStorageBase AddFurnace(GameDriver game, Vec2 position, int plates)
+    {
+        var furnace = game.Add<EntityInOutWithStorageBase>("furnace.lvl1", position.X, position.Y);
+        furnace.StorageOut!.Put(ResourceType.IronPlate, plates);
+        return furnace;
     }
 
     private static int Given(EntityBase entity, ResourceType type)

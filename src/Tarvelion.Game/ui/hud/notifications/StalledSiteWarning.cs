@@ -85,9 +85,9 @@ public sealed class StalledSiteWarning
     /// <summary>
     /// What holds the material where no drone fetches it, nearest to the site that waits for it: an explored wreck, or a
     /// finished building whose store or whose own making gives it back when taken apart. Chests are left out, as drones
-    /// already take from them. Taking a building apart for no more than the site needs only moves the shortage, as a
-    /// belt taken apart for the next belt would, so such a building is passed over; a wreck costs nothing to take apart
-    /// and counts for whatever it holds. When only such buildings hold any, the one that gives the most.
+    /// already take from them. A wreck costs nothing to take apart, so the nearest wreck that holds any comes first.
+    /// Taking a building apart for no more than the site needs only moves the shortage, as a belt taken apart for the
+    /// next belt would, so such a building is passed over; when only such buildings hold any, the one giving the most.
     /// </summary>
     private EntityBase? FindHolder(WorldBase world, ResourceType type, EntityBase site, double currentTick)
     {
@@ -95,9 +95,10 @@ public sealed class StalledSiteWarning
         var needed = (site as IEntityDroneResourceSource)?.DroneActionResources?.Count(type) ?? 0;
         using var entities = ListPool<EntityBase>.Get();
         world.GetAllEntity(entities);
-        EntityBase? nearest = null;
+        EntityBase? nearestWreck = null;
+        EntityBase? nearestBuilding = null;
         EntityBase? largest = null;
-        var nearestDistance = float.MaxValue;
+        var (wreckDistance, buildingDistance) = (float.MaxValue, float.MaxValue);
         var most = 0;
         foreach (var entity in entities)
         {
@@ -106,12 +107,14 @@ public sealed class StalledSiteWarning
                 continue;
 
             var distance = (entity.Position - site.Position).SqrLength;
-            if ((count > needed || entity is EntityDebris) && distance < nearestDistance)
-                (nearest, nearestDistance) = (entity, distance);
+            if (entity is EntityDebris && distance < wreckDistance)
+                (nearestWreck, wreckDistance) = (entity, distance);
+            else if (entity is not EntityDebris && count > needed && distance < buildingDistance)
+                (nearestBuilding, buildingDistance) = (entity, distance);
             if (count > most)
                 (largest, most) = (entity, count);
         }
-        return nearest ?? largest;
+        return nearestWreck ?? nearestBuilding ?? largest;
     }
 
     /// <summary>How much of the material taking the entity apart would give back, when the player may do so.</summary>
