@@ -298,9 +298,10 @@ public abstract partial class EntityInOutWithRecipeEngineBase
             WaitUntilChanged(toBelt, ResourceType.None, NextProductTick());
     }
 
-    // A building that waits for room has no update set: every update that ends without a job running sets none, and
-    // what sets the waiting status outside an update wakes the building at once. So the tick, which lies beside the
-    // stores, answers for most units put on the belt, and the engine is read only for a building that sleeps.
+    // A building that waits for room has no update set: the update that finds its store of products full sets none
+    // (those that set a tick of their own after an update, for a pause or a flight, have no such store), and what sets
+    // the waiting status outside an update wakes the building at once. So the tick, which lies beside the stores,
+    // answers for most units put on the belt, and the engine is read only for a building that sleeps.
     protected override void OnPutResourceFromStorageOut(ResourceType type)
     {
         if (UpdateTick.IsMaxValue && Engine.WorkStatus == WorkingStatus.StorageOutFull)
