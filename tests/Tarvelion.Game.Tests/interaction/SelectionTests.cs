@@ -193,9 +193,11 @@ public sealed class SelectionTests : PlayScenario
         var original = Layout(Player.Selection);
         Player.Press(KeyCode.LeftControl, KeyCode.C);
 
-        // Copying what cannot be built must not cost the player the blueprint.
+        // Copying what cannot be built must not cost the player the blueprint, and says why it copies nothing.
         Player.Select(rock);
         Assert.Contains(Watch<CmdPlaySound>(KeyCode.LeftControl, KeyCode.C), sound => sound.Sid == "ui_err");
+        Assert.Contains("Blueprint.NothingToCopy".Lang(), Game.Window<WinQuestion>().Texts());
+        Player.ClickButton("Ok".Lang());
 
         Player.PointAt(Cell(5, 0));
         Player.Press(KeyCode.LeftControl, KeyCode.V);
