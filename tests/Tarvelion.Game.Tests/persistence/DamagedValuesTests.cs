@@ -136,7 +136,7 @@ public sealed class DamagedValuesTests : IDisposable
         );
     }
 
-    /// <summary>A blueprint that plans nothing says why, for a paste key or a kept blueprint gives no other sign.</summary>
+    /// <summary>A blueprint that plans nothing says why: a paste or a kept blueprint gives no other sign.</summary>
     [Theory]
     [InlineData("damaged", "Blueprint.Unreadable")]
     [InlineData("pasted off the map", "Blueprint.OffTheMap")]

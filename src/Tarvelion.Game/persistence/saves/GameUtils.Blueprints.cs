@@ -91,7 +91,7 @@ public static partial class GameUtils
     private static bool IsWhole([NotNullWhen(true)] Blueprint? blueprint) =>
         blueprint?.CorrectBlueprint() == true && !blueprint.Entities.Contains(null!);
 
-    /// <summary>Planned copies of what the player may build of the blueprint; none when a part would lie off the map.</summary>
+    /// <summary>Planned copies of what the player may build of it; none when a part would lie off the map.</summary>
     private static EntityBase[]? ClonesAround(WorldBase world, Blueprint blueprint, Vec2 center)
     {
         // Whole cells, so that everything stays on the grid as it was.
