@@ -108,7 +108,7 @@ public sealed partial class SystemHotkeys
         else
         {
             // Rocks, deposits and wrecks are not built by the player, so a copy of them would plan nothing.
-            UiUtils.ShowMessage(World, "Blueprint.NothingToCopy");
+            UiUtils.ShowMessage(World, "Selection.NothingToCopy");
         }
     }
 
