@@ -23,10 +23,7 @@ public sealed partial class SystemSelectEntity
         }
         else if (camera.ScreenCenter(out var center) && camera.ScreenLeftBottom(out var corner))
         {
-            // The search looks out as far as the view reaches on its longer side, so that a free spot at the side of
-            // a wide view is found before the building is left on whatever stands in the middle.
-            var reach = Math.Max(Math.Abs(corner.X - center.X), Math.Abs(corner.Y - center.Y));
-            PlanBuilding(command.EntitySid, center.XY, Scalar.RoundToInt(reach));
+            PlanBuilding(command.EntitySid, center.XY, Math.Abs(Scalar.RoundToInt((corner.Y - center.Y) / 2)));
         }
     }
 

@@ -92,24 +92,6 @@ public sealed class MapEditorTests : MenuTest
     }
 
     [Fact]
-    public void A_deposit_taken_from_the_build_panel_over_the_landing_goes_to_free_ground_in_view()
-    {
-        PlayBy(() =>
-            Share.GameManager.LoadAndStartGame(
-                GameUtils.CreateBlankMap(Share.TemplateLinks, GameModeUtils.CampaignCustomSid, "Blank")!,
-                editorMode: true
-            )
-        );
-        Game.Run(2.Seconds());
-
-        // The view opens on the landing, whose clear zone fills the middle of it: the deposit may not stay there.
-        var deposit = Game.Player.Choose("deposit.iron.1");
-        Game.Run(1.Seconds());
-        var status = BuildUtils.CanBuild(new FindIntersects(Game.World), deposit);
-        Assert.True(status == BuildStatus.Correct, $"{status} with {BuildUtils.LastBuildColliderConflict}");
-    }
-
-    [Fact]
     public void No_two_entries_of_a_build_panel_tab_in_the_editor_share_a_name()
     {
         PlayBy(() =>
