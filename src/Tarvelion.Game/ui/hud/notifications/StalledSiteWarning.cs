@@ -121,7 +121,10 @@ public sealed class StalledSiteWarning
         return returned.Count(type);
     }
 
-    /// <summary>The first material that a building site waits for while no drone can fetch any of it.</summary>
+    /// <summary>
+    /// The first material that a building site or a repair waits for while no drone can fetch any of it. A repair that
+    /// story asks for, such as a pod's, would otherwise wait for ever without a word.
+    /// </summary>
     private static ResourceType FindMissing(WorldBase world)
     {
         var statistics = world.ConfigGame.GameStatistics;
@@ -156,7 +159,11 @@ public sealed class StalledSiteWarning
                 if (
                     job is { Action: DroneAction.ResourceIn, ActionEntity: EntityConstructingBase site }
                     && job.ActionResourceType == type
-                    && site.Status is EntityStatus.ConstructingEmpty or EntityStatus.Constructing
+                    && site.Status
+                        is EntityStatus.ConstructingEmpty
+                            or EntityStatus.Constructing
+                            or EntityStatus.Repairing
+                            or EntityStatus.Recovering
                 )
                     return true;
             }
