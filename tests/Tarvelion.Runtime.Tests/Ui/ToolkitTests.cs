@@ -154,6 +154,23 @@ public sealed class ToolkitTests : EngineTest
     }
 
     [Theory]
+    [InlineData("地图", "地图", 2)]
+    [InlineData("a\U0001F600b", "a\u4E00b", 3)]
+    [InlineData("a\u200D\uFE0F\u0001b", "ab", 2)]
+    public void A_letter_that_the_font_lacks_is_drawn_as_a_box_and_one_never_seen_alone_takes_no_room(
+        string text,
+        string sameWidth,
+        int drawn
+    )
+    {
+        var label = Element(new FloatRect(0, 0, 300, 40)).Add<PlainLabel>();
+        label.Text = text;
+
+        Assert.Equal(label.Measure(sameWidth), label.Measure(text));
+        Assert.Equal(drawn, Drawn().Vertices.Length / 4);
+    }
+
+    [Theory]
     [InlineData(0.55f)]
     [InlineData(4.5f)]
     public void Glyphs_are_drawn_texel_for_pixel_at_any_scale(float scale)

@@ -40,7 +40,11 @@ public sealed partial class Font
     {
         var offset = GlyphOffset(glyph);
         if (offset == GlyphOffset(glyph + 1))
+        {
+            if (glyph == MissingGlyph)
+                AddMissingBox(transform, edges);
             return;
+        }
 
         var at = Table("glyf") + offset;
         var contours = I16(at);
@@ -48,6 +52,40 @@ public sealed partial class Font
             AddContours(at + GlyphHeaderBytes, contours, transform, edges);
         else if (contours < 0)
             AddPieces(at + GlyphHeaderBytes, transform, edges);
+    }
+
+    /// <summary>
+    /// A face may leave its glyph for missing characters empty, and a name typed in a script that it lacks would then
+    /// show as a gap: a box in its place says that a letter is there which cannot be drawn.
+    /// </summary>
+    private void AddMissingBox(Matrix3x2 transform, List<(Vector2, Vector2)> edges)
+    {
+        const float Margin = 0.15f;
+        const float CapHeightEms = 0.72f;
+        const float StrokeEms = 0.07f;
+        var width = AdvanceOf(MissingGlyph);
+        var unitsPerEm = 1 / _emsPerUnit;
+        AddRectangle(new Vector2(width * Margin, 0), new Vector2(width * (1 - Margin), CapHeightEms), clockwise: false);
+        AddRectangle(
+            new Vector2(width * Margin + StrokeEms, StrokeEms),
+            new Vector2(width * (1 - Margin) - StrokeEms, CapHeightEms - StrokeEms),
+            clockwise: true
+        );
+
+        // The inner rectangle runs the other way round, so that it is left out of the outer one's fill.
+        void AddRectangle(Vector2 min, Vector2 max, bool clockwise)
+        {
+            Span<Vector2> corners = [min, new(max.X, min.Y), max, new(min.X, max.Y)];
+            if (clockwise)
+                corners.Reverse();
+            for (var i = 0; i < corners.Length; i++)
+                edges.Add(
+                    (
+                        Vector2.Transform(corners[i] * unitsPerEm, transform),
+                        Vector2.Transform(corners[(i + 1) % corners.Length] * unitsPerEm, transform)
+                    )
+                );
+        }
     }
 
     private int GlyphOffset(int glyph) =>

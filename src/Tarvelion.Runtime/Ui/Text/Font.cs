@@ -28,9 +28,12 @@ public sealed partial class Font
         ReadCharacterMap();
     }
 
-    public bool HasGlyph(char character) => _glyphOfCharacter[character] != 0;
+    /// <summary>The glyph that stands for a character that the face lacks: a box.</summary>
+    public const int MissingGlyph = 0;
 
-    /// <summary>The glyph of a character; 0, the empty box, when the face lacks it.</summary>
+    public bool HasGlyph(char character) => _glyphOfCharacter[character] != MissingGlyph;
+
+    /// <summary>The glyph of a character; <see cref="MissingGlyph"/> when the face lacks it.</summary>
     public int GlyphOf(char character) => _glyphOfCharacter[character];
 
     public float AdvanceOf(int glyph) => U16(_advances + 4 * Math.Min(glyph, _advanceCount - 1)) * _emsPerUnit;

@@ -138,6 +138,8 @@ public partial class Label
         if (letter.Icon == null)
         {
             var font = Fonts.Of(letter.Weight);
+            if (Letter.IsUnseen(font, letter.Character))
+                return;
             var tint = isShadow ? ShadowColor : letter.Color;
             var color = tint is { } own ? own.WithAlpha(own.A * Color.A) : Color;
             painter.AddGlyph(

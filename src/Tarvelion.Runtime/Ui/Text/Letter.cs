@@ -1,3 +1,5 @@
+using System.Globalization;
+
 namespace Tarvelion.Runtime.Ui;
 
 /// <summary>One character or inline icon of a text, with the style that the tags before it gave it.</summary>
@@ -25,6 +27,8 @@ internal record struct Letter(
             if (Character is '\r' or '\n')
                 return 0;
             var font = Fonts.Of(Weight);
+            if (!IsBlank && IsUnseen(font, Character))
+                return 0;
             return Size
                 * (
                     Character == '\t'
@@ -33,4 +37,19 @@ internal record struct Letter(
                 );
         }
     }
+
+    /// <summary>
+    /// Whether a character that the face lacks is one that is never seen by itself, and so gets no box: a control
+    /// character, a joiner, a variation selector, or the second half of a pair, whose first half has the box.
+    /// </summary>
+    public static bool IsUnseen(Font font, char character) =>
+        !font.HasGlyph(character)
+        && (
+            char.IsLowSurrogate(character)
+            || char.GetUnicodeCategory(character)
+                is UnicodeCategory.Control
+                    or UnicodeCategory.Format
+                    or UnicodeCategory.NonSpacingMark
+                    or UnicodeCategory.EnclosingMark
+        );
 }

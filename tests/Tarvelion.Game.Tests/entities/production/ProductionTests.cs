@@ -77,6 +77,19 @@ public sealed class ProductionTests : BuildingScenario
     }
 
     [Fact]
+    public void A_bonus_researched_while_the_furnace_works_counts_from_the_next_product()
+    {
+        // A bonus researched while a job runs counts from the next product on.
+        Choose("IronPlate", new ResourceDsc(IronOre, 2));
+        Game.RunUntil(() => Made == 1, 60.Seconds());
+
+        Research(ResearchEffect.EfficiencyFurnace, 100);
+        Game.RunTicks(100);
+
+        Assert.Equal(1 + 2, Made);
+    }
+
+    [Fact]
     public void A_job_shorter_than_a_tick_still_makes_its_product()
     {
         Choose("Glass", new ResourceDsc(StoneOre, 5));
@@ -105,6 +118,20 @@ public sealed class ProductionTests : BuildingScenario
         Assert.Equal(("IronPlate", 7u), (_furnace.Engine.RecipeId, _furnace.Engine.TickDuration));
         Game.RunTicks(7);
         Assert.Equal(1, _furnace.StorageOut!.HasCount(IronPlate));
+    }
+
+    [Fact]
+    public void A_speed_written_into_the_record_in_place_counts_from_the_next_job()
+    {
+        // The same record with another speed: the next job takes the new seconds.
+        Choose("SteelPlate", new ResourceDsc(IronPlate, 9));
+        Game.RunUntil(() => _furnace.Engine.IsWorking, 1.Seconds());
+        Assert.Equal(1200u, _furnace.Engine.TickDuration);
+
+        ((ConfigEntityFurnace)Session.ConfigEntities.GetEntityConfig("furnace.lvl1")!).SpeedScale = 4;
+        Game.RunUntil(() => Made == 1, 200.Seconds());
+        Game.RunTicks(2);
+        Assert.Equal(300u, _furnace.Engine.TickDuration);
     }
 
     [Fact]
