@@ -331,6 +331,92 @@ public sealed class PuzzleTests
         Assert.Equal(0, game.ConfigGame.GameSession.GameOver);
     }
 
+    /// <summary>
+    /// Where a puzzle has two furnaces, each task names its own by where it stands on the screen, since nothing else
+    /// tells them apart: the one it watches is the higher, the lower or the further right of the two.
+    /// </summary>
+    [Theory]
+    [InlineData("puzzle.split")]
+    [InlineData("puzzle.filter")]
+    [InlineData("puzzle.all")]
+    public void Each_task_names_the_furnace_that_it_watches_by_its_place(string puzzle)
+    {
+        using var game = Open(puzzle);
+        var furnaces = game.All<EntityFurnace>().ToList();
+        Assert.Equal(2, furnaces.Count);
+
+        var tasks = game.World!.GetSystem<SystemQuests>()!
+            .TakenQuests.Where(task => task.TargetEntity is EntityFurnace);
+        List<string> named = [];
+        foreach (var task in tasks)
+        {
+            var (watched, other) = (task.TargetEntity!.Position, furnaces.Single(f => f != task.TargetEntity).Position);
+            var place =
+                watched.X > other.X + 1 ? "right-hand"
+                : watched.Y > other.Y ? "upper"
+                : "lower";
+            var text = EntityUtils.GetQuestName(task.Sid);
+            Assert.Contains($"the {place} furnace", text);
+            named.Add(text);
+        }
+        Assert.Equal(2, named.Distinct().Count());
+    }
+
+    /// <summary>
+    /// Stop comes up where Run was, and the speed where the menu was, so that the click that started a run can stop it
+    /// and nothing on the bar jumps aside, in whatever language the buttons speak.
+    /// </summary>
+    [Theory]
+    [InlineData("en")]
+    [InlineData("es")]
+    [InlineData("de")]
+    [InlineData("ru")]
+    public void Stop_and_the_speed_take_the_places_of_Run_and_the_menu(string language)
+    {
+        using var game = Open("puzzle.split", new DriverOptions { Device = new() { Language = language } });
+        var hud = game.Window<WinGameButtons>();
+        var planning = (Place(hud.StartButton), Place(hud.StartButton.Parent!.Find("SettingsButton")));
+
+        Start(game);
+        game.Run(0.5.Seconds());
+        var speed = game.Window<WinPuzzleWatch>().BtnSpeed1.Parent!;
+        Assert.Equal(planning, (Place(speed.Parent!.Find("Stop")), Place(speed)));
+
+        // Where it lies on the screen, to a tenth of a pixel.
+        static string Place(SceneObject? button)
+        {
+            var rect = button!.Get<UiRect>()!.WorldRect;
+            return FormattableString.Invariant($"{rect.X:0.#} {rect.Y:0.#} {rect.Width:0.#} {rect.Height:0.#}");
+        }
+    }
+
+    /// <summary>
+    /// The pause menu offers speeds between the speed button's three, and a run at one of them reads its own speed on
+    /// the button, whose face is that of the gear it lies in: never a speed that it does not go at.
+    /// </summary>
+    [Theory]
+    [InlineData(0, 1, "×0.5")]
+    [InlineData(1, 1, "×0.8")]
+    [InlineData(2, 1, "×1")]
+    [InlineData(3, 2, "×1.5")]
+    [InlineData(4, 2, "×2")]
+    public void The_speed_button_reads_the_speed_chosen_in_the_pause_menu(int step, int gear, string shown)
+    {
+        using var game = Open("puzzle.bend");
+        game.Do(new CmdUiWinOpenClose(WinType.WinSettings));
+        var menu = game.Window<WinSettings>();
+        menu.GameSpeed.Value = step;
+        menu.Close();
+        game.Settle();
+
+        Start(game);
+        game.Run(0.5.Seconds());
+        var watch = game.Window<WinPuzzleWatch>();
+        var faces = new[] { (1, watch.BtnSpeed1), (2, watch.BtnSpeed2), (4, watch.BtnSpeed4) };
+        var (shownGear, face) = faces.Single(face => face.Item2.Active);
+        Assert.Equal((gear, shown), (shownGear, face.Get<Label>()!.Text));
+    }
+
     /// <summary>Run builds a plan that was never confirmed, and Stop brings it back built, with the stock it cost.</summary>
     [Fact]
     public void A_plan_left_pending_at_run_is_built_and_comes_back_when_the_run_stops()

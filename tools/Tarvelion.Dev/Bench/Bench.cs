@@ -172,6 +172,11 @@ internal static class Bench
         Warm(game, factory);
         var ms = MillisecondsPerGameSecond(game, factory, seconds: 300);
         RequireBusy(factory);
+        // factory_growth is a quotient of two such runs: each factory's own figure says which of them moved.
+        Say(
+            $"factory of {1000 * scale} lines: {ms:0.###} ms a game second"
+                + (Environment.GetEnvironmentVariable("BENCH_VERBOSE") is null ? "" : ", " + ProcessorCheck.Describe())
+        );
         return ms;
     }
 

@@ -15,6 +15,7 @@ public sealed class WinPuzzleWatch : WinBase
     private ConfigGame? _game;
     private WorldBase? _world;
     private double _goalShownAt;
+    private float _lastSpeed;
 
     public SceneObject Goal = null!;
     public Label GoalText = null!;
@@ -41,6 +42,7 @@ public sealed class WinPuzzleWatch : WinBase
     {
         (_game, _world) = (world.ConfigGame, world);
         _finishConditions.Clear();
+        _lastSpeed = 0;
         base.Init(world, entity, winParams);
         EachFrame();
         ShowGoal();
@@ -71,9 +73,27 @@ public sealed class WinPuzzleWatch : WinBase
 
     protected override void EachFrame()
     {
-        (BtnSpeed1.Active, BtnSpeed2.Active, BtnSpeed4.Active) = (Gear == 1, Gear == 2, Gear == 4);
+        if (MathF.Abs(Speed - _lastSpeed) >= SpeedTolerance)
+            ShowSpeed();
         if (Time.RealTime - _goalShownAt >= GoalRefreshSeconds)
             ShowGoal();
+    }
+
+    /// <summary>
+    /// The face of the speed's gear, which reads the speed itself: the pause menu sets speeds between the gears, and a
+    /// run at half speed must not say that it goes at one.
+    /// </summary>
+    private void ShowSpeed()
+    {
+        _lastSpeed = Speed;
+        (BtnSpeed1.Active, BtnSpeed2.Active, BtnSpeed4.Active) = (Gear == 1, Gear == 2, Gear == 4);
+        var face = Gear switch
+        {
+            1 => BtnSpeed1,
+            2 => BtnSpeed2,
+            _ => BtnSpeed4,
+        };
+        face.Get<Label>()!.Text = $"×{_lastSpeed.ToString("0.##", CultureInfo.InvariantCulture)}";
     }
 
     /// <summary>The running tasks, each with its count where its finish condition counts.</summary>
