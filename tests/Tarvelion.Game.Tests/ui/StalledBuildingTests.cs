@@ -2,38 +2,48 @@ namespace Tarvelion.Game.Tests.Windows;
 
 public sealed class StalledBuildingTests
 {
-    /// <summary>A repair waits as a new building does: one that the story asks for would otherwise wait in silence.</summary>
+    /// <summary>
+    /// A repair waits as a new building does, of a building hit below half as of one that works on while damaged (a
+    /// chest): one that the story asks for would otherwise wait in silence.
+    /// </summary>
     [Theory]
-    [InlineData(false)]
-    [InlineData(true)]
-    public void Building_that_waits_for_a_material_nobody_has_says_so_and_how_to_get_it_back(bool repair)
+    [InlineData("belt", EntityStatus.ConstructingEmpty)]
+    [InlineData("storage.crate", EntityStatus.Repairing)]
+    [InlineData("chest.lvl1", EntityStatus.Recovering)]
+    public void Building_that_waits_for_a_material_nobody_has_says_so_and_how_to_get_it_back(
+        string sid,
+        EntityStatus waitsAs
+    )
     {
         using var game = GameDriver.NewCustomGame(seed: 7);
         var ironChest = game.All<EntityChest>()
             .Single(chest => DroneUtils.HowResCanGet(chest, ResourceType.IronPlate) > 0);
         ironChest.DroneGetResource(null, ResourceType.IronPlate, ushort.MaxValue);
 
+        var place = ironChest.Position + new Vec2(0, 6);
         EntityBase waiting;
-        if (repair)
+        if (waitsAs == EntityStatus.ConstructingEmpty)
+            waiting = game.Player.Build(sid, place);
+        else
         {
-            var chest = game.Add<EntityChest>("chest.lvl1", ironChest.Position.X, ironChest.Position.Y + 6);
-            chest.AddDamage(chest.MaxHp * 3 / 4, DamageType.Impact, null);
+            var hit = game.Add<EntityConstructingBase>(sid, place.X, place.Y);
+            game.Run(0.5.Seconds());
+            hit.AddDamage(hit.MaxHp * 3 / 4, DamageType.Impact, null);
             game.Run(1.Seconds());
-            game.Do(new CmdSelectEntity(chest));
+            game.Do(new CmdSelectEntity(hit));
             game.Do(new CmdSelectedEntityAction(SelectedEntityAction.Repair));
             game.Run(0.5.Seconds());
-            Assert.True(chest.StorageConstructing is [{ Type: ResourceType.IronPlate }], "the repair takes plates");
-            waiting = chest;
+            Assert.Equal(waitsAs, hit.Status);
+            Assert.True(hit.StorageConstructing is [{ Type: ResourceType.IronPlate }], "the repair takes plates");
+            waiting = hit;
         }
-        else
-            waiting = game.Player.Build("belt", ironChest.Position + new Vec2(0, 6));
         game.ReadOnUntil(() => Stalled(game) != null, 30.Seconds());
         Assert.Equal(nameof(ResourceType.IronPlate), Stalled(game)!.Data);
         var text = NotificationUtils.GetNotificationMessage(game.World, Stalled(game)!);
         Assert.Contains("dismantle", text, StringComparison.OrdinalIgnoreCase);
 
         // Plates back in a chest: the work is done and the warning goes.
-        ironChest.StorageFill([new ResourceDsc(ResourceType.IronPlate, 5)]);
+        ironChest.StorageFill([new ResourceDsc(ResourceType.IronPlate, 20)]);
         game.RunUntil(() => game.Get(waiting).Status == EntityStatus.Normal && Stalled(game) == null, 60.Seconds());
     }
 

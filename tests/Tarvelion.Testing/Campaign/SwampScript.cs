@@ -74,8 +74,8 @@ public sealed class SwampScript(GameDriver game) : MissionScript(game)
         else
             HandOver((ResourceType.IronPlate, 300), (ResourceType.StoneBrick, 20));
 
-        // A drill planned on its deposit turns to fit it; and a furnace planned and ordered built goes up, while the
-        // task still points at the repair of the pod.
+        // A planned drill turns, as one must to fit its deposit; and a furnace planned and ordered built goes up,
+        // while the task still points at the repair of the pod.
         var drill = Player.Plan("drill.lvl1", FreePlace("drill.lvl1", Start + new Vec2(-10, -8)));
         var facing = drill.Rotate;
         Player.Press(KeyCode.R);
@@ -120,7 +120,8 @@ public sealed class SwampScript(GameDriver game) : MissionScript(game)
         // The crew platform takes the captain aboard from the open pod.
         Task("swamp_leave1");
         HandOver([.. RescueScript.PlatformStock, (ResourceType.SteelPlate, 100), (ResourceType.Glass, 100)]);
-        // Drones lost to a night's raid are ordered again.
+        // The fireballs that the thunderbolt sends at the poles may have blown up drones parked near them: those lost
+        // are ordered again, as a player would.
         OrderDrones(Game.Nearest("building.yard.ship"));
         FlyAway(BuildPlatforms(Start + new Vec2(0, 20), [.. RescueScript.PlatformModules, "platform.crew.1"]));
     }
