@@ -57,7 +57,7 @@ public sealed partial class SystemGame
                     FileUtils.ShowSaveError(diskFull: false);
                 else if (written = SaveGameUtils.DoSaveGame(bytes, header, fileName, ConfigGame.UserMapEditor))
                 {
-                    World.HasUnsavedEdits = false;
+                    World.NoteSaved();
                     // The save that the player chose becomes the game's own, which it may replace without asking.
                     if (!header.IsAutoSave)
                         ConfigGame.FileName = FileUtils.GetBaseName(fileName);

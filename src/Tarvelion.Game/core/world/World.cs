@@ -37,8 +37,35 @@ public sealed partial class World : WorldBase
     /// <summary>True from the end of the initialisation until the world is cleared.</summary>
     public bool IsInitialized { get; private set; }
 
-    /// <summary>The map editor has changed the world since it was opened or last written to a file.</summary>
-    public bool HasUnsavedEdits { get; set; }
+    /// <summary>
+    /// The map editor has changed the world since it was opened or last written to a file. The plan counts only while
+    /// it differs from the plan that the file holds, so a plan that is cancelled again leaves nothing to lose.
+    /// </summary>
+    public bool HasUnsavedEdits => _hasEdits || PlanPrint() != _savedPlanPrint;
+
+    private bool _hasEdits;
+    private int _savedPlanPrint;
+
+    /// <summary>Something other than the plan has changed.</summary>
+    public void NoteEdit() => _hasEdits = true;
+
+    /// <summary>What the world holds now is what its file holds.</summary>
+    public void NoteSaved()
+    {
+        _hasEdits = false;
+        _savedPlanPrint = PlanPrint();
+    }
+
+    private int PlanPrint()
+    {
+        var print = new System.HashCode();
+        foreach (var entity in _allEntity.InIdOrder)
+        {
+            if (entity.IsPlanned && !entity.WillBeRemoved)
+                print.Add((entity.EntityId, entity.ConfigId, entity.Position, entity.Rotate));
+        }
+        return print.ToHashCode();
+    }
 
     public override ulong PlayedTime => _lastPlayedTime + (ulong)Math.Max(0, Time.ScaledTime - _startGameTime);
 
@@ -129,7 +156,7 @@ public sealed partial class World : WorldBase
         _hotkeysManager.RemoveAll();
         RootTransform?.RemoveAllChildren();
         _saveRequests.Clear();
-        HasUnsavedEdits = false;
+        NoteSaved();
         Navigation = null;
         _lastPlayedTime = 0;
         _startGameTime = Time.ScaledTime;

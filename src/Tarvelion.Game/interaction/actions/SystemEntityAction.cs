@@ -7,7 +7,7 @@ namespace Systems;
 public sealed partial class SystemEntityAction : SystemBase
 {
     private FindIntersects _finder = null!;
-    private bool _appliedAny;
+    private bool _editedAny;
 
     // The first step applies what the loaded entities post as they are added, such as the parts that a building makes
     // for itself: the map completing itself, not an edit.
@@ -37,15 +37,17 @@ public sealed partial class SystemEntityAction : SystemBase
     public override void OnTick(Tick currentTick)
     {
         _finder.Clear();
-        _appliedAny = false;
+        _editedAny = false;
 
         // Most steps have no command, and this system does nothing but apply them.
         if (World.HasCommands)
             ApplyCommands();
 
         // The editor saves nothing by itself, so leaving it asks about what would otherwise be lost.
-        if (_appliedAny && Game.MapEditor && _pastFirstStep)
-            World.HasUnsavedEdits = true;
+        if (!_pastFirstStep)
+            World.NoteSaved();
+        else if (_editedAny)
+            World.NoteEdit();
         _pastFirstStep = true;
     }
 
@@ -81,10 +83,25 @@ public sealed partial class SystemEntityAction : SystemBase
     {
         foreach (var cmd in World.GetCommands<T>())
         {
+            _editedAny |= Game.MapEditor && !IsOnlyAboutPlan(cmd);
             handler(this, cmd);
-            _appliedAny = true;
         }
     }
+
+    /// <summary>
+    /// Adding, moving and taking away planned entities changes only the plan, which the world compares with the saved
+    /// one by itself.
+    /// </summary>
+    private bool IsOnlyAboutPlan(CmdBase cmd) =>
+        cmd switch
+        {
+            CmdEntityAdd add => add.Entity.IsPlanned,
+            CmdEntityTransform transform => transform.GetEntity(World) is { IsPlanned: true },
+            CmdEntityRemove remove => remove
+                .GetEntities(World)
+                .TrueForAll(entity => entity is null or { IsPlanned: true }),
+            _ => false,
+        };
 
     /// <summary>
     /// A new form of an entity that was picked up takes the place of the old one in the plan, and is to be set down with

@@ -173,6 +173,37 @@ public sealed class MapEditorTests : MenuTest
     }
 
     [Fact]
+    public void A_plan_cancelled_after_the_save_leaves_nothing_to_lose_but_a_plan_kept_does()
+    {
+        PlayBy(() =>
+            Share.GameManager.LoadAndStartGame(
+                GameUtils.CreateBlankMap(Share.TemplateLinks, GameModeUtils.CampaignCustomSid, "Blank")!,
+                editorMode: true
+            )
+        );
+        Game.Run(2.Seconds());
+        var deposit = Game.Add("deposit.iron.2", 40, 40);
+        SaveAs("My map");
+
+        Game.Player.Select(deposit);
+        Game.Player.Act(SelectedEntityAction.BuildMining);
+        Game.Run(1.Seconds());
+        Assert.Equal("MapEditor.LeaveUnsaved".Lang(), AskToLeave());
+        Game.Press(KeyCode.Escape);
+        Game.Press(KeyCode.Escape);
+        Game.Player.Act(SelectedEntityAction.Cancel);
+        Game.Run(1.Seconds());
+        Assert.Equal("MapEditor.Leave".Lang(), AskToLeave());
+        Game.Click<WinQuestion>("No".Lang());
+        Game.Press(KeyCode.Escape);
+
+        // Taking the deposit away is a change of the map itself.
+        Game.Remove(deposit);
+        Game.Run(1.Seconds());
+        Assert.Equal("MapEditor.LeaveUnsaved".Lang(), AskToLeave());
+    }
+
+    [Fact]
     public void Continue_opens_a_map_kept_in_the_editor_in_the_editor_and_the_same_map_played_as_a_game()
     {
         PlayBy(() =>
