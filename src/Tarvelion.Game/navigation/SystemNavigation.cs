@@ -231,7 +231,11 @@ public sealed class SystemNavigation : SystemBase
         GroupNewObstacles();
         foreach (var unit in _combatEntities)
         {
-            if (unit is null || unit.CurrentAction is not (CombatAction.Walk or CombatAction.Run) || !IsBlockedByNewObstacle(unit.Path))
+            if (
+                unit is null
+                || unit.CurrentAction is not (CombatAction.Walk or CombatAction.Run)
+                || !IsBlockedByNewObstacle(unit.Path)
+            )
                 continue;
 
             unit.Path = default;
