@@ -55,7 +55,8 @@ public sealed class RuleTests
         ["a building without a description"] = new(
             new NameRule(),
             content => content.LangText("EntityDescription.drill", ""),
-            "drill.lvl1: has no text \"EntityDescription.drill.lvl1\""
+            "drill.lvl1: has no text \"EntityDescription.drill\", which its levels share, nor one of its own, "
+                + "\"EntityDescription.drill.lvl1\""
         ),
         ["a puzzle without its description"] = new(
             new NameRule(),
@@ -142,6 +143,46 @@ public sealed class RuleTests
             "Fixture.cs:2: shows \"{} metres deep\" as it is written here, in every language",
             content => content.Write(Fixture, Shows("""win.AddTextInfo($"{"EntityParam.Size".Lang()}: {win}x{win}")"""))
         ),
+        ["code that shows English that a condition chooses"] = new(
+            new TextKeyRule(),
+            content =>
+                content.Write(Fixture, Shows("""win.AddTextInfo(win == null ? "EntityName.drill".Lang() : "Ready")""")),
+            "Fixture.cs:2: shows \"Ready\" as it is written here, in every language",
+            content =>
+                content.Write(
+                    Fixture,
+                    Shows("""win.AddTextInfo(win == null ? "EntityName.drill".Lang() : "EntityName.chest".Lang())""")
+                )
+        ),
+        ["code that shows English that a switch chooses"] = new(
+            new TextKeyRule(),
+            content =>
+                content.Write(
+                    Fixture,
+                    Shows("""win.AddTextInfo(win.Count switch { 0 => "EntityName.drill".Lang(), _ => "Several" })""")
+                ),
+            "Fixture.cs:2: shows \"Several\" as it is written here, in every language",
+            content =>
+                content.Write(
+                    Fixture,
+                    Shows(
+                        """win.AddTextInfo(win.Count switch { 0 => "EntityName.drill".Lang(), _ => $"{win.Count}" })"""
+                    )
+                )
+        ),
+        ["code that shows English in place of what is missing"] = new(
+            new TextKeyRule(),
+            content => content.Write(Fixture, Shows("""win.AddTextInfo(win.Title ?? "Nameless")""")),
+            "Fixture.cs:2: shows \"Nameless\" as it is written here, in every language",
+            content => content.Write(Fixture, Shows("""win.AddTextInfo(win.Title ?? "EntityName.drill".Lang())"""))
+        ),
+        ["code that says it shows English before the texts are loaded, where it looks texts up"] = new(
+            new TextKeyRule(),
+            content => content.Write(Fixture, Early("""label.Text = "EntityName.drill".Lang();""")),
+            "Fixture.cs:3: shows English in every language because the texts are not loaded, says the comment above, "
+                + "but this file looks texts up",
+            content => content.Write(Fixture, Early(""))
+        ),
         ["code that shows a key itself rather than its text"] = new(
             new TextKeyRule(),
             content => content.Write(Fixture, Shows("""win.AddTextInfo("Saving")""")),
@@ -159,6 +200,22 @@ public sealed class RuleTests
             content => content.Cell(Entities, "chest.lvl1", "StorageMaxCount", "lots"),
             "StorageMaxCount cannot be \"lots\"",
             content => content.Cell(Entities, "chest.lvl1", "StorageMaxCount", "300")
+        ),
+        ["a column whose name has a letter dropped, named once on its header"] = new(
+            new EntityCellRule(),
+            content =>
+                content.Write(
+                    Entities,
+                    ContentFiles
+                        .ReadText(Entities)
+                        .Replace(
+                            "MaxBeltLength,StorageMaxCount",
+                            "MaxBeltLength,StorageMaxCont",
+                            StringComparison.Ordinal
+                        )
+                ),
+            $"{At(Entities, "MaxBeltLength")}: nothing reads the column \"StorageMaxCont\"; the nearest name is "
+                + "\"StorageMaxCount\""
         ),
         ["a building unlocked by a research that does not exist"] = new(
             new ReferenceRule(),
@@ -234,6 +291,24 @@ public sealed class RuleTests
             $"{At(Research, "assembly")}: the cell 'false' reads as yes: only an empty cell, 0 or - is no",
             content => content.Cell(Research, "assembly", "unavailable", "0")
         ),
+        ["a recipe that makes none of its product, which the game reads as one"] = new(
+            new RecipeRule(),
+            content => content.Cell(Resources, "IronPlate", "recipe1_count", "0"),
+            $"{At(Resources, "IronPlate")}: the count of \"IronPlate\" in recipe1_count is 0, and the game reads it as 1",
+            content => content.Cell(Resources, "IronPlate", "recipe1_count", "1")
+        ),
+        ["a building that costs none of an ingredient"] = new(
+            new RecipeRule(),
+            content => content.Cell(Entities, "chest.lvl1", "Ingredients", "IronPlate*0"),
+            $"{At(Entities, "chest.lvl1")}: chest.lvl1: asks for 0 IronPlate, which nothing ever brings",
+            content => content.Cell(Entities, "chest.lvl1", "Ingredients", "IronPlate*4")
+        ),
+        ["a research that asks for none of a delivery"] = new(
+            new RecipeRule(),
+            content => content.Cell(Research, "steel", "ingredients", "CarbonBrick*100;StoneBrick*0;Electronic*60"),
+            $"{At(Research, "steel")}: steel: asks for 0 StoneBrick, which nothing ever brings",
+            content => content.Cell(Research, "steel", "ingredients", "CarbonBrick*100;StoneBrick*200;Electronic*60")
+        ),
         ["a third recipe for a resource"] = new(
             new RecipeRule(),
             content =>
@@ -268,6 +343,19 @@ public sealed class RuleTests
             content => content.Cell(Quests, "tutorial_smelt1", "ConditionFinish", "built dril.lvl2"),
             "no entity record has the sid \"dril.lvl2\"; the nearest name is \"drill.lvl2\"",
             content => content.Cell(Quests, "tutorial_smelt1", "ConditionFinish", "built drill.lvl2")
+        ),
+        ["a quest that starts after one with two letters swapped"] = new(
+            new QuestScriptRule(),
+            content => content.Cell(Quests, "tutorial_repair2", "StartAfter", "tutorial_repiar1"),
+            $"{At(Quests, "tutorial_repair2")}: [ConfigQuests] quest=tutorial_repair2 start after unknown "
+                + "quest=tutorial_repiar1; the nearest name is \"tutorial_repair1\"",
+            content => content.Cell(Quests, "tutorial_repair2", "StartAfter", "tutorial_repair1")
+        ),
+        ["a quest that waits for another with a letter dropped"] = new(
+            new QuestScriptRule(),
+            content => content.Cell(Quests, "tutorial_smelt1", "ConditionFinish", "quest_completed tutorial_belt"),
+            "tutorial_smelt1: there is no quest \"tutorial_belt\"; the nearest name is \"tutorial_belt1\"",
+            content => content.Cell(Quests, "tutorial_smelt1", "ConditionFinish", "quest_completed tutorial_belt1")
         ),
         ["a quest line that asks for resources but names none"] = new(
             new QuestScriptRule(),
@@ -818,6 +906,12 @@ public sealed class RuleTests
     /// <summary>A class that fills an entity's window with a statement.</summary>
     private static string Shows(string statement) =>
         $"// A fixture.\nstatic class Fixture {{ static void Show(IWinEntityInfoData win) => {statement}; }}";
+
+    /// <summary>A class that shows English while the game loads, as its comment says, and then does something more.</summary>
+    private static string Early(string more) =>
+        $"static class Fixture {{ static void Show(Label label) {{\n"
+        + "// In English: the texts are not loaded yet.\n"
+        + $"label.Text = \"Loading...\";\n{more} }} }}";
 
     /// <summary>A class that keeps a text key in a constant and looks it up itself.</summary>
     private static string Named(string name, string key) =>

@@ -21,69 +21,121 @@ public sealed class StalledBuildingTests
         game.RunUntil(() => game.Get(belt).Status == EntityStatus.Normal && Stalled(game) == null, 60.Seconds());
     }
 
+    // Without wrecks, a furnace further off holds 40 finished plates.
     [Theory]
-    [InlineData(false, false)] // explored wrecks of 30 named over fogged ones of 60
-    [InlineData(true, false)] // without them, the furnace's store
-    [InlineData(true, true)] // a furnace the mission holds is not offered
-    public void The_warning_names_what_holds_most_of_the_material_out_of_the_drones_reach(
-        bool clearWrecks,
-        bool missionHoldsFurnace
+    [InlineData(null, true)] // the wreck of 20 next to the site, not the one of 60 a little further
+    [InlineData("furnace", true)] // a furnace nearer still waits while a wreck, which costs nothing, holds some
+    [InlineData("furnace", false)] // then the nearer furnace, for what its store gives back
+    [InlineData("held furnace", false)] // a furnace the mission holds is passed over
+    [InlineData("belt", false)] // a belt beside it gives back only what the site needs, which builds nothing more
+    [InlineData("sawmill", true)] // the site is a sawmill that wants 20: a wreck of 20 still counts
+    public void The_warning_names_the_nearest_thing_the_player_may_take_apart_for_the_material(
+        string? nearby,
+        bool wrecks
     )
     {
         using var game = GameDriver.NewCustomGame(seed: 7);
         var ironChest = game.All<EntityChest>()
             .Single(chest => DroneUtils.HowResCanGet(chest, ResourceType.IronPlate) > 0);
         ironChest.DroneGetResource(null, ResourceType.IronPlate, ushort.MaxValue);
+        var site = ironChest.Position + new Vec2(0, 6);
         var map = game.ConfigGame.Map;
-        game.All<EntityDebris>()
-            .Where(wreck => clearWrecks || (map.IsOpened(wreck.Position) && Given(wreck, ResourceType.IronPlate) >= 60))
-            .ToList()
-            .ForEach(game.Remove);
-        Assert.True(clearWrecks || game.All<EntityDebris>().Any(wreck => Given(wreck, ResourceType.IronPlate) >= 60));
-        // Plates made and still in the furnace, where no builder drone takes them from.
-        var furnace = game.Add<EntityInOutWithStorageBase>(
-            "furnace.lvl1",
-            ironChest.Position.X + 8,
-            ironChest.Position.Y + 12
+        var explored = game.All<EntityDebris>()
+            .Where(wreck => map.IsOpened(wreck.Position))
+            .OrderBy(wreck => Vec2.Distance(wreck.Position, site))
+            .ToList();
+        var nearestWreck = explored[0];
+        Assert.Contains(explored, wreck =>
+            Given(wreck, ResourceType.IronPlate) > Given(nearestWreck, ResourceType.IronPlate)
         );
-        furnace.StorageOut!.Put(ResourceType.IronPlate, 19);
-        if (missionHoldsFurnace)
-            game.ConfigGame.Quests.LockedSids.Add(Quests.PrefixLockedDemolish + furnace.EntityId);
-
-        game.Player.Build("belt", ironChest.Position + new Vec2(0, 6));
-        game.ReadOnUntil(() => Stalled(game) != null, 30.Seconds());
-        var holder = Stalled(game)!.GetTargetEntity(game.World);
-        var text = NotificationUtils.GetNotificationMessage(game.World, Stalled(game)!);
-        var most = game.All<EntityBase>()
-            .Where(entity => map.IsOpened(entity.Position) && !game.ConfigGame.Quests.IsDismantleLocked(entity))
-            .Where(entity =>
-                entity is EntityDebris
-                || (entity is EntityConstructingBase building && building.CanDismantle() && entity is not EntityChest)
-            )
-            .Select(entity => Given(entity, ResourceType.IronPlate))
-            .DefaultIfEmpty(0)
-            .Max();
-        if (missionHoldsFurnace)
+        EntityBase? far = null;
+        if (!wrecks)
         {
-            Assert.NotEqual(furnace, holder);
-            Assert.Equal(most > 0, holder != null);
-            Assert.Equal(holder != null, StalledSiteWarning.WhereItLies(game.World, Stalled(game)!) != null);
-            return;
+            game.All<EntityDebris>().ForEach(game.Remove);
+            far = AddFurnace(game, site + new Vec2(16, 14), 40);
         }
 
-        Assert.NotNull(holder);
-        Assert.Equal(clearWrecks ? furnace : holder, holder);
-        Assert.Equal(!clearWrecks, holder is EntityDebris);
-        Assert.True(map.IsOpened(holder.Position));
-        Assert.Equal(most, Given(holder, ResourceType.IronPlate));
+        EntityBase? near = nearby switch
+        {
+            "belt" => game.Add<EntityBelt>("belt", site.X + 3, site.Y),
+            "furnace" or "held furnace" => AddFurnace(game, site + new Vec2(8, 6), 19),
+            _ => null,
+        };
+        if (nearby is "held furnace")
+            game.ConfigGame.Quests.LockedSids.Add(Quests.PrefixLockedDemolish + near!.EntityId);
+        if (near != null)
+        {
+            // Nearer than what is named instead.
+            var other = far ?? nearestWreck;
+            Assert.True(Vec2.Distance(near.Position, site) < Vec2.Distance(other.Position, site));
+            Assert.True(Given(near, ResourceType.IronPlate) > 0);
+            if (far != null)
+                Assert.True(Given(near, ResourceType.IronPlate) < Given(far, ResourceType.IronPlate));
+        }
+
+        // The sawmill is set straight down as a site: where it stands does not matter here, only what it wants.
+        var sawmill = nearby is "sawmill"
+            ? game.Add<EntityConstructingBase>("sawmill.lvl1", site.X, site.Y, setUp: plan =>
+                plan.Status = EntityStatus.Planned
+            )
+            : null;
+        if (sawmill != null)
+            game.Post(new CmdEntityConstruct(sawmill, CmdEntityConstruct.ConstructAction.BuildStart));
+        else
+            game.Player.Build("belt", site);
+        game.ReadOnUntil(() => Stalled(game) != null, 30.Seconds());
+        if (sawmill != null)
+            Assert.Equal(
+                Given(nearestWreck, ResourceType.IronPlate),
+                sawmill.DroneActionResources!.Count(ResourceType.IronPlate)
+            );
+        var holder = Stalled(game)!.GetTargetEntity(game.World);
+        var named =
+            wrecks ? nearestWreck
+            : nearby is "furnace" ? near!
+            : far!;
+        Assert.Equal(named, holder);
         Assert.Contains(
             LangUtils.Lang(
-                clearWrecks ? "NotificationMessage.BuildingStalled.Held" : "NotificationMessage.BuildingStalled.Wreck",
-                $"<color=orange>{EntityUtils.GetEntityTitle(holder.Sid)}</color>",
-                StringUtils.CountToString(most)
+                named is EntityDebris
+                    ? "NotificationMessage.BuildingStalled.Wreck"
+                    : "NotificationMessage.BuildingStalled.Held",
+                $"<color=orange>{EntityUtils.GetEntityTitle(named.Sid)}</color>",
+                StringUtils.CountToString(Given(named, ResourceType.IronPlate))
             ),
-            text
+            NotificationUtils.GetNotificationMessage(game.World, Stalled(game)!)
         );
+    }
+
+    [Fact]
+    public void When_nothing_gives_back_more_than_the_site_needs_the_warning_names_what_gives_the_most()
+    {
+        using var game = GameDriver.NewCustomGame(seed: 7);
+        var ironChest = game.All<EntityChest>()
+            .Single(chest => DroneUtils.HowResCanGet(chest, ResourceType.IronPlate) > 0);
+        ironChest.DroneGetResource(null, ResourceType.IronPlate, ushort.MaxValue);
+        game.All<EntityDebris>().ForEach(game.Remove);
+        var site = ironChest.Position + new Vec2(-6, 14);
+        // A belt beside the furnace's site gives back 1 plate, another furnace further off 4: the site needs 4.
+        var belt = game.Add<EntityBelt>("belt", site.X + 3, site.Y);
+        var furnace = game.Add<EntityInOutWithStorageBase>("furnace.lvl1", site.X + 10, site.Y + 4);
+        Assert.True(Given(belt, ResourceType.IronPlate) < Given(furnace, ResourceType.IronPlate));
+
+        var planned = game.Player.Build("furnace.lvl1", site);
+        game.ReadOnUntil(() => Stalled(game) != null, 30.Seconds());
+        Assert.Equal(
+            Given(furnace, ResourceType.IronPlate),
+            ((IEntityDroneResourceSource)game.Get(planned)).DroneActionResources!.Count(ResourceType.IronPlate)
+        );
+        Assert.Equal(furnace, Stalled(game)!.GetTargetEntity(game.World));
+    }
+
+    // Plates made and still in the furnace, where no builder drone takes them from.
+    private static EntityInOutWithStorageBase AddFurnace(GameDriver game, Vec2 position, int plates)
+    {
+        var furnace = game.Add<EntityInOutWithStorageBase>("furnace.lvl1", position.X, position.Y);
+        furnace.StorageOut!.Put(ResourceType.IronPlate, plates);
+        return furnace;
     }
 
     private static int Given(EntityBase entity, ResourceType type)

@@ -1,22 +1,40 @@
+using System.Runtime.InteropServices;
+
 namespace Tarvelion.Testing;
 
-// Which system makes the garbage of steps that ought to make none.
+// Which system, or which kind of entity, makes the garbage of steps that ought to make none.
 public sealed partial class GameDriver
 {
     /// <summary>
     /// Runs the ticks and gives the bytes that each system allocated on the game thread meanwhile, in the order of
-    /// stepping; the step's own work between the systems counts as "the world". Those that allocated nothing are left
-    /// out.
+    /// stepping; the step's own work between the systems counts as "the world". What entities allocated in their
+    /// updates is given by kind (class and sid) after the system that updates them, the most first. Those that
+    /// allocated nothing are left out.
     /// </summary>
-    public List<(string Name, long Bytes)> GarbageBySystem(int ticks)
+    public List<(string Name, long Bytes)> GarbageByMaker(int ticks)
     {
         var systems = World.SystemsInOrder;
         var names = systems.Select(system => system.GetType().Name).Append("the world").ToArray();
         var meter = new Meter(names.Length);
         var probes = Enumerable.Range(0, names.Length).Select(index => new Probe(meter, index)).ToArray();
+        var updates = systems.OfType<SystemEntityUpdate>().FirstOrDefault();
+        var updater = updates is null ? -1 : systems.IndexOf(updates);
+        var kinds = new Dictionary<(Type Class, string? Sid), long>();
+        long bookkeeping = 0;
         // Each probe stands before the system that it charges, the last after them all.
         for (var index = names.Length - 1; index >= 0; index--)
             systems.Insert(index, probes[index]);
+        updates?.Updating = (entity, tick) =>
+        {
+            var before = GC.GetAllocatedBytesForCurrentThread();
+            entity.Update(tick);
+            var made = GC.GetAllocatedBytesForCurrentThread() - before;
+            if (made == 0)
+                return;
+            var sid = entity is EntityBase { ConfigBase: { } record } ? record.Sid : null;
+            CollectionsMarshal.GetValueRefOrAddDefault(kinds, (entity.GetType(), sid), out _) += made;
+            bookkeeping += GC.GetAllocatedBytesForCurrentThread() - before - made;
+        };
         try
         {
             RunTicks(ticks);
@@ -24,8 +42,20 @@ public sealed partial class GameDriver
         finally
         {
             systems.RemoveAll(system => system is Probe);
+            updates?.Updating = null;
         }
-        return [.. names.Zip(meter.Bytes).Where(each => each.Second > 0)];
+
+        // What the entities made, and what was made to keep count of it, is not the updating system's own.
+        if (updater >= 0)
+            meter.Bytes[updater] -= kinds.Values.Sum() + bookkeeping;
+        var makers = names.Zip(meter.Bytes).ToList();
+        makers.InsertRange(
+            updater + 1,
+            kinds
+                .OrderByDescending(kind => kind.Value)
+                .Select(kind => ($"{kind.Key.Class.Name} {kind.Key.Sid}".TrimEnd(), kind.Value))
+        );
+        return makers.FindAll(each => each.Second > 0);
     }
 
     private sealed class Meter(int count)

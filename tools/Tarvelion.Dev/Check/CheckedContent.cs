@@ -1,4 +1,5 @@
 using System.IO.Enumeration;
+using System.Text.RegularExpressions;
 
 namespace Tarvelion.Dev.Check;
 
@@ -6,7 +7,7 @@ namespace Tarvelion.Dev.Check;
 /// A fresh session over the shipped tables, and the way from what they hold back to where it is written. A test can
 /// give some files another text, which the tables and the rules then read in place of what is shipped.
 /// </summary>
-public sealed class CheckedContent
+public sealed partial class CheckedContent
 {
     private readonly Findings _findings;
     private readonly IReadOnlyDictionary<string, string> _edited;
@@ -23,21 +24,32 @@ public sealed class CheckedContent
 
         var loader = library.Record<ConfigLoader>("tables");
         loader.LookAtStreamingAssets = true;
-        foreach (var type in ConfigLoader.AllTypes)
+        // What a table says as it loads is reported once all are loaded, so that it can name what it might have meant.
+        var said = new List<(SourceLine Where, string Message)>();
+        try
         {
-            var fileName = loader.GetVersionLists(type)[^1].FileName;
-            var file = fileName.Length > 0 ? ConfigLoader.PathOf(fileName) : $"records/{type}.yaml".ToLowerInvariant();
-            var source = _tables[type] = new SourceText(file, ReadText(file));
-            new Place(message => findings.At(source.FindSubjectOf(message)).Report(message)).ReportLog(() =>
+            foreach (var type in ConfigLoader.AllTypes)
             {
-                if (_edited.TryGetValue(file, out var text))
-                    loader.CreateConfig(type, text, loader.GetFileName(type, 0, out _, out _));
-                else
-                    loader.Load(type, 0);
-            });
-        }
+                var fileName = loader.GetVersionLists(type)[^1].FileName;
+                var file =
+                    fileName.Length > 0 ? ConfigLoader.PathOf(fileName) : $"records/{type}.yaml".ToLowerInvariant();
+                var source = _tables[type] = new SourceText(file, ReadText(file));
+                new Place(message => said.Add((source.FindSubjectOf(message), message))).ReportLog(() =>
+                {
+                    if (_edited.TryGetValue(file, out var text))
+                        loader.CreateConfig(type, text, loader.GetFileName(type, 0, out _, out _));
+                    else
+                        loader.Load(type, 0);
+                });
+            }
 
-        loader.LoadAllConfig(Game.InitializeConfigs, null);
+            loader.LoadAllConfig(Game.InitializeConfigs, null);
+        }
+        finally
+        {
+            foreach (var (where, message) in said)
+                findings.At(where).Report(message + NearestQuest(message));
+        }
     }
 
     public ContentLibrary Library { get; }
@@ -113,6 +125,29 @@ public sealed class CheckedContent
             );
         }
     }
+
+    /// <summary>Requires that each sid names a quest.</summary>
+    public void RequireQuests(Place place, params IEnumerable<string> sids)
+    {
+        foreach (var sid in sids)
+        {
+            if (Game.ConfigQuests.GetQuestConfig(sid, sayErrorIfNotFound: false) is null)
+                place.Report($"there is no quest \"{sid}\"" + NearestName.Hint(sid, QuestSids));
+        }
+    }
+
+    // Null until the tables have loaded.
+    private IEnumerable<string> QuestSids =>
+        (Game.ConfigQuests?.AllQuestsConfig() ?? []).Select(quest => quest.QuestSid);
+
+    /// <summary>The quest that a message of the game about an unknown one most likely means, if it is about one.</summary>
+    private string NearestQuest(string message) =>
+        UnknownQuest().Match(message) is { Success: true } unknown
+            ? NearestName.Hint(unknown.Groups["sid"].Value, QuestSids)
+            : "";
+
+    [GeneratedRegex("""unknown quest(?:Sid)?="?(?<sid>[\w.!]+)""")]
+    private static partial Regex UnknownQuest();
 
     /// <summary>Requires that each sid, unless empty, names a research.</summary>
     public void RequireResearch(Place place, params IEnumerable<string?>? sids)

@@ -7,7 +7,7 @@ public static class ContentCheck
     public static int Run()
     {
         var findings = new Findings();
-        Inspect(findings);
+        Inspect(findings, ContentLibrary.Shipped);
         foreach (var finding in findings.Sorted)
             Console.WriteLine(finding);
 
@@ -17,13 +17,14 @@ public static class ContentCheck
         return findings.Count == 0 ? 0 : 1;
     }
 
-    private static void Inspect(Findings findings)
+    /// <summary>Finds the mistakes of a content folder, whose tables are the shipped ones.</summary>
+    public static void Inspect(Findings findings, ContentLibrary library)
     {
         findings.At(new SourceLine("lang", 0)).ReportLog(() => LangCsv.CreateLang(Lang.DefaultLang));
-        foreach (var mistake in ContentLibrary.Shipped.Check())
+        foreach (var mistake in library.Check())
             findings.At(mistake.Where).Report(mistake.Problem);
 
-        if (LoadTables(findings) is not { } content)
+        if (LoadTables(findings, library) is not { } content)
             return;
 
         // The research effects of every production group are worked out once, by whatever asks first; made here, a
@@ -52,14 +53,16 @@ public static class ContentCheck
         }
     }
 
-    private static CheckedContent? LoadTables(Findings findings)
+    private static CheckedContent? LoadTables(Findings findings, ContentLibrary library)
     {
         try
         {
-            return new CheckedContent(ContentLibrary.Shipped, findings);
+            return new CheckedContent(library, findings);
         }
         catch (ContentException mistake)
         {
+            // The library's check has most likely said so already: it is said once, with what it holds up.
+            findings.Withdraw(mistake.Where, mistake.Problem);
             findings.At(mistake.Where).Report($"the tables cannot be checked until this is mended: {mistake.Problem}");
             return null;
         }

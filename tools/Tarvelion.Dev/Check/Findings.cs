@@ -13,6 +13,9 @@ public sealed class Findings
             .ThenBy(found => found.Where.Line)
             .Select(found => $"{found.Where}: {found.Problem}");
 
+    /// <summary>Takes back a mistake reported before, so that it can be said again in other words.</summary>
+    public void Withdraw(SourceLine where, string problem) => _found.Remove((where, problem));
+
     /// <param name="subject">What is written there, to begin each report with.</param>
     public Place At(SourceLine where, string? subject = null) =>
         new(problem => _found.Add((where, subject == null ? problem : $"{subject}: {problem}")));

@@ -26,11 +26,16 @@ public sealed class Place(Action<string> report)
         if (HasText(prefix + sid) || HasText(prefix + unlevelled))
             return;
 
+        // A levelled sid is most likely missing the text that its levels share, which is the one to write.
+        var wanted =
+            unlevelled == sid
+                ? $"\"{prefix}{sid}\""
+                : $"\"{prefix}{unlevelled}\", which its levels share, nor one of its own, \"{prefix}{sid}\"";
         var head = EntityUtils.FindLangSid(prefix, unlevelled);
         if (head is null)
-            Report($"has no text \"{prefix}{sid}\"");
+            Report($"has no text {wanted}");
         else if (named?.Contains(head) == true)
-            Report($"has no text \"{prefix}{sid}\", so the game would show that of {head}");
+            Report($"has no text {wanted}, so the game would show that of {head}");
     }
 
     /// <summary>The sids without their levels, for <see cref="RequireText"/>.</summary>

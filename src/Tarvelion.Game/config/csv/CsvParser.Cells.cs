@@ -56,6 +56,19 @@ public static partial class CsvParser
         return 0f;
     }
 
+    /// <summary>A count, which is 1 at least: an empty cell is 1, and so is a lower number.</summary>
+    /// <param name="subject">Whose count it is and in which column, to name it by if it is misread.</param>
+    public static int StringToCount(string? text, string subject)
+    {
+        if (string.IsNullOrWhiteSpace(text))
+            return 1;
+        if (!int.TryParse(text, NumberStyles.Integer, CultureInfo.InvariantCulture, out var count))
+            Misread?.Invoke($"the count of {subject}, '{text}', should be a whole number, and the game reads it as 1");
+        else if (count < 1)
+            Misread?.Invoke($"the count of {subject} is {count}, and the game reads it as 1: a count is 1 at least");
+        return Math.Max(1, count);
+    }
+
     /// <summary>An empty or blank cell is a number left out, which reads as 0 on purpose.</summary>
     private static void Unreadable(string? text)
     {

@@ -12,6 +12,10 @@ public static class CsvReaderExtension
             ? ResourceProductionGroup.None
             : StringToEnumConverter.StringToEnum<ResourceProductionGroup>(cell);
 
+    /// <summary>A count of 1 at least, named by the row's first cell if it is written lower.</summary>
+    public static int GetValueCount(this CsvReader reader, int row, string name) =>
+        CsvParser.StringToCount(reader.GetValueString(row, name), $"\"{reader.GetLine(row)[0].Trim()}\" in {name}");
+
     public static ResourceDsc[]? GetValueIngredients(this CsvReader reader, int row, string name) =>
         CsvParser.StringToArrayResourceDsc(reader.GetValueString(row, name));
 

@@ -51,7 +51,7 @@ public static class CsvParserConfigResources
             ResourcesProduct = new ResourceDsc
             {
                 ResourceType = product,
-                Count = Math.Max(1, reader.GetValueInt(row, $"recipe{number}_count")),
+                Count = reader.GetValueCount(row, $"recipe{number}_count"),
             },
         };
     }

@@ -32,6 +32,11 @@ public sealed class SystemEntityUpdate : SystemBase
     private int _holes;
     private Tick _lastTick;
 
+    /// <summary>
+    /// For tests, which measure what each entity's update allocates: when set, it makes the update in place of the system.
+    /// </summary>
+    internal Action<IEntityUpdate, Tick>? Updating { get; set; }
+
     public override IEnumerable<float> Init()
     {
         using var all = ListPool<IEntityUpdate>.Get();
@@ -70,6 +75,7 @@ public sealed class SystemEntityUpdate : SystemBase
 
         _lastTick = currentTick;
         var now = currentTick.RawValue;
+        var updating = Updating;
         if (!_schedule.Advance(now))
             ScheduleAll();
 
@@ -86,7 +92,12 @@ public sealed class SystemEntityUpdate : SystemBase
                 DueSchedule.Prefetch(_entities[next], PrefetchedLines);
 
             if (!_asked[i] || entity.UpdateTick <= currentTick)
-                entity.Update(currentTick);
+            {
+                if (updating is not null)
+                    updating(entity, currentTick);
+                else
+                    entity.Update(currentTick);
+            }
             // One that is due still is due again at the next tick.
             if (_due[i] <= now)
                 _schedule.Schedule(i, _due[i]);

@@ -41,7 +41,14 @@ internal sealed class Probe : EntityBase, IEntityUpdate
 
     private ProbeConfig Config => (ProbeConfig)ConfigBase;
 
-    public void Update(Tick currentTick) => Updates.Add(currentTick.Value);
+    /// <summary>What it does besides at each update.</summary>
+    public Action? WhenUpdated { get; set; }
+
+    public void Update(Tick currentTick)
+    {
+        Updates.Add(currentTick.Value);
+        WhenUpdated?.Invoke();
+    }
 
     public override void ClearCache()
     {

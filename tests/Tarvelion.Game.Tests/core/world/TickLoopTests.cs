@@ -105,19 +105,24 @@ public sealed class TickLoopTests : IDisposable
         }
     }
 
-    [Fact]
-    public void The_garbage_of_the_steps_is_charged_to_the_system_that_made_it()
+    [Theory]
+    [InlineData("a system", nameof(ProbeSystem))]
+    [InlineData("an entity as it updates", "Probe probe")]
+    public void The_garbage_of_the_steps_is_charged_to_what_made_it(string maker, string name)
     {
         const int Ticks = 100;
         const int BytesPerTick = 1000;
         byte[] kept = [];
-        _game.World.AddSystem(new ProbeSystem(_ => kept = new byte[BytesPerTick]));
+        if (maker == "a system")
+            _game.World.AddSystem(new ProbeSystem(_ => kept = new byte[BytesPerTick]));
+        else
+            _game.Add<Probe>("probe", 70, 70, setUp: probe => probe.WhenUpdated = () => kept = new byte[BytesPerTick]);
         var systems = _game.World.SystemsInOrder.Count;
 
-        var garbage = _game.GarbageBySystem(Ticks);
+        var garbage = _game.GarbageByMaker(Ticks);
 
-        Assert.Equal(nameof(ProbeSystem), garbage.MaxBy(each => each.Bytes).Name);
-        Assert.True(garbage.Single(each => each.Name == nameof(ProbeSystem)).Bytes >= Ticks * BytesPerTick);
+        Assert.Equal(name, garbage.MaxBy(each => each.Bytes).Name);
+        Assert.True(garbage.Single(each => each.Name == name).Bytes >= Ticks * BytesPerTick);
         Assert.Equal(systems, _game.World.SystemsInOrder.Count);
         Assert.Equal(BytesPerTick, kept.Length);
     }

@@ -120,6 +120,26 @@ public sealed class BuilderPlanningTests : DroneScenario
         Assert.All(empty.Where((_, i) => i != 2), chest => Assert.True(chest.StorageIn!.IsEmpty));
     }
 
+    // A ship can land with its chest of bricks full: the bricks a dismantled building gives back wait beside it.
+    [Fact]
+    public void Goods_on_the_ground_go_into_the_full_chest_of_their_kind_as_it_gets_room()
+    {
+        var drones = Yard("building.yard.ship", 60.5f, 60.5f, drones: 2);
+        var bricks = Chest(64.5f, 66.5f, (StoneBrick, 200));
+        Assert.Equal(0, DroneUtils.HowResCanPut(bricks, StoneBrick));
+        var spot = Game.Add<EntityChest>("chest.lvl1", 70.5f, 60.5f);
+        BuildUtils.DropResources(spot, [new ResourceWithCount(StoneBrick, 12)]);
+        Game.Remove(spot);
+        Game.Run(20.Seconds());
+        Assert.Equal(12, OnTheGround(StoneBrick));
+        Assert.All(drones, drone => Assert.True(drone.Actions is null && drone.Resource.Empty));
+
+        // A site takes ten, as building would.
+        Assert.Equal(10, bricks.DroneGetResource(null, StoneBrick, 10));
+        Game.RunUntil(() => OnTheGround(StoneBrick) == 2 && drones.All(drone => drone.Resource.Empty), 1.Minutes());
+        Assert.Equal(200, bricks.StorageIn!.HasCount(StoneBrick));
+    }
+
     [Fact]
     public void A_drone_whose_source_was_emptied_on_the_way_delivers_only_what_it_got()
     {
@@ -220,8 +240,8 @@ public sealed class BuilderPlanningTests : DroneScenario
         Assert.Equal(0ul, Session.GameStatistics.ResourcesToGet[Glass]);
     }
 
-    private int OnTheGround() =>
-        Game.All<EntityDrop>().Where(drop => !drop.IsRemoved).Sum(drop => DroneUtils.HowResCanGet(drop, IronPlate));
+    private int OnTheGround(ResourceType type = IronPlate) =>
+        Game.All<EntityDrop>().Where(drop => !drop.IsRemoved).Sum(drop => DroneUtils.HowResCanGet(drop, type));
 
     private static int Delivered(EntityConstructingBase site) =>
         site.StorageConstructing?.Where(row => row.Type == IronPlate).Sum(row => (int)row.Count) ?? 0;

@@ -84,15 +84,27 @@ public sealed class StorageSimpleTests
         Assert.Equal(3, store.Put(Wood, 3, own));
         Assert.Equal(1, store.Get(Wood, 1, own));
         Assert.Equal(0, store.Get(Oil, 1, own));
+        Assert.True(store.PutOne(Wood, own, out var before, out var ownSpared));
+        Assert.False(store.PutOne(Oil, own, out _, out var sparedForNothing));
 
-        // Beside another handler, the own one is told as ever: only when it alone listens is it left out.
+        // Beside another handler, the own one is told as ever: only when it alone listens is it left out, and the put
+        // of one says so, with the count before it, for the owner to do the handler's part itself.
         var expected = (ownHandlerListens, otherListens) switch
         {
-            (true, true) => new[] { "own Wood 0>3", "other Wood 0>3", "own Wood 3>2", "other Wood 3>2" },
-            (false, true) => ["other Wood 0>3", "other Wood 3>2"],
+            (true, true) => new[]
+            {
+                "own Wood 0>3",
+                "other Wood 0>3",
+                "own Wood 3>2",
+                "other Wood 3>2",
+                "own Wood 2>3",
+                "other Wood 2>3",
+            },
+            (false, true) => ["other Wood 0>3", "other Wood 3>2", "other Wood 2>3"],
             _ => [],
         };
         Assert.Equal(expected, told);
-        Assert.Equal([new ResourceWithCount(Wood, 2)], store.Content);
+        Assert.Equal((2, ownHandlerListens && !otherListens, false), (before, ownSpared, sparedForNothing));
+        Assert.Equal([new ResourceWithCount(Wood, 3)], store.Content);
     }
 }

@@ -32,6 +32,12 @@ public sealed class ProductionTests : BuildingScenario
 
         Assert.Equal(571, Made);
         Assert.InRange(chest.StorageIn!.HasCount(IronPlate), 567, 571);
+        // What the chest took from its belt is counted for the statistics and wanted from the drones, as every change
+        // of its store is.
+        Assert.Equal(
+            ((ulong)chest.StorageIn.HasCount(IronPlate), IronPlate),
+            (Session.GameStatistics.ResourcesInChest[IronPlate], chest.PreferredResourceType)
+        );
     }
 
     [Fact]
@@ -54,8 +60,9 @@ public sealed class ProductionTests : BuildingScenario
                 $"The line made {quietest} bytes of garbage in 400 ticks, at most {QuietBytes} allowed: {Makers()}"
             );
 
-        // Named only when the line made garbage: the systems that made it, with their bytes in another 400 ticks.
-        string Makers() => string.Join(", ", Game.GarbageBySystem(400).Select(each => $"{each.Name} {each.Bytes}"));
+        // Named only when the line made garbage: the systems and the kinds of entity that made it, with their bytes in
+        // another 400 ticks.
+        string Makers() => string.Join(", ", Game.GarbageByMaker(400).Select(each => $"{each.Name} {each.Bytes}"));
 
         long BytesOf400Ticks()
         {
@@ -245,15 +252,22 @@ public sealed class ProductionTests : BuildingScenario
         Assert.Equal(6 + 2, Piles().Sum(pile => pile.Count));
     }
 
-    [Fact]
-    public void A_full_output_stops_it_until_a_belt_takes_an_item()
+    // A building that waits for room is woken by a unit going onto its belt only when it has no update set, which a
+    // loaded one must keep as well.
+    [Theory]
+    [InlineData(false)]
+    [InlineData(true)]
+    public void A_full_output_stops_it_until_a_belt_takes_an_item(bool loaded)
     {
         Choose("IronPlate", new ResourceDsc(IronOre, 20));
         Game.RunTicks(200);
+        if (loaded)
+            Game.SaveAndReload();
+        var furnace = (EntityFurnace)Game.Get(_furnace);
         var made = Made;
-        Assert.Equal((EntityInfoIcon.WarehouseFull, Tick.MaxTick), (_furnace.InfoIcon, _furnace.UpdateTick));
+        Assert.Equal((EntityInfoIcon.WarehouseFull, Tick.MaxTick), (furnace.InfoIcon, furnace.UpdateTick));
 
-        _furnace.Children![^1].PutResourceToBelt(0, None);
+        furnace.Children![^1].PutResourceToBelt(0, None);
         Game.RunTicks(200);
 
         Assert.Equal(made + 1, Made);

@@ -32,7 +32,7 @@ public sealed class QuietBaseTests : LandScenario
         if (quietest > QuietBytes)
             Assert.Fail(
                 $"The base made {quietest} bytes of garbage in 400 ticks, at most {QuietBytes} allowed: "
-                    + string.Join(", ", Game.GarbageBySystem(400).Select(each => $"{each.Name} {each.Bytes}"))
+                    + string.Join(", ", Game.GarbageByMaker(400).Select(each => $"{each.Name} {each.Bytes}"))
             );
 
         long BytesOf400Ticks()

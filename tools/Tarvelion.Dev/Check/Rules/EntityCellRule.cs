@@ -27,7 +27,8 @@ public sealed partial class EntityCellRule : IContentRule
             .Select(column => column.CsvFieldName)
             .Concat(RecipeColumns)
             .ToHashSet();
-        var text = string.Join('\n', content.Text(ConfigType.Entities).Lines);
+        var source = content.Text(ConfigType.Entities);
+        var text = string.Join('\n', source.Lines);
         var rows =
             content.Game.ConfigEntities.GetEntityRecipes().Length > 1 ? CsvParserConfigEntities.LoadFromText(text) : [];
         foreach (var entity in content.Entities)
@@ -37,11 +38,29 @@ public sealed partial class EntityCellRule : IContentRule
 
             var row = content.Row(entity);
             foreach (var name in cells.Keys.Where(name => cells[name].Length > 0 && !name.StartsWith('#')))
-                row.Require(knownColumns.Contains(name), $"nothing reads the column \"{name}\"");
+            {
+                if (!knownColumns.Contains(name))
+                    content
+                        .At(HeaderOf(source, entity.Sid, name))
+                        .Report($"nothing reads the column \"{name}\"" + NearestName.Hint(name, knownColumns));
+            }
 
             foreach (var column in ColumnsOf(entity))
                 CheckCell(row, column, cells.GetValueOrDefault(column.CsvFieldName, "").Trim());
         }
+    }
+
+    /// <summary>The header above the entity's row that names the column, where a misnamed column is mended once.</summary>
+    private static SourceLine HeaderOf(SourceText source, string sid, string column)
+    {
+        var row = source.Find(sid);
+        for (var line = row.Line - 1; line >= 1; line--)
+        {
+            var cells = source.Lines[line - 1].Split(',').Select(cell => cell.Trim()).ToList();
+            if (cells is ["Sid", ..] && cells.Contains(column))
+                return new SourceLine(source.File, line);
+        }
+        return row;
     }
 
     private static IReadOnlyList<CsvParser.MemberInfoCsv> ColumnsOf(ConfigEntityBase entity) =>

@@ -23,8 +23,8 @@ public sealed partial class QuestScriptRule : IContentRule
             .ToHashSet();
         foreach (var quest in quests)
         {
+            // A quest that starts after one that does not exist is reported as the table loads.
             var place = content.Row(ConfigType.Quests, quest.QuestSid);
-            RequireQuests(content, place, quest.StartAfter ?? []);
             foreach (var script in ScriptsOf(quest))
                 CheckScript(content, place, quest.QuestSid, script, savedKeys);
         }
@@ -137,7 +137,7 @@ public sealed partial class QuestScriptRule : IContentRule
                     );
                 break;
             case "quest_started" or "quest_completed" or "quest_failed":
-                RequireQuests(content, place, words[..1]);
+                content.RequireQuests(place, words[0]);
                 break;
             case "load" or "load_error":
                 place.Require(
@@ -167,12 +167,6 @@ public sealed partial class QuestScriptRule : IContentRule
                 research.Ingredients?.Any(ingredient => ingredient.ResourceType == resource) == true,
                 $"the research \"{sid}\" asks for no {resource}, so the line would hold at once"
             );
-    }
-
-    private static void RequireQuests(CheckedContent content, Place place, string[] sids)
-    {
-        foreach (var sid in sids)
-            place.ReportLog(() => content.Game.ConfigQuests.GetQuestConfig(sid));
     }
 
     private static void CheckAchievement(CheckedContent content, string sid)

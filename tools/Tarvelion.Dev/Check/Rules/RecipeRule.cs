@@ -20,6 +20,12 @@ public sealed partial class RecipeRule : IContentRule
         foreach (var barracks in content.Entities.OfType<ConfigEntityBarracks>())
             CheckDroneRecipes(content, barracks, barracks.DroneReceiptId, PlantInputCapacity);
 
+        // What a building costs and a research asks for.
+        foreach (var recipe in content.Game.ConfigEntities.GetEntityRecipes())
+            RequireCounts(content.Row(ConfigType.Entities, recipe.Sid), recipe);
+        foreach (var research in content.Game.ConfigResearch.BaseResearch)
+            RequireCounts(content.Row(ConfigType.Research, research.Sid), research);
+
         foreach (var plant in content.Entities.OfType<ConfigEntityGroupEngineBase>())
             content
                 .Row(plant)
@@ -91,6 +97,19 @@ public sealed partial class RecipeRule : IContentRule
             if (content.Game.ConfigEntities.GetRecipeEntity(sid, false) is { } recipe)
                 CheckIngredients(content.Row(ConfigType.Entities, sid), recipe, plant, capacity);
         }
+    }
+
+    /// <summary>
+    /// An ingredient of no count is never brought: a building's site leaves it out, and a research has it from the
+    /// start, though it still waits for the resource to be had at all. Only what is shown alone, as mining, may be.
+    /// </summary>
+    private static void RequireCounts(Place row, RecipeBase recipe)
+    {
+        foreach (var item in recipe.Ingredients ?? [])
+            row.Require(
+                item.Count > 0 || item.ResourceType >= ResourceType.MaxResourceCount,
+                $"asks for {item.Count} {item.ResourceType}, which nothing ever brings: a count is 1 at least"
+            );
     }
 
     private static void CheckIngredients(Place row, RecipeBase recipe, ConfigEntityEngineBase plant, int capacity)

@@ -71,8 +71,9 @@ public sealed partial class TextKeyRule : IContentRule
     /// A key of a family of texts can be handed on before it is looked up, as a window's title is, so any such key in
     /// quotes must have a text, or begin the keys of a numbered set. A key that is looked up with another to fall back
     /// on may be missing. And a text that the player reads is written in the texts, in every language: a window that
-    /// shows one written in the code shows English in every language. The developer's own pages may, and so may a
-    /// text shown before the texts are loaded, which a comment above it that begins "In English" says.
+    /// shows one written in the code shows English in every language, whichever string a condition chooses. The
+    /// developer's own pages may, and so may a text shown before the texts are loaded, which a comment above it that
+    /// begins "In English" says; a file that looks texts up has them, so there the comment is a mistake of its own.
     /// </summary>
     private static void CheckWrittenTexts(
         CheckedContent content,
@@ -96,29 +97,107 @@ public sealed partial class TextKeyRule : IContentRule
 
         if (path.Contains("/debug/", StringComparison.Ordinal))
             return;
+        // Where the code looks texts up, they are loaded, so the reason for showing English does not hold there.
+        var looksTextsUp = LangLookUp().IsMatch(text);
         foreach (Match shown in ShownText().Matches(text))
         {
-            if (InComment(text, shown.Index) || SaysEnglish(text, shown.Index))
+            if (InComment(text, shown.Index))
                 continue;
-            var quote = shown.Groups["quote"];
-            var interpolated = quote.Value.StartsWith('$');
-            var (written, end) = WordsOf(text, quote.Index);
-            var takesKey = shown.Groups["takesKey"].Success;
-            if (LooksUp(text, end) || (takesKey && interpolated) || !Word().IsMatch(Markup().Replace(written, "")))
-                continue;
-            if (!interpolated && Lang.Instance.ContainsKey(written))
+            var line = LineOf(content, path, text, shown);
+            if (SaysEnglish(text, shown.Index))
             {
-                if (!takesKey)
-                    LineOf(content, path, text, shown)
-                        .Report($"shows the key \"{written}\" itself: show its text, \"{written}\".Lang()");
+                line.Require(
+                    !looksTextsUp,
+                    "shows English in every language because the texts are not loaded, says the comment above, but "
+                        + "this file looks texts up, so they are: give this text a key too, and show the key's text"
+                );
                 continue;
             }
-            LineOf(content, path, text, shown)
-                .Report(
-                    $"shows \"{written}\" as it is written here, in every language: give it a key and its "
-                        + "translations in content/lang, and show the key's text"
-                );
+            foreach (var quote in ArmsOf(text, shown.Index + shown.Length))
+                CheckShownText(line, text, quote, shown.Groups["takesKey"].Success);
         }
+    }
+
+    /// <summary>A string that is shown, or that names the text to show, unless it is a key that is looked up.</summary>
+    private static void CheckShownText(Place line, string text, int quote, bool takesKey)
+    {
+        var interpolated = text[quote] == '$';
+        var (written, end) = WordsOf(text, quote);
+        if (LooksUp(text, end) || (takesKey && interpolated) || !Word().IsMatch(Markup().Replace(written, "")))
+            return;
+        if (!interpolated && Lang.Instance.ContainsKey(written))
+        {
+            if (!takesKey)
+                line.Report($"shows the key \"{written}\" itself: show its text, \"{written}\".Lang()");
+            return;
+        }
+        line.Report(
+            $"shows \"{written}\" as it is written here, in every language: give it a key and its "
+                + "translations in content/lang, and show the key's text"
+        );
+    }
+
+    /// <summary>
+    /// Where the strings begin that an expression can come to, from its start to the end of its argument or statement:
+    /// one that it begins with, and those that a condition, a fallback or a switch chooses (<c>a ? "Yes" : "No"</c>,
+    /// <c>a ?? "None"</c>, <c>a switch { 0 => "None", _ => "Some" }</c>). A string handed to a call within it is the
+    /// call's, and a verbatim one is passed over.
+    /// </summary>
+    private static IEnumerable<int> ArmsOf(string text, int start)
+    {
+        var depth = 0;
+        // The depth inside the braces of a switch, whose arms choose too.
+        var switchDepth = -1;
+        var choosing = true;
+        for (var at = start; at < text.Length; at++)
+        {
+            var c = text[at];
+            var next = at + 1 < text.Length ? text[at + 1] : '\0';
+            var chooses = depth == 0 || depth == switchDepth;
+            if (char.IsWhiteSpace(c))
+                continue;
+            if (c == '"' || (c == '$' && next == '"'))
+            {
+                if (chooses && choosing)
+                    yield return at;
+                at = WordsOf(text, at).End - 1;
+                choosing = false;
+                continue;
+            }
+            if (c == '\'')
+                (at, choosing) = (CharEnd(text, at), false);
+            else if (c == '{' && text.AsSpan(start, at - start).TrimEnd().EndsWith("switch", StringComparison.Ordinal))
+                (switchDepth, choosing) = (++depth, false);
+            else if (c is '(' or '[' or '{')
+                (depth, choosing) = (depth + 1, false);
+            else if (c is ')' or ']' or '}')
+            {
+                if (depth-- == 0)
+                    yield break;
+                if (depth < switchDepth)
+                    switchDepth = -1;
+                choosing = false;
+            }
+            else if (c == ';' || (c == ',' && depth == 0))
+                yield break;
+            else if (c == '=' && next == '>')
+                (at, choosing) = (at + 1, depth == switchDepth);
+            else if (c == '?' && next is '.' or '[')
+                choosing = false;
+            else if (c == '?' && next == '?')
+                (at, choosing) = (at + 1, chooses);
+            else
+                choosing = c is '?' or ':' && chooses;
+        }
+    }
+
+    /// <summary>Where a character in single quotes, beginning here, ends.</summary>
+    private static int CharEnd(string text, int start)
+    {
+        var at = start + 1;
+        while (at < text.Length && text[at] != '\'' && text[at] != '\n')
+            at += text[at] == '\\' ? 2 : 1;
+        return Math.Min(at, text.Length - 1);
     }
 
     /// <summary>
@@ -209,13 +288,17 @@ public sealed partial class TextKeyRule : IContentRule
     private static partial Regex QuotedKey();
 
     /// <summary>
-    /// A string handed to what shows a text as it is, or to what takes the key of one (<c>AddTitle</c>); the string
-    /// itself is read by <see cref="WordsOf"/>.
+    /// What shows a text as it is, or takes the key of one (<c>AddTitle</c>); the strings that it is handed are found
+    /// by <see cref="ArmsOf"/>.
     /// </summary>
     [GeneratedRegex(
-        """(?:\.SetText\(|\.AddTextInfo\(|(?<takesKey>\.AddTitle\()|\b(?:Text|Title|TextYellow)\s*=)\s*(?<quote>\$?")"""
+        """(?:\.SetText\(|\.AddTextInfo\(|(?<takesKey>\.AddTitle\()|\b(?:Text|Title|TextYellow)\s*=(?![=>]))"""
     )]
     private static partial Regex ShownText();
+
+    /// <summary>A text looked up by its key.</summary>
+    [GeneratedRegex("""\.Lang\(|LangUtils\.Lang\(|Lang\.Instance\b""")]
+    private static partial Regex LangLookUp();
 
     [GeneratedRegex("""\G\s*\.(?:Lang|Format)\(""")]
     private static partial Regex LookUp();

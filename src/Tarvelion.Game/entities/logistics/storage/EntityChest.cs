@@ -19,6 +19,12 @@ public sealed partial class EntityChest
     [RecordVersion(1)]
     public ResourceType FilterResourceType;
 
+    // What the statistics count of the chest, which its intake reads at every item as it reads the filter. Kept as
+    // two plain fields declared here, the runtime lays them out in the room after its base's last fields, beside the
+    // filter and the store, where a struct would go after all the chest's other fields, on the next cache line.
+    private ResourceType _countedType;
+    private int _countedCount;
+
     /// <summary>What is kept back for builder drones that are on their way.</summary>
     [RecordVersion(1)]
     public ResourceWithCount HoldResource;
@@ -39,7 +45,6 @@ public sealed partial class EntityChest
     // Made after the store and its handler, which every item from the belt reads, so that those follow the chest
     // at once; a chest made otherwise, as a loaded one, makes it at its first use.
     private InlineBeltPiece? _inline;
-    private ResourceWithCount _countedInStatistics;
 
     public override bool CanRotate => true;
 
@@ -192,15 +197,14 @@ public sealed partial class EntityChest
 
         // One more of what is counted already, as nearly every item from a belt is, is counted from the change itself;
         // so is the first item that an empty chest takes, which can only have gone into its first cell.
-        var counted = _countedInStatistics;
         if (
-            lastCount == counted.Count
-            && (resourceType == counted.Type || counted.Count == 0)
+            lastCount == _countedCount
+            && (resourceType == _countedType || _countedCount == 0)
             && newCount > 0
             && !IsRemoved
         )
         {
-            _countedInStatistics = new ResourceWithCount(resourceType, newCount);
+            (_countedType, _countedCount) = (resourceType, newCount);
             World.ConfigGame.GameStatistics.ChangeResourcesInChest(resourceType, newCount - lastCount);
         }
         else
@@ -218,13 +222,18 @@ public sealed partial class EntityChest
     private void Take(StorageSimple store, EntityBeltSlave belt, int slot)
     {
         // A chest takes one item whenever its store has room for it, so the store's own put, which stores nothing
-        // when there is none, answers what asking the store for its room first would.
+        // when there is none, answers what asking the store for its room first would. The chest counts the item
+        // itself when its handler alone listens to the store, as it mostly does, rather than through the handler.
         var item = belt.SlotAt(slot);
         if (item == ResourceType.None || (FilterResourceType != ResourceType.None && FilterResourceType != item))
             return;
 
-        if (store.PutOne(item))
-            belt.PutResourceToBelt(slot, ResourceType.None);
+        if (!store.PutOne(item, OwnStorageInHandler, out var before, out var ownSpared))
+            return;
+
+        if (ownSpared)
+            StorageInOnChanged(item, before, before + 1);
+        belt.PutResourceToBelt(slot, ResourceType.None);
     }
 
     private bool CanRelease()
@@ -278,8 +287,8 @@ public sealed partial class EntityChest
             return;
 
         var statistics = World.ConfigGame.GameStatistics;
-        var (before, now) = (_countedInStatistics, Stored);
-        _countedInStatistics = now;
+        var (before, now) = (new ResourceWithCount(_countedType, _countedCount), Stored);
+        (_countedType, _countedCount) = (now.Type, now.Count);
         if (before.Type != now.Type && !before.Empty)
             statistics.ChangeResourcesInChest(before.Type, -before.Count);
 

@@ -30,25 +30,9 @@ public abstract partial class EntityInOutWithRecipeEngineBase
 
     protected override int StorageOutMaxCount => EngineConfig?.StorageOutMaxCount ?? 0;
 
-    // The stores whose changes wake the ports that were told to wait, and what an input port was last refused for.
-    private StorageSimple? _watchedStorageIn;
-    private StorageSimple? _watchedStorageOut;
-    private ResourceType _refusedAsStocked;
-
-    // The ports told to wait, so that a wake reaches only them: the first two by name, any more by waking them all.
-    // Beside each, the tick up to which it was told to wait, if only that long (see DoUnloadResourceToBelt).
-    private EntityBeltSlave? _waitingPort;
-    private EntityBeltSlave? _otherWaitingPort;
-    private int _waitingPortUntil;
-    private int _otherWaitingPortUntil;
-    private bool _morePortsWait;
-
-    // The handlers of the stores' changes, made right after the stores so that they lie near the building in memory:
-    // each item that a working building makes or puts on a belt calls one, and in a large base a handler made at the
-    // first wait lies among whatever was made in between, far from its building. A building that was not made with
-    // its stores ahead, as a loaded one, makes them at its first wait.
+    // The handler of the store of ingredients, made right after the stores so that it lies near the building in
+    // memory; a building that was not made with its stores ahead, as a loaded one, makes it at its first wait.
     private StorageSimple.ChangeResource? _onStorageInChanged;
-    private StorageSimple.ChangeResource? _onStorageOutChanged;
 
     // What every job of the building looks up: the recipe of the last sid asked for, with the tables it came from, and
     // the record's engine part and production group, with the record they came from. Each is looked up again as soon
@@ -60,6 +44,14 @@ public abstract partial class EntityInOutWithRecipeEngineBase
     private ConfigEntityBase? _jobConfigSource;
     private ConfigEntityEngineBase? _jobConfig;
     private ResourceProductionGroup _jobGroup;
+
+    // What a port's call reads and writes of the building at every item: what an input port was last refused for,
+    // whether more ports wait than the two named, and the rest (see PortCalls). The runtime lays a class's fields
+    // out as references, then the other fields by size, then structs, so that these two small ones come right before
+    // the struct, in the room that the other small fields leave.
+    private ResourceType _refusedAsStocked;
+    private bool _morePortsWait;
+    private PortCalls _calls;
 
     private ConfigEntityEngineBase? EngineConfig => ConfigBase as ConfigEntityEngineBase;
 
@@ -188,7 +180,7 @@ public abstract partial class EntityInOutWithRecipeEngineBase
 
         // The handler of the store of products is not called: the ports that it would wake, the update wakes as it
         // ends (see Update), before any chain moves again.
-        var left = product.Count - storageOut.Put(product.Type, product.Count, _onStorageOutChanged);
+        var left = product.Count - storageOut.Put(product.Type, product.Count, _calls.OnStorageOutChanged);
         if (left == 0)
             return WorkingStatus.NotStarted;
 
@@ -279,7 +271,7 @@ public abstract partial class EntityInOutWithRecipeEngineBase
     // ingredients, as a drill, needs no handler for one. The network entry comes after them.
     protected override void MakeBesideStorages()
     {
-        _onStorageOutChanged = OnStorageOutChanged;
+        _calls.OnStorageOutChanged = OnStorageOutChanged;
         if (StorageInCells > 0)
             _onStorageInChanged = OnStorageInChanged;
         base.MakeBesideStorages();
@@ -301,14 +293,18 @@ public abstract partial class EntityInOutWithRecipeEngineBase
     {
         // With no port waiting, the handler of the store of products would wake none: it is not called.
         if (StorageOut is { IsEmpty: false })
-            TryPutResourceToBeltOut(StorageOut, toBelt, NoPortWaits ? _onStorageOutChanged : null);
+            TryPutResourceToBeltOut(StorageOut, toBelt, NoPortWaits ? _calls.OnStorageOutChanged : null);
         if (StorageOut is { IsEmpty: true })
             WaitUntilChanged(toBelt, ResourceType.None, NextProductTick());
     }
 
+    // A building that waits for room has no update set: the update that finds its store of products full sets none
+    // (those that set a tick of their own after an update, for a pause or a flight, have no such store), and what sets
+    // the waiting status outside an update wakes the building at once. So the tick, which lies beside the stores,
+    // answers for most units put on the belt, and the engine is read only for a building that sleeps.
     protected override void OnPutResourceFromStorageOut(ResourceType type)
     {
-        if (Engine.WorkStatus == WorkingStatus.StorageOutFull)
+        if (UpdateTick.IsMaxValue && Engine.WorkStatus == WorkingStatus.StorageOutFull)
             FastUpdate();
     }
 
@@ -318,7 +314,7 @@ public abstract partial class EntityInOutWithRecipeEngineBase
         log.Append(" RecipeSid=").Append(CurrentRecipeSid);
     }
 
-    private bool NoPortWaits => _waitingPort is null && _otherWaitingPort is null && !_morePortsWait;
+    private bool NoPortWaits => _calls.WaitingPort is null && _calls.OtherWaitingPort is null && !_morePortsWait;
 
     /// <summary>The tick of the update that ends the running job; none while no update is set for later.</summary>
     private int NextProductTick() =>
@@ -337,18 +333,18 @@ public abstract partial class EntityInOutWithRecipeEngineBase
     {
         // Only a store not yet watched is given its handler, which a large factory would otherwise add and take away
         // over a thousand times a game second.
-        if (_watchedStorageIn != StorageIn)
-            Watch(ref _watchedStorageIn, StorageIn, _onStorageInChanged ??= OnStorageInChanged);
-        if (_watchedStorageOut != StorageOut)
-            Watch(ref _watchedStorageOut, StorageOut, _onStorageOutChanged ??= OnStorageOutChanged);
+        if (_calls.WatchedStorageIn != StorageIn)
+            Watch(ref _calls.WatchedStorageIn, StorageIn, _onStorageInChanged ??= OnStorageInChanged);
+        if (_calls.WatchedStorageOut != StorageOut)
+            Watch(ref _calls.WatchedStorageOut, StorageOut, _calls.OnStorageOutChanged ??= OnStorageOutChanged);
         // Kept for an output port only, which is all that the chain keeps it for.
         if (port.BeltSlaveType != EntityBeltSlaveType.Output)
             until = int.MaxValue;
         port.WaitForBuilding(refused, until);
-        if (_waitingPort is null || _waitingPort == port)
-            (_waitingPort, _waitingPortUntil) = (port, until);
-        else if (_otherWaitingPort is null || _otherWaitingPort == port)
-            (_otherWaitingPort, _otherWaitingPortUntil) = (port, until);
+        if (_calls.WaitingPort is null || _calls.WaitingPort == port)
+            (_calls.WaitingPort, _calls.WaitingPortUntil) = (port, until);
+        else if (_calls.OtherWaitingPort is null || _calls.OtherWaitingPort == port)
+            (_calls.OtherWaitingPort, _calls.OtherWaitingPortUntil) = (port, until);
         else
             _morePortsWait = true;
     }
@@ -378,17 +374,17 @@ public abstract partial class EntityInOutWithRecipeEngineBase
     /// </summary>
     private void WakePorts(bool all = false)
     {
-        var wakeAll = _morePortsWait || (all && _waitingPort is not null);
+        var wakeAll = _morePortsWait || (all && _calls.WaitingPort is not null);
         if (wakeAll)
         {
             foreach (var port in Children ?? [])
                 port.StopWaitingForBuilding();
         }
-        if (_waitingPort is not null && (wakeAll || !IsToldAnyway(_waitingPortUntil)))
-            _waitingPort.StopWaitingForBuilding();
-        if (_otherWaitingPort is not null && (wakeAll || !IsToldAnyway(_otherWaitingPortUntil)))
-            _otherWaitingPort.StopWaitingForBuilding();
-        (_waitingPort, _otherWaitingPort, _morePortsWait) = (null, null, false);
+        if (_calls.WaitingPort is not null && (wakeAll || !IsToldAnyway(_calls.WaitingPortUntil)))
+            _calls.WaitingPort.StopWaitingForBuilding();
+        if (_calls.OtherWaitingPort is not null && (wakeAll || !IsToldAnyway(_calls.OtherWaitingPortUntil)))
+            _calls.OtherWaitingPort.StopWaitingForBuilding();
+        (_calls.WaitingPort, _calls.OtherWaitingPort, _morePortsWait) = (null, null, false);
     }
 
     private void WakePorts(EntityBeltSlaveType kind)
@@ -399,12 +395,15 @@ public abstract partial class EntityInOutWithRecipeEngineBase
             return;
         }
 
-        if (_otherWaitingPort is not null && WakeIfOfKind(_otherWaitingPort, _otherWaitingPortUntil, kind))
-            _otherWaitingPort = null;
-        if (_waitingPort is not null && WakeIfOfKind(_waitingPort, _waitingPortUntil, kind))
+        if (
+            _calls.OtherWaitingPort is not null
+            && WakeIfOfKind(_calls.OtherWaitingPort, _calls.OtherWaitingPortUntil, kind)
+        )
+            _calls.OtherWaitingPort = null;
+        if (_calls.WaitingPort is not null && WakeIfOfKind(_calls.WaitingPort, _calls.WaitingPortUntil, kind))
         {
-            (_waitingPort, _waitingPortUntil) = (_otherWaitingPort, _otherWaitingPortUntil);
-            _otherWaitingPort = null;
+            (_calls.WaitingPort, _calls.WaitingPortUntil) = (_calls.OtherWaitingPort, _calls.OtherWaitingPortUntil);
+            _calls.OtherWaitingPort = null;
         }
     }
 
@@ -430,5 +429,24 @@ public abstract partial class EntityInOutWithRecipeEngineBase
         if (Engine.Product is { } product && StorageOut?.Put(product) != true)
             BuildUtils.DropResources(this, [.. product]);
         Engine.Product = null;
+    }
+
+    /// <summary>
+    /// What a port's call reads and writes of its building at every item, besides the two small fields before it: the
+    /// stores whose changes wake the ports that were told to wait, the ports told to wait (the first two by name, any
+    /// more by waking them all, beside each the tick up to which it was told to wait, if only that long; see
+    /// DoUnloadResourceToBelt) and the handler of the store of products, which every product passes, made right after
+    /// the stores so that it lies near the building in memory. As plain fields among the job's look-ups, the
+    /// references lay apart from the ticks, on three cache lines of the building; held together they follow each other.
+    /// </summary>
+    private struct PortCalls
+    {
+        public StorageSimple? WatchedStorageIn;
+        public StorageSimple? WatchedStorageOut;
+        public EntityBeltSlave? WaitingPort;
+        public EntityBeltSlave? OtherWaitingPort;
+        public StorageSimple.ChangeResource? OnStorageOutChanged;
+        public int WaitingPortUntil;
+        public int OtherWaitingPortUntil;
     }
 }

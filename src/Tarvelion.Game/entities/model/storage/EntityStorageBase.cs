@@ -115,6 +115,9 @@ public abstract class EntityStorageBase : EntityInOutWithStorageBase, IEntitySto
 
     protected override void MakeBesideStorages() => _onStorageInChanged = StorageInOnChanged;
 
+    /// <summary>The handler that the store of this building is given, once it has been made.</summary>
+    protected StorageSimple.ChangeResource? OwnStorageInHandler => _onStorageInChanged;
+
     protected virtual void StorageInOnChanged(ResourceType resourceType, int lastCount, int newCount)
     {
         if (resourceType != ResourceType.None && newCount > 0)

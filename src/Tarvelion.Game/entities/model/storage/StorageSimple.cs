@@ -102,23 +102,32 @@ public sealed class StorageSimple
         return count;
     }
 
+    /// <summary>Stores one unit, as a put of one does; true when it was stored.</summary>
+    public bool PutOne(ResourceType type) => PutOne(type, null, out _, out _);
+
     /// <summary>
-    /// Stores one unit, as a put of one does; true when it was stored. For stores that take items one at a time from a
-    /// belt: their handler of changes is called from here rather than from the put that every store uses, so that the
-    /// runtime, which ties such a call to the handler it meets most there, ties this one to theirs.
+    /// Stores one unit for the store's owner, as a put of one does, with the count that its cell had before; true when
+    /// it was stored. For an owner that takes items one at a time from a belt and does what its own handler of changes
+    /// would do itself, at once: when that handler alone listens it is not called, and <paramref name="ownSpared"/>
+    /// says so. Compared as the same object, so that the handler, which lies elsewhere in memory, is not read.
     /// </summary>
-    public bool PutOne(ResourceType type)
+    public bool PutOne(ResourceType type, ChangeResource? ownHandler, out int before, out bool ownSpared)
     {
+        ownSpared = false;
+        before = 0;
         if (CellFor(type) is not (>= 0 and var index))
             return false;
 
         ref var cell = ref Content[index];
-        var before = cell.Count;
+        before = cell.Count;
         if (before >= MaxCountStack)
             return false;
 
         cell = new ResourceWithCount(type, before + 1);
-        OnChanged?.Invoke(type, before, before + 1);
+        var handlers = OnChanged;
+        ownSpared = handlers is not null && ReferenceEquals(handlers, ownHandler);
+        if (handlers is not null && !ownSpared)
+            handlers(type, before, before + 1);
         return true;
     }
 

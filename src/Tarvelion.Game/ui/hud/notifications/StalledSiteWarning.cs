@@ -28,7 +28,7 @@ public sealed class StalledSiteWarning
             return;
         _nextUpdateTick = currentTick + world.ConfigGame.SecondToTicks(1);
 
-        var missing = FindMissing(world);
+        var missing = FindMissing(world, out var site);
         if (missing != _waitedFor)
             (_waitedFor, _secondsWaited) = (missing, 0);
         else if (missing != ResourceType.None)
@@ -43,7 +43,7 @@ public sealed class StalledSiteWarning
                     {
                         DescriptionId = Kind,
                         Data = warned.ToString(),
-                        EntityId = FindHolder(world, warned, currentTick)?.EntityId ?? 0,
+                        EntityId = FindHolder(world, warned, site!, currentTick)?.EntityId ?? 0,
                     }
                 )
             );
@@ -55,7 +55,7 @@ public sealed class StalledSiteWarning
                 (changed || currentTick >= _nextSearchTick)
                 && CountHeld(shown.GetTargetEntity(world), warned, _returned) == 0
             )
-                shown.EntityId = FindHolder(world, warned, currentTick)?.EntityId ?? 0;
+                shown.EntityId = FindHolder(world, warned, site!, currentTick)?.EntityId ?? 0;
         }
         else if (shown != null && missing == ResourceType.None)
             world.AddCommand(new CmdUiNotificationRemove(new() { DescriptionId = Kind }));
@@ -83,23 +83,38 @@ public sealed class StalledSiteWarning
     }
 
     /// <summary>
-    /// What holds the most of the material where no drone fetches it: an explored wreck, or a finished building whose
-    /// store or whose own making gives it back when taken apart. Chests are left out, as drones already take from them.
+    /// What holds the material where no drone fetches it, nearest to the site that waits for it: an explored wreck, or a
+    /// finished building whose store or whose own making gives it back when taken apart. Chests are left out, as drones
+    /// already take from them. A wreck costs nothing to take apart, so the nearest wreck that holds any comes first.
+    /// Taking a building apart for no more than the site needs only moves the shortage, as a belt taken apart for the
+    /// next belt would, so such a building is passed over; when only such buildings hold any, the one giving the most.
     /// </summary>
-    private EntityBase? FindHolder(WorldBase world, ResourceType type, double currentTick)
+    private EntityBase? FindHolder(WorldBase world, ResourceType type, EntityBase site, double currentTick)
     {
         _nextSearchTick = currentTick + world.ConfigGame.SecondToTicks(SecondsBetweenSearches);
+        var needed = (site as IEntityDroneResourceSource)?.DroneActionResources?.Count(type) ?? 0;
         using var entities = ListPool<EntityBase>.Get();
         world.GetAllEntity(entities);
-        EntityBase? best = null;
+        EntityBase? nearestWreck = null;
+        EntityBase? nearestBuilding = null;
+        EntityBase? largest = null;
+        var (wreckDistance, buildingDistance) = (float.MaxValue, float.MaxValue);
         var most = 0;
         foreach (var entity in entities)
         {
             var count = CountHeld(entity, type, _returned);
+            if (count == 0)
+                continue;
+
+            var distance = (entity.Position - site.Position).SqrLength;
+            if (entity is EntityDebris && distance < wreckDistance)
+                (nearestWreck, wreckDistance) = (entity, distance);
+            else if (entity is not EntityDebris && count > needed && distance < buildingDistance)
+                (nearestBuilding, buildingDistance) = (entity, distance);
             if (count > most)
-                (best, most) = (entity, count);
+                (largest, most) = (entity, count);
         }
-        return best;
+        return nearestWreck ?? nearestBuilding ?? largest;
     }
 
     /// <summary>How much of the material taking the entity apart would give back, when the player may do so.</summary>
@@ -121,9 +136,12 @@ public sealed class StalledSiteWarning
         return returned.Count(type);
     }
 
-    /// <summary>The first material that a building site waits for while no drone can fetch any of it.</summary>
-    private static ResourceType FindMissing(WorldBase world)
+    /// <summary>
+    /// The first material that a building site waits for while no drone can fetch any of it, and a site that waits.
+    /// </summary>
+    private static ResourceType FindMissing(WorldBase world, out EntityBase? site)
     {
+        site = null;
         var statistics = world.ConfigGame.GameStatistics;
         if (statistics.ResourcesEnded.Count == 0)
             return ResourceType.None;
@@ -140,14 +158,14 @@ public sealed class StalledSiteWarning
                 (found == ResourceType.None || type < found)
                 && statistics.ResourcesToGet.GetValueOrDefault(type) == 0
                 && beginnersWarning?.Data != type.ToString()
-                && IsSiteWaitingFor(world.ConfigGame, type)
+                && FindSiteWaitingFor(world.ConfigGame, type) is { } waiting
             )
-                found = type;
+                (found, site) = (type, waiting);
         }
         return found;
     }
 
-    private static bool IsSiteWaitingFor(ConfigGame game, ResourceType type)
+    private static EntityConstructingBase? FindSiteWaitingFor(ConfigGame game, ResourceType type)
     {
         foreach (var jobs in game.ConstructionDroneActions.Values)
         {
@@ -158,9 +176,9 @@ public sealed class StalledSiteWarning
                     && job.ActionResourceType == type
                     && site.Status is EntityStatus.ConstructingEmpty or EntityStatus.Constructing
                 )
-                    return true;
+                    return site;
             }
         }
-        return false;
+        return null;
     }
 }
