@@ -10,8 +10,9 @@ public sealed class SystemNavigation : SystemBase
     private const int GroupReach = 32;
 
     // A unit that leaves the world leaves a hole in its place, so that the others keep their order without a shift of
-    // everything behind it; the holes are closed, in order, once they are half the list. A unit listed twice, which
-    // the game never does, turns the index off, and the list is then looked through as a plain list would be.
+    // everything behind it; the holes are closed, in order, once they are half the list. A unit listed twice (added
+    // twice in one step, as the adds are read before the removals) turns the index off until the next load, and the
+    // list is then looked through as a plain list would be.
     private const int HolesBeforeClosing = 64;
 
     private readonly HashSet<EntityBase> _addColliderEntities = [];
@@ -89,14 +90,24 @@ public sealed class SystemNavigation : SystemBase
     {
         _placeOfUnit.Clear();
         (_holes, _someUnitTwice) = (0, false);
-        for (var i = 0; i < _combatEntities.Count; i++)
-            _someUnitTwice |= !_placeOfUnit.TryAdd(_combatEntities[i]!, i);
+        for (var i = 0; i < _combatEntities.Count && !_someUnitTwice; i++)
+            NotePlaceOf(_combatEntities[i]!, i);
     }
 
     private void AddUnit(EntityCombatBase unit)
     {
-        _someUnitTwice |= !_placeOfUnit.TryAdd(unit, _combatEntities.Count);
+        if (!_someUnitTwice)
+            NotePlaceOf(unit, _combatEntities.Count);
         _combatEntities.Add(unit);
+    }
+
+    // Once the index is off it is emptied, so that it holds on to no unit that has left the world.
+    private void NotePlaceOf(EntityCombatBase unit, int place)
+    {
+        if (_placeOfUnit.TryAdd(unit, place))
+            return;
+        _someUnitTwice = true;
+        _placeOfUnit.Clear();
     }
 
     private void RemoveUnit(EntityCombatBase unit)
