@@ -193,9 +193,10 @@ public sealed class SelectionTests : PlayScenario
         var original = Layout(Player.Selection);
         Player.Press(KeyCode.LeftControl, KeyCode.C);
 
-        // Copying what cannot be built must not cost the player the blueprint.
+        // Copying what cannot be built must not cost the player the blueprint; its refusal is answered.
         Player.Select(rock);
         Assert.Contains(Watch<CmdPlaySound>(KeyCode.LeftControl, KeyCode.C), sound => sound.Sid == "ui_err");
+        Player.ClickButton("Ok".Lang());
 
         Player.PointAt(Cell(5, 0));
         Player.Press(KeyCode.LeftControl, KeyCode.V);
@@ -212,6 +213,20 @@ public sealed class SelectionTests : PlayScenario
                     .OrderBy(e => e.Sid)
                     .Select(e => (e.Sid, e.Position - group.MinBy(other => other.Sid)!.Position, e.Rotate)),
             ];
+    }
+
+    /// <summary>A rock is not built by the player: either copy key copies nothing, and says why.</summary>
+    [Theory]
+    [InlineData(KeyCode.C)]
+    [InlineData(KeyCode.LeftControl, KeyCode.C)]
+    public void A_copy_of_nothing_that_can_be_built_says_why(params KeyCode[] keys)
+    {
+        Player.Select(Add("rock.1", 0, 0));
+        Player.Press(keys);
+        Game.Step(3);
+
+        Assert.Contains("Selection.NothingToCopy".Lang(), Game.Window<WinQuestion>().Texts());
+        Assert.Empty(Planned);
     }
 
     [Fact]

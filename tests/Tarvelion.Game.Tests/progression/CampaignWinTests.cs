@@ -57,6 +57,23 @@ public sealed class CampaignWinTests
         Assert.Equal((byte)EntityEscapePod.Anim.GoToPlatform, Assert.Single(game.All<EntityEscapePod>()).CrewAnimation);
     }
 
+    /// <summary>
+    /// A pod hit before its task costs plates to mend. With too few left for a drill and a furnace, and no brick, the
+    /// game says what to take apart for them, and old stone by the landing gives bricks for nothing: the mission is
+    /// still won.
+    /// </summary>
+    [Fact]
+    public void The_swamp_is_won_from_a_hit_pod_with_too_few_plates_and_no_brick_left()
+    {
+        using var game = GameDriver.Launch(options: new DriverOptions { FrameSeconds = 0.05 });
+        var swamp = new SwampScript(game) { ShortOfPlates = true };
+
+        swamp.Play();
+
+        Assert.Equal((int)CmdGameOver.Reason.WinPlatformFlyAway, game.ConfigGame.GameSession.GameOver);
+        Assert.Contains(swamp.Timeline, task => task.Quest == "swamp_leave1");
+    }
+
     private static void AssertWon(GameDriver game, string mission, string next)
     {
         Assert.Equal((int)CmdGameOver.Reason.WinPlatformFlyAway, game.ConfigGame.GameSession.GameOver);

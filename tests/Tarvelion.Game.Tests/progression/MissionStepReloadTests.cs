@@ -25,6 +25,13 @@ public sealed class MissionStepReloadTests
                     | SelectedEntityAction.Dismantle
                     | SelectedEntityAction.Cancel
                     | SelectedEntityAction.Build
+                    | SelectedEntityAction.Move
+                    | SelectedEntityAction.RotateNext
+                    | SelectedEntityAction.RotatePrev
+                    | SelectedEntityAction.Undo
+                    | SelectedEntityAction.BuildMining
+                    | SelectedEntityAction.RecipeOpen
+                    | SelectedEntityAction.TurnOn
                 )
             && tutorial.HighlightedActionButtons == SelectedEntityAction.Repair,
         ["shuttle_shuttle1"] = game =>

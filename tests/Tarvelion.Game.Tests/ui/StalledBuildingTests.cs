@@ -2,23 +2,49 @@ namespace Tarvelion.Game.Tests.Windows;
 
 public sealed class StalledBuildingTests
 {
-    [Fact]
-    public void Building_that_waits_for_a_material_nobody_has_says_so_and_how_to_get_it_back()
+    /// <summary>
+    /// A repair waits as a new building does, of a building hit below half as of one that works on while damaged (a
+    /// chest): one that the story asks for would otherwise wait in silence.
+    /// </summary>
+    [Theory]
+    [InlineData("belt", EntityStatus.ConstructingEmpty)]
+    [InlineData("storage.crate", EntityStatus.Repairing)]
+    [InlineData("chest.lvl1", EntityStatus.Recovering)]
+    public void Building_that_waits_for_a_material_nobody_has_says_so_and_how_to_get_it_back(
+        string sid,
+        EntityStatus waitsAs
+    )
     {
         using var game = GameDriver.NewCustomGame(seed: 7);
         var ironChest = game.All<EntityChest>()
             .Single(chest => DroneUtils.HowResCanGet(chest, ResourceType.IronPlate) > 0);
         ironChest.DroneGetResource(null, ResourceType.IronPlate, ushort.MaxValue);
 
-        var belt = game.Player.Build("belt", ironChest.Position + new Vec2(0, 6));
+        var place = ironChest.Position + new Vec2(0, 6);
+        EntityBase waiting;
+        if (waitsAs == EntityStatus.ConstructingEmpty)
+            waiting = game.Player.Build(sid, place);
+        else
+        {
+            var hit = game.Add<EntityConstructingBase>(sid, place.X, place.Y);
+            game.Run(0.5.Seconds());
+            hit.AddDamage(hit.MaxHp * 3 / 4, DamageType.Impact, null);
+            game.Run(1.Seconds());
+            game.Do(new CmdSelectEntity(hit));
+            game.Do(new CmdSelectedEntityAction(SelectedEntityAction.Repair));
+            game.Run(0.5.Seconds());
+            Assert.Equal(waitsAs, hit.Status);
+            Assert.True(hit.StorageConstructing is [{ Type: ResourceType.IronPlate }], "the repair takes plates");
+            waiting = hit;
+        }
         game.ReadOnUntil(() => Stalled(game) != null, 30.Seconds());
         Assert.Equal(nameof(ResourceType.IronPlate), Stalled(game)!.Data);
         var text = NotificationUtils.GetNotificationMessage(game.World, Stalled(game)!);
         Assert.Contains("dismantle", text, StringComparison.OrdinalIgnoreCase);
 
-        // Plates back in a chest: the belt is built and the warning goes.
-        ironChest.StorageFill([new ResourceDsc(ResourceType.IronPlate, 5)]);
-        game.RunUntil(() => game.Get(belt).Status == EntityStatus.Normal && Stalled(game) == null, 60.Seconds());
+        // Plates back in a chest: the work is done and the warning goes.
+        ironChest.StorageFill([new ResourceDsc(ResourceType.IronPlate, 20)]);
+        game.RunUntil(() => game.Get(waiting).Status == EntityStatus.Normal && Stalled(game) == null, 60.Seconds());
     }
 
     // Without wrecks, a furnace further off holds 40 finished plates.

@@ -5,6 +5,12 @@ public sealed class SwampScript(GameDriver game) : MissionScript(game)
 {
     public override string Mission => "swamp";
 
+    /// <summary>
+    /// When set, the pod has been hit before its task and the base has spent its plates and bricks: a few plates are
+    /// left, so the repair stalls, and the script gets on by what the game tells it to take apart.
+    /// </summary>
+    public bool ShortOfPlates { get; init; }
+
     protected override void PlayTasks()
     {
         HandOver((ResourceType.IronDetails, 400), (ResourceType.Electronic, 400), (ResourceType.Wood, 200));
@@ -48,24 +54,47 @@ public sealed class SwampScript(GameDriver game) : MissionScript(game)
             SelectedEntityAction.Repair
             | SelectedEntityAction.Dismantle
             | SelectedEntityAction.Cancel
-            | SelectedEntityAction.Build;
+            | SelectedEntityAction.Build
+            | SelectedEntityAction.Move
+            | SelectedEntityAction.RotateNext
+            | SelectedEntityAction.RotatePrev
+            | SelectedEntityAction.BuildMining
+            | SelectedEntityAction.RecipeOpen
+            | SelectedEntityAction.TurnOn;
         Assert(
             disabled.HasFlag(SelectedEntityAction.Upgrade) && (disabled & left) == SelectedEntityAction.None,
-            "only Repair, Dismantle, Cancel and Build are left to press"
+            "what setting up a drill and a furnace takes is left to press"
         );
-        HandOver((ResourceType.IronPlate, 300), (ResourceType.StoneBrick, 20));
-        // A furnace planned and ordered built goes up, and the task still points at the repair of the pod.
-        BuildNear("furnace.lvl1", Start + new Vec2(10, -6));
+        var pod = (EntityEscapePod)Game.Nearest("escape.pod.swamp");
+        if (ShortOfPlates)
+        {
+            SpendPlatesAndBricks(pod);
+            TakeApartTheOldStone();
+        }
+        else
+            HandOver((ResourceType.IronPlate, 300), (ResourceType.StoneBrick, 20));
+
+        // A planned drill turns, as one must to fit its deposit; and a furnace planned and ordered built goes up,
+        // while the task still points at the repair of the pod.
+        var drill = Player.Plan("drill.lvl1", FreePlace("drill.lvl1", Start + new Vec2(-10, -8)));
+        var facing = drill.Rotate;
+        Player.Press(KeyCode.R);
+        Assert(Game.Get(drill).Rotate != facing, "a planned drill turns");
+        Player.Act(SelectedEntityAction.Cancel);
+        Player.Deselect();
+        if (!ShortOfPlates)
+            BuildNear("furnace.lvl1", Start + new Vec2(10, -6));
         Assert(
             Session.Tutorial
                 is { HighlightedEntitySid: "escape.pod.swamp", HighlightedActionButtons: SelectedEntityAction.Repair },
             "Repair still pointed at"
         );
-        var pod = Game.Nearest("escape.pod.swamp");
         Player.Select(pod);
         Shoot("pod-buttons");
         Player.Act(SelectedEntityAction.Repair);
         Player.Deselect();
+        if (ShortOfPlates)
+            TakeApartWhatTheWarningNames(() => Status("swamp_pod1") == QuestStatus.Closed);
         Done("swamp_pod1");
 
         // The hatch opens by the task's own Show me, which the script presses as it reads each task.
@@ -91,6 +120,94 @@ public sealed class SwampScript(GameDriver game) : MissionScript(game)
         // The crew platform takes the captain aboard from the open pod.
         Task("swamp_leave1");
         HandOver([.. RescueScript.PlatformStock, (ResourceType.SteelPlate, 100), (ResourceType.Glass, 100)]);
+        // The fireballs that the thunderbolt sends at the poles may have blown up drones parked near them: those lost
+        // are ordered again, as a player would.
+        OrderDrones(Game.Nearest("building.yard.ship"));
         FlyAway(BuildPlatforms(Start + new Vec2(0, 20), [.. RescueScript.PlatformModules, "platform.crew.1"]));
+    }
+
+    /// <summary>
+    /// A hit takes the pod to half, so its repair costs plates; and the base has spent its plates and bricks on what
+    /// it made, but for a few plates in one chest.
+    /// </summary>
+    private void SpendPlatesAndBricks(EntityEscapePod pod)
+    {
+        pod.AddDamage(pod.MaxHp * 2, DamageType.Impact, null);
+        foreach (var chest in Game.All<EntityChest>())
+        {
+            foreach (var type in new[] { ResourceType.IronPlate, ResourceType.StoneBrick })
+                chest.DroneGetResource(null, type, ushort.MaxValue);
+        }
+        var at = FreePlace("chest.lvl1", Start + new Vec2(8, -9));
+        Game.Add<EntityChest>("chest.lvl1", at.X, at.Y, setUp: chest =>
+            chest.StorageFill([new ResourceDsc(ResourceType.IronPlate, 5)])
+        );
+        Game.Run(1.Seconds());
+        var plates = Game.All<EntityChest>().Sum(chest => DroneUtils.HowResCanGet(chest, ResourceType.IronPlate));
+        var bricks = Game.All<EntityChest>().Sum(chest => DroneUtils.HowResCanGet(chest, ResourceType.StoneBrick));
+        Assert(
+            plates < 14 && bricks == 0,
+            $"too few plates for a drill and a furnace, and no brick: {plates} plates, {bricks} bricks"
+        );
+    }
+
+    /// <summary>
+    /// While building waits for a material that no drone can fetch, the game's warning names what to take apart for
+    /// it; the player does so until the wait is over.
+    /// </summary>
+    private void TakeApartWhatTheWarningNames(Func<bool> over)
+    {
+        for (var taken = 0; !over(); taken++)
+        {
+            Assert(taken < 6, "the warning's advice runs out before the wait is over");
+            Until(
+                () => over() || StalledWarning()?.GetTargetEntity(Game.World) is not null,
+                2.Minutes(),
+                "the warning that names what to take apart"
+            );
+            if (over())
+                return;
+            var holder = StalledWarning()!.GetTargetEntity(Game.World)!;
+            Assert(
+                StalledSiteWarning.WhereItLies(Game.World, StalledWarning()!) is not null,
+                $"the warning says what {holder} gives back"
+            );
+            Player.Select(holder);
+            Player.Act(SelectedEntityAction.Dismantle);
+            if (Share.Windows.IsOpened(WinType.WinQuestionExtra))
+                Player.ClickButton("Dismantle".Lang());
+            Player.Deselect();
+            Until(() => over() || Game.World.GetEntity(holder.EntityId) is null, 2.Minutes(), $"{holder} taken apart");
+        }
+    }
+
+    private NotificationParam? StalledWarning() => NotificationUtils.GetNotification(Session, StalledSiteWarning.Kind);
+
+    /// <summary>
+    /// Bricks for a drill and a furnace come from the old stone by the landing, which the drones take apart with
+    /// nothing in hand.
+    /// </summary>
+    private void TakeApartTheOldStone()
+    {
+        var columns = Game.All<EntityBase>()
+            .Where(entity => entity.Sid.StartsWith("ruin.column", StringComparison.Ordinal))
+            .Where(BuildUtils.MayPlayerDismantle)
+            .ToList();
+        var bricks = new ResourceCollect();
+        columns.ForEach(column => column.GetDismantlingResources(bricks));
+        Assert(bricks.Count(ResourceType.StoneBrick) >= 15, "old stone by the landing for 15 bricks");
+        foreach (var column in columns)
+        {
+            Player.Select(column);
+            Player.Act(SelectedEntityAction.Dismantle);
+            if (Share.Windows.IsOpened(WinType.WinQuestionExtra))
+                Player.ClickButton("Dismantle".Lang());
+            Player.Deselect();
+        }
+        Until(
+            () => Session.GameStatistics.ResourcesToGet.GetValueOrDefault(ResourceType.StoneBrick) >= 15,
+            3.Minutes(),
+            "the bricks of the old stone in a chest"
+        );
     }
 }

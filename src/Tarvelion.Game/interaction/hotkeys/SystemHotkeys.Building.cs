@@ -105,6 +105,11 @@ public sealed partial class SystemHotkeys
         {
             Log.Warning("[SystemHotkeys] Error create blueprint");
         }
+        else
+        {
+            // Rocks, deposits and wrecks are not built by the player, so a copy of them would plan nothing.
+            UiUtils.ShowMessage(World, "Selection.NothingToCopy");
+        }
     }
 
     private void OnPasteEntities()
@@ -116,8 +121,9 @@ public sealed partial class SystemHotkeys
         if (blueprint is null)
             Log.Warning($"[SystemHotkeys] Error parse blueprint: {_savedBlueprint}");
 
+        // A blueprint that cannot be read is refused with the reason, as one that cannot be placed is.
         var (x, y) = MouseWorldPositionToCellCenter;
-        PlayClipboardSound(success: blueprint is not null && GameUtils.AddBlueprintAsPlanned(World, blueprint, x, y));
+        PlayClipboardSound(success: GameUtils.AddBlueprintAsPlanned(World, blueprint, x, y));
     }
 
     /// <summary>A group offers itself as a new blueprint; otherwise the kept ones are listed.</summary>

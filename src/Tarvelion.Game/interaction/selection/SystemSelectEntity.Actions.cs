@@ -208,7 +208,10 @@ public sealed partial class SystemSelectEntity
     {
         GroupModeOff();
         if (BuildUtils.CreatePlannedCloneGroup(_finder, Selected.Entities, Game.ConstructAll) is not [_, ..] clones)
+        {
+            UiUtils.ShowMessage(World, "Selection.NothingToCopy");
             return;
+        }
 
         Post(
             new CmdEntityPlanned

@@ -39,12 +39,24 @@ public static partial class GameUtils
         return AddBlueprintAsPlanned(world, blueprint, center.X, center.Y);
     }
 
-    /// <summary>Starts a new plan with what the player may build of a blueprint. False when that is nothing.</summary>
+    /// <summary>
+    /// Starts a new plan with what the player may build of a blueprint. When that is nothing, the player is told why,
+    /// and the answer is false.
+    /// </summary>
     public static bool AddBlueprintAsPlanned(WorldBase world, Blueprint? blueprint, float centerX, float centerY)
     {
         var center = new Vec2(centerX, centerY);
-        if (blueprint is null || ClonesAround(world, blueprint, center) is not { Length: > 0 } clones)
+        var clones = blueprint is null ? null : ClonesAround(world, blueprint, center);
+        if (clones is not { Length: > 0 })
+        {
+            UiUtils.ShowMessage(
+                world,
+                blueprint is null ? "Blueprint.Unreadable"
+                    : clones is null ? "Blueprint.OffTheMap"
+                    : "Blueprint.NothingToBuild"
+            );
             return false;
+        }
 
         world.AddCommand(
             new CmdEntityPlanned
@@ -79,7 +91,8 @@ public static partial class GameUtils
     private static bool IsWhole([NotNullWhen(true)] Blueprint? blueprint) =>
         blueprint?.CorrectBlueprint() == true && !blueprint.Entities.Contains(null!);
 
-    private static EntityBase[] ClonesAround(WorldBase world, Blueprint blueprint, Vec2 center)
+    /// <summary>Planned copies of what the player may build of it; none when a part would lie off the map.</summary>
+    private static EntityBase[]? ClonesAround(WorldBase world, Blueprint blueprint, Vec2 center)
     {
         // Whole cells, so that everything stays on the grid as it was.
         var shift = center - blueprint.GetEntitiesCenter();
@@ -103,7 +116,7 @@ public static partial class GameUtils
             if (IsOffTheMap(world, entity.Position + offset))
             {
                 Log.Warning($"[GameUtils] Blueprint refused: off the map {entity}");
-                return [];
+                return null;
             }
 
             var clone = BuildUtils.CreatePlannedClone(world, entity);

@@ -137,7 +137,8 @@ public sealed class StalledSiteWarning
     }
 
     /// <summary>
-    /// The first material that a building site waits for while no drone can fetch any of it, and a site that waits.
+    /// The first material that a building site or a repair waits for while no drone can fetch any of it, and a site
+    /// that waits. A repair that the story asks for, such as a pod's, would otherwise wait for ever without a word.
     /// </summary>
     private static ResourceType FindMissing(WorldBase world, out EntityBase? site)
     {
@@ -174,7 +175,11 @@ public sealed class StalledSiteWarning
                 if (
                     job is { Action: DroneAction.ResourceIn, ActionEntity: EntityConstructingBase site }
                     && job.ActionResourceType == type
-                    && site.Status is EntityStatus.ConstructingEmpty or EntityStatus.Constructing
+                    && site.Status
+                        is EntityStatus.ConstructingEmpty
+                            or EntityStatus.Constructing
+                            or EntityStatus.Repairing
+                            or EntityStatus.Recovering
                 )
                     return site;
             }
