@@ -97,10 +97,12 @@ public sealed class NodeRects(WorldBase world, int chunkSize)
         return byPriority != 0 ? byPriority : x.EntityId.CompareTo(y.EntityId);
     }
 
+    // Every change of the world forgets the checked chunks, many times a step in a large base, while the set keeps the
+    // room of the busiest step's searches: emptying it member by member costs what it holds, not that room.
     private void ForgetCheckedChunks()
     {
         _lastChunkHash = NoChunk;
-        _findPathCheckedChunk.Clear();
+        _findPathCheckedChunk.ClearUnorderedForNextStep();
     }
 
     private ChunkOfNodes2 CreateNewChunk(Vec2Int coordinate)

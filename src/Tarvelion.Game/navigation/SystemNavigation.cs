@@ -9,8 +9,17 @@ public sealed class SystemNavigation : SystemBase
     // New obstacles this near to a group's box join the group.
     private const int GroupReach = 32;
 
+    // A unit that leaves the world leaves a hole in its place, so that the others keep their order without a shift of
+    // everything behind it; the holes are closed, in order, once they are half the list. A unit listed twice (added
+    // twice in one step, as the adds are read before the removals) turns the index off until the next load, and the
+    // list is then looked through as a plain list would be.
+    private const int HolesBeforeClosing = 64;
+
     private readonly HashSet<EntityBase> _addColliderEntities = [];
-    private readonly List<EntityCombatBase> _combatEntities = [];
+    private readonly List<EntityCombatBase?> _combatEntities = [];
+    private readonly Dictionary<EntityCombatBase, int> _placeOfUnit = [];
+    private int _holes;
+    private bool _someUnitTwice;
     private Navigation _navigation = null!;
 
     // The boxes of the step's new obstacles in groups that lie near each other, each group's boxes side by side, and the
@@ -26,11 +35,12 @@ public sealed class SystemNavigation : SystemBase
         _navigation = new Navigation(World, DeviceConfig.DefaultNavigationCellSize);
         World.SetNavigation(_navigation);
         World.GetAllEntity(_combatEntities);
+        IndexUnits();
 
         var resumedAt = Time.PreciseRealTime;
         for (var i = 0; i < _combatEntities.Count; i++)
         {
-            _navigation.NodeRects.GetChunkUpdated(_combatEntities[i].Position);
+            _navigation.NodeRects.GetChunkUpdated(_combatEntities[i]!.Position);
             if (i % UnitsPerBudgetCheck != 0 || Time.PreciseRealTime - resumedAt <= InitBudgetSeconds)
                 continue;
 
@@ -68,7 +78,68 @@ public sealed class SystemNavigation : SystemBase
     {
         _navigation = null!;
         _combatEntities.Clear();
+        _placeOfUnit.Clear();
+        (_holes, _someUnitTwice) = (0, false);
         _addColliderEntities.Clear();
+    }
+
+    /// <summary>How many units the navigation holds, for tests.</summary>
+    internal int UnitCount => _combatEntities.Count - _holes;
+
+    private void IndexUnits()
+    {
+        _placeOfUnit.Clear();
+        (_holes, _someUnitTwice) = (0, false);
+        for (var i = 0; i < _combatEntities.Count && !_someUnitTwice; i++)
+            NotePlaceOf(_combatEntities[i]!, i);
+    }
+
+    private void AddUnit(EntityCombatBase unit)
+    {
+        if (!_someUnitTwice)
+            NotePlaceOf(unit, _combatEntities.Count);
+        _combatEntities.Add(unit);
+    }
+
+    // Once the index is off it is emptied, so that it holds on to no unit that has left the world.
+    private void NotePlaceOf(EntityCombatBase unit, int place)
+    {
+        if (_placeOfUnit.TryAdd(unit, place))
+            return;
+        _someUnitTwice = true;
+        _placeOfUnit.Clear();
+    }
+
+    private void RemoveUnit(EntityCombatBase unit)
+    {
+        int place;
+        if (_someUnitTwice)
+            place = _combatEntities.IndexOf(unit);
+        else if (!_placeOfUnit.Remove(unit, out place))
+            return;
+        if (place < 0)
+            return;
+
+        _combatEntities[place] = null;
+        _holes++;
+        if (_holes >= HolesBeforeClosing && 2 * _holes >= _combatEntities.Count)
+            CloseHoles();
+    }
+
+    private void CloseHoles()
+    {
+        var kept = 0;
+        for (var i = 0; i < _combatEntities.Count; i++)
+        {
+            if (_combatEntities[i] is not { } unit)
+                continue;
+            _combatEntities[kept] = unit;
+            if (!_someUnitTwice)
+                _placeOfUnit[unit] = kept;
+            kept++;
+        }
+        _combatEntities.RemoveRange(kept, _combatEntities.Count - kept);
+        _holes = 0;
     }
 
     private static bool IsObstacle(EntityBase entity) =>
@@ -95,7 +166,7 @@ public sealed class SystemNavigation : SystemBase
     private void DoCommandEntityAdd(CmdEntityAdd command)
     {
         if (command.Entity is EntityCombatBase unit)
-            _combatEntities.Add(unit);
+            AddUnit(unit);
         if (command.Entity is { } entity && IsObstacle(entity))
             OnAddCollider(entity);
     }
@@ -125,7 +196,7 @@ public sealed class SystemNavigation : SystemBase
         foreach (var entity in command.GetEntities(World))
         {
             if (entity is EntityCombatBase unit)
-                _combatEntities.Remove(unit);
+                RemoveUnit(unit);
             if (entity is not null && HasColliders(entity))
                 OnEntityChanged(entity.Form.BoundingBox);
         }
@@ -171,7 +242,11 @@ public sealed class SystemNavigation : SystemBase
         GroupNewObstacles();
         foreach (var unit in _combatEntities)
         {
-            if (unit.CurrentAction is not (CombatAction.Walk or CombatAction.Run) || !IsBlockedByNewObstacle(unit.Path))
+            if (
+                unit is null
+                || unit.CurrentAction is not (CombatAction.Walk or CombatAction.Run)
+                || !IsBlockedByNewObstacle(unit.Path)
+            )
                 continue;
 
             unit.Path = default;
@@ -192,34 +267,31 @@ public sealed class SystemNavigation : SystemBase
             while (group < _groups.Count && !Near(_groups[group].Around, box))
                 group++;
             if (group == _groups.Count)
-                _groups.Add((box, 0, 0));
+                _groups.Add((box, 0, 1));
             else
-                _groups[group] = (Around(_groups[group].Around, box), 0, 0);
+                _groups[group] = (Around(_groups[group].Around, box), 0, _groups[group].Count + 1);
             _groupOfBox.Add(group);
             _newBoxes.Add(box);
         }
 
-        // Each group's boxes side by side, in the order in which they came.
+        // Each group's boxes side by side, in the order in which they came: each group's first place follows from the
+        // counts, and its count is made again as its boxes are put in place.
         var first = 0;
         for (var group = 0; group < _groups.Count; group++)
         {
-            var count = 0;
-            for (var i = 0; i < _newBoxes.Count; i++)
-            {
-                if (_groupOfBox[i] == group)
-                    count++;
-            }
-            _groups[group] = (_groups[group].Around, first, count);
+            var (around, _, count) = _groups[group];
+            _groups[group] = (around, first, 0);
             first += count;
         }
         _groupedBoxes.Clear();
-        for (var group = 0; group < _groups.Count; group++)
+        for (var i = 0; i < _newBoxes.Count; i++)
+            _groupedBoxes.Add(default);
+        for (var i = 0; i < _newBoxes.Count; i++)
         {
-            for (var i = 0; i < _newBoxes.Count; i++)
-            {
-                if (_groupOfBox[i] == group)
-                    _groupedBoxes.Add(_newBoxes[i]);
-            }
+            var group = _groupOfBox[i];
+            var (around, start, placed) = _groups[group];
+            _groupedBoxes[start + placed] = _newBoxes[i];
+            _groups[group] = (around, start, placed + 1);
         }
     }
 

@@ -269,6 +269,32 @@ public sealed class NavigationWorldTests : IDisposable
     }
 
     [Fact]
+    public void Walkers_left_after_a_load_and_many_removals_are_all_turned_by_a_building_across_their_paths()
+    {
+        // Enough removals that the navigation closes the gaps they leave, and removals after that.
+        var ids = new List<int>();
+        for (var i = 0; i < 100; i++)
+        {
+            var bot = Walker(50.5f, 66.5f + i % 9);
+            bot.SetActionWalk(new Vec2(90.5f, 66.5f + i % 9));
+            ids.Add(bot.EntityId);
+        }
+        _game.SaveAndReload();
+        var kept = ids.Where((_, i) => i % 10 == 3 || i >= 90).ToList();
+        _game.Post([.. ids.Except(kept).Select(id => new CmdEntityRemove(World.GetEntity(id)!))]);
+        _game.Step();
+        var walkers = kept.ConvertAll(id => (EntityEnemyBotBase)World.GetEntity(id)!);
+        Assert.All(walkers, bot => Assert.True(bot.CurrentAction is CombatAction.Walk or CombatAction.Run));
+        Assert.Equal(_game.All<EntityCombatBase>().Count, World.GetSystem<SystemNavigation>()!.UnitCount);
+
+        _game.Add("wall.lvl2", 70.5f, 70.5f);
+        foreach (var y in new[] { 66, 67, 68, 69, 71, 72, 73, 74 })
+            _game.Add("wall.lvl2", 70.5f, y + 0.5f);
+
+        Assert.All(walkers, bot => Assert.Equal(CombatAction.None, bot.CurrentAction));
+    }
+
+    [Fact]
     public void A_later_search_in_the_same_tick_rebuilds_a_chunk_that_a_change_marked_after_the_first()
     {
         var (from, to) = (new Vec2(10.5f, 70.5f), new Vec2(130.5f, 70.5f));
