@@ -45,7 +45,11 @@ public sealed partial class SystemEntityAction : SystemBase
 
         // The editor saves nothing by itself, so leaving it asks about what would otherwise be lost.
         if (!_pastFirstStep)
-            World.NoteSaved();
+        {
+            // Only the editor asks about unsaved edits, and only it needs the plan that the file holds.
+            if (Game.MapEditor)
+                World.NoteSaved();
+        }
         else if (_editedAny)
             World.NoteEdit();
         _pastFirstStep = true;
