@@ -59,6 +59,23 @@ public static class SafeFile
     }
 
     /// <summary>
+    /// At most the last <paramref name="maxBytes"/> bytes of a file, where a whole file has its end marker; a pipe or a
+    /// device reads as empty, as in <see cref="Read"/>.
+    /// </summary>
+    /// <exception cref="IOException">The file could not be read.</exception>
+    public static byte[] ReadEnd(string path, int maxBytes)
+    {
+        if (!IsOrdinaryFile(path))
+            return [];
+
+        using var stream = new FileStream(path, FileMode.Open, FileAccess.Read, FileShare.ReadWrite, 1, false);
+        stream.Seek(-Math.Min(maxBytes, stream.Length), SeekOrigin.End);
+        var end = new byte[maxBytes];
+        var read = stream.ReadAtLeast(end, maxBytes, throwOnEndOfStream: false);
+        return read == maxBytes ? end : end[..read];
+    }
+
+    /// <summary>
     /// Whether the path leads, behind any links, to an ordinary file. Where the system cannot be asked, only a file
     /// with a length counts: an ordinary file without one is empty there, and pipes and devices have none.
     /// </summary>
