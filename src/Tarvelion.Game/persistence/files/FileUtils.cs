@@ -237,7 +237,8 @@ public static class FileUtils
                 header.FileName = path;
                 // A file cut short still begins like a save, with its name and picture: only its end tells that the
                 // game is not all there. A later build's file may end otherwise, and is refused as such when chosen.
-                var end = length > start.Length ? SafeFile.ReadEnd(path, EndReadBytes) : start;
+                // A start that is shorter than was asked for is the whole file; a file system may state no length.
+                var end = start.Length < HeaderReadBytes ? start : SafeFile.ReadEnd(path, EndReadBytes);
                 header.Damaged = !GameUtils.IsNewestVersion(header.AppVersion) && !SaveGameUtils.EndsWithEndMarker(end);
             }
             return header;
