@@ -209,6 +209,25 @@ public sealed class CloudSaveTests : OnlineTest
     }
 
     [Fact]
+    public void A_save_cut_short_here_is_fetched_whole_from_the_cloud_beside_the_damaged_file()
+    {
+        Write("tarvelion_save1", "Cut", 100);
+        var cut = FileUtils.GetFullSaveFilename("tarvelion_save1");
+        var damaged = File.ReadAllBytes(cut)[..^200];
+        File.WriteAllBytes(cut, damaged);
+        _cloud = [Cloud("Cut", 100)];
+        SignIn();
+
+        var saves = ListSaves();
+
+        Assert.Contains(saves, save => save is { FileName: var file, Damaged: true } && file == cut);
+        var whole = Assert.Single(saves, save => save is { SaveName: "Cut", Damaged: false });
+        Assert.Equal(_served["Cut"], File.ReadAllBytes(whole.FileName!));
+        Assert.Equal(damaged, File.ReadAllBytes(cut));
+        Assert.DoesNotContain(Service.RequestsTo(ServerUtils.ApiPath), request => request["act"] == "saveFile");
+    }
+
+    [Fact]
     public void A_save_whose_file_will_not_go_keeps_its_line_and_its_cloud_copy_and_the_player_is_told()
     {
         Write("tarvelion_save1", "Kept", 100);
