@@ -444,9 +444,10 @@ public sealed class PauseAndSavesTests : MenuTest
     {
         SaveAs("Damaged");
         var file = FileUtils.GetFullSaveFilename(slot);
-        // Its header and picture are whole either way, so that the list shows it as any other. The second reads
-        // whole, but a notification that is missing from its list stops the game that is made from it. Either one in
-        // the slot that the next auto-save would take is passed over, as the game that is kept is written.
+        // Its header and picture are whole either way. The first lacks its end, which the list sees and shows; the
+        // second reads whole, but a notification that is missing from its list stops the game that is made from it,
+        // which only loading finds. Either one in the slot that the next auto-save would take is passed over, as the
+        // game that is kept is written.
         var whole = File.ReadAllBytes(FileUtils.GetFullSaveFilename("tarvelion_save1"));
         var parsed = GameUtils.ParseSavedGame(whole, out _)!;
         if (damage != "cut short")
@@ -463,7 +464,17 @@ public sealed class PauseAndSavesTests : MenuTest
         Game.Open<WinSettings>(WinType.WinSettings);
         Game.Click<WinSettings>("Load game");
         Game.Click<WinLoadSave>(line);
-        Game.ExpectError(damage == "cut short" ? "Error parse game" : "The game could not start");
+        if (damage == "cut short")
+        {
+            // Refused in the list: the game being played is not left at all.
+            Game.Click<WinLoadSave>("Load");
+            Game.RunUntil(() => IsOpen<WinQuestion>());
+            Assert.Contains(LoadError.BrokenFile.Lang(), Game.Window<WinQuestion>().Texts());
+            Assert.False(IsOpen<MainMenu2>());
+            Assert.Equal(damaged, File.ReadAllBytes(file));
+            return;
+        }
+        Game.ExpectError("The game could not start");
         Game.Click<WinLoadSave>("Load");
         Game.RunUntil(() => IsOpen<MainMenu2>() && IsOpen<WinQuestion>());
         Assert.Contains(LoadError.General.Lang(), Game.Window<WinQuestion>().Texts());
