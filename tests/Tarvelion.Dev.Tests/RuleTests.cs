@@ -377,6 +377,49 @@ public sealed class RuleTests
             content =>
                 content.Cell(Quests, "tutorial_smelt1", "ConditionFinish", "research assembly HasResource StoneBrick")
         ),
+        ["a quest that asks for fewer than one of a good"] = new(
+            new QuestScriptRule(),
+            content => content.Cell(Quests, "tutorial_smelt3", "ConditionFinish", "produced IronPlate -5"),
+            "tutorial_smelt3: \"produced\" asks for -5 IronPlate, so the line holds at once: a count is 1 at least",
+            content => content.Cell(Quests, "tutorial_smelt3", "ConditionFinish", "produced IronPlate 5")
+        ),
+        ["a quest that no mission starts"] = new(
+            new QuestChainRule(),
+            content => content.Cell(Quests, "tutorial_mine2", "StartAfter", ""),
+            "tutorial_mine2: no mission ever starts it, nor the ",
+            content => content.Cell(Quests, "tutorial_mine2", "StartAfter", "tutorial_mine1")
+        ),
+        ["a custom game whose launch no longer wins it"] = new(
+            new QuestChainRule(),
+            content => content.Cell(Quests, "custom_launch1", "FinishEffect", ""),
+            $"{At(GameModes, "custom.2")}: custom.2: no quest of it wins it",
+            content => content.Cell(Quests, "custom_launch1", "FinishEffect", "gameover WinQuest")
+        ),
+        ["a comma between two costs of a building"] = new(
+            new TableShapeRule(),
+            content =>
+                content.Row(
+                    Entities,
+                    "furnace.lvl1",
+                    "furnace.lvl1,1.02,,StoneBrick*10,IronPlate*4,3,200,3,1,20,Smelter"
+                ),
+            $"{At(Entities, "furnace.lvl1")}: furnace.lvl1: the row has 11 cells where its header, on line "
+        ),
+        ["a comma in a text without quotes"] = new(
+            new TableShapeRule(),
+            content => content.Row(EntityTexts, "EntityName.drill", "EntityName.drill,Drill, small,Taladro,Bohrer,Бур"),
+            $"{At(EntityTexts, "EntityName.drill")}: EntityName.drill: the row has 6 cells where its header, on line 1, "
+                + "has 5: a comma in a cell without quotes starts another, the cells after it move a column on, and "
+                + "the game drops \"Бур\" at the end; a text with a comma goes in quotes",
+            content =>
+                content.Row(EntityTexts, "EntityName.drill", "EntityName.drill,\"Drill, small\",Taladro,Bohrer,Бур")
+        ),
+        ["hit points below 0"] = new(
+            new TableShapeRule(),
+            content => content.Cell(Entities, "furnace.lvl1", "MaxHp", "-200"),
+            "furnace.lvl1: MaxHp is -200, and no number of the tables is below 0 but a map object's Sort",
+            content => content.Cell(Entities, "furnace.lvl1", "MaxHp", "200")
+        ),
         ["a puzzle target whose zoom is no number"] = new(
             new QuestScriptRule(),
             content =>
@@ -822,6 +865,22 @@ public sealed class RuleTests
             findings,
             first => Assert.Contains("steel: waits for itself: steel needs deep.mining, which needs steel", first),
             second => Assert.Contains("deep.mining: waits for itself: deep.mining needs steel, which needs", second)
+        );
+    }
+
+    // The quests that wait for one that no mission starts are counted behind it, not named each.
+    [Fact]
+    public void A_quest_cut_off_from_its_mission_is_named_alone()
+    {
+        var findings = new ContentFixture()
+            .Cell(Quests, "tutorial_smelt4", "StartAfter", "")
+            .Findings(new QuestChainRule());
+
+        // Without the quests behind it the tutorial cannot be won either, which is said on its own row.
+        var finding = Assert.Single(findings, finding => finding.StartsWith(Quests, StringComparison.Ordinal));
+        Assert.Matches(
+            @"^tables/quests.csv:\d+: tutorial_smelt4: no mission ever starts it, nor the \d+ quests",
+            finding
         );
     }
 

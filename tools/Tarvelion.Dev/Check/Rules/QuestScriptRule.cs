@@ -75,6 +75,18 @@ public sealed partial class QuestScriptRule : IContentRule
                 $"the zoom \"{zoom}\" is no number"
             );
 
+        if (keyword is "produced" or "produced_hidden" or "res_in_chest" or "res_everywhere")
+        {
+            foreach (var pair in words.Chunk(2))
+            {
+                if (pair is [var resource, var text] && int.TryParse(text, CultureInfo.InvariantCulture, out var count))
+                    place.Require(
+                        count >= 1,
+                        $"\"{keyword}\" asks for {count} {resource}, so the line holds at once: a count is 1 at least"
+                    );
+            }
+        }
+
         switch (keyword)
         {
             case "built" when words is [var sid, var state, ..]:

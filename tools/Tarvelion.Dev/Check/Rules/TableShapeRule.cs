@@ -1,0 +1,89 @@
+using System.Globalization;
+using System.Text.RegularExpressions;
+
+namespace Tarvelion.Dev.Check.Rules;
+
+/// <summary>
+/// What a table reads otherwise than its writer meant, without a word. A comma in a list or in a text without quotes
+/// starts a cell of its own, so the cells after it move a column on and the last falls off the end of the row; and a
+/// number below 0 means nothing in any column but a map object's sort.
+/// </summary>
+public sealed partial class TableShapeRule : IContentRule
+{
+    /// <summary>The one column that takes numbers below 0: the map editor's tab of map objects.</summary>
+    private const string SignedColumn = "Sort";
+
+    public void Check(CheckedContent content)
+    {
+        foreach (var file in content.List("tables", "*.csv"))
+            CheckFile(content, file, isTable: true);
+        foreach (var file in content.List("lang", "*.csv"))
+            CheckFile(content, file, isTable: false);
+    }
+
+    private static void CheckFile(CheckedContent content, string file, bool isTable)
+    {
+        // A header of no cells keeps every row whole, as the game reads it; its lines then count from the second.
+        var rows = new CsvReader(["", .. CsvReader.SplitLines(content.ReadText(file))]);
+        string[]? first = null;
+        // A header that begins with an empty cell, as the map objects under each mission, is that of the rows that
+        // begin with one; the others keep the header above them.
+        (string[] Cells, int Line) keyed = ([], 0);
+        var unkeyed = keyed;
+        for (var row = 0; row < rows.Count; row++)
+        {
+            var cells = Array.ConvertAll(rows.GetLine(row), cell => cell.Trim());
+            var line = rows.GetLineNumber(row) - 1;
+            if (cells is [] or [""] || cells[0].StartsWith('#') || cells[0].StartsWith('/'))
+                continue;
+
+            if (first is null || (isTable && IsHeader(cells, first)))
+            {
+                first ??= cells;
+                unkeyed = ([.. cells.Reverse().SkipWhile(cell => cell.Length == 0).Reverse()], line);
+                if (cells[0].Length > 0)
+                    keyed = unkeyed;
+                continue;
+            }
+
+            var (header, headerLine) = cells[0].Length > 0 ? keyed : unkeyed;
+
+            var where = content.At(new SourceLine(file, line));
+            var subject = cells[0].Length > 0 ? $"{cells[0]}: " : "";
+            if (cells.Skip(header.Length).FirstOrDefault(cell => cell.Length > 0) is { } dropped)
+                where.Report(
+                    $"{subject}the row has {cells.Length} cells where its header, on line {headerLine}, has "
+                        + $"{header.Length}: a comma in a cell without quotes starts another, the cells after it "
+                        + $"move a column on, and the game drops \"{dropped}\" at the end; "
+                        + (isTable ? "the items of a list are separated by ';', and " : "")
+                        + "a text with a comma goes in quotes"
+                );
+            if (!isTable)
+                continue;
+
+            for (var column = 1; column < Math.Min(cells.Length, header.Length); column++)
+            {
+                if (
+                    header[column] != SignedColumn
+                    && float.TryParse(cells[column], NumberStyles.Float, CultureInfo.InvariantCulture, out var number)
+                    && number < 0
+                )
+                    where.Report(
+                        $"{subject}{header[column]} is {cells[column]}, and no number of the tables is below 0 "
+                            + $"but a map object's {SignedColumn}"
+                    );
+            }
+        }
+    }
+
+    /// <summary>
+    /// A header of a table of its own: one that begins as the file's first does, as each family's in the entities
+    /// table, or a row of two or more names of columns alone, as the map objects under a mission.
+    /// </summary>
+    private static bool IsHeader(string[] cells, string[] first) =>
+        cells[0] == first[0]
+        || cells.Where(cell => cell.Length > 0).ToList() is { Count: >= 2 } names && names.All(ColumnName().IsMatch);
+
+    [GeneratedRegex("^[A-Z][A-Za-z0-9_]*$")]
+    private static partial Regex ColumnName();
+}
