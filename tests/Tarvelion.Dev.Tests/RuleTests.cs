@@ -89,6 +89,12 @@ public sealed class RuleTests
             content => content.Cell(EntityTexts, "EntityName.drill", "de", ""),
             "\"EntityName.drill\" has no de text"
         ),
+        ["a text that takes in another by a key with two letters swapped"] = new(
+            new TranslationRule(),
+            content => content.Cell(EntityTexts, "EntityName.belt.puzzle1", "es", "{TXT:EntityName.blet}"),
+            $"{At(EntityTexts, "EntityName.belt.puzzle1")}: \"EntityName.belt.puzzle1\" takes in "
+                + "\"{TXT:EntityName.blet}\", and no text has that key; the nearest name is \"EntityName.belt\""
+        ),
         ["a translation that lost its placeholder"] = new(
             new TranslationRule(),
             content =>
@@ -351,6 +357,13 @@ public sealed class RuleTests
                 + "quest=tutorial_repiar1; the nearest name is \"tutorial_repair1\"",
             content => content.Cell(Quests, "tutorial_repair2", "StartAfter", "tutorial_repair1")
         ),
+        ["a quest that opens a dialog with a letter doubled"] = new(
+            new QuestScriptRule(),
+            content => content.Cell(Quests, "tutorial_repair3", "StartDialog", "tutorial_repair33"),
+            "[ConfigQuests] Wrong dialogSid='Dialog.tutorial_repair33' at quest=tutorial_repair3; the nearest name is "
+                + "\"tutorial_repair3\": a dialog is a block of rows under the header Dialog_id,Npc,Text, or a text",
+            content => content.Cell(Quests, "tutorial_repair3", "StartDialog", "tutorial_repair3")
+        ),
         ["a quest that waits for another with a letter dropped"] = new(
             new QuestScriptRule(),
             content => content.Cell(Quests, "tutorial_smelt1", "ConditionFinish", "quest_completed tutorial_belt"),
@@ -419,6 +432,12 @@ public sealed class RuleTests
             content => content.Cell(Entities, "furnace.lvl1", "MaxHp", "-200"),
             "furnace.lvl1: MaxHp is -200, and no number of the tables is below 0 but a map object's Sort",
             content => content.Cell(Entities, "furnace.lvl1", "MaxHp", "200")
+        ),
+        ["an achievement for a mission with a letter dropped"] = new(
+            new QuestScriptRule(),
+            content => content.Cell("tables/achievements.csv", "rescuer", "Condition", "win rescu"),
+            "rescuer: there is no mission \"rescu\"; the nearest name is \"rescue\"",
+            content => content.Cell("tables/achievements.csv", "rescuer", "Condition", "win rescue")
         ),
         ["a puzzle target whose zoom is no number"] = new(
             new QuestScriptRule(),
@@ -791,6 +810,18 @@ public sealed class RuleTests
             content => content.AddAfter(EntityTexts, "EntityName.drill", "EntityName.drill,Borer,Taladro,Bohrer,Бур"),
             $"{At(EntityTexts, "EntityName.drill", below: 1)}: \"EntityName.drill\" is written again here, after "
                 + $"{At(EntityTexts, "EntityName.drill")},"
+        ),
+        ["a research written twice"] = new(
+            new TwiceRule(),
+            content => content.AddAfter(Research, "milling", "electronics,Production,9 4,assembly,30,IronDetails*20"),
+            $"{At(Research, "milling", below: 1)}: the sid \"electronics\" is given again here, after "
+                + $"{At(Research, "electronics")}: give each row a sid of its own"
+        ),
+        ["a quest written twice, whose sid a dialog may share"] = new(
+            new TwiceRule(),
+            content =>
+                content.AddAfter(Quests, "tutorial_repair1", "tutorial_repair1,,,tutorial_repair1,,,,repaired,,,,"),
+            "the sid \"tutorial_repair1\" is given again here, after tables/quests.csv:"
         ),
         ["a record copied with its sid"] = new(
             new TwiceRule(),

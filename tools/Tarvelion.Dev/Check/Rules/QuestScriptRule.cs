@@ -185,6 +185,7 @@ public sealed partial class QuestScriptRule : IContentRule
     {
         var place = content.Row(ConfigType.Achievement, sid);
         var script = content.Game.ConfigAchievement.GetAchieve(sid)?.Condition;
+        var modes = content.Game.ConfigGameMode.AllModes.Select(mode => mode.Sid).ToList();
         place.ReportLog(() =>
             place.Require(AchievementParamsParser.ParseComponents(sid, script).Length > 0, "has no condition")
         );
@@ -192,6 +193,8 @@ public sealed partial class QuestScriptRule : IContentRule
         {
             if (line is ["research", var research])
                 content.RequireResearch(place, research);
+            if (line is ["win", var mode, ..])
+                place.Require(modes.Contains(mode), $"there is no mission \"{mode}\"" + NearestName.Hint(mode, modes));
             if (line is ["demolish", var entity])
                 content.RequireEntities<ConfigEntityBase>(place, entity);
             if (line is ["builtcount", _, .. var entities])

@@ -80,7 +80,7 @@ public sealed partial class TableShapeRule : IContentRule
     /// A header of a table of its own: one that begins as the file's first does, as each family's in the entities
     /// table, or a row of two or more names of columns alone, as the map objects under a mission.
     /// </summary>
-    private static bool IsHeader(string[] cells, string[] first) =>
+    internal static bool IsHeader(string[] cells, string[] first) =>
         cells[0] == first[0]
         || cells.Where(cell => cell.Length > 0).ToList() is { Count: >= 2 } names && names.All(ColumnName().IsMatch);
 
