@@ -433,6 +433,25 @@ public sealed class RuleTests
             "furnace.lvl1: MaxHp is -200, and no number of the tables is below 0 but a map object's Sort",
             content => content.Cell(Entities, "furnace.lvl1", "MaxHp", "200")
         ),
+        ["a custom game whose event is misspelt"] = new(
+            new ReferenceRule(),
+            content => content.Cell(GameModes, "custom.2", "Events", "day_and_nigt;wind"),
+            $"{At(GameModes, "custom.2")}: custom.2: there is no event \"day_and_nigt\" in tables/events.csv; the "
+                + "nearest name is \"day_and_night\""
+        ),
+        ["a custom game whose group of map objects is misspelt"] = new(
+            new ReferenceRule(),
+            content => content.Cell(GameModes, "custom.2", "MapObjects", "deposits.ston;deposits.iron"),
+            $"{At(GameModes, "custom.2")}: custom.2: there is no group of map objects \"deposits.ston\" in "
+                + "tables/map-objects.csv; the nearest name is \"deposits.stone\""
+        ),
+        ["a quest that starts an event with a letter dropped"] = new(
+            new QuestScriptRule(),
+            content => content.Cell(Quests, "tutorial_night1", "StartEffect", "event wave_night.esy START_EVENT"),
+            "tutorial_night1: there is no event \"wave_night.esy\" in tables/events.csv; the nearest name is "
+                + "\"wave_night.easy\"",
+            content => content.Cell(Quests, "tutorial_night1", "StartEffect", "event wave_night.easy START_EVENT")
+        ),
         ["an achievement for a mission with a letter dropped"] = new(
             new QuestScriptRule(),
             content => content.Cell("tables/achievements.csv", "rescuer", "Condition", "win rescu"),

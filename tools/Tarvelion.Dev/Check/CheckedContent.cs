@@ -170,6 +170,14 @@ public sealed partial class CheckedContent
     [GeneratedRegex("""Wrong dialogSid='Dialog\.(?<sid>[\w.!]+)'""")]
     private static partial Regex UnknownDialog();
 
+    /// <summary>Requires that each sid names a world event of tables/events.csv.</summary>
+    public void RequireEvents(Place place, params IEnumerable<string> sids)
+    {
+        var events = Game.ConfigEvents.GetAllEvents();
+        foreach (var sid in sids.Where(sid => !events.Contains(sid)))
+            place.Report($"there is no event \"{sid}\" in tables/events.csv" + NearestName.Hint(sid, events));
+    }
+
     /// <summary>Requires that each sid, unless empty, names a research.</summary>
     public void RequireResearch(Place place, params IEnumerable<string?>? sids)
     {

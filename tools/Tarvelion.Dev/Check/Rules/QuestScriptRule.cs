@@ -158,7 +158,7 @@ public sealed partial class QuestScriptRule : IContentRule
                 );
                 break;
             case "event":
-                place.ReportLog(() => content.Game.ConfigEvents.GetEvent(words[0]));
+                content.RequireEvents(place, words[0]);
                 break;
         }
     }
