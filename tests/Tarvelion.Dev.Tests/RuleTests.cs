@@ -445,6 +445,13 @@ public sealed class RuleTests
             $"{At(GameModes, "custom.2")}: custom.2: there is no group of map objects \"deposits.ston\" in "
                 + "tables/map-objects.csv; the nearest name is \"deposits.stone\""
         ),
+        ["a quest that plays a jingle with a letter dropped"] = new(
+            new QuestScriptRule(),
+            content => content.Cell(Quests, "rescue_clean1", "FinishEffect", "music jingle_victry"),
+            "rescue_clean1: there is no track \"jingle_victry\": the bake makes one of each key in content/music; the "
+                + "nearest name is \"jingle_victory\"",
+            content => content.Cell(Quests, "rescue_clean1", "FinishEffect", "music jingle_victory")
+        ),
         ["a quest that starts an event with a letter dropped"] = new(
             new QuestScriptRule(),
             content => content.Cell(Quests, "tutorial_night1", "StartEffect", "event wave_night.esy START_EVENT"),

@@ -160,8 +160,26 @@ public sealed partial class QuestScriptRule : IContentRule
             case "event":
                 content.RequireEvents(place, words[0]);
                 break;
+            case "music":
+                var tracks = BakedTracks();
+                place.Require(
+                    tracks.Contains(words[0]),
+                    $"there is no track \"{words[0]}\": the bake makes one of each key in content/music"
+                        + NearestName.Hint(words[0], tracks)
+                );
+                break;
         }
     }
+
+    /// <summary>The names of the tracks that the bake made, which a quest's jingle is played from.</summary>
+    private static HashSet<string> BakedTracks() =>
+        System.IO.Directory.Exists(SystemMusic.ShippedMusicFolder)
+            ? System
+                .IO.Directory.EnumerateFiles(SystemMusic.ShippedMusicFolder, "*.ogg")
+                .Select(System.IO.Path.GetFileNameWithoutExtension)
+                .OfType<string>()
+                .ToHashSet(StringComparer.Ordinal)
+            : [];
 
     private static void RequireWorking(CheckedContent content, Place place, string sid)
     {
