@@ -478,6 +478,12 @@ public sealed class RuleTests
             "there is no group of skills \"smelting\"",
             content => content.Cell(Quests, "tutorial_skills2", "ConditionFinish", "skill_groups assembly")
         ),
+        ["a research whose effect has no percent"] = new(
+            new CompletenessRule(),
+            content => content.Cell(Research, "underground.length.lvl1", "percent", ""),
+            "underground.length.lvl1: its effect BeltUndergroundLength has no percent, so it changes nothing",
+            content => content.Cell(Research, "underground.length.lvl1", "percent", "2")
+        ),
         ["a further level whose percent is no number"] = new(
             new CompletenessRule(),
             content => content.Cell(Research, "rail.damage.lvl1", "mul_percent", "15 ten"),
