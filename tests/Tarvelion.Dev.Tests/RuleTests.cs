@@ -445,6 +445,13 @@ public sealed class RuleTests
             $"{At(GameModes, "custom.2")}: custom.2: there is no group of map objects \"deposits.ston\" in "
                 + "tables/map-objects.csv; the nearest name is \"deposits.stone\""
         ),
+        ["a quest whose icon is no notification"] = new(
+            new QuestScriptRule(),
+            content => content.Cell(Quests, "rescue_beacon1", "Icon", "ResearchCompleed"),
+            "rescue_beacon1: its icon \"ResearchCompleed\" is no notification of records/notifications.yaml; the "
+                + "nearest name is \"ResearchCompleted\"",
+            content => content.Cell(Quests, "rescue_beacon1", "Icon", "ResearchCompleted")
+        ),
         ["a quest that plays a jingle with a letter dropped"] = new(
             new QuestScriptRule(),
             content => content.Cell(Quests, "rescue_clean1", "FinishEffect", "music jingle_victry"),

@@ -21,10 +21,20 @@ public sealed partial class QuestScriptRule : IContentRule
             .Where(line => line is ["save", _])
             .Select(line => line[1])
             .ToHashSet();
+        var notifications = content.Library.Record<AssetConfigNotifications>("notifications");
+        var icons = notifications
+            .Notifications.Select(kind => kind.Sid)
+            .Concat(notifications.Quest.Select(kind => kind.Sid))
+            .ToHashSet(StringComparer.Ordinal);
         foreach (var quest in quests)
         {
             // A quest that starts after one that does not exist is reported as the table loads.
             var place = content.Row(ConfigType.Quests, quest.QuestSid);
+            place.Require(
+                quest.Icon.Length == 0 || icons.Contains(quest.Icon),
+                $"its icon \"{quest.Icon}\" is no notification of records/notifications.yaml"
+                    + NearestName.Hint(quest.Icon, icons)
+            );
             foreach (var script in ScriptsOf(quest))
                 CheckScript(content, place, quest.QuestSid, script, savedKeys);
         }
