@@ -47,6 +47,12 @@ public sealed class RuleTests
             content => content.LangText("Dialog.tutorial_wake2b", ""),
             $"{At(Quests, "tutorial_wake2b")}: the dialog's line tutorial_wake2b has no text \"Dialog.tutorial_wake2b\""
         ),
+        ["a building whose sort names a tab that the build panel lacks"] = new(
+            new BuildPanelRule(),
+            content => content.Cell(Entities, "printer", "Sort", "4.16"),
+            $"{At(Entities, "printer")}: printer: its Sort 4.16 puts it in tab 4 of the build panel, which has only the "
+                + "tabs -1, 1, 2, 3"
+        ),
         ["a new wall whose record has no row in the entities table"] = new(
             new EntityRule(),
             content => content.Records(loader => AddEntity(loader, "wall.lvl2", "wall.lvl3")),
