@@ -433,6 +433,16 @@ public sealed class RuleTests
             content =>
                 content.Row(EntityTexts, "EntityName.drill", "EntityName.drill,\"Drill, small\",Taladro,Bohrer,Бур")
         ),
+        ["a text whose closing quote is left out"] = new(
+            new TableShapeRule(),
+            content =>
+                content.Row(
+                    EntityTexts,
+                    "EntityName.drill",
+                    "EntityName.drill,\"Drill, small,\"Taladro, chico\",Bohrer,Бур"
+                ),
+            $"{At(EntityTexts, "EntityName.drill")}: EntityName.drill: a quote is left open: the cell"
+        ),
         ["hit points below 0"] = new(
             new TableShapeRule(),
             content => content.Cell(Entities, "furnace.lvl1", "MaxHp", "-200"),

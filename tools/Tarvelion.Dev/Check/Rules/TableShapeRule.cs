@@ -58,6 +58,13 @@ public sealed partial class TableShapeRule : IContentRule
                         + (isTable ? "the items of a list are separated by ';', and " : "")
                         + "a text with a comma goes in quotes"
                 );
+            // A quote that opens a cell and is never closed takes in the cells after it up to the next one that
+            // closes, so the cell holds a separator followed at once by a quote, which a cell written right never has.
+            if (cells.FirstOrDefault(cell => cell.Contains(",\"", StringComparison.Ordinal)) is { } merged)
+                where.Report(
+                    $"{subject}a quote is left open: the cell \"{merged}\" runs on over the cells after it; close "
+                        + "the quote at the end of its own cell"
+                );
             if (!isTable)
                 continue;
 
