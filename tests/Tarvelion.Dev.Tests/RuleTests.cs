@@ -446,7 +446,7 @@ public sealed class RuleTests
         ["hit points below 0"] = new(
             new TableShapeRule(),
             content => content.Cell(Entities, "furnace.lvl1", "MaxHp", "-200"),
-            "furnace.lvl1: MaxHp is -200, and no number of the tables is below 0 but a map object's Sort",
+            "furnace.lvl1: MaxHp is -200, and a number below 0 means nothing in that column",
             content => content.Cell(Entities, "furnace.lvl1", "MaxHp", "200")
         ),
         ["a custom game whose event is misspelt"] = new(
@@ -954,7 +954,34 @@ public sealed class RuleTests
         );
     }
 
-    // The quests that wait for one that no mission starts are counted behind it, not named each.
+    // What the game reads as meant passes: a number below 0 where it is an order, a place, an amount taken away or the
+    // default, and a game over that wins by any winning reason, in any case.
+    [Theory]
+    [InlineData(nameof(TableShapeRule), Resources, "StoneOre", "sort", "-1.01")]
+    [InlineData(nameof(TableShapeRule), GameModes, "puzzle.bend", "CameraOffset", "-3")]
+    [InlineData(nameof(TableShapeRule), GameModes, "custom.2", "StartVisibleRadius", "-1")]
+    [InlineData(nameof(TableShapeRule), Research, "woodworking", "position", "-1")]
+    [InlineData(nameof(TableShapeRule), Research, "underground.length.lvl1", "percent", "-10")]
+    [InlineData(nameof(TableShapeRule), "tables/skills.csv", "mining1", "Percent", "-20")]
+    [InlineData(nameof(TableShapeRule), Entities, "enemy.house.goo.1", "GooGrowSpeed", "-0.2")]
+    [InlineData(nameof(TableShapeRule), Entities, "storage.crate", "StorageMaxCount", "-1")]
+    [InlineData(nameof(QuestChainRule), Quests, "custom_launch1", "FinishEffect", "gameover WinPlatformFlyAway")]
+    [InlineData(nameof(QuestChainRule), Quests, "custom_launch1", "FinishEffect", "gameover winquest")]
+    public void A_rule_passes_a_value_that_the_game_reads_as_meant(
+        string rule,
+        string file,
+        string key,
+        string column,
+        string value
+    )
+    {
+        var findings = new ContentFixture()
+            .Cell(file, key, column, value)
+            .Findings(ContentCheck.FindRules().Single(each => each.GetType().Name == rule));
+
+        Assert.True(findings.Count == 0, $"{rule} found:\n{string.Join("\n", findings)}");
+    }
+
     [Fact]
     public void A_quest_cut_off_from_its_mission_is_named_alone()
     {

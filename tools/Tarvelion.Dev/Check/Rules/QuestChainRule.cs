@@ -47,10 +47,16 @@ public sealed class QuestChainRule : IContentRule
         }
     }
 
+    /// <summary>Whether the quest ends the game with a win, or lets the ship leave, which wins it on leaving.</summary>
     private static bool Wins(ConfigQuests.OneQuest quest) =>
         new[] { quest.InitEffects, quest.StartEffect, quest.FinishEffect }
             .SelectMany(script => CsvParser.StringTo2DArrayString(script) ?? [])
             .Any(line =>
-                line is ["platform_can_fly_away", ..] or ["gameover", nameof(CmdGameOver.Reason.WinQuest), ..]
+                line is ["platform_can_fly_away", ..]
+                || (
+                    line is ["gameover", var reason, ..]
+                    && Enum.TryParse<CmdGameOver.Reason>(reason, ignoreCase: true, out var act)
+                    && act is CmdGameOver.Reason.WinQuest or CmdGameOver.Reason.WinPlatformFlyAway
+                )
             );
 }

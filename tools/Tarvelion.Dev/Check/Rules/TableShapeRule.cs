@@ -6,12 +6,29 @@ namespace Tarvelion.Dev.Check.Rules;
 /// <summary>
 /// What a table reads otherwise than its writer meant, without a word. A comma in a list or in a text without quotes
 /// starts a cell of its own, so the cells after it move a column on and the last falls off the end of the row; and a
-/// number below 0 means nothing in any column but a map object's sort.
+/// number below 0 means nothing in a column that counts, measures or lasts.
 /// </summary>
 public sealed partial class TableShapeRule : IContentRule
 {
-    /// <summary>The one column that takes numbers below 0: the map editor's tab of map objects.</summary>
-    private const string SignedColumn = "Sort";
+    /// <summary>
+    /// The columns in which a number below 0 means something, as the tables' readers find them, in any case: an
+    /// order (a map object's sort puts it in the map editor's tab, a resource's puts it first and in no category), an
+    /// offset or a place (the camera's at a mission's start, a research's in its tree), an amount that may take away
+    /// (a research's or a skill's percent, a nest's growth, which shrinks it), and the sizes for which 0 or less
+    /// stands for the default (the territory opened at the start, a hub part's spot, a storage's room).
+    /// </summary>
+    private static readonly HashSet<string> SignedColumns = new(StringComparer.OrdinalIgnoreCase)
+    {
+        "Sort",
+        "CameraOffset",
+        "position",
+        "percent",
+        "mul_percent",
+        "GooGrowSpeed",
+        "StartVisibleRadius",
+        "Size",
+        "StorageMaxCount",
+    };
 
     public void Check(CheckedContent content)
     {
@@ -71,13 +88,13 @@ public sealed partial class TableShapeRule : IContentRule
             for (var column = 1; column < Math.Min(cells.Length, header.Length); column++)
             {
                 if (
-                    header[column] != SignedColumn
+                    !SignedColumns.Contains(header[column])
                     && float.TryParse(cells[column], NumberStyles.Float, CultureInfo.InvariantCulture, out var number)
                     && number < 0
                 )
                     where.Report(
-                        $"{subject}{header[column]} is {cells[column]}, and no number of the tables is below 0 "
-                            + $"but a map object's {SignedColumn}"
+                        $"{subject}{header[column]} is {cells[column]}, and a number below 0 means nothing in that "
+                            + "column (TableShapeRule lists those in which it does)"
                     );
             }
         }
