@@ -441,7 +441,14 @@ public sealed class RuleTests
                     "EntityName.drill",
                     "EntityName.drill,\"Drill, small,\"Taladro, chico\",Bohrer,Бур"
                 ),
-            $"{At(EntityTexts, "EntityName.drill")}: EntityName.drill: a quote is left open: the cell"
+            $"{At(EntityTexts, "EntityName.drill")}: EntityName.drill: a quote is left open: the cell",
+            // Quotes written twice inside a text, after a comma too, are quotes of the text.
+            content =>
+                content.Row(
+                    EntityTexts,
+                    "EntityName.drill",
+                    "EntityName.drill,\"Drill ,\"\"small\"\",\"\"big\"\"\",Taladro,Bohrer,Бур"
+                )
         ),
         ["hit points below 0"] = new(
             new TableShapeRule(),

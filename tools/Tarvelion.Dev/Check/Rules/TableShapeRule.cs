@@ -41,7 +41,8 @@ public sealed partial class TableShapeRule : IContentRule
     private static void CheckFile(CheckedContent content, string file, bool isTable)
     {
         // A header of no cells keeps every row whole, as the game reads it; its lines then count from the second.
-        var rows = new CsvReader(["", .. CsvReader.SplitLines(content.ReadText(file))]);
+        var lines = CsvReader.SplitLines(content.ReadText(file));
+        var rows = new CsvReader(["", .. lines]);
         string[]? first = null;
         // A header that begins with an empty cell, as the map objects under each mission, is that of the rows that
         // begin with one; the others keep the header above them.
@@ -75,12 +76,10 @@ public sealed partial class TableShapeRule : IContentRule
                         + (isTable ? "the items of a list are separated by ';', and " : "")
                         + "a text with a comma goes in quotes"
                 );
-            // A quote that opens a cell and is never closed takes in the cells after it up to the next one that
-            // closes, so the cell holds a separator followed at once by a quote, which a cell written right never has.
-            if (cells.FirstOrDefault(cell => cell.Contains(",\"", StringComparison.Ordinal)) is { } merged)
+            if (QuoteLeftOpen(lines, line - 1))
                 where.Report(
-                    $"{subject}a quote is left open: the cell \"{merged}\" runs on over the cells after it; close "
-                        + "the quote at the end of its own cell"
+                    $"{subject}a quote is left open: the cell \"{Merged(cells)}\" runs on over the cells after "
+                        + "it; close the quote at the end of its own cell"
                 );
             if (!isTable)
                 continue;
@@ -99,6 +98,42 @@ public sealed partial class TableShapeRule : IContentRule
             }
         }
     }
+
+    /// <summary>
+    /// Whether the record that starts on the line holds a quote that opens a cell and is never closed, which takes in
+    /// the cells after it up to a piece that ends with one. Written right, each quote inside a quoted cell is doubled,
+    /// so a piece after a separator that begins with a single quote and goes on opens a cell where one is still open.
+    /// </summary>
+    private static bool QuoteLeftOpen(string[] lines, int start)
+    {
+        var open = false;
+        for (var line = start; line < lines.Length; line++)
+        {
+            foreach (var piece in lines[line].Split(','))
+            {
+                if (!open)
+                {
+                    open = piece.StartsWith('"') && !ClosesCell(piece[1..]);
+                    continue;
+                }
+                var leading = piece.Length - piece.TrimStart('"').Length;
+                if (leading % 2 == 1 && leading < piece.Length)
+                    return true;
+                open = !ClosesCell(piece);
+            }
+            if (!open)
+                return false;
+        }
+        return false;
+    }
+
+    /// <summary>Whether a piece of a quoted cell ends it: its last quote pairs with none.</summary>
+    private static bool ClosesCell(string piece) => (piece.Length - piece.TrimEnd('"').Length) % 2 == 1;
+
+    /// <summary>The cell that runs on over the next ones: it takes in their separators and the quote that opens one.</summary>
+    private static string Merged(string[] cells) =>
+        cells.FirstOrDefault(cell => cell.Contains(",\"", StringComparison.Ordinal))
+        ?? cells.MaxBy(cell => cell.Length)!;
 
     /// <summary>
     /// A header of a table of its own: one that begins as the file's first does, as each family's in the entities
