@@ -962,7 +962,7 @@ public sealed class RuleTests
     }
 
     // What the game reads as meant passes: a number below 0 where it is an order, a place, an amount taken away or the
-    // default, and a game over that wins by any winning reason, in any case.
+    // default, an unlock without a percent, and a game over that wins by either winning reason, in any case.
     [Theory]
     [InlineData(nameof(TableShapeRule), Resources, "StoneOre", "sort", "-1.01")]
     [InlineData(nameof(TableShapeRule), GameModes, "puzzle.bend", "CameraOffset", "-3")]
@@ -972,6 +972,8 @@ public sealed class RuleTests
     [InlineData(nameof(TableShapeRule), "tables/skills.csv", "mining1", "Percent", "-20")]
     [InlineData(nameof(TableShapeRule), Entities, "enemy.house.goo.1", "GooGrowSpeed", "-0.2")]
     [InlineData(nameof(TableShapeRule), Entities, "storage.crate", "StorageMaxCount", "-1")]
+    [InlineData(nameof(CompletenessRule), Research, "switches", "percent", "")]
+    [InlineData(nameof(CompletenessRule), Research, "belt.speed.lvl1", "percent", "")]
     [InlineData(nameof(QuestChainRule), Quests, "custom_launch1", "FinishEffect", "gameover WinPlatformFlyAway")]
     [InlineData(nameof(QuestChainRule), Quests, "custom_launch1", "FinishEffect", "gameover winquest")]
     public void A_rule_passes_a_value_that_the_game_reads_as_meant(
