@@ -542,6 +542,56 @@ public sealed class PauseAndSavesTests : MenuTest
         }
     }
 
+    [Fact]
+    public void The_sign_of_an_export_made_from_the_save_list_stays_off_the_list_title()
+    {
+        OpenSaveList();
+        Game.Click<WinLoadSave>("LoadSave.Download.Standalone".Lang());
+        var sign = Game.Window<WinGameSaving>();
+        Game.RunUntil(() => sign.IsOpened && sign.Text.Text == "Saved".Lang(), 5.Seconds());
+
+        // The list stays open after an export; a sign drawn after it and across its title bar hides the title.
+        var list = Game.Window<WinLoadSave>();
+        var header = list.TitleText.Owner.Parent!.Get<UiRect>()!.WorldRect;
+        var signRect = sign.FadeOutImage.Owner.Get<UiRect>()!.WorldRect;
+        Assert.True(list.IsOpened);
+        Assert.False(
+            header.Overlaps(signRect) && DrawnAfter(sign.Owner, list.Owner),
+            $"the sign at {signRect} lies over the title bar at {header}"
+        );
+    }
+
+    /// <summary>The interface is drawn depth first, in the order of the children.</summary>
+    private static bool DrawnAfter(SceneObject a, SceneObject b)
+    {
+        var (pathA, pathB) = (PathFromRoot(a), PathFromRoot(b));
+        var common = 0;
+        while (common < pathA.Count && common < pathB.Count && pathA[common] == pathB[common])
+            common++;
+        if (common == pathA.Count || common == pathB.Count)
+            return pathA.Count > pathB.Count;
+        var parent = pathA[common].Parent!;
+        return IndexIn(parent, pathA[common]) > IndexIn(parent, pathB[common]);
+    }
+
+    private static List<SceneObject> PathFromRoot(SceneObject node)
+    {
+        List<SceneObject> path = [];
+        for (SceneObject? at = node; at is not null; at = at.Parent)
+            path.Insert(0, at);
+        return path;
+    }
+
+    private static int IndexIn(SceneObject parent, SceneObject child)
+    {
+        for (var i = 0; i < parent.Children.Count; i++)
+        {
+            if (parent.Children[i] == child)
+                return i;
+        }
+        return -1;
+    }
+
     private static string? ReadName(string file) =>
         SaveGame.ReadHeader(new ByteReader(File.ReadAllBytes(file)))?.SaveName;
 
