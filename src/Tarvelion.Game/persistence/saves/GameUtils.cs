@@ -62,16 +62,18 @@ public static partial class GameUtils
     /// <para>
     /// Some of what a save holds is not the map. The count of ids handed out grows with every plan, even one cancelled,
     /// and the statistics count every building set down; an entity made again, such as the parts that a building makes
-    /// for itself, has a new id. So the entities are compared without their ids and in no order, and the session without
-    /// that count and the statistics. The commands between two steps are the last change still on its way.
+    /// for itself, has a new id; the layers that the map is shown with are a way of looking at it. So the entities are
+    /// compared without their ids and in no order, and the session without that count, the statistics and the layers.
+    /// The commands between two steps are the last change still on its way.
     /// </para>
     /// </summary>
     public static byte[]? GetMapDigest(ConfigGame configGame, IEnumerable<EntityBase> entities)
     {
-        // The backup puts the statistics back, and the count below.
+        // The backup puts back the statistics and the layers shown, and the count below.
         using var restoreSession = SessionAsSaved(configGame, out _);
         var lastId = configGame.EntityGlobalId;
         (configGame.EntityGlobalId, configGame.GameStatistics) = (0, null!);
+        HideLayers(configGame);
         try
         {
             using var digest = IncrementalHash.CreateHash(HashAlgorithmName.SHA256);
@@ -111,6 +113,16 @@ public static partial class GameUtils
             configGame.EntityGlobalId = lastId;
         }
     }
+
+    private static void HideLayers(ConfigGame configGame) =>
+        (
+            configGame.ShowResourceIcons,
+            configGame.ShowEnergy,
+            configGame.ShowCombatZone,
+            configGame.ShowGrid,
+            configGame.ShowRadars,
+            configGame.ShowBuildingZone
+        ) = (false, false, false, false, false, false);
 
     /// <summary>Sixty-four bits of the bytes. The runtime seeds them afresh in each run, so they are never kept.</summary>
     private static ulong Print(ReadOnlySpan<byte> bytes)

@@ -217,7 +217,7 @@ public sealed class MapEditorTests : MenuTest
         SaveAs("My map");
 
         // Set down where it stood, with its ports made anew; turned all the way round; put back as it was, with a new
-        // id; a chest put down and taken away again.
+        // id; a chest put down and taken away again; the grid shown.
         Game.Player.Select(furnace);
         Game.Player.Act(SelectedEntityAction.Move);
         Game.Player.Confirm();
@@ -230,7 +230,9 @@ public sealed class MapEditorTests : MenuTest
         var chest = Game.Add("chest.lvl1", 50.5f, 50.5f);
         Game.Run(1.Seconds());
         Game.Remove(chest);
+        Game.Window<WinGameButtons>().HiddenMenuPanel.OnGridClick();
         Game.Run(1.Seconds());
+        Assert.True(Game.ConfigGame.ShowGrid);
         Assert.Equal("MapEditor.Leave".Lang(), AskToLeave());
         Game.Click<WinQuestion>("No".Lang());
         Game.Press(KeyCode.Escape);
