@@ -62,8 +62,10 @@ public static partial class GameUtils
     /// <para>
     /// Some of what a save holds is not the map. The count of ids handed out grows with every plan, even one cancelled,
     /// and the statistics count every building set down; an entity made again, such as the parts that a building makes
-    /// for itself, has a new id; the layers that the map is shown with are a way of looking at it. So the entities are
-    /// compared without their ids and in no order, and the session without that count, the statistics and the layers.
+    /// for itself, has a new id; the layers that the map is shown with are a way of looking at it. When the world will
+    /// next look at an entity is not the map either: an edit wakes the buildings that it touches, and in an editor that
+    /// never runs they stay awake, though set down again as they stood. So the entities are compared without their ids,
+    /// their next update and in no order, and the session without that count, the statistics and the layers.
     /// The commands between two steps are the last change still on its way.
     /// </para>
     /// </summary>
@@ -88,6 +90,7 @@ public static partial class GameUtils
                     continue;
                 var id = entity.EntityId;
                 entity.EntityId = 0;
+                var next = entity is IEntityUpdateTimed timed ? timed.UpdateTime.Exchange(default) : default;
                 Writer.Reset();
                 try
                 {
@@ -96,6 +99,8 @@ public static partial class GameUtils
                 finally
                 {
                     entity.EntityId = id;
+                    if (entity is IEntityUpdateTimed again)
+                        again.UpdateTime.Exchange(next);
                 }
                 prints.Add(Print(Writer.Written));
             }

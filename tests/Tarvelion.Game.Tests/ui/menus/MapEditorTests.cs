@@ -216,11 +216,15 @@ public sealed class MapEditorTests : MenuTest
         var furnace = Game.Add("furnace.lvl1", 40.5f, 40.5f);
         SaveAs("My map");
 
-        // Set down where it stood, with its ports made anew; turned all the way round; put back as it was, with a new
-        // id; a chest put down and taken away again; the grid shown.
-        Game.Player.Select(furnace);
-        Game.Player.Act(SelectedEntityAction.Move);
-        Game.Player.Confirm();
+        // Set down where it stood, with its ports made anew, and so the ship's radar, which the map holds with the tick
+        // of its next job and which the move wakes; turned all the way round; put back as it was, with a new id; a
+        // chest put down and taken away again; the grid shown.
+        foreach (var standing in new EntityBase[] { furnace, Game.All<EntityRadar>().Single() })
+        {
+            Game.Player.Select(standing);
+            Game.Player.Act(SelectedEntityAction.Move);
+            Game.Player.Confirm();
+        }
         Game.Player.Select(furnace);
         for (var turn = 0; turn < 4; turn++)
             Game.Player.Act(SelectedEntityAction.RotateNext);
