@@ -47,6 +47,73 @@ public sealed class StalledBuildingTests
         game.RunUntil(() => game.Get(waiting).Status == EntityStatus.Normal && Stalled(game) == null, 60.Seconds());
     }
 
+    /// <summary>
+    /// The research waits as a site does for a material that no drone can fetch, and the warning names what to take
+    /// apart for it: the first research costs plates, which a newcomer may have built into something else.
+    /// </summary>
+    [Fact]
+    public void Research_that_waits_for_a_material_nobody_has_says_what_to_take_apart()
+    {
+        using var game = GameDriver.NewCustomGame(seed: 7);
+        var ironChest = game.All<EntityChest>()
+            .Single(chest => DroneUtils.HowResCanGet(chest, ResourceType.IronPlate) > 0);
+        ironChest.DroneGetResource(null, ResourceType.IronPlate, ushort.MaxValue);
+        game.All<EntityDebris>().ForEach(game.Remove);
+        var furnace = AddFurnace(game, ironChest.Position + new Vec2(8, 6), 40);
+
+        Assert.Equal(ResearchRequirement.None, game.ConfigGame.Research.CanStartResearch("splitters", out _, out _));
+        game.Do(new CmdStartResearch("splitters"));
+        game.Run(0.5.Seconds());
+        Assert.Equal("splitters", game.ConfigGame.Research.CurrentResearchSid);
+        game.ReadOnUntil(() => Stalled(game) != null, 30.Seconds());
+        Assert.Equal(nameof(ResourceType.IronPlate), Stalled(game)!.Data);
+        Assert.Equal(furnace, Stalled(game)!.GetTargetEntity(game.World));
+        Assert.Contains(
+            LangUtils.Lang(
+                "NotificationMessage.BuildingStalled.Held",
+                $"<color=orange>{EntityUtils.GetEntityTitle(furnace.Sid)}</color>",
+                StringUtils.CountToString(Given(furnace, ResourceType.IronPlate))
+            ),
+            NotificationUtils.GetNotificationMessage(game.World, Stalled(game)!)
+        );
+
+        ironChest.StorageFill([new ResourceDsc(ResourceType.IronPlate, 30)]);
+        game.RunUntil(() => Stalled(game) == null, 60.Seconds());
+    }
+
+    /// <summary>
+    /// With every builder drone lost, a site waits with nobody to build it: the warning names the yard, which makes a
+    /// new drone at once, and goes when the drone is there.
+    /// </summary>
+    [Fact]
+    public void A_site_that_waits_with_every_builder_drone_lost_names_the_yard_to_order_one_at()
+    {
+        using var game = GameDriver.NewCustomGame(seed: 7);
+        var yard = game.Nearest("building.yard.ship");
+        game.Run(2.Seconds());
+        Assert.Null(LostDrones(game));
+        game.All<EntityDroneBuildingYard>().ForEach(game.Remove);
+
+        // Nothing waits: nothing is said.
+        game.ReadOnUntil(() => game.All<EntityDroneBuildingYard>().Count == 0, 5.Seconds());
+        game.Run(10.Seconds());
+        Assert.Null(LostDrones(game));
+
+        var belt = game.Player.Build("belt", yard.Position + new Vec2(0, 8));
+        game.ReadOnUntil(() => LostDrones(game) != null, 10.Seconds());
+        Assert.Equal(yard, LostDrones(game)!.GetTargetEntity(game.World));
+        Assert.Contains(
+            EntityUtils.GetEntityTitle(yard.Sid),
+            NotificationUtils.GetNotificationMessage(game.World, LostDrones(game)!)
+        );
+
+        game.Player.Select(yard);
+        game.Player.Act(SelectedEntityAction.BuildDrone);
+        game.Player.ClickButton("WinBuild.Buttons.BuildDrone".Lang());
+        game.Player.Deselect();
+        game.RunUntil(() => LostDrones(game) == null && game.Get(belt).Ready, 60.Seconds());
+    }
+
     // Without wrecks, a furnace further off holds 40 finished plates.
     [Theory]
     [InlineData(null, true)] // the wreck of 20 next to the site, not the one of 60 a little further
@@ -170,6 +237,9 @@ public sealed class StalledBuildingTests
         entity.GetDismantlingResources(given);
         return given.Count(type);
     }
+
+    private static NotificationParam? LostDrones(GameDriver game) =>
+        NotificationUtils.GetNotification(game.ConfigGame, LostDronesWarning.Kind);
 
     private static NotificationParam? Stalled(GameDriver game) =>
         NotificationUtils.GetNotification(game.ConfigGame, StalledSiteWarning.Kind);

@@ -1,0 +1,54 @@
+namespace Systems;
+
+/// <summary>
+/// Tells the player that every builder drone is lost while work waits for one, and where to order another: a drone
+/// yard makes a new one at once when none is left, but nothing else says so, and a base whose drones were blown up
+/// would otherwise wait in silence.
+/// </summary>
+public sealed class LostDronesWarning
+{
+    public const string Kind = "BuilderDronesLost";
+
+    private const int SecondsOfPatience = 3;
+
+    private int _secondsWaited;
+    private double _nextUpdateTick;
+
+    public void Clear() => (_secondsWaited, _nextUpdateTick) = (0, 0);
+
+    public void Update(WorldBase world, double currentTick)
+    {
+        if (currentTick < _nextUpdateTick)
+            return;
+        _nextUpdateTick = currentTick + world.ConfigGame.SecondToTicks(1);
+
+        var yard = AnyBuilderDroneLeft(world) ? null : FindYardFor(world);
+        _secondsWaited = yard is null ? 0 : _secondsWaited + 1;
+        var shown = NotificationUtils.GetNotification(world.ConfigGame, Kind);
+        if (_secondsWaited >= SecondsOfPatience && shown == null)
+            world.AddCommand(new CmdUiNotificationAdd(new() { DescriptionId = Kind, EntityId = yard!.EntityId }));
+        else if (yard is null && shown != null)
+            world.AddCommand(new CmdUiNotificationRemove(new() { DescriptionId = Kind }));
+    }
+
+    /// <summary>
+    /// Whether a finished builder drone is left. One still being made does not count: nobody would finish it.
+    /// </summary>
+    private static bool AnyBuilderDroneLeft(WorldBase world)
+    {
+        using var drones = ListPool<EntityDroneBuildingYard>.Get();
+        world.GetAllEntity(drones);
+        return drones.Exists(drone => drone.Ready);
+    }
+
+    /// <summary>The ready yard nearest to a site that waits for builder drones; none when nothing waits.</summary>
+    private static EntityBuildingYard? FindYardFor(WorldBase world)
+    {
+        using var yards = ListPool<EntityBuildingYard>.Get();
+        world.GetAllEntity(yards);
+        yards.RemoveAll(yard => !yard.Ready || yard.MaxDrones <= 0);
+        if (yards.Count == 0 || StalledSiteWarning.FindAnyWaitingSite(world.ConfigGame) is not { } site)
+            return null;
+        return yards.MinBy(yard => (yard.Position - site.Position).SqrLength);
+    }
+}
