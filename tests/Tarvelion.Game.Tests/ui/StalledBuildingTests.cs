@@ -107,8 +107,10 @@ public sealed class StalledBuildingTests
             NotificationUtils.GetNotificationMessage(game.World, LostDrones(game)!)
         );
 
+        // The drone is made for nothing, and the offer shows no cost that would put the player off.
         game.Player.Select(yard);
         game.Player.Act(SelectedEntityAction.BuildDrone);
+        Assert.False(game.Window<WinBuild>().ConstructionContainer.Active);
         game.Player.ClickButton("WinBuild.Buttons.BuildDrone".Lang());
         game.Player.Deselect();
         game.RunUntil(() => LostDrones(game) == null && game.Get(belt).Ready, 60.Seconds());

@@ -58,10 +58,13 @@ public sealed class EntityBuildingYard
     /// </summary>
     public void StartBuildDrone()
     {
-        var constructingMode = !DebugMode.MomentumConstruction && AnyBuilderDroneLeft();
+        var constructingMode = !DebugMode.MomentumConstruction && !MakesDroneAtOnce;
         if (DoBuildDrone(constructingMode) is { } drone)
             World.AddCommand(new CmdSelectEntity(drone));
     }
+
+    /// <summary>Whether a drone ordered now is made whole at once, for nothing, as no builder drone is left to build it.</summary>
+    public bool MakesDroneAtOnce => !AnyBuilderDroneLeft();
 
     /// <summary>
     /// Whether a finished builder drone is left anywhere. One that cannot reach this yard still counts: it can build a
