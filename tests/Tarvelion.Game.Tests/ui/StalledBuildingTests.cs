@@ -116,6 +116,33 @@ public sealed class StalledBuildingTests
         game.RunUntil(() => LostDrones(game) == null && game.Get(belt).Ready, 60.Seconds());
     }
 
+    /// <summary>
+    /// With nothing explored left to take apart for the material, the warning says that wrecks further out hold some,
+    /// and how the land around them is opened; once no wreck anywhere holds any, it does not.
+    /// </summary>
+    [Fact]
+    public void With_nothing_explored_to_take_apart_the_warning_points_to_the_wrecks_further_out()
+    {
+        using var game = GameDriver.NewCustomGame(seed: 7);
+        var ironChest = game.All<EntityChest>()
+            .Single(chest => DroneUtils.HowResCanGet(chest, ResourceType.IronPlate) > 0);
+        ironChest.DroneGetResource(null, ResourceType.IronPlate, ushort.MaxValue);
+        var map = game.ConfigGame.Map;
+        var explored = game.All<EntityDebris>().FindAll(wreck => map.IsOpened(wreck.Position));
+        var further = game.All<EntityDebris>().FindAll(wreck => !map.IsOpened(wreck.Position));
+        Assert.Contains(further, wreck => Given(wreck, ResourceType.IronPlate) > 0);
+        explored.ForEach(game.Remove);
+
+        game.Player.Build("belt", ironChest.Position + new Vec2(0, 6));
+        game.ReadOnUntil(() => Stalled(game) != null, 30.Seconds());
+        var unexplored = LangUtils.Lang("NotificationMessage.BuildingStalled.Unexplored");
+        Assert.Contains(unexplored, NotificationUtils.GetNotificationMessage(game.World, Stalled(game)!));
+
+        further.ForEach(game.Remove);
+        game.Run(1.Seconds());
+        Assert.DoesNotContain(unexplored, NotificationUtils.GetNotificationMessage(game.World, Stalled(game)!));
+    }
+
     // Without wrecks, a furnace further off holds 40 finished plates.
     [Theory]
     [InlineData(null, true)] // the wreck of 20 next to the site, not the one of 60 a little further

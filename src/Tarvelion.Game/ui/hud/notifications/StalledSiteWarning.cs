@@ -63,8 +63,8 @@ public sealed class StalledSiteWarning
     }
 
     /// <summary>
-    /// The sentence that names where some of the material still lies out of the drones' reach, or null when
-    /// nothing the player may take apart holds any.
+    /// The sentence that names where some of the material still lies out of the drones' reach; or, when nothing the
+    /// player may take apart holds any, that wrecks holding some lie in land still to explore; else null.
     /// </summary>
     public static string? WhereItLies(WorldBase world, NotificationParam notification)
     {
@@ -73,7 +73,9 @@ public sealed class StalledSiteWarning
         var holder = notification.GetTargetEntity(world);
         var count = CountHeld(holder, type);
         if (count == 0)
-            return null;
+            return AnyUnexploredWreckHolds(world, type)
+                ? LangUtils.Lang("NotificationMessage.BuildingStalled.Unexplored")
+                : null;
         return LangUtils.Lang(
             holder is EntityDebris
                 ? "NotificationMessage.BuildingStalled.Wreck"
@@ -116,6 +118,23 @@ public sealed class StalledSiteWarning
                 (largest, most) = (entity, count);
         }
         return nearestWreck ?? nearestBuilding ?? largest;
+    }
+
+    private static bool AnyUnexploredWreckHolds(WorldBase world, ResourceType type)
+    {
+        using var wrecks = ListPool<EntityDebris>.Get();
+        world.GetAllEntity(wrecks);
+        var returned = new ResourceCollect();
+        foreach (var wreck in wrecks)
+        {
+            if (world.ConfigGame.Map.IsOpened(wreck.Position))
+                continue;
+            returned.Clear();
+            wreck.GetDismantlingResources(returned);
+            if (returned.Count(type) > 0)
+                return true;
+        }
+        return false;
     }
 
     /// <summary>How much of the material taking the entity apart would give back, when the player may do so.</summary>
