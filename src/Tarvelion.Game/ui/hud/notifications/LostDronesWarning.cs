@@ -22,7 +22,10 @@ public sealed class LostDronesWarning
             return;
         _nextUpdateTick = currentTick + world.ConfigGame.SecondToTicks(1);
 
-        var yard = AnyBuilderDroneLeft(world) ? null : FindYardFor(world);
+        // What waits is looked for first: it is found among the drones' jobs, where a search for drones goes through
+        // every entity.
+        var site = StalledSiteWarning.FindAnyWaitingSite(world.ConfigGame);
+        var yard = site is null || AnyBuilderDroneLeft(world) ? null : FindYardNearest(world, site);
         _secondsWaited = yard is null ? 0 : _secondsWaited + 1;
         var shown = NotificationUtils.GetNotification(world.ConfigGame, Kind);
         if (_secondsWaited >= SecondsOfPatience && shown == null)
@@ -41,14 +44,12 @@ public sealed class LostDronesWarning
         return drones.Exists(drone => drone.Ready);
     }
 
-    /// <summary>The ready yard nearest to a site that waits for builder drones; none when nothing waits.</summary>
-    private static EntityBuildingYard? FindYardFor(WorldBase world)
+    /// <summary>The ready yard nearest to the site that waits; none when no yard can make drones.</summary>
+    private static EntityBuildingYard? FindYardNearest(WorldBase world, EntityBase site)
     {
         using var yards = ListPool<EntityBuildingYard>.Get();
         world.GetAllEntity(yards);
         yards.RemoveAll(yard => !yard.Ready || yard.MaxDrones <= 0);
-        if (yards.Count == 0 || StalledSiteWarning.FindAnyWaitingSite(world.ConfigGame) is not { } site)
-            return null;
-        return yards.MinBy(yard => (yard.Position - site.Position).SqrLength);
+        return yards.Count == 0 ? null : yards.MinBy(yard => (yard.Position - site.Position).SqrLength);
     }
 }
