@@ -22,26 +22,16 @@ public sealed class LostDronesWarning
             return;
         _nextUpdateTick = currentTick + world.ConfigGame.SecondToTicks(1);
 
-        // What waits is looked for first: it is found among the drones' jobs, where a search for drones goes through
-        // every entity.
+        // Both looks are short: the drones' jobs and the drones themselves. Only a base with work waiting and no drone
+        // left goes through every entity for its yards.
         var site = StalledSiteWarning.FindAnyWaitingSite(world.ConfigGame);
-        var yard = site is null || AnyBuilderDroneLeft(world) ? null : FindYardNearest(world, site);
+        var yard = site is null || EntityBuildingYard.AnyBuilderDroneLeft(world) ? null : FindYardNearest(world, site);
         _secondsWaited = yard is null ? 0 : _secondsWaited + 1;
         var shown = NotificationUtils.GetNotification(world.ConfigGame, Kind);
         if (_secondsWaited >= SecondsOfPatience && shown == null)
             world.AddCommand(new CmdUiNotificationAdd(new() { DescriptionId = Kind, EntityId = yard!.EntityId }));
         else if (yard is null && shown != null)
             world.AddCommand(new CmdUiNotificationRemove(new() { DescriptionId = Kind }));
-    }
-
-    /// <summary>
-    /// Whether a finished builder drone is left. One still being made does not count: nobody would finish it.
-    /// </summary>
-    private static bool AnyBuilderDroneLeft(WorldBase world)
-    {
-        using var drones = ListPool<EntityDroneBuildingYard>.Get();
-        world.GetAllEntity(drones);
-        return drones.Exists(drone => drone.Ready);
     }
 
     /// <summary>The ready yard nearest to the site that waits; none when no yard can make drones.</summary>
