@@ -117,6 +117,27 @@ public sealed class StalledBuildingTests
     }
 
     /// <summary>
+    /// A yard whose places are all taken by drones still being made would refuse the order, so the warning names the
+    /// nearest yard that takes it, even when the full one is nearer.
+    /// </summary>
+    [Fact]
+    public void With_every_builder_drone_lost_the_warning_passes_over_a_yard_full_of_unfinished_drones()
+    {
+        using var game = GameDriver.NewCustomGame(seed: 7);
+        var shipYard = game.Nearest("building.yard.ship");
+        var full = game.Add<EntityBuildingYard>("building.yard.lvl1", shipYard.Position.X + 14, shipYard.Position.Y);
+        game.Run(2.Seconds());
+        game.All<EntityDroneBuildingYard>().ForEach(game.Remove);
+        game.ReadOnUntil(() => game.All<EntityDroneBuildingYard>().Count == 0, 5.Seconds());
+        for (var place = 0; place < full.MaxDrones; place++)
+            full.DoBuildDrone(constructingMode: true);
+
+        game.ReadOnUntil(() => LostDrones(game) != null, 10.Seconds());
+        Assert.Equal(DroneUtils.CanBuild.Maximum, DroneUtils.CanBuildNewDrone(full));
+        Assert.Equal(shipYard, LostDrones(game)!.GetTargetEntity(game.World));
+    }
+
+    /// <summary>
     /// With nothing explored left to take apart for the material, the warning says that wrecks further out hold some,
     /// and how the land around them is opened; once no wreck anywhere holds any, it does not.
     /// </summary>

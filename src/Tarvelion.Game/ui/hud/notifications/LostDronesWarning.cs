@@ -34,12 +34,15 @@ public sealed class LostDronesWarning
             world.AddCommand(new CmdUiNotificationRemove(new() { DescriptionId = Kind }));
     }
 
-    /// <summary>The ready yard nearest to the site that waits; none when no yard can make drones.</summary>
+    /// <summary>
+    /// The yard nearest to the site that waits which takes an order for a drone now; none when no yard does. A yard
+    /// whose places are all taken by drones still being made would refuse the order.
+    /// </summary>
     private static EntityBuildingYard? FindYardNearest(WorldBase world, EntityBase site)
     {
         using var yards = ListPool<EntityBuildingYard>.Get();
         world.GetAllEntity(yards);
-        yards.RemoveAll(yard => !yard.Ready || yard.MaxDrones <= 0);
+        yards.RemoveAll(yard => DroneUtils.CanBuildNewDrone(yard) != DroneUtils.CanBuild.Success);
         return yards.Count == 0 ? null : yards.MinBy(yard => (yard.Position - site.Position).SqrLength);
     }
 }
