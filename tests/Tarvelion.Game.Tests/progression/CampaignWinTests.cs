@@ -60,7 +60,8 @@ public sealed class CampaignWinTests
     /// <summary>
     /// A pod hit before its task costs plates to mend. With too few left for a drill and a furnace, no brick and every
     /// builder drone blown up, the game names the yard to order drones at and what to take apart for the plates, and
-    /// old stone by the landing gives bricks for nothing: the mission is still won.
+    /// old stone by the landing gives bricks for nothing; with the only yard later in ruins, it names the ruin to
+    /// repair: the mission is still won.
     /// </summary>
     [Fact]
     public void The_swamp_is_won_from_a_hit_pod_with_too_few_plates_no_brick_and_no_builder_drone_left()

@@ -4,11 +4,13 @@ public sealed class StalledBuildingTests
 {
     /// <summary>
     /// A repair waits as a new building does, of a building hit below half as of one that works on while damaged (a
-    /// chest): one that the story asks for would otherwise wait in silence.
+    /// chest): one that the story asks for would otherwise wait in silence, and lost cargo with too few plates to mend
+    /// it would leave the player stuck beside it.
     /// </summary>
     [Theory]
     [InlineData("belt", EntityStatus.ConstructingEmpty)]
     [InlineData("storage.crate", EntityStatus.Repairing)]
+    [InlineData("storage.cargo", EntityStatus.Repairing)] // battered cargo, which gives nothing until it is mended
     [InlineData("chest.lvl1", EntityStatus.Recovering)]
     public void Building_that_waits_for_a_material_nobody_has_says_so_and_how_to_get_it_back(
         string sid,
@@ -135,6 +137,38 @@ public sealed class StalledBuildingTests
         game.ReadOnUntil(() => LostDrones(game) != null, 10.Seconds());
         Assert.Equal(DroneUtils.CanBuild.Maximum, DroneUtils.CanBuildNewDrone(full));
         Assert.Equal(shipYard, LostDrones(game)!.GetTargetEntity(game.World));
+    }
+
+    /// <summary>
+    /// The last yard in ruins takes every drone with it and takes no order: the warning names the ruin and says to
+    /// repair it, which gives it the drone that rebuilds it; without it the player would wait in silence.
+    /// </summary>
+    [Fact]
+    public void With_the_last_yard_in_ruins_the_warning_names_the_ruin_to_repair()
+    {
+        using var game = GameDriver.NewCustomGame(seed: 7);
+        var yard = (EntityBuildingYard)game.Nearest("building.yard.ship");
+        game.Run(2.Seconds());
+        var ironChest = game.All<EntityChest>()
+            .Single(chest => DroneUtils.HowResCanGet(chest, ResourceType.IronPlate) > 0);
+        ironChest.StorageFill([new ResourceDsc(ResourceType.IronPlate, 100)]);
+        yard.AddDamage(yard.MaxHp * 2, DamageType.Anything, null);
+        game.ReadOnUntil(() => yard.IsDestroyed && game.All<EntityDroneBuildingYard>().Count == 0, 10.Seconds());
+
+        var belt = game.Player.Build("belt", ironChest.Position + new Vec2(0, 6));
+        game.ReadOnUntil(() => LostDrones(game) != null, 10.Seconds());
+        Assert.Equal(yard, LostDrones(game)!.GetTargetEntity(game.World));
+        var text = NotificationUtils.GetNotificationMessage(game.World, LostDrones(game)!);
+        Assert.Contains("Repair the ruin", text);
+        Assert.Contains(EntityUtils.GetEntityTitle(yard.Sid), text);
+
+        game.Player.Select(yard);
+        game.Player.Act(SelectedEntityAction.Repair);
+        game.Player.Deselect();
+        game.RunUntil(
+            () => game.Get(yard).Status == EntityStatus.Normal && game.Get(belt).Ready && LostDrones(game) == null,
+            3.Minutes()
+        );
     }
 
     /// <summary>

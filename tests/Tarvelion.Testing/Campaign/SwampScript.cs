@@ -122,6 +122,8 @@ public sealed class SwampScript(GameDriver game) : MissionScript(game)
         // The crew platform takes the captain aboard from the open pod.
         Task("swamp_leave1");
         HandOver([.. RescueScript.PlatformStock, (ResourceType.SteelPlate, 100), (ResourceType.Glass, 100)]);
+        if (ShortOfPlates)
+            RebuildTheRuinedYard();
         // The fireballs that the thunderbolt sends at the poles may have blown up drones parked near them: those lost
         // are ordered again, as a player would.
         OrderDrones(Game.Nearest("building.yard.ship"));
@@ -166,6 +168,34 @@ public sealed class SwampScript(GameDriver game) : MissionScript(game)
         Until(() => Warning()?.GetTargetEntity(Game.World) is not null, 1.Minutes(), "the warning that names the yard");
         OrderDrones(Warning()!.GetTargetEntity(Game.World)!);
         Until(() => Warning() is null, 10.Seconds(), "the warning gone with the drones back");
+    }
+
+    /// <summary>
+    /// The thunderbolt's fireballs lay the ship's yard, the only one, in ruins, and its drones with it, while work
+    /// waits. The warning names the ruin to repair; the repair gives it the drone that rebuilds it.
+    /// </summary>
+    private void RebuildTheRuinedYard()
+    {
+        var yard = (EntityBuildingYard)Game.Nearest("building.yard.ship");
+        Assert(Game.All<EntityBuildingYard>().Count == 1, "the ship's yard is the only one");
+        HandOver((ResourceType.CopperPlate, 40));
+        yard.AddDamage(yard.MaxHp * 2, DamageType.Impact, null);
+        Until(
+            () => yard.IsDestroyed && Game.All<EntityDroneBuildingYard>().Count == 0,
+            10.Seconds(),
+            "the yard in ruins with its drones"
+        );
+        var belt = Player.Build("belt", FreePlace("belt", Start + new Vec2(0, 12)));
+        NotificationParam? Warning() => NotificationUtils.GetNotification(Session, LostDronesWarning.Kind);
+        Until(() => Warning()?.GetTargetEntity(Game.World) == yard, 1.Minutes(), "the warning that names the ruin");
+        Player.Select(yard);
+        Player.Act(SelectedEntityAction.Repair);
+        Player.Deselect();
+        Until(
+            () => Game.Get(yard).Status == EntityStatus.Normal && Game.Get(belt).Ready && Warning() is null,
+            3.Minutes(),
+            "the yard rebuilt by the drone its repair gave it"
+        );
     }
 
     /// <summary>

@@ -3,11 +3,15 @@ namespace Systems;
 /// <summary>
 /// Tells the player that every builder drone is lost while work waits for one, and where to order another: a drone
 /// yard makes a new one at once when none is left, but nothing else says so, and a base whose drones were blown up
-/// would otherwise wait in silence.
+/// would otherwise wait in silence. When the last yard lies in ruins, it names the ruin instead: ordering its repair
+/// gives it the drone that rebuilds it.
 /// </summary>
 public sealed class LostDronesWarning
 {
     public const string Kind = "BuilderDronesLost";
+
+    /// <summary>The notification's data when the yard named is a ruin to repair rather than a yard to order at.</summary>
+    public const string RuinData = "Ruin";
 
     private const int SecondsOfPatience = 3;
 
@@ -27,22 +31,35 @@ public sealed class LostDronesWarning
         var site = StalledSiteWarning.FindAnyWaitingSite(world.ConfigGame);
         var yard = site is null || EntityBuildingYard.AnyBuilderDroneLeft(world) ? null : FindYardNearest(world, site);
         _secondsWaited = yard is null ? 0 : _secondsWaited + 1;
+        var data = yard is { IsDestroyed: true } ? RuinData : null;
         var shown = NotificationUtils.GetNotification(world.ConfigGame, Kind);
         if (_secondsWaited >= SecondsOfPatience && shown == null)
-            world.AddCommand(new CmdUiNotificationAdd(new() { DescriptionId = Kind, EntityId = yard!.EntityId }));
-        else if (yard is null && shown != null)
+            world.AddCommand(
+                new CmdUiNotificationAdd(new() { DescriptionId = Kind, EntityId = yard!.EntityId, Data = data })
+            );
+        else if (shown != null && (yard is null || shown.Data != data))
             world.AddCommand(new CmdUiNotificationRemove(new() { DescriptionId = Kind }));
     }
 
+    /// <summary>The text key of the warning: the ruin of the last yard is named with what to do about it.</summary>
+    public static string MessageKey(NotificationParam notification) =>
+        notification.Data == RuinData ? $"NotificationMessage.{Kind}.{RuinData}" : $"NotificationMessage.{Kind}";
+
     /// <summary>
-    /// The yard nearest to the site that waits which takes an order for a drone now; none when no yard does. A yard
-    /// whose places are all taken by drones still being made would refuse the order.
+    /// The yard nearest to the site that waits which takes an order for a drone now. A yard whose places are all taken
+    /// by drones still being made would refuse the order. When no yard takes one, the nearest ruin of a yard whose
+    /// repair can be ordered; none when there is none either.
     /// </summary>
     private static EntityBuildingYard? FindYardNearest(WorldBase world, EntityBase site)
     {
         using var yards = ListPool<EntityBuildingYard>.Get();
         world.GetAllEntity(yards);
-        yards.RemoveAll(yard => DroneUtils.CanBuildNewDrone(yard) != DroneUtils.CanBuild.Success);
-        return yards.Count == 0 ? null : yards.MinBy(yard => (yard.Position - site.Position).SqrLength);
+        var ordering = yards.FindAll(yard => DroneUtils.CanBuildNewDrone(yard) == DroneUtils.CanBuild.Success);
+        if (ordering.Count == 0)
+            ordering = yards.FindAll(yard =>
+                yard is { IsDestroyed: true, IsRemoved: false }
+                && yard.GetActionButtons().HasFlag(SelectedEntityAction.Repair)
+            );
+        return ordering.Count == 0 ? null : ordering.MinBy(yard => (yard.Position - site.Position).SqrLength);
     }
 }

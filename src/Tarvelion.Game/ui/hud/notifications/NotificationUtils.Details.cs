@@ -51,7 +51,9 @@ public static partial class NotificationUtils
     }
 
     private static string MessageKey(NotificationParam notification) =>
-        $"NotificationMessage.{notification.DescriptionId}";
+        notification.DescriptionId == LostDronesWarning.Kind
+            ? LostDronesWarning.MessageKey(notification)
+            : $"NotificationMessage.{notification.DescriptionId}";
 
     private static string Substitute(WorldBase world, NotificationParam notification, string text)
     {
