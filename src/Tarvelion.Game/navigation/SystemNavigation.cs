@@ -10,16 +10,13 @@ public sealed class SystemNavigation : SystemBase
     private const int GroupReach = 32;
 
     // A unit that leaves the world leaves a hole in its place, so that the others keep their order without a shift of
-    // everything behind it; the holes are closed, in order, once they are half the list. A unit listed twice (added
-    // twice in one step, as the adds are read before the removals) turns the index off until the next load, and the
-    // list is then looked through as a plain list would be.
+    // everything behind it; the holes are closed, in order, once they are half the list.
     private const int HolesBeforeClosing = 64;
 
     private readonly HashSet<EntityBase> _addColliderEntities = [];
     private readonly List<EntityCombatBase?> _combatEntities = [];
     private readonly Dictionary<EntityCombatBase, int> _placeOfUnit = [];
     private int _holes;
-    private bool _someUnitTwice;
     private Navigation _navigation = null!;
 
     // The boxes of the step's new obstacles in groups that lie near each other, each group's boxes side by side, and the
@@ -79,7 +76,7 @@ public sealed class SystemNavigation : SystemBase
         _navigation = null!;
         _combatEntities.Clear();
         _placeOfUnit.Clear();
-        (_holes, _someUnitTwice) = (0, false);
+        _holes = 0;
         _addColliderEntities.Clear();
     }
 
@@ -89,35 +86,21 @@ public sealed class SystemNavigation : SystemBase
     private void IndexUnits()
     {
         _placeOfUnit.Clear();
-        (_holes, _someUnitTwice) = (0, false);
-        for (var i = 0; i < _combatEntities.Count && !_someUnitTwice; i++)
-            NotePlaceOf(_combatEntities[i]!, i);
+        _holes = 0;
+        for (var i = 0; i < _combatEntities.Count; i++)
+            _placeOfUnit.Add(_combatEntities[i]!, i);
     }
 
+    /// <summary>Lists a unit once: an add of one that is listed already, which the world refuses, changes nothing.</summary>
     private void AddUnit(EntityCombatBase unit)
     {
-        if (!_someUnitTwice)
-            NotePlaceOf(unit, _combatEntities.Count);
-        _combatEntities.Add(unit);
-    }
-
-    // Once the index is off it is emptied, so that it holds on to no unit that has left the world.
-    private void NotePlaceOf(EntityCombatBase unit, int place)
-    {
-        if (_placeOfUnit.TryAdd(unit, place))
-            return;
-        _someUnitTwice = true;
-        _placeOfUnit.Clear();
+        if (_placeOfUnit.TryAdd(unit, _combatEntities.Count))
+            _combatEntities.Add(unit);
     }
 
     private void RemoveUnit(EntityCombatBase unit)
     {
-        int place;
-        if (_someUnitTwice)
-            place = _combatEntities.IndexOf(unit);
-        else if (!_placeOfUnit.Remove(unit, out place))
-            return;
-        if (place < 0)
+        if (!_placeOfUnit.Remove(unit, out var place))
             return;
 
         _combatEntities[place] = null;
@@ -134,8 +117,7 @@ public sealed class SystemNavigation : SystemBase
             if (_combatEntities[i] is not { } unit)
                 continue;
             _combatEntities[kept] = unit;
-            if (!_someUnitTwice)
-                _placeOfUnit[unit] = kept;
+            _placeOfUnit[unit] = kept;
             kept++;
         }
         _combatEntities.RemoveRange(kept, _combatEntities.Count - kept);
@@ -165,9 +147,13 @@ public sealed class SystemNavigation : SystemBase
 
     private void DoCommandEntityAdd(CmdEntityAdd command)
     {
-        if (command.Entity is EntityCombatBase unit)
+        // An entity that the world turned away, as one whose id another holds, is not in it, and is neither a unit to
+        // stop nor an obstacle.
+        if (command.Entity is not { IsRemoved: false } entity)
+            return;
+        if (entity is EntityCombatBase unit)
             AddUnit(unit);
-        if (command.Entity is { } entity && IsObstacle(entity))
+        if (IsObstacle(entity))
             OnAddCollider(entity);
     }
 

@@ -61,6 +61,31 @@ public sealed class BeltLayingTests : PlayScenario
     }
 
     [Fact]
+    public void A_tap_on_the_arrow_of_a_planned_line_keeps_the_action_panel_whole_from_frame_to_frame()
+    {
+        var start = Add<EntityBelt>("belt", 0, 0, Right);
+        Player.Select(start);
+        Player.DragArrow(Right, 3);
+        var buttons = Share.Windows.GetWindow<WinGameButtons>()!.ActionButtons;
+        var arrow = Player.ToScreen(Player.FindArrow(Right).ArrowWorldPosition);
+
+        // The tap selects the new belt as the touch ends, a step before the belt stands in the world.
+        Game.Input.Click(arrow);
+        List<string[]> shown = [];
+        for (var frame = 0; frame < 6; frame++)
+        {
+            Game.Step();
+            var shownButtons = buttons.Owner.Children.Where(child =>
+                child.Active && child.Get<OneActionButton>() != null
+            );
+            shown.Add([.. shownButtons.Select(child => child.Name)]);
+        }
+
+        Assert.Equal(4, Planned.Count);
+        Assert.All(shown, names => Assert.Contains("Cancel", names));
+    }
+
+    [Fact]
     public void A_side_drag_turns_the_end_of_a_planned_chain_and_pulling_back_straightens_it()
     {
         var start = Add<EntityBelt>("belt", 0, 0, Right);

@@ -294,6 +294,44 @@ public sealed class NavigationWorldTests : IDisposable
         Assert.All(walkers, bot => Assert.Equal(CombatAction.None, bot.CurrentAction));
     }
 
+    [Theory]
+    [InlineData("added again later", 1)]
+    [InlineData("added twice in one step", 2)]
+    [InlineData("added again as it is removed", 0)]
+    [InlineData("another with its id", 1)]
+    public void An_add_that_the_world_refuses_lists_no_unit_beside_those_in_the_world(string refused, int inWorld)
+    {
+        _game.ExpectError("Ignore entity with duplicate id");
+        var bot = Walker(50.5f, 70.5f);
+        switch (refused)
+        {
+            case "added again later":
+                _game.Do(new CmdEntityAdd(bot));
+                break;
+            case "added twice in one step":
+                var twice = NewWalker(60.5f, 70.5f);
+                _game.Do(new CmdEntityAdd(twice), new CmdEntityAdd(twice));
+                break;
+            case "added again as it is removed":
+                _game.Do(new CmdEntityRemove(bot), new CmdEntityAdd(bot));
+                break;
+            case "another with its id":
+                var other = NewWalker(60.5f, 70.5f);
+                other.EntityId = bot.EntityId;
+                _game.Do(new CmdEntityAdd(other));
+                break;
+        }
+        _game.Step();
+
+        var units = _game.All<EntityCombatBase>();
+        Assert.Equal(inWorld, units.Count);
+        Assert.Equal(inWorld, World.GetSystem<SystemNavigation>()!.UnitCount);
+
+        // A unit listed twice would stay listed once it has left the world.
+        _game.Do([.. units.Select(unit => new CmdEntityRemove(unit))]);
+        Assert.Equal(0, World.GetSystem<SystemNavigation>()!.UnitCount);
+    }
+
     [Fact]
     public void A_later_search_in_the_same_tick_rebuilds_a_chunk_that_a_change_marked_after_the_first()
     {
@@ -324,6 +362,15 @@ public sealed class NavigationWorldTests : IDisposable
             bot.SetTransform(new Vec2(x, y), Rotation.Up);
             bot.SetBehaviorType(CombatBehaviorType.Test);
         });
+
+    /// <summary>Such a monster, not yet in the world.</summary>
+    private EntityEnemyBotBase NewWalker(float x, float y)
+    {
+        var bot = _game.Create<EntityEnemyBotBase>("enemy.bot.melee.1", x, y);
+        bot.SetTransform(new Vec2(x, y), Rotation.Up);
+        bot.SetBehaviorType(CombatBehaviorType.Test);
+        return bot;
+    }
 
     private (bool Arrived, List<PathPoint> Path) FindPath(Vec2 from, Vec2 to, UnitType unit)
     {

@@ -209,6 +209,66 @@ public sealed class CloudSaveTests : OnlineTest
     }
 
     [Fact]
+    public void A_save_cut_short_here_is_fetched_whole_from_the_cloud_beside_the_damaged_file()
+    {
+        Write("tarvelion_save1", "Cut", 100);
+        var cut = FileUtils.GetFullSaveFilename("tarvelion_save1");
+        var damaged = File.ReadAllBytes(cut)[..^200];
+        File.WriteAllBytes(cut, damaged);
+        _cloud = [Cloud("Cut", 100)];
+        SignIn();
+
+        var saves = ListSaves();
+
+        Assert.Contains(saves, save => save is { FileName: var file, Damaged: true } && file == cut);
+        var whole = Assert.Single(saves, save => save is { SaveName: "Cut", Damaged: false });
+        Assert.Equal(_served["Cut"], File.ReadAllBytes(whole.FileName!));
+        Assert.Equal(damaged, File.ReadAllBytes(cut));
+        Assert.DoesNotContain(Service.RequestsTo(ServerUtils.ApiPath), request => request["act"] == "saveFile");
+    }
+
+    [Fact]
+    public void A_save_whose_file_will_not_go_keeps_its_line_and_its_cloud_copy_and_the_player_is_told()
+    {
+        Write("tarvelion_save1", "Kept", 100);
+        _cloud = [Cloud("Kept", 100)];
+        var file = FileUtils.GetFullSaveFilename("tarvelion_save1");
+        var bytes = File.ReadAllBytes(file);
+        SignIn();
+        ListSaves();
+        var list = Game.Open<WinLoadSave>(WinType.WinSaveLoad);
+        Game.Click<WinLoadSave>("Kept");
+
+        // In the file's place, a folder: the system refuses to delete it as a file, as it may refuse a file.
+        File.Delete(file);
+        Directory.CreateDirectory(file);
+        Game.ExpectError("DeleteFile error");
+        Game.Click<WinLoadSave>("Delete");
+        Game.Click<WinQuestion>("Delete");
+
+        Assert.Contains(
+            "“Kept” could not be deleted. It is still among your saves.",
+            Game.Window<WinQuestion>().Texts()
+        );
+        Game.Click<WinQuestion>("OK");
+        Assert.Contains("Kept", list.Texts());
+        List<SaveGameHeader>? saves = null;
+        SaveGameUtils.GetListSavedGames(listed => saves = listed);
+        Assert.Contains(saves!, save => save.FileName == file);
+
+        // Once the file can go, it goes, and so does the copy at the service: asked once, for this delete only.
+        Directory.Delete(file);
+        File.WriteAllBytes(file, bytes);
+        Game.Click<WinLoadSave>("Delete");
+        Game.Click<WinQuestion>("Delete");
+        Await(() => Service.RequestsTo(ServerUtils.ApiPath).Exists(request => request["act"] == "deleteFile"));
+        Game.Run(1.Seconds());
+        Assert.False(File.Exists(file));
+        Assert.DoesNotContain("Kept", list.Texts());
+        Assert.Single(Service.RequestsTo(ServerUtils.ApiPath), request => request["act"] == "deleteFile");
+    }
+
+    [Fact]
     public void A_save_that_cannot_be_read_is_not_uploaded()
     {
         SignIn();

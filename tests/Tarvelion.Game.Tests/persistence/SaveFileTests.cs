@@ -185,6 +185,27 @@ public sealed class SaveFileTests : IDisposable
         Assert.Equal(FileUtils.GetFullSaveFilename("a"), SaveGameUtils.LastPlayed(ListSaves())?.FileName);
     }
 
+    [Theory]
+    [InlineData(1)]
+    [InlineData(100)]
+    [InlineData(1000)]
+    public void A_save_cut_short_is_listed_as_damaged_and_continue_goes_on_with_a_whole_one(int cutBytes)
+    {
+        _game.Do(new CmdGameSave("a", "Whole"));
+        _game.Run(2.Seconds());
+        _game.Do(new CmdGameSave("b", "Cut"));
+        var cut = FileUtils.GetFullSaveFilename("b");
+        var bytes = File.ReadAllBytes(cut);
+        File.WriteAllBytes(cut, bytes[..^cutBytes]);
+        SaveGameUtils.ForgetList();
+
+        // Its header still reads: it is listed by its name, to be deleted, but neither continued nor sent up.
+        var damaged = Assert.Single(ListSaves(), save => save.FileName == cut);
+        Assert.True(damaged is { SaveName: "Cut", Damaged: true, CanBeCloud: false });
+        Assert.Contains(ListSaves(), save => save is { SaveName: "Whole", Damaged: false });
+        Assert.Equal(FileUtils.GetFullSaveFilename("a"), SaveGameUtils.LastPlayed(ListSaves())?.FileName);
+    }
+
     [Fact]
     public void A_failed_write_tells_the_player_and_leaves_the_earlier_file()
     {

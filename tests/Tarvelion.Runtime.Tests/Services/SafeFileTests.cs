@@ -29,4 +29,23 @@ public sealed class SafeFileTests : EngineTest
             Assert.StartsWith("Name:", System.Text.Encoding.UTF8.GetString(SafeFile.Read(path)))
         );
     }
+
+    [Fact]
+    public void The_end_of_a_file_is_its_last_bytes_also_where_the_file_system_reports_no_length()
+    {
+        var longer = Path.Combine(Folder, "longer.save");
+        var bytes = Enumerable.Range(0, 200_000).Select(index => (byte)(index * 7)).ToArray();
+        File.WriteAllBytes(longer, bytes);
+        var shorter = Path.Combine(Folder, "shorter.save");
+        File.WriteAllBytes(shorter, [1, 2, 3]);
+        // Of a length of 0, and yet text that ends otherwise than it begins.
+        const string noLength = "/proc/self/maps";
+
+        Assert.Equal(bytes[^64..], SafeFile.ReadEnd(longer, 64));
+        Assert.Equal([1, 2, 3], SafeFile.ReadEnd(shorter, 64));
+        var end = System.Text.Encoding.UTF8.GetString(SafeFile.ReadEnd(noLength, 64));
+        Assert.EndsWith("\n", end);
+        Assert.Equal(64, end.Length);
+        Assert.DoesNotContain(end, System.Text.Encoding.UTF8.GetString(SafeFile.ReadStart(noLength, 64, out _)));
+    }
 }

@@ -51,7 +51,7 @@ public sealed partial class SystemSelectEntity
             Game.MapEditor,
             Selected.Objection
         );
-        if (inputs == _lastPanelInputs)
+        if (inputs == _lastPanelInputs || IsArriving(Selected.Entities))
             return;
 
         _lastPanelInputs = inputs;
@@ -65,6 +65,13 @@ public sealed partial class SystemSelectEntity
         _lastButtons = panel;
         Post(new CmdUiSetActionButtons(buttons, highlighted, disabled));
     }
+
+    /// <summary>
+    /// A new planned entity stands in the world only from the step after it joins the plan, and a tap on an arrow
+    /// selects it before then. Until it is there the buttons stay as they were, or they would offer nothing but Undo.
+    /// </summary>
+    private bool IsArriving(List<EntityBase> selected) =>
+        selected.Exists(entity => entity.IsRemoved && _currentPlan.IsEntityInPlan(entity));
 
     private Act GetActionButtons()
     {

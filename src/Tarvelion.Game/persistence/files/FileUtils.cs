@@ -23,6 +23,9 @@ public static class FileUtils
     /// <summary>What it reads at most, for a header whose picture is larger than any the game makes.</summary>
     private const int MaxHeaderBytes = 4 * 1024 * 1024;
 
+    /// <summary>What it reads of the end of a file, to see that the save is whole.</summary>
+    private const int EndReadBytes = 64;
+
     /// <summary>A download from an address is a save, and no larger than one.</summary>
     public static readonly HttpLimits SaveDownloadLimits = new(MaxSaveFileBytes, TimeSpan.FromMinutes(2));
 
@@ -202,9 +205,10 @@ public static class FileUtils
     }
 
     /// <summary>
-    /// The header of a save file, from the start of the file alone: what a line of a list shows. A file larger than
-    /// any save is not read at all and gives a header marked <see cref="SaveGameHeader.Damaged"/>, dated by the file;
-    /// one that cannot be read or does not begin like a save gives null.
+    /// The header of a save file, from the start and the very end of the file: what a line of a list shows. A file
+    /// larger than any save is not read at all and gives a header marked <see cref="SaveGameHeader.Damaged"/>, dated
+    /// by the file; one that lacks the end of a save gives its header, marked damaged; one that cannot be read or does
+    /// not begin like a save gives null.
     /// </summary>
     public static SaveGameHeader? ReadHeaderOnly(string path)
     {
@@ -229,7 +233,14 @@ public static class FileUtils
             if (header is null && length > start.Length)
                 header = SaveGame.IsCorrectBomHeader(new ByteReader(SafeFile.ReadStart(path, MaxHeaderBytes, out _)));
             if (header is not null)
+            {
                 header.FileName = path;
+                // A file cut short still begins like a save, with its name and picture: only its end tells that the
+                // game is not all there. A later build's file may end otherwise, and is refused as such when chosen.
+                // A start that is shorter than was asked for is the whole file; a file system may state no length.
+                var end = start.Length < HeaderReadBytes ? start : SafeFile.ReadEnd(path, EndReadBytes);
+                header.Damaged = !GameUtils.IsNewestVersion(header.AppVersion) && !SaveGameUtils.EndsWithEndMarker(end);
+            }
             return header;
         }
         catch (Exception error) when (error is IOException or UnauthorizedAccessException)

@@ -158,8 +158,9 @@ public static partial class SaveGameUtils
         }
 
         // Kept before, by an earlier sync that met another game of its name here: the service lists it still. The
-        // folder is asked, as a list may show one save of each name only.
-        if (localSaves.Exists(save => IsCopyOf(save, header)) || IsInDataFolder(header))
+        // folder is asked, as a list may show one save of each name only. A copy here that is damaged is no copy: the
+        // whole one is fetched beside it.
+        if (localSaves.Exists(save => !save.Damaged && IsCopyOf(save, header)) || IsInDataFolder(header))
         {
             Log.Info($"[SaveGameUtils] Cloud file '{header.SaveName}' is here already");
             return;

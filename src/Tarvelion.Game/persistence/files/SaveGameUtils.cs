@@ -115,14 +115,19 @@ public static partial class SaveGameUtils
 
     private static string KeptAt(SaveGameHeader save) => save.UnixTimeUtc.ToString(CultureInfo.InvariantCulture);
 
-    public static void DeleteSave(string fileName, string? saveName, bool deleteAtServer)
+    /// <summary>
+    /// Deletes the file, its line and, when asked, the service's copy. A file that stays, as one that is not the
+    /// player's own or one the system will not let go, keeps its line and the copy; false tells the caller so.
+    /// </summary>
+    public static bool DeleteSave(string fileName, string? saveName, bool deleteAtServer)
     {
+        if (!FileUtils.CanBeDelete(fileName) || !FileUtils.DeleteFile(fileName))
+            return false;
         _savedGames?.RemoveAll(save => save.FileName == fileName);
-        if (FileUtils.CanBeDelete(fileName))
-            FileUtils.DeleteFile(fileName);
         // The service keeps a save by its name: while another game of that name stays, so does the copy there.
         if (deleteAtServer && _savedGames?.Exists(save => save.SaveName == saveName) != true)
             Share.Server?.DeleteSaveGame(saveName);
+        return true;
     }
 
     public static bool DoDeleteWrongSaveGame(string reason, string fileName)

@@ -21,7 +21,10 @@ public sealed class SaveGameHeader
     public bool NotCompatible;
     public bool CanBeDelete;
 
-    /// <summary>A file that is listed without being read, as it cannot be a save: shown as damaged, never loaded.</summary>
+    /// <summary>
+    /// A file that cannot be loaded whole: one far larger than a save, or one cut short. It is shown as damaged, so that
+    /// the player can delete it, but never loaded, continued or sent to the cloud.
+    /// </summary>
     public bool Damaged;
 
     public bool IsAutoSave =>

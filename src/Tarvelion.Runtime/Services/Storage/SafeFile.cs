@@ -10,6 +10,9 @@ public static class SafeFile
     private const int WindowsDiskFull = 112;
     private const int UnixNoSpace = 28;
 
+    /// <summary>What a file whose length is not stated is read in at a time, when only its end is wanted.</summary>
+    private const int ReadThroughBytes = 64 * 1024;
+
     /// <exception cref="IOException">Nothing was written, and no temporary file is left behind.</exception>
     public static void Write(string path, ReadOnlySpan<byte> bytes)
     {
@@ -56,6 +59,36 @@ public static class SafeFile
         var read = stream.ReadAtLeast(start, maxBytes, throwOnEndOfStream: false);
         length = Math.Max(stream.Length, read);
         return read == maxBytes ? start : start[..read];
+    }
+
+    /// <summary>
+    /// At most the last <paramref name="maxBytes"/> bytes of a file, where a whole file has its end marker; a pipe or a
+    /// device reads as empty, as in <see cref="Read"/>. Only the end is read where the file system states the length;
+    /// where it states none, the file is read through, and no more than its end is held.
+    /// </summary>
+    /// <exception cref="IOException">The file could not be read.</exception>
+    public static byte[] ReadEnd(string path, int maxBytes)
+    {
+        if (!IsOrdinaryFile(path))
+            return [];
+
+        using var stream = new FileStream(path, FileMode.Open, FileAccess.Read, FileShare.ReadWrite, 1, false);
+        var stated = stream.Length > 0;
+        if (stream.Length > maxBytes)
+            stream.Seek(-maxBytes, SeekOrigin.End);
+        var end = new byte[maxBytes];
+        var chunk = stated ? new byte[maxBytes] : new byte[Math.Max(maxBytes, ReadThroughBytes)];
+        var kept = 0;
+        for (int read; (read = stream.Read(chunk)) > 0; )
+        {
+            // What was kept moves up to make room, and only the newest bytes stay.
+            var stays = Math.Min(kept, Math.Max(0, maxBytes - read));
+            end.AsSpan(kept - stays, stays).CopyTo(end);
+            var taken = Math.Min(read, maxBytes);
+            chunk.AsSpan(read - taken, taken).CopyTo(end.AsSpan(stays));
+            kept = stays + taken;
+        }
+        return kept == maxBytes ? end : end[..kept];
     }
 
     /// <summary>

@@ -444,9 +444,10 @@ public sealed class PauseAndSavesTests : MenuTest
     {
         SaveAs("Damaged");
         var file = FileUtils.GetFullSaveFilename(slot);
-        // Its header and picture are whole either way, so that the list shows it as any other. The second reads
-        // whole, but a notification that is missing from its list stops the game that is made from it. Either one in
-        // the slot that the next auto-save would take is passed over, as the game that is kept is written.
+        // Its header and picture are whole either way. The first lacks its end, which the list sees and shows; the
+        // second reads whole, but a notification that is missing from its list stops the game that is made from it,
+        // which only loading finds. Either one in the slot that the next auto-save would take is passed over, as the
+        // game that is kept is written.
         var whole = File.ReadAllBytes(FileUtils.GetFullSaveFilename("tarvelion_save1"));
         var parsed = GameUtils.ParseSavedGame(whole, out _)!;
         if (damage != "cut short")
@@ -463,7 +464,17 @@ public sealed class PauseAndSavesTests : MenuTest
         Game.Open<WinSettings>(WinType.WinSettings);
         Game.Click<WinSettings>("Load game");
         Game.Click<WinLoadSave>(line);
-        Game.ExpectError(damage == "cut short" ? "Error parse game" : "The game could not start");
+        if (damage == "cut short")
+        {
+            // Refused in the list: the game being played is not left at all.
+            Game.Click<WinLoadSave>("Load");
+            Game.RunUntil(() => IsOpen<WinQuestion>());
+            Assert.Contains(LoadError.BrokenFile.Lang(), Game.Window<WinQuestion>().Texts());
+            Assert.False(IsOpen<MainMenu2>());
+            Assert.Equal(damaged, File.ReadAllBytes(file));
+            return;
+        }
+        Game.ExpectError("The game could not start");
         Game.Click<WinLoadSave>("Load");
         Game.RunUntil(() => IsOpen<MainMenu2>() && IsOpen<WinQuestion>());
         Assert.Contains(LoadError.General.Lang(), Game.Window<WinQuestion>().Texts());
@@ -540,6 +551,56 @@ public sealed class PauseAndSavesTests : MenuTest
             Assert.False(Share.Windows.IsOpened(window), $"{window}");
             Game.Click<WinQuestion>("Ok".Lang());
         }
+    }
+
+    [Fact]
+    public void The_sign_of_an_export_made_from_the_save_list_stays_off_the_list_title()
+    {
+        OpenSaveList();
+        Game.Click<WinLoadSave>("LoadSave.Download.Standalone".Lang());
+        var sign = Game.Window<WinGameSaving>();
+        Game.RunUntil(() => sign.IsOpened && sign.Text.Text == "Saved".Lang(), 5.Seconds());
+
+        // The list stays open after an export; a sign drawn after it and across its title bar hides the title.
+        var list = Game.Window<WinLoadSave>();
+        var header = list.TitleText.Owner.Parent!.Get<UiRect>()!.WorldRect;
+        var signRect = sign.FadeOutImage.Owner.Get<UiRect>()!.WorldRect;
+        Assert.True(list.IsOpened);
+        Assert.False(
+            header.Overlaps(signRect) && DrawnAfter(sign.Owner, list.Owner),
+            $"the sign at {signRect} lies over the title bar at {header}"
+        );
+    }
+
+    /// <summary>The interface is drawn depth first, in the order of the children.</summary>
+    private static bool DrawnAfter(SceneObject a, SceneObject b)
+    {
+        var (pathA, pathB) = (PathFromRoot(a), PathFromRoot(b));
+        var common = 0;
+        while (common < pathA.Count && common < pathB.Count && pathA[common] == pathB[common])
+            common++;
+        if (common == pathA.Count || common == pathB.Count)
+            return pathA.Count > pathB.Count;
+        var parent = pathA[common].Parent!;
+        return IndexIn(parent, pathA[common]) > IndexIn(parent, pathB[common]);
+    }
+
+    private static List<SceneObject> PathFromRoot(SceneObject node)
+    {
+        List<SceneObject> path = [];
+        for (SceneObject? at = node; at is not null; at = at.Parent)
+            path.Insert(0, at);
+        return path;
+    }
+
+    private static int IndexIn(SceneObject parent, SceneObject child)
+    {
+        for (var i = 0; i < parent.Children.Count; i++)
+        {
+            if (parent.Children[i] == child)
+                return i;
+        }
+        return -1;
     }
 
     private static string? ReadName(string file) =>

@@ -105,7 +105,7 @@ public sealed class OneSaveLoadLine : UiComponent, IClickHandler
         (_showsNew, _showsText) = (false, true);
         ShowParts();
         ReleasePicture();
-        TextSaveName.ShowOrHide(header.SaveName ?? FileUtils.GetBaseName(header.FileName ?? ""));
+        TextSaveName.ShowOrHide(header.ShownName ?? FileUtils.GetBaseName(header.FileName ?? ""));
         TextDate.Text = StringUtils.ColorRed(LoadError.BrokenFile.Lang());
         TextPlayTime.ShowOrHide(null);
         TextMode.ShowOrHide(null);

@@ -207,7 +207,7 @@ public sealed class WinLoadSave : MenuWindow
     {
         if (Deletable is { } save)
             this.Confirm(
-                "LoadSave.AscDelete".Lang(RichText.Escape(save.ShownName ?? "")),
+                "LoadSave.AscDelete".Lang(RichText.Escape(LineName(save))),
                 DeleteSelected,
                 "LoadSave.Button.Delete",
                 "Cancel"
@@ -549,9 +549,14 @@ public sealed class WinLoadSave : MenuWindow
     {
         if (Deletable is not { FileName: { } fileName } deleted)
             return;
-        SaveGameUtils.DeleteSave(fileName, deleted.SaveName, deleteAtServer: !deleted.IsAutoSave);
-        ShowList(_lastSavedList.FindAll(save => save.FileName != fileName));
+        if (SaveGameUtils.DeleteSave(fileName, deleted.SaveName, deleteAtServer: !deleted.IsAutoSave))
+            ShowList(_lastSavedList.FindAll(save => save.FileName != fileName));
+        else
+            OpenAlert("LoadSave.DeleteFailed".Lang(RichText.Escape(LineName(deleted))));
     }
+
+    /// <summary>The name that the save's line shows: a damaged file without one is known by its file's name.</summary>
+    private static string LineName(SaveGameHeader save) => save.ShownName ?? FileUtils.GetBaseName(save.FileName ?? "");
 
     /// <summary>What the list is for.</summary>
     public sealed class WinParams : WinBaseParams
