@@ -43,6 +43,14 @@ public sealed class ContentFixture
         return Write(file, string.Join('\n', lines));
     }
 
+    /// <summary>Writes the row whose first cell is the key anew, as it stands, commas and all.</summary>
+    public ContentFixture Row(string file, string key, string line)
+    {
+        var lines = CsvReader.SplitLines(Text(file));
+        lines[RowOf(lines, key)] = line;
+        return Write(file, string.Join('\n', lines));
+    }
+
     /// <summary>Gives a file a text of its own, whether or not one is shipped.</summary>
     public ContentFixture Write(string file, string text)
     {

@@ -47,6 +47,12 @@ public sealed class RuleTests
             content => content.LangText("Dialog.tutorial_wake2b", ""),
             $"{At(Quests, "tutorial_wake2b")}: the dialog's line tutorial_wake2b has no text \"Dialog.tutorial_wake2b\""
         ),
+        ["a building whose sort names a tab that the build panel lacks"] = new(
+            new BuildPanelRule(),
+            content => content.Cell(Entities, "printer", "Sort", "4.16"),
+            $"{At(Entities, "printer")}: printer: its Sort 4.16 puts it in tab 4 of the build panel, which has only the "
+                + "tabs -1, 1, 2, 3"
+        ),
         ["a new wall whose record has no row in the entities table"] = new(
             new EntityRule(),
             content => content.Records(loader => AddEntity(loader, "wall.lvl2", "wall.lvl3")),
@@ -88,6 +94,12 @@ public sealed class RuleTests
             new TranslationRule(),
             content => content.Cell(EntityTexts, "EntityName.drill", "de", ""),
             "\"EntityName.drill\" has no de text"
+        ),
+        ["a text that takes in another by a key with two letters swapped"] = new(
+            new TranslationRule(),
+            content => content.Cell(EntityTexts, "EntityName.belt.puzzle1", "es", "{TXT:EntityName.blet}"),
+            $"{At(EntityTexts, "EntityName.belt.puzzle1")}: \"EntityName.belt.puzzle1\" takes in "
+                + "\"{TXT:EntityName.blet}\", and no text has that key; the nearest name is \"EntityName.belt\""
         ),
         ["a translation that lost its placeholder"] = new(
             new TranslationRule(),
@@ -351,6 +363,13 @@ public sealed class RuleTests
                 + "quest=tutorial_repiar1; the nearest name is \"tutorial_repair1\"",
             content => content.Cell(Quests, "tutorial_repair2", "StartAfter", "tutorial_repair1")
         ),
+        ["a quest that opens a dialog with a letter doubled"] = new(
+            new QuestScriptRule(),
+            content => content.Cell(Quests, "tutorial_repair3", "StartDialog", "tutorial_repair33"),
+            "[ConfigQuests] Wrong dialogSid='Dialog.tutorial_repair33' at quest=tutorial_repair3; the nearest name is "
+                + "\"tutorial_repair3\": a dialog is a block of rows under the header Dialog_id,Npc,Text, or a text",
+            content => content.Cell(Quests, "tutorial_repair3", "StartDialog", "tutorial_repair3")
+        ),
         ["a quest that waits for another with a letter dropped"] = new(
             new QuestScriptRule(),
             content => content.Cell(Quests, "tutorial_smelt1", "ConditionFinish", "quest_completed tutorial_belt"),
@@ -377,6 +396,105 @@ public sealed class RuleTests
             content =>
                 content.Cell(Quests, "tutorial_smelt1", "ConditionFinish", "research assembly HasResource StoneBrick")
         ),
+        ["a quest that asks for fewer than one of a good"] = new(
+            new QuestScriptRule(),
+            content => content.Cell(Quests, "tutorial_smelt3", "ConditionFinish", "produced IronPlate -5"),
+            "tutorial_smelt3: \"produced\" asks for -5 IronPlate, so the line holds at once: a count is 1 at least",
+            content => content.Cell(Quests, "tutorial_smelt3", "ConditionFinish", "produced IronPlate 5")
+        ),
+        ["a quest that no mission starts"] = new(
+            new QuestChainRule(),
+            content => content.Cell(Quests, "tutorial_mine2", "StartAfter", ""),
+            "tutorial_mine2: no mission ever starts it, nor the ",
+            content => content.Cell(Quests, "tutorial_mine2", "StartAfter", "tutorial_mine1")
+        ),
+        ["a custom game whose launch no longer wins it"] = new(
+            new QuestChainRule(),
+            content => content.Cell(Quests, "custom_launch1", "FinishEffect", ""),
+            $"{At(GameModes, "custom.2")}: custom.2: no quest of it wins it",
+            content => content.Cell(Quests, "custom_launch1", "FinishEffect", "gameover WinQuest")
+        ),
+        ["a comma between two costs of a building"] = new(
+            new TableShapeRule(),
+            content =>
+                content.Row(
+                    Entities,
+                    "furnace.lvl1",
+                    "furnace.lvl1,1.02,,StoneBrick*10,IronPlate*4,3,200,3,1,20,Smelter"
+                ),
+            $"{At(Entities, "furnace.lvl1")}: furnace.lvl1: the row has 11 cells where its header, on line "
+        ),
+        ["a comma in a text without quotes"] = new(
+            new TableShapeRule(),
+            content => content.Row(EntityTexts, "EntityName.drill", "EntityName.drill,Drill, small,Taladro,Bohrer,Бур"),
+            $"{At(EntityTexts, "EntityName.drill")}: EntityName.drill: the row has 6 cells where its header, on line 1, "
+                + "has 5: a comma in a cell without quotes starts another, the cells after it move a column on, and "
+                + "the game drops \"Бур\" at the end; a text with a comma goes in quotes",
+            content =>
+                content.Row(EntityTexts, "EntityName.drill", "EntityName.drill,\"Drill, small\",Taladro,Bohrer,Бур")
+        ),
+        ["a text whose closing quote is left out"] = new(
+            new TableShapeRule(),
+            content =>
+                content.Row(
+                    EntityTexts,
+                    "EntityName.drill",
+                    "EntityName.drill,\"Drill, small,\"Taladro, chico\",Bohrer,Бур"
+                ),
+            $"{At(EntityTexts, "EntityName.drill")}: EntityName.drill: a quote is left open: the cell",
+            // Quotes written twice inside a text, after a comma too, are quotes of the text.
+            content =>
+                content.Row(
+                    EntityTexts,
+                    "EntityName.drill",
+                    "EntityName.drill,\"Drill ,\"\"small\"\",\"\"big\"\"\",Taladro,Bohrer,Бур"
+                )
+        ),
+        ["hit points below 0"] = new(
+            new TableShapeRule(),
+            content => content.Cell(Entities, "furnace.lvl1", "MaxHp", "-200"),
+            "furnace.lvl1: MaxHp is -200, and a number below 0 means nothing in that column",
+            content => content.Cell(Entities, "furnace.lvl1", "MaxHp", "200")
+        ),
+        ["a custom game whose event is misspelt"] = new(
+            new ReferenceRule(),
+            content => content.Cell(GameModes, "custom.2", "Events", "day_and_nigt;wind"),
+            $"{At(GameModes, "custom.2")}: custom.2: there is no event \"day_and_nigt\" in tables/events.csv; the "
+                + "nearest name is \"day_and_night\""
+        ),
+        ["a custom game whose group of map objects is misspelt"] = new(
+            new ReferenceRule(),
+            content => content.Cell(GameModes, "custom.2", "MapObjects", "deposits.ston;deposits.iron"),
+            $"{At(GameModes, "custom.2")}: custom.2: there is no group of map objects \"deposits.ston\" in "
+                + "tables/map-objects.csv; the nearest name is \"deposits.stone\""
+        ),
+        ["a quest whose icon is no notification"] = new(
+            new QuestScriptRule(),
+            content => content.Cell(Quests, "rescue_beacon1", "Icon", "ResearchCompleed"),
+            "rescue_beacon1: its icon \"ResearchCompleed\" is no notification of records/notifications.yaml; the "
+                + "nearest name is \"ResearchCompleted\"",
+            content => content.Cell(Quests, "rescue_beacon1", "Icon", "ResearchCompleted")
+        ),
+        ["a quest that plays a jingle with a letter dropped"] = new(
+            new QuestScriptRule(),
+            content => content.Cell(Quests, "rescue_clean1", "FinishEffect", "music jingle_victry"),
+            "rescue_clean1: there is no track \"jingle_victry\": the bake makes one of each key in content/music; the "
+                + "nearest name is \"jingle_victory\"",
+            content => content.Cell(Quests, "rescue_clean1", "FinishEffect", "music jingle_victory")
+        ),
+        ["a quest that starts an event with a letter dropped"] = new(
+            new QuestScriptRule(),
+            content => content.Cell(Quests, "tutorial_night1", "StartEffect", "event wave_night.esy START_EVENT"),
+            "tutorial_night1: there is no event \"wave_night.esy\" in tables/events.csv; the nearest name is "
+                + "\"wave_night.easy\"",
+            content => content.Cell(Quests, "tutorial_night1", "StartEffect", "event wave_night.easy START_EVENT")
+        ),
+        ["an achievement for a mission with a letter dropped"] = new(
+            new QuestScriptRule(),
+            content => content.Cell("tables/achievements.csv", "rescuer", "Condition", "win rescu"),
+            "rescuer: there is no mission \"rescu\"; the nearest name is \"rescue\"",
+            content => content.Cell("tables/achievements.csv", "rescuer", "Condition", "win rescue")
+        ),
         ["a puzzle target whose zoom is no number"] = new(
             new QuestScriptRule(),
             content =>
@@ -389,6 +507,12 @@ public sealed class RuleTests
             content => content.Cell(Quests, "tutorial_skills2", "ConditionFinish", "skill_groups mining smelting"),
             "there is no group of skills \"smelting\"",
             content => content.Cell(Quests, "tutorial_skills2", "ConditionFinish", "skill_groups assembly")
+        ),
+        ["a research whose effect has no percent"] = new(
+            new CompletenessRule(),
+            content => content.Cell(Research, "underground.length.lvl1", "percent", ""),
+            "underground.length.lvl1: its effect BeltUndergroundLength has no percent, so it changes nothing",
+            content => content.Cell(Research, "underground.length.lvl1", "percent", "2")
         ),
         ["a further level whose percent is no number"] = new(
             new CompletenessRule(),
@@ -749,6 +873,18 @@ public sealed class RuleTests
             $"{At(EntityTexts, "EntityName.drill", below: 1)}: \"EntityName.drill\" is written again here, after "
                 + $"{At(EntityTexts, "EntityName.drill")},"
         ),
+        ["a research written twice"] = new(
+            new TwiceRule(),
+            content => content.AddAfter(Research, "milling", "electronics,Production,9 4,assembly,30,IronDetails*20"),
+            $"{At(Research, "milling", below: 1)}: the sid \"electronics\" is given again here, after "
+                + $"{At(Research, "electronics")}: give each row a sid of its own"
+        ),
+        ["a quest written twice, whose sid a dialog may share"] = new(
+            new TwiceRule(),
+            content =>
+                content.AddAfter(Quests, "tutorial_repair1", "tutorial_repair1,,,tutorial_repair1,,,,repaired,,,,"),
+            "the sid \"tutorial_repair1\" is given again here, after tables/quests.csv:"
+        ),
         ["a record copied with its sid"] = new(
             new TwiceRule(),
             content =>
@@ -822,6 +958,51 @@ public sealed class RuleTests
             findings,
             first => Assert.Contains("steel: waits for itself: steel needs deep.mining, which needs steel", first),
             second => Assert.Contains("deep.mining: waits for itself: deep.mining needs steel, which needs", second)
+        );
+    }
+
+    // What the game reads as meant passes: a number below 0 where it is an order, a place, an amount taken away or the
+    // default, an unlock without a percent, and a game over that wins by either winning reason, in any case.
+    [Theory]
+    [InlineData(nameof(TableShapeRule), Resources, "StoneOre", "sort", "-1.01")]
+    [InlineData(nameof(TableShapeRule), GameModes, "puzzle.bend", "CameraOffset", "-3")]
+    [InlineData(nameof(TableShapeRule), GameModes, "custom.2", "StartVisibleRadius", "-1")]
+    [InlineData(nameof(TableShapeRule), Research, "woodworking", "position", "-1")]
+    [InlineData(nameof(TableShapeRule), Research, "underground.length.lvl1", "percent", "-10")]
+    [InlineData(nameof(TableShapeRule), "tables/skills.csv", "mining1", "Percent", "-20")]
+    [InlineData(nameof(TableShapeRule), Entities, "enemy.house.goo.1", "GooGrowSpeed", "-0.2")]
+    [InlineData(nameof(TableShapeRule), Entities, "storage.crate", "StorageMaxCount", "-1")]
+    [InlineData(nameof(CompletenessRule), Research, "switches", "percent", "")]
+    [InlineData(nameof(CompletenessRule), Research, "belt.speed.lvl1", "percent", "")]
+    [InlineData(nameof(QuestChainRule), Quests, "custom_launch1", "FinishEffect", "gameover WinPlatformFlyAway")]
+    [InlineData(nameof(QuestChainRule), Quests, "custom_launch1", "FinishEffect", "gameover winquest")]
+    public void A_rule_passes_a_value_that_the_game_reads_as_meant(
+        string rule,
+        string file,
+        string key,
+        string column,
+        string value
+    )
+    {
+        var findings = new ContentFixture()
+            .Cell(file, key, column, value)
+            .Findings(ContentCheck.FindRules().Single(each => each.GetType().Name == rule));
+
+        Assert.True(findings.Count == 0, $"{rule} found:\n{string.Join("\n", findings)}");
+    }
+
+    [Fact]
+    public void A_quest_cut_off_from_its_mission_is_named_alone()
+    {
+        var findings = new ContentFixture()
+            .Cell(Quests, "tutorial_smelt4", "StartAfter", "")
+            .Findings(new QuestChainRule());
+
+        // Without the quests behind it the tutorial cannot be won either, which is said on its own row.
+        var finding = Assert.Single(findings, finding => finding.StartsWith(Quests, StringComparison.Ordinal));
+        Assert.Matches(
+            @"^tables/quests.csv:\d+: tutorial_smelt4: no mission ever starts it, nor the \d+ quests",
+            finding
         );
     }
 

@@ -48,7 +48,7 @@ public sealed partial class CheckedContent
         finally
         {
             foreach (var (where, message) in said)
-                findings.At(where).Report(message + NearestQuest(message));
+                findings.At(where).Report(message + NearestQuest(message) + NearestDialog(message));
         }
     }
 
@@ -148,6 +148,35 @@ public sealed partial class CheckedContent
 
     [GeneratedRegex("""unknown quest(?:Sid)?="?(?<sid>[\w.!]+)""")]
     private static partial Regex UnknownQuest();
+
+    /// <summary>Where the dialog that a quest names is written, and the one that it most likely means.</summary>
+    private string NearestDialog(string message)
+    {
+        if (UnknownDialog().Match(message) is not { Success: true } unknown)
+            return "";
+
+        var dialogs = new CsvReader(string.Join('\n', Text(ConfigType.Quests).Lines), ',', DialogHeader);
+        var sids = Enumerable
+            .Range(0, dialogs.Count)
+            .Select(row => dialogs.GetValueStringTrim(row, DialogHeader))
+            .Where(CsvParser.IsCorrectId)
+            .OfType<string>();
+        return NearestName.Hint(unknown.Groups["sid"].Value, sids)
+            + $": a dialog is a block of rows under the header {DialogHeader},Npc,Text, or a text \"Dialog.<sid>\"";
+    }
+
+    private const string DialogHeader = "Dialog_id";
+
+    [GeneratedRegex("""Wrong dialogSid='Dialog\.(?<sid>[\w.!]+)'""")]
+    private static partial Regex UnknownDialog();
+
+    /// <summary>Requires that each sid names a world event of tables/events.csv.</summary>
+    public void RequireEvents(Place place, params IEnumerable<string> sids)
+    {
+        var events = Game.ConfigEvents.GetAllEvents();
+        foreach (var sid in sids.Where(sid => !events.Contains(sid)))
+            place.Report($"there is no event \"{sid}\" in tables/events.csv" + NearestName.Hint(sid, events));
+    }
 
     /// <summary>Requires that each sid, unless empty, names a research.</summary>
     public void RequireResearch(Place place, params IEnumerable<string?>? sids)

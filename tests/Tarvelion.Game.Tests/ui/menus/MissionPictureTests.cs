@@ -30,7 +30,10 @@ public sealed class MissionPictureTests
         Assert.All(cards, card =>
         {
             var scene = modes.GetGameMode(card.ScenarioSid)!.Picture;
-            Assert.NotNull(scene);
+            Assert.True(
+                scene is not null,
+                $"{card.ScenarioSid} has no picture: list its scene under Pictures in content/records/game-modes.yaml"
+            );
             Assert.True(card.Map.Owner.Active, card.ScenarioSid);
             Assert.Same(scene, card.Map.Scene);
             Assert.All(scene.Props, prop => Assert.True(prop.Body is not null, $"{card.ScenarioSid}: {prop.Model}"));

@@ -65,6 +65,12 @@ public sealed class CompletenessRule : IContentRule
                 research.MulPercent.Length == 0 || research.Effects is { Length: > 0 },
                 "gives its further levels a percent but has no effect to apply it to"
             );
+            // An unlock, and a step of the belts' speed, count the same whatever their percent.
+            foreach (var effect in research.Effects ?? [])
+                row.Require(
+                    effect.Percent != 0 || ConfigGame.GetEffectValue(effect.Type, 0, 0) != 0,
+                    $"its effect {effect.Type} has no percent, so it changes nothing: give it one in the column percent"
+                );
             foreach (var entry in research.MulPercent)
                 row.Require(
                     int.TryParse(entry, CultureInfo.InvariantCulture, out _),

@@ -49,7 +49,7 @@ public sealed class MissionRule : IContentRule
     }
 
     /// <summary>The mission's quests: its roots and all that follow them.</summary>
-    private static List<ConfigQuests.OneQuest> QuestsOf(ConfigQuests table, string[] roots)
+    internal static List<ConfigQuests.OneQuest> QuestsOf(ConfigQuests table, string[] roots)
     {
         var all = table.AllQuestsConfig();
         var found = new List<ConfigQuests.OneQuest>();

@@ -21,10 +21,20 @@ public sealed partial class QuestScriptRule : IContentRule
             .Where(line => line is ["save", _])
             .Select(line => line[1])
             .ToHashSet();
+        var notifications = content.Library.Record<AssetConfigNotifications>("notifications");
+        var icons = notifications
+            .Notifications.Select(kind => kind.Sid)
+            .Concat(notifications.Quest.Select(kind => kind.Sid))
+            .ToHashSet(StringComparer.Ordinal);
         foreach (var quest in quests)
         {
             // A quest that starts after one that does not exist is reported as the table loads.
             var place = content.Row(ConfigType.Quests, quest.QuestSid);
+            place.Require(
+                quest.Icon.Length == 0 || icons.Contains(quest.Icon),
+                $"its icon \"{quest.Icon}\" is no notification of records/notifications.yaml"
+                    + NearestName.Hint(quest.Icon, icons)
+            );
             foreach (var script in ScriptsOf(quest))
                 CheckScript(content, place, quest.QuestSid, script, savedKeys);
         }
@@ -74,6 +84,18 @@ public sealed partial class QuestScriptRule : IContentRule
                 float.TryParse(zoom, NumberStyles.Float, CultureInfo.InvariantCulture, out _),
                 $"the zoom \"{zoom}\" is no number"
             );
+
+        if (keyword is "produced" or "produced_hidden" or "res_in_chest" or "res_everywhere")
+        {
+            foreach (var pair in words.Chunk(2))
+            {
+                if (pair is [var resource, var text] && int.TryParse(text, CultureInfo.InvariantCulture, out var count))
+                    place.Require(
+                        count >= 1,
+                        $"\"{keyword}\" asks for {count} {resource}, so the line holds at once: a count is 1 at least"
+                    );
+            }
+        }
 
         switch (keyword)
         {
@@ -146,10 +168,28 @@ public sealed partial class QuestScriptRule : IContentRule
                 );
                 break;
             case "event":
-                place.ReportLog(() => content.Game.ConfigEvents.GetEvent(words[0]));
+                content.RequireEvents(place, words[0]);
+                break;
+            case "music":
+                var tracks = BakedTracks();
+                place.Require(
+                    tracks.Contains(words[0]),
+                    $"there is no track \"{words[0]}\": the bake makes one of each key in content/music"
+                        + NearestName.Hint(words[0], tracks)
+                );
                 break;
         }
     }
+
+    /// <summary>The names of the tracks that the bake made, which a quest's jingle is played from.</summary>
+    private static HashSet<string> BakedTracks() =>
+        System.IO.Directory.Exists(SystemMusic.ShippedMusicFolder)
+            ? System
+                .IO.Directory.EnumerateFiles(SystemMusic.ShippedMusicFolder, "*.ogg")
+                .Select(System.IO.Path.GetFileNameWithoutExtension)
+                .OfType<string>()
+                .ToHashSet(StringComparer.Ordinal)
+            : [];
 
     private static void RequireWorking(CheckedContent content, Place place, string sid)
     {
@@ -173,6 +213,7 @@ public sealed partial class QuestScriptRule : IContentRule
     {
         var place = content.Row(ConfigType.Achievement, sid);
         var script = content.Game.ConfigAchievement.GetAchieve(sid)?.Condition;
+        var modes = content.Game.ConfigGameMode.AllModes.Select(mode => mode.Sid).ToList();
         place.ReportLog(() =>
             place.Require(AchievementParamsParser.ParseComponents(sid, script).Length > 0, "has no condition")
         );
@@ -180,6 +221,8 @@ public sealed partial class QuestScriptRule : IContentRule
         {
             if (line is ["research", var research])
                 content.RequireResearch(place, research);
+            if (line is ["win", var mode, ..])
+                place.Require(modes.Contains(mode), $"there is no mission \"{mode}\"" + NearestName.Hint(mode, modes));
             if (line is ["demolish", var entity])
                 content.RequireEntities<ConfigEntityBase>(place, entity);
             if (line is ["builtcount", _, .. var entities])

@@ -88,14 +88,23 @@ public sealed class ReferenceRule : IContentRule
 
         foreach (var sid in mode.Quests ?? [])
             game.ConfigQuests.GetQuestConfig(sid);
-        foreach (var sid in mode.MapParams.SelectMany(option => option.Events ?? []).Concat(mode.Events ?? []))
-            game.ConfigEvents.GetEvent(sid);
+        content.RequireEvents(
+            content.Row(ConfigType.GameMode, mode.Sid),
+            mode.MapParams.SelectMany(option => option.Events ?? []).Concat(mode.Events ?? [])
+        );
 
         var optional = mode.MapParams.SelectMany(option => Enum.GetValues<Biome>().SelectMany(option.GetMapObjects));
+        var groups = game.ConfigMapObjects.AllGroups.Select(group => group.Sid).ToHashSet(StringComparer.Ordinal);
         foreach (
             var sid in optional.Concat(mode.MapObjects ?? []).Concat(mode.NearShip.Select(near => near.MapObjectSid))
         )
-            game.ConfigMapObjects.GetMapGroup(sid);
+            content
+                .Row(ConfigType.GameMode, mode.Sid)
+                .Require(
+                    groups.Contains(sid),
+                    $"there is no group of map objects \"{sid}\" in tables/map-objects.csv"
+                        + NearestName.Hint(sid, groups)
+                );
 
         if (PlacedHub(game, mode) is { } hub)
         {

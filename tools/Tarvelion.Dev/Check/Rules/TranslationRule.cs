@@ -23,10 +23,14 @@ public sealed partial class TranslationRule : IContentRule
             .Order(StringComparer.Ordinal)
             .ToList();
 
+        var keys = sheets
+            .SelectMany(file => KeysOf(new CsvReader(file.Text, ',', LangCsv.CsvHeaderKey)))
+            .ToHashSet(StringComparer.Ordinal);
         foreach (var (file, written) in sheets)
         {
             var sheet = new CsvReader(written, ',', LangCsv.CsvHeaderKey);
             var source = new SourceText(file, written);
+            CheckTakenIn(content, sheet, source, keys);
             for (var row = 0; row < sheet.Count; row++)
             {
                 var key = sheet.GetValueStringTrim(row, LangCsv.CsvHeaderKey);
@@ -47,6 +51,39 @@ public sealed partial class TranslationRule : IContentRule
             }
         }
     }
+
+    /// <summary>A text that takes in another, "{TXT:key}", by a key that no text has, which shows as it is written.</summary>
+    private static void CheckTakenIn(CheckedContent content, CsvReader sheet, SourceText source, HashSet<string> keys)
+    {
+        for (var row = 0; row < sheet.Count; row++)
+        {
+            var key = sheet.GetValueStringTrim(row, LangCsv.CsvHeaderKey) ?? "";
+            foreach (
+                var taken in sheet
+                    .GetLine(row)
+                    .Skip(1)
+                    .SelectMany(text => TakenIn().Matches(text))
+                    .Select(match => match.Groups["key"].Value.Trim())
+                    .Where(taken => !keys.Contains(taken))
+                    .Distinct()
+            )
+                content
+                    .At(source.Find(key))
+                    .Report(
+                        $"\"{key}\" takes in \"{{TXT:{taken}}}\", and no text has that key"
+                            + NearestName.Hint(taken, keys)
+                    );
+        }
+    }
+
+    private static IEnumerable<string> KeysOf(CsvReader sheet) =>
+        Enumerable
+            .Range(0, sheet.Count)
+            .Select(row => sheet.GetValueStringTrim(row, LangCsv.CsvHeaderKey) ?? "")
+            .Where(key => key is not ("" or ['/', ..]));
+
+    [GeneratedRegex(@"\{\s*TXT\s*:(?<key>[^{}:]+)[^{}]*\}", RegexOptions.IgnoreCase)]
+    private static partial Regex TakenIn();
 
     /// <summary>The marks that a text must keep, in a canonical order.</summary>
     private static string Marks(string text) =>

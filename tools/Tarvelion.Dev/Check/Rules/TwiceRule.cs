@@ -3,12 +3,27 @@ using System.Text.RegularExpressions;
 namespace Tarvelion.Dev.Check.Rules;
 
 /// <summary>
-/// A text key or an entity's sid that is written twice. The language files are read as one table in which a later
-/// row takes the place of an earlier one without a word, and of two records with one sid the game keeps the first
-/// and drops the other, so each repetition is reported where it is written, with the place that it repeats.
+/// A text key, a sid of a table's row or an entity's sid that is written twice. The language files are read as one
+/// table in which a later row takes the place of an earlier one without a word, a table keeps one of two rows of one
+/// sid, and of two records with one sid the game keeps the first and drops the other, so each repetition is reported
+/// where it is written, with the place that it repeats.
 /// </summary>
 public sealed partial class TwiceRule : IContentRule
 {
+    private static readonly ConfigType[] KeyedTables =
+    [
+        ConfigType.Entities,
+        ConfigType.Research,
+        ConfigType.Resources,
+        ConfigType.MapObjects,
+        ConfigType.Hub,
+        ConfigType.GameMode,
+        ConfigType.Quests,
+        ConfigType.Events,
+        ConfigType.Skills,
+        ConfigType.Achievement,
+    ];
+
     public void Check(CheckedContent content)
     {
         var texts = new Dictionary<string, SourceLine>(StringComparer.Ordinal);
@@ -22,6 +37,9 @@ public sealed partial class TwiceRule : IContentRule
                     );
         }
 
+        foreach (var table in KeyedTables)
+            CheckKeys(content, content.Text(table));
+
         var sids = new Dictionary<string, SourceLine>(StringComparer.Ordinal);
         foreach (var (where, sid) in Rows(content, "records/entities", "*.yaml", RecordSid))
         {
@@ -30,6 +48,40 @@ public sealed partial class TwiceRule : IContentRule
                     .At(where)
                     .Report(
                         $"the sid \"{sid}\" is given again here, after {sids[sid]}: give this entity a sid of its own"
+                    );
+        }
+    }
+
+    /// <summary>
+    /// A sid that a table gives to two rows. A header that begins as the table's first goes on with its sids, as each
+    /// family's in the entities table does; one of other columns, as the dialogs' under the quests, begins sids of its
+    /// own.
+    /// </summary>
+    private static void CheckKeys(CheckedContent content, SourceText source)
+    {
+        var keys = new Dictionary<string, SourceLine>(StringComparer.Ordinal);
+        string[]? first = null;
+        foreach (var (index, line) in source.Lines.Index())
+        {
+            var cells = line.Split(',').Select(cell => cell.Trim()).ToArray();
+            var key = cells[0];
+            if (key.Length == 0 || key[0] is '#' or '/' or '"')
+                continue;
+
+            if (first is null || TableShapeRule.IsHeader(cells, first))
+            {
+                if (first is not null && key != first[0])
+                    keys.Clear();
+                first ??= cells;
+                continue;
+            }
+
+            var where = new SourceLine(source.File, index + 1);
+            if (!keys.TryAdd(key, where))
+                content
+                    .At(where)
+                    .Report(
+                        $"the sid \"{key}\" is given again here, after {keys[key]}: give each row a sid of its own"
                     );
         }
     }

@@ -1,0 +1,62 @@
+namespace Tarvelion.Dev.Check.Rules;
+
+/// <summary>
+/// A quest that no mission starts is never played, nor is any quest that waits for it; and a mission none of whose
+/// quests ends it can never be won.
+/// </summary>
+public sealed class QuestChainRule : IContentRule
+{
+    public void Check(CheckedContent content)
+    {
+        var game = content.Game;
+        var started = new HashSet<string>(StringComparer.Ordinal);
+        foreach (var mode in game.ConfigGameMode.AllModes)
+        {
+            if (mode.Quests is not { Length: > 0 } roots)
+                continue;
+
+            var quests = MissionRule.QuestsOf(game.ConfigQuests, roots);
+            started.UnionWith(quests.Select(quest => quest.QuestSid));
+            content
+                .Row(ConfigType.GameMode, mode.Sid)
+                .Require(
+                    quests.Any(Wins),
+                    $"no quest of it wins it: its last quest ends it with \"gameover {CmdGameOver.Reason.WinQuest}\" "
+                        + "among its effects, or lets the ship leave with \"platform_can_fly_away\""
+                );
+        }
+
+        var unstarted = game
+            .ConfigQuests.AllQuestsConfig()
+            .Where(quest => !started.Contains(quest.QuestSid))
+            .ToDictionary(quest => quest.QuestSid, StringComparer.Ordinal);
+        // The first of a chain is named, with the count of those that wait for it; a chain that waits for itself is
+        // named whole.
+        var firsts = unstarted.Values.Where(quest => !(quest.StartAfter ?? []).Any(unstarted.ContainsKey)).ToList();
+        foreach (var quest in firsts.Count > 0 ? firsts : [.. unstarted.Values])
+        {
+            var behind = MissionRule.QuestsOf(game.ConfigQuests, [quest.QuestSid]).Count - 1;
+            content
+                .Row(ConfigType.Quests, quest.QuestSid)
+                .Report(
+                    "no mission ever starts it"
+                        + (behind > 0 ? $", nor the {behind} quests that wait for it" : "")
+                        + ": name the quest that it follows in StartAfter, or list it among its mission's Quests in "
+                        + "tables/game-modes.csv"
+                );
+        }
+    }
+
+    /// <summary>Whether the quest ends the game with a win, or lets the ship leave, which wins it on leaving.</summary>
+    private static bool Wins(ConfigQuests.OneQuest quest) =>
+        new[] { quest.InitEffects, quest.StartEffect, quest.FinishEffect }
+            .SelectMany(script => CsvParser.StringTo2DArrayString(script) ?? [])
+            .Any(line =>
+                line is ["platform_can_fly_away", ..]
+                || (
+                    line is ["gameover", var reason, ..]
+                    && Enum.TryParse<CmdGameOver.Reason>(reason, ignoreCase: true, out var act)
+                    && act is CmdGameOver.Reason.WinQuest or CmdGameOver.Reason.WinPlatformFlyAway
+                )
+            );
+}
