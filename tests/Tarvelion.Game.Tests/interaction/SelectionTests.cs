@@ -187,16 +187,11 @@ public sealed class SelectionTests : PlayScenario
         Add("furnace.lvl1", -4, 0);
         Add("belt", -4, 2);
         Add("chest.lvl1", -2, 1);
-        var rock = Add("rock.1", -1, 2);
+        Add("rock.1", -1, 2);
         Player.SelectArea(Cell(-7, -2), Cell(0, 3));
         Assert.Equal(3, Player.Selection.Count);
         var original = Layout(Player.Selection);
         Player.Press(KeyCode.LeftControl, KeyCode.C);
-
-        // Copying what cannot be built must not cost the player the blueprint; its refusal is answered.
-        Player.Select(rock);
-        Assert.Contains(Watch<CmdPlaySound>(KeyCode.LeftControl, KeyCode.C), sound => sound.Sid == "ui_err");
-        Player.ClickButton("Ok".Lang());
 
         Player.PointAt(Cell(5, 0));
         Player.Press(KeyCode.LeftControl, KeyCode.V);
@@ -215,17 +210,33 @@ public sealed class SelectionTests : PlayScenario
             ];
     }
 
-    /// <summary>A rock is not built by the player: either copy key copies nothing, and says why.</summary>
-    [Theory]
-    [InlineData(KeyCode.C)]
-    [InlineData(KeyCode.LeftControl, KeyCode.C)]
-    public void A_copy_of_nothing_that_can_be_built_says_why(params KeyCode[] keys)
+    /// <summary>
+    /// A rock is not built by the player. The clone key plans no copy of it and says why; the copy key copies a
+    /// blueprint of nothing in place of the last one, as the clone sound tells, and pasting that says why it plans
+    /// nothing.
+    /// </summary>
+    [Fact]
+    public void A_copy_of_nothing_that_can_be_built_plans_nothing_and_says_why()
     {
-        Player.Select(Add("rock.1", 0, 0));
-        Player.Press(keys);
-        Game.Step(3);
+        var furnace = Add("furnace.lvl1", -4, 0);
+        var rock = Add("rock.1", 0, 0);
+        Player.Select(furnace);
+        Player.Press(KeyCode.LeftControl, KeyCode.C);
 
+        Player.Select(rock);
+        Player.Press(KeyCode.C);
+        Game.Step(3);
         Assert.Contains("Selection.NothingToCopy".Lang(), Game.Window<WinQuestion>().Texts());
+        Player.ClickButton("Ok".Lang());
+
+        Player.Select(rock);
+        Assert.Contains(Watch<CmdPlaySound>(KeyCode.LeftControl, KeyCode.C), sound =>
+            sound.Sid == "ui_selected_entity_clone"
+        );
+        Assert.False(IsOpen(WinType.WinQuestion));
+        Player.PointAt(Cell(5, 0));
+        Assert.Contains(Watch<CmdPlaySound>(KeyCode.LeftControl, KeyCode.V), sound => sound.Sid == "ui_err");
+        Assert.Contains("Blueprint.Empty".Lang(), Game.Window<WinQuestion>().Texts());
         Assert.Empty(Planned);
     }
 

@@ -58,12 +58,12 @@ public sealed class CampaignWinTests
     }
 
     /// <summary>
-    /// A pod hit before its task costs plates to mend. With too few left for a drill and a furnace, and no brick, the
-    /// game says what to take apart for them, and old stone by the landing gives bricks for nothing: the mission is
-    /// still won.
+    /// A pod hit before its task costs plates to mend. With too few left for a drill and a furnace, no brick and every
+    /// builder drone blown up, the game names the yard to order drones at and what to take apart for the plates, and
+    /// old stone by the landing gives bricks for nothing: the mission is still won.
     /// </summary>
     [Fact]
-    public void The_swamp_is_won_from_a_hit_pod_with_too_few_plates_and_no_brick_left()
+    public void The_swamp_is_won_from_a_hit_pod_with_too_few_plates_no_brick_and_no_builder_drone_left()
     {
         using var game = GameDriver.Launch(options: new DriverOptions { FrameSeconds = 0.05 });
         var swamp = new SwampScript(game) { ShortOfPlates = true };

@@ -32,6 +32,7 @@ public sealed class MissionStepReloadTests
                     | SelectedEntityAction.BuildMining
                     | SelectedEntityAction.RecipeOpen
                     | SelectedEntityAction.TurnOn
+                    | SelectedEntityAction.BuildDrone
                 )
             && tutorial.HighlightedActionButtons == SelectedEntityAction.Repair,
         ["shuttle_shuttle1"] = game =>

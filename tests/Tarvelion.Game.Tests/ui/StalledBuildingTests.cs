@@ -47,6 +47,123 @@ public sealed class StalledBuildingTests
         game.RunUntil(() => game.Get(waiting).Status == EntityStatus.Normal && Stalled(game) == null, 60.Seconds());
     }
 
+    /// <summary>
+    /// The research waits as a site does for a material that no drone can fetch, and the warning names what to take
+    /// apart for it: the first research costs plates, which a newcomer may have built into something else.
+    /// </summary>
+    [Fact]
+    public void Research_that_waits_for_a_material_nobody_has_says_what_to_take_apart()
+    {
+        using var game = GameDriver.NewCustomGame(seed: 7);
+        var ironChest = game.All<EntityChest>()
+            .Single(chest => DroneUtils.HowResCanGet(chest, ResourceType.IronPlate) > 0);
+        ironChest.DroneGetResource(null, ResourceType.IronPlate, ushort.MaxValue);
+        game.All<EntityDebris>().ForEach(game.Remove);
+        var furnace = AddFurnace(game, ironChest.Position + new Vec2(8, 6), 40);
+
+        Assert.Equal(ResearchRequirement.None, game.ConfigGame.Research.CanStartResearch("splitters", out _, out _));
+        game.Do(new CmdStartResearch("splitters"));
+        game.Run(0.5.Seconds());
+        Assert.Equal("splitters", game.ConfigGame.Research.CurrentResearchSid);
+        game.ReadOnUntil(() => Stalled(game) != null, 30.Seconds());
+        Assert.Equal(nameof(ResourceType.IronPlate), Stalled(game)!.Data);
+        Assert.Equal(furnace, Stalled(game)!.GetTargetEntity(game.World));
+        Assert.Contains(
+            LangUtils.Lang(
+                "NotificationMessage.BuildingStalled.Held",
+                $"<color=orange>{EntityUtils.GetEntityTitle(furnace.Sid)}</color>",
+                StringUtils.CountToString(Given(furnace, ResourceType.IronPlate))
+            ),
+            NotificationUtils.GetNotificationMessage(game.World, Stalled(game)!)
+        );
+
+        ironChest.StorageFill([new ResourceDsc(ResourceType.IronPlate, 30)]);
+        game.RunUntil(() => Stalled(game) == null, 60.Seconds());
+    }
+
+    /// <summary>
+    /// With every builder drone lost, a site waits with nobody to build it: the warning names the yard, which makes a
+    /// new drone at once, and goes when the drone is there.
+    /// </summary>
+    [Fact]
+    public void A_site_that_waits_with_every_builder_drone_lost_names_the_yard_to_order_one_at()
+    {
+        using var game = GameDriver.NewCustomGame(seed: 7);
+        var yard = game.Nearest("building.yard.ship");
+        game.Run(2.Seconds());
+        Assert.Null(LostDrones(game));
+        game.All<EntityDroneBuildingYard>().ForEach(game.Remove);
+
+        // Nothing waits: nothing is said.
+        game.ReadOnUntil(() => game.All<EntityDroneBuildingYard>().Count == 0, 5.Seconds());
+        game.Run(10.Seconds());
+        Assert.Null(LostDrones(game));
+
+        var belt = game.Player.Build("belt", yard.Position + new Vec2(0, 8));
+        game.ReadOnUntil(() => LostDrones(game) != null, 10.Seconds());
+        Assert.Equal(yard, LostDrones(game)!.GetTargetEntity(game.World));
+        Assert.Contains(
+            EntityUtils.GetEntityTitle(yard.Sid),
+            NotificationUtils.GetNotificationMessage(game.World, LostDrones(game)!)
+        );
+
+        // The drone is made for nothing, and the offer shows no cost that would put the player off.
+        game.Player.Select(yard);
+        game.Player.Act(SelectedEntityAction.BuildDrone);
+        Assert.False(game.Window<WinBuild>().ConstructionContainer.Active);
+        game.Player.ClickButton("WinBuild.Buttons.BuildDrone".Lang());
+        game.Player.Deselect();
+        game.RunUntil(() => LostDrones(game) == null && game.Get(belt).Ready, 60.Seconds());
+    }
+
+    /// <summary>
+    /// A yard whose places are all taken by drones still being made would refuse the order, so the warning names the
+    /// nearest yard that takes it, even when the full one is nearer.
+    /// </summary>
+    [Fact]
+    public void With_every_builder_drone_lost_the_warning_passes_over_a_yard_full_of_unfinished_drones()
+    {
+        using var game = GameDriver.NewCustomGame(seed: 7);
+        var shipYard = game.Nearest("building.yard.ship");
+        var full = game.Add<EntityBuildingYard>("building.yard.lvl1", shipYard.Position.X + 14, shipYard.Position.Y);
+        game.Run(2.Seconds());
+        game.All<EntityDroneBuildingYard>().ForEach(game.Remove);
+        game.ReadOnUntil(() => game.All<EntityDroneBuildingYard>().Count == 0, 5.Seconds());
+        for (var place = 0; place < full.MaxDrones; place++)
+            full.DoBuildDrone(constructingMode: true);
+
+        game.ReadOnUntil(() => LostDrones(game) != null, 10.Seconds());
+        Assert.Equal(DroneUtils.CanBuild.Maximum, DroneUtils.CanBuildNewDrone(full));
+        Assert.Equal(shipYard, LostDrones(game)!.GetTargetEntity(game.World));
+    }
+
+    /// <summary>
+    /// With nothing explored left to take apart for the material, the warning says that wrecks further out hold some,
+    /// and how the land around them is opened; once no wreck anywhere holds any, it does not.
+    /// </summary>
+    [Fact]
+    public void With_nothing_explored_to_take_apart_the_warning_points_to_the_wrecks_further_out()
+    {
+        using var game = GameDriver.NewCustomGame(seed: 7);
+        var ironChest = game.All<EntityChest>()
+            .Single(chest => DroneUtils.HowResCanGet(chest, ResourceType.IronPlate) > 0);
+        ironChest.DroneGetResource(null, ResourceType.IronPlate, ushort.MaxValue);
+        var map = game.ConfigGame.Map;
+        var explored = game.All<EntityDebris>().FindAll(wreck => map.IsOpened(wreck.Position));
+        var further = game.All<EntityDebris>().FindAll(wreck => !map.IsOpened(wreck.Position));
+        Assert.Contains(further, wreck => Given(wreck, ResourceType.IronPlate) > 0);
+        explored.ForEach(game.Remove);
+
+        game.Player.Build("belt", ironChest.Position + new Vec2(0, 6));
+        game.ReadOnUntil(() => Stalled(game) != null, 30.Seconds());
+        var unexplored = LangUtils.Lang("NotificationMessage.BuildingStalled.Unexplored");
+        Assert.Contains(unexplored, NotificationUtils.GetNotificationMessage(game.World, Stalled(game)!));
+
+        further.ForEach(game.Remove);
+        game.Run(1.Seconds());
+        Assert.DoesNotContain(unexplored, NotificationUtils.GetNotificationMessage(game.World, Stalled(game)!));
+    }
+
     // Without wrecks, a furnace further off holds 40 finished plates.
     [Theory]
     [InlineData(null, true)] // the wreck of 20 next to the site, not the one of 60 a little further
@@ -170,6 +287,9 @@ public sealed class StalledBuildingTests
         entity.GetDismantlingResources(given);
         return given.Count(type);
     }
+
+    private static NotificationParam? LostDrones(GameDriver game) =>
+        NotificationUtils.GetNotification(game.ConfigGame, LostDronesWarning.Kind);
 
     private static NotificationParam? Stalled(GameDriver game) =>
         NotificationUtils.GetNotification(game.ConfigGame, StalledSiteWarning.Kind);

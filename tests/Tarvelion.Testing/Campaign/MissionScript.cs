@@ -456,4 +456,36 @@ public abstract class MissionScript(GameDriver game)
         Until(() => explorer.HaveSampler, 5.Minutes(), "the explorer at the deposit");
         Until(() => !explorer.HaveSampler, 5.Minutes(), "the sample home");
     }
+
+    /// <summary>
+    /// While building or research waits for a material that no drone can fetch, the game's warning names what to take apart for
+    /// it; the player does so until the wait is over.
+    /// </summary>
+    protected void TakeApartWhatTheWarningNames(Func<bool> over)
+    {
+        for (var taken = 0; !over(); taken++)
+        {
+            Assert(taken < 6, "the warning's advice runs out before the wait is over");
+            Until(
+                () => over() || StalledWarning()?.GetTargetEntity(Game.World) is not null,
+                2.Minutes(),
+                "the warning that names what to take apart"
+            );
+            if (over())
+                return;
+            var holder = StalledWarning()!.GetTargetEntity(Game.World)!;
+            Assert(
+                StalledSiteWarning.WhereItLies(Game.World, StalledWarning()!) is not null,
+                $"the warning says what {holder} gives back"
+            );
+            Player.Select(holder);
+            Player.Act(SelectedEntityAction.Dismantle);
+            if (Share.Windows.IsOpened(WinType.WinQuestionExtra))
+                Player.ClickButton("Dismantle".Lang());
+            Player.Deselect();
+            Until(() => over() || Game.World.GetEntity(holder.EntityId) is null, 2.Minutes(), $"{holder} taken apart");
+        }
+    }
+
+    private NotificationParam? StalledWarning() => NotificationUtils.GetNotification(Session, StalledSiteWarning.Kind);
 }

@@ -7,7 +7,8 @@ public sealed class SwampScript(GameDriver game) : MissionScript(game)
 
     /// <summary>
     /// When set, the pod has been hit before its task and the base has spent its plates and bricks: a few plates are
-    /// left, so the repair stalls, and the script gets on by what the game tells it to take apart.
+    /// left, so the repair stalls, and every builder drone is blown up on the way. The script gets on by what the game
+    /// tells it: where to order drones and what to take apart.
     /// </summary>
     public bool ShortOfPlates { get; init; }
 
@@ -60,7 +61,8 @@ public sealed class SwampScript(GameDriver game) : MissionScript(game)
             | SelectedEntityAction.RotatePrev
             | SelectedEntityAction.BuildMining
             | SelectedEntityAction.RecipeOpen
-            | SelectedEntityAction.TurnOn;
+            | SelectedEntityAction.TurnOn
+            | SelectedEntityAction.BuildDrone;
         Assert(
             disabled.HasFlag(SelectedEntityAction.Upgrade) && (disabled & left) == SelectedEntityAction.None,
             "what setting up a drill and a furnace takes is left to press"
@@ -152,36 +154,19 @@ public sealed class SwampScript(GameDriver game) : MissionScript(game)
     }
 
     /// <summary>
-    /// While building waits for a material that no drone can fetch, the game's warning names what to take apart for
-    /// it; the player does so until the wait is over.
+    /// The fireballs that burst at the poles blow up every builder drone while work waits for them. The game names the
+    /// yard that makes a new one at once, and the player orders the drones there.
     /// </summary>
-    private void TakeApartWhatTheWarningNames(Func<bool> over)
+    private void LoseEveryBuilderDrone()
     {
-        for (var taken = 0; !over(); taken++)
-        {
-            Assert(taken < 6, "the warning's advice runs out before the wait is over");
-            Until(
-                () => over() || StalledWarning()?.GetTargetEntity(Game.World) is not null,
-                2.Minutes(),
-                "the warning that names what to take apart"
-            );
-            if (over())
-                return;
-            var holder = StalledWarning()!.GetTargetEntity(Game.World)!;
-            Assert(
-                StalledSiteWarning.WhereItLies(Game.World, StalledWarning()!) is not null,
-                $"the warning says what {holder} gives back"
-            );
-            Player.Select(holder);
-            Player.Act(SelectedEntityAction.Dismantle);
-            if (Share.Windows.IsOpened(WinType.WinQuestionExtra))
-                Player.ClickButton("Dismantle".Lang());
-            Player.Deselect();
-            Until(() => over() || Game.World.GetEntity(holder.EntityId) is null, 2.Minutes(), $"{holder} taken apart");
-        }
+        foreach (var drone in Game.All<EntityDroneBuildingYard>())
+            drone.AddDamage(drone.MaxHp * 2, DamageType.Impact, null);
+        Until(() => Game.All<EntityDroneBuildingYard>().Count == 0, 10.Seconds(), "every builder drone blown up");
+        NotificationParam? Warning() => NotificationUtils.GetNotification(Session, LostDronesWarning.Kind);
+        Until(() => Warning()?.GetTargetEntity(Game.World) is not null, 1.Minutes(), "the warning that names the yard");
+        OrderDrones(Warning()!.GetTargetEntity(Game.World)!);
+        Until(() => Warning() is null, 10.Seconds(), "the warning gone with the drones back");
     }
-
-    private NotificationParam? StalledWarning() => NotificationUtils.GetNotification(Session, StalledSiteWarning.Kind);
 
     /// <summary>
     /// Bricks for a drill and a furnace come from the old stone by the landing, which the drones take apart with
@@ -204,6 +189,8 @@ public sealed class SwampScript(GameDriver game) : MissionScript(game)
                 Player.ClickButton("Dismantle".Lang());
             Player.Deselect();
         }
+        // Before the drones are done with it, the fireballs burst among them.
+        LoseEveryBuilderDrone();
         Until(
             () => Session.GameStatistics.ResourcesToGet.GetValueOrDefault(ResourceType.StoneBrick) >= 15,
             3.Minutes(),

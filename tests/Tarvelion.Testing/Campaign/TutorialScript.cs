@@ -140,7 +140,7 @@ public sealed class TutorialScript(GameDriver game) : MissionScript(game)
         Player.Confirm();
 
         Lesson("tutorial_research1");
-        var spent = SpendTheBricks();
+        SpendTheBricks();
         ore = Game.Get(ore);
         Player.Select(ore);
         Player.Act(SelectedEntityAction.GetSampler);
@@ -156,17 +156,11 @@ public sealed class TutorialScript(GameDriver game) : MissionScript(game)
         Game.Click<WinResearchInfo>("WinResearchInfo.Start".Lang());
         while (IsOpen<WinResearchInfo>() || IsOpen<WinResearch>())
             Player.Press(KeyCode.Escape);
-        // With the bricks built into other furnaces the research stands still; taking those down pays them back.
+        // With the bricks built into other furnaces the research stands still, and the game says what to take down
+        // to get them back.
         Game.Run(1.Minutes());
         Expect(QuestStatus.Started, Status("tutorial_research1"), "the research lesson without bricks");
-        foreach (var extra in spent)
-        {
-            Player.Select(Game.Get(extra));
-            Player.Act(SelectedEntityAction.Dismantle);
-            if (IsOpen<WinQuestionExtra>())
-                Player.ClickButton("Dismantle".Lang());
-        }
-        Player.Deselect();
+        TakeApartWhatTheWarningNames(() => Status("tutorial_research1") == QuestStatus.Closed);
 
         Lesson("tutorial_night1");
         Lesson("tutorial_night2");

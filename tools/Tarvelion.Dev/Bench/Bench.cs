@@ -43,6 +43,7 @@ internal static class Bench
         ("edit_blueprint_ms", BigEdits.KeptBlueprintMs),
         ("edit_stack_ms", BigEdits.StackedPasteMs),
         ("save_ms", SaveMs),
+        ("leave_editor_ms", LeaveEditorMs),
         ("load_ms", LoadMs),
         ("start_ms", StartMs),
         ("memory_mb", MemoryMb),
@@ -406,6 +407,40 @@ internal static class Bench
         Require(written, "the save was not written");
         Require(pictured, "the save has no picture");
         return new FileInfo(FileUtils.GetFullSaveFilename(fileName)).Length;
+    }
+
+    /// <summary>
+    /// What leaving the map editor costs before it can ask anything: comparing the big factory, opened as a map to edit,
+    /// with the map that its file holds. The bytes of a save of it are timed beside it, on the same clock.
+    /// </summary>
+    private static double LeaveEditorMs()
+    {
+        using var game = StartFactory(
+            lines: 1000,
+            beltsPerLine: 20,
+            withFurnaces: true,
+            out var factory,
+            autoSave: false
+        );
+        game.RunTicks(TicksPerSecond * (factory.BeltsPerLine * SecondsPerBelt + 20));
+        game.ConfigGame.MapEditor = game.ConfigGame.UserMapEditor = true;
+        var world = game.World;
+        world.NoteSaved();
+        Require(!world.HasUnsavedEdits, "the map differs from itself");
+
+        var clock = ThreadClock.StartNew();
+        var unsaved = world.HasUnsavedEdits;
+        clock.Stop();
+        Require(!unsaved, "the map differs from itself");
+
+        var saving = ThreadClock.StartNew();
+        var bytes = game.Save();
+        saving.Stop();
+        Say(
+            $"leaving the editor: {clock.ElapsedMilliseconds:0.#} ms for {game.All<EntityBase>().Count} entities; "
+                + $"their save {saving.ElapsedMilliseconds:0.#} ms, {bytes.Length / 1024} KB"
+        );
+        return clock.ElapsedMilliseconds;
     }
 
     /// <summary>

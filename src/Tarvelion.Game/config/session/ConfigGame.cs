@@ -63,6 +63,9 @@ public sealed partial class ConfigGame
     /// <summary>The builder drones' action lists, shared with the behaviour that keeps them.</summary>
     public Dictionary<int, List<BuildingYardAction>> ConstructionDroneActions = [];
 
+    /// <summary>The builder drones, finished or not, shared with the behaviour that keeps them.</summary>
+    public IReadOnlyList<EntityDroneBase> BuilderDrones = [];
+
     /// <summary>The display name of the save that this game was loaded from or last saved as.</summary>
     public string? SaveName;
     public string? FileName;

@@ -38,22 +38,23 @@ public sealed partial class World : WorldBase
     public bool IsInitialized { get; private set; }
 
     /// <summary>
-    /// The map editor has changed the world since it was opened or last written to a file. The plan counts only while
-    /// it differs from the plan that the file holds, so a plan that is cancelled again leaves nothing to lose.
+    /// The map editor has changed the world since it was opened or last written to a file. The map counts only while
+    /// it differs from the one that a save would hold, so a change taken back leaves nothing to lose; the plan, which
+    /// no save holds, only while it differs from the plan at the save, so a plan cancelled again leaves nothing either.
     /// </summary>
-    public bool HasUnsavedEdits => _hasEdits || PlanPrint() != _savedPlanPrint;
+    public bool HasUnsavedEdits =>
+        PlanPrint() != _savedPlanPrint || _savedMap is null || !MapDigest().AsSpan().SequenceEqual(_savedMap);
 
-    private bool _hasEdits;
     private int _savedPlanPrint;
 
-    /// <summary>Something other than the plan has changed.</summary>
-    public void NoteEdit() => _hasEdits = true;
+    /// <summary>A digest of the map that the file holds, or null when none was noted.</summary>
+    private byte[]? _savedMap;
 
-    /// <summary>What the world holds now is what its file holds.</summary>
+    /// <summary>What the world holds now is what its file holds. Only the editor asks, and only it notes the map.</summary>
     public void NoteSaved()
     {
-        _hasEdits = false;
         _savedPlanPrint = PlanPrint();
+        _savedMap = ConfigGame.MapEditor ? MapDigest() : null;
     }
 
     private int PlanPrint()
@@ -65,6 +66,12 @@ public sealed partial class World : WorldBase
                 print.Add((entity.EntityId, entity.ConfigId, entity.Position, entity.Rotate));
         }
         return print.ToHashCode();
+    }
+
+    private byte[]? MapDigest()
+    {
+        using var standing = GetSystem<SystemSelectEntity>()?.StandPickedUp();
+        return GameUtils.GetMapDigest(ConfigGame, _allEntity.InIdOrder);
     }
 
     public override ulong PlayedTime => _lastPlayedTime + (ulong)Math.Max(0, Time.ScaledTime - _startGameTime);
@@ -156,7 +163,7 @@ public sealed partial class World : WorldBase
         _hotkeysManager.RemoveAll();
         RootTransform?.RemoveAllChildren();
         _saveRequests.Clear();
-        NoteSaved();
+        (_savedPlanPrint, _savedMap) = (PlanPrint(), null);
         Navigation = null;
         _lastPlayedTime = 0;
         _startGameTime = Time.ScaledTime;

@@ -6,19 +6,23 @@ namespace Systems;
 /// </summary>
 public sealed partial class SystemEntityAction : SystemBase
 {
-    private FindIntersects _finder = null!;
-    private bool _editedAny;
+    private const int MaxSettlingSteps = 12;
 
-    // The first step applies what the loaded entities post as they are added, such as the parts that a building makes
-    // for itself: the map completing itself, not an edit.
-    private bool _pastFirstStep;
+    private FindIntersects _finder = null!;
+
+    /// <summary>
+    /// The first step applies what the loaded entities post as they are added, such as the parts that a building makes
+    /// for itself, and those post more: the map completes itself until a step brings no command, and that is the map
+    /// that its file holds. A map that goes on posting is taken as it stands after a game second's steps.
+    /// </summary>
+    private int _settlingSteps;
 
     private ConfigGame Game => World.ConfigGame;
 
     public override IEnumerable<float> Init()
     {
         _finder = new FindIntersects(World);
-        _pastFirstStep = false;
+        _settlingSteps = MaxSettlingSteps;
 
         // The counts are not saved.
         using var entities = ListPool<EntityBase>.Get();
@@ -37,22 +41,25 @@ public sealed partial class SystemEntityAction : SystemBase
     public override void OnTick(Tick currentTick)
     {
         _finder.Clear();
-        _editedAny = false;
 
         // Most steps have no command, and this system does nothing but apply them.
-        if (World.HasCommands)
+        var applied = World.HasCommands;
+        if (applied)
             ApplyCommands();
 
-        // The editor saves nothing by itself, so leaving it asks about what would otherwise be lost.
-        if (!_pastFirstStep)
-        {
-            // Only the editor asks about unsaved edits, and only it needs the plan that the file holds.
-            if (Game.MapEditor)
-                World.NoteSaved();
-        }
-        else if (_editedAny)
-            World.NoteEdit();
-        _pastFirstStep = true;
+        if (_settlingSteps > 0)
+            Settle(applied);
+    }
+
+    private void Settle(bool applied)
+    {
+        // What this step applied may have posted more.
+        if (applied && --_settlingSteps > 0)
+            return;
+        _settlingSteps = 0;
+        // The editor saves nothing by itself, so leaving it compares the map with the one that its file holds.
+        if (Game.MapEditor)
+            World.NoteSaved();
     }
 
     private void ApplyCommands()
@@ -86,26 +93,8 @@ public sealed partial class SystemEntityAction : SystemBase
         where T : CmdBase
     {
         foreach (var cmd in World.GetCommands<T>())
-        {
-            _editedAny |= Game.MapEditor && !IsOnlyAboutPlan(cmd);
             handler(this, cmd);
-        }
     }
-
-    /// <summary>
-    /// Adding, moving and taking away planned entities changes only the plan, which the world compares with the saved
-    /// one by itself.
-    /// </summary>
-    private bool IsOnlyAboutPlan(CmdBase cmd) =>
-        cmd switch
-        {
-            CmdEntityAdd add => add.Entity.IsPlanned,
-            CmdEntityTransform transform => transform.GetEntity(World) is { IsPlanned: true },
-            CmdEntityRemove remove => remove
-                .GetEntities(World)
-                .TrueForAll(entity => entity is null or { IsPlanned: true }),
-            _ => false,
-        };
 
     /// <summary>
     /// A new form of an entity that was picked up takes the place of the old one in the plan, and is to be set down with

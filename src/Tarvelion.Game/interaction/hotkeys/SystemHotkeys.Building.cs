@@ -88,28 +88,26 @@ public sealed partial class SystemHotkeys
         _movedDirection = Vec2Int.Zero;
     }
 
+    /// <summary>
+    /// Copies what the player may build of the selection. A selection of nothing buildable gives a blueprint of nothing,
+    /// which takes the place of the last one as any copy does; pasting it says why it plans nothing.
+    /// </summary>
     private void OnCopyEntities()
     {
         if (Game.Selected.Count == 0)
             return;
 
         var entities = Game.Selected.Entities.FindAll(entity => Game.ConstructAll || entity.IsCanBuildByUser());
-        var text = entities.Count > 0 ? GameUtils.BlueprintToString(entities) : null;
+        var text = GameUtils.BlueprintToString(entities);
         PlayClipboardSound(success: text is not null);
-        if (text is not null)
-        {
-            Log.Info($"Blueprint: {text}");
-            _savedBlueprint = text;
-        }
-        else if (entities.Count > 0)
+        if (text is null)
         {
             Log.Warning("[SystemHotkeys] Error create blueprint");
+            return;
         }
-        else
-        {
-            // Rocks, deposits and wrecks are not built by the player, so a copy of them would plan nothing.
-            UiUtils.ShowMessage(World, "Selection.NothingToCopy");
-        }
+
+        Log.Info($"Blueprint: {text}");
+        _savedBlueprint = text;
     }
 
     private void OnPasteEntities()

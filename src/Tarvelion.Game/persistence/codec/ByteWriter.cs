@@ -35,7 +35,7 @@ public sealed class ByteWriter
     public int Capacity => _data.Length;
     public int Length => _position;
 
-    private ReadOnlySpan<byte> Written => _data.AsSpan(0, _position);
+    public ReadOnlySpan<byte> Written => _data.AsSpan(0, _position);
 
     public void Reset() => _position = 0;
 

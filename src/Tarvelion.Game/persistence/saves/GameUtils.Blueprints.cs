@@ -52,6 +52,7 @@ public static partial class GameUtils
             UiUtils.ShowMessage(
                 world,
                 blueprint is null ? "Blueprint.Unreadable"
+                    : blueprint.Entities.Count == 0 ? "Blueprint.Empty"
                     : clones is null ? "Blueprint.OffTheMap"
                     : "Blueprint.NothingToBuild"
             );

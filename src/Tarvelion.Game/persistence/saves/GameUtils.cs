@@ -1,4 +1,6 @@
 using System.Globalization;
+using System.Runtime.InteropServices;
+using System.Security.Cryptography;
 
 namespace Utils;
 
@@ -29,18 +31,10 @@ public static partial class GameUtils
         if (!string.IsNullOrEmpty(saveName))
             configGame.SaveName = saveName;
 
-        using var restoreSession = new SessionBackup(configGame);
+        using var restoreSession = SessionAsSaved(configGame, out var isTemplate);
         var user = Share.User;
-        if (configGame.UserMapEditor)
-        {
-            configGame.UserMapEditor = configGame.MapEditor = false;
-        }
-        else if (configGame.MapEditor)
-        {
-            // The mission editor makes templates, which hold a map and nothing of whoever made it.
-            ClearConfigGameBeforeNewGame(configGame);
+        if (isTemplate)
             (commands, totalPlayedTime, user, withScreenShot) = ([], 0, null, false);
-        }
 
         var save = new SaveGame { Tick = saveTick, ConfigGame = configGame };
         var thumbnail = withScreenShot
@@ -60,6 +54,89 @@ public static partial class GameUtils
 
         saveBytes = SaveToBytes(save);
         saveHeader = save.AAA_Header;
+    }
+
+    /// <summary>
+    /// A digest of the map that a save of the game would hold: the same for two saves of one map, made at other moments
+    /// and from other views. Null when the game cannot be written.
+    /// <para>
+    /// Some of what a save holds is not the map. The count of ids handed out grows with every plan, even one cancelled,
+    /// and the statistics count every building set down; an entity made again, such as the parts that a building makes
+    /// for itself, has a new id; the layers that the map is shown with are a way of looking at it. When the world will
+    /// next look at an entity is not the map either: an edit wakes the buildings that it touches, and in an editor that
+    /// never runs they stay awake, though set down again as they stood. So the entities are compared without their ids,
+    /// their next update and in no order, and the session without that count, the statistics and the layers.
+    /// The commands between two steps are the last change still on its way.
+    /// </para>
+    /// </summary>
+    public static byte[]? GetMapDigest(ConfigGame configGame, IEnumerable<EntityBase> entities)
+    {
+        // The backup puts back the statistics and the layers shown, and the count below.
+        using var restoreSession = SessionAsSaved(configGame, out _);
+        var lastId = configGame.EntityGlobalId;
+        (configGame.EntityGlobalId, configGame.GameStatistics) = (0, null!);
+        HideLayers(configGame);
+        try
+        {
+            using var digest = IncrementalHash.CreateHash(HashAlgorithmName.SHA256);
+            Writer.Reset();
+            Writer.WriteConfigGame(configGame);
+            digest.AppendData(Writer.Written);
+
+            var prints = new List<ulong>(entities.TryGetNonEnumeratedCount(out var count) ? count : 0);
+            foreach (var entity in entities)
+            {
+                if (entity.Status == EntityStatus.Planned)
+                    continue;
+                var id = entity.EntityId;
+                entity.EntityId = 0;
+                var next = entity is IEntityUpdateTimed timed ? timed.UpdateTime.Exchange(default) : default;
+                Writer.Reset();
+                try
+                {
+                    Writer.WriteReference(entity);
+                }
+                finally
+                {
+                    entity.EntityId = id;
+                    if (entity is IEntityUpdateTimed again)
+                        again.UpdateTime.Exchange(next);
+                }
+                prints.Add(Print(Writer.Written));
+            }
+            prints.Sort();
+            digest.AppendData(MemoryMarshal.AsBytes(CollectionsMarshal.AsSpan(prints)));
+            return digest.GetHashAndReset();
+        }
+        catch (Exception error)
+        {
+            Log.Error($"[GameUtils] Error digest of the map {error}");
+            return null;
+        }
+        finally
+        {
+            configGame.EntityGlobalId = lastId;
+        }
+    }
+
+    private static void HideLayers(ConfigGame configGame) =>
+        (
+            configGame.ShowResourceIcons,
+            configGame.ShowEnergy,
+            configGame.ShowCombatZone,
+            configGame.ShowGrid,
+            configGame.ShowRadars,
+            configGame.ShowBuildingZone
+        ) = (false, false, false, false, false, false);
+
+    /// <summary>Sixty-four bits of the bytes. The runtime seeds them afresh in each run, so they are never kept.</summary>
+    private static ulong Print(ReadOnlySpan<byte> bytes)
+    {
+        var (low, high) = (new System.HashCode(), new System.HashCode());
+        high.Add(1);
+        low.AddBytes(bytes);
+        high.AddBytes(bytes);
+        return (uint)low.ToHashCode() | ((ulong)(uint)high.ToHashCode() << 32);
     }
 
     public static byte[]? SaveToBytes(SaveGame? save)
@@ -263,6 +340,21 @@ public static partial class GameUtils
 
         var order = table.AllQuestsConfig().Select((quest, index) => (quest.QuestSid, index)).ToDictionary();
         return [.. started.OrderBy(sid => order.GetValueOrDefault(sid, int.MaxValue))];
+    }
+
+    /// <summary>
+    /// Sets the session as a save holds it until disposed. A map kept in the editor is saved as the game it starts; the
+    /// mission editor makes templates, which hold a map and nothing of whoever made it.
+    /// </summary>
+    private static SessionBackup SessionAsSaved(ConfigGame configGame, out bool isTemplate)
+    {
+        var backup = new SessionBackup(configGame);
+        isTemplate = !configGame.UserMapEditor && configGame.MapEditor;
+        if (configGame.UserMapEditor)
+            configGame.UserMapEditor = configGame.MapEditor = false;
+        else if (isTemplate)
+            ClearConfigGameBeforeNewGame(configGame);
+        return backup;
     }
 
     /// <summary>Puts back, when disposed, whatever saving from an editor strips from a session.</summary>

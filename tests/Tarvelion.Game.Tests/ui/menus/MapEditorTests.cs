@@ -204,6 +204,50 @@ public sealed class MapEditorTests : MenuTest
     }
 
     [Fact]
+    public void Changes_taken_back_after_the_save_leave_nothing_to_lose_but_one_kept_does()
+    {
+        PlayBy(() =>
+            Share.GameManager.LoadAndStartGame(
+                GameUtils.CreateBlankMap(Share.TemplateLinks, GameModeUtils.CampaignCustomSid, "Blank")!,
+                editorMode: true
+            )
+        );
+        Game.Run(2.Seconds());
+        var furnace = Game.Add("furnace.lvl1", 40.5f, 40.5f);
+        SaveAs("My map");
+
+        // Set down where it stood, with its ports made anew, and so the ship's radar, which the map holds with the tick
+        // of its next job and which the move wakes; turned all the way round; put back as it was, with a new id; a
+        // chest put down and taken away again; the grid shown.
+        foreach (var standing in new EntityBase[] { furnace, Game.All<EntityRadar>().Single() })
+        {
+            Game.Player.Select(standing);
+            Game.Player.Act(SelectedEntityAction.Move);
+            Game.Player.Confirm();
+        }
+        Game.Player.Select(furnace);
+        for (var turn = 0; turn < 4; turn++)
+            Game.Player.Act(SelectedEntityAction.RotateNext);
+        Game.Remove(furnace);
+        Game.Run(1.Seconds());
+        furnace = Game.Add("furnace.lvl1", 40.5f, 40.5f);
+        var chest = Game.Add("chest.lvl1", 50.5f, 50.5f);
+        Game.Run(1.Seconds());
+        Game.Remove(chest);
+        Game.Window<WinGameButtons>().HiddenMenuPanel.OnGridClick();
+        Game.Run(1.Seconds());
+        Assert.True(Game.ConfigGame.ShowGrid);
+        Assert.Equal("MapEditor.Leave".Lang(), AskToLeave());
+        Game.Click<WinQuestion>("No".Lang());
+        Game.Press(KeyCode.Escape);
+
+        Game.Player.Select(furnace);
+        Game.Player.Act(SelectedEntityAction.RotateNext);
+        Game.Run(1.Seconds());
+        Assert.Equal("MapEditor.LeaveUnsaved".Lang(), AskToLeave());
+    }
+
+    [Fact]
     public void Continue_opens_a_map_kept_in_the_editor_in_the_editor_and_the_same_map_played_as_a_game()
     {
         PlayBy(() =>

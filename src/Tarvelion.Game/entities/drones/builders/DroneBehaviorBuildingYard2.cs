@@ -36,6 +36,7 @@ public sealed partial class DroneBehaviorBuildingYard2 : DroneBehaviorBase
         _finder2 = new BuildingYardDroneActionFinder(world, _actions);
         Holds = new BuildingYardDroneActionHold(world);
         game.ConstructionDroneActions = _actions;
+        game.BuilderDrones = AllDrones;
         PreGrowStepLists();
     }
 

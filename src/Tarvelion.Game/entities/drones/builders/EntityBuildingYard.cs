@@ -58,23 +58,26 @@ public sealed class EntityBuildingYard
     /// </summary>
     public void StartBuildDrone()
     {
-        var constructingMode = !DebugMode.MomentumConstruction && AnyBuilderDroneLeft();
+        var constructingMode = !DebugMode.MomentumConstruction && !MakesDroneAtOnce;
         if (DoBuildDrone(constructingMode) is { } drone)
             World.AddCommand(new CmdSelectEntity(drone));
     }
 
+    /// <summary>Whether a drone ordered now is made whole at once, for nothing, as no builder drone is left to build it.</summary>
+    public bool MakesDroneAtOnce => !AnyBuilderDroneLeft(World);
+
     /// <summary>
     /// Whether a finished builder drone is left anywhere. One that cannot reach this yard still counts: it can build a
-    /// yard within its reach, which comes with drones of its own, so the game goes on without a drone given away.
+    /// yard within its reach, which comes with drones of its own, so the game goes on without a drone given away. The
+    /// drones' own list is looked at, not every entity: the warning about lost drones asks this every second.
     /// </summary>
-    private bool AnyBuilderDroneLeft()
+    public static bool AnyBuilderDroneLeft(WorldBase world)
     {
-        using var drones = ListPool<EntityDroneBuildingYard>.Get();
-        World.GetAllEntity(drones);
-        if (drones.Exists(drone => drone.Ready))
-            return true;
+        foreach (var drone in world.ConfigGame.BuilderDrones)
+            if (drone is { Ready: true, IsRemoved: false })
+                return true;
         // A drone given a moment ago joins the world only at the next step: orders that come with it must see it.
-        foreach (var added in World.GetPostedCommands<CmdEntityAdd>())
+        foreach (var added in world.GetPostedCommands<CmdEntityAdd>())
             if (added.Entity is EntityDroneBuildingYard { Status: EntityStatus.Normal })
                 return true;
         return false;
@@ -169,7 +172,7 @@ public sealed class EntityBuildingYard
         // The ruin of the last yard took its drones with it, and none is left anywhere to rebuild it: the drone that
         // a rebuilt yard gets comes now instead, to do the rebuilding.
         var isRebuilding = oldStatus == EntityStatus.Destroyed && newStatus == EntityStatus.ConstructingEmpty;
-        if (isRebuilding && MaxDrones >= 1 && !AnyBuilderDroneLeft())
+        if (isRebuilding && MaxDrones >= 1 && !AnyBuilderDroneLeft(World))
             DoBuildDrone(constructingMode: false);
         if (newStatus == EntityStatus.Dismantling)
             ComponentBuildingDrone.DroneActionPriority = DismantlingPriority;

@@ -191,7 +191,9 @@ public static partial class DroneUtils
             Recipe = recipe,
             ListParams = lines,
             ButtonText = LangUtils.Lang("WinBuild.Buttons.BuildDrone"),
-            Resources = recipe.Ingredients,
+            // With no builder drone left the yard makes the drone whole, for nothing: a cost shown would only put off
+            // a player who has none of it.
+            Resources = house is EntityBuildingYard { MakesDroneAtOnce: true } ? null : recipe.Ingredients,
             OnClickCmd = startCommand,
             NeedResearchId = GetMissingResearch(game, recipe),
         };

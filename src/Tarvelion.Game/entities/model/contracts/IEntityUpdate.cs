@@ -45,6 +45,14 @@ public struct UpdateTime
     /// <summary>Once held twice, the entity is asked for its tick in every tick by whoever holds it.</summary>
     internal bool Shared { get; private set; }
 
+    /// <summary>Sets the tick without telling the schedule and gives the one before, for a look that puts it back.</summary>
+    internal Tick Exchange(Tick tick)
+    {
+        var before = _tick;
+        _tick = tick;
+        return before;
+    }
+
     internal void Enter(SystemEntityUpdate schedule, int place) => (Schedule, Place) = (schedule, place);
 
     internal void Leave() => (Schedule, Place) = (null, 0);

@@ -1,8 +1,9 @@
 namespace Systems;
 
 /// <summary>
-/// Tells the player that building has stopped because the drones can find none of a material, and how to get some
-/// back, so that a base which used up what it needs to build its own supply is never left silently stuck.
+/// Tells the player that building, a repair or the research has stopped because the drones can find none of a material,
+/// and how to get some back, so that a base which used up what it needs to build its own supply is never left silently
+/// stuck.
 /// </summary>
 public sealed class StalledSiteWarning
 {
@@ -62,8 +63,8 @@ public sealed class StalledSiteWarning
     }
 
     /// <summary>
-    /// The sentence that names where some of the material still lies out of the drones' reach, or null when
-    /// nothing the player may take apart holds any.
+    /// The sentence that names where some of the material still lies out of the drones' reach; or, when nothing the
+    /// player may take apart holds any, that wrecks holding some lie in land still to explore; else null.
     /// </summary>
     public static string? WhereItLies(WorldBase world, NotificationParam notification)
     {
@@ -72,7 +73,9 @@ public sealed class StalledSiteWarning
         var holder = notification.GetTargetEntity(world);
         var count = CountHeld(holder, type);
         if (count == 0)
-            return null;
+            return AnyUnexploredWreckHolds(world, type)
+                ? LangUtils.Lang("NotificationMessage.BuildingStalled.Unexplored")
+                : null;
         return LangUtils.Lang(
             holder is EntityDebris
                 ? "NotificationMessage.BuildingStalled.Wreck"
@@ -117,6 +120,23 @@ public sealed class StalledSiteWarning
         return nearestWreck ?? nearestBuilding ?? largest;
     }
 
+    private static bool AnyUnexploredWreckHolds(WorldBase world, ResourceType type)
+    {
+        using var wrecks = ListPool<EntityDebris>.Get();
+        world.GetAllEntity(wrecks);
+        var returned = new ResourceCollect();
+        foreach (var wreck in wrecks)
+        {
+            if (world.ConfigGame.Map.IsOpened(wreck.Position))
+                continue;
+            returned.Clear();
+            wreck.GetDismantlingResources(returned);
+            if (returned.Count(type) > 0)
+                return true;
+        }
+        return false;
+    }
+
     /// <summary>How much of the material taking the entity apart would give back, when the player may do so.</summary>
     private static int CountHeld(EntityBase? entity, ResourceType type, ResourceCollect? returned = null)
     {
@@ -137,8 +157,10 @@ public sealed class StalledSiteWarning
     }
 
     /// <summary>
-    /// The first material that a building site or a repair waits for while no drone can fetch any of it, and a site
-    /// that waits. A repair that the story asks for, such as a pod's, would otherwise wait for ever without a word.
+    /// The first material that a building site, a repair or the research waits for while no drone can fetch any of
+    /// it, and a site that waits. A repair or a research that the story asks for would otherwise wait for ever without
+    /// a word. The beginner's warning that a material has run out may be shown beside it: it says nothing of where to
+    /// get some back.
     /// </summary>
     private static ResourceType FindMissing(WorldBase world, out EntityBase? site)
     {
@@ -147,18 +169,12 @@ public sealed class StalledSiteWarning
         if (statistics.ResourcesEnded.Count == 0)
             return ResourceType.None;
 
-        // The beginner's own warning already speaks of the materials it watches.
-        var beginnersWarning = NotificationUtils.GetNotification(
-            world.ConfigGame,
-            NotificationParam.NotificationIdEmptyResource
-        );
         var found = ResourceType.None;
         foreach (var type in statistics.ResourcesEnded)
         {
             if (
                 (found == ResourceType.None || type < found)
                 && statistics.ResourcesToGet.GetValueOrDefault(type) == 0
-                && beginnersWarning?.Data != type.ToString()
                 && FindSiteWaitingFor(world.ConfigGame, type) is { } waiting
             )
                 (found, site) = (type, waiting);
@@ -175,15 +191,37 @@ public sealed class StalledSiteWarning
                 if (
                     job is { Action: DroneAction.ResourceIn, ActionEntity: EntityConstructingBase site }
                     && job.ActionResourceType == type
-                    && site.Status
-                        is EntityStatus.ConstructingEmpty
-                            or EntityStatus.Constructing
-                            or EntityStatus.Repairing
-                            or EntityStatus.Recovering
+                    && WaitsForDrones(site)
                 )
                     return site;
             }
         }
         return null;
     }
+
+    /// <summary>
+    /// Something that builder drones are asked to build, mend, take apart or research for; none when nothing waits.
+    /// </summary>
+    public static EntityBase? FindAnyWaitingSite(ConfigGame game)
+    {
+        foreach (var jobs in game.ConstructionDroneActions.Values)
+        {
+            foreach (var job in jobs)
+            {
+                if (job.ActionEntity is { Status: EntityStatus.Dismantling } taken)
+                    return taken;
+                if (job.ActionEntity is EntityConstructingBase site && WaitsForDrones(site))
+                    return site;
+            }
+        }
+        return null;
+    }
+
+    private static bool WaitsForDrones(EntityConstructingBase site) =>
+        site.Status
+            is EntityStatus.ConstructingEmpty
+                or EntityStatus.Constructing
+                or EntityStatus.Repairing
+                or EntityStatus.Recovering
+        || site is EntityCoreAi;
 }

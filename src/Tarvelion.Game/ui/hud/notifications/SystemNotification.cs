@@ -13,6 +13,7 @@ public sealed class SystemNotification(UiLinks links) : SystemBase
     private readonly List<NotificationParam> _notificationsToRemove = [];
     private readonly EmptyResourceWarning _emptyResourceWarning = new();
     private readonly StalledSiteWarning _stalledSiteWarning = new();
+    private readonly LostDronesWarning _lostDronesWarning = new();
     private NotificationLayer? _notificationPanel;
     private bool _notificationAddWithAnimation;
     private int _notificationPause;
@@ -55,6 +56,7 @@ public sealed class SystemNotification(UiLinks links) : SystemBase
     {
         _emptyResourceWarning.Update(WorldBase, currentTick);
         _stalledSiteWarning.Update(WorldBase, currentTick);
+        _lostDronesWarning.Update(WorldBase, currentTick);
     }
 
     public override void Clear()
@@ -63,6 +65,7 @@ public sealed class SystemNotification(UiLinks links) : SystemBase
         _notificationsToRemove.Clear();
         _emptyResourceWarning.Clear();
         _stalledSiteWarning.Clear();
+        _lostDronesWarning.Clear();
         (_notificationAddWithAnimation, _notificationPause, _lastNotificationTime) = (false, 0, 0);
         _notificationPanel?.Clear();
     }
