@@ -206,12 +206,11 @@ public sealed class TutorialTests
     }
 
     /// <summary>
-    /// The lesson about poles asks for a line from the base to the drill, which stands some thirty cells out. Its Show
-    /// me brought only the drill into view, so nothing told which way the base's power lay; it shows the ship's nearest
-    /// pole with it.
+    /// The lesson about poles asks for a line from the base to the drill, which stands some twenty cells out. It opened
+    /// on the drill alone, so nothing told which way the base's power lay; it opens on both.
     /// </summary>
     [Fact]
-    public void Show_me_of_the_lesson_about_poles_shows_the_drill_and_the_pole_to_lay_them_from()
+    public void The_lesson_about_poles_opens_on_the_drill_and_the_pole_to_lay_them_from()
     {
         using var game = GameDriver.Launch(options: new DriverOptions { FrameSeconds = 0.05 });
         game.StartGame("tutorial");
@@ -223,10 +222,9 @@ public sealed class TutorialTests
         game.ConfigGame.Quests.SetQuestsData("tutorial_drill", $"{drill.EntityId}");
         game.Do(CmdQuestSetStatus.Start("tutorial_mine2"));
         ReadOn(() => Status(game, "tutorial_mine2") == QuestStatus.Started && !IsOpen<WinDialog>());
-        var pole = game.Nearest("electricity.pole.ship", drill.Position);
-
-        game.Do(new CmdCameraToQuest("tutorial_mine2"));
         game.Run(3.Seconds());
+
+        var pole = game.Nearest("electricity.pole.ship", drill.Position);
         var view = game.ConfigGame.VisibleRect;
         Assert.True(view.Contains(drill.Position) && view.Contains(pole.Position), $"{drill} and {pole} in {view}");
 

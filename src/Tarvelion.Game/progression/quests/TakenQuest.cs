@@ -29,9 +29,6 @@ public sealed class TakenQuest(World world, ConfigQuests.OneQuest config, QuestC
     public string? OfferedBuilding =>
         _initEffect.OfType<EffectUiShop>().Select(shop => shop.EntitySid).FirstOrDefault();
     public bool AboutSelectProduce => _conditionFinish.OfType<ConditionSelectProduce>().Any();
-
-    /// <summary>The task waits for its target to be given power.</summary>
-    public bool AboutPower => _conditionFinish.OfType<ConditionPlugOn>().Any();
     public ConditionClickToContinue? AboutClickToContinue =>
         _conditionFinish.OfType<ConditionClickToContinue>().FirstOrDefault();
 
