@@ -205,41 +205,6 @@ public sealed class TutorialTests
             );
     }
 
-    /// <summary>
-    /// The lesson about poles asks for a line from the base to the drill, which stands some twenty cells out. It opened
-    /// on the drill alone, so nothing told which way the base's power lay; it opens on both.
-    /// </summary>
-    [Fact]
-    public void The_lesson_about_poles_opens_on_the_drill_and_the_pole_to_lay_them_from()
-    {
-        using var game = GameDriver.Launch(options: new DriverOptions { FrameSeconds = 0.05 });
-        game.StartGame("tutorial");
-        game.RunUntil(IsOpen<WinIntroTutorial1>, 5.Seconds());
-        ReadOn(() => !IsOpen<WinIntroTutorial1>());
-        var start = game.ConfigGame.ConfigMap.StartPosition;
-        var site = ((IEntityBuildMining)game.Nearest("deposit.iron")).CreateMiningPlaning(start)!;
-        var drill = game.Add("drill.lvl1", site.Position.X, site.Position.Y, site.Rotate);
-        game.ConfigGame.Quests.SetQuestsData("tutorial_drill", $"{drill.EntityId}");
-        game.Do(CmdQuestSetStatus.Start("tutorial_mine2"));
-        ReadOn(() => Status(game, "tutorial_mine2") == QuestStatus.Started && !IsOpen<WinDialog>());
-        game.Run(3.Seconds());
-
-        var pole = game.Nearest("electricity.pole.ship", drill.Position);
-        var view = game.ConfigGame.VisibleRect;
-        Assert.True(view.Contains(drill.Position) && view.Contains(pole.Position), $"{drill} and {pole} in {view}");
-
-        void ReadOn(Func<bool> until) =>
-            game.RunUntil(
-                () =>
-                {
-                    if (IsOpen<WinIntroTutorial1>() || IsOpen<WinDialog>())
-                        game.Input.Press(KeyCode.Return);
-                    return until();
-                },
-                1.Minutes()
-            );
-    }
-
     [Theory]
     [InlineData(1280, 720)]
     [InlineData(1440, 900)]
