@@ -347,4 +347,56 @@ public sealed class CampaignMissionTests
 
         Assert.Equal(QuestStatus.Closed, game.ConfigGame.Quests.GetQuestStatus("rescue_oil1"));
     }
+
+    /// <summary>
+    /// A rescue played until no iron plate was left, nor any circuit board for the radar that its task asks for. The
+    /// wrecks about the base hold both: a player who takes apart what the warning about the stopped building names
+    /// gets the radar built.
+    /// </summary>
+    [Fact]
+    public void The_rescue_left_without_plates_or_circuit_boards_builds_its_radar_from_what_the_warning_names()
+    {
+        using var game = GameDriver.Launch(options: new DriverOptions { FrameSeconds = 0.05 });
+        game.Load(ReadSave("rescue-cable-belt-stuck.save"));
+        game.Run(2.Seconds());
+        var stock = game.ConfigGame.GameStatistics.ResourcesToGet;
+        Assert.Equal(
+            (QuestStatus.Started, 0ul, 0ul),
+            (
+                game.ConfigGame.Quests.GetQuestStatus("rescue_beacon1"),
+                stock.GetValueOrDefault(ResourceType.IronPlate),
+                stock.GetValueOrDefault(ResourceType.Electronic)
+            )
+        );
+
+        var radar = game.Player.Build("radar", new Vec2(88f, 60f));
+        var named = new List<(int Id, string Sid)>();
+        game.RunUntil(
+            () =>
+            {
+                radar = game.Get(radar);
+                if (
+                    NotificationUtils.GetNotification(game.ConfigGame, StalledSiteWarning.Kind) is { } warning
+                    && warning.GetTargetEntity(game.World) is { IsRemoved: false } holder
+                    && !named.Exists(taken => taken.Id == holder.EntityId)
+                )
+                {
+                    named.Add((holder.EntityId, holder.Sid));
+                    game.Do(new CmdSelectEntity(holder));
+                    game.Do(new CmdSelectedEntityAction(SelectedEntityAction.Dismantle, confirmed: true));
+                }
+                return radar.Ready;
+            },
+            5.Minutes()
+        );
+        Assert.NotEmpty(named);
+    }
+
+    private static byte[] ReadSave(string name)
+    {
+        using var stream = typeof(CampaignMissionTests).Assembly.GetManifestResourceStream(name)!;
+        using var bytes = new System.IO.MemoryStream();
+        stream.CopyTo(bytes);
+        return bytes.ToArray();
+    }
 }

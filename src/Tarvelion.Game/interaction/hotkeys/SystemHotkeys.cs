@@ -89,12 +89,15 @@ public sealed partial class SystemHotkeys(bool atMainMenu) : SystemBase
 
     /// <summary>
     /// Loading the quick save leaves the map editor as loading any other game does: first asking, when changes to the
-    /// map would be lost.
+    /// map would be lost. A quick save that the load window would refuse is refused before that.
     /// </summary>
     private void LoadQuickSave()
     {
         if (!FileUtils.SaveExists(FileUtils.QuickSaveFilePrefix))
             UiUtils.ShowMessage(WorldBase, "LoadSave.NoQuickSave");
+        // A quick save that cannot be played is refused here, as the load window refuses it: the game goes on.
+        else if (SaveGameUtils.WhyQuickSaveRefused() is { } refusal)
+            UiUtils.ShowMessage(WorldBase, refusal);
         else if (!LeaveGamePrompt.AskIfEditsWouldBeLost(SaveGameUtils.TryLoadLastQuickSave))
             SaveGameUtils.TryLoadLastQuickSave();
     }

@@ -142,9 +142,30 @@ public static partial class SaveGameUtils
         return FileUtils.DeleteFile(fileName);
     }
 
+    /// <summary>
+    /// Why a save of the list cannot be opened, as the key of the text that tells the player; null when it may be
+    /// tried. A file whose header does not read at all is damaged too.
+    /// </summary>
+    public static string? WhyRefused(SaveGameHeader? save) =>
+        save switch
+        {
+            null or { Damaged: true } => LoadError.BrokenFile,
+            { NotCompatible: true } => LoadError.OldVersion,
+            _ => null,
+        };
+
+    /// <summary>Why the quick save cannot be opened, judged as its line in the list would be; null when it may be.</summary>
+    public static string? WhyQuickSaveRefused() =>
+        WhyRefused(ReadListed(FileUtils.GetFullSaveFilename(FileUtils.QuickSaveFilePrefix)));
+
+    /// <summary>Loads the quick save, unless it is one that the list would refuse: then the running game goes on.</summary>
     public static void TryLoadLastQuickSave()
     {
-        if (FileUtils.LoadGameFromFile(FileUtils.QuickSaveFilePrefix) is { } bytes)
+        if (!FileUtils.SaveExists(FileUtils.QuickSaveFilePrefix))
+            return;
+        if (WhyQuickSaveRefused() is { } refusal)
+            Log.Warning($"[SaveGameUtils] Quick save not loaded: {refusal}");
+        else if (FileUtils.LoadGameFromFile(FileUtils.QuickSaveFilePrefix) is { } bytes)
             Share.GameManager?.LoadAndStartGame(bytes);
     }
 

@@ -537,6 +537,44 @@ public sealed class PauseAndSavesTests : MenuTest
         Assert.True(Game.World.IsInitialized && !IsOpen<WinLoading>());
     }
 
+    [Theory]
+    [InlineData("cut short", "LoadGame.BrokenFile")]
+    [InlineData("not a save", "LoadGame.BrokenFile")]
+    [InlineData("ancient", "LoadGame.OldVersion")]
+    public void Quick_load_of_a_quick_save_that_cannot_be_played_refuses_it_and_goes_on_with_the_game(
+        string damage,
+        string reason
+    )
+    {
+        Game.Do(new CmdGameQuickSave());
+        var file = FileUtils.GetFullSaveFilename(FileUtils.QuickSaveFilePrefix);
+        var whole = File.ReadAllBytes(file);
+        byte[] damaged = damage switch
+        {
+            "cut short" => whole[..^500],
+            "not a save" => [.. "Just some text, not a game at all. "u8, .. new byte[200]],
+            _ => OfVersion(whole, "0.1.0"),
+        };
+        File.WriteAllBytes(file, damaged);
+        Game.Run(2.Seconds());
+        var played = Game.Tick;
+
+        Game.Press(KeyCode.F9);
+        Game.Run(1.Seconds());
+
+        Assert.Contains(reason.Lang(), Game.Window<WinQuestion>().Texts());
+        Assert.False(IsOpen<MainMenu2>() || IsOpen<WinLoading>());
+        Assert.True(Game.World.IsInitialized && Game.Tick >= played, $"At tick {Game.Tick}, played to {played}");
+        Assert.Equal(damaged, File.ReadAllBytes(file));
+    }
+
+    private static byte[] OfVersion(byte[] bytes, string version)
+    {
+        var save = GameUtils.ParseSavedGame(bytes, out _)!;
+        save.AAA_Header.AppVersion = version;
+        return GameUtils.SaveToBytes(save)!;
+    }
+
     [Fact]
     public void The_keys_of_windows_that_the_tutorial_still_hides_say_why_they_stay_shut()
     {

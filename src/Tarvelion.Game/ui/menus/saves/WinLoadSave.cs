@@ -191,10 +191,8 @@ public sealed class WinLoadSave : MenuWindow
             DoSave(save);
         else if (_params.EditorMode && _selected.IsEmpty)
             StartBlankMap();
-        else if (save.Damaged)
-            OpenAlert(LoadError.BrokenFile.Lang());
-        else if (save.NotCompatible)
-            OpenAlert(LoadError.OldVersion.Lang());
+        else if (SaveGameUtils.WhyRefused(save) is { } refusal)
+            OpenAlert(refusal.Lang());
         else if (_params.EditorMode && !GameModeUtils.CanEditMode(save.GameMode))
             OpenAlert(LoadError.OnlyCustomGame.Lang());
         else if (!LeaveGamePrompt.AskIfEditsWouldBeLost(() => Load(save)))
