@@ -31,13 +31,21 @@ public sealed class LostDronesWarning
         var site = StalledSiteWarning.FindAnyWaitingSite(world.ConfigGame);
         var yard = site is null || EntityBuildingYard.AnyBuilderDroneLeft(world) ? null : FindYardNearest(world, site);
         _secondsWaited = yard is null ? 0 : _secondsWaited + 1;
-        var data = yard is { IsDestroyed: true } ? RuinData : null;
+        var isRuin = yard is { IsDestroyed: true };
         var shown = NotificationUtils.GetNotification(world.ConfigGame, Kind);
         if (_secondsWaited >= SecondsOfPatience && shown == null)
             world.AddCommand(
-                new CmdUiNotificationAdd(new() { DescriptionId = Kind, EntityId = yard!.EntityId, Data = data })
+                new CmdUiNotificationAdd(
+                    new()
+                    {
+                        DescriptionId = Kind,
+                        EntityId = yard!.EntityId,
+                        Data = isRuin ? RuinData : null,
+                    }
+                )
             );
-        else if (shown != null && (yard is null || shown.Data != data))
+        // A yard rebuilt by other means, or one ruined while named, changes what the warning must say.
+        else if (shown != null && (yard is null || (shown.Data == RuinData) != isRuin))
             world.AddCommand(new CmdUiNotificationRemove(new() { DescriptionId = Kind }));
     }
 
