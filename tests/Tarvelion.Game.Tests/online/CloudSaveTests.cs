@@ -225,6 +225,12 @@ public sealed class CloudSaveTests : OnlineTest
         Assert.Equal(_served["Cut"], File.ReadAllBytes(whole.FileName!));
         Assert.Equal(damaged, File.ReadAllBytes(cut));
         Assert.DoesNotContain(Service.RequestsTo(ServerUtils.ApiPath), request => request["act"] == "saveFile");
+
+        // At the next sign-in the service lists the same copy, which is here whole already: it is not fetched again.
+        Share.Server!.OnAppStart(forceUpdateUser: true);
+        ListSaves();
+        Assert.Single(Service.Requests, request => request.Path == "/files/Cut");
+        Assert.Equal(2, FileUtils.GetSavedFileNames().Count);
     }
 
     [Fact]

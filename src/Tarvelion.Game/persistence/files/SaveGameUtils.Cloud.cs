@@ -226,8 +226,19 @@ public static partial class SaveGameUtils
         var pairs = new List<(SaveGameHeader? Local, ServerAnswer.CloudFile? Cloud)>();
         var byName = new Dictionary<string, int>();
         foreach (var save in localSaves)
-            if (save.SaveName is { } name && byName.TryAdd(name, pairs.Count))
-                pairs.Add((save, null));
+        {
+            if (save.SaveName is not { } name)
+                continue;
+            if (!byName.TryAdd(name, pairs.Count))
+            {
+                // Of two files of one name, the one that may go up speaks for the name: a damaged file beside the
+                // whole copy fetched for it would otherwise have that copy fetched again at every sign-in.
+                if (pairs[byName[name]].Local is { CanBeCloud: false } && save.CanBeCloud)
+                    pairs[byName[name]] = (save, null);
+                continue;
+            }
+            pairs.Add((save, null));
+        }
 
         foreach (var file in cloudFiles)
         {
