@@ -248,7 +248,6 @@ public sealed class CloudSaveTests : OnlineTest
         // In the file's place, a folder: the system refuses to delete it as a file, as it may refuse a file.
         File.Delete(file);
         Directory.CreateDirectory(file);
-        Game.ExpectError("DeleteFile error");
         Game.Click<WinLoadSave>("Delete");
         Game.Click<WinQuestion>("Delete");
 
@@ -257,6 +256,8 @@ public sealed class CloudSaveTests : OnlineTest
             Game.Window<WinQuestion>().Texts()
         );
         Game.Click<WinQuestion>("OK");
+        // The player is told, and a refusal of the system files no bug report: no error line, a warning.
+        Assert.Contains(Log, line => line is { Level: LogLevel.Warning, Text: var text } && text.Contains("DeleteFile"));
         Assert.Contains("Kept", list.Texts());
         List<SaveGameHeader>? saves = null;
         SaveGameUtils.GetListSavedGames(listed => saves = listed);

@@ -113,13 +113,22 @@ public static class FileUtils
                 ShowSaveError(diskFull: true);
                 return false;
             default:
-                Log.Error(
-                    $"[FileUtils] Error save to {fullFilename} / HResult={error.HResult}, Message='{error.Message}' / {error}"
-                );
+                var line =
+                    $"[FileUtils] Error save to {fullFilename} / HResult={error.HResult}, Message='{error.Message}' / {error}";
+                if (IsRefusal(error))
+                    Log.Warning(line);
+                else
+                    Log.Error(line);
                 ShowSaveError(diskFull: false);
                 return false;
         }
     }
+
+    /// <summary>
+    /// Whether the system refused the file, as it does a file in use, a read-only folder or a folder in a file's
+    /// place. The player is told, and nothing in the game is wrong: it is no error to report as a bug.
+    /// </summary>
+    private static bool IsRefusal(Exception error) => error is IOException or UnauthorizedAccessException;
 
     /// <summary>Tells the player, in a game or in the menu; before the first menu there is nowhere to say it.</summary>
     public static void ShowSaveError(bool diskFull)
@@ -146,7 +155,10 @@ public static class FileUtils
         }
         catch (Exception error)
         {
-            Log.Error($"[FileUtils] DeleteFile error={error}");
+            if (IsRefusal(error))
+                Log.Warning($"[FileUtils] DeleteFile error={error.Message}");
+            else
+                Log.Error($"[FileUtils] DeleteFile error={error}");
             return false;
         }
     }
