@@ -336,6 +336,32 @@ public sealed class CloudSaveTests : OnlineTest
     }
 
     [Fact]
+    public void A_download_that_cannot_be_written_leaves_the_saves_and_their_lines_as_they_were()
+    {
+        // Only there can a full disk be staged, by a device that is always full.
+        if (!OperatingSystem.IsLinux())
+            return;
+        Write("tarvelion_save1", "Base", 100);
+        var file = FileUtils.GetFullSaveFilename("tarvelion_save1");
+        var kept = File.ReadAllBytes(file);
+        var local = SaveGame.ReadHeader(new ByteReader(kept))!;
+        local.FileName = file;
+        List<SaveGameHeader> saves = [local];
+
+        // A later state of the same game, and a game that is new here, both met by a full disk.
+        File.CreateSymbolicLink(file + ".tmp", "/dev/full");
+        SaveGameUtils.OnCloudFileLoaded(Bytes("Base", 300), saves, saves[0]);
+        var slot = FileUtils.GetFullSaveFilename("tarvelion_save2");
+        File.CreateSymbolicLink(slot + ".tmp", "/dev/full");
+        SaveGameUtils.OnCloudFileLoaded(Bytes("New here", 50), saves);
+
+        Assert.Equal(kept, File.ReadAllBytes(file));
+        Assert.Same(local, Assert.Single(saves));
+        Assert.False(File.Exists(slot));
+        Assert.Empty(Directory.EnumerateFiles(SaveExportUtils.GetExportFolder()));
+    }
+
+    [Fact]
     public void A_newer_copy_of_a_save_listed_from_outside_the_data_folder_lands_in_the_data_folder()
     {
         var outside = Directory.CreateTempSubdirectory("tarvelion-shipped-").FullName;
