@@ -257,7 +257,9 @@ public sealed class CloudSaveTests : OnlineTest
         );
         Game.Click<WinQuestion>("OK");
         // The player is told, and a refusal of the system files no bug report: no error line, a warning.
-        Assert.Contains(Log, line => line is { Level: LogLevel.Warning, Text: var text } && text.Contains("DeleteFile"));
+        Assert.Contains(Log, line =>
+            line is { Level: LogLevel.Warning, Text: var text } && text.Contains("DeleteFile")
+        );
         Assert.Contains("Kept", list.Texts());
         List<SaveGameHeader>? saves = null;
         SaveGameUtils.GetListSavedGames(listed => saves = listed);
