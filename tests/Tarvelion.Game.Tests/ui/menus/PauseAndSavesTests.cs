@@ -249,19 +249,30 @@ public sealed class PauseAndSavesTests : MenuTest
         );
     }
 
-    [Fact]
-    public void A_setting_that_cannot_be_written_is_told_like_a_save_and_leaves_no_temporary_file()
+    [Theory]
+    [InlineData(true)]
+    [InlineData(false)]
+    public void A_setting_that_cannot_be_written_is_told_like_a_save_and_leaves_no_temporary_file(bool diskFull)
     {
         // Only there can a full disk be staged, by a device that is always full.
         if (!OperatingSystem.IsLinux())
             return;
         var temporary = System.IO.Path.Combine(Host.DataFolder, Preferences.FileName + ".tmp");
-        File.CreateSymbolicLink(temporary, "/dev/full");
+        // Else a folder in the file's place, which the system refuses to write as a file: no fault of the game's, so
+        // no error line either, which the driver fails on.
+        if (diskFull)
+            File.CreateSymbolicLink(temporary, "/dev/full");
+        else
+            Directory.CreateDirectory(temporary);
 
         DeviceConfig.SoundVolume = 0.3f;
         Game.RunUntil(IsOpen<WinQuestion>, 2.Seconds());
 
-        Assert.Contains("SaveGame.Error.DiskFull".Lang(), Game.Window<WinQuestion>().Texts());
+        Assert.Contains(
+            (diskFull ? "SaveGame.Error.DiskFull" : "SaveGame.Error").Lang(),
+            Game.Window<WinQuestion>().Texts()
+        );
+        Assert.Equal(!diskFull, Directory.Exists(temporary));
         Assert.False(File.Exists(temporary));
     }
 
