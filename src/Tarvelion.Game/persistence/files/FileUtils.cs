@@ -72,9 +72,14 @@ public static class FileUtils
         ];
     }
 
-    /// <summary>The first free numbered slot, or zero when all are taken.</summary>
+    /// <summary>
+    /// The first free numbered slot, or zero when all are taken. A slot where anything stands, such as a folder of
+    /// that name, is not free: no save could be written there, and every new save would fail on it.
+    /// </summary>
     public static int GetEmptySaveIndex() =>
-        Enumerable.Range(1, MaxSaveFiles).FirstOrDefault(index => !SaveExists(SaveFilePrefix + index));
+        Enumerable
+            .Range(1, MaxSaveFiles)
+            .FirstOrDefault(index => !FilePath.Exists(GetFullSaveFilename(SaveFilePrefix + index)));
 
     public static bool SaveGameToFile(byte[] data, string fileName) => SaveToFile(data, GetFullSaveFilename(fileName));
 

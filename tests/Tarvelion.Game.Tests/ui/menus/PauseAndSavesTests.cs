@@ -188,6 +188,18 @@ public sealed class PauseAndSavesTests : MenuTest
     }
 
     [Fact]
+    public void A_folder_in_the_place_of_a_numbered_save_is_passed_over_by_a_new_save()
+    {
+        var folder = FileUtils.GetFullSaveFilename("tarvelion_save1");
+        Directory.CreateDirectory(folder);
+
+        SaveAs("Mine");
+
+        Assert.True(Directory.Exists(folder));
+        Assert.Equal("Mine", ReadName(FileUtils.GetFullSaveFilename("tarvelion_save2")));
+    }
+
+    [Fact]
     public void A_save_whose_header_cannot_be_shown_hides_none_of_the_others()
     {
         SaveAs("Older");
