@@ -165,8 +165,10 @@ public static class SaveExportUtils
         while (kept.Contains("..", StringComparison.Ordinal))
             kept = kept.Replace("..", ".", StringComparison.Ordinal);
         kept = kept.Trim().Trim('.').Trim();
+        // Cut between letters: half of a pair that stands for one letter is no letter, and other systems refuse it.
         if (kept.Length > MaxNameLength)
-            kept = kept[..MaxNameLength].TrimEnd('.', ' ');
+            kept = kept[..(char.IsHighSurrogate(kept[MaxNameLength - 1]) ? MaxNameLength - 1 : MaxNameLength)]
+                .TrimEnd('.', ' ');
         if (kept.Length == 0)
             return FallbackName;
         var stem = kept.Split('.')[0];
