@@ -160,10 +160,11 @@ public static class FileUtils
         }
         catch (Exception error)
         {
+            var line = $"[FileUtils] DeleteFile error={error}";
             if (IsRefusal(error))
-                Log.Warning($"[FileUtils] DeleteFile error={error.Message}");
+                Log.Warning(line);
             else
-                Log.Error($"[FileUtils] DeleteFile error={error}");
+                Log.Error(line);
             return false;
         }
     }
