@@ -217,9 +217,15 @@ public sealed class MapEditorTests : MenuTest
         SaveAs("My map");
 
         // Set down where it stood, with its ports made anew, and so the ship's radar, which the map holds with the tick
-        // of its next job and which the move wakes; turned all the way round; put back as it was, with a new id; a
-        // chest put down and taken away again; the grid shown.
-        foreach (var standing in new EntityBase[] { furnace, Game.All<EntityRadar>().Single() })
+        // of its next job and which the move wakes, and the ship's chest that its drones were to take ammunition from,
+        // whose move makes them drop that work; turned all the way round; put back as it was, with a new id; a chest
+        // put down and taken away again; the grid shown.
+        var source = Game.All<EntityDroneBuildingYard>()
+            .Select(drone => drone.TargetEntity)
+            .OfType<EntityChest>()
+            .First();
+        Assert.NotEqual(default, source.HoldResource);
+        foreach (var standing in new EntityBase[] { furnace, Game.All<EntityRadar>().Single(), source })
         {
             Game.Player.Select(standing);
             Game.Player.Act(SelectedEntityAction.Move);
