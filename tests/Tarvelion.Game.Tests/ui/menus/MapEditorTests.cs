@@ -92,7 +92,7 @@ public sealed class MapEditorTests : MenuTest
     }
 
     [Fact]
-    public void No_two_entries_of_a_build_panel_tab_in_the_editor_share_a_name()
+    public void Every_entry_of_a_build_panel_tab_in_the_editor_has_a_picture_and_a_name_of_its_own()
     {
         PlayBy(() =>
             Share.GameManager.LoadAndStartGame(
@@ -106,18 +106,22 @@ public sealed class MapEditorTests : MenuTest
         Game.Run(1.Seconds());
 
         List<string> names = [];
+        List<string> blank = [];
         foreach (var tab in hud.BuildPanel.Tabs.Where(tab => tab.Container.Active))
         {
             Game.Player.Click(tab.Container);
-            var shown = hud
+            var items = hud
                 .BuildPanel.AllInChildren<InventoryItem>()
                 .Where(item => item.Owner.IsActiveInScene)
-                .Select(item => item.EntityName.Text)
                 .ToList();
+            var shown = items.Select(item => item.EntityName.Text).ToList();
             Assert.Equal(shown.Distinct(), shown);
             names.AddRange(shown);
+            blank.AddRange(items.Where(item => item.Image.Sprite is null).Select(item => item.EntityName.Text!));
         }
         Assert.Contains("Stone deposit 7×7", names);
+        Assert.Contains("Hill", names);
+        Assert.Empty(blank);
     }
 
     [Fact]
