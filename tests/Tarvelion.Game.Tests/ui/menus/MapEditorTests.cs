@@ -125,6 +125,24 @@ public sealed class MapEditorTests : MenuTest
     }
 
     [Fact]
+    public void A_hill_planned_in_the_editor_offers_no_blasting_which_would_set_it_down_over_what_is_in_its_way()
+    {
+        PlayBy(() =>
+            Share.GameManager.LoadAndStartGame(
+                GameUtils.CreateBlankMap(Share.TemplateLinks, GameModeUtils.CampaignCustomSid, "Blank")!,
+                editorMode: true
+            )
+        );
+        Game.Run(2.Seconds());
+        var hill = Game.Player.Choose("hill");
+        Game.Run(1.Seconds());
+        Assert.True(hill.IsPlanned);
+        Assert.NotNull(Game.Player.IsGreyed(SelectedEntityAction.Cancel));
+        Assert.Null(Game.Player.IsGreyed(SelectedEntityAction.Explode));
+        Assert.Null(Game.Player.IsGreyed(SelectedEntityAction.ExplodeDisabled));
+    }
+
+    [Fact]
     public void Leaving_the_editor_offers_to_save_what_would_be_lost_and_only_then()
     {
         PlayBy(() =>
