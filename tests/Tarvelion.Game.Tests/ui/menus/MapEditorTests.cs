@@ -125,7 +125,7 @@ public sealed class MapEditorTests : MenuTest
     }
 
     [Fact]
-    public void A_hill_planned_in_the_editor_offers_no_blasting_which_would_set_it_down_over_what_is_in_its_way()
+    public void A_map_object_planned_in_the_editor_offers_no_order_that_would_set_it_down_past_what_is_in_its_way()
     {
         PlayBy(() =>
             Share.GameManager.LoadAndStartGame(
@@ -134,12 +134,31 @@ public sealed class MapEditorTests : MenuTest
             )
         );
         Game.Run(2.Seconds());
-        var hill = Game.Player.Choose("hill");
+
+        // Blasting a hill, hiding a mine and hiding a hive change the status of what they are asked of, a plan's too:
+        // the hill and the mine planned from the build panel, the hive cloned from one that stands.
+        SelectedEntityAction[] orders =
+        [
+            SelectedEntityAction.Explode,
+            SelectedEntityAction.ExplodeDisabled,
+            SelectedEntityAction.HideUnhide,
+            SelectedEntityAction.DigIn,
+        ];
+        foreach (var sid in new[] { "hill", "mine.iron" })
+        {
+            Assert.True(Game.Player.Choose(sid).IsPlanned);
+            Game.Run(1.Seconds());
+            Assert.NotNull(Game.Player.IsGreyed(SelectedEntityAction.Cancel));
+            Assert.All(orders, order => Assert.Null(Game.Player.IsGreyed(order)));
+            Game.Player.Act(SelectedEntityAction.Cancel);
+            Game.Run(1.Seconds());
+        }
+        Game.Player.Select(Game.Add("enemy.house.swarm.1", 40, 40));
+        Assert.NotNull(Game.Player.IsGreyed(SelectedEntityAction.HideUnhide));
+        Game.Player.Act(SelectedEntityAction.Clone);
         Game.Run(1.Seconds());
-        Assert.True(hill.IsPlanned);
-        Assert.NotNull(Game.Player.IsGreyed(SelectedEntityAction.Cancel));
-        Assert.Null(Game.Player.IsGreyed(SelectedEntityAction.Explode));
-        Assert.Null(Game.Player.IsGreyed(SelectedEntityAction.ExplodeDisabled));
+        Assert.True(Game.Player.Selection is [{ IsPlanned: true }]);
+        Assert.All(orders, order => Assert.Null(Game.Player.IsGreyed(order)));
     }
 
     [Fact]
