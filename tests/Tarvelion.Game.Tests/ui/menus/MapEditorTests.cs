@@ -146,10 +146,18 @@ public sealed class MapEditorTests : MenuTest
         ];
         foreach (var sid in new[] { "hill", "mine.iron" })
         {
-            Assert.True(Game.Player.Choose(sid).IsPlanned);
+            var plan = Game.Player.Choose(sid);
+            Assert.True(plan.IsPlanned);
             Game.Run(1.Seconds());
             Assert.NotNull(Game.Player.IsGreyed(SelectedEntityAction.Cancel));
             Assert.All(orders, order => Assert.Null(Game.Player.IsGreyed(order)));
+
+            // Nor is the dig-in asked of a plan by any other way than the panel.
+            plan.OnActionButton(sid == "hill" ? SelectedEntityAction.Explode : SelectedEntityAction.DigIn);
+            Game.Settle();
+            Assert.False(Game.Player.TryClickButton("Button.DigIn".Lang()));
+            Game.Run(1.Seconds());
+            Assert.True(plan.IsPlanned);
             Game.Player.Act(SelectedEntityAction.Cancel);
             Game.Run(1.Seconds());
         }
@@ -284,6 +292,19 @@ public sealed class MapEditorTests : MenuTest
         Game.Window<WinGameButtons>().HiddenMenuPanel.OnGridClick();
         Game.Run(1.Seconds());
         Assert.True(Game.ConfigGame.ShowGrid);
+        Assert.Equal("MapEditor.Leave".Lang(), AskToLeave());
+        Game.Click<WinQuestion>("No".Lang());
+        Game.Press(KeyCode.Escape);
+
+        // Keeping the drones off the ship's chest changes their work, which is not compared, and the chest, which is.
+        (int Capacity, int Kept) chestParams = (source.StorageUserMaxCountIndex, source.SaveCountValueIndex);
+        Game.Do(new CmdChestParams(source, chestParams.Capacity, chestParams.Kept, disableDroneGet: true));
+        Game.Run(1.Seconds());
+        Assert.Equal("MapEditor.LeaveUnsaved".Lang(), AskToLeave());
+        Game.Press(KeyCode.Escape);
+        Game.Press(KeyCode.Escape);
+        Game.Do(new CmdChestParams(source, chestParams.Capacity, chestParams.Kept, disableDroneGet: false));
+        Game.Run(1.Seconds());
         Assert.Equal("MapEditor.Leave".Lang(), AskToLeave());
         Game.Click<WinQuestion>("No".Lang());
         Game.Press(KeyCode.Escape);
