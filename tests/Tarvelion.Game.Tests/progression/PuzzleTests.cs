@@ -294,27 +294,6 @@ public sealed class PuzzleTests
         Assert.DoesNotContain(game.All<EntityBase>(), entity => entity.IsPlanned);
     }
 
-    /// <summary>
-    /// A sign's page tells what to press on the building, which a run does not offer: while one goes, the page says
-    /// that the plan changes after Stop.
-    /// </summary>
-    [Theory]
-    [InlineData(false)]
-    [InlineData(true)]
-    public void A_sign_explained_while_a_run_goes_says_to_stop_it_first(bool running)
-    {
-        using var game = Open("puzzle.split");
-        if (running)
-            Start(game);
-
-        game.Post(new CmdUiWinResourceInfo(EntityInfoIcon.NeedRecipe));
-        game.Run(1.Seconds());
-
-        var page = game.Window<WinResourceInfo>().ResourceInformation.Description.Text;
-        Assert.StartsWith("EntityInfo.Description.NeedRecipe".Lang(), page, StringComparison.Ordinal);
-        Assert.Equal(running, page.Contains("Puzzle.ChangeAfterStop".Lang(), StringComparison.Ordinal));
-    }
-
     [Theory]
     [InlineData("puzzle.bend")]
     [InlineData("puzzle.merge")]

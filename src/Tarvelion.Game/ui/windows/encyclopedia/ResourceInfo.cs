@@ -89,11 +89,7 @@ public sealed partial class ResourceInfo : UiComponent
     public void Init(EntityInfoIcon infoIcon, WorldBase world)
     {
         Log.Info($"Info about icon {infoIcon}");
-        var description = EntityUtils.GetInfoIconDescription(infoIcon);
-        // What a sign tells the player to do waits until the run is stopped: nothing can be changed while it goes.
-        if (world.ConfigGame.PuzzleGame is { PlanningMode: false })
-            description = $"{description}\n{"Puzzle.ChangeAfterStop".Lang()}";
-        StartPage(world, EntityUtils.GetInfoIconName(infoIcon), description);
+        StartPage(world, EntityUtils.GetInfoIconName(infoIcon), EntityUtils.GetInfoIconDescription(infoIcon));
     }
 
     /// <summary>Hides every section, for the page to show those that it has.</summary>
