@@ -14,9 +14,12 @@ public sealed partial class SectionHeadingTests
         var headings = ContentFiles
             .List("windows", "*.yaml")
             .SelectMany(file =>
-                FixedSection()
+                InnerMapping()
                     .Matches(ContentFiles.ReadText(file))
-                    .Select(match => (file, key: match.Groups["key"].Value))
+                    .Where(mapping => SectionStyle().IsMatch(mapping.Value))
+                    .Select(mapping => FixedLabel().Match(mapping.Value))
+                    .Where(label => label.Success)
+                    .Select(label => (file, key: label.Groups["key"].Value))
             )
             .ToList();
         Assert.NotEmpty(headings);
@@ -26,14 +29,30 @@ public sealed partial class SectionHeadingTests
             {
                 var texts = LangCsv.LoadLangFileFromResource(language);
                 return headings
-                    .Where(heading => texts.GetValueOrDefault(heading.key) is { } text && text.Any(char.IsLower))
+                    .Where(heading => texts.GetValueOrDefault(heading.key) is { } text && HasSmallLetters(text))
                     .Select(heading => $"{heading.file}: {heading.key} in {language} is \"{texts[heading.key]}\"");
             })
             .ToList();
 
-        Assert.Empty(notInCapitals);
+        Assert.True(
+            notInCapitals.Count == 0,
+            $"A section heading's text is written in capitals; these are not:\n{string.Join('\n', notInCapitals)}"
+        );
     }
 
-    [GeneratedRegex(@"label: (?<key>[A-Za-z][\w.]*), style: section\b")]
-    private static partial Regex FixedSection();
+    /// <summary>Small letters of the words themselves: those of a placeholder or a markup tag do not count.</summary>
+    private static bool HasSmallLetters(string text) => Markup().Replace(text, "").Any(char.IsLower);
+
+    /// <summary>A mapping written on one line with no mapping inside it, where a label and its style stand.</summary>
+    [GeneratedRegex(@"\{[^{}]*\}")]
+    private static partial Regex InnerMapping();
+
+    [GeneratedRegex(@"\bstyle:\s*section\b")]
+    private static partial Regex SectionStyle();
+
+    [GeneratedRegex(@"\blabel:\s*(?<key>[A-Za-z][\w.]*)")]
+    private static partial Regex FixedLabel();
+
+    [GeneratedRegex(@"\{[^{}]*\}|<[^<>]*>")]
+    private static partial Regex Markup();
 }
