@@ -151,6 +151,80 @@ public sealed partial class ArchitectureTests
     }
 
     [Fact]
+    public void Every_command_that_is_posted_is_read_and_every_one_that_is_read_is_made()
+    {
+        // A command that no system reads does nothing when posted, and a system that waits for one that nothing makes
+        // never acts; both compile, and a test of the system alone posts the command itself.
+        var code = string.Join(
+            "\n",
+            Directory
+                .EnumerateFiles(System.IO.Path.Combine(RepositoryRoot(), "src"), "*.cs", SearchOption.AllDirectories)
+                .Where(file => System.IO.Path.GetFileName(file) != "AnalyzerBaseline.cs")
+                .SelectMany(File.ReadLines)
+                .Where(line => !line.TrimStart().StartsWith("//", StringComparison.Ordinal))
+        );
+        var faults = CommandFaults(WrittenTypes(TheGame).Where(type => type.IsSubclassOf(typeof(CmdBase))), code);
+
+        Assert.True(faults.Count == 0, string.Join("\n", faults));
+    }
+
+    [Theory]
+    [InlineData("World.AddCommand(new CmdTold(1));", "CmdTold is posted, but no system reads it")]
+    [InlineData("foreach (var c in World.GetCommands<CmdTold>()) { }", "CmdTold is read, but nothing makes it")]
+    [InlineData("World.AddCommand(CmdTold.Now()); if (World.HasCommand<CmdTold>()) { }", null)]
+    [InlineData("CmdTold Told() => new(1); Handle<CmdTold>(static (self, cmd) => self.Do(cmd));", null)]
+    [InlineData("if (command is CmdTold told) { } Post(new CmdTold(2));", null)]
+    public void A_command_posted_and_never_read_or_read_and_never_made_is_named(string code, string? fault) =>
+        Assert.Equal(
+            fault is null ? [] : [fault],
+            CommandFaults([typeof(CmdTold)], code)
+                .Select(found => found[..found.IndexOf(':', StringComparison.Ordinal)])
+        );
+
+    private sealed class CmdTold : CmdBaseUser;
+
+    /// <summary>
+    /// The commands of which the code makes some but reads none, or reads some but makes none. A command is read where
+    /// it is a type argument (GetCommands, HasCommand, Handle) or tested for (is, as, case), and made where it is
+    /// created, by a factory of its own class or by a method that returns it. A saved command may come from old files
+    /// alone, so only one that no save holds must be made.
+    /// </summary>
+    private static List<string> CommandFaults(IEnumerable<Type> commands, string code)
+    {
+        var read = Names(code, CommandRead());
+        var made = Names(code, CommandMade());
+        return commands
+            .Where(type => !type.IsAbstract)
+            .Select(type =>
+            {
+                var saved = type.IsDefined(typeof(RpcGenerator.RecordAttribute), inherit: false);
+                return (made.Contains(type.Name), read.Contains(type.Name)) switch
+                {
+                    (true, false) => $"{type.Name} is posted, but no system reads it: read it in the system that acts "
+                        + $"on it with World.GetCommands<{type.Name}>(), or post nothing",
+                    (false, true) when !saved => $"{type.Name} is read, but nothing makes it: post it with "
+                        + "World.AddCommand where what it tells of happens, or read nothing",
+                    (false, false) when !saved => $"{type.Name} is neither posted nor read: take it out",
+                    _ => null,
+                };
+            })
+            .OfType<string>()
+            .Order(StringComparer.Ordinal)
+            .ToList();
+
+        static HashSet<string> Names(string code, Regex pattern) =>
+            [.. pattern.Matches(code).Select(match => match.Groups.Values.Skip(1).First(group => group.Success).Value)];
+    }
+
+    /// <summary>A type argument, or a type that is tested for.</summary>
+    [GeneratedRegex(@"<\s*(\w+)\s*>|\b(?:is|as|case)\s+(\w+)")]
+    private static partial Regex CommandRead();
+
+    /// <summary>A creation, a call of a static method, or a method that returns the type.</summary>
+    [GeneratedRegex(@"\bnew\s+(\w+)|\b(\w+)\.\w+\s*\(|\b(\w+)\??\s+\w+\s*\(")]
+    private static partial Regex CommandMade();
+
+    [Fact]
     public void No_catch_of_the_program_passes_over_what_it_caught_without_a_word()
     {
         // The frame loop logs what is thrown in a frame, and the tests fail on that line; an empty catch hides it.
