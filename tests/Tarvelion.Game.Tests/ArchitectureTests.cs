@@ -225,6 +225,101 @@ public sealed partial class ArchitectureTests
     private static partial Regex CommandMade();
 
     [Fact]
+    public void Every_test_checks_something_that_the_code_could_get_wrong()
+    {
+        // A test that asserts nothing, or only what holds whatever the code does, passes for broken code as well.
+        var root = RepositoryRoot();
+        var vacuous = Directory
+            .EnumerateFiles(System.IO.Path.Combine(root, "tests"), "*.cs", SearchOption.AllDirectories)
+            .SelectMany(file =>
+                VacuousTests(File.ReadAllText(file))
+                    .Select(test => $"{System.IO.Path.GetRelativePath(root, file).Replace('\\', '/')}: {test}")
+            )
+            .ToList();
+
+        Assert.True(
+            vacuous.Count == 0,
+            string.Join("\n", vacuous)
+                + "\nAssert what the code under test makes (or let a driver's RunUntil wait for it), so that the test "
+                + "fails when the code is wrong; a helper that asserts is named Assert…, Require…, Expect…, Check… "
+                + "or Verify…."
+        );
+    }
+
+    [Theory]
+    [InlineData("[Fact]\npublic void Runs()\n{\n    game.RunTicks(10);\n}", "Runs asserts nothing")]
+    [InlineData("[Fact]\npublic void Holds() => Assert.True(true);", "Holds asserts only Assert.True(true)")]
+    [InlineData(
+        "[Theory]\n[InlineData(1)]\npublic void Same(int n)\n{\n    Assert.Equal(n.Sid, n.Sid);\n}",
+        "Same asserts only Assert.Equal(n.Sid, n.Sid)"
+    )]
+    [InlineData(
+        "[Fact]\npublic void Counts() { Assert.True(list.Count >= 0); }",
+        "Counts asserts only list.Count >= 0"
+    )]
+    [InlineData("[Fact]\npublic void Waits()\n{\n    Game.RunUntil(() => drill.IsWorking);\n}", null)]
+    [InlineData("[Fact]\npublic void Compares() => Assert.Equal(2, items.Count);", null)]
+    [InlineData("[Fact]\npublic void Checks()\n{\n    // Assert.True(true)\n    RequireNoFaults(game);\n}", null)]
+    public void A_test_that_passes_whatever_the_code_does_is_named(string code, string? fault) =>
+        Assert.Equal(fault is null ? [] : [fault], VacuousTests(code));
+
+    /// <summary>
+    /// The tests of a source that assert nothing, or nothing but a constant, a value against itself or a count against
+    /// 0; a driver's wait (RunUntil, ReadOnUntil) throws when it is not reached, and so counts as an assertion.
+    /// </summary>
+    private static List<string> VacuousTests(string code)
+    {
+        var found = new List<string>();
+        foreach (Match test in TestMethod().Matches(code))
+        {
+            var body = TestBody(code, test.Index + test.Length);
+            var said = string.Join(
+                "\n",
+                body.Split('\n').Where(line => !line.TrimStart().StartsWith("//", StringComparison.Ordinal))
+            );
+            var name = test.Groups[1].Value;
+            if (!AssertingCall().IsMatch(said))
+                found.Add($"{name} asserts nothing");
+            else if (HoldingAlways().Match(said) is { Success: true } always && AssertingCall().Count(said) == 1)
+                found.Add($"{name} asserts only {always.Value.Trim()}");
+        }
+        return found;
+    }
+
+    /// <summary>From the end of the parameters: to the brace that closes the block, or to the end of the expression.</summary>
+    private static string TestBody(string code, int from)
+    {
+        var (at, depth) = (from, 0);
+        for (; at < code.Length; at++)
+        {
+            if (depth == 0 && code[at] == ';')
+                return code[from..at];
+            depth += code[at] switch
+            {
+                '{' or '(' => 1,
+                '}' or ')' => -1,
+                _ => 0,
+            };
+            if (depth == 0 && code[at] == '}')
+                return code[from..at];
+        }
+        return code[from..];
+    }
+
+    [GeneratedRegex(@"\[(?:Fact|Theory)\b[^\]]*\](?:\s*\[[^\]]*\])*\s*public (?:async Task|void) (\w+)\([^)]*\)")]
+    private static partial Regex TestMethod();
+
+    [GeneratedRegex(
+        @"\b(?:Assert|Require|Expect|Check|Verify)\w*\b|\bThrows\w*|\bFail\w*|\b(?:RunUntil|ReadOnUntil)\b"
+    )]
+    private static partial Regex AssertingCall();
+
+    [GeneratedRegex(
+        @"Assert\.(?:True|False)\(\s*(?:true|false)\s*[,)]|Assert\.(?:Equal|Same)\(\s*([^,()]+)\s*,\s*\1\s*\)|[\w.]+\.(?:Count|Length)(?:\(\))?\s*>=\s*0\b"
+    )]
+    private static partial Regex HoldingAlways();
+
+    [Fact]
     public void No_catch_of_the_program_passes_over_what_it_caught_without_a_word()
     {
         // The frame loop logs what is thrown in a frame, and the tests fail on that line; an empty catch hides it.
