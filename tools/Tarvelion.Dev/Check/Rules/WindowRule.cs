@@ -18,6 +18,7 @@ public sealed class WindowRule : IContentRule
     public void Check(CheckedContent content)
     {
         _content = content;
+        _shared.Clear();
         var library = content.Library;
         foreach (
             var name in Layers
