@@ -16,10 +16,13 @@ public sealed partial class GuideTests
         System.IO.Path.GetFullPath(ContentFiles.Root)
     )!;
 
+    /// <summary>Read once for all the cases: it walks every file of the repository.</summary>
+    private static readonly Lazy<Known> Repository = new(() => Known.InRepository(Root));
+
     [Fact]
     public void Every_command_file_and_test_class_that_a_guide_names_exists()
     {
-        var known = Known.InRepository(Root);
+        var known = Repository.Value;
         var faults = Directory
             .EnumerateFiles(System.IO.Path.Combine(Root, "docs"), "*.md")
             .Prepend(System.IO.Path.Combine(Root, "README.md"))
@@ -27,7 +30,12 @@ public sealed partial class GuideTests
             .SelectMany(guide => Faults(guide, File.ReadAllText(System.IO.Path.Combine(Root, guide)), known))
             .ToList();
 
-        Assert.True(faults.Count == 0, string.Join("\n", faults));
+        Assert.True(
+            faults.Count == 0,
+            string.Join("\n", faults)
+                + "\nWrite each name as it stands in the repository; a name of what is made elsewhere (a file that the "
+                + "game writes, an example) goes without backticks."
+        );
     }
 
     [Theory]
@@ -49,7 +57,7 @@ public sealed partial class GuideTests
         null
     )]
     public void A_name_in_a_guide_that_nothing_answers_to_is_reported_on_its_line(string text, string? fault) =>
-        Assert.Equal(fault is null ? [] : [fault], Faults("guide.md", text, Known.InRepository(Root)));
+        Assert.Equal(fault is null ? [] : [fault], Faults("guide.md", text, Repository.Value));
 
     /// <summary>What the repository has for a guide to name.</summary>
     private sealed record Known(
@@ -73,7 +81,14 @@ public sealed partial class GuideTests
                 .Select(File.ReadAllText)
                 .ToList();
             var bench = File.ReadAllText(System.IO.Path.Combine(root, "tools", "Tarvelion.Dev", "Bench", "Bench.cs"));
-            var figures = bench[bench.IndexOf("Figures =", StringComparison.Ordinal)..];
+            var figuresAt = bench.IndexOf("Figures =", StringComparison.Ordinal);
+            if (figuresAt < 0 || !CaseArm().IsMatch(script))
+                throw new InvalidOperationException(
+                    "This test reads the commands of ./dev from the arms of its case statement and the bench's figures "
+                        + "from the list Figures in tools/Tarvelion.Dev/Bench/Bench.cs: read them here as they are "
+                        + "written now."
+                );
+            var figures = bench[figuresAt..];
             var files = Folders
                 .SelectMany(folder =>
                     Directory.EnumerateFiles(System.IO.Path.Combine(root, folder), "*", SearchOption.AllDirectories)

@@ -922,7 +922,7 @@ public sealed class RuleTests
             content =>
                 content
                     .Write(SharedRecipes, ContentFiles.ReadText(SharedRecipes).Replace("Recipe.Unavailable", "Not yet"))
-                    .Then(loaded => Labels(loaded, "windows/base/recipes", "Recipe.Unavailable").Key = "Not yet"),
+                    .Then(loaded => LabelOf(loaded, "windows/base/recipes", "Recipe.Unavailable").Key = "Not yet"),
             $"{At(SharedRecipes, "Recipe.Unavailable")}: base/recipes.Body.Page.Scroll.Viewport.Content."
                 + "DisabledRecipesText has no text \"Not yet\""
         ),
@@ -1148,14 +1148,15 @@ public sealed class RuleTests
     private static ConfigEntitySprinkler Sprinkler(CheckedContent content) =>
         content.Entities.OfType<ConfigEntitySprinkler>().First();
 
-    /// <summary>The label of the priority window's hint, as its layout would give it a key that it writes.</summary>
-    private static LangUi Labels(CheckedContent content, string window, string key)
+    /// <summary>The one label of the window that shows the key.</summary>
+    private static LangUi LabelOf(CheckedContent content, string window, string key)
     {
         var labels = new List<LangUi>();
         content.Library.Template(window).CollectInChildren(labels, includeInactive: true);
         return labels.Single(label => label.Key == key);
     }
 
+    /// <summary>The label of the priority window's hint, as its layout would give it a key that it writes.</summary>
     private static LangUi PriorityHint(CheckedContent content)
     {
         var labels = new List<LangUi>();

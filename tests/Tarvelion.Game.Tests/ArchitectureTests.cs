@@ -183,11 +183,28 @@ public sealed partial class ArchitectureTests
 
     private sealed class CmdTold : CmdBaseUser;
 
+    [Fact]
+    public void A_saved_command_need_not_be_made_only_when_older_saves_alone_hold_it() =>
+        Assert.Equal(
+            ["CmdEntityAdd is read, but nothing makes it"],
+            CommandFaults(
+                    [typeof(CmdEntityAdd), typeof(CmdEntityDestroy)],
+                    "World.GetCommands<CmdEntityAdd>(); World.GetCommands<CmdEntityDestroy>();"
+                )
+                .Select(found => found[..found.IndexOf(':', StringComparison.Ordinal)])
+        );
+
+    /// <summary>
+    /// Saved game commands that the game no longer posts: they come only from the pending commands of older files,
+    /// which the systems that read them still serve.
+    /// </summary>
+    private static readonly HashSet<string> OnlyInOlderSaves = [nameof(CmdEntityDestroy), nameof(CmdResearchAddEffect)];
+
     /// <summary>
     /// The commands of which the code makes some but reads none, or reads some but makes none. A command is read where
     /// it is a type argument (GetCommands, HasCommand, Handle) or tested for (is, as, case), and made where it is
-    /// created, by a factory of its own class or by a method that returns it. A saved command may come from old files
-    /// alone, so only one that no save holds must be made.
+    /// created, by a factory of its own class or by a method that returns it. A command that only older saves hold
+    /// need not be made.
     /// </summary>
     private static List<string> CommandFaults(IEnumerable<Type> commands, string code)
     {
@@ -197,14 +214,15 @@ public sealed partial class ArchitectureTests
             .Where(type => !type.IsAbstract)
             .Select(type =>
             {
-                var saved = type.IsDefined(typeof(RpcGenerator.RecordAttribute), inherit: false);
+                var old = OnlyInOlderSaves.Contains(type.Name);
                 return (made.Contains(type.Name), read.Contains(type.Name)) switch
                 {
                     (true, false) => $"{type.Name} is posted, but no system reads it: read it in the system that acts "
                         + $"on it with World.GetCommands<{type.Name}>(), or post nothing",
-                    (false, true) when !saved => $"{type.Name} is read, but nothing makes it: post it with "
-                        + "World.AddCommand where what it tells of happens, or read nothing",
-                    (false, false) when !saved => $"{type.Name} is neither posted nor read: take it out",
+                    (false, true) when !old => $"{type.Name} is read, but nothing makes it: post it with "
+                        + "World.AddCommand where what it tells of happens, or read nothing; a saved command that the "
+                        + "game no longer posts but older saves still hold goes in OnlyInOlderSaves",
+                    (false, false) when !old => $"{type.Name} is neither posted nor read: take it out",
                     _ => null,
                 };
             })
@@ -241,8 +259,8 @@ public sealed partial class ArchitectureTests
             vacuous.Count == 0,
             string.Join("\n", vacuous)
                 + "\nAssert what the code under test makes (or let a driver's RunUntil wait for it), so that the test "
-                + "fails when the code is wrong; a helper that asserts is named Assert…, Require…, Expect…, Check… "
-                + "or Verify…."
+                + "fails when the code is wrong; a method of the tests' own that asserts is named Assert…, Require…, "
+                + "Expect…, Check… or Verify…."
         );
     }
 
@@ -260,6 +278,10 @@ public sealed partial class ArchitectureTests
     [InlineData("[Fact]\npublic void Waits()\n{\n    Game.RunUntil(() => drill.IsWorking);\n}", null)]
     [InlineData("[Fact]\npublic void Compares() => Assert.Equal(2, items.Count);", null)]
     [InlineData("[Fact]\npublic void Checks()\n{\n    // Assert.True(true)\n    RequireNoFaults(game);\n}", null)]
+    [InlineData(
+        "[Fact]\npublic void Braces()\n{\n    var close = \"}\"; // or '}'\n    Assert.Equal(close, Brace());\n}",
+        null
+    )]
     public void A_test_that_passes_whatever_the_code_does_is_named(string code, string? fault) =>
         Assert.Equal(fault is null ? [] : [fault], VacuousTests(code));
 
@@ -286,12 +308,28 @@ public sealed partial class ArchitectureTests
         return found;
     }
 
-    /// <summary>From the end of the parameters: to the brace that closes the block, or to the end of the expression.</summary>
+    /// <summary>
+    /// From the end of the parameters: to the brace that closes the block, or to the end of the expression. The braces
+    /// and semicolons of texts, characters and comments do not count.
+    /// </summary>
     private static string TestBody(string code, int from)
     {
         var (at, depth) = (from, 0);
         for (; at < code.Length; at++)
         {
+            if (code[at] is '"' or '\'')
+            {
+                var quote = code[at];
+                for (at++; at < code.Length && code[at] != quote && code[at] != '\n'; at++)
+                    if (code[at] == '\\')
+                        at++;
+                continue;
+            }
+            if (code[at] == '/' && at + 1 < code.Length && code[at + 1] == '/')
+            {
+                at = code.IndexOf('\n', at) is var end and >= 0 ? end : code.Length;
+                continue;
+            }
             if (depth == 0 && code[at] == ';')
                 return code[from..at];
             depth += code[at] switch

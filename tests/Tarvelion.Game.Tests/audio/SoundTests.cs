@@ -187,7 +187,8 @@ public sealed partial class SoundTests : IDisposable
         Assert.All(named, sid =>
             Assert.True(
                 Links.HasSound(sid),
-                $"{sid} has no clip: make it in content/sounds, or mend the name where the code or a record gives it"
+                $"{sid} has no clip: make it in content/sounds, or mend the name where a record gives it or the "
+                    + "code does (every text given to a field, constant or call whose name holds Sound is taken for one)"
             )
         );
         Assert.All(named, sid => Assert.True(Links.GetSound(sid)!.Peak > 0.02f, $"{sid} is silent"));
