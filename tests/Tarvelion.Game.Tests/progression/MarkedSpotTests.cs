@@ -117,6 +117,47 @@ public sealed class MarkedSpotTests
     }
 
     [Fact]
+    public void A_chest_turned_away_on_its_spot_shows_red_and_the_refusal_says_to_turn_it_until_it_does_not()
+    {
+        using var game = GameDriver.Launch(options: new DriverOptions { FrameSeconds = 0.05 });
+        game.Load(ReadSave("first-mission-dead-end.save"));
+        game.Run(2.Seconds());
+        ReadOn(game, () => Status(game, "tutorial_smelt4") == QuestStatus.Started && !IsOpen<WinDialog>());
+        var player = game.Player;
+        var spot = game.ConfigGame.Tutorial.TutorialBuildLimit!;
+        var chest = player.Choose("chest.lvl1");
+        game.Run(0.5.Seconds());
+        Assert.Equal((spot.Position, spot.Rotation), (chest.Position, chest.Rotate));
+        Assert.False(((IEntityCanBeBuilt)chest).WrongPlanned);
+
+        // A tap on the spot turns the chest. The marker on the ground shows no way to face, so the refusal must point
+        // to what the player does see: the plan turns red while it faces a way the lesson does not take.
+        player.Click(chest.Position);
+        game.Run(0.5.Seconds());
+        Assert.NotEqual(spot.Rotation, chest.Rotate);
+        Assert.True(((IEntityCanBeBuilt)chest).WrongPlanned);
+        player.Confirm();
+        game.Run(0.5.Seconds());
+        var hint = "Build.Tutorial.Rotation".Lang();
+        Assert.Contains(hint, game.Window<WinQuestion>().Texts());
+        Assert.Contains("red", hint);
+        Assert.DoesNotContain("marker", hint);
+        game.Input.Press(KeyCode.Return);
+        game.Run(0.5.Seconds());
+
+        for (var taps = 0; taps < 3 && chest.Rotate != spot.Rotation; taps++)
+        {
+            Assert.True(((IEntityCanBeBuilt)chest).WrongPlanned, $"{chest.Rotate} is refused but not shown red");
+            player.Click(chest.Position);
+            game.Run(0.5.Seconds());
+        }
+        Assert.Equal(spot.Rotation, chest.Rotate);
+        Assert.False(((IEntityCanBeBuilt)chest).WrongPlanned);
+        player.Confirm();
+        ReadOn(game, () => Status(game, "tutorial_smelt4") == QuestStatus.Closed, 3);
+    }
+
+    [Fact]
     public void The_marked_spot_goes_with_the_furnace_as_it_is_turned()
     {
         using var game = GameDriver.Launch(options: new DriverOptions { FrameSeconds = 0.05 });
