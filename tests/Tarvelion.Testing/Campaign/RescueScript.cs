@@ -206,9 +206,7 @@ public sealed class RescueScript(GameDriver game) : MissionScript(game)
     private void MakeWhatTheWarningNames(NotificationParam warning)
     {
         var type = Enum.Parse<ResourceType>(warning.Data!);
-        var resources = Session.ConfigResources;
-        var recipe = resources.GetRecipeResource(type)!;
-        var plant = Session.ConfigEntities.GetBaseEntityRecipeForGroup(recipe.Group)!;
+        var plant = PlantFor(type);
         var said = StalledSiteWarning.HowItIsMade(Game.World, warning);
         Assert(
             said is not null && said.Contains(EntityUtils.GetEntityTitle(plant.Sid), StringComparison.Ordinal),
@@ -216,13 +214,45 @@ public sealed class RescueScript(GameDriver game) : MissionScript(game)
         );
         var wanted = Wanted(type);
         Assert(wanted > 0, $"a site waits for {type}");
-        var batches = (wanted + recipe.ResourcesProduct.Count - 1) / recipe.ResourcesProduct.Count;
-        var fed = (recipe.Ingredients ?? [])
-            .Where(ingredient => ingredient.Count > 0)
-            .Select(ingredient => TakeFromTheChests(ingredient.ResourceType, ingredient.Count * batches))
-            .ToArray();
-        var made = BuildFedPlant(plant.Sid, Start + new Vec2(14, -10), type.ToString(), fed);
+        var made = BuildFedPlant(plant.Sid, Start + new Vec2(14, -10), type.ToString(), Ingredients(type, wanted));
         Until(() => Wanted(type) == 0, 5.Minutes(), $"{type} made in {made} for the site");
+    }
+
+    private RecipeEntity PlantFor(ResourceType type) =>
+        Session.ConfigEntities.GetBaseEntityRecipeForGroup(Session.ConfigResources.GetRecipeResource(type)!.Group)!;
+
+    /// <summary>
+    /// Crates of what making so much of a material takes, from the base's chests. What they lack is made first from
+    /// what they hold, by the plant the Production window names, into a chest of its own; what was taken apart and
+    /// still lies on the ground is left there, as no belt and no drone brings it to a plant.
+    /// </summary>
+    private ResourceDsc[] Ingredients(ResourceType type, int count)
+    {
+        var recipe = Session.ConfigResources.GetRecipeResource(type)!;
+        var batches = (count + recipe.ResourcesProduct.Count - 1) / recipe.ResourcesProduct.Count;
+        return
+        [
+            .. (recipe.Ingredients ?? [])
+                .Where(ingredient => ingredient.Count > 0)
+                .Select(ingredient => TakeFromTheChests(ingredient.ResourceType, ingredient.Count * batches)),
+        ];
+    }
+
+    private ResourceDsc TakeFromTheChests(ResourceType type, int count)
+    {
+        var lacking = count - InTheChests(type);
+        if (lacking > 0)
+        {
+            LookUp(type);
+            var plant = PlantFor(type);
+            var made = BuildFedPlant(plant.Sid, Start + new Vec2(-14, -10), type.ToString(), Ingredients(type, lacking));
+            Until(() => InTheChests(type) >= count, 5.Minutes(), $"{count} {type} made in {made}");
+        }
+        var taken = 0;
+        foreach (var chest in Game.All<EntityChest>())
+            taken += chest.DroneGetResource(null, type, count - taken);
+        Assert(taken == count, $"the chests hold {count} {type}, not {taken} ({string.Join("; ", _steps)})");
+        return new ResourceDsc(type, count);
     }
 
     private int Wanted(ResourceType type) =>
@@ -231,20 +261,8 @@ public sealed class RescueScript(GameDriver game) : MissionScript(game)
             ? wanted.Count(type)
             : 0;
 
-    /// <summary>
-    /// What the base's chests hold of a material, and what lies where the wrecks were taken apart, moved to where a
-    /// belt may take it to a plant.
-    /// </summary>
-    private ResourceDsc TakeFromTheChests(ResourceType type, int count)
-    {
-        var taken = 0;
-        foreach (var chest in Game.All<EntityChest>())
-            taken += chest.DroneGetResource(null, type, count - taken);
-        foreach (var drop in Game.All<EntityDrop>())
-            taken += drop.DroneGetResource(null, type, count - taken);
-        Assert(taken == count, $"the chests hold {count} {type}, not {taken} ({string.Join("; ", _steps)})");
-        return new ResourceDsc(type, count);
-    }
+    private int InTheChests(ResourceType type) =>
+        Game.All<EntityChest>().Sum(chest => DroneUtils.HowResCanGet(chest, type));
 
     // What the warning said at each step, for the message of a failure.
     private readonly List<string> _steps = [];
