@@ -245,7 +245,12 @@ public sealed class RescueScript(GameDriver game) : MissionScript(game)
         {
             LookUp(type);
             var plant = PlantFor(type);
-            var made = BuildFedPlant(plant.Sid, Start + new Vec2(-14, -10), type.ToString(), Ingredients(type, lacking));
+            var made = BuildFedPlant(
+                plant.Sid,
+                Start + new Vec2(-14, -10),
+                type.ToString(),
+                Ingredients(type, lacking)
+            );
             Until(() => InTheChests(type) >= count, 5.Minutes(), $"{count} {type} made in {made}");
         }
         var taken = 0;
