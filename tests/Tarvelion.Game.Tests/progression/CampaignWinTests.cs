@@ -58,6 +58,22 @@ public sealed class CampaignWinTests
     }
 
     /// <summary>
+    /// A player who brings no part and no circuit board from the first mission lands by wrecks that hold too few
+    /// circuit boards for the first radar: the warning about the stopped work names the wrecks to take apart and then
+    /// the workshop that makes the rest, from what the base's chests hold.
+    /// </summary>
+    [Fact]
+    public void The_rescue_builds_its_first_radar_from_what_the_map_gives_by_what_the_warning_says()
+    {
+        using var game = GameDriver.Launch(options: new DriverOptions { FrameSeconds = 0.05 });
+        var rescue = new RescueScript(game);
+
+        rescue.PlayStartFromTheMapAlone(seed: 5);
+
+        Assert.Contains(game.All<EntityInOutWithStorageBase>(), plant => plant.Sid == "workshop.lvl1");
+    }
+
+    /// <summary>
     /// A pod hit before its task costs plates to mend. With too few left for a drill and a furnace, no brick and every
     /// builder drone blown up, the game names the yard to order drones at and what to take apart for the plates, and
     /// old stone by the landing gives bricks for nothing; with the only yard later in ruins, it names the ruin to

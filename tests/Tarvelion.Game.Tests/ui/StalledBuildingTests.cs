@@ -307,6 +307,81 @@ public sealed class StalledBuildingTests
         Assert.Equal(furnace, Stalled(game)!.GetTargetEntity(game.World));
     }
 
+    /// <summary>
+    /// A radar planned on landing in the rescue, before any part or circuit board has been made: the warning names the
+    /// circuit boards beside the parts it is about, and says which building makes the parts and from what, as wrecks
+    /// may hold too few.
+    /// </summary>
+    [Fact]
+    public void A_site_short_of_materials_never_made_names_them_all_and_where_the_first_is_made()
+    {
+        using var game = GameDriver.NewGame("rescue", seed: 5);
+        game.ReadOnUntil(
+            () =>
+                game.ConfigGame.Quests.GetQuestStatus("rescue_beacon1") == QuestStatus.Started
+                && !Share.Windows.IsOpened<WinTriangulation>()
+                && !Share.Windows.IsOpened<WinDialog>(),
+            3.Minutes()
+        );
+        var start = game.ConfigGame.ConfigMap.StartPosition;
+        var probe = game.Create<EntityBase>("radar", start.X + 12, start.Y);
+        Assert.True(BuildUtils.FindEntityPositionNotOverlap(new FindIntersects(game.World), probe, 40, true, true));
+        game.Player.Build("radar", probe.Position);
+        game.Player.Deselect();
+
+        game.ReadOnUntil(() => Stalled(game) != null, 60.Seconds());
+        Assert.Equal(nameof(ResourceType.IronDetails), Stalled(game)!.Data);
+        var text = NotificationUtils.GetNotificationMessage(game.World, Stalled(game)!);
+        Assert.Contains(
+            LangUtils.Lang(
+                "NotificationMessage.BuildingStalled.MadeFrom",
+                $"<color=orange>{EntityUtils.GetEntityTitle("workshop.lvl1")}</color>",
+                $"<color=orange>{EntityUtils.GetResourceName(ResourceType.IronPlate)}</color>"
+            ),
+            text
+        );
+        Assert.Contains(
+            LangUtils.Lang(
+                "NotificationMessage.BuildingStalled.Also",
+                $"<color=orange>{EntityUtils.GetResourceName(ResourceType.Electronic)}</color>"
+            ),
+            text
+        );
+    }
+
+    /// <summary>How the warning says a material is made, by what the mission has researched.</summary>
+    [Theory]
+    [InlineData(nameof(ResourceType.Electronic), "MadeFrom", "workshop.lvl1")] // two ingredients, both named
+    [InlineData(nameof(ResourceType.IronOre), "Made", "drill.lvl1")] // a drill needs nothing but the deposit
+    [InlineData(nameof(ResourceType.Acid), "Research", "chemistry")] // locked in the rescue until the goo is seen
+    [InlineData(nameof(ResourceType.ResearchSampleOre), null, null)] // a sample is fetched, not made
+    public void The_warning_says_where_a_material_is_made_or_what_research_it_wants(
+        string material,
+        string? sentence,
+        string? sid
+    )
+    {
+        using var game = GameDriver.NewGame("rescue", seed: 5);
+        var notification = new NotificationParam { DescriptionId = StalledSiteWarning.Kind, Data = material };
+
+        var said = StalledSiteWarning.HowItIsMade(game.World, notification);
+
+        var key = $"NotificationMessage.BuildingStalled.{sentence}";
+        var expected = sentence switch
+        {
+            null => null,
+            "Research" => LangUtils.Lang(key, $"<color=orange>{EntityUtils.GetResearchName(sid)}</color>"),
+            "Made" => LangUtils.Lang(key, $"<color=orange>{EntityUtils.GetEntityTitle(sid!)}</color>"),
+            _ => LangUtils.Lang(
+                key,
+                $"<color=orange>{EntityUtils.GetEntityTitle(sid!)}</color>",
+                $"<color=orange>{EntityUtils.GetResourceName(ResourceType.IronPlate)}</color>, "
+                    + $"<color=orange>{EntityUtils.GetResourceName(ResourceType.CopperCable)}</color>"
+            ),
+        };
+        Assert.Equal(expected, said);
+    }
+
     // Plates made and still in the furnace, where no builder drone takes them from.
     private static EntityInOutWithStorageBase AddFurnace(GameDriver game, Vec2 position, int plates)
     {

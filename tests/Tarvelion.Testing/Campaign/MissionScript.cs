@@ -274,7 +274,11 @@ public abstract class MissionScript(GameDriver game)
     /// Builds a plant with its power, its recipe and a chest for what it makes, and feeds it from crates of the handed
     /// over ingredients, one belt to each of its inputs.
     /// </summary>
-    protected EntityBase BuildFedPlant(string sid, Vec2 near, string recipe, params ResourceType[] ingredients)
+    protected EntityBase BuildFedPlant(string sid, Vec2 near, string recipe, params ResourceType[] ingredients) =>
+        BuildFedPlant(sid, near, recipe, [.. ingredients.Select(type => new ResourceDsc(type, CrateCapacity))]);
+
+    /// <summary>The same, with crates of no more of each ingredient than given.</summary>
+    protected EntityBase BuildFedPlant(string sid, Vec2 near, string recipe, params ResourceDsc[] ingredients)
     {
         var plant = BuildNear(sid, near);
         var output = Player.Output(plant);
@@ -298,7 +302,10 @@ public abstract class MissionScript(GameDriver game)
     }
 
     /// <summary>Feeds each ingredient from a crate of its own, by a belt into an input of the building.</summary>
-    protected void FeedFromCrate(EntityBase building, params ResourceType[] ingredients)
+    protected void FeedFromCrate(EntityBase building, params ResourceType[] ingredients) =>
+        FeedFromCrate(building, [.. ingredients.Select(type => new ResourceDsc(type, CrateCapacity))]);
+
+    private void FeedFromCrate(EntityBase building, params ResourceDsc[] ingredients)
     {
         var inputs = Player.Inputs(building);
         var problems = new List<string>();
@@ -340,7 +347,7 @@ public abstract class MissionScript(GameDriver game)
     }
 
     /// <summary>A crate that gives onto a belt running straight into the cell, as near to it as there is room.</summary>
-    private EntityBase? PutCrateBefore(Vec2 cell, Rotation back, ResourceType ingredient, List<string> reasons)
+    private EntityBase? PutCrateBefore(Vec2 cell, Rotation back, ResourceDsc ingredient, List<string> reasons)
     {
         var way = back.Negate();
         for (var distance = 2; distance < 20; distance++)
@@ -359,7 +366,7 @@ public abstract class MissionScript(GameDriver game)
             if (distance > 2 && !IsFreeWay(cell, back, distance - 2))
                 continue;
             return Game.Add<EntityBase>(Crate, probe.Position.X, probe.Position.Y, way, crate =>
-                ((IEntityStorageInit)crate).StorageFill([new ResourceDsc(ingredient, CrateCapacity)])
+                ((IEntityStorageInit)crate).StorageFill([ingredient])
             );
         }
         return null;

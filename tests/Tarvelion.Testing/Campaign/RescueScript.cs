@@ -28,17 +28,12 @@ public sealed class RescueScript(GameDriver game) : MissionScript(game)
 
     protected override void PlayTasks()
     {
-        // The signal search fills its bar on the screen and closes by itself.
-        Task("rescue_signal1");
-        Assert(Share.Windows.IsOpened<WinTriangulation>(), "the beacon's signal is located on the screen");
-        Done("rescue_signal1", 1.Minutes());
+        LocateTheSignal();
 
         Task("rescue_beacon1");
-        var beacon = Game.Nearest("turret.rail.beacon");
-        var toward = (beacon.Position - Start).Normalized;
         HandOver((ResourceType.IronDetails, 400), (ResourceType.Electronic, 400));
         OrderDrones(Game.Nearest("building.yard.ship"));
-        var radar = BuildNear("radar", Start + toward * 14);
+        var radar = BuildNear("radar", TowardTheBeacon(14));
         Done("rescue_beacon1");
 
         // The rail gun takes on the goo by itself, and loses.
@@ -127,6 +122,160 @@ public sealed class RescueScript(GameDriver game) : MissionScript(game)
         Task("rescue_leave1");
         FlyAway(BuildPlatforms(Start + new Vec2(0, 20), PlatformModules));
     }
+
+    /// <summary>
+    /// Plays the start as a player who brings no part and no circuit board from the first mission: the radar that finds
+    /// the beacon is built from what the map gives, by doing what the warning about the stopped work says.
+    /// </summary>
+    public void PlayStartFromTheMapAlone(int seed)
+    {
+        Game.StartGame(new CmdNewGame(Mission, seed, null));
+        Land();
+        LocateTheSignal();
+
+        Task("rescue_beacon1");
+        var radar = Player.Build("radar", FreePlace("radar", TowardTheBeacon(14)));
+        Player.Deselect();
+        DoWhatTheWarningSays(() => Game.World.GetEntity(radar.EntityId) is { Ready: true });
+        Done("rescue_beacon1");
+    }
+
+    // The signal search fills its bar on the screen and closes by itself.
+    private void LocateTheSignal()
+    {
+        Task("rescue_signal1");
+        Assert(Share.Windows.IsOpened<WinTriangulation>(), "the beacon's signal is located on the screen");
+        Done("rescue_signal1", 1.Minutes());
+    }
+
+    private Vec2 TowardTheBeacon(float cells) =>
+        Start + (Game.Nearest("turret.rail.beacon").Position - Start).Normalized * cells;
+
+    /// <summary>
+    /// While work waits for a material that no drone can fetch, takes apart what the warning names; where it names
+    /// nothing, builds the plant that it says makes the material, and feeds it with what the map's chests hold.
+    /// </summary>
+    private void DoWhatTheWarningSays(Func<bool> over)
+    {
+        for (var steps = 0; !over(); steps++)
+        {
+            Assert(steps < 8, "the warning's advice runs out before the wait is over");
+            // A warning still naming what has just been taken apart names the next thing once it has looked again.
+            Until(
+                () =>
+                    over()
+                    || Warning() is { } shown && (shown.EntityId == 0 || shown.GetTargetEntity(Game.World) is not null),
+                2.Minutes(),
+                "the warning about the stopped work"
+            );
+            if (over())
+                return;
+            var warning = Warning()!;
+            _steps.Add($"{warning.Data} {warning.EntityId} {warning.GetTargetEntity(Game.World)} {Minutes:0.0}");
+            if (warning.GetTargetEntity(Game.World) is { } holder)
+            {
+                Assert(
+                    StalledSiteWarning.WhereItLies(Game.World, warning) is not null,
+                    $"the warning says what {holder} gives"
+                );
+                Player.Select(holder);
+                Player.Act(SelectedEntityAction.Dismantle);
+                if (Share.Windows.IsOpened(WinType.WinQuestionExtra))
+                    Player.ClickButton("Dismantle".Lang());
+                Player.Deselect();
+                Until(
+                    () => over() || Game.World.GetEntity(holder.EntityId) is null,
+                    2.Minutes(),
+                    $"{holder} taken apart"
+                );
+                continue;
+            }
+            // What was taken apart lies on the ground until the drones have carried it to the chests, and the
+            // warning may speak meanwhile: the player waits for the drones before building anything.
+            var type = Enum.Parse<ResourceType>(warning.Data!);
+            if (Dropped(type) > 0)
+            {
+                Until(() => over() || Dropped(type) == 0, 3.Minutes(), $"the {type} taken apart delivered");
+                continue;
+            }
+            MakeWhatTheWarningNames(warning);
+        }
+    }
+
+    /// <summary>The plant that the warning names, making as much as the waiting site still wants.</summary>
+    private void MakeWhatTheWarningNames(NotificationParam warning)
+    {
+        var type = Enum.Parse<ResourceType>(warning.Data!);
+        var plant = PlantFor(type);
+        var said = StalledSiteWarning.HowItIsMade(Game.World, warning);
+        Assert(
+            said is not null && said.Contains(EntityUtils.GetEntityTitle(plant.Sid), StringComparison.Ordinal),
+            $"the warning says where {type} is made: {said}"
+        );
+        var wanted = Wanted(type);
+        Assert(wanted > 0, $"a site waits for {type}");
+        var made = BuildFedPlant(plant.Sid, Start + new Vec2(14, -10), type.ToString(), Ingredients(type, wanted));
+        Until(() => Wanted(type) == 0, 5.Minutes(), $"{type} made in {made} for the site");
+    }
+
+    private RecipeEntity PlantFor(ResourceType type) =>
+        Session.ConfigEntities.GetBaseEntityRecipeForGroup(Session.ConfigResources.GetRecipeResource(type)!.Group)!;
+
+    /// <summary>
+    /// Crates of what making so much of a material takes, from the base's chests. What they lack is made first from
+    /// what they hold, by the plant the Production window names, into a chest of its own; what was taken apart and
+    /// still lies on the ground is left there, as no belt and no drone brings it to a plant.
+    /// </summary>
+    private ResourceDsc[] Ingredients(ResourceType type, int count)
+    {
+        var recipe = Session.ConfigResources.GetRecipeResource(type)!;
+        var batches = (count + recipe.ResourcesProduct.Count - 1) / recipe.ResourcesProduct.Count;
+        return
+        [
+            .. (recipe.Ingredients ?? [])
+                .Where(ingredient => ingredient.Count > 0)
+                .Select(ingredient => TakeFromTheChests(ingredient.ResourceType, ingredient.Count * batches)),
+        ];
+    }
+
+    private ResourceDsc TakeFromTheChests(ResourceType type, int count)
+    {
+        var lacking = count - InTheChests(type);
+        if (lacking > 0)
+        {
+            LookUp(type);
+            var plant = PlantFor(type);
+            var made = BuildFedPlant(
+                plant.Sid,
+                Start + new Vec2(-14, -10),
+                type.ToString(),
+                Ingredients(type, lacking)
+            );
+            Until(() => InTheChests(type) >= count, 5.Minutes(), $"{count} {type} made in {made}");
+        }
+        var taken = 0;
+        foreach (var chest in Game.All<EntityChest>())
+            taken += chest.DroneGetResource(null, type, count - taken);
+        Assert(taken == count, $"the chests hold {count} {type}, not {taken} ({string.Join("; ", _steps)})");
+        return new ResourceDsc(type, count);
+    }
+
+    private int Wanted(ResourceType type) =>
+        StalledSiteWarning.FindAnyWaitingSite(Session)
+            is IEntityDroneResourceSource { DroneActionResources: { } wanted }
+            ? wanted.Count(type)
+            : 0;
+
+    private int InTheChests(ResourceType type) =>
+        Game.All<EntityChest>().Sum(chest => DroneUtils.HowResCanGet(chest, type));
+
+    // What the warning said at each step, for the message of a failure.
+    private readonly List<string> _steps = [];
+
+    private int Dropped(ResourceType type) =>
+        Game.All<EntityDrop>().Sum(drop => drop.DroneResourceSource.Type == type ? drop.DroneResourceSource.Count : 0);
+
+    private NotificationParam? Warning() => NotificationUtils.GetNotification(Session, StalledSiteWarning.Kind);
 
     /// <summary>Finds a resource in the Production window by its search bar and picks it, and closes the window.</summary>
     private void LookUp(ResourceType resource)

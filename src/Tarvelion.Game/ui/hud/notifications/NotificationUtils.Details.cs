@@ -11,12 +11,15 @@ public static partial class NotificationUtils
     public static string GetNotificationMessage(WorldBase world, NotificationParam notification)
     {
         var text = Substitute(world, notification, LangUtils.Lang(MessageKey(notification)));
-        if (
-            notification.DescriptionId == StalledSiteWarning.Kind
-            && StalledSiteWarning.WhereItLies(world, notification) is { } where
-        )
-            text = $"{text} {where}";
-        return text;
+        if (notification.DescriptionId != StalledSiteWarning.Kind)
+            return text;
+        string?[] advice =
+        [
+            StalledSiteWarning.HowItIsMade(world, notification),
+            StalledSiteWarning.WhereItLies(world, notification),
+            StalledSiteWarning.AlsoWaitedFor(world, notification),
+        ];
+        return string.Join(' ', advice.Where(sentence => sentence != null).Prepend(text));
     }
 
     public static string GetNotificationTitle(WorldBase world, NotificationParam notification)

@@ -86,6 +86,81 @@ public sealed class StalledSiteWarning
     }
 
     /// <summary>
+    /// The sentence that says how the material is made: in which building and from what, or which research that
+    /// still wants; null for what no building makes, such as a sample. A player who has never made it would otherwise
+    /// be sent only to wrecks, which may hold too little.
+    /// </summary>
+    public static string? HowItIsMade(WorldBase world, NotificationParam notification)
+    {
+        if (!Enum.TryParse<ResourceType>(notification.Data, out var type))
+            return null;
+        var game = world.ConfigGame;
+        if (game.ConfigResources.IsSamplerRes(type) || game.ConfigResources.IsVirtualRes(type))
+            return null;
+
+        string? research = null;
+        foreach (var recipe in game.ConfigResources.GetAllRecipeResource(type) ?? [])
+        {
+            if (
+                recipe.Group is ResourceProductionGroup.None or ResourceProductionGroup.BuildingYardDrone
+                || game.ConfigEntities.GetBaseEntityRecipeForGroup(recipe.Group) is not { } factory
+            )
+                continue;
+            var wanted = new[] { recipe.NeedResearchDescriptionId, factory.NeedResearchDescriptionId }.FirstOrDefault(
+                sid => !game.Research.CanUseResearch(sid)
+            );
+            if (wanted != null)
+            {
+                research ??= wanted;
+                continue;
+            }
+            var ingredients = (recipe.Ingredients ?? [])
+                .Where(ingredient =>
+                    ingredient.Count > 0 && !game.ConfigResources.IsVirtualRes(ingredient.ResourceType)
+                )
+                .Select(ingredient => Highlight(EntityUtils.GetResourceName(ingredient.ResourceType)))
+                .ToList();
+            var building = Highlight(EntityUtils.GetEntityTitle(factory.Sid));
+            return ingredients.Count == 0
+                ? LangUtils.Lang("NotificationMessage.BuildingStalled.Made", building)
+                : LangUtils.Lang(
+                    "NotificationMessage.BuildingStalled.MadeFrom",
+                    building,
+                    string.Join(", ", ingredients)
+                );
+        }
+        return research == null
+            ? null
+            : LangUtils.Lang(
+                "NotificationMessage.BuildingStalled.Research",
+                Highlight(EntityUtils.GetResearchName(research))
+            );
+    }
+
+    /// <summary>
+    /// The sentence that names the other materials that work waits for while no drone can fetch any, so that a site
+    /// short of several is not taken for one short of the first alone; null when there are none.
+    /// </summary>
+    public static string? AlsoWaitedFor(WorldBase world, NotificationParam notification)
+    {
+        var statistics = world.ConfigGame.GameStatistics;
+        var others = statistics
+            .ResourcesEnded.Where(type =>
+                type.ToString() != notification.Data
+                && statistics.ResourcesToGet.GetValueOrDefault(type) == 0
+                && FindSiteWaitingFor(world.ConfigGame, type) is not null
+            )
+            .Order()
+            .Select(type => Highlight(EntityUtils.GetResourceName(type)))
+            .ToList();
+        return others.Count == 0
+            ? null
+            : LangUtils.Lang("NotificationMessage.BuildingStalled.Also", string.Join(", ", others));
+    }
+
+    private static string Highlight(string name) => $"<color=orange>{name}</color>";
+
+    /// <summary>
     /// What holds the material where no drone fetches it, nearest to the site that waits for it: an explored wreck, or a
     /// finished building whose store or whose own making gives it back when taken apart. Chests are left out, as drones
     /// already take from them. A wreck costs nothing to take apart, so the nearest wreck that holds any comes first.
