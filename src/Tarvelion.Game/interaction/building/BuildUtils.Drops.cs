@@ -68,4 +68,31 @@ public static partial class BuildUtils
         && !entity.World.ConfigGame.Quests.IsDismantleLocked(entity)
         && (entity as EntityConstructingBase)?.GetDismantleLockedReason(withFullText: false) is null
         && (entity.GetActionButtons() & SelectedEntityAction.Dismantle) != 0;
+
+    /// <summary>
+    /// What the player may take apart for some of the material, nearest to the place: a wreck, a ruin or a finished
+    /// building, never a chest, from which drones take anyway. Null when nothing in explored land gives any back.
+    /// </summary>
+    public static EntityBase? NearestToTakeApartFor(WorldBase world, ResourceType type, Vec2 near, out int count)
+    {
+        count = 0;
+        EntityBase? nearest = null;
+        var nearestDistance = float.MaxValue;
+        using var entities = ListPool<EntityBase>.Get();
+        world.GetAllEntity(entities);
+        var returned = new ResourceCollect();
+        foreach (var entity in entities)
+        {
+            if (entity is EntityChest or EntityConstructingBase { Status: not EntityStatus.Normal })
+                continue;
+            var distance = (entity.Position - near).SqrLength;
+            if (distance >= nearestDistance || !MayPlayerDismantle(entity))
+                continue;
+            returned.Clear();
+            entity.GetDismantlingResources(returned);
+            if (returned.Count(type) is > 0 and var given)
+                (nearest, nearestDistance, count) = (entity, distance, given);
+        }
+        return nearest;
+    }
 }
