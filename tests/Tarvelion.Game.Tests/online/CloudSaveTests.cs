@@ -225,6 +225,12 @@ public sealed class CloudSaveTests : OnlineTest
         Assert.Equal(_served["Cut"], File.ReadAllBytes(whole.FileName!));
         Assert.Equal(damaged, File.ReadAllBytes(cut));
         Assert.DoesNotContain(Service.RequestsTo(ServerUtils.ApiPath), request => request["act"] == "saveFile");
+
+        // At the next sign-in the service lists the same copy, which is here whole already: it is not fetched again.
+        Share.Server!.OnAppStart(forceUpdateUser: true);
+        ListSaves();
+        Assert.Single(Service.Requests, request => request.Path == "/files/Cut");
+        Assert.Equal(2, FileUtils.GetSavedFileNames().Count);
     }
 
     [Fact]
@@ -242,7 +248,6 @@ public sealed class CloudSaveTests : OnlineTest
         // In the file's place, a folder: the system refuses to delete it as a file, as it may refuse a file.
         File.Delete(file);
         Directory.CreateDirectory(file);
-        Game.ExpectError("DeleteFile error");
         Game.Click<WinLoadSave>("Delete");
         Game.Click<WinQuestion>("Delete");
 
@@ -251,6 +256,10 @@ public sealed class CloudSaveTests : OnlineTest
             Game.Window<WinQuestion>().Texts()
         );
         Game.Click<WinQuestion>("OK");
+        // The player is told, and a refusal of the system files no bug report: no error line, a warning.
+        Assert.Contains(Log, line =>
+            line is { Level: LogLevel.Warning, Text: var text } && text.Contains("DeleteFile")
+        );
         Assert.Contains("Kept", list.Texts());
         List<SaveGameHeader>? saves = null;
         SaveGameUtils.GetListSavedGames(listed => saves = listed);
@@ -326,6 +335,32 @@ public sealed class CloudSaveTests : OnlineTest
         Assert.DoesNotContain(Log, line =>
             line.Level is LogLevel.Warning or LogLevel.Error && line.Text.Contains("Cloud")
         );
+    }
+
+    [Fact]
+    public void A_download_that_cannot_be_written_leaves_the_saves_and_their_lines_as_they_were()
+    {
+        // Only there can a full disk be staged, by a device that is always full.
+        if (!OperatingSystem.IsLinux())
+            return;
+        Write("tarvelion_save1", "Base", 100);
+        var file = FileUtils.GetFullSaveFilename("tarvelion_save1");
+        var kept = File.ReadAllBytes(file);
+        var local = SaveGame.ReadHeader(new ByteReader(kept))!;
+        local.FileName = file;
+        List<SaveGameHeader> saves = [local];
+
+        // A later state of the same game, and a game that is new here, both met by a full disk.
+        File.CreateSymbolicLink(file + ".tmp", "/dev/full");
+        SaveGameUtils.OnCloudFileLoaded(Bytes("Base", 300), saves, saves[0]);
+        var slot = FileUtils.GetFullSaveFilename("tarvelion_save2");
+        File.CreateSymbolicLink(slot + ".tmp", "/dev/full");
+        SaveGameUtils.OnCloudFileLoaded(Bytes("New here", 50), saves);
+
+        Assert.Equal(kept, File.ReadAllBytes(file));
+        Assert.Same(local, Assert.Single(saves));
+        Assert.False(File.Exists(slot));
+        Assert.Empty(Directory.EnumerateFiles(SaveExportUtils.GetExportFolder()));
     }
 
     [Fact]

@@ -207,13 +207,13 @@ public sealed class SaveFileTests : IDisposable
     }
 
     [Fact]
-    public void A_failed_write_tells_the_player_and_leaves_the_earlier_file()
+    public void A_write_the_system_refuses_tells_the_player_leaves_the_earlier_file_and_reports_no_bug()
     {
         var file = FileUtils.GetFullSaveFilename("a");
         _game.Do(new CmdGameSave("a", "Earlier"));
         Directory.CreateDirectory(file + ".tmp");
 
-        _game.ExpectError("Error save to");
+        // A refusal of the system is no fault of the game's, and files no bug report: the driver fails on an error line.
         _game.Do(new CmdGameSave("a", "Later"));
 
         Assert.Equal(WinType.WinQuestion, Assert.Single(_game.Pending<CmdUiWinOpenClose>()).Win);

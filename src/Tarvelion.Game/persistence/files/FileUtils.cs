@@ -72,9 +72,14 @@ public static class FileUtils
         ];
     }
 
-    /// <summary>The first free numbered slot, or zero when all are taken.</summary>
+    /// <summary>
+    /// The first free numbered slot, or zero when all are taken. A slot where anything stands, such as a folder of
+    /// that name, is not free: no save could be written there, and every new save would fail on it.
+    /// </summary>
     public static int GetEmptySaveIndex() =>
-        Enumerable.Range(1, MaxSaveFiles).FirstOrDefault(index => !SaveExists(SaveFilePrefix + index));
+        Enumerable
+            .Range(1, MaxSaveFiles)
+            .FirstOrDefault(index => !FilePath.Exists(GetFullSaveFilename(SaveFilePrefix + index)));
 
     public static bool SaveGameToFile(byte[] data, string fileName) => SaveToFile(data, GetFullSaveFilename(fileName));
 
@@ -113,13 +118,22 @@ public static class FileUtils
                 ShowSaveError(diskFull: true);
                 return false;
             default:
-                Log.Error(
-                    $"[FileUtils] Error save to {fullFilename} / HResult={error.HResult}, Message='{error.Message}' / {error}"
-                );
+                var line =
+                    $"[FileUtils] Error save to {fullFilename} / HResult={error.HResult}, Message='{error.Message}' / {error}";
+                if (IsRefusal(error))
+                    Log.Warning(line);
+                else
+                    Log.Error(line);
                 ShowSaveError(diskFull: false);
                 return false;
         }
     }
+
+    /// <summary>
+    /// Whether the system refused the file, as it does a file in use, a read-only folder or a folder in a file's
+    /// place. The player is told, and nothing in the game is wrong: it is no error to report as a bug.
+    /// </summary>
+    private static bool IsRefusal(Exception error) => error is IOException or UnauthorizedAccessException;
 
     /// <summary>Tells the player, in a game or in the menu; before the first menu there is nowhere to say it.</summary>
     public static void ShowSaveError(bool diskFull)
@@ -146,7 +160,11 @@ public static class FileUtils
         }
         catch (Exception error)
         {
-            Log.Error($"[FileUtils] DeleteFile error={error}");
+            var line = $"[FileUtils] DeleteFile error={error}";
+            if (IsRefusal(error))
+                Log.Warning(line);
+            else
+                Log.Error(line);
             return false;
         }
     }

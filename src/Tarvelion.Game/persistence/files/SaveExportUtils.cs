@@ -41,9 +41,9 @@ public static class SaveExportUtils
 
     /// <summary>
     /// Moves a save of the data folder into the export folder, under its name and a note of why, so that Import from
-    /// file brings it back. Gives whether it was moved; a save that could not be is where it was.
+    /// file brings it back. Gives the path it now has, or null when it could not be moved and is where it was.
     /// </summary>
-    public static bool SetAside(string fullFilename, string why)
+    public static string? SetAside(string fullFilename, string why)
     {
         try
         {
@@ -53,16 +53,30 @@ public static class SaveExportUtils
             if (FreeExportPath(baseName) is not { } path)
             {
                 Log.Warning($"[SaveExportUtils] No free file name to set '{fullFilename}' aside");
-                return false;
+                return null;
             }
             File.Move(fullFilename, path);
             Log.Info($"[SaveExportUtils] Set aside '{fullFilename}' as '{path}'");
-            return true;
+            return path;
         }
         catch (Exception error) when (error is IOException or UnauthorizedAccessException)
         {
             Log.Warning($"[SaveExportUtils] Cannot set '{fullFilename}' aside: {error.Message}");
-            return false;
+            return null;
+        }
+    }
+
+    /// <summary>Moves a save set aside back to where it was, for a replacement that could not be written.</summary>
+    public static void PutBack(string setAside, string fullFilename)
+    {
+        try
+        {
+            File.Move(setAside, fullFilename);
+            Log.Info($"[SaveExportUtils] Put '{setAside}' back as '{fullFilename}'");
+        }
+        catch (Exception error) when (error is IOException or UnauthorizedAccessException)
+        {
+            Log.Warning($"[SaveExportUtils] Cannot put '{setAside}' back: {error.Message}");
         }
     }
 
@@ -151,8 +165,10 @@ public static class SaveExportUtils
         while (kept.Contains("..", StringComparison.Ordinal))
             kept = kept.Replace("..", ".", StringComparison.Ordinal);
         kept = kept.Trim().Trim('.').Trim();
+        // Cut between letters: half of a pair that stands for one letter is no letter, and other systems refuse it.
         if (kept.Length > MaxNameLength)
-            kept = kept[..MaxNameLength].TrimEnd('.', ' ');
+            kept = kept[..(char.IsHighSurrogate(kept[MaxNameLength - 1]) ? MaxNameLength - 1 : MaxNameLength)]
+                .TrimEnd('.', ' ');
         if (kept.Length == 0)
             return FallbackName;
         var stem = kept.Split('.')[0];

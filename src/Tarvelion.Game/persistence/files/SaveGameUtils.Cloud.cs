@@ -41,7 +41,7 @@ public static partial class SaveGameUtils
         foreach (var save in toDelete)
         {
             Log.Info($"[SaveGameUtils] DoCloudSync. Delete save '{save.SaveName}'");
-            if (!SaveExportUtils.SetAside(save.FileName!, DeletedInCloud))
+            if (SaveExportUtils.SetAside(save.FileName!, DeletedInCloud) is null)
                 continue;
             _savedGames?.Remove(save);
             localSaves.Remove(save);
@@ -149,11 +149,18 @@ public static partial class SaveGameUtils
         {
             // Into the data folder under the listed file's name, even when the listed one is a shipped file.
             var fileName = FileUtils.GetFullSaveFilename(localSaves[index].FileName!);
-            if (File.Exists(fileName) && !SaveExportUtils.SetAside(fileName, ReplacedByCloud))
+            string? setAside = null;
+            if (File.Exists(fileName) && (setAside = SaveExportUtils.SetAside(fileName, ReplacedByCloud)) is null)
                 return;
             header.FileName = fileName;
+            // The save it was to replace goes back in its place and keeps its line, as on a full disk.
+            if (!FileUtils.SaveToFile(data, fileName))
+            {
+                if (setAside is not null)
+                    SaveExportUtils.PutBack(setAside, fileName);
+                return;
+            }
             localSaves[index] = header;
-            FileUtils.SaveToFile(data, header.FileName);
             return;
         }
 
@@ -175,8 +182,9 @@ public static partial class SaveGameUtils
 
         header.FileName = FileUtils.GetFullSaveFilename(FileUtils.SaveFilePrefix + slot);
         header.NotCompatible = !GameUtils.CheckCompatible(header.AppVersion);
-        localSaves.Add(header);
-        FileUtils.SaveToFile(data, header.FileName);
+        // Only a file that is there has a line: one that could not be written is fetched again at the next sign-in.
+        if (FileUtils.SaveToFile(data, header.FileName))
+            localSaves.Add(header);
     }
 
     /// <summary>A whole save ends with its end marker, give or take the record's own closing bytes.</summary>
@@ -226,8 +234,19 @@ public static partial class SaveGameUtils
         var pairs = new List<(SaveGameHeader? Local, ServerAnswer.CloudFile? Cloud)>();
         var byName = new Dictionary<string, int>();
         foreach (var save in localSaves)
-            if (save.SaveName is { } name && byName.TryAdd(name, pairs.Count))
-                pairs.Add((save, null));
+        {
+            if (save.SaveName is not { } name)
+                continue;
+            if (!byName.TryAdd(name, pairs.Count))
+            {
+                // Of two files of one name, the one that may go up speaks for the name: a damaged file beside the
+                // whole copy fetched for it would otherwise have that copy fetched again at every sign-in.
+                if (pairs[byName[name]].Local is { CanBeCloud: false } && save.CanBeCloud)
+                    pairs[byName[name]] = (save, null);
+                continue;
+            }
+            pairs.Add((save, null));
+        }
 
         foreach (var file in cloudFiles)
         {

@@ -74,11 +74,13 @@ public static class Preferences
         }
         catch (Exception exception) when (exception is IOException or UnauthorizedAccessException)
         {
+            // The system refused the file and the player is told: nothing in the game is wrong, so it is no error.
             var diskFull = SafeFile.IsDiskFull(exception);
-            if (diskFull)
-                Log.Warning($"[Preferences] Not saved, the disk is full: {exception.Message}");
-            else
-                Log.Error($"[Preferences] Not saved: {exception.Message}");
+            Log.Warning(
+                diskFull
+                    ? $"[Preferences] Not saved, the disk is full: {exception.Message}"
+                    : $"[Preferences] Not saved: {exception.Message}"
+            );
             WriteFailed?.Invoke(diskFull);
         }
     }

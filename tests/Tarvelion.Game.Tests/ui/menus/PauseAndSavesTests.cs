@@ -188,6 +188,18 @@ public sealed class PauseAndSavesTests : MenuTest
     }
 
     [Fact]
+    public void A_folder_in_the_place_of_a_numbered_save_is_passed_over_by_a_new_save()
+    {
+        var folder = FileUtils.GetFullSaveFilename("tarvelion_save1");
+        Directory.CreateDirectory(folder);
+
+        SaveAs("Mine");
+
+        Assert.True(Directory.Exists(folder));
+        Assert.Equal("Mine", ReadName(FileUtils.GetFullSaveFilename("tarvelion_save2")));
+    }
+
+    [Fact]
     public void A_save_whose_header_cannot_be_shown_hides_none_of_the_others()
     {
         SaveAs("Older");
@@ -249,19 +261,30 @@ public sealed class PauseAndSavesTests : MenuTest
         );
     }
 
-    [Fact]
-    public void A_setting_that_cannot_be_written_is_told_like_a_save_and_leaves_no_temporary_file()
+    [Theory]
+    [InlineData(true)]
+    [InlineData(false)]
+    public void A_setting_that_cannot_be_written_is_told_like_a_save_and_leaves_no_temporary_file(bool diskFull)
     {
         // Only there can a full disk be staged, by a device that is always full.
         if (!OperatingSystem.IsLinux())
             return;
         var temporary = System.IO.Path.Combine(Host.DataFolder, Preferences.FileName + ".tmp");
-        File.CreateSymbolicLink(temporary, "/dev/full");
+        // Else a folder in the file's place, which the system refuses to write as a file: no fault of the game's, so
+        // no error line either, which the driver fails on.
+        if (diskFull)
+            File.CreateSymbolicLink(temporary, "/dev/full");
+        else
+            Directory.CreateDirectory(temporary);
 
         DeviceConfig.SoundVolume = 0.3f;
         Game.RunUntil(IsOpen<WinQuestion>, 2.Seconds());
 
-        Assert.Contains("SaveGame.Error.DiskFull".Lang(), Game.Window<WinQuestion>().Texts());
+        Assert.Contains(
+            (diskFull ? "SaveGame.Error.DiskFull" : "SaveGame.Error").Lang(),
+            Game.Window<WinQuestion>().Texts()
+        );
+        Assert.Equal(!diskFull, Directory.Exists(temporary));
         Assert.False(File.Exists(temporary));
     }
 

@@ -212,6 +212,7 @@ public sealed class SaveFilesTests : MenuTest
             ["lpt\u00b9 .x", "lpt\u00b9 _.x"],
             ["Console", "Console"],
             [new string('x', 200), new string('x', 80)],
+            [new string('x', 79) + "\U0001F680\U0001F680", new string('x', 79)],
         ];
         foreach (var pair in names)
             Assert.Equal(pair[1], SaveExportUtils.ToFileName(pair[0]));
