@@ -190,6 +190,28 @@ public sealed class ToolkitTests : EngineTest
         }
     }
 
+    /// <summary>As a blueprint's text form in its field: a line thousands of letters long, slid along it or not.</summary>
+    [Theory]
+    [InlineData(0f)]
+    [InlineData(0.5f)]
+    [InlineData(1f)]
+    public void A_line_far_longer_than_its_clip_draws_only_the_letters_that_show(float slid)
+    {
+        const int Letters = 20_000;
+        var box = Element(new FloatRect(0, 0, 300, 40));
+        box.Add<RectClip>();
+        var label = Element(new FloatRect(0, 0, 300, 40), box).Add<PlainLabel>();
+        (label.Wraps, label.Overflow) = (false, TextOverflow.Spill);
+        label.Text = new string('a', Letters);
+        var advance = label.Measure("a").X;
+        label.Rect.AnchoredPosition = new Vec2(-slid * (Letters * advance - 300), 0);
+
+        var quads = Drawn().Vertices.ToArray().Chunk(4).ToList();
+        // Those cut by an edge and a few beyond it, which a glyph's overhang could bring into sight.
+        Assert.InRange(quads.Count, (int)(300 / advance), (int)(300 / advance) + 8);
+        Assert.All(quads, quad => Assert.InRange(quad.Average(vertex => vertex.Position.X), -40, 340));
+    }
+
     private static void Send(params InputEvent[] events)
     {
         foreach (var input in events)

@@ -42,6 +42,7 @@ internal static class Bench
         ("edit_ms", EditMs),
         ("edit_blueprint_ms", BigEdits.KeptBlueprintMs),
         ("edit_stack_ms", BigEdits.StackedPasteMs),
+        ("blueprint_window_ms", BigEdits.BlueprintWindowMs),
         ("save_ms", SaveMs),
         ("leave_editor_ms", LeaveEditorMs),
         ("load_ms", LoadMs),
@@ -650,7 +651,7 @@ internal static class Bench
     }
 
     /// <summary>With BENCH_VERBOSE set, what the bench did, on the error output.</summary>
-    private static void Say(string text)
+    internal static void Say(string text)
     {
         if (Environment.GetEnvironmentVariable("BENCH_VERBOSE") is not null)
             Console.Error.WriteLine(text);

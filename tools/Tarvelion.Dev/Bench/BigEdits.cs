@@ -4,8 +4,9 @@ namespace Tarvelion.Dev.Bench;
 
 /// <summary>
 /// Edits far larger than a player's usual ones, which must still never hold a frame up: a kept blueprint of 12,000
-/// belts planned from the blueprints window and built, and 3,000 furnaces pasted on one cell and built. Each gives the
-/// longest whole frame, update and drawing, from the gesture until the plan's views and the sites are settled.
+/// belts planned from the blueprints window and built, 3,000 furnaces pasted on one cell and built, and the same belts
+/// shown in the blueprints window. Each gives the longest whole frame, update and drawing, from the gesture until the
+/// plan's views and the sites are settled, or the window has stood open for two seconds.
 /// </summary>
 internal static class BigEdits
 {
@@ -15,12 +16,7 @@ internal static class BigEdits
     public static double KeptBlueprintMs()
     {
         using var game = Start();
-        var belts = new List<EntityBase>();
-        for (var row = 0; row < 120; row++)
-        {
-            for (var cell = 0; cell < 100; cell++)
-                belts.Add(game.Create<EntityBase>("belt", 70.5f + cell, 60.5f + row, Rotation.Right));
-        }
+        var belts = Belts(game);
         var blueprint = GameUtils.LoadBlueprint(GameUtils.SaveBlueprint(belts)!)!;
         game.ConfigGame.Blueprints.Save(blueprint, "Belts");
         var place = new Vec2(120, 120);
@@ -37,6 +33,39 @@ internal static class BigEdits
             .Count(belt => belt.Status is EntityStatus.ConstructingEmpty or EntityStatus.Constructing);
         Require(ordered == 12000, $"{ordered} belts ordered built");
         return frames.Longest;
+    }
+
+    /// <summary>
+    /// The same 12,000 belts selected and offered as a new blueprint, as the blueprint key does: the blueprints window
+    /// shows the group with its text form in one field, and stays open.
+    /// </summary>
+    public static double BlueprintWindowMs()
+    {
+        using var game = Start();
+        var belts = Belts(game);
+        game.Post(new CmdSelectEntity(belts.ToArray()));
+        Settle(game, new Vec2(120, 120));
+
+        // The frames that open the window, which write the text form and lay it out, and those in which it stays open.
+        double opening,
+            open;
+        using (var frames = new FrameTimer(game.Engine))
+        {
+            UiUtils.ShowAddNewBlueprint(game.World);
+            game.Step(3);
+            opening = frames.Longest;
+        }
+        using (var frames = new FrameTimer(game.Engine))
+        {
+            game.Step(117);
+            open = frames.Longest;
+        }
+        var window = game.Window<WinBlueprint>();
+        Require(window.IsOpened, "the blueprints window is shut");
+        var letters = window.BlueprintView.EncryptedString.Text.Length;
+        Require(letters > 100_000, $"the text form has {letters} letters");
+        Bench.Say($"the blueprints window: {letters} letters; {opening:0.#} ms opening it, then {open:0.#} ms at most");
+        return Math.Max(opening, open);
     }
 
     /// <summary>
@@ -64,6 +93,18 @@ internal static class BigEdits
         var built = game.All<EntityBase>().Count(furnace => furnace.Sid == "furnace.lvl1");
         Require(built == 1, $"{built} furnaces kept of the stack");
         return frames.Longest;
+    }
+
+    /// <summary>120 rows of 100 belts.</summary>
+    private static List<EntityBase> Belts(GameDriver game)
+    {
+        var belts = new List<EntityBase>();
+        for (var row = 0; row < 120; row++)
+        {
+            for (var cell = 0; cell < 100; cell++)
+                belts.Add(game.Create<EntityBase>("belt", 70.5f + cell, 60.5f + row, Rotation.Right));
+        }
+        return belts;
     }
 
     private static GameDriver Start()

@@ -76,6 +76,16 @@ public sealed class Painter
         || _isOutsideMask
         || (ToScreen(new Vec2(0, top)).Y >= _state.Clip.YMin && ToScreen(new Vec2(0, bottom)).Y <= _state.Clip.YMax);
 
+    /// <summary>Whether anything between two places along a row in the graphic's space can be seen through the clip.</summary>
+    internal bool ShowsColumns(float left, float right) =>
+        !_isUpright
+        || _isOutsideMask
+        || (ToScreen(new Vec2(right, 0)).X >= _state.Clip.XMin && ToScreen(new Vec2(left, 0)).X <= _state.Clip.XMax);
+
+    /// <summary>Whether all of a row from a place in the graphic's space onwards lies right of the clip, unseen.</summary>
+    internal bool IsPastClip(float left) =>
+        _isUpright && !_isOutsideMask && ToScreen(new Vec2(left, 0)).X > _state.Clip.XMax;
+
     /// <summary>Draws a glyph rasterised for the very size and place that it has on the screen.</summary>
     internal void AddGlyph(Font font, int glyph, float size, Vec2 origin, Color color)
     {

@@ -121,11 +121,18 @@ public partial class Label
         var limit = cutAt - ellipsis.Advance * _scale;
         for (var i = line.Start; i < line.End; i++)
         {
-            var next = origin.X + _letters[i].Advance * _scale;
+            // A line can be far longer than its clip, such as a blueprint's text form in its field: only the letters
+            // that show are drawn, and those past the clip are not even looked at. A glyph reaches out of its advance
+            // by less than its size.
+            var letter = _letters[i];
+            var reach = letter.Size * _scale;
+            if (painter.IsPastClip(origin.X - reach))
+                break;
+            var next = origin.X + letter.Advance * _scale;
             if (next > limit)
                 break;
-            if (!_letters[i].IsBlank)
-                PaintLetter(painter, _letters[i], origin, isShadow);
+            if (!letter.IsBlank && painter.ShowsColumns(origin.X - reach, next + reach))
+                PaintLetter(painter, letter, origin, isShadow);
             origin.X = next;
         }
         if (cutAt != null)
