@@ -11,6 +11,9 @@ public static class Mouse
     private static readonly ButtonStates Buttons = new();
     private static Vec2? _position;
 
+    /// <summary>The pointer moved in this frame with a button held: the frame carries a drag.</summary>
+    private static bool _draggedThisFrame;
+
     public static bool IsPresent => Host.Device.HasMouse;
 
     /// <summary>
@@ -42,8 +45,13 @@ public static class Mouse
             case InputKind.MouseMove when AnyButtonChanged:
                 return false;
             case InputKind.MouseMove:
+                _draggedThisFrame |= Buttons.AnyHeld && next.Position != Position;
                 _position = next.Position;
                 return true;
+            // A frame tells a drag from its end only by the button: a release in the frame that the drag moved in
+            // would take that last stretch with it, and the drag would end short of where it was let go.
+            case InputKind.MouseUp when _draggedThisFrame:
+                return false;
             default:
                 return Buttons.TrySet(next.Pointer, next.Kind == InputKind.MouseDown);
         }
@@ -53,6 +61,7 @@ public static class Mouse
     {
         Buttons.BeginFrame();
         Wheel = 0;
+        _draggedThisFrame = false;
     }
 
     internal static void Reset()
@@ -60,5 +69,6 @@ public static class Mouse
         Buttons.Reset();
         Wheel = 0;
         _position = null;
+        _draggedThisFrame = false;
     }
 }

@@ -30,6 +30,20 @@ public sealed class BeltLayingTests : PlayScenario
     }
 
     [Fact]
+    public void A_line_let_go_in_the_frame_of_its_last_move_reaches_where_it_was_let_go()
+    {
+        // A slow frame takes the pointer's last stretch and the release together.
+        var start = Add<EntityBelt>("belt", 0, 0, Right);
+        Player.Select(start);
+        var arrow = Player.FindArrow(Right).ArrowWorldPosition;
+        Player.Grab(arrow);
+
+        Game.Input.Send(InputEvent.MouseMove(Player.ToScreen(arrow + new Vec2(3, 0))), InputEvent.MouseUp(Mouse.Left));
+        BuildAtOnce();
+        AssertCarries(start, Cell(3, 0));
+    }
+
+    [Fact]
     public void A_line_dragged_backwards_lengthens_its_tunnel_under_a_second_obstacle()
     {
         var end = Add<EntityBelt>("belt", 0, 0, Right);

@@ -15,10 +15,30 @@ public sealed class InputQueueTests : EngineTest
 
         Step();
         Assert.Equal((true, true, false, new Vec2(5, 5)), LeftButton());
+        // The move with the button held has a frame of its own, so that the drag is seen to reach the release.
+        Step();
+        Assert.Equal((false, true, false, new Vec2(9, 9)), LeftButton());
         Step();
         Assert.Equal((false, false, true, new Vec2(9, 9)), LeftButton());
         Step();
         Assert.Equal((false, false, false, new Vec2(50, 50)), LeftButton());
+    }
+
+    [Fact]
+    public void A_release_waits_only_after_a_move_with_a_button_held()
+    {
+        Post(
+            InputEvent.MouseMove(new Vec2(5, 5)),
+            InputEvent.MouseDown(Mouse.Right),
+            InputEvent.MouseMove(new Vec2(5, 5)),
+            InputEvent.MouseUp(Mouse.Right)
+        );
+
+        Step();
+        Assert.True(Mouse.WasPressed(Mouse.Right));
+        Step();
+        Assert.True(Mouse.WasReleased(Mouse.Right));
+        Assert.True(InputQueue.IsEmpty);
     }
 
     [Fact]

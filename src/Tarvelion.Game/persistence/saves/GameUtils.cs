@@ -64,8 +64,9 @@ public static partial class GameUtils
     /// and the statistics count every building set down; an entity made again, such as the parts that a building makes
     /// for itself, has a new id; the layers that the map is shown with are a way of looking at it. When the world will
     /// next look at an entity is not the map either: an edit wakes the buildings that it touches, and in an editor that
-    /// never runs they stay awake, though set down again as they stood. So the entities are compared without their ids,
-    /// their next update and in no order, and the session without that count, the statistics and the layers.
+    /// never runs they stay awake, though set down again as they stood; nor is the work of the drones (see
+    /// <see cref="WorkAside"/>). So the entities are compared without their ids, their next update, that work and in no
+    /// order, and the session without that count, the statistics and the layers.
     /// The commands between two steps are the last change still on its way.
     /// </para>
     /// </summary>
@@ -91,6 +92,7 @@ public static partial class GameUtils
                 var id = entity.EntityId;
                 entity.EntityId = 0;
                 var next = entity is IEntityUpdateTimed timed ? timed.UpdateTime.Exchange(default) : default;
+                var work = WorkAside.Take(entity);
                 Writer.Reset();
                 try
                 {
@@ -101,6 +103,7 @@ public static partial class GameUtils
                     entity.EntityId = id;
                     if (entity is IEntityUpdateTimed again)
                         again.UpdateTime.Exchange(next);
+                    work.PutBack(entity);
                 }
                 prints.Add(Print(Writer.Written));
             }
@@ -116,6 +119,67 @@ public static partial class GameUtils
         finally
         {
             configGame.EntityGlobalId = lastId;
+        }
+    }
+
+    /// <summary>
+    /// The work of the builder drones and what the chests keep back for it. They take up work at the world's first
+    /// step, the editor's too, and drop it when an edit touches a chest or building on their way, though it is set
+    /// down again as it stood; once the world runs they find their work anew. Neither is the map.
+    /// </summary>
+    private struct WorkAside
+    {
+        private (
+            List<OneDroneAction>? Steps,
+            TargetEntity Target,
+            Vec2 Offset,
+            byte Action,
+            int TicksLeft,
+            Tick NextLook
+        ) _drone;
+        private (ResourceWithCount Resource, Tick Until) _hold;
+
+        public static WorkAside Take(EntityBase entity)
+        {
+            var aside = default(WorkAside);
+            if (entity is EntityDroneBuildingYard drone)
+            {
+                aside._drone = (
+                    drone.Actions,
+                    drone.Target,
+                    drone.TargetOffset,
+                    drone.CurrentActionRaw,
+                    drone.ActionDuration,
+                    drone.RefreshTick
+                );
+                (drone.Actions, drone.Target, drone.TargetOffset) = (null, default, default);
+                (drone.CurrentActionRaw, drone.ActionDuration, drone.RefreshTick) = (0, 0, default);
+            }
+            else if (entity is EntityChest chest)
+            {
+                aside._hold = (chest.HoldResource, chest.HoldResourceTick);
+                (chest.HoldResource, chest.HoldResourceTick) = (default, default);
+            }
+            return aside;
+        }
+
+        public readonly void PutBack(EntityBase entity)
+        {
+            if (entity is EntityDroneBuildingYard drone)
+            {
+                (
+                    drone.Actions,
+                    drone.Target,
+                    drone.TargetOffset,
+                    drone.CurrentActionRaw,
+                    drone.ActionDuration,
+                    drone.RefreshTick
+                ) = _drone;
+            }
+            else if (entity is EntityChest chest)
+            {
+                (chest.HoldResource, chest.HoldResourceTick) = _hold;
+            }
         }
     }
 

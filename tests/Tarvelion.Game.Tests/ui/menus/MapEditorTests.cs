@@ -92,7 +92,7 @@ public sealed class MapEditorTests : MenuTest
     }
 
     [Fact]
-    public void No_two_entries_of_a_build_panel_tab_in_the_editor_share_a_name()
+    public void Every_entry_of_a_build_panel_tab_in_the_editor_has_a_picture_and_a_name_of_its_own()
     {
         PlayBy(() =>
             Share.GameManager.LoadAndStartGame(
@@ -106,18 +106,67 @@ public sealed class MapEditorTests : MenuTest
         Game.Run(1.Seconds());
 
         List<string> names = [];
+        List<string> blank = [];
         foreach (var tab in hud.BuildPanel.Tabs.Where(tab => tab.Container.Active))
         {
             Game.Player.Click(tab.Container);
-            var shown = hud
+            var items = hud
                 .BuildPanel.AllInChildren<InventoryItem>()
                 .Where(item => item.Owner.IsActiveInScene)
-                .Select(item => item.EntityName.Text)
                 .ToList();
+            var shown = items.Select(item => item.EntityName.Text).ToList();
             Assert.Equal(shown.Distinct(), shown);
             names.AddRange(shown);
+            blank.AddRange(items.Where(item => item.Image.Sprite is null).Select(item => item.EntityName.Text!));
         }
         Assert.Contains("Stone deposit 7×7", names);
+        Assert.Contains("Hill", names);
+        Assert.Empty(blank);
+    }
+
+    [Fact]
+    public void A_map_object_planned_in_the_editor_offers_no_order_that_would_set_it_down_past_what_is_in_its_way()
+    {
+        PlayBy(() =>
+            Share.GameManager.LoadAndStartGame(
+                GameUtils.CreateBlankMap(Share.TemplateLinks, GameModeUtils.CampaignCustomSid, "Blank")!,
+                editorMode: true
+            )
+        );
+        Game.Run(2.Seconds());
+
+        // Blasting a hill, hiding a mine and hiding a hive change the status of what they are asked of, a plan's too:
+        // the hill and the mine planned from the build panel, the hive cloned from one that stands.
+        SelectedEntityAction[] orders =
+        [
+            SelectedEntityAction.Explode,
+            SelectedEntityAction.ExplodeDisabled,
+            SelectedEntityAction.HideUnhide,
+            SelectedEntityAction.DigIn,
+        ];
+        foreach (var sid in new[] { "hill", "mine.iron" })
+        {
+            var plan = Game.Player.Choose(sid);
+            Assert.True(plan.IsPlanned);
+            Game.Run(1.Seconds());
+            Assert.NotNull(Game.Player.IsGreyed(SelectedEntityAction.Cancel));
+            Assert.All(orders, order => Assert.Null(Game.Player.IsGreyed(order)));
+
+            // Nor is the dig-in asked of a plan by any other way than the panel.
+            plan.OnActionButton(sid == "hill" ? SelectedEntityAction.Explode : SelectedEntityAction.DigIn);
+            Game.Settle();
+            Assert.False(Game.Player.TryClickButton("Button.DigIn".Lang()));
+            Game.Run(1.Seconds());
+            Assert.True(plan.IsPlanned);
+            Game.Player.Act(SelectedEntityAction.Cancel);
+            Game.Run(1.Seconds());
+        }
+        Game.Player.Select(Game.Add("enemy.house.swarm.1", 40, 40));
+        Assert.NotNull(Game.Player.IsGreyed(SelectedEntityAction.HideUnhide));
+        Game.Player.Act(SelectedEntityAction.Clone);
+        Game.Run(1.Seconds());
+        Assert.True(Game.Player.Selection is [{ IsPlanned: true }]);
+        Assert.All(orders, order => Assert.Null(Game.Player.IsGreyed(order)));
     }
 
     [Fact]
@@ -217,9 +266,15 @@ public sealed class MapEditorTests : MenuTest
         SaveAs("My map");
 
         // Set down where it stood, with its ports made anew, and so the ship's radar, which the map holds with the tick
-        // of its next job and which the move wakes; turned all the way round; put back as it was, with a new id; a
-        // chest put down and taken away again; the grid shown.
-        foreach (var standing in new EntityBase[] { furnace, Game.All<EntityRadar>().Single() })
+        // of its next job and which the move wakes, and the ship's chest that its drones were to take ammunition from,
+        // whose move makes them drop that work; turned all the way round; put back as it was, with a new id; a chest
+        // put down and taken away again; the grid shown.
+        var source = Game.All<EntityDroneBuildingYard>()
+            .Select(drone => drone.TargetEntity)
+            .OfType<EntityChest>()
+            .First();
+        Assert.NotEqual(default, source.HoldResource);
+        foreach (var standing in new EntityBase[] { furnace, Game.All<EntityRadar>().Single(), source })
         {
             Game.Player.Select(standing);
             Game.Player.Act(SelectedEntityAction.Move);
@@ -237,6 +292,19 @@ public sealed class MapEditorTests : MenuTest
         Game.Window<WinGameButtons>().HiddenMenuPanel.OnGridClick();
         Game.Run(1.Seconds());
         Assert.True(Game.ConfigGame.ShowGrid);
+        Assert.Equal("MapEditor.Leave".Lang(), AskToLeave());
+        Game.Click<WinQuestion>("No".Lang());
+        Game.Press(KeyCode.Escape);
+
+        // Keeping the drones off the ship's chest changes their work, which is not compared, and the chest, which is.
+        (int Capacity, int Kept) chestParams = (source.StorageUserMaxCountIndex, source.SaveCountValueIndex);
+        Game.Do(new CmdChestParams(source, chestParams.Capacity, chestParams.Kept, disableDroneGet: true));
+        Game.Run(1.Seconds());
+        Assert.Equal("MapEditor.LeaveUnsaved".Lang(), AskToLeave());
+        Game.Press(KeyCode.Escape);
+        Game.Press(KeyCode.Escape);
+        Game.Do(new CmdChestParams(source, chestParams.Capacity, chestParams.Kept, disableDroneGet: false));
+        Game.Run(1.Seconds());
         Assert.Equal("MapEditor.Leave".Lang(), AskToLeave());
         Game.Click<WinQuestion>("No".Lang());
         Game.Press(KeyCode.Escape);

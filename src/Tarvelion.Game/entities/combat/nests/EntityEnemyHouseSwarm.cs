@@ -114,7 +114,8 @@ public sealed class EntityEnemyHouseSwarm : EntityObstacleBase, IEntityUpdateTim
         else if (!IsPlanned && CanBeRemoved)
             buttons |= SelectedEntityAction.DigIn;
 
-        return IsMapEditor ? buttons | SelectedEntityAction.HideUnhide : buttons;
+        // A plan hidden would stand in the world past the rules of building that kept it a plan.
+        return IsMapEditor && !IsPlanned ? buttons | SelectedEntityAction.HideUnhide : buttons;
     }
 
     public override void OnActionButton(SelectedEntityAction button)

@@ -77,7 +77,8 @@ public abstract class EntityObstacleBase
     /// <summary>Shows the price of digging in and lets the player order it.</summary>
     protected virtual void AskToDismantling()
     {
-        if (!CanBeRemoved)
+        // Ordered on a plan, the dig-in would set the plan down where the rules of building keep it from standing.
+        if (IsPlanned || !CanBeRemoved)
             return;
         if (GetTotalDigInResources() is not { Length: > 0 } price)
         {

@@ -123,7 +123,8 @@ public sealed partial class EntityMineUnderground
         }
         if (IsDismantling)
             buttons |= SelectedEntityAction.Cancel;
-        if (IsMapEditor && Config.NeedDiscovering)
+        // A plan stepped to hidden would stand in the world past the rules of building that kept it a plan.
+        if (IsMapEditor && Config.NeedDiscovering && !IsPlanned)
             buttons |= SelectedEntityAction.HideUnhide;
         return buttons;
     }

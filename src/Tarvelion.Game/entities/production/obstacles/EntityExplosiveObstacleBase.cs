@@ -19,8 +19,13 @@ public abstract class EntityExplosiveObstacleBase : EntityObstacleBase
 
     protected abstract float CellsPerLeftover { get; }
 
+    /// <summary>
+    /// None for a plan: the blasting that it would order sets the plan down as one to blast, past the rules of building
+    /// that kept it a plan, such as a hill planned in the map editor over a lake.
+    /// </summary>
     protected SelectedEntityAction ExplosionButton =>
-        IsDismantling ? SelectedEntityAction.Cancel
+        IsPlanned ? SelectedEntityAction.None
+        : IsDismantling ? SelectedEntityAction.Cancel
         : !CanBeRemoved ? SelectedEntityAction.None
         : HasExplosives ? SelectedEntityAction.Explode
         : SelectedEntityAction.ExplodeDisabled;
