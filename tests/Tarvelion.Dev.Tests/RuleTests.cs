@@ -17,6 +17,7 @@ public sealed class RuleTests
     private const string EntityTexts = "lang/entities.csv";
     private const string Logistics = "records/entities/logistics.yaml";
     private const string Priority = "windows/base/priority.yaml";
+    private const string SharedRecipes = "windows/base/_recipes.yaml";
     private const string Fixture = "../src/Tarvelion.Game/Fixture.cs";
 
     private static readonly Dictionary<string, Case> Cases = new()
@@ -916,6 +917,15 @@ public sealed class RuleTests
                     .Then(loaded => PriorityHint(loaded).Key = "WinPriority.Hintt"),
             $"{At(Priority, "WinPriority.Hint")}: base/priority.Body.Page.Hint has no text \"WinPriority.Hintt\""
         ),
+        ["words written in place of a key in a layout that windows share"] = new(
+            new WindowRule(),
+            content =>
+                content
+                    .Write(SharedRecipes, ContentFiles.ReadText(SharedRecipes).Replace("Recipe.Unavailable", "Not yet"))
+                    .Then(loaded => LabelOf(loaded, "windows/base/recipes", "Recipe.Unavailable").Key = "Not yet"),
+            $"{At(SharedRecipes, "Recipe.Unavailable")}: base/recipes.Body.Page.Scroll.Viewport.Content."
+                + "DisabledRecipesText has no text \"Not yet\""
+        ),
     };
 
     public static TheoryData<string> Names => [.. Cases.Keys];
@@ -1137,6 +1147,14 @@ public sealed class RuleTests
 
     private static ConfigEntitySprinkler Sprinkler(CheckedContent content) =>
         content.Entities.OfType<ConfigEntitySprinkler>().First();
+
+    /// <summary>The one label of the window that shows the key.</summary>
+    private static LangUi LabelOf(CheckedContent content, string window, string key)
+    {
+        var labels = new List<LangUi>();
+        content.Library.Template(window).CollectInChildren(labels, includeInactive: true);
+        return labels.Single(label => label.Key == key);
+    }
 
     /// <summary>The label of the priority window's hint, as its layout would give it a key that it writes.</summary>
     private static LangUi PriorityHint(CheckedContent content)

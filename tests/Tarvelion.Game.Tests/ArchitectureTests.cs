@@ -151,6 +151,213 @@ public sealed partial class ArchitectureTests
     }
 
     [Fact]
+    public void Every_command_that_is_posted_is_read_and_every_one_that_is_read_is_made()
+    {
+        // A command that no system reads does nothing when posted, and a system that waits for one that nothing makes
+        // never acts; both compile, and a test of the system alone posts the command itself.
+        var code = string.Join(
+            "\n",
+            Directory
+                .EnumerateFiles(System.IO.Path.Combine(RepositoryRoot(), "src"), "*.cs", SearchOption.AllDirectories)
+                .Where(file => System.IO.Path.GetFileName(file) != "AnalyzerBaseline.cs")
+                .SelectMany(File.ReadLines)
+                .Where(line => !line.TrimStart().StartsWith("//", StringComparison.Ordinal))
+        );
+        var faults = CommandFaults(WrittenTypes(TheGame).Where(type => type.IsSubclassOf(typeof(CmdBase))), code);
+
+        Assert.True(faults.Count == 0, string.Join("\n", faults));
+    }
+
+    [Theory]
+    [InlineData("World.AddCommand(new CmdTold(1));", "CmdTold is posted, but no system reads it")]
+    [InlineData("foreach (var c in World.GetCommands<CmdTold>()) { }", "CmdTold is read, but nothing makes it")]
+    [InlineData("World.AddCommand(CmdTold.Now()); if (World.HasCommand<CmdTold>()) { }", null)]
+    [InlineData("CmdTold Told() => new(1); Handle<CmdTold>(static (self, cmd) => self.Do(cmd));", null)]
+    [InlineData("if (command is CmdTold told) { } Post(new CmdTold(2));", null)]
+    public void A_command_posted_and_never_read_or_read_and_never_made_is_named(string code, string? fault) =>
+        Assert.Equal(
+            fault is null ? [] : [fault],
+            CommandFaults([typeof(CmdTold)], code)
+                .Select(found => found[..found.IndexOf(':', StringComparison.Ordinal)])
+        );
+
+    private sealed class CmdTold : CmdBaseUser;
+
+    [Fact]
+    public void A_saved_command_need_not_be_made_only_when_older_saves_alone_hold_it() =>
+        Assert.Equal(
+            ["CmdEntityAdd is read, but nothing makes it"],
+            CommandFaults(
+                    [typeof(CmdEntityAdd), typeof(CmdEntityDestroy)],
+                    "World.GetCommands<CmdEntityAdd>(); World.GetCommands<CmdEntityDestroy>();"
+                )
+                .Select(found => found[..found.IndexOf(':', StringComparison.Ordinal)])
+        );
+
+    /// <summary>
+    /// Saved game commands that the game no longer posts: they come only from the pending commands of older files,
+    /// which the systems that read them still serve.
+    /// </summary>
+    private static readonly HashSet<string> OnlyInOlderSaves = [nameof(CmdEntityDestroy), nameof(CmdResearchAddEffect)];
+
+    /// <summary>
+    /// The commands of which the code makes some but reads none, or reads some but makes none. A command is read where
+    /// it is a type argument (GetCommands, HasCommand, Handle) or tested for (is, as, case), and made where it is
+    /// created, by a factory of its own class or by a method that returns it. A command that only older saves hold
+    /// need not be made.
+    /// </summary>
+    private static List<string> CommandFaults(IEnumerable<Type> commands, string code)
+    {
+        var read = Names(code, CommandRead());
+        var made = Names(code, CommandMade());
+        return commands
+            .Where(type => !type.IsAbstract)
+            .Select(type =>
+            {
+                var old = OnlyInOlderSaves.Contains(type.Name);
+                return (made.Contains(type.Name), read.Contains(type.Name)) switch
+                {
+                    (true, false) => $"{type.Name} is posted, but no system reads it: read it in the system that acts "
+                        + $"on it with World.GetCommands<{type.Name}>(), or post nothing",
+                    (false, true) when !old => $"{type.Name} is read, but nothing makes it: post it with "
+                        + "World.AddCommand where what it tells of happens, or read nothing; a saved command that the "
+                        + "game no longer posts but older saves still hold goes in OnlyInOlderSaves",
+                    (false, false) when !old => $"{type.Name} is neither posted nor read: take it out",
+                    _ => null,
+                };
+            })
+            .OfType<string>()
+            .Order(StringComparer.Ordinal)
+            .ToList();
+
+        static HashSet<string> Names(string code, Regex pattern) =>
+            [.. pattern.Matches(code).Select(match => match.Groups.Values.Skip(1).First(group => group.Success).Value)];
+    }
+
+    /// <summary>A type argument, or a type that is tested for.</summary>
+    [GeneratedRegex(@"<\s*(\w+)\s*>|\b(?:is|as|case)\s+(\w+)")]
+    private static partial Regex CommandRead();
+
+    /// <summary>A creation, a call of a static method, or a method that returns the type.</summary>
+    [GeneratedRegex(@"\bnew\s+(\w+)|\b(\w+)\.\w+\s*\(|\b(\w+)\??\s+\w+\s*\(")]
+    private static partial Regex CommandMade();
+
+    [Fact]
+    public void Every_test_checks_something_that_the_code_could_get_wrong()
+    {
+        // A test that asserts nothing, or only what holds whatever the code does, passes for broken code as well.
+        var root = RepositoryRoot();
+        var vacuous = Directory
+            .EnumerateFiles(System.IO.Path.Combine(root, "tests"), "*.cs", SearchOption.AllDirectories)
+            .SelectMany(file =>
+                VacuousTests(File.ReadAllText(file))
+                    .Select(test => $"{System.IO.Path.GetRelativePath(root, file).Replace('\\', '/')}: {test}")
+            )
+            .ToList();
+
+        Assert.True(
+            vacuous.Count == 0,
+            string.Join("\n", vacuous)
+                + "\nAssert what the code under test makes (or let a driver's RunUntil wait for it), so that the test "
+                + "fails when the code is wrong; a method of the tests' own that asserts is named Assert…, Require…, "
+                + "Expect…, Check… or Verify…."
+        );
+    }
+
+    [Theory]
+    [InlineData("[Fact]\npublic void Runs()\n{\n    game.RunTicks(10);\n}", "Runs asserts nothing")]
+    [InlineData("[Fact]\npublic void Holds() => Assert.True(true);", "Holds asserts only Assert.True(true)")]
+    [InlineData(
+        "[Theory]\n[InlineData(1)]\npublic void Same(int n)\n{\n    Assert.Equal(n.Sid, n.Sid);\n}",
+        "Same asserts only Assert.Equal(n.Sid, n.Sid)"
+    )]
+    [InlineData(
+        "[Fact]\npublic void Counts() { Assert.True(list.Count >= 0); }",
+        "Counts asserts only list.Count >= 0"
+    )]
+    [InlineData("[Fact]\npublic void Waits()\n{\n    Game.RunUntil(() => drill.IsWorking);\n}", null)]
+    [InlineData("[Fact]\npublic void Compares() => Assert.Equal(2, items.Count);", null)]
+    [InlineData("[Fact]\npublic void Checks()\n{\n    // Assert.True(true)\n    RequireNoFaults(game);\n}", null)]
+    [InlineData(
+        "[Fact]\npublic void Braces()\n{\n    var close = \"}\"; // or '}'\n    Assert.Equal(close, Brace());\n}",
+        null
+    )]
+    public void A_test_that_passes_whatever_the_code_does_is_named(string code, string? fault) =>
+        Assert.Equal(fault is null ? [] : [fault], VacuousTests(code));
+
+    /// <summary>
+    /// The tests of a source that assert nothing, or nothing but a constant, a value against itself or a count against
+    /// 0; a driver's wait (RunUntil, ReadOnUntil) throws when it is not reached, and so counts as an assertion.
+    /// </summary>
+    private static List<string> VacuousTests(string code)
+    {
+        var found = new List<string>();
+        foreach (Match test in TestMethod().Matches(code))
+        {
+            var body = TestBody(code, test.Index + test.Length);
+            var said = string.Join(
+                "\n",
+                body.Split('\n').Where(line => !line.TrimStart().StartsWith("//", StringComparison.Ordinal))
+            );
+            var name = test.Groups[1].Value;
+            if (!AssertingCall().IsMatch(said))
+                found.Add($"{name} asserts nothing");
+            else if (HoldingAlways().Match(said) is { Success: true } always && AssertingCall().Count(said) == 1)
+                found.Add($"{name} asserts only {always.Value.Trim()}");
+        }
+        return found;
+    }
+
+    /// <summary>
+    /// From the end of the parameters: to the brace that closes the block, or to the end of the expression. The braces
+    /// and semicolons of texts, characters and comments do not count.
+    /// </summary>
+    private static string TestBody(string code, int from)
+    {
+        var (at, depth) = (from, 0);
+        for (; at < code.Length; at++)
+        {
+            if (code[at] is '"' or '\'')
+            {
+                var quote = code[at];
+                for (at++; at < code.Length && code[at] != quote && code[at] != '\n'; at++)
+                    if (code[at] == '\\')
+                        at++;
+                continue;
+            }
+            if (code[at] == '/' && at + 1 < code.Length && code[at + 1] == '/')
+            {
+                at = code.IndexOf('\n', at) is var end and >= 0 ? end : code.Length;
+                continue;
+            }
+            if (depth == 0 && code[at] == ';')
+                return code[from..at];
+            depth += code[at] switch
+            {
+                '{' or '(' => 1,
+                '}' or ')' => -1,
+                _ => 0,
+            };
+            if (depth == 0 && code[at] == '}')
+                return code[from..at];
+        }
+        return code[from..];
+    }
+
+    [GeneratedRegex(@"\[(?:Fact|Theory)\b[^\]]*\](?:\s*\[[^\]]*\])*\s*public (?:async Task|void) (\w+)\([^)]*\)")]
+    private static partial Regex TestMethod();
+
+    [GeneratedRegex(
+        @"\b(?:Assert|Require|Expect|Check|Verify)\w*\b|\bThrows\w*|\bFail\w*|\b(?:RunUntil|ReadOnUntil)\b"
+    )]
+    private static partial Regex AssertingCall();
+
+    [GeneratedRegex(
+        @"Assert\.(?:True|False)\(\s*(?:true|false)\s*[,)]|Assert\.(?:Equal|Same)\(\s*([^,()]+)\s*,\s*\1\s*\)|[\w.]+\.(?:Count|Length)(?:\(\))?\s*>=\s*0\b"
+    )]
+    private static partial Regex HoldingAlways();
+
+    [Fact]
     public void No_catch_of_the_program_passes_over_what_it_caught_without_a_word()
     {
         // The frame loop logs what is thrown in a frame, and the tests fail on that line; an empty catch hides it.

@@ -1,10 +1,12 @@
 using System.IO;
 using System.Reflection;
+using System.Runtime.CompilerServices;
+using System.Text.RegularExpressions;
 
 namespace Tarvelion.Game.Tests.Audio;
 
 /// <summary>The game with a sound device that measures what it is given.</summary>
-public sealed class SoundTests : IDisposable
+public sealed partial class SoundTests : IDisposable
 {
     private readonly FakeAudioOutput _output = new() { Recording = [] };
     private readonly GameDriver _game;
@@ -173,26 +175,22 @@ public sealed class SoundTests : IDisposable
     [Fact]
     public void Every_sound_that_the_code_or_the_content_names_has_a_clip_that_is_heard()
     {
-        var named = new SortedSet<string>(Enum.GetNames<SoundType>()[1..], StringComparer.Ordinal)
-        {
-            // Named by the scenes of the story and the intro.
-            "turret_servo",
-            "building_broke1",
-            "water_wave",
-            "intro_ai_dialog",
-            "intro_ai_next_dialog",
-            "intro_open_dialog",
-            "intro_crossfade",
-            "intro_scanner",
-            "intro_scanner_result",
-            "intro_timer",
-        };
+        // The scenes of the story and the intro name theirs in the code: in a field or constant named for a sound, or
+        // as what they hand to a call that plays one.
+        var named = new SortedSet<string>(Enum.GetNames<SoundType>()[1..], StringComparer.Ordinal);
+        named.UnionWith(SoundsNamedInCode());
         foreach (var config in _game.ConfigGame.ConfigEntities.GetEntityConfigs())
             named.UnionWith(SoundsOf(config));
         foreach (var effect in Share.TemplateLinks.Views.Effects)
             named.UnionWith(effect.StartSounds);
 
-        Assert.All(named, sid => Assert.True(Links.HasSound(sid), $"{sid} has no clip"));
+        Assert.All(named, sid =>
+            Assert.True(
+                Links.HasSound(sid),
+                $"{sid} has no clip: make it in content/sounds, or mend the name where a record gives it or the "
+                    + "code does (every text given to a field, constant or call whose name holds Sound is taken for one)"
+            )
+        );
         Assert.All(named, sid => Assert.True(Links.GetSound(sid)!.Peak > 0.02f, $"{sid} is silent"));
         Assert.True(named.Count > 100, $"only {named.Count} sounds are named");
 
@@ -204,6 +202,19 @@ public sealed class SoundTests : IDisposable
             Assert.True(clip.Length > (track.StartsWith("jingle", StringComparison.Ordinal) ? 2 : 120), track);
         }
     }
+
+    private static IEnumerable<string> SoundsNamedInCode([CallerFilePath] string source = "") =>
+        Directory
+            .EnumerateFiles(
+                System.IO.Path.Combine(System.IO.Path.GetDirectoryName(source)!, "..", "..", "..", "src"),
+                "*.cs",
+                SearchOption.AllDirectories
+            )
+            .SelectMany(file => NamedSound().Matches(File.ReadAllText(file)))
+            .Select(name => name.Groups[1].Success ? name.Groups[1].Value : name.Groups[2].Value);
+
+    [GeneratedRegex(@"\b\w*Sound\w*\s*=\s*""([a-z][a-z0-9_]*)""|\b\w*Sound\w*\(\s*""([a-z][a-z0-9_]*)""")]
+    private static partial Regex NamedSound();
 
     private static IEnumerable<string> SoundsOf(ConfigEntityBase config)
     {

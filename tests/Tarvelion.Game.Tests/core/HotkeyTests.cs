@@ -80,6 +80,65 @@ public sealed class HotkeyTests : IDisposable
         );
     }
 
+    [Fact]
+    public void No_two_actions_have_the_same_key_by_default()
+    {
+        // A key that two actions hold fires only the first that its listener finds, and the options window shows it on
+        // both; a player who rebinds one of them is told that the other loses it.
+        DeviceConfig.AllHotKeys = "";
+        var keys = new AllHotKeys(_game.ConfigGame);
+
+        var shared = AllHotKeys
+            .GetTypeValues()
+            .SelectMany(action =>
+            {
+                var (key1, modifiers1, key2, modifiers2, _) = keys.GetHotKey(action);
+                return new[] { (Key: key1, Modifiers: modifiers1), (Key: key2, Modifiers: modifiers2) }
+                    .Where(binding => binding.Key != KeyCode.None)
+                    .Distinct()
+                    .Select(binding => (binding, action));
+            })
+            .GroupBy(each => each.binding, each => each.action)
+            .Where(holders => holders.Count() > 1)
+            .Select(holders =>
+                $"{HotkeyBindingsPanel.Describe(holders.Key.Key, holders.Key.Modifiers)} is the key of "
+                + $"{string.Join(" and ", holders)} by default"
+            )
+            .ToList();
+
+        Assert.True(
+            shared.Count == 0,
+            $"{string.Join("; ", shared)}. Give all but one another key in GetDefaultHotKey "
+                + "(src/Tarvelion.Game/core/hotkeys/AllHotKeys.Actions.cs)."
+        );
+    }
+
+    [Fact]
+    public void The_stored_bindings_keep_their_actions_as_new_ones_come_after_them()
+    {
+        // The settings hold the bindings by their position among the actions, so an action put between two others
+        // would give every player's keys of the actions after it to their neighbours.
+        var stored = """
+            None CameraUp CameraLeft CameraDown CameraRight ZoomIn ZoomOut MoveUp MoveLeft MoveDown MoveRight
+            Rotate RotateInverse Clone Undo GamePause FastSave OpenWinSave OpenWinLoad ToggleMiniMap
+            OpenWinBugReport OpenWinProductionAll OpenWinResearch DismantleSelected FullScreen CopyEntities
+            PasteEntities Construct1 Construct2 Construct3 Construct4 Construct5 Construct6 Construct7
+            Construct8 Construct9 Construct10 Build RepairAll FastLoad SpeedUp SpeedDown FastDayNight Damage
+            ThrowBomb ThrowMeteorite OneMonster MonstersWave LoadGameFromUrl Quest Drag OpenWinBlueprint
+            """.Split((char[])[' ', '\r', '\n'], StringSplitOptions.RemoveEmptyEntries);
+        var actions = AllHotKeys.GetTypeValues().Select(action => action.ToString()).ToList();
+
+        var moved = stored.Index().FirstOrDefault(each => actions.ElementAtOrDefault(each.Index) != each.Item);
+
+        Assert.True(
+            moved.Item is null,
+            $"The players' stored keys of {moved.Item} and of every action after it would go to another action, "
+                + $"{actions.ElementAtOrDefault(moved.Index) ?? "none"} now being in its place. Put a new action of "
+                + "AllHotKeys.Type after all that are stored, at a number above the last, and keep every one that is "
+                + "stored; then add it at the end of this list."
+        );
+    }
+
     [Theory]
     [InlineData(KeyCode.UpArrow, "en", "Up arrow")]
     [InlineData(KeyCode.LeftArrow, "ru", "Стрелка влево")]

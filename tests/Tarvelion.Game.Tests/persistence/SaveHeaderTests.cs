@@ -45,6 +45,31 @@ public sealed class SaveHeaderTests
     }
 
     [Fact]
+    public void A_header_reads_back_each_field_that_was_written()
+    {
+        // The header is written and read by hand, not by the record generator, so nothing else holds the two in step.
+        var written = new SaveGameHeader
+        {
+            AppVersion = "1.2.3",
+            SaveName = "Base",
+            GameMode = "rescue",
+            PlaySeconds = 7,
+            ScreenShotPng = [1, 2],
+            UnixTimeUtc = 5,
+        };
+        var writer = new ByteWriter(64);
+        writer.WriteSaveGameHeader(written);
+
+        var read = new ByteReader(writer.ToBytes()).ReadSaveGameHeader();
+
+        Assert.Equal(
+            (written.AppVersion, written.SaveName, written.GameMode, written.PlaySeconds, written.UnixTimeUtc),
+            (read?.AppVersion, read?.SaveName, read?.GameMode, read?.PlaySeconds, read?.UnixTimeUtc)
+        );
+        Assert.Equal(written.ScreenShotPng, read?.ScreenShotPng);
+    }
+
+    [Fact]
     public void A_file_from_a_newer_build_is_listed_but_its_body_is_refused()
     {
         var bytes = Start(version: 2, length: 200);

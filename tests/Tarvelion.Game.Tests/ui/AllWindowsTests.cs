@@ -347,7 +347,7 @@ public sealed partial class AllWindowsTests : IDisposable
             }
             if (!openers.TryGetValue(type, out var open))
             {
-                faults.Add($"{type}: not in the table");
+                faults.Add($"{type}: Openers does not say how the game opens it: add it there");
                 continue;
             }
             open();

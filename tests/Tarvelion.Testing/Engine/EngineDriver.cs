@@ -15,6 +15,7 @@ public sealed class EngineDriver : IDisposable
     public const string HeadlessVariable = "TARVELION_HEADLESS";
 
     private const int ReportedErrors = 3;
+    private const int ReportedWarnings = 3;
     private const int DisplayAttempts = 10;
     private const int DisplayRetryMilliseconds = 200;
 
@@ -23,6 +24,10 @@ public sealed class EngineDriver : IDisposable
     private readonly List<string> _expectedErrors = [];
     private readonly List<LogEntry> _unexpectedErrors = [];
     private readonly List<LogEntry> _log = [];
+
+    /// <summary>Where the lines begin that no check has seen yet, and the first unexpected error among them.</summary>
+    private int _unchecked;
+    private int _firstUnexpected;
     private readonly DrawList _drawList = new();
     private bool _isDisposed;
 
@@ -179,16 +184,31 @@ public sealed class EngineDriver : IDisposable
     {
         _log.Add(entry);
         if (entry.IsFailure && !_expectedErrors.Exists(entry.Text.Contains))
+        {
+            if (_unexpectedErrors.Count == 0)
+                _firstUnexpected = _log.Count - 1;
             _unexpectedErrors.Add(entry);
+        }
     }
 
     private void ThrowOnUnexpectedErrors()
     {
+        var (from, to) = (_unchecked, _firstUnexpected);
+        _unchecked = _log.Count;
         if (_unexpectedErrors.Count == 0)
             return;
 
+        // An error line often only tells what failed next, such as a menu missing in a test, where a warning of the
+        // same frame just before it tells why: a load refused for a reason of its own.
+        var warnings = _log.Skip(from)
+            .Take(to - from)
+            .Where(line => line.Level == LogLevel.Warning)
+            .TakeLast(ReportedWarnings)
+            .Select(line => line.Text)
+            .ToList();
         var report =
-            $"{_unexpectedErrors.Count} unexpected:\n{string.Join('\n', _unexpectedErrors.Take(ReportedErrors))}";
+            $"{_unexpectedErrors.Count} unexpected:\n{string.Join('\n', _unexpectedErrors.Take(ReportedErrors))}"
+            + (warnings.Count == 0 ? "" : $"\nWarned just before the first of them:\n{string.Join('\n', warnings)}");
         _unexpectedErrors.Clear();
         throw new DriverException(report);
     }

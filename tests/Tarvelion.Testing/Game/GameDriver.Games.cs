@@ -70,6 +70,27 @@ public sealed partial class GameDriver
             description: "a game begins to load"
         );
         RunUntil(() => World.IsInitialized);
+        RequireEachSystemOnce();
+    }
+
+    /// <summary>
+    /// Throws when the world holds one of the game's systems twice. Such a system steps twice in every tick, which no
+    /// rule is written for, and what breaks then (networks joined twice, counts doubled) names nothing of the cause.
+    /// </summary>
+    public void RequireEachSystemOnce()
+    {
+        var twice = World
+            .SystemsInOrder.Select(system => system.GetType())
+            .Where(type => type.Assembly == typeof(SystemBase).Assembly)
+            .GroupBy(type => type)
+            .Where(added => added.Count() > 1)
+            .Select(added => $"{added.Key.Name} {added.Count()} times")
+            .ToList();
+        if (twice.Count > 0)
+            throw new DriverException(
+                $"The world adds {string.Join(", ", twice)}, and steps it as often in every tick: add each system once, "
+                    + "in src/Tarvelion.Game/core/app/GameManager.Systems.cs."
+            );
     }
 
     private void AwaitLoadingWindow() => RunUntil(() => Share.Windows?.IsOpened<WinLoading>() != true);

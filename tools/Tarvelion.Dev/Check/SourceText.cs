@@ -9,12 +9,18 @@ public sealed partial class SourceText(string file, string text)
 
     public string[] Lines { get; } = text.Length == 0 ? [] : CsvReader.SplitLines(text);
 
-    /// <summary>The first line whose first filled cell is the word, else the first that mentions it, else just the file.</summary>
+    /// <summary>
+    /// The first line whose first filled cell is the word, else the first that mentions it (words and all, where it is
+    /// several), else just the file.
+    /// </summary>
     public SourceLine Find(string word)
     {
         var index = Array.FindIndex(Lines, line => line.TrimStart(',').Split(',')[0].Trim() == word);
         if (index < 0)
             index = Array.FindIndex(Lines, line => Words().Matches(line).Any(match => match.Value == word));
+        // Words that a newcomer wrote in place of a key are found as they stand.
+        if (index < 0 && word.Contains(' ', StringComparison.Ordinal))
+            index = Array.FindIndex(Lines, line => line.Contains(word, StringComparison.Ordinal));
 
         return new SourceLine(file, index + 1);
     }

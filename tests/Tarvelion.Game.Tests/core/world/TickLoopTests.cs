@@ -128,6 +128,46 @@ public sealed class TickLoopTests : IDisposable
     }
 
     [Fact]
+    public void A_system_of_the_game_added_twice_is_named_and_a_test_probe_is_not()
+    {
+        // The driver asks this of every game it starts; the probes of tests may stand more than once.
+        _game.World.AddSystem(new ProbeSystem()).AddSystem(new ProbeSystem());
+        _game.RequireEachSystemOnce();
+
+        _game.World.AddSystem(new SystemWar());
+
+        var error = Assert.Throws<DriverException>(_game.RequireEachSystemOnce);
+        Assert.StartsWith("The world adds SystemWar 2 times,", error.Message, StringComparison.Ordinal);
+    }
+
+    [Fact]
+    public void An_unexpected_error_line_comes_with_the_warnings_of_its_frame_before_it()
+    {
+        _game.Post(new CmdCallAction(_ => Log.Warning("[Probe] an earlier frame's warning")));
+        _game.RunTicks(2);
+        _game.Post(
+            new CmdCallAction(_ =>
+            {
+                Log.Warning("[Probe] Unknown scenario='Empty'");
+                Log.Error("[Probe] Undefined menu");
+                Log.Warning("[Probe] a later warning");
+            })
+        );
+
+        var error = Assert.Throws<DriverException>(() => _game.RunTicks(2));
+
+        Assert.Equal(
+            "1 unexpected:\nError: [Probe] Undefined menu",
+            error.Message[..error.Message.IndexOf('\n', error.Message.IndexOf('\n') + 1)]
+        );
+        Assert.EndsWith(
+            "\nWarned just before the first of them:\n[Probe] Unknown scenario='Empty'",
+            error.Message,
+            StringComparison.Ordinal
+        );
+    }
+
+    [Fact]
     public void Each_delayed_command_is_released_once_at_its_tick_across_a_pause()
     {
         var released = new List<(int Due, int At)>();

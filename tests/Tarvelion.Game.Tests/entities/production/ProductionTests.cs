@@ -41,6 +41,34 @@ public sealed class ProductionTests : BuildingScenario
     }
 
     [Fact]
+    public void The_rate_in_the_statistics_is_what_the_line_made_in_its_last_whole_blocks()
+    {
+        BuildLine();
+        Choose("IronPlate");
+        Game.RunUntil(() => _furnace.Engine.IsWorking, 10.Seconds());
+        Game.RunTicks(1200);
+
+        // The world's own count at each tick of a minute and a bit, so that every window of whole blocks can be read
+        // back from it.
+        var madeBy = new Dictionary<int, int>();
+        for (var i = 0; i < 900; i++)
+        {
+            Game.RunTicks(1);
+            madeBy[Game.Tick] = Made;
+        }
+        var ticksInMinute = Session.GameSession.TicksInSecond * 60;
+        var running = Game.Tick / 50 * 50;
+
+        // The plates made in the 14 whole blocks before the running one, scaled from 700 ticks to a minute.
+        var made = madeBy[running - 1] - madeBy[running - 14 * 50 - 1];
+        Assert.Equal(
+            made * ticksInMinute / 700.0,
+            Session.GameStatistics.GetResourceProductionRate(Game.World, IronPlate),
+            6
+        );
+    }
+
+    [Fact]
     public void A_running_line_whose_ports_wait_makes_no_garbage()
     {
         BuildLine();

@@ -160,6 +160,43 @@ public sealed class OptionsTests : MenuTest
         Assert.Equal(before, Settings());
     }
 
+    [Fact]
+    public void Every_setting_reads_back_what_was_set()
+    {
+        // A setting whose getter and setter name different keys takes every change and shows the old value again.
+        var faults = new List<string>();
+        foreach (
+            var setting in typeof(DeviceConfig)
+                .GetProperties(System.Reflection.BindingFlags.Public | System.Reflection.BindingFlags.Static)
+                .Where(setting => setting is { CanRead: true, CanWrite: true } && setting.SetMethod!.IsPublic)
+        )
+        {
+            var kept = setting.GetValue(null);
+            object?[] tried = kept switch
+            {
+                bool on => [!on],
+                int number => [number + 1, number - 1],
+                float number => [number + 0.05f, number - 0.05f],
+                string or null when setting.PropertyType == typeof(string) => ["probe"],
+                _ => [],
+            };
+            if (tried.Length > 0 && !tried.Any(value => ReadsBack(setting, value)))
+                faults.Add(
+                    $"DeviceConfig.{setting.Name} reads {setting.GetValue(null)} after it was set to {tried[0]}: "
+                        + "give its getter and its setter the same key of DevicePrefs"
+                );
+            setting.SetValue(null, kept);
+        }
+
+        Assert.True(faults.Count == 0, string.Join("\n", faults));
+
+        static bool ReadsBack(System.Reflection.PropertyInfo setting, object? value)
+        {
+            setting.SetValue(null, value);
+            return Equals(setting.GetValue(null), value);
+        }
+    }
+
     [Theory]
     [InlineData(1, 300)]
     [InlineData(59, 300)]

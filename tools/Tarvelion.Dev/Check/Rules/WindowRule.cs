@@ -9,15 +9,19 @@ public sealed class WindowRule : IContentRule
         BindingFlags.Instance | BindingFlags.Public | BindingFlags.NonPublic | BindingFlags.DeclaredOnly;
 
     private readonly NullabilityInfoContext _nullability = new();
+    private static readonly string[] Layers = ["low", "base", "popup", "top"];
+
     private readonly HashSet<SceneObject> _seen = [];
+    private readonly Dictionary<string, SourceText> _shared = [];
     private CheckedContent _content = null!;
 
     public void Check(CheckedContent content)
     {
         _content = content;
+        _shared.Clear();
         var library = content.Library;
         foreach (
-            var name in new[] { "low", "base", "popup", "top" }
+            var name in Layers
                 .SelectMany(layer => library.Names($"windows/{layer}"))
                 .Where(name => !name.Contains("/_"))
         )
@@ -42,10 +46,11 @@ public sealed class WindowRule : IContentRule
         root.CollectInChildren(components, includeInactive: true);
         foreach (var component in components)
         {
-            // Reported where the window writes the key, or else in the file as a whole.
+            // Reported where the window, or a shared layout that it takes parts from, writes the key, or else in the
+            // window's file as a whole.
             foreach (var key in TextKeysOf(component).OfType<string>().Where(key => key.Length > 0))
                 _content
-                    .At(source.Find(key))
+                    .At(WhereWritten(source, key))
                     .Require(Lang.Instance.ContainsKey(key), $"{component.Owner.FullName()} has no text \"{key}\"");
             foreach (var field in PartsOf(component.GetType()))
                 InspectPart(component, field, root, file);
@@ -69,6 +74,23 @@ public sealed class WindowRule : IContentRule
         else if ((value as SceneObject ?? (value as Component)?.Owner) is { Parent: null } template && template != root)
             Inspect(template, file);
     }
+
+    /// <summary>The line of the window's file that writes the word, else the first of a shared layout that does.</summary>
+    private SourceLine WhereWritten(SourceText source, string word)
+    {
+        var line = source.Find(word);
+        return line.Line > 0
+            ? line
+            : Layers
+                .SelectMany(layer => _content.List($"windows/{layer}", "_*.yaml"))
+                .Select(file => Shared(file).Find(word))
+                .FirstOrDefault(found => found.Line > 0, line);
+    }
+
+    private SourceText Shared(string file) =>
+        _shared.TryGetValue(file, out var source)
+            ? source
+            : _shared[file] = new SourceText(file, _content.ReadText(file));
 
     private static IEnumerable<string?> TextKeysOf(Component component) =>
         component switch

@@ -1,0 +1,207 @@
+using System.IO;
+using System.Text.RegularExpressions;
+
+namespace Tarvelion.Dev.Tests;
+
+/// <summary>
+/// What the README and the guides in docs/ tell a newcomer to run or to open is there: each ./dev command, its options
+/// and the bench's figures, each file and folder of the repository, and each test class.
+/// </summary>
+public sealed partial class GuideTests
+{
+    /// <summary>The folders of the repository that a guide names files in.</summary>
+    private static readonly string[] Folders = ["src", "tools", "tests", "content", "docs"];
+
+    private static readonly string Root = System.IO.Path.GetDirectoryName(
+        System.IO.Path.GetFullPath(ContentFiles.Root)
+    )!;
+
+    /// <summary>Read once for all the cases: it walks every file of the repository.</summary>
+    private static readonly Lazy<Known> Repository = new(() => Known.InRepository(Root));
+
+    [Fact]
+    public void Every_command_file_and_test_class_that_a_guide_names_exists()
+    {
+        var known = Repository.Value;
+        var faults = Directory
+            .EnumerateFiles(System.IO.Path.Combine(Root, "docs"), "*.md")
+            .Prepend(System.IO.Path.Combine(Root, "README.md"))
+            .Select(file => System.IO.Path.GetRelativePath(Root, file).Replace('\\', '/'))
+            .SelectMany(guide => Faults(guide, File.ReadAllText(System.IO.Path.Combine(Root, guide)), known))
+            .ToList();
+
+        Assert.True(
+            faults.Count == 0,
+            string.Join("\n", faults)
+                + "\nWrite each name as it stands in the repository; a name of what is made elsewhere (a file that the "
+                + "game writes, an example) goes without backticks."
+        );
+    }
+
+    [Theory]
+    [InlineData("First run `./dev chek`.", "guide.md:1: ./dev has no command chek")]
+    [InlineData("\n`./dev soak --quik`", "guide.md:2: ./dev soak takes no option --quik")]
+    [InlineData("`./dev bench belts_ms belts_msx`", "guide.md:1: the bench has no figure belts_msx")]
+    [InlineData(
+        "in `src/Tarvelion.Game/core/app/GameManager.System.cs`",
+        "guide.md:1: there is no src/Tarvelion.Game/core/app/GameManager.System.cs"
+    )]
+    [InlineData("`GameManager.System.cs`", "guide.md:1: no file of the repository is called GameManager.System.cs")]
+    [InlineData(
+        "```sh\ndotnet test --filter \"FullyQualifiedName~SaveLayoutTests\"\n```",
+        "guide.md:2: there is no test class SaveLayoutTests"
+    )]
+    [InlineData("`./dev check`, `./dev soak --seed=N`, `./dev bench belts_ms factory_ms`, `./dev bench NAME`", null)]
+    [InlineData(
+        "`src/BannedSymbols.txt`, `content/records/entities/*`, `GameManager.Systems.cs`, `SavedLayoutTests`",
+        null
+    )]
+    public void A_name_in_a_guide_that_nothing_answers_to_is_reported_on_its_line(string text, string? fault) =>
+        Assert.Equal(fault is null ? [] : [fault], Faults("guide.md", text, Repository.Value));
+
+    /// <summary>What the repository has for a guide to name.</summary>
+    private sealed record Known(
+        HashSet<string> Commands,
+        HashSet<string> Options,
+        HashSet<string> Figures,
+        HashSet<string> FileNames,
+        HashSet<string> TestClasses,
+        string Root
+    )
+    {
+        public static Known InRepository(string root)
+        {
+            var script = File.ReadAllText(System.IO.Path.Combine(root, "dev"));
+            var tools = Directory
+                .EnumerateFiles(
+                    System.IO.Path.Combine(root, "tools", "Tarvelion.Dev"),
+                    "*.cs",
+                    SearchOption.AllDirectories
+                )
+                .Select(File.ReadAllText)
+                .ToList();
+            var bench = File.ReadAllText(System.IO.Path.Combine(root, "tools", "Tarvelion.Dev", "Bench", "Bench.cs"));
+            var figuresAt = bench.IndexOf("Figures =", StringComparison.Ordinal);
+            if (figuresAt < 0 || !CaseArm().IsMatch(script))
+                throw new InvalidOperationException(
+                    "This test reads the commands of ./dev from the arms of its case statement and the bench's figures "
+                        + "from the list Figures in tools/Tarvelion.Dev/Bench/Bench.cs: read them here as they are "
+                        + "written now."
+                );
+            var figures = bench[figuresAt..];
+            var files = Folders
+                .SelectMany(folder =>
+                    Directory.EnumerateFiles(System.IO.Path.Combine(root, folder), "*", SearchOption.AllDirectories)
+                )
+                .ToList();
+            return new(
+                [
+                    .. CaseArm()
+                        .Matches(script)
+                        .SelectMany(arm => arm.Groups[1].Value.Split('|', StringSplitOptions.TrimEntries)),
+                ],
+                [
+                    .. tools
+                        .Append(script)
+                        .SelectMany(code => OptionLiteral().Matches(code).Select(option => option.Value)),
+                ],
+                [
+                    .. FigureName()
+                        .Matches(figures[..figures.IndexOf("];", StringComparison.Ordinal)])
+                        .Select(name => name.Groups[1].Value),
+                ],
+                [.. files.Select(System.IO.Path.GetFileName).OfType<string>()],
+                [
+                    .. files
+                        .Where(file => file.EndsWith("Tests.cs", StringComparison.Ordinal))
+                        .SelectMany(file =>
+                            TestClass().Matches(File.ReadAllText(file)).Select(name => name.Groups[1].Value)
+                        ),
+                ],
+                root
+            );
+        }
+    }
+
+    /// <summary>Each name of the guide's text that nothing answers to, with the guide's name and the line.</summary>
+    private static List<string> Faults(string guide, string text, Known known)
+    {
+        var faults = new List<string>();
+        void Report(int at, string fault) => faults.Add($"{guide}:{text.AsSpan(0, at).Count('\n') + 1}: {fault}");
+
+        foreach (Match call in DevCall().Matches(text))
+        {
+            var (command, words) = (
+                call.Groups[1].Value,
+                call.Groups[2].Value.Split(' ', StringSplitOptions.RemoveEmptyEntries)
+            );
+            if (!known.Commands.Contains(command))
+            {
+                Report(call.Index, $"./dev has no command {command}");
+                continue;
+            }
+            foreach (var option in words.Where(word => word.StartsWith("--", StringComparison.Ordinal)))
+                if (!known.Options.Contains(option.Contains('=') ? option[..(option.IndexOf('=') + 1)] : option))
+                    Report(call.Index, $"./dev {command} takes no option {option}");
+            if (command is "bench" or "bench-shipped")
+                foreach (var figure in words.TakeWhile(word => FigureWord().IsMatch(word)))
+                    if (!known.Figures.Contains(figure))
+                        Report(call.Index, $"the bench has no figure {figure}");
+        }
+
+        foreach (Match quoted in Quoted().Matches(text))
+        {
+            var name = quoted.Groups[1].Value;
+            if (RepositoryPath().Match(name) is { Success: true } path && !path.Value.Contains('*'))
+            {
+                if (
+                    !File.Exists(System.IO.Path.Combine(known.Root, path.Value))
+                    && !Directory.Exists(System.IO.Path.Combine(known.Root, path.Value))
+                )
+                    Report(quoted.Index, $"there is no {path.Value}");
+            }
+            else if (FileName().IsMatch(name) && !known.FileNames.Contains(name))
+                Report(quoted.Index, $"no file of the repository is called {name}");
+            else if (TestClassName().IsMatch(name) && !known.TestClasses.Contains(name))
+                Report(quoted.Index, $"there is no test class {name}");
+        }
+
+        foreach (Match filter in TestFilter().Matches(text))
+            if (!known.TestClasses.Contains(filter.Groups[1].Value))
+                Report(filter.Index, $"there is no test class {filter.Groups[1].Value}");
+        return faults;
+    }
+
+    [GeneratedRegex(@"^  ([a-z][a-z-]*(?: \| [a-z][a-z-]*)*)\)", RegexOptions.Multiline)]
+    private static partial Regex CaseArm();
+
+    [GeneratedRegex(@"(?<=[""' (])--[a-z][a-z-]*=?")]
+    private static partial Regex OptionLiteral();
+
+    [GeneratedRegex(@"\(""([a-z0-9_]+)"",")]
+    private static partial Regex FigureName();
+
+    [GeneratedRegex(@"^[a-z][a-z0-9]*(_[a-z0-9]+)+$")]
+    private static partial Regex FigureWord();
+
+    [GeneratedRegex(@"^\s*(?:\w+\s+)*class\s+(\w+Tests)\b", RegexOptions.Multiline)]
+    private static partial Regex TestClass();
+
+    [GeneratedRegex(@"\./dev ([a-z][a-z-]*)((?: +[\w=./-]+)*)")]
+    private static partial Regex DevCall();
+
+    [GeneratedRegex(@"`([^`\n]+)`")]
+    private static partial Regex Quoted();
+
+    [GeneratedRegex(@"^(src|tools|tests|content|docs)/[\w./*-]*[\w/*]")]
+    private static partial Regex RepositoryPath();
+
+    [GeneratedRegex(@"^\w[\w.-]*\.(cs|csproj|yaml|csv|glsl|svg|txt|md|props|targets)$")]
+    private static partial Regex FileName();
+
+    [GeneratedRegex(@"^[A-Z]\w*Tests$")]
+    private static partial Regex TestClassName();
+
+    [GeneratedRegex(@"FullyQualifiedName~(\w+Tests)\b")]
+    private static partial Regex TestFilter();
+}
