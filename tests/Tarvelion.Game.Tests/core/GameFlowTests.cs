@@ -117,4 +117,21 @@ public sealed class GameFlowTests
         Assert.Equal(fromNewerBuild, File.ReadAllBytes(file + ".backup1"));
         Assert.NotNull(UserUtils.LoadUser(File.ReadAllBytes(file), createNewIfNeed: false));
     }
+
+    [Fact]
+    public void A_profile_that_the_system_refuses_to_read_is_kept_where_it_is_and_never_overwritten()
+    {
+        using var game = GameDriver.Launch();
+        var file = FileUtils.GetFullUserFilename();
+        var whole = File.ReadAllBytes(file);
+
+        // Held for itself alone by another program while the game starts, and let go once it runs.
+        using (new FileStream(file, FileMode.Open, FileAccess.ReadWrite, FileShare.None))
+            game.Restart();
+        Share.User!.SetUserData("last", "change");
+        game.Engine.Quit();
+
+        Assert.Equal(whole, File.ReadAllBytes(file));
+        Assert.False(File.Exists(file + ".backup1"));
+    }
 }

@@ -75,6 +75,22 @@ public sealed class PreferencesTests : EngineTest
     }
 
     [Fact]
+    public void Settings_that_the_system_refuses_to_read_are_not_written_over_by_the_defaults()
+    {
+        const string kept = "{\"count\": 3}";
+        File.WriteAllText(FilePath, kept);
+        using (new FileStream(FilePath, FileMode.Open, FileAccess.ReadWrite, FileShare.None))
+            Assert.Equal(7, Preferences.GetInt("count", 7));
+
+        Preferences.SetString("language", "ru");
+        Step(10);
+        FrameLoop.Reset();
+
+        Assert.Equal(kept, File.ReadAllText(FilePath));
+        Assert.Equal(3, Preferences.GetInt("count", 7));
+    }
+
+    [Fact]
     public void A_link_to_a_device_reads_as_a_corrupt_file_at_once_and_a_byte_order_mark_is_passed_over()
     {
         File.CreateSymbolicLink(FilePath, "/dev/zero");

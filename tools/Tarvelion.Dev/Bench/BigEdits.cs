@@ -46,12 +46,13 @@ internal static class BigEdits
         game.Post(new CmdSelectEntity(belts.ToArray()));
         Settle(game, new Vec2(120, 120));
 
-        // The frames that open the window, which write the text form and lay it out, and those in which it stays open.
+        // The frames that open the window: the key's own, which makes the blueprint from the selection, and those that
+        // write its text form and lay it out; then those in which it stays open.
         double opening,
             open;
         using (var frames = new FrameTimer(game.Engine))
         {
-            UiUtils.ShowAddNewBlueprint(game.World);
+            game.Input.Press(KeyCode.LeftControl, KeyCode.B);
             game.Step(3);
             opening = frames.Longest;
         }

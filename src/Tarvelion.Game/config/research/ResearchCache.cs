@@ -221,6 +221,29 @@ public sealed partial class ResearchCache
         return missing;
     }
 
+    /// <summary>
+    /// Every ingredient of the research, samples aside, that this game has never had, in the order of the ingredients.
+    /// The start check names only the last of them.
+    /// </summary>
+    public List<ResourceType> GetUnavailableIngredients(string? researchSid)
+    {
+        List<ResourceType> missing = [];
+        if (string.IsNullOrEmpty(researchSid) || Table.GetResearch(researchSid) is not { } research)
+            return missing;
+
+        foreach (var ingredient in research.Ingredients ?? [])
+        {
+            var type = ingredient.ResourceType;
+            if (
+                _configGame.GameStatistics.IsUnavailableResource(type)
+                && !_configGame.ConfigResources.IsSamplerRes(type)
+                && !missing.Contains(type)
+            )
+                missing.Add(type);
+        }
+        return missing;
+    }
+
     private bool IsOutstanding(string? researchSid) =>
         !string.IsNullOrEmpty(researchSid) && !IsResearchDone(researchSid);
 

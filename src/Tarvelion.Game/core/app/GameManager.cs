@@ -143,6 +143,9 @@ public sealed partial class GameManager(
     private static void DoSaveUser(User user)
     {
         user.NeedSave = false;
+        // The player's own profile is on the disk, unread: the one of this run must not take its place there or online.
+        if (UserUtils.FileRefused)
+            return;
         if (UserUtils.SaveUser(user) is { } bytes)
         {
             var path = FileUtils.GetFullUserFilename();

@@ -68,4 +68,42 @@ public static partial class BuildUtils
         && !entity.World.ConfigGame.Quests.IsDismantleLocked(entity)
         && (entity as EntityConstructingBase)?.GetDismantleLockedReason(withFullText: false) is null
         && (entity.GetActionButtons() & SelectedEntityAction.Dismantle) != 0;
+
+    /// <summary>
+    /// How much of the material taking the entity apart would give back, when the player may take it apart: a wreck, a
+    /// ruin or a finished building. A chest gives nothing here, as drones take from it anyway; nor does a site still
+    /// being built, mended or taken apart.
+    /// </summary>
+    public static int CountGivenBack(EntityBase? entity, ResourceType type, ResourceCollect returned)
+    {
+        if (
+            entity is null or EntityChest or EntityConstructingBase { Status: not EntityStatus.Normal }
+            || !MayPlayerDismantle(entity)
+        )
+            return 0;
+        returned.Clear();
+        entity.GetDismantlingResources(returned);
+        return returned.Count(type);
+    }
+
+    /// <summary>
+    /// What the player may take apart for some of the material, nearest to the place. Null when nothing in explored
+    /// land gives any back.
+    /// </summary>
+    public static EntityBase? NearestToTakeApartFor(WorldBase world, ResourceType type, Vec2 near, out int count)
+    {
+        count = 0;
+        EntityBase? nearest = null;
+        var nearestDistance = float.MaxValue;
+        using var entities = ListPool<EntityBase>.Get();
+        world.GetAllEntity(entities);
+        var returned = new ResourceCollect();
+        foreach (var entity in entities)
+        {
+            var distance = (entity.Position - near).SqrLength;
+            if (distance < nearestDistance && CountGivenBack(entity, type, returned) is > 0 and var given)
+                (nearest, nearestDistance, count) = (entity, distance, given);
+        }
+        return nearest;
+    }
 }

@@ -216,7 +216,12 @@ public static class FileUtils
         }
         catch (Exception error)
         {
-            Log.Error($"[FileUtils] Error load '{path}' {error}");
+            // A file in use, or one the player may not read, is refused by the system: the caller tells the player.
+            var line = $"[FileUtils] Error load '{path}' {error}";
+            if (IsRefusal(error))
+                Log.Warning(line);
+            else
+                Log.Error(line);
         }
 
         return null;

@@ -22,14 +22,28 @@ public static class UserUtils
         "Unavailable Player Identification",
     ];
 
+    /// <summary>
+    /// Whether the profile file is there but the system refused to read it, as it does a file that another program
+    /// holds or one the player may not read. The file is then whole and the player's own: the new profile that stands
+    /// in for it in this run is never written over it.
+    /// </summary>
+    public static bool FileRefused { get; private set; }
+
     /// <summary>The profile in these bytes. A new one made for want of it never overwrites the unreadable file.</summary>
     public static User? LoadUser(byte[]? data, bool createNewIfNeed)
     {
         var user = data is null ? null : Read(data);
-        if (user is not null || !createNewIfNeed)
+        if (!createNewIfNeed)
             return user;
 
-        SetUnreadableFileAside();
+        // No bytes at all for a file that is there: its read was refused, and has logged why.
+        FileRefused = data is null && File.Exists(FileUtils.GetFullUserFilename());
+        if (user is not null)
+            return user;
+        if (FileRefused)
+            Log.Warning("[UserUtils] The profile could not be read: it is kept as it is and not written in this run");
+        else
+            SetUnreadableFileAside();
         return CreateNewUser();
     }
 

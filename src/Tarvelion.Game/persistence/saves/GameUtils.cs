@@ -235,6 +235,9 @@ public static partial class GameUtils
 
         if (errorLangKey == LoadError.NewVersion)
             Log.Warning($"[GameUtils] Error parse newest version game {error}");
+        // No bytes at all is a file that could not be read, which its read has logged already as what it was.
+        else if (save is null)
+            Log.Warning($"[GameUtils] Error parse game {error}");
         else
             Log.Error($"[GameUtils] Error parse game {error}");
         return null;

@@ -113,7 +113,7 @@ public sealed partial class SystemResearch
                 ShowResource("Research.StartErrorSampler");
                 break;
             case ResearchRequirement.UnavailableIngredient:
-                ShowResource("Research.StartErrorUnavailableIngredient");
+                ShowResourceText(UiUtils.UnavailableIngredientsText(World, sid, resource));
                 break;
             case ResearchRequirement.QuestLocked:
                 ShowText("Research.StartErrorLocked");
@@ -132,10 +132,12 @@ public sealed partial class SystemResearch
 
         string AboutResource(string key) => LangUtils.Lang(key, EntityUtils.GetResourceName(resource));
 
-        void ShowResource(string key) =>
+        void ShowResource(string key) => ShowResourceText(AboutResource(key));
+
+        void ShowResourceText(string text) =>
             UiUtils.ShowWinQuestionWithResources(
                 World,
-                AboutResource(key),
+                text,
                 resource,
                 LangUtils.Lang("More"),
                 new CmdUiWinResourceInfo(resource),

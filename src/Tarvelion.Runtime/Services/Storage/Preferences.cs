@@ -23,6 +23,12 @@ public static class Preferences
     private static JsonObject? _values;
     private static float? _saveAt;
 
+    /// <summary>
+    /// The file is there but the system refused to read it: it holds the player's settings, which the defaults of
+    /// this run must not replace.
+    /// </summary>
+    private static bool _readRefused;
+
     /// <summary>Tells the player that the settings were not saved, with whether the disk is full.</summary>
     public static Action<bool>? WriteFailed { get; set; }
 
@@ -68,6 +74,12 @@ public static class Preferences
             return;
 
         _saveAt = null;
+        if (_readRefused)
+        {
+            Log.Warning($"[Preferences] Not saved: {FileName} could not be read, and is kept as it is");
+            return;
+        }
+
         try
         {
             SafeFile.Write(FilePath, JsonSerializer.SerializeToUtf8Bytes(Values, Readable));
@@ -87,7 +99,7 @@ public static class Preferences
 
     internal static void Reset()
     {
-        (_values, _saveAt) = (null, null);
+        (_values, _saveAt, _readRefused) = (null, null, false);
         Warned.Clear();
     }
 
@@ -140,6 +152,7 @@ public static class Preferences
         catch (Exception exception) when (exception is IOException or UnauthorizedAccessException)
         {
             Log.Warning($"[Preferences] Not read, using the defaults: {exception.Message}");
+            _readRefused = true;
             return [];
         }
     }

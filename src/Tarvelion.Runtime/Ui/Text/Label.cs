@@ -1,4 +1,5 @@
 using System.Diagnostics.CodeAnalysis;
+using System.Runtime.InteropServices;
 
 namespace Tarvelion.Runtime.Ui;
 
@@ -107,10 +108,16 @@ public partial class Label : Graphic
         var plain = new Letter(' ', _weight, _fontSize);
         if (ReadsTags)
         {
+            letters.EnsureCapacity(text.Length);
             RichText.Parse(text, plain, letters);
             return;
         }
-        foreach (var character in text)
-            letters.Add(plain with { Character = character });
+
+        // One letter a character, written in place: a text form of half a million letters would otherwise copy the
+        // list over and over as it grows.
+        CollectionsMarshal.SetCount(letters, text.Length);
+        var written = CollectionsMarshal.AsSpan(letters);
+        for (var i = 0; i < written.Length; i++)
+            written[i] = plain with { Character = text[i] };
     }
 }

@@ -591,6 +591,32 @@ public sealed class PauseAndSavesTests : MenuTest
         Assert.Equal(damaged, File.ReadAllBytes(file));
     }
 
+    [Theory]
+    [InlineData("held by another program")]
+    [InlineData("gone")]
+    public void A_save_that_cannot_be_read_as_it_is_loaded_tells_the_player_and_is_kept(string refusal)
+    {
+        SaveAs("Held");
+        var file = FileUtils.GetFullSaveFilename("tarvelion_save1");
+        var whole = File.ReadAllBytes(file);
+        Game.Open<WinSettings>(WinType.WinSettings);
+        Game.Click<WinSettings>("Load game");
+        Game.Click<WinLoadSave>("Held");
+
+        // Listed whole, then held open for itself alone, as another program may, or taken away before it is read.
+        var held = refusal == "gone" ? null : new FileStream(file, FileMode.Open, FileAccess.ReadWrite, FileShare.None);
+        if (held is null)
+            File.Move(file, file + ".away");
+        Game.Click<WinLoadSave>("Load");
+        Game.RunUntil(() => IsOpen<WinQuestion>());
+        held?.Dispose();
+        if (held is null)
+            File.Move(file + ".away", file);
+
+        Assert.Contains(LoadError.BrokenFile.Lang(), Game.Window<WinQuestion>().Texts());
+        Assert.Equal(whole, File.ReadAllBytes(file));
+    }
+
     private static byte[] OfVersion(byte[] bytes, string version)
     {
         var save = GameUtils.ParseSavedGame(bytes, out _)!;

@@ -175,6 +175,53 @@ public sealed class ResearchWindowTests : MenuTest
         Assert.Equal($"{needs}\n\n{unlocks}", Game.Window<WinQuestion>().Text.Text);
     }
 
+    /// <summary>
+    /// Synthesis waits for three materials that this game never had, and no factory makes an ancient core: all three
+    /// are named, beside the greyed button and on the refusal alike, and once a totem stands in explored land, so is
+    /// what taking it apart gives. The column beside it gives cut crystal too, but a factory makes that.
+    /// </summary>
+    [Fact]
+    public void A_research_waiting_for_materials_never_had_names_them_all_and_what_to_take_apart_for_them()
+    {
+        foreach (var research in Game.ConfigGame.ConfigResearch.GetAllResearch().Where(each => each.Sid != "synthesis"))
+            Research.SetResearchDone(research.Sid);
+        Assert.Equal(ResearchRequirement.UnavailableIngredient, Research.CanStartResearch("synthesis", out _, out _));
+        var needs = "Research.StartErrorUnavailableIngredients".Lang(
+            string.Join(
+                ", ",
+                new[] { ResourceType.AncientRare, ResourceType.Microcircuit, ResourceType.Crystal }.Select(type =>
+                    EntityUtils.GetResourceName(type)
+                )
+            )
+        );
+        string Refusal()
+        {
+            var info = Game.Open<WinResearchInfo>(
+                WinType.WinResearchInfo,
+                new WinResearchInfo.WinParams { ResearchSid = "synthesis" }
+            );
+            var beside = info.CantStartReason.Text;
+            Game.Press(KeyCode.Escape);
+            Game.Do(new CmdStartResearch("synthesis"));
+            Game.Settle();
+            Assert.Equal(beside, Game.Window<WinQuestionExtra>().Text1.Text);
+            Game.Press(KeyCode.Escape);
+            return beside;
+        }
+        Assert.Equal(needs, Refusal());
+
+        var start = Game.ConfigGame.ConfigMap.StartPosition;
+        Game.Add("ruin.totem", start.X + 6, start.Y + 4);
+        Game.Add("ruin.column.2", start.X + 3, start.Y + 4);
+        Game.Run(1.Seconds());
+        var takeApart = "Research.StartErrorTakeApart".Lang(
+            EntityUtils.GetEntityTitle("ruin.totem"),
+            "1",
+            EntityUtils.GetResourceName(ResourceType.AncientRare)
+        );
+        Assert.Equal($"{needs} {takeApart}", Refusal());
+    }
+
     [Fact]
     public void A_plate_pointed_out_from_the_research_in_progress_lights_for_a_moment_even_in_pause_and_the_tutorials_for_good()
     {

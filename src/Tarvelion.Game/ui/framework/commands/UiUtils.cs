@@ -193,6 +193,47 @@ public static partial class UiUtils
                 string.Join(", ", ingredients.Select(type => EntityUtils.GetResourceName(type)))
             );
 
+    /// <summary>
+    /// That a research waits for materials this game has never had, each of them named, and for each that no factory
+    /// may make yet but something in explored land gives back when taken apart, what to take apart: a player told only
+    /// that it was not produced would look for a factory. A material that a factory makes is left to the factory, as a
+    /// ruin gives too little of it to be the way.
+    /// </summary>
+    public static string UnavailableIngredientsText(WorldBase world, string researchSid, ResourceType named)
+    {
+        var missing = world.ConfigGame.Research.GetUnavailableIngredients(researchSid);
+        if (missing.Count == 0)
+            missing.Add(named);
+        var text =
+            missing.Count == 1
+                ? LangUtils.Lang("Research.StartErrorUnavailableIngredient", EntityUtils.GetResourceName(missing[0]))
+                : LangUtils.Lang(
+                    "Research.StartErrorUnavailableIngredients",
+                    string.Join(", ", missing.Select(type => EntityUtils.GetResourceName(type)))
+                );
+        var start = world.ConfigGame.ConfigMap.StartPosition;
+        foreach (var type in missing)
+        {
+            if (
+                !CanBeMade(world.ConfigGame, type)
+                && BuildUtils.NearestToTakeApartFor(world, type, start, out var count) is { } holder
+            )
+                text +=
+                    " "
+                    + LangUtils.Lang(
+                        "Research.StartErrorTakeApart",
+                        EntityUtils.GetEntityTitle(holder.Sid),
+                        StringUtils.CountToString(count),
+                        EntityUtils.GetResourceName(type)
+                    );
+        }
+        return text;
+    }
+
+    private static bool CanBeMade(ConfigGame game, ResourceType type) =>
+        game.ConfigResources.GetAllRecipeResource(type)
+            ?.Exists(recipe => game.Research.CanUseResearch(recipe.NeedResearchDescriptionId)) == true;
+
     public static void ShowWinNeedResearch(WorldBase world, string researchSid, string? nextText = null) =>
         world.AddCommand(GetCommandShowWinNeedResearch(researchSid, nextText));
 

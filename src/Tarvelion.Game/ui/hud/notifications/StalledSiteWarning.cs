@@ -77,7 +77,7 @@ public sealed class StalledSiteWarning
                 ? LangUtils.Lang("NotificationMessage.BuildingStalled.Unexplored")
                 : null;
         return LangUtils.Lang(
-            holder is EntityDebris
+            holder is not EntityConstructingBase
                 ? "NotificationMessage.BuildingStalled.Wreck"
                 : "NotificationMessage.BuildingStalled.Held",
             $"<color=orange>{EntityUtils.GetEntityTitle(holder!.Sid)}</color>",
@@ -161,10 +161,10 @@ public sealed class StalledSiteWarning
     private static string Highlight(string name) => $"<color=orange>{name}</color>";
 
     /// <summary>
-    /// What holds the material where no drone fetches it, nearest to the site that waits for it: an explored wreck, or a
-    /// finished building whose store or whose own making gives it back when taken apart. Chests are left out, as drones
-    /// already take from them. A wreck costs nothing to take apart, so the nearest wreck that holds any comes first.
-    /// Taking a building apart for no more than the site needs only moves the shortage, as a belt taken apart for the
+    /// What holds the material where no drone fetches it, nearest to the site that waits for it: an explored wreck or
+    /// ruin, or a finished building whose store or whose own making gives it back when taken apart. Chests are left out,
+    /// as drones already take from them. A wreck or a ruin costs nothing to take apart, so the nearest that holds any
+    /// comes first. Taking a building apart for no more than the site needs only moves the shortage, as a belt taken apart for the
     /// next belt would, so such a building is passed over; when only such buildings hold any, the one giving the most.
     /// </summary>
     private EntityBase? FindHolder(WorldBase world, ResourceType type, EntityBase site, double currentTick)
@@ -185,9 +185,10 @@ public sealed class StalledSiteWarning
                 continue;
 
             var distance = (entity.Position - site.Position).SqrLength;
-            if (entity is EntityDebris && distance < wreckDistance)
+            var isBuilding = entity is EntityConstructingBase;
+            if (!isBuilding && distance < wreckDistance)
                 (nearestWreck, wreckDistance) = (entity, distance);
-            else if (entity is not EntityDebris && count > needed && distance < buildingDistance)
+            else if (isBuilding && count > needed && distance < buildingDistance)
                 (nearestBuilding, buildingDistance) = (entity, distance);
             if (count > most)
                 (largest, most) = (entity, count);
@@ -212,24 +213,8 @@ public sealed class StalledSiteWarning
         return false;
     }
 
-    /// <summary>How much of the material taking the entity apart would give back, when the player may do so.</summary>
-    private static int CountHeld(EntityBase? entity, ResourceType type, ResourceCollect? returned = null)
-    {
-        var mayTakeApart = entity switch
-        {
-            null or EntityChest => false,
-            EntityDebris or EntityConstructingBase { Status: EntityStatus.Normal } => BuildUtils.MayPlayerDismantle(
-                entity
-            ),
-            _ => false,
-        };
-        if (!mayTakeApart)
-            return 0;
-        returned ??= new ResourceCollect();
-        returned.Clear();
-        entity!.GetDismantlingResources(returned);
-        return returned.Count(type);
-    }
+    private static int CountHeld(EntityBase? entity, ResourceType type, ResourceCollect? returned = null) =>
+        BuildUtils.CountGivenBack(entity, type, returned ?? new ResourceCollect());
 
     /// <summary>
     /// The first material that a building site, a repair or the research waits for while no drone can fetch any of

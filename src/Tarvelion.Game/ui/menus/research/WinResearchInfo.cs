@@ -7,6 +7,7 @@ public sealed partial class WinResearchInfo : WinBase
 {
     private readonly PageHistory<Research> _pages = new((shown, next) => shown.Sid == next.Sid);
     private ConfigGame _game = null!;
+    private WorldBase _world = null!;
 
     public Image ResearchIcon = null!;
     public Label ResearchName = null!;
@@ -55,6 +56,7 @@ public sealed partial class WinResearchInfo : WinBase
 
     public override void Init(WorldBase world, EntityBase? entity, WinBaseParams? winParams)
     {
+        _world = world;
         _game = world.ConfigGame;
         var sid = (winParams as WinParams)?.ResearchSid;
         if (Find([sid]) is [var research])
@@ -229,7 +231,7 @@ public sealed partial class WinResearchInfo : WinBase
                 $"{UiUtils.NeedResearchText([.. missing.Select(entry => entry.Research)])}. "
                     + UiUtils.IngredientsUnlockedText([.. missing.Select(entry => entry.Resource)]),
             ResearchRequirement.NeedResearchSampler => "Research.StartErrorSampler".Lang(resourceName),
-            ResearchRequirement.UnavailableIngredient => "Research.StartErrorUnavailableIngredient".Lang(resourceName),
+            ResearchRequirement.UnavailableIngredient => UiUtils.UnavailableIngredientsText(_world, sid, resource),
             ResearchRequirement.QuestLocked => "Research.StartErrorLocked".Lang(),
             ResearchRequirement.Unavailable => "Research.StartErrorUnderConstruction".Lang(),
             _ => null,
