@@ -49,6 +49,38 @@ public sealed class OfferCountTests : DroneScenario
         );
     }
 
+    public static TheoryData<string> Rises => ["pile dropped", "chest filled", "chest added full"];
+
+    // No drones: nothing searches, so only the filing of the new offer can take the type off the run-out list.
+    [Theory]
+    [MemberData(nameof(Rises))]
+    public void A_type_that_rises_is_no_longer_run_out(string rise)
+    {
+        var statistics = Session.GameStatistics;
+        var chest = Game.Add<EntityChest>("chest.lvl1", 64.5f, 70.5f);
+        Game.Step(2);
+        statistics.ResourcesToGet[Electronic] = 0;
+        statistics.ResourcesEnded.Add(Electronic);
+
+        switch (rise)
+        {
+            case "pile dropped":
+                Game.Post(new CmdDropResources(new Vec2(40.5f, 40.5f), [new(Electronic, 8)], 6));
+                break;
+            case "chest filled":
+                chest.StorageFill([new ResourceDsc(Electronic, 8)]);
+                DroneUtils.OnDroneStatusChanged(chest);
+                break;
+            case "chest added full":
+                Chest(50.5f, 70.5f, (Electronic, 8));
+                break;
+        }
+        Game.Step(2);
+
+        Assert.Equal(8UL, statistics.ResourcesToGet.GetValueOrDefault(Electronic));
+        Assert.DoesNotContain(Electronic, statistics.ResourcesEnded);
+    }
+
     private bool AllCarried() =>
         Game.All<EntityDrop>().Count == 0 && Game.All<EntityDroneBuildingYard>().All(drone => drone.Resource.Empty);
 }

@@ -110,9 +110,17 @@ public sealed partial class DroneBehaviorBuildingYard2
         return offer;
     }
 
-    private void CountOffer(ResourceType type, int delta) =>
+    /// <summary>
+    /// A type that rises is no longer run out: a pile dropped or a store filled would otherwise stay listed as
+    /// fetchable by no drone until the next search for that type, and warnings and quests read the list.
+    /// </summary>
+    private void CountOffer(ResourceType type, int delta)
+    {
         Statistics.ResourcesToGet[type] = (ulong)
             Math.Max(0, (long)Statistics.ResourcesToGet.GetValueOrDefault(type) + delta);
+        if (delta > 0)
+            Statistics.ResourcesEnded.Remove(type);
+    }
 
     /// <summary>Brings the total on offer up to date, for belts fill and empty chests without telling the drones.</summary>
     private void RecountOffers(ResourceType type, List<EntityBase> sources)
