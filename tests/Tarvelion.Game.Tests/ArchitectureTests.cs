@@ -242,18 +242,27 @@ public sealed partial class ArchitectureTests
     [GeneratedRegex(@"\bnew\s+(\w+)|\b(\w+)\.\w+\s*\(|\b(\w+)\??\s+\w+\s*\(")]
     private static partial Regex CommandMade();
 
+    /// <summary>
+    /// What a look at one file's code finds, in every C# file under a folder of the repository, each after the file's
+    /// path from the repository's root.
+    /// </summary>
+    private static List<string> FoundInSources(string folder, Func<string, IEnumerable<string>> find)
+    {
+        var root = RepositoryRoot();
+        return Directory
+            .EnumerateFiles(System.IO.Path.Combine(root, folder), "*.cs", SearchOption.AllDirectories)
+            .SelectMany(file =>
+                find(File.ReadAllText(file))
+                    .Select(found => System.IO.Path.GetRelativePath(root, file).Replace('\\', '/') + found)
+            )
+            .ToList();
+    }
+
     [Fact]
     public void Every_test_checks_something_that_the_code_could_get_wrong()
     {
         // A test that asserts nothing, or only what holds whatever the code does, passes for broken code as well.
-        var root = RepositoryRoot();
-        var vacuous = Directory
-            .EnumerateFiles(System.IO.Path.Combine(root, "tests"), "*.cs", SearchOption.AllDirectories)
-            .SelectMany(file =>
-                VacuousTests(File.ReadAllText(file))
-                    .Select(test => $"{System.IO.Path.GetRelativePath(root, file).Replace('\\', '/')}: {test}")
-            )
-            .ToList();
+        var vacuous = FoundInSources("tests", code => VacuousTests(code).Select(test => $": {test}"));
 
         Assert.True(
             vacuous.Count == 0,
@@ -361,14 +370,7 @@ public sealed partial class ArchitectureTests
     public void No_catch_of_the_program_passes_over_what_it_caught_without_a_word()
     {
         // The frame loop logs what is thrown in a frame, and the tests fail on that line; an empty catch hides it.
-        var root = RepositoryRoot();
-        var silent = Directory
-            .EnumerateFiles(System.IO.Path.Combine(root, "src"), "*.cs", SearchOption.AllDirectories)
-            .SelectMany(file =>
-                EmptyCatches(File.ReadAllText(file))
-                    .Select(line => $"{System.IO.Path.GetRelativePath(root, file).Replace('\\', '/')}:{line}")
-            )
-            .ToList();
+        var silent = FoundInSources("src", code => EmptyCatches(code).Select(line => $":{line}"));
 
         Assert.True(
             silent.Count == 0,
