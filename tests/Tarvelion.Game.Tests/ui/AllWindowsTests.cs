@@ -374,6 +374,8 @@ public sealed partial class AllWindowsTests : IDisposable
             // A damaged building and one being upgraded list what is in place against what is needed.
             (_game.Window<WinEntityInfo>(), () => SelectDamaged("furnace.lvl1"), null),
             (_game.Window<WinEntityInfo>(), () => SelectUpgrading("furnace.lvl1"), null),
+            // A drill that has nothing left to dig says so in its own words.
+            (_game.Window<WinEntityInfo>(), () => SelectSpent("drill.lvl1"), null),
             (_game.Window<WinResourceInfo>(), () => _game.Post(new CmdUiWinResourceInfo(ResourceType.IronPlate)), null),
             (_game.Window<WinLoading>(), () => _game.Window<WinLoading>().Open(), null),
             (_game.Window<WinGameSaving>(), () => _game.Window<WinGameSaving>().Open(), null),
@@ -569,6 +571,13 @@ public sealed partial class AllWindowsTests : IDisposable
         var building = Add(sid);
         _game.Do(new CmdEntityStatus(building, EntityStatus.Upgrade));
         _game.Do(new CmdSelectEntity(building));
+    }
+
+    private void SelectSpent(string sid)
+    {
+        var drill = (EntityMining)Add(sid);
+        drill.Engine.WorkStatus = WorkingStatus.OreEmpty;
+        _game.Do(new CmdSelectEntity(drill));
     }
 
     private EntityBase Add(string sid)

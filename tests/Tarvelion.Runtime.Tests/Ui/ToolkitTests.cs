@@ -122,6 +122,25 @@ public sealed class ToolkitTests : EngineTest
         Assert.All(printed, character => Assert.True(rich.HasGlyph(character)));
     }
 
+    /// <summary>A slot that the code left unfilled is named in the log; braces that a text means to show are not.</summary>
+    [Theory]
+    [InlineData("The deposit under {TargetName} is exhausted.", "{TargetName}")]
+    [InlineData("{0} of {1:N0} made", "{0}")]
+    [InlineData("Made from {RES:IronOre}", "{RES:IronOre}")]
+    [InlineData("{on/off} {x} {} a { b }", null)]
+    public void A_label_names_a_slot_left_unfilled_and_a_plain_label_shows_braces_as_written(string text, string? slot)
+    {
+        Element(new FloatRect(0, 0, 900, 40)).Add<PlainLabel>().Text = text;
+        Assert.Empty(TakeFailures());
+
+        Element(new FloatRect(0, 0, 900, 40)).Add<Label>().Text = text;
+        var failures = TakeFailures();
+        if (slot == null)
+            Assert.Empty(failures);
+        else
+            Assert.Contains($"slot {slot} unfilled", Assert.Single(failures));
+    }
+
     [Fact]
     public void Text_wraps_between_words_and_keeps_unbreakable_runs_together()
     {

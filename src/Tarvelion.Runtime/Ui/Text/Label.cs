@@ -1,11 +1,16 @@
 using System.Diagnostics.CodeAnalysis;
 using System.Runtime.InteropServices;
+using System.Text.RegularExpressions;
 
 namespace Tarvelion.Runtime.Ui;
 
 /// <summary>A text with the tags of <see cref="RichText"/>. It knows its preferred size at once, without a window.</summary>
 public partial class Label : Graphic
 {
+    /// <summary>A slot of a text that its maker fills: "{0}", "{1:N0}", "{TargetName}", "{RES:IronOre}".</summary>
+    [GeneratedRegex(@"\{(?:[0-9]+(?:[,:][^{}]*)?|[A-Z][A-Za-z]*(?::[^{}]*)?)\}")]
+    private static partial Regex Placeholder();
+
     private readonly List<Letter> _letters = [];
     private readonly TextLines _measured = new();
     private string _text = "";
@@ -29,7 +34,13 @@ public partial class Label : Graphic
     public string Text
     {
         get => _text;
-        set => Change(ref _text, value ?? "");
+        set
+        {
+            value ??= "";
+            if (ReadsTags && value.Contains('{') && value != _text)
+                ReportPlaceholder(value);
+            Change(ref _text, value);
+        }
     }
 
     public float FontSize
@@ -80,6 +91,19 @@ public partial class Label : Graphic
         ReadLetters(text, letters);
         lines.Break(letters, float.MaxValue, _fontSize);
         return lines.Size;
+    }
+
+    /// <summary>
+    /// A slot left in a text is a fault of the code that made it, which the player would see as it stands. A text that
+    /// a player or a server wrote goes into a <see cref="PlainLabel"/>, which shows braces as any other character.
+    /// </summary>
+    private static void ReportPlaceholder(string text)
+    {
+        if (Placeholder().Match(text) is { Success: true } slot)
+            Log.Error(
+                $"A label shows the slot {slot.Value} unfilled in \"{text}\": fill it where the text is made "
+                    + "(LangUtils.Lang(key, value) or Replace), or show a text without it."
+            );
     }
 
     private void Change<T>(ref T field, T value)
