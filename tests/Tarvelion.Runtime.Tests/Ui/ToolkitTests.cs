@@ -128,7 +128,10 @@ public sealed class ToolkitTests : EngineTest
     [InlineData("{0} of {1:N0} made", "{0}")]
     [InlineData("Made from {RES:IronOre}", "{RES:IronOre}")]
     [InlineData("{on/off} {x} {} a { b }", null)]
-    public void A_label_names_a_slot_left_unfilled_and_a_plain_label_shows_braces_as_written(string text, string? slot)
+    public void A_label_names_a_slot_left_unfilled_and_shows_braces_that_are_written_out_or_escaped(
+        string text,
+        string? slot
+    )
     {
         Element(new FloatRect(0, 0, 900, 40)).Add<PlainLabel>().Text = text;
         Assert.Empty(TakeFailures());
@@ -139,6 +142,15 @@ public sealed class ToolkitTests : EngineTest
             Assert.Empty(failures);
         else
             Assert.Contains($"slot {slot} unfilled", Assert.Single(failures));
+
+        // A player's or a server's text, put into a rich text as it should be, shows its braces without a complaint.
+        var escaped = Element(new FloatRect(0, 0, 900, 40)).Add<Label>();
+        escaped.Text = RichText.Escape(text);
+        Assert.Empty(TakeFailures());
+        Assert.Equal(
+            Element(new FloatRect(0, 0, 900, 40)).Add<PlainLabel>().Measure(text),
+            escaped.Measure(escaped.Text)
+        );
     }
 
     [Fact]
