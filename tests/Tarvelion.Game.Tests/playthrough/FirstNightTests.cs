@@ -1,3 +1,4 @@
+using Tarvelion.Game.Tests.Progression;
 using Tarvelion.Testing;
 
 namespace Tarvelion.Game.Tests.Playthrough;
@@ -39,7 +40,7 @@ public sealed class FirstNightTests
     public void A_savage_first_night_at_the_generator_leaves_the_core_its_power()
     {
         using var game = GameDriver.Launch(options: new DriverOptions { FrameSeconds = 0.05 });
-        game.Load(ReadSave("custom-savage-before-first-night.save"));
+        game.Load(SavedGames.Read("custom-savage-before-first-night.save"));
         Assert.Equal(0, game.ConfigGame.GameEnvironment.NightCount);
 
         AssertFirstNightHeld(game);
@@ -77,13 +78,5 @@ public sealed class FirstNightTests
         );
         Assert.Equal(0, game.ConfigGame.GameSession.GameOver);
         Assert.Empty(game.Errors);
-    }
-
-    private static byte[] ReadSave(string name)
-    {
-        using var stream = typeof(FirstNightTests).Assembly.GetManifestResourceStream(name)!;
-        using var bytes = new System.IO.MemoryStream();
-        stream.CopyTo(bytes);
-        return bytes.ToArray();
     }
 }
