@@ -133,13 +133,15 @@ public partial class Label
 
         // A line can be far longer than its clip, such as a blueprint's text form in its field: only the letters that
         // show are drawn, and neither those before the clip nor those past it are looked at one by one. A glyph reaches
-        // out of its advance by less than its size.
+        // out of its advance by less than its size. The letters passed over all end before the ellipsis, so that it
+        // stands where it would after them.
         var reach = line.FontSize * _scale;
         var (first, skipped) = _arranged.LastMark(
             line,
             line.End,
-            (Painter: painter, Left: origin.X, Scale: _scale, Reach: reach),
-            static (at, x) => at.Painter.IsBeforeClip(at.Left + x * at.Scale + at.Reach)
+            (Painter: painter, Left: origin.X, Scale: _scale, Reach: reach, Limit: limit ?? float.MaxValue),
+            static (at, x) =>
+                at.Left + x * at.Scale <= at.Limit && at.Painter.IsBeforeClip(at.Left + x * at.Scale + at.Reach)
         );
         origin.X += skipped * _scale;
         for (var i = first; i < line.End; i++)
