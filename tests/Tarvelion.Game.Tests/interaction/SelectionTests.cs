@@ -553,6 +553,30 @@ public sealed class SelectionTests : PlayScenario
         Assert.True(Player.IsGreyed(SelectedEntityAction.Build));
     }
 
+    /// <summary>
+    /// A drill turns while it is planned; once built it keeps its way, and the rotate key says so rather than doing
+    /// nothing.
+    /// </summary>
+    [Fact]
+    public void A_built_drill_refuses_to_turn_and_says_why()
+    {
+        Session.IgnoreResearch = true;
+        var drill = Player.Plan("drill.lvl1", Add("deposit.iron.2", 30, 20));
+        var planned = drill.Rotate;
+        Assert.Empty(Watch<CmdUiWinOpenClose>(KeyCode.R));
+        Assert.NotEqual(planned, drill.Rotate);
+        for (var turns = 1; turns < 4; turns++)
+            Player.Press(KeyCode.R);
+        Assert.Equal(planned, drill.Rotate);
+
+        BuildAtOnce();
+        var built = Assert.Single(Game.All<EntityMining>());
+        Player.Select(built);
+        var facing = built.Rotate;
+        Assert.Equal(LangUtils.Lang("Build.Rotate.OnlyWhilePlanned"), RefusalOf(KeyCode.R));
+        Assert.Equal(facing, built.Rotate);
+    }
+
     /// <summary>Presses a key that is refused with a question window, closes it and gives its text.</summary>
     private string? RefusalOf(KeyCode key)
     {
