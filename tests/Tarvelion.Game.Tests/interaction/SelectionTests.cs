@@ -476,6 +476,42 @@ public sealed class SelectionTests : PlayScenario
         );
     }
 
+    /// <summary>
+    /// The limit of a kind counts what stands or is going up, not the other plans. Planned three at once where one
+    /// more may stand, the plan says which cannot be built, and why; left for a building that stands, it starts only
+    /// the first and says why not the others, rather than have the drones build them all, only for two to be taken
+    /// down unfinished.
+    /// </summary>
+    [Fact]
+    public void Of_a_kind_planned_beyond_its_limit_only_as_many_start_as_it_allows_and_the_rest_are_refused_with_why()
+    {
+        Session.IgnoreResearch = true;
+        Session.GameSession.SetResearchEffect(ResearchEffect.BarracksCount, 1);
+        Session.ParamsCache.Recreate();
+        var chest = Add("chest.lvl1", -8, -6);
+        var barracks = new[] { Cell(0, 0), Cell(8, 0), Cell(16, 0) }
+            .Select(at => Player.Plan("barracks.lvl1", at))
+            .ToList();
+        Game.Step(2);
+
+        var title = EntityUtils.GetEntityTitle(barracks[0].Sid);
+        var why = BuildUtils.GetMaxLimitErrorText(barracks[0]);
+        Assert.Equal(barracks[2], Session.Selected.Objection?.Entity);
+        Assert.Equal(LangUtils.Lang("Build.PartCannotBeBuilt", title, why), Session.Selected.Objection?.Text);
+        Assert.True(Player.IsGreyed(SelectedEntityAction.Build));
+
+        var opened = Game.Watch<CmdUiWinOpenClose>();
+        Player.Select(chest);
+        Game.Step(3);
+        Assert.Equal(EntityStatus.ConstructingEmpty, barracks[0].Status);
+        Assert.All(barracks.Skip(1), dropped => Assert.True(dropped.IsRemoved));
+        var note = Assert.Single(opened, command => command.Win == WinType.WinNotificationInfo);
+        Assert.Equal(
+            LangUtils.Lang("Build.PartsDropped", 2, $"{title}: {why}"),
+            ((WinNotification.WinParams)note.WinParams!).Text
+        );
+    }
+
     [Theory]
     [InlineData(false)]
     [InlineData(true)]
