@@ -512,6 +512,38 @@ public sealed class SelectionTests : PlayScenario
         );
     }
 
+    /// <summary>
+    /// What the drones have built is checked once more as it is finished. One that may no longer stand is taken down,
+    /// its materials dropped, and the player is told which and why, with a way to look at the place.
+    /// </summary>
+    [Fact]
+    public void A_building_that_may_no_longer_stand_when_finished_is_taken_down_and_says_why()
+    {
+        Session.IgnoreResearch = true;
+        Session.GameSession.SetResearchEffect(ResearchEffect.BarracksCount, 1);
+        Session.ParamsCache.Recreate();
+        Add("barracks.lvl1", 0, 0);
+        var late = Add("barracks.lvl1", 10, 0);
+        Game.Do(new CmdEntityStatus(late, EntityStatus.Constructing));
+
+        var opened = Game.Watch<CmdUiWinOpenClose>();
+        Game.Do(new CmdEntityConstruct(late, CmdEntityConstruct.ConstructAction.BuildFinish));
+        Game.Step(3);
+
+        Assert.True(late.IsRemoved);
+        var note = (WinNotification.WinParams)
+            Assert.Single(opened, command => command.Win == WinType.WinNotificationInfo).WinParams!;
+        Assert.Equal(
+            LangUtils.Lang(
+                "Build.NotFinished",
+                EntityUtils.GetEntityTitle(late.Sid),
+                BuildUtils.GetMaxLimitErrorText(late)
+            ),
+            note.Text
+        );
+        Assert.IsType<CmdCameraMove>(note.ButtonCommand);
+    }
+
     [Theory]
     [InlineData(false)]
     [InlineData(true)]
