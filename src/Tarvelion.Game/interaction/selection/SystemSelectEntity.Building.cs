@@ -38,7 +38,7 @@ public sealed partial class SystemSelectEntity
     private BuildStatus CheckPlanned(EntityBase entity) =>
         BuildUtils.CanBuild(_finder, entity, ignoreSameEntity: true) is var status
         && status == BuildStatus.Correct
-        && IsBeyondLimitWith(entity, CountEarlierOfKind)
+        && IsBeyondLimit(entity, countsThePlan: true)
             ? BuildStatus.MaxLimit
             : status;
 
@@ -47,12 +47,21 @@ public sealed partial class SystemSelectEntity
     /// as many as the limit of their kind still has room for may start, the first in the plan first: any more would be
     /// taken down, unfinished, once built.
     /// </summary>
-    /// <param name="countOthers">How many of its kind go up with it; asked only of a kind that has a limit.</param>
-    private bool IsBeyondLimitWith(EntityBase entity, Func<EntityBase, int> countOthers) =>
-        entity is not EntityPlatform { IsMaster: false }
-        && BuildUtils.GetBuildLimit(entity.ConfigBase, Game, out var limit, out var has)
-        && limit > 0
-        && (long)has + countOthers(entity) >= limit;
+    /// <param name="countsThePlan">
+    /// Counts those of its kind before it in the plan, rather than those that the confirmation has started.
+    /// </param>
+    private bool IsBeyondLimit(EntityBase entity, bool countsThePlan)
+    {
+        if (
+            entity is EntityPlatform { IsMaster: false }
+            || !BuildUtils.GetBuildLimit(entity.ConfigBase, Game, out var limit, out var has)
+            || limit <= 0
+        )
+            return false;
+
+        var others = countsThePlan ? CountEarlierOfKind(entity) : CountStartedOfKind(entity);
+        return (long)has + others >= limit;
+    }
 
     private int CountEarlierOfKind(EntityBase entity)
     {
@@ -191,7 +200,7 @@ public sealed partial class SystemSelectEntity
     private bool StartOrRemove(EntityBase entity, HashSet<EntityBase> overlapped)
     {
         var status = BuildUtils.CanBuild(_finder, entity, ignoreSameEntity: false, overlapped);
-        if (status == BuildStatus.Correct && IsBeyondLimitWith(entity, CountStartedOfKind))
+        if (status == BuildStatus.Correct && IsBeyondLimit(entity, countsThePlan: false))
             status = BuildStatus.MaxLimit;
         var twin = status == BuildStatus.Collider ? GetSameEntity(entity) : null;
         if (status == BuildStatus.Correct || twin is { IsDestroyed: true })
