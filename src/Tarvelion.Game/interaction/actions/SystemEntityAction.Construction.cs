@@ -137,7 +137,7 @@ public sealed partial class SystemEntityAction
         {
             Text = LangUtils.Lang("Build.NotFinished", EntityUtils.GetEntityTitle(entity.Sid), why),
             ButtonText = LangUtils.Lang("Notification.SearchButton"),
-            ButtonCommand = new CmdCameraMove(entity.Position, speedScale: 1),
+            ButtonCommand = new CmdCameraMove(entity.Position, speedScale: 3),
         };
         World.AddCommand(new CmdUiWinOpenClose(WinType.WinNotificationInfo, winParams: parameters));
     }

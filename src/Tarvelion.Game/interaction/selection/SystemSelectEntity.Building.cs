@@ -65,13 +65,14 @@ public sealed partial class SystemSelectEntity
 
     private int CountEarlierOfKind(EntityBase entity)
     {
-        var kind = KindOf(entity);
+        // Levels of a kind are one class, so the rest of a pasted plan is passed over without naming its kinds.
+        var (kind, type) = (KindOf(entity), entity.GetType());
         var count = 0;
         foreach (var other in _currentPlan.PlannedEntities)
         {
             if (other == entity)
                 break;
-            if (other is { IsRemoved: false, IsPlanned: true } && KindOf(other) == kind)
+            if (other is { IsRemoved: false, IsPlanned: true } && other.GetType() == type && KindOf(other) == kind)
                 count++;
         }
         return count;
