@@ -489,15 +489,19 @@ public sealed class SelectionTests : PlayScenario
         Session.GameSession.SetResearchEffect(ResearchEffect.BarracksCount, 1);
         Session.ParamsCache.Recreate();
         var chest = Add("chest.lvl1", -8, -6);
-        var barracks = new[] { Cell(0, 0), Cell(8, 0), Cell(16, 0) }
-            .Select(at => Player.Plan("barracks.lvl1", at))
+        // All levels of a kind share its limit.
+        var barracks = new[] { ("barracks.lvl1", 0), ("barracks.lvl1", 8), ("barracks.lvl2", 20) }
+            .Select(plan => Player.Plan(plan.Item1, Cell(plan.Item2, 0)))
             .ToList();
         Game.Step(2);
 
         var title = EntityUtils.GetEntityTitle(barracks[0].Sid);
         var why = BuildUtils.GetMaxLimitErrorText(barracks[0]);
         Assert.Equal(barracks[2], Session.Selected.Objection?.Entity);
-        Assert.Equal(LangUtils.Lang("Build.PartCannotBeBuilt", title, why), Session.Selected.Objection?.Text);
+        Assert.Equal(
+            LangUtils.Lang("Build.PartCannotBeBuilt", EntityUtils.GetEntityTitle(barracks[2].Sid), why),
+            Session.Selected.Objection?.Text
+        );
         Assert.True(Player.IsGreyed(SelectedEntityAction.Build));
 
         var opened = Game.Watch<CmdUiWinOpenClose>();
