@@ -155,8 +155,12 @@ public static partial class SaveGameUtils
         };
 
     /// <summary>Why the quick save cannot be opened, judged as its line in the list would be; null when it may be.</summary>
-    public static string? WhyQuickSaveRefused() =>
-        WhyRefused(ReadListed(FileUtils.GetFullSaveFilename(FileUtils.QuickSaveFilePrefix)));
+    public static string? WhyQuickSaveRefused()
+    {
+        var file = FileUtils.GetFullSaveFilename(FileUtils.QuickSaveFilePrefix);
+        var header = ReadListed(file);
+        return header is null && !FileUtils.CanRead(file) ? LoadError.NotRead : WhyRefused(header);
+    }
 
     /// <summary>Loads the quick save, unless it is one that the list would refuse: then the running game goes on.</summary>
     public static void TryLoadLastQuickSave()
