@@ -345,7 +345,11 @@ public sealed class MapEditorTests : MenuTest
         Game.Run(2.Seconds());
         Game.Open<WinSettings>(WinType.WinSettings);
         Game.Click<WinSettings>("Save game");
+        // The map is not the game's own save: the game is written over it only when the player says so.
+        Game.Click<WinLoadSave>("My map");
         Game.Click<WinLoadSave>("Save");
+        Assert.StartsWith("Replace “My map”", Game.Window<WinQuestion>().Text.Text);
+        Game.Click<WinQuestion>("Replace");
         Game.Run(2.Seconds());
         LeaveForMenu();
         PlayBy(() => Tap(Game.Window<MainMenu2>().ButtonContinue));
