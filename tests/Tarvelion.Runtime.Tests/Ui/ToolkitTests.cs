@@ -243,6 +243,50 @@ public sealed class ToolkitTests : EngineTest
         Assert.All(quads, quad => Assert.InRange(quad.Average(vertex => vertex.Position.X), -40, 340));
     }
 
+    /// <summary>
+    /// As a blueprint's text form in its field: one line of 200,000 letters of which a few dozen show, with no record
+    /// kept for each letter, and every place along it found as if from the start.
+    /// </summary>
+    [Fact]
+    public void A_field_with_a_line_far_longer_than_it_selects_copies_and_edits_all_along_it()
+    {
+        const int Length = 200_000;
+        var text = string.Concat(Enumerable.Repeat("AbW/i+", Length / 6));
+        var box = Element(new FloatRect(0, 0, 300, 40));
+        box.Add<RectClip>();
+        var label = Element(new FloatRect(0, 0, 300, 40), box).Add<PlainLabel>();
+        box.Active = false;
+        var field = box.Add<InputField>();
+        (field.TextLabel, box.Active) = (label, true);
+
+        // Less than a byte a letter, once the face's widths are known.
+        label.Measure(text[..100]);
+        var allocated = GC.GetAllocatedBytesForCurrentThread();
+        field.Text = text;
+        var start = label.CaretRect(0).X;
+        Assert.InRange(GC.GetAllocatedBytesForCurrentThread() - allocated, 0, text.Length);
+        foreach (var index in new[] { 1, 63, 64, 65, 1000, text.Length - 1, text.Length })
+            Assert.Equal(label.Measure(text[..index]).X, label.CaretRect(index).X - start, 0.5f);
+
+        Click(new Vec2(10, 20));
+        Press(KeyCode.LeftControl, KeyCode.A);
+        Press(KeyCode.LeftControl, KeyCode.C);
+        Assert.Equal(text, Host.Shell.Clipboard);
+
+        // At the end, which slides into the field, and a click there finds the letter under it.
+        Press(KeyCode.End);
+        Send(InputEvent.Typed("x"));
+        var last = Drawn().Vertices.ToArray().Chunk(4).Max(quad => quad.Average(vertex => vertex.Position.X));
+        Assert.InRange(last, 280, 300);
+        Click(new Vec2(200, 20));
+        Press(KeyCode.LeftShift, KeyCode.End);
+        Press(KeyCode.LeftControl, KeyCode.X);
+        var cut = Host.Shell.Clipboard;
+        Assert.EndsWith("x", cut);
+        Assert.InRange(label.Measure(cut).X, 90, 110);
+        Assert.Equal(text, field.Text + cut[..^1]);
+    }
+
     private static void Send(params InputEvent[] events)
     {
         foreach (var input in events)
