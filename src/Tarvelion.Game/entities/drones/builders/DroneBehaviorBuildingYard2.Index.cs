@@ -111,15 +111,19 @@ public sealed partial class DroneBehaviorBuildingYard2
     }
 
     /// <summary>
-    /// A type that rises is no longer run out: a pile dropped or a store filled would otherwise stay listed as
-    /// fetchable by no drone until the next search for that type, and warnings and quests read the list.
+    /// The run-out list follows the count both ways at once: a pile dropped or a store filled would otherwise stay
+    /// listed as fetchable by no drone until the next search for that type, and the last pile taken up or the last
+    /// store pulled down would stay off the list, perhaps for good when nothing searches for it any more. Warnings,
+    /// quests and achievements read the list.
     /// </summary>
     private void CountOffer(ResourceType type, int delta)
     {
-        Statistics.ResourcesToGet[type] = (ulong)
-            Math.Max(0, (long)Statistics.ResourcesToGet.GetValueOrDefault(type) + delta);
+        var total = Math.Max(0, (long)Statistics.ResourcesToGet.GetValueOrDefault(type) + delta);
+        Statistics.ResourcesToGet[type] = (ulong)total;
         if (delta > 0)
             Statistics.ResourcesEnded.Remove(type);
+        else if (delta < 0 && total == 0)
+            Statistics.ResourcesEnded.Add(type);
     }
 
     /// <summary>Brings the total on offer up to date, for belts fill and empty chests without telling the drones.</summary>
