@@ -82,7 +82,12 @@ public sealed class OfferCountTests : DroneScenario
     }
 
     public static TheoryData<string, bool> Falls =>
-        new() { { "pile", true }, { "chest", true }, { "one of two chests", false } };
+        new()
+        {
+            { "pile", true },
+            { "chest", true },
+            { "one of two chests", false },
+        };
 
     // No drones again: the last offer of a type that goes away must list it as run out by itself.
     [Theory]
