@@ -24,12 +24,12 @@ public static partial class BuildUtils
             return false;
         }
 
-        if (entity is EntityMining { OreIsOver: true })
+        if (entity is EntityMining { OreIsOver: true } drill)
         {
             if (showDialogIfCannot)
                 UiUtils.ShowWinQuestion(
                     world,
-                    $"{ExhaustedText(entity)}. {LangUtils.Lang("WinBuild.UselessUpgrade")}",
+                    $"{drill.ExhaustedText.TrimEnd('.')}. {LangUtils.Lang("WinBuild.UselessUpgrade")}",
                     LangUtils.Lang("Cancel")
                 );
             return false;
@@ -52,17 +52,6 @@ public static partial class BuildUtils
             );
         return false;
     }
-
-    /// <summary>The notification's text about the drill, as one sentence that another may follow.</summary>
-    private static string ExhaustedText(EntityBase drill) =>
-        LangUtils
-            .Lang("NotificationMessage.MineEmpty")
-            .Replace(
-                DescriptionSubstitution.TargetName,
-                EntityUtils.GetEntityTitle(drill.Sid),
-                StringComparison.Ordinal
-            )
-            .TrimEnd('.');
 
     /// <summary>A refusal for want of resources never made, with their names in place of its placeholder.</summary>
     public static string UnavailableResourcesText(string key, IEnumerable<ResourceType> types) =>

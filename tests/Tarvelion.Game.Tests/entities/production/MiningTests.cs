@@ -63,7 +63,7 @@ public sealed class MiningTests : LandScenario
     }
 
     [Fact]
-    public void A_hundred_units_at_three_a_job_make_34_jobs_and_one_notification()
+    public void A_hundred_units_at_three_a_job_make_34_jobs_one_notification_and_a_window_naming_the_drill()
     {
         Record<ConfigEntityMineObstacle>("deposit.iron.1").ResourceCount = 100;
         Game.Add("deposit.iron.1", 70.5f, 70.5f);
@@ -77,6 +77,11 @@ public sealed class MiningTests : LandScenario
         Assert.Equal(WorkingStatus.OreEmpty, drill.Engine.WorkStatus);
         Assert.Equal(102, chest.StorageIn!.HasCount(ResourceType.IronOre));
         Assert.Single(shown, text => text.Contains("MineEmpty") && !text.Contains("Soon"));
+
+        // The window of the spent drill says the same with the drill named, not the notice's placeholder.
+        var window = new WinEntityInfoData();
+        drill.GetWindowInfoData(window);
+        Assert.Equal("The deposit under Drill Mk\u00A03 is exhausted.", window.TextInfoText);
     }
 
     [Fact]

@@ -85,11 +85,17 @@ public sealed class EntityMining : EntityExtractorBase
 
     public override bool CanMeBuildOnFloor(FloorType floor) => true;
 
+    /// <summary>The notice that the deposit is spent, naming this drill where the notice names its subject.</summary>
+    public string ExhaustedText =>
+        LangUtils
+            .Lang("NotificationMessage.MineEmpty")
+            .Replace(DescriptionSubstitution.TargetName, EntityUtils.GetEntityTitle(Sid), StringComparison.Ordinal);
+
     public override void GetWindowInfoData(IWinEntityInfoData win)
     {
         base.GetWindowInfoData(win);
         if (Engine.WorkStatus == WorkingStatus.OreEmpty)
-            win.AddTextInfo(LangUtils.Lang("NotificationMessage.MineEmpty"));
+            win.AddTextInfo(ExhaustedText);
         else if (IsLongMining)
             win.AddTextInfo(LangUtils.Lang("Produce.Mining.Inefficiently"));
     }
