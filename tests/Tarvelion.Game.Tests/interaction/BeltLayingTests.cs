@@ -115,6 +115,26 @@ public sealed class BeltLayingTests : PlayScenario
         Assert.Equal((Right, BeltDirection.Normal), (end.Rotate, end.BeltDirection));
     }
 
+    [Fact]
+    public void A_line_dragged_from_the_free_side_of_a_planned_turn_takes_what_feeds_the_turn()
+    {
+        // Planned beside what feeds it, a belt bends to take its load from the side; the line must carry that load on.
+        var feeder = Add<EntityBelt>("belt", 0, -1, Up);
+        var turn = (EntityBelt)Player.Plan("belt", Cell(0, 0), Right);
+        Assert.Equal(BeltDirection.TurnFromRight, turn.BeltDirection);
+
+        var arrow = Player.FindArrow(Up).ArrowWorldPosition;
+        Player.Grab(arrow, arrow + new Vec2(0, 3));
+        Assert.Equal((Up, BeltDirection.Normal), (turn.Rotate, turn.BeltDirection));
+        Player.MoveTo(arrow);
+        Assert.Equal((Right, BeltDirection.TurnFromRight), (turn.Rotate, turn.BeltDirection));
+
+        Player.MoveTo(arrow + new Vec2(0, 3));
+        Player.LetGo();
+        BuildAtOnce();
+        AssertCarries(feeder, Cell(0, 3));
+    }
+
     [Theory]
     [InlineData(true)]
     [InlineData(false)]

@@ -33,16 +33,16 @@ public abstract class BeltModifierBase(ArrowMoverBelt arrow)
 
     private static Vec2 ForwardCell(EntityBelt belt) => belt.Position + belt.Rotate.GetDelta();
 
-    private static Vec2 BackCell(EntityBelt belt)
-    {
-        var inputSide = belt.BeltDirection switch
+    private static Vec2 BackCell(EntityBelt belt) => belt.Position + InputSide(belt).GetDelta();
+
+    /// <summary>The side a belt takes its load from.</summary>
+    protected static Rotation InputSide(EntityBelt belt) =>
+        belt.BeltDirection switch
         {
             BeltDirection.TurnFromLeft => belt.Rotate.Prev(),
             BeltDirection.TurnFromRight => belt.Rotate.Next(),
             _ => belt.Rotate.Negate(),
         };
-        return belt.Position + inputSide.GetDelta();
-    }
 
     private bool IsChained(EntityBelt belt, Vec2 cell, bool isForward) =>
         GetBelt(cell) is { } neighbour && BeltUtils.CheckChain(neighbour, cell, belt, isForward);

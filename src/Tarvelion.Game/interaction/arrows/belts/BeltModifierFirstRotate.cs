@@ -5,11 +5,15 @@ public sealed class BeltModifierFirstRotate(ArrowMoverBelt arrow) : BeltModifier
 {
     private EntityBase? _planned;
     private Rotation? _originalRotation;
+    private BeltDirection _originalTurn;
 
     protected override void OnCreatedFirstBelt(EntityBelt parent, List<EntityBase> output)
     {
         var (feedsOn, isFed) = (FeedsOn(parent), IsFed(parent));
-        if ((feedsOn && isFed) || parent.BeltDirection != BeltDirection.Normal)
+        // A planned belt that bends to take its load from a port or belt beside it turns with the line and keeps that
+        // load; otherwise the line would start beside a belt that runs elsewhere, and carry nothing.
+        var isPlannedTurnFed = parent.IsPlanned && isFed && !feedsOn;
+        if ((feedsOn && isFed) || (parent.BeltDirection != BeltDirection.Normal && !isPlannedTurnFed))
             return;
 
         if (parent.IsPlanned)
@@ -33,14 +37,14 @@ public sealed class BeltModifierFirstRotate(ArrowMoverBelt arrow) : BeltModifier
         {
             // A second turn within one gesture strikes the first from the history.
             World.AddCommand(new CmdEntityPlanned { GroupIndex = Arrow.GroupIndex, EntitiesRotate = [parent] });
-            Turn(parent, rotation, BeltDirection.Normal);
+            Turn(parent, rotation, _originalTurn);
         }
         (_planned, _originalRotation) = (null, null);
     }
 
     private void TurnPlanned(EntityBelt parent, bool feedsOn, bool isFed)
     {
-        _originalRotation = parent.Rotate;
+        (_originalRotation, _originalTurn) = (parent.Rotate, parent.BeltDirection);
         World.AddCommand(
             new CmdEntityPlanned
             {
@@ -52,7 +56,7 @@ public sealed class BeltModifierFirstRotate(ArrowMoverBelt arrow) : BeltModifier
 
         var pointsRight = Arrow.ArrowDirection == parent.Rotate.Next();
         if (isFed)
-            Turn(parent, Arrow.ArrowDirection, pointsRight ? BeltDirection.TurnFromRight : BeltDirection.TurnFromLeft);
+            Turn(parent, Arrow.ArrowDirection, TurnTaking(InputSide(parent), Arrow.ArrowDirection));
         else if (feedsOn)
             Turn(parent, parent.Rotate, pointsRight ? BeltDirection.TurnFromLeft : BeltDirection.TurnFromRight);
         else
@@ -62,4 +66,10 @@ public sealed class BeltModifierFirstRotate(ArrowMoverBelt arrow) : BeltModifier
         if (parent.ForwardBelt is EntityBelt { IsPlanned: true } forward)
             World.AddCommand(new CmdEntityTransform(forward, forward.Position, forward.Rotate));
     }
+
+    /// <summary>How a belt facing a way bends to take its load from a side.</summary>
+    private static BeltDirection TurnTaking(Rotation inputSide, Rotation facing) =>
+        inputSide == facing.Next() ? BeltDirection.TurnFromRight
+        : inputSide == facing.Prev() ? BeltDirection.TurnFromLeft
+        : BeltDirection.Normal;
 }
