@@ -120,8 +120,6 @@ public abstract class EntityStorageBase : EntityInOutWithStorageBase, IEntitySto
 
     protected virtual void StorageInOnChanged(ResourceType resourceType, int lastCount, int newCount)
     {
-        if (!IsRemoved)
-            World.ConfigGame.GameStatistics.OnOfferChanged(resourceType);
         if (resourceType != ResourceType.None && newCount > 0)
             SetPreferredResourceType(resourceType);
     }
