@@ -52,6 +52,11 @@ public sealed class GameStatistics
     /// <summary>How much of each resource the builder drones can fetch.</summary>
     public Dictionary<ResourceType, ulong> ResourcesToGet = [];
 
+    // By resource type: a store changed without the builder drones, as a belt fills and empties chests, so the
+    // amount above is to be counted again. The drones' bookkeeping counts it at the end of the step.
+    private readonly bool[] _offerChanged = new bool[(int)ResourceType.MaxResourceCount];
+    private bool _anyOfferChanged;
+
     /// <summary>What chests and truck stations hold of each resource.</summary>
     public readonly ResourceCounts ResourcesInChest = new();
     public HashSet<ResourceType> ResourcesEnded = [];
@@ -122,6 +127,33 @@ public sealed class GameStatistics
     /// <summary>The resource was never produced, and there is none to fetch either.</summary>
     public bool IsUnavailableResource(ResourceType res) =>
         HowMuchCreatedResource(res) == 0 && ResourcesToGet.GetValueOrDefault(res) == 0;
+
+    /// <summary>A store now holds another amount of the type: cheap enough for every item a belt moves.</summary>
+    public void OnOfferChanged(ResourceType resourceType)
+    {
+        if (resourceType is > ResourceType.None and < ResourceType.MaxResourceCount)
+            _offerChanged[(int)resourceType] = _anyOfferChanged = true;
+    }
+
+    public bool AnyOfferChanged => _anyOfferChanged;
+
+    /// <summary>Takes the next type whose amount is to be counted again, clearing its mark; false when none is left.</summary>
+    public bool TakeChangedOffer(out ResourceType resourceType)
+    {
+        for (var i = 0; _anyOfferChanged && i < _offerChanged.Length; i++)
+        {
+            if (!_offerChanged[i])
+                continue;
+
+            _offerChanged[i] = false;
+            resourceType = (ResourceType)i;
+            return true;
+        }
+
+        _anyOfferChanged = false;
+        resourceType = ResourceType.None;
+        return false;
+    }
 
     public void ChangeResourcesInChest(ResourceType resourceType, int count)
     {

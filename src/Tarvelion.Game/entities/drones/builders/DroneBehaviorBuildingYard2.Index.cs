@@ -126,8 +126,24 @@ public sealed partial class DroneBehaviorBuildingYard2
             Statistics.ResourcesEnded.Add(type);
     }
 
+    protected override bool HasUpdateDue => Statistics.AnyOfferChanged;
+
+    /// <summary>
+    /// Belts fill and empty chests without the drones, and the stores mark the types they changed: their totals on
+    /// offer are counted again here, at the end of the step, so that quests and warnings read what the stores hold
+    /// and not only what the last search saw. The run-out list stays with the searches and the filing of entities.
+    /// </summary>
+    protected override void DoUpdate()
+    {
+        while (Statistics.TakeChangedOffer(out var type))
+        {
+            if (_getResources[(int)type] is { } sources)
+                RecountOffers(type, sources, runOutList: false);
+        }
+    }
+
     /// <summary>Brings the total on offer up to date, for belts fill and empty chests without telling the drones.</summary>
-    private void RecountOffers(ResourceType type, List<EntityBase> sources)
+    private void RecountOffers(ResourceType type, List<EntityBase> sources, bool runOutList = true)
     {
         var total = 0UL;
         foreach (var source in sources)
@@ -138,6 +154,9 @@ public sealed partial class DroneBehaviorBuildingYard2
         }
 
         Statistics.ResourcesToGet[type] = total;
+        if (!runOutList)
+            return;
+
         if (total == 0)
             Statistics.ResourcesEnded.Add(type);
         else
