@@ -53,9 +53,10 @@ public sealed class GameStatistics
     public Dictionary<ResourceType, ulong> ResourcesToGet = [];
 
     // By resource type: a store changed without the builder drones, as a belt fills and empties chests, so the
-    // amount above is to be counted again. The drones' bookkeeping counts it at the end of the step.
+    // amount above is to be counted again before it is next read. Marking is cheap enough for every item a belt
+    // moves; the count is made only for a reader, through the drones' bookkeeping that last filed a source.
     private readonly bool[] _offerChanged = new bool[(int)ResourceType.MaxResourceCount];
-    private bool _anyOfferChanged;
+    private Action<ResourceType>? _countOfferAgain;
 
     /// <summary>What chests and truck stations hold of each resource.</summary>
     public readonly ResourceCounts ResourcesInChest = new();
@@ -126,33 +127,32 @@ public sealed class GameStatistics
 
     /// <summary>The resource was never produced, and there is none to fetch either.</summary>
     public bool IsUnavailableResource(ResourceType res) =>
-        HowMuchCreatedResource(res) == 0 && ResourcesToGet.GetValueOrDefault(res) == 0;
+        HowMuchCreatedResource(res) == 0 && OnOffer(res) == 0;
 
-    /// <summary>A store now holds another amount of the type: cheap enough for every item a belt moves.</summary>
+    /// <summary>A store now holds another amount of the type, which the drones' total on offer may not know yet.</summary>
     public void OnOfferChanged(ResourceType resourceType)
     {
         if (resourceType is > ResourceType.None and < ResourceType.MaxResourceCount)
-            _offerChanged[(int)resourceType] = _anyOfferChanged = true;
+            _offerChanged[(int)resourceType] = true;
     }
 
-    public bool AnyOfferChanged => _anyOfferChanged;
+    /// <summary>Who counts a type's total on offer again when a reader needs it: the drones' bookkeeping.</summary>
+    public void CountOfferAgainWith(Action<ResourceType> countAgain) => _countOfferAgain = countAgain;
 
-    /// <summary>Takes the next type whose amount is to be counted again, clearing its mark; false when none is left.</summary>
-    public bool TakeChangedOffer(out ResourceType resourceType)
+    /// <summary>How much of the type the builder drones can fetch, counted again first if a store changed it.</summary>
+    public ulong OnOffer(ResourceType resourceType)
     {
-        for (var i = 0; _anyOfferChanged && i < _offerChanged.Length; i++)
+        if (
+            resourceType is > ResourceType.None and < ResourceType.MaxResourceCount
+            && _offerChanged[(int)resourceType]
+            && _countOfferAgain is { } countAgain
+        )
         {
-            if (!_offerChanged[i])
-                continue;
-
-            _offerChanged[i] = false;
-            resourceType = (ResourceType)i;
-            return true;
+            _offerChanged[(int)resourceType] = false;
+            countAgain(resourceType);
         }
 
-        _anyOfferChanged = false;
-        resourceType = ResourceType.None;
-        return false;
+        return ResourcesToGet.GetValueOrDefault(resourceType);
     }
 
     public void ChangeResourcesInChest(ResourceType resourceType, int count)

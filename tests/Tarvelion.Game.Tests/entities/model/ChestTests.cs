@@ -168,7 +168,7 @@ public sealed class ChestTests : BuildingScenario
         var taken = end.StorageIn!.HasCount(Wood);
         Assert.InRange(taken, 2, 109);
         var offered = taken + (sourceKeptFromDrones ? 0 : source.StorageIn!.HasCount(Wood));
-        Assert.Equal((ulong)offered, statistics.ResourcesToGet.GetValueOrDefault(Wood));
+        Assert.Equal((ulong)offered, statistics.OnOffer(Wood));
 
         var task = new ConditionResourceInChest([new ResourceWithCount(Wood, offered)], everywhere: true);
         Assert.True(task.IsDone(null!, Game.World));

@@ -118,6 +118,7 @@ public sealed partial class DroneBehaviorBuildingYard2
     /// </summary>
     private void CountOffer(ResourceType type, int delta)
     {
+        Statistics.CountOfferAgainWith(_countOfferAgain);
         var total = Math.Max(0, (long)Statistics.ResourcesToGet.GetValueOrDefault(type) + delta);
         Statistics.ResourcesToGet[type] = (ulong)total;
         if (delta > 0)
@@ -126,20 +127,15 @@ public sealed partial class DroneBehaviorBuildingYard2
             Statistics.ResourcesEnded.Add(type);
     }
 
-    protected override bool HasUpdateDue => Statistics.AnyOfferChanged;
-
     /// <summary>
-    /// Belts fill and empty chests without the drones, and the stores mark the types they changed: their totals on
-    /// offer are counted again here, at the end of the step, so that quests and warnings read what the stores hold
-    /// and not only what the last search saw. The run-out list stays with the searches and the filing of entities.
+    /// Belts fill and empty chests without the drones, and the stores mark the types they changed: a reader of the
+    /// total on offer has it counted again here first, so that quests and warnings read what the stores hold and not
+    /// only what the last search saw. The run-out list stays with the searches and the filing of entities.
     /// </summary>
-    protected override void DoUpdate()
+    private void CountOfferAgain(ResourceType type)
     {
-        while (Statistics.TakeChangedOffer(out var type))
-        {
-            if (_getResources[(int)type] is { } sources)
-                RecountOffers(type, sources, runOutList: false);
-        }
+        if (_getResources[(int)type] is { } sources)
+            RecountOffers(type, sources, runOutList: false);
     }
 
     /// <summary>Brings the total on offer up to date, for belts fill and empty chests without telling the drones.</summary>
