@@ -126,8 +126,7 @@ public sealed class GameStatistics
     public ulong HowMuchCreatedResource(ResourceType res) => CreatedResources.GetValueOrDefault((int)res);
 
     /// <summary>The resource was never produced, and there is none to fetch either.</summary>
-    public bool IsUnavailableResource(ResourceType res) =>
-        HowMuchCreatedResource(res) == 0 && OnOffer(res) == 0;
+    public bool IsUnavailableResource(ResourceType res) => HowMuchCreatedResource(res) == 0 && OnOffer(res) == 0;
 
     /// <summary>A store now holds another amount of the type, which the drones' total on offer may not know yet.</summary>
     public void OnOfferChanged(ResourceType resourceType)
