@@ -87,6 +87,7 @@ public sealed class OfferCountTests : DroneScenario
             { "pile", true },
             { "chest", true },
             { "one of two chests", false },
+            { "chest emptied by hand and counted again", true },
         };
 
     // No drones again: the last offer of a type that goes away must list it as run out by itself.
@@ -107,6 +108,12 @@ public sealed class OfferCountTests : DroneScenario
         if (gone == "one of two chests")
             Chest(50.5f, 70.5f, (Electronic, 5));
         Assert.DoesNotContain(Electronic, statistics.ResourcesEnded);
+        if (gone == "chest emptied by hand and counted again")
+        {
+            // As a belt takes items, without a word to the drones; a reader then counts the type again.
+            ((EntityChest)offer).DroneGetResource(null, Electronic, 8);
+            Assert.Equal(0UL, statistics.OnOffer(Electronic));
+        }
 
         Game.Remove(offer);
         Game.Step(2);

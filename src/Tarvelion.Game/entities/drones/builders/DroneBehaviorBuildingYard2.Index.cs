@@ -79,7 +79,7 @@ public sealed partial class DroneBehaviorBuildingYard2
         if (state.Offered.Type != ResourceType.None)
         {
             _getResources[(int)state.Offered.Type]!.Remove(entity);
-            CountOffer(state.Offered.Type, -state.Offered.Count);
+            RemoveOffer(state.Offered);
         }
         if (state.PutResourceType != ResourceType.None)
             _putResources[(int)state.PutResourceType]!.Remove(entity);
@@ -106,7 +106,7 @@ public sealed partial class DroneBehaviorBuildingYard2
         }
 
         (_getResources[(int)offer.Type] ??= new(4)).Add(entity);
-        CountOffer(offer.Type, offer.Count);
+        AddOffer(offer);
         return offer;
     }
 
@@ -116,15 +116,24 @@ public sealed partial class DroneBehaviorBuildingYard2
     /// store pulled down would stay off the list, perhaps for good when nothing searches for it any more. Warnings,
     /// quests and achievements read the list.
     /// </summary>
-    private void CountOffer(ResourceType type, int delta)
+    private void AddOffer(ResourceWithCount offer)
     {
-        Statistics.CountOfferAgainWith(_countOfferAgain);
-        var total = Math.Max(0, (long)Statistics.ResourcesToGet.GetValueOrDefault(type) + delta);
-        Statistics.ResourcesToGet[type] = (ulong)total;
-        if (delta > 0)
-            Statistics.ResourcesEnded.Remove(type);
-        else if (delta < 0 && total == 0)
-            Statistics.ResourcesEnded.Add(type);
+        Statistics.ResourcesToGet[offer.Type] = Statistics.ResourcesToGet.GetValueOrDefault(offer.Type) + offer.Count;
+        if (offer.Count > 0)
+            Statistics.ResourcesEnded.Remove(offer.Type);
+    }
+
+    /// <summary>
+    /// An offer that goes leaves the type run out when nothing else offers it, even when it offered nothing itself
+    /// any more: a store that belts emptied and that a reader counted again goes with a count of 0.
+    /// </summary>
+    private void RemoveOffer(ResourceWithCount offer)
+    {
+        var total = Statistics.ResourcesToGet.GetValueOrDefault(offer.Type);
+        total -= Math.Min(total, offer.Count);
+        Statistics.ResourcesToGet[offer.Type] = total;
+        if (total == 0)
+            Statistics.ResourcesEnded.Add(offer.Type);
     }
 
     /// <summary>
