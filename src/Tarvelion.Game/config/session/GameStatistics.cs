@@ -54,7 +54,7 @@ public sealed class GameStatistics
 
     // By resource type: a store changed without the builder drones, as a belt fills and empties chests, so the
     // amount above is to be counted again before it is next read. Marking is cheap enough for every item a belt
-    // moves; the count is made only for a reader, through the drones' bookkeeping that last filed a source.
+    // moves; the count is made only for a reader, by the bookkeeping of this game's builder drones.
     private readonly bool[] _offerChanged = new bool[(int)ResourceType.MaxResourceCount];
     private Action<ResourceType>? _countOfferAgain;
 

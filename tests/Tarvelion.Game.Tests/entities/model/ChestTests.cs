@@ -153,15 +153,25 @@ public sealed class ChestTests : BuildingScenario
     /// would never see the stock that the player built up.
     /// </summary>
     [Theory]
-    [InlineData(false)]
-    [InlineData(true)] // the source keeps its wood from the drones: only what the belts brought is on offer
-    public void What_belts_carry_between_chests_is_on_offer_to_the_drones_at_once(bool sourceKeptFromDrones)
+    [InlineData(false, false)]
+    [InlineData(true, false)] // the source keeps its wood from the drones: only what the belts brought is on offer
+    [InlineData(false, true)] // a loaded game counts through the drones of its own world
+    public void What_belts_carry_between_chests_is_on_offer_to_the_drones_at_once(
+        bool sourceKeptFromDrones,
+        bool reloaded
+    )
     {
         var source = AddChest(110);
         Game.Do(new CmdChestParams(source, 0, KeepHundred, sourceKeptFromDrones));
         for (var y = 21.5f; y < 27; y++)
             Game.Add("belt", 20.5f, y);
         var end = Game.Add<EntityChest>("chest", 20.5f, 27.5f);
+        if (reloaded)
+        {
+            Game.RunTicks(24);
+            Game.SaveAndReload();
+            (source, end) = (Game.Get(source), Game.Get(end));
+        }
         var statistics = Session.GameStatistics;
 
         Game.RunTicks(400);

@@ -19,7 +19,6 @@ public sealed partial class DroneBehaviorBuildingYard2 : DroneBehaviorBase
     /// <summary>Work is held like a resource, under this type.</summary>
     private const ResourceType HoldDroneWorking = ResourceType.Time;
 
-    private readonly Action<ResourceType> _countOfferAgain;
     private readonly int _periodFindNewJobTicks;
     private readonly int _pauseInFearZoneTick;
     private readonly int _pauseInClosedMap;
@@ -29,8 +28,7 @@ public sealed partial class DroneBehaviorBuildingYard2 : DroneBehaviorBase
         : base(world)
     {
         var game = world.ConfigGame;
-        _countOfferAgain = CountOfferAgain;
-        game.GameStatistics.CountOfferAgainWith(_countOfferAgain);
+        game.GameStatistics.CountOfferAgainWith(CountOfferAgain);
         _periodFindNewJobTicks = game.SecondToTicks(PeriodFindNewJobSeconds);
         _pauseInFearZoneTick = game.SecondToTicks(PauseInFearZone);
         _pauseInClosedMap = game.SecondToTicks(PauseInClosedMap);

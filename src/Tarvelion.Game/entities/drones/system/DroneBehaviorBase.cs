@@ -66,7 +66,7 @@ public abstract class DroneBehaviorBase(WorldBase world)
         }
 
         _entityChanged.ClearUnorderedForNextStep();
-        if (!_doUpdate && !HasUpdateDue)
+        if (!_doUpdate)
             return;
 
         _doUpdate = false;
@@ -84,9 +84,6 @@ public abstract class DroneBehaviorBase(WorldBase world)
     protected abstract void DoCheckDrone(Tick tick, EntityDroneBase drone);
 
     protected virtual void DoUpdate() { }
-
-    /// <summary>Asks for <see cref="DoUpdate"/> at the end of this step, for work that others mark as due.</summary>
-    protected virtual bool HasUpdateDue => false;
 
     protected void NeedUpdateAtNextTick() => _doUpdate = true;
 
