@@ -118,17 +118,26 @@ public sealed class GameFlowTests
         Assert.NotNull(UserUtils.LoadUser(File.ReadAllBytes(file), createNewIfNeed: false));
     }
 
-    [Fact]
-    public void A_profile_that_the_system_refuses_to_read_is_kept_where_it_is_and_never_overwritten()
+    [Theory]
+    [InlineData(FileUtils.UserFileName, "Profile.NotRead")]
+    [InlineData(Preferences.FileName, "Settings.NotRead")]
+    public void A_file_that_the_system_refuses_to_read_is_kept_as_it_is_and_the_player_is_told(
+        string name,
+        string notice
+    )
     {
         using var game = GameDriver.Launch();
-        var file = FileUtils.GetFullUserFilename();
+        DeviceConfig.MusicVolume = 0.5f;
+        game.Run(1.Seconds());
+        var file = System.IO.Path.Combine(Host.DataFolder, name);
         var whole = File.ReadAllBytes(file);
 
         // Held for itself alone by another program while the game starts, and let go once it runs.
         using (new FileStream(file, FileMode.Open, FileAccess.ReadWrite, FileShare.None))
             game.Restart();
+        Assert.Contains(notice.Lang(), string.Join("\n", game.Window<WinQuestion>().Texts()));
         Share.User!.SetUserData("last", "change");
+        DeviceConfig.SoundVolume = 0.25f;
         game.Engine.Quit();
 
         Assert.Equal(whole, File.ReadAllBytes(file));

@@ -210,30 +210,73 @@ public sealed class PointerAndCameraTests()
         Assert.DoesNotContain(Game.All<EntityBase>(), entity => entity.IsPlanned);
     }
 
-    /// <summary>
-    /// The dismantle key asks also of what offers no Dismantle button: a deposit says that it never can be, a building
-    /// being repaired that it cannot be now, and a building already being taken down asks nothing more.
-    /// </summary>
-    [Fact]
-    public void The_dismantle_key_on_what_can_never_be_dismantled_says_so()
-    {
-        var deposit = Game.Add("deposit.iron.1", 80.5f, 60.5f);
-        Player.Select(deposit);
-        Player.Press(KeyCode.Delete);
-        Assert.Contains("Build.Dismantling.Never".Lang(), Game.Window<WinQuestion>().Texts());
-        Player.ClickButton("Ok".Lang());
+    private static readonly string[] DismantlingRefusals =
+    [
+        "Build.Dismantling.Never",
+        "Build.Dismantling.NotNow",
+        "Build.Dismantling.CancelWorkFirst",
+        "Build.Dismantling.DronesAtWork",
+        "Build.Dismantling.NotEmpty",
+    ];
 
-        var repaired = Game.Add<EntityFurnace>("furnace.lvl1", 85.5f, 70.5f);
-        repaired.AddDamage(1, DamageType.Impact, null);
-        Game.Do(new CmdEntityStatus(repaired, EntityStatus.Recovering));
-        Assert.Equal(EntityStatus.Recovering, repaired.Status);
-        Player.Select(repaired);
+    /// <summary>
+    /// The dismantle key asks also of what offers no Dismantle button, and the answer says why: a deposit never can be,
+    /// a building that drones mend can be once their work is cancelled or, where it cannot be cancelled, finished, and a
+    /// container found full once its belts have emptied it, which an empty one is at once.
+    /// </summary>
+    [Theory]
+    [InlineData("deposit", "Build.Dismantling.Never")]
+    [InlineData("furnace being mended", "Build.Dismantling.CancelWorkFirst")]
+    [InlineData("chest being mended", "Build.Dismantling.DronesAtWork")]
+    [InlineData("full crate", "Build.Dismantling.NotEmpty")]
+    [InlineData("empty crate", null)]
+    public void The_dismantle_key_on_what_offers_no_dismantling_says_why(string what, string? refusal)
+    {
+        EntityBase entity;
+        switch (what)
+        {
+            case "deposit":
+                entity = Game.Add("deposit.iron.1", 80.5f, 60.5f);
+                break;
+            case "furnace being mended" or "chest being mended":
+                entity = Game.Add(
+                    what.StartsWith("furnace", StringComparison.Ordinal) ? "furnace.lvl1" : "chest.lvl1",
+                    85.5f,
+                    70.5f
+                );
+                ((EntityCanBeDamagedBase)entity).AddDamage(1, DamageType.Impact, null);
+                Game.Do(new CmdEntityStatus(entity, EntityStatus.Recovering));
+                Assert.Equal(EntityStatus.Recovering, entity.Status);
+                break;
+            default:
+                var crate = Game.Add<EntityStorage>("storage.crate", 80.5f, 60.5f);
+                if (what == "full crate")
+                    crate.StorageFill([new ResourceDsc(ResourceType.IronPlate, 50)]);
+                entity = crate;
+                break;
+        }
+        // What dismantling would give back is not asked about.
+        Session.Tutorial.SetDontShowAgainMark(DontShowAgainMark.Dismantle, true);
+        Player.Select(entity);
         Player.Press(KeyCode.Delete);
         Game.Run(0.2.Seconds());
-        Assert.Contains("Build.Dismantling.NotNow".Lang(), Game.Window<WinQuestion>().Texts());
-        Assert.DoesNotContain("Build.Dismantling.Never".Lang(), Game.Window<WinQuestion>().Texts());
-        Player.ClickButton("Ok".Lang());
 
+        if (refusal is null)
+        {
+            Assert.False(Share.Windows.IsOpened(WinType.WinQuestion));
+            Assert.True(entity.IsRemoved || entity.Status == EntityStatus.Dismantling);
+        }
+        else
+        {
+            var texts = Game.Window<WinQuestion>().Texts();
+            Assert.Equal([refusal], DismantlingRefusals.Where(key => texts.Contains(key.Lang())));
+            Assert.False(entity.IsRemoved || entity.Status == EntityStatus.Dismantling);
+        }
+    }
+
+    [Fact]
+    public void The_dismantle_key_asks_nothing_more_of_what_is_already_being_taken_down()
+    {
         var chest = Game.Add<EntityChest>("chest.lvl1", 90.5f, 60.5f);
         Game.Do(new CmdEntityStatus(chest, EntityStatus.Dismantling));
         Player.Select(chest);

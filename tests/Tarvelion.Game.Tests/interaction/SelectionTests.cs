@@ -476,6 +476,78 @@ public sealed class SelectionTests : PlayScenario
         );
     }
 
+    /// <summary>
+    /// The limit of a kind counts what stands or is going up, not the other plans. Planned three at once where one
+    /// more may stand, the plan says which cannot be built, and why; left for a building that stands, it starts only
+    /// the first and says why not the others, rather than have the drones build them all, only for two to be taken
+    /// down unfinished.
+    /// </summary>
+    [Fact]
+    public void Of_a_kind_planned_beyond_its_limit_only_as_many_start_as_it_allows_and_the_rest_are_refused_with_why()
+    {
+        Session.IgnoreResearch = true;
+        Session.GameSession.SetResearchEffect(ResearchEffect.BarracksCount, 1);
+        Session.ParamsCache.Recreate();
+        var chest = Add("chest.lvl1", -8, -6);
+        // All levels of a kind share its limit.
+        var barracks = new[] { ("barracks.lvl1", 0), ("barracks.lvl1", 8), ("barracks.lvl2", 20) }
+            .Select(plan => Player.Plan(plan.Item1, Cell(plan.Item2, 0)))
+            .ToList();
+        Game.Step(2);
+
+        var title = EntityUtils.GetEntityTitle(barracks[0].Sid);
+        var why = BuildUtils.GetMaxLimitErrorText(barracks[0]);
+        Assert.Equal(barracks[2], Session.Selected.Objection?.Entity);
+        Assert.Equal(
+            LangUtils.Lang("Build.PartCannotBeBuilt", EntityUtils.GetEntityTitle(barracks[2].Sid), why),
+            Session.Selected.Objection?.Text
+        );
+        Assert.True(Player.IsGreyed(SelectedEntityAction.Build));
+
+        var opened = Game.Watch<CmdUiWinOpenClose>();
+        Player.Select(chest);
+        Game.Step(3);
+        Assert.Equal(EntityStatus.ConstructingEmpty, barracks[0].Status);
+        Assert.All(barracks.Skip(1), dropped => Assert.True(dropped.IsRemoved));
+        var note = Assert.Single(opened, command => command.Win == WinType.WinNotificationInfo);
+        Assert.Equal(
+            LangUtils.Lang("Build.PartsDropped", 2, $"{title}: {why}"),
+            ((WinNotification.WinParams)note.WinParams!).Text
+        );
+    }
+
+    /// <summary>
+    /// What the drones have built is checked once more as it is finished. One that may no longer stand is taken down,
+    /// its materials dropped, and the player is told which and why, with a way to look at the place.
+    /// </summary>
+    [Fact]
+    public void A_building_that_may_no_longer_stand_when_finished_is_taken_down_and_says_why()
+    {
+        Session.IgnoreResearch = true;
+        Session.GameSession.SetResearchEffect(ResearchEffect.BarracksCount, 1);
+        Session.ParamsCache.Recreate();
+        Add("barracks.lvl1", 0, 0);
+        var late = Add("barracks.lvl1", 10, 0);
+        Game.Do(new CmdEntityStatus(late, EntityStatus.Constructing));
+
+        var opened = Game.Watch<CmdUiWinOpenClose>();
+        Game.Do(new CmdEntityConstruct(late, CmdEntityConstruct.ConstructAction.BuildFinish));
+        Game.Step(3);
+
+        Assert.True(late.IsRemoved);
+        var note = (WinNotification.WinParams)
+            Assert.Single(opened, command => command.Win == WinType.WinNotificationInfo).WinParams!;
+        Assert.Equal(
+            LangUtils.Lang(
+                "Build.NotFinished",
+                EntityUtils.GetEntityTitle(late.Sid),
+                BuildUtils.GetMaxLimitErrorText(late)
+            ),
+            note.Text
+        );
+        Assert.IsType<CmdCameraMove>(note.ButtonCommand);
+    }
+
     [Theory]
     [InlineData(false)]
     [InlineData(true)]
@@ -551,6 +623,30 @@ public sealed class SelectionTests : PlayScenario
         Assert.Equal(why, Session.Selected.Objection?.Text);
         Assert.Contains(why, Share.Windows.GetWindow<WinEntityInfo>()!.Texts());
         Assert.True(Player.IsGreyed(SelectedEntityAction.Build));
+    }
+
+    /// <summary>
+    /// A drill turns while it is planned; once built it keeps its way, and the rotate key says so rather than doing
+    /// nothing.
+    /// </summary>
+    [Fact]
+    public void A_built_drill_refuses_to_turn_and_says_why()
+    {
+        Session.IgnoreResearch = true;
+        var drill = Player.Plan("drill.lvl1", Add("deposit.iron.2", 30, 20));
+        var planned = drill.Rotate;
+        Assert.Empty(Watch<CmdUiWinOpenClose>(KeyCode.R));
+        Assert.NotEqual(planned, drill.Rotate);
+        for (var turns = 1; turns < 4; turns++)
+            Player.Press(KeyCode.R);
+        Assert.Equal(planned, drill.Rotate);
+
+        BuildAtOnce();
+        var built = Assert.Single(Game.All<EntityMining>());
+        Player.Select(built);
+        var facing = built.Rotate;
+        Assert.Equal(LangUtils.Lang("Build.Rotate.OnlyWhilePlanned"), RefusalOf(KeyCode.R));
+        Assert.Equal(facing, built.Rotate);
     }
 
     /// <summary>Presses a key that is refused with a question window, closes it and gives its text.</summary>

@@ -76,6 +76,27 @@ public sealed class SupportersTests : OnlineTest
         Assert.True(posted.SignatureValid);
     }
 
+    [Fact]
+    public void A_browsers_rich_wall_shows_the_brackets_and_braces_that_supporters_typed_and_logs_nothing()
+    {
+        Host.Device = Host.Device with { Platform = PlatformKind.Browser };
+        Service.Answer = request =>
+            request.Path == DonateUtils.ListPath
+                ? ServiceAnswer.Text("{Fan}\t<size=300>{0} thanks</size>")
+                : LoopbackService.Signed("""{"error":""}""");
+        var window = Game.Open<WinSupportUs>(WinType.WinSupportUs);
+        Await(() => window.Messages is { Count: 1 });
+        Game.Run(1.Seconds());
+
+        var shown = window.MessagesContent.Children.Single(child => child.Active).Get<OneSupporterMessage>()!.RichText!;
+        Assert.True(shown.Owner.Active);
+        Assert.Equal(AsTyped(shown.Title, "{Fan}"), shown.Title.Measure(shown.Title.Text));
+        Assert.Equal(AsTyped(shown.Text, "<size=300>{0} thanks</size>"), shown.Text.Measure(shown.Text.Text));
+
+        static Vec2 AsTyped(Label label, string text) =>
+            new PlainLabel { FontSize = label.FontSize, Weight = label.Weight }.Measure(text);
+    }
+
     [Theory]
     [InlineData("canceled by the user", null)]
     [InlineData("billing not ready", "Purchases are not available right now.")]

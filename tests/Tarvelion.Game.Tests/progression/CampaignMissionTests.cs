@@ -357,7 +357,7 @@ public sealed class CampaignMissionTests
     public void The_rescue_left_without_plates_or_circuit_boards_builds_its_radar_from_what_the_warning_names()
     {
         using var game = GameDriver.Launch(options: new DriverOptions { FrameSeconds = 0.05 });
-        game.Load(ReadSave("rescue-cable-belt-stuck.save"));
+        game.Load(SavedGames.Read("rescue-cable-belt-stuck.save"));
         game.Run(2.Seconds());
         var stock = game.ConfigGame.GameStatistics.ResourcesToGet;
         Assert.Equal(
@@ -390,13 +390,5 @@ public sealed class CampaignMissionTests
             5.Minutes()
         );
         Assert.NotEmpty(named);
-    }
-
-    private static byte[] ReadSave(string name)
-    {
-        using var stream = typeof(CampaignMissionTests).Assembly.GetManifestResourceStream(name)!;
-        using var bytes = new System.IO.MemoryStream();
-        stream.CopyTo(bytes);
-        return bytes.ToArray();
     }
 }

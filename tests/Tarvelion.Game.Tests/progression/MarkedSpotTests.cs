@@ -78,7 +78,7 @@ public sealed class MarkedSpotTests
     public void The_saved_dead_end_plays_on_and_its_furnace_turns_only_to_ways_whose_spot_is_free()
     {
         using var game = GameDriver.Launch(options: new DriverOptions { FrameSeconds = 0.05 });
-        game.Load(ReadSave("first-mission-dead-end.save"));
+        game.Load(SavedGames.Read("first-mission-dead-end.save"));
         game.Run(2.Seconds());
         ReadOn(game, () => Status(game, "tutorial_smelt4") == QuestStatus.Started && !IsOpen<WinDialog>());
         var player = game.Player;
@@ -120,7 +120,7 @@ public sealed class MarkedSpotTests
     public void A_chest_turned_away_on_its_spot_shows_red_and_the_refusal_says_to_turn_it_until_it_does_not()
     {
         using var game = GameDriver.Launch(options: new DriverOptions { FrameSeconds = 0.05 });
-        game.Load(ReadSave("first-mission-dead-end.save"));
+        game.Load(SavedGames.Read("first-mission-dead-end.save"));
         game.Run(2.Seconds());
         ReadOn(game, () => Status(game, "tutorial_smelt4") == QuestStatus.Started && !IsOpen<WinDialog>());
         var player = game.Player;
@@ -206,7 +206,7 @@ public sealed class MarkedSpotTests
     public void The_lessons_dialog_stands_clear_of_what_the_lesson_marks(float above)
     {
         using var game = GameDriver.Launch(options: new DriverOptions { FrameSeconds = 0.05 });
-        game.Load(ReadSave("first-mission-dead-end.save"));
+        game.Load(SavedGames.Read("first-mission-dead-end.save"));
         game.Run(2.Seconds());
         ReadOn(game, () => !IsOpen<WinDialog>());
         var mark = game.ConfigGame.Quests.Highlights["tutorial_smelt4"];
@@ -333,7 +333,7 @@ public sealed class MarkedSpotTests
     {
         var options = new DriverOptions { FrameSeconds = 0.05, ScreenSize = new(width, height) };
         var game = GameDriver.Launch(options: options);
-        game.Load(ReadSave("first-mission-dead-end.save"));
+        game.Load(SavedGames.Read("first-mission-dead-end.save"));
         game.Run(2.Seconds());
         ReadOn(game, () => !IsOpen<WinDialog>());
         var mark = game.ConfigGame.Quests.Highlights["tutorial_smelt4"];
@@ -353,7 +353,7 @@ public sealed class MarkedSpotTests
     public void With_the_camera_moved_away_a_hand_at_the_edge_points_to_the_tasks_mark_and_shows_it()
     {
         using var game = GameDriver.Launch(options: new DriverOptions { FrameSeconds = 0.05 });
-        game.Load(ReadSave("first-mission-dead-end.save"));
+        game.Load(SavedGames.Read("first-mission-dead-end.save"));
         game.Run(2.Seconds());
         ReadOn(game, () => !IsOpen<WinDialog>());
         var mark = game.ConfigGame.Quests.Highlights["tutorial_smelt4"];
@@ -372,14 +372,6 @@ public sealed class MarkedSpotTests
         game.Run(3.Seconds());
         Assert.True(game.ConfigGame.VisibleRect.Contains(mark));
         Assert.False(icons.ArrowToTask.Owner.IsActiveInScene);
-    }
-
-    private static byte[] ReadSave(string name)
-    {
-        using var stream = typeof(MarkedSpotTests).Assembly.GetManifestResourceStream(name)!;
-        using var bytes = new System.IO.MemoryStream();
-        stream.CopyTo(bytes);
-        return bytes.ToArray();
     }
 
     private static void ReadOn(GameDriver game, Func<bool> until, int minutes = 1) =>

@@ -151,7 +151,7 @@ public sealed partial class AllWindowsTests : IDisposable
     public void Every_window_opens_with_its_texts_filled_and_closes()
     {
         Start("en", new Vec2Int(1280, 720));
-        var faults = VisitEveryWindow(TextFaults);
+        var faults = VisitEveryWindow(TextFaults, byEscape: true);
         Assert.True(faults.Count == 0, string.Join("\n", faults));
     }
 
@@ -328,7 +328,8 @@ public sealed partial class AllWindowsTests : IDisposable
     }
 
     /// <summary>Opens every window the way the game does, checks it and closes it again.</summary>
-    private List<string> VisitEveryWindow(Func<WinBase, IEnumerable<string>> check)
+    /// <param name="byEscape">Whether each window that the code opens is closed first by Escape, as the player would.</param>
+    private List<string> VisitEveryWindow(Func<WinBase, IEnumerable<string>> check, bool byEscape = false)
     {
         _game.ConfigGame.IgnoreResearch = true;
         NotificationUtils.OnResearchCompleted(_game.World, "electronics");
@@ -357,6 +358,18 @@ public sealed partial class AllWindowsTests : IDisposable
                 faults.Add($"{type}: did not open");
             else
                 faults.AddRange(check(window).Select(fault => $"{type}: {fault}"));
+            if (byEscape && window.IsOpened && window.CloseByEscKey)
+            {
+                // In a field that has the caret, the first Escape only ends the typing.
+                if (UiSystem.IsInputFieldFocused)
+                    _game.Press(KeyCode.Escape);
+                _game.Press(KeyCode.Escape);
+                if (window.IsOpened)
+                    faults.Add(
+                        $"{type}: Escape leaves it open: let OnHotkey fall back on the base's, or write "
+                            + "CloseByEscKey: false in its layout if it must stay"
+                    );
+            }
             CloseEverything();
             if (window.IsOpened)
                 faults.Add($"{type}: did not close");
@@ -374,6 +387,8 @@ public sealed partial class AllWindowsTests : IDisposable
             // A damaged building and one being upgraded list what is in place against what is needed.
             (_game.Window<WinEntityInfo>(), () => SelectDamaged("furnace.lvl1"), null),
             (_game.Window<WinEntityInfo>(), () => SelectUpgrading("furnace.lvl1"), null),
+            // A drill that has nothing left to dig says so in its own words.
+            (_game.Window<WinEntityInfo>(), () => SelectSpent("drill.lvl1"), null),
             (_game.Window<WinResourceInfo>(), () => _game.Post(new CmdUiWinResourceInfo(ResourceType.IronPlate)), null),
             (_game.Window<WinLoading>(), () => _game.Window<WinLoading>().Open(), null),
             (_game.Window<WinGameSaving>(), () => _game.Window<WinGameSaving>().Open(), null),
@@ -569,6 +584,13 @@ public sealed partial class AllWindowsTests : IDisposable
         var building = Add(sid);
         _game.Do(new CmdEntityStatus(building, EntityStatus.Upgrade));
         _game.Do(new CmdSelectEntity(building));
+    }
+
+    private void SelectSpent(string sid)
+    {
+        var drill = (EntityMining)Add(sid);
+        drill.Engine.WorkStatus = WorkingStatus.OreEmpty;
+        _game.Do(new CmdSelectEntity(drill));
     }
 
     private EntityBase Add(string sid)

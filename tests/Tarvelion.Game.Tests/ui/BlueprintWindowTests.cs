@@ -46,4 +46,25 @@ public sealed class BlueprintWindowTests : IDisposable
         _game.Press(KeyCode.B);
         Assert.True(_game.Window<WinBugReport>() is { IsOpened: true });
     }
+
+    /// <summary>The text form shown is kept from making the blueprint, and is what the blueprint writes.</summary>
+    [Fact]
+    public void A_new_blueprint_shows_the_text_form_that_it_writes()
+    {
+        var chest = _game.Add<EntityChest>("chest.lvl1", 70, 86);
+        chest.StorageIn!.Put(ResourceType.IronOre, 5);
+        EntityBase[] group = [chest, _game.Add("belt", 72.5f, 86.5f, Rotation.Right), _game.Add("belt", 73.5f, 86.5f)];
+        _game.Do(new CmdSelectEntity(group));
+
+        _game.Press(KeyCode.LeftControl, KeyCode.B);
+        var text = _game.Window<WinBlueprint>().BlueprintView.EncryptedString.Text;
+
+        var writer = new ByteWriter(1024);
+        writer.WriteBlueprint(GameUtils.LoadBlueprint(text)!);
+        Assert.Equal(Convert.ToBase64String(writer.ToBytes()), text);
+        Assert.Equal(
+            group.Select(entity => entity.Position),
+            GameUtils.LoadBlueprint(text)!.Entities.Select(entity => entity.Position)
+        );
+    }
 }

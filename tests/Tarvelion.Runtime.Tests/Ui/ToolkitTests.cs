@@ -122,6 +122,37 @@ public sealed class ToolkitTests : EngineTest
         Assert.All(printed, character => Assert.True(rich.HasGlyph(character)));
     }
 
+    /// <summary>A slot that the code left unfilled is named in the log; braces that a text means to show are not.</summary>
+    [Theory]
+    [InlineData("The deposit under {TargetName} is exhausted.", "{TargetName}")]
+    [InlineData("{0} of {1:N0} made", "{0}")]
+    [InlineData("Made from {RES:IronOre}", "{RES:IronOre}")]
+    [InlineData("{on/off} {x} {} a { b }", null)]
+    public void A_label_names_a_slot_left_unfilled_and_shows_braces_that_are_written_out_or_escaped(
+        string text,
+        string? slot
+    )
+    {
+        Element(new FloatRect(0, 0, 900, 40)).Add<PlainLabel>().Text = text;
+        Assert.Empty(TakeFailures());
+
+        Element(new FloatRect(0, 0, 900, 40)).Add<Label>().Text = text;
+        var failures = TakeFailures();
+        if (slot == null)
+            Assert.Empty(failures);
+        else
+            Assert.Contains($"slot {slot} unfilled", Assert.Single(failures));
+
+        // A player's or a server's text, put into a rich text as it should be, shows its braces without a complaint.
+        var escaped = Element(new FloatRect(0, 0, 900, 40)).Add<Label>();
+        escaped.Text = RichText.Escape(text);
+        Assert.Empty(TakeFailures());
+        Assert.Equal(
+            Element(new FloatRect(0, 0, 900, 40)).Add<PlainLabel>().Measure(text),
+            escaped.Measure(escaped.Text)
+        );
+    }
+
     [Fact]
     public void Text_wraps_between_words_and_keeps_unbreakable_runs_together()
     {
@@ -210,6 +241,50 @@ public sealed class ToolkitTests : EngineTest
         // Those cut by an edge and a few beyond it, which a glyph's overhang could bring into sight.
         Assert.InRange(quads.Count, (int)(300 / advance), (int)(300 / advance) + 8);
         Assert.All(quads, quad => Assert.InRange(quad.Average(vertex => vertex.Position.X), -40, 340));
+    }
+
+    /// <summary>
+    /// As a blueprint's text form in its field: one line of 200,000 letters of which a few dozen show, with no record
+    /// kept for each letter, and every place along it found as if from the start.
+    /// </summary>
+    [Fact]
+    public void A_field_with_a_line_far_longer_than_it_selects_copies_and_edits_all_along_it()
+    {
+        const int Length = 200_000;
+        var text = string.Concat(Enumerable.Repeat("AbW/i+", Length / 6));
+        var box = Element(new FloatRect(0, 0, 300, 40));
+        box.Add<RectClip>();
+        var label = Element(new FloatRect(0, 0, 300, 40), box).Add<PlainLabel>();
+        box.Active = false;
+        var field = box.Add<InputField>();
+        (field.TextLabel, box.Active) = (label, true);
+
+        // Less than a byte a letter, once the face's widths are known.
+        label.Measure(text[..100]);
+        var allocated = GC.GetAllocatedBytesForCurrentThread();
+        field.Text = text;
+        var start = label.CaretRect(0).X;
+        Assert.InRange(GC.GetAllocatedBytesForCurrentThread() - allocated, 0, text.Length);
+        foreach (var index in new[] { 1, 63, 64, 65, 1000, text.Length - 1, text.Length })
+            Assert.Equal(label.Measure(text[..index]).X, label.CaretRect(index).X - start, 0.5f);
+
+        Click(new Vec2(10, 20));
+        Press(KeyCode.LeftControl, KeyCode.A);
+        Press(KeyCode.LeftControl, KeyCode.C);
+        Assert.Equal(text, Host.Shell.Clipboard);
+
+        // At the end, which slides into the field, and a click there finds the letter under it.
+        Press(KeyCode.End);
+        Send(InputEvent.Typed("x"));
+        var last = Drawn().Vertices.ToArray().Chunk(4).Max(quad => quad.Average(vertex => vertex.Position.X));
+        Assert.InRange(last, 280, 300);
+        Click(new Vec2(200, 20));
+        Press(KeyCode.LeftShift, KeyCode.End);
+        Press(KeyCode.LeftControl, KeyCode.X);
+        var cut = Host.Shell.Clipboard;
+        Assert.EndsWith("x", cut);
+        Assert.InRange(label.Measure(cut).X, 90, 110);
+        Assert.Equal(text, field.Text + cut[..^1]);
     }
 
     private static void Send(params InputEvent[] events)

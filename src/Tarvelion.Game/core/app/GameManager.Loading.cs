@@ -112,9 +112,12 @@ public sealed partial class GameManager
     {
         var (header, game) = (save.AAA_Header, save.ConfigGame);
         header.FileName = fileName;
-        game.FileName = string.IsNullOrEmpty(fileName) ? null : FileUtils.GetBaseName(fileName);
-        if (string.IsNullOrEmpty(header.SaveName))
-            header.SaveName = game.FileName;
+        header.CanBeDelete = FileUtils.CanBeDelete(fileName);
+        // A map played as a game is not that game's save: saving the game over it asks first, as over any other.
+        var ownFile = !string.IsNullOrEmpty(fileName) && (editorMode || !SaveGameUtils.IsKeptMap(header));
+        game.FileName = ownFile ? FileUtils.GetBaseName(fileName!) : null;
+        if (string.IsNullOrEmpty(header.SaveName) && !string.IsNullOrEmpty(fileName))
+            header.SaveName = FileUtils.GetBaseName(fileName);
         game.SaveName = header.SaveName;
         if (editorMode || game.UserMapEditor)
             game.MapEditor = game.UserMapEditor = editorMode;

@@ -208,6 +208,20 @@ public sealed class Main : Component
         SoNetWebglWrapper.HidePreloaderAndShowGame();
         Log.Info($"[Main] Start game, ver={AppInfo.Version}, platform={Share.GamePlatform}");
         App.MayCloseWindow = LeaveGamePrompt.MayCloseWindow;
-        Share.GameManager.OpenMainMenu(null);
+        Share.GameManager.OpenMainMenu(UnreadFilesNotice());
+    }
+
+    /// <summary>
+    /// The profile or the settings that could not be read are kept on the disk as they are, and what this run changes
+    /// in their stead is not written: the player is told so at once, before progress or settings are made in vain.
+    /// </summary>
+    private static string? UnreadFilesNotice()
+    {
+        var notices = new List<string>(2);
+        if (UserUtils.FileRefused)
+            notices.Add(LangUtils.Lang("Profile.NotRead"));
+        if (Preferences.ReadRefused)
+            notices.Add(LangUtils.Lang("Settings.NotRead"));
+        return notices.Count == 0 ? null : string.Join("\n\n", notices);
     }
 }

@@ -92,10 +92,13 @@ public sealed partial class SystemEntityAction
             if (entity.Status == EntityStatus.Damaged)
                 Game.GameStatistics.AddBuilding(entity.ConfigId, EntityWarSide.Player);
         }
-        else if (FindObstacleToFinish(entity) is { } obstacle)
+        else if (FindObstacleToFinish(entity) is not BuildStatus.Correct and var status)
         {
-            Log.Warning($"[SystemEntityAction] Cant build finish={obstacle}");
+            var obstacle = status == BuildStatus.Collider ? BuildUtils.LastBuildColliderConflict : null;
+            var found = obstacle is null ? "" : $" with {obstacle}";
+            Log.Warning($"[SystemEntityAction] Cant build finish={LogName(status)} {entity}{found}");
             Log.Warning($"[SystemEntityAction] Error {cmd}");
+            SayNotFinished(entity, status, obstacle);
             BuildUtils.RemoveAndDropResources(entity);
         }
         else
@@ -104,14 +107,40 @@ public sealed partial class SystemEntityAction
         }
     }
 
-    /// <summary>What has gone wrong with the place while the building went up, as text for the log.</summary>
-    private string? FindObstacleToFinish(EntityBase entity) =>
-        !BuildUtils.CanBuildByEntityStatus(entity) ? $"status {entity}"
-        : !BuildUtils.CanBuildByMaxCount(World, entity) ? $"maxCount {entity}"
-        : !BuildUtils.CanBuildByOpenMap(World, entity) ? $"openMap {entity}"
-        : !BuildUtils.CanBuildByCollider(entity, _finder, ignoreConstructing: true)
-            ? $"collider {entity} with {BuildUtils.LastBuildColliderConflict}"
-        : null;
+    /// <summary>What has gone wrong with the place while the building went up.</summary>
+    private BuildStatus FindObstacleToFinish(EntityBase entity) =>
+        !BuildUtils.CanBuildByEntityStatus(entity) ? BuildStatus.EntityStatus
+        : !BuildUtils.CanBuildByMaxCount(World, entity) ? BuildStatus.MaxLimit
+        : !BuildUtils.CanBuildByOpenMap(World, entity) ? BuildStatus.OpenMap
+        : !BuildUtils.CanBuildByCollider(entity, _finder, ignoreConstructing: true) ? BuildStatus.Collider
+        : BuildStatus.Correct;
+
+    private static string LogName(BuildStatus status) =>
+        status switch
+        {
+            BuildStatus.EntityStatus => "status",
+            BuildStatus.MaxLimit => "maxCount",
+            BuildStatus.OpenMap => "openMap",
+            _ => "collider",
+        };
+
+    /// <summary>
+    /// The drones' work is taken down with nothing to show for it but its materials on the ground: the player is told
+    /// why, as a plan that cannot be built tells them, and may look at the place.
+    /// </summary>
+    private void SayNotFinished(EntityBase entity, BuildStatus status, EntityBase? obstacle)
+    {
+        if (World.GetSystem<SystemSelectEntity>()?.SayBuildError(status, entity, obstacle) is not { Length: > 0 } why)
+            return;
+
+        var parameters = new WinNotification.WinParams
+        {
+            Text = LangUtils.Lang("Build.NotFinished", EntityUtils.GetEntityTitle(entity.Sid), why),
+            ButtonText = LangUtils.Lang("Notification.SearchButton"),
+            ButtonCommand = new CmdCameraMove(entity.Position, speedScale: 3),
+        };
+        World.AddCommand(new CmdUiWinOpenClose(WinType.WinNotificationInfo, winParams: parameters));
+    }
 
     private void DoBuildFinish(EntityBase entity)
     {

@@ -158,7 +158,17 @@ public sealed partial class SystemSelectEntity
         else if (Selected is { Count: 1, First: { IsPlanned: false, CanRotate: true } built } && KeepsOutputFree(built))
             TurnKeepingOutputFree(built, action == Act.RotateNext);
         else
-            Selected.Entities.ForEach(entity => entity.OnActionButton(action));
+            TurnEach(action);
+    }
+
+    /// <summary>A building that turns only while it is planned says so, rather than the key doing nothing.</summary>
+    private void TurnEach(Act action)
+    {
+        Selected.Entities.ForEach(entity => entity.OnActionButton(action));
+        if (
+            Selected.Entities.Exists(entity => entity is EntityMining { IsPlanned: false, TurnsOnlyWhilePlanned: true })
+        )
+            UiUtils.ShowMessage(World, "Build.Rotate.OnlyWhilePlanned");
     }
 
     /// <summary>Whether a lesson keeps the building's output free. A mine turns in its own way, round its deposit.</summary>

@@ -12,6 +12,9 @@ public sealed partial class SystemSelectEntity
     /// <summary>Where in <see cref="_droppedFor"/> each reason stands.</summary>
     private readonly Dictionary<string, int> _droppedReasonAt = [];
 
+    /// <summary>How many of each limited kind the last confirmation started, which the rules do not count yet.</summary>
+    private readonly Dictionary<string, int> _startedOfKind = [];
+
     private void DoBuildPlanned(bool ignoreHasNotResources)
     {
         // Nothing of the plan is dropped unseen: while a part of it cannot be built, none of it is, and the player is
@@ -32,7 +35,53 @@ public sealed partial class SystemSelectEntity
             Deselect();
     }
 
-    private BuildStatus CheckPlanned(EntityBase entity) => BuildUtils.CanBuild(_finder, entity, ignoreSameEntity: true);
+    private BuildStatus CheckPlanned(EntityBase entity) =>
+        BuildUtils.CanBuild(_finder, entity, ignoreSameEntity: true) is var status
+        && status == BuildStatus.Correct
+        && IsBeyondLimit(entity, countsThePlan: true)
+            ? BuildStatus.MaxLimit
+            : status;
+
+    /// <summary>
+    /// The construction rules count what stands or is going up, not the other plans. Of several planned at once, only
+    /// as many as the limit of their kind still has room for may start, the first in the plan first: any more would be
+    /// taken down, unfinished, once built.
+    /// </summary>
+    /// <param name="countsThePlan">
+    /// Counts those of its kind before it in the plan, rather than those that the confirmation has started.
+    /// </param>
+    private bool IsBeyondLimit(EntityBase entity, bool countsThePlan)
+    {
+        if (
+            entity is EntityPlatform { IsMaster: false }
+            || !BuildUtils.GetBuildLimit(entity.ConfigBase, Game, out var limit, out var has)
+            || limit <= 0
+        )
+            return false;
+
+        var others = countsThePlan ? CountEarlierOfKind(entity) : CountStartedOfKind(entity);
+        return (long)has + others >= limit;
+    }
+
+    private int CountEarlierOfKind(EntityBase entity)
+    {
+        // Levels of a kind are one class, so the rest of a pasted plan is passed over without naming its kinds.
+        var (kind, type) = (KindOf(entity), entity.GetType());
+        var count = 0;
+        foreach (var other in _currentPlan.PlannedEntities)
+        {
+            if (other == entity)
+                break;
+            if (other is { IsRemoved: false, IsPlanned: true } && other.GetType() == type && KindOf(other) == kind)
+                count++;
+        }
+        return count;
+    }
+
+    private int CountStartedOfKind(EntityBase entity) => _startedOfKind.GetValueOrDefault(KindOf(entity));
+
+    /// <summary>All levels of a building share its limit.</summary>
+    private static string KindOf(EntityBase entity) => RecipeBase.GetSidWithoutLevel(entity.Sid);
 
     private bool AskAboutUnavailableResources()
     {
@@ -68,6 +117,7 @@ public sealed partial class SystemSelectEntity
 
         var overlapped = GetWrongEntitiesFromCurrentPlan();
         var anyStarted = false;
+        _startedOfKind.Clear();
         _droppedFor.Clear();
         _droppedReasonAt.Clear();
         // One line for all that overlap: a pasted stack drops thousands at once.
@@ -151,12 +201,16 @@ public sealed partial class SystemSelectEntity
     private bool StartOrRemove(EntityBase entity, HashSet<EntityBase> overlapped)
     {
         var status = BuildUtils.CanBuild(_finder, entity, ignoreSameEntity: false, overlapped);
+        if (status == BuildStatus.Correct && IsBeyondLimit(entity, countsThePlan: false))
+            status = BuildStatus.MaxLimit;
         var twin = status == BuildStatus.Collider ? GetSameEntity(entity) : null;
         if (status == BuildStatus.Correct || twin is { IsDestroyed: true })
         {
             if (twin is not null)
                 Post(new CmdEntityRemove(twin));
             StartBuilding(entity);
+            if (BuildUtils.GetBuildLimit(entity.ConfigBase, Game, out _, out _))
+                _startedOfKind[KindOf(entity)] = CountStartedOfKind(entity) + 1;
             return true;
         }
 

@@ -6,7 +6,7 @@ public sealed partial class SystemSelectEntity
     private const float SearchSpeedScale = 3;
 
     /// <param name="obstacle">What stands in the way, named in the text of a collision when it is known.</param>
-    private string? SayBuildError(BuildStatus status, EntityBase entity, EntityBase? obstacle = null)
+    internal string? SayBuildError(BuildStatus status, EntityBase entity, EntityBase? obstacle = null)
     {
         var limit = Game.Tutorial.TutorialBuildLimit;
         switch (status)

@@ -41,12 +41,9 @@ public sealed partial class SystemSelectEntity
             }
         }
 
-        // The key asks also of what has no Dismantle button now. A building that drones are at work on, or one of a
-        // kind the player builds, may well be dismantled later, so only the rest is told that it never can be.
+        // The key asks also of what has no Dismantle button now.
         if (refusal is null && !anyDismantled && !Selected.Entities.Exists(IsGoingOrGone))
-            refusal = LangUtils.Lang(
-                Selected.Entities.Exists(MayBeDismantledLater) ? "Build.Dismantling.NotNow" : "Build.Dismantling.Never"
-            );
+            refusal = LangUtils.Lang(WhyNotDismantled(Selected.Entities));
         if (refusal is not null)
             UiUtils.ShowWinQuestion(World, refusal, LangUtils.Lang("Ok"));
         if (anyDismantled)
@@ -56,8 +53,20 @@ public sealed partial class SystemSelectEntity
     private static bool IsGoingOrGone(EntityBase entity) =>
         entity.IsRemoved || entity.Status == EntityStatus.Dismantling;
 
-    private static bool MayBeDismantledLater(EntityBase entity) =>
-        entity is EntityConstructingBase { ConstructingMode: true } or EntityConstructingBase { CanBuildByUser: true };
+    /// <summary>
+    /// A building that drones are upgrading or mending can be dismantled once they stop, which the player may ask of
+    /// them where it offers Cancel. One of a kind the player builds may well be dismantled later too; only the rest is
+    /// told that it never can be.
+    /// </summary>
+    private static string WhyNotDismantled(List<EntityBase> entities) =>
+        entities.Exists(entity => IsAtWork(entity) && entity.GetActionButtons().HasFlag(SelectedEntityAction.Cancel))
+            ? "Build.Dismantling.CancelWorkFirst"
+        : entities.Exists(IsAtWork) ? "Build.Dismantling.DronesAtWork"
+        : entities.Exists(entity => entity is EntityConstructingBase { CanBuildByUser: true })
+            ? "Build.Dismantling.NotNow"
+        : "Build.Dismantling.Never";
+
+    private static bool IsAtWork(EntityBase entity) => entity is EntityConstructingBase { ConstructingMode: true };
 
     private bool CanDismantle(EntityBase entity, bool withFullText, out string? reason)
     {

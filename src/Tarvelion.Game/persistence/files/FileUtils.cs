@@ -151,6 +151,20 @@ public static class FileUtils
 
     public static bool SaveExists(string fileName) => File.Exists(GetFullSaveFilename(fileName));
 
+    /// <summary>Whether the file is there and the system lets it be read now: another program may hold it.</summary>
+    public static bool CanRead(string path)
+    {
+        try
+        {
+            using var stream = new FileStream(path, FileMode.Open, FileAccess.Read, FileShare.ReadWrite);
+            return true;
+        }
+        catch (Exception error) when (error is IOException or UnauthorizedAccessException)
+        {
+            return false;
+        }
+    }
+
     public static bool DeleteFile(string fullFilename)
     {
         try

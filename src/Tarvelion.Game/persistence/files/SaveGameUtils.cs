@@ -21,6 +21,12 @@ public static partial class SaveGameUtils
     /// </summary>
     public const string LastGameInEditorKey = "lastGameInEditor";
 
+    /// <summary>
+    /// The profile's value that lists the maps kept in the map editor, each as its file's base name and its save time
+    /// joined by "@", so that a game begun on one of them from the load window does not take the map for its own save.
+    /// </summary>
+    public const string MapsKeptKey = "mapsKept";
+
     private static List<SaveGameHeader>? _savedGames;
     private static bool _synchronization;
 
@@ -74,6 +80,7 @@ public static partial class SaveGameUtils
         }
 
         RememberLastGame(saveHeader, inEditor);
+        NoteKeptMap(saveHeader, inEditor);
         if (saveHeader.CanBeCloud)
             Share.Server?.SaveGame(bytes, saveHeader.SaveName!, saveHeader.PlaySeconds);
         return true;
@@ -116,6 +123,32 @@ public static partial class SaveGameUtils
     private static string KeptAt(SaveGameHeader save) => save.UnixTimeUtc.ToString(CultureInfo.InvariantCulture);
 
     /// <summary>
+    /// Whether the file is a map as the map editor last kept it: a game begun on it is a new game, which replaces the
+    /// map only when the player says so.
+    /// </summary>
+    public static bool IsKeptMap(SaveGameHeader save) =>
+        save is { FileName: { } file }
+        && FileUtils.CanBeDelete(file)
+        && (KeptMaps().Contains(MapEntry(save)) || LastKeptInEditor(save));
+
+    private static string MapEntry(SaveGameHeader save) => $"{FileUtils.GetBaseName(save.FileName!)}@{KeptAt(save)}";
+
+    private static string[] KeptMaps() =>
+        Share.User?.GetUserData(MapsKeptKey)?.Split(';', StringSplitOptions.RemoveEmptyEntries) ?? [];
+
+    /// <summary>A file written by the editor is noted as a map, and one written by a game is no longer one.</summary>
+    private static void NoteKeptMap(SaveGameHeader save, bool inEditor)
+    {
+        if (!FileUtils.CanBeDelete(save.FileName))
+            return;
+        var ofFile = FileUtils.GetBaseName(save.FileName!) + "@";
+        var maps = KeptMaps().Where(map => !map.StartsWith(ofFile, StringComparison.Ordinal)).ToList();
+        if (inEditor)
+            maps.Add(MapEntry(save));
+        Share.User?.SetUserData(MapsKeptKey, maps.Count == 0 ? null : string.Join(';', maps));
+    }
+
+    /// <summary>
     /// Deletes the file, its line and, when asked, the service's copy. A file that stays, as one that is not the
     /// player's own or one the system will not let go, keeps its line and the copy; false tells the caller so.
     /// </summary>
@@ -155,8 +188,12 @@ public static partial class SaveGameUtils
         };
 
     /// <summary>Why the quick save cannot be opened, judged as its line in the list would be; null when it may be.</summary>
-    public static string? WhyQuickSaveRefused() =>
-        WhyRefused(ReadListed(FileUtils.GetFullSaveFilename(FileUtils.QuickSaveFilePrefix)));
+    public static string? WhyQuickSaveRefused()
+    {
+        var file = FileUtils.GetFullSaveFilename(FileUtils.QuickSaveFilePrefix);
+        var header = ReadListed(file);
+        return header is null && !FileUtils.CanRead(file) ? LoadError.NotRead : WhyRefused(header);
+    }
 
     /// <summary>Loads the quick save, unless it is one that the list would refuse: then the running game goes on.</summary>
     public static void TryLoadLastQuickSave()

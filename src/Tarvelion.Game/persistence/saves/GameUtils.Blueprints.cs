@@ -5,6 +5,8 @@ namespace Utils;
 // Blueprints as bytes and as the text that players copy and paste, and their way back into a world.
 public static partial class GameUtils
 {
+    private const int UsualBlueprintBytes = 1024;
+
     public static byte[]? SaveBlueprint(IEnumerable<EntityBase>? entities)
     {
         if (entities is null)
@@ -25,6 +27,30 @@ public static partial class GameUtils
 
     public static string? BlueprintToString(IEnumerable<EntityBase>? entities) =>
         SaveBlueprint(entities) is { } bytes ? Convert.ToBase64String(bytes) : null;
+
+    /// <summary>A blueprint's text form, written on first use.</summary>
+    public static string BlueprintToString(Blueprint blueprint)
+    {
+        if (blueprint.TextForm is null)
+        {
+            var writer = new ByteWriter(UsualBlueprintBytes);
+            writer.WriteBlueprint(blueprint);
+            blueprint.TextForm = Convert.ToBase64String(writer.ToBytes());
+        }
+        return blueprint.TextForm;
+    }
+
+    /// <summary>
+    /// A copy of entities as they stand now, which later changes to them leave alone, with its text form: the bytes that
+    /// the copy is read from are those that it writes.
+    /// </summary>
+    public static Blueprint? CopyAsBlueprint(IEnumerable<EntityBase> entities)
+    {
+        if (SaveBlueprint(entities) is not { } bytes || LoadBlueprint(bytes) is not { } copy)
+            return null;
+        copy.TextForm = Convert.ToBase64String(bytes);
+        return copy;
+    }
 
     public static Blueprint? LoadBlueprint(byte[]? data) =>
         ReadBlueprint(() => data ?? throw new FormatException("LoadBlueprint null"));

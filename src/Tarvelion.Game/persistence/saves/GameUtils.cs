@@ -246,7 +246,8 @@ public static partial class GameUtils
     /// <summary>As <see cref="ParseSavedGame"/>, but quiet: what is wrong is for the caller to tell.</summary>
     public static SaveGame? ReadSavedGame(byte[]? save, out string? errorLangKey, out Exception? error)
     {
-        errorLangKey = LoadError.BrokenFile;
+        // A file that could not be read is not to be called damaged: the player might delete a good save for it.
+        errorLangKey = save is null ? LoadError.NotRead : LoadError.BrokenFile;
         error = null;
         try
         {

@@ -5,6 +5,9 @@ public static class LoadError
 {
     public const string General = "LoadGame.Error";
     public const string BrokenFile = "LoadGame.BrokenFile";
+
+    /// <summary>No bytes came: the file is gone since it was listed, or another program holds it. It is not damaged.</summary>
+    public const string NotRead = "LoadGame.NotRead";
     public const string NewVersion = "LoadGame.NewVersion";
     public const string OldVersion = "LoadGame.OldVersion";
 

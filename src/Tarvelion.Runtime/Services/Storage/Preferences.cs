@@ -29,6 +29,16 @@ public static class Preferences
     /// </summary>
     private static bool _readRefused;
 
+    /// <summary>Whether the settings file is there but could not be read, so that this run's changes are not kept.</summary>
+    public static bool ReadRefused
+    {
+        get
+        {
+            _ = Values;
+            return _readRefused;
+        }
+    }
+
     /// <summary>Tells the player that the settings were not saved, with whether the disk is full.</summary>
     public static Action<bool>? WriteFailed { get; set; }
 

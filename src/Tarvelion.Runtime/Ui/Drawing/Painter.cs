@@ -86,6 +86,10 @@ public sealed class Painter
     internal bool IsPastClip(float left) =>
         _isUpright && !_isOutsideMask && ToScreen(new Vec2(left, 0)).X > _state.Clip.XMax;
 
+    /// <summary>Whether all of a row up to a place in the graphic's space lies left of the clip, unseen.</summary>
+    internal bool IsBeforeClip(float right) =>
+        _isUpright && !_isOutsideMask && ToScreen(new Vec2(right, 0)).X < _state.Clip.XMin;
+
     /// <summary>Draws a glyph rasterised for the very size and place that it has on the screen.</summary>
     internal void AddGlyph(Font font, int glyph, float size, Vec2 origin, Color color)
     {

@@ -26,11 +26,23 @@ internal sealed class GlyphBitmap
         Height = (int)MathF.Ceiling(max.Y) - Bottom;
         _coverage = new float[Width * Height];
 
+        // Each row of pixels looks only at the edges that reach into it, rather than every sample at all of them.
+        var rows = new List<(Vector2 From, Vector2 To)>[Height];
+        for (var row = 0; row < Height; row++)
+            rows[row] = [];
+        foreach (var edge in edges)
+        {
+            var (low, high) = (MathF.Min(edge.From.Y, edge.To.Y) - Bottom, MathF.Max(edge.From.Y, edge.To.Y) - Bottom);
+            for (var row = Math.Max(0, (int)MathF.Floor(low)); row < Math.Min(Height, (int)MathF.Ceiling(high)); row++)
+                rows[row].Add(edge);
+        }
+
         List<(float X, int Winding)> crossings = [];
         for (var sample = 0; sample < Height * SamplesPerRow; sample++)
         {
-            FindCrossings(edges, Bottom + (sample + 0.5f) / SamplesPerRow, crossings);
-            FillBetween(crossings, shift - Left, _coverage.AsSpan(sample / SamplesPerRow * Width, Width));
+            var row = sample / SamplesPerRow;
+            FindCrossings(rows[row], Bottom + (sample + 0.5f) / SamplesPerRow, crossings);
+            FillBetween(crossings, shift - Left, _coverage.AsSpan(row * Width, Width));
         }
     }
 

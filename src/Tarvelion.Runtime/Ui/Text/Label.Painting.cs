@@ -26,16 +26,18 @@ public partial class Label
         }
     }
 
-    private protected List<Letter> Letters => _letters;
+    private protected Letters Letters => _letters;
 
-    private protected List<TextLines.Line> Lines
+    private protected TextLines Arranged
     {
         get
         {
             Arrange();
-            return _arranged.Lines;
+            return _arranged;
         }
     }
+
+    private protected List<TextLines.Line> Lines => Arranged.Lines;
 
     public override void Paint(Painter painter)
     {
@@ -66,7 +68,7 @@ public partial class Label
         float? largestFitting = null;
         for (_scale = 1; ; _scale -= ScaleStep)
         {
-            _arranged.Break(_letters, Wraps ? room.X / _scale : float.MaxValue, _fontSize);
+            BreakAt(Wraps ? room.X / _scale : float.MaxValue);
             if (!shrinks)
                 break;
             var fits = Fits(room);
@@ -76,7 +78,7 @@ public partial class Label
             if (_scale < SmallestScale + ScaleStep / 2)
             {
                 if (largestFitting is { } best && best != _scale)
-                    _arranged.Break(_letters, room.X / (_scale = best), _fontSize);
+                    BreakAt(room.X / (_scale = best));
                 break;
             }
         }
@@ -84,6 +86,15 @@ public partial class Label
         (_shownLines, _shownHeight) = (_arranged.Lines.Count, _arranged.Size.Y * _scale);
         while (shrinks && _shownLines > 1 && _shownHeight > room.Y + 1)
             _shownHeight -= _arranged.Lines[--_shownLines].Height * _scale;
+    }
+
+    /// <summary>The lines of the text at a width, taken from its measure when that was for the same width.</summary>
+    private void BreakAt(float width)
+    {
+        if (width == _measuredWidth)
+            _arranged.CopyFrom(_measured);
+        else
+            _arranged.Break(_letters, width, _fontSize);
     }
 
     /// <summary>A single line is never too high: its leading may stick out.</summary>
@@ -119,19 +130,30 @@ public partial class Label
     {
         var ellipsis = new Letter('…', _weight, line.FontSize);
         var limit = cutAt - ellipsis.Advance * _scale;
-        for (var i = line.Start; i < line.End; i++)
+
+        // A line can be far longer than its clip, such as a blueprint's text form in its field: only the letters that
+        // show are drawn, and neither those before the clip nor those past it are looked at one by one. A glyph reaches
+        // out of its advance by less than its size. The letters passed over all end before the ellipsis, so that it
+        // stands where it would after them.
+        var reach = line.FontSize * _scale;
+        var (first, skipped) = _arranged.LastMark(
+            line,
+            line.End,
+            (Painter: painter, Left: origin.X, Scale: _scale, Reach: reach, Limit: limit ?? float.MaxValue),
+            static (at, x) =>
+                at.Left + x * at.Scale <= at.Limit && at.Painter.IsBeforeClip(at.Left + x * at.Scale + at.Reach)
+        );
+        origin.X += skipped * _scale;
+        for (var i = first; i < line.End; i++)
         {
-            // A line can be far longer than its clip, such as a blueprint's text form in its field: only the letters
-            // that show are drawn, and those past the clip are not even looked at. A glyph reaches out of its advance
-            // by less than its size.
             var letter = _letters[i];
-            var reach = letter.Size * _scale;
-            if (painter.IsPastClip(origin.X - reach))
+            var size = letter.Size * _scale;
+            if (painter.IsPastClip(origin.X - size))
                 break;
             var next = origin.X + letter.Advance * _scale;
             if (next > limit)
                 break;
-            if (!letter.IsBlank && painter.ShowsColumns(origin.X - reach, next + reach))
+            if (!letter.IsBlank && painter.ShowsColumns(origin.X - size, next + size))
                 PaintLetter(painter, letter, origin, isShadow);
             origin.X = next;
         }

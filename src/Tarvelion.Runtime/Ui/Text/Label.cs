@@ -1,12 +1,17 @@
 using System.Diagnostics.CodeAnalysis;
-using System.Runtime.InteropServices;
+using System.Text.RegularExpressions;
 
 namespace Tarvelion.Runtime.Ui;
 
 /// <summary>A text with the tags of <see cref="RichText"/>. It knows its preferred size at once, without a window.</summary>
 public partial class Label : Graphic
 {
-    private readonly List<Letter> _letters = [];
+    /// <summary>A slot of a text that its maker fills: "{0}", "{1:N0}", "{TargetName}", "{RES:IronOre}".</summary>
+    [GeneratedRegex(@"\{(?:[0-9]+(?:[,:][^{}]*)?|[A-Z][A-Za-z]*(?::[^{}]*)?)\}")]
+    private static partial Regex Placeholder();
+
+    private readonly List<Letter> _styled = [];
+    private Letters _letters;
     private readonly TextLines _measured = new();
     private string _text = "";
     private float _fontSize = 15;
@@ -29,7 +34,13 @@ public partial class Label : Graphic
     public string Text
     {
         get => _text;
-        set => Change(ref _text, value ?? "");
+        set
+        {
+            value ??= "";
+            if (ReadsTags && value.Contains('{') && value != _text)
+                ReportPlaceholder(value);
+            Change(ref _text, value);
+        }
     }
 
     public float FontSize
@@ -58,8 +69,6 @@ public partial class Label : Graphic
         }
     }
 
-    private protected virtual bool ReadsTags => true;
-
     public bool HasGlyph(char character) => char.IsControl(character) || Fonts.Of(_weight).HasGlyph(character);
 
     /// <summary>The size of the text when it is wrapped at a width.</summary>
@@ -75,11 +84,24 @@ public partial class Label : Graphic
     /// <summary>The unwrapped size of another text in this label's style.</summary>
     public Vec2 Measure(string text)
     {
-        List<Letter> letters = [];
         var lines = new TextLines();
-        ReadLetters(text, letters);
-        lines.Break(letters, float.MaxValue, _fontSize);
+        lines.Break(ReadLetters(text, []), float.MaxValue, _fontSize);
         return lines.Size;
+    }
+
+    private protected virtual bool ReadsTags => true;
+
+    /// <summary>
+    /// A slot left in a text is a fault of the code that made it, which the player would see as it stands. A text that
+    /// a player or a server wrote goes into a <see cref="PlainLabel"/>, which shows braces as any other character.
+    /// </summary>
+    private static void ReportPlaceholder(string text)
+    {
+        if (Placeholder().Match(text) is { Success: true } slot)
+            Log.Error(
+                $"A label shows the slot {slot.Value} unfilled in \"{text}\": fill it where the text is made "
+                    + "(LangUtils.Lang(key, value) or Replace), or show a text without it."
+            );
     }
 
     private void Change<T>(ref T field, T value)
@@ -98,26 +120,18 @@ public partial class Label : Graphic
         _isParsed = true;
         _measuredWidth = null;
         _arrangedFor = null;
-        ReadLetters(_text, _letters);
+        _letters = ReadLetters(_text, _styled);
         _naturalSize = SizeAt(float.MaxValue);
     }
 
-    private void ReadLetters(string text, List<Letter> letters)
+    private Letters ReadLetters(string text, List<Letter> styled)
     {
-        letters.Clear();
+        styled.Clear();
         var plain = new Letter(' ', _weight, _fontSize);
-        if (ReadsTags)
-        {
-            letters.EnsureCapacity(text.Length);
-            RichText.Parse(text, plain, letters);
-            return;
-        }
-
-        // One letter a character, written in place: a text form of half a million letters would otherwise copy the
-        // list over and over as it grows.
-        CollectionsMarshal.SetCount(letters, text.Length);
-        var written = CollectionsMarshal.AsSpan(letters);
-        for (var i = 0; i < written.Length; i++)
-            written[i] = plain with { Character = text[i] };
+        if (!ReadsTags)
+            return new Letters(text, plain);
+        styled.EnsureCapacity(text.Length);
+        RichText.Parse(text, plain, styled);
+        return new Letters(styled);
     }
 }

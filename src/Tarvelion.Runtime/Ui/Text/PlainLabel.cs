@@ -37,10 +37,13 @@ public sealed class PlainLabel : Label
         for (; row < lines.Count - 1 && point.Y < top - lines[row].Height; row++)
             top -= lines[row].Height;
 
-        // The place after a line's last letter belongs to the next line.
-        var last = row < lines.Count - 1 ? lines[row].End - 1 : lines[row].End;
-        var index = lines[row].Start;
-        for (var x = XOf(lines[row], index); index < last && point.X > x + Letters[index].Advance / 2; index++)
+        // The place after a line's last letter belongs to the next line. Every letter before one that starts left of
+        // the point ends left of it too, so the walk starts at the last such letter that a mark keeps.
+        var line = lines[row];
+        var last = row < lines.Count - 1 ? line.End - 1 : line.End;
+        var left = LeftOf(line, Rect.LocalRect);
+        var (index, within) = Arranged.LastMark(line, last, point.X - left, static (wanted, x) => x < wanted);
+        for (var x = left + within; index < last && point.X > x + Letters[index].Advance / 2; index++)
             x += Letters[index].Advance;
         return index;
     }
@@ -68,11 +71,6 @@ public sealed class PlainLabel : Label
         }
     }
 
-    private float XOf(TextLines.Line line, int index)
-    {
-        var x = LeftOf(line, Rect.LocalRect);
-        for (var i = line.Start; i < Math.Min(index, line.End); i++)
-            x += Letters[i].Advance;
-        return x;
-    }
+    private float XOf(TextLines.Line line, int index) =>
+        LeftOf(line, Rect.LocalRect) + Arranged.XWithin(Letters, line, index);
 }

@@ -4,7 +4,8 @@ namespace Tarvelion.Runtime.Ui;
 
 /// <summary>
 /// The tags of a label: <c>color=</c>, <c>size=</c>, <c>b</c> and <c>nobr</c>, which are closed, and <c>sprite name=</c>,
-/// <c>br</c> and <c>lt</c> (a less-than sign), which are not. Anything else between angle brackets is printed.
+/// <c>br</c>, <c>lt</c> (a less-than sign) and <c>lb</c> (a left brace), which are not. Anything else between angle
+/// brackets is printed.
 /// </summary>
 public static class RichText
 {
@@ -16,8 +17,11 @@ public static class RichText
     /// <summary>Finds the picture of an inline icon by its name.</summary>
     public static Func<string, Sprite?> FindIcon { get; set; } = _ => null;
 
-    /// <summary>Makes a text from a player or a server safe to put into a rich text.</summary>
-    public static string Escape(string text) => text.Replace("<", "<lt>");
+    /// <summary>
+    /// Makes a text from a player or a server safe to put into a rich text. Its braces are written as a tag too, so
+    /// that a label does not take them for a slot left unfilled.
+    /// </summary>
+    public static string Escape(string text) => text.Replace("<", "<lt>").Replace("{", "<lb>");
 
     internal static void Parse(ReadOnlySpan<char> text, Letter plain, List<Letter> letters)
     {
@@ -64,8 +68,14 @@ public static class RichText
             case "nobr" or "/nobr":
                 style.KeepsLine = tag is "nobr";
                 return true;
-            case "br" or "lt":
-                letters.Add(style with { Character = tag is "br" ? '\n' : '<' });
+            case "br" or "lt" or "lb":
+                var written = tag switch
+                {
+                    "br" => '\n',
+                    "lt" => '<',
+                    _ => '{',
+                };
+                letters.Add(style with { Character = written });
                 return true;
             case "sprite name=":
                 if (FindIcon(value.ToString()) is { } icon)

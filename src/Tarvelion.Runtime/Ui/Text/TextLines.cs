@@ -11,8 +11,17 @@ internal sealed class TextLines
 
     private const float LineEms = 1.3f;
 
+    /// <summary>
+    /// Every so many letters, where the letter stands in its line is kept, so that a place far along a long line is
+    /// found from the nearest of them rather than from the line's start.
+    /// </summary>
+    private const int LettersAMark = 64;
+
     /// <summary>A label made exactly as wide as its text must not wrap over a rounding error.</summary>
     public const float Tolerance = 0.1f;
+
+    /// <summary>Where letter <c>LettersAMark * i</c> starts, from the start of its line.</summary>
+    private readonly List<float> _marks = [];
 
     public List<Line> Lines { get; } = [];
     public Vec2 Size { get; private set; }
@@ -20,18 +29,66 @@ internal sealed class TextLines
     /// <summary>Whether a word too long for the width had to be broken inside.</summary>
     public bool SplitsWord { get; private set; }
 
-    public void Break(List<Letter> letters, float maxWidth, float fontSize)
+    public void Break(Letters letters, float maxWidth, float fontSize)
     {
         Lines.Clear();
+        _marks.Clear();
         Size = Vec2.Zero;
         SplitsWord = false;
         for (var start = 0; start < letters.Count; start = Lines[^1].End)
-            Add(letters, start, FindEnd(letters, start, maxWidth), fontSize);
+        {
+            // Unwrapped, as a field of one line is, a line runs to its line break.
+            var end = maxWidth == float.MaxValue ? letters.LineEnd(start) : FindEnd(letters, start, maxWidth);
+            Add(letters, start, end, fontSize);
+        }
         if (letters.Count == 0 || letters[^1].Character == '\n')
             Add(letters, letters.Count, letters.Count, fontSize);
     }
 
-    private int FindEnd(List<Letter> letters, int start, float maxWidth)
+    public void CopyFrom(TextLines other)
+    {
+        Lines.Clear();
+        Lines.AddRange(other.Lines);
+        _marks.Clear();
+        _marks.AddRange(other._marks);
+        (Size, SplitsWord) = (other.Size, other.SplitsWord);
+    }
+
+    /// <summary>How far from its line's start the place before a letter lies; a place past the line is at its end.</summary>
+    public float XWithin(Letters letters, Line line, int index)
+    {
+        index = Math.Min(index, line.End);
+        var (from, x) = LastMark(line, index, 0, static (_, _) => true);
+        for (var i = from; i < index; i++)
+            x += letters[i].Advance;
+        return x;
+    }
+
+    /// <summary>
+    /// The last letter of a line up to a given one, among those every so many letters and the line's first, whose
+    /// place from the line's start passes a test, and that place. The test must hold up to some place and no further
+    /// along the line.
+    /// </summary>
+    public (int Index, float X) LastMark<TState>(Line line, int upTo, TState state, Func<TState, float, bool> holds)
+    {
+        var found = (line.Start, 0f);
+        var lastLetter = Math.Min(upTo, line.End - 1);
+        if (lastLetter < line.Start)
+            return found;
+        int first = (line.Start + LettersAMark - 1) / LettersAMark,
+            last = lastLetter / LettersAMark;
+        while (first <= last)
+        {
+            var middle = (first + last) / 2;
+            if (holds(state, _marks[middle]))
+                (found, first) = ((middle * LettersAMark, _marks[middle]), middle + 1);
+            else
+                last = middle - 1;
+        }
+        return found;
+    }
+
+    private int FindEnd(Letters letters, int start, float maxWidth)
     {
         float width = 0;
         var lastChance = start;
@@ -55,7 +112,7 @@ internal sealed class TextLines
     }
 
     /// <summary>An icon stays with the name that follows it, and a minus sign with its number.</summary>
-    private static bool MayBreakAfter(List<Letter> letters, int i) =>
+    private static bool MayBreakAfter(Letters letters, int i) =>
         i > 0
         && !letters[i].KeepsLine
         && (
@@ -64,16 +121,19 @@ internal sealed class TextLines
                 : letters[i].Character == '-' && char.IsLetter(letters[i - 1].Character)
         );
 
-    private void Add(List<Letter> letters, int start, int end, float fontSize)
+    private void Add(Letters letters, int start, int end, float fontSize)
     {
         float x = 0,
             width = 0,
             largest = 0;
         for (var i = start; i < end; i++)
         {
-            x += letters[i].Advance;
-            largest = MathF.Max(largest, letters[i].Size);
-            if (!letters[i].IsBlank)
+            if (i % LettersAMark == 0)
+                _marks.Add(x);
+            var letter = letters[i];
+            x += letter.Advance;
+            largest = MathF.Max(largest, letter.Size);
+            if (!letter.IsBlank)
                 width = x;
         }
 

@@ -345,7 +345,11 @@ public sealed class MapEditorTests : MenuTest
         Game.Run(2.Seconds());
         Game.Open<WinSettings>(WinType.WinSettings);
         Game.Click<WinSettings>("Save game");
+        // The map is not the game's own save: the game is written over it only when the player says so.
+        Game.Click<WinLoadSave>("My map");
         Game.Click<WinLoadSave>("Save");
+        Assert.StartsWith("Replace “My map”", Game.Window<WinQuestion>().Text.Text);
+        Game.Click<WinQuestion>("Replace");
         Game.Run(2.Seconds());
         LeaveForMenu();
         PlayBy(() => Tap(Game.Window<MainMenu2>().ButtonContinue));
@@ -360,6 +364,59 @@ public sealed class MapEditorTests : MenuTest
         PlayBy(() => Tap(Game.Window<MainMenu2>().ButtonContinue));
         Assert.Equal("My map", Game.ConfigGame.SaveName);
         Assert.False(Game.ConfigGame.UserMapEditor, "a game played on is not opened in the editor");
+    }
+
+    [Fact]
+    public void A_map_kept_in_the_editor_is_replaced_by_a_game_played_on_it_only_when_the_player_says_so()
+    {
+        PlayBy(() =>
+            Share.GameManager.LoadAndStartGame(
+                GameUtils.CreateBlankMap(Share.TemplateLinks, GameModeUtils.CampaignCustomSid, "Blank")!,
+                editorMode: true
+            )
+        );
+        SaveAs("My map");
+        AskToLeave();
+        Game.Click<WinQuestion>("Yes".Lang());
+        Game.RunUntil(IsOpen<MainMenu2>);
+        // Another game played and saved since, so that Continue no longer points at the map.
+        Game.StartEmptyGame();
+        SaveAs("Other one");
+        LeaveForMenu();
+
+        // Played twice from the list, and left the first time without a save.
+        foreach (var answer in new[] { "Cancel", "Replace" })
+        {
+            PlayFromList("My map");
+            SaveOnto("My map");
+            Assert.StartsWith("Replace “My map”", Game.Window<WinQuestion>().Text.Text);
+            Game.Click<WinQuestion>(answer);
+            Game.Run(2.Seconds());
+            LeaveForMenu();
+        }
+
+        // Once a game is written there, the file is that game's, which it replaces without asking.
+        PlayFromList("My map");
+        SaveOnto("My map");
+        Assert.False(IsOpen<WinQuestion>());
+    }
+
+    private void PlayFromList(string saveName)
+    {
+        Game.Click<MainMenu2>("Load game");
+        Game.Run(1.Seconds());
+        Game.Click<WinLoadSave>(saveName);
+        PlayBy(() => Tap(Game.Window<WinLoadSave>().BtnLoadSave));
+        Assert.False(Game.ConfigGame.UserMapEditor);
+        Game.Run(2.Seconds());
+    }
+
+    private void SaveOnto(string saveName)
+    {
+        Game.Open<WinSettings>(WinType.WinSettings);
+        Game.Click<WinSettings>("Save game");
+        Game.Click<WinLoadSave>(saveName);
+        Game.Click<WinLoadSave>("Save");
     }
 
     private static (string? LastGame, string? InEditor) Profile() =>

@@ -613,7 +613,26 @@ public sealed class PauseAndSavesTests : MenuTest
         if (held is null)
             File.Move(file + ".away", file);
 
-        Assert.Contains(LoadError.BrokenFile.Lang(), Game.Window<WinQuestion>().Texts());
+        // A good save that could not be read is not to be called damaged, which a player may delete it for.
+        Assert.Contains(LoadError.NotRead.Lang(), Game.Window<WinQuestion>().Texts());
+        Assert.Equal(whole, File.ReadAllBytes(file));
+    }
+
+    [Fact]
+    public void Quick_load_of_a_quick_save_held_by_another_program_says_it_could_not_be_read()
+    {
+        Game.Do(new CmdGameQuickSave());
+        var file = FileUtils.GetFullSaveFilename(FileUtils.QuickSaveFilePrefix);
+        var whole = File.ReadAllBytes(file);
+
+        using (new FileStream(file, FileMode.Open, FileAccess.ReadWrite, FileShare.None))
+        {
+            Game.Press(KeyCode.F9);
+            Game.Run(1.Seconds());
+        }
+
+        Assert.Contains(LoadError.NotRead.Lang(), Game.Window<WinQuestion>().Texts());
+        Assert.True(Game.World.IsInitialized && !IsOpen<WinLoading>());
         Assert.Equal(whole, File.ReadAllBytes(file));
     }
 

@@ -17,6 +17,12 @@ public sealed class Blueprint
     [RecordVersion(1)]
     public string ZZZ_END = CorrectFileEnd;
 
+    /// <summary>
+    /// The text form once written, which is not saved. A blueprint's entities are not changed once it is made, and its
+    /// text form can be half a million letters long.
+    /// </summary>
+    internal string? TextForm;
+
     public bool CorrectBlueprint() => AAA_BOM == CorrectFileBom && ZZZ_END == CorrectFileEnd && Entities != null;
 
     public Vec2 GetEntitiesCenter()

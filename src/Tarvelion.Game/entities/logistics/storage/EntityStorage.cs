@@ -43,6 +43,12 @@ public sealed class EntityStorage : EntityStorageBase, IEntityDrawableSpriteView
 
     public override bool CanDismantle() => StorageIn?.IsEmpty == true || (!IsRemoved && World.ConfigGame.ConstructAll);
 
+    /// <summary>While it holds anything, which only its belts can carry off, since drones neither take nor bring.</summary>
+    public override string? GetDismantleLockedReason(bool withFullText) =>
+        IsRemoved || CanDismantle() ? base.GetDismantleLockedReason(withFullText)
+        : withFullText ? LangUtils.Lang("Build.Dismantling.NotEmpty")
+        : "";
+
     public override bool CanMeBuildOver(WorldBase world, EntityBase entityOverlap) =>
         entityOverlap is not EntityMineUnderground && base.CanMeBuildOver(world, entityOverlap);
 

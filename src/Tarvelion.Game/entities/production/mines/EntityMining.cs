@@ -45,7 +45,10 @@ public sealed class EntityMining : EntityExtractorBase
 
     public ResourceProductionGroup ProductionGroup => Config.ProductionGroup;
 
-    public override bool CanRotate => Config.CanRotate && (IsPlanned || !Config.CanNotRotateAfterBuilt);
+    public override bool CanRotate => Config.CanRotate && (IsPlanned || !TurnsOnlyWhilePlanned);
+
+    /// <summary>Its working cells turn with it, so once built it keeps the way it faces.</summary>
+    public bool TurnsOnlyWhilePlanned => Config.CanRotate && Config.CanNotRotateAfterBuilt;
 
     public override EntityInfoIcon InfoIcon =>
         base.InfoIcon is not EntityInfoIcon.None and var icon ? icon

@@ -255,8 +255,7 @@ public static partial class UiUtils
             return;
         }
 
-        // A copy of the group as it stands now, which later changes to the buildings themselves leave alone.
-        if (GameUtils.LoadBlueprint(GameUtils.SaveBlueprint(selected.Entities)) is not { } snapshot)
+        if (GameUtils.CopyAsBlueprint(selected.Entities) is not { } snapshot)
             return;
 
         var blueprint = new OneBlueprint { Name = "New", Blueprint = snapshot };

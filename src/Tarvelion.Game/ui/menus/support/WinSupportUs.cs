@@ -185,8 +185,9 @@ public sealed class WinSupportUs : WinBase
         for (var i = 0; i < count; i++)
         {
             var entry = _pool.GetNext();
+            // Other players wrote these: a rich entry shows their angle brackets and braces as typed.
             if (RichInputs)
-                entry.SetRichText(messages[i].Name, messages[i].Message);
+                entry.SetRichText(RichText.Escape(messages[i].Name), RichText.Escape(messages[i].Message));
             else
                 entry.Set(messages[i].Name, messages[i].Message);
             if (i > 0 && i % MessagesPerPause == 0)

@@ -3,8 +3,6 @@ namespace Ui.Components;
 /// <summary>A blueprint's name, what it is made of, and its text form.</summary>
 public sealed class OneBlueprintView : UiComponent
 {
-    private const int UsualBytes = 1024;
-
     public InputField Title = null!;
     public InputField EncryptedString = null!;
     public SceneObject ComponentsContainer = null!;
@@ -14,9 +12,7 @@ public sealed class OneBlueprintView : UiComponent
 
     public void Init(Blueprint blueprint, string title, ConfigEntities configEntities)
     {
-        var writer = new ByteWriter(UsualBytes);
-        writer.WriteBlueprint(blueprint);
-        (Title.Text, EncryptedString.Text) = (title, Convert.ToBase64String(writer.ToBytes()));
+        (Title.Text, EncryptedString.Text) = (title, GameUtils.BlueprintToString(blueprint));
 
         var kinds = blueprint
             .Entities.Select(entity => configEntities.GetEntityConfig(entity.ConfigId, false))
