@@ -20,12 +20,16 @@ public sealed class StalledBuildingTests
         using var game = GameDriver.NewCustomGame(seed: 7);
         var ironChest = game.All<EntityChest>()
             .Single(chest => DroneUtils.HowResCanGet(chest, ResourceType.IronPlate) > 0);
-        ironChest.DroneGetResource(null, ResourceType.IronPlate, ushort.MaxValue);
 
+        // The plates go once the work is ordered: a repair of plates that were never made and that nobody has is
+        // refused outright.
         var place = ironChest.Position + new Vec2(0, 6);
         EntityBase waiting;
         if (waitsAs == EntityStatus.ConstructingEmpty)
+        {
             waiting = game.Player.Build(sid, place);
+            ironChest.DroneGetResource(null, ResourceType.IronPlate, ushort.MaxValue);
+        }
         else
         {
             var hit = game.Add<EntityConstructingBase>(sid, place.X, place.Y);
@@ -34,6 +38,7 @@ public sealed class StalledBuildingTests
             game.Run(1.Seconds());
             game.Do(new CmdSelectEntity(hit));
             game.Do(new CmdSelectedEntityAction(SelectedEntityAction.Repair));
+            ironChest.DroneGetResource(null, ResourceType.IronPlate, ushort.MaxValue);
             game.Run(0.5.Seconds());
             Assert.Equal(waitsAs, hit.Status);
             Assert.True(hit.StorageConstructing is [{ Type: ResourceType.IronPlate }], "the repair takes plates");
@@ -59,12 +64,13 @@ public sealed class StalledBuildingTests
         using var game = GameDriver.NewCustomGame(seed: 7);
         var ironChest = game.All<EntityChest>()
             .Single(chest => DroneUtils.HowResCanGet(chest, ResourceType.IronPlate) > 0);
-        ironChest.DroneGetResource(null, ResourceType.IronPlate, ushort.MaxValue);
         game.All<EntityDebris>().ForEach(game.Remove);
         var furnace = AddFurnace(game, ironChest.Position + new Vec2(8, 6), 40);
 
+        // The plates go once the research has started: one that asks for plates nobody has is refused outright.
         Assert.Equal(ResearchRequirement.None, game.ConfigGame.Research.CanStartResearch("splitters", out _, out _));
         game.Do(new CmdStartResearch("splitters"));
+        ironChest.DroneGetResource(null, ResourceType.IronPlate, ushort.MaxValue);
         game.Run(0.5.Seconds());
         Assert.Equal("splitters", game.ConfigGame.Research.CurrentResearchSid);
         game.ReadOnUntil(() => Stalled(game) != null, 30.Seconds());

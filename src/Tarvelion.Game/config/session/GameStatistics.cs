@@ -52,6 +52,12 @@ public sealed class GameStatistics
     /// <summary>How much of each resource the builder drones can fetch.</summary>
     public Dictionary<ResourceType, ulong> ResourcesToGet = [];
 
+    // By resource type: a store changed without the builder drones, as a belt fills and empties chests, so the
+    // amount above is to be counted again before it is next read. Marking is cheap enough for every item a belt
+    // moves; the count is made only for a reader, by the bookkeeping of this game's builder drones.
+    private readonly bool[] _offerChanged = new bool[(int)ResourceType.MaxResourceCount];
+    private Action<ResourceType>? _countOfferAgain;
+
     /// <summary>What chests and truck stations hold of each resource.</summary>
     public readonly ResourceCounts ResourcesInChest = new();
     public HashSet<ResourceType> ResourcesEnded = [];
@@ -120,8 +126,33 @@ public sealed class GameStatistics
     public ulong HowMuchCreatedResource(ResourceType res) => CreatedResources.GetValueOrDefault((int)res);
 
     /// <summary>The resource was never produced, and there is none to fetch either.</summary>
-    public bool IsUnavailableResource(ResourceType res) =>
-        HowMuchCreatedResource(res) == 0 && ResourcesToGet.GetValueOrDefault(res) == 0;
+    public bool IsUnavailableResource(ResourceType res) => HowMuchCreatedResource(res) == 0 && OnOffer(res) == 0;
+
+    /// <summary>A store now holds another amount of the type, which the drones' total on offer may not know yet.</summary>
+    public void OnOfferChanged(ResourceType resourceType)
+    {
+        if (resourceType is > ResourceType.None and < ResourceType.MaxResourceCount)
+            _offerChanged[(int)resourceType] = true;
+    }
+
+    /// <summary>Who counts a type's total on offer again when a reader needs it: the drones' bookkeeping.</summary>
+    public void CountOfferAgainWith(Action<ResourceType> countAgain) => _countOfferAgain = countAgain;
+
+    /// <summary>How much of the type the builder drones can fetch, counted again first if a store changed it.</summary>
+    public ulong OnOffer(ResourceType resourceType)
+    {
+        if (
+            resourceType is > ResourceType.None and < ResourceType.MaxResourceCount
+            && _offerChanged[(int)resourceType]
+            && _countOfferAgain is { } countAgain
+        )
+        {
+            _offerChanged[(int)resourceType] = false;
+            countAgain(resourceType);
+        }
+
+        return ResourcesToGet.GetValueOrDefault(resourceType);
+    }
 
     public void ChangeResourcesInChest(ResourceType resourceType, int count)
     {

@@ -81,6 +81,47 @@ public sealed class OfferCountTests : DroneScenario
         Assert.DoesNotContain(Electronic, statistics.ResourcesEnded);
     }
 
+    public static TheoryData<string, bool> Falls =>
+        new()
+        {
+            { "pile", true },
+            { "chest", true },
+            { "one of two chests", false },
+            { "chest emptied by hand and counted again", true },
+        };
+
+    // No drones again: the last offer of a type that goes away must list it as run out by itself.
+    [Theory]
+    [MemberData(nameof(Falls))]
+    public void A_type_whose_last_offer_goes_is_run_out_at_once(string gone, bool runOut)
+    {
+        var statistics = Session.GameStatistics;
+        EntityBase offer;
+        if (gone == "pile")
+        {
+            Game.Post(new CmdDropResources(new Vec2(40.5f, 40.5f), [new(Electronic, 8)], 6));
+            Game.Step(2);
+            offer = Assert.Single(Game.All<EntityDrop>());
+        }
+        else
+            offer = Chest(64.5f, 70.5f, (Electronic, 8));
+        if (gone == "one of two chests")
+            Chest(50.5f, 70.5f, (Electronic, 5));
+        Assert.DoesNotContain(Electronic, statistics.ResourcesEnded);
+        if (gone == "chest emptied by hand and counted again")
+        {
+            // As a belt takes items, without a word to the drones; a reader then counts the type again.
+            ((EntityChest)offer).DroneGetResource(null, Electronic, 8);
+            Assert.Equal(0UL, statistics.OnOffer(Electronic));
+        }
+
+        Game.Remove(offer);
+        Game.Step(2);
+
+        Assert.Equal(runOut ? 0UL : 5UL, statistics.ResourcesToGet.GetValueOrDefault(Electronic));
+        Assert.Equal(runOut, statistics.ResourcesEnded.Contains(Electronic));
+    }
+
     private bool AllCarried() =>
         Game.All<EntityDrop>().Count == 0 && Game.All<EntityDroneBuildingYard>().All(drone => drone.Resource.Empty);
 }

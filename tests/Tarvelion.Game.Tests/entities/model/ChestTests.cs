@@ -147,6 +147,44 @@ public sealed class ChestTests : BuildingScenario
         Assert.Equal((ulong)(source.StorageIn.HasCount(Wood) + taken), Session.GameStatistics.ResourcesInChest[Wood]);
     }
 
+    /// <summary>
+    /// Belts move items between chests without the builder drones, and with no site wanting wood nothing searches for
+    /// it: what the drones may fetch must follow the chests all the same, or a task that asks for so much anywhere
+    /// would never see the stock that the player built up.
+    /// </summary>
+    [Theory]
+    [InlineData(false, false)]
+    [InlineData(true, false)] // the source keeps its wood from the drones: only what the belts brought is on offer
+    [InlineData(false, true)] // a loaded game counts through the drones of its own world
+    public void What_belts_carry_between_chests_is_on_offer_to_the_drones_at_once(
+        bool sourceKeptFromDrones,
+        bool reloaded
+    )
+    {
+        var source = AddChest(110);
+        Game.Do(new CmdChestParams(source, 0, KeepHundred, sourceKeptFromDrones));
+        for (var y = 21.5f; y < 27; y++)
+            Game.Add("belt", 20.5f, y);
+        var end = Game.Add<EntityChest>("chest", 20.5f, 27.5f);
+        if (reloaded)
+        {
+            Game.RunTicks(24);
+            Game.SaveAndReload();
+            (source, end) = (Game.Get(source), Game.Get(end));
+        }
+        var statistics = Session.GameStatistics;
+
+        Game.RunTicks(400);
+        var taken = end.StorageIn!.HasCount(Wood);
+        Assert.InRange(taken, 2, 109);
+        var offered = taken + (sourceKeptFromDrones ? 0 : source.StorageIn!.HasCount(Wood));
+        Assert.Equal((ulong)offered, statistics.OnOffer(Wood));
+
+        var task = new ConditionResourceInChest([new ResourceWithCount(Wood, offered)], everywhere: true);
+        Assert.True(task.IsDone(null!, Game.World));
+        Assert.DoesNotContain(Wood, statistics.ResourcesEnded);
+    }
+
     [Theory]
     [InlineData(true)]
     [InlineData(false)]

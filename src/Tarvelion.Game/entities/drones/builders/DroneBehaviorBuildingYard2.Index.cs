@@ -79,7 +79,7 @@ public sealed partial class DroneBehaviorBuildingYard2
         if (state.Offered.Type != ResourceType.None)
         {
             _getResources[(int)state.Offered.Type]!.Remove(entity);
-            CountOffer(state.Offered.Type, -state.Offered.Count);
+            RemoveOffer(state.Offered);
         }
         if (state.PutResourceType != ResourceType.None)
             _putResources[(int)state.PutResourceType]!.Remove(entity);
@@ -106,24 +106,49 @@ public sealed partial class DroneBehaviorBuildingYard2
         }
 
         (_getResources[(int)offer.Type] ??= new(4)).Add(entity);
-        CountOffer(offer.Type, offer.Count);
+        AddOffer(offer);
         return offer;
     }
 
     /// <summary>
-    /// A type that rises is no longer run out: a pile dropped or a store filled would otherwise stay listed as
-    /// fetchable by no drone until the next search for that type, and warnings and quests read the list.
+    /// The run-out list follows the count both ways at once: a pile dropped or a store filled would otherwise stay
+    /// listed as fetchable by no drone until the next search for that type, and the last pile taken up or the last
+    /// store pulled down would stay off the list, perhaps for good when nothing searches for it any more. Warnings,
+    /// quests and achievements read the list.
     /// </summary>
-    private void CountOffer(ResourceType type, int delta)
+    private void AddOffer(ResourceWithCount offer)
     {
-        Statistics.ResourcesToGet[type] = (ulong)
-            Math.Max(0, (long)Statistics.ResourcesToGet.GetValueOrDefault(type) + delta);
-        if (delta > 0)
-            Statistics.ResourcesEnded.Remove(type);
+        Statistics.ResourcesToGet[offer.Type] = Statistics.ResourcesToGet.GetValueOrDefault(offer.Type) + offer.Count;
+        if (offer.Count > 0)
+            Statistics.ResourcesEnded.Remove(offer.Type);
+    }
+
+    /// <summary>
+    /// An offer that goes leaves the type run out when nothing else offers it, even when it offered nothing itself
+    /// any more: a store that belts emptied and that a reader counted again goes with a count of 0.
+    /// </summary>
+    private void RemoveOffer(ResourceWithCount offer)
+    {
+        var total = Statistics.ResourcesToGet.GetValueOrDefault(offer.Type);
+        total -= Math.Min(total, offer.Count);
+        Statistics.ResourcesToGet[offer.Type] = total;
+        if (total == 0)
+            Statistics.ResourcesEnded.Add(offer.Type);
+    }
+
+    /// <summary>
+    /// Belts fill and empty chests without the drones, and the stores mark the types they changed: a reader of the
+    /// total on offer has it counted again here first, so that quests and warnings read what the stores hold and not
+    /// only what the last search saw. The run-out list stays with the searches and the filing of entities.
+    /// </summary>
+    private void CountOfferAgain(ResourceType type)
+    {
+        if (_getResources[(int)type] is { } sources)
+            RecountOffers(type, sources, runOutList: false);
     }
 
     /// <summary>Brings the total on offer up to date, for belts fill and empty chests without telling the drones.</summary>
-    private void RecountOffers(ResourceType type, List<EntityBase> sources)
+    private void RecountOffers(ResourceType type, List<EntityBase> sources, bool runOutList = true)
     {
         var total = 0UL;
         foreach (var source in sources)
@@ -134,6 +159,9 @@ public sealed partial class DroneBehaviorBuildingYard2
         }
 
         Statistics.ResourcesToGet[type] = total;
+        if (!runOutList)
+            return;
+
         if (total == 0)
             Statistics.ResourcesEnded.Add(type);
         else

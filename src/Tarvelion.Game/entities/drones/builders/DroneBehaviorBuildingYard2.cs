@@ -28,6 +28,7 @@ public sealed partial class DroneBehaviorBuildingYard2 : DroneBehaviorBase
         : base(world)
     {
         var game = world.ConfigGame;
+        game.GameStatistics.CountOfferAgainWith(CountOfferAgain);
         _periodFindNewJobTicks = game.SecondToTicks(PeriodFindNewJobSeconds);
         _pauseInFearZoneTick = game.SecondToTicks(PauseInFearZone);
         _pauseInClosedMap = game.SecondToTicks(PauseInClosedMap);

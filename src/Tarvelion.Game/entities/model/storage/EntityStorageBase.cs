@@ -120,6 +120,8 @@ public abstract class EntityStorageBase : EntityInOutWithStorageBase, IEntitySto
 
     protected virtual void StorageInOnChanged(ResourceType resourceType, int lastCount, int newCount)
     {
+        if (!IsRemoved)
+            World.ConfigGame.GameStatistics.OnOfferChanged(resourceType);
         if (resourceType != ResourceType.None && newCount > 0)
             SetPreferredResourceType(resourceType);
     }

@@ -33,7 +33,13 @@ public sealed class ConditionResourceInChest(ResourceWithCount[] resources, bool
     private IReadOnlyDictionary<ResourceType, ulong> Stock(WorldBase world)
     {
         var statistics = world.ConfigGame.GameStatistics;
-        return everywhere ? statistics.ResourcesToGet : statistics.ResourcesInChest;
+        if (!everywhere)
+            return statistics.ResourcesInChest;
+
+        // What belts moved into or out of stores since the drones last counted is counted before it is read.
+        foreach (var resource in _resources)
+            statistics.OnOffer(resource.Type);
+        return statistics.ResourcesToGet;
     }
 
     private static ResourceWithCount[] Checked(ResourceWithCount[] resources)

@@ -147,7 +147,7 @@ public sealed class StalledSiteWarning
         var others = statistics
             .ResourcesEnded.Where(type =>
                 type.ToString() != notification.Data
-                && statistics.ResourcesToGet.GetValueOrDefault(type) == 0
+                && statistics.OnOffer(type) == 0
                 && FindSiteWaitingFor(world.ConfigGame, type) is not null
             )
             .Order()
@@ -234,7 +234,7 @@ public sealed class StalledSiteWarning
         {
             if (
                 (found == ResourceType.None || type < found)
-                && statistics.ResourcesToGet.GetValueOrDefault(type) == 0
+                && statistics.OnOffer(type) == 0
                 && FindSiteWaitingFor(world.ConfigGame, type) is { } waiting
             )
                 (found, site) = (type, waiting);
