@@ -62,12 +62,7 @@ public sealed class MapEditorTests : MenuTest
     [Fact]
     public void Quick_save_in_the_editor_says_where_the_map_is_saved_and_quick_load_asks_before_changes_are_lost()
     {
-        PlayBy(() =>
-            Share.GameManager.LoadAndStartGame(
-                GameUtils.CreateBlankMap(Share.TemplateLinks, GameModeUtils.CampaignCustomSid, "Blank")!,
-                editorMode: true
-            )
-        );
+        OpenBlankMapInEditor();
         Game.Run(2.Seconds());
 
         var quickSave = FileUtils.GetFullSaveFilename(FileUtils.QuickSaveFilePrefix);
@@ -94,12 +89,7 @@ public sealed class MapEditorTests : MenuTest
     [Fact]
     public void Every_entry_of_a_build_panel_tab_in_the_editor_has_a_picture_and_a_name_of_its_own()
     {
-        PlayBy(() =>
-            Share.GameManager.LoadAndStartGame(
-                GameUtils.CreateBlankMap(Share.TemplateLinks, GameModeUtils.CampaignCustomSid, "Blank")!,
-                editorMode: true
-            )
-        );
+        OpenBlankMapInEditor();
         Game.Run(2.Seconds());
         var hud = Game.Window<WinGameButtons>();
         Game.Player.Click(hud.BuildButton.Owner);
@@ -127,12 +117,7 @@ public sealed class MapEditorTests : MenuTest
     [Fact]
     public void A_map_object_planned_in_the_editor_offers_no_order_that_would_set_it_down_past_what_is_in_its_way()
     {
-        PlayBy(() =>
-            Share.GameManager.LoadAndStartGame(
-                GameUtils.CreateBlankMap(Share.TemplateLinks, GameModeUtils.CampaignCustomSid, "Blank")!,
-                editorMode: true
-            )
-        );
+        OpenBlankMapInEditor();
         Game.Run(2.Seconds());
 
         // Blasting a hill, hiding a mine and hiding a hive change the status of what they are asked of, a plan's too:
@@ -172,12 +157,7 @@ public sealed class MapEditorTests : MenuTest
     [Fact]
     public void Leaving_the_editor_offers_to_save_what_would_be_lost_and_only_then()
     {
-        PlayBy(() =>
-            Share.GameManager.LoadAndStartGame(
-                GameUtils.CreateBlankMap(Share.TemplateLinks, GameModeUtils.CampaignCustomSid, "Blank")!,
-                editorMode: true
-            )
-        );
+        OpenBlankMapInEditor();
         Game.Run(2.Seconds());
         Assert.Equal("MapEditor.Leave".Lang(), AskToLeave());
         Game.Click<WinQuestion>("No".Lang());
@@ -224,12 +204,7 @@ public sealed class MapEditorTests : MenuTest
     [Fact]
     public void A_plan_cancelled_after_the_save_leaves_nothing_to_lose_but_a_plan_kept_does()
     {
-        PlayBy(() =>
-            Share.GameManager.LoadAndStartGame(
-                GameUtils.CreateBlankMap(Share.TemplateLinks, GameModeUtils.CampaignCustomSid, "Blank")!,
-                editorMode: true
-            )
-        );
+        OpenBlankMapInEditor();
         Game.Run(2.Seconds());
         var deposit = Game.Add("deposit.iron.2", 40, 40);
         SaveAs("My map");
@@ -255,12 +230,7 @@ public sealed class MapEditorTests : MenuTest
     [Fact]
     public void Changes_taken_back_after_the_save_leave_nothing_to_lose_but_one_kept_does()
     {
-        PlayBy(() =>
-            Share.GameManager.LoadAndStartGame(
-                GameUtils.CreateBlankMap(Share.TemplateLinks, GameModeUtils.CampaignCustomSid, "Blank")!,
-                editorMode: true
-            )
-        );
+        OpenBlankMapInEditor();
         Game.Run(2.Seconds());
         var furnace = Game.Add("furnace.lvl1", 40.5f, 40.5f);
         SaveAs("My map");
@@ -318,16 +288,7 @@ public sealed class MapEditorTests : MenuTest
     [Fact]
     public void Continue_opens_a_map_kept_in_the_editor_in_the_editor_and_the_same_map_played_as_a_game()
     {
-        PlayBy(() =>
-            Share.GameManager.LoadAndStartGame(
-                GameUtils.CreateBlankMap(Share.TemplateLinks, GameModeUtils.CampaignCustomSid, "Blank")!,
-                editorMode: true
-            )
-        );
-        SaveAs("My map");
-        AskToLeave();
-        Game.Click<WinQuestion>("Yes".Lang());
-        Game.RunUntil(IsOpen<MainMenu2>);
+        KeepBlankMapInEditor("My map");
         Game.Settle();
         var keptAsMap = Profile();
 
@@ -337,17 +298,9 @@ public sealed class MapEditorTests : MenuTest
 
         // Loaded from the list to be played, it is a game, and Continue goes on with that game.
         LeaveForMenu();
-        Game.Click<MainMenu2>("Load game");
-        Game.Run(1.Seconds());
-        Game.Click<WinLoadSave>("My map");
-        PlayBy(() => Tap(Game.Window<WinLoadSave>().BtnLoadSave));
-        Assert.False(Game.ConfigGame.UserMapEditor);
-        Game.Run(2.Seconds());
-        Game.Open<WinSettings>(WinType.WinSettings);
-        Game.Click<WinSettings>("Save game");
+        PlayFromList("My map");
         // The map is not the game's own save: the game is written over it only when the player says so.
-        Game.Click<WinLoadSave>("My map");
-        Game.Click<WinLoadSave>("Save");
+        SaveOnto("My map");
         Assert.StartsWith("Replace “My map”", Game.Window<WinQuestion>().Text.Text);
         Game.Click<WinQuestion>("Replace");
         Game.Run(2.Seconds());
@@ -369,16 +322,7 @@ public sealed class MapEditorTests : MenuTest
     [Fact]
     public void A_map_kept_in_the_editor_is_replaced_by_a_game_played_on_it_only_when_the_player_says_so()
     {
-        PlayBy(() =>
-            Share.GameManager.LoadAndStartGame(
-                GameUtils.CreateBlankMap(Share.TemplateLinks, GameModeUtils.CampaignCustomSid, "Blank")!,
-                editorMode: true
-            )
-        );
-        SaveAs("My map");
-        AskToLeave();
-        Game.Click<WinQuestion>("Yes".Lang());
-        Game.RunUntil(IsOpen<MainMenu2>);
+        KeepBlankMapInEditor("My map");
         // Another game played and saved since, so that Continue no longer points at the map.
         Game.StartEmptyGame();
         SaveAs("Other one");
@@ -399,6 +343,24 @@ public sealed class MapEditorTests : MenuTest
         PlayFromList("My map");
         SaveOnto("My map");
         Assert.False(IsOpen<WinQuestion>());
+    }
+
+    private void OpenBlankMapInEditor() =>
+        PlayBy(() =>
+            Share.GameManager.LoadAndStartGame(
+                GameUtils.CreateBlankMap(Share.TemplateLinks, GameModeUtils.CampaignCustomSid, "Blank")!,
+                editorMode: true
+            )
+        );
+
+    /// <summary>A blank map saved in the editor under the name, and the editor left for the main menu.</summary>
+    private void KeepBlankMapInEditor(string saveName)
+    {
+        OpenBlankMapInEditor();
+        SaveAs(saveName);
+        AskToLeave();
+        Game.Click<WinQuestion>("Yes".Lang());
+        Game.RunUntil(IsOpen<MainMenu2>);
     }
 
     private void PlayFromList(string saveName)
