@@ -39,6 +39,7 @@ public static partial class SaveGameUtils
     {
         if (_savedGames is not null)
         {
+            ReadRefusedAgain(_savedGames);
             handler([.. _savedGames]);
             StartCloudSyncIfDue();
         }
@@ -101,11 +102,18 @@ public static partial class SaveGameUtils
     /// The game to continue: the one this profile last saved or loaded while it can still be played, else the newest.
     /// A clock that was wrong, here or on a friend's computer, must not pick another game than the one last played.
     /// </summary>
+    /// <remarks>
+    /// The last game is chosen also while another program holds its file, so that the player is told so rather than
+    /// taken into an older game.
+    /// </remarks>
     public static SaveGameHeader? LastPlayed(List<SaveGameHeader> saves)
     {
-        var playable = saves.FindAll(save => !save.NotCompatible && !save.Damaged && save.FileName is not null);
+        var playable = saves.FindAll(save => !save.NotCompatible && !save.Unopenable && save.FileName is not null);
         var last = Share.User?.GetUserData(LastGameKey);
-        return playable.Find(save => save.CanBeDelete && FileUtils.GetBaseName(save.FileName!) == last)
+        bool IsLast(SaveGameHeader save) =>
+            save is { CanBeDelete: true, FileName: { } file } && FileUtils.GetBaseName(file) == last;
+        return playable.Find(IsLast)
+            ?? saves.Find(save => save.NotRead && IsLast(save))
             ?? playable.MaxBy(save => save.UnixTimeUtc);
     }
 
@@ -182,6 +190,7 @@ public static partial class SaveGameUtils
     public static string? WhyRefused(SaveGameHeader? save) =>
         save switch
         {
+            { NotRead: true } => LoadError.NotRead,
             null or { Damaged: true } => LoadError.BrokenFile,
             { NotCompatible: true } => LoadError.OldVersion,
             _ => null,
@@ -190,9 +199,7 @@ public static partial class SaveGameUtils
     /// <summary>Why the quick save cannot be opened, judged as its line in the list would be; null when it may be.</summary>
     public static string? WhyQuickSaveRefused()
     {
-        var file = FileUtils.GetFullSaveFilename(FileUtils.QuickSaveFilePrefix);
-        var header = ReadListed(file);
-        return header is null && !FileUtils.CanRead(file) ? LoadError.NotRead : WhyRefused(header);
+        return WhyRefused(ReadListed(FileUtils.GetFullSaveFilename(FileUtils.QuickSaveFilePrefix)));
     }
 
     /// <summary>Loads the quick save, unless it is one that the list would refuse: then the running game goes on.</summary>
@@ -294,19 +301,41 @@ public static partial class SaveGameUtils
     }
 
     /// <summary>
-    /// Reads only the start of the file, where its header and picture are. A broken file is not listed, but stays on
-    /// disk: it may be all that the player has left. Every file is a line of its own, also when two games share a name.
+    /// The files that the system would not let the list read are read again: another program may have let go of one,
+    /// which is then listed as it is, and a file gone meanwhile leaves the list.
+    /// </summary>
+    private static void ReadRefusedAgain(List<SaveGameHeader> saves)
+    {
+        for (var index = saves.Count - 1; index >= 0; index--)
+        {
+            if (saves[index] is not { NotRead: true, FileName: { } file })
+                continue;
+            if (ReadListed(file) is { } again)
+                saves[index] = again;
+            else
+                saves.RemoveAt(index);
+        }
+    }
+
+    /// <summary>
+    /// Reads only the start of the file, where its header and picture are. A file that does not begin like a save is
+    /// not listed, but stays on disk: it may be all that the player has left. One that the system would not let be
+    /// read is listed by its name, for the player must not take the game for lost. Every file is a line of its own,
+    /// also when two games share a name.
     /// </summary>
     private static SaveGameHeader? ReadListed(string file)
     {
-        if (FileUtils.ReadHeaderOnly(file) is not { } header)
+        var header = FileUtils.ReadHeaderOnly(file, out var refused);
+        if (refused)
+            header = new SaveGameHeader { NotRead = true, UnixTimeUtc = FileUtils.WrittenAt(new FileInfo(file)) };
+        if (header is null)
         {
             Log.Warning($"[SaveGameUtils] Error parse. Skip file={file}");
             return null;
         }
 
         header.FileName = file;
-        header.NotCompatible = header.Damaged || !GameUtils.CheckCompatible(header.AppVersion);
+        header.NotCompatible = header.Unopenable || !GameUtils.CheckCompatible(header.AppVersion);
         header.CanBeDelete = FileUtils.CanBeDelete(file);
         return header;
     }
