@@ -30,6 +30,12 @@ public static partial class SaveGameUtils
     private static List<SaveGameHeader>? _savedGames;
     private static bool _synchronization;
 
+    /// <summary>
+    /// The files saved or deleted while the folder is being read, in their order, each with its new header or none:
+    /// the reading may have passed them already, or taken the folder's names before a new one was there.
+    /// </summary>
+    private static readonly List<(string File, SaveGameHeader? Saved)> ChangedWhileRead = [];
+
     /// <summary>Hands over a list of the caller's own, at once or in a later frame.</summary>
     /// <remarks>
     /// The saves of the data folder come first, however slow the service is: a new list from it is compared with them
@@ -70,16 +76,7 @@ public static partial class SaveGameUtils
         if (!FileUtils.SaveToFile(bytes, saveHeader.FileName))
             return false;
 
-        if (_savedGames is not null)
-        {
-            // A file is one line of the list, whatever its name: two games may carry the same one.
-            var index = _savedGames.FindIndex(save => save.FileName == saveHeader.FileName);
-            if (index >= 0)
-                _savedGames[index] = saveHeader;
-            else
-                _savedGames.Add(saveHeader);
-        }
-
+        NoteInList(saveHeader.FileName, saveHeader);
         RememberLastGame(saveHeader, inEditor);
         NoteKeptMap(saveHeader, inEditor);
         if (saveHeader.CanBeCloud)
@@ -164,7 +161,7 @@ public static partial class SaveGameUtils
     {
         if (!FileUtils.CanBeDelete(fileName) || !FileUtils.DeleteFile(fileName))
             return false;
-        _savedGames?.RemoveAll(save => save.FileName == fileName);
+        NoteInList(fileName, null);
         // The service keeps a save by its name: while another game of that name stays, so does the copy there.
         if (deleteAtServer && _savedGames?.Exists(save => save.SaveName == saveName) != true)
             Share.Server?.DeleteSaveGame(saveName);
@@ -213,8 +210,30 @@ public static partial class SaveGameUtils
             Share.GameManager?.LoadAndStartGame(bytes);
     }
 
+    /// <summary>Puts a file just saved, or deleted, into the list; while the folder is read, once the reading ends.</summary>
+    private static void NoteInList(string file, SaveGameHeader? saved)
+    {
+        if (_savedGames is not null)
+            Change(_savedGames, file, saved);
+        else if (_synchronization)
+            ChangedWhileRead.Add((file, saved));
+    }
+
+    /// <summary>A file is one line of the list, whatever its name: two games may carry the same one.</summary>
+    private static void Change(List<SaveGameHeader> saves, string file, SaveGameHeader? saved)
+    {
+        var index = saves.FindIndex(save => save.FileName == file);
+        if (saved is null)
+            saves.RemoveAll(save => save.FileName == file);
+        else if (index >= 0)
+            saves[index] = saved;
+        else
+            saves.Add(saved);
+    }
+
     internal static void ForgetList()
     {
+        ChangedWhileRead.Clear();
         _savedGames = null;
         _synchronization = false;
         IsCloudSyncing = false;
@@ -255,14 +274,18 @@ public static partial class SaveGameUtils
     private static IEnumerator ReadFolder()
     {
         _synchronization = true;
+        ChangedWhileRead.Clear();
         try
         {
             var saves = new List<SaveGameHeader>();
             yield return ReadInSlices(ListFiles(), ReadListed, saves);
+            foreach (var (file, saved) in ChangedWhileRead)
+                Change(saves, file, saved);
             _savedGames = saves;
         }
         finally
         {
+            ChangedWhileRead.Clear();
             _synchronization = false;
         }
     }
