@@ -101,17 +101,20 @@ public static partial class SaveGameUtils
     /// </summary>
     /// <remarks>
     /// The last game is chosen also while another program holds its file, so that the player is told so rather than
-    /// taken into an older game.
+    /// taken into an older game; so is the newest held file when no other can be played, for the list shows it and
+    /// the player must not be told that there is no game.
     /// </remarks>
     public static SaveGameHeader? LastPlayed(List<SaveGameHeader> saves)
     {
         var playable = saves.FindAll(save => !save.NotCompatible && !save.Unopenable && save.FileName is not null);
+        var held = saves.FindAll(save => save is { NotRead: true, FileName: not null });
         var last = Share.User?.GetUserData(LastGameKey);
         bool IsLast(SaveGameHeader save) =>
             save is { CanBeDelete: true, FileName: { } file } && FileUtils.GetBaseName(file) == last;
         return playable.Find(IsLast)
-            ?? saves.Find(save => save.NotRead && IsLast(save))
-            ?? playable.MaxBy(save => save.UnixTimeUtc);
+            ?? held.Find(IsLast)
+            ?? playable.MaxBy(save => save.UnixTimeUtc)
+            ?? held.MaxBy(save => save.UnixTimeUtc);
     }
 
     /// <summary>

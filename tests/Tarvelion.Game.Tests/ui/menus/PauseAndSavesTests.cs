@@ -644,14 +644,23 @@ public sealed class PauseAndSavesTests : MenuTest
         Assert.Equal("Held", Game.ConfigGame.SaveName);
     }
 
-    [Fact]
-    public void Continue_with_the_last_game_held_by_another_program_says_so_rather_than_going_on_with_another()
+    [Theory]
+    [InlineData(true)] // the profile names the held game, and an older one could be played
+    [InlineData(false)] // the only game, which the profile does not know: one copied in from elsewhere
+    public void Continue_with_the_game_held_by_another_program_says_so_rather_than_going_on_with_another_or_none(
+        bool profileNamesIt
+    )
     {
-        SaveAs("First");
-        Game.Run(2.Seconds());
+        if (profileNamesIt)
+        {
+            SaveAs("First");
+            Game.Run(2.Seconds());
+        }
         SaveAs("Last");
         LeaveForMenu();
         var last = FileUtils.GetFullSaveFilename(Share.User!.GetUserData(SaveGameUtils.LastGameKey)!);
+        if (!profileNamesIt)
+            Share.User.SetUserData(SaveGameUtils.LastGameKey, null);
         SaveGameUtils.ForgetList();
 
         using (new FileStream(last, FileMode.Open, FileAccess.ReadWrite, FileShare.None))
