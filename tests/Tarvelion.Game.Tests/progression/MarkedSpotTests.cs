@@ -225,7 +225,8 @@ public sealed class MarkedSpotTests
         var onScreen = OnScreen(game.ConfigGame.Quests.Highlights["tutorial_smelt4"]);
         Assert.True(screen.Contains(onScreen), $"the mark at {onScreen} lies off a screen of {screen}");
 
-        static Vec2 OnScreen(Vec2 cell) => CameraExtension.WorldToScreen(Share.MainCamera!, new Vec3(cell.X, cell.Y, 0));
+        static Vec2 OnScreen(Vec2 cell) =>
+            CameraExtension.WorldToScreen(Share.MainCamera!, new Vec3(cell.X, cell.Y, 0));
     }
 
     [Theory]
