@@ -98,11 +98,10 @@ public sealed class PuzzleTests
         Assert.True(faults.Count == 0, string.Join("; ", faults));
     }
 
-    /// <summary>Next puzzle goes on from the one solved, and from the last back to the first, skipping none unsolved.</summary>
+    /// <summary>Next puzzle opens the first puzzle not yet solved, other than the one just solved.</summary>
     [Theory]
     [InlineData("puzzle.bend", "puzzle.power")]
-    [InlineData("puzzle.split", "puzzle.merge")]
-    [InlineData("puzzle.all", "puzzle.bend")]
+    [InlineData("puzzle.split", "puzzle.bend")]
     public void A_solved_puzzle_ends_on_a_puzzles_wording_and_leads_to_the_next_puzzle(string puzzle, string next)
     {
         using var game = Open(puzzle);

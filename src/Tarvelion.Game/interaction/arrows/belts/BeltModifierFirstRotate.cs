@@ -24,8 +24,6 @@ public sealed class BeltModifierFirstRotate(ArrowMoverBelt arrow) : BeltModifier
         else if (!feedsOn)
         {
             _planned = Arrow.CreateNewEntity(parent.Position, Arrow.ArrowDirection, checkCanBuild: false);
-            if (_planned is EntityBelt planned && isFed)
-                Turn(planned, Arrow.ArrowDirection, TurnTaking(InputSide(parent), Arrow.ArrowDirection));
             if (_planned is not null)
                 output.Insert(0, _planned);
         }

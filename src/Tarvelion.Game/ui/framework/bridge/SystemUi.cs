@@ -31,18 +31,12 @@ public sealed partial class SystemUi : SystemBase, IDisposable
 
     private int SkillsHashCode => ConfigGame.MetaGame?.SkillsHashCode ?? 0;
 
-    /// <summary>
-    /// The mission to offer after a win: the next open puzzle in their order, going round from the last to the first,
-    /// or the one that this mission unlocks.
-    /// </summary>
+    /// <summary>The mission to offer after a win: another open puzzle, or the one that this mission unlocks.</summary>
     public static string? GetNextMission(string sid, ConfigGameMode gameModes)
     {
         var isPuzzle = gameModes.GetGameMode(sid) is { IsPuzzleGame: true };
-        var modes = gameModes.AllModes;
-        var after = Array.FindIndex(modes, mode => mode.Sid == sid) + 1;
-        return modes[after..]
-            .Concat(modes[..after])
-            .FirstOrDefault(mode =>
+        return gameModes
+            .AllModes.FirstOrDefault(mode =>
                 (
                     isPuzzle
                         ? mode.IsPuzzleGame && mode.Sid != sid && !ModuleUtils.IsMissionDone(mode.Sid)
