@@ -65,12 +65,6 @@ public sealed class RuleTests
             "drill.lvl1: has no text \"EntityDescription.drill\", which its levels share, nor one of its own, "
                 + "\"EntityDescription.drill.lvl1\""
         ),
-        ["a choice of the custom game that does not say what it brings"] = new(
-            new NameRule(),
-            content => content.LangText("NewGame.PlanetDanger.High.Hint", ""),
-            $"{At(GameModes, "PlanetDanger.High")}: PlanetDanger.High: has no text "
-                + "\"NewGame.PlanetDanger.High.Hint\" to say what the choice brings"
-        ),
         ["a puzzle without its description"] = new(
             new NameRule(),
             content => content.LangText("ScenarioDescription.puzzle.cross", ""),

@@ -59,27 +59,6 @@ public sealed class StartingGamesTests : MenuTest
         Assert.Equal("0", Game.Window<WinNewGameSettings>().InputWorldKey.Text);
     }
 
-    /// <summary>A choice such as Swamp or Scarce is named by one word; the line under the choices says what it brings.</summary>
-    [Fact]
-    public void The_hint_under_the_choices_follows_what_each_group_shows()
-    {
-        Game.Click<MainMenu2>("Custom game");
-        var window = Game.Window<WinNewGameSettings>();
-        Assert.Equal(
-            $"{"NewGame.Biome.Grass.Hint".Lang()}\n{"NewGame.Resources.Normal.Hint".Lang()}",
-            window.ChoiceHint.Text
-        );
-
-        List<Dropdown> groups = [];
-        window.DropDownsContainer.CollectInChildren(groups);
-        Game.Choose(groups[0], "Swamp");
-        Game.Choose(groups[1], "Scarce");
-        Assert.Equal(
-            $"{"NewGame.Biome.Swamp.Hint".Lang()}\n{"NewGame.Resources.Low.Hint".Lang()}",
-            window.ChoiceHint.Text
-        );
-    }
-
     /// <summary>A key past what a world keeps starts a world all the same, but the hint under the field says which.</summary>
     [Fact]
     public void The_hint_under_the_world_key_says_what_a_key_out_of_range_gives()

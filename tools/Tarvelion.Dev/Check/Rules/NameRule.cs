@@ -42,16 +42,6 @@ public sealed class NameRule : IContentRule
             "ScenarioDescription.",
             game.ConfigGameMode.AllModes.Where(mode => !mode.IsHidden).Select(mode => mode.Sid)
         );
-        // The new game's settings name each choice of a mode and say under them what the chosen one brings.
-        foreach (var choice in game.ConfigGameMode.AllModes.SelectMany(mode => mode.MapParams).DistinctBy(c => c.Sid))
-        {
-            var row = content.Row(ConfigType.GameMode, choice.Sid);
-            row.RequireText("NewGame.", choice.Sid);
-            row.Require(
-                Lang.Instance.TryGetText($"NewGame.{choice.Sid}.Hint").Length > 0,
-                $"has no text \"NewGame.{choice.Sid}.Hint\" to say what the choice brings"
-            );
-        }
         // The journal and the notice of a new task show its own line; without one they say only "Task".
         RequireNames(
             content,

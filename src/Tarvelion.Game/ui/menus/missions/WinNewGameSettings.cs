@@ -13,7 +13,6 @@ public sealed class WinNewGameSettings : WinBase
     public SceneObject DropDownsContainer = null!;
     public InputField InputWorldKey = null!;
     public Label KeyHint = null!;
-    public Label ChoiceHint = null!;
 
     private PoolListComponent<DropDownWithDescription> DropDowns => _pool ??= new(DropDownsContainer);
 
@@ -64,19 +63,6 @@ public sealed class WinNewGameSettings : WinBase
 
     private static string TextOf(string sid) => $"NewGame.{sid}".Lang();
 
-    /// <summary>
-    /// A choice's name alone, such as Savage or Violent, does not say what it changes in the world, so a line for each
-    /// group says it of the choice that the group shows.
-    /// </summary>
-    private void ShowChoiceHint() =>
-        ChoiceHint.Text = string.Join(
-            '\n',
-            _groups
-                .Select((values, index) => $"NewGame.{values[Math.Max(0, DropDowns[index].Value)]}.Hint")
-                .Where(Lang.Instance.ContainsKey)
-                .Select(key => key.Lang())
-        );
-
     private void Recreate(ConfigGameMode.GameMode mode)
     {
         _gameModeSid = mode.Sid;
@@ -95,9 +81,6 @@ public sealed class WinNewGameSettings : WinBase
                 Math.Max(0, Array.FindLastIndex(values, IsPreferred))
             )
         );
-        for (var index = 0; index < _groups.Count; index++)
-            DropDowns[index].Dropdown.Changed = _ => ShowChoiceHint();
-        ShowChoiceHint();
     }
 
     /// <summary>The game mode whose options are offered.</summary>
