@@ -517,6 +517,30 @@ public sealed class SelectionTests : PlayScenario
     }
 
     /// <summary>
+    /// One of a limited kind that cannot stand where it is planned leaves its room to the next: the plan names what is in
+    /// the way of the first, not the limit of the second, and left for a building that stands, it starts the second.
+    /// </summary>
+    [Fact]
+    public void Of_a_kind_planned_at_its_limit_one_that_cannot_stand_leaves_its_room_to_the_next()
+    {
+        Session.IgnoreResearch = true;
+        Session.GameSession.SetResearchEffect(ResearchEffect.BarracksCount, 1);
+        Session.ParamsCache.Recreate();
+        var chest = Add("chest.lvl1", -8, -6);
+        var rock = Add("rock.4", 0, 0);
+        var blocked = Player.Plan("barracks.lvl1", rock.Position);
+        var free = Player.Plan("barracks.lvl1", Cell(10, 0));
+        Game.Step(2);
+
+        Assert.Equal((blocked, rock), (Session.Selected.Objection?.Entity, Session.Selected.Objection?.Obstacle));
+
+        Player.Select(chest);
+        Game.Step(3);
+        Assert.True(blocked.IsRemoved);
+        Assert.Equal(EntityStatus.ConstructingEmpty, free.Status);
+    }
+
+    /// <summary>
     /// What the drones have built is checked once more as it is finished. One that may no longer stand is taken down,
     /// its materials dropped, and the player is told which and why, with a way to look at the place.
     /// </summary>
