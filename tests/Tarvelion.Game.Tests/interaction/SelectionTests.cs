@@ -542,34 +542,41 @@ public sealed class SelectionTests : PlayScenario
 
     /// <summary>
     /// What the drones have built is checked once more as it is finished. One that may no longer stand is taken down,
-    /// its materials dropped, and the player is told which and why, with a way to look at the place.
+    /// its materials dropped, and the player is told which and why, with a way to look at the place; several finished
+    /// in one step bring one notice, which names the first.
     /// </summary>
-    [Fact]
-    public void A_building_that_may_no_longer_stand_when_finished_is_taken_down_and_says_why()
+    [Theory]
+    [InlineData(1)]
+    [InlineData(3)]
+    public void A_building_that_may_no_longer_stand_when_finished_is_taken_down_and_says_why(int late)
     {
         Session.IgnoreResearch = true;
         Session.GameSession.SetResearchEffect(ResearchEffect.BarracksCount, 1);
         Session.ParamsCache.Recreate();
         Add("barracks.lvl1", 0, 0);
-        var late = Add("barracks.lvl1", 10, 0);
-        Game.Do(new CmdEntityStatus(late, EntityStatus.Constructing));
+        var lateOnes = Enumerable.Range(1, late).Select(i => Add("barracks.lvl1", 10 * i, 0)).ToList();
+        Game.Do([.. lateOnes.Select(building => new CmdEntityStatus(building, EntityStatus.Constructing))]);
 
         var opened = Game.Watch<CmdUiWinOpenClose>();
-        Game.Do(new CmdEntityConstruct(late, CmdEntityConstruct.ConstructAction.BuildFinish));
+        Game.Do([
+            .. lateOnes.Select(building => new CmdEntityConstruct(
+                building,
+                CmdEntityConstruct.ConstructAction.BuildFinish
+            )),
+        ]);
         Game.Step(3);
 
-        Assert.True(late.IsRemoved);
+        Assert.All(lateOnes, building => Assert.True(building.IsRemoved));
         var note = (WinNotification.WinParams)
             Assert.Single(opened, command => command.Win == WinType.WinNotificationInfo).WinParams!;
+        var (title, why) = (EntityUtils.GetEntityTitle(lateOnes[0].Sid), BuildUtils.GetMaxLimitErrorText(lateOnes[0]));
         Assert.Equal(
-            LangUtils.Lang(
-                "Build.NotFinished",
-                EntityUtils.GetEntityTitle(late.Sid),
-                BuildUtils.GetMaxLimitErrorText(late)
-            ),
+            late == 1
+                ? LangUtils.Lang("Build.NotFinished", title, why)
+                : LangUtils.Lang("Build.NotFinishedMany", late, title, why),
             note.Text
         );
-        Assert.IsType<CmdCameraMove>(note.ButtonCommand);
+        Assert.Equal(lateOnes[0].Position, Assert.IsType<CmdCameraMove>(note.ButtonCommand).Move);
     }
 
     [Theory]
