@@ -82,8 +82,9 @@ public sealed partial class EntityPlatform
 
     /// <summary>In flight it offers no order but to watch it: it is taken apart only where it stands.</summary>
     public override string? GetDismantleLockedReason(bool withFullText) =>
-        IsFlying ? (withFullText ? LangUtils.Lang("Build.Dismantling.InFlight") : "")
-        : base.GetDismantleLockedReason(withFullText);
+        IsFlying
+            ? (withFullText ? LangUtils.Lang("Build.Dismantling.InFlight") : "")
+            : base.GetDismantleLockedReason(withFullText);
 
     public override NightBackLight GetNightBackLight() => IsFlying ? NightBackLight.None : Config.NightBackLight;
 
