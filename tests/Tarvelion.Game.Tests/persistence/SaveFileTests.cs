@@ -169,6 +169,22 @@ public sealed class SaveFileTests : IDisposable
     }
 
     [Fact]
+    public void A_save_written_while_the_folder_is_read_is_listed_as_it_then_is()
+    {
+        _game.Do(new CmdGameSave("kept", "Kept"));
+        SaveGameUtils.ForgetList();
+        List<SaveGameHeader>? saves = null;
+
+        // The reading takes the folder's names first, and reads the files a few a frame as the game goes on.
+        SaveGameUtils.GetListSavedGames(list => saves = list);
+        _game.Do(new CmdGameSave("new", "New"), new CmdGameSave("kept", "Kept later"));
+        _game.RunUntil(() => saves is not null);
+
+        Assert.Equal(["Kept later", "New"], saves!.Select(save => save.SaveName).Order());
+        Assert.Equal(["Kept later", "New"], ListSaves().Select(save => save.SaveName).Order());
+    }
+
+    [Fact]
     public void A_file_far_larger_than_a_save_is_listed_as_damaged_without_being_read()
     {
         _game.Do(new CmdGameSave("a", "Mine"));

@@ -200,6 +200,35 @@ public sealed class MarkedSpotTests
         Assert.True(ways.Count >= 2, "the furnace never turned");
     }
 
+    [Fact]
+    public void The_chest_lesson_brings_its_marked_spot_into_view()
+    {
+        // A furnace built at the top edge of the view left its front, and the mark on it, off the screen.
+        using var game = GameDriver.Launch(options: new DriverOptions { FrameSeconds = 0.05 });
+        game.StartGame("tutorial");
+        game.RunUntil(IsOpen<WinIntroTutorial1>, 5.Seconds());
+        // The first lesson's own look at the radar is over before the view is turned away.
+        ReadOn(game, () => Status(game, "tutorial_repair1") == QuestStatus.Started && !IsOpen<WinDialog>());
+        game.Run(3.Seconds());
+        var start = game.ConfigGame.ConfigMap.StartPosition;
+        var furnace = game.Add("furnace.lvl1", start.X + 8.5f, start.Y + 12.5f);
+        game.ConfigGame.Quests.SetQuestsData("tutorial_furnace", $"{furnace.EntityId}");
+        game.Do(new CmdCameraMove(furnace.Position + new Vec2(0, -40), 0.2f));
+        game.Run(2.Seconds());
+        var screen = new FloatRect(0, 0, Host.Display.Width, Host.Display.Height);
+        Assert.False(screen.Contains(OnScreen(furnace.Position)), "the furnace is in view before the lesson");
+
+        game.Do(CmdQuestSetStatus.Start("tutorial_smelt4"));
+        ReadOn(game, () => Status(game, "tutorial_smelt4") == QuestStatus.Started && !IsOpen<WinDialog>());
+        game.Run(3.Seconds());
+
+        var onScreen = OnScreen(game.ConfigGame.Quests.Highlights["tutorial_smelt4"]);
+        Assert.True(screen.Contains(onScreen), $"the mark at {onScreen} lies off a screen of {screen}");
+
+        static Vec2 OnScreen(Vec2 cell) =>
+            CameraExtension.WorldToScreen(Share.MainCamera!, new Vec3(cell.X, cell.Y, 0));
+    }
+
     [Theory]
     [InlineData(6)]
     [InlineData(-6)]

@@ -151,20 +151,6 @@ public static class FileUtils
 
     public static bool SaveExists(string fileName) => File.Exists(GetFullSaveFilename(fileName));
 
-    /// <summary>Whether the file is there and the system lets it be read now: another program may hold it.</summary>
-    public static bool CanRead(string path)
-    {
-        try
-        {
-            using var stream = new FileStream(path, FileMode.Open, FileAccess.Read, FileShare.ReadWrite);
-            return true;
-        }
-        catch (Exception error) when (error is IOException or UnauthorizedAccessException)
-        {
-            return false;
-        }
-    }
-
     public static bool DeleteFile(string fullFilename)
     {
         try
@@ -241,14 +227,22 @@ public static class FileUtils
         return null;
     }
 
+    /// <inheritdoc cref="ReadHeaderOnly(string, out bool)"/>
+    public static SaveGameHeader? ReadHeaderOnly(string path) => ReadHeaderOnly(path, out _);
+
     /// <summary>
     /// The header of a save file, from the start and the very end of the file: what a line of a list shows. A file
     /// larger than any save is not read at all and gives a header marked <see cref="SaveGameHeader.Damaged"/>, dated
     /// by the file; one that lacks the end of a save gives its header, marked damaged; one that cannot be read or does
     /// not begin like a save gives null.
     /// </summary>
-    public static SaveGameHeader? ReadHeaderOnly(string path)
+    /// <param name="refused">
+    /// The file is there, but the system would not let it be read: another program holds it, or the player may not
+    /// read it. A file gone since it was listed is not refused.
+    /// </param>
+    public static SaveGameHeader? ReadHeaderOnly(string path, out bool refused)
     {
+        refused = false;
         try
         {
             var info = new FileInfo(path);
@@ -261,7 +255,7 @@ public static class FileUtils
                 {
                     FileName = path,
                     Damaged = true,
-                    UnixTimeUtc = new DateTimeOffset(info.LastWriteTimeUtc).ToUnixTimeSeconds(),
+                    UnixTimeUtc = WrittenAt(info),
                 };
             }
 
@@ -283,7 +277,12 @@ public static class FileUtils
         catch (Exception error) when (error is IOException or UnauthorizedAccessException)
         {
             Log.Warning($"[FileUtils] Error load '{path}' {error.Message}");
+            refused = error is not (FileNotFoundException or DirectoryNotFoundException) && File.Exists(path);
             return null;
         }
     }
+
+    /// <summary>When the file was last written, as a save's time: never zero, which is the time of no save at all.</summary>
+    public static long WrittenAt(FileInfo file) =>
+        Math.Max(1, new DateTimeOffset(file.LastWriteTimeUtc).ToUnixTimeSeconds());
 }

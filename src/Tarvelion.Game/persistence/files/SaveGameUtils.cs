@@ -30,6 +30,12 @@ public static partial class SaveGameUtils
     private static List<SaveGameHeader>? _savedGames;
     private static bool _synchronization;
 
+    /// <summary>
+    /// The files saved or deleted while the folder is being read, in their order, each with its new header or none:
+    /// the reading may have passed them already, or taken the folder's names before a new one was there.
+    /// </summary>
+    private static readonly List<(string File, SaveGameHeader? Saved)> ChangedWhileRead = [];
+
     /// <summary>Hands over a list of the caller's own, at once or in a later frame.</summary>
     /// <remarks>
     /// The saves of the data folder come first, however slow the service is: a new list from it is compared with them
@@ -39,6 +45,7 @@ public static partial class SaveGameUtils
     {
         if (_savedGames is not null)
         {
+            ReadRefusedAgain(_savedGames);
             handler([.. _savedGames]);
             StartCloudSyncIfDue();
         }
@@ -69,16 +76,7 @@ public static partial class SaveGameUtils
         if (!FileUtils.SaveToFile(bytes, saveHeader.FileName))
             return false;
 
-        if (_savedGames is not null)
-        {
-            // A file is one line of the list, whatever its name: two games may carry the same one.
-            var index = _savedGames.FindIndex(save => save.FileName == saveHeader.FileName);
-            if (index >= 0)
-                _savedGames[index] = saveHeader;
-            else
-                _savedGames.Add(saveHeader);
-        }
-
+        NoteInList(saveHeader.FileName, saveHeader);
         RememberLastGame(saveHeader, inEditor);
         NoteKeptMap(saveHeader, inEditor);
         if (saveHeader.CanBeCloud)
@@ -101,12 +99,22 @@ public static partial class SaveGameUtils
     /// The game to continue: the one this profile last saved or loaded while it can still be played, else the newest.
     /// A clock that was wrong, here or on a friend's computer, must not pick another game than the one last played.
     /// </summary>
+    /// <remarks>
+    /// The last game is chosen also while another program holds its file, so that the player is told so rather than
+    /// taken into an older game; so is the newest held file when no other can be played, for the list shows it and
+    /// the player must not be told that there is no game.
+    /// </remarks>
     public static SaveGameHeader? LastPlayed(List<SaveGameHeader> saves)
     {
-        var playable = saves.FindAll(save => !save.NotCompatible && !save.Damaged && save.FileName is not null);
+        var playable = saves.FindAll(save => !save.NotCompatible && !save.Unopenable && save.FileName is not null);
+        var held = saves.FindAll(save => save is { NotRead: true, FileName: not null });
         var last = Share.User?.GetUserData(LastGameKey);
-        return playable.Find(save => save.CanBeDelete && FileUtils.GetBaseName(save.FileName!) == last)
-            ?? playable.MaxBy(save => save.UnixTimeUtc);
+        bool IsLast(SaveGameHeader save) =>
+            save is { CanBeDelete: true, FileName: { } file } && FileUtils.GetBaseName(file) == last;
+        return playable.Find(IsLast)
+            ?? held.Find(IsLast)
+            ?? playable.MaxBy(save => save.UnixTimeUtc)
+            ?? held.MaxBy(save => save.UnixTimeUtc);
     }
 
     /// <summary>
@@ -156,7 +164,7 @@ public static partial class SaveGameUtils
     {
         if (!FileUtils.CanBeDelete(fileName) || !FileUtils.DeleteFile(fileName))
             return false;
-        _savedGames?.RemoveAll(save => save.FileName == fileName);
+        NoteInList(fileName, null);
         // The service keeps a save by its name: while another game of that name stays, so does the copy there.
         if (deleteAtServer && _savedGames?.Exists(save => save.SaveName == saveName) != true)
             Share.Server?.DeleteSaveGame(saveName);
@@ -182,6 +190,7 @@ public static partial class SaveGameUtils
     public static string? WhyRefused(SaveGameHeader? save) =>
         save switch
         {
+            { NotRead: true } => LoadError.NotRead,
             null or { Damaged: true } => LoadError.BrokenFile,
             { NotCompatible: true } => LoadError.OldVersion,
             _ => null,
@@ -190,9 +199,7 @@ public static partial class SaveGameUtils
     /// <summary>Why the quick save cannot be opened, judged as its line in the list would be; null when it may be.</summary>
     public static string? WhyQuickSaveRefused()
     {
-        var file = FileUtils.GetFullSaveFilename(FileUtils.QuickSaveFilePrefix);
-        var header = ReadListed(file);
-        return header is null && !FileUtils.CanRead(file) ? LoadError.NotRead : WhyRefused(header);
+        return WhyRefused(ReadListed(FileUtils.GetFullSaveFilename(FileUtils.QuickSaveFilePrefix)));
     }
 
     /// <summary>Loads the quick save, unless it is one that the list would refuse: then the running game goes on.</summary>
@@ -206,8 +213,30 @@ public static partial class SaveGameUtils
             Share.GameManager?.LoadAndStartGame(bytes);
     }
 
+    /// <summary>Puts a file just saved, or deleted, into the list; while the folder is read, once the reading ends.</summary>
+    private static void NoteInList(string file, SaveGameHeader? saved)
+    {
+        if (_savedGames is not null)
+            Change(_savedGames, file, saved);
+        else if (_synchronization)
+            ChangedWhileRead.Add((file, saved));
+    }
+
+    /// <summary>A file is one line of the list, whatever its name: two games may carry the same one.</summary>
+    private static void Change(List<SaveGameHeader> saves, string file, SaveGameHeader? saved)
+    {
+        var index = saves.FindIndex(save => save.FileName == file);
+        if (saved is null)
+            saves.RemoveAll(save => save.FileName == file);
+        else if (index >= 0)
+            saves[index] = saved;
+        else
+            saves.Add(saved);
+    }
+
     internal static void ForgetList()
     {
+        ChangedWhileRead.Clear();
         _savedGames = null;
         _synchronization = false;
         IsCloudSyncing = false;
@@ -248,14 +277,18 @@ public static partial class SaveGameUtils
     private static IEnumerator ReadFolder()
     {
         _synchronization = true;
+        ChangedWhileRead.Clear();
         try
         {
             var saves = new List<SaveGameHeader>();
             yield return ReadInSlices(ListFiles(), ReadListed, saves);
+            foreach (var (file, saved) in ChangedWhileRead)
+                Change(saves, file, saved);
             _savedGames = saves;
         }
         finally
         {
+            ChangedWhileRead.Clear();
             _synchronization = false;
         }
     }
@@ -294,19 +327,41 @@ public static partial class SaveGameUtils
     }
 
     /// <summary>
-    /// Reads only the start of the file, where its header and picture are. A broken file is not listed, but stays on
-    /// disk: it may be all that the player has left. Every file is a line of its own, also when two games share a name.
+    /// The files that the system would not let the list read are read again: another program may have let go of one,
+    /// which is then listed as it is, and a file gone meanwhile leaves the list.
+    /// </summary>
+    private static void ReadRefusedAgain(List<SaveGameHeader> saves)
+    {
+        for (var index = saves.Count - 1; index >= 0; index--)
+        {
+            if (saves[index] is not { NotRead: true, FileName: { } file })
+                continue;
+            if (ReadListed(file) is { } again)
+                saves[index] = again;
+            else
+                saves.RemoveAt(index);
+        }
+    }
+
+    /// <summary>
+    /// Reads only the start of the file, where its header and picture are. A file that does not begin like a save is
+    /// not listed, but stays on disk: it may be all that the player has left. One that the system would not let be
+    /// read is listed by its name, for the player must not take the game for lost. Every file is a line of its own,
+    /// also when two games share a name.
     /// </summary>
     private static SaveGameHeader? ReadListed(string file)
     {
-        if (FileUtils.ReadHeaderOnly(file) is not { } header)
+        var header = FileUtils.ReadHeaderOnly(file, out var refused);
+        if (refused)
+            header = new SaveGameHeader { NotRead = true, UnixTimeUtc = FileUtils.WrittenAt(new FileInfo(file)) };
+        if (header is null)
         {
             Log.Warning($"[SaveGameUtils] Error parse. Skip file={file}");
             return null;
         }
 
         header.FileName = file;
-        header.NotCompatible = header.Damaged || !GameUtils.CheckCompatible(header.AppVersion);
+        header.NotCompatible = header.Unopenable || !GameUtils.CheckCompatible(header.AppVersion);
         header.CanBeDelete = FileUtils.CanBeDelete(file);
         return header;
     }

@@ -27,6 +27,16 @@ public sealed class SaveGameHeader
     /// </summary>
     public bool Damaged;
 
+    /// <summary>
+    /// A file that is there but that the system would not let the list read: another program holds it, or the player
+    /// may not read it. It is not damaged, and is read again whenever the list is asked for; until then it is shown by
+    /// its file's name, and never loaded, continued, saved over or sent to the cloud.
+    /// </summary>
+    public bool NotRead;
+
+    /// <summary>Whether the file's line only names it and tells why it cannot be opened.</summary>
+    public bool Unopenable => Damaged || NotRead;
+
     public bool IsAutoSave =>
         SaveName is DeviceConfig.AutoSavePuzzle or DeviceConfig.QuickSavePrefix
         || SaveName?.StartsWith(DeviceConfig.AutoSavePrefix, StringComparison.Ordinal) == true;
@@ -47,7 +57,7 @@ public sealed class SaveGameHeader
 
     /// <summary>Only the saves that the player has named go to the cloud.</summary>
     public bool CanBeCloud =>
-        !Damaged && !NotCompatible && CanBeDelete && !IsAutoSave && !string.IsNullOrEmpty(SaveName);
+        !Unopenable && !NotCompatible && CanBeDelete && !IsAutoSave && !string.IsNullOrEmpty(SaveName);
 
     /// <summary>Newest first.</summary>
     public static int CompareByTime(SaveGameHeader x, SaveGameHeader y) => y.UnixTimeUtc.CompareTo(x.UnixTimeUtc);

@@ -619,6 +619,63 @@ public sealed class PauseAndSavesTests : MenuTest
     }
 
     [Fact]
+    public void A_save_held_by_another_program_as_the_list_is_read_is_listed_by_its_file_and_loads_once_let_go()
+    {
+        SaveAs("Held");
+        var file = FileUtils.GetFullSaveFilename("tarvelion_save1");
+        SaveGameUtils.ForgetList();
+        Game.Open<WinSettings>(WinType.WinSettings);
+
+        using (new FileStream(file, FileMode.Open, FileAccess.ReadWrite, FileShare.None))
+        {
+            Game.Click<WinSettings>("Load game");
+            var list = Game.Window<WinLoadSave>();
+            Assert.False(list.NoSavesContainer.Active);
+            Assert.Contains(list.Texts(), text => text.Contains("LoadSave.NotRead".Lang(), StringComparison.Ordinal));
+            Game.Click<WinLoadSave>("tarvelion_save1");
+            Game.Click<WinLoadSave>("Load");
+            Game.RunUntil(() => IsOpen<WinQuestion>());
+            Assert.Contains(LoadError.NotRead.Lang(), Game.Window<WinQuestion>().Texts());
+            Game.Click<WinQuestion>("OK");
+        }
+
+        // The player has closed the other program: the same line, chosen still, loads.
+        PlayBy(() => Tap(Game.Window<WinLoadSave>().BtnLoadSave));
+        Assert.Equal("Held", Game.ConfigGame.SaveName);
+    }
+
+    [Theory]
+    [InlineData(true)] // the profile names the held game, and an older one could be played
+    [InlineData(false)] // the only game, which the profile does not know: one copied in from elsewhere
+    public void Continue_with_the_game_held_by_another_program_says_so_rather_than_going_on_with_another_or_none(
+        bool profileNamesIt
+    )
+    {
+        if (profileNamesIt)
+        {
+            SaveAs("First");
+            Game.Run(2.Seconds());
+        }
+        SaveAs("Last");
+        LeaveForMenu();
+        var last = FileUtils.GetFullSaveFilename(Share.User!.GetUserData(SaveGameUtils.LastGameKey)!);
+        if (!profileNamesIt)
+            Share.User.SetUserData(SaveGameUtils.LastGameKey, null);
+        SaveGameUtils.ForgetList();
+
+        using (new FileStream(last, FileMode.Open, FileAccess.ReadWrite, FileShare.None))
+        {
+            Tap(Game.Window<MainMenu2>().ButtonContinue);
+            Game.RunUntil(() => IsOpen<WinQuestion>() && !IsOpen<WinLoading>(), 20.Seconds());
+            Assert.Contains(LoadError.NotRead.Lang(), Game.Window<WinQuestion>().Texts());
+            Game.Click<WinQuestion>("OK");
+        }
+
+        PlayBy(() => Tap(Game.Window<MainMenu2>().ButtonContinue));
+        Assert.Equal(FileUtils.GetBaseName(last), Game.ConfigGame.FileName);
+    }
+
+    [Fact]
     public void Quick_load_of_a_quick_save_held_by_another_program_says_it_could_not_be_read()
     {
         Game.Do(new CmdGameQuickSave());

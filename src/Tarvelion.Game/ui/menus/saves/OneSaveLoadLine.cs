@@ -98,15 +98,18 @@ public sealed class OneSaveLoadLine : UiComponent, IClickHandler
         );
     }
 
-    /// <summary>A save whose header cannot be shown: listed by its name, so that the player can still delete it.</summary>
-    public void SetDamaged(SaveGameHeader header, Action<OneSaveLoadLine> onClick)
+    /// <summary>
+    /// A save that cannot be opened: listed by its name and why, so that the player knows the game is there and can
+    /// still delete a damaged one.
+    /// </summary>
+    public void SetUnopenable(SaveGameHeader header, Action<OneSaveLoadLine> onClick)
     {
         (Header, _onClick, Selected, Faded) = (header, onClick, false, true);
         (_showsNew, _showsText) = (false, true);
         ShowParts();
         ReleasePicture();
         TextSaveName.ShowOrHide(header.ShownName ?? FileUtils.GetBaseName(header.FileName ?? ""));
-        TextDate.Text = StringUtils.ColorRed(LoadError.BrokenFile.Lang());
+        TextDate.Text = StringUtils.ColorRed((header.NotRead ? "LoadSave.NotRead" : LoadError.BrokenFile).Lang());
         TextPlayTime.ShowOrHide(null);
         TextMode.ShowOrHide(null);
     }
@@ -136,7 +139,8 @@ public sealed class OneSaveLoadLine : UiComponent, IClickHandler
             : 1;
 
     /// <summary>Whether the line's picture is still to be made: it has one, and it is not shown.</summary>
-    public bool LacksPicture => !_pictureMade && !IsEmpty && !Header.Damaged && Header.ScreenShotPng is { Length: > 0 };
+    public bool LacksPicture =>
+        !_pictureMade && !IsEmpty && !Header.Unopenable && Header.ScreenShotPng is { Length: > 0 };
 
     /// <summary>Makes the picture of the save, for a line in view.</summary>
     public void ShowPicture()

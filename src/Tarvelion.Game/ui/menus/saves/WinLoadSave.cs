@@ -191,13 +191,36 @@ public sealed class WinLoadSave : MenuWindow
             DoSave(save);
         else if (_params.EditorMode && _selected.IsEmpty)
             StartBlankMap();
-        else if (SaveGameUtils.WhyRefused(save) is { } refusal)
+        else if (save.NotRead)
+            ReadAgainThenLoad(save);
+        else
+            TryLoad(save);
+    }
+
+    private void TryLoad(SaveGameHeader save)
+    {
+        if (SaveGameUtils.WhyRefused(save) is { } refusal)
             OpenAlert(refusal.Lang());
         else if (_params.EditorMode && !GameModeUtils.CanEditMode(save.GameMode))
             OpenAlert(LoadError.OnlyCustomGame.Lang());
         else if (!LeaveGamePrompt.AskIfEditsWouldBeLost(() => Load(save)))
             Load(save);
     }
+
+    /// <summary>
+    /// A file that the system would not let be read is read again, for the player may have closed the program that
+    /// held it: the list then shows it as it is, still chosen, and it loads; while it is still held, the player is told.
+    /// </summary>
+    private void ReadAgainThenLoad(SaveGameHeader held) =>
+        SaveGameUtils.GetListSavedGames(saves =>
+        {
+            if (!IsOpened || _importing)
+                return;
+            var again = saves.Find(save => save.FileName == held.FileName);
+            (_selectAfterFill, _revealAfterFill) = (held.FileName, true);
+            ShowList(saves);
+            TryLoad(again ?? held);
+        });
 
     private void Load(SaveGameHeader save) => Share.GameManager.LoadAndStartGame(save.FileName!, _params.EditorMode);
 
@@ -297,8 +320,9 @@ public sealed class WinLoadSave : MenuWindow
         NoSavesContainer.Active = saves.Count == 0 && !_params.SaveMode && !_params.EditorMode;
         if (_params.SaveMode)
         {
-            // A damaged file is listed for loading, to be told why not, and deleted; a game is not saved over it.
-            saves.RemoveAll(save => save.IsAutoSave || save.Damaged || save.AppVersion == EmptyEntryVersion);
+            // A file that cannot be opened is listed for loading, to be told why not, and deleted; a game is not saved
+            // over it.
+            saves.RemoveAll(save => save.IsAutoSave || save.Unopenable || save.AppVersion == EmptyEntryVersion);
             if (saves.Count < FileUtils.MaxSaveFiles)
                 saves.Add(new SaveGameHeader { AppVersion = EmptyEntryVersion });
         }
@@ -398,10 +422,10 @@ public sealed class WinLoadSave : MenuWindow
     {
         try
         {
-            // A file that cannot be a save is listed by its name, to be refused when chosen, or deleted.
-            if (header.Damaged)
+            // A file that cannot be opened is listed by its name, to be refused when chosen, or deleted.
+            if (header.Unopenable)
             {
-                line.SetDamaged(header, OnLineClick);
+                line.SetUnopenable(header, OnLineClick);
                 return;
             }
             line.Set(header, OnLineClick, _params.EditorMode ? "LoadSave.NewMap" : "LoadSave.NewSave");
@@ -415,7 +439,7 @@ public sealed class WinLoadSave : MenuWindow
         catch (Exception failure)
         {
             Log.Warning($"[WinLoadSave] Save '{header.FileName}' cannot be shown: {failure.Message}");
-            line.SetDamaged(header, OnLineClick);
+            line.SetUnopenable(header, OnLineClick);
         }
     }
 
