@@ -517,27 +517,49 @@ public sealed class SelectionTests : PlayScenario
     }
 
     /// <summary>
-    /// One of a limited kind that cannot stand where it is planned leaves its room to the next: the plan names what is in
-    /// the way of the first, not the limit of the second, and left for a building that stands, it starts the second.
+    /// Of a limited kind planned at once, the room goes to those that confirming the plan starts. One that cannot stand
+    /// where it is planned leaves its room to the next, and the plan names what is in the way of the first; one that
+    /// keeps its place over a part of the plan that gives way takes its room, and the plan names the limit of the next,
+    /// wherever that one stands. Left for a building that stands, the plan starts what it said it would.
     /// </summary>
-    [Fact]
-    public void Of_a_kind_planned_at_its_limit_one_that_cannot_stand_leaves_its_room_to_the_next()
+    [Theory]
+    [InlineData("first on a rock")]
+    [InlineData("first over a planned chest")]
+    [InlineData("second over a planned chest")]
+    public void Of_a_kind_planned_at_its_limit_the_room_goes_to_those_that_start(string layout)
     {
         Session.IgnoreResearch = true;
         Session.GameSession.SetResearchEffect(ResearchEffect.BarracksCount, 1);
         Session.ParamsCache.Recreate();
         var chest = Add("chest.lvl1", -8, -6);
-        var rock = Add("rock.4", 0, 0);
-        var blocked = Player.Plan("barracks.lvl1", rock.Position);
-        var free = Player.Plan("barracks.lvl1", Cell(10, 0));
+        var rock = layout == "first on a rock" ? Add("rock.4", 0, 0) : null;
+        // A part of the plan that a later part covers gives way to it.
+        var under = rock is null
+            ? Player.Plan("chest.lvl1", layout == "first over a planned chest" ? Cell(0, 0) : Cell(10, 0))
+            : null;
+        var first = Player.Plan("barracks.lvl1", rock?.Position ?? Cell(0, 0));
+        var second = Player.Plan("barracks.lvl1", Cell(10, 0));
         Game.Step(2);
 
-        Assert.Equal((blocked, rock), (Session.Selected.Objection?.Entity, Session.Selected.Objection?.Obstacle));
+        var (refused, started) = rock is null ? (second, first) : (first, second);
+        Assert.Equal((refused, rock), (Session.Selected.Objection?.Entity, Session.Selected.Objection?.Obstacle));
+        if (rock is null)
+        {
+            Assert.Equal(
+                LangUtils.Lang(
+                    "Build.PartCannotBeBuilt",
+                    EntityUtils.GetEntityTitle(second.Sid),
+                    BuildUtils.GetMaxLimitErrorText(second)
+                ),
+                Session.Selected.Objection?.Text
+            );
+        }
 
         Player.Select(chest);
         Game.Step(3);
-        Assert.True(blocked.IsRemoved);
-        Assert.Equal(EntityStatus.ConstructingEmpty, free.Status);
+        Assert.True(refused.IsRemoved);
+        Assert.Equal(EntityStatus.ConstructingEmpty, started.Status);
+        Assert.True(under?.IsRemoved ?? true);
     }
 
     /// <summary>

@@ -80,12 +80,26 @@ public sealed partial class SystemSelectEntity
                 other is { IsRemoved: false, IsPlanned: true }
                 && other.GetType() == type
                 && KindOf(other) == kind
-                && BuildUtils.CanBuild(_finder, other, ignoreSameEntity: true) == BuildStatus.Correct
+                && WouldStart(other, _givingWay ??= GetWrongEntitiesFromCurrentPlan())
             )
                 count++;
         }
         return count;
     }
+
+    /// <summary>
+    /// Whether confirming the plan now would start the entity, its limit aside: a part that gives way to another where
+    /// they share cells is not built, nor one planned on a standing copy of itself, which only turns it; one planned on
+    /// a ruin of itself takes its place.
+    /// </summary>
+    private bool WouldStart(EntityBase entity, HashSet<EntityBase> givingWay) =>
+        !givingWay.Contains(entity)
+        && BuildUtils.CanBuild(_finder, entity, ignoreSameEntity: false, givingWay) switch
+        {
+            BuildStatus.Correct => true,
+            BuildStatus.Collider => GetSameEntity(entity) is { IsDestroyed: true },
+            _ => false,
+        };
 
     private int CountStartedOfKind(EntityBase entity) => _startedOfKind.GetValueOrDefault(KindOf(entity));
 
