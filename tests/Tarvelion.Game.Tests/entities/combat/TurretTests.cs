@@ -91,15 +91,20 @@ public sealed class TurretTests : Battlefield
     [InlineData("gun", 3, "Turret.Reloaded")]
     [InlineData("air defence", 0, "EntityInfo.AmmoEmpty")]
     [InlineData("air defence", 3, "Turret.Reloaded")]
+    [InlineData("sprinkler", 0, "EntityInfo.AmmoEmpty")]
+    [InlineData("sprinkler", 3, "Turret.Reloaded")]
     [InlineData("laser", 0, "Turret.Reloaded")]
     public void A_turret_says_that_it_is_ready_to_fire_only_with_rounds_to_fire(string kind, int rounds, string row)
     {
-        if (kind == "laser")
+        if (kind is "laser" or "sprinkler")
             Power(66, 70);
         EntityTurretBase turret = kind switch
         {
             "gun" => Gun(rounds),
             "air defence" => AirDefense(rounds),
+            "sprinkler" => Game.Add<EntityTurretSprinkler>("turret.sprinkler", 70.5f, 70.5f, setUp: sprinkler =>
+                sprinkler.Ammo = new(sprinkler.AmmoType, rounds)
+            ),
             _ => Game.Add<EntityTurretLaser>("turret.laser.lvl1", 70, 70),
         };
         Game.Run(10.Seconds());
