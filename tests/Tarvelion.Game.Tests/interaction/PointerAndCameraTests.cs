@@ -217,12 +217,14 @@ public sealed class PointerAndCameraTests()
         "Build.Dismantling.CancelWorkFirst",
         "Build.Dismantling.DronesAtWork",
         "Build.Dismantling.NotEmpty",
+        "Build.Dismantling.InFlight",
     ];
 
     /// <summary>
     /// The dismantle key asks also of what offers no Dismantle button, and the answer says why: a deposit never can be,
-    /// a building that drones mend can be once their work is cancelled or, where it cannot be cancelled, finished, and a
-    /// container found full once its belts have emptied it, which an empty one is at once.
+    /// a building that drones mend can be once their work is cancelled or, where it cannot be cancelled, finished, a
+    /// container found full once its belts have emptied it, which an empty one is at once, and a platform in flight once
+    /// it stands on the ground.
     /// </summary>
     [Theory]
     [InlineData("deposit", "Build.Dismantling.Never")]
@@ -230,6 +232,7 @@ public sealed class PointerAndCameraTests()
     [InlineData("chest being mended", "Build.Dismantling.DronesAtWork")]
     [InlineData("full crate", "Build.Dismantling.NotEmpty")]
     [InlineData("empty crate", null)]
+    [InlineData("platform in flight", "Build.Dismantling.InFlight")]
     public void The_dismantle_key_on_what_offers_no_dismantling_says_why(string what, string? refusal)
     {
         EntityBase entity;
@@ -247,6 +250,13 @@ public sealed class PointerAndCameraTests()
                 ((EntityCanBeDamagedBase)entity).AddDamage(1, DamageType.Impact, null);
                 Game.Do(new CmdEntityStatus(entity, EntityStatus.Recovering));
                 Assert.Equal(EntityStatus.Recovering, entity.Status);
+                break;
+            case "platform in flight":
+                Session.Research.SetResearchDone("trucks");
+                var platform = Game.Add<EntityPlatform>("platform.build.station", 80.5f, 60.5f);
+                Game.Do(new CmdEntitySetGatheringPoint(platform, new Vec2(120.5f, 90.5f)));
+                Game.RunUntil(() => platform.IsFlying);
+                entity = platform;
                 break;
             default:
                 var crate = Game.Add<EntityStorage>("storage.crate", 80.5f, 60.5f);

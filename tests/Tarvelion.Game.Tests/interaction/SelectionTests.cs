@@ -517,35 +517,88 @@ public sealed class SelectionTests : PlayScenario
     }
 
     /// <summary>
-    /// What the drones have built is checked once more as it is finished. One that may no longer stand is taken down,
-    /// its materials dropped, and the player is told which and why, with a way to look at the place.
+    /// Of a limited kind planned at once, the room goes to those that confirming the plan starts. One that cannot stand
+    /// where it is planned leaves its room to the next, and the plan names what is in the way of the first; one that
+    /// keeps its place over a part of the plan that gives way takes its room, and the plan names the limit of the next,
+    /// wherever that one stands. Left for a building that stands, the plan starts what it said it would.
     /// </summary>
-    [Fact]
-    public void A_building_that_may_no_longer_stand_when_finished_is_taken_down_and_says_why()
+    [Theory]
+    [InlineData("first on a rock")]
+    [InlineData("first over a planned chest")]
+    [InlineData("second over a planned chest")]
+    public void Of_a_kind_planned_at_its_limit_the_room_goes_to_those_that_start(string layout)
+    {
+        Session.IgnoreResearch = true;
+        Session.GameSession.SetResearchEffect(ResearchEffect.BarracksCount, 1);
+        Session.ParamsCache.Recreate();
+        var chest = Add("chest.lvl1", -8, -6);
+        var rock = layout == "first on a rock" ? Add("rock.4", 0, 0) : null;
+        // A part of the plan that a later part covers gives way to it.
+        var under = rock is null
+            ? Player.Plan("chest.lvl1", layout == "first over a planned chest" ? Cell(0, 0) : Cell(10, 0))
+            : null;
+        var first = Player.Plan("barracks.lvl1", rock?.Position ?? Cell(0, 0));
+        var second = Player.Plan("barracks.lvl1", Cell(10, 0));
+        Game.Step(2);
+
+        var (refused, started) = rock is null ? (second, first) : (first, second);
+        Assert.Equal((refused, rock), (Session.Selected.Objection?.Entity, Session.Selected.Objection?.Obstacle));
+        if (rock is null)
+        {
+            Assert.Equal(
+                LangUtils.Lang(
+                    "Build.PartCannotBeBuilt",
+                    EntityUtils.GetEntityTitle(second.Sid),
+                    BuildUtils.GetMaxLimitErrorText(second)
+                ),
+                Session.Selected.Objection?.Text
+            );
+        }
+
+        Player.Select(chest);
+        Game.Step(3);
+        Assert.True(refused.IsRemoved);
+        Assert.Equal(EntityStatus.ConstructingEmpty, started.Status);
+        Assert.True(under?.IsRemoved ?? true);
+    }
+
+    /// <summary>
+    /// What the drones have built is checked once more as it is finished. One that may no longer stand is taken down,
+    /// its materials dropped, and the player is told which and why, with a way to look at the place; several finished
+    /// in one step bring one notice, which names the first.
+    /// </summary>
+    [Theory]
+    [InlineData(1)]
+    [InlineData(3)]
+    public void A_building_that_may_no_longer_stand_when_finished_is_taken_down_and_says_why(int late)
     {
         Session.IgnoreResearch = true;
         Session.GameSession.SetResearchEffect(ResearchEffect.BarracksCount, 1);
         Session.ParamsCache.Recreate();
         Add("barracks.lvl1", 0, 0);
-        var late = Add("barracks.lvl1", 10, 0);
-        Game.Do(new CmdEntityStatus(late, EntityStatus.Constructing));
+        var lateOnes = Enumerable.Range(1, late).Select(i => Add("barracks.lvl1", 10 * i, 0)).ToList();
+        Game.Do([.. lateOnes.Select(building => new CmdEntityStatus(building, EntityStatus.Constructing))]);
 
         var opened = Game.Watch<CmdUiWinOpenClose>();
-        Game.Do(new CmdEntityConstruct(late, CmdEntityConstruct.ConstructAction.BuildFinish));
+        Game.Do([
+            .. lateOnes.Select(building => new CmdEntityConstruct(
+                building,
+                CmdEntityConstruct.ConstructAction.BuildFinish
+            )),
+        ]);
         Game.Step(3);
 
-        Assert.True(late.IsRemoved);
+        Assert.All(lateOnes, building => Assert.True(building.IsRemoved));
         var note = (WinNotification.WinParams)
             Assert.Single(opened, command => command.Win == WinType.WinNotificationInfo).WinParams!;
+        var (title, why) = (EntityUtils.GetEntityTitle(lateOnes[0].Sid), BuildUtils.GetMaxLimitErrorText(lateOnes[0]));
         Assert.Equal(
-            LangUtils.Lang(
-                "Build.NotFinished",
-                EntityUtils.GetEntityTitle(late.Sid),
-                BuildUtils.GetMaxLimitErrorText(late)
-            ),
+            late == 1
+                ? LangUtils.Lang("Build.NotFinished", title, why)
+                : LangUtils.Lang("Build.NotFinishedMany", late, title, why),
             note.Text
         );
-        Assert.IsType<CmdCameraMove>(note.ButtonCommand);
+        Assert.Equal(lateOnes[0].Position, Assert.IsType<CmdCameraMove>(note.ButtonCommand).Move);
     }
 
     [Theory]

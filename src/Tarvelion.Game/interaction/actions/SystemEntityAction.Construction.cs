@@ -6,6 +6,9 @@ public sealed partial class SystemEntityAction
     /// <summary>By entity id, the status to give back to what the map editor has picked up.</summary>
     private readonly Dictionary<int, EntityStatus> _editorMovingState = [];
 
+    /// <summary>What this step's finishes took down, and why, to be said at once.</summary>
+    private readonly List<(string Title, string Why, Vec2 Place)> _notFinished = [];
+
     private void DoCommandEntityConstruct(CmdEntityConstruct cmd)
     {
         if (cmd.GetEntity(World) is not { } entity)
@@ -126,19 +129,35 @@ public sealed partial class SystemEntityAction
 
     /// <summary>
     /// The drones' work is taken down with nothing to show for it but its materials on the ground: the player is told
-    /// why, as a plan that cannot be built tells them, and may look at the place.
+    /// why, as a plan that cannot be built tells them, and may look at the place. It is said once the step's
+    /// finishes are all checked.
     /// </summary>
     private void SayNotFinished(EntityBase entity, BuildStatus status, EntityBase? obstacle)
     {
-        if (World.GetSystem<SystemSelectEntity>()?.SayBuildError(status, entity, obstacle) is not { Length: > 0 } why)
+        if (World.GetSystem<SystemSelectEntity>()?.SayBuildError(status, entity, obstacle) is { Length: > 0 } why)
+            _notFinished.Add((EntityUtils.GetEntityTitle(entity.Sid), why, entity.Position));
+    }
+
+    /// <summary>
+    /// Buildings that fail as they are finished together, as a limit lowered under several or a rock fallen across
+    /// them makes them, bring one notice, which names the first and looks at it: the window shows one at a time.
+    /// </summary>
+    private void SayWhatWasNotFinished()
+    {
+        if (_notFinished.Count == 0)
             return;
 
+        var (title, why, place) = _notFinished[0];
         var parameters = new WinNotification.WinParams
         {
-            Text = LangUtils.Lang("Build.NotFinished", EntityUtils.GetEntityTitle(entity.Sid), why),
+            Text =
+                _notFinished.Count == 1
+                    ? LangUtils.Lang("Build.NotFinished", title, why)
+                    : LangUtils.Lang("Build.NotFinishedMany", _notFinished.Count, title, why),
             ButtonText = LangUtils.Lang("Notification.SearchButton"),
-            ButtonCommand = new CmdCameraMove(entity.Position, speedScale: 3),
+            ButtonCommand = new CmdCameraMove(place, speedScale: 3),
         };
+        _notFinished.Clear();
         World.AddCommand(new CmdUiWinOpenClose(WinType.WinNotificationInfo, winParams: parameters));
     }
 

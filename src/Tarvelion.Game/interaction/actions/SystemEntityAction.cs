@@ -36,6 +36,7 @@ public sealed partial class SystemEntityAction : SystemBase
     {
         _finder = null!;
         _editorMovingState.Clear();
+        _notFinished.Clear();
     }
 
     public override void OnTick(Tick currentTick)
@@ -74,6 +75,7 @@ public sealed partial class SystemEntityAction : SystemBase
         Handle<CmdEntitySetResource>(static (self, cmd) => self.DoCommandEntitySetResource(cmd));
         Handle<CmdEntitySplitterSetFilters>(static (self, cmd) => self.DoCommandEntitySplitterSetFilters(cmd));
         Handle<CmdEntityConstruct>(static (self, cmd) => self.DoCommandEntityConstruct(cmd));
+        SayWhatWasNotFinished();
         Handle<CmdSetMarker>(static (self, cmd) => self.DoCommandSetMarker(cmd));
         Handle<CmdEntitySize>(static (self, cmd) => self.DoCommandBeltSize(cmd));
         Handle<CmdDebugOpenAllUndergroundMines>(static (self, cmd) => self.DoCommandDebugOpenAllUndergroundMines(cmd));

@@ -59,24 +59,47 @@ public sealed partial class SystemSelectEntity
         )
             return false;
 
-        var others = countsThePlan ? CountEarlierOfKind(entity) : CountStartedOfKind(entity);
-        return (long)has + others >= limit;
+        var room = limit - (long)has;
+        return room <= 0 || (countsThePlan ? CountEarlierOfKind(entity, room) : CountStartedOfKind(entity)) >= room;
     }
 
-    private int CountEarlierOfKind(EntityBase entity)
+    /// <summary>
+    /// How many of its kind before it in the plan will start, counted up to <paramref name="enough"/>. One that cannot
+    /// stand where it is planned leaves its room to those after it, so the limit is told of the one that will not start.
+    /// </summary>
+    private int CountEarlierOfKind(EntityBase entity, long enough)
     {
         // Levels of a kind are one class, so the rest of a pasted plan is passed over without naming its kinds.
         var (kind, type) = (KindOf(entity), entity.GetType());
         var count = 0;
         foreach (var other in _currentPlan.PlannedEntities)
         {
-            if (other == entity)
+            if (other == entity || count >= enough)
                 break;
-            if (other is { IsRemoved: false, IsPlanned: true } && other.GetType() == type && KindOf(other) == kind)
+            if (
+                other is { IsRemoved: false, IsPlanned: true }
+                && other.GetType() == type
+                && KindOf(other) == kind
+                && WouldStart(other, _givingWay ??= GetWrongEntitiesFromCurrentPlan())
+            )
                 count++;
         }
         return count;
     }
+
+    /// <summary>
+    /// Whether confirming the plan now would start the entity, its limit aside: a part that gives way to another where
+    /// they share cells is not built, nor one planned on a standing copy of itself, which only turns it; one planned on
+    /// a ruin of itself takes its place.
+    /// </summary>
+    private bool WouldStart(EntityBase entity, HashSet<EntityBase> givingWay) =>
+        !givingWay.Contains(entity)
+        && BuildUtils.CanBuild(_finder, entity, ignoreSameEntity: false, givingWay) switch
+        {
+            BuildStatus.Correct => true,
+            BuildStatus.Collider => GetSameEntity(entity) is { IsDestroyed: true },
+            _ => false,
+        };
 
     private int CountStartedOfKind(EntityBase entity) => _startedOfKind.GetValueOrDefault(KindOf(entity));
 

@@ -21,10 +21,13 @@ public sealed partial class SystemSelectEntity
 
     private bool _planPartsGathered;
 
+    /// <summary>The parts of the plan that give way where they share cells, worked out once a search when needed.</summary>
+    private HashSet<EntityBase>? _givingWay;
+
     /// <summary>The first planned entity that cannot be built, a selected one before the rest; null when all can.</summary>
     private PlanObjection? FindObjection()
     {
-        _planPartsGathered = false;
+        (_planPartsGathered, _givingWay) = (false, null);
         foreach (var entity in Selected.Entities)
         {
             if (_currentPlan.IsEntityInPlan(entity) && Judge(entity) is { } objection)
@@ -51,7 +54,7 @@ public sealed partial class SystemSelectEntity
         var obstacle = status == BuildStatus.Collider ? BuildUtils.LastBuildColliderConflict : null;
 
         // Parts of one plan that share cells are settled when it is built, the earlier giving way to the later; what
-        // else stands there, and was met after them, is still in the way.
+        // else stands there, and was met after them, is still in the way, and so is the limit of its kind.
         if (obstacle is { IsPlanned: true } && _currentPlan.IsEntityInPlan(obstacle))
         {
             if (!_planPartsGathered)
@@ -60,9 +63,12 @@ public sealed partial class SystemSelectEntity
                 _planParts.UnionWith(_currentPlan.PlannedEntities);
                 _planPartsGathered = true;
             }
-            if (BuildUtils.CanBuild(_finder, entity, ignoreSameEntity: true, _planParts) == BuildStatus.Correct)
+            if (BuildUtils.CanBuild(_finder, entity, ignoreSameEntity: true, _planParts) != BuildStatus.Correct)
+                obstacle = BuildUtils.LastBuildColliderConflict;
+            else if (IsBeyondLimit(entity, countsThePlan: true))
+                (status, obstacle) = (BuildStatus.MaxLimit, null);
+            else
                 return null;
-            obstacle = BuildUtils.LastBuildColliderConflict;
         }
         var named = _currentPlan.EntitiesCount > 1;
         var cause = (entity, status, obstacle, named, entity.Position, entity.Rotate);

@@ -256,11 +256,15 @@ public sealed partial class SystemSelectEntity(Camera camera, TemplateLinks temp
             Post(new CmdSelectGroupMode(false));
     }
 
-    /// <summary>Explains, once, why drones will not work on something that lies within the creatures' reach.</summary>
+    /// <summary>
+    /// Explains, once, why drones will not work on something that lies within the creatures' reach. The map editor
+    /// builds, mends and takes down at once, with no drones to keep away, so it has nothing to explain.
+    /// </summary>
     private void ShowTutorialAboutFear(IEnumerable<EntityBase> entities)
     {
         if (
-            !Game.Tutorial.HasDontShowAgainMark(DontShowAgainMark.FearArea)
+            !Game.MapEditor
+            && !Game.Tutorial.HasDontShowAgainMark(DontShowAgainMark.FearArea)
             && entities.Any(entity => WarUtils.IsDangerZone(World, entity.Position))
         )
             UiUtils.ShowTutorialInstruction(World, DontShowAgainMark.FearArea);

@@ -82,6 +82,39 @@ public sealed class TurretTests : Battlefield
         Assert.Equal(EntityInfoIcon.ElectricityUnplug, laser.InfoIcon);
     }
 
+    /// <summary>
+    /// The reload row says that a turret is ready only when it has something to fire: with its magazine empty it says
+    /// so instead, whether it is fed by drones or by power and drones; one fired by power alone needs no rounds.
+    /// </summary>
+    [Theory]
+    [InlineData("gun", 0, "EntityInfo.AmmoEmpty")]
+    [InlineData("gun", 3, "Turret.Reloaded")]
+    [InlineData("air defence", 0, "EntityInfo.AmmoEmpty")]
+    [InlineData("air defence", 3, "Turret.Reloaded")]
+    [InlineData("sprinkler", 0, "EntityInfo.AmmoEmpty")]
+    [InlineData("sprinkler", 3, "Turret.Reloaded")]
+    [InlineData("laser", 0, "Turret.Reloaded")]
+    public void A_turret_says_that_it_is_ready_to_fire_only_with_rounds_to_fire(string kind, int rounds, string row)
+    {
+        if (kind is "laser" or "sprinkler")
+            Power(66, 70);
+        EntityTurretBase turret = kind switch
+        {
+            "gun" => Gun(rounds),
+            "air defence" => AirDefense(rounds),
+            "sprinkler" => Game.Add<EntityTurretSprinkler>("turret.sprinkler", 70.5f, 70.5f, setUp: sprinkler =>
+                sprinkler.Ammo = new(sprinkler.AmmoType, rounds)
+            ),
+            _ => Game.Add<EntityTurretLaser>("turret.laser.lvl1", 70, 70),
+        };
+        Game.Run(10.Seconds());
+
+        var shown = new WinEntityInfoData();
+        turret.GetWindowInfoData(shown);
+        Assert.Equal(row.Lang(), shown.ProgressText);
+        Assert.Equal(row == "Turret.Reloaded" ? 1 : 0, shown.ProgressPercent);
+    }
+
     /// <summary>A sentinel that a map placed has no repair to wait for, so it fights on until it falls.</summary>
     [Theory]
     [InlineData("turret.laser.lvl1", EntityStatus.Damaged)]

@@ -86,6 +86,25 @@ public sealed class MapEditorTests : MenuTest
         Assert.False(Game.ConfigGame.MapEditor);
     }
 
+    /// <summary>The editor sets a building down at once beside a hive, so it does not warn that drones keep away.</summary>
+    [Fact]
+    public void A_building_set_down_in_the_editor_beside_a_hive_brings_no_word_of_drones_that_keep_away()
+    {
+        OpenBlankMapInEditor();
+        Game.Run(2.Seconds());
+        Game.Add("enemy.house.1", 60, 75);
+        Game.Player.Choose("furnace.lvl1");
+        Game.Run(1.Seconds());
+
+        Game.Press(KeyCode.E);
+        Game.Run(2.Seconds());
+
+        var furnace = Game.All<EntityFurnace>().Single();
+        Assert.True(WarUtils.IsDangerZone(Game.World, furnace.Position));
+        Assert.Equal(EntityStatus.Normal, furnace.Status);
+        Assert.False(Share.Windows.IsOpened(WinType.WinQuestionExtra));
+    }
+
     [Fact]
     public void Every_entry_of_a_build_panel_tab_in_the_editor_has_a_picture_and_a_name_of_its_own()
     {

@@ -7,6 +7,8 @@ public abstract partial class EntityTurretBase
     protected const int RingColorAir = 2;
     protected const int RingColorSprinkler = 3;
 
+    protected const string ReloadedKey = "Turret.Reloaded";
+
     private const int HoldAimTicks = 20;
     private const double MinTrunkStepTicks = 0.001;
 
@@ -51,6 +53,9 @@ public abstract partial class EntityTurretBase
     public virtual bool CanRotateTrunk => Ready;
 
     protected virtual int SelectedIconRingColor => RingColorGround;
+
+    /// <summary>The rounds in its magazine, for a turret that fires them; null for one that needs none.</summary>
+    protected virtual int? RoundsLeft => null;
 
     protected override SceneObject? TemplateNormal => IsPlanned ? TurretConfig.TemplatePlaning : TurretConfig.Template;
 
@@ -97,6 +102,10 @@ public abstract partial class EntityTurretBase
             return;
 
         GetInfoReload(out var text, out var percent);
+
+        // Its next shot is due, but with an empty magazine it has nothing to fire: it must not say that it is ready.
+        if (text == ReloadedKey && RoundsLeft == 0)
+            (text, percent) = ("EntityInfo.AmmoEmpty", 0);
         win.AddProgress(LangUtils.Lang(text), Scalar.Clamp01(percent));
     }
 
@@ -104,7 +113,7 @@ public abstract partial class EntityTurretBase
     {
         var ticksLeft = (float)(CooldownTick.Value - World.TickAnimation);
         (text, percent) =
-            ticksLeft <= 0 ? ("Turret.Reloaded", 1) : ("Turret.Reloading", 1 - ticksLeft / CooldownAfterShotCached);
+            ticksLeft <= 0 ? (ReloadedKey, 1) : ("Turret.Reloading", 1 - ticksLeft / CooldownAfterShotCached);
     }
 
     protected virtual Sprite? GetBodySprite() => TurretConfig.BodySprite;
@@ -112,8 +121,8 @@ public abstract partial class EntityTurretBase
     protected virtual bool InErrorState() => Status == EntityStatus.Damaged;
 
     /// <summary>The given icon, or if there is none the news that the magazine is empty.</summary>
-    protected EntityInfoIcon OrAmmoEmpty(EntityInfoIcon icon, int ammoCount) =>
-        icon == EntityInfoIcon.None && Ready && ammoCount == 0 ? EntityInfoIcon.AmmoEmpty : icon;
+    protected EntityInfoIcon OrAmmoEmpty(EntityInfoIcon icon) =>
+        icon == EntityInfoIcon.None && Ready && RoundsLeft == 0 ? EntityInfoIcon.AmmoEmpty : icon;
 
     protected override Vec2 GetLocalPositionOverBuildingForEffect() => new(0, 0.5f);
 

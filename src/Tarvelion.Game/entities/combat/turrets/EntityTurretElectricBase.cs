@@ -112,7 +112,7 @@ public abstract class EntityTurretElectricBase : EntityTurretBase, IEntityElectr
 
         percent = IsElectricityAccumulatedEnough ? 1 : (float)(charge / CooldownAfterShotCached);
         text =
-            IsElectricityAccumulatedEnough ? "Turret.Reloaded"
+            IsElectricityAccumulatedEnough ? ReloadedKey
             : ElectricSubSystem is null ? "Electricity.Charge.Level"
             : ElectricityConsumerWorking == ElectricityStatus.NoPower ? "Electricity.Charge.NoPower"
             : "Turret.Reloading";

@@ -49,9 +49,11 @@ public abstract class EntityTurretElectricBulletBase : EntityTurretElectricBase
     public override EntityInfoIcon InfoIcon =>
         base.InfoIcon is var icon && icon == EntityInfoIcon.None && IsPowerOff && !IsDestroyed
             ? EntityInfoIcon.Stopped
-            : OrAmmoEmpty(icon, AmmoCount);
+            : OrAmmoEmpty(icon);
 
     protected override bool IsSwitchedOn => !IsPowerOff;
+
+    protected override int? RoundsLeft => AmmoCount;
 
     protected bool IsUnderRadar => WorldUtils.GetWorkingRadar(World, Position, checkRadius: true) is not null;
 

@@ -23,10 +23,12 @@ public sealed class EntityTurretGun : EntityTurretBase
 
     public override DamageType DamageType => DamageType.Impact;
 
-    public override EntityInfoIcon InfoIcon => OrAmmoEmpty(base.InfoIcon, AmmoCount);
+    public override EntityInfoIcon InfoIcon => OrAmmoEmpty(base.InfoIcon);
 
     public override ResourceCollect? DroneActionResources =>
         base.DroneActionResources ?? (IsNeedAmmo() ? _order.For(AmmoType, AmmoMax - AmmoCount) : null);
+
+    protected override int? RoundsLeft => AmmoCount;
 
     private ConfigEntityTurretGun Config => (ConfigEntityTurretGun)ConfigBase;
 

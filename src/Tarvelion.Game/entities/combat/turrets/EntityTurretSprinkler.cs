@@ -29,9 +29,11 @@ public sealed class EntityTurretSprinkler : EntityTurretElectricBase, IEntityWit
 
     public override DamageType DamageType => DamageType.SprayAcid;
 
-    public override EntityInfoIcon InfoIcon => OrAmmoEmpty(base.InfoIcon, Ammo.Count);
+    public override EntityInfoIcon InfoIcon => OrAmmoEmpty(base.InfoIcon);
 
     protected override int SelectedIconRingColor => RingColorSprinkler;
+
+    protected override int? RoundsLeft => Ammo.Count;
 
     private ConfigEntityTurretSprinkler Config => (ConfigEntityTurretSprinkler)ConfigBase;
 

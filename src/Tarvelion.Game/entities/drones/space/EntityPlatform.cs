@@ -80,6 +80,12 @@ public sealed partial class EntityPlatform
 
     public override bool CanDismantle() => true;
 
+    /// <summary>In flight it offers no order but to watch it: it is taken apart only where it stands.</summary>
+    public override string? GetDismantleLockedReason(bool withFullText) =>
+        IsFlying
+            ? (withFullText ? LangUtils.Lang("Build.Dismantling.InFlight") : "")
+            : base.GetDismantleLockedReason(withFullText);
+
     public override NightBackLight GetNightBackLight() => IsFlying ? NightBackLight.None : Config.NightBackLight;
 
     public override void SetTransform(Vec2 worldPosition, Rotation rotate) =>
