@@ -204,11 +204,16 @@ internal sealed class DueSchedule
             return;
         }
 
+        // The slot's array is read rather than referred to in place: a reference into an array of arrays costs a call
+        // to the runtime at every schedule, which checks the type of what could be stored there.
         var slot = (int)(tick & (WheelTicks - 1));
-        ref var places = ref _wheel[slot];
+        var places = _wheel[slot];
         var count = _wheelCounts[slot];
         if (count == places.Length)
+        {
             Array.Resize(ref places, count * 2);
+            _wheel[slot] = places;
+        }
         places[count] = place;
         _wheelCounts[slot] = count + 1;
     }

@@ -6,8 +6,10 @@ namespace Core;
 [Record]
 public struct Tick : IEquatable<Tick>
 {
+    private const uint MaxTickValue = 2_000_000_000;
+
     /// <summary>Never: the tick of a sleeping entity or of a timer that must not fire.</summary>
-    public static readonly Tick MaxTick = (Tick)2_000_000_000;
+    public static readonly Tick MaxTick = new() { RawValue = MaxTickValue };
 
     [RecordVersion(1)]
     public uint RawValue;
@@ -18,8 +20,10 @@ public struct Tick : IEquatable<Tick>
     [RecordIgnore]
     public readonly bool Empty => RawValue == 0;
 
+    // Compared with the number itself, which keeps the check small enough to be taken into the large methods of a
+    // building's port calls: through the field and the operator it stayed a call of its own there.
     [RecordIgnore]
-    public readonly bool IsMaxValue => this == MaxTick;
+    public readonly bool IsMaxValue => RawValue == MaxTickValue;
 
     public static explicit operator int(Tick tick) => tick.Value;
 

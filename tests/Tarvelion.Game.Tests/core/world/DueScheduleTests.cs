@@ -39,4 +39,41 @@ public sealed class DueScheduleTests
         Assert.Equal([(3000, 0), (3007, 1), (3014, 2), (3021, 3)], cameDue);
         Assert.True(mostWaiting <= Places, $"{mostWaiting} entries waited for {Places} places");
     }
+
+    /// <summary>
+    /// More places than a tick's room on the wheel holds at first, due at one near tick, all come due at it and not
+    /// before, and so do as many again at the same spot of the wheel a turn later, in the room that the first grew.
+    /// </summary>
+    [Fact]
+    public void Many_places_due_at_one_tick_all_come_due_at_it()
+    {
+        const int Places = 40;
+        var schedule = new DueSchedule();
+        schedule.Reset(0, Places);
+        // The second tick lies a whole wheel after the first, and is told once the wheel has turned so far that it is
+        // within its reach.
+        foreach (var (now, tick) in new (long, long)[] { (0, 5), (300, 517) })
+        {
+            Assert.True(schedule.Advance(now));
+            for (var place = 0; place < Places; place++)
+                schedule.Schedule(place, tick);
+
+            Assert.True(schedule.Advance(tick - 1));
+            Assert.Empty(Due(schedule, Places));
+            Assert.True(schedule.Advance(tick));
+            Assert.Equal(Enumerable.Range(0, Places), Due(schedule, Places));
+        }
+    }
+
+    private static List<int> Due(DueSchedule schedule, int places)
+    {
+        var due = new List<int>();
+        var place = schedule.TakeLowestFrom(0, places);
+        while (place >= 0)
+        {
+            due.Add(place);
+            place = schedule.TakeLowestFrom(place + 1, places);
+        }
+        return due;
+    }
 }

@@ -295,6 +295,34 @@ public sealed class PowerTests : IDisposable
         Assert.False(network.CanStartWorking(load, 60));
     }
 
+    /// <summary>
+    /// A load that stands still may start only with room for what it draws at the moment it asks, not what the network
+    /// noted when it joined: beside all that works while nobody goes without, or else beside what is served before it.
+    /// The answer is the same whether it names that figure or leaves the network to ask for it.
+    /// </summary>
+    [Theory]
+    [InlineData(ElectricityPriority.Low, 10, true)]
+    [InlineData(ElectricityPriority.Low, 20, false)]
+    [InlineData(ElectricityPriority.Maximum, 20, true)]
+    public void A_stopped_load_may_start_only_with_room_for_what_it_draws_now(
+        ElectricityPriority priority,
+        int draw,
+        bool mayStart
+    )
+    {
+        Pole(0, 0);
+        Panel(1, 0);
+        _yard.Load(1, 1, 90);
+        var idle = _yard.Place(new TestLoad(5, priority) { Idle = true }, "lamp", 1, 2);
+        _yard.Run(26);
+        var network = idle.ElectricSubSystem!;
+        Assert.Equal((100.0, 90.0), (network.TotalPower, network.SumPowerConsumers));
+
+        idle.ElectricityConsumerConsumption = draw;
+
+        Assert.Equal((mayStart, mayStart), (network.CanStartWorking(idle), network.CanStartWorking(idle, draw)));
+    }
+
     [Fact]
     public void A_join_with_a_network_that_is_not_listed_is_refused_and_logged()
     {

@@ -26,8 +26,9 @@ internal sealed class TestSink() : TestPortBuilding(EntityBeltSlaveType.Input)
 }
 
 /// <summary>
-/// A steady consumer of any size and priority. It keeps its network entry as the production buildings do, so that the
-/// network's answers to it go through the entry it holds, also as it moves between networks.
+/// A steady consumer of any size and priority, or one that stands still while it is idle. It keeps its network entry
+/// as the production buildings do, so that the network's answers to it go through the entry it holds, also as it
+/// moves between networks.
 /// </summary>
 internal sealed class TestLoad(int consumption, ElectricityPriority priority)
     : EntityElectricityMemberBase,
@@ -37,8 +38,14 @@ internal sealed class TestLoad(int consumption, ElectricityPriority priority)
     public object? ElectricityEntry { get; set; }
 
     public bool LowPower { get; private set; }
-    public ElectricityStatus ElectricityConsumerWorking => ElectricityUtils.GetSteadyConsumerStatus(this, LowPower);
-    public int ElectricityConsumerConsumption => consumption;
+    public bool Idle { get; init; }
+
+    public ElectricityStatus ElectricityConsumerWorking =>
+        Idle ? ElectricityStatus.Stopped : ElectricityUtils.GetSteadyConsumerStatus(this, LowPower);
+
+    /// <summary>What it draws; the network is not told when it is set anew.</summary>
+    public int ElectricityConsumerConsumption { get; set; } = consumption;
+
     public ElectricityPriority ElectricityPriority => priority;
 
     public void SetElectricityLowPower(bool lowPower) => LowPower = lowPower;

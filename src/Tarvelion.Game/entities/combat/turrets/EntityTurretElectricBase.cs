@@ -70,7 +70,7 @@ public abstract class EntityTurretElectricBase : EntityTurretBase, IEntityElectr
     {
         ElectricityConsumerWorking =
             !IsSwitchedOn || !Ready || ElectricSubSystem is null ? ElectricityStatus.Stopped
-            : ElectricSubSystem.CanStartWorking(this, ElectricityConsumerConsumption) ? ElectricityStatus.Working
+            : ElectricSubSystem.CanStartWorking(this) ? ElectricityStatus.Working
             : ElectricityStatus.NoPower;
         return IsPowered;
     }

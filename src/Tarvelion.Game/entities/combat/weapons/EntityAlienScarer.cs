@@ -134,11 +134,7 @@ public sealed partial class EntityAlienScarer
         {
             DoRepair();
         }
-        else if (
-            Ready
-            && !IsCharged
-            && ElectricSubSystem?.CanStartWorking(this, ElectricityConsumerConsumption) == true
-        )
+        else if (Ready && !IsCharged && ElectricSubSystem?.CanStartWorking(this) == true)
         {
             PowerAccumulating = true;
             UpdateTick = currentTick + (int)(_maxPowerAccumulate - PowerAccumulated);

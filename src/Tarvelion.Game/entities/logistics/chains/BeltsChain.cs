@@ -75,12 +75,8 @@ public sealed partial class BeltsChain
     public IEntityBelt Front => Belts[0];
     public IEntityBelt Back => Belts[^1];
 
-    // A front belt that merely points at the side of the back belt does not close a loop.
-    public bool IsCircle =>
-        _isCircle ??=
-            Length >= ShortestLoop
-            && Front.ForwardBelt == Back
-            && (Back.BeltDirection != BeltDirection.Normal || Front.Entity.Rotate == Back.Entity.Rotate);
+    // Asked at every shift: what is known is answered in place, and only the first ask after a change works it out.
+    public bool IsCircle => _isCircle ?? WorkOutIsCircle();
 
     /// <summary>Until this is due, <see cref="Execute"/> would do nothing at all.</summary>
     public ChainTiming Timing =>
@@ -322,14 +318,19 @@ public sealed partial class BeltsChain
     /// Whether a port has something for its building, or room for something from it, as
     /// <see cref="EntityBeltSlave.NeedsBuilding"/> says, reading only the slot that its kind looks at.
     /// </summary>
-    private bool NeedsBuilding(in PortSlots slots) =>
-        slots.Kind switch
-        {
-            EntityBeltSlaveType.Input => Storage.TypeAt(slots.First - Storage.Origin) != ResourceType.None,
-            EntityBeltSlaveType.Output => Storage.TypeAt(slots.Last - Storage.Origin) == ResourceType.None,
-            EntityBeltSlaveType.Through => true,
-            _ => false,
-        };
+    /// <remarks>
+    /// Asked in turn rather than by a switch: as a switch the compiler left it a call of its own from the loop of the
+    /// ports, made for every port that does not wait.
+    /// </remarks>
+    private bool NeedsBuilding(in PortSlots slots)
+    {
+        var kind = slots.Kind;
+        if (kind == EntityBeltSlaveType.Through)
+            return true;
+        if (kind == EntityBeltSlaveType.Output)
+            return Storage.TypeAt(slots.Last - Storage.Origin) == ResourceType.None;
+        return kind == EntityBeltSlaveType.Input && Storage.TypeAt(slots.First - Storage.Origin) != ResourceType.None;
+    }
 
     /// <summary>
     /// The shifts that the chain would have made since it fell asleep, up to the tick the system served last; of a
@@ -441,6 +442,17 @@ public sealed partial class BeltsChain
             ),
             _ => Storage.TypeAt(slots.First - Storage.Origin) == slots.Refused,
         };
+
+    // A front belt that merely points at the side of the back belt does not close a loop.
+    private bool WorkOutIsCircle()
+    {
+        var circle =
+            Length >= ShortestLoop
+            && Front.ForwardBelt == Back
+            && (Back.BeltDirection != BeltDirection.Normal || Front.Entity.Rotate == Back.Entity.Rotate);
+        _isCircle = circle;
+        return circle;
+    }
 
     private int DoRotateCircle()
     {

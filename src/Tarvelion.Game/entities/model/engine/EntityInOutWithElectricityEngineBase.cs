@@ -63,7 +63,7 @@ public abstract class EntityInOutWithElectricityEngineBase
     {
         if (ElectricSubSystem is null)
             return WorkingStatus.ElectricityUnplug;
-        if (!EngineStopped && !ElectricSubSystem.CanStartWorking(this, ElectricityConsumerConsumption))
+        if (!EngineStopped && !ElectricSubSystem.CanStartWorking(this))
             return WorkingStatus.ElectricityLow;
         return base.CanWork();
     }

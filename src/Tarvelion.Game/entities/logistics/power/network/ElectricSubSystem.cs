@@ -106,8 +106,18 @@ public sealed partial class ElectricSubSystem : IElectricitySubSystem
         ReCheckLowPower |= IsAnyoneCutOff || _listConsumers.SumPowerWorking > TotalPower;
     }
 
-    /// <summary>Whether a consumer may start. It may do so at the cost of those that are served after it.</summary>
-    public bool CanStartWorking(IEntityElectricityConsumer entity, int consumptionPower)
+    /// <summary>
+    /// Whether a consumer may start, drawing what it says it draws. It may do so at the cost of those that are served
+    /// after it. What it draws is asked only of one that is stopped: a working building asks at every job, and its
+    /// answer is then its status.
+    /// </summary>
+    public bool CanStartWorking(IEntityElectricityConsumer entity) => MayStart(entity, null);
+
+    /// <summary>Whether a consumer may start drawing the given power.</summary>
+    public bool CanStartWorking(IEntityElectricityConsumer entity, int consumptionPower) =>
+        MayStart(entity, consumptionPower);
+
+    private bool MayStart(IEntityElectricityConsumer entity, int? consumptionPower)
     {
         if (_listConsumers.Get(entity) is not { } entry)
         {
@@ -121,8 +131,9 @@ public sealed partial class ElectricSubSystem : IElectricitySubSystem
         if (entry.Status != ElectricityStatus.Stopped)
             return entry.Status == ElectricityStatus.Working;
 
-        return (!IsAnyoneCutOff && total >= _listConsumers.SumPowerWorking + consumptionPower)
-            || total >= _listConsumers.SumWorkingBefore(entry) + consumptionPower;
+        var power = consumptionPower ?? entity.ElectricityConsumerConsumption;
+        return (!IsAnyoneCutOff && total >= _listConsumers.SumPowerWorking + power)
+            || total >= _listConsumers.SumWorkingBefore(entry) + power;
     }
 
     public int GetLowEnergyEntityId() => _listConsumers.FirstLowPower()?.EntityId ?? 0;
