@@ -83,7 +83,10 @@ public static class BeltInOutUtils
         var box = entity.Form.BoundingBox;
         using var found = ListPool<EntityBase>.Get();
         if (findInWorld)
+        {
             WorldUtils.GetEntities(entity.World, box, found);
+            AddArrivingPorts(entity.World, box, found);
+        }
         foreach (var belt in outputBelts)
             found.Remove(belt);
 
@@ -108,12 +111,26 @@ public static class BeltInOutUtils
         [
             .. outputBelts.Skip(childrenParams.Length),
             .. found.Where(other =>
-                other is IEntityBelt belt && !other.WillBeRemoved && BeltUtils.IsOverlap(belt, box)
+                other is IEntityBelt belt && !other.IsRemoved && !other.WillBeRemoved && BeltUtils.IsOverlap(belt, box)
             ),
         ];
         outputBelts.RemoveRange(childrenParams.Length, outputBelts.Count - childrenParams.Length);
         if (surplus.Count > 0)
             entity.World.AddCommand(new CmdEntityRemove(surplus) { DismantleAndDropResources = true });
+    }
+
+    /// <summary>
+    /// A port made for a building enters the world only at the next step. One that the building looks for before then,
+    /// as a game saved in between does when it loads, is its own: adopted, not made a second time. Those it does not
+    /// adopt are not its to remove.
+    /// </summary>
+    private static void AddArrivingPorts(WorldBase world, IntRect box, List<EntityBase> found)
+    {
+        foreach (var added in world.GetPostedCommands<CmdEntityAdd>())
+        {
+            if (added.Entity is EntityBeltSlave { IsRemoved: true } port && BeltUtils.IsOverlap(port, box))
+                found.Add(port);
+        }
     }
 
     /// <summary>Creates a port of no kind yet, and posts it to the world.</summary>
