@@ -135,6 +135,31 @@ public sealed class BeltLayingTests : PlayScenario
         AssertCarries(feeder, Cell(0, 3));
     }
 
+    [Fact]
+    public void A_line_dragged_from_a_built_turn_that_feeds_nothing_carries_on_what_feeds_the_turn()
+    {
+        // Taking down the end of a built line leaves a turn that runs into an empty cell: the line must start from it,
+        // and a bend made further on must still take what the turn brings.
+        var start = Add<EntityBelt>("belt", 0, 3, Down);
+        Player.LayBelt(start, Cell(0, 0), Cell(2, 0));
+        BuildAtOnce();
+        foreach (var belt in new[] { BeltAt(Cell(1, 0)), BeltAt(Cell(2, 0)) })
+            Game.Do(new CmdEntityRemove(belt));
+        Game.Step(3);
+        var turn = BeltAt(Cell(0, 0));
+        Assert.Equal((Right, BeltDirection.TurnFromLeft), (turn.Rotate, turn.BeltDirection));
+
+        Player.Select(turn);
+        Player.DragArrow(Down, 1);
+        Player.DragArrow(Right, 2);
+        BuildAtOnce();
+        // Each belt hands on to the next, from the first to the far end of the new line.
+        List<Vec2> chain = [];
+        for (var belt = (EntityBase?)start; belt is not null; belt = (belt as EntityBelt)?.ForwardBelt as EntityBase)
+            chain.Add(belt.Position);
+        Assert.Equal(Cell(2, -1), chain[^1]);
+    }
+
     [Theory]
     [InlineData(true)]
     [InlineData(false)]

@@ -98,16 +98,25 @@ public sealed class PuzzleTests
         Assert.True(faults.Count == 0, string.Join("; ", faults));
     }
 
-    [Fact]
-    public void A_solved_puzzle_ends_on_a_puzzles_wording_and_leads_to_the_next_puzzle()
+    /// <summary>Next puzzle opens the first puzzle not yet solved, other than the one just solved.</summary>
+    [Theory]
+    [InlineData("puzzle.bend", "puzzle.power")]
+    [InlineData("puzzle.split", "puzzle.bend")]
+    public void A_solved_puzzle_ends_on_a_puzzles_wording_and_leads_to_the_next_puzzle(string puzzle, string next)
     {
-        using var game = Open("puzzle.bend");
+        using var game = Open(puzzle);
         game.Post(new CmdGameOver(CmdGameOver.Reason.WinQuest));
         game.RunUntil(Share.Windows.IsOpened<WinGameOver>, 20.Seconds());
 
         var end = game.Window<WinGameOver>();
         Assert.Equal("Puzzle solved", end.Title.Text);
         Assert.Contains("Next puzzle", end.NextBtn.AllInChildren<Label>().Select(label => label.Text));
+        game.Click<WinGameOver>("Next puzzle");
+        game.RunUntil(
+            () => game.World is { IsInitialized: true } && game.ConfigGame.ConfigMap.GameModeSid != puzzle,
+            20.Seconds()
+        );
+        Assert.Equal(next, game.ConfigGame.ConfigMap.GameModeSid);
     }
 
     /// <summary>Each puzzle in the smallest window (4 by 3), in one of 16 by 10 and in a wide one.</summary>

@@ -267,14 +267,17 @@ public abstract partial class EntityInOutWithRecipeEngineBase
         WakePorts();
     }
 
-    // The handler of the store of products first, as every product passes it; a building without a store of
-    // ingredients, as a drill, needs no handler for one. The network entry comes after them.
+    // The network entry first, right after the stores, as every update reads it as it begins; the handlers after it,
+    // as a store only compares them with the one its owner passes unless a port waits. A building without a store of
+    // ingredients, as a drill, needs no handler for one. So what an update reads ends with the entry, within the lines
+    // that the update walk asks for ahead (see SystemEntityUpdate); after the handlers, a drill's entry lay past them
+    // for most of the places in a line that a drill can start at, and a furnace's for all.
     protected override void MakeBesideStorages()
     {
+        base.MakeBesideStorages();
         _calls.OnStorageOutChanged = OnStorageOutChanged;
         if (StorageInCells > 0)
             _onStorageInChanged = OnStorageInChanged;
-        base.MakeBesideStorages();
     }
 
     public override void ClearCache()

@@ -10,10 +10,11 @@ public sealed class BeltModifierFirstRotate(ArrowMoverBelt arrow) : BeltModifier
     protected override void OnCreatedFirstBelt(EntityBelt parent, List<EntityBase> output)
     {
         var (feedsOn, isFed) = (FeedsOn(parent), IsFed(parent));
-        // A planned belt that bends to take its load from a port or belt beside it turns with the line and keeps that
-        // load; otherwise the line would start beside a belt that runs elsewhere, and carry nothing.
-        var isPlannedTurnFed = parent.IsPlanned && isFed && !feedsOn;
-        if ((feedsOn && isFed) || (parent.BeltDirection != BeltDirection.Normal && !isPlannedTurnFed))
+        // A belt that bends to take its load from a port or belt beside it, and hands it to nothing, turns with the
+        // line and keeps that load; otherwise the line would start beside a belt that runs elsewhere, and carry
+        // nothing. Such a built turn is what is left when the end of a line is taken down.
+        var isTurnFed = isFed && !feedsOn;
+        if ((feedsOn && isFed) || (parent.BeltDirection != BeltDirection.Normal && !isTurnFed))
             return;
 
         if (parent.IsPlanned)
