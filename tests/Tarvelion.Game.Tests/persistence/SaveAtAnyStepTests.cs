@@ -61,6 +61,7 @@ public sealed class SaveAtAnyStepTests : IDisposable
         }
         var end = _game.Tick + 12 * 20;
         var unsaved = RunTo(end);
+        Assert.Contains("Iron", unsaved); // the line carried something, or the runs could agree by being empty
 
         foreach (var (step, save) in saves.Index())
         {

@@ -52,6 +52,9 @@ public static partial class BuildUtils
 
         using var overlapping = ListPool<EntityBase>.Get();
         var box = form.BoundingBox.Move(deltaPosition);
+        // What occupies no cell, a monster for one, still stands in the cell under it, where another may be marked.
+        box.Width = Math.Max(box.Width, 1);
+        box.Height = Math.Max(box.Height, 1);
         finder.CollectIntersect(withPadding ? box.Expand(form.BuildPadding) : box, overlapping, false);
         foreach (var other in overlapping)
         {

@@ -182,6 +182,18 @@ public sealed class MonsterTests : Battlefield
         Game.RunUntil(() => Game.All<EntityHighlightArea>().Count == 0, 61.Seconds());
     }
 
+    /// <summary>A monster occupies no cell of the ground, so the monsters of a wave once piled up on one spot.</summary>
+    [Fact]
+    public void A_wave_puts_each_of_its_monsters_on_a_cell_of_its_own()
+    {
+        ExecuteGameEvent.MonstersWave(World, RandomUtils.CreateRandom(1), waveId: 3, power: 40);
+        Game.Step();
+
+        var cells = Game.All<EntityEnemyBotBase>().Select(bot => Vec2Int.Floor(bot.Position)).ToList();
+        Assert.True(cells.Count > 10, $"{cells.Count} monsters");
+        Assert.Distinct(cells);
+    }
+
     [Fact]
     public void A_monster_breaks_through_a_ring_of_walls_to_what_is_inside()
     {
