@@ -36,6 +36,7 @@ public sealed class SaveAtAnyStepTests : IDisposable
         BeltDismantled,
         BeltsSpedUp,
         SplitterPutIn,
+        TurretSetDownInATicksLastStep,
     }
 
     public static TheoryData<Change> Changes => [.. Enum.GetValues<Change>()];
@@ -50,7 +51,7 @@ public sealed class SaveAtAnyStepTests : IDisposable
 
         // The line has just stepped into a new tick. Posted a step later, the change waits over the tick's last step
         // for the next tick: a save then holds it among its pending commands.
-        if (change is Change.DrillSetDownInATicksLastStep)
+        if (change is Change.DrillSetDownInATicksLastStep or Change.TurretSetDownInATicksLastStep)
             _game.Step();
         var saves = new List<byte[]>();
         Make(change);
@@ -127,6 +128,9 @@ public sealed class SaveAtAnyStepTests : IDisposable
             case Change.SplitterPutIn:
                 SetDown("splitter", Middle + 0.5f);
                 break;
+            case Change.TurretSetDownInATicksLastStep:
+                _game.Post(new CmdEntityAdd(_game.Create<EntityBase>("turret.laser.lvl1", X + 9, Y + 3)));
+                break;
             case Change.ChestTakenAway:
                 TakeAway<EntityChest>();
                 break;
@@ -179,6 +183,11 @@ public sealed class SaveAtAnyStepTests : IDisposable
                 $"{building.Sid} {building.Position} {building.Status}: in {building.StorageIn} out {building.StorageOut}"
             );
         var drops = _game.All<EntityDrop>().Select(drop => $"drop {drop.Position}: {drop.StorageOut}");
-        return string.Join("\n", belts.Concat(buildings).Concat(drops).Order(StringComparer.Ordinal));
+        var turrets = _game
+            .All<EntityTurretElectricBase>()
+            .Select(turret =>
+                $"{turret.Sid} {turret.Position} {turret.ElectricityConsumerWorking}: charge {turret.PowerAccumulatedTicks}"
+            );
+        return string.Join("\n", belts.Concat(buildings).Concat(drops).Concat(turrets).Order(StringComparer.Ordinal));
     }
 }
