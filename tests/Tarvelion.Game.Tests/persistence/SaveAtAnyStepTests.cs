@@ -12,6 +12,7 @@ public sealed class SaveAtAnyStepTests : IDisposable
     private const int FirstBelt = X + 7;
     private const int EndCell = FirstBelt + LineLength;
     private const int Middle = FirstBelt + LineLength / 2;
+    private const float DrillX = X + 5.5f;
 
     /// <summary>Two steps to a tick: the first saves fall before the change is read, the last some ticks after it.</summary>
     private const int StepsSaved = 8;
@@ -26,6 +27,8 @@ public sealed class SaveAtAnyStepTests : IDisposable
         ChestSetDownOverTheLastBelt,
         ChestTakenAway,
         BeltLaidAtTheEnd,
+        DrillSetDown,
+        DrillSetDownInATicksLastStep,
         DrillTakenAway,
         FurnaceSetDownAtTheEnd,
         FurnaceTakenAway,
@@ -33,6 +36,7 @@ public sealed class SaveAtAnyStepTests : IDisposable
         BeltDismantled,
         BeltsSpedUp,
         SplitterPutIn,
+        TurretSetDownInATicksLastStep,
     }
 
     public static TheoryData<Change> Changes => [.. Enum.GetValues<Change>()];
@@ -45,6 +49,10 @@ public sealed class SaveAtAnyStepTests : IDisposable
         BuildLine(change);
         _game.RunTicks(12 * 30);
 
+        // The line has just stepped into a new tick. Posted a step later, the change waits over the tick's last step
+        // for the next tick: a save then holds it among its pending commands.
+        if (change is Change.DrillSetDownInATicksLastStep or Change.TurretSetDownInATicksLastStep)
+            _game.Step();
         var saves = new List<byte[]>();
         Make(change);
         for (var step = 0; step < StepsSaved; step++)
@@ -75,7 +83,8 @@ public sealed class SaveAtAnyStepTests : IDisposable
         factory.Put("electricity.pole.2", X + 12.5f, Y - 2.5f);
         factory.Put("electricity.pole.2", X + 12.5f, Y + 3.5f);
         factory.Put("deposit.iron.1", X + 2.5f, Y + 0.5f);
-        factory.Put("drill.lvl1", X + 5.5f, Y + 0.5f, Rotation.Right);
+        if (change is not (Change.DrillSetDown or Change.DrillSetDownInATicksLastStep))
+            factory.Put("drill.lvl1", DrillX, Y + 0.5f, Rotation.Right);
         factory.Lay(FirstBelt, Y, new string('R', LineLength));
         EntityBase? furnace = null;
         if (change == Change.FurnaceTakenAway)
@@ -112,8 +121,15 @@ public sealed class SaveAtAnyStepTests : IDisposable
             case Change.FurnaceSetDownAtTheEnd:
                 _game.Post(new CmdEntitySetRecipe(SetDown("furnace.lvl1", EndCell + 1.5f), "IronPlate"));
                 break;
+            case Change.DrillSetDown:
+            case Change.DrillSetDownInATicksLastStep:
+                SetDown("drill.lvl1", DrillX);
+                break;
             case Change.SplitterPutIn:
                 SetDown("splitter", Middle + 0.5f);
+                break;
+            case Change.TurretSetDownInATicksLastStep:
+                _game.Post(new CmdEntityAdd(_game.Create<EntityBase>("turret.laser.lvl1", X + 9, Y + 3)));
                 break;
             case Change.ChestTakenAway:
                 TakeAway<EntityChest>();
@@ -167,6 +183,11 @@ public sealed class SaveAtAnyStepTests : IDisposable
                 $"{building.Sid} {building.Position} {building.Status}: in {building.StorageIn} out {building.StorageOut}"
             );
         var drops = _game.All<EntityDrop>().Select(drop => $"drop {drop.Position}: {drop.StorageOut}");
-        return string.Join("\n", belts.Concat(buildings).Concat(drops).Order(StringComparer.Ordinal));
+        var turrets = _game
+            .All<EntityTurretElectricBase>()
+            .Select(turret =>
+                $"{turret.Sid} {turret.Position} {turret.ElectricityConsumerWorking}: charge {turret.PowerAccumulatedTicks}"
+            );
+        return string.Join("\n", belts.Concat(buildings).Concat(drops).Concat(turrets).Order(StringComparer.Ordinal));
     }
 }

@@ -42,6 +42,8 @@ public sealed class SystemEntityUpdate : SystemBase
     {
         using var all = ListPool<IEntityUpdate>.Get();
         World.GetAllEntity(all);
+        // A loaded game goes on within the tick it was saved in, whose updates have run.
+        _lastTick = World.LoadedTickServed;
         Empty();
         foreach (var entity in all)
             Append(entity);

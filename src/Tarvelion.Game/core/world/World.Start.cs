@@ -9,11 +9,24 @@ public sealed partial class World
 
     private const int EntitiesPerTimeCheck = 100;
 
+    /// <summary>The tick of a new game's first step.</summary>
+    private const int FirstTick = 1;
+
     private ConfigGameMode.GameMode? _createNewGame;
     private List<EntityBase>? _loadAllEntities;
     private Queue<(SystemBase System, IEnumerator<float> Steps)>? _prepareSystems;
     private PhaseLog? _initializingLog;
     private Action<float>? _loadingHandler;
+
+    /// <summary>
+    /// The tick whose steps had all run when the game was saved, so that a loaded game goes on with the steps still to
+    /// come in it: empty in a new game. A game is saved after a step, and the world's tick only moves by stepping into
+    /// it, so the saved tick has been served: the updates due in it ran before the save, and what the later steps of it
+    /// set off waits for the next tick. The first tick is the exception. A new game steps into it from nothing, and the
+    /// saves made without a step (a blank map, an empty game) are written at it: such a game starts with that tick to
+    /// come, as a new game does.
+    /// </summary>
+    public Tick LoadedTickServed { get; private set; }
 
     public void SetLoadingHandler(Action<float>? loadingProgress) => _loadingHandler = loadingProgress;
 
@@ -68,6 +81,7 @@ public sealed partial class World
 
         _lastPlayedTime = addPlayedTime + save.AAA_Header.PlaySeconds;
         SetTick(save.Tick.Value);
+        LoadedTickServed = save.Tick.Value > FirstTick ? save.Tick : default;
         ConfigGame = save.ConfigGame;
         LoadTables();
 
@@ -193,7 +207,7 @@ public sealed partial class World
         // the first step, that state is settled with the rest of the game instead of being left young.
         ClearMarkedCaches();
         SettleNewState();
-        _tickCounter.Init(Tick.Empty ? 1 : Tick.Value);
+        _tickCounter.Init(Tick.Empty ? FirstTick : Tick.Value);
         _startGameTime = Time.ScaledTime;
         _loadingHandler?.Invoke(1);
 

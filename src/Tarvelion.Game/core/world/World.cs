@@ -168,6 +168,7 @@ public sealed partial class World : WorldBase
         _lastPlayedTime = 0;
         _startGameTime = Time.ScaledTime;
         SetTick(0);
+        LoadedTickServed = default;
         ConfigGame.Clear();
         IsInitialized = false;
         _inUpdate = false;

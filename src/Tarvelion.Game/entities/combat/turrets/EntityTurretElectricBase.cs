@@ -46,6 +46,9 @@ public abstract class EntityTurretElectricBase : EntityTurretBase, IEntityElectr
 
     public void SetElectricityLowPower(bool lowPower) => OnElectricSubSystemChanged();
 
+    /// <summary>A turret that is ready and switched on stops only when it has found no network.</summary>
+    public bool AwaitsNetwork => Ready && IsSwitchedOn && ElectricityConsumerWorking == ElectricityStatus.Stopped;
+
     public override void Update(Tick currentTick)
     {
         var before = ElectricityConsumerWorking;

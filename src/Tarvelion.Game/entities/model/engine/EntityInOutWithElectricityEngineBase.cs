@@ -34,6 +34,8 @@ public abstract class EntityInOutWithElectricityEngineBase
 
     public void OnElectricSubSystemChanged() => FastUpdate();
 
+    public bool AwaitsNetwork => Engine.WorkStatus == WorkingStatus.ElectricityUnplug;
+
     public override void Update(Tick currentTick)
     {
         var before = ElectricityConsumerWorking;

@@ -38,7 +38,10 @@ public sealed partial class ElectricSubSystem
         }
     }
 
-    /// <summary>Takes the poles of a world that is being loaded. Their members are not told, so none wakes early.</summary>
+    /// <summary>
+    /// Takes the poles of a world that is being loaded. Their members are not told, so none wakes early, but for those
+    /// that were still waiting to be told of the network when the game was saved.
+    /// </summary>
     public void Init(List<EntityElectricityLineBase> lines)
     {
         _myLines.AddRange(lines);
@@ -205,7 +208,7 @@ public sealed partial class ElectricSubSystem
         else if (entity is IEntityElectricitySucker sucker)
             _listSuckers.Add(sucker);
 
-        if (joined && callUpdate)
+        if (joined && (callUpdate || entity.AwaitsNetwork))
             entity.OnElectricSubSystemChanged();
     }
 }
