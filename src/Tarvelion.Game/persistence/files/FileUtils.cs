@@ -283,7 +283,7 @@ public static class FileUtils
         }
         catch (Exception error) when (IsRefusal(error))
         {
-            // The list tells the player on the file's own line.
+            // A refused file is told on its own line of the list; one gone since it was listed leaves the list.
             Log.Info($"[FileUtils] Error load '{path}' {error.Message}");
             refused = error is not (FileNotFoundException or DirectoryNotFoundException) && File.Exists(path);
             return null;
