@@ -287,7 +287,7 @@ public sealed class CloudSaveTests : OnlineTest
         Write("tarvelion_save1", "Held", 100);
         var file = FileUtils.GetFullSaveFilename("tarvelion_save1");
         var kept = File.ReadAllBytes(file);
-        _cloud = [Cloud("Held", 200)];
+        _cloud = [Cloud("Held", 200), Cloud("Other", 50)];
         if (!heldWhenListed)
             SaveGameUtils.GetListSavedGames(_ => { });
         Game.Run(1.Seconds());
@@ -296,8 +296,10 @@ public sealed class CloudSaveTests : OnlineTest
         {
             SignIn();
             var saves = ListSaves();
-            Assert.Equal([file], FileUtils.GetSavedFileNames());
-            Assert.Equal(file, Assert.Single(saves).FileName);
+            Assert.Single(saves, save => save.FileName == file);
+            // A file never read may hold any game, and keeps every download waiting; one read before, only its own.
+            Assert.Equal(heldWhenListed ? 1 : 2, FileUtils.GetSavedFileNames().Count);
+            Assert.Equal(!heldWhenListed, saves.Exists(save => save.SaveName == "Other"));
         }
         Assert.Equal(kept, File.ReadAllBytes(file));
         Assert.Empty(Game.Errors);
@@ -305,9 +307,10 @@ public sealed class CloudSaveTests : OnlineTest
         // At the next sign-in the file reads, and the later state of its game takes its place.
         Share.Server!.OnAppStart(forceUpdateUser: true);
         var again = ListSaves();
-        Assert.Equal([file], FileUtils.GetSavedFileNames());
-        Assert.Equal(200ul, Assert.Single(again).PlaySeconds);
+        Assert.Equal(2, FileUtils.GetSavedFileNames().Count);
+        Assert.Equal(200ul, again.Single(save => save.FileName == file).PlaySeconds);
         Assert.Equal(_served["Held"], File.ReadAllBytes(file));
+        Assert.Single(again, save => save.SaveName == "Other");
     }
 
     [Fact]

@@ -170,14 +170,15 @@ public static partial class SaveGameUtils
         // whole one is fetched beside it.
         var here = localSaves.Exists(save => !save.Damaged && IsCopyOf(save, header))
             ? Presence.Here
-            : InDataFolder(header);
+            : InDataFolder(header, localSaves);
         if (here == Presence.Here)
         {
             Log.Info($"[SaveGameUtils] Cloud file '{header.SaveName}' is here already");
             return;
         }
         // A file that another program holds may be this very game, and keeps its slot: a copy in a slot of its own
-        // would be a second line of one game, or an older state taking a slot. The next sync fetches it again.
+        // would be a second line of one game, or an older state taking a slot. The next sync fetches it again. A held
+        // file that the list has read before holds the game of its name, and keeps no other download waiting.
         if (here == Presence.MaybeHeld)
         {
             Log.Info(
@@ -235,7 +236,7 @@ public static partial class SaveGameUtils
     }
 
     /// <summary>Whether a copy of the save is in the data folder, or may be in a file that cannot be read now.</summary>
-    private static Presence InDataFolder(SaveGameHeader header)
+    private static Presence InDataFolder(SaveGameHeader header, List<SaveGameHeader> localSaves)
     {
         var presence = Presence.Absent;
         foreach (var file in FileUtils.GetSavedFileNames())
@@ -243,11 +244,19 @@ public static partial class SaveGameUtils
             var kept = FileUtils.ReadHeaderOnly(file, out var refused);
             if (kept is { Damaged: false } && IsCopyOf(kept, header))
                 return Presence.Here;
-            if (refused)
+            if (refused && MayHold(file, header, localSaves))
                 presence = Presence.MaybeHeld;
         }
         return presence;
     }
+
+    /// <summary>
+    /// Whether a file that cannot be read now may hold the downloaded game: any may that the list has never read, and
+    /// one that it has read holds the game of the name it had then.
+    /// </summary>
+    private static bool MayHold(string file, SaveGameHeader header, List<SaveGameHeader> localSaves) =>
+        localSaves.Find(save => save.FileName == file) is not { NotRead: false, SaveName: { } name }
+        || name == header.SaveName;
 
     /// <summary>The same file, as far as its header tells: saved under one name at one second after one time played.</summary>
     private static bool IsCopyOf(SaveGameHeader save, SaveGameHeader other) =>

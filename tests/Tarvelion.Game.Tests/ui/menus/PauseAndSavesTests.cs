@@ -647,6 +647,31 @@ public sealed class PauseAndSavesTests : MenuTest
         Assert.Equal("Held", Game.ConfigGame.SaveName);
     }
 
+    [Fact]
+    public void A_held_save_taken_away_before_the_list_is_asked_again_leaves_the_list_as_no_damaged_file()
+    {
+        SaveAs("Held");
+        var file = FileUtils.GetFullSaveFilename("tarvelion_save1");
+        SaveGameUtils.ForgetList();
+        using (new FileStream(file, FileMode.Open, FileAccess.ReadWrite, FileShare.None))
+            Assert.True(Assert.Single(Listed()).NotRead);
+        File.Move(file, file + ".away");
+
+        var logged = Game.Engine.LogLines.Count;
+        Assert.Empty(Listed());
+        Assert.DoesNotContain(Game.Engine.LogLines.Skip(logged), line =>
+            line.IsFailure || line.Level == LogLevel.Warning
+        );
+
+        List<SaveGameHeader> Listed()
+        {
+            List<SaveGameHeader>? saves = null;
+            SaveGameUtils.GetListSavedGames(list => saves = list);
+            Game.RunUntil(() => saves is not null, 2.Seconds());
+            return saves!;
+        }
+    }
+
     [Theory]
     [InlineData(true)] // the profile names the held game, and an older one could be played
     [InlineData(false)] // the only game, which the profile does not know: one copied in from elsewhere
