@@ -58,6 +58,28 @@ public sealed class ArrowTests : PlayScenario
         Assert.Equal(139, Player.Selection.Single().Position.X);
     }
 
+    /// <summary>The moves and the release of a quick flick all reach the game in one go, after the press.</summary>
+    [Theory]
+    [InlineData("electricity.pole.1")]
+    [InlineData("belt")]
+    public void A_quick_drag_of_an_arrow_out_and_back_plans_nothing(string sid)
+    {
+        Player.Select(Add(sid, 0, 0, Right));
+        var arrow = Player.ToScreen(Player.FindArrow(Right).ArrowWorldPosition);
+        var before = Planned.Count;
+
+        Game.Input.MoveMouse(arrow);
+        Game.Input.Send(
+            InputEvent.MouseDown(Mouse.Left),
+            InputEvent.MouseMove(arrow + new Vec2(200, 0)),
+            InputEvent.MouseMove(arrow),
+            InputEvent.MouseUp(Mouse.Left)
+        );
+        Game.Step(10);
+
+        Assert.Equal(before, Planned.Count);
+    }
+
     [Fact]
     public void A_drag_held_at_the_edge_of_the_screen_scrolls_and_keeps_laying()
     {

@@ -59,6 +59,121 @@ public sealed class PointerAndCameraTests()
         }
     }
 
+    /// <summary>
+    /// Each row is sent in goes, and every go is taken in the fewest frames the engine may: a button changes once a frame,
+    /// and the moves after a press wait for the next, so one go can put a whole way out and back into one frame.
+    /// </summary>
+    [Fact]
+    public void A_press_that_strayed_past_the_threshold_never_clicks_however_its_moves_fall_into_frames()
+    {
+        var counter = new ClickCounter();
+        Game.World.GetSystem<SystemInput>()!.AddInputState(counter);
+        InputEvent down = InputEvent.MouseDown(Mouse.Left),
+            up = InputEvent.MouseUp(Mouse.Left);
+        var rows = new (string Name, InputEvent[][] Goes, int Clicks)[]
+        {
+            (
+                "out and back in one go",
+                [
+                    [down, Out(20), Out(0), up],
+                ],
+                0
+            ),
+            (
+                "a still tap in one go",
+                [
+                    [down, up],
+                ],
+                1
+            ),
+            (
+                "out in a frame of its own, back with the release",
+                [
+                    [down],
+                    [Out(20)],
+                    [Out(0), up],
+                ],
+                0
+            ),
+            (
+                "out within the threshold and back in one go",
+                [
+                    [down, Out(7), Out(0), up],
+                ],
+                1
+            ),
+            (
+                "a second tap in the same go",
+                [
+                    [down, up, down, up],
+                ],
+                2
+            ),
+            (
+                "a second button in the same go",
+                [
+                    [down, InputEvent.MouseDown(Mouse.Right), InputEvent.MouseUp(Mouse.Right), up],
+                ],
+                0
+            ),
+            (
+                "a finger out and back in one go",
+                [
+                    [
+                        Finger(0, TouchPhase.Began, 0),
+                        Finger(0, TouchPhase.Moved, 20),
+                        Finger(0, TouchPhase.Moved, 0),
+                        Finger(0, TouchPhase.Ended, 0),
+                    ],
+                ],
+                0
+            ),
+            (
+                "a still finger in one go",
+                [
+                    [Finger(0, TouchPhase.Began, 0), Finger(0, TouchPhase.Ended, 0)],
+                ],
+                1
+            ),
+            (
+                "a finger lifted away in one go",
+                [
+                    [Finger(0, TouchPhase.Began, 0), Finger(0, TouchPhase.Ended, 20)],
+                ],
+                0
+            ),
+            (
+                "a second finger in the same go",
+                [
+                    [
+                        Finger(0, TouchPhase.Began, 0),
+                        Finger(1, TouchPhase.Began, 0),
+                        Finger(1, TouchPhase.Ended, 0),
+                        Finger(0, TouchPhase.Ended, 0),
+                    ],
+                ],
+                0
+            ),
+        };
+
+        var clicks = rows.Select(row =>
+        {
+            Game.Input.MoveMouse(Spot);
+            counter.Clicks = 0;
+            foreach (var go in row.Goes)
+                Game.Input.Send(go);
+            Game.Step(2);
+            return (row.Name, counter.Clicks);
+        });
+
+        Assert.Equal(rows.Select(row => (row.Name, row.Clicks)).ToList(), clicks.ToList());
+
+        static InputEvent Out(float x) => InputEvent.MouseMove(Spot + new Vec2(x, 0));
+
+        static InputEvent Finger(int id, TouchPhase phase, float x) =>
+            InputEvent.Finger(id, phase, Spot + new Vec2(x, 0));
+    }
+
     [Fact]
     public void A_pinch_zooms_by_the_spread_of_the_fingers_and_never_clicks()
     {
@@ -387,6 +502,16 @@ public sealed class PointerAndCameraTests()
         Game.Run(1.Seconds());
         Player.Press(KeyCode.T);
         Assert.True(IsOpen(WinType.WinResearch));
+    }
+
+    /// <summary>Takes every gesture and counts its clicks.</summary>
+    private sealed class ClickCounter() : InputStateBase(InputPriority.CutScene)
+    {
+        public int Clicks;
+
+        public override bool TestBegin(List<Touch> touches) => true;
+
+        public override void OnClick(Touch touch) => Clicks++;
     }
 
     private static Vec2 Under(Vec2 pixel) => CameraExtension.ScreenToWorld(Share.MainCamera, pixel);

@@ -72,13 +72,16 @@ public sealed class InputController
             if (!wasHeld && !isHeld)
                 continue;
 
+            // A way out and back within the frame is a move, though it ends where the frame began.
             var phase =
                 !wasHeld ? TouchPhase.Began
                 : !isHeld ? TouchPhase.Ended
-                : position != _oldMousePosition ? TouchPhase.Moved
+                : position != _oldMousePosition || Mouse.MovedWhileHeld ? TouchPhase.Moved
                 : TouchPhase.Stationary;
             var delta = phase == TouchPhase.Moved ? position - _oldMousePosition : Vec2.Zero;
-            result.Add(CreateTouch(position, phase, Touch.MouseFingerId + button, delta));
+            var touch = CreateTouch(position, phase, Touch.MouseFingerId + button, delta);
+            touch.Strayed = Mouse.Strayed(button);
+            result.Add(touch);
             _mousePressed[button] = isHeld;
         }
         _oldMousePosition = position;
