@@ -60,118 +60,62 @@ public sealed class PointerAndCameraTests()
     }
 
     /// <summary>
-    /// Each row is sent in goes, and every go is taken in the fewest frames the engine may: a button changes once a frame,
-    /// and the moves after a press wait for the next, so one go can put a whole way out and back into one frame.
+    /// Each row is sent in goes, split by "|", and each go is taken in as few frames as the engine allows: a button
+    /// changes once a frame and the moves after a press wait for the next, so one go puts a whole way out and back,
+    /// and its release, into the frames right after the press. Out is 20 pixels, near 7 (not past the threshold).
     /// </summary>
     [Fact]
     public void A_press_that_strayed_past_the_threshold_never_clicks_however_its_moves_fall_into_frames()
     {
         var counter = new ClickCounter();
         Game.World.GetSystem<SystemInput>()!.AddInputState(counter);
-        InputEvent down = InputEvent.MouseDown(Mouse.Left),
-            up = InputEvent.MouseUp(Mouse.Left);
-        var rows = new (string Name, InputEvent[][] Goes, int Clicks)[]
+        var rows = new (string Gesture, int Clicks)[]
         {
-            (
-                "out and back in one go",
-                [
-                    [down, Out(20), Out(0), up],
-                ],
-                0
-            ),
-            (
-                "a still tap in one go",
-                [
-                    [down, up],
-                ],
-                1
-            ),
-            (
-                "out in a frame of its own, back with the release",
-                [
-                    [down],
-                    [Out(20)],
-                    [Out(0), up],
-                ],
-                0
-            ),
-            (
-                "out within the threshold and back in one go",
-                [
-                    [down, Out(7), Out(0), up],
-                ],
-                1
-            ),
-            (
-                "a second tap in the same go",
-                [
-                    [down, up, down, up],
-                ],
-                2
-            ),
-            (
-                "a second button in the same go",
-                [
-                    [down, InputEvent.MouseDown(Mouse.Right), InputEvent.MouseUp(Mouse.Right), up],
-                ],
-                0
-            ),
-            (
-                "a finger out and back in one go",
-                [
-                    [
-                        Finger(0, TouchPhase.Began, 0),
-                        Finger(0, TouchPhase.Moved, 20),
-                        Finger(0, TouchPhase.Moved, 0),
-                        Finger(0, TouchPhase.Ended, 0),
-                    ],
-                ],
-                0
-            ),
-            (
-                "a still finger in one go",
-                [
-                    [Finger(0, TouchPhase.Began, 0), Finger(0, TouchPhase.Ended, 0)],
-                ],
-                1
-            ),
-            (
-                "a finger lifted away in one go",
-                [
-                    [Finger(0, TouchPhase.Began, 0), Finger(0, TouchPhase.Ended, 20)],
-                ],
-                0
-            ),
-            (
-                "a second finger in the same go",
-                [
-                    [
-                        Finger(0, TouchPhase.Began, 0),
-                        Finger(1, TouchPhase.Began, 0),
-                        Finger(1, TouchPhase.Ended, 0),
-                        Finger(0, TouchPhase.Ended, 0),
-                    ],
-                ],
-                0
-            ),
+            ("press out back release", 0),
+            ("press release", 1),
+            ("press | out | back release", 0),
+            ("press near back release", 1),
+            ("press release press release", 2),
+            ("press right-press right-release release", 0),
+            ("touch slide-out slide-back lift", 0),
+            ("touch lift", 1),
+            ("touch lift-out", 0),
+            ("touch second-touch second-lift lift", 0),
         };
 
         var clicks = rows.Select(row =>
         {
             Game.Input.MoveMouse(Spot);
             counter.Clicks = 0;
-            foreach (var go in row.Goes)
-                Game.Input.Send(go);
+            foreach (var go in row.Gesture.Split(" | "))
+                Game.Input.Send([.. go.Split(' ').Select(Event)]);
             Game.Step(2);
-            return (row.Name, counter.Clicks);
+            return (row.Gesture, counter.Clicks);
         });
 
-        Assert.Equal(rows.Select(row => (row.Name, row.Clicks)).ToList(), clicks.ToList());
+        Assert.Equal(rows.ToList(), clicks.ToList());
 
-        static InputEvent Out(float x) => InputEvent.MouseMove(Spot + new Vec2(x, 0));
+        static InputEvent Event(string word) =>
+            word switch
+            {
+                "press" => InputEvent.MouseDown(Mouse.Left),
+                "release" => InputEvent.MouseUp(Mouse.Left),
+                "right-press" => InputEvent.MouseDown(Mouse.Right),
+                "right-release" => InputEvent.MouseUp(Mouse.Right),
+                "out" => InputEvent.MouseMove(At(20)),
+                "near" => InputEvent.MouseMove(At(7)),
+                "back" => InputEvent.MouseMove(At(0)),
+                "touch" => InputEvent.Finger(0, TouchPhase.Began, At(0)),
+                "slide-out" => InputEvent.Finger(0, TouchPhase.Moved, At(20)),
+                "slide-back" => InputEvent.Finger(0, TouchPhase.Moved, At(0)),
+                "lift" => InputEvent.Finger(0, TouchPhase.Ended, At(0)),
+                "lift-out" => InputEvent.Finger(0, TouchPhase.Ended, At(20)),
+                "second-touch" => InputEvent.Finger(1, TouchPhase.Began, At(0)),
+                "second-lift" => InputEvent.Finger(1, TouchPhase.Ended, At(0)),
+                _ => throw new ArgumentException(word),
+            };
 
-        static InputEvent Finger(int id, TouchPhase phase, float x) =>
-            InputEvent.Finger(id, phase, Spot + new Vec2(x, 0));
+        static Vec2 At(float x) => Spot + new Vec2(x, 0);
     }
 
     [Fact]
