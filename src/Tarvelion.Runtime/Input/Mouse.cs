@@ -13,6 +13,7 @@ public static class Mouse
     private static readonly ButtonStates Buttons = new();
     private static readonly Vec2[] DownAt = new Vec2[StrayedButtons];
     private static readonly float[] StrayedFromDown = new float[StrayedButtons];
+    private static readonly List<Vec2> PassedThisFrame = [];
     private static Vec2? _position;
 
     /// <summary>The pointer moved in this frame with a button held: the frame carries a drag.</summary>
@@ -48,6 +49,18 @@ public static class Mouse
     /// </summary>
     public static float Strayed(int button) => (uint)button < StrayedButtons ? StrayedFromDown[button] : 0;
 
+    /// <summary>
+    /// The farthest that the pointer has been from a point in this frame, counting where the frame found it and every
+    /// place it passed since. For a press that began later than the button went down, summed up frame by frame.
+    /// </summary>
+    public static float FarthestThisFrame(Vec2 from)
+    {
+        var farthest = Vec2.Distance(Position, from);
+        foreach (var place in PassedThisFrame)
+            farthest = MathF.Max(farthest, Vec2.Distance(place, from));
+        return farthest;
+    }
+
     internal static bool TryApply(InputEvent next)
     {
         switch (next.Kind)
@@ -60,6 +73,7 @@ public static class Mouse
             case InputKind.MouseMove:
                 _draggedThisFrame |= Buttons.AnyHeld && next.Position != Position;
                 _position = next.Position;
+                PassedThisFrame.Add(next.Position);
                 NoteStray();
                 return true;
             // A frame tells a drag from its end only by the button: a release in the frame that the drag moved in
@@ -89,6 +103,8 @@ public static class Mouse
         Buttons.BeginFrame();
         Wheel = 0;
         _draggedThisFrame = false;
+        PassedThisFrame.Clear();
+        PassedThisFrame.Add(Position);
     }
 
     internal static void Reset()
@@ -99,5 +115,6 @@ public static class Mouse
         _draggedThisFrame = false;
         Array.Clear(DownAt);
         Array.Clear(StrayedFromDown);
+        PassedThisFrame.Clear();
     }
 }

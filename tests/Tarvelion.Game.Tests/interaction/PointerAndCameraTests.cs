@@ -62,7 +62,8 @@ public sealed class PointerAndCameraTests()
     /// <summary>
     /// Each row is sent in goes, split by "|", and each go is taken in as few frames as the engine allows: a button
     /// changes once a frame and the moves after a press wait for the next, so one go puts a whole way out and back,
-    /// and its release, into the frames right after the press. Out is 20 pixels, near 7 (not past the threshold).
+    /// and its release, into the frames right after the press. Out is 20 pixels, near 7 (not past the threshold). After
+    /// a reset of the input a held button is a new press where it is, whatever way it went before.
     /// </summary>
     [Fact]
     public void A_press_that_strayed_past_the_threshold_never_clicks_however_its_moves_fall_into_frames()
@@ -77,6 +78,7 @@ public sealed class PointerAndCameraTests()
             ("press near back release", 1),
             ("press release press release", 2),
             ("press right-press right-release release", 0),
+            ("press | out | reset | release", 1),
             ("touch slide-out slide-back lift", 0),
             ("touch lift", 1),
             ("touch lift-out", 0),
@@ -88,7 +90,15 @@ public sealed class PointerAndCameraTests()
             Game.Input.MoveMouse(Spot);
             counter.Clicks = 0;
             foreach (var go in row.Gesture.Split(" | "))
-                Game.Input.Send([.. go.Split(' ').Select(Event)]);
+            {
+                if (go == "reset")
+                {
+                    Game.World.AddCommand(new CmdUiResetInput());
+                    Game.Step(2);
+                }
+                else
+                    Game.Input.Send([.. go.Split(' ').Select(Event)]);
+            }
             Game.Step(2);
             return (row.Gesture, counter.Clicks);
         });

@@ -12,6 +12,11 @@ public sealed class InputController
     private const int MouseButtons = 3;
 
     private readonly bool[] _mousePressed = new bool[MouseButtons];
+
+    // Where each button's press began, and the farthest the pointer has been from there since. After a reset a held
+    // button's press begins anew, where the pointer is then, so the way it went before does not count.
+    private readonly Vec2[] _pressedAt = new Vec2[MouseButtons];
+    private readonly float[] _strayed = new float[MouseButtons];
     private readonly HashSet<int> _blockedFingers = [];
     private Vec2 _oldMousePosition;
     private float _touchOverUiTill;
@@ -79,8 +84,12 @@ public sealed class InputController
                 : position != _oldMousePosition || Mouse.MovedWhileHeld ? TouchPhase.Moved
                 : TouchPhase.Stationary;
             var delta = phase == TouchPhase.Moved ? position - _oldMousePosition : Vec2.Zero;
+            if (phase == TouchPhase.Began)
+                (_pressedAt[button], _strayed[button]) = (position, 0);
+            else
+                _strayed[button] = MathF.Max(_strayed[button], Mouse.FarthestThisFrame(_pressedAt[button]));
             var touch = CreateTouch(position, phase, Touch.MouseFingerId + button, delta);
-            touch.Strayed = Mouse.Strayed(button);
+            touch.Strayed = _strayed[button];
             result.Add(touch);
             _mousePressed[button] = isHeld;
         }
