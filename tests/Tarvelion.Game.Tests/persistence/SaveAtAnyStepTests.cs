@@ -221,7 +221,13 @@ public sealed class SaveAtAnyStepTests : IDisposable
             .Select(plant => $"{plant.Sid} {plant.Position} {plant.Engine.WorkStatus}");
         return string.Join(
             "\n",
-            belts.Concat(buildings).Concat(drops).Concat(turrets).Concat(scarers).Concat(plants).Order(StringComparer.Ordinal)
+            belts
+                .Concat(buildings)
+                .Concat(drops)
+                .Concat(turrets)
+                .Concat(scarers)
+                .Concat(plants)
+                .Order(StringComparer.Ordinal)
         );
     }
 }
