@@ -25,12 +25,19 @@ public sealed class SelectionTests : PlayScenario
     /// <summary>
     /// An Escape pressed the moment after the click that picks a building, before the pick has reached the selection,
     /// clears the selection as an Escape a little later does, rather than opening the settings over the building
-    /// and leaving it selected.
+    /// and leaving it selected. It waits only for the pick, so a game standing still takes it as soon.
     /// </summary>
-    [Fact]
-    public void Escape_right_after_a_click_clears_what_the_click_picks()
+    [Theory]
+    [InlineData(false)]
+    [InlineData(true)]
+    public void Escape_right_after_a_click_clears_what_the_click_picks(bool paused)
     {
         Add("chest.lvl1", 0, 0);
+        if (paused)
+        {
+            Game.Do(new CmdGamePause(GamePause.Player, setPause: true));
+            Assert.True(Session.GamePaused);
+        }
         Player.PointAt(Cell(0, 0));
         Game.Input.Send(InputEvent.MouseDown(Mouse.Left), InputEvent.MouseUp(Mouse.Left));
         Game.Input.Press(KeyCode.Escape);
