@@ -45,6 +45,32 @@ public sealed class EndScreenStatisticsTests
         Assert.All(["belts", "poles"], left => Assert.Contains(left, label));
     }
 
+    /// <summary>
+    /// The heading of a custom game's statistics is the kind of game and then the game's name; in no language may the
+    /// two read the same, or the heading says one thing twice.
+    /// </summary>
+    [Fact]
+    public void A_custom_games_heading_names_two_different_things_in_every_language()
+    {
+        using var game = GameDriver.NewCustomGame(seed: 7);
+        var sid = game.ConfigGame.ConfigMap.GameModeSid;
+        Assert.True(GameModeUtils.IsCustomGame(sid));
+        try
+        {
+            foreach (var language in Lang.KnownLanguages)
+            {
+                Lang.Instance.SetLanguage(language);
+                var parts = UiUtils.GetScenarioNameForGameOver(game.ConfigGame, sid).Split(": ");
+                Assert.Equal(2, parts.Length);
+                Assert.NotEqual(parts[0], parts[1], StringComparer.CurrentCultureIgnoreCase);
+            }
+        }
+        finally
+        {
+            Lang.Instance.SetLanguage("en");
+        }
+    }
+
     private static int Count(GameDriver game, string row) =>
         int.Parse(
             UiUtils.CalcGamePlayStatistics(game.World).Single(pair => pair.Key == row).Value,
