@@ -160,6 +160,100 @@ public sealed class BeltLayingTests : PlayScenario
         Assert.Equal(Cell(2, -1), chain[^1]);
     }
 
+    public enum Shape
+    {
+        Lone,
+        LineEnd,
+        TurnFromLeft,
+        TurnFromRight,
+    }
+
+    /// <summary>
+    /// Every arrow of a lone belt, of the end of a line and of a turn lays a line that carries: one that leads on
+    /// carries on what the belt brings, one that leads in brings what its far end is given into the belt. A turn's
+    /// arrow behind it points at the turn and leads in: the turn straightens and takes its old feeder from the side.
+    /// </summary>
+    [Theory]
+    [InlineData(Shape.Lone, Left, false)]
+    [InlineData(Shape.Lone, Up, true)]
+    [InlineData(Shape.LineEnd, Right, false)]
+    [InlineData(Shape.LineEnd, Down, true)]
+    [InlineData(Shape.TurnFromLeft, Up, false)]
+    [InlineData(Shape.TurnFromLeft, Left, true)]
+    [InlineData(Shape.TurnFromRight, Down, false)]
+    [InlineData(Shape.TurnFromRight, Right, true)]
+    public void Every_arrow_of_a_lone_belt_a_line_end_or_a_turn_lays_a_line_that_carries(
+        Shape shape,
+        Rotation facing,
+        bool planned
+    )
+    {
+        // One copy of the belt for each of its arrows, far enough apart not to meet.
+        var arrowCount = shape == Shape.Lone ? 4 : 3;
+        var copies = Enumerable
+            .Range(0, arrowCount)
+            .Select(copy => Lay(shape, Cell(10 * copy - 15, 0), facing))
+            .ToList();
+        if (!planned)
+            BuildAtOnce();
+
+        List<(Vec2 From, Vec2 To)> runs = [];
+        for (var copy = 0; copy < arrowCount; copy++)
+        {
+            var (belt, source) = (BeltAt(copies[copy].Belt), copies[copy].Source);
+            Assert.Equal(planned, belt.IsPlanned);
+            Assert.Equal(Expected(shape), belt.BeltDirection);
+            Player.Select(belt);
+            List<ArrowMoverBase> arrows = [];
+            belt.GetSelectedButtons(arrows, new FindIntersects(Game.World));
+            Assert.Equal(arrowCount, arrows.Count);
+
+            var arrow = (ArrowMoverBelt)arrows[copy];
+            var farEnd = arrow.StartWorldPosition + arrow.LineDirection.GetDelta(2);
+            Player.Drag(arrow.ArrowWorldPosition, arrow.ArrowWorldPosition + arrow.LineDirection.GetDelta(3));
+            runs.Add(arrow.IsForward ? (source, farEnd) : (farEnd, belt.Position));
+            if (!arrow.IsForward)
+                runs.Add((source, belt.Position));
+        }
+        BuildAtOnce();
+
+        var ends = runs.Select(run => BeltAt(run.To)).ToList();
+        Game.RunUntil(
+            () =>
+            {
+                runs.ForEach(run => BeltAt(run.From).PutResourceToBelt(0, ResourceType.IronOre));
+                return ends.All(HoldsAnItem);
+            },
+            30.Seconds()
+        );
+    }
+
+    /// <summary>The belt, and the cell of the first belt of the line that feeds it (its own cell when alone).</summary>
+    private (Vec2 Belt, Vec2 Source) Lay(Shape shape, Vec2 cell, Rotation facing)
+    {
+        var inputSide = shape switch
+        {
+            Shape.TurnFromLeft => facing.Prev(),
+            Shape.TurnFromRight => facing.Next(),
+            _ => facing.Negate(),
+        };
+        var source = shape == Shape.Lone ? cell : cell + inputSide.GetDelta(2);
+        if (shape != Shape.Lone)
+        {
+            foreach (var feeder in new[] { source, cell + inputSide.GetDelta() })
+                Game.Add<EntityBelt>("belt", feeder.X, feeder.Y, inputSide.Negate());
+        }
+        return (Player.Plan("belt", cell, facing).Position, source);
+    }
+
+    private static BeltDirection Expected(Shape shape) =>
+        shape switch
+        {
+            Shape.TurnFromLeft => BeltDirection.TurnFromLeft,
+            Shape.TurnFromRight => BeltDirection.TurnFromRight,
+            _ => BeltDirection.Normal,
+        };
+
     [Theory]
     [InlineData(true)]
     [InlineData(false)]
@@ -189,7 +283,7 @@ public sealed class BeltLayingTests : PlayScenario
 
         BuildAtOnce();
         start.PutResourceToBelt(0, ResourceType.IronOre);
-        Game.RunUntil(() => furnace.Children!.Exists(port => port.ResourceCountInStorage > 0), 30.Seconds());
+        Game.RunUntil(() => furnace.Children!.Exists(HoldsAnItem), 30.Seconds());
     }
 
     [Fact]
@@ -299,6 +393,10 @@ public sealed class BeltLayingTests : PlayScenario
         Assert.Equal(planned ? Cell(0, 3) : Cell(0, 0), pole.Position);
     }
 
+    // A belt's storage has a slot for each item it can hold, empty or not.
+    private static bool HoldsAnItem(IEntityBelt belt) =>
+        Enumerable.Range(0, belt.GetStorage.Count).Any(slot => belt.GetStorage[slot] != ResourceType.None);
+
     private EntityBelt BeltAt(Vec2 cell) => Game.All<EntityBelt>().Single(belt => belt.Position == cell);
 
     private void AssertCarries(EntityBelt from, params Vec2[] ends)
@@ -308,7 +406,7 @@ public sealed class BeltLayingTests : PlayScenario
             () =>
             {
                 from.PutResourceToBelt(0, ResourceType.IronOre);
-                return belts.All(belt => belt.ResourceCountInStorage > 0);
+                return belts.All(HoldsAnItem);
             },
             30.Seconds()
         );

@@ -277,6 +277,42 @@ public sealed class CloudSaveTests : OnlineTest
         Assert.Single(Service.RequestsTo(ServerUtils.ApiPath), request => request["act"] == "deleteFile");
     }
 
+    [Theory]
+    [InlineData(true)] // held as the folder is read: listed by its file only, its name unknown
+    [InlineData(false)] // listed whole, then held when its newer copy comes in
+    public void A_save_held_by_another_program_keeps_its_slot_and_its_cloud_copy_is_fetched_once_it_is_let_go(
+        bool heldWhenListed
+    )
+    {
+        Write("tarvelion_save1", "Held", 100);
+        var file = FileUtils.GetFullSaveFilename("tarvelion_save1");
+        var kept = File.ReadAllBytes(file);
+        _cloud = [Cloud("Held", 200), Cloud("Other", 50)];
+        if (!heldWhenListed)
+            SaveGameUtils.GetListSavedGames(_ => { });
+        Game.Run(1.Seconds());
+
+        using (new FileStream(file, FileMode.Open, FileAccess.ReadWrite, FileShare.None))
+        {
+            SignIn();
+            var saves = ListSaves();
+            Assert.Single(saves, save => save.FileName == file);
+            // A file never read may hold any game, and keeps every download waiting; one read before, only its own.
+            Assert.Equal(heldWhenListed ? 1 : 2, FileUtils.GetSavedFileNames().Count);
+            Assert.Equal(!heldWhenListed, saves.Exists(save => save.SaveName == "Other"));
+        }
+        Assert.Equal(kept, File.ReadAllBytes(file));
+        Assert.Empty(Game.Errors);
+
+        // At the next sign-in the file reads, and the later state of its game takes its place.
+        Share.Server!.OnAppStart(forceUpdateUser: true);
+        var again = ListSaves();
+        Assert.Equal(2, FileUtils.GetSavedFileNames().Count);
+        Assert.Equal(200ul, again.Single(save => save.FileName == file).PlaySeconds);
+        Assert.Equal(_served["Held"], File.ReadAllBytes(file));
+        Assert.Single(again, save => save.SaveName == "Other");
+    }
+
     [Fact]
     public void A_save_that_cannot_be_read_is_not_uploaded()
     {

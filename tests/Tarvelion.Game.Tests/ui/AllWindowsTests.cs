@@ -155,10 +155,6 @@ public sealed partial class AllWindowsTests : IDisposable
         Assert.True(faults.Count == 0, string.Join("\n", faults));
     }
 
-    /// <summary>
-    /// On the smallest screen the game supports and on a large one, no window cuts a text short in any language. A
-    /// label that shrinks its text and still needs an ellipsis has lost words the player needed.
-    /// </summary>
     [Fact]
     public void A_hint_stands_while_the_pointer_rests_and_goes_with_the_click_so_it_hides_nothing_opened()
     {
@@ -311,7 +307,14 @@ public sealed partial class AllWindowsTests : IDisposable
         }
     }
 
+    /// <summary>
+    /// On the smallest window the game allows (640 x 480) and on a large screen, no window cuts a text short in any
+    /// language. A label that shrinks its text and still needs an ellipsis has lost words the player needed. Below the
+    /// lowest scale point of the canvas the interface only shrinks, so 1024 x 768 lays out as the smallest window does
+    /// for the other languages; the smallest itself is visited too, should a scale point below it be added.
+    /// </summary>
     [Theory]
+    [InlineData("de", 640, 480)]
     [InlineData("en", 1024, 768)]
     [InlineData("es", 1024, 768)]
     [InlineData("de", 1024, 768)]

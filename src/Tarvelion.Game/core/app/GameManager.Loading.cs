@@ -52,7 +52,11 @@ public sealed partial class GameManager
 
     private void DoLoadLastGame(List<SaveGameHeader> saves)
     {
-        if (SaveGameUtils.LastPlayed(saves) is { FileName: { } last } save)
+        var save = SaveGameUtils.LastPlayed(saves);
+        // The list has just tried a file that another program holds: a second try would only say so twice.
+        if (save is { NotRead: true })
+            FailLoad(LoadError.NotRead);
+        else if (save is { FileName: { } last })
             DoLoadGame(last, editorMode: SaveGameUtils.LastKeptInEditor(save));
         else
             FailLoad(LoadError.NoGames);

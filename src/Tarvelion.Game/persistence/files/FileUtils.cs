@@ -114,13 +114,15 @@ public static class FileUtils
                 Log.Info($"[FileUtils] Save to {fullFilename}");
                 return true;
             case IOException when SafeFile.IsDiskFull(error):
-                Log.Warning($"[FileUtils] Error save to {fullFilename} because the disk is full: {error}");
+                Log.Warning($"[FileUtils] Error save to {fullFilename} because the disk is full: {Untraced(error)}");
                 ShowSaveError(diskFull: true);
                 return false;
             default:
+                var refused = IsRefusal(error);
                 var line =
-                    $"[FileUtils] Error save to {fullFilename} / HResult={error.HResult}, Message='{error.Message}' / {error}";
-                if (IsRefusal(error))
+                    $"[FileUtils] Error save to {fullFilename} / HResult={error.HResult}, Message='{error.Message}' / "
+                    + (refused ? Untraced(error) : error.ToString());
+                if (refused)
                     Log.Warning(line);
                 else
                     Log.Error(line);
@@ -134,6 +136,9 @@ public static class FileUtils
     /// place. The player is told, and nothing in the game is wrong: it is no error to report as a bug.
     /// </summary>
     private static bool IsRefusal(Exception error) => error is IOException or UnauthorizedAccessException;
+
+    /// <summary>The error without its trace: for a refusal, which the game handles, the trace tells nothing more.</summary>
+    private static string Untraced(Exception error) => $"{error.GetType().FullName}: {error.Message}";
 
     /// <summary>Tells the player, in a game or in the menu; before the first menu there is nowhere to say it.</summary>
     public static void ShowSaveError(bool diskFull)
@@ -158,13 +163,14 @@ public static class FileUtils
             File.Delete(fullFilename);
             return true;
         }
+        catch (Exception error) when (IsRefusal(error))
+        {
+            Log.Warning($"[FileUtils] DeleteFile error={Untraced(error)}");
+            return false;
+        }
         catch (Exception error)
         {
-            var line = $"[FileUtils] DeleteFile error={error}";
-            if (IsRefusal(error))
-                Log.Warning(line);
-            else
-                Log.Error(line);
+            Log.Error($"[FileUtils] DeleteFile error={error}");
             return false;
         }
     }
@@ -214,14 +220,15 @@ public static class FileUtils
             if (!mayBeMissing)
                 Log.Warning($"[FileUtils] File '{path}' not found");
         }
+        catch (Exception error) when (IsRefusal(error))
+        {
+            // A file in use, or one the player may not read, is refused by the system: the caller tells the player, and
+            // this line only says which file and why, for the case is handled and its trace would tell nothing more.
+            Log.Info($"[FileUtils] Error load '{path}' {error.Message}");
+        }
         catch (Exception error)
         {
-            // A file in use, or one the player may not read, is refused by the system: the caller tells the player.
-            var line = $"[FileUtils] Error load '{path}' {error}";
-            if (IsRefusal(error))
-                Log.Warning(line);
-            else
-                Log.Error(line);
+            Log.Error($"[FileUtils] Error load '{path}' {error}");
         }
 
         return null;
@@ -274,9 +281,10 @@ public static class FileUtils
             }
             return header;
         }
-        catch (Exception error) when (error is IOException or UnauthorizedAccessException)
+        catch (Exception error) when (IsRefusal(error))
         {
-            Log.Warning($"[FileUtils] Error load '{path}' {error.Message}");
+            // A refused file is told on its own line of the list; one gone since it was listed leaves the list.
+            Log.Info($"[FileUtils] Error load '{path}' {error.Message}");
             refused = error is not (FileNotFoundException or DirectoryNotFoundException) && File.Exists(path);
             return null;
         }

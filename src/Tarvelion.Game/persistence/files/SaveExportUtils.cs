@@ -107,7 +107,7 @@ public static class SaveExportUtils
     public static SaveGameHeader? Import(string path, IEnumerable<SaveGameHeader> saves, out string? errorLangKey)
     {
         errorLangKey = LoadError.BrokenFile;
-        if (!IsInExportFolder(path) || ReadBounded(path) is not { } bytes)
+        if (!IsInExportFolder(path) || ReadBounded(path, out errorLangKey) is not { } bytes)
             return null;
 
         // A file that is not a save, or a copy cut short, is the player's mistake, not a fault of the game.
@@ -212,11 +212,12 @@ public static class SaveExportUtils
     /// <summary>
     /// What the import list shows of a file: only the start of the file, where a save has its header and picture, and
     /// nothing of a file too large. A file that does not begin like a save is listed too, as damaged and with its file
-    /// time, so that the player learns it is refused.
+    /// time, so that the player learns it is refused; one that the system would not let be read is listed as such, as
+    /// the list of saves lists it, for it may be a good save that another program holds for the moment.
     /// </summary>
     public static SaveGameHeader ReadListed(string path)
     {
-        if (FileUtils.ReadHeaderOnly(path) is { Damaged: false } header)
+        if (FileUtils.ReadHeaderOnly(path, out var refused) is { Damaged: false } header)
         {
             header.NotCompatible = !GameUtils.CheckCompatible(header.AppVersion);
             return header;
@@ -224,7 +225,8 @@ public static class SaveExportUtils
         return new SaveGameHeader
         {
             FileName = path,
-            Damaged = true,
+            Damaged = !refused,
+            NotRead = refused,
             UnixTimeUtc = new DateTimeOffset(File.GetLastWriteTimeUtc(path)).ToUnixTimeSeconds(),
         };
     }
@@ -237,22 +239,29 @@ public static class SaveExportUtils
             StringComparison.Ordinal
         );
 
-    /// <summary>A file far larger than any save is not one, and is not read into memory whole.</summary>
-    private static byte[]? ReadBounded(string path)
+    /// <summary>
+    /// A file far larger than any save is not one, and is not read into memory whole. A file that cannot be read is
+    /// told as such, not as damaged: it may be a good save that another program holds, or one gone meanwhile.
+    /// </summary>
+    private static byte[]? ReadBounded(string path, out string? errorLangKey)
     {
+        errorLangKey = LoadError.NotRead;
         try
         {
             if (new FileInfo(path).Length > FileUtils.MaxSaveFileBytes)
             {
                 Log.Warning($"[SaveExportUtils] '{path}' is too large for a save");
+                errorLangKey = LoadError.BrokenFile;
                 return null;
             }
         }
         catch (Exception error) when (error is IOException or UnauthorizedAccessException)
         {
-            Log.Warning($"[SaveExportUtils] Cannot read '{path}': {error.Message}");
+            Log.Info($"[SaveExportUtils] Cannot read '{path}': {error.Message}");
             return null;
         }
-        return FileUtils.ReadLocalFile(path);
+        var bytes = FileUtils.ReadLocalFile(path);
+        errorLangKey = bytes is null ? LoadError.NotRead : LoadError.BrokenFile;
+        return bytes;
     }
 }

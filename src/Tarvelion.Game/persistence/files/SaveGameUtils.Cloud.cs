@@ -106,7 +106,8 @@ public static partial class SaveGameUtils
     /// <summary>
     /// Stores a downloaded save over the local one that it was fetched for, or in the first free slot. It replaces a
     /// local save only when the whole download reads as a game, and only as a later state of the same game; the save
-    /// it replaces is set aside first. Any other download that reads is kept as a save of its own.
+    /// it replaces is set aside first. Any other download that reads is kept as a save of its own, unless a save file
+    /// that cannot be read now may hold its game: then it waits for the next sync.
     /// </summary>
     /// <param name="replacing">
     /// The local save that the service's copy of the same name is newer than; when none is given, the first local save
@@ -167,9 +168,22 @@ public static partial class SaveGameUtils
         // Kept before, by an earlier sync that met another game of its name here: the service lists it still. The
         // folder is asked, as a list may show one save of each name only. A copy here that is damaged is no copy: the
         // whole one is fetched beside it.
-        if (localSaves.Exists(save => !save.Damaged && IsCopyOf(save, header)) || IsInDataFolder(header))
+        var here = localSaves.Exists(save => !save.Damaged && IsCopyOf(save, header))
+            ? Presence.Here
+            : InDataFolder(header, localSaves);
+        if (here == Presence.Here)
         {
             Log.Info($"[SaveGameUtils] Cloud file '{header.SaveName}' is here already");
+            return;
+        }
+        // A file that another program holds may be this very game, and keeps its slot: a copy in a slot of its own
+        // would be a second line of one game, or an older state taking a slot. The next sync fetches it again. A held
+        // file that the list has read before holds the game of its name, and keeps no other download waiting.
+        if (here == Presence.MaybeHeld)
+        {
+            Log.Info(
+                $"[SaveGameUtils] Cloud file '{header.SaveName}' may be a save that cannot be read now. Left for the next sync"
+            );
             return;
         }
 
@@ -214,10 +228,35 @@ public static partial class SaveGameUtils
         return false;
     }
 
-    private static bool IsInDataFolder(SaveGameHeader header) =>
-        FileUtils
-            .GetSavedFileNames()
-            .Any(file => FileUtils.ReadHeaderOnly(file) is { Damaged: false } kept && IsCopyOf(kept, header));
+    private enum Presence
+    {
+        Absent,
+        Here,
+        MaybeHeld,
+    }
+
+    /// <summary>Whether a copy of the save is in the data folder, or may be in a file that cannot be read now.</summary>
+    private static Presence InDataFolder(SaveGameHeader header, List<SaveGameHeader> localSaves)
+    {
+        var presence = Presence.Absent;
+        foreach (var file in FileUtils.GetSavedFileNames())
+        {
+            var kept = FileUtils.ReadHeaderOnly(file, out var refused);
+            if (kept is { Damaged: false } && IsCopyOf(kept, header))
+                return Presence.Here;
+            if (refused && MayHold(file, header, localSaves))
+                presence = Presence.MaybeHeld;
+        }
+        return presence;
+    }
+
+    /// <summary>
+    /// Whether a file that cannot be read now may hold the downloaded game: any may that the list has never read, and
+    /// one that it has read holds the game of the name it had then.
+    /// </summary>
+    private static bool MayHold(string file, SaveGameHeader header, List<SaveGameHeader> localSaves) =>
+        localSaves.Find(save => save.FileName == file) is not { NotRead: false, SaveName: { } name }
+        || name == header.SaveName;
 
     /// <summary>The same file, as far as its header tells: saved under one name at one second after one time played.</summary>
     private static bool IsCopyOf(SaveGameHeader save, SaveGameHeader other) =>

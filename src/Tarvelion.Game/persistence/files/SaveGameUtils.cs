@@ -356,7 +356,9 @@ public static partial class SaveGameUtils
             header = new SaveGameHeader { NotRead = true, UnixTimeUtc = FileUtils.WrittenAt(new FileInfo(file)) };
         if (header is null)
         {
-            Log.Warning($"[SaveGameUtils] Error parse. Skip file={file}");
+            // A file gone since the folder was listed is no damaged save: its read has said already that it is not there.
+            if (File.Exists(file))
+                Log.Warning($"[SaveGameUtils] Error parse. Skip file={file}");
             return null;
         }
 

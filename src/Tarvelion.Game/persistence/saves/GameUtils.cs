@@ -233,11 +233,11 @@ public static partial class GameUtils
             return game;
         }
 
+        // No bytes at all is a file that could not be read, which its read has logged already as what it was.
+        if (save is null)
+            return null;
         if (errorLangKey == LoadError.NewVersion)
             Log.Warning($"[GameUtils] Error parse newest version game {error}");
-        // No bytes at all is a file that could not be read, which its read has logged already as what it was.
-        else if (save is null)
-            Log.Warning($"[GameUtils] Error parse game {error}");
         else
             Log.Error($"[GameUtils] Error parse game {error}");
         return null;

@@ -607,6 +607,7 @@ public sealed class PauseAndSavesTests : MenuTest
         var held = refusal == "gone" ? null : new FileStream(file, FileMode.Open, FileAccess.ReadWrite, FileShare.None);
         if (held is null)
             File.Move(file, file + ".away");
+        var logged = Game.Engine.LogLines.Count;
         Game.Click<WinLoadSave>("Load");
         Game.RunUntil(() => IsOpen<WinQuestion>());
         held?.Dispose();
@@ -616,6 +617,8 @@ public sealed class PauseAndSavesTests : MenuTest
         // A good save that could not be read is not to be called damaged, which a player may delete it for.
         Assert.Contains(LoadError.NotRead.Lang(), Game.Window<WinQuestion>().Texts());
         Assert.Equal(whole, File.ReadAllBytes(file));
+        // A file gone has besides the file layer's warning that it is not found.
+        AssertToldOnce(logged, held is null ? 2 : 1);
     }
 
     [Fact]
@@ -644,6 +647,31 @@ public sealed class PauseAndSavesTests : MenuTest
         Assert.Equal("Held", Game.ConfigGame.SaveName);
     }
 
+    [Fact]
+    public void A_held_save_taken_away_before_the_list_is_asked_again_leaves_the_list_as_no_damaged_file()
+    {
+        SaveAs("Held");
+        var file = FileUtils.GetFullSaveFilename("tarvelion_save1");
+        SaveGameUtils.ForgetList();
+        using (new FileStream(file, FileMode.Open, FileAccess.ReadWrite, FileShare.None))
+            Assert.True(Assert.Single(Listed()).NotRead);
+        File.Move(file, file + ".away");
+
+        var logged = Game.Engine.LogLines.Count;
+        Assert.Empty(Listed());
+        Assert.DoesNotContain(Game.Engine.LogLines.Skip(logged), line =>
+            line.IsFailure || line.Level == LogLevel.Warning
+        );
+
+        List<SaveGameHeader> Listed()
+        {
+            List<SaveGameHeader>? saves = null;
+            SaveGameUtils.GetListSavedGames(list => saves = list);
+            Game.RunUntil(() => saves is not null, 2.Seconds());
+            return saves!;
+        }
+    }
+
     [Theory]
     [InlineData(true)] // the profile names the held game, and an older one could be played
     [InlineData(false)] // the only game, which the profile does not know: one copied in from elsewhere
@@ -663,16 +691,62 @@ public sealed class PauseAndSavesTests : MenuTest
             Share.User.SetUserData(SaveGameUtils.LastGameKey, null);
         SaveGameUtils.ForgetList();
 
+        var logged = Game.Engine.LogLines.Count;
         using (new FileStream(last, FileMode.Open, FileAccess.ReadWrite, FileShare.None))
         {
             Tap(Game.Window<MainMenu2>().ButtonContinue);
             Game.RunUntil(() => IsOpen<WinQuestion>() && !IsOpen<WinLoading>(), 20.Seconds());
             Assert.Contains(LoadError.NotRead.Lang(), Game.Window<WinQuestion>().Texts());
+            AssertToldOnce(logged);
             Game.Click<WinQuestion>("OK");
         }
 
         PlayBy(() => Tap(Game.Window<MainMenu2>().ButtonContinue));
         Assert.Equal(FileUtils.GetBaseName(last), Game.ConfigGame.FileName);
+    }
+
+    [Theory]
+    [InlineData(false)] // the player saves over it
+    [InlineData(true)] // an auto-save falls due
+    public void A_save_that_the_system_will_not_let_be_written_over_is_told_and_keeps_the_old_file_and_its_line(
+        bool auto
+    )
+    {
+        // With one slot, each auto-save writes over the last.
+        DeviceConfig.MaxAutoSaveFiles = 1;
+        if (auto)
+            Game.Do(new CmdGameAutoSave());
+        else
+            SaveAs("Kept");
+        Game.Settle();
+        var file = FileUtils.GetFullSaveFilename(auto ? FileUtils.AutoSaveFilePrefix + 1 : "tarvelion_save1");
+        var whole = File.ReadAllBytes(file);
+        var listed = Listed().Single(save => save.FileName == file);
+        // A folder where the new file is written first: the system refuses it, as some refuse to replace a file that
+        // another program holds.
+        Directory.CreateDirectory(file + ".tmp");
+        Game.Run(2.Seconds());
+
+        var logged = Game.Engine.LogLines.Count;
+        Game.Do(auto ? new CmdGameAutoSave() : new CmdGameSave(file, "Kept"));
+        Game.RunUntil(IsOpen<WinQuestion>, 2.Seconds());
+
+        Assert.Contains("SaveGame.Error".Lang(), Game.Window<WinQuestion>().Texts());
+        Assert.Equal(whole, File.ReadAllBytes(file));
+        Assert.Equal(listed.UnixTimeUtc, Listed().Single(save => save.FileName == file).UnixTimeUtc);
+        var lines = Game.Engine.LogLines.Skip(logged).ToList();
+        Assert.Single(lines, line => line.Level == LogLevel.Warning && line.Text.Contains("Error save to"));
+        Assert.DoesNotContain(lines, line =>
+            line.IsFailure || line.Trace.Length > 0 || line.Text.Contains("   at ", StringComparison.Ordinal)
+        );
+
+        List<SaveGameHeader> Listed()
+        {
+            List<SaveGameHeader>? saves = null;
+            SaveGameUtils.GetListSavedGames(list => saves = list);
+            Game.RunUntil(() => saves is not null, 2.Seconds());
+            return saves!;
+        }
     }
 
     [Fact]
@@ -691,6 +765,29 @@ public sealed class PauseAndSavesTests : MenuTest
         Assert.Contains(LoadError.NotRead.Lang(), Game.Window<WinQuestion>().Texts());
         Assert.True(Game.World.IsInitialized && !IsOpen<WinLoading>());
         Assert.Equal(whole, File.ReadAllBytes(file));
+    }
+
+    /// <summary>
+    /// A refusal that the game handles is one warning, the text the player is shown, besides a line that names the
+    /// file and the system's reason: no error line, and no trace, which would tell nothing more.
+    /// </summary>
+    private void AssertToldOnce(int from, int warnings = 1)
+    {
+        var lines = Game.Engine.LogLines.Skip(from).ToList();
+        Assert.DoesNotContain(lines, line =>
+            line.IsFailure || line.Trace.Length > 0 || line.Text.Contains("   at ", StringComparison.Ordinal)
+        );
+        // A game left for the menu says so on a line of its own, whatever took the player there.
+        var told = lines
+            .Where(line =>
+                line.Level == LogLevel.Warning && !line.Text.StartsWith("[World] Clear", StringComparison.Ordinal)
+            )
+            .Select(line => line.Text)
+            .ToList();
+        Assert.True(told.Count == warnings, string.Join("\n", told));
+        Assert.Equal(LoadError.NotRead.Lang(), told[^1]);
+        // The file is tried once: a second try says nothing new.
+        Assert.True(lines.Count(line => line.Text.StartsWith("[FileUtils] Error load", StringComparison.Ordinal)) <= 1);
     }
 
     private static byte[] OfVersion(byte[] bytes, string version)

@@ -161,6 +161,34 @@ public sealed class SaveFilesTests : MenuTest
     }
 
     [Fact]
+    public void A_file_held_by_another_program_is_listed_for_import_as_not_readable_now_and_imports_once_let_go()
+    {
+        SaveAs("Kept");
+        Directory.CreateDirectory(SaveExportUtils.GetExportFolder());
+        File.WriteAllBytes(Exported("Held"), Game.Save());
+        var list = Game.Open<WinLoadSave>(WinType.WinSaveLoad);
+
+        using (new FileStream(Exported("Held"), FileMode.Open, FileAccess.ReadWrite, FileShare.None))
+        {
+            Game.Click<WinLoadSave>("Import from file");
+            var line = Lines(list).Single(line => line.Header.FileName == Exported("Held"));
+            Assert.Contains("LoadSave.NotRead".Lang(), line.TextDate.Text);
+            Assert.DoesNotContain(LoadError.BrokenFile.Lang(), line.TextDate.Text);
+            Game.Click(line);
+            Game.Click<WinLoadSave>("Import");
+            Assert.Contains(LoadError.NotRead.Lang(), Game.Window<WinQuestion>().Texts());
+            Game.Click<WinQuestion>("OK");
+            Assert.Single(FileUtils.GetSavedFileNames());
+        }
+
+        // The other program has let go: the same line, chosen still, imports.
+        Game.Click<WinLoadSave>("Import");
+        Assert.Contains("“Held” is now among your saves.", Game.Window<WinQuestion>().Texts());
+        Assert.Equal(2, FileUtils.GetSavedFileNames().Count);
+        Assert.Empty(Game.Errors);
+    }
+
+    [Fact]
     public void A_pipe_or_a_device_among_the_saves_is_passed_over_without_reading_it()
     {
         SaveAs("Kept");
