@@ -48,6 +48,63 @@ public sealed class SelectionTests : PlayScenario
     }
 
     /// <summary>
+    /// Every key that acts on the selection, pressed right after the click that picks another building, with the click
+    /// or a frame later and before the pick has reached the selection, acts on the building just picked and leaves the
+    /// one selected before alone. A copy shows in what its paste plans.
+    /// </summary>
+    [Theory]
+    [InlineData(false, false, KeyCode.Delete)]
+    [InlineData(true, false, KeyCode.Delete)]
+    [InlineData(false, true, KeyCode.Delete)]
+    [InlineData(false, false, KeyCode.R)]
+    [InlineData(true, false, KeyCode.Q)]
+    [InlineData(false, false, KeyCode.C)]
+    [InlineData(false, true, KeyCode.LeftControl, KeyCode.D)]
+    [InlineData(false, false, KeyCode.LeftControl, KeyCode.C)]
+    [InlineData(true, true, KeyCode.LeftControl, KeyCode.C)]
+    public void A_key_right_after_a_click_acts_on_what_the_click_picks(
+        bool withTheClick,
+        bool paused,
+        params KeyCode[] keys
+    )
+    {
+        var before = Add("chest.lvl1", 0, 0);
+        var picked = Add("belt", 3, 0, Right);
+        // Dismantling asks first what a belt gives back; the question is not what this is about.
+        Session.Tutorial.SetDontShowAgainMark(DontShowAgainMark.Dismantle, true);
+        if (paused)
+            Game.Do(new CmdGamePause(GamePause.Player, setPause: true));
+        Game.Do(new CmdSelectEntity(before));
+        Game.Step(2);
+        var (wasBefore, wasPicked) = (Describe(before), Describe(picked));
+
+        Player.PointAt(Cell(3, 0));
+        InputEvent[] click = [InputEvent.MouseDown(Mouse.Left), InputEvent.MouseUp(Mouse.Left)];
+        InputEvent[] key = [.. keys.Select(InputEvent.KeyDown), .. keys.Select(InputEvent.KeyUp)];
+        if (withTheClick)
+            Game.Input.Send([.. click, .. key]);
+        else
+        {
+            Game.Input.Send(click);
+            Game.Input.Send(key);
+        }
+        Game.Step(6);
+        if (keys is [KeyCode.LeftControl, KeyCode.C])
+        {
+            Player.PointAt(Cell(8, 0));
+            Player.Press(KeyCode.LeftControl, KeyCode.V);
+        }
+
+        Assert.Equal(wasBefore, Describe(before));
+        Assert.True(
+            Describe(picked) != wasPicked
+                || Game.All<EntityBase>()
+                    .Any(entity => entity != picked && entity.Sid == picked.Sid && !entity.IsRemoved),
+            "nothing came of the key for the building just picked"
+        );
+    }
+
+    /// <summary>
     /// The arrows of a belt that lies under the selection panel's corner send the panel to the bottom corner, out of
     /// the pointer's way; with the arrows elsewhere it stands in its corner again.
     /// </summary>

@@ -26,15 +26,15 @@ public sealed partial class SystemHotkeys
         AddActionHotkey(Key.Build, SelectedEntityAction.Build);
         AddActionHotkey(Key.DismantleSelected, SelectedEntityAction.Dismantle);
         AddSimpleHotkey(Key.RepairAll, OnRepairAll);
-        AddSimpleHotkey(Key.CopyEntities, OnCopyEntities);
-        AddSimpleHotkey(Key.PasteEntities, OnPasteEntities);
-        AddSimpleHotkey(Key.OpenWinBlueprint, OnOpenBlueprints);
+        AddSelectionHotkey(Key.CopyEntities, OnCopyEntities);
+        AddSelectionHotkey(Key.PasteEntities, OnPasteEntities);
+        AddSelectionHotkey(Key.OpenWinBlueprint, OnOpenBlueprints);
         AddHoldHotkey(Key.MoveUp, () => DoMove(Vec2Int.Up));
         AddHoldHotkey(Key.MoveDown, () => DoMove(Vec2Int.Down));
         AddHoldHotkey(Key.MoveLeft, () => DoMove(Vec2Int.Left));
         AddHoldHotkey(Key.MoveRight, () => DoMove(Vec2Int.Right));
         foreach (var key in AllHotKeys.ConstructionKeys)
-            AddSimpleHotkey(key, () => DoBuild(key));
+            AddSelectionHotkey(key, () => DoBuild(key));
     }
 
     /// <summary>
@@ -44,7 +44,19 @@ public sealed partial class SystemHotkeys
     private bool PointerUnaimed => World.GetSystem<SystemCamera>()?.HoldsClicks == true;
 
     private void AddActionHotkey(Key type, SelectedEntityAction action) =>
-        AddSimpleHotkey(type, () => Post(new CmdSelectedEntityAction(action)));
+        AddSelectionHotkey(type, () => Post(new CmdSelectedEntityAction(action)));
+
+    /// <summary>
+    /// A key that acts on the selection or on the plan, which a click may be about to change: it acts on what the
+    /// click picks, waiting for it when it is still on its way.
+    /// </summary>
+    private void AddSelectionHotkey(Key type, Action handler) => AddSimpleHotkey(type, () =>
+        {
+            if (World.GetSystem<SystemSelectEntity>() is { } selection)
+                selection.WhenSelectionSettled(handler);
+            else
+                handler();
+        });
 
     private void OnRepairAll()
     {

@@ -23,8 +23,8 @@ public sealed partial class SystemSelectEntity(Camera camera, TemplateLinks temp
     private InputGroupSelect? _inputGroupSelect;
     private int _lastGroupIndex;
 
-    // Escapes pressed while a change of the selection was on its way, to be taken once it has come.
-    private int _escapesWaiting;
+    // Keys pressed while a change of the selection was on its way, in the order pressed, to be taken once it has come.
+    private readonly Queue<Action> _keysWaiting = new();
 
     private ConfigGame Game => World.ConfigGame;
 
@@ -53,7 +53,13 @@ public sealed partial class SystemSelectEntity(Camera camera, TemplateLinks temp
         _finder = new FindIntersects(World);
         World
             .GetHotkeysManager()
-            ?.AddListenerKeyDown(KeyCode.Escape, KeyModifiers.None, OnEscape, EscapePriority, HotkeysGroup);
+            ?.AddListenerKeyDown(
+                KeyCode.Escape,
+                KeyModifiers.None,
+                () => WhenSelectionSettled(OnEscape),
+                EscapePriority,
+                HotkeysGroup
+            );
 
         var grid = CreateHidden<SelectedAlphaGrid>(templateLinks.Selected.GridUnderMouse);
         grid.Init(new CheckWrongFloor(Game));
@@ -97,7 +103,7 @@ public sealed partial class SystemSelectEntity(Camera camera, TemplateLinks temp
             OnChangeForm(command);
         foreach (var command in World.GetCommands<CmdEntityRemove>())
             OnRemove(command);
-        TakeWaitingEscapes();
+        TakeWaitingKeys();
     }
 
     public override void OnDraw(double currentTick)
@@ -133,7 +139,7 @@ public sealed partial class SystemSelectEntity(Camera camera, TemplateLinks temp
         _lastClickPosition = Vec2.Zero;
         (_lastObjection, _objectionCause) = (null, default);
         _planParts.Clear();
-        _escapesWaiting = 0;
+        _keysWaiting.Clear();
     }
 
     private void Post(CmdBase command) => World.AddCommand(command);
@@ -149,31 +155,34 @@ public sealed partial class SystemSelectEntity(Camera camera, TemplateLinks temp
     }
 
     /// <summary>
-    /// A click reaches the selection two steps after it, first as a click and then as what it picked, and an Escape
-    /// pressed in between would find the selection as it was before the click: it would open the settings over the
-    /// building just picked and leave that selected. Such an Escape waits until the selection has come.
+    /// A click reaches the selection two steps after it, first as a click and then as what it picked, and a key pressed
+    /// in between would find the selection as it was before the click: Delete would dismantle the building selected
+    /// before, Escape would open the settings over the one just picked. Every key that acts on the selection comes
+    /// through here, and one pressed while a change is on its way waits for it; with none on its way it acts at once.
     /// </summary>
+    public void WhenSelectionSettled(Action key)
+    {
+        if (_keysWaiting.Count > 0 || SelectionOnItsWay)
+            _keysWaiting.Enqueue(key);
+        else
+            key();
+    }
+
     private bool SelectionOnItsWay =>
         World.GetPostedCommands<CmdClick>().MoveNext()
         || World.GetPostedCommands<CmdSelectEntity>().MoveNext()
         || World.GetPostedCommands<CmdSelectEmpty>().MoveNext();
 
-    private void TakeWaitingEscapes()
+    /// <summary>A key that changes the selection itself, as Escape may, holds the keys after it until that has come.</summary>
+    private void TakeWaitingKeys()
     {
-        if (_escapesWaiting == 0 || SelectionOnItsWay)
-            return;
-
-        var waiting = _escapesWaiting;
-        _escapesWaiting = 0;
-        for (var i = 0; i < waiting; i++)
-            OnEscape();
+        while (_keysWaiting.Count > 0 && !SelectionOnItsWay)
+            _keysWaiting.Dequeue()();
     }
 
     private void OnEscape()
     {
-        if (_escapesWaiting > 0 || SelectionOnItsWay)
-            _escapesWaiting++;
-        else if (SelectGroupMode)
+        if (SelectGroupMode)
             GroupModeOff();
         else if (IsEntityModify)
             CancelEntityModify();
