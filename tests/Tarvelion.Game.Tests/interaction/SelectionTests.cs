@@ -105,6 +105,34 @@ public sealed class SelectionTests : PlayScenario
     }
 
     /// <summary>
+    /// A paste pressed with a click, so that it waits for what the click picks, lands on the cell the pointer was over
+    /// when the key went down, not on the one it has moved to by the time the pick has come.
+    /// </summary>
+    [Fact]
+    public void A_paste_waiting_for_a_click_lands_where_the_pointer_was()
+    {
+        var chest = Add("chest.lvl1", 0, 0);
+        Player.Click(Cell(0, 0));
+        Player.Press(KeyCode.LeftControl, KeyCode.C);
+
+        Player.PointAt(Cell(8, 0));
+        Game.Input.Send(
+            InputEvent.MouseDown(Mouse.Left),
+            InputEvent.MouseUp(Mouse.Left),
+            InputEvent.KeyDown(KeyCode.LeftControl),
+            InputEvent.KeyDown(KeyCode.V),
+            InputEvent.KeyUp(KeyCode.V),
+            // A key changes at most once a frame, so the pointer moves on in the frame after the press.
+            InputEvent.MouseMove(Player.ToScreen(Cell(14, 0))),
+            InputEvent.KeyUp(KeyCode.LeftControl)
+        );
+        Game.Step(6);
+
+        var pasted = Assert.Single(Planned, entity => entity.Sid == chest.Sid);
+        Assert.Equal(Cell(8, 0), pasted.Position);
+    }
+
+    /// <summary>
     /// The arrows of a belt that lies under the selection panel's corner send the panel to the bottom corner, out of
     /// the pointer's way; with the arrows elsewhere it stands in its corner again.
     /// </summary>

@@ -27,14 +27,14 @@ public sealed partial class SystemHotkeys
         AddActionHotkey(Key.DismantleSelected, SelectedEntityAction.Dismantle);
         AddSimpleHotkey(Key.RepairAll, OnRepairAll);
         AddSelectionHotkey(Key.CopyEntities, OnCopyEntities);
-        AddSelectionHotkey(Key.PasteEntities, OnPasteEntities);
+        AddAimedSelectionHotkey(Key.PasteEntities, OnPasteEntities);
         AddSelectionHotkey(Key.OpenWinBlueprint, OnOpenBlueprints);
         AddHoldHotkey(Key.MoveUp, () => DoMove(Vec2Int.Up));
         AddHoldHotkey(Key.MoveDown, () => DoMove(Vec2Int.Down));
         AddHoldHotkey(Key.MoveLeft, () => DoMove(Vec2Int.Left));
         AddHoldHotkey(Key.MoveRight, () => DoMove(Vec2Int.Right));
         foreach (var key in AllHotKeys.ConstructionKeys)
-            AddSelectionHotkey(key, () => DoBuild(key));
+            AddAimedSelectionHotkey(key, cell => DoBuild(key, cell));
     }
 
     /// <summary>
@@ -50,13 +50,25 @@ public sealed partial class SystemHotkeys
     /// A key that acts on the selection or on the plan, which a click may be about to change: it acts on what the
     /// click picks, waiting for it when it is still on its way.
     /// </summary>
-    private void AddSelectionHotkey(Key type, Action handler) => AddSimpleHotkey(type, () =>
+    private void AddSelectionHotkey(Key type, Action handler) => AddSimpleHotkey(type, () => WhenSelectionSettled(handler));
+
+    /// <summary>
+    /// A selection key that plans under the pointer takes the cell as the key goes down, so that one waiting for a
+    /// click plans where the player aimed rather than where the pointer has moved on to; null when unaimed.
+    /// </summary>
+    private void AddAimedSelectionHotkey(Key type, Action<Vec2?> handler) => AddSimpleHotkey(type, () =>
         {
-            if (World.GetSystem<SystemSelectEntity>() is { } selection)
-                selection.WhenSelectionSettled(handler);
-            else
-                handler();
+            Vec2? cell = PointerUnaimed ? null : MouseWorldPositionToCellCenter;
+            WhenSelectionSettled(() => handler(cell));
         });
+
+    private void WhenSelectionSettled(Action handler)
+    {
+        if (World.GetSystem<SystemSelectEntity>() is { } selection)
+            selection.WhenSelectionSettled(handler);
+        else
+            handler();
+    }
 
     private void OnRepairAll()
     {
@@ -68,10 +80,10 @@ public sealed partial class SystemHotkeys
     /// Plans the key's building as its button in the build panel does, which also says why one that may not be built
     /// yet is refused.
     /// </summary>
-    private void DoBuild(Key key)
+    private void DoBuild(Key key, Vec2? cell)
     {
-        if (Game.AllHotKeys.GetBuildingSidForConstruction(key) is { Length: > 0 } sid && !PointerUnaimed)
-            Post(new CmdEntityPlannedFromUi(sid, MouseWorldPositionToCellCenter));
+        if (Game.AllHotKeys.GetBuildingSidForConstruction(key) is { Length: > 0 } sid && cell is { } at)
+            Post(new CmdEntityPlannedFromUi(sid, at));
     }
 
     private void DoMove(Vec2Int direction)
@@ -122,9 +134,9 @@ public sealed partial class SystemHotkeys
         _savedBlueprint = text;
     }
 
-    private void OnPasteEntities()
+    private void OnPasteEntities(Vec2? cell)
     {
-        if (_savedBlueprint is null || PointerUnaimed)
+        if (_savedBlueprint is null || cell is not { } at)
             return;
 
         var blueprint = GameUtils.LoadBlueprint(_savedBlueprint);
@@ -132,7 +144,7 @@ public sealed partial class SystemHotkeys
             Log.Warning($"[SystemHotkeys] Error parse blueprint: {_savedBlueprint}");
 
         // A blueprint that cannot be read is refused with the reason, as one that cannot be placed is.
-        var (x, y) = MouseWorldPositionToCellCenter;
+        var (x, y) = at;
         PlayClipboardSound(success: GameUtils.AddBlueprintAsPlanned(World, blueprint, x, y));
     }
 
