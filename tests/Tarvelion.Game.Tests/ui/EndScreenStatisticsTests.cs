@@ -37,6 +37,30 @@ public sealed class EndScreenStatisticsTests
         Assert.All(["belts", "poles"], left => Assert.Contains(left, label));
     }
 
+    /// <summary>The lengths take the decimal mark of the player's language, whatever the system's culture.</summary>
+    [Fact]
+    public void Belt_length_is_written_as_the_language_writes_numbers()
+    {
+        using var game = GameDriver.NewCustomGame(seed: 7);
+        CultureInfo.CurrentCulture = CultureInfo.GetCultureInfo("en-US");
+        Lang.Instance.SetLanguage("es");
+        try
+        {
+            var before = Length(game);
+            for (var built = 0; built < 10; built++)
+                game.ConfigGame.GameStatistics.AddObject(ConfigEntityBase.DescriptionSidToId("belt"));
+            Assert.Equal(("0,000 km", "0,020 km"), (before, Length(game)));
+        }
+        finally
+        {
+            CultureInfo.CurrentCulture = CultureInfo.InvariantCulture;
+            Lang.Instance.SetLanguage(Lang.DefaultLang);
+        }
+    }
+
+    private static string Length(GameDriver game) =>
+        UiUtils.CalcGamePlayStatistics(game.World).Single(row => row.Key == "WinGameOver.BeltsLength").Value;
+
     private static int BuildingsBuilt(GameDriver game) =>
         int.Parse(
             UiUtils.CalcGamePlayStatistics(game.World).Single(row => row.Key == "WinGameOver.BuildingsBuilt").Value,
