@@ -155,10 +155,6 @@ public sealed partial class AllWindowsTests : IDisposable
         Assert.True(faults.Count == 0, string.Join("\n", faults));
     }
 
-    /// <summary>
-    /// On the smallest screen the game supports and on a large one, no window cuts a text short in any language. A
-    /// label that shrinks its text and still needs an ellipsis has lost words the player needed.
-    /// </summary>
     [Fact]
     public void A_hint_stands_while_the_pointer_rests_and_goes_with_the_click_so_it_hides_nothing_opened()
     {
@@ -311,7 +307,14 @@ public sealed partial class AllWindowsTests : IDisposable
         }
     }
 
+    /// <summary>
+    /// On the smallest window the game allows (640 x 480) and on a large screen, no window cuts a text short in any
+    /// language. A label that shrinks its text and still needs an ellipsis has lost words the player needed. Below the
+    /// lowest scale point of the canvas the interface only shrinks, so 1024 x 768 lays out as the smallest window does
+    /// for the other languages; the smallest itself is visited too, should a scale point below it be added.
+    /// </summary>
     [Theory]
+    [InlineData("de", 640, 480)]
     [InlineData("en", 1024, 768)]
     [InlineData("es", 1024, 768)]
     [InlineData("de", 1024, 768)]
@@ -389,6 +392,9 @@ public sealed partial class AllWindowsTests : IDisposable
             (_game.Window<WinEntityInfo>(), () => SelectUpgrading("furnace.lvl1"), null),
             // A drill that has nothing left to dig says so in its own words.
             (_game.Window<WinEntityInfo>(), () => SelectSpent("drill.lvl1"), null),
+            // A plan and an ordered site stack their state, what they need and its priority under the title.
+            (_game.Window<WinEntityInfo>(), () => SelectPlanned("belt", ordered: false), null),
+            (_game.Window<WinEntityInfo>(), () => SelectPlanned("furnace.lvl1", ordered: true), null),
             (_game.Window<WinResourceInfo>(), () => _game.Post(new CmdUiWinResourceInfo(ResourceType.IronPlate)), null),
             (_game.Window<WinLoading>(), () => _game.Window<WinLoading>().Open(), null),
             (_game.Window<WinGameSaving>(), () => _game.Window<WinGameSaving>().Open(), null),
@@ -584,6 +590,15 @@ public sealed partial class AllWindowsTests : IDisposable
         var building = Add(sid);
         _game.Do(new CmdEntityStatus(building, EntityStatus.Upgrade));
         _game.Do(new CmdSelectEntity(building));
+    }
+
+    private void SelectPlanned(string sid, bool ordered)
+    {
+        var plan = _game.Add<EntityBase>(sid, Yard.X, Yard.Y, setUp: plan => plan.Status = EntityStatus.Planned);
+        _added.Add(plan);
+        if (ordered)
+            _game.Do(new CmdEntityConstruct(plan, CmdEntityConstruct.ConstructAction.BuildStart));
+        _game.Do(new CmdSelectEntity(plan));
     }
 
     private void SelectSpent(string sid)
