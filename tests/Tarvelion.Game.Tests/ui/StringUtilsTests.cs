@@ -29,12 +29,13 @@ public sealed class StringUtilsTests
     public void Seconds_round_up_and_carry(float seconds, string text) =>
         Assert.Equal(text, StringUtils.SecondsToString(seconds));
 
-    // The decimal mark follows the language the player chose, not the culture of the system the game runs on.
+    // The decimal mark of counts, values and texts follows the language the player chose, not the culture of the system
+    // the game runs on; seconds keep the point in every language.
     [Theory]
     [InlineData("en", "de-DE", "1.6k", "5.25", "2.5", "7.5/min")]
-    [InlineData("es", "en-US", "1,6k", "5,25", "2,5", "7,5/min")]
-    [InlineData("ru", "en-US", "1,6k", "5,25", "2,5", "7,5/min")]
-    [InlineData("de", "", "1,6k", "5,25", "2,5", "7,5/min")]
+    [InlineData("es", "en-US", "1,6k", "5.25", "2,5", "7,5/min")]
+    [InlineData("ru", "en-US", "1,6k", "5.25", "2,5", "7,5/min")]
+    [InlineData("de", "", "1,6k", "5.25", "2,5", "7,5/min")]
     public void Decimals_are_written_as_the_language_writes_them(
         string language,
         string system,

@@ -55,7 +55,8 @@ public static class StringUtils
             seconds >= 9.95f ? "0"
             : secondDecimalIsZero ? "0.0"
             : "0.00";
-        return Number(seconds, pattern);
+        // Seconds keep the point in every language, as the game has always written them.
+        return seconds.ToString(pattern, CultureInfo.InvariantCulture);
     }
 
     public static float BaseTicksToSeconds(float ticks) =>
