@@ -181,10 +181,7 @@ public sealed class SaveFilesTests : MenuTest
         Assert.Contains(Exported("gone"), listed);
         Assert.Null(SaveExportUtils.ReadListed(Exported("gone")));
         var kept = SaveExportUtils.ReadListed(Exported("notes"));
-        Assert.Equal(
-            (true, new DateTimeOffset(written).ToUnixTimeSeconds()),
-            (kept?.Damaged, kept?.UnixTimeUtc)
-        );
+        Assert.Equal((true, new DateTimeOffset(written).ToUnixTimeSeconds()), (kept?.Damaged, kept?.UnixTimeUtc));
         Assert.Empty(Game.Errors);
     }
 
