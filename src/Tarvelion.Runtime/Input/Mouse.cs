@@ -8,7 +8,12 @@ public static class Mouse
     public const int Middle = 2;
     public const float WheelPerNotch = 0.1f;
 
+    private const int StrayedButtons = 3;
+
     private static readonly ButtonStates Buttons = new();
+    private static readonly Vec2[] DownAt = new Vec2[StrayedButtons];
+    private static readonly float[] StrayedFromDown = new float[StrayedButtons];
+    private static readonly List<Vec2> PassedThisFrame = [];
     private static Vec2? _position;
 
     /// <summary>The pointer moved in this frame with a button held: the frame carries a drag.</summary>
@@ -35,6 +40,27 @@ public static class Mouse
 
     public static bool WasReleased(int button) => Buttons.WasReleased(button);
 
+    /// <summary>Whether the pointer moved in this frame with a button held, even if it came back to where it was.</summary>
+    public static bool MovedWhileHeld => _draggedThisFrame;
+
+    /// <summary>
+    /// The farthest that the pointer has been from where the button last went down, in pixels, counting every place it
+    /// passed, also within a frame. A drag out and back between two frames has strayed although it ends where it began.
+    /// </summary>
+    public static float Strayed(int button) => (uint)button < StrayedButtons ? StrayedFromDown[button] : 0;
+
+    /// <summary>
+    /// The farthest that the pointer has been from a point in this frame, counting where the frame found it and every
+    /// place it passed since. For a press that began later than the button went down, summed up frame by frame.
+    /// </summary>
+    public static float FarthestThisFrame(Vec2 from)
+    {
+        var farthest = Vec2.Distance(Position, from);
+        foreach (var place in PassedThisFrame)
+            farthest = MathF.Max(farthest, Vec2.Distance(place, from));
+        return farthest;
+    }
+
     internal static bool TryApply(InputEvent next)
     {
         switch (next.Kind)
@@ -47,13 +73,28 @@ public static class Mouse
             case InputKind.MouseMove:
                 _draggedThisFrame |= Buttons.AnyHeld && next.Position != Position;
                 _position = next.Position;
+                PassedThisFrame.Add(next.Position);
+                NoteStray();
                 return true;
             // A frame tells a drag from its end only by the button: a release in the frame that the drag moved in
             // would take that last stretch with it, and the drag would end short of where it was let go.
             case InputKind.MouseUp when _draggedThisFrame:
                 return false;
             default:
-                return Buttons.TrySet(next.Pointer, next.Kind == InputKind.MouseDown);
+                if (!Buttons.TrySet(next.Pointer, next.Kind == InputKind.MouseDown))
+                    return false;
+                if (Buttons.WasPressed(next.Pointer) && (uint)next.Pointer < StrayedButtons)
+                    (DownAt[next.Pointer], StrayedFromDown[next.Pointer]) = (Position, 0);
+                return true;
+        }
+    }
+
+    private static void NoteStray()
+    {
+        for (var button = 0; button < StrayedButtons; button++)
+        {
+            if (Buttons.IsHeld(button))
+                StrayedFromDown[button] = MathF.Max(StrayedFromDown[button], Vec2.Distance(Position, DownAt[button]));
         }
     }
 
@@ -62,6 +103,8 @@ public static class Mouse
         Buttons.BeginFrame();
         Wheel = 0;
         _draggedThisFrame = false;
+        PassedThisFrame.Clear();
+        PassedThisFrame.Add(Position);
     }
 
     internal static void Reset()
@@ -70,5 +113,8 @@ public static class Mouse
         Wheel = 0;
         _position = null;
         _draggedThisFrame = false;
+        Array.Clear(DownAt);
+        Array.Clear(StrayedFromDown);
+        PassedThisFrame.Clear();
     }
 }

@@ -21,6 +21,12 @@ public struct Touch
     public Vec2 DeltaScreenPosition;
     public TouchPhase Phase;
 
+    /// <summary>
+    /// The farthest that the pointer has been from where it went down, in pixels. It counts the places that it passed
+    /// between two frames, so a quick way out and back is not lost in the frame that holds it.
+    /// </summary>
+    public float Strayed;
+
     public readonly bool IsMouse => Finger >= MouseFingerId;
 
     public readonly bool IsMouseButton(int buttonIndex) => Finger == MouseFingerId + buttonIndex;

@@ -7,6 +7,9 @@ public static class TouchScreen
 {
     private static readonly List<Touch> Fingers = [];
 
+    /// <summary>Where each finger in <see cref="Fingers"/> went down.</summary>
+    private static readonly Dictionary<int, Vec2> DownAt = [];
+
     public static bool IsSupported => Host.Device.HasTouchScreen;
 
     public static IReadOnlyList<Touch> Touches => Fingers;
@@ -23,16 +26,25 @@ public static class TouchScreen
             touch.DeltaScreenPosition += next.Position - touch.ScreenPosition;
             touch.ScreenPosition = next.Position;
             touch.Phase = next.Phase;
+            touch.Strayed = MathF.Max(touch.Strayed, Vec2.Distance(next.Position, DownAt[touch.Finger]));
             return true;
         }
 
         if (next.Phase == TouchPhase.Began)
+        {
             Fingers.Add(new Touch { Finger = next.Pointer, ScreenPosition = next.Position });
+            DownAt[next.Pointer] = next.Position;
+        }
         return true;
     }
 
     internal static void BeginFrame()
     {
+        foreach (var touch in Fingers)
+        {
+            if (touch.Phase is TouchPhase.Ended or TouchPhase.Cancelled)
+                DownAt.Remove(touch.Finger);
+        }
         Fingers.RemoveAll(static touch => touch.Phase is TouchPhase.Ended or TouchPhase.Cancelled);
         foreach (ref var touch in CollectionsMarshal.AsSpan(Fingers))
         {
@@ -41,5 +53,9 @@ public static class TouchScreen
         }
     }
 
-    internal static void Reset() => Fingers.Clear();
+    internal static void Reset()
+    {
+        Fingers.Clear();
+        DownAt.Clear();
+    }
 }

@@ -58,6 +58,37 @@ public sealed class ArrowTests : PlayScenario
         Assert.Equal(139, Player.Selection.Single().Position.X);
     }
 
+    /// <summary>
+    /// With one go, the moves and the release of a quick flick all reach the game in the frames right after the press;
+    /// in separate goes, the way out is taken in a frame of its own, while the carried pole is still new.
+    /// </summary>
+    [Theory]
+    [InlineData("electricity.pole.1", false)]
+    [InlineData("electricity.pole.1", true)]
+    [InlineData("belt", false)]
+    public void A_quick_drag_of_an_arrow_out_and_back_plans_nothing(string sid, bool frameByFrame)
+    {
+        Player.Select(Add(sid, 0, 0, Right));
+        var arrow = Player.ToScreen(Player.FindArrow(Right).ArrowWorldPosition);
+        var before = Planned.Count;
+        InputEvent[] gesture =
+        [
+            InputEvent.MouseDown(Mouse.Left),
+            InputEvent.MouseMove(arrow + new Vec2(200, 0)),
+            InputEvent.MouseMove(arrow),
+            InputEvent.MouseUp(Mouse.Left),
+        ];
+
+        Game.Input.MoveMouse(arrow);
+        if (frameByFrame)
+            Array.ForEach(gesture, go => Game.Input.Send(go));
+        else
+            Game.Input.Send(gesture);
+        Game.Step(10);
+
+        Assert.Equal(before, Planned.Count);
+    }
+
     [Fact]
     public void A_drag_held_at_the_edge_of_the_screen_scrolls_and_keeps_laying()
     {

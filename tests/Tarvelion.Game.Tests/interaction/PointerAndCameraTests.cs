@@ -59,6 +59,75 @@ public sealed class PointerAndCameraTests()
         }
     }
 
+    /// <summary>
+    /// Each row is sent in goes, split by "|", and each go is taken in as few frames as the engine allows: a button
+    /// changes once a frame and the moves after a press wait for the next, so one go puts a whole way out and back,
+    /// and its release, into the frames right after the press. Out is 20 pixels, near 7 (not past the threshold). After
+    /// a reset of the input a held button is a new press where it is, whatever way it went before.
+    /// </summary>
+    [Fact]
+    public void A_press_that_strayed_past_the_threshold_never_clicks_however_its_moves_fall_into_frames()
+    {
+        var counter = new ClickCounter();
+        Game.World.GetSystem<SystemInput>()!.AddInputState(counter);
+        var rows = new (string Gesture, int Clicks)[]
+        {
+            ("press out back release", 0),
+            ("press release", 1),
+            ("press | out | back release", 0),
+            ("press near back release", 1),
+            ("press release press release", 2),
+            ("press right-press right-release release", 0),
+            ("press | out | reset | release", 1),
+            ("touch slide-out slide-back lift", 0),
+            ("touch lift", 1),
+            ("touch lift-out", 0),
+            ("touch second-touch second-lift lift", 0),
+        };
+
+        var clicks = rows.Select(row =>
+        {
+            Game.Input.MoveMouse(Spot);
+            counter.Clicks = 0;
+            foreach (var go in row.Gesture.Split(" | "))
+            {
+                if (go == "reset")
+                {
+                    Game.World.AddCommand(new CmdUiResetInput());
+                    Game.Step(2);
+                }
+                else
+                    Game.Input.Send([.. go.Split(' ').Select(Event)]);
+            }
+            Game.Step(2);
+            return (row.Gesture, counter.Clicks);
+        });
+
+        Assert.Equal(rows.ToList(), clicks.ToList());
+
+        static InputEvent Event(string word) =>
+            word switch
+            {
+                "press" => InputEvent.MouseDown(Mouse.Left),
+                "release" => InputEvent.MouseUp(Mouse.Left),
+                "right-press" => InputEvent.MouseDown(Mouse.Right),
+                "right-release" => InputEvent.MouseUp(Mouse.Right),
+                "out" => InputEvent.MouseMove(At(20)),
+                "near" => InputEvent.MouseMove(At(7)),
+                "back" => InputEvent.MouseMove(At(0)),
+                "touch" => InputEvent.Finger(0, TouchPhase.Began, At(0)),
+                "slide-out" => InputEvent.Finger(0, TouchPhase.Moved, At(20)),
+                "slide-back" => InputEvent.Finger(0, TouchPhase.Moved, At(0)),
+                "lift" => InputEvent.Finger(0, TouchPhase.Ended, At(0)),
+                "lift-out" => InputEvent.Finger(0, TouchPhase.Ended, At(20)),
+                "second-touch" => InputEvent.Finger(1, TouchPhase.Began, At(0)),
+                "second-lift" => InputEvent.Finger(1, TouchPhase.Ended, At(0)),
+                _ => throw new ArgumentException(word),
+            };
+
+        static Vec2 At(float x) => Spot + new Vec2(x, 0);
+    }
+
     [Fact]
     public void A_pinch_zooms_by_the_spread_of_the_fingers_and_never_clicks()
     {
@@ -387,6 +456,16 @@ public sealed class PointerAndCameraTests()
         Game.Run(1.Seconds());
         Player.Press(KeyCode.T);
         Assert.True(IsOpen(WinType.WinResearch));
+    }
+
+    /// <summary>Takes every gesture and counts its clicks.</summary>
+    private sealed class ClickCounter() : InputStateBase(InputPriority.CutScene)
+    {
+        public int Clicks;
+
+        public override bool TestBegin(List<Touch> touches) => true;
+
+        public override void OnClick(Touch touch) => Clicks++;
     }
 
     private static Vec2 Under(Vec2 pixel) => CameraExtension.ScreenToWorld(Share.MainCamera, pixel);

@@ -76,6 +76,44 @@ public sealed class CampaignMissionTests
         Assert.Equal(QuestStatus.Started, game.ConfigGame.Quests.GetQuestStatus("stopover_scarer1"));
     }
 
+    /// <summary>
+    /// The ruined archive to take down and the scarer to set working stand far out in unexplored land, where a mark
+    /// showed nothing and the camera could not go: the task opens the land round what it marks and brings it into view,
+    /// at its start or by its "Show me".
+    /// </summary>
+    [Theory]
+    [InlineData("stopover_dig1", "ruin.technology")]
+    [InlineData("stopover_scarer1", "alien.scarer")]
+    public void A_stopover_task_about_something_far_out_opens_the_land_round_it_and_shows_it(string task, string sid)
+    {
+        using var game = GameDriver.Launch();
+        foreach (var seed in (int[])[1, 5])
+        {
+            game.StartGame("stopover", seed);
+            game.RunUntil(() => game.ConfigGame.CutSceneData is null, 1.Minutes());
+            game.Do(new CmdQuestSetStatus(task, QuestStatus.Started));
+            game.ReadOnUntil(() => !Share.Windows.IsOpened<WinDialog>(), 1.Minutes());
+            game.Run(3.Seconds());
+
+            var taken = game.World.GetSystem<SystemQuests>()!.TakenQuests.First(quest => quest.Sid == task);
+            var target = Assert.IsAssignableFrom<EntityBase>(taken.LiveTarget);
+            Assert.Equal(sid, target.Sid);
+            Assert.True(
+                game.ConfigGame.Map.IsOpened(target.Form.BoundingBox),
+                $"the land round {target} open on map {seed}"
+            );
+            if (!game.ConfigGame.VisibleRect.Contains(target.Position))
+            {
+                game.Post(new CmdCameraToQuest(task));
+                game.Run(3.Seconds());
+            }
+            Assert.True(
+                game.ConfigGame.VisibleRect.Contains(target.Position),
+                $"{target} in view on map {seed}, {game.ConfigGame.VisibleRect}"
+            );
+        }
+    }
+
     [Fact]
     public void The_stopovers_captain_takes_a_turn_round_his_pod_once_the_crew_has_landed()
     {

@@ -392,6 +392,9 @@ public sealed partial class AllWindowsTests : IDisposable
             (_game.Window<WinEntityInfo>(), () => SelectUpgrading("furnace.lvl1"), null),
             // A drill that has nothing left to dig says so in its own words.
             (_game.Window<WinEntityInfo>(), () => SelectSpent("drill.lvl1"), null),
+            // A plan and an ordered site stack their state, what they need and its priority under the title.
+            (_game.Window<WinEntityInfo>(), () => SelectPlanned("belt", ordered: false), null),
+            (_game.Window<WinEntityInfo>(), () => SelectPlanned("furnace.lvl1", ordered: true), null),
             (_game.Window<WinResourceInfo>(), () => _game.Post(new CmdUiWinResourceInfo(ResourceType.IronPlate)), null),
             (_game.Window<WinLoading>(), () => _game.Window<WinLoading>().Open(), null),
             (_game.Window<WinGameSaving>(), () => _game.Window<WinGameSaving>().Open(), null),
@@ -587,6 +590,15 @@ public sealed partial class AllWindowsTests : IDisposable
         var building = Add(sid);
         _game.Do(new CmdEntityStatus(building, EntityStatus.Upgrade));
         _game.Do(new CmdSelectEntity(building));
+    }
+
+    private void SelectPlanned(string sid, bool ordered)
+    {
+        var plan = _game.Add<EntityBase>(sid, Yard.X, Yard.Y, setUp: plan => plan.Status = EntityStatus.Planned);
+        _added.Add(plan);
+        if (ordered)
+            _game.Do(new CmdEntityConstruct(plan, CmdEntityConstruct.ConstructAction.BuildStart));
+        _game.Do(new CmdSelectEntity(plan));
     }
 
     private void SelectSpent(string sid)

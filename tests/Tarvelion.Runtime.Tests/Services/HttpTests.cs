@@ -99,8 +99,6 @@ public sealed class HttpTests
     {
         using var _ = client;
         var stream = client.GetStream();
-        await Receive(client, until: text => text.Contains("\r\n\r\n"), stop);
-
         var head = kind switch
         {
             "declared" => "Content-Length: 3000000000",
@@ -108,8 +106,11 @@ public sealed class HttpTests
             "slow" => "Content-Length: 10",
             _ => "Content-Length: 1000",
         };
+        // On a busy machine the client can give up before its request has even been read: the test's end then stops
+        // the reading too.
         try
         {
+            await Receive(client, until: text => text.Contains("\r\n\r\n"), stop);
             await stream.WriteAsync(Encoding.ASCII.GetBytes($"HTTP/1.1 200 OK\r\n{head}\r\n\r\n"), stop);
             if (kind == "fits")
                 await stream.WriteAsync(new byte[1000], stop);

@@ -53,6 +53,22 @@ public sealed class ToolkitTests : EngineTest
         Assert.Equal(0.3f, scroll.VerticalPosition, 3);
         Assert.Equal(0, clicks);
 
+        // A flick out and back between two frames is as much a drag, and the item under it is not clicked.
+        Array.ForEach(
+            [
+                InputEvent.MouseDown(0),
+                InputEvent.MouseMove(new Vec2(50, 340)),
+                InputEvent.MouseMove(new Vec2(50, 380)),
+                InputEvent.MouseUp(0),
+            ],
+            InputQueue.Post
+        );
+        Step(3);
+        Assert.Equal(0.3f, scroll.VerticalPosition, 3);
+        Assert.Equal(0, clicks);
+        Click(new Vec2(50, 380));
+        Assert.Equal(1, clicks);
+
         Send(InputEvent.Wheel(-9));
         Assert.Equal(0, scroll.VerticalPosition, 3);
     }

@@ -76,11 +76,14 @@ public sealed class StopoverScript(GameDriver game) : MissionScript(game)
         Dismantle(Game.Nearest("ruin.totem"), ResourceType.AncientRare);
         Research("synthesis", "Planet");
         var synthesiser = (EntitySynthesis)Game.Nearest("synthesis");
-        // Guessing on after the riddle is solved: the task closes with the second core that a right guess makes.
+        // Guessing on after the riddle is solved: the task closes with the second core that a right guess makes, and
+        // the next one may then open with its lines and show the scarer, far out, before another run could begin.
         for (var run = 0; Status("stopover_synthesis1") != QuestStatus.Closed; run++)
         {
             Assert(run < 30, "the synthesis riddle solved within 30 runs");
             Synthesise(synthesiser, Guess(Game.Get(synthesiser)));
+            Game.Run(1.Seconds());
+            ReadDialogs();
         }
 
         // The scarer stands 62 to 72 cells out and draws 400 while it charges: a heat plant beside the base, fed wood and

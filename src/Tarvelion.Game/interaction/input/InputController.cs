@@ -12,6 +12,11 @@ public sealed class InputController
     private const int MouseButtons = 3;
 
     private readonly bool[] _mousePressed = new bool[MouseButtons];
+
+    // Where each button's press began, and the farthest the pointer has been from there since. After a reset a held
+    // button's press begins anew, where the pointer is then, so the way it went before does not count.
+    private readonly Vec2[] _pressedAt = new Vec2[MouseButtons];
+    private readonly float[] _strayed = new float[MouseButtons];
     private readonly HashSet<int> _blockedFingers = [];
     private Vec2 _oldMousePosition;
     private float _touchOverUiTill;
@@ -72,13 +77,20 @@ public sealed class InputController
             if (!wasHeld && !isHeld)
                 continue;
 
+            // A way out and back within the frame is a move, though it ends where the frame began.
             var phase =
                 !wasHeld ? TouchPhase.Began
                 : !isHeld ? TouchPhase.Ended
-                : position != _oldMousePosition ? TouchPhase.Moved
+                : position != _oldMousePosition || Mouse.MovedWhileHeld ? TouchPhase.Moved
                 : TouchPhase.Stationary;
             var delta = phase == TouchPhase.Moved ? position - _oldMousePosition : Vec2.Zero;
-            result.Add(CreateTouch(position, phase, Touch.MouseFingerId + button, delta));
+            if (phase == TouchPhase.Began)
+                (_pressedAt[button], _strayed[button]) = (position, 0);
+            else
+                _strayed[button] = MathF.Max(_strayed[button], Mouse.FarthestThisFrame(_pressedAt[button]));
+            var touch = CreateTouch(position, phase, Touch.MouseFingerId + button, delta);
+            touch.Strayed = _strayed[button];
+            result.Add(touch);
             _mousePressed[button] = isHeld;
         }
         _oldMousePosition = position;

@@ -51,16 +51,23 @@ public sealed class PressedFingers
             case TouchPhase.Moved when !isKnown:
                 _pressed[touch.Finger] = new(touch.ScreenPosition, Time.RealTime, Moved: true);
                 break;
-            case TouchPhase.Moved when (touch.ScreenPosition - press.Position).SqrLength > Threshold * Threshold:
+            case TouchPhase.Moved when StrayedTooFar(touch, press):
                 _pressed[touch.Finger] = press with { Moved = true };
                 break;
             case TouchPhase.Ended or TouchPhase.Cancelled when isKnown:
                 _pressed.Remove(touch.Finger);
-                if (touch.Phase == TouchPhase.Ended && Count == 0 && IsClick(press))
+                if (touch.Phase == TouchPhase.Ended && Count == 0 && IsClick(press) && !StrayedTooFar(touch, press))
                     Clicks.Add(touch);
                 break;
         }
     }
+
+    /// <summary>
+    /// Where the pointer is now, or where it passed since the last frame: a quick way out and back that a single frame
+    /// holds makes a drag as much as one spread over frames.
+    /// </summary>
+    private static bool StrayedTooFar(Touch touch, TouchAction press) =>
+        (touch.ScreenPosition - press.Position).SqrLength > Threshold * Threshold || touch.Strayed > Threshold;
 
     private static bool IsClick(TouchAction press) =>
         !press.Moved && !press.HasTwoOrMoreFingers && Time.RealTime - press.Time < ClickDuration;

@@ -40,7 +40,7 @@ internal sealed class PointerRouter
         {
             var tracker = _buttons[button];
             if (tracker.IsDown)
-                tracker.Move(_mouse.Position, _mouse.Hit);
+                tracker.Move(_mouse.Position, _mouse.Hit, Mouse.Strayed(button));
             if (tracker.IsDown && Mouse.WasReleased(button))
                 tracker.Release();
             if (!tracker.IsDown && Mouse.WasPressed(button))
@@ -79,7 +79,7 @@ internal sealed class PointerRouter
             tracker.Press(touch.ScreenPosition, hit);
         }
 
-        tracker.Move(touch.ScreenPosition, hit);
+        tracker.Move(touch.ScreenPosition, hit, touch.Strayed);
         if (touch.Phase is not (TouchPhase.Ended or TouchPhase.Cancelled))
             return;
         tracker.Release(touch.Phase == TouchPhase.Cancelled);

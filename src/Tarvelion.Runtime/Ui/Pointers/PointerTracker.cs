@@ -7,12 +7,14 @@ internal sealed class PointerTracker(PointerButton button)
     private SceneObject? _pressed;
     private SceneObject? _clickable;
     private SceneObject? _draggable;
+    private float _strayed;
 
     public bool IsDown { get; private set; }
 
     public void Press(Vec2 position, SceneObject? hit)
     {
         IsDown = true;
+        _strayed = 0;
         (_pointer.Position, _pointer.PressPosition, _pointer.Delta, _pointer.Hit) = (
             position,
             position,
@@ -27,16 +29,23 @@ internal sealed class PointerTracker(PointerButton button)
         _pressed = _pointer.Bubble(PointerAction.Press, hit) ?? _clickable;
     }
 
-    public void Move(Vec2 position, SceneObject? hit)
+    /// <param name="strayed">
+    /// The farthest that the pointer has been from where it went down, in pixels: a frame may hold a way out and back.
+    /// </param>
+    public void Move(Vec2 position, SceneObject? hit, float strayed)
     {
-        (_pointer.Delta, _pointer.Position, _pointer.Hit) = (position - _pointer.Position, position, hit);
-        if (_pointer.Delta == Vec2.Zero || !_draggable.IsAlive())
+        var strayedFurther = strayed > _strayed;
+        (_pointer.Delta, _pointer.Position, _pointer.Hit, _strayed) = (
+            position - _pointer.Position,
+            position,
+            hit,
+            strayed
+        );
+        if ((_pointer.Delta == Vec2.Zero && !strayedFurther) || !_draggable.IsAlive())
             return;
 
-        if (
-            !_pointer.IsDragging
-            && Vec2.Distance(position, _pointer.PressPosition) >= _draggable.Get<IDragHandler>()?.DragThresholdPixels
-        )
+        var farthest = MathF.Max(strayed, Vec2.Distance(position, _pointer.PressPosition));
+        if (!_pointer.IsDragging && farthest >= _draggable.Get<IDragHandler>()?.DragThresholdPixels)
             BeginDrag();
         if (_pointer.IsDragging)
             _pointer.Send(PointerAction.Drag, _draggable);
