@@ -50,7 +50,8 @@ public sealed partial class SystemHotkeys
     /// A key that acts on the selection or on the plan, which a click may be about to change: it acts on what the
     /// click picks, waiting for it when it is still on its way.
     /// </summary>
-    private void AddSelectionHotkey(Key type, Action handler) => AddSimpleHotkey(type, () => WhenSelectionSettled(handler));
+    private void AddSelectionHotkey(Key type, Action handler) =>
+        AddSimpleHotkey(type, () => WhenSelectionSettled(handler));
 
     /// <summary>
     /// A selection key that plans under the pointer takes the cell as the key goes down, so that one waiting for a
