@@ -23,6 +23,31 @@ public sealed class SelectionTests : PlayScenario
     }
 
     /// <summary>
+    /// An Escape pressed the moment after the click that picks a building, before the pick has reached the selection,
+    /// clears the selection as an Escape a little later does, rather than opening the settings over the building
+    /// and leaving it selected. It waits only for the pick, so a game standing still takes it as soon.
+    /// </summary>
+    [Theory]
+    [InlineData(false)]
+    [InlineData(true)]
+    public void Escape_right_after_a_click_clears_what_the_click_picks(bool paused)
+    {
+        Add("chest.lvl1", 0, 0);
+        if (paused)
+        {
+            Game.Do(new CmdGamePause(GamePause.Player, setPause: true));
+            Assert.True(Session.GamePaused);
+        }
+        Player.PointAt(Cell(0, 0));
+        Game.Input.Send(InputEvent.MouseDown(Mouse.Left), InputEvent.MouseUp(Mouse.Left));
+        Game.Input.Press(KeyCode.Escape);
+        Game.Step(6);
+
+        Assert.Empty(Player.Selection);
+        Assert.False(IsOpen(WinType.WinSettings));
+    }
+
+    /// <summary>
     /// The arrows of a belt that lies under the selection panel's corner send the panel to the bottom corner, out of
     /// the pointer's way; with the arrows elsewhere it stands in its corner again.
     /// </summary>

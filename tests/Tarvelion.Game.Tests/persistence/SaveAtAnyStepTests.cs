@@ -37,6 +37,8 @@ public sealed class SaveAtAnyStepTests : IDisposable
         BeltsSpedUp,
         SplitterPutIn,
         TurretSetDownInATicksLastStep,
+        ScarerSetDownInATicksLastStep,
+        HeatPlantSetDownInATicksLastStep,
     }
 
     public static TheoryData<Change> Changes => [.. Enum.GetValues<Change>()];
@@ -51,7 +53,13 @@ public sealed class SaveAtAnyStepTests : IDisposable
 
         // The line has just stepped into a new tick. Posted a step later, the change waits over the tick's last step
         // for the next tick: a save then holds it among its pending commands.
-        if (change is Change.DrillSetDownInATicksLastStep or Change.TurretSetDownInATicksLastStep)
+        if (
+            change
+            is Change.DrillSetDownInATicksLastStep
+                or Change.TurretSetDownInATicksLastStep
+                or Change.ScarerSetDownInATicksLastStep
+                or Change.HeatPlantSetDownInATicksLastStep
+        )
             _game.Step();
         var saves = new List<byte[]>();
         Make(change);
@@ -63,6 +71,8 @@ public sealed class SaveAtAnyStepTests : IDisposable
         var end = _game.Tick + 12 * 20;
         var unsaved = RunTo(end);
         Assert.Contains("Iron", unsaved); // the line carried something, or the runs could agree by being empty
+        if (change is Change.ScarerSetDownInATicksLastStep)
+            Assert.Contains("charging True", unsaved); // so that a scarer left asleep cannot agree with one left asleep
 
         foreach (var (step, save) in saves.Index())
         {
@@ -83,6 +93,13 @@ public sealed class SaveAtAnyStepTests : IDisposable
         factory.Put("electricity.pole.2", X + 12.5f, Y - 2.5f);
         factory.Put("electricity.pole.2", X + 12.5f, Y + 3.5f);
         factory.Put("deposit.iron.1", X + 2.5f, Y + 0.5f);
+        if (change is Change.ScarerSetDownInATicksLastStep)
+        {
+            // The scarer draws four times what one generator gives.
+            foreach (var x in new[] { 15.5f, 18.5f, 21.5f, 24.5f })
+                factory.Put("electricity.generator.ship", X + x, Y - 5.5f);
+            factory.Put("electricity.pole.2", X + 19.5f, Y - 2.5f);
+        }
         if (change is not (Change.DrillSetDown or Change.DrillSetDownInATicksLastStep))
             factory.Put("drill.lvl1", DrillX, Y + 0.5f, Rotation.Right);
         factory.Lay(FirstBelt, Y, new string('R', LineLength));
@@ -130,6 +147,12 @@ public sealed class SaveAtAnyStepTests : IDisposable
                 break;
             case Change.TurretSetDownInATicksLastStep:
                 _game.Post(new CmdEntityAdd(_game.Create<EntityBase>("turret.laser.lvl1", X + 9, Y + 3)));
+                break;
+            case Change.ScarerSetDownInATicksLastStep:
+                _game.Post(new CmdEntityAdd(_game.Create<EntityBase>("alien.scarer", X + 12.5f, Y + 6.5f)));
+                break;
+            case Change.HeatPlantSetDownInATicksLastStep:
+                _game.Post(new CmdEntityAdd(_game.Create<EntityBase>("electricity.heat.lvl1", X + 5.5f, Y + 6.5f)));
                 break;
             case Change.ChestTakenAway:
                 TakeAway<EntityChest>();
@@ -188,6 +211,23 @@ public sealed class SaveAtAnyStepTests : IDisposable
             .Select(turret =>
                 $"{turret.Sid} {turret.Position} {turret.ElectricityConsumerWorking}: charge {turret.PowerAccumulatedTicks}"
             );
-        return string.Join("\n", belts.Concat(buildings).Concat(drops).Concat(turrets).Order(StringComparer.Ordinal));
+        var scarers = _game
+            .All<EntityAlienScarer>()
+            .Select(scarer =>
+                $"{scarer.Sid} {scarer.Position} charging {scarer.PowerAccumulating}: charge {scarer.PowerAccumulated}"
+            );
+        var plants = _game
+            .All<EntityElectricityHeat>()
+            .Select(plant => $"{plant.Sid} {plant.Position} {plant.Engine.WorkStatus}");
+        return string.Join(
+            "\n",
+            belts
+                .Concat(buildings)
+                .Concat(drops)
+                .Concat(turrets)
+                .Concat(scarers)
+                .Concat(plants)
+                .Order(StringComparer.Ordinal)
+        );
     }
 }

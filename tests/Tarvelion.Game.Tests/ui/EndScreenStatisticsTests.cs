@@ -4,16 +4,21 @@ namespace Tarvelion.Game.Tests.Windows;
 
 public sealed class EndScreenStatisticsTests
 {
+    public static TheoryData<string> CountedRows => ["WinGameOver.BuildingsBuilt", "WinGameOver.BuildingsLost"];
+
     /// <summary>
-    /// The count of buildings built leaves out belts, which have their length in a row of their own, power poles and
-    /// worker drones; its label names each kind that a player builds and does not find in it. Four poles built beside
-    /// three furnaces read three, and a label that spoke of belts alone would read as a miscount.
+    /// The counts of buildings built and lost leave out belts, which have their length in a row of their own, power
+    /// poles and worker drones, and the lost one leaves out combat drones, which have a row of their own; each label
+    /// names the kinds that a player builds and does not find in it. Four poles beside three furnaces read three, and a
+    /// label that spoke of belts alone, or of nothing, would read as a miscount.
     /// </summary>
-    [Fact]
-    public void Buildings_built_leave_out_belts_and_poles_and_the_label_says_so()
+    [Theory]
+    [MemberData(nameof(CountedRows))]
+    public void Buildings_built_and_lost_leave_out_belts_and_poles_and_the_labels_say_so(string row)
     {
         using var game = GameDriver.NewCustomGame(seed: 7);
-        var before = BuildingsBuilt(game);
+        var statistics = game.ConfigGame.GameStatistics;
+        var before = Count(game, row);
 
         foreach (
             var (sid, count) in new[]
@@ -25,21 +30,50 @@ public sealed class EndScreenStatisticsTests
             }
         )
         {
-            for (var built = 0; built < count; built++)
-                game.ConfigGame.GameStatistics.AddBuilding(
-                    ConfigEntityBase.DescriptionSidToId(sid),
-                    EntityWarSide.Player
-                );
+            var configId = ConfigEntityBase.DescriptionSidToId(sid);
+            for (var done = 0; done < count; done++)
+            {
+                if (row == "WinGameOver.BuildingsBuilt")
+                    statistics.AddBuilding(configId, EntityWarSide.Player);
+                else
+                    statistics.DestroyedEntity(configId, EntityWarSide.Player);
+            }
         }
 
-        Assert.Equal(before + 3, BuildingsBuilt(game));
-        var label = LangUtils.Lang("WinGameOver.BuildingsBuilt");
+        Assert.Equal(before + 3, Count(game, row));
+        var label = LangUtils.Lang(row);
         Assert.All(["belts", "poles"], left => Assert.Contains(left, label));
     }
 
-    private static int BuildingsBuilt(GameDriver game) =>
+    /// <summary>
+    /// The heading of a custom game's statistics is the kind of game and then the game's name; in no language may the
+    /// two read the same, or the heading says one thing twice.
+    /// </summary>
+    [Fact]
+    public void A_custom_games_heading_names_two_different_things_in_every_language()
+    {
+        using var game = GameDriver.NewCustomGame(seed: 7);
+        var sid = game.ConfigGame.ConfigMap.GameModeSid;
+        Assert.True(GameModeUtils.IsCustomGame(sid));
+        try
+        {
+            foreach (var language in Lang.KnownLanguages)
+            {
+                Lang.Instance.SetLanguage(language);
+                var parts = UiUtils.GetScenarioNameForGameOver(game.ConfigGame, sid).Split(": ");
+                Assert.Equal(2, parts.Length);
+                Assert.NotEqual(parts[0], parts[1], StringComparer.CurrentCultureIgnoreCase);
+            }
+        }
+        finally
+        {
+            Lang.Instance.SetLanguage("en");
+        }
+    }
+
+    private static int Count(GameDriver game, string row) =>
         int.Parse(
-            UiUtils.CalcGamePlayStatistics(game.World).Single(row => row.Key == "WinGameOver.BuildingsBuilt").Value,
+            UiUtils.CalcGamePlayStatistics(game.World).Single(pair => pair.Key == row).Value,
             CultureInfo.InvariantCulture
         );
 }

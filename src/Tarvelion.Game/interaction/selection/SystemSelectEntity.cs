@@ -23,6 +23,9 @@ public sealed partial class SystemSelectEntity(Camera camera, TemplateLinks temp
     private InputGroupSelect? _inputGroupSelect;
     private int _lastGroupIndex;
 
+    // Escapes pressed while a change of the selection was on its way, to be taken once it has come.
+    private int _escapesWaiting;
+
     private ConfigGame Game => World.ConfigGame;
 
     private SelectedEntity Selected => Game.Selected;
@@ -94,6 +97,7 @@ public sealed partial class SystemSelectEntity(Camera camera, TemplateLinks temp
             OnChangeForm(command);
         foreach (var command in World.GetCommands<CmdEntityRemove>())
             OnRemove(command);
+        TakeWaitingEscapes();
     }
 
     public override void OnDraw(double currentTick)
@@ -129,6 +133,7 @@ public sealed partial class SystemSelectEntity(Camera camera, TemplateLinks temp
         _lastClickPosition = Vec2.Zero;
         (_lastObjection, _objectionCause) = (null, default);
         _planParts.Clear();
+        _escapesWaiting = 0;
     }
 
     private void Post(CmdBase command) => World.AddCommand(command);
@@ -143,9 +148,32 @@ public sealed partial class SystemSelectEntity(Camera camera, TemplateLinks temp
         return copy.Get<T>()!;
     }
 
+    /// <summary>
+    /// A click reaches the selection two steps after it, first as a click and then as what it picked, and an Escape
+    /// pressed in between would find the selection as it was before the click: it would open the settings over the
+    /// building just picked and leave that selected. Such an Escape waits until the selection has come.
+    /// </summary>
+    private bool SelectionOnItsWay =>
+        World.GetPostedCommands<CmdClick>().MoveNext()
+        || World.GetPostedCommands<CmdSelectEntity>().MoveNext()
+        || World.GetPostedCommands<CmdSelectEmpty>().MoveNext();
+
+    private void TakeWaitingEscapes()
+    {
+        if (_escapesWaiting == 0 || SelectionOnItsWay)
+            return;
+
+        var waiting = _escapesWaiting;
+        _escapesWaiting = 0;
+        for (var i = 0; i < waiting; i++)
+            OnEscape();
+    }
+
     private void OnEscape()
     {
-        if (SelectGroupMode)
+        if (_escapesWaiting > 0 || SelectionOnItsWay)
+            _escapesWaiting++;
+        else if (SelectGroupMode)
             GroupModeOff();
         else if (IsEntityModify)
             CancelEntityModify();

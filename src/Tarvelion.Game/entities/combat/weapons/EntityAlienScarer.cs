@@ -103,6 +103,12 @@ public sealed partial class EntityAlienScarer
 
     public void OnElectricSubSystemChanged() => FastUpdate();
 
+    /// <summary>
+    /// Ready and short of charge, yet not charging: it last found no network, or one that could not carry it, and
+    /// sleeps until it is told of a change. Told once more, it only looks again.
+    /// </summary>
+    public bool AwaitsNetwork => Ready && !IsCharged && !FireAnimation && !PowerAccumulating;
+
     public void SetElectricityLowPower(bool lowPower)
     {
         LowPower = lowPower;

@@ -39,6 +39,8 @@ public sealed class EntityElectricityHeat
 
     public void OnElectricSubSystemChanged() => FastUpdate();
 
+    public bool AwaitsNetwork => Engine.WorkStatus == Engine.WorkingStatus.ElectricityUnplug;
+
     public override void Update(Tick currentTick)
     {
         var outputBefore = ElectricityPowerOutput;
