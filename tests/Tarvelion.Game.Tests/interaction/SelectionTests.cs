@@ -176,12 +176,20 @@ public sealed class SelectionTests : PlayScenario
         return reach.ConvertAll(OnScreen);
     }
 
-    [Fact]
-    public void The_row_of_a_belt_made_a_splitter_takes_no_clicks_until_the_splitter_stands()
+    /// <summary>A game standing still hands the row over as soon, so the row is never left dead.</summary>
+    [Theory]
+    [InlineData(false)]
+    [InlineData(true)]
+    public void The_row_of_a_belt_made_a_splitter_takes_no_clicks_until_the_splitter_stands(bool paused)
     {
         Research("splitters");
         var belt = Player.Plan("belt", Cell(0, 0));
         Game.Run(1.Seconds());
+        if (paused)
+        {
+            Game.Do(new CmdGamePause(GamePause.Player, setPause: true));
+            Assert.True(Session.GamePaused);
+        }
         var build = PlaceOf(SelectedEntityAction.Build);
 
         // The player chooses the splitter and goes on clicking where Build was, until the splitter's row is there.
