@@ -401,29 +401,48 @@ public sealed class PuzzleTests
 
     /// <summary>
     /// The pause menu offers speeds between the speed button's three, and a run at one of them reads its own speed on
-    /// the button, whose face is that of the gear it lies in: never a speed that it does not go at.
+    /// the button, whose face is that of the gear it lies in: never a speed that it does not go at. Both write the speed
+    /// as the player's language writes numbers.
     /// </summary>
     [Theory]
-    [InlineData(0, 1, "×0.5")]
-    [InlineData(1, 1, "×0.8")]
-    [InlineData(2, 1, "×1")]
-    [InlineData(3, 2, "×1.5")]
-    [InlineData(4, 2, "×2")]
-    public void The_speed_button_reads_the_speed_chosen_in_the_pause_menu(int step, int gear, string shown)
+    [InlineData(0, 1, "en", "0.5")]
+    [InlineData(1, 1, "en", "0.8")]
+    [InlineData(2, 1, "en", "1")]
+    [InlineData(3, 2, "en", "1.5")]
+    [InlineData(3, 2, "es", "1,5")]
+    [InlineData(4, 2, "en", "2")]
+    public void The_speed_button_reads_the_speed_chosen_in_the_pause_menu(
+        int step,
+        int gear,
+        string language,
+        string speed
+    )
     {
         using var game = Open("puzzle.bend");
-        game.Do(new CmdUiWinOpenClose(WinType.WinSettings));
-        var menu = game.Window<WinSettings>();
-        menu.GameSpeed.Value = step;
-        menu.Close();
-        game.Settle();
+        Lang.Instance.SetLanguage(language);
+        try
+        {
+            game.Do(new CmdUiWinOpenClose(WinType.WinSettings));
+            var menu = game.Window<WinSettings>();
+            menu.GameSpeed.Value = step;
+            var chosen = menu.GameSpeedText.Text;
+            menu.Close();
+            game.Settle();
 
-        Start(game);
-        game.Run(0.5.Seconds());
-        var watch = game.Window<WinPuzzleWatch>();
-        var faces = new[] { (1, watch.BtnSpeed1), (2, watch.BtnSpeed2), (4, watch.BtnSpeed4) };
-        var (shownGear, face) = faces.Single(face => face.Item2.Active);
-        Assert.Equal((gear, shown), (shownGear, face.Get<Label>()!.Text));
+            Start(game);
+            game.Run(0.5.Seconds());
+            var watch = game.Window<WinPuzzleWatch>();
+            var faces = new[] { (1, watch.BtnSpeed1), (2, watch.BtnSpeed2), (4, watch.BtnSpeed4) };
+            var (shownGear, face) = faces.Single(face => face.Item2.Active);
+            Assert.Equal(
+                (gear, "×" + speed, $"{"Button.GameSpeed".Lang()}: x{speed}"),
+                (shownGear, face.Get<Label>()!.Text, chosen)
+            );
+        }
+        finally
+        {
+            Lang.Instance.SetLanguage(Lang.DefaultLang);
+        }
     }
 
     /// <summary>Run builds a plan that was never confirmed, and Stop brings it back built, with the stock it cost.</summary>

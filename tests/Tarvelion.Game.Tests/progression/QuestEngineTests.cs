@@ -224,6 +224,29 @@ public sealed class QuestEngineTests
     }
 
     [Fact]
+    public void A_kept_target_asked_in_every_check_follows_its_text_when_the_text_changes()
+    {
+        using var game = WithQuests("mend1,,,,load kept;hp_less 50,,,");
+        var start = game.ConfigGame.ConfigMap.StartPosition;
+        var sound = game.Add<EntityCanBeDamagedBase>("chest.lvl1", start.X + 4.5f, start.Y + 0.5f);
+        var worn = game.Add<EntityCanBeDamagedBase>("chest.lvl1", start.X + 8.5f, start.Y + 0.5f);
+        worn.AddDamage(worn.MaxHp * 60 / 100, DamageType.Anything, null);
+        string Kept(EntityBase entity) =>
+            $"{entity.EntityId};{entity.Form.BoundingBox.X};{entity.Form.BoundingBox.Y};"
+            + $"{entity.Form.BoundingBox.Width};{entity.Form.BoundingBox.Height}";
+        game.ConfigGame.Quests.SetQuestsData("kept", Kept(sound));
+
+        game.Do(CmdQuestSetStatus.Start("mend1"));
+        game.RunTicks(10);
+        var whileSound = Status(game, "mend1");
+        // Another quest keeps another target under the same key: the next check reads the new text.
+        game.ConfigGame.Quests.SetQuestsData("kept", Kept(worn));
+        game.RunTicks(10);
+
+        Assert.Equal((QuestStatus.Started, QuestStatus.Closed), (whileSound, Status(game, "mend1")));
+    }
+
+    [Fact]
     public void A_kept_zone_wider_than_a_save_holds_marks_nothing_and_the_game_still_saves()
     {
         using var game = WithQuests("back1,,,load gone;highlight,wait 60");

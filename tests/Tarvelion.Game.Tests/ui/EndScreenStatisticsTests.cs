@@ -71,9 +71,29 @@ public sealed class EndScreenStatisticsTests
         }
     }
 
-    private static int Count(GameDriver game, string row) =>
-        int.Parse(
-            UiUtils.CalcGamePlayStatistics(game.World).Single(pair => pair.Key == row).Value,
-            CultureInfo.InvariantCulture
-        );
+    /// <summary>The lengths take the decimal mark of the player's language, whatever the system's culture.</summary>
+    [Fact]
+    public void Belt_length_is_written_as_the_language_writes_numbers()
+    {
+        using var game = GameDriver.NewCustomGame(seed: 7);
+        CultureInfo.CurrentCulture = CultureInfo.GetCultureInfo("en-US");
+        Lang.Instance.SetLanguage("es");
+        try
+        {
+            var before = Row(game, "WinGameOver.BeltsLength");
+            for (var built = 0; built < 10; built++)
+                game.ConfigGame.GameStatistics.AddObject(ConfigEntityBase.DescriptionSidToId("belt"));
+            Assert.Equal(("0,000 km", "0,020 km"), (before, Row(game, "WinGameOver.BeltsLength")));
+        }
+        finally
+        {
+            CultureInfo.CurrentCulture = CultureInfo.InvariantCulture;
+            Lang.Instance.SetLanguage(Lang.DefaultLang);
+        }
+    }
+
+    private static string Row(GameDriver game, string row) =>
+        UiUtils.CalcGamePlayStatistics(game.World).Single(pair => pair.Key == row).Value;
+
+    private static int Count(GameDriver game, string row) => int.Parse(Row(game, row), CultureInfo.InvariantCulture);
 }

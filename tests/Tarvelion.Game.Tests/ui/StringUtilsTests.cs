@@ -29,6 +29,43 @@ public sealed class StringUtilsTests
     public void Seconds_round_up_and_carry(float seconds, string text) =>
         Assert.Equal(text, StringUtils.SecondsToString(seconds));
 
+    // The decimal mark of counts, values and texts follows the language the player chose, not the culture of the system
+    // the game runs on; seconds keep the point in every language.
+    [Theory]
+    [InlineData("en", "de-DE", "1.6k", "5.25", "2.5", "7.5/min")]
+    [InlineData("es", "en-US", "1,6k", "5.25", "2,5", "7,5/min")]
+    [InlineData("ru", "en-US", "1,6k", "5.25", "2,5", "7,5/min")]
+    [InlineData("de", "", "1,6k", "5.25", "2,5", "7,5/min")]
+    public void Decimals_are_written_as_the_language_writes_them(
+        string language,
+        string system,
+        string count,
+        string seconds,
+        string tenths,
+        string rate
+    )
+    {
+        CultureInfo.CurrentCulture = CultureInfo.GetCultureInfo(system);
+        Lang.Instance = new Lang(new Dictionary<string, string> { ["Rate"] = "{0}/min" }, language);
+        try
+        {
+            Assert.Equal(
+                (count, seconds, tenths, rate),
+                (
+                    StringUtils.CountToString(1_550),
+                    StringUtils.SecondsToString(5.25f),
+                    ParamLines.ToTenths(2.5f),
+                    "Rate".Lang(7.5f)
+                )
+            );
+        }
+        finally
+        {
+            CultureInfo.CurrentCulture = CultureInfo.InvariantCulture;
+            LangCsv.CreateLang(Lang.DefaultLang);
+        }
+    }
+
     [Theory]
     [InlineData(1.25f, true, "8 (<color=green>+25%</color>)")]
     [InlineData(1.25f, false, "8 (<color=red>+25%</color>)")]

@@ -1,5 +1,3 @@
-using System.Globalization;
-
 namespace Core.Config;
 
 /// <summary>The parameter lines that several families of entity record show alike.</summary>
@@ -41,5 +39,5 @@ internal static class ParamLines
             lines.AddLine("EntityParam.DamageToBuilding", StringUtils.GetPercentModifier(parameters.BuildingDamageMul));
     }
 
-    public static string ToTenths(float value) => value.ToString("0.#", CultureInfo.InvariantCulture);
+    public static string ToTenths(float value) => StringUtils.Number(value, "0.#");
 }

@@ -84,9 +84,16 @@ public sealed partial class World : WorldBase
         return this;
     }
 
-    /// <summary>For tools and tests to look into a system. The game's own parts talk through commands.</summary>
+    /// <summary>The world's first system of the type, or none.</summary>
+    /// <remarks>A plain loop: the interface asks for systems in every frame, and a query would be garbage each time.</remarks>
     public T? GetSystem<T>()
-        where T : SystemBase => AllSystems.OfType<T>().FirstOrDefault();
+        where T : SystemBase
+    {
+        foreach (var system in AllSystems)
+            if (system is T wanted)
+                return wanted;
+        return null;
+    }
 
     public void SetTickCounter(TickCounterBase tickCounter) => _tickCounter = tickCounter;
 

@@ -13,7 +13,7 @@ public sealed class ListParams
 
     public void Add(string dsc, int value) => Add(dsc, value.ToString());
 
-    public void Add(string dsc, float value) => Add(dsc, value.ToString("0.##"));
+    public void Add(string dsc, float value) => Add(dsc, value.ToString("0.##", LangUtils.Culture));
 
     public void Clear() => Params.Clear();
 }

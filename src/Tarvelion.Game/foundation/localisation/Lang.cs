@@ -1,3 +1,4 @@
+using System.Globalization;
 using System.Text.RegularExpressions;
 
 namespace Common;
@@ -34,6 +35,22 @@ public sealed partial class Lang
     public string Language { get; private set; }
 
     public bool Ready => Language.Length > 0;
+
+    /// <summary>How dates and numbers are written in this language; the invariant way where the system knows no other.</summary>
+    public CultureInfo Culture
+    {
+        get
+        {
+            try
+            {
+                return CultureInfo.GetCultureInfo(Language);
+            }
+            catch (CultureNotFoundException)
+            {
+                return CultureInfo.InvariantCulture;
+            }
+        }
+    }
 
     /// <summary>A missing key logs an error and gives the empty text.</summary>
     public string this[string key]
@@ -76,7 +93,7 @@ public sealed partial class Lang
         var text = this[key];
         try
         {
-            return string.Format(text, args);
+            return string.Format(Culture, text, args);
         }
         catch (FormatException)
         {

@@ -9,21 +9,8 @@ public static class LangUtils
 
     public static string Lang(this string key) => Current[key];
 
-    /// <summary>How dates are written in the current language; the invariant way where the system knows no other.</summary>
-    public static CultureInfo Culture
-    {
-        get
-        {
-            try
-            {
-                return CultureInfo.GetCultureInfo(Current.Language);
-            }
-            catch (CultureNotFoundException)
-            {
-                return CultureInfo.InvariantCulture;
-            }
-        }
-    }
+    /// <summary>How dates and numbers are written in the current language; the invariant way before one is set.</summary>
+    public static CultureInfo Culture => Common.Lang.Instance?.Culture ?? CultureInfo.InvariantCulture;
 
     public static string Lang(this string key, params ReadOnlySpan<object?> args) => Current.Format(key, args);
 

@@ -213,21 +213,25 @@ public static class SaveExportUtils
     /// What the import list shows of a file: only the start of the file, where a save has its header and picture, and
     /// nothing of a file too large. A file that does not begin like a save is listed too, as damaged and with its file
     /// time, so that the player learns it is refused; one that the system would not let be read is listed as such, as
-    /// the list of saves lists it, for it may be a good save that another program holds for the moment.
+    /// the list of saves lists it, for it may be a good save that another program holds for the moment. A file gone
+    /// since the folder was listed gives null and leaves the list.
     /// </summary>
-    public static SaveGameHeader ReadListed(string path)
+    public static SaveGameHeader? ReadListed(string path)
     {
         if (FileUtils.ReadHeaderOnly(path, out var refused) is { Damaged: false } header)
         {
             header.NotCompatible = !GameUtils.CheckCompatible(header.AppVersion);
             return header;
         }
+        var file = new FileInfo(path);
+        if (!file.Exists)
+            return null;
         return new SaveGameHeader
         {
             FileName = path,
             Damaged = !refused,
             NotRead = refused,
-            UnixTimeUtc = new DateTimeOffset(File.GetLastWriteTimeUtc(path)).ToUnixTimeSeconds(),
+            UnixTimeUtc = FileUtils.WrittenAt(file),
         };
     }
 

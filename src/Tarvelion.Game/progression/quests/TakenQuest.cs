@@ -20,7 +20,14 @@ public sealed class TakenQuest(World world, ConfigQuests.OneQuest config, QuestC
     public QuestStatus Status => Context.Status;
     public bool IsOnlyDialog => config.IsOnlyDialog;
 
-    public string? AboutResearch => _conditionFinish.Select(line => line.AboutResearch).FirstOrDefault(HasText);
+    /// <summary>
+    /// The first research named by a finish condition that is not yet done: a done research is a step behind the
+    /// player, so the task shows what is still to do instead.
+    /// </summary>
+    public string? AboutResearch =>
+        _conditionFinish
+            .Select(line => line.AboutResearch)
+            .FirstOrDefault(sid => HasText(sid) && !world.ConfigGame.Research.IsResearchDone(sid));
     public string? AboutBuilding => _conditionFinish.Select(line => line.AboutBuilding).FirstOrDefault(HasText);
     public ResourceType AboutResource =>
         _conditionFinish.Select(line => line.AboutResource).FirstOrDefault(type => type != ResourceType.None);

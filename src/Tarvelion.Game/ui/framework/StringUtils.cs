@@ -14,12 +14,12 @@ public static class StringUtils
     public static string CountToString(double count) =>
         count switch
         {
-            < 100 => WithoutNegativeZero($"{count:0.#}"),
-            < 1_000 => $"{count:0}",
-            < 10_000 => $"{count / 1_000:0.#}k",
-            < 1_000_000 => $"{count / 1_000:0}k",
-            < 10_000_000 => $"{count / 1_000_000:0.#}M",
-            _ => $"{count / 1_000_000:0}M",
+            < 100 => WithoutNegativeZero(Number(count, "0.#")),
+            < 1_000 => Number(count, "0"),
+            < 10_000 => Number(count / 1_000, "0.#") + "k",
+            < 1_000_000 => Number(count / 1_000, "0") + "k",
+            < 10_000_000 => Number(count / 1_000_000, "0.#") + "M",
+            _ => Number(count / 1_000_000, "0") + "M",
         };
 
     public static string CountToStringWithSign(double count) =>
@@ -29,7 +29,7 @@ public static class StringUtils
         amount switch
         {
             < 10_000 => LangUtils.Lang("Pieces", amount),
-            < 100_000 => $"{amount / 1_000.0:0.#}k",
+            < 100_000 => Number(amount / 1_000.0, "0.#") + "k",
             _ => CountToString((double)amount),
         };
 
@@ -55,6 +55,7 @@ public static class StringUtils
             seconds >= 9.95f ? "0"
             : secondDecimalIsZero ? "0.0"
             : "0.00";
+        // Seconds keep the point in every language, as the game has always written them.
         return seconds.ToString(pattern, CultureInfo.InvariantCulture);
     }
 
@@ -113,6 +114,12 @@ public static class StringUtils
             length--;
         return text[..length];
     }
+
+    /// <summary>A number with the decimal mark of the player's language, whatever the system's own culture.</summary>
+    public static string Number(double value, string pattern) => value.ToString(pattern, LangUtils.Culture);
+
+    /// <inheritdoc cref="Number(double, string)"/>
+    public static string Number(float value, string pattern) => value.ToString(pattern, LangUtils.Culture);
 
     private static string Plain(int value) => value.ToString(CultureInfo.InvariantCulture);
 

@@ -160,6 +160,31 @@ public sealed class SaveFilesTests : MenuTest
         Assert.Contains(list.Texts(), text => text.StartsWith("Time played: ", StringComparison.Ordinal));
     }
 
+    /// <summary>
+    /// A file that goes between the listing of the folder and its reading leaves the import list, where it once came
+    /// back as damaged and dated by the system's time of no file at all; one that stays is dated by its file.
+    /// </summary>
+    [Fact]
+    public void A_file_gone_from_the_export_folder_before_it_is_read_leaves_the_import_list()
+    {
+        Directory.CreateDirectory(SaveExportUtils.GetExportFolder());
+        var written = new DateTime(2025, 6, 1, 12, 0, 0, DateTimeKind.Utc);
+        foreach (var name in (string[])["gone", "notes"])
+        {
+            File.WriteAllText(Exported(name), "Just some text, not a game at all.");
+            File.SetLastWriteTimeUtc(Exported(name), written);
+        }
+
+        var listed = SaveExportUtils.ListExportFiles();
+        File.Delete(Exported("gone"));
+
+        Assert.Contains(Exported("gone"), listed);
+        Assert.Null(SaveExportUtils.ReadListed(Exported("gone")));
+        var kept = SaveExportUtils.ReadListed(Exported("notes"));
+        Assert.Equal((true, new DateTimeOffset(written).ToUnixTimeSeconds()), (kept?.Damaged, kept?.UnixTimeUtc));
+        Assert.Empty(Game.Errors);
+    }
+
     [Fact]
     public void A_file_held_by_another_program_is_listed_for_import_as_not_readable_now_and_imports_once_let_go()
     {

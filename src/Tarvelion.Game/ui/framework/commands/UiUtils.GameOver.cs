@@ -55,11 +55,11 @@ public static partial class UiUtils
         return
         [
             ("WinGameOver.Time", TimeUtils.SecondsToString(world.PlayedTime)),
-            ("WinGameOver.NewLands", $"{game.Map.GetOpenedArea():F3} {km}²"),
+            ("WinGameOver.NewLands", $"{StringUtils.Number(game.Map.GetOpenedArea(), "0.000")} {km}²"),
             ("WinGameOver.NewMines", $"{statistics.GetDiscoveredMine()}"),
             ("WinGameOver.BuildingsBuilt", $"{built.Others}"),
             ("WinGameOver.BuildingsLost", $"{lost.Others}"),
-            ("WinGameOver.BeltsLength", $"{belts * KilometresPerBelt:F3} {km}"),
+            ("WinGameOver.BeltsLength", $"{StringUtils.Number(belts * KilometresPerBelt, "0.000")} {km}"),
             ("WinGameOver.MonstersKills", $"{statistics.GetKillEnemyCount()}"),
             ("WinGameOver.ShootsDo", $"{statistics.GetShootCount()}"),
             ("WinGameOver.DroidsLost", $"{lost.Droids}"),

@@ -1,5 +1,3 @@
-using System.Globalization;
-
 namespace Ui.Windows;
 
 /// <summary>The pause menu.</summary>
@@ -105,7 +103,7 @@ public sealed class WinSettings : WinBase, IWinGamePause, IWinBlockHotkeys
     }
 
     private void WriteSpeed(float speed) =>
-        GameSpeedText.Text = $"{"Button.GameSpeed".Lang()}: x{speed.ToString("0.##", CultureInfo.InvariantCulture)}";
+        GameSpeedText.Text = $"{"Button.GameSpeed".Lang()}: x{StringUtils.Number(speed, "0.##")}";
 
     private void Refresh()
     {

@@ -93,7 +93,7 @@ public sealed class WinPuzzleWatch : WinBase
             2 => BtnSpeed2,
             _ => BtnSpeed4,
         };
-        face.Get<Label>()!.Text = $"×{_lastSpeed.ToString("0.##", CultureInfo.InvariantCulture)}";
+        face.Get<Label>()!.Text = $"×{StringUtils.Number(_lastSpeed, "0.##")}";
     }
 
     /// <summary>The running tasks, each with its count where its finish condition counts.</summary>

@@ -3,15 +3,16 @@ namespace QuestsEngine.Effects;
 /// <summary>Restores the target that was kept under a key.</summary>
 public class EffectLoadTarget(string questParamKey) : QuestComponentBase
 {
+    /// <summary>The kept text last read and its numbers: as a condition the line is asked in every step.</summary>
+    private (string? Text, int[]? Numbers) _read;
+
     protected virtual bool SkipWarnings => false;
 
     public override bool ChoosesTarget => true;
 
     public override bool IsDone(QuestEffectData quest, WorldBase world)
     {
-        if (
-            CsvParser.StringToArrayInt(world.ConfigGame.Quests.GetQuestsData(questParamKey)) is not [var id, .. var box]
-        )
+        if (Read(world.ConfigGame.Quests.GetQuestsData(questParamKey)) is not [var id, ..] numbers)
         {
             if (!SkipWarnings)
                 Warn(quest, $"Error load questParamKey={questParamKey}, value is empty");
@@ -22,8 +23,15 @@ public class EffectLoadTarget(string questParamKey) : QuestComponentBase
             quest.SetTargetEntityWithTargetZone(entity);
         else if (id != 0 && !SkipWarnings)
             Warn(quest, $"Not found entityId={id} as questParamKey={questParamKey}");
-        if (box is [var x, var y, var width, var height, ..])
+        if (numbers is [_, var x, var y, var width, var height, ..])
             quest.SetOnlyTargetZone(new IntRect(x, y, width, height));
         return true;
+    }
+
+    private int[]? Read(string? text)
+    {
+        if (text != _read.Text)
+            _read = (text, CsvParser.StringToArrayInt(text));
+        return _read.Numbers;
     }
 }

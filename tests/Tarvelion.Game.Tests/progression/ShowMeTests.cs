@@ -1,0 +1,86 @@
+using Tarvelion.Testing;
+
+namespace Tarvelion.Game.Tests.Progression;
+
+public sealed class ShowMeTests
+{
+    /// <summary>
+    /// Tasks that ask for a research and then a deed. "Show me" opens the research while it is still to do; once it
+    /// is done the task shows the deed instead: the page of what to build or make (an entity sid or a resource), or,
+    /// where no page is named, the thing the task is about on the map. A task that picks up what an earlier one kept
+    /// has that one done first.
+    /// </summary>
+    [Fact]
+    public void Show_me_opens_a_tasks_research_until_it_is_done_and_then_shows_the_deed()
+    {
+        (string Mode, string Task, string Research, string? Page, string? Before)[] cases =
+        [
+            ("rescue", "rescue_sprinkler1", "goo.control", "turret.sprinkler", null),
+            ("swamp", "swamp_oxygen1", "electrolysis", nameof(ResourceType.Oxygen), null),
+            ("stopover", "stopover_scarer1", "scarer", null, null),
+            ("stopover", "stopover_synthesis1", "synthesis", null, "stopover_base1"),
+            ("shuttle", "shuttle_port1", "spaceport", "spaceport", null),
+            ("shuttle", "shuttle_defend1", "rail.guns", "turret.rail", null),
+            ("shuttle", "shuttle_shuttle1", "shuttle", "spaceport.shuttle", null),
+        ];
+        using var game = GameDriver.Launch();
+        foreach (var (mode, task, research, page, before) in cases)
+        {
+            game.StartGame(mode, seed: 5);
+            game.RunUntil(() => game.ConfigGame.CutSceneData is null, 1.Minutes());
+            if (before is not null)
+            {
+                game.Do(new CmdQuestSetStatus(before, QuestStatus.Started));
+                game.ReadOnUntil(() => !Share.Windows.IsOpened<WinDialog>(), 1.Minutes());
+                game.Do(new CmdQuestSetStatus(before, QuestStatus.Closed));
+            }
+            game.Do(new CmdQuestSetStatus(task, QuestStatus.Started));
+            game.ReadOnUntil(() => !Share.Windows.IsOpened<WinDialog>(), 1.Minutes());
+            game.Run(1.Seconds());
+
+            ShowMe(game, task);
+            Assert.True(Share.Windows.IsOpened<WinResearchInfo>(), $"{task}: the research window");
+            Assert.Equal(EntityUtils.GetResearchName(research), game.Window<WinResearchInfo>().ResearchName.Text);
+            CloseInfoWindows(game);
+
+            game.Do(new CmdResearchDone(research));
+            game.ReadOnUntil(() => !Share.Windows.IsOpened<WinDialog>(), 1.Minutes());
+            CloseInfoWindows(game);
+            Assert.Equal(QuestStatus.Started, game.ConfigGame.Quests.GetQuestStatus(task));
+
+            ShowMe(game, task);
+            Assert.False(Share.Windows.IsOpened<WinResearchInfo>(), $"{task}: no research window once it is done");
+            if (page is not null)
+            {
+                var title = Enum.TryParse<ResourceType>(page, out var resource)
+                    ? EntityUtils.GetResourceName(resource)
+                    : EntityUtils.GetEntityTitle(page);
+                Assert.True(Share.Windows.IsOpened<WinResourceInfo>(), $"{task}: the page of {page}");
+                Assert.Equal(title, game.Window<WinResourceInfo>().HeaderText.Text);
+            }
+            else
+            {
+                var taken = game.World.GetSystem<SystemQuests>()!.TakenQuests.First(quest => quest.Sid == task);
+                var place = taken.TargetZone?.Center ?? (taken.LiveTarget as EntityBase)?.Position;
+                Assert.True(place is not null, $"{task}: a place on the map");
+                Assert.True(game.ConfigGame.VisibleRect.Contains(place.Value), $"{task}: {place} in view");
+            }
+            CloseInfoWindows(game);
+        }
+    }
+
+    private static void ShowMe(GameDriver game, string task)
+    {
+        game.Post(new CmdCameraToQuest(task));
+        game.Run(3.Seconds());
+    }
+
+    private static void CloseInfoWindows(GameDriver game)
+    {
+        while (Share.Windows.IsOpened<WinResearchInfo>() || Share.Windows.IsOpened<WinResourceInfo>())
+        {
+            game.Input.Press(KeyCode.Escape);
+            game.Run(0.3.Seconds());
+        }
+    }
+}
