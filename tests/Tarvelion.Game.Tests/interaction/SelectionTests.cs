@@ -261,6 +261,55 @@ public sealed class SelectionTests : PlayScenario
         return reach.ConvertAll(OnScreen);
     }
 
+    /// <summary>A game standing still hands the row over as soon, so the row is never left dead.</summary>
+    [Theory]
+    [InlineData(false)]
+    [InlineData(true)]
+    public void The_row_of_a_belt_made_a_splitter_takes_no_clicks_until_the_splitter_stands(bool paused)
+    {
+        Research("splitters");
+        var belt = Player.Plan("belt", Cell(0, 0));
+        Game.Run(1.Seconds());
+        if (paused)
+        {
+            Game.Do(new CmdGamePause(GamePause.Player, setPause: true));
+            Assert.True(Session.GamePaused);
+        }
+        var build = PlaceOf(SelectedEntityAction.Build);
+
+        // The player chooses the splitter and goes on clicking where Build was, until the splitter's row is there.
+        ClickInOneFrame(PlaceOf(SelectedEntityAction.BuildSplitter));
+        var clicks = 0;
+        for (; Offers(SelectedEntityAction.BuildSplitter) && clicks < 100; clicks++)
+            ClickInOneFrame(build);
+        Game.Run(1.Seconds());
+
+        Assert.InRange(clicks, 2, 99);
+        var splitter = Assert.Single(Game.All<EntitySplitter>());
+        Assert.Equal(EntityStatus.Planned, splitter.Status);
+        Assert.Equal([splitter], Player.Selection);
+        Assert.Equal([splitter], Planned);
+        Assert.True(belt.IsRemoved);
+        Assert.DoesNotContain(Game.All<EntityBase>(), entity => entity.Status is EntityStatus.ConstructingEmpty);
+    }
+
+    private void ClickInOneFrame(Vec2 point) =>
+        Game.Input.Send(InputEvent.MouseMove(point), InputEvent.MouseDown(Mouse.Left), InputEvent.MouseUp(Mouse.Left));
+
+    private static bool Offers(SelectedEntityAction action) =>
+        Share
+            .Windows.GetWindow<WinGameButtons>()!
+            .AllInChildren<OneActionButton>()
+            .Exists(button => button.Action == action && button.Owner.IsActiveInScene);
+
+    private static Vec2 PlaceOf(SelectedEntityAction action) =>
+        Share
+            .Windows.GetWindow<WinGameButtons>()!
+            .AllInChildren<OneActionButton>()
+            .Single(button => button.Action == action && button.Owner.IsActiveInScene)
+            .Owner.Get<UiRect>()!
+            .WorldRect.Center;
+
     [Fact]
     public void A_map_mark_from_the_build_panel_stands_at_once_and_keeps_the_note_written_on_it()
     {

@@ -73,6 +73,34 @@ public sealed partial class SystemSelectEntity
     private bool IsArriving(List<EntityBase> selected) =>
         selected.Exists(entity => entity.IsRemoved && _currentPlan.IsEntityInPlan(entity));
 
+    /// <summary>
+    /// Whether the row on the screen may be behind the selection: from the step in which the entities to be selected
+    /// next are planned, through the step that selects them and while they do not stand in the world yet, until their
+    /// row has reached the screen. Meanwhile the row takes no clicks, or one meant for a building that is going would
+    /// reach the one that comes, by a button that now stands elsewhere.
+    /// </summary>
+    public bool IsActionPanelBehind
+    {
+        get
+        {
+            var posted = World.Commands;
+            return IsArriving(Selected.Entities)
+                || posted.GetPostedCommands<CmdUiSetActionButtons>().MoveNext()
+                || posted.GetPostedCommands<CmdSelectEntity>().MoveNext()
+                || PlansToSelect(posted.GetPostedCommands<CmdEntityPlanned>());
+        }
+    }
+
+    private static bool PlansToSelect(CommandEnumerator<CmdEntityPlanned> posted)
+    {
+        foreach (var command in posted)
+        {
+            if (command is { EntitiesAdd.Length: > 0 } && (command.SelectLast || command.SelectAll))
+                return true;
+        }
+        return false;
+    }
+
     private Act GetActionButtons()
     {
         var buttons = Act.None;

@@ -57,7 +57,7 @@ public sealed partial class WinGameButtons : WinBase
         NeedResourcesPanel?.OnResourceClick = OnNeedResourceClick;
         GlobalStorehousePanel?.Init(Game);
         GlobalStorehousePanel?.OnResourceClick = OnStorehouseClick;
-        ActionButtons.OnAction = action => DispatchCommand(new CmdSelectedEntityAction(action));
+        ActionButtons.OnAction = OnActionButton;
         ActionButtons.Init();
         DayNightPanel?.Init(world);
         DayNightPanel?.ClickAction = () => OpenWindow(WinType.WinDayNightSettings);
@@ -85,6 +85,13 @@ public sealed partial class WinGameButtons : WinBase
     {
         ResetPanels();
         base.Close();
+    }
+
+    /// <summary>A row that may still show what was selected before is left alone until the selection's own comes.</summary>
+    private void OnActionButton(SelectedEntityAction action)
+    {
+        if ((_world as World)?.GetSystem<SystemSelectEntity>() is not { IsActionPanelBehind: true })
+            DispatchCommand(new CmdSelectedEntityAction(action));
     }
 
     public void SetActionButtons(
