@@ -27,8 +27,19 @@ internal sealed class DueSchedule
     private const int WheelTicks = 512;
 
     private ulong[] _bits = new ulong[8];
-    private readonly int[][] _wheel = new int[WheelTicks][];
-    private readonly int[] _wheelCounts = new int[WheelTicks];
+
+    // The wheel's entries share one store, two numbers an entry: its place, and the next entry of the same tick (or
+    // -1). A tick's first entry is in _wheel. An array for each tick would grow to the most that tick ever held, which
+    // in a big factory it reaches only minutes after the load, so that those arrays would be made while the game runs
+    // and copied by its first collections. The one store is made room for an entry a place whenever the schedule starts
+    // again, as a load does; in a big factory it is then large enough to lie with the large objects, which the young
+    // collections never copy.
+    private readonly int[] _wheel = new int[WheelTicks];
+    private int[] _entries = new int[2 * 64];
+    private int _entriesUsed;
+
+    // The first entry free for reuse, or -1: those of a tick go back here once the tick has come.
+    private int _freeEntry = -1;
     private readonly List<(int Place, long Tick)> _later = [];
 
     // For each place, one more than the index of its entry in the list; 0 when it has none.
@@ -36,11 +47,7 @@ internal sealed class DueSchedule
     private long _laterFirst = Never;
     private long _now;
 
-    public DueSchedule()
-    {
-        for (var i = 0; i < WheelTicks; i++)
-            _wheel[i] = new int[4];
-    }
+    public DueSchedule() => Array.Fill(_wheel, -1);
 
     /// <summary>How many places wait for a tick beyond the wheel's reach.</summary>
     internal int WaitingLater => _later.Count;
@@ -60,7 +67,11 @@ internal sealed class DueSchedule
             foreach (var (place, _) in _later)
                 _laterEntry[place] = 0;
         }
-        Array.Clear(_wheelCounts);
+        Array.Fill(_wheel, -1);
+        if (_entries.Length < 2 * places)
+            _entries = new int[2 * places];
+        _entriesUsed = 0;
+        _freeEntry = -1;
         _later.Clear();
         _laterFirst = Never;
         _now = now;
@@ -114,10 +125,23 @@ internal sealed class DueSchedule
         {
             // Every entry in the slot is for this very tick: one for a tick a turn later went to the list.
             var slot = (int)(tick & (WheelTicks - 1));
-            var places = _wheel[slot];
-            for (var i = _wheelCounts[slot] - 1; i >= 0; i--)
-                _bits[places[i] >> 6] |= 1UL << places[i];
-            _wheelCounts[slot] = 0;
+            var entry = _wheel[slot];
+            if (entry < 0)
+                continue;
+
+            var entries = _entries;
+            while (true)
+            {
+                var place = entries[2 * entry];
+                _bits[place >> 6] |= 1UL << place;
+                var next = entries[(2 * entry) + 1];
+                if (next < 0)
+                    break;
+                entry = next;
+            }
+            entries[(2 * entry) + 1] = _freeEntry;
+            _freeEntry = _wheel[slot];
+            _wheel[slot] = -1;
         }
         _now = now;
 
@@ -204,18 +228,19 @@ internal sealed class DueSchedule
             return;
         }
 
-        // The slot's array is read rather than referred to in place: a reference into an array of arrays costs a call
-        // to the runtime at every schedule, which checks the type of what could be stored there.
-        var slot = (int)(tick & (WheelTicks - 1));
-        var places = _wheel[slot];
-        var count = _wheelCounts[slot];
-        if (count == places.Length)
+        var entry = _freeEntry;
+        if (entry >= 0)
+            _freeEntry = _entries[(2 * entry) + 1];
+        else
         {
-            Array.Resize(ref places, count * 2);
-            _wheel[slot] = places;
+            entry = _entriesUsed++;
+            if (2 * entry == _entries.Length)
+                Array.Resize(ref _entries, 2 * _entries.Length);
         }
-        places[count] = place;
-        _wheelCounts[slot] = count + 1;
+        var slot = (int)(tick & (WheelTicks - 1));
+        _entries[2 * entry] = place;
+        _entries[(2 * entry) + 1] = _wheel[slot];
+        _wheel[slot] = entry;
     }
 
     private void ForgetLater(int place)

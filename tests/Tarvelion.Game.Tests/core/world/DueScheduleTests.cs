@@ -41,8 +41,8 @@ public sealed class DueScheduleTests
     }
 
     /// <summary>
-    /// More places than a tick's room on the wheel holds at first, due at one near tick, all come due at it and not
-    /// before, and so do as many again at the same spot of the wheel a turn later, in the room that the first grew.
+    /// Many places due at one near tick all come due at it and not before, and so do as many again at the same spot of
+    /// the wheel a turn later, in the entries that the first gave back.
     /// </summary>
     [Fact]
     public void Many_places_due_at_one_tick_all_come_due_at_it()
@@ -63,6 +63,72 @@ public sealed class DueScheduleTests
             Assert.True(schedule.Advance(tick));
             Assert.Equal(Enumerable.Range(0, Places), Due(schedule, Places));
         }
+    }
+
+    /// <summary>
+    /// A big factory's places, piled on a few ticks and each due again some ticks after it came due, come due at their
+    /// ticks turn after turn of the wheel without the schedule taking new memory after it started again for them: the
+    /// game's first collections after a load would otherwise copy what the wheel grew in its first minutes.
+    /// </summary>
+    [Fact]
+    public void Places_come_due_on_the_wheel_without_new_memory_after_a_start()
+    {
+        const int Places = 3000;
+        RunPiledUp(600);
+        var (cameDue, allocated) = RunPiledUp(3 * 512);
+        Assert.Equal(0, allocated);
+        Assert.True(cameDue > 3 * Places, $"{cameDue} came due");
+
+        static (int CameDue, long Allocated) RunPiledUp(int ticks)
+        {
+            var schedule = new DueSchedule();
+            var due = new long[Places];
+            schedule.Reset(0, Places);
+            var before = GC.GetAllocatedBytesForCurrentThread();
+            for (var place = 0; place < Places; place++)
+                schedule.Schedule(place, due[place] = 1 + (place % 7 * 50));
+            var cameDue = 0;
+            for (long now = 1; now <= ticks; now++)
+            {
+                Assert.True(schedule.Advance(now));
+                for (var place = schedule.TakeLowestFrom(0, Places); place >= 0; )
+                {
+                    if (due[place] != now)
+                        Assert.Fail($"place {place} due at {due[place]} came at {now}");
+                    cameDue++;
+                    schedule.Schedule(place, due[place] = now + 1 + (place % 7 * 50));
+                    place = schedule.TakeLowestFrom(place + 1, Places);
+                }
+            }
+            return (cameDue, GC.GetAllocatedBytesForCurrentThread() - before);
+        }
+    }
+
+    /// <summary>
+    /// Places told of one near tick after another hold more entries on the wheel than there are places: each such tick
+    /// still finds them, and once those ticks are past the entries serve the next ticks told.
+    /// </summary>
+    [Fact]
+    public void Places_told_of_many_near_ticks_are_found_at_each_and_at_the_next()
+    {
+        const int Places = 4;
+        var schedule = new DueSchedule();
+        schedule.Reset(0, Places);
+        for (long tick = 1; tick <= 300; tick++)
+        for (var place = 0; place < Places; place++)
+            schedule.Schedule(place, tick);
+
+        for (long now = 1; now <= 300; now++)
+        {
+            Assert.True(schedule.Advance(now));
+            Assert.Equal([0, 1, 2, 3], Due(schedule, Places));
+        }
+        Assert.True(schedule.Advance(700));
+        Assert.Empty(Due(schedule, Places));
+        for (var place = 0; place < Places; place++)
+            schedule.Schedule(place, 705 + place);
+        Assert.True(schedule.Advance(706));
+        Assert.Equal([0, 1], Due(schedule, Places));
     }
 
     private static List<int> Due(DueSchedule schedule, int places)
