@@ -96,6 +96,16 @@ public sealed partial class UiLinks : Component
     }
 
     /// <summary>Offers a key to the open windows from the front to the back, until one uses it.</summary>
+    /// <summary>
+    /// Whether an open window keeps the game's keys. It says so at once, while the keys themselves are switched off a
+    /// few steps later, through the world.
+    /// </summary>
+    public bool KeepsGameKeys()
+    {
+        CollectOpened(_tmpListWindows);
+        return _tmpListWindows.Exists(window => window.KeepsGameKeys);
+    }
+
     public bool SendHotkey(WinHotkeys hotkey)
     {
         CollectOpened(_tmpListWindows);
