@@ -95,7 +95,6 @@ public sealed partial class UiLinks : Component
         result.RemoveAll(static window => window.AboutEntity == null);
     }
 
-    /// <summary>Offers a key to the open windows from the front to the back, until one uses it.</summary>
     /// <summary>
     /// Whether an open window keeps the game's keys. It says so at once, while the keys themselves are switched off a
     /// few steps later, through the world.
@@ -106,6 +105,7 @@ public sealed partial class UiLinks : Component
         return _tmpListWindows.Exists(window => window.KeepsGameKeys);
     }
 
+    /// <summary>Offers a key to the open windows from the front to the back, until one uses it.</summary>
     public bool SendHotkey(WinHotkeys hotkey)
     {
         CollectOpened(_tmpListWindows);
