@@ -50,20 +50,20 @@ public sealed partial class SystemHotkeys
     /// A key that acts on the selection or on the plan, which a click may be about to change: it acts on what the
     /// click picks, waiting for it when it is still on its way.
     /// </summary>
-    private void AddSelectionHotkey(Key type, Action handler) => AddPressedSelectionHotkey(type, _ => handler);
+    private void AddSelectionHotkey(Key type, Action handler) => AddPressedSelectionHotkey(type, () => handler);
 
     /// <summary>
     /// A selection key that plans under the pointer takes the cell as the key goes down, so that one waiting for a
     /// click plans where the player aimed rather than where the pointer has moved on to; null when unaimed.
     /// </summary>
-    private void AddAimedSelectionHotkey(Key type, Action<Vec2?> handler) => AddPressedSelectionHotkey(type, _ =>
+    private void AddAimedSelectionHotkey(Key type, Action<Vec2?> handler) => AddPressedSelectionHotkey(type, () =>
         {
             Vec2? cell = PointerUnaimed ? null : MouseWorldPositionToCellCenter;
             return () => handler(cell);
         });
 
     /// <param name="onPress">What the key is to do, worked out as it goes down.</param>
-    private void AddPressedSelectionHotkey(Key type, Func<KeyPress, Action> onPress)
+    private void AddPressedSelectionHotkey(Key type, Func<Action> onPress)
     {
         foreach (var (key, modifiers) in GetBindings(type))
         {
@@ -71,7 +71,7 @@ public sealed partial class SystemHotkeys
             _hotkeysManager?.AddListenerKeyDown(
                 key,
                 modifiers,
-                () => WhenSelectionSettled(onPress(press), press),
+                () => WhenSelectionSettled(onPress(), press),
                 press.Priority,
                 Grp
             );
