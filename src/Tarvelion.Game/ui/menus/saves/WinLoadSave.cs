@@ -571,8 +571,14 @@ public sealed class WinLoadSave : MenuWindow
     {
         if (Deletable is not { FileName: { } fileName } deleted)
             return;
+        var own = IsOwnSave(deleted);
         if (SaveGameUtils.DeleteSave(fileName, deleted.SaveName, deleteAtServer: !deleted.IsAutoSave))
+        {
+            // A map kept only in that file now lives in the editor alone, and leaving must say so.
+            if (own && _world is World world)
+                world.NoteSaveGone();
             ShowList(_lastSavedList.FindAll(save => save.FileName != fileName));
+        }
         else
             OpenAlert("LoadSave.DeleteFailed".Lang(RichText.Escape(LineName(deleted))));
     }
