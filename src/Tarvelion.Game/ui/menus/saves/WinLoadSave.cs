@@ -314,7 +314,7 @@ public sealed class WinLoadSave : MenuWindow
         if (imported is null)
         {
             // A file gone since the folder was read leaves the list, as it would at a new reading of the folder.
-            if (file.FileName is { } path && SaveExportUtils.ReadListed(path) is null)
+            if (file.FileName is { } path && !System.IO.Path.Exists(path))
                 ShowLines(_lastSavedList.FindAll(listed => listed.FileName != path));
             if (errorLangKey is not null)
                 OpenAlert(errorLangKey.Lang());
