@@ -296,7 +296,7 @@ public sealed class CloudSaveTests : OnlineTest
             Game.Click<WinLoadSave>("tarvelion_save1");
             Game.Click<WinLoadSave>("Delete");
             Assert.Contains(Game.Window<WinQuestion>().Texts(), text =>
-                text.Contains("a copy of it in the cloud is kept", StringComparison.Ordinal)
+                text.Contains("any copy of it in the cloud is kept", StringComparison.Ordinal)
             );
             Game.Click<WinQuestion>("Delete");
             Game.Run(1.Seconds());

@@ -205,6 +205,16 @@ public sealed class SaveFilesTests : MenuTest
 
         Assert.DoesNotContain(Lines(list), line => line.Header.FileName == Exported("Gone"));
         Assert.Single(Lines(list), line => line.Header.FileName == Exported("Kept"));
+        Assert.False(list.NoImportsContainer.Active);
+
+        // The last file gone leaves the list saying that there is nothing to import, as a new reading would.
+        Game.Click(Lines(list).Single());
+        File.Delete(Exported("Kept"));
+        Game.Click<WinLoadSave>("Import");
+        Game.Click<WinQuestion>("OK");
+        Game.Settle();
+        Assert.Empty(Lines(list));
+        Assert.True(list.NoImportsContainer.Active);
         Assert.Equal(saved, FileUtils.GetSavedFileNames().Count);
         Assert.Empty(Game.Errors);
     }

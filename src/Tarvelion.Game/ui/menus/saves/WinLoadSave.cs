@@ -315,7 +315,11 @@ public sealed class WinLoadSave : MenuWindow
         {
             // A file gone since the folder was read leaves the list, as it would at a new reading of the folder.
             if (file.FileName is { } path && !System.IO.Path.Exists(path))
-                ShowLines(_lastSavedList.FindAll(listed => listed.FileName != path));
+            {
+                var left = _lastSavedList.FindAll(listed => listed.FileName != path);
+                NoImportsContainer.Active = left.Count == 0;
+                ShowLines(left);
+            }
             if (errorLangKey is not null)
                 OpenAlert(errorLangKey.Lang());
             return;
