@@ -228,12 +228,24 @@ public sealed class WinLoadSave : MenuWindow
     {
         if (Deletable is { } save)
             this.Confirm(
-                "LoadSave.AscDelete".Lang(RichText.Escape(LineName(save))),
+                (KeepsCloudCopy(save) ? "LoadSave.AskDeleteNotRead" : "LoadSave.AscDelete").Lang(
+                    RichText.Escape(LineName(save))
+                ),
                 DeleteSelected,
                 "LoadSave.Button.Delete",
                 "Cancel"
             );
     }
+
+    /// <summary>
+    /// Whether deleting the save leaves its copy at the service: the service keeps a copy by the save's name, and a
+    /// file that could not be read has told none, so the copy stays rather than that another game's is guessed at. The
+    /// quick save and the auto-saves have no copy there.
+    /// </summary>
+    private static bool KeepsCloudCopy(SaveGameHeader save) =>
+        save is { NotRead: true, FileName: { } file }
+        && FileUtils.SlotSaveName(file) is null
+        && Share.Server is not null;
 
     /// <summary>The save button exports the running game; the load button lists the files to import, and back.</summary>
     public void OnClickUploadDownloadFile()
@@ -301,6 +313,13 @@ public sealed class WinLoadSave : MenuWindow
         var imported = SaveExportUtils.Import(file.FileName ?? "", _allSaves, out var errorLangKey);
         if (imported is null)
         {
+            // A file gone since the folder was read leaves the list, as it would at a new reading of the folder.
+            if (file.FileName is { } path && !System.IO.Path.Exists(path))
+            {
+                var left = _lastSavedList.FindAll(listed => listed.FileName != path);
+                NoImportsContainer.Active = left.Count == 0;
+                ShowLines(left);
+            }
             if (errorLangKey is not null)
                 OpenAlert(errorLangKey.Lang());
             return;
