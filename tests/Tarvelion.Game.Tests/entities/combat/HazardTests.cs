@@ -52,7 +52,9 @@ public sealed class HazardTests : Battlefield
         Game.RunUntil(() => loaded.IsRemoved);
 
         AssertGaps([impact.Value, .. blasts], 2);
-        Assert.DoesNotContain(Game.All<EntityBase>(), entity => entity.EntityId == buried.EntityId && !entity.IsDestroyed);
+        Assert.DoesNotContain(Game.All<EntityBase>(), entity =>
+            entity.EntityId == buried.EntityId && !entity.IsDestroyed
+        );
     }
 
     [Fact]
