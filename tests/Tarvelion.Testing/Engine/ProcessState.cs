@@ -73,6 +73,7 @@ public sealed class ProcessState
                 left.Add($"the game left running failed as it was ended: {exception.Message}");
             }
         }
+        // The engine's own state as at the start of the process: the settings, the clocks, the input, the scene.
         FrameLoop.Reset();
 
         if (Directory.Exists(OutsideFolder))
