@@ -103,20 +103,16 @@ public sealed class TakeTurnsFramework(IMessageSink messageSink) : XunitTestFram
     private sealed class ProcessStateBus(IMessageBus bus) : IMessageBus
     {
         private ProcessState? _state;
-        private bool _leavesGameRunning;
 
         public bool QueueMessage(IMessageSinkMessage message)
         {
-            if (message is ITestStarting starting)
-            {
+            if (message is ITestStarting)
                 _state = ProcessState.Take();
-                _leavesGameRunning = Says(starting.TestMethod.Method) || Says(starting.TestClass.Class);
-            }
             else if (message is ITestResultMessage result && _state != null)
             {
                 var left = _state.Restore();
                 _state = null;
-                if (left.Count > 0 && !_leavesGameRunning && message is ITestPassed passed)
+                if (left.Count > 0 && message is ITestPassed passed)
                     message = new TestFailed(
                         passed.Test,
                         passed.ExecutionTime,
@@ -129,10 +125,5 @@ public sealed class TakeTurnsFramework(IMessageSink messageSink) : XunitTestFram
 
         /// <summary>The bus is the assembly runner's, which disposes it.</summary>
         public void Dispose() { }
-
-        private static bool Says(IMethodInfo method) =>
-            method.GetCustomAttributes(typeof(LeavesGameRunningAttribute)).Any();
-
-        private static bool Says(ITypeInfo type) => type.GetCustomAttributes(typeof(LeavesGameRunningAttribute)).Any();
     }
 }
