@@ -277,17 +277,54 @@ public sealed class CloudSaveTests : OnlineTest
         Assert.Single(Service.RequestsTo(ServerUtils.ApiPath), request => request["act"] == "deleteFile");
     }
 
-    [Theory]
-    [InlineData(true)] // held as the folder is read: listed by its file only, its name unknown
-    [InlineData(false)] // listed whole, then held when its newer copy comes in
-    public void A_save_held_by_another_program_keeps_its_slot_and_its_cloud_copy_is_fetched_once_it_is_let_go(
-        bool heldWhenListed
-    )
+    /// <summary>
+    /// A save held as the list was read is known by its file only: its copy at the service, kept by name, cannot go
+    /// with it. Keeping that copy is the safe side, as a guess could take another game away; the player is told before.
+    /// </summary>
+    [Fact]
+    public void Deleting_a_save_held_as_the_list_was_read_keeps_its_cloud_copy_and_says_so_first()
     {
         Write("tarvelion_save1", "Held", 100);
         var file = FileUtils.GetFullSaveFilename("tarvelion_save1");
+        _cloud = [Cloud("Held", 100)];
+        SignIn();
+        Await(() => Share.Server is { Initialized: true });
+        using (new FileStream(file, FileMode.Open, FileAccess.ReadWrite, FileShare.None))
+        {
+            var list = Game.Open<WinLoadSave>(WinType.WinSaveLoad);
+            Game.RunUntil(() => list.Texts().Contains("tarvelion_save1"), 5.Seconds());
+            Game.Click<WinLoadSave>("tarvelion_save1");
+            Game.Click<WinLoadSave>("Delete");
+            Assert.Contains(Game.Window<WinQuestion>().Texts(), text =>
+                text.Contains("any copy of it in the cloud is kept", StringComparison.Ordinal)
+            );
+            Game.Click<WinQuestion>("Delete");
+            Game.Run(1.Seconds());
+        }
+
+        Assert.DoesNotContain(Service.RequestsTo(ServerUtils.ApiPath), request => request["act"] == "deleteFile");
+        // Where the system lets a held file go, as this one does, the copy comes back at the next sign-in.
+        Assert.False(File.Exists(file));
+        Share.Server!.OnAppStart(forceUpdateUser: true);
+        Assert.Single(ListSaves(), save => save.SaveName == "Held");
+        Assert.Empty(Game.Errors);
+    }
+
+    [Theory]
+    [InlineData("tarvelion_save1", true)] // held as the folder is read: listed by its file only, its name unknown
+    [InlineData("tarvelion_save1", false)] // listed whole, then held when its newer copy comes in
+    [InlineData("tarvelion_autosave1", true)] // never read, but its slot gives every save there one name
+    public void A_save_held_by_another_program_keeps_its_slot_and_its_cloud_copy_is_fetched_once_it_is_let_go(
+        string slot,
+        bool heldWhenListed
+    )
+    {
+        var auto = slot.StartsWith(FileUtils.AutoSaveFilePrefix, StringComparison.Ordinal);
+        var name = auto ? DeviceConfig.AutoSavePrefix + "1" : "Held";
+        Write(slot, name, 100);
+        var file = FileUtils.GetFullSaveFilename(slot);
         var kept = File.ReadAllBytes(file);
-        _cloud = [Cloud("Held", 200), Cloud("Other", 50)];
+        _cloud = [Cloud(name, 200), Cloud("Other", 50)];
         if (!heldWhenListed)
             SaveGameUtils.GetListSavedGames(_ => { });
         Game.Run(1.Seconds());
@@ -297,20 +334,30 @@ public sealed class CloudSaveTests : OnlineTest
             SignIn();
             var saves = ListSaves();
             Assert.Single(saves, save => save.FileName == file);
-            // A file never read may hold any game, and keeps every download waiting; one read before, only its own.
-            Assert.Equal(heldWhenListed ? 1 : 2, FileUtils.GetSavedFileNames().Count);
-            Assert.Equal(!heldWhenListed, saves.Exists(save => save.SaveName == "Other"));
+            // A numbered file never read may hold any game, and keeps every download waiting; one read before, or one
+            // whose slot names its save, only the download of that name.
+            var waitsAll = heldWhenListed && !auto;
+            Assert.Equal(waitsAll ? 1 : 2, FileUtils.GetSavedFileNames().Count);
+            Assert.Equal(!waitsAll, saves.Exists(save => save.SaveName == "Other"));
+            Assert.DoesNotContain(saves, save => save.SaveName == name && save.FileName != file);
         }
         Assert.Equal(kept, File.ReadAllBytes(file));
         Assert.Empty(Game.Errors);
 
-        // At the next sign-in the file reads, and the later state of its game takes its place.
+        // At the next sign-in the file reads, and the later state of its game takes its place; an auto-save's copy,
+        // which the service is not to keep, is taken away there instead.
         Share.Server!.OnAppStart(forceUpdateUser: true);
         var again = ListSaves();
         Assert.Equal(2, FileUtils.GetSavedFileNames().Count);
-        Assert.Equal(200ul, again.Single(save => save.FileName == file).PlaySeconds);
-        Assert.Equal(_served["Held"], File.ReadAllBytes(file));
+        Assert.Equal(auto ? 100ul : 200ul, again.Single(save => save.FileName == file).PlaySeconds);
+        Assert.Equal(auto ? kept : _served[name], File.ReadAllBytes(file));
         Assert.Single(again, save => save.SaveName == "Other");
+        Assert.Equal(
+            auto,
+            Service
+                .RequestsTo(ServerUtils.ApiPath)
+                .Any(request => request["act"] == "deleteFile" && request["name"] == name)
+        );
     }
 
     [Fact]

@@ -57,6 +57,9 @@ public sealed partial class World : WorldBase
         _savedMap = ConfigGame.MapEditor ? MapDigest() : null;
     }
 
+    /// <summary>The file that held the map is gone, so nothing holds what the editor shows until it is saved again.</summary>
+    public void NoteSaveGone() => _savedMap = null;
+
     private int PlanPrint()
     {
         var print = new System.HashCode();

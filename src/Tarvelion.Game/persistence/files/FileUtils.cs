@@ -41,6 +41,26 @@ public static class FileUtils
     public static string GetBaseName(string fileName) =>
         FilePath.GetFileNameWithoutExtension(fileName.Replace('\\', '/'));
 
+    /// <summary>
+    /// The save name that the game gives every save of the slot, for the quick save and the auto-save slots; null for
+    /// a numbered slot, where the player names the save, and for a file of any other name.
+    /// </summary>
+    public static string? SlotSaveName(string fileName)
+    {
+        var name = GetBaseName(fileName);
+        if (name == QuickSaveFilePrefix)
+            return DeviceConfig.QuickSavePrefix;
+        if (name == AutoSavePuzzleFilePrefix)
+            return DeviceConfig.AutoSavePuzzle;
+        var number = name.StartsWith(AutoSaveFilePrefix, StringComparison.Ordinal)
+            ? name[AutoSaveFilePrefix.Length..]
+            : "";
+        // The game numbers its auto-saves from 1, without leading zeros.
+        return number is [>= '1' and <= '9', ..] && number.All(char.IsAsciiDigit)
+            ? DeviceConfig.AutoSavePrefix + number
+            : null;
+    }
+
     /// <summary>The path of a shipped file. A name that leads out of their folder gives a path where no file is.</summary>
     public static string GetStreamingFilePath(string fileName) => Downloader.UrlFromStreamingPath(fileName);
 

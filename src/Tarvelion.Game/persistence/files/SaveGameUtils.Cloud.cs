@@ -251,12 +251,19 @@ public static partial class SaveGameUtils
     }
 
     /// <summary>
-    /// Whether a file that cannot be read now may hold the downloaded game: any may that the list has never read, and
-    /// one that it has read holds the game of the name it had then.
+    /// Whether a file that cannot be read now may hold the downloaded game. A download lands on a kept file only as a
+    /// later state of the save of its name there, so a held file keeps waiting only the download of the name that its
+    /// save has: the name it had when the list read it, or the one that its slot gives every save there, as the quick
+    /// save and the auto-saves have. A numbered save that the list has never read may have any name, and so keeps
+    /// every download waiting that is not here already.
     /// </summary>
-    private static bool MayHold(string file, SaveGameHeader header, List<SaveGameHeader> localSaves) =>
-        localSaves.Find(save => save.FileName == file) is not { NotRead: false, SaveName: { } name }
-        || name == header.SaveName;
+    private static bool MayHold(string file, SaveGameHeader header, List<SaveGameHeader> localSaves)
+    {
+        var name = localSaves.Find(save => save.FileName == file) is { NotRead: false, SaveName: { } read }
+            ? read
+            : FileUtils.SlotSaveName(file);
+        return name is null || name == header.SaveName;
+    }
 
     /// <summary>The same file, as far as its header tells: saved under one name at one second after one time played.</summary>
     private static bool IsCopyOf(SaveGameHeader save, SaveGameHeader other) =>

@@ -45,7 +45,7 @@ public static partial class SaveGameUtils
     {
         if (_savedGames is not null)
         {
-            ReadRefusedAgain(_savedGames);
+            CheckListedAgain(_savedGames);
             handler([.. _savedGames]);
             StartCloudSyncIfDue();
         }
@@ -328,18 +328,23 @@ public static partial class SaveGameUtils
 
     /// <summary>
     /// The files that the system would not let the list read are read again: another program may have let go of one,
-    /// which is then listed as it is, and a file gone meanwhile leaves the list.
+    /// which is then listed as it is. A file gone meanwhile, read before or not, leaves the list.
     /// </summary>
-    private static void ReadRefusedAgain(List<SaveGameHeader> saves)
+    private static void CheckListedAgain(List<SaveGameHeader> saves)
     {
         for (var index = saves.Count - 1; index >= 0; index--)
         {
-            if (saves[index] is not { NotRead: true, FileName: { } file })
+            if (saves[index] is not { FileName: { } file } listed)
                 continue;
-            if (ReadListed(file) is { } again)
-                saves[index] = again;
-            else
+            if (!System.IO.Path.Exists(file))
                 saves.RemoveAt(index);
+            else if (listed.NotRead)
+            {
+                if (ReadListed(file) is { } again)
+                    saves[index] = again;
+                else
+                    saves.RemoveAt(index);
+            }
         }
     }
 

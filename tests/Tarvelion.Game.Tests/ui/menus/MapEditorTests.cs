@@ -221,6 +221,23 @@ public sealed class MapEditorTests : MenuTest
     }
 
     [Fact]
+    public void Deleting_the_file_that_holds_the_map_leaves_the_map_to_lose_but_deleting_another_does_not()
+    {
+        OpenBlankMapInEditor();
+        Game.Run(2.Seconds());
+        Game.Add("chest.lvl1", 50.5f, 50.5f);
+        SaveAs("Other map");
+        Game.Add("chest.lvl1", 54.5f, 50.5f);
+        SaveAs("My map");
+
+        DeleteSave("Other map");
+        Assert.Equal("MapEditor.Leave".Lang(), AskToLeave());
+        Game.Click<WinQuestion>("No".Lang());
+        DeleteSave("My map");
+        Assert.Equal("MapEditor.LeaveUnsaved".Lang(), AskToLeave());
+    }
+
+    [Fact]
     public void A_plan_cancelled_after_the_save_leaves_nothing_to_lose_but_a_plan_kept_does()
     {
         OpenBlankMapInEditor();
@@ -398,6 +415,20 @@ public sealed class MapEditorTests : MenuTest
         Game.Click<WinSettings>("Save game");
         Game.Click<WinLoadSave>(saveName);
         Game.Click<WinLoadSave>("Save");
+    }
+
+    private void DeleteSave(string saveName)
+    {
+        Game.Settle();
+        if (!IsOpen<WinSettings>())
+            Game.Open<WinSettings>(WinType.WinSettings);
+        Game.Click<WinSettings>("Save game");
+        Game.Click<WinLoadSave>(saveName);
+        Game.Click<WinLoadSave>("Delete");
+        Game.Click<WinQuestion>("Delete");
+        Game.Run(1.Seconds());
+        Game.Press(KeyCode.Escape);
+        Game.Settle();
     }
 
     private static (string? LastGame, string? InEditor) Profile() =>

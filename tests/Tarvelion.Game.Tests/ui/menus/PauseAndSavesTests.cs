@@ -647,14 +647,16 @@ public sealed class PauseAndSavesTests : MenuTest
         Assert.Equal("Held", Game.ConfigGame.SaveName);
     }
 
-    [Fact]
-    public void A_held_save_taken_away_before_the_list_is_asked_again_leaves_the_list_as_no_damaged_file()
+    [Theory]
+    [InlineData(true)] // held by another program as the list was read
+    [InlineData(false)] // read whole, then taken away behind the game's back
+    public void A_save_taken_away_before_the_list_is_asked_again_leaves_the_list_as_no_damaged_file(bool held)
     {
         SaveAs("Held");
         var file = FileUtils.GetFullSaveFilename("tarvelion_save1");
         SaveGameUtils.ForgetList();
-        using (new FileStream(file, FileMode.Open, FileAccess.ReadWrite, FileShare.None))
-            Assert.True(Assert.Single(Listed()).NotRead);
+        using (held ? new FileStream(file, FileMode.Open, FileAccess.ReadWrite, FileShare.None) : null)
+            Assert.Equal(held, Assert.Single(Listed()).NotRead);
         File.Move(file, file + ".away");
 
         var logged = Game.Engine.LogLines.Count;

@@ -186,6 +186,40 @@ public sealed class SaveFilesTests : MenuTest
     }
 
     [Fact]
+    public void A_file_gone_from_the_export_folder_after_it_is_listed_leaves_the_import_list_when_it_is_imported()
+    {
+        Directory.CreateDirectory(SaveExportUtils.GetExportFolder());
+        foreach (var name in (string[])["Gone", "Kept"])
+            File.WriteAllBytes(Exported(name), Game.Save());
+        var saved = FileUtils.GetSavedFileNames().Count;
+        var list = Game.Open<WinLoadSave>(WinType.WinSaveLoad);
+        Game.Click<WinLoadSave>("Import from file");
+        var line = Lines(list).Single(line => line.Header.FileName == Exported("Gone"));
+        Game.Click(line);
+        File.Delete(Exported("Gone"));
+
+        Game.Click<WinLoadSave>("Import");
+        Assert.Contains(LoadError.NotRead.Lang(), Game.Window<WinQuestion>().Texts());
+        Game.Click<WinQuestion>("OK");
+        Game.Settle();
+
+        Assert.DoesNotContain(Lines(list), line => line.Header.FileName == Exported("Gone"));
+        Assert.Single(Lines(list), line => line.Header.FileName == Exported("Kept"));
+        Assert.False(list.NoImportsContainer.Active);
+
+        // The last file gone leaves the list saying that there is nothing to import, as a new reading would.
+        Game.Click(Lines(list).Single());
+        File.Delete(Exported("Kept"));
+        Game.Click<WinLoadSave>("Import");
+        Game.Click<WinQuestion>("OK");
+        Game.Settle();
+        Assert.Empty(Lines(list));
+        Assert.True(list.NoImportsContainer.Active);
+        Assert.Equal(saved, FileUtils.GetSavedFileNames().Count);
+        Assert.Empty(Game.Errors);
+    }
+
+    [Fact]
     public void A_file_held_by_another_program_is_listed_for_import_as_not_readable_now_and_imports_once_let_go()
     {
         SaveAs("Kept");

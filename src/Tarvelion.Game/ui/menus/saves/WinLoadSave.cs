@@ -228,12 +228,24 @@ public sealed class WinLoadSave : MenuWindow
     {
         if (Deletable is { } save)
             this.Confirm(
-                "LoadSave.AscDelete".Lang(RichText.Escape(LineName(save))),
+                (KeepsCloudCopy(save) ? "LoadSave.AskDeleteNotRead" : "LoadSave.AscDelete").Lang(
+                    RichText.Escape(LineName(save))
+                ),
                 DeleteSelected,
                 "LoadSave.Button.Delete",
                 "Cancel"
             );
     }
+
+    /// <summary>
+    /// Whether deleting the save leaves its copy at the service: the service keeps a copy by the save's name, and a
+    /// file that could not be read has told none, so the copy stays rather than that another game's is guessed at. The
+    /// quick save and the auto-saves have no copy there.
+    /// </summary>
+    private static bool KeepsCloudCopy(SaveGameHeader save) =>
+        save is { NotRead: true, FileName: { } file }
+        && FileUtils.SlotSaveName(file) is null
+        && Share.Server is not null;
 
     /// <summary>The save button exports the running game; the load button lists the files to import, and back.</summary>
     public void OnClickUploadDownloadFile()
@@ -301,6 +313,13 @@ public sealed class WinLoadSave : MenuWindow
         var imported = SaveExportUtils.Import(file.FileName ?? "", _allSaves, out var errorLangKey);
         if (imported is null)
         {
+            // A file gone since the folder was read leaves the list, as it would at a new reading of the folder.
+            if (file.FileName is { } path && !System.IO.Path.Exists(path))
+            {
+                var left = _lastSavedList.FindAll(listed => listed.FileName != path);
+                NoImportsContainer.Active = left.Count == 0;
+                ShowLines(left);
+            }
             if (errorLangKey is not null)
                 OpenAlert(errorLangKey.Lang());
             return;
@@ -571,8 +590,14 @@ public sealed class WinLoadSave : MenuWindow
     {
         if (Deletable is not { FileName: { } fileName } deleted)
             return;
+        var own = IsOwnSave(deleted);
         if (SaveGameUtils.DeleteSave(fileName, deleted.SaveName, deleteAtServer: !deleted.IsAutoSave))
+        {
+            // A map kept only in that file now lives in the editor alone, and leaving must say so.
+            if (own && _world is World world)
+                world.NoteSaveGone();
             ShowList(_lastSavedList.FindAll(save => save.FileName != fileName));
+        }
         else
             OpenAlert("LoadSave.DeleteFailed".Lang(RichText.Escape(LineName(deleted))));
     }
