@@ -68,8 +68,10 @@ internal sealed class DueSchedule
                 _laterEntry[place] = 0;
         }
         Array.Fill(_wheel, -1);
+        // Grown by doubling, as the bits are: a factory that gains a chain at a time starts its schedules again at each
+        // one, and a store made to the exact size each time would be made anew at every such edit.
         if (_entries.Length < 2 * places)
-            _entries = new int[2 * places];
+            _entries = new int[Math.Max(2 * places, 2 * _entries.Length)];
         _entriesUsed = 0;
         _freeEntry = -1;
         _later.Clear();

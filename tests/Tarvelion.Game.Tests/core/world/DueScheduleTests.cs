@@ -131,6 +131,24 @@ public sealed class DueScheduleTests
         Assert.Equal([0, 1], Due(schedule, Places));
     }
 
+    /// <summary>
+    /// A schedule started again for one place more at a time, as the chains' is when a factory gains a chain at each
+    /// edit, makes room for them a few times, not at every start.
+    /// </summary>
+    [Fact]
+    public void Starting_again_for_one_place_more_at_a_time_makes_room_only_now_and_then()
+    {
+        var schedule = new DueSchedule();
+        schedule.Reset(0, 3000);
+        var before = GC.GetAllocatedBytesForCurrentThread();
+        for (var places = 3001; places <= 4000; places++)
+            schedule.Reset(0, places);
+        var allocated = GC.GetAllocatedBytesForCurrentThread() - before;
+
+        // Room for 4,000 places, made once by doubling, is some 48 KB of entries and 24 KB of the far list's index.
+        Assert.True(allocated < 200_000, $"{allocated} bytes allocated");
+    }
+
     private static List<int> Due(DueSchedule schedule, int places)
     {
         var due = new List<int>();
