@@ -492,7 +492,10 @@ public sealed class PuzzleTests
         Start(game);
         game.RunUntil(() => drill.Engine.WorkStatus == WorkingStatus.StorageOutFull, 1.Minutes());
         var built = game.All<EntityBelt>().Single(entity => entity.Position == gap);
-        Assert.Equal((Right, BeltDirection.TurnFromRight, null), (built.Rotate, built.BeltDirection, built.ForwardBelt));
+        Assert.Equal(
+            (Right, BeltDirection.TurnFromRight, null),
+            (built.Rotate, built.BeltDirection, built.ForwardBelt)
+        );
         Assert.Contains(drill.Children!, port => port.ForwardBelt == built);
 
         game.Do(new CmdSelectEntity(drill));
