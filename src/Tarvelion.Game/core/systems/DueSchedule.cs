@@ -32,8 +32,8 @@ internal sealed class DueSchedule
     // -1). A tick's first entry is in _wheel. An array for each tick would grow to the most that tick ever held, which
     // in a big factory it reaches only minutes after the load, so that those arrays would be made while the game runs
     // and copied by its first collections. The one store is made room for an entry a place whenever the schedule starts
-    // again, as a load does; in a big factory it is then large enough to lie with the large objects, which the young
-    // collections never copy.
+    // again, as a load does, so that it is made while the game loads rather than piece by piece as it runs; it grows
+    // by doubling when more places come due at once than it holds.
     private readonly int[] _wheel = new int[WheelTicks];
     private int[] _entries = new int[2 * 64];
     private int _entriesUsed;
