@@ -60,6 +60,12 @@ public sealed class SelectionTests : PlayScenario
 
         /// <summary>Opens the research, which keeps the game's keys while it is open.</summary>
         OpensResearch,
+
+        /// <summary>
+        /// Has a window select a third building, as a notification's button or the production overview's search does:
+        /// the keys still belong to the one picked before.
+        /// </summary>
+        SelectsFromWindow,
     }
 
     /// <summary>
@@ -75,6 +81,7 @@ public sealed class SelectionTests : PlayScenario
     [InlineData(false, true, false, Then.Nothing, KeyCode.Delete)]
     [InlineData(false, false, false, Then.OpensResearch, KeyCode.Delete)]
     [InlineData(false, true, false, Then.OpensResearch, KeyCode.Escape)]
+    [InlineData(false, false, false, Then.SelectsFromWindow, KeyCode.Delete)]
     [InlineData(false, false, false, Then.Nothing, KeyCode.R)]
     [InlineData(true, false, false, Then.Nothing, KeyCode.Q)]
     [InlineData(false, false, false, Then.Nothing, KeyCode.C)]
@@ -116,7 +123,17 @@ public sealed class SelectionTests : PlayScenario
             Then.OpensResearch => [InputEvent.KeyDown(KeyCode.T), InputEvent.KeyUp(KeyCode.T)],
             _ => [],
         };
-        if (withTheClick)
+        if (then == Then.SelectsFromWindow)
+        {
+            // The window's button is pressed in the frame that takes the key.
+            if (withTheClick)
+                Array.ForEach(click, InputQueue.Post);
+            else
+                Game.Input.Send(click);
+            Array.ForEach(key, InputQueue.Post);
+            Share.Windows.CallAsyncCommands(new CmdSelectEntity(after));
+        }
+        else if (withTheClick)
             Game.Input.Send([.. click, .. key, .. next]);
         else
         {

@@ -50,11 +50,22 @@ public sealed partial class SystemUi : SystemBase, IDisposable
 
     public void Dispose() => _links.AsyncCommands -= _newUiCommands.Add;
 
-    /// <summary>Hands the world what the windows have asked for since the last frame, for its next step.</summary>
+    /// <summary>
+    /// Hands the world what the windows have asked for since the last frame, for its next step. A selection made in a
+    /// window, as by a notification's button or the production overview's search, takes its turn behind the keys
+    /// pressed before it, as a click on the map does: a key pressed a moment before acts on what was selected then.
+    /// </summary>
     public void PostWindowCommands()
     {
+        var selection = World?.GetSystem<SystemSelectEntity>();
         for (var i = 0; i < _newUiCommands.Count; i++)
-            WorldBase.AddCommand(_newUiCommands[i]);
+        {
+            var command = _newUiCommands[i];
+            if (selection is not null && command is CmdSelectEntity or CmdSelectEmpty)
+                selection.SelectInTurn(command);
+            else
+                WorldBase.AddCommand(command);
+        }
         _newUiCommands.Clear();
     }
 
