@@ -47,46 +47,81 @@ public sealed class SelectionTests : PlayScenario
         Assert.False(IsOpen(WinType.WinSettings));
     }
 
+    /// <summary>What the player does next, in the same breath as the click and the key.</summary>
+    public enum Then
+    {
+        Nothing,
+
+        /// <summary>
+        /// Clicks a third building: the keys still belong to the one picked before. Several keys at once wait in turn,
+        /// which gives the click time to overtake the last of them.
+        /// </summary>
+        ClicksOn,
+
+        /// <summary>Opens the research, which keeps the game's keys while it is open.</summary>
+        OpensResearch,
+    }
+
     /// <summary>
     /// Every key that acts on the selection, pressed right after the click that picks another building, with the click
     /// or a frame later and before the pick has reached the selection, acts on the building just picked and leaves the
-    /// one selected before alone. A copy shows in what its paste plans.
+    /// one selected before alone, and a click that follows at once does not take it over. A window that opens before
+    /// the key has acted takes it, as it would a key pressed with the window open. A copy shows in what its paste plans;
+    /// the move keys shift planned buildings only.
     /// </summary>
     [Theory]
-    [InlineData(false, false, KeyCode.Delete)]
-    [InlineData(true, false, KeyCode.Delete)]
-    [InlineData(false, true, KeyCode.Delete)]
-    [InlineData(false, false, KeyCode.R)]
-    [InlineData(true, false, KeyCode.Q)]
-    [InlineData(false, false, KeyCode.C)]
-    [InlineData(false, true, KeyCode.LeftControl, KeyCode.D)]
-    [InlineData(false, false, KeyCode.LeftControl, KeyCode.C)]
-    [InlineData(true, true, KeyCode.LeftControl, KeyCode.C)]
+    [InlineData(false, false, false, Then.Nothing, KeyCode.Delete)]
+    [InlineData(true, false, false, Then.Nothing, KeyCode.Delete)]
+    [InlineData(false, true, false, Then.Nothing, KeyCode.Delete)]
+    [InlineData(false, false, false, Then.OpensResearch, KeyCode.Delete)]
+    [InlineData(false, true, false, Then.OpensResearch, KeyCode.Escape)]
+    [InlineData(false, false, false, Then.Nothing, KeyCode.R)]
+    [InlineData(true, false, false, Then.Nothing, KeyCode.Q)]
+    [InlineData(false, false, false, Then.Nothing, KeyCode.C)]
+    [InlineData(false, true, false, Then.Nothing, KeyCode.LeftControl, KeyCode.D)]
+    [InlineData(false, false, false, Then.Nothing, KeyCode.LeftControl, KeyCode.C)]
+    [InlineData(true, true, false, Then.Nothing, KeyCode.LeftControl, KeyCode.C)]
+    [InlineData(false, false, true, Then.Nothing, KeyCode.LeftControl, KeyCode.RightArrow)]
+    [InlineData(true, true, true, Then.ClicksOn, KeyCode.LeftControl, KeyCode.UpArrow)]
+    [InlineData(false, true, false, Then.ClicksOn, KeyCode.R, KeyCode.Q, KeyCode.Delete)]
     public void A_key_right_after_a_click_acts_on_what_the_click_picks(
         bool withTheClick,
         bool paused,
+        bool planned,
+        Then then,
         params KeyCode[] keys
     )
     {
-        var before = Add("chest.lvl1", 0, 0);
-        var picked = Add("belt", 3, 0, Right);
+        var (before, picked, after) = planned
+            ? (
+                Player.Plan("chest.lvl1", Cell(0, 0)),
+                Player.Plan("belt", Cell(3, 0)),
+                Player.Plan("chest.lvl1", Cell(6, 0))
+            )
+            : (Add("chest.lvl1", 0, 0), Add("belt", 3, 0, Right), Add("chest.lvl1", 6, 0));
         // Dismantling asks first what a belt gives back; the question is not what this is about.
         Session.Tutorial.SetDontShowAgainMark(DontShowAgainMark.Dismantle, true);
         if (paused)
             Game.Do(new CmdGamePause(GamePause.Player, setPause: true));
         Game.Do(new CmdSelectEntity(before));
         Game.Step(2);
-        var (wasBefore, wasPicked) = (Describe(before), Describe(picked));
+        var (wasBefore, wasPicked, wasAfter) = (Describe(before), Describe(picked), Describe(after));
 
         Player.PointAt(Cell(3, 0));
         InputEvent[] click = [InputEvent.MouseDown(Mouse.Left), InputEvent.MouseUp(Mouse.Left)];
         InputEvent[] key = [.. keys.Select(InputEvent.KeyDown), .. keys.Select(InputEvent.KeyUp)];
+        InputEvent[] next = then switch
+        {
+            Then.ClicksOn => [InputEvent.MouseMove(Player.ToScreen(Cell(6, 0))), .. click],
+            Then.OpensResearch => [InputEvent.KeyDown(KeyCode.T), InputEvent.KeyUp(KeyCode.T)],
+            _ => [],
+        };
         if (withTheClick)
-            Game.Input.Send([.. click, .. key]);
+            Game.Input.Send([.. click, .. key, .. next]);
         else
         {
             Game.Input.Send(click);
-            Game.Input.Send(key);
+            Game.Input.Send([.. key, .. next]);
         }
         Game.Step(6);
         if (keys is [KeyCode.LeftControl, KeyCode.C])
@@ -96,6 +131,14 @@ public sealed class SelectionTests : PlayScenario
         }
 
         Assert.Equal(wasBefore, Describe(before));
+        Assert.Equal(wasAfter, Describe(after));
+        if (then == Then.OpensResearch)
+        {
+            Assert.Equal(wasPicked, Describe(picked));
+            Assert.True(IsOpen(WinType.WinResearch) != (keys is [KeyCode.Escape]), "the key did not reach the window");
+            Assert.Equal([picked], Player.Selection);
+            return;
+        }
         Assert.True(
             Describe(picked) != wasPicked
                 || Game.All<EntityBase>()
@@ -291,6 +334,48 @@ public sealed class SelectionTests : PlayScenario
         Assert.Equal([splitter], Planned);
         Assert.True(belt.IsRemoved);
         Assert.DoesNotContain(Game.All<EntityBase>(), entity => entity.Status is EntityStatus.ConstructingEmpty);
+    }
+
+    /// <summary>
+    /// A key pressed while the splitter chosen in the row takes the belt's place waits for the splitter, as the row
+    /// does, and acts on it; a click on another building right after the key does not take the key over.
+    /// </summary>
+    [Theory]
+    [InlineData(false, false, KeyCode.R)]
+    [InlineData(true, true, KeyCode.R)]
+    [InlineData(false, true, KeyCode.Delete)]
+    public void A_key_pressed_while_a_belt_is_made_a_splitter_acts_on_the_splitter(
+        bool paused,
+        bool thenClicks,
+        KeyCode key
+    )
+    {
+        Research("splitters");
+        var other = Add("chest.lvl1", 4, 0);
+        var belt = Player.Plan("belt", Cell(0, 0));
+        Game.Run(1.Seconds());
+        Session.Tutorial.SetDontShowAgainMark(DontShowAgainMark.Dismantle, true);
+        if (paused)
+            Game.Do(new CmdGamePause(GamePause.Player, setPause: true));
+        var (wasBelt, wasOther) = (belt.Rotate, Describe(other));
+
+        ClickInOneFrame(PlaceOf(SelectedEntityAction.BuildSplitter));
+        InputEvent[] click =
+        [
+            InputEvent.MouseMove(Player.ToScreen(Cell(4, 0))),
+            InputEvent.MouseDown(Mouse.Left),
+            InputEvent.MouseUp(Mouse.Left),
+        ];
+        Game.Input.Send([InputEvent.KeyDown(key), InputEvent.KeyUp(key), .. thenClicks ? click : []]);
+        Game.Run(1.Seconds());
+
+        Assert.Equal(wasOther, Describe(other));
+        Assert.True(belt.IsRemoved);
+        var splitters = Game.All<EntitySplitter>();
+        if (key == KeyCode.Delete)
+            Assert.DoesNotContain(splitters, splitter => !splitter.IsRemoved);
+        else
+            Assert.Equal(wasBelt.Next(), Assert.Single(splitters).Rotate);
     }
 
     private void ClickInOneFrame(Vec2 point) =>

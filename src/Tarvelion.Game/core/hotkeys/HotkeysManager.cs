@@ -116,6 +116,36 @@ public sealed class HotkeysManager
         }
     }
 
+    /// <summary>
+    /// Offers a key pressed earlier, which a listener kept for later, to the listeners that come before it, as a key
+    /// pressed now would be: a window opened since may want it. While a field has the focus the key is the field's.
+    /// Returns true when it is used.
+    /// </summary>
+    public bool OfferAbove(KeyPress press)
+    {
+        if (IsInputFieldFocused())
+            return true;
+
+        for (var i = _listeners.Count - 1; i >= 0; i--)
+        {
+            // A callback may have removed listeners.
+            if (i >= _listeners.Count)
+                continue;
+
+            var listener = _listeners[i];
+            if (listener.Priority <= press.Priority)
+                return false;
+            if (
+                listener is { Hold: false }
+                && listener.Key == press.Key
+                && listener.Accepts(press.Modifiers)
+                && listener.Fire(press.Modifiers)
+            )
+                return true;
+        }
+        return false;
+    }
+
     private bool CalcPressedKey(KeyCode key, bool hold)
     {
         var pressed = IsDown(key, hold) || (key == KeyCode.Return && IsDown(KeyCode.KeypadEnter, hold));
@@ -176,3 +206,6 @@ public sealed class HotkeysManager
         }
     }
 }
+
+/// <summary>A key as it was pressed, with the priority of the listener that took it.</summary>
+public readonly record struct KeyPress(KeyCode Key, KeyModifiers Modifiers, int Priority);

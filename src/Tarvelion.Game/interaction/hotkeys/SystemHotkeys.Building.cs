@@ -50,23 +50,38 @@ public sealed partial class SystemHotkeys
     /// A key that acts on the selection or on the plan, which a click may be about to change: it acts on what the
     /// click picks, waiting for it when it is still on its way.
     /// </summary>
-    private void AddSelectionHotkey(Key type, Action handler) =>
-        AddSimpleHotkey(type, () => WhenSelectionSettled(handler));
+    private void AddSelectionHotkey(Key type, Action handler) => AddPressedSelectionHotkey(type, () => handler);
 
     /// <summary>
     /// A selection key that plans under the pointer takes the cell as the key goes down, so that one waiting for a
     /// click plans where the player aimed rather than where the pointer has moved on to; null when unaimed.
     /// </summary>
-    private void AddAimedSelectionHotkey(Key type, Action<Vec2?> handler) => AddSimpleHotkey(type, () =>
+    private void AddAimedSelectionHotkey(Key type, Action<Vec2?> handler) => AddPressedSelectionHotkey(type, () =>
         {
             Vec2? cell = PointerUnaimed ? null : MouseWorldPositionToCellCenter;
-            WhenSelectionSettled(() => handler(cell));
+            return () => handler(cell);
         });
 
-    private void WhenSelectionSettled(Action handler)
+    /// <param name="onPress">What the key is to do, worked out as it goes down.</param>
+    private void AddPressedSelectionHotkey(Key type, Func<Action> onPress)
+    {
+        foreach (var (key, modifiers) in GetBindings(type))
+        {
+            var press = new KeyPress(key, modifiers, Priority: 0);
+            _hotkeysManager?.AddListenerKeyDown(
+                key,
+                modifiers,
+                () => WhenSelectionSettled(onPress(), press),
+                press.Priority,
+                Grp
+            );
+        }
+    }
+
+    private void WhenSelectionSettled(Action handler, KeyPress? press)
     {
         if (World.GetSystem<SystemSelectEntity>() is { } selection)
-            selection.WhenSelectionSettled(handler);
+            selection.WhenSelectionSettled(handler, press);
         else
             handler();
     }
@@ -105,12 +120,19 @@ public sealed partial class SystemHotkeys
         }
         else if (_movedDirection != Vec2Int.Zero)
         {
-            SelectionUtils.ShiftPlanned(World, _movedDirection);
-            Post(new CmdCameraMove(_movedDirection, itScreenDelta: false, speedScale: 0));
+            // The move belongs to the selection as it was when the key went down, as any selection key does.
+            var shift = _movedDirection;
+            WhenSelectionSettled(() => Move(shift), press: null);
         }
 
         _isMoved = false;
         _movedDirection = Vec2Int.Zero;
+    }
+
+    private void Move(Vec2Int shift)
+    {
+        SelectionUtils.ShiftPlanned(World, shift);
+        Post(new CmdCameraMove(shift, itScreenDelta: false, speedScale: 0));
     }
 
     /// <summary>

@@ -5,7 +5,15 @@ public abstract class InputStateOnMap(Camera camera, InputPriority priority) : I
 {
     protected Camera Camera { get; } = camera;
 
-    public override void OnClick(Touch touch) => World.AddCommand(new CmdClick(WorldPosition(touch)));
+    /// <summary>A click that comes while keys wait for the selection keeps its place behind them.</summary>
+    public override void OnClick(Touch touch)
+    {
+        var click = new CmdClick(WorldPosition(touch));
+        if ((World as World)?.GetSystem<SystemSelectEntity>() is { } selection)
+            selection.AfterWaitingInput(() => World.AddCommand(click));
+        else
+            World.AddCommand(click);
+    }
 
     protected static bool IsFingerOrLeftButton(Touch touch) => !touch.IsMouse || touch.IsMouseButton(Mouse.Left);
 

@@ -74,19 +74,30 @@ public sealed partial class SystemSelectEntity
         selected.Exists(entity => entity.IsRemoved && _currentPlan.IsEntityInPlan(entity));
 
     /// <summary>
-    /// Whether the row on the screen may be behind the selection: from the step in which the entities to be selected
-    /// next are planned, through the step that selects them and while they do not stand in the world yet, until their
-    /// row has reached the screen. Meanwhile the row takes no clicks, or one meant for a building that is going would
-    /// reach the one that comes, by a button that now stands elsewhere.
+    /// Whether the row on the screen may be behind the selection: while the selection itself is on its way (below) or
+    /// keys wait for it, and until the row worked out for it has reached the screen. Meanwhile the row takes no clicks,
+    /// or one meant for a building that is going would reach the one that comes, by a button that now stands elsewhere.
     /// </summary>
-    public bool IsActionPanelBehind
+    public bool IsActionPanelBehind =>
+        _inputsWaiting.Count > 0
+        || IsSelectionOnItsWay
+        || World.Commands.GetPostedCommands<CmdUiSetActionButtons>().MoveNext();
+
+    /// <summary>
+    /// Whether the selection in the world is not yet the one the player made: a click, a selection or a deselection is
+    /// on its way, or an action that may bring one, entities to be selected next are planned, as a splitter that takes
+    /// a belt's place, or those selected do not stand in the world yet. A key and a button of the row wait for it alike.
+    /// </summary>
+    private bool IsSelectionOnItsWay
     {
         get
         {
             var posted = World.Commands;
             return IsArriving(Selected.Entities)
-                || posted.GetPostedCommands<CmdUiSetActionButtons>().MoveNext()
+                || posted.GetPostedCommands<CmdClick>().MoveNext()
                 || posted.GetPostedCommands<CmdSelectEntity>().MoveNext()
+                || posted.GetPostedCommands<CmdSelectEmpty>().MoveNext()
+                || posted.GetPostedCommands<CmdSelectedEntityAction>().MoveNext()
                 || PlansToSelect(posted.GetPostedCommands<CmdEntityPlanned>());
         }
     }

@@ -23,8 +23,16 @@ public sealed partial class SystemSelectEntity(Camera camera, TemplateLinks temp
     private InputGroupSelect? _inputGroupSelect;
     private int _lastGroupIndex;
 
-    // Keys pressed while a change of the selection was on its way, in the order pressed, to be taken once it has come.
-    private readonly Queue<Action> _keysWaiting = new();
+    /// <summary>
+    /// Long enough for any change of the selection to come through, short enough that a selection that never settles,
+    /// as one that a script keeps changing, does not hold the player's keys and clicks for good.
+    /// </summary>
+    private const int MostFramesWaited = 30;
+
+    // What the player did while a change of the selection was on its way, in the order done, to be taken once it has
+    // come: the keys that act on the selection, and the clicks that came after them.
+    private readonly Queue<WaitingInput> _inputsWaiting = new();
+    private int _framesWaited;
 
     private ConfigGame Game => World.ConfigGame;
 
@@ -56,7 +64,7 @@ public sealed partial class SystemSelectEntity(Camera camera, TemplateLinks temp
             ?.AddListenerKeyDown(
                 KeyCode.Escape,
                 KeyModifiers.None,
-                () => WhenSelectionSettled(OnEscape),
+                () => WhenSelectionSettled(new WaitingInput(OnEscape, EscapePress, IsGameKey: false)),
                 EscapePriority,
                 HotkeysGroup
             );
@@ -103,11 +111,11 @@ public sealed partial class SystemSelectEntity(Camera camera, TemplateLinks temp
             OnChangeForm(command);
         foreach (var command in World.GetCommands<CmdEntityRemove>())
             OnRemove(command);
-        TakeWaitingKeys();
     }
 
     public override void OnDraw(double currentTick)
     {
+        TakeWaitingInput();
         UpdateWrongPlanned();
         _selectedEntityIcons?.UpdateIcons(
             Selected.Entities,
@@ -139,7 +147,8 @@ public sealed partial class SystemSelectEntity(Camera camera, TemplateLinks temp
         _lastClickPosition = Vec2.Zero;
         (_lastObjection, _objectionCause) = (null, default);
         _planParts.Clear();
-        _keysWaiting.Clear();
+        _inputsWaiting.Clear();
+        _framesWaited = 0;
     }
 
     private void Post(CmdBase command) => World.AddCommand(command);
@@ -158,27 +167,73 @@ public sealed partial class SystemSelectEntity(Camera camera, TemplateLinks temp
     /// A click reaches the selection two steps after it, first as a click and then as what it picked, and a key pressed
     /// in between would find the selection as it was before the click: Delete would dismantle the building selected
     /// before, Escape would open the settings over the one just picked. Every key that acts on the selection comes
-    /// through here, and one pressed while a change is on its way waits for it; with none on its way it acts at once.
+    /// through here, the held move keys too, and one pressed while a change is on its way waits for it, behind those
+    /// already waiting; with none on its way and none waiting it acts at once.
     /// </summary>
-    public void WhenSelectionSettled(Action key)
+    /// <param name="press">The key as it was pressed, which a window opened meanwhile may take; none for a held key.</param>
+    public void WhenSelectionSettled(Action key, KeyPress? press) =>
+        WhenSelectionSettled(new WaitingInput(key, press, IsGameKey: true));
+
+    /// <summary>
+    /// A click that comes while keys wait for the selection waits behind them, or it would change the selection under
+    /// them: the key belongs to the selection the player had when pressing it.
+    /// </summary>
+    public void AfterWaitingInput(Action click)
     {
-        if (_keysWaiting.Count > 0 || SelectionOnItsWay)
-            _keysWaiting.Enqueue(key);
+        if (_inputsWaiting.Count > 0)
+            _inputsWaiting.Enqueue(new WaitingInput(click, null, IsGameKey: false, WaitsForSelection: false));
         else
-            key();
+            click();
     }
 
-    private bool SelectionOnItsWay =>
-        World.GetPostedCommands<CmdClick>().MoveNext()
-        || World.GetPostedCommands<CmdSelectEntity>().MoveNext()
-        || World.GetPostedCommands<CmdSelectEmpty>().MoveNext();
-
-    /// <summary>A key that changes the selection itself, as Escape may, holds the keys after it until that has come.</summary>
-    private void TakeWaitingKeys()
+    private void WhenSelectionSettled(WaitingInput input)
     {
-        while (_keysWaiting.Count > 0 && !SelectionOnItsWay)
-            _keysWaiting.Dequeue()();
+        if (_inputsWaiting.Count > 0 || IsSelectionOnItsWay)
+            _inputsWaiting.Enqueue(input);
+        else
+            input.Act();
     }
+
+    /// <summary>
+    /// Once a frame, after the frame's steps, so that what they opened is open. The clicks at the head go on at once;
+    /// then one key, once the selection has settled, so that the next one meets what this one did, as a key pressed a
+    /// frame later would.
+    /// </summary>
+    private void TakeWaitingInput()
+    {
+        while (_inputsWaiting.TryPeek(out var click) && !click.WaitsForSelection)
+            _inputsWaiting.Dequeue().Act();
+        if (_inputsWaiting.Count == 0 || (IsSelectionOnItsWay && ++_framesWaited < MostFramesWaited))
+            return;
+
+        _framesWaited = 0;
+        var key = _inputsWaiting.Dequeue();
+        if (!IsTakenByWindow(key))
+            key.Act();
+    }
+
+    /// <summary>
+    /// A window that opened while the key waited stands in front of the world when it acts, and takes the key as it
+    /// takes one pressed with it open: the key is offered to the windows first, and a window that keeps the game's keys
+    /// to itself, or a field being typed into, holds it back.
+    /// </summary>
+    private bool IsTakenByWindow(WaitingInput input)
+    {
+        if (input.Press is { } press && World.GetHotkeysManager()?.OfferAbove(press) == true)
+            return true;
+        return input.IsGameKey && (!Game.ControlHotkeysEnabled || Share.Windows?.KeepsGameKeys() == true);
+    }
+
+    private static readonly KeyPress EscapePress = new(KeyCode.Escape, KeyModifiers.None, EscapePriority);
+
+    /// <param name="IsGameKey">One of the keys that a window keeping the game's keys switches off.</param>
+    /// <param name="WaitsForSelection">A key does; a click only keeps its place behind the keys.</param>
+    private readonly record struct WaitingInput(
+        Action Act,
+        KeyPress? Press,
+        bool IsGameKey,
+        bool WaitsForSelection = true
+    );
 
     private void OnEscape()
     {

@@ -32,6 +32,31 @@ public sealed class HazardTests : Battlefield
         Assert.True(buried.IsRemoved || buried.IsDestroyed);
     }
 
+    [Theory]
+    [InlineData(EntityMeteorite.MeteoriteStatus.Wait)]
+    [InlineData(EntityMeteorite.MeteoriteStatus.Animation)]
+    public void A_meteorite_saved_on_its_way_lands_when_and_where_it_would_have(EntityMeteorite.MeteoriteStatus savedIn)
+    {
+        Power(70, 70);
+        Radar(74.5f, 66.5f, "radar", alertSeconds: 10);
+        var buried = Building(90.5f, 70.5f);
+        var meteorite = Throw(buried.Position);
+        Game.Step();
+        Game.RunUntil(() => meteorite.FallStatus == savedIn);
+        var (id, impact, radius) = (meteorite.EntityId, meteorite.ImpactTick, meteorite.Radius);
+
+        Game.SaveAndReload();
+        var blasts = Game.Watch<CmdWarExplosion, int>(_ => Game.Tick);
+        var loaded = Game.All<EntityMeteorite>().Single(rock => rock.EntityId == id);
+        Assert.Equal((impact, radius, savedIn), (loaded.ImpactTick, loaded.Radius, loaded.FallStatus));
+        Game.RunUntil(() => loaded.IsRemoved);
+
+        AssertGaps([impact.Value, .. blasts], 2);
+        Assert.DoesNotContain(Game.All<EntityBase>(), entity =>
+            entity.EntityId == buried.EntityId && !entity.IsDestroyed
+        );
+    }
+
     [Fact]
     public void A_meteorite_that_is_shot_down_leaves_nothing()
     {

@@ -95,6 +95,16 @@ public sealed partial class UiLinks : Component
         result.RemoveAll(static window => window.AboutEntity == null);
     }
 
+    /// <summary>
+    /// Whether an open window keeps the game's keys. It says so at once, while the keys themselves are switched off a
+    /// few steps later, through the world.
+    /// </summary>
+    public bool KeepsGameKeys()
+    {
+        CollectOpened(_tmpListWindows);
+        return _tmpListWindows.Exists(window => window.KeepsGameKeys);
+    }
+
     /// <summary>Offers a key to the open windows from the front to the back, until one uses it.</summary>
     public bool SendHotkey(WinHotkeys hotkey)
     {

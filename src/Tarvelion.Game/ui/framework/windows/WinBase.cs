@@ -133,6 +133,9 @@ public abstract class WinBase : UiComponent
     /// <summary>The window holds one count of <see cref="HotkeysBlocker.KeyTakingWindow"/>.</summary>
     private bool _holdsKeys;
 
+    /// <summary>While open, the window switches the game's keys off, as soon as it has opened.</summary>
+    public bool KeepsGameKeys => IsOpened && (this is IWinBlockHotkeys || _holdsKeys);
+
     private void HoldGame(bool hold)
     {
         if (this is IWinFullscreen)
