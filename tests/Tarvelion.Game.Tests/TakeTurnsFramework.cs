@@ -86,7 +86,44 @@ public sealed class TakeTurnsFramework(IMessageSink messageSink) : XunitTestFram
             CancellationTokenSource cancellationTokenSource
         ) =>
             Claim(_queue, $"{testCollection.TestAssembly.Assembly.Name} {testCollection.DisplayName}")
-                ? base.RunTestCollectionAsync(messageBus, testCollection, testCases, cancellationTokenSource)
+                ? base.RunTestCollectionAsync(
+                    new ProcessStateBus(messageBus),
+                    testCollection,
+                    testCases,
+                    cancellationTokenSource
+                )
                 : Task.FromResult(new RunSummary());
+    }
+
+    /// <summary>
+    /// Takes the process's state as each test starts and puts it back once the test has ended, its class disposed;
+    /// a test that passed but left a game running fails, by its name. The bus hears each test start and end in order,
+    /// on the thread that runs them.
+    /// </summary>
+    private sealed class ProcessStateBus(IMessageBus bus) : IMessageBus
+    {
+        private ProcessState? _state;
+
+        public bool QueueMessage(IMessageSinkMessage message)
+        {
+            if (message is ITestStarting)
+                _state = ProcessState.Take();
+            else if (message is ITestResultMessage result && _state != null)
+            {
+                var left = _state.Restore();
+                _state = null;
+                if (left.Count > 0 && message is ITestPassed passed)
+                    message = new TestFailed(
+                        passed.Test,
+                        passed.ExecutionTime,
+                        passed.Output,
+                        new DriverException($"{result.Test.DisplayName} left behind: {string.Join("; ", left)}")
+                    );
+            }
+            return bus.QueueMessage(message);
+        }
+
+        /// <summary>The bus is the assembly runner's, which disposes it.</summary>
+        public void Dispose() { }
     }
 }

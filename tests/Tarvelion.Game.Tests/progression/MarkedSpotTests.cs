@@ -288,9 +288,9 @@ public sealed class MarkedSpotTests
             Assert.All(inSight, part => Assert.False(shade.Rect.WorldRect.Overlaps(part), $"the shade dims {part}"));
     }
 
+    /// <remarks>A screen narrower than 4:3 lays out as the 4:3 screen of its width, so 4:3 is the narrowest.</remarks>
     [Theory]
     [InlineData(1024, 768)]
-    [InlineData(1080, 1600)]
     public void Where_the_screen_is_too_narrow_to_stand_beside_them_the_dialog_keeps_to_its_half(int width, int height)
     {
         // The core's panel and a long column of tasks leave no room beside them, and pushing the box down past them

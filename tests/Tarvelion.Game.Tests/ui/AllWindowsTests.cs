@@ -311,7 +311,8 @@ public sealed partial class AllWindowsTests : IDisposable
     /// On the smallest window the game allows (640 x 480) and on a large screen, no window cuts a text short in any
     /// language. A label that shrinks its text and still needs an ellipsis has lost words the player needed. Below the
     /// lowest scale point of the canvas the interface only shrinks, so 1024 x 768 lays out as the smallest window does
-    /// for the other languages; the smallest itself is visited too, should a scale point below it be added.
+    /// for the other languages; the smallest itself is visited too, should a scale point below it be added. A window
+    /// taller than it is wide, as on a screen turned on its side, lays out as the 4:3 window of its width.
     /// </summary>
     [Theory]
     [InlineData("de", 640, 480)]
@@ -322,6 +323,8 @@ public sealed partial class AllWindowsTests : IDisposable
     [InlineData("de", 3840, 2160)]
     [InlineData("ru", 3840, 2160)]
     [InlineData("de", 1440, 828, 2)]
+    [InlineData("de", 1024, 1280)]
+    [InlineData("de", 800, 1280)]
     public void No_window_cuts_a_text_short_in_any_language(string language, int width, int height, float scale = 1)
     {
         Start(language, new Vec2Int(width, height));

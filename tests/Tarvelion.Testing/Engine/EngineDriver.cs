@@ -50,6 +50,7 @@ public sealed class EngineDriver : IDisposable
         _desktop = _options.InWindow ? OpenWindow(_options.ScreenSize) : null;
         Host.Display.SetResolution(_options.ScreenSize.X, _options.ScreenSize.Y, fullscreen: false);
         Log.Written += Record;
+        ProcessState.Started(this);
     }
 
     public ManualClock Clock { get; } = new();
@@ -146,6 +147,7 @@ public sealed class EngineDriver : IDisposable
             return;
 
         _isDisposed = true;
+        ProcessState.Ended(this);
         FrameLoop.Reset();
         Log.Written -= Record;
         _desktop?.Dispose();

@@ -30,6 +30,7 @@ public sealed partial class GameDriver : IDisposable
             DataFolder = options.DataFolder ?? Directory.CreateTempSubdirectory("tarvelion-").FullName,
         };
         Engine = new EngineDriver(_options);
+        ProcessState.Started(this);
         Prepare(Boot);
     }
 
@@ -147,6 +148,7 @@ public sealed partial class GameDriver : IDisposable
         }
         finally
         {
+            ProcessState.Ended(this);
             if (_ownsDataFolder && Directory.Exists(_options.DataFolder))
                 Directory.Delete(_options.DataFolder, recursive: true);
         }

@@ -1,6 +1,9 @@
 namespace Ui;
 
-/// <summary>Scales its canvas to the height of the screen and the player's interface scale.</summary>
+/// <summary>
+/// Scales its canvas to the height of the screen and the player's interface scale. A screen narrower than 4:3 is
+/// scaled as the 4:3 screen of its width, since the windows are laid out for a canvas at least that wide.
+/// </summary>
 public sealed class DesktopCanvasScaler : Component
 {
     [Authored]
@@ -18,6 +21,11 @@ public sealed class DesktopCanvasScaler : Component
     /// </summary>
     public const float ShortestScaledHeight = 720;
 
+    /// <summary>The narrowest screen, width over height, that is scaled by its height alone.</summary>
+    private const int NarrowestWidth = 4,
+        NarrowestHeight = 3;
+
+    private int _lastWidth;
     private int _lastHeight;
     private float _lastUiScaleMul;
 
@@ -41,30 +49,35 @@ public sealed class DesktopCanvasScaler : Component
         return Scalar.Lerp(low.Scale, high.Scale, Scalar.InverseLerp(low.Height, high.Height, height));
     }
 
+    /// <summary>The height that the interface is scaled for: the screen's, or less on a screen narrower than 4:3.</summary>
+    public static int ScaledHeight(int width, int height) => Math.Min(height, width * NarrowestHeight / NarrowestWidth);
+
     protected override void EachFrame()
     {
-        var height = Host.Display.Height;
+        var (width, height) = (Host.Display.Width, Host.Display.Height);
         var setting = DeviceConfig.UIScale;
         if (
-            height <= 0
+            width <= 0
+            || height <= 0
             || setting <= 0
-            || (height == _lastHeight && MathF.Abs(setting - _lastUiScaleMul) < SmallestChange)
+            || (width == _lastWidth && height == _lastHeight && MathF.Abs(setting - _lastUiScaleMul) < SmallestChange)
         )
             return;
 
-        (_lastHeight, _lastUiScaleMul) = (height, setting);
+        (_lastWidth, _lastHeight, _lastUiScaleMul) = (width, height, setting);
+        var scaled = ScaledHeight(width, height);
         if (Points.Length > 0)
-            Owner.Get<Canvas>()?.ScaleFactor = ScaleFactor(ScaleAt(Points, height), setting, height);
+            Owner.Get<Canvas>()?.ScaleFactor = ScaleFactor(ScaleAt(Points, scaled), setting, scaled);
     }
 
     /// <summary>Whether this screen shows the interface at the player's scale as it stands, rather than lowered to fit.</summary>
     public bool Fits(float setting)
     {
-        var height = Host.Display.Height;
-        if (height <= 0 || Points.Length == 0)
+        var scaled = ScaledHeight(Host.Display.Width, Host.Display.Height);
+        if (scaled <= 0 || Points.Length == 0)
             return true;
-        var screenScale = ScaleAt(Points, height);
-        return ScaleFactor(screenScale, setting, height) >= screenScale * setting;
+        var screenScale = ScaleAt(Points, scaled);
+        return ScaleFactor(screenScale, setting, scaled) >= screenScale * setting;
     }
 
     private ScalePoint[] Points =>
