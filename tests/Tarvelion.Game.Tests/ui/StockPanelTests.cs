@@ -6,15 +6,58 @@ public sealed class StockPanelTests
     public void A_stock_at_the_top_says_under_the_pointer_that_it_is_below_what_to_keep()
     {
         using var game = GameDriver.NewGame("rescue");
+        var (panel, type, minimum) = ListedEmptyStock(game);
+        var shown = Assert.Single(Shown(panel), hint => hint.Item.Resource == type);
+        Assert.EndsWith($"0 in chests, below its minimum of {minimum}", shown.Text);
+    }
+
+    /// <summary>
+    /// The panel keeps the texts it showed while the stock stays: a stock that moves, or another language, is what the
+    /// next refresh shows, in the count and under the pointer alike.
+    /// </summary>
+    [Fact]
+    public void A_listed_stock_shows_its_new_count_and_language_at_the_next_refresh()
+    {
+        using var game = GameDriver.NewGame("rescue");
+        var (panel, type, minimum) = ListedEmptyStock(game);
+        var statistics = game.ConfigGame.GameStatistics;
+        HintSimpleResource Hint() => Assert.Single(Shown(panel), hint => hint.Item.Resource == type);
+        bool ShowsTheStock()
+        {
+            var count = StringUtils.CountToString(statistics.ResourcesInChest.GetValueOrDefault(type));
+            var held = LangUtils.Lang("Hud.StockBelowMinimum", count, minimum);
+            return Hint().Item.Count!.Text == count && Hint().Text!.EndsWith("\n" + held, StringComparison.Ordinal);
+        }
+
+        statistics.ChangeResourcesInChest(type, minimum - 1);
+        game.ReadOnUntil(ShowsTheStock, 10.Seconds());
+        Assert.NotEqual("0", Hint().Item.Count!.Text);
+
+        Lang.Instance.SetLanguage("es");
+        try
+        {
+            game.ReadOnUntil(ShowsTheStock, 10.Seconds());
+            Assert.Contains("en cofres", Hint().Text, StringComparison.Ordinal);
+        }
+        finally
+        {
+            Lang.Instance.SetLanguage(Lang.DefaultLang);
+        }
+    }
+
+    private static List<HintSimpleResource> Shown(NeedResourcesLayer panel) =>
+        panel.AllInChildren<HintSimpleResource>();
+
+    /// <summary>The hud's panel once it lists something, and a resource it lists for having none of it.</summary>
+    private static (NeedResourcesLayer Panel, ResourceType Type, int Minimum) ListedEmptyStock(GameDriver game)
+    {
         var panel = Share.Windows.GetWindow<WinGameButtons>()!.AllInChildren<NeedResourcesLayer>().Single();
-        List<HintSimpleResource> Shown() => panel.AllInChildren<HintSimpleResource>();
-        game.ReadOnUntil(() => Shown().Count > 0, 2.Minutes());
+        game.ReadOnUntil(() => Shown(panel).Count > 0, 2.Minutes());
         var (type, minimum) = game
             .ConfigGame.GetMinRequiredResources()
             .First(pair =>
-                game.ConfigGame.GameStatistics.ResourcesInChest.GetValueOrDefault(pair.Key) == 0 && pair.Value > 0
+                game.ConfigGame.GameStatistics.ResourcesInChest.GetValueOrDefault(pair.Key) == 0 && pair.Value > 1
             );
-        var shown = Assert.Single(Shown(), hint => hint.Item.Resource == type);
-        Assert.EndsWith($"0 in chests, below its minimum of {minimum}", shown.Text);
+        return (panel, type, minimum);
     }
 }

@@ -348,6 +348,12 @@ internal static class Bench
                 seen[kind] = info.Index;
                 foreach (var pause in info.PauseDurations)
                     longest = pause > longest ? pause : longest;
+                Say(
+                    $"collection {info.Index} at game second {frame / 60}: {kind}, generation {info.Generation}, "
+                        + $"pause {info.PauseDurations[0].TotalMilliseconds:0.##} ms, "
+                        + $"promoted {info.PromotedBytes / 1024.0 / 1024:0.##} MB, heap {info.HeapSizeBytes / 1024.0 / 1024:0.#} MB, "
+                        + $"compacted {info.Compacted}, {info.PauseTimePercentage:0.##} % paused"
+                );
             }
             if (frame % (60 * 60) == 0)
                 factory.TakeDelivered();

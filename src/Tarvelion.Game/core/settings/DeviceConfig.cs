@@ -210,12 +210,16 @@ public static class DeviceConfig
     public static void SaveGameModeParams(string gameModeSid, string gameModeParams) =>
         DevicePrefs.SetString($"GameModeParams{gameModeSid}", gameModeParams);
 
+    private static readonly string?[] RequiredResourceKeys = new string?[byte.MaxValue + 1];
+
     public static bool GetRequiredResourceBookmarked(ResourceType res) => GetBool(RequiredResourceKey(res));
 
     public static void SetRequiredResourceBookmarked(ResourceType res, bool bookmarked) =>
         SetBool(RequiredResourceKey(res), bookmarked);
 
-    public static string RequiredResourceKey(ResourceType res) => $"RequiredResource_{(int)res}";
+    // The hud asks for each needed resource's bookmark whenever it refreshes its list: the key is made once a type.
+    public static string RequiredResourceKey(ResourceType res) =>
+        RequiredResourceKeys[(int)res] ??= $"RequiredResource_{(int)res}";
 
     public static string FavoriteKey(ResourceType res) => $"FavoriteResource_{(int)res}";
 

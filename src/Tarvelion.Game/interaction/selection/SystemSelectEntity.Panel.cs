@@ -70,8 +70,17 @@ public sealed partial class SystemSelectEntity
     /// A new planned entity stands in the world only from the step after it joins the plan, and a tap on an arrow
     /// selects it before then. Until it is there the buttons stay as they were, or they would offer nothing but Undo.
     /// </summary>
-    private bool IsArriving(List<EntityBase> selected) =>
-        selected.Exists(entity => entity.IsRemoved && _currentPlan.IsEntityInPlan(entity));
+    private bool IsArriving(List<EntityBase> selected)
+    {
+        // A loop, not a predicate: the row is looked at in every tick, and a predicate that reads the plan is a new
+        // object each time.
+        foreach (var entity in selected)
+        {
+            if (entity.IsRemoved && _currentPlan.IsEntityInPlan(entity))
+                return true;
+        }
+        return false;
+    }
 
     /// <summary>
     /// Whether the row on the screen may be behind the selection: while the selection itself is on its way (below) or

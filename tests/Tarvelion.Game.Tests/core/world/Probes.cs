@@ -1,7 +1,7 @@
 namespace Tarvelion.Game.Tests.Worlds;
 
 /// <summary>A system that does what a test tells it to, and notes the ticks that it is given.</summary>
-internal sealed class ProbeSystem(Action<World>? onTick = null) : SystemBase
+internal sealed class ProbeSystem(Action<World>? onTick = null, Action<World>? onDraw = null) : SystemBase
 {
     public List<int> Ticks { get; } = [];
 
@@ -12,6 +12,8 @@ internal sealed class ProbeSystem(Action<World>? onTick = null) : SystemBase
         Ticks.Add(currentTick.Value);
         onTick?.Invoke(World);
     }
+
+    public override void OnDraw(double currentTick) => onDraw?.Invoke(World);
 
     public override void Clear() { }
 }

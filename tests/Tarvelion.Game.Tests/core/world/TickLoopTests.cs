@@ -107,6 +107,7 @@ public sealed class TickLoopTests : IDisposable
 
     [Theory]
     [InlineData("a system", nameof(ProbeSystem))]
+    [InlineData("a system as it draws", $"{nameof(ProbeSystem)} drawing")]
     [InlineData("an entity as it updates", "Probe probe")]
     public void The_garbage_of_the_steps_is_charged_to_what_made_it(string maker, string name)
     {
@@ -115,6 +116,8 @@ public sealed class TickLoopTests : IDisposable
         byte[] kept = [];
         if (maker == "a system")
             _game.World.AddSystem(new ProbeSystem(_ => kept = new byte[BytesPerTick]));
+        else if (maker == "a system as it draws")
+            _game.World.AddSystem(new ProbeSystem(onDraw: _ => kept = new byte[BytesPerTick]));
         else
             _game.Add<Probe>("probe", 70, 70, setUp: probe => probe.WhenUpdated = () => kept = new byte[BytesPerTick]);
         var systems = _game.World.SystemsInOrder.Count;

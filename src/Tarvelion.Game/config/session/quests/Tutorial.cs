@@ -40,7 +40,8 @@ public sealed class Tutorial
 
     private DontShowAgainMark? _marks;
 
-    public bool IsShopDisabled => HiddenUiButtons.HasFlag(UiButtons.Shop);
+    // Asked for every building the panel shows, in every frame: a plain mask, which boxes nothing in any build.
+    public bool IsShopDisabled => (HiddenUiButtons & UiButtons.Shop) != 0;
     public bool HideNotResearchedEntityAtShop => HiddenActionButtons != 0;
 
     private DontShowAgainMark Marks => _marks ??= (DontShowAgainMark)DeviceConfig.TutorialDontShowAgain;

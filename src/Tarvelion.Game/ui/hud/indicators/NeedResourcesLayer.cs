@@ -13,6 +13,12 @@ public sealed class NeedResourcesLayer : UiComponent
     private int _weakestNetworkId;
     private int _rows;
 
+    // The list is refilled every few seconds, and most stocks have not moved since the last time: each type keeps the
+    // texts it showed until its stock, its minimum or the language changes.
+    private readonly Dictionary<ResourceType, StockTexts> _stockTexts = [];
+    private readonly TextCache<double> _powerText = new(percent => $"{percent * 100:F0}%");
+    private Action<ResourceType>? _itemClick;
+
     /// <summary>Holds the items and slides them in.</summary>
     public TweenAnimation ItemsContainer = null!;
 
@@ -56,29 +62,57 @@ public sealed class NeedResourcesLayer : UiComponent
             var stock = statistics.ResourcesInChest.GetValueOrDefault(type);
             if ((long)stock >= minimum && !DeviceConfig.GetRequiredResourceBookmarked(type))
                 continue;
-            var held = LangUtils.Lang(
-                minimum != 0 && (long)stock < minimum ? "Hud.StockBelowMinimum" : "Hud.StockHeld",
-                StringUtils.CountToString(stock),
-                minimum
-            );
-            AddItem(type, StringUtils.CountToString(stock), isOut: minimum != 0 && stock == 0, held);
+            var texts = TextsOf(type, stock, minimum);
+            AddItem(type, texts.Count, isOut: minimum != 0 && stock == 0, texts.Held);
             listsResources = true;
         }
 
-        var weakest = statistics.IgnoreMinRequiredResources
-            ? null
-            : statistics
-                .ElectricitySubSystems.Where(network => network.OverloadPercent < MinElectricityPercent)
-                .MinBy(network => network.OverloadPercent);
+        var weakest = statistics.IgnoreMinRequiredResources ? null : WeakestNetwork(statistics.ElectricitySubSystems);
         _weakestNetworkId = weakest?.Id ?? 0;
         if (weakest != null)
-            AddItem(ResourceType.ElectricPower, $"{weakest.OverloadPercent * 100:F0}%", isOut: false, detail: null);
+            AddItem(ResourceType.ElectricPower, _powerText[weakest.OverloadPercent], isOut: false, detail: null);
         Items.DoneLoop();
         CountRows();
 
         _openWinButton?.Active = !statistics.IgnoreMinRequiredResources && !listsResources;
         ItemsContainer.Owner.Active |= Items.EnabledCount > 0;
         _ = Items.EnabledCount > 0 ? ItemsContainer.PlayForward() : ItemsContainer.PlayBackward();
+    }
+
+    private StockTexts TextsOf(ResourceType type, ulong stock, int minimum)
+    {
+        var language = Lang.Instance?.Language ?? "";
+        if (
+            _stockTexts.TryGetValue(type, out var texts)
+            && texts.Stock == stock
+            && texts.Minimum == minimum
+            && texts.Language == language
+        )
+            return texts;
+
+        var count = StringUtils.CountToString(stock);
+        var held = LangUtils.Lang(
+            minimum != 0 && (long)stock < minimum ? "Hud.StockBelowMinimum" : "Hud.StockHeld",
+            count,
+            minimum
+        );
+        return _stockTexts[type] = new StockTexts(stock, minimum, language, count, held);
+    }
+
+    /// <summary>The network with the least power for what it feeds, among those short of it; the first of equals.</summary>
+    private static IElectricitySubSystem? WeakestNetwork(IReadOnlyList<IElectricitySubSystem> networks)
+    {
+        IElectricitySubSystem? weakest = null;
+        for (var i = 0; i < networks.Count; i++)
+        {
+            var network = networks[i];
+            if (
+                network.OverloadPercent < MinElectricityPercent
+                && (weakest is null || network.OverloadPercent < weakest.OverloadPercent)
+            )
+                weakest = network;
+        }
+        return weakest;
     }
 
     private void CountRows()
@@ -92,12 +126,14 @@ public sealed class NeedResourcesLayer : UiComponent
         OnRowsChanged?.Invoke(rows, grid.CellSize.Y + grid.Spacing.Y);
     }
 
-    private void AddItem(ResourceType type, string text, bool isOut, string? detail)
+    private void AddItem(ResourceType type, string? text, bool isOut, string? detail)
     {
         var item = Items.GetNext();
         item.Init(type, text, _game!.ConfigResources);
         item.Resource.Owner.Get<HintSimpleResource>()?.Detail = detail;
         item.InitWarningAndBookmarked(type, isOut);
-        item.SetOnClick(type, clicked => OnResourceClick?.Invoke(clicked, _weakestNetworkId));
+        item.SetOnClick(type, _itemClick ??= clicked => OnResourceClick?.Invoke(clicked, _weakestNetworkId));
     }
+
+    private sealed record StockTexts(ulong Stock, int Minimum, string Language, string Count, string Held);
 }
