@@ -470,6 +470,41 @@ public sealed class PuzzleTests
         Assert.Equal(stock, Stock(game));
     }
 
+    /// <summary>
+    /// A belt from the build panel keeps the way it comes (to the right) when set down in front of a drill's outlet
+    /// under a line going up: it bends to take the drill's ore from its side and runs on to the right, into nothing.
+    /// The ore then stands on it, and the drill's panel says why: its output is full.
+    /// </summary>
+    [Fact]
+    public void A_belt_set_down_at_an_outlet_as_it_comes_bends_from_the_drill_and_the_drill_says_its_output_is_full()
+    {
+        using var game = Open("puzzle.cross");
+        var player = game.Player;
+        var drill = (EntityMining)Drills(game)[0];
+        var gap = player.Output(drill);
+        player.LayBelt(player.Build("belt", gap + Up.GetDelta(), Up), At(0, 9));
+        player.Confirm();
+        var belt = (EntityBelt)player.Plan("belt", gap, Right);
+        player.Confirm();
+        game.Step(3);
+        Assert.Equal((Right, BeltDirection.TurnFromRight), (belt.Rotate, belt.BeltDirection));
+
+        Start(game);
+        game.RunUntil(() => drill.Engine.WorkStatus == WorkingStatus.StorageOutFull, 1.Minutes());
+        var built = game.All<EntityBelt>().Single(entity => entity.Position == gap);
+        Assert.Equal(
+            (Right, BeltDirection.TurnFromRight, null),
+            (built.Rotate, built.BeltDirection, built.ForwardBelt)
+        );
+        Assert.Contains(drill.Children!, port => port.ForwardBelt == built);
+
+        game.Do(new CmdSelectEntity(drill));
+        game.Run(1.Seconds());
+        var panel = game.Window<WinEntityInfo>();
+        Assert.Equal(EntityInfoIcon.WarehouseFull, drill.InfoIcon);
+        Assert.True(panel.AlertIcon.Owner.Active, "The drill's panel shows no alert");
+    }
+
     private static GameDriver Open(string puzzle, DriverOptions? options = null)
     {
         var game = GameDriver.NewGame(puzzle, options: options);
