@@ -97,10 +97,10 @@ public sealed class TakeTurnsFramework(IMessageSink messageSink) : XunitTestFram
 
     /// <summary>
     /// Takes the process's state as each test starts and puts it back once the test has ended, its class disposed;
-    /// a test that passed but left a game running fails, by its name. The bus hears each test start and end in order,
-    /// on the thread that runs them.
+    /// a test that left a game running fails, by its name, and one that failed anyway tells of both. The bus hears each
+    /// test start and end in order, on the thread that runs them.
     /// </summary>
-    private sealed class ProcessStateBus(IMessageBus bus) : IMessageBus
+    internal sealed class ProcessStateBus(IMessageBus bus) : IMessageBus
     {
         private ProcessState? _state;
 
@@ -112,18 +112,35 @@ public sealed class TakeTurnsFramework(IMessageSink messageSink) : XunitTestFram
             {
                 var left = _state.Restore();
                 _state = null;
-                if (left.Count > 0 && message is ITestPassed passed)
-                    message = new TestFailed(
-                        passed.Test,
-                        passed.ExecutionTime,
-                        passed.Output,
-                        new DriverException($"{result.Test.DisplayName} left behind: {string.Join("; ", left)}")
-                    );
+                if (left.Count > 0)
+                    message = WithLeft(result, $"{result.Test.DisplayName} left behind: {string.Join("; ", left)}");
             }
             return bus.QueueMessage(message);
         }
 
         /// <summary>The bus is the assembly runner's, which disposes it.</summary>
         public void Dispose() { }
+
+        private static IMessageSinkMessage WithLeft(ITestResultMessage result, string left) =>
+            result switch
+            {
+                ITestPassed passed => new TestFailed(
+                    passed.Test,
+                    passed.ExecutionTime,
+                    passed.Output,
+                    new DriverException(left)
+                ),
+                // What was left goes first, with the test's own failure beneath it, so the report shows both.
+                ITestFailed failed => new TestFailed(
+                    failed.Test,
+                    failed.ExecutionTime,
+                    failed.Output,
+                    [typeof(DriverException).FullName!, .. failed.ExceptionTypes],
+                    [left, .. failed.Messages],
+                    [null, .. failed.StackTraces],
+                    [-1, .. failed.ExceptionParentIndices.Select(parent => parent + 1)]
+                ),
+                _ => result,
+            };
     }
 }

@@ -60,6 +60,18 @@ public sealed class SelectionTests : PlayScenario
 
         /// <summary>Opens the research, which keeps the game's keys while it is open.</summary>
         OpensResearch,
+
+        /// <summary>
+        /// Has a window select a third building, as a notification's button or the production overview's search does:
+        /// the keys still belong to the one picked before.
+        /// </summary>
+        SelectsFromWindow,
+
+        /// <summary>
+        /// Has a window select the third building and dismantle it in one go: the dismantling follows the selection
+        /// it was asked after, not the one the keys still belong to.
+        /// </summary>
+        SelectsAndDismantlesFromWindow,
     }
 
     /// <summary>
@@ -75,6 +87,8 @@ public sealed class SelectionTests : PlayScenario
     [InlineData(false, true, false, Then.Nothing, KeyCode.Delete)]
     [InlineData(false, false, false, Then.OpensResearch, KeyCode.Delete)]
     [InlineData(false, true, false, Then.OpensResearch, KeyCode.Escape)]
+    [InlineData(false, false, false, Then.SelectsFromWindow, KeyCode.Delete)]
+    [InlineData(false, false, false, Then.SelectsAndDismantlesFromWindow, KeyCode.Delete)]
     [InlineData(false, false, false, Then.Nothing, KeyCode.R)]
     [InlineData(true, false, false, Then.Nothing, KeyCode.Q)]
     [InlineData(false, false, false, Then.Nothing, KeyCode.C)]
@@ -116,14 +130,27 @@ public sealed class SelectionTests : PlayScenario
             Then.OpensResearch => [InputEvent.KeyDown(KeyCode.T), InputEvent.KeyUp(KeyCode.T)],
             _ => [],
         };
-        if (withTheClick)
+        if (then is Then.SelectsFromWindow or Then.SelectsAndDismantlesFromWindow)
+        {
+            // The window's button is pressed in the frame that takes the key.
+            if (withTheClick)
+                Array.ForEach(click, InputQueue.Post);
+            else
+                Game.Input.Send(click);
+            Array.ForEach(key, InputQueue.Post);
+            Share.Windows.CallAsyncCommands(new CmdSelectEntity(after));
+            if (then == Then.SelectsAndDismantlesFromWindow)
+                Share.Windows.CallAsyncCommands(new CmdSelectedEntityAction(SelectedEntityAction.Dismantle));
+        }
+        else if (withTheClick)
             Game.Input.Send([.. click, .. key, .. next]);
         else
         {
             Game.Input.Send(click);
             Game.Input.Send([.. key, .. next]);
         }
-        Game.Step(6);
+        // The window's selection and its action each take their turn behind the key: two frames more.
+        Game.Step(then == Then.SelectsAndDismantlesFromWindow ? 8 : 6);
         if (keys is [KeyCode.LeftControl, KeyCode.C])
         {
             Player.PointAt(Cell(8, 0));
@@ -131,7 +158,12 @@ public sealed class SelectionTests : PlayScenario
         }
 
         Assert.Equal(wasBefore, Describe(before));
-        Assert.Equal(wasAfter, Describe(after));
+        if (then == Then.SelectsAndDismantlesFromWindow)
+            Assert.NotEqual(wasAfter, Describe(after));
+        else
+            Assert.Equal(wasAfter, Describe(after));
+        if (then == Then.SelectsFromWindow)
+            Assert.Equal([after], Player.Selection);
         if (then == Then.OpensResearch)
         {
             Assert.Equal(wasPicked, Describe(picked));

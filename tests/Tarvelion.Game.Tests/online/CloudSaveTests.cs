@@ -293,6 +293,9 @@ public sealed class CloudSaveTests : OnlineTest
         {
             var list = Game.Open<WinLoadSave>(WinType.WinSaveLoad);
             Game.RunUntil(() => list.Texts().Contains("tarvelion_save1"), 5.Seconds());
+            // The sync that opening the list began fetches the copy from another thread; while the file is held it
+            // is left for the next sync, but one that landed after the delete would take the freed slot.
+            Await(() => !SaveGameUtils.IsCloudSyncing, what: "the sync begun by the list");
             Game.Click<WinLoadSave>("tarvelion_save1");
             Game.Click<WinLoadSave>("Delete");
             Assert.Contains(Game.Window<WinQuestion>().Texts(), text =>

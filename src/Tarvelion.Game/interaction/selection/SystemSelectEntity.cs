@@ -186,6 +186,14 @@ public sealed partial class SystemSelectEntity(Camera camera, TemplateLinks temp
             click();
     }
 
+    /// <summary>
+    /// A selection made elsewhere than on the map, as in a window, waits for the change on its way and for the keys
+    /// pressed before it, or it would reach the selection ahead of them; with none on its way it is posted at once. No
+    /// window holds it back: it comes from one.
+    /// </summary>
+    public void SelectInTurn(CmdBase selection) =>
+        WhenSelectionSettled(new WaitingInput(() => Post(selection), null, IsGameKey: false));
+
     private void WhenSelectionSettled(WaitingInput input)
     {
         if (_inputsWaiting.Count > 0 || IsSelectionOnItsWay)

@@ -162,6 +162,47 @@ public sealed class PauseAndSavesTests : MenuTest
         Assert.Contains("Kept", FileUtils.GetSavedFileNames().Select(ReadName));
     }
 
+    /// <summary>
+    /// Letters as the window hands them on, one text event a character: accents, the sharp s, Cyrillic, an emoji
+    /// (two places of a string) and a letter that the font may lack are all shown in the field and kept in the save.
+    /// </summary>
+    [Theory]
+    [InlineData("Fabrik Süd")]
+    [InlineData("Straße ß")]
+    [InlineData("Café é")]
+    [InlineData("Фабрика Юг")]
+    [InlineData("Base 😀 ᚠ")]
+    public void A_name_typed_letter_by_letter_is_shown_and_saved_whole(string name)
+    {
+        AskForName();
+        foreach (var letter in name.EnumerateRunes())
+            Game.Input.Type(letter.ToString());
+        Assert.Equal(name, Game.Window<WinInput>().InputField.TextLabel.Text);
+        Game.Press(KeyCode.Return);
+        Game.Run(2.Seconds());
+
+        Assert.Equal([name], FileUtils.GetSavedFileNames().Select(ReadName));
+    }
+
+    /// <summary>
+    /// The pause menu goes while the screen is dark, so a player who presses Escape as the picture comes back opens
+    /// it again rather than closing one that was about to go, and a click on its main menu button then asks.
+    /// </summary>
+    [Fact]
+    public void Once_a_save_uncovers_the_screen_the_pause_menu_is_gone_and_Escape_brings_it_back()
+    {
+        AskForName();
+        Game.Input.Type(new string('W', 100));
+        Game.Input.Press(KeyCode.Return);
+        Game.RunUntil(IsOpen<WinScreenSwitcher>, 2.Seconds());
+        Game.RunUntil(() => !IsOpen<WinScreenSwitcher>(), 2.Seconds());
+        Assert.False(IsOpen<WinSettings>());
+
+        Game.Press(KeyCode.Escape);
+        Game.Click<WinSettings>("Main menu");
+        Assert.True(IsOpen<WinQuestion>());
+    }
+
     [Fact]
     public void With_every_numbered_slot_taken_a_new_name_is_refused_rather_than_saved_over_another()
     {

@@ -50,11 +50,31 @@ public sealed partial class SystemUi : SystemBase, IDisposable
 
     public void Dispose() => _links.AsyncCommands -= _newUiCommands.Add;
 
-    /// <summary>Hands the world what the windows have asked for since the last frame, for its next step.</summary>
+    /// <summary>
+    /// Hands the world what the windows have asked for since the last frame, for its next step, in the order asked. A
+    /// selection made in a window, as by a notification's button or the production overview's search, takes its turn
+    /// behind the keys pressed before it, as a click on the map does: a key pressed a moment before acts on what was
+    /// selected then. What a window asks after a selection keeps its place behind it, for it may act on it.
+    /// </summary>
     public void PostWindowCommands()
     {
+        var selection = World?.GetSystem<SystemSelectEntity>();
+        var afterSelection = false;
         for (var i = 0; i < _newUiCommands.Count; i++)
-            WorldBase.AddCommand(_newUiCommands[i]);
+        {
+            var command = _newUiCommands[i];
+            if (selection is null)
+                WorldBase.AddCommand(command);
+            else if (command is CmdSelectEntity or CmdSelectEmpty)
+            {
+                selection.SelectInTurn(command);
+                afterSelection = true;
+            }
+            else if (afterSelection)
+                selection.AfterWaitingInput(() => WorldBase.AddCommand(command));
+            else
+                WorldBase.AddCommand(command);
+        }
         _newUiCommands.Clear();
     }
 

@@ -562,7 +562,11 @@ public sealed class WinLoadSave : MenuWindow
             DispatchSave(FileUtils.GetFullSaveFilename(FileUtils.SaveFilePrefix + freeSlot), name);
     }
 
-    /// <summary>Once the screen is dark; a save confirmed just before the window is closed is still written.</summary>
+    /// <summary>
+    /// Once the screen is dark; a save confirmed just before the window is closed is still written. The pause menu
+    /// goes at once, behind the cover: a command would be served only at the world's next step, as the picture comes
+    /// back, and the menu would stand there for a moment for a key or a click meant for what comes after.
+    /// </summary>
     private void DispatchSave(string? fileName, string saveName) =>
         UiUtils.DoFadeScreenAndThen(
             _world,
@@ -570,9 +574,7 @@ public sealed class WinLoadSave : MenuWindow
             {
                 Close();
                 DispatchCommand(new CmdGameSave(fileName, saveName));
-                DispatchCommand(
-                    new CmdUiWinOpenClose(WinType.WinSettings, openOrClose: CmdUiWinOpenClose.Action.Close)
-                );
+                Share.Windows.CloseWindow(WinType.WinSettings);
             },
             runsOnQuit: true
         );
