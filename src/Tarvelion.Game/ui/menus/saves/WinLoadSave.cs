@@ -183,7 +183,7 @@ public sealed class WinLoadSave : MenuWindow
             else
                 OpenAlert("LoadSave.Full".Lang());
         }
-        if (_selected?.Header is not { } save)
+        if (_selected?.Header is not { } save || ShownAnewIfWritten(save))
             return;
         if (_importing)
             Import(save);
@@ -224,9 +224,29 @@ public sealed class WinLoadSave : MenuWindow
 
     private void Load(SaveGameHeader save) => Share.GameManager.LoadAndStartGame(save.FileName!, _params.EditorMode);
 
+    /// <summary>
+    /// A file written since the list read it, by another program or by an auto-save meanwhile, holds what its line no
+    /// longer shows: nothing is done with it, the list is read anew with its line still chosen, and the player is told.
+    /// </summary>
+    private bool ShownAnewIfWritten(SaveGameHeader save)
+    {
+        if (!SaveGameUtils.WrittenSinceListed(save))
+            return false;
+        (_selectAfterFill, _revealAfterFill) = (save.FileName, true);
+        if (_importing)
+        {
+            ClearList();
+            _filling = StartRoutine(ReadImports());
+        }
+        else
+            SaveGameUtils.GetListSavedGames(ShowList);
+        OpenAlert("LoadSave.WrittenMeanwhile".Lang());
+        return true;
+    }
+
     public void OnClickDel()
     {
-        if (Deletable is { } save)
+        if (Deletable is { } save && !ShownAnewIfWritten(save))
             this.Confirm(
                 (KeepsCloudCopy(save) ? "LoadSave.AskDeleteNotRead" : "LoadSave.AscDelete").Lang(
                     RichText.Escape(LineName(save))
@@ -590,7 +610,7 @@ public sealed class WinLoadSave : MenuWindow
 
     private void DeleteSelected()
     {
-        if (Deletable is not { FileName: { } fileName } deleted)
+        if (Deletable is not { FileName: { } fileName } deleted || ShownAnewIfWritten(deleted))
             return;
         var own = IsOwnSave(deleted);
         if (SaveGameUtils.DeleteSave(fileName, deleted.SaveName, deleteAtServer: !deleted.IsAutoSave))
