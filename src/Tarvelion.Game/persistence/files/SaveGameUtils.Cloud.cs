@@ -323,7 +323,7 @@ public static partial class SaveGameUtils
     }
 
     /// <summary>The same file, as far as its header tells: saved under one name at one second after one time played.</summary>
-    private static bool IsCopyOf(SaveGameHeader save, SaveGameHeader other) =>
+    public static bool IsCopyOf(SaveGameHeader save, SaveGameHeader other) =>
         save.SaveName == other.SaveName
         && save.GameMode == other.GameMode
         && save.PlaySeconds == other.PlaySeconds

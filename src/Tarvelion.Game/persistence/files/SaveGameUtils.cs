@@ -340,9 +340,10 @@ public static partial class SaveGameUtils
         {
             if (saves[index] is not { FileName: { } file } listed)
                 continue;
-            if (!System.IO.Path.Exists(file))
+            // One look at each file, for the list is asked for as a window opens: is it there, and written since?
+            if (FileUtils.StampOf(file) is not { } stamp)
                 saves.RemoveAt(index);
-            else if (listed.NotRead || WrittenSinceListed(listed))
+            else if (listed.NotRead || WrittenSince(listed, stamp))
             {
                 if (ReadListed(file) is { } again)
                     saves[index] = again;
@@ -357,14 +358,16 @@ public static partial class SaveGameUtils
     /// another save than its line shows. A file written again as it was, as one put back, is noted as read now. A file
     /// gone meanwhile is not written, and is told as gone.
     /// </summary>
-    public static bool WrittenSinceListed(SaveGameHeader save)
+    public static bool WrittenSinceListed(SaveGameHeader save) =>
+        save.FileName is { } file && FileUtils.StampOf(file) is { } stamp && WrittenSince(save, stamp);
+
+    /// <summary>The same, for a file whose stamp has just been taken.</summary>
+    private static bool WrittenSince(SaveGameHeader save, FileStamp stamp)
     {
-        if (save is not { NotRead: false, FileName: { } file } || FileUtils.StampOf(file) is not { } stamp)
-            return false;
-        if (stamp == save.Stamp)
+        if (save.NotRead || stamp == save.Stamp)
             return false;
         if (
-            FileUtils.ReadHeaderOnly(file) is { } now
+            FileUtils.ReadHeaderOnly(save.FileName!) is { } now
             && now.Damaged == save.Damaged
             && now.AppVersion == save.AppVersion
             && IsCopyOf(now, save)

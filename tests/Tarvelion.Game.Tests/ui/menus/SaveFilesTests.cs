@@ -384,6 +384,51 @@ public sealed class SaveFilesTests : MenuTest
         Assert.Empty(Game.Errors);
     }
 
+    /// <summary>
+    /// Another program writes another game into the file that this game was saved in, before the save list opens or
+    /// while it is open: that file is no longer this game's own, so it is not chosen for it, and saving over it asks,
+    /// naming the game that would be lost.
+    /// </summary>
+    [Theory]
+    [InlineData(false)]
+    [InlineData(true)]
+    public void A_save_of_this_game_written_over_by_another_program_is_replaced_only_when_the_player_says_so(
+        bool whileOpen
+    )
+    {
+        SaveAs("Mine");
+        var file = FileUtils.GetFullSaveFilename("tarvelion_save1");
+        var other = GameUtils.ParseSavedGame(Game.Save(), out _)!;
+        (other.AAA_Header.SaveName, other.AAA_Header.PlaySeconds) = ("From elsewhere", 4321);
+        var copied = GameUtils.SaveToBytes(other)!;
+        if (!whileOpen)
+            File.WriteAllBytes(file, copied);
+
+        Game.Open<WinSettings>(WinType.WinSettings);
+        Game.Click<WinSettings>("Save game");
+        var list = Game.Window<WinLoadSave>();
+        if (whileOpen)
+        {
+            Assert.Equal(file, Lines(list).Single(line => line.Selected).Header.FileName);
+            File.WriteAllBytes(file, copied);
+            Game.Click<WinLoadSave>("Save");
+            Game.Click<WinQuestion>("OK");
+            Game.Run(2.Seconds());
+        }
+        else
+        {
+            Assert.DoesNotContain(Lines(list), line => line.Selected);
+            Game.Click<WinLoadSave>("From elsewhere");
+        }
+        Game.Click<WinLoadSave>("Save");
+
+        Assert.StartsWith("Replace “From elsewhere” (", Game.Window<WinQuestion>().Text.Text);
+        Game.Click<WinQuestion>("Cancel");
+        Game.Run(2.Seconds());
+        Assert.Equal(copied, File.ReadAllBytes(file));
+        Assert.Empty(Game.Errors);
+    }
+
     [Fact]
     public void A_save_written_over_while_the_list_is_kept_is_listed_anew_when_the_list_is_asked_again()
     {

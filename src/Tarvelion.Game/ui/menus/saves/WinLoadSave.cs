@@ -518,8 +518,14 @@ public sealed class WinLoadSave : MenuWindow
         return null;
     }
 
-    /// <summary>The save that this game was loaded from or last saved into, which it may replace without asking.</summary>
+    /// <summary>
+    /// The save that this game was loaded from or last saved into, which it may replace without asking: its file, as
+    /// long as the file still holds that save. Another game written there since is replaced only when the player says so.
+    /// </summary>
     private bool IsOwnSave(SaveGameHeader save) =>
+        IsOwnFile(save) && _world.ConfigGame.FileHeader is { } kept && SaveGameUtils.IsCopyOf(save, kept);
+
+    private bool IsOwnFile(SaveGameHeader save) =>
         _world.ConfigGame.FileName is { Length: > 0 } own
         && save.FileName is { } file
         && FileUtils.GetFullSaveFilename(own) == FileUtils.GetFullSaveFilename(file);
@@ -612,7 +618,7 @@ public sealed class WinLoadSave : MenuWindow
     {
         if (Deletable is not { FileName: { } fileName } deleted || ShownAnewIfWritten(deleted))
             return;
-        var own = IsOwnSave(deleted);
+        var own = IsOwnFile(deleted);
         if (SaveGameUtils.DeleteSave(fileName, deleted.SaveName, deleteAtServer: !deleted.IsAutoSave))
         {
             // A map kept only in that file now lives in the editor alone, and leaving must say so.
