@@ -340,10 +340,9 @@ public static partial class SaveGameUtils
         {
             if (saves[index] is not { FileName: { } file } listed)
                 continue;
-            // One look at each file, for the list is asked for as a window opens: is it there, and written since?
-            if (FileUtils.StampOf(file) is not { } stamp)
+            if (!System.IO.Path.Exists(file))
                 saves.RemoveAt(index);
-            else if (listed.NotRead || WrittenSince(listed, stamp))
+            else if (listed.NotRead || WrittenSinceListed(listed))
             {
                 if (ReadListed(file) is { } again)
                     saves[index] = again;
