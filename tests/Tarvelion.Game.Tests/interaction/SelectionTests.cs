@@ -210,7 +210,7 @@ public sealed class SelectionTests : PlayScenario
     /// <summary>
     /// A tap on an arrow of the belt still selected, made while a key waits for the click before it, keeps its place
     /// behind the key: the key acts on what the click picked, and then the tap lays a belt and selects it. When the key
-    /// has taken the belt itself away, the tap on its arrow comes to nothing.
+    /// has taken the belt itself away, its arrows are gone, and the tap picks what lies on the map where the arrow was.
     /// </summary>
     [Theory]
     [InlineData(false)]
@@ -219,6 +219,7 @@ public sealed class SelectionTests : PlayScenario
     {
         var other = Add("belt", 6, 0, Right);
         var belt = clicksTheBelt ? Player.Plan("belt", Cell(0, 0)) : Add("belt", 0, 0);
+        var underArrow = clicksTheBelt ? Add("floor.tiles", 0, 1) : null;
         Session.Tutorial.SetDontShowAgainMark(DontShowAgainMark.Dismantle, true);
         Game.Do(new CmdSelectEntity(belt));
         Game.Step(2);
@@ -243,6 +244,7 @@ public sealed class SelectionTests : PlayScenario
             Assert.True(belt.IsRemoved);
             Assert.Equal(wasOther, Describe(other));
             Assert.Empty(Planned);
+            Assert.Equal([underArrow!], Player.Selection);
         }
         else
         {

@@ -215,17 +215,19 @@ public sealed partial class SystemSelectEntity(Camera camera, TemplateLinks temp
     /// <summary>
     /// A tap on one of the arrows around the selection lays what it selects itself, and so takes its turn as a
     /// selection made in a window does, behind the keys pressed before it and the change on its way. Should the entity
-    /// whose arrow it was leave the world meanwhile, taken away by a key ahead of it or destroyed, the tap comes to
-    /// nothing.
+    /// whose arrow it was leave the world meanwhile, taken away by a key ahead of it or destroyed, its arrows go with it,
+    /// and the tap lands on the map where the arrow stood, as a tap there would once the key had acted.
     /// </summary>
-    public void TapInTurn(Action tap, EntityBase? arrowsOf)
+    public void TapInTurn(Action tap, EntityBase? arrowsOf, Vec2 worldPosition)
     {
         var stood = arrowsOf is { IsRemoved: false } && IsHeldBack;
         WhenSelectionSettled(
             new WaitingInput(
                 () =>
                 {
-                    if (!(stood && arrowsOf!.IsRemoved))
+                    if (stood && arrowsOf!.IsRemoved)
+                        Post(new CmdClick(worldPosition));
+                    else
                         tap();
                 },
                 null,

@@ -85,7 +85,7 @@ public sealed class InputSelected(
         if (_movingArrow is not { } arrow)
             base.OnClick(touch);
         else if (Selection is { } selection)
-            selection.TapInTurn(arrow.OnClick, _arrowsShownFor.Entity);
+            selection.TapInTurn(arrow.OnClick, _arrowsShownFor.Entity, WorldPosition(touch));
         else
             arrow.OnClick();
     }
