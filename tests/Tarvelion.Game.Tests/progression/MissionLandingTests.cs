@@ -38,18 +38,17 @@ public sealed class MissionLandingTests
         game.RunUntil(() => game.ConfigGame.CutSceneData is null, 1.Minutes());
         var guns = game.All<EntityTurretBase>().FindAll(gun => gun.Sid == "turret.gun.ship");
         Assert.NotEmpty(guns);
-        var buildings = game.All<EntityBase>().FindAll(entity =>
-            Array.IndexOf(ship, entity.Sid) >= 0 || entity.Sid.StartsWith("chest.", StringComparison.Ordinal)
-        );
+        var buildings = game.All<EntityBase>()
+            .FindAll(entity =>
+                Array.IndexOf(ship, entity.Sid) >= 0 || entity.Sid.StartsWith("chest.", StringComparison.Ordinal)
+            );
         Assert.Contains(buildings, building => building.Sid == "electricity.generator.ship");
-        Assert.All(
-            buildings,
-            building =>
-                Assert.True(
-                    guns.Exists(gun => Vec2.Distance(gun.Position, building.Position) <= gun.MaxShotRadius),
-                    $"{mode}: {building.Sid} at {building.Position}, out of reach of the guns at "
-                        + string.Join(" ", guns.Select(gun => gun.Position))
-                )
+        Assert.All(buildings, building =>
+            Assert.True(
+                guns.Exists(gun => Vec2.Distance(gun.Position, building.Position) <= gun.MaxShotRadius),
+                $"{mode}: {building.Sid} at {building.Position}, out of reach of the guns at "
+                    + string.Join(" ", guns.Select(gun => gun.Position))
+            )
         );
     }
 

@@ -79,7 +79,8 @@ public sealed class ShowMeTests
         using var game = GameDriver.Launch();
         game.StartGame("rescue", seed: 5);
         game.ReadOnUntil(
-            () => game.ConfigGame.Quests.GetQuestStatus("rescue_beacon1") == QuestStatus.Started
+            () =>
+                game.ConfigGame.Quests.GetQuestStatus("rescue_beacon1") == QuestStatus.Started
                 && !Share.Windows.IsOpened<WinDialog>(),
             2.Minutes()
         );
