@@ -456,7 +456,10 @@ public sealed class SaveFilesTests : MenuTest
 
         // A game brought from another computer, under a name that sorts before this game's own; a copy of it still
         // being written; and another program's file.
-        var brought = GameUtils.ParseSavedGame(File.ReadAllBytes(FileUtils.GetFullSaveFilename("tarvelion_save1")), out _)!;
+        var brought = GameUtils.ParseSavedGame(
+            File.ReadAllBytes(FileUtils.GetFullSaveFilename("tarvelion_save1")),
+            out _
+        )!;
         brought.AAA_Header.SaveName = "Brought";
         var bytes = GameUtils.SaveToBytes(brought)!;
         File.WriteAllBytes(FileUtils.GetFullSaveFilename("a game"), bytes);
