@@ -455,7 +455,7 @@ public sealed class SaveFilesTests : MenuTest
         Assert.Equal(["Mine"], Listed().Select(save => save.SaveName));
 
         // A game brought from another computer, under a name that sorts before this game's own; a copy of it still
-        // being written; and another program's file.
+        // being written; another program's file; and the game's own save half written, beside the file it replaces.
         var brought = GameUtils.ParseSavedGame(
             File.ReadAllBytes(FileUtils.GetFullSaveFilename("tarvelion_save1")),
             out _
@@ -466,6 +466,7 @@ public sealed class SaveFilesTests : MenuTest
         var copying = FileUtils.GetFullSaveFilename("copying");
         File.WriteAllBytes(copying, bytes[..20]);
         File.WriteAllText(FileUtils.GetFullSaveFilename("notes"), "not a save");
+        File.WriteAllBytes(FileUtils.GetFullSaveFilename("tarvelion_save1") + ".tmp", bytes[..20]);
 
         using var log = new LogRecorder();
         Assert.Equal(["Brought", "Mine"], Listed().Select(save => save.SaveName));
