@@ -187,6 +187,37 @@ public sealed partial class AllWindowsTests : IDisposable
     }
 
     [Fact]
+    public void A_long_column_of_notifications_keeps_its_arrows_and_cut_buttons_off_the_buttons_and_the_panels_above()
+    {
+        Start("en", new Vec2Int(1024, 768));
+        string[] kinds =
+        [
+            NotificationParam.NotificationIdBuildingDestroyed,
+            NotificationParam.NotificationIdBeltDestroyed,
+            NotificationParam.NotificationIdNewMine,
+        ];
+        for (var i = 0; i < 15; i++)
+            _game.Post(new CmdUiNotificationAdd(new() { DescriptionId = kinds[i % 3], EntityId = 1000 + i }));
+        var hud = _game.Window<WinGameButtons>();
+        var panel = hud.NotificationPanel;
+        _game.RunUntil(() => panel.AllInChildren<NotificationBtn>().Count >= 15, 30.Seconds(), "the notifications");
+        _game.Run(2.Seconds());
+        var view = panel.Scroll.Viewport.WorldRect;
+        var more = panel.Owner.Get<ScrollBounderVertical>()!;
+        // The newest is brought into view at the bottom, so the list goes on above it.
+        Assert.True(more.Top!.Active, "the arrow above shown");
+        foreach (var arrow in new[] { more.Top, more.Bottom! })
+        {
+            var rect = arrow.Get<UiRect>()!.WorldRect;
+            Assert.True(
+                rect.YMin >= view.YMax || rect.YMax <= view.YMin,
+                $"{arrow.Name} {rect} outside the view {view}"
+            );
+        }
+        Assert.InRange(view.YMax, float.MinValue, hud.DayNightPanel!.Rect.WorldRect.YMin);
+    }
+
+    [Fact]
     public void A_building_page_names_its_research_only_while_it_is_wanted()
     {
         Start("en", new Vec2Int(1280, 720));
