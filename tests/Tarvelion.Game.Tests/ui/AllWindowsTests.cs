@@ -218,6 +218,33 @@ public sealed partial class AllWindowsTests : IDisposable
     }
 
     [Fact]
+    public void A_module_built_already_is_listed_after_the_others_and_not_under_the_heading_of_what_is_to_come()
+    {
+        Start("en", new Vec2Int(1280, 720));
+        var master = (EntityPlatform)Add("platform.ai.1");
+        foreach (var (sid, _) in master.Config.GetChildrenSid()!)
+            if (
+                RecipeUtils.GetBuildDroneRecipe(sid, _game.ConfigGame.ConfigEntities)!.NeedResearchDescriptionId is
+                { } research
+            )
+                _game.ConfigGame.Research.SetResearchDone(research);
+        _game.Add<EntityPlatform>("platform.gun.1", Yard.X + 10, Yard.Y, setUp: module => module.MyBase = master);
+        _game.Do(new CmdSelectEntity(master));
+        _game.Post(new CmdSelectedEntityAction(SelectedEntityAction.BuildDrone));
+        _game.RunUntil(() => Share.Windows.IsOpened<WinChangeRecipeDroid>(), 5.Seconds(), "the modules offered");
+
+        var window = _game.Window<WinChangeRecipeDroid>();
+        var refused = window
+            .AllRecipes.AllInChildren<RecipeLineBase>()
+            .Select(line => (line.Id, Refused: line.Owner.Find("Lock")!.Active))
+            .ToList();
+        Assert.Contains(("platform.gun.1", true), refused);
+        Assert.Contains(refused, line => !line.Refused);
+        Assert.Equal(refused.OrderBy(line => line.Refused), refused);
+        Assert.False(window.DisabledRecipesText.Active, "the heading of what is not available yet");
+    }
+
+    [Fact]
     public void A_building_page_names_its_research_only_while_it_is_wanted()
     {
         Start("en", new Vec2Int(1280, 720));
