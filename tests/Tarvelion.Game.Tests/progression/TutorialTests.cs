@@ -240,6 +240,34 @@ public sealed class TutorialTests
     }
 
     /// <summary>
+    /// The belt lesson is done once a belt drawn from the drill stands, not as soon as it is ordered: until the drones
+    /// have built it, no ore rides it.
+    /// </summary>
+    [Fact]
+    public void The_belt_lesson_is_done_when_the_belt_from_the_drill_stands()
+    {
+        using var game = GameDriver.Launch(options: new DriverOptions { FrameSeconds = 0.05 });
+        new TutorialScript(game).PlayTo("tutorial_belt1");
+        var drill = game.Nearest("drill.lvl1");
+        var front = game.Player.Output(drill);
+        game.Player.LayBelt(drill, front + drill.Rotate.GetDelta(2));
+        game.Player.Confirm();
+        var first = game.All<EntityBelt>().Single(belt => belt.Position == front);
+        Assert.Equal(QuestStatus.Started, Status(game, "tutorial_belt1"));
+
+        var standing = false;
+        game.RunUntil(
+            () =>
+            {
+                standing = first.Ready;
+                return Status(game, "tutorial_belt1") == QuestStatus.Closed;
+            },
+            2.Minutes()
+        );
+        Assert.True(standing, $"The lesson was done with {first}");
+    }
+
+    /// <summary>
     /// The window of buttons outlives the game. Whatever the first mission hid, lit or pointed at is as a fresh game has
     /// it once the player starts another game, or loads one, from inside the mission.
     /// </summary>
