@@ -33,7 +33,7 @@ internal sealed class DueSchedule
     // in a big factory it reaches only minutes after the load, so that those arrays would be made while the game runs
     // and copied by its first collections. The one store is made room for an entry a place whenever the schedule starts
     // again, as a load does, so that it is made while the game loads rather than piece by piece as it runs; it grows
-    // by doubling when more places come due at once than it holds.
+    // by doubling when the wheel holds more entries at once than it has room for.
     private readonly int[] _wheel = new int[WheelTicks];
     private int[] _entries = new int[2 * 64];
     private int _entriesUsed;
