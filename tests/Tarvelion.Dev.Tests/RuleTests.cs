@@ -605,6 +605,12 @@ public sealed class RuleTests
             content => content.Cell(Quests, "tutorial_smelt1", "ConditionFinish", "built furnace.lvl3"),
             "\"furnace.lvl3\" cannot be reached in mission tutorial"
         ),
+        ["a task's rebuilt building whose page does not say what it is rebuilt from"] = new(
+            new MissionRule(),
+            content => content.LangText("EntityDescription.fireball.trap", "Catches a fireball."),
+            "stopover_trap1: \"fireball.trap\" is made from electricity.battery.lvl1 or electricity.battery.lvl2, "
+                + "which its page"
+        ),
         ["a chest with a boost that does not exist"] = new(
             new EntityRule(),
             content => content.Then(loaded => Chest(loaded).BoostIndex = 3),

@@ -4,7 +4,8 @@ namespace Tarvelion.Dev.Check.Rules;
 
 /// <summary>
 /// A mission's quests may only ask for what its map and its research can give: every building, research, resource
-/// and find that a quest waits for must be within reach, and so must the platforms of a departure.
+/// and find that a quest waits for must be within reach, and so must the platforms of a departure. A building that a
+/// task asks for and that is made out of another says so on its page.
 /// </summary>
 public sealed class MissionRule : IContentRule
 {
@@ -35,6 +36,8 @@ public sealed class MissionRule : IContentRule
                 .Where(line => line is ["build_lock", ..])
                 .SelectMany(line => line[1..])
                 .ToHashSet();
+            foreach (var (quest, questLines) in lines)
+                CheckMadeElsewhere(content, content.Row(ConfigType.Quests, quest.QuestSid), questLines);
             foreach (var variant in MapContents.PoorestVariants(mode))
             {
                 var reach = new Reach(game, variant, created);
@@ -71,6 +74,36 @@ public sealed class MissionRule : IContentRule
         new[] { quest.InitEffects, quest.StartEffect, quest.ConditionFinish, quest.FinishEffect }.SelectMany(script =>
             (CsvParser.StringTo2DArrayString(script) ?? []).Where(line => line.Length > 0)
         );
+
+    /// <summary>
+    /// A task that asks for a building which neither the shop sells nor a producer makes, such as one rebuilt from
+    /// another, shows that building's page: the page names what it is made from, or the player cannot know.
+    /// </summary>
+    private static void CheckMadeElsewhere(CheckedContent content, Place place, IEnumerable<string[]> questLines)
+    {
+        var entities = content.Game.ConfigEntities;
+        foreach (var line in questLines)
+        {
+            if (
+                line is not ["built" or "created", var sid, ..]
+                || entities.GetEntityConfig(sid, false) is not { CanBuildByUser: false }
+                || entities.WhereCanBuildThisEntity(sid) is { Count: > 0 }
+            )
+                continue;
+
+            var sources = content.Entities.Where(entity => Reach.ProductsOf(entity).Contains(sid)).ToList();
+            var page = EntityUtils.GetEntityDescription(sid);
+            place.Require(
+                sources.Count == 0
+                    || sources.Any(source =>
+                        EntityUtils.TryGetEntityTitle(source.Sid, out var name)
+                        && page.Contains(name, StringComparison.OrdinalIgnoreCase)
+                    ),
+                $"\"{sid}\" is made from {string.Join(" or ", sources.Select(source => source.Sid))}, which its "
+                    + $"page, the one the task shows, does not name: \"{page}\""
+            );
+        }
+    }
 
     private static void CheckLine(Place place, Reach reach, string[] line, HashSet<string> locked, string problem)
     {
