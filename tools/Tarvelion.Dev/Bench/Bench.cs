@@ -145,7 +145,39 @@ internal static class Bench
     private static double BeltsFloor()
     {
         var (ms, floorMs) = Belts(lines: 1000, beltsPerLine: 100);
+        if (Environment.GetEnvironmentVariable("BENCH_VERBOSE") is not null)
+        {
+            FixedMs(BigFactory.Lines.None, floorMs);
+            FixedMs(BigFactory.Lines.Idle, floorMs);
+        }
         return ms / floorMs;
+    }
+
+    /// <summary>
+    /// What the world of the 1,000 lines of 100 costs a game second with no item moving in it: the same map, poles and
+    /// generators with no line at all, or with the lines built and no deposit under their drills. Warmed as the working
+    /// lines are and timed over the floor's window, and said as a multiple of the floor too: the part of belts_floor
+    /// that no line makes.
+    /// </summary>
+    private static void FixedMs(BigFactory.Lines kind, double floorMs)
+    {
+        using var game = StartFactory(1000, 100, withFurnaces: false, out var factory, autoSave: false, kind);
+        // With no item to carry, a game second is so short that the most game seconds of a working line's warm-up end
+        // before the runtime is done compiling, and a window of the lines' length mostly measures the machine.
+        Warm(game, factory, mostSeconds: 200_000);
+        var start = game.Tick;
+        var clock = new ThreadClock();
+        for (var second = 0; second < 3000; second++)
+        {
+            clock.Start();
+            game.RunTicks(TicksPerSecond);
+            clock.Stop();
+            factory.Keep();
+            factory.Drain();
+        }
+        var ms = clock.ElapsedMilliseconds / ((game.Tick - start) / (double)TicksPerSecond);
+        var what = kind == BigFactory.Lines.None ? "no lines" : "1000 lines of 100 with idle drills";
+        Say($"{what}: {ms:0.####} ms a game second, {ms / floorMs:0.#} floors, {ProcessorCheck.Describe()}");
     }
 
     /// <summary>
@@ -581,7 +613,8 @@ internal static class Bench
         int beltsPerLine,
         bool withFurnaces,
         out BigFactory factory,
-        bool autoSave = true
+        bool autoSave = true,
+        BigFactory.Lines kind = BigFactory.Lines.Working
     )
     {
         var game = GameDriver.Simulate();
@@ -596,7 +629,15 @@ internal static class Bench
             var size = BigFactory.Size(lines, beltsPerLine, frontiers);
             const int Margin = 40;
             game.StartEmptyGame(new IntRect(0, 0, (size.X + 2 * Margin) / 20 + 1, (size.Y + 2 * Margin) / 20 + 1));
-            factory = new BigFactory(game, lines, beltsPerLine, withFurnaces, new Vec2Int(Margin, Margin), frontiers);
+            factory = new BigFactory(
+                game,
+                lines,
+                beltsPerLine,
+                withFurnaces,
+                new Vec2Int(Margin, Margin),
+                frontiers,
+                kind
+            );
             return game;
         }
         catch
@@ -613,7 +654,7 @@ internal static class Bench
     /// method at all has been compiled for a while of real time, what the game runs is what it will keep running. The
     /// chests are emptied meanwhile, so that no line stops.
     /// </summary>
-    private static void Warm(GameDriver game, BigFactory factory)
+    private static void Warm(GameDriver game, BigFactory factory, int mostSeconds = MostWarmingSeconds)
     {
         var filled = factory.BeltsPerLine * SecondsPerBelt + 20;
         var seconds = WarmUntilCompiled(
@@ -625,7 +666,7 @@ internal static class Bench
                     factory.TakeDelivered();
             },
             filled,
-            filled + MostWarmingSeconds
+            filled + mostSeconds
         );
         factory.TakeDelivered();
         Say($"warm {seconds} game seconds");

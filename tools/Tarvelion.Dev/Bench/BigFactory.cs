@@ -10,6 +10,19 @@ namespace Tarvelion.Dev.Bench;
 /// </summary>
 internal sealed class BigFactory
 {
+    /// <summary>What stands in a line's place: to tell what a game second of the lines costs before any item moves.</summary>
+    public enum Lines
+    {
+        /// <summary>The drill, its belts and its chest, at work.</summary>
+        Working,
+
+        /// <summary>The same with no deposit under the drill, which then never starts a job.</summary>
+        Idle,
+
+        /// <summary>Nothing: only the poles and generators, on the same map.</summary>
+        None,
+    }
+
     private const int RowHeight = 6;
     private const int LineGap = 3;
     private const int LinesPerGenerator = 11;
@@ -29,6 +42,7 @@ internal sealed class BigFactory
     private readonly int _lines;
     private readonly int _beltsPerLine;
     private readonly bool _withFurnaces;
+    private readonly Lines _kind;
 
     /// <summary>How many lines delivered to their chest between the last two calls of <see cref="TakeDelivered"/>.</summary>
     private int _linesDelivering;
@@ -49,10 +63,12 @@ internal sealed class BigFactory
         int beltsPerLine,
         bool withFurnaces,
         Vec2Int corner,
-        int frontiers = 0
+        int frontiers = 0,
+        Lines kind = Lines.Working
     )
     {
         _game = game;
+        _kind = kind;
         _lines = lines;
         _factory = new SampleFactory(game);
         _beltsPerLine = beltsPerLine;
@@ -226,7 +242,10 @@ internal sealed class BigFactory
 
     private void AddLine(int x, int y)
     {
-        _factory.Put("deposit.iron.1", x + 2.5f, y + 0.5f);
+        if (_kind == Lines.None)
+            return;
+        if (_kind == Lines.Working)
+            _factory.Put("deposit.iron.1", x + 2.5f, y + 0.5f);
         var drill = _factory.Put("drill.lvl1", x + 5.5f, y + 0.5f, Rotation.Right);
         var half = _withFurnaces ? _beltsPerLine / 2 : _beltsPerLine;
         _factory.Lay(x + 7, y, new string('R', half));

@@ -139,7 +139,18 @@ public sealed partial class BeltsChain
     /// Wakes a sleeping chain, counting the shifts it slept through as done. Called before anything changes that a
     /// shift depends on.
     /// </summary>
+    /// <remarks>
+    /// Every item that a port's building puts on its chain or takes off it asks this, nearly always of a chain in the
+    /// middle of its own visit, which neither sleeps nor coasts. The question alone is small enough for the compiler to
+    /// take into those callers; as one method with the wake, it stayed a call from a chest's intake at every item.
+    /// </remarks>
     public void Wake()
+    {
+        if (_coast > 0 || _asleep)
+            WakeFromRest();
+    }
+
+    private void WakeFromRest()
     {
         if (_coast > 0)
         {
