@@ -208,6 +208,94 @@ public sealed class SelectionTests : PlayScenario
     }
 
     /// <summary>
+    /// A tap on an arrow of the belt still selected, made while a key waits for the click before it, keeps its place
+    /// behind the key: the key acts on what the click picked, and then the tap lays a belt and selects it. When the key
+    /// has taken the belt itself away, its arrows are gone, and the tap picks what lies on the map where the arrow was.
+    /// </summary>
+    [Theory]
+    [InlineData(false)]
+    [InlineData(true)]
+    public void A_tap_on_an_arrow_while_a_key_waits_comes_after_the_key(bool clicksTheBelt)
+    {
+        var other = Add("belt", 6, 0, Right);
+        var belt = clicksTheBelt ? Player.Plan("belt", Cell(0, 0)) : Add("belt", 0, 0);
+        var underArrow = clicksTheBelt ? Add("floor.tiles", 0, 1) : null;
+        Session.Tutorial.SetDontShowAgainMark(DontShowAgainMark.Dismantle, true);
+        Game.Do(new CmdSelectEntity(belt));
+        Game.Step(2);
+        var wasOther = Describe(other);
+        var arrow = Player.ToScreen(Player.FindArrow(Up).ArrowWorldPosition);
+
+        Player.PointAt(clicksTheBelt ? belt.Position : other.Position);
+        // The key is let go only after the tap, which then comes while the key waits for the click.
+        Game.Input.Send(
+            InputEvent.MouseDown(Mouse.Left),
+            InputEvent.MouseUp(Mouse.Left),
+            InputEvent.KeyDown(KeyCode.Delete),
+            InputEvent.MouseMove(arrow),
+            InputEvent.MouseDown(Mouse.Left),
+            InputEvent.MouseUp(Mouse.Left),
+            InputEvent.KeyUp(KeyCode.Delete)
+        );
+        Game.Step(6);
+
+        if (clicksTheBelt)
+        {
+            Assert.True(belt.IsRemoved);
+            Assert.Equal(wasOther, Describe(other));
+            Assert.Empty(Planned);
+            Assert.Equal([underArrow!], Player.Selection);
+        }
+        else
+        {
+            Assert.NotEqual(wasOther, Describe(other));
+            var laid = Assert.Single(Planned);
+            Assert.Equal([laid], Player.Selection);
+        }
+    }
+
+    /// <summary>
+    /// Escape pressed with a click that picks nothing waits for the click, which has come by the end of the same frame,
+    /// and the research opened in that frame takes it, as it would a frame later: nothing is left open.
+    /// </summary>
+    [Fact]
+    public void A_waiting_key_goes_to_a_window_opened_in_the_frame_it_was_pressed()
+    {
+        Player.PointAt(Cell(0, 0));
+        Game.Input.Send(
+            InputEvent.MouseDown(Mouse.Left),
+            InputEvent.MouseUp(Mouse.Left),
+            InputEvent.KeyDown(KeyCode.T),
+            InputEvent.KeyDown(KeyCode.Escape),
+            InputEvent.KeyUp(KeyCode.T),
+            InputEvent.KeyUp(KeyCode.Escape)
+        );
+        Game.Step(6);
+
+        Assert.False(IsOpen(WinType.WinResearch));
+        Assert.False(IsOpen(WinType.WinSettings));
+    }
+
+    /// <summary>
+    /// A window's selection that waits for a click on its way leaves out a building taken down while it waited, rather
+    /// than selecting what is no longer there.
+    /// </summary>
+    [Fact]
+    public void A_window_selection_waiting_its_turn_leaves_out_a_building_gone_meanwhile()
+    {
+        var (picked, gone) = (Add("chest.lvl1", 0, 0), Add("chest.lvl1", 6, 0));
+        Player.PointAt(picked.Position);
+        Game.Input.Send(InputEvent.MouseDown(Mouse.Left), InputEvent.MouseUp(Mouse.Left));
+        Share.Windows.CallAsyncCommands(new CmdSelectEntity(gone));
+        Game.Step();
+        Game.World.AddCommand(new CmdEntityRemove([gone]));
+        Game.Step(6);
+
+        Assert.True(gone.IsRemoved);
+        Assert.Equal([picked], Player.Selection);
+    }
+
+    /// <summary>
     /// The arrows of a belt that lies under the selection panel's corner send the panel to the bottom corner, out of
     /// the pointer's way; with the arrows elsewhere it stands in its corner again.
     /// </summary>

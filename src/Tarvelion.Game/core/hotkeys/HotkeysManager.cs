@@ -17,6 +17,13 @@ public sealed class HotkeysManager
     /// <summary>The real time until which the keyboard is ignored.</summary>
     public float DisableToTime { get; set; }
 
+    /// <summary>
+    /// Counts the rounds in which keys are handed out: the one of each frame, and each offer of a key kept for later. A
+    /// listener that answers once a round for a key that comes to it twice, as under two listeners, tells the rounds
+    /// apart by it: a key offered again is asked about afresh, for a window may have opened since.
+    /// </summary>
+    public int Round { get; private set; }
+
     public static bool IsInputFieldFocused() => UiSystem.IsInputFieldFocused;
 
     public static KeyModifiers GetKeyModifiers()
@@ -97,6 +104,7 @@ public sealed class HotkeysManager
 
     private void Dispatch()
     {
+        Round++;
         _keysPressed.Clear();
         var modifiers = GetKeyModifiers();
         for (var i = _listeners.Count - 1; i >= 0; i--)
@@ -126,6 +134,7 @@ public sealed class HotkeysManager
         if (IsInputFieldFocused())
             return true;
 
+        Round++;
         for (var i = _listeners.Count - 1; i >= 0; i--)
         {
             // A callback may have removed listeners.

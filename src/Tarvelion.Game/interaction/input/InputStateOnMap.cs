@@ -9,11 +9,14 @@ public abstract class InputStateOnMap(Camera camera, InputPriority priority) : I
     public override void OnClick(Touch touch)
     {
         var click = new CmdClick(WorldPosition(touch));
-        if ((World as World)?.GetSystem<SystemSelectEntity>() is { } selection)
+        if (Selection is { } selection)
             selection.AfterWaitingInput(() => World.AddCommand(click));
         else
             World.AddCommand(click);
     }
+
+    /// <summary>What keeps the player's clicks and keys in the order they came; none in a world without a selection.</summary>
+    protected SystemSelectEntity? Selection => (World as World)?.GetSystem<SystemSelectEntity>();
 
     protected static bool IsFingerOrLeftButton(Touch touch) => !touch.IsMouse || touch.IsMouseButton(Mouse.Left);
 

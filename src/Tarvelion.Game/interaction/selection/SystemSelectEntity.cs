@@ -189,14 +189,74 @@ public sealed partial class SystemSelectEntity(Camera camera, TemplateLinks temp
     /// <summary>
     /// A selection made elsewhere than on the map, as in a window, waits for the change on its way and for the keys
     /// pressed before it, or it would reach the selection ahead of them; with none on its way it is posted at once. No
-    /// window holds it back: it comes from one.
+    /// window holds it back: it comes from one. Whatever it names that leaves the world while it waits, taken down or
+    /// destroyed, is left out, so that nothing gone is selected; with nothing left it comes to nothing.
     /// </summary>
-    public void SelectInTurn(CmdBase selection) =>
-        WhenSelectionSettled(new WaitingInput(() => Post(selection), null, IsGameKey: false));
+    public void SelectInTurn(CmdBase selection)
+    {
+        // Entities that are still to join the world, as a planned one, may be selected before they stand in it.
+        var standing =
+            selection is CmdSelectEntity { Entities: { } named } && IsHeldBack
+                ? Array.FindAll(named, entity => entity is { IsRemoved: false })
+                : [];
+        WhenSelectionSettled(
+            new WaitingInput(
+                () =>
+                {
+                    if (WithoutWhatLeft(selection, standing) is { } still)
+                        Post(still);
+                },
+                null,
+                IsGameKey: false
+            )
+        );
+    }
+
+    /// <summary>
+    /// A tap on one of the arrows around the selection lays what it selects itself, and so takes its turn as a
+    /// selection made in a window does, behind the keys pressed before it and the change on its way. Should the entity
+    /// whose arrow it was leave the world meanwhile, taken away by a key ahead of it or destroyed, its arrows go with it,
+    /// and the tap lands on the map where the arrow stood, as a tap there would once the key had acted.
+    /// </summary>
+    public void TapInTurn(Action tap, EntityBase? arrowsOf, Vec2 worldPosition)
+    {
+        var stood = arrowsOf is { IsRemoved: false } && IsHeldBack;
+        WhenSelectionSettled(
+            new WaitingInput(
+                () =>
+                {
+                    if (stood && arrowsOf!.IsRemoved)
+                        Post(new CmdClick(worldPosition));
+                    else
+                        tap();
+                },
+                null,
+                IsGameKey: false
+            )
+        );
+    }
+
+    /// <summary>Whether what comes now has to wait its turn.</summary>
+    private bool IsHeldBack => _inputsWaiting.Count > 0 || IsSelectionOnItsWay;
+
+    private static CmdBase? WithoutWhatLeft(CmdBase selection, EntityBase[] standing)
+    {
+        if (
+            selection is not CmdSelectEntity { Entities: { } named }
+            || Array.TrueForAll(standing, static entity => !entity.IsRemoved)
+        )
+            return selection;
+
+        // What adds to the group or takes from it names one entity, so what is left of more is a whole new selection.
+        var left = Array.FindAll(named, entity =>
+            entity is not null && !(entity.IsRemoved && Array.IndexOf(standing, entity) >= 0)
+        );
+        return left.Length > 0 ? new CmdSelectEntity(left) : null;
+    }
 
     private void WhenSelectionSettled(WaitingInput input)
     {
-        if (_inputsWaiting.Count > 0 || IsSelectionOnItsWay)
+        if (IsHeldBack)
             _inputsWaiting.Enqueue(input);
         else
             input.Act();

@@ -78,12 +78,19 @@ public sealed class InputSelected(
             arrows.UpdateArrowPosition(arrow.OnStay(GetTravel(WorldPosition(touch))), arrow);
     }
 
+    /// <summary>
+    /// A tap on an arrow takes its turn behind the keys pressed before it and the selection on its way, as a selection
+    /// made in a window does: it selects what it lays. The end of the arrow's gesture, which may select what the gesture
+    /// laid, keeps its place behind it.
+    /// </summary>
     public override void OnClick(Touch touch)
     {
-        if (_movingArrow is not null && !_arrowFromBody)
-            _movingArrow.OnClick();
-        else
+        if (_movingArrow is not { } arrow || _arrowFromBody)
             base.OnClick(touch);
+        else if (Selection is { } selection)
+            selection.TapInTurn(arrow.OnClick, _arrowsShownFor.Entity, WorldPosition(touch));
+        else
+            arrow.OnClick();
     }
 
     public override void OnEnd(Touch touch) => Done();
@@ -91,7 +98,10 @@ public sealed class InputSelected(
     public override void Done()
     {
         _status = MoveStatus.None;
-        _movingArrow?.OnEnd();
+        if (_movingArrow is { } arrow && Selection is { } selection)
+            selection.AfterWaitingInput(arrow.OnEnd);
+        else
+            _movingArrow?.OnEnd();
         _movingArrow = null;
         HideArrows();
         alphaGrid.Hide();

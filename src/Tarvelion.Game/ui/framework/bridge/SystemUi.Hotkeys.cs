@@ -18,7 +18,7 @@ public sealed partial class SystemUi
         [KeyCode.Delete] = UiLinks.WinHotkeys.Delete,
     };
 
-    private (int Frame, UiLinks.WinHotkeys Hotkey, bool WasUsed) _lastHotkey;
+    private (int Round, UiLinks.WinHotkeys Hotkey, bool WasUsed) _lastHotkey;
 
     private void RegisterHotkeys()
     {
@@ -40,9 +40,11 @@ public sealed partial class SystemUi
         if (hotkey == UiLinks.WinHotkeys.Esc && Dropdown.CloseUnfolded())
             return true;
 
-        // The keypad's Enter also counts as Return, and one press must not confirm two windows.
-        if (_lastHotkey.Frame != Time.Frame || _lastHotkey.Hotkey != hotkey)
-            _lastHotkey = (Time.Frame, hotkey, _links.SendHotkey(hotkey));
+        // The keypad's Enter also counts as Return, and one press must not confirm two windows. A key kept for later
+        // and offered again comes in a round of its own, and is asked about afresh.
+        var round = WorldBase.GetHotkeysManager()?.Round ?? 0;
+        if (_lastHotkey.Round != round || _lastHotkey.Hotkey != hotkey)
+            _lastHotkey = (round, hotkey, _links.SendHotkey(hotkey));
         return _lastHotkey.WasUsed;
     }
 }
