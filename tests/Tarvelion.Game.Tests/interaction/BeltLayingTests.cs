@@ -396,10 +396,7 @@ public sealed class BeltLayingTests : PlayScenario
         Game.Step(3);
 
         Assert.Equal(planned ? Cell(0, 3) : Cell(0, 0), pole.Position);
-        if (planned)
-            Assert.Equal([Cell(0, 3)], Planned.Select(entity => entity.Position));
-        else
-            Assert.NotEmpty(Planned.OfType<EntityElectricityLine>());
+        Assert.Equal([Cell(0, 3)], Planned.Select(entity => entity.Position));
     }
 
     /// <summary>
