@@ -8,6 +8,9 @@ public sealed class CloudSaveTests : OnlineTest
 {
     private readonly Dictionary<string, byte[]> _served = [];
     private bool _slowDownloads;
+
+    /// <summary>While it is set, downloads wait for it to open.</summary>
+    private ManualResetEventSlim? _downloadsHeld;
     private int _downloadsAtOnce;
     private int _mostDownloadsAtOnce;
     private ServerAnswer.CloudFile[] _cloud = [];
@@ -313,6 +316,81 @@ public sealed class CloudSaveTests : OnlineTest
         Assert.Empty(Game.Errors);
     }
 
+    /// <summary>
+    /// The player deletes a save while its newer copy is on its way in: the copy that lands must not bring it back, in
+    /// its slot or another, and the copy at the service goes with it as for any delete.
+    /// </summary>
+    [Theory]
+    [InlineData(false)] // the copy there is fetched to replace the save here
+    [InlineData(true)] // saved by a build too old to load it here: the copy there is fetched as a save of its own
+    public void A_save_deleted_while_its_cloud_copy_comes_in_stays_deleted(bool oldBuild)
+    {
+        var doomed = GameUtils.ParseSavedGame(_template, out _)!;
+        if (oldBuild)
+            doomed.AAA_Header.AppVersion = "0.1.0";
+        Write("tarvelion_save1", "Doomed", 100, doomed);
+        Write("tarvelion_save2", "Kept", 100);
+        _cloud = [Cloud("Doomed", 200), Cloud("Kept", 100), Cloud("New there", 70)];
+        using var held = new ManualResetEventSlim();
+        _downloadsHeld = held;
+        SignIn();
+        Await(() => Share.Server is { Files: not null });
+
+        var list = Game.Open<WinLoadSave>(WinType.WinSaveLoad);
+        Await(() => Service.Requests.Any(request => request.Path == "/files/Doomed"), what: "the download begun");
+        Game.Click<WinLoadSave>("Doomed");
+        Game.Click<WinLoadSave>("Delete");
+        Game.Click<WinQuestion>("Delete");
+        Assert.False(File.Exists(FileUtils.GetFullSaveFilename("tarvelion_save1")));
+        held.Set();
+        Await(() => !SaveGameUtils.IsCloudSyncing, what: "the sync");
+        Game.Run(1.Seconds());
+
+        Assert.Equal(["Kept", "New there"], FileUtils.GetSavedFileNames().Select(file => ReadName(file)).Order());
+        Assert.DoesNotContain("Doomed", list.Texts());
+        List<SaveGameHeader>? saves = null;
+        SaveGameUtils.GetListSavedGames(listed => saves = listed);
+        Assert.Equal(["Kept", "New there"], saves!.Select(save => save.SaveName).Order());
+        Assert.Equal(
+            ["Doomed"],
+            Service
+                .RequestsTo(ServerUtils.ApiPath)
+                .Where(request => request["act"] == "deleteFile")
+                .Select(request => request["name"])
+        );
+        Assert.Empty(Game.Errors);
+
+        static string? ReadName(string file) => SaveGame.ReadHeader(new ByteReader(File.ReadAllBytes(file)))?.SaveName;
+    }
+
+    /// <summary>
+    /// A save listed before the sign-in, then written over by another program with another game: the sync goes by the
+    /// game the file now holds, and does not send it up under the old name over that name's copy there.
+    /// </summary>
+    [Fact]
+    public void A_save_written_over_by_another_program_is_synced_as_the_game_it_now_holds()
+    {
+        Write("tarvelion_save1", "Mine", 100);
+        _cloud = [Cloud("Mine", 50)];
+        SaveGameUtils.GetListSavedGames(_ => { });
+        Game.Run(1.Seconds());
+        Write("tarvelion_save1", "Copied in", 70);
+
+        SignIn();
+        var saves = ListSaves();
+
+        Assert.Equal(
+            ["saveFile Copied in"],
+            Service
+                .RequestsTo(ServerUtils.ApiPath)
+                .Where(request => request["act"] is "saveFile" or "deleteFile")
+                .Select(request => $"{request["act"]} {request["name"]}")
+        );
+        Assert.Equal(["Copied in", "Mine"], saves.Select(save => save.SaveName).Order());
+        Assert.Equal(_served["Mine"], File.ReadAllBytes(saves.Single(save => save.SaveName == "Mine").FileName!));
+        Assert.Empty(Game.Errors);
+    }
+
     [Theory]
     [InlineData("tarvelion_save1", true)] // held as the folder is read: listed by its file only, its name unknown
     [InlineData("tarvelion_save1", false)] // listed whole, then held when its newer copy comes in
@@ -363,8 +441,12 @@ public sealed class CloudSaveTests : OnlineTest
         );
     }
 
+    /// <summary>
+    /// Of the saves planned to go up, one whose file is gone, and one whose file another program has written over with
+    /// another game since: neither is sent, least of all that game under the planned save's name.
+    /// </summary>
     [Fact]
-    public void A_save_that_cannot_be_read_is_not_uploaded()
+    public void A_save_that_cannot_be_read_or_is_written_over_since_the_sync_began_is_not_uploaded()
     {
         SignIn();
         Await(() => Share.Server is { Initialized: true });
@@ -374,14 +456,21 @@ public sealed class CloudSaveTests : OnlineTest
             PlaySeconds = 40,
             FileName = FileUtils.GetFullSaveFilename("tarvelion_save9"),
         };
+        Write("tarvelion_save1", "Mine", 100);
+        var planned = SaveGame.ReadHeader(
+            new ByteReader(File.ReadAllBytes(FileUtils.GetFullSaveFilename("tarvelion_save1")))
+        )!;
+        planned.FileName = FileUtils.GetFullSaveFilename("tarvelion_save1");
+        Write("tarvelion_save1", "Copied in", 70);
 
         var done = false;
-        Routines.Start(Done(SaveGameUtils.DoUploadToCloud([missing], Share.Server!)));
+        Routines.Start(Done(SaveGameUtils.DoUploadToCloud([missing, planned], Share.Server!)));
         Await(() => done);
         Game.Run(1.Seconds());
 
         Assert.DoesNotContain(Service.RequestsTo(ServerUtils.ApiPath), request => request["act"] == "saveFile");
         Assert.Contains(Game.Engine.LogLines, line => line.Text.Contains("Cannot read 'Lost'"));
+        Assert.Empty(Game.Errors);
 
         IEnumerator Done(IEnumerator upload)
         {
@@ -473,6 +562,8 @@ public sealed class CloudSaveTests : OnlineTest
 
     private ServiceAnswer Answer(ServiceRequest request)
     {
+        if (request.Path.StartsWith("/files/", StringComparison.Ordinal))
+            _downloadsHeld?.Wait(TimeSpan.FromSeconds(20));
         if (request.Path.StartsWith("/files/", StringComparison.Ordinal) && _slowDownloads)
         {
             var atOnce = Interlocked.Increment(ref _downloadsAtOnce);

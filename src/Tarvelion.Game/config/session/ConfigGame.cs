@@ -70,6 +70,12 @@ public sealed partial class ConfigGame
     public string? SaveName;
     public string? FileName;
 
+    /// <summary>
+    /// The header of that save as the file held it then. The file is this game's own only while it still holds that
+    /// save: once another program, or a copy from the cloud, has written something else there, it is that one's.
+    /// </summary>
+    public SaveGameHeader? FileHeader;
+
     private SelectedEntity? _selected;
     private ResearchCache? _research;
     private Map? _map;

@@ -120,6 +120,7 @@ public sealed partial class GameManager
         // A map played as a game is not that game's save: saving the game over it asks first, as over any other.
         var ownFile = !string.IsNullOrEmpty(fileName) && (editorMode || !SaveGameUtils.IsKeptMap(header));
         game.FileName = ownFile ? FileUtils.GetBaseName(fileName!) : null;
+        game.FileHeader = ownFile ? header : null;
         if (string.IsNullOrEmpty(header.SaveName) && !string.IsNullOrEmpty(fileName))
             header.SaveName = FileUtils.GetBaseName(fileName);
         game.SaveName = header.SaveName;

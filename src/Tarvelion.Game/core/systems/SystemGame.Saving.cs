@@ -60,7 +60,7 @@ public sealed partial class SystemGame
                     World.NoteSaved();
                     // The save that the player chose becomes the game's own, which it may replace without asking.
                     if (!header.IsAutoSave)
-                        ConfigGame.FileName = FileUtils.GetBaseName(fileName);
+                        (ConfigGame.FileName, ConfigGame.FileHeader) = (FileUtils.GetBaseName(fileName), header);
                 }
             }
 

@@ -56,6 +56,7 @@ public sealed partial class World
             // for its own, write over it without asking, and leave its quitting save over that game's auto-save.
             ConfigGame.SaveName = null;
             ConfigGame.FileName = null;
+            ConfigGame.FileHeader = null;
         }
 
         ConfigGame.ConfigMap = map;

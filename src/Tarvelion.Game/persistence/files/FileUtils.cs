@@ -310,7 +310,24 @@ public static class FileUtils
         }
     }
 
+    /// <summary>How the file stands now, to tell whether anything has written it since; null when no file is there.</summary>
+    public static FileStamp? StampOf(string path)
+    {
+        try
+        {
+            var info = new FileInfo(path);
+            return info.Exists ? new FileStamp(info.Length, info.LastWriteTimeUtc) : null;
+        }
+        catch (Exception error) when (IsRefusal(error))
+        {
+            return null;
+        }
+    }
+
     /// <summary>When the file was last written, as a save's time: never zero, which is the time of no save at all.</summary>
     public static long WrittenAt(FileInfo file) =>
         Math.Max(1, new DateTimeOffset(file.LastWriteTimeUtc).ToUnixTimeSeconds());
 }
+
+/// <summary>A file's length and the time it was last written: another program writing it changes one or both.</summary>
+public readonly record struct FileStamp(long Length, DateTime WrittenUtc);

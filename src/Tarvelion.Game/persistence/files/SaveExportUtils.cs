@@ -218,9 +218,11 @@ public static class SaveExportUtils
     /// </summary>
     public static SaveGameHeader? ReadListed(string path)
     {
+        var stamp = FileUtils.StampOf(path);
         if (FileUtils.ReadHeaderOnly(path, out var refused) is { Damaged: false } header)
         {
             header.NotCompatible = !GameUtils.CheckCompatible(header.AppVersion);
+            header.Stamp = stamp;
             return header;
         }
         var file = new FileInfo(path);
@@ -232,6 +234,7 @@ public static class SaveExportUtils
             Damaged = !refused,
             NotRead = refused,
             UnixTimeUtc = FileUtils.WrittenAt(file),
+            Stamp = stamp,
         };
     }
 

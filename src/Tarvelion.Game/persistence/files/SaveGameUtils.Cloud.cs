@@ -18,6 +18,33 @@ public static partial class SaveGameUtils
 
     private static readonly byte[] EndMarker = Encoding.UTF8.GetBytes(SaveGame.CorrectFileEnd);
 
+    /// <summary>
+    /// The downloads that syncs have planned and not yet landed, a late one of an ended sync among them, so that a
+    /// save the player deletes meanwhile is not brought back by its copy coming in.
+    /// </summary>
+    private static readonly List<Fetch> Fetches = [];
+
+    /// <summary>One planned download: the service's file, and the listed save that it may replace.</summary>
+    private sealed class Fetch(ServerAnswer.CloudFile file, SaveGameHeader? local)
+    {
+        public ServerAnswer.CloudFile File { get; } = file;
+        public SaveGameHeader? Local { get; } = local;
+
+        /// <summary>The player deleted the save of its name, or the one it was to replace, since it was planned.</summary>
+        public bool Dropped { get; set; }
+    }
+
+    /// <summary>
+    /// What comes in for a save that the player has just deleted is not kept: the delete stands. Where the service's
+    /// copy stays, as it does while another save of that name is here, the next sync fetches it again.
+    /// </summary>
+    private static void DropFetchesOf(string fileName, string? saveName)
+    {
+        foreach (var fetch in Fetches)
+            if (fetch.Local?.FileName == fileName || saveName is not null && fetch.File.name == saveName)
+                fetch.Dropped = true;
+    }
+
     /// <summary>Compares the listed saves with the service's list, then uploads, downloads and deletes to match.</summary>
     public static IEnumerator DoCloudSync(List<SaveGameHeader> localSaves, Server server)
     {
@@ -27,9 +54,10 @@ public static partial class SaveGameUtils
         var pairs = Pair(localSaves, cloudFiles);
         List<SaveGameHeader> toUpload = [],
             toDelete = [];
-        List<(ServerAnswer.CloudFile File, SaveGameHeader? Local)> toDownload = [];
+        List<Fetch> toDownload = [];
         foreach (var (local, cloud) in pairs)
             Decide(local, cloud, toUpload, toDownload, toDelete);
+        Fetches.AddRange(toDownload);
 
         server.ClearCloudFiles();
         Log.Info(
@@ -60,26 +88,41 @@ public static partial class SaveGameUtils
         {
             if (begun < toDownload.Count && begun - finished < atOnce)
             {
-                var (file, local) = toDownload[begun++];
+                var fetch = toDownload[begun++];
+                if (fetch.Dropped)
+                {
+                    Fetches.Remove(fetch);
+                    finished++;
+                    continue;
+                }
+                var file = fetch.File;
                 Log.Info($"[SaveGameUtils] DoCloudSync. Download save '{file.name}'[{file.name?.Length ?? 0}]");
-                EngineEvents.Instance.StartRoutine(Download(file, cacheBreaker, bytes => OnDownloaded(bytes, local)));
+                EngineEvents.Instance.StartRoutine(Download(file, cacheBreaker, bytes => OnDownloaded(bytes, fetch)));
                 continue;
             }
             yield return null;
         }
         if (begun < toDownload.Count)
+        {
             Log.Warning(
                 $"[SaveGameUtils] DoCloudSync. {toDownload.Count - begun} downloads are left for the next sync"
             );
+            foreach (var left in toDownload.Skip(begun))
+                Fetches.Remove(left);
+        }
         GC.Collect();
         yield return null;
         if (toUpload.Count + toDownload.Count > 0)
             Log.Info("[SaveGameUtils] DoCloudSync. Done");
 
-        void OnDownloaded(byte[]? bytes, SaveGameHeader? local)
+        void OnDownloaded(byte[]? bytes, Fetch fetch)
         {
             finished++;
-            OnCloudFileLoaded(bytes, localSaves, local);
+            Fetches.Remove(fetch);
+            if (fetch.Dropped)
+                Log.Info($"[SaveGameUtils] Cloud file '{fetch.File.name}' came in for a save deleted here. Skip it");
+            else
+                OnCloudFileLoaded(bytes, localSaves, fetch.Local);
             if (DeviceConfig.LowMemory)
                 GC.Collect();
         }
@@ -97,6 +140,16 @@ public static partial class SaveGameUtils
             if (bytes is not { Length: > 0 })
             {
                 Log.Warning($"[SaveGameUtils] DoCloudSync. Cannot read '{save.SaveName}', not uploaded");
+                continue;
+            }
+            // Written since the sync planned it, by another program or by the game: it is sent under that name only as
+            // the save it then held, or another game would take the place of the copy of that name. A save that the
+            // game writes goes up as it is written.
+            if (SaveGame.ReadHeader(new ByteReader(bytes)) is not { } now || !IsCopyOf(now, save))
+            {
+                Log.Info(
+                    $"[SaveGameUtils] DoCloudSync. '{save.SaveName}' has been written since the sync began, not uploaded"
+                );
                 continue;
             }
             server.SaveGame(bytes, save.SaveName!, save.PlaySeconds);
@@ -143,9 +196,10 @@ public static partial class SaveGameUtils
         }
 
         header.CanBeDelete = true;
+        // The listed save is found by its file: the list may have read that file again since, and holds it anew.
         var index = replacing is null
             ? SaveGameHeader.IndexOf(localSaves, header.SaveName)
-            : localSaves.IndexOf(replacing);
+            : localSaves.FindIndex(save => save.FileName == replacing.FileName);
         if (index >= 0 && IsLaterStateOf(game, header, localSaves[index]))
         {
             // Into the data folder under the listed file's name, even when the listed one is a shipped file.
@@ -161,6 +215,7 @@ public static partial class SaveGameUtils
                     SaveExportUtils.PutBack(setAside, fileName);
                 return;
             }
+            header.Stamp = FileUtils.StampOf(fileName);
             localSaves[index] = header;
             return;
         }
@@ -197,8 +252,10 @@ public static partial class SaveGameUtils
         header.FileName = FileUtils.GetFullSaveFilename(FileUtils.SaveFilePrefix + slot);
         header.NotCompatible = !GameUtils.CheckCompatible(header.AppVersion);
         // Only a file that is there has a line: one that could not be written is fetched again at the next sign-in.
-        if (FileUtils.SaveToFile(data, header.FileName))
-            localSaves.Add(header);
+        if (!FileUtils.SaveToFile(data, header.FileName))
+            return;
+        header.Stamp = FileUtils.StampOf(header.FileName);
+        localSaves.Add(header);
     }
 
     /// <summary>A whole save ends with its end marker, give or take the record's own closing bytes.</summary>
@@ -266,7 +323,7 @@ public static partial class SaveGameUtils
     }
 
     /// <summary>The same file, as far as its header tells: saved under one name at one second after one time played.</summary>
-    private static bool IsCopyOf(SaveGameHeader save, SaveGameHeader other) =>
+    public static bool IsCopyOf(SaveGameHeader save, SaveGameHeader other) =>
         save.SaveName == other.SaveName
         && save.GameMode == other.GameMode
         && save.PlaySeconds == other.PlaySeconds
@@ -313,14 +370,14 @@ public static partial class SaveGameUtils
         SaveGameHeader? local,
         ServerAnswer.CloudFile? cloud,
         List<SaveGameHeader> toUpload,
-        List<(ServerAnswer.CloudFile, SaveGameHeader?)> toDownload,
+        List<Fetch> toDownload,
         List<SaveGameHeader> toDelete
     )
     {
         if (local is null)
         {
             if (cloud is { deleted: false })
-                toDownload.Add((cloud, null));
+                toDownload.Add(new(cloud, null));
             return;
         }
 
@@ -334,7 +391,7 @@ public static partial class SaveGameUtils
             if (local.IsAutoSave || string.IsNullOrEmpty(local.SaveName))
                 Share.Server?.DeleteSaveGame(cloud.name);
             else
-                toDownload.Add((cloud, null));
+                toDownload.Add(new(cloud, null));
             return;
         }
 
@@ -345,7 +402,7 @@ public static partial class SaveGameUtils
         else if (cloud.playedTime < local.PlaySeconds)
             toUpload.Add(local);
         else if (cloud.playedTime > local.PlaySeconds)
-            toDownload.Add((cloud, local));
+            toDownload.Add(new(cloud, local));
     }
 
     // Only web addresses are fetched: an address from the service must not open a file of this machine.

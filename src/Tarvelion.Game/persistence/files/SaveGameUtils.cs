@@ -75,6 +75,7 @@ public static partial class SaveGameUtils
         saveHeader.CanBeDelete = FileUtils.CanBeDelete(saveHeader.FileName);
         if (!FileUtils.SaveToFile(bytes, saveHeader.FileName))
             return false;
+        saveHeader.Stamp = FileUtils.StampOf(saveHeader.FileName);
 
         NoteInList(saveHeader.FileName, saveHeader);
         RememberLastGame(saveHeader, inEditor);
@@ -165,6 +166,7 @@ public static partial class SaveGameUtils
         if (!FileUtils.CanBeDelete(fileName) || !FileUtils.DeleteFile(fileName))
             return false;
         NoteInList(fileName, null);
+        DropFetchesOf(fileName, saveName);
         // The service keeps a save by its name: while another game of that name stays, so does the copy there.
         if (deleteAtServer && _savedGames?.Exists(save => save.SaveName == saveName) != true)
             Share.Server?.DeleteSaveGame(saveName);
@@ -237,6 +239,7 @@ public static partial class SaveGameUtils
     internal static void ForgetList()
     {
         ChangedWhileRead.Clear();
+        Fetches.Clear();
         _savedGames = null;
         _synchronization = false;
         IsCloudSyncing = false;
@@ -327,8 +330,9 @@ public static partial class SaveGameUtils
     }
 
     /// <summary>
-    /// The files that the system would not let the list read are read again: another program may have let go of one,
-    /// which is then listed as it is. A file gone meanwhile, read before or not, leaves the list.
+    /// The files that another program has written since the list read them are read again, and so are those that the
+    /// system would not let the list read, for another program may have let go of one: each is then listed as it is.
+    /// A file gone meanwhile, read before or not, leaves the list.
     /// </summary>
     private static void CheckListedAgain(List<SaveGameHeader> saves)
     {
@@ -338,7 +342,7 @@ public static partial class SaveGameUtils
                 continue;
             if (!System.IO.Path.Exists(file))
                 saves.RemoveAt(index);
-            else if (listed.NotRead)
+            else if (listed.NotRead || WrittenSinceListed(listed))
             {
                 if (ReadListed(file) is { } again)
                     saves[index] = again;
@@ -349,6 +353,32 @@ public static partial class SaveGameUtils
     }
 
     /// <summary>
+    /// Whether the file of a listed save, or of a file listed for import, has been written since it was read with
+    /// another save than its line shows. A file written again as it was, as one put back, is noted as read now. A file
+    /// gone meanwhile is not written, and is told as gone.
+    /// </summary>
+    public static bool WrittenSinceListed(SaveGameHeader save) =>
+        save.FileName is { } file && FileUtils.StampOf(file) is { } stamp && WrittenSince(save, stamp);
+
+    /// <summary>The same, for a file whose stamp has just been taken.</summary>
+    private static bool WrittenSince(SaveGameHeader save, FileStamp stamp)
+    {
+        if (save.NotRead || stamp == save.Stamp)
+            return false;
+        if (
+            FileUtils.ReadHeaderOnly(save.FileName!) is { } now
+            && now.Damaged == save.Damaged
+            && now.AppVersion == save.AppVersion
+            && IsCopyOf(now, save)
+        )
+        {
+            save.Stamp = stamp;
+            return false;
+        }
+        return true;
+    }
+
+    /// <summary>
     /// Reads only the start of the file, where its header and picture are. A file that does not begin like a save is
     /// not listed, but stays on disk: it may be all that the player has left. One that the system would not let be
     /// read is listed by its name, for the player must not take the game for lost. Every file is a line of its own,
@@ -356,6 +386,8 @@ public static partial class SaveGameUtils
     /// </summary>
     private static SaveGameHeader? ReadListed(string file)
     {
+        // Taken first, so that a write while the header is read makes the file read again the next time.
+        var stamp = FileUtils.StampOf(file);
         var header = FileUtils.ReadHeaderOnly(file, out var refused);
         if (refused)
             header = new SaveGameHeader { NotRead = true, UnixTimeUtc = FileUtils.WrittenAt(new FileInfo(file)) };
@@ -370,6 +402,7 @@ public static partial class SaveGameUtils
         header.FileName = file;
         header.NotCompatible = header.Unopenable || !GameUtils.CheckCompatible(header.AppVersion);
         header.CanBeDelete = FileUtils.CanBeDelete(file);
+        header.Stamp = stamp;
         return header;
     }
 }

@@ -22,6 +22,12 @@ public sealed class SaveGameHeader
     public bool CanBeDelete;
 
     /// <summary>
+    /// How the file stood when this header was read from it or written into it: a file that another program has written
+    /// since is read again before the list shows it, or anything acts on its old header.
+    /// </summary>
+    public FileStamp? Stamp;
+
+    /// <summary>
     /// A file that cannot be loaded whole: one far larger than a save, or one cut short. It is shown as damaged, so that
     /// the player can delete it, but never loaded, continued or sent to the cloud.
     /// </summary>

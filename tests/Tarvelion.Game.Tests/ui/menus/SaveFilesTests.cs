@@ -328,6 +328,134 @@ public sealed class SaveFilesTests : MenuTest
         Assert.False(imported!.IsAutoSave);
     }
 
+    /// <summary>
+    /// Another program writes a listed file over while the game runs, as a copy of another game put in its place: what
+    /// the player chose on the old line is not done to the game that the file now holds, and the list shows that game.
+    /// </summary>
+    [Theory]
+    [InlineData("Load")]
+    [InlineData("Delete")]
+    [InlineData("Save")]
+    [InlineData("Import")]
+    public void A_file_written_over_by_another_program_is_shown_as_it_now_is_before_anything_is_done_with_it(string act)
+    {
+        SaveAs("Mine");
+        var file = FileUtils.GetFullSaveFilename("tarvelion_save1");
+        if (act == "Import")
+        {
+            Directory.CreateDirectory(SaveExportUtils.GetExportFolder());
+            File.Copy(file, file = Exported("Mine"));
+        }
+        var other = GameUtils.ParseSavedGame(Game.Save(), out _)!;
+        (other.AAA_Header.SaveName, other.AAA_Header.PlaySeconds) = ("From elsewhere", 4321);
+        var copied = GameUtils.SaveToBytes(other)!;
+
+        if (act == "Save")
+        {
+            Game.Open<WinSettings>(WinType.WinSettings);
+            Game.Click<WinSettings>("Save game");
+        }
+        else
+            Game.Open<WinLoadSave>(WinType.WinSaveLoad);
+        var list = Game.Window<WinLoadSave>();
+        if (act == "Import")
+            Game.Click<WinLoadSave>("Import from file");
+        Game.Click(Lines(list).Single(line => line.Header.FileName == file));
+        File.WriteAllBytes(file, copied);
+        Game.Click<WinLoadSave>(act);
+
+        Assert.Contains(
+            "This file has been written since the list was read. The list now shows what it holds.",
+            Game.Window<WinQuestion>().Texts()
+        );
+        Game.Click<WinQuestion>("OK");
+        Game.Run(2.Seconds());
+        Assert.Equal(
+            ("From elsewhere", 4321ul),
+            Lines(list).Single(line => line.Selected) is { Header: var shown }
+                ? (shown.SaveName, shown.PlaySeconds)
+                : default
+        );
+        if (act != "Import")
+            Assert.Contains("From elsewhere", list.Texts());
+        Assert.Equal(copied, File.ReadAllBytes(file));
+        Assert.Equal("Mine", Game.ConfigGame.SaveName);
+        Assert.Single(FileUtils.GetSavedFileNames());
+        Assert.Empty(Game.Errors);
+    }
+
+    /// <summary>
+    /// Another program writes another game into the file that this game was saved in, before the save list opens or
+    /// while it is open: that file is no longer this game's own, so it is not chosen for it, and saving over it asks,
+    /// naming the game that would be lost.
+    /// </summary>
+    [Theory]
+    [InlineData(false)]
+    [InlineData(true)]
+    public void A_save_of_this_game_written_over_by_another_program_is_replaced_only_when_the_player_says_so(
+        bool whileOpen
+    )
+    {
+        SaveAs("Mine");
+        var file = FileUtils.GetFullSaveFilename("tarvelion_save1");
+        var other = GameUtils.ParseSavedGame(Game.Save(), out _)!;
+        (other.AAA_Header.SaveName, other.AAA_Header.PlaySeconds) = ("From elsewhere", 4321);
+        var copied = GameUtils.SaveToBytes(other)!;
+        if (!whileOpen)
+            File.WriteAllBytes(file, copied);
+
+        Game.Open<WinSettings>(WinType.WinSettings);
+        Game.Click<WinSettings>("Save game");
+        var list = Game.Window<WinLoadSave>();
+        if (whileOpen)
+        {
+            Assert.Equal(file, Lines(list).Single(line => line.Selected).Header.FileName);
+            File.WriteAllBytes(file, copied);
+            Game.Click<WinLoadSave>("Save");
+            Game.Click<WinQuestion>("OK");
+            Game.Run(2.Seconds());
+        }
+        else
+        {
+            Assert.DoesNotContain(Lines(list), line => line.Selected);
+            Game.Click<WinLoadSave>("From elsewhere");
+        }
+        Game.Click<WinLoadSave>("Save");
+
+        Assert.StartsWith("Replace “From elsewhere” (", Game.Window<WinQuestion>().Text.Text);
+        Game.Click<WinQuestion>("Cancel");
+        Game.Run(2.Seconds());
+        Assert.Equal(copied, File.ReadAllBytes(file));
+        Assert.Empty(Game.Errors);
+    }
+
+    [Fact]
+    public void A_save_written_over_while_the_list_is_kept_is_listed_anew_when_the_list_is_asked_again()
+    {
+        SaveAs("Mine");
+        SaveAs("Newer");
+        var file = FileUtils.GetFullSaveFilename("tarvelion_save1");
+        Assert.Equal(["Mine", "Newer"], Listed().Select(save => save.SaveName).Order());
+
+        var other = GameUtils.ParseSavedGame(File.ReadAllBytes(file), out _)!;
+        (other.AAA_Header.SaveName, other.AAA_Header.UnixTimeUtc) = (
+            "From elsewhere",
+            other.AAA_Header.UnixTimeUtc + 99
+        );
+        File.WriteAllBytes(file, GameUtils.SaveToBytes(other)!);
+
+        Assert.Equal(["From elsewhere", "Newer"], Listed().Select(save => save.SaveName).Order());
+        Assert.Empty(Game.Errors);
+
+        List<SaveGameHeader> Listed()
+        {
+            List<SaveGameHeader>? saves = null;
+            SaveGameUtils.GetListSavedGames(list => saves = list);
+            Game.RunUntil(() => saves is not null, 2.Seconds());
+            return saves!;
+        }
+    }
+
     private static SaveGameHeader ReadHeader(string path) =>
         SaveGame.ReadHeader(new ByteReader(File.ReadAllBytes(path)))!;
 

@@ -183,7 +183,7 @@ public sealed class WinLoadSave : MenuWindow
             else
                 OpenAlert("LoadSave.Full".Lang());
         }
-        if (_selected?.Header is not { } save)
+        if (_selected?.Header is not { } save || ShownAnewIfWritten(save))
             return;
         if (_importing)
             Import(save);
@@ -224,9 +224,29 @@ public sealed class WinLoadSave : MenuWindow
 
     private void Load(SaveGameHeader save) => Share.GameManager.LoadAndStartGame(save.FileName!, _params.EditorMode);
 
+    /// <summary>
+    /// A file written since the list read it, by another program or by an auto-save meanwhile, holds what its line no
+    /// longer shows: nothing is done with it, the list is read anew with its line still chosen, and the player is told.
+    /// </summary>
+    private bool ShownAnewIfWritten(SaveGameHeader save)
+    {
+        if (!SaveGameUtils.WrittenSinceListed(save))
+            return false;
+        (_selectAfterFill, _revealAfterFill) = (save.FileName, true);
+        if (_importing)
+        {
+            ClearList();
+            _filling = StartRoutine(ReadImports());
+        }
+        else
+            SaveGameUtils.GetListSavedGames(ShowList);
+        OpenAlert("LoadSave.WrittenMeanwhile".Lang());
+        return true;
+    }
+
     public void OnClickDel()
     {
-        if (Deletable is { } save)
+        if (Deletable is { } save && !ShownAnewIfWritten(save))
             this.Confirm(
                 (KeepsCloudCopy(save) ? "LoadSave.AskDeleteNotRead" : "LoadSave.AscDelete").Lang(
                     RichText.Escape(LineName(save))
@@ -498,8 +518,14 @@ public sealed class WinLoadSave : MenuWindow
         return null;
     }
 
-    /// <summary>The save that this game was loaded from or last saved into, which it may replace without asking.</summary>
+    /// <summary>
+    /// The save that this game was loaded from or last saved into, which it may replace without asking: its file, as
+    /// long as the file still holds that save. Another game written there since is replaced only when the player says so.
+    /// </summary>
     private bool IsOwnSave(SaveGameHeader save) =>
+        IsOwnFile(save) && _world.ConfigGame.FileHeader is { } kept && SaveGameUtils.IsCopyOf(save, kept);
+
+    private bool IsOwnFile(SaveGameHeader save) =>
         _world.ConfigGame.FileName is { Length: > 0 } own
         && save.FileName is { } file
         && FileUtils.GetFullSaveFilename(own) == FileUtils.GetFullSaveFilename(file);
@@ -590,9 +616,9 @@ public sealed class WinLoadSave : MenuWindow
 
     private void DeleteSelected()
     {
-        if (Deletable is not { FileName: { } fileName } deleted)
+        if (Deletable is not { FileName: { } fileName } deleted || ShownAnewIfWritten(deleted))
             return;
-        var own = IsOwnSave(deleted);
+        var own = IsOwnFile(deleted);
         if (SaveGameUtils.DeleteSave(fileName, deleted.SaveName, deleteAtServer: !deleted.IsAutoSave))
         {
             // A map kept only in that file now lives in the editor alone, and leaving must say so.
