@@ -74,6 +74,32 @@ public sealed class CampaignWinTests
     }
 
     /// <summary>
+    /// On some maps the beacon lies close enough to the landing for the map to be open over it from the start. The
+    /// task that asks for a radar to find it waits for the radar all the same, and is done once one has been built.
+    /// </summary>
+    [Fact]
+    public void The_rescues_beacon_task_waits_for_its_radar_where_the_beacon_is_seen_from_the_landing()
+    {
+        using var game = GameDriver.Launch(options: new DriverOptions { FrameSeconds = 0.05 });
+        var rescue = new RescueScript(game);
+
+        rescue.PlayUpToTheBeaconTask(seed: 7);
+        var beacon = game.Nearest("turret.rail.beacon");
+        Assert.True(game.ConfigGame.Map.IsOpened(beacon.Form.BoundingBox), "the map open over the beacon");
+        var later = game.Tick + game.ConfigGame.SecondToTicks(120);
+        game.ReadOnUntil(() =>
+            game.Tick >= later || game.ConfigGame.Quests.GetQuestStatus("rescue_beacon1") != QuestStatus.Started
+        );
+        Assert.Equal(QuestStatus.Started, game.ConfigGame.Quests.GetQuestStatus("rescue_beacon1"));
+
+        rescue.BuildTheRadarTowardsTheBeacon();
+        game.ReadOnUntil(
+            () => game.ConfigGame.Quests.GetQuestStatus("rescue_beacon1") == QuestStatus.Closed,
+            2.Minutes()
+        );
+    }
+
+    /// <summary>
     /// A pod hit before its task costs plates to mend. With too few left for a drill and a furnace, no brick and every
     /// builder drone blown up, the game names the yard to order drones at and what to take apart for the plates, and
     /// old stone by the landing gives bricks for nothing; with the only yard later in ruins, it names the ruin to

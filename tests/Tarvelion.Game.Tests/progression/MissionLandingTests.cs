@@ -23,6 +23,35 @@ public sealed class MissionLandingTests
         Assert.False(game.ConfigGame.IsRepairAllButton);
     }
 
+    /// <summary>
+    /// The first night's creatures go for whatever stands nearest. With the ship's guns to one side, they once ate the
+    /// power plant out of reach, and the core, left without power, ended the mission.
+    /// </summary>
+    [Theory]
+    [InlineData("tutorial")]
+    [InlineData("rescue")]
+    [InlineData("stopover")]
+    public void The_ships_guns_reach_every_building_that_the_ship_lands_with(string mode)
+    {
+        string[] ship = ["core.ai", "electricity.generator.ship", "building.yard.ship", "radar.ship", "storage.ship"];
+        using var game = GameDriver.NewGame(mode, seed: 5);
+        game.RunUntil(() => game.ConfigGame.CutSceneData is null, 1.Minutes());
+        var guns = game.All<EntityTurretBase>().FindAll(gun => gun.Sid == "turret.gun.ship");
+        Assert.NotEmpty(guns);
+        var buildings = game.All<EntityBase>()
+            .FindAll(entity =>
+                Array.IndexOf(ship, entity.Sid) >= 0 || entity.Sid.StartsWith("chest.", StringComparison.Ordinal)
+            );
+        Assert.Contains(buildings, building => building.Sid == "electricity.generator.ship");
+        Assert.All(buildings, building =>
+            Assert.True(
+                guns.Exists(gun => Vec2.Distance(gun.Position, building.Position) <= gun.MaxShotRadius),
+                $"{mode}: {building.Sid} at {building.Position}, out of reach of the guns at "
+                    + string.Join(" ", guns.Select(gun => gun.Position))
+            )
+        );
+    }
+
     [Fact]
     public void The_base_waits_hidden_while_its_platforms_fly_in_and_each_unpacks_for_three_seconds()
     {

@@ -69,6 +69,30 @@ public sealed class ShowMeTests
         }
     }
 
+    /// <summary>
+    /// The rescue's first task asks for a radar that reaches a beacon some fifty cells out, further than a radar by the
+    /// ship can see, and nothing on the screen says which way it lies: "Show me" turns the camera towards it.
+    /// </summary>
+    [Fact]
+    public void Show_me_of_the_beacon_task_looks_towards_the_beacon()
+    {
+        using var game = GameDriver.Launch();
+        game.StartGame("rescue", seed: 5);
+        game.ReadOnUntil(
+            () =>
+                game.ConfigGame.Quests.GetQuestStatus("rescue_beacon1") == QuestStatus.Started
+                && !Share.Windows.IsOpened<WinDialog>(),
+            2.Minutes()
+        );
+        var beacon = game.Nearest("turret.rail.beacon");
+        Assert.False(game.ConfigGame.VisibleRect.Contains(beacon.Position), "the beacon out of view at the landing");
+
+        ShowMe(game, "rescue_beacon1");
+
+        Assert.True(game.ConfigGame.VisibleRect.Contains(beacon.Position), $"{beacon.Position} in view");
+        Assert.Equal(QuestStatus.Started, game.ConfigGame.Quests.GetQuestStatus("rescue_beacon1"));
+    }
+
     private static void ShowMe(GameDriver game, string task)
     {
         game.Post(new CmdCameraToQuest(task));

@@ -31,9 +31,7 @@ public sealed class RescueScript(GameDriver game) : MissionScript(game)
         LocateTheSignal();
 
         Task("rescue_beacon1");
-        HandOver((ResourceType.IronDetails, 400), (ResourceType.Electronic, 400));
-        OrderDrones(Game.Nearest("building.yard.ship"));
-        var radar = BuildNear("radar", TowardTheBeacon(14));
+        var radar = BuildTheRadarTowardsTheBeacon();
         Done("rescue_beacon1");
 
         // The rail gun takes on the goo by itself, and loses.
@@ -138,6 +136,23 @@ public sealed class RescueScript(GameDriver game) : MissionScript(game)
         Player.Deselect();
         DoWhatTheWarningSays(() => Game.World.GetEntity(radar.EntityId) is { Ready: true });
         Done("rescue_beacon1");
+    }
+
+    /// <summary>Lands and locates the beacon's signal, up to the task that asks for a radar to find the beacon.</summary>
+    public void PlayUpToTheBeaconTask(int seed)
+    {
+        Game.StartGame(new CmdNewGame(Mission, seed, null));
+        Land();
+        LocateTheSignal();
+        Task("rescue_beacon1");
+    }
+
+    /// <summary>Builds the first radar a little way towards the beacon, from parts handed over.</summary>
+    public EntityBase BuildTheRadarTowardsTheBeacon()
+    {
+        HandOver((ResourceType.IronDetails, 400), (ResourceType.Electronic, 400));
+        OrderDrones(Game.Nearest("building.yard.ship"));
+        return BuildNear("radar", TowardTheBeacon(14));
     }
 
     // The signal search fills its bar on the screen and closes by itself.
