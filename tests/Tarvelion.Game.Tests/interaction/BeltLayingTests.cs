@@ -373,10 +373,16 @@ public sealed class BeltLayingTests : PlayScenario
         Assert.DoesNotContain(poles, pole => pole.IsPlanned);
     }
 
+    /// <summary>
+    /// A press on the body of a planned pole takes the pole along. A standing pole cannot be moved, so the same press,
+    /// within reach of its arrow, pulls the arrow and lays a line.
+    /// </summary>
     [Theory]
     [InlineData(true)]
     [InlineData(false)]
-    public void A_drag_that_starts_on_a_poles_body_moves_a_planned_pole_and_never_plans_another(bool planned)
+    public void A_drag_that_starts_on_a_poles_body_moves_a_planned_pole_and_draws_a_line_from_a_standing_one(
+        bool planned
+    )
     {
         var pole = planned
             ? Player.Plan("electricity.pole.1", Cell(0, 0))
@@ -389,8 +395,42 @@ public sealed class BeltLayingTests : PlayScenario
         Player.Drag(grip, grip + new Vec2(0, 3));
         Game.Step(3);
 
-        Assert.Equal(planned ? [Cell(0, 3)] : [], Planned.Select(entity => entity.Position));
         Assert.Equal(planned ? Cell(0, 3) : Cell(0, 0), pole.Position);
+        Assert.Equal([Cell(0, 3)], Planned.Select(entity => entity.Position));
+    }
+
+    /// <summary>
+    /// A machine shows its output as a mark on its edge, and a newcomer drags the belt out from there: from the port
+    /// cell itself, on the machine's body, the drag lays the belt and does not move the view. A tap there is still a
+    /// click on the machine.
+    /// </summary>
+    [Fact]
+    public void A_drag_from_the_output_on_a_standing_machines_edge_lays_a_belt_out_of_it()
+    {
+        var drill = Add("drill.lvl1", 0, 0, Left);
+        Player.Select(drill);
+        var front = Player.Output(drill);
+        var away = drill.Rotate.GetDelta(1);
+        var view = Session.VisibleRect;
+
+        // On the port cell, next to the machine's edge.
+        var grip = front - away * 0.6f;
+        Assert.True(drill.Form!.BoundingBox.ToRect().Contains(grip), $"{grip} on the drill");
+        Player.Click(grip);
+        Game.Step(3);
+        Assert.Empty(Planned);
+        Assert.Equal([drill], Session.Selected.Entities);
+
+        Player.Drag(grip, grip + away * 3);
+        Game.Step(3);
+
+        Assert.Equal(view, Session.VisibleRect);
+        var belts = Planned.OfType<EntityBelt>().ToList();
+        Assert.Equal(
+            new[] { front, front + away, front + away * 2 }.OrderBy(cell => cell.X),
+            belts.Select(belt => belt.Position).OrderBy(cell => cell.X)
+        );
+        Assert.All(belts, belt => Assert.Equal(drill.Rotate, belt.Rotate));
     }
 
     // A belt's storage has a slot for each item it can hold, empty or not.

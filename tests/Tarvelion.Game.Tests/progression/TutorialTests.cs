@@ -240,6 +240,53 @@ public sealed class TutorialTests
     }
 
     /// <summary>
+    /// The belt lesson is done once a belt at the drill stands, not as soon as it is ordered: until the drones have
+    /// built it, no ore rides it. The belt comes from the drill's orange arrow, or from the build panel: that one comes
+    /// facing to the right, here into the drill, and is turned with Rotate, as the lesson says.
+    /// </summary>
+    [Theory]
+    [InlineData(false)]
+    [InlineData(true)]
+    public void The_belt_lesson_is_done_when_a_belt_that_takes_the_drills_ore_stands(bool fromPanel)
+    {
+        using var game = GameDriver.Launch(options: new DriverOptions { FrameSeconds = 0.05 });
+        new TutorialScript(game).PlayTo("tutorial_belt1");
+        var (player, drill) = (game.Player, game.Nearest("drill.lvl1"));
+        var front = player.Output(drill);
+        if (fromPanel)
+        {
+            var picked = player.Choose("belt");
+            player.Place(picked, front, picked.Rotate);
+            Assert.Equal(drill.Rotate.Negate(), picked.Rotate);
+            Assert.Contains("Button.Rotate".Lang(), "Dialog.tutorial_belt1b".Lang());
+            player.Act(SelectedEntityAction.RotateNext);
+            player.Act(SelectedEntityAction.RotateNext);
+            Assert.Equal(drill.Rotate, picked.Rotate);
+        }
+        else
+            player.LayBelt(drill, front + drill.Rotate.GetDelta(2));
+        player.Confirm();
+        var first = game.All<EntityBelt>().Single(belt => belt.Position == front);
+        Assert.Equal(QuestStatus.Started, Status(game, "tutorial_belt1"));
+
+        var standing = false;
+        game.RunUntil(
+            () =>
+            {
+                standing = first.Ready;
+                return Status(game, "tutorial_belt1") == QuestStatus.Closed;
+            },
+            2.Minutes()
+        );
+        Assert.True(standing, $"The lesson was done with {first}");
+        game.RunUntil(
+            () =>
+                Enumerable.Range(0, first.GetStorage.Count).Any(slot => first.GetStorage[slot] == ResourceType.IronOre),
+            30.Seconds()
+        );
+    }
+
+    /// <summary>
     /// The window of buttons outlives the game. Whatever the first mission hid, lit or pointed at is as a fresh game has
     /// it once the player starts another game, or loads one, from inside the mission.
     /// </summary>

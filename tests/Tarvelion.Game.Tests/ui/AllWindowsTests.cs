@@ -187,6 +187,64 @@ public sealed partial class AllWindowsTests : IDisposable
     }
 
     [Fact]
+    public void A_long_column_of_notifications_keeps_its_arrows_and_cut_buttons_off_the_buttons_and_the_panels_above()
+    {
+        Start("en", new Vec2Int(1024, 768));
+        string[] kinds =
+        [
+            NotificationParam.NotificationIdBuildingDestroyed,
+            NotificationParam.NotificationIdBeltDestroyed,
+            NotificationParam.NotificationIdNewMine,
+        ];
+        for (var i = 0; i < 15; i++)
+            _game.Post(new CmdUiNotificationAdd(new() { DescriptionId = kinds[i % 3], EntityId = 1000 + i }));
+        var hud = _game.Window<WinGameButtons>();
+        var panel = hud.NotificationPanel;
+        _game.RunUntil(() => panel.AllInChildren<NotificationBtn>().Count >= 15, 30.Seconds(), "the notifications");
+        _game.Run(2.Seconds());
+        var view = panel.Scroll.Viewport.WorldRect;
+        var more = panel.Owner.Get<ScrollBounderVertical>()!;
+        // The newest is brought into view at the bottom, so the list goes on above it.
+        Assert.True(more.Top!.Active, "the arrow above shown");
+        foreach (var arrow in new[] { more.Top, more.Bottom! })
+        {
+            var rect = arrow.Get<UiRect>()!.WorldRect;
+            Assert.True(
+                rect.YMin >= view.YMax || rect.YMax <= view.YMin,
+                $"{arrow.Name} {rect} outside the view {view}"
+            );
+        }
+        Assert.InRange(view.YMax, float.MinValue, hud.DayNightPanel!.Rect.WorldRect.YMin);
+    }
+
+    [Fact]
+    public void A_module_built_already_is_listed_after_the_others_and_not_under_the_heading_of_what_is_to_come()
+    {
+        Start("en", new Vec2Int(1280, 720));
+        var master = (EntityPlatform)Add("platform.ai.1");
+        foreach (var (sid, _) in master.Config.GetChildrenSid()!)
+            if (
+                RecipeUtils.GetBuildDroneRecipe(sid, _game.ConfigGame.ConfigEntities)!.NeedResearchDescriptionId is
+                { } research
+            )
+                _game.ConfigGame.Research.SetResearchDone(research);
+        _game.Add<EntityPlatform>("platform.gun.1", Yard.X + 10, Yard.Y, setUp: module => module.MyBase = master);
+        _game.Do(new CmdSelectEntity(master));
+        _game.Post(new CmdSelectedEntityAction(SelectedEntityAction.BuildDrone));
+        _game.RunUntil(() => Share.Windows.IsOpened<WinChangeRecipeDroid>(), 5.Seconds(), "the modules offered");
+
+        var window = _game.Window<WinChangeRecipeDroid>();
+        var refused = window
+            .AllRecipes.AllInChildren<RecipeLineBase>()
+            .Select(line => (line.Id, Refused: line.Owner.Find("Lock")!.Active))
+            .ToList();
+        Assert.Contains(("platform.gun.1", true), refused);
+        Assert.Contains(refused, line => !line.Refused);
+        Assert.Equal(refused.OrderBy(line => line.Refused), refused);
+        Assert.False(window.DisabledRecipesText.Active, "the heading of what is not available yet");
+    }
+
+    [Fact]
     public void A_building_page_names_its_research_only_while_it_is_wanted()
     {
         Start("en", new Vec2Int(1280, 720));

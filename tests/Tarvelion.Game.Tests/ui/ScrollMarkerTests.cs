@@ -2,19 +2,26 @@ namespace Tarvelion.Game.Tests.Interface;
 
 public sealed class ScrollMarkerTests : InterfaceTest
 {
-    [Fact]
-    public void The_markers_show_where_the_list_goes_on_beyond_the_view()
+    /// <summary>Three rows of 80 in a list 100 high, whose view may stand in from its top and bottom.</summary>
+    [Theory]
+    [InlineData(0)]
+    [InlineData(20)]
+    public void The_markers_show_where_the_list_goes_on_beyond_the_view(int inset)
     {
         var list = Show(
-            """
+            $$"""
             scroll: [{ stack:, height: 80 }, { stack:, height: 80 }, { stack:, height: 80 }]
             width: 200
             height: 100
             ScrollBounderVertical: { Scroll: ., Top: Above, Bottom: Below }
-            overlay: { Above: { stack:, anchor: top, size: 10 }, Below: { stack:, anchor: bottom, size: 10 } }
+            overlay:
+              Viewport: { margin: [0, 0, {{inset}}, {{inset}}] }
+              Above: { stack:, anchor: top, size: 10 }
+              Below: { stack:, anchor: bottom, size: 10 }
             """
         );
         var scroll = list.Get<ScrollView>()!;
+        var range = 240 - (100 - 2 * inset);
 
         bool[] Markers(float position)
         {
@@ -26,5 +33,7 @@ public sealed class ScrollMarkerTests : InterfaceTest
         Assert.Equal([true, false], Markers(0));
         Assert.Equal([true, true], Markers(0.5f));
         Assert.Equal([false, true], Markers(1));
+        // Scrolled a little from the top: the first row is cut by the view's edge, not by the list's.
+        Assert.Equal([true, true], Markers(1 - 10f / range));
     }
 }

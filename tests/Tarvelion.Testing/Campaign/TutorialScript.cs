@@ -21,6 +21,24 @@ public sealed class TutorialScript(GameDriver game) : MissionScript(game)
     /// <summary>The skills learned when the ship's upgrades were offered.</summary>
     public List<string> Learned { get; } = [];
 
+    /// <summary>The lesson at whose start the play stops, for a test of that lesson; none plays to the win.</summary>
+    private string? _stopAt;
+
+    /// <summary>Starts the mission and plays it up to the start of a lesson, leaving that lesson to the caller.</summary>
+    public void PlayTo(string lesson, int seed = 1)
+    {
+        _stopAt = lesson;
+        Game.StartGame(new CmdNewGame(Mission, seed, null));
+        Land();
+        try
+        {
+            PlayTasks();
+        }
+        catch (LessonReached) { }
+        if (Status(lesson) != QuestStatus.Started)
+            throw new DriverException($"The tutorial has no lesson {lesson}.");
+    }
+
     private static bool IsOpen<T>()
         where T : WinBase => Share.Windows.IsOpened<T>();
 
@@ -307,6 +325,12 @@ public sealed class TutorialScript(GameDriver game) : MissionScript(game)
             questSid
         );
         Timeline.Add((questSid, Minutes));
+        if (questSid == _stopAt)
+        {
+            Game.Run(0.5.Seconds());
+            ReadSlowly(questSid);
+            throw new LessonReached();
+        }
 
         // The start dialog opens a moment after the start.
         Game.Run(0.5.Seconds());
@@ -385,6 +409,8 @@ public sealed class TutorialScript(GameDriver game) : MissionScript(game)
             Game.Run(0.2.Seconds());
         }
     }
+
+    private sealed class LessonReached : Exception;
 
     private static void Expect<T>(T expected, T actual, string what)
     {

@@ -38,6 +38,40 @@ public sealed class PlatformTests : IDisposable
     }
 
     [Fact]
+    public void A_destroyed_module_still_counts_against_its_limit_and_the_departure_names_it_as_one_to_repair()
+    {
+        var master = _game.Add<EntityPlatform>("platform.ai.1", 70.5f, 70.5f);
+        string[] standing = ["platform.buildingyard.1", "platform.container.1", "platform.energy.1", "platform.crew.1"];
+        var modules = standing
+            .Select((sid, i) => _game.Add<EntityPlatform>(sid, 50.5f + 10 * i, 90.5f, setUp: m => m.MyBase = master))
+            .ToList();
+        var energy = modules[2];
+        _game.Do(new CmdEntityDamage(energy, 100_000, DamageType.Anything, default));
+        _game.RunUntil(() => energy.Status == EntityStatus.Destroyed);
+
+        // The ruin keeps its place in the build window: the way on is to repair it, and the refusal says so.
+        Assert.Equal(1, master.GetSlaveCountBySid("platform.energy.1"));
+        Assert.Equal(
+            "Platform.NeedModules".Lang(
+                $"{"Platform.RepairModule".Lang(Title("platform.energy.1"))}, {Title("platform.gun.1")}, "
+                    + Title("platform.radar.1")
+            ),
+            Send()
+        );
+
+        _game.Do(new CmdEntityStatus(energy, EntityStatus.Normal));
+        Assert.Equal("Platform.NeedModules".Lang($"{Title("platform.gun.1")}, {Title("platform.radar.1")}"), Send());
+
+        string Send()
+        {
+            master.OpenWinFlyAway();
+            return ((WinQuestion.WinParams)Assert.Single(_game.Pending<CmdUiWinOpenClose>()).WinParams!).Text!;
+        }
+
+        static string Title(string sid) => $"\"{EntityUtils.GetEntityTitle(sid)}\"";
+    }
+
+    [Fact]
     public void A_build_platform_flies_to_its_point_lands_unpacks_for_36_ticks_and_leaves_its_buildings_there()
     {
         _game.ConfigGame.Research.SetResearchDone("trucks");

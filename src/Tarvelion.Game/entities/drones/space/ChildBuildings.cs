@@ -48,20 +48,37 @@ public static class ChildBuildings
             new CmdUiWinOpenClose(WinType.WinChangeRecipeDroid, openOrClose: CmdUiWinOpenClose.Action.Close)
         );
 
-    /// <summary>Names the wanted modules that do not stand ready, leaving out those that the quests lock; empty for none.</summary>
+    /// <summary>
+    /// Names the wanted modules that do not stand ready, leaving out those that the quests lock; empty for none. A
+    /// missing module that stands as a ruin is named as one to repair: a new one cannot be built while it stands.
+    /// </summary>
     public static string DescribeMissing(
         WorldBase world,
         IEnumerable<(string Sid, int Count)> wanted,
         IReadOnlyList<EntityBase> modules
-    ) =>
-        string.Join(
-            ", ",
-            from child in wanted
-            where !world.ConfigGame.Quests.IsBuildLocked(child.Sid)
-            let missing = child.Count - modules.Count(module => module.Ready && module.Sid == child.Sid)
-            where missing > 0
-            select $"\"{EntityUtils.GetEntityTitle(child.Sid)}\"{(missing > 1 ? $"x{missing}" : "")}"
-        );
+    )
+    {
+        var names = new List<string>();
+        foreach (var (sid, count) in wanted)
+        {
+            if (world.ConfigGame.Quests.IsBuildLocked(sid))
+                continue;
+
+            var missing = count - modules.Count(module => module.Ready && module.Sid == sid);
+            var ruins = Math.Min(
+                missing,
+                modules.Count(module => module.Status == EntityStatus.Destroyed && module.Sid == sid)
+            );
+            if (ruins > 0)
+                names.Add(LangUtils.Lang("Platform.RepairModule", Describe(sid, ruins)));
+            if (missing > ruins)
+                names.Add(Describe(sid, missing - ruins));
+        }
+        return string.Join(", ", names);
+
+        static string Describe(string sid, int count) =>
+            $"\"{EntityUtils.GetEntityTitle(sid)}\"{(count > 1 ? $"x{count}" : "")}";
+    }
 
     public static void ShowMissing(WorldBase world, string missing, Action showOffer) =>
         UiUtils.ShowWinQuestion(

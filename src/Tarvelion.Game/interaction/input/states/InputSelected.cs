@@ -16,6 +16,9 @@ public sealed class InputSelected(
     private Vec2 _movingDelta;
     private Vec2 _selectedPosition;
     private ArrowMoverBase? _movingArrow;
+
+    /// <summary>The arrow was taken by a press on the body of what stands; a tap there is still a click on it.</summary>
+    private bool _arrowFromBody;
     private (EntityBase? Entity, int ViewHash) _arrowsShownFor;
     private (EntityBase? Entity, int ViewHash) _arrowsLastFor;
 
@@ -82,7 +85,7 @@ public sealed class InputSelected(
     /// </summary>
     public override void OnClick(Touch touch)
     {
-        if (_movingArrow is not { } arrow)
+        if (_movingArrow is not { } arrow || _arrowFromBody)
             base.OnClick(touch);
         else if (Selection is { } selection)
             selection.TapInTurn(arrow.OnClick, _arrowsShownFor.Entity, WorldPosition(touch));
@@ -149,11 +152,13 @@ public sealed class InputSelected(
             return MoveStatus.MoveSelected;
         }
 
-        // A press on the body of what stands is no pull on its arrows: it moves the camera.
-        if (onBody || arrow is null || !arrow.OnStart(newGroupIndex(), finder))
+        // What stands cannot be dragged, so its body does not keep a drag from an arrow within reach: a belt is drawn
+        // out of a machine from the port on its edge, where the arrow begins.
+        if (arrow is null || !arrow.OnStart(newGroupIndex(), finder))
             return MoveStatus.None;
 
         _movingArrow = arrow;
+        _arrowFromBody = onBody;
         return MoveStatus.MoveArrow;
     }
 

@@ -23,7 +23,8 @@ public sealed class ScrollBounderVertical : UiComponent
     private void Refresh()
     {
         _nextRefreshTime = Time.RealTime + RefreshSeconds;
-        Top?.Active = Scroll.Content.TopWorld() - Scroll.Rect.TopWorld() > Eps;
-        Bottom?.Active = Scroll.Rect.BottomWorld() - Scroll.Content.BottomWorld() > Eps;
+        // Against the view, which may stand inside the list's own rectangle and leave room there for the marks.
+        Top?.Active = Scroll.Content.TopWorld() - Scroll.Viewport.TopWorld() > Eps;
+        Bottom?.Active = Scroll.Viewport.BottomWorld() - Scroll.Content.BottomWorld() > Eps;
     }
 }

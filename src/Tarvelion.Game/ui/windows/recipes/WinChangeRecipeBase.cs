@@ -71,12 +71,19 @@ public abstract partial class WinChangeRecipeBase : WinBase
 
     protected virtual IEnumerable<ChangeRecipeLine> InOrder(IEnumerable<ChangeRecipeLine> recipes) => recipes;
 
+    /// <summary>
+    /// Whether the lines that cannot be chosen now stand apart under a heading of their own; otherwise they follow
+    /// the others in the one list.
+    /// </summary>
+    protected virtual bool ListsDisabledApart => true;
+
     private void UpdateAllRecipes(IEnumerable<ChangeRecipeLine> recipes)
     {
         var byDisabled = recipes.ToLookup(recipe => recipe.Disabled);
         _lines.Clear();
-        ChoosableLines.Fill(byDisabled[false], ShowRecipe);
-        DisabledLines.Fill(byDisabled[true], ShowRecipe);
+        var apart = ListsDisabledApart;
+        ChoosableLines.Fill(apart ? byDisabled[false] : byDisabled[false].Concat(byDisabled[true]), ShowRecipe);
+        DisabledLines.Fill(apart ? byDisabled[true] : [], ShowRecipe);
         DisabledRecipesText.Active = DisabledRecipes.Active = DisabledLines.EnabledCount > 0;
     }
 
