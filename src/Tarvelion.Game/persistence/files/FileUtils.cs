@@ -78,6 +78,23 @@ public static class FileUtils
     public static List<string> GetSavedFileNames() =>
         [.. Directory.EnumerateFiles(GetDataPath(), "*" + SaveFileExtension).Order(StringComparer.Ordinal)];
 
+    /// <summary>
+    /// The names of <see cref="GetSavedFileNames()"/> as one listing of the folder gives them, in no order; null when
+    /// the folder cannot be listed.
+    /// </summary>
+    public static HashSet<string>? SavedFileNamesNow()
+    {
+        try
+        {
+            var names = Directory.EnumerateFiles(GetDataPath(), "*" + SaveFileExtension);
+            return new HashSet<string>(names, StringComparer.Ordinal);
+        }
+        catch (Exception error) when (IsRefusal(error))
+        {
+            return null;
+        }
+    }
+
     /// <summary>The slots in use: the quick save, the numbered saves, then the auto-saves.</summary>
     public static List<string> GetSavedFileNames(int maxAutoSaveCount)
     {

@@ -36,6 +36,9 @@ public static partial class SaveGameUtils
     /// </summary>
     private static readonly List<(string File, SaveGameHeader? Saved)> ChangedWhileRead = [];
 
+    /// <summary>The files of the folder that gave no save when last read, each as it stood then.</summary>
+    private static readonly Dictionary<string, FileStamp?> NoSaves = new(StringComparer.Ordinal);
+
     /// <summary>Hands over a list of the caller's own, at once or in a later frame.</summary>
     /// <remarks>
     /// The saves of the data folder come first, however slow the service is: a new list from it is compared with them
@@ -239,6 +242,7 @@ public static partial class SaveGameUtils
     internal static void ForgetList()
     {
         ChangedWhileRead.Clear();
+        NoSaves.Clear();
         Fetches.Clear();
         _savedGames = null;
         _synchronization = false;
@@ -332,17 +336,24 @@ public static partial class SaveGameUtils
     /// <summary>
     /// The files that another program has written since the list read them are read again, and so are those that the
     /// system would not let the list read, for another program may have let go of one: each is then listed as it is.
-    /// A file gone meanwhile, read before or not, leaves the list.
+    /// A file gone meanwhile, read before or not, leaves the list; one put into the folder meanwhile, as a game
+    /// brought from another computer, joins it where a reading of the folder would have put it. The folder is looked
+    /// at once for all of them: a file that the list does not hold and that gave no save before is read again only
+    /// once something has written it, as a copy that was still being made.
     /// </summary>
     private static void CheckListedAgain(List<SaveGameHeader> saves)
     {
+        var folder = FileUtils.SavedFileNamesNow();
         for (var index = saves.Count - 1; index >= 0; index--)
         {
-            if (saves[index] is not { FileName: { } file } listed)
+            if (saves[index] is not { FileName: { } file } save)
                 continue;
-            if (!System.IO.Path.Exists(file))
+            // One look at the file: only one that gives no stamp, as a folder put in its place, is looked at again.
+            var stamp = FileUtils.StampOf(file);
+            var listedInFolder = folder?.Remove(file) == true;
+            if (stamp is null && !listedInFolder && !System.IO.Path.Exists(file))
                 saves.RemoveAt(index);
-            else if (listed.NotRead || WrittenSinceListed(listed))
+            else if (save.NotRead || stamp is { } now && WrittenSince(save, now))
             {
                 if (ReadListed(file) is { } again)
                     saves[index] = again;
@@ -350,6 +361,28 @@ public static partial class SaveGameUtils
                     saves.RemoveAt(index);
             }
         }
+
+        // What the folder holds beyond the list: new files, and those that gave no save when last read.
+        foreach (var file in (folder ?? []).Order(StringComparer.Ordinal))
+        {
+            if (NoSaves.TryGetValue(file, out var seen) && seen == FileUtils.StampOf(file))
+                continue;
+            if (ReadListed(file) is { } found)
+                saves.Insert(PlaceInFolderOrder(saves, file), found);
+        }
+        // A file that gave no save and is gone is forgotten, so that the memory lasts no longer than the files.
+        if (folder is not null)
+            foreach (var file in NoSaves.Keys.Where(file => !folder.Contains(file)).ToList())
+                NoSaves.Remove(file);
+    }
+
+    /// <summary>Before the first file of the data folder whose name comes after it, as the folder is read.</summary>
+    private static int PlaceInFolderOrder(List<SaveGameHeader> saves, string file)
+    {
+        var place = saves.FindIndex(save =>
+            save is { CanBeDelete: true, FileName: { } other } && string.CompareOrdinal(other, file) > 0
+        );
+        return place < 0 ? saves.Count : place;
     }
 
     /// <summary>
@@ -395,9 +428,13 @@ public static partial class SaveGameUtils
         {
             // A file gone since the folder was listed is no damaged save: its read has said already that it is not there.
             if (File.Exists(file))
+            {
                 Log.Warning($"[SaveGameUtils] Error parse. Skip file={file}");
+                NoSaves[file] = stamp;
+            }
             return null;
         }
+        NoSaves.Remove(file);
 
         header.FileName = file;
         header.NotCompatible = header.Unopenable || !GameUtils.CheckCompatible(header.AppVersion);

@@ -446,14 +446,48 @@ public sealed class SaveFilesTests : MenuTest
 
         Assert.Equal(["From elsewhere", "Newer"], Listed().Select(save => save.SaveName).Order());
         Assert.Empty(Game.Errors);
+    }
 
-        List<SaveGameHeader> Listed()
-        {
-            List<SaveGameHeader>? saves = null;
-            SaveGameUtils.GetListSavedGames(list => saves = list);
-            Game.RunUntil(() => saves is not null, 2.Seconds());
-            return saves!;
-        }
+    [Fact]
+    public void A_save_copied_into_the_folder_while_the_list_is_kept_is_listed_in_its_place_when_the_list_is_asked_again()
+    {
+        SaveAs("Mine");
+        Assert.Equal(["Mine"], Listed().Select(save => save.SaveName));
+
+        // A game brought from another computer, under a name that sorts before this game's own; a copy of it still
+        // being written; another program's file; and the game's own save half written, beside the file it replaces.
+        var brought = GameUtils.ParseSavedGame(
+            File.ReadAllBytes(FileUtils.GetFullSaveFilename("tarvelion_save1")),
+            out _
+        )!;
+        brought.AAA_Header.SaveName = "Brought";
+        var bytes = GameUtils.SaveToBytes(brought)!;
+        File.WriteAllBytes(FileUtils.GetFullSaveFilename("a game"), bytes);
+        var copying = FileUtils.GetFullSaveFilename("copying");
+        File.WriteAllBytes(copying, bytes[..20]);
+        File.WriteAllText(FileUtils.GetFullSaveFilename("notes"), "not a save");
+        File.WriteAllBytes(FileUtils.GetFullSaveFilename("tarvelion_save1") + ".tmp", bytes[..20]);
+
+        using var log = new LogRecorder();
+        Assert.Equal(["Brought", "Mine"], Listed().Select(save => save.SaveName));
+        Assert.Equal(FileUtils.GetFullSaveFilename("a game"), Listed()[0].FileName);
+        // The files that are no saves are told of once, not at every asking, and stay on disk.
+        Assert.Equal(2, log.Warnings.Count(line => line.Contains("Error parse", StringComparison.Ordinal)));
+        Assert.True(File.Exists(copying));
+
+        // The copy once finished is a save like the others, and the game it holds loads.
+        brought.AAA_Header.SaveName = "Copied";
+        File.WriteAllBytes(copying, GameUtils.SaveToBytes(brought)!);
+        Assert.Equal(["Brought", "Copied", "Mine"], Listed().Select(save => save.SaveName));
+        Assert.Empty(Game.Errors);
+    }
+
+    private List<SaveGameHeader> Listed()
+    {
+        List<SaveGameHeader>? saves = null;
+        SaveGameUtils.GetListSavedGames(list => saves = list);
+        Game.RunUntil(() => saves is not null, 2.Seconds());
+        return saves!;
     }
 
     private static SaveGameHeader ReadHeader(string path) =>
