@@ -51,11 +51,6 @@ public abstract partial class EntityInOutWithRecipeEngineBase
     // the struct, in the room that the other small fields leave.
     private ResourceType _refusedAsStocked;
     private bool _morePortsWait;
-
-    // Whether the first port noted in PortCalls still waits. The port itself is kept when it no longer does, so that a
-    // drill noting its output port again at every item writes no reference, each write of one going through the
-    // collector's barrier.
-    private bool _firstPortWaits;
     private PortCalls _calls;
 
     private ConfigEntityEngineBase? EngineConfig => ConfigBase as ConfigEntityEngineBase;
@@ -322,7 +317,7 @@ public abstract partial class EntityInOutWithRecipeEngineBase
         log.Append(" RecipeSid=").Append(CurrentRecipeSid);
     }
 
-    private bool NoPortWaits => !_firstPortWaits && _calls.OtherWaitingPort is null && !_morePortsWait;
+    private bool NoPortWaits => _calls.WaitingPort is null && _calls.OtherWaitingPort is null && !_morePortsWait;
 
     /// <summary>The tick of the update that ends the running job; none while no update is set for later.</summary>
     private int NextProductTick() =>
@@ -349,13 +344,8 @@ public abstract partial class EntityInOutWithRecipeEngineBase
         if (port.BeltSlaveType != EntityBeltSlaveType.Output)
             until = int.MaxValue;
         port.WaitForBuilding(refused, until);
-        // The same port noted again, as a drill's output port is at every item, writes no reference (see _firstPortWaits).
-        if (!_firstPortWaits || _calls.WaitingPort == port)
-        {
-            if (_calls.WaitingPort != port)
-                _calls.WaitingPort = port;
-            (_firstPortWaits, _calls.WaitingPortUntil) = (true, until);
-        }
+        if (_calls.WaitingPort is null || _calls.WaitingPort == port)
+            (_calls.WaitingPort, _calls.WaitingPortUntil) = (port, until);
         else if (_calls.OtherWaitingPort is null || _calls.OtherWaitingPort == port)
             (_calls.OtherWaitingPort, _calls.OtherWaitingPortUntil) = (port, until);
         else
@@ -387,17 +377,17 @@ public abstract partial class EntityInOutWithRecipeEngineBase
     /// </summary>
     private void WakePorts(bool all = false)
     {
-        var wakeAll = _morePortsWait || (all && _firstPortWaits);
+        var wakeAll = _morePortsWait || (all && _calls.WaitingPort is not null);
         if (wakeAll)
         {
             foreach (var port in Children ?? [])
                 port.StopWaitingForBuilding();
         }
-        if (_firstPortWaits && (wakeAll || !IsToldAnyway(_calls.WaitingPortUntil)))
-            _calls.WaitingPort!.StopWaitingForBuilding();
+        if (_calls.WaitingPort is not null && (wakeAll || !IsToldAnyway(_calls.WaitingPortUntil)))
+            _calls.WaitingPort.StopWaitingForBuilding();
         if (_calls.OtherWaitingPort is not null && (wakeAll || !IsToldAnyway(_calls.OtherWaitingPortUntil)))
             _calls.OtherWaitingPort.StopWaitingForBuilding();
-        (_firstPortWaits, _calls.OtherWaitingPort, _morePortsWait) = (false, null, false);
+        (_calls.WaitingPort, _calls.OtherWaitingPort, _morePortsWait) = (null, null, false);
     }
 
     private void WakePorts(EntityBeltSlaveType kind)
@@ -413,12 +403,9 @@ public abstract partial class EntityInOutWithRecipeEngineBase
             && WakeIfOfKind(_calls.OtherWaitingPort, _calls.OtherWaitingPortUntil, kind)
         )
             _calls.OtherWaitingPort = null;
-        if (_firstPortWaits && WakeIfOfKind(_calls.WaitingPort!, _calls.WaitingPortUntil, kind))
+        if (_calls.WaitingPort is not null && WakeIfOfKind(_calls.WaitingPort, _calls.WaitingPortUntil, kind))
         {
-            if (_calls.OtherWaitingPort is { } other)
-                (_calls.WaitingPort, _calls.WaitingPortUntil) = (other, _calls.OtherWaitingPortUntil);
-            else
-                _firstPortWaits = false;
+            (_calls.WaitingPort, _calls.WaitingPortUntil) = (_calls.OtherWaitingPort, _calls.OtherWaitingPortUntil);
             _calls.OtherWaitingPort = null;
         }
     }
@@ -459,7 +446,6 @@ public abstract partial class EntityInOutWithRecipeEngineBase
     {
         public StorageSimple? WatchedStorageIn;
         public StorageSimple? WatchedStorageOut;
-        // The first port told to wait stays here once it no longer does (see _firstPortWaits).
         public EntityBeltSlave? WaitingPort;
         public EntityBeltSlave? OtherWaitingPort;
         public StorageSimple.ChangeResource? OnStorageOutChanged;
