@@ -62,6 +62,26 @@ public sealed class SpaceportTests : IDisposable
     }
 
     [Fact]
+    public void A_launch_while_the_cargo_is_made_and_the_shuttle_not_yet_built_names_the_shuttle_and_offers_to_build_it()
+    {
+        var port = PoweredSpaceportWithAllModules(["spaceport.tower", "spaceport.tanks"]);
+        _game.Do(new CmdEntitySetRecipe(port, Cargo));
+        port.StorageFill(port.GetRecipe(Cargo)!.Ingredients!);
+        _game.RunTicks(30);
+        Assert.Equal(EntitySpaceport.StartStatus.BoxNotReady, port.CanStart);
+
+        port.OpenWinFlyAway();
+        var refusal = (WinQuestion.WinParams)Assert.Single(_game.Pending<CmdUiWinOpenClose>()).WinParams!;
+
+        var shuttle = EntityUtils.GetEntityTitle("spaceport.shuttle");
+        Assert.Equal(
+            ("Spaceport.BoxNotReadyNeedModules".Lang($"\"{shuttle}\""), "Produce.PlatformBuild".Lang()),
+            (refusal.Text, refusal.Button1)
+        );
+        Assert.NotNull(refusal.OnButton1Action);
+    }
+
+    [Fact]
     public void A_spaceport_holds_one_cargo_and_its_launch_takes_the_shuttle_away_84_ticks_later_running_the_cargo_once()
     {
         ((ConfigEntityDebris)_game.ConfigGame.ConfigEntities.GetEntityConfig(Cargo)!).QuestAction =
@@ -185,8 +205,8 @@ public sealed class SpaceportTests : IDisposable
 
     private QuestStatus Status(string quest) => _game.ConfigGame.Quests.GetQuestStatus(quest);
 
-    /// <summary>A spaceport with its tower, tanks and a quick shuttle, on a generator that gives all it needs.</summary>
-    private EntitySpaceport PoweredSpaceportWithAllModules()
+    /// <summary>A spaceport with its tower, tanks and a quick shuttle, or the modules given, on a generator that gives all it needs.</summary>
+    private EntitySpaceport PoweredSpaceportWithAllModules(string[]? modules = null)
     {
         var entities = _game.ConfigGame.ConfigEntities;
         var shuttleRecord = (ConfigEntitySpaceportModule)entities.GetEntityConfig("spaceport.shuttle")!;
@@ -199,7 +219,7 @@ public sealed class SpaceportTests : IDisposable
         _game.Add("electricity.pole.ship", 63, 70);
 
         var port = _game.Add<EntitySpaceport>("spaceport", 70.5f, 70.5f);
-        foreach (var sid in new[] { "spaceport.tower", "spaceport.tanks", "spaceport.shuttle" })
+        foreach (var sid in modules ?? ["spaceport.tower", "spaceport.tanks", "spaceport.shuttle"])
             AddModule(port, sid);
         return port;
     }
