@@ -205,7 +205,7 @@ public sealed class SpaceportTests : IDisposable
 
     private QuestStatus Status(string quest) => _game.ConfigGame.Quests.GetQuestStatus(quest);
 
-    /// <summary>A spaceport with its tower, tanks and a quick shuttle, or the modules given, on a generator that gives all it needs.</summary>
+    /// <summary>A spaceport with its tower, tanks and a quick shuttle, or the modules given, on an ample generator.</summary>
     private EntitySpaceport PoweredSpaceportWithAllModules(string[]? modules = null)
     {
         var entities = _game.ConfigGame.ConfigEntities;
