@@ -55,12 +55,7 @@ public sealed partial class EntitySpaceport
             // The modules can be built while the cargo is made: a launch that waits for both names both, or the
             // player waits out the cargo only to learn of the shuttle still to build.
             case StartStatus.BoxNotReady when MissingModules() is { Length: > 0 } missing:
-                UiUtils.ShowWinQuestion(
-                    World,
-                    LangUtils.Lang("Spaceport.BoxNotReadyNeedModules", missing),
-                    LangUtils.Lang("Produce.PlatformBuild"),
-                    onButton1Action: OpenWinBuildNewPlatform
-                );
+                ChildBuildings.ShowMissing(World, missing, OpenWinBuildNewPlatform, "Spaceport.BoxNotReadyNeedModules");
                 break;
             case StartStatus.BoxNotReady:
                 UiUtils.ShowMessage(World, "Spaceport.BoxNotReady");
