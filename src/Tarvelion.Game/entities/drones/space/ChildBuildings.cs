@@ -80,10 +80,16 @@ public static class ChildBuildings
             $"\"{EntityUtils.GetEntityTitle(sid)}\"{(count > 1 ? $"x{count}" : "")}";
     }
 
-    public static void ShowMissing(WorldBase world, string missing, Action showOffer) =>
+    /// <param name="textKey">The refusal's text, which names the missing modules in its one gap.</param>
+    public static void ShowMissing(
+        WorldBase world,
+        string missing,
+        Action showOffer,
+        string textKey = "Platform.NeedModules"
+    ) =>
         UiUtils.ShowWinQuestion(
             world,
-            LangUtils.Lang("Platform.NeedModules", missing),
+            LangUtils.Lang(textKey, missing),
             LangUtils.Lang("Produce.PlatformBuild"),
             onButton1Action: showOffer
         );
