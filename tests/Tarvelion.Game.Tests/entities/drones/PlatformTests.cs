@@ -71,6 +71,24 @@ public sealed class PlatformTests : IDisposable
         static string Title(string sid) => $"\"{EntityUtils.GetEntityTitle(sid)}\"";
     }
 
+    /// <summary>
+    /// What a building offers to do once it stands again waits until it is repaired: a wrecked command platform that
+    /// offered Send answered only that it was not ready, and its Build planned modules for a ruin.
+    /// </summary>
+    [Theory]
+    [InlineData("platform.ai.1")]
+    [InlineData("platform.build.station")]
+    public void A_wreck_offers_only_to_be_repaired_or_taken_apart(string sid)
+    {
+        var building = _game.Add<EntityConstructingBase>(sid, 70.5f, 70.5f);
+        _game.Do(new CmdEntityDamage(building, 1_000_000, DamageType.Anything, default));
+        _game.RunUntil(() => building.IsDestroyed);
+
+        var ruin = SelectedEntityAction.Dismantle | SelectedEntityAction.Repair | SelectedEntityAction.RepairDisabled;
+        Assert.Equal(SelectedEntityAction.None, building.GetActionButtons() & ~ruin);
+        Assert.True(building.GetActionButtons().HasFlag(SelectedEntityAction.Dismantle));
+    }
+
     [Fact]
     public void A_build_platform_flies_to_its_point_lands_unpacks_for_36_ticks_and_leaves_its_buildings_there()
     {

@@ -68,12 +68,12 @@ public sealed partial class EntityPlatform : IEntityWithRecipe
         ChildBuildings.CloseOffer(World);
     }
 
-    public override SelectedEntityAction GetActionButtons()
+    protected override SelectedEntityAction GetBuildingButtons()
     {
         if (IsFlying)
             return SelectedEntityAction.None;
 
-        var buttons = base.GetActionButtons();
+        var buttons = base.GetBuildingButtons();
         if (IsPlanned)
             return buttons;
 

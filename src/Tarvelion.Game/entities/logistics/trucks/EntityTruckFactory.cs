@@ -93,8 +93,8 @@ public sealed class EntityTruckFactory
 
     public override void OpenWinChangeRecipe() => ShowWinMakeRecipe(null, "Recipe.NoRecipe");
 
-    public override SelectedEntityAction GetActionButtons() =>
-        IsDestroyed || IsPlanned ? base.GetActionButtons() : base.GetActionButtons() | SelectedEntityAction.BuildDrone;
+    protected override SelectedEntityAction GetBuildingButtons() =>
+        IsPlanned ? base.GetBuildingButtons() : base.GetBuildingButtons() | SelectedEntityAction.BuildDrone;
 
     public override void OnActionButton(SelectedEntityAction button)
     {
