@@ -38,7 +38,7 @@ public sealed class PlatformTests : IDisposable
     }
 
     [Fact]
-    public void A_destroyed_module_still_counts_against_its_limit_and_the_departure_names_it_as_one_to_repair()
+    public void A_module_that_stands_unready_counts_against_its_limit_and_the_departure_says_what_it_waits_for()
     {
         var master = _game.Add<EntityPlatform>("platform.ai.1", 70.5f, 70.5f);
         string[] standing = ["platform.buildingyard.1", "platform.container.1", "platform.energy.1", "platform.crew.1"];
@@ -57,6 +57,28 @@ public sealed class PlatformTests : IDisposable
                     + Title("platform.radar.1")
             ),
             Send()
+        );
+
+        // Once Repair is pressed the ruin is built again from nothing, which only the drones can finish; a module
+        // knocked below half its strength waits for the player's Repair as a ruin does.
+        List<string> waits = [];
+        foreach (var status in (EntityStatus[])[EntityStatus.ConstructingEmpty, EntityStatus.Damaged])
+        {
+            _game.Do(new CmdEntityStatus(energy, status));
+            waits.Add(Send());
+        }
+        Assert.Equal(
+            [
+                "Platform.NeedModules".Lang(
+                    $"{"Platform.ModuleAtWork".Lang(Title("platform.energy.1"))}, {Title("platform.gun.1")}, "
+                        + Title("platform.radar.1")
+                ),
+                "Platform.NeedModules".Lang(
+                    $"{"Platform.DamagedModule".Lang(Title("platform.energy.1"))}, {Title("platform.gun.1")}, "
+                        + Title("platform.radar.1")
+                ),
+            ],
+            waits
         );
 
         _game.Do(new CmdEntityStatus(energy, EntityStatus.Normal));

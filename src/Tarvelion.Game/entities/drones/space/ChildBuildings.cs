@@ -3,6 +3,16 @@ namespace Entities.Components;
 /// <summary>The windows of a building that has others built as its modules or next to it.</summary>
 public static class ChildBuildings
 {
+    /// <summary>What a module that stands but is not ready waits for, and the text that says so.</summary>
+    private static readonly (string TextKey, Func<EntityStatus, bool> Waiting)[] Waits =
+    [
+        ("Platform.RepairModule", status => status == EntityStatus.Destroyed),
+        ("Platform.DamagedModule", status => status == EntityStatus.Damaged),
+        ("Platform.ModuleAtWork", status =>
+            status is EntityStatus.ConstructingEmpty or EntityStatus.Constructing or EntityStatus.Repairing
+        ),
+    ];
+
     /// <summary>Offers the children that the quests allow. The choice comes back as the parent's recipe.</summary>
     public static void ShowOffer(
         EntityBase parent,
@@ -50,7 +60,8 @@ public static class ChildBuildings
 
     /// <summary>
     /// Names the wanted modules that do not stand ready, leaving out those that the quests lock; empty for none. A
-    /// missing module that stands as a ruin is named as one to repair: a new one cannot be built while it stands.
+    /// missing module that stands already is named with what it waits for, since a new one cannot be built while it
+    /// stands: a ruin or a damaged one for the player's Repair, one being built or repaired for the drones.
     /// </summary>
     public static string DescribeMissing(
         WorldBase world,
@@ -65,14 +76,15 @@ public static class ChildBuildings
                 continue;
 
             var missing = count - modules.Count(module => module.Ready && module.Sid == sid);
-            var ruins = Math.Min(
-                missing,
-                modules.Count(module => module.Status == EntityStatus.Destroyed && module.Sid == sid)
-            );
-            if (ruins > 0)
-                names.Add(LangUtils.Lang("Platform.RepairModule", Describe(sid, ruins)));
-            if (missing > ruins)
-                names.Add(Describe(sid, missing - ruins));
+            foreach (var (textKey, waiting) in Waits)
+            {
+                var standing = Math.Min(missing, modules.Count(module => module.Sid == sid && waiting(module.Status)));
+                if (standing > 0)
+                    names.Add(LangUtils.Lang(textKey, Describe(sid, standing)));
+                missing -= standing;
+            }
+            if (missing > 0)
+                names.Add(Describe(sid, missing));
         }
         return string.Join(", ", names);
 
