@@ -59,6 +59,16 @@ public sealed class PlatformTests : IDisposable
             Send()
         );
 
+        // Its line in the module window refuses a second one, and says why the first does not count yet.
+        master.OpenWinBuildNewPlatform();
+        var offer = (WinChangeRecipeBase.WinParams)_game.Pending<CmdUiWinOpenClose>().Last().WinParams!;
+        var line = offer.Recipes!.Single(recipe => recipe.Sid == "platform.energy.1");
+        Assert.Equal(
+            (true, "Build.MaxLimit.Unready".Lang("Platform.RepairModule".Lang(Title("platform.energy.1")))),
+            (line.MaxCount, line.MaxCountReason)
+        );
+        Assert.Null(offer.Recipes!.Single(recipe => recipe.Sid == "platform.gun.1").MaxCountReason);
+
         // Once Repair is pressed the ruin is built again from nothing, which only the drones can finish; a module
         // knocked below half its strength waits for the player's Repair as a ruin does.
         List<string> waits = [];

@@ -13,12 +13,16 @@ public static class ChildBuildings
         ),
     ];
 
-    /// <summary>Offers the children that the quests allow. The choice comes back as the parent's recipe.</summary>
+    /// <summary>
+    /// Offers the children that the quests allow. The choice comes back as the parent's recipe. A kind refused for
+    /// its limit because one of it stands but is not ready says what that one waits for.
+    /// </summary>
     public static void ShowOffer(
         EntityBase parent,
         IEnumerable<string> sids,
         Func<string, bool>? isAtLimit,
-        string titleKey
+        string titleKey,
+        IReadOnlyList<EntityBase> children
     )
     {
         var game = parent.World.ConfigGame;
@@ -32,6 +36,7 @@ public static class ChildBuildings
                 continue;
 
             var atLimit = isAtLimit?.Invoke(sid) ?? false;
+            var waiting = new List<string>();
             lines.Add(
                 new ChangeRecipeLine
                 {
@@ -39,6 +44,10 @@ public static class ChildBuildings
                     MaxCount = atLimit,
                     Disabled = atLimit || !game.Research.CanUseResearch(recipe.NeedResearchDescriptionId),
                     NeedResearchSid = recipe.NeedResearchDescriptionId,
+                    MaxCountReason =
+                        atLimit && AddWaiting(waiting, sid, int.MaxValue, children) > 0
+                            ? LangUtils.Lang("Build.MaxLimit.Unready", string.Join(", ", waiting))
+                            : null,
                 }
             );
         }
@@ -76,21 +85,33 @@ public static class ChildBuildings
                 continue;
 
             var missing = count - modules.Count(module => module.Ready && module.Sid == sid);
-            foreach (var (textKey, waiting) in Waits)
-            {
-                var standing = Math.Min(missing, modules.Count(module => module.Sid == sid && waiting(module.Status)));
-                if (standing > 0)
-                    names.Add(LangUtils.Lang(textKey, Describe(sid, standing)));
-                missing -= standing;
-            }
+            missing -= AddWaiting(names, sid, missing, modules);
             if (missing > 0)
                 names.Add(Describe(sid, missing));
         }
         return string.Join(", ", names);
-
-        static string Describe(string sid, int count) =>
-            $"\"{EntityUtils.GetEntityTitle(sid)}\"{(count > 1 ? $"x{count}" : "")}";
     }
+
+    /// <summary>
+    /// Names, up to a number, the children of a kind that stand but are not ready, with what they wait for, and
+    /// says how many it named.
+    /// </summary>
+    private static int AddWaiting(List<string> names, string sid, int upTo, IReadOnlyList<EntityBase> children)
+    {
+        var named = 0;
+        foreach (var (textKey, waiting) in Waits)
+        {
+            var standing = Math.Min(upTo - named, children.Count(child => child.Sid == sid && waiting(child.Status)));
+            if (standing <= 0)
+                continue;
+            names.Add(LangUtils.Lang(textKey, Describe(sid, standing)));
+            named += standing;
+        }
+        return named;
+    }
+
+    private static string Describe(string sid, int count) =>
+        $"\"{EntityUtils.GetEntityTitle(sid)}\"{(count > 1 ? $"x{count}" : "")}";
 
     public static void ShowMissing(WorldBase world, string missing, Action showOffer) =>
         UiUtils.ShowWinQuestion(

@@ -112,7 +112,8 @@ public sealed partial class EntityPlatform : IEntityWithRecipe
             this,
             Config.ChildReceiptId,
             sid => GetSlaveCountBySid(sid) >= PlatformSlaveLimitBySid(sid),
-            "Produce.PlatformBuild"
+            "Produce.PlatformBuild",
+            Modules
         );
     }
 

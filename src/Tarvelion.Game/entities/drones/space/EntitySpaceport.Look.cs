@@ -90,7 +90,8 @@ public sealed partial class EntitySpaceport
             this,
             ModuleSids,
             sid => GetSlaveCountBySid(sid, onlyReady: false) > 0,
-            "Produce.SpaceportBuild"
+            "Produce.SpaceportBuild",
+            Modules
         );
         RestartEngineIfNeed();
     }

@@ -103,7 +103,7 @@ public sealed class EntityTruckFactory
         else if (Config.ChildrenSid is null)
             Log.Error($"[EntityTruckFactory] Wrong ChildrenSid at {this}");
         else
-            ChildBuildings.ShowOffer(this, Config.ChildrenSid, null, "Produce.PlatformBuild");
+            ChildBuildings.ShowOffer(this, Config.ChildrenSid, null, "Produce.PlatformBuild", []);
     }
 
     public void GetDrawableData(out Sprite? floorSprite, out Sprite? bodySprite, out bool isPlanning)
