@@ -103,6 +103,24 @@ public sealed class PlatformTests : IDisposable
         static string Title(string sid) => $"\"{EntityUtils.GetEntityTitle(sid)}\"";
     }
 
+    [Theory]
+    [InlineData(EntityStatus.Damaged, "Platform.NotReady.Damaged")]
+    [InlineData(EntityStatus.ConstructingEmpty, "Platform.NotReady.AtWork")]
+    [InlineData(EntityStatus.Repairing, "Platform.NotReady.AtWork")]
+    public void A_master_with_all_its_modules_that_is_not_ready_says_what_it_waits_for(EntityStatus status, string why)
+    {
+        _game.ConfigGame.Quests.PlatformCanFlyAway = true;
+        var master = _game.Add<EntityPlatform>("platform.ai.1", 70.5f, 70.5f);
+        foreach (var (sid, i) in master.Config.GetChildrenSid()!.Select((child, i) => (child.Sid, i)))
+            _game.Add<EntityPlatform>(sid, 40.5f + 10 * i, 90.5f, setUp: module => module.MyBase = master);
+        _game.Do(new CmdEntityStatus(master, status));
+
+        master.OpenWinFlyAway();
+
+        var asked = (WinQuestion.WinParams)Assert.Single(_game.Pending<CmdUiWinOpenClose>()).WinParams!;
+        Assert.Equal(why.Lang(), asked.Text);
+    }
+
     /// <summary>
     /// What a building offers to do once it stands again waits until it is repaired: a wrecked command platform that
     /// offered Send answered only that it was not ready, and its Build planned modules for a ruin.

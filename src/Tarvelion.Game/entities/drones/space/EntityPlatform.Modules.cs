@@ -117,6 +117,16 @@ public sealed partial class EntityPlatform : IEntityWithRecipe
         );
     }
 
+    /// <summary>Why the master cannot lead the others away yet, where the player can do something about it.</summary>
+    private string NotReadyTextKey =>
+        Status switch
+        {
+            EntityStatus.Damaged => "Platform.NotReady.Damaged",
+            EntityStatus.ConstructingEmpty or EntityStatus.Constructing or EntityStatus.Repairing =>
+                "Platform.NotReady.AtWork",
+            _ => "Platform.NotReady",
+        };
+
     public void OpenWinFlyAway()
     {
         if (!HaveModules || IsRemoved)
@@ -127,7 +137,7 @@ public sealed partial class EntityPlatform : IEntityWithRecipe
         else if (!World.ConfigGame.Quests.PlatformCanFlyAway)
             UiUtils.ShowMessage(World, "Platform.NeedTarget");
         else if (!Ready || !IsActionDone)
-            UiUtils.ShowMessage(World, "Platform.NotReady");
+            UiUtils.ShowMessage(World, NotReadyTextKey);
         else
             UiUtils.ShowWinQuestion(
                 World,
