@@ -12,12 +12,12 @@ public sealed partial class EntitySpaceport
         bodySprite = IsPlanned ? PlaningSprite : Config.WorkingAnimationConfig?.StaticBody;
     }
 
-    public override SelectedEntityAction GetActionButtons()
+    protected override SelectedEntityAction GetBuildingButtons()
     {
         if (IsPlanned)
-            return base.GetActionButtons();
+            return base.GetBuildingButtons();
 
-        var buttons = base.GetActionButtons() | SelectedEntityAction.BuildDrone;
+        var buttons = base.GetBuildingButtons() | SelectedEntityAction.BuildDrone;
         return CanUserSetRecipe && !FlyAway ? buttons | SelectedEntityAction.LaunchRocket : buttons;
     }
 
@@ -94,7 +94,8 @@ public sealed partial class EntitySpaceport
             this,
             ModuleSids,
             sid => GetSlaveCountBySid(sid, onlyReady: false) > 0,
-            "Produce.SpaceportBuild"
+            "Produce.SpaceportBuild",
+            Modules
         );
         RestartEngineIfNeed();
     }
