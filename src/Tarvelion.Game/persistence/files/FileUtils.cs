@@ -333,7 +333,10 @@ public static class FileUtils
         try
         {
             var info = new FileInfo(path);
-            return info.Exists ? new FileStamp(info.Length, info.LastWriteTimeUtc) : null;
+            if (!info.Exists)
+                return null;
+            var written = info.LastWriteTimeUtc;
+            return new FileStamp(info.Length, written, Settled: written < Time.UtcNow - FileStamp.TimeGranularity);
         }
         catch (Exception error) when (IsRefusal(error))
         {
@@ -347,4 +350,19 @@ public static class FileUtils
 }
 
 /// <summary>A file's length and the time it was last written: another program writing it changes one or both.</summary>
-public readonly record struct FileStamp(long Length, DateTime WrittenUtc);
+/// <param name="Settled">
+/// The time was taken long enough after the file was written: a file system keeps its times only to a step, up to two
+/// seconds on some disks, so a file written again within that step, to the same length, would keep its stamp.
+/// </param>
+public readonly record struct FileStamp(long Length, DateTime WrittenUtc, bool Settled)
+{
+    /// <summary>The coarsest step in which the file systems that a player may keep saves on tell times apart.</summary>
+    public static readonly TimeSpan TimeGranularity = TimeSpan.FromSeconds(2);
+
+    /// <summary>
+    /// Whether the file is surely as it was when this stamp was taken. A stamp taken within the step of the file's
+    /// time never says so: the file is looked into again until a stamp is taken after the step.
+    /// </summary>
+    public bool StillHolds(FileStamp? now) =>
+        Settled && now is { } later && (later.Length, later.WrittenUtc) == (Length, WrittenUtc);
+}

@@ -482,6 +482,59 @@ public sealed class SaveFilesTests : MenuTest
         Assert.Empty(Game.Errors);
     }
 
+    /// <summary>
+    /// A save copied byte for byte into the folder while the game runs, as a backup put back under a name of its own:
+    /// its line and the first one would show the same, so both name their files, as the questions about them do.
+    /// </summary>
+    [Fact]
+    public void Two_lines_of_one_name_name_their_files_also_in_the_questions_about_them()
+    {
+        SaveAs("Mine");
+        SaveAs("Other");
+        File.Copy(FileUtils.GetFullSaveFilename("tarvelion_save1"), FileUtils.GetFullSaveFilename("backup"));
+
+        Game.Open<WinLoadSave>(WinType.WinSaveLoad);
+        var list = Game.Window<WinLoadSave>();
+        Assert.Equal(
+            ["Mine — file backup", "Mine — file tarvelion_save1", "Other"],
+            Lines(list).Select(line => line.TextSaveName.Text).Order()
+        );
+        Game.Click(Lines(list).Single(line => line.Header.FileName == FileUtils.GetFullSaveFilename("backup")));
+        Game.Click<WinLoadSave>("Delete");
+        Assert.Equal("Delete “Mine — file backup”? This cannot be undone.", Game.Window<WinQuestion>().Text.Text);
+        Game.Click<WinQuestion>("Delete");
+        Game.Run(1.Seconds());
+
+        // The one left of that name is known by its name alone again.
+        Assert.Equal(["Mine", "Other"], Lines(list).Select(line => line.TextSaveName.Text).Order());
+        Assert.Empty(Game.Errors);
+    }
+
+    /// <summary>
+    /// A file system keeps a file's time only to a step: a save written over within it, to the same length, keeps
+    /// the stamp that the list read it with, and the list must still show what the file now holds.
+    /// </summary>
+    [Fact]
+    public void A_save_written_over_to_the_same_length_within_the_step_of_its_time_is_listed_anew()
+    {
+        SaveAs("Mine");
+        var file = FileUtils.GetFullSaveFilename("tarvelion_save1");
+        // Written, by the game's clock, a moment before the list is read.
+        var written = Time.UtcNow;
+        File.SetLastWriteTimeUtc(file, written);
+        Assert.Equal(["Mine"], Listed().Select(save => save.SaveName));
+
+        var other = GameUtils.ParseSavedGame(File.ReadAllBytes(file), out _)!;
+        other.AAA_Header.SaveName = "Ours";
+        var bytes = GameUtils.SaveToBytes(other)!;
+        Assert.Equal(new FileInfo(file).Length, bytes.Length);
+        File.WriteAllBytes(file, bytes);
+        File.SetLastWriteTimeUtc(file, written);
+
+        Assert.Equal(["Ours"], Listed().Select(save => save.SaveName));
+        Assert.Empty(Game.Errors);
+    }
+
     private List<SaveGameHeader> Listed()
     {
         List<SaveGameHeader>? saves = null;
