@@ -336,7 +336,9 @@ public static class FileUtils
             if (!info.Exists)
                 return null;
             var written = info.LastWriteTimeUtc;
-            return new FileStamp(info.Length, written, Settled: written < Time.UtcNow - FileStamp.TimeGranularity);
+            // A time far ahead of the clock, as of a file from a computer whose clock is ahead, is no write of now.
+            var sinceWritten = Time.UtcNow - written;
+            return new FileStamp(info.Length, written, Settled: sinceWritten.Duration() > FileStamp.TimeGranularity);
         }
         catch (Exception error) when (IsRefusal(error))
         {
@@ -352,7 +354,8 @@ public static class FileUtils
 /// <summary>A file's length and the time it was last written: another program writing it changes one or both.</summary>
 /// <param name="Settled">
 /// The time was taken long enough after the file was written: a file system keeps its times only to a step, up to two
-/// seconds on some disks, so a file written again within that step, to the same length, would keep its stamp.
+/// seconds on some disks, so a file written again within that step, to the same length, would keep its stamp. A file
+/// dated well ahead of the clock is settled too, or it would be read again whenever the list is asked for.
 /// </param>
 public readonly record struct FileStamp(long Length, DateTime WrittenUtc, bool Settled)
 {
