@@ -217,13 +217,7 @@ public sealed class PauseAndSavesTests : MenuTest
         Game.Settle();
         Game.Open<WinSettings>(WinType.WinSettings);
         Game.Click<WinSettings>("Save game");
-        Game.RunUntil(
-            () =>
-                Game.Window<WinLoadSave>()
-                    .Texts()
-                    .Count(text => text.StartsWith("First — file ", StringComparison.Ordinal)) > 1,
-            30.Seconds()
-        );
+        Game.RunUntil(() => Game.Window<WinLoadSave>().Texts().Count(text => text == "First") > 1, 30.Seconds());
 
         // Every file is a line, and with all slots taken there is none for a new save: Save says so.
         Assert.DoesNotContain("New save", Game.Window<WinLoadSave>().Texts());

@@ -500,10 +500,17 @@ public sealed class WinLoadSave : MenuWindow
         }
     }
 
+    /// <summary>
+    /// The file is told under the name, where the text may take a second row: on the name's own row a long name would
+    /// cut it off, and the lines would look the same again.
+    /// </summary>
     private void NameFileIfShared(OneSaveLoadLine line)
     {
         if (!line.IsEmpty && _sharedNames.Contains(LineName(line.Header)))
-            line.TextSaveName.ShowOrHide(Named(line.Header));
+            line.TextDate.Text = "LoadSave.WithFile".Lang(
+                line.TextDate.Text,
+                RichText.Escape(FileUtils.GetBaseName(line.Header.FileName ?? ""))
+            );
     }
 
     private void OnLineClick(OneSaveLoadLine line)
@@ -657,10 +664,10 @@ public sealed class WinLoadSave : MenuWindow
     /// <summary>The save's name: a damaged file without one is known by its file's name.</summary>
     private static string LineName(SaveGameHeader save) => save.ShownName ?? FileUtils.GetBaseName(save.FileName ?? "");
 
-    /// <summary>The name that the save's line shows, and the questions about it: with its file's when others share it.</summary>
+    /// <summary>The name that the questions about the save give it: with its file's when other lines show that name too.</summary>
     private string Named(SaveGameHeader save) =>
         _sharedNames.Contains(LineName(save))
-            ? "LoadSave.NameAndFile".Lang(LineName(save), FileUtils.GetBaseName(save.FileName ?? ""))
+            ? "LoadSave.WithFile".Lang(LineName(save), FileUtils.GetBaseName(save.FileName ?? ""))
             : LineName(save);
 
     /// <summary>What the list is for.</summary>
