@@ -366,6 +366,9 @@ public readonly record struct FileStamp(long Length, DateTime WrittenUtc, bool S
     /// Whether the file is surely as it was when this stamp was taken. A stamp taken within the step of the file's
     /// time never says so: the file is looked into again until a stamp is taken after the step.
     /// </summary>
-    public bool StillHolds(FileStamp? now) =>
-        Settled && now is { } later && (later.Length, later.WrittenUtc) == (Length, WrittenUtc);
+    public bool StillHolds(FileStamp? now) => Settled && SameAs(now);
+
+    /// <summary>Whether the other stamp gives the same length and time, settled or not.</summary>
+    public bool SameAs(FileStamp? other) =>
+        other is { } later && (later.Length, later.WrittenUtc) == (Length, WrittenUtc);
 }

@@ -380,6 +380,10 @@ public static partial class SaveGameUtils
     private static bool StillHolds(FileStamp? seen, FileStamp? now) =>
         seen is { } before ? before.StillHolds(now) : now is null;
 
+    /// <summary>Whether two stamps give the same length and time, settled or not: also when neither was taken.</summary>
+    private static bool SameStamp(FileStamp? before, FileStamp? now) =>
+        before is { } was ? was.SameAs(now) : now is null;
+
     /// <summary>Before the first file of the data folder whose name comes after it, as the folder is read.</summary>
     private static int PlaceInFolderOrder(List<SaveGameHeader> saves, string file)
     {
@@ -401,7 +405,7 @@ public static partial class SaveGameUtils
     private static bool WrittenSince(SaveGameHeader save, FileStamp stamp)
     {
         // A stamp that is not yet settled is looked into, but for a damaged file: one written whole since is longer.
-        if (save.NotRead || save.Stamp?.StillHolds(stamp) == true || save.Damaged && save.Stamp == stamp)
+        if (save.NotRead || save.Stamp?.StillHolds(stamp) == true || save.Damaged && save.Stamp?.SameAs(stamp) == true)
             return false;
         if (
             FileUtils.ReadHeaderOnly(save.FileName!) is { } now
@@ -435,7 +439,7 @@ public static partial class SaveGameUtils
             if (File.Exists(file))
             {
                 // Read again while its time may not yet tell a later write, it is told of once.
-                if (!NoSaves.TryGetValue(file, out var before) || before != stamp)
+                if (!NoSaves.TryGetValue(file, out var before) || !SameStamp(before, stamp))
                     Log.Warning($"[SaveGameUtils] Error parse. Skip file={file}");
                 NoSaves[file] = stamp;
             }
