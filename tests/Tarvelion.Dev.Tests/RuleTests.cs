@@ -395,6 +395,12 @@ public sealed class RuleTests
             "[ConditionResourceInChest] resources is empty",
             content => content.Cell(Quests, "tutorial_smelt1", "ConditionFinish", "res_in_chest IronPlate 5")
         ),
+        ["a quest that waits for a recipe with a letter dropped"] = new(
+            new QuestScriptRule(),
+            content => content.Cell(Quests, "tutorial_smelt2", "ConditionFinish", "recipe IronPlte"),
+            "tutorial_smelt2: there is no recipe \"IronPlte\"; the nearest name is \"IronPlate\"",
+            content => content.Cell(Quests, "tutorial_smelt2", "ConditionFinish", "recipe IronPlate")
+        ),
         ["a quest that waits for a chest to work"] = new(
             new QuestScriptRule(),
             content => content.Cell(Quests, "tutorial_smelt1", "ConditionFinish", "built chest.lvl1 work"),

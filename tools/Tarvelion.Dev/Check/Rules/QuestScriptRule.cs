@@ -177,6 +177,17 @@ public sealed partial class QuestScriptRule : IContentRule
             case "research_lock" or "research_unlock":
                 content.RequireResearch(place, words);
                 break;
+            // A recipe that no building makes is never chosen, so the quest that waits for it waits for ever.
+            case "recipe" or "ui_hide_recipe" or "ui_unhide_recipe":
+                foreach (var recipe in words)
+                    place.Require(
+                        content.Game.ConfigResources.GetRecipeResource(recipe, sayErrorIfNotFound: false) is not null
+                            || content.Game.ConfigEntities.GetRecipeEntity(recipe, sayErrorIfUnknown: false)
+                                is not null,
+                        $"there is no recipe \"{recipe}\""
+                            + NearestName.Hint(recipe, content.Recipes.Select(known => known.Sid))
+                    );
+                break;
             case "skill_groups":
                 foreach (var group in words)
                     place.Require(
