@@ -401,6 +401,12 @@ public sealed class RuleTests
             "tutorial_smelt2: there is no recipe \"IronPlte\"; the nearest name is \"IronPlate\"",
             content => content.Cell(Quests, "tutorial_smelt2", "ConditionFinish", "recipe IronPlate")
         ),
+        ["a lesson that keeps a furnace's output free for a chest with two letters swapped"] = new(
+            new QuestScriptRule(),
+            content => content.Cell(Quests, "tutorial_smelt1", "Where", "keep_out_free furnace.lvl1 chset.lvl1"),
+            "tutorial_smelt1: no entity record has the sid \"chset.lvl1\"; the nearest name is \"chest.lvl1\"",
+            content => content.Cell(Quests, "tutorial_smelt1", "Where", "keep_out_free furnace.lvl1 chest.lvl1")
+        ),
         ["a quest that waits for a chest to work"] = new(
             new QuestScriptRule(),
             content => content.Cell(Quests, "tutorial_smelt1", "ConditionFinish", "built chest.lvl1 work"),

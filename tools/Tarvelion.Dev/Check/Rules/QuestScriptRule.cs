@@ -156,6 +156,10 @@ public sealed partial class QuestScriptRule : IContentRule
             case "ui_hide_entity_at_shop" or "ui_unhide_entity_at_shop":
                 content.RequireEntities<ConfigEntityBase>(place, words.Where(word => !char.IsDigit(word[0])));
                 break;
+            // A lesson that keeps a building's output free for the next one keeps nothing free for a sid that is none.
+            case "keep_out_free":
+                content.RequireEntities<ConfigEntityBase>(place, words);
+                break;
             case "set_status_all":
                 content.RequireEntities<ConfigEntityBase>(place, words[1..]);
                 break;
