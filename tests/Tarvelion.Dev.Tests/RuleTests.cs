@@ -401,6 +401,12 @@ public sealed class RuleTests
             "tutorial_smelt2: there is no recipe \"IronPlte\"; the nearest name is \"IronPlate\"",
             content => content.Cell(Quests, "tutorial_smelt2", "ConditionFinish", "recipe IronPlate")
         ),
+        ["a quest that waits for a yard to make a drone with a letter dropped"] = new(
+            new QuestScriptRule(),
+            content => content.Cell(Quests, "tutorial_smelt2", "ConditionFinish", "recipe drone.buider"),
+            "tutorial_smelt2: there is no recipe \"drone.buider\"; the nearest name is \"drone.builder\"",
+            content => content.Cell(Quests, "tutorial_smelt2", "ConditionFinish", "recipe drone.builder")
+        ),
         ["a lesson that keeps a furnace's output free for a chest with two letters swapped"] = new(
             new QuestScriptRule(),
             content => content.Cell(Quests, "tutorial_smelt1", "Where", "keep_out_free furnace.lvl1 chset.lvl1"),
@@ -435,7 +441,7 @@ public sealed class RuleTests
                     "tutorial_repair2",
                     "tutorial_repair2,,,tutorial_repair1,find radar.ship;highlight important,,repaired,,,,"
                 ),
-            "tutorial_repair2: \"repaired\" is a condition, and in StartEffect, among the effects, it does nothing",
+            "tutorial_repair2: \"repaired\" is a condition, and in StartEffect, among the effects, nothing waits for it",
             content =>
                 content.Row(
                     Quests,

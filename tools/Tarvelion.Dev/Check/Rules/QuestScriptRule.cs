@@ -55,8 +55,8 @@ public sealed partial class QuestScriptRule : IContentRule
         [("Where or UI", quest.InitEffects), ("StartEffect", quest.StartEffect), ("FinishEffect", quest.FinishEffect)];
 
     /// <summary>
-    /// A condition among the effects is asked once and its answer thrown away, so it does nothing: most likely a row
-    /// with a cell too few, whose conditions have moved a column back and left the quest none to wait for.
+    /// A condition among the effects is asked once and its answer thrown away, so nothing waits for it: most likely a
+    /// row with a cell too few, whose conditions have moved a column back and left the quest none to wait for.
     /// </summary>
     private static void CheckOnlyEffects(Place place, string sid, string column, string script)
     {
@@ -68,7 +68,7 @@ public sealed partial class QuestScriptRule : IContentRule
             quiet.ReportLog(() => isCondition = QuestParamsParser.IsCondition(sid, line));
             if (isCondition)
                 place.Report(
-                    $"\"{line[0]}\" is a condition, and in {column}, among the effects, it does nothing: a row with a "
+                    $"\"{line[0]}\" is a condition, and in {column}, among the effects, nothing waits for it: a row with a "
                         + "cell too few moves the conditions a column back; conditions go in ConditionFinish or ConditionFail"
                 );
         }
@@ -189,7 +189,12 @@ public sealed partial class QuestScriptRule : IContentRule
                             || content.Game.ConfigEntities.GetRecipeEntity(recipe, sayErrorIfUnknown: false)
                                 is not null,
                         $"there is no recipe \"{recipe}\""
-                            + NearestName.Hint(recipe, content.Recipes.Select(known => known.Sid))
+                            + NearestName.Hint(
+                                recipe,
+                                content
+                                    .Recipes.Select(known => known.Sid)
+                                    .Concat(content.Game.ConfigEntities.GetEntityRecipes().Select(known => known.Sid))
+                            )
                     );
                 break;
             case "skill_groups":
