@@ -33,13 +33,7 @@ public sealed class ScrollBounderVertical : UiComponent
         var above = Scroll.Content.TopWorld() - Scroll.Viewport.TopWorld() > Eps;
         Top?.Active = above;
         Bottom?.Active = Scroll.Viewport.BottomWorld() - Scroll.Content.BottomWorld() > Eps;
-        var (corner, edge) = (Scroll.Viewport.OffsetMax, above ? -TopRoom : 0);
-        if (TopRoom <= 0 || corner.Y == edge)
-            return;
-
-        // The rows move with the view's top edge; they are put back where the scroll had them, so that they do not
-        // jump by the room. Back at the top, the scroll brings the first row up to the edge again.
-        Scroll.Viewport.OffsetMax = new Vec2(corner.X, edge);
-        Scroll.Content.AnchoredPosition += new Vec2(0, corner.Y - edge);
+        if (TopRoom > 0 && Scroll.Viewport.OffsetMax is var corner && corner.Y != (above ? -TopRoom : 0))
+            Scroll.Viewport.OffsetMax = new Vec2(corner.X, above ? -TopRoom : 0);
     }
 }
