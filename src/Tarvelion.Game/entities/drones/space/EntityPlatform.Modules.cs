@@ -126,7 +126,14 @@ public sealed partial class EntityPlatform : IEntityWithRecipe
         else if (!World.ConfigGame.Quests.PlatformCanFlyAway)
             UiUtils.ShowMessage(World, "Platform.NeedTarget");
         else if (!Ready || !IsActionDone)
-            UiUtils.ShowMessage(World, "Platform.NotReady");
+            UiUtils.ShowWinQuestion(
+                World,
+                EntityUtils.WithReason(
+                    LangUtils.Lang("Platform.NotReady"),
+                    Ready ? LangUtils.Lang("Platform.NotReady.Moving") : EntityUtils.DescribeNotReady(this)
+                ),
+                LangUtils.Lang("Ok")
+            );
         else
             UiUtils.ShowWinQuestion(
                 World,
