@@ -67,7 +67,8 @@ public static partial class EntityUtils
         entity.Status switch
         {
             EntityStatus.Planned => Texts["NotReady.Planned"],
-            EntityStatus.Constructing or EntityStatus.ConstructingEmpty => Texts["NotReady.Constructing"],
+            EntityStatus.Constructing => Texts["NotReady.Constructing"],
+            EntityStatus.ConstructingEmpty => Texts["NotReady.WaitingForMaterials"],
             EntityStatus.Damaged or EntityStatus.Broken => Texts["NotReady.Damaged"],
             EntityStatus.Repairing => Texts["NotReady.Repairing"],
             EntityStatus.Dismantling => Texts["NotReady.Dismantling"],

@@ -69,7 +69,7 @@ public sealed class RefusalReasonTests : IDisposable
 
     [Theory]
     [InlineData(EntityStatus.Constructing, "NotReady.Constructing")]
-    [InlineData(EntityStatus.ConstructingEmpty, "NotReady.Constructing")]
+    [InlineData(EntityStatus.ConstructingEmpty, "NotReady.WaitingForMaterials")]
     [InlineData(EntityStatus.Damaged, "NotReady.Damaged")]
     [InlineData(EntityStatus.Repairing, "NotReady.Repairing")]
     [InlineData(EntityStatus.Dismantling, "NotReady.Dismantling")]
