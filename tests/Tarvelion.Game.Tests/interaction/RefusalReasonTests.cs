@@ -105,35 +105,6 @@ public sealed class RefusalReasonTests : IDisposable
         );
     }
 
-    [Theory]
-    [InlineData(EntityStatus.Damaged, EntityPlatform.EntityPlatformAction.StayGround, "NotReady.Damaged")]
-    [InlineData(EntityStatus.Normal, EntityPlatform.EntityPlatformAction.Move, "Platform.NotReady.Moving")]
-    public void A_departure_of_platforms_that_are_not_ready_says_why(
-        EntityStatus status,
-        EntityPlatform.EntityPlatformAction action,
-        string reason
-    )
-    {
-        Game.Quests.PlatformCanFlyAway = true;
-        var master = _game.Add<EntityPlatform>("platform.ai.1", 70.5f, 70.5f);
-        string[] modules =
-        [
-            "platform.buildingyard.1",
-            "platform.container.1",
-            "platform.energy.1",
-            "platform.gun.1",
-            "platform.radar.1",
-            "platform.crew.1",
-        ];
-        for (var i = 0; i < modules.Length; i++)
-            _game.Add<EntityPlatform>(modules[i], 40.5f + 10 * i, 90.5f, setUp: m => m.MyBase = master);
-        (master.Status, master.CurrentActionRaw) = (status, (byte)action);
-
-        master.OpenWinFlyAway();
-
-        Assert.Equal($"{"Platform.NotReady".Lang()} {reason.Lang()}", SoleQuestion());
-    }
-
     private string SoleQuestion() =>
         ((WinQuestion.WinParams)Assert.Single(_game.Pending<CmdUiWinOpenClose>()).WinParams!).Text!;
 }

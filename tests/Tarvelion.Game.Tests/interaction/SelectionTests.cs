@@ -255,6 +255,52 @@ public sealed class SelectionTests : PlayScenario
     }
 
     /// <summary>
+    /// A drag from an arrow, begun while a key still waits for the click before it, waits behind the key as a tap does:
+    /// the key acts first, and then the drag lays its belts. When the key has taken away the belt whose arrow it was, the
+    /// drag lays nothing.
+    /// </summary>
+    [Theory]
+    [InlineData(false)]
+    [InlineData(true)]
+    public void A_drag_from_an_arrow_while_a_key_waits_comes_after_the_key(bool clicksTheBelt)
+    {
+        var other = Add("belt", 6, 0, Right);
+        var belt = clicksTheBelt ? Player.Plan("belt", Cell(0, 0)) : Add("belt", 0, 0);
+        Session.Tutorial.SetDontShowAgainMark(DontShowAgainMark.Dismantle, true);
+        Game.Do(new CmdSelectEntity(belt));
+        Game.Step(2);
+        var wasOther = Describe(other);
+        var from = Player.FindArrow(Up).ArrowWorldPosition;
+
+        Player.PointAt(clicksTheBelt ? belt.Position : other.Position);
+        Game.Input.Send(
+            InputEvent.MouseDown(Mouse.Left),
+            InputEvent.MouseUp(Mouse.Left),
+            InputEvent.KeyDown(KeyCode.Delete),
+            InputEvent.MouseMove(Player.ToScreen(from)),
+            InputEvent.MouseDown(Mouse.Left)
+        );
+        // The drag goes on in the frames after, while the key is still held and waits for the click.
+        for (var cell = 1; cell <= 6; cell++)
+            Game.Input.Send(InputEvent.MouseMove(Player.ToScreen(from + new Vec2(0, cell * 0.5f))));
+        Game.Input.Send(InputEvent.MouseUp(Mouse.Left), InputEvent.KeyUp(KeyCode.Delete));
+        Game.Step(6);
+
+        if (clicksTheBelt)
+        {
+            Assert.True(belt.IsRemoved);
+            Assert.Equal(wasOther, Describe(other));
+            Assert.Empty(Planned);
+        }
+        else
+        {
+            Assert.NotEqual(wasOther, Describe(other));
+            Assert.NotEmpty(Planned);
+            Assert.All(Planned, laid => Assert.Equal(Up, laid.Rotate));
+        }
+    }
+
+    /// <summary>
     /// Escape pressed with a click that picks nothing waits for the click, which has come by the end of the same frame,
     /// and the research opened in that frame takes it, as it would a frame later: nothing is left open.
     /// </summary>

@@ -429,4 +429,38 @@ public sealed class CampaignMissionTests
         );
         Assert.NotEmpty(named);
     }
+
+    /// <summary>
+    /// The rescue's lines that send the player to ring the goo spring call the building by the name the Build panel
+    /// gives it, in every language. The forest's sprinkler stands in the same panel under the name they used before,
+    /// and a player who built that one would wait beside the spring for nothing.
+    /// </summary>
+    [Fact]
+    public void The_rescues_lines_about_the_goo_spring_name_the_acid_sprayer_and_not_the_forests_sprinkler()
+    {
+        string[] lines = ["Quest.rescue_sprinkler", "Dialog.rescue_sprinkler1a", "Dialog.rescue_clean1b"];
+        var wrong = Lang
+            .KnownLanguages.SelectMany(language =>
+            {
+                var texts = LangCsv.LoadLangFileFromResource(language);
+                var sprayer = Stem(texts["EntityName.turret.sprinkler"]);
+                var forests = Stem(texts["EntityName.sprinkler"]);
+                return lines
+                    .Where(key =>
+                        !texts[key].Contains(sprayer, StringComparison.CurrentCultureIgnoreCase)
+                        || texts[key].Contains(forests, StringComparison.CurrentCultureIgnoreCase)
+                    )
+                    .Select(key => $"{key} in {language}: \"{texts[key]}\"");
+            })
+            .ToList();
+        Assert.True(wrong.Count == 0, $"These name some other building:\n{string.Join('\n', wrong)}");
+
+        // The first word of a name, cut short enough to match it in the plural and in the cases of a sentence, and
+        // long enough that the spring itself does not read as the sprinkler.
+        static string Stem(string name)
+        {
+            var word = name.Split(' ')[0];
+            return word[..Math.Min(6, word.Length)];
+        }
+    }
 }

@@ -287,6 +287,32 @@ public sealed class TutorialTests
     }
 
     /// <summary>
+    /// A belt from the build panel comes facing into the drill. Standing so, it carries nothing away, and the lesson waits
+    /// until it is turned to take the drill's ore.
+    /// </summary>
+    [Fact]
+    public void A_belt_that_faces_into_the_drill_does_not_end_the_belt_lesson_until_it_is_turned()
+    {
+        using var game = GameDriver.Launch(options: new DriverOptions { FrameSeconds = 0.05 });
+        new TutorialScript(game).PlayTo("tutorial_belt1");
+        var (player, drill) = (game.Player, game.Nearest("drill.lvl1"));
+        var front = player.Output(drill);
+        var picked = player.Choose("belt");
+        player.Place(picked, front, picked.Rotate);
+        Assert.Equal(drill.Rotate.Negate(), picked.Rotate);
+        player.Confirm();
+        var belt = game.All<EntityBelt>().Single(belt => belt.Position == front);
+        game.RunUntil(() => belt.Ready, 2.Minutes());
+        game.Run(3.Seconds());
+        Assert.Equal(QuestStatus.Started, Status(game, "tutorial_belt1"));
+
+        // A quarter turn is enough: the drill then puts its ore onto the belt from the side.
+        player.Select(belt);
+        player.Act(SelectedEntityAction.RotateNext);
+        game.RunUntil(() => Status(game, "tutorial_belt1") == QuestStatus.Closed, 2.Minutes());
+    }
+
+    /// <summary>
     /// The window of buttons outlives the game. Whatever the first mission hid, lit or pointed at is as a fresh game has
     /// it once the player starts another game, or loads one, from inside the mission.
     /// </summary>

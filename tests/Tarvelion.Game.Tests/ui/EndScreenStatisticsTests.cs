@@ -92,6 +92,41 @@ public sealed class EndScreenStatisticsTests
         }
     }
 
+    /// <summary>
+    /// A late game's end screen, with a few achievements and three rows of goods: the column grows with the room the
+    /// screen leaves and shows the goods whole, where a height fixed for the smallest screens cut them off above empty
+    /// room; and the screen as a whole still fits.
+    /// </summary>
+    [Theory]
+    [InlineData(1440, 900)]
+    [InlineData(1280, 720)]
+    public void A_won_games_produced_goods_show_whole_where_the_screen_has_room(int width, int height)
+    {
+        using var game = GameDriver.NewCustomGame(
+            seed: 7,
+            new DriverOptions { ScreenSize = new Vec2Int(width, height), FrameSeconds = 0.05 }
+        );
+        var statistics = game.ConfigGame.GameStatistics;
+        foreach (var achievement in new[] { "assembler", "rocketry", "electrician" })
+            statistics.Achievements.Add(achievement);
+        var goods = Enum.GetValues<ResourceType>()
+            .Where(type => type is >= ResourceType.CrystalOre and < ResourceType.MaxResourceCount)
+            .Take(24);
+        foreach (var (type, index) in goods.Select((type, index) => (type, index)))
+            statistics.CreatedResources[(int)type] = (ulong)(100 + index);
+
+        game.Do(new CmdGameOver(CmdGameOver.Reason.WinQuest));
+        game.RunUntil(() => Share.Windows.IsOpened<WinGameOver>());
+        game.Run(1.Seconds());
+
+        var end = game.Window<WinGameOver>();
+        var (column, produced) = (end.Scroll.Viewport.WorldRect, end.ResourceContent.Get<UiRect>()!.WorldRect);
+        Assert.True(produced.YMin >= column.YMin - 0.5f, $"{produced} runs out of {column}");
+        var screen = end.Owner.Get<UiRect>()!.WorldRect;
+        var body = end.Scroll.Owner.Parent!.Parent!.Get<UiRect>()!.WorldRect;
+        Assert.True(body.YMin >= screen.YMin && body.YMax <= screen.YMax, $"{body} runs out of {screen}");
+    }
+
     private static string Row(GameDriver game, string row) =>
         UiUtils.CalcGamePlayStatistics(game.World).Single(pair => pair.Key == row).Value;
 

@@ -236,6 +236,20 @@ public sealed partial class SystemSelectEntity(Camera camera, TemplateLinks temp
         );
     }
 
+    /// <summary>
+    /// A drag from one of the arrows begun while keys pressed before it still wait, or a selection is on its way, takes
+    /// its turn behind them as a tap on the arrow does: its start waits, and so does every move after it, so that the
+    /// key acts on what stood before the drag planned anything. The answer says whether the drag waits.
+    /// </summary>
+    public bool DragInTurn(Action start)
+    {
+        if (!IsHeldBack)
+            return false;
+
+        _inputsWaiting.Enqueue(new WaitingInput(start, null, IsGameKey: false));
+        return true;
+    }
+
     /// <summary>Whether what comes now has to wait its turn.</summary>
     private bool IsHeldBack => _inputsWaiting.Count > 0 || IsSelectionOnItsWay;
 

@@ -333,7 +333,12 @@ public static class FileUtils
         try
         {
             var info = new FileInfo(path);
-            return info.Exists ? new FileStamp(info.Length, info.LastWriteTimeUtc) : null;
+            if (!info.Exists)
+                return null;
+            var written = info.LastWriteTimeUtc;
+            // A time far ahead of the clock, as of a file from a computer whose clock is ahead, is no write of now.
+            var sinceWritten = Time.UtcNow - written;
+            return new FileStamp(info.Length, written, Settled: sinceWritten.Duration() > FileStamp.TimeGranularity);
         }
         catch (Exception error) when (IsRefusal(error))
         {
@@ -347,4 +352,23 @@ public static class FileUtils
 }
 
 /// <summary>A file's length and the time it was last written: another program writing it changes one or both.</summary>
-public readonly record struct FileStamp(long Length, DateTime WrittenUtc);
+/// <param name="Settled">
+/// The time was taken long enough after the file was written: a file system keeps its times only to a step, up to two
+/// seconds on some disks, so a file written again within that step, to the same length, would keep its stamp. A file
+/// dated well ahead of the clock is settled too, or it would be read again whenever the list is asked for.
+/// </param>
+public readonly record struct FileStamp(long Length, DateTime WrittenUtc, bool Settled)
+{
+    /// <summary>The coarsest step in which the file systems that a player may keep saves on tell times apart.</summary>
+    public static readonly TimeSpan TimeGranularity = TimeSpan.FromSeconds(2);
+
+    /// <summary>
+    /// Whether the file is surely as it was when this stamp was taken. A stamp taken within the step of the file's
+    /// time never says so: the file is looked into again until a stamp is taken after the step.
+    /// </summary>
+    public bool StillHolds(FileStamp? now) => Settled && SameAs(now);
+
+    /// <summary>Whether the other stamp gives the same length and time, settled or not.</summary>
+    public bool SameAs(FileStamp? other) =>
+        other is { } later && (later.Length, later.WrittenUtc) == (Length, WrittenUtc);
+}

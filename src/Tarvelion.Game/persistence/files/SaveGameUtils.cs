@@ -365,7 +365,7 @@ public static partial class SaveGameUtils
         // What the folder holds beyond the list: new files, and those that gave no save when last read.
         foreach (var file in (folder ?? []).Order(StringComparer.Ordinal))
         {
-            if (NoSaves.TryGetValue(file, out var seen) && seen == FileUtils.StampOf(file))
+            if (NoSaves.TryGetValue(file, out var seen) && StillHolds(seen, FileUtils.StampOf(file)))
                 continue;
             if (ReadListed(file) is { } found)
                 saves.Insert(PlaceInFolderOrder(saves, file), found);
@@ -375,6 +375,14 @@ public static partial class SaveGameUtils
             foreach (var file in NoSaves.Keys.Where(file => !folder.Contains(file)).ToList())
                 NoSaves.Remove(file);
     }
+
+    /// <summary>Whether a file that gave no save is as it was then: also when it gave no stamp then, nor does now.</summary>
+    private static bool StillHolds(FileStamp? seen, FileStamp? now) =>
+        seen is { } before ? before.StillHolds(now) : now is null;
+
+    /// <summary>Whether two stamps give the same length and time, settled or not: also when neither was taken.</summary>
+    private static bool SameStamp(FileStamp? before, FileStamp? now) =>
+        before is { } was ? was.SameAs(now) : now is null;
 
     /// <summary>Before the first file of the data folder whose name comes after it, as the folder is read.</summary>
     private static int PlaceInFolderOrder(List<SaveGameHeader> saves, string file)
@@ -396,7 +404,8 @@ public static partial class SaveGameUtils
     /// <summary>The same, for a file whose stamp has just been taken.</summary>
     private static bool WrittenSince(SaveGameHeader save, FileStamp stamp)
     {
-        if (save.NotRead || stamp == save.Stamp)
+        // A stamp that is not yet settled is looked into, but for a damaged file: one written whole since is longer.
+        if (save.NotRead || save.Stamp?.StillHolds(stamp) == true || save.Damaged && save.Stamp?.SameAs(stamp) == true)
             return false;
         if (
             FileUtils.ReadHeaderOnly(save.FileName!) is { } now
@@ -429,7 +438,9 @@ public static partial class SaveGameUtils
             // A file gone since the folder was listed is no damaged save: its read has said already that it is not there.
             if (File.Exists(file))
             {
-                Log.Warning($"[SaveGameUtils] Error parse. Skip file={file}");
+                // Read again while its time may not yet tell a later write, it is told of once.
+                if (!NoSaves.TryGetValue(file, out var before) || !SameStamp(before, stamp))
+                    Log.Warning($"[SaveGameUtils] Error parse. Skip file={file}");
                 NoSaves[file] = stamp;
             }
             return null;

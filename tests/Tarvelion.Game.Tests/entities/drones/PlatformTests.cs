@@ -38,7 +38,7 @@ public sealed class PlatformTests : IDisposable
     }
 
     [Fact]
-    public void A_destroyed_module_still_counts_against_its_limit_and_the_departure_names_it_as_one_to_repair()
+    public void A_module_that_stands_unready_counts_against_its_limit_and_the_departure_says_what_it_waits_for()
     {
         var master = _game.Add<EntityPlatform>("platform.ai.1", 70.5f, 70.5f);
         string[] standing = ["platform.buildingyard.1", "platform.container.1", "platform.energy.1", "platform.crew.1"];
@@ -59,6 +59,38 @@ public sealed class PlatformTests : IDisposable
             Send()
         );
 
+        // Its line in the module window refuses a second one, and says why the first does not count yet.
+        master.OpenWinBuildNewPlatform();
+        var offer = (WinChangeRecipeBase.WinParams)_game.Pending<CmdUiWinOpenClose>().Last().WinParams!;
+        var line = offer.Recipes!.Single(recipe => recipe.Sid == "platform.energy.1");
+        Assert.Equal(
+            (true, "Build.MaxLimit.Unready".Lang("Platform.RepairModule".Lang(Title("platform.energy.1")))),
+            (line.MaxCount, line.MaxCountReason)
+        );
+        Assert.Null(offer.Recipes!.Single(recipe => recipe.Sid == "platform.gun.1").MaxCountReason);
+
+        // Once Repair is pressed the ruin is built again from nothing, which only the drones can finish; a module
+        // knocked below half its strength waits for the player's Repair as a ruin does.
+        List<string> waits = [];
+        foreach (var status in (EntityStatus[])[EntityStatus.ConstructingEmpty, EntityStatus.Damaged])
+        {
+            _game.Do(new CmdEntityStatus(energy, status));
+            waits.Add(Send());
+        }
+        Assert.Equal(
+            [
+                "Platform.NeedModules".Lang(
+                    $"{"Platform.ModuleAtWork".Lang(Title("platform.energy.1"))}, {Title("platform.gun.1")}, "
+                        + Title("platform.radar.1")
+                ),
+                "Platform.NeedModules".Lang(
+                    $"{"Platform.DamagedModule".Lang(Title("platform.energy.1"))}, {Title("platform.gun.1")}, "
+                        + Title("platform.radar.1")
+                ),
+            ],
+            waits
+        );
+
         _game.Do(new CmdEntityStatus(energy, EntityStatus.Normal));
         Assert.Equal("Platform.NeedModules".Lang($"{Title("platform.gun.1")}, {Title("platform.radar.1")}"), Send());
 
@@ -69,6 +101,42 @@ public sealed class PlatformTests : IDisposable
         }
 
         static string Title(string sid) => $"\"{EntityUtils.GetEntityTitle(sid)}\"";
+    }
+
+    [Theory]
+    [InlineData(EntityStatus.Damaged, "Platform.NotReady.Damaged")]
+    [InlineData(EntityStatus.ConstructingEmpty, "Platform.NotReady.AtWork")]
+    [InlineData(EntityStatus.Repairing, "Platform.NotReady.AtWork")]
+    public void A_master_with_all_its_modules_that_is_not_ready_says_what_it_waits_for(EntityStatus status, string why)
+    {
+        _game.ConfigGame.Quests.PlatformCanFlyAway = true;
+        var master = _game.Add<EntityPlatform>("platform.ai.1", 70.5f, 70.5f);
+        foreach (var (sid, i) in master.Config.GetChildrenSid()!.Select((child, i) => (child.Sid, i)))
+            _game.Add<EntityPlatform>(sid, 40.5f + 10 * i, 90.5f, setUp: module => module.MyBase = master);
+        _game.Do(new CmdEntityStatus(master, status));
+
+        master.OpenWinFlyAway();
+
+        var asked = (WinQuestion.WinParams)Assert.Single(_game.Pending<CmdUiWinOpenClose>()).WinParams!;
+        Assert.Equal(why.Lang(), asked.Text);
+    }
+
+    /// <summary>
+    /// What a building offers to do once it stands again waits until it is repaired: a wrecked command platform that
+    /// offered Send answered only that it was not ready, and its Build planned modules for a ruin.
+    /// </summary>
+    [Theory]
+    [InlineData("platform.ai.1")]
+    [InlineData("platform.build.station")]
+    public void A_wreck_offers_only_to_be_repaired_or_taken_apart(string sid)
+    {
+        var building = _game.Add<EntityConstructingBase>(sid, 70.5f, 70.5f);
+        _game.Do(new CmdEntityDamage(building, 1_000_000, DamageType.Anything, default));
+        _game.RunUntil(() => building.IsDestroyed);
+
+        var ruin = SelectedEntityAction.Dismantle | SelectedEntityAction.Repair | SelectedEntityAction.RepairDisabled;
+        Assert.Equal(SelectedEntityAction.None, building.GetActionButtons() & ~ruin);
+        Assert.True(building.GetActionButtons().HasFlag(SelectedEntityAction.Dismantle));
     }
 
     [Fact]

@@ -43,7 +43,7 @@ public sealed class SpaceportTests : IDisposable
     [Fact]
     public void A_launch_without_a_cargo_offers_the_choice_of_one_and_with_an_unfinished_one_says_so()
     {
-        var port = PoweredSpaceportWithAllModules();
+        var port = PoweredSpaceport();
         _game.RunTicks(30);
         Assert.Equal(EntitySpaceport.StartStatus.BoxNotReady, port.CanStart);
 
@@ -62,11 +62,31 @@ public sealed class SpaceportTests : IDisposable
     }
 
     [Fact]
+    public void A_launch_while_the_cargo_is_made_and_the_shuttle_not_yet_built_names_the_shuttle_and_offers_to_build_it()
+    {
+        var port = PoweredSpaceport(["spaceport.tower", "spaceport.tanks"]);
+        _game.Do(new CmdEntitySetRecipe(port, Cargo));
+        port.StorageFill(port.GetRecipe(Cargo)!.Ingredients!);
+        _game.RunTicks(30);
+        Assert.Equal(EntitySpaceport.StartStatus.BoxNotReady, port.CanStart);
+
+        port.OpenWinFlyAway();
+        var refusal = (WinQuestion.WinParams)Assert.Single(_game.Pending<CmdUiWinOpenClose>()).WinParams!;
+
+        var shuttle = EntityUtils.GetEntityTitle("spaceport.shuttle");
+        Assert.Equal(
+            ("Spaceport.BoxNotReadyNeedModules".Lang($"\"{shuttle}\""), "Produce.PlatformBuild".Lang()),
+            (refusal.Text, refusal.Button1)
+        );
+        Assert.NotNull(refusal.OnButton1Action);
+    }
+
+    [Fact]
     public void A_spaceport_holds_one_cargo_and_its_launch_takes_the_shuttle_away_84_ticks_later_running_the_cargo_once()
     {
         ((ConfigEntityDebris)_game.ConfigGame.ConfigEntities.GetEntityConfig(Cargo)!).QuestAction =
             "music jingle_discovery";
-        var port = PoweredSpaceportWithAllModules();
+        var port = PoweredSpaceport();
         _game.Do(new CmdEntitySetRecipe(port, Cargo));
         var recipe = port.GetRecipe(Cargo)!;
         port.StorageFill(RecipeUtils.CloneScale(recipe.Ingredients, 2));
@@ -101,7 +121,7 @@ public sealed class SpaceportTests : IDisposable
     [Fact]
     public void The_shuttle_mission_asks_for_a_satellite_that_the_spaceport_offers_once_and_keeps_the_next_shuttle_for_the_captain()
     {
-        var port = PoweredSpaceportWithAllModules();
+        var port = PoweredSpaceport();
         _game.Do(CmdQuestSetStatus.Start("shuttle_satellite1"));
         _game.RunUntil(() => Status("shuttle_satellite1") == QuestStatus.Started);
         _game.RunTicks(30);
@@ -146,7 +166,7 @@ public sealed class SpaceportTests : IDisposable
         string quest
     )
     {
-        PoweredSpaceportWithAllModules();
+        PoweredSpaceport();
         // As such a game was saved before those tasks kept the shuttle: one of them under way, the satellite the cargo.
         _game.ConfigGame.Quests.GetQuestContext(quest, true)!.Status = QuestStatus.Started;
         _game.ConfigGame.Quests.ShuttleLockedReceipt = Cargo;
@@ -163,7 +183,7 @@ public sealed class SpaceportTests : IDisposable
     public void A_custom_game_offers_the_crew_capsule_and_is_won_when_it_has_flown()
     {
         const string capsule = EntitySpaceport.CaptainBoxSatelliteSid;
-        var port = PoweredSpaceportWithAllModules();
+        var port = PoweredSpaceport();
         _game.Do(CmdQuestSetStatus.Start("custom_launch1"));
         _game.RunUntil(() => Status("custom_launch1") == QuestStatus.Started);
         _game.RunTicks(30);
@@ -185,8 +205,8 @@ public sealed class SpaceportTests : IDisposable
 
     private QuestStatus Status(string quest) => _game.ConfigGame.Quests.GetQuestStatus(quest);
 
-    /// <summary>A spaceport with its tower, tanks and a quick shuttle, on a generator that gives all it needs.</summary>
-    private EntitySpaceport PoweredSpaceportWithAllModules()
+    /// <summary>A spaceport with its tower, tanks and a quick shuttle, or only the modules given, on ample power.</summary>
+    private EntitySpaceport PoweredSpaceport(string[]? modules = null)
     {
         var entities = _game.ConfigGame.ConfigEntities;
         var shuttleRecord = (ConfigEntitySpaceportModule)entities.GetEntityConfig("spaceport.shuttle")!;
@@ -199,7 +219,7 @@ public sealed class SpaceportTests : IDisposable
         _game.Add("electricity.pole.ship", 63, 70);
 
         var port = _game.Add<EntitySpaceport>("spaceport", 70.5f, 70.5f);
-        foreach (var sid in new[] { "spaceport.tower", "spaceport.tanks", "spaceport.shuttle" })
+        foreach (var sid in modules ?? ["spaceport.tower", "spaceport.tanks", "spaceport.shuttle"])
             AddModule(port, sid);
         return port;
     }

@@ -70,6 +70,10 @@ public sealed class MapObjectTests : LandScenario
         Game.Step(2);
 
         Assert.Equal(24, ((IEntityBuildingDroneAction)entity).BuildingDroneAction!.DroneStartWork(entity));
+        // Its panel says that the drones come, though after any other work: not that they stay idle.
+        var panel = new WinEntityInfoData();
+        entity.GetWindowInfoData(panel);
+        Assert.Equal((true, "Lowest"), (panel.PriorityBlock, StringUtils.PriorityToText(panel.Priority)));
         Game.RunUntil(() => CountInChests(content) == count + 1);
         Assert.True(entity.IsRemoved);
     }

@@ -205,4 +205,28 @@ public sealed class MiningTests : LandScenario
         pump.ClearCache();
         Assert.EndsWith(":3", pump.DefaultRecipeSid);
     }
+
+    [Fact]
+    public void A_pump_that_has_dried_all_it_reaches_says_so_in_its_window()
+    {
+        Start(Fixture.Shipped(Biome.Swamp));
+        // A small zone, a tile to a job.
+        var record = Record<ConfigEntityPumpSwamp>("swamp.pump");
+        (record.Radius, record.DurationToDryOneTile) = (2, 5);
+        AddPower(10, 4);
+        var pump = Game.Add<EntityPumpSwamp>("swamp.pump", 4.5f, 4.5f);
+        string? Said()
+        {
+            var window = new WinEntityInfoData();
+            pump.GetWindowInfoData(window);
+            return window.TextInfoText;
+        }
+        Game.RunUntil(() => pump.Engine.WorkStatus == WorkingStatus.Work, 10.Seconds());
+        Assert.Null(Said());
+
+        Game.RunUntil(() => pump.Engine.WorkStatus == WorkingStatus.OreEmpty, 2.Minutes());
+
+        Assert.False(pump.HasGroundTilesForModify());
+        Assert.Equal(LangUtils.Lang("Produce.Draining.Done"), Said());
+    }
 }

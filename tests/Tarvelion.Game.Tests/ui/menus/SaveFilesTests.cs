@@ -482,6 +482,80 @@ public sealed class SaveFilesTests : MenuTest
         Assert.Empty(Game.Errors);
     }
 
+    /// <summary>
+    /// A save copied byte for byte into the folder while the game runs, as a backup put back under a name of its own:
+    /// its line and the first one would show the same, so both name their files, as the questions about them do. The
+    /// name is long enough to fill its row, where the file's name would be cut off.
+    /// </summary>
+    [Fact]
+    public void Two_lines_of_one_name_name_their_files_also_in_the_questions_about_them()
+    {
+        const string mine = "The colony by the long river, second try, with the northern mines";
+        SaveAs(mine);
+        SaveAs("Other");
+        File.Copy(FileUtils.GetFullSaveFilename("tarvelion_save1"), FileUtils.GetFullSaveFilename("backup"));
+
+        Game.Open<WinLoadSave>(WinType.WinSaveLoad);
+        Game.Run(0.5.Seconds());
+        var list = Game.Window<WinLoadSave>();
+        var mines = Lines(list).Where(line => line.Header.SaveName == mine).ToList();
+        Assert.Equal(2, mines.Count);
+        foreach (var line in mines)
+        {
+            var file = FileUtils.GetBaseName(line.Header.FileName!);
+            Assert.EndsWith($" — file {file}", line.TextDate.Text, StringComparison.Ordinal);
+            Assert.False(line.TextDate.IsCut, $"'{line.TextDate.Text}' is cut off");
+        }
+        Assert.DoesNotContain(Lines(list), line =>
+            line.TextDate.Text.Contains(" — file ", StringComparison.Ordinal) && line.Header.SaveName == "Other"
+        );
+
+        Game.Click(Lines(list).Single(line => line.Header.FileName == FileUtils.GetFullSaveFilename("backup")));
+        Game.Click<WinLoadSave>("Delete");
+        Assert.Equal($"Delete “{mine} — file backup”? This cannot be undone.", Game.Window<WinQuestion>().Text.Text);
+        Game.Click<WinQuestion>("Delete");
+        Game.Run(1.Seconds());
+
+        // The one left of that name is known by its name alone again.
+        Assert.DoesNotContain(Lines(list), line => line.TextDate.Text.Contains(" — file ", StringComparison.Ordinal));
+        Assert.Equal(["Other", mine], Lines(list).Select(line => line.TextSaveName.Text).Order(StringComparer.Ordinal));
+        Assert.Empty(Game.Errors);
+    }
+
+    /// <summary>
+    /// A file system keeps a file's time only to a step: a save written over within it, to the same length, keeps
+    /// the stamp that the list read it with, and the list must still show what the file now holds.
+    /// </summary>
+    [Fact]
+    public void A_save_written_over_to_the_same_length_within_the_step_of_its_time_is_listed_anew()
+    {
+        SaveAs("Mine");
+        var file = FileUtils.GetFullSaveFilename("tarvelion_save1");
+        // Written, by the game's clock, a moment before the list is read; beside it another program's file.
+        var written = Time.UtcNow;
+        File.SetLastWriteTimeUtc(file, written);
+        var notes = FileUtils.GetFullSaveFilename("notes");
+        File.WriteAllText(notes, "not a save");
+        File.SetLastWriteTimeUtc(notes, written);
+        using var log = new LogRecorder();
+        Assert.Equal(["Mine"], Listed().Select(save => save.SaveName));
+
+        var other = GameUtils.ParseSavedGame(File.ReadAllBytes(file), out _)!;
+        other.AAA_Header.SaveName = "Ours";
+        var bytes = GameUtils.SaveToBytes(other)!;
+        Assert.Equal(new FileInfo(file).Length, bytes.Length);
+        File.WriteAllBytes(file, bytes);
+        File.SetLastWriteTimeUtc(file, written);
+
+        Assert.Equal(["Ours"], Listed().Select(save => save.SaveName));
+        // Read again within the step and after it, the file that is no save is told of once.
+        Game.Run(3.Seconds());
+        Assert.Equal(["Ours"], Listed().Select(save => save.SaveName));
+        Assert.Equal(["Ours"], Listed().Select(save => save.SaveName));
+        Assert.Equal(1, log.Warnings.Count(line => line.Contains("Error parse", StringComparison.Ordinal)));
+        Assert.Empty(Game.Errors);
+    }
+
     private List<SaveGameHeader> Listed()
     {
         List<SaveGameHeader>? saves = null;

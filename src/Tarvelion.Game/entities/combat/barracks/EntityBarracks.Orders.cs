@@ -39,12 +39,9 @@ public sealed partial class EntityBarracks : IEntityGatheringPoint, IEntityDrawa
             }
         );
 
-    public override SelectedEntityAction GetActionButtons()
+    protected override SelectedEntityAction GetBuildingButtons()
     {
-        var buttons = base.GetActionButtons();
-        if (IsDestroyed)
-            return buttons;
-
+        var buttons = base.GetBuildingButtons();
         if (!IsPlanned)
             buttons |= SelectedEntityAction.DroneGoTo;
         return HasGatheringPoint ? buttons | SelectedEntityAction.DroneGoHome : buttons;

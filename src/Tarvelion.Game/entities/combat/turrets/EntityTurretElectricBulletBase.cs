@@ -72,10 +72,10 @@ public abstract class EntityTurretElectricBulletBase : EntityTurretElectricBase
             ? AmmoOrder.Load(ref AmmoCount, AmmoMax, count)
             : taken;
 
-    public override SelectedEntityAction GetActionButtons() =>
+    protected override SelectedEntityAction GetBuildingButtons() =>
         CanPowerOff
-            ? base.GetActionButtons() | (IsPowerOff ? SelectedEntityAction.TurnOn : SelectedEntityAction.TurnOff)
-            : base.GetActionButtons();
+            ? base.GetBuildingButtons() | (IsPowerOff ? SelectedEntityAction.TurnOn : SelectedEntityAction.TurnOff)
+            : base.GetBuildingButtons();
 
     public override void OnActionButton(SelectedEntityAction button)
     {

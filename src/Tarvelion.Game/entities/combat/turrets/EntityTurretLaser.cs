@@ -10,10 +10,10 @@ public sealed class EntityTurretLaser : EntityTurretElectricBase
 
     public override DamageType DamageType => DamageType.Laser;
 
-    public override SelectedEntityAction GetActionButtons() =>
+    protected override SelectedEntityAction GetBuildingButtons() =>
         Status is EntityStatus.Normal or EntityStatus.Damaged
-            ? base.GetActionButtons() | SelectedEntityAction.Dismantle
-            : base.GetActionButtons();
+            ? base.GetBuildingButtons() | SelectedEntityAction.Dismantle
+            : base.GetBuildingButtons();
 
     /// <summary>One that the player did not build fires until it falls.</summary>
     protected override float GetDamagedHpValue() => CanBuildByUser ? base.GetDamagedHpValue() : 0;

@@ -14,10 +14,10 @@ public sealed partial class EntityAlienScarer : IEntityDrawableSpriteView, IEnti
 
     private bool HasNoPower => ElectricityConsumerWorking == ElectricityStatus.NoPower;
 
-    public override SelectedEntityAction GetActionButtons() =>
-        IsPlanned || IsDestroyed
-            ? base.GetActionButtons()
-            : base.GetActionButtons()
+    protected override SelectedEntityAction GetBuildingButtons() =>
+        IsPlanned
+            ? base.GetBuildingButtons()
+            : base.GetBuildingButtons()
                 | (CanFire && !FireAnimation ? SelectedEntityAction.TurnOn : SelectedEntityAction.TurnOnDisabled);
 
     public override void OnActionButton(SelectedEntityAction button)

@@ -138,8 +138,8 @@ public sealed class EntityCoreAi
         base.SetToggle(toggleCode);
     }
 
-    public override SelectedEntityAction GetActionButtons() =>
-        base.GetActionButtons() | SelectedEntityAction.ResearchOpen;
+    protected override SelectedEntityAction GetBuildingButtons() =>
+        base.GetBuildingButtons() | SelectedEntityAction.ResearchOpen;
 
     public override void OnActionButton(SelectedEntityAction button)
     {

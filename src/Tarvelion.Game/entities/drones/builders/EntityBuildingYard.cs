@@ -125,8 +125,8 @@ public sealed class EntityBuildingYard
             base.SetToggle(toggleCode);
     }
 
-    public override SelectedEntityAction GetActionButtons() =>
-        base.GetActionButtons()
+    protected override SelectedEntityAction GetBuildingButtons() =>
+        base.GetBuildingButtons()
         | DroneUtils.CanBuildNewDrone(this) switch
         {
             DroneUtils.CanBuild.Success => SelectedEntityAction.BuildDrone,

@@ -68,12 +68,12 @@ public sealed partial class EntityPlatform : IEntityWithRecipe
         ChildBuildings.CloseOffer(World);
     }
 
-    public override SelectedEntityAction GetActionButtons()
+    protected override SelectedEntityAction GetBuildingButtons()
     {
         if (IsFlying)
             return SelectedEntityAction.None;
 
-        var buttons = base.GetActionButtons();
+        var buttons = base.GetBuildingButtons();
         if (IsPlanned)
             return buttons;
 
@@ -112,9 +112,20 @@ public sealed partial class EntityPlatform : IEntityWithRecipe
             this,
             Config.ChildReceiptId,
             sid => GetSlaveCountBySid(sid) >= PlatformSlaveLimitBySid(sid),
-            "Produce.PlatformBuild"
+            "Produce.PlatformBuild",
+            Modules
         );
     }
+
+    /// <summary>Why the master cannot lead the others away yet, where the player can do something about it.</summary>
+    private string NotReadyTextKey =>
+        Status switch
+        {
+            EntityStatus.Damaged => "Platform.NotReady.Damaged",
+            EntityStatus.ConstructingEmpty or EntityStatus.Constructing or EntityStatus.Repairing =>
+                "Platform.NotReady.AtWork",
+            _ => "Platform.NotReady",
+        };
 
     public void OpenWinFlyAway()
     {
@@ -126,14 +137,7 @@ public sealed partial class EntityPlatform : IEntityWithRecipe
         else if (!World.ConfigGame.Quests.PlatformCanFlyAway)
             UiUtils.ShowMessage(World, "Platform.NeedTarget");
         else if (!Ready || !IsActionDone)
-            UiUtils.ShowWinQuestion(
-                World,
-                EntityUtils.WithReason(
-                    LangUtils.Lang("Platform.NotReady"),
-                    Ready ? LangUtils.Lang("Platform.NotReady.Moving") : EntityUtils.DescribeNotReady(this)
-                ),
-                LangUtils.Lang("Ok")
-            );
+            UiUtils.ShowMessage(World, NotReadyTextKey);
         else
             UiUtils.ShowWinQuestion(
                 World,

@@ -12,12 +12,12 @@ public sealed partial class EntitySpaceport
         bodySprite = IsPlanned ? PlaningSprite : Config.WorkingAnimationConfig?.StaticBody;
     }
 
-    public override SelectedEntityAction GetActionButtons()
+    protected override SelectedEntityAction GetBuildingButtons()
     {
         if (IsPlanned)
-            return base.GetActionButtons();
+            return base.GetBuildingButtons();
 
-        var buttons = base.GetActionButtons() | SelectedEntityAction.BuildDrone;
+        var buttons = base.GetBuildingButtons() | SelectedEntityAction.BuildDrone;
         return CanUserSetRecipe && !FlyAway ? buttons | SelectedEntityAction.LaunchRocket : buttons;
     }
 
@@ -52,15 +52,16 @@ public sealed partial class EntitySpaceport
                     onButton1Action: OpenWinChangeRecipe
                 );
                 break;
+            // The modules can be built while the cargo is made: a launch that waits for both names both, or the
+            // player waits out the cargo only to learn of the shuttle still to build.
+            case StartStatus.BoxNotReady when MissingModules() is { Length: > 0 } missing:
+                ChildBuildings.ShowMissing(World, missing, OpenWinBuildNewPlatform, "Spaceport.BoxNotReadyNeedModules");
+                break;
             case StartStatus.BoxNotReady:
                 UiUtils.ShowMessage(World, "Spaceport.BoxNotReady");
                 break;
             case StartStatus.NeedModule:
-                ChildBuildings.ShowMissing(
-                    World,
-                    ChildBuildings.DescribeMissing(World, ModuleSids.Select(sid => (sid, 1)), Modules),
-                    OpenWinBuildNewPlatform
-                );
+                ChildBuildings.ShowMissing(World, MissingModules(), OpenWinBuildNewPlatform);
                 break;
             case StartStatus.Ready when !CanUserSetRecipe:
                 UiUtils.ShowMessage(World, "Platform.NeedTarget");
@@ -81,6 +82,9 @@ public sealed partial class EntitySpaceport
         }
     }
 
+    private string MissingModules() =>
+        ChildBuildings.DescribeMissing(World, ModuleSids.Select(sid => (sid, 1)), Modules);
+
     public void OpenWinBuildNewPlatform()
     {
         if (IsRemoved)
@@ -90,7 +94,8 @@ public sealed partial class EntitySpaceport
             this,
             ModuleSids,
             sid => GetSlaveCountBySid(sid, onlyReady: false) > 0,
-            "Produce.SpaceportBuild"
+            "Produce.SpaceportBuild",
+            Modules
         );
         RestartEngineIfNeed();
     }

@@ -97,8 +97,8 @@ public sealed class EntitySpaceportModule : EntityWithCrewBase, IEntityDrawableW
 
     public override bool CanDismantle() => true;
 
-    public override SelectedEntityAction GetActionButtons() =>
-        Ready ? base.GetActionButtons() | SelectedEntityAction.Dismantle : base.GetActionButtons();
+    protected override SelectedEntityAction GetBuildingButtons() =>
+        Ready ? base.GetBuildingButtons() | SelectedEntityAction.Dismantle : base.GetBuildingButtons();
 
     public override string? GetDismantleLockedReason(bool withFullText)
     {

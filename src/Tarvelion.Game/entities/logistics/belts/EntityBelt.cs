@@ -81,10 +81,10 @@ public sealed class EntityBelt : EntityBeltBase, IEntityPlaningView
 
     protected override BeltStorageBase DrawnStorage => IsBeam ? new BeltStorageBeam(Storage, BeamLength) : Storage;
 
-    public override SelectedEntityAction GetActionButtons()
+    protected override SelectedEntityAction GetBuildingButtons()
     {
         var canBecomeSplitter = !IsDestroyed && !IsRemoved && World.ConfigGame.ParamsCache.IsSplitterOpened;
-        return base.GetActionButtons()
+        return base.GetBuildingButtons()
             | (canBecomeSplitter ? SelectedEntityAction.BuildSplitter : SelectedEntityAction.None);
     }
 

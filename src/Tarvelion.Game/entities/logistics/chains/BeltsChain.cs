@@ -271,6 +271,21 @@ public sealed partial class BeltsChain
         return belt == Back ? ChainPosition.AtBegin : ChainPosition.Middle;
     }
 
+    /// <summary>
+    /// Whether the belt carries what a building puts out: a building's output port lies behind it in the chain. A belt
+    /// beside a building that faces into it, or away from it with its back to no port, carries nothing of the building's.
+    /// </summary>
+    public bool CarriesOutputOfBuilding(IEntityBelt belt)
+    {
+        var index = Belts.IndexOf(belt);
+        if (index < 0)
+            return false;
+        for (var behind = index + 1; behind < Belts.Count; behind++)
+            if (Belts[behind] is EntityBeltSlave { BeltSlaveType: EntityBeltSlaveType.Output, Parent: not null })
+                return true;
+        return false;
+    }
+
     /// <summary>Forgets what was derived from the belts: their links, directions or speed changed.</summary>
     public void OneBeltChanged()
     {

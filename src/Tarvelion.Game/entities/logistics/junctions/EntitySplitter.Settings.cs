@@ -53,9 +53,9 @@ public sealed partial class EntitySplitter
         base.SetToggle(toggleCode);
     }
 
-    public override SelectedEntityAction GetActionButtons()
+    protected override SelectedEntityAction GetBuildingButtons()
     {
-        var buttons = base.GetActionButtons();
+        var buttons = base.GetBuildingButtons();
         if (Status is EntityStatus.Destroyed or EntityStatus.Dismantling)
             return buttons;
 

@@ -48,10 +48,10 @@ public sealed partial class EntityChest
         }
     }
 
-    public override SelectedEntityAction GetActionButtons()
+    protected override SelectedEntityAction GetBuildingButtons()
     {
-        var buttons = base.GetActionButtons();
-        if (!IsDestroyed && !IsDismantlingMode() && !IsFilterHidden)
+        var buttons = base.GetBuildingButtons();
+        if (!IsDismantlingMode() && !IsFilterHidden)
             buttons |= CanSetFilter ? SelectedEntityAction.Filter : SelectedEntityAction.FilterDisabled;
         return Status == EntityStatus.Recovering ? buttons & ~SelectedEntityAction.Cancel : buttons;
     }

@@ -93,8 +93,8 @@ public sealed class EntityTruckFactory
 
     public override void OpenWinChangeRecipe() => ShowWinMakeRecipe(null, "Recipe.NoRecipe");
 
-    public override SelectedEntityAction GetActionButtons() =>
-        IsDestroyed || IsPlanned ? base.GetActionButtons() : base.GetActionButtons() | SelectedEntityAction.BuildDrone;
+    protected override SelectedEntityAction GetBuildingButtons() =>
+        IsPlanned ? base.GetBuildingButtons() : base.GetBuildingButtons() | SelectedEntityAction.BuildDrone;
 
     public override void OnActionButton(SelectedEntityAction button)
     {
@@ -103,7 +103,7 @@ public sealed class EntityTruckFactory
         else if (Config.ChildrenSid is null)
             Log.Error($"[EntityTruckFactory] Wrong ChildrenSid at {this}");
         else
-            ChildBuildings.ShowOffer(this, Config.ChildrenSid, null, "Produce.PlatformBuild");
+            ChildBuildings.ShowOffer(this, Config.ChildrenSid, null, "Produce.PlatformBuild", []);
     }
 
     public void GetDrawableData(out Sprite? floorSprite, out Sprite? bodySprite, out bool isPlanning)

@@ -40,10 +40,10 @@ public sealed partial class EntityTruckStation : IEntityDrawableWorking, IEntity
         }
     }
 
-    public override SelectedEntityAction GetActionButtons() =>
-        IsDestroyed || IsPlanned || IsDismantlingMode()
-            ? base.GetActionButtons()
-            : base.GetActionButtons() | SelectedEntityAction.Configure;
+    protected override SelectedEntityAction GetBuildingButtons() =>
+        IsPlanned || IsDismantlingMode()
+            ? base.GetBuildingButtons()
+            : base.GetBuildingButtons() | SelectedEntityAction.Configure;
 
     public override void OnActionButton(SelectedEntityAction button)
     {

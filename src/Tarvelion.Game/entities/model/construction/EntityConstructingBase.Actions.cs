@@ -3,13 +3,20 @@ namespace Entities.Abstract;
 // The buttons of a building, and what Cancel undoes in each status.
 public abstract partial class EntityConstructingBase
 {
-    public override SelectedEntityAction GetActionButtons()
+    /// <summary>
+    /// A wreck offers what every ruin does, whatever it was: what the building would do once it stands again waits
+    /// until it is repaired.
+    /// </summary>
+    public sealed override SelectedEntityAction GetActionButtons()
     {
         if (WarSide == EntityWarSide.Monster && !IsMapEditor)
             return SelectedEntityAction.None;
-        if (IsDestroyed)
-            return GetRuinButtons();
+        return IsDestroyed ? GetRuinButtons() : GetBuildingButtons();
+    }
 
+    /// <summary>The buttons of a building that is no wreck.</summary>
+    protected virtual SelectedEntityAction GetBuildingButtons()
+    {
         var buttons = base.GetActionButtons();
         if (IsDismantlingMode())
             return buttons | SelectedEntityAction.Cancel;
@@ -83,7 +90,7 @@ public abstract partial class EntityConstructingBase
         }
     }
 
-    private SelectedEntityAction GetRuinButtons()
+    protected virtual SelectedEntityAction GetRuinButtons()
     {
         var buttons = IsMapEditor ? base.GetActionButtons() : SelectedEntityAction.None;
         if (CanDismantle())

@@ -10,9 +10,12 @@ public sealed class ChangeRecipeLine : IEquatable<ChangeRecipeLine>
     /// <summary>No more of this recipe's product may be made.</summary>
     public bool MaxCount;
 
+    /// <summary>Why no more may be made, where the usual word on the limit would not say.</summary>
+    public string? MaxCountReason;
+
     public string? Sid => Recipe?.Sid;
 
-    private (string?, bool, string?, bool) Key => (Sid, Disabled, NeedResearchSid, MaxCount);
+    private (string?, bool, string?, bool, string?) Key => (Sid, Disabled, NeedResearchSid, MaxCount, MaxCountReason);
 
     public bool Equals(ChangeRecipeLine? other) => other is not null && Key == other.Key;
 

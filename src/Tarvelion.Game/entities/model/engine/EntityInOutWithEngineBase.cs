@@ -145,9 +145,9 @@ public abstract class EntityInOutWithEngineBase
             World.AddCommand(new CmdEntityToggle(this, ToggleCodeFlipBelt));
     }
 
-    public override SelectedEntityAction GetActionButtons()
+    protected override SelectedEntityAction GetBuildingButtons()
     {
-        var buttons = base.GetActionButtons();
+        var buttons = base.GetBuildingButtons();
         if (CanStopEngine)
             buttons |= EngineStopped ? SelectedEntityAction.TurnOn : SelectedEntityAction.TurnOff;
         else if (IsBeingBuilt && World.ConfigGame.ParamsCache.CanStopEngine)

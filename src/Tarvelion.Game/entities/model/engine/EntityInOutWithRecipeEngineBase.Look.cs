@@ -59,10 +59,10 @@ public abstract partial class EntityInOutWithRecipeEngineBase
         }
     }
 
-    public override SelectedEntityAction GetActionButtons() =>
-        CanUserSetRecipe && !IsDismantlingMode() && !IsDestroyed && !IsPlanned
-            ? base.GetActionButtons() | SelectedEntityAction.RecipeOpen
-            : base.GetActionButtons();
+    protected override SelectedEntityAction GetBuildingButtons() =>
+        CanUserSetRecipe && !IsDismantlingMode() && !IsPlanned
+            ? base.GetBuildingButtons() | SelectedEntityAction.RecipeOpen
+            : base.GetBuildingButtons();
 
     public override void OnActionButton(SelectedEntityAction button)
     {

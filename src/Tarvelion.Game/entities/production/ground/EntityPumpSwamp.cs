@@ -116,6 +116,14 @@ public sealed class EntityPumpSwamp : EntityExtractorBase
 
     protected override string GetWindowInfoDataText() => "Produce.Draining";
 
+    // A pump that has dried all it reaches stops with the warning icon of a spent deposit: the window says why.
+    public override void GetWindowInfoData(IWinEntityInfoData win)
+    {
+        base.GetWindowInfoData(win);
+        if (Engine.WorkStatus == WorkingStatus.OreEmpty)
+            win.AddTextInfo(LangUtils.Lang("Produce.Draining.Done"));
+    }
+
     protected override WorkingStatus GetRecipeForStartNewJob(out string? recipeSid)
     {
         recipeSid = null;

@@ -135,8 +135,8 @@ public sealed partial class EntitySynthesis
         return taken;
     }
 
-    public override SelectedEntityAction GetActionButtons() =>
-        base.GetActionButtons()
+    protected override SelectedEntityAction GetBuildingButtons() =>
+        base.GetBuildingButtons()
         | (
             HaveResearch(showMessage: false) ? SelectedEntityAction.BuildDrone : SelectedEntityAction.BuildDroneDisabled
         );

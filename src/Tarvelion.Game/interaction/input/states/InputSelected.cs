@@ -19,6 +19,9 @@ public sealed class InputSelected(
 
     /// <summary>The arrow was taken by a press on the body of what stands; a tap there is still a click on it.</summary>
     private bool _arrowFromBody;
+
+    /// <summary>The drag of an arrow that waits its turn behind input before it, or null while none waits.</summary>
+    private WaitingDrag? _waitingDrag;
     private (EntityBase? Entity, int ViewHash) _arrowsShownFor;
     private (EntityBase? Entity, int ViewHash) _arrowsLastFor;
 
@@ -68,14 +71,24 @@ public sealed class InputSelected(
         SetAlphaGridPosition(point);
         if (DragsSelection)
             DoMoveEntity(Vec2Int.Round(point + _movingDelta - first.Position));
-        else if (_movingArrow is { } arrow)
+        else if (_movingArrow is not { } arrow)
+            return;
+        else if (_waitingDrag is { } waiting)
+            waiting.InTurn(Selection, () => arrows.UpdateArrowPosition(arrow.OnDrag(GetTravel(point)), arrow));
+        else
             arrows.UpdateArrowPosition(arrow.OnDrag(GetTravel(point)), arrow);
     }
 
     public override void OnStay(Touch touch)
     {
-        if (Selected.Count > 0 && _movingArrow is { } arrow)
-            arrows.UpdateArrowPosition(arrow.OnStay(GetTravel(WorldPosition(touch))), arrow);
+        if (Selected.Count == 0 || _movingArrow is not { } arrow)
+            return;
+
+        var point = WorldPosition(touch);
+        if (_waitingDrag is { } waiting)
+            waiting.InTurn(Selection, () => arrows.UpdateArrowPosition(arrow.OnStay(GetTravel(point)), arrow));
+        else
+            arrows.UpdateArrowPosition(arrow.OnStay(GetTravel(point)), arrow);
     }
 
     /// <summary>
@@ -87,6 +100,12 @@ public sealed class InputSelected(
     {
         if (_movingArrow is not { } arrow || _arrowFromBody)
             base.OnClick(touch);
+        else if (_waitingDrag is { } waiting)
+        {
+            // As with a tap that waits, one on an arrow whose entity the key took away lands on the map beneath it.
+            var click = new CmdClick(WorldPosition(touch));
+            waiting.InTurn(Selection, arrow.OnClick, () => World.AddCommand(click));
+        }
         else if (Selection is { } selection)
             selection.TapInTurn(arrow.OnClick, _arrowsShownFor.Entity, WorldPosition(touch));
         else
@@ -98,11 +117,14 @@ public sealed class InputSelected(
     public override void Done()
     {
         _status = MoveStatus.None;
-        if (_movingArrow is { } arrow && Selection is { } selection)
-            selection.AfterWaitingInput(arrow.OnEnd);
+        if (_movingArrow is { } arrow && _waitingDrag is { } waiting)
+            waiting.InTurn(Selection, arrow.OnEnd);
+        else if (_movingArrow is { } moved && Selection is { } selection)
+            selection.AfterWaitingInput(moved.OnEnd);
         else
             _movingArrow?.OnEnd();
         _movingArrow = null;
+        _waitingDrag = null;
         HideArrows();
         alphaGrid.Hide();
     }
@@ -154,12 +176,51 @@ public sealed class InputSelected(
 
         // What stands cannot be dragged, so its body does not keep a drag from an arrow within reach: a belt is drawn
         // out of a machine from the port on its edge, where the arrow begins.
-        if (arrow is null || !arrow.OnStart(newGroupIndex(), finder))
+        if (arrow is null)
             return MoveStatus.None;
+
+        // Behind keys that still wait, the drag starts in its turn; should the key take away what the arrow belongs to,
+        // the drag comes to nothing.
+        var group = newGroupIndex();
+        var waiting = new WaitingDrag();
+        var owner = _arrowsShownFor.Entity;
+        if (
+            Selection is { } selection
+            && selection.DragInTurn(() =>
+                waiting.Started = owner is not { IsRemoved: true } && arrow.OnStart(group, finder)
+            )
+        )
+            _waitingDrag = waiting;
+        else if (!arrow.OnStart(group, finder))
+            return MoveStatus.None;
+        else
+            _waitingDrag = null;
 
         _movingArrow = arrow;
         _arrowFromBody = onBody;
         return MoveStatus.MoveArrow;
+    }
+
+    /// <summary>A drag whose start waits its turn; its moves follow it in the queue, and come to nothing if it did not start.</summary>
+    private sealed class WaitingDrag
+    {
+        public bool Started;
+
+        public void InTurn(SystemSelectEntity? selection, Action step, Action? otherwise = null)
+        {
+            void Act()
+            {
+                if (Started)
+                    step();
+                else
+                    otherwise?.Invoke();
+            }
+
+            if (selection is null)
+                Act();
+            else
+                selection.AfterWaitingInput(Act);
+        }
     }
 
     /// <summary>

@@ -89,10 +89,15 @@ public sealed class ConditionBuilt(string entitySid, ConditionBuilt.EntityState 
         };
 
     /// <summary>Whether "work" can be told of such an entity; of any other it means only that it stands ready.</summary>
-    public static bool CanTellWorking(EntityBase entity) => entity is IEntityDrawableWorking or IEntityFireballTarget;
+    public static bool CanTellWorking(EntityBase entity) =>
+        entity is IEntityDrawableWorking or IEntityFireballTarget or EntityBeltBase;
 
     private static bool IsWorking(EntityBase entity)
     {
+        // A belt works when it stands and takes a building's output: one laid beside the building, or facing into it,
+        // carries nothing away.
+        if (entity is EntityBeltBase belt)
+            return belt.Ready && belt.Chain?.CarriesOutputOfBuilding(belt) == true;
         if (entity is IEntityDrawableWorking working)
             return working.DrawableWorking == WorkStatus.Work;
         if (entity is IEntityFireballTarget target)

@@ -31,6 +31,12 @@ public sealed class WinLoadSave : MenuWindow
     /// <summary>Every save that the store listed, before this window left any out.</summary>
     private List<SaveGameHeader> _allSaves = [];
     private WorldBase _world = null!;
+
+    /// <summary>
+    /// The names that more than one line of the list shows, as a copy of a save put back under another file's name:
+    /// those lines name their files too, or the player could not tell them apart.
+    /// </summary>
+    private readonly HashSet<string> _sharedNames = new(StringComparer.Ordinal);
     private bool _importing;
     private string? _selectAfterFill;
 
@@ -249,7 +255,7 @@ public sealed class WinLoadSave : MenuWindow
         if (Deletable is { } save && !ShownAnewIfWritten(save))
             this.Confirm(
                 (KeepsCloudCopy(save) ? "LoadSave.AskDeleteNotRead" : "LoadSave.AscDelete").Lang(
-                    RichText.Escape(LineName(save))
+                    RichText.Escape(Named(save))
                 ),
                 DeleteSelected,
                 "LoadSave.Button.Delete",
@@ -378,6 +384,16 @@ public sealed class WinLoadSave : MenuWindow
     {
         saves.Sort(SaveGameHeader.CompareForSaveLoadList);
         _lastSavedList = saves;
+        _sharedNames.Clear();
+        // An imported file is listed by its file's name already.
+        if (!_importing)
+            _sharedNames.UnionWith(
+                saves
+                    .Where(save => save.UnixTimeUtc != 0)
+                    .GroupBy(LineName, StringComparer.Ordinal)
+                    .Where(named => named.Count() > 1)
+                    .Select(named => named.Key)
+            );
         ClearList();
         _filling = StartRoutine(FillLines());
     }
@@ -465,9 +481,11 @@ public sealed class WinLoadSave : MenuWindow
             if (header.Unopenable)
             {
                 line.SetUnopenable(header, OnLineClick);
+                NameFileIfShared(line);
                 return;
             }
             line.Set(header, OnLineClick, _params.EditorMode ? "LoadSave.NewMap" : "LoadSave.NewSave");
+            NameFileIfShared(line);
             // A file is known by its name in the folder, which is also the name that it is imported under.
             if (_importing)
                 line.TextSaveName.ShowOrHide(FileUtils.GetBaseName(header.FileName ?? ""));
@@ -480,6 +498,19 @@ public sealed class WinLoadSave : MenuWindow
             Log.Warning($"[WinLoadSave] Save '{header.FileName}' cannot be shown: {failure.Message}");
             line.SetUnopenable(header, OnLineClick);
         }
+    }
+
+    /// <summary>
+    /// The file is told under the name, where the text may take a second row: on the name's own row a long name would
+    /// cut it off, and the lines would look the same again.
+    /// </summary>
+    private void NameFileIfShared(OneSaveLoadLine line)
+    {
+        if (!line.IsEmpty && _sharedNames.Contains(LineName(line.Header)))
+            line.TextDate.Text = "LoadSave.WithFile".Lang(
+                line.TextDate.Text,
+                RichText.Escape(FileUtils.GetBaseName(line.Header.FileName ?? ""))
+            );
     }
 
     private void OnLineClick(OneSaveLoadLine line)
@@ -542,7 +573,7 @@ public sealed class WinLoadSave : MenuWindow
         var mode = string.IsNullOrEmpty(save.GameMode) ? "" : EntityUtils.GetScenarioName(save.GameMode);
         this.Confirm(
             "LoadSave.AskReplace".Lang(
-                RichText.Escape(save.ShownName ?? ""),
+                RichText.Escape(Named(save)),
                 RichText.Escape(mode),
                 TimeUtils.SecondsToString(save.PlaySeconds)
             ),
@@ -627,11 +658,17 @@ public sealed class WinLoadSave : MenuWindow
             ShowList(_lastSavedList.FindAll(save => save.FileName != fileName));
         }
         else
-            OpenAlert("LoadSave.DeleteFailed".Lang(RichText.Escape(LineName(deleted))));
+            OpenAlert("LoadSave.DeleteFailed".Lang(RichText.Escape(Named(deleted))));
     }
 
-    /// <summary>The name that the save's line shows: a damaged file without one is known by its file's name.</summary>
+    /// <summary>The save's name: a damaged file without one is known by its file's name.</summary>
     private static string LineName(SaveGameHeader save) => save.ShownName ?? FileUtils.GetBaseName(save.FileName ?? "");
+
+    /// <summary>The name that the questions about the save give it: with its file's when other lines show that name too.</summary>
+    private string Named(SaveGameHeader save) =>
+        _sharedNames.Contains(LineName(save))
+            ? "LoadSave.WithFile".Lang(LineName(save), FileUtils.GetBaseName(save.FileName ?? ""))
+            : LineName(save);
 
     /// <summary>What the list is for.</summary>
     public sealed class WinParams : WinBaseParams

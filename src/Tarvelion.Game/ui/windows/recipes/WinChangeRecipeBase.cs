@@ -138,7 +138,8 @@ public abstract partial class WinChangeRecipeBase : WinBase
     {
         if (line.MaxCount)
         {
-            var text = BuildUtils.GetMaxLimitErrorText(ConfigGame, ConfigGame.ConfigEntities.GetEntityConfig(line.Sid));
+            var text = line.MaxCountReason
+                ?? BuildUtils.GetMaxLimitErrorText(ConfigGame, ConfigGame.ConfigEntities.GetEntityConfig(line.Sid));
             UiUtils.ShowWinQuestion(
                 _world,
                 text,

@@ -23,11 +23,11 @@ public sealed partial class EntityElectricityBattery : IEntityFireballTarget
             ? null
             : World.ConfigGame.ConfigEntities.GetRecipeEntity(Config.UpgradeToTrapSid);
 
-    public override SelectedEntityAction GetActionButtons()
+    protected override SelectedEntityAction GetBuildingButtons()
     {
         var offersTrap =
             Ready && Status != EntityStatus.Upgrade && GetUpgradeRecipe() is not null && MissingTrapResearch is null;
-        return base.GetActionButtons() | (offersTrap ? SelectedEntityAction.BuildDrone : SelectedEntityAction.None);
+        return base.GetBuildingButtons() | (offersTrap ? SelectedEntityAction.BuildDrone : SelectedEntityAction.None);
     }
 
     public override void OnActionButton(SelectedEntityAction button)

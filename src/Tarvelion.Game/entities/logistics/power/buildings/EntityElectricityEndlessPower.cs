@@ -13,14 +13,20 @@ public sealed class EntityElectricityEndlessPower : EntityElectricityGeneratorBa
 
     private bool IsInTutorial => !IsRemoved && World.ConfigGame.IsTutorialMission;
 
-    public override SelectedEntityAction GetActionButtons()
+    protected override SelectedEntityAction GetBuildingButtons()
     {
-        var buttons = base.GetActionButtons();
+        var buttons = base.GetBuildingButtons();
         if (WarSide != EntityWarSide.Player)
             return buttons;
-        if (Status is EntityStatus.Normal or EntityStatus.Damaged)
-            return buttons | SelectedEntityAction.Dismantle;
-        return IsDestroyed && IsInTutorial ? buttons & ~SelectedEntityAction.Repair : buttons;
+        return Status is EntityStatus.Normal or EntityStatus.Damaged
+            ? buttons | SelectedEntityAction.Dismantle
+            : buttons;
+    }
+
+    protected override SelectedEntityAction GetRuinButtons()
+    {
+        var buttons = base.GetRuinButtons();
+        return WarSide == EntityWarSide.Player && IsInTutorial ? buttons & ~SelectedEntityAction.Repair : buttons;
     }
 
     public override string? GetDismantleLockedReason(bool withFullText)

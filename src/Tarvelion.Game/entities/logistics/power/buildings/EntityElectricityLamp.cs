@@ -25,7 +25,8 @@ public sealed class EntityElectricityLamp
 
     public void SetElectricityLowPower(bool lowPower) => Flags.SetFlag0(lowPower);
 
-    public override SelectedEntityAction GetActionButtons() => base.GetActionButtons() | PowerSwitch.GetButton(this);
+    protected override SelectedEntityAction GetBuildingButtons() =>
+        base.GetBuildingButtons() | PowerSwitch.GetButton(this);
 
     public override void OnActionButton(SelectedEntityAction button)
     {

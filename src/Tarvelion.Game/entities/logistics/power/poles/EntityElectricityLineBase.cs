@@ -35,8 +35,8 @@ public abstract class EntityElectricityLineBase : EntityConstructingBase, IEntit
 
     public bool Covers(EntityBase entity) => entity.Form.BoundingBox.Overlaps(ElectricityConnectWorldRect);
 
-    public override SelectedEntityAction GetActionButtons() =>
-        base.GetActionButtons() | (CanTurnOnOff ? PowerSwitch.GetButton(this) : SelectedEntityAction.None);
+    protected override SelectedEntityAction GetBuildingButtons() =>
+        base.GetBuildingButtons() | (CanTurnOnOff ? PowerSwitch.GetButton(this) : SelectedEntityAction.None);
 
     public override void OnActionButton(SelectedEntityAction button)
     {

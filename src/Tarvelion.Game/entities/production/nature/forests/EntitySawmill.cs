@@ -107,9 +107,9 @@ public sealed partial class EntitySawmill : EntityInOutWithRecipeEngineBase, IEn
 
     public override string? CanBuildStatus() => HaveForest ? null : LangUtils.Lang("Build.Sawmill.NeedForest");
 
-    public override SelectedEntityAction GetActionButtons()
+    protected override SelectedEntityAction GetBuildingButtons()
     {
-        var buttons = base.GetActionButtons();
+        var buttons = base.GetBuildingButtons();
         if (!Ready)
             return buttons;
 

@@ -52,8 +52,8 @@ public sealed class EntitySprinkler : EntityInOutWithRecipeEngineBase, IEntityDr
     public override bool CanMeBuildOnFloor(FloorType floor) =>
         floor == FloorType.SwampForest || base.CanMeBuildOnFloor(floor);
 
-    public override SelectedEntityAction GetActionButtons() =>
-        base.GetActionButtons() | (IsDestroyed ? SelectedEntityAction.None : SelectedEntityAction.Flip);
+    protected override SelectedEntityAction GetBuildingButtons() =>
+        base.GetBuildingButtons() | SelectedEntityAction.Flip;
 
     public override void OnActionButton(SelectedEntityAction button)
     {

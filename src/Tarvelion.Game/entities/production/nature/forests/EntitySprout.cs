@@ -144,8 +144,8 @@ public sealed class EntitySprout
             win.AddProgress(LangUtils.Lang("Produce.Growing"), WorkingPercent);
     }
 
-    public override SelectedEntityAction GetActionButtons() =>
-        base.GetActionButtons() | (IsPlanned ? SelectedEntityAction.ForestCrystal : SelectedEntityAction.None);
+    protected override SelectedEntityAction GetBuildingButtons() =>
+        base.GetBuildingButtons() | (IsPlanned ? SelectedEntityAction.ForestCrystal : SelectedEntityAction.None);
 
     public override void OnActionButton(SelectedEntityAction button)
     {
