@@ -17,15 +17,19 @@ public sealed class RefusalReasonTests : IDisposable
     [InlineData("barracks.lvl1", "droids", "Build.MaxLimit.Barracks", "heavy.droids")]
     [InlineData("barracks.lvl2", "droids heavy.droids", "Build.MaxLimit.Barracks", null)]
     [InlineData("furnace.lvl1", "", "Build.MaxLimit", null)]
+    [InlineData("spaceport", "spaceport", "Build.MaxLimit", null, "launch.sites")]
     public void A_limit_refusal_names_the_research_that_raises_the_limit_while_one_is_left(
         string sid,
         string researched,
         string key,
-        string? raisedBy
+        string? raisedBy,
+        string lockedByMission = ""
     )
     {
         foreach (var research in researched.Split(' ', StringSplitOptions.RemoveEmptyEntries))
             Game.Research.SetResearchDone(research);
+        if (lockedByMission.Length > 0)
+            Game.Quests.LockedSids.Add(Quests.PrefixLockedResearch + lockedByMission);
 
         var text = BuildUtils.GetMaxLimitErrorText(Game, Game.ConfigEntities.GetEntityConfig(sid));
 
