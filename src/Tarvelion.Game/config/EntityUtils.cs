@@ -62,6 +62,23 @@ public static partial class EntityUtils
     public static string GetStatusDescription(string? entitySid, EntityStatus status) =>
         GetStatusDescription(entitySid, status.ToString());
 
+    /// <summary>Why a building is not ready, with what the player can do about it; empty when nothing explains it.</summary>
+    public static string DescribeNotReady(EntityBase entity) =>
+        entity.Status switch
+        {
+            EntityStatus.Planned => Texts["NotReady.Planned"],
+            EntityStatus.Constructing => Texts["NotReady.Constructing"],
+            EntityStatus.ConstructingEmpty => Texts["NotReady.WaitingForMaterials"],
+            EntityStatus.Damaged or EntityStatus.Broken => Texts["NotReady.Damaged"],
+            EntityStatus.Repairing => Texts["NotReady.Repairing"],
+            EntityStatus.Dismantling => Texts["NotReady.Dismantling"],
+            EntityStatus.Destroyed => Texts["NotReady.Destroyed"],
+            _ => "",
+        };
+
+    /// <summary>A refusal's own text with the reason after it, when there is one.</summary>
+    public static string WithReason(string text, string reason) => reason.Length == 0 ? text : $"{text} {reason}";
+
     /// <summary>The name of what a recipe makes, be it an entity or a resource.</summary>
     public static string GetRecipeName(string recipeSid)
     {

@@ -906,7 +906,7 @@ public sealed class SelectionTests : PlayScenario
         Game.Step(2);
 
         var title = EntityUtils.GetEntityTitle(barracks[0].Sid);
-        var why = BuildUtils.GetMaxLimitErrorText(barracks[0]);
+        var why = BuildUtils.GetMaxLimitErrorText(Session, barracks[0].ConfigBase);
         Assert.Equal(barracks[2], Session.Selected.Objection?.Entity);
         Assert.Equal(
             LangUtils.Lang("Build.PartCannotBeBuilt", EntityUtils.GetEntityTitle(barracks[2].Sid), why),
@@ -959,7 +959,7 @@ public sealed class SelectionTests : PlayScenario
                 LangUtils.Lang(
                     "Build.PartCannotBeBuilt",
                     EntityUtils.GetEntityTitle(second.Sid),
-                    BuildUtils.GetMaxLimitErrorText(second)
+                    BuildUtils.GetMaxLimitErrorText(Session, second.ConfigBase)
                 ),
                 Session.Selected.Objection?.Text
             );
@@ -1001,7 +1001,10 @@ public sealed class SelectionTests : PlayScenario
         Assert.All(lateOnes, building => Assert.True(building.IsRemoved));
         var note = (WinNotification.WinParams)
             Assert.Single(opened, command => command.Win == WinType.WinNotificationInfo).WinParams!;
-        var (title, why) = (EntityUtils.GetEntityTitle(lateOnes[0].Sid), BuildUtils.GetMaxLimitErrorText(lateOnes[0]));
+        var (title, why) = (
+            EntityUtils.GetEntityTitle(lateOnes[0].Sid),
+            BuildUtils.GetMaxLimitErrorText(Session, lateOnes[0].ConfigBase)
+        );
         Assert.Equal(
             late == 1
                 ? LangUtils.Lang("Build.NotFinished", title, why)

@@ -162,6 +162,15 @@ public sealed class ParamsCache
             _ => NoLimit,
         };
 
+    /// <summary>The effect that raises the group's building limit; <see cref="ResearchEffect.None"/> for a group without one.</summary>
+    public static ResearchEffect GetBuildingLimitEffect(ResourceProductionGroup productionGroup) =>
+        productionGroup switch
+        {
+            ResourceProductionGroup.Barracks => ResearchEffect.BarracksCount,
+            ResourceProductionGroup.Spaceport => ResearchEffect.SpaceportCount,
+            _ => ResearchEffect.None,
+        };
+
     public void Recreate()
     {
         RecreateLogistics();
@@ -216,8 +225,8 @@ public sealed class ParamsCache
 
     private void RecreateBuildings()
     {
-        _barracksLimit = Value(ResearchEffect.BarracksCount);
-        _spaceportLimit = Value(ResearchEffect.SpaceportCount);
+        _barracksLimit = Value(GetBuildingLimitEffect(ResourceProductionGroup.Barracks));
+        _spaceportLimit = Value(GetBuildingLimitEffect(ResourceProductionGroup.Spaceport));
         WallsMaxHpMul = Raised(ResearchEffect.WallsMaxHp);
         ProductionBuildingsMaxHpMul = Raised(ResearchEffect.ProductionBuildingsMaxHp);
         BuildingDamageMul = Lowered(ResearchEffect.BuildingDefence);

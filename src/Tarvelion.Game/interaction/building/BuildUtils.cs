@@ -141,10 +141,62 @@ public static partial class BuildUtils
     public static void FilterOnlyCanBuild(List<EntityBase> list) =>
         list.RemoveAll(static entity => !entity.IsCanBuildByUser());
 
-    public static string GetMaxLimitErrorText(EntityBase? entity) => GetMaxLimitErrorText(entity?.ConfigBase);
-
+    /// <summary>Says that the limit is reached.</summary>
     public static string GetMaxLimitErrorText(ConfigEntityBase? conf) =>
         LangUtils.Lang(conf is ConfigEntityBarracks ? "Build.MaxLimit.Barracks" : "Build.MaxLimit");
+
+    /// <summary>Says that the limit is reached, and names the research that raises it while one is left to do.</summary>
+    public static string GetMaxLimitErrorText(ConfigGame configGame, ConfigEntityBase? conf)
+    {
+        var text = GetMaxLimitErrorText(conf);
+        return FindResearchRaisingLimit(configGame, conf) is { } research
+            ? EntityUtils.WithReason(
+                text,
+                LangUtils.Lang("Build.MaxLimit.Research", EntityUtils.GetResearchName(research.Sid))
+            )
+            : text;
+    }
+
+    /// <summary>Says that the entity needs research first, and which research, when the tables name one.</summary>
+    public static string GetNeedResearchText(WorldBase world, string? entitySid)
+    {
+        var text = LangUtils.Lang("Build.NeedResearch");
+        var research = entitySid is null
+            ? null
+            : world.ConfigGame.ConfigEntities.GetRecipeEntity(entitySid, false)?.NeedResearchDescriptionId;
+        return string.IsNullOrEmpty(research) || world.ConfigGame.Research.IsResearchDone(research)
+            ? text
+            : EntityUtils.WithReason(
+                text,
+                LangUtils.Lang("Build.NeedResearch.Which", EntityUtils.GetResearchName(research))
+            );
+    }
+
+    /// <summary>
+    /// The first research in the tree, not done yet and open to this game, that lets the player have more buildings
+    /// like this.
+    /// </summary>
+    public static ConfigResearch.Research? FindResearchRaisingLimit(ConfigGame configGame, ConfigEntityBase? conf)
+    {
+        if (conf is not IConfigResourceProductionGroup plant)
+            return null;
+
+        var effect = ParamsCache.GetBuildingLimitEffect(plant.ResourceProductionGroup);
+        if (effect == ResearchEffect.None)
+            return null;
+
+        foreach (var research in configGame.ConfigResearch.GetAllResearch())
+        {
+            if (
+                !research.Unavailable
+                && !configGame.Research.IsResearchDone(research.Sid)
+                && configGame.Quests?.IsResearchLocked(research.Sid) != true
+                && Array.Exists(research.Effects ?? [], raise => raise.Type == effect && raise.Percent > 0)
+            )
+                return research;
+        }
+        return null;
+    }
 
     public static string GetFloorLimitErrorText(FloorType floor) =>
         LangUtils.Lang(

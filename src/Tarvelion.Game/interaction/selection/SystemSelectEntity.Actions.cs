@@ -280,7 +280,14 @@ public sealed partial class SystemSelectEntity
     {
         if (!Game.ParamsCache.IsSplitterOpened)
         {
-            UiUtils.ShowMessage(World, "Build.NeedResearch");
+            UiUtils.ShowWinQuestion(
+                World,
+                BuildUtils.GetNeedResearchText(
+                    World,
+                    Game.ConfigEntities.GetConfigSpecialEntity(ConfigSpecial.Splitter)?.Sid
+                ),
+                LangUtils.Lang("Ok")
+            );
             return;
         }
 

@@ -17,7 +17,7 @@ public sealed partial class SystemSelectEntity
             case BuildStatus.Tutorial:
                 return SayTutorialError(limit?.Check(entity.Sid, entity.Position, entity.Rotate) ?? 0);
             case BuildStatus.Research:
-                return LangUtils.Lang("Build.NeedResearch");
+                return BuildUtils.GetNeedResearchText(World, entity.Sid);
             case BuildStatus.OpenMap:
                 return LangUtils.Lang("Build.Abroad");
             case BuildStatus.MapLimit:
@@ -37,7 +37,7 @@ public sealed partial class SystemSelectEntity
                         EntityUtils.GetEntityTitle(obstacle.Sid)
                     );
             case BuildStatus.MaxLimit:
-                return BuildUtils.GetMaxLimitErrorText(entity);
+                return BuildUtils.GetMaxLimitErrorText(Game, entity.ConfigBase);
             case BuildStatus.Locked:
                 return LangUtils.Lang("Build.Locked");
             case BuildStatus.Biome:

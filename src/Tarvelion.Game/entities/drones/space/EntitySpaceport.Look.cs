@@ -40,7 +40,7 @@ public sealed partial class EntitySpaceport
         switch (CanStart)
         {
             case StartStatus.NotReady:
-                UiUtils.ShowMessage(World, "Spaceport.NotReady");
+                UiUtils.ShowWinQuestion(World, NotReadyText, LangUtils.Lang("Ok"));
                 break;
             // A player who has chosen no cargo yet is told so, and offered the choice.
             case StartStatus.BoxNotReady when CanUserSetRecipe && GetCachedCurrentRecipe() is null:

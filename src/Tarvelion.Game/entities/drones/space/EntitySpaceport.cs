@@ -45,6 +45,13 @@ public sealed partial class EntitySpaceport : EntityInOutWithRecipeEngineBase, I
             ? StartStatus.NeedModule
         : StartStatus.Ready;
 
+    /// <summary>The refusal of a launch, or of work on a module, while the spaceport is not ready, with the reason.</summary>
+    public string NotReadyText =>
+        EntityUtils.WithReason(
+            LangUtils.Lang("Spaceport.NotReady"),
+            FlyAway ? LangUtils.Lang("Spaceport.NotReady.InFlight") : EntityUtils.DescribeNotReady(this)
+        );
+
     public IReadOnlyList<EntitySpaceportModule> Modules
     {
         get

@@ -104,8 +104,8 @@ public sealed class EntitySpaceportModule : EntityWithCrewBase, IEntityDrawableW
     {
         if (MyBaseEntity?.RequiredFor(Sid) is { } dependant)
             return dependant.DescribeAsObstacleToDismantling(withFullText);
-        if (MyBaseEntity is { FlyAway: true })
-            return withFullText ? LangUtils.Lang("Spaceport.NotReady") : "";
+        if (MyBaseEntity is { FlyAway: true } spaceport)
+            return withFullText ? spaceport.NotReadyText : "";
         return base.GetDismantleLockedReason(withFullText);
     }
 

@@ -139,7 +139,7 @@ public abstract partial class WinChangeRecipeBase : WinBase
         if (line.MaxCount)
         {
             var text = line.MaxCountReason
-                ?? BuildUtils.GetMaxLimitErrorText(ConfigGame.ConfigEntities.GetEntityConfig(line.Sid));
+                ?? BuildUtils.GetMaxLimitErrorText(ConfigGame, ConfigGame.ConfigEntities.GetEntityConfig(line.Sid));
             UiUtils.ShowWinQuestion(
                 _world,
                 text,

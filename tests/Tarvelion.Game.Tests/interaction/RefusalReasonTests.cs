@@ -1,0 +1,114 @@
+using Tarvelion.Testing;
+
+namespace Tarvelion.Game.Tests.Interaction;
+
+/// <summary>Refusals that say why, and what the player can do next, on the shipped tables.</summary>
+public sealed class RefusalReasonTests : IDisposable
+{
+    private readonly GameDriver _game = GameDriver.Simulate();
+
+    public void Dispose() => _game.Dispose();
+
+    private ConfigGame Game => _game.ConfigGame;
+
+    [Theory]
+    [InlineData("spaceport", "spaceport", "Build.MaxLimit", "launch.sites")]
+    [InlineData("spaceport", "spaceport launch.sites", "Build.MaxLimit", null)]
+    [InlineData("barracks.lvl1", "droids", "Build.MaxLimit.Barracks", "heavy.droids")]
+    [InlineData("barracks.lvl2", "droids heavy.droids", "Build.MaxLimit.Barracks", null)]
+    [InlineData("furnace.lvl1", "", "Build.MaxLimit", null)]
+    [InlineData("spaceport", "spaceport", "Build.MaxLimit", null, "launch.sites")]
+    public void A_limit_refusal_names_the_research_that_raises_the_limit_while_one_is_left(
+        string sid,
+        string researched,
+        string key,
+        string? raisedBy,
+        string lockedByMission = ""
+    )
+    {
+        foreach (var research in researched.Split(' ', StringSplitOptions.RemoveEmptyEntries))
+            Game.Research.SetResearchDone(research);
+        if (lockedByMission.Length > 0)
+            Game.Quests.LockedSids.Add(Quests.PrefixLockedResearch + lockedByMission);
+
+        var text = BuildUtils.GetMaxLimitErrorText(Game, Game.ConfigEntities.GetEntityConfig(sid));
+
+        var expected = raisedBy is null
+            ? key.Lang()
+            : $"{key.Lang()} {"Build.MaxLimit.Research".Lang(EntityUtils.GetResearchName(raisedBy))}";
+        Assert.Equal(expected, text);
+    }
+
+    [Fact]
+    public void A_second_spaceport_at_one_of_one_is_refused_with_the_research_that_allows_more()
+    {
+        Game.Research.SetResearchDone("spaceport");
+        Game.ParamsCache.Recreate();
+        _game.Add<EntitySpaceport>("spaceport", 70.5f, 70.5f);
+        _game.Step(2);
+        var second = _game.Create<EntitySpaceport>("spaceport", 100.5f, 70.5f);
+        second.Status = EntityStatus.Planned;
+
+        Assert.Equal(BuildStatus.MaxLimit, BuildUtils.CanBuildIgnorePosition(_game.World, second));
+        Assert.Contains(
+            EntityUtils.GetResearchName("launch.sites"),
+            BuildUtils.GetMaxLimitErrorText(Game, second.ConfigBase)
+        );
+    }
+
+    [Theory]
+    [InlineData("furnace.lvl2", "", "automation")]
+    [InlineData("furnace.lvl2", "automation", null)]
+    [InlineData("chest.lvl1", "", null)]
+    public void A_research_refusal_names_the_research(string sid, string researched, string? needed)
+    {
+        if (researched.Length > 0)
+            Game.Research.SetResearchDone(researched);
+
+        var expected = needed is null
+            ? "Build.NeedResearch".Lang()
+            : $"{"Build.NeedResearch".Lang()} {"Build.NeedResearch.Which".Lang(EntityUtils.GetResearchName(needed))}";
+        Assert.Equal(expected, BuildUtils.GetNeedResearchText(_game.World, sid));
+    }
+
+    [Theory]
+    [InlineData(EntityStatus.Constructing, "NotReady.Constructing")]
+    [InlineData(EntityStatus.ConstructingEmpty, "NotReady.WaitingForMaterials")]
+    [InlineData(EntityStatus.Damaged, "NotReady.Damaged")]
+    [InlineData(EntityStatus.Repairing, "NotReady.Repairing")]
+    [InlineData(EntityStatus.Dismantling, "NotReady.Dismantling")]
+    public void A_launch_from_a_spaceport_that_is_not_ready_says_why(EntityStatus status, string reason)
+    {
+        var port = _game.Add<EntitySpaceport>("spaceport", 70.5f, 70.5f);
+        port.Status = status;
+
+        port.OpenWinFlyAway();
+
+        Assert.Equal($"{"Spaceport.NotReady".Lang()} {reason.Lang()}", SoleQuestion());
+    }
+
+    [Fact]
+    public void A_module_cannot_be_dismantled_during_a_launch_and_says_that_the_launch_is_why()
+    {
+        var port = _game.Add<EntitySpaceport>("spaceport", 70.5f, 70.5f);
+        var offset = (
+            (ConfigEntitySpaceportModule)Game.ConfigEntities.GetEntityConfig("spaceport.tower")!
+        ).ParentOffset;
+        var tower = _game.Add<EntitySpaceportModule>(
+            "spaceport.tower",
+            port.Position.X + offset.X,
+            port.Position.Y + offset.Y,
+            setUp: module => module.MyBase = port
+        );
+        // As the launch sets it; the spaceport's next update would find no shuttle and end the flight.
+        port.Flags.SetFlag0(true);
+
+        Assert.Equal(
+            $"{"Spaceport.NotReady".Lang()} {"Spaceport.NotReady.InFlight".Lang()}",
+            tower.GetDismantleLockedReason(withFullText: true)
+        );
+    }
+
+    private string SoleQuestion() =>
+        ((WinQuestion.WinParams)Assert.Single(_game.Pending<CmdUiWinOpenClose>()).WinParams!).Text!;
+}
