@@ -42,6 +42,13 @@ public sealed partial class SystemSelectEntity
 
     private void OnAction(CmdSelectedEntityAction command)
     {
+        // Once a plan is built, or before its second step, the key would do nothing: it says why instead.
+        if (command.Act == Act.Undo && !_currentPlan.HasUndo)
+        {
+            UiUtils.ShowMessage(World, "Build.NothingToUndo");
+            return;
+        }
+
         if (Selected.First is not { } first)
             return;
 

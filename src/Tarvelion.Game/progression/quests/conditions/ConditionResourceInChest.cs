@@ -1,15 +1,22 @@
 namespace QuestsEngine.Conditions;
 
-/// <summary>So much of each resource lies in chests, or anywhere that builder drones can fetch it.</summary>
+/// <summary>
+/// So much of each resource lies in chests, or anywhere that builder drones can fetch it. A quest that has found a chest
+/// counts what lies in that chest alone, so that a task naming one chest is not done by another.
+/// </summary>
 public sealed class ConditionResourceInChest(ResourceWithCount[] resources, bool everywhere) : QuestComponentBase
 {
     // A line without resources would hold at once, and so skip its step unnoticed.
     private readonly ResourceWithCount[] _resources = Checked(resources);
 
+    // The chest of the quest at its last check, which the count shown to a watching player reads too.
+    private EntityInOutWithStorageBase? _chest;
+
     public override ResourceType AboutResource => _resources.FirstOrDefault().Type;
 
     public override bool IsDone(QuestEffectData quest, WorldBase world)
     {
+        _chest = everywhere ? null : quest.LiveTarget as EntityChest;
         var stock = Stock(world);
         foreach (var resource in _resources)
             if (stock.GetValueOrDefault(resource.Type) < (ulong)resource.Count)
@@ -32,6 +39,14 @@ public sealed class ConditionResourceInChest(ResourceWithCount[] resources, bool
 
     private IReadOnlyDictionary<ResourceType, ulong> Stock(WorldBase world)
     {
+        if (_chest is { IsRemoved: false, StorageIn: { } store })
+        {
+            var held = new Dictionary<ResourceType, ulong>();
+            foreach (var resource in _resources)
+                held[resource.Type] = (ulong)store.HasCount(resource.Type);
+            return held;
+        }
+
         var statistics = world.ConfigGame.GameStatistics;
         if (!everywhere)
             return statistics.ResourcesInChest;
