@@ -557,11 +557,23 @@ public sealed class PuzzleTests
         Assert.True(string.IsNullOrEmpty(game.ConfigGame.Research.CurrentResearchSid));
     }
 
-    /// <summary>Once a plan is built there is nothing left to undo, and the key says so and what to do instead.</summary>
+    /// <summary>
+    /// A plan just laid in one gesture is taken back by the key without a word; once a plan is built there is nothing
+    /// left to undo, and the key says so and what to do instead.
+    /// </summary>
     [Fact]
     public void Undo_after_the_plan_is_built_says_that_there_is_nothing_to_undo()
     {
         using var game = Open("puzzle.bend");
+        var before = Layout(game);
+        game.Player.LayBelt(Drills(game)[0], At(-4, 0));
+        game.Step(3);
+        Assert.NotEqual(before, Layout(game));
+        game.Player.Press(KeyCode.LeftControl, KeyCode.Z);
+        game.Run(0.5.Seconds());
+        Assert.False(Share.Windows.IsOpened<WinQuestion>(), "undoing a plan just laid was refused");
+        Assert.Equal(before, Layout(game));
+
         game.Player.LayBelt(Drills(game)[0], At(-4, 0));
         game.Player.Confirm();
         game.Step(3);
