@@ -529,6 +529,12 @@ public sealed class PuzzleTests
         game.Run(5.Seconds());
 
         Assert.Equal(0, game.ConfigGame.GameSession.GameOver);
+
+        // The goal that the watching player reads counts each ore in its own chest as well: none has got anywhere.
+        game.Do(CmdGamePause.PauseOn());
+        game.Run(0.5.Seconds());
+        var goal = game.Window<WinPuzzleWatch>().GoalText.Text ?? "";
+        Assert.Equal(2, goal.Split("<color=#F2B632>0/10</color>").Length - 1);
     }
 
     /// <summary>

@@ -9,15 +9,11 @@ public sealed class ConditionResourceInChest(ResourceWithCount[] resources, bool
     // A line without resources would hold at once, and so skip its step unnoticed.
     private readonly ResourceWithCount[] _resources = Checked(resources);
 
-    // The chest of the quest at its last check, which the count shown to a watching player reads too.
-    private EntityInOutWithStorageBase? _chest;
-
     public override ResourceType AboutResource => _resources.FirstOrDefault().Type;
 
     public override bool IsDone(QuestEffectData quest, WorldBase world)
     {
-        _chest = everywhere ? null : quest.LiveTarget as EntityChest;
-        var stock = Stock(world);
+        var stock = Stock(quest, world);
         foreach (var resource in _resources)
             if (stock.GetValueOrDefault(resource.Type) < (ulong)resource.Count)
                 return false;
@@ -25,9 +21,9 @@ public sealed class ConditionResourceInChest(ResourceWithCount[] resources, bool
     }
 
     /// <summary>What lies there counts up to what is asked of each resource, so a surplus of one hides no lack of another.</summary>
-    public override (ulong Have, ulong Need)? GetProgress(WorldBase world)
+    public override (ulong Have, ulong Need)? GetProgress(QuestEffectData quest, WorldBase world)
     {
-        var stock = Stock(world);
+        var stock = Stock(quest, world);
         (ulong have, ulong need) = (0, 0);
         foreach (var resource in _resources)
         {
@@ -37,9 +33,9 @@ public sealed class ConditionResourceInChest(ResourceWithCount[] resources, bool
         return (have, need);
     }
 
-    private IReadOnlyDictionary<ResourceType, ulong> Stock(WorldBase world)
+    private IReadOnlyDictionary<ResourceType, ulong> Stock(QuestEffectData quest, WorldBase world)
     {
-        if (_chest is { IsRemoved: false, StorageIn: { } store })
+        if (!everywhere && quest.LiveTarget is EntityChest { StorageIn: { } store })
         {
             var held = new Dictionary<ResourceType, ulong>();
             foreach (var resource in _resources)
