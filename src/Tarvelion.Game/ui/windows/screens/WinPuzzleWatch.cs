@@ -110,8 +110,9 @@ public sealed class WinPuzzleWatch : WinBase
                 continue;
 
             // The running quest knows its target, such as the one chest whose content counts.
-            var quest =
-                (_world as World)?.GetSystem<SystemQuests>()?.TakenQuests.FirstOrDefault(taken => taken.Sid == sid)
+            var quest = (_world as World)
+                ?.GetSystem<SystemQuests>()
+                ?.TakenQuests.FirstOrDefault(taken => taken.Sid == sid)
                 ?? new QuestEffectData(sid, context);
 
             if (_goal.Length > 0)
