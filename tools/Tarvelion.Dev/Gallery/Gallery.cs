@@ -11,6 +11,9 @@ internal sealed class Gallery(string folder, string[] wantedPictures)
     /// <summary>The screen of a usual laptop, at which the sets draw the windows and menus.</summary>
     public static readonly Vec2Int UsualScreen = new(1366, 768);
 
+    /// <summary>The language the windows, menus and HUD are drawn in: TARVELION_GALLERY_LANGUAGE, or English.</summary>
+    public static string Language => Environment.GetEnvironmentVariable("TARVELION_GALLERY_LANGUAGE") ?? "en";
+
     /// <param name="filters">"kit" chooses a set, "kit/dialog" those of its pictures whose name holds "dialog"; none chooses all.</param>
     public static int Run(string[] filters)
     {
@@ -39,7 +42,7 @@ internal sealed class Gallery(string folder, string[] wantedPictures)
             new DriverOptions
             {
                 InWindow = true,
-                Device = new() { Language = "en", HasMouse = false },
+                Device = new() { Language = Language, HasMouse = false },
             }
         );
         new SceneObject("Camera").Add<Camera>().Background = new Color32(0x6F, 0x94, 0x55);
@@ -53,6 +56,7 @@ internal sealed class Gallery(string folder, string[] wantedPictures)
             InWindow = true,
             ScreenSize = UsualScreen,
             FrameSeconds = frameSeconds,
+            Device = new() { Language = Language },
         };
 
     /// <summary>Where the set keeps pictures that it saves by itself.</summary>

@@ -20,7 +20,7 @@ internal sealed class HudSheets : ISheets
             new DriverOptions
             {
                 InWindow = true,
-                Device = new() { Language = "en", HasMouse = false },
+                Device = new() { Language = Gallery.Language, HasMouse = false },
             }
         );
         (_gallery, _game) = (gallery, game);
