@@ -79,7 +79,13 @@ public sealed partial class SystemGame : SystemBase
             StartNewGame(cmd);
         foreach (var cmd in WorldBase.GetCommands<CmdCallAction>())
             cmd.CallAction?.Invoke(WorldBase);
-        if (WorldBase.HasCommand<CmdAppExit>())
+        if (!WorldBase.HasCommand<CmdAppExit>())
+            return;
+        // A save asked for with the way out, as the win's window does, is written at the end of the frame: the game
+        // is left once it is on the disk.
+        if (World is { IsSaving: true })
+            Post(new CmdAppExit());
+        else
             Share.GameManager.OpenMainMenu(null);
     }
 
