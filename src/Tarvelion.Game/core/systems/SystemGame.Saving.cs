@@ -14,6 +14,9 @@ public sealed partial class SystemGame
     /// <summary>Pausing and losing focus come together, and should save once.</summary>
     private bool _savedForAppPause;
 
+    /// <summary>The game was already over when it was loaded, and has stood as it was loaded since.</summary>
+    private bool _overWhenLoaded;
+
     private bool CanQuickOrAutoSave => World is not null && !ConfigGame.MapEditor && !IsGameOver;
 
     /// <summary>
@@ -97,6 +100,12 @@ public sealed partial class SystemGame
 
         var slots = AutoSaveSlots;
         var slot = Math.Abs(DeviceConfig.AutoSaveIndex);
+        // Left again as it was continued, a game that is over goes back to the auto-save it came from: copies of the
+        // same moment would push the older games out of the other slots.
+        if (_overWhenLoaded && IsGameOver)
+            for (var own = 1; own <= slots; own++)
+                if (ConfigGame.FileName == FileUtils.AutoSaveFilePrefix + own)
+                    (slot, toNextSlot) = (own, false);
         // The save as the game is left writes over the last auto-save only when that is of this game: the last one
         // may be of the game played before, and the newest state of that game would be lost.
         toNextSlot |= !IsOwnAutoSave(Math.Clamp(slot, 1, slots));

@@ -31,6 +31,7 @@ public sealed partial class SystemGame : SystemBase
         EngineEvents.Instance.OnAppQuit += OnAppQuit;
         _sendStatisticTicks = ConfigGame.SecondToTicks(SendStatisticProductionAllResourcesPeriodSeconds);
 
+        _overWhenLoaded = IsGameOver;
         if (IsGameOver)
             Post(new CmdUiWinGameover());
         else if (ConfigGame.PuzzleGame is { PlanningMode: false })
@@ -47,6 +48,7 @@ public sealed partial class SystemGame : SystemBase
         _nextTimeAutoSave = 0;
         _autoSavedTick = null;
         _ownAutoSaveSlot = 0;
+        _overWhenLoaded = false;
         _lastSendStatisticTicks = 0;
         StopListeningToApp();
     }

@@ -11,7 +11,8 @@ public sealed class KeptGamesTests : MenuTest
 
     /// <summary>
     /// A win is continued as it was won, with its window to play on from; a loss from its last save, before the loss,
-    /// to be played again. Either way the timer saves nothing while the window stands.
+    /// to be played again. Either way the timer saves nothing while the window stands, and a win left again as it was
+    /// continued is not copied over older saves.
     /// </summary>
     [Theory]
     [InlineData(CmdGameOver.Reason.WinPlatformFlyAway, "Main menu")]
@@ -63,5 +64,14 @@ public sealed class KeptGamesTests : MenuTest
         Game.RunUntil(() => !IsOpen<WinLoading>());
         Game.Settle();
         Assert.Equal(stillOver, IsOpen<WinGameOver>());
+        if (!stillOver)
+            return;
+
+        // Left again as it was continued, the win goes back to its own slot and pushes no older save out.
+        var files = FileUtils.GetSavedFileNames().Order().ToList();
+        Game.Click<WinGameOver>("Main menu");
+        Game.RunUntil(IsOpen<MainMenu2>, 5.Seconds());
+        Game.Settle();
+        Assert.Equal(files, FileUtils.GetSavedFileNames().Order());
     }
 }
