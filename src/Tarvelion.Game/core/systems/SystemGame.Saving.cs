@@ -14,7 +14,24 @@ public sealed partial class SystemGame
     /// <summary>Pausing and losing focus come together, and should save once.</summary>
     private bool _savedForAppPause;
 
+    /// <summary>The game was already over when it was loaded, and has stood as it was loaded since.</summary>
+    private bool _overWhenLoaded;
+
     private bool CanQuickOrAutoSave => World is not null && !ConfigGame.MapEditor && !IsGameOver;
+
+    /// <summary>
+    /// Whether leaving the game keeps it as it stands, as the pause menu's way out does. A win that may be played on is
+    /// kept too, and shows its window again when continued: else Continue would go back to before the win. A lost game
+    /// is kept as its last save left it, before the loss, where it can be played again.
+    /// </summary>
+    private bool IsKeptOnLeaving =>
+        CanQuickOrAutoSave
+        || World is not null
+            && !ConfigGame.MapEditor
+            && !ConfigGame.IsPuzzleGame
+            && (CmdGameOver.Reason)Session.GameOver
+                is CmdGameOver.Reason.WinPlatformFlyAway
+                    or CmdGameOver.Reason.WinQuest;
 
     private static int AutoSaveSlots => Math.Max(1, DeviceConfig.MaxAutoSaveFiles);
 
@@ -71,7 +88,7 @@ public sealed partial class SystemGame
 
     private void AutoSave(bool toNextSlot)
     {
-        if (!CanQuickOrAutoSave)
+        if (!IsKeptOnLeaving)
             return;
 
         _nextTimeAutoSave = 0;
@@ -83,6 +100,12 @@ public sealed partial class SystemGame
 
         var slots = AutoSaveSlots;
         var slot = Math.Abs(DeviceConfig.AutoSaveIndex);
+        // Left again as it was continued, a game that is over goes back to the auto-save it came from: copies of the
+        // same moment would push the older games out of the other slots.
+        if (_overWhenLoaded && IsGameOver)
+            for (var own = 1; own <= slots; own++)
+                if (ConfigGame.FileName == FileUtils.AutoSaveFilePrefix + own)
+                    (slot, toNextSlot) = (own, false);
         // The save as the game is left writes over the last auto-save only when that is of this game: the last one
         // may be of the game played before, and the newest state of that game would be lost.
         toNextSlot |= !IsOwnAutoSave(Math.Clamp(slot, 1, slots));
@@ -101,7 +124,7 @@ public sealed partial class SystemGame
     /// <param name="spared">The base name of the file that the next game comes from, whose slot is passed over.</param>
     public Action? AutoSaveToWriteLater(string? spared)
     {
-        if (!CanQuickOrAutoSave)
+        if (!IsKeptOnLeaving)
             return null;
 
         var slot = ConfigGame.IsPuzzleGame ? 0 : Math.Abs(DeviceConfig.AutoSaveIndex) % AutoSaveSlots + 1;
@@ -142,7 +165,8 @@ public sealed partial class SystemGame
             var interval = DeviceConfig.AutoSaveInterval;
             _nextTimeAutoSave = World is not null && interval > 0 ? Time.RealTime + interval : float.MaxValue;
         }
-        else if (Time.RealTime >= _nextTimeAutoSave)
+        // A game that is over is saved only as it is left; the timer waits for it to be played on.
+        else if (Time.RealTime >= _nextTimeAutoSave && !IsGameOver)
         {
             // A game left paused or in a menu would otherwise fill every slot with the same moment, pushing out the
             // older ones that a player may want back.

@@ -31,6 +31,7 @@ public sealed partial class SystemGame : SystemBase
         EngineEvents.Instance.OnAppQuit += OnAppQuit;
         _sendStatisticTicks = ConfigGame.SecondToTicks(SendStatisticProductionAllResourcesPeriodSeconds);
 
+        _overWhenLoaded = IsGameOver;
         if (IsGameOver)
             Post(new CmdUiWinGameover());
         else if (ConfigGame.PuzzleGame is { PlanningMode: false })
@@ -47,6 +48,7 @@ public sealed partial class SystemGame : SystemBase
         _nextTimeAutoSave = 0;
         _autoSavedTick = null;
         _ownAutoSaveSlot = 0;
+        _overWhenLoaded = false;
         _lastSendStatisticTicks = 0;
         StopListeningToApp();
     }
@@ -79,7 +81,13 @@ public sealed partial class SystemGame : SystemBase
             StartNewGame(cmd);
         foreach (var cmd in WorldBase.GetCommands<CmdCallAction>())
             cmd.CallAction?.Invoke(WorldBase);
-        if (WorldBase.HasCommand<CmdAppExit>())
+        if (!WorldBase.HasCommand<CmdAppExit>())
+            return;
+        // A save asked for with the way out, as the win's window does, is written at the end of the frame: the game
+        // is left once it is on the disk.
+        if (World is { IsSaving: true })
+            Post(new CmdAppExit());
+        else
             Share.GameManager.OpenMainMenu(null);
     }
 

@@ -159,6 +159,9 @@ public sealed partial class World : WorldBase
             Save(request);
     }
 
+    /// <summary>Whether a save asked for in this frame is still to be made at its end.</summary>
+    public bool IsSaving => _saveRequests.Count > 0;
+
     public override void Clear()
     {
         if (IsInitialized)

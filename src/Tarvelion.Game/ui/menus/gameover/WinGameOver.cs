@@ -68,7 +68,12 @@ public sealed partial class WinGameOver : WinBase, IWinFullscreen, IWinGamePause
         return true;
     }
 
-    public void GotoMenu() => DispatchCommand(new CmdAppExit());
+    /// <summary>Leaves as the pause menu does, with an auto-save, which the game makes of a win that may be played on.</summary>
+    public void GotoMenu()
+    {
+        DispatchCommand(new CmdGameAutoSave());
+        DispatchCommand(new CmdAppExit());
+    }
 
     public void NextMission()
     {
