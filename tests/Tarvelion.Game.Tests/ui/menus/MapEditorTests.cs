@@ -381,6 +381,23 @@ public sealed class MapEditorTests : MenuTest
         Assert.False(IsOpen<WinQuestion>());
     }
 
+    [Theory]
+    [InlineData(SelectedEntityAction.Remove)]
+    [InlineData(SelectedEntityAction.Dismantle)]
+    public void The_editor_keeps_the_core_of_a_map_and_says_why(SelectedEntityAction order)
+    {
+        OpenBlankMapInEditor();
+        Game.Run(2.Seconds());
+
+        // No panel offers a core to set down again, and a game on a map without one never researches.
+        var core = Assert.Single(Game.All<EntityCoreAi>());
+        Game.Player.Select(core);
+        Game.Player.Act(order);
+        Game.Run(1.Seconds());
+        Assert.False(core.IsRemoved);
+        Assert.Contains("MapEditor.CoreStays".Lang(), Game.Window<WinQuestion>().Texts());
+    }
+
     private void OpenBlankMapInEditor() =>
         PlayBy(() =>
             Share.GameManager.LoadAndStartGame(

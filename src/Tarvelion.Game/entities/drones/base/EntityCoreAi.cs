@@ -165,6 +165,15 @@ public sealed class EntityCoreAi
         win.AddResearch(progress?.ResearchSid, Scalar.Clamp01(done / total), progress?.ResourcesNeed, null);
     }
 
+    /// <summary>
+    /// The map editor keeps the core of a map: a game on it researches only here, and no panel offers a core to set
+    /// down again. It may be moved; a second one, cloned, may go.
+    /// </summary>
+    public override string? GetDismantleLockedReason(bool withFullText) =>
+        IsMapEditor && World.GetFirstEntity<EntityCoreAi>(other => other != this && !other.IsRemoved) is null
+            ? LangUtils.Lang("MapEditor.CoreStays")
+            : base.GetDismantleLockedReason(withFullText);
+
     public override void OnRemoved()
     {
         DoGameOver(CmdGameOver.Reason.LostCoreAiDestroyed);
