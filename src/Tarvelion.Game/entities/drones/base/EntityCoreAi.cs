@@ -167,7 +167,7 @@ public sealed class EntityCoreAi
 
     /// <summary>
     /// The map editor keeps the core of a map: a game on it researches only here, and no panel offers a core to set
-    /// down again. A second one, cloned, may go.
+    /// down again. Where the map holds another core, this one may go.
     /// </summary>
     public override string? GetDismantleLockedReason(bool withFullText) =>
         IsMapEditor && World.GetFirstEntity<EntityCoreAi>(other => other != this && !other.IsRemoved) is null
