@@ -114,8 +114,11 @@ public sealed partial class SystemSelectEntity
             if (entity is IEntityWithSafeZone { MapEditorSafeZone: { Length: > 0 } zone })
                 removal.Append(BuildUtils.FindEntityZoneUnderMe(entity, zone));
         }
-        Post(removal);
-        GroupModeOff();
+        if (removal.EntityIds.Count > 0)
+        {
+            Post(removal);
+            GroupModeOff();
+        }
         if (refusal is not null)
             UiUtils.ShowWinQuestion(World, refusal, LangUtils.Lang("Ok"));
     }

@@ -398,6 +398,28 @@ public sealed class MapEditorTests : MenuTest
         Assert.Contains("MapEditor.CoreStays".Lang(), Game.Window<WinQuestion>().Texts());
     }
 
+    [Fact]
+    public void The_editor_removes_the_rest_of_a_selection_that_holds_the_core()
+    {
+        OpenBlankMapInEditor();
+        Game.Run(2.Seconds());
+
+        var core = Assert.Single(Game.All<EntityCoreAi>());
+        var planned = Game.Player.Build("belt", Progression.DepletionTaskTests.OpenGround(Game, core.Position, 9));
+        Game.Run(1.Seconds());
+        var belt = Game.Get(planned);
+        var corner = Vec2.Min(core.Position, belt.Position) - new Vec2(4, 4);
+        Game.Player.SelectArea(corner, Vec2.Max(core.Position, belt.Position) + new Vec2(4, 4));
+        Assert.Contains(core, Game.Player.Selection);
+        Assert.Contains(belt, Game.Player.Selection);
+
+        Game.Player.Act(SelectedEntityAction.Remove);
+        Game.Run(1.Seconds());
+        Assert.False(core.IsRemoved);
+        Assert.True(belt.IsRemoved);
+        Assert.Contains("MapEditor.CoreStays".Lang(), Game.Window<WinQuestion>().Texts());
+    }
+
     private void OpenBlankMapInEditor() =>
         PlayBy(() =>
             Share.GameManager.LoadAndStartGame(
