@@ -420,6 +420,37 @@ public sealed class MapEditorTests : MenuTest
         Assert.Contains("MapEditor.CoreStays".Lang(), Game.Window<WinQuestion>().Texts());
     }
 
+    [Fact]
+    public void A_copy_of_the_core_away_from_the_start_does_not_free_the_one_a_game_finds()
+    {
+        OpenBlankMapInEditor();
+        Game.Run(2.Seconds());
+
+        var core = Assert.Single(Game.All<EntityCoreAi>());
+        Game.Player.Select(core);
+        Game.Player.Act(SelectedEntityAction.Clone);
+        Game.Run(1.Seconds());
+        Game.Player.Click(Progression.DepletionTaskTests.OpenGround(Game, core.Position, 12));
+        Game.Run(1.Seconds());
+        // Selecting the first core again sets the copy down.
+        Game.Player.Select(core);
+        Game.Run(1.Seconds());
+        var copy = Assert.Single(Game.All<EntityCoreAi>(), other => other != core);
+        Assert.False(copy.IsPlanned);
+
+        // A game on this map would look for its core where the first one stands, and never find the copy.
+        Game.Player.Act(SelectedEntityAction.Remove);
+        Game.Run(1.Seconds());
+        Assert.False(core.IsRemoved);
+        Game.Click<WinQuestion>("Ok".Lang());
+
+        Game.Player.Select(copy);
+        Game.Player.Act(SelectedEntityAction.Remove);
+        Game.Run(1.Seconds());
+        Assert.True(copy.IsRemoved);
+        Assert.False(IsOpen<WinQuestion>());
+    }
+
     private void OpenBlankMapInEditor() =>
         PlayBy(() =>
             Share.GameManager.LoadAndStartGame(
