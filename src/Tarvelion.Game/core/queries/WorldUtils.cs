@@ -117,7 +117,13 @@ public static class WorldUtils
 
     /// <summary>The core AI, which stands at the start position.</summary>
     public static EntityCoreAi? GetEntityCoreAi(WorldBase world) =>
-        GetEntity<EntityCoreAi>(world, world.ConfigGame.ConfigMap.StartRect(size: 10), onlyReady: false);
+        GetEntity<EntityCoreAi>(world, CoreSearchRect(world), onlyReady: false);
+
+    /// <summary>Whether a game would take this core for its own: it looks for one only about the start position.</summary>
+    public static bool IsWhereCoreIsSought(EntityCoreAi core) =>
+        core.World is { } world && core.Form.BoundingBox.Overlaps(CoreSearchRect(world));
+
+    private static FloatRect CoreSearchRect(WorldBase world) => world.ConfigGame.ConfigMap.StartRect(size: 10);
 
     public static EntityThunderbolt? GetEntityThunderbolt(WorldBase? world) =>
         world.GetFirstEntity<EntityThunderbolt>();

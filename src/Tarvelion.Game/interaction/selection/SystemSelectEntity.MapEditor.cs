@@ -101,14 +101,26 @@ public sealed partial class SystemSelectEntity
             return;
 
         var removal = new CmdEntityRemove();
+        string? refusal = null;
         foreach (var entity in Selected.Entities)
         {
+            // What a map cannot be played without stays, and says why.
+            if (entity is EntityCoreAi core && core.GetDismantleLockedReason(withFullText: true) is { } kept)
+            {
+                refusal = kept;
+                continue;
+            }
             removal.Append(entity);
             if (entity is IEntityWithSafeZone { MapEditorSafeZone: { Length: > 0 } zone })
                 removal.Append(BuildUtils.FindEntityZoneUnderMe(entity, zone));
         }
-        Post(removal);
-        GroupModeOff();
+        if (removal.EntityIds.Count > 0)
+        {
+            Post(removal);
+            GroupModeOff();
+        }
+        if (refusal is not null)
+            UiUtils.ShowWinQuestion(World, refusal, LangUtils.Lang("Ok"));
     }
 
     private void OnChangeForm(CmdChangeForm command)

@@ -381,6 +381,76 @@ public sealed class MapEditorTests : MenuTest
         Assert.False(IsOpen<WinQuestion>());
     }
 
+    [Theory]
+    [InlineData(SelectedEntityAction.Remove)]
+    [InlineData(SelectedEntityAction.Dismantle)]
+    public void The_editor_keeps_the_core_of_a_map_and_says_why(SelectedEntityAction order)
+    {
+        OpenBlankMapInEditor();
+        Game.Run(2.Seconds());
+
+        // No panel offers a core to set down again, and a game on a map without one never researches.
+        var core = Assert.Single(Game.All<EntityCoreAi>());
+        Game.Player.Select(core);
+        Game.Player.Act(order);
+        Game.Run(1.Seconds());
+        Assert.False(core.IsRemoved);
+        Assert.Contains("MapEditor.CoreStays".Lang(), Game.Window<WinQuestion>().Texts());
+    }
+
+    [Fact]
+    public void The_editor_removes_the_rest_of_a_selection_that_holds_the_core()
+    {
+        OpenBlankMapInEditor();
+        Game.Run(2.Seconds());
+
+        var core = Assert.Single(Game.All<EntityCoreAi>());
+        var planned = Game.Player.Build("belt", Progression.DepletionTaskTests.OpenGround(Game, core.Position, 9));
+        Game.Run(1.Seconds());
+        var belt = Game.Get(planned);
+        var corner = Vec2.Min(core.Position, belt.Position) - new Vec2(4, 4);
+        Game.Player.SelectArea(corner, Vec2.Max(core.Position, belt.Position) + new Vec2(4, 4));
+        Assert.Contains(core, Game.Player.Selection);
+        Assert.Contains(belt, Game.Player.Selection);
+
+        Game.Player.Act(SelectedEntityAction.Remove);
+        Game.Run(1.Seconds());
+        Assert.False(core.IsRemoved);
+        Assert.True(belt.IsRemoved);
+        Assert.Contains("MapEditor.CoreStays".Lang(), Game.Window<WinQuestion>().Texts());
+    }
+
+    [Fact]
+    public void A_copy_of_the_core_away_from_the_start_does_not_free_the_one_a_game_finds()
+    {
+        OpenBlankMapInEditor();
+        Game.Run(2.Seconds());
+
+        var core = Assert.Single(Game.All<EntityCoreAi>());
+        Game.Player.Select(core);
+        Game.Player.Act(SelectedEntityAction.Clone);
+        Game.Run(1.Seconds());
+        Game.Player.Click(Progression.DepletionTaskTests.OpenGround(Game, core.Position, 12));
+        Game.Run(1.Seconds());
+        // Selecting the first core again sets the copy down.
+        Game.Player.Select(core);
+        Game.Run(1.Seconds());
+        var copy = Assert.Single(Game.All<EntityCoreAi>(), other => other != core);
+        Assert.False(copy.IsPlanned);
+
+        // A game on this map would look for its core where the first one stands, and never find the copy.
+        Game.Player.Act(SelectedEntityAction.Remove);
+        Game.Run(1.Seconds());
+        Assert.False(core.IsRemoved);
+        Game.Click<WinQuestion>("Ok".Lang());
+
+        Game.Player.Select(copy);
+        Game.Player.Act(SelectedEntityAction.Remove);
+        Game.Run(1.Seconds());
+        Assert.True(copy.IsRemoved);
+        Assert.False(IsOpen<WinQuestion>());
+    }
+
     private void OpenBlankMapInEditor() =>
         PlayBy(() =>
             Share.GameManager.LoadAndStartGame(

@@ -165,6 +165,21 @@ public sealed class EntityCoreAi
         win.AddResearch(progress?.ResearchSid, Scalar.Clamp01(done / total), progress?.ResourcesNeed, null);
     }
 
+    /// <summary>
+    /// The map editor keeps the core of a map: a game on it researches only here, and no panel offers a core to set
+    /// down again. Another core may take its place once it stands, and at the start position, where a game looks for its
+    /// core, unless this one has left that too.
+    /// </summary>
+    public override string? GetDismantleLockedReason(bool withFullText) =>
+        IsMapEditor && World.GetFirstEntity<EntityCoreAi>(TakesMyPlace) is null
+            ? LangUtils.Lang("MapEditor.CoreStays")
+            : base.GetDismantleLockedReason(withFullText);
+
+    private bool TakesMyPlace(EntityCoreAi other) =>
+        other != this
+        && other is { IsRemoved: false, IsPlanned: false }
+        && (WorldUtils.IsWhereCoreIsSought(other) || !WorldUtils.IsWhereCoreIsSought(this));
+
     public override void OnRemoved()
     {
         DoGameOver(CmdGameOver.Reason.LostCoreAiDestroyed);
