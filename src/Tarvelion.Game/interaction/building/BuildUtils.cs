@@ -145,12 +145,39 @@ public static partial class BuildUtils
     public static string GetMaxLimitErrorText(ConfigGame configGame, ConfigEntityBase? conf)
     {
         var text = LangUtils.Lang(conf is ConfigEntityBarracks ? "Build.MaxLimit.Barracks" : "Build.MaxLimit");
-        return FindResearchRaisingLimit(configGame, conf) is { } research
-            ? EntityUtils.WithReason(
+        if (FindResearchRaisingLimit(configGame, conf) is { } research)
+            text = EntityUtils.WithReason(
                 text,
                 LangUtils.Lang("Build.MaxLimit.Research", EntityUtils.GetResearchName(research.Sid))
+            );
+        if (FindSkillRaisingLimit(configGame, conf) is { } skill)
+            text = EntityUtils.WithReason(
+                text,
+                LangUtils.Lang("Build.MaxLimit.Skill", EntityUtils.GetResearchEffectsDescription(skill.AllEffects))
+            );
+        return text;
+    }
+
+    /// <summary>The first ship upgrade, not learned yet, that lets the player have more buildings like this.</summary>
+    public static ConfigSkills.OneSkill? FindSkillRaisingLimit(ConfigGame configGame, ConfigEntityBase? conf)
+    {
+        if (conf is not IConfigResourceProductionGroup plant)
+            return null;
+
+        var effect = ParamsCache.GetBuildingLimitEffect(plant.ResourceProductionGroup);
+        if (effect == ResearchEffect.None)
+            return null;
+
+        var learned = SkillUtils.HaveSkills(configGame);
+        foreach (var skill in configGame.ConfigSkills.AllSkills)
+        {
+            if (
+                !learned.Contains(skill.SkillSid)
+                && Array.Exists(skill.AllEffects ?? [], raise => raise.Type == effect && raise.Percent > 0)
             )
-            : text;
+                return skill;
+        }
+        return null;
     }
 
     /// <summary>Says that the entity needs research first, and which research, when the tables name one.</summary>
