@@ -14,6 +14,7 @@ public sealed class RefusalReasonTests : IDisposable
     [Theory]
     [InlineData("spaceport", "spaceport", "", "Build.MaxLimit", "launch.sites", null)]
     [InlineData("spaceport", "spaceport launch.sites", "", "Build.MaxLimit", null, null)]
+    [InlineData("spaceport", "spaceport", "", "Build.MaxLimit", null, null, "launch.sites")]
     [InlineData("barracks.lvl1", "droids", "", "Build.MaxLimit.Barracks", "heavy.droids", "droid2")]
     [InlineData("barracks.lvl1", "droids", "droid2", "Build.MaxLimit.Barracks", "heavy.droids", null)]
     [InlineData("barracks.lvl2", "droids heavy.droids", "droid1", "Build.MaxLimit.Barracks", null, "droid2")]
@@ -25,13 +26,16 @@ public sealed class RefusalReasonTests : IDisposable
         string learned,
         string key,
         string? raisedBy,
-        string? raisedBySkill
+        string? raisedBySkill,
+        string lockedByMission = ""
     )
     {
         foreach (var research in researched.Split(' ', StringSplitOptions.RemoveEmptyEntries))
             Game.Research.SetResearchDone(research);
         foreach (var skill in learned.Split(' ', StringSplitOptions.RemoveEmptyEntries))
             SkillUtils.AddSkill(Game, skill);
+        if (lockedByMission.Length > 0)
+            Game.Quests.LockedSids.Add(Quests.PrefixLockedResearch + lockedByMission);
 
         var text = BuildUtils.GetMaxLimitErrorText(Game, Game.ConfigEntities.GetEntityConfig(sid));
 

@@ -141,10 +141,14 @@ public static partial class BuildUtils
     public static void FilterOnlyCanBuild(List<EntityBase> list) =>
         list.RemoveAll(static entity => !entity.IsCanBuildByUser());
 
+    /// <summary>Says that the limit is reached.</summary>
+    public static string GetMaxLimitErrorText(ConfigEntityBase? conf) =>
+        LangUtils.Lang(conf is ConfigEntityBarracks ? "Build.MaxLimit.Barracks" : "Build.MaxLimit");
+
     /// <summary>Says that the limit is reached, and names the research that raises it while one is left to do.</summary>
     public static string GetMaxLimitErrorText(ConfigGame configGame, ConfigEntityBase? conf)
     {
-        var text = LangUtils.Lang(conf is ConfigEntityBarracks ? "Build.MaxLimit.Barracks" : "Build.MaxLimit");
+        var text = GetMaxLimitErrorText(conf);
         if (FindResearchRaisingLimit(configGame, conf) is { } research)
             text = EntityUtils.WithReason(
                 text,
@@ -195,7 +199,10 @@ public static partial class BuildUtils
             );
     }
 
-    /// <summary>The first research in the tree, not done yet, that lets the player have more buildings like this.</summary>
+    /// <summary>
+    /// The first research in the tree, not done yet and open to this game, that lets the player have more buildings
+    /// like this.
+    /// </summary>
     public static ConfigResearch.Research? FindResearchRaisingLimit(ConfigGame configGame, ConfigEntityBase? conf)
     {
         if (conf is not IConfigResourceProductionGroup plant)
@@ -210,6 +217,7 @@ public static partial class BuildUtils
             if (
                 !research.Unavailable
                 && !configGame.Research.IsResearchDone(research.Sid)
+                && configGame.Quests?.IsResearchLocked(research.Sid) != true
                 && Array.Exists(research.Effects ?? [], raise => raise.Type == effect && raise.Percent > 0)
             )
                 return research;
