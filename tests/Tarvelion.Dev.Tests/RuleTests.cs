@@ -91,6 +91,18 @@ public sealed class RuleTests
             content => content.LangText(CodeTexts.UnknownQuestName, ""),
             "lang: there is no text \"Quest.Unknown\", which the code shows by its name in CodeTexts"
         ),
+        ["a text with a placeholder beyond the values that its call hands it"] = new(
+            new TextKeyRule(),
+            content => content.LangText("Left", "{0} left of {1}"),
+            "WinNotification.cs:7: \"Left\" is filled in with 1 value, but its text \"{0} left of {1}\" has {1}",
+            content => content.LangText("Left", "{0} left")
+        ),
+        ["a translation with a brace that closes no placeholder"] = new(
+            new TranslationRule(),
+            content => content.Cell("lang/hud.csv", "Left", "ru", "Осталось {0}}"),
+            "\"Left\" in ru has a brace that opens or closes no placeholder: \"Осталось {0}}\"",
+            content => content.Cell("lang/hud.csv", "Left", "ru", "Осталось {0}")
+        ),
         ["a text without its German"] = new(
             new TranslationRule(),
             content => content.Cell(EntityTexts, "EntityName.drill", "de", ""),
@@ -383,6 +395,24 @@ public sealed class RuleTests
             "[ConditionResourceInChest] resources is empty",
             content => content.Cell(Quests, "tutorial_smelt1", "ConditionFinish", "res_in_chest IronPlate 5")
         ),
+        ["a quest that waits for a recipe with a letter dropped"] = new(
+            new QuestScriptRule(),
+            content => content.Cell(Quests, "tutorial_smelt2", "ConditionFinish", "recipe IronPlte"),
+            "tutorial_smelt2: there is no recipe \"IronPlte\"; the nearest name is \"IronPlate\"",
+            content => content.Cell(Quests, "tutorial_smelt2", "ConditionFinish", "recipe IronPlate")
+        ),
+        ["a quest that waits for a yard to make a drone with a letter dropped"] = new(
+            new QuestScriptRule(),
+            content => content.Cell(Quests, "tutorial_smelt2", "ConditionFinish", "recipe drone.buider"),
+            "tutorial_smelt2: there is no recipe \"drone.buider\"; the nearest name is \"drone.builder\"",
+            content => content.Cell(Quests, "tutorial_smelt2", "ConditionFinish", "recipe drone.builder")
+        ),
+        ["a lesson that keeps a furnace's output free for a chest with two letters swapped"] = new(
+            new QuestScriptRule(),
+            content => content.Cell(Quests, "tutorial_smelt1", "Where", "keep_out_free furnace.lvl1 chset.lvl1"),
+            "tutorial_smelt1: no entity record has the sid \"chset.lvl1\"; the nearest name is \"chest.lvl1\"",
+            content => content.Cell(Quests, "tutorial_smelt1", "Where", "keep_out_free furnace.lvl1 chest.lvl1")
+        ),
         ["a quest that waits for a chest to work"] = new(
             new QuestScriptRule(),
             content => content.Cell(Quests, "tutorial_smelt1", "ConditionFinish", "built chest.lvl1 work"),
@@ -402,6 +432,22 @@ public sealed class RuleTests
             content => content.Cell(Quests, "tutorial_smelt3", "ConditionFinish", "produced IronPlate -5"),
             "tutorial_smelt3: \"produced\" asks for -5 IronPlate, so the line holds at once: a count is 1 at least",
             content => content.Cell(Quests, "tutorial_smelt3", "ConditionFinish", "produced IronPlate 5")
+        ),
+        ["a quest row with a cell too few, whose finish condition has slid among the effects"] = new(
+            new QuestScriptRule(),
+            content =>
+                content.Row(
+                    Quests,
+                    "tutorial_repair2",
+                    "tutorial_repair2,,,tutorial_repair1,find radar.ship;highlight important,,repaired,,,,"
+                ),
+            "tutorial_repair2: \"repaired\" is a condition, and in StartEffect, among the effects, nothing waits for it",
+            content =>
+                content.Row(
+                    Quests,
+                    "tutorial_repair2",
+                    "tutorial_repair2,,,tutorial_repair1,find radar.ship;highlight important,,,repaired,,,,"
+                )
         ),
         ["a quest that no mission starts"] = new(
             new QuestChainRule(),

@@ -73,12 +73,10 @@ public sealed class CloudSaveTests : OnlineTest
         SignIn();
         var saves = ListSaves();
 
-        var acts = Service
-            .RequestsTo(ServerUtils.ApiPath)
-            .Where(request => request["act"] is "saveFile" or "deleteFile")
-            .Select(request => $"{request["act"]} {request["name"]}")
-            .Order();
-        Assert.Equal(["deleteFile " + DeviceConfig.QuickSavePrefix, "saveFile Up new", "saveFile Up older"], acts);
+        Assert.Equal(
+            ["deleteFile " + DeviceConfig.QuickSavePrefix, "saveFile Up new", "saveFile Up older"],
+            Acts(expected: 3).Order()
+        );
         Assert.Equal(
             new[]
             {
@@ -351,13 +349,7 @@ public sealed class CloudSaveTests : OnlineTest
         List<SaveGameHeader>? saves = null;
         SaveGameUtils.GetListSavedGames(listed => saves = listed);
         Assert.Equal(["Kept", "New there"], saves!.Select(save => save.SaveName).Order());
-        Assert.Equal(
-            ["Doomed"],
-            Service
-                .RequestsTo(ServerUtils.ApiPath)
-                .Where(request => request["act"] == "deleteFile")
-                .Select(request => request["name"])
-        );
+        Assert.Equal(["deleteFile Doomed"], Acts(expected: 1));
         Assert.Empty(Game.Errors);
 
         static string? ReadName(string file) => SaveGame.ReadHeader(new ByteReader(File.ReadAllBytes(file)))?.SaveName;
@@ -379,13 +371,7 @@ public sealed class CloudSaveTests : OnlineTest
         SignIn();
         var saves = ListSaves();
 
-        Assert.Equal(
-            ["saveFile Copied in"],
-            Service
-                .RequestsTo(ServerUtils.ApiPath)
-                .Where(request => request["act"] is "saveFile" or "deleteFile")
-                .Select(request => $"{request["act"]} {request["name"]}")
-        );
+        Assert.Equal(["saveFile Copied in"], Acts(expected: 1));
         Assert.Equal(["Copied in", "Mine"], saves.Select(save => save.SaveName).Order());
         Assert.Equal(_served["Mine"], File.ReadAllBytes(saves.Single(save => save.SaveName == "Mine").FileName!));
         Assert.Empty(Game.Errors);
@@ -433,12 +419,7 @@ public sealed class CloudSaveTests : OnlineTest
         Assert.Equal(auto ? 100ul : 200ul, again.Single(save => save.FileName == file).PlaySeconds);
         Assert.Equal(auto ? kept : _served[name], File.ReadAllBytes(file));
         Assert.Single(again, save => save.SaveName == "Other");
-        Assert.Equal(
-            auto,
-            Service
-                .RequestsTo(ServerUtils.ApiPath)
-                .Any(request => request["act"] == "deleteFile" && request["name"] == name)
-        );
+        Assert.Equal(auto ? ["deleteFile " + name] : [], Acts(expected: auto ? 1 : 0));
     }
 
     /// <summary>
@@ -641,6 +622,25 @@ public sealed class CloudSaveTests : OnlineTest
                 file => SaveGame.ReadHeader(new ByteReader(File.ReadAllBytes(file)))!.SaveName!,
                 File.ReadAllBytes
             );
+
+    /// <summary>
+    /// The uploads and deletes that the service has been asked for, once the expected number of them has come in. The
+    /// game posts them from its routines, but they reach the service on its own threads, in real time: a machine under
+    /// load can take longer over that than the frames the game has run, so they are awaited, not assumed.
+    /// </summary>
+    private List<string> Acts(int expected)
+    {
+        Await(() => Asked().Count >= expected, what: $"{expected} uploads and deletes at the service");
+        return Asked();
+
+        List<string> Asked() =>
+            [
+                .. Service
+                    .RequestsTo(ServerUtils.ApiPath)
+                    .Where(request => request["act"] is "saveFile" or "deleteFile")
+                    .Select(request => $"{request["act"]} {request["name"]}"),
+            ];
+    }
 
     /// <summary>The list once the service's has been compared with it.</summary>
     private List<SaveGameHeader> ListSaves()

@@ -505,6 +505,93 @@ public sealed class PuzzleTests
         Assert.True(panel.AlertIcon.Owner.Active, "The drill's panel shows no alert");
     }
 
+    /// <summary>
+    /// Both ores brought home without crossing, each into the other's chest: the chests hold all that is asked, but not
+    /// each its own ore, so the puzzle is not solved.
+    /// </summary>
+    [Fact]
+    public void The_cross_is_not_won_by_lines_that_swap_their_chests_and_so_never_cross()
+    {
+        using var game = Open("puzzle.cross");
+        var player = game.Player;
+        var drills = Drills(game);
+        player.LayBelt(drills[1], At(-4, 0), At(-4, 6), At(0, 6), At(0, 9));
+        player.Confirm();
+        player.LayBelt(drills[0], At(0, -4), At(6, -4), At(6, 0), At(9, 0));
+        player.Confirm();
+        game.Step(3);
+        Assert.Empty(game.All<EntityBeltUnderground>());
+        Start(game);
+
+        var chests = game.All<EntityChest>().ToList();
+        int Held(ResourceType ore) => chests.Max(chest => chest.StorageIn?.HasCount(ore) ?? 0);
+        game.RunUntil(() => Held(ResourceType.IronOre) >= 10 && Held(ResourceType.CopperOre) >= 10, 3.Minutes());
+        game.Run(5.Seconds());
+
+        Assert.Equal(0, game.ConfigGame.GameSession.GameOver);
+
+        // The goal that the watching player reads counts each ore in its own chest as well: none has got anywhere.
+        game.Do(CmdGamePause.PauseOn());
+        game.Run(0.5.Seconds());
+        var goal = game.Window<WinPuzzleWatch>().GoalText.Text ?? "";
+        Assert.Equal(2, goal.Split("<color=#F2B632>0/10</color>").Length - 1);
+    }
+
+    /// <summary>
+    /// A puzzle has no core to research with, so nothing in it is ever researched: the key and any start of a research
+    /// say so, rather than opening a tree of what can never be done or blaming plates that were never produced.
+    /// </summary>
+    [Fact]
+    public void In_a_puzzle_the_way_to_research_says_that_a_puzzle_researches_nothing()
+    {
+        using var game = Open("puzzle.cross");
+        Assert.False(game.Window<WinGameButtons>().ResearchButton.Owner.Active);
+
+        game.Player.Press(KeyCode.T);
+        game.Run(0.5.Seconds());
+        Assert.False(Share.Windows.IsOpened<WinResearch>());
+        Assert.Contains("Puzzle.NoResearch".Lang(), game.Window<WinQuestion>().Texts());
+        game.Player.ClickButton("Ok".Lang());
+        game.Run(0.5.Seconds());
+
+        var research = game
+            .ConfigGame.ConfigResearch.GetAllResearch()
+            .First(row => !game.ConfigGame.Research.IsResearchDone(row.Sid) && row.Ingredients is { Length: > 0 });
+        game.Do(new CmdStartResearch(research.Sid));
+        game.Run(0.5.Seconds());
+        Assert.Contains("Puzzle.NoResearch".Lang(), game.Window<WinQuestion>().Texts());
+        Assert.True(string.IsNullOrEmpty(game.ConfigGame.Research.CurrentResearchSid));
+    }
+
+    /// <summary>
+    /// A plan just laid in one gesture is taken back by the key without a word; once a plan is built there is nothing
+    /// left to undo, and the key says so and what to do instead.
+    /// </summary>
+    [Fact]
+    public void Undo_after_the_plan_is_built_says_that_there_is_nothing_to_undo()
+    {
+        using var game = Open("puzzle.bend");
+        var before = Layout(game);
+        game.Player.LayBelt(Drills(game)[0], At(-4, 0));
+        game.Step(3);
+        Assert.NotEqual(before, Layout(game));
+        game.Player.Press(KeyCode.LeftControl, KeyCode.Z);
+        game.Run(0.5.Seconds());
+        Assert.False(Share.Windows.IsOpened<WinQuestion>(), "undoing a plan just laid was refused");
+        Assert.Equal(before, Layout(game));
+
+        game.Player.LayBelt(Drills(game)[0], At(-4, 0));
+        game.Player.Confirm();
+        game.Step(3);
+        var built = Layout(game);
+
+        game.Player.Press(KeyCode.LeftControl, KeyCode.Z);
+        game.Run(0.5.Seconds());
+
+        Assert.Contains("Build.NothingToUndo".Lang(), game.Window<WinQuestion>().Texts());
+        Assert.Equal(built, Layout(game));
+    }
+
     private static GameDriver Open(string puzzle, DriverOptions? options = null)
     {
         var game = GameDriver.NewGame(puzzle, options: options);

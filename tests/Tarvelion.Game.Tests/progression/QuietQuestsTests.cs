@@ -50,7 +50,10 @@ public sealed class QuietQuestsTests
         var allTold = string.Join(", ", makers.Select(each => $"{each.Name} {each.Bytes}"));
         foreach (var (name, bytes) in makers)
         {
-            var frame = name == "the world" || name.EndsWith(" drawing", StringComparison.Ordinal);
+            var frame =
+                name == "the world"
+                || name.EndsWith(" drawing", StringComparison.Ordinal)
+                || name.EndsWith(GameDriver.EachFrame, StringComparison.Ordinal);
             var allowed = Ticks * (frame ? FrameBytesPerTick : BytesPerTick);
             Assert.True(
                 bytes <= allowed,

@@ -104,6 +104,38 @@ public sealed class TutorialTests
             );
     }
 
+    [Theory]
+    [InlineData("tutorial_repair3")]
+    [InlineData("tutorial_mine1")]
+    public void A_lesson_that_takes_the_camera_elsewhere_closes_the_window_of_the_last_one(string lesson)
+    {
+        // The radar's window, opened to mend it, once stayed over the map while the guns and the ore were shown.
+        using var game = GameDriver.Launch(options: new DriverOptions { FrameSeconds = 0.05 });
+        game.StartGame("tutorial");
+        game.RunUntil(IsOpen<WinIntroTutorial1>, 5.Seconds());
+        ReadOn(() => !IsOpen<WinIntroTutorial1>());
+        game.Player.Select(game.Nearest("radar.ship"));
+        game.Run(0.5.Seconds());
+        Assert.True(IsOpen<WinEntityInfo>());
+
+        game.Do(CmdQuestSetStatus.Start(lesson));
+        ReadOn(() => Status(game, lesson) == QuestStatus.Started);
+        game.Run(1.Seconds());
+
+        Assert.Equal((0, false), (game.Player.Selection.Count, IsOpen<WinEntityInfo>()));
+
+        void ReadOn(Func<bool> until) =>
+            game.RunUntil(
+                () =>
+                {
+                    if (IsOpen<WinIntroTutorial1>() || IsOpen<WinDialog>())
+                        game.Input.Press(KeyCode.Return);
+                    return until();
+                },
+                1.Minutes()
+            );
+    }
+
     [Fact]
     public void The_hand_at_Repair_all_goes_with_its_lesson_and_does_not_come_back_with_a_load()
     {

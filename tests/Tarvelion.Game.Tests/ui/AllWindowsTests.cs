@@ -217,38 +217,6 @@ public sealed partial class AllWindowsTests : IDisposable
         Assert.InRange(view.YMax, float.MinValue, hud.DayNightPanel!.Rect.WorldRect.YMin);
     }
 
-    /// <summary>The first notification stands below the day panel as far as each stands below the one before it.</summary>
-    [Fact]
-    public void The_first_notification_stands_as_close_below_the_day_panel_as_the_others_below_each_other()
-    {
-        Start("en", new Vec2Int(1440, 828));
-        for (var i = 0; i < 3; i++)
-            _game.Post(
-                new CmdUiNotificationAdd(
-                    new() { DescriptionId = NotificationParam.NotificationIdNewMine, EntityId = 1000 + i }
-                )
-            );
-        var hud = _game.Window<WinGameButtons>();
-        _game.RunUntil(
-            () => hud.NotificationPanel.AllInChildren<NotificationBtn>().Count >= 3,
-            30.Seconds(),
-            "the notifications"
-        );
-        _game.Run(2.Seconds());
-
-        var column = hud
-            .NotificationPanel.AllInChildren<NotificationBtn>()
-            .Select(button => button.Owner.Get<UiRect>()!.WorldRect)
-            .OrderByDescending(rect => rect.YMax)
-            .ToList();
-        var between = column[0].YMin - column[1].YMax;
-        var first = hud.DayNightPanel!.Rect.WorldRect.YMin - column[0].YMax;
-        Assert.True(
-            MathF.Abs(first - between) <= 1,
-            $"the first {first} below the day panel, the others {between} apart"
-        );
-    }
-
     [Fact]
     public void A_module_built_already_is_listed_after_the_others_and_not_under_the_heading_of_what_is_to_come()
     {

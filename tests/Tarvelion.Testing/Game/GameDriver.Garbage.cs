@@ -10,7 +10,8 @@ public sealed partial class GameDriver
     /// stepping, and then what each allocated as it drew the frame ("SystemX drawing"); the rest of the frame's work,
     /// outside the steps and the drawing, counts as "the world". What entities allocated in their updates is given by
     /// kind (class and sid) after the system that updates them, the most first. Those that allocated nothing are left
-    /// out.
+    /// out. What a component of the scene, as a window or a part of the hud, allocates in its update of the frame is
+    /// given by its class, "DayNightIndicator in its frames", after the world.
     /// </summary>
     public List<(string Name, long Bytes)> GarbageByMaker(int ticks)
     {
@@ -41,6 +42,15 @@ public sealed partial class GameDriver
             CollectionsMarshal.GetValueRefOrAddDefault(kinds, (entity.GetType(), sid), out _) += made;
             bookkeeping += GC.GetAllocatedBytesForCurrentThread() - before - made;
         };
+        // What each component of the scene makes in its update of the frame is charged to its class, as a system's
+        // step is; what the world's steps make within one such update stays with the systems that made it.
+        FrameLoop.Updating = (component, update) =>
+        {
+            var outer = meter.Previous;
+            meter.Charge(meter.Slot(component.GetType()));
+            update(component);
+            meter.Charge(outer);
+        };
         try
         {
             RunTicks(ticks);
@@ -49,12 +59,16 @@ public sealed partial class GameDriver
         {
             systems.RemoveAll(system => system is Probe);
             updates?.Updating = null;
+            FrameLoop.Updating = null;
         }
 
         // What the entities made, and what was made to keep count of it, is not the updating system's own.
         if (updater >= 0)
             meter.Bytes[updater] -= kinds.Values.Sum() + bookkeeping;
-        var makers = names.Zip(meter.Bytes).ToList();
+        var makers = names
+            .Concat(meter.Components.Select(component => $"{component.Name} {EachFrame}"))
+            .Zip(meter.Bytes)
+            .ToList();
         makers.InsertRange(
             updater + 1,
             kinds
@@ -64,11 +78,44 @@ public sealed partial class GameDriver
         return makers.FindAll(each => each.Second > 0);
     }
 
-    private sealed class Meter(int count)
+    /// <summary>How a component's update of the frame is named among the makers of garbage.</summary>
+    public const string EachFrame = "in its frames";
+
+    private sealed class Meter
     {
-        public readonly long[] Bytes = new long[count];
+        /// <summary>Room enough that a component's first frame adds its class without growing the lists.</summary>
+        private const int ComponentRoom = 1024;
+
+        public readonly List<long> Bytes;
+        public readonly List<Type> Components = new(ComponentRoom);
+        private readonly Dictionary<Type, int> _slots = new(ComponentRoom);
         public int Previous = -1;
         public long Last;
+
+        public Meter(int count)
+        {
+            Bytes = new List<long>(count + ComponentRoom);
+            Bytes.AddRange(new long[count]);
+        }
+
+        public int Slot(Type component)
+        {
+            if (_slots.TryGetValue(component, out var slot))
+                return slot;
+            Bytes.Add(0);
+            Components.Add(component);
+            return _slots[component] = Bytes.Count - 1;
+        }
+
+        /// <summary>Charges what was allocated since the last charge to the maker before, and starts the next one's.</summary>
+        public void Charge(int next)
+        {
+            var now = GC.GetAllocatedBytesForCurrentThread();
+            if (Previous >= 0)
+                Bytes[Previous] += now - Last;
+            Previous = next;
+            Last = GC.GetAllocatedBytesForCurrentThread();
+        }
     }
 
     /// <summary>
@@ -82,19 +129,9 @@ public sealed partial class GameDriver
 
         public override void Clear() { }
 
-        public override void OnTick(Tick currentTick) => Charge(index);
+        public override void OnTick(Tick currentTick) => meter.Charge(index);
 
         // A system's drawing is charged apart from its step, after the world's own share.
-        public override void OnDraw(double currentTick) => Charge(index == world ? world : world + 1 + index);
-
-        private void Charge(int next)
-        {
-            // What ran since the probe before is the system after that probe; after the last, the frame's own work.
-            var now = GC.GetAllocatedBytesForCurrentThread();
-            if (meter.Previous >= 0)
-                meter.Bytes[meter.Previous] += now - meter.Last;
-            meter.Previous = next;
-            meter.Last = GC.GetAllocatedBytesForCurrentThread();
-        }
+        public override void OnDraw(double currentTick) => meter.Charge(index == world ? world : world + 1 + index);
     }
 }

@@ -143,11 +143,17 @@ public sealed partial class SystemHotkeys(bool atMainMenu) : SystemBase
     private void ToggleProduction() =>
         ToggleUnlessHidden(WinType.WinProductionAll, Game.Tutorial.HiddenUiButtons.HasFlag(UiButtons.Encyclopedia));
 
-    private void ToggleResearch() =>
-        ToggleUnlessHidden(
-            WinType.WinResearch,
-            Game.Tutorial.HiddenActionButtons.HasFlag(SelectedEntityAction.ResearchOpen)
-        );
+    private void ToggleResearch()
+    {
+        // A puzzle is solved with what it opens: its research window would offer only what can never be done.
+        if (Game.IsPuzzleGame && !Game.MapEditor)
+            UiUtils.ShowMessage(WorldBase, "Puzzle.NoResearch");
+        else
+            ToggleUnlessHidden(
+                WinType.WinResearch,
+                Game.Tutorial.HiddenActionButtons.HasFlag(SelectedEntityAction.ResearchOpen)
+            );
+    }
 
     /// <summary>A window whose button the tutorial still hides stays shut, as the button's own refusal says.</summary>
     private void ToggleUnlessHidden(WinType window, bool hiddenByTutorial)

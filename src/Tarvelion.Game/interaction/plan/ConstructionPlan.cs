@@ -37,6 +37,9 @@ public sealed class ConstructionPlan(WorldBase world)
     /// <summary>The gesture that began the plan is not offered for undoing: the player cancels the plan instead.</summary>
     public bool HasUndo => _undo.Count > 1;
 
+    /// <summary>Nothing has been planned since the last build or cancel, so an undo would change nothing.</summary>
+    public bool IsHistoryEmpty => _undo.Count == 0;
+
     public bool IsEntityInPlan(EntityBase entity) => _plannedEntityIds.Contains(entity.EntityId);
 
     /// <param name="pickedUpFrom">For an entity that was standing in the world, where it stood.</param>

@@ -23,7 +23,7 @@ public abstract class QuestComponentBase
     public virtual bool MayChoose(EntityBase entity) => false;
 
     /// <summary>How far a finish condition that counts has got, for a player who watches it: null when it does not count.</summary>
-    public virtual (ulong Have, ulong Need)? GetProgress(WorldBase world) => null;
+    public virtual (ulong Have, ulong Need)? GetProgress(QuestEffectData quest, WorldBase world) => null;
 
     /// <summary>The first entity whose sid begins with the text.</summary>
     protected static EntityBase? FindInWorld(WorldBase world, string entitySid) =>

@@ -88,6 +88,13 @@ public sealed partial class SystemResearch
         if (string.IsNullOrEmpty(sid))
             return false;
 
+        // A puzzle has no core to research with, so whatever it lacks would never come: it says so instead.
+        if (Game.IsPuzzleGame)
+        {
+            UiUtils.ShowMessage(World, "Puzzle.NoResearch");
+            return false;
+        }
+
         var force = DebugMode.IsDebugMode ? new CmdStartResearch(sid) { IgnoreCantStartResearch = true } : null;
         var forceText = force is null ? null : DebugMode.AmTester;
         var requirement = Research.CanStartResearch(sid, out var required, out var resource);

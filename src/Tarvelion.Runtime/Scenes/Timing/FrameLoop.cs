@@ -12,6 +12,22 @@ public static class FrameLoop
     /// <summary>The scene is gone; whoever keeps process-wide state drops it now.</summary>
     public static event Action? Resetting;
 
+    /// <summary>
+    /// While set, runs each component's update in the frame, handed the component and what updates it: a test that
+    /// weighs what each component makes wraps the update in its count.
+    /// </summary>
+    public static Action<Component, Action<Component>>? Updating { get; set; }
+
+    private static readonly Action<Component> UpdateOne = static component => component.RunEachFrame();
+
+    private static readonly Action<Component> UpdateWatched = static component =>
+    {
+        if (Updating is { } updating)
+            updating(component, UpdateOne);
+        else
+            UpdateOne(component);
+    };
+
     /// <param name="realSeconds">Real time since the previous frame.</param>
     public static void Step(double realSeconds)
     {
@@ -23,7 +39,7 @@ public static class FrameLoop
         Raise(BeforeUpdate);
 
         RunStarts();
-        Run(Rosters.EachFrame, static component => component.RunEachFrame());
+        Run(Rosters.EachFrame, Updating is null ? UpdateOne : UpdateWatched);
         Routines.Advance();
         Raise(AfterUpdate);
 
@@ -37,6 +53,7 @@ public static class FrameLoop
     /// <summary>Returns the engine to its state at the start of the process. Loaded content stays cached.</summary>
     public static void Reset()
     {
+        Updating = null;
         Routines.StopAll();
         Scene.Clear();
         Raise(Resetting);

@@ -109,6 +109,7 @@ public sealed class TickLoopTests : IDisposable
     [InlineData("a system", nameof(ProbeSystem))]
     [InlineData("a system as it draws", $"{nameof(ProbeSystem)} drawing")]
     [InlineData("an entity as it updates", "Probe probe")]
+    [InlineData("a part of the interface in its frames", $"{nameof(Wasteful)} {GameDriver.EachFrame}")]
     public void The_garbage_of_the_steps_is_charged_to_what_made_it(string maker, string name)
     {
         const int Ticks = 100;
@@ -118,8 +119,11 @@ public sealed class TickLoopTests : IDisposable
             _game.World.AddSystem(new ProbeSystem(_ => kept = new byte[BytesPerTick]));
         else if (maker == "a system as it draws")
             _game.World.AddSystem(new ProbeSystem(onDraw: _ => kept = new byte[BytesPerTick]));
-        else
+        else if (maker == "an entity as it updates")
             _game.Add<Probe>("probe", 70, 70, setUp: probe => probe.WhenUpdated = () => kept = new byte[BytesPerTick]);
+        else
+            new SceneObject("Wasteful", _game.World.RootTransform).Add<Wasteful>().Made = () =>
+                kept = new byte[BytesPerTick];
         var systems = _game.World.SystemsInOrder.Count;
 
         var garbage = _game.GarbageByMaker(Ticks);
@@ -199,5 +203,13 @@ public sealed class TickLoopTests : IDisposable
         Assert.Equal(100, lines.Length);
         Assert.EndsWith(") [CmdKillMonsterInHouse HouseEntityId=1]", lines[0]);
         Assert.EndsWith("=100]", lines[^1]);
+    }
+
+    /// <summary>A part of the scene that makes garbage in every frame, as a window or the hud might.</summary>
+    private sealed class Wasteful : Component
+    {
+        public Action? Made;
+
+        protected override void EachFrame() => Made?.Invoke();
     }
 }

@@ -37,6 +37,8 @@ public sealed partial class QuestScriptRule : IContentRule
             );
             foreach (var script in ScriptsOf(quest))
                 CheckScript(content, place, quest.QuestSid, script, savedKeys);
+            foreach (var (column, script) in EffectsOf(quest))
+                CheckOnlyEffects(place, quest.QuestSid, column, script);
         }
 
         foreach (var cargo in content.Entities.OfType<ConfigEntityDebris>())
@@ -47,6 +49,30 @@ public sealed partial class QuestScriptRule : IContentRule
 
     private static string[] ScriptsOf(ConfigQuests.OneQuest quest) =>
         [quest.InitEffects, quest.StartEffect, quest.ConditionFinish, quest.ConditionFail, quest.FinishEffect];
+
+    /// <summary>The scripts whose lines are done once and their answers passed over, with the columns they are read from.</summary>
+    private static (string Column, string Script)[] EffectsOf(ConfigQuests.OneQuest quest) =>
+        [("Where or UI", quest.InitEffects), ("StartEffect", quest.StartEffect), ("FinishEffect", quest.FinishEffect)];
+
+    /// <summary>
+    /// A condition among the effects is asked once and its answer thrown away, so nothing waits for it: most likely a
+    /// row with a cell too few, whose conditions have moved a column back and left the quest none to wait for.
+    /// </summary>
+    private static void CheckOnlyEffects(Place place, string sid, string column, string script)
+    {
+        // What the parser logs of a line is reported once, with the script.
+        var quiet = new Place(_ => { });
+        foreach (var line in Lines(script).Where(line => line.Length > 0))
+        {
+            var isCondition = false;
+            quiet.ReportLog(() => isCondition = QuestParamsParser.IsCondition(sid, line));
+            if (isCondition)
+                place.Report(
+                    $"\"{line[0]}\" is a condition, and in {column}, among the effects, nothing waits for it: a row with a "
+                        + "cell too few moves the conditions a column back; conditions go in ConditionFinish or ConditionFail"
+                );
+        }
+    }
 
     private static string[][] Lines(string? script) => CsvParser.StringTo2DArrayString(script) ?? [];
 
@@ -130,6 +156,10 @@ public sealed partial class QuestScriptRule : IContentRule
             case "ui_hide_entity_at_shop" or "ui_unhide_entity_at_shop":
                 content.RequireEntities<ConfigEntityBase>(place, words.Where(word => !char.IsDigit(word[0])));
                 break;
+            // A lesson that keeps a building's output free for the next one keeps nothing free for a sid that is none.
+            case "keep_out_free":
+                content.RequireEntities<ConfigEntityBase>(place, words);
+                break;
             case "set_status_all":
                 content.RequireEntities<ConfigEntityBase>(place, words[1..]);
                 break;
@@ -150,6 +180,22 @@ public sealed partial class QuestScriptRule : IContentRule
                 break;
             case "research_lock" or "research_unlock":
                 content.RequireResearch(place, words);
+                break;
+            // A recipe that no building makes is never chosen, so the quest that waits for it waits for ever.
+            case "recipe" or "ui_hide_recipe" or "ui_unhide_recipe":
+                foreach (var recipe in words)
+                    place.Require(
+                        content.Game.ConfigResources.GetRecipeResource(recipe, sayErrorIfNotFound: false) is not null
+                            || content.Game.ConfigEntities.GetRecipeEntity(recipe, sayErrorIfUnknown: false)
+                                is not null,
+                        $"there is no recipe \"{recipe}\""
+                            + NearestName.Hint(
+                                recipe,
+                                content
+                                    .Recipes.Select(known => known.Sid)
+                                    .Concat(content.Game.ConfigEntities.GetEntityRecipes().Select(known => known.Sid))
+                            )
+                    );
                 break;
             case "skill_groups":
                 foreach (var group in words)

@@ -30,7 +30,11 @@ public sealed partial class TextKeyRule : IContentRule
         {
             CheckWrittenTexts(content, path, text, keys, families);
             foreach (Match spelled in SpelledKey().Matches(text))
-                Require(LineOf(content, path, text, spelled), [spelled.Groups["key"].Value]);
+            {
+                var line = LineOf(content, path, text, spelled);
+                Require(line, [spelled.Groups["key"].Value]);
+                RequireArguments(line, spelled.Groups["key"].Value, text, spelled);
+            }
             // A constant is named by its class, or alone inside that class; any other name is no key of this rule's.
             // The finding stands where the constant is used, and names the constant to look for.
             foreach (Match named in NamedKey().Matches(text))
@@ -56,6 +60,57 @@ public sealed partial class TextKeyRule : IContentRule
             table,
             Family("EntityInfo.Description.", EntityInfoIcon.None, EntityInfoIcon.DangerZoneWithConstructing)
         );
+    }
+
+    /// <summary>
+    /// A text that is filled in takes as many values as the call hands it: a placeholder beyond them, as {1} where one
+    /// value is given, fails the game's formatting, which logs an error and shows the text with its placeholders as
+    /// they are written. A key looked up with nothing to fill in is passed over, since its text may be filled in later.
+    /// </summary>
+    private static void RequireArguments(Place line, string key, string text, Match call)
+    {
+        if (call.Value.StartsWith("ShowMessage", StringComparison.Ordinal) || call.Value.EndsWith(')'))
+            return;
+        var given = ArgumentsFrom(text, call.Index + call.Length);
+        if (given == 0 || Lang.Instance.TryGetText(key) is not { Length: > 0 } written)
+            return;
+        var highest = Placeholder()
+            .Matches(written)
+            .Select(hole => int.Parse(hole.Groups["index"].Value, System.Globalization.CultureInfo.InvariantCulture))
+            .DefaultIfEmpty(-1)
+            .Max();
+        line.Require(
+            highest < given,
+            $"\"{key}\" is filled in with {given} value{(given == 1 ? "" : "s")}, but its text \"{written}\" has "
+                + $"{{{highest}}}: the game would show it unfilled; hand the call a value for each placeholder"
+        );
+    }
+
+    /// <summary>How many arguments a call holds, from just after its opening parenthesis, or after a first argument's comma.</summary>
+    private static int ArgumentsFrom(string text, int start)
+    {
+        var (count, depth, any) = (0, 0, false);
+        for (var at = start; at < text.Length; at++)
+        {
+            var c = text[at];
+            if (c == '"' || (c == '$' && at + 1 < text.Length && text[at + 1] == '"'))
+                at = WordsOf(text, at).End - 1;
+            else if (c == '\'')
+                at = CharEnd(text, at);
+            else if (c is '(' or '[' or '{')
+                depth++;
+            else if (c is ')' or ']' or '}' && depth-- == 0)
+                return count + (any ? 1 : 0);
+            else if (c == ',' && depth == 0)
+            {
+                count++;
+                any = false;
+                continue;
+            }
+            if (!char.IsWhiteSpace(c))
+                any = true;
+        }
+        return count;
     }
 
     private static IEnumerable<string> Family<T>(string prefix, params T[] without)
@@ -310,6 +365,10 @@ public sealed partial class TextKeyRule : IContentRule
     /// <summary>A tag of the rich text, such as a sprite or a colour, which holds no words.</summary>
     [GeneratedRegex("<[^>]*>")]
     private static partial Regex Markup();
+
+    /// <summary>A placeholder that the game's formatting fills in, by the number of its value.</summary>
+    [GeneratedRegex(@"\{(?<index>\d+)(?:,[^{}:]*)?(?::[^{}]*)?\}")]
+    private static partial Regex Placeholder();
 
     /// <summary>A whole key in quotes, handed to something that looks it up.</summary>
     [GeneratedRegex(

@@ -40,6 +40,7 @@ public sealed partial class TranslationRule : IContentRule
 
                 var place = content.At(source.Find(key));
                 var marks = Marks(english);
+                RequirePairedBraces(place, key, Lang.DefaultLang, english);
                 foreach (var language in languages)
                 {
                     var text = sheet.GetValueStringTrim(row, language);
@@ -47,6 +48,8 @@ public sealed partial class TranslationRule : IContentRule
                         place.Report($"\"{key}\" has no {language} text");
                     else if (Marks(text) != marks)
                         place.Report($"\"{key}\" in {language} lost or changed a placeholder of \"{english}\"");
+                    else
+                        RequirePairedBraces(place, key, language, text);
                 }
             }
         }
@@ -84,6 +87,16 @@ public sealed partial class TranslationRule : IContentRule
 
     [GeneratedRegex(@"\{\s*TXT\s*:(?<key>[^{}:]+)[^{}]*\}", RegexOptions.IgnoreCase)]
     private static partial Regex TakenIn();
+
+    /// <summary>
+    /// A brace that opens or closes no placeholder, as in "{0}}", keeps the marks of the English, but the game cannot
+    /// fill the text in: it logs an error and shows the placeholders as they are written.
+    /// </summary>
+    private static void RequirePairedBraces(Place place, string key, string language, string text) =>
+        place.Require(
+            !Mark().Replace(text, "").AsSpan().ContainsAny('{', '}'),
+            $"\"{key}\" in {language} has a brace that opens or closes no placeholder: \"{text}\""
+        );
 
     /// <summary>The marks that a text must keep, in a canonical order.</summary>
     private static string Marks(string text) =>

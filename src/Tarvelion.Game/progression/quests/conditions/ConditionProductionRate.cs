@@ -12,7 +12,7 @@ public sealed class ConditionProductionRate(ResourceType resource, float product
         && world.ConfigGame.GameStatistics.GetResourceProductionRate(world, resource) >= productionRatePerMinute;
 
     /// <summary>Pieces a minute.</summary>
-    public override (ulong Have, ulong Need)? GetProgress(WorldBase world) =>
+    public override (ulong Have, ulong Need)? GetProgress(QuestEffectData quest, WorldBase world) =>
         (
             (ulong)Math.Floor(world.ConfigGame.GameStatistics.GetResourceProductionRate(world, resource)),
             (ulong)MathF.Ceiling(productionRatePerMinute)

@@ -1,6 +1,9 @@
 namespace QuestsEngine.Conditions;
 
-/// <summary>So much of each resource lies in chests, or anywhere that builder drones can fetch it.</summary>
+/// <summary>
+/// So much of each resource lies in chests, or anywhere that builder drones can fetch it. A quest that has found a chest
+/// counts what lies in that chest alone, so that a task naming one chest is not done by another.
+/// </summary>
 public sealed class ConditionResourceInChest(ResourceWithCount[] resources, bool everywhere) : QuestComponentBase
 {
     // A line without resources would hold at once, and so skip its step unnoticed.
@@ -10,7 +13,7 @@ public sealed class ConditionResourceInChest(ResourceWithCount[] resources, bool
 
     public override bool IsDone(QuestEffectData quest, WorldBase world)
     {
-        var stock = Stock(world);
+        var stock = Stock(quest, world);
         foreach (var resource in _resources)
             if (stock.GetValueOrDefault(resource.Type) < (ulong)resource.Count)
                 return false;
@@ -18,9 +21,9 @@ public sealed class ConditionResourceInChest(ResourceWithCount[] resources, bool
     }
 
     /// <summary>What lies there counts up to what is asked of each resource, so a surplus of one hides no lack of another.</summary>
-    public override (ulong Have, ulong Need)? GetProgress(WorldBase world)
+    public override (ulong Have, ulong Need)? GetProgress(QuestEffectData quest, WorldBase world)
     {
-        var stock = Stock(world);
+        var stock = Stock(quest, world);
         (ulong have, ulong need) = (0, 0);
         foreach (var resource in _resources)
         {
@@ -30,8 +33,16 @@ public sealed class ConditionResourceInChest(ResourceWithCount[] resources, bool
         return (have, need);
     }
 
-    private IReadOnlyDictionary<ResourceType, ulong> Stock(WorldBase world)
+    private IReadOnlyDictionary<ResourceType, ulong> Stock(QuestEffectData quest, WorldBase world)
     {
+        if (!everywhere && quest.LiveTarget is EntityChest { StorageIn: { } store })
+        {
+            var held = new Dictionary<ResourceType, ulong>();
+            foreach (var resource in _resources)
+                held[resource.Type] = (ulong)store.HasCount(resource.Type);
+            return held;
+        }
+
         var statistics = world.ConfigGame.GameStatistics;
         if (!everywhere)
             return statistics.ResourcesInChest;

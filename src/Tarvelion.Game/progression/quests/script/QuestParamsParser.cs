@@ -143,6 +143,10 @@ public static class QuestParamsParser
         return null;
     }
 
+    /// <summary>Whether the line is a condition, which waits for something, rather than an effect, which does it.</summary>
+    public static bool IsCondition(string questSid, string[] data) =>
+        Condition(new QuestLine(data, questSid)) is not null;
+
     private static QuestComponentBase? Condition(QuestLine line) =>
         line.Keyword switch
         {

@@ -119,7 +119,8 @@ public sealed partial class SystemUi
             hud.SetVisibleGroupSelectButton(!hidesGroupSelect);
         _hideGroupSelectButton = hidesGroupSelect;
         hud.SetVisibleResearchButton(
-            inEditor || (tutorial.HiddenActionButtons & SelectedEntityAction.ResearchOpen) == 0
+            inEditor
+                || (!ConfigGame.IsPuzzleGame && (tutorial.HiddenActionButtons & SelectedEntityAction.ResearchOpen) == 0)
         );
         hud.SetVisibleDayNightButton(!IsHidden(UiButtons.DayNight));
     }

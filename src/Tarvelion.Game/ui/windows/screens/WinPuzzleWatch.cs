@@ -109,12 +109,18 @@ public sealed class WinPuzzleWatch : WinBase
             if (context.Status != QuestStatus.Started || FinishConditions(sid) is not { } conditions)
                 continue;
 
+            // The running quest knows its target, such as the one chest whose content counts.
+            var quest = (_world as World)
+                ?.GetSystem<SystemQuests>()
+                ?.TakenQuests.FirstOrDefault(taken => taken.Sid == sid)
+                ?? new QuestEffectData(sid, context);
+
             if (_goal.Length > 0)
                 _goal.Append('\n');
             _goal.Append(EntityUtils.GetQuestName(sid));
             foreach (var condition in conditions)
             {
-                if (condition.GetProgress(_world) is var (have, need))
+                if (condition.GetProgress(quest, _world) is var (have, need))
                     _goal.Append(CultureInfo.InvariantCulture, $"  <color=#F2B632>{have}/{need}</color>");
             }
         }
