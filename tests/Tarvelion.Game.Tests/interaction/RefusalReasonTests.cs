@@ -12,17 +12,19 @@ public sealed class RefusalReasonTests : IDisposable
     private ConfigGame Game => _game.ConfigGame;
 
     [Theory]
-    [InlineData("spaceport", "spaceport", "", "Build.MaxLimit", "launch.sites", null)]
-    [InlineData("spaceport", "spaceport launch.sites", "", "Build.MaxLimit", null, null)]
-    [InlineData("spaceport", "spaceport", "", "Build.MaxLimit", null, null, "launch.sites")]
-    [InlineData("barracks.lvl1", "droids", "", "Build.MaxLimit.Barracks", "heavy.droids", "droid2")]
-    [InlineData("barracks.lvl1", "droids", "droid2", "Build.MaxLimit.Barracks", "heavy.droids", null)]
-    [InlineData("barracks.lvl2", "droids heavy.droids", "droid1", "Build.MaxLimit.Barracks", null, "droid2")]
-    [InlineData("barracks.lvl2", "droids heavy.droids", "droid2", "Build.MaxLimit.Barracks", null, null)]
-    [InlineData("furnace.lvl1", "", "", "Build.MaxLimit", null, null)]
-    public void A_limit_refusal_names_the_research_and_the_ship_upgrade_that_raise_the_limit_while_one_is_left(
+    [InlineData("spaceport", "spaceport", "", "", "Build.MaxLimit", "launch.sites", null)]
+    [InlineData("spaceport", "spaceport launch.sites", "", "", "Build.MaxLimit", null, null)]
+    [InlineData("spaceport", "spaceport", "", "", "Build.MaxLimit", null, null, "launch.sites")]
+    [InlineData("barracks.lvl1", "droids", "mining assembly", "", "Build.MaxLimit.Barracks", "heavy.droids", null)]
+    [InlineData("barracks.lvl1", "droids", "mining droid", "", "Build.MaxLimit.Barracks", "heavy.droids", "droid2")]
+    [InlineData("barracks.lvl1", "droids", "droid", "droid2", "Build.MaxLimit.Barracks", "heavy.droids", null)]
+    [InlineData("barracks.lvl2", "droids heavy.droids", "droid", "droid1", "Build.MaxLimit.Barracks", null, null)]
+    [InlineData("barracks.lvl2", "droids heavy.droids", "droid", "", "Build.MaxLimit.Barracks", null, "droid2")]
+    [InlineData("furnace.lvl1", "", "droid", "", "Build.MaxLimit", null, null)]
+    public void A_limit_refusal_names_the_research_and_the_ship_upgrade_on_offer_that_raise_the_limit_while_one_is_left(
         string sid,
         string researched,
+        string offered,
         string learned,
         string key,
         string? raisedBy,
@@ -32,6 +34,7 @@ public sealed class RefusalReasonTests : IDisposable
     {
         foreach (var research in researched.Split(' ', StringSplitOptions.RemoveEmptyEntries))
             Game.Research.SetResearchDone(research);
+        SkillUtils.SetGroups(Game, offered.Split(' ', StringSplitOptions.RemoveEmptyEntries));
         foreach (var skill in learned.Split(' ', StringSplitOptions.RemoveEmptyEntries))
             SkillUtils.AddSkill(Game, skill);
         if (lockedByMission.Length > 0)

@@ -162,24 +162,31 @@ public static partial class BuildUtils
         return text;
     }
 
-    /// <summary>The first ship upgrade, not learned yet, that lets the player have more buildings like this.</summary>
+    /// <summary>
+    /// The first ship upgrade that lets the player have more buildings like this, among the groups on offer that have
+    /// no choice yet. A group the game never offers is never named, since the player could not act on it.
+    /// </summary>
     public static ConfigSkills.OneSkill? FindSkillRaisingLimit(ConfigGame configGame, ConfigEntityBase? conf)
     {
-        if (conf is not IConfigResourceProductionGroup plant)
+        if (
+            conf is not IConfigResourceProductionGroup plant
+            || configGame.MetaGame is not { SkillGroups.Count: > 0 } meta
+        )
             return null;
 
         var effect = ParamsCache.GetBuildingLimitEffect(plant.ResourceProductionGroup);
         if (effect == ResearchEffect.None)
             return null;
 
-        var learned = SkillUtils.HaveSkills(configGame);
-        foreach (var skill in configGame.ConfigSkills.AllSkills)
+        using var open = ListPool<string>.Get();
+        SkillUtils.GetNotLearnedGroups(configGame, meta.SkillGroups, open);
+        foreach (var group in open)
         {
-            if (
-                !learned.Contains(skill.SkillSid)
-                && Array.Exists(skill.AllEffects ?? [], raise => raise.Type == effect && raise.Percent > 0)
-            )
-                return skill;
+            foreach (var skill in configGame.ConfigSkills.GetGroupSkill(group) ?? [])
+            {
+                if (Array.Exists(skill.AllEffects ?? [], raise => raise.Type == effect && raise.Percent > 0))
+                    return skill;
+            }
         }
         return null;
     }

@@ -35,9 +35,6 @@ public sealed class ConfigSkills : ConfigBase
 
     public List<OneSkill>? GetGroupSkill(string groupSid) => _groups.GetValueOrDefault(groupSid);
 
-    /// <summary>Every skill, in the order of the table.</summary>
-    public IEnumerable<OneSkill> AllSkills => _groups.Values.SelectMany(group => group);
-
     private void Add(OneSkill skill)
     {
         if (_skills.ContainsKey(skill.SkillSid))
