@@ -12,30 +12,42 @@ public sealed class RefusalReasonTests : IDisposable
     private ConfigGame Game => _game.ConfigGame;
 
     [Theory]
-    [InlineData("spaceport", "spaceport", "Build.MaxLimit", "launch.sites")]
-    [InlineData("spaceport", "spaceport launch.sites", "Build.MaxLimit", null)]
-    [InlineData("barracks.lvl1", "droids", "Build.MaxLimit.Barracks", "heavy.droids")]
-    [InlineData("barracks.lvl2", "droids heavy.droids", "Build.MaxLimit.Barracks", null)]
-    [InlineData("furnace.lvl1", "", "Build.MaxLimit", null)]
-    [InlineData("spaceport", "spaceport", "Build.MaxLimit", null, "launch.sites")]
-    public void A_limit_refusal_names_the_research_that_raises_the_limit_while_one_is_left(
+    [InlineData("spaceport", "spaceport", "", "", "Build.MaxLimit", "launch.sites", null)]
+    [InlineData("spaceport", "spaceport launch.sites", "", "", "Build.MaxLimit", null, null)]
+    [InlineData("spaceport", "spaceport", "", "", "Build.MaxLimit", null, null, "launch.sites")]
+    [InlineData("barracks.lvl1", "droids", "mining assembly", "", "Build.MaxLimit.Barracks", "heavy.droids", null)]
+    [InlineData("barracks.lvl1", "droids", "mining droid", "", "Build.MaxLimit.Barracks", "heavy.droids", "droid2")]
+    [InlineData("barracks.lvl1", "droids", "droid", "droid2", "Build.MaxLimit.Barracks", "heavy.droids", null)]
+    [InlineData("barracks.lvl2", "droids heavy.droids", "droid", "droid1", "Build.MaxLimit.Barracks", null, null)]
+    [InlineData("barracks.lvl2", "droids heavy.droids", "droid", "", "Build.MaxLimit.Barracks", null, "droid2")]
+    [InlineData("furnace.lvl1", "", "droid", "", "Build.MaxLimit", null, null)]
+    public void A_limit_refusal_names_the_research_and_the_ship_upgrade_on_offer_that_raise_the_limit_while_one_is_left(
         string sid,
         string researched,
+        string offered,
+        string learned,
         string key,
         string? raisedBy,
+        string? raisedBySkill,
         string lockedByMission = ""
     )
     {
         foreach (var research in researched.Split(' ', StringSplitOptions.RemoveEmptyEntries))
             Game.Research.SetResearchDone(research);
+        SkillUtils.SetGroups(Game, offered.Split(' ', StringSplitOptions.RemoveEmptyEntries));
+        foreach (var skill in learned.Split(' ', StringSplitOptions.RemoveEmptyEntries))
+            SkillUtils.AddSkill(Game, skill);
         if (lockedByMission.Length > 0)
             Game.Quests.LockedSids.Add(Quests.PrefixLockedResearch + lockedByMission);
 
         var text = BuildUtils.GetMaxLimitErrorText(Game, Game.ConfigEntities.GetEntityConfig(sid));
 
-        var expected = raisedBy is null
-            ? key.Lang()
-            : $"{key.Lang()} {"Build.MaxLimit.Research".Lang(EntityUtils.GetResearchName(raisedBy))}";
+        var expected = key.Lang();
+        if (raisedBy is not null)
+            expected += $" {"Build.MaxLimit.Research".Lang(EntityUtils.GetResearchName(raisedBy))}";
+        if (raisedBySkill is not null)
+            expected +=
+                $" {"Build.MaxLimit.Skill".Lang(EntityUtils.GetResearchEffectsDescription(Game.ConfigSkills.GetSkill(raisedBySkill)!.AllEffects))}";
         Assert.Equal(expected, text);
     }
 
@@ -107,6 +119,38 @@ public sealed class RefusalReasonTests : IDisposable
             $"{"Spaceport.NotReady".Lang()} {"Spaceport.NotReady.InFlight".Lang()}",
             tower.GetDismantleLockedReason(withFullText: true)
         );
+    }
+
+    [Theory]
+    [InlineData(EntityStatus.Broken, "NotReady.Damaged")]
+    [InlineData(EntityStatus.Destroyed, "NotReady.Destroyed")]
+    [InlineData(EntityStatus.Normal, null)]
+    public void A_building_that_cannot_be_dismantled_now_says_what_state_keeps_it(EntityStatus status, string? reason)
+    {
+        var turret = _game.Add<EntityConstructingBase>("turret.laser.lvl1", 70.5f, 70.5f);
+        turret.Status = status;
+
+        var expected = reason is null
+            ? "Build.Dismantling.NotNow".Lang()
+            : $"{"Build.Dismantling.NotNow".Lang()} {reason.Lang()}";
+        Assert.Equal(expected, SystemSelectEntity.WhyNotDismantled([turret]));
+    }
+
+    [Theory]
+    [InlineData(EntityStatus.ConstructingEmpty, "NotReady.WaitingForMaterials")]
+    [InlineData(EntityStatus.Damaged, "NotReady.Damaged")]
+    [InlineData(EntityStatus.Repairing, "NotReady.Repairing")]
+    public void A_drone_order_to_a_building_that_is_not_ready_says_whether_to_finish_or_repair_it(
+        EntityStatus status,
+        string reason
+    )
+    {
+        var yard = _game.Add<EntityBuildingYard>("building.yard.lvl1", 70.5f, 70.5f);
+        yard.Status = status;
+
+        DroneUtils.OpenWinBuildDrone(yard, yard.DroneRecipeId, new CmdEntityToggle());
+
+        Assert.Equal($"{"WinBuild.Error.NotReady".Lang()} {reason.Lang()}", SoleQuestion());
     }
 
     private string SoleQuestion() =>

@@ -1,6 +1,7 @@
 using System.Diagnostics;
 using System.IO;
 using System.Threading;
+using System.Threading.Tasks;
 
 namespace Tarvelion.Game.Tests.Online;
 
@@ -30,6 +31,9 @@ public abstract class OnlineTest : IDisposable
 
     protected string DataFolder { get; }
 
+    /// <summary>The real network, watched so that a test can tell whether an answer is still on its way.</summary>
+    protected WatchedNetwork Network { get; } = new();
+
     protected GameDriver Game { get; private set; } = null!;
 
     protected List<LogEntry> Log => [.. Game.Engine.LogLines];
@@ -57,7 +61,7 @@ public abstract class OnlineTest : IDisposable
             {
                 FrameSeconds = 0.05,
                 DataFolder = dataFolder ?? DataFolder,
-                Http = new HttpTransport(),
+                Http = Network,
             }
         );
 
@@ -71,6 +75,24 @@ public abstract class OnlineTest : IDisposable
                 throw new DriverException($"Not reached within {realSeconds} s: {what}");
             Game.Step();
             Thread.Sleep(1);
+        }
+    }
+
+    /// <summary>
+    /// Runs frames until the condition holds, but none while a request is on its way: the game's clock then stands
+    /// still however long the machine takes to answer, and measures only the game's own waits.
+    /// </summary>
+    protected void AwaitInGameTime(Func<bool> condition, double realSeconds = 10)
+    {
+        var watch = Stopwatch.StartNew();
+        while (!condition())
+        {
+            if (watch.Elapsed.TotalSeconds > realSeconds)
+                throw new DriverException($"Not reached within {realSeconds} s");
+            if (Network.Busy)
+                Thread.Sleep(1);
+            else
+                Game.Step();
         }
     }
 
@@ -97,5 +119,33 @@ public abstract class OnlineTest : IDisposable
         public override string SocialPrefix => "tt";
 
         public override string AuthKey => $"KEY-{socialId}";
+    }
+}
+
+/// <summary>Sends over the real network and keeps each request's answer, to tell whether one is still awaited.</summary>
+public sealed class WatchedNetwork : IHttpTransport
+{
+    private readonly HttpTransport _network = new();
+    private readonly List<Task<HttpAnswer>> _sent = [];
+
+    /// <summary>Whether an answer has not come yet, as the game would see it when it next looks.</summary>
+    public bool Busy
+    {
+        get
+        {
+            lock (_sent)
+                return _sent.Exists(answer => !answer.IsCompleted);
+        }
+    }
+
+    public Task<HttpAnswer> Send(string address, HttpForm? form, HttpLimits limits)
+    {
+        var answer = _network.Send(address, form, limits);
+        lock (_sent)
+        {
+            _sent.RemoveAll(sent => sent.IsCompleted);
+            _sent.Add(answer);
+        }
+        return answer;
     }
 }

@@ -80,13 +80,13 @@ public sealed class WebServiceTests : OnlineTest
         _warnings.Clear();
         var started = Time.ScaledTime;
         ServerUtils.DoGet<ServerAnswer.Base>(dead, new() { ["act"] = "x" }, null, error => deadError = error);
-        Await(() => deadError is not null, realSeconds: 60);
+        AwaitInGameTime(() => deadError is not null, realSeconds: 60);
 
         var attempts = _warnings.FindAll(warning => warning.Text.StartsWith("[Server] #", StringComparison.Ordinal));
         Assert.Equal(3, attempts.Count);
-        // A failure is seen at the frame after it, and a busy machine's frames are long: a second over the wait.
-        Assert.InRange(attempts[1].ScaledTime - attempts[0].ScaledTime, 5f, 6f);
-        Assert.InRange(attempts[2].ScaledTime - attempts[1].ScaledTime, 25f, 26f);
+        // No frame runs while a refusal is on its way, so each gap is the wait and the frame that sees the refusal.
+        Assert.InRange(attempts[1].ScaledTime - attempts[0].ScaledTime, 5f, 5.15f);
+        Assert.InRange(attempts[2].ScaledTime - attempts[1].ScaledTime, 25f, 25.15f);
         Assert.True(attempts[2].ScaledTime - started >= 30);
     }
 

@@ -149,12 +149,46 @@ public static partial class BuildUtils
     public static string GetMaxLimitErrorText(ConfigGame configGame, ConfigEntityBase? conf)
     {
         var text = GetMaxLimitErrorText(conf);
-        return FindResearchRaisingLimit(configGame, conf) is { } research
-            ? EntityUtils.WithReason(
+        if (FindResearchRaisingLimit(configGame, conf) is { } research)
+            text = EntityUtils.WithReason(
                 text,
                 LangUtils.Lang("Build.MaxLimit.Research", EntityUtils.GetResearchName(research.Sid))
-            )
-            : text;
+            );
+        if (FindSkillRaisingLimit(configGame, conf) is { } skill)
+            text = EntityUtils.WithReason(
+                text,
+                LangUtils.Lang("Build.MaxLimit.Skill", EntityUtils.GetResearchEffectsDescription(skill.AllEffects))
+            );
+        return text;
+    }
+
+    /// <summary>
+    /// The first ship upgrade that lets the player have more buildings like this, among the groups on offer that have
+    /// no choice yet. A group the game never offers is never named, since the player could not act on it.
+    /// </summary>
+    public static ConfigSkills.OneSkill? FindSkillRaisingLimit(ConfigGame configGame, ConfigEntityBase? conf)
+    {
+        if (
+            conf is not IConfigResourceProductionGroup plant
+            || configGame.MetaGame is not { SkillGroups.Count: > 0 } meta
+        )
+            return null;
+
+        var effect = ParamsCache.GetBuildingLimitEffect(plant.ResourceProductionGroup);
+        if (effect == ResearchEffect.None)
+            return null;
+
+        using var open = ListPool<string>.Get();
+        SkillUtils.GetNotLearnedGroups(configGame, meta.SkillGroups, open);
+        foreach (var group in open)
+        {
+            foreach (var skill in configGame.ConfigSkills.GetGroupSkill(group) ?? [])
+            {
+                if (Array.Exists(skill.AllEffects ?? [], raise => raise.Type == effect && raise.Percent > 0))
+                    return skill;
+            }
+        }
+        return null;
     }
 
     /// <summary>Says that the entity needs research first, and which research, when the tables name one.</summary>

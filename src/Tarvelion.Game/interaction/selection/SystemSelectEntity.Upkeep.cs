@@ -43,7 +43,7 @@ public sealed partial class SystemSelectEntity
 
         // The key asks also of what has no Dismantle button now.
         if (refusal is null && !anyDismantled && !Selected.Entities.Exists(IsGoingOrGone))
-            refusal = LangUtils.Lang(WhyNotDismantled(Selected.Entities));
+            refusal = WhyNotDismantled(Selected.Entities);
         if (refusal is not null)
             UiUtils.ShowWinQuestion(World, refusal, LangUtils.Lang("Ok"));
         if (anyDismantled)
@@ -56,15 +56,15 @@ public sealed partial class SystemSelectEntity
     /// <summary>
     /// A building that drones are upgrading or mending can be dismantled once they stop, which the player may ask of
     /// them where it offers Cancel. One of a kind the player builds may well be dismantled later too; only the rest is
-    /// told that it never can be.
+    /// told that it never can be, and the first such building says what state keeps it standing for now.
     /// </summary>
-    private static string WhyNotDismantled(List<EntityBase> entities) =>
+    internal static string WhyNotDismantled(List<EntityBase> entities) =>
         entities.Exists(entity => IsAtWork(entity) && entity.GetActionButtons().HasFlag(SelectedEntityAction.Cancel))
-            ? "Build.Dismantling.CancelWorkFirst"
-        : entities.Exists(IsAtWork) ? "Build.Dismantling.DronesAtWork"
-        : entities.Exists(entity => entity is EntityConstructingBase { CanBuildByUser: true })
-            ? "Build.Dismantling.NotNow"
-        : "Build.Dismantling.Never";
+            ? LangUtils.Lang("Build.Dismantling.CancelWorkFirst")
+        : entities.Exists(IsAtWork) ? LangUtils.Lang("Build.Dismantling.DronesAtWork")
+        : entities.Find(entity => entity is EntityConstructingBase { CanBuildByUser: true }) is { } notNow
+            ? EntityUtils.WithReason(LangUtils.Lang("Build.Dismantling.NotNow"), EntityUtils.DescribeNotReady(notNow))
+        : LangUtils.Lang("Build.Dismantling.Never");
 
     private static bool IsAtWork(EntityBase entity) => entity is EntityConstructingBase { ConstructingMode: true };
 

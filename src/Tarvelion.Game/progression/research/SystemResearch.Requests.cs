@@ -126,7 +126,14 @@ public sealed partial class SystemResearch
                 ShowText("Research.StartErrorLocked");
                 break;
             case ResearchRequirement.Unavailable:
-                ShowText("Research.StartErrorUnderConstruction");
+                UiUtils.ShowWinQuestion(
+                    World,
+                    UiUtils.ResearchUnavailableText(),
+                    LangUtils.Lang("Ok"),
+                    null,
+                    forceText,
+                    force
+                );
                 break;
             case ResearchRequirement.Error:
                 Log.Error($"ShowErrorIfCantStartResearch. unknown research={sid}");

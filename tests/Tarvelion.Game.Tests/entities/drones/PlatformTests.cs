@@ -140,6 +140,17 @@ public sealed class PlatformTests : IDisposable
     }
 
     [Fact]
+    public void A_build_platform_refused_a_point_for_want_of_research_names_the_research_in_a_sentence()
+    {
+        var platform = _game.Add<EntityPlatform>("platform.build.station", 40.5f, 40.5f);
+
+        Assert.Equal(
+            $"{"Build.NeedResearch".Lang()} {"Build.NeedResearch.Which".Lang(EntityUtils.GetResearchName("trucks"))}",
+            EntityPlatform.CanDeployAt(platform, new Vec2(90.5f, 80.5f))
+        );
+    }
+
+    [Fact]
     public void A_build_platform_flies_to_its_point_lands_unpacks_for_36_ticks_and_leaves_its_buildings_there()
     {
         _game.ConfigGame.Research.SetResearchDone("trucks");

@@ -175,6 +175,32 @@ public sealed class ResearchWindowTests : MenuTest
         Assert.Equal($"{needs}\n\n{unlocks}", Game.Window<WinQuestion>().Text.Text);
     }
 
+    /// <summary>A research that the tables leave out says so, and why, beside its button and on the refusal alike.</summary>
+    [Fact]
+    public void A_research_left_out_of_the_game_says_why_it_cannot_be_started()
+    {
+        var research = Game.ConfigGame.ConfigResearch.GetResearch("filters")!;
+        research.Unavailable = true;
+        try
+        {
+            var expected =
+                $"{"Research.StartErrorUnderConstruction".Lang()} {"Research.StartErrorUnderConstruction.Why".Lang()}";
+            var info = Game.Open<WinResearchInfo>(
+                WinType.WinResearchInfo,
+                new WinResearchInfo.WinParams { ResearchSid = "filters" }
+            );
+            Assert.Equal(expected, info.CantStartReason.Text);
+
+            Game.Do(new CmdStartResearch("filters"));
+            Game.Settle();
+            Assert.Equal(expected, Game.Window<WinQuestion>().Text.Text);
+        }
+        finally
+        {
+            research.Unavailable = false;
+        }
+    }
+
     /// <summary>
     /// Synthesis waits for three materials that this game never had, and no factory makes an ancient core: all three
     /// are named, beside the greyed button and on the refusal alike, and once a totem stands in explored land, so is

@@ -14,6 +14,10 @@ public static partial class DroneUtils
         Maximum,
     }
 
+    /// <summary>Why the building cannot make drones yet: whether it is to be finished or repaired, and how.</summary>
+    public static string NotReadyText(EntityBase house) =>
+        EntityUtils.WithReason(LangUtils.Lang("WinBuild.Error.NotReady"), EntityUtils.DescribeNotReady(house));
+
     public static CanBuild CanBuildNewDrone(EntityBase house) =>
         house is not IEntityBuildDrones drones ? CanBuild.Error
         : !house.Ready ? CanBuild.NotReady
@@ -45,7 +49,7 @@ public static partial class DroneUtils
                 UiUtils.ShowMessage(house.World, "WinBuild.Error.MaxDrones");
                 break;
             case CanBuild.NotReady:
-                UiUtils.ShowMessage(house.World, "WinBuild.Error.NotReady");
+                UiUtils.ShowWinQuestion(house.World, NotReadyText(house), LangUtils.Lang("Ok"));
                 break;
             default:
                 Log.Error($"DoBuildDrone at {house}");

@@ -12,14 +12,11 @@ public sealed partial class EntityPlatform : IEntityGatheringPoint
     public bool CanMultiSelect => false;
 
     /// <summary>Why a platform cannot unpack at a point, as a text for the player; null when it can.</summary>
-    public static string? CanDeployAt(EntityBase entity, Vec2 worldPosition)
-    {
-        var reasonKey =
-            entity is not EntityPlatform { IsRemoved: false, IsBuildPlatform: true } platform ? WrongPositionKey
-            : !platform.Ready ? "WinSelectGoto.SetPoint.NeedRepair"
-            : platform.CheckPlaceForFirstChild(worldPosition);
-        return reasonKey is null ? null : LangUtils.Lang(reasonKey);
-    }
+    public static string? CanDeployAt(EntityBase entity, Vec2 worldPosition) =>
+        entity is not EntityPlatform { IsRemoved: false, IsBuildPlatform: true } platform
+            ? LangUtils.Lang(WrongPositionKey)
+        : !platform.Ready ? LangUtils.Lang("WinSelectGoto.SetPoint.NeedRepair")
+        : platform.CheckPlaceForFirstChild(worldPosition);
 
     public void OpenWinSelectGatheringPoint(bool stayCameraHere)
     {
@@ -51,13 +48,14 @@ public sealed partial class EntityPlatform : IEntityGatheringPoint
 
     public void ResetGatheringPoint() { }
 
+    /// <summary>Why the first building aboard cannot stand here, said to the player; null where it can.</summary>
     private string? CheckPlaceForFirstChild(Vec2 worldPosition)
     {
         var sid = Children.FirstOrDefault().Sid;
         if (sid is null || BuildUtils.CreateEntity(World, sid, addToWorld: false) is not { } child)
         {
             Log.Error($"[EntityPlatform] Cannot create sid={sid} at {this}");
-            return WrongPositionKey;
+            return LangUtils.Lang(WrongPositionKey);
         }
 
         child.SetTransformRounded(worldPosition);
@@ -66,16 +64,16 @@ public sealed partial class EntityPlatform : IEntityGatheringPoint
             case BuildStatus.Correct:
                 return null;
             case BuildStatus.Research:
-                return "Build.NeedResearch";
+                return BuildUtils.GetNeedResearchText(World, sid);
             case BuildStatus.OpenMap or BuildStatus.MapLimit:
-                return "WinSelectGoto.SetPoint.OpenMap";
+                return LangUtils.Lang("WinSelectGoto.SetPoint.OpenMap");
             case BuildStatus.Collider or BuildStatus.Ground:
-                return WrongPositionKey;
+                return LangUtils.Lang(WrongPositionKey);
             case var status:
                 Log.Error(
                     $"[EntityPlatform] Wrong buildStatus={status} for create sid={sid} at {this} worldPosition={worldPosition}"
                 );
-                return WrongPositionKey;
+                return LangUtils.Lang(WrongPositionKey);
         }
     }
 

@@ -177,6 +177,13 @@ public static partial class UiUtils
         );
     }
 
+    /// <summary>Says that a research the tables leave out cannot be started, and why.</summary>
+    public static string ResearchUnavailableText() =>
+        EntityUtils.WithReason(
+            LangUtils.Lang("Research.StartErrorUnderConstruction"),
+            LangUtils.Lang("Research.StartErrorUnderConstruction.Why")
+        );
+
     /// <summary>"Needs research:" with the names of these researches.</summary>
     public static string NeedResearchText(IReadOnlyCollection<string> researchSids) =>
         LangUtils.Lang(

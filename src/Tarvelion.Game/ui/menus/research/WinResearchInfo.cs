@@ -233,7 +233,7 @@ public sealed partial class WinResearchInfo : WinBase
             ResearchRequirement.NeedResearchSampler => "Research.StartErrorSampler".Lang(resourceName),
             ResearchRequirement.UnavailableIngredient => UiUtils.UnavailableIngredientsText(_world, sid, resource),
             ResearchRequirement.QuestLocked => "Research.StartErrorLocked".Lang(),
-            ResearchRequirement.Unavailable => "Research.StartErrorUnderConstruction".Lang(),
+            ResearchRequirement.Unavailable => UiUtils.ResearchUnavailableText(),
             _ => null,
         };
     }

@@ -82,7 +82,7 @@ public sealed partial class EntityElectricityBattery : IEntityFireballTarget
         else if (FindFreeFireball() is null)
             ShowMessage("FireballTrap.FireballNotFound");
         else if (!Ready)
-            ShowMessage("WinBuild.Error.NotReady");
+            UiUtils.ShowWinQuestion(World, DroneUtils.NotReadyText(this), LangUtils.Lang("Ok"));
         else
             return true;
         return false;
