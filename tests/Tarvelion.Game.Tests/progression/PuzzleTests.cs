@@ -538,6 +538,41 @@ public sealed class PuzzleTests
     }
 
     /// <summary>
+    /// The filter is about the one gap: a line led round the wall, beside one through the gap or with the other round
+    /// the far end, would take each ore to its furnace with no filter at all. Either costs more than the stock holds.
+    /// </summary>
+    [Theory]
+    [InlineData("iron through the gap, copper round")]
+    [InlineData("both round")]
+    public void The_filter_is_not_won_by_lines_led_round_the_wall(string plan)
+    {
+        using var game = Open("puzzle.filter");
+        var player = game.Player;
+        var (copper, iron) = (Drills(game)[0], Drills(game)[1]);
+        var rocks = game.All<EntityBase>()
+            .Where(entity => entity.Sid.StartsWith("rock.", StringComparison.Ordinal))
+            .ToList();
+        var above = (int)MathF.Ceiling(rocks.Max(rock => rock.Form.BoundingBox.YMax) - 70.5f);
+        var below = (int)MathF.Floor(rocks.Min(rock => rock.Form.BoundingBox.YMin) - 70.5f);
+        if (plan == "both round")
+            player.LayBelt(iron, At(-7, 4), At(-7, above), At(8, above), At(8, 5), At(9, 5));
+        else
+            player.LayBelt(iron, At(-3, 4), At(-3, 0), At(8, 0), At(8, 5), At(9, 5));
+        player.Confirm();
+        player.LayBelt(copper, At(-7, -5), At(-7, below), At(8, below), At(8, -5), At(9, -5));
+        player.Confirm();
+        game.Run(1.Seconds());
+
+        Assert.Contains("Puzzle.ResourcesNotEnough".Lang(), game.Window<WinQuestion>().Texts());
+        player.ClickButton("Ok".Lang());
+        foreach (var furnace in game.All<EntityFurnace>())
+            game.Do(new CmdEntitySetRecipe(furnace, furnace.Position.Y > 70.5f ? "IronPlate" : "CopperPlate"));
+        Start(game);
+        game.Run(150.Seconds());
+        Assert.Equal(0, game.ConfigGame.GameSession.GameOver);
+    }
+
+    /// <summary>
     /// A puzzle has no core to research with, so nothing in it is ever researched: the key and any start of a research
     /// say so, rather than opening a tree of what can never be done or blaming plates that were never produced.
     /// </summary>
