@@ -136,6 +136,10 @@ public sealed partial class EntityPlatform : IEntityWithRecipe
             ChildBuildings.ShowMissing(World, missing, OpenWinBuildNewPlatform);
         else if (!World.ConfigGame.Quests.PlatformCanFlyAway)
             UiUtils.ShowMessage(World, "Platform.NeedTarget");
+        // In the last mission the captain leaves by the shuttle as the platforms go: without one standing ready the
+        // flight would win the game and leave the captain behind.
+        else if (World.ConfigGame.IsShuttleMission && WorldUtils.GetEntityShuttle(World) is not { Ready: true })
+            UiUtils.ShowMessage(World, "Platform.NeedShuttle");
         else if (!Ready || !IsActionDone)
             UiUtils.ShowMessage(World, NotReadyTextKey);
         else
