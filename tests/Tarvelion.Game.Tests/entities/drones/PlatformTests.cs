@@ -127,13 +127,15 @@ public sealed class PlatformTests : IDisposable
     /// </summary>
     [Theory]
     [InlineData("shuttle", null, "Platform.NeedShuttle")]
-    [InlineData("shuttle", EntityStatus.Constructing, "Platform.NeedShuttle")]
+    [InlineData("shuttle", EntityStatus.Constructing, "Platform.ShuttleNotReady", "Platform.ModuleAtWork")]
+    [InlineData("shuttle", EntityStatus.Damaged, "Platform.ShuttleNotReady", "Platform.DamagedModule")]
     [InlineData("shuttle", EntityStatus.Normal, "Platform.AscFlyAway")]
     [InlineData("rescue", null, "Platform.AscFlyAway")]
     public void In_the_shuttle_mission_the_platforms_fly_only_with_a_shuttle_ready(
         string mission,
         EntityStatus? shuttle,
-        string answer
+        string answer,
+        string? waitsFor = null
     )
     {
         _game.ConfigGame.ConfigMap.GameModeSid = mission;
@@ -157,7 +159,8 @@ public sealed class PlatformTests : IDisposable
         master.OpenWinFlyAway();
 
         var asked = (WinQuestion.WinParams)Assert.Single(_game.Pending<CmdUiWinOpenClose>()).WinParams!;
-        Assert.Equal(answer.Lang(), asked.Text);
+        var title = $"\"{EntityUtils.GetEntityTitle("spaceport.shuttle")}\"";
+        Assert.Equal(waitsFor is null ? answer.Lang() : answer.Lang(waitsFor.Lang(title)), asked.Text);
     }
 
     /// <summary>
