@@ -23,36 +23,4 @@ public sealed class ResourcePageTests
         Assert.Equal(builtWithParts, buildings);
         Assert.Contains(buildings, sid => sid.StartsWith("radar", StringComparison.Ordinal));
     }
-
-    /// <summary>
-    /// A module that waits for its research, or that the quests hold back as the last mission's launch does with the
-    /// crew platform, is listed as not available: both in what the command platform makes and in the overview.
-    /// </summary>
-    [Theory]
-    [InlineData(false, false, false)]
-    [InlineData(true, true, false)]
-    [InlineData(true, false, true)]
-    public void A_module_the_player_cannot_have_built_is_not_listed_as_available(
-        bool researched,
-        bool lockedByQuests,
-        bool available
-    )
-    {
-        const string Crew = "platform.crew.1";
-        using var game = GameDriver.NewCustomGame(seed: 7);
-        if (researched)
-            game.ConfigGame.Research.SetResearchDone("platforms");
-        if (lockedByQuests)
-            game.ConfigGame.Quests.LockedSids.Add(Quests.PrefixLockedBuild + Crew);
-
-        game.Post(new CmdUiWinResourceInfo("platform.ai.1"));
-        game.Step(3);
-
-        var makes = game.Window<WinResourceInfo>().ResourceInformation.OutputDroidsContainer;
-        var crew = makes.AllInChildren<ResourceItemToggle>().Single(item => item.EntitySid == Crew);
-        Assert.Equal(!available, crew.OffResourceItem.Disablers.All(disabler => disabler.Disabled));
-        var overview = new AllProduction();
-        overview.Init(game.ConfigGame);
-        Assert.Equal(!available, overview.IsUnavailable(Crew));
-    }
 }

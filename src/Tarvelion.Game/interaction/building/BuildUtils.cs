@@ -52,21 +52,11 @@ public static partial class BuildUtils
     public static bool CanBuildByQuestLocked(WorldBase world, EntityBase entity) =>
         CanBuildByQuestLocked(world, entity.Sid);
 
-    public static bool CanBuildByQuestLocked(WorldBase world, string entitySid) =>
-        CanBuildByQuestLocked(world.ConfigGame, entitySid);
-
-    public static bool CanBuildByQuestLocked(ConfigGame game, string entitySid) =>
-        game.MapEditor || !(game.Quests.IsBuildLocked(entitySid) || game.Quests.IsEntityHiddenAtShop(entitySid));
-
-    /// <summary>
-    /// Whether the player may have this kind built now, by whatever builds it: its research is usable and the quests
-    /// do not hold it back. Lists of what can be had show the others as not available.
-    /// </summary>
-    public static bool IsOpenToPlayer(ConfigGame game, string entitySid) =>
-        (
-            game.ConfigEntities.GetRecipeEntity(entitySid, false) is not { } recipe
-            || game.Research.CanUseResearch(recipe.NeedResearchDescriptionId)
-        ) && CanBuildByQuestLocked(game, entitySid);
+    public static bool CanBuildByQuestLocked(WorldBase world, string entitySid)
+    {
+        var game = world.ConfigGame;
+        return game.MapEditor || !(game.Quests.IsBuildLocked(entitySid) || game.Quests.IsEntityHiddenAtShop(entitySid));
+    }
 
     public static bool CanBuildByBiome(WorldBase world, EntityBase entity) => CanBuildByBiome(world, entity.ConfigBase);
 

@@ -80,7 +80,7 @@ public sealed class AllProduction
     public bool IsUnavailable(ResourceType type) =>
         IsUnresearched(_game.ConfigResources.GetRecipeResource(type, false));
 
-    public bool IsUnavailable(string entitySid) => !BuildUtils.IsOpenToPlayer(_game, entitySid);
+    public bool IsUnavailable(string entitySid) => IsUnresearched(Entities.GetRecipeEntity(entitySid, false));
 
     private static Category CategoryOfBuilding(RecipeEntity recipe, ConfigEntityBase config) =>
         recipe.TabIndex switch

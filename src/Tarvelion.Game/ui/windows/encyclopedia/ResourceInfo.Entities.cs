@@ -98,7 +98,6 @@ public sealed partial class ResourceInfo
         {
             item.Init(sid, _game.ConfigEntities);
             item.IsOn = item.ShowFavoriteStatus = false;
-            item.SetDisabled(!BuildUtils.IsOpenToPlayer(_game, sid));
             item.SetOnClick(sid, OnFactoryClick);
         });
 
