@@ -186,14 +186,16 @@ public sealed class MapEditorTests : MenuTest
         Game.Run(1.Seconds());
         Assert.Equal("MapEditor.LeaveUnsaved".Lang(), AskToLeave());
         Assert.Empty(FileUtils.GetSavedFileNames());
-        Game.Click<WinQuestion>("Button.SaveGame".Lang());
+        // The player was on the way out: the map is kept, and then left.
+        Game.Click<WinQuestion>("MapEditor.SaveAndLeave".Lang());
         Game.Click<WinLoadSave>("New save");
         Game.Click<WinLoadSave>("Save");
         Game.Input.Type("My map");
         Game.Press(KeyCode.Return);
-        Game.Run(2.Seconds());
-        Assert.Single(FileUtils.GetSavedFileNames());
+        Game.RunUntil(IsOpen<MainMenu2>);
+        var kept = Assert.Single(FileUtils.GetSavedFileNames());
 
+        PlayBy(() => Share.GameManager.LoadAndStartGame(kept, editorMode: true));
         Assert.Equal("MapEditor.Leave".Lang(), AskToLeave());
         Game.Click<WinQuestion>("No".Lang());
         Game.Press(KeyCode.Escape);

@@ -630,7 +630,7 @@ public sealed class WinLoadSave : MenuWindow
             () =>
             {
                 Close();
-                DispatchCommand(new CmdGameSave(fileName, saveName));
+                DispatchCommand(new CmdGameSave(fileName, saveName) { ThenDo = _params.OnceSaved });
                 Share.Windows.CloseWindow(WinType.WinSettings);
             },
             runsOnQuit: true
@@ -676,6 +676,9 @@ public sealed class WinLoadSave : MenuWindow
         public bool SaveMode;
         public bool EditorMode;
         public Action? Close;
+
+        /// <summary>What the save was asked for on the way to, done once it is written.</summary>
+        public Action? OnceSaved;
 
         public override string ToString() => SaveMode ? "save" : "load";
     }
