@@ -453,6 +453,38 @@ public sealed class MapEditorTests : MenuTest
         Assert.False(IsOpen<WinQuestion>());
     }
 
+    [Fact]
+    public void The_editor_sets_the_core_down_only_where_a_game_looks_for_it()
+    {
+        OpenBlankMapInEditor();
+        Game.Run(2.Seconds());
+
+        var core = Assert.Single(Game.All<EntityCoreAi>());
+        var home = core.Position;
+        Game.Player.Select(core);
+        Game.Player.Act(SelectedEntityAction.Move);
+        Game.Player.Drag(home, Progression.DepletionTaskTests.OpenGround(Game, home, 25));
+        Game.Player.Confirm();
+        Assert.Contains("MapEditor.CoreOffLanding".Lang(), Game.Window<WinQuestion>().Texts());
+        Game.Click<WinQuestion>("Ok".Lang());
+
+        // Left for something else, it goes back to where it stood, and a game on the map finds it.
+        Game.Player.Deselect();
+        Game.Run(1.Seconds());
+        Assert.Equal((home, EntityStatus.Normal), (core.Position, core.Status));
+        Assert.Same(core, WorldUtils.GetEntityCoreAi(Game.World));
+
+        // A step aside, still at the landing spot, is the player's to take.
+        Game.Player.Select(core);
+        Game.Player.Act(SelectedEntityAction.Move);
+        Game.Player.Drag(home, home - new Vec2(0, 2));
+        Game.Player.Confirm();
+        Game.Run(1.Seconds());
+        Assert.False(IsOpen<WinQuestion>());
+        Assert.Equal((home - new Vec2(0, 2), EntityStatus.Normal), (core.Position, core.Status));
+        Assert.Same(core, WorldUtils.GetEntityCoreAi(Game.World));
+    }
+
     private void OpenBlankMapInEditor() =>
         PlayBy(() =>
             Share.GameManager.LoadAndStartGame(
