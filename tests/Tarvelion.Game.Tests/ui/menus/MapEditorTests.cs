@@ -485,6 +485,49 @@ public sealed class MapEditorTests : MenuTest
         Assert.Same(core, WorldUtils.GetEntityCoreAi(Game.World));
     }
 
+    [Fact]
+    public void Ground_painted_with_a_brush_from_the_build_panel_is_kept_with_the_map()
+    {
+        OpenBlankMapInEditor();
+        Game.Run(2.Seconds());
+
+        // The landing spot keeps its own ground, so the brush is set down beside it.
+        var brush = Game.Player.Choose("ground.paint.swamp");
+        Game.Player.Drag(brush.Position, Progression.DepletionTaskTests.OpenGround(Game, brush.Position, 22));
+        Game.Player.Confirm();
+        Game.Run(1.Seconds());
+        Assert.False(brush.IsPlanned);
+        Game.Player.Act(SelectedEntityAction.Modify);
+        Assert.Contains("Modify.Ground".Lang(), Game.Window<WinMessageHint>().Texts());
+
+        var painted = brush.Position + new Vec2(7.5f, 4.5f);
+        var erased = brush.Position + new Vec2(-4.5f, 4.5f);
+        ClickWith(KeyCode.LeftShift, painted);
+        ClickWith(KeyCode.LeftShift, erased);
+        Assert.Equal((FloorType.Swamp, FloorType.Swamp), (FloorAt(painted), FloorAt(erased)));
+        ClickWith(KeyCode.LeftAlt, erased);
+        Assert.NotEqual(FloorType.Swamp, FloorAt(erased));
+        Game.Player.Act(SelectedEntityAction.Done);
+
+        SaveAs("Painted");
+        LeaveForMenu();
+        PlayFromList("Painted");
+        Assert.Equal((FloorType.Swamp, FloorType.Swamp), (FloorAt(brush.Position), FloorAt(painted)));
+        Assert.NotEqual(FloorType.Swamp, FloorAt(erased));
+    }
+
+    private void ClickWith(KeyCode key, Vec2 point)
+    {
+        Game.Player.PointAt(point);
+        Game.Input.Hold(key);
+        Game.Player.Click(point);
+        Game.Input.Release(key);
+        Game.Run(1.Seconds());
+    }
+
+    private FloorType FloorAt(Vec2 point) =>
+        Game.ConfigGame.Ground.GetMaxFloor(new IntRect(Vec2Int.Floor(point), Vec2Int.One));
+
     private void OpenBlankMapInEditor() =>
         PlayBy(() =>
             Share.GameManager.LoadAndStartGame(
