@@ -212,9 +212,10 @@ public sealed partial class SystemGame
             return;
         Share.Windows?.GetWindow<WinScreenSwitcher>()?.RunBeforeQuit();
         World.GetSystem<SystemUi>()?.PostWindowCommands();
+        // What a save was to be followed by is dropped: nothing more follows quitting.
         foreach (var cmd in WorldBase.GetPostedCommands<CmdGameSave>())
             if (!string.IsNullOrEmpty(cmd.FileName))
-                DoSaveGame(cmd.Handler, cmd.FileName, cmd.SaveName, !cmd.WithoutScreenShot, cmd.ThenDo);
+                DoSaveGame(cmd.Handler, cmd.FileName, cmd.SaveName, !cmd.WithoutScreenShot);
         if (WorldBase.GetPostedCommands<CmdGameQuickSave>().MoveNext() && CanQuickOrAutoSave)
             DoSaveGame(null, FileUtils.QuickSaveFilePrefix, DeviceConfig.QuickSavePrefix);
     }

@@ -40,6 +40,6 @@ public sealed class CmdGameSave : CmdBaseUser
         if (WithoutScreenShot)
             text.Append(" without ScreenShot");
         if (ThenDo is not null)
-            text.Append(" and then more");
+            text.Append(" with what follows");
     }
 }
