@@ -514,6 +514,14 @@ public sealed class MapEditorTests : MenuTest
         PlayFromList("Painted");
         Assert.Equal((FloorType.Swamp, FloorType.Swamp), (FloorAt(brush.Position), FloorAt(painted)));
         Assert.NotEqual(FloorType.Swamp, FloorAt(erased));
+
+        // A game draws no brush and offers nothing to do with one: a click on its ground picks nothing, and leaves the
+        // plan being laid as it was.
+        Game.Player.LookAt(painted);
+        var plan = Game.Player.Choose("chest.lvl1");
+        Game.Player.Click(brush.Position);
+        Game.Run(1.Seconds());
+        Assert.True(Game.Player.Selection is [{ IsPlanned: true } chosen] && chosen == plan);
     }
 
     private void ClickWith(KeyCode key, Vec2 point)
