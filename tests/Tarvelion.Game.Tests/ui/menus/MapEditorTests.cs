@@ -223,6 +223,28 @@ public sealed class MapEditorTests : MenuTest
     }
 
     [Fact]
+    public void Saving_on_the_way_to_another_map_keeps_this_one_and_then_loads_that_one()
+    {
+        KeepBlankMapInEditor("Other map");
+        OpenBlankMapInEditor();
+        Game.Player.Choose("furnace.lvl1");
+        Game.Run(1.Seconds());
+
+        Game.Open<WinSettings>(WinType.WinSettings);
+        Game.Click<WinSettings>("Button.LoadGame".Lang());
+        Game.Run(1.Seconds());
+        Game.Click<WinLoadSave>("Other map");
+        Game.Click<WinLoadSave>("LoadSave.Button.Load".Lang());
+        Game.Click<WinQuestion>("MapEditor.SaveAndLeave".Lang());
+        Game.Click<WinLoadSave>("New save");
+        Game.Click<WinLoadSave>("Save");
+        Game.Input.Type("My map");
+        Game.Press(KeyCode.Return);
+        Game.RunUntil(() => Game.World is { IsInitialized: true } && Game.ConfigGame.SaveName == "Other map");
+        Assert.Equal(2, FileUtils.GetSavedFileNames().Count);
+    }
+
+    [Fact]
     public void Deleting_the_file_that_holds_the_map_leaves_the_map_to_lose_but_deleting_another_does_not()
     {
         OpenBlankMapInEditor();

@@ -209,8 +209,13 @@ public sealed class WinLoadSave : MenuWindow
             OpenAlert(refusal.Lang());
         else if (_params.EditorMode && !GameModeUtils.CanEditMode(save.GameMode))
             OpenAlert(LoadError.OnlyCustomGame.Lang());
-        else if (!LeaveGamePrompt.AskIfEditsWouldBeLost(() => Load(save)))
-            Load(save);
+        else
+        {
+            // The list may be opened anew to save in before the load, and then be for something else.
+            var editorMode = _params.EditorMode;
+            if (!LeaveGamePrompt.AskIfEditsWouldBeLost(() => Load(save, editorMode)))
+                Load(save, editorMode);
+        }
     }
 
     /// <summary>
@@ -228,7 +233,8 @@ public sealed class WinLoadSave : MenuWindow
             TryLoad(again ?? held);
         });
 
-    private void Load(SaveGameHeader save) => Share.GameManager.LoadAndStartGame(save.FileName!, _params.EditorMode);
+    private static void Load(SaveGameHeader save, bool editorMode) =>
+        Share.GameManager.LoadAndStartGame(save.FileName!, editorMode);
 
     /// <summary>
     /// A file written since the list read it, by another program or by an auto-save meanwhile, holds what its line no
