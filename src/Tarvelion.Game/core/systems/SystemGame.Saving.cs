@@ -38,7 +38,7 @@ public sealed partial class SystemGame
     private void HandleSaveCommands()
     {
         foreach (var cmd in WorldBase.GetCommands<CmdGameSave>())
-            DoSaveGame(cmd.Handler, cmd.FileName, cmd.SaveName, !cmd.WithoutScreenShot);
+            DoSaveGame(cmd.Handler, cmd.FileName, cmd.SaveName, !cmd.WithoutScreenShot, cmd.ThenDo);
         if (WorldBase.HasCommand<CmdGameAutoSave>())
             AutoSave(toNextSlot: true);
         if (!WorldBase.HasCommand<CmdGameQuickSave>())
@@ -53,7 +53,8 @@ public sealed partial class SystemGame
         Action<byte[]?>? handler,
         string? fileName,
         string? saveGameName,
-        bool withScreenShot = true
+        bool withScreenShot = true,
+        Action? thenDo = null
     )
     {
         if (World is null)
@@ -83,6 +84,8 @@ public sealed partial class SystemGame
 
             Post(new CmdGameSaved(written));
             handler?.Invoke(bytes);
+            if (written)
+                thenDo?.Invoke();
         }
     }
 
@@ -209,6 +212,7 @@ public sealed partial class SystemGame
             return;
         Share.Windows?.GetWindow<WinScreenSwitcher>()?.RunBeforeQuit();
         World.GetSystem<SystemUi>()?.PostWindowCommands();
+        // What a save was to be followed by is dropped: nothing more follows quitting.
         foreach (var cmd in WorldBase.GetPostedCommands<CmdGameSave>())
             if (!string.IsNullOrEmpty(cmd.FileName))
                 DoSaveGame(cmd.Handler, cmd.FileName, cmd.SaveName, !cmd.WithoutScreenShot);

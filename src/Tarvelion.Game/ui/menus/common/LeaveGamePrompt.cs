@@ -49,8 +49,14 @@ public sealed class LeaveGamePrompt
             new WinQuestion.WinParams
             {
                 Text = "MapEditor.LeaveUnsaved".Lang(),
-                Button1 = "Button.SaveGame".Lang(),
-                OnButton1Action = () => Open(WinType.WinSaveLoad, new WinLoadSave.WinParams { SaveMode = true }),
+                Button1 = "MapEditor.SaveAndLeave".Lang(),
+                // The player is on the way out: the map is kept first, and then left as asked. The way out may be a
+                // load from the list of saves, which makes way for the same list to save in.
+                OnButton1Action = () =>
+                {
+                    Share.Windows.CloseWindow(WinType.WinSaveLoad);
+                    Open(WinType.WinSaveLoad, new WinLoadSave.WinParams { SaveMode = true, OnceSaved = leave });
+                },
                 Button2 = "MapEditor.LeaveWithoutSaving".Lang(),
                 OnButton2Action = leave,
             }
