@@ -171,6 +171,33 @@ public sealed partial class AllWindowsTests : IDisposable
         Assert.False(Share.Windows.IsOpened<WinHintSimple>());
     }
 
+    /// <summary>
+    /// A hint beside the stock under the pointer leaves the other stocks, whose counts the player compares it with, in
+    /// sight: below a row, beside a column, and in a grid on the side that covers least.
+    /// </summary>
+    [Fact]
+    public void A_hint_covers_none_of_the_neighbours_of_the_stock_it_names()
+    {
+        Start("en", new Vec2Int(1280, 720));
+        Open(WinType.WinMinRequiredResources);
+        _game.Settle();
+        var stocks = _game.Window<WinMinRequiredResources>().AllInChildren<NeedResourceItem>();
+        Assert.True(stocks.Count > 4, $"{stocks.Count} stocks, more than a row");
+        var hint = _game.Window<WinHintSimple>();
+        List<string> faults = [];
+        foreach (var stock in stocks)
+        {
+            _game.Input.MoveMouse(stock.Rect.WorldRect.Center);
+            _game.Run(0.5.Seconds());
+            Assert.True(hint.IsOpened, $"the hint of {stock.Owner}");
+            var box = hint.Body.Rect.WorldRect;
+            foreach (var other in stocks)
+                if (other != stock && Overlap(box, other.Rect.WorldRect) > 2)
+                    faults.Add($"the hint of {stock.Owner} at {box} covers {other.Owner}");
+        }
+        Assert.True(faults.Count == 0, string.Join("\n", faults));
+    }
+
     [Fact]
     public void A_second_row_of_shortages_pushes_the_notifications_down()
     {
