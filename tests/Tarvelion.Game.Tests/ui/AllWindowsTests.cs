@@ -418,6 +418,43 @@ public sealed partial class AllWindowsTests : IDisposable
         Assert.True(faults.Count == 0, string.Join("\n", faults));
     }
 
+    /// <summary>
+    /// At the usual window sizes no text is made smaller to fit its box, in any language: a word shrunk to fit is hard
+    /// to read. Every button of the selection is looked at, not only those that the windows visited show.
+    /// </summary>
+    [Theory]
+    [InlineData("en", 1280, 720)]
+    [InlineData("es", 1280, 720)]
+    [InlineData("de", 1280, 720)]
+    [InlineData("ru", 1280, 720)]
+    [InlineData("en", 1440, 900)]
+    [InlineData("es", 1440, 900)]
+    [InlineData("de", 1440, 900)]
+    [InlineData("ru", 1440, 900)]
+    public void No_window_makes_a_text_smaller_to_fit_at_the_usual_sizes(string language, int width, int height)
+    {
+        Start(language, new Vec2Int(width, height));
+        var actions = _game.Window<WinGameButtons>().ActionButtons;
+        var buttons = actions.AllInChildren<OneActionButton>(includeInactive: true);
+        actions.Owner.Active = true;
+        buttons.ForEach(button => button.Owner.Active = true);
+        _game.Settle();
+        var faults = buttons
+            .SelectMany(button => ShrunkTexts(button.Owner))
+            .Select(fault => $"{nameof(ActionButtons)}: {fault}")
+            .ToList();
+        buttons.ForEach(button => button.Owner.Active = false);
+        actions.Owner.Active = false;
+
+        faults.AddRange(VisitEveryWindow(window => ShrunkTexts(window.Owner)));
+        Assert.True(faults.Count == 0, string.Join("\n", faults));
+    }
+
+    private static IEnumerable<string> ShrunkTexts(SceneObject root) =>
+        root.AllInChildren<Label>()
+            .Where(label => label.Owner.IsActiveInScene && !string.IsNullOrWhiteSpace(label.Text) && label.IsShrunk)
+            .Select(label => $"shrinks '{label.Text}' ({label.Rect.Size.X:0}x{label.Rect.Size.Y:0}) at {label.Owner}");
+
     /// <summary>Opens every window the way the game does, checks it and closes it again.</summary>
     /// <param name="byEscape">Whether each window that the code opens is closed first by Escape, as the player would.</param>
     private List<string> VisitEveryWindow(Func<WinBase, IEnumerable<string>> check, bool byEscape = false)
