@@ -244,6 +244,79 @@ public sealed partial class AllWindowsTests : IDisposable
         Assert.InRange(view.YMax, float.MinValue, hud.DayNightPanel!.Rect.WorldRect.YMin);
     }
 
+    /// <summary>The first notification stands below the day panel as far as each stands below the one before it.</summary>
+    [Fact]
+    public void The_first_notification_stands_as_close_below_the_day_panel_as_the_others_below_each_other()
+    {
+        Start("en", new Vec2Int(1440, 828));
+        for (var i = 0; i < 3; i++)
+            _game.Post(
+                new CmdUiNotificationAdd(
+                    new() { DescriptionId = NotificationParam.NotificationIdNewMine, EntityId = 1000 + i }
+                )
+            );
+        var hud = _game.Window<WinGameButtons>();
+        _game.RunUntil(
+            () => hud.NotificationPanel.AllInChildren<NotificationBtn>().Count >= 3,
+            30.Seconds(),
+            "the notifications"
+        );
+        _game.Run(2.Seconds());
+
+        var column = hud
+            .NotificationPanel.AllInChildren<NotificationBtn>()
+            .Select(button => button.Owner.Get<UiRect>()!.WorldRect)
+            .OrderByDescending(rect => rect.YMax)
+            .ToList();
+        var between = column[0].YMin - column[1].YMax;
+        var first = hud.DayNightPanel!.Rect.WorldRect.YMin - column[0].YMax;
+        Assert.True(
+            MathF.Abs(first - between) <= 1,
+            $"the first {first} below the day panel, the others {between} apart"
+        );
+    }
+
+    /// <summary>
+    /// A long column of notifications scrolled to its end with the wheel and back comes back to its first notification,
+    /// at the top of the view, with no mark above it.
+    /// </summary>
+    [Theory]
+    [InlineData(1280, 720)]
+    [InlineData(1440, 900)]
+    [InlineData(1024, 768)]
+    public void A_long_column_of_notifications_scrolls_back_to_its_first(int width, int height)
+    {
+        Start("en", new Vec2Int(width, height));
+        string[] kinds =
+        [
+            NotificationParam.NotificationIdBuildingDestroyed,
+            NotificationParam.NotificationIdBeltDestroyed,
+            NotificationParam.NotificationIdNewMine,
+        ];
+        for (var i = 0; i < 15; i++)
+            _game.Post(new CmdUiNotificationAdd(new() { DescriptionId = kinds[i % 3], EntityId = 1000 + i }));
+        var panel = _game.Window<WinGameButtons>().NotificationPanel;
+        _game.RunUntil(() => panel.AllInChildren<NotificationBtn>().Count >= 15, 30.Seconds(), "the notifications");
+        _game.Run(2.Seconds());
+        var more = panel.Owner.Get<ScrollBounderVertical>()!;
+        var content = panel.Scroll.Content.Owner;
+
+        var column = content.Children[0].Get<UiRect>()!.WorldRect.Center.X;
+        _game.Input.MoveMouse(new Vec2(column, panel.Scroll.Viewport.WorldRect.Center.Y));
+        foreach (var (notches, times) in new[] { (-1f, 14), (1f, 20) })
+            for (var i = 0; i < times; i++)
+            {
+                _game.Input.Scroll(notches);
+                _game.Run(0.05.Seconds());
+            }
+        _game.Run(1.5.Seconds());
+
+        var first = content.Children.First(child => child.IsActiveInScene).Get<UiRect>()!.WorldRect;
+        var view = panel.Scroll.Viewport.WorldRect;
+        Assert.False(more.Top!.Active, $"the mark above shown, the first at {first}, the view {view}");
+        Assert.InRange(first.YMax, view.YMax - 1, view.YMax + 1);
+    }
+
     [Fact]
     public void A_module_built_already_is_listed_after_the_others_and_not_under_the_heading_of_what_is_to_come()
     {
