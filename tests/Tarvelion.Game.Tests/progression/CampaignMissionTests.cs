@@ -79,7 +79,8 @@ public sealed class CampaignMissionTests
     /// <summary>
     /// The ruined archive to take down and the scarer to set working stand far out in unexplored land, where a mark
     /// showed nothing and the camera could not go: the task opens the land round what it marks and brings it into view,
-    /// at its start or by its "Show me".
+    /// at its start or by its "Show me". On maps 3 and 17 the nearest wild archive lay beyond the task's reach, so
+    /// that it marked nothing and the memory the ancient research needs was nowhere to be had.
     /// </summary>
     [Theory]
     [InlineData("stopover_dig1", "ruin.technology")]
@@ -87,7 +88,7 @@ public sealed class CampaignMissionTests
     public void A_stopover_task_about_something_far_out_opens_the_land_round_it_and_shows_it(string task, string sid)
     {
         using var game = GameDriver.Launch();
-        foreach (var seed in (int[])[1, 5])
+        foreach (var seed in (int[])[1, 3, 5, 17])
         {
             game.StartGame("stopover", seed);
             game.RunUntil(() => game.ConfigGame.CutSceneData is null, 1.Minutes());
