@@ -77,12 +77,14 @@ public sealed class CampaignMissionTests
     }
 
     /// <summary>
-    /// The ruined archive to take down and the scarer to set working stand far out in unexplored land, where a mark
-    /// showed nothing and the camera could not go: the task opens the land round what it marks and brings it into view,
-    /// at its start or by its "Show me". On maps 3 and 17 the nearest wild archive lay beyond the task's reach, so
-    /// that it marked nothing and the memory the ancient research needs was nowhere to be had.
+    /// The totem to scan, the ruined archive to take down and the scarer to set working may stand in unexplored land,
+    /// where a mark showed nothing, the camera could not go and the explorer could not reach a sample: the task opens
+    /// the land round what it marks and brings it into view, at its start or by its "Show me". On maps 3 and 17 the
+    /// nearest wild archive lay beyond the task's reach, so that it marked nothing and the memory that the ancient
+    /// research needs was nowhere to be had.
     /// </summary>
     [Theory]
+    [InlineData("stopover_ruins1", "ruin.totem")]
     [InlineData("stopover_dig1", "ruin.technology")]
     [InlineData("stopover_scarer1", "alien.scarer")]
     public void A_stopover_task_about_something_far_out_opens_the_land_round_it_and_shows_it(string task, string sid)
@@ -103,6 +105,9 @@ public sealed class CampaignMissionTests
                 game.ConfigGame.Map.IsOpened(target.Form.BoundingBox),
                 $"the land round {target} open on map {seed}"
             );
+            // The "Show me" of a task about a research opens the research's window, which sends the player to the mark.
+            if (taken.AboutResearch is not null)
+                continue;
             if (!game.ConfigGame.VisibleRect.Contains(target.Position))
             {
                 game.Post(new CmdCameraToQuest(task));
