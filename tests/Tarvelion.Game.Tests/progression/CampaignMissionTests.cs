@@ -160,6 +160,26 @@ public sealed class CampaignMissionTests
         Assert.Equal(CaptainAnimator.State.Walk, CaptainOf(game, pod).CurrentState);
     }
 
+    /// <summary>A task under way keeps its line in the list and its mark through a quick save and a quick load.</summary>
+    [Fact]
+    public void A_stopover_quick_saved_at_its_first_task_keeps_the_task_listed_and_marked_once_loaded()
+    {
+        using var game = GameDriver.NewGame("stopover", seed: 3);
+        bool Listed() => game.ConfigGame.Notifications.Exists(note => note.QuestSid == "stopover_ruins1");
+        game.ReadOnUntil(() => Listed() && !Share.Windows.IsOpened<WinDialog>(), 2.Minutes());
+
+        game.Do(new CmdGameQuickSave());
+        game.AwaitGame(() =>
+            Share.GameManager.LoadAndStartGame(FileUtils.GetFullSaveFilename(FileUtils.QuickSaveFilePrefix))
+        );
+        game.Run(1.Seconds());
+
+        Assert.Equal(QuestStatus.Started, game.ConfigGame.Quests.GetQuestStatus("stopover_ruins1"));
+        Assert.True(Listed(), "the task in the list after the load");
+        Assert.True(game.ConfigGame.Quests.GetHighlight("stopover_ruins1", out var mark), "the task's mark");
+        Assert.Equal(game.Nearest("ruin.totem").Position, mark);
+    }
+
     private static CaptainAnimator CaptainOf(GameDriver game, EntityEscapePod pod)
     {
         var views = game.World.RootTransform!.AllInChildren<EntityViewEscapePod>();
