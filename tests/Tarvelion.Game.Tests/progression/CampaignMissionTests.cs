@@ -160,21 +160,39 @@ public sealed class CampaignMissionTests
         Assert.Equal(CaptainAnimator.State.Walk, CaptainOf(game, pod).CurrentState);
     }
 
-    /// <summary>A task under way keeps its line in the list and its mark through a quick save and a quick load.</summary>
-    [Fact]
-    public void A_stopover_quick_saved_at_its_first_task_keeps_the_task_listed_and_marked_once_loaded()
+    /// <summary>
+    /// A task under way keeps its line in the list and its mark through a save and a load: a quick save, and also a save
+    /// made at the end of the very step in which the task began, which had only posted the line and the dialog, and so
+    /// shows the dialog once loaded.
+    /// </summary>
+    [Theory]
+    [InlineData(false)]
+    [InlineData(true)]
+    public void A_stopover_saved_at_its_first_task_keeps_the_task_listed_and_marked_once_loaded(bool inTheStepItBegan)
     {
         using var game = GameDriver.NewGame("stopover", seed: 3);
         bool Listed() => game.ConfigGame.Notifications.Exists(note => note.QuestSid == "stopover_ruins1");
-        game.ReadOnUntil(() => Listed() && !Share.Windows.IsOpened<WinDialog>(), 2.Minutes());
-
-        game.Do(new CmdGameQuickSave());
-        game.AwaitGame(() =>
-            Share.GameManager.LoadAndStartGame(FileUtils.GetFullSaveFilename(FileUtils.QuickSaveFilePrefix))
-        );
+        if (inTheStepItBegan)
+        {
+            game.RunUntil(
+                () => game.ConfigGame.Quests.GetQuestStatus("stopover_ruins1") == QuestStatus.Started,
+                2.Minutes()
+            );
+            Assert.False(Listed(), "the line still on its way as the game is saved");
+            game.SaveAndReload();
+        }
+        else
+        {
+            game.ReadOnUntil(() => Listed() && !Share.Windows.IsOpened<WinDialog>(), 2.Minutes());
+            game.Do(new CmdGameQuickSave());
+            game.AwaitGame(() =>
+                Share.GameManager.LoadAndStartGame(FileUtils.GetFullSaveFilename(FileUtils.QuickSaveFilePrefix))
+            );
+        }
         game.Run(1.Seconds());
 
         Assert.Equal(QuestStatus.Started, game.ConfigGame.Quests.GetQuestStatus("stopover_ruins1"));
+        Assert.Equal(inTheStepItBegan, Share.Windows.IsOpened<WinDialog>());
         Assert.True(Listed(), "the task in the list after the load");
         Assert.True(game.ConfigGame.Quests.GetHighlight("stopover_ruins1", out var mark), "the task's mark");
         Assert.Equal(game.Nearest("ruin.totem").Position, mark);
