@@ -875,6 +875,42 @@ public sealed class PauseAndSavesTests : MenuTest
         );
     }
 
+    /// <summary>Every auto-save shows the sign, and over the map it would stand where the player is building.</summary>
+    [Fact]
+    public void The_sign_of_a_save_keeps_to_the_edge_under_the_games_buttons_clear_of_a_chosen_buildings_panel()
+    {
+        var start = Game.ConfigGame.ConfigMap.StartPosition;
+        Game.Player.Select(Game.Add("chest.lvl1", start.X + 4.5f, start.Y + 4.5f));
+        Game.Settle();
+        Game.Do(new CmdGameAutoSave());
+        var sign = Game.Window<WinGameSaving>();
+        Game.RunUntil(() => sign.IsOpened && sign.Text.Text == "Saved".Lang(), 5.Seconds());
+
+        static FloatRect RectOf(SceneObject part) => part.Get<UiRect>()!.WorldRect;
+        var signRect = RectOf(sign.FadeOutImage.Owner);
+        var buttons = RectOf(Descendant(Game.Window<WinGameButtons>().Owner, "TopRight")!);
+        var info = Game.Window<WinEntityInfo>();
+        Assert.True(info.IsOpened);
+        Assert.Equal(buttons.XMax, signRect.XMax, 0.5f);
+        Assert.False(signRect.Overlaps(buttons), $"the sign at {signRect} lies over the buttons at {buttons}");
+        Assert.False(
+            signRect.Overlaps(RectOf(info.Content)),
+            $"the sign at {signRect} lies over the panel at {RectOf(info.Content)}"
+        );
+    }
+
+    private static SceneObject? Descendant(SceneObject root, string name)
+    {
+        foreach (var child in root.Children)
+        {
+            if (child.Name == name)
+                return child;
+            if (Descendant(child, name) is { } found)
+                return found;
+        }
+        return null;
+    }
+
     /// <summary>The interface is drawn depth first, in the order of the children.</summary>
     private static bool DrawnAfter(SceneObject a, SceneObject b)
     {
