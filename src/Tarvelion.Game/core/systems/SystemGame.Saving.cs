@@ -17,6 +17,9 @@ public sealed partial class SystemGame
     /// <summary>The game was already over when it was loaded, and has stood as it was loaded since.</summary>
     private bool _overWhenLoaded;
 
+    /// <summary>The save as the game quits is written already, or the player chose to quit without it.</summary>
+    private bool _quitSaveSettled;
+
     private bool CanQuickOrAutoSave => World is not null && !ConfigGame.MapEditor && !IsGameOver;
 
     /// <summary>
@@ -49,11 +52,13 @@ public sealed partial class SystemGame
             UiUtils.ShowMessage(WorldBase, "MapEditor.NoQuickSave");
     }
 
+    /// <param name="onWritten">Told whether the file was written, once it has been or has failed.</param>
     private void DoSaveGame(
         Action<byte[]?>? handler,
         string? fileName,
         string? saveGameName,
-        bool withScreenShot = true
+        bool withScreenShot = true,
+        Action<bool>? onWritten = null
     )
     {
         if (World is null)
@@ -82,11 +87,12 @@ public sealed partial class SystemGame
             }
 
             Post(new CmdGameSaved(written));
+            onWritten?.Invoke(written);
             handler?.Invoke(bytes);
         }
     }
 
-    private void AutoSave(bool toNextSlot)
+    private void AutoSave(bool toNextSlot, Action<bool>? onWritten = null)
     {
         if (!IsKeptOnLeaving)
             return;
@@ -94,7 +100,7 @@ public sealed partial class SystemGame
         _nextTimeAutoSave = 0;
         if (ConfigGame.IsPuzzleGame)
         {
-            DoSaveGame(null, FileUtils.AutoSavePuzzleFilePrefix, DeviceConfig.AutoSavePuzzle);
+            DoSaveGame(null, FileUtils.AutoSavePuzzleFilePrefix, DeviceConfig.AutoSavePuzzle, onWritten: onWritten);
             return;
         }
 
@@ -113,7 +119,39 @@ public sealed partial class SystemGame
         if (toNextSlot)
             _autoSavedTick = WorldBase.Tick;
         DeviceConfig.AutoSaveIndex = _ownAutoSaveSlot = slot;
-        DoSaveGame(null, FileUtils.AutoSaveFilePrefix + slot, DeviceConfig.AutoSavePrefix + slot);
+        DoSaveGame(null, FileUtils.AutoSaveFilePrefix + slot, DeviceConfig.AutoSavePrefix + slot, onWritten: onWritten);
+    }
+
+    /// <summary>
+    /// The player closes the window: the game is saved first, as quitting would save it, and the window closes once
+    /// the file is written. When it cannot be, as on a full disk, the game stays open and asks, for what was played
+    /// since the last save would otherwise be lost without a word. False when it asked.
+    /// </summary>
+    public bool MayCloseWindow()
+    {
+        if (_quitSaveSettled || _savedForAppPause || !IsKeptOnLeaving)
+            return true;
+
+        bool? written = null;
+        AutoSave(toNextSlot: false, done => written = done);
+        // Asked for within a frame, the save is made at its end and the quit saves as it always has.
+        _quitSaveSettled = written == true;
+        if (written != false)
+            return true;
+
+        // In place of the message that the save failed, which says to try again but not how to leave.
+        UiUtils.ShowWinQuestion(
+            WorldBase,
+            "SaveGame.Error.Quit".Lang(),
+            "Cancel".Lang(),
+            button2: "SaveGame.QuitWithoutSaving".Lang(),
+            onButton2Action: () =>
+            {
+                _quitSaveSettled = true;
+                App.Quit();
+            }
+        );
+        return false;
     }
 
     /// <summary>
@@ -194,7 +232,7 @@ public sealed partial class SystemGame
     private void OnAppQuit()
     {
         WriteSavesAskedFor();
-        if (!_savedForAppPause)
+        if (!_savedForAppPause && !_quitSaveSettled)
             AutoSave(toNextSlot: false);
     }
 

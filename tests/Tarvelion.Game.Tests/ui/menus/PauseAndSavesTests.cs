@@ -875,6 +875,36 @@ public sealed class PauseAndSavesTests : MenuTest
         );
     }
 
+    /// <summary>
+    /// The save as the game quits fails on a full disk or in a folder that the game may not write, and then the game
+    /// played since the last save would be gone. A folder in the place of the new file makes the write fail here.
+    /// </summary>
+    [Theory]
+    [InlineData(true)]
+    [InlineData(false)]
+    public void Closing_the_window_saves_first_and_a_game_that_cannot_be_saved_stays_open_and_asks(bool writable)
+    {
+        var slot = FileUtils.GetFullSaveFilename(FileUtils.AutoSaveFilePrefix + "1");
+        if (!writable)
+            Directory.CreateDirectory(slot + ".tmp");
+
+        App.CloseWindow();
+        Assert.Equal(writable, App.IsQuitRequested);
+        Assert.Equal(writable, File.Exists(slot));
+        if (writable)
+            return;
+
+        Game.RunUntil(IsOpen<WinQuestion>);
+        Assert.Equal("SaveGame.Error.Quit".Lang(), Game.Window<WinQuestion>().Text.Text);
+        Game.Click<WinQuestion>("Cancel".Lang());
+        Assert.False(App.IsQuitRequested);
+
+        App.CloseWindow();
+        Game.RunUntil(IsOpen<WinQuestion>);
+        Game.Click<WinQuestion>("SaveGame.QuitWithoutSaving".Lang());
+        Assert.True(App.IsQuitRequested);
+    }
+
     /// <summary>Every auto-save shows the sign, and over the map it would stand where the player is building.</summary>
     [Fact]
     public void The_sign_of_a_save_keeps_to_the_edge_under_the_games_buttons_clear_of_a_chosen_buildings_panel()
