@@ -118,8 +118,14 @@ public sealed partial class SystemGame
         slot = toNextSlot ? slot % slots + 1 : Math.Clamp(slot, 1, slots);
         if (toNextSlot)
             _autoSavedTick = WorldBase.Tick;
-        DeviceConfig.AutoSaveIndex = _ownAutoSaveSlot = slot;
-        DoSaveGame(null, FileUtils.AutoSaveFilePrefix + slot, DeviceConfig.AutoSavePrefix + slot, onWritten: onWritten);
+        // A slot is taken only by a save written there. A setting changed for one that failed would be written too,
+        // and on a full disk its own failure would tell the player again, over the question of a quit that failed.
+        DoSaveGame(null, FileUtils.AutoSaveFilePrefix + slot, DeviceConfig.AutoSavePrefix + slot, onWritten: written =>
+        {
+            if (written)
+                DeviceConfig.AutoSaveIndex = _ownAutoSaveSlot = slot;
+            onWritten?.Invoke(written);
+        });
     }
 
     /// <summary>

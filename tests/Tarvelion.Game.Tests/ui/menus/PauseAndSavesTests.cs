@@ -885,8 +885,10 @@ public sealed class PauseAndSavesTests : MenuTest
     public void Closing_the_window_saves_first_and_a_game_that_cannot_be_saved_stays_open_and_asks(bool writable)
     {
         var slot = FileUtils.GetFullSaveFilename(FileUtils.AutoSaveFilePrefix + "1");
+        // As on a full disk, the settings cannot be written either.
         if (!writable)
-            Directory.CreateDirectory(slot + ".tmp");
+            foreach (var file in new[] { slot, System.IO.Path.Combine(FileUtils.GetDataPath(), Preferences.FileName) })
+                Directory.CreateDirectory(file + ".tmp");
 
         App.CloseWindow();
         Assert.Equal(writable, App.IsQuitRequested);
@@ -895,6 +897,7 @@ public sealed class PauseAndSavesTests : MenuTest
             return;
 
         Game.RunUntil(IsOpen<WinQuestion>);
+        Game.Run(2.Seconds());
         Assert.Equal("SaveGame.Error.Quit".Lang(), Game.Window<WinQuestion>().Text.Text);
         Game.Click<WinQuestion>("Cancel".Lang());
         Assert.False(App.IsQuitRequested);
