@@ -145,10 +145,11 @@ public sealed partial class SystemGame
         if (written != false)
             return true;
 
-        // In place of the message that the save failed, which says to try again but not how to leave.
+        // In place of the message that the save failed, which says to try again but not how to leave. Only a full disk
+        // is mended by making room: a folder that the game may not write is not.
         UiUtils.ShowWinQuestion(
             WorldBase,
-            "SaveGame.Error.Quit".Lang(),
+            (FileUtils.LastErrorWasDiskFull ? "SaveGame.Error.Quit.DiskFull" : "SaveGame.Error.Quit").Lang(),
             "Cancel".Lang(),
             button2: "SaveGame.QuitWithoutSaving".Lang(),
             onButton2Action: () =>

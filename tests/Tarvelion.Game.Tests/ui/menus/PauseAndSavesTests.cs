@@ -877,19 +877,34 @@ public sealed class PauseAndSavesTests : MenuTest
 
     /// <summary>
     /// The save as the game quits fails on a full disk or in a folder that the game may not write, and then the game
-    /// played since the last save would be gone. A folder in the place of the new file makes the write fail here.
+    /// played since the last save would be gone. Only a full disk is mended by making room on it.
     /// </summary>
     [Theory]
-    [InlineData(true)]
-    [InlineData(false)]
-    public void Closing_the_window_saves_first_and_a_game_that_cannot_be_saved_stays_open_and_asks(bool writable)
+    [InlineData("writable")]
+    [InlineData("refused")]
+    [InlineData("full")]
+    public void Closing_the_window_saves_first_and_a_game_that_cannot_be_saved_stays_open_and_asks(string disk)
     {
+        // Only there can a full disk be staged, by a device that is always full.
+        if (disk == "full" && !OperatingSystem.IsLinux())
+            return;
+        var writable = disk == "writable";
         var slot = FileUtils.GetFullSaveFilename(FileUtils.AutoSaveFilePrefix + "1");
-        // As on a full disk, the settings cannot be written either.
-        if (!writable)
+        // The settings cannot be written either, as on a full disk. A folder in the place of a new file is refused; the
+        // link to the full device goes with the failed write, and is laid again for the next.
+        void Stage()
+        {
             foreach (var file in new[] { slot, System.IO.Path.Combine(FileUtils.GetDataPath(), Preferences.FileName) })
-                Directory.CreateDirectory(file + ".tmp");
+                if (disk == "full")
+                {
+                    File.Delete(file + ".tmp");
+                    File.CreateSymbolicLink(file + ".tmp", "/dev/full");
+                }
+                else if (disk == "refused")
+                    Directory.CreateDirectory(file + ".tmp");
+        }
 
+        Stage();
         App.CloseWindow();
         Assert.Equal(writable, App.IsQuitRequested);
         Assert.Equal(writable, File.Exists(slot));
@@ -898,10 +913,14 @@ public sealed class PauseAndSavesTests : MenuTest
 
         Game.RunUntil(IsOpen<WinQuestion>);
         Game.Run(2.Seconds());
-        Assert.Equal("SaveGame.Error.Quit".Lang(), Game.Window<WinQuestion>().Text.Text);
+        Assert.Equal(
+            (disk == "full" ? "SaveGame.Error.Quit.DiskFull" : "SaveGame.Error.Quit").Lang(),
+            Game.Window<WinQuestion>().Text.Text
+        );
         Game.Click<WinQuestion>("Cancel".Lang());
         Assert.False(App.IsQuitRequested);
 
+        Stage();
         App.CloseWindow();
         Game.RunUntil(IsOpen<WinQuestion>);
         Game.Click<WinQuestion>("SaveGame.QuitWithoutSaving".Lang());
