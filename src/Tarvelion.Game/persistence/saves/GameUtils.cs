@@ -16,7 +16,8 @@ public static partial class GameUtils
 
     /// <summary>
     /// Leaves the running game as it was, except that it takes on the save's name when the player gave it: the name of
-    /// a quick save or an auto-save is the slot's, and the game keeps the name that the player knows it by.
+    /// a quick save, an auto-save or the puzzle's checkpoint is the game's own, and the game keeps the name that the
+    /// player knows it by.
     /// </summary>
     public static void GetSaveGame(
         out byte[]? saveBytes,
@@ -33,7 +34,7 @@ public static partial class GameUtils
     {
         if (string.IsNullOrEmpty(saveName))
             saveName = configGame.SaveName ?? "no name";
-        else if (!SaveGameHeader.IsSlotName(saveName))
+        else if (!SaveGameHeader.IsOwnName(saveName))
             configGame.SaveName = saveName;
 
         using var restoreSession = SessionAsSaved(configGame, out var isTemplate);

@@ -50,6 +50,9 @@ public sealed class SaveGameHeader
         saveName is DeviceConfig.AutoSavePuzzle or DeviceConfig.QuickSavePrefix
         || saveName?.StartsWith(DeviceConfig.AutoSavePrefix, StringComparison.Ordinal) == true;
 
+    /// <summary>Whether the game names a save so itself, rather than after the game: a slot's or the puzzle's checkpoint.</summary>
+    public static bool IsOwnName(string? saveName) => IsSlotName(saveName) || saveName == DeviceConfig.PuzzleCheckpoint;
+
     /// <summary>
     /// The name as the list shows it: the game's own saves are named in the player's language, while the file keeps
     /// the marker that tells them apart.
