@@ -193,9 +193,9 @@ public sealed partial class SystemGame
                 FileUtils.ShowSaveError(diskFull: false);
                 return;
             }
-            if (slot > 0)
+            // As for every auto-save, the slot is taken only once its save is written.
+            if (SaveGameUtils.DoSaveGame(bytes, header, fileName) && slot > 0)
                 DeviceConfig.AutoSaveIndex = slot;
-            SaveGameUtils.DoSaveGame(bytes, header, fileName);
         };
     }
 

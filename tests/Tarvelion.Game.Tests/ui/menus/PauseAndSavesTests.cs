@@ -927,6 +927,23 @@ public sealed class PauseAndSavesTests : MenuTest
         Assert.True(App.IsQuitRequested);
     }
 
+    /// <summary>A file that does not load takes the player to the menu, and the game left for it is auto-saved.</summary>
+    [Fact]
+    public void The_auto_save_of_a_game_left_for_a_file_that_did_not_load_takes_no_slot_when_it_cannot_be_written()
+    {
+        Game.Do(new CmdGameAutoSave());
+        var damaged = Game.Save()[..^20];
+        Game.ExpectError("[GameUtils] Error parse game");
+        // A folder in the place of the new file, which the system refuses to write as a file.
+        Directory.CreateDirectory(FileUtils.GetFullSaveFilename(FileUtils.AutoSaveFilePrefix + 2) + ".tmp");
+
+        Share.GameManager.LoadAndStartGame(damaged);
+        Game.RunUntil(IsOpen<MainMenu2>, 10.Seconds());
+
+        Assert.Equal(["tarvelion_autosave1"], FileUtils.GetSavedFileNames().Select(FileUtils.GetBaseName).Order());
+        Assert.Equal(1, DeviceConfig.AutoSaveIndex);
+    }
+
     /// <summary>Every auto-save shows the sign, and over the map it would stand where the player is building.</summary>
     [Fact]
     public void The_sign_of_a_save_keeps_to_the_edge_under_the_games_buttons_clear_of_a_chosen_buildings_panel()
