@@ -1053,6 +1053,25 @@ public sealed class RuleTests
         Assert.True(findings.Count == 0, $"{rule} found:\n{string.Join("\n", findings)}");
     }
 
+    // A comma in place of a ';' moves each later cell of the printer's row a column on. The values that the table
+    // then misreads, '30' and a list in a column of numbers, stand on other rows too: each is named at the printer's.
+    [Fact]
+    public void A_cell_that_a_table_misreads_is_named_at_its_own_row()
+    {
+        var row = CsvReader
+            .SplitLines(ContentFiles.ReadText(Entities).Replace("\r", ""))
+            .Single(line => line.StartsWith("printer,", StringComparison.Ordinal));
+        var comma = row.IndexOf(';', StringComparison.Ordinal);
+
+        var findings = new ContentFixture()
+            .Row(Entities, "printer", $"{row[..comma]},{row[(comma + 1)..]}")
+            .Findings(new TableShapeRule());
+
+        var misread = findings.Where(finding => finding.Contains("Wrong value='30'") || finding.Contains("'Microcircuit"));
+        Assert.Equal(2, misread.Count());
+        Assert.All(misread, finding => Assert.StartsWith($"{At(Entities, "printer")}: ", finding));
+    }
+
     [Fact]
     public void A_quest_cut_off_from_its_mission_is_named_alone()
     {

@@ -47,6 +47,8 @@ public static class ContentCheck
         }
         catch (ContentException mistake)
         {
+            // The library's check has most likely said so already, as loading something else: it is said once.
+            findings.WithdrawSaid(mistake.Where, mistake.Problem);
             findings
                 .At(mistake.Where)
                 .Report($"{mistake.Problem}; {rule.GetType().Name} checks nothing more until this is mended");

@@ -16,6 +16,16 @@ public sealed class Findings
     /// <summary>Takes back a mistake reported before, so that it can be said again in other words.</summary>
     public void Withdraw(SourceLine where, string problem) => _found.Remove((where, problem));
 
+    /// <summary>
+    /// Takes back what was reported of one mistake at a line, said as it stands or with where it was met after it
+    /// (" (loading …)"), so that a rule held up by that mistake can say it once with what it holds up.
+    /// </summary>
+    public void WithdrawSaid(SourceLine where, string problem) =>
+        _found.RemoveWhere(found =>
+            found.Where == where
+            && (found.Problem == problem || found.Problem.StartsWith(problem + " (loading ", StringComparison.Ordinal))
+        );
+
     /// <param name="subject">What is written there, to begin each report with.</param>
     public Place At(SourceLine where, string? subject = null) =>
         new(problem => _found.Add((where, subject == null ? problem : $"{subject}: {problem}")));

@@ -30,6 +30,19 @@ public static partial class CsvParser
     /// </summary>
     public static event Action<string>? Misread;
 
+    /// <summary>
+    /// The key of the row whose cells were read last (its first filled cell, or an entity's sid), or null. A value
+    /// that a table reads wrongly can stand on many rows; the content check names the row that was being read.
+    /// </summary>
+    public static string? RowBeingRead
+    {
+        get => _rowBeingRead;
+        set => _rowBeingRead = value;
+    }
+
+    [ThreadStatic]
+    private static string? _rowBeingRead;
+
     /// <summary>Any mark in a cell counts as yes, even the word "false".</summary>
     public static bool StringToBoolean(string? text)
     {

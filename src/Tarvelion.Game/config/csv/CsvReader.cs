@@ -60,6 +60,7 @@ public sealed class CsvReader
     public string? GetValueString(int row, string name)
     {
         var cells = _rows[row];
+        CsvParser.RowBeingRead = Array.Find(cells, cell => cell.Trim().Length > 0)?.Trim();
         return _columns.TryGetValue(name.ToLowerInvariant(), out var column) ? cells[column] : null;
     }
 
