@@ -27,7 +27,12 @@ public sealed class ContentCheckTests
     {
         const string Belts = "records/entities/logistics.yaml";
 
-        var (findings, line) = InspectWith(Belts, "DestroyedEffect: DestroyedBelt", "DestroyedEffect", "DestroyedEfect");
+        var (findings, line) = InspectWith(
+            Belts,
+            "DestroyedEffect: DestroyedBelt",
+            "DestroyedEffect",
+            "DestroyedEfect"
+        );
 
         var found = Assert.Single(findings);
         Assert.StartsWith(
