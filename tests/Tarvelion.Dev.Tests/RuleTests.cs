@@ -1074,6 +1074,20 @@ public sealed class RuleTests
         Assert.All(misread, finding => Assert.StartsWith($"{At(Entities, "printer")}: ", finding));
     }
 
+    // The game says so whenever the entities table is read, as the tables load and again as the rule reads it.
+    [Fact]
+    public void What_the_game_says_again_as_a_rule_looks_is_named_once_at_its_row()
+    {
+        var row = CsvReader
+            .SplitLines(ContentFiles.ReadText(Entities).Replace("\r", ""))
+            .Single(line => line.StartsWith("printer,", StringComparison.Ordinal));
+
+        var findings = new ContentFixture().AddAfter(Entities, "printer", row).Findings(new EntityCellRule());
+
+        var said = Assert.Single(findings, finding => finding.Contains("Duplicate id=\"printer\""));
+        Assert.StartsWith($"{At(Entities, "printer")}: ", said);
+    }
+
     [Fact]
     public void A_quest_cut_off_from_its_mission_is_named_alone()
     {

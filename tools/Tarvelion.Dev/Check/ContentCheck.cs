@@ -53,6 +53,12 @@ public static class ContentCheck
                 .At(mistake.Where)
                 .Report($"{mistake.Problem}; {rule.GetType().Name} checks nothing more until this is mended");
         }
+        finally
+        {
+            // What the game says again as the rule looks, the tables said at its line as they loaded (or the rule
+            // did): it is not said a second time with no line.
+            findings.WithdrawRepeatsAt(rule.GetType().Name);
+        }
     }
 
     private static CheckedContent? LoadTables(Findings findings, ContentLibrary library)

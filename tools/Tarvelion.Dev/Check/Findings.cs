@@ -13,6 +13,21 @@ public sealed class Findings
             .ThenBy(found => found.Where.Line)
             .Select(found => $"{found.Where}: {found.Problem}");
 
+    /// <summary>
+    /// Takes back what was reported at the head of a file with no line and is said at a line too, as it stands or
+    /// after what it is about: the game says some things again whenever the tables are read.
+    /// </summary>
+    public void WithdrawRepeatsAt(string file)
+    {
+        var placed = _found.Where(found => found.Where.Line > 0).Select(found => found.Problem).ToList();
+        _found.RemoveWhere(found =>
+            found.Where == new SourceLine(file, 0)
+            && placed.Any(problem =>
+                problem == found.Problem || problem.EndsWith(": " + found.Problem, StringComparison.Ordinal)
+            )
+        );
+    }
+
     /// <summary>Takes back a mistake reported before, so that it can be said again in other words.</summary>
     public void Withdraw(SourceLine where, string problem) => _found.Remove((where, problem));
 
