@@ -48,6 +48,12 @@ public sealed class RuleTests
             content => content.LangText("Dialog.tutorial_wake2b", ""),
             $"{At(Quests, "tutorial_wake2b")}: the dialog's line tutorial_wake2b has no text \"Dialog.tutorial_wake2b\""
         ),
+        ["a notification without its message"] = new(
+            new NameRule(),
+            content => content.LangText("NotificationMessage.NewMine", ""),
+            $"{At("records/notifications.yaml", "NewMine")}: the notification NewMine has no text "
+                + "\"NotificationMessage.NewMine\""
+        ),
         ["a building whose sort names a tab that the build panel lacks"] = new(
             new BuildPanelRule(),
             content => content.Cell(Entities, "printer", "Sort", "4.16"),
