@@ -48,6 +48,12 @@ public sealed class RuleTests
             content => content.LangText("Dialog.tutorial_wake2b", ""),
             $"{At(Quests, "tutorial_wake2b")}: the dialog's line tutorial_wake2b has no text \"Dialog.tutorial_wake2b\""
         ),
+        ["an English text changed so that it keeps none of the translations' placeholders"] = new(
+            new TranslationRule(),
+            content => content.Cell(EntityTexts, "EntityName.drill", "en", "Drill {0}"),
+            $"{At(EntityTexts, "EntityName.drill")}: \"EntityName.drill\" in en has other placeholders than every "
+                + "other language: \"Drill {0}\", where de has \"Bohrer\"; mend the English"
+        ),
         ["a notification without its message"] = new(
             new NameRule(),
             content => content.LangText("NotificationMessage.NewMine", ""),
