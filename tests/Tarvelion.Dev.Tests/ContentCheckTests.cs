@@ -59,6 +59,25 @@ public sealed class ContentCheckTests
         );
     }
 
+    // Whichever is said first, what is said at a line stays and the same said with none goes.
+    [Theory]
+    [InlineData(true)]
+    [InlineData(false)]
+    public void What_is_said_at_a_line_is_not_said_again_with_none(bool placedFirst)
+    {
+        const string Problem = "[ConfigHub] Unknown hub=hub.landd";
+        var findings = new Findings();
+        var placed = findings.At(new SourceLine("tables/game-modes.csv", 50), "rescue");
+        var unplaced = findings.At(new SourceLine("MissionRule", 0));
+        (placedFirst ? placed : unplaced).Report(Problem);
+        (placedFirst ? unplaced : placed).Report(Problem);
+        findings.At(new SourceLine("ReachRule", 0)).Report("said only here");
+
+        findings.WithdrawRepeats();
+
+        Assert.Equal(["ReachRule: said only here", $"tables/game-modes.csv:50: rescue: {Problem}"], findings.Sorted);
+    }
+
     /// <summary>
     /// Checks a copy of the content in which the first line of a file that holds the marker has one word replaced,
     /// and gives the findings and that line, counted from 1.

@@ -33,6 +33,8 @@ public static class ContentCheck
 
         foreach (var rule in FindRules())
             Apply(rule, content, findings);
+        // A later rule may say at its line what an earlier one heard with none.
+        findings.WithdrawRepeats();
     }
 
     /// <summary>
@@ -57,7 +59,7 @@ public static class ContentCheck
         {
             // What the game says again as the rule looks, the tables said at its line as they loaded (or the rule
             // did): it is not said a second time with no line.
-            findings.WithdrawRepeatsAt(rule.GetType().Name);
+            findings.WithdrawRepeats();
         }
     }
 

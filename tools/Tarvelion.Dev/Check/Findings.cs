@@ -14,14 +14,14 @@ public sealed class Findings
             .Select(found => $"{found.Where}: {found.Problem}");
 
     /// <summary>
-    /// Takes back what was reported at the head of a file with no line and is said at a line too, as it stands or
-    /// after what it is about: the game says some things again whenever the tables are read.
+    /// Takes back what was reported with no line and is said at a line too, as it stands or after what it is about:
+    /// the game says some things again whenever the tables are read, and a rule that listens hears it with no line.
     /// </summary>
-    public void WithdrawRepeatsAt(string file)
+    public void WithdrawRepeats()
     {
         var placed = _found.Where(found => found.Where.Line > 0).Select(found => found.Problem).ToList();
         _found.RemoveWhere(found =>
-            found.Where == new SourceLine(file, 0)
+            found.Where.Line == 0
             && placed.Any(problem =>
                 problem == found.Problem || problem.EndsWith(": " + found.Problem, StringComparison.Ordinal)
             )
