@@ -288,7 +288,7 @@ public sealed class ContentLibraryTests : EngineTest
         var library = Library(("templates/named.yaml", "name: $art"), ("templates/it.yaml", yaml));
 
         Assert.StartsWith(
-            "templates/it.yaml:3: nothing uses the parameter \"atr\"; the nearest name is \"art\", which is wanted",
+            "templates/it.yaml:3: the parameter \"art\" is wanted and not given; the nearest name given is \"atr\"",
             Assert.Throws<ContentException>(() => library.Template("it")).Message
         );
     }

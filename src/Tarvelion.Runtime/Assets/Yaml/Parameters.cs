@@ -114,13 +114,16 @@ internal sealed partial class Parameters
         var name = mention.Groups["name"].Value;
         if (!_byName.TryGetValue(name, out var parameter))
         {
-            // Where the inheritor gave one that nothing takes, a slip away from this name, its line is the one to mend.
-            var unused = _byName.Where(each => !each.Value.IsUsed && !_own.Contains(each.Key)).Select(each => each.Key);
-            if (NearestName.Of(name, unused) is { } slip)
+            // Where the inheritor gave one a slip away from this name that nothing has taken yet, its line is most
+            // likely the one to mend. Something further on may still take it, so it is not said to be unused.
+            var untaken = _byName
+                .Where(each => !each.Value.IsUsed && !_own.Contains(each.Key))
+                .Select(each => each.Key);
+            if (NearestName.Of(name, untaken) is { } slip)
                 throw _byName[slip]
                     .Value.Error(
-                        $"nothing uses the parameter \"{slip}\"; the nearest name is \"{name}\", which is wanted "
-                            + $"and not given"
+                        $"the parameter \"{name}\" is wanted and not given; the nearest name given is \"{slip}\": "
+                            + $"rename it \"{name}\" if it is misspelt, else give \"{name}\" too"
                     );
             throw where.Error($"expected a value for the parameter \"{name}\" under \"params\"");
         }
