@@ -87,6 +87,22 @@ public sealed class CoreAiResearchTests : DroneScenario
     }
 
     [Fact]
+    public void The_power_warning_says_how_long_the_core_lasts_and_brings_a_high_speed_back_to_normal()
+    {
+        Game.Do(new CmdGameSpeed(setSpeed: 8));
+        var questions = Game.Watch<CmdUiWinOpenClose, string?>(command =>
+            (command.WinParams as WinQuestion.WinParams)?.Text
+        );
+        Game.Remove(_generator);
+        Game.RunUntil(() => questions.Count > 0, 1.Minutes());
+        Game.Step(2);
+
+        var seconds = (EntityCoreAi.PauseTicksBeforeGameOver - 5) / Session.GameSession.TicksInSecond;
+        Assert.Contains("CoreAi.NoPowerTimeLeft".Lang(seconds), Assert.Single(questions));
+        Assert.Equal(1f, Session.GameSession.CurrentGameSpeed);
+    }
+
+    [Fact]
     public void A_destroyed_core_is_shown_at_the_fifth_tick_and_ends_the_game_at_the_fortieth_and_a_removed_one_at_once()
     {
         var shown = Game.Watch<CmdSelectEmpty, int>(_ => Game.Tick);

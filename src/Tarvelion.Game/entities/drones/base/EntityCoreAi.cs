@@ -19,6 +19,7 @@ public sealed class EntityCoreAi
 
     private const int TicksBeforeWarning = 5;
     private const float CameraSpeedToCore = 3;
+    private const float SpeedTolerance = 0.1f;
 
     /// <summary>The research whose time is running.</summary>
     [RecordVersion(1)]
@@ -82,6 +83,10 @@ public sealed class EntityCoreAi
         );
 
     protected override SceneObject? TemplateNormal => Config.Template;
+
+    /// <summary>Whole seconds, at the normal speed, from the warning to the end of the game.</summary>
+    private int SecondsLeftAfterWarning =>
+        Math.Max(1, (PauseTicksBeforeGameOver - TicksBeforeWarning) / (int)World.ConfigGame.GameSession.TicksInSecond);
 
     private bool HasResearch => !IsRemoved && !string.IsNullOrEmpty(World.ConfigGame.Research.CurrentResearchSid);
 
@@ -294,9 +299,13 @@ public sealed class EntityCoreAi
             return;
         }
 
+        // The last ticks pass in a blink at a high speed: the player gets them at the normal one, and is told how many.
+        if (Math.Abs(World.ConfigGame.GameSession.CurrentGameSpeed - 1) > SpeedTolerance)
+            World.AddCommand(new CmdGameSpeed(setSpeed: 1));
+
         UiUtils.ShowWinQuestion(
             World,
-            LangUtils.Lang("Gameover.Reason.LostCoreAiUnplugged"),
+            $"{LangUtils.Lang("Gameover.Reason.LostCoreAiUnplugged")}\n{LangUtils.Lang("CoreAi.NoPowerTimeLeft", SecondsLeftAfterWarning)}",
             LangUtils.Lang("Notification.SearchButton"),
             showCore,
             LangUtils.Lang("Cancel")
