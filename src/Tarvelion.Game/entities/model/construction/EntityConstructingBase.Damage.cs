@@ -68,7 +68,8 @@ public abstract partial class EntityConstructingBase
 
     protected virtual void ShowNotificationOnDestroyed()
     {
-        if (CanBuildByUser)
+        // The ship's own buildings are in no shop, yet the player repairs them and must hear of their loss.
+        if (CanBuildByUser || WarSide == EntityWarSide.Player)
             NotificationUtils.OnBuildingDestroyed(this);
     }
 
