@@ -68,8 +68,7 @@ public abstract partial class EntityConstructingBase
 
     protected virtual void ShowNotificationOnDestroyed()
     {
-        // The ship's own buildings are in no shop, yet the player repairs them and must hear of their loss.
-        if (CanBuildByUser || WarSide == EntityWarSide.Player)
+        if (IsPlayersBuilding)
             NotificationUtils.OnBuildingDestroyed(this);
     }
 
