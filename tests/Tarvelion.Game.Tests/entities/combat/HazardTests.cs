@@ -143,6 +143,32 @@ public sealed class HazardTests : Battlefield
     }
 
     [Fact]
+    public void A_shortage_for_a_generator_that_was_hit_says_to_repair_it()
+    {
+        Power(70, 70);
+        var generator = Game.All<EntityElectricityEndlessPower>().Single();
+        Game.Add<EntityTurretLaser>("turret.laser.lvl1", 74, 70);
+        Game.RunTicks(50);
+        var alerts = Game.Watch<CmdUiNotificationAdd, NotificationParam>(add => add.Notification);
+
+        Hit(generator, generator.MaxHp * 3 / 4);
+        Assert.Equal(EntityStatus.Damaged, generator.Status);
+        Game.RunUntil(() => alerts.Exists(alert => alert.DescriptionId == "LowEnergy"));
+        var message = NotificationUtils.GetNotificationMessage(
+            World,
+            alerts.Find(alert => alert.DescriptionId == "LowEnergy")!
+        );
+
+        Assert.Contains(
+            LangUtils.Lang(
+                "NotificationMessage.LowEnergy.GeneratorHit",
+                $"<color=orange>{EntityUtils.GetEntityTitle(generator.Sid)}</color>"
+            ),
+            message
+        );
+    }
+
+    [Fact]
     public void A_fireball_moves_on_when_the_power_is_cut()
     {
         Power(30, 30);
