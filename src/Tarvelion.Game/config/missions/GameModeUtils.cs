@@ -59,9 +59,45 @@ public static class GameModeUtils
 
     public static void TryStartGame(WorldBase world, string? scenarioSid)
     {
-        if (!string.IsNullOrEmpty(scenarioSid) && CheckIfCanStartGameMode(world, scenarioSid))
+        if (string.IsNullOrEmpty(scenarioSid) || !CheckIfCanStartGameMode(world, scenarioSid))
+            return;
+        if (!IsPuzzle(scenarioSid))
+        {
             StartPlay(world, scenarioSid);
+            return;
+        }
+
+        // All puzzles share one auto-save, which the new one writes over: the player is asked before a plan left in
+        // it is lost.
+        SaveGameUtils.GetListSavedGames(saves =>
+        {
+            if (PuzzleInProgress(saves) is not { } kept)
+                StartPlay(world, scenarioSid);
+            else
+                UiUtils.ShowWinQuestion(
+                    world,
+                    ReplacePuzzleQuestion(scenarioSid, kept),
+                    "Play".Lang(),
+                    button2: "Cancel".Lang(),
+                    onButton1Action: () => StartPlay(world, scenarioSid)
+                );
+        });
     }
+
+    public static bool IsPuzzle(string? gameModeSid) =>
+        gameModeSid?.StartsWith(PuzzlePrefix, StringComparison.OrdinalIgnoreCase) == true;
+
+    /// <summary>The puzzle kept in the one auto-save that all puzzles share, null when there is none to go on with.</summary>
+    private static string? PuzzleInProgress(List<SaveGameHeader> saves) =>
+        saves.Find(save =>
+            save is { SaveName: DeviceConfig.AutoSavePuzzle, Unopenable: false, NotCompatible: false }
+            && IsPuzzle(save.GameMode)
+        )?.GameMode;
+
+    private static string ReplacePuzzleQuestion(string sid, string kept) =>
+        kept == sid
+            ? "Puzzle.RestartInProgress".Lang(EntityUtils.GetScenarioName(sid))
+            : "Puzzle.ReplaceInProgress".Lang(EntityUtils.GetScenarioName(sid), EntityUtils.GetScenarioName(kept));
 
     /// <summary>Tells the player why when the answer is no.</summary>
     public static bool CheckIfCanStartGameMode(WorldBase world, string sid)
@@ -119,7 +155,7 @@ public static class GameModeUtils
             if (mode.IsHidden || !ModuleUtils.CanSelectMission(mode.Sid, table) || HasPrefix(mode, CustomPrefix))
                 continue;
 
-            if (HasPrefix(mode, PuzzlePrefix))
+            if (IsPuzzle(mode.Sid))
                 PuzzleMissions.Add(mode.Sid);
             else if (!string.IsNullOrEmpty(mode.Need))
                 followers[mode.Need] = mode.Sid;
