@@ -84,15 +84,17 @@ public static class GameModeUtils
         });
     }
 
-    public static bool IsPuzzle(string? gameModeSid) =>
+    private static bool IsPuzzle(string? gameModeSid) =>
         gameModeSid?.StartsWith(PuzzlePrefix, StringComparison.OrdinalIgnoreCase) == true;
 
     /// <summary>The puzzle kept in the one auto-save that all puzzles share, null when there is none to go on with.</summary>
     private static string? PuzzleInProgress(List<SaveGameHeader> saves) =>
-        saves.Find(save =>
-            save is { SaveName: DeviceConfig.AutoSavePuzzle, Unopenable: false, NotCompatible: false }
-            && IsPuzzle(save.GameMode)
-        )?.GameMode;
+        saves
+            .Find(save =>
+                save is { SaveName: DeviceConfig.AutoSavePuzzle, Unopenable: false, NotCompatible: false }
+                && IsPuzzle(save.GameMode)
+            )
+            ?.GameMode;
 
     private static string ReplacePuzzleQuestion(string sid, string kept) =>
         kept == sid
