@@ -49,6 +49,7 @@ public sealed partial class SystemGame : SystemBase
         _autoSavedTick = null;
         _ownAutoSaveSlot = 0;
         _overWhenLoaded = false;
+        _quitSaveSettled = false;
         _lastSendStatisticTicks = 0;
         StopListeningToApp();
     }

@@ -122,6 +122,48 @@ public sealed class PlatformTests : IDisposable
     }
 
     /// <summary>
+    /// In the last mission the captain leaves by the shuttle as the platforms fly: a flight without one standing
+    /// ready, as after the spitter's creature broke it, won the game and left the captain behind.
+    /// </summary>
+    [Theory]
+    [InlineData("shuttle", null, "Platform.NeedShuttle")]
+    [InlineData("shuttle", EntityStatus.Constructing, "Platform.ShuttleNotReady", "Platform.ModuleAtWork")]
+    [InlineData("shuttle", EntityStatus.Damaged, "Platform.ShuttleNotReady", "Platform.DamagedModule")]
+    [InlineData("shuttle", EntityStatus.Normal, "Platform.AscFlyAway")]
+    [InlineData("rescue", null, "Platform.AscFlyAway")]
+    public void In_the_shuttle_mission_the_platforms_fly_only_with_a_shuttle_ready(
+        string mission,
+        EntityStatus? shuttle,
+        string answer,
+        string? waitsFor = null
+    )
+    {
+        _game.ConfigGame.ConfigMap.GameModeSid = mission;
+        _game.ConfigGame.Quests.PlatformCanFlyAway = true;
+        var master = _game.Add<EntityPlatform>("platform.ai.1", 70.5f, 70.5f);
+        foreach (var (sid, i) in master.Config.GetChildrenSid()!.Select((child, i) => (child.Sid, i)))
+            _game.Add<EntityPlatform>(sid, 40.5f + 10 * i, 90.5f, setUp: module => module.MyBase = master);
+        if (shuttle is { } status)
+        {
+            var port = _game.Add<EntitySpaceport>("spaceport", 70.5f, 40.5f);
+            var offset = _game.Create<EntitySpaceportModule>("spaceport.shuttle", 0, 0).Config.ParentOffset;
+            var module = _game.Add<EntitySpaceportModule>(
+                "spaceport.shuttle",
+                port.Position.X + offset.X,
+                port.Position.Y + offset.Y,
+                setUp: module => module.MyBase = port
+            );
+            _game.Do(new CmdEntityStatus(module, status));
+        }
+
+        master.OpenWinFlyAway();
+
+        var asked = (WinQuestion.WinParams)Assert.Single(_game.Pending<CmdUiWinOpenClose>()).WinParams!;
+        var title = $"\"{EntityUtils.GetEntityTitle("spaceport.shuttle")}\"";
+        Assert.Equal(waitsFor is null ? answer.Lang() : answer.Lang(waitsFor.Lang(title)), asked.Text);
+    }
+
+    /// <summary>
     /// What a building offers to do once it stands again waits until it is repaired: a wrecked command platform that
     /// offered Send answered only that it was not ready, and its Build planned modules for a ruin.
     /// </summary>

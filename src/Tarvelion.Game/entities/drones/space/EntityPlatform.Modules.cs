@@ -127,6 +127,22 @@ public sealed partial class EntityPlatform : IEntityWithRecipe
             _ => "Platform.NotReady",
         };
 
+    /// <summary>A shuttle that stands says what it waits for; without one, the player is told to build it.</summary>
+    private void TellWhyNoShuttle(EntitySpaceportModule? shuttle)
+    {
+        if (shuttle is null)
+            UiUtils.ShowMessage(World, "Platform.NeedShuttle");
+        else
+            UiUtils.ShowWinQuestion(
+                World,
+                LangUtils.Lang(
+                    "Platform.ShuttleNotReady",
+                    ChildBuildings.DescribeMissing(World, [(shuttle.Sid, 1)], [shuttle])
+                ),
+                LangUtils.Lang("Ok")
+            );
+    }
+
     public void OpenWinFlyAway()
     {
         if (!HaveModules || IsRemoved)
@@ -136,6 +152,14 @@ public sealed partial class EntityPlatform : IEntityWithRecipe
             ChildBuildings.ShowMissing(World, missing, OpenWinBuildNewPlatform);
         else if (!World.ConfigGame.Quests.PlatformCanFlyAway)
             UiUtils.ShowMessage(World, "Platform.NeedTarget");
+        // In the last mission the captain leaves by the shuttle as the platforms go: without one standing ready the
+        // flight would win the game and leave the captain behind.
+        else if (
+            World.ConfigGame.IsShuttleMission
+            && WorldUtils.GetEntityShuttle(World) is var shuttle
+            && shuttle is not { Ready: true }
+        )
+            TellWhyNoShuttle(shuttle);
         else if (!Ready || !IsActionDone)
             UiUtils.ShowMessage(World, NotReadyTextKey);
         else
