@@ -26,6 +26,27 @@ public sealed class PuzzleInProgressTests() : MenuTest(_ => Fixture.Shipped())
         Assert.Equal("puzzle.merge", Game.ConfigGame.ConfigMap.GameModeSid);
     }
 
+    [Fact]
+    public void A_solved_puzzle_leaves_no_plan_to_ask_about_until_it_is_played_again()
+    {
+        PlayBy(() => PickPuzzle("Merge"));
+        Game.Do(new CmdGameAutoSave());
+        Game.Post(new CmdGameOver(CmdGameOver.Reason.WinQuest));
+        Game.RunUntil(IsOpen<WinGameOver>, 20.Seconds());
+        LeaveForMenu();
+
+        PlayBy(() => PickPuzzle("Merge"));
+        Assert.False(IsOpen<WinQuestion>());
+        Assert.Equal("puzzle.merge", Game.ConfigGame.ConfigMap.GameModeSid);
+        Game.Run(2.Seconds());
+        Game.Do(new CmdGameAutoSave());
+        LeaveForMenu();
+
+        PickPuzzle("Filter");
+        Game.Settle();
+        Assert.Equal("Puzzle.ReplaceInProgress".Lang("Filter", "Merge"), Game.Window<WinQuestion>().Text.Text);
+    }
+
     private void PickPuzzle(string title)
     {
         Game.Click<MainMenu2>("Puzzles".Lang());
