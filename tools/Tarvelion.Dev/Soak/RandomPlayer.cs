@@ -33,7 +33,12 @@ internal static class RandomPlayer
         var chance = new System.Random(seed);
         using var game = GameDriver.Launch();
         var heap = new HeapGrowth();
-        game.StartGame(GameModeUtils.CampaignCustomSid, seed, biome, "Resources.Normal", "MonstersAggro.Normal");
+        // Even seeds meet savage creatures and meteorites; odd ones the normal creatures and no danger from the sky.
+        string[] custom =
+            seed % 2 == 0
+                ? [biome, "Resources.Normal", "MonstersAggro.High", "PlanetDanger.High"]
+                : [biome, "Resources.Normal", "MonstersAggro.Normal"];
+        game.StartGame(GameModeUtils.CampaignCustomSid, seed, custom);
         foreach (var resource in Enum.GetValues<ResourceType>())
             game.ConfigGame.GameStatistics.ResourcesToGet[resource] = 100;
 
@@ -44,29 +49,47 @@ internal static class RandomPlayer
             .ToArray();
         var actions = 0;
         var saves = 0;
-        var endTick = game.Tick + gameMinutes * 60 * 12;
+        // The player may leave a game, or lose it, and a new one starts from its own first tick: the time played
+        // is counted over all of them.
+        var ticksToPlay = gameMinutes * 60L * 12;
+        var earlierTicks = -game.Tick;
+        var lastTick = game.Tick;
+        var gameOver = CmdGameOver.Reason.None;
+        var games = 1;
         heap.Start(game.All<EntityBase>().Count, game.Engine.LogLines);
         var ledger = new ResourceLedger();
         var drones = new StuckDrones();
         var peakEntities = 0;
         ledger.Follow(game.World);
-        while (game.Tick < endTick)
+        while (earlierTicks + lastTick < ticksToPlay)
         {
             actions++;
             Act(game, chance, shop, ledger, ref saves);
             game.Step(FramesBetweenActions);
             if (Share.GameManager.CurrentWorld is not World)
             {
-                game.StartGame(GameModeUtils.CampaignCustomSid, seed, biome);
+                Console.WriteLine(
+                    $"seed {seed}, {biome}: game {games} left at tick {lastTick}, after {actions} actions, "
+                        + $"game over: {gameOver}"
+                );
+                // The same choices again: a bare biome would play the rest of the run without creatures.
+                game.StartGame(GameModeUtils.CampaignCustomSid, seed, custom);
+                earlierTicks += lastTick - game.Tick;
+                games++;
                 ledger.Follow(game.World);
             }
+            lastTick = game.Tick;
+            gameOver = (CmdGameOver.Reason)game.ConfigGame.GameSession.GameOver;
             ledger.Check(game.World);
             drones.Check(game.World);
             peakEntities = Math.Max(peakEntities, ledger.LastEntities);
         }
+        // Warnings fail nothing, but a long game is where they pile up: each distinct one is shown once, counted.
+        foreach (var warning in game.Warnings.CountBy(text => text).OrderByDescending(pair => pair.Value))
+            Console.WriteLine($"warned {warning.Value}x, seed {seed}, {biome}: {warning.Key}");
         var entities = game.All<EntityBase>().Count;
         heap.Check(Math.Max(peakEntities, entities), game.Engine.LogLines);
-        return $"{actions} actions, {saves} saves and loads, {entities} entities, {ledger.LastTotal} goods, "
+        return $"{games} games, {actions} actions, {saves} saves and loads, {entities} entities, {ledger.LastTotal} goods, "
             + $"{ledger.Checks} ledger checks, up to {drones.MostAtWork} drones at work, "
             + $"heap {Megabytes(heap.GrowthBytes)} MB of {Megabytes(heap.AllowedBytes)} MB allowed "
             + $"({peakEntities} entities at the peak, {heap.PerEntityBytes} bytes an entity, "
