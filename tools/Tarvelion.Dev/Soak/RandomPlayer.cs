@@ -5,7 +5,7 @@ namespace Tarvelion.Dev.Soak;
 
 /// <summary>Plays a custom game by chance: builds, drags, turns, dismantles, undoes, opens windows, presses keys,
 /// changes the speed, saves and loads. The driver fails at the first error line.</summary>
-internal static class RandomPlayer
+internal static partial class RandomPlayer
 {
     private const int FramesBetweenActions = 6;
 
@@ -84,9 +84,11 @@ internal static class RandomPlayer
             drones.Check(game.World);
             peakEntities = Math.Max(peakEntities, ledger.LastEntities);
         }
-        // Warnings fail nothing, but a long game is where they pile up: each distinct one is shown once, counted.
-        foreach (var warning in game.Warnings.CountBy(text => text).OrderByDescending(pair => pair.Value))
-            Console.WriteLine($"warned {warning.Value}x, seed {seed}, {biome}: {warning.Key}");
+        // Warnings fail nothing, but a long game is where they pile up: each kind is shown once, counted, with its
+        // numbers (ids, ticks, places) left out of what makes two of them alike.
+        var kinds = game.Warnings.GroupBy(text => Numbers().Replace(text, "#")).OrderByDescending(kind => kind.Count());
+        foreach (var kind in kinds)
+            Console.WriteLine($"warned {kind.Count()}x, seed {seed}, {biome}, such as: {kind.First()}");
         var entities = game.All<EntityBase>().Count;
         heap.Check(Math.Max(peakEntities, entities), game.Engine.LogLines);
         return $"{games} games, {actions} actions, {saves} saves and loads, {entities} entities, {ledger.LastTotal} goods, "
@@ -95,6 +97,9 @@ internal static class RandomPlayer
             + $"({peakEntities} entities at the peak, {heap.PerEntityBytes} bytes an entity, "
             + $"{Megabytes(heap.LogBytes)} MB of log lines, {Megabytes(heap.UnexplainedBytes)} MB unexplained)";
     }
+
+    [System.Text.RegularExpressions.GeneratedRegex(@"\d+")]
+    private static partial System.Text.RegularExpressions.Regex Numbers();
 
     private static string Megabytes(long bytes) =>
         (bytes / 1048576.0).ToString("+0.0;-0.0", CultureInfo.InvariantCulture);
