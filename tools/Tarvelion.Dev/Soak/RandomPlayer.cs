@@ -5,7 +5,7 @@ namespace Tarvelion.Dev.Soak;
 
 /// <summary>Plays a custom game by chance: builds, drags, turns, dismantles, undoes, opens windows, presses keys,
 /// changes the speed, saves and loads. The driver fails at the first error line.</summary>
-internal static class RandomPlayer
+internal static partial class RandomPlayer
 {
     private const int FramesBetweenActions = 6;
 
@@ -33,7 +33,12 @@ internal static class RandomPlayer
         var chance = new System.Random(seed);
         using var game = GameDriver.Launch();
         var heap = new HeapGrowth();
-        game.StartGame(GameModeUtils.CampaignCustomSid, seed, biome, "Resources.Normal", "MonstersAggro.Normal");
+        // Even seeds meet savage creatures and meteorites; odd ones the normal creatures and no danger from the sky.
+        string[] custom =
+            seed % 2 == 0
+                ? [biome, "Resources.Normal", "MonstersAggro.High", "PlanetDanger.High"]
+                : [biome, "Resources.Normal", "MonstersAggro.Normal"];
+        game.StartGame(GameModeUtils.CampaignCustomSid, seed, custom);
         foreach (var resource in Enum.GetValues<ResourceType>())
             game.ConfigGame.GameStatistics.ResourcesToGet[resource] = 100;
 
@@ -44,34 +49,57 @@ internal static class RandomPlayer
             .ToArray();
         var actions = 0;
         var saves = 0;
-        var endTick = game.Tick + gameMinutes * 60 * 12;
+        // The player may leave a game, or lose it, and a new one starts from its own first tick: the time played
+        // is counted over all of them.
+        var ticksToPlay = gameMinutes * 60L * 12;
+        var earlierTicks = -game.Tick;
+        var lastTick = game.Tick;
+        var gameOver = CmdGameOver.Reason.None;
+        var games = 1;
         heap.Start(game.All<EntityBase>().Count, game.Engine.LogLines);
         var ledger = new ResourceLedger();
         var drones = new StuckDrones();
         var peakEntities = 0;
         ledger.Follow(game.World);
-        while (game.Tick < endTick)
+        while (earlierTicks + lastTick < ticksToPlay)
         {
             actions++;
             Act(game, chance, shop, ledger, ref saves);
             game.Step(FramesBetweenActions);
             if (Share.GameManager.CurrentWorld is not World)
             {
-                game.StartGame(GameModeUtils.CampaignCustomSid, seed, biome);
+                Console.WriteLine(
+                    $"seed {seed}, {biome}: game {games} left at tick {lastTick}, after {actions} actions, "
+                        + $"game over: {gameOver}"
+                );
+                // The same choices again: a bare biome would play the rest of the run without creatures.
+                game.StartGame(GameModeUtils.CampaignCustomSid, seed, custom);
+                earlierTicks += lastTick - game.Tick;
+                games++;
                 ledger.Follow(game.World);
             }
+            lastTick = game.Tick;
+            gameOver = (CmdGameOver.Reason)game.ConfigGame.GameSession.GameOver;
             ledger.Check(game.World);
             drones.Check(game.World);
             peakEntities = Math.Max(peakEntities, ledger.LastEntities);
         }
+        // Warnings fail nothing, but a long game is where they pile up: each kind is shown once, counted, with its
+        // numbers (ids, ticks, places) left out of what makes two of them alike.
+        var kinds = game.Warnings.GroupBy(text => Numbers().Replace(text, "#")).OrderByDescending(kind => kind.Count());
+        foreach (var kind in kinds)
+            Console.WriteLine($"warned {kind.Count()}x, seed {seed}, {biome}, such as: {kind.First()}");
         var entities = game.All<EntityBase>().Count;
         heap.Check(Math.Max(peakEntities, entities), game.Engine.LogLines);
-        return $"{actions} actions, {saves} saves and loads, {entities} entities, {ledger.LastTotal} goods, "
+        return $"{games} games, {actions} actions, {saves} saves and loads, {entities} entities, {ledger.LastTotal} goods, "
             + $"{ledger.Checks} ledger checks, up to {drones.MostAtWork} drones at work, "
             + $"heap {Megabytes(heap.GrowthBytes)} MB of {Megabytes(heap.AllowedBytes)} MB allowed "
             + $"({peakEntities} entities at the peak, {heap.PerEntityBytes} bytes an entity, "
             + $"{Megabytes(heap.LogBytes)} MB of log lines, {Megabytes(heap.UnexplainedBytes)} MB unexplained)";
     }
+
+    [System.Text.RegularExpressions.GeneratedRegex(@"\d+")]
+    private static partial System.Text.RegularExpressions.Regex Numbers();
 
     private static string Megabytes(long bytes) =>
         (bytes / 1048576.0).ToString("+0.0;-0.0", CultureInfo.InvariantCulture);

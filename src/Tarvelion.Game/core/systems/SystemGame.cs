@@ -148,10 +148,10 @@ public sealed partial class SystemGame : SystemBase
             Log.Error($"[SystemGame] Unknown CmdGameOver.Reason={cmd.Act}");
 
         var mission = ConfigGame.ConfigMap.GameModeSid;
-        Share.User?.CountGameEnd(
-            mission,
-            won: cmd.Act is CmdGameOver.Reason.WinPlatformFlyAway or CmdGameOver.Reason.WinQuest
-        );
+        var won = cmd.Act is CmdGameOver.Reason.WinPlatformFlyAway or CmdGameOver.Reason.WinQuest;
+        Share.User?.CountGameEnd(mission, won);
+        if (won)
+            GameModeUtils.NotePuzzleWon(mission);
         Statistics.Send(StatisticsEvent.GameOver, cmd.Act.ToString(), "mission", mission, WorldBase);
         Post(new CmdUiWinGameover());
     }
