@@ -300,7 +300,8 @@ public sealed class EntityCoreAi
         }
 
         // The last ticks pass in a blink at a high speed: the player gets them at the normal one, and is told how many.
-        if (Math.Abs(World.ConfigGame.GameSession.CurrentGameSpeed - 1) > SpeedTolerance)
+        // A slow speed already gives more time, and stays.
+        if (World.ConfigGame.GameSession.CurrentGameSpeed > 1 + SpeedTolerance)
             World.AddCommand(new CmdGameSpeed(setSpeed: 1));
 
         UiUtils.ShowWinQuestion(
