@@ -33,8 +33,6 @@ public static class ContentCheck
 
         foreach (var rule in FindRules())
             Apply(rule, content, findings);
-        // A later rule may say at its line what an earlier one heard with none.
-        findings.WithdrawRepeats();
     }
 
     /// <summary>
@@ -57,8 +55,9 @@ public static class ContentCheck
         }
         finally
         {
-            // What the game says again as the rule looks, the tables said at its line as they loaded (or the rule
-            // did): it is not said a second time with no line.
+            // What the game says again as the rule looks, the tables said at its line as they loaded, or a rule did,
+            // this one or an earlier one; and this rule may say at its line what an earlier one heard with none.
+            // Either way it is not said a second time with no line.
             findings.WithdrawRepeats();
         }
     }

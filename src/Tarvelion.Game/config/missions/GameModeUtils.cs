@@ -13,8 +13,9 @@ public static class GameModeUtils
     private const string PuzzlePrefix = "puzzle";
 
     /// <summary>
-    /// The profile's value, followed by a puzzle, that holds when the player last solved it: a won game is not saved,
-    /// so the puzzles' auto-save can still hold the plan from before that win, which is then no longer in progress.
+    /// The start of the profile's key, followed by a puzzle's sid, under which the time that the player last solved it
+    /// is kept: a won game is not saved, so the puzzles' auto-save can still hold the plan from before that win, which
+    /// is then no longer in progress.
     /// </summary>
     private const string PuzzleWonAtKey = "puzzleWonAt.";
 

@@ -41,7 +41,7 @@ public sealed partial class SystemGame
     private void HandleSaveCommands()
     {
         foreach (var cmd in WorldBase.GetCommands<CmdGameSave>())
-            DoSaveGame(cmd.Handler, cmd.FileName, cmd.SaveName, !cmd.WithoutScreenShot, cmd.ThenDo);
+            DoSaveGame(cmd.Handler, cmd.FileName, cmd.SaveName, !cmd.WithoutScreenShot, cmd.OnceSaved);
         if (WorldBase.HasCommand<CmdGameAutoSave>())
             AutoSave(toNextSlot: true);
         if (!WorldBase.HasCommand<CmdGameQuickSave>())
@@ -52,14 +52,14 @@ public sealed partial class SystemGame
             UiUtils.ShowMessage(WorldBase, "MapEditor.NoQuickSave");
     }
 
-    /// <param name="thenDo">Run once the file is written, never after a failed save.</param>
+    /// <param name="onceSaved">Run once the file is written, never after a failed save.</param>
     /// <param name="onWritten">Told whether the file was written, once it has been or has failed.</param>
     private void DoSaveGame(
         Action<byte[]?>? handler,
         string? fileName,
         string? saveGameName,
         bool withScreenShot = true,
-        Action? thenDo = null,
+        Action? onceSaved = null,
         Action<bool>? onWritten = null
     )
     {
@@ -92,7 +92,7 @@ public sealed partial class SystemGame
             onWritten?.Invoke(written);
             handler?.Invoke(bytes);
             if (written)
-                thenDo?.Invoke();
+                onceSaved?.Invoke();
         }
     }
 

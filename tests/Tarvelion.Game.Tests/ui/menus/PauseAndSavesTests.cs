@@ -927,7 +927,10 @@ public sealed class PauseAndSavesTests : MenuTest
         Assert.True(App.IsQuitRequested);
     }
 
-    /// <summary>A file that does not load takes the player to the menu, and the game left for it is auto-saved.</summary>
+    /// <summary>
+    /// A file that does not load takes the player to the menu, and the game left for it is auto-saved into the next
+    /// slot; when that save cannot be written, the auto-save index stays on the slot last written.
+    /// </summary>
     [Fact]
     public void The_auto_save_of_a_game_left_for_a_file_that_did_not_load_takes_no_slot_when_it_cannot_be_written()
     {

@@ -6,7 +6,7 @@ namespace Tarvelion.Dev.Check.Rules;
 /// </summary>
 public sealed class NameRule : IContentRule
 {
-    private const string Notifications = "records/notifications.yaml";
+    private const string NotificationsFile = "records/notifications.yaml";
 
     public void Check(CheckedContent content)
     {
@@ -72,12 +72,12 @@ public sealed class NameRule : IContentRule
             }
         }
         // A notification shows the message of its sid, whose title falls back on it; without one it shows the key.
-        var notifications = new SourceText(Notifications, content.ReadText(Notifications));
+        var source = new SourceText(NotificationsFile, content.ReadText(NotificationsFile));
         foreach (var notification in content.Library.Record<AssetConfigNotifications>("notifications").Notifications)
         {
             var key = $"NotificationMessage.{notification.Sid}";
             content
-                .At(notifications.Find(notification.Sid))
+                .At(source.Find(notification.Sid))
                 .Require(
                     Lang.Instance.TryGetText(key).Length > 0,
                     $"the notification {notification.Sid} has no text \"{key}\""

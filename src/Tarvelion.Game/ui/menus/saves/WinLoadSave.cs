@@ -636,7 +636,7 @@ public sealed class WinLoadSave : MenuWindow
             () =>
             {
                 Close();
-                DispatchCommand(new CmdGameSave(fileName, saveName) { ThenDo = _params.OnceSaved });
+                DispatchCommand(new CmdGameSave(fileName, saveName) { OnceSaved = _params.OnceSaved });
                 Share.Windows.CloseWindow(WinType.WinSettings);
             },
             runsOnQuit: true

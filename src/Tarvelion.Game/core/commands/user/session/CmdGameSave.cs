@@ -27,7 +27,7 @@ public sealed class CmdGameSave : CmdBaseUser
     public bool WithoutScreenShot { get; set; }
 
     /// <summary>What the player asked to do once the file is written, such as leaving; not done when writing fails.</summary>
-    public Action? ThenDo { get; init; }
+    public Action? OnceSaved { get; init; }
 
     protected override void AppendToString(StringBuilder text)
     {
@@ -39,7 +39,7 @@ public sealed class CmdGameSave : CmdBaseUser
             text.Append(" to Handler");
         if (WithoutScreenShot)
             text.Append(" without ScreenShot");
-        if (ThenDo is not null)
+        if (OnceSaved is not null)
             text.Append(" with what follows");
     }
 }
