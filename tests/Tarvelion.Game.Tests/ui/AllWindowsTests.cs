@@ -277,6 +277,53 @@ public sealed partial class AllWindowsTests : IDisposable
     }
 
     /// <summary>
+    /// A click opens the notification it lands on, and none from the gap between two of them or just below the last:
+    /// there the map shows, and the click is the map's. The wheel there is still the column's.
+    /// </summary>
+    [Fact]
+    public void A_click_beside_the_notifications_opens_none_and_reaches_the_map()
+    {
+        Start("en", new Vec2Int(1280, 720));
+        var hud = _game.Window<WinGameButtons>();
+        _game.RunUntil(
+            () => hud.NotificationPanel.AllInChildren<NotificationBtn>().Count >= 2,
+            30.Seconds(),
+            "the tasks' notifications"
+        );
+        _game.Run(2.Seconds());
+        var column = hud
+            .NotificationPanel.AllInChildren<NotificationBtn>()
+            .Select(button => button.Owner.Get<UiRect>()!.WorldRect)
+            .OrderByDescending(rect => rect.YMax)
+            .ToList();
+        var x = column[0].Center.X;
+        var cases = new (string Where, Vec2 At, bool Opens)[]
+        {
+            ("on the first", column[0].Center, true),
+            ("in the gap below the first", new(x, (column[0].YMin + column[1].YMax) / 2), false),
+            ("just below the last", new(x, column[^1].YMin - 3), false),
+        };
+
+        List<string> faults = [];
+        foreach (var (where, at, opens) in cases)
+        {
+            _game.Input.MoveMouse(at);
+            _game.Run(0.2.Seconds());
+            if (UiSystem.HitTest(at, wheel: true)?.GetInParents<NotificationBtn>() == null)
+                faults.Add($"the wheel {where} is not the column's");
+            _game.Input.Click(at);
+            _game.Run(0.5.Seconds());
+            if (Share.Windows.IsOpened<WinNotification>() != opens)
+                faults.Add($"a click {where} {(opens ? "opens nothing" : "opens a notification")}");
+            if (!opens && UiSystem.IsPointerOverUi())
+                faults.Add($"a click {where} does not reach the map");
+            CloseEverything();
+            _game.Run(0.2.Seconds());
+        }
+        Assert.True(faults.Count == 0, string.Join("\n", faults));
+    }
+
+    /// <summary>
     /// A long column of notifications scrolled to its end with the wheel and back comes back to its first notification,
     /// at the top of the view, with no mark above it.
     /// </summary>
