@@ -64,8 +64,17 @@ public sealed class LeaveGamePrompt
         return true;
     }
 
-    /// <summary>Closing the game's window is one more way out of the editor, and asks in the same way.</summary>
-    public static bool MayCloseWindow() => !AskIfEditsWouldBeLost(App.Quit);
+    /// <summary>
+    /// Closing the game's window is one more way out of the editor, and asks in the same way; a game is saved first,
+    /// and asks when that fails.
+    /// </summary>
+    public static bool MayCloseWindow()
+    {
+        if (AskIfEditsWouldBeLost(App.Quit))
+            return false;
+        return Share.GameManager?.CurrentWorld is not World { IsInitialized: true } world
+            || world.GetSystem<SystemGame>()?.MayCloseWindow() != false;
+    }
 
     private static void Open(WinType type, WinBaseParams winParams) =>
         Share.Windows.CallAsyncCommands(new CmdUiWinOpenClose(type, null, winParams));
