@@ -30,8 +30,8 @@ public sealed class Canvas : UiComponent, IScreenDrawer
         Draw(Owner, new Inherited(Screen));
     }
 
-    /// <summary>The front-most element under a screen point.</summary>
-    public SceneObject? HitTest(Vec2 point) => HitTest(Owner, new Inherited(Screen), point);
+    /// <summary>The front-most element under a screen point; for the wheel, elements that take only the wheel count too.</summary>
+    public SceneObject? HitTest(Vec2 point, bool wheel = false) => HitTest(Owner, new Inherited(Screen), point, wheel);
 
     internal void FitScreen()
     {
@@ -75,7 +75,7 @@ public sealed class Canvas : UiComponent, IScreenDrawer
             Draw(element.Children[i], state);
     }
 
-    private static SceneObject? HitTest(SceneObject element, Inherited state, Vec2 point)
+    private static SceneObject? HitTest(SceneObject element, Inherited state, Vec2 point, bool wheel)
     {
         if (!element.Active)
             return null;
@@ -85,10 +85,10 @@ public sealed class Canvas : UiComponent, IScreenDrawer
 
         for (var i = element.Children.Count - 1; i >= 0; i--)
         {
-            if (HitTest(element.Children[i], state, point) is { } hit)
+            if (HitTest(element.Children[i], state, point, wheel) is { } hit)
                 return hit;
         }
-        return IsHit(element, point) ? element : null;
+        return IsHit(element, point) && (wheel || element.Get<WheelOnly>() == null) ? element : null;
     }
 
     /// <summary>A graphic that takes hits gives the shape; without one, an element that wants the pointer is its rectangle.</summary>

@@ -30,11 +30,14 @@ public static class UiSystem
     /// <summary>Whether a finger, or for any other id the mouse, is over the interface in this frame.</summary>
     public static bool IsPointerOverUi(int pointerId = -1) => _pointers.IsOverUi(pointerId);
 
-    public static SceneObject? HitTest(Vec2 screenPoint)
+    /// <summary>Whether the wheel turned in this frame over the interface, which takes it rather than the map.</summary>
+    public static bool IsWheelOverUi => _pointers.IsWheelOverUi;
+
+    public static SceneObject? HitTest(Vec2 screenPoint, bool wheel = false)
     {
         for (var i = Canvases.Count - 1; i >= 0; i--)
         {
-            if (Canvases[i].HitTest(screenPoint) is { } hit)
+            if (Canvases[i].HitTest(screenPoint, wheel) is { } hit)
                 return hit;
         }
         return null;

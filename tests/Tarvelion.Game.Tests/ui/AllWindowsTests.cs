@@ -256,24 +256,56 @@ public sealed partial class AllWindowsTests : IDisposable
                 )
             );
         var hud = _game.Window<WinGameButtons>();
-        _game.RunUntil(
-            () => hud.NotificationPanel.AllInChildren<NotificationBtn>().Count >= 3,
-            30.Seconds(),
-            "the notifications"
-        );
-        _game.Run(2.Seconds());
+        var column = NotificationColumn(3, "the notifications");
 
-        var column = hud
-            .NotificationPanel.AllInChildren<NotificationBtn>()
-            .Select(button => button.Owner.Get<UiRect>()!.WorldRect)
-            .OrderByDescending(rect => rect.YMax)
-            .ToList();
         var between = column[0].YMin - column[1].YMax;
         var first = hud.DayNightPanel!.Rect.WorldRect.YMin - column[0].YMax;
         Assert.True(
             MathF.Abs(first - between) <= 1,
             $"the first {first} below the day panel, the others {between} apart"
         );
+    }
+
+    /// <summary>
+    /// A click opens the notification it lands on, and none from the gap between two of them or just below the last:
+    /// there the map shows, and the click is the map's. The wheel there is still the column's, and does not zoom the map.
+    /// </summary>
+    [Fact]
+    public void A_click_beside_the_notifications_opens_none_and_reaches_the_map()
+    {
+        Start("en", new Vec2Int(1280, 720));
+        var column = NotificationColumn(2, "the tasks' notifications");
+        var x = column[0].Center.X;
+        var cases = new (string Where, Vec2 At, bool Opens)[]
+        {
+            ("on the first", column[0].Center, true),
+            ("in the gap below the first", new(x, (column[0].YMin + column[1].YMax) / 2), false),
+            ("just below the last", new(x, column[^1].YMin - 3), false),
+        };
+
+        var camera = _game.World.GetSystem<SystemCamera>()!;
+        List<string> faults = [];
+        foreach (var (where, at, opens) in cases)
+        {
+            _game.Input.MoveMouse(at);
+            _game.Run(0.2.Seconds());
+            if (UiSystem.HitTest(at, wheel: true)?.GetInParents<NotificationBtn>() == null)
+                faults.Add($"the wheel {where} is not the column's");
+            var distance = camera.CameraDistance;
+            _game.Input.Scroll(1);
+            _game.Run(0.2.Seconds());
+            if (camera.CameraDistance != distance)
+                faults.Add($"the wheel {where} zooms the map");
+            _game.Input.Click(at);
+            _game.Run(0.5.Seconds());
+            if (Share.Windows.IsOpened<WinNotification>() != opens)
+                faults.Add($"a click {where} {(opens ? "opens nothing" : "opens a notification")}");
+            if (!opens && UiSystem.IsPointerOverUi())
+                faults.Add($"a click {where} does not reach the map");
+            CloseEverything();
+            _game.Run(0.2.Seconds());
+        }
+        Assert.True(faults.Count == 0, string.Join("\n", faults));
     }
 
     /// <summary>
@@ -521,6 +553,19 @@ public sealed partial class AllWindowsTests : IDisposable
 
         faults.AddRange(VisitEveryWindow(window => ShrunkTexts(window.Owner)));
         Assert.True(faults.Count == 0, string.Join("\n", faults));
+    }
+
+    /// <summary>The notifications' buttons once at least so many have come in and settled, from the top down.</summary>
+    private List<FloatRect> NotificationColumn(int atLeast, string what)
+    {
+        var panel = _game.Window<WinGameButtons>().NotificationPanel;
+        _game.RunUntil(() => panel.AllInChildren<NotificationBtn>().Count >= atLeast, 30.Seconds(), what);
+        _game.Run(2.Seconds());
+        return panel
+            .AllInChildren<NotificationBtn>()
+            .Select(button => button.Owner.Get<UiRect>()!.WorldRect)
+            .OrderByDescending(rect => rect.YMax)
+            .ToList();
     }
 
     private static IEnumerable<string> ShrunkTexts(SceneObject root) =>

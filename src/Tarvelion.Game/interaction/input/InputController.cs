@@ -31,7 +31,7 @@ public sealed class InputController
 
     /// <summary>This frame's turn of the wheel over the map, from -1 to 1.</summary>
     public static float ScrollWheel =>
-        !MousePresent || (MathF.Abs(Mouse.Wheel) > WheelDeadZone && UiSystem.IsPointerOverUi())
+        !MousePresent || (MathF.Abs(Mouse.Wheel) > WheelDeadZone && UiSystem.IsWheelOverUi)
             ? 0
             : Scalar.Clamp(Mouse.Wheel, -FullWheelTurn, FullWheelTurn) / FullWheelTurn;
 

@@ -14,10 +14,13 @@ internal sealed class PointerRouter
     private readonly PointerEvent _mouse = new();
     private List<SceneObject> _hovered = [];
     private List<SceneObject> _lastHovered = [];
+    private SceneObject? _wheelHit;
 
     /// <summary>Answers for the start of the frame, so a click that closed its window still does not reach the map.</summary>
     public bool IsOverUi(int pointerId) =>
         _isFingerOverUi.TryGetValue(pointerId, out var isOver) ? isOver : _mouse.Hit != null;
+
+    public bool IsWheelOverUi => _wheelHit != null;
 
     public void Update()
     {
@@ -33,8 +36,10 @@ internal sealed class PointerRouter
         _mouse.Hit = Mouse.IsPresent ? UiSystem.HitTest(_mouse.Position) : null;
         _mouse.Wheel = Mouse.Wheel / Mouse.WheelPerNotch;
         UpdateHover();
+        // The wheel also finds the elements that take nothing else.
+        _wheelHit = _mouse.Wheel != 0 && Mouse.IsPresent ? UiSystem.HitTest(_mouse.Position, wheel: true) : null;
         if (_mouse.Wheel != 0)
-            _mouse.Bubble(PointerAction.Wheel, _mouse.Hit);
+            _mouse.Bubble(PointerAction.Wheel, _wheelHit);
 
         for (var button = 0; button < _buttons.Length; button++)
         {
