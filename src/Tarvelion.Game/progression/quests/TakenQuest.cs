@@ -102,6 +102,21 @@ public sealed class TakenQuest(World world, ConfigQuests.OneQuest config, QuestC
             return null;
 
         _lostTarget = lost;
+        return ChooseTarget();
+    }
+
+    /// <summary>
+    /// The target, looked for now when there is none: a task taken before the thing it is about was built points at
+    /// it once it stands, as it would after a load. For the player's own asking, such as "Show me", not every step.
+    /// </summary>
+    public EntityBase? LookForTarget()
+    {
+        Initialize();
+        return LiveTarget ?? ChooseTarget();
+    }
+
+    private EntityBase? ChooseTarget()
+    {
         foreach (var line in _initEffect)
             if (line.ChoosesTarget)
                 line.IsDone(this, world);
