@@ -26,27 +26,81 @@ public sealed class ContentCheckTests
     public void A_mistake_that_holds_up_the_tables_is_reported_once_with_what_it_holds_up()
     {
         const string Belts = "records/entities/logistics.yaml";
+
+        var (findings, line) = InspectWith(
+            Belts,
+            "DestroyedEffect: DestroyedBelt",
+            "DestroyedEffect",
+            "DestroyedEfect"
+        );
+
+        var found = Assert.Single(findings);
+        Assert.StartsWith(
+            $"{Belts}:{line}: the tables cannot be checked until this is mended: ConfigEntityBelt has no "
+                + "member \"DestroyedEfect\"; the nearest name is \"DestroyedEffect\"",
+            found
+        );
+    }
+
+    // The library's own check meets the window as the main screen loads it, and the window's rule as it loads the
+    // window itself: one slip, said once, at its line.
+    [Fact]
+    public void A_mistake_in_a_window_that_holds_up_its_rule_is_reported_once()
+    {
+        const string Window = "windows/popup/account.yaml";
+
+        var (findings, line) = InspectWith(Window, "icon: ui/user", "ui/user", "ui/usr");
+
+        var found = Assert.Single(findings);
+        Assert.Equal(
+            $"{Window}:{line}: there is no Sprite named \"ui/usr\"; the nearest name is \"ui/user\"; WindowRule "
+                + "checks nothing more until this is mended",
+            found
+        );
+    }
+
+    // Whichever is said first, what is said at a line stays and the same said with none goes.
+    [Theory]
+    [InlineData(true)]
+    [InlineData(false)]
+    public void What_is_said_at_a_line_is_not_said_again_with_none(bool placedFirst)
+    {
+        const string Problem = "[ConfigHub] Unknown hub=hub.landd";
+        var findings = new Findings();
+        var placed = findings.At(new SourceLine("tables/game-modes.csv", 50), "rescue");
+        var unplaced = findings.At(new SourceLine("MissionRule", 0));
+        (placedFirst ? placed : unplaced).Report(Problem);
+        (placedFirst ? unplaced : placed).Report(Problem);
+        findings.At(new SourceLine("ReachRule", 0)).Report("said only here");
+
+        findings.WithdrawRepeats();
+
+        Assert.Equal(["ReachRule: said only here", $"tables/game-modes.csv:50: rescue: {Problem}"], findings.Sorted);
+    }
+
+    /// <summary>
+    /// Checks a copy of the content in which the first line of a file that holds the marker has one word replaced,
+    /// and gives the findings and that line, counted from 1.
+    /// </summary>
+    private static (List<string> Findings, int Line) InspectWith(string file, string marker, string word, string with)
+    {
         var folder = System.IO.Path.Combine(System.IO.Path.GetTempPath(), $"content-{Guid.NewGuid():N}");
         CopyFolder(ContentFiles.Root, folder);
         try
         {
-            var file = System.IO.Path.Combine(folder, Belts);
-            var lines = File.ReadAllLines(file);
-            var line = Array.FindIndex(lines, each => each.Trim() == "DestroyedEffect: DestroyedBelt");
-            lines[line] = lines[line].Replace("DestroyedEffect", "DestroyedEfect", StringComparison.Ordinal);
-            File.WriteAllLines(file, lines);
+            var path = System.IO.Path.Combine(folder, file);
+            var lines = File.ReadAllLines(path);
+            var line = Array.FindIndex(lines, each => each.Contains(marker, StringComparison.Ordinal));
+            Assert.True(line >= 0, $"{file} has no line with {marker}");
+            lines[line] = lines[line].Replace(word, with, StringComparison.Ordinal);
+            File.WriteAllLines(path, lines);
             CultureInfo.CurrentCulture = CultureInfo.InvariantCulture;
             ElementMarkup.Install();
             var findings = new Findings();
 
             ContentCheck.Inspect(findings, new ContentLibrary(folder));
 
-            var found = Assert.Single(findings.Sorted);
-            Assert.StartsWith(
-                $"{Belts}:{line + 1}: the tables cannot be checked until this is mended: ConfigEntityBelt has no "
-                    + "member \"DestroyedEfect\"; the nearest name is \"DestroyedEffect\"",
-                found
-            );
+            return ([.. findings.Sorted], line + 1);
         }
         finally
         {

@@ -48,6 +48,18 @@ public sealed class RuleTests
             content => content.LangText("Dialog.tutorial_wake2b", ""),
             $"{At(Quests, "tutorial_wake2b")}: the dialog's line tutorial_wake2b has no text \"Dialog.tutorial_wake2b\""
         ),
+        ["an English text changed so that it keeps none of the translations' placeholders"] = new(
+            new TranslationRule(),
+            content => content.Cell(EntityTexts, "EntityName.drill", "en", "Drill {0}"),
+            $"{At(EntityTexts, "EntityName.drill")}: \"EntityName.drill\" in en has other placeholders than every "
+                + "other language: \"Drill {0}\", where de has \"Bohrer\"; mend the English"
+        ),
+        ["a notification without its message"] = new(
+            new NameRule(),
+            content => content.LangText("NotificationMessage.NewMine", ""),
+            $"{At("records/notifications.yaml", "NewMine")}: the notification NewMine has no text "
+                + "\"NotificationMessage.NewMine\""
+        ),
         ["a building whose sort names a tab that the build panel lacks"] = new(
             new BuildPanelRule(),
             content => content.Cell(Entities, "printer", "Sort", "4.16"),
@@ -1051,6 +1063,41 @@ public sealed class RuleTests
             .Findings(ContentCheck.FindRules().Single(each => each.GetType().Name == rule));
 
         Assert.True(findings.Count == 0, $"{rule} found:\n{string.Join("\n", findings)}");
+    }
+
+    // A comma in place of a ';' moves each later cell of the printer's row a column on. The values that the table
+    // then misreads, '30' and a list in a column of numbers, stand on other rows too: each is named at the printer's.
+    [Fact]
+    public void A_cell_that_a_table_misreads_is_named_at_its_own_row()
+    {
+        var row = CsvReader
+            .SplitLines(ContentFiles.ReadText(Entities).Replace("\r", ""))
+            .Single(line => line.StartsWith("printer,", StringComparison.Ordinal));
+        var comma = row.IndexOf(';', StringComparison.Ordinal);
+
+        var findings = new ContentFixture()
+            .Row(Entities, "printer", $"{row[..comma]},{row[(comma + 1)..]}")
+            .Findings(new TableShapeRule());
+
+        var misread = findings.Where(finding =>
+            finding.Contains("Wrong value='30'") || finding.Contains("'Microcircuit")
+        );
+        Assert.Equal(2, misread.Count());
+        Assert.All(misread, finding => Assert.StartsWith($"{At(Entities, "printer")}: ", finding));
+    }
+
+    // The game says so whenever the entities table is read, as the tables load and again as the rule reads it.
+    [Fact]
+    public void What_the_game_says_again_as_a_rule_looks_is_named_once_at_its_row()
+    {
+        var row = CsvReader
+            .SplitLines(ContentFiles.ReadText(Entities).Replace("\r", ""))
+            .Single(line => line.StartsWith("printer,", StringComparison.Ordinal));
+
+        var findings = new ContentFixture().AddAfter(Entities, "printer", row).Findings(new EntityCellRule());
+
+        var said = Assert.Single(findings, finding => finding.Contains("Duplicate id=\"printer\""));
+        Assert.StartsWith($"{At(Entities, "printer")}: ", said);
     }
 
     [Fact]

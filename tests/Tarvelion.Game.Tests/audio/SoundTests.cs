@@ -176,19 +176,25 @@ public sealed partial class SoundTests : IDisposable
     public void Every_sound_that_the_code_or_the_content_names_has_a_clip_that_is_heard()
     {
         // The scenes of the story and the intro name theirs in the code: in a field or constant named for a sound, or
-        // as what they hand to a call that plays one.
-        var named = new SortedSet<string>(Enum.GetNames<SoundType>()[1..], StringComparer.Ordinal);
-        named.UnionWith(SoundsNamedInCode());
+        // as what they hand to a call that plays one. Each is kept with where it is first named, to mend it there.
+        var namedAt = new SortedDictionary<string, string>(StringComparer.Ordinal);
+        foreach (var sid in Enum.GetNames<SoundType>()[1..])
+            namedAt.TryAdd(sid, $"SoundType.{sid}");
+        foreach (var (sid, where) in SoundsNamedInCode())
+            namedAt.TryAdd(sid, where);
         foreach (var config in _game.ConfigGame.ConfigEntities.GetEntityConfigs())
-            named.UnionWith(SoundsOf(config));
+        foreach (var sid in SoundsOf(config))
+            namedAt.TryAdd(sid, $"the entity record {config.Sid}");
         foreach (var effect in Share.TemplateLinks.Views.Effects)
-            named.UnionWith(effect.StartSounds);
+        foreach (var sid in effect.StartSounds)
+            namedAt.TryAdd(sid, $"the effect {effect.Sid}");
+        var named = namedAt.Keys;
 
-        Assert.All(named, sid =>
+        Assert.All(namedAt, each =>
             Assert.True(
-                Links.HasSound(sid),
-                $"{sid} has no clip: make it in content/sounds, or mend the name where a record gives it or the "
-                    + "code does (every text given to a field, constant or call whose name holds Sound is taken for one)"
+                Links.HasSound(each.Key),
+                $"{each.Key}, named in {each.Value}, has no clip: make it in content/sounds, or mend the name there "
+                    + "(every text given to a field, constant or call whose name holds Sound is taken for one)"
             )
         );
         Assert.All(named, sid => Assert.True(Links.GetSound(sid)!.Peak > 0.02f, $"{sid} is silent"));
@@ -203,15 +209,29 @@ public sealed partial class SoundTests : IDisposable
         }
     }
 
-    private static IEnumerable<string> SoundsNamedInCode([CallerFilePath] string source = "") =>
-        Directory
-            .EnumerateFiles(
-                System.IO.Path.Combine(System.IO.Path.GetDirectoryName(source)!, "..", "..", "..", "src"),
+    /// <summary>Each sound that the code names, with its file and line.</summary>
+    private static IEnumerable<(string Sid, string Where)> SoundsNamedInCode([CallerFilePath] string source = "")
+    {
+        var root = System.IO.Path.GetFullPath(
+            System.IO.Path.Combine(System.IO.Path.GetDirectoryName(source)!, "..", "..", "..")
+        );
+        foreach (
+            var file in Directory.EnumerateFiles(
+                System.IO.Path.Combine(root, "src"),
                 "*.cs",
                 SearchOption.AllDirectories
             )
-            .SelectMany(file => NamedSound().Matches(File.ReadAllText(file)))
-            .Select(name => name.Groups[1].Success ? name.Groups[1].Value : name.Groups[2].Value);
+        )
+        {
+            var text = File.ReadAllText(file);
+            foreach (Match name in NamedSound().Matches(text))
+            {
+                var line = text.AsSpan(0, name.Index).Count('\n') + 1;
+                var where = $"{System.IO.Path.GetRelativePath(root, file).Replace('\\', '/')}:{line}";
+                yield return (name.Groups[1].Success ? name.Groups[1].Value : name.Groups[2].Value, where);
+            }
+        }
+    }
 
     [GeneratedRegex(@"\b\w*Sound\w*\s*=\s*""([a-z][a-z0-9_]*)""|\b\w*Sound\w*\(\s*""([a-z][a-z0-9_]*)""")]
     private static partial Regex NamedSound();

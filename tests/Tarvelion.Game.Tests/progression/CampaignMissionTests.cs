@@ -77,17 +77,20 @@ public sealed class CampaignMissionTests
     }
 
     /// <summary>
-    /// The ruined archive to take down and the scarer to set working stand far out in unexplored land, where a mark
-    /// showed nothing and the camera could not go: the task opens the land round what it marks and brings it into view,
-    /// at its start or by its "Show me".
+    /// The totem to scan, the ruined archive to take down and the scarer to set working may stand in unexplored land,
+    /// where a mark showed nothing, the camera could not go and the explorer could not reach a sample: the task opens
+    /// the land round what it marks and brings it into view, at its start or by its "Show me". On maps 3 and 17 the
+    /// nearest wild archive lay beyond the task's reach, so that it marked nothing and the memory that the ancient
+    /// research needs was nowhere to be had.
     /// </summary>
     [Theory]
+    [InlineData("stopover_ruins1", "ruin.totem")]
     [InlineData("stopover_dig1", "ruin.technology")]
     [InlineData("stopover_scarer1", "alien.scarer")]
     public void A_stopover_task_about_something_far_out_opens_the_land_round_it_and_shows_it(string task, string sid)
     {
         using var game = GameDriver.Launch();
-        foreach (var seed in (int[])[1, 5])
+        foreach (var seed in (int[])[1, 3, 5, 17])
         {
             game.StartGame("stopover", seed);
             game.RunUntil(() => game.ConfigGame.CutSceneData is null, 1.Minutes());
@@ -102,6 +105,9 @@ public sealed class CampaignMissionTests
                 game.ConfigGame.Map.IsOpened(target.Form.BoundingBox),
                 $"the land round {target} open on map {seed}"
             );
+            // The "Show me" of a task about a research opens the research's window, which sends the player to the mark.
+            if (taken.AboutResearch is not null)
+                continue;
             if (!game.ConfigGame.VisibleRect.Contains(target.Position))
             {
                 game.Post(new CmdCameraToQuest(task));
@@ -152,6 +158,44 @@ public sealed class CampaignMissionTests
         pod.GetDrawableData(out var crew, out _, out _);
         Assert.Equal(EntityEscapePod.Anim.Walk, crew);
         Assert.Equal(CaptainAnimator.State.Walk, CaptainOf(game, pod).CurrentState);
+    }
+
+    /// <summary>
+    /// A task under way keeps its line in the list and its mark through a save and a load: a quick save, and also a save
+    /// made at the end of the very step in which the task began, which had only posted the line and the dialog, and so
+    /// shows the dialog once loaded.
+    /// </summary>
+    [Theory]
+    [InlineData(false)]
+    [InlineData(true)]
+    public void A_stopover_saved_at_its_first_task_keeps_the_task_listed_and_marked_once_loaded(bool inTheStepItBegan)
+    {
+        using var game = GameDriver.NewGame("stopover", seed: 3);
+        bool Listed() => game.ConfigGame.Notifications.Exists(note => note.QuestSid == "stopover_ruins1");
+        if (inTheStepItBegan)
+        {
+            game.RunUntil(
+                () => game.ConfigGame.Quests.GetQuestStatus("stopover_ruins1") == QuestStatus.Started,
+                2.Minutes()
+            );
+            Assert.False(Listed(), "the line still on its way as the game is saved");
+            game.SaveAndReload();
+        }
+        else
+        {
+            game.ReadOnUntil(() => Listed() && !Share.Windows.IsOpened<WinDialog>(), 2.Minutes());
+            game.Do(new CmdGameQuickSave());
+            game.AwaitGame(() =>
+                Share.GameManager.LoadAndStartGame(FileUtils.GetFullSaveFilename(FileUtils.QuickSaveFilePrefix))
+            );
+        }
+        game.Run(1.Seconds());
+
+        Assert.Equal(QuestStatus.Started, game.ConfigGame.Quests.GetQuestStatus("stopover_ruins1"));
+        Assert.Equal(inTheStepItBegan, Share.Windows.IsOpened<WinDialog>());
+        Assert.True(Listed(), "the task in the list after the load");
+        Assert.True(game.ConfigGame.Quests.GetHighlight("stopover_ruins1", out var mark), "the task's mark");
+        Assert.Equal(game.Nearest("ruin.totem").Position, mark);
     }
 
     private static CaptainAnimator CaptainOf(GameDriver game, EntityEscapePod pod)

@@ -313,6 +313,8 @@ public sealed class PuzzleTests
         Solve(game, puzzle);
         var planned = Layout(game);
         var stock = Stock(game);
+        // As the run starts the puzzle is saved in memory, and the name of that save does not rename the game.
+        game.ConfigGame.SaveName = "My puzzle";
 
         Start(game);
         game.Run(5.Seconds());
@@ -338,6 +340,7 @@ public sealed class PuzzleTests
         Assert.Equal(planned, Layout(game));
         Assert.Equal(stock, Stock(game));
         Assert.Equal(0, game.ConfigGame.GameSession.GameOver);
+        Assert.Equal("My puzzle", game.ConfigGame.SaveName);
     }
 
     /// <summary>

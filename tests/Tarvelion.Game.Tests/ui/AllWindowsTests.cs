@@ -171,6 +171,33 @@ public sealed partial class AllWindowsTests : IDisposable
         Assert.False(Share.Windows.IsOpened<WinHintSimple>());
     }
 
+    /// <summary>
+    /// A hint beside the stock under the pointer leaves the other stocks, whose counts the player compares it with, in
+    /// sight: below a row, beside a column, and in a grid on the side that covers least.
+    /// </summary>
+    [Fact]
+    public void A_hint_covers_none_of_the_neighbours_of_the_stock_it_names()
+    {
+        Start("en", new Vec2Int(1280, 720));
+        Open(WinType.WinMinRequiredResources);
+        _game.Settle();
+        var stocks = _game.Window<WinMinRequiredResources>().AllInChildren<NeedResourceItem>();
+        Assert.True(stocks.Count > 4, $"{stocks.Count} stocks, more than a row");
+        var hint = _game.Window<WinHintSimple>();
+        List<string> faults = [];
+        foreach (var stock in stocks)
+        {
+            _game.Input.MoveMouse(stock.Rect.WorldRect.Center);
+            _game.Run(0.5.Seconds());
+            Assert.True(hint.IsOpened, $"the hint of {stock.Owner}");
+            var box = hint.Body.Rect.WorldRect;
+            foreach (var other in stocks)
+                if (other != stock && Overlap(box, other.Rect.WorldRect) > 2)
+                    faults.Add($"the hint of {stock.Owner} at {box} covers {other.Owner}");
+        }
+        Assert.True(faults.Count == 0, string.Join("\n", faults));
+    }
+
     [Fact]
     public void A_second_row_of_shortages_pushes_the_notifications_down()
     {
@@ -215,6 +242,79 @@ public sealed partial class AllWindowsTests : IDisposable
             );
         }
         Assert.InRange(view.YMax, float.MinValue, hud.DayNightPanel!.Rect.WorldRect.YMin);
+    }
+
+    /// <summary>The first notification stands below the day panel as far as each stands below the one before it.</summary>
+    [Fact]
+    public void The_first_notification_stands_as_close_below_the_day_panel_as_the_others_below_each_other()
+    {
+        Start("en", new Vec2Int(1440, 828));
+        for (var i = 0; i < 3; i++)
+            _game.Post(
+                new CmdUiNotificationAdd(
+                    new() { DescriptionId = NotificationParam.NotificationIdNewMine, EntityId = 1000 + i }
+                )
+            );
+        var hud = _game.Window<WinGameButtons>();
+        _game.RunUntil(
+            () => hud.NotificationPanel.AllInChildren<NotificationBtn>().Count >= 3,
+            30.Seconds(),
+            "the notifications"
+        );
+        _game.Run(2.Seconds());
+
+        var column = hud
+            .NotificationPanel.AllInChildren<NotificationBtn>()
+            .Select(button => button.Owner.Get<UiRect>()!.WorldRect)
+            .OrderByDescending(rect => rect.YMax)
+            .ToList();
+        var between = column[0].YMin - column[1].YMax;
+        var first = hud.DayNightPanel!.Rect.WorldRect.YMin - column[0].YMax;
+        Assert.True(
+            MathF.Abs(first - between) <= 1,
+            $"the first {first} below the day panel, the others {between} apart"
+        );
+    }
+
+    /// <summary>
+    /// A long column of notifications scrolled to its end with the wheel and back comes back to its first notification,
+    /// at the top of the view, with no mark above it.
+    /// </summary>
+    [Theory]
+    [InlineData(1280, 720)]
+    [InlineData(1440, 900)]
+    [InlineData(1024, 768)]
+    public void A_long_column_of_notifications_scrolls_back_to_its_first(int width, int height)
+    {
+        Start("en", new Vec2Int(width, height));
+        string[] kinds =
+        [
+            NotificationParam.NotificationIdBuildingDestroyed,
+            NotificationParam.NotificationIdBeltDestroyed,
+            NotificationParam.NotificationIdNewMine,
+        ];
+        for (var i = 0; i < 15; i++)
+            _game.Post(new CmdUiNotificationAdd(new() { DescriptionId = kinds[i % 3], EntityId = 1000 + i }));
+        var panel = _game.Window<WinGameButtons>().NotificationPanel;
+        _game.RunUntil(() => panel.AllInChildren<NotificationBtn>().Count >= 15, 30.Seconds(), "the notifications");
+        _game.Run(2.Seconds());
+        var more = panel.Owner.Get<ScrollBounderVertical>()!;
+        var content = panel.Scroll.Content.Owner;
+
+        var column = content.Children[0].Get<UiRect>()!.WorldRect.Center.X;
+        _game.Input.MoveMouse(new Vec2(column, panel.Scroll.Viewport.WorldRect.Center.Y));
+        foreach (var (notches, times) in new[] { (-1f, 14), (1f, 20) })
+            for (var i = 0; i < times; i++)
+            {
+                _game.Input.Scroll(notches);
+                _game.Run(0.05.Seconds());
+            }
+        _game.Run(1.5.Seconds());
+
+        var first = content.Children.First(child => child.IsActiveInScene).Get<UiRect>()!.WorldRect;
+        var view = panel.Scroll.Viewport.WorldRect;
+        Assert.False(more.Top!.Active, $"the mark above shown, the first at {first}, the view {view}");
+        Assert.InRange(first.YMax, view.YMax - 1, view.YMax + 1);
     }
 
     [Fact]
@@ -390,6 +490,43 @@ public sealed partial class AllWindowsTests : IDisposable
         var faults = VisitEveryWindow(CutTexts);
         Assert.True(faults.Count == 0, string.Join("\n", faults));
     }
+
+    /// <summary>
+    /// At the usual window sizes no text is made smaller to fit its box, in any language: a word shrunk to fit is hard
+    /// to read. Every button of the selection is looked at, not only those that the windows visited show.
+    /// </summary>
+    [Theory]
+    [InlineData("en", 1280, 720)]
+    [InlineData("es", 1280, 720)]
+    [InlineData("de", 1280, 720)]
+    [InlineData("ru", 1280, 720)]
+    [InlineData("en", 1440, 900)]
+    [InlineData("es", 1440, 900)]
+    [InlineData("de", 1440, 900)]
+    [InlineData("ru", 1440, 900)]
+    public void No_window_makes_a_text_smaller_to_fit_at_the_usual_sizes(string language, int width, int height)
+    {
+        Start(language, new Vec2Int(width, height));
+        var actions = _game.Window<WinGameButtons>().ActionButtons;
+        var buttons = actions.AllInChildren<OneActionButton>(includeInactive: true);
+        actions.Owner.Active = true;
+        buttons.ForEach(button => button.Owner.Active = true);
+        _game.Settle();
+        var faults = buttons
+            .SelectMany(button => ShrunkTexts(button.Owner))
+            .Select(fault => $"{nameof(ActionButtons)}: {fault}")
+            .ToList();
+        buttons.ForEach(button => button.Owner.Active = false);
+        actions.Owner.Active = false;
+
+        faults.AddRange(VisitEveryWindow(window => ShrunkTexts(window.Owner)));
+        Assert.True(faults.Count == 0, string.Join("\n", faults));
+    }
+
+    private static IEnumerable<string> ShrunkTexts(SceneObject root) =>
+        root.AllInChildren<Label>()
+            .Where(label => label.Owner.IsActiveInScene && !string.IsNullOrWhiteSpace(label.Text) && label.IsShrunk)
+            .Select(label => $"shrinks '{label.Text}' ({label.Rect.Size.X:0}x{label.Rect.Size.Y:0}) at {label.Owner}");
 
     /// <summary>Opens every window the way the game does, checks it and closes it again.</summary>
     /// <param name="byEscape">Whether each window that the code opens is closed first by Escape, as the player would.</param>

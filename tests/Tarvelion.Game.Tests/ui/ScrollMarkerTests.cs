@@ -36,4 +36,40 @@ public sealed class ScrollMarkerTests : InterfaceTest
         // Scrolled a little from the top: the first row is cut by the view's edge, not by the list's.
         Assert.Equal([true, true], Markers(1 - 10f / range));
     }
+
+    /// <summary>
+    /// The room for the mark above is taken only once the list is scrolled from its top; the rows then stay where the
+    /// scroll put them rather than jumping down by that room, and at the top again the first row stands at the top.
+    /// </summary>
+    [Fact]
+    public void Taking_the_room_for_the_mark_above_does_not_move_the_rows()
+    {
+        var list = Show(
+            """
+            scroll: [{ stack:, height: 80 }, { stack:, height: 80 }, { stack:, height: 80 }]
+            width: 200
+            height: 100
+            ScrollBounderVertical: { Scroll: ., Top: Above, TopRoom: 20 }
+            overlay:
+              Above: { stack:, anchor: top, size: 10 }
+            """
+        );
+        var scroll = list.Get<ScrollView>()!;
+        var first = scroll.Content.Owner.Children[0].Get<UiRect>()!;
+        var top = list.Get<UiRect>()!.WorldRect.YMax;
+        Driver.Step();
+        Assert.Equal(top, first.WorldRect.YMax, 1);
+
+        scroll.VerticalPosition = 1 - 10f / scroll.Range.Y;
+        Driver.Step();
+        Driver.Step();
+        Assert.True(list.Find("Above")!.Active);
+        Assert.Equal(top + 10, first.WorldRect.YMax, 1);
+
+        scroll.VerticalPosition = 1;
+        Driver.Step();
+        Driver.Step();
+        Assert.False(list.Find("Above")!.Active);
+        Assert.Equal(top, first.WorldRect.YMax, 1);
+    }
 }

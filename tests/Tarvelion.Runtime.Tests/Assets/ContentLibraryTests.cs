@@ -279,6 +279,20 @@ public sealed class ContentLibraryTests : EngineTest
                 );
     }
 
+    // The base is where the value is wanted, but the slip is in the inheritor's params, named or in place.
+    [Theory]
+    [InlineData("inherits: named\nparams:\n  atr: press")]
+    [InlineData("children:\n  A: { inherits: named,\n    params: { atr: press } }")]
+    public void A_parameter_given_under_a_misspelt_name_is_reported_where_it_is_given(string yaml)
+    {
+        var library = Library(("templates/named.yaml", "name: $art"), ("templates/it.yaml", yaml));
+
+        Assert.StartsWith(
+            "templates/it.yaml:3: the parameter \"art\" is wanted and not given; the nearest name given is \"atr\"",
+            Assert.Throws<ContentException>(() => library.Template("it")).Message
+        );
+    }
+
     private sealed class TestGear
     {
         public int Teeth;

@@ -34,7 +34,10 @@ public sealed partial class CheckedContent
                 var file =
                     fileName.Length > 0 ? ConfigLoader.PathOf(fileName) : $"records/{type}.yaml".ToLowerInvariant();
                 var source = _tables[type] = new SourceText(file, ReadText(file));
-                new Place(message => said.Add((source.FindSubjectOf(message), message))).ReportLog(() =>
+                CsvParser.RowBeingRead = null;
+                new Place(message =>
+                    said.Add((source.FindSubjectOf(message, CsvParser.RowBeingRead), message))
+                ).ReportLog(() =>
                 {
                     if (_edited.TryGetValue(file, out var text))
                         loader.CreateConfig(type, text, loader.GetFileName(type, 0, out _, out _));

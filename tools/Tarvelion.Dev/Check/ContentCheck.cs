@@ -33,6 +33,8 @@ public static class ContentCheck
 
         foreach (var rule in FindRules())
             Apply(rule, content, findings);
+        // A later rule may say at its line what an earlier one heard with none.
+        findings.WithdrawRepeats();
     }
 
     /// <summary>
@@ -47,9 +49,17 @@ public static class ContentCheck
         }
         catch (ContentException mistake)
         {
+            // The library's check has most likely said so already, as loading something else: it is said once.
+            findings.WithdrawSaid(mistake.Where, mistake.Problem);
             findings
                 .At(mistake.Where)
                 .Report($"{mistake.Problem}; {rule.GetType().Name} checks nothing more until this is mended");
+        }
+        finally
+        {
+            // What the game says again as the rule looks, the tables said at its line as they loaded (or the rule
+            // did): it is not said a second time with no line.
+            findings.WithdrawRepeats();
         }
     }
 

@@ -13,8 +13,33 @@ public sealed class Findings
             .ThenBy(found => found.Where.Line)
             .Select(found => $"{found.Where}: {found.Problem}");
 
+    /// <summary>
+    /// Takes back what was reported with no line and is said at a line too, as it stands or after what it is about:
+    /// the game says some things again whenever the tables are read, and a rule that listens hears it with no line.
+    /// </summary>
+    public void WithdrawRepeats()
+    {
+        var placed = _found.Where(found => found.Where.Line > 0).Select(found => found.Problem).ToList();
+        _found.RemoveWhere(found =>
+            found.Where.Line == 0
+            && placed.Any(problem =>
+                problem == found.Problem || problem.EndsWith(": " + found.Problem, StringComparison.Ordinal)
+            )
+        );
+    }
+
     /// <summary>Takes back a mistake reported before, so that it can be said again in other words.</summary>
     public void Withdraw(SourceLine where, string problem) => _found.Remove((where, problem));
+
+    /// <summary>
+    /// Takes back what was reported of one mistake at a line, said as it stands or with where it was met after it
+    /// (" (loading …)"), so that a rule held up by that mistake can say it once with what it holds up.
+    /// </summary>
+    public void WithdrawSaid(SourceLine where, string problem) =>
+        _found.RemoveWhere(found =>
+            found.Where == where
+            && (found.Problem == problem || found.Problem.StartsWith(problem + " (loading ", StringComparison.Ordinal))
+        );
 
     /// <param name="subject">What is written there, to begin each report with.</param>
     public Place At(SourceLine where, string? subject = null) =>

@@ -25,12 +25,23 @@ public sealed partial class SourceText(string file, string text)
         return new SourceLine(file, index + 1);
     }
 
-    /// <summary>The line that a log message is about, going by the values that it quotes.</summary>
-    public SourceLine FindSubjectOf(string message) =>
-        QuotedValues()
-            .Matches(message)
-            .Select(value => Find(value.Value))
-            .FirstOrDefault(line => line.Line > 0, new SourceLine(file, 0));
+    /// <summary>
+    /// The line that a log message is about, going by the values that it quotes: the row being read when it was said,
+    /// if that row holds one of them (a value such as 30 stands on many rows), else the first line that holds one.
+    /// </summary>
+    /// <param name="rowKey">The key of the row that was being read, if any.</param>
+    public SourceLine FindSubjectOf(string message, string? rowKey = null)
+    {
+        var values = QuotedValues().Matches(message).Select(value => value.Value).ToList();
+        if (rowKey is { Length: > 0 } && Find(rowKey) is { Line: > 0 } row)
+        {
+            var words = Words().Matches(Lines[row.Line - 1]).Select(match => match.Value);
+            if (values.Intersect(words, StringComparer.Ordinal).Any())
+                return row;
+        }
+
+        return values.Select(Find).FirstOrDefault(line => line.Line > 0, new SourceLine(file, 0));
+    }
 
     [GeneratedRegex(@"[\w.!]+")]
     private static partial Regex Words();

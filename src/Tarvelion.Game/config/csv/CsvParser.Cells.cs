@@ -30,6 +30,26 @@ public static partial class CsvParser
     /// </summary>
     public static event Action<string>? Misread;
 
+    /// <summary>
+    /// The key of the row whose cells were read last (its first filled cell, or an entity's sid), or null. A value
+    /// that a table reads wrongly can stand on many rows; the content check names the row that was being read.
+    /// </summary>
+    public static string? RowBeingRead
+    {
+        get =>
+            _rowBeingRead is string[] cells
+                ? Array.Find(cells, cell => !string.IsNullOrWhiteSpace(cell))?.Trim()
+                : ((string?)_rowBeingRead)?.Trim();
+        set => _rowBeingRead = value;
+    }
+
+    /// <summary>Notes the row whose cells are being read. Its key is worked out only when asked for.</summary>
+    internal static void NoteRowBeingRead(string[] cells) => _rowBeingRead = cells;
+
+    // The cells of the row being read, or an entity's sid; each thread that reads tables has its own.
+    [ThreadStatic]
+    private static object? _rowBeingRead;
+
     /// <summary>Any mark in a cell counts as yes, even the word "false".</summary>
     public static bool StringToBoolean(string? text)
     {

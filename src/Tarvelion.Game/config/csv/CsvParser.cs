@@ -23,6 +23,7 @@ public static partial class CsvParser
     public static void ReadFromDictionary<T>(T saveTo, IReadOnlyDictionary<string, string> values)
         where T : class
     {
+        RowBeingRead = values.GetValueOrDefault("Sid");
         foreach (var member in GetFields(saveTo.GetType()))
             member.SetValue(saveTo, values.GetValueOrDefault(member.CsvFieldName));
     }

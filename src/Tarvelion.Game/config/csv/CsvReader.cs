@@ -60,6 +60,7 @@ public sealed class CsvReader
     public string? GetValueString(int row, string name)
     {
         var cells = _rows[row];
+        CsvParser.NoteRowBeingRead(cells);
         return _columns.TryGetValue(name.ToLowerInvariant(), out var column) ? cells[column] : null;
     }
 

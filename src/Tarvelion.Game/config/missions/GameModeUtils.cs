@@ -1,3 +1,5 @@
+using System.Globalization;
+
 namespace Utils;
 
 /// <summary>Sorts the missions into the campaign and the puzzles, and starts the one that the player chose.</summary>
@@ -9,6 +11,12 @@ public static class GameModeUtils
 
     private const string CustomPrefix = "custom";
     private const string PuzzlePrefix = "puzzle";
+
+    /// <summary>
+    /// The profile's value, followed by a puzzle, that holds when the player last solved it: a won game is not saved,
+    /// so the puzzles' auto-save can still hold the plan from before that win, which is then no longer in progress.
+    /// </summary>
+    private const string PuzzleWonAtKey = "puzzleWonAt.";
 
     private static readonly List<string> CampaignMissions = [];
     private static readonly List<string> PuzzleMissions = [];
@@ -59,9 +67,71 @@ public static class GameModeUtils
 
     public static void TryStartGame(WorldBase world, string? scenarioSid)
     {
-        if (!string.IsNullOrEmpty(scenarioSid) && CheckIfCanStartGameMode(world, scenarioSid))
+        if (string.IsNullOrEmpty(scenarioSid) || !CheckIfCanStartGameMode(world, scenarioSid))
+            return;
+        if (!IsPuzzle(scenarioSid))
+        {
             StartPlay(world, scenarioSid);
+            return;
+        }
+
+        // All puzzles share one auto-save, which the new one writes over: the player is asked before a plan left in
+        // it is lost.
+        SaveGameUtils.GetListSavedGames(saves =>
+        {
+            if (PuzzleInProgress(saves) is not { } kept)
+                StartPlay(world, scenarioSid);
+            else
+                UiUtils.ShowWinQuestion(
+                    world,
+                    ReplacePuzzleQuestion(scenarioSid, kept),
+                    "Play".Lang(),
+                    button2: "Cancel".Lang(),
+                    onButton1Action: () => StartPlay(world, scenarioSid)
+                );
+        });
     }
+
+    private static bool IsPuzzle(string? gameModeSid) =>
+        gameModeSid?.StartsWith(PuzzlePrefix, StringComparison.OrdinalIgnoreCase) == true;
+
+    /// <summary>The puzzle kept in the one auto-save that all puzzles share, null when there is none to go on with.</summary>
+    private static string? PuzzleInProgress(List<SaveGameHeader> saves) =>
+        saves
+            .Find(save =>
+                save is { SaveName: DeviceConfig.AutoSavePuzzle, Unopenable: false, NotCompatible: false }
+                && IsPuzzle(save.GameMode)
+                && !SolvedSince(save)
+            )
+            ?.GameMode;
+
+    /// <summary>Notes when a puzzle was solved, so that its auto-save from before counts as a plan no longer left.</summary>
+    public static void NotePuzzleWon(string? gameModeSid)
+    {
+        if (IsPuzzle(gameModeSid))
+            Share.User?.SetUserData(
+                PuzzleWonAtKey + gameModeSid,
+                TimeUtils.GetUnixTime().ToString(CultureInfo.InvariantCulture)
+            );
+    }
+
+    /// <summary>
+    /// Whether the save was made before its puzzle was last solved: a game is not saved once won, so a save of the same
+    /// second is from before the win. A later game of that puzzle, played again, is saved after it and still asked for.
+    /// </summary>
+    private static bool SolvedSince(SaveGameHeader save) =>
+        long.TryParse(
+            Share.User?.GetUserData(PuzzleWonAtKey + save.GameMode),
+            NumberStyles.Integer,
+            CultureInfo.InvariantCulture,
+            out var wonAt
+        )
+        && save.UnixTimeUtc <= wonAt;
+
+    private static string ReplacePuzzleQuestion(string sid, string kept) =>
+        kept == sid
+            ? "Puzzle.RestartInProgress".Lang(EntityUtils.GetScenarioName(sid))
+            : "Puzzle.ReplaceInProgress".Lang(EntityUtils.GetScenarioName(sid), EntityUtils.GetScenarioName(kept));
 
     /// <summary>Tells the player why when the answer is no.</summary>
     public static bool CheckIfCanStartGameMode(WorldBase world, string sid)
@@ -119,7 +189,7 @@ public static class GameModeUtils
             if (mode.IsHidden || !ModuleUtils.CanSelectMission(mode.Sid, table) || HasPrefix(mode, CustomPrefix))
                 continue;
 
-            if (HasPrefix(mode, PuzzlePrefix))
+            if (IsPuzzle(mode.Sid))
                 PuzzleMissions.Add(mode.Sid);
             else if (!string.IsNullOrEmpty(mode.Need))
                 followers[mode.Need] = mode.Sid;

@@ -15,6 +15,9 @@ public static class DeviceConfig
     public const string AutoSavePuzzle = "AutoSav\u0435 puzzle";
     public const string QuickSavePrefix = "QuickSav\u0435";
 
+    /// <summary>The name of the puzzle's state as a run starts, kept in memory to go back to when the run stops.</summary>
+    public const string PuzzleCheckpoint = "puzzle_autoSave";
+
     private const int LowMemoryMegabytes = 1024;
 
     // The limits of what the options offer, so that an edited or damaged file cannot reach further.

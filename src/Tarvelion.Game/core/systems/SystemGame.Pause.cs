@@ -2,7 +2,6 @@ namespace Systems;
 
 public sealed partial class SystemGame
 {
-    private const string PuzzleCheckpointName = "puzzle_autoSave";
     private const float DefaultPuzzleZoom = 10;
 
     /// <summary>Steps given to a plan left pending at Run to be built: it is built a step after it is let go.</summary>
@@ -110,7 +109,12 @@ public sealed partial class SystemGame
         }
 
         // Planning ends only after the save, so that loading the checkpoint comes back to planning.
-        DoSaveGame(checkpoint => OnPuzzleSave(puzzle, checkpoint), null, PuzzleCheckpointName, withScreenShot: false);
+        DoSaveGame(
+            checkpoint => OnPuzzleSave(puzzle, checkpoint),
+            null,
+            DeviceConfig.PuzzleCheckpoint,
+            withScreenShot: false
+        );
     }
 
     private bool HasPlannedEntities()

@@ -17,6 +17,9 @@ public sealed partial class SystemGame
     /// <summary>The game was already over when it was loaded, and has stood as it was loaded since.</summary>
     private bool _overWhenLoaded;
 
+    /// <summary>The save as the game quits is written already, or the player chose to quit without it.</summary>
+    private bool _quitSaveSettled;
+
     private bool CanQuickOrAutoSave => World is not null && !ConfigGame.MapEditor && !IsGameOver;
 
     /// <summary>
@@ -38,7 +41,7 @@ public sealed partial class SystemGame
     private void HandleSaveCommands()
     {
         foreach (var cmd in WorldBase.GetCommands<CmdGameSave>())
-            DoSaveGame(cmd.Handler, cmd.FileName, cmd.SaveName, !cmd.WithoutScreenShot);
+            DoSaveGame(cmd.Handler, cmd.FileName, cmd.SaveName, !cmd.WithoutScreenShot, cmd.ThenDo);
         if (WorldBase.HasCommand<CmdGameAutoSave>())
             AutoSave(toNextSlot: true);
         if (!WorldBase.HasCommand<CmdGameQuickSave>())
@@ -49,11 +52,15 @@ public sealed partial class SystemGame
             UiUtils.ShowMessage(WorldBase, "MapEditor.NoQuickSave");
     }
 
+    /// <param name="thenDo">Run once the file is written, never after a failed save.</param>
+    /// <param name="onWritten">Told whether the file was written, once it has been or has failed.</param>
     private void DoSaveGame(
         Action<byte[]?>? handler,
         string? fileName,
         string? saveGameName,
-        bool withScreenShot = true
+        bool withScreenShot = true,
+        Action? thenDo = null,
+        Action<bool>? onWritten = null
     )
     {
         if (World is null)
@@ -82,11 +89,14 @@ public sealed partial class SystemGame
             }
 
             Post(new CmdGameSaved(written));
+            onWritten?.Invoke(written);
             handler?.Invoke(bytes);
+            if (written)
+                thenDo?.Invoke();
         }
     }
 
-    private void AutoSave(bool toNextSlot)
+    private void AutoSave(bool toNextSlot, Action<bool>? onWritten = null)
     {
         if (!IsKeptOnLeaving)
             return;
@@ -94,7 +104,7 @@ public sealed partial class SystemGame
         _nextTimeAutoSave = 0;
         if (ConfigGame.IsPuzzleGame)
         {
-            DoSaveGame(null, FileUtils.AutoSavePuzzleFilePrefix, DeviceConfig.AutoSavePuzzle);
+            DoSaveGame(null, FileUtils.AutoSavePuzzleFilePrefix, DeviceConfig.AutoSavePuzzle, onWritten: onWritten);
             return;
         }
 
@@ -112,8 +122,47 @@ public sealed partial class SystemGame
         slot = toNextSlot ? slot % slots + 1 : Math.Clamp(slot, 1, slots);
         if (toNextSlot)
             _autoSavedTick = WorldBase.Tick;
-        DeviceConfig.AutoSaveIndex = _ownAutoSaveSlot = slot;
-        DoSaveGame(null, FileUtils.AutoSaveFilePrefix + slot, DeviceConfig.AutoSavePrefix + slot);
+        // A slot is taken only by a save written there. A setting changed for one that failed would be written too,
+        // and on a full disk its own failure would tell the player again, over the question of a quit that failed.
+        DoSaveGame(null, FileUtils.AutoSaveFilePrefix + slot, DeviceConfig.AutoSavePrefix + slot, onWritten: written =>
+        {
+            if (written)
+                DeviceConfig.AutoSaveIndex = _ownAutoSaveSlot = slot;
+            onWritten?.Invoke(written);
+        });
+    }
+
+    /// <summary>
+    /// The player closes the window: the game is saved first, as quitting would save it, and the window closes once
+    /// the file is written. When it cannot be, as on a full disk, the game stays open and asks, for what was played
+    /// since the last save would otherwise be lost without a word. False when it asked.
+    /// </summary>
+    public bool MayCloseWindow()
+    {
+        if (_quitSaveSettled || _savedForAppPause || !IsKeptOnLeaving)
+            return true;
+
+        bool? written = null;
+        AutoSave(toNextSlot: false, done => written = done);
+        // Asked for within a frame, the save is made at its end and the quit saves as it always has.
+        _quitSaveSettled = written == true;
+        if (written != false)
+            return true;
+
+        // In place of the message that the save failed, which says to try again but not how to leave. Only a full disk
+        // is mended by making room: a folder that the game may not write is not.
+        UiUtils.ShowWinQuestion(
+            WorldBase,
+            (FileUtils.LastErrorWasDiskFull ? "SaveGame.Error.Quit.DiskFull" : "SaveGame.Error.Quit").Lang(),
+            "Cancel".Lang(),
+            button2: "SaveGame.QuitWithoutSaving".Lang(),
+            onButton2Action: () =>
+            {
+                _quitSaveSettled = true;
+                App.Quit();
+            }
+        );
+        return false;
     }
 
     /// <summary>
@@ -148,9 +197,9 @@ public sealed partial class SystemGame
                 FileUtils.ShowSaveError(diskFull: false);
                 return;
             }
-            if (slot > 0)
+            // As for every auto-save, the slot is taken only once its save is written.
+            if (SaveGameUtils.DoSaveGame(bytes, header, fileName) && slot > 0)
                 DeviceConfig.AutoSaveIndex = slot;
-            SaveGameUtils.DoSaveGame(bytes, header, fileName);
         };
     }
 
@@ -194,7 +243,7 @@ public sealed partial class SystemGame
     private void OnAppQuit()
     {
         WriteSavesAskedFor();
-        if (!_savedForAppPause)
+        if (!_savedForAppPause && !_quitSaveSettled)
             AutoSave(toNextSlot: false);
     }
 
@@ -209,6 +258,7 @@ public sealed partial class SystemGame
             return;
         Share.Windows?.GetWindow<WinScreenSwitcher>()?.RunBeforeQuit();
         World.GetSystem<SystemUi>()?.PostWindowCommands();
+        // What a save was to be followed by is dropped: nothing more follows quitting.
         foreach (var cmd in WorldBase.GetPostedCommands<CmdGameSave>())
             if (!string.IsNullOrEmpty(cmd.FileName))
                 DoSaveGame(cmd.Handler, cmd.FileName, cmd.SaveName, !cmd.WithoutScreenShot);

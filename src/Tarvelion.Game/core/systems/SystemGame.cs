@@ -49,6 +49,7 @@ public sealed partial class SystemGame : SystemBase
         _autoSavedTick = null;
         _ownAutoSaveSlot = 0;
         _overWhenLoaded = false;
+        _quitSaveSettled = false;
         _lastSendStatisticTicks = 0;
         StopListeningToApp();
     }
@@ -147,10 +148,10 @@ public sealed partial class SystemGame : SystemBase
             Log.Error($"[SystemGame] Unknown CmdGameOver.Reason={cmd.Act}");
 
         var mission = ConfigGame.ConfigMap.GameModeSid;
-        Share.User?.CountGameEnd(
-            mission,
-            won: cmd.Act is CmdGameOver.Reason.WinPlatformFlyAway or CmdGameOver.Reason.WinQuest
-        );
+        var won = cmd.Act is CmdGameOver.Reason.WinPlatformFlyAway or CmdGameOver.Reason.WinQuest;
+        Share.User?.CountGameEnd(mission, won);
+        if (won)
+            GameModeUtils.NotePuzzleWon(mission);
         Statistics.Send(StatisticsEvent.GameOver, cmd.Act.ToString(), "mission", mission, WorldBase);
         Post(new CmdUiWinGameover());
     }

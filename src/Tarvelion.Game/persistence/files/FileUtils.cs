@@ -177,9 +177,13 @@ public static class FileUtils
     /// <summary>The error without its trace: for a refusal, which the game handles, the trace tells nothing more.</summary>
     private static string Untraced(Exception error) => $"{error.GetType().FullName}: {error.Message}";
 
+    /// <summary>Whether the last failure told to the player was for want of room on the disk.</summary>
+    public static bool LastErrorWasDiskFull { get; private set; }
+
     /// <summary>Tells the player, in a game or in the menu; before the first menu there is nowhere to say it.</summary>
     public static void ShowSaveError(bool diskFull)
     {
+        LastErrorWasDiskFull = diskFull;
         if (Share.GameManager?.CurrentWorld is { } world)
             UiUtils.ShowWinQuestion(
                 world,

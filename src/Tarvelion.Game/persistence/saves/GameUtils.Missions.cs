@@ -67,6 +67,8 @@ public static partial class GameUtils
 
         // A difference below zero wraps round, and so is dropped with the implausible ones.
         var playedSince = world.PlayedTime - checkpoint.AAA_Header.PlaySeconds;
+        // The checkpoint's name is the game's own: the puzzle goes on under the name that the player knows it by.
+        checkpoint.ConfigGame.SaveName = world.ConfigGame.SaveName;
         world.Clear();
         world.LoadGame(checkpoint, null, playedSince > MaxPlausiblePuzzleSeconds ? 0 : playedSince);
     }

@@ -14,7 +14,11 @@ public static partial class GameUtils
     /// <summary>Shared by every save and blueprint, so that its large buffer is allocated once.</summary>
     private static readonly ByteWriter Writer = new(0x40000, 0);
 
-    /// <summary>Leaves the running game as it was, except that it takes on the save's name.</summary>
+    /// <summary>
+    /// Leaves the running game as it was, except that it takes on the save's name when the player gave it: the name of
+    /// a quick save, an auto-save or the puzzle's checkpoint is the game's own, and the game keeps the name that the
+    /// player knows it by.
+    /// </summary>
     public static void GetSaveGame(
         out byte[]? saveBytes,
         out SaveGameHeader saveHeader,
@@ -28,7 +32,9 @@ public static partial class GameUtils
         bool mayBeDropped = false
     )
     {
-        if (!string.IsNullOrEmpty(saveName))
+        if (string.IsNullOrEmpty(saveName))
+            saveName = configGame.SaveName ?? "no name";
+        else if (!SaveGameHeader.IsOwnName(saveName))
             configGame.SaveName = saveName;
 
         using var restoreSession = SessionAsSaved(configGame, out var isTemplate);
@@ -46,7 +52,7 @@ public static partial class GameUtils
             thumbnail,
             totalPlayedTime,
             configGame.ConfigMap.GameModeSid,
-            configGame.SaveName ?? "no name"
+            saveName
         );
         save.SaveInfo(user?.Id, mayBeDropped);
         save.SaveCamera(Share.MainCamera);

@@ -43,9 +43,15 @@ public sealed class SaveGameHeader
     /// <summary>Whether the file's line only names it and tells why it cannot be opened.</summary>
     public bool Unopenable => Damaged || NotRead;
 
-    public bool IsAutoSave =>
-        SaveName is DeviceConfig.AutoSavePuzzle or DeviceConfig.QuickSavePrefix
-        || SaveName?.StartsWith(DeviceConfig.AutoSavePrefix, StringComparison.Ordinal) == true;
+    public bool IsAutoSave => IsSlotName(SaveName);
+
+    /// <summary>Whether the game gives every save of a slot this name: the quick save's and the auto-saves'.</summary>
+    public static bool IsSlotName(string? saveName) =>
+        saveName is DeviceConfig.AutoSavePuzzle or DeviceConfig.QuickSavePrefix
+        || saveName?.StartsWith(DeviceConfig.AutoSavePrefix, StringComparison.Ordinal) == true;
+
+    /// <summary>Whether the game names a save so itself, rather than after the game: a slot's or the puzzle's checkpoint.</summary>
+    public static bool IsOwnName(string? saveName) => IsSlotName(saveName) || saveName == DeviceConfig.PuzzleCheckpoint;
 
     /// <summary>
     /// The name as the list shows it: the game's own saves are named in the player's language, while the file keeps

@@ -67,7 +67,9 @@ public sealed partial class SystemQuests : SystemBase
     {
         if (Game.ConfigQuests.GetQuestConfig(sid, sayErrorIfNotFound: false) is { } config)
         {
-            _takenQuests.Add(new TakenQuest(World, config, context));
+            var quest = new TakenQuest(World, config, context);
+            _takenQuests.Add(quest);
+            quest.AnnounceAgainIfSavedAsItBegan();
             return;
         }
 

@@ -49,11 +49,23 @@ public sealed class TakenQuest(World world, ConfigQuests.OneQuest config, QuestC
 
         Context.Status = QuestStatus.Started;
         Context.StartTick = world.Tick;
-        if (config.StartDialog is { } dialog)
-            world.AddCommand(new CmdDialog(dialog, withPause: true));
-        if (IsTask)
-            NotificationUtils.OnNewQuest(world, Sid);
+        Announce();
         DoEffects(_startEffect);
+    }
+
+    /// <summary>
+    /// After a load. A save made at the end of the step in which the task began holds the task as started, but neither
+    /// its dialog nor its line in the list, which that step had only posted: both are posted again.
+    /// </summary>
+    public void AnnounceAgainIfSavedAsItBegan()
+    {
+        if (
+            IsTask
+            && Status == QuestStatus.Started
+            && Context.StartTick == world.Tick
+            && !world.ConfigGame.Notifications.Exists(note => note.QuestSid == Sid)
+        )
+            Announce();
     }
 
     public void OnQuestCompleted()
@@ -175,6 +187,14 @@ public sealed class TakenQuest(World world, ConfigQuests.OneQuest config, QuestC
         DoEffects(_initEffect);
         if (TargetEntity is { } target)
             _followedTransform = (target.Position, target.Rotate);
+    }
+
+    private void Announce()
+    {
+        if (config.StartDialog is { } dialog)
+            world.AddCommand(new CmdDialog(dialog, withPause: true));
+        if (IsTask)
+            NotificationUtils.OnNewQuest(world, Sid);
     }
 
     private void DoEffects(QuestComponentBase[] effects)

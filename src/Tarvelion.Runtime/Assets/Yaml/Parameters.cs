@@ -10,6 +10,9 @@ internal sealed partial class Parameters
 {
     private readonly Dictionary<string, Parameter> _byName = [];
 
+    // The defaults of the definition itself, as against what its inheritor gave it.
+    private readonly HashSet<string> _own = [];
+
     /// <summary>Values that are complete, as a nested node passes them to what it inherits.</summary>
     public static Parameters Given(DataMap? values)
     {
@@ -31,7 +34,10 @@ internal sealed partial class Parameters
             if (_byName.TryGetValue(name, out var given))
                 given.IsUsed = true;
             else
+            {
                 scope._byName[name] = new Parameter(scope.Substitute(value));
+                scope._own.Add(name);
+            }
         }
         return scope;
     }
@@ -107,7 +113,20 @@ internal sealed partial class Parameters
     {
         var name = mention.Groups["name"].Value;
         if (!_byName.TryGetValue(name, out var parameter))
+        {
+            // Where the inheritor gave one a slip away from this name that nothing has taken yet, its line is most
+            // likely the one to mend. Something further on may still take it, so it is not said to be unused.
+            var untaken = _byName
+                .Where(each => !each.Value.IsUsed && !_own.Contains(each.Key))
+                .Select(each => each.Key);
+            if (NearestName.Of(name, untaken) is { } slip)
+                throw _byName[slip]
+                    .Value.Error(
+                        $"the parameter \"{name}\" is wanted and not given; the nearest name given is \"{slip}\": "
+                            + $"rename it \"{name}\" if it is misspelt, else give \"{name}\" too"
+                    );
             throw where.Error($"expected a value for the parameter \"{name}\" under \"params\"");
+        }
 
         parameter.IsUsed = true;
         return parameter.Value;

@@ -26,6 +26,16 @@ public partial class Label
         }
     }
 
+    /// <summary>Whether the text is drawn smaller than its size to fit its rectangle.</summary>
+    public bool IsShrunk
+    {
+        get
+        {
+            Arrange();
+            return _scale < 1;
+        }
+    }
+
     private protected Letters Letters => _letters;
 
     private protected TextLines Arranged

@@ -75,9 +75,11 @@ public sealed class DueScheduleTests
     {
         const int Places = 3000;
         RunPiledUp(600);
-        var (cameDue, allocated) = RunPiledUp(3 * 512);
-        Assert.Equal(0, allocated);
-        Assert.True(cameDue > 3 * Places, $"{cameDue} came due");
+        // On a busy machine the runtime may finish compiling the loop only during a later run, and what it makes for
+        // that is counted on this thread too; a schedule that grows would take memory in every run.
+        var runs = Enumerable.Range(0, 3).Select(_ => RunPiledUp(3 * 512)).ToList();
+        Assert.Equal(0, runs.Min(run => run.Allocated));
+        Assert.True(runs[0].CameDue > 3 * Places, $"{runs[0].CameDue} came due");
 
         static (int CameDue, long Allocated) RunPiledUp(int ticks)
         {

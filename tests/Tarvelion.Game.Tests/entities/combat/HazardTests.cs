@@ -73,6 +73,24 @@ public sealed class HazardTests : Battlefield
         Assert.Equal(entities, Game.All<EntityBase>());
     }
 
+    [Theory]
+    [InlineData("furnace.lvl1", true)]
+    [InlineData("turret.gun.ship", true)]
+    [InlineData("storage.crate", false)]
+    [InlineData("drone.explorer", false)]
+    public void A_radar_warns_of_a_meteorite_that_falls_on_a_building_of_the_players(string sid, bool warned)
+    {
+        Power(70, 70);
+        Radar(74.5f, 66.5f, "radar", alertSeconds: 10);
+        var below = Game.Add(sid, 100.5f, 70.5f);
+        var notices = Game.Watch<CmdUiNotificationAdd, string?>(add => add.Notification.DescriptionId);
+
+        Throw(below.Position);
+        Game.Step(2);
+
+        Assert.Equal(warned, notices.Contains(NotificationParam.NotificationIdMeteoriteApproaching));
+    }
+
     [Fact]
     public void A_crater_is_never_aimed_at_the_core()
     {
@@ -122,6 +140,32 @@ public sealed class HazardTests : Battlefield
         Game.RunUntil(() => fireball.IsRemoved);
         Game.RunTicks(24);
         Assert.False(network.ShowNotificationLowEnergy);
+    }
+
+    [Fact]
+    public void A_shortage_for_a_generator_that_was_hit_says_to_repair_it()
+    {
+        Power(70, 70);
+        var generator = Game.All<EntityElectricityEndlessPower>().Single();
+        Game.Add<EntityTurretLaser>("turret.laser.lvl1", 74, 70);
+        Game.RunTicks(50);
+        var alerts = Game.Watch<CmdUiNotificationAdd, NotificationParam>(add => add.Notification);
+
+        Hit(generator, generator.MaxHp * 3 / 4);
+        Assert.Equal(EntityStatus.Damaged, generator.Status);
+        Game.RunUntil(() => alerts.Exists(alert => alert.DescriptionId == "LowEnergy"));
+        var message = NotificationUtils.GetNotificationMessage(
+            World,
+            alerts.Find(alert => alert.DescriptionId == "LowEnergy")!
+        );
+
+        Assert.Contains(
+            LangUtils.Lang(
+                "NotificationMessage.LowEnergy.GeneratorHit",
+                $"<color=orange>{EntityUtils.GetEntityTitle(generator.Sid)}</color>"
+            ),
+            message
+        );
     }
 
     [Fact]

@@ -121,6 +121,7 @@ public abstract class BuildingScenario : IDisposable
             )
             .Entity(Sized(new ConfigEntityObstacle { Sid = "pit" }, 2, 2), "DigInResources=StoneOre*6")
             .Entity(Furnace("furnace.lvl1"), Plant("Smelter", "IronPlate*10"))
+            .Entity(Furnace("ship.furnace"), [.. Plant("Smelter", "IronPlate*10").Where(cell => cell != "Sort=1")])
             .Entity(Furnace("furnace.lvl2"), Plant("Smelter", "IronPlate*15"))
             .Entity(Furnace("limited.lvl1"), Plant("Barracks", "IronPlate*10"))
             .Entity(Furnace("limited.lvl2"), Plant("Barracks", "IronPlate*15"))

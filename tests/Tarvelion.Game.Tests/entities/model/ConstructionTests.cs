@@ -120,6 +120,20 @@ public sealed class ConstructionTests : BuildingScenario
         Assert.False(AddFurnace(x: 30.5f).CanBeDamaged(DamageType.OnlyEnemy));
     }
 
+    [Theory]
+    [InlineData("furnace.lvl1", "BuildingDestroyed")]
+    [InlineData("ship.furnace", "BuildingDestroyed")]
+    [InlineData("belt", "BeltDestroyed")]
+    public void The_player_hears_of_each_building_of_theirs_that_is_destroyed(string sid, string notification)
+    {
+        var building = Game.Add<EntityConstructingBase>(sid, 20.5f, 16.5f);
+
+        Hit(building, 100);
+
+        Assert.Equal(EntityStatus.Destroyed, building.Status);
+        Assert.Equal(notification, Assert.Single(Game.Pending<CmdUiNotificationAdd>()).Notification.DescriptionId);
+    }
+
     [Fact]
     public void An_upgrade_asks_for_the_difference_and_cancelling_gives_back_what_came()
     {

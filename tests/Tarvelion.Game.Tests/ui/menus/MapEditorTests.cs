@@ -186,14 +186,16 @@ public sealed class MapEditorTests : MenuTest
         Game.Run(1.Seconds());
         Assert.Equal("MapEditor.LeaveUnsaved".Lang(), AskToLeave());
         Assert.Empty(FileUtils.GetSavedFileNames());
-        Game.Click<WinQuestion>("Button.SaveGame".Lang());
+        // The player was on the way out: the map is kept, and then left.
+        Game.Click<WinQuestion>("MapEditor.SaveAndLeave".Lang());
         Game.Click<WinLoadSave>("New save");
         Game.Click<WinLoadSave>("Save");
         Game.Input.Type("My map");
         Game.Press(KeyCode.Return);
-        Game.Run(2.Seconds());
-        Assert.Single(FileUtils.GetSavedFileNames());
+        Game.RunUntil(IsOpen<MainMenu2>);
+        var kept = Assert.Single(FileUtils.GetSavedFileNames());
 
+        PlayBy(() => Share.GameManager.LoadAndStartGame(kept, editorMode: true));
         Assert.Equal("MapEditor.Leave".Lang(), AskToLeave());
         Game.Click<WinQuestion>("No".Lang());
         Game.Press(KeyCode.Escape);
@@ -218,6 +220,28 @@ public sealed class MapEditorTests : MenuTest
         Assert.False(Game.ConfigGame.MapEditor);
         App.CloseWindow();
         Assert.True(App.IsQuitRequested, "a game saves itself as the window closes, and asks nothing");
+    }
+
+    [Fact]
+    public void Saving_on_the_way_to_another_map_keeps_this_one_and_then_loads_that_one()
+    {
+        KeepBlankMapInEditor("Other map");
+        OpenBlankMapInEditor();
+        Game.Player.Choose("furnace.lvl1");
+        Game.Run(1.Seconds());
+
+        Game.Open<WinSettings>(WinType.WinSettings);
+        Game.Click<WinSettings>("Button.LoadGame".Lang());
+        Game.Run(1.Seconds());
+        Game.Click<WinLoadSave>("Other map");
+        Game.Click<WinLoadSave>("LoadSave.Button.Load".Lang());
+        Game.Click<WinQuestion>("MapEditor.SaveAndLeave".Lang());
+        Game.Click<WinLoadSave>("New save");
+        Game.Click<WinLoadSave>("Save");
+        Game.Input.Type("My map");
+        Game.Press(KeyCode.Return);
+        Game.RunUntil(() => Game.World is { IsInitialized: true } && Game.ConfigGame.SaveName == "Other map");
+        Assert.Equal(2, FileUtils.GetSavedFileNames().Count);
     }
 
     [Fact]
@@ -450,6 +474,89 @@ public sealed class MapEditorTests : MenuTest
         Assert.True(copy.IsRemoved);
         Assert.False(IsOpen<WinQuestion>());
     }
+
+    [Fact]
+    public void The_editor_sets_the_core_down_only_where_a_game_looks_for_it()
+    {
+        OpenBlankMapInEditor();
+        Game.Run(2.Seconds());
+
+        var core = Assert.Single(Game.All<EntityCoreAi>());
+        var home = core.Position;
+        Game.Player.Select(core);
+        Game.Player.Act(SelectedEntityAction.Move);
+        Game.Player.Drag(home, Progression.DepletionTaskTests.OpenGround(Game, home, 25));
+        Game.Player.Confirm();
+        Assert.Contains("MapEditor.CoreOffLanding".Lang(), Game.Window<WinQuestion>().Texts());
+        Game.Click<WinQuestion>("Ok".Lang());
+
+        // Left for something else, it goes back to where it stood, and a game on the map finds it.
+        Game.Player.Deselect();
+        Game.Run(1.Seconds());
+        Assert.Equal((home, EntityStatus.Normal), (core.Position, core.Status));
+        Assert.Same(core, WorldUtils.GetEntityCoreAi(Game.World));
+
+        // A step aside, still at the landing spot, is the player's to take.
+        Game.Player.Select(core);
+        Game.Player.Act(SelectedEntityAction.Move);
+        Game.Player.Drag(home, home - new Vec2(0, 2));
+        Game.Player.Confirm();
+        Game.Run(1.Seconds());
+        Assert.False(IsOpen<WinQuestion>());
+        Assert.Equal((home - new Vec2(0, 2), EntityStatus.Normal), (core.Position, core.Status));
+        Assert.Same(core, WorldUtils.GetEntityCoreAi(Game.World));
+    }
+
+    [Fact]
+    public void Ground_painted_with_a_brush_from_the_build_panel_is_kept_with_the_map()
+    {
+        OpenBlankMapInEditor();
+        Game.Run(2.Seconds());
+
+        // The landing spot keeps its own ground, so the brush is set down beside it.
+        var brush = Game.Player.Choose("ground.paint.swamp");
+        Game.Player.Drag(brush.Position, Progression.DepletionTaskTests.OpenGround(Game, brush.Position, 22));
+        Game.Player.Confirm();
+        Game.Run(1.Seconds());
+        Assert.False(brush.IsPlanned);
+        Game.Player.Act(SelectedEntityAction.Modify);
+        Assert.Contains("Modify.Ground".Lang(), Game.Window<WinMessageHint>().Texts());
+
+        var painted = brush.Position + new Vec2(7.5f, 4.5f);
+        var erased = brush.Position + new Vec2(-4.5f, 4.5f);
+        ClickWith(KeyCode.LeftShift, painted);
+        ClickWith(KeyCode.LeftShift, erased);
+        Assert.Equal((FloorType.Swamp, FloorType.Swamp), (FloorAt(painted), FloorAt(erased)));
+        ClickWith(KeyCode.LeftAlt, erased);
+        Assert.NotEqual(FloorType.Swamp, FloorAt(erased));
+        Game.Player.Act(SelectedEntityAction.Done);
+
+        SaveAs("Painted");
+        LeaveForMenu();
+        PlayFromList("Painted");
+        Assert.Equal((FloorType.Swamp, FloorType.Swamp), (FloorAt(brush.Position), FloorAt(painted)));
+        Assert.NotEqual(FloorType.Swamp, FloorAt(erased));
+
+        // A game draws no brush and offers nothing to do with one: a click on its ground picks nothing, and leaves the
+        // plan being laid as it was.
+        Game.Player.LookAt(painted);
+        var plan = Game.Player.Choose("chest.lvl1");
+        Game.Player.Click(brush.Position);
+        Game.Run(1.Seconds());
+        Assert.True(Game.Player.Selection is [{ IsPlanned: true } chosen] && chosen == plan);
+    }
+
+    private void ClickWith(KeyCode key, Vec2 point)
+    {
+        Game.Player.PointAt(point);
+        Game.Input.Hold(key);
+        Game.Player.Click(point);
+        Game.Input.Release(key);
+        Game.Run(1.Seconds());
+    }
+
+    private FloorType FloorAt(Vec2 point) =>
+        Game.ConfigGame.Ground.GetMaxFloor(new IntRect(Vec2Int.Floor(point), Vec2Int.One));
 
     private void OpenBlankMapInEditor() =>
         PlayBy(() =>

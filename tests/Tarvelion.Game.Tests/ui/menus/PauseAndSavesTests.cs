@@ -875,6 +875,111 @@ public sealed class PauseAndSavesTests : MenuTest
         );
     }
 
+    /// <summary>
+    /// The save as the game quits fails on a full disk or in a folder that the game may not write, and then the game
+    /// played since the last save would be gone. Only a full disk is mended by making room on it.
+    /// </summary>
+    [Theory]
+    [InlineData("writable")]
+    [InlineData("refused")]
+    [InlineData("full")]
+    public void Closing_the_window_saves_first_and_a_game_that_cannot_be_saved_stays_open_and_asks(string disk)
+    {
+        // Only there can a full disk be staged, by a device that is always full.
+        if (disk == "full" && !OperatingSystem.IsLinux())
+            return;
+        var writable = disk == "writable";
+        var slot = FileUtils.GetFullSaveFilename(FileUtils.AutoSaveFilePrefix + "1");
+        // The settings cannot be written either, as on a full disk. A folder in the place of a new file is refused; the
+        // link to the full device goes with the failed write, and is laid again for the next.
+        void Stage()
+        {
+            foreach (var file in new[] { slot, System.IO.Path.Combine(FileUtils.GetDataPath(), Preferences.FileName) })
+                if (disk == "full")
+                {
+                    File.Delete(file + ".tmp");
+                    File.CreateSymbolicLink(file + ".tmp", "/dev/full");
+                }
+                else if (disk == "refused")
+                    Directory.CreateDirectory(file + ".tmp");
+        }
+
+        Stage();
+        App.CloseWindow();
+        Assert.Equal(writable, App.IsQuitRequested);
+        Assert.Equal(writable, File.Exists(slot));
+        if (writable)
+            return;
+
+        Game.RunUntil(IsOpen<WinQuestion>);
+        Game.Run(2.Seconds());
+        Assert.Equal(
+            (disk == "full" ? "SaveGame.Error.Quit.DiskFull" : "SaveGame.Error.Quit").Lang(),
+            Game.Window<WinQuestion>().Text.Text
+        );
+        Game.Click<WinQuestion>("Cancel".Lang());
+        Assert.False(App.IsQuitRequested);
+
+        Stage();
+        App.CloseWindow();
+        Game.RunUntil(IsOpen<WinQuestion>);
+        Game.Click<WinQuestion>("SaveGame.QuitWithoutSaving".Lang());
+        Assert.True(App.IsQuitRequested);
+    }
+
+    /// <summary>A file that does not load takes the player to the menu, and the game left for it is auto-saved.</summary>
+    [Fact]
+    public void The_auto_save_of_a_game_left_for_a_file_that_did_not_load_takes_no_slot_when_it_cannot_be_written()
+    {
+        Game.Do(new CmdGameAutoSave());
+        var damaged = Game.Save()[..^20];
+        Game.ExpectError("[GameUtils] Error parse game");
+        // A folder in the place of the new file, which the system refuses to write as a file.
+        Directory.CreateDirectory(FileUtils.GetFullSaveFilename(FileUtils.AutoSaveFilePrefix + 2) + ".tmp");
+
+        Share.GameManager.LoadAndStartGame(damaged);
+        Game.RunUntil(IsOpen<MainMenu2>, 10.Seconds());
+
+        Assert.Equal(["tarvelion_autosave1"], FileUtils.GetSavedFileNames().Select(FileUtils.GetBaseName).Order());
+        Assert.Equal(1, DeviceConfig.AutoSaveIndex);
+    }
+
+    /// <summary>Every auto-save shows the sign, and over the map it would stand where the player is building.</summary>
+    [Fact]
+    public void The_sign_of_a_save_keeps_to_the_edge_under_the_games_buttons_clear_of_a_chosen_buildings_panel()
+    {
+        var start = Game.ConfigGame.ConfigMap.StartPosition;
+        Game.Player.Select(Game.Add("chest.lvl1", start.X + 4.5f, start.Y + 4.5f));
+        Game.Settle();
+        Game.Do(new CmdGameAutoSave());
+        var sign = Game.Window<WinGameSaving>();
+        Game.RunUntil(() => sign.IsOpened && sign.Text.Text == "Saved".Lang(), 5.Seconds());
+
+        static FloatRect RectOf(SceneObject part) => part.Get<UiRect>()!.WorldRect;
+        var signRect = RectOf(sign.FadeOutImage.Owner);
+        var buttons = RectOf(Descendant(Game.Window<WinGameButtons>().Owner, "TopRight")!);
+        var info = Game.Window<WinEntityInfo>();
+        Assert.True(info.IsOpened);
+        Assert.Equal(buttons.XMax, signRect.XMax, 0.5f);
+        Assert.False(signRect.Overlaps(buttons), $"the sign at {signRect} lies over the buttons at {buttons}");
+        Assert.False(
+            signRect.Overlaps(RectOf(info.Content)),
+            $"the sign at {signRect} lies over the panel at {RectOf(info.Content)}"
+        );
+    }
+
+    private static SceneObject? Descendant(SceneObject root, string name)
+    {
+        foreach (var child in root.Children)
+        {
+            if (child.Name == name)
+                return child;
+            if (Descendant(child, name) is { } found)
+                return found;
+        }
+        return null;
+    }
+
     /// <summary>The interface is drawn depth first, in the order of the children.</summary>
     private static bool DrawnAfter(SceneObject a, SceneObject b)
     {

@@ -314,6 +314,27 @@ public sealed class SaveFilesTests : MenuTest
         Assert.Single(FileUtils.GetSavedFileNames());
     }
 
+    /// <summary>A quick save or an auto-save between the player's save and the export does not rename the game.</summary>
+    [Theory]
+    [InlineData("quick save")]
+    [InlineData("auto-save")]
+    public void An_export_is_named_after_the_players_save_also_after_a_save_of_the_games_own(string between)
+    {
+        SaveAs("New save");
+        Game.Do(between == "quick save" ? new CmdGameQuickSave() : new CmdGameAutoSave());
+        Game.Run(1.Seconds());
+
+        Game.Open<WinSettings>(WinType.WinSettings);
+        Game.Click<WinSettings>("Save game");
+        Game.Click<WinLoadSave>("Export to file");
+        Game.RunUntil(IsOpen<WinQuestion>);
+        Assert.Contains(Game.Window<WinQuestion>().Texts(), text =>
+            text.Contains(Exported("New save"), StringComparison.Ordinal)
+        );
+        Assert.Equal("New save", ReadHeader(Exported("New save")).SaveName);
+        Assert.Equal("New save", Game.ConfigGame.SaveName);
+    }
+
     [Fact]
     public void An_auto_save_travels_under_the_name_the_player_saw_and_comes_back_as_a_save_of_its_own()
     {

@@ -1,11 +1,13 @@
 namespace Tarvelion.Dev.Check.Rules;
 
 /// <summary>
-/// Whatever the tables list for the player needs a name, every entity a name and a description, and every line of a
-/// dialog its text.
+/// Whatever the tables list for the player needs a name, every entity a name and a description, every line of a
+/// dialog its text, and every notification its message.
 /// </summary>
 public sealed class NameRule : IContentRule
 {
+    private const string Notifications = "records/notifications.yaml";
+
     public void Check(CheckedContent content)
     {
         var game = content.Game;
@@ -68,6 +70,18 @@ public sealed class NameRule : IContentRule
                             $"the dialog's line {line.Text} has no text \"Dialog.{line.Text}\""
                         );
             }
+        }
+        // A notification shows the message of its sid, whose title falls back on it; without one it shows the key.
+        var notifications = new SourceText(Notifications, content.ReadText(Notifications));
+        foreach (var notification in content.Library.Record<AssetConfigNotifications>("notifications").Notifications)
+        {
+            var key = $"NotificationMessage.{notification.Sid}";
+            content
+                .At(notifications.Find(notification.Sid))
+                .Require(
+                    Lang.Instance.TryGetText(key).Length > 0,
+                    $"the notification {notification.Sid} has no text \"{key}\""
+                );
         }
         RequireNames(content, ConfigType.Achievement, "AchievementName.", game.ConfigAchievement.GetAllSids());
         RequireNames(content, ConfigType.Achievement, "AchievementDescription.", game.ConfigAchievement.GetAllSids());

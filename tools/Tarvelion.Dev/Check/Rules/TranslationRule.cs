@@ -41,18 +41,50 @@ public sealed partial class TranslationRule : IContentRule
                 var place = content.At(source.Find(key));
                 var marks = Marks(english);
                 RequirePairedBraces(place, key, Lang.DefaultLang, english);
+                var differing = new List<(string Language, string Text)>();
                 foreach (var language in languages)
                 {
                     var text = sheet.GetValueStringTrim(row, language);
                     if (string.IsNullOrEmpty(text))
                         place.Report($"\"{key}\" has no {language} text");
                     else if (Marks(text) != marks)
-                        place.Report($"\"{key}\" in {language} lost or changed a placeholder of \"{english}\"");
+                        differing.Add((language, text));
                     else
                         RequirePairedBraces(place, key, language, text);
                 }
+                ReportDiffering(place, key, english, differing, languages.Count);
             }
         }
+    }
+
+    /// <summary>
+    /// Where every translation keeps the same placeholders and only the English has others, the English is the one
+    /// that was changed, and is named alone; else each translation that differs from it.
+    /// </summary>
+    private static void ReportDiffering(
+        Place place,
+        string key,
+        string english,
+        List<(string Language, string Text)> differing,
+        int languages
+    )
+    {
+        if (
+            differing.Count > 1
+            && differing.Count == languages
+            && differing.DistinctBy(each => Marks(each.Text)).Count() == 1
+        )
+        {
+            var (language, text) = differing[0];
+            place.Report(
+                $"\"{key}\" in {Lang.DefaultLang} has other placeholders than every other language: \"{english}\", "
+                    + $"where {language} has \"{text}\"; mend the English, or else every translation"
+            );
+            return;
+        }
+
+        foreach (var (language, _) in differing)
+            place.Report($"\"{key}\" in {language} lost or changed a placeholder of \"{english}\"");
     }
 
     /// <summary>A text that takes in another, "{TXT:key}", by a key that no text has, which shows as it is written.</summary>

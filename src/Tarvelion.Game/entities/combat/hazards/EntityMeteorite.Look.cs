@@ -28,7 +28,7 @@ public sealed partial class EntityMeteorite : IEntityDrawableTemplateWithParams
     public bool HasBuildingsInZone()
     {
         using var buildings = World.GetEntities<EntityConstructingBase>(Form.BoundingBox);
-        return buildings.Exists(static building => building.CanBuildByUser);
+        return buildings.Exists(static building => building.IsPlayersBuilding);
     }
 
     public void GetDrawableData(out float level, out int anim) => (level, anim) = (Radius, 0);

@@ -175,6 +175,20 @@ public sealed class EntityCoreAi
             ? LangUtils.Lang("MapEditor.CoreStays")
             : base.GetDismantleLockedReason(withFullText);
 
+    /// <summary>
+    /// The map editor sets the core down only where a game looks for it, about the start position, unless another core
+    /// already stands there: elsewhere a game on the map would find no core and never research.
+    /// </summary>
+    public override string? CanBuildStatus() =>
+        IsMapEditor
+        && !WorldUtils.IsWhereCoreIsSought(this)
+        && World.GetFirstEntity<EntityCoreAi>(StandsWhereSought) is null
+            ? LangUtils.Lang("MapEditor.CoreOffLanding")
+            : base.CanBuildStatus();
+
+    private bool StandsWhereSought(EntityCoreAi other) =>
+        other != this && other is { IsRemoved: false, IsPlanned: false } && WorldUtils.IsWhereCoreIsSought(other);
+
     private bool TakesMyPlace(EntityCoreAi other) =>
         other != this
         && other is { IsRemoved: false, IsPlanned: false }

@@ -23,6 +23,9 @@ public abstract class EntityDroneBase : EntityActingBase, IEntityMovable
     public override Vec2 AnimPosition => GetPositionAfterDeltaTicks(AnimationDeltaTicks);
     public override Vec2 IconPosition => AnimPosition;
 
+    /// <summary>No building: a meteorite about to fall where a drone flies by threatens nothing the player keeps.</summary>
+    public override bool IsPlayersBuilding => false;
+
     protected override SceneObject? TemplateDestroyed => null;
 
     /// <summary>How far the picture is ahead of the drone's last step.</summary>

@@ -68,7 +68,7 @@ public abstract partial class EntityConstructingBase
 
     protected virtual void ShowNotificationOnDestroyed()
     {
-        if (CanBuildByUser)
+        if (IsPlayersBuilding)
             NotificationUtils.OnBuildingDestroyed(this);
     }
 

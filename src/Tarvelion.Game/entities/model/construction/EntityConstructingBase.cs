@@ -25,6 +25,12 @@ public abstract partial class EntityConstructingBase
 
     public bool CanBuildByUser => ConfigBase.CanBuildByUser;
 
+    /// <summary>
+    /// One the player stands to lose: bought in the shop, or one of the ship's own, which no shop sells but which the
+    /// player keeps and repairs. The player is told when it is destroyed or a meteorite is about to fall on it.
+    /// </summary>
+    public virtual bool IsPlayersBuilding => CanBuildByUser || WarSide == EntityWarSide.Player;
+
     public bool WrongPlanned { get; set; }
 
     public bool DroneErrorDragResourceIn { get; set; }

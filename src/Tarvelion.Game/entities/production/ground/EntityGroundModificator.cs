@@ -178,13 +178,23 @@ public sealed class EntityGroundModificator : EntityBase, IEntityDrawable, IEnti
         OnTilesUpdated();
     }
 
-    protected override void DoInitialize() => GetTiles();
+    protected override void DoInitialize()
+    {
+        // The shape may be made before the entity knows the world that it is in.
+        Form.SelectPriority = SelectPriority;
+        GetTiles();
+    }
 
     protected override FormBoundingBoxBase CreateForm() =>
-        new FormBoundingBoxRectangleEmpty(this, LocalBoundingBox)
-        {
-            SelectPriority = Config.CanSelect ? ClickSelectPriority.Ground : ClickSelectPriority.CannotBeSelected,
-        };
+        new FormBoundingBoxRectangleEmpty(this, LocalBoundingBox) { SelectPriority = SelectPriority };
+
+    /// <summary>
+    /// A game draws no ground modifier and offers nothing to do with one, so it is picked only in the map editor, which
+    /// paints with it: in a game a click on its ground would select something unseen across its whole box, and confirm
+    /// the plan that the player was laying.
+    /// </summary>
+    private ClickSelectPriority SelectPriority =>
+        Config.CanSelect && IsMapEditor ? ClickSelectPriority.Ground : ClickSelectPriority.CannotBeSelected;
 
     protected override SceneObject? GetTemplate() => null;
 

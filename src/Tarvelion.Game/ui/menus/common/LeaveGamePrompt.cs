@@ -49,8 +49,14 @@ public sealed class LeaveGamePrompt
             new WinQuestion.WinParams
             {
                 Text = "MapEditor.LeaveUnsaved".Lang(),
-                Button1 = "Button.SaveGame".Lang(),
-                OnButton1Action = () => Open(WinType.WinSaveLoad, new WinLoadSave.WinParams { SaveMode = true }),
+                Button1 = "MapEditor.SaveAndLeave".Lang(),
+                // The player is on the way out: the map is kept first, and then left as asked. The way out may be a
+                // load from the list of saves, which makes way for the same list to save in.
+                OnButton1Action = () =>
+                {
+                    Share.Windows.CloseWindow(WinType.WinSaveLoad);
+                    Open(WinType.WinSaveLoad, new WinLoadSave.WinParams { SaveMode = true, OnceSaved = leave });
+                },
                 Button2 = "MapEditor.LeaveWithoutSaving".Lang(),
                 OnButton2Action = leave,
             }
@@ -58,8 +64,17 @@ public sealed class LeaveGamePrompt
         return true;
     }
 
-    /// <summary>Closing the game's window is one more way out of the editor, and asks in the same way.</summary>
-    public static bool MayCloseWindow() => !AskIfEditsWouldBeLost(App.Quit);
+    /// <summary>
+    /// Closing the game's window is one more way out of the editor, and asks in the same way; a game is saved first,
+    /// and asks when that fails.
+    /// </summary>
+    public static bool MayCloseWindow()
+    {
+        if (AskIfEditsWouldBeLost(App.Quit))
+            return false;
+        return Share.GameManager?.CurrentWorld is not World { IsInitialized: true } world
+            || world.GetSystem<SystemGame>()?.MayCloseWindow() != false;
+    }
 
     private static void Open(WinType type, WinBaseParams winParams) =>
         Share.Windows.CallAsyncCommands(new CmdUiWinOpenClose(type, null, winParams));

@@ -209,8 +209,13 @@ public sealed class WinLoadSave : MenuWindow
             OpenAlert(refusal.Lang());
         else if (_params.EditorMode && !GameModeUtils.CanEditMode(save.GameMode))
             OpenAlert(LoadError.OnlyCustomGame.Lang());
-        else if (!LeaveGamePrompt.AskIfEditsWouldBeLost(() => Load(save)))
-            Load(save);
+        else
+        {
+            // The list may be opened anew to save in before the load, and then be for something else.
+            var editorMode = _params.EditorMode;
+            if (!LeaveGamePrompt.AskIfEditsWouldBeLost(() => Load(save, editorMode)))
+                Load(save, editorMode);
+        }
     }
 
     /// <summary>
@@ -228,7 +233,8 @@ public sealed class WinLoadSave : MenuWindow
             TryLoad(again ?? held);
         });
 
-    private void Load(SaveGameHeader save) => Share.GameManager.LoadAndStartGame(save.FileName!, _params.EditorMode);
+    private static void Load(SaveGameHeader save, bool editorMode) =>
+        Share.GameManager.LoadAndStartGame(save.FileName!, editorMode);
 
     /// <summary>
     /// A file written since the list read it, by another program or by an auto-save meanwhile, holds what its line no
@@ -630,7 +636,7 @@ public sealed class WinLoadSave : MenuWindow
             () =>
             {
                 Close();
-                DispatchCommand(new CmdGameSave(fileName, saveName));
+                DispatchCommand(new CmdGameSave(fileName, saveName) { ThenDo = _params.OnceSaved });
                 Share.Windows.CloseWindow(WinType.WinSettings);
             },
             runsOnQuit: true
@@ -676,6 +682,9 @@ public sealed class WinLoadSave : MenuWindow
         public bool SaveMode;
         public bool EditorMode;
         public Action? Close;
+
+        /// <summary>What the save was asked for on the way to, done once it is written.</summary>
+        public Action? OnceSaved;
 
         public override string ToString() => SaveMode ? "save" : "load";
     }

@@ -12,6 +12,9 @@ public sealed class WinHintSimple : WinBase
     /// <summary>Keeps the text from under the mouse cursor.</summary>
     private const float CursorClearance = 16;
 
+    /// <summary>Between the hint and the widget it explains.</summary>
+    private const float Gap = 4;
+
     public Label Text = null!;
     public MyLayoutGroupBase Body = null!;
 
@@ -35,7 +38,7 @@ public sealed class WinHintSimple : WinBase
         (Hint, Text.Text) = (target, text);
         Open();
         Body.UpdateMyLayout();
-        PlaceBeside(Rect.FromScreen(pointerScreenPosition));
+        Place(Rect.FromScreen(pointerScreenPosition), target);
     }
 
     /// <summary>A click does what the hint told of, and what it opens must not lie under the hint.</summary>
@@ -51,12 +54,71 @@ public sealed class WinHintSimple : WinBase
         base.Close();
     }
 
-    private void PlaceBeside(Vec2 pointer)
+    /// <summary>
+    /// Beside the widget explained rather than over its neighbours, whose counts are what the player compares it with:
+    /// below it under a row of them, beside it in a column, on whichever side covers the least of them. The hint starts
+    /// where the pointer is along that side, and keeps inside the screen.
+    /// </summary>
+    private void Place(Vec2 pointer, HintSimpleBase target)
     {
         var (screen, size) = (Rect.LocalRect, Body.Rect.Size);
+        var item = Explained(target.Owner);
+        var widget = ToLocal(item.Get<UiRect>()!.WorldRect);
         var x = pointer.X + CursorClearance;
         if (x + size.X > screen.XMax)
             x = pointer.X - size.X;
-        Body.Rect.LocalPosition = new Vec2(x, MathF.Max(pointer.Y - CursorClearance, screen.YMin + size.Y));
+        var y = MathF.Min(MathF.Max(pointer.Y, screen.YMin + size.Y), screen.YMax);
+        Span<Vec2> corners =
+        [
+            new(x, widget.YMin - Gap),
+            new(widget.XMax + Gap, y),
+            new(x, widget.YMax + Gap + size.Y),
+            new(widget.XMin - Gap - size.X, y),
+        ];
+
+        var (best, least) = (corners[0], float.MaxValue);
+        foreach (var corner in corners)
+        {
+            var box = new FloatRect(corner.X, corner.Y - size.Y, size.X, size.Y);
+            if (box.XMin < screen.XMin || box.XMax > screen.XMax || box.YMin < screen.YMin || box.YMax > screen.YMax)
+                continue;
+            var covered = Covered(box, item);
+            if (covered < least)
+                (best, least) = (corner, covered);
+        }
+        Body.Rect.LocalPosition = least < float.MaxValue ? best : new Vec2(x, y);
     }
+
+    /// <summary>The hinted object, or the one among its ancestors that stands among its neighbours in a layout.</summary>
+    private static SceneObject Explained(SceneObject hinted)
+    {
+        for (var item = hinted; item.Parent is { } parent; item = parent)
+            if (parent.Get<MyLayoutGroupBase>() != null)
+                return item;
+        return hinted;
+    }
+
+    /// <summary>How much of the widget's neighbours a box would cover.</summary>
+    private float Covered(FloatRect box, SceneObject item)
+    {
+        var covered = 0f;
+        if (item.Parent is not { } parent)
+            return covered;
+        foreach (var neighbour in parent.Children)
+        {
+            if (neighbour == item || !neighbour.IsActiveInScene || neighbour.Get<UiRect>() is not { } rect)
+                continue;
+            var other = ToLocal(rect.WorldRect);
+            var (width, height) = (
+                MathF.Min(box.XMax, other.XMax) - MathF.Max(box.XMin, other.XMin),
+                MathF.Min(box.YMax, other.YMax) - MathF.Max(box.YMin, other.YMin)
+            );
+            if (width > 0 && height > 0)
+                covered += width * height;
+        }
+        return covered;
+    }
+
+    private FloatRect ToLocal(FloatRect world) =>
+        FloatRect.FromMinMax(Rect.FromScreen(world.Min), Rect.FromScreen(world.Max));
 }

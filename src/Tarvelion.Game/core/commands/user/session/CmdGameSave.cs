@@ -26,6 +26,9 @@ public sealed class CmdGameSave : CmdBaseUser
 
     public bool WithoutScreenShot { get; set; }
 
+    /// <summary>What the player asked to do once the file is written, such as leaving; not done when writing fails.</summary>
+    public Action? ThenDo { get; init; }
+
     protected override void AppendToString(StringBuilder text)
     {
         if (!string.IsNullOrEmpty(FileName))
@@ -36,5 +39,7 @@ public sealed class CmdGameSave : CmdBaseUser
             text.Append(" to Handler");
         if (WithoutScreenShot)
             text.Append(" without ScreenShot");
+        if (ThenDo is not null)
+            text.Append(" with what follows");
     }
 }

@@ -1,0 +1,56 @@
+namespace Tarvelion.Game.Tests.Windows;
+
+/// <summary>All puzzles share one auto-save, so the puzzle list asks before a new puzzle writes over a plan left.</summary>
+public sealed class PuzzleInProgressTests() : MenuTest(_ => Fixture.Shipped())
+{
+    [Fact]
+    public void Picking_a_puzzle_while_another_is_in_progress_asks_first_naming_both()
+    {
+        PlayBy(() => PickPuzzle("Merge"));
+        Assert.Equal("puzzle.merge", Game.ConfigGame.ConfigMap.GameModeSid);
+        Game.Do(new CmdGameAutoSave());
+        LeaveForMenu();
+
+        PickPuzzle("Filter");
+        Game.Settle();
+        Assert.Equal("Puzzle.ReplaceInProgress".Lang("Filter", "Merge"), Game.Window<WinQuestion>().Text.Text);
+        Game.Click<WinQuestion>("Cancel".Lang());
+        Game.Run(1.Seconds());
+        Assert.True(IsOpen<WinChooseMission3>());
+        Assert.False(IsOpen<WinLoading>());
+
+        Game.Click<WinChooseMission3>("Merge");
+        Game.Click(Game.Window<WinChooseMission3>().PlayButton);
+        Assert.Equal("Puzzle.RestartInProgress".Lang("Merge"), Game.Window<WinQuestion>().Text.Text);
+        PlayBy(() => Tap(Game.Window<WinQuestion>().Button1));
+        Assert.Equal("puzzle.merge", Game.ConfigGame.ConfigMap.GameModeSid);
+    }
+
+    [Fact]
+    public void A_solved_puzzle_leaves_no_plan_to_ask_about_until_it_is_played_again()
+    {
+        PlayBy(() => PickPuzzle("Merge"));
+        Game.Do(new CmdGameAutoSave());
+        Game.Post(new CmdGameOver(CmdGameOver.Reason.WinQuest));
+        Game.RunUntil(IsOpen<WinGameOver>, 20.Seconds());
+        LeaveForMenu();
+
+        PlayBy(() => PickPuzzle("Merge"));
+        Assert.False(IsOpen<WinQuestion>());
+        Assert.Equal("puzzle.merge", Game.ConfigGame.ConfigMap.GameModeSid);
+        Game.Run(2.Seconds());
+        Game.Do(new CmdGameAutoSave());
+        LeaveForMenu();
+
+        PickPuzzle("Filter");
+        Game.Settle();
+        Assert.Equal("Puzzle.ReplaceInProgress".Lang("Filter", "Merge"), Game.Window<WinQuestion>().Text.Text);
+    }
+
+    private void PickPuzzle(string title)
+    {
+        Game.Click<MainMenu2>("Puzzles".Lang());
+        Game.Click<WinChooseMission3>(title);
+        Tap(Game.Window<WinChooseMission3>().PlayButton);
+    }
+}
