@@ -106,13 +106,7 @@ public sealed class ShowMeTests
         game.StartGame("shuttle", seed: 5);
         game.RunUntil(() => game.ConfigGame.CutSceneData is null, 1.Minutes());
         var port = game.Add<EntitySpaceport>("spaceport", 40.5f, 40.5f);
-        var offset = game.Create<EntitySpaceportModule>("spaceport.shuttle", 0, 0).Config.ParentOffset;
-        game.Add<EntitySpaceportModule>(
-            "spaceport.shuttle",
-            port.Position.X + offset.X,
-            port.Position.Y + offset.Y,
-            setUp: module => module.MyBase = port
-        );
+        game.AddModule(port, "spaceport.shuttle");
         game.Do(new CmdQuestSetStatus("shuttle_launch1", QuestStatus.Started));
         game.ReadOnUntil(() => !Share.Windows.IsOpened<WinDialog>(), 1.Minutes());
 

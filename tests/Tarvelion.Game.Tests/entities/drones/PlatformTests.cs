@@ -149,16 +149,7 @@ public sealed class PlatformTests : IDisposable
             _game.Add<EntityPlatform>(sid, 40.5f + 10 * i, 90.5f, setUp: module => module.MyBase = master);
         var port = shuttle is NoSpaceport ? null : _game.Add<EntitySpaceport>("spaceport", 70.5f, 40.5f);
         if (port is not null && shuttle is { } status)
-        {
-            var offset = _game.Create<EntitySpaceportModule>("spaceport.shuttle", 0, 0).Config.ParentOffset;
-            var module = _game.Add<EntitySpaceportModule>(
-                "spaceport.shuttle",
-                port.Position.X + offset.X,
-                port.Position.Y + offset.Y,
-                setUp: module => module.MyBase = port
-            );
-            _game.Do(new CmdEntityStatus(module, status));
-        }
+            _game.Do(new CmdEntityStatus(_game.AddModule(port, "spaceport.shuttle"), status));
 
         master.OpenWinFlyAway();
 
