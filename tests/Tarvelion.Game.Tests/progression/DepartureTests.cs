@@ -44,13 +44,7 @@ public sealed class DepartureTests
         if (branch == Branch.CaptainByShuttle)
         {
             var spaceport = AddNear<EntitySpaceport>(game, "spaceport", home + new Vec2(0, 20));
-            var offset = game.Create<EntitySpaceportModule>("spaceport.shuttle", 0, 0).Config.ParentOffset;
-            game.Add<EntitySpaceportModule>(
-                "spaceport.shuttle",
-                spaceport.Position.X + offset.X,
-                spaceport.Position.Y + offset.Y,
-                setUp: module => module.MyBase = spaceport
-            );
+            game.AddModule(spaceport, "spaceport.shuttle");
         }
 
         var sounds = game.Watch<CmdPlaySound3D, string>(sound => sound.Sid);

@@ -93,6 +93,48 @@ public sealed class ShowMeTests
         Assert.Equal(QuestStatus.Started, game.ConfigGame.Quests.GetQuestStatus("rescue_beacon1"));
     }
 
+    /// <summary>
+    /// The shuttle mission's last task is done by the command platform's Send, which flies the platforms on with the
+    /// captain's shuttle, and the shuttle has no launch of its own there. Taken before the command platform is built,
+    /// "Show me" opens its page, however often it is pressed, without a line in the log; once it stands, it brings it
+    /// into view and marks it, once.
+    /// </summary>
+    [Fact]
+    public void Show_me_of_the_shuttle_missions_launch_leads_to_the_command_platform()
+    {
+        using var game = GameDriver.Launch();
+        game.StartGame("shuttle", seed: 5);
+        game.RunUntil(() => game.ConfigGame.CutSceneData is null, 1.Minutes());
+        var port = game.Add<EntitySpaceport>("spaceport", 40.5f, 40.5f);
+        game.AddModule(port, "spaceport.shuttle");
+        game.Do(new CmdQuestSetStatus("shuttle_launch1", QuestStatus.Started));
+        game.ReadOnUntil(() => !Share.Windows.IsOpened<WinDialog>(), 1.Minutes());
+
+        using (var log = new LogRecorder())
+        {
+            for (var press = 0; press < 2; press++)
+            {
+                ShowMe(game, "shuttle_launch1");
+                Assert.True(Share.Windows.IsOpened<WinResourceInfo>(), "the command platform's page");
+                Assert.Equal(
+                    EntityUtils.GetEntityTitle("platform.ai.1"),
+                    game.Window<WinResourceInfo>().HeaderText.Text
+                );
+                CloseInfoWindows(game);
+            }
+            Assert.Empty(log.Warnings);
+            Assert.Empty(log.Errors);
+        }
+
+        var master = game.Add<EntityPlatform>("platform.ai.1", 100.5f, 100.5f);
+        game.Run(1.Seconds());
+        for (var press = 0; press < 2; press++)
+            ShowMe(game, "shuttle_launch1");
+        Assert.False(Share.Windows.IsOpened<WinResourceInfo>(), "no page once it stands");
+        Assert.True(game.ConfigGame.VisibleRect.Contains(master.Position), $"{master.Position} in view");
+        Assert.Single(game.All<EntityHighlightArea>(), area => area.Target.GetEntity(game.World) == master);
+    }
+
     private static void ShowMe(GameDriver game, string task)
     {
         game.Post(new CmdCameraToQuest(task));

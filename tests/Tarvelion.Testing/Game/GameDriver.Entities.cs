@@ -46,6 +46,15 @@ public sealed partial class GameDriver
     public EntityBase Add(string sid, float x, float y, Rotation rotation = Rotation.Up) =>
         Add<EntityBase>(sid, x, y, rotation);
 
+    /// <summary>Adds a finished module of a spaceport, such as its shuttle, in its own place on the spaceport.</summary>
+    public EntitySpaceportModule AddModule(EntitySpaceport port, string sid)
+    {
+        var offset = Create<EntitySpaceportModule>(sid, 0, 0).Config.ParentOffset;
+        return Add<EntitySpaceportModule>(sid, port.Position.X + offset.X, port.Position.Y + offset.Y, setUp: module =>
+            module.MyBase = port
+        );
+    }
+
     public void Remove(EntityBase entity) => Do(new CmdEntityRemove(entity));
 
     /// <summary>The entities of a class or interface, in id order.</summary>

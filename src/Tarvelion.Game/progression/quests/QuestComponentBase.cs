@@ -19,6 +19,12 @@ public abstract class QuestComponentBase
     /// <summary>Whether the line picks the quest's target, so that doing it again finds a target that has left the world.</summary>
     public virtual bool ChoosesTarget => false;
 
+    /// <summary>
+    /// Picks the target as doing the line would, without a word when there is none yet: a player may ask for it again
+    /// and again before it is built.
+    /// </summary>
+    public virtual void ChooseTargetQuietly(QuestEffectData quest, WorldBase world) => IsDone(quest, world);
+
     /// <summary>Whether the line, done again, might pick this entity, which has just come into the world.</summary>
     public virtual bool MayChoose(EntityBase entity) => false;
 

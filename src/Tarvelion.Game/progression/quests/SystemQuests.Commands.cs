@@ -40,7 +40,7 @@ public sealed partial class SystemQuests
             click.UserClicked = true;
         else if (quest.AboutSelectProduce)
             World.AddCommand(new CmdPointOutProductionButton());
-        else if (quest.LiveTarget is { } target)
+        else if (quest.LookForTarget() is { } target)
             World.AddCommand(new CmdCameraMove(target.AnimPosition, speedScale: 1f));
         else if (quest.TargetZone is { } zone)
             MoveCameraToZone(zone);

@@ -114,9 +114,31 @@ public sealed class TakenQuest(World world, ConfigQuests.OneQuest config, QuestC
             return null;
 
         _lostTarget = lost;
+        return ChooseTarget(quietly: false);
+    }
+
+    /// <summary>
+    /// The target, looked for now when there is none: a task taken before the thing it is about was built points at
+    /// it once it stands, as it would after a load. For the player's own asking, such as "Show me", not every step;
+    /// a look that finds nothing says nothing, however often the player asks.
+    /// </summary>
+    public EntityBase? LookForTarget()
+    {
+        Initialize();
+        return LiveTarget ?? ChooseTarget(quietly: true);
+    }
+
+    private EntityBase? ChooseTarget(bool quietly)
+    {
         foreach (var line in _initEffect)
-            if (line.ChoosesTarget)
+        {
+            if (!line.ChoosesTarget)
+                continue;
+            if (quietly)
+                line.ChooseTargetQuietly(this, world);
+            else
                 line.IsDone(this, world);
+        }
         if (LiveTarget is null)
             return null;
 

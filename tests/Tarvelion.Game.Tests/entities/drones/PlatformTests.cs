@@ -121,12 +121,16 @@ public sealed class PlatformTests : IDisposable
         Assert.Equal(why.Lang(), asked.Text);
     }
 
+    /// <summary>Stands in the table below for a map with no spaceport; a null shuttle is a spaceport without one.</summary>
+    private const EntityStatus NoSpaceport = (EntityStatus)byte.MaxValue;
+
     /// <summary>
     /// In the last mission the captain leaves by the shuttle as the platforms fly: a flight without one standing
     /// ready, as after the spitter's creature broke it, won the game and left the captain behind.
     /// </summary>
     [Theory]
     [InlineData("shuttle", null, "Platform.NeedShuttle")]
+    [InlineData("shuttle", NoSpaceport, "Platform.NeedSpaceport")]
     [InlineData("shuttle", EntityStatus.Constructing, "Platform.ShuttleNotReady", "Platform.ModuleAtWork")]
     [InlineData("shuttle", EntityStatus.Damaged, "Platform.ShuttleNotReady", "Platform.DamagedModule")]
     [InlineData("shuttle", EntityStatus.Normal, "Platform.AscFlyAway")]
@@ -143,18 +147,9 @@ public sealed class PlatformTests : IDisposable
         var master = _game.Add<EntityPlatform>("platform.ai.1", 70.5f, 70.5f);
         foreach (var (sid, i) in master.Config.GetChildrenSid()!.Select((child, i) => (child.Sid, i)))
             _game.Add<EntityPlatform>(sid, 40.5f + 10 * i, 90.5f, setUp: module => module.MyBase = master);
-        if (shuttle is { } status)
-        {
-            var port = _game.Add<EntitySpaceport>("spaceport", 70.5f, 40.5f);
-            var offset = _game.Create<EntitySpaceportModule>("spaceport.shuttle", 0, 0).Config.ParentOffset;
-            var module = _game.Add<EntitySpaceportModule>(
-                "spaceport.shuttle",
-                port.Position.X + offset.X,
-                port.Position.Y + offset.Y,
-                setUp: module => module.MyBase = port
-            );
-            _game.Do(new CmdEntityStatus(module, status));
-        }
+        var port = shuttle is NoSpaceport ? null : _game.Add<EntitySpaceport>("spaceport", 70.5f, 40.5f);
+        if (port is not null && shuttle is { } status)
+            _game.Do(new CmdEntityStatus(_game.AddModule(port, "spaceport.shuttle"), status));
 
         master.OpenWinFlyAway();
 

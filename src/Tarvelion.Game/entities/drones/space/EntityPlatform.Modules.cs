@@ -127,11 +127,17 @@ public sealed partial class EntityPlatform : IEntityWithRecipe
             _ => "Platform.NotReady",
         };
 
-    /// <summary>A shuttle that stands says what it waits for; without one, the player is told to build it.</summary>
+    /// <summary>
+    /// A shuttle that stands says what it waits for; without one, the player is told to build it, and without a
+    /// spaceport to build it at, to build that first.
+    /// </summary>
     private void TellWhyNoShuttle(EntitySpaceportModule? shuttle)
     {
         if (shuttle is null)
-            UiUtils.ShowMessage(World, "Platform.NeedShuttle");
+            UiUtils.ShowMessage(
+                World,
+                World.GetFirstEntity<EntitySpaceport>() is null ? "Platform.NeedSpaceport" : "Platform.NeedShuttle"
+            );
         else
             UiUtils.ShowWinQuestion(
                 World,

@@ -15,16 +15,23 @@ public sealed class EffectFindTarget(string entitySid, QuestZone zone, int dista
 
     public override bool IsDone(QuestEffectData quest, WorldBase world)
     {
-        var entity =
-            _entityId != 0 ? world.GetEntity(_entityId)
-            : zone == QuestZone.World ? FindInWorld(world, entitySid)
-            : FindNearPoint(world, quest.GetZoneCenter(world, zone));
-        if (entity is null)
+        if (Find(quest, world) is not { } entity)
             return Warn(quest, $"Not found entitySid={entitySid}", answer: false);
 
         quest.SetTargetEntityWithTargetZone(entity);
         return true;
     }
+
+    public override void ChooseTargetQuietly(QuestEffectData quest, WorldBase world)
+    {
+        if (Find(quest, world) is { } entity)
+            quest.SetTargetEntityWithTargetZone(entity);
+    }
+
+    private EntityBase? Find(QuestEffectData quest, WorldBase world) =>
+        _entityId != 0 ? world.GetEntity(_entityId)
+        : zone == QuestZone.World ? FindInWorld(world, entitySid)
+        : FindNearPoint(world, quest.GetZoneCenter(world, zone));
 
     private EntityBase? FindNearPoint(WorldBase world, Vec2 point)
     {

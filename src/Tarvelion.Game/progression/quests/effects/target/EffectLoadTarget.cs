@@ -10,18 +10,22 @@ public class EffectLoadTarget(string questParamKey) : QuestComponentBase
 
     public override bool ChoosesTarget => true;
 
-    public override bool IsDone(QuestEffectData quest, WorldBase world)
+    public override bool IsDone(QuestEffectData quest, WorldBase world) => Load(quest, world, SkipWarnings);
+
+    public override void ChooseTargetQuietly(QuestEffectData quest, WorldBase world) => Load(quest, world, quiet: true);
+
+    private bool Load(QuestEffectData quest, WorldBase world, bool quiet)
     {
         if (Read(world.ConfigGame.Quests.GetQuestsData(questParamKey)) is not [var id, ..] numbers)
         {
-            if (!SkipWarnings)
+            if (!quiet)
                 Warn(quest, $"Error load questParamKey={questParamKey}, value is empty");
             return false;
         }
 
         if (id != 0 && world.GetEntity(id) is { } entity)
             quest.SetTargetEntityWithTargetZone(entity);
-        else if (id != 0 && !SkipWarnings)
+        else if (id != 0 && !quiet)
             Warn(quest, $"Not found entityId={id} as questParamKey={questParamKey}");
         if (numbers is [_, var x, var y, var width, var height, ..])
             quest.SetOnlyTargetZone(new IntRect(x, y, width, height));
