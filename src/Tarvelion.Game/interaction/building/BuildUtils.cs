@@ -191,6 +191,33 @@ public static partial class BuildUtils
         return null;
     }
 
+    /// <summary>
+    /// Says that the mission keeps the entity standing, and names the research after which it lets it go, when a task
+    /// still to finish lifts the lock on its kind once that research is done.
+    /// </summary>
+    public static string GetDismantleLockedText(ConfigGame game, EntityBase entity)
+    {
+        var text = LangUtils.Lang("Build.Dismantling.Locked");
+        foreach (var quest in game.ConfigQuests.AllQuestsConfig())
+        {
+            if (game.Quests.GetQuestStatus(quest.QuestSid) is QuestStatus.Closed or QuestStatus.Failed)
+                continue;
+            var finish = QuestParamsParser.ParseComponents(quest.QuestSid, quest.FinishEffect);
+            if (!finish.OfType<EffectLockUnlock>().Any(line => line.Lifts(Quests.PrefixLockedDemolish, entity.Sid)))
+                continue;
+            var research = QuestParamsParser
+                .ParseComponents(quest.QuestSid, quest.ConditionFinish)
+                .Select(line => line.AboutResearch)
+                .FirstOrDefault(sid => !string.IsNullOrEmpty(sid) && !game.Research.IsResearchDone(sid));
+            if (research is not null)
+                return EntityUtils.WithReason(
+                    text,
+                    LangUtils.Lang("Build.Dismantling.Locked.Research", EntityUtils.GetResearchName(research))
+                );
+        }
+        return text;
+    }
+
     /// <summary>Says that the entity needs research first, and which research, when the tables name one.</summary>
     public static string GetNeedResearchText(WorldBase world, string? entitySid)
     {

@@ -72,7 +72,7 @@ public sealed partial class SystemSelectEntity
     {
         var building = entity as EntityConstructingBase;
         reason = Game.Quests.IsDismantleLocked(entity)
-            ? LangUtils.Lang("Build.Dismantling.Locked")
+            ? BuildUtils.GetDismantleLockedText(Game, entity)
             : building?.GetDismantleLockedReason(withFullText);
         if (reason is not null || entity.IsRemoved)
             return false;
