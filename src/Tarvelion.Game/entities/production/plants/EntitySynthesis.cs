@@ -12,7 +12,8 @@ public sealed partial class EntitySynthesis
         IEntityUpdateTimed,
         IEntityExplorerDroneAction,
         IEntityDrawableSynthesis,
-        IEntityPlaningView
+        IEntityPlaningView,
+        IEntityNamesActionButton
 {
     public const int ResourcesCount = 3;
 
@@ -134,6 +135,8 @@ public sealed partial class EntitySynthesis
         ResourcesOut = new ResourceWithCount(res, ResourcesOut.Count - taken);
         return taken;
     }
+
+    public (SelectedEntityAction Button, string TextKey) NamedButton => (SelectedEntityAction.BuildDrone, "Button.Synthesis");
 
     protected override SelectedEntityAction GetBuildingButtons() =>
         base.GetBuildingButtons()

@@ -10,7 +10,8 @@ public sealed partial class WinGameButtons : WinBase
     private (
         SelectedEntityAction Offered,
         SelectedEntityAction Highlighted,
-        SelectedEntityAction Disabled
+        SelectedEntityAction Disabled,
+        (SelectedEntityAction Button, string TextKey)? Named
     ) _lastButtons;
 
     public ToggleSceneObjects ButtonPause = null!;
@@ -97,11 +98,14 @@ public sealed partial class WinGameButtons : WinBase
     public void SetActionButtons(
         SelectedEntityAction buttons,
         SelectedEntityAction highlighted,
-        SelectedEntityAction disabled
+        SelectedEntityAction disabled,
+        (SelectedEntityAction Button, string TextKey)? named = null
     )
     {
         _lastButtons =
-            _world?.ConfigGame.MapEditor == true ? (buttons, default, default) : (buttons, highlighted, disabled);
+            _world?.ConfigGame.MapEditor == true
+                ? (buttons, default, default, named)
+                : (buttons, highlighted, disabled, named);
         ShowActionButtons();
     }
 
@@ -203,7 +207,7 @@ public sealed partial class WinGameButtons : WinBase
 
     private void ShowActionButtons()
     {
-        var (offered, highlighted, disabled) = _lastButtons;
+        var (offered, highlighted, disabled, named) = _lastButtons;
         if (offered == SelectedEntityAction.None || BuildPanelVisible)
             ActionButtons.Close();
         else
@@ -211,7 +215,8 @@ public sealed partial class WinGameButtons : WinBase
                 offered,
                 highlighted,
                 disabled,
-                Game.MapEditor ? default : Game.Tutorial.HiddenActionButtons
+                Game.MapEditor ? default : Game.Tutorial.HiddenActionButtons,
+                named
             );
     }
 
