@@ -136,8 +136,7 @@ public sealed partial class EntitySynthesis
         return taken;
     }
 
-    public (SelectedEntityAction Button, string TextKey) NamedButton =>
-        (SelectedEntityAction.BuildDrone, "Button.Synthesis");
+    public (SelectedEntityAction Button, string TextKey) NamedButton => (SelectedEntityAction.BuildDrone, "Button.Synthesis");
 
     protected override SelectedEntityAction GetBuildingButtons() =>
         base.GetBuildingButtons()

@@ -23,8 +23,7 @@ public sealed partial class EntityElectricityBattery : IEntityFireballTarget, IE
             ? null
             : World.ConfigGame.ConfigEntities.GetRecipeEntity(Config.UpgradeToTrapSid);
 
-    public (SelectedEntityAction Button, string TextKey) NamedButton =>
-        (SelectedEntityAction.BuildDrone, "Button.Trap");
+    public (SelectedEntityAction Button, string TextKey) NamedButton => (SelectedEntityAction.BuildDrone, "Button.Trap");
 
     protected override SelectedEntityAction GetBuildingButtons()
     {
