@@ -51,48 +51,6 @@ public sealed class ActionPanelTests
         );
     }
 
-    /// <summary>
-    /// The drones' button opens the riddle on the synthesiser and the trap offer on an accumulator, and says so there;
-    /// selected in turn, each building shows its own name on the one button, and the others the usual one.
-    /// </summary>
-    [Fact]
-    public void The_drones_button_says_what_it_does_on_the_building_selected()
-    {
-        using var game = GameDriver.NewCustomGame(seed: 7);
-        var at = game.ConfigGame.ConfigMap.StartPosition + new Vec2(30, 30);
-        var cases = new (string Sid, string Key)[]
-        {
-            ("synthesis", "Button.Synthesis"),
-            ("building.yard.lvl1", "Button.Drone"),
-            ("electricity.battery.lvl1", "Button.Trap"),
-            ("building.yard.lvl1", "Button.Drone"),
-        };
-        var placed = new Dictionary<string, EntityBase>();
-        foreach (var (sid, _) in cases.DistinctBy(one => one.Sid))
-        {
-            placed[sid] = game.Add(sid, at.X, at.Y);
-            at += new Vec2(12, 0);
-        }
-        // The accumulator offers the trap once its research is done.
-        var trap = ((EntityElectricityBattery)placed["electricity.battery.lvl1"]).GetUpgradeRecipe()!;
-        game.ConfigGame.Research.SetResearchDone(trap.NeedResearchDescriptionId!);
-        game.ConfigGame.ParamsCache.Recreate();
-
-        foreach (var (sid, key) in cases)
-        {
-            game.Do(new CmdSelectEntity(placed[sid]));
-            game.Step(30);
-
-            var button = Share
-                .Windows.GetWindow<WinGameButtons>()!
-                .AllInChildren<OneActionButton>(includeInactive: true)
-                .Single(one => one.Action == SelectedEntityAction.BuildDrone);
-            Assert.Equal(key, button.TextField!.Key);
-            Assert.True(button.Owner.Active, sid);
-            Assert.Equal(key.Lang(), button.TextField.Owner.Get<Label>()!.Text);
-        }
-    }
-
     private static List<(SelectedEntityAction Action, FloatRect Place)> Buttons() =>
         [
             .. Share

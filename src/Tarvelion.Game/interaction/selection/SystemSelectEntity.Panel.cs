@@ -22,7 +22,7 @@ public sealed partial class SystemSelectEntity
         (Act.Upgrade, Act.UpgradeDisabled),
     ];
 
-    private (int Selected, Act Buttons, Act Highlighted, Act Disabled, (Act, string)? Named)? _lastButtons;
+    private (int Selected, Act Buttons, Act Highlighted, Act Disabled)? _lastButtons;
 
     /// <summary>What the buttons were last worked out from: a large selection is costly to look through.</summary>
     private PanelInputs? _lastPanelInputs;
@@ -58,14 +58,12 @@ public sealed partial class SystemSelectEntity
         var buttons = IsEntityModify ? Act.Done : GetActionButtons();
         var highlighted = IsEntityModify ? Act.None : GetHighlightedButtons(buttons);
         var disabled = Game.Tutorial.DisabledActionButtons;
-        // The first selected entity names the buttons of the row, as it does for a single one.
-        var named = Selected.First is IEntityNamesActionButton entity ? entity.NamedButton : ((Act, string)?)null;
-        var panel = (Selected.Count, buttons, highlighted, Game.MapEditor ? Act.None : disabled, named);
+        var panel = (Selected.Count, buttons, highlighted, Game.MapEditor ? Act.None : disabled);
         if (panel == _lastButtons)
             return;
 
         _lastButtons = panel;
-        Post(new CmdUiSetActionButtons(buttons, highlighted, disabled, named));
+        Post(new CmdUiSetActionButtons(buttons, highlighted, disabled));
     }
 
     /// <summary>

@@ -12,8 +12,7 @@ public sealed partial class EntitySynthesis
         IEntityUpdateTimed,
         IEntityExplorerDroneAction,
         IEntityDrawableSynthesis,
-        IEntityPlaningView,
-        IEntityNamesActionButton
+        IEntityPlaningView
 {
     public const int ResourcesCount = 3;
 
@@ -135,8 +134,6 @@ public sealed partial class EntitySynthesis
         ResourcesOut = new ResourceWithCount(res, ResourcesOut.Count - taken);
         return taken;
     }
-
-    public (SelectedEntityAction Button, string TextKey) NamedButton => (SelectedEntityAction.BuildDrone, "Button.Synthesis");
 
     protected override SelectedEntityAction GetBuildingButtons() =>
         base.GetBuildingButtons()

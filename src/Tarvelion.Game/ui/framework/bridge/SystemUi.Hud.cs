@@ -31,8 +31,7 @@ public sealed partial class SystemUi
             _winGameButtons?.SetActionButtons(
                 command.ActionButtons,
                 command.HighlightedButtons,
-                command.DisabledButtons,
-                command.NamedButton
+                command.DisabledButtons
             );
     }
 

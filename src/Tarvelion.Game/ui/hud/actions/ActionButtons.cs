@@ -67,8 +67,7 @@ public sealed class ActionButtons : UiComponent
         SelectedEntityAction buttons,
         SelectedEntityAction highlightedButtons,
         SelectedEntityAction disabledButtons,
-        SelectedEntityAction hiddenButtons,
-        (SelectedEntityAction Button, string TextKey)? named = null
+        SelectedEntityAction hiddenButtons
     )
     {
         Owner.Active = _active = true;
@@ -85,7 +84,6 @@ public sealed class ActionButtons : UiComponent
             foreach (var button in groupButtons)
             {
                 var isVisible = (buttons & ~hiddenButtons & button.Action) != 0;
-                button.Rename(named is { } own && own.Button == button.Action ? own.TextKey : null);
                 button.Set(
                     isVisible,
                     (highlightedButtons & button.Action) != 0,

@@ -4,7 +4,6 @@ namespace Ui.Components;
 public sealed class OneActionButton : UiComponent, IClickHandler
 {
     private Action<SelectedEntityAction>? _onClick;
-    private string _usualKey = "";
 
     public Image Icon = null!;
     public SceneObject? Highlight;
@@ -16,22 +15,7 @@ public sealed class OneActionButton : UiComponent, IClickHandler
     public void Init(SelectedEntityAction act, Sprite? sprite, string? langKey, Action<SelectedEntityAction> onClick)
     {
         (Action, Icon.Sprite, _onClick) = (act, sprite, onClick);
-        _usualKey = langKey ?? "";
-        TextField?.Key = _usualKey;
-    }
-
-    /// <summary>
-    /// Shows the name that the selected entity gives this button, or with none the row's usual one. A button already
-    /// on the screen takes it at once; one switched on later reads it then.
-    /// </summary>
-    public void Rename(string? textKey)
-    {
-        var key = textKey ?? _usualKey;
-        if (TextField is null || TextField.Key == key)
-            return;
-        TextField.Key = key;
-        if (Owner.Active)
-            TextField.Owner.Get<Label>()?.Text = LangUtils.Lang(key);
+        TextField?.Key = langKey ?? "";
     }
 
     public void Set(bool active, bool highlight, bool disabled)

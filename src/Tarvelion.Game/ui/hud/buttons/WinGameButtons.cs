@@ -10,8 +10,7 @@ public sealed partial class WinGameButtons : WinBase
     private (
         SelectedEntityAction Offered,
         SelectedEntityAction Highlighted,
-        SelectedEntityAction Disabled,
-        (SelectedEntityAction Button, string TextKey)? Named
+        SelectedEntityAction Disabled
     ) _lastButtons;
 
     public ToggleSceneObjects ButtonPause = null!;
@@ -98,14 +97,11 @@ public sealed partial class WinGameButtons : WinBase
     public void SetActionButtons(
         SelectedEntityAction buttons,
         SelectedEntityAction highlighted,
-        SelectedEntityAction disabled,
-        (SelectedEntityAction Button, string TextKey)? named = null
+        SelectedEntityAction disabled
     )
     {
         _lastButtons =
-            _world?.ConfigGame.MapEditor == true
-                ? (buttons, default, default, named)
-                : (buttons, highlighted, disabled, named);
+            _world?.ConfigGame.MapEditor == true ? (buttons, default, default) : (buttons, highlighted, disabled);
         ShowActionButtons();
     }
 
@@ -207,7 +203,7 @@ public sealed partial class WinGameButtons : WinBase
 
     private void ShowActionButtons()
     {
-        var (offered, highlighted, disabled, named) = _lastButtons;
+        var (offered, highlighted, disabled) = _lastButtons;
         if (offered == SelectedEntityAction.None || BuildPanelVisible)
             ActionButtons.Close();
         else
@@ -215,8 +211,7 @@ public sealed partial class WinGameButtons : WinBase
                 offered,
                 highlighted,
                 disabled,
-                Game.MapEditor ? default : Game.Tutorial.HiddenActionButtons,
-                named
+                Game.MapEditor ? default : Game.Tutorial.HiddenActionButtons
             );
     }
 

@@ -8,11 +8,9 @@ public sealed class CmdUiSetActionButtons : CmdBaseView
     public CmdUiSetActionButtons(
         SelectedEntityAction actionButtons,
         SelectedEntityAction highlightedButtons,
-        SelectedEntityAction disabledButtons,
-        (SelectedEntityAction Button, string TextKey)? namedButton = null
+        SelectedEntityAction disabledButtons
     )
     {
-        NamedButton = namedButton;
         ActionButtons = actionButtons;
         HighlightedButtons = highlightedButtons;
         DisabledButtons = disabledButtons;
@@ -23,9 +21,6 @@ public sealed class CmdUiSetActionButtons : CmdBaseView
     public SelectedEntityAction HighlightedButtons { get; }
 
     public SelectedEntityAction DisabledButtons { get; }
-
-    /// <summary>A button that the selected entity names itself, for what it does there, in place of the row's text.</summary>
-    public (SelectedEntityAction Button, string TextKey)? NamedButton { get; }
 
     protected override void AppendToString(StringBuilder text) => text.Append($" ActionButtons={ActionButtons}");
 }

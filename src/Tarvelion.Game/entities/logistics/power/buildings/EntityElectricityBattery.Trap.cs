@@ -1,7 +1,7 @@
 namespace Entities;
 
 // A battery attracts fireballs, and can be rebuilt into a trap around one that has settled on it.
-public sealed partial class EntityElectricityBattery : IEntityFireballTarget, IEntityNamesActionButton
+public sealed partial class EntityElectricityBattery : IEntityFireballTarget
 {
     public const string ToggleUpgradeToTrap = "ToggleUpgradeToTrap";
 
@@ -22,8 +22,6 @@ public sealed partial class EntityElectricityBattery : IEntityFireballTarget, IE
         IsRemoved || string.IsNullOrEmpty(Config.UpgradeToTrapSid)
             ? null
             : World.ConfigGame.ConfigEntities.GetRecipeEntity(Config.UpgradeToTrapSid);
-
-    public (SelectedEntityAction Button, string TextKey) NamedButton => (SelectedEntityAction.BuildDrone, "Button.Trap");
 
     protected override SelectedEntityAction GetBuildingButtons()
     {
