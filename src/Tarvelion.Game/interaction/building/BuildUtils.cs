@@ -193,7 +193,8 @@ public static partial class BuildUtils
 
     /// <summary>
     /// Says that the mission keeps the entity standing, and names the research after which it lets it go, when a task
-    /// still to finish lifts the lock on its kind once that research is done.
+    /// still to finish lifts the lock on its kind and waits on nothing but that research being done. A task that waits
+    /// on more, or on a research only begun, keeps the plain text: naming the research there would promise too much.
     /// </summary>
     public static string GetDismantleLockedText(ConfigGame game, EntityBase entity)
     {
@@ -205,11 +206,11 @@ public static partial class BuildUtils
             var finish = QuestParamsParser.ParseComponents(quest.QuestSid, quest.FinishEffect);
             if (!finish.OfType<EffectLockUnlock>().Any(line => line.Lifts(Quests.PrefixLockedDemolish, entity.Sid)))
                 continue;
-            var research = QuestParamsParser
-                .ParseComponents(quest.QuestSid, quest.ConditionFinish)
-                .Select(line => line.AboutResearch)
-                .FirstOrDefault(sid => !string.IsNullOrEmpty(sid) && !game.Research.IsResearchDone(sid));
-            if (research is not null)
+            if (
+                QuestParamsParser.ParseComponents(quest.QuestSid, quest.ConditionFinish)
+                    is [ConditionResearch { AwaitsDone: { } research }]
+                && !game.Research.IsResearchDone(research)
+            )
                 return EntityUtils.WithReason(
                     text,
                     LangUtils.Lang("Build.Dismantling.Locked.Research", EntityUtils.GetResearchName(research))
