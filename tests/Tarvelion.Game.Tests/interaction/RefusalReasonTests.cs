@@ -83,6 +83,61 @@ public sealed class RefusalReasonTests : IDisposable
         Assert.Equal(expected, BuildUtils.GetNeedResearchText(_game.World, sid));
     }
 
+    /// <summary>
+    /// A mission's lock names the research after which its task lets the building go, while that task is still to
+    /// finish and the research still to do; a lock that nothing lifts keeps the plain text.
+    /// </summary>
+    [Theory]
+    [InlineData("ruin.totem", "", "", "archaeology")]
+    [InlineData("ruin.technology", "", "", "archaeology")]
+    [InlineData("ruin.totem", "archaeology", "", null)]
+    [InlineData("ruin.totem", "", "stopover_ruins1", null)]
+    [InlineData("platform.ai.1", "", "", null)]
+    public void A_building_the_mission_keeps_says_which_research_lets_it_go(
+        string sid,
+        string researched,
+        string closedTask,
+        string? needed
+    )
+    {
+        if (researched.Length > 0)
+            Game.Research.SetResearchDone(researched);
+        if (closedTask.Length > 0)
+            Game.Quests.GetQuestContext(closedTask, createIfMissing: true)!.Status = QuestStatus.Closed;
+        Game.Quests.LockedSids.Add(Quests.PrefixLockedDemolish + sid);
+        var kept = _game.Add(sid, 70.5f, 70.5f);
+
+        var expected = needed is null
+            ? "Build.Dismantling.Locked".Lang()
+            : $"{"Build.Dismantling.Locked".Lang()} {"Build.Dismantling.Locked.Research".Lang(EntityUtils.GetResearchName(needed))}";
+        Assert.Equal(expected, BuildUtils.GetDismantleLockedText(Game, kept));
+    }
+
+    /// <summary>
+    /// A task that lets the ruin go only after more than a research, or once a research is merely begun, would make
+    /// the named research a false promise, so the refusal stays plain there.
+    /// </summary>
+    [Theory]
+    [InlineData("research archaeology Done", true)]
+    [InlineData("research archaeology Current", false)]
+    [InlineData("research archaeology Done;built furnace.lvl1", false)]
+    [InlineData("built furnace.lvl1;research archaeology Done", false)]
+    public void Only_a_task_that_waits_on_nothing_but_a_research_done_names_it(string conditions, bool named)
+    {
+        Game.ConfigQuests = new ConfigQuests(
+            1,
+            $"QuestSid,ConditionFinish,FinishEffect\nkeep1,\"{conditions}\",demolish_unlock ruin.totem\n"
+        );
+        Game.Quests.LockedSids.Add(Quests.PrefixLockedDemolish + "ruin.totem");
+        var kept = _game.Add("ruin.totem", 70.5f, 70.5f);
+
+        var plain = "Build.Dismantling.Locked".Lang();
+        var expected = named
+            ? $"{plain} {"Build.Dismantling.Locked.Research".Lang(EntityUtils.GetResearchName("archaeology"))}"
+            : plain;
+        Assert.Equal(expected, BuildUtils.GetDismantleLockedText(Game, kept));
+    }
+
     [Theory]
     [InlineData(EntityStatus.Constructing, "NotReady.Constructing")]
     [InlineData(EntityStatus.ConstructingEmpty, "NotReady.WaitingForMaterials")]

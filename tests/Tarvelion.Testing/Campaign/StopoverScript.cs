@@ -13,6 +13,15 @@ public sealed class StopoverScript(GameDriver game) : MissionScript(game)
         // The totems hold the sample that archaeology starts from.
         Task("stopover_ruins1");
         Assert(Session.Quests.IsDismantleLocked(Game.Nearest("ruin.totem")), "the ruins kept until they are studied");
+        Player.Select(Game.Nearest("ruin.totem"));
+        Player.Act(SelectedEntityAction.Dismantle);
+        var archaeology = EntityUtils.GetResearchName("archaeology");
+        Assert(
+            Game.Window<WinQuestion>().Texts().Any(text => text.Contains(archaeology, StringComparison.Ordinal)),
+            "the ruin's dismantling refused with the research that lets it go"
+        );
+        Player.ClickButton("Ok".Lang());
+        Player.Deselect();
         FetchSample(Game.Nearest("ruin.totem"));
         Research("archaeology", "Planet");
         Done("stopover_ruins1");

@@ -177,7 +177,7 @@ public sealed partial class SystemEntityAction
         if (!Game.Map.IsOpened(entity.Position))
             UiUtils.ShowMessage(World, "Build.Dismantling.Impossible");
         else if (Game.Quests.IsDismantleLocked(entity))
-            UiUtils.ShowMessage(World, "Build.Dismantling.Locked");
+            UiUtils.ShowWinQuestion(World, BuildUtils.GetDismantleLockedText(Game, entity), LangUtils.Lang("Ok"));
         else if (Game.IsPuzzleGame || !BuildUtils.HasAnythingToReturn(entity))
             World.AddCommand(new CmdEntityRemove(entity));
         else if (!Game.MomentumConstruction)

@@ -191,6 +191,34 @@ public static partial class BuildUtils
         return null;
     }
 
+    /// <summary>
+    /// Says that the mission keeps the entity standing, and names the research after which it lets it go, when a task
+    /// still to finish lifts the lock on its kind and waits on nothing but that research being done. A task that waits
+    /// on more, or on a research only begun, keeps the plain text: naming the research there would promise too much.
+    /// </summary>
+    public static string GetDismantleLockedText(ConfigGame game, EntityBase entity)
+    {
+        var text = LangUtils.Lang("Build.Dismantling.Locked");
+        foreach (var quest in game.ConfigQuests.AllQuestsConfig())
+        {
+            if (game.Quests.GetQuestStatus(quest.QuestSid) is QuestStatus.Closed or QuestStatus.Failed)
+                continue;
+            var finish = QuestParamsParser.ParseComponents(quest.QuestSid, quest.FinishEffect);
+            if (!finish.OfType<EffectLockUnlock>().Any(line => line.Lifts(Quests.PrefixLockedDemolish, entity.Sid)))
+                continue;
+            if (
+                QuestParamsParser.ParseComponents(quest.QuestSid, quest.ConditionFinish)
+                    is [ConditionResearch { AwaitsDone: { } research }]
+                && !game.Research.IsResearchDone(research)
+            )
+                return EntityUtils.WithReason(
+                    text,
+                    LangUtils.Lang("Build.Dismantling.Locked.Research", EntityUtils.GetResearchName(research))
+                );
+        }
+        return text;
+    }
+
     /// <summary>Says that the entity needs research first, and which research, when the tables name one.</summary>
     public static string GetNeedResearchText(WorldBase world, string? entitySid)
     {

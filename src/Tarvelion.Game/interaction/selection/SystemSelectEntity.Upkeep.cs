@@ -71,9 +71,11 @@ public sealed partial class SystemSelectEntity
     private bool CanDismantle(EntityBase entity, bool withFullText, out string? reason)
     {
         var building = entity as EntityConstructingBase;
-        reason = Game.Quests.IsDismantleLocked(entity)
-            ? LangUtils.Lang("Build.Dismantling.Locked")
-            : building?.GetDismantleLockedReason(withFullText);
+        // Only a refusal the player reads looks through the tasks for what lets the building go.
+        reason =
+            !Game.Quests.IsDismantleLocked(entity) ? building?.GetDismantleLockedReason(withFullText)
+            : withFullText ? BuildUtils.GetDismantleLockedText(Game, entity)
+            : LangUtils.Lang("Build.Dismantling.Locked");
         if (reason is not null || entity.IsRemoved)
             return false;
 

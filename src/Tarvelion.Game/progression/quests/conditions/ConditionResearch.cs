@@ -16,6 +16,9 @@ public sealed class ConditionResearch(string researchSid, ConditionResearch.Stat
 
     public override string? AboutResearch => status == Status.HasSampler ? null : researchSid;
 
+    /// <summary>The research that this line waits to see finished, rather than only begun or supplied.</summary>
+    public string? AwaitsDone => status == Status.Done ? researchSid : null;
+
     public override bool IsDone(QuestEffectData quest, WorldBase world)
     {
         var research = world.ConfigGame.Research;

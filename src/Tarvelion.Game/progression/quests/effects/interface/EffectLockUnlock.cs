@@ -5,6 +5,9 @@ namespace QuestsEngine.Effects;
 /// <summary>Adds or lifts locks of one kind, on sids or, with none, on the target. A lock outlives its quest.</summary>
 public sealed class EffectLockUnlock(string prefix, string[]? sids, bool remove) : QuestEffect
 {
+    /// <summary>Whether this line lifts the lock of this kind on this sid by name.</summary>
+    public bool Lifts(string lockPrefix, string sid) => remove && prefix == lockPrefix && sids?.Contains(sid) == true;
+
     protected override void Apply(QuestEffectData quest, WorldBase world)
     {
         var game = world.ConfigGame;
