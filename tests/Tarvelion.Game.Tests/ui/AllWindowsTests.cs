@@ -198,6 +198,60 @@ public sealed partial class AllWindowsTests : IDisposable
         Assert.True(faults.Count == 0, string.Join("\n", faults));
     }
 
+    /// <summary>
+    /// Where sides cover as little of the neighbours, a hint takes the one that leaves in sight what else stands around
+    /// the widget it names, in its own window or another: the tutorial's hand pointing at Repair all, and the text above
+    /// the minimums' grid.
+    /// </summary>
+    [Theory]
+    [InlineData("the hand at Repair all", "en")]
+    [InlineData("the hand at Repair all", "ru")]
+    [InlineData("the text above the minimums", "en")]
+    [InlineData("the text above the minimums", "ru")]
+    public void A_hint_covers_nothing_else_the_player_needs_around_the_widget_it_names(string around, string language)
+    {
+        Start(language, new Vec2Int(1280, 720));
+        var (hinted, needed) = around switch
+        {
+            "the hand at Repair all" => HandAtRepairAll(),
+            _ => TextAboveTheMinimums(),
+        };
+        Assert.True(needed.IsActiveInScene, $"{needed} shown");
+        var hint = _game.Window<WinHintSimple>();
+        List<string> faults = [];
+        foreach (var widget in hinted)
+        {
+            _game.Input.MoveMouse(widget.WorldRect.Center);
+            _game.Run(0.5.Seconds());
+            Assert.True(hint.IsOpened, $"the hint of {widget.Owner}");
+            var box = hint.Body.Rect.WorldRect;
+            if (Overlap(box, needed.Get<UiRect>()!.WorldRect) > 2)
+                faults.Add($"the hint of {widget.Owner} at {box} covers {needed}");
+        }
+        Assert.True(faults.Count == 0, string.Join("\n", faults));
+    }
+
+    private (List<UiRect>, SceneObject) HandAtRepairAll()
+    {
+        _game.ConfigGame.IsRepairAllButton = true;
+        _game.ConfigGame.Tutorial.PointedUiButtons |= UiButtons.RepairAll;
+        _game.Settle();
+        var hud = _game.Window<WinGameButtons>();
+        return ([hud.RepairAllButtonState.Get<UiRect>()!], hud.RepairAllPointer);
+    }
+
+    private (List<UiRect>, SceneObject) TextAboveTheMinimums()
+    {
+        Open(WinType.WinMinRequiredResources);
+        _game.Settle();
+        var window = _game.Window<WinMinRequiredResources>();
+        // The first of the top row, which has room outside the grid; the next ones cover a neighbour or the text.
+        var first = window
+            .AllInChildren<NeedResourceItem>()
+            .MaxBy(stock => stock.Rect.WorldRect.YMax - stock.Rect.WorldRect.XMin / 1e4f)!;
+        return ([first.Rect], window.Owner.Find("Body/Page/DescriptionText")!);
+    }
+
     [Fact]
     public void A_second_row_of_shortages_pushes_the_notifications_down()
     {

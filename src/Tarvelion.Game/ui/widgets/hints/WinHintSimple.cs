@@ -20,6 +20,9 @@ public sealed class WinHintSimple : WinBase
 
     public HintSimpleBase? Hint { get; private set; }
 
+    private readonly List<FloatRect> _neighbours = [];
+    private readonly List<FloatRect> _around = [];
+
     public override UiLinks.Layer DefaultLayer => UiLinks.Layer.Popup;
 
     public override void Init(WorldBase world, EntityBase? entity, WinBaseParams? winParams)
@@ -56,8 +59,10 @@ public sealed class WinHintSimple : WinBase
 
     /// <summary>
     /// Beside the widget explained rather than over its neighbours, whose counts are what the player compares it with:
-    /// below it under a row of them, beside it in a column, on whichever side covers the least of them. The hint starts
-    /// where the pointer is along that side, and keeps inside the screen.
+    /// below it under a row of them, beside it in a column, on whichever side covers the least of them, and among sides
+    /// that cover as little of them, the one that covers least of anything else shown around it, in its window or
+    /// another, such as the text above a grid or the tutorial's hand pointing at the widget. The hint starts where the
+    /// pointer is along that side, and keeps inside the screen.
     /// </summary>
     private void Place(Vec2 pointer, HintSimpleBase target)
     {
@@ -76,17 +81,27 @@ public sealed class WinHintSimple : WinBase
             new(widget.XMin - Gap - size.X, y),
         ];
 
-        var (best, least) = (corners[0], float.MaxValue);
+        _neighbours.Clear();
+        foreach (var neighbour in item.Parent?.Children ?? [])
+            if (neighbour != item && neighbour.IsActiveInScene && neighbour.Get<UiRect>() is { } rect)
+                _neighbours.Add(ToLocal(rect.WorldRect));
+        var root = Owner;
+        while (root.Parent is { } parent)
+            root = parent;
+        _around.Clear();
+        CollectShown(root, item, _around);
+
+        var (best, least) = (corners[0], (float.MaxValue, float.MaxValue));
         foreach (var corner in corners)
         {
             var box = new FloatRect(corner.X, corner.Y - size.Y, size.X, size.Y);
             if (box.XMin < screen.XMin || box.XMax > screen.XMax || box.YMin < screen.YMin || box.YMax > screen.YMax)
                 continue;
-            var covered = Covered(box, item);
-            if (covered < least)
+            var covered = (Covered(box, _neighbours), Covered(box, _around));
+            if (covered.CompareTo(least) < 0)
                 (best, least) = (corner, covered);
         }
-        Body.Rect.LocalPosition = least < float.MaxValue ? best : new Vec2(x, y);
+        Body.Rect.LocalPosition = least.Item1 < float.MaxValue ? best : new Vec2(x, y);
     }
 
     /// <summary>The hinted object, or the one among its ancestors that stands among its neighbours in a layout.</summary>
@@ -98,17 +113,12 @@ public sealed class WinHintSimple : WinBase
         return hinted;
     }
 
-    /// <summary>How much of the widget's neighbours a box would cover.</summary>
-    private float Covered(FloatRect box, SceneObject item)
+    /// <summary>How much of these rectangles a box would cover.</summary>
+    private static float Covered(FloatRect box, List<FloatRect> rects)
     {
         var covered = 0f;
-        if (item.Parent is not { } parent)
-            return covered;
-        foreach (var neighbour in parent.Children)
+        foreach (var other in rects)
         {
-            if (neighbour == item || !neighbour.IsActiveInScene || neighbour.Get<UiRect>() is not { } rect)
-                continue;
-            var other = ToLocal(rect.WorldRect);
             var (width, height) = (
                 MathF.Min(box.XMax, other.XMax) - MathF.Max(box.XMin, other.XMin),
                 MathF.Min(box.YMax, other.YMax) - MathF.Max(box.YMin, other.YMin)
@@ -117,6 +127,37 @@ public sealed class WinHintSimple : WinBase
                 covered += width * height;
         }
         return covered;
+    }
+
+    /// <summary>
+    /// What the player may need to see in every window shown: each control, and each smallest element that draws a
+    /// text or a picture, such as a count, a label or the tutorial's hand. The widget explained and the panels around it
+    /// are gone through to what they hold, since a hint beside the widget always lies over them.
+    /// </summary>
+    private void CollectShown(SceneObject element, SceneObject item, List<FloatRect> shown)
+    {
+        if (!element.IsActiveInScene || element == Owner || element.Get<CanvasGroup>() is { Alpha: <= 0 })
+            return;
+        if (element.Get<UiRect>() is { } rect && !item.IsWithin(element))
+        {
+            var shows = element.Get<Graphic>() switch
+            {
+                { Color.A: <= 0 } => false,
+                Label label => label.Text.Length > 0,
+                Image image => image.Sprite != null,
+                _ => false,
+            };
+            if (
+                element.Get<Selectable>() is { IsUsable: true }
+                || (shows && !element.Children.Any(child => child.IsActiveInScene && child.Get<UiRect>() != null))
+            )
+            {
+                shown.Add(ToLocal(rect.WorldRect));
+                return;
+            }
+        }
+        foreach (var child in element.Children)
+            CollectShown(child, item, shown);
     }
 
     private FloatRect ToLocal(FloatRect world) =>
