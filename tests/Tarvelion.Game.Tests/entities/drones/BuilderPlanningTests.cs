@@ -35,7 +35,8 @@ public sealed class BuilderPlanningTests : DroneScenario
 
     /// <summary>
     /// A site taken off the map stays in the plan of a drone already under way, which passes over it when it gets there.
-    /// A game saved meanwhile and loaded goes on as the game it was saved from.
+    /// Saving meanwhile changes nothing: the game played on after the save, the game loaded from it and the game never
+    /// saved end alike.
     /// </summary>
     [Fact]
     public void A_trip_naming_a_removed_site_goes_on_alike_after_a_load()
@@ -47,16 +48,23 @@ public sealed class BuilderPlanningTests : DroneScenario
         var last = Plan("chest.lvl1", 88.5f, 70.5f);
         Assert.Equal(4, FirstTrip(drone).Count);
         Game.RunUntil(() => drone.Resource.Count == 10, 1.Minutes());
-        Game.Remove(removed);
+        var loaded = Game.Save();
 
+        Game.Load(loaded);
+        Game.Remove(Game.Get(removed));
+        var neverSaved = Outcome();
+
+        Game.Load(loaded);
+        Game.Remove(Game.Get(removed));
         var save = Game.Save();
         var goingOn = Outcome();
         Game.Load(save);
-        var loaded = Outcome();
+        var fromSave = Outcome();
 
         Assert.DoesNotContain(Game.Warnings, line => line.Contains("Unknown drone target", StringComparison.Ordinal));
-        Assert.Equal(goingOn, loaded);
-        Assert.Equal(42, loaded.Plates);
+        Assert.Equal(neverSaved, goingOn);
+        Assert.Equal(neverSaved, fromSave);
+        Assert.Equal(42, fromSave.Plates);
 
         (int First, int Last, int Plates) Outcome()
         {
