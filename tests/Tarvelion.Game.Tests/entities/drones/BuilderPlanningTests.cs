@@ -33,6 +33,50 @@ public sealed class BuilderPlanningTests : DroneScenario
         Assert.DoesNotContain(trip, step => step.Entity == far.EntityId);
     }
 
+    /// <summary>
+    /// A site taken off the map stays in the plan of a drone already under way, which passes over it when it gets there.
+    /// Saving meanwhile changes nothing: the game played on after the save, the game loaded from it and the game never
+    /// saved end alike.
+    /// </summary>
+    [Fact]
+    public void A_trip_naming_a_removed_site_goes_on_alike_after_a_load()
+    {
+        var drone = Assert.Single(Yard("building.yard.ship", 60.5f, 60.5f, drones: 1));
+        var chest = Chest(64.5f, 66.5f, (IronPlate, 50));
+        var first = Plan("chest.lvl1", 80.5f, 66.5f);
+        var removed = Plan("chest.lvl1", 84.5f, 66.5f);
+        var last = Plan("chest.lvl1", 88.5f, 70.5f);
+        Assert.Equal(4, FirstTrip(drone).Count);
+        Game.RunUntil(() => drone.Resource.Count == 10, 1.Minutes());
+        var loaded = Game.Save();
+
+        Game.Load(loaded);
+        Game.Remove(Game.Get(removed));
+        var neverSaved = Outcome();
+
+        Game.Load(loaded);
+        Game.Remove(Game.Get(removed));
+        var save = Game.Save();
+        var goingOn = Outcome();
+        Game.Load(save);
+        var fromSave = Outcome();
+
+        Assert.DoesNotContain(Game.Warnings, line => line.Contains("Unknown drone target", StringComparison.Ordinal));
+        Assert.Equal(neverSaved, goingOn);
+        Assert.Equal(neverSaved, fromSave);
+        Assert.Equal(42, fromSave.Plates);
+
+        (int First, int Last, int Plates) Outcome()
+        {
+            var start = Game.Tick;
+            Game.RunUntil(() => Game.Get(first).Status == EntityStatus.Normal, 1.Minutes());
+            var firstBuilt = Game.Tick - start;
+            Game.RunUntil(() => Game.Get(last).Status == EntityStatus.Normal, 1.Minutes());
+            Game.RunUntil(() => Game.Get(drone).Resource.Empty, 1.Minutes());
+            return (firstBuilt, Game.Tick - start, Game.Get(chest).StorageIn!.HasCount(IronPlate));
+        }
+    }
+
     // A site wants four plates. A source with half of that counts three times as far (9 cells weigh 27), so the
     // full one 22 cells off wins; a near source with enough wins outright.
     [Theory]

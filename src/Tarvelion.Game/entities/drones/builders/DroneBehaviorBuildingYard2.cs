@@ -152,6 +152,29 @@ public sealed partial class DroneBehaviorBuildingYard2 : DroneBehaviorBase
         }
     }
 
+    /// <summary>
+    /// Crosses off the later steps whose target has left the world, with their promises. A drone passes over such a
+    /// step when it comes to it, so play goes on as before; a save keeping it would name an entity that the load cannot
+    /// find, and the load would drop the drone's whole trip. The step under way stays: the drone's action heads there.
+    /// </summary>
+    public void ForgetStepsOfGoneTargets()
+    {
+        foreach (var drone in AllDrones)
+        {
+            if (drone is not EntityDroneBuildingYard { Actions: [_, _, ..] steps })
+                continue;
+
+            for (var i = steps.Count - 1; i > 0; i--)
+            {
+                if (steps[i].GetTarget(World) is not null)
+                    continue;
+
+                Holds.Remove(steps[i]);
+                steps.RemoveAt(i);
+            }
+        }
+    }
+
     private static ComponentBuildingDrone? GetJobs(EntityBase? entity) =>
         (entity as IEntityBuildingDroneAction)?.BuildingDroneAction;
 

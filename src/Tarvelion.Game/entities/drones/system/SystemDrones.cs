@@ -35,6 +35,13 @@ public sealed partial class SystemDrones : SystemBase
             controller.OnInit();
     }
 
+    /// <summary>Leaves the builders' plans naming only entities that the save will hold.</summary>
+    public void BeforeSave()
+    {
+        foreach (var controller in _droneControllers)
+            (controller as DroneBehaviorBuildingYard2)?.ForgetStepsOfGoneTargets();
+    }
+
     public override void Clear()
     {
         _droneControllers = [];
