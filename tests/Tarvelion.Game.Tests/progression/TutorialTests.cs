@@ -348,6 +348,34 @@ public sealed class TutorialTests
     /// The window of buttons outlives the game. Whatever the first mission hid, lit or pointed at is as a fresh game has
     /// it once the player starts another game, or loads one, from inside the mission.
     /// </summary>
+    /// <summary>
+    /// The night's lessons ask the player to wait for the dark and then to hold until morning: the day clock, hidden
+    /// while the factory is built, comes with the first of them and says what part of the day it is and how much is left.
+    /// </summary>
+    [Theory]
+    [InlineData("tutorial_research1", false, null)]
+    [InlineData("tutorial_night1", true, DayNight.Evening)]
+    [InlineData("tutorial_night2", true, DayNight.Night)]
+    public void The_day_clock_is_shown_from_the_lesson_that_waits_for_the_dark(
+        string lesson,
+        bool shown,
+        DayNight? phase
+    )
+    {
+        using var game = GameDriver.Launch(options: new DriverOptions { FrameSeconds = 0.05 });
+        new TutorialScript(game).PlayTo(lesson);
+        game.Run(1.Seconds());
+
+        var clock = game.Window<WinGameButtons>().DayNightPanel!;
+        Assert.Equal(shown, clock.Owner.IsActiveInScene);
+        if (phase is { } now)
+        {
+            Assert.Equal(now, game.ConfigGame.GameEnvironment.Day);
+            Assert.Equal(LangUtils.Lang($"DayNight.{now}"), clock.Day.Text);
+            Assert.False(string.IsNullOrEmpty(clock.Timer.Text), "the time left is shown");
+        }
+    }
+
     [Fact]
     public void Nothing_that_the_first_mission_does_to_the_buttons_is_left_in_the_next_game()
     {
