@@ -199,6 +199,31 @@ public sealed class CampaignMissionTests
     }
 
     /// <summary>
+    /// A game saved while a task's opening dialog is on screen, as by quitting then, comes back without the dialog, as
+    /// every loaded task does; the journal keeps what it said, open at that task.
+    /// </summary>
+    [Fact]
+    public void A_task_saved_with_its_dialog_on_screen_has_that_dialog_in_the_journal_once_loaded()
+    {
+        using var game = GameDriver.NewGame("stopover", seed: 3);
+        game.RunUntil(
+            () => game.ConfigGame.Quests.GetQuestStatus("stopover_ruins1") == QuestStatus.Started,
+            2.Minutes()
+        );
+        game.Run(1.Seconds());
+        Assert.True(Share.Windows.IsOpened<WinDialog>(), "the task's dialog on screen as the game is saved");
+        game.SaveAndReload();
+        game.Run(1.Seconds());
+
+        var lines = new List<string>();
+        for (var line = game.ConfigGame.ConfigQuests.GetQuestConfig("stopover_ruins1")!.StartDialog; line is not null; line = line.Next)
+            lines.Add(line.ItsRawText ? line.Text : ("Dialog." + line.Text).Lang());
+        var journal = game.Open<WinQuests>(WinType.WinQuests);
+        Assert.Equal("stopover_ruins1", journal.Missions.ArcInfoView.CurrentQuestSid);
+        Assert.All(lines, line => Assert.Contains(line, journal.Texts()));
+    }
+
+    /// <summary>
     /// The shuttle's launch task is taken before the command platform that it offers stands: neither its start nor a
     /// load says in the log that the platform is missing, and once it stands a load marks it.
     /// </summary>
