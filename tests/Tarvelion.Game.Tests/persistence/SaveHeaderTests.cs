@@ -72,7 +72,14 @@ public sealed class SaveHeaderTests
 
         Assert.Equal(version, bytes[0]);
         Assert.Equal(
-            (written.AppVersion, written.SaveName, written.GameMode, written.PlaySeconds, written.UnixTimeUtc, gameName),
+            (
+                written.AppVersion,
+                written.SaveName,
+                written.GameMode,
+                written.PlaySeconds,
+                written.UnixTimeUtc,
+                gameName
+            ),
             (read?.AppVersion, read?.SaveName, read?.GameMode, read?.PlaySeconds, read?.UnixTimeUtc, read?.GameName)
         );
         Assert.Equal(written.ScreenShotPng, read?.ScreenShotPng);

@@ -216,7 +216,11 @@ public sealed class CampaignMissionTests
         game.Run(1.Seconds());
 
         var lines = new List<string>();
-        for (var line = game.ConfigGame.ConfigQuests.GetQuestConfig("stopover_ruins1")!.StartDialog; line is not null; line = line.Next)
+        for (
+            var line = game.ConfigGame.ConfigQuests.GetQuestConfig("stopover_ruins1")!.StartDialog;
+            line is not null;
+            line = line.Next
+        )
             lines.Add(line.ItsRawText ? line.Text : ("Dialog." + line.Text).Lang());
         var journal = game.Open<WinQuests>(WinType.WinQuests);
         Assert.Equal("stopover_ruins1", journal.Missions.ArcInfoView.CurrentQuestSid);
