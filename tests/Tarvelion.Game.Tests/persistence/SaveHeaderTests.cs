@@ -44,27 +44,43 @@ public sealed class SaveHeaderTests
         Assert.Equal(0, reader.Position);
     }
 
-    [Fact]
-    public void A_header_reads_back_each_field_that_was_written()
+    /// <summary>
+    /// A header with the game's name is written in version 2; one without, such as every save that the player names, in
+    /// version 1 exactly as before, which every build reads.
+    /// </summary>
+    [Theory]
+    [InlineData("Base", null, 1)]
+    [InlineData(DeviceConfig.QuickSavePrefix, "Base", 2)]
+    public void A_header_reads_back_each_field_that_was_written(string saveName, string? gameName, byte version)
     {
         // The header is written and read by hand, not by the record generator, so nothing else holds the two in step.
         var written = new SaveGameHeader
         {
             AppVersion = "1.2.3",
-            SaveName = "Base",
+            SaveName = saveName,
             GameMode = "rescue",
             PlaySeconds = 7,
             ScreenShotPng = [1, 2],
             UnixTimeUtc = 5,
+            GameName = gameName,
         };
         var writer = new ByteWriter(64);
         writer.WriteSaveGameHeader(written);
+        var bytes = writer.ToBytes();
 
-        var read = new ByteReader(writer.ToBytes()).ReadSaveGameHeader();
+        var read = new ByteReader(bytes).ReadSaveGameHeader();
 
+        Assert.Equal(version, bytes[0]);
         Assert.Equal(
-            (written.AppVersion, written.SaveName, written.GameMode, written.PlaySeconds, written.UnixTimeUtc),
-            (read?.AppVersion, read?.SaveName, read?.GameMode, read?.PlaySeconds, read?.UnixTimeUtc)
+            (
+                written.AppVersion,
+                written.SaveName,
+                written.GameMode,
+                written.PlaySeconds,
+                written.UnixTimeUtc,
+                gameName
+            ),
+            (read?.AppVersion, read?.SaveName, read?.GameMode, read?.PlaySeconds, read?.UnixTimeUtc, read?.GameName)
         );
         Assert.Equal(written.ScreenShotPng, read?.ScreenShotPng);
     }

@@ -198,6 +198,63 @@ public sealed class CampaignMissionTests
         Assert.Equal(game.Nearest("ruin.totem").Position, mark);
     }
 
+    /// <summary>
+    /// A game saved while a task's opening dialog is on screen, as by quitting then, comes back without the dialog, as
+    /// every loaded task does; the journal keeps what it said, open at that task.
+    /// </summary>
+    [Fact]
+    public void A_task_saved_with_its_dialog_on_screen_has_that_dialog_in_the_journal_once_loaded()
+    {
+        using var game = GameDriver.NewGame("stopover", seed: 3);
+        game.RunUntil(
+            () => game.ConfigGame.Quests.GetQuestStatus("stopover_ruins1") == QuestStatus.Started,
+            2.Minutes()
+        );
+        game.Run(1.Seconds());
+        Assert.True(Share.Windows.IsOpened<WinDialog>(), "the task's dialog on screen as the game is saved");
+        game.SaveAndReload();
+        game.Run(1.Seconds());
+
+        var lines = new List<string>();
+        for (
+            var line = game.ConfigGame.ConfigQuests.GetQuestConfig("stopover_ruins1")!.StartDialog;
+            line is not null;
+            line = line.Next
+        )
+            lines.Add(line.ItsRawText ? line.Text : ("Dialog." + line.Text).Lang());
+        var journal = game.Open<WinQuests>(WinType.WinQuests);
+        Assert.Equal("stopover_ruins1", journal.Missions.ArcInfoView.CurrentQuestSid);
+        Assert.All(lines, line => Assert.Contains(line, journal.Texts()));
+    }
+
+    /// <summary>
+    /// The shuttle's launch task is taken before the command platform that it offers stands: neither its start nor a
+    /// load says in the log that the platform is missing, and once it stands a load marks it.
+    /// </summary>
+    [Fact]
+    public void The_shuttles_launch_task_waits_quietly_for_its_command_platform_and_marks_it_once_it_stands()
+    {
+        using var game = GameDriver.NewGame("shuttle", seed: 5);
+        using (var log = new LogRecorder())
+        {
+            game.Do(new CmdQuestSetStatus("shuttle_launch1", QuestStatus.Started));
+            game.ReadOnUntil(
+                () => game.ConfigGame.Quests.GetQuestStatus("shuttle_launch1") == QuestStatus.Started,
+                2.Minutes()
+            );
+            game.SaveAndReload();
+            game.Run(2.Seconds());
+            Assert.DoesNotContain(log.Warnings.Concat(log.Errors), line => line.Contains("shuttle_launch1"));
+        }
+        Assert.False(game.ConfigGame.Quests.GetHighlight("shuttle_launch1", out _), "no mark before it stands");
+
+        var master = game.Add<EntityPlatform>("platform.ai.1", 100.5f, 100.5f);
+        game.SaveAndReload();
+        game.Run(1.Seconds());
+        Assert.True(game.ConfigGame.Quests.GetHighlight("shuttle_launch1", out var mark), "the platform's mark");
+        Assert.Equal(master.Position, mark);
+    }
+
     private static CaptainAnimator CaptainOf(GameDriver game, EntityEscapePod pod)
     {
         var views = game.World.RootTransform!.AllInChildren<EntityViewEscapePod>();

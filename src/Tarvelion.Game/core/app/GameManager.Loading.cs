@@ -123,7 +123,7 @@ public sealed partial class GameManager
         game.FileHeader = ownFile ? header : null;
         if (string.IsNullOrEmpty(header.SaveName) && !string.IsNullOrEmpty(fileName))
             header.SaveName = FileUtils.GetBaseName(fileName);
-        game.SaveName = header.SaveName;
+        game.SaveName = header.NameOfGame;
         if (editorMode || game.UserMapEditor)
             game.MapEditor = game.UserMapEditor = editorMode;
 

@@ -143,6 +143,7 @@ public static class SaveExportUtils
         if (name != header.SaveName)
         {
             header.SaveName = save.ConfigGame.SaveName = name;
+            header.GameName = null;
             if (GameUtils.SaveToBytes(save) is not { } renamed)
                 return null;
             bytes = renamed;

@@ -54,6 +54,8 @@ public static partial class GameUtils
             configGame.ConfigMap.GameModeSid,
             saveName
         );
+        if (SaveGameHeader.IsSlotName(saveName) && !SaveGameHeader.IsOwnName(configGame.SaveName))
+            save.AAA_Header.GameName = configGame.SaveName;
         save.SaveInfo(user?.Id, mayBeDropped);
         save.SaveCamera(Share.MainCamera);
         AddAllButThePlan(save, entities, commands);
@@ -276,7 +278,7 @@ public static partial class GameUtils
                 throw new FormatException("Broken entity ids");
 
             if (!string.IsNullOrEmpty(header.SaveName))
-                game.ConfigGame.SaveName = header.SaveName;
+                game.ConfigGame.SaveName = header.NameOfGame;
             errorLangKey = null;
             return game;
         }

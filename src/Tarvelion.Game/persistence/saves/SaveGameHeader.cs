@@ -7,6 +7,12 @@ public sealed class SaveGameHeader
     public string? SaveName;
     public string? GameMode;
 
+    /// <summary>
+    /// In a slot's save (an auto-save's or the quick save's), whose own name is the slot's, the name that the player
+    /// gave the game, so that the game goes on under it once loaded; none elsewhere, and for a game never named.
+    /// </summary>
+    public string? GameName;
+
     /// <summary>A thousand years of play: more is a damaged file, which would also count towards the time achievements.</summary>
     public const ulong MaxPlaySeconds = 1000UL * 365 * 24 * 3600;
 
@@ -44,6 +50,9 @@ public sealed class SaveGameHeader
     public bool Unopenable => Damaged || NotRead;
 
     public bool IsAutoSave => IsSlotName(SaveName);
+
+    /// <summary>The name that the game goes on under once loaded: a slot's save keeps the game's, not the slot's.</summary>
+    public string? NameOfGame => IsSlotName(SaveName) ? GameName : SaveName;
 
     /// <summary>Whether the game gives every save of a slot this name: the quick save's and the auto-saves'.</summary>
     public static bool IsSlotName(string? saveName) =>

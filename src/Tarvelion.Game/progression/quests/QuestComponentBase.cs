@@ -19,6 +19,12 @@ public abstract class QuestComponentBase
     /// <summary>Whether the line picks the quest's target, so that doing it again finds a target that has left the world.</summary>
     public virtual bool ChoosesTarget => false;
 
+    /// <summary>The sid of the building that the line looks for as the target, when it looks for one by its sid.</summary>
+    public virtual string? SoughtSid => null;
+
+    /// <summary>Whether the line can do its work only once the quest has a target, such as a mark on it.</summary>
+    public virtual bool NeedsTarget => FollowsTarget;
+
     /// <summary>
     /// Picks the target as doing the line would, without a word when there is none yet: a player may ask for it again
     /// and again before it is built.

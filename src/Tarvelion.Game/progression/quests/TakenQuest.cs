@@ -191,7 +191,7 @@ public sealed class TakenQuest(World world, ConfigQuests.OneQuest config, QuestC
         _initialized = true;
         if (Context.StartTick.Empty)
             Context.StartTick = world.Tick;
-        DoEffects(_initEffect);
+        DoInitEffects();
         if (TargetEntity is { } target)
             _followedTransform = (target.Position, target.Rotate);
     }
@@ -202,6 +202,25 @@ public sealed class TakenQuest(World world, ConfigQuests.OneQuest config, QuestC
             world.AddCommand(new CmdDialog(dialog, withPause: true));
         if (IsTask)
             NotificationUtils.OnNewQuest(world, Sid);
+    }
+
+    /// <summary>
+    /// A task that offers the building it looks for, such as the launch's command platform, is taken before that
+    /// building stands: it is looked for without a word, and the lines that stand on it wait until it is found.
+    /// </summary>
+    private void DoInitEffects()
+    {
+        var awaited = false;
+        foreach (var line in _initEffect)
+        {
+            if (line.ChoosesTarget && HasText(line.SoughtSid) && line.SoughtSid == OfferedBuilding)
+            {
+                line.ChooseTargetQuietly(this, world);
+                awaited = LiveTarget is null;
+            }
+            else if (!(awaited && line.NeedsTarget))
+                line.IsDone(this, world);
+        }
     }
 
     private void DoEffects(QuestComponentBase[] effects)

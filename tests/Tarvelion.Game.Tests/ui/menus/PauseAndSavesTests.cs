@@ -492,7 +492,7 @@ public sealed class PauseAndSavesTests : MenuTest
         LeaveForMenu();
         SaveGameUtils.DeleteSave(FileUtils.GetFullSaveFilename("tarvelion_save1"), "Base", deleteAtServer: false);
         PlayBy(() => Tap(Game.Window<MainMenu2>().ButtonContinue));
-        Assert.Equal(ahead.AAA_Header.SaveName, Game.ConfigGame.SaveName);
+        Assert.Equal(ahead.AAA_Header.SaveName, Game.ConfigGame.FileHeader?.SaveName);
     }
 
     [Theory]

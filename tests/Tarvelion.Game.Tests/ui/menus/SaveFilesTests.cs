@@ -314,15 +314,43 @@ public sealed class SaveFilesTests : MenuTest
         Assert.Single(FileUtils.GetSavedFileNames());
     }
 
-    /// <summary>A quick save or an auto-save between the player's save and the export does not rename the game.</summary>
+    /// <summary>
+    /// A quick save or an auto-save between the player's save and the export does not rename the game, nor does going
+    /// on from it with Continue: the slot's save keeps the game's name for the game, its next quick save and its export.
+    /// </summary>
     [Theory]
-    [InlineData("quick save")]
-    [InlineData("auto-save")]
-    public void An_export_is_named_after_the_players_save_also_after_a_save_of_the_games_own(string between)
+    [InlineData("quick save", false)]
+    [InlineData("auto-save", false)]
+    [InlineData("quick save", true)]
+    [InlineData("auto-save", true)]
+    public void An_export_is_named_after_the_players_save_also_after_a_save_of_the_games_own(
+        string between,
+        bool continued
+    )
     {
         SaveAs("New save");
         Game.Do(between == "quick save" ? new CmdGameQuickSave() : new CmdGameAutoSave());
         Game.Run(1.Seconds());
+        if (continued)
+        {
+            Game.Open<WinSettings>(WinType.WinSettings);
+            Game.Click<WinSettings>("Main menu");
+            if (IsOpen<WinQuestion>())
+                Game.Click<WinQuestion>("Yes");
+            Game.RunUntil(IsOpen<MainMenu2>, 5.Seconds());
+            Game.Settle();
+            Game.AwaitGame(() => Tap(Game.Window<MainMenu2>().ButtonContinue));
+            Game.Settle();
+            Assert.True(SaveGameHeader.IsSlotName(Game.ConfigGame.FileHeader?.SaveName), "went on from a slot");
+            Assert.Equal("New save", Game.ConfigGame.SaveName);
+
+            Game.Do(new CmdGameQuickSave());
+            Game.Run(1.Seconds());
+            Game.AwaitGame(() =>
+                Share.GameManager.LoadAndStartGame(FileUtils.GetFullSaveFilename(FileUtils.QuickSaveFilePrefix))
+            );
+            Game.Settle();
+        }
 
         Game.Open<WinSettings>(WinType.WinSettings);
         Game.Click<WinSettings>("Save game");

@@ -3,6 +3,8 @@ namespace QuestsEngine.Effects;
 /// <summary>Marks the zone on the map; the look is "green", "important" (tied to the target) or plain.</summary>
 public sealed class EffectHighlight(string look) : QuestComponentBase
 {
+    public override bool NeedsTarget => true;
+
     public override bool IsDone(QuestEffectData quest, WorldBase world)
     {
         if (quest.TargetZone is not { } zone)

@@ -10,6 +10,8 @@ public sealed class EffectFindTarget(string entitySid, QuestZone zone, int dista
 
     public override bool ChoosesTarget => true;
 
+    public override string? SoughtSid => _entityId == 0 ? entitySid : null;
+
     public override bool MayChoose(EntityBase entity) =>
         _entityId != 0 ? entity.EntityId == _entityId : entity.Sid.StartsWith(entitySid, StringComparison.Ordinal);
 
