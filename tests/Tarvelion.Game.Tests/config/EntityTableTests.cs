@@ -116,6 +116,28 @@ public sealed class EntityTableTests
         Assert.Equal(portTicks, new ConfigEntityBeltSlave().GetMoveDuration(game));
     }
 
+    [Fact]
+    public void A_turret_loaded_by_drones_names_its_rounds_before_its_magazine()
+    {
+        var game = new TableFixture().NewGame();
+        (ConfigEntityTurretBase Turret, ResourceType Rounds)[] turrets =
+        [
+            (new ConfigEntityTurretGun { AmmoType = ResourceType.SteelAmmo, AmmoMax = 20 }, ResourceType.SteelAmmo),
+            (
+                new ConfigEntityTurretAirDefense { AmmoType = ResourceType.BulletAir, AmmoMax = 20 },
+                ResourceType.BulletAir
+            ),
+        ];
+
+        foreach (var (turret, rounds) in turrets)
+        {
+            var values = turret.GetParams(game).Params.ConvertAll(line => line.Value);
+            var named = values.FindIndex(value => value.Contains($"<sprite name={rounds}>", StringComparison.Ordinal));
+            Assert.True(named >= 0, $"{turret.GetType().Name} does not say it takes {rounds}");
+            Assert.Equal("20", values[named + 1]);
+        }
+    }
+
     [Theory]
     [InlineData(5)]
     [InlineData(10)]

@@ -59,6 +59,21 @@ public sealed class TurretTests : Battlefield
     }
 
     [Fact]
+    public void A_gun_upgraded_to_other_rounds_gives_back_the_old_ones_and_asks_for_the_new()
+    {
+        var gun = Gun(ammo: 30);
+        var drops = Game.Watch<CmdDropResources>();
+
+        Game.Do(new CmdEntityStatus(gun, EntityStatus.Upgrade));
+        gun.DebugFillStorageConstructing();
+        Game.Step(2);
+
+        Assert.Equal((ResourceType.SteelAmmo, 0), (gun.AmmoType, gun.AmmoCount));
+        Assert.Contains(drops, drop => drop.Resources.Contains(new ResourceWithCount(ResourceType.IronAmmo, 30)));
+        Assert.Equal([new(ResourceType.SteelAmmo, gun.AmmoMax)], gun.DroneActionResources!.Resources);
+    }
+
+    [Fact]
     public void A_laser_fires_at_its_cooldown_and_keeps_its_charge_without_a_pole()
     {
         var record = Record<ConfigEntityTurretLaser>("turret.laser.lvl1");

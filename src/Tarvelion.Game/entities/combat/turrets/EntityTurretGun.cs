@@ -60,4 +60,17 @@ public sealed class EntityTurretGun : EntityTurretBase
         base.DoInitialize();
         ComponentBuildingDrone.AddResourceIn(this, IsNeedAmmo, DroneUtils.DroneActionPriorityAmmo);
     }
+
+    protected override void OnUpgrade(ConfigEntityBase newEntityConfig)
+    {
+        var loaded = new ResourceWithCount(AmmoType, AmmoCount);
+        base.OnUpgrade(newEntityConfig);
+        if (loaded.Type == AmmoType || loaded.Count == 0)
+            return;
+
+        // A level that fires other rounds must not fire the old ones as its own: they go back on the ground.
+        AmmoCount = 0;
+        BuildUtils.DropResources(this, [loaded]);
+        ComponentBuildingDrone.UpdateActions();
+    }
 }

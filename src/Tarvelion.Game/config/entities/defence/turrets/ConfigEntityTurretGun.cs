@@ -12,6 +12,8 @@ public sealed class ConfigEntityTurretGun : ConfigEntityTurretBase
     public override void AppendParams(ListParams listParams, ConfigGame configGame)
     {
         base.AppendParams(listParams, configGame);
+        // Each level takes rounds of its own, and a chest full of the other kind loads none.
+        listParams.AddLine("EntityParam.AmmoType", EntityUtils.GetResourceName(AmmoType, withIcon: true));
         listParams.AddLine("EntityParam.AmmoCapacity", AmmoMax);
     }
 
