@@ -546,6 +546,12 @@ public sealed class RuleTests
             "furnace.lvl1: MaxHp is -200, and a number below 0 means nothing in that column",
             content => content.Cell(Entities, "furnace.lvl1", "MaxHp", "200")
         ),
+        ["a mission whose first quest is misspelt"] = new(
+            new ReferenceRule(),
+            content => content.Cell(GameModes, "puzzle.merge", "Quests", "puzzle_merg1"),
+            $"{At(GameModes, "puzzle.merge")}: puzzle.merge: there is no quest \"puzzle_merg1\"; the nearest name is "
+                + "\"puzzle_merge1\""
+        ),
         ["a custom game whose event is misspelt"] = new(
             new ReferenceRule(),
             content => content.Cell(GameModes, "custom.2", "Events", "day_and_nigt;wind"),
