@@ -510,7 +510,7 @@ public sealed class RuleTests
                 content.Row(
                     Entities,
                     "drill.lvl1",
-                    "drill.lvl1,1.01,,IronPlate*10;StoneBrick*5,3,200,4,1,20,MiningRock,1"
+                    "drill.lvl1,1.01,,IronPlate*10;StoneBrick*5,3,4,1,20,MiningRock,1,1"
                 ),
             $"{At(Entities, "drill.lvl1")}: drill.lvl1: the row ends after 11 cells, and drill.lvl2, on line "
                 + $"{At(Entities, "drill.lvl2").Split(':')[1]}, goes on to MiningResourceCount: a cell left out moves "

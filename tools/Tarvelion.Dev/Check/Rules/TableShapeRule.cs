@@ -118,9 +118,9 @@ public sealed partial class TableShapeRule : IContentRule
         foreach (var family in levels.GroupBy(row => (row.Header, RecipeBase.GetSidWithoutLevel(row.Cells[0]))))
         {
             var longest = family.MaxBy(row => LastGiven(row.Cells));
+            var last = LastGiven(longest.Cells);
             foreach (var (header, cells, line) in family)
             {
-                var last = LastGiven(longest.Cells);
                 if (cells.Length > last)
                     continue;
                 var column = last < header.Length ? header[last] : $"column {last + 1}";
