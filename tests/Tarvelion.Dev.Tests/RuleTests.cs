@@ -88,6 +88,18 @@ public sealed class RuleTests
             $"{At(EntityTexts, "EntityName.drill", below: 1)}: \"EntityName.dril\" is never shown: no sid that the game looks up under EntityName. "
                 + "leads to it, nor is it among the texts that CodeTexts names; the nearest name is \"drill\""
         ),
+        ["a notification's title under a misspelt sid, which leaves the notification its message for a title"] = new(
+            new UnusedTextRule(),
+            content =>
+                content.Row(
+                    "lang/notifications.csv",
+                    "NotificationTitle.MineEmptySoon",
+                    "NotificationTitle.MineEmptySon,Deposit running low,Yacimiento casi agotado,Vorkommen fast erschöpft,Месторождение истощается"
+                ),
+            $"{At("lang/notifications.csv", "NotificationTitle.MineEmptySoon")}: \"NotificationTitle.MineEmptySon\" is "
+                + "never shown: no sid that the game looks up under NotificationTitle. leads to it, nor is it among the "
+                + "texts that CodeTexts names; the nearest name is \"MineEmptySoon\""
+        ),
         ["a text that the code spells out, but not among the texts that it names"] = new(
             new UnusedTextRule(),
             content =>
@@ -492,6 +504,25 @@ public sealed class RuleTests
             content =>
                 content.Row(EntityTexts, "EntityName.drill", "EntityName.drill,\"Drill, small\",Taladro,Bohrer,Бур")
         ),
+        ["a level's row with a number left out of the middle, so the ones after it move back unseen"] = new(
+            new TableShapeRule(),
+            content =>
+                content.Row(
+                    Entities,
+                    "drill.lvl1",
+                    "drill.lvl1,1.01,,IronPlate*10;StoneBrick*5,3,4,1,20,MiningRock,1,1"
+                ),
+            $"{At(Entities, "drill.lvl1")}: drill.lvl1: the row ends after 11 cells, and drill.lvl2, on line "
+                + $"{At(Entities, "drill.lvl2").Split(':')[1]}, goes on to MiningResourceCount: a cell left out moves "
+                + "the ones after it a column back",
+            // A cell written empty is one that this level has nothing in.
+            content =>
+                content.Row(
+                    Entities,
+                    "drill.lvl1",
+                    "drill.lvl1,1.01,,IronPlate*10;StoneBrick*5,3,200,4,1,20,MiningRock,1,"
+                )
+        ),
         ["a text whose closing quote is left out"] = new(
             new TableShapeRule(),
             content =>
@@ -514,6 +545,12 @@ public sealed class RuleTests
             content => content.Cell(Entities, "furnace.lvl1", "MaxHp", "-200"),
             "furnace.lvl1: MaxHp is -200, and a number below 0 means nothing in that column",
             content => content.Cell(Entities, "furnace.lvl1", "MaxHp", "200")
+        ),
+        ["a mission whose first quest is misspelt"] = new(
+            new ReferenceRule(),
+            content => content.Cell(GameModes, "puzzle.merge", "Quests", "puzzle_merg1"),
+            $"{At(GameModes, "puzzle.merge")}: puzzle.merge: there is no quest \"puzzle_merg1\"; the nearest name is "
+                + "\"puzzle_merge1\""
         ),
         ["a custom game whose event is misspelt"] = new(
             new ReferenceRule(),

@@ -86,8 +86,7 @@ public sealed class ReferenceRule : IContentRule
         if (mode.Need.Length > 0 && !mode.IsHidden)
             game.ConfigGameMode.GetGameMode(mode.Need);
 
-        foreach (var sid in mode.Quests ?? [])
-            game.ConfigQuests.GetQuestConfig(sid);
+        content.RequireQuests(content.Row(ConfigType.GameMode, mode.Sid), mode.Quests ?? []);
         content.RequireEvents(
             content.Row(ConfigType.GameMode, mode.Sid),
             mode.MapParams.SelectMany(option => option.Events ?? []).Concat(mode.Events ?? [])

@@ -48,6 +48,7 @@ public sealed partial class TableShapeRule : IContentRule
         // begin with one; the others keep the header above them.
         (string[] Cells, int Line) keyed = ([], 0);
         var unkeyed = keyed;
+        var levels = new List<(string[] Header, string[] Cells, int Line)>();
         for (var row = 0; row < rows.Count; row++)
         {
             var cells = Array.ConvertAll(rows.GetLine(row), cell => cell.Trim());
@@ -68,6 +69,8 @@ public sealed partial class TableShapeRule : IContentRule
 
             var where = content.At(new SourceLine(file, line));
             var subject = cells[0].Length > 0 ? $"{cells[0]}: " : "";
+            if (isTable && RecipeBase.GetSidWithoutLevel(cells[0]) != cells[0])
+                levels.Add((header, cells, line));
             if (cells.Skip(header.Length).FirstOrDefault(cell => cell.Length > 0) is { } dropped)
                 where.Report(
                     $"{subject}the row has {cells.Length} cells where its header, on line {headerLine}, has "
@@ -97,7 +100,45 @@ public sealed partial class TableShapeRule : IContentRule
                     );
             }
         }
+        CheckLevels(content, file, levels);
     }
+
+    /// <summary>
+    /// A row may end early, and the columns it leaves out read as empty, so a cell left out of the middle of a row of
+    /// numbers goes unseen: the ones after it move a column back, each still a number. The levels of one thing write
+    /// the same columns, so a level whose row ends before a column that another level of it gives has most likely
+    /// lost a cell.
+    /// </summary>
+    private static void CheckLevels(
+        CheckedContent content,
+        string file,
+        List<(string[] Header, string[] Cells, int Line)> levels
+    )
+    {
+        foreach (var family in levels.GroupBy(row => (row.Header, RecipeBase.GetSidWithoutLevel(row.Cells[0]))))
+        {
+            var longest = family.MaxBy(row => LastGiven(row.Cells));
+            var last = LastGiven(longest.Cells);
+            foreach (var (header, cells, line) in family)
+            {
+                if (cells.Length > last)
+                    continue;
+                var column = last < header.Length ? header[last] : $"column {last + 1}";
+                content
+                    .At(new SourceLine(file, line))
+                    .Report(
+                        $"{cells[0]}: the row ends after {cells.Length} cells, and {longest.Cells[0]}, on line "
+                            + $"{longest.Line}, goes on to {column}: a cell left out moves the ones after it a "
+                            + "column back, and the game reads the columns it no longer reaches as empty; write "
+                            + "every column that the other levels write, leaving a cell empty where this level has "
+                            + "nothing in it"
+                    );
+            }
+        }
+    }
+
+    /// <summary>The index of a row's last cell that holds something.</summary>
+    private static int LastGiven(string[] cells) => Array.FindLastIndex(cells, cell => cell.Length > 0);
 
     /// <summary>
     /// Whether the record that starts on the line holds a quote that opens a cell and is never closed, which takes in

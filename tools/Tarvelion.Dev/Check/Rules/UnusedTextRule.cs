@@ -18,6 +18,10 @@ public sealed class UnusedTextRule : IContentRule
         var modes = game.ConfigGameMode.AllModes.Select(mode => mode.Sid).ToList();
         var achievements = game.ConfigAchievement.GetAllSids().ToList();
         var quests = game.ConfigQuests.AllQuestsConfig().Select(quest => quest.QuestSid).ToList();
+        var notifications = content
+            .Library.Record<AssetConfigNotifications>("notifications")
+            .Notifications.Select(notification => notification.Sid)
+            .ToList();
         var families = new (string Prefix, IReadOnlyList<string> Sids)[]
         {
             ("EntityName.", entities),
@@ -31,6 +35,8 @@ public sealed class UnusedTextRule : IContentRule
             ("AchievementName.", achievements),
             ("AchievementDescription.", achievements),
             ("Quest.", [.. quests, .. quests.Select(sid => EntityUtils.GetArcSid(sid)!)]),
+            // A notification without a title of its own takes its message for one.
+            ("NotificationTitle.", notifications),
         };
         var read = families
             .SelectMany(family =>
