@@ -591,7 +591,10 @@ public sealed class PuzzleTests
 
         game.Run(60.Seconds());
 
-        Assert.True(((EntityChest)near).StorageIn!.HasCount(ResourceType.IronOre) >= 10, "the near chest was not filled");
+        Assert.True(
+            ((EntityChest)near).StorageIn!.HasCount(ResourceType.IronOre) >= 10,
+            "the near chest was not filled"
+        );
         Assert.Equal(0, game.ConfigGame.GameSession.GameOver);
     }
 
