@@ -576,6 +576,56 @@ public sealed class PuzzleTests
     }
 
     /// <summary>
+    /// The bend is about the way round the rocks: a chest of the stock set down at the drill's own short belt fills
+    /// just as well, and is not the chest that the task names.
+    /// </summary>
+    [Fact]
+    public void The_bend_is_not_won_by_a_chest_of_the_stock_set_down_before_the_rocks()
+    {
+        using var game = Open("puzzle.bend");
+        game.Player.LayBelt(Drills(game)[0], At(-7, 0));
+        game.Player.Confirm();
+        var near = game.Player.Build("chest.lvl1", At(-6, 0));
+        game.Step(3);
+        Start(game);
+
+        game.Run(60.Seconds());
+
+        Assert.True(
+            ((EntityChest)near).StorageIn!.HasCount(ResourceType.IronOre) >= 10,
+            "the near chest was not filled"
+        );
+        Assert.Equal(0, game.ConfigGame.GameSession.GameOver);
+    }
+
+    /// <summary>
+    /// The cross is about the underground belt: the iron line led round the far side of the copper chest reached its
+    /// chest with nothing crossing when the stock paid for it. That way and the one as long round the copper drill cost
+    /// more than the stock holds.
+    /// </summary>
+    [Theory]
+    [InlineData("round the copper chest")]
+    [InlineData("round the copper drill")]
+    public void The_cross_is_not_won_by_a_line_led_round_the_other(string plan)
+    {
+        using var game = Open("puzzle.cross");
+        var player = game.Player;
+        var (copper, iron) = (Drills(game)[0], Drills(game)[1]);
+        player.LayBelt(copper, At(0, 9));
+        player.Confirm();
+        var far = plan == "round the copper chest" ? 12 : -12;
+        player.LayBelt(iron, At(-7, 0), At(-7, far), At(8, far), At(8, 0), At(9, 0));
+        player.Confirm();
+        game.Run(1.Seconds());
+
+        Assert.Contains("Puzzle.ResourcesNotEnough".Lang(), game.Window<WinQuestion>().Texts());
+        player.ClickButton("Ok".Lang());
+        Start(game);
+        game.Run(150.Seconds());
+        Assert.Equal(0, game.ConfigGame.GameSession.GameOver);
+    }
+
+    /// <summary>
     /// A puzzle has no core to research with, so nothing in it is ever researched: the key and any start of a research
     /// say so, rather than opening a tree of what can never be done or blaming plates that were never produced.
     /// </summary>
