@@ -60,8 +60,7 @@ internal static partial class RandomPlayer
         var ledger = new ResourceLedger();
         var drones = new StuckDrones();
         var peakEntities = 0;
-        var followed = game.World;
-        ledger.Follow(followed);
+        ledger.Follow(game.World);
         while (earlierTicks + lastTick < ticksToPlay)
         {
             actions++;
@@ -81,7 +80,7 @@ internal static partial class RandomPlayer
                 games++;
                 ledger.Follow(game.World);
             }
-            else if (current != followed)
+            else if (!ledger.Follows(current))
             {
                 // The player's own clicks left the game and started or loaded another within one action, as the
                 // buttons of the game-over window may: it is played on, and counted, as a game of its own.
@@ -93,7 +92,6 @@ internal static partial class RandomPlayer
                 games++;
                 ledger.Follow(current);
             }
-            followed = game.World;
             lastTick = game.Tick;
             gameOver = (CmdGameOver.Reason)game.ConfigGame.GameSession.GameOver;
             ledger.Check(game.World);
