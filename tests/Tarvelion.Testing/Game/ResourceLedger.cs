@@ -58,6 +58,9 @@ public sealed class ResourceLedger
         _startTick = world.Tick;
     }
 
+    /// <summary>Whether this is the world the ledger began again from last.</summary>
+    public bool Follows(WorldBase world) => world == _world;
+
     /// <summary>What the world holds now, by type.</summary>
     public long[] Snapshot(WorldBase world)
     {

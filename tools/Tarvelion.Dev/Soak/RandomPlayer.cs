@@ -66,7 +66,9 @@ internal static partial class RandomPlayer
             actions++;
             Act(game, chance, shop, ledger, ref saves);
             game.Step(FramesBetweenActions);
-            if (Share.GameManager.CurrentWorld is not World)
+            // A game that the player's clicks began to load or start is waited for, or for the menu should it fail.
+            game.RunUntil(() => Share.GameManager.CurrentWorld is not World { IsInitialized: false });
+            if (Share.GameManager.CurrentWorld is not World current)
             {
                 Console.WriteLine(
                     $"seed {seed}, {biome}: game {games} left at tick {lastTick}, after {actions} actions, "
@@ -77,6 +79,18 @@ internal static partial class RandomPlayer
                 earlierTicks += lastTick - game.Tick;
                 games++;
                 ledger.Follow(game.World);
+            }
+            else if (!ledger.Follows(current))
+            {
+                // The player's own clicks left the game and started or loaded another within one action, as the
+                // buttons of the game-over window may: it is played on, and counted, as a game of its own.
+                Console.WriteLine(
+                    $"seed {seed}, {biome}: game {games} left for another at tick {lastTick}, after {actions} "
+                        + $"actions, game over: {gameOver}"
+                );
+                earlierTicks += lastTick - game.Tick;
+                games++;
+                ledger.Follow(current);
             }
             lastTick = game.Tick;
             gameOver = (CmdGameOver.Reason)game.ConfigGame.GameSession.GameOver;

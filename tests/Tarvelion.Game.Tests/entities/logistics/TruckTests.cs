@@ -330,6 +330,58 @@ public sealed class TruckTests : IDisposable
         Assert.False(_game.Get(truck).HasTask);
     }
 
+    /// <summary>
+    /// The planner hears of a station's change only in the next step, so a save made in the step of the change holds
+    /// jobs that the change has not cut down yet, and the load reads the station afresh: once an emptied source took
+    /// its trucks through a load of nothing to a delivery with nothing, and a lowered limit was never kept. The game
+    /// played on and the game loaded from that save must end alike.
+    /// </summary>
+    [Theory]
+    [InlineData(false)]
+    [InlineData(true)]
+    public void A_save_made_in_the_step_a_station_changes_plays_on_as_the_game_it_was_saved_from(bool lowerTheLimit)
+    {
+        var (exporters, importer) = BuildRoute(trucks: 3);
+        var source = exporters[0];
+        RunChecked(2 * EachExporterHolds, () =>
+            _game
+                .All<EntityDroneTruck>()
+                .Any(truck =>
+                    truck.CurrentAction == EntityDroneTruck.EntityTruckAction.WaitLoading
+                    && truck.Actions?[0].ActionEntity.EntityId == source.EntityId
+                )
+        );
+        var before = _game.Save();
+
+        void Change()
+        {
+            if (lowerTheLimit)
+                _game.Do(new CmdTruckStationLimit(_game.Get(importer), 0, limitNum: 1, importOrExport: true));
+            else
+                _game.Do(
+                    new CmdTruckStationImportExportModified { Target = _game.Get(source), DropInputResourceIndex = 0 }
+                );
+        }
+
+        _game.Load(before);
+        Change();
+        var playedOn = Ending();
+        _game.Load(before);
+        Change();
+        _game.Load(_game.Save());
+        var loaded = Ending();
+
+        Assert.Equal(playedOn, loaded);
+
+        string Ending()
+        {
+            _game.RunTicks(1500);
+            var left = string.Join(" ", exporters.Select(station => Held(_game.Get(station))));
+            var cargo = _game.All<EntityDroneTruck>().Sum(truck => truck.Resource.Count);
+            return $"left {left}, received {Received(_game.Get(importer))}, carried {cargo}, dropped {Dropped()}";
+        }
+    }
+
     /// <summary>Puts goods on a port belt one at a time, each once the belt has room, and waits until they are taken.</summary>
     private void Feed(EntityBeltSlave port, int count)
     {

@@ -127,7 +127,12 @@ public sealed partial class DroneBehaviorTruck
             if (!info.Import.TryGetValue(need.Type, out var entry))
                 info.Import[need.Type] = entry = new StationEntry();
             else if (entry.Count == need.Count && entry.NeedCount == need.NeedCount)
+            {
+                // Nothing new to the planner, which may have read the station afresh from a save made in the step of
+                // the change: the jobs queued before it are still held to what the station wants.
+                CutJobsDown(info, DroneAction.ResourceIn, need.Type, entry, need.NeedCount - need.Count);
                 continue;
+            }
 
             (entry.Count, entry.NeedCount, entry.LastChangeTick) = (need.Count, need.NeedCount, need.LastChangeTick);
             CutJobsDown(info, DroneAction.ResourceIn, need.Type, entry, need.NeedCount - need.Count);
@@ -200,13 +205,17 @@ public sealed partial class DroneBehaviorTruck
             return entry;
         }
 
+        /// <summary>What the station offers or wants of the job's kind and resource, if anything.</summary>
+        public StationEntry? Entry(OneDroneAction job) =>
+            (job.Action == DroneAction.ResourceIn ? Import : Export).GetValueOrDefault(job.ActionResourceType);
+
         /// <summary>Changes what is promised to jobs of this one's kind and resource.</summary>
         public void Hold(OneDroneAction job, int count)
         {
-            var isImport = job.Action == DroneAction.ResourceIn;
-            if (!(isImport ? Import : Export).TryGetValue(job.ActionResourceType, out var entry))
+            if (Entry(job) is not { } entry)
                 return;
 
+            var isImport = job.Action == DroneAction.ResourceIn;
             entry.HoldCount = Math.Max(0, entry.HoldCount + count);
             Station.TruckResourceInTransit(job.ActionResourceType, entry.HoldCount, isImport);
         }

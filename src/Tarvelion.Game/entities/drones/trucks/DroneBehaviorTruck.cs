@@ -130,7 +130,17 @@ public sealed partial class DroneBehaviorTruck(WorldBase world) : DroneBehaviorB
         {
             if (GetStation(job) is { } station)
             {
-                station.Hold(job, job.ActionResourceCount);
+                if (station.Entry(job) is not null)
+                {
+                    station.Hold(job, job.ActionResourceCount);
+                    continue;
+                }
+
+                // The station stopped offering or wanting this in the step the game was saved in. The planner, which
+                // has just read the station afresh, has nothing left to cut the job down from when that change is
+                // announced in the next step, as the game played on would: it is cut down here.
+                job.ActionResourceCount = 0;
+                Stop(truck);
                 continue;
             }
 
