@@ -107,6 +107,21 @@ public sealed class OptionsTests : MenuTest
     }
 
     [Fact]
+    public void Full_screen_and_leaving_it_are_both_kept_after_a_restart()
+    {
+        var windowed = (Host.Display.Width, Host.Display.Height);
+        Game.Click<MainMenu2>("Full screen");
+        Game.Restart();
+        Assert.Equal((true, true), (Host.Display.Fullscreen, FullscreenManager.LastSetFullScreen));
+        Assert.True(Game.Window<MainMenu2>().FullScreenContainer.GetInChildren<Toggle>()!.IsOn);
+
+        Game.Click<MainMenu2>("Full screen");
+        Assert.Equal(windowed, (Host.Display.Width, Host.Display.Height));
+        Game.Restart();
+        Assert.Equal((false, false), (Host.Display.Fullscreen, FullscreenManager.LastSetFullScreen));
+    }
+
+    [Fact]
     public void The_full_screen_key_leaves_full_screen_even_where_the_window_system_never_confirms_it()
     {
         var display = new UnconfirmedDisplay();

@@ -8,6 +8,9 @@ public static class FullscreenManager
 
     private const int MinUsableSize = 100;
 
+    /// <summary>The state that the player chose last, which the next start takes up again.</summary>
+    private const string ChosenKey = "FullScreen";
+
     /// <summary>The window takes a few frames to follow a request.</summary>
     private const int LagFrames = 2;
     private const float FirstGameroomReturnSeconds = 2;
@@ -20,6 +23,7 @@ public static class FullscreenManager
     private static int _lagCounter;
     private static float _gameroomAltEnterReturnPeriod = FirstGameroomReturnSeconds;
     private static float _gameroomInAltEnterTime;
+    private static bool _choiceRestored;
 
     static FullscreenManager() => FrameLoop.Resetting += Forget;
 
@@ -46,6 +50,7 @@ public static class FullscreenManager
             if (!Initialized)
                 Init();
             LastSetFullScreen = value;
+            DeviceConfig.SetBool(ChosenKey, value);
             if (value)
                 EnterFullscreen();
             else
@@ -75,6 +80,7 @@ public static class FullscreenManager
     {
         Host.Display.SetResolution(DefaultScreenWidth, DefaultScreenHeight, fullscreen: false);
         LastSetFullScreen = false;
+        DeviceConfig.SetBool(ChosenKey, false);
     }
 
     /// <summary>Runs every frame.</summary>
@@ -84,6 +90,8 @@ public static class FullscreenManager
             return;
         if (!Initialized)
             Init();
+        if (RestoreChoice())
+            return;
 
         if (!FullscreenAvailable)
         {
@@ -117,6 +125,21 @@ public static class FullscreenManager
         pressAltEnter?.Invoke();
         _gameroomAltEnterReturnPeriod += 0.2f;
         _gameroomInAltEnterTime = -5;
+    }
+
+    /// <summary>
+    /// A game that was left in full screen starts in full screen: the window opens at its usual size first, which is
+    /// the size to go back to.
+    /// </summary>
+    private static bool RestoreChoice()
+    {
+        if (_choiceRestored)
+            return false;
+        _choiceRestored = true;
+        if (!FullscreenAvailable || Fullscreen || !DeviceConfig.GetBool(ChosenKey))
+            return false;
+        Fullscreen = true;
+        return true;
     }
 
     private static void AdoptAfterLag(bool fullscreen)
@@ -172,7 +195,7 @@ public static class FullscreenManager
 
     private static void Forget()
     {
-        LastSetFullScreen = Initialized = AutoFullScreen = false;
+        LastSetFullScreen = Initialized = AutoFullScreen = _choiceRestored = false;
         (_startSize, _fullscreenSize, _manualFullscreenAvailable, _lagCounter) = (default, default, null, 0);
         (_gameroomAltEnterReturnPeriod, _gameroomInAltEnterTime) = (FirstGameroomReturnSeconds, 0);
     }
