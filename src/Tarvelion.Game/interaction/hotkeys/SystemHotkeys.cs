@@ -56,7 +56,10 @@ public sealed partial class SystemHotkeys(bool atMainMenu) : SystemBase
         if (Game.CameraHotkeysEnabled)
             RegisterCameraKeys();
         if (!Game.ControlHotkeysEnabled)
+        {
+            RegisterRefusals();
             return;
+        }
 
         RegisterGameKeys();
         RegisterBuildingKeys();
@@ -85,6 +88,18 @@ public sealed partial class SystemHotkeys(bool atMainMenu) : SystemBase
         AddSimpleHotkey(Key.OpenWinProductionAll, ToggleProduction);
         AddSimpleHotkey(Key.OpenWinResearch, ToggleResearch);
         AddSimpleHotkey(Key.ToggleMiniMap, ToggleMiniMap);
+    }
+
+    /// <summary>
+    /// A window that keeps the game's keys keeps the quick save key too, but does not swallow it unsaid: the player would
+    /// quit believing the game was kept.
+    /// </summary>
+    private void RegisterRefusals()
+    {
+        if (Game.SystemHotkeysBlocker != HotkeysBlocker.None)
+            AddSimpleHotkey(Key.FastSave, () =>
+                UiUtils.ShowMessage(WorldBase, SystemGame.WhyNoQuickSave(Game) ?? "QuickSave.BehindWindow")
+            );
     }
 
     /// <summary>

@@ -590,6 +590,31 @@ public sealed class PauseAndSavesTests : MenuTest
         Assert.Equal(kept, Game.Tick);
     }
 
+    /// <summary>
+    /// The quick save key behind a window that keeps the game's keys, or in a game that is over, makes no save, and says
+    /// so: a player who heard nothing would quit believing the game was kept.
+    /// </summary>
+    [Theory]
+    [InlineData(WinType.WinResearch, "QuickSave.BehindWindow")]
+    [InlineData(WinType.WinProductionAll, "QuickSave.BehindWindow")]
+    [InlineData(WinType.WinQuests, "QuickSave.BehindWindow")]
+    [InlineData(WinType.WinSettings, "QuickSave.BehindWindow")]
+    [InlineData(WinType.None, "QuickSave.GameOver")]
+    public void A_quick_save_that_is_not_made_says_why(WinType window, string reason)
+    {
+        if (window == WinType.None)
+            Game.ConfigGame.GameSession.GameOver = (int)CmdGameOver.Reason.LostCoreAiDestroyed;
+        else
+            Game.Do(new CmdUiWinOpenClose(window));
+        Game.Settle();
+
+        Game.Press(KeyCode.LeftShift, KeyCode.F2);
+        Game.Run(1.Seconds());
+
+        Assert.False(File.Exists(FileUtils.GetFullSaveFilename(FileUtils.QuickSaveFilePrefix)));
+        Assert.Contains(reason.Lang(), Game.Window<WinQuestion>().Texts());
+    }
+
     [Fact]
     public void Quick_load_without_a_quick_save_says_there_is_none()
     {
