@@ -91,15 +91,22 @@ public sealed partial class SystemHotkeys(bool atMainMenu) : SystemBase
     }
 
     /// <summary>
-    /// A window that keeps the game's keys keeps the quick save key too, but does not swallow it unsaid: the player would
-    /// quit believing the game was kept.
+    /// A window that keeps the game's keys keeps the quick save and pause keys too, but does not swallow them unsaid:
+    /// the player would quit believing the game was kept, or look away believing it stood still while it runs on.
     /// </summary>
     private void RegisterRefusals()
     {
-        if (Game.SystemHotkeysBlocker != HotkeysBlocker.None)
-            AddSimpleHotkey(Key.FastSave, () =>
-                UiUtils.ShowMessage(WorldBase, SystemGame.WhyNoQuickSave(Game) ?? "QuickSave.BehindWindow")
-            );
+        if (Game.SystemHotkeysBlocker == HotkeysBlocker.None)
+            return;
+        AddSimpleHotkey(Key.FastSave, () =>
+            UiUtils.ShowMessage(WorldBase, SystemGame.WhyNoQuickSave(Game) ?? "QuickSave.BehindWindow")
+        );
+        // A window that holds the game leaves nothing to pause, and a puzzle is never paused by the player.
+        AddSimpleHotkey(Key.GamePause, () =>
+        {
+            if (!Game.GamePaused && !Game.IsPuzzleGame)
+                UiUtils.ShowMessage(WorldBase, "Pause.BehindWindow");
+        });
     }
 
     /// <summary>

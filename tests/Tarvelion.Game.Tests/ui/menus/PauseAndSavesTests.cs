@@ -615,6 +615,26 @@ public sealed class PauseAndSavesTests : MenuTest
         Assert.Contains(reason.Lang(), Game.Window<WinQuestion>().Texts());
     }
 
+    /// <summary>
+    /// The research window keeps the pause key but lets the game run on behind it: the key says it did not pause. The
+    /// production overview holds the game itself, and leaves the key nothing to say.
+    /// </summary>
+    [Theory]
+    [InlineData(WinType.WinResearch, true)]
+    [InlineData(WinType.WinProductionAll, false)]
+    public void The_pause_key_behind_a_window_that_lets_the_game_run_says_it_did_not_pause(WinType window, bool told)
+    {
+        Game.Do(new CmdUiWinOpenClose(window));
+        Game.Settle();
+
+        Game.Press(KeyCode.P);
+
+        Assert.False(Game.ConfigGame.GameSession.TickPaused);
+        Assert.Equal(told, Share.Windows.IsOpened(WinType.WinQuestion));
+        if (told)
+            Assert.Contains("Pause.BehindWindow".Lang(), Game.Window<WinQuestion>().Texts());
+    }
+
     [Fact]
     public void Quick_load_without_a_quick_save_says_there_is_none()
     {
