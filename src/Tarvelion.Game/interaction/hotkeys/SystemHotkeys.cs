@@ -127,14 +127,22 @@ public sealed partial class SystemHotkeys(bool atMainMenu) : SystemBase
     private void AddSimpleHotkey(Key type, Action handler, int priority = 0)
     {
         foreach (var (key, modifiers) in GetBindings(type))
-            _hotkeysManager?.AddListenerKeyDown(key, modifiers, handler, priority, Grp);
+            _hotkeysManager?.AddListenerKeyDown(key, modifiers, UnlessKeyBeingChosen(handler), priority, Grp);
     }
 
     private void AddHoldHotkey(Key type, Action handler, int priority = 0)
     {
         foreach (var (key, modifiers) in GetBindings(type))
-            _hotkeysManager?.AddListenerKeyHold(key, modifiers, handler, priority, Grp);
+            _hotkeysManager?.AddListenerKeyHold(key, modifiers, UnlessKeyBeingChosen(handler), priority, Grp);
     }
+
+    /// <summary>A key pressed while the player chooses a key for an action is that choice, and does nothing else.</summary>
+    private static Action UnlessKeyBeingChosen(Action handler) =>
+        () =>
+        {
+            if (Share.Windows?.TakesEveryKey() != true)
+                handler();
+        };
 
     private IEnumerable<(KeyCode Key, KeyModifiers Modifiers)> GetBindings(Key type)
     {
