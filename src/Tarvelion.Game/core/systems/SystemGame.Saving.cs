@@ -48,9 +48,18 @@ public sealed partial class SystemGame
             return;
         if (CanQuickOrAutoSave)
             DoSaveGame(null, FileUtils.QuickSaveFilePrefix, DeviceConfig.QuickSavePrefix);
-        else if (World is not null && ConfigGame.MapEditor)
-            UiUtils.ShowMessage(WorldBase, "MapEditor.NoQuickSave");
+        else if (World is not null && WhyNoQuickSave(ConfigGame) is { } refusal)
+            UiUtils.ShowMessage(WorldBase, refusal);
     }
+
+    /// <summary>
+    /// The text that says why this game makes no quick save, or null when it makes one. A player who pressed the key
+    /// and heard nothing would leave believing the game kept.
+    /// </summary>
+    public static string? WhyNoQuickSave(ConfigGame game) =>
+        game.MapEditor ? "MapEditor.NoQuickSave"
+        : IsOver(game.GameSession) ? "QuickSave.GameOver"
+        : null;
 
     /// <param name="onceSaved">Run once the file is written, never after a failed save.</param>
     /// <param name="onWritten">Told whether the file was written, once it has been or has failed.</param>

@@ -20,8 +20,10 @@ public sealed partial class SystemGame : SystemBase
 
     private GameSession Session => ConfigGame.GameSession;
 
-    private bool IsGameOver =>
-        (CmdGameOver.Reason)Session.GameOver is not (CmdGameOver.Reason.None or CmdGameOver.Reason.ContinueAfterWin);
+    private bool IsGameOver => IsOver(Session);
+
+    private static bool IsOver(GameSession session) =>
+        (CmdGameOver.Reason)session.GameOver is not (CmdGameOver.Reason.None or CmdGameOver.Reason.ContinueAfterWin);
 
     public override IEnumerable<float> Init()
     {

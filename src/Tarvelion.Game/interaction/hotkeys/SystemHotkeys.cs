@@ -56,7 +56,10 @@ public sealed partial class SystemHotkeys(bool atMainMenu) : SystemBase
         if (Game.CameraHotkeysEnabled)
             RegisterCameraKeys();
         if (!Game.ControlHotkeysEnabled)
+        {
+            RegisterRefusals();
             return;
+        }
 
         RegisterGameKeys();
         RegisterBuildingKeys();
@@ -88,6 +91,25 @@ public sealed partial class SystemHotkeys(bool atMainMenu) : SystemBase
     }
 
     /// <summary>
+    /// A window that keeps the game's keys keeps the quick save and pause keys too, but does not swallow them unsaid:
+    /// the player would quit believing the game was kept, or look away believing it stood still while it runs on.
+    /// </summary>
+    private void RegisterRefusals()
+    {
+        if (Game.SystemHotkeysBlocker == HotkeysBlocker.None)
+            return;
+        AddSimpleHotkey(Key.FastSave, () =>
+            UiUtils.ShowMessage(WorldBase, SystemGame.WhyNoQuickSave(Game) ?? "QuickSave.BehindWindow")
+        );
+        // A window that holds the game leaves nothing to pause, and a puzzle is never paused by the player.
+        AddSimpleHotkey(Key.GamePause, () =>
+        {
+            if (!Game.GamePaused && !Game.IsPuzzleGame)
+                UiUtils.ShowMessage(WorldBase, "Pause.BehindWindow");
+        });
+    }
+
+    /// <summary>
     /// Loading the quick save leaves the map editor as loading any other game does: first asking, when changes to the
     /// map would be lost. A quick save that the load window would refuse is refused before that.
     /// </summary>
@@ -105,14 +127,22 @@ public sealed partial class SystemHotkeys(bool atMainMenu) : SystemBase
     private void AddSimpleHotkey(Key type, Action handler, int priority = 0)
     {
         foreach (var (key, modifiers) in GetBindings(type))
-            _hotkeysManager?.AddListenerKeyDown(key, modifiers, handler, priority, Grp);
+            _hotkeysManager?.AddListenerKeyDown(key, modifiers, UnlessKeyBeingChosen(handler), priority, Grp);
     }
 
     private void AddHoldHotkey(Key type, Action handler, int priority = 0)
     {
         foreach (var (key, modifiers) in GetBindings(type))
-            _hotkeysManager?.AddListenerKeyHold(key, modifiers, handler, priority, Grp);
+            _hotkeysManager?.AddListenerKeyHold(key, modifiers, UnlessKeyBeingChosen(handler), priority, Grp);
     }
+
+    /// <summary>A key pressed while the player chooses a key for an action is that choice, and does nothing else.</summary>
+    private static Action UnlessKeyBeingChosen(Action handler) =>
+        () =>
+        {
+            if (Share.Windows?.TakesEveryKey() != true)
+                handler();
+        };
 
     private IEnumerable<(KeyCode Key, KeyModifiers Modifiers)> GetBindings(Key type)
     {

@@ -34,6 +34,32 @@ public sealed class OptionsTests : MenuTest
         Assert.Equal(KeyCode.W, Keys.GetHotKey(AllHotKeys.Type.OpenWinResearch).Key2);
     }
 
+    /// <summary>
+    /// A key pressed to choose it for an action is only that choice: the quick save key must not tell the player that
+    /// nothing was saved, nor the bug report key open its window over the options.
+    /// </summary>
+    [Theory]
+    [InlineData(new[] { KeyCode.LeftShift, KeyCode.F2 }, WinType.WinQuestion)]
+    [InlineData(new[] { KeyCode.B }, WinType.WinBugReport)]
+    public void A_key_pressed_while_choosing_a_key_does_nothing_else(KeyCode[] keys, WinType unwanted)
+    {
+        Game.StartEmptyGame();
+        Game.Open<WinSettings>(WinType.WinSettings);
+        Game.Click<WinSettings>("Controls");
+        var row = Game.Window<WinOptions>()
+            .AllInChildren<HotkeyBindingsPanel>()
+            .Single(row => row.KeyType == AllHotKeys.Type.OpenWinResearch);
+        row.Owner.GetInParents<ScrollView>()!.CenterToItem(row.Rect);
+        Game.Step();
+        Game.Click(row.HotKey2);
+
+        Game.Press(keys);
+        Game.Run(1.Seconds());
+
+        Assert.False(Share.Windows.IsOpened(unwanted));
+        Assert.Contains(AllHotKeys.GetKeyCodeName(keys[^1]), Game.Window<WinChangeHotkey>().Texts());
+    }
+
     [Fact]
     public void A_building_keeps_only_its_latest_construction_key()
     {

@@ -590,6 +590,51 @@ public sealed class PauseAndSavesTests : MenuTest
         Assert.Equal(kept, Game.Tick);
     }
 
+    /// <summary>
+    /// The quick save key behind a window that keeps the game's keys, or in a game that is over, makes no save, and says
+    /// so: a player who heard nothing would quit believing the game was kept.
+    /// </summary>
+    [Theory]
+    [InlineData(WinType.WinResearch, "QuickSave.BehindWindow")]
+    [InlineData(WinType.WinProductionAll, "QuickSave.BehindWindow")]
+    [InlineData(WinType.WinQuests, "QuickSave.BehindWindow")]
+    [InlineData(WinType.WinSettings, "QuickSave.BehindWindow")]
+    [InlineData(WinType.None, "QuickSave.GameOver")]
+    public void A_quick_save_that_is_not_made_says_why(WinType window, string reason)
+    {
+        if (window == WinType.None)
+            Game.ConfigGame.GameSession.GameOver = (int)CmdGameOver.Reason.LostCoreAiDestroyed;
+        else
+            Game.Do(new CmdUiWinOpenClose(window));
+        Game.Settle();
+
+        Game.Press(KeyCode.LeftShift, KeyCode.F2);
+        Game.Run(1.Seconds());
+
+        Assert.False(File.Exists(FileUtils.GetFullSaveFilename(FileUtils.QuickSaveFilePrefix)));
+        Assert.Contains(reason.Lang(), Game.Window<WinQuestion>().Texts());
+    }
+
+    /// <summary>
+    /// The research window keeps the pause key but lets the game run on behind it: the key says it did not pause. The
+    /// production overview holds the game itself, and leaves the key nothing to say.
+    /// </summary>
+    [Theory]
+    [InlineData(WinType.WinResearch, true)]
+    [InlineData(WinType.WinProductionAll, false)]
+    public void The_pause_key_behind_a_window_that_lets_the_game_run_says_it_did_not_pause(WinType window, bool told)
+    {
+        Game.Do(new CmdUiWinOpenClose(window));
+        Game.Settle();
+
+        Game.Press(KeyCode.P);
+
+        Assert.False(Game.ConfigGame.GameSession.TickPaused);
+        Assert.Equal(told, Share.Windows.IsOpened(WinType.WinQuestion));
+        if (told)
+            Assert.Contains("Pause.BehindWindow".Lang(), Game.Window<WinQuestion>().Texts());
+    }
+
     [Fact]
     public void Quick_load_without_a_quick_save_says_there_is_none()
     {

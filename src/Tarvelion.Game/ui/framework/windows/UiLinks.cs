@@ -105,6 +105,13 @@ public sealed partial class UiLinks : Component
         return _tmpListWindows.Exists(window => window.KeepsGameKeys);
     }
 
+    /// <summary>Whether an open window reads every key pressed as its own, so that no key acts behind it.</summary>
+    public bool TakesEveryKey()
+    {
+        CollectOpened(_tmpListWindows);
+        return _tmpListWindows.Exists(window => window.TakesEveryKey);
+    }
+
     /// <summary>Offers a key to the open windows from the front to the back, until one uses it.</summary>
     public bool SendHotkey(WinHotkeys hotkey)
     {

@@ -136,6 +136,11 @@ public abstract class WinBase : UiComponent
     /// <summary>While open, the window switches the game's keys off, as soon as it has opened.</summary>
     public bool KeepsGameKeys => IsOpened && (this is IWinBlockHotkeys || _holdsKeys);
 
+    /// <summary>While open, every key pressed is the window's to read, as a key being chosen.</summary>
+    public bool TakesEveryKey => IsOpened && ReadsEveryKey;
+
+    protected virtual bool ReadsEveryKey => false;
+
     private void HoldGame(bool hold)
     {
         if (this is IWinFullscreen)

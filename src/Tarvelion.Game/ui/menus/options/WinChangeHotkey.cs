@@ -21,6 +21,9 @@ public sealed class WinChangeHotkey : WinBase
 
     public override UiLinks.Layer DefaultLayer => UiLinks.Layer.Popup;
 
+    /// <summary>A key pressed here is the one being chosen: Shift + F2 or B must not act on the game too.</summary>
+    protected override bool ReadsEveryKey => true;
+
     private Slot Chosen =>
         _allKeyCodes[DropDown.Value] is var key and not KeyCode.None
             ? new(
