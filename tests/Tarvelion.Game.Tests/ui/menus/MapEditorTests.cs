@@ -423,6 +423,19 @@ public sealed class MapEditorTests : MenuTest
     }
 
     [Fact]
+    public void Nothing_to_undo_in_the_editor_sends_the_player_to_the_Remove_that_its_panel_offers()
+    {
+        OpenBlankMapInEditor();
+        Game.Run(2.Seconds());
+
+        Game.Player.Press(KeyCode.LeftControl, KeyCode.Z);
+        Game.Run(0.5.Seconds());
+        var texts = Game.Window<WinQuestion>().Texts();
+        Assert.Contains("MapEditor.NothingToUndo".Lang(), texts);
+        Assert.DoesNotContain("Build.NothingToUndo".Lang(), texts);
+    }
+
+    [Fact]
     public void The_editor_removes_the_rest_of_a_selection_that_holds_the_core()
     {
         OpenBlankMapInEditor();
