@@ -140,15 +140,17 @@ public sealed class MapEditorTests : MenuTest
         Game.Run(2.Seconds());
 
         // Blasting a hill, hiding a mine and hiding a hive change the status of what they are asked of, a plan's too:
-        // the hill and the mine planned from the build panel, the hive cloned from one that stands.
+        // the hill and the mine planned from the build panel, the hive cloned from one that stands. Nor does a lake
+        // still planned send the explorer for a sample of water that is not there yet.
         SelectedEntityAction[] orders =
         [
             SelectedEntityAction.Explode,
             SelectedEntityAction.ExplodeDisabled,
             SelectedEntityAction.HideUnhide,
             SelectedEntityAction.DigIn,
+            SelectedEntityAction.GetSampler,
         ];
-        foreach (var sid in new[] { "hill", "mine.iron" })
+        foreach (var sid in new[] { "hill", "mine.iron", "water.lake.1" })
         {
             var plan = Game.Player.Choose(sid);
             Assert.True(plan.IsPlanned);
