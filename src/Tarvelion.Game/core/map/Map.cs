@@ -94,9 +94,6 @@ public sealed partial class Map
 
     public bool IsMapLimit(IntRect rect) => AnyChunk(rect, BeyondLimit);
 
-    /// <summary>Whether all of the rectangle lies on chunks that exist, opened or not, and none beyond the limit.</summary>
-    public bool IsWithinMapAll(IntRect rect) => !AnyChunk(rect, static chunk => chunk is null || BeyondLimit(chunk));
-
     /// <summary>Chunks that do not exist yet are ignored.</summary>
     public bool IsFullMapLimit(IntRect rect) =>
         !AnyChunk(rect, static chunk => chunk is not null && !BeyondLimit(chunk));

@@ -118,17 +118,10 @@ public static partial class BuildUtils
     {
         itMapLimit = false;
         var game = world.ConfigGame;
-        if (entity.Layer == EntityLayer.None)
+        if (game.MapEditor || entity.Layer == EntityLayer.None)
             return true;
 
         var box = entity.Form.BoundingBox.Move(Vec2Int.Floor(entityPosition - entity.Position));
-        // The editor sets things down on ground a game has yet to open, but not past the edge of the map: there is no
-        // ground there to stand on, and a game would never reach it.
-        if (game.MapEditor)
-        {
-            itMapLimit = !game.Map.IsWithinMapAll(box);
-            return !itMapLimit;
-        }
         if (game.Map.IsOpenedAll(box))
             return true;
 

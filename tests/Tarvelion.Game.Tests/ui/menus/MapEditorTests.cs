@@ -437,35 +437,6 @@ public sealed class MapEditorTests : MenuTest
         Assert.DoesNotContain("Build.NothingToUndo".Lang(), texts);
     }
 
-    [Theory]
-    [InlineData(-30, true)]
-    [InlineData(-1, false)]
-    [InlineData(12, false)]
-    public void The_editor_sets_down_on_ground_yet_to_be_opened_but_nothing_past_the_edge_of_the_map(
-        int pastEdge,
-        bool setDown
-    )
-    {
-        OpenBlankMapInEditor();
-        Game.Run(2.Seconds());
-
-        // Past the edge there is no ground: a rock set down there hangs over nothing, where no game reaches it.
-        var map = Game.ConfigGame.Map;
-        var edge = map.OpenedBounding(isMapEditor: true);
-        var opened = map.OpenedBounding(isMapEditor: false);
-        Assert.True(edge.XMax - 30 > opened.XMax, "the map holds ground that a game opens later");
-        var at = new Vec2(edge.XMax + pastEdge + 0.5f, opened.Center.Y + 0.5f);
-        if (setDown)
-            at = Progression.DepletionTaskTests.OpenGround(Game, at, 0);
-        var rock = Game.Player.Plan("rock.4", at);
-        Game.Run(1.Seconds());
-        var refused = Share.Windows.GetWindow<WinEntityInfo>()!.Texts().Contains("Build.MapLimit".Lang());
-        Game.Player.Confirm();
-        Game.Run(1.Seconds());
-
-        Assert.Equal((setDown, !setDown), (!Game.Get(rock).IsPlanned, refused));
-    }
-
     [Fact]
     public void The_editor_removes_the_rest_of_a_selection_that_holds_the_core()
     {
