@@ -44,9 +44,10 @@ public sealed partial class SystemSelectEntity
     {
         // Once a plan is built or cancelled, or before anything is planned, the key would do nothing: it says why
         // instead. A plan of one gesture is still taken back by the key, though its panel offers Cancel for that.
+        // The editor's panel takes things away with Remove, and offers no Dismantle to look for.
         if (command.Act == Act.Undo && _currentPlan.IsHistoryEmpty)
         {
-            UiUtils.ShowMessage(World, "Build.NothingToUndo");
+            UiUtils.ShowMessage(World, Game.MapEditor ? "MapEditor.NothingToUndo" : "Build.NothingToUndo");
             return;
         }
 

@@ -140,15 +140,17 @@ public sealed class MapEditorTests : MenuTest
         Game.Run(2.Seconds());
 
         // Blasting a hill, hiding a mine and hiding a hive change the status of what they are asked of, a plan's too:
-        // the hill and the mine planned from the build panel, the hive cloned from one that stands.
+        // the hill and the mine planned from the build panel, the hive cloned from one that stands. Nor does a lake
+        // still planned send the explorer for a sample of water that is not there yet.
         SelectedEntityAction[] orders =
         [
             SelectedEntityAction.Explode,
             SelectedEntityAction.ExplodeDisabled,
             SelectedEntityAction.HideUnhide,
             SelectedEntityAction.DigIn,
+            SelectedEntityAction.GetSampler,
         ];
-        foreach (var sid in new[] { "hill", "mine.iron" })
+        foreach (var sid in new[] { "hill", "mine.iron", "water.lake.1" })
         {
             var plan = Game.Player.Choose(sid);
             Assert.True(plan.IsPlanned);
@@ -420,6 +422,19 @@ public sealed class MapEditorTests : MenuTest
         Game.Run(1.Seconds());
         Assert.False(core.IsRemoved);
         Assert.Contains("MapEditor.CoreStays".Lang(), Game.Window<WinQuestion>().Texts());
+    }
+
+    [Fact]
+    public void Nothing_to_undo_in_the_editor_sends_the_player_to_the_Remove_that_its_panel_offers()
+    {
+        OpenBlankMapInEditor();
+        Game.Run(2.Seconds());
+
+        Game.Player.Press(KeyCode.LeftControl, KeyCode.Z);
+        Game.Run(0.5.Seconds());
+        var texts = Game.Window<WinQuestion>().Texts();
+        Assert.Contains("MapEditor.NothingToUndo".Lang(), texts);
+        Assert.DoesNotContain("Build.NothingToUndo".Lang(), texts);
     }
 
     [Fact]
