@@ -16,10 +16,19 @@ public abstract class RecipeLineBase : UiComponent, IClickHandler
     public SceneObject[] SelectedContainers = [];
     public SceneObject[] DisableContainers = [];
 
+    /// <summary>Shown in place of the disabled look's own marks on a line whose product stands already.</summary>
+    public SceneObject[] LimitContainers = [];
+
     public string Id { get; private set; } = "";
 
     /// <summary>The tutorial points at this recipe.</summary>
     public bool Highlight { get; set; }
+
+    /// <summary>
+    /// No more of the product may be made because it stands already: the line is greyed as any refused line is, but
+    /// says "built" rather than "locked", since there is nothing left to unlock.
+    /// </summary>
+    public bool AtLimit { get; set; }
 
     private PoolListComponent<ResourceItem> IngredientItems => field ??= new(Ingredients);
 
@@ -46,7 +55,8 @@ public abstract class RecipeLineBase : UiComponent, IClickHandler
         Backlights?.Active = Highlight && !selected;
         NormalContainers.SetActive(!selected && !disabled);
         SelectedContainers.SetActive(selected && !disabled);
-        DisableContainers.SetActive(disabled);
+        DisableContainers.SetActive(disabled && !AtLimit);
+        LimitContainers.SetActive(disabled && AtLimit);
         Disablers.SetDisabled(disabled);
         for (var i = 0; i < IngredientItems.Capacity; i++)
             IngredientItems[i].SetDisabled(disabled);
