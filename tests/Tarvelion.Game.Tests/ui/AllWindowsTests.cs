@@ -413,7 +413,9 @@ public sealed partial class AllWindowsTests : IDisposable
     {
         Start("en", new Vec2Int(1280, 720));
         var master = (EntityPlatform)Add("platform.ai.1");
-        _game.Add<EntityPlatform>("platform.gun.1", Yard.X + 10, Yard.Y, setUp: module => module.MyBase = master);
+        var gun = _game.Add<EntityPlatform>("platform.gun.1", Yard.X + 10, Yard.Y, setUp: module =>
+            module.MyBase = master
+        );
         var research = RecipeUtils
             .GetBuildDroneRecipe("platform.crew.1", _game.ConfigGame.ConfigEntities)!
             .NeedResearchDescriptionId!;
@@ -447,6 +449,9 @@ public sealed partial class AllWindowsTests : IDisposable
         Assert.All(AtHand(offered, "platform.crew.1"), Assert.True);
         Assert.Equal(offered.OrderBy(line => Marks(offered, line.Id).Built), offered);
         Assert.False(window.DisabledRecipesText.Active, "the heading of what is not available yet");
+
+        gun.AddDamage(gun.MaxHp * 7 / 10, DamageType.Impact, null);
+        Assert.Equal((false, false), Marks(OfferedModules(master), "platform.gun.1"));
     }
 
     private List<RecipeLineBase> OfferedModules(EntityPlatform master)

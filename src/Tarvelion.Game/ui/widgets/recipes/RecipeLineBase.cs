@@ -16,7 +16,7 @@ public abstract class RecipeLineBase : UiComponent, IClickHandler
     public SceneObject[] SelectedContainers = [];
     public SceneObject[] DisableContainers = [];
 
-    /// <summary>Shown in place of the disabled look's own marks on a line whose product stands already.</summary>
+    /// <summary>Shown in place of the disabled look's own marks on a line whose product stands ready already.</summary>
     public SceneObject[] LimitContainers = [];
 
     public string Id { get; private set; } = "";
@@ -26,9 +26,15 @@ public abstract class RecipeLineBase : UiComponent, IClickHandler
 
     /// <summary>
     /// No more of the product may be made because it stands already: the line is greyed as any refused line is, but
-    /// says "built" rather than "locked", since there is nothing left to unlock.
+    /// without the lock, since there is nothing left to unlock.
     /// </summary>
     public bool AtLimit { get; set; }
+
+    /// <summary>
+    /// At the limit, and every one that stands is ready: the line says "built". One still being built, or damaged or
+    /// in ruins, is not done, and its line shows no mark; a click on it says what it waits for.
+    /// </summary>
+    public bool AllReady { get; set; }
 
     private PoolListComponent<ResourceItem> IngredientItems => field ??= new(Ingredients);
 
@@ -56,7 +62,7 @@ public abstract class RecipeLineBase : UiComponent, IClickHandler
         NormalContainers.SetActive(!selected && !disabled);
         SelectedContainers.SetActive(selected && !disabled);
         DisableContainers.SetActive(disabled && !AtLimit);
-        LimitContainers.SetActive(disabled && AtLimit);
+        LimitContainers.SetActive(disabled && AtLimit && AllReady);
         Disablers.SetDisabled(disabled);
         for (var i = 0; i < IngredientItems.Capacity; i++)
             IngredientItems[i].SetDisabled(disabled);

@@ -99,6 +99,8 @@ public abstract partial class WinChangeRecipeBase : WinBase
         );
         line.Highlight = ConfigGame.Tutorial.HighlightedRecipeSid == line.Id.ToLowerInvariant();
         line.AtLimit = offered.MaxCount;
+        // A line at its limit carries a reason of its own when one of those that stand is not ready yet.
+        line.AllReady = offered.MaxCount && offered.MaxCountReason is null;
         _lines.Add((line, offered.Disabled));
     }
 
