@@ -492,6 +492,28 @@ public sealed class EntityViewTests : IDisposable
         Assert.Equal([.. frames[2..], frames[0]], shown.Where((sprite, i) => i == 0 || sprite != shown[i - 1]));
     }
 
+    /// <summary>
+    /// A building at the edge of the fog is drawn beneath it, and its status icon, which floats above the fog, waits
+    /// until the land is found: the same unpowered furnace shows its icon on open land.
+    /// </summary>
+    [Fact]
+    public void A_status_icon_shows_only_once_the_land_under_it_is_open()
+    {
+        var seen = _game.Add<EntityFurnace>("furnace.lvl1", 130.5f, 70.5f);
+        var hidden = _game.Add<EntityFurnace>("furnace.lvl1", 150.5f, 70.5f);
+        Assert.Equal(
+            (true, false),
+            (_game.ConfigGame.Map.IsOpened(seen.Position), _game.ConfigGame.Map.IsOpened(hidden.Position))
+        );
+        _game.World.GetSystem<SystemCamera>()!.CameraPos = new Vec2(140, 70);
+        _game.RunTicks(10);
+        Assert.Equal((true, false), (IconOf(seen) is not null, IconOf(hidden) is not null));
+
+        _game.Do(new CmdOpenTerritory(hidden.Position, 12, circle: true));
+        _game.RunTicks(10);
+        Assert.Equal("info/electricity-unplug", IconOf(hidden)?.MainIcon.Sprite?.Name);
+    }
+
     [Fact]
     public void Without_power_a_plant_shows_its_error_look_and_icon_and_a_pause_holds_its_work()
     {

@@ -403,32 +403,79 @@ public sealed partial class AllWindowsTests : IDisposable
         Assert.InRange(first.YMax, view.YMax - 1, view.YMax + 1);
     }
 
+    /// <summary>
+    /// The module window of a master platform: a module that stands already is listed after the others, greyed, with
+    /// the mark of one built rather than the lock of one that research has yet to open; and a module's costs show as
+    /// at hand when the base's stores hold them, since the drones build it from there and not from the platform.
+    /// </summary>
     [Fact]
-    public void A_module_built_already_is_listed_after_the_others_and_not_under_the_heading_of_what_is_to_come()
+    public void A_module_built_already_is_marked_built_and_listed_last_and_costs_show_at_hand_from_the_stores()
     {
         Start("en", new Vec2Int(1280, 720));
         var master = (EntityPlatform)Add("platform.ai.1");
-        foreach (var (sid, _) in master.Config.GetChildrenSid()!)
-            if (
-                RecipeUtils.GetBuildDroneRecipe(sid, _game.ConfigGame.ConfigEntities)!.NeedResearchDescriptionId is
-                { } research
-            )
-                _game.ConfigGame.Research.SetResearchDone(research);
-        _game.Add<EntityPlatform>("platform.gun.1", Yard.X + 10, Yard.Y, setUp: module => module.MyBase = master);
+        var gun = _game.Add<EntityPlatform>("platform.gun.1", Yard.X + 10, Yard.Y, setUp: module =>
+            module.MyBase = master
+        );
+        var research = RecipeUtils
+            .GetBuildDroneRecipe("platform.crew.1", _game.ConfigGame.ConfigEntities)!
+            .NeedResearchDescriptionId!;
+
+        var locked = OfferedModules(master);
+        Assert.Equal((true, false), Marks(locked, "platform.crew.1"));
+        Assert.Equal((false, true), Marks(locked, "platform.gun.1"));
+
+        _game.ConfigGame.Research.SetResearchDone(research);
+        var before = OfferedModules(master);
+        Assert.DoesNotContain(true, AtHand(before, "platform.crew.1"));
+        var stock = RecipeUtils.GetBuildDroneRecipe("platform.crew.1", _game.ConfigGame.ConfigEntities)!.Ingredients!;
+        var yard = _game.Nearest("building.yard.ship").Position;
+        for (var i = 0; i < stock.Length; i++)
+        {
+            var cost = stock[i];
+            _game.Add<EntityChest>("chest.lvl1", yard.X + 8.5f + 2 * i, yard.Y - 9.5f, setUp: chest =>
+                chest.StorageFill([cost])
+            );
+        }
+        _game.RunUntil(
+            () => Array.TrueForAll(stock, cost => _game.ConfigGame.GameStatistics.OnOffer(cost.ResourceType) > 0),
+            10.Seconds(),
+            "the stored costs on offer to the drones"
+        );
+
+        var offered = OfferedModules(master);
+        var window = _game.Window<WinChangeRecipeDroid>();
+        Assert.Equal((false, false), Marks(offered, "platform.crew.1"));
+        Assert.Equal((false, true), Marks(offered, "platform.gun.1"));
+        Assert.All(AtHand(offered, "platform.crew.1"), Assert.True);
+        Assert.Equal(offered.OrderBy(line => Marks(offered, line.Id).Built), offered);
+        Assert.False(window.DisabledRecipesText.Active, "the heading of what is not available yet");
+
+        gun.AddDamage(gun.MaxHp * 7 / 10, DamageType.Impact, null);
+        Assert.Equal((false, false), Marks(OfferedModules(master), "platform.gun.1"));
+    }
+
+    private List<RecipeLineBase> OfferedModules(EntityPlatform master)
+    {
+        Share.Windows.CloseWindow<WinChangeRecipeDroid>();
         _game.Do(new CmdSelectEntity(master));
         _game.Post(new CmdSelectedEntityAction(SelectedEntityAction.BuildDrone));
         _game.RunUntil(() => Share.Windows.IsOpened<WinChangeRecipeDroid>(), 5.Seconds(), "the modules offered");
-
-        var window = _game.Window<WinChangeRecipeDroid>();
-        var refused = window
-            .AllRecipes.AllInChildren<RecipeLineBase>()
-            .Select(line => (line.Id, Refused: line.Owner.Find("Lock")!.Active))
-            .ToList();
-        Assert.Contains(("platform.gun.1", true), refused);
-        Assert.Contains(refused, line => !line.Refused);
-        Assert.Equal(refused.OrderBy(line => line.Refused), refused);
-        Assert.False(window.DisabledRecipesText.Active, "the heading of what is not available yet");
+        _game.Run(0.2.Seconds());
+        return _game.Window<WinChangeRecipeDroid>().AllRecipes.AllInChildren<RecipeLineBase>();
     }
+
+    private static (bool Locked, bool Built) Marks(List<RecipeLineBase> lines, string sid)
+    {
+        var line = lines.Single(line => line.Id == sid);
+        return (line.Owner.Find("Lock")!.Active, line.Owner.Find("Built")!.Active);
+    }
+
+    private static IEnumerable<bool> AtHand(List<RecipeLineBase> lines, string sid) =>
+        lines
+            .Single(line => line.Id == sid)
+            .Owner.AllInChildren<ResourceItem>()
+            .Where(item => item.Owner.IsActiveInScene)
+            .Select(item => item.HighlightState!.Active);
 
     [Fact]
     public void A_building_page_names_its_research_only_while_it_is_wanted()

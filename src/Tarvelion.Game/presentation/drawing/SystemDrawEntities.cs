@@ -254,11 +254,17 @@ public sealed partial class SystemDrawEntities(
     {
         if (RecordOf(entity) is not { } record)
             return;
-        if (showProduction && entity is IEntityDrawableWithResIcon producer)
+        // What stands at the edge of the fog is drawn beneath it, but its icons float above the fog and would give away
+        // what the player has not found yet.
+        var inSight = IsInSight(entity);
+        if (showProduction && inSight && entity is IEntityDrawableWithResIcon producer)
             producer.GetProductionIcons(_tmpProductionIcons);
-        record.Draw(_drawIndex, (IEntityDrawable)entity, icons, ref _copiesLeft);
+        record.Draw(_drawIndex, (IEntityDrawable)entity, inSight ? icons : null, ref _copiesLeft);
         GatherSound(entity);
     }
+
+    private bool IsInSight(EntityBase entity) =>
+        World.ConfigGame.MapEditor || World.ConfigGame.Map.IsOpened(entity.Position);
 
     /// <summary>
     /// The record with a view of the entity's present template; null while it has no template, or while its view waits

@@ -6,6 +6,28 @@ namespace Tarvelion.Game.Tests.Buildings;
 
 public sealed class ConstructionTests : BuildingScenario
 {
+    /// <summary>
+    /// The end screen's buildings lost are those destroyed: one that the player takes down, whole or damaged, is not
+    /// among them, and one knocked down is.
+    /// </summary>
+    [Theory]
+    [InlineData(false)]
+    [InlineData(true)]
+    public void A_dismantled_building_is_not_counted_as_lost_and_a_destroyed_one_is(bool damagedFirst)
+    {
+        var taken = AddFurnace();
+        if (damagedFirst)
+            Hit(taken, 60);
+        Settle();
+        Dismantle(taken);
+        Assert.True(taken.IsRemoved);
+        Assert.Empty(Session.GameStatistics.UnitsLost);
+
+        Hit(AddFurnace(x: 30.5f), 1000);
+        Settle();
+        Assert.Equal(1u, Assert.Single(Session.GameStatistics.UnitsLost).Value);
+    }
+
     [Fact]
     public void Deliveries_alone_finish_a_site_and_dismantling_returns_its_recipe()
     {

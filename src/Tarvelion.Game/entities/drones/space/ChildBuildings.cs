@@ -58,7 +58,8 @@ public static class ChildBuildings
             null,
             titleKey,
             "Recipe.Platform",
-            "Recipe.Platform"
+            "Recipe.Platform",
+            costsFromStock: true
         );
     }
 

@@ -86,11 +86,13 @@ public static partial class UiUtils
         string? selectedRecipeSid,
         string? titleKey,
         string? selectedItemKey,
-        string? selectedNoneKey
+        string? selectedNoneKey,
+        bool costsFromStock = false
     )
     {
         titleKey = string.IsNullOrEmpty(titleKey) ? "Produce.BarracksBuild" : titleKey;
         var choice = RecipeChoice(recipes, selectedRecipeSid, titleKey, selectedItemKey, selectedNoneKey);
+        choice.CostsFromStock = costsFromStock;
         world.AddCommand(Open(WinType.WinChangeRecipeDroid, choice, entity));
     }
 

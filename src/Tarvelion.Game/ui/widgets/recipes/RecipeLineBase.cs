@@ -16,10 +16,25 @@ public abstract class RecipeLineBase : UiComponent, IClickHandler
     public SceneObject[] SelectedContainers = [];
     public SceneObject[] DisableContainers = [];
 
+    /// <summary>Shown in place of the disabled look's own marks on a line whose product stands ready already.</summary>
+    public SceneObject[] LimitContainers = [];
+
     public string Id { get; private set; } = "";
 
     /// <summary>The tutorial points at this recipe.</summary>
     public bool Highlight { get; set; }
+
+    /// <summary>
+    /// No more of the product may be made because it stands already: the line is greyed as any refused line is, but
+    /// without the lock, since there is nothing left to unlock.
+    /// </summary>
+    public bool AtLimit { get; set; }
+
+    /// <summary>
+    /// At the limit, and every one that stands is ready: the line says "built". One still being built, or damaged or
+    /// in ruins, is not done, and its line shows no mark; a click on it says what it waits for.
+    /// </summary>
+    public bool AllReady { get; set; }
 
     private PoolListComponent<ResourceItem> IngredientItems => field ??= new(Ingredients);
 
@@ -46,7 +61,8 @@ public abstract class RecipeLineBase : UiComponent, IClickHandler
         Backlights?.Active = Highlight && !selected;
         NormalContainers.SetActive(!selected && !disabled);
         SelectedContainers.SetActive(selected && !disabled);
-        DisableContainers.SetActive(disabled);
+        DisableContainers.SetActive(disabled && !AtLimit);
+        LimitContainers.SetActive(disabled && AtLimit && AllReady);
         Disablers.SetDisabled(disabled);
         for (var i = 0; i < IngredientItems.Capacity; i++)
             IngredientItems[i].SetDisabled(disabled);

@@ -13,6 +13,12 @@ public abstract partial class WinChangeRecipeBase
         public string? SelectedItemTextLangKey;
         public string? SelectedNoneTextLangKey;
 
+        /// <summary>
+        /// The lines are built on sites that the drones fill from the base's stores, not made from what the building
+        /// holds: an ingredient is at hand when the stores can give all that the line asks of it.
+        /// </summary>
+        public bool CostsFromStock;
+
         public override string ToString() =>
             $"Recipes={(Recipes is null ? "<null>" : $"[{Recipes.Length}]")} SelectedRecipeSid='{SelectedRecipeSid}'";
     }

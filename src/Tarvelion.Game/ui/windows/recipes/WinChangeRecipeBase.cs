@@ -89,14 +89,18 @@ public abstract partial class WinChangeRecipeBase : WinBase
 
     private void ShowRecipe(RecipeLineBase line, ChangeRecipeLine offered)
     {
+        var recipe = offered.Recipe!;
         line.SetRecipe(
-            offered.Recipe!,
+            recipe,
             ConfigGame.ConfigResources,
-            HasIngredient,
+            _params!.CostsFromStock ? type => IsInStock(recipe, type) : HasIngredient,
             OnRecipeClick,
             this.ShowResourceInfo
         );
         line.Highlight = ConfigGame.Tutorial.HighlightedRecipeSid == line.Id.ToLowerInvariant();
+        line.AtLimit = offered.MaxCount;
+        // A line at its limit carries a reason of its own when one of those that stand is not ready yet.
+        line.AllReady = offered.MaxCount && offered.MaxCountReason is null;
         _lines.Add((line, offered.Disabled));
     }
 
@@ -115,6 +119,15 @@ public abstract partial class WinChangeRecipeBase : WinBase
 
     private bool HasIngredient(ResourceType type) =>
         AboutEntity is EntityInOutWithStorageBase building && building.HasIngredient(type);
+
+    private bool IsInStock(RecipeBase recipe, ResourceType type)
+    {
+        var need = 0;
+        foreach (var ingredient in recipe.Ingredients ?? [])
+            if (ingredient.ResourceType == type)
+                need += ingredient.Count;
+        return need > 0 && ConfigGame.GameStatistics.OnOffer(type) >= (ulong)need;
+    }
 
     private void OnRecipeClick(string recipeId)
     {
