@@ -1190,29 +1190,6 @@ public sealed class SelectionTests : PlayScenario
         Assert.All(furnaces, furnace => Assert.Equal(EntityStatus.Upgrade, furnace.Status));
     }
 
-    /// <summary>
-    /// A click on the building just ordered up a level picks it again, as a first click would: the order came between,
-    /// so it is no second click on the spot that would pass on to what lies under it and leave nothing selected.
-    /// Clicks that follow each other still walk down the stack.
-    /// </summary>
-    [Fact]
-    public void A_click_on_a_building_right_after_an_action_on_it_picks_it_again()
-    {
-        Research(Session.ConfigEntities.GetRecipeEntity("turret.gun.lvl2")!.NeedResearchDescriptionId!);
-        var gun = Add<EntityTurretGun>("turret.gun.lvl1", 0, 0);
-        Player.Select(gun);
-
-        Player.Act(SelectedEntityAction.Upgrade);
-        Player.ClickButton("Button.Upgrade".Lang());
-        Assert.Equal(EntityStatus.Upgrade, gun.Status);
-        Game.Run(1.Seconds());
-        Player.Click(gun.Position);
-        Assert.Equal([gun], Player.Selection);
-
-        Player.Click(gun.Position);
-        Assert.Empty(Player.Selection);
-    }
-
     [Fact]
     public void A_drill_on_an_exhausted_deposit_is_not_upgraded_and_the_question_names_it()
     {

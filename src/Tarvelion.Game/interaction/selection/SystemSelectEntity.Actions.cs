@@ -42,8 +42,6 @@ public sealed partial class SystemSelectEntity
 
     private void OnAction(CmdSelectedEntityAction command)
     {
-        ForgetClickSpot();
-
         // Once a plan is built or cancelled, or before anything is planned, the key would do nothing: it says why
         // instead. A plan of one gesture is still taken back by the key, though its panel offers Cancel for that.
         if (command.Act == Act.Undo && _currentPlan.IsHistoryEmpty)

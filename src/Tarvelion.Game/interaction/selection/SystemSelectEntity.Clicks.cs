@@ -5,8 +5,7 @@ public sealed partial class SystemSelectEntity
 {
     private const float DoubleClickSeconds = 0.7f;
 
-    /// <summary>Where the last click of a run on one spot fell; null once something else was done in between.</summary>
-    private Vec2? _lastClickPosition;
+    private Vec2 _lastClickPosition;
     private float _lastClickTime;
 
     private void OnClick(Vec2 point)
@@ -19,7 +18,7 @@ public sealed partial class SystemSelectEntity
         if (SelectGroupMode && !Game.MapEditor)
             BuildUtils.FilterOnlyCanBuild(candidates);
 
-        var isSamePlace = _lastClickPosition is { } last && (point - last).SqrLength <= 1;
+        var isSamePlace = (point - _lastClickPosition).SqrLength <= 1;
         if (candidates.Count == 0)
         {
             if (
@@ -45,12 +44,6 @@ public sealed partial class SystemSelectEntity
 
         (_lastClickPosition, _lastClickTime) = (point, Time.RealTime);
     }
-
-    /// <summary>
-    /// An order given to the selection ends the run of clicks on its spot: the next click there picks what lies on top
-    /// again, rather than passing on to what lies under the building just acted on, or to nothing.
-    /// </summary>
-    private void ForgetClickSpot() => _lastClickPosition = null;
 
     /// <summary>
     /// The editor places thing after thing: a click on open ground takes a lone planned one there, wherever the build

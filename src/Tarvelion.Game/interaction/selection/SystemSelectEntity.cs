@@ -144,7 +144,7 @@ public sealed partial class SystemSelectEntity(Camera camera, TemplateLinks temp
         _manyForms.Clear();
         _lastButtons = null;
         _lastPanelInputs = null;
-        _lastClickPosition = null;
+        _lastClickPosition = Vec2.Zero;
         (_lastObjection, _objectionCause) = (null, default);
         _planParts.Clear();
         _inputsWaiting.Clear();
