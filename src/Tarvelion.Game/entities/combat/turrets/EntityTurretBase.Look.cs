@@ -55,7 +55,9 @@ public abstract partial class EntityTurretBase
     protected virtual int SelectedIconRingColor => RingColorGround;
 
     /// <summary>The rounds in its magazine, for a turret that fires them; null for one that needs none.</summary>
-    protected virtual int? RoundsLeft => null;
+    protected virtual ResourceWithCount? LoadedRounds => null;
+
+    private int? RoundsLeft => LoadedRounds?.Count;
 
     protected override SceneObject? TemplateNormal => IsPlanned ? TurretConfig.TemplatePlaning : TurretConfig.Template;
 

@@ -155,6 +155,14 @@ public abstract partial class EntityTurretBase
         ReadWeapon();
     }
 
+    /// <summary>Taken apart, it gives back the rounds in its magazine with what it was built of.</summary>
+    public override void GetDismantlingResources(ResourceCollect dropResources)
+    {
+        base.GetDismantlingResources(dropResources);
+        if (LoadedRounds is { Empty: false } rounds)
+            dropResources.Add(rounds.Type, rounds.Count);
+    }
+
     protected override void OnUpgrade(ConfigEntityBase newEntityConfig)
     {
         base.OnUpgrade(newEntityConfig);

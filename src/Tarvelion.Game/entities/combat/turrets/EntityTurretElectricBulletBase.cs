@@ -53,7 +53,7 @@ public abstract class EntityTurretElectricBulletBase : EntityTurretElectricBase
 
     protected override bool IsSwitchedOn => !IsPowerOff;
 
-    protected override int? RoundsLeft => AmmoCount;
+    protected override ResourceWithCount? LoadedRounds => new(AmmoType, AmmoCount);
 
     protected bool IsUnderRadar => WorldUtils.GetWorkingRadar(World, Position, checkRadius: true) is not null;
 
@@ -102,13 +102,6 @@ public abstract class EntityTurretElectricBulletBase : EntityTurretElectricBase
         base.GetWindowInfoData(win);
         if (ShowsAmmo)
             win.AddAmmo(AmmoType, AmmoCount, AmmoMax);
-    }
-
-    public override void GetDismantlingResources(ResourceCollect dropResources)
-    {
-        base.GetDismantlingResources(dropResources);
-        if (AmmoCount > 0)
-            dropResources.Add(AmmoType, AmmoCount);
     }
 
     public override void OnDebugMomentumBuild()

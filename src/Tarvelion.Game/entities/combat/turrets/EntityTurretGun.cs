@@ -28,7 +28,7 @@ public sealed class EntityTurretGun : EntityTurretBase
     public override ResourceCollect? DroneActionResources =>
         base.DroneActionResources ?? (IsNeedAmmo() ? _order.For(AmmoType, AmmoMax - AmmoCount) : null);
 
-    protected override int? RoundsLeft => AmmoCount;
+    protected override ResourceWithCount? LoadedRounds => new(AmmoType, AmmoCount);
 
     private ConfigEntityTurretGun Config => (ConfigEntityTurretGun)ConfigBase;
 

@@ -33,7 +33,7 @@ public sealed class EntityTurretSprinkler : EntityTurretElectricBase, IEntityWit
 
     protected override int SelectedIconRingColor => RingColorSprinkler;
 
-    protected override int? RoundsLeft => Ammo.Count;
+    protected override ResourceWithCount? LoadedRounds => Ammo;
 
     private ConfigEntityTurretSprinkler Config => (ConfigEntityTurretSprinkler)ConfigBase;
 
@@ -79,8 +79,6 @@ public sealed class EntityTurretSprinkler : EntityTurretElectricBase, IEntityWit
     {
         base.GetDismantlingResources(dropResources);
         _beltSlave?.Storage.Collect(dropResources);
-        if (!Ammo.Empty)
-            dropResources.Add(Ammo.Type, Ammo.Count);
     }
 
     public override void OnDebugMomentumBuild()

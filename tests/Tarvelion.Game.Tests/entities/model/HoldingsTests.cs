@@ -1,0 +1,100 @@
+using Tarvelion.Testing;
+using static Core.Commands.Game.CmdEntityConstruct.ConstructAction;
+using static Core.Enums.ResourceType;
+
+namespace Tarvelion.Game.Tests.Buildings;
+
+/// <summary>What each kind of building holds, when it is taken apart or raised a level, on the shipped tables.</summary>
+public sealed class HoldingsTests : IDisposable
+{
+    private readonly GameDriver _game = GameDriver.Simulate();
+    private readonly ResourceLedger _ledger = new();
+
+    public void Dispose() => _game.Dispose();
+
+    /// <summary>Each kind of building, loaded as a player's factory would load it.</summary>
+    public static TheoryData<string> Kinds =>
+        [
+            "chest.lvl1",
+            "warehouse.lvl1",
+            "furnace.lvl1",
+            "drill.lvl1",
+            "electricity.burner",
+            "turret.gun.lvl1",
+            "turret.air",
+            "turret.rail",
+            "turret.sprinkler",
+            "truck.station",
+        ];
+
+    [Theory]
+    [MemberData(nameof(Kinds))]
+    public void A_loaded_building_taken_apart_gives_back_all_it_held(string sid)
+    {
+        var building = Loaded(sid);
+        _ledger.Follow(_game.World);
+
+        _game.Post(new CmdEntityConstruct(building, DismantlingStart));
+        _game.Step(4);
+        Assert.Equal(DroneAction.DroneWorking, DroneUtils.GetDroneAction(building));
+        building.ComponentBuildingDrone.DroneFinishedWork(building);
+        _game.Step(4);
+
+        Assert.True(building.IsRemoved);
+        _ledger.Check(_game.World);
+    }
+
+    [Theory]
+    [InlineData("chest.lvl1")]
+    [InlineData("warehouse.lvl1")]
+    [InlineData("furnace.lvl1")]
+    [InlineData("drill.lvl1")]
+    [InlineData("turret.gun.lvl1")]
+    [InlineData("turret.laser.lvl1")]
+    public void A_loaded_building_raised_a_level_keeps_or_gives_back_all_it_held(string sid)
+    {
+        var building = Loaded(sid);
+        _game.Do(new CmdEntityStatus(building, EntityStatus.Upgrade));
+        _ledger.Follow(_game.World);
+
+        // Standing in for the drones, the test brings the new level's materials from outside the world.
+        foreach (var need in building.StorageConstructing!)
+            _game.World.ResourceFlow.Made(need.Type, need.NeedCount - need.Count);
+        building.DebugFillStorageConstructing();
+        _game.Step(4);
+
+        Assert.NotEqual(sid, building.Sid);
+        _ledger.Check(_game.World);
+    }
+
+    private EntityConstructingBase Loaded(string sid)
+    {
+        var building = _game.Add<EntityConstructingBase>(sid, 70.5f, 70.5f);
+        switch (building)
+        {
+            case EntityTurretGun gun:
+                gun.AmmoCount = gun.AmmoMax / 2;
+                break;
+            case EntityTurretElectricBulletBase turret:
+                turret.AmmoCount = Math.Max(1, turret.AmmoMax / 2);
+                break;
+            case EntityTurretSprinkler sprinkler:
+                sprinkler.Ammo = new ResourceWithCount(sprinkler.AmmoType, Math.Max(1, sprinkler.AmmoMaxCount / 2));
+                break;
+            case EntityTruckStation station:
+                station.StorageFill([new ResourceDsc(IronPlate, 40)]);
+                break;
+            case EntityStorageBase storage:
+                storage.StorageFill([new ResourceDsc(IronPlate, 40)]);
+                break;
+            case EntityInOutWithStorageBase plant:
+                plant.StorageIn?.Put(Wood, 5);
+                plant.StorageIn?.Put(IronOre, 5);
+                plant.StorageOut?.Put(IronPlate, 3);
+                plant.StorageOut?.Put(IronOre, 3);
+                break;
+        }
+        _game.Step(2);
+        return building;
+    }
+}
