@@ -8,7 +8,7 @@ public sealed class AchievementTests
 {
     private static readonly Fixture Table = Fixture
         .Shipped()
-        .Table(ConfigType.Achievement, "AchievementSid,Condition\nbuilder,builtcount 2 chest.lvl1");
+        .Table(ConfigType.Achievement, "AchievementSid,Condition\nhoarder,builtcount 2 chest.lvl1");
 
     [Fact]
     public void An_achievement_earned_by_play_is_announced_once_and_not_pending_after_a_restart()
@@ -22,26 +22,26 @@ public sealed class AchievementTests
                 Assert.Empty(game.ConfigGame.GameStatistics.Achievements);
 
                 BuildChests(game, 2);
-                Assert.Equal(["builder"], game.ConfigGame.GameStatistics.Achievements);
+                Assert.Equal(["hoarder"], game.ConfigGame.GameStatistics.Achievements);
                 Assert.Single(game.ConfigGame.Notifications, note =>
-                    note is { DescriptionId: NotificationParam.NotificationIdGotAchievement, AchievementSid: "builder" }
+                    note is { DescriptionId: NotificationParam.NotificationIdGotAchievement, AchievementSid: "hoarder" }
                 );
-                Assert.Single(game.Engine.LogLines, line => line.Text.Contains("Achievement=builder"));
+                Assert.Single(game.Engine.LogLines, line => line.Text.Contains("Achievement=hoarder"));
             }
 
             var onDisk = UserUtils.LoadUser(
                 File.ReadAllBytes(System.IO.Path.Combine(folder, FileUtils.UserFileName)),
                 false
             );
-            Assert.Equal(["builder"], onDisk!.Achievements);
+            Assert.Equal(["hoarder"], onDisk!.Achievements);
 
             using (var game = Play(folder))
             {
-                Assert.Equal(["builder"], Share.User!.Achievements);
+                Assert.Equal(["hoarder"], Share.User!.Achievements);
                 BuildChests(game, 3);
                 Assert.Empty(game.ConfigGame.GameStatistics.Achievements);
-                Assert.DoesNotContain(game.ConfigGame.Notifications, note => note.AchievementSid == "builder");
-                Assert.DoesNotContain(game.Engine.LogLines, line => line.Text.Contains("Achievement=builder"));
+                Assert.DoesNotContain(game.ConfigGame.Notifications, note => note.AchievementSid == "hoarder");
+                Assert.DoesNotContain(game.Engine.LogLines, line => line.Text.Contains("Achievement=hoarder"));
             }
         }
         finally
@@ -64,8 +64,8 @@ public sealed class AchievementTests
             game.Load(save);
             game.Run(5.Seconds());
 
-            Assert.Equal(["builder"], Share.User!.Achievements);
-            Assert.Single(game.ConfigGame.Notifications, note => note.AchievementSid == "builder");
+            Assert.Equal(["hoarder"], Share.User!.Achievements);
+            Assert.Single(game.ConfigGame.Notifications, note => note.AchievementSid == "hoarder");
             Assert.DoesNotContain(game.Warnings, line => line.Contains("Ignore add notification"));
         }
         finally
@@ -121,7 +121,7 @@ public sealed class AchievementTests
         var rows = string.Concat(Enumerable.Range(0, 30).Select(i => $"\nnever{i},research nothing.{i}"));
         var table = Fixture
             .Shipped()
-            .Table(ConfigType.Achievement, "AchievementSid,Condition" + rows + "\nminer,research mining.speed.lvl1");
+            .Table(ConfigType.Achievement, "AchievementSid,Condition" + rows + "\ndrills,research mining.speed.lvl1");
         using var game = GameDriver.Launch(table, new DriverOptions { FrameSeconds = 1.0 / 60 });
         game.StartEmptyGame();
         game.RunTicks(2);
@@ -131,8 +131,8 @@ public sealed class AchievementTests
         game.RunTicks(9);
 
         Assert.Equal(tick + 9, game.Tick);
-        Assert.Equal(["miner"], game.ConfigGame.GameStatistics.Achievements);
-        Assert.Single(game.ConfigGame.Notifications, note => note.AchievementSid == "miner");
+        Assert.Equal(["drills"], game.ConfigGame.GameStatistics.Achievements);
+        Assert.Single(game.ConfigGame.Notifications, note => note.AchievementSid == "drills");
     }
 
     /// <summary>

@@ -25,6 +25,23 @@ public sealed class NotificationHintTests : PlayScenario
         Assert.Equal(title, Game.Window<WinHintSimple>().Text.Text);
     }
 
+    [Fact]
+    public void Two_achievements_under_one_trophy_are_told_apart_by_their_names()
+    {
+        string[] sids = ["assembler", "shortage"];
+        var titles = sids.Select(sid =>
+                NotificationUtils.GetNotificationTitle(
+                    Game.World,
+                    new() { DescriptionId = NotificationParam.NotificationIdGotAchievement, AchievementSid = sid }
+                )
+            )
+            .ToArray();
+
+        for (var i = 0; i < sids.Length; i++)
+            Assert.Contains(EntityUtils.GetAchievementName(sids[i]), titles[i]);
+        Assert.NotEqual(titles[0], titles[1]);
+    }
+
     private HintSimpleNotification Hint()
     {
         var hints = Game.Window<WinGameButtons>().AllInChildren<HintSimpleNotification>();

@@ -29,9 +29,16 @@ public static partial class NotificationUtils
 
     public static string GetNotificationTitle(WorldBase world, NotificationParam notification)
     {
-        var title = notification.QuestSid is { Length: > 0 } questSid
-            ? EntityUtils.GetQuestName(questSid)
-            : LangUtils.LangElse($"NotificationTitle.{notification.DescriptionId}", MessageKey(notification));
+        // Two achievements share one trophy, so only the name tells their buttons apart.
+        var title = notification switch
+        {
+            { QuestSid: { Length: > 0 } questSid } => EntityUtils.GetQuestName(questSid),
+            { AchievementSid: { Length: > 0 } achievementSid } => LangUtils.Lang(
+                "Achievement.CompletedNamed",
+                EntityUtils.GetAchievementName(achievementSid)
+            ),
+            _ => LangUtils.LangElse($"NotificationTitle.{notification.DescriptionId}", MessageKey(notification)),
+        };
         return Substitute(world, notification, title);
     }
 
