@@ -44,6 +44,35 @@ public sealed class HoldingsTests : IDisposable
         _ledger.Check(_game.World);
     }
 
+    /// <summary>
+    /// What a destroyed building held is lost, save what a chest spills, and the ledger counts the loss as used up;
+    /// clearing the wreck afterwards gives back only what the wreck still holds, never the goods lost with it.
+    /// </summary>
+    [Theory]
+    [MemberData(nameof(Kinds))]
+    [InlineData("belt")]
+    [InlineData("truck.factory")]
+    public void A_loaded_building_destroyed_and_its_wreck_cleared_makes_no_goods(string sid)
+    {
+        var building = Loaded(sid);
+        _ledger.Follow(_game.World);
+        Assert.NotEqual(0, _ledger.Snapshot(_game.World).Sum());
+
+        building.AddDamage(1_000_000, DamageType.Impact, null);
+        _game.Step(4);
+        Assert.Equal(EntityStatus.Destroyed, building.Status);
+        _ledger.Check(_game.World);
+
+        _game.Post(new CmdEntityConstruct(building, DismantlingStart));
+        _game.Step(4);
+        if (DroneUtils.GetDroneAction(building) == DroneAction.DroneWorking)
+            building.ComponentBuildingDrone.DroneFinishedWork(building);
+        _game.Step(4);
+
+        Assert.True(building.IsRemoved);
+        _ledger.Check(_game.World);
+    }
+
     [Theory]
     [InlineData("chest.lvl1")]
     [InlineData("warehouse.lvl1")]
@@ -83,6 +112,10 @@ public sealed class HoldingsTests : IDisposable
                 break;
             case EntityTruckStation station:
                 station.StorageFill([new ResourceDsc(IronPlate, 40)]);
+                break;
+            case EntityBeltBase belt:
+                belt.PutResourceToBelt(0, IronOre);
+                belt.PutResourceToBelt(2, CopperPlate);
                 break;
             case EntityStorageBase storage:
                 storage.StorageFill([new ResourceDsc(IronPlate, 40)]);
