@@ -73,6 +73,38 @@ public sealed class HoldingsTests : IDisposable
         _ledger.Check(_game.World);
     }
 
+    /// <summary>A truck's cargo is dropped however the truck goes: its factory taken apart or destroyed, or itself.</summary>
+    [Theory]
+    [InlineData("factory dismantled")]
+    [InlineData("factory destroyed")]
+    [InlineData("truck destroyed")]
+    public void A_loaded_truck_that_goes_drops_its_cargo(string how)
+    {
+        var factory = _game.Add<EntityTruckFactory>("truck.factory", 70.5f, 70.5f);
+        var truck = _game.Add<EntityDroneTruck>("drone.truck", 66.5f, 76.5f, setUp: truck => truck.MyBase = factory);
+        truck.ChangeResource(Wood, 7);
+        _game.Step(2);
+        _ledger.Follow(_game.World);
+
+        switch (how)
+        {
+            case "factory dismantled":
+                _game.Do(new CmdEntityRemove(factory) { DismantleAndDropResources = true });
+                break;
+            case "factory destroyed":
+                factory.AddDamage(1_000_000, DamageType.Impact, null);
+                break;
+            default:
+                truck.AddDamage(1_000_000, DamageType.Impact, null);
+                break;
+        }
+        _game.RunUntil(() => truck.IsRemoved, 3.Minutes());
+        _game.Step(2);
+
+        Assert.Equal(7, _game.All<EntityDrop>().Sum(pile => pile.StorageOut.HasCount(Wood)));
+        _ledger.Check(_game.World);
+    }
+
     [Theory]
     [InlineData("chest.lvl1")]
     [InlineData("warehouse.lvl1")]
