@@ -105,6 +105,52 @@ public sealed class HoldingsTests : IDisposable
         _ledger.Check(_game.World);
     }
 
+    /// <summary>A loaded line of five belts, one of them taken apart, turned or destroyed, or the whole line destroyed.</summary>
+    [Theory]
+    [InlineData("middle dismantled")]
+    [InlineData("middle turned")]
+    [InlineData("middle destroyed")]
+    [InlineData("line destroyed")]
+    public void A_loaded_belt_line_loses_items_only_where_a_belt_is_destroyed(string how)
+    {
+        var line = Enumerable
+            .Range(0, 5)
+            .Select(i => _game.Add<EntityBeltBase>("belt", 60.5f + i, 70.5f, Rotation.Right))
+            .ToArray();
+        foreach (var belt in line)
+        {
+            Assert.True(belt.PutResourceToBelt(0, IronOre));
+            Assert.True(belt.PutResourceToBelt(2, CopperPlate));
+        }
+        _game.Step(2);
+        _ledger.Follow(_game.World);
+
+        var middle = line[2];
+        switch (how)
+        {
+            case "middle dismantled":
+                _game.Post(new CmdEntityConstruct(middle, DismantlingStart));
+                _game.Step(4);
+                if (DroneUtils.GetDroneAction(middle) == DroneAction.DroneWorking)
+                    middle.ComponentBuildingDrone.DroneFinishedWork(middle);
+                break;
+            case "middle turned":
+                _game.Do(new CmdEntityTransform(middle, middle.Position, Rotation.Up));
+                break;
+            case "middle destroyed":
+                middle.AddDamage(1_000_000, DamageType.Impact, null);
+                break;
+            default:
+                foreach (var belt in line)
+                    belt.AddDamage(1_000_000, DamageType.Impact, null);
+                break;
+        }
+        _game.Step(4);
+        _ledger.Check(_game.World);
+        _game.Step(60);
+        _ledger.Check(_game.World);
+    }
+
     [Theory]
     [InlineData("chest.lvl1")]
     [InlineData("warehouse.lvl1")]
