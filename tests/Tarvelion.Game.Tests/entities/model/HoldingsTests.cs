@@ -151,6 +151,30 @@ public sealed class HoldingsTests : IDisposable
         _ledger.Check(_game.World);
     }
 
+    [Fact]
+    public void A_building_put_over_loaded_belts_at_its_ports_gives_back_their_items()
+    {
+        var first = _game.Add<EntityInOutBase>("furnace.lvl1", 70.5f, 70.5f);
+        _game.Step(2);
+        var cells = first.Children!.Select(port => (port.Position, port.Rotate)).ToArray();
+        Assert.NotEmpty(cells);
+        _game.Do(new CmdEntityRemove(first));
+        _game.Step(2);
+        foreach (var (position, rotation) in cells)
+        {
+            var belt = _game.Add<EntityBeltBase>("belt", position.X, position.Y, rotation);
+            Assert.True(belt.PutResourceToBelt(0, CopperPlate));
+        }
+        _game.Step(2);
+        _ledger.Follow(_game.World);
+
+        _game.Add<EntityInOutBase>("furnace.lvl1", 70.5f, 70.5f);
+        _game.Step(4);
+
+        Assert.Empty(_game.All<EntityBelt>());
+        _ledger.Check(_game.World);
+    }
+
     [Theory]
     [InlineData("chest.lvl1")]
     [InlineData("warehouse.lvl1")]
