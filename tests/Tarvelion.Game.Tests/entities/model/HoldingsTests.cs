@@ -175,6 +175,55 @@ public sealed class HoldingsTests : IDisposable
         _ledger.Check(_game.World);
     }
 
+    /// <summary>Builder drones carrying plates to plans when their yard or the plans they carry for go.</summary>
+    [Theory]
+    [InlineData("yard dismantled")]
+    [InlineData("yard destroyed")]
+    [InlineData("plans cancelled")]
+    public void Goods_carried_by_drones_whose_yard_or_target_goes_are_not_lost(string how)
+    {
+        _game.Add("electricity.generator.ship", 57, 60);
+        _game.Add("electricity.pole.ship", 60, 60);
+        var yard = _game.Add<EntityBuildingYard>("building.yard.ship", 65.5f, 60.5f);
+        for (var i = 0; i < 3; i++)
+            yard.DoBuildDrone(constructingMode: false);
+        _game.Add<EntityChest>("chest.lvl1", 64.5f, 70.5f).StorageFill([new ResourceDsc(IronPlate, 40)]);
+        var sites = Enumerable
+            .Range(0, 6)
+            .Select(i =>
+                _game.Add<EntityConstructingBase>("chest.lvl1", 80.5f + 2 * i, 76.5f, setUp: plan =>
+                    plan.Status = EntityStatus.Planned
+                )
+            )
+            .ToArray();
+        foreach (var site in sites)
+            _game.Post(new CmdEntityConstruct(site, BuildStart));
+        _game.RunUntil(
+            () => _game.All<EntityDroneBuildingYard>().Any(drone => drone.Resource.Count > 0),
+            1.Minutes()
+        );
+        _ledger.Follow(_game.World);
+
+        switch (how)
+        {
+            case "yard dismantled":
+                _game.Do(new CmdEntityRemove(yard) { DismantleAndDropResources = true });
+                break;
+            case "yard destroyed":
+                yard.AddDamage(1_000_000, DamageType.Impact, null);
+                break;
+            default:
+                foreach (var site in sites)
+                    _game.Post(new CmdEntityConstruct(site, DismantlingStart));
+                break;
+        }
+        for (var i = 0; i < 30; i++)
+        {
+            _game.RunTicks(20);
+            _ledger.Check(_game.World);
+        }
+    }
+
     [Theory]
     [InlineData("chest.lvl1")]
     [InlineData("warehouse.lvl1")]
