@@ -198,10 +198,7 @@ public sealed class HoldingsTests : IDisposable
             .ToArray();
         foreach (var site in sites)
             _game.Post(new CmdEntityConstruct(site, BuildStart));
-        _game.RunUntil(
-            () => _game.All<EntityDroneBuildingYard>().Any(drone => drone.Resource.Count > 0),
-            1.Minutes()
-        );
+        _game.RunUntil(() => _game.All<EntityDroneBuildingYard>().Any(drone => drone.Resource.Count > 0), 1.Minutes());
         _ledger.Follow(_game.World);
 
         switch (how)
