@@ -118,8 +118,14 @@ public sealed partial class EntityTruckStation : EntityInOutBase, IEntityStorage
     protected override void OnDestroyed()
     {
         base.OnDestroyed();
+        // A destroyed station's goods are lost, and the world's flow hears of it as of any goods used up.
         foreach (ref var cell in ResourcesImport.AsSpan())
+        {
+            World.ResourceFlow.Used(cell.Type, cell.Count);
             ChangeCount(ref cell, -cell.Count);
+        }
+        foreach (var cell in ResourcesExport)
+            World.ResourceFlow.Used(cell.Type, cell.Count);
         CountInStatistics(ResourcesExport, -1);
         Array.Clear(ResourcesExport);
     }
