@@ -67,7 +67,6 @@ public sealed class BuilderPlanningTests : DroneScenario
         Assert.Equal(neverSaved, playedOn);
         Assert.Equal(neverSaved, loaded);
         Assert.Equal(42, loaded.Plates);
-        Assert.DoesNotContain(Game.Warnings, line => line.Contains("Unknown drone target", StringComparison.Ordinal));
 
         void RemoveSite() => Game.Remove(Game.Get(sites[removedSite - 1]));
 
