@@ -46,7 +46,10 @@ public sealed class DangerWarningTests : PlayScenario
 
         int Refused() =>
             Game.Warnings.Count(line =>
-                line.Contains("Ignore add notification=[NotificationParam BuildingInDangerZone", StringComparison.Ordinal)
+                line.Contains(
+                    "Ignore add notification=[NotificationParam BuildingInDangerZone",
+                    StringComparison.Ordinal
+                )
             );
 
         (int InDanger, int Refused, int AfterDanger) Outcome()
