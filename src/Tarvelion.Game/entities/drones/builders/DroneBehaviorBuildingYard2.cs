@@ -228,8 +228,9 @@ public sealed partial class DroneBehaviorBuildingYard2 : DroneBehaviorBase
             return;
 
         // The step under way stays even when its target is gone: the drone finds it missing at its next step and goes
-        // on from there, as it would have in the game that was saved. A later step of a gone target, which a file
-        // from before saves crossed them off may hold, would have been passed over. No hold exists yet to release.
+        // on from there, as it would have in the game that was saved. Files written before saves crossed off the later
+        // steps of gone targets may still hold some; the drone would have passed over them, so they go here. No hold
+        // exists yet to release.
         for (var i = steps.Count - 1; i > 0; i--)
         {
             if (steps[i].GetTarget(World) is null)
