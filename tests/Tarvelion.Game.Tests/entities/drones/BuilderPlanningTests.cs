@@ -34,46 +34,53 @@ public sealed class BuilderPlanningTests : DroneScenario
     }
 
     /// <summary>
-    /// A site taken off the map stays in the plan of a drone already under way, which passes over it when it gets there.
-    /// Saving meanwhile changes nothing: the game played on after the save, the game loaded from it and the game never
-    /// saved end alike.
+    /// A site taken off the map stays in the plan of a drone already under way: one further on is passed over when the
+    /// drone comes to it, and the one it is flying to ends that step, with the rest of the trip still to do. A game
+    /// saved meanwhile goes on alike, played on or loaded, as the game that was never saved.
     /// </summary>
-    [Fact]
-    public void A_trip_naming_a_removed_site_goes_on_alike_after_a_load()
+    [Theory]
+    [InlineData(1)]
+    [InlineData(2)]
+    public void A_trip_naming_a_removed_site_goes_on_alike_after_a_load(int removedSite)
     {
         var drone = Assert.Single(Yard("building.yard.ship", 60.5f, 60.5f, drones: 1));
         var chest = Chest(64.5f, 66.5f, (IronPlate, 50));
-        var first = Plan("chest.lvl1", 80.5f, 66.5f);
-        var removed = Plan("chest.lvl1", 84.5f, 66.5f);
-        var last = Plan("chest.lvl1", 88.5f, 70.5f);
+        EntityConstructingBase[] sites =
+        [
+            Plan("chest.lvl1", 80.5f, 66.5f),
+            Plan("chest.lvl1", 84.5f, 66.5f),
+            Plan("chest.lvl1", 88.5f, 70.5f),
+        ];
         Assert.Equal(4, FirstTrip(drone).Count);
         Game.RunUntil(() => drone.Resource.Count == 10, 1.Minutes());
-        var loaded = Game.Save();
+        var underWay = Game.Save();
 
-        Game.Load(loaded);
-        Game.Remove(Game.Get(removed));
+        RemoveSite();
+        var saved = Game.Save();
+        var playedOn = Outcome();
+        Game.Load(underWay);
+        RemoveSite();
         var neverSaved = Outcome();
+        Game.Load(saved);
+        var loaded = Outcome();
 
-        Game.Load(loaded);
-        Game.Remove(Game.Get(removed));
-        var save = Game.Save();
-        var goingOn = Outcome();
-        Game.Load(save);
-        var fromSave = Outcome();
+        Assert.Equal(neverSaved, playedOn);
+        Assert.Equal(neverSaved, loaded);
+        Assert.Equal(42, loaded.Plates);
 
-        Assert.DoesNotContain(Game.Warnings, line => line.Contains("Unknown drone target", StringComparison.Ordinal));
-        Assert.Equal(neverSaved, goingOn);
-        Assert.Equal(neverSaved, fromSave);
-        Assert.Equal(42, fromSave.Plates);
+        void RemoveSite() => Game.Remove(Game.Get(sites[removedSite - 1]));
 
-        (int First, int Last, int Plates) Outcome()
+        (string Built, int Plates) Outcome()
         {
             var start = Game.Tick;
-            Game.RunUntil(() => Game.Get(first).Status == EntityStatus.Normal, 1.Minutes());
-            var firstBuilt = Game.Tick - start;
-            Game.RunUntil(() => Game.Get(last).Status == EntityStatus.Normal, 1.Minutes());
+            var built = new List<int>();
+            foreach (var site in sites.Where((_, i) => i != removedSite - 1))
+            {
+                Game.RunUntil(() => Game.Get(site).Status == EntityStatus.Normal, 1.Minutes());
+                built.Add(Game.Tick - start);
+            }
             Game.RunUntil(() => Game.Get(drone).Resource.Empty, 1.Minutes());
-            return (firstBuilt, Game.Tick - start, Game.Get(chest).StorageIn!.HasCount(IronPlate));
+            return (string.Join(' ', built), Game.Get(chest).StorageIn!.HasCount(IronPlate));
         }
     }
 

@@ -319,20 +319,36 @@ public sealed partial class DroneBehaviorBuildingYard2
             job.LockedToTick = World.Tick + _pauseInFearZoneTick;
             NotifyOfDanger(entity);
         }
-        else if (entity == _lastEntityInDangerZone)
+        else
         {
-            NotificationUtils.RemoveNotification(entity, DangerZoneNotification);
-            (_lastEntityInDangerZone, _lastNotificationTimeInDangerZone) = (null, double.NegativeInfinity);
+            // The warning may be older than what this controller remembers: given before a load, or before the danger
+            // moved on to another site.
+            if (HasDangerWarning(entity))
+                NotificationUtils.RemoveNotification(entity, DangerZoneNotification);
+            if (entity == _lastEntityInDangerZone)
+                (_lastEntityInDangerZone, _lastNotificationTimeInDangerZone) = (null, double.NegativeInfinity);
         }
         return job.LastDangerZone;
     }
 
+    private bool HasDangerWarning(EntityBase entity)
+    {
+        foreach (var notice in World.ConfigGame.Notifications)
+        {
+            if (notice.EntityId == entity.EntityId && notice.DescriptionId == DangerZoneNotification)
+                return true;
+        }
+        return false;
+    }
+
+    /// <summary>A site that still shows its warning is not warned about again.</summary>
     private void NotifyOfDanger(EntityBase entity)
     {
         if (
             entity is EntityDrop
             || entity == _lastEntityInDangerZone
             || Time.RealTime - _lastNotificationTimeInDangerZone <= NotificationDangerZonePeriodSecond
+            || HasDangerWarning(entity)
         )
             return;
 

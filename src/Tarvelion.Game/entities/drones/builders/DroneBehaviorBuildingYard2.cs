@@ -154,8 +154,8 @@ public sealed partial class DroneBehaviorBuildingYard2 : DroneBehaviorBase
 
     /// <summary>
     /// Crosses off the later steps whose target has left the world, with their promises. A drone passes over such a
-    /// step when it comes to it, so play goes on as before; a save keeping it would name an entity that the load cannot
-    /// find, and the load would drop the drone's whole trip. The step under way stays: the drone's action heads there.
+    /// step when it comes to it, so play goes on as before, and the save names no entity that the load cannot find.
+    /// The step under way stays: the drone's action heads there, and the load keeps it for the drone to end.
     /// </summary>
     public void ForgetStepsOfGoneTargets()
     {
@@ -224,19 +224,20 @@ public sealed partial class DroneBehaviorBuildingYard2 : DroneBehaviorBase
 
     private void RestoreHolds(EntityDroneBuildingYard drone)
     {
-        if (drone.Actions is null)
+        if (drone.Actions is not { } steps)
             return;
 
-        // No hold of this drone exists yet, so it must not release any: they would be other drones'.
-        if (drone.Actions.Find(step => step.GetTarget(World) is null) is { } orphan)
+        // The step under way stays even when its target is gone: the drone finds it missing at its next step and goes
+        // on from there, as it would have in the game that was saved. Files written before saves crossed off the later
+        // steps of gone targets may still hold some; the drone would have passed over them, so they go here. No hold
+        // exists yet to release.
+        for (var i = steps.Count - 1; i > 0; i--)
         {
-            Log.Warning($"[DroneBehaviorBuildingYard2] Unknown drone target at {orphan}");
-            drone.Actions = null;
-            LostWork(drone);
-            return;
+            if (steps[i].GetTarget(World) is null)
+                steps.RemoveAt(i);
         }
 
-        foreach (var step in drone.Actions)
+        foreach (var step in steps)
         {
             // A chest's own count of held units is saved with it, and is about to be raised again.
             if (step.Action == DroneAction.ResourceOut && step.GetTarget(World) is EntityChest chest)
