@@ -561,6 +561,43 @@ public sealed class MapEditorTests : MenuTest
         Assert.True(Game.Player.Selection is [{ IsPlanned: true } chosen] && chosen == plan);
     }
 
+    /// <summary>
+    /// The editor's world stands still: a nest set down there has its brood at once, but hatches no more and offers no
+    /// countdown to a hatching while it is only planned, and the map saved holds what was laid.
+    /// </summary>
+    [Fact]
+    public void A_nest_laid_in_the_editor_hatches_nothing_more_and_the_map_saved_holds_what_was_laid()
+    {
+        OpenBlankMapInEditor();
+        Game.Run(2.Seconds());
+        var plan = Game.Player.Choose("enemy.house.1");
+        Game.Run(1.Seconds());
+        Game.Player.Click(Progression.DepletionTaskTests.OpenGround(Game, plan.Position + new Vec2(20, 0), 12));
+        Game.Run(1.Seconds());
+        var planned = new WinEntityInfoData();
+        plan.GetWindowInfoData(planned);
+        Assert.Null(planned.ProgressText);
+
+        Game.Press(KeyCode.E);
+        Game.Run(2.Seconds());
+        var nest = Game.All<EntityEnemyHouse>().Single();
+        Assert.True(nest.Ready);
+        var tick = Game.World.Tick;
+        var laid = Brood();
+        Assert.Equal(nest.MaxBotsCount, laid.Count);
+
+        var world = (World)Share.GameManager.CurrentWorld!;
+        world.NoteSaved();
+
+        Game.Run(5.Minutes());
+        Assert.Equal(tick, Game.World.Tick);
+        Assert.Equal(laid, Brood());
+        Assert.False(world.HasUnsavedEdits);
+    }
+
+    private List<(int Id, string Sid, Vec2 Position)> Brood() =>
+        [.. Game.All<EntityEnemyBotBase>().Select(bot => (bot.EntityId, bot.Sid, bot.Position))];
+
     private void ClickWith(KeyCode key, Vec2 point)
     {
         Game.Player.PointAt(point);

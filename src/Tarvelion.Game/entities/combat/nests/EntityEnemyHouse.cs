@@ -93,7 +93,8 @@ public sealed class EntityEnemyHouse : EntityNestBase, IEntityFearArea, IEntityU
     public override void GetWindowInfoData(IWinEntityInfoData win)
     {
         base.GetWindowInfoData(win);
-        if (WarUtils.IsAlive(this) && HaveBotsCount < MaxBotsCount && BotBirth > World.Tick)
+        // A nest that is only planned hatches nothing, so it has no hatching to count down to.
+        if (Ready && HaveBotsCount < MaxBotsCount && BotBirth > World.Tick)
             NestUtils.AddBirthProgress(win, BotBirth - World.Tick, BirthPeriodTicks);
     }
 
