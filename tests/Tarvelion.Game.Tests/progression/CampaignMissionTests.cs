@@ -61,6 +61,42 @@ public sealed class CampaignMissionTests
         }
     }
 
+    /// <summary>
+    /// The rescue has no ruins and no fireballs: its archaeology and plasma control could never get their samples, and a
+    /// player sent to look for one on the map would look for ever. The stopover lays a totem by the ship and sends
+    /// fireballs later; a custom world has ruins out in land not yet explored.
+    /// </summary>
+    [Theory]
+    [InlineData("rescue", ResourceType.ResearchSampleTotem, false)]
+    [InlineData("rescue", ResourceType.ResearchSamplePlasma, false)]
+    [InlineData("rescue", ResourceType.ResearchSampleOre, true)]
+    [InlineData("stopover", ResourceType.ResearchSampleTotem, true)]
+    [InlineData("stopover", ResourceType.ResearchSamplePlasma, true)]
+    [InlineData("custom.2", ResourceType.ResearchSampleAncientDefence, true)]
+    public void A_sample_that_nothing_in_the_game_gives_is_said_to_be_out_of_reach(
+        string mode,
+        ResourceType sample,
+        bool toBeHad
+    )
+    {
+        using var game = GameDriver.Launch();
+        game.StartGame(mode);
+        Assert.Equal(toBeHad, UiUtils.CanSampleBeHad(game.World, sample));
+        if (sample != ResourceType.ResearchSampleTotem)
+            return;
+
+        game.ConfigGame.Research.SetResearchDone("electronics");
+        game.Run(1.Seconds());
+        var text = (toBeHad ? "Research.StartErrorSampler" : "Research.StartErrorSamplerAbsent").Lang(
+            EntityUtils.GetResourceName(sample)
+        );
+        var info = game.Open<WinResearchInfo>(
+            WinType.WinResearchInfo,
+            new WinResearchInfo.WinParams { ResearchSid = "archaeology" }
+        );
+        Assert.Equal(text, info.CantStartReason.Text);
+    }
+
     [Fact]
     public void The_stopover_asks_its_scarer_to_show_its_first_wave_as_a_scene()
     {

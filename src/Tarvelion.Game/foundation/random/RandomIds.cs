@@ -33,6 +33,22 @@ public sealed class RandomIds
         return id.IndexOf('-') > 0 ? HyphenValues.Replace(id, GetOne) : id;
     }
 
+    /// <summary>Whether an entry of such a list can come out as this id.</summary>
+    public static bool CanDeal(string entry, string id)
+    {
+        if (HyphenValues.Match(entry) is not { Success: true } range)
+            return entry == id;
+
+        var head = entry[..range.Index];
+        var tail = entry[(range.Index + range.Length)..];
+        return id.Length > head.Length + tail.Length
+            && id.StartsWith(head, StringComparison.Ordinal)
+            && id.EndsWith(tail, StringComparison.Ordinal)
+            && int.TryParse(id[head.Length..^tail.Length], NumberStyles.None, CultureInfo.InvariantCulture, out var n)
+            && n >= int.Parse(range.Groups[1].Value, CultureInfo.InvariantCulture)
+            && n <= int.Parse(range.Groups[2].Value, CultureInfo.InvariantCulture);
+    }
+
     private string GetOne(Match range)
     {
         if (

@@ -117,7 +117,7 @@ public sealed partial class SystemResearch
                 );
                 break;
             case ResearchRequirement.NeedResearchSampler:
-                ShowResource("Research.StartErrorSampler");
+                ShowResourceText(UiUtils.SamplerText(World, resource));
                 break;
             case ResearchRequirement.UnavailableIngredient:
                 ShowResourceText(UiUtils.UnavailableIngredientsText(World, sid, resource));
@@ -143,10 +143,6 @@ public sealed partial class SystemResearch
                 break;
         }
         return false;
-
-        string AboutResource(string key) => LangUtils.Lang(key, EntityUtils.GetResourceName(resource));
-
-        void ShowResource(string key) => ShowResourceText(AboutResource(key));
 
         void ShowResourceText(string text) =>
             UiUtils.ShowWinQuestionWithResources(

@@ -128,6 +128,7 @@ public sealed class ResearchWindowTests : MenuTest
     public void A_research_that_cannot_start_says_beside_its_greyed_button_what_it_lacks()
     {
         Game.StartGame("tutorial");
+        Game.Add("deposit.iron.1", 20, 20);
         Game.Run(1.Seconds());
         var info = Game.Open<WinResearchInfo>(
             WinType.WinResearchInfo,
@@ -146,6 +147,21 @@ public sealed class ResearchWindowTests : MenuTest
         Game.Press(KeyCode.Escape);
         Game.Open<WinResearchInfo>(WinType.WinResearchInfo, new WinResearchInfo.WinParams { ResearchSid = "assembly" });
         Assert.Equal((true, false), (info.StartContainer.Active, info.CantStartReason.Owner.Active));
+    }
+
+    /// <summary>A world with nothing that gives the sample: the refusal says so instead of sending the player to look.</summary>
+    [Fact]
+    public void Starting_a_research_whose_sample_nothing_gives_says_it_cannot_be_done_here()
+    {
+        Game.StartGame("tutorial");
+        Game.Run(1.Seconds());
+        Research.SetResearchDone("electronics");
+        Game.Do(new CmdStartResearch("archaeology"));
+        Game.Settle();
+        Assert.Equal(
+            "Research.StartErrorSamplerAbsent".Lang(EntityUtils.GetResourceName(ResourceType.ResearchSampleTotem)),
+            Game.Window<WinQuestionExtra>().Text1.Text
+        );
     }
 
     /// <summary>Filters needs circuit boards and iron parts, which two researches unlock: both are named.</summary>

@@ -201,6 +201,49 @@ public static partial class UiUtils
             );
 
     /// <summary>
+    /// Why a research waits for a sample. A map may hold nothing that gives it (a mission without ruins, a world with
+    /// no hazard that brings one): then sending the player to look for it would send them looking for ever.
+    /// </summary>
+    public static string SamplerText(WorldBase world, ResourceType sample) =>
+        LangUtils.Lang(
+            CanSampleBeHad(world, sample) ? "Research.StartErrorSampler" : "Research.StartErrorSamplerAbsent",
+            EntityUtils.GetResourceName(sample)
+        );
+
+    private static readonly char[] ParamSeparators = [';', ',', ' '];
+
+    /// <summary>
+    /// Whether this game can give the sample: something on the map holds one, the land still to be explored may, or a
+    /// hazard of this game brings one down. Land is laid out only as it is explored, so the game's own lists are asked
+    /// as well as the map.
+    /// </summary>
+    public static bool CanSampleBeHad(WorldBase world, ResourceType sample)
+    {
+        var game = world.ConfigGame;
+        var sources = game.ConfigEntities.GetSamplerSources(sample);
+        if (sources.Count == 0)
+            return false;
+
+        var entities = new List<EntityBase>();
+        world.GetAllEntity(entities);
+        if (entities.Exists(entity => sources.Contains(entity.Sid)))
+            return true;
+
+        if (!game.GetGameMode(out var mode))
+            return false;
+        var groups = (mode.MapObjects ?? []).Concat(mode.NearShip.Select(near => near.MapObjectSid));
+        var placed = groups
+            .Select(sid => game.ConfigMapObjects.GetMapGroup(sid))
+            .SelectMany(group => group?.EntityIds.Concat(group.EntityIds2) ?? []);
+        var events = (mode.Events ?? [])
+            .Concat(game.Events.Select(context => context.EventSid))
+            .Select(sid => game.ConfigEvents.GetEvent(sid, false))
+            .SelectMany(row => row?.Params.Values ?? Enumerable.Empty<string?>())
+            .SelectMany(value => value?.Split(ParamSeparators, StringSplitOptions.RemoveEmptyEntries) ?? []);
+        return placed.Concat(events).Any(entry => sources.Exists(sid => RandomIds.CanDeal(entry, sid)));
+    }
+
+    /// <summary>
     /// That a research waits for materials this game has never had, each of them named, and for each that no factory
     /// may make yet but something in explored land gives back when taken apart, what to take apart: a player told only
     /// that it was not produced would look for a factory. A material that a factory makes is left to the factory, as a

@@ -222,7 +222,6 @@ public sealed partial class WinResearchInfo : WinBase
     private string? WhyNot(string sid)
     {
         var requirement = _game.Research.CanStartResearch(sid, out var required, out var resource);
-        var resourceName = EntityUtils.GetResourceName(resource);
         var missing = _game.Research.GetMissingIngredientResearches(sid);
         return requirement switch
         {
@@ -230,7 +229,7 @@ public sealed partial class WinResearchInfo : WinBase
             ResearchRequirement.NeedResearchForIngredient =>
                 $"{UiUtils.NeedResearchText([.. missing.Select(entry => entry.Research)])}. "
                     + UiUtils.IngredientsUnlockedText([.. missing.Select(entry => entry.Resource)]),
-            ResearchRequirement.NeedResearchSampler => "Research.StartErrorSampler".Lang(resourceName),
+            ResearchRequirement.NeedResearchSampler => UiUtils.SamplerText(_world, resource),
             ResearchRequirement.UnavailableIngredient => UiUtils.UnavailableIngredientsText(_world, sid, resource),
             ResearchRequirement.QuestLocked => "Research.StartErrorLocked".Lang(),
             ResearchRequirement.Unavailable => UiUtils.ResearchUnavailableText(),
