@@ -102,6 +102,7 @@ public sealed class ResearchGrid : UiComponent
         : Game.Research.IsResearchDone(research.Sid) ? State.Done
         : Game.Research.CanUseResearch(research.NeedResearchDescriptionId)
         && !Game.Quests.IsResearchLocked(research.Sid)
+        && !UiUtils.WaitsForAbsentSample(_world, research.Sid)
             ? State.Normal
         : State.Locked;
 
