@@ -91,13 +91,22 @@ public sealed partial class SystemHotkeys(bool atMainMenu) : SystemBase
     }
 
     /// <summary>
-    /// A window that keeps the game's keys keeps the quick save and pause keys too, but does not swallow them unsaid:
-    /// the player would quit believing the game was kept, or look away believing it stood still while it runs on.
+    /// A window that keeps the game's keys, a cut-scene and a puzzle's run keep the quick save and pause keys too, but
+    /// do not swallow them unsaid: the player would quit believing the game was kept, or look away believing it stood
+    /// still while it runs on. The key that opened a window that keeps the keys closes it again.
     /// </summary>
     private void RegisterRefusals()
     {
         if (Game.SystemHotkeysBlocker == HotkeysBlocker.None)
+        {
+            AddSimpleHotkey(Key.FastSave, () =>
+                UiUtils.ShowMessage(
+                    WorldBase,
+                    SystemGame.WhyNoQuickSave(Game) ?? (Game.IsCutScene ? "QuickSave.CutScene" : "QuickSave.PuzzleRun")
+                )
+            );
             return;
+        }
         AddSimpleHotkey(Key.FastSave, () =>
             UiUtils.ShowMessage(WorldBase, SystemGame.WhyNoQuickSave(Game) ?? "QuickSave.BehindWindow")
         );
@@ -107,6 +116,10 @@ public sealed partial class SystemHotkeys(bool atMainMenu) : SystemBase
             if (!Game.GamePaused && !Game.IsPuzzleGame)
                 UiUtils.ShowMessage(WorldBase, "Pause.BehindWindow");
         });
+        if (Game.SystemHotkeysBlocker.HasFlag(HotkeysBlocker.WinResearch))
+            AddSimpleHotkey(Key.OpenWinResearch, () => CloseWindow(WinType.WinResearch));
+        if (Game.SystemHotkeysBlocker.HasFlag(HotkeysBlocker.WinProductionAll))
+            AddSimpleHotkey(Key.OpenWinProductionAll, () => CloseWindow(WinType.WinProductionAll));
     }
 
     /// <summary>
@@ -166,6 +179,9 @@ public sealed partial class SystemHotkeys(bool atMainMenu) : SystemBase
 
     private void ToggleWindow(WinType window, WinBaseParams? parameters = null) =>
         Post(new CmdUiWinOpenClose(window, null, parameters, CmdUiWinOpenClose.Action.OpenOrClose));
+
+    private void CloseWindow(WinType window) =>
+        Post(new CmdUiWinOpenClose(window, openOrClose: CmdUiWinOpenClose.Action.Close));
 
     private void ToggleSaveLoad(bool saveMode) =>
         ToggleWindow(WinType.WinSaveLoad, new WinLoadSave.WinParams { SaveMode = saveMode });

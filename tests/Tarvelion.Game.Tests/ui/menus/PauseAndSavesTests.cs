@@ -616,6 +616,46 @@ public sealed class PauseAndSavesTests : MenuTest
     }
 
     /// <summary>
+    /// A cut-scene and a puzzle's run keep the game's keys, the quick save key among them, and say that nothing was
+    /// saved and when it can be.
+    /// </summary>
+    [Theory]
+    [InlineData(UiMode.CutScene, "QuickSave.CutScene")]
+    [InlineData(UiMode.PuzzleWatch, "QuickSave.PuzzleRun")]
+    public void The_quick_save_key_in_a_cut_scene_or_a_puzzle_run_says_nothing_was_saved(UiMode mode, string reason)
+    {
+        Game.Do(new CmdUiMode(mode));
+        Game.Settle();
+
+        Game.Press(KeyCode.LeftShift, KeyCode.F2);
+        Game.Run(1.Seconds());
+
+        Assert.False(File.Exists(FileUtils.GetFullSaveFilename(FileUtils.QuickSaveFilePrefix)));
+        Assert.Contains(reason.Lang(), Game.Window<WinQuestion>().Texts());
+    }
+
+    /// <summary>
+    /// The research window and the production overview keep the game's keys, but the key that opened one closes it
+    /// again, as its button does, and gives the keys back.
+    /// </summary>
+    [Theory]
+    [InlineData(KeyCode.T, WinType.WinResearch)]
+    [InlineData(KeyCode.L, WinType.WinProductionAll)]
+    public void The_key_that_opened_the_research_or_the_production_overview_closes_it(KeyCode key, WinType window)
+    {
+        Game.Press(key);
+        Game.Settle();
+        Assert.True(Share.Windows.IsOpened(window));
+        Assert.False(Game.ConfigGame.ControlHotkeysEnabled);
+
+        Game.Press(key);
+        Game.Settle();
+
+        Assert.False(Share.Windows.IsOpened(window));
+        Assert.True(Game.ConfigGame.ControlHotkeysEnabled);
+    }
+
+    /// <summary>
     /// The research window keeps the pause key but lets the game run on behind it: the key says it did not pause. The
     /// production overview holds the game itself, and leaves the key nothing to say.
     /// </summary>
