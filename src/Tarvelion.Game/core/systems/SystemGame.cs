@@ -22,7 +22,8 @@ public sealed partial class SystemGame : SystemBase
 
     private bool IsGameOver => IsOver(Session);
 
-    private static bool IsOver(GameSession session) =>
+    /// <summary>Lost or won, and not played on after the win.</summary>
+    public static bool IsOver(GameSession session) =>
         (CmdGameOver.Reason)session.GameOver is not (CmdGameOver.Reason.None or CmdGameOver.Reason.ContinueAfterWin);
 
     public override IEnumerable<float> Init()

@@ -116,11 +116,25 @@ public sealed partial class SystemHotkeys(bool atMainMenu) : SystemBase
             if (!Game.GamePaused && !Game.IsPuzzleGame)
                 UiUtils.ShowMessage(WorldBase, "Pause.BehindWindow");
         });
-        if (Game.SystemHotkeysBlocker.HasFlag(HotkeysBlocker.WinResearch))
-            AddSimpleHotkey(Key.OpenWinResearch, () => CloseWindow(WinType.WinResearch));
-        if (Game.SystemHotkeysBlocker.HasFlag(HotkeysBlocker.WinProductionAll))
-            AddSimpleHotkey(Key.OpenWinProductionAll, () => CloseWindow(WinType.WinProductionAll));
+        // A game that is over has nothing left to lose, and its end screen offers a load: the quick load is one.
+        AddSimpleHotkey(Key.FastLoad, () =>
+        {
+            if (SystemGame.IsOver(Game.GameSession) && !Game.MapEditor)
+                LoadQuickSave();
+            else
+                UiUtils.ShowMessage(WorldBase, "QuickLoad.BehindWindow");
+        });
+        CloseWithItsKey(Key.OpenWinResearch, WinType.WinResearch);
+        CloseWithItsKey(Key.OpenWinProductionAll, WinType.WinProductionAll);
+        CloseWithItsKey(Key.OpenWinSave, WinType.WinSaveLoad);
     }
+
+    private void CloseWithItsKey(Key key, WinType window) =>
+        AddSimpleHotkey(key, () =>
+        {
+            if (Share.Windows?.IsOpened(window) == true)
+                CloseWindow(window);
+        });
 
     /// <summary>
     /// Loading the quick save leaves the map editor as loading any other game does: first asking, when changes to the

@@ -656,6 +656,54 @@ public sealed class PauseAndSavesTests : MenuTest
     }
 
     /// <summary>
+    /// The save window, which keeps the game's keys, closes with the key that opened it, as the load window does.
+    /// </summary>
+    [Fact]
+    public void The_save_key_closes_the_save_window_it_opened()
+    {
+        Game.Press(KeyCode.F2);
+        Game.Settle();
+        Assert.True(IsOpen<WinLoadSave>());
+
+        Game.Press(KeyCode.F2);
+        Game.Settle();
+
+        Assert.False(IsOpen<WinLoadSave>());
+        Assert.True(Game.ConfigGame.ControlHotkeysEnabled);
+    }
+
+    /// <summary>
+    /// The quick load key behind the pause menu loads nothing and says so. On the end screen of a lost game nothing is
+    /// left to lose, and the key loads the quick save as the screen's own load would.
+    /// </summary>
+    [Fact]
+    public void The_quick_load_key_behind_a_window_says_nothing_was_loaded_and_on_the_end_screen_loads()
+    {
+        Game.Do(new CmdGameQuickSave());
+        var saved = Game.Tick;
+        Game.Run(2.Seconds());
+        Game.Do(new CmdUiWinOpenClose(WinType.WinSettings));
+        Game.Settle();
+
+        Game.Press(KeyCode.F9);
+        Game.Run(1.Seconds());
+
+        Assert.Contains("QuickLoad.BehindWindow".Lang(), Game.Window<WinQuestion>().Texts());
+        Assert.True(Game.Tick > saved);
+
+        Share.Windows.CloseAll();
+        Game.Post(new CmdGameOver(CmdGameOver.Reason.LostCoreAiDestroyed));
+        Game.RunUntil(() => IsOpen<WinGameOver>());
+        var world = Share.GameManager.CurrentWorld;
+        Game.Settle();
+
+        Game.Press(KeyCode.F9);
+        Game.RunUntil(() => Share.GameManager.CurrentWorld is World { IsInitialized: true } loaded && loaded != world);
+
+        Assert.Equal(0, Game.ConfigGame.GameSession.GameOver);
+    }
+
+    /// <summary>
     /// The research window keeps the pause key but lets the game run on behind it: the key says it did not pause. The
     /// production overview holds the game itself, and leaves the key nothing to say.
     /// </summary>
