@@ -105,6 +105,8 @@ public sealed partial class SystemHotkeys(bool atMainMenu) : SystemBase
                     SystemGame.WhyNoQuickSave(Game) ?? (Game.IsCutScene ? "QuickSave.CutScene" : "QuickSave.PuzzleRun")
                 )
             );
+            if (Game.IsPuzzleWatch)
+                AddSimpleHotkey(Key.GamePause, () => UiUtils.ShowMessage(WorldBase, "Pause.PuzzleRun"));
             return;
         }
         AddSimpleHotkey(Key.FastSave, () =>

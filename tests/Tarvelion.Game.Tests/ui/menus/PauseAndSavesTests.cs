@@ -634,6 +634,19 @@ public sealed class PauseAndSavesTests : MenuTest
         Assert.Contains(reason.Lang(), Game.Window<WinQuestion>().Texts());
     }
 
+    /// <summary>A puzzle's run is never paused by the player, and the pause key says so instead of nothing.</summary>
+    [Fact]
+    public void The_pause_key_in_a_puzzle_run_says_the_run_does_not_pause()
+    {
+        Game.Do(new CmdUiMode(UiMode.PuzzleWatch));
+        Game.Settle();
+
+        Game.Press(KeyCode.P);
+
+        Assert.False(Game.ConfigGame.GameSession.TickPaused);
+        Assert.Contains("Pause.PuzzleRun".Lang(), Game.Window<WinQuestion>().Texts());
+    }
+
     /// <summary>
     /// The research window and the production overview keep the game's keys, but the key that opened one closes it
     /// again, as its button does, and gives the keys back.
