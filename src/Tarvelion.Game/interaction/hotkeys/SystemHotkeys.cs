@@ -131,8 +131,7 @@ public sealed partial class SystemHotkeys(bool atMainMenu) : SystemBase
         CloseWithItsKey(Key.OpenWinSave, WinType.WinSaveLoad);
     }
 
-    private void CloseWithItsKey(Key key, WinType window) =>
-        AddSimpleHotkey(key, () =>
+    private void CloseWithItsKey(Key key, WinType window) => AddSimpleHotkey(key, () =>
         {
             if (Share.Windows?.IsOpened(window) == true)
                 CloseWindow(window);
