@@ -118,10 +118,11 @@ public sealed partial class SystemHotkeys(bool atMainMenu) : SystemBase
             if (!Game.GamePaused && !Game.IsPuzzleGame)
                 UiUtils.ShowMessage(WorldBase, "Pause.BehindWindow");
         });
-        // A game that is over has nothing left to lose, and its end screen offers a load: the quick load is one.
+        // A lost game has nothing left to lose, and its end screen offers a load: the quick load is one. A won game may
+        // yet be played on, which a load would throw away unasked.
         AddSimpleHotkey(Key.FastLoad, () =>
         {
-            if (SystemGame.IsOver(Game.GameSession) && !Game.MapEditor)
+            if (SystemGame.IsLost(Game.GameSession) && !Game.MapEditor)
                 LoadQuickSave();
             else
                 UiUtils.ShowMessage(WorldBase, "QuickLoad.BehindWindow");
