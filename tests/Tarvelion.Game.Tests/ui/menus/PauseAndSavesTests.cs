@@ -668,6 +668,24 @@ public sealed class PauseAndSavesTests : MenuTest
         Assert.True(Game.ConfigGame.ControlHotkeysEnabled);
     }
 
+    /// <summary>The research key closes the tree with the info of a plate opened over it, and nothing is left behind.</summary>
+    [Fact]
+    public void The_research_key_closes_the_research_window_with_the_info_shown_over_it()
+    {
+        Game.Press(KeyCode.T);
+        Game.Settle();
+        Game.Do(UiUtils.GetCommandShowResearchInfo("assembly"));
+        Game.Settle();
+        Assert.True(Share.Windows.IsOpened(WinType.WinResearchInfo));
+
+        Game.Press(KeyCode.T);
+        Game.Settle();
+
+        Assert.False(Share.Windows.IsOpened(WinType.WinResearch));
+        Assert.False(Share.Windows.IsOpened(WinType.WinResearchInfo));
+        Assert.True(Game.ConfigGame.ControlHotkeysEnabled);
+    }
+
     /// <summary>
     /// The save window, which keeps the game's keys, closes with the key that opened it, as the load window does.
     /// </summary>
@@ -714,6 +732,26 @@ public sealed class PauseAndSavesTests : MenuTest
         Game.RunUntil(() => Share.GameManager.CurrentWorld is World { IsInitialized: true } loaded && loaded != world);
 
         Assert.Equal(0, Game.ConfigGame.GameSession.GameOver);
+    }
+
+    /// <summary>
+    /// A won game may yet be played on, so on its end screen the quick load key loads nothing and says so, where a lost
+    /// game's loads.
+    /// </summary>
+    [Fact]
+    public void The_quick_load_key_on_the_end_screen_of_a_won_game_says_nothing_was_loaded()
+    {
+        Game.Do(new CmdGameQuickSave());
+        Game.Post(new CmdGameOver(CmdGameOver.Reason.WinQuest));
+        Game.RunUntil(() => IsOpen<WinGameOver>());
+        Game.Settle();
+
+        Game.Press(KeyCode.F9);
+        Game.Run(2.Seconds());
+
+        Assert.Contains("QuickLoad.BehindWindow".Lang(), Game.Window<WinQuestion>().Texts());
+        Assert.True(IsOpen<WinGameOver>());
+        Assert.Equal((int)CmdGameOver.Reason.WinQuest, Game.ConfigGame.GameSession.GameOver);
     }
 
     /// <summary>
