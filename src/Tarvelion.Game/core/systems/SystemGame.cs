@@ -22,6 +22,13 @@ public sealed partial class SystemGame : SystemBase
 
     private bool IsGameOver => IsOver(Session);
 
+    /// <summary>Lost, with nothing left to play on: a won game may yet be played on.</summary>
+    public static bool IsLost(GameSession session) =>
+        (CmdGameOver.Reason)session.GameOver
+            is CmdGameOver.Reason.LostCoreAiUnplugged
+                or CmdGameOver.Reason.LostCoreAiDestroyed
+                or CmdGameOver.Reason.LostQuest;
+
     private static bool IsOver(GameSession session) =>
         (CmdGameOver.Reason)session.GameOver is not (CmdGameOver.Reason.None or CmdGameOver.Reason.ContinueAfterWin);
 

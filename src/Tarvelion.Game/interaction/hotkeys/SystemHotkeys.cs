@@ -91,13 +91,24 @@ public sealed partial class SystemHotkeys(bool atMainMenu) : SystemBase
     }
 
     /// <summary>
-    /// A window that keeps the game's keys keeps the quick save and pause keys too, but does not swallow them unsaid:
-    /// the player would quit believing the game was kept, or look away believing it stood still while it runs on.
+    /// A window that keeps the game's keys, a cut-scene and a puzzle's run keep the quick save and pause keys too, but
+    /// do not swallow them unsaid: the player would quit believing the game was kept, or look away believing it stood
+    /// still while it runs on. The key that opened a window that keeps the keys closes it again.
     /// </summary>
     private void RegisterRefusals()
     {
         if (Game.SystemHotkeysBlocker == HotkeysBlocker.None)
+        {
+            AddSimpleHotkey(Key.FastSave, () =>
+                UiUtils.ShowMessage(
+                    WorldBase,
+                    SystemGame.WhyNoQuickSave(Game) ?? (Game.IsCutScene ? "QuickSave.CutScene" : "QuickSave.PuzzleRun")
+                )
+            );
+            if (Game.IsPuzzleWatch)
+                AddSimpleHotkey(Key.GamePause, () => UiUtils.ShowMessage(WorldBase, "Pause.PuzzleRun"));
             return;
+        }
         AddSimpleHotkey(Key.FastSave, () =>
             UiUtils.ShowMessage(WorldBase, SystemGame.WhyNoQuickSave(Game) ?? "QuickSave.BehindWindow")
         );
@@ -107,7 +118,25 @@ public sealed partial class SystemHotkeys(bool atMainMenu) : SystemBase
             if (!Game.GamePaused && !Game.IsPuzzleGame)
                 UiUtils.ShowMessage(WorldBase, "Pause.BehindWindow");
         });
+        // A lost game has nothing left to lose, and its end screen offers a load: the quick load is one. A won game may
+        // yet be played on, which a load would throw away unasked.
+        AddSimpleHotkey(Key.FastLoad, () =>
+        {
+            if (SystemGame.IsLost(Game.GameSession) && !Game.MapEditor)
+                LoadQuickSave();
+            else
+                UiUtils.ShowMessage(WorldBase, "QuickLoad.BehindWindow");
+        });
+        CloseWithItsKey(Key.OpenWinResearch, WinType.WinResearch);
+        CloseWithItsKey(Key.OpenWinProductionAll, WinType.WinProductionAll);
+        CloseWithItsKey(Key.OpenWinSave, WinType.WinSaveLoad);
     }
+
+    private void CloseWithItsKey(Key key, WinType window) => AddSimpleHotkey(key, () =>
+        {
+            if (Share.Windows?.IsOpened(window) == true)
+                CloseWindow(window);
+        });
 
     /// <summary>
     /// Loading the quick save leaves the map editor as loading any other game does: first asking, when changes to the
@@ -166,6 +195,9 @@ public sealed partial class SystemHotkeys(bool atMainMenu) : SystemBase
 
     private void ToggleWindow(WinType window, WinBaseParams? parameters = null) =>
         Post(new CmdUiWinOpenClose(window, null, parameters, CmdUiWinOpenClose.Action.OpenOrClose));
+
+    private void CloseWindow(WinType window) =>
+        Post(new CmdUiWinOpenClose(window, openOrClose: CmdUiWinOpenClose.Action.Close));
 
     private void ToggleSaveLoad(bool saveMode) =>
         ToggleWindow(WinType.WinSaveLoad, new WinLoadSave.WinParams { SaveMode = saveMode });

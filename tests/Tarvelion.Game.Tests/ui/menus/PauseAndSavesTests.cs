@@ -616,6 +616,145 @@ public sealed class PauseAndSavesTests : MenuTest
     }
 
     /// <summary>
+    /// A cut-scene and a puzzle's run keep the game's keys, the quick save key among them, and say that nothing was
+    /// saved and when it can be.
+    /// </summary>
+    [Theory]
+    [InlineData(UiMode.CutScene, "QuickSave.CutScene")]
+    [InlineData(UiMode.PuzzleWatch, "QuickSave.PuzzleRun")]
+    public void The_quick_save_key_in_a_cut_scene_or_a_puzzle_run_says_nothing_was_saved(UiMode mode, string reason)
+    {
+        Game.Do(new CmdUiMode(mode));
+        Game.Settle();
+
+        Game.Press(KeyCode.LeftShift, KeyCode.F2);
+        Game.Run(1.Seconds());
+
+        Assert.False(File.Exists(FileUtils.GetFullSaveFilename(FileUtils.QuickSaveFilePrefix)));
+        Assert.Contains(reason.Lang(), Game.Window<WinQuestion>().Texts());
+    }
+
+    /// <summary>A puzzle's run is never paused by the player, and the pause key says so instead of nothing.</summary>
+    [Fact]
+    public void The_pause_key_in_a_puzzle_run_says_the_run_does_not_pause()
+    {
+        Game.Do(new CmdUiMode(UiMode.PuzzleWatch));
+        Game.Settle();
+
+        Game.Press(KeyCode.P);
+
+        Assert.False(Game.ConfigGame.GameSession.TickPaused);
+        Assert.Contains("Pause.PuzzleRun".Lang(), Game.Window<WinQuestion>().Texts());
+    }
+
+    /// <summary>
+    /// The research window and the production overview keep the game's keys, but the key that opened one closes it
+    /// again, as its button does, and gives the keys back.
+    /// </summary>
+    [Theory]
+    [InlineData(KeyCode.T, WinType.WinResearch)]
+    [InlineData(KeyCode.L, WinType.WinProductionAll)]
+    public void The_key_that_opened_the_research_or_the_production_overview_closes_it(KeyCode key, WinType window)
+    {
+        Game.Press(key);
+        Game.Settle();
+        Assert.True(Share.Windows.IsOpened(window));
+        Assert.False(Game.ConfigGame.ControlHotkeysEnabled);
+
+        Game.Press(key);
+        Game.Settle();
+
+        Assert.False(Share.Windows.IsOpened(window));
+        Assert.True(Game.ConfigGame.ControlHotkeysEnabled);
+    }
+
+    /// <summary>The research key closes the tree with the info of a plate opened over it, and nothing is left behind.</summary>
+    [Fact]
+    public void The_research_key_closes_the_research_window_with_the_info_shown_over_it()
+    {
+        Game.Press(KeyCode.T);
+        Game.Settle();
+        Game.Do(UiUtils.GetCommandShowResearchInfo("assembly"));
+        Game.Settle();
+        Assert.True(Share.Windows.IsOpened(WinType.WinResearchInfo));
+
+        Game.Press(KeyCode.T);
+        Game.Settle();
+
+        Assert.False(Share.Windows.IsOpened(WinType.WinResearch));
+        Assert.False(Share.Windows.IsOpened(WinType.WinResearchInfo));
+        Assert.True(Game.ConfigGame.ControlHotkeysEnabled);
+    }
+
+    /// <summary>
+    /// The save window, which keeps the game's keys, closes with the key that opened it, as the load window does.
+    /// </summary>
+    [Fact]
+    public void The_save_key_closes_the_save_window_it_opened()
+    {
+        Game.Press(KeyCode.F2);
+        Game.Settle();
+        Assert.True(IsOpen<WinLoadSave>());
+
+        Game.Press(KeyCode.F2);
+        Game.Settle();
+
+        Assert.False(IsOpen<WinLoadSave>());
+        Assert.True(Game.ConfigGame.ControlHotkeysEnabled);
+    }
+
+    /// <summary>
+    /// The quick load key behind the pause menu loads nothing and says so. On the end screen of a lost game nothing is
+    /// left to lose, and the key loads the quick save as the screen's own load would.
+    /// </summary>
+    [Fact]
+    public void The_quick_load_key_behind_a_window_says_nothing_was_loaded_and_on_the_end_screen_loads()
+    {
+        Game.Do(new CmdGameQuickSave());
+        var saved = Game.Tick;
+        Game.Run(2.Seconds());
+        Game.Do(new CmdUiWinOpenClose(WinType.WinSettings));
+        Game.Settle();
+
+        Game.Press(KeyCode.F9);
+        Game.Run(1.Seconds());
+
+        Assert.Contains("QuickLoad.BehindWindow".Lang(), Game.Window<WinQuestion>().Texts());
+        Assert.True(Game.Tick > saved);
+
+        Share.Windows.CloseAll();
+        Game.Post(new CmdGameOver(CmdGameOver.Reason.LostCoreAiDestroyed));
+        Game.RunUntil(() => IsOpen<WinGameOver>());
+        var world = Share.GameManager.CurrentWorld;
+        Game.Settle();
+
+        Game.Press(KeyCode.F9);
+        Game.RunUntil(() => Share.GameManager.CurrentWorld is World { IsInitialized: true } loaded && loaded != world);
+
+        Assert.Equal(0, Game.ConfigGame.GameSession.GameOver);
+    }
+
+    /// <summary>
+    /// A won game may yet be played on, so on its end screen the quick load key loads nothing and says so, where a lost
+    /// game's loads.
+    /// </summary>
+    [Fact]
+    public void The_quick_load_key_on_the_end_screen_of_a_won_game_says_nothing_was_loaded()
+    {
+        Game.Do(new CmdGameQuickSave());
+        Game.Post(new CmdGameOver(CmdGameOver.Reason.WinQuest));
+        Game.RunUntil(() => IsOpen<WinGameOver>());
+        Game.Settle();
+
+        Game.Press(KeyCode.F9);
+        Game.Run(2.Seconds());
+
+        Assert.Contains("QuickLoad.BehindWindow".Lang(), Game.Window<WinQuestion>().Texts());
+        Assert.True(IsOpen<WinGameOver>());
+        Assert.Equal((int)CmdGameOver.Reason.WinQuest, Game.ConfigGame.GameSession.GameOver);
+    }
+
+    /// <summary>
     /// The research window keeps the pause key but lets the game run on behind it: the key says it did not pause. The
     /// production overview holds the game itself, and leaves the key nothing to say.
     /// </summary>

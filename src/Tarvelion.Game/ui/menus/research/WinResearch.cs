@@ -61,6 +61,19 @@ public sealed class WinResearch : WinBase, IWinFullscreen, IWinBlockHotkeys
 
     public override void Append(WorldBase world, EntityBase? entity, WinBaseParams? winParams) { }
 
+    /// <summary>
+    /// The info of a plate goes with the tree it was opened from: left over the game, it would keep a page of a window
+    /// no longer there, and the research key pressed again would open the tree under it.
+    /// </summary>
+    public override void Close()
+    {
+        if (IsOpened)
+            DispatchCommand(
+                new CmdUiWinOpenClose(WinType.WinResearchInfo, openOrClose: CmdUiWinOpenClose.Action.Close)
+            );
+        base.Close();
+    }
+
     public void OnTabClick(int index)
     {
         var tab = (ResearchTab)(index + 1);
