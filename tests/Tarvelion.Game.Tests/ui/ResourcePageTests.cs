@@ -23,4 +23,38 @@ public sealed class ResourcePageTests
         Assert.Equal(builtWithParts, buildings);
         Assert.Contains(buildings, sid => sid.StartsWith("radar", StringComparison.Ordinal));
     }
+    /// <summary>
+    /// What the command platform makes agrees with the window where its modules are built: a module that waits for
+    /// its research is greyed there, one that the quests hold back (as the last mission's launch does with the crew
+    /// platform) is left out there, and both are shown as not available here; the held-back one's page says why.
+    /// </summary>
+    [Theory]
+    [InlineData(false, false, false)]
+    [InlineData(true, true, false)]
+    [InlineData(false, true, false)]
+    [InlineData(true, false, true)]
+    public void What_the_command_platform_makes_shows_a_module_the_player_cannot_have_built_as_not_available(
+        bool researched,
+        bool heldBack,
+        bool available
+    )
+    {
+        const string Crew = "platform.crew.1";
+        using var game = GameDriver.NewCustomGame(seed: 7);
+        if (researched)
+            game.ConfigGame.Research.SetResearchDone("platforms");
+        if (heldBack)
+            game.ConfigGame.Quests.LockedSids.Add(Quests.PrefixLockedBuild + Crew);
+
+        game.Post(new CmdUiWinResourceInfo("platform.ai.1"));
+        game.Step(3);
+        var makes = game.Window<WinResourceInfo>().ResourceInformation.OutputDroidsContainer;
+        var crew = makes.AllInChildren<ResourceItemToggle>().Single(item => item.EntitySid == Crew);
+        Assert.Equal(!available, crew.OffResourceItem.Disablers.All(disabler => disabler.Disabled));
+
+        game.Post(new CmdUiWinResourceInfo(Crew));
+        game.Step(3);
+        var why = game.Window<WinResourceInfo>().ResourceInformation.NeedResearchText;
+        Assert.Equal(heldBack, why.Owner.Active && why.Text.Contains(LangUtils.Lang("WinResourceInfo.HeldBack")));
+    }
 }

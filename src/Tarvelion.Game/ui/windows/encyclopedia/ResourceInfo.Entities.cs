@@ -28,6 +28,7 @@ public sealed partial class ResourceInfo
             ShowCost(_game.ConfigEntities.GetRecipeEntity(config.Sid, false));
         else
             ShowProducer(config.Sid);
+        ShowHeldBack(config.Sid);
         ShowParams(ParamsOf(config, entity));
         if (ShowFactoryOutput && config is not ConfigEntityDroneBase)
             ShowOutput(config);
@@ -51,6 +52,30 @@ public sealed partial class ResourceInfo
             return;
         ShowResearch(own.NeedResearchDescriptionId);
         ShowMethods([own], (method, recipe) => method.InitWithFactory(producer, ResourceType.None, 0, recipe, _game));
+    }
+
+    /// <summary>
+    /// Whether the building's window would offer this kind now: the window leaves out what the quests hold back and
+    /// greys what waits for its research, and the list of what it makes shows both as not available.
+    /// </summary>
+    private bool CanBeHadNow(string sid) =>
+        !IsHeldBack(sid)
+        && (
+            _game.ConfigEntities.GetRecipeEntity(sid, false) is not { } recipe
+            || _game.Research.CanUseResearch(recipe.NeedResearchDescriptionId)
+        );
+
+    private bool IsHeldBack(string sid) => !_game.MapEditor && _game.Quests.IsBuildLocked(sid);
+
+    /// <summary>A kind that the mission holds back says so, after the research it may still want.</summary>
+    private void ShowHeldBack(string sid)
+    {
+        if (!IsHeldBack(sid))
+            return;
+        var heldBack = LangUtils.Lang("WinResourceInfo.HeldBack");
+        NeedResearchText.ShowOrHide(
+            NeedResearchText.Owner.Active ? $"{NeedResearchText.Text}\n{heldBack}" : heldBack
+        );
     }
 
     private ListParams ParamsOf(ConfigEntityBase config, EntityBase? entity)
@@ -98,6 +123,7 @@ public sealed partial class ResourceInfo
         {
             item.Init(sid, _game.ConfigEntities);
             item.IsOn = item.ShowFavoriteStatus = false;
+            item.SetDisabled(!CanBeHadNow(sid));
             item.SetOnClick(sid, OnFactoryClick);
         });
 
