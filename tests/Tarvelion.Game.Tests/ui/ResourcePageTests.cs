@@ -23,6 +23,7 @@ public sealed class ResourcePageTests
         Assert.Equal(builtWithParts, buildings);
         Assert.Contains(buildings, sid => sid.StartsWith("radar", StringComparison.Ordinal));
     }
+
     /// <summary>
     /// What the command platform makes agrees with the window where its modules are built: a module that waits for
     /// its research is greyed there, one that the quests hold back (as the last mission's launch does with the crew

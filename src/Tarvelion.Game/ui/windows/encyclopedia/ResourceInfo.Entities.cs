@@ -73,9 +73,7 @@ public sealed partial class ResourceInfo
         if (!IsHeldBack(sid))
             return;
         var heldBack = LangUtils.Lang("WinResourceInfo.HeldBack");
-        NeedResearchText.ShowOrHide(
-            NeedResearchText.Owner.Active ? $"{NeedResearchText.Text}\n{heldBack}" : heldBack
-        );
+        NeedResearchText.ShowOrHide(NeedResearchText.Owner.Active ? $"{NeedResearchText.Text}\n{heldBack}" : heldBack);
     }
 
     private ListParams ParamsOf(ConfigEntityBase config, EntityBase? entity)
