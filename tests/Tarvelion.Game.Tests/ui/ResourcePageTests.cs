@@ -25,19 +25,19 @@ public sealed class ResourcePageTests
     }
 
     /// <summary>
-    /// What the command platform makes agrees with the window where its modules are built: a module that waits for
-    /// its research is greyed there, one that the quests hold back (as the last mission's launch does with the crew
-    /// platform) is left out there, and both are shown as not available here; the held-back one's page says why.
+    /// What the command platform makes agrees with the window where its modules are built: a module that the quests
+    /// hold back (as the last mission's launch does with the crew platform) is left out there and shown as not
+    /// available here, and its own page says why. One that only waits for its research stays available here, since
+    /// its page names that research and the window greys it with the same name.
     /// </summary>
     [Theory]
-    [InlineData(false, false, false)]
-    [InlineData(true, true, false)]
-    [InlineData(false, true, false)]
-    [InlineData(true, false, true)]
-    public void What_the_command_platform_makes_shows_a_module_the_player_cannot_have_built_as_not_available(
+    [InlineData(false, false)]
+    [InlineData(true, true)]
+    [InlineData(false, true)]
+    [InlineData(true, false)]
+    public void What_the_command_platform_makes_shows_a_module_the_quests_hold_back_as_not_available(
         bool researched,
-        bool heldBack,
-        bool available
+        bool heldBack
     )
     {
         const string Crew = "platform.crew.1";
@@ -51,7 +51,7 @@ public sealed class ResourcePageTests
         game.Step(3);
         var makes = game.Window<WinResourceInfo>().ResourceInformation.OutputDroidsContainer;
         var crew = makes.AllInChildren<ResourceItemToggle>().Single(item => item.EntitySid == Crew);
-        Assert.Equal(!available, crew.OffResourceItem.Disablers.All(disabler => disabler.Disabled));
+        Assert.Equal(heldBack, crew.OffResourceItem.Disablers.All(disabler => disabler.Disabled));
 
         game.Post(new CmdUiWinResourceInfo(Crew));
         game.Step(3);

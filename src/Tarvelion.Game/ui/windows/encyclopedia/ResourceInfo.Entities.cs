@@ -55,17 +55,10 @@ public sealed partial class ResourceInfo
     }
 
     /// <summary>
-    /// Whether the building's window would offer this kind now: the window leaves out what the quests hold back and
-    /// greys what waits for its research, and the list of what it makes shows both as not available.
+    /// Whether the quests hold this kind back, as the building that makes it does when it leaves it out of its offer;
+    /// the map editor builds everything.
     /// </summary>
-    private bool CanBeHadNow(string sid) =>
-        !IsHeldBack(sid)
-        && (
-            _game.ConfigEntities.GetRecipeEntity(sid, false) is not { } recipe
-            || _game.Research.CanUseResearch(recipe.NeedResearchDescriptionId)
-        );
-
-    private bool IsHeldBack(string sid) => !_game.MapEditor && _game.Quests.IsBuildLocked(sid);
+    private bool IsHeldBack(string sid) => !_game.MapEditor && ChildBuildings.IsHeldBack(_game, sid);
 
     /// <summary>A kind that the mission holds back says so, after the research it may still want.</summary>
     private void ShowHeldBack(string sid)
@@ -121,7 +114,7 @@ public sealed partial class ResourceInfo
         {
             item.Init(sid, _game.ConfigEntities);
             item.IsOn = item.ShowFavoriteStatus = false;
-            item.SetDisabled(!CanBeHadNow(sid));
+            item.SetDisabled(IsHeldBack(sid));
             item.SetOnClick(sid, OnFactoryClick);
         });
 
