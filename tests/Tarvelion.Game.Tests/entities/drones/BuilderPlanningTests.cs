@@ -113,18 +113,28 @@ public sealed class BuilderPlanningTests : DroneScenario
         var neverSaved = Outcome();
         Game.Load(saved);
         var loaded = Outcome();
+        // The loaded drone is still to hear of the removal, which it must not forget when saved again before that.
+        Game.Load(saved);
+        Game.Load(Game.Save());
+        var savedAgainAtOnce = Outcome();
+        Game.Load(saved);
+        Game.Step();
+        Game.Load(Game.Save());
+        var savedAgainAfterAFrame = Outcome();
 
         Assert.Equal(neverSaved, playedOn);
         Assert.Equal(neverSaved, loaded);
+        Assert.Equal(neverSaved, savedAgainAtOnce);
+        Assert.Equal(neverSaved, savedAgainAfterAFrame);
 
+        // The ticks at which the work ended and the next building went, which all these games count alike.
         (int EndedWork, int NextGone) Outcome()
         {
-            var start = Game.Tick;
             var builder = Game.Get(drone);
             Game.RunUntil(() => builder.CurrentAction != Act.WorkingAnim);
-            var ended = Game.Tick - start;
+            var ended = Game.Tick;
             Game.RunUntil(() => Game.World.GetEntity(next.EntityId) is null, 1.Minutes());
-            return (ended, Game.Tick - start);
+            return (ended, Game.Tick);
         }
     }
 

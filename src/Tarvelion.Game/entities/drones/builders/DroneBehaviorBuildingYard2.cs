@@ -93,7 +93,11 @@ public sealed partial class DroneBehaviorBuildingYard2 : DroneBehaviorBase
     public override void OnDroneAction(EntityDroneBase drone, string action, Vec2 actionPosition) =>
         Log.Error($"[DroneBehaviorBuildingYard2] OnDroneAction={action}");
 
-    /// <remarks>A loaded world first steps its drones without time passing; the step after it is the saved game's.</remarks>
+    /// <remarks>
+    /// A told drone hears at the first step of the tick after the saved one: the saved tick has been served, and what
+    /// its last steps set off waits for the next, as everywhere after a load. The loaded world may step its drones
+    /// over no time before that; they belong to the saved tick.
+    /// </remarks>
     protected override bool NeedCheckDrone(Tick tick, int deltaTick, EntityDroneBase drone) =>
         (deltaTick > 0 && _toldOfGoneTargetAfterLoad.Remove(drone.EntityId) && drone.IsBusy)
         || (
