@@ -28,13 +28,30 @@ public sealed partial class SystemGame
     /// is kept as its last save left it, before the loss, where it can be played again.
     /// </summary>
     private bool IsKeptOnLeaving =>
-        CanQuickOrAutoSave
+        CanQuickOrAutoSave && !IsUntouchedPuzzle
         || World is not null
             && !ConfigGame.MapEditor
             && !ConfigGame.IsPuzzleGame
             && (CmdGameOver.Reason)Session.GameOver
                 is CmdGameOver.Reason.WinPlatformFlyAway
                     or CmdGameOver.Reason.WinQuest;
+
+    /// <summary>
+    /// A puzzle opened and left as it came, with nothing planned and no run started. All puzzles share one auto-save,
+    /// and writing this one over it would throw away a plan left in another for a game that holds nothing to go on with.
+    /// </summary>
+    private bool IsUntouchedPuzzle
+    {
+        get
+        {
+            if (ConfigGame.PuzzleGame is not { PrevStateSave: null } puzzle)
+                return false;
+
+            var buildings = new List<EntityConstructingBase>();
+            WorldBase.GetAllEntity(buildings);
+            return !buildings.Exists(built => built.CanBuildByUser && !puzzle.IsPresetBuilding(built));
+        }
+    }
 
     private static int AutoSaveSlots => Math.Max(1, DeviceConfig.MaxAutoSaveFiles);
 

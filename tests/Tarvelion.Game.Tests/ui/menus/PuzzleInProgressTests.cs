@@ -8,6 +8,7 @@ public sealed class PuzzleInProgressTests() : MenuTest(_ => Fixture.Shipped())
     {
         PlayBy(() => PickPuzzle("Merge"));
         Assert.Equal("puzzle.merge", Game.ConfigGame.ConfigMap.GameModeSid);
+        PlanABelt();
         Game.Do(new CmdGameAutoSave());
         LeaveForMenu();
 
@@ -30,6 +31,7 @@ public sealed class PuzzleInProgressTests() : MenuTest(_ => Fixture.Shipped())
     public void A_solved_puzzle_leaves_no_plan_to_ask_about_until_it_is_played_again()
     {
         PlayBy(() => PickPuzzle("Merge"));
+        PlanABelt();
         Game.Do(new CmdGameAutoSave());
         Game.Post(new CmdGameOver(CmdGameOver.Reason.WinQuest));
         Game.RunUntil(IsOpen<WinGameOver>, 20.Seconds());
@@ -39,12 +41,51 @@ public sealed class PuzzleInProgressTests() : MenuTest(_ => Fixture.Shipped())
         Assert.False(IsOpen<WinQuestion>());
         Assert.Equal("puzzle.merge", Game.ConfigGame.ConfigMap.GameModeSid);
         Game.Run(2.Seconds());
+        PlanABelt();
         Game.Do(new CmdGameAutoSave());
         LeaveForMenu();
 
         PickPuzzle("Filter");
         Game.Settle();
         Assert.Equal("Puzzle.ReplaceInProgress".Lang("Filter", "Merge"), Game.Window<WinQuestion>().Text.Text);
+    }
+
+    /// <summary>
+    /// A puzzle only looked at holds nothing to go on with: leaving it keeps the plan of the other in the shared
+    /// auto-save, and the list asks about that plan, not about the one opened.
+    /// </summary>
+    [Fact]
+    public void A_puzzle_opened_and_left_with_nothing_planned_keeps_the_plan_of_another()
+    {
+        PlayBy(() => PickPuzzle("Merge"));
+        PlanABelt();
+        Game.Do(new CmdGameAutoSave());
+        LeaveForMenu();
+
+        PickPuzzle("Filter");
+        Game.Settle();
+        PlayBy(() => Tap(Game.Window<WinQuestion>().Button1));
+        Assert.Equal("puzzle.filter", Game.ConfigGame.ConfigMap.GameModeSid);
+        Game.Do(new CmdGameAutoSave());
+        LeaveForMenu();
+
+        PickPuzzle("Merge");
+        Game.Settle();
+        Assert.Equal("Puzzle.RestartInProgress".Lang("Merge"), Game.Window<WinQuestion>().Text.Text);
+        Game.Click<WinQuestion>("Cancel".Lang());
+
+        Game.Click<WinChooseMission3>("Filter");
+        Game.Click(Game.Window<WinChooseMission3>().PlayButton);
+        Assert.Equal("Puzzle.ReplaceInProgress".Lang("Filter", "Merge"), Game.Window<WinQuestion>().Text.Text);
+    }
+
+    /// <summary>A belt from the first drill of the plot, which makes a plan worth keeping.</summary>
+    private void PlanABelt()
+    {
+        var drill = Game.All<EntityBase>().First(entity => entity.Sid == "drill.lvl1");
+        Game.Player.LayBelt(drill, drill.Position + new Vec2(3, 0));
+        Game.Player.Confirm();
+        Game.Step(3);
     }
 
     private void PickPuzzle(string title)
