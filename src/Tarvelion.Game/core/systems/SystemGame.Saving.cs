@@ -27,7 +27,7 @@ public sealed partial class SystemGame
     /// kept too, and shows its window again when continued: else Continue would go back to before the win. A lost game
     /// is kept as its last save left it, before the loss, where it can be played again.
     /// </summary>
-    private bool IsKeptOnLeaving =>
+    public bool IsKeptOnLeaving =>
         CanQuickOrAutoSave && !IsUntouchedPuzzle
         || World is not null
             && !ConfigGame.MapEditor
@@ -40,7 +40,7 @@ public sealed partial class SystemGame
     /// A puzzle opened and left as it came, with nothing planned and no run started. All puzzles share one auto-save,
     /// and writing this one over it would throw away a plan left in another for a game that holds nothing to go on with.
     /// </summary>
-    private bool IsUntouchedPuzzle
+    public bool IsUntouchedPuzzle
     {
         get
         {

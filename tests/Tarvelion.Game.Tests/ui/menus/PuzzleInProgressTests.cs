@@ -79,6 +79,22 @@ public sealed class PuzzleInProgressTests() : MenuTest(_ => Fixture.Shipped())
         Assert.Equal("Puzzle.ReplaceInProgress".Lang("Filter", "Merge"), Game.Window<WinQuestion>().Text.Text);
     }
 
+    [Fact]
+    public void The_way_out_of_a_puzzle_asks_only_once_something_is_planned()
+    {
+        PlayBy(() => PickPuzzle("Merge"));
+        Game.Open<WinSettings>(WinType.WinSettings);
+        Game.Click<WinSettings>("ExitToMenu".Lang());
+        Game.RunUntil(IsOpen<MainMenu2>, 20.Seconds());
+        Assert.False(IsOpen<WinQuestion>());
+
+        PlayBy(() => PickPuzzle("Merge"));
+        PlanABelt();
+        Game.Open<WinSettings>(WinType.WinSettings);
+        Game.Click<WinSettings>("ExitToMenu".Lang());
+        Assert.Equal("ExitAsc".Lang(), Game.Window<WinQuestion>().Text.Text);
+    }
+
     /// <summary>A belt from the first drill of the plot, which makes a plan worth keeping.</summary>
     private void PlanABelt()
     {
