@@ -40,7 +40,7 @@ public sealed partial class SystemGame
     /// A puzzle opened and left as it came, with nothing planned and no run started. All puzzles share one auto-save,
     /// and writing this one over it would throw away a plan left in another for a game that holds nothing to go on with.
     /// </summary>
-    public bool IsUntouchedPuzzle
+    private bool IsUntouchedPuzzle
     {
         get
         {

@@ -80,15 +80,16 @@ public sealed class PuzzleInProgressTests() : MenuTest(_ => Fixture.Shipped())
     }
 
     [Fact]
-    public void The_way_out_of_a_puzzle_asks_only_once_something_is_planned()
+    public void The_way_out_of_a_puzzle_says_it_is_saved_only_once_something_is_planned()
     {
         PlayBy(() => PickPuzzle("Merge"));
         Game.Open<WinSettings>(WinType.WinSettings);
         Game.Click<WinSettings>("ExitToMenu".Lang());
-        Game.RunUntil(IsOpen<MainMenu2>, 20.Seconds());
-        Assert.False(IsOpen<WinQuestion>());
+        Assert.Equal("ExitAsc.NotSaved".Lang(), Game.Window<WinQuestion>().Text.Text);
+        Game.Click<WinQuestion>("No".Lang());
+        Share.Windows.CloseWindow(WinType.WinSettings);
+        Game.Settle();
 
-        PlayBy(() => PickPuzzle("Merge"));
         PlanABelt();
         Game.Open<WinSettings>(WinType.WinSettings);
         Game.Click<WinSettings>("ExitToMenu".Lang());

@@ -19,14 +19,7 @@ public sealed class LeaveGamePrompt
             return;
         }
 
-        // A puzzle only looked at is left as it came, and there is nothing to ask about.
         var game = (Share.GameManager.CurrentWorld as World)?.GetSystem<SystemGame>();
-        if (game?.IsUntouchedPuzzle == true)
-        {
-            window.DispatchCommand(new CmdAppExit());
-            return;
-        }
-
         if (!_alreadySaved)
             window.DispatchCommand(new CmdGameAutoSave());
         _alreadySaved = true;
@@ -34,7 +27,7 @@ public sealed class LeaveGamePrompt
             WinType.WinQuestion,
             new WinQuestion.WinParams
             {
-                // A game that is over is not saved again, and the question must not say that it is.
+                // A game that is over, or a puzzle left as it came, is not saved, and the question must not say it is.
                 Text = (game?.IsKeptOnLeaving == false ? "ExitAsc.NotSaved" : "ExitAsc").Lang(),
                 Button1 = "Yes".Lang(),
                 OnButton1Click = new CmdAppExit(),
