@@ -1,3 +1,5 @@
+using System.IO;
+
 namespace Tarvelion.Game.Tests.Windows;
 
 /// <summary>All puzzles share one auto-save, so the puzzle list asks before a new puzzle writes over a plan left.</summary>
@@ -78,6 +80,33 @@ public sealed class PuzzleInProgressTests() : MenuTest(_ => Fixture.Shipped())
         Game.Click(Game.Window<WinChooseMission3>().PlayButton);
         Assert.Equal("Puzzle.ReplaceInProgress".Lang("Filter", "Merge"), Game.Window<WinQuestion>().Text.Text);
     }
+
+    /// <summary>A plan taken down after it was auto-saved must not come back when the puzzle is continued.</summary>
+    [Fact]
+    public void A_puzzle_emptied_after_its_auto_save_is_saved_empty()
+    {
+        PlayBy(() => PickPuzzle("Merge"));
+        PlanABelt();
+        Game.Do(new CmdGameAutoSave());
+        var path = FileUtils.GetFullSaveFilename(FileUtils.AutoSavePuzzleFilePrefix);
+        var planned = File.ReadAllBytes(path);
+
+        foreach (var built in Game.All<EntityConstructingBase>().Where(IsPlayers).ToList())
+        {
+            Game.Player.Select(built);
+            Game.Player.Act(SelectedEntityAction.Dismantle);
+            Game.Player.ClickButton("Dismantle".Lang());
+            Game.Run(1.Seconds());
+        }
+        Assert.DoesNotContain(Game.All<EntityConstructingBase>(), IsPlayers);
+        Game.Do(new CmdGameAutoSave());
+        LeaveForMenu();
+
+        Assert.NotEqual(planned, File.ReadAllBytes(path));
+    }
+
+    private bool IsPlayers(EntityConstructingBase built) =>
+        built.CanBuildByUser && !Game.ConfigGame.PuzzleGame!.IsPresetBuilding(built);
 
     [Fact]
     public void The_way_out_of_a_puzzle_says_it_is_saved_only_once_something_is_planned()
