@@ -64,7 +64,8 @@ public sealed class CampaignMissionTests
     /// <summary>
     /// The rescue has no ruins and no fireballs: its archaeology and plasma control could never get their samples, and a
     /// player sent to look for one on the map would look for ever. The stopover lays a totem by the ship and sends
-    /// fireballs later; a custom world has ruins out in land not yet explored.
+    /// fireballs later; a custom world has ruins out in land not yet explored. The tree locks the plate of a research
+    /// that can never be done, as its refusal says.
     /// </summary>
     [Theory]
     [InlineData("rescue", ResourceType.ResearchSampleTotem, false)]
@@ -87,6 +88,14 @@ public sealed class CampaignMissionTests
 
         game.ConfigGame.Research.SetResearchDone("electronics");
         game.Run(1.Seconds());
+        // The tree shows the plate as the refusal has it: locked where it can never be done.
+        var tree = game.Open<WinResearch>(WinType.WinResearch);
+        game.Click<WinResearch>("Planet");
+        Assert.Equal(
+            toBeHad ? OneResearch.ResearchState.Normal : OneResearch.ResearchState.Locked,
+            tree.Grid.ShownPlates.Single(plate => plate.Research.Sid == "archaeology").State
+        );
+
         var text = (toBeHad ? "Research.StartErrorSampler" : "Research.StartErrorSamplerAbsent").Lang(
             EntityUtils.GetResourceName(sample)
         );

@@ -315,8 +315,8 @@ public sealed class StalledBuildingTests
 
     /// <summary>
     /// A radar planned on landing in the rescue, before any part or circuit board has been made: the warning names the
-    /// circuit boards beside the parts it is about, and says which building makes the parts and from what, as wrecks
-    /// may hold too few.
+    /// circuit boards beside the parts it is about, and says which building makes each and from what, as wrecks may
+    /// hold too few; opened, it shows all of that in every language.
     /// </summary>
     [Fact]
     public void A_site_short_of_materials_never_made_names_them_all_and_where_the_first_is_made()
@@ -346,13 +346,41 @@ public sealed class StalledBuildingTests
             ),
             text
         );
+        var circuitBoards = StalledSiteWarning.HowItIsMade(
+            game.World,
+            new NotificationParam { Data = nameof(ResourceType.Electronic) }
+        );
+        Assert.NotNull(circuitBoards);
         Assert.Contains(
             LangUtils.Lang(
                 "NotificationMessage.BuildingStalled.Also",
                 $"<color=orange>{EntityUtils.GetResourceName(ResourceType.Electronic)}</color>"
-            ),
+            )
+                + " "
+                + circuitBoards,
             text
         );
+
+        try
+        {
+            foreach (var language in Lang.KnownLanguages)
+            {
+                Lang.Instance.SetLanguage(language);
+                NotificationUtils.OnNotificationClick(game.World, Stalled(game));
+                game.Run(0.5.Seconds());
+                var shown = Share.Windows.GetWindow<WinNotification>()!;
+                Assert.Equal(NotificationUtils.GetNotificationMessage(game.World, Stalled(game)!), shown.Text.Text);
+                Assert.False(shown.Text.IsCut, $"{language}: '{shown.Text.Text}' is cut off");
+                game.Do(
+                    new CmdUiWinOpenClose(WinType.WinNotificationInfo, openOrClose: CmdUiWinOpenClose.Action.Close)
+                );
+                game.Run(0.5.Seconds());
+            }
+        }
+        finally
+        {
+            Lang.Instance.SetLanguage(Lang.DefaultLang);
+        }
     }
 
     /// <summary>How the warning says a material is made, by what the mission has researched.</summary>

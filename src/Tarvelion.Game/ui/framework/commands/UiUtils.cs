@@ -318,6 +318,24 @@ public static partial class UiUtils
     }
 
     /// <summary>
+    /// Whether the research still wants a sample that nothing in this game gives, so that it can never be done here.
+    /// Its plate in the tree then shows it locked, as its refusal says when it is started.
+    /// </summary>
+    public static bool WaitsForAbsentSample(WorldBase world, string researchSid)
+    {
+        var game = world.ConfigGame;
+        if (game.ConfigResearch.GetResearch(researchSid) is not { } research)
+            return false;
+        var progress = game.Research.GetResearchProgress(researchSid);
+        return (research.Ingredients ?? []).Any(ingredient =>
+            game.ConfigResources.IsSamplerRes(ingredient.ResourceType)
+            && game.GameStatistics.IsUnavailableResource(ingredient.ResourceType)
+            && progress?.NeedCount(ingredient.ResourceType) is null or > 0
+            && !CanSampleBeHad(world, ingredient.ResourceType)
+        );
+    }
+
+    /// <summary>
     /// That a research waits for materials this game has never had, each of them named, and for each that no factory
     /// may make yet but something in explored land gives back when taken apart, what to take apart: a player told only
     /// that it was not produced would look for a factory. A material that a factory makes is left to the factory, as a

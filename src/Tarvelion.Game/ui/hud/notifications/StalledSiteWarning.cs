@@ -90,10 +90,11 @@ public sealed class StalledSiteWarning
     /// still wants; null for what no building makes, such as a sample. A player who has never made it would otherwise
     /// be sent only to wrecks, which may hold too little.
     /// </summary>
-    public static string? HowItIsMade(WorldBase world, NotificationParam notification)
+    public static string? HowItIsMade(WorldBase world, NotificationParam notification) =>
+        Enum.TryParse<ResourceType>(notification.Data, out var type) ? HowItIsMade(world, type) : null;
+
+    private static string? HowItIsMade(WorldBase world, ResourceType type)
     {
-        if (!Enum.TryParse<ResourceType>(notification.Data, out var type))
-            return null;
         var game = world.ConfigGame;
         if (game.ConfigResources.IsSamplerRes(type) || game.ConfigResources.IsVirtualRes(type))
             return null;
@@ -138,24 +139,30 @@ public sealed class StalledSiteWarning
     }
 
     /// <summary>
-    /// The sentence that names the other materials that work waits for while no drone can fetch any, so that a site
-    /// short of several is not taken for one short of the first alone; null when there are none.
+    /// The sentences that name each other material that work waits for while no drone can fetch any, each with how it
+    /// is made, so that a site short of several is not taken for one short of the first alone, and a player who has
+    /// never made the others is not left to guess where they come from; null when there are none.
     /// </summary>
     public static string? AlsoWaitedFor(WorldBase world, NotificationParam notification)
     {
         var statistics = world.ConfigGame.GameStatistics;
-        var others = statistics
+        var sentences = statistics
             .ResourcesEnded.Where(type =>
                 type.ToString() != notification.Data
                 && statistics.OnOffer(type) == 0
                 && FindSiteWaitingFor(world.ConfigGame, type) is not null
             )
             .Order()
-            .Select(type => Highlight(EntityUtils.GetResourceName(type)))
+            .Select(type =>
+            {
+                var named = LangUtils.Lang(
+                    "NotificationMessage.BuildingStalled.Also",
+                    Highlight(EntityUtils.GetResourceName(type))
+                );
+                return HowItIsMade(world, type) is { } made ? $"{named} {made}" : named;
+            })
             .ToList();
-        return others.Count == 0
-            ? null
-            : LangUtils.Lang("NotificationMessage.BuildingStalled.Also", string.Join(", ", others));
+        return sentences.Count == 0 ? null : string.Join(' ', sentences);
     }
 
     private static string Highlight(string name) => $"<color=orange>{name}</color>";

@@ -20,6 +20,9 @@ public sealed class ResearchGrid : UiComponent
     private WorldBase _world = null!;
     private Vec2 _plateSize;
 
+    // Each shown plate's state, worked out once a rebuild: telling whether a sample can be had looks over the map.
+    private readonly Dictionary<string, State> _states = [];
+
     public Vec2 Gaps;
     public Color NormalLineColor = Color.White;
     public Color DisabledLineColor;
@@ -53,6 +56,9 @@ public sealed class ResearchGrid : UiComponent
         _plateSize = new Vec2(PlatesAspectRatio, 1) * (Height / MaxYLevel);
 
         var shown = Array.FindAll(_table.GetAllResearch(), research => research.Tab == tab && IsShownLevel(research));
+        _states.Clear();
+        foreach (var research in shown)
+            _states[research.Sid] = StateOf(research);
         PlatePool.Fill(shown, ShowPlate);
         ReportOverlaps(shown);
         LinePool.Fill(ListLines(shown), ShowLine);
@@ -102,13 +108,14 @@ public sealed class ResearchGrid : UiComponent
         : Game.Research.IsResearchDone(research.Sid) ? State.Done
         : Game.Research.CanUseResearch(research.NeedResearchDescriptionId)
         && !Game.Quests.IsResearchLocked(research.Sid)
+        && !UiUtils.WaitsForAbsentSample(_world, research.Sid)
             ? State.Normal
         : State.Locked;
 
     private void ShowPlate(OneResearch plate, Research research)
     {
         plate.OnClick = OnPlateClick;
-        plate.Init(research, StateOf(research), _world);
+        plate.Init(research, _states[research.Sid], _world);
         plate.UpdateHighlight(research.Sid == Game.Tutorial.HighlightedResearchSid && plate.State != State.Selected);
         plate.SetQueueNumber(Game.Research.GetNumInQueue(research.Sid));
         Put(plate.Rect, ToPixels(PlaceOf(research)), _plateSize);
@@ -129,7 +136,7 @@ public sealed class ResearchGrid : UiComponent
         var toCentre = new Vec2(_plateSize.X, -_plateSize.Y) / 2;
 
         // Where lines share a stretch, the lit one must lie on top.
-        foreach (var research in shown.OrderBy(research => StateOf(research) != State.Locked))
+        foreach (var research in shown.OrderBy(research => _states[research.Sid] != State.Locked))
         {
             if (
                 PrerequisiteOfChain(research) is not { Length: > 0 } needed
@@ -138,7 +145,7 @@ public sealed class ResearchGrid : UiComponent
                 continue;
             var (fromPlace, toPlace) = (_tree.GetLevel(needed), PlaceOf(research));
             var (from, to) = (ToPixels(fromPlace) + toCentre, ToPixels(toPlace) + toCentre);
-            var color = StateOf(research) == State.Locked ? DisabledLineColor : NormalLineColor;
+            var color = _states[research.Sid] == State.Locked ? DisabledLineColor : NormalLineColor;
             var bend = MathF.Abs(fromPlace.X - toPlace.X) <= SamePlaceTolerance ? to.X : to.X - toCentre.X - Gaps.X / 2;
             yield return (from, new Vec2(bend, from.Y), color);
             yield return (new Vec2(bend, from.Y), new Vec2(bend, to.Y), color);
