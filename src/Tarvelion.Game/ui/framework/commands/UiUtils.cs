@@ -227,6 +227,9 @@ public static partial class UiUtils
 
         var entities = new List<EntityBase>();
         world.GetAllEntity(entities);
+        if (entities.Exists(entity => sources.Contains(entity.Sid)))
+            return true;
+
         IEnumerable<string> seeds = entities.Select(entity => entity.Sid);
         if (game.GetGameMode(out var mode))
         {
@@ -290,7 +293,7 @@ public static partial class UiUtils
     /// </summary>
     private static HashSet<string> WhatCanComeOf(ConfigEntities entities, IEnumerable<string> entries)
     {
-        var all = entities.GetEntityConfigs();
+        var all = entities.GetEntityConfigs().Select(record => record.Sid).ToList();
         var found = new HashSet<string>();
         var queue = new Queue<string>();
         void Add(string sid)
@@ -303,9 +306,8 @@ public static partial class UiUtils
         {
             if (entry.Contains('-'))
             {
-                foreach (var record in all)
-                    if (RandomIds.CanDeal(entry, record.Sid))
-                        Add(record.Sid);
+                foreach (var sid in RandomIds.WhichCanDeal(entry, all))
+                    Add(sid);
             }
             else
                 Add(entry);
