@@ -26,6 +26,23 @@ public sealed class NotificationHintTests : PlayScenario
     }
 
     [Fact]
+    public void Two_researches_done_are_told_apart_by_their_names()
+    {
+        string[] sids = ["splitters", "batteries"];
+        var titles = sids.Select(sid =>
+                NotificationUtils.GetNotificationTitle(
+                    Game.World,
+                    new() { DescriptionId = NotificationParam.NotificationIdResearchCompleted, ResearchSid = sid }
+                )
+            )
+            .ToArray();
+
+        for (var i = 0; i < sids.Length; i++)
+            Assert.Contains(EntityUtils.GetResearchName(sids[i]), titles[i]);
+        Assert.NotEqual(titles[0], titles[1]);
+    }
+
+    [Fact]
     public void Two_achievements_under_one_trophy_are_told_apart_by_their_names()
     {
         string[] sids = ["assembler", "shortage"];
