@@ -29,7 +29,7 @@ public static partial class NotificationUtils
 
     public static string GetNotificationTitle(WorldBase world, NotificationParam notification)
     {
-        // Two achievements share one trophy, and every research one flask, so only the name tells their buttons apart.
+        // Two achievements share one trophy, and all researches one icon, so only the name tells their buttons apart.
         var title = notification switch
         {
             { QuestSid: { Length: > 0 } questSid } => EntityUtils.GetQuestName(questSid),
