@@ -25,20 +25,32 @@ public sealed class NotificationHintTests : PlayScenario
         Assert.Equal(title, Game.Window<WinHintSimple>().Text.Text);
     }
 
-    [Fact]
-    public void Two_achievements_under_one_trophy_are_told_apart_by_their_names()
+    /// <summary>Two achievements share one trophy, and all researches one icon: only their names tell them apart.</summary>
+    [Theory]
+    [InlineData(true, "assembler", "shortage")]
+    [InlineData(false, "splitters", "batteries")]
+    public void Two_notifications_under_one_icon_are_told_apart_by_their_names(
+        bool achievement,
+        string one,
+        string other
+    )
     {
-        string[] sids = ["assembler", "shortage"];
+        string[] sids = [one, other];
         var titles = sids.Select(sid =>
                 NotificationUtils.GetNotificationTitle(
                     Game.World,
-                    new() { DescriptionId = NotificationParam.NotificationIdGotAchievement, AchievementSid = sid }
+                    achievement
+                        ? new() { DescriptionId = NotificationParam.NotificationIdGotAchievement, AchievementSid = sid }
+                        : new() { DescriptionId = NotificationParam.NotificationIdResearchCompleted, ResearchSid = sid }
                 )
             )
             .ToArray();
 
         for (var i = 0; i < sids.Length; i++)
-            Assert.Contains(EntityUtils.GetAchievementName(sids[i]), titles[i]);
+            Assert.Contains(
+                achievement ? EntityUtils.GetAchievementName(sids[i]) : EntityUtils.GetResearchName(sids[i]),
+                titles[i]
+            );
         Assert.NotEqual(titles[0], titles[1]);
     }
 

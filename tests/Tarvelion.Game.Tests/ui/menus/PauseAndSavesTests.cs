@@ -755,6 +755,25 @@ public sealed class PauseAndSavesTests : MenuTest
     }
 
     /// <summary>
+    /// The window closed, the game takes its keys back at once: a quick save pressed in the very next frame is made,
+    /// not lost without a word while the keys are given anew.
+    /// </summary>
+    [Fact]
+    public void A_quick_save_pressed_just_after_a_window_closes_is_made()
+    {
+        Game.Do(new CmdGamePause(GamePause.Player, setPause: true));
+        Game.Do(new CmdUiWinOpenClose(WinType.WinResearch));
+        Game.Settle();
+        Game.Input.Press(KeyCode.Escape);
+        Game.Step();
+
+        Game.Press(KeyCode.LeftShift, KeyCode.F2);
+
+        Assert.False(Share.Windows.IsOpened(WinType.WinResearch));
+        Assert.True(File.Exists(FileUtils.GetFullSaveFilename(FileUtils.QuickSaveFilePrefix)));
+    }
+
+    /// <summary>
     /// The research window keeps the pause key but lets the game run on behind it: the key says it did not pause. The
     /// production overview holds the game itself, and leaves the key nothing to say.
     /// </summary>

@@ -29,7 +29,7 @@ public static partial class NotificationUtils
 
     public static string GetNotificationTitle(WorldBase world, NotificationParam notification)
     {
-        // Two achievements share one trophy, so only the name tells their buttons apart.
+        // Two achievements share one trophy, and all researches one icon, so only the name tells their buttons apart.
         var title = notification switch
         {
             { QuestSid: { Length: > 0 } questSid } => EntityUtils.GetQuestName(questSid),
@@ -37,6 +37,8 @@ public static partial class NotificationUtils
                 "Achievement.CompletedNamed",
                 EntityUtils.GetAchievementName(achievementSid)
             ),
+            { DescriptionId: NotificationIdResearchCompleted, ResearchSid: { Length: > 0 } researchSid } =>
+                LangUtils.Lang("Research.CompletedNamed", EntityUtils.GetResearchName(researchSid)),
             _ => LangUtils.LangElse($"NotificationTitle.{notification.DescriptionId}", MessageKey(notification)),
         };
         return Substitute(world, notification, title);
