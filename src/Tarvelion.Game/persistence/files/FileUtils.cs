@@ -192,6 +192,20 @@ public static class FileUtils
             );
     }
 
+    /// <summary>
+    /// Tells the player that the settings could not be written. It is no failed save, and is not told as one: the game
+    /// changes a setting after every auto-save that it has written.
+    /// </summary>
+    public static void ShowSettingsError(bool diskFull)
+    {
+        if (Share.GameManager?.CurrentWorld is { } world)
+            UiUtils.ShowWinQuestion(
+                world,
+                LangUtils.Lang(diskFull ? "Settings.NotSaved.DiskFull" : "Settings.NotSaved"),
+                LangUtils.Lang("Ok")
+            );
+    }
+
     public static byte[]? LoadGameFromFile(string fileName) =>
         SaveExists(fileName) ? ReadLocalFile(GetFullSaveFilename(fileName)) : null;
 

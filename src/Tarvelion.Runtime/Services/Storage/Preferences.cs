@@ -39,8 +39,14 @@ public static class Preferences
         }
     }
 
-    /// <summary>Tells the player that the settings were not saved, with whether the disk is full.</summary>
+    /// <summary>
+    /// Tells the player that the settings were not saved, with whether the disk is full: once, until a write of them
+    /// succeeds again, as the game changes some of them by itself, such as after every auto-save.
+    /// </summary>
     public static Action<bool>? WriteFailed { get; set; }
+
+    /// <summary>The player has been told of a write that failed, and none has succeeded since.</summary>
+    private static bool _failureTold;
 
     private static JsonObject Values => _values ??= Load();
 
@@ -93,6 +99,7 @@ public static class Preferences
         try
         {
             SafeFile.Write(FilePath, JsonSerializer.SerializeToUtf8Bytes(Values, Readable));
+            _failureTold = false;
         }
         catch (Exception exception) when (exception is IOException or UnauthorizedAccessException)
         {
@@ -103,13 +110,15 @@ public static class Preferences
                     ? $"[Preferences] Not saved, the disk is full: {exception.Message}"
                     : $"[Preferences] Not saved: {exception.Message}"
             );
-            WriteFailed?.Invoke(diskFull);
+            if (!_failureTold)
+                WriteFailed?.Invoke(diskFull);
+            _failureTold = true;
         }
     }
 
     internal static void Reset()
     {
-        (_values, _saveAt, _readRefused) = (null, null, false);
+        (_values, _saveAt, _readRefused, _failureTold) = (null, null, false, false);
         Warned.Clear();
     }
 
