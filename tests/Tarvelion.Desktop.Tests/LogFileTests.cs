@@ -7,8 +7,9 @@ public sealed class LogFileTests
     [Fact]
     public void A_full_disk_stops_the_log_file_with_one_line_and_the_game_ends_as_it_should()
     {
-        // Only there can a full disk be staged, by a device that is always full.
-        if (!OperatingSystem.IsLinux())
+        // Only there can a full disk be staged, by a device that is always full; a system without it has no full disk
+        // to stage, which is no fault of the log's.
+        if (!OperatingSystem.IsLinux() || !File.Exists("/dev/full"))
             return;
 
         var console = new StringWriter();

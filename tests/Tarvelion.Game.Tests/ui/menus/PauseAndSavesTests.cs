@@ -340,6 +340,11 @@ public sealed class PauseAndSavesTests : MenuTest
         Game.Do(new CmdGameAutoSave());
         Game.Run(2.Seconds());
         Assert.True(FileUtils.SaveExists(FileUtils.AutoSaveFilePrefix + DeviceConfig.AutoSaveIndex));
+        // The settings were refused twice, and told only the first time.
+        Assert.Equal(
+            2,
+            Game.Warnings.Count(line => line.StartsWith("[Preferences] Not saved", StringComparison.Ordinal))
+        );
         Assert.False(IsOpen<WinQuestion>());
     }
 
