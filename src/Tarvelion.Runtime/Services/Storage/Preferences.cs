@@ -40,10 +40,11 @@ public static class Preferences
     }
 
     /// <summary>
-    /// Tells the player that the settings were not saved, with whether the disk is full: once, until a write of them
-    /// succeeds again, as the game changes some of them by itself, such as after every auto-save.
+    /// Tells the player that the settings were not saved, with whether the disk is full, and answers whether there was
+    /// anywhere to tell it. Once told, the player is not told again until a write of them succeeds, as the game changes
+    /// some of them by itself, such as after every auto-save; a failure that could not be told is told at the next.
     /// </summary>
-    public static Action<bool>? WriteFailed { get; set; }
+    public static Func<bool, bool>? WriteFailed { get; set; }
 
     /// <summary>The player has been told of a write that failed, and none has succeeded since.</summary>
     private static bool _failureTold;
@@ -111,8 +112,7 @@ public static class Preferences
                     : $"[Preferences] Not saved: {exception.Message}"
             );
             if (!_failureTold)
-                WriteFailed?.Invoke(diskFull);
-            _failureTold = true;
+                _failureTold = WriteFailed?.Invoke(diskFull) == true;
         }
     }
 
