@@ -106,4 +106,43 @@ public sealed class PreferencesTests : EngineTest
         File.WriteAllText(FilePath, "{\"count\": 4}", Encoding.Unicode);
         Assert.Equal(4, Preferences.GetInt("count", 7));
     }
+
+    [Fact]
+    public void A_refused_write_is_told_at_the_first_chance_and_not_again_until_a_write_goes_through()
+    {
+        // A folder in the place of the file being written, which the system refuses to write as a file.
+        var inTheWay = FilePath + ".tmp";
+        Directory.CreateDirectory(inTheWay);
+        var (canTell, told) = (false, 0);
+        Preferences.WriteFailed = _ =>
+        {
+            told += canTell ? 1 : 0;
+            return canTell;
+        };
+        void Change(int value)
+        {
+            Preferences.SetInt("count", value);
+            Step(10);
+        }
+
+        try
+        {
+            // Before there is anywhere to say it, then at the first chance, then no more while the writes fail.
+            Change(1);
+            canTell = true;
+            Change(2);
+            Change(3);
+            Assert.Equal(1, told);
+
+            Directory.Delete(inTheWay);
+            Change(4);
+            Directory.CreateDirectory(inTheWay);
+            Change(5);
+            Assert.Equal(2, told);
+        }
+        finally
+        {
+            Preferences.WriteFailed = null;
+        }
+    }
 }

@@ -69,8 +69,7 @@ public sealed class Main : Component
     protected override void WhenStarted()
     {
         Share.InitBugReport();
-        // A setting that cannot be written is told as a save that cannot.
-        Preferences.WriteFailed = FileUtils.ShowSaveError;
+        Preferences.WriteFailed = FileUtils.ShowSettingsError;
         Statistics.Url = WebSettings.Current.AddressOf("/cgi-bin/stat.php");
         MakeSureDatesFormat();
         SetUpRendering();

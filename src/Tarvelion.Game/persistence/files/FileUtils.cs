@@ -192,6 +192,23 @@ public static class FileUtils
             );
     }
 
+    /// <summary>
+    /// Tells the player that the settings could not be written, and answers whether there was a game or menu to tell
+    /// it in. It is no failed save, and is not told as one: the game changes a setting after every auto-save that it
+    /// has written.
+    /// </summary>
+    public static bool ShowSettingsError(bool diskFull)
+    {
+        if (Share.GameManager?.CurrentWorld is not { } world)
+            return false;
+        UiUtils.ShowWinQuestion(
+            world,
+            LangUtils.Lang(diskFull ? "Settings.NotSaved.DiskFull" : "Settings.NotSaved"),
+            LangUtils.Lang("Ok")
+        );
+        return true;
+    }
+
     public static byte[]? LoadGameFromFile(string fileName) =>
         SaveExists(fileName) ? ReadLocalFile(GetFullSaveFilename(fileName)) : null;
 

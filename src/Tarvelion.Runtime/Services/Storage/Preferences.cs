@@ -39,8 +39,15 @@ public static class Preferences
         }
     }
 
-    /// <summary>Tells the player that the settings were not saved, with whether the disk is full.</summary>
-    public static Action<bool>? WriteFailed { get; set; }
+    /// <summary>
+    /// Tells the player that the settings were not saved, with whether the disk is full, and answers whether there was
+    /// anywhere to tell it. Once told, the player is not told again until a write of them succeeds, as the game changes
+    /// some of them by itself, such as after every auto-save; a failure that could not be told is told at the next.
+    /// </summary>
+    public static Func<bool, bool>? WriteFailed { get; set; }
+
+    /// <summary>The player has been told of a write that failed, and none has succeeded since.</summary>
+    private static bool _failureTold;
 
     private static JsonObject Values => _values ??= Load();
 
@@ -93,6 +100,7 @@ public static class Preferences
         try
         {
             SafeFile.Write(FilePath, JsonSerializer.SerializeToUtf8Bytes(Values, Readable));
+            _failureTold = false;
         }
         catch (Exception exception) when (exception is IOException or UnauthorizedAccessException)
         {
@@ -103,13 +111,14 @@ public static class Preferences
                     ? $"[Preferences] Not saved, the disk is full: {exception.Message}"
                     : $"[Preferences] Not saved: {exception.Message}"
             );
-            WriteFailed?.Invoke(diskFull);
+            if (!_failureTold)
+                _failureTold = WriteFailed?.Invoke(diskFull) == true;
         }
     }
 
     internal static void Reset()
     {
-        (_values, _saveAt, _readRefused) = (null, null, false);
+        (_values, _saveAt, _readRefused, _failureTold) = (null, null, false, false);
         Warned.Clear();
     }
 

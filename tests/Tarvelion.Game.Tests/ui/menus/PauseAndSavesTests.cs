@@ -305,28 +305,47 @@ public sealed class PauseAndSavesTests : MenuTest
     [Theory]
     [InlineData(true)]
     [InlineData(false)]
-    public void A_setting_that_cannot_be_written_is_told_like_a_save_and_leaves_no_temporary_file(bool diskFull)
+    public void A_setting_that_cannot_be_written_is_told_once_as_the_settings_and_leaves_no_temporary_file(
+        bool diskFull
+    )
     {
         // Only there can a full disk be staged, by a device that is always full.
         if (!OperatingSystem.IsLinux())
             return;
         var temporary = System.IO.Path.Combine(Host.DataFolder, Preferences.FileName + ".tmp");
         // Else a folder in the file's place, which the system refuses to write as a file: no fault of the game's, so
-        // no error line either, which the driver fails on.
-        if (diskFull)
-            File.CreateSymbolicLink(temporary, "/dev/full");
-        else
-            Directory.CreateDirectory(temporary);
+        // no error line either, which the driver fails on. The link to the full device goes with the failed write.
+        void Stage()
+        {
+            if (diskFull)
+                File.CreateSymbolicLink(temporary, "/dev/full");
+            else
+                Directory.CreateDirectory(temporary);
+        }
 
+        Stage();
         DeviceConfig.SoundVolume = 0.3f;
         Game.RunUntil(IsOpen<WinQuestion>, 2.Seconds());
 
         Assert.Contains(
-            (diskFull ? "SaveGame.Error.DiskFull" : "SaveGame.Error").Lang(),
+            (diskFull ? "Settings.NotSaved.DiskFull" : "Settings.NotSaved").Lang(),
             Game.Window<WinQuestion>().Texts()
         );
         Assert.Equal(!diskFull, Directory.Exists(temporary));
         Assert.False(File.Exists(temporary));
+
+        // An auto-save that is written changes a setting, which fails again: neither is told as a failed save.
+        Game.Click<WinQuestion>("OK");
+        Stage();
+        Game.Do(new CmdGameAutoSave());
+        Game.Run(2.Seconds());
+        Assert.True(FileUtils.SaveExists(FileUtils.AutoSaveFilePrefix + DeviceConfig.AutoSaveIndex));
+        // The settings were refused twice, and told only the first time.
+        Assert.Equal(
+            2,
+            Game.Warnings.Count(line => line.StartsWith("[Preferences] Not saved", StringComparison.Ordinal))
+        );
+        Assert.False(IsOpen<WinQuestion>());
     }
 
     [Fact]

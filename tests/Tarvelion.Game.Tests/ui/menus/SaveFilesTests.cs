@@ -94,6 +94,25 @@ public sealed class SaveFilesTests : MenuTest
     }
 
     [Fact]
+    public void Saves_of_one_second_keep_their_order_in_the_list_also_when_one_of_them_is_deleted()
+    {
+        SaveThirtyCopies();
+        SaveGameUtils.ForgetList();
+        var list = Game.Open<WinLoadSave>(WinType.WinSaveLoad);
+        Game.Run(2.Seconds());
+        List<string> Files() => [.. Lines(list).Select(line => FileUtils.GetBaseName(line.Header.FileName!))];
+        var before = Files();
+        Assert.Equal(30, before.Count);
+
+        Tap(Lines(list)[1]);
+        Game.Click<WinLoadSave>("Delete");
+        Game.Click<WinQuestion>("Delete");
+        Game.Run(2.Seconds());
+
+        Assert.Equal([.. before.Where((_, index) => index != 1)], Files());
+    }
+
+    [Fact]
     public void A_list_the_player_has_scrolled_away_from_the_chosen_save_stays_where_it_is_when_the_saves_come_in_again()
     {
         SaveThirtyCopies();

@@ -388,7 +388,14 @@ public sealed class WinLoadSave : MenuWindow
 
     private void ShowLines(List<SaveGameHeader> saves)
     {
-        saves.Sort(SaveGameHeader.CompareForSaveLoadList);
+        // Saves of one second, as copies of a file, keep the order they came in: an unstable sort would shuffle them
+        // anew whenever the list is shown again, and a delete would move the lines around the one taken out.
+        List<SaveGameHeader> sorted =
+        [
+            .. saves.Order(Comparer<SaveGameHeader>.Create(SaveGameHeader.CompareForSaveLoadList)),
+        ];
+        saves.Clear();
+        saves.AddRange(sorted);
         _lastSavedList = saves;
         _sharedNames.Clear();
         // An imported file is listed by its file's name already.
