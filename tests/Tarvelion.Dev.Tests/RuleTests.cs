@@ -552,6 +552,25 @@ public sealed class RuleTests
             $"{At(GameModes, "puzzle.merge")}: puzzle.merge: there is no quest \"puzzle_merg1\"; the nearest name is "
                 + "\"puzzle_merge1\""
         ),
+        ["a second mission after the one that another already follows, which pushes that one out of the campaign"] =
+            new(
+                new ReferenceRule(),
+                content => content.Cell(GameModes, "stopover", "Need", "rescue"),
+                $"{At(GameModes, "stopover")}: stopover: it follows rescue, as swamp does, but the campaign is one "
+                    + "line of missions, each with one follower: the menu would offer stopover alone, and neither "
+                    + "swamp nor what follows it"
+            ),
+        ["a puzzle by its hub whose sid keeps it out of the puzzles' menu"] = new(
+            new ReferenceRule(),
+            content =>
+                content.AddAfter(
+                    GameModes,
+                    "puzzle.all",
+                    "ladder,,Grass,#puzzle,,,,puzzle_all1,splitters,,26,0 2,,IronPlate*42"
+                ),
+            $"{At(GameModes, "puzzle.all", below: 1)}: ladder: its hub makes it a puzzle, but only a sid that begins "
+                + "with \"puzzle\" is listed among the puzzles: name it so"
+        ),
         ["a custom game whose event is misspelt"] = new(
             new ReferenceRule(),
             content => content.Cell(GameModes, "custom.2", "Events", "day_and_nigt;wind"),
