@@ -48,6 +48,16 @@ public sealed class RuleTests
             content => content.LangText("Dialog.tutorial_wake2b", ""),
             $"{At(Quests, "tutorial_wake2b")}: the dialog's line tutorial_wake2b has no text \"Dialog.tutorial_wake2b\""
         ),
+        ["a language written into the texts but not among those that the game offers"] = new(
+            new TranslationRule(),
+            content =>
+                content.Write(
+                    "lang/foundation.csv",
+                    "key,en,es,de,ru,fr\nLang.Localized,English,Español,Deutsch,Русский,Français"
+                ),
+            "lang/foundation.csv:1: the texts have a column fr, which no player is offered: add \"fr\" to "
+                + "Lang.KnownLanguages"
+        ),
         ["an English text changed so that it keeps none of the translations' placeholders"] = new(
             new TranslationRule(),
             content => content.Cell(EntityTexts, "EntityName.drill", "en", "Drill {0}"),
