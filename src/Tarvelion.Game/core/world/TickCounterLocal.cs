@@ -31,7 +31,7 @@ public sealed class TickCounterLocal : TickCounterBase
 
         if (seconds > MaxDeltaSeconds)
         {
-            Log.Warning($"[TickCounterLocal] A frame took {seconds:0.###} s, counted as {MaxDeltaSeconds} s");
+            Log.Warning($"[TickCounterLocal] Correct big deltaServerTime={seconds}");
             seconds = MaxDeltaSeconds;
         }
 

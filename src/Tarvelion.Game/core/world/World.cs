@@ -225,20 +225,15 @@ public sealed partial class World : WorldBase
         GC.Collect(0, GCCollectionMode.Forced, blocking: true);
     }
 
-    /// <summary>
-    /// Steps by whole ticks towards the game's tick that the clock has reached, and then by the rest. That last step
-    /// always runs, even over no time at all.
-    /// </summary>
-    private void StepTo(double reachedTick)
+    /// <summary>Steps by whole ticks and then by the rest. That last step always runs, even over no time at all.</summary>
+    private void StepTo(double realTick)
     {
         var lastTick = TickAnimation;
-        var remaining = Math.Max(0, reachedTick - lastTick);
+        var remaining = Math.Max(0, realTick - lastTick);
         if (remaining > MaxTicksBehind)
         {
-            Log.Warning(
-                $"[World] Skip big tick delta={remaining}: the ticks from {lastTick} to {reachedTick - MaxTicksBehind} are skipped"
-            );
-            lastTick = reachedTick - MaxTicksBehind;
+            Log.Warning($"[World] Skip big tick delta={remaining} lastTick={lastTick} realTick={realTick}");
+            lastTick = realTick - MaxTicksBehind;
             remaining = MaxTicksBehind;
         }
 
