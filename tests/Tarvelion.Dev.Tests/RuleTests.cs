@@ -1102,7 +1102,8 @@ public sealed class RuleTests
     }
 
     // What the game reads as meant passes: a number below 0 where it is an order, a place, an amount taken away or the
-    // default, an unlock without a percent, and a game over that wins by either winning reason, in any case.
+    // default, an unlock without a percent, a game over that wins by either winning reason, in any case, and a custom
+    // game that waits for a mission as the campaign's next one does, which the campaign leaves out.
     [Theory]
     [InlineData(nameof(TableShapeRule), Resources, "StoneOre", "sort", "-1.01")]
     [InlineData(nameof(TableShapeRule), GameModes, "puzzle.bend", "CameraOffset", "-3")]
@@ -1116,6 +1117,7 @@ public sealed class RuleTests
     [InlineData(nameof(CompletenessRule), Research, "belt.speed.lvl1", "percent", "")]
     [InlineData(nameof(QuestChainRule), Quests, "custom_launch1", "FinishEffect", "gameover WinPlatformFlyAway")]
     [InlineData(nameof(QuestChainRule), Quests, "custom_launch1", "FinishEffect", "gameover winquest")]
+    [InlineData(nameof(ReferenceRule), GameModes, "custom.2", "Need", "tutorial")]
     public void A_rule_passes_a_value_that_the_game_reads_as_meant(
         string rule,
         string file,

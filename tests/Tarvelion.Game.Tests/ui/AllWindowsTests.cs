@@ -781,7 +781,12 @@ public sealed partial class AllWindowsTests : IDisposable
         faults.AddRange(
             typeof(WinBase)
                 .Assembly.GetTypes()
-                .Where(type => type.IsSubclassOf(typeof(WinBase)) && !type.IsAbstract && !visited.Contains(type))
+                .Where(type =>
+                    type.IsSubclassOf(typeof(WinBase))
+                    && !type.IsAbstract
+                    && !type.ContainsGenericParameters
+                    && !visited.Contains(type)
+                )
                 .Select(type =>
                     $"{type.Name}: no test opens it: give it a member of WinType and its opener in Openers, or, if "
                     + "the game opens it by its class, a line among the other windows in VisitEveryWindow"

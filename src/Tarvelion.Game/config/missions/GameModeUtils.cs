@@ -193,12 +193,22 @@ public static class GameModeUtils
 
             if (IsPuzzle(mode.Sid))
                 PuzzleMissions.Add(mode.Sid);
-            else if (!string.IsNullOrEmpty(mode.Need))
+            else if (FollowsInCampaign(mode))
                 followers[mode.Need] = mode.Sid;
         }
 
         ChainCampaign(followers);
     }
+
+    /// <summary>
+    /// Whether the campaign takes the mission in after the one that its Need names, where the build offers it: the
+    /// hidden missions, the custom games and the puzzles stay out of it, as do those that need none.
+    /// </summary>
+    public static bool FollowsInCampaign(ConfigGameMode.GameMode mode) =>
+        !string.IsNullOrEmpty(mode.Need)
+        && !mode.IsHidden
+        && !HasPrefix(mode, CustomPrefix)
+        && !IsPuzzle(mode.Sid);
 
     private static void ChainCampaign(Dictionary<string, string> followers)
     {

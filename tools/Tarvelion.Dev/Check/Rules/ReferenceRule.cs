@@ -41,7 +41,7 @@ public sealed class ReferenceRule : IContentRule
                     : $"its sid begins with \"{GameModeUtils.PuzzlePrefix}\", which lists it among the puzzles, but "
                         + "its hub is not \"#puzzle\": rename it, or give it that hub"
             );
-            if (mode.Need.Length == 0 || mode.IsHidden || mode.IsPuzzleGame || GameModeUtils.IsCustomGame(mode.Sid))
+            if (!GameModeUtils.FollowsInCampaign(mode))
                 continue;
 
             if (followers.TryGetValue(mode.Need, out var earlier))
