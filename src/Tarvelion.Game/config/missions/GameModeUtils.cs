@@ -205,10 +205,7 @@ public static class GameModeUtils
     /// hidden missions, the custom games and the puzzles stay out of it, as do those that need none.
     /// </summary>
     public static bool FollowsInCampaign(ConfigGameMode.GameMode mode) =>
-        !string.IsNullOrEmpty(mode.Need)
-        && !mode.IsHidden
-        && !HasPrefix(mode, CustomPrefix)
-        && !IsPuzzle(mode.Sid);
+        !string.IsNullOrEmpty(mode.Need) && !mode.IsHidden && !HasPrefix(mode, CustomPrefix) && !IsPuzzle(mode.Sid);
 
     private static void ChainCampaign(Dictionary<string, string> followers)
     {
