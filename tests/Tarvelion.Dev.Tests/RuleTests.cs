@@ -48,6 +48,16 @@ public sealed class RuleTests
             content => content.LangText("Dialog.tutorial_wake2b", ""),
             $"{At(Quests, "tutorial_wake2b")}: the dialog's line tutorial_wake2b has no text \"Dialog.tutorial_wake2b\""
         ),
+        ["a language written into the texts but not among those that the game offers"] = new(
+            new TranslationRule(),
+            content =>
+                content.Write(
+                    "lang/foundation.csv",
+                    "key,en,es,de,ru,fr\nLang.Localized,English,Español,Deutsch,Русский,Français"
+                ),
+            "lang/foundation.csv:1: the texts have a column fr, which no player is offered: add \"fr\" to "
+                + "Lang.KnownLanguages"
+        ),
         ["an English text changed so that it keeps none of the translations' placeholders"] = new(
             new TranslationRule(),
             content => content.Cell(EntityTexts, "EntityName.drill", "en", "Drill {0}"),
@@ -551,6 +561,25 @@ public sealed class RuleTests
             content => content.Cell(GameModes, "puzzle.merge", "Quests", "puzzle_merg1"),
             $"{At(GameModes, "puzzle.merge")}: puzzle.merge: there is no quest \"puzzle_merg1\"; the nearest name is "
                 + "\"puzzle_merge1\""
+        ),
+        ["a second mission after the one that another already follows, which pushes that one out of the campaign"] =
+            new(
+                new ReferenceRule(),
+                content => content.Cell(GameModes, "stopover", "Need", "rescue"),
+                $"{At(GameModes, "stopover")}: stopover: it follows rescue, as swamp does, but the campaign is one "
+                    + "line of missions, each with one follower: the menu would offer stopover alone, and neither "
+                    + "swamp nor what follows it"
+            ),
+        ["a puzzle by its hub whose sid keeps it out of the puzzles' menu"] = new(
+            new ReferenceRule(),
+            content =>
+                content.AddAfter(
+                    GameModes,
+                    "puzzle.all",
+                    "ladder,,Grass,#puzzle,,,,puzzle_all1,splitters,,26,0 2,,IronPlate*42"
+                ),
+            $"{At(GameModes, "puzzle.all", below: 1)}: ladder: its hub makes it a puzzle, but only a sid that begins "
+                + "with \"puzzle\" is listed among the puzzles: name it so"
         ),
         ["a custom game whose event is misspelt"] = new(
             new ReferenceRule(),
@@ -1073,7 +1102,8 @@ public sealed class RuleTests
     }
 
     // What the game reads as meant passes: a number below 0 where it is an order, a place, an amount taken away or the
-    // default, an unlock without a percent, and a game over that wins by either winning reason, in any case.
+    // default, an unlock without a percent, a game over that wins by either winning reason, in any case, and a custom
+    // game that waits for a mission as the campaign's next one does, which the campaign leaves out.
     [Theory]
     [InlineData(nameof(TableShapeRule), Resources, "StoneOre", "sort", "-1.01")]
     [InlineData(nameof(TableShapeRule), GameModes, "puzzle.bend", "CameraOffset", "-3")]
@@ -1087,6 +1117,7 @@ public sealed class RuleTests
     [InlineData(nameof(CompletenessRule), Research, "belt.speed.lvl1", "percent", "")]
     [InlineData(nameof(QuestChainRule), Quests, "custom_launch1", "FinishEffect", "gameover WinPlatformFlyAway")]
     [InlineData(nameof(QuestChainRule), Quests, "custom_launch1", "FinishEffect", "gameover winquest")]
+    [InlineData(nameof(ReferenceRule), GameModes, "custom.2", "Need", "tutorial")]
     public void A_rule_passes_a_value_that_the_game_reads_as_meant(
         string rule,
         string file,

@@ -684,12 +684,14 @@ public sealed partial class AllWindowsTests : IDisposable
         var openers = Openers();
 
         List<string> faults = [];
+        var visited = new HashSet<Type>();
         foreach (var type in Enum.GetValues<WinType>())
         {
             if (type == WinType.None)
                 continue;
             if (type == WinType.WinScreenSwitcher)
             {
+                visited.Add(UiLinks.ClassOf(type)!);
                 faults.AddRange(ScreenSwitcherFaults());
                 continue;
             }
@@ -701,6 +703,7 @@ public sealed partial class AllWindowsTests : IDisposable
             open();
             _game.Settle();
             var window = Share.Windows.GetWindow(type)!;
+            visited.Add(window.GetType());
             if (!window.IsOpened)
                 faults.Add($"{type}: did not open");
             else
@@ -748,6 +751,7 @@ public sealed partial class AllWindowsTests : IDisposable
         foreach (var (window, open, close) in others)
         {
             var name = window.GetType().Name;
+            visited.Add(window.GetType());
             open?.Invoke();
             _game.Settle();
             if (!window.IsOpened)
@@ -771,6 +775,23 @@ public sealed partial class AllWindowsTests : IDisposable
         _game.StartEmptyGame();
         if (menu.IsOpened)
             faults.Add($"{nameof(MainMenu2)}: did not close");
+
+        // A window that no code names and that the list above leaves out would never be looked at here.
+        visited.Add(menu.GetType());
+        faults.AddRange(
+            typeof(WinBase)
+                .Assembly.GetTypes()
+                .Where(type =>
+                    type.IsSubclassOf(typeof(WinBase))
+                    && !type.IsAbstract
+                    && !type.ContainsGenericParameters
+                    && !visited.Contains(type)
+                )
+                .Select(type =>
+                    $"{type.Name}: no test opens it: give it a member of WinType and its opener in Openers, or, if "
+                    + "the game opens it by its class, a line among the other windows in VisitEveryWindow"
+                )
+        );
         return faults;
     }
 

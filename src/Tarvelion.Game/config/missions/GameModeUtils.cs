@@ -8,9 +8,9 @@ public static class GameModeUtils
     public const string CampaignStartMissionSid = "tutorial";
     public const string CampaignCustomSid = "custom.2";
     public const string ShuttleGameModeSid = "shuttle";
+    public const string PuzzlePrefix = "puzzle";
 
     private const string CustomPrefix = "custom";
-    private const string PuzzlePrefix = "puzzle";
 
     /// <summary>
     /// The start of the profile's key, followed by a puzzle's sid, under which the time that the player last solved it
@@ -93,7 +93,8 @@ public static class GameModeUtils
         });
     }
 
-    private static bool IsPuzzle(string? gameModeSid) =>
+    /// <summary>Whether the menus list the mission among the puzzles, which they do by its sid.</summary>
+    public static bool IsPuzzle(string? gameModeSid) =>
         gameModeSid?.StartsWith(PuzzlePrefix, StringComparison.OrdinalIgnoreCase) == true;
 
     /// <summary>The puzzle kept in the one auto-save that all puzzles share, null when there is none to go on with.</summary>
@@ -192,12 +193,19 @@ public static class GameModeUtils
 
             if (IsPuzzle(mode.Sid))
                 PuzzleMissions.Add(mode.Sid);
-            else if (!string.IsNullOrEmpty(mode.Need))
+            else if (FollowsInCampaign(mode))
                 followers[mode.Need] = mode.Sid;
         }
 
         ChainCampaign(followers);
     }
+
+    /// <summary>
+    /// Whether the campaign takes the mission in after the one that its Need names, where the build offers it: the
+    /// hidden missions, the custom games and the puzzles stay out of it, as do those that need none.
+    /// </summary>
+    public static bool FollowsInCampaign(ConfigGameMode.GameMode mode) =>
+        !string.IsNullOrEmpty(mode.Need) && !mode.IsHidden && !HasPrefix(mode, CustomPrefix) && !IsPuzzle(mode.Sid);
 
     private static void ChainCampaign(Dictionary<string, string> followers)
     {

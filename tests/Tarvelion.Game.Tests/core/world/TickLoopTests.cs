@@ -45,8 +45,8 @@ public sealed class TickLoopTests : IDisposable
     }
 
     [Theory]
-    [InlineData(1, 24, 24, "Correct big deltaServerTime")]
-    [InlineData(8, 192, 100, "Skip big tick delta")]
+    [InlineData(1, 24, 24, "[TickCounterLocal] Correct big deltaServerTime=")]
+    [InlineData(8, 192, 100, "[World] Skip big tick delta=")]
     public void A_stall_is_caught_up_only_so_far(float speed, int advance, int stepped, string warning)
     {
         var probe = _game.Add<Probe>("probe", 70, 70);

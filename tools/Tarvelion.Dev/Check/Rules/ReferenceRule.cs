@@ -19,6 +19,41 @@ public sealed class ReferenceRule : IContentRule
             CheckEntity(content, entity);
         foreach (var mode in game.ConfigGameMode.AllModes)
             content.Row(ConfigType.GameMode, mode.Sid).ReportLog(() => CheckMode(content, mode));
+        CheckMenus(content);
+    }
+
+    /// <summary>
+    /// The menus list the puzzles by their sids and the campaign as one line of missions, each following the one
+    /// that its Need names: a puzzle named otherwise, or a second mission after the same one, is never offered, nor
+    /// is all that follows the mission that it pushes out of the line.
+    /// </summary>
+    private static void CheckMenus(CheckedContent content)
+    {
+        var followers = new Dictionary<string, string>(StringComparer.Ordinal);
+        foreach (var mode in content.Game.ConfigGameMode.AllModes)
+        {
+            var place = content.Row(ConfigType.GameMode, mode.Sid);
+            place.Require(
+                mode.IsPuzzleGame == GameModeUtils.IsPuzzle(mode.Sid),
+                mode.IsPuzzleGame
+                    ? $"its hub makes it a puzzle, but only a sid that begins with \"{GameModeUtils.PuzzlePrefix}\" is "
+                        + "listed among the puzzles: name it so"
+                    : $"its sid begins with \"{GameModeUtils.PuzzlePrefix}\", which lists it among the puzzles, but "
+                        + "its hub is not \"#puzzle\": rename it, or give it that hub"
+            );
+            if (!GameModeUtils.FollowsInCampaign(mode))
+                continue;
+
+            if (followers.TryGetValue(mode.Need, out var earlier))
+                place.Report(
+                    $"it follows {mode.Need}, as {earlier} does, but the campaign is one line of missions, each "
+                        + $"with one follower: the menu would offer {mode.Sid} alone, and neither {earlier} nor what "
+                        + $"follows it; give {mode.Sid} the Need of the mission that it comes after, and the mission "
+                        + $"that followed that one the Need {mode.Sid}"
+                );
+            else
+                followers[mode.Need] = mode.Sid;
+        }
     }
 
     private static void CheckEntity(CheckedContent content, ConfigEntityBase entity)

@@ -23,6 +23,7 @@ public sealed partial class TranslationRule : IContentRule
             .Order(StringComparer.Ordinal)
             .ToList();
 
+        CheckOffered(content, sheets, languages);
         var keys = sheets
             .SelectMany(file => KeysOf(new CsvReader(file.Text, ',', LangCsv.CsvHeaderKey)))
             .ToHashSet(StringComparer.Ordinal);
@@ -54,6 +55,33 @@ public sealed partial class TranslationRule : IContentRule
                 }
                 ReportDiffering(place, key, english, differing, languages.Count);
             }
+        }
+    }
+
+    /// <summary>
+    /// The options and the device's language choose among <see cref="Lang.KnownLanguages"/> alone; only a beta build
+    /// adds the other columns of the texts, so a language written in full but not listed there never reaches a player.
+    /// </summary>
+    private static void CheckOffered(
+        CheckedContent content,
+        List<(string File, string Text)> sheets,
+        List<string> languages
+    )
+    {
+        foreach (var language in languages.Where(language => !Lang.KnownLanguages.Contains(language)))
+        {
+            var (file, text) = sheets.First(sheet =>
+                new CsvReader(sheet.Text, ',', LangCsv.CsvHeaderKey)
+                    .Header.Select(column => column.Trim().ToLowerInvariant())
+                    .Contains(language)
+            );
+            content
+                .At(new SourceText(file, text).Find(LangCsv.CsvHeaderKey))
+                .Report(
+                    $"the texts have a column {language}, which no player is offered: add \"{language}\" to "
+                        + "Lang.KnownLanguages and its name to Lang.KnownLanguagesNames, in the same place, in "
+                        + "src/Tarvelion.Game/foundation/localisation/Lang.Languages.cs"
+                );
         }
     }
 
