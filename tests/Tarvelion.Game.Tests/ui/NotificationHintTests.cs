@@ -25,20 +25,28 @@ public sealed class NotificationHintTests : PlayScenario
         Assert.Equal(title, Game.Window<WinHintSimple>().Text.Text);
     }
 
-    [Fact]
-    public void Two_achievements_under_one_trophy_are_told_apart_by_their_names()
+    [Theory]
+    [InlineData(NotificationParam.NotificationIdGotAchievement, "assembler", "shortage")]
+    [InlineData(NotificationParam.NotificationIdResearchCompleted, "splitters", "assembly")]
+    public void Notifications_under_one_icon_are_told_apart_by_their_names(string kind, string first, string second)
     {
-        string[] sids = ["assembler", "shortage"];
+        var research = kind == NotificationParam.NotificationIdResearchCompleted;
+        string[] sids = [first, second];
         var titles = sids.Select(sid =>
                 NotificationUtils.GetNotificationTitle(
                     Game.World,
-                    new() { DescriptionId = NotificationParam.NotificationIdGotAchievement, AchievementSid = sid }
+                    research
+                        ? new() { DescriptionId = kind, ResearchSid = sid }
+                        : new() { DescriptionId = kind, AchievementSid = sid }
                 )
             )
             .ToArray();
 
         for (var i = 0; i < sids.Length; i++)
-            Assert.Contains(EntityUtils.GetAchievementName(sids[i]), titles[i]);
+            Assert.Contains(
+                research ? EntityUtils.GetResearchName(sids[i]) : EntityUtils.GetAchievementName(sids[i]),
+                titles[i]
+            );
         Assert.NotEqual(titles[0], titles[1]);
     }
 
