@@ -53,6 +53,33 @@ public sealed class RandomTests
         Assert.DoesNotContain(dealt.Zip(dealt.Skip(1)), pair => pair.First[0] == pair.Second[0]);
     }
 
+    [Theory]
+    [InlineData("tree2-5", "tree2 tree5")]
+    [InlineData("rock", "rock")]
+    [InlineData("rock2-3.big", "rock2.big rock3.big")]
+    [InlineData("tree5-2", "")]
+    [InlineData("tree1-99999999999", "")]
+    public void An_entry_can_be_dealt_as_the_ids_its_range_holds(string entry, string expected)
+    {
+        string[] ids =
+        [
+            "tree",
+            "tree1",
+            "tree2",
+            "tree5",
+            "tree6",
+            "tree02x",
+            "treeX",
+            "rock",
+            "rocks",
+            "rock2.big",
+            "rock3.big",
+            "rock3",
+        ];
+
+        Assert.Equal(expected.Split(' ', StringSplitOptions.RemoveEmptyEntries), RandomIds.WhichCanDeal(entry, ids));
+    }
+
     [Fact]
     public void A_weighted_choice_follows_the_weights()
     {

@@ -106,6 +106,36 @@ public sealed class CampaignMissionTests
         Assert.Equal(text, info.CantStartReason.Text);
     }
 
+    /// <summary>
+    /// Every sample a research may wait for, and those that nothing in the mission gives: no ruin, nest or lake on its
+    /// maps, no hazard of its own, no task that sets one down and nothing that those bring in their turn. The swamp's
+    /// thunderbolt, set down by its first task, gives birth to the fireballs of its plasma; a custom world with some
+    /// danger has fireballs too, and one with none has not.
+    /// </summary>
+    [Theory]
+    [InlineData("tutorial", "", "Crystal Totem AncientDefence AncientProduction AncientTechnology Oil Plasma Polymer")]
+    [InlineData("rescue", "", "Totem AncientDefence AncientProduction AncientTechnology Plasma Polymer")]
+    [InlineData("swamp", "", "Totem AncientDefence AncientProduction AncientTechnology Polymer")]
+    [InlineData("stopover", "", "Polymer")]
+    [InlineData("shuttle", "", "AncientDefence")]
+    [InlineData("custom.2", "", "Plasma")]
+    [InlineData("custom.2", "PlanetDanger.Low", "")]
+    public void Each_mission_says_truly_which_samples_it_can_give(string mode, string customParams, string outOfReach)
+    {
+        using var game = GameDriver.Launch();
+        game.StartGame(mode, 1, customParams.Split(' ', StringSplitOptions.RemoveEmptyEntries));
+        var samples = Enum.GetValues<ResourceType>()
+            .Where(type => type.ToString().StartsWith("ResearchSample", StringComparison.Ordinal))
+            .ToList();
+        Assert.Equal(
+            outOfReach.Split(' ', StringSplitOptions.RemoveEmptyEntries).Order(StringComparer.Ordinal),
+            samples
+                .Where(sample => !UiUtils.CanSampleBeHad(game.World, sample))
+                .Select(sample => sample.ToString()["ResearchSample".Length..])
+                .Order(StringComparer.Ordinal)
+        );
+    }
+
     [Fact]
     public void The_stopover_asks_its_scarer_to_show_its_first_wave_as_a_scene()
     {

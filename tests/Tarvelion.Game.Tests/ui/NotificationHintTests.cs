@@ -25,26 +25,30 @@ public sealed class NotificationHintTests : PlayScenario
         Assert.Equal(title, Game.Window<WinHintSimple>().Text.Text);
     }
 
+    /// <summary>Two achievements share one trophy, and all researches one icon: only their names tell them apart.</summary>
     [Theory]
-    [InlineData(NotificationParam.NotificationIdGotAchievement, "assembler", "shortage")]
-    [InlineData(NotificationParam.NotificationIdResearchCompleted, "splitters", "assembly")]
-    public void Notifications_under_one_icon_are_told_apart_by_their_names(string kind, string first, string second)
+    [InlineData(true, "assembler", "shortage")]
+    [InlineData(false, "splitters", "batteries")]
+    public void Two_notifications_under_one_icon_are_told_apart_by_their_names(
+        bool achievement,
+        string one,
+        string other
+    )
     {
-        var research = kind == NotificationParam.NotificationIdResearchCompleted;
-        string[] sids = [first, second];
+        string[] sids = [one, other];
         var titles = sids.Select(sid =>
                 NotificationUtils.GetNotificationTitle(
                     Game.World,
-                    research
-                        ? new() { DescriptionId = kind, ResearchSid = sid }
-                        : new() { DescriptionId = kind, AchievementSid = sid }
+                    achievement
+                        ? new() { DescriptionId = NotificationParam.NotificationIdGotAchievement, AchievementSid = sid }
+                        : new() { DescriptionId = NotificationParam.NotificationIdResearchCompleted, ResearchSid = sid }
                 )
             )
             .ToArray();
 
         for (var i = 0; i < sids.Length; i++)
             Assert.Contains(
-                research ? EntityUtils.GetResearchName(sids[i]) : EntityUtils.GetAchievementName(sids[i]),
+                achievement ? EntityUtils.GetAchievementName(sids[i]) : EntityUtils.GetResearchName(sids[i]),
                 titles[i]
             );
         Assert.NotEqual(titles[0], titles[1]);

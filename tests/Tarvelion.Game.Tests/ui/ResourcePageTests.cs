@@ -23,4 +23,39 @@ public sealed class ResourcePageTests
         Assert.Equal(builtWithParts, buildings);
         Assert.Contains(buildings, sid => sid.StartsWith("radar", StringComparison.Ordinal));
     }
+
+    /// <summary>
+    /// What the command platform makes agrees with the window where its modules are built: a module that the quests
+    /// hold back (as the last mission's launch does with the crew platform) is left out there and shown as not
+    /// available here, and its own page says why. One that only waits for its research stays available here, since
+    /// its page names that research and the window greys it with the same name.
+    /// </summary>
+    [Theory]
+    [InlineData(false, false)]
+    [InlineData(true, true)]
+    [InlineData(false, true)]
+    [InlineData(true, false)]
+    public void What_the_command_platform_makes_shows_a_module_the_quests_hold_back_as_not_available(
+        bool researched,
+        bool heldBack
+    )
+    {
+        const string Crew = "platform.crew.1";
+        using var game = GameDriver.NewCustomGame(seed: 7);
+        if (researched)
+            game.ConfigGame.Research.SetResearchDone("platforms");
+        if (heldBack)
+            game.ConfigGame.Quests.LockedSids.Add(Quests.PrefixLockedBuild + Crew);
+
+        game.Post(new CmdUiWinResourceInfo("platform.ai.1"));
+        game.Step(3);
+        var makes = game.Window<WinResourceInfo>().ResourceInformation.OutputDroidsContainer;
+        var crew = makes.AllInChildren<ResourceItemToggle>().Single(item => item.EntitySid == Crew);
+        Assert.Equal(heldBack, crew.OffResourceItem.Disablers.All(disabler => disabler.Disabled));
+
+        game.Post(new CmdUiWinResourceInfo(Crew));
+        game.Step(3);
+        var why = game.Window<WinResourceInfo>().ResourceInformation.NeedResearchText;
+        Assert.Equal(heldBack, why.Owner.Active && why.Text.Contains(LangUtils.Lang("WinResourceInfo.HeldBack")));
+    }
 }

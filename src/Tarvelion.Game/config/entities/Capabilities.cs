@@ -24,6 +24,15 @@ public interface IConfigResourceSampler
     ResourceType HaveResearchSampler { get; }
 }
 
+/// <summary>
+/// The record of something that brings other entities into the world: a nest its creatures, a tower its fireballs, a
+/// meteorite its crater and gift, an obstacle what is left once it is taken away.
+/// </summary>
+public interface IConfigSpawner
+{
+    IEnumerable<string> SpawnedSids { get; }
+}
+
 /// <summary>The record of a building that extracts a number of units with each job.</summary>
 public interface IConfigMiningCount
 {

@@ -94,6 +94,9 @@ public sealed class HotkeysManager
         if (Time.RealTime < DisableToTime)
             return;
 
+        // Listeners given since the last frame, as when a closed window gives the game its keys back, hear this
+        // frame's keys; those that a listener gives as it fires wait for the next, so one press acts only once.
+        MergeNewListeners();
         var typing = IsInputFieldFocused();
         if (!typing)
             Dispatch();

@@ -11,6 +11,9 @@ public sealed partial class SystemGame
     /// <summary>The auto-save slot that this game last wrote, or zero before its first auto-save.</summary>
     private int _ownAutoSaveSlot;
 
+    /// <summary>This game wrote the auto-save that all puzzles share, which then holds it as it was.</summary>
+    private bool _wrotePuzzleAutoSave;
+
     /// <summary>Pausing and losing focus come together, and should save once.</summary>
     private bool _savedForAppPause;
 
@@ -27,14 +30,35 @@ public sealed partial class SystemGame
     /// kept too, and shows its window again when continued: else Continue would go back to before the win. A lost game
     /// is kept as its last save left it, before the loss, where it can be played again.
     /// </summary>
-    private bool IsKeptOnLeaving =>
-        CanQuickOrAutoSave
+    public bool IsKeptOnLeaving =>
+        CanQuickOrAutoSave && !IsUntouchedPuzzle
         || World is not null
             && !ConfigGame.MapEditor
             && !ConfigGame.IsPuzzleGame
             && (CmdGameOver.Reason)Session.GameOver
                 is CmdGameOver.Reason.WinPlatformFlyAway
                     or CmdGameOver.Reason.WinQuest;
+
+    /// <summary>
+    /// A puzzle opened and left as it came, with nothing planned and no run started. All puzzles share one auto-save,
+    /// and writing this one over it would throw away a plan left in another for a game that holds nothing to go on with.
+    /// A puzzle that the auto-save holds already is saved even when emptied: else a plan that the player took down
+    /// would come back when the puzzle is continued.
+    /// </summary>
+    private bool IsUntouchedPuzzle
+    {
+        get
+        {
+            if (ConfigGame.PuzzleGame is not { PrevStateSave: null } puzzle)
+                return false;
+            if (_wrotePuzzleAutoSave || ConfigGame.FileName == FileUtils.AutoSavePuzzleFilePrefix)
+                return false;
+
+            var buildings = new List<EntityConstructingBase>();
+            WorldBase.GetAllEntity(buildings);
+            return !buildings.Exists(built => built.CanBuildByUser && !puzzle.IsPresetBuilding(built));
+        }
+    }
 
     private static int AutoSaveSlots => Math.Max(1, DeviceConfig.MaxAutoSaveFiles);
 
@@ -107,13 +131,18 @@ public sealed partial class SystemGame
 
     private void AutoSave(bool toNextSlot, Action<bool>? onWritten = null)
     {
+        // Set again even when nothing is saved, or the timer would ask again every frame.
+        _nextTimeAutoSave = 0;
         if (!IsKeptOnLeaving)
             return;
 
-        _nextTimeAutoSave = 0;
         if (ConfigGame.IsPuzzleGame)
         {
-            DoSaveGame(null, FileUtils.AutoSavePuzzleFilePrefix, DeviceConfig.AutoSavePuzzle, onWritten: onWritten);
+            DoSaveGame(null, FileUtils.AutoSavePuzzleFilePrefix, DeviceConfig.AutoSavePuzzle, onWritten: written =>
+            {
+                _wrotePuzzleAutoSave |= written;
+                onWritten?.Invoke(written);
+            });
             return;
         }
 

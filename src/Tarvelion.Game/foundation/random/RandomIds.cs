@@ -33,20 +33,28 @@ public sealed class RandomIds
         return id.IndexOf('-') > 0 ? HyphenValues.Replace(id, GetOne) : id;
     }
 
-    /// <summary>Whether an entry of such a list can come out as this id.</summary>
-    public static bool CanDeal(string entry, string id)
+    /// <summary>The ids among these that an entry of such a list can come out as.</summary>
+    public static IEnumerable<string> WhichCanDeal(string entry, IEnumerable<string> ids)
     {
         if (HyphenValues.Match(entry) is not { Success: true } range)
-            return entry == id;
+            return ids.Where(id => id == entry);
+
+        if (
+            !int.TryParse(range.Groups[1].Value, NumberStyles.None, CultureInfo.InvariantCulture, out var first)
+            || !int.TryParse(range.Groups[2].Value, NumberStyles.None, CultureInfo.InvariantCulture, out var last)
+        )
+            return [];
 
         var head = entry[..range.Index];
         var tail = entry[(range.Index + range.Length)..];
-        return id.Length > head.Length + tail.Length
+        return ids.Where(id =>
+            id.Length > head.Length + tail.Length
             && id.StartsWith(head, StringComparison.Ordinal)
             && id.EndsWith(tail, StringComparison.Ordinal)
             && int.TryParse(id[head.Length..^tail.Length], NumberStyles.None, CultureInfo.InvariantCulture, out var n)
-            && n >= int.Parse(range.Groups[1].Value, CultureInfo.InvariantCulture)
-            && n <= int.Parse(range.Groups[2].Value, CultureInfo.InvariantCulture);
+            && n >= first
+            && n <= last
+        );
     }
 
     private string GetOne(Match range)

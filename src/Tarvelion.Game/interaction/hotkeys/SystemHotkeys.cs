@@ -91,9 +91,10 @@ public sealed partial class SystemHotkeys(bool atMainMenu) : SystemBase
     }
 
     /// <summary>
-    /// A window that keeps the game's keys, a cut-scene and a puzzle's run keep the quick save and pause keys too, but
-    /// do not swallow them unsaid: the player would quit believing the game was kept, or look away believing it stood
-    /// still while it runs on. The key that opened a window that keeps the keys closes it again.
+    /// A window that keeps the game's keys, a cut-scene and a puzzle's run keep the quick save, quick load and pause
+    /// keys too, but do not swallow them unsaid: the player would quit believing the game was kept, wait for a load
+    /// that never comes, or look away believing it stood still while it runs on. The key that opened a window that
+    /// keeps the keys closes it again.
     /// </summary>
     private void RegisterRefusals()
     {
@@ -104,6 +105,9 @@ public sealed partial class SystemHotkeys(bool atMainMenu) : SystemBase
                     WorldBase,
                     SystemGame.WhyNoQuickSave(Game) ?? (Game.IsCutScene ? "QuickSave.CutScene" : "QuickSave.PuzzleRun")
                 )
+            );
+            AddSimpleHotkey(Key.FastLoad, () =>
+                UiUtils.ShowMessage(WorldBase, Game.IsCutScene ? "QuickLoad.CutScene" : "QuickLoad.PuzzleRun")
             );
             if (Game.IsPuzzleWatch)
                 AddSimpleHotkey(Key.GamePause, () => UiUtils.ShowMessage(WorldBase, "Pause.PuzzleRun"));

@@ -1,5 +1,6 @@
 using Tarvelion.Testing;
 using static Core.Enums.ResourceType;
+using Act = Entities.EntityDroneBuildingYard.EntityDroneBuildingYardAction;
 
 namespace Tarvelion.Game.Tests.Drones;
 
@@ -81,6 +82,59 @@ public sealed class BuilderPlanningTests : DroneScenario
             }
             Game.RunUntil(() => Game.Get(drone).Resource.Empty, 1.Minutes());
             return (string.Join(' ', built), Game.Get(chest).StorageIn!.HasCount(IronPlate));
+        }
+    }
+
+    /// <summary>
+    /// A building taken away while a drone works on it ends the drone's trip at the next step, when the drone is told
+    /// of it. A game saved before that step goes on alike, played on or loaded, as the game that was never saved.
+    /// </summary>
+    [Fact]
+    public void Work_on_a_removed_building_ends_alike_after_a_load()
+    {
+        var drone = Assert.Single(Yard("building.yard.ship", 60.5f, 60.5f, drones: 1));
+        Chest(64.5f, 66.5f, (IronPlate, 50));
+        var worked = Chest(80.5f, 66.5f);
+        var next = Chest(84.5f, 66.5f);
+        Game.Post(new CmdEntityConstruct(worked, CmdEntityConstruct.ConstructAction.DismantlingStart));
+        Game.RunUntil(() => drone.CurrentAction == Act.WorkingAnim);
+        Game.Post(new CmdEntityConstruct(next, CmdEntityConstruct.ConstructAction.DismantlingStart));
+        var underWay = Game.Save();
+
+        Game.Remove(Game.Get(worked));
+        // The drone has not heard of it yet; asking the drone for its target would forget the gone one.
+        var working = Game.Get(drone);
+        Assert.Equal((Act.WorkingAnim, worked.EntityId), (working.CurrentAction, working.Target.EntityId));
+        Assert.Null(Game.World.GetEntity(worked.EntityId));
+        var saved = Game.Save();
+        var playedOn = Outcome();
+        Game.Load(underWay);
+        Game.Remove(Game.Get(worked));
+        var neverSaved = Outcome();
+        Game.Load(saved);
+        var loaded = Outcome();
+        // The loaded drone is still to hear of the removal, which it must not forget when saved again before that.
+        Game.Load(saved);
+        Game.Load(Game.Save());
+        var savedAgainAtOnce = Outcome();
+        Game.Load(saved);
+        Game.Step();
+        Game.Load(Game.Save());
+        var savedAgainAfterAFrame = Outcome();
+
+        Assert.Equal(neverSaved, playedOn);
+        Assert.Equal(neverSaved, loaded);
+        Assert.Equal(neverSaved, savedAgainAtOnce);
+        Assert.Equal(neverSaved, savedAgainAfterAFrame);
+
+        // The ticks at which the work ended and the next building went, which all these games count alike.
+        (int EndedWork, int NextGone) Outcome()
+        {
+            var builder = Game.Get(drone);
+            Game.RunUntil(() => builder.CurrentAction != Act.WorkingAnim);
+            var ended = Game.Tick;
+            Game.RunUntil(() => Game.World.GetEntity(next.EntityId) is null, 1.Minutes());
+            return (ended, Game.Tick);
         }
     }
 

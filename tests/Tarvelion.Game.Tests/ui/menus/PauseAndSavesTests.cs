@@ -634,6 +634,24 @@ public sealed class PauseAndSavesTests : MenuTest
         Assert.Contains(reason.Lang(), Game.Window<WinQuestion>().Texts());
     }
 
+    /// <summary>The quick load key in a cut-scene or a puzzle's run loads nothing, and says so and when it can.</summary>
+    [Theory]
+    [InlineData(UiMode.CutScene, "QuickLoad.CutScene")]
+    [InlineData(UiMode.PuzzleWatch, "QuickLoad.PuzzleRun")]
+    public void The_quick_load_key_in_a_cut_scene_or_a_puzzle_run_says_nothing_was_loaded(UiMode mode, string reason)
+    {
+        Game.Do(new CmdGameQuickSave());
+        var world = Share.GameManager.CurrentWorld;
+        Game.Do(new CmdUiMode(mode));
+        Game.Settle();
+
+        Game.Press(KeyCode.F9);
+        Game.Run(1.Seconds());
+
+        Assert.Same(world, Share.GameManager.CurrentWorld);
+        Assert.Contains(reason.Lang(), Game.Window<WinQuestion>().Texts());
+    }
+
     /// <summary>A puzzle's run is never paused by the player, and the pause key says so instead of nothing.</summary>
     [Fact]
     public void The_pause_key_in_a_puzzle_run_says_the_run_does_not_pause()
@@ -752,6 +770,25 @@ public sealed class PauseAndSavesTests : MenuTest
         Assert.Contains("QuickLoad.BehindWindow".Lang(), Game.Window<WinQuestion>().Texts());
         Assert.True(IsOpen<WinGameOver>());
         Assert.Equal((int)CmdGameOver.Reason.WinQuest, Game.ConfigGame.GameSession.GameOver);
+    }
+
+    /// <summary>
+    /// The window closed, the game takes its keys back at once: a quick save pressed in the very next frame is made,
+    /// not lost without a word while the keys are given anew.
+    /// </summary>
+    [Fact]
+    public void A_quick_save_pressed_just_after_a_window_closes_is_made()
+    {
+        Game.Do(new CmdGamePause(GamePause.Player, setPause: true));
+        Game.Do(new CmdUiWinOpenClose(WinType.WinResearch));
+        Game.Settle();
+        Game.Input.Press(KeyCode.Escape);
+        Game.Step();
+
+        Game.Press(KeyCode.LeftShift, KeyCode.F2);
+
+        Assert.False(Share.Windows.IsOpened(WinType.WinResearch));
+        Assert.True(File.Exists(FileUtils.GetFullSaveFilename(FileUtils.QuickSaveFilePrefix)));
     }
 
     /// <summary>

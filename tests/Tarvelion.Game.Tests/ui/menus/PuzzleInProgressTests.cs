@@ -1,3 +1,5 @@
+using System.IO;
+
 namespace Tarvelion.Game.Tests.Windows;
 
 /// <summary>All puzzles share one auto-save, so the puzzle list asks before a new puzzle writes over a plan left.</summary>
@@ -8,6 +10,7 @@ public sealed class PuzzleInProgressTests() : MenuTest(_ => Fixture.Shipped())
     {
         PlayBy(() => PickPuzzle("Merge"));
         Assert.Equal("puzzle.merge", Game.ConfigGame.ConfigMap.GameModeSid);
+        PlanABelt();
         Game.Do(new CmdGameAutoSave());
         LeaveForMenu();
 
@@ -30,6 +33,7 @@ public sealed class PuzzleInProgressTests() : MenuTest(_ => Fixture.Shipped())
     public void A_solved_puzzle_leaves_no_plan_to_ask_about_until_it_is_played_again()
     {
         PlayBy(() => PickPuzzle("Merge"));
+        PlanABelt();
         Game.Do(new CmdGameAutoSave());
         Game.Post(new CmdGameOver(CmdGameOver.Reason.WinQuest));
         Game.RunUntil(IsOpen<WinGameOver>, 20.Seconds());
@@ -39,12 +43,95 @@ public sealed class PuzzleInProgressTests() : MenuTest(_ => Fixture.Shipped())
         Assert.False(IsOpen<WinQuestion>());
         Assert.Equal("puzzle.merge", Game.ConfigGame.ConfigMap.GameModeSid);
         Game.Run(2.Seconds());
+        PlanABelt();
         Game.Do(new CmdGameAutoSave());
         LeaveForMenu();
 
         PickPuzzle("Filter");
         Game.Settle();
         Assert.Equal("Puzzle.ReplaceInProgress".Lang("Filter", "Merge"), Game.Window<WinQuestion>().Text.Text);
+    }
+
+    /// <summary>
+    /// A puzzle only looked at holds nothing to go on with: leaving it keeps the plan of the other in the shared
+    /// auto-save, and the list asks about that plan, not about the one opened.
+    /// </summary>
+    [Fact]
+    public void A_puzzle_opened_and_left_with_nothing_planned_keeps_the_plan_of_another()
+    {
+        PlayBy(() => PickPuzzle("Merge"));
+        PlanABelt();
+        Game.Do(new CmdGameAutoSave());
+        LeaveForMenu();
+
+        PickPuzzle("Filter");
+        Game.Settle();
+        PlayBy(() => Tap(Game.Window<WinQuestion>().Button1));
+        Assert.Equal("puzzle.filter", Game.ConfigGame.ConfigMap.GameModeSid);
+        Game.Do(new CmdGameAutoSave());
+        LeaveForMenu();
+
+        PickPuzzle("Merge");
+        Game.Settle();
+        Assert.Equal("Puzzle.RestartInProgress".Lang("Merge"), Game.Window<WinQuestion>().Text.Text);
+        Game.Click<WinQuestion>("Cancel".Lang());
+
+        Game.Click<WinChooseMission3>("Filter");
+        Game.Click(Game.Window<WinChooseMission3>().PlayButton);
+        Assert.Equal("Puzzle.ReplaceInProgress".Lang("Filter", "Merge"), Game.Window<WinQuestion>().Text.Text);
+    }
+
+    /// <summary>A plan taken down after it was auto-saved must not come back when the puzzle is continued.</summary>
+    [Fact]
+    public void A_puzzle_emptied_after_its_auto_save_is_saved_empty()
+    {
+        PlayBy(() => PickPuzzle("Merge"));
+        PlanABelt();
+        Game.Do(new CmdGameAutoSave());
+        var path = FileUtils.GetFullSaveFilename(FileUtils.AutoSavePuzzleFilePrefix);
+        var planned = File.ReadAllBytes(path);
+
+        foreach (var built in Game.All<EntityConstructingBase>().Where(IsPlayers).ToList())
+        {
+            Game.Player.Select(built);
+            Game.Player.Act(SelectedEntityAction.Dismantle);
+            Game.Player.ClickButton("Dismantle".Lang());
+            Game.Run(1.Seconds());
+        }
+        Assert.DoesNotContain(Game.All<EntityConstructingBase>(), IsPlayers);
+        Game.Do(new CmdGameAutoSave());
+        LeaveForMenu();
+
+        Assert.NotEqual(planned, File.ReadAllBytes(path));
+    }
+
+    private bool IsPlayers(EntityConstructingBase built) =>
+        built.CanBuildByUser && !Game.ConfigGame.PuzzleGame!.IsPresetBuilding(built);
+
+    [Fact]
+    public void The_way_out_of_a_puzzle_says_it_is_saved_only_once_something_is_planned()
+    {
+        PlayBy(() => PickPuzzle("Merge"));
+        Game.Open<WinSettings>(WinType.WinSettings);
+        Game.Click<WinSettings>("ExitToMenu".Lang());
+        Assert.Equal("ExitAsc.NotSaved".Lang(), Game.Window<WinQuestion>().Text.Text);
+        Game.Click<WinQuestion>("No".Lang());
+        Share.Windows.CloseWindow(WinType.WinSettings);
+        Game.Settle();
+
+        PlanABelt();
+        Game.Open<WinSettings>(WinType.WinSettings);
+        Game.Click<WinSettings>("ExitToMenu".Lang());
+        Assert.Equal("ExitAsc".Lang(), Game.Window<WinQuestion>().Text.Text);
+    }
+
+    /// <summary>A belt from the first drill of the plot, which makes a plan worth keeping.</summary>
+    private void PlanABelt()
+    {
+        var drill = Game.All<EntityBase>().First(entity => entity.Sid == "drill.lvl1");
+        Game.Player.LayBelt(drill, drill.Position + new Vec2(3, 0));
+        Game.Player.Confirm();
+        Game.Step(3);
     }
 
     private void PickPuzzle(string title)

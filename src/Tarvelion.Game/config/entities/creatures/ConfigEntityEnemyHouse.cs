@@ -1,7 +1,7 @@
 namespace Core.Config;
 
 /// <summary>A nest that keeps a pack of creatures around it.</summary>
-public sealed class ConfigEntityEnemyHouse : ConfigEntityColliderBase
+public sealed class ConfigEntityEnemyHouse : ConfigEntityColliderBase, IConfigSpawner
 {
     public SceneObject? Template;
 
@@ -40,6 +40,8 @@ public sealed class ConfigEntityEnemyHouse : ConfigEntityColliderBase
 
     public override void AppendParams(ListParams listParams, ConfigGame configGame) =>
         listParams.AddLine("EntityParam.MaxHp", MaxHp);
+
+    public IEnumerable<string> SpawnedSids => BotSid ?? [];
 
     public override EntityBase CreateEntity() => new EntityEnemyHouse { ConfigBase = this };
 }

@@ -1,7 +1,7 @@
 namespace Core.Config;
 
 /// <summary>A pool of goo that spreads, sheds blobs and shrinks when it is hurt.</summary>
-public sealed class ConfigEntityEnemyHouseGoo : ConfigEntityColliderBaseSimplePlaning
+public sealed class ConfigEntityEnemyHouseGoo : ConfigEntityColliderBaseSimplePlaning, IConfigSpawner
 {
     public float DefaultGrowSpeed;
     public float EllipseRatio = 0.7f;
@@ -45,6 +45,8 @@ public sealed class ConfigEntityEnemyHouseGoo : ConfigEntityColliderBaseSimplePl
         base.AppendParams(listParams, configGame);
         listParams.AddLine("EntityParam.MaxHp", Scalar.RoundToInt(GooMaxRadius * DamageForReduce));
     }
+
+    public IEnumerable<string> SpawnedSids => BotSid ?? [];
 
     public override EntityBase CreateEntity() => new EntityEnemyHouseGoo { ConfigBase = this };
 }

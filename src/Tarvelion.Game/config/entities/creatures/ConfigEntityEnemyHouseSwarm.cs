@@ -17,5 +17,7 @@ public sealed class ConfigEntityEnemyHouseSwarm : ConfigEntityObstacleBase
             BirthBotPeriod * configGame.GameEnvironment.GetMonsterSpawnMul(MonsterSpawnType.Swarm)
         );
 
+    public override IEnumerable<string> SpawnedSids => [.. base.SpawnedSids, .. BotSid ?? []];
+
     public override EntityBase CreateEntity() => new EntityEnemyHouseSwarm { ConfigBase = this };
 }

@@ -1,7 +1,7 @@
 namespace Core.Config;
 
 /// <summary>An ancient tower that gives birth to fireballs.</summary>
-public sealed class ConfigEntityThunderbolt : ConfigEntityColliderBaseSimplePlaning
+public sealed class ConfigEntityThunderbolt : ConfigEntityColliderBaseSimplePlaning, IConfigSpawner
 {
     public Vec2 BotSpawnLocalPosition;
     public string? SoundWorking;
@@ -12,6 +12,8 @@ public sealed class ConfigEntityThunderbolt : ConfigEntityColliderBaseSimplePlan
 
     [FromCsv]
     public string[]? BotSid;
+
+    public IEnumerable<string> SpawnedSids => BotSid ?? [];
 
     public override EntityBase CreateEntity() => new EntityThunderbolt { ConfigBase = this };
 }

@@ -1,7 +1,7 @@
 namespace Core.Config;
 
 /// <summary>A rock from the sky, which leaves a crater and sometimes a gift.</summary>
-public sealed class ConfigEntityMeteorite : ConfigEntityBase
+public sealed class ConfigEntityMeteorite : ConfigEntityBase, IConfigSpawner
 {
     public SceneObject? Template;
     public string? SoundFall;
@@ -33,6 +33,8 @@ public sealed class ConfigEntityMeteorite : ConfigEntityBase
     /// <summary>A crater of its own kind needs no draw.</summary>
     public string? GetCraterSid(int seed) =>
         (_craters ??= ParseList(CraterSid)) is [var only] ? only : PickOne(_craters, seed);
+
+    public IEnumerable<string> SpawnedSids => [.. _craters ??= ParseList(CraterSid), .. _gifts ??= ParseList(GiftSid)];
 
     public override EntityBase CreateEntity() => new EntityMeteorite { ConfigBase = this };
 

@@ -1,7 +1,7 @@
 namespace Core.Config;
 
 /// <summary>The record of something in the landscape that may be sampled, dug out or blown up.</summary>
-public abstract class ConfigEntityObstacleBase : ConfigNotRectBodyBase, IConfigResourceSampler
+public abstract class ConfigEntityObstacleBase : ConfigNotRectBodyBase, IConfigResourceSampler, IConfigSpawner
 {
     /// <summary>Deposits and hills give their cost of digging per this many cells.</summary>
     protected const int LargeDigInArea = 64;
@@ -36,6 +36,8 @@ public abstract class ConfigEntityObstacleBase : ConfigNotRectBodyBase, IConfigR
     public ResourceType ResearchSampler;
 
     public ResourceType HaveResearchSampler => ResearchSampler;
+
+    public virtual IEnumerable<string> SpawnedSids => CreateAfterDismantling.Length > 0 ? [CreateAfterDismantling] : [];
 
     /// <summary>The number of cells that the dig-in resources are given for; 0 for the whole obstacle.</summary>
     public virtual int DigInResourcesArea => 0;

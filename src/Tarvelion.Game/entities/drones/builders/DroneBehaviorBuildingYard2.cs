@@ -24,6 +24,9 @@ public sealed partial class DroneBehaviorBuildingYard2 : DroneBehaviorBase
     private readonly int _pauseInClosedMap;
     private readonly int _waitLocalDrone;
 
+    /// <summary>Drones that hear at their first step after the load of a target gone just before the save.</summary>
+    private readonly HashSet<int> _toldOfGoneTargetAfterLoad = [];
+
     public DroneBehaviorBuildingYard2(WorldBase world)
         : base(world)
     {
@@ -49,8 +52,22 @@ public sealed partial class DroneBehaviorBuildingYard2 : DroneBehaviorBase
     {
         base.OnInit();
         foreach (var drone in AllDrones)
-            RestoreHolds((EntityDroneBuildingYard)drone);
+        {
+            var builder = (EntityDroneBuildingYard)drone;
+            RestoreHolds(builder);
+            if (IsToldOfGoneTargetNext(builder))
+                _toldOfGoneTargetAfterLoad.Add(builder.EntityId);
+        }
     }
+
+    /// <summary>
+    /// A drone working on a target that left the world during the last step hears of it at the next one, and drops the
+    /// rest of its trip. One still working on a gone target has always had it go during the last step, so a drone
+    /// loaded so hears again of the removal that the save does not hold.
+    /// </summary>
+    /// <remarks>The drone's own reference is not resolved here: resolving a gone one empties it.</remarks>
+    private bool IsToldOfGoneTargetNext(EntityDroneBuildingYard drone) =>
+        drone.CurrentAction == Act.WorkingAnim && !drone.Target.Empty && World.GetEntity(drone.Target.EntityId) is null;
 
     public override void OnAddDrone(EntityDroneBase drone)
     {
@@ -76,12 +93,19 @@ public sealed partial class DroneBehaviorBuildingYard2 : DroneBehaviorBase
     public override void OnDroneAction(EntityDroneBase drone, string action, Vec2 actionPosition) =>
         Log.Error($"[DroneBehaviorBuildingYard2] OnDroneAction={action}");
 
+    /// <remarks>
+    /// A told drone hears at the first step of the tick after the saved one: the saved tick has been served, and what
+    /// its last steps set off waits for the next, as everywhere after a load. The loaded world may step its drones
+    /// over no time before that; they belong to the saved tick.
+    /// </remarks>
     protected override bool NeedCheckDrone(Tick tick, int deltaTick, EntityDroneBase drone) =>
-        (
+        (deltaTick > 0 && _toldOfGoneTargetAfterLoad.Remove(drone.EntityId) && drone.IsBusy)
+        || (
             deltaTick > 0
             && drone is EntityDroneBuildingYard { CurrentAction: Act.MoveToParking } homing
             && homing.RefreshTick <= tick
-        ) || base.NeedCheckDrone(tick, deltaTick, drone);
+        )
+        || base.NeedCheckDrone(tick, deltaTick, drone);
 
     protected override void DoCheckDrone(Tick tick, EntityDroneBase drone)
     {

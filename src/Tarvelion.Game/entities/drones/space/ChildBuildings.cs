@@ -29,10 +29,7 @@ public static class ChildBuildings
         var lines = new List<ChangeRecipeLine>();
         foreach (var sid in sids)
         {
-            if (
-                game.Quests.IsBuildLocked(sid)
-                || RecipeUtils.GetBuildDroneRecipe(sid, game.ConfigEntities) is not { } recipe
-            )
+            if (IsHeldBack(game, sid) || RecipeUtils.GetBuildDroneRecipe(sid, game.ConfigEntities) is not { } recipe)
                 continue;
 
             var atLimit = isAtLimit?.Invoke(sid) ?? false;
@@ -62,6 +59,9 @@ public static class ChildBuildings
             costsFromStock: true
         );
     }
+
+    /// <summary>Whether the quests hold this kind back, so that the offer leaves it out.</summary>
+    public static bool IsHeldBack(ConfigGame game, string sid) => game.Quests.IsBuildLocked(sid);
 
     public static void CloseOffer(WorldBase world) =>
         world.AddCommand(

@@ -213,9 +213,10 @@ public static partial class UiUtils
     private static readonly char[] ParamSeparators = [';', ',', ' '];
 
     /// <summary>
-    /// Whether this game can give the sample: something on the map holds one, the land still to be explored may, or a
-    /// hazard of this game brings one down. Land is laid out only as it is explored, so the game's own lists are asked
-    /// as well as the map.
+    /// Whether this game can give the sample: something on the map holds one, the land still to be explored may, a
+    /// hazard of this game brings one down, or a task still to come sets one down. Land is laid out only as it is
+    /// explored, so the game's own lists are asked as well as the map; and what those bring may bring more in its turn
+    /// (a tower its fireballs, a nest its creatures, a meteorite its crater), so everything that can come of them counts.
     /// </summary>
     public static bool CanSampleBeHad(WorldBase world, ResourceType sample)
     {
@@ -229,18 +230,93 @@ public static partial class UiUtils
         if (entities.Exists(entity => sources.Contains(entity.Sid)))
             return true;
 
-        if (!game.GetGameMode(out var mode))
-            return false;
-        var groups = (mode.MapObjects ?? []).Concat(mode.NearShip.Select(near => near.MapObjectSid));
-        var placed = groups
-            .Select(sid => game.ConfigMapObjects.GetMapGroup(sid))
-            .SelectMany(group => group?.EntityIds.Concat(group.EntityIds2) ?? []);
-        var events = (mode.Events ?? [])
-            .Concat(game.Events.Select(context => context.EventSid))
-            .Select(sid => game.ConfigEvents.GetEvent(sid, false))
-            .SelectMany(row => row?.Params.Values ?? Enumerable.Empty<string?>())
-            .SelectMany(value => value?.Split(ParamSeparators, StringSplitOptions.RemoveEmptyEntries) ?? []);
-        return placed.Concat(events).Any(entry => sources.Exists(sid => RandomIds.CanDeal(entry, sid)));
+        IEnumerable<string> seeds = entities.Select(entity => entity.Sid);
+        if (game.GetGameMode(out var mode))
+        {
+            var groups = (mode.MapObjects ?? []).Concat(mode.NearShip.Select(near => near.MapObjectSid));
+            var placed = groups
+                .Select(sid => game.ConfigMapObjects.GetMapGroup(sid))
+                .SelectMany(group => group?.EntityIds.Concat(group.EntityIds2) ?? []);
+            var (created, events) = QuestsToCome(game, mode.Quests ?? []);
+            var brought = (mode.Events ?? [])
+                .Concat(game.Events.Select(context => context.EventSid))
+                .Concat(events)
+                .Select(sid => game.ConfigEvents.GetEvent(sid, false))
+                .SelectMany(row => row?.Params.Values ?? Enumerable.Empty<string?>())
+                .SelectMany(value => value?.Split(ParamSeparators, StringSplitOptions.RemoveEmptyEntries) ?? []);
+            seeds = seeds.Concat(placed).Concat(brought).Concat(created);
+        }
+        return WhatCanComeOf(game.ConfigEntities, seeds).Overlaps(sources);
+    }
+
+    /// <summary>
+    /// The entities and the events that the tasks of a mission still to come will set going: a task's start once it
+    /// has not started, its finish once it has not ended.
+    /// </summary>
+    private static (List<string> Created, List<string> Events) QuestsToCome(ConfigGame game, string[] roots)
+    {
+        var created = new List<string>();
+        var events = new List<string>();
+        var seen = new HashSet<string>(roots);
+        var queue = new Queue<string>(roots);
+        while (queue.TryDequeue(out var sid))
+        {
+            foreach (var next in game.ConfigQuests.WhoStartsAfter(sid) ?? [])
+                if (seen.Add(next))
+                    queue.Enqueue(next);
+            if (game.ConfigQuests.GetQuestConfig(sid, false) is not { } quest)
+                continue;
+
+            var status = game.Quests.GetQuestStatus(sid);
+            var effects = status is QuestStatus.None or QuestStatus.WaitStart ? quest.StartEffect : "";
+            if (status is not (QuestStatus.Closed or QuestStatus.Failed))
+                effects += ";" + quest.FinishEffect;
+            foreach (var line in effects.Split(QuestLineSeparators, StringSplitOptions.RemoveEmptyEntries))
+            {
+                var words = line.Split(' ', StringSplitOptions.RemoveEmptyEntries);
+                if (words.Length < 2)
+                    continue;
+                if (words[0] is "create" or "create_meteorite" or "create_enemy_mine")
+                    created.Add(words[1]);
+                else if (words[0] == "event")
+                    events.Add(words[1]);
+            }
+        }
+        return (created, events);
+    }
+
+    private static readonly char[] QuestLineSeparators = [';', ','];
+
+    /// <summary>
+    /// The sids of every entity that these entries can come out as, and of everything those can bring into the world,
+    /// and so on. An entry may be a range, as in "tree2-5".
+    /// </summary>
+    private static HashSet<string> WhatCanComeOf(ConfigEntities entities, IEnumerable<string> entries)
+    {
+        var all = entities.GetEntityConfigs().Select(record => record.Sid).ToList();
+        var found = new HashSet<string>();
+        var queue = new Queue<string>();
+        void Add(string sid)
+        {
+            if (found.Add(sid))
+                queue.Enqueue(sid);
+        }
+
+        foreach (var entry in entries.Distinct())
+        {
+            if (entry.Contains('-'))
+            {
+                foreach (var sid in RandomIds.WhichCanDeal(entry, all))
+                    Add(sid);
+            }
+            else
+                Add(entry);
+        }
+        while (queue.TryDequeue(out var sid))
+            if (entities.GetEntityConfig(sid, false) is IConfigSpawner spawner)
+                foreach (var spawned in spawner.SpawnedSids)
+                    Add(spawned);
+        return found;
     }
 
     /// <summary>

@@ -29,19 +29,16 @@ public static partial class NotificationUtils
 
     public static string GetNotificationTitle(WorldBase world, NotificationParam notification)
     {
-        // Two achievements share one trophy, and every research the same flask, so only the name tells their buttons
-        // apart.
+        // Two achievements share one trophy, and all researches one icon, so only the name tells their buttons apart.
         var title = notification switch
         {
             { QuestSid: { Length: > 0 } questSid } => EntityUtils.GetQuestName(questSid),
-            { ResearchSid: { Length: > 0 } researchSid } => LangUtils.Lang(
-                "Research.Done",
-                EntityUtils.GetResearchName(researchSid)
-            ),
             { AchievementSid: { Length: > 0 } achievementSid } => LangUtils.Lang(
                 "Achievement.CompletedNamed",
                 EntityUtils.GetAchievementName(achievementSid)
             ),
+            { DescriptionId: NotificationIdResearchCompleted, ResearchSid: { Length: > 0 } researchSid } =>
+                LangUtils.Lang("Research.CompletedNamed", EntityUtils.GetResearchName(researchSid)),
             _ => LangUtils.LangElse($"NotificationTitle.{notification.DescriptionId}", MessageKey(notification)),
         };
         return Substitute(world, notification, title);

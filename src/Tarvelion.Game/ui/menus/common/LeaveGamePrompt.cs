@@ -19,6 +19,7 @@ public sealed class LeaveGamePrompt
             return;
         }
 
+        var game = (Share.GameManager.CurrentWorld as World)?.GetSystem<SystemGame>();
         if (!_alreadySaved)
             window.DispatchCommand(new CmdGameAutoSave());
         _alreadySaved = true;
@@ -26,7 +27,8 @@ public sealed class LeaveGamePrompt
             WinType.WinQuestion,
             new WinQuestion.WinParams
             {
-                Text = "ExitAsc".Lang(),
+                // A game that is over, or a puzzle left as it came, is not saved, and the question must not say it is.
+                Text = (game?.IsKeptOnLeaving == false ? "ExitAsc.NotSaved" : "ExitAsc").Lang(),
                 Button1 = "Yes".Lang(),
                 OnButton1Click = new CmdAppExit(),
                 DontCloseOnButton1 = true,

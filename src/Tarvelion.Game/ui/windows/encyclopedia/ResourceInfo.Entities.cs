@@ -28,6 +28,7 @@ public sealed partial class ResourceInfo
             ShowCost(_game.ConfigEntities.GetRecipeEntity(config.Sid, false));
         else
             ShowProducer(config.Sid);
+        ShowHeldBack(config.Sid);
         ShowParams(ParamsOf(config, entity));
         if (ShowFactoryOutput && config is not ConfigEntityDroneBase)
             ShowOutput(config);
@@ -51,6 +52,21 @@ public sealed partial class ResourceInfo
             return;
         ShowResearch(own.NeedResearchDescriptionId);
         ShowMethods([own], (method, recipe) => method.InitWithFactory(producer, ResourceType.None, 0, recipe, _game));
+    }
+
+    /// <summary>
+    /// Whether the quests hold this kind back, as the building that makes it does when it leaves it out of its offer;
+    /// the map editor builds everything.
+    /// </summary>
+    private bool IsHeldBack(string sid) => !_game.MapEditor && ChildBuildings.IsHeldBack(_game, sid);
+
+    /// <summary>A kind that the mission holds back says so, after the research it may still want.</summary>
+    private void ShowHeldBack(string sid)
+    {
+        if (!IsHeldBack(sid))
+            return;
+        var heldBack = LangUtils.Lang("WinResourceInfo.HeldBack");
+        NeedResearchText.ShowOrHide(NeedResearchText.Owner.Active ? $"{NeedResearchText.Text}\n{heldBack}" : heldBack);
     }
 
     private ListParams ParamsOf(ConfigEntityBase config, EntityBase? entity)
@@ -98,6 +114,7 @@ public sealed partial class ResourceInfo
         {
             item.Init(sid, _game.ConfigEntities);
             item.IsOn = item.ShowFavoriteStatus = false;
+            item.SetDisabled(IsHeldBack(sid));
             item.SetOnClick(sid, OnFactoryClick);
         });
 
