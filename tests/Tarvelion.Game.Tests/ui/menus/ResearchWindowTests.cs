@@ -345,6 +345,24 @@ public sealed class ResearchWindowTests : MenuTest
     }
 
     [Fact]
+    public void Finding_a_building_that_stands_nowhere_says_so_and_keeps_the_overview_open()
+    {
+        var window = Game.Open<WinProductionAll>(WinType.WinProductionAll);
+        Game.Click<WinProductionAll>("Buildings");
+        Game.Click(window.Items.First(item => item.ResourceItem.Entity == "furnace.lvl1"));
+        Game.Click<WinProductionAll>("Find on the map");
+
+        var question = Game.Window<WinQuestion>();
+        Assert.True(question.IsOpened);
+        Assert.Equal(
+            LangUtils.Lang("Production.FindOnMap.None", EntityUtils.GetEntityTitle("furnace.lvl1")),
+            question.Text.Text
+        );
+        Assert.True(window.IsOpened);
+        Assert.Empty(Game.ConfigGame.Selected.Entities);
+    }
+
+    [Fact]
     public void The_production_overview_lists_every_building_filters_them_and_finds_them_on_the_map()
     {
         EntityBase[] furnaces = [Game.Add("furnace.lvl1", 60.5f, 60.5f), Game.Add("furnace.lvl1", 66.5f, 60.5f)];

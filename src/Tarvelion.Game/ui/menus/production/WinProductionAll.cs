@@ -83,7 +83,12 @@ public sealed class WinProductionAll : WinBase, IWinFullscreen, IWinGamePause, I
     {
         using var found = _world.GetAllEntityWithSid(Selection.EntitySid);
         if (found.Count == 0)
+        {
+            // A button that does nothing would leave the player looking for a fault: say that there is none to find.
+            var name = EntityUtils.GetEntityTitle(Selection.EntitySid);
+            UiUtils.ShowWinQuestion(_world, LangUtils.Lang("Production.FindOnMap.None", name), LangUtils.Lang("Ok"));
             return;
+        }
         Close();
         DispatchCommand(new CmdSelectEntity(found.ToArray()));
         DispatchCommand(new CmdCameraMove(found[0].Position));
