@@ -11,12 +11,15 @@ public sealed class BattleAlarm
     private readonly WorldBase _world;
     private int _lastMonsterAttackNotification;
 
-    /// <summary>Takes over an alarm that was saved with the game.</summary>
+    /// <summary>
+    /// Takes over an alarm that was saved with the game: it points at the monster of the latest notice, and ends at once
+    /// if that one is no longer there.
+    /// </summary>
     public BattleAlarm(WorldBase world)
     {
         _world = world;
-        _lastMonsterAttackNotification = NotificationUtils.GetNotification(world.ConfigGame, NotificationId)?.EntityId
-            ?? 0;
+        _lastMonsterAttackNotification =
+            world.ConfigGame.Notifications.FindLast(notice => notice.DescriptionId == NotificationId)?.EntityId ?? 0;
         if (_lastMonsterAttackNotification != 0 && world.GetEntity(_lastMonsterAttackNotification) is null)
             Stop();
     }
@@ -69,8 +72,14 @@ public sealed class BattleAlarm
     {
         _lastMonsterAttackNotification = monster.EntityId;
         _world.AddCommand(new CmdPlayMusic(CmdPlayMusic.BattleTheme));
+        // A notice that this monster still has from before is raised anew, so that the latest is always the one pointed at.
+        if (_world.ConfigGame.Notifications.Exists(notice => IsNoticeOf(notice, monster)))
+            NotificationUtils.RemoveNotification(monster, NotificationId);
         NotificationUtils.AddMonstersAttack(monster);
     }
+
+    private static bool IsNoticeOf(NotificationParam notice, EntityBase monster) =>
+        notice.DescriptionId == NotificationId && notice.EntityId == monster.EntityId;
 
     private void Stop()
     {
