@@ -71,21 +71,18 @@ public sealed class AlarmAfterLoadTests : PlayScenario
     [Fact]
     public void A_known_attacker_on_its_way_to_the_next_target_takes_the_alarm_over_after_a_load_too()
     {
-        Game.Add("furnace.lvl1", 82.5f, 70.5f);
-        var target = Game.Add("furnace.lvl1", 42.5f, 30.5f);
+        EntityBase[] targets = [Game.Add("furnace.lvl1", 82.5f, 70.5f), Game.Add("furnace.lvl1", 42.5f, 30.5f)];
         EntityEnemyBotBase[] attackers = [Monster(75, 70), Monster(35, 30)];
         var shown = Game.Watch<CmdUiNotificationAdd, int>(command => command.Notification.EntityId);
         Game.RunUntil(() => attackers.All(bot => bot.VisibleAggressiveLastTick != 0), within: 15.Seconds());
-        var first = attackers.Single(bot => bot.EntityId == shown[0]);
-        var second = attackers.Single(bot => bot != first);
+        var secondIndex = attackers[0].EntityId == shown[0] ? 1 : 0;
+        var (first, second) = (attackers[1 - secondIndex], attackers[secondIndex]);
         var pointedId = second.EntityId;
 
-        // The one not pointed at loses its target and sets off for another.
-        var (from, to) = second == attackers[1] ? (target, (42.5f, 38.5f)) : (attackers[0], (82.5f, 78.5f));
-        if (second == attackers[0])
-            from = Game.All<EntityConstructingBase>().Find(building => building.Position.X > 80)!;
-        Game.Remove(from);
-        Game.Add("furnace.lvl1", to.Item1, to.Item2);
+        // The one not pointed at loses its target and sets off for another some cells away.
+        var lost = targets[secondIndex];
+        Game.Remove(lost);
+        Game.Add("furnace.lvl1", lost.Position.X, lost.Position.Y + 8);
         Game.RunUntil(() => second.CurrentAction is CombatAction.Walk or CombatAction.Run, within: 15.Seconds());
         Assert.NotEqual(0, second.VisibleAggressiveLastTick);
 
@@ -100,15 +97,18 @@ public sealed class AlarmAfterLoadTests : PlayScenario
         (int Silent, string Music, int Latest, int Refused, string Notices) CalmAndWatch()
         {
             ((EntityCombatBase)Game.World.GetEntity(first.EntityId)!).SetBehaviorType(CombatBehaviorType.Test);
-            var outcome = Outcome(pointedId, afterTicks: SystemCombat.CheckNeedInterruptTicks + 2);
-            return outcome;
+            return Outcome(pointedId, afterTicks: SystemCombat.CheckNeedInterruptTicks + 2);
         }
     }
 
     private EntityEnemyBotBase Monster(float x, float y) => Game.Add<EntityEnemyBotBase>("enemy.bot.melee.1", x, y);
 
     private int[] Notices() =>
-        [.. Game.ConfigGame.Notifications.Where(notice => notice.DescriptionId == Alarm).Select(notice => notice.EntityId)];
+        [
+            .. Game
+                .ConfigGame.Notifications.Where(notice => notice.DescriptionId == Alarm)
+                .Select(notice => notice.EntityId),
+        ];
 
     private int Refused() =>
         Game.Warnings.Count(line =>
@@ -116,7 +116,10 @@ public sealed class AlarmAfterLoadTests : PlayScenario
         );
 
     /// <summary>Four rounds of the attackers' checks: the ticks without the pointed one's notice, the music switched, the notices.</summary>
-    private (int Silent, string Music, int Latest, int Refused, string Notices) Outcome(int pointedId, int afterTicks = 0)
+    private (int Silent, string Music, int Latest, int Refused, string Notices) Outcome(
+        int pointedId,
+        int afterTicks = 0
+    )
     {
         var refused = Refused();
         var music = Game.Watch<CmdPlayMusic, bool>(command => command.SetOrRemove);
@@ -127,6 +130,12 @@ public sealed class AlarmAfterLoadTests : PlayScenario
             if (tick >= afterTicks && !Notices().Contains(pointedId))
                 silent++;
         }
-        return (silent, string.Join(",", music), Notices().LastOrDefault(), Refused() - refused, string.Join(",", Notices()));
+        return (
+            silent,
+            string.Join(",", music),
+            Notices().LastOrDefault(),
+            Refused() - refused,
+            string.Join(",", Notices())
+        );
     }
 }

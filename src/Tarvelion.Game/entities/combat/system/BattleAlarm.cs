@@ -18,8 +18,10 @@ public sealed class BattleAlarm
     public BattleAlarm(WorldBase world)
     {
         _world = world;
-        _lastMonsterAttackNotification =
-            world.ConfigGame.Notifications.FindLast(notice => notice.DescriptionId == NotificationId)?.EntityId ?? 0;
+        _lastMonsterAttackNotification = world
+            .ConfigGame.Notifications.FindLast(notice => notice.DescriptionId == NotificationId)
+            ?.EntityId
+            ?? 0;
         if (_lastMonsterAttackNotification != 0 && world.GetEntity(_lastMonsterAttackNotification) is null)
             Stop();
     }
