@@ -64,43 +64,6 @@ public sealed class AlarmAfterLoadTests : PlayScenario
         Assert.Equal(0, refusedBefore);
     }
 
-    /// <summary>
-    /// An attacker that the player has seen stays known after a load while it walks on to its next target, so the alarm
-    /// passes to it when the one it pointed at calms down, as in the game played on.
-    /// </summary>
-    [Fact]
-    public void A_known_attacker_on_its_way_to_the_next_target_takes_the_alarm_over_after_a_load_too()
-    {
-        EntityBase[] targets = [Game.Add("furnace.lvl1", 82.5f, 70.5f), Game.Add("furnace.lvl1", 42.5f, 30.5f)];
-        EntityEnemyBotBase[] attackers = [Monster(75, 70), Monster(35, 30)];
-        var shown = Game.Watch<CmdUiNotificationAdd, int>(command => command.Notification.EntityId);
-        Game.RunUntil(() => attackers.All(bot => bot.VisibleAggressiveLastTick != 0), within: 15.Seconds());
-        var secondIndex = attackers[0].EntityId == shown[0] ? 1 : 0;
-        var (first, second) = (attackers[1 - secondIndex], attackers[secondIndex]);
-        var pointedId = second.EntityId;
-
-        // The one not pointed at loses its target and sets off for another some cells away.
-        var lost = targets[secondIndex];
-        Game.Remove(lost);
-        Game.Add("furnace.lvl1", lost.Position.X, lost.Position.Y + 8);
-        Game.RunUntil(() => second.CurrentAction is CombatAction.Walk or CombatAction.Run, within: 15.Seconds());
-        Assert.NotEqual(0, second.VisibleAggressiveLastTick);
-
-        var saved = Game.Save();
-        var playedOn = CalmAndWatch();
-        Game.Load(saved);
-        var loaded = CalmAndWatch();
-
-        Assert.Equal((0, "True"), (playedOn.Silent, playedOn.Music));
-        Assert.Equal(playedOn, loaded);
-
-        (int Silent, string Music, int Latest, int Refused, string Notices) CalmAndWatch()
-        {
-            ((EntityCombatBase)Game.World.GetEntity(first.EntityId)!).SetBehaviorType(CombatBehaviorType.Test);
-            return Outcome(pointedId, afterTicks: SystemCombat.CheckNeedInterruptTicks + 2);
-        }
-    }
-
     private EntityEnemyBotBase Monster(float x, float y) => Game.Add<EntityEnemyBotBase>("enemy.bot.melee.1", x, y);
 
     private int[] Notices() =>

@@ -4,7 +4,6 @@ namespace Entities;
 
 /// <summary>A cloud of insects that flies straight over everything and stings what is under it.</summary>
 [Record(RecordContent.OnlyMarked)]
-[RecordChangeVersion(nameof(VisibleAggressiveLastTick), 3)]
 public sealed class EntityEnemyBotSwarm : EntityEnemyBotBase
 {
     public const float BirthDurationSeconds = 4;

@@ -7,7 +7,6 @@ namespace Entities;
 /// it can be fired as a rocket.
 /// </summary>
 [Record(RecordContent.OnlyMarked)]
-[RecordChangeVersion(nameof(VisibleAggressiveLastTick), 4)]
 public sealed partial class EntityFireball : EntityCombatBase, IEntityElectricitySucker, IEntityExplorerDroneAction
 {
     /// <summary>Feeding is a plain timed wait, so it borrows the number of an action that a fireball has no use for.</summary>

@@ -43,8 +43,6 @@ public sealed class BattleAlarm
             RemoveVisibleAggressiveMonster(bot);
         else if (!isKnown)
             AddVisibleAggressiveMonster(bot);
-        else
-            Visible.Add(bot); // known from before a load
     }
 
     public void RemoveVisibleAggressiveMonster(EntityCombatBase bot)

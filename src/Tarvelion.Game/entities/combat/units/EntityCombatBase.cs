@@ -44,11 +44,7 @@ public abstract partial class EntityCombatBase
     [RecordVersion(1)]
     public Tick LastTickAttack;
 
-    /// <summary>
-    /// When the player first saw this monster on the attack; 0 while it is not. Saved, or a load would forget the
-    /// attackers that are between two targets and the alarm would go quiet while they are on their way.
-    /// </summary>
-    [RecordVersion(2)]
+    /// <summary>When the player first saw this monster on the attack; 0 while it is not.</summary>
     public int VisibleAggressiveLastTick;
 
     private int _attackDurationTicks;
