@@ -21,7 +21,7 @@ public sealed class AlarmAfterLoadTests : PlayScenario
 
     /// <summary>
     /// The game loaded from a save shows the alarm as the one played on after it does: it stays on the attacker it
-    /// pointed at, with the notice never gone and the battle music never stopped, and no notice is refused.
+    /// pointed at, with the notice never gone and the battle music never stopped, and no notice is refused or raised twice.
     /// </summary>
     [Theory]
     [InlineData(Before.FirstCalms)]
@@ -54,6 +54,7 @@ public sealed class AlarmAfterLoadTests : PlayScenario
         Game.RunTicks(2);
 
         var refusedBefore = Refused();
+        int[] raised = [.. shown];
         var saved = Game.Save();
         var playedOn = Outcome(pointed.EntityId);
         Game.Load(saved);
@@ -62,6 +63,7 @@ public sealed class AlarmAfterLoadTests : PlayScenario
         Assert.Equal((0, "", pointed.EntityId), (playedOn.Silent, playedOn.Music, playedOn.Latest));
         Assert.Equal(playedOn, loaded);
         Assert.Equal(0, refusedBefore);
+        Assert.Equal(raised.Distinct(), raised); // going back to an attacker pops no second notice up
     }
 
     private EntityEnemyBotBase Monster(float x, float y) => Game.Add<EntityEnemyBotBase>("enemy.bot.melee.1", x, y);

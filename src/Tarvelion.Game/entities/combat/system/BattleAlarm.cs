@@ -74,14 +74,38 @@ public sealed class BattleAlarm
     {
         _lastMonsterAttackNotification = monster.EntityId;
         _world.AddCommand(new CmdPlayMusic(CmdPlayMusic.BattleTheme));
-        // A notice that this monster still has from before is raised anew, so that the latest is always the one pointed at.
-        if (_world.ConfigGame.Notifications.Exists(notice => IsNoticeOf(notice, monster)))
-            NotificationUtils.RemoveNotification(monster, NotificationId);
-        NotificationUtils.AddMonstersAttack(monster);
+        // A notice that this monster still has from before only moves to the end of the list, so that the latest is
+        // always the one pointed at: its button stays where it is, with no new pop-up or sound.
+        var notices = _world.ConfigGame.Notifications;
+        if (StandingNoticeOf(monster) is { } standing)
+        {
+            notices.Remove(standing);
+            notices.Add(standing);
+        }
+        else
+            NotificationUtils.AddMonstersAttack(monster);
     }
 
-    private static bool IsNoticeOf(NotificationParam notice, EntityBase monster) =>
-        notice.DescriptionId == NotificationId && notice.EntityId == monster.EntityId;
+    /// <summary>The monster's notice in the list, unless a removal already on its way will take it out.</summary>
+    private NotificationParam? StandingNoticeOf(EntityBase monster)
+    {
+        var notice = _world.ConfigGame.Notifications.Find(notice =>
+            notice.DescriptionId == NotificationId && notice.EntityId == monster.EntityId
+        );
+        if (notice is null)
+            return null;
+        foreach (var removal in _world.GetCommands<CmdUiNotificationRemove>())
+        {
+            if (notice.IsSameToRemove(removal.Notification))
+                return null;
+        }
+        foreach (var removal in _world.GetPostedCommands<CmdUiNotificationRemove>())
+        {
+            if (notice.IsSameToRemove(removal.Notification))
+                return null;
+        }
+        return notice;
+    }
 
     private void Stop()
     {
