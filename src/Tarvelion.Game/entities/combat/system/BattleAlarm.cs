@@ -89,8 +89,8 @@ public sealed class BattleAlarm
     /// <summary>The monster's notice in the list, unless a removal already on its way will take it out.</summary>
     private NotificationParam? StandingNoticeOf(EntityBase monster)
     {
-        var notice = _world.ConfigGame.Notifications.Find(notice =>
-            notice.DescriptionId == NotificationId && notice.EntityId == monster.EntityId
+        var notice = _world.ConfigGame.Notifications.Find(shown =>
+            shown.DescriptionId == NotificationId && shown.EntityId == monster.EntityId
         );
         if (notice is null)
             return null;
