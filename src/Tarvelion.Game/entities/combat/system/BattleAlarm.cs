@@ -11,11 +11,16 @@ public sealed class BattleAlarm
     private readonly WorldBase _world;
     private int _lastMonsterAttackNotification;
 
-    /// <summary>Takes over an alarm that was saved with the game.</summary>
+    /// <summary>
+    /// Takes over an alarm that was saved with the game: it points at the monster of the latest notice, and ends at once
+    /// if that one is no longer there.
+    /// </summary>
     public BattleAlarm(WorldBase world)
     {
         _world = world;
-        _lastMonsterAttackNotification = NotificationUtils.GetNotification(world.ConfigGame, NotificationId)?.EntityId
+        _lastMonsterAttackNotification = world
+            .ConfigGame.Notifications.FindLast(notice => notice.DescriptionId == NotificationId)
+            ?.EntityId
             ?? 0;
         if (_lastMonsterAttackNotification != 0 && world.GetEntity(_lastMonsterAttackNotification) is null)
             Stop();
@@ -69,7 +74,37 @@ public sealed class BattleAlarm
     {
         _lastMonsterAttackNotification = monster.EntityId;
         _world.AddCommand(new CmdPlayMusic(CmdPlayMusic.BattleTheme));
-        NotificationUtils.AddMonstersAttack(monster);
+        // A notice that this monster still has from before only moves to the end of the list, so that the latest is
+        // always the one pointed at: its button stays where it is, with no new pop-up or sound.
+        var notices = _world.ConfigGame.Notifications;
+        if (StandingNoticeOf(monster) is { } standing)
+        {
+            notices.Remove(standing);
+            notices.Add(standing);
+        }
+        else
+            NotificationUtils.AddMonstersAttack(monster);
+    }
+
+    /// <summary>The monster's notice in the list, unless a removal already on its way will take it out.</summary>
+    private NotificationParam? StandingNoticeOf(EntityBase monster)
+    {
+        var notice = _world.ConfigGame.Notifications.Find(shown =>
+            shown.DescriptionId == NotificationId && shown.EntityId == monster.EntityId
+        );
+        if (notice is null)
+            return null;
+        foreach (var removal in _world.GetCommands<CmdUiNotificationRemove>())
+        {
+            if (notice.IsSameToRemove(removal.Notification))
+                return null;
+        }
+        foreach (var removal in _world.GetPostedCommands<CmdUiNotificationRemove>())
+        {
+            if (notice.IsSameToRemove(removal.Notification))
+                return null;
+        }
+        return notice;
     }
 
     private void Stop()
