@@ -440,7 +440,9 @@ public sealed class StalledBuildingTests
                 Lang.Instance.SetLanguage(language);
                 var text = StalledSiteWarning.AlsoWaitedFor(game.World, others);
 
-                var names = others.Select(type => $"<color=orange>{EntityUtils.GetResourceName(type)}</color>").ToList();
+                var names = others
+                    .Select(type => $"<color=orange>{EntityUtils.GetResourceName(type)}</color>")
+                    .ToList();
                 var listed = LangUtils.Lang(
                     "NotificationMessage.BuildingStalled.List",
                     string.Join(", ", names[..^1]),
@@ -459,7 +461,10 @@ public sealed class StalledBuildingTests
                     if (made is null)
                         Assert.Equal(1, Occurrences(text, names[i]));
                     else
-                        Assert.Contains(LangUtils.Lang("NotificationMessage.BuildingStalled.Each", names[i], made), text);
+                        Assert.Contains(
+                            LangUtils.Lang("NotificationMessage.BuildingStalled.Each", names[i], made),
+                            text
+                        );
                 }
             }
         }

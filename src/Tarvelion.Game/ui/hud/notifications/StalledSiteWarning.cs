@@ -124,11 +124,7 @@ public sealed class StalledSiteWarning
             var building = Highlight(EntityUtils.GetEntityTitle(factory.Sid));
             return ingredients.Count == 0
                 ? LangUtils.Lang("NotificationMessage.BuildingStalled.Made", building)
-                : LangUtils.Lang(
-                    "NotificationMessage.BuildingStalled.MadeFrom",
-                    building,
-                    ListOf(ingredients)
-                );
+                : LangUtils.Lang("NotificationMessage.BuildingStalled.MadeFrom", building, ListOf(ingredients));
         }
         return research == null
             ? null
