@@ -110,8 +110,12 @@ public sealed partial class SystemHotkeys(bool atMainMenu) : SystemBase
             return;
         }
         AddSimpleHotkey(Key.FastSave, () =>
-            UiUtils.ShowMessage(WorldBase, SystemGame.WhyNoQuickSave(Game) ?? "QuickSave.BehindWindow")
-        );
+        {
+            if (SystemGame.WhyNoQuickSave(Game) is { } refusal)
+                UiUtils.ShowMessage(WorldBase, refusal);
+            else
+                Post(new CmdCallAction(QuickSaveUnlessBehindWindow));
+        });
         // A window that holds the game leaves nothing to pause, and a puzzle is never paused by the player.
         AddSimpleHotkey(Key.GamePause, () =>
         {
@@ -130,6 +134,18 @@ public sealed partial class SystemHotkeys(bool atMainMenu) : SystemBase
         CloseWithItsKey(Key.OpenWinResearch, WinType.WinResearch);
         CloseWithItsKey(Key.OpenWinProductionAll, WinType.WinProductionAll);
         CloseWithItsKey(Key.OpenWinSave, WinType.WinSaveLoad);
+    }
+
+    /// <summary>
+    /// Decided at the next step, once the keys of this frame have closed what they close: Escape pressed with the key
+    /// shuts the window before the frame ends, and the player who was told to close it first would find it gone.
+    /// </summary>
+    private static void QuickSaveUnlessBehindWindow(WorldBase world)
+    {
+        if (world.ConfigGame.ControlHotkeysEnabled)
+            world.AddCommand(new CmdGameQuickSave());
+        else
+            UiUtils.ShowMessage(world, "QuickSave.BehindWindow");
     }
 
     private void CloseWithItsKey(Key key, WinType window) => AddSimpleHotkey(key, () =>
