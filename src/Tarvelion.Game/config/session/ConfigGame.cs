@@ -108,7 +108,6 @@ public sealed partial class ConfigGame
         Blueprints ??= new Blueprints();
     }
 
-    /// <summary>Forgets the game so that the next one can begin. The tables stay.</summary>
     /// <summary>
     /// Carries over which saves are this game's own to the same game loaded again, as a puzzle is when its run stops:
     /// a save keeps none of it, and without it the game would take its own saves for another's.
@@ -119,6 +118,7 @@ public sealed partial class ConfigGame
         WrotePuzzleAutoSave = before.WrotePuzzleAutoSave;
     }
 
+    /// <summary>Forgets the game so that the next one can begin. The tables stay.</summary>
     public void Clear()
     {
         AllConfigInitialized = false;
