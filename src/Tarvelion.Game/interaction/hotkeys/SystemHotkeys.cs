@@ -142,11 +142,24 @@ public sealed partial class SystemHotkeys(bool atMainMenu) : SystemBase
     /// </summary>
     private static void QuickSaveUnlessBehindWindow(WorldBase world)
     {
-        if (world.ConfigGame.ControlHotkeysEnabled)
-            world.AddCommand(new CmdGameQuickSave());
+        if (WhyNoQuickSaveNow(world.ConfigGame) is { } refusal)
+            UiUtils.ShowMessage(world, refusal);
         else
-            UiUtils.ShowMessage(world, "QuickSave.BehindWindow");
+            world.AddCommand(new CmdGameQuickSave());
     }
+
+    /// <summary>
+    /// Why the quick save key makes no save in the game as it stands, or null when it makes one: a cut-scene or a
+    /// puzzle's run may have begun, or the game ended, since the key was pressed.
+    /// </summary>
+    private static string? WhyNoQuickSaveNow(ConfigGame game) =>
+        SystemGame.WhyNoQuickSave(game)
+        ?? (
+            game.ControlHotkeysEnabled ? null
+            : game.SystemHotkeysBlocker != HotkeysBlocker.None ? "QuickSave.BehindWindow"
+            : game.IsCutScene ? "QuickSave.CutScene"
+            : "QuickSave.PuzzleRun"
+        );
 
     private void CloseWithItsKey(Key key, WinType window) => AddSimpleHotkey(key, () =>
         {
