@@ -36,6 +36,15 @@ public struct TargetEntity : IEquatable<TargetEntity>
         return _entity;
     }
 
+    /// <summary>
+    /// Like <see cref="GetEntity"/>, but leaves the reference as it is. For reads that only look, as a view does: an
+    /// emptied reference would no longer tell its holder, at its next step, which entity it has lost.
+    /// </summary>
+    public readonly EntityBase? Peek(WorldBase? world) =>
+        world is null || Empty ? null
+        : _entity is { IsRemoved: false } && _entity.EntityId == EntityId ? _entity
+        : world.GetEntity(EntityId);
+
     /// <summary>Like <see cref="GetEntity"/>, but a destroyed entity counts as gone.</summary>
     public EntityBase? GetEntityAndCheckDestroyed(WorldBase? world)
     {
@@ -69,9 +78,11 @@ public struct TargetEntity : IEquatable<TargetEntity>
     /// itself when the entity is its own target, a place in the world; null when the target is gone.
     /// </summary>
     public Vec2? GetWorldPosition(EntityBase owner, Vec2 offset) =>
-        GetEntity(owner.World) is not { } target ? null
-        : target == owner ? offset
-        : target.AnimPosition + offset;
+        WorldPositionOf(GetEntity(owner.World), owner, offset);
+
+    /// <summary>Like <see cref="GetWorldPosition"/>, leaving the reference as it is, as <see cref="Peek"/> does.</summary>
+    public readonly Vec2? PeekWorldPosition(EntityBase owner, Vec2 offset) =>
+        WorldPositionOf(Peek(owner.World), owner, offset);
 
     public void Clear() => SetEntity(null);
 
@@ -106,6 +117,11 @@ public struct TargetEntity : IEquatable<TargetEntity>
 
     public override readonly string ToString() =>
         _entity?.ToReferenceString() ?? (Empty ? $"EntityId=0(was {_lastEntityId})" : $"EntityId={EntityId}");
+
+    private static Vec2? WorldPositionOf(EntityBase? target, EntityBase owner, Vec2 offset) =>
+        target is null ? null
+        : target == owner ? offset
+        : target.AnimPosition + offset;
 
     private void Forget()
     {

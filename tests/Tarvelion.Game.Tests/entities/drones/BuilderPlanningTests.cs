@@ -138,6 +138,42 @@ public sealed class BuilderPlanningTests : DroneScenario
         }
     }
 
+    /// <summary>
+    /// Selecting a drone marks where it is bound, which looks its target up. Done between a removal and the drone's
+    /// next step, that look leaves the drone as it was: it hears of the removal at that step, played on or saved and
+    /// loaded, as in the game where nobody looked.
+    /// </summary>
+    [Theory]
+    [InlineData(false)]
+    [InlineData(true)]
+    public void Looking_at_a_drone_working_on_a_removed_building_changes_nothing(bool saveAfterTheLook)
+    {
+        var drone = Assert.Single(Yard("building.yard.ship", 60.5f, 60.5f, drones: 1));
+        Chest(64.5f, 66.5f, (IronPlate, 50));
+        var worked = Chest(80.5f, 66.5f);
+        Game.Post(new CmdEntityConstruct(worked, CmdEntityConstruct.ConstructAction.DismantlingStart));
+        Game.RunUntil(() => drone.CurrentAction == Act.WorkingAnim);
+        var underWay = Game.Save();
+
+        Game.Remove(Game.Get(worked));
+        var unseen = WorkEnds();
+        Game.Load(underWay);
+        Game.Remove(Game.Get(worked));
+        Game.Get(drone).GetSelectedIcons([], groupSelected: false);
+        if (saveAfterTheLook)
+            Game.Load(Game.Save());
+        var seen = WorkEnds();
+
+        Assert.Equal(unseen, seen);
+
+        int WorkEnds()
+        {
+            var start = Game.Tick;
+            Game.RunUntil(() => Game.Get(drone).CurrentAction != Act.WorkingAnim, 1.Minutes());
+            return Game.Tick - start;
+        }
+    }
+
     // A site wants four plates. A source with half of that counts three times as far (9 cells weigh 27), so the
     // full one 22 cells off wins; a near source with enough wins outright.
     [Theory]

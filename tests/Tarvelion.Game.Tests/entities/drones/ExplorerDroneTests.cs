@@ -237,6 +237,32 @@ public sealed class ExplorerDroneTests : DroneScenario
         return new FloatRect(64, 64, 12, 12);
     }
 
+    /// <summary>
+    /// Selecting the explorer marks where it is bound, which looks its target up. Done between the removal of the flag
+    /// it works at and its next step, that look changes nothing: it stops there, as where nobody looked.
+    /// </summary>
+    [Fact]
+    public void Looking_at_an_explorer_whose_flag_was_just_removed_changes_nothing()
+    {
+        var flag = Game.Add<EntityFlag>("flag.open", 90.5f, 70.5f);
+        Game.Do(Start(flag, SelectedEntityAction.Scan));
+        Game.RunUntil(() => _explorer.CurrentAction == Act.OpeningMap, 2.Minutes());
+        var underWay = Game.Save();
+
+        Assert.Equal(WorkEnds(look: false), WorkEnds(look: true));
+
+        int WorkEnds(bool look)
+        {
+            Game.Load(underWay);
+            Game.Remove(Game.Get(flag));
+            if (look)
+                Game.Get(_explorer).GetSelectedIcons([], groupSelected: false);
+            var start = Game.Tick;
+            Game.RunUntil(() => Game.Get(_explorer).CurrentAction != Act.OpeningMap, 1.Minutes());
+            return Game.Tick - start;
+        }
+    }
+
     private int Locks() =>
         Game.Engine.LogLines.Count(line =>
             line.Text.StartsWith("[DroneBehaviorExplorer] Lock current drone action", StringComparison.Ordinal)

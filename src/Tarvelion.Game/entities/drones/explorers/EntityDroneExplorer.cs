@@ -92,6 +92,7 @@ public sealed partial class EntityDroneExplorer : EntityDroneGroundBase, IEntity
 
     public void GetDrawableData(out Vec2 bodyOffset, out RotationDegrees direction, out EntityDroneExplorerAnim anim)
     {
+        using var look = LookAt();
         var state = GetStateAfterTick(AnimationDeltaTicks);
         (bodyOffset, direction, anim) = (state.Position - Position, state.Direction, GetCurrentAnimation());
     }

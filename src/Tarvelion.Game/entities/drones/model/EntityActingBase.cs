@@ -34,5 +34,30 @@ public abstract class EntityActingBase : EntityConstructingBase
     public byte ParkingIndex;
 
     /// <summary>None when the target is gone.</summary>
-    protected Vec2? TargetWorldPosition => Target.GetWorldPosition(this, TargetOffset);
+    protected Vec2? TargetWorldPosition =>
+        IsLookedAt ? Target.PeekWorldPosition(this, TargetOffset) : Target.GetWorldPosition(this, TargetOffset);
+
+    /// <summary>
+    /// A view is asking where the entity is or what it does, through the same prediction as its steps use. Its target
+    /// is then only looked up: resolving a gone one would empty the reference, and the entity's next step would no
+    /// longer learn which entity it lost, nor would a save made meanwhile hold it.
+    /// </summary>
+    protected bool IsLookedAt { get; private set; }
+
+    /// <summary>Holds <see cref="IsLookedAt"/> for a view's read: <c>using var look = LookAt();</c>.</summary>
+    protected LookScope LookAt() => new(this);
+
+    protected readonly ref struct LookScope
+    {
+        private readonly EntityActingBase _entity;
+        private readonly bool _outer;
+
+        public LookScope(EntityActingBase entity)
+        {
+            (_entity, _outer) = (entity, entity.IsLookedAt);
+            entity.IsLookedAt = true;
+        }
+
+        public void Dispose() => _entity.IsLookedAt = _outer;
+    }
 }

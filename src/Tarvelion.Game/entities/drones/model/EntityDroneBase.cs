@@ -15,12 +15,19 @@ public abstract class EntityDroneBase : EntityActingBase, IEntityMovable
     public abstract float ClickRadius { get; }
 
     public bool IsBusy => CurrentActionRaw != 0;
-    public EntityBase? TargetEntity => Target.GetEntity(World);
+    public EntityBase? TargetEntity => IsLookedAt ? Target.Peek(World) : Target.GetEntity(World);
     public EntityBase? MyBaseEntity => MyBase.GetEntity(World);
 
     public override MiniMapType MiniMapType => MiniMapType.Drone;
     public override bool NeedGroupLoopSound => false;
-    public override Vec2 AnimPosition => GetPositionAfterDeltaTicks(AnimationDeltaTicks);
+    public override Vec2 AnimPosition
+    {
+        get
+        {
+            using var look = LookAt();
+            return GetPositionAfterDeltaTicks(AnimationDeltaTicks);
+        }
+    }
     public override Vec2 IconPosition => AnimPosition;
 
     /// <summary>No building: a meteorite about to fall where a drone flies by threatens nothing the player keeps.</summary>
@@ -44,6 +51,7 @@ public abstract class EntityDroneBase : EntityActingBase, IEntityMovable
     /// <summary>Where to mark the destination of the selected drone; false when it is as good as there.</summary>
     public virtual bool GrawSelectedPath(out Vec2 worldPosition)
     {
+        using var look = LookAt();
         if (
             GetTargetWorldPosition(out worldPosition)
             && (worldPosition - Position).SqrLength > MinShownTargetDistanceSqr

@@ -67,6 +67,7 @@ public abstract class EntityDroneFlyBase : EntityDroneBase, IEntityDrawableDrone
         out bool turboSpeed
     )
     {
+        using var look = LookAt();
         var state = GetStateAfterTick(AnimationDeltaTicks);
         (bodyOffset, direction, flyHeight) = (state.Position - Position, state.Direction, state.Height);
         (resourceSprite, workingAnimation, ready, turboSpeed) = (

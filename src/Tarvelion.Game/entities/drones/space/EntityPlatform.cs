@@ -68,7 +68,14 @@ public sealed partial class EntityPlatform
     public override EntityLayer Layer => IsFlying ? EntityLayer.Sky : EntityLayer.Base;
     public override MiniMapType MiniMapType => IsFlying ? MiniMapType.Drone : MiniMapType.Static;
     public override string? SoundLoop => FlyHeightPercent > 0 ? Config.SoundMoveLoop : null;
-    public override Vec2 AnimPosition => IsFlying ? GetStateAfterTick(DeltaTickAnimation).Position : Position;
+    public override Vec2 AnimPosition
+    {
+        get
+        {
+            using var look = LookAt();
+            return IsFlying ? GetStateAfterTick(DeltaTickAnimation).Position : Position;
+        }
+    }
 
     protected override SceneObject? TemplateNormal => IsPlanned ? Config.TemplatePlaning : Config.Template;
 
@@ -108,6 +115,7 @@ public sealed partial class EntityPlatform
 
     public void GetDrawableData(out Vec2 bodyOffset, out byte flyHeight, out Sprite? body, out WorkStatus workStatus)
     {
+        using var look = LookAt();
         var state = GetStateAfterTick(DeltaTickAnimation);
         (bodyOffset, flyHeight, body) = (state.Position - Position, state.Height, Config.Body);
         workStatus =
@@ -118,6 +126,7 @@ public sealed partial class EntityPlatform
 
     public override void GetSelectedIcons(List<EntityDecorateIcon> output, bool groupSelected)
     {
+        using var look = LookAt();
         output.Add(new EntityDecorateIcon(EntityDecorateIconType.SelectedFrameRect, AnimPosition, BodySize));
         if (!groupSelected && CurrentAction == Act.MoveToDeploy && TargetWorldPosition is { } target)
             output.Add(
