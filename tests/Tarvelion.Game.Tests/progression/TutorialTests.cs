@@ -345,6 +345,30 @@ public sealed class TutorialTests
     }
 
     /// <summary>
+    /// The furnace lesson asks for a furnace at the end of the belt. One set down apart from it waits for ore that never
+    /// comes, and so does the lesson, until the belt is run on into the furnace.
+    /// </summary>
+    [Fact]
+    public void The_furnace_lesson_waits_until_the_belt_runs_into_the_furnace()
+    {
+        using var game = GameDriver.Launch(options: new DriverOptions { FrameSeconds = 0.05 });
+        new TutorialScript(game).PlayTo("tutorial_smelt1");
+        var (player, drill) = (game.Player, game.Nearest("drill.lvl1"));
+        var away = drill.Rotate.GetDelta(1);
+        var end = game.All<EntityBelt>().MaxBy(belt => (belt.Position - drill.Position).SqrLength)!;
+        var furnace = player.Place(player.Choose("furnace.lvl1"), end.Position + away * 5, drill.Rotate);
+        player.Confirm();
+        furnace = game.Get(furnace);
+        game.RunUntil(() => furnace.Ready, 2.Minutes());
+        game.Run(3.Seconds());
+        Assert.Equal(QuestStatus.Started, Status(game, "tutorial_smelt1"));
+
+        player.LayBelt(end, end.Position + away * 3);
+        player.Confirm();
+        game.RunUntil(() => Status(game, "tutorial_smelt1") == QuestStatus.Closed, 2.Minutes());
+    }
+
+    /// <summary>
     /// The window of buttons outlives the game. Whatever the first mission hid, lit or pointed at is as a fresh game has
     /// it once the player starts another game, or loads one, from inside the mission.
     /// </summary>

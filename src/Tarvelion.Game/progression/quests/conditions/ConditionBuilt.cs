@@ -16,6 +16,12 @@ public sealed class ConditionBuilt(string entitySid, ConditionBuilt.EntityState 
         /// lesson that asks for a belt waits until one is laid rather than moving on when the belt is picked.
         /// </summary>
         Any,
+
+        /// <summary>
+        /// Standing, with a belt that brings another building's output into one of its inlets: a lesson that asks for a
+        /// building at the end of a belt must not take one set down beside it, which waits for ore that never comes.
+        /// </summary>
+        Fed,
     }
 
     private const float SearchPeriodSeconds = 0.5f;
@@ -34,6 +40,7 @@ public sealed class ConditionBuilt(string entitySid, ConditionBuilt.EntityState 
             "ready" => EntityState.Ready,
             "work" => EntityState.Working,
             "any" => EntityState.Any,
+            "fed" => EntityState.Fed,
             _ => null,
         };
         if (known is null)
@@ -83,6 +90,7 @@ public sealed class ConditionBuilt(string entitySid, ConditionBuilt.EntityState 
         {
             EntityState.Any => entity.Status != EntityStatus.Planned,
             EntityState.Working => IsWorking(entity),
+            EntityState.Fed => entity.Ready && IsFedByBelt(entity),
             EntityState.Ready when entity is IEntityElectricity { ElectricSubSystem: not { HasPowerSources: true } } =>
                 false,
             _ => entity.Ready,
@@ -91,6 +99,21 @@ public sealed class ConditionBuilt(string entitySid, ConditionBuilt.EntityState 
     /// <summary>Whether "work" can be told of such an entity; of any other it means only that it stands ready.</summary>
     public static bool CanTellWorking(EntityBase entity) =>
         entity is IEntityDrawableWorking or IEntityFireballTarget or EntityBeltBase;
+
+    private static bool IsFedByBelt(EntityBase entity)
+    {
+        if (entity is not EntityInOutBase { Children: { } ports })
+            return false;
+        foreach (var port in ports)
+        {
+            if (
+                port.BeltSlaveType is EntityBeltSlaveType.Input or EntityBeltSlaveType.Through
+                && port.Chain?.CarriesOutputOfBuilding(port) == true
+            )
+                return true;
+        }
+        return false;
+    }
 
     private static bool IsWorking(EntityBase entity)
     {
