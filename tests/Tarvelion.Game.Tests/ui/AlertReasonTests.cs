@@ -1,0 +1,97 @@
+using System.Globalization;
+using Tarvelion.Testing;
+
+namespace Tarvelion.Game.Tests.Windows;
+
+/// <summary>A building that stands still says why, in every language, and its durations carry their unit.</summary>
+public sealed class AlertReasonTests
+{
+    private const int NoNetwork = -1;
+
+    private static readonly string[] Languages = ["en", "es", "de", "ru"];
+
+    public static TheoryData<string, EntityInfoIcon, double, double, string> Cases =>
+        new()
+        {
+            { "no network", EntityInfoIcon.ElectricityUnplug, NoNetwork, 0, "Not connected" },
+            {
+                "a network without a source, or cut off from it",
+                EntityInfoIcon.ElectricityLow,
+                0,
+                0,
+                "No power source"
+            },
+            { "a source that makes too little", EntityInfoIcon.ElectricityLow, 5, 0, "Not enough power" },
+            { "batteries that run short", EntityInfoIcon.ElectricityLow, 0, 8, "Not enough power" },
+            { "no input", EntityInfoIcon.NeedResources, 10, 0, "No ingredients" },
+            { "output full", EntityInfoIcon.WarehouseFull, 10, 0, "Output full" },
+            { "materials out of reach", EntityInfoIcon.NotFoundNeedResources, 10, 0, "Materials not found" },
+            { "turned off", EntityInfoIcon.Stopped, 10, 0, "Turned off" },
+        };
+
+    [Theory]
+    [MemberData(nameof(Cases))]
+    public void Each_reason_is_worded_and_explained_in_every_language(
+        string situation,
+        EntityInfoIcon icon,
+        double sources,
+        double batteries,
+        string english
+    )
+    {
+        var shown = new WinEntityInfoData();
+        shown.AddAlertIcon(icon);
+        shown.AddElectricity(1, false, true, sources, 20, batteries, -1);
+        var reason = shown.AlertReason;
+        using var log = new LogRecorder();
+        try
+        {
+            var words = Languages
+                .Select(code =>
+                {
+                    LangCsv.CreateLang(code);
+                    return (EntityUtils.GetAlertName(reason), EntityUtils.GetAlertDescription(reason));
+                })
+                .ToList();
+
+            Assert.True(reason.IsWorded, situation);
+            Assert.Equal(english, words[0].Item1);
+            Assert.All(words, said => Assert.NotEqual("Warning", said.Item1));
+            Assert.Equal(words.Count, words.Select(said => said.Item2).Distinct().Count());
+            Assert.Empty(log.Errors);
+        }
+        finally
+        {
+            LangCsv.CreateLang(Lang.DefaultLang);
+        }
+    }
+
+    [Fact]
+    public void A_power_reason_is_told_apart_from_the_others()
+    {
+        var unplugged = new AlertReason(EntityInfoIcon.ElectricityUnplug, false);
+        var full = new AlertReason(EntityInfoIcon.WarehouseFull, false);
+        var building = new AlertReason(EntityInfoIcon.Constructing, false);
+
+        Assert.Equal((true, false, false), (unplugged.IsPower, full.IsPower, building.IsWorded));
+    }
+
+    [Theory]
+    [InlineData("en", 2f, "2.0 s")]
+    [InlineData("de", 0.25f, "0.25 Sek.")]
+    [InlineData("ru", 12f, "12 с")]
+    [InlineData("es", 90f, "01:30")]
+    public void A_duration_carries_its_unit(string language, float seconds, string text)
+    {
+        CultureInfo.CurrentCulture = CultureInfo.InvariantCulture;
+        LangCsv.CreateLang(language);
+        try
+        {
+            Assert.Equal(text, StringUtils.DurationToString(seconds));
+        }
+        finally
+        {
+            LangCsv.CreateLang(Lang.DefaultLang);
+        }
+    }
+}
