@@ -360,6 +360,38 @@ public sealed class CampaignMissionTests
     }
 
     /// <summary>
+    /// The swamp's lake holds little water, and pumps set on it early may drain it before the task that asks for one: a
+    /// pump still goes on the dry lake and the task still counts it.
+    /// </summary>
+    [Fact]
+    public void The_swamps_lake_task_takes_a_pump_on_the_lake_pumped_dry()
+    {
+        using var game = GameDriver.NewGame("swamp", seed: 5, new DriverOptions { FrameSeconds = 0.05 });
+        game.RunUntil(() => game.ConfigGame.CutSceneData is null, 1.Minutes());
+        game.ReadOnUntil(() =>
+            game.ConfigGame.Quests.GetQuestStatus("swamp_drain1") == QuestStatus.Started
+            && !Share.Windows.IsOpened<WinDialog>()
+        );
+        game.Do(CmdQuestSetStatus.Finish("swamp_drain1"));
+        game.ReadOnUntil(() =>
+            game.ConfigGame.Quests.GetQuestStatus("swamp_lake1") == QuestStatus.Started
+            && !Share.Windows.IsOpened<WinDialog>()
+        );
+        var lake = (EntityMineObstacle)game.Nearest("water.lake.swamp");
+        game.Do(new CmdEntityToggle(lake, EntityMineObstacle.ToggleCodeDoEmpty));
+        game.RunTicks(2);
+        Assert.True(lake.Empty);
+
+        var plan = (EntityConstructingBase)game.Player.Plan("water.pump.lvl1", lake);
+        Assert.Null(plan.CanBuildStatus());
+        var (at, rotation) = (plan.Position, plan.Rotate);
+        game.Remove(plan);
+        game.RunTicks(2);
+        game.Add("water.pump.lvl1", at.X, at.Y, rotation);
+        game.ReadOnUntil(() => game.ConfigGame.Quests.GetQuestStatus("swamp_lake1") == QuestStatus.Closed, 1.Minutes());
+    }
+
+    /// <summary>
     /// While the pod is mended the other buttons wait, but not those that the warning of a stalled site tells the
     /// player to use: with no plate left to mend it, the pod would otherwise wait for ever. A pod hit before the task
     /// costs plates to mend, half of them at most.

@@ -409,12 +409,72 @@ public sealed class StalledBuildingTests
             _ => LangUtils.Lang(
                 key,
                 $"<color=orange>{EntityUtils.GetEntityTitle(sid!)}</color>",
-                $"<color=orange>{EntityUtils.GetResourceName(ResourceType.IronPlate)}</color>, "
-                    + $"<color=orange>{EntityUtils.GetResourceName(ResourceType.CopperCable)}</color>"
+                LangUtils.Lang(
+                    "NotificationMessage.BuildingStalled.List",
+                    $"<color=orange>{EntityUtils.GetResourceName(ResourceType.IronPlate)}</color>",
+                    $"<color=orange>{EntityUtils.GetResourceName(ResourceType.CopperCable)}</color>"
+                )
             ),
         };
         Assert.Equal(expected, said);
     }
+
+    /// <summary>
+    /// Several other materials are named together in one sentence, in every language, and then how each is made under
+    /// its own name: not the same sentence again for each, nor an "it" that could be any of them.
+    /// </summary>
+    [Theory]
+    [InlineData("IronOre", "Electronic")]
+    [InlineData("IronOre", "Electronic", "Acid")]
+    [InlineData("IronOre", "Electronic", "Acid", "ResearchSampleOre")] // a sample is fetched, and says nothing of making
+    public void Several_other_materials_waited_for_are_named_in_one_sentence_each_made_under_its_name(
+        params string[] materials
+    )
+    {
+        using var game = GameDriver.NewGame("rescue", seed: 5);
+        var others = materials.Select(Enum.Parse<ResourceType>).ToList();
+        try
+        {
+            foreach (var language in Lang.KnownLanguages)
+            {
+                Lang.Instance.SetLanguage(language);
+                var text = StalledSiteWarning.AlsoWaitedFor(game.World, others);
+
+                var names = others
+                    .Select(type => $"<color=orange>{EntityUtils.GetResourceName(type)}</color>")
+                    .ToList();
+                var listed = LangUtils.Lang(
+                    "NotificationMessage.BuildingStalled.List",
+                    string.Join(", ", names[..^1]),
+                    names[^1]
+                );
+                var also = LangUtils.Lang("NotificationMessage.BuildingStalled.Also", listed);
+                Assert.StartsWith(also, text);
+                var opening = also[..also.IndexOf(names[0], StringComparison.Ordinal)];
+                Assert.Equal(1, Occurrences(text, opening));
+                for (var i = 0; i < others.Count; i++)
+                {
+                    var made = StalledSiteWarning.HowItIsMade(
+                        game.World,
+                        new NotificationParam { Data = materials[i] }
+                    );
+                    if (made is null)
+                        Assert.Equal(1, Occurrences(text, names[i]));
+                    else
+                        Assert.Contains(
+                            LangUtils.Lang("NotificationMessage.BuildingStalled.Each", names[i], made),
+                            text
+                        );
+                }
+            }
+        }
+        finally
+        {
+            Lang.Instance.SetLanguage(Lang.DefaultLang);
+        }
+    }
+
+    private static int Occurrences(string text, string part) => text.Split(part).Length - 1;
 
     // Plates made and still in the furnace, where no builder drone takes them from.
     private static EntityInOutWithStorageBase AddFurnace(GameDriver game, Vec2 position, int plates)

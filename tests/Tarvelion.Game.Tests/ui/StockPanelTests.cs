@@ -45,6 +45,26 @@ public sealed class StockPanelTests
         }
     }
 
+    /// <summary>
+    /// A lamp on a pole of its own has none of the power it needs. The panel's percentage alone reads as the base's
+    /// power as a whole, so the words under the pointer say that it is the weakest network's share of what it needs.
+    /// </summary>
+    [Fact]
+    public void The_power_of_the_weakest_network_says_under_the_pointer_what_its_percentage_is()
+    {
+        using var game = GameDriver.NewGame("rescue");
+        var (panel, _, _) = ListedEmptyStock(game);
+        var start = game.ConfigGame.ConfigMap.StartPosition;
+        game.Add("electricity.pole.1", start.X + 40.5f, start.Y + 0.5f);
+        game.Add("electricity.lamp", start.X + 40.5f, start.Y + 2.5f);
+        HintSimpleResource? Power() =>
+            Shown(panel).SingleOrDefault(hint => hint.Item.Resource == ResourceType.ElectricPower);
+
+        game.ReadOnUntil(() => Power() != null, 10.Seconds());
+        Assert.Equal("0%", Power()!.Item.Count!.Text);
+        Assert.EndsWith("\nThe weakest power network gets 0% of the power its buildings need", Power()!.Text);
+    }
+
     private static List<HintSimpleResource> Shown(NeedResourcesLayer panel) =>
         panel.AllInChildren<HintSimpleResource>();
 

@@ -76,6 +76,9 @@ public sealed partial class ConfigGame
     /// </summary>
     public SaveGameHeader? FileHeader;
 
+    /// <summary>This game wrote the auto-save that all puzzles share, which then holds it as it was.</summary>
+    public bool WrotePuzzleAutoSave;
+
     private SelectedEntity? _selected;
     private ResearchCache? _research;
     private Map? _map;
@@ -103,6 +106,16 @@ public sealed partial class ConfigGame
         Quests ??= new Quests();
         GameEnvironment ??= new GameEnvironment();
         Blueprints ??= new Blueprints();
+    }
+
+    /// <summary>
+    /// Carries over which saves are this game's own to the same game loaded again, as a puzzle is when its run stops:
+    /// a save keeps none of it, and without it the game would take its own saves for another's.
+    /// </summary>
+    public void GoOnAs(ConfigGame before)
+    {
+        (SaveName, FileName, FileHeader) = (before.SaveName, before.FileName, before.FileHeader);
+        WrotePuzzleAutoSave = before.WrotePuzzleAutoSave;
     }
 
     /// <summary>Forgets the game so that the next one can begin. The tables stay.</summary>

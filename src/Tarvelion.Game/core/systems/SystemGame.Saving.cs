@@ -11,9 +11,6 @@ public sealed partial class SystemGame
     /// <summary>The auto-save slot that this game last wrote, or zero before its first auto-save.</summary>
     private int _ownAutoSaveSlot;
 
-    /// <summary>This game wrote the auto-save that all puzzles share, which then holds it as it was.</summary>
-    private bool _wrotePuzzleAutoSave;
-
     /// <summary>Pausing and losing focus come together, and should save once.</summary>
     private bool _savedForAppPause;
 
@@ -51,7 +48,7 @@ public sealed partial class SystemGame
         {
             if (ConfigGame.PuzzleGame is not { PrevStateSave: null } puzzle)
                 return false;
-            if (_wrotePuzzleAutoSave || ConfigGame.FileName == FileUtils.AutoSavePuzzleFilePrefix)
+            if (ConfigGame.WrotePuzzleAutoSave || ConfigGame.FileName == FileUtils.AutoSavePuzzleFilePrefix)
                 return false;
 
             var buildings = new List<EntityConstructingBase>();
@@ -140,7 +137,7 @@ public sealed partial class SystemGame
         {
             DoSaveGame(null, FileUtils.AutoSavePuzzleFilePrefix, DeviceConfig.AutoSavePuzzle, onWritten: written =>
             {
-                _wrotePuzzleAutoSave |= written;
+                ConfigGame.WrotePuzzleAutoSave |= written;
                 onWritten?.Invoke(written);
             });
             return;

@@ -59,7 +59,6 @@ public sealed partial class SystemGame : SystemBase
         _ownAutoSaveSlot = 0;
         _overWhenLoaded = false;
         _quitSaveSettled = false;
-        _wrotePuzzleAutoSave = false;
         _lastSendStatisticTicks = 0;
         StopListeningToApp();
     }

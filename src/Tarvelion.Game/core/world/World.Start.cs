@@ -57,6 +57,7 @@ public sealed partial class World
             ConfigGame.SaveName = null;
             ConfigGame.FileName = null;
             ConfigGame.FileHeader = null;
+            ConfigGame.WrotePuzzleAutoSave = false;
         }
 
         ConfigGame.ConfigMap = map;

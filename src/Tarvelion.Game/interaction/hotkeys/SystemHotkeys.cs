@@ -114,8 +114,12 @@ public sealed partial class SystemHotkeys(bool atMainMenu) : SystemBase
             return;
         }
         AddSimpleHotkey(Key.FastSave, () =>
-            UiUtils.ShowMessage(WorldBase, SystemGame.WhyNoQuickSave(Game) ?? "QuickSave.BehindWindow")
-        );
+        {
+            if (SystemGame.WhyNoQuickSave(Game) is { } refusal)
+                UiUtils.ShowMessage(WorldBase, refusal);
+            else
+                Post(new CmdCallAction(QuickSaveUnlessBehindWindow));
+        });
         // A window that holds the game leaves nothing to pause, and a puzzle is never paused by the player.
         AddSimpleHotkey(Key.GamePause, () =>
         {
@@ -135,6 +139,31 @@ public sealed partial class SystemHotkeys(bool atMainMenu) : SystemBase
         CloseWithItsKey(Key.OpenWinProductionAll, WinType.WinProductionAll);
         CloseWithItsKey(Key.OpenWinSave, WinType.WinSaveLoad);
     }
+
+    /// <summary>
+    /// Decided at the next step, once the keys of this frame have closed what they close: Escape pressed with the key
+    /// shuts the window before the frame ends, and the player who was told to close it first would find it gone.
+    /// </summary>
+    private static void QuickSaveUnlessBehindWindow(WorldBase world)
+    {
+        if (WhyNoQuickSaveNow(world.ConfigGame) is { } refusal)
+            UiUtils.ShowMessage(world, refusal);
+        else
+            world.AddCommand(new CmdGameQuickSave());
+    }
+
+    /// <summary>
+    /// Why the quick save key makes no save in the game as it stands, or null when it makes one: a cut-scene or a
+    /// puzzle's run may have begun, or the game ended, since the key was pressed.
+    /// </summary>
+    private static string? WhyNoQuickSaveNow(ConfigGame game) =>
+        SystemGame.WhyNoQuickSave(game)
+        ?? (
+            game.ControlHotkeysEnabled ? null
+            : game.SystemHotkeysBlocker != HotkeysBlocker.None ? "QuickSave.BehindWindow"
+            : game.IsCutScene ? "QuickSave.CutScene"
+            : "QuickSave.PuzzleRun"
+        );
 
     private void CloseWithItsKey(Key key, WinType window) => AddSimpleHotkey(key, () =>
         {

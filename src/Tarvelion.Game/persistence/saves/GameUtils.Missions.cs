@@ -13,6 +13,7 @@ public static partial class GameUtils
             configGame.GameSession = new GameSession { MapChunks = session.MapChunks };
 
         configGame.CutSceneData = null;
+        configGame.WrotePuzzleAutoSave = false;
         configGame.MetaGame = null;
         configGame.Events = [];
         configGame.Notifications = [];
@@ -67,8 +68,8 @@ public static partial class GameUtils
 
         // A difference below zero wraps round, and so is dropped with the implausible ones.
         var playedSince = world.PlayedTime - checkpoint.AAA_Header.PlaySeconds;
-        // The checkpoint's name is the game's own: the puzzle goes on under the name that the player knows it by.
-        checkpoint.ConfigGame.SaveName = world.ConfigGame.SaveName;
+        // The checkpoint is the same game: it goes on under the name that the player knows it by, with the same saves.
+        checkpoint.ConfigGame.GoOnAs(world.ConfigGame);
         world.Clear();
         world.LoadGame(checkpoint, null, playedSince > MaxPlausiblePuzzleSeconds ? 0 : playedSince);
     }

@@ -635,6 +635,58 @@ public sealed class PauseAndSavesTests : MenuTest
     }
 
     /// <summary>
+    /// Escape and the quick save key in one frame. Escape tapped first closes the window before the frame ends, and the
+    /// save is made: a refusal would tell the player to close a window already gone. Escape pressed with Shift held is
+    /// not the window's key, so the window stays and the refusal holds.
+    /// </summary>
+    [Theory]
+    [InlineData(true)]
+    [InlineData(false)]
+    public void Escape_and_the_quick_save_key_in_one_frame_save_once_the_window_is_closed(bool escapeFirst)
+    {
+        Game.Do(new CmdUiWinOpenClose(WinType.WinResearch));
+        Game.Settle();
+
+        var (escape, shiftF2) = (
+            new[] { InputEvent.KeyDown(KeyCode.Escape), InputEvent.KeyUp(KeyCode.Escape) },
+            new[] { InputEvent.KeyDown(KeyCode.LeftShift), InputEvent.KeyDown(KeyCode.F2) }
+        );
+        Game.Input.Send(escapeFirst ? [.. escape, .. shiftF2] : [.. shiftF2, .. escape]);
+        Game.Input.Release(KeyCode.F2, KeyCode.LeftShift);
+        Game.Run(1.Seconds());
+
+        Assert.Equal(!escapeFirst, IsOpen<WinResearch>());
+        Assert.Equal(escapeFirst, File.Exists(FileUtils.GetFullSaveFilename(FileUtils.QuickSaveFilePrefix)));
+        Assert.Equal(!escapeFirst, IsOpen<WinQuestion>());
+        if (!escapeFirst)
+            Assert.Contains("QuickSave.BehindWindow".Lang(), Game.Window<WinQuestion>().Texts());
+    }
+
+    /// <summary>
+    /// A cut-scene that begins as the window closes, before the quick save asked for behind it is made: nothing is
+    /// saved, and the refusal is the cut-scene's, not a window's that is gone.
+    /// </summary>
+    [Fact]
+    public void The_quick_save_key_behind_a_window_closed_into_a_cut_scene_gives_the_cut_scenes_refusal()
+    {
+        Game.Do(new CmdUiWinOpenClose(WinType.WinResearch));
+        Game.Settle();
+
+        Game.Post(new CmdUiMode(UiMode.CutScene));
+        Game.Input.Send(
+            InputEvent.KeyDown(KeyCode.Escape),
+            InputEvent.KeyUp(KeyCode.Escape),
+            InputEvent.KeyDown(KeyCode.LeftShift),
+            InputEvent.KeyDown(KeyCode.F2)
+        );
+        Game.Input.Release(KeyCode.F2, KeyCode.LeftShift);
+        Game.Run(1.Seconds());
+
+        Assert.False(File.Exists(FileUtils.GetFullSaveFilename(FileUtils.QuickSaveFilePrefix)));
+        Assert.Contains("QuickSave.CutScene".Lang(), Game.Window<WinQuestion>().Texts());
+    }
+
+    /// <summary>
     /// A cut-scene and a puzzle's run keep the game's keys, the quick save key among them, and say that nothing was
     /// saved and when it can be.
     /// </summary>

@@ -81,9 +81,14 @@ public sealed class PuzzleInProgressTests() : MenuTest(_ => Fixture.Shipped())
         Assert.Equal("Puzzle.ReplaceInProgress".Lang("Filter", "Merge"), Game.Window<WinQuestion>().Text.Text);
     }
 
-    /// <summary>A plan taken down after it was auto-saved must not come back when the puzzle is continued.</summary>
-    [Fact]
-    public void A_puzzle_emptied_after_its_auto_save_is_saved_empty()
+    /// <summary>
+    /// A plan taken down after it was auto-saved must not come back when the puzzle is continued, even when an empty
+    /// run was started and stopped since, which loads the game again from the run's start.
+    /// </summary>
+    [Theory]
+    [InlineData(false)]
+    [InlineData(true)]
+    public void A_puzzle_emptied_after_its_auto_save_is_saved_empty(bool thenRunAndStopped)
     {
         PlayBy(() => PickPuzzle("Merge"));
         PlanABelt();
@@ -99,6 +104,14 @@ public sealed class PuzzleInProgressTests() : MenuTest(_ => Fixture.Shipped())
             Game.Run(1.Seconds());
         }
         Assert.DoesNotContain(Game.All<EntityConstructingBase>(), IsPlayers);
+        if (thenRunAndStopped)
+        {
+            Game.Do(new CmdGamePause(GamePause.PuzzleEditor, false));
+            Game.RunUntil(() => Game.ConfigGame.PuzzleGame is { PlanningMode: false }, 5.Seconds());
+            Game.AwaitGame(() => Game.Do(new CmdGamePause(GamePause.PuzzleEditor, true)));
+            Game.Settle();
+            Assert.True(Game.ConfigGame.PuzzleGame!.PlanningMode);
+        }
         Game.Do(new CmdGameAutoSave());
         LeaveForMenu();
 

@@ -70,7 +70,11 @@ public sealed class NeedResourcesLayer : UiComponent
         var weakest = statistics.IgnoreMinRequiredResources ? null : WeakestNetwork(statistics.ElectricitySubSystems);
         _weakestNetworkId = weakest?.Id ?? 0;
         if (weakest != null)
-            AddItem(ResourceType.ElectricPower, _powerText[weakest.OverloadPercent], isOut: false, detail: null);
+        {
+            // The bare percentage reads as the base's power as a whole: the words under the pointer say whose it is.
+            var percent = _powerText[weakest.OverloadPercent];
+            AddItem(ResourceType.ElectricPower, percent, isOut: false, LangUtils.Lang("Hud.PowerWeakest", percent));
+        }
         Items.DoneLoop();
         CountRows();
 

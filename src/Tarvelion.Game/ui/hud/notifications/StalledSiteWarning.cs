@@ -124,11 +124,7 @@ public sealed class StalledSiteWarning
             var building = Highlight(EntityUtils.GetEntityTitle(factory.Sid));
             return ingredients.Count == 0
                 ? LangUtils.Lang("NotificationMessage.BuildingStalled.Made", building)
-                : LangUtils.Lang(
-                    "NotificationMessage.BuildingStalled.MadeFrom",
-                    building,
-                    string.Join(", ", ingredients)
-                );
+                : LangUtils.Lang("NotificationMessage.BuildingStalled.MadeFrom", building, ListOf(ingredients));
         }
         return research == null
             ? null
@@ -139,31 +135,48 @@ public sealed class StalledSiteWarning
     }
 
     /// <summary>
-    /// The sentences that name each other material that work waits for while no drone can fetch any, each with how it
-    /// is made, so that a site short of several is not taken for one short of the first alone, and a player who has
-    /// never made the others is not left to guess where they come from; null when there are none.
+    /// The sentences that name each other material that work waits for while no drone can fetch any, and how each is
+    /// made, so that a site short of several is not taken for one short of the first alone, and a player who has never
+    /// made the others is not left to guess where they come from; null when there are none.
     /// </summary>
     public static string? AlsoWaitedFor(WorldBase world, NotificationParam notification)
     {
         var statistics = world.ConfigGame.GameStatistics;
-        var sentences = statistics
+        var others = statistics
             .ResourcesEnded.Where(type =>
                 type.ToString() != notification.Data
                 && statistics.OnOffer(type) == 0
                 && FindSiteWaitingFor(world.ConfigGame, type) is not null
             )
             .Order()
-            .Select(type =>
-            {
-                var named = LangUtils.Lang(
-                    "NotificationMessage.BuildingStalled.Also",
-                    Highlight(EntityUtils.GetResourceName(type))
-                );
-                return HowItIsMade(world, type) is { } made ? $"{named} {made}" : named;
-            })
             .ToList();
-        return sentences.Count == 0 ? null : string.Join(' ', sentences);
+        return others.Count == 0 ? null : AlsoWaitedFor(world, others);
     }
+
+    /// <summary>
+    /// All the others named in one sentence, then how each is made. One alone needs no name before its "it"; of several,
+    /// each sentence says which one it is about.
+    /// </summary>
+    public static string AlsoWaitedFor(WorldBase world, IReadOnlyList<ResourceType> others)
+    {
+        var names = others.Select(type => Highlight(EntityUtils.GetResourceName(type))).ToList();
+        var sentences = new List<string> { LangUtils.Lang("NotificationMessage.BuildingStalled.Also", ListOf(names)) };
+        for (var i = 0; i < others.Count; i++)
+        {
+            if (HowItIsMade(world, others[i]) is not { } made)
+                continue;
+            sentences.Add(
+                others.Count == 1 ? made : LangUtils.Lang("NotificationMessage.BuildingStalled.Each", names[i], made)
+            );
+        }
+        return string.Join(' ', sentences);
+    }
+
+    /// <summary>Names as a sentence lists them: "A", "A and B", "A, B and C".</summary>
+    private static string ListOf(List<string> names) =>
+        names.Count == 1
+            ? names[0]
+            : LangUtils.Lang("NotificationMessage.BuildingStalled.List", string.Join(", ", names[..^1]), names[^1]);
 
     private static string Highlight(string name) => $"<color=orange>{name}</color>";
 
