@@ -1,8 +1,9 @@
 namespace Utils;
 
 /// <summary>
-/// Why an entity stands still, as its panel words it: the alert icon, and for a network short of power whether it has
-/// no source at all, where "build more generators" would send the player looking for ones that are not there.
+/// Why an entity stands still, as its panel words it: the alert icon, and for a network short of power whether nothing on
+/// it makes power at all (no generator, generators without fuel, or cut off from them), where "build more generators"
+/// would send the player looking for ones that are not there, or past one that only needs fuel.
 /// </summary>
 public readonly record struct AlertReason(EntityInfoIcon Icon, bool NetworkHasNoSource)
 {

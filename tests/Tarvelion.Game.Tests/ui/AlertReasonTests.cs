@@ -15,11 +15,11 @@ public sealed class AlertReasonTests
         {
             { "no network", EntityInfoIcon.ElectricityUnplug, NoNetwork, 0, "Not connected" },
             {
-                "a network without a source, or cut off from it",
+                "a network whose generators make nothing, are missing or cut off",
                 EntityInfoIcon.ElectricityLow,
                 0,
                 0,
-                "No power source"
+                "No power made"
             },
             { "a source that makes too little", EntityInfoIcon.ElectricityLow, 5, 0, "Not enough power" },
             { "batteries that run short", EntityInfoIcon.ElectricityLow, 0, 8, "Not enough power" },
