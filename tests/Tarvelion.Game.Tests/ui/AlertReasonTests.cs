@@ -76,6 +76,38 @@ public sealed class AlertReasonTests
         Assert.Equal((true, false, false), (unplugged.IsPower, full.IsPower, building.IsWorded));
     }
 
+    /// <summary>
+    /// A building switched off and on again keeps the room of its reason line while it stays selected, so the blocks
+    /// under the line stand still when it starts and stops, as a starved plant does at every job.
+    /// </summary>
+    [Fact]
+    public void The_reason_line_keeps_its_room_while_the_building_starts_and_stops()
+    {
+        using var game = GameDriver.NewCustomGame(seed: 7);
+        var spot = game.All<EntityChest>().First().Position + new Vec2(8, 6);
+        var furnace = game.Add<EntityFurnace>("furnace.lvl1", spot.X, spot.Y);
+        game.Add("electricity.pole.1", spot.X + 3, spot.Y);
+        game.Add("electricity.generator.ship", spot.X + 7, spot.Y);
+        furnace.StorageIn!.Put(ResourceType.IronOre, 200);
+        game.Do(new CmdEntitySetRecipe(furnace, "IronPlate"));
+        game.Do(new CmdSelectEntity(furnace));
+        var panel = game.Window<WinEntityInfo>();
+
+        (furnace.EngineStopped, furnace.UpdateTick) = (true, default);
+        game.RunUntil(() => panel.AlertText.Owner.Active, 5.Seconds());
+        Assert.Equal(LangUtils.Lang("EntityInfo.Stopped"), panel.AlertText.Text);
+        var height = panel.AlertText.Rect.Size.Y;
+        Assert.True(height > 0, $"the line is {height} high");
+
+        (furnace.EngineStopped, furnace.UpdateTick) = (false, default);
+        game.RunUntil(() => furnace.Engine.WorkStatus == WorkingStatus.Work, 5.Seconds());
+        game.Run(0.2.Seconds());
+        Assert.Equal(EntityInfoIcon.None, furnace.InfoIcon);
+        Assert.True(panel.AlertText.Owner.Active, "the line gave up its room");
+        Assert.Equal(height, panel.AlertText.Rect.Size.Y);
+        Assert.Equal("", panel.AlertText.Text.Trim());
+    }
+
     [Theory]
     [InlineData("en", 2f, "2.0 s")]
     [InlineData("de", 0.25f, "0.25 Sek.")]

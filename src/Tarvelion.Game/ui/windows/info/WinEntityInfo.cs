@@ -18,6 +18,8 @@ public sealed class WinEntityInfo : WinBase
     private EntityBase? _lastEntity;
     private EntityInfoIcon _lastAlertIcon;
     private AlertReason _alertReason;
+    private EntityBase? _alertLineEntity;
+    private bool _alertLineKept;
     private Place? _topPlace;
 
     public SceneObject Content = null!;
@@ -242,7 +244,15 @@ public sealed class WinEntityInfo : WinBase
         _alertReason = _data.AlertReason;
         // The power section already says when there is no network at all.
         var saidByPower = _alertReason.Icon == EntityInfoIcon.ElectricityUnplug && _data.ElectricityBlock;
-        AlertText.ShowOrHide(_alertReason.IsWorded && !saidByPower ? _alertName[_alertReason] : null);
+        var line = _alertReason.IsWorded && !saidByPower ? _alertName[_alertReason] : null;
+
+        // A building that stops and starts again at every job would make the blocks below jump each time: once the
+        // line has come up for a selection it keeps its room, blank while the building works.
+        if (_alertLineEntity != _lastEntity)
+            (_alertLineEntity, _alertLineKept) = (_lastEntity, false);
+        _alertLineKept |= line is not null;
+        AlertText.Owner.Active = _alertLineKept;
+        AlertText.Text = line ?? " ";
     }
 
     private List<WinEntityInfoBlockBase> GetBlocks()
