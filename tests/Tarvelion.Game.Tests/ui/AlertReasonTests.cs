@@ -81,7 +81,7 @@ public sealed class AlertReasonTests
     /// under the line stand still when it starts and stops, as a starved plant does at every job.
     /// </summary>
     [Fact]
-    public void The_reason_line_keeps_its_room_while_the_building_starts_and_stops()
+    public void The_reason_line_keeps_its_room_while_the_building_starts_and_stops_and_repeats_no_block()
     {
         using var game = GameDriver.NewCustomGame(seed: 7);
         var spot = game.All<EntityChest>().First().Position + new Vec2(8, 6);
@@ -106,6 +106,13 @@ public sealed class AlertReasonTests
         Assert.True(panel.AlertText.Owner.Active, "the line gave up its room");
         Assert.Equal(height, panel.AlertText.Rect.Size.Y);
         Assert.Equal("", panel.AlertText.Text.Trim());
+
+        // A turret's empty magazine is said by its reload bar, and not a second time above it.
+        var turret = game.Add<EntityTurretBase>("turret.gun.lvl1", spot.X, spot.Y + 8);
+        game.Do(new CmdSelectEntity(turret));
+        game.Run(0.5.Seconds());
+        Assert.Equal(EntityInfoIcon.AmmoEmpty, turret.InfoIcon);
+        Assert.False(panel.AlertText.Owner.Active, panel.AlertText.Text);
     }
 
     [Theory]

@@ -242,9 +242,15 @@ public sealed class WinEntityInfo : WinBase
         AlertIcon.ShowOrHide(_lastAlertIcon == EntityInfoIcon.None ? null : _getInfoIcon.GetUiIcon(_lastAlertIcon));
 
         _alertReason = _data.AlertReason;
-        // The power section already says when there is no network at all.
+        // The power section already says when there is no network at all, and a block may say the very words (a
+        // turret's empty magazine).
         var saidByPower = _alertReason.Icon == EntityInfoIcon.ElectricityUnplug && _data.ElectricityBlock;
         var line = _alertReason.IsWorded && !saidByPower ? _alertName[_alertReason] : null;
+        if (
+            line == (_data.ProgressBlock ? _data.ProgressText : null)
+            || line == (_data.TextInfoBlock ? _data.TextInfoText : null)
+        )
+            line = null;
 
         // A building that stops and starts again at every job would make the blocks below jump each time: once the
         // line has come up for a selection it keeps its room, blank while the building works.
