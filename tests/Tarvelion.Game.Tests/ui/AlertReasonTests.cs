@@ -1,9 +1,8 @@
-using System.Globalization;
 using Tarvelion.Testing;
 
 namespace Tarvelion.Game.Tests.Windows;
 
-/// <summary>A building that stands still says why, in every language, and its durations carry their unit.</summary>
+/// <summary>A building that stands still says why, in every language.</summary>
 public sealed class AlertReasonTests
 {
     private const int NoNetwork = -1;
@@ -113,24 +112,5 @@ public sealed class AlertReasonTests
         game.Run(0.5.Seconds());
         Assert.Equal(EntityInfoIcon.AmmoEmpty, turret.InfoIcon);
         Assert.False(panel.AlertText.Owner.Active, panel.AlertText.Text);
-    }
-
-    [Theory]
-    [InlineData("en", 2f, "2.0 s")]
-    [InlineData("de", 0.25f, "0.25 Sek.")]
-    [InlineData("ru", 12f, "12 с")]
-    [InlineData("es", 90f, "01:30")]
-    public void A_duration_carries_its_unit(string language, float seconds, string text)
-    {
-        CultureInfo.CurrentCulture = CultureInfo.InvariantCulture;
-        LangCsv.CreateLang(language);
-        try
-        {
-            Assert.Equal(text, StringUtils.DurationToString(seconds));
-        }
-        finally
-        {
-            LangCsv.CreateLang(Lang.DefaultLang);
-        }
     }
 }

@@ -59,15 +59,6 @@ public static class StringUtils
         return seconds.ToString(pattern, CultureInfo.InvariantCulture);
     }
 
-    /// <summary>
-    /// A duration as a player reads it beside a recipe: below a minute the seconds with their unit, as every other
-    /// text of the game writes them; above it the clock.
-    /// </summary>
-    public static string DurationToString(float seconds, bool alwaysWithMinutes = false) =>
-        seconds > SecondsInMinute || alwaysWithMinutes
-            ? SecondsToString(seconds, alwaysWithMinutes)
-            : LangUtils.Lang("Time.Seconds", SecondsToString(seconds));
-
     public static float BaseTicksToSeconds(float ticks) =>
         ticks / (Share.GameManager?.CurrentWorld?.ConfigGame.GameSession.TicksInSecond ?? TicksInSecondWithoutWorld);
 

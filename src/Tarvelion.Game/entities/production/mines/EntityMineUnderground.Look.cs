@@ -69,7 +69,7 @@ public sealed partial class EntityMineUnderground
 
         if (IsMapEditor && !Ready)
             win.AddTextInfo(
-                $"{LangUtils.Lang("EntityInfo.Mine.DetectionTime")}: {StringUtils.DurationToString(DiscoveringPointNeed)}"
+                $"{LangUtils.Lang("EntityInfo.Mine.DetectionTime")}: {StringUtils.SecondsToString(DiscoveringPointNeed)}"
             );
         if ((Ready || IsMapEditor) && MiningResource != ResourceType.None)
             win.AddMineStorage(ListLayers());

@@ -3,7 +3,7 @@ namespace Ui.Common;
 /// <summary>Ingredients, an arrow with the time, and products.</summary>
 public sealed class ProductionLine2 : UiComponent
 {
-    private readonly TextCache<float> _durationText = new(seconds => StringUtils.DurationToString(seconds));
+    private readonly TextCache<float> _durationText = new(seconds => StringUtils.SecondsToString(seconds));
     private readonly TextCache<int> _entityCountText = new(count => StringUtils.CountToString(count));
     private Action<ResourceType, string?>? _onClick;
 

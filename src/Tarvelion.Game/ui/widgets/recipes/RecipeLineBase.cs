@@ -53,7 +53,7 @@ public abstract class RecipeLineBase : UiComponent, IClickHandler
     public void SetTime(float seconds, bool alwaysWithMinutes)
     {
         TimeBlock.Active = seconds > 0;
-        TimeText.Text = StringUtils.DurationToString(seconds, alwaysWithMinutes);
+        TimeText.Text = StringUtils.SecondsToString(seconds, alwaysWithMinutes);
     }
 
     public void SetSelected(bool selected, bool disabled)
