@@ -141,11 +141,16 @@ public static partial class EntityUtils
     public static EntityInfoIcon SubstitutionInfoIcon(EntityInfoIcon icon) =>
         icon == EntityInfoIcon.DangerZoneWithConstructing ? EntityInfoIcon.DangerZone : icon;
 
-    public static string GetInfoIconName(EntityInfoIcon icon) =>
-        Texts.TryGetText($"EntityInfo.{SubstitutionInfoIcon(icon)}", "Warning");
+    public static string GetInfoIconName(EntityInfoIcon icon) => GetAlertName(new AlertReason(icon, false));
 
     public static string GetInfoIconDescription(EntityInfoIcon icon) =>
-        Texts[$"EntityInfo.Description.{SubstitutionInfoIcon(icon)}"];
+        GetAlertDescription(new AlertReason(icon, false));
+
+    /// <summary>In a few words, why the entity stands still.</summary>
+    public static string GetAlertName(AlertReason reason) => Texts.TryGetText($"EntityInfo.{reason.Key}", "Warning");
+
+    /// <summary>Why the entity stands still, and what the player can do about it.</summary>
+    public static string GetAlertDescription(AlertReason reason) => Texts[$"EntityInfo.Description.{reason.Key}"];
 
     /// <summary>"drill.red" for "drill.red.lvl2"; null for a sid of one segment.</summary>
     public static string? CutLastSegment(string sid) => sid.LastIndexOf('.') is > 0 and var dot ? sid[..dot] : null;

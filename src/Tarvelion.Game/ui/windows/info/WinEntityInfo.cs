@@ -10,11 +10,16 @@ public sealed class WinEntityInfo : WinBase
     private readonly WinEntityInfoData _data2 = new();
     private readonly TextCache<Heading> _title = new(heading => heading.Text);
     private readonly TextCache<string> _description = new(EntityUtils.GetEntityDescription);
+    private readonly TextCache<AlertReason> _alertName = new(EntityUtils.GetAlertName);
+    private readonly TextCache<AlertReason> _alertDescription = new(EntityUtils.GetAlertDescription);
     private ConfigGame _configGame = null!;
     private InfoIconSprites _getInfoIcon = null!;
     private SelectedEntity? _lastSelected;
     private EntityBase? _lastEntity;
     private EntityInfoIcon _lastAlertIcon;
+    private AlertReason _alertReason;
+    private EntityBase? _alertLineEntity;
+    private bool _alertLineKept;
     private Place? _topPlace;
 
     public SceneObject Content = null!;
@@ -24,6 +29,9 @@ public sealed class WinEntityInfo : WinBase
     public Label Title = null!;
     public Label TitleDsc = null!;
     public Image AlertIcon = null!;
+
+    /// <summary>The line that words the alert, so that a building that stands still says why.</summary>
+    public Label AlertText = null!;
 
     /// <summary>Where the panel stands on the screen.</summary>
     private readonly record struct Place(Vec2 AnchorMin, Vec2 AnchorMax, Vec2 Pivot, Vec2 Position)
@@ -60,6 +68,12 @@ public sealed class WinEntityInfo : WinBase
     }
 
     public override UiLinks.Layer DefaultLayer => UiLinks.Layer.Low;
+
+    /// <summary>What the pointer reads over the alert: why the selection stands still and what helps; null without one.</summary>
+    public string? AlertHint(bool powerOnly) =>
+        !IsOpened || !_alertReason.IsWorded || (powerOnly && !_alertReason.IsPower)
+            ? null
+            : _alertDescription[_alertReason];
 
     private List<WinEntityInfoBlockBase> Blocks => field ??= GetBlocks();
 
@@ -226,6 +240,25 @@ public sealed class WinEntityInfo : WinBase
             ? _data.AlertIconIcon
             : EntityInfoIcon.None;
         AlertIcon.ShowOrHide(_lastAlertIcon == EntityInfoIcon.None ? null : _getInfoIcon.GetUiIcon(_lastAlertIcon));
+
+        _alertReason = _data.AlertReason;
+        // The power section already says when there is no network at all, and a block may say the very words (a
+        // turret's empty magazine).
+        var saidByPower = _alertReason.Icon == EntityInfoIcon.ElectricityUnplug && _data.ElectricityBlock;
+        var line = _alertReason.IsWorded && !saidByPower ? _alertName[_alertReason] : null;
+        if (
+            line == (_data.ProgressBlock ? _data.ProgressText : null)
+            || line == (_data.TextInfoBlock ? _data.TextInfoText : null)
+        )
+            line = null;
+
+        // A building that stops and starts again at every job would make the blocks below jump each time: once the
+        // line has come up for a selection it keeps its room, blank while the building works.
+        if (_alertLineEntity != _lastEntity)
+            (_alertLineEntity, _alertLineKept) = (_lastEntity, false);
+        _alertLineKept |= line is not null;
+        AlertText.Owner.Active = _alertLineKept;
+        AlertText.Text = line ?? " ";
     }
 
     private List<WinEntityInfoBlockBase> GetBlocks()

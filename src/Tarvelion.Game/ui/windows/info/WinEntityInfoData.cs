@@ -103,6 +103,13 @@ public sealed partial class WinEntityInfoData : IWinEntityInfoData
     /// <summary>The entity is on no power network.</summary>
     public bool ElectricityUnplug => ElectricityPowerSources < 0;
 
+    /// <summary>Why the selection stands still, as its alert says; None when nothing is shown.</summary>
+    public AlertReason AlertReason =>
+        new(
+            AlertIconBlock ? AlertIconIcon : EntityInfoIcon.None,
+            ElectricityBlock && !ElectricityUnplug && ElectricityPowerSources <= 0 && ElectricityBatteryPower <= 0
+        );
+
     public string? GetTitleLangId => TitleBlock ? TitleLangId : null;
 
     /// <summary>Switches every section off. The values stay until the next fill overwrites them.</summary>

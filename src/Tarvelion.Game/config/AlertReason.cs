@@ -1,0 +1,36 @@
+namespace Utils;
+
+/// <summary>
+/// Why an entity stands still, as its panel words it: the alert icon, and for a network short of power whether nothing on
+/// it makes power at all (no generator, generators without fuel, or cut off from them), where "build more generators"
+/// would send the player looking for ones that are not there, or past one that only needs fuel.
+/// </summary>
+public readonly record struct AlertReason(EntityInfoIcon Icon, bool NetworkHasNoSource)
+{
+    /// <summary>The part of the text keys after "EntityInfo." and "EntityInfo.Description.".</summary>
+    public string Key =>
+        Icon == EntityInfoIcon.ElectricityLow && NetworkHasNoSource
+            ? "ElectricityNoSource"
+            : EntityUtils.SubstitutionInfoIcon(Icon).ToString();
+
+    /// <summary>
+    /// Whether the panel words it on a line of its own. The states that the status line already names (damage, repair,
+    /// building, dismantling) and what another section of the panel says (no recipe, a meteorite's impact) do not.
+    /// </summary>
+    public bool IsWorded =>
+        Icon
+            is not (
+                EntityInfoIcon.None
+                or EntityInfoIcon.NeedRecipe
+                or EntityInfoIcon.Damaged
+                or EntityInfoIcon.Repair
+                or EntityInfoIcon.Upgrade
+                or EntityInfoIcon.Constructing
+                or EntityInfoIcon.Dismantling
+                or EntityInfoIcon.Destroyed
+                or EntityInfoIcon.Meteorite
+            );
+
+    /// <summary>Whether it is the power network that holds the entity back.</summary>
+    public bool IsPower => Icon is EntityInfoIcon.ElectricityLow or EntityInfoIcon.ElectricityUnplug;
+}

@@ -1,0 +1,116 @@
+using Tarvelion.Testing;
+
+namespace Tarvelion.Game.Tests.Windows;
+
+/// <summary>A building that stands still says why, in every language.</summary>
+public sealed class AlertReasonTests
+{
+    private const int NoNetwork = -1;
+
+    private static readonly string[] Languages = ["en", "es", "de", "ru"];
+
+    public static TheoryData<string, EntityInfoIcon, double, double, string> Cases =>
+        new()
+        {
+            { "no network", EntityInfoIcon.ElectricityUnplug, NoNetwork, 0, "Not connected" },
+            {
+                "a network whose generators make nothing, are missing or cut off",
+                EntityInfoIcon.ElectricityLow,
+                0,
+                0,
+                "No power made"
+            },
+            { "a source that makes too little", EntityInfoIcon.ElectricityLow, 5, 0, "Not enough power" },
+            { "batteries that run short", EntityInfoIcon.ElectricityLow, 0, 8, "Not enough power" },
+            { "no input", EntityInfoIcon.NeedResources, 10, 0, "No ingredients" },
+            { "output full", EntityInfoIcon.WarehouseFull, 10, 0, "Output full" },
+            { "materials out of reach", EntityInfoIcon.NotFoundNeedResources, 10, 0, "Materials not found" },
+            { "turned off", EntityInfoIcon.Stopped, 10, 0, "Turned off" },
+        };
+
+    [Theory]
+    [MemberData(nameof(Cases))]
+    public void Each_reason_is_worded_and_explained_in_every_language(
+        string situation,
+        EntityInfoIcon icon,
+        double sources,
+        double batteries,
+        string english
+    )
+    {
+        var shown = new WinEntityInfoData();
+        shown.AddAlertIcon(icon);
+        shown.AddElectricity(1, false, true, sources, 20, batteries, -1);
+        var reason = shown.AlertReason;
+        using var log = new LogRecorder();
+        try
+        {
+            var words = Languages
+                .Select(code =>
+                {
+                    LangCsv.CreateLang(code);
+                    return (EntityUtils.GetAlertName(reason), EntityUtils.GetAlertDescription(reason));
+                })
+                .ToList();
+
+            Assert.True(reason.IsWorded, situation);
+            Assert.Equal(english, words[0].Item1);
+            Assert.All(words, said => Assert.NotEqual("Warning", said.Item1));
+            Assert.Equal(words.Count, words.Select(said => said.Item2).Distinct().Count());
+            Assert.Empty(log.Errors);
+        }
+        finally
+        {
+            LangCsv.CreateLang(Lang.DefaultLang);
+        }
+    }
+
+    [Fact]
+    public void A_power_reason_is_told_apart_from_the_others()
+    {
+        var unplugged = new AlertReason(EntityInfoIcon.ElectricityUnplug, false);
+        var full = new AlertReason(EntityInfoIcon.WarehouseFull, false);
+        var building = new AlertReason(EntityInfoIcon.Constructing, false);
+
+        Assert.Equal((true, false, false), (unplugged.IsPower, full.IsPower, building.IsWorded));
+    }
+
+    /// <summary>
+    /// A building switched off and on again keeps the room of its reason line while it stays selected, so the blocks
+    /// under the line stand still when it starts and stops, as a starved plant does at every job.
+    /// </summary>
+    [Fact]
+    public void The_reason_line_keeps_its_room_while_the_building_starts_and_stops_and_repeats_no_block()
+    {
+        using var game = GameDriver.NewCustomGame(seed: 7);
+        var spot = game.All<EntityChest>().First().Position + new Vec2(8, 6);
+        var furnace = game.Add<EntityFurnace>("furnace.lvl1", spot.X, spot.Y);
+        game.Add("electricity.pole.1", spot.X + 3, spot.Y);
+        game.Add("electricity.generator.ship", spot.X + 7, spot.Y);
+        furnace.StorageIn!.Put(ResourceType.IronOre, 200);
+        game.Do(new CmdEntitySetRecipe(furnace, "IronPlate"));
+        game.Do(new CmdSelectEntity(furnace));
+        var panel = game.Window<WinEntityInfo>();
+
+        (furnace.EngineStopped, furnace.UpdateTick) = (true, default);
+        game.RunUntil(() => panel.AlertText.Owner.Active, 5.Seconds());
+        Assert.Equal(LangUtils.Lang("EntityInfo.Stopped"), panel.AlertText.Text);
+        var height = panel.AlertText.Rect.Size.Y;
+        Assert.True(height > 0, $"the line is {height} high");
+
+        (furnace.EngineStopped, furnace.UpdateTick) = (false, default);
+        game.RunUntil(() => furnace.Engine.WorkStatus == WorkingStatus.Work, 5.Seconds());
+        game.Run(0.2.Seconds());
+        Assert.Equal(EntityInfoIcon.None, furnace.InfoIcon);
+        Assert.True(panel.AlertText.Owner.Active, "the line gave up its room");
+        Assert.Equal(height, panel.AlertText.Rect.Size.Y);
+        Assert.Equal("", panel.AlertText.Text.Trim());
+
+        // A turret's empty magazine is said by its reload bar, and not a second time above it.
+        var turret = game.Add<EntityTurretBase>("turret.gun.lvl1", spot.X, spot.Y + 8);
+        game.Do(new CmdSelectEntity(turret));
+        game.Run(0.5.Seconds());
+        Assert.Equal(EntityInfoIcon.AmmoEmpty, turret.InfoIcon);
+        Assert.False(panel.AlertText.Owner.Active, panel.AlertText.Text);
+    }
+}
