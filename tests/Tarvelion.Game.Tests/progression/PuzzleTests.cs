@@ -438,7 +438,7 @@ public sealed class PuzzleTests
             var faces = new[] { (1, watch.BtnSpeed1), (2, watch.BtnSpeed2), (4, watch.BtnSpeed4) };
             var (shownGear, face) = faces.Single(face => face.Item2.Active);
             Assert.Equal(
-                (gear, "×" + speed, $"{"Button.GameSpeed".Lang()}: ×{speed}"),
+                (gear, "×" + speed, $"{"Button.GameSpeed".Lang()}: x{speed}"),
                 (shownGear, face.Get<Label>()!.Text, chosen)
             );
         }

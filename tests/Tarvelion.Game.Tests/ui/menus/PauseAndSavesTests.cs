@@ -22,7 +22,7 @@ public sealed class PauseAndSavesTests : MenuTest
         Assert.Equal(tick, Game.Tick);
         Assert.Equal(1, Game.Window<WinSettings>().Owner.GetInChildren<CanvasGroup>(false)!.Alpha);
 
-        Assert.Contains("Game speed: ×1", Game.Window<WinSettings>().Texts());
+        Assert.Contains("Game speed: x1", Game.Window<WinSettings>().Texts());
         Game.Window<WinSettings>().GameSpeed.Value = 3;
         Share.Windows.CloseAll();
         Game.Settle();

@@ -275,7 +275,7 @@ public sealed partial class SettingsDebugLayer : UiComponent
 
         if (scale <= 0)
             scale = CurrentSpeed;
-        GameSpeedText.Text = $"{"Button.GameSpeed".Lang()}: ×{scale.ToString("0.##", CultureInfo.InvariantCulture)}";
+        GameSpeedText.Text = $"{"Button.GameSpeed".Lang()}: x{scale.ToString("0.##", CultureInfo.InvariantCulture)}";
     }
 
     private void WriteLanguage()

@@ -103,7 +103,7 @@ public sealed class WinSettings : WinBase, IWinGamePause, IWinBlockHotkeys
     }
 
     private void WriteSpeed(float speed) =>
-        GameSpeedText.Text = $"{"Button.GameSpeed".Lang()}: ×{StringUtils.Number(speed, "0.##")}";
+        GameSpeedText.Text = $"{"Button.GameSpeed".Lang()}: x{StringUtils.Number(speed, "0.##")}";
 
     private void Refresh()
     {
