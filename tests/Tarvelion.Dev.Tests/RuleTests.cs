@@ -453,6 +453,12 @@ public sealed class RuleTests
             "\"chest.lvl1\" has no work to wait for",
             content => content.Cell(Quests, "tutorial_smelt1", "ConditionFinish", "built furnace.lvl1 work")
         ),
+        ["a quest that waits for a belt into a building that takes none"] = new(
+            new QuestScriptRule(),
+            content => content.Cell(Quests, "tutorial_smelt1", "ConditionFinish", "built drill.lvl1 fed"),
+            "\"drill.lvl1\" has no inlet for a belt to run into, so \"fed\" can never hold",
+            content => content.Cell(Quests, "tutorial_smelt1", "ConditionFinish", "built furnace.lvl1 fed")
+        ),
         ["a quest that waits for a delivery its research does not ask for"] = new(
             new QuestScriptRule(),
             content =>

@@ -127,8 +127,15 @@ public sealed partial class QuestScriptRule : IContentRule
         {
             case "built" when words is [var sid, var state, ..]:
                 content.RequireEntities<ConfigEntityBase>(place, sid);
-                if (ConditionBuilt.ParseState(state) == ConditionBuilt.EntityState.Working)
-                    RequireWorking(content, place, sid);
+                switch (ConditionBuilt.ParseState(state))
+                {
+                    case ConditionBuilt.EntityState.Working:
+                        RequireWorking(content, place, sid);
+                        break;
+                    case ConditionBuilt.EntityState.Fed:
+                        RequireInlet(content, place, sid);
+                        break;
+                }
                 break;
             case "research" when words is [var research, var status, var resource, ..]:
                 content.RequireResearch(place, research);
@@ -243,6 +250,16 @@ public sealed partial class QuestScriptRule : IContentRule
             place.Require(
                 ConditionBuilt.CanTellWorking(entity.CreateEntity()),
                 $"\"{sid}\" has no work to wait for, so \"work\" would only wait for it to stand"
+            );
+    }
+
+    private static void RequireInlet(CheckedContent content, Place place, string sid)
+    {
+        if (content.Game.ConfigEntities.GetEntityConfig(sid, false) is { } entity)
+            place.Require(
+                ConditionBuilt.HasInlet(entity.CreateEntity()),
+                $"\"{sid}\" has no inlet for a belt to run into, so \"fed\" can never hold and the task never ends: "
+                    + "ask for a building that takes items, or for this one without \"fed\""
             );
     }
 

@@ -100,6 +100,11 @@ public sealed class ConditionBuilt(string entitySid, ConditionBuilt.EntityState 
     public static bool CanTellWorking(EntityBase entity) =>
         entity is IEntityDrawableWorking or IEntityFireballTarget or EntityBeltBase;
 
+    /// <summary>Whether "fed" can ever hold for such an entity: it needs an inlet for a belt to run into.</summary>
+    public static bool HasInlet(EntityBase entity) =>
+        entity is EntityInOutBase { ChildrenParams: { } ports }
+        && ports.Any(port => port.SlaveType is EntityBeltSlaveType.Input or EntityBeltSlaveType.Through);
+
     private static bool IsFedByBelt(EntityBase entity)
     {
         if (entity is not EntityInOutBase { Children: { } ports })
