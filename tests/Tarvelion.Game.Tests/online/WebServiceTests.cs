@@ -144,7 +144,10 @@ public sealed class WebServiceTests : OnlineTest
 
         Assert.Contains("larger than", error);
         Assert.Equal(3, _warnings.Count(warning => warning.Text.StartsWith("[Server] #", StringComparison.Ordinal)));
-        Assert.InRange(Process.GetCurrentProcess().PeakWorkingSet64 - before, 0, 512L * 1024 * 1024);
+        // The peak the system reports can come out a little lower than the one read before, so only the growth is
+        // bounded: the refused answer must not have been held in memory.
+        var growth = Process.GetCurrentProcess().PeakWorkingSet64 - before;
+        Assert.True(growth <= 512L * 1024 * 1024, $"The peak grew by {growth} bytes");
     }
 
     [Fact]

@@ -53,13 +53,8 @@ public sealed class MissionNeedsTests
     {
         Assert.True(game.GetGameMode(out var mode));
         var needs = new List<Need>();
-        var seen = new HashSet<string>(mode.Quests ?? []);
-        var queue = new Queue<string>(seen);
-        while (queue.TryDequeue(out var sid))
+        foreach (var sid in game.ConfigQuests.InStoryOrder(mode.Quests ?? []))
         {
-            foreach (var next in game.ConfigQuests.WhoStartsAfter(sid) ?? [])
-                if (seen.Add(next))
-                    queue.Enqueue(next);
             if (game.ConfigQuests.GetQuestConfig(sid, false) is not { } quest)
                 continue;
 

@@ -34,6 +34,22 @@ public sealed partial class ConfigQuests : ConfigBase
 
     public List<string>? WhoStartsAfter(string sid) => _followers.GetValueOrDefault(sid);
 
+    /// <summary>
+    /// The quests of a story from its first ones on, each once, in the order the story reaches them: the first ones,
+    /// then those that start after them, and so on.
+    /// </summary>
+    public IEnumerable<string> InStoryOrder(IEnumerable<string> firstQuests)
+    {
+        HashSet<string> visited = [];
+        for (Queue<string> queue = new(firstQuests); queue.TryDequeue(out var sid); )
+        {
+            if (!visited.Add(sid))
+                continue;
+            yield return sid;
+            WhoStartsAfter(sid)?.ForEach(queue.Enqueue);
+        }
+    }
+
     public OneQuest[] AllQuestsConfig() => [.. _quests.Values];
 
     /// <summary>The dialogs of the table, each with the lines that follow it.</summary>

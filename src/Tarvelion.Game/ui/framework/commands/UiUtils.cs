@@ -257,13 +257,8 @@ public static partial class UiUtils
     {
         var created = new List<string>();
         var events = new List<string>();
-        var seen = new HashSet<string>(roots);
-        var queue = new Queue<string>(roots);
-        while (queue.TryDequeue(out var sid))
+        foreach (var sid in game.ConfigQuests.InStoryOrder(roots))
         {
-            foreach (var next in game.ConfigQuests.WhoStartsAfter(sid) ?? [])
-                if (seen.Add(next))
-                    queue.Enqueue(next);
             if (game.ConfigQuests.GetQuestConfig(sid, false) is not { } quest)
                 continue;
 

@@ -11,14 +11,8 @@ public sealed class ArcsCache
     public void Init(string[] rootQuests, ConfigQuests quests)
     {
         _arcs.Clear();
-        HashSet<string> visited = [];
-        for (Queue<string> queue = new(rootQuests); queue.TryDequeue(out var sid); )
-        {
-            if (!visited.Add(sid))
-                continue;
+        foreach (var sid in quests.InStoryOrder(rootQuests))
             Add(sid);
-            quests.WhoStartsAfter(sid)?.ForEach(queue.Enqueue);
-        }
     }
 
     public IEnumerable<string> GetAllArcs() => _arcs.Keys;
