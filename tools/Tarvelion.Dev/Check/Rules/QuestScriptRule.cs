@@ -15,8 +15,8 @@ public sealed partial class QuestScriptRule : IContentRule
     private const string ParserSource = "../src/Tarvelion.Game/progression/quests/script/QuestParamsParser.cs";
 
     /// <summary>
-    /// The words whose lines <see cref="CheckNames"/> resolves: each names a building, research, recipe, quest, event,
-    /// track or key that must exist.
+    /// The words whose lines <see cref="CheckNames"/> checks: each names a building, research, recipe, quest, event,
+    /// track or key that must exist, or, for the words of resources, asks for a count of 1 at least.
     /// </summary>
     private static readonly HashSet<string> NamingWords =
     [
