@@ -994,13 +994,15 @@ public sealed partial class AllWindowsTests : IDisposable
         var config = _game.ConfigGame;
         if (config.SystemHotkeysBlocker == HotkeysBlocker.None)
             return null;
-        var holders =
-            config.KeyTakingWindows == 1
-                ? "1 window that takes keys"
-                : $"{config.KeyTakingWindows} windows that take keys";
+        var holders = config.KeyTakingWindows switch
+        {
+            0 => "",
+            1 => ", held by 1 window that takes keys",
+            var count => $", held by {count} windows that take keys",
+        };
         var held =
-            $"the game's keys stay off after it closed ({config.SystemHotkeysBlocker}, held by {holders}): an "
-            + "override of Open or Close must call the base's, which takes and gives back the keys";
+            $"the game's keys stay off after it closed ({config.SystemHotkeysBlocker}{holders}): an override of Open "
+            + "or Close must call the base's, which takes and gives back the keys";
         (config.SystemHotkeysBlocker, config.KeyTakingWindows) = (HotkeysBlocker.None, 0);
         return held;
     }
