@@ -1189,6 +1189,22 @@ public sealed class RuleTests
         );
     }
 
+    // A word added to the parser parses without a word in the log, so nothing else says that the names on its lines
+    // go unchecked.
+    [Fact]
+    public void A_quest_word_that_the_check_does_not_know_is_named_with_the_parser()
+    {
+        var rule = new QuestScriptRule([.. QuestParamsParser.Keywords, "delivered"]);
+
+        var finding = Assert.Single(new ContentFixture().Findings(rule));
+
+        Assert.StartsWith(
+            "../src/Tarvelion.Game/progression/quests/script/QuestParamsParser.cs: the quest word \"delivered\" is new "
+                + "to the content check",
+            finding
+        );
+    }
+
     // One slip in a recipe puts hundreds of researches, buildings and quests' lines out of reach. The reach names the
     // row of the slip alone and counts the rest, and each line of a mission that waits for it says so. Without the
     // furnace there is no sawmill either, and so neither wood nor the sawmill's drones, which wait for it too.

@@ -22,6 +22,7 @@ public abstract class EngineTest : IDisposable
     {
         FrameLoop.Reset();
         Log.Written -= Record;
+        Host.DataFolder = Tarvelion.Tests.OwnDataFolder.Path;
         Directory.Delete(Folder, recursive: true);
         Assert.Empty(_failures);
     }

@@ -723,6 +723,8 @@ public sealed partial class AllWindowsTests : IDisposable
             CloseEverything();
             if (window.IsOpened)
                 faults.Add($"{type}: did not close");
+            else if (KeysHeldAfterClosing() is { } held)
+                faults.Add($"{type}: {held}");
             _added.ForEach(_game.Remove);
             _added.Clear();
         }
@@ -765,6 +767,8 @@ public sealed partial class AllWindowsTests : IDisposable
             _game.Settle();
             if (window.IsOpened)
                 faults.Add($"{name}: did not close");
+            else if (KeysHeldAfterClosing() is { } held)
+                faults.Add($"{name}: {held}");
         }
 
         // The main menu shows once the game is left, and goes when the next one begins.
@@ -978,6 +982,29 @@ public sealed partial class AllWindowsTests : IDisposable
         var entity = _game.Add(sid, Yard.X, Yard.Y);
         _added.Add(entity);
         return entity;
+    }
+
+    /// <summary>
+    /// The hold on the game's keys that a closed window kept. Nothing else shows it: the window is gone, and every key
+    /// of the game does nothing until the player leaves the game. The hold is then let go, so that the windows after it
+    /// are judged by their own.
+    /// </summary>
+    private string? KeysHeldAfterClosing()
+    {
+        var config = _game.ConfigGame;
+        if (config.SystemHotkeysBlocker == HotkeysBlocker.None)
+            return null;
+        var holders = config.KeyTakingWindows switch
+        {
+            0 => "",
+            1 => ", held by 1 window that takes keys",
+            var count => $", held by {count} windows that take keys",
+        };
+        var held =
+            $"the game's keys stay off after it closed ({config.SystemHotkeysBlocker}{holders}): an override of Open "
+            + "or Close must call the base's, which takes and gives back the keys";
+        (config.SystemHotkeysBlocker, config.KeyTakingWindows) = (HotkeysBlocker.None, 0);
+        return held;
     }
 
     private void CloseEverything()

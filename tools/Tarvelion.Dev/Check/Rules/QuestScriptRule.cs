@@ -12,8 +12,153 @@ public sealed partial class QuestScriptRule : IContentRule
     [GeneratedRegex("""command='(?<word>[^']*)'""")]
     private static partial Regex UnknownKeyword();
 
+    private const string ParserSource = "../src/Tarvelion.Game/progression/quests/script/QuestParamsParser.cs";
+
+    /// <summary>
+    /// The words whose lines <see cref="CheckNames"/> checks: each names a building, research, recipe, quest, event,
+    /// track or key that must exist, or, for the words of resources, asks for a count of 1 at least.
+    /// </summary>
+    private static readonly HashSet<string> NamingWords =
+    [
+        "built",
+        "created",
+        "target",
+        "create",
+        "open_entities",
+        "ui_shop",
+        "fixedposition_out",
+        "fixedposition",
+        "shuttle_lock_receipt",
+        "shuttle_add_receipt",
+        "map_opened",
+        "create_enemy_mine",
+        "create_meteorite",
+        "build_lock",
+        "build_unlock",
+        "demolish_lock",
+        "demolish_unlock",
+        "ui_hide_entity_at_shop",
+        "ui_unhide_entity_at_shop",
+        "keep_out_free",
+        "set_status_all",
+        "find",
+        "ui_set_puzzle_target",
+        "research",
+        "ui_research",
+        "research_lock",
+        "research_unlock",
+        "recipe",
+        "ui_hide_recipe",
+        "ui_unhide_recipe",
+        "skill_groups",
+        "quest_started",
+        "quest_completed",
+        "quest_failed",
+        "load",
+        "load_error",
+        "event",
+        "music",
+        "produced",
+        "produced_hidden",
+        "res_in_chest",
+        "res_everywhere",
+    ];
+
+    /// <summary>
+    /// The words that name nothing for the check to resolve: they take numbers, free texts, or names of the code's
+    /// own enumerations, which the parser reads itself and logs when it cannot.
+    /// </summary>
+    private static readonly HashSet<string> WordsNamingNothing =
+    [
+        "demolished",
+        "demolishing",
+        "repairing",
+        "mine_opened",
+        "repaired",
+        "broken",
+        "working",
+        "plug_on",
+        "production_rate",
+        "drones_count",
+        "hp_less",
+        "level_less",
+        "wait",
+        "wave_night",
+        "game_over",
+        "intro_end",
+        "cut_scene_end",
+        "dialog_end",
+        "ui_closed_win",
+        "ui_produce_select",
+        "click_to_continue",
+        "use_it",
+        "shuttle_fly_away_with_added_receipt",
+        "find_damaged",
+        "zone",
+        "expand_quest_zone",
+        "save",
+        "open_map",
+        "open_mine",
+        "set_status",
+        "set_toggle",
+        "swarm",
+        "swarm_sleep",
+        "gameover",
+        "camera",
+        "camera_zoom",
+        "cut_scene",
+        "platform_can_fly_away",
+        "satellite_targets",
+        "demolish_lock_target",
+        "demolish_unlock_target",
+        "ui_btn",
+        "ui_btn_disable",
+        "ui_btn_disable_all",
+        "ui_hide_action",
+        "ui_unhide_action",
+        "ui_hide_button",
+        "ui_point_button",
+        "ui_unhide_button",
+        "ui_resource",
+        "ui_open_win",
+        "ui_bookmark_res",
+        "ui_set_require",
+        "tutorial_drag_belt",
+        "highlight",
+        "deselect",
+    ];
+
+    private readonly IReadOnlyList<string> _keywords;
+
+    public QuestScriptRule()
+        : this(QuestParamsParser.Keywords) { }
+
+    /// <param name="keywords">The words that the parser knows.</param>
+    public QuestScriptRule(IReadOnlyList<string> keywords) => _keywords = keywords;
+
+    /// <summary>
+    /// A word that the parser gains parses without a word in the log, and what its lines name goes unchecked: a quest
+    /// that waits for a building with a letter dropped waits for ever. So the rule must know every word.
+    /// </summary>
+    private void CheckWordsKnown(CheckedContent content)
+    {
+        var source = content.ReadText(ParserSource);
+        foreach (var word in _keywords.Where(word => !NamingWords.Contains(word) && !WordsNamingNothing.Contains(word)))
+        {
+            var at = source.IndexOf($"\"{word}\"", StringComparison.Ordinal);
+            content
+                .At(new SourceLine(ParserSource, at < 0 ? 0 : source.AsSpan(0, at).Count('\n') + 1))
+                .Report(
+                    $"the quest word \"{word}\" is new to the content check, so what its lines name goes unchecked: "
+                        + "resolve its names in QuestScriptRule.CheckNames and add it to NamingWords there, or add it "
+                        + "to WordsNamingNothing if it takes only numbers, texts or names that the parser reads itself"
+                );
+        }
+    }
+
     public void Check(CheckedContent content)
     {
+        CheckWordsKnown(content);
         var quests = content.Game.ConfigQuests.AllQuestsConfig();
         var savedKeys = quests
             .SelectMany(ScriptsOf)
