@@ -142,7 +142,7 @@ public sealed class SaveFileTests : IDisposable
         try
         {
             Assert.Equal(
-                ["Empty (Autospeicherung 1)", "Mine (Schnellspeicherung)", "Mine"],
+                ["Autospeicherung 1: Empty", "Schnellspeicherung: Mine", "Mine"],
                 ListSaves().Select(save => save.ListedName)
             );
         }
