@@ -127,6 +127,31 @@ public sealed class SaveFileTests : IDisposable
         }
     }
 
+    /// <summary>
+    /// The game's own saves of a game that the player named say which game they hold: the newest state of "Mine" is in
+    /// the quick save, and a list that named only the slot would send the player to the older save called "Mine". The
+    /// fixture's game was named "Empty" before.
+    /// </summary>
+    [Fact]
+    public void The_games_own_saves_of_a_named_game_are_listed_with_the_games_name()
+    {
+        _game.Do(new CmdGameAutoSave());
+        _game.Do(new CmdGameSave("tarvelion_save1", "Mine"));
+        _game.Do(new CmdGameQuickSave());
+        Lang.Instance.SetLanguage("de");
+        try
+        {
+            Assert.Equal(
+                ["Autospeicherung 1: Empty", "Schnellspeicherung: Mine", "Mine"],
+                ListSaves().Select(save => save.ListedName)
+            );
+        }
+        finally
+        {
+            Lang.Instance.SetLanguage("en");
+        }
+    }
+
     [Fact]
     public void Nothing_is_saved_unasked_in_the_editor_or_after_a_loss()
     {

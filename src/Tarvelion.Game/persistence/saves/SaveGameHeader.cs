@@ -76,6 +76,16 @@ public sealed class SaveGameHeader
             var name => name,
         };
 
+    /// <summary>
+    /// The name as a line of the save list gives it: a slot's save of a game that the player named says which game it
+    /// is, for the player looks for that name, and the newest state of the game may lie in no save that bears it. The
+    /// slot comes first: a long name is cut at its end, and the line must still differ from the save of that name.
+    /// </summary>
+    public string? ListedName =>
+        IsSlotName(SaveName) && !string.IsNullOrEmpty(GameName)
+            ? "LoadSave.SlotOfGame".Lang(GameName, ShownName)
+            : ShownName;
+
     /// <summary>Only the saves that the player has named go to the cloud.</summary>
     public bool CanBeCloud =>
         !Unopenable && !NotCompatible && CanBeDelete && !IsAutoSave && !string.IsNullOrEmpty(SaveName);

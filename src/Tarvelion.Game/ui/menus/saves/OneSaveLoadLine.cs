@@ -88,7 +88,7 @@ public sealed class OneSaveLoadLine : UiComponent, IClickHandler
             return;
 
         var version = RichText.Escape(header.AppVersion ?? "");
-        TextSaveName.ShowOrHide(header.ShownName);
+        TextSaveName.ShowOrHide(header.ListedName);
         TextDate.Text =
             $"{TimeUtils.UnixTimeToLocalString(header.UnixTimeUtc, LangUtils.Culture)} (v. {(header.NotCompatible ? StringUtils.ColorRed(version) : version)})";
         // A line taken back from a damaged file has this text switched off.
@@ -108,7 +108,7 @@ public sealed class OneSaveLoadLine : UiComponent, IClickHandler
         (_showsNew, _showsText) = (false, true);
         ShowParts();
         ReleasePicture();
-        TextSaveName.ShowOrHide(header.ShownName ?? FileUtils.GetBaseName(header.FileName ?? ""));
+        TextSaveName.ShowOrHide(header.ListedName ?? FileUtils.GetBaseName(header.FileName ?? ""));
         TextDate.Text = StringUtils.ColorRed((header.NotRead ? "LoadSave.NotRead" : LoadError.BrokenFile).Lang());
         TextPlayTime.ShowOrHide(null);
         TextMode.ShowOrHide(null);

@@ -675,7 +675,8 @@ public sealed class WinLoadSave : MenuWindow
     }
 
     /// <summary>The save's name: a damaged file without one is known by its file's name.</summary>
-    private static string LineName(SaveGameHeader save) => save.ShownName ?? FileUtils.GetBaseName(save.FileName ?? "");
+    private static string LineName(SaveGameHeader save) =>
+        save.ListedName ?? FileUtils.GetBaseName(save.FileName ?? "");
 
     /// <summary>The name that the questions about the save give it: with its file's when other lines show that name too.</summary>
     private string Named(SaveGameHeader save) =>
