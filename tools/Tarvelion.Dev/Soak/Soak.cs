@@ -26,6 +26,9 @@ internal static class Soak
             return Report(ChangedFieldsRun(quick));
 
         var gameMinutes = quick ? 3 : 20 * 60;
+        // A shorter or longer run of the random players than the usual 20 game hours.
+        if (options.FirstOrDefault(option => option.StartsWith("--minutes=", StringComparison.Ordinal)) is { } minutes)
+            gameMinutes = int.Parse(minutes["--minutes=".Length..], CultureInfo.InvariantCulture);
         // One random player's seed alone, in both biomes: to replay a failure, or to spread the long runs over
         // several processes.
         if (options.FirstOrDefault(option => option.StartsWith("--seed=", StringComparison.Ordinal)) is { } chosen)
