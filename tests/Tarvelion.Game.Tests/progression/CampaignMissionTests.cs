@@ -300,6 +300,30 @@ public sealed class CampaignMissionTests
     }
 
     /// <summary>
+    /// A load asked in the step a task ends, as the cut-scene of the task that follows begins, goes ahead: the change
+    /// of mode leaves the fade that covers the load on screen.
+    /// </summary>
+    [Fact]
+    public void A_load_asked_in_the_step_a_task_ends_still_loads()
+    {
+        using var game = GameDriver.NewGame("stopover", seed: 3);
+        const string task = "stopover_ruins1";
+        game.ReadOnUntil(
+            () =>
+                game.ConfigGame.Notifications.Exists(note => note.QuestSid == task)
+                && !Share.Windows.IsOpened<WinDialog>(),
+            2.Minutes()
+        );
+        game.Do(new CmdQuestSetStatus(task, QuestStatus.Closed));
+        game.RunUntil(() => game.ConfigGame.Quests.GetQuestStatus(task) == QuestStatus.Closed, 10.Seconds());
+        var before = Share.GameManager.CurrentWorld;
+
+        game.Load(game.Save());
+
+        Assert.NotSame(before, Share.GameManager.CurrentWorld);
+    }
+
+    /// <summary>
     /// A game saved while a task's opening dialog is on screen, as by quitting then, comes back without the dialog, as
     /// every loaded task does; the journal keeps what it said, open at that task.
     /// </summary>
