@@ -274,6 +274,56 @@ public sealed class CampaignMissionTests
     }
 
     /// <summary>
+    /// A save made at the end of the very step in which a task ended, done or failed, had its line's removal only
+    /// posted: once loaded, the list shows no line for the ended task, whose "Show me" would point at nothing.
+    /// </summary>
+    [Theory]
+    [InlineData(QuestStatus.Closed)]
+    [InlineData(QuestStatus.Failed)]
+    public void A_task_saved_in_the_step_it_ended_leaves_no_line_in_the_list_once_loaded(QuestStatus end)
+    {
+        using var game = GameDriver.NewGame("stopover", seed: 3);
+        const string task = "stopover_ruins1";
+        bool Listed() => game.ConfigGame.Notifications.Exists(note => note.QuestSid == task);
+        game.ReadOnUntil(() => Listed() && !Share.Windows.IsOpened<WinDialog>(), 2.Minutes());
+
+        game.Do(new CmdQuestSetStatus(task, end));
+        game.RunUntil(() => game.ConfigGame.Quests.GetQuestStatus(task) == end, 10.Seconds());
+        Assert.True(Listed(), "the line still there as the game is saved");
+        var save = game.Save();
+        game.Run(1.Seconds());
+        game.Load(save);
+        game.Run(1.Seconds());
+
+        Assert.Equal(end, game.ConfigGame.Quests.GetQuestStatus(task));
+        Assert.False(Listed(), "a line for the ended task after the load");
+    }
+
+    /// <summary>
+    /// A load asked in the step a task ends, as the cut-scene of the task that follows begins, goes ahead: the change
+    /// of mode leaves the fade that covers the load on screen.
+    /// </summary>
+    [Fact]
+    public void A_load_asked_in_the_step_a_task_ends_still_loads()
+    {
+        using var game = GameDriver.NewGame("stopover", seed: 3);
+        const string task = "stopover_ruins1";
+        game.ReadOnUntil(
+            () =>
+                game.ConfigGame.Notifications.Exists(note => note.QuestSid == task)
+                && !Share.Windows.IsOpened<WinDialog>(),
+            2.Minutes()
+        );
+        game.Do(new CmdQuestSetStatus(task, QuestStatus.Closed));
+        game.RunUntil(() => game.ConfigGame.Quests.GetQuestStatus(task) == QuestStatus.Closed, 10.Seconds());
+        var before = Share.GameManager.CurrentWorld;
+
+        game.Load(game.Save());
+
+        Assert.NotSame(before, Share.GameManager.CurrentWorld);
+    }
+
+    /// <summary>
     /// A game saved while a task's opening dialog is on screen, as by quitting then, comes back without the dialog, as
     /// every loaded task does; the journal keeps what it said, open at that task.
     /// </summary>

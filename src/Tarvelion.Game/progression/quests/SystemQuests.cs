@@ -54,6 +54,7 @@ public sealed partial class SystemQuests : SystemBase
         foreach (var (sid, context) in Game.Quests.QuestsContext)
             if (context.Status is QuestStatus.WaitStart or QuestStatus.Started)
                 TakeAgain(sid, context);
+        DropLinesOfEndedTasks();
         if (Game.MapEditor)
             return;
 
@@ -76,6 +77,21 @@ public sealed partial class SystemQuests : SystemBase
         Log.Warning($"[SystemQuests] Fail unknown quest={sid}");
         RemoveAllQuestNotifications(sid);
         context.Status = QuestStatus.Failed;
+    }
+
+    /// <summary>
+    /// After a load. A save made at the end of the step in which a task ended holds the task as ended, but still its
+    /// line in the list, whose removal that step had only posted: a line that would point at nothing is taken away.
+    /// </summary>
+    private void DropLinesOfEndedTasks()
+    {
+        var ended = Game
+            .Notifications.Select(note => note.QuestSid)
+            .Where(sid => !string.IsNullOrEmpty(sid) && IsQuestDone(sid))
+            .Distinct()
+            .ToList();
+        foreach (var sid in ended)
+            RemoveAllQuestNotifications(sid!);
     }
 
     private TakenQuest? FindTaken(string questSid) => _takenQuests.Find(quest => quest.Sid == questSid);

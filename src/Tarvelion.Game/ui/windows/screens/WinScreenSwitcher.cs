@@ -11,6 +11,12 @@ public sealed partial class WinScreenSwitcher : WinBase
 
     public override UiLinks.Layer DefaultLayer => UiLinks.Layer.TopMost;
 
+    /// <summary>
+    /// Stays through a cut-scene or a dialog that begins while the screen fades: closing it then would drop what it
+    /// covers for, such as a game the player asked to load.
+    /// </summary>
+    public override bool IsAvailableInUiMode(UiMode mode) => true;
+
     public override void Init(WorldBase world, EntityBase? entity, WinBaseParams? winParams)
     {
         var request = winParams as WinParams;
