@@ -43,7 +43,9 @@ public sealed partial class WinBlueprint : WinBase
     {
         if (_current == null)
             return;
-        _current.Name = BlueprintView.GetName();
+        // A blank name would be a row with nothing to read or find in the list: the blueprint keeps the one it had.
+        if (!string.IsNullOrWhiteSpace(BlueprintView.GetName()))
+            _current.Name = BlueprintView.GetName();
         _game.Blueprints.Save(_current);
         ForgetIfUnsaved();
         Select(_current);
@@ -58,13 +60,30 @@ public sealed partial class WinBlueprint : WinBase
         Close();
     }
 
+    /// <summary>The unsaved blueprint is just forgotten; a kept one goes only when the player says so.</summary>
     public void OnDelete()
     {
-        if (_current == null)
+        if (_current is not { } shown)
             return;
-        _game.Blueprints.Remove(_current);
-        ForgetIfUnsaved();
-        Select(_newBlueprint ?? Saved.FirstOrDefault());
+        if (shown == _newBlueprint)
+            Delete(shown);
+        else
+            this.Confirm(
+                "WinBlueprint.AskDelete".Lang(RichText.Escape(shown.Name)),
+                () => Delete(shown),
+                "LoadSave.Button.Delete",
+                "Cancel"
+            );
+    }
+
+    private void Delete(OneBlueprint blueprint)
+    {
+        _game.Blueprints.Remove(blueprint);
+        if (blueprint == _newBlueprint)
+            _newBlueprint = null;
+        DispatchCommand(new CmdUiUpdateInventory());
+        if (IsOpened)
+            Select(_newBlueprint ?? Saved.FirstOrDefault());
     }
 
     private void ForgetIfUnsaved()
