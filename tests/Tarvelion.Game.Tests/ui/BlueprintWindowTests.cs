@@ -42,6 +42,7 @@ public sealed class BlueprintWindowTests : IDisposable
         _game.Click<WinBlueprint>(LangUtils.Lang("WinBlueprint.Place"));
 
         Assert.False(_game.Window<WinBlueprint>().IsOpened);
+        Assert.False(_game.Window<WinQuestion>() is { IsOpened: true });
         Assert.Equal(2, _game.All<EntityBase>().Count(chest => chest.IsPlanned && chest.Sid == "chest.lvl1"));
         _game.Press(KeyCode.B);
         Assert.True(_game.Window<WinBugReport>() is { IsOpened: true });
