@@ -105,6 +105,20 @@ public sealed class BlueprintWindowTests : IDisposable
         Assert.Equal(kept, window.BlueprintView.Title.Text);
     }
 
+    [Fact]
+    public void The_blueprint_just_kept_at_the_end_of_a_long_list_is_in_view()
+    {
+        for (var kept = 1; kept <= 30; kept++)
+            _game.ConfigGame.Blueprints.Save(new OneBlueprint { Name = $"Line {kept}" });
+
+        var window = KeepChestsAs("Smelters");
+
+        var row = Assert.Single(window.List.Content.AllInChildren<MenuListItem>(), item =>
+            item.Owner.Active && item.Title.Text == "Smelters"
+        );
+        Assert.True(window.List.Shows(row.Rect));
+    }
+
     private WinBlueprint KeepChestsAs(string name)
     {
         _game.Do(new CmdSelectEntity([_game.Add("chest.lvl1", 70, 86), _game.Add("chest.lvl1", 73, 86)]));

@@ -11,7 +11,7 @@ public sealed partial class WinBlueprint : WinBase
 
     public OneBlueprintView BlueprintView = null!;
     public SceneObject ListContainer = null!;
-    public SceneObject List = null!;
+    public ScrollView List = null!;
     public Label EmptyHint = null!;
 
     private PoolListComponent<MenuListItem> Menu => field ??= new(ListContainer);
@@ -31,6 +31,7 @@ public sealed partial class WinBlueprint : WinBase
         );
         Select(target);
         Open();
+        RevealSelected();
     }
 
     public override void Close()
@@ -106,8 +107,17 @@ public sealed partial class WinBlueprint : WinBase
         BlueprintView.Owner.Active = selected != null;
         // A first visit finds nothing kept, and learns in the empty list's place how a group gets here.
         EmptyHint.Owner.Active = selected == null && Saved.Count == 0 && _newBlueprint == null;
-        List.Active = !EmptyHint.Owner.Active;
+        List.Owner.Active = !EmptyHint.Owner.Active;
         if (selected != null)
             BlueprintView.Init(selected.Blueprint, selected.Name, _game.ConfigEntities);
+        if (IsOpened)
+            RevealSelected();
+    }
+
+    /// <summary>One just kept lands at the end of a long list, where the player would not see it otherwise.</summary>
+    private void RevealSelected()
+    {
+        if (Menu.Shown().FirstOrDefault(item => item.Selected is { Active: true }) is { } shown)
+            List.BringIntoView(shown.Rect);
     }
 }
