@@ -169,5 +169,8 @@ public sealed class DamagedValuesTests : IDisposable
         Assert.True(GameUtils.AddBlueprintAsPlanned(_game.World, blueprint, 80, 80));
         var planned = Assert.Single(Assert.Single(_game.Pending<CmdEntityPlanned>()).EntitiesAdd!);
         Assert.Equal((known.ConfigId, new Vec2(81, 80)), (planned.ConfigId, planned.Position));
+        // The plan looks whole until it is built, so the player hears what it lacks.
+        var message = Assert.Single(_game.Pending<CmdUiWinOpenClose>()).WinParams;
+        Assert.Equal("Blueprint.PartlyPlanned".Lang(1, 2), Assert.IsType<WinQuestion.WinParams>(message).Text);
     }
 }

@@ -42,6 +42,7 @@ public sealed class BlueprintWindowTests : IDisposable
         _game.Click<WinBlueprint>(LangUtils.Lang("WinBlueprint.Place"));
 
         Assert.False(_game.Window<WinBlueprint>().IsOpened);
+        Assert.False(_game.Window<WinQuestion>() is { IsOpened: true });
         Assert.Equal(2, _game.All<EntityBase>().Count(chest => chest.IsPlanned && chest.Sid == "chest.lvl1"));
         _game.Press(KeyCode.B);
         Assert.True(_game.Window<WinBugReport>() is { IsOpened: true });
@@ -66,5 +67,65 @@ public sealed class BlueprintWindowTests : IDisposable
             group.Select(entity => entity.Position),
             GameUtils.LoadBlueprint(text)!.Entities.Select(entity => entity.Position)
         );
+    }
+
+    [Fact]
+    public void A_kept_blueprint_is_deleted_only_when_confirmed_and_the_unsaved_one_at_once()
+    {
+        var window = KeepChestsAs("Smelters");
+
+        _game.Click<WinBlueprint>(LangUtils.Lang("Button.Remove"));
+        _game.Click<WinQuestion>("Cancel");
+        Assert.Single(_game.ConfigGame.Blueprints.AllBlueprints);
+        _game.Click<WinBlueprint>(LangUtils.Lang("Button.Remove"));
+        _game.Click<WinQuestion>("Delete");
+        Assert.Empty(_game.ConfigGame.Blueprints.AllBlueprints);
+        Assert.DoesNotContain("Smelters", window.Texts());
+
+        // What was never kept loses nothing, and goes without a question: the group is still selected.
+        _game.Press(KeyCode.Escape);
+        _game.Press(KeyCode.LeftControl, KeyCode.B);
+        _game.Click<WinBlueprint>(LangUtils.Lang("Button.Remove"));
+        Assert.False(_game.Window<WinQuestion>() is { IsOpened: true });
+        Assert.DoesNotContain("New", window.Texts());
+    }
+
+    [Theory]
+    [InlineData("", "Smelters")]
+    [InlineData("   ", "Smelters")]
+    [InlineData("Smelters 2", "Smelters 2")]
+    public void A_renamed_blueprint_keeps_its_former_name_when_the_new_one_is_blank(string typed, string kept)
+    {
+        var window = KeepChestsAs("Smelters");
+
+        window.BlueprintView.Title.Text = typed;
+        _game.Click<WinBlueprint>(LangUtils.Lang("Button.Save"));
+
+        Assert.Equal(kept, Assert.Single(_game.ConfigGame.Blueprints.AllBlueprints).Name);
+        Assert.Equal(kept, window.BlueprintView.Title.Text);
+    }
+
+    [Fact]
+    public void The_blueprint_just_kept_at_the_end_of_a_long_list_is_in_view()
+    {
+        for (var kept = 1; kept <= 30; kept++)
+            _game.ConfigGame.Blueprints.Save(new OneBlueprint { Name = $"Line {kept}" });
+
+        var window = KeepChestsAs("Smelters");
+
+        var row = Assert.Single(window.List.Content.AllInChildren<MenuListItem>(), item =>
+            item.Owner.Active && item.Title.Text == "Smelters"
+        );
+        Assert.True(window.List.Shows(row.Rect));
+    }
+
+    private WinBlueprint KeepChestsAs(string name)
+    {
+        _game.Do(new CmdSelectEntity([_game.Add("chest.lvl1", 70, 86), _game.Add("chest.lvl1", 73, 86)]));
+        _game.Press(KeyCode.LeftControl, KeyCode.B);
+        var window = _game.Window<WinBlueprint>();
+        window.BlueprintView.Title.Text = name;
+        _game.Click<WinBlueprint>(LangUtils.Lang("Button.Save"));
+        return window;
     }
 }

@@ -67,7 +67,7 @@ public static partial class GameUtils
 
     /// <summary>
     /// Starts a new plan with what the player may build of a blueprint. When that is nothing, the player is told why,
-    /// and the answer is false.
+    /// and the answer is false; when it is only a part, the player is told how much was left out.
     /// </summary>
     public static bool AddBlueprintAsPlanned(WorldBase world, Blueprint? blueprint, float centerX, float centerY)
     {
@@ -84,6 +84,17 @@ public static partial class GameUtils
             );
             return false;
         }
+
+        // A plan with gaps in it would otherwise look whole until it is built.
+        if (clones.Length < blueprint!.Entities.Count)
+            UiUtils.ShowWinQuestion(
+                world,
+                "Blueprint.PartlyPlanned".Lang(
+                    StringUtils.CountToString(clones.Length),
+                    StringUtils.CountToString(blueprint.Entities.Count)
+                ),
+                "Ok".Lang()
+            );
 
         world.AddCommand(
             new CmdEntityPlanned

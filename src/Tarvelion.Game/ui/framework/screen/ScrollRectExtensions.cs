@@ -6,6 +6,9 @@ public static class ScrollRectExtensions
     /// <summary>Where an item lands in the viewport, as a share from its bottom and its left.</summary>
     private const float ItemPlace = 2f / 3;
 
+    /// <summary>Less than a pixel: the last item of a list scrolled to its end can sit this far past the view.</summary>
+    private const float Slack = 0.5f;
+
     public static void SetScrollPositionFromBottom(this ScrollView scroll, float position) =>
         scroll.VerticalPosition = Share(position, scroll.Content.WorldRect.Height - scroll.Viewport.WorldRect.Height);
 
@@ -25,12 +28,15 @@ public static class ScrollRectExtensions
             ScrollTo(scroll, item.ScreenCenter());
     }
 
-    /// <summary>Whether the item is wholly in view.</summary>
+    /// <summary>Whether the item is wholly in view, give or take the rounding of a scaled layout.</summary>
     public static bool Shows(this ScrollView scroll, UiRect item)
     {
         LayoutQueue.Run();
         var (view, rect) = (scroll.Viewport.WorldRect, item.WorldRect);
-        return rect.YMin >= view.YMin && rect.YMax <= view.YMax && rect.XMin >= view.XMin && rect.XMax <= view.XMax;
+        return rect.YMin >= view.YMin - Slack
+            && rect.YMax <= view.YMax + Slack
+            && rect.XMin >= view.XMin - Slack
+            && rect.XMax <= view.XMax + Slack;
     }
 
     public static void CenterToItemLeftTop(this ScrollView scroll, UiRect item)

@@ -11,7 +11,7 @@ public sealed partial class WinBlueprint : WinBase
 
     public OneBlueprintView BlueprintView = null!;
     public SceneObject ListContainer = null!;
-    public SceneObject List = null!;
+    public ScrollView List = null!;
     public Label EmptyHint = null!;
 
     private PoolListComponent<MenuListItem> Menu => field ??= new(ListContainer);
@@ -31,6 +31,7 @@ public sealed partial class WinBlueprint : WinBase
         );
         Select(target);
         Open();
+        RevealSelected();
     }
 
     public override void Close()
@@ -43,7 +44,9 @@ public sealed partial class WinBlueprint : WinBase
     {
         if (_current == null)
             return;
-        _current.Name = BlueprintView.GetName();
+        // A blank name would be a row with nothing to read or find in the list: the blueprint keeps the one it had.
+        if (!string.IsNullOrWhiteSpace(BlueprintView.GetName()))
+            _current.Name = BlueprintView.GetName();
         _game.Blueprints.Save(_current);
         ForgetIfUnsaved();
         Select(_current);
@@ -58,13 +61,30 @@ public sealed partial class WinBlueprint : WinBase
         Close();
     }
 
+    /// <summary>The unsaved blueprint is just forgotten; a kept one goes only when the player says so.</summary>
     public void OnDelete()
     {
-        if (_current == null)
+        if (_current is not { } shown)
             return;
-        _game.Blueprints.Remove(_current);
-        ForgetIfUnsaved();
-        Select(_newBlueprint ?? Saved.FirstOrDefault());
+        if (shown == _newBlueprint)
+            Delete(shown);
+        else
+            this.Confirm(
+                "WinBlueprint.AskDelete".Lang(RichText.Escape(shown.Name)),
+                () => Delete(shown),
+                "LoadSave.Button.Delete",
+                "Cancel"
+            );
+    }
+
+    private void Delete(OneBlueprint blueprint)
+    {
+        _game.Blueprints.Remove(blueprint);
+        if (blueprint == _newBlueprint)
+            _newBlueprint = null;
+        DispatchCommand(new CmdUiUpdateInventory());
+        if (IsOpened)
+            Select(_newBlueprint ?? Saved.FirstOrDefault());
     }
 
     private void ForgetIfUnsaved()
@@ -87,8 +107,17 @@ public sealed partial class WinBlueprint : WinBase
         BlueprintView.Owner.Active = selected != null;
         // A first visit finds nothing kept, and learns in the empty list's place how a group gets here.
         EmptyHint.Owner.Active = selected == null && Saved.Count == 0 && _newBlueprint == null;
-        List.Active = !EmptyHint.Owner.Active;
+        List.Owner.Active = !EmptyHint.Owner.Active;
         if (selected != null)
             BlueprintView.Init(selected.Blueprint, selected.Name, _game.ConfigEntities);
+        if (IsOpened)
+            RevealSelected();
+    }
+
+    /// <summary>One just kept lands at the end of a long list, where the player would not see it otherwise.</summary>
+    private void RevealSelected()
+    {
+        if (Menu.Shown().FirstOrDefault(item => item.Selected is { Active: true }) is { } shown)
+            List.BringIntoView(shown.Rect);
     }
 }
