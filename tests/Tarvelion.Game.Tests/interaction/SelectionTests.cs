@@ -1260,6 +1260,41 @@ public sealed class SelectionTests : PlayScenario
     }
 
     [Theory]
+    [InlineData("furnace.lvl1")]
+    [InlineData("rock.1")]
+    [InlineData(null)]
+    public void A_tree_planted_by_hand_in_the_editor_keeps_off_what_stands_there_and_says_so(string? obstacle)
+    {
+        Game.Do(new CmdGamePause(GamePause.MapEditor, true));
+        var forest = (EntityForest)Player.Build("forest.wood", Cell(20, 20));
+        var spot = Cell(0, 0);
+        if (obstacle is not null)
+            Add(obstacle, 0, 0);
+        Player.Act(SelectedEntityAction.Modify);
+        var trees = forest.Pieces!.Count;
+        var opened = Game.Watch<CmdUiWinOpenClose>();
+
+        Player.LookAt(spot);
+        Game.Input.Hold(KeyCode.LeftShift);
+        Player.Click(spot);
+        Game.Input.Release(KeyCode.LeftShift);
+        Game.Step(2);
+
+        var questions = opened.Select(command => command.WinParams).OfType<WinQuestion.WinParams>().ToList();
+        if (obstacle is null)
+        {
+            Assert.Equal(trees + 1, forest.Pieces.Count);
+            Assert.Empty(questions);
+        }
+        else
+        {
+            Assert.Equal(trees, forest.Pieces.Count);
+            var refusal = "Build.OverlapWith".Lang(EntityUtils.GetEntityTitle(obstacle));
+            Assert.Equal(refusal, Assert.Single(questions).Text);
+        }
+    }
+
+    [Theory]
     [InlineData(false)]
     [InlineData(true)]
     public void A_cancelled_move_in_the_map_editor_puts_the_entity_back_as_it_stood(bool byButton)

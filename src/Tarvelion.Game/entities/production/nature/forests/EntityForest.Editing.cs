@@ -8,12 +8,30 @@ public sealed partial class EntityForest
     private const float ChangeReachCells = 3;
     private const float MinMoveSqrCells = 0.1f;
 
-    public void ModifyPiece(Vec2 worldPosition, bool shift, bool ctrl, bool alt)
+    public string? ModifyPiece(Vec2 worldPosition, bool shift, bool ctrl, bool alt, FindIntersects finder)
     {
+        // A tree planted by hand keeps out of what a forest laid out by the map keeps out of.
+        if (shift && WhyNoTreeAt(worldPosition, finder) is { } refusal)
+            return refusal;
+
         if (shift ? AddPiece(worldPosition, mature: true) : alt && RemovePiece(worldPosition))
             UpdateForm();
         else if (ctrl && !shift && !alt)
             ChangePiece(worldPosition);
+        return null;
+    }
+
+    private string? WhyNoTreeAt(Vec2 worldPosition, FindIntersects finder)
+    {
+        var width = Config.GetStageParams(ForestStage.Mature)?.BodyWidth ?? 1;
+        var rect = FloatRect.FromCenter(worldPosition, Vec2.One * width);
+        using var found = ListPool<EntityBase>.Get();
+        finder.CollectIntersect(IntRect.FromMinMax(Vec2Int.Floor(rect.Min), Vec2Int.Ceil(rect.Max)), found);
+        if (found.Find(other => !TreeMayCover(other)) is { } obstacle)
+            return LangUtils.Lang("Build.OverlapWith", EntityUtils.GetEntityTitle(obstacle.Sid));
+
+        var floor = World.ConfigGame.Ground.GetFloorType(worldPosition);
+        return CanMeBuildOnFloor(floor) ? null : BuildUtils.GetFloorLimitErrorText(floor);
     }
 
     /// <summary>False when another tree is too close. Call <see cref="UpdateForm"/> after the last one.</summary>
