@@ -1262,6 +1262,7 @@ public sealed class SelectionTests : PlayScenario
     [Theory]
     [InlineData("furnace.lvl1")]
     [InlineData("rock.1")]
+    [InlineData("zone.landing")]
     [InlineData(null)]
     public void A_tree_planted_by_hand_in_the_editor_keeps_off_what_stands_there_and_says_so(string? obstacle)
     {

@@ -25,9 +25,12 @@ public sealed partial class EntityForest
     {
         var width = Config.GetStageParams(ForestStage.Mature)?.BodyWidth ?? 1;
         var rect = FloatRect.FromCenter(worldPosition, Vec2.One * width);
+        var cells = IntRect.FromMinMax(Vec2Int.Floor(rect.Min), Vec2Int.Ceil(rect.Max));
         using var found = ListPool<EntityBase>.Get();
-        finder.CollectIntersect(IntRect.FromMinMax(Vec2Int.Floor(rect.Min), Vec2Int.Ceil(rect.Max)), found);
-        if (found.Find(other => !TreeMayCover(other)) is { } obstacle)
+        finder.CollectIntersect(cells, found);
+        // A zone takes no cells of its own: its box is what keeps a forest out.
+        using var zones = World.GetEntities<EntityZone>(cells);
+        if ((found.Find(other => !TreeMayCover(other)) ?? zones.FirstOrDefault()) is { } obstacle)
             return LangUtils.Lang("Build.OverlapWith", EntityUtils.GetEntityTitle(obstacle.Sid));
 
         var floor = World.ConfigGame.Ground.GetFloorType(worldPosition);
