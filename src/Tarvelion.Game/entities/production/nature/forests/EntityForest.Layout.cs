@@ -60,7 +60,10 @@ public sealed partial class EntityForest
         finder is null
         || (
             CanMeBuildOnFloor(finder.World.ConfigGame.Ground.GetFloorType(worldRect.Center))
-            && finder.AllInRect(IntRect.FromMinMax(Vec2Int.Floor(worldRect.Min), Vec2Int.Ceil(worldRect.Max)), TreeMayCover)
+            && finder.AllInRect(
+                IntRect.FromMinMax(Vec2Int.Floor(worldRect.Min), Vec2Int.Ceil(worldRect.Max)),
+                TreeMayCover
+            )
         );
 
     private bool TreeMayCover(EntityBase other) => other == this || other.IsPlanned || CanBuildTreeOver(other);
