@@ -28,7 +28,8 @@ public sealed partial class EntityForest
         var cells = IntRect.FromMinMax(Vec2Int.Floor(rect.Min), Vec2Int.Ceil(rect.Max));
         using var found = ListPool<EntityBase>.Get();
         finder.CollectIntersect(cells, found);
-        // A zone takes no cells of its own: its box is what keeps a forest out.
+        // A zone is looked for by its box as well, which is what keeps a forest out: the landing's clear zone is not
+        // always among the cells listed.
         using var zones = World.GetEntities<EntityZone>(cells);
         if ((found.Find(other => !TreeMayCover(other)) ?? zones.FirstOrDefault()) is { } obstacle)
             return LangUtils.Lang("Build.OverlapWith", EntityUtils.GetEntityTitle(obstacle.Sid));
