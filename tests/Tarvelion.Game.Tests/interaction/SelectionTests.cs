@@ -1260,17 +1260,24 @@ public sealed class SelectionTests : PlayScenario
     }
 
     [Theory]
-    [InlineData("furnace.lvl1")]
-    [InlineData("rock.1")]
-    [InlineData("zone.landing")]
-    [InlineData(null)]
-    public void A_tree_planted_by_hand_in_the_editor_keeps_off_what_stands_there_and_says_so(string? obstacle)
+    [InlineData("furnace.lvl1", FloorType.NoLimit)]
+    [InlineData("rock.1", FloorType.NoLimit)]
+    [InlineData("zone.landing", FloorType.NoLimit)]
+    [InlineData(null, FloorType.DeepBog)]
+    [InlineData(null, FloorType.NoLimit)]
+    public void A_tree_planted_by_hand_in_the_editor_keeps_off_what_stands_there_and_says_so(
+        string? obstacle,
+        FloorType floor
+    )
     {
         Game.Do(new CmdGamePause(GamePause.MapEditor, true));
         var forest = (EntityForest)Player.Build("forest.wood", Cell(20, 20));
         var spot = Cell(0, 0);
         if (obstacle is not null)
             Add(obstacle, 0, 0);
+        var tile = Ground.GetTile(spot);
+        if (floor != FloorType.NoLimit)
+            Session.Ground.SetFloorType(tile.X, tile.Y, floor, firstInitialization: false);
         Player.Act(SelectedEntityAction.Modify);
         var trees = forest.Pieces!.Count;
         var opened = Game.Watch<CmdUiWinOpenClose>();
@@ -1282,17 +1289,12 @@ public sealed class SelectionTests : PlayScenario
         Game.Step(2);
 
         var questions = opened.Select(command => command.WinParams).OfType<WinQuestion.WinParams>().ToList();
-        if (obstacle is null)
-        {
-            Assert.Equal(trees + 1, forest.Pieces.Count);
-            Assert.Empty(questions);
-        }
-        else
-        {
-            Assert.Equal(trees, forest.Pieces.Count);
-            var refusal = "Build.OverlapWith".Lang(EntityUtils.GetEntityTitle(obstacle));
-            Assert.Equal(refusal, Assert.Single(questions).Text);
-        }
+        string? refusal =
+            obstacle is not null ? "Build.OverlapWith".Lang(EntityUtils.GetEntityTitle(obstacle))
+            : floor != FloorType.NoLimit ? BuildUtils.GetFloorLimitErrorText(floor)
+            : null;
+        Assert.Equal(refusal is null ? trees + 1 : trees, forest.Pieces.Count);
+        Assert.Equal(refusal is null ? [] : [refusal], questions.Select(question => question.Text));
     }
 
     [Theory]

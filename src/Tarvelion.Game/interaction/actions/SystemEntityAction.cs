@@ -215,10 +215,10 @@ public sealed partial class SystemEntityAction : SystemBase
 
     private void DoCommandEntityModify(CmdEntityModify cmd)
     {
-        if (cmd.GetEntity(World) is not IEntityModifyPieces pieces)
+        if (cmd.GetEntity(World) is IEntityModifyPieces pieces)
+            pieces.ModifyPiece(cmd.WorldPosition, cmd.Shift, cmd.Ctrl, cmd.Alt);
+        else
             Log.Error($"[SystemEntityAction] DoCommandEntityModify. Wrong entity {cmd}");
-        else if (pieces.ModifyPiece(cmd.WorldPosition, cmd.Shift, cmd.Ctrl, cmd.Alt, _finder) is { } refusal)
-            UiUtils.ShowWinQuestion(World, refusal, LangUtils.Lang("Ok"));
     }
 
     private void DoCommandDebugOpenAllUndergroundMines(CmdDebugOpenAllUndergroundMines cmd)

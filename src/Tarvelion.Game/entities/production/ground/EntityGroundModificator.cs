@@ -91,13 +91,12 @@ public sealed class EntityGroundModificator : EntityBase, IEntityDrawable, IEnti
     }
 
     /// <summary>A stroke of the map editor's brush: shift paints, alt erases.</summary>
-    public string? ModifyPiece(Vec2 worldPosition, bool shift, bool ctrl, bool alt, FindIntersects finder)
+    public void ModifyPiece(Vec2 worldPosition, bool shift, bool ctrl, bool alt)
     {
         if (shift ? ExpandBoundingBox(worldPosition) : alt && Form.BoundingBox.ToRect().Contains(worldPosition))
             World.AddCommand(
                 new CmdModifyFloor(Ground.GetTile(worldPosition), ModifyFloorToType, addTileElseRemove: shift)
             );
-        return null;
     }
 
     public bool ExpandBoundingBox(Vec2 includeWorldPosition)

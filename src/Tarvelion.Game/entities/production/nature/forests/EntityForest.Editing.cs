@@ -8,33 +8,28 @@ public sealed partial class EntityForest
     private const float ChangeReachCells = 3;
     private const float MinMoveSqrCells = 0.1f;
 
-    public string? ModifyPiece(Vec2 worldPosition, bool shift, bool ctrl, bool alt, FindIntersects finder)
+    public void ModifyPiece(Vec2 worldPosition, bool shift, bool ctrl, bool alt)
     {
-        // A tree planted by hand keeps out of what a forest laid out by the map keeps out of.
-        if (shift && WhyNoTreeAt(worldPosition, finder) is { } refusal)
-            return refusal;
-
-        if (shift ? AddPiece(worldPosition, mature: true) : alt && RemovePiece(worldPosition))
+        // A tree planted by hand keeps out of what a forest laid out by the map keeps out of, and the editor says why.
+        if (shift && WhyNoTreeAt(worldPosition) is { } refusal)
+            UiUtils.ShowWinQuestion(World, refusal, LangUtils.Lang("Ok"));
+        else if (shift ? AddPiece(worldPosition, mature: true) : alt && RemovePiece(worldPosition))
             UpdateForm();
         else if (ctrl && !shift && !alt)
             ChangePiece(worldPosition);
-        return null;
     }
 
-    private string? WhyNoTreeAt(Vec2 worldPosition, FindIntersects finder)
+    private string? WhyNoTreeAt(Vec2 worldPosition)
     {
         var width = Config.GetStageParams(ForestStage.Mature)?.BodyWidth ?? 1;
         var rect = FloatRect.FromCenter(worldPosition, Vec2.One * width);
-        var cells = IntRect.FromMinMax(Vec2Int.Floor(rect.Min), Vec2Int.Ceil(rect.Max));
+        var finder = new FindIntersects(World);
         using var found = ListPool<EntityBase>.Get();
-        finder.CollectIntersect(cells, found);
-        // A zone is looked for by its box as well, which is what keeps a forest out: the landing's clear zone is not
-        // always among the cells listed.
-        using var zones = World.GetEntities<EntityZone>(cells);
-        if ((found.Find(other => !TreeMayCover(other)) ?? zones.FirstOrDefault()) is { } obstacle)
+        finder.CollectIntersect(TreeCells(rect), found);
+        if (found.Find(other => !TreeMayCover(other)) is { } obstacle)
             return LangUtils.Lang("Build.OverlapWith", EntityUtils.GetEntityTitle(obstacle.Sid));
 
-        var floor = World.ConfigGame.Ground.GetFloorType(worldPosition);
+        var floor = World.ConfigGame.Ground.GetFloorType(rect.Center);
         return CanMeBuildOnFloor(floor) ? null : BuildUtils.GetFloorLimitErrorText(floor);
     }
 
