@@ -1260,6 +1260,44 @@ public sealed class SelectionTests : PlayScenario
     }
 
     [Theory]
+    [InlineData("furnace.lvl1", FloorType.NoLimit)]
+    [InlineData("rock.1", FloorType.NoLimit)]
+    [InlineData("zone.landing", FloorType.NoLimit)]
+    [InlineData(null, FloorType.DeepBog)]
+    [InlineData(null, FloorType.NoLimit)]
+    public void A_tree_planted_by_hand_in_the_editor_keeps_off_what_stands_there_and_says_so(
+        string? obstacle,
+        FloorType floor
+    )
+    {
+        Game.Do(new CmdGamePause(GamePause.MapEditor, true));
+        var forest = (EntityForest)Player.Build("forest.wood", Cell(20, 20));
+        var spot = Cell(0, 0);
+        if (obstacle is not null)
+            Add(obstacle, 0, 0);
+        var tile = Ground.GetTile(spot);
+        if (floor != FloorType.NoLimit)
+            Session.Ground.SetFloorType(tile.X, tile.Y, floor, firstInitialization: false);
+        Player.Act(SelectedEntityAction.Modify);
+        var trees = forest.Pieces!.Count;
+        var opened = Game.Watch<CmdUiWinOpenClose>();
+
+        Player.LookAt(spot);
+        Game.Input.Hold(KeyCode.LeftShift);
+        Player.Click(spot);
+        Game.Input.Release(KeyCode.LeftShift);
+        Game.Step(2);
+
+        var questions = opened.Select(command => command.WinParams).OfType<WinQuestion.WinParams>().ToList();
+        string? refusal =
+            obstacle is not null ? "Build.OverlapWith".Lang(EntityUtils.GetEntityTitle(obstacle))
+            : floor != FloorType.NoLimit ? BuildUtils.GetFloorLimitErrorText(floor)
+            : null;
+        Assert.Equal(refusal is null ? trees + 1 : trees, forest.Pieces.Count);
+        Assert.Equal(refusal is null ? [] : [refusal], questions.Select(question => question.Text));
+    }
+
+    [Theory]
     [InlineData(false)]
     [InlineData(true)]
     public void A_cancelled_move_in_the_map_editor_puts_the_entity_back_as_it_stood(bool byButton)

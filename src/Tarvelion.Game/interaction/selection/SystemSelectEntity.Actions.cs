@@ -78,6 +78,10 @@ public sealed partial class SystemSelectEntity
             case Act.Cancel:
                 DoCancel();
                 break;
+            // The editor's panel offers Remove in the place of Dismantle, and the dismantle key does the same.
+            case Act.Dismantle when Game.MapEditor && !first.IsPlanned:
+                DoRemoveAtMapEditor();
+                break;
             case Act.Dismantle:
                 DoDismantling(first, command.Confirmed);
                 break;

@@ -424,6 +424,24 @@ public sealed class MapEditorTests : MenuTest
         Assert.Contains("MapEditor.CoreStays".Lang(), Game.Window<WinQuestion>().Texts());
     }
 
+    [Theory]
+    [InlineData("deposit.iron.2", 40, 40)]
+    [InlineData("chest.lvl1", 50.5f, 50.5f)]
+    public void The_dismantle_key_in_the_editor_takes_away_what_its_panel_would_remove(string sid, float x, float y)
+    {
+        OpenBlankMapInEditor();
+        Game.Run(2.Seconds());
+        var placed = Game.Add(sid, x, y);
+        Game.Run(1.Seconds());
+
+        Game.Player.Select(placed);
+        Game.Player.Press(KeyCode.Delete);
+        Game.Run(1.Seconds());
+        Assert.True(placed.IsRemoved);
+        Assert.False(IsOpen<WinQuestion>());
+        Assert.Empty(Game.All<EntityDrop>());
+    }
+
     [Fact]
     public void Nothing_to_undo_in_the_editor_sends_the_player_to_the_Remove_that_its_panel_offers()
     {

@@ -10,10 +10,27 @@ public sealed partial class EntityForest
 
     public void ModifyPiece(Vec2 worldPosition, bool shift, bool ctrl, bool alt)
     {
-        if (shift ? AddPiece(worldPosition, mature: true) : alt && RemovePiece(worldPosition))
+        // A tree planted by hand keeps out of what a forest laid out by the map keeps out of, and the editor says why.
+        if (shift && WhyNoTreeAt(worldPosition) is { } refusal)
+            UiUtils.ShowWinQuestion(World, refusal, LangUtils.Lang("Ok"));
+        else if (shift ? AddPiece(worldPosition, mature: true) : alt && RemovePiece(worldPosition))
             UpdateForm();
         else if (ctrl && !shift && !alt)
             ChangePiece(worldPosition);
+    }
+
+    private string? WhyNoTreeAt(Vec2 worldPosition)
+    {
+        var width = Config.GetStageParams(ForestStage.Mature)?.BodyWidth ?? 1;
+        var rect = FloatRect.FromCenter(worldPosition, Vec2.One * width);
+        var finder = new FindIntersects(World);
+        using var found = ListPool<EntityBase>.Get();
+        finder.CollectIntersect(TreeCells(rect), found);
+        if (found.Find(other => !TreeMayCover(other)) is { } obstacle)
+            return LangUtils.Lang("Build.OverlapWith", EntityUtils.GetEntityTitle(obstacle.Sid));
+
+        var floor = World.ConfigGame.Ground.GetFloorType(rect.Center);
+        return CanMeBuildOnFloor(floor) ? null : BuildUtils.GetFloorLimitErrorText(floor);
     }
 
     /// <summary>False when another tree is too close. Call <see cref="UpdateForm"/> after the last one.</summary>

@@ -60,10 +60,13 @@ public sealed partial class EntityForest
         finder is null
         || (
             CanMeBuildOnFloor(finder.World.ConfigGame.Ground.GetFloorType(worldRect.Center))
-            && finder.AllInRect(IntRect.FromMinMax(Vec2Int.Floor(worldRect.Min), Vec2Int.Ceil(worldRect.Max)), other =>
-                other == this || other.IsPlanned || CanBuildTreeOver(other)
-            )
+            && finder.AllInRect(TreeCells(worldRect), TreeMayCover)
         );
+
+    private static IntRect TreeCells(FloatRect worldRect) =>
+        IntRect.FromMinMax(Vec2Int.Floor(worldRect.Min), Vec2Int.Ceil(worldRect.Max));
+
+    private bool TreeMayCover(EntityBase other) => other == this || other.IsPlanned || CanBuildTreeOver(other);
 
     public override bool CanMeBuildOver(WorldBase world, EntityBase entityOverlap) =>
         entityOverlap switch
