@@ -305,6 +305,51 @@ public sealed class ChestTests : BuildingScenario
         );
     }
 
+    public enum EndHolds
+    {
+        Nothing,
+        Wood,
+        Glass,
+        GlassByFilter,
+    }
+
+    /// <summary>
+    /// A chest that ends a line and keeps another kind than what arrives leaves that item on the belt for good, and
+    /// the line behind it stands still: its window must say what it takes, or the player sees a full belt end at a
+    /// chest with room and no reason.
+    /// </summary>
+    [Theory]
+    [InlineData(EndHolds.Nothing, null)]
+    [InlineData(EndHolds.Wood, null)]
+    [InlineData(EndHolds.Glass, Glass)]
+    [InlineData(EndHolds.GlassByFilter, Glass)]
+    public void A_chest_that_ends_a_line_says_what_it_takes_when_it_leaves_the_arrivals_on_the_belt(
+        EndHolds holds,
+        ResourceType? named
+    )
+    {
+        if (holds == EndHolds.GlassByFilter)
+            Research(ResearchEffect.ChestLogic, 1);
+        var source = AddChest(110);
+        Game.Do(new CmdChestParams(source, 0, KeepHundred, false));
+        for (var y = 21.5f; y < 27; y++)
+            Game.Add("belt", 20.5f, y);
+        var end = Game.Add<EntityChest>("chest", 20.5f, 27.5f);
+        if (holds is EndHolds.Wood or EndHolds.Glass)
+            end.StorageFill([new ResourceDsc(holds == EndHolds.Wood ? Wood : Glass, 3)]);
+        if (holds == EndHolds.GlassByFilter)
+            Game.Post(new CmdEntitySetResource(end, Glass));
+
+        Game.RunTicks(400);
+        var shown = new WinEntityInfoData();
+        end.GetWindowInfoData(shown);
+
+        Assert.Equal(
+            named is { } kind ? LangUtils.Lang("Chest.Refuses", EntityUtils.GetResourceName(kind)) : null,
+            shown.TextInfoText
+        );
+    }
+
     private EntityChest AddChest(int wood)
     {
         var chest = Game.Add<EntityChest>("chest", 20.5f, 20.5f);

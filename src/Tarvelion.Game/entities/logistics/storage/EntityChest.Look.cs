@@ -38,6 +38,8 @@ public sealed partial class EntityChest
         // or the player waits in vain beside an empty chest for the piles lying around it.
         if (PreferredResourceType == ResourceType.None && Stored.Empty)
             win.AddTextInfo(LangUtils.Lang(CanSetFilter && !IsFilterHidden ? "Chest.Empty.Filter" : "Chest.Empty"));
+        else if (Ready && TakesOnlyOther() is var kind and not ResourceType.None)
+            win.AddTextInfo(LangUtils.Lang("Chest.Refuses", EntityUtils.GetResourceName(kind)));
         if (CanSetFilter)
             win.AddChest(StorageIn?.MaxCountStack ?? 0, KeepCount, DisabledDroneGet);
         if (FilterResourceType != ResourceType.None)
@@ -46,6 +48,30 @@ public sealed partial class EntityChest
             _filterInfo[0].Type = FilterResourceType;
             win.AddCollect(_filterInfo, LangUtils.Lang("Filter.Chest"));
         }
+    }
+
+    /// <summary>
+    /// The one kind that the chest takes, when it ends its line and the item waiting at its end is of another kind: that
+    /// item never moves, and the line behind it stands still, so the window says what the chest takes.
+    /// </summary>
+    private ResourceType TakesOnlyOther()
+    {
+        if (Children is not [{ ForwardBelt: null } port, ..])
+            return ResourceType.None;
+
+        var kind =
+            FilterResourceType != ResourceType.None ? FilterResourceType
+            : Stored.Empty ? ResourceType.None
+            : Stored.Type;
+        if (kind == ResourceType.None)
+            return ResourceType.None;
+
+        for (var slot = 0; slot < Math.Min(ThroughSlot + 1, port.ResourceCountInStorage); slot++)
+        {
+            if (port.SlotAt(slot) is var waiting and not ResourceType.None && waiting != kind)
+                return kind;
+        }
+        return ResourceType.None;
     }
 
     protected override SelectedEntityAction GetBuildingButtons()
