@@ -51,12 +51,14 @@ public sealed partial class EntityChest
     }
 
     /// <summary>
-    /// The one kind that the chest takes, when it ends its line and the item waiting at its end is of another kind: that
-    /// item never moves, and the line behind it stands still, so the window says what the chest takes.
+    /// The one kind that the chest takes, when it ends its line and both slots that it takes from hold another kind:
+    /// the front item never moves, the one behind it can neither move up nor go in, and the line behind stands still.
+    /// A single stray item at the front stops nothing while what the chest takes still reaches the slot behind it.
     /// </summary>
     private ResourceType TakesOnlyOther()
     {
-        if (Children is not [{ ForwardBelt: null } port, ..])
+        // A port that is being made again, as when the chest is moved, can be shorter for a moment.
+        if (Children is not [{ ForwardBelt: null } port, ..] || port.ResourceCountInStorage <= ThroughSlot)
             return ResourceType.None;
 
         var kind =
@@ -66,12 +68,13 @@ public sealed partial class EntityChest
         if (kind == ResourceType.None)
             return ResourceType.None;
 
-        for (var slot = 0; slot < Math.Min(ThroughSlot + 1, port.ResourceCountInStorage); slot++)
+        for (var slot = 0; slot <= ThroughSlot; slot++)
         {
-            if (port.SlotAt(slot) is var waiting and not ResourceType.None && waiting != kind)
-                return kind;
+            var waiting = port.SlotAt(slot);
+            if (waiting == ResourceType.None || waiting == kind)
+                return ResourceType.None;
         }
-        return ResourceType.None;
+        return kind;
     }
 
     protected override SelectedEntityAction GetBuildingButtons()
