@@ -305,6 +305,73 @@ public sealed class ChestTests : BuildingScenario
         );
     }
 
+    public enum EndHolds
+    {
+        Nothing,
+        Wood,
+        Glass,
+        GlassByFilter,
+        GlassByFilterWithBeltPast,
+        WoodWithGlassAtItsEnd,
+    }
+
+    /// <summary>
+    /// A chest that ends a line and keeps another kind than what arrives leaves that item on the belt for good, and
+    /// the line behind it stands still: its window must say what it takes, or the player sees a full belt end at a
+    /// chest with room and no reason. A chest with a belt past it passes the rest on, and one stray item at the end
+    /// stops nothing while what the chest takes still reaches it, so neither says so.
+    /// </summary>
+    [Theory]
+    [InlineData(EndHolds.Nothing, null)]
+    [InlineData(EndHolds.Wood, null)]
+    [InlineData(EndHolds.Glass, Glass)]
+    [InlineData(EndHolds.GlassByFilter, Glass)]
+    [InlineData(EndHolds.GlassByFilterWithBeltPast, null)]
+    [InlineData(EndHolds.WoodWithGlassAtItsEnd, null)]
+    public void A_chest_that_ends_a_line_says_what_it_takes_when_it_leaves_the_arrivals_on_the_belt(
+        EndHolds holds,
+        ResourceType? named
+    )
+    {
+        var filtered = holds is EndHolds.GlassByFilter or EndHolds.GlassByFilterWithBeltPast;
+        if (filtered)
+            Research(ResearchEffect.ChestLogic, 1);
+        var source = AddChest(110);
+        Game.Do(new CmdChestParams(source, 0, KeepHundred, false));
+        for (var y = 21.5f; y < 27; y++)
+            Game.Add("belt", 20.5f, y);
+        var end = Game.Add<EntityChest>("chest", 20.5f, 27.5f);
+        if (holds != EndHolds.Nothing && !filtered)
+            end.StorageFill([
+                new ResourceDsc(holds is EndHolds.Wood or EndHolds.WoodWithGlassAtItsEnd ? Wood : Glass, 3),
+            ]);
+        if (filtered)
+            Game.Post(new CmdEntitySetResource(end, Glass));
+        // One cell past the chest fills up with wood, which then backs up into the chest's port.
+        if (holds == EndHolds.GlassByFilterWithBeltPast)
+            Game.Add("belt", 20.5f, 28.5f);
+        if (holds == EndHolds.WoodWithGlassAtItsEnd)
+        {
+            Game.Step(1);
+            Assert.True(end.Children![0].PutResourceToBelt(0, Glass));
+        }
+
+        Game.RunTicks(400);
+        // The wood backs up through the port, and the glass stays at the front while all the wood goes in.
+        var port = end.Children![0];
+        if (holds == EndHolds.GlassByFilterWithBeltPast)
+            Assert.Equal((Wood, Wood), (port.SlotAt(0), port.SlotAt(1)));
+        if (holds == EndHolds.WoodWithGlassAtItsEnd)
+            Assert.Equal((Glass, 13), (port.SlotAt(0), end.StorageIn!.HasCount(Wood)));
+        var shown = new WinEntityInfoData();
+        end.GetWindowInfoData(shown);
+
+        Assert.Equal(
+            named is { } kind ? LangUtils.Lang("Chest.Refuses", EntityUtils.GetResourceName(kind)) : null,
+            shown.TextInfoText
+        );
+    }
+
     private EntityChest AddChest(int wood)
     {
         var chest = Game.Add<EntityChest>("chest", 20.5f, 20.5f);

@@ -38,6 +38,8 @@ public sealed partial class EntityChest
         // or the player waits in vain beside an empty chest for the piles lying around it.
         if (PreferredResourceType == ResourceType.None && Stored.Empty)
             win.AddTextInfo(LangUtils.Lang(CanSetFilter && !IsFilterHidden ? "Chest.Empty.Filter" : "Chest.Empty"));
+        else if (Ready && TakesOnlyOther() is var kind and not ResourceType.None)
+            win.AddTextInfo(LangUtils.Lang("Chest.Refuses", EntityUtils.GetResourceName(kind)));
         if (CanSetFilter)
             win.AddChest(StorageIn?.MaxCountStack ?? 0, KeepCount, DisabledDroneGet);
         if (FilterResourceType != ResourceType.None)
@@ -46,6 +48,33 @@ public sealed partial class EntityChest
             _filterInfo[0].Type = FilterResourceType;
             win.AddCollect(_filterInfo, LangUtils.Lang("Filter.Chest"));
         }
+    }
+
+    /// <summary>
+    /// The one kind that the chest takes, when it ends its line and both slots that it takes from hold another kind:
+    /// the front item never moves, the one behind it can neither move up nor go in, and the line behind stands still.
+    /// A single stray item at the front stops nothing while what the chest takes still reaches the slot behind it.
+    /// </summary>
+    private ResourceType TakesOnlyOther()
+    {
+        // A port that is being made again, as when the chest is moved, can be shorter for a moment.
+        if (Children is not [{ ForwardBelt: null } port, ..] || port.ResourceCountInStorage <= ThroughSlot)
+            return ResourceType.None;
+
+        var kind =
+            FilterResourceType != ResourceType.None ? FilterResourceType
+            : Stored.Empty ? ResourceType.None
+            : Stored.Type;
+        if (kind == ResourceType.None)
+            return ResourceType.None;
+
+        for (var slot = 0; slot <= ThroughSlot; slot++)
+        {
+            var waiting = port.SlotAt(slot);
+            if (waiting == ResourceType.None || waiting == kind)
+                return ResourceType.None;
+        }
+        return kind;
     }
 
     protected override SelectedEntityAction GetBuildingButtons()
