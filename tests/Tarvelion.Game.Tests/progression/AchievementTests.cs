@@ -74,6 +74,29 @@ public sealed class AchievementTests
         }
     }
 
+    /// <summary>The map editor builds everything at once and for nothing: what stands there is not earned.</summary>
+    [Fact]
+    public void Nothing_is_earned_in_the_map_editor()
+    {
+        var folder = Directory.CreateTempSubdirectory("tarvelion-profile-").FullName;
+        try
+        {
+            using var game = Play(folder);
+            game.ConfigGame.MapEditor = true;
+            BuildChests(game, 2);
+            Assert.Empty(game.ConfigGame.GameStatistics.Achievements);
+            Assert.Empty(Share.User!.Achievements);
+
+            game.ConfigGame.MapEditor = false;
+            game.Run(5.Seconds());
+            Assert.Equal(["hoarder"], Share.User!.Achievements);
+        }
+        finally
+        {
+            Directory.Delete(folder, recursive: true);
+        }
+    }
+
     /// <summary>
     /// A paused game still steps, and its pending achievements still take their turns: the game-over window pauses the
     /// game, and the loss or win it shows is earned while the player reads it, not only once the tick moves again
