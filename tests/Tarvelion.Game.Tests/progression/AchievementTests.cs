@@ -74,6 +74,22 @@ public sealed class AchievementTests
         }
     }
 
+    /// <summary>
+    /// The shipped explorer's goal is the square kilometre that its text names: 625 chunks of 20 cells. A goal in the
+    /// thousands of them would never come.
+    /// </summary>
+    [Theory]
+    [InlineData(24, false)]
+    [InlineData(25, true)]
+    public void The_explorer_is_earned_at_a_square_kilometre_of_open_land(int side, bool earned)
+    {
+        using var game = GameDriver.Launch(options: new DriverOptions { FrameSeconds = 0.1 });
+        game.StartEmptyGame(new IntRect(0, 0, side, 25));
+        game.Run(5.Seconds());
+
+        Assert.Equal(earned, game.ConfigGame.GameStatistics.Achievements.Contains("explorer"));
+    }
+
     /// <summary>The map editor builds everything at once and for nothing: what stands there is not earned.</summary>
     [Fact]
     public void Nothing_is_earned_in_the_map_editor()
