@@ -75,6 +75,45 @@ public sealed class AchievementTests
     }
 
     /// <summary>
+    /// The shipped explorer's goal is the square kilometre that its text names: 625 chunks of 20 cells. A goal in the
+    /// thousands of them would never come.
+    /// </summary>
+    [Theory]
+    [InlineData(24, false)]
+    [InlineData(25, true)]
+    public void The_explorer_is_earned_at_a_square_kilometre_of_open_land(int side, bool earned)
+    {
+        using var game = GameDriver.Launch(options: new DriverOptions { FrameSeconds = 0.1 });
+        game.StartEmptyGame(new IntRect(0, 0, side, 25));
+        game.Run(5.Seconds());
+
+        Assert.Equal(earned, game.ConfigGame.GameStatistics.Achievements.Contains("explorer"));
+    }
+
+    /// <summary>The map editor builds everything at once and for nothing: what stands there is not earned.</summary>
+    [Fact]
+    public void Nothing_is_earned_in_the_map_editor()
+    {
+        var folder = Directory.CreateTempSubdirectory("tarvelion-profile-").FullName;
+        try
+        {
+            using var game = Play(folder);
+            game.ConfigGame.MapEditor = true;
+            BuildChests(game, 2);
+            Assert.Empty(game.ConfigGame.GameStatistics.Achievements);
+            Assert.Empty(Share.User!.Achievements);
+
+            game.ConfigGame.MapEditor = false;
+            game.Run(5.Seconds());
+            Assert.Equal(["hoarder"], Share.User!.Achievements);
+        }
+        finally
+        {
+            Directory.Delete(folder, recursive: true);
+        }
+    }
+
+    /// <summary>
     /// A paused game still steps, and its pending achievements still take their turns: the game-over window pauses the
     /// game, and the loss or win it shows is earned while the player reads it, not only once the tick moves again
     /// (which after a loss it never does). They must come also in the steps without commands, as in the case of a loss

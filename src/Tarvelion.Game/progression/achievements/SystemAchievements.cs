@@ -66,12 +66,13 @@ public sealed class SystemAchievements : SystemBase
     /// the further steps of a tick see the world as the step before left it, so their turns would only have come
     /// round sooner. A paused game takes them in every step, as the tick never moves there: the game-over window
     /// pauses the game, and a mission's win or loss must still be recorded while the player reads that window.
+    /// Nothing is earned in the map editor, where every building stands at once and costs nothing.
     /// </summary>
     private bool TakesTurns(Tick currentTick)
     {
         var newTick = currentTick != _lastTick;
         _lastTick = currentTick;
-        return newTick || World.HasCommands || World.ConfigGame.GamePaused;
+        return !World.ConfigGame.MapEditor && (newTick || World.HasCommands || World.ConfigGame.GamePaused);
     }
 
     private void ApplyUserAchievementsDone(string[]? achievements)
