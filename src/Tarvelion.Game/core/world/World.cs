@@ -6,6 +6,10 @@ namespace Systems;
 /// </summary>
 public sealed partial class World : WorldBase
 {
+    /// <summary>
+    /// The most ticks that one frame steps. A world further behind skips the rest rather than catch up, which would
+    /// make this frame longer still and leave the next one further behind.
+    /// </summary>
     private const double MaxTicksBehind = 100;
 
     private static int _globalId;
