@@ -258,6 +258,8 @@ public sealed partial class World : WorldBase
     private void DoTick()
     {
         Commands.Update();
+        // The entities that look around them (a LookRadius) and saw something near them enter, leave or move since the
+        // last step forget what they had worked out of their surroundings before any system asks them.
         ClearMarkedCaches();
 
         var tick = Tick;
