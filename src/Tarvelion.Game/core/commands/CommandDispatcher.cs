@@ -14,7 +14,7 @@ public sealed partial class CommandDispatcher(WorldBase world)
 
     private const string FrameLoopFrame = "GameManager.Update()";
 
-    private readonly CircularBuffer<CmdLog> _log = new(MaxStackBuffer);
+    private readonly CircularBuffer<CmdLog> _stackBuffer = new(MaxStackBuffer);
     private CommandBuffer _commands = new();
     private CommandBuffer _newCommands = new();
 
@@ -25,7 +25,7 @@ public sealed partial class CommandDispatcher(WorldBase world)
     {
         ArgumentNullException.ThrowIfNull(cmd);
         if (!(DoNotLogUselessCommands && IsNoise(cmd)))
-            _log.Push(new CmdLog(world.TickAnimation, cmd));
+            _stackBuffer.Push(new CmdLog(world.TickAnimation, cmd));
         _newCommands.Add(cmd);
     }
 
@@ -79,17 +79,17 @@ public sealed partial class CommandDispatcher(WorldBase world)
     public string GetLastCommands()
     {
         var text = new StringBuilder();
-        for (var i = 0; i < _log.Count; i++)
-            text.AppendLine(_log[i].ToString());
+        for (var i = 0; i < _stackBuffer.Count; i++)
+            text.AppendLine(_stackBuffer[i].ToString());
         return text.ToString();
     }
 
     /// <summary>Fills the array with log lines, newest first.</summary>
     public void GetSimpleLastCommands(string[] output)
     {
-        var count = _log.Count;
+        var count = _stackBuffer.Count;
         for (var i = 0; i < output.Length; i++)
-            output[i] = i < count ? _log[count - 1 - i].ToString() : "";
+            output[i] = i < count ? _stackBuffer[count - 1 - i].ToString() : "";
     }
 
     /// <summary>Cuts the frame loop and the build machine's folders out of a stack trace.</summary>
