@@ -52,8 +52,8 @@ internal static class Program
     }
 
     /// <summary>
-    /// Logging off counts as closing the window, so the game is saved. A second signal ends the process, and so does
-    /// the watchdog when the first has not in time.
+    /// Logging off (a termination signal) and Ctrl+C in the console (an interruption) count as closing the window, so
+    /// the game is saved. A second signal ends the process, and so does the watchdog when the first has not in time.
     /// </summary>
     private static void QuitInOrder(PosixSignalContext signal)
     {

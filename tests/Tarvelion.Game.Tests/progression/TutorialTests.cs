@@ -11,6 +11,18 @@ public sealed class TutorialTests
     private static bool IsOpen<T>()
         where T : WinBase => Share.Windows.IsOpened<T>();
 
+    /// <summary>Plays on until the condition holds, reading away the lessons' windows and dialogs meanwhile.</summary>
+    private static void ReadOn(GameDriver game, Func<bool> until) =>
+        game.RunUntil(
+            () =>
+            {
+                if (IsOpen<WinIntroTutorial1>() || IsOpen<WinDialog>())
+                    game.Input.Press(KeyCode.Return);
+                return until();
+            },
+            1.Minutes()
+        );
+
     [Fact]
     public void The_tutorial_is_won_by_playing_it_through_its_windows()
     {
@@ -74,7 +86,7 @@ public sealed class TutorialTests
         using var game = GameDriver.Launch(options: new DriverOptions { FrameSeconds = 0.05 });
         game.StartGame("tutorial");
         game.RunUntil(IsOpen<WinIntroTutorial1>, 5.Seconds());
-        ReadOn(() => !IsOpen<WinIntroTutorial1>());
+        ReadOn(game, () => !IsOpen<WinIntroTutorial1>());
         var start = game.ConfigGame.ConfigMap.StartPosition;
         var furnace = game.Add("furnace.lvl1", start.X + 30.5f, start.Y + 30.5f);
         if (powered)
@@ -86,22 +98,11 @@ public sealed class TutorialTests
 
         game.Do(CmdQuestSetStatus.Start("tutorial_smelt_power"));
         // What the tutorial says meanwhile is read away.
-        ReadOn(() => Status(game, "tutorial_smelt_power") != QuestStatus.Started);
+        ReadOn(game, () => Status(game, "tutorial_smelt_power") != QuestStatus.Started);
         var until = game.World.Tick + game.ConfigGame.SecondToTicks(3);
-        ReadOn(() => game.World.Tick >= until);
+        ReadOn(game, () => game.World.Tick >= until);
 
         Assert.Equal((check, lesson), (Status(game, "tutorial_smelt_power"), Status(game, "tutorial_smelt5")));
-
-        void ReadOn(Func<bool> until) =>
-            game.RunUntil(
-                () =>
-                {
-                    if (IsOpen<WinIntroTutorial1>() || IsOpen<WinDialog>())
-                        game.Input.Press(KeyCode.Return);
-                    return until();
-                },
-                1.Minutes()
-            );
     }
 
     [Theory]
@@ -113,27 +114,16 @@ public sealed class TutorialTests
         using var game = GameDriver.Launch(options: new DriverOptions { FrameSeconds = 0.05 });
         game.StartGame("tutorial");
         game.RunUntil(IsOpen<WinIntroTutorial1>, 5.Seconds());
-        ReadOn(() => !IsOpen<WinIntroTutorial1>());
+        ReadOn(game, () => !IsOpen<WinIntroTutorial1>());
         game.Player.Select(game.Nearest("radar.ship"));
         game.Run(0.5.Seconds());
         Assert.True(IsOpen<WinEntityInfo>());
 
         game.Do(CmdQuestSetStatus.Start(lesson));
-        ReadOn(() => Status(game, lesson) == QuestStatus.Started);
+        ReadOn(game, () => Status(game, lesson) == QuestStatus.Started);
         game.Run(1.Seconds());
 
         Assert.Equal((0, false), (game.Player.Selection.Count, IsOpen<WinEntityInfo>()));
-
-        void ReadOn(Func<bool> until) =>
-            game.RunUntil(
-                () =>
-                {
-                    if (IsOpen<WinIntroTutorial1>() || IsOpen<WinDialog>())
-                        game.Input.Press(KeyCode.Return);
-                    return until();
-                },
-                1.Minutes()
-            );
     }
 
     [Fact]
@@ -142,9 +132,9 @@ public sealed class TutorialTests
         using var game = GameDriver.Launch(options: new DriverOptions { FrameSeconds = 0.05 });
         game.StartGame("tutorial");
         game.RunUntil(IsOpen<WinIntroTutorial1>, 5.Seconds());
-        ReadOn(() => !IsOpen<WinIntroTutorial1>());
+        ReadOn(game, () => !IsOpen<WinIntroTutorial1>());
         game.Do(CmdQuestSetStatus.Start("tutorial_repair3"));
-        ReadOn(() => Status(game, "tutorial_repair3") == QuestStatus.Started);
+        ReadOn(game, () => Status(game, "tutorial_repair3") == QuestStatus.Started);
         game.Run(1.Seconds());
         var hand = game.Window<WinGameButtons>().RepairAllPointer;
         Assert.True(hand.Active);
@@ -158,17 +148,6 @@ public sealed class TutorialTests
         game.Run(2.Seconds());
         Assert.True(game.Window<WinGameButtons>().RepairAllButtonState.Active);
         Assert.False(game.Window<WinGameButtons>().RepairAllPointer.Active);
-
-        void ReadOn(Func<bool> until) =>
-            game.RunUntil(
-                () =>
-                {
-                    if (IsOpen<WinIntroTutorial1>() || IsOpen<WinDialog>())
-                        game.Input.Press(KeyCode.Return);
-                    return until();
-                },
-                1.Minutes()
-            );
     }
 
     [Theory]
@@ -179,7 +158,7 @@ public sealed class TutorialTests
         using var game = GameDriver.Launch(options: new DriverOptions { FrameSeconds = 0.05 });
         game.StartGame("tutorial");
         game.RunUntil(IsOpen<WinIntroTutorial1>, 5.Seconds());
-        ReadOn(() => !IsOpen<WinIntroTutorial1>());
+        ReadOn(game, () => !IsOpen<WinIntroTutorial1>());
         game.ConfigGame.Tutorial.SetDontShowAgainMark(DontShowAgainMark.RepairAll, notAskedAgain);
         // A ruin whose place a rock has taken waits for a repair that none can start, so the button stays after one.
         var start = game.ConfigGame.ConfigMap.StartPosition;
@@ -195,9 +174,9 @@ public sealed class TutorialTests
         hud.RepairAllWentAhead();
 
         game.Do(CmdQuestSetStatus.Start("tutorial_repair3"));
-        ReadOn(() => Status(game, "tutorial_repair3") == QuestStatus.Started);
+        ReadOn(game, () => Status(game, "tutorial_repair3") == QuestStatus.Started);
         var quiet = 0;
-        ReadOn(() => (IsOpen<WinDialog>() ? quiet = 0 : ++quiet) > 40);
+        ReadOn(game, () => (IsOpen<WinDialog>() ? quiet = 0 : ++quiet) > 40);
         Assert.True(hud.RepairAllPointer.Active);
 
         game.Player.Click(hud.RepairAllButtonState);
@@ -224,17 +203,6 @@ public sealed class TutorialTests
                 hud.RepairAllPointer.Active
             )
         );
-
-        void ReadOn(Func<bool> until) =>
-            game.RunUntil(
-                () =>
-                {
-                    if (IsOpen<WinIntroTutorial1>() || IsOpen<WinDialog>())
-                        game.Input.Press(KeyCode.Return);
-                    return until();
-                },
-                1.Minutes()
-            );
     }
 
     [Theory]

@@ -271,18 +271,8 @@ public sealed partial class AllWindowsTests : IDisposable
     public void A_long_column_of_notifications_keeps_its_arrows_and_cut_buttons_off_the_buttons_and_the_panels_above()
     {
         Start("en", new Vec2Int(1024, 768));
-        string[] kinds =
-        [
-            NotificationParam.NotificationIdBuildingDestroyed,
-            NotificationParam.NotificationIdBeltDestroyed,
-            NotificationParam.NotificationIdNewMine,
-        ];
-        for (var i = 0; i < 15; i++)
-            _game.Post(new CmdUiNotificationAdd(new() { DescriptionId = kinds[i % 3], EntityId = 1000 + i }));
+        var panel = LongNotificationColumn();
         var hud = _game.Window<WinGameButtons>();
-        var panel = hud.NotificationPanel;
-        _game.RunUntil(() => panel.AllInChildren<NotificationBtn>().Count >= 15, 30.Seconds(), "the notifications");
-        _game.Run(2.Seconds());
         var view = panel.Scroll.Viewport.WorldRect;
         var more = panel.Owner.Get<ScrollBounderVertical>()!;
         // The newest is brought into view at the bottom, so the list goes on above it.
@@ -373,17 +363,7 @@ public sealed partial class AllWindowsTests : IDisposable
     public void A_long_column_of_notifications_scrolls_back_to_its_first(int width, int height)
     {
         Start("en", new Vec2Int(width, height));
-        string[] kinds =
-        [
-            NotificationParam.NotificationIdBuildingDestroyed,
-            NotificationParam.NotificationIdBeltDestroyed,
-            NotificationParam.NotificationIdNewMine,
-        ];
-        for (var i = 0; i < 15; i++)
-            _game.Post(new CmdUiNotificationAdd(new() { DescriptionId = kinds[i % 3], EntityId = 1000 + i }));
-        var panel = _game.Window<WinGameButtons>().NotificationPanel;
-        _game.RunUntil(() => panel.AllInChildren<NotificationBtn>().Count >= 15, 30.Seconds(), "the notifications");
-        _game.Run(2.Seconds());
+        var panel = LongNotificationColumn();
         var more = panel.Owner.Get<ScrollBounderVertical>()!;
         var content = panel.Scroll.Content.Owner;
 
@@ -654,6 +634,23 @@ public sealed partial class AllWindowsTests : IDisposable
 
         faults.AddRange(VisitEveryWindow(window => ShrunkTexts(window.Owner)));
         Assert.True(faults.Count == 0, string.Join("\n", faults));
+    }
+
+    /// <summary>Fifteen notifications of three kinds, more than a screen holds, once they have come in and settled.</summary>
+    private NotificationLayer LongNotificationColumn()
+    {
+        string[] kinds =
+        [
+            NotificationParam.NotificationIdBuildingDestroyed,
+            NotificationParam.NotificationIdBeltDestroyed,
+            NotificationParam.NotificationIdNewMine,
+        ];
+        for (var i = 0; i < 15; i++)
+            _game.Post(new CmdUiNotificationAdd(new() { DescriptionId = kinds[i % 3], EntityId = 1000 + i }));
+        var panel = _game.Window<WinGameButtons>().NotificationPanel;
+        _game.RunUntil(() => panel.AllInChildren<NotificationBtn>().Count >= 15, 30.Seconds(), "the notifications");
+        _game.Run(2.Seconds());
+        return panel;
     }
 
     /// <summary>The notifications' buttons once at least so many have come in and settled, from the top down.</summary>

@@ -77,6 +77,10 @@ public static class ContentCheck
         }
     }
 
+    /// <summary>
+    /// A new instance of every rule of this assembly (the classes in <c>Check/Rules</c>), in the order in which the
+    /// assembly lists them; what they find is printed sorted by place, not in that order.
+    /// </summary>
     public static IEnumerable<IContentRule> FindRules() =>
         typeof(ContentCheck)
             .Assembly.GetTypes()

@@ -328,16 +328,7 @@ internal static partial class ChangedFields
 
                 Played++;
                 var watch = Stopwatch.StartNew();
-                var before = Share.GameManager.CurrentWorld;
-                Share.GameManager.LoadAndStartGame(bytes);
-                game.RunUntil(
-                    () =>
-                        Share.GameManager.CurrentWorld is { } now
-                        && now != before
-                        && now is WorldDummy or World { IsInitialized: true },
-                    30.Seconds(),
-                    "the changed save playing, or the menu"
-                );
+                DamagedFiles.Load(game, bytes, "the changed save playing, or the menu");
                 SlowestLoad = Math.Max(SlowestLoad, watch.Elapsed.TotalSeconds);
                 if (watch.Elapsed > LoadPatience)
                     throw new InvalidOperationException($"took {watch.Elapsed.TotalSeconds:0.0} s to load");

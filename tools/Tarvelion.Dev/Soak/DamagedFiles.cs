@@ -110,7 +110,19 @@ internal static class DamagedFiles
     /// <summary>Loads a save as the saves window would, and plays it for a second if it is not refused.</summary>
     private static void Play(GameDriver game, byte[] bytes)
     {
-        // A load ends in a new world: the game's, or the menu's after a refusal.
+        Load(game, bytes, "the damaged save playing, or the menu");
+        // By the clock, as the damaged save may hold a paused game.
+        if (Share.GameManager.CurrentWorld is World)
+            game.Run(1.Seconds());
+    }
+
+    /// <summary>
+    /// Loads a save as the saves window would, and runs until the load has ended in a new world: the game's, or the
+    /// menu's after a refusal.
+    /// </summary>
+    /// <param name="awaited">What is waited for, to name should it not come.</param>
+    internal static void Load(GameDriver game, byte[] bytes, string awaited)
+    {
         var before = Share.GameManager.CurrentWorld;
         Share.GameManager.LoadAndStartGame(bytes);
         game.RunUntil(
@@ -119,11 +131,8 @@ internal static class DamagedFiles
                 && now != before
                 && now is WorldDummy or World { IsInitialized: true },
             30.Seconds(),
-            "the damaged save playing, or the menu"
+            awaited
         );
-        // By the clock, as the damaged save may hold a paused game.
-        if (Share.GameManager.CurrentWorld is World)
-            game.Run(1.Seconds());
     }
 
     /// <summary>Starts the game again with the damaged profile in its place.</summary>

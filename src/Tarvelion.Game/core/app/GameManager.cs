@@ -188,6 +188,10 @@ public sealed partial class GameManager(
         return _normalWorld;
     }
 
+    /// <summary>
+    /// Leaves the current world for this one. A game world is not ready yet: it prepares its game over the next frames,
+    /// in its own <see cref="WorldBase.Update"/>, behind the loading window.
+    /// </summary>
     private void DoStartGame(WorldBase world)
     {
         if (world == CurrentWorld)

@@ -4,7 +4,8 @@ namespace Core;
 
 /// <summary>
 /// The entry component: brings the process up, waits for the profile and the player's identity, opens the main menu
-/// and from then on runs the game manager every frame.
+/// and from then on runs the game manager every frame. It stands in the template <c>app/main</c>, which
+/// <see cref="MainLoader"/> copies once the content is loaded.
 /// </summary>
 public sealed class Main : Component
 {

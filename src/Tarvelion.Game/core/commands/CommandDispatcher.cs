@@ -9,6 +9,7 @@ namespace Core.Commands;
 /// </summary>
 public sealed partial class CommandDispatcher(WorldBase world)
 {
+    /// <summary>How many of the latest commands the log keeps, for a bug report to show what led up to it.</summary>
     public const int MaxStackBuffer = 100;
 
     private const string FrameLoopFrame = "GameManager.Update()";

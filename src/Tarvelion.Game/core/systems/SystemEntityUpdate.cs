@@ -138,6 +138,8 @@ public sealed class SystemEntityUpdate : SystemBase
             }
         }
 
+        // Closing up moves every place and schedules them all anew, so it waits until the holes are many and a
+        // quarter of the places.
         if (_holes > 64 && _holes * 4 > _count)
             CloseHoles();
     }
@@ -199,6 +201,10 @@ public sealed class SystemEntityUpdate : SystemBase
         _holes++;
     }
 
+    /// <summary>
+    /// The entity at the place is now held twice, here or by another game's system as well (see <see cref="Append"/>):
+    /// from now on it is asked for its tick at every visit.
+    /// </summary>
     private void Share(int place)
     {
         (_due[place], _asked[place]) = (0, true);

@@ -6,6 +6,10 @@ namespace Systems;
 /// </summary>
 public sealed partial class World : WorldBase
 {
+    /// <summary>
+    /// The most ticks that one frame steps. A world further behind skips the rest rather than catch up, which would
+    /// make this frame longer still and leave the next one further behind.
+    /// </summary>
     private const double MaxTicksBehind = 100;
 
     private static int _globalId;
@@ -254,6 +258,8 @@ public sealed partial class World : WorldBase
     private void DoTick()
     {
         Commands.Update();
+        // The entities that look around them (a LookRadius) and saw something near them enter, leave or move since the
+        // last step forget what they had worked out of their surroundings before any system asks them.
         ClearMarkedCaches();
 
         var tick = Tick;

@@ -3,10 +3,16 @@ namespace Tarvelion.Runtime.Scenes;
 /// <summary>One frame of everything but the drawing.</summary>
 public static class FrameLoop
 {
-    /// <summary>The frame's input is in, and no component has been updated yet.</summary>
+    /// <summary>
+    /// The frame's input is in, and no component has been updated yet. The interface reads its input here
+    /// (<see cref="Ui.UiSystem"/> joins it).
+    /// </summary>
     public static event Action? BeforeUpdate;
 
-    /// <summary>After the components' updates and the routines.</summary>
+    /// <summary>
+    /// After the components' updates and the routines. The interface is laid out here (<see cref="Ui.UiSystem"/> joins
+    /// it with <see cref="Ui.LayoutQueue"/>), and the tweens advance.
+    /// </summary>
     public static event Action? AfterUpdate;
 
     /// <summary>The scene is gone; whoever keeps process-wide state drops it now.</summary>

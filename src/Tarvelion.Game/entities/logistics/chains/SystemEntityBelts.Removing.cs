@@ -102,6 +102,10 @@ public sealed partial class SystemEntityBelts
         }
     }
 
+    /// <summary>
+    /// Has a belt that another now covers removed in the next step; outside puzzles its materials and items go to the
+    /// one that covers it first.
+    /// </summary>
     private void Replace(IEntityBelt covered, IEntityBelt replacement)
     {
         // Whoever is already removing the belt also sees to its refund.

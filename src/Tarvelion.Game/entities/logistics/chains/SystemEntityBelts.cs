@@ -4,8 +4,17 @@ namespace Systems;
 /// Keeps links, bends and chains in step with the belts of the world, and lets the chains run. A belt that changes in
 /// any way is taken out and put in again.
 /// </summary>
+/// <remarks>
+/// This file reads the step's commands and runs the chains that are due; <c>SystemEntityBelts.Adding.cs</c> links a
+/// belt in and <c>SystemEntityBelts.Removing.cs</c> takes it out. A chain moves its items itself, in
+/// <see cref="BeltsChain"/>, and keeps them in <see cref="BeltsChainResources"/>.
+/// </remarks>
 public sealed partial class SystemEntityBelts : SystemBase
 {
+    /// <summary>
+    /// How long the chain of a belt that was turned or moved (not only turned, despite the name) stands still, unless
+    /// the game is paused.
+    /// </summary>
     public const int PauseTicksAfterRotate = 20;
 
     private const int InitBeltsBetweenClockChecks = 128;
@@ -278,7 +287,10 @@ public sealed partial class SystemEntityBelts : SystemBase
         _due.Schedule(place, timing.DueTick);
     }
 
-    /// <summary>A hidden belt cannot be left out of a beam. The search for such belts is spread over frames.</summary>
+    /// <summary>
+    /// A beam's head draws the whole run as one object, which cannot leave out a hidden belt in it, so a chain that
+    /// holds a hidden belt has each of its belts drawn by itself. The search for such chains is spread over frames.
+    /// </summary>
     private void CheckHiddenBelts(HashSet<int> hiddenIds)
     {
         var beltsSeen = 0;

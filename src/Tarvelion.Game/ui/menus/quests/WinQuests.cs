@@ -1,6 +1,10 @@
 namespace Ui.Windows;
 
-/// <summary>The journal, with a tab of the mission's quests and one of achievements.</summary>
+/// <summary>
+/// The journal, with a tab of the mission's quests and one of achievements. It is laid out in
+/// <c>content/windows/base/journal.yaml</c>, and the lines of its arcs and quests in
+/// <c>content/windows/parts/journal.yaml</c>.
+/// </summary>
 public sealed class WinQuests : WinBase, IWinFullscreen, IWinGamePause, IWinBlockHotkeys
 {
     private const int TabMissions = 0;
