@@ -49,9 +49,17 @@ public sealed class ResourceLedgerTests : BuildingScenario
     [Fact]
     public void Buildings_destroyed_with_goods_in_them_lose_what_they_do_not_spill()
     {
+        // A full chest leaves what comes onto its port there, and that goes with the chest as well.
         var chest = Game.Add<EntityChest>("chest", 30.5f, 16.5f);
-        chest.StorageFill([new ResourceDsc(IronPlate, 150)]);
+        var full = chest.StorageIn!.MaxCountStack;
+        chest.StorageFill([new ResourceDsc(IronPlate, full)]);
+        var port = chest.Children![0];
         Settle();
+        Assert.True(port.PutResourceToBelt(0, IronPlate));
+        Game.World.ResourceFlow.Made(IronPlate, 1);
+        Settle();
+        _ledger.Check(Game.World);
+        Assert.False(port.GetStorage.IsEmpty);
 
         Hit(chest, 10_000);
         Hit(_furnace, 10_000);
@@ -59,7 +67,7 @@ public sealed class ResourceLedgerTests : BuildingScenario
 
         _ledger.Check(Game.World);
         Assert.Equal((EntityStatus.Destroyed, EntityStatus.Destroyed), (chest.Status, _furnace.Status));
-        Assert.InRange(Piles().Sum(pile => pile.Count), 1, 149);
+        Assert.InRange(Piles().Sum(pile => pile.Count), 1, full - 1);
     }
 
     [Fact]

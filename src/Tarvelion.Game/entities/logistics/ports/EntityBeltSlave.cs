@@ -325,8 +325,14 @@ public sealed partial class EntityBeltSlave : EntityBase, IEntityBelt, IEntityDr
 
     protected override void OnStatusChanged(EntityStatus oldStatus, EntityStatus newStatus)
     {
-        if (newStatus == EntityStatus.Destroyed)
-            Storage.Clear();
+        if (newStatus != EntityStatus.Destroyed)
+            return;
+
+        // What lay on the port is lost with its building, as a destroyed belt's load is.
+        for (var slot = 0; slot < Storage.Count; slot++)
+            if (Storage[slot] != ResourceType.None && !IsRemoved)
+                World.ResourceFlow.Used(Storage[slot], 1);
+        Storage.Clear();
     }
 
     protected override void AppendToString(StringBuilder log)
