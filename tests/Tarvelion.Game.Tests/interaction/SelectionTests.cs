@@ -1143,6 +1143,24 @@ public sealed class SelectionTests : PlayScenario
         Assert.False(IsOpen(WinType.WinMessageHint) || IsOpen(WinType.WinQuestionExtra));
     }
 
+    /// <summary>The selection is not kept with a game, so a game loaded comes back with group selection off.</summary>
+    [Fact]
+    public void A_loaded_game_comes_back_with_group_selection_off()
+    {
+        Add("furnace.lvl1", 0, 0);
+        Add("furnace.lvl1", 4, 0);
+        Game.Click(Game.Window<WinGameButtons>().ButtonSelectMode);
+        Assert.True(Session.Selected.SelectGroupMode);
+
+        Game.SaveAndReload();
+        Game.Run(1.Seconds());
+        var hud = Game.Window<WinGameButtons>();
+        Assert.Equal((false, false), (Session.Selected.SelectGroupMode, hud.SelectMode));
+        Player.Click(Cell(0, 0));
+        Player.Click(Cell(4, 0));
+        Assert.Equal(Cell(4, 0), Assert.Single(Player.Selection).Position);
+    }
+
     [Fact]
     public void Dismantling_asks_once_and_lists_what_comes_back()
     {

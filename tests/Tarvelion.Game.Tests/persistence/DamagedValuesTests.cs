@@ -156,21 +156,33 @@ public sealed class DamagedValuesTests : IDisposable
     }
 
     [Theory]
-    [InlineData("an unknown configuration", 12345)]
-    [InlineData("the configuration of another kind", -1)]
-    public void A_blueprint_plans_what_the_game_knows_and_leaves_out_the_rest(string what, int configId)
+    [InlineData("an unknown configuration", 12345, 1, "Only 1 of the 2 buildings in this blueprint is planned")]
+    [InlineData("the configuration of another kind", -1, 1, "Only 1 of the 2 buildings in this blueprint is planned")]
+    [InlineData("an unknown configuration", 12345, 2, "Only 2 of the 3 buildings in this blueprint are planned")]
+    public void A_blueprint_plans_what_the_game_knows_and_leaves_out_the_rest(
+        string what,
+        int configId,
+        int knownCount,
+        string told
+    )
     {
         var known = _game.Create<EntityBase>(Lamp, 72, 70);
+        EntityBase[] others =
+        [
+            .. Enumerable.Range(1, knownCount - 1).Select(i => _game.Create<EntityBase>(Lamp, 72, 70 + 2 * i)),
+        ];
         var stranger = what == "an unknown configuration" ? _game.Create<EntityBase>(Lamp, 70, 70) : new EntityChest();
         stranger.ConfigId = configId < 0 ? known.ConfigId : configId;
         stranger.SetTransform(new Vec2(70, 70), Rotation.Up);
-        var blueprint = GameUtils.LoadBlueprint(GameUtils.BlueprintToString([known, stranger]));
+        var blueprint = GameUtils.LoadBlueprint(GameUtils.BlueprintToString([known, .. others, stranger]));
 
         Assert.True(GameUtils.AddBlueprintAsPlanned(_game.World, blueprint, 80, 80));
-        var planned = Assert.Single(Assert.Single(_game.Pending<CmdEntityPlanned>()).EntitiesAdd!);
-        Assert.Equal((known.ConfigId, new Vec2(81, 80)), (planned.ConfigId, planned.Position));
+        var planned = Assert.Single(_game.Pending<CmdEntityPlanned>()).EntitiesAdd!;
+        Assert.Equal(Enumerable.Repeat(known.ConfigId, knownCount), planned.Select(entity => entity.ConfigId));
+        if (knownCount == 1)
+            Assert.Equal(new Vec2(81, 80), planned[0].Position);
         // The plan looks whole until it is built, so the player hears what it lacks.
         var message = Assert.Single(_game.Pending<CmdUiWinOpenClose>()).WinParams;
-        Assert.Equal("Blueprint.PartlyPlanned".Lang(1, 2), Assert.IsType<WinQuestion.WinParams>(message).Text);
+        Assert.StartsWith(told, Assert.IsType<WinQuestion.WinParams>(message).Text);
     }
 }

@@ -78,6 +78,10 @@ public static class MenuDriver
         return false;
     }
 
+    /// <summary>The picture behind the button that shows the text, as the player tells a main or a risky answer.</summary>
+    public static string? LookOfButton(this Component part, string text) =>
+        part.Labels().FindLast(label => label.Text == text)?.Owner.Parent?.Get<Image>()?.Sprite?.Name;
+
     private static List<Label> Labels(this Component part) =>
         part.AllInChildren<Label>().FindAll(label => label.Owner.IsActiveInScene);
 }

@@ -89,7 +89,7 @@ public static partial class GameUtils
         if (clones.Length < blueprint!.Entities.Count)
             UiUtils.ShowWinQuestion(
                 world,
-                "Blueprint.PartlyPlanned".Lang(
+                (clones.Length == 1 ? "Blueprint.PartlyPlannedOne" : "Blueprint.PartlyPlanned").Lang(
                     StringUtils.CountToString(clones.Length),
                     StringUtils.CountToString(blueprint.Entities.Count)
                 ),

@@ -120,6 +120,9 @@ public sealed class PauseAndSavesTests : MenuTest
         Game.Click<WinQuestion>("Cancel");
         Assert.Equal(files, FileUtils.GetSavedFileNames().Count);
         Game.Click<WinLoadSave>("Delete");
+        // The question's main button is the window's own delete button, and not the look of a harmless answer.
+        Assert.Equal(["Cancel", "Delete"], Game.Window<WinQuestion>().Texts()[^2..]);
+        Assert.Equal("ui/button-danger", Game.Window<WinQuestion>().LookOfButton("Delete"));
         Game.Click<WinQuestion>("Delete");
         Assert.Equal(files - 1, FileUtils.GetSavedFileNames().Count);
         Assert.DoesNotContain("<b>Base", list.Texts());
@@ -137,6 +140,7 @@ public sealed class PauseAndSavesTests : MenuTest
         Game.Click<WinSettings>("Main menu");
         Assert.Single(FileUtils.GetSavedFileNames());
 
+        Assert.Equal("ui/button-accent", Game.Window<WinQuestion>().LookOfButton("Yes"));
         Game.Click<WinQuestion>("Yes");
         Game.RunUntil(IsOpen<MainMenu2>, 5.Seconds());
         Assert.True(Game.Window<MainMenu2>().ButtonContinue.Interactable);

@@ -23,6 +23,22 @@ public static class MenuExtensions
             UiUtils.GetCommandWinQuestion(text, yesKey.Lang(), button2: noKey.Lang(), onButton1Action: onYes)
         );
 
+    /// <summary>A question before something the player kept is thrown away: its button says so in its colour.</summary>
+    public static void ConfirmLoss(this WinBase window, string text, Action onYes, string yesKey, string noKey) =>
+        window.DispatchCommand(
+            new CmdUiWinOpenClose(
+                WinType.WinQuestion,
+                winParams: new WinQuestion.WinParams
+                {
+                    Text = text,
+                    Button1 = yesKey.Lang(),
+                    OnButton1Action = onYes,
+                    Button1Destroys = true,
+                    Button2 = noKey.Lang(),
+                }
+            )
+        );
+
     public static Sprite ToSprite(this Texture texture, float pixelsPerUnit = 100) =>
         new(
             texture.Name,

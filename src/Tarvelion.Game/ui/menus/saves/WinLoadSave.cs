@@ -259,7 +259,7 @@ public sealed class WinLoadSave : MenuWindow
     public void OnClickDel()
     {
         if (Deletable is { } save && !ShownAnewIfWritten(save))
-            this.Confirm(
+            this.ConfirmLoss(
                 (KeepsCloudCopy(save) ? "LoadSave.AskDeleteNotRead" : "LoadSave.AscDelete").Lang(
                     RichText.Escape(Named(save))
                 ),
@@ -584,7 +584,7 @@ public sealed class WinLoadSave : MenuWindow
         }
 
         var mode = string.IsNullOrEmpty(save.GameMode) ? "" : EntityUtils.GetScenarioName(save.GameMode);
-        this.Confirm(
+        this.ConfirmLoss(
             "LoadSave.AskReplace".Lang(
                 RichText.Escape(Named(save)),
                 RichText.Escape(mode),

@@ -69,7 +69,7 @@ public sealed partial class WinBlueprint : WinBase
         if (shown == _newBlueprint)
             Delete(shown);
         else
-            this.Confirm(
+            this.ConfirmLoss(
                 "WinBlueprint.AskDelete".Lang(RichText.Escape(shown.Name)),
                 () => Delete(shown),
                 "LoadSave.Button.Delete",

@@ -11,6 +11,9 @@ public sealed partial class WinQuestion
         public Action? OnButton1Action;
         public bool DontCloseOnButton1;
 
+        /// <summary>The first button throws something away that the player kept, and looks it.</summary>
+        public bool Button1Destroys;
+
         /// <summary>Without a label there is no second button.</summary>
         public string? Button2;
         public CmdBase? OnButton2Click;

@@ -8,6 +8,9 @@ public sealed partial class WinQuestion : WinBase
     public MyLayoutGroupBase Body = null!;
     public Label Text = null!;
     public Label Button1 = null!;
+    public SceneObject Button1Container = null!;
+    public Label DestroyingButton1 = null!;
+    public SceneObject DestroyingButton1Container = null!;
     public SceneObject Button2Container = null!;
     public Label Button2 = null!;
 
@@ -17,7 +20,11 @@ public sealed partial class WinQuestion : WinBase
     public void Init(WinParams? question)
     {
         _params = question;
-        (Text.Text, Button1.Text, Button2.Text) = (question?.Text, question?.Button1, question?.Button2);
+        var destroys = question?.Button1Destroys == true;
+        (Text.Text, Button2.Text) = (question?.Text, question?.Button2);
+        Button1.Text = destroys ? null : question?.Button1;
+        DestroyingButton1.Text = destroys ? question?.Button1 : null;
+        (Button1Container.Active, DestroyingButton1Container.Active) = (!destroys, destroys);
         Button2Container.Active = !string.IsNullOrEmpty(question?.Button2);
         if (!IsOpened)
             Open();
