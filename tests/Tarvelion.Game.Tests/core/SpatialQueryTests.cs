@@ -112,8 +112,8 @@ public sealed class SpatialQueryTests
     }
 
     /// <summary>
-    /// Of several of a kind, a quest find leads to one that stands, damaged or not, before a plan or one going up, and
-    /// to a wreck only when nothing else is left; nearest first within each, or first in the world's order.
+    /// Of several of a kind, a quest find leads to one that stands, damaged, broken or not, before a plan or one going
+    /// up, and to a ruin only when nothing else is left; nearest first within each, or first in the world's order.
     /// </summary>
     [Fact]
     public void A_quest_find_passes_over_a_wreck_and_a_plan_for_one_that_stands()
@@ -127,17 +127,17 @@ public sealed class SpatialQueryTests
                     Status = status,
                 }
             );
-        // In the world's order: the wreck, the plan, the one going up, the damaged one, the one that stands.
+        // In the world's order: the ruin, the plan, the one going up, the broken one, the one that stands.
         var wreck = Chest(15.5f, 15.5f, EntityStatus.Destroyed);
         var plan = Chest(18.5f, 15.5f, EntityStatus.Planned);
         var going = Chest(17.5f, 15.5f, EntityStatus.Constructing);
-        var damaged = Chest(36.5f, 15.5f, EntityStatus.Damaged);
-        var standing = Chest(35.5f, 15.5f, EntityStatus.Normal);
+        var broken = Chest(36.5f, 15.5f, EntityStatus.Broken);
+        var standing = Chest(35.5f, 15.5f, EntityStatus.Damaged);
 
         (QuestZone Zone, EntityBase[] Order)[] cases =
         [
-            (QuestZone.World, [damaged, standing, plan, going, wreck]),
-            (QuestZone.QuestTarget, [standing, damaged, going, plan, wreck]),
+            (QuestZone.World, [broken, standing, plan, going, wreck]),
+            (QuestZone.QuestTarget, [standing, broken, going, plan, wreck]),
         ];
         foreach (var (zone, order) in cases)
         {

@@ -38,13 +38,14 @@ public abstract class QuestComponentBase
     public virtual (ulong Have, ulong Need)? GetProgress(QuestEffectData quest, WorldBase world) => null;
 
     /// <summary>
-    /// How near a target is to standing: 0 for one that stands, damaged or not, since mending it is what some tasks ask;
-    /// 1 for one not yet built or being taken down; 2 for a wreck. Of several that a task may lead to, the lowest is meant.
+    /// How near a target is to standing: 0 for one that stands, damaged, broken or not, since mending or opening it is
+    /// what some tasks ask; 1 for one not yet built or being taken down; 2 for the ruin of one destroyed. Of several
+    /// that a task may lead to, the lowest is meant.
     /// </summary>
     public static int StandingRank(EntityBase entity) =>
         entity.Status switch
         {
-            EntityStatus.Destroyed or EntityStatus.Broken => 2,
+            EntityStatus.Destroyed => 2,
             EntityStatus.Planned
             or EntityStatus.Constructing
             or EntityStatus.ConstructingEmpty
