@@ -111,6 +111,50 @@ public sealed class SpatialQueryTests
         Assert.Same(near, quest.TargetEntity);
     }
 
+    /// <summary>
+    /// Of several of a kind, a quest find leads to one that stands, damaged, broken or not, before a plan or one going
+    /// up, and to a ruin only when nothing else is left; nearest first within each, or first in the world's order.
+    /// </summary>
+    [Fact]
+    public void A_quest_find_passes_over_a_wreck_and_a_plan_for_one_that_stands()
+    {
+        Crate Chest(float x, float y, EntityStatus status) =>
+            _world.Place(
+                new Crate
+                {
+                    ConfigBase = new ConfigEntityBelt { Sid = "chest" },
+                    Position = new Vec2(x, y),
+                    Status = status,
+                }
+            );
+        // In the world's order: the ruin, the plan, the one going up, the broken one, the one that stands.
+        var wreck = Chest(15.5f, 15.5f, EntityStatus.Destroyed);
+        var plan = Chest(18.5f, 15.5f, EntityStatus.Planned);
+        var going = Chest(17.5f, 15.5f, EntityStatus.Constructing);
+        var broken = Chest(36.5f, 15.5f, EntityStatus.Broken);
+        var standing = Chest(35.5f, 15.5f, EntityStatus.Damaged);
+
+        (QuestZone Zone, EntityBase[] Order)[] cases =
+        [
+            (QuestZone.World, [broken, standing, plan, going, wreck]),
+            (QuestZone.QuestTarget, [standing, broken, going, plan, wreck]),
+        ];
+        foreach (var (zone, order) in cases)
+        {
+            foreach (var expected in order)
+            {
+                var quest = new QuestEffectData("find1", new QuestContext());
+                quest.SetOnlyTargetZone(new IntRect(14, 14, 2, 2));
+                Assert.True(new EffectFindTarget("chest", zone, 29).IsDone(quest, _world));
+                Assert.Same(expected, quest.TargetEntity);
+                _world.Remove(expected);
+            }
+            // Back in the order in which they were found, which is not the order of their distance.
+            foreach (var entity in order)
+                _world.Place((Crate)entity);
+        }
+    }
+
     private static int[] Ids(IEnumerable<EntityBase> entities) =>
         [.. entities.Select(entity => entity.EntityId).Order()];
 

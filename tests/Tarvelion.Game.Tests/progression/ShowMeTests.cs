@@ -135,6 +135,60 @@ public sealed class ShowMeTests
         Assert.Single(game.All<EntityHighlightArea>(), area => area.Target.GetEntity(game.World) == master);
     }
 
+    /// <summary>
+    /// Each mission after the tutorial ends with a task done by the command platform's Send, which the task offers.
+    /// Before one stands, "Show me" opens its page; while only the ruin of one that fell is left, it leads to the ruin;
+    /// once one is built anew, it leads there and marks it, although the ruin came into the world first.
+    /// </summary>
+    [Fact]
+    public void Show_me_of_every_missions_last_task_leads_to_the_command_platform_that_stands()
+    {
+        (string Mode, string Task)[] cases =
+        [
+            ("rescue", "rescue_leave1"),
+            ("swamp", "swamp_leave1"),
+            ("stopover", "stopover_leave1"),
+            ("shuttle", "shuttle_launch1"),
+        ];
+        using var game = GameDriver.Launch();
+        foreach (var (mode, task) in cases)
+        {
+            game.StartGame(mode, seed: 5);
+            game.RunUntil(() => game.ConfigGame.CutSceneData is null, 1.Minutes());
+            // The tasks of the landing are set aside: one of them points at the build panel too, as the last one does.
+            foreach (var opening in game.World.GetSystem<SystemQuests>()!.TakenQuests.Where(quest => !quest.IsArc))
+                game.Post(new CmdQuestSetStatus(opening.Sid, QuestStatus.Failed));
+            game.Do(new CmdQuestSetStatus(task, QuestStatus.Started));
+            game.ReadOnUntil(() => !Share.Windows.IsOpened<WinDialog>(), 1.Minutes());
+
+            ShowMe(game, task);
+            Assert.True(Share.Windows.IsOpened<WinResourceInfo>(), $"{task}: the command platform's page");
+            Assert.Equal(EntityUtils.GetEntityTitle("platform.ai.1"), game.Window<WinResourceInfo>().HeaderText.Text);
+            CloseInfoWindows(game);
+
+            // The ruin of one that fell is all there is to mend at first; one built anew is then what to send.
+            var start = game.ConfigGame.ConfigMap.StartPosition;
+            var ruin = game.Add<EntityPlatform>("platform.ai.1", start.X + 20.5f, start.Y + 0.5f, setUp: ruin =>
+                ruin.Status = EntityStatus.Destroyed
+            );
+            game.Run(1.Seconds());
+            ShowMe(game, task);
+            Assert.False(Share.Windows.IsOpened<WinResourceInfo>(), $"{task}: no page while the ruin stands");
+            Assert.True(game.ConfigGame.VisibleRect.Contains(ruin.Position), $"{task}: the ruin in view");
+
+            var master = game.Add<EntityPlatform>("platform.ai.1", start.X - 30.5f, start.Y + 20.5f);
+            game.Run(1.Seconds());
+            for (var press = 0; press < 2; press++)
+                ShowMe(game, task);
+
+            Assert.False(Share.Windows.IsOpened<WinResourceInfo>(), $"{task}: no page once one stands");
+            var taken = game.World.GetSystem<SystemQuests>()!.TakenQuests.First(quest => quest.Sid == task);
+            Assert.Same(master, taken.LiveTarget);
+            Assert.True(game.ConfigGame.VisibleRect.Contains(master.Position), $"{task}: {master.Position} in view");
+            Assert.Single(game.All<EntityHighlightArea>(), area => area.Target.GetEntity(game.World) == master);
+        }
+    }
+
     private static void ShowMe(GameDriver game, string task)
     {
         game.Post(new CmdCameraToQuest(task));

@@ -37,6 +37,22 @@ public abstract class QuestComponentBase
     /// <summary>How far a finish condition that counts has got, for a player who watches it: null when it does not count.</summary>
     public virtual (ulong Have, ulong Need)? GetProgress(QuestEffectData quest, WorldBase world) => null;
 
+    /// <summary>
+    /// How near a target is to standing: 0 for one that stands, damaged, broken or not, since mending or opening it is
+    /// what some tasks ask; 1 for one not yet built or being taken down; 2 for the ruin of one destroyed. Of several
+    /// that a task may lead to, the lowest is meant.
+    /// </summary>
+    public static int StandingRank(EntityBase entity) =>
+        entity.Status switch
+        {
+            EntityStatus.Destroyed => 2,
+            EntityStatus.Planned
+            or EntityStatus.Constructing
+            or EntityStatus.ConstructingEmpty
+            or EntityStatus.Dismantling => 1,
+            _ => 0,
+        };
+
     /// <summary>The first entity whose sid begins with the text.</summary>
     protected static EntityBase? FindInWorld(WorldBase world, string entitySid) =>
         world.GetFirstEntity<EntityBase>(entity => entity.Sid.StartsWith(entitySid, StringComparison.Ordinal));

@@ -118,18 +118,22 @@ public sealed class TakenQuest(World world, ConfigQuests.OneQuest config, QuestC
     }
 
     /// <summary>
-    /// The target, looked for now when there is none: a task taken before the thing it is about was built points at
-    /// it once it stands, as it would after a load. For the player's own asking, such as "Show me", not every step;
-    /// a look that finds nothing says nothing, however often the player asks.
+    /// The target, looked for now when there is none or it does not stand: a task taken before the thing it is about
+    /// was built points at it once it stands, as it would after a load, and one that found a plan or a wreck points at
+    /// one of the kind built since. For the player's own asking, such as "Show me", not every step; a look that finds
+    /// nothing says nothing, however often the player asks.
     /// </summary>
     public EntityBase? LookForTarget()
     {
         Initialize();
-        return LiveTarget ?? ChooseTarget(quietly: true);
+        if (LiveTarget is { } live && QuestComponentBase.StandingRank(live) == 0)
+            return live;
+        return ChooseTarget(quietly: true);
     }
 
     private EntityBase? ChooseTarget(bool quietly)
     {
+        var (before, beforeZone) = (LiveTarget, TargetZone);
         foreach (var line in _initEffect)
         {
             if (!line.ChoosesTarget)
@@ -141,6 +145,14 @@ public sealed class TakenQuest(World world, ConfigQuests.OneQuest config, QuestC
         }
         if (LiveTarget is null)
             return null;
+
+        // The same one again: the zone that later lines made of it stands, and so does what stands on it.
+        if (LiveTarget == before)
+        {
+            if (beforeZone is { } zone)
+                SetOnlyTargetZone(zone);
+            return before;
+        }
 
         // Found: the lines that stand on the target, such as a highlight, go with it, as they do after a load.
         DoEffects(_initEffect);
