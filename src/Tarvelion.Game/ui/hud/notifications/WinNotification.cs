@@ -73,6 +73,13 @@ public sealed partial class WinNotification : WinBase
 
     protected override void EachFrame()
     {
+        if (_lastParams is { Notification: { } notice } && !_world.ConfigGame.Notifications.Contains(notice))
+        {
+            // Dismissing it once more could take a new notice of the same kind about the same entity.
+            _lastParams.CloseCommand = null;
+            Close();
+            return;
+        }
         if (_lastParams is { EndTick: { Empty: false } end })
             TimerText.Text = _timerText[(int)_world.ConfigGame.TicksToSecond(Math.Max(0, end - _world.Tick))];
     }

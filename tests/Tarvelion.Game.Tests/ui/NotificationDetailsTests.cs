@@ -1,0 +1,52 @@
+using Tarvelion.Game.Tests.Interaction;
+
+namespace Tarvelion.Game.Tests.Windows;
+
+public sealed class NotificationDetailsTests : PlayScenario
+{
+    private const string Kind = NotificationParam.NotificationIdBuildingInDangerZone;
+
+    /// <summary>
+    /// Details opened from a notice stay only while the notice does: whichever way it ends, its search would lead to
+    /// empty ground and select what was removed.
+    /// </summary>
+    [Theory]
+    [InlineData("stands")]
+    [InlineData("removed")] // a meteorite that lands, a creature that dies, a building taken apart
+    [InlineData("cleared")] // an explorer that goes for repair, a quest that ends
+    [InlineData("crowded out")] // newer notices of its kind
+    public void The_details_of_a_notice_close_when_the_notice_ends(string ending)
+    {
+        var subject = Add("furnace.lvl1", 3, 0);
+        NotificationUtils.ShowNotification(subject, Kind);
+        Game.Run(1.Seconds());
+        var notice = Assert.Single(Session.Notifications);
+        NotificationUtils.OnNotificationClick(Game.World, notice);
+        Game.Run(0.5.Seconds());
+        var details = Share.Windows.GetWindow<WinNotification>()!;
+        Assert.True(IsOpen(WinType.WinNotificationInfo));
+
+        switch (ending)
+        {
+            case "removed":
+                Game.Remove(subject);
+                break;
+            case "cleared":
+                NotificationUtils.RemoveAllNotificationsFromEntity(subject);
+                break;
+            case "crowded out":
+                var limit = notice.GetConfig(Game.World)!.MaxVisibleCount;
+                for (var i = 0; i < limit; i++)
+                    NotificationUtils.ShowNotification(Add("furnace.lvl1", -3 - 3 * i, 0), Kind);
+                break;
+        }
+        Game.Run(1.Seconds());
+
+        var standing = ending == "stands";
+        Assert.Equal(standing, Session.Notifications.Contains(notice));
+        Assert.Equal(standing, IsOpen(WinType.WinNotificationInfo));
+        details.OnClickButton1();
+        Game.Run(0.5.Seconds());
+        Assert.Equal(standing ? [subject] : [], Session.Selected.Entities);
+    }
+}
