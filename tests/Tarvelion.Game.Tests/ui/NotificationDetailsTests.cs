@@ -49,4 +49,38 @@ public sealed class NotificationDetailsTests : PlayScenario
         Game.Run(0.5.Seconds());
         Assert.Equal(standing ? [subject] : [], Session.Selected.Entities);
     }
+
+    /// <summary>Its first warning is replaced as it starts to fall, and the second goes when it has landed.</summary>
+    [Fact]
+    public void A_meteorite_warning_read_until_it_lands_goes_with_it()
+    {
+        Game.Add("electricity.generator.ship", Cell(-3, 0).X, Cell(-3, 0).Y);
+        Add("electricity.pole.ship", 0, 0);
+        var radar = (ConfigEntityRadar)Session.ConfigEntities.GetEntityConfig("radar")!;
+        (radar.Radius, radar.MeteoriteAlertSeconds) = (40, 10);
+        var seen = Add<EntityRadar>("radar", 4, -4);
+        Game.RunUntil(() => seen.IsWorking, within: 5.Seconds());
+        var below = Add("furnace.lvl1", 20, 0);
+        var rock = (ConfigEntityMeteorite)Session.ConfigEntities.GetEntityConfig("meteorite.small")!;
+        rock.FallDuration = 3;
+        var meteorite = BuildUtils.FindMeteoritePosition(Game.World, "meteorite.small", below.Position, 0, 100, false)!;
+        Game.Do(new CmdEntityAdd(meteorite));
+
+        foreach (var kind in new[] { "MeteoriteApproaching", "MeteoriteFalls" })
+        {
+            Game.RunUntil(() => Session.Notifications.Exists(notice => notice.DescriptionId == kind));
+            NotificationUtils.OnNotificationClick(Game.World, Session.Notifications.Find(n => n.DescriptionId == kind));
+            Game.Run(0.5.Seconds());
+            Assert.True(IsOpen(WinType.WinNotificationInfo));
+            var details = Share.Windows.GetWindow<WinNotification>()!;
+
+            Game.RunUntil(() => !Session.Notifications.Exists(notice => notice.DescriptionId == kind));
+            Game.Run(0.5.Seconds());
+            Assert.False(IsOpen(WinType.WinNotificationInfo), kind);
+            details.OnClickButton1();
+            Game.Run(0.5.Seconds());
+            Assert.Empty(Session.Selected.Entities);
+        }
+        Assert.True(meteorite.IsRemoved);
+    }
 }
