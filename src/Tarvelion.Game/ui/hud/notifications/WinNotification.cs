@@ -60,6 +60,8 @@ public sealed partial class WinNotification : WinBase
 
     public void OnClickButton1()
     {
+        if (CloseIfNoticeEnded())
+            return;
         DispatchCommand(_lastParams?.ButtonCommand);
         DispatchCommand(_lastParams?.ButtonCommand2);
         Close();
@@ -67,21 +69,30 @@ public sealed partial class WinNotification : WinBase
 
     public void OnClickButton2()
     {
+        if (CloseIfNoticeEnded())
+            return;
         DispatchCommand(_lastParams?.Button2Command);
         Close();
     }
 
     protected override void EachFrame()
     {
-        if (_lastParams is { Notification: { } notice } && !_world.ConfigGame.Notifications.Contains(notice))
-        {
-            // Dismissing it once more could take a new notice of the same kind about the same entity.
-            _lastParams.CloseCommand = null;
-            Close();
+        if (CloseIfNoticeEnded())
             return;
-        }
         if (_lastParams is { EndTick: { Empty: false } end })
             TimerText.Text = _timerText[(int)_world.ConfigGame.TicksToSecond(Math.Max(0, end - _world.Tick))];
+    }
+
+    /// <summary>Closes details whose notice has left the list; a press in the frame it went finds them still open.</summary>
+    private bool CloseIfNoticeEnded()
+    {
+        if (_lastParams is not { Notification: { } notice } || _world.ConfigGame.Notifications.Contains(notice))
+            return false;
+
+        // Dismissing it once more could take a new notice of the same kind about the same entity.
+        _lastParams.CloseCommand = null;
+        Close();
+        return true;
     }
 
     private void Show(WorldBase world, WinParams details)
