@@ -50,6 +50,34 @@ public sealed class NotificationDetailsTests : PlayScenario
         Assert.Equal(standing ? [subject] : [], Session.Selected.Entities);
     }
 
+    /// <summary>
+    /// A notice can leave the list in the frame the player acts on it, before its button or its details have caught up:
+    /// the tap then opens nothing, and a press only closes them, leaving alone a newer notice just like it.
+    /// </summary>
+    [Fact]
+    public void A_tap_or_press_in_the_moment_a_notice_goes_acts_on_nothing()
+    {
+        var subject = Add("furnace.lvl1", 3, 0);
+        NotificationUtils.ShowNotification(subject, Kind);
+        Game.Run(1.Seconds());
+        var notice = Assert.Single(Session.Notifications);
+        NotificationUtils.OnNotificationClick(Game.World, notice);
+        Game.Run(0.5.Seconds());
+        var details = Share.Windows.GetWindow<WinNotification>()!;
+
+        var newer = new NotificationParam { DescriptionId = Kind, EntityId = subject.EntityId };
+        Session.Notifications[0] = newer;
+        details.OnClickButton1();
+        Game.Run(0.5.Seconds());
+        Assert.False(IsOpen(WinType.WinNotificationInfo));
+        Assert.Empty(Session.Selected.Entities);
+        Assert.Equal([newer], Session.Notifications);
+
+        NotificationUtils.OnNotificationClick(Game.World, notice);
+        Game.Step();
+        Assert.False(details.IsOpened);
+    }
+
     /// <summary>Its first warning is replaced as it starts to fall, and the second goes when it has landed.</summary>
     [Fact]
     public void A_meteorite_warning_read_until_it_lands_goes_with_it()

@@ -97,6 +97,10 @@ public sealed partial class WinNotification : WinBase
 
     private void Show(WorldBase world, WinParams details)
     {
+        // A notice's button outlives it by a moment: a tap in that moment opens nothing.
+        if (details.Notification is { } notice && !world.ConfigGame.Notifications.Contains(notice))
+            return;
+
         (_world, _lastParams) = (world, details);
         Log.Info($"Open notification {details}");
         Icon.OverrideSprite = details.Icon;
