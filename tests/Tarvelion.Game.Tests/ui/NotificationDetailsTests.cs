@@ -17,13 +17,7 @@ public sealed class NotificationDetailsTests : PlayScenario
     [InlineData("crowded out")] // newer notices of its kind
     public void The_details_of_a_notice_close_when_the_notice_ends(string ending)
     {
-        var subject = Add("furnace.lvl1", 3, 0);
-        NotificationUtils.ShowNotification(subject, Kind);
-        Game.Run(1.Seconds());
-        var notice = Assert.Single(Session.Notifications);
-        NotificationUtils.OnNotificationClick(Game.World, notice);
-        Game.Run(0.5.Seconds());
-        var details = Share.Windows.GetWindow<WinNotification>()!;
+        var (subject, notice, details) = OpenDetails();
         Assert.True(IsOpen(WinType.WinNotificationInfo));
 
         switch (ending)
@@ -57,13 +51,7 @@ public sealed class NotificationDetailsTests : PlayScenario
     [Fact]
     public void A_tap_or_press_in_the_moment_a_notice_goes_acts_on_nothing()
     {
-        var subject = Add("furnace.lvl1", 3, 0);
-        NotificationUtils.ShowNotification(subject, Kind);
-        Game.Run(1.Seconds());
-        var notice = Assert.Single(Session.Notifications);
-        NotificationUtils.OnNotificationClick(Game.World, notice);
-        Game.Run(0.5.Seconds());
-        var details = Share.Windows.GetWindow<WinNotification>()!;
+        var (subject, notice, details) = OpenDetails();
 
         var newer = new NotificationParam { DescriptionId = Kind, EntityId = subject.EntityId };
         Session.Notifications[0] = newer;
@@ -110,5 +98,17 @@ public sealed class NotificationDetailsTests : PlayScenario
             Assert.Empty(Session.Selected.Entities);
         }
         Assert.True(meteorite.IsRemoved);
+    }
+
+    /// <summary>A notice about a building, and its details opened by a tap on it.</summary>
+    private (EntityBase Subject, NotificationParam Notice, WinNotification Details) OpenDetails()
+    {
+        var subject = Add("furnace.lvl1", 3, 0);
+        NotificationUtils.ShowNotification(subject, Kind);
+        Game.Run(1.Seconds());
+        var notice = Assert.Single(Session.Notifications);
+        NotificationUtils.OnNotificationClick(Game.World, notice);
+        Game.Run(0.5.Seconds());
+        return (subject, notice, Share.Windows.GetWindow<WinNotification>()!);
     }
 }
