@@ -46,16 +46,22 @@ public sealed class NotificationDetailsTests : PlayScenario
 
     /// <summary>
     /// A notice can leave the list in the frame the player acts on it, before its button or its details have caught up:
-    /// the tap then opens nothing, and a press only closes them, leaving alone a newer notice just like it.
+    /// the tap then opens nothing, and a press (Show me, or Esc) only closes them, leaving alone a newer notice just
+    /// like it.
     /// </summary>
-    [Fact]
-    public void A_tap_or_press_in_the_moment_a_notice_goes_acts_on_nothing()
+    [Theory]
+    [InlineData(false)]
+    [InlineData(true)]
+    public void A_tap_or_press_in_the_moment_a_notice_goes_acts_on_nothing(bool escape)
     {
         var (subject, notice, details) = OpenDetails();
 
         var newer = new NotificationParam { DescriptionId = Kind, EntityId = subject.EntityId };
         Session.Notifications[0] = newer;
-        details.OnClickButton1();
+        if (escape)
+            details.OnHotkey(UiLinks.WinHotkeys.Esc);
+        else
+            details.OnClickButton1();
         Game.Run(0.5.Seconds());
         Assert.False(IsOpen(WinType.WinNotificationInfo));
         Assert.Empty(Session.Selected.Entities);

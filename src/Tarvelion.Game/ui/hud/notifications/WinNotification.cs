@@ -46,7 +46,9 @@ public sealed partial class WinNotification : WinBase
     public override void Close()
     {
         base.Close();
-        DispatchCommand(_lastParams?.CloseCommand);
+        // Dismissing a notice that has already gone could take a newer one of the same kind about the same entity.
+        if (!NoticeEnded)
+            DispatchCommand(_lastParams?.CloseCommand);
         _lastParams = null;
     }
 
@@ -83,14 +85,16 @@ public sealed partial class WinNotification : WinBase
             TimerText.Text = _timerText[(int)_world.ConfigGame.TicksToSecond(Math.Max(0, end - _world.Tick))];
     }
 
+    /// <summary>Whether these are the details of a notice that has left the list.</summary>
+    private bool NoticeEnded =>
+        _lastParams is { Notification: { } notice } && !_world.ConfigGame.Notifications.Contains(notice);
+
     /// <summary>Closes details whose notice has left the list; a press in the frame it went finds them still open.</summary>
     private bool CloseIfNoticeEnded()
     {
-        if (_lastParams is not { Notification: { } notice } || _world.ConfigGame.Notifications.Contains(notice))
+        if (!NoticeEnded)
             return false;
 
-        // Dismissing it once more could take a new notice of the same kind about the same entity.
-        _lastParams.CloseCommand = null;
         Close();
         return true;
     }
