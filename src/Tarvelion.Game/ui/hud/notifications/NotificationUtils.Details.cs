@@ -62,6 +62,7 @@ public static partial class NotificationUtils
 
         var config = notification.GetConfig(world);
         details.Icon = config?.Icon;
+        details.Notification = notification;
         if (string.IsNullOrEmpty(notification.QuestSid) && config?.DoNotHide != true)
             details.CloseCommand = dismiss;
         world.AddCommand(new CmdUiWinOpenClose(WinType.WinNotificationInfo, winParams: details));

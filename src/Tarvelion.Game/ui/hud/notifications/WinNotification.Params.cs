@@ -24,6 +24,12 @@ public sealed partial class WinNotification
         public string? NotificationId;
         public Sprite? Icon;
 
+        /// <summary>
+        /// The notice these are the details of, when they are: they close once it leaves the list, for what it was about
+        /// is then gone or over, and its search would lead to nothing or to what was removed.
+        /// </summary>
+        public NotificationParam? Notification;
+
         /// <summary>Asks to close the window instead of opening it.</summary>
         public bool Close;
 

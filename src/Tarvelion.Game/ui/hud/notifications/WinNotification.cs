@@ -46,7 +46,9 @@ public sealed partial class WinNotification : WinBase
     public override void Close()
     {
         base.Close();
-        DispatchCommand(_lastParams?.CloseCommand);
+        // Dismissing a notice that has already gone could take a newer one of the same kind about the same entity.
+        if (!NoticeEnded)
+            DispatchCommand(_lastParams?.CloseCommand);
         _lastParams = null;
     }
 
@@ -60,6 +62,8 @@ public sealed partial class WinNotification : WinBase
 
     public void OnClickButton1()
     {
+        if (CloseIfNoticeEnded())
+            return;
         DispatchCommand(_lastParams?.ButtonCommand);
         DispatchCommand(_lastParams?.ButtonCommand2);
         Close();
@@ -67,18 +71,40 @@ public sealed partial class WinNotification : WinBase
 
     public void OnClickButton2()
     {
+        if (CloseIfNoticeEnded())
+            return;
         DispatchCommand(_lastParams?.Button2Command);
         Close();
     }
 
     protected override void EachFrame()
     {
+        if (CloseIfNoticeEnded())
+            return;
         if (_lastParams is { EndTick: { Empty: false } end })
             TimerText.Text = _timerText[(int)_world.ConfigGame.TicksToSecond(Math.Max(0, end - _world.Tick))];
     }
 
+    /// <summary>Whether these are the details of a notice that has left the list.</summary>
+    private bool NoticeEnded =>
+        _lastParams is { Notification: { } notice } && !_world.ConfigGame.Notifications.Contains(notice);
+
+    /// <summary>Closes details whose notice has left the list; a press in the frame it went finds them still open.</summary>
+    private bool CloseIfNoticeEnded()
+    {
+        if (!NoticeEnded)
+            return false;
+
+        Close();
+        return true;
+    }
+
     private void Show(WorldBase world, WinParams details)
     {
+        // A notice's button outlives it by a moment: a tap in that moment opens nothing.
+        if (details.Notification is { } notice && !world.ConfigGame.Notifications.Contains(notice))
+            return;
+
         (_world, _lastParams) = (world, details);
         Log.Info($"Open notification {details}");
         Icon.OverrideSprite = details.Icon;
