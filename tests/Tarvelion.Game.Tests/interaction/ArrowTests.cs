@@ -17,8 +17,8 @@ public sealed class ArrowTests : PlayScenario
         Player.Plan("wall.lvl1", Cell(0, 0));
         Player.DragArrow(Right, 4);
         // The rock that the line skips is told, and the note read, before the line goes on.
-        Assert.True(Player.TryClickButton(LangUtils.Lang("Ok")));
-        Game.Run(1.Seconds());
+        Assert.True(IsOpen(WinType.WinNotificationInfo));
+        Player.PutAwayNote();
         Player.TapArrow(Up);
 
         Assert.Equal(
@@ -36,8 +36,8 @@ public sealed class ArrowTests : PlayScenario
         Player.Drag(Grip(), Grip() + new Vec2(0, limit));
         Assert.Equal(limit, tunnel.BeltLength);
         // Pulled past its limit, the tunnel says how far it goes.
-        Assert.True(Player.TryClickButton(LangUtils.Lang("Ok")));
-        Game.Run(1.Seconds());
+        Assert.True(IsOpen(WinType.WinNotificationInfo));
+        Player.PutAwayNote();
         Player.Click(Grip());
         Assert.Equal(limit - 1, tunnel.BeltLength);
 
