@@ -16,9 +16,8 @@ public sealed class ArrowTests : PlayScenario
         Add("rock.1", 2, 0);
         Player.Plan("wall.lvl1", Cell(0, 0));
         Player.DragArrow(Right, 4);
-        // The rock that the line skips is told, and the note read, before the line goes on.
-        Assert.True(IsOpen(WinType.WinNotificationInfo));
-        Player.PutAwayNote();
+        // A wall stepping over a rock is meant to, and no note stands in the way of the next tap.
+        Assert.False(IsOpen(WinType.WinNotificationInfo));
         Player.TapArrow(Up);
 
         Assert.Equal(

@@ -273,11 +273,13 @@ public sealed class BeltLayingTests : PlayScenario
     }
 
     /// <summary>
-    /// A drag that leaves a cell empty for something in the way says so when it ends, unless the line runs into what
-    /// stands there or passes under it; a way under that is longer than a tunnel reaches says how far one goes.
+    /// A drag let go on a cell that something stands in says so when it ends, unless the line runs into what stands
+    /// there or passes under it; a cell skipped along the way says nothing; a way under that is longer than a tunnel
+    /// reaches says how far one goes. Obstacles stand along the drag's axis, counted from the first belt's cell.
     /// </summary>
     [Theory]
     [InlineData("chest.lvl1", Up, new[] { 1 }, Right, 1, "Build.OverlapWith")]
+    [InlineData("electricity.pole.1", Up, new[] { 3 }, Up, 3, "Build.OverlapWith")]
     [InlineData("chest.lvl1", Right, new[] { 3 }, Right, 3, null)]
     [InlineData("electricity.pole.1", Up, new[] { 2 }, Right, 2, "Build.OverlapWith")]
     [InlineData("electricity.pole.1", Up, new[] { -1 }, Left, 1, "Build.OverlapWith")]
@@ -295,7 +297,9 @@ public sealed class BeltLayingTests : PlayScenario
     )
     {
         var start = Add<EntityBelt>("belt", 0, 0, Right);
-        var obstacles = Array.ConvertAll(obstacleCells, cell => Add(obstacleSid, cell, 0, obstacleFacing));
+        var obstacles = Array.ConvertAll(obstacleCells, cell =>
+            drag is Up or Down ? Add(obstacleSid, 0, cell, obstacleFacing) : Add(obstacleSid, cell, 0, obstacleFacing)
+        );
         Game.Step(2);
         var opened = Game.Watch<CmdUiWinOpenClose>();
         Player.Select(start);

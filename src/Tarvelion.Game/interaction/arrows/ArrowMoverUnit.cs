@@ -62,8 +62,8 @@ public abstract class ArrowMoverUnit(
     public override void OnClick() => Extend(1, selectLast: true);
 
     /// <summary>
-    /// The end of the line becomes the selection, so that its own arrows go on from there. A place of the line left
-    /// empty by an obstacle is told once the touch ends, as the line may yet be pulled past it or back from it.
+    /// The end of the line becomes the selection, so that its own arrows go on from there. What left a place of the
+    /// line empty is weighed only once the touch ends, as the line may yet be pulled past it or back from it.
     /// </summary>
     public override void OnEnd()
     {
@@ -144,9 +144,11 @@ public abstract class ArrowMoverUnit(
         CreatedObjects.RemoveRange(fromIndex, CreatedObjects.Count - fromIndex);
     }
 
-    /// <summary>Why the place of the line at the index, left empty by the obstacle, is a refusal; null when it is not.</summary>
-    protected virtual string? SayInTheWay(int index, EntityBase obstacle) =>
-        LangUtils.Lang("Build.OverlapWith", EntityUtils.GetEntityTitle(obstacle.Sid));
+    /// <summary>
+    /// What to tell the player about the place of the line at the index, left empty by the obstacle; null to say
+    /// nothing. Roads and walls step over what stands in their way on purpose, so a plain line says nothing.
+    /// </summary>
+    protected virtual string? SayInTheWay(int index, EntityBase obstacle) => null;
 
     private void TellWhatIsInTheWay()
     {

@@ -84,8 +84,10 @@ public sealed class ArrowMoverBelt : ArrowMoverUnit
         };
 
     /// <summary>
-    /// Cells that the line runs into, or that a tunnel passes under, are where it was meant to go. A run of blocked
-    /// cells that a tunnel could have passed under, but which is longer than a tunnel reaches, says how far one goes.
+    /// Only the cell the drag was let go on is a refusal worth a note, as a belt skipped along the way is bridged or
+    /// plainly meant to stop there; and not even that one when the line runs into what stands there or a tunnel passes
+    /// under it. A run of blocked cells that a tunnel could have passed under, but which is longer than a tunnel
+    /// reaches, says how far one goes wherever it lies, as it leaves the line cut in two.
     /// </summary>
     protected override string? SayInTheWay(int index, EntityBase obstacle)
     {
@@ -111,7 +113,9 @@ public sealed class ArrowMoverBelt : ArrowMoverUnit
             && end - start + 2 > reach
         )
             return LangUtils.Lang("Build.Underground.TooLong", reach);
-        return base.SayInTheWay(index, obstacle);
+        return index == CreatedObjects.Count - 1
+            ? LangUtils.Lang("Build.OverlapWith", EntityUtils.GetEntityTitle(obstacle.Sid))
+            : null;
     }
 
     /// <summary>The longest tunnel that the research allows; 0 while there are none.</summary>
