@@ -319,10 +319,12 @@ public sealed class BeltLayingTests : PlayScenario
         Assert.Equal(expected, notes);
     }
 
+    /// <summary>A tunnel let go past its reach says how far it goes; pulled past it and back, it has nothing to tell.</summary>
     [Theory]
-    [InlineData(2, false)]
-    [InlineData(4, true)]
-    public void A_tunnel_pulled_past_its_reach_says_how_far_it_goes(int cellsFurther, bool isTold)
+    [InlineData(2, 2, false)]
+    [InlineData(4, 4, true)]
+    [InlineData(4, 2, false)]
+    public void A_tunnel_pulled_past_its_reach_says_how_far_it_goes(int cellsFurther, int cellsAtEnd, bool isTold)
     {
         var tunnel = Player.Plan("belt.underground", Cell(0, 0), Right);
         Game.Step(2);
@@ -331,10 +333,10 @@ public sealed class BeltLayingTests : PlayScenario
         List<ArrowMoverBase> arrows = [];
         tunnel.GetSelectedButtons(arrows, new FindIntersects(Game.World));
         var arrow = Assert.Single(arrows.OfType<ArrowMoverBeltSize>()).ArrowWorldPosition;
-        Player.Drag(arrow, arrow + new Vec2(cellsFurther, 0));
+        Player.Drag(arrow, arrow + new Vec2(cellsFurther, 0), arrow + new Vec2(cellsAtEnd, 0));
         Game.Step(2);
 
-        Assert.Equal(Math.Min(4 + cellsFurther, 6), ((EntityBeltUnderground)tunnel).BeltLength);
+        Assert.Equal(Math.Min(4 + cellsAtEnd, 6), ((EntityBeltUnderground)tunnel).BeltLength);
         var notes = opened.Where(command => command.Win == WinType.WinNotificationInfo);
         Assert.Equal(isTold ? [LangUtils.Lang("Build.Underground.TooLong", 6)] : [], notes.Select(Text));
     }

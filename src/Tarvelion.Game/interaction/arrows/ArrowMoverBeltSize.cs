@@ -13,7 +13,7 @@ public sealed class ArrowMoverBeltSize(IEntitySize belt, int minSize, int maxSiz
     private readonly int _startBeltLength = belt.GetEntitySize(0);
     private int _lastBeltLength = belt.GetEntitySize(0);
 
-    /// <summary>Whether this drag asked for more than the belt can reach, which is told when it ends.</summary>
+    /// <summary>Whether the drag, where it is now, asks for more than the belt can reach; told when it ends there.</summary>
     private bool _pulledPastReach;
 
     public override EntityBase NewEntity => (EntityBase)belt;
@@ -23,7 +23,7 @@ public sealed class ArrowMoverBeltSize(IEntitySize belt, int minSize, int maxSiz
     public override Vec2 OnDrag(Vec2 delta)
     {
         var asked = _startBeltLength + Scalar.RoundToInt(delta.RotateInverse(NewEntity.Rotate).Y + ArrowMargin);
-        _pulledPastReach |= asked > maxSize;
+        _pulledPastReach = asked > maxSize;
         DoSetBeltLength(_startBeltLength + Scalar.RoundToInt(GetSlide(delta) + ArrowMargin));
         return OnStay(delta);
     }
