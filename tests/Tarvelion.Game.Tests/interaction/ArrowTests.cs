@@ -16,6 +16,8 @@ public sealed class ArrowTests : PlayScenario
         Add("rock.1", 2, 0);
         Player.Plan("wall.lvl1", Cell(0, 0));
         Player.DragArrow(Right, 4);
+        // A wall stepping over a rock is meant to, and no note stands in the way of the next tap.
+        Assert.False(IsOpen(WinType.WinNotificationInfo));
         Player.TapArrow(Up);
 
         Assert.Equal(
@@ -32,6 +34,9 @@ public sealed class ArrowTests : PlayScenario
 
         Player.Drag(Grip(), Grip() + new Vec2(0, limit));
         Assert.Equal(limit, tunnel.BeltLength);
+        // Pulled past its limit, the tunnel says how far it goes.
+        Assert.True(IsOpen(WinType.WinNotificationInfo));
+        Player.PutAwayNote();
         Player.Click(Grip());
         Assert.Equal(limit - 1, tunnel.BeltLength);
 

@@ -272,6 +272,77 @@ public sealed class BeltLayingTests : PlayScenario
         AssertCarries(start, Cell(5, 0), Cell(2, 3));
     }
 
+    /// <summary>
+    /// A drag let go on a cell that something stands in says so when it ends, unless the line runs into what stands
+    /// there or passes under it; a cell skipped along the way says nothing; a way under that is longer than a tunnel
+    /// reaches says how far one goes. Obstacles stand along the drag's axis, counted from the first belt's cell.
+    /// </summary>
+    [Theory]
+    [InlineData("chest.lvl1", Up, new[] { 1 }, Right, 1, "Build.OverlapWith")]
+    [InlineData("electricity.pole.1", Up, new[] { 3 }, Up, 3, "Build.OverlapWith")]
+    [InlineData("chest.lvl1", Right, new[] { 3 }, Right, 3, null)]
+    [InlineData("electricity.pole.1", Up, new[] { 2 }, Right, 2, "Build.OverlapWith")]
+    [InlineData("electricity.pole.1", Up, new[] { -1 }, Left, 1, "Build.OverlapWith")]
+    [InlineData("electricity.pole.1", Up, new[] { -1 }, Left, 3, null)]
+    [InlineData("electricity.pole.1", Up, new[] { 2, 3 }, Right, 4, null)]
+    [InlineData("electricity.pole.1", Up, new[] { 2, 3, 4, 5 }, Right, 7, null)]
+    [InlineData("electricity.pole.1", Up, new[] { 2, 3, 4, 5, 6 }, Right, 8, "Build.Underground.TooLong")]
+    public void A_drag_that_leaves_a_cell_empty_says_what_is_in_the_way(
+        string obstacleSid,
+        Rotation obstacleFacing,
+        int[] obstacleCells,
+        Rotation drag,
+        int cells,
+        string? key
+    )
+    {
+        var start = Add<EntityBelt>("belt", 0, 0, Right);
+        var obstacles = Array.ConvertAll(obstacleCells, cell =>
+            drag is Up or Down ? Add(obstacleSid, 0, cell, obstacleFacing) : Add(obstacleSid, cell, 0, obstacleFacing)
+        );
+        Game.Step(2);
+        var opened = Game.Watch<CmdUiWinOpenClose>();
+        Player.Select(start);
+        Player.DragArrow(drag, cells);
+        Game.Step(2);
+
+        var notes = opened
+            .Where(command => command.Win == WinType.WinNotificationInfo)
+            .Select(command => ((WinNotification.WinParams)command.WinParams!).Text)
+            .ToList();
+        string[] expected = key switch
+        {
+            null => [],
+            "Build.Underground.TooLong" => [LangUtils.Lang(key, 6)],
+            _ => [LangUtils.Lang(key, EntityUtils.GetEntityTitle(obstacles[0].Sid))],
+        };
+        Assert.Equal(expected, notes);
+    }
+
+    /// <summary>A tunnel let go past its reach says how far it goes; pulled past it and back, it has nothing to tell.</summary>
+    [Theory]
+    [InlineData(2, 2, false)]
+    [InlineData(4, 4, true)]
+    [InlineData(4, 2, false)]
+    public void A_tunnel_pulled_past_its_reach_says_how_far_it_goes(int cellsFurther, int cellsAtEnd, bool isTold)
+    {
+        var tunnel = Player.Plan("belt.underground", Cell(0, 0), Right);
+        Game.Step(2);
+        var opened = Game.Watch<CmdUiWinOpenClose>();
+        Player.Select(tunnel);
+        List<ArrowMoverBase> arrows = [];
+        tunnel.GetSelectedButtons(arrows, new FindIntersects(Game.World));
+        var arrow = Assert.Single(arrows.OfType<ArrowMoverBeltSize>()).ArrowWorldPosition;
+        Player.Drag(arrow, arrow + new Vec2(cellsFurther, 0), arrow + new Vec2(cellsAtEnd, 0));
+        Game.Step(2);
+
+        Assert.Equal(Math.Min(4 + cellsAtEnd, 6), ((EntityBeltUnderground)tunnel).BeltLength);
+        var notes = opened.Where(command => command.Win == WinType.WinNotificationInfo);
+        Assert.Equal(isTold ? [LangUtils.Lang("Build.Underground.TooLong", 6)] : [], notes.Select(Text));
+    }
+
+    private static string? Text(CmdUiWinOpenClose command) => ((WinNotification.WinParams)command.WinParams!).Text;
+
     [Fact]
     public void Belts_bend_round_corners_and_into_a_port_beside_the_last_one()
     {

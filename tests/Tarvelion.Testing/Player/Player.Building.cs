@@ -100,10 +100,23 @@ public sealed partial class Player
                     .FirstOrDefault(arrow => arrow.IsForward && CellsTo(arrow, corner) > 0)
                     ?? throw new DriverException($"No arrow of {start} leads straight to {corner}.");
                 DragArrow(arrow, arrow.LineDirection, Math.Min(CellsTo(arrow, corner), MaxDragCells));
+                PutAwayNote();
                 if (Selection is not [var next] || next == start)
                     throw new DriverException($"The belt from {start} to {corner} is blocked.");
             }
         }
+    }
+
+    /// <summary>
+    /// A drag let go short of a free cell says what is in the way; a player reads the note and puts it away before the
+    /// line goes on.
+    /// </summary>
+    public void PutAwayNote()
+    {
+        if (Share.Windows.GetWindow<WinNotification>() is not { IsOpened: true } note)
+            return;
+        note.OnClickButton1();
+        game.RunUntil(() => !note.IsOpened && !note.Owner.Active, 2.Seconds());
     }
 
     /// <summary>

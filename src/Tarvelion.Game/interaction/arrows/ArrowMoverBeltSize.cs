@@ -13,12 +13,17 @@ public sealed class ArrowMoverBeltSize(IEntitySize belt, int minSize, int maxSiz
     private readonly int _startBeltLength = belt.GetEntitySize(0);
     private int _lastBeltLength = belt.GetEntitySize(0);
 
+    /// <summary>Whether the drag, where it is now, asks for more than the belt can reach; told when it ends there.</summary>
+    private bool _pulledPastReach;
+
     public override EntityBase NewEntity => (EntityBase)belt;
 
     private int NextLength => _lastBeltLength + (_lastDecSize ? -1 : 1);
 
     public override Vec2 OnDrag(Vec2 delta)
     {
+        var asked = _startBeltLength + Scalar.RoundToInt(delta.RotateInverse(NewEntity.Rotate).Y + ArrowMargin);
+        _pulledPastReach = asked > maxSize;
         DoSetBeltLength(_startBeltLength + Scalar.RoundToInt(GetSlide(delta) + ArrowMargin));
         return OnStay(delta);
     }
@@ -30,6 +35,14 @@ public sealed class ArrowMoverBeltSize(IEntitySize belt, int minSize, int maxSiz
         if (NextLength < minSize || NextLength > maxSize)
             _lastDecSize = !_lastDecSize;
         DoSetBeltLength(NextLength);
+    }
+
+    public override void OnEnd()
+    {
+        base.OnEnd();
+        if (_pulledPastReach && !NewEntity.IsRemoved)
+            UiUtils.ShowNotification(NewEntity.World, LangUtils.Lang("Build.Underground.TooLong", maxSize));
+        _pulledPastReach = false;
     }
 
     private static Vec2 GetArrowPosition(IEntitySize belt)

@@ -17,6 +17,9 @@ public abstract class ArrowMoverUnit(
     private EntityBase? _exampleEntity;
     private bool _willNotSelect;
 
+    /// <summary>What stood in the way at the places of the line that were left empty, by their index.</summary>
+    private readonly Dictionary<int, EntityBase> _obstacles = [];
+
     public WorldBase World { get; } = world;
 
     public int GroupIndex { get; private set; }
@@ -34,6 +37,7 @@ public abstract class ArrowMoverUnit(
     {
         (GroupIndex, _finder) = (groupIndex, finder);
         CreatedObjects.Clear();
+        _obstacles.Clear();
         return true;
     }
 
@@ -57,26 +61,37 @@ public abstract class ArrowMoverUnit(
 
     public override void OnClick() => Extend(1, selectLast: true);
 
-    /// <summary>The end of the line becomes the selection, so that its own arrows go on from there.</summary>
+    /// <summary>
+    /// The end of the line becomes the selection, so that its own arrows go on from there. What left a place of the
+    /// line empty is weighed only once the touch ends, as the line may yet be pulled past it or back from it.
+    /// </summary>
     public override void OnEnd()
     {
         base.OnEnd();
+        TellWhatIsInTheWay();
         var last = CreatedObjects.FindLast(entity => entity is not null);
         if (!_willNotSelect && last is not null && last != World.ConfigGame.Selected.First)
             World.AddCommand(new CmdSelectEntity(last));
         CreatedObjects.Clear();
+        _obstacles.Clear();
     }
 
     public Vec2 GetLinePosition(int index) => StartWorldPosition + LineDirection.GetDelta(index * size);
 
-    public EntityBase? CreateNewEntity(Vec2 pos, Rotation rotation, bool checkCanBuild)
+    public EntityBase? CreateNewEntity(Vec2 pos, Rotation rotation, bool checkCanBuild) =>
+        CreateNewEntity(pos, rotation, checkCanBuild, out _);
+
+    private EntityBase? CreateNewEntity(Vec2 pos, Rotation rotation, bool checkCanBuild, out EntityBase? obstacle)
     {
+        obstacle = null;
         _exampleEntity ??= BuildUtils.CreateEntity(World, newEntityConfig);
-        if (
-            _exampleEntity is null
-            || (checkCanBuild && !BuildUtils.CanBuildByColliderSimple(_exampleEntity, _finder, pos))
-        )
+        if (_exampleEntity is null)
             return null;
+        if (checkCanBuild && BuildUtils.FindColliderSimpleObstacle(_exampleEntity, _finder, pos) is { } occupant)
+        {
+            obstacle = occupant;
+            return null;
+        }
 
         var entity = CreatePlanned(World, _exampleEntity.Sid, pos);
         if (entity is not null && entity.Rotate != rotation)
@@ -112,8 +127,12 @@ public abstract class ArrowMoverUnit(
     {
         for (var i = CreatedObjects.Count; i < count; i++)
         {
-            var entity = CreateNewEntity(GetLinePosition(i), newEntityDirection, checkCanBuild: true);
+            var entity = CreateNewEntity(GetLinePosition(i), newEntityDirection, checkCanBuild: true, out var obstacle);
             CreatedObjects.Add(entity);
+            if (obstacle is not null)
+                _obstacles[i] = obstacle;
+            else
+                _obstacles.Remove(i);
             if (entity is not null)
                 output.Add(entity);
         }
@@ -123,6 +142,26 @@ public abstract class ArrowMoverUnit(
     {
         output.AddRange(CreatedObjects.Skip(fromIndex).OfType<EntityBase>());
         CreatedObjects.RemoveRange(fromIndex, CreatedObjects.Count - fromIndex);
+    }
+
+    /// <summary>
+    /// What to tell the player about the place of the line at the index, left empty by the obstacle; null to say
+    /// nothing. Roads and walls step over what stands in their way on purpose, so a plain line says nothing.
+    /// </summary>
+    protected virtual string? SayInTheWay(int index, EntityBase obstacle) => null;
+
+    private void TellWhatIsInTheWay()
+    {
+        for (var i = 0; i < CreatedObjects.Count; i++)
+        {
+            if (CreatedObjects[i] is not null || !_obstacles.TryGetValue(i, out var obstacle))
+                continue;
+            if (SayInTheWay(i, obstacle) is not { } text)
+                continue;
+
+            UiUtils.ShowNotification(World, text);
+            return;
+        }
     }
 
     private Vec2 UpdateArrowPosition(Vec2 delta) => LimitPullBack(KeepAxis(delta, LineDirection), LineDirection);

@@ -67,16 +67,20 @@ public static partial class BuildUtils
     }
 
     /// <summary>Whether an entity like the example could be built over everything in one cell.</summary>
-    public static bool CanBuildByColliderSimple(EntityBase entityExample, FindIntersects finder, Vec2 position)
+    public static bool CanBuildByColliderSimple(EntityBase entityExample, FindIntersects finder, Vec2 position) =>
+        FindColliderSimpleObstacle(entityExample, finder, position) is null;
+
+    /// <summary>What in the cell under the position the example may not be built over; null when nothing.</summary>
+    public static EntityBase? FindColliderSimpleObstacle(EntityBase entityExample, FindIntersects finder, Vec2 position)
     {
         using var occupants = ListPool<EntityBase>.Get();
         finder.CollectIntersect(Vec2Int.Floor(position), occupants, false);
         foreach (var other in occupants)
         {
             if (!entityExample.CanMeBuildOver(finder.World, other))
-                return false;
+                return other;
         }
-        return true;
+        return null;
     }
 
     public static bool CanBuildBeltByColliderAtPosition(FindIntersects finder, Vec2 position) =>

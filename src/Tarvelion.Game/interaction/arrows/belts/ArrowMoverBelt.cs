@@ -63,6 +63,88 @@ public sealed class ArrowMoverBelt : ArrowMoverUnit
         UpdateModifiers(output, isCreated: false);
     }
 
+    /// <summary>Whether a belt of this rotation would feed what stands in a cell or, backwards, be fed by it.</summary>
+    public bool WouldChain(Vec2 cell, Rotation rotation, bool isForward) =>
+        BeltUtils.GetAtPosition(Finder, cell) is { } neighbour
+        && BeltUtils.CheckChainRotate(neighbour, cell, rotation, isForward);
+
+    public bool FeedsOn(EntityBelt belt) => IsChained(belt, ForwardCell(belt), isForward: true);
+
+    public bool IsFed(EntityBelt belt) => IsChained(belt, belt.Position + InputSide(belt).GetDelta(), isForward: false);
+
+    public static Vec2 ForwardCell(EntityBelt belt) => belt.Position + belt.Rotate.GetDelta();
+
+    /// <summary>The side a belt takes its load from.</summary>
+    public static Rotation InputSide(EntityBelt belt) =>
+        belt.BeltDirection switch
+        {
+            BeltDirection.TurnFromLeft => belt.Rotate.Prev(),
+            BeltDirection.TurnFromRight => belt.Rotate.Next(),
+            _ => belt.Rotate.Negate(),
+        };
+
+    /// <summary>
+    /// Only the cell the drag was let go on is a refusal worth a note, as a belt skipped along the way is bridged or
+    /// plainly meant to stop there; and not even that one when the line runs into what stands there or a tunnel passes
+    /// under it. A run of blocked cells that a tunnel could have passed under, but which is longer than a tunnel
+    /// reaches, says how far one goes wherever it lies, as it leaves the line cut in two.
+    /// </summary>
+    protected override string? SayInTheWay(int index, EntityBase obstacle)
+    {
+        if (IsTunnelled(index))
+            return null;
+
+        var start = index;
+        while (start > 0 && CreatedObjects[start - 1] is null)
+            start--;
+        var before = start == 0 ? Parent : CreatedObjects[start - 1];
+        if (WouldChain(GetLinePosition(start), ArrowDirection, IsForward))
+            return null;
+        if (before is EntityBelt belt && (IsForward ? FeedsOn(belt) : IsFed(belt)))
+            return null;
+
+        var reach = GetTunnelReach();
+        var end = CreatedObjects.FindIndex(start, entity => entity is not null);
+        if (
+            reach > 0
+            && end >= 0
+            && before is EntityBelt { BeltDirection: BeltDirection.Normal } entrance
+            && entrance.Rotate == ArrowDirection
+            && end - start + 2 > reach
+        )
+            return LangUtils.Lang("Build.Underground.TooLong", reach);
+        return index == CreatedObjects.Count - 1
+            ? LangUtils.Lang("Build.OverlapWith", EntityUtils.GetEntityTitle(obstacle.Sid))
+            : null;
+    }
+
+    /// <summary>The longest tunnel that the research allows; 0 while there are none.</summary>
+    private int GetTunnelReach()
+    {
+        var game = World.ConfigGame;
+        return
+            game.ParamsCache.IsBeltUndergroundOpened
+            && game.ConfigEntities.GetConfigSpecialEntity(ConfigSpecial.BeltUnderground)
+                is ConfigEntityBeltUnderground config
+            ? config.GetMaxBeltLength(game)
+            : 0;
+    }
+
+    /// <summary>In the line a tunnel stands at the index of its far end, and its other cells are empty.</summary>
+    private bool IsTunnelled(int index)
+    {
+        for (var i = index + 1; i < CreatedObjects.Count; i++)
+        {
+            if (CreatedObjects[i] is EntityBeltUnderground tunnel && i - tunnel.BeltLength + 1 <= index)
+                return true;
+        }
+        return false;
+    }
+
+    private bool IsChained(EntityBelt belt, Vec2 cell, bool isForward) =>
+        BeltUtils.GetAtPosition(Finder, cell) is { } neighbour
+        && BeltUtils.CheckChain(neighbour, cell, belt, isForward);
+
     private void UpdateModifiers(List<EntityBase> output, bool isCreated)
     {
         foreach (var modifier in _modifiers)

@@ -18,32 +18,18 @@ public abstract class BeltModifierBase(ArrowMoverBelt arrow)
         belt.ClearCache();
     }
 
-    protected EntityBase? GetBelt(Vec2 cell) => BeltUtils.GetAtPosition(Arrow.Finder, cell);
-
-    /// <summary>Whether a belt of this rotation would feed what stands in a cell or, backwards, be fed by it.</summary>
+    /// <inheritdoc cref="ArrowMoverBelt.WouldChain"/>
     protected bool WouldChain(Vec2 cell, Rotation rotation, bool isForward) =>
-        GetBelt(cell) is { } neighbour && BeltUtils.CheckChainRotate(neighbour, cell, rotation, isForward);
+        Arrow.WouldChain(cell, rotation, isForward);
 
     /// <summary>What stands in the cell the belt runs into.</summary>
-    protected EntityBase? GetForwardBelt(EntityBelt belt) => GetBelt(ForwardCell(belt));
+    protected EntityBase? GetForwardBelt(EntityBelt belt) =>
+        BeltUtils.GetAtPosition(Arrow.Finder, ArrowMoverBelt.ForwardCell(belt));
 
-    protected bool FeedsOn(EntityBelt belt) => IsChained(belt, ForwardCell(belt), isForward: true);
+    protected bool FeedsOn(EntityBelt belt) => Arrow.FeedsOn(belt);
 
-    protected bool IsFed(EntityBelt belt) => IsChained(belt, BackCell(belt), isForward: false);
+    protected bool IsFed(EntityBelt belt) => Arrow.IsFed(belt);
 
-    private static Vec2 ForwardCell(EntityBelt belt) => belt.Position + belt.Rotate.GetDelta();
-
-    private static Vec2 BackCell(EntityBelt belt) => belt.Position + InputSide(belt).GetDelta();
-
-    /// <summary>The side a belt takes its load from.</summary>
-    protected static Rotation InputSide(EntityBelt belt) =>
-        belt.BeltDirection switch
-        {
-            BeltDirection.TurnFromLeft => belt.Rotate.Prev(),
-            BeltDirection.TurnFromRight => belt.Rotate.Next(),
-            _ => belt.Rotate.Negate(),
-        };
-
-    private bool IsChained(EntityBelt belt, Vec2 cell, bool isForward) =>
-        GetBelt(cell) is { } neighbour && BeltUtils.CheckChain(neighbour, cell, belt, isForward);
+    /// <inheritdoc cref="ArrowMoverBelt.InputSide"/>
+    protected static Rotation InputSide(EntityBelt belt) => ArrowMoverBelt.InputSide(belt);
 }

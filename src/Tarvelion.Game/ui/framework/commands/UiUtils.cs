@@ -56,6 +56,12 @@ public static partial class UiUtils
     public static void ShowMessage(WorldBase world, string textKey) =>
         ShowWinQuestion(world, LangUtils.Lang(textKey), LangUtils.Lang("Ok"));
 
+    /// <summary>A note among the notifications, for what the player should know but need not answer.</summary>
+    public static void ShowNotification(WorldBase world, string text) =>
+        world.AddCommand(
+            new CmdUiWinOpenClose(WinType.WinNotificationInfo, winParams: new WinNotification.WinParams { Text = text })
+        );
+
     /// <param name="resources">What the window lists under the text; none without.</param>
     public static void ShowWinQuestionExtra(
         WorldBase world,
