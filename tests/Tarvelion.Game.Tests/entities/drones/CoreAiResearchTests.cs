@@ -86,19 +86,40 @@ public sealed class CoreAiResearchTests : DroneScenario
         Assert.Equal(CmdGameOver.Reason.LostCoreAiUnplugged, reason);
     }
 
-    [Fact]
-    public void The_power_warning_says_how_long_the_core_lasts_and_brings_a_high_speed_back_to_normal()
+    /// <summary>
+    /// Nothing can be built in the seconds that are left, and a generator that was hit gives nothing until a repair
+    /// ends, which takes longer still: the warning says what cut the power off, and what is left to do.
+    /// </summary>
+    [Theory]
+    [InlineData(false, "CoreAi.NoPowerTimeLeft")]
+    [InlineData(true, "CoreAi.NoPowerTimeLeft.GeneratorHit")]
+    public void The_power_warning_says_how_long_the_core_lasts_and_why_and_brings_a_high_speed_back_to_normal(
+        bool generatorHit,
+        string advice
+    )
     {
         Game.Do(new CmdGameSpeed(setSpeed: 8));
         var questions = Game.Watch<CmdUiWinOpenClose, string?>(command =>
             (command.WinParams as WinQuestion.WinParams)?.Text
         );
-        Game.Remove(_generator);
+        if (generatorHit)
+            Game.Do(
+                new CmdEntityDamage(
+                    _generator,
+                    ((EntityCanBeDamagedBase)_generator).MaxHp * 3 / 4,
+                    DamageType.Anything,
+                    null
+                )
+            );
+        else
+            Game.Remove(_generator);
         Game.RunUntil(() => questions.Count > 0, 1.Minutes());
         Game.Step(2);
 
         var seconds = (EntityCoreAi.PauseTicksBeforeGameOver - 5) / Session.GameSession.TicksInSecond;
-        Assert.Contains("CoreAi.NoPowerTimeLeft".Lang(seconds), Assert.Single(questions));
+        var text = Assert.Single(questions);
+        Assert.Contains(advice.Lang(seconds, EntityUtils.GetEntityTitle(_generator.Sid)), text);
+        Assert.Equal(generatorHit, !text!.Contains("CoreAi.NoPowerTimeLeft".Lang(seconds), StringComparison.Ordinal));
         Assert.Equal(1f, Session.GameSession.CurrentGameSpeed);
     }
 

@@ -306,13 +306,26 @@ public sealed class EntityCoreAi
 
         UiUtils.ShowWinQuestion(
             World,
-            $"{LangUtils.Lang("Gameover.Reason.LostCoreAiUnplugged")}\n{LangUtils.Lang("CoreAi.NoPowerTimeLeft", SecondsLeftAfterWarning)}",
+            $"{LangUtils.Lang("Gameover.Reason.LostCoreAiUnplugged")}\n{TimeLeftAdvice()}",
             LangUtils.Lang("Notification.SearchButton"),
             showCore,
             LangUtils.Lang("Cancel")
         );
         World.AddCommand(new CmdGamePause(GamePause.Player, setPause: true));
     }
+
+    /// <summary>
+    /// What the player may still do. A generator that was hit gives nothing until a repair ends, which takes longer
+    /// than the core lasts, as building anything does: only a save from before the hit keeps the game.
+    /// </summary>
+    private string TimeLeftAdvice() =>
+        ElectricSubSystem?.FindHitSource() is { } hit
+            ? LangUtils.Lang(
+                "CoreAi.NoPowerTimeLeft.GeneratorHit",
+                SecondsLeftAfterWarning,
+                EntityUtils.GetEntityTitle(hit.Sid)
+            )
+            : LangUtils.Lang("CoreAi.NoPowerTimeLeft", SecondsLeftAfterWarning);
 
     private void DoGameOver(CmdGameOver.Reason reason)
     {

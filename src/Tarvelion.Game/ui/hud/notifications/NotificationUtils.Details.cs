@@ -11,7 +11,11 @@ public static partial class NotificationUtils
     public static string GetNotificationMessage(WorldBase world, NotificationParam notification)
     {
         var text = Substitute(world, notification, LangUtils.Lang(MessageKey(notification)));
-        if (notification.DescriptionId == NotificationIdLowEnergy && FindHitGenerator(world, notification) is { } hit)
+        if (
+            notification.DescriptionId == NotificationIdLowEnergy
+            && notification.GetTargetEntity(world) is IEntityElectricity { ElectricSubSystem: { } network }
+            && network.FindHitSource() is { } hit
+        )
         {
             var name = Highlight(EntityUtils.GetEntityTitle(hit.Sid));
             return $"{text} {LangUtils.Lang("NotificationMessage.LowEnergy.GeneratorHit", name)}";
@@ -96,22 +100,6 @@ public static partial class NotificationUtils
     }
 
     private static string Highlight(string name) => $"<color=orange>{name}</color>";
-
-    /// <summary>
-    /// A generator of the short network that gives nothing because it was hit: until it is repaired, building more is
-    /// not the only way out, and for a base that has only the ship's generator it is not the way at all.
-    /// </summary>
-    private static EntityBase? FindHitGenerator(WorldBase world, NotificationParam notification)
-    {
-        if (notification.GetTargetEntity(world) is not IEntityElectricity { ElectricSubSystem: { } network })
-            return null;
-
-        var (sources, consumers, batteries) = (new List<EntityBase>(), new List<EntityBase>(), new List<EntityBase>());
-        network.GetAllEntity(sources, consumers, batteries);
-        return sources.Find(static source =>
-            source.Status is EntityStatus.Damaged or EntityStatus.Repairing or EntityStatus.Destroyed
-        );
-    }
 
     private static WinNotification.WinParams? GetDetails(WorldBase world, NotificationParam notification) =>
         notification switch

@@ -146,6 +146,19 @@ public sealed partial class ElectricSubSystem : IElectricitySubSystem
         _listConsumers.AllSorted.Find(entry => entry.Entity is EntityCoreAi)?.Entity.ElectricityConsumerConsumption
         ?? 0;
 
+    /// <summary>
+    /// A source that gives nothing because it was hit, and gives again once repaired: while there is one, building
+    /// more is not the only way out of a shortage, and for a base that has only the ship's generator not the way at all.
+    /// </summary>
+    public EntityBase? FindHitSource()
+    {
+        var sources = new List<EntityBase>();
+        _listPowerSources.CollectAll(sources);
+        return sources.Find(static source =>
+            source.Status is EntityStatus.Damaged or EntityStatus.Repairing or EntityStatus.Destroyed
+        );
+    }
+
     public void GetAllEntity(
         List<EntityBase> outputPowerSources,
         List<EntityBase> outputPowerConsumers,
