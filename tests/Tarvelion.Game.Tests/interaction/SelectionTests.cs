@@ -1280,6 +1280,7 @@ public sealed class SelectionTests : PlayScenario
     [Theory]
     [InlineData("furnace.lvl1", FloorType.NoLimit)]
     [InlineData("rock.1", FloorType.NoLimit)]
+    [InlineData("chest.lvl1", FloorType.NoLimit)]
     [InlineData("zone.landing", FloorType.NoLimit)]
     [InlineData(null, FloorType.DeepBog)]
     [InlineData(null, FloorType.NoLimit)]
@@ -1313,6 +1314,19 @@ public sealed class SelectionTests : PlayScenario
             : null;
         Assert.Equal(refusal is null ? trees + 1 : trees, forest.Pieces.Count);
         Assert.Equal(refusal is null ? [] : [refusal], questions.Select(question => question.Text));
+    }
+
+    [Fact]
+    public void A_refusal_names_the_building_whose_port_stands_in_the_way()
+    {
+        // A loaded game can meet a chest's port in the chest's cell before the chest itself.
+        Add("belt", 0, -1);
+        var chest = Add("chest.lvl1", 0, 0);
+        Game.Step(2);
+        var port = Game.All<EntityBeltSlave>().First(slave => slave.Parent == chest);
+
+        Assert.Equal(EntityUtils.GetEntityTitle(chest.Sid), BuildUtils.GetObstacleTitle(port));
+        Assert.Equal(EntityUtils.GetEntityTitle("rock.1"), BuildUtils.GetObstacleTitle(Add("rock.1", 5, 0)));
     }
 
     [Theory]

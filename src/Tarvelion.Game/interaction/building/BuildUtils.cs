@@ -260,6 +260,15 @@ public static partial class BuildUtils
         return null;
     }
 
+    /// <summary>
+    /// The name that a refusal gives what stands in the way: a building's port lies in the building's own cells and is
+    /// met there as often as the building, but the player sees and knows only the building.
+    /// </summary>
+    public static string GetObstacleTitle(EntityBase obstacle) =>
+        EntityUtils.GetEntityTitle(
+            (obstacle is EntityBeltSlave { Parent: EntityBase building } ? building : obstacle).Sid
+        );
+
     public static string GetFloorLimitErrorText(FloorType floor) =>
         LangUtils.Lang(
             floor switch

@@ -34,7 +34,7 @@ public sealed partial class SystemSelectEntity
                     ? LangUtils.Lang(isLesson ? "Build.Tutorial.Overlap" : "Build.Overlap")
                     : LangUtils.Lang(
                         isLesson ? "Build.Tutorial.OverlapWith" : "Build.OverlapWith",
-                        EntityUtils.GetEntityTitle(obstacle.Sid)
+                        BuildUtils.GetObstacleTitle(obstacle)
                     );
             case BuildStatus.MaxLimit:
                 return BuildUtils.GetMaxLimitErrorText(Game, entity.ConfigBase);
