@@ -114,7 +114,7 @@ public sealed class ArrowMoverBelt : ArrowMoverUnit
         )
             return LangUtils.Lang("Build.Underground.TooLong", reach);
         return index == CreatedObjects.Count - 1
-            ? LangUtils.Lang("Build.OverlapWith", EntityUtils.GetEntityTitle(obstacle.Sid))
+            ? LangUtils.Lang("Build.OverlapWith", BuildUtils.GetObstacleTitle(obstacle))
             : null;
     }
 
