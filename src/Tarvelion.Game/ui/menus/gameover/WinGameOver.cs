@@ -36,6 +36,8 @@ public sealed partial class WinGameOver : WinBase, IWinFullscreen, IWinGamePause
         if (winParams is not WinGameOverParams result)
             return;
         (_params, _game) = (result, world.ConfigGame);
+        if (!result.OnlyStatistics)
+            CloseWhatTheEndLeftOpen();
         ShowVerdict(result);
         ShowButtons(result);
         ShowFigures(result);
@@ -49,6 +51,17 @@ public sealed partial class WinGameOver : WinBase, IWinFullscreen, IWinGamePause
                     playOnAppFocusLost: true
                 )
             );
+    }
+
+    /// <summary>
+    /// A question, a hint or a notice still open when the game ends would stand over this window, or answer keys and
+    /// clicks behind it, for a game that is over: the end closes them, as the player would by hand. The HUD and what
+    /// lies under it stay, so that a won game played on finds them as they were.
+    /// </summary>
+    private static void CloseWhatTheEndLeftOpen()
+    {
+        Share.Windows?.CloseAllAtLayer(UiLinks.Layer.Base);
+        Share.Windows?.CloseAllAtLayer(UiLinks.Layer.Popup);
     }
 
     public override void Close()
