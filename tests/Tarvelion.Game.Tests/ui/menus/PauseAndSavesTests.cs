@@ -855,6 +855,35 @@ public sealed class PauseAndSavesTests : MenuTest
     }
 
     /// <summary>
+    /// The end screen keeps the keys that it has no use for: Enter does not answer a gathering point's choice left open
+    /// behind it, nor Delete anything else there.
+    /// </summary>
+    [Fact]
+    public void The_keys_on_the_end_screen_reach_nothing_behind_it()
+    {
+        var barracks = Game.Add("barracks.lvl1", Game.ConfigGame.VisibleRect.Center.X + 4, Game.ConfigGame.VisibleRect.Center.Y);
+        Game.Do(
+            new CmdUiWinOpenClose(
+                WinType.WinSelectGoto,
+                barracks,
+                new WinSelectGoto.WinParams { Text = LangUtils.Lang("WinSelectGoto.Select.Guard") }
+            )
+        );
+        Game.Post(new CmdGameOver(CmdGameOver.Reason.WinQuest));
+        Game.RunUntil(() => IsOpen<WinGameOver>());
+        Game.Settle();
+        var open = Share.Windows.ToString();
+        Assert.Contains("WinSelectGoto", open);
+
+        foreach (var key in new[] { KeyCode.Return, KeyCode.Delete })
+        {
+            Game.Press(key);
+            Game.Run(1.Seconds());
+            Assert.Equal(open, Share.Windows.ToString());
+        }
+    }
+
+    /// <summary>
     /// A won game may yet be played on, so on its end screen the quick load key loads nothing and says so, where a lost
     /// game's loads.
     /// </summary>

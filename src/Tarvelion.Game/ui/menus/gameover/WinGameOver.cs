@@ -70,10 +70,19 @@ public sealed partial class WinGameOver : WinBase, IWinFullscreen, IWinGamePause
         _params = null;
     }
 
+    /// <summary>
+    /// At the end of a game it keeps every key: one it has no use for would reach what lies behind it, such as a
+    /// gathering point's choice that Enter would answer.
+    /// </summary>
     public override bool OnHotkey(UiLinks.WinHotkeys hotkey)
     {
-        if (hotkey != UiLinks.WinHotkeys.Esc || _params is { OnlyStatistics: true })
+        if (_params is { OnlyStatistics: true })
             return base.OnHotkey(hotkey);
+        if (hotkey != UiLinks.WinHotkeys.Esc)
+        {
+            base.OnHotkey(hotkey);
+            return true;
+        }
         if (_params is { Win: true })
             ContinueMission();
         else
