@@ -861,7 +861,11 @@ public sealed class PauseAndSavesTests : MenuTest
     [Fact]
     public void The_keys_on_the_end_screen_reach_nothing_behind_it()
     {
-        var barracks = Game.Add("barracks.lvl1", Game.ConfigGame.VisibleRect.Center.X + 4, Game.ConfigGame.VisibleRect.Center.Y);
+        var barracks = Game.Add(
+            "barracks.lvl1",
+            Game.ConfigGame.VisibleRect.Center.X + 4,
+            Game.ConfigGame.VisibleRect.Center.Y
+        );
         Game.Do(
             new CmdUiWinOpenClose(
                 WinType.WinSelectGoto,
