@@ -50,6 +50,7 @@ public sealed class CutSceneControlTests : PlayScenario
             // words are read, hands the controls back.
             Assert.Equal((int)CmdGameOver.Reason.WinPlatformFlyAway, Session.GameSession.GameOver);
             Game.RunUntil(() => IsOpen(WinType.WinGameOver), 20.Seconds());
+            Game.Settle();
             Game.ReadOnUntil(() => !IsOpen(WinType.WinDialog), 1.Minutes());
             Game.Settle();
             Game.Input.Press(KeyCode.Escape);
