@@ -46,8 +46,19 @@ public sealed class CutSceneControlTests : PlayScenario
         Assert.DoesNotContain(Game.Warnings, line => line.Contains("Lost", StringComparison.Ordinal));
         if (scene == CutSceneType.PlatformDeparture)
         {
-            // The departure leaves the interface to the window of the win.
+            // The departure leaves the interface to the window of the win, and playing on from there, once the last
+            // words are read, hands the controls back.
             Assert.Equal((int)CmdGameOver.Reason.WinPlatformFlyAway, Session.GameSession.GameOver);
+            Game.RunUntil(() => IsOpen(WinType.WinGameOver), 20.Seconds());
+            Game.Settle();
+            Game.ReadOnUntil(() => !IsOpen(WinType.WinDialog), 1.Minutes());
+            Game.Settle();
+            Game.Input.Press(KeyCode.Escape);
+            Game.RunUntil(() => !IsOpen(WinType.WinGameOver), 5.Seconds());
+            Game.Settle();
+            Assert.Equal((int)CmdGameOver.Reason.ContinueAfterWin, Session.GameSession.GameOver);
+            Assert.False(Session.IsCutScene);
+            Assert.True(Share.Windows.IsOpened<WinGameButtons>(), "the game's buttons are back");
             return;
         }
         Assert.False(Session.IsCutScene);

@@ -828,6 +828,70 @@ public sealed class PauseAndSavesTests : MenuTest
     }
 
     /// <summary>
+    /// What was open when the game ended, a hint and a question here, closes with the end: nothing stands over the end
+    /// screen, and its Escape is the first that the player presses, which plays a won game on and leaves a lost one.
+    /// </summary>
+    [Theory]
+    [InlineData(CmdGameOver.Reason.LostCoreAiUnplugged)]
+    [InlineData(CmdGameOver.Reason.LostQuest)]
+    [InlineData(CmdGameOver.Reason.WinQuest)]
+    public void The_end_screen_closes_what_was_left_open_and_takes_the_first_escape(CmdGameOver.Reason reason)
+    {
+        Game.Do(new CmdUiWinOpenClose(WinType.WinMessageHint, winParams: new WinMessageHint.WinParams { Text = "!" }));
+        UiUtils.ShowMessage(Game.World, "Cancel");
+        Game.Settle();
+        Game.Post(new CmdGameOver(reason));
+        Game.RunUntil(() => IsOpen<WinGameOver>());
+        Game.Settle();
+
+        Assert.Equal("[Windows WinGameButtons WinGameOver]", Share.Windows.ToString());
+        var world = Share.GameManager.CurrentWorld;
+        Game.Press(KeyCode.Escape);
+        Game.Run(1.Seconds());
+
+        if (reason == CmdGameOver.Reason.WinQuest)
+        {
+            Assert.Equal((int)CmdGameOver.Reason.ContinueAfterWin, Game.ConfigGame.GameSession.GameOver);
+            Assert.False(IsOpen<WinGameOver>());
+        }
+        else
+            Assert.NotSame(world, Share.GameManager.CurrentWorld);
+    }
+
+    /// <summary>
+    /// The end screen keeps the keys that it has no use for: Enter does not answer a gathering point's choice left open
+    /// behind it, nor Delete anything else there.
+    /// </summary>
+    [Fact]
+    public void The_keys_on_the_end_screen_reach_nothing_behind_it()
+    {
+        var barracks = Game.Add(
+            "barracks.lvl1",
+            Game.ConfigGame.VisibleRect.Center.X + 4,
+            Game.ConfigGame.VisibleRect.Center.Y
+        );
+        Game.Do(
+            new CmdUiWinOpenClose(
+                WinType.WinSelectGoto,
+                barracks,
+                new WinSelectGoto.WinParams { Text = LangUtils.Lang("WinSelectGoto.Select.Guard") }
+            )
+        );
+        Game.Post(new CmdGameOver(CmdGameOver.Reason.WinQuest));
+        Game.RunUntil(() => IsOpen<WinGameOver>());
+        Game.Settle();
+        var open = Share.Windows.ToString();
+        Assert.Contains("WinSelectGoto", open);
+
+        foreach (var key in new[] { KeyCode.Return, KeyCode.Delete })
+        {
+            Game.Press(key);
+            Game.Run(1.Seconds());
+            Assert.Equal(open, Share.Windows.ToString());
+        }
+    }
+
+    /// <summary>
     /// A won game may yet be played on, so on its end screen the quick load key loads nothing and says so, where a lost
     /// game's loads.
     /// </summary>

@@ -36,6 +36,8 @@ public sealed partial class WinGameOver : WinBase, IWinFullscreen, IWinGamePause
         if (winParams is not WinGameOverParams result)
             return;
         (_params, _game) = (result, world.ConfigGame);
+        if (!result.OnlyStatistics)
+            CloseWhatTheEndLeftOpen();
         ShowVerdict(result);
         ShowButtons(result);
         ShowFigures(result);
@@ -51,16 +53,36 @@ public sealed partial class WinGameOver : WinBase, IWinFullscreen, IWinGamePause
             );
     }
 
+    /// <summary>
+    /// A question, a hint or a notice still open when the game ends would stand over this window, or answer keys and
+    /// clicks behind it, for a game that is over: the end closes them, as the player would by hand. The HUD and what
+    /// lies under it stay, so that a won game played on finds them as they were.
+    /// </summary>
+    private static void CloseWhatTheEndLeftOpen()
+    {
+        Share.Windows?.CloseAllAtLayer(UiLinks.Layer.Base);
+        Share.Windows?.CloseAllAtLayer(UiLinks.Layer.Popup);
+    }
+
     public override void Close()
     {
         base.Close();
         _params = null;
     }
 
+    /// <summary>
+    /// At the end of a game it keeps every key: one it has no use for would reach what lies behind it, such as a
+    /// gathering point's choice that Enter would answer.
+    /// </summary>
     public override bool OnHotkey(UiLinks.WinHotkeys hotkey)
     {
-        if (hotkey != UiLinks.WinHotkeys.Esc || _params is { OnlyStatistics: true })
+        if (_params is { OnlyStatistics: true })
             return base.OnHotkey(hotkey);
+        if (hotkey != UiLinks.WinHotkeys.Esc)
+        {
+            base.OnHotkey(hotkey);
+            return true;
+        }
         if (_params is { Win: true })
             ContinueMission();
         else
