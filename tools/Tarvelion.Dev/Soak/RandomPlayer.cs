@@ -217,7 +217,9 @@ internal static partial class RandomPlayer
             offered.Contains(SelectedEntityAction.Repair) && chance.Next(4) > 0
                 ? SelectedEntityAction.Repair
                 : offered[chance.Next(offered.Count)];
-        game.Player.Act(action);
+        // The panel may change while it settles, as a plan under the pointer is built or a repair ends.
+        if (!game.Player.TryAct(action))
+            return;
         Count(tally, $"{action}");
         if (!Share.Windows.IsOpened<WinChangeRecipe>() && !Share.Windows.IsOpened<WinChangeRecipeDroid>())
             return;
@@ -236,7 +238,7 @@ internal static partial class RandomPlayer
     private static void RepairAll(GameDriver game, System.Random chance, IDictionary<string, int> tally)
     {
         var button = game.Window<WinGameButtons>().RepairAllButtonState;
-        if (!button.IsActiveInScene || button.Get<Button>() is not { } part)
+        if (!button.IsActiveInScene || button.Get<Button>() is not { } part || !MenuDriver.IsInReach(part))
             return;
         game.Click(part);
         Count(tally, "repair all");
