@@ -7,4 +7,3 @@ using System.Diagnostics.CodeAnalysis;
 [assembly: SuppressMessage("Globalization", "CA1305", Scope = "member", Target = "~M:Tarvelion.Testing.ResourceLedger.RequireSame(System.Int64[],System.Int64[],System.Int32)")]
 [assembly: SuppressMessage("Performance", "CA1822", Scope = "member", Target = "~P:Tarvelion.Testing.GameDriver.World")]
 [assembly: SuppressMessage("Globalization", "CA1305", Scope = "member", Target = "~M:Tarvelion.Testing.ResourceLedger.AppendChangedHolders(Core.WorldBase,Core.Enums.ResourceType,System.Text.StringBuilder)")]
-[assembly: SuppressMessage("Globalization", "CA1305", Scope = "member", Target = "~M:Tarvelion.Testing.ResourceLedger.OnReturning(Core.EntityBase,System.Collections.Generic.List{Core.ResourceWithCount})")]

@@ -4,4 +4,3 @@ using System.Diagnostics.CodeAnalysis;
 [assembly: SuppressMessage("Performance", "CA1861", Scope = "member", Target = "~M:Tarvelion.Dev.Check.Rules.WindowRule.Check(Tarvelion.Dev.Check.CheckedContent)")]
 [assembly: SuppressMessage("Performance", "CA1861", Scope = "member", Target = "~M:Tarvelion.Dev.GroundSheets.Draw(Tarvelion.Dev.Gallery)")]
 [assembly: SuppressMessage("Globalization", "CA1310", Scope = "member", Target = "~M:Tarvelion.Dev.KitSample.FillWithIcons(Tarvelion.Runtime.Scenes.SceneObject)")]
-[assembly: SuppressMessage("Performance", "CA1861", Scope = "member", Target = "~M:Tarvelion.Dev.Soak.RandomPlayer.Act(Tarvelion.Testing.GameDriver,System.Random,System.String[],Tarvelion.Testing.ResourceLedger,System.Int32@)")]

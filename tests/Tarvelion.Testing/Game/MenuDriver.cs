@@ -62,7 +62,7 @@ public static class MenuDriver
     public static void Settle(this GameDriver game) => game.Engine.Run(FadeTime);
 
     /// <summary>Whether a click on the middle of the part reaches it, or the element that holds it.</summary>
-    private static bool IsInReach(UiComponent part)
+    public static bool IsInReach(UiComponent part)
     {
         var hit = UiSystem.HitTest(part.Rect.WorldRect.Center);
         return hit is not null && (Holds(hit, part.Owner) || Holds(part.Owner, hit));

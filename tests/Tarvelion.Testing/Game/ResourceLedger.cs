@@ -1,3 +1,4 @@
+using System.Globalization;
 using System.Text;
 
 namespace Tarvelion.Testing;
@@ -25,8 +26,8 @@ public sealed class ResourceLedger
     private Dictionary<(int Entity, ResourceType Type), long> _held = [];
     private WorldBase? _world;
 
-    // Goods that a dismantled entity held and did not give back, since the last check.
-    private StringBuilder? _kept;
+    // Goods that a dismantled entity held and did not give back, since the last check: where it stood, and what.
+    private readonly List<(Vec2 Place, ResourceType Type, long Count, string Entity)> _kept = [];
     private ConfigResources _resources = null!;
     private Tick _startTick;
 
@@ -47,7 +48,7 @@ public sealed class ResourceLedger
         _resources = world.ConfigGame.ConfigResources;
         world.ResourceFlow.Leaving = OnLeaving;
         world.ResourceFlow.Returning = OnReturning;
-        _kept = null;
+        _kept.Clear();
         Count(world, _start);
         Array.Clear(_leftWithEntities);
         for (var i = 0; i < TypeCount; i++)
@@ -78,8 +79,7 @@ public sealed class ResourceLedger
         Checks++;
         Count(world, _present);
         var flow = world.ResourceFlow;
-        var faults = _kept;
-        _kept = null;
+        var faults = KeptWithoutCause(world);
         LastTotal = 0;
         for (var i = 1; i < (int)ResourceType.MaxResourceCount; i++)
         {
@@ -129,6 +129,43 @@ public sealed class ResourceLedger
             throw new InvalidOperationException($"a save and its load at tick {tick} hold different goods:{faults}");
     }
 
+    /// <summary>
+    /// Names what dismantled entities kept, less what went into the belt that a piece of a belt line leaves in its
+    /// place: that belt is built of the piece's own material, and counts only once it stands there.
+    /// </summary>
+    private StringBuilder? KeptWithoutCause(WorldBase world)
+    {
+        if (_kept.Count == 0)
+            return null;
+
+        var configs = world.ConfigGame.ConfigEntities;
+        var beltCost = configs.GetConfigSpecialEntity(ConfigSpecial.Belt) is { } belt
+            ? configs.GetRecipeEntity(belt.DescriptionId)?.Ingredients ?? []
+            : [];
+        var belts = new List<EntityBelt>();
+        world.GetAllEntity(belts);
+        var places = belts.Where(belt => !belt.IsRemoved && !belt.IsPlanned).Select(belt => belt.Position).ToHashSet();
+        StringBuilder? faults = null;
+        foreach (var (place, type, count, entity) in _kept)
+        {
+            var left = count;
+            if (places.Contains(place))
+            {
+                foreach (var ingredient in beltCost)
+                    left -= ingredient.ResourceType == type ? ingredient.Count : 0;
+            }
+            if (left <= 0)
+                continue;
+            faults ??= new StringBuilder();
+            faults.Append(
+                CultureInfo.InvariantCulture,
+                $"\n  {type}: {entity} was dismantled without giving back {left} of what it held"
+            );
+        }
+        _kept.Clear();
+        return faults;
+    }
+
     private bool IsGoods(ResourceType type) =>
         type is > ResourceType.None and < ResourceType.MaxResourceCount && !_resources.IsVirtualRes(type);
 
@@ -148,10 +185,7 @@ public sealed class ResourceLedger
         {
             if (held[i] <= 0 || !IsGoods((ResourceType)i))
                 continue;
-            _kept ??= new StringBuilder();
-            _kept.Append(
-                $"\n  {(ResourceType)i}: {entity} was dismantled without giving back {held[i]} of what it held"
-            );
+            _kept.Add((entity.Position, (ResourceType)i, held[i], entity.ToString()));
         }
     }
 

@@ -44,6 +44,30 @@ public sealed partial class Player
         Settle();
     }
 
+    /// <summary>Clicks a button of the selection's action panel if it offers it, in reach and not greyed out.</summary>
+    public bool TryAct(SelectedEntityAction action)
+    {
+        AwaitPanels();
+        var button = Shown<OneActionButton>()
+            .Find(button => button.Action == action && button.DisabledState is not { Disabled: true })
+            ?.Owner;
+        if (!IsWithinReach(button))
+            return false;
+        Click(button!);
+        Settle();
+        return true;
+    }
+
+    /// <summary>The actions that the selection's panel offers now, in reach and not greyed out.</summary>
+    public List<SelectedEntityAction> Offered()
+    {
+        AwaitPanels();
+        return Shown<OneActionButton>()
+            .Where(button => button.DisabledState is not { Disabled: true } && IsWithinReach(button.Owner))
+            .Select(button => button.Action)
+            .ToList();
+    }
+
     /// <summary>Whether the selection's action panel shows an action greyed out; null when it does not show it.</summary>
     public bool? IsGreyed(SelectedEntityAction action)
     {

@@ -4,7 +4,9 @@ using Tarvelion.Testing;
 namespace Tarvelion.Dev.Soak;
 
 /// <summary>Plays a custom game by chance: builds, drags, turns, dismantles, undoes, opens windows, presses keys,
-/// changes the speed, saves and loads. The driver fails at the first error line.</summary>
+/// changes the speed, saves and loads, works a building's action panel (repairs the damaged ones above all, and
+/// chooses recipes), repairs everything from the button, chooses and cancels research, copies and pastes. The driver
+/// fails at the first error line.</summary>
 internal static partial class RandomPlayer
 {
     private const int FramesBetweenActions = 6;
@@ -26,7 +28,14 @@ internal static partial class RandomPlayer
         KeyCode.F1,
         KeyCode.UpArrow,
         KeyCode.LeftArrow,
+        KeyCode.T,
+        KeyCode.C,
     ];
+
+    private static readonly float[] Speeds = [1, 2, 4, 8];
+
+    /// <summary>Copy, paste and clone, each with the control key held.</summary>
+    private static readonly KeyCode[] ControlKeys = [KeyCode.C, KeyCode.V, KeyCode.D];
 
     public static string Play(int seed, string biome, int gameMinutes)
     {
@@ -49,6 +58,8 @@ internal static partial class RandomPlayer
             .ToArray();
         var actions = 0;
         var saves = 0;
+        // What the player pressed on the panels and windows, by action, to show that each was reached.
+        var tally = new SortedDictionary<string, int>(StringComparer.Ordinal);
         // The player may leave a game, or lose it, and a new one starts from its own first tick: the time played
         // is counted over all of them.
         var ticksToPlay = gameMinutes * 60L * 12;
@@ -64,7 +75,7 @@ internal static partial class RandomPlayer
         while (earlierTicks + lastTick < ticksToPlay)
         {
             actions++;
-            Act(game, chance, shop, ledger, ref saves);
+            Act(game, chance, shop, ledger, tally, ref saves);
             game.Step(FramesBetweenActions);
             // A game that the player's clicks began to load or start is waited for, or for the menu should it fail.
             game.RunUntil(() => Share.GameManager.CurrentWorld is not World { IsInitialized: false });
@@ -109,7 +120,8 @@ internal static partial class RandomPlayer
             + $"{ledger.Checks} ledger checks, up to {drones.MostAtWork} drones at work, "
             + $"heap {Megabytes(heap.GrowthBytes)} MB of {Megabytes(heap.AllowedBytes)} MB allowed "
             + $"({peakEntities} entities at the peak, {heap.PerEntityBytes} bytes an entity, "
-            + $"{Megabytes(heap.LogBytes)} MB of log lines, {Megabytes(heap.UnexplainedBytes)} MB unexplained)";
+            + $"{Megabytes(heap.LogBytes)} MB of log lines, {Megabytes(heap.UnexplainedBytes)} MB unexplained); pressed: "
+            + string.Join(", ", tally.Select(entry => $"{entry.Key} {entry.Value}x"));
     }
 
     [System.Text.RegularExpressions.GeneratedRegex(@"\d+")]
@@ -118,13 +130,32 @@ internal static partial class RandomPlayer
     private static string Megabytes(long bytes) =>
         (bytes / 1048576.0).ToString("+0.0;-0.0", CultureInfo.InvariantCulture);
 
-    private static void Act(GameDriver game, System.Random chance, string[] shop, ResourceLedger ledger, ref int saves)
+    private static void Act(
+        GameDriver game,
+        System.Random chance,
+        string[] shop,
+        ResourceLedger ledger,
+        IDictionary<string, int> tally,
+        ref int saves
+    )
     {
         var player = game.Player;
         var screen = new Vec2(Host.Display.Width, Host.Display.Height);
         Vec2 Anywhere() => new((float)chance.NextDouble() * screen.X, (float)chance.NextDouble() * screen.Y);
-        switch (chance.Next(10))
+        switch (chance.Next(14))
         {
+            case 10:
+                ActOnBuilding(game, chance, tally);
+                break;
+            case 11:
+                RepairAll(game, chance, tally);
+                break;
+            case 12:
+                ChangeResearch(game, chance, tally);
+                break;
+            case 13:
+                player.Press(KeyCode.LeftControl, ControlKeys[chance.Next(ControlKeys.Length)]);
+                break;
             case 0:
                 game.Post(new CmdEntityPlannedFromUi(shop[chance.Next(shop.Length)]));
                 break;
@@ -144,7 +175,7 @@ internal static partial class RandomPlayer
                 player.Press(KeyCode.LeftControl, KeyCode.Z);
                 break;
             case 6:
-                game.Post(new CmdGameSpeed(setSpeed: new[] { 1f, 2f, 4f, 8f }[chance.Next(4)]));
+                game.Post(new CmdGameSpeed(setSpeed: Speeds[chance.Next(Speeds.Length)]));
                 break;
             case 7:
                 game.Input.Scroll(chance.Next(-3, 4));
@@ -162,4 +193,78 @@ internal static partial class RandomPlayer
                 break;
         }
     }
+
+    /// <summary>
+    /// Selects a building, a damaged one more often than not, and presses one of the buttons its panel offers: the
+    /// repair where there is one, most of the time. A recipe window that opens is answered with one of its lines.
+    /// </summary>
+    private static void ActOnBuilding(GameDriver game, System.Random chance, IDictionary<string, int> tally)
+    {
+        var buildings = game.All<EntityConstructingBase>()
+            .Where(building => !building.IsRemoved && building.WarSide != EntityWarSide.Monster)
+            .ToList();
+        var damaged = buildings.Where(building => building.IsHaveDamage()).ToList();
+        var pool = damaged.Count > 0 && chance.Next(3) > 0 ? damaged : buildings;
+        if (pool.Count == 0)
+            return;
+        var building = pool[chance.Next(pool.Count)];
+        game.Post(new CmdSelectEntity(building));
+        game.Step(2);
+        var offered = game.Player.Offered();
+        if (offered.Count == 0)
+            return;
+        var action =
+            offered.Contains(SelectedEntityAction.Repair) && chance.Next(4) > 0
+                ? SelectedEntityAction.Repair
+                : offered[chance.Next(offered.Count)];
+        // The panel may change while it settles, as a plan under the pointer is built or a repair ends.
+        if (!game.Player.TryAct(action))
+            return;
+        Count(tally, $"{action}");
+        if (!Share.Windows.IsOpened<WinChangeRecipe>() && !Share.Windows.IsOpened<WinChangeRecipeDroid>())
+            return;
+        // The window slides in before its lines can be clicked; those scrolled out of sight are left alone.
+        game.Step(10);
+        var lines = Share.Windows.AllInChildren<RecipeLineBase>().Where(MenuDriver.IsInReach).ToList();
+        if (lines.Count > 0)
+        {
+            game.Click(lines[chance.Next(lines.Count)]);
+            Count(tally, "recipe chosen");
+        }
+        game.Player.Press(KeyCode.Escape);
+    }
+
+    /// <summary>The button that repairs everything, while it shows, and most of the time a yes to its question.</summary>
+    private static void RepairAll(GameDriver game, System.Random chance, IDictionary<string, int> tally)
+    {
+        var button = game.Window<WinGameButtons>().RepairAllButtonState;
+        if (!button.IsActiveInScene || button.Get<Button>() is not { } part || !MenuDriver.IsInReach(part))
+            return;
+        game.Click(part);
+        Count(tally, "repair all");
+        if (chance.Next(4) > 0)
+            game.Player.TryClickButton("Button.RepairAll".Lang());
+    }
+
+    /// <summary>Asks for a research not done yet, whatever it needs, or now and then cancels the current one.</summary>
+    private static void ChangeResearch(GameDriver game, System.Random chance, IDictionary<string, int> tally)
+    {
+        var research = game.ConfigGame.Research;
+        if (research.CurrentResearchSid is { } current && chance.Next(5) == 0)
+        {
+            game.Post(new CmdCancelResearch(current, ignoreWarning: chance.Next(2) == 0));
+            Count(tally, "research cancelled");
+            return;
+        }
+        var open = research.GetResearchNeed().Keys.ToList();
+        if (open.Count == 0)
+            return;
+        game.Post(
+            new CmdStartResearch(open[chance.Next(open.Count)], ignoreReplaceCurrentResearch: chance.Next(2) == 0)
+        );
+        Count(tally, "research asked for");
+    }
+
+    private static void Count(IDictionary<string, int> tally, string what) =>
+        tally[what] = tally.TryGetValue(what, out var count) ? count + 1 : 1;
 }

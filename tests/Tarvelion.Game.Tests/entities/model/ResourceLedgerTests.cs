@@ -101,6 +101,22 @@ public sealed class ResourceLedgerTests : BuildingScenario
     }
 
     [Fact]
+    public void A_chest_taken_out_of_a_belt_line_keeps_the_books_even_with_the_belt_it_leaves_of_itself()
+    {
+        Game.Add("belt", 30.5f, 15.5f);
+        Game.Add("belt", 30.5f, 17.5f);
+        var chest = Game.Add<EntityChest>("chest", 30.5f, 16.5f);
+        Settle();
+        _ledger.Follow(Game.World);
+
+        Dismantle(chest);
+
+        _ledger.Check(Game.World);
+        Assert.Contains(Game.All<EntityBelt>(), belt => belt.Position == chest.Position && !belt.IsRemoved);
+        Assert.Equal([(Wood, 1)], Piles());
+    }
+
+    [Fact]
     public void A_full_building_dismantled_gives_back_the_product_waiting_for_room()
     {
         Game.Do(new CmdEntitySetRecipe(_furnace, "IronPlate"));
