@@ -1197,6 +1197,43 @@ public sealed class SelectionTests : PlayScenario
         );
     }
 
+    /// <summary>
+    /// A wreck cannot be moved, so the refusal to rebuild it names what stands in its place rather than asking for a
+    /// free spot, whether the wreck is repaired alone or with everything else.
+    /// </summary>
+    [Theory]
+    [InlineData(false)]
+    [InlineData(true)]
+    public void A_wreck_that_cannot_be_rebuilt_names_what_stands_in_its_place(bool repairAll)
+    {
+        var ruin = Add<EntityFurnace>("furnace.lvl1", 0, 0);
+        ruin.AddDamage(ruin.MaxHp * 10, DamageType.Impact, null);
+        Game.Step(5);
+        Add("rock.1", 0, 0);
+        var opened = Game.Watch<CmdUiWinOpenClose>();
+
+        if (repairAll)
+            Game.Do(new CmdRepairAll(confirmed: true));
+        else
+        {
+            Player.Select(ruin);
+            Player.Act(SelectedEntityAction.Repair);
+        }
+        Game.Step(2);
+
+        var text = Assert.Single(opened, command => command.WinParams is not null).WinParams switch
+        {
+            WinQuestion.WinParams question => question.Text,
+            WinNotification.WinParams notice => notice.Text,
+            var other => other!.ToString(),
+        };
+        Assert.Equal(
+            $"{EntityUtils.GetEntityTitle("furnace.lvl1")} cannot be rebuilt while {EntityUtils.GetEntityTitle("rock.1")} stands in its place.",
+            text
+        );
+        Assert.Equal(EntityStatus.Destroyed, ruin.Status);
+    }
+
     [Fact]
     public void Two_selected_buildings_upgrade_together()
     {

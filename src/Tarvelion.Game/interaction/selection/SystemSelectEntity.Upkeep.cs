@@ -127,11 +127,14 @@ public sealed partial class SystemSelectEntity
 
         using var buildings = ListPool<EntityConstructingBase>.Get();
         World.GetAllEntity(buildings);
-        DoRepair([.. buildings.Where(building => building.CanBeRepairerAll)], ignoreCantRepair: true);
+        DoRepair([.. buildings.Where(building => building.CanBeRepairerAll)], isRepairAll: true);
     }
 
-    /// <param name="ignoreCantRepair">Keeps quiet about what is lacking for things that the player could never build.</param>
-    private void DoRepair(List<EntityBase> entities, bool ignoreCantRepair)
+    /// <param name="isRepairAll">
+    /// Everything in need is mended at once: what is lacking for things that the player could never build goes unsaid,
+    /// and a wreck that cannot be rebuilt is pointed out, since the player has not chosen it.
+    /// </param>
+    private void DoRepair(List<EntityBase> entities, bool isRepairAll)
     {
         using var missing = ListPool<ResourceType>.Get();
         EntityBase? blocked = null;
@@ -142,7 +145,7 @@ public sealed partial class SystemSelectEntity
             {
                 blocked = entity;
             }
-            else if (CanAffordRepair(entity, ignoreCantRepair && !entity.IsCanBuildByUser() ? null : missing))
+            else if (CanAffordRepair(entity, isRepairAll && !entity.IsCanBuildByUser() ? null : missing))
             {
                 StartRepair(entity);
                 anyStarted = true;
@@ -150,7 +153,7 @@ public sealed partial class SystemSelectEntity
         }
 
         if (blocked is not null)
-            SayRepairBlocked(blocked, isOneOfMany: entities.Count > 1);
+            SayRepairBlocked(blocked, isOneOfMany: isRepairAll || entities.Count > 1);
         else if (missing.Count > 0)
             UiUtils.ShowWinQuestionWithResources(
                 World,
@@ -205,15 +208,28 @@ public sealed partial class SystemSelectEntity
 
     private void SayRepairBlocked(EntityBase ruin, bool isOneOfMany)
     {
+        var reason = WhyNotRebuilt(ruin);
         if (isOneOfMany)
-            SayBuildErrorWithWhereButton(LangUtils.Lang("Build.CantRepairAllSinceOverlap"), ruin);
+            SayBuildErrorWithWhereButton(reason, ruin);
         else
-            SayBuildErrorWithTesterButton(
-                GetRebuildStatus(ruin) == BuildStatus.Ground
-                    ? SayBuildError(BuildStatus.Ground, ruin)
-                    : LangUtils.Lang("Build.Overlap"),
-                new CmdEntityStatus(ruin, StatusOnStartRepair(ruin))
-            );
+            SayBuildErrorWithTesterButton(reason, new CmdEntityStatus(ruin, StatusOnStartRepair(ruin)));
+    }
+
+    /// <summary>A wreck stays where it is, so the refusal says what keeps its own place from being built on.</summary>
+    private string WhyNotRebuilt(EntityBase ruin)
+    {
+        var status = GetRebuildStatus(ruin);
+        if (status == BuildStatus.Ground)
+            return SayBuildError(status, ruin) ?? LangUtils.Lang("Build.CantRepairAllSinceOverlap");
+
+        // The collision test keeps what it met only until it is asked again.
+        return status == BuildStatus.Collider && BuildUtils.LastBuildColliderConflict is { } obstacle
+            ? LangUtils.Lang(
+                "Build.CantRebuildWith",
+                EntityUtils.GetEntityTitle(ruin.Sid),
+                BuildUtils.GetObstacleTitle(obstacle)
+            )
+            : LangUtils.Lang("Build.CantRepairAllSinceOverlap");
     }
 
     /// <summary>Several buildings start at once. A single one first shows what its upgrade costs and brings.</summary>
