@@ -1199,7 +1199,8 @@ public sealed class SelectionTests : PlayScenario
 
     /// <summary>
     /// A wreck cannot be moved, so the refusal to rebuild it names what stands in its place rather than asking for a
-    /// free spot, whether the wreck is repaired alone or with everything else.
+    /// free spot. Repaired alone it answers in a question; Repair all did not let the player choose it, so even as the
+    /// only wreck it comes with a button that finds it.
     /// </summary>
     [Theory]
     [InlineData(false)]
@@ -1221,16 +1222,27 @@ public sealed class SelectionTests : PlayScenario
         }
         Game.Step(2);
 
-        var text = Assert.Single(opened, command => command.WinParams is not null).WinParams switch
-        {
-            WinQuestion.WinParams question => question.Text,
-            WinNotification.WinParams notice => notice.Text,
-            var other => other!.ToString(),
-        };
+        var why = LangUtils.Lang(
+            "Build.CantRebuildWith",
+            EntityUtils.GetEntityTitle("furnace.lvl1"),
+            EntityUtils.GetEntityTitle("rock.1")
+        );
         Assert.Equal(
             $"{EntityUtils.GetEntityTitle("furnace.lvl1")} cannot be rebuilt while {EntityUtils.GetEntityTitle("rock.1")} stands in its place.",
-            text
+            why
         );
+        if (repairAll)
+        {
+            var note = (WinNotification.WinParams)
+                Assert.Single(opened, command => command.Win == WinType.WinNotificationInfo).WinParams!;
+            Assert.Equal(why, note.Text);
+            Assert.Equal([ruin], Assert.IsType<CmdSelectEntity>(note.ButtonCommand2).Entities);
+        }
+        else
+        {
+            Assert.DoesNotContain(opened, command => command.Win == WinType.WinNotificationInfo);
+            Assert.Contains(why, Game.Window<WinQuestion>().Texts());
+        }
         Assert.Equal(EntityStatus.Destroyed, ruin.Status);
     }
 

@@ -101,7 +101,7 @@ public sealed partial class SystemSelectEntity
                 DoClone();
                 break;
             case Act.Repair:
-                DoRepair(Selected.Entities, isRepairAll: false);
+                DoRepair(Selected.Entities, ignoreCantRepair: false);
                 break;
             case Act.Upgrade:
                 DoUpgrade(first);

@@ -127,14 +127,14 @@ public sealed partial class SystemSelectEntity
 
         using var buildings = ListPool<EntityConstructingBase>.Get();
         World.GetAllEntity(buildings);
-        DoRepair([.. buildings.Where(building => building.CanBeRepairerAll)], isRepairAll: true);
+        DoRepair([.. buildings.Where(building => building.CanBeRepairerAll)], ignoreCantRepair: true);
     }
 
-    /// <param name="isRepairAll">
-    /// Everything in need is mended at once: what is lacking for things that the player could never build goes unsaid,
-    /// and a wreck that cannot be rebuilt is pointed out, since the player has not chosen it.
+    /// <param name="ignoreCantRepair">
+    /// Keeps quiet about what is lacking for things that the player could never build. Repair all asks it, and as the
+    /// player has not chosen what it mends, a wreck that cannot be rebuilt is pointed out even when it is the only one.
     /// </param>
-    private void DoRepair(List<EntityBase> entities, bool isRepairAll)
+    private void DoRepair(List<EntityBase> entities, bool ignoreCantRepair)
     {
         using var missing = ListPool<ResourceType>.Get();
         EntityBase? blocked = null;
@@ -145,7 +145,7 @@ public sealed partial class SystemSelectEntity
             {
                 blocked = entity;
             }
-            else if (CanAffordRepair(entity, isRepairAll && !entity.IsCanBuildByUser() ? null : missing))
+            else if (CanAffordRepair(entity, ignoreCantRepair && !entity.IsCanBuildByUser() ? null : missing))
             {
                 StartRepair(entity);
                 anyStarted = true;
@@ -153,7 +153,7 @@ public sealed partial class SystemSelectEntity
         }
 
         if (blocked is not null)
-            SayRepairBlocked(blocked, isOneOfMany: isRepairAll || entities.Count > 1);
+            SayRepairBlocked(blocked, isOneOfMany: ignoreCantRepair || entities.Count > 1);
         else if (missing.Count > 0)
             UiUtils.ShowWinQuestionWithResources(
                 World,
