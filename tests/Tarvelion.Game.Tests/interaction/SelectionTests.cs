@@ -1197,6 +1197,55 @@ public sealed class SelectionTests : PlayScenario
         );
     }
 
+    /// <summary>
+    /// A wreck cannot be moved, so the refusal to rebuild it names what stands in its place rather than asking for a
+    /// free spot. Repaired alone it answers in a question; Repair all did not let the player choose it, so even as the
+    /// only wreck it comes with a button that finds it.
+    /// </summary>
+    [Theory]
+    [InlineData(false)]
+    [InlineData(true)]
+    public void A_wreck_that_cannot_be_rebuilt_names_what_stands_in_its_place(bool repairAll)
+    {
+        var ruin = Add<EntityFurnace>("furnace.lvl1", 0, 0);
+        ruin.AddDamage(ruin.MaxHp * 10, DamageType.Impact, null);
+        Game.Step(5);
+        Add("rock.1", 0, 0);
+        var opened = Game.Watch<CmdUiWinOpenClose>();
+
+        if (repairAll)
+            Game.Do(new CmdRepairAll(confirmed: true));
+        else
+        {
+            Player.Select(ruin);
+            Player.Act(SelectedEntityAction.Repair);
+        }
+        Game.Step(2);
+
+        var why = LangUtils.Lang(
+            "Build.CantRebuildWith",
+            EntityUtils.GetEntityTitle("furnace.lvl1"),
+            EntityUtils.GetEntityTitle("rock.1")
+        );
+        Assert.Equal(
+            $"{EntityUtils.GetEntityTitle("furnace.lvl1")} cannot be rebuilt while {EntityUtils.GetEntityTitle("rock.1")} stands in its place.",
+            why
+        );
+        if (repairAll)
+        {
+            var note = (WinNotification.WinParams)
+                Assert.Single(opened, command => command.Win == WinType.WinNotificationInfo).WinParams!;
+            Assert.Equal(why, note.Text);
+            Assert.Equal([ruin], Assert.IsType<CmdSelectEntity>(note.ButtonCommand2).Entities);
+        }
+        else
+        {
+            Assert.DoesNotContain(opened, command => command.Win == WinType.WinNotificationInfo);
+            Assert.Contains(why, Game.Window<WinQuestion>().Texts());
+        }
+        Assert.Equal(EntityStatus.Destroyed, ruin.Status);
+    }
+
     [Fact]
     public void Two_selected_buildings_upgrade_together()
     {

@@ -130,7 +130,10 @@ public sealed partial class SystemSelectEntity
         DoRepair([.. buildings.Where(building => building.CanBeRepairerAll)], ignoreCantRepair: true);
     }
 
-    /// <param name="ignoreCantRepair">Keeps quiet about what is lacking for things that the player could never build.</param>
+    /// <param name="ignoreCantRepair">
+    /// Keeps quiet about what is lacking for things that the player could never build. Repair all asks it, and as the
+    /// player has not chosen what it mends, a wreck that cannot be rebuilt is pointed out even when it is the only one.
+    /// </param>
     private void DoRepair(List<EntityBase> entities, bool ignoreCantRepair)
     {
         using var missing = ListPool<ResourceType>.Get();
@@ -150,7 +153,7 @@ public sealed partial class SystemSelectEntity
         }
 
         if (blocked is not null)
-            SayRepairBlocked(blocked, isOneOfMany: entities.Count > 1);
+            SayRepairBlocked(blocked, isOneOfMany: ignoreCantRepair || entities.Count > 1);
         else if (missing.Count > 0)
             UiUtils.ShowWinQuestionWithResources(
                 World,
@@ -205,15 +208,28 @@ public sealed partial class SystemSelectEntity
 
     private void SayRepairBlocked(EntityBase ruin, bool isOneOfMany)
     {
+        var reason = WhyNotRebuilt(ruin);
         if (isOneOfMany)
-            SayBuildErrorWithWhereButton(LangUtils.Lang("Build.CantRepairAllSinceOverlap"), ruin);
+            SayBuildErrorWithWhereButton(reason, ruin);
         else
-            SayBuildErrorWithTesterButton(
-                GetRebuildStatus(ruin) == BuildStatus.Ground
-                    ? SayBuildError(BuildStatus.Ground, ruin)
-                    : LangUtils.Lang("Build.Overlap"),
-                new CmdEntityStatus(ruin, StatusOnStartRepair(ruin))
-            );
+            SayBuildErrorWithTesterButton(reason, new CmdEntityStatus(ruin, StatusOnStartRepair(ruin)));
+    }
+
+    /// <summary>A wreck stays where it is, so the refusal says what keeps its own place from being built on.</summary>
+    private string WhyNotRebuilt(EntityBase ruin)
+    {
+        var status = GetRebuildStatus(ruin);
+        if (status == BuildStatus.Ground)
+            return SayBuildError(status, ruin) ?? LangUtils.Lang("Build.CantRepairAllSinceOverlap");
+
+        // The collision test keeps what it met only until it is asked again.
+        return status == BuildStatus.Collider && BuildUtils.LastBuildColliderConflict is { } obstacle
+            ? LangUtils.Lang(
+                "Build.CantRebuildWith",
+                EntityUtils.GetEntityTitle(ruin.Sid),
+                BuildUtils.GetObstacleTitle(obstacle)
+            )
+            : LangUtils.Lang("Build.CantRepairAllSinceOverlap");
     }
 
     /// <summary>Several buildings start at once. A single one first shows what its upgrade costs and brings.</summary>
