@@ -219,8 +219,8 @@ public sealed class ResearchWindowTests : MenuTest
 
     /// <summary>
     /// Synthesis waits for three materials that this game never had, and no factory makes an ancient core: all three
-    /// are named, beside the greyed button and on the refusal alike, and once a totem stands in explored land, so is
-    /// what taking it apart gives. The column beside it gives cut crystal too, but a factory makes that.
+    /// are named, beside the greyed button and on the refusal alike, the refusal shows each of them, and once a totem
+    /// stands in explored land, so is what taking it apart gives. The column beside it gives cut crystal too, but a factory makes that.
     /// </summary>
     [Fact]
     public void A_research_waiting_for_materials_never_had_names_them_all_and_what_to_take_apart_for_them()
@@ -228,13 +228,9 @@ public sealed class ResearchWindowTests : MenuTest
         foreach (var research in Game.ConfigGame.ConfigResearch.GetAllResearch().Where(each => each.Sid != "synthesis"))
             Research.SetResearchDone(research.Sid);
         Assert.Equal(ResearchRequirement.UnavailableIngredient, Research.CanStartResearch("synthesis", out _, out _));
+        ResourceType[] missing = [ResourceType.AncientRare, ResourceType.Microcircuit, ResourceType.Crystal];
         var needs = "Research.StartErrorUnavailableIngredients".Lang(
-            string.Join(
-                ", ",
-                new[] { ResourceType.AncientRare, ResourceType.Microcircuit, ResourceType.Crystal }.Select(type =>
-                    EntityUtils.GetResourceName(type)
-                )
-            )
+            string.Join(", ", missing.Select(type => EntityUtils.GetResourceName(type)))
         );
         string Refusal()
         {
@@ -246,7 +242,15 @@ public sealed class ResearchWindowTests : MenuTest
             Game.Press(KeyCode.Escape);
             Game.Do(new CmdStartResearch("synthesis"));
             Game.Settle();
-            Assert.Equal(beside, Game.Window<WinQuestionExtra>().Text1.Text);
+            var question = Game.Window<WinQuestionExtra>();
+            Assert.Equal(beside, question.Text1.Text);
+            Assert.Equal(
+                missing,
+                question
+                    .Resources.AllInChildren<ResourceItem>()
+                    .Where(item => item.Owner.IsActiveInScene)
+                    .Select(item => item.Resource)
+            );
             Game.Press(KeyCode.Escape);
             return beside;
         }
