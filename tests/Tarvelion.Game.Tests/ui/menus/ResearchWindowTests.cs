@@ -149,6 +149,30 @@ public sealed class ResearchWindowTests : MenuTest
         Assert.Equal((true, false), (info.StartContainer.Active, info.CantStartReason.Owner.Active));
     }
 
+    /// <summary>The research under way offers to stop it, and one waiting in the queue to leave it: never both.</summary>
+    [Fact]
+    public void The_research_under_way_offers_only_to_stop_and_a_queued_one_only_to_leave_the_queue()
+    {
+        Game.Do(new CmdStartResearch("assembly") { IgnoreCantStartResearch = true });
+        Game.Settle();
+        Game.Do(new CmdStartResearch("woodworking") { IgnoreCantStartResearch = true });
+        Game.Settle();
+        Assert.Equal("woodworking", Assert.Single(Research.Queue));
+
+        (bool InProgress, bool Queued) Offered(string sid)
+        {
+            var info = Game.Open<WinResearchInfo>(
+                WinType.WinResearchInfo,
+                new WinResearchInfo.WinParams { ResearchSid = sid }
+            );
+            var offered = (info.InProgressContainer.Active, info.RemoveFromQueueContainer.Active);
+            Game.Press(KeyCode.Escape);
+            return offered;
+        }
+        Assert.Equal((true, false), Offered("assembly"));
+        Assert.Equal((false, true), Offered("woodworking"));
+    }
+
     /// <summary>A world with nothing that gives the sample: the refusal says so instead of sending the player to look.</summary>
     [Fact]
     public void Starting_a_research_whose_sample_nothing_gives_says_it_cannot_be_done_here()
