@@ -173,6 +173,24 @@ public sealed class ResearchWindowTests : MenuTest
         Assert.Equal((false, true), Offered("woodworking"));
     }
 
+    /// <summary>With every research of its tabs done the title stops asking for a choice; endless ones never run out.</summary>
+    [Theory]
+    [InlineData("tutorial", false, "WinResearch.Idle")]
+    [InlineData("tutorial", true, "WinResearch.AllDone")]
+    [InlineData("empty", true, "WinResearch.Idle")]
+    public void With_nothing_left_to_research_the_title_says_so(string mode, bool finishAll, string expected)
+    {
+        if (mode != "empty")
+            Game.StartGame(mode);
+        Game.Run(1.Seconds());
+        var finite = Game.ConfigGame.ConfigResearch.GetAllResearch().Where(each => each.Tab != ResearchTab.Endless);
+        foreach (var research in finishAll ? finite.ToList() : [])
+            Research.SetResearchDone(research.Sid);
+
+        var window = Game.Open<WinResearch>(WinType.WinResearch);
+        Assert.Equal(expected.Lang(), window.IdleText.Text);
+    }
+
     /// <summary>A world with nothing that gives the sample: the refusal says so instead of sending the player to look.</summary>
     [Fact]
     public void Starting_a_research_whose_sample_nothing_gives_says_it_cannot_be_done_here()
