@@ -158,9 +158,7 @@ public sealed partial class SystemResearch
         // The text names every material the game never had, so each is shown beside it, and More opens the first.
         void ShowUnavailableIngredients()
         {
-            var missing = Research.GetUnavailableIngredients(sid);
-            if (missing.Count == 0)
-                missing.Add(resource);
+            var missing = UiUtils.UnavailableIngredients(World, sid, resource);
             UiUtils.ShowWinQuestionWithResources(
                 World,
                 UiUtils.UnavailableIngredientsText(World, sid, resource),
