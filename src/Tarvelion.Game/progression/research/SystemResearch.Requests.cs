@@ -120,7 +120,7 @@ public sealed partial class SystemResearch
                 ShowResourceText(UiUtils.SamplerText(World, resource));
                 break;
             case ResearchRequirement.UnavailableIngredient:
-                ShowResourceText(UiUtils.UnavailableIngredientsText(World, sid, resource));
+                ShowUnavailableIngredients();
                 break;
             case ResearchRequirement.QuestLocked:
                 ShowText("Research.StartErrorLocked");
@@ -154,6 +154,22 @@ public sealed partial class SystemResearch
                 forceText,
                 force
             );
+
+        // The text names every material the game never had, so each is shown beside it, and More opens the first.
+        void ShowUnavailableIngredients()
+        {
+            var missing = UiUtils.UnavailableIngredients(World, sid, resource);
+            UiUtils.ShowWinQuestionWithResources(
+                World,
+                UiUtils.UnavailableIngredientsText(World, sid, resource),
+                [.. missing.Select(type => new ResourceDsc(type, 0))],
+                LangUtils.Lang("More"),
+                new CmdUiWinResourceInfo(missing[0]),
+                forceText,
+                DontShowAgainMark.None,
+                force
+            );
+        }
 
         void ShowText(string key) =>
             UiUtils.ShowWinQuestion(World, LangUtils.Lang(key), LangUtils.Lang("Ok"), null, forceText, force);

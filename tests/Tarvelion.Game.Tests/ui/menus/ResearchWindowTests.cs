@@ -149,6 +149,48 @@ public sealed class ResearchWindowTests : MenuTest
         Assert.Equal((true, false), (info.StartContainer.Active, info.CantStartReason.Owner.Active));
     }
 
+    /// <summary>The research under way offers to stop it, and one waiting in the queue to leave it: never both.</summary>
+    [Fact]
+    public void The_research_under_way_offers_only_to_stop_and_a_queued_one_only_to_leave_the_queue()
+    {
+        Game.Do(new CmdStartResearch("assembly") { IgnoreCantStartResearch = true });
+        Game.Settle();
+        Game.Do(new CmdStartResearch("woodworking") { IgnoreCantStartResearch = true });
+        Game.Settle();
+        Assert.Equal("woodworking", Assert.Single(Research.Queue));
+
+        (bool InProgress, bool Queued) Offered(string sid)
+        {
+            var info = Game.Open<WinResearchInfo>(
+                WinType.WinResearchInfo,
+                new WinResearchInfo.WinParams { ResearchSid = sid }
+            );
+            var offered = (info.InProgressContainer.Active, info.RemoveFromQueueContainer.Active);
+            Game.Press(KeyCode.Escape);
+            return offered;
+        }
+        Assert.Equal((true, false), Offered("assembly"));
+        Assert.Equal((false, true), Offered("woodworking"));
+    }
+
+    /// <summary>With every research of its tabs done the title stops asking for a choice; endless ones never run out.</summary>
+    [Theory]
+    [InlineData("tutorial", false, "WinResearch.Idle")]
+    [InlineData("tutorial", true, "WinResearch.AllDone")]
+    [InlineData("empty", true, "WinResearch.Idle")]
+    public void With_nothing_left_to_research_the_title_says_so(string mode, bool finishAll, string expected)
+    {
+        if (mode != "empty")
+            Game.StartGame(mode);
+        Game.Run(1.Seconds());
+        var finite = Game.ConfigGame.ConfigResearch.GetAllResearch().Where(each => each.Tab != ResearchTab.Endless);
+        foreach (var research in finishAll ? finite.ToList() : [])
+            Research.SetResearchDone(research.Sid);
+
+        var window = Game.Open<WinResearch>(WinType.WinResearch);
+        Assert.Equal(expected.Lang(), window.IdleText.Text);
+    }
+
     /// <summary>A world with nothing that gives the sample: the refusal says so instead of sending the player to look.</summary>
     [Fact]
     public void Starting_a_research_whose_sample_nothing_gives_says_it_cannot_be_done_here()
@@ -219,8 +261,8 @@ public sealed class ResearchWindowTests : MenuTest
 
     /// <summary>
     /// Synthesis waits for three materials that this game never had, and no factory makes an ancient core: all three
-    /// are named, beside the greyed button and on the refusal alike, and once a totem stands in explored land, so is
-    /// what taking it apart gives. The column beside it gives cut crystal too, but a factory makes that.
+    /// are named, beside the greyed button and on the refusal alike, the refusal shows each of them, and once a totem
+    /// stands in explored land, so is what taking it apart gives. The column beside it gives cut crystal too, but a factory makes that.
     /// </summary>
     [Fact]
     public void A_research_waiting_for_materials_never_had_names_them_all_and_what_to_take_apart_for_them()
@@ -228,13 +270,9 @@ public sealed class ResearchWindowTests : MenuTest
         foreach (var research in Game.ConfigGame.ConfigResearch.GetAllResearch().Where(each => each.Sid != "synthesis"))
             Research.SetResearchDone(research.Sid);
         Assert.Equal(ResearchRequirement.UnavailableIngredient, Research.CanStartResearch("synthesis", out _, out _));
+        ResourceType[] missing = [ResourceType.AncientRare, ResourceType.Microcircuit, ResourceType.Crystal];
         var needs = "Research.StartErrorUnavailableIngredients".Lang(
-            string.Join(
-                ", ",
-                new[] { ResourceType.AncientRare, ResourceType.Microcircuit, ResourceType.Crystal }.Select(type =>
-                    EntityUtils.GetResourceName(type)
-                )
-            )
+            string.Join(", ", missing.Select(type => EntityUtils.GetResourceName(type)))
         );
         string Refusal()
         {
@@ -246,7 +284,15 @@ public sealed class ResearchWindowTests : MenuTest
             Game.Press(KeyCode.Escape);
             Game.Do(new CmdStartResearch("synthesis"));
             Game.Settle();
-            Assert.Equal(beside, Game.Window<WinQuestionExtra>().Text1.Text);
+            var question = Game.Window<WinQuestionExtra>();
+            Assert.Equal(beside, question.Text1.Text);
+            Assert.Equal(
+                missing,
+                question
+                    .Resources.AllInChildren<ResourceItem>()
+                    .Where(item => item.Owner.IsActiveInScene)
+                    .Select(item => item.Resource)
+            );
             Game.Press(KeyCode.Escape);
             return beside;
         }

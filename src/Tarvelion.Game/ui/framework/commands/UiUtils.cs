@@ -339,6 +339,18 @@ public static partial class UiUtils
     }
 
     /// <summary>
+    /// The materials this game has never had that a research waits for, or the one the start check named when the
+    /// research lists none itself.
+    /// </summary>
+    public static List<ResourceType> UnavailableIngredients(WorldBase world, string researchSid, ResourceType named)
+    {
+        var missing = world.ConfigGame.Research.GetUnavailableIngredients(researchSid);
+        if (missing.Count == 0)
+            missing.Add(named);
+        return missing;
+    }
+
+    /// <summary>
     /// That a research waits for materials this game has never had, each of them named, and for each that no factory
     /// may make yet but something in explored land gives back when taken apart, what to take apart: a player told only
     /// that it was not produced would look for a factory. A material that a factory makes is left to the factory, as a
@@ -346,9 +358,7 @@ public static partial class UiUtils
     /// </summary>
     public static string UnavailableIngredientsText(WorldBase world, string researchSid, ResourceType named)
     {
-        var missing = world.ConfigGame.Research.GetUnavailableIngredients(researchSid);
-        if (missing.Count == 0)
-            missing.Add(named);
+        var missing = UnavailableIngredients(world, researchSid, named);
         var text =
             missing.Count == 1
                 ? LangUtils.Lang("Research.StartErrorUnavailableIngredient", EntityUtils.GetResourceName(missing[0]))

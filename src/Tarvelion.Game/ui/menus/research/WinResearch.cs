@@ -10,6 +10,7 @@ public sealed class WinResearch : WinBase, IWinFullscreen, IWinBlockHotkeys
     private WorldBase _world = null!;
     private (int Hash, string? TutorialSid) _shownFor;
     private ResearchTab _tab;
+    private bool _hasEndless;
 
     /// <summary>One for each tab after <see cref="ResearchTab.None"/>, as are the highlights.</summary>
     public ToggleButton[] TabButtons = [];
@@ -18,6 +19,7 @@ public sealed class WinResearch : WinBase, IWinFullscreen, IWinBlockHotkeys
     public ResearchGrid Grid = null!;
     public OneResearch2 CurrentResearchPanel = null!;
     public SceneObject TitlePanel = null!;
+    public Label IdleText = null!;
     public TweenAnimation TitleContainer = null!;
     public TweenAnimation QueueContainer = null!;
     public SceneObject QueuePanel = null!;
@@ -44,10 +46,10 @@ public sealed class WinResearch : WinBase, IWinFullscreen, IWinBlockHotkeys
         CurrentResearchPanel.OnClick = GoToPlate;
 
         var mode = Game.ConfigMap.GameModeSid;
-        var hasEndless = TabButtons[(int)ResearchTab.Endless - 1].Owner.Active =
+        _hasEndless = TabButtons[(int)ResearchTab.Endless - 1].Owner.Active =
             GameModeUtils.IsCustomGame(mode) || mode == EmptyModeSid;
         _tab = (TutorialTarget ?? Current)?.Tab ?? _tab;
-        if (_tab == ResearchTab.None || (_tab == ResearchTab.Endless && !hasEndless))
+        if (_tab == ResearchTab.None || (_tab == ResearchTab.Endless && !_hasEndless))
             _tab = ResearchTab.Logistics;
 
         Open();
@@ -129,9 +131,21 @@ public sealed class WinResearch : WinBase, IWinFullscreen, IWinBlockHotkeys
         _ = Game.Research.IsQueueEmpty ? QueueContainer.PlayBackward() : QueueContainer.PlayForward();
     }
 
+    /// <summary>Whether no research of a shown tab is left to do; one that the game leaves out never will be.</summary>
+    private bool IsAllDone() =>
+        Array.TrueForAll(Game.ConfigResearch.GetAllResearch(), research =>
+            research.Tab == ResearchTab.None
+            || (research.Tab == ResearchTab.Endless && !_hasEndless)
+            || research.Unavailable
+            || Game.Research.IsResearchDone(research.Sid)
+        );
+
     private void SetTitle()
     {
         TitlePanel.Active = Current is null;
+        // With nothing left to choose, asking the player to choose a project would send them looking for one.
+        if (Current is null)
+            IdleText.Text = (IsAllDone() ? "WinResearch.AllDone" : "WinResearch.Idle").Lang();
         CurrentResearchPanel.Owner.Active = Current is not null;
         if (Current is { } research)
             CurrentResearchPanel.Init(research, _world);

@@ -205,7 +205,8 @@ public sealed partial class WinResearchInfo : WinBase
         var requirement = cache.CanStartResearch(sid, out _, out _);
         DoneContainer.Active = isDone;
         InProgressContainer.Active = !isDone && sid == cache.CurrentResearchSid;
-        RemoveFromQueueContainer.Active = !isDone && cache.HaveInQueue(sid);
+        // The queue counts the research under way too, which has its own stop button.
+        RemoveFromQueueContainer.Active = !isDone && !InProgressContainer.Active && cache.HaveInQueue(sid);
 
         var isOpen = !isDone && !InProgressContainer.Active && !RemoveFromQueueContainer.Active;
         StartContainer.Active =
