@@ -88,13 +88,26 @@ public sealed class PauseAndSavesTests : MenuTest
         }
     }
 
-    [Fact]
-    public void A_name_confirmed_empty_saves_nothing_and_leaves_the_list_open_for_another_try()
+    /// <summary>A name of nothing, or of blanks only, saves nothing and asks again, saying why; Escape then leaves it.</summary>
+    [Theory]
+    [InlineData("")]
+    [InlineData("   ")]
+    [InlineData("\u3000 \u00a0")]
+    public void A_name_confirmed_blank_saves_nothing_and_asks_again_saying_why(string blank)
     {
         AskForName();
+        Game.Input.Type(blank);
         Game.Press(KeyCode.Return);
         Game.Run(2.Seconds());
-        Assert.True(!IsOpen<WinInput>() && IsOpen<WinLoadSave>() && IsOpen<WinSettings>());
+        Assert.True(IsOpen<WinInput>() && IsOpen<WinLoadSave>() && IsOpen<WinSettings>());
+        Assert.Contains(
+            "A save needs a name, and spaces alone are none. Type a name, or press Esc to not save.",
+            Game.Window<WinInput>().Texts()
+        );
+        Assert.Empty(FileUtils.GetSavedFileNames());
+
+        Game.Press(KeyCode.Escape);
+        Assert.True(!IsOpen<WinInput>() && IsOpen<WinLoadSave>());
         Assert.Empty(FileUtils.GetSavedFileNames());
     }
 
