@@ -132,12 +132,14 @@ public static class SaveExportUtils
         }
 
         // The import list shows the file's name, and the player may have renamed the file to tell copies apart; a
-        // file named like an auto-save is not to pass for one. Two saves of one name would be one save to the list,
-        // the cloud and deleting.
+        // file named like an auto-save is not to pass for one. A file that still bears the name its export gave it
+        // brings the game back under the name that the player typed, which a file name may not hold whole. Two saves
+        // of one name would be one save to the list, the cloud and deleting.
         errorLangKey = LoadError.General;
         var fileName = FileUtils.GetBaseName(path);
+        var named = NameOf(header) is { } typed && ToFileName(typed) == fileName ? typed : null;
         var name = UniqueName(
-            new SaveGameHeader { SaveName = fileName }.ShownName ?? fileName,
+            named ?? new SaveGameHeader { SaveName = fileName }.ShownName ?? fileName,
             saves.SelectMany(save => new[] { save.SaveName, save.ShownName })
         );
         if (name != header.SaveName)

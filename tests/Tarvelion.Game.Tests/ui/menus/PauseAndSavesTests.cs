@@ -101,7 +101,7 @@ public sealed class PauseAndSavesTests : MenuTest
         Game.Run(2.Seconds());
         Assert.True(IsOpen<WinInput>() && IsOpen<WinLoadSave>() && IsOpen<WinSettings>());
         Assert.Contains(
-            "A save needs a name, and spaces alone are none. Type a name, or press Esc to not save.",
+            "A save needs a name, and spaces alone are none. Type a name, or choose Cancel to not save.",
             Game.Window<WinInput>().Texts()
         );
         Assert.Empty(FileUtils.GetSavedFileNames());

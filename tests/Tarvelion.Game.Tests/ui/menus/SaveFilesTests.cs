@@ -384,8 +384,8 @@ public sealed class SaveFilesTests : MenuTest
 
     /// <summary>
     /// An export is named after the game, never after the slot it was kept in on this computer: a game the player named
-    /// by that name, an unnamed one by its mission. The name of a file renamed like an auto-save comes back as a save
-    /// of its own beside this computer's auto-save of that name.
+    /// by that name, an unnamed one by its mission; imported, it comes back under that name as typed. A file renamed
+    /// like an auto-save comes back under its file's name, as a save of its own beside this computer's auto-save.
     /// </summary>
     [Fact]
     public void An_export_is_named_after_its_game_not_its_slot_and_a_file_named_like_an_auto_save_imports_as_a_save()
@@ -401,6 +401,8 @@ public sealed class SaveFilesTests : MenuTest
             (null, autoSave, mission),
             (null, DeviceConfig.QuickSavePrefix, mission),
             ("Фабрика/Юг", "Фабрика/Юг", "Фабрика_Юг"),
+            ("../a\\b:c*d?e\"f<g>h|i ..", "../a\\b:c*d?e\"f<g>h|i ..", "_a_b_c_d_e_f_g_h_i"),
+            (new string('W', 100), new string('W', 100), new string('W', 80)),
         ];
         foreach (var (game, saved, file) in cases)
         {
@@ -409,6 +411,8 @@ public sealed class SaveFilesTests : MenuTest
             Game.World.DoSaveGameNextUpdate((made, _) => bytes = made, saved, withScreenShot: false);
             var path = SaveExportUtils.Export(bytes!);
             Assert.Equal(Exported(file), path);
+            // Brought back, the save bears the game's name as the player typed it, which its file's name could not.
+            Assert.Equal(game ?? mission, SaveExportUtils.Import(path!, [], out _)?.SaveName);
             File.Delete(path!);
         }
 
