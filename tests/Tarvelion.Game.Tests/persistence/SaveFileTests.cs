@@ -257,7 +257,13 @@ public sealed class SaveFileTests : IDisposable
         // A refusal of the system is no fault of the game's, and files no bug report: the driver fails on an error line.
         _game.Do(new CmdGameSave("a", "Later"));
 
-        Assert.Equal(WinType.WinQuestion, Assert.Single(_game.Pending<CmdUiWinOpenClose>()).Win);
+        // Trying again changes nothing until the player lets the game write there: the text says where.
+        var told = Assert.Single(_game.Pending<CmdUiWinOpenClose>());
+        Assert.Equal(WinType.WinQuestion, told.Win);
+        Assert.Equal(
+            "SaveGame.Error.Refused".Lang(FileUtils.GetDataPath()),
+            Assert.IsType<WinQuestion.WinParams>(told.WinParams).Text
+        );
         Assert.Equal("Earlier", GameUtils.ParseSavedGame(File.ReadAllBytes(file), out _)!.AAA_Header.SaveName);
     }
 

@@ -163,7 +163,7 @@ public static class FileUtils
                     Log.Warning(line);
                 else
                     Log.Error(line);
-                ShowSaveError(diskFull: false);
+                ShowSaveError(diskFull: false, refused ? FilePath.GetDirectoryName(fullFilename) : null);
                 return false;
         }
     }
@@ -181,15 +181,20 @@ public static class FileUtils
     public static bool LastErrorWasDiskFull { get; private set; }
 
     /// <summary>Tells the player, in a game or in the menu; before the first menu there is nowhere to say it.</summary>
-    public static void ShowSaveError(bool diskFull)
+    /// <param name="refusedFolder">
+    /// The folder where the system would not let the file be written, as a read-only one: the player is told where,
+    /// for trying again changes nothing until they let the game write there.
+    /// </param>
+    public static void ShowSaveError(bool diskFull, string? refusedFolder = null)
     {
         LastErrorWasDiskFull = diskFull;
-        if (Share.GameManager?.CurrentWorld is { } world)
-            UiUtils.ShowWinQuestion(
-                world,
-                LangUtils.Lang(diskFull ? "SaveGame.Error.DiskFull" : "SaveGame.Error"),
-                LangUtils.Lang("Ok")
-            );
+        if (Share.GameManager?.CurrentWorld is not { } world)
+            return;
+        var text =
+            diskFull ? LangUtils.Lang("SaveGame.Error.DiskFull")
+            : refusedFolder is not null ? LangUtils.Lang("SaveGame.Error.Refused", RichText.Escape(refusedFolder))
+            : LangUtils.Lang("SaveGame.Error");
+        UiUtils.ShowWinQuestion(world, text, LangUtils.Lang("Ok"));
     }
 
     /// <summary>

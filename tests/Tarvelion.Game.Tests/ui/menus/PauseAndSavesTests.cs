@@ -1147,7 +1147,7 @@ public sealed class PauseAndSavesTests : MenuTest
         Game.Do(auto ? new CmdGameAutoSave() : new CmdGameSave(file, "Kept"));
         Game.RunUntil(IsOpen<WinQuestion>, 2.Seconds());
 
-        Assert.Contains("SaveGame.Error".Lang(), Game.Window<WinQuestion>().Texts());
+        Assert.Contains("SaveGame.Error.Refused".Lang(FileUtils.GetDataPath()), Game.Window<WinQuestion>().Texts());
         Assert.Equal(whole, File.ReadAllBytes(file));
         Assert.Equal(listed.UnixTimeUtc, Listed().Single(save => save.FileName == file).UnixTimeUtc);
         var lines = Game.Engine.LogLines.Skip(logged).ToList();
