@@ -265,6 +265,8 @@ public sealed class SaveFileTests : IDisposable
             Assert.IsType<WinQuestion.WinParams>(told.WinParams).Text
         );
         Assert.Equal("Earlier", GameUtils.ParseSavedGame(File.ReadAllBytes(file), out _)!.AAA_Header.SaveName);
+        // Nor does the game go on under the name of a save that is nowhere, as its auto-saves and exports would say.
+        Assert.Equal("Earlier", _game.ConfigGame.SaveName);
     }
 
     [Theory]

@@ -100,6 +100,9 @@ public sealed partial class SystemGame
         }
 
         Post(new CmdGameSaving());
+        // Making the save names the game after it; a save that is not written leaves the game under its old name, or
+        // its auto-saves and exports would bear the name of a save that is nowhere.
+        var nameBefore = ConfigGame.SaveName;
         World.DoSaveGameNextUpdate(OnSaved, saveGameName, withScreenShot);
 
         void OnSaved(byte[]? bytes, SaveGameHeader header)
@@ -116,6 +119,8 @@ public sealed partial class SystemGame
                     if (!header.IsAutoSave)
                         (ConfigGame.FileName, ConfigGame.FileHeader) = (FileUtils.GetBaseName(fileName), header);
                 }
+                if (!written)
+                    ConfigGame.SaveName = nameBefore;
             }
 
             Post(new CmdGameSaved(written));
