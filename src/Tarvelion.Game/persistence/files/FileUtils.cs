@@ -303,8 +303,8 @@ public static class FileUtils
     /// <summary>
     /// The header of a save file, from the start and the very end of the file: what a line of a list shows. A file
     /// larger than any save is not read at all and gives a header marked <see cref="SaveGameHeader.Damaged"/>, dated
-    /// by the file; one that lacks the end of a save gives its header, marked damaged; one that cannot be read or does
-    /// not begin like a save gives null.
+    /// by the file; one that lacks the end of a save gives its header, marked damaged, and one whose header does not
+    /// read gives a damaged header dated by the file; one that cannot be read or does not begin like a save gives null.
     /// </summary>
     /// <param name="refused">
     /// The file is there, but the system would not let it be read: another program holds it, or the player may not
@@ -333,6 +333,18 @@ public static class FileUtils
             var header = SaveGame.IsCorrectBomHeader(new ByteReader(start));
             if (header is null && length > start.Length)
                 header = SaveGame.IsCorrectBomHeader(new ByteReader(SafeFile.ReadStart(path, MaxHeaderBytes, out _)));
+            // A save spoilt within its header is listed as damaged, by its file, that the player learns what became of
+            // it; a file that begins otherwise is another program's, and no save.
+            if (header is null && SaveGame.BeginsLikeASave(start))
+            {
+                Log.Info($"[FileUtils] '{path}' begins like a save but its header does not read: listed as damaged");
+                return new SaveGameHeader
+                {
+                    FileName = path,
+                    Damaged = true,
+                    UnixTimeUtc = WrittenAt(info),
+                };
+            }
             if (header is not null)
             {
                 header.FileName = path;
