@@ -193,7 +193,10 @@ public static class SaveExportUtils
             return null;
         if (header.NameOfGame is { Length: > 0 } named && named != UnnamedSave)
             return named;
-        if (!string.IsNullOrEmpty(header.GameMode) && EntityUtils.GetScenarioName(header.GameMode) is { Length: > 0 } mode)
+        if (
+            !string.IsNullOrEmpty(header.GameMode)
+            && EntityUtils.GetScenarioName(header.GameMode) is { Length: > 0 } mode
+        )
             return mode;
         return header.ShownName is { Length: > 0 } shown && shown != UnnamedSave ? shown : null;
     }

@@ -419,7 +419,11 @@ public sealed class SaveFilesTests : MenuTest
         Game.ConfigGame.SaveName = autoSave;
         var renamed = SaveExportUtils.Export(Game.Save());
         File.Move(renamed!, Exported("Autosave 1"));
-        var imported = SaveExportUtils.Import(Exported("Autosave 1"), [new SaveGameHeader { SaveName = autoSave }], out _);
+        var imported = SaveExportUtils.Import(
+            Exported("Autosave 1"),
+            [new SaveGameHeader { SaveName = autoSave }],
+            out _
+        );
         Assert.Equal("Autosave 1 (2)", imported?.SaveName);
         Assert.False(imported!.IsAutoSave);
     }
