@@ -182,8 +182,9 @@ public static class FileUtils
 
     /// <summary>Tells the player, in a game or in the menu; before the first menu there is nowhere to say it.</summary>
     /// <param name="refusedFolder">
-    /// The folder where the system would not let the file be written, as a read-only one: the player is told where,
-    /// for trying again changes nothing until they let the game write there.
+    /// The folder where the system would not let the file be written: a read-only one, or one where another program
+    /// holds the file. The player is told where and both likely causes, for trying again changes nothing until one of
+    /// them is mended.
     /// </param>
     public static void ShowSaveError(bool diskFull, string? refusedFolder = null)
     {
