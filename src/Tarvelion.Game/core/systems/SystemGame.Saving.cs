@@ -190,10 +190,15 @@ public sealed partial class SystemGame
             return true;
 
         // In place of the message that the save failed, which says to try again but not how to leave. Only a full disk
-        // is mended by making room: a folder that the game may not write is not.
+        // is mended by making room, and a refused folder by letting the game write there or closing what holds a file
+        // in it: the question says where, as the message it replaces would have.
+        var why =
+            FileUtils.LastErrorWasDiskFull ? "SaveGame.Error.Quit.DiskFull".Lang()
+            : FileUtils.LastRefusedFolder is { } folder ? "SaveGame.Error.Quit.Refused".Lang(RichText.Escape(folder))
+            : "SaveGame.Error.Quit".Lang();
         UiUtils.ShowWinQuestion(
             WorldBase,
-            (FileUtils.LastErrorWasDiskFull ? "SaveGame.Error.Quit.DiskFull" : "SaveGame.Error.Quit").Lang(),
+            why,
             "Cancel".Lang(),
             button2: "SaveGame.QuitWithoutSaving".Lang(),
             onButton2Action: () =>

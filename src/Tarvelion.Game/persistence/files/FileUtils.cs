@@ -180,6 +180,9 @@ public static class FileUtils
     /// <summary>Whether the last failure told to the player was for want of room on the disk.</summary>
     public static bool LastErrorWasDiskFull { get; private set; }
 
+    /// <summary>The folder where the system would not let the last failed save be written, if that was why.</summary>
+    public static string? LastRefusedFolder { get; private set; }
+
     /// <summary>Tells the player, in a game or in the menu; before the first menu there is nowhere to say it.</summary>
     /// <param name="refusedFolder">
     /// The folder where the system would not let the file be written: a read-only one, or one where another program
@@ -188,7 +191,7 @@ public static class FileUtils
     /// </param>
     public static void ShowSaveError(bool diskFull, string? refusedFolder = null)
     {
-        LastErrorWasDiskFull = diskFull;
+        (LastErrorWasDiskFull, LastRefusedFolder) = (diskFull, diskFull ? null : refusedFolder);
         if (Share.GameManager?.CurrentWorld is not { } world)
             return;
         var text =

@@ -1286,8 +1286,11 @@ public sealed class PauseAndSavesTests : MenuTest
 
         Game.RunUntil(IsOpen<WinQuestion>);
         Game.Run(2.Seconds());
+        // A refused folder is not mended by trying again: the question says where, as the message it replaces would.
         Assert.Equal(
-            (disk == "full" ? "SaveGame.Error.Quit.DiskFull" : "SaveGame.Error.Quit").Lang(),
+            disk == "full"
+                ? "SaveGame.Error.Quit.DiskFull".Lang()
+                : "SaveGame.Error.Quit.Refused".Lang(FileUtils.GetDataPath()),
             Game.Window<WinQuestion>().Text.Text
         );
         Game.Click<WinQuestion>("Cancel".Lang());
