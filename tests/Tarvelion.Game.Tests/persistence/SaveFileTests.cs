@@ -226,6 +226,28 @@ public sealed class SaveFileTests : IDisposable
         Assert.Equal(FileUtils.GetFullSaveFilename("a"), SaveGameUtils.LastPlayed(ListSaves())?.FileName);
     }
 
+    /// <summary>
+    /// Spoilt within its header, the file is still the player's save: listed as damaged by its file, refused with the
+    /// reason and deletable, where before it was left out without a word. Another program's file stays unlisted.
+    /// </summary>
+    [Theory]
+    [InlineData(28)] // the banner and a byte of the version
+    [InlineData(36)] // within the name
+    public void A_save_spoilt_within_its_header_is_listed_as_damaged_and_another_programs_file_is_not(int keptBytes)
+    {
+        _game.Do(new CmdGameSave("a", "Mine"));
+        var spoilt = FileUtils.GetFullSaveFilename("a");
+        File.WriteAllBytes(spoilt, File.ReadAllBytes(spoilt)[..keptBytes]);
+        File.WriteAllText(FileUtils.GetFullSaveFilename("notes"), string.Concat(Enumerable.Repeat("not a save ", 20)));
+        SaveGameUtils.ForgetList();
+
+        var damaged = Assert.Single(ListSaves());
+        Assert.True(damaged is { Damaged: true, CanBeCloud: false, CanBeDelete: true }, $"{damaged}");
+        Assert.Equal(spoilt, damaged.FileName);
+        Assert.Equal(LoadError.BrokenFile, SaveGameUtils.WhyRefused(damaged));
+        Assert.Null(SaveGameUtils.LastPlayed(ListSaves()));
+    }
+
     [Theory]
     [InlineData(1)]
     [InlineData(100)]
@@ -257,8 +279,16 @@ public sealed class SaveFileTests : IDisposable
         // A refusal of the system is no fault of the game's, and files no bug report: the driver fails on an error line.
         _game.Do(new CmdGameSave("a", "Later"));
 
-        Assert.Equal(WinType.WinQuestion, Assert.Single(_game.Pending<CmdUiWinOpenClose>()).Win);
+        // Trying again changes nothing until the player lets the game write there: the text says where.
+        var told = Assert.Single(_game.Pending<CmdUiWinOpenClose>());
+        Assert.Equal(WinType.WinQuestion, told.Win);
+        Assert.Equal(
+            "SaveGame.Error.Refused".Lang(FileUtils.GetDataPath()),
+            Assert.IsType<WinQuestion.WinParams>(told.WinParams).Text
+        );
         Assert.Equal("Earlier", GameUtils.ParseSavedGame(File.ReadAllBytes(file), out _)!.AAA_Header.SaveName);
+        // Nor does the game go on under the name of a save that is nowhere, as its auto-saves and exports would say.
+        Assert.Equal("Earlier", _game.ConfigGame.SaveName);
     }
 
     [Theory]

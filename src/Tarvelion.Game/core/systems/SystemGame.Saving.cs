@@ -100,6 +100,9 @@ public sealed partial class SystemGame
         }
 
         Post(new CmdGameSaving());
+        // Making the save names the game after it; a save that is not written leaves the game under its old name, or
+        // its auto-saves and exports would bear the name of a save that is nowhere.
+        var nameBefore = ConfigGame.SaveName;
         World.DoSaveGameNextUpdate(OnSaved, saveGameName, withScreenShot);
 
         void OnSaved(byte[]? bytes, SaveGameHeader header)
@@ -116,6 +119,8 @@ public sealed partial class SystemGame
                     if (!header.IsAutoSave)
                         (ConfigGame.FileName, ConfigGame.FileHeader) = (FileUtils.GetBaseName(fileName), header);
                 }
+                if (!written)
+                    ConfigGame.SaveName = nameBefore;
             }
 
             Post(new CmdGameSaved(written));
@@ -185,10 +190,15 @@ public sealed partial class SystemGame
             return true;
 
         // In place of the message that the save failed, which says to try again but not how to leave. Only a full disk
-        // is mended by making room: a folder that the game may not write is not.
+        // is mended by making room, and a refused folder by letting the game write there or closing what holds a file
+        // in it: the question says where, as the message it replaces would have.
+        var why =
+            FileUtils.LastErrorWasDiskFull ? "SaveGame.Error.Quit.DiskFull".Lang()
+            : FileUtils.LastRefusedFolder is { } folder ? "SaveGame.Error.Quit.Refused".Lang(RichText.Escape(folder))
+            : "SaveGame.Error.Quit".Lang();
         UiUtils.ShowWinQuestion(
             WorldBase,
-            (FileUtils.LastErrorWasDiskFull ? "SaveGame.Error.Quit.DiskFull" : "SaveGame.Error.Quit").Lang(),
+            why,
             "Cancel".Lang(),
             button2: "SaveGame.QuitWithoutSaving".Lang(),
             onButton2Action: () =>

@@ -163,7 +163,7 @@ public static class FileUtils
                     Log.Warning(line);
                 else
                     Log.Error(line);
-                ShowSaveError(diskFull: false);
+                ShowSaveError(diskFull: false, refused ? FilePath.GetDirectoryName(fullFilename) : null);
                 return false;
         }
     }
@@ -180,16 +180,25 @@ public static class FileUtils
     /// <summary>Whether the last failure told to the player was for want of room on the disk.</summary>
     public static bool LastErrorWasDiskFull { get; private set; }
 
+    /// <summary>The folder where the system would not let the last failed save be written, if that was why.</summary>
+    public static string? LastRefusedFolder { get; private set; }
+
     /// <summary>Tells the player, in a game or in the menu; before the first menu there is nowhere to say it.</summary>
-    public static void ShowSaveError(bool diskFull)
+    /// <param name="refusedFolder">
+    /// The folder where the system would not let the file be written: a read-only one, or one where another program
+    /// holds the file. The player is told where and both likely causes, for trying again changes nothing until one of
+    /// them is mended.
+    /// </param>
+    public static void ShowSaveError(bool diskFull, string? refusedFolder = null)
     {
-        LastErrorWasDiskFull = diskFull;
-        if (Share.GameManager?.CurrentWorld is { } world)
-            UiUtils.ShowWinQuestion(
-                world,
-                LangUtils.Lang(diskFull ? "SaveGame.Error.DiskFull" : "SaveGame.Error"),
-                LangUtils.Lang("Ok")
-            );
+        (LastErrorWasDiskFull, LastRefusedFolder) = (diskFull, diskFull ? null : refusedFolder);
+        if (Share.GameManager?.CurrentWorld is not { } world)
+            return;
+        var text =
+            diskFull ? LangUtils.Lang("SaveGame.Error.DiskFull")
+            : refusedFolder is not null ? LangUtils.Lang("SaveGame.Error.Refused", RichText.Escape(refusedFolder))
+            : LangUtils.Lang("SaveGame.Error");
+        UiUtils.ShowWinQuestion(world, text, LangUtils.Lang("Ok"));
     }
 
     /// <summary>
@@ -298,8 +307,8 @@ public static class FileUtils
     /// <summary>
     /// The header of a save file, from the start and the very end of the file: what a line of a list shows. A file
     /// larger than any save is not read at all and gives a header marked <see cref="SaveGameHeader.Damaged"/>, dated
-    /// by the file; one that lacks the end of a save gives its header, marked damaged; one that cannot be read or does
-    /// not begin like a save gives null.
+    /// by the file; one that lacks the end of a save gives its header, marked damaged, and one whose header does not
+    /// read gives a damaged header dated by the file; one that cannot be read or does not begin like a save gives null.
     /// </summary>
     /// <param name="refused">
     /// The file is there, but the system would not let it be read: another program holds it, or the player may not
@@ -328,6 +337,18 @@ public static class FileUtils
             var header = SaveGame.IsCorrectBomHeader(new ByteReader(start));
             if (header is null && length > start.Length)
                 header = SaveGame.IsCorrectBomHeader(new ByteReader(SafeFile.ReadStart(path, MaxHeaderBytes, out _)));
+            // A save spoilt within its header is listed as damaged, by its file, that the player learns what became of
+            // it; a file that begins otherwise is another program's, and no save.
+            if (header is null && SaveGame.BeginsLikeASave(start))
+            {
+                Log.Info($"[FileUtils] '{path}' begins like a save but its header does not read: listed as damaged");
+                return new SaveGameHeader
+                {
+                    FileName = path,
+                    Damaged = true,
+                    UnixTimeUtc = WrittenAt(info),
+                };
+            }
             if (header is not null)
             {
                 header.FileName = path;

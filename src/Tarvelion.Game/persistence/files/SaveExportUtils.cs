@@ -132,12 +132,14 @@ public static class SaveExportUtils
         }
 
         // The import list shows the file's name, and the player may have renamed the file to tell copies apart; a
-        // file named like an auto-save is not to pass for one. Two saves of one name would be one save to the list,
-        // the cloud and deleting.
+        // file named like an auto-save is not to pass for one. A file that still bears the name its export gave it
+        // brings the game back under the name that the player typed, which a file name may not hold whole. Two saves
+        // of one name would be one save to the list, the cloud and deleting.
         errorLangKey = LoadError.General;
         var fileName = FileUtils.GetBaseName(path);
+        var named = NameOf(header) is { } typed && ToFileName(typed) == fileName ? typed : null;
         var name = UniqueName(
-            new SaveGameHeader { SaveName = fileName }.ShownName ?? fileName,
+            named ?? new SaveGameHeader { SaveName = fileName }.ShownName ?? fileName,
             saves.SelectMany(save => new[] { save.SaveName, save.ShownName })
         );
         if (name != header.SaveName)
@@ -179,14 +181,24 @@ public static class SaveExportUtils
     private static IEnumerable<string> DeviceNumbers(string device) =>
         "0123456789\u00b9\u00b2\u00b3".Select(digit => device + digit);
 
-    /// <summary>The name that the player knows the game by, in the player's language for the game's own slots.</summary>
+    /// <summary>
+    /// The name that the player knows the game by: the name they gave it, else its mission's. A slot's name tells of a
+    /// place on this computer, not of the game: every export of an unnamed game's auto-save would be one more
+    /// "Autosave 1", and no file would tell which game it holds. Only a save of neither keeps the slot's, in the
+    /// player's language.
+    /// </summary>
     private static string? NameOf(SaveGameHeader? header)
     {
         if (header is null)
             return null;
-        if (header.ShownName is { Length: > 0 } shown && shown != UnnamedSave)
-            return shown;
-        return string.IsNullOrEmpty(header.GameMode) ? null : EntityUtils.GetScenarioName(header.GameMode);
+        if (header.NameOfGame is { Length: > 0 } named && named != UnnamedSave)
+            return named;
+        if (
+            !string.IsNullOrEmpty(header.GameMode)
+            && EntityUtils.GetScenarioName(header.GameMode) is { Length: > 0 } mode
+        )
+            return mode;
+        return header.ShownName is { Length: > 0 } shown && shown != UnnamedSave ? shown : null;
     }
 
     private static string UniqueName(string name, IEnumerable<string?> takenNames)

@@ -73,6 +73,23 @@ public sealed class SaveGame
         }
     }
 
+    /// <summary>
+    /// Whether the bytes begin as the game begins every save, whatever follows: a file cut or spoilt within its header
+    /// still does, and is a save that the player kept rather than another program's file.
+    /// </summary>
+    public static bool BeginsLikeASave(byte[] start)
+    {
+        try
+        {
+            var reader = new ByteReader(start);
+            return reader.ReadByte() is >= 1 and <= MaxPlausibleVersion && reader.ReadString() == CorrectFileBom;
+        }
+        catch (Exception)
+        {
+            return false;
+        }
+    }
+
     /// <summary>Reads only the header, of a file of any version.</summary>
     public static SaveGameHeader? ReadHeader(ByteReader reader)
     {

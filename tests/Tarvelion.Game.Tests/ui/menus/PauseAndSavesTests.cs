@@ -88,13 +88,26 @@ public sealed class PauseAndSavesTests : MenuTest
         }
     }
 
-    [Fact]
-    public void A_name_confirmed_empty_saves_nothing_and_leaves_the_list_open_for_another_try()
+    /// <summary>A name of nothing, or of blanks only, saves nothing and asks again, saying why; Escape then leaves it.</summary>
+    [Theory]
+    [InlineData("")]
+    [InlineData("   ")]
+    [InlineData("\u3000 \u00a0")]
+    public void A_name_confirmed_blank_saves_nothing_and_asks_again_saying_why(string blank)
     {
         AskForName();
+        Game.Input.Type(blank);
         Game.Press(KeyCode.Return);
         Game.Run(2.Seconds());
-        Assert.True(!IsOpen<WinInput>() && IsOpen<WinLoadSave>() && IsOpen<WinSettings>());
+        Assert.True(IsOpen<WinInput>() && IsOpen<WinLoadSave>() && IsOpen<WinSettings>());
+        Assert.Contains(
+            "A save needs a name, and spaces alone are none. Type a name, or choose Cancel to not save.",
+            Game.Window<WinInput>().Texts()
+        );
+        Assert.Empty(FileUtils.GetSavedFileNames());
+
+        Game.Press(KeyCode.Escape);
+        Assert.True(!IsOpen<WinInput>() && IsOpen<WinLoadSave>());
         Assert.Empty(FileUtils.GetSavedFileNames());
     }
 
@@ -1134,7 +1147,7 @@ public sealed class PauseAndSavesTests : MenuTest
         Game.Do(auto ? new CmdGameAutoSave() : new CmdGameSave(file, "Kept"));
         Game.RunUntil(IsOpen<WinQuestion>, 2.Seconds());
 
-        Assert.Contains("SaveGame.Error".Lang(), Game.Window<WinQuestion>().Texts());
+        Assert.Contains("SaveGame.Error.Refused".Lang(FileUtils.GetDataPath()), Game.Window<WinQuestion>().Texts());
         Assert.Equal(whole, File.ReadAllBytes(file));
         Assert.Equal(listed.UnixTimeUtc, Listed().Single(save => save.FileName == file).UnixTimeUtc);
         var lines = Game.Engine.LogLines.Skip(logged).ToList();
@@ -1273,8 +1286,11 @@ public sealed class PauseAndSavesTests : MenuTest
 
         Game.RunUntil(IsOpen<WinQuestion>);
         Game.Run(2.Seconds());
+        // A refused folder is not mended by trying again: the question says where, as the message it replaces would.
         Assert.Equal(
-            (disk == "full" ? "SaveGame.Error.Quit.DiskFull" : "SaveGame.Error.Quit").Lang(),
+            disk == "full"
+                ? "SaveGame.Error.Quit.DiskFull".Lang()
+                : "SaveGame.Error.Quit.Refused".Lang(FileUtils.GetDataPath()),
             Game.Window<WinQuestion>().Text.Text
         );
         Game.Click<WinQuestion>("Cancel".Lang());

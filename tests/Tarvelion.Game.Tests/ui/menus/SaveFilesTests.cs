@@ -382,16 +382,48 @@ public sealed class SaveFilesTests : MenuTest
         Assert.Equal("New save", Game.ConfigGame.SaveName);
     }
 
+    /// <summary>
+    /// An export is named after the game, never after the slot it was kept in on this computer: a game the player named
+    /// by that name, an unnamed one by its mission; imported, it comes back under that name as typed. A file renamed
+    /// like an auto-save comes back under its file's name, as a save of its own beside this computer's auto-save.
+    /// </summary>
     [Fact]
-    public void An_auto_save_travels_under_the_name_the_player_saw_and_comes_back_as_a_save_of_its_own()
+    public void An_export_is_named_after_its_game_not_its_slot_and_a_file_named_like_an_auto_save_imports_as_a_save()
     {
-        var marker = DeviceConfig.AutoSavePrefix + "1";
-        Game.ConfigGame.SaveName = marker;
-        var path = SaveExportUtils.Export(Game.Save());
-        Assert.Equal(Exported("Autosave 1"), path);
+        var mission = EntityUtils.GetScenarioName(Game.ConfigGame.ConfigMap.GameModeSid);
+        Assert.False(string.IsNullOrEmpty(mission));
+        var autoSave = DeviceConfig.AutoSavePrefix + "1";
+        (string? Game, string Saved, string File)[] cases =
+        [
+            ("Base", "Base", "Base"),
+            ("Base", autoSave, "Base"),
+            ("Base", DeviceConfig.QuickSavePrefix, "Base"),
+            (null, autoSave, mission),
+            (null, DeviceConfig.QuickSavePrefix, mission),
+            ("Фабрика/Юг", "Фабрика/Юг", "Фабрика_Юг"),
+            ("../a\\b:c*d?e\"f<g>h|i ..", "../a\\b:c*d?e\"f<g>h|i ..", "_a_b_c_d_e_f_g_h_i"),
+            (new string('W', 100), new string('W', 100), new string('W', 80)),
+        ];
+        foreach (var (game, saved, file) in cases)
+        {
+            Game.ConfigGame.SaveName = game;
+            byte[]? bytes = null;
+            Game.World.DoSaveGameNextUpdate((made, _) => bytes = made, saved, withScreenShot: false);
+            var path = SaveExportUtils.Export(bytes!);
+            Assert.Equal(Exported(file), path);
+            // Brought back, the save bears the game's name as the player typed it, which its file's name could not.
+            Assert.Equal(game ?? mission, SaveExportUtils.Import(path!, [], out _)?.SaveName);
+            File.Delete(path!);
+        }
 
-        // Beside this computer's own auto-save, which the list shows by that same name.
-        var imported = SaveExportUtils.Import(path!, [new SaveGameHeader { SaveName = marker }], out _);
+        Game.ConfigGame.SaveName = autoSave;
+        var renamed = SaveExportUtils.Export(Game.Save());
+        File.Move(renamed!, Exported("Autosave 1"));
+        var imported = SaveExportUtils.Import(
+            Exported("Autosave 1"),
+            [new SaveGameHeader { SaveName = autoSave }],
+            out _
+        );
         Assert.Equal("Autosave 1 (2)", imported?.SaveName);
         Assert.False(imported!.IsAutoSave);
     }

@@ -599,23 +599,33 @@ public sealed class WinLoadSave : MenuWindow
     private void DoSave(SaveGameHeader slot)
     {
         if (string.IsNullOrEmpty(slot.SaveName))
-            OpenWindow(
-                WinType.WinInput,
-                new WinInput.WinParams
-                {
-                    Text = "LoadSave.SetName".Lang(),
-                    MaxLength = MaxNameLength,
-                    OnInput = SaveAs,
-                }
-            );
+            AskName("LoadSave.SetName");
         else
             SaveOver(slot, slot.SaveName);
     }
 
+    private void AskName(string textKey) =>
+        OpenWindow(
+            WinType.WinInput,
+            new WinInput.WinParams
+            {
+                Text = textKey.Lang(),
+                MaxLength = MaxNameLength,
+                OnInput = SaveAs,
+            }
+        );
+
     private void SaveAs(string name)
     {
-        if (string.IsNullOrEmpty(name) || _selected is null)
+        if (_selected is null)
             return;
+        // A name of nothing but blanks would be a line that shows no name: the player is asked again, told why,
+        // rather than left to believe the game was kept.
+        if (string.IsNullOrWhiteSpace(name))
+        {
+            AskName("LoadSave.NameNeeded");
+            return;
+        }
         // Of two saves of that name, the game's own is the one that it replaces.
         var named = _lastSavedList.FindAll(save => save.SaveName == name);
         if ((named.Find(IsOwnSave) ?? named.FirstOrDefault()) is { } replaced)
