@@ -352,6 +352,7 @@ public sealed class BeltLayingTests : PlayScenario
     [InlineData("belt", "electricity.pole.1", Up, new int[0], true, null)]
     [InlineData("belt.underground", "electricity.pole.1", Up, new[] { 4 }, false, "Belt.WayOnBlocked")]
     [InlineData("belt.underground", "electricity.pole.1", Up, new[] { 5 }, true, null)]
+    [InlineData("belt.underground planned", "electricity.pole.1", Up, new[] { 4 }, false, null)]
     public void A_belt_with_no_arrow_straight_on_says_what_is_in_the_way(
         string beltSid,
         string obstacleSid,
@@ -361,7 +362,9 @@ public sealed class BeltLayingTests : PlayScenario
         string? key
     )
     {
-        var belt = Add<EntityBeltBase>(beltSid, 0, 0, Right);
+        var belt = beltSid.Split(' ') is [var sid, "planned"]
+            ? (EntityBeltBase)Player.Plan(sid, Cell(0, 0), Right)
+            : Add<EntityBeltBase>(beltSid, 0, 0, Right);
         foreach (var cell in obstacleCells)
             Add(obstacleSid, cell, 0, obstacleFacing);
         Game.Step(2);
