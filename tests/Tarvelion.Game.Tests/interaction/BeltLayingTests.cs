@@ -342,13 +342,14 @@ public sealed class BeltLayingTests : PlayScenario
     }
 
     /// <summary>
-    /// A belt that offers no arrow straight on says why in the selection's panel, unless what stands ahead takes the line
+    /// A selected belt that offers no arrow straight on says why in the selection's panel, unless what stands ahead takes the line
     /// on or a tunnel can pass under it. Obstacles stand to the right of the belt's cell, which faces right.
     /// </summary>
     [Theory]
     [InlineData("belt", "electricity.pole.1", Up, new[] { 1, 2, 3, 4, 5 }, false, "Belt.WayOnBlocked.BeyondReach")]
     [InlineData("belt", "electricity.pole.1", Up, new[] { 1, 2, 3, 4 }, true, null)]
     [InlineData("belt", "chest.lvl1", Right, new[] { 1 }, false, null)]
+    [InlineData("belt", "belt", Up, new[] { 1 }, false, null)]
     [InlineData("belt", "electricity.pole.1", Up, new int[0], true, null)]
     [InlineData("belt.underground", "electricity.pole.1", Up, new[] { 4 }, false, "Belt.WayOnBlocked")]
     [InlineData("belt.underground", "electricity.pole.1", Up, new[] { 5 }, true, null)]
@@ -368,9 +369,8 @@ public sealed class BeltLayingTests : PlayScenario
         foreach (var cell in obstacleCells)
             Add(obstacleSid, cell, 0, obstacleFacing);
         Game.Step(2);
+        Player.Select(belt);
 
-        var shown = new WinEntityInfoData();
-        belt.GetWindowInfoData(shown);
         List<ArrowMoverBase> arrows = [];
         belt.GetSelectedButtons(arrows, new FindIntersects(Game.World));
         var wayOn = arrows.OfType<ArrowMoverBelt>().Any(arrow => arrow.IsForward && arrow.ArrowDirection == Right);
@@ -381,7 +381,7 @@ public sealed class BeltLayingTests : PlayScenario
             "Belt.WayOnBlocked" => LangUtils.Lang(key, EntityUtils.GetEntityTitle(obstacleSid)),
             _ => LangUtils.Lang(key, EntityUtils.GetEntityTitle(obstacleSid), 6),
         };
-        Assert.Equal((expected, offersWayOn), (shown.TextInfoBlock ? shown.TextInfoText : null, wayOn));
+        Assert.Equal((expected, offersWayOn), (Game.World.ConfigGame.Selected.MissingArrowNote, wayOn));
     }
 
     private static string? Text(CmdUiWinOpenClose command) => ((WinNotification.WinParams)command.WinParams!).Text;

@@ -67,18 +67,6 @@ public abstract partial class EntityBeltBase
             output.Add(MiniMapCell(MiniMapIcon.DefaultDestroyedIcon, null, cell));
     }
 
-    public override void GetWindowInfoData(IWinEntityInfoData win)
-    {
-        base.GetWindowInfoData(win);
-        if (
-            !IsRemoved
-            && !IsDestroyed
-            && !World.ConfigGame.IsPuzzleWatch
-            && SayWhyNoWayOn(new FindIntersects(World)) is { } text
-        )
-            win.AddTextInfo(text);
-    }
-
     /// <summary>
     /// Why the belt offers no arrow straight on from its exit, which is all the player sees of that refusal; null when
     /// it offers one, or when what stands ahead takes the line on, as a building's input does. A planned underground
