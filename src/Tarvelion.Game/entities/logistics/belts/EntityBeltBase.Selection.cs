@@ -85,7 +85,9 @@ public abstract partial class EntityBeltBase
             return null;
 
         var name = BuildUtils.GetObstacleTitle(obstacle);
-        return MayJump(Rotation.Up) && GetTunnelReach() is var reach and >= EntityBeltUnderground.MinBeltLength
+        return
+            MayJump(Rotation.Up)
+            && BeltUtils.GetTunnelReach(World.ConfigGame) is var reach and >= EntityBeltUnderground.MinBeltLength
             ? LangUtils.Lang("Belt.WayOnBlocked.BeyondReach", name, reach)
             : LangUtils.Lang("Belt.WayOnBlocked", name);
     }
@@ -127,17 +129,10 @@ public abstract partial class EntityBeltBase
         && this is EntityBelt { BeltDirection: BeltDirection.Normal }
         && !rotation.IsHorizontal();
 
-    /// <summary>The longest underground belt that the research allows.</summary>
-    private int GetTunnelReach() =>
-        World.ConfigGame.ConfigEntities.GetConfigSpecialEntity(ConfigSpecial.BeltUnderground)
-            is ConfigEntityBeltUnderground config
-            ? config.GetMaxBeltLength(World.ConfigGame)
-            : 0;
-
     /// <summary>The distance to the first free cell that an underground belt could reach.</summary>
     private int? FindJumpLength(FindIntersects finder, Vec2 position, Vec2 step)
     {
-        var maxLength = GetTunnelReach();
+        var maxLength = BeltUtils.GetTunnelReach(World.ConfigGame);
         for (var distance = EntityBeltUnderground.MinBeltLength - 1; distance < maxLength; distance++)
         {
             if (BuildUtils.CanBuildByColliderSimple(this, finder, position + step * distance))
