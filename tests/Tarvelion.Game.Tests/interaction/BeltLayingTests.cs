@@ -341,6 +341,49 @@ public sealed class BeltLayingTests : PlayScenario
         Assert.Equal(isTold ? [LangUtils.Lang("Build.Underground.TooLong", 6)] : [], notes.Select(Text));
     }
 
+    /// <summary>
+    /// A selected belt that offers no arrow straight on says why in the selection's panel, unless what stands ahead takes the line
+    /// on or a tunnel can pass under it. Obstacles stand to the right of the belt's cell, which faces right.
+    /// </summary>
+    [Theory]
+    [InlineData("belt", "electricity.pole.1", Up, new[] { 1, 2, 3, 4, 5 }, false, "Belt.WayOnBlocked.BeyondReach")]
+    [InlineData("belt", "electricity.pole.1", Up, new[] { 1, 2, 3, 4 }, true, null)]
+    [InlineData("belt", "chest.lvl1", Right, new[] { 1 }, false, null)]
+    [InlineData("belt", "belt", Up, new[] { 1 }, false, null)]
+    [InlineData("belt", "electricity.pole.1", Up, new int[0], true, null)]
+    [InlineData("belt.underground", "electricity.pole.1", Up, new[] { 4 }, false, "Belt.WayOnBlocked")]
+    [InlineData("belt.underground", "electricity.pole.1", Up, new[] { 5 }, true, null)]
+    [InlineData("belt.underground planned", "electricity.pole.1", Up, new[] { 4 }, false, null)]
+    public void A_belt_with_no_arrow_straight_on_says_what_is_in_the_way(
+        string beltSid,
+        string obstacleSid,
+        Rotation obstacleFacing,
+        int[] obstacleCells,
+        bool offersWayOn,
+        string? key
+    )
+    {
+        var belt = beltSid.Split(' ') is [var sid, "planned"]
+            ? (EntityBeltBase)Player.Plan(sid, Cell(0, 0), Right)
+            : Add<EntityBeltBase>(beltSid, 0, 0, Right);
+        foreach (var cell in obstacleCells)
+            Add(obstacleSid, cell, 0, obstacleFacing);
+        Game.Step(2);
+        Player.Select(belt);
+
+        List<ArrowMoverBase> arrows = [];
+        belt.GetSelectedButtons(arrows, new FindIntersects(Game.World));
+        var wayOn = arrows.OfType<ArrowMoverBelt>().Any(arrow => arrow.IsForward && arrow.ArrowDirection == Right);
+
+        var expected = key switch
+        {
+            null => null,
+            "Belt.WayOnBlocked" => LangUtils.Lang(key, EntityUtils.GetEntityTitle(obstacleSid)),
+            _ => LangUtils.Lang(key, EntityUtils.GetEntityTitle(obstacleSid), 6),
+        };
+        Assert.Equal((expected, offersWayOn), (Game.World.ConfigGame.Selected.MissingArrowNote, wayOn));
+    }
+
     private static string? Text(CmdUiWinOpenClose command) => ((WinNotification.WinParams)command.WinParams!).Text;
 
     [Fact]

@@ -36,6 +36,9 @@ public sealed class SelectedEntity
     /// </summary>
     public PlanObjection? Objection { get; set; }
 
+    /// <summary>Why the arrows of the selected entity leave out one that the player may look for; null when none is.</summary>
+    public string? MissingArrowNote { get; set; }
+
     public int Count => Entities.Count;
     public EntityBase? First => Count > 0 ? Entities[0] : null;
 

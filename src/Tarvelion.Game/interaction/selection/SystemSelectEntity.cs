@@ -125,6 +125,7 @@ public sealed partial class SystemSelectEntity(Camera camera, TemplateLinks temp
             Game.MapEditor ? CollectZonesInView() : null
         );
         _inputSelected?.UpdateArrows(Selected.Count == 1 && !SelectGroupMode ? Selected.First : null);
+        Selected.MissingArrowNote = Selected.Count == 1 ? _inputSelected?.MissingArrowNote : null;
         UpdateActionButtons();
     }
 

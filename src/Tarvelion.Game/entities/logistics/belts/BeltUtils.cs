@@ -21,6 +21,14 @@ public static partial class BeltUtils
 
     public static bool IsSameCell(Vec2 a, Vec2 b) => (a - b).SqrLength < SameCellSqrDistance;
 
+    /// <summary>The longest underground belt that the research allows, its two ends included; 0 while there are none.</summary>
+    public static int GetTunnelReach(ConfigGame game) =>
+        game.ParamsCache.IsBeltUndergroundOpened
+        && game.ConfigEntities.GetConfigSpecialEntity(ConfigSpecial.BeltUnderground)
+            is ConfigEntityBeltUnderground config
+            ? config.GetMaxBeltLength(game)
+            : 0;
+
     /// <summary>The centre of a belt's cell, counted from its entry.</summary>
     public static Vec2 GetCell(IEntityBelt belt, int index) =>
         belt.Entity.Position + belt.Entity.Rotate.GetDelta(index);

@@ -67,6 +67,31 @@ public abstract partial class EntityBeltBase
             output.Add(MiniMapCell(MiniMapIcon.DefaultDestroyedIcon, null, cell));
     }
 
+    /// <summary>
+    /// Why the belt offers no arrow straight on from its exit, which is all the player sees of that refusal; null when
+    /// it offers one, or when what stands ahead takes the line on, as a building's input does. A planned underground
+    /// belt goes on by being lengthened, which its own arrow tells when it cannot.
+    /// </summary>
+    public string? SayWhyNoWayOn(FindIntersects finder)
+    {
+        var ahead = ExitCell + Rotate.GetDelta();
+        if (
+            this is EntityBeltUnderground { IsPlanned: true }
+            || FindCellsPerClick(finder, ExitCell, Rotation.Up, dragForward: true) is not null
+            || ContinuesLine(finder, ahead, isForward: true)
+            || BuildUtils.GetBeltExample(World) is not { } example
+            || BuildUtils.FindColliderSimpleObstacle(example, finder, ahead) is not { } obstacle
+        )
+            return null;
+
+        var name = BuildUtils.GetObstacleTitle(obstacle);
+        return
+            MayJump(Rotation.Up)
+            && BeltUtils.GetTunnelReach(World.ConfigGame) is var reach and >= EntityBeltUnderground.MinBeltLength
+            ? LangUtils.Lang("Belt.WayOnBlocked.BeyondReach", name, reach)
+            : LangUtils.Lang("Belt.WayOnBlocked", name);
+    }
+
     /// <summary>Offers an arrow that lays belts from or towards a cell, in a direction relative to this belt.</summary>
     private bool AddBeltButton(
         List<ArrowMoverBase> output,
@@ -76,31 +101,38 @@ public abstract partial class EntityBeltBase
         bool dragForward
     )
     {
-        var direction = rotation.Plus(Rotate);
-        var step = direction.GetDelta(dragForward ? 1f : -1f);
-        var cellsPerClick = 1;
-        if (!BuildUtils.CanBuildBeltByColliderAtPosition(finder, position + step))
-        {
-            var mayJump =
-                World.ConfigGame.ParamsCache.IsBeltUndergroundOpened
-                && this is EntityBelt { BeltDirection: BeltDirection.Normal }
-                && !rotation.IsHorizontal()
-                && !ContinuesLine(finder, position + step, dragForward);
-            if (!mayJump || FindJumpLength(finder, position, step) is not { } jump)
-                return false;
-            cellsPerClick = jump;
-        }
+        if (FindCellsPerClick(finder, position, rotation, dragForward) is not { } cellsPerClick)
+            return false;
 
+        var direction = rotation.Plus(Rotate);
         const ArrowMoverBase.ArrowType look = ArrowMoverBase.ArrowType.SimpleArrow;
         output.Add(new ArrowMoverBelt(this, finder, position, direction, dragForward, look, cellsPerClick));
         return true;
     }
 
+    /// <summary>
+    /// How many cells a click on an arrow from the cell lays: 1 onto a free cell, more to pass under what stands
+    /// there; null when no arrow is offered.
+    /// </summary>
+    private int? FindCellsPerClick(FindIntersects finder, Vec2 position, Rotation rotation, bool dragForward)
+    {
+        var step = rotation.Plus(Rotate).GetDelta(dragForward ? 1f : -1f);
+        if (BuildUtils.CanBuildBeltByColliderAtPosition(finder, position + step))
+            return 1;
+        if (!MayJump(rotation) || ContinuesLine(finder, position + step, dragForward))
+            return null;
+        return FindJumpLength(finder, position, step);
+    }
+
+    private bool MayJump(Rotation rotation) =>
+        World.ConfigGame.ParamsCache.IsBeltUndergroundOpened
+        && this is EntityBelt { BeltDirection: BeltDirection.Normal }
+        && !rotation.IsHorizontal();
+
     /// <summary>The distance to the first free cell that an underground belt could reach.</summary>
     private int? FindJumpLength(FindIntersects finder, Vec2 position, Vec2 step)
     {
-        var config = World.ConfigGame.ConfigEntities.GetConfigSpecialEntity(ConfigSpecial.BeltUnderground);
-        var maxLength = (config as ConfigEntityBeltUnderground)?.GetMaxBeltLength(World.ConfigGame) ?? 0;
+        var maxLength = BeltUtils.GetTunnelReach(World.ConfigGame);
         for (var distance = EntityBeltUnderground.MinBeltLength - 1; distance < maxLength; distance++)
         {
             if (BuildUtils.CanBuildByColliderSimple(this, finder, position + step * distance))

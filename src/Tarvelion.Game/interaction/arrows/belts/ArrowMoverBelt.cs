@@ -103,7 +103,7 @@ public sealed class ArrowMoverBelt : ArrowMoverUnit
         if (before is EntityBelt belt && (IsForward ? FeedsOn(belt) : IsFed(belt)))
             return null;
 
-        var reach = GetTunnelReach();
+        var reach = BeltUtils.GetTunnelReach(World.ConfigGame);
         var end = CreatedObjects.FindIndex(start, entity => entity is not null);
         if (
             reach > 0
@@ -116,18 +116,6 @@ public sealed class ArrowMoverBelt : ArrowMoverUnit
         return index == CreatedObjects.Count - 1
             ? LangUtils.Lang("Build.OverlapWith", BuildUtils.GetObstacleTitle(obstacle))
             : null;
-    }
-
-    /// <summary>The longest tunnel that the research allows; 0 while there are none.</summary>
-    private int GetTunnelReach()
-    {
-        var game = World.ConfigGame;
-        return
-            game.ParamsCache.IsBeltUndergroundOpened
-            && game.ConfigEntities.GetConfigSpecialEntity(ConfigSpecial.BeltUnderground)
-                is ConfigEntityBeltUnderground config
-            ? config.GetMaxBeltLength(game)
-            : 0;
     }
 
     /// <summary>In the line a tunnel stands at the index of its far end, and its other cells are empty.</summary>

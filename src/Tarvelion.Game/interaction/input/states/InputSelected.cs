@@ -129,6 +129,9 @@ public sealed class InputSelected(
         alphaGrid.Hide();
     }
 
+    /// <summary>Why the arrows shown leave out one that the player may look for; null when none is missing.</summary>
+    public string? MissingArrowNote { get; private set; }
+
     /// <summary>Shows an entity's arrows, or none. They are left alone while one of them is being dragged.</summary>
     public void UpdateArrows(EntityBase? entity)
     {
@@ -146,13 +149,18 @@ public sealed class InputSelected(
             ArrowSets++;
         }
         _offeredArrows.Clear();
+        MissingArrowNote = null;
         if (entity is { IsDestroyed: false, IsRemoved: false } && !finder.World.ConfigGame.IsPuzzleWatch)
+        {
             entity.GetSelectedButtons(_offeredArrows, finder);
+            MissingArrowNote = (entity as EntityBeltBase)?.SayWhyNoWayOn(finder);
+        }
         arrows.UpdateArrows(_offeredArrows);
     }
 
     public void HideArrows()
     {
+        MissingArrowNote = null;
         _arrowsShownFor = default;
         arrows.UpdateArrows(null);
     }

@@ -94,6 +94,8 @@ public sealed class WinEntityInfo : WinBase
 
         Read(selection.Entities);
         _data.AddObjection(selection.Objection?.Text);
+        if (selection.MissingArrowNote is { } note)
+            _data.AddTextInfo(note);
         Title.Text = _title[
             new(
                 _lastEntity.Sid,
