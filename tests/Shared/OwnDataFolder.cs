@@ -26,6 +26,16 @@ internal static class OwnDataFolder
     [ModuleInitializer]
     internal static void Choose()
     {
+        // A game that a test starts with this assembly as its start-up hook keeps the folder it was started with; its
+        // own assemblies cannot even be loaded yet.
+        var hooks = Environment.GetEnvironmentVariable("DOTNET_STARTUP_HOOKS") ?? "";
+        if (!hooks.Contains(typeof(OwnDataFolder).Assembly.Location, StringComparison.Ordinal))
+            ChooseForTheProcess();
+    }
+
+    [MethodImpl(MethodImplOptions.NoInlining)]
+    private static void ChooseForTheProcess()
+    {
         _ = PlayersFolder;
         Host.DataFolder = Path;
         AppDomain.CurrentDomain.ProcessExit += (_, _) =>

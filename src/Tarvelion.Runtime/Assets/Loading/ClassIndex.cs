@@ -63,5 +63,21 @@ internal static class ClassIndex
         assemblyName?.StartsWith(App.Name, StringComparison.Ordinal) == true;
 
     private static Type[] TypesOf(Assembly assembly) =>
-        Listed.GetOrAdd(assembly, listed => new Lazy<Type[]>(listed.GetTypes)).Value;
+        Listed.GetOrAdd(assembly, listed => new Lazy<Type[]>(() => LoadableTypes(listed))).Value;
+
+    /// <summary>
+    /// A test assembly that a test loads into the game as its start-up hook holds types built on the test framework,
+    /// which the game does not ship; its other types are indexed all the same.
+    /// </summary>
+    private static Type[] LoadableTypes(Assembly assembly)
+    {
+        try
+        {
+            return assembly.GetTypes();
+        }
+        catch (System.Reflection.ReflectionTypeLoadException partly)
+        {
+            return [.. partly.Types.OfType<Type>()];
+        }
+    }
 }
