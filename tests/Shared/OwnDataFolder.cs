@@ -36,7 +36,11 @@ internal static class OwnDataFolder
     [MethodImpl(MethodImplOptions.NoInlining)]
     private static void ChooseForTheProcess()
     {
+        // The content check's tests compile this file in and load the tool, which compiles it in too: the first to
+        // choose holds, so that the tool, loaded halfway through a test, moves no folder from under it.
         _ = PlayersFolder;
+        if (Host.ChosenDataFolder != null)
+            return;
         Host.DataFolder = Path;
         AppDomain.CurrentDomain.ProcessExit += (_, _) =>
         {
@@ -51,9 +55,12 @@ internal static class OwnDataFolder
         var changes = players.TakeChanges();
         return changes.Count == 0
             ? null
-            : $"the player's data folder {players.Folder} was written in: {string.Join(", ", changes.Take(10))}. A test "
-                + "writes only in the folder that its process or its driver gives it (Host.DataFolder), and starts the "
-                + "game only with a data folder of its own (XDG_DATA_HOME)";
+            : $"the player's data folder {players.Folder} was written in: {string.Join(", ", changes.Take(10))}"
+                + (changes.Count > 10 ? $" and {changes.Count - 10} more. " : ". ")
+                + "Another program may have written there meanwhile, such as the game itself running and saving: close "
+                + "it and run again. If not, a test or the tool wrote there: they write only in the folder that "
+                + "their process or their driver gives them (Host.DataFolder), and start the game only with a data "
+                + "folder of its own (XDG_DATA_HOME)";
     }
 }
 

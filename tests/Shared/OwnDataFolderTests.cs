@@ -42,7 +42,11 @@ public sealed class OwnDataFolderTests
             );
             Assert.Contains("saves made", made.Message);
             Assert.Contains("settings.json made", made.Message);
-            Assert.Contains("in: settings.json written, saves removed. A test writes only in", changed.Message);
+            Assert.Contains(
+                "in: settings.json written, saves removed. Another program may have written",
+                changed.Message
+            );
+            Assert.Contains("such as the game itself running", changed.Message);
         }
         finally
         {

@@ -66,8 +66,9 @@ internal static class ClassIndex
         Listed.GetOrAdd(assembly, listed => new Lazy<Type[]>(() => LoadableTypes(listed))).Value;
 
     /// <summary>
-    /// A test assembly that a test loads into the game as its start-up hook holds types built on the test framework,
-    /// which the game does not ship; its other types are indexed all the same.
+    /// An assembly loaded as the process's start-up hook, as a test loads its own into the game, may hold types built
+    /// on libraries that the game does not ship; its other types are indexed all the same. A type of the game's own
+    /// that cannot be loaded is a fault, and stays one.
     /// </summary>
     private static Type[] LoadableTypes(Assembly assembly)
     {
@@ -75,9 +76,14 @@ internal static class ClassIndex
         {
             return assembly.GetTypes();
         }
-        catch (System.Reflection.ReflectionTypeLoadException partly)
+        catch (ReflectionTypeLoadException partly) when (IsStartUpHook(assembly))
         {
             return [.. partly.Types.OfType<Type>()];
         }
     }
+
+    private static bool IsStartUpHook(Assembly assembly) =>
+        (Environment.GetEnvironmentVariable("DOTNET_STARTUP_HOOKS") ?? "")
+            .Split(Path.PathSeparator, StringSplitOptions.RemoveEmptyEntries)
+            .Any(hook => hook == assembly.Location || hook == assembly.GetName().Name);
 }
