@@ -18,6 +18,8 @@ internal sealed class KeepsOutOfThePlayersFolder : BeforeAfterTestAttribute
     public static void Check(FolderWatch players)
     {
         if (OwnDataFolder.WrittenInPlayersFolder(players) is { } written)
-            throw new InvalidOperationException($"This test, or the one before it as it ended: {written}");
+            throw new InvalidOperationException(
+                $"This test, the one before it as it ended, or one in another test process running beside it: {written}"
+            );
     }
 }
