@@ -626,6 +626,22 @@ public sealed class RuleTests
             "rescuer: there is no mission \"rescu\"; the nearest name is \"rescue\"",
             content => content.Cell("tables/achievements.csv", "rescuer", "Condition", "win rescue")
         ),
+        ["a quest that points at a resource of the production overview with a letter dropped"] = new(
+            new QuestScriptRule(),
+            content => content.Cell(Quests, "rescue_lookup1", "UI", "ui_resource Acd"),
+            "rescue_lookup1: \"ui_resource Acd\" names nothing that the production "
+                + "overview lists, so its hint points at nothing: name a resource as tables/resources.csv spells it, "
+                + "or the sid of a kind that the overview lists; the nearest name is \"Acid\"",
+            content => content.Cell(Quests, "rescue_lookup1", "UI", "ui_resource drill.lvl1")
+        ),
+        ["a quest that waits for the production overview to show a building that it does not list"] = new(
+            new QuestScriptRule(),
+            content => content.Cell(Quests, "rescue_lookup1", "ConditionFinish", "ui_produce_select dril.lvl1"),
+            "\"ui_produce_select dril.lvl1\" names nothing that the production overview lists, so the task can never "
+                + "be done: name a resource as tables/resources.csv spells it, or the sid of a kind that the overview "
+                + "lists; the nearest name is \"drill.lvl1\"",
+            content => content.Cell(Quests, "rescue_lookup1", "ConditionFinish", "ui_produce_select IronPlate")
+        ),
         ["a puzzle target whose zoom is no number"] = new(
             new QuestScriptRule(),
             content =>

@@ -42,6 +42,9 @@ public static class Host
 
     internal static bool HasDataFolder => _dataFolder != null;
 
+    /// <summary>The folder put in place, or null while the player's is fallen back on; reading it makes nothing.</summary>
+    public static string? ChosenDataFolder => _dataFolder;
+
     public static string UserDataFolder =>
         Path.Combine(
             Environment.GetFolderPath(

@@ -31,6 +31,9 @@ public sealed class EngineDriver : IDisposable
     private readonly DrawList _drawList = new();
     private bool _isDisposed;
 
+    /// <summary>The process's own folder, put back at the end so that nothing is written in this one once it is gone.</summary>
+    private readonly string? _folderBefore = Host.ChosenDataFolder;
+
     public EngineDriver(DriverOptions? options = null)
     {
         _options = options ?? new DriverOptions();
@@ -154,6 +157,8 @@ public sealed class EngineDriver : IDisposable
         Host.Audio = null;
         if (_options.DataFolder == null)
             Directory.Delete(DataFolder, recursive: true);
+        if (_folderBefore != null)
+            Host.DataFolder = _folderBefore;
         ThrowOnUnexpectedErrors();
     }
 

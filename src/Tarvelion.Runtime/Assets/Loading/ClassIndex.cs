@@ -63,5 +63,27 @@ internal static class ClassIndex
         assemblyName?.StartsWith(App.Name, StringComparison.Ordinal) == true;
 
     private static Type[] TypesOf(Assembly assembly) =>
-        Listed.GetOrAdd(assembly, listed => new Lazy<Type[]>(listed.GetTypes)).Value;
+        Listed.GetOrAdd(assembly, listed => new Lazy<Type[]>(() => LoadableTypes(listed))).Value;
+
+    /// <summary>
+    /// An assembly loaded as the process's start-up hook, as a test loads its own into the game, may hold types built
+    /// on libraries that the game does not ship; its other types are indexed all the same. A type of the game's own
+    /// that cannot be loaded is a fault, and stays one.
+    /// </summary>
+    private static Type[] LoadableTypes(Assembly assembly)
+    {
+        try
+        {
+            return assembly.GetTypes();
+        }
+        catch (ReflectionTypeLoadException partly) when (IsStartUpHook(assembly))
+        {
+            return [.. partly.Types.OfType<Type>()];
+        }
+    }
+
+    private static bool IsStartUpHook(Assembly assembly) =>
+        (Environment.GetEnvironmentVariable("DOTNET_STARTUP_HOOKS") ?? "")
+            .Split(Path.PathSeparator, StringSplitOptions.RemoveEmptyEntries)
+            .Any(hook => hook == assembly.Location || hook == assembly.GetName().Name);
 }

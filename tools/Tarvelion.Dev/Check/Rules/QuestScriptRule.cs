@@ -16,7 +16,8 @@ public sealed partial class QuestScriptRule : IContentRule
 
     /// <summary>
     /// The words whose lines <see cref="CheckNames"/> checks: each names a building, research, recipe, quest, event,
-    /// track or key that must exist, or, for the words of resources, asks for a count of 1 at least.
+    /// track, key or entry of the production overview that must exist, or, for the words of resources, asks for a
+    /// count of 1 at least. A resource that the parser reads as a member of its enumeration it logs itself when unknown.
     /// </summary>
     private static readonly HashSet<string> NamingWords =
     [
@@ -62,6 +63,8 @@ public sealed partial class QuestScriptRule : IContentRule
         "produced_hidden",
         "res_in_chest",
         "res_everywhere",
+        "ui_resource",
+        "ui_produce_select",
     ];
 
     /// <summary>
@@ -89,7 +92,6 @@ public sealed partial class QuestScriptRule : IContentRule
         "cut_scene_end",
         "dialog_end",
         "ui_closed_win",
-        "ui_produce_select",
         "click_to_continue",
         "use_it",
         "shuttle_fly_away_with_added_receipt",
@@ -119,7 +121,6 @@ public sealed partial class QuestScriptRule : IContentRule
         "ui_hide_button",
         "ui_point_button",
         "ui_unhide_button",
-        "ui_resource",
         "ui_open_win",
         "ui_bookmark_res",
         "ui_set_require",
@@ -368,6 +369,9 @@ public sealed partial class QuestScriptRule : IContentRule
             case "event":
                 content.RequireEvents(place, words[0]);
                 break;
+            case "ui_resource" or "ui_produce_select":
+                RequireOverviewEntry(content, place, keyword, words[0]);
+                break;
             case "music":
                 var tracks = BakedTracks();
                 place.Require(
@@ -377,6 +381,29 @@ public sealed partial class QuestScriptRule : IContentRule
                 );
                 break;
         }
+    }
+
+    /// <summary>
+    /// The production overview finds an entry by its name as the code spells it, a resource's or a kind's sid, and
+    /// lists only some kinds. A name that it lists nowhere is passed as free text by the parser, and reaches the
+    /// player as a hint that points at nothing, or as a choice to wait for that can never be made.
+    /// </summary>
+    private static void RequireOverviewEntry(CheckedContent content, Place place, string keyword, string name)
+    {
+        var overview = new AllProduction();
+        overview.Init(content.Game);
+        var entries = Enum.GetValues<AllProduction.Category>()
+            .SelectMany(category =>
+                overview.GetResources(category).Select(type => $"{type}").Concat(overview.GetEntities(category))
+            )
+            .ToHashSet(StringComparer.Ordinal);
+        place.Require(
+            entries.Contains(name),
+            $"\"{keyword} {name}\" names nothing that the production overview lists, so "
+                + (keyword == "ui_resource" ? "its hint points at nothing" : "the task can never be done")
+                + ": name a resource as tables/resources.csv spells it, or the sid of a kind that the overview lists"
+                + NearestName.Hint(name, entries)
+        );
     }
 
     /// <summary>The names of the tracks that the bake made, which a quest's jingle is played from.</summary>
