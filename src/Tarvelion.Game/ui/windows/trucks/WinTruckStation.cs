@@ -79,6 +79,15 @@ public sealed class WinTruckStation : WinBase
     {
         if (Exports[index].IsEmpty)
             return;
+
+        // A slot that trucks have emptied keeps its resource, and the belts wait while they bring another: freeing it
+        // drops nothing, so there is nothing to ask about, and the question would say that goods will be lost.
+        if (_station!.ResourcesExport[index].Count == 0)
+        {
+            DispatchCommand(Modification(index, null));
+            return;
+        }
+
         var question = LangUtils.Lang(
             "WinTruckStation.ConfirmDropResources",
             EntityUtils.GetResourceName(Exports[index].Resource, withIcon: true)
