@@ -80,9 +80,9 @@ public sealed class WinTruckStation : WinBase
         if (Exports[index].IsEmpty)
             return;
 
-        // A slot that trucks have emptied keeps its resource, and the belts wait while they bring another: freeing it
-        // drops nothing, so there is nothing to ask about, and the question would say that goods will be lost.
-        if (_station!.ResourcesExport[index].Count == 0)
+        // A slot that trucks have emptied keeps its resource, and the belts wait while they bring another. Freeing it
+        // then drops nothing, and a question that says its goods will be dropped would be false.
+        if (!_station!.HasInputToDrop(index))
         {
             DispatchCommand(Modification(index, null));
             return;
