@@ -80,8 +80,9 @@ public sealed class WinTruckStation : WinBase
         if (Exports[index].IsEmpty)
             return;
 
-        // A slot that trucks have emptied keeps its resource, and the belts wait while they bring another. Freeing it
-        // then drops nothing, and a question that says its goods will be dropped would be false.
+        // A slot that trucks have emptied keeps its resource, so a belt that brings another waits. Freeing it drops
+        // nothing unless goods of its kind are still on its belts, and a question saying they will be dropped would
+        // be false.
         if (!_station!.HasInputToDrop(index))
         {
             DispatchCommand(Modification(index, null));
