@@ -60,6 +60,16 @@ public sealed partial class EntityTruckStation
         DropCell(ref ResourcesExport[index], EntityBeltSlaveType.Input);
     }
 
+    /// <summary>Whether freeing an export cell leaves goods on the ground: its own, or those of its kind on its belts in.</summary>
+    public bool HasInputToDrop(int index)
+    {
+        var cell = ResourcesExport[index];
+        return cell.Count > 0
+            || Children?.Any(belt =>
+                belt.BeltSlaveType == EntityBeltSlaveType.Input && belt.Storage.HasResource(cell.Type)
+            ) == true;
+    }
+
     /// <summary>Drops a cell's goods, together with those of the same kind in the ports, and clears the cell.</summary>
     private void DropCell(ref ResourceImport cell, EntityBeltSlaveType ports)
     {

@@ -79,6 +79,16 @@ public sealed class WinTruckStation : WinBase
     {
         if (Exports[index].IsEmpty)
             return;
+
+        // A slot that trucks have emptied keeps its resource, so a belt that brings another waits. Freeing it drops
+        // nothing unless goods of its kind are still on its belts, and a question saying they will be dropped would
+        // be false.
+        if (!_station!.HasInputToDrop(index))
+        {
+            DispatchCommand(Modification(index, null));
+            return;
+        }
+
         var question = LangUtils.Lang(
             "WinTruckStation.ConfirmDropResources",
             EntityUtils.GetResourceName(Exports[index].Resource, withIcon: true)
