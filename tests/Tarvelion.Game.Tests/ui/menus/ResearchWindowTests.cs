@@ -149,6 +149,29 @@ public sealed class ResearchWindowTests : MenuTest
         Assert.Equal((true, false), (info.StartContainer.Active, info.CantStartReason.Owner.Active));
     }
 
+    /// <summary>The player waits at the open page for the explorer, as the first lesson has them do.</summary>
+    [Fact]
+    public void An_open_research_page_counts_the_sample_in_and_offers_the_start_once_it_arrives()
+    {
+        Game.StartGame("tutorial");
+        Game.Add("deposit.iron.1", 20, 20);
+        Game.Run(1.Seconds());
+        var info = Game.Open<WinResearchInfo>(
+            WinType.WinResearchInfo,
+            new WinResearchInfo.WinParams { ResearchSid = "assembly" }
+        );
+        Assert.True(info.CantStartContainer.Active);
+
+        Game.ConfigGame.GameStatistics.AddResources(Game.World, [new(ResourceType.ResearchSampleOre, 1)]);
+        Research.AddResearchPoint("assembly", new ResourceWithCount(ResourceType.ResearchSampleOre, 1));
+        Game.Step();
+        var sample = info
+            .NeedResources.AllInChildren<ResourceItem>()
+            .Single(item => item.Resource == ResourceType.ResearchSampleOre);
+        Assert.Equal("1/1", sample.Count!.Text);
+        Assert.Equal((true, false), (info.StartContainer.Active, info.CantStartContainer.Active));
+    }
+
     /// <summary>A world with nothing that gives the sample: the refusal says so instead of sending the player to look.</summary>
     [Fact]
     public void Starting_a_research_whose_sample_nothing_gives_says_it_cannot_be_done_here()
