@@ -172,6 +172,24 @@ public sealed class ResearchWindowTests : MenuTest
         Assert.Equal((true, false), (info.StartContainer.Active, info.CantStartContainer.Active));
     }
 
+    /// <summary>
+    /// The open page looks at the research in every frame, for as long as the player leaves it open: while nothing
+    /// changes it must make no garbage, nor draw itself again.
+    /// </summary>
+    [Fact]
+    public void An_open_research_page_that_nothing_changes_makes_no_garbage_in_its_frames()
+    {
+        Game.StartGame("tutorial");
+        Game.Add("deposit.iron.1", 20, 20);
+        Game.Run(1.Seconds());
+        Game.Open<WinResearchInfo>(WinType.WinResearchInfo, new WinResearchInfo.WinParams { ResearchSid = "assembly" });
+        Game.GarbageByMaker(100);
+
+        var page = $"{nameof(WinResearchInfo)} {GameDriver.EachFrame}";
+        var makers = Game.GarbageByMaker(200);
+        Assert.DoesNotContain(makers, maker => maker.Name == page);
+    }
+
     /// <summary>A world with nothing that gives the sample: the refusal says so instead of sending the player to look.</summary>
     [Fact]
     public void Starting_a_research_whose_sample_nothing_gives_says_it_cannot_be_done_here()
