@@ -6,6 +6,18 @@ public sealed class ResearchWindowTests : MenuTest
 
     private ResearchCache Research => Game.ConfigGame.Research;
 
+    /// <summary>The first lesson with ore beside the base, at the page of the research that wants the ore's sample.</summary>
+    private WinResearchInfo OpenAssemblyInTheLanding()
+    {
+        Game.StartGame("tutorial");
+        Game.Add("deposit.iron.1", 20, 20);
+        Game.Run(1.Seconds());
+        return Game.Open<WinResearchInfo>(
+            WinType.WinResearchInfo,
+            new WinResearchInfo.WinParams { ResearchSid = "assembly" }
+        );
+    }
+
     [Fact]
     public void Every_shipped_tab_gives_each_plate_its_own_place_and_a_line_from_its_prerequisite()
     {
@@ -127,13 +139,7 @@ public sealed class ResearchWindowTests : MenuTest
     [Fact]
     public void A_research_that_cannot_start_says_beside_its_greyed_button_what_it_lacks()
     {
-        Game.StartGame("tutorial");
-        Game.Add("deposit.iron.1", 20, 20);
-        Game.Run(1.Seconds());
-        var info = Game.Open<WinResearchInfo>(
-            WinType.WinResearchInfo,
-            new WinResearchInfo.WinParams { ResearchSid = "assembly" }
-        );
+        var info = OpenAssemblyInTheLanding();
         Assert.True(info.CantStartContainer.Active);
         Assert.Equal(
             "Research.StartErrorSampler".Lang(EntityUtils.GetResourceName(ResourceType.ResearchSampleOre)),
@@ -153,13 +159,7 @@ public sealed class ResearchWindowTests : MenuTest
     [Fact]
     public void An_open_research_page_counts_the_sample_in_and_offers_the_start_once_it_arrives()
     {
-        Game.StartGame("tutorial");
-        Game.Add("deposit.iron.1", 20, 20);
-        Game.Run(1.Seconds());
-        var info = Game.Open<WinResearchInfo>(
-            WinType.WinResearchInfo,
-            new WinResearchInfo.WinParams { ResearchSid = "assembly" }
-        );
+        var info = OpenAssemblyInTheLanding();
         Assert.True(info.CantStartContainer.Active);
 
         Game.ConfigGame.GameStatistics.AddResources(Game.World, [new(ResourceType.ResearchSampleOre, 1)]);
@@ -179,10 +179,7 @@ public sealed class ResearchWindowTests : MenuTest
     [Fact]
     public void An_open_research_page_that_nothing_changes_makes_no_garbage_in_its_frames()
     {
-        Game.StartGame("tutorial");
-        Game.Add("deposit.iron.1", 20, 20);
-        Game.Run(1.Seconds());
-        Game.Open<WinResearchInfo>(WinType.WinResearchInfo, new WinResearchInfo.WinParams { ResearchSid = "assembly" });
+        OpenAssemblyInTheLanding();
         Game.GarbageByMaker(100);
 
         var page = $"{nameof(WinResearchInfo)} {GameDriver.EachFrame}";
