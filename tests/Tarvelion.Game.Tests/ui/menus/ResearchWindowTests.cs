@@ -6,6 +6,18 @@ public sealed class ResearchWindowTests : MenuTest
 
     private ResearchCache Research => Game.ConfigGame.Research;
 
+    /// <summary>The first lesson with ore beside the base, at the page of the research that wants the ore's sample.</summary>
+    private WinResearchInfo OpenAssemblyInTheLanding()
+    {
+        Game.StartGame("tutorial");
+        Game.Add("deposit.iron.1", 20, 20);
+        Game.Run(1.Seconds());
+        return Game.Open<WinResearchInfo>(
+            WinType.WinResearchInfo,
+            new WinResearchInfo.WinParams { ResearchSid = "assembly" }
+        );
+    }
+
     [Fact]
     public void Every_shipped_tab_gives_each_plate_its_own_place_and_a_line_from_its_prerequisite()
     {
@@ -127,13 +139,7 @@ public sealed class ResearchWindowTests : MenuTest
     [Fact]
     public void A_research_that_cannot_start_says_beside_its_greyed_button_what_it_lacks()
     {
-        Game.StartGame("tutorial");
-        Game.Add("deposit.iron.1", 20, 20);
-        Game.Run(1.Seconds());
-        var info = Game.Open<WinResearchInfo>(
-            WinType.WinResearchInfo,
-            new WinResearchInfo.WinParams { ResearchSid = "assembly" }
-        );
+        var info = OpenAssemblyInTheLanding();
         Assert.True(info.CantStartContainer.Active);
         Assert.Equal(
             "Research.StartErrorSampler".Lang(EntityUtils.GetResourceName(ResourceType.ResearchSampleOre)),
@@ -189,6 +195,38 @@ public sealed class ResearchWindowTests : MenuTest
 
         var window = Game.Open<WinResearch>(WinType.WinResearch);
         Assert.Equal(expected.Lang(), window.IdleText.Text);
+    }
+
+    /// <summary>The player waits at the open page for the explorer, as the first lesson has them do.</summary>
+    [Fact]
+    public void An_open_research_page_counts_the_sample_in_and_offers_the_start_once_it_arrives()
+    {
+        var info = OpenAssemblyInTheLanding();
+        Assert.True(info.CantStartContainer.Active);
+
+        Game.ConfigGame.GameStatistics.AddResources(Game.World, [new(ResourceType.ResearchSampleOre, 1)]);
+        Research.AddResearchPoint("assembly", new ResourceWithCount(ResourceType.ResearchSampleOre, 1));
+        Game.Step();
+        var sample = info
+            .NeedResources.AllInChildren<ResourceItem>()
+            .Single(item => item.Resource == ResourceType.ResearchSampleOre);
+        Assert.Equal("1/1", sample.Count!.Text);
+        Assert.Equal((true, false), (info.StartContainer.Active, info.CantStartContainer.Active));
+    }
+
+    /// <summary>
+    /// The open page looks at the research in every frame, for as long as the player leaves it open: while nothing
+    /// changes it must make no garbage, nor draw itself again.
+    /// </summary>
+    [Fact]
+    public void An_open_research_page_that_nothing_changes_makes_no_garbage_in_its_frames()
+    {
+        OpenAssemblyInTheLanding();
+        Game.GarbageByMaker(100);
+
+        var page = $"{nameof(WinResearchInfo)} {GameDriver.EachFrame}";
+        var makers = Game.GarbageByMaker(200);
+        Assert.DoesNotContain(makers, maker => maker.Name == page);
     }
 
     /// <summary>A world with nothing that gives the sample: the refusal says so instead of sending the player to look.</summary>

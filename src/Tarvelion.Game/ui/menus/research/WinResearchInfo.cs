@@ -9,6 +9,9 @@ public sealed partial class WinResearchInfo : WinBase
     private ConfigGame _game = null!;
     private WorldBase _world = null!;
 
+    /// <summary>What the research state was when the page was drawn, so that the page follows it while open.</summary>
+    private (int Hash, ResearchRequirement Requirement) _shownFor;
+
     public Image ResearchIcon = null!;
     public Label ResearchName = null!;
     public Label Description = null!;
@@ -126,9 +129,30 @@ public sealed partial class WinResearchInfo : WinBase
             Show(research);
     }
 
+    /// <summary>
+    /// A sample fetched or a delivery made while the page is open changes what it needs and whether it can start, and
+    /// the player is looking at just that: the page follows at once.
+    /// </summary>
+    protected override void EachFrame()
+    {
+        if (IsOpened && _pages.Current is { } research && _shownFor != StateOf(research))
+            Fill(research);
+    }
+
+    private (int, ResearchRequirement) StateOf(Research research) =>
+        (_game.Research.Hash, _game.Research.CanStartResearch(research.Sid, out _, out _));
+
     private void Show(Research research)
     {
         Log.Info($"WinResearchInfo about={research}");
+        Fill(research);
+        Open();
+        DispatchCommand(new CmdPlaySound(SoundType.ui_research_info));
+    }
+
+    private void Fill(Research research)
+    {
+        _shownFor = StateOf(research);
         ResearchName.Text = EntityUtils.GetResearchName(research.Sid);
         ResearchIcon.Sprite = research.Icon;
 
@@ -141,8 +165,6 @@ public sealed partial class WinResearchInfo : WinBase
         ShowNeeds(research, isDone);
         ShowResults(research);
         ShowButtons(research.Sid, isDone);
-        Open();
-        DispatchCommand(new CmdPlaySound(SoundType.ui_research_info));
     }
 
     private void ShowNeeds(Research research, bool isDone)
