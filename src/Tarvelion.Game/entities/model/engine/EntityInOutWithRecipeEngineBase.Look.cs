@@ -46,7 +46,7 @@ public abstract partial class EntityInOutWithRecipeEngineBase
                 GetWorkDurationInSeconds(recipe),
                 Engine.WorkProgress(World.TickAnimation),
                 GetWindowInfoDataIngredients(recipe),
-                WinInfoProduction.GetRecipeProduction(recipe, ProductionBonusShare, Engine.ProductBonus),
+                WinInfoProduction.GetRecipeProduction(recipe, ProductionBonusPercent, Engine.ProductBonus),
                 GetProductionRate(recipe)
             );
             if (IsInService)

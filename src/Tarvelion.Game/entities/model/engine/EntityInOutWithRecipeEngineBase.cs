@@ -18,8 +18,8 @@ public abstract partial class EntityInOutWithRecipeEngineBase
 
     protected virtual int MaxGetResourceByRecipe => DefaultMaxGetResourceByRecipe;
 
-    /// <summary>The extra yield as a share: 0.1 is a tenth more.</summary>
-    protected float ProductionBonusShare =>
+    /// <summary>The extra yield as a fraction, for all its name: 0.1 is a tenth more.</summary>
+    protected float ProductionBonusPercent =>
         JobConfig() is not null ? World.ConfigGame.ParamsCache.GetProductionBonus(_jobGroup) : 0;
 
     protected override int StorageInCells => EngineConfig?.StorageInCellsCount ?? 0;
@@ -97,7 +97,7 @@ public abstract partial class EntityInOutWithRecipeEngineBase
             ? (uint)(
                 SecondsPerMinute
                 / GetWorkDurationInSeconds(recipe)
-                * (1 + ProductionBonusShare)
+                * (1 + ProductionBonusPercent)
                 * recipe.ResourcesProduct.Count
             )
             : 0;
@@ -216,7 +216,7 @@ public abstract partial class EntityInOutWithRecipeEngineBase
 
     /// <summary>One job's product, with the production bonus and the share of a unit that it carries on.</summary>
     private ResourceWithCount MakeProduct(RecipeResource recipe) =>
-        ProductionBonusShare is var bonus and > 0
+        ProductionBonusPercent is var bonus and > 0
             ? recipe.GetResourcesProductWithBonus(bonus, Engine.ProductBonus, out Engine.ProductBonus)
             : recipe.GetResourcesProduct();
 
