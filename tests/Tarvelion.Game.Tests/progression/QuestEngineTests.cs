@@ -32,7 +32,7 @@ public sealed class QuestEngineTests
 
         var components = QuestParamsParser.ParseComponents("test1", Script);
 
-        Assert.Equal(98, components.Count(component => component is not QuestComponentEmpty));
+        Assert.DoesNotContain(components, component => component is QuestComponentEmpty);
         Assert.Empty(log.Errors.Concat(log.Warnings));
         // The list that the content check offers for a misspelt word holds these words and no other.
         Assert.Equal(

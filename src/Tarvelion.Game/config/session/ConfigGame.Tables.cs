@@ -2,6 +2,8 @@ using System.Diagnostics.CodeAnalysis;
 
 namespace Core.Config;
 
+// The tables that the game is played with, and what is worked out of them: the buildings and recipes on offer, and
+// the stock of each resource that the player wants kept.
 public sealed partial class ConfigGame
 {
     // The loader installs all thirteen before a world starts to initialise.

@@ -1,5 +1,7 @@
 namespace Systems;
 
+// The commands that others send to the quests: a quest's status set from outside, and the view sent to a quest's
+// target.
 public sealed partial class SystemQuests
 {
     private void DoCommandQuestSetStatus(CmdQuestSetStatus command)

@@ -18,7 +18,7 @@ public abstract partial class EntityInOutWithRecipeEngineBase
 
     protected virtual int MaxGetResourceByRecipe => DefaultMaxGetResourceByRecipe;
 
-    /// <summary>The extra yield as a share: 0.1 is a tenth more.</summary>
+    /// <summary>The extra yield as a fraction, for all its name: 0.1 is a tenth more.</summary>
     protected float ProductionBonusPercent =>
         JobConfig() is not null ? World.ConfigGame.ParamsCache.GetProductionBonus(_jobGroup) : 0;
 

@@ -1,5 +1,7 @@
 namespace Ui;
 
+// How the registry comes by its windows: the class behind each code, the layouts found under the layers as it wakes,
+// and the extra windows that a first look-up makes.
 public sealed partial class UiLinks
 {
     private const int DeepestSearchedGroup = 2;
