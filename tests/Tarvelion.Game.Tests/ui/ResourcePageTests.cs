@@ -25,6 +25,41 @@ public sealed class ResourcePageTests
     }
 
     /// <summary>
+    /// A way of making a resource runs from its ingredients, by an arrow, to the resource; a unit's page names only what
+    /// it is made of and in, so its arrow, which would point at nothing, is left out, while the time it takes stays.
+    /// </summary>
+    [Theory]
+    [InlineData(ResourceType.IronPlate, null, true)]
+    [InlineData(ResourceType.None, "drone.builder", false)]
+    [InlineData(ResourceType.None, "drone.truck", false)]
+    public void A_way_of_making_points_its_arrow_only_at_what_it_shows_made(
+        ResourceType resource,
+        string? unit,
+        bool pointsAtIt
+    )
+    {
+        using var game = GameDriver.NewCustomGame(seed: 7);
+        game.Post(unit is null ? new CmdUiWinResourceInfo(resource) : new CmdUiWinResourceInfo(unit));
+        game.Step(3);
+
+        var ways = game.Window<WinResourceInfo>()
+            .ResourceInformation.AllInChildren<ResourceProduct>()
+            .Where(way => way.Owner.IsActiveInScene)
+            .ToList();
+        Assert.NotEmpty(ways);
+        Assert.All(ways, way =>
+            Assert.Equal(
+                (pointsAtIt, pointsAtIt, true),
+                (
+                    way.TimerBlock.Find("Arrow")!.IsActiveInScene,
+                    way.ResourceOut.Owner.IsActiveInScene,
+                    way.Timer.Owner.IsActiveInScene
+                )
+            )
+        );
+    }
+
+    /// <summary>
     /// What the command platform makes agrees with the window where its modules are built: a module that the quests
     /// hold back (as the last mission's launch does with the crew platform) is left out there and shown as not
     /// available here, and its own page says why. One that only waits for its research stays available here, since

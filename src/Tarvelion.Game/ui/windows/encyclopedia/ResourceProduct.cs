@@ -17,6 +17,7 @@ public sealed class ResourceProduct : UiComponent
     public SceneObject ResourcesIn = null!;
     public ResourceItem ResourceOut = null!;
     public SceneObject TimerBlock = null!;
+    public SceneObject Arrow = null!;
     public Label Timer = null!;
     public SceneObject ProduceSamplerBlock = null!;
     public Label SamplerProductionText = null!;
@@ -67,7 +68,8 @@ public sealed class ResourceProduct : UiComponent
         TimerBlock.Active = recipe.DurationSeconds > 0;
         Timer.Text = TimeUtils.SecondsToString(recipe.DurationSeconds);
         Ingredients.ShowResources(recipe.Ingredients, configGame.ConfigResources, OnResourceClick);
-        ResourceOut.Owner.Active = outputType != ResourceType.None;
+        // A unit's page names what it is made in, but the unit is the page itself: an arrow there would point at nothing.
+        ResourceOut.Owner.Active = Arrow.Active = outputType != ResourceType.None;
         ResourceOut.Init(outputType, outputCount, configGame.ConfigResources);
         if (recipe.DurationSeconds <= 0 || outputCount <= 0 || outputType == ResourceType.Sprout)
             return;
