@@ -42,6 +42,7 @@ public sealed partial class TranslationRule : IContentRule
                 var place = content.At(source.Find(key));
                 var marks = Marks(english);
                 RequirePairedBraces(place, key, Lang.DefaultLang, english);
+                RequireNoArticleBeforeName(place, key, english);
                 var differing = new List<(string Language, string Text)>();
                 foreach (var language in languages)
                 {
@@ -145,6 +146,9 @@ public sealed partial class TranslationRule : IContentRule
             .Select(row => sheet.GetValueStringTrim(row, LangCsv.CsvHeaderKey) ?? "")
             .Where(key => key is not ("" or ['/', ..]));
 
+    [GeneratedRegex(@"\b[Aa]n? (<[^>]+>)?\{[^{}]+\}")]
+    private static partial Regex ArticleBeforeName();
+
     [GeneratedRegex(@"\{\s*TXT\s*:(?<key>[^{}:]+)[^{}]*\}", RegexOptions.IgnoreCase)]
     private static partial Regex TakenIn();
 
@@ -152,6 +156,19 @@ public sealed partial class TranslationRule : IContentRule
     /// A brace that opens or closes no placeholder, as in "{0}}", keeps the marks of the English, but the game cannot
     /// fill the text in: it logs an error and shows the placeholders as they are written.
     /// </summary>
+    /// <summary>
+    /// A name filled in can begin with any letter, so "a" before it reads wrong as often as not: "A Assembler makes it".
+    /// The English says "the", or puts the name where it takes no article.
+    /// </summary>
+    private static void RequireNoArticleBeforeName(Place place, string key, string english)
+    {
+        if (ArticleBeforeName().Match(english) is { Success: true } article)
+            place.Report(
+                $"\"{key}\" puts \"{article.Value}\": a name filled in may begin with a vowel or not, so say \"the\", "
+                    + "or word it without the article"
+            );
+    }
+
     private static void RequirePairedBraces(Place place, string key, string language, string text) =>
         place.Require(
             !Mark().Replace(text, "").AsSpan().ContainsAny('{', '}'),
