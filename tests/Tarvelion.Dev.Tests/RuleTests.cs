@@ -140,7 +140,12 @@ public sealed class RuleTests
         ["an English text with \"a\" before a name that is filled in"] = new(
             new TranslationRule(),
             content =>
-                content.Cell("lang/notifications.csv", "NotificationMessage.BuildingStalled.Made", "en", "A {0} makes it."),
+                content.Cell(
+                    "lang/notifications.csv",
+                    "NotificationMessage.BuildingStalled.Made",
+                    "en",
+                    "A {0} makes it."
+                ),
             "\"NotificationMessage.BuildingStalled.Made\" puts \"A {0}\": a name filled in may begin with a vowel or "
                 + "not, so say \"the\", or word it without the article"
         ),
