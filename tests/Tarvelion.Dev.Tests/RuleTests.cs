@@ -146,8 +146,8 @@ public sealed class RuleTests
                     "en",
                     "A {0} makes it."
                 ),
-            "\"NotificationMessage.BuildingStalled.Made\" puts \"A {0}\": a name filled in may begin with a vowel or "
-                + "not, so say \"the\", or word it without the article"
+            "\"NotificationMessage.BuildingStalled.Made\" puts \"A {0}\": what is filled in may begin with a vowel "
+                + "sound or not, so say \"the\", or word it without the article"
         ),
         ["a text without its German"] = new(
             new TranslationRule(),

@@ -153,22 +153,22 @@ public sealed partial class TranslationRule : IContentRule
     private static partial Regex TakenIn();
 
     /// <summary>
-    /// A brace that opens or closes no placeholder, as in "{0}}", keeps the marks of the English, but the game cannot
-    /// fill the text in: it logs an error and shows the placeholders as they are written.
-    /// </summary>
-    /// <summary>
-    /// A name filled in can begin with any letter, so "a" before it reads wrong as often as not: "A Assembler makes it".
-    /// The English says "the", or puts the name where it takes no article.
+    /// A name or a number filled in can begin with a vowel sound or not, so "a" or "an" before it reads wrong as often
+    /// as not: "A Assembler makes it", "a 8% bonus". The English says "the", or puts it where it takes no article.
     /// </summary>
     private static void RequireNoArticleBeforeName(Place place, string key, string english)
     {
         if (ArticleBeforeName().Match(english) is { Success: true } article)
             place.Report(
-                $"\"{key}\" puts \"{article.Value}\": a name filled in may begin with a vowel or not, so say \"the\", "
-                    + "or word it without the article"
+                $"\"{key}\" puts \"{article.Value}\": what is filled in may begin with a vowel sound or not, so say "
+                    + "\"the\", or word it without the article"
             );
     }
 
+    /// <summary>
+    /// A brace that opens or closes no placeholder, as in "{0}}", keeps the marks of the English, but the game cannot
+    /// fill the text in: it logs an error and shows the placeholders as they are written.
+    /// </summary>
     private static void RequirePairedBraces(Place place, string key, string language, string text) =>
         place.Require(
             !Mark().Replace(text, "").AsSpan().ContainsAny('{', '}'),
