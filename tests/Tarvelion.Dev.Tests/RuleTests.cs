@@ -137,6 +137,18 @@ public sealed class RuleTests
             "\"Left\" in ru has a brace that opens or closes no placeholder: \"Осталось {0}}\"",
             content => content.Cell("lang/hud.csv", "Left", "ru", "Осталось {0}")
         ),
+        ["an English text with \"a\" before a name that is filled in"] = new(
+            new TranslationRule(),
+            content =>
+                content.Cell(
+                    "lang/notifications.csv",
+                    "NotificationMessage.BuildingStalled.Made",
+                    "en",
+                    "A {0} makes it."
+                ),
+            "\"NotificationMessage.BuildingStalled.Made\" puts \"A {0}\": what is filled in may begin with a vowel "
+                + "sound or not, so say \"the\", or word it without the article"
+        ),
         ["a text without its German"] = new(
             new TranslationRule(),
             content => content.Cell(EntityTexts, "EntityName.drill", "de", ""),

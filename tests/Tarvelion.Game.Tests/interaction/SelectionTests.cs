@@ -1228,7 +1228,7 @@ public sealed class SelectionTests : PlayScenario
             EntityUtils.GetEntityTitle("rock.1")
         );
         Assert.Equal(
-            $"{EntityUtils.GetEntityTitle("furnace.lvl1")} cannot be rebuilt while {EntityUtils.GetEntityTitle("rock.1")} stands in its place.",
+            $"{EntityUtils.GetEntityTitle("furnace.lvl1")} cannot be rebuilt while something stands in its place: {EntityUtils.GetEntityTitle("rock.1")}.",
             why
         );
         if (repairAll)

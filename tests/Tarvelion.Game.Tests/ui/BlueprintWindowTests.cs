@@ -48,6 +48,19 @@ public sealed class BlueprintWindowTests : IDisposable
         Assert.True(_game.Window<WinBugReport>() is { IsOpened: true });
     }
 
+    /// <summary>A group offered as a blueprint is named in the game's language, where it was "New" in every one.</summary>
+    [Fact]
+    public void A_new_blueprint_is_named_in_the_language_of_the_game()
+    {
+        LangCsv.CreateLang("de");
+        _game.Do(new CmdSelectEntity([_game.Add("chest.lvl1", 70, 86), _game.Add("chest.lvl1", 73, 86)]));
+
+        _game.Press(KeyCode.LeftControl, KeyCode.B);
+        _game.Click<WinBlueprint>(LangUtils.Lang("Button.Save"));
+
+        Assert.Equal("Neu", Assert.Single(_game.ConfigGame.Blueprints.AllBlueprints).Name);
+    }
+
     /// <summary>The text form shown is kept from making the blueprint, and is what the blueprint writes.</summary>
     [Fact]
     public void A_new_blueprint_shows_the_text_form_that_it_writes()

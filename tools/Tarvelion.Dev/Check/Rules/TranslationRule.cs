@@ -42,6 +42,7 @@ public sealed partial class TranslationRule : IContentRule
                 var place = content.At(source.Find(key));
                 var marks = Marks(english);
                 RequirePairedBraces(place, key, Lang.DefaultLang, english);
+                RequireNoArticleBeforeName(place, key, english);
                 var differing = new List<(string Language, string Text)>();
                 foreach (var language in languages)
                 {
@@ -145,8 +146,24 @@ public sealed partial class TranslationRule : IContentRule
             .Select(row => sheet.GetValueStringTrim(row, LangCsv.CsvHeaderKey) ?? "")
             .Where(key => key is not ("" or ['/', ..]));
 
+    [GeneratedRegex(@"\b[Aa]n? (<[^>]+>)?\{[^{}]+\}")]
+    private static partial Regex ArticleBeforeName();
+
     [GeneratedRegex(@"\{\s*TXT\s*:(?<key>[^{}:]+)[^{}]*\}", RegexOptions.IgnoreCase)]
     private static partial Regex TakenIn();
+
+    /// <summary>
+    /// A name or a number filled in can begin with a vowel sound or not, so "a" or "an" before it reads wrong as often
+    /// as not: "A Assembler makes it", "a 8% bonus". The English says "the", or puts it where it takes no article.
+    /// </summary>
+    private static void RequireNoArticleBeforeName(Place place, string key, string english)
+    {
+        if (ArticleBeforeName().Match(english) is { Success: true } article)
+            place.Report(
+                $"\"{key}\" puts \"{article.Value}\": what is filled in may begin with a vowel sound or not, so say "
+                    + "\"the\", or word it without the article"
+            );
+    }
 
     /// <summary>
     /// A brace that opens or closes no placeholder, as in "{0}}", keeps the marks of the English, but the game cannot

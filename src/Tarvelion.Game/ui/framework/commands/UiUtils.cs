@@ -413,7 +413,7 @@ public static partial class UiUtils
         if (GameUtils.CopyAsBlueprint(selected.Entities) is not { } snapshot)
             return;
 
-        var blueprint = new OneBlueprint { Name = "New", Blueprint = snapshot };
+        var blueprint = new OneBlueprint { Name = LangUtils.Lang("WinBlueprint.NewName"), Blueprint = snapshot };
         world.AddCommand(Open(WinType.WinBlueprint, new WinBlueprint.WinParams { Target = blueprint }));
     }
 
