@@ -116,7 +116,8 @@ public abstract class EntityTurretElectricBase : EntityTurretBase, IEntityElectr
         percent = IsElectricityAccumulatedEnough ? 1 : (float)(charge / CooldownAfterShotCached);
         text =
             IsElectricityAccumulatedEnough ? ReloadedKey
-            : ElectricSubSystem is null ? "Electricity.Charge.Level"
+            // Turned off, it holds its charge and fills it no further: it is not reloading.
+            : ElectricSubSystem is null || !IsSwitchedOn ? "Electricity.Charge.Level"
             : ElectricityConsumerWorking == ElectricityStatus.NoPower ? "Electricity.Charge.NoPower"
             : "Turret.Reloading";
     }
