@@ -159,7 +159,10 @@ public sealed class TurretTests : Battlefield
         Game.Run(10.Seconds());
         var after = Shown();
 
-        Assert.Equal(("Electricity.Charge.Level".Lang(), before.ProgressPercent), (after.ProgressText, after.ProgressPercent));
+        Assert.Equal(
+            ("Electricity.Charge.Level".Lang(), before.ProgressPercent),
+            (after.ProgressText, after.ProgressPercent)
+        );
         Assert.InRange(after.ProgressPercent, 0, 0.5f);
 
         turret.OnActionButton(SelectedEntityAction.TurnOn);
