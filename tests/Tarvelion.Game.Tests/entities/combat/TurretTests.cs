@@ -147,7 +147,10 @@ public sealed class TurretTests : Battlefield
         Assert.Equal(hit == EntityStatus.Normal, Monsters.Count == 0);
     }
 
-    /// <summary>Turned off before it is charged, a turret holds the charge it has: it is not reloading.</summary>
+    /// <summary>
+    /// Turned off before it is charged, a turret holds the charge it has: it is not reloading. Turned off when charged,
+    /// it fires at nothing: it is not ready to fire.
+    /// </summary>
     [Fact]
     public void A_turret_turned_off_shows_the_charge_it_holds_not_a_reload()
     {
@@ -168,6 +171,10 @@ public sealed class TurretTests : Battlefield
         turret.OnActionButton(SelectedEntityAction.TurnOn);
         Game.Run(10.Seconds());
         Assert.Equal("Turret.Reloaded".Lang(), Shown().ProgressText);
+
+        turret.OnActionButton(SelectedEntityAction.TurnOff);
+        Game.RunTicks(3);
+        Assert.Equal(("Electricity.Charge.Level".Lang(), 1f), (Shown().ProgressText, Shown().ProgressPercent));
 
         WinEntityInfoData Shown()
         {

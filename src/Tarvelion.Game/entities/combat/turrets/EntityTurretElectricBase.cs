@@ -114,10 +114,12 @@ public abstract class EntityTurretElectricBase : EntityTurretBase, IEntityElectr
             charge += World.TickAnimation - LastTickUpdate.Value;
 
         percent = IsElectricityAccumulatedEnough ? 1 : (float)(charge / CooldownAfterShotCached);
+        // Turned off, it holds its charge, fills it no further and fires at nothing: it is neither reloading nor
+        // ready to fire, full as its charge may be.
         text =
-            IsElectricityAccumulatedEnough ? ReloadedKey
-            // Turned off, it holds its charge and fills it no further: it is not reloading.
-            : ElectricSubSystem is null || !IsSwitchedOn ? "Electricity.Charge.Level"
+            !IsSwitchedOn ? "Electricity.Charge.Level"
+            : IsElectricityAccumulatedEnough ? ReloadedKey
+            : ElectricSubSystem is null ? "Electricity.Charge.Level"
             : ElectricityConsumerWorking == ElectricityStatus.NoPower ? "Electricity.Charge.NoPower"
             : "Turret.Reloading";
     }
