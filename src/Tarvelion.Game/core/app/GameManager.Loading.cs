@@ -101,9 +101,13 @@ public sealed partial class GameManager
         return save;
     }
 
+    /// <summary>Why this build cannot play the game of the save, told by its header alone; null when it can.</summary>
+    public string? WhyModeUnplayable(SaveGameHeader header) =>
+        GameUtils.WhyModeUnplayable(header.GameMode, header.AppVersion, LoadGameModes());
+
     private string? WhyNotPlayable(SaveGameHeader header, bool editorMode)
     {
-        if (GameUtils.WhyModeUnplayable(header.GameMode, header.AppVersion, LoadGameModes()) is { } unknown)
+        if (WhyModeUnplayable(header) is { } unknown)
         {
             Log.Warning($"[GameManager] Unknown scenario='{OutputUtils.Printable(header.GameMode)}'");
             return unknown;

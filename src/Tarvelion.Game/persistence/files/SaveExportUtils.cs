@@ -124,6 +124,16 @@ public static class SaveExportUtils
             errorLangKey = LoadError.OldVersion;
             return null;
         }
+        // A game of a mission that this build has not would be refused only when the player loads it, as a save
+        // among their own that no load can start.
+        if (Share.GameManager.WhyModeUnplayable(header) is { } unplayable)
+        {
+            Log.Warning(
+                $"[SaveExportUtils] '{path}' is of a mission this build has not: '{OutputUtils.Printable(header.GameMode)}'"
+            );
+            errorLangKey = unplayable;
+            return null;
+        }
         var slot = FileUtils.GetEmptySaveIndex();
         if (slot == 0)
         {

@@ -147,6 +147,43 @@ public sealed class TurretTests : Battlefield
         Assert.Equal(hit == EntityStatus.Normal, Monsters.Count == 0);
     }
 
+    /// <summary>
+    /// Turned off before it is charged, a turret holds the charge it has: it is not reloading. Turned off when charged,
+    /// it fires at nothing: it is not ready to fire.
+    /// </summary>
+    [Fact]
+    public void A_turret_turned_off_shows_the_charge_it_holds_not_a_reload()
+    {
+        var turret = AirDefense(ammo: 3);
+        Game.RunTicks(5);
+        turret.OnActionButton(SelectedEntityAction.TurnOff);
+        Game.RunTicks(3);
+        var before = Shown();
+        Game.Run(10.Seconds());
+        var after = Shown();
+
+        Assert.Equal(
+            ("Electricity.Charge.Level".Lang(), before.ProgressPercent),
+            (after.ProgressText, after.ProgressPercent)
+        );
+        Assert.InRange(after.ProgressPercent, 0, 0.5f);
+
+        turret.OnActionButton(SelectedEntityAction.TurnOn);
+        Game.Run(10.Seconds());
+        Assert.Equal("Turret.Reloaded".Lang(), Shown().ProgressText);
+
+        turret.OnActionButton(SelectedEntityAction.TurnOff);
+        Game.RunTicks(3);
+        Assert.Equal(("Electricity.Charge.Level".Lang(), 1f), (Shown().ProgressText, Shown().ProgressPercent));
+
+        WinEntityInfoData Shown()
+        {
+            var shown = new WinEntityInfoData();
+            turret.GetWindowInfoData(shown);
+            return shown;
+        }
+    }
+
     [Fact]
     public void A_turret_that_is_switched_off_or_wrecked_draws_nothing()
     {

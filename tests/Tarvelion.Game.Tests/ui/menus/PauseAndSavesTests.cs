@@ -5,6 +5,9 @@ namespace Tarvelion.Game.Tests.Windows;
 
 public sealed class PauseAndSavesTests : MenuTest
 {
+    private const string Blanks =
+        "A save needs a name, and spaces alone are none. Type a name, or choose Cancel to not save.";
+
     public PauseAndSavesTests()
     {
         Game.StartEmptyGame();
@@ -88,22 +91,22 @@ public sealed class PauseAndSavesTests : MenuTest
         }
     }
 
-    /// <summary>A name of nothing, or of blanks only, saves nothing and asks again, saying why; Escape then leaves it.</summary>
+    /// <summary>
+    /// A name of nothing, or of blanks only, saves nothing and asks again, saying why (the blanks are spoken of only
+    /// when there were some); Escape then leaves it.
+    /// </summary>
     [Theory]
-    [InlineData("")]
-    [InlineData("   ")]
-    [InlineData("\u3000 \u00a0")]
-    public void A_name_confirmed_blank_saves_nothing_and_asks_again_saying_why(string blank)
+    [InlineData("", "A save needs a name. Type a name, or choose Cancel to not save.")]
+    [InlineData("   ", Blanks)]
+    [InlineData("\u3000 \u00a0", Blanks)]
+    public void A_name_confirmed_blank_saves_nothing_and_asks_again_saying_why(string blank, string why)
     {
         AskForName();
         Game.Input.Type(blank);
         Game.Press(KeyCode.Return);
         Game.Run(2.Seconds());
         Assert.True(IsOpen<WinInput>() && IsOpen<WinLoadSave>() && IsOpen<WinSettings>());
-        Assert.Contains(
-            "A save needs a name, and spaces alone are none. Type a name, or choose Cancel to not save.",
-            Game.Window<WinInput>().Texts()
-        );
+        Assert.Contains(why, Game.Window<WinInput>().Texts());
         Assert.Empty(FileUtils.GetSavedFileNames());
 
         Game.Press(KeyCode.Escape);

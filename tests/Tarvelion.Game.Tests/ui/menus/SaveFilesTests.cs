@@ -153,6 +153,9 @@ public sealed class SaveFilesTests : MenuTest
             ("empty", [], "LoadGame.BrokenFile"),
             ("cut short", save[..(save.Length / 2)], "LoadGame.BrokenFile"),
             ("ancient", WithVersion(save, "0.1.0"), "LoadGame.OldVersion"),
+            // Whole and of this build, but of a mission that this build has not: no load of it could start.
+            ("other mission", WithMode(save, "from.the.future"), "LoadGame.UnknownMode"),
+            ("garbled mission", WithMode(save, "\u0001\n"), "LoadGame.BrokenMode"),
         ];
         Directory.CreateDirectory(SaveExportUtils.GetExportFolder());
         foreach (var (name, bytes, _) in cases)
@@ -167,6 +170,12 @@ public sealed class SaveFilesTests : MenuTest
         foreach (var (name, _, reason) in cases)
         {
             var line = Lines(list).Single(line => line.Header.FileName == Exported(name));
+            // More files than the list shows at once: the last ones are scrolled to.
+            if (!MenuDriver.IsInReach(line))
+            {
+                list.Scroll.VerticalPosition = 0;
+                Game.Settle();
+            }
             Game.Click(line);
             Game.Click<WinLoadSave>("Import");
             Assert.Contains(reason.Lang(), Game.Window<WinQuestion>().Texts());
@@ -671,6 +680,13 @@ public sealed class SaveFilesTests : MenuTest
     {
         var save = GameUtils.ParseSavedGame(bytes, out _)!;
         save.AAA_Header.AppVersion = version;
+        return GameUtils.SaveToBytes(save)!;
+    }
+
+    private static byte[] WithMode(byte[] bytes, string gameModeSid)
+    {
+        var save = GameUtils.ParseSavedGame(bytes, out _)!;
+        save.AAA_Header.GameMode = save.ConfigGame.ConfigMap.GameModeSid = gameModeSid;
         return GameUtils.SaveToBytes(save)!;
     }
 

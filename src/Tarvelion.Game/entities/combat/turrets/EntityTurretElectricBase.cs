@@ -114,8 +114,11 @@ public abstract class EntityTurretElectricBase : EntityTurretBase, IEntityElectr
             charge += World.TickAnimation - LastTickUpdate.Value;
 
         percent = IsElectricityAccumulatedEnough ? 1 : (float)(charge / CooldownAfterShotCached);
+        // Turned off, it holds its charge, fills it no further and fires at nothing: it is neither reloading nor
+        // ready to fire, full as its charge may be.
         text =
-            IsElectricityAccumulatedEnough ? ReloadedKey
+            !IsSwitchedOn ? "Electricity.Charge.Level"
+            : IsElectricityAccumulatedEnough ? ReloadedKey
             : ElectricSubSystem is null ? "Electricity.Charge.Level"
             : ElectricityConsumerWorking == ElectricityStatus.NoPower ? "Electricity.Charge.NoPower"
             : "Turret.Reloading";

@@ -620,10 +620,10 @@ public sealed class WinLoadSave : MenuWindow
         if (_selected is null)
             return;
         // A name of nothing but blanks would be a line that shows no name: the player is asked again, told why,
-        // rather than left to believe the game was kept.
+        // rather than left to believe the game was kept. Only a name of blanks is told that blanks are no name.
         if (string.IsNullOrWhiteSpace(name))
         {
-            AskName("LoadSave.NameNeeded");
+            AskName(name.Length == 0 ? "LoadSave.NameNeeded" : "LoadSave.NameBlank");
             return;
         }
         // Of two saves of that name, the game's own is the one that it replaces.
