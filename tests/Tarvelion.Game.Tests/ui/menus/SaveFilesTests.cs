@@ -538,6 +538,49 @@ public sealed class SaveFilesTests : MenuTest
         Assert.Empty(Game.Errors);
     }
 
+    /// <summary>
+    /// A map kept by the editor, or a file brought in from elsewhere, may name no mission: the question about replacing
+    /// it leaves the mission out, in every language, rather than showing an empty place for it.
+    /// </summary>
+    [Fact]
+    public void Replacing_a_save_that_names_no_mission_is_asked_without_an_empty_place_for_one()
+    {
+        SaveAs("Mine");
+        var file = FileUtils.GetFullSaveFilename("tarvelion_save1");
+        var other = GameUtils.ParseSavedGame(Game.Save(), out _)!;
+        (other.AAA_Header.SaveName, other.AAA_Header.GameMode, other.AAA_Header.PlaySeconds) = ("Kept map", null, 300);
+        File.WriteAllBytes(file, GameUtils.SaveToBytes(other)!);
+        (string Language, string Question)[] asked =
+        [
+            ("en", "Replace “Kept map” ({0} played)?"),
+            ("es", "¿Reemplazar «Kept map» ({0} de juego)?"),
+            ("de", "„Kept map“ ersetzen ({0} gespielt)?"),
+            ("ru", "Заменить «Kept map» (сыграно {0})?"),
+        ];
+        try
+        {
+            foreach (var (language, question) in asked)
+            {
+                Lang.Instance.SetLanguage(language);
+                var list = Game.Open<WinLoadSave>(WinType.WinSaveLoad, new WinLoadSave.WinParams { SaveMode = true });
+                Game.Click<WinLoadSave>("Kept map");
+                Tap(list.BtnLoadSave);
+                Game.Settle();
+                Assert.Equal(
+                    question.Replace("{0}", TimeUtils.SecondsToString(300), StringComparison.Ordinal),
+                    Game.Window<WinQuestion>().Text.Text
+                );
+                Share.Windows.CloseAll();
+                Game.Settle();
+            }
+        }
+        finally
+        {
+            Lang.Instance.SetLanguage("en");
+        }
+        Assert.Empty(Game.Errors);
+    }
+
     [Fact]
     public void A_save_written_over_while_the_list_is_kept_is_listed_anew_when_the_list_is_asked_again()
     {

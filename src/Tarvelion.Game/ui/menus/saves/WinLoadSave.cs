@@ -583,17 +583,14 @@ public sealed class WinLoadSave : MenuWindow
             return;
         }
 
-        var mode = string.IsNullOrEmpty(save.GameMode) ? "" : EntityUtils.GetScenarioName(save.GameMode);
-        this.ConfirmLoss(
-            "LoadSave.AskReplace".Lang(
-                RichText.Escape(Named(save)),
-                RichText.Escape(mode),
-                TimeUtils.SecondsToString(save.PlaySeconds)
-            ),
-            () => DispatchSave(save.FileName, saveName),
-            "LoadSave.Button.Replace",
-            "Cancel"
-        );
+        // A map kept by the editor or a file brought in from elsewhere may name no mission; the question then leaves
+        // the mission out rather than showing an empty place for it.
+        var name = RichText.Escape(Named(save));
+        var played = TimeUtils.SecondsToString(save.PlaySeconds);
+        var question = string.IsNullOrEmpty(save.GameMode)
+            ? "LoadSave.AskReplace.NoMode".Lang(name, played)
+            : "LoadSave.AskReplace".Lang(name, RichText.Escape(EntityUtils.GetScenarioName(save.GameMode)), played);
+        this.ConfirmLoss(question, () => DispatchSave(save.FileName, saveName), "LoadSave.Button.Replace", "Cancel");
     }
 
     private void DoSave(SaveGameHeader slot)
