@@ -283,20 +283,12 @@ public sealed class QuestEngineTests
     {
         var table = "AchievementSid,Condition\nhoarder,builtcount 2 chest.lvl1 chest.lvl2\nblackout,circuitoverload";
         using var game = GameDriver.Simulate(Fixture.Shipped().Table(ConfigType.Achievement, table));
-        game.ConfigGame.MomentumConstruction = true;
 
-        // Built by the player, as a chest set down with the map would not be.
-        void Build(string sid, float x)
-        {
-            var plan = game.Add<EntityBase>(sid, x, 70.5f, setUp: plan => plan.Status = EntityStatus.Planned);
-            game.Do(new CmdEntityConstruct(plan, CmdEntityConstruct.ConstructAction.BuildStart));
-        }
-
-        Build("chest.lvl1", 70.5f);
+        game.Add("chest.lvl1", 70.5f, 70.5f);
         game.RunTicks(5);
         Assert.Empty(game.ConfigGame.GameStatistics.Achievements);
 
-        Build("chest.lvl2", 72.5f);
+        game.Add("chest.lvl2", 72.5f, 70.5f);
         game.RunTicks(20);
         Assert.Equal(["hoarder"], game.ConfigGame.GameStatistics.Achievements);
         Assert.Single(game.Engine.LogLines, line => line.Text.Contains("Achievement=hoarder"));
