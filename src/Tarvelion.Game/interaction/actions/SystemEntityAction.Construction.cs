@@ -169,9 +169,7 @@ public sealed partial class SystemEntityAction
                 : EntityStatus.Normal;
         if (status != entity.Status)
             World.AddCommand(new CmdEntityStatus(entity, status));
-        // What the editor sets down belongs to the map: a game played on it counts only what its player builds.
-        if (!Game.MapEditor)
-            Game.GameStatistics.AddBuilding(entity.ConfigId, EntityWarSide.Player);
+        Game.GameStatistics.AddBuilding(entity.ConfigId, EntityWarSide.Player);
     }
 
     private void DoDismantlingStart(EntityBase entity)

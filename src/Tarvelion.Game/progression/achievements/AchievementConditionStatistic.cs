@@ -80,20 +80,12 @@ public sealed class AchievementConditionStatistic(
 
     private bool Reaches(double figure) => value > 0 && figure >= value;
 
-    /// <summary>
-    /// What stands of the kinds, as far as the player built it: a map can begin with buildings that its maker or its
-    /// mission set down, and those are not the player's. Each built one counts while that many stand.
-    /// </summary>
     private int CountBuilt(ConfigGame game)
     {
-        var statistics = game.GameStatistics;
-        var (standing, built) = (0L, 0L);
+        var count = 0;
         foreach (var id in _descriptionIds ??= IdsOf(sids, game.ConfigEntities))
-        {
-            standing += statistics.GetObjectsCount(id);
-            built += statistics.PlayerBuildings.GetValueOrDefault(id);
-        }
-        return (int)Math.Min(standing, built);
+            count += game.GameStatistics.GetObjectsCount(id);
+        return count;
     }
 
     private bool HasStockOfOneKind(GameStatistics statistics)
