@@ -405,7 +405,8 @@ public sealed class EntityViewTests : IDisposable
         _game.Step(2);
         var box = zone.Form.BoundingBox;
         Assert.NotEqual(box.Width, box.Height);
-        var drawn = Everything<SelectedScale>().Single(decoration => decoration.Owner.Name == "selection/zone-ellipse");
+        var drawn = Everything<SelectedEllipse>()
+            .Single(decoration => decoration.Owner.Name == "selection/zone-ellipse");
         Assert.Equal(box.Center, drawn.Owner.LocalPosition.XY);
         Assert.Equal(box.Width * drawn.ScaleRadius, drawn.Target.LocalScale.X, 3);
         Assert.Equal(box.Height * drawn.ScaleRadius, drawn.Target.LocalScale.Y, 3);

@@ -1,6 +1,6 @@
 namespace View;
 
-/// <summary>A round shape of diameter 1 that is scaled to a radius, or stretched to the ellipse within a rectangle.</summary>
+/// <summary>A round shape of diameter 1 that is scaled to a radius.</summary>
 public class SelectedScale : SelectedBase
 {
     public SceneObject Target = null!;
@@ -8,7 +8,7 @@ public class SelectedScale : SelectedBase
 
     public override void SetRect(FloatRect rect)
     {
-        Target.LocalScale = new Vec3(rect.Width, rect.Height, MathF.Max(rect.Width, rect.Height)) * ScaleRadius;
+        SetRadius(rect.Width / 2);
         SetPosition(rect.Center);
     }
 
