@@ -394,6 +394,26 @@ public sealed class EntityViewTests : IDisposable
     }
 
     /// <summary>
+    /// The editor shows where the zones that keep things out lie. What they keep out is the ellipse within their box,
+    /// so that is what is drawn: a box drawn there said that a tree would be refused in its corners, where it is not.
+    /// </summary>
+    [Fact]
+    public void The_editor_draws_a_clear_zone_as_the_ellipse_that_keeps_things_out()
+    {
+        _game.ConfigGame.MapEditor = true;
+        var zone = _game.Add("zone.landing", 70, 70);
+        _game.Step(2);
+        var box = zone.Form.BoundingBox;
+        Assert.NotEqual(box.Width, box.Height);
+        var drawn = Everything<SelectedEllipse>()
+            .Single(decoration => decoration.Owner.Name == "selection/zone-ellipse");
+        Assert.Equal(box.Center, drawn.Owner.LocalPosition.XY);
+        Assert.Equal(box.Width * drawn.ScaleRadius, drawn.Target.LocalScale.X, 3);
+        Assert.Equal(box.Height * drawn.ScaleRadius, drawn.Target.LocalScale.Y, 3);
+        Assert.DoesNotContain(Everything<SelectedFrame>(), frame => frame.Owner.Name == "selection/zone");
+    }
+
+    /// <summary>
     /// A decoration is touched only when what it shows changes, so one handed on to the next selection, or following
     /// a plan that is dragged, must still take the new place, size and look.
     /// </summary>

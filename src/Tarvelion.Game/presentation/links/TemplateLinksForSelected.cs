@@ -17,6 +17,10 @@ public sealed class TemplateLinksForSelected
     public SceneObject SelectedResourceAnim = null!;
     public SceneObject SelectedGatheringPoint = null!;
     public SceneObject SelectedZone = null!;
+
+    /// <summary>The ellipse of a zone that keeps things out, which is what keeps them out, not its box.</summary>
+    public SceneObject SelectedZoneEllipse = null!;
+
     public SceneObject SelectedZoneElectricityNormal = null!;
     public SceneObject SelectedZoneElectricityBig = null!;
     public SceneObject SelectedZoneWater = null!;
@@ -25,7 +29,7 @@ public sealed class TemplateLinksForSelected
     /// <summary>Marks what stands in the way of a plan.</summary>
     public SceneObject SelectedObstacle = null!;
 
-    /// <summary>Marks a zone that stands in the way of a plan, beneath the buildings that it spans.</summary>
+    /// <summary>Marks the ellipse of a zone that stands in the way of a plan, beneath the buildings that it spans.</summary>
     public SceneObject SelectedObstacleGround = null!;
 
     public Sprite? SelectedArrowOne;

@@ -87,7 +87,7 @@ public sealed class DrawSelectedEntityIcons
                             and <= EntityDecorateIconType.ResourcesToRight
                 )
                     continue;
-                if (TemplateOf(icon) is { } template)
+                if (TemplateOf(icon, entity) is { } template)
                 {
                     if (Next(template) is { } decoration)
                         DrawIcon(decoration, entity, icon);
@@ -119,7 +119,7 @@ public sealed class DrawSelectedEntityIcons
         return pool.GetNext();
     }
 
-    private SceneObject? TemplateOf(EntityDecorateIcon icon) =>
+    private SceneObject? TemplateOf(EntityDecorateIcon icon, EntityBase entity) =>
         icon.Type switch
         {
             EntityDecorateIconType.SelectedFrameRect => _links.SelectedFrame,
@@ -132,6 +132,7 @@ public sealed class DrawSelectedEntityIcons
             EntityDecorateIconType.Radar => _links.SelectedRadar,
             EntityDecorateIconType.RingHexagonal => _links.SimpleRing,
             EntityDecorateIconType.ElectricityLine => _links.SelectedElectricityLine,
+            EntityDecorateIconType.Zone when entity is EntityZone => _links.SelectedZoneEllipse,
             EntityDecorateIconType.Zone => _links.SelectedZone,
             EntityDecorateIconType.ZoneElectricity when icon.Size.X > MaxNormalElectricityZone =>
                 _links.SelectedZoneElectricityBig,
