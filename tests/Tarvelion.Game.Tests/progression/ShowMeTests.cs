@@ -94,6 +94,41 @@ public sealed class ShowMeTests
     }
 
     /// <summary>
+    /// A custom game's one task is its launch. "Show me" opens the researches that the launch needs, in turn, and then
+    /// the page of the crew capsule, which the quests add to the spaceport: it says where the capsule is made and
+    /// from what.
+    /// </summary>
+    [Fact]
+    public void Show_me_of_a_custom_games_launch_leads_through_its_researches_to_where_the_capsule_is_made()
+    {
+        const string Task = "custom_launch1";
+        using var game = GameDriver.NewCustomGame(seed: 5);
+        game.RunUntil(() => game.ConfigGame.Quests.GetQuestStatus(Task) == QuestStatus.Started, 1.Minutes());
+        game.ReadOnUntil(() => !Share.Windows.IsOpened<WinDialog>(), 1.Minutes());
+
+        foreach (var research in new[] { "spaceport", "shuttle" })
+        {
+            ShowMe(game, Task);
+            Assert.True(Share.Windows.IsOpened<WinResearchInfo>(), $"the research window for {research}");
+            Assert.Equal(EntityUtils.GetResearchName(research), game.Window<WinResearchInfo>().ResearchName.Text);
+            CloseInfoWindows(game);
+            game.Do(new CmdResearchDone(research));
+            game.ReadOnUntil(() => !Share.Windows.IsOpened<WinDialog>(), 1.Minutes());
+            CloseInfoWindows(game);
+        }
+
+        ShowMe(game, Task);
+        var window = game.Window<WinResourceInfo>();
+        Assert.Equal(EntityUtils.GetEntityTitle(EntitySpaceport.CaptainBoxSatelliteSid), window.HeaderText.Text);
+        Assert.True(window.ResourceInformation.MethodInContainer.Active, "how the capsule is made");
+        var made = window
+            .ResourceInformation.MethodInList.AllInChildren<ResourceProduct>()
+            .Where(method => method.Owner.Active);
+        Assert.Equal(EntityUtils.GetEntityTitle("spaceport"), Assert.Single(made).FactoryTitle.Text);
+        Assert.Equal(QuestStatus.Started, game.ConfigGame.Quests.GetQuestStatus(Task));
+    }
+
+    /// <summary>
     /// The shuttle mission's last task is done by the command platform's Send, which flies the platforms on with the
     /// captain's shuttle, and the shuttle has no launch of its own there. Taken before the command platform is built,
     /// "Show me" opens its page, however often it is pressed, without a line in the log; once it stands, it brings it
