@@ -94,38 +94,25 @@ public sealed class ShowMeTests
     }
 
     /// <summary>
-    /// A custom game's one task is its launch. "Show me" opens the researches that the launch needs, in turn, and then
-    /// the page of the crew capsule, which the quests add to the spaceport: it says where the capsule is made and
-    /// from what.
+    /// A custom game's one task is its launch, and "Show me" opens the page of the crew capsule, which the quests add
+    /// to the spaceport: it names the research still to do, the spaceport that makes it and from what.
     /// </summary>
     [Fact]
-    public void Show_me_of_a_custom_games_launch_leads_through_its_researches_to_where_the_capsule_is_made()
+    public void Show_me_of_a_custom_games_launch_says_where_the_capsule_is_made()
     {
         const string Task = "custom_launch1";
         using var game = GameDriver.NewCustomGame(seed: 5);
         game.RunUntil(() => game.ConfigGame.Quests.GetQuestStatus(Task) == QuestStatus.Started, 1.Minutes());
         game.ReadOnUntil(() => !Share.Windows.IsOpened<WinDialog>(), 1.Minutes());
 
-        foreach (var research in new[] { "spaceport", "shuttle" })
-        {
-            ShowMe(game, Task);
-            Assert.True(Share.Windows.IsOpened<WinResearchInfo>(), $"the research window for {research}");
-            Assert.Equal(EntityUtils.GetResearchName(research), game.Window<WinResearchInfo>().ResearchName.Text);
-            CloseInfoWindows(game);
-            game.Do(new CmdResearchDone(research));
-            game.ReadOnUntil(() => !Share.Windows.IsOpened<WinDialog>(), 1.Minutes());
-            CloseInfoWindows(game);
-        }
-
         ShowMe(game, Task);
         var window = game.Window<WinResourceInfo>();
         Assert.Equal(EntityUtils.GetEntityTitle(EntitySpaceport.CaptainBoxSatelliteSid), window.HeaderText.Text);
-        Assert.True(window.ResourceInformation.MethodInContainer.Active, "how the capsule is made");
-        var made = window
-            .ResourceInformation.MethodInList.AllInChildren<ResourceProduct>()
-            .Where(method => method.Owner.Active);
+        var page = window.ResourceInformation;
+        Assert.Contains(EntityUtils.GetResearchName("shuttle"), page.NeedResearchText.Text);
+        Assert.True(page.MethodInContainer.Active, "how the capsule is made");
+        var made = page.MethodInList.AllInChildren<ResourceProduct>().Where(method => method.Owner.Active);
         Assert.Equal(EntityUtils.GetEntityTitle("spaceport"), Assert.Single(made).FactoryTitle.Text);
-        Assert.Equal(QuestStatus.Started, game.ConfigGame.Quests.GetQuestStatus(Task));
     }
 
     /// <summary>

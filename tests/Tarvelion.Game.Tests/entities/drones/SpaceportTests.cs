@@ -213,7 +213,6 @@ public sealed class SpaceportTests : IDisposable
         var entities = _game.ConfigGame.ConfigEntities;
         var shuttleRecord = (ConfigEntitySpaceportModule)entities.GetEntityConfig("spaceport.shuttle")!;
         (shuttleRecord.ShuttleDurationPrepare, shuttleRecord.ShuttleDurationFlyAway) = (2, 5);
-        _game.ConfigGame.Research.SetResearchDone("spaceport");
         _game.ConfigGame.Research.SetResearchDone("shuttle");
         (
             (ConfigEntityElectricityEndlessPower)entities.GetEntityConfig("electricity.generator.ship")!
