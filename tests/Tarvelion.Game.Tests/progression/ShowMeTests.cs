@@ -94,6 +94,28 @@ public sealed class ShowMeTests
     }
 
     /// <summary>
+    /// A custom game's one task is its launch, and "Show me" opens the page of the crew capsule, which the quests add
+    /// to the spaceport: it names the research still to do, the spaceport that makes it and from what.
+    /// </summary>
+    [Fact]
+    public void Show_me_of_a_custom_games_launch_says_where_the_capsule_is_made()
+    {
+        const string Task = "custom_launch1";
+        using var game = GameDriver.NewCustomGame(seed: 5);
+        game.RunUntil(() => game.ConfigGame.Quests.GetQuestStatus(Task) == QuestStatus.Started, 1.Minutes());
+        game.ReadOnUntil(() => !Share.Windows.IsOpened<WinDialog>(), 1.Minutes());
+
+        ShowMe(game, Task);
+        var window = game.Window<WinResourceInfo>();
+        Assert.Equal(EntityUtils.GetEntityTitle(EntitySpaceport.CaptainBoxSatelliteSid), window.HeaderText.Text);
+        var page = window.ResourceInformation;
+        Assert.Contains(EntityUtils.GetResearchName("shuttle"), page.NeedResearchText.Text);
+        Assert.True(page.MethodInContainer.Active, "how the capsule is made");
+        var made = page.MethodInList.AllInChildren<ResourceProduct>().Where(method => method.Owner.Active);
+        Assert.Equal(EntityUtils.GetEntityTitle("spaceport"), Assert.Single(made).FactoryTitle.Text);
+    }
+
+    /// <summary>
     /// The shuttle mission's last task is done by the command platform's Send, which flies the platforms on with the
     /// captain's shuttle, and the shuttle has no launch of its own there. Taken before the command platform is built,
     /// "Show me" opens its page, however often it is pressed, without a line in the log; once it stands, it brings it

@@ -93,6 +93,9 @@ public sealed class ConfigEntities : ConfigBase
     public List<RecipeEntity>? NewEntitiesByResearch(string researchId) =>
         _cacheRecipeByResearch.GetValueOrDefault(researchId);
 
+    /// <summary>The kind of spaceport, which launches whatever cargo the quests give it besides its own.</summary>
+    public string? SpaceportSid => FindRecord<ConfigEntitySpaceport>(static _ => true)?.Sid;
+
     /// <summary>The sids of the buildings that make or own an entity.</summary>
     public List<string>? WhereCanBuildThisEntity(string sid) => _cacheChildToOwner.GetValueOrDefault(sid);
 

@@ -194,6 +194,8 @@ public sealed class SpaceportTests : IDisposable
         port.StorageFill(port.GetRecipe(capsule)!.Ingredients!);
         _game.RunUntil(() => port.CanStart == EntitySpaceport.StartStatus.Ready);
         Assert.True(port.GetActionButtons().HasFlag(SelectedEntityAction.LaunchRocket));
+        // The finished capsule waits in the engine, which is no alarm: the launch button is the way on.
+        Assert.Equal(EntityInfoIcon.None, port.InfoIcon);
 
         _game.Do(new CmdEntityToggle(port, EntitySpaceport.ToggleStartShuttle));
         _game.RunUntil(() => _game.ConfigGame.GameSession.GameOver != 0);

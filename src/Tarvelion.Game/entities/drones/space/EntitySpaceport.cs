@@ -69,6 +69,13 @@ public sealed partial class EntitySpaceport : EntityInOutWithRecipeEngineBase, I
         }
     }
 
+    /// <summary>
+    /// A finished cargo is held in the engine on purpose, and the engine calls that a full unit count. The spaceport
+    /// is then ready to launch, which is no alarm to raise over it.
+    /// </summary>
+    public override EntityInfoIcon InfoIcon =>
+        base.InfoIcon is var icon && icon == EntityInfoIcon.MaximumDroids && IsBoxReady ? EntityInfoIcon.None : icon;
+
     public override string? SoundLoop => null;
     public override bool CanRotate => false;
     public override int MinHp => 1;

@@ -45,7 +45,7 @@ public sealed partial class ResourceInfo
     {
         var entities = _game.ConfigEntities;
         if (
-            entities.WhereCanBuildThisEntity(sid) is not [var producerSid, ..]
+            (entities.WhereCanBuildThisEntity(sid)?.FirstOrDefault() ?? QuestCargoMaker(sid)) is not { } producerSid
             || entities.GetRecipeEntity(producerSid) is not { } producer
             || entities.GetRecipeEntity(sid) is not { } own
         )
@@ -53,6 +53,15 @@ public sealed partial class ResourceInfo
         ShowResearch(own.NeedResearchDescriptionId);
         ShowMethods([own], (method, recipe) => method.InitWithFactory(producer, ResourceType.None, 0, recipe, _game));
     }
+
+    /// <summary>
+    /// The table names the cargo that each spaceport offers of itself; one that the quests add or lock it to is made
+    /// there all the same, and its page is where a task about its launch sends the player.
+    /// </summary>
+    private string? QuestCargoMaker(string sid) =>
+        sid == _game.Quests.ShuttleAddonReceipt || sid == _game.Quests.ShuttleLockedReceipt
+            ? _game.ConfigEntities.SpaceportSid
+            : null;
 
     /// <summary>
     /// Whether the quests hold this kind back, as the building that makes it does when it leaves it out of its offer;
