@@ -84,7 +84,8 @@ public sealed class AlarmAfterLoadTests : PlayScenario
         var loaded = Outcome(pointed.EntityId, handingOver);
 
         Assert.Equal((0, 0, pointed.EntityId), (playedOn.Silent, playedOn.OnBody, playedOn.Latest));
-        Assert.DoesNotContain("False", playedOn.Music, StringComparison.Ordinal);
+        // The theme is never switched off, and asked for again only by a hand-over still to come when the game is saved.
+        Assert.Equal(before == Before.PointedDies ? "True" : "", playedOn.Music);
         Assert.Equal(playedOn, loaded);
         Assert.Equal(0, refusedBefore);
         Assert.Equal(raised.Distinct(), raised); // going back to an attacker pops no second notice up
