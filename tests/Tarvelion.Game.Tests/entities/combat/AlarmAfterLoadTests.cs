@@ -17,16 +17,25 @@ public sealed class AlarmAfterLoadTests : PlayScenario
 
         /// <summary>The same, then the first attacks again and the second calms down: the alarm goes back to the first.</summary>
         FirstComesBack,
+
+        /// <summary>The first is killed while the alarm points at it, and the game is saved in the step of its death.</summary>
+        PointedDies,
+
+        /// <summary>The same, saved a step later, while the alarm's hand-over to the second is on its way.</summary>
+        PointedDiesHandingOver,
     }
 
     /// <summary>
     /// The game loaded from a save shows the alarm as the one played on after it does: it stays on the attacker it
-    /// pointed at, with the notice never gone and the battle music never stopped, and no notice is refused or raised twice.
+    /// pointed at, or passes from a dead one to the living one, with the notice never gone, none left on a body, the
+    /// battle music never stopped, no notice refused or raised twice, and nothing for the load to warn of.
     /// </summary>
     [Theory]
     [InlineData(Before.FirstCalms)]
     [InlineData(Before.FirstDies)]
     [InlineData(Before.FirstComesBack)]
+    [InlineData(Before.PointedDies)]
+    [InlineData(Before.PointedDiesHandingOver)]
     public void The_alarm_stays_on_its_attacker_after_a_load_as_in_the_game_played_on(Before before)
     {
         Game.Add("furnace.lvl1", 82.5f, 70.5f);
@@ -37,33 +46,57 @@ public sealed class AlarmAfterLoadTests : PlayScenario
         var first = attackers.Single(bot => bot.EntityId == shown[0]);
         var second = attackers.Single(bot => bot != first);
         var hunting = first.BehaviorType;
-
-        first.SetBehaviorType(CombatBehaviorType.Test);
-        Game.RunTicks(SystemCombat.CheckNeedInterruptTicks + 1);
         var pointed = second;
-        if (before == Before.FirstDies)
-            Game.Do(new CmdEntityDamage(first, int.MaxValue, DamageType.Anything, null));
-        if (before == Before.FirstComesBack)
+
+        // The hand-over that a death sets off reaches the notices in the second step after it: in the game played on
+        // from the step of the death, the first step after the save is still the old one's.
+        var handingOver = 0;
+        if (before is Before.PointedDies or Before.PointedDiesHandingOver)
         {
-            first.SetBehaviorType(hunting);
-            Game.RunUntil(() => first.VisibleAggressiveLastTick != 0, within: 15.Seconds());
-            second.SetBehaviorType(CombatBehaviorType.Test);
-            Game.RunTicks(SystemCombat.CheckNeedInterruptTicks + 1);
-            pointed = first;
+            Kill(first);
+            if (before == Before.PointedDies)
+                handingOver = 1;
+            else
+                Game.RunTicks(1);
         }
-        Game.RunTicks(2);
+        else
+        {
+            first.SetBehaviorType(CombatBehaviorType.Test);
+            Game.RunTicks(SystemCombat.CheckNeedInterruptTicks + 1);
+            if (before == Before.FirstDies)
+                Kill(first);
+            if (before == Before.FirstComesBack)
+            {
+                first.SetBehaviorType(hunting);
+                Game.RunUntil(() => first.VisibleAggressiveLastTick != 0, within: 15.Seconds());
+                second.SetBehaviorType(CombatBehaviorType.Test);
+                Game.RunTicks(SystemCombat.CheckNeedInterruptTicks + 1);
+                pointed = first;
+            }
+            Game.RunTicks(2);
+        }
 
         var refusedBefore = Refused();
         int[] raised = [.. shown];
         var saved = Game.Save();
-        var playedOn = Outcome(pointed.EntityId);
+        var playedOn = Outcome(pointed.EntityId, handingOver);
         Game.Load(saved);
-        var loaded = Outcome(pointed.EntityId);
+        var loaded = Outcome(pointed.EntityId, handingOver);
 
-        Assert.Equal((0, "", pointed.EntityId), (playedOn.Silent, playedOn.Music, playedOn.Latest));
+        Assert.Equal((0, 0, pointed.EntityId), (playedOn.Silent, playedOn.OnBody, playedOn.Latest));
+        // The theme is never switched off, and asked for again only by a hand-over still to come when the game is saved.
+        Assert.Equal(before == Before.PointedDies ? "True" : "", playedOn.Music);
         Assert.Equal(playedOn, loaded);
         Assert.Equal(0, refusedBefore);
         Assert.Equal(raised.Distinct(), raised); // going back to an attacker pops no second notice up
+        Assert.DoesNotContain(Game.Warnings, line => line.StartsWith("[SystemNotification]", StringComparison.Ordinal));
+    }
+
+    /// <summary>Kills in the step it takes.</summary>
+    private void Kill(EntityEnemyBotBase bot)
+    {
+        Game.Do(new CmdEntityDamage(bot, int.MaxValue, DamageType.Anything, null));
+        Assert.True(bot.IsDestroyed);
     }
 
     private EntityEnemyBotBase Monster(float x, float y) => Game.Add<EntityEnemyBotBase>("enemy.bot.melee.1", x, y);
@@ -80,23 +113,31 @@ public sealed class AlarmAfterLoadTests : PlayScenario
             line.Contains($"Ignore add notification=[NotificationParam {Alarm}", StringComparison.Ordinal)
         );
 
-    /// <summary>Four rounds of the attackers' checks: the ticks without the pointed one's notice, the music switched, the notices.</summary>
-    private (int Silent, string Music, int Latest, int Refused, string Notices) Outcome(
+    /// <summary>
+    /// Four rounds of the attackers' checks: from the given tick on, the ticks without the pointed one's notice and those
+    /// with a notice on a dead monster; the music switched; the notices.
+    /// </summary>
+    private (int Silent, int OnBody, string Music, int Latest, int Refused, string Notices) Outcome(
         int pointedId,
-        int afterTicks = 0
+        int afterTicks
     )
     {
         var refused = Refused();
         var music = Game.Watch<CmdPlayMusic, bool>(command => command.SetOrRemove);
-        var silent = 0;
+        var (silent, onBody) = (0, 0);
         for (var tick = 0; tick < 4 * SystemCombat.CheckNeedInterruptTicks; tick++)
         {
             Game.RunTicks(1);
-            if (tick >= afterTicks && !Notices().Contains(pointedId))
+            if (tick < afterTicks)
+                continue;
+            if (!Notices().Contains(pointedId))
                 silent++;
+            if (Notices().Any(id => Game.World.GetEntity(id) is not { IsDestroyed: false }))
+                onBody++;
         }
         return (
             silent,
+            onBody,
             string.Join(",", music),
             Notices().LastOrDefault(),
             Refused() - refused,

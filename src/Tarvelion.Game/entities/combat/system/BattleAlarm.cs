@@ -10,10 +10,11 @@ public sealed class BattleAlarm
 
     private readonly WorldBase _world;
     private int _lastMonsterAttackNotification;
+    private bool _registering;
 
     /// <summary>
-    /// Takes over an alarm that was saved with the game: it points at the monster of the latest notice, and ends at once
-    /// if that one is no longer there.
+    /// Takes over an alarm that was saved with the game: it points at the monster of the latest notice. Whether that one
+    /// keeps it is settled once every unit is registered, in <see cref="EndRegistration"/>.
     /// </summary>
     public BattleAlarm(WorldBase world)
     {
@@ -22,8 +23,22 @@ public sealed class BattleAlarm
             .ConfigGame.Notifications.FindLast(notice => notice.DescriptionId == NotificationId)
             ?.EntityId
             ?? 0;
-        if (_lastMonsterAttackNotification != 0 && world.GetEntity(_lastMonsterAttackNotification) is null)
-            Stop();
+        _registering = true;
+    }
+
+    /// <summary>
+    /// After the units of a loaded game are all registered, the alarm stays with its monster if that one is still a known
+    /// attacker, and otherwise passes to another known attacker or ends, as it would have in the game played on. Settled
+    /// any earlier, an attacker registered after a dead one would end the alarm and raise it anew.
+    /// </summary>
+    public void EndRegistration()
+    {
+        _registering = false;
+        if (
+            _lastMonsterAttackNotification != 0
+            && !(_world.GetEntity(_lastMonsterAttackNotification) is { } pointed && Visible.Contains(pointed))
+        )
+            HandOver();
     }
 
     private HashSet<EntityBase> Visible => _world.ConfigGame.VisibleAggressiveMonsters;
@@ -45,17 +60,15 @@ public sealed class BattleAlarm
             AddVisibleAggressiveMonster(bot);
     }
 
+    /// <summary>A dead monster's notice goes with it, so that none leads the player to a body.</summary>
     public void RemoveVisibleAggressiveMonster(EntityCombatBase bot)
     {
         bot.VisibleAggressiveLastTick = 0;
         Visible.Remove(bot);
-        if (_lastMonsterAttackNotification != bot.EntityId)
-            return;
-
-        if (Visible.FirstOrDefault(WarUtils.IsAlive) is { } next)
-            PointAt(next);
-        else
-            Stop();
+        if (bot.IsDestroyed && StandingNoticeOf(bot) is not null)
+            NotificationUtils.RemoveNotification(bot, NotificationId);
+        if (_lastMonsterAttackNotification == bot.EntityId && !_registering)
+            HandOver();
     }
 
     private bool IsShowing(EntityCombatBase bot) =>
@@ -92,19 +105,15 @@ public sealed class BattleAlarm
         var notice = _world.ConfigGame.Notifications.Find(shown =>
             shown.DescriptionId == NotificationId && shown.EntityId == monster.EntityId
         );
-        if (notice is null)
-            return null;
-        foreach (var removal in _world.GetCommands<CmdUiNotificationRemove>())
-        {
-            if (notice.IsSameToRemove(removal.Notification))
-                return null;
-        }
-        foreach (var removal in _world.GetPostedCommands<CmdUiNotificationRemove>())
-        {
-            if (notice.IsSameToRemove(removal.Notification))
-                return null;
-        }
-        return notice;
+        return notice is null || NotificationUtils.IsOnItsWayOut(_world, notice) ? null : notice;
+    }
+
+    private void HandOver()
+    {
+        if (Visible.FirstOrDefault(WarUtils.IsAlive) is { } next)
+            PointAt(next);
+        else
+            Stop();
     }
 
     private void Stop()

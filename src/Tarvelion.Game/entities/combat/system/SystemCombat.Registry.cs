@@ -28,7 +28,12 @@ public sealed partial class SystemCombat
         {
             var entity = command.GetEntity(World);
             if (entity is EntityCombatBase bot)
+            {
                 _needUpdateDronesBaseId.Add(bot.MyBase.EntityId);
+                // A death hands the alarm over at once, not at the dead one's next check.
+                if (bot.IsDestroyed)
+                    _alarm.UpdateAggressiveMonster(bot);
+            }
             else if (entity is IEntityBotHouse)
                 _needUpdateDronesBaseId.Add(entity.EntityId);
         }

@@ -47,6 +47,7 @@ public sealed partial class SystemCombat : SystemBase
                 yield return (i + 1f) / units.Count;
             Register(units[i]);
         }
+        _alarm.EndRegistration();
 
         foreach (var entity in entities.Where(entity => entity is not EntityCombatBase))
             Register(entity);

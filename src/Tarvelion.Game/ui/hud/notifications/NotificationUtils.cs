@@ -103,6 +103,25 @@ public static partial class NotificationUtils
         return null;
     }
 
+    /// <summary>
+    /// Whether a removal already on its way takes this notification out: one read in this step, or one posted for the
+    /// next, such as those of the systems that started before this one in a loaded game.
+    /// </summary>
+    public static bool IsOnItsWayOut(WorldBase world, NotificationParam notification)
+    {
+        foreach (var removal in world.GetCommands<CmdUiNotificationRemove>())
+        {
+            if (notification.IsSameToRemove(removal.Notification))
+                return true;
+        }
+        foreach (var removal in world.GetPostedCommands<CmdUiNotificationRemove>())
+        {
+            if (notification.IsSameToRemove(removal.Notification))
+                return true;
+        }
+        return false;
+    }
+
     private static string DestroyedKind(EntityBase entity) =>
         entity is IEntityBelt ? NotificationIdBeltDestroyed : NotificationIdBuildingDestroyed;
 

@@ -26,6 +26,11 @@ public sealed class SystemNotification(UiLinks links) : SystemBase
         _notificationAddWithAnimation = false;
         foreach (var notification in Notifications)
         {
+            // The systems before this one have looked at the loaded game already, and some of what they take out is
+            // not worth a button, let alone a warning: an attack's notice of a monster killed just before the save.
+            if (NotificationUtils.IsOnItsWayOut(WorldBase, notification))
+                continue;
+
             var target = notification.GetTargetEntity(WorldBase);
             if (
                 notification.DescriptionId == NotificationIdMonstersAttack
