@@ -62,7 +62,9 @@ public static partial class SaveGameUtils
     /// <summary>Whether the list is being compared with the service's.</summary>
     public static bool IsCloudSyncing { get; private set; }
 
-    /// <summary>Whether Continue has a game to go on with; a puzzle auto-save from before its puzzle was solved is none.</summary>
+    /// <summary>
+    /// Whether Continue has a game to go on with: a puzzle auto-save made before its puzzle was solved is none.
+    /// </summary>
     public static bool HasSavedGames()
     {
         var solved = _savedGames?.FindAll(GameModeUtils.IsSolvedPuzzleAutoSave).ConvertAll(save => save.FileName) ?? [];
