@@ -67,9 +67,26 @@ public static partial class SaveGameUtils
     /// </summary>
     public static bool HasSavedGames()
     {
-        var solved = _savedGames?.FindAll(GameModeUtils.IsSolvedPuzzleAutoSave).ConvertAll(save => save.FileName) ?? [];
+        var solved = SolvedPuzzleAutoSaves();
         return _savedGames?.Exists(save => save.CanBeDelete && !solved.Contains(save.FileName)) == true
             || FileUtils.GetSavedFileNames().Exists(file => !solved.Contains(file));
+    }
+
+    /// <summary>
+    /// The files of puzzle auto-saves made before their puzzle was solved, as the list has them; before the folder is
+    /// read, the header of the one puzzle auto-save tells, so that Continue is not lit for it as the game starts.
+    /// </summary>
+    private static List<string?> SolvedPuzzleAutoSaves()
+    {
+        if (_savedGames is not null)
+            return _savedGames.FindAll(GameModeUtils.IsSolvedPuzzleAutoSave).ConvertAll(save => save.FileName);
+        var file = FileUtils.GetFullSaveFilename(FileUtils.AutoSavePuzzleFilePrefix);
+        return
+            File.Exists(file)
+            && FileUtils.ReadHeaderOnly(file) is { } save
+            && GameModeUtils.IsSolvedPuzzleAutoSave(save)
+            ? [file]
+            : [];
     }
 
     /// <param name="inEditor">The save is of a map being made in the map editor, where Continue then opens it.</param>
