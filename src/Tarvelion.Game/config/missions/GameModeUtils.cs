@@ -101,11 +101,18 @@ public static class GameModeUtils
     private static string? PuzzleInProgress(List<SaveGameHeader> saves) =>
         saves
             .Find(save =>
-                save is { SaveName: DeviceConfig.AutoSavePuzzle, Unopenable: false, NotCompatible: false }
-                && IsPuzzle(save.GameMode)
-                && !SolvedSince(save)
+                save is { Unopenable: false, NotCompatible: false } && IsPuzzleAutoSave(save) && !SolvedSince(save)
             )
             ?.GameMode;
+
+    /// <summary>
+    /// Whether the save is the puzzle auto-save made before its puzzle was solved: no plan is left in it, so neither
+    /// the puzzle list nor Continue goes back to it.
+    /// </summary>
+    public static bool IsSolvedPuzzleAutoSave(SaveGameHeader save) => IsPuzzleAutoSave(save) && SolvedSince(save);
+
+    private static bool IsPuzzleAutoSave(SaveGameHeader save) =>
+        save.SaveName == DeviceConfig.AutoSavePuzzle && IsPuzzle(save.GameMode);
 
     /// <summary>Notes when a puzzle was solved, so that its auto-save from before counts as a plan no longer left.</summary>
     public static void NotePuzzleWon(string? gameModeSid)

@@ -62,8 +62,32 @@ public static partial class SaveGameUtils
     /// <summary>Whether the list is being compared with the service's.</summary>
     public static bool IsCloudSyncing { get; private set; }
 
-    public static bool HasSavedGames() =>
-        _savedGames?.Exists(save => save.CanBeDelete) == true || FileUtils.GetSavedFileNames().Count > 0;
+    /// <summary>
+    /// Whether Continue has a game to go on with: a puzzle auto-save made before its puzzle was solved is none.
+    /// </summary>
+    public static bool HasSavedGames()
+    {
+        var solved = SolvedPuzzleAutoSaves();
+        return _savedGames?.Exists(save => save.CanBeDelete && !solved.Contains(save.FileName)) == true
+            || FileUtils.GetSavedFileNames().Exists(file => !solved.Contains(file));
+    }
+
+    /// <summary>
+    /// The files of puzzle auto-saves made before their puzzle was solved, as the list has them; before the folder is
+    /// read, the header of the one puzzle auto-save tells, so that Continue is not lit for it as the game starts.
+    /// </summary>
+    private static List<string?> SolvedPuzzleAutoSaves()
+    {
+        if (_savedGames is not null)
+            return _savedGames.FindAll(GameModeUtils.IsSolvedPuzzleAutoSave).ConvertAll(save => save.FileName);
+        var file = FileUtils.GetFullSaveFilename(FileUtils.AutoSavePuzzleFilePrefix);
+        return
+            File.Exists(file)
+            && FileUtils.ReadHeaderOnly(file) is { } save
+            && GameModeUtils.IsSolvedPuzzleAutoSave(save)
+            ? [file]
+            : [];
+    }
 
     /// <param name="inEditor">The save is of a map being made in the map editor, where Continue then opens it.</param>
     public static bool DoSaveGame(byte[]? bytes, SaveGameHeader saveHeader, string? fileName, bool inEditor = false)
@@ -101,6 +125,7 @@ public static partial class SaveGameUtils
 
     /// <summary>
     /// The game to continue: the one this profile last saved or loaded while it can still be played, else the newest.
+    /// A puzzle auto-save made before its puzzle was solved is not one.
     /// A clock that was wrong, here or on a friend's computer, must not pick another game than the one last played.
     /// </summary>
     /// <remarks>
@@ -110,6 +135,8 @@ public static partial class SaveGameUtils
     /// </remarks>
     public static SaveGameHeader? LastPlayed(List<SaveGameHeader> saves)
     {
+        // A puzzle solved since its auto-save holds no plan left: Continue goes on with the next game instead.
+        saves = saves.FindAll(save => !GameModeUtils.IsSolvedPuzzleAutoSave(save));
         var playable = saves.FindAll(save => !save.NotCompatible && !save.Unopenable && save.FileName is not null);
         var held = saves.FindAll(save => save is { NotRead: true, FileName: not null });
         var last = Share.User?.GetUserData(LastGameKey);

@@ -53,6 +53,43 @@ public sealed class PuzzleInProgressTests() : MenuTest(_ => Fixture.Shipped())
     }
 
     /// <summary>
+    /// A puzzle continued from its auto-save and solved leaves nothing to continue: Continue goes on with the game kept
+    /// before it, or is not lit when there is none, rather than reopening the plan from before the win.
+    /// </summary>
+    [Theory]
+    [InlineData(false)]
+    [InlineData(true)]
+    public void Continue_does_not_reopen_a_puzzle_solved_since_its_auto_save(bool anotherGameKept)
+    {
+        if (anotherGameKept)
+        {
+            PlayBy(() => Share.GameManager.DoNewGame("custom.2", seed: 1));
+            SaveAs("Base");
+            LeaveForMenu();
+        }
+        PlayBy(() => PickPuzzle("Merge"));
+        PlanABelt();
+        Game.Do(new CmdGameAutoSave());
+        LeaveForMenu();
+
+        PlayBy(() => Tap(Game.Window<MainMenu2>().ButtonContinue));
+        Assert.Equal("puzzle.merge", Game.ConfigGame.ConfigMap.GameModeSid);
+        Game.Post(new CmdGameOver(CmdGameOver.Reason.WinQuest));
+        Game.RunUntil(IsOpen<WinGameOver>, 20.Seconds());
+        LeaveForMenu();
+
+        var menu = Game.Window<MainMenu2>();
+        Assert.Equal(anotherGameKept, menu.ButtonContinue.Interactable);
+        // As the game starts again, before the folder is read.
+        SaveGameUtils.ForgetList();
+        Assert.Equal(anotherGameKept, SaveGameUtils.HasSavedGames());
+        if (!anotherGameKept)
+            return;
+        PlayBy(() => Tap(menu.ButtonContinue));
+        Assert.Equal("Base", Game.ConfigGame.SaveName);
+    }
+
+    /// <summary>
     /// A puzzle only looked at holds nothing to go on with: leaving it keeps the plan of the other in the shared
     /// auto-save, and the list asks about that plan, not about the one opened.
     /// </summary>
