@@ -311,6 +311,39 @@ public sealed partial class AllWindowsTests : IDisposable
     }
 
     /// <summary>
+    /// The countdown of a task against the clock, under its button at the left edge of the screen, is read whole in
+    /// every language: the longer words of one must not push its first figures off the screen.
+    /// </summary>
+    [Theory]
+    [InlineData("en")]
+    [InlineData("es")]
+    [InlineData("de")]
+    [InlineData("ru")]
+    public void A_tasks_countdown_stays_on_the_screen_in_every_language(string language)
+    {
+        const string timed = "shuttle_rush1";
+        Start(language, new Vec2Int(1440, 900));
+        Assert.True(_game.ConfigGame.ConfigQuests.GetQuestConfig(timed) is { Timer: > 0 }, $"{timed} has a timer");
+        _game.ConfigGame.Quests.GetQuestContext(timed, createIfMissing: true)!.StartTick = (Tick)_game.Tick;
+        NotificationUtils.OnNewQuest(_game.World, timed);
+        var panel = _game.Window<WinGameButtons>().NotificationPanel;
+        NotificationBtn? button = null;
+        _game.RunUntil(
+            () => (button = panel.AllInChildren<NotificationBtn>().Find(b => b.TimerContainer.Active)) is not null,
+            30.Seconds(),
+            "the task's button with its countdown"
+        );
+        _game.Run(2.Seconds());
+
+        var label = button!.TimerText;
+        var screen = FloatRect.FromMinMax(Vec2.Zero, new Vec2(Host.Display.Width, Host.Display.Height));
+        Assert.True(
+            Contains(screen, label.Rect.WorldRect) && !label.IsCut,
+            $"'{label.Text}' at {label.Rect.WorldRect} on a screen of {screen}"
+        );
+    }
+
+    /// <summary>
     /// A click opens the notification it lands on, and none from the gap between two of them or just below the last:
     /// there the map shows, and the click is the map's. The wheel there is still the column's, and does not zoom the map.
     /// </summary>
