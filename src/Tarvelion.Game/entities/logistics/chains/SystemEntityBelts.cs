@@ -23,8 +23,11 @@ public sealed partial class SystemEntityBelts : SystemBase
 
     private readonly List<BeltsChain> _beltsChains = [];
 
-    // One for each chain, in the same order, as the chains left them after their last step.
-    private readonly List<ChainTiming> _timings = [];
+    // One for each chain, in the same order: the chain and its timing as it left it after its last step. A due place is
+    // read whole at its visit, and in a large factory the due places lie far apart, so that the chain beside its timing
+    // is one read from memory where a list of each costs two.
+    private ChainPlace[] _places = [];
+    private int _placeCount;
 
     // Which of those places may be due, so that a tick visits them and not every chain.
     private readonly DueSchedule _due = new();
@@ -67,13 +70,15 @@ public sealed partial class SystemEntityBelts : SystemBase
             if (!chain.IsEmpty)
                 chain.ReserveWorkingRoom();
         }
-        _timings.EnsureCapacity(_beltsChains.Count);
+        if (_places.Length < _beltsChains.Count)
+            _places = new ChainPlace[_beltsChains.Count];
     }
 
     public override void Clear()
     {
         _beltsChains.Clear();
-        _timings.Clear();
+        Array.Clear(_places);
+        _placeCount = 0;
         _allBeltsByPosition = new FindBelts2();
         _chainsChanged = true;
         ForgetChanges();
@@ -191,15 +196,20 @@ public sealed partial class SystemEntityBelts : SystemBase
             return;
 
         // After any change every chain is visited; otherwise only those whose time has come, in the same order.
-        var visitAll = _chainsChanged || _timings.Count != _beltsChains.Count;
+        var visitAll = _chainsChanged || _placeCount != _beltsChains.Count;
         if (visitAll)
         {
             _beltsChains.RemoveAll(chain => chain.IsEmpty);
-            _timings.Clear();
+            if (_places.Length < _beltsChains.Count)
+                _places = new ChainPlace[Math.Max(_beltsChains.Count, 2 * _places.Length)];
+            else
+                Array.Clear(_places, _beltsChains.Count, _placeCount - Math.Min(_placeCount, _beltsChains.Count));
+            _placeCount = _beltsChains.Count;
             for (var i = 0; i < _beltsChains.Count; i++)
             {
-                _beltsChains[i].EnterSchedule(this, i);
-                _timings.Add(_beltsChains[i].Timing);
+                var chain = _beltsChains[i];
+                chain.EnterSchedule(this, i);
+                _places[i] = new ChainPlace(chain, chain.Timing);
             }
             // The places may have moved: each is scheduled again once the walk has visited it.
             _due.Reset(currentTick.Value, _beltsChains.Count);
@@ -215,13 +225,13 @@ public sealed partial class SystemEntityBelts : SystemBase
         if (currentTick != _lastExecutedTick)
             _walkedTo = -1;
         _lastExecutedTick = currentTick;
-        var count = _timings.Count;
+        var count = _placeCount;
         if (visitAll || !ChainsMaySleep)
         {
             for (var i = 0; i < count; i++)
             {
                 _due.Unmark(i);
-                if (visitAll || _timings[i].IsDue(currentTick))
+                if (visitAll || _places[i].Timing.IsDue(currentTick))
                     ExecuteChain(i, currentTick);
             }
         }
@@ -231,7 +241,7 @@ public sealed partial class SystemEntityBelts : SystemBase
             // A place that it claims but is not due has its tick scheduled already.
             for (var i = _due.TakeLowestFrom(0, count); i >= 0; i = _due.TakeLowestFrom(i + 1, count))
             {
-                if (_timings[i].IsDue(currentTick))
+                if (_places[i].Timing.IsDue(currentTick))
                     ExecuteChain(i, currentTick);
             }
         }
@@ -240,20 +250,22 @@ public sealed partial class SystemEntityBelts : SystemBase
 
     private void ExecuteChain(int place, Tick currentTick)
     {
-        var chain = _beltsChains[place];
+        ref var entry = ref _places[place];
+        var chain = entry.Chain;
         _walkedTo = Math.Max(_walkedTo, place);
         chain.Execute(currentTick);
+        // The places are made anew only at the start of a walk, so the entry is still this chain's.
         var timing = chain.Timing;
-        _timings[place] = timing;
+        entry.Timing = timing;
         _due.Schedule(place, timing.DueTick);
     }
 
     /// <summary>Schedules every chain anew from its timing, when the ticks went back or leapt beyond the schedule.</summary>
     private void ScheduleAllChains(Tick currentTick)
     {
-        _due.Reset(currentTick.Value, _timings.Count);
-        for (var i = 0; i < _timings.Count; i++)
-            _due.Schedule(i, _timings[i].DueTick);
+        _due.Reset(currentTick.Value, _placeCount);
+        for (var i = 0; i < _placeCount; i++)
+            _due.Schedule(i, _places[i].Timing.DueTick);
     }
 
     /// <summary>
@@ -279,11 +291,11 @@ public sealed partial class SystemEntityBelts : SystemBase
     /// <summary>A chain that slept is due again as its timing says.</summary>
     internal void OnChainWoken(BeltsChain chain, int place)
     {
-        if (place >= _timings.Count || _beltsChains[place] != chain)
+        if (place >= _placeCount || _places[place].Chain != chain)
             return;
 
         var timing = chain.Timing;
-        _timings[place] = timing;
+        _places[place].Timing = timing;
         _due.Schedule(place, timing.DueTick);
     }
 
@@ -304,6 +316,13 @@ public sealed partial class SystemEntityBelts : SystemBase
             chain.SetIgnoreBeams(hasHidden);
             beltsSeen += chain.Length;
         }
+    }
+
+    /// <summary>A chain and its timing, at the chain's place in the walk.</summary>
+    private struct ChainPlace(BeltsChain chain, ChainTiming timing)
+    {
+        public readonly BeltsChain Chain = chain;
+        public ChainTiming Timing = timing;
     }
 
     /// <summary>A belt to take out, with the place it had, where its feeders are found.</summary>
