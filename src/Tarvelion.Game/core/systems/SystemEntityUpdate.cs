@@ -4,10 +4,10 @@ namespace Systems;
 /// Updates the entities that act over time: once a tick at most, and only those whose tick has come.
 /// </summary>
 /// <remarks>
-/// The entities are held in the order in which they came and are visited from the last to the first. Beside each lies
-/// the tick at which it wants its next update, which the entities keep up to date through their
+/// The entities are held in the order in which they came and are visited from the last to the first. Beside them lies
+/// an array of the tick at which each wants its next update, which the entities keep up to date through their
 /// <see cref="UpdateTime"/>, and a schedule of those ticks, so that a tick visits only the places that are due and
-/// touches neither the sleeping entities nor their places. An entity that works its tick out instead, or
+/// touches neither the sleeping entities nor the array at their places. An entity that works its tick out instead, or
 /// that is held twice, has a zero there and is asked in every tick. An entity that leaves takes its place with it, and
 /// the holes are closed up now and then, in the same order.
 /// </remarks>
@@ -23,10 +23,11 @@ public sealed class SystemEntityUpdate : SystemBase
     /// <summary>No entity's tick is ever this late: what a hole has.</summary>
     private const uint Never = uint.MaxValue;
 
-    // A place holds its entity, its tick and whether it is asked for its tick instead, side by side: a due place is
-    // read whole at its visit, and in a large factory the due places lie far apart, so that three arrays cost three
-    // reads from memory where one place costs one.
-    private Place[] _places = new Place[FirstRoom];
+    private IEntityUpdate?[] _entities = new IEntityUpdate?[FirstRoom];
+    private uint[] _due = new uint[FirstRoom];
+
+    // The places whose entity is asked for its tick at every visit, as the array does not hold it.
+    private bool[] _asked = new bool[FirstRoom];
     private readonly DueSchedule _schedule = new();
     private int _count;
     private int _holes;
@@ -59,13 +60,13 @@ public sealed class SystemEntityUpdate : SystemBase
     {
         for (var i = 0; i < _count; i++)
         {
-            if (_places[i].Entity is IEntityUpdateTimed timed && timed.UpdateTime.Schedule == this)
+            if (_entities[i] is IEntityUpdateTimed timed && timed.UpdateTime.Schedule == this)
                 timed.UpdateTime.Leave();
         }
-        Array.Clear(_places, 0, _count);
+        Array.Clear(_entities, 0, _count);
         _count = 0;
         _holes = 0;
-        _schedule.Reset(_lastTick.RawValue, _places.Length);
+        _schedule.Reset(_lastTick.RawValue, _entities.Length);
     }
 
     public override void OnTick(Tick currentTick)
@@ -85,36 +86,34 @@ public sealed class SystemEntityUpdate : SystemBase
         // still has it update in this tick, and one that wakes an entity already passed has it wait for the next.
         for (var i = _schedule.TakeHighestBelow(_count); i >= 0; i = _schedule.TakeHighestBelow(i))
         {
-            var (entity, due, asked) = _places[i];
-            if (due > now || entity is null)
+            if (_due[i] > now || _entities[i] is not { } entity)
                 continue;
 
             // In a large factory the next due entity is seldom in the processor's caches: it is fetched while this one
             // updates.
             if (_schedule.HighestBelow(i) is var next and >= 0)
-                DueSchedule.Prefetch(_places[next].Entity, PrefetchedLines);
+                DueSchedule.Prefetch(_entities[next], PrefetchedLines);
 
-            if (!asked || entity.UpdateTick <= currentTick)
+            if (!_asked[i] || entity.UpdateTick <= currentTick)
             {
                 if (updating is not null)
                     updating(entity, currentTick);
                 else
                     entity.Update(currentTick);
             }
-            // One that is due still is due again at the next tick. Read anew: the update may have moved its tick.
-            if (_places[i].Due is var stillDue && stillDue <= now)
-                _schedule.Schedule(i, stillDue);
+            // One that is due still is due again at the next tick.
+            if (_due[i] <= now)
+                _schedule.Schedule(i, _due[i]);
         }
     }
 
     /// <summary>Called by an entity's <see cref="UpdateTime"/> whenever its tick changes.</summary>
     internal void Move(int place, Tick tick)
     {
-        ref var due = ref _places[place].Due;
-        if (due == tick.RawValue)
+        if (_due[place] == tick.RawValue)
             return;
 
-        due = tick.RawValue;
+        _due[place] = tick.RawValue;
         _schedule.Schedule(place, DueOf(tick.RawValue));
     }
 
@@ -147,21 +146,24 @@ public sealed class SystemEntityUpdate : SystemBase
 
     private void Append(IEntityUpdate entity)
     {
-        if (_count == _places.Length)
+        if (_count == _entities.Length)
         {
-            Array.Resize(ref _places, _count * 2);
+            Array.Resize(ref _entities, _count * 2);
+            Array.Resize(ref _due, _count * 2);
+            Array.Resize(ref _asked, _count * 2);
             _schedule.EnsureRoom(_count * 2);
         }
 
         var place = _count++;
-        _places[place] = new Place(entity, 0, true);
+        _entities[place] = entity;
+        (_due[place], _asked[place]) = (0, true);
         if (entity is IEntityUpdateTimed timed)
         {
             ref var time = ref timed.UpdateTime;
             if (time.Schedule is null && !time.Shared)
             {
                 time.Enter(this, place);
-                _places[place] = new Place(entity, time.Tick.RawValue, false);
+                (_due[place], _asked[place]) = (time.Tick.RawValue, false);
             }
             else
             {
@@ -170,7 +172,7 @@ public sealed class SystemEntityUpdate : SystemBase
                 time.Share();
             }
         }
-        _schedule.Schedule(place, DueOf(_places[place].Due));
+        _schedule.Schedule(place, DueOf(_due[place]));
     }
 
     /// <summary>Takes out the entity's first place, as a list would.</summary>
@@ -186,7 +188,7 @@ public sealed class SystemEntityUpdate : SystemBase
         {
             for (var i = 0; i < _count && place < 0; i++)
             {
-                if (ReferenceEquals(_places[i].Entity, entity))
+                if (ReferenceEquals(_entities[i], entity))
                     place = i;
             }
         }
@@ -194,7 +196,8 @@ public sealed class SystemEntityUpdate : SystemBase
         if (place < 0)
             return;
 
-        _places[place] = new Place(null, Never, false);
+        _entities[place] = null;
+        (_due[place], _asked[place]) = (Never, false);
         _holes++;
     }
 
@@ -204,7 +207,7 @@ public sealed class SystemEntityUpdate : SystemBase
     /// </summary>
     private void Share(int place)
     {
-        (_places[place].Due, _places[place].Asked) = (0, true);
+        (_due[place], _asked[place]) = (0, true);
         _schedule.Schedule(place, 0);
     }
 
@@ -213,15 +216,16 @@ public sealed class SystemEntityUpdate : SystemBase
         var kept = 0;
         for (var i = 0; i < _count; i++)
         {
-            if (_places[i].Entity is not { } entity)
+            if (_entities[i] is not { } entity)
                 continue;
 
-            _places[kept] = _places[i];
+            _entities[kept] = entity;
+            (_due[kept], _asked[kept]) = (_due[i], _asked[i]);
             if (entity is IEntityUpdateTimed timed && timed.UpdateTime.Schedule == this)
                 timed.UpdateTime.Enter(this, kept);
             kept++;
         }
-        Array.Clear(_places, kept, _count - kept);
+        Array.Clear(_entities, kept, _count - kept);
         _count = kept;
         _holes = 0;
         ScheduleAll();
@@ -230,25 +234,11 @@ public sealed class SystemEntityUpdate : SystemBase
     /// <summary>Schedules every place anew from its tick: after the places moved, or the ticks jumped far.</summary>
     private void ScheduleAll()
     {
-        _schedule.Reset(_lastTick.RawValue, _places.Length);
+        _schedule.Reset(_lastTick.RawValue, _entities.Length);
         for (var i = 0; i < _count; i++)
         {
-            if (_places[i].Entity is not null)
-                _schedule.Schedule(i, DueOf(_places[i].Due));
+            if (_entities[i] is not null)
+                _schedule.Schedule(i, DueOf(_due[i]));
         }
-    }
-
-    /// <summary>
-    /// An entity, the tick of its next update (<see cref="Never"/> for a hole) and whether it is asked for its tick at
-    /// every visit, as the place does not hold it.
-    /// </summary>
-    private struct Place(IEntityUpdate? entity, uint due, bool asked)
-    {
-        public IEntityUpdate? Entity = entity;
-        public uint Due = due;
-        public bool Asked = asked;
-
-        public readonly void Deconstruct(out IEntityUpdate? entity, out uint due, out bool asked) =>
-            (entity, due, asked) = (Entity, Due, Asked);
     }
 }

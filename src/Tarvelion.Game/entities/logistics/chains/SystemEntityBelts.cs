@@ -23,11 +23,8 @@ public sealed partial class SystemEntityBelts : SystemBase
 
     private readonly List<BeltsChain> _beltsChains = [];
 
-    // One for each chain, in the same order: the chain and its timing as it left it after its last step. A due place is
-    // read whole at its visit, and in a large factory the due places lie far apart, so that the chain beside its timing
-    // is one read from memory where a list of each costs two.
-    private ChainPlace[] _places = [];
-    private int _placeCount;
+    // One for each chain, in the same order, as the chains left them after their last step.
+    private readonly List<ChainTiming> _timings = [];
 
     // Which of those places may be due, so that a tick visits them and not every chain.
     private readonly DueSchedule _due = new();
@@ -70,15 +67,13 @@ public sealed partial class SystemEntityBelts : SystemBase
             if (!chain.IsEmpty)
                 chain.ReserveWorkingRoom();
         }
-        if (_places.Length < _beltsChains.Count)
-            _places = new ChainPlace[_beltsChains.Count];
+        _timings.EnsureCapacity(_beltsChains.Count);
     }
 
     public override void Clear()
     {
         _beltsChains.Clear();
-        Array.Clear(_places);
-        _placeCount = 0;
+        _timings.Clear();
         _allBeltsByPosition = new FindBelts2();
         _chainsChanged = true;
         ForgetChanges();
@@ -196,20 +191,15 @@ public sealed partial class SystemEntityBelts : SystemBase
             return;
 
         // After any change every chain is visited; otherwise only those whose time has come, in the same order.
-        var visitAll = _chainsChanged || _placeCount != _beltsChains.Count;
+        var visitAll = _chainsChanged || _timings.Count != _beltsChains.Count;
         if (visitAll)
         {
             _beltsChains.RemoveAll(chain => chain.IsEmpty);
-            if (_places.Length < _beltsChains.Count)
-                _places = new ChainPlace[Math.Max(_beltsChains.Count, 2 * _places.Length)];
-            else
-                Array.Clear(_places, _beltsChains.Count, _placeCount - Math.Min(_placeCount, _beltsChains.Count));
-            _placeCount = _beltsChains.Count;
+            _timings.Clear();
             for (var i = 0; i < _beltsChains.Count; i++)
             {
-                var chain = _beltsChains[i];
-                chain.EnterSchedule(this, i);
-                _places[i] = new ChainPlace(chain, chain.Timing);
+                _beltsChains[i].EnterSchedule(this, i);
+                _timings.Add(_beltsChains[i].Timing);
             }
             // The places may have moved: each is scheduled again once the walk has visited it.
             _due.Reset(currentTick.Value, _beltsChains.Count);
@@ -225,13 +215,13 @@ public sealed partial class SystemEntityBelts : SystemBase
         if (currentTick != _lastExecutedTick)
             _walkedTo = -1;
         _lastExecutedTick = currentTick;
-        var count = _placeCount;
+        var count = _timings.Count;
         if (visitAll || !ChainsMaySleep)
         {
             for (var i = 0; i < count; i++)
             {
                 _due.Unmark(i);
-                if (visitAll || _places[i].Timing.IsDue(currentTick))
+                if (visitAll || _timings[i].IsDue(currentTick))
                     ExecuteChain(i, currentTick);
             }
         }
@@ -241,7 +231,7 @@ public sealed partial class SystemEntityBelts : SystemBase
             // A place that it claims but is not due has its tick scheduled already.
             for (var i = _due.TakeLowestFrom(0, count); i >= 0; i = _due.TakeLowestFrom(i + 1, count))
             {
-                if (_places[i].Timing.IsDue(currentTick))
+                if (_timings[i].IsDue(currentTick))
                     ExecuteChain(i, currentTick);
             }
         }
@@ -250,22 +240,20 @@ public sealed partial class SystemEntityBelts : SystemBase
 
     private void ExecuteChain(int place, Tick currentTick)
     {
-        ref var entry = ref _places[place];
-        var chain = entry.Chain;
+        var chain = _beltsChains[place];
         _walkedTo = Math.Max(_walkedTo, place);
         chain.Execute(currentTick);
-        // The places are made anew only at the start of a walk, so the entry is still this chain's.
         var timing = chain.Timing;
-        entry.Timing = timing;
+        _timings[place] = timing;
         _due.Schedule(place, timing.DueTick);
     }
 
     /// <summary>Schedules every chain anew from its timing, when the ticks went back or leapt beyond the schedule.</summary>
     private void ScheduleAllChains(Tick currentTick)
     {
-        _due.Reset(currentTick.Value, _placeCount);
-        for (var i = 0; i < _placeCount; i++)
-            _due.Schedule(i, _places[i].Timing.DueTick);
+        _due.Reset(currentTick.Value, _timings.Count);
+        for (var i = 0; i < _timings.Count; i++)
+            _due.Schedule(i, _timings[i].DueTick);
     }
 
     /// <summary>
@@ -291,11 +279,11 @@ public sealed partial class SystemEntityBelts : SystemBase
     /// <summary>A chain that slept is due again as its timing says.</summary>
     internal void OnChainWoken(BeltsChain chain, int place)
     {
-        if (place >= _placeCount || _places[place].Chain != chain)
+        if (place >= _timings.Count || _beltsChains[place] != chain)
             return;
 
         var timing = chain.Timing;
-        _places[place].Timing = timing;
+        _timings[place] = timing;
         _due.Schedule(place, timing.DueTick);
     }
 
@@ -316,13 +304,6 @@ public sealed partial class SystemEntityBelts : SystemBase
             chain.SetIgnoreBeams(hasHidden);
             beltsSeen += chain.Length;
         }
-    }
-
-    /// <summary>A chain and its timing, at the chain's place in the walk.</summary>
-    private struct ChainPlace(BeltsChain chain, ChainTiming timing)
-    {
-        public readonly BeltsChain Chain = chain;
-        public ChainTiming Timing = timing;
     }
 
     /// <summary>A belt to take out, with the place it had, where its feeders are found.</summary>
