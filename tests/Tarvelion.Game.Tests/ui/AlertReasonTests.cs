@@ -76,6 +76,24 @@ public sealed class AlertReasonTests
     }
 
     /// <summary>
+    /// A generator with no pole beside it is on no network too, and shows the same sign: what its alert advises must fit
+    /// a generator, which no pole joined to a generator would help.
+    /// </summary>
+    [Fact]
+    public void A_lone_generator_is_told_where_to_lead_its_poles()
+    {
+        using var game = GameDriver.NewGame("puzzle.all");
+        game.Run(1.Seconds());
+        var generator = game.All<EntityBase>().Single(entity => entity.Sid == "electricity.generator.ship");
+        game.Do(new CmdSelectEntity(generator));
+        var panel = game.Window<WinEntityInfo>();
+        game.Step(3);
+
+        Assert.Equal(EntityInfoIcon.ElectricityUnplug, ((IEntityDrawable)generator).InfoIcon);
+        Assert.Contains("from a generator, lead them to the buildings", panel.AlertHint(powerOnly: true));
+    }
+
+    /// <summary>
     /// A building switched off and on again keeps the room of its reason line while it stays selected, so the blocks
     /// under the line stand still when it starts and stops, as a starved plant does at every job.
     /// </summary>
