@@ -70,6 +70,36 @@ public sealed class ResearchWindowTests : MenuTest
         }
     }
 
+    /// <summary>
+    /// A 720 high screen at the largest interface size leaves the shortest view the interface allows, and its plates
+    /// the least room: each title's second line must still stand above the deliveries, not under them.
+    /// </summary>
+    [Theory]
+    [InlineData(1280, 720, 1.2f)]
+    [InlineData(1280, 720, 1.1f)]
+    [InlineData(1366, 768, 1f)]
+    [InlineData(1920, 1080, 1.2f)]
+    public void Every_plates_title_stays_clear_of_its_deliveries_on_any_screen(int width, int height, float scale)
+    {
+        Host.Display.SetResolution(width, height, fullscreen: false);
+        DeviceConfig.UIScale = scale;
+        Game.Settle();
+        var window = Game.Open<WinResearch>(WinType.WinResearch);
+        foreach (var tab in window.TabButtons)
+        {
+            Game.Click(tab);
+            Assert.All(window.Grid.ShownPlates, plate =>
+            {
+                var title = plate.Title.Rect.WorldRect;
+                var deliveries = plate.NeedItemsPanel.Get<UiRect>()!.WorldRect;
+                Assert.True(
+                    title.YMin >= deliveries.YMax,
+                    $"{plate.Research.Sid}: the title {title} runs into the deliveries {deliveries}"
+                );
+            });
+        }
+    }
+
     [Fact]
     public void The_tree_opens_at_its_start_with_each_sample_over_the_gap_before_the_column_that_first_needs_it()
     {

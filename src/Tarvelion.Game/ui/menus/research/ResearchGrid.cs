@@ -10,6 +10,12 @@ public sealed class ResearchGrid : UiComponent
     private const float PlatesAspectRatio = 2.5f;
     private const int MaxYLevel = 5;
     private const float MaxHeight = 800;
+
+    /// <summary>
+    /// The least height at which a plate's two lines of title clear its row of deliveries. On a shorter view, as on a
+    /// 720 high screen at a large interface size, a plate is drawn smaller as a whole instead of squeezed.
+    /// </summary>
+    private const float LeastPlateHeight = 122;
     private const float LineThickness = 4;
     private const float SamePlaceTolerance = 0.1f;
     private const float SampleRow = -0.5f;
@@ -118,7 +124,9 @@ public sealed class ResearchGrid : UiComponent
         plate.Init(research, _states[research.Sid], _world);
         plate.UpdateHighlight(research.Sid == Game.Tutorial.HighlightedResearchSid && plate.State != State.Selected);
         plate.SetQueueNumber(Game.Research.GetNumInQueue(research.Sid));
-        Put(plate.Rect, ToPixels(PlaceOf(research)), _plateSize);
+        var scale = MathF.Min(1, _plateSize.Y / LeastPlateHeight);
+        Put(plate.Rect, ToPixels(PlaceOf(research)), _plateSize / scale);
+        plate.Owner.LocalScale = new Vec3(scale, scale, 1);
     }
 
     private void ReportOverlaps(Research[] shown)
