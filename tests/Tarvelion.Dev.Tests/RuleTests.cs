@@ -638,6 +638,19 @@ public sealed class RuleTests
             "rescuer: there is no mission \"rescu\"; the nearest name is \"rescue\"",
             content => content.Cell("tables/achievements.csv", "rescuer", "Condition", "win rescue")
         ),
+        ["an achievement for making a resource that no recipe makes"] = new(
+            new QuestScriptRule(),
+            content => content.Cell("tables/achievements.csv", "electrician", "Condition", "rescount 50 Time"),
+            "electrician: no recipe makes Time, so \"rescount 50 Time\" is never earned",
+            content => content.Cell("tables/achievements.csv", "electrician", "Condition", "rescount 50 IronOre")
+        ),
+        ["an achievement's icons under its sid with a letter dropped"] = new(
+            new QuestScriptRule(),
+            content => content.Records(loader => loader.Achievement.AchievementIcons = [new() { Sid = "landfal" }]),
+            "the icons of landfal belong to no achievement of tables/achievements.csv, which shows the unknown icon in "
+                + "their place; the nearest name is \"landfall\"",
+            content => content.Records(loader => loader.Achievement.AchievementIcons = [new() { Sid = "landfall" }])
+        ),
         ["a quest that points at a resource of the production overview with a letter dropped"] = new(
             new QuestScriptRule(),
             content => content.Cell(Quests, "rescue_lookup1", "UI", "ui_resource Acd"),

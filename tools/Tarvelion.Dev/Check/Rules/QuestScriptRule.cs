@@ -189,8 +189,27 @@ public sealed partial class QuestScriptRule : IContentRule
 
         foreach (var cargo in content.Entities.OfType<ConfigEntityDebris>())
             CheckScript(content, content.Row(cargo), cargo.Sid, cargo.QuestAction, savedKeys);
+        var made = content.Recipes.Select(recipe => recipe.ResourcesProduct.ResourceType).ToHashSet();
         foreach (var sid in content.Game.ConfigAchievement.GetAllSids())
-            CheckAchievement(content, sid);
+            CheckAchievement(content, sid, made);
+        CheckAchievementIcons(content);
+    }
+
+    /// <summary>An icon kept under a sid that no achievement has leaves the achievement it was drawn for the unknown one.</summary>
+    private static void CheckAchievementIcons(CheckedContent content)
+    {
+        var sids = content.Game.ConfigAchievement.GetAllSids();
+        var icons = content.Library.Record<ConfigLoader>("tables").Achievement.AchievementIcons;
+        const string file = "records/achievements.yaml";
+        var source = new SourceText(file, content.ReadText(file));
+        foreach (var icon in icons.Where(icon => !sids.Contains(icon.Sid)))
+            content
+                .At(source.Find(icon.Sid))
+                .Report(
+                    $"the icons of {icon.Sid} belong to no achievement of tables/achievements.csv, which shows the unknown "
+                        + "icon in their place"
+                        + NearestName.Hint(icon.Sid, sids)
+                );
     }
 
     private static string[] ScriptsOf(ConfigQuests.OneQuest quest) =>
@@ -444,7 +463,7 @@ public sealed partial class QuestScriptRule : IContentRule
             );
     }
 
-    private static void CheckAchievement(CheckedContent content, string sid)
+    private static void CheckAchievement(CheckedContent content, string sid, HashSet<ResourceType> made)
     {
         var place = content.Row(ConfigType.Achievement, sid);
         var script = content.Game.ConfigAchievement.GetAchieve(sid)?.Condition;
@@ -462,6 +481,20 @@ public sealed partial class QuestScriptRule : IContentRule
                 content.RequireEntities<ConfigEntityBase>(place, entity);
             if (line is ["builtcount", _, .. var entities])
                 content.RequireEntities<ConfigEntityBase>(place, entities);
+            // The statistics count a good as it is made; one that no recipe makes is never counted or used up.
+            if (
+                (
+                    line is ["rescount", _, _] ? line[2]
+                    : line is ["lack", _] ? line[1]
+                    : null
+                ) is
+                { } counted
+            )
+                place.Require(
+                    !Enum.TryParse<ResourceType>(counted, out var good) || made.Contains(good),
+                    $"no recipe makes {counted}, so \"{string.Join(' ', line)}\" is never earned: name a good that "
+                        + "the player makes"
+                );
         }
     }
 }
