@@ -120,6 +120,12 @@ public sealed class RuleTests
                 + "it, nor is it among the texts that CodeTexts names",
             content => content.Write("../src/Tarvelion.Game/Fixture.cs", Code("EntityName.fixture.gadget"))
         ),
+        ["an action that a key can be bound to, without its name"] = new(
+            new TextKeyRule(),
+            content => content.LangText("Hotkey.RotateInverse", ""),
+            "lang: there is no text \"Hotkey.RotateInverse\", by which the options window names the action "
+                + "RotateInverse of AllHotKeys.Type"
+        ),
         ["a text that the code names, taken out of the texts"] = new(
             new TextKeyRule(),
             content => content.LangText(CodeTexts.UnknownQuestName, ""),
