@@ -873,6 +873,22 @@ public sealed class RuleTests
                 ),
             "a mining grid holds 0 for nothing, 1 for the body and 2 for a working cell"
         ),
+        ["a group kept for the swamp near the ship of a mission played on grass"] = new(
+            new MapRule(),
+            content =>
+                content.Write(
+                    GameModes,
+                    ContentFiles
+                        .ReadText(GameModes)
+                        .Replace(
+                            "\n,start.debris,4,14-22\n",
+                            "\n,start.debris,4,14-22,Swamp\n",
+                            StringComparison.Ordinal
+                        )
+                ),
+            $"{GameModes}:12: tutorial places start.debris only on Swamp, but is played only on Grass, so it is never "
+                + "placed: clear its Biome or name one of those"
+        ),
         ["a map group with a condition that the generator does not know"] = new(
             new MapRule(),
             content => content.Cell(MapObjects, "nests.swarm", "Conditions", "max_dist 130"),
