@@ -189,10 +189,31 @@ public sealed partial class QuestScriptRule : IContentRule
 
         foreach (var cargo in content.Entities.OfType<ConfigEntityDebris>())
             CheckScript(content, content.Row(cargo), cargo.Sid, cargo.QuestAction, savedKeys);
-        var made = content.Recipes.Select(recipe => recipe.ResourcesProduct.ResourceType).ToHashSet();
+        var made = CountedAsMade(content);
         foreach (var sid in content.Game.ConfigAchievement.GetAllSids())
             CheckAchievement(content, sid, made);
         CheckAchievementIcons(content);
+    }
+
+    /// <summary>
+    /// The goods that the statistics count as they come in: a recipe's product, what a sawmill's drones bring from a
+    /// forest, a sample that an explorer hands over, the product of a synthesis and the power of a heat plant.
+    /// </summary>
+    private static HashSet<ResourceType> CountedAsMade(CheckedContent content)
+    {
+        var resources = content.Game.ConfigResources;
+        var made = content.Recipes.Select(recipe => recipe.ResourcesProduct.ResourceType).ToHashSet();
+        made.UnionWith(resources.AllResources.Where(resources.IsSamplerRes));
+        foreach (var entity in content.Entities)
+        {
+            if (entity is ConfigEntityForest forest)
+                made.Add(forest.ResourceType);
+            else if (entity is ConfigEntitySynthesis synthesis)
+                made.Add(synthesis.ResourcesProduct.ResourceType);
+            else if (entity is ConfigEntityElectricityHeat)
+                made.Add(ResourceType.ElectricPower);
+        }
+        return made;
     }
 
     /// <summary>An icon kept under a sid that no achievement has leaves the achievement it was drawn for the unknown one.</summary>
@@ -481,19 +502,18 @@ public sealed partial class QuestScriptRule : IContentRule
                 content.RequireEntities<ConfigEntityBase>(place, entity);
             if (line is ["builtcount", _, .. var entities])
                 content.RequireEntities<ConfigEntityBase>(place, entities);
-            // The statistics count a good as it is made; one that no recipe makes is never counted or used up.
-            if (
-                (
-                    line is ["rescount", _, _] ? line[2]
-                    : line is ["lack", _] ? line[1]
-                    : null
-                ) is
-                { } counted
-            )
+            // A count of a good that nothing makes stays at 0, and only a good that drones can fetch runs out.
+            if (line is ["rescount", _, var counted] && Enum.TryParse<ResourceType>(counted, true, out var good))
                 place.Require(
-                    !Enum.TryParse<ResourceType>(counted, out var good) || made.Contains(good),
-                    $"no recipe makes {counted}, so \"{string.Join(' ', line)}\" is never earned: name a good that "
+                    made.Contains(good),
+                    $"nothing makes {counted}, so \"{string.Join(' ', line)}\" is never earned: name a good that "
                         + "the player makes"
+                );
+            if (line is ["lack", var lacked] && Enum.TryParse<ResourceType>(lacked, true, out var kept))
+                place.Require(
+                    kept is > ResourceType.None and < ResourceType.MaxResourceCount,
+                    $"no store holds {lacked}, so \"{string.Join(' ', line)}\" is never earned: name a good that "
+                        + "drones fetch"
                 );
         }
     }
