@@ -14,6 +14,7 @@ public sealed class RuleTests
     private const string MapObjects = "tables/map-objects.csv";
     private const string Events = "tables/events.csv";
     private const string GameModes = "tables/game-modes.csv";
+    private const string Achievements = "tables/achievements.csv";
     private const string EntityTexts = "lang/entities.csv";
     private const string Logistics = "records/entities/logistics.yaml";
     private const string Priority = "windows/base/priority.yaml";
@@ -119,6 +120,12 @@ public sealed class RuleTests
             "\"EntityName.fixture.gadget\" is never shown: no sid that the game looks up under EntityName. leads to "
                 + "it, nor is it among the texts that CodeTexts names",
             content => content.Write("../src/Tarvelion.Game/Fixture.cs", Code("EntityName.fixture.gadget"))
+        ),
+        ["an action that a key can be bound to, without its name"] = new(
+            new TextKeyRule(),
+            content => content.LangText("Hotkey.RotateInverse", ""),
+            "lang: there is no text \"Hotkey.RotateInverse\", by which the options window names the action "
+                + "RotateInverse of AllHotKeys.Type"
         ),
         ["a text that the code names, taken out of the texts"] = new(
             new TextKeyRule(),
@@ -638,6 +645,24 @@ public sealed class RuleTests
             "rescuer: there is no mission \"rescu\"; the nearest name is \"rescue\"",
             content => content.Cell("tables/achievements.csv", "rescuer", "Condition", "win rescue")
         ),
+        ["an achievement for making a resource that nothing makes"] = new(
+            new QuestScriptRule(),
+            content => content.Cell("tables/achievements.csv", "electrician", "Condition", "rescount 50 Time"),
+            "electrician: nothing makes Time, so \"rescount 50 Time\" is never earned",
+            content => content.Cell("tables/achievements.csv", "electrician", "Condition", "rescount 50 IronOre")
+        ),
+        ["an achievement for running out of what no store holds"] = new(
+            new QuestScriptRule(),
+            content => content.Cell(Achievements, "shortage", "Condition", "lack ElectricPower"),
+            "shortage: no store holds ElectricPower, so \"lack ElectricPower\" is never earned"
+        ),
+        ["an achievement's icons under its sid with a letter dropped"] = new(
+            new QuestScriptRule(),
+            content => content.Records(loader => loader.Achievement.AchievementIcons = [new() { Sid = "landfal" }]),
+            "the icons of landfal belong to no achievement of tables/achievements.csv, which shows the unknown icon in "
+                + "their place; the nearest name is \"landfall\"",
+            content => content.Records(loader => loader.Achievement.AchievementIcons = [new() { Sid = "landfall" }])
+        ),
         ["a quest that points at a resource of the production overview with a letter dropped"] = new(
             new QuestScriptRule(),
             content => content.Cell(Quests, "rescue_lookup1", "UI", "ui_resource Acd"),
@@ -853,6 +878,22 @@ public sealed class RuleTests
                     loaded.Entities.OfType<ConfigEntityMining>().First().MiningGridUp = ["030", "111", "111"]
                 ),
             "a mining grid holds 0 for nothing, 1 for the body and 2 for a working cell"
+        ),
+        ["a group kept for the swamp near the ship of a mission played on grass"] = new(
+            new MapRule(),
+            content =>
+                content.Write(
+                    GameModes,
+                    ContentFiles
+                        .ReadText(GameModes)
+                        .Replace(
+                            "\n,start.debris,4,14-22\n",
+                            "\n,start.debris,4,14-22,Swamp\n",
+                            StringComparison.Ordinal
+                        )
+                ),
+            $"{GameModes}:12: tutorial places start.debris only on Swamp, but is played only on Grass, so it is never "
+                + "placed: clear its Biome or name one of those"
         ),
         ["a map group with a condition that the generator does not know"] = new(
             new MapRule(),
@@ -1137,7 +1178,9 @@ public sealed class RuleTests
 
     // What the game reads as meant passes: a number below 0 where it is an order, a place, an amount taken away or the
     // default, an unlock without a percent, a game over that wins by either winning reason, in any case, and a custom
-    // game that waits for a mission as the campaign's next one does, which the campaign leaves out.
+    // game that waits for a mission as the campaign's next one does, which the campaign leaves out, and an achievement
+    // for a good that no recipe makes but the statistics count all the same: gathered from a forest, brought in by an
+    // explorer, made by a synthesis or given off by a heat plant.
     [Theory]
     [InlineData(nameof(TableShapeRule), Resources, "StoneOre", "sort", "-1.01")]
     [InlineData(nameof(TableShapeRule), GameModes, "puzzle.bend", "CameraOffset", "-3")]
@@ -1152,6 +1195,10 @@ public sealed class RuleTests
     [InlineData(nameof(QuestChainRule), Quests, "custom_launch1", "FinishEffect", "gameover WinPlatformFlyAway")]
     [InlineData(nameof(QuestChainRule), Quests, "custom_launch1", "FinishEffect", "gameover winquest")]
     [InlineData(nameof(ReferenceRule), GameModes, "custom.2", "Need", "tutorial")]
+    [InlineData(nameof(QuestScriptRule), Achievements, "electrician", "Condition", "rescount 50 WoodOre")]
+    [InlineData(nameof(QuestScriptRule), Achievements, "electrician", "Condition", "rescount 3 ResearchSampleOre")]
+    [InlineData(nameof(QuestScriptRule), Achievements, "electrician", "Condition", "rescount 1 AncientRare")]
+    [InlineData(nameof(QuestScriptRule), Achievements, "electrician", "Condition", "rescount 500 ElectricPower")]
     public void A_rule_passes_a_value_that_the_game_reads_as_meant(
         string rule,
         string file,

@@ -35,6 +35,26 @@ public sealed class PuzzleTests
         Assert.Equal(WonByQuest, game.ConfigGame.GameSession.GameOver);
     }
 
+    [Fact]
+    public void Every_puzzle_that_the_menus_offer_has_a_stored_solution_here()
+    {
+        // A puzzle row added to the table without a solution below is never shown to be winnable from its stock.
+        using var game = Open(PuzzleSids[0]);
+
+        var untried = game
+            .ConfigGame.ConfigGameMode.AllModes.Select(mode => mode.Sid)
+            .Where(GameModeUtils.IsPuzzle)
+            .Except(PuzzleSids)
+            .ToList();
+
+        Assert.True(
+            untried.Count == 0,
+            $"{string.Join(", ", untried)} of content/tables/game-modes.csv has no stored solution: lay it in Solve "
+                + "(tests/Tarvelion.Game.Tests/progression/PuzzleTests.cs) with the player's tools, and add its sid to "
+                + "PuzzleSids there"
+        );
+    }
+
     /// <summary>Each puzzle in the window shapes a player is likely to have, the smallest (4 by 3) among them.</summary>
     public static TheoryData<string, int, int> PuzzlesInOpeningWindows
     {
@@ -778,9 +798,19 @@ public sealed class PuzzleTests
                 player.DragArrow(Up, 2);
                 SetRecipes(game, "IronPlate");
                 break;
+            default:
+                Assert.Fail($"{puzzle} has no stored solution in Solve");
+                break;
         }
         player.Confirm();
         game.Step(3);
+        // The game takes down what the stock cannot pay for and says so: the stock is what to mend, not the plan.
+        var refused = LangUtils.Lang("Puzzle.ResourcesNotEnough");
+        Assert.False(
+            Share.Windows.GetWindow<WinQuestion>() is { IsOpened: true } question && question.Texts().Contains(refused),
+            $"{puzzle}: its Stock in content/tables/game-modes.csv does not pay for its stored solution (\"{refused}\", "
+                + $"with {Stock(game)} left): raise it there, with a little over"
+        );
         Assert.DoesNotContain(game.All<EntityBase>(), entity => entity.IsPlanned);
     }
 

@@ -22,14 +22,14 @@ public sealed partial class AllHotKeys
     /// <summary>The keys offered for rebinding.</summary>
     public static List<KeyCode> GetAvailableKeyCodes() => AvailableKeyCodes;
 
-    public static string GetHotkeyName(Type type)
-    {
-        if (IsConstructionKey(type))
-            return LangUtils.Lang("Hotkey.Construct");
+    public static string GetHotkeyName(Type type) =>
+        GetHotkeyNameKey(type) is { } key ? LangUtils.Lang(key) : type.ToString();
 
-        // The testers' actions are not translated.
-        return type is >= Type.SpeedUp and <= Type.Drag ? type.ToString() : LangUtils.Lang($"Hotkey.{type}");
-    }
+    /// <summary>The key of the text that names the action; null for the testers' actions, which are not translated.</summary>
+    public static string? GetHotkeyNameKey(Type type) =>
+        IsConstructionKey(type) ? "Hotkey.Construct"
+        : type is >= Type.SpeedUp and <= Type.Drag ? null
+        : $"Hotkey.{type}";
 
     public static string GetKeyCodeName(KeyCode code) =>
         code switch

@@ -29,6 +29,8 @@ public sealed class MapRule : IContentRule
             );
         }
 
+        foreach (var mode in game.ConfigGameMode.AllModes)
+            CheckNearShipBiomes(content, mode);
         foreach (var mode in game.ConfigGameMode.AllModes.Where(mode => GameModeUtils.IsCustomGame(mode.Sid)))
             CheckHub(content, mode);
 
@@ -93,6 +95,37 @@ public sealed class MapRule : IContentRule
                     break;
             }
         }
+    }
+
+    /// <summary>A group kept for a biome in which the mode is never played is never placed, without a word.</summary>
+    private static void CheckNearShipBiomes(CheckedContent content, ConfigGameMode.GameMode mode)
+    {
+        var chosen = mode.MapParams.Select(choice => choice.Biome).Where(biome => biome != Biome.None).ToHashSet();
+        var biomes = chosen.Count > 0 ? chosen : [mode.Biome];
+        var text = content.Text(ConfigType.GameMode);
+        var modeLine = text.Find(mode.Sid).Line;
+        foreach (var near in mode.NearShip.Where(near => near.Biome != Biome.None && !biomes.Contains(near.Biome)))
+            content
+                .At(new SourceLine(text.File, NearShipLine(text, modeLine, near.MapObjectSid)))
+                .Report(
+                    $"{mode.Sid} places {near.MapObjectSid} only on {near.Biome}, but is played only on "
+                        + $"{string.Join(", ", biomes.Order())}, so it is never placed: clear its Biome or name one of "
+                        + "those"
+                );
+    }
+
+    /// <summary>The line of a group placed near the ship, among those below its mode's row; the mode's row if none is.</summary>
+    private static int NearShipLine(SourceText text, int modeLine, string group)
+    {
+        for (var line = modeLine; line >= 1 && line < text.Lines.Length; line++)
+        {
+            var cells = text.Lines[line].Split(',');
+            if (cells[0].Length > 0)
+                break;
+            if (cells.ElementAtOrDefault(1) == group)
+                return line + 1;
+        }
+        return modeLine;
     }
 
     private static void CheckHub(CheckedContent content, ConfigGameMode.GameMode mode)

@@ -189,8 +189,48 @@ public sealed partial class QuestScriptRule : IContentRule
 
         foreach (var cargo in content.Entities.OfType<ConfigEntityDebris>())
             CheckScript(content, content.Row(cargo), cargo.Sid, cargo.QuestAction, savedKeys);
+        var made = CountedAsMade(content);
         foreach (var sid in content.Game.ConfigAchievement.GetAllSids())
-            CheckAchievement(content, sid);
+            CheckAchievement(content, sid, made);
+        CheckAchievementIcons(content);
+    }
+
+    /// <summary>
+    /// The goods that the statistics count as they come in: a recipe's product, what a sawmill's drones bring from a
+    /// forest, a sample that an explorer hands over, the product of a synthesis and the power of a heat plant.
+    /// </summary>
+    private static HashSet<ResourceType> CountedAsMade(CheckedContent content)
+    {
+        var resources = content.Game.ConfigResources;
+        var made = content.Recipes.Select(recipe => recipe.ResourcesProduct.ResourceType).ToHashSet();
+        made.UnionWith(resources.AllResources.Where(resources.IsSamplerRes));
+        foreach (var entity in content.Entities)
+        {
+            if (entity is ConfigEntityForest forest)
+                made.Add(forest.ResourceType);
+            else if (entity is ConfigEntitySynthesis synthesis)
+                made.Add(synthesis.ResourcesProduct.ResourceType);
+            else if (entity is ConfigEntityElectricityHeat)
+                made.Add(ResourceType.ElectricPower);
+        }
+        return made;
+    }
+
+    /// <summary>An icon kept under a sid that no achievement has leaves the achievement it was drawn for the unknown one.</summary>
+    private static void CheckAchievementIcons(CheckedContent content)
+    {
+        var sids = content.Game.ConfigAchievement.GetAllSids();
+        var icons = content.Library.Record<ConfigLoader>("tables").Achievement.AchievementIcons;
+        const string file = "records/achievements.yaml";
+        var source = new SourceText(file, content.ReadText(file));
+        foreach (var icon in icons.Where(icon => !sids.Contains(icon.Sid)))
+            content
+                .At(source.Find(icon.Sid))
+                .Report(
+                    $"the icons of {icon.Sid} belong to no achievement of tables/achievements.csv, which shows the unknown "
+                        + "icon in their place"
+                        + NearestName.Hint(icon.Sid, sids)
+                );
     }
 
     private static string[] ScriptsOf(ConfigQuests.OneQuest quest) =>
@@ -444,7 +484,7 @@ public sealed partial class QuestScriptRule : IContentRule
             );
     }
 
-    private static void CheckAchievement(CheckedContent content, string sid)
+    private static void CheckAchievement(CheckedContent content, string sid, HashSet<ResourceType> made)
     {
         var place = content.Row(ConfigType.Achievement, sid);
         var script = content.Game.ConfigAchievement.GetAchieve(sid)?.Condition;
@@ -462,6 +502,19 @@ public sealed partial class QuestScriptRule : IContentRule
                 content.RequireEntities<ConfigEntityBase>(place, entity);
             if (line is ["builtcount", _, .. var entities])
                 content.RequireEntities<ConfigEntityBase>(place, entities);
+            // A count of a good that nothing makes stays at 0, and only a good that drones can fetch runs out.
+            if (line is ["rescount", _, var counted] && Enum.TryParse<ResourceType>(counted, true, out var good))
+                place.Require(
+                    made.Contains(good),
+                    $"nothing makes {counted}, so \"{string.Join(' ', line)}\" is never earned: name a good that "
+                        + "the player makes"
+                );
+            if (line is ["lack", var lacked] && Enum.TryParse<ResourceType>(lacked, true, out var kept))
+                place.Require(
+                    kept is > ResourceType.None and < ResourceType.MaxResourceCount,
+                    $"no store holds {lacked}, so \"{string.Join(' ', line)}\" is never earned: name a good that "
+                        + "drones fetch"
+                );
         }
     }
 }

@@ -53,6 +53,16 @@ public sealed partial class TextKeyRule : IContentRule
                 Lang.Instance.TryGetText(key).Length > 0,
                 $"there is no text \"{key}\", which the code shows by its name in {nameof(CodeTexts)}"
             );
+        // The options window lists every action that a key can be bound to by its name.
+        foreach (var action in AllHotKeys.GetTypeValues())
+        {
+            if (AllHotKeys.GetHotkeyNameKey(action) is { } key)
+                table.Require(
+                    Lang.Instance.TryGetText(key).Length > 0,
+                    $"there is no text \"{key}\", by which the options window names the action {action} of "
+                        + "AllHotKeys.Type: write it beside the other Hotkey texts in lang/core.csv"
+                );
+        }
         Require(table, Family<DayNight>("DayNight."));
         Require(table, Family("EntityStatus.", EntityStatus.Normal));
         Require(table, Family("EntityInfo.", EntityInfoIcon.None, EntityInfoIcon.DangerZoneWithConstructing));
