@@ -154,11 +154,12 @@ public sealed partial class EntityMeteorite : EntityProjectileBase, IMapMonster
     {
         using var turrets = ListPool<EntityTurretAirDefense>.Get();
         World.GetAllEntity(turrets);
-        var bodyReach = MeteoriteBodyOffset(0).Length;
         foreach (var turret in turrets)
         {
-            var reach = turret.ShotRadius + bodyReach;
-            if ((turret.Position - ImpactWorldPosition).SqrLength <= reach * reach)
+            // Range is measured to the rock's place on the ground, wherever its body is drawn. A radar's reach is
+            // counted again only when the cannon next wakes, so the larger range it may then have also counts.
+            var reach = MathF.Max(turret.ShotRadius, turret.MaxShotRadius);
+            if (WarUtils.IsWithin(turret.Position, Position, reach))
                 turret.FastUpdate();
         }
     }
