@@ -73,6 +73,27 @@ public sealed class HazardTests : Battlefield
         Assert.Equal(entities, Game.All<EntityBase>());
     }
 
+    [Fact]
+    public void A_flak_cannon_that_has_just_looked_for_targets_still_shoots_down_a_meteorite_that_starts_to_fall()
+    {
+        // The fall is shorter than the pause between two searches of an idle turret: the fall itself must rouse it.
+        Power(66, 70);
+        Radar(74.5f, 66.5f, "radar", alertSeconds: 10);
+        var turret = Game.Add<EntityTurretAirDefense>("turret.air", 70, 70, setUp: gun => gun.AmmoCount = 5);
+        Game.RunUntil(() => turret.IsElectricityAccumulatedEnough);
+
+        var meteorite = Throw(new Vec2(76, 70));
+        Game.Step();
+        Game.RunUntil(() => meteorite.UpdateTick - World.Tick == 2);
+        turret.FastUpdate();
+        Game.Step();
+        Assert.Equal(EntityMeteorite.MeteoriteStatus.Wait, meteorite.FallStatus);
+
+        Game.RunUntil(() => meteorite.FallStatus != EntityMeteorite.MeteoriteStatus.Wait);
+        Game.RunUntil(() => meteorite.FallStatus != EntityMeteorite.MeteoriteStatus.Animation, within: 4.Seconds());
+        Assert.Equal(EntityMeteorite.MeteoriteStatus.ShotDown, meteorite.FallStatus);
+    }
+
     [Theory]
     [InlineData("furnace.lvl1", true)]
     [InlineData("turret.gun.ship", true)]

@@ -100,6 +100,7 @@ public sealed partial class EntityMeteorite : EntityProjectileBase, IMapMonster
                 FallStatus = MeteoriteStatus.Animation;
                 SendNotification(first: false);
                 SendFallAnimation();
+                WakeAirDefence();
                 break;
             case MeteoriteStatus.Animation:
                 FallStatus = MeteoriteStatus.Bang;
@@ -143,6 +144,24 @@ public sealed partial class EntityMeteorite : EntityProjectileBase, IMapMonster
         ImpactTick = World.Tick;
         Radius = 0;
         ViewHashCode++;
+    }
+
+    /// <summary>
+    /// An idle flak cannon looks for targets less often than a rock takes to fall, and a rock that is still waiting is
+    /// no target: those within reach must look again now, or one that looked just before the fall lets it land.
+    /// </summary>
+    private void WakeAirDefence()
+    {
+        using var turrets = ListPool<EntityTurretAirDefense>.Get();
+        World.GetAllEntity(turrets);
+        foreach (var turret in turrets)
+        {
+            // Range is measured to the rock's place on the ground, wherever its body is drawn. A radar's reach is
+            // counted again only when the cannon next wakes, so the larger range it may then have also counts.
+            var reach = MathF.Max(turret.ShotRadius, turret.MaxShotRadius);
+            if (WarUtils.IsWithin(turret.Position, Position, reach))
+                turret.FastUpdate();
+        }
     }
 
     protected override void DoInitialize()
