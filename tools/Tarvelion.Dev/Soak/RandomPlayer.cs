@@ -5,8 +5,10 @@ namespace Tarvelion.Dev.Soak;
 
 /// <summary>Plays a custom game by chance: builds, drags, turns, dismantles, undoes, opens windows, presses keys,
 /// changes the speed, saves and loads, works a building's action panel (repairs the damaged ones above all, and
-/// chooses recipes), repairs everything from the button, chooses and cancels research, copies and pastes. The driver
-/// fails at the first error line.</summary>
+/// chooses recipes), repairs everything from the button, chooses and cancels research, copies and pastes, leaves for
+/// the main menu and loads the save (which must go on as the game saved would), keeps blueprints and places them
+/// later, dismantles a working line and sets it up again, and turns what stands. The driver fails at the first error
+/// line.</summary>
 internal static partial class RandomPlayer
 {
     private const int FramesBetweenActions = 6;
@@ -142,8 +144,24 @@ internal static partial class RandomPlayer
         var player = game.Player;
         var screen = new Vec2(Host.Display.Width, Host.Display.Height);
         Vec2 Anywhere() => new((float)chance.NextDouble() * screen.X, (float)chance.NextDouble() * screen.Y);
-        switch (chance.Next(14))
+        switch (chance.Next(19))
         {
+            case 14 when chance.Next(8) == 0:
+                saves++;
+                SaveQuitAndLoad(game, ledger, tally);
+                break;
+            case 15:
+                KeepBlueprint(game, chance, shop, tally);
+                break;
+            case 16 when chance.Next(2) == 0:
+                PlaceBlueprint(game, chance, Anywhere, tally);
+                break;
+            case 17 when chance.Next(4) == 0:
+                DismantleAndRebuild(game, chance, shop, tally);
+                break;
+            case 18:
+                Rotate(game, chance, shop, tally);
+                break;
             case 10:
                 ActOnBuilding(game, chance, tally);
                 break;

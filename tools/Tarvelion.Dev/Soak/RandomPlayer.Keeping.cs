@@ -1,0 +1,254 @@
+using System.IO;
+using Tarvelion.Testing;
+using static Core.Commands.Game.CmdEntityConstruct.ConstructAction;
+
+namespace Tarvelion.Dev.Soak;
+
+// What can lose a game or corrupt it: leaving it for the menu and loading its save, blueprints kept and placed later,
+// a working line taken down and set up again, and buildings turned where they stand.
+internal static partial class RandomPlayer
+{
+    /// <summary>Ticks that the game saved and the game loaded from its save play on, untouched, before they are compared.</summary>
+    private const int TicksCompared = 12 * 10;
+
+    /// <summary>How far around a chosen building its neighbours are taken with it.</summary>
+    private const float GroupReach = 4;
+
+    /// <summary>
+    /// Saves the game, plays it on untouched and saves again; then leaves for the main menu, loads the first save and
+    /// plays it on as long: the second saves of both must be the same bytes. A paused game is saved and loaded alone.
+    /// Returns false when the two could not be brought to the same tick, which proves nothing either way.
+    /// </summary>
+    private static bool SaveQuitAndLoad(GameDriver game, ResourceLedger ledger, IDictionary<string, int> tally)
+    {
+        // At one tick a frame at most, the two runs stop at the same tick.
+        var speed = game.ConfigGame.GameSession.TickMultiplier;
+        game.Post(new CmdGameSpeed(setSpeed: 1));
+        game.Step();
+        var compared = !game.ConfigGame.GamePaused;
+        var saved = game.Save();
+        var goods = ledger.Snapshot(game.World);
+        byte[]? played = null;
+        var described = "";
+        var end = game.Tick + TicksCompared;
+        if (compared)
+        {
+            game.RunTicks(TicksCompared);
+            end = game.Tick;
+            played = game.Save();
+            described = Describe(game);
+        }
+
+        game.Post(new CmdAppExit());
+        game.RunUntil(() => Share.Windows.IsOpened<MainMenu2>(), description: "the main menu, after leaving the game");
+        game.Step(30);
+        game.Load(saved);
+        game.RunUntil(() => Share.Windows?.IsOpened<WinLoading>() != true);
+        ResourceLedger.RequireSame(goods, ledger.Snapshot(game.World), game.Tick);
+        ledger.Follow(game.World);
+        Count(tally, "saved, left and loaded");
+        if (compared)
+        {
+            game.RunUntil(() => game.Tick >= end, description: $"tick {end} in the loaded game");
+            if (game.Tick != end)
+                compared = false;
+            else if (Describe(game) is var loaded && loaded != described)
+                throw new InvalidOperationException(
+                    $"a game saved at tick {end - TicksCompared} and loaded from the main menu went on otherwise than "
+                        + $"the game saved, by tick {end}: {Unlike(described, loaded)}\n"
+                        + Differences(played!, game.Save())
+                );
+            else if (Differences(played!, game.Save()) is { Length: > 0 })
+                // Alike but for the ids: a quest's marker, placed again on loading, takes an id of its own.
+                Count(tally, "loaded game went on alike but for ids");
+            else
+                Count(tally, "loaded game went on alike to the byte");
+            if (!compared)
+                Count(tally, "loaded game not compared");
+        }
+        game.Post(new CmdGameSpeed(setSpeed: speed > 0 ? speed : 1));
+        return compared;
+    }
+
+    /// <summary>
+    /// What differs between the two saves, or nothing when they are alike. Where the game was saved and how long it was
+    /// played for are the player's and the clock's, not the game's, and are left out.
+    /// </summary>
+    private static string Differences(byte[] saved, byte[] loaded)
+    {
+        if (saved.AsSpan().SequenceEqual(loaded))
+            return "";
+        var first = GameUtils.ParseSavedGame(saved, out _)!;
+        var second = GameUtils.ParseSavedGame(loaded, out _)!;
+        var header = $"header {Dump.ToDump(first.AAA_Header)}\n--- loaded ---\n{Dump.ToDump(second.AAA_Header)}";
+        var camera = $"camera {first.CameraPos} {first.CameraZoom} | {second.CameraPos} {second.CameraZoom}";
+        (second.AAA_Header, second.CameraPos, second.CameraZoom, second.Info) =
+            (first.AAA_Header, first.CameraPos, first.CameraZoom, first.Info);
+        var (a, b) = (GameUtils.SaveToBytes(first)!, GameUtils.SaveToBytes(second)!);
+        if (a.AsSpan().SequenceEqual(b))
+            return "";
+        // The entities of one and not the other, by kind and place: ids may have been given in another order.
+        static List<string> Kinds(SaveGame save) =>
+            save.AllEntities.ConvertAll(entity => $"{entity.GetType().Name} {entity.Sid} {entity.Position} {entity.Status}");
+        var (firstKinds, secondKinds) = (Kinds(first), Kinds(second));
+        var entities = firstKinds.Except(secondKinds).Take(6).Select(only => $"saved only: {only}")
+            .Concat(secondKinds.Except(firstKinds).Take(6).Select(only => $"loaded only: {only}"))
+            .Concat(first.AllEntities.Zip(second.AllEntities)
+                .Where(pair => pair.First.EntityId != pair.Second.EntityId)
+                .Take(3)
+                .Select(pair => $"ids part at {pair.First} | {pair.Second}"));
+        var folder = Directory.CreateTempSubdirectory("tarvelion-soak-load-").FullName;
+        File.WriteAllBytes(System.IO.Path.Combine(folder, "saved.save"), saved);
+        File.WriteAllBytes(System.IO.Path.Combine(folder, "loaded.save"), loaded);
+        return $"{a.Length} and {b.Length} bytes, first unlike at {a.AsSpan().CommonPrefixLength(b)}; "
+            + $"{first.AllEntities.Count} and {second.AllEntities.Count} entities; "
+            + $"{first.AllCommands?.Count} and {second.AllCommands?.Count} commands; {camera}\n"
+            + string.Join("\n", entities)
+            + $"\n{header}\n(both in {folder})";
+    }
+
+    /// <summary>Every entity by kind, place, turn, state, health and what it holds: ids may differ, nothing else.</summary>
+    private static string Describe(GameDriver game) =>
+        string.Join(
+            "\n",
+            game.All<EntityBase>()
+                .Select(entity =>
+                    $"{entity.GetType().Name} {entity.Sid} {entity.Position} {entity.Rotate} {entity.Status}"
+                    + (entity is EntityCanBeDamagedBase damaged ? $" hp {damaged.Hp}" : "")
+                    + (entity is IEntityBelt belt
+                        ? " belt " + string.Join(",", Enumerable.Range(0, belt.GetStorage.Count).Select(slot => belt.GetStorage[slot]))
+                        : "")
+                    + (entity is EntityInOutWithStorageBase building ? $" in {building.StorageIn} out {building.StorageOut}" : "")
+                    + (entity is EntityDrop drop ? $" drop {drop.StorageOut}" : "")
+                )
+                .Order(StringComparer.Ordinal)
+        );
+
+    /// <summary>The first lines of each description that the other lacks.</summary>
+    private static string Unlike(string saved, string loaded)
+    {
+        var (first, second) = (saved.Split('\n'), loaded.Split('\n'));
+        return string.Join("\n", first.Except(second).Take(8).Select(line => $"saved only: {line}")
+            .Concat(second.Except(first).Take(8).Select(line => $"loaded only: {line}")));
+    }
+
+    /// <summary>Keeps a building and its neighbours as a blueprint, from the selection, by Ctrl + B.</summary>
+    private static void KeepBlueprint(GameDriver game, System.Random chance, string[] shop, IDictionary<string, int> tally)
+    {
+        if (Standing(game, shop) is not { Count: > 0 } standing)
+            return;
+        var centre = standing[chance.Next(standing.Count)].Position;
+        var group = standing.Where(entity => Vec2.Distance(entity.Position, centre) <= GroupReach).ToArray();
+        game.Post(new CmdSelectEntity(group));
+        game.Step(2);
+        game.Player.Press(KeyCode.LeftControl, KeyCode.B);
+        if (Share.Windows.GetWindow<WinBlueprint>() is not { IsOpened: true } window)
+            return;
+        game.Settle();
+        var save = Shown(window, "Button.Save".Lang());
+        if (save != null && MenuDriver.IsInReach(save))
+        {
+            game.Click(save);
+            Count(tally, "blueprint kept");
+        }
+        game.Player.Press(KeyCode.Escape);
+    }
+
+    /// <summary>Chooses a kept blueprint in its window, places it and moves it somewhere to be built.</summary>
+    private static void PlaceBlueprint(
+        GameDriver game,
+        System.Random chance,
+        Func<Vec2> anywhere,
+        IDictionary<string, int> tally
+    )
+    {
+        var kept = game.ConfigGame.Blueprints.AllBlueprints;
+        if (kept.Count == 0)
+            return;
+        game.Post(new CmdSelectEmpty());
+        game.Step(2);
+        game.Player.Press(KeyCode.LeftControl, KeyCode.B);
+        if (Share.Windows.GetWindow<WinBlueprint>() is not { IsOpened: true } window)
+            return;
+        game.Settle();
+        var name = kept[chance.Next(kept.Count)].Name;
+        var line = Shown(window, name);
+        if (line == null || !MenuDriver.IsInReach(line))
+        {
+            game.Player.Press(KeyCode.Escape);
+            return;
+        }
+        game.Click(line);
+        var place = Shown(window, "WinBlueprint.Place".Lang());
+        if (place == null || !MenuDriver.IsInReach(place))
+        {
+            game.Player.Press(KeyCode.Escape);
+            return;
+        }
+        game.Click(place);
+        Count(tally, "blueprint placed");
+        game.Input.Click(anywhere());
+        game.Step(4);
+        if (chance.Next(4) > 0)
+            game.Player.Confirm();
+    }
+
+    /// <summary>
+    /// Dismantles a working building and what stands around it, waits a little and plans them all again where they
+    /// stood, turned as they were and with the recipes they had.
+    /// </summary>
+    private static void DismantleAndRebuild(GameDriver game, System.Random chance, string[] shop, IDictionary<string, int> tally)
+    {
+        var working = Standing(game, shop).OfType<EntityInOutWithRecipeEngineBase>().Where(plant => plant.Engine.IsWorking).ToList();
+        if (working.Count == 0)
+            return;
+        var centre = working[chance.Next(working.Count)].Position;
+        var line = Standing(game, shop).Where(entity => Vec2.Distance(entity.Position, centre) <= GroupReach).ToList();
+        var taken = line.Select(entity =>
+                (entity.Sid, entity.Position, entity.Rotate, Recipe: (entity as EntityInOutWithRecipeEngineBase)?.Engine.RecipeId)
+            )
+            .ToList();
+        game.Post(new CmdEntityRemove(line) { DismantleAndDropResources = true });
+        game.Step(FramesBetweenActions * (1 + chance.Next(20)));
+        var planned = 0;
+        foreach (var (sid, position, rotation, recipe) in taken)
+        {
+            var plan = game.Create<EntityConstructingBase>(sid, position.X, position.Y, rotation);
+            plan.Status = EntityStatus.Planned;
+            if (BuildUtils.CanBuild(new FindIntersects(game.World), plan) != BuildStatus.Correct)
+                continue;
+            game.Post(new CmdEntityAdd(plan), new CmdEntityConstruct(plan, BuildStart));
+            if (recipe != null)
+                game.Post(new CmdEntitySetRecipe(plan, recipe));
+            planned++;
+        }
+        Count(tally, "line dismantled");
+        Count(tally, $"line rebuilt {(planned == taken.Count ? "whole" : "in part")}");
+    }
+
+    /// <summary>Turns a standing building or belt a quarter, a half or three quarters where it stands.</summary>
+    private static void Rotate(GameDriver game, System.Random chance, string[] shop, IDictionary<string, int> tally)
+    {
+        if (Standing(game, shop) is not { Count: > 0 } standing)
+            return;
+        var entity = standing[chance.Next(standing.Count)];
+        var turned = (Rotation)(((int)entity.Rotate + 1 + chance.Next(3)) % 4);
+        game.Post(new CmdEntityTransform(entity, entity.Position, turned));
+        Count(tally, "turned");
+    }
+
+    /// <summary>The last label of the window that shows the text, or null.</summary>
+    private static Label? Shown(WinBase window, string text) =>
+        window.AllInChildren<Label>().FindLast(label => label.Owner.IsActiveInScene && label.Text == text);
+
+    /// <summary>The player's own buildings, belts and poles that stand, but not the landed base.</summary>
+    private static List<EntityConstructingBase> Standing(GameDriver game, string[] shop) =>
+        game.All<EntityConstructingBase>()
+            .Where(entity =>
+                !entity.IsRemoved
+                && entity.Status == EntityStatus.Normal
+                && entity.WarSide != EntityWarSide.Monster
+                && shop.Contains(entity.Sid)
+            )
+            .ToList();
+}
