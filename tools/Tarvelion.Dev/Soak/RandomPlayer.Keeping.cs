@@ -8,6 +8,9 @@ namespace Tarvelion.Dev.Soak;
 // a working line taken down and set up again, and buildings turned where they stand.
 internal static partial class RandomPlayer
 {
+    /// <summary>The loaded games of this run that went on otherwise than the games saved.</summary>
+    private static readonly List<string> WentOtherwise = [];
+
     /// <summary>Ticks that the game saved and the game loaded from its save play on, untouched, before they are compared.</summary>
     private const int TicksCompared = 12 * 10;
 
@@ -28,6 +31,7 @@ internal static partial class RandomPlayer
         var compared = !game.ConfigGame.GamePaused;
         var saved = game.Save();
         var goods = ledger.Snapshot(game.World);
+        var holders = Holders(game);
         byte[]? played = null;
         var described = "";
         var end = game.Tick + TicksCompared;
@@ -42,10 +46,24 @@ internal static partial class RandomPlayer
         game.Post(new CmdAppExit());
         game.RunUntil(() => Share.Windows.IsOpened<MainMenu2>(), description: "the main menu, after leaving the game");
         game.Step(30);
+        // Just before the loaded game's first step, as the game was when saved: the loading screen lets it play on.
         game.Load(saved);
-        game.RunUntil(() => Share.Windows?.IsOpened<WinLoading>() != true);
-        ResourceLedger.RequireSame(goods, ledger.Snapshot(game.World), game.Tick);
+        try
+        {
+            ResourceLedger.RequireSame(goods, ledger.Snapshot(game.World), game.Tick);
+        }
+        catch (InvalidOperationException unlike)
+        {
+            var after = Holders(game);
+            throw new InvalidOperationException(
+                $"{unlike.Message}\n"
+                    + string.Join("\n", holders.Except(after).Select(line => $"saved only: {line}"))
+                    + "\n"
+                    + string.Join("\n", after.Except(holders).Select(line => $"loaded only: {line}"))
+            );
+        }
         ledger.Follow(game.World);
+        game.RunUntil(() => Share.Windows?.IsOpened<WinLoading>() != true);
         Count(tally, "saved, left and loaded");
         if (compared)
         {
@@ -53,14 +71,17 @@ internal static partial class RandomPlayer
             if (game.Tick != end)
                 compared = false;
             else if (Describe(game) is var loaded && loaded != described)
-                throw new InvalidOperationException(
+            {
+                // Told at the end of the run, which plays on meanwhile for whatever else it may find.
+                WentOtherwise.Add(
                     $"a game saved at tick {end - TicksCompared} and loaded from the main menu went on otherwise than "
-                        + $"the game saved, by tick {end}: {Unlike(described, loaded)}\n"
+                        + $"the game saved, by tick {end}:\n{Unlike(described, loaded)}\n"
                         + Differences(played!, game.Save())
                 );
+                Count(tally, "loaded game went on otherwise");
+            }
             else if (Differences(played!, game.Save()) is { Length: > 0 })
-                // Alike but for the ids: a quest's marker, placed again on loading, takes an id of its own.
-                Count(tally, "loaded game went on alike but for ids");
+                Count(tally, "loaded game went on alike, entity by entity, not to the byte");
             else
                 Count(tally, "loaded game went on alike to the byte");
             if (!compared)
@@ -82,21 +103,33 @@ internal static partial class RandomPlayer
         var second = GameUtils.ParseSavedGame(loaded, out _)!;
         var header = $"header {Dump.ToDump(first.AAA_Header)}\n--- loaded ---\n{Dump.ToDump(second.AAA_Header)}";
         var camera = $"camera {first.CameraPos} {first.CameraZoom} | {second.CameraPos} {second.CameraZoom}";
-        (second.AAA_Header, second.CameraPos, second.CameraZoom, second.Info) =
-            (first.AAA_Header, first.CameraPos, first.CameraZoom, first.Info);
+        (second.AAA_Header, second.CameraPos, second.CameraZoom, second.Info) = (
+            first.AAA_Header,
+            first.CameraPos,
+            first.CameraZoom,
+            first.Info
+        );
         var (a, b) = (GameUtils.SaveToBytes(first)!, GameUtils.SaveToBytes(second)!);
         if (a.AsSpan().SequenceEqual(b))
             return "";
         // The entities of one and not the other, by kind and place: ids may have been given in another order.
         static List<string> Kinds(SaveGame save) =>
-            save.AllEntities.ConvertAll(entity => $"{entity.GetType().Name} {entity.Sid} {entity.Position} {entity.Status}");
+            save.AllEntities.ConvertAll(entity =>
+                $"{entity.GetType().Name} {entity.Sid} {entity.Position} {entity.Status}"
+            );
         var (firstKinds, secondKinds) = (Kinds(first), Kinds(second));
-        var entities = firstKinds.Except(secondKinds).Take(6).Select(only => $"saved only: {only}")
+        var entities = firstKinds
+            .Except(secondKinds)
+            .Take(6)
+            .Select(only => $"saved only: {only}")
             .Concat(secondKinds.Except(firstKinds).Take(6).Select(only => $"loaded only: {only}"))
-            .Concat(first.AllEntities.Zip(second.AllEntities)
-                .Where(pair => pair.First.EntityId != pair.Second.EntityId)
-                .Take(3)
-                .Select(pair => $"ids part at {pair.First} | {pair.Second}"));
+            .Concat(
+                first
+                    .AllEntities.Zip(second.AllEntities)
+                    .Where(pair => pair.First.EntityId != pair.Second.EntityId)
+                    .Take(3)
+                    .Select(pair => $"ids part at {pair.First} | {pair.Second}")
+            );
         var folder = Directory.CreateTempSubdirectory("tarvelion-soak-load-").FullName;
         File.WriteAllBytes(System.IO.Path.Combine(folder, "saved.save"), saved);
         File.WriteAllBytes(System.IO.Path.Combine(folder, "loaded.save"), loaded);
@@ -107,33 +140,72 @@ internal static partial class RandomPlayer
             + $"\n{header}\n(both in {folder})";
     }
 
-    /// <summary>Every entity by kind, place, turn, state, health and what it holds: ids may differ, nothing else.</summary>
+    /// <summary>
+    /// Every entity by kind, place, turn, state, health and what it holds: ids may differ, nothing else. The plans
+    /// still in the player's hand are not the game's, and no save keeps them.
+    /// </summary>
     private static string Describe(GameDriver game) =>
         string.Join(
             "\n",
             game.All<EntityBase>()
+                .Where(entity => entity.Status != EntityStatus.Planned)
                 .Select(entity =>
                     $"{entity.GetType().Name} {entity.Sid} {entity.Position} {entity.Rotate} {entity.Status}"
                     + (entity is EntityCanBeDamagedBase damaged ? $" hp {damaged.Hp}" : "")
-                    + (entity is IEntityBelt belt
-                        ? " belt " + string.Join(",", Enumerable.Range(0, belt.GetStorage.Count).Select(slot => belt.GetStorage[slot]))
-                        : "")
-                    + (entity is EntityInOutWithStorageBase building ? $" in {building.StorageIn} out {building.StorageOut}" : "")
+                    + (
+                        entity is IEntityBelt belt
+                            ? " belt "
+                                + string.Join(
+                                    ",",
+                                    Enumerable.Range(0, belt.GetStorage.Count).Select(slot => belt.GetStorage[slot])
+                                )
+                            : ""
+                    )
+                    + (
+                        entity is EntityInOutWithStorageBase building
+                            ? $" in {building.StorageIn} out {building.StorageOut}"
+                            : ""
+                    )
                     + (entity is EntityDrop drop ? $" drop {drop.StorageOut}" : "")
                 )
                 .Order(StringComparer.Ordinal)
         );
 
+    /// <summary>Who holds what, entity by entity, named by kind and place.</summary>
+    private static List<string> Holders(GameDriver game) =>
+        game.All<EntityBase>()
+            .SelectMany(entity =>
+                ResourceLedger
+                    .Held(entity)
+                    .Select((count, type) => (count, type))
+                    .Where(held => held.count != 0)
+                    .Select(held =>
+                        $"{entity.Sid} {entity.Position} {entity.Status} {(ResourceType)held.type} {held.count}"
+                    )
+            )
+            .ToList();
+
     /// <summary>The first lines of each description that the other lacks.</summary>
     private static string Unlike(string saved, string loaded)
     {
         var (first, second) = (saved.Split('\n'), loaded.Split('\n'));
-        return string.Join("\n", first.Except(second).Take(8).Select(line => $"saved only: {line}")
-            .Concat(second.Except(first).Take(8).Select(line => $"loaded only: {line}")));
+        return string.Join(
+            "\n",
+            first
+                .Except(second)
+                .Take(8)
+                .Select(line => $"saved only: {line}")
+                .Concat(second.Except(first).Take(8).Select(line => $"loaded only: {line}"))
+        );
     }
 
     /// <summary>Keeps a building and its neighbours as a blueprint, from the selection, by Ctrl + B.</summary>
-    private static void KeepBlueprint(GameDriver game, System.Random chance, string[] shop, IDictionary<string, int> tally)
+    private static void KeepBlueprint(
+        GameDriver game,
+        System.Random chance,
+        string[] shop,
+        IDictionary<string, int> tally
+    )
     {
         if (Standing(game, shop) is not { Count: > 0 } standing)
             return;
@@ -197,15 +269,28 @@ internal static partial class RandomPlayer
     /// Dismantles a working building and what stands around it, waits a little and plans them all again where they
     /// stood, turned as they were and with the recipes they had.
     /// </summary>
-    private static void DismantleAndRebuild(GameDriver game, System.Random chance, string[] shop, IDictionary<string, int> tally)
+    private static void DismantleAndRebuild(
+        GameDriver game,
+        System.Random chance,
+        string[] shop,
+        IDictionary<string, int> tally
+    )
     {
-        var working = Standing(game, shop).OfType<EntityInOutWithRecipeEngineBase>().Where(plant => plant.Engine.IsWorking).ToList();
+        var working = Standing(game, shop)
+            .OfType<EntityInOutWithRecipeEngineBase>()
+            .Where(plant => plant.Engine.IsWorking)
+            .ToList();
         if (working.Count == 0)
             return;
         var centre = working[chance.Next(working.Count)].Position;
         var line = Standing(game, shop).Where(entity => Vec2.Distance(entity.Position, centre) <= GroupReach).ToList();
         var taken = line.Select(entity =>
-                (entity.Sid, entity.Position, entity.Rotate, Recipe: (entity as EntityInOutWithRecipeEngineBase)?.Engine.RecipeId)
+                (
+                    entity.Sid,
+                    entity.Position,
+                    entity.Rotate,
+                    Recipe: (entity as EntityInOutWithRecipeEngineBase)?.Engine.RecipeId
+                )
             )
             .ToList();
         game.Post(new CmdEntityRemove(line) { DismantleAndDropResources = true });

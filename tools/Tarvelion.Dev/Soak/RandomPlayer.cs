@@ -42,6 +42,7 @@ internal static partial class RandomPlayer
     public static string Play(int seed, string biome, int gameMinutes)
     {
         var chance = new System.Random(seed);
+        WentOtherwise.Clear();
         using var game = GameDriver.Launch();
         var heap = new HeapGrowth();
         // Even seeds meet savage creatures and meteorites; odd ones the normal creatures and no danger from the sky.
@@ -116,6 +117,10 @@ internal static partial class RandomPlayer
         var kinds = game.Warnings.GroupBy(text => Numbers().Replace(text, "#")).OrderByDescending(kind => kind.Count());
         foreach (var kind in kinds)
             Console.WriteLine($"warned {kind.Count()}x, seed {seed}, {biome}, such as: {kind.First()}");
+        if (WentOtherwise.Count > 0)
+            throw new InvalidOperationException(
+                $"{WentOtherwise.Count} loaded games went on otherwise than the games saved; the first:\n{WentOtherwise[0]}"
+            );
         var entities = game.All<EntityBase>().Count;
         heap.Check(Math.Max(peakEntities, entities), game.Engine.LogLines);
         return $"{games} games, {actions} actions, {saves} saves and loads, {entities} entities, {ledger.LastTotal} goods, "
