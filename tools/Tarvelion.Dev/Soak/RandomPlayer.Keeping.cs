@@ -37,7 +37,13 @@ internal static partial class RandomPlayer
         var end = game.Tick + TicksCompared;
         if (compared)
         {
-            game.RunTicks(TicksCompared);
+            // A window that holds the game, or its end, leaves nothing to compare.
+            game.RunUntil(
+                () => game.Tick >= end || game.ConfigGame.GamePaused || game.ConfigGame.GameSession.GameOver != 0,
+                TimeSpan.FromMinutes(2),
+                $"tick {end}, a pause or the game's end"
+            );
+            compared = game.Tick == end;
             end = game.Tick;
             played = game.Save();
             described = Describe(game);
@@ -167,6 +173,8 @@ internal static partial class RandomPlayer
                             : ""
                     )
                     + (entity is EntityDrop drop ? $" drop {drop.StorageOut}" : "")
+                    + (entity is EntityTurretGun gun ? $" rounds {gun.AmmoCount}" : "")
+                    + (entity is EntityTurretElectricBulletBase turret ? $" rounds {turret.AmmoCount}" : "")
                 )
                 .Order(StringComparer.Ordinal)
         );
