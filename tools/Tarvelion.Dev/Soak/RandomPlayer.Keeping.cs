@@ -284,13 +284,18 @@ internal static partial class RandomPlayer
         IDictionary<string, int> tally
     )
     {
-        var working = Standing(game, shop)
-            .OfType<EntityInOutWithRecipeEngineBase>()
-            .Where(plant => plant.Engine.IsWorking)
-            .ToList();
-        if (working.Count == 0)
+        // A drill or a plant at work; when there is none, one that stands idle; and when there is none of those
+        // either, whatever the player built, belts and chests as they come.
+        var standing = Standing(game, shop);
+        var plants = standing.Where(entity => entity is EntityInOutWithEngineBase).ToList();
+        var working = plants.Where(plant => ((EntityInOutWithEngineBase)plant).Engine.IsWorking).ToList();
+        var pool =
+            working.Count > 0 ? working
+            : plants.Count > 0 ? plants
+            : standing;
+        if (pool.Count == 0)
             return;
-        var centre = working[chance.Next(working.Count)].Position;
+        var centre = pool[chance.Next(pool.Count)].Position;
         var line = Standing(game, shop).Where(entity => Vec2.Distance(entity.Position, centre) <= GroupReach).ToList();
         var taken = line.Select(entity =>
                 (
@@ -315,7 +320,12 @@ internal static partial class RandomPlayer
                 game.Post(new CmdEntitySetRecipe(plan, recipe));
             planned++;
         }
-        Count(tally, "line dismantled");
+        Count(
+            tally,
+            working.Count > 0 ? "working line dismantled"
+                : plants.Count > 0 ? "idle line dismantled"
+                : "buildings dismantled"
+        );
         Count(tally, $"line rebuilt {(planned == taken.Count ? "whole" : "in part")}");
     }
 
