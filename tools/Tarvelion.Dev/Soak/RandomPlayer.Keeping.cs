@@ -19,10 +19,10 @@ internal static partial class RandomPlayer
 
     /// <summary>
     /// Saves the game, plays it on untouched and saves again; then leaves for the main menu, loads the first save and
-    /// plays it on as long: the second saves of both must be the same bytes. A paused game is saved and loaded alone.
-    /// Returns false when the two could not be brought to the same tick, which proves nothing either way.
+    /// plays it on as long: what each entity is and holds must then be the same in both, while their ids and the bytes
+    /// of the two saves may differ. A paused game, or one that pauses or ends meanwhile, is saved and loaded alone.
     /// </summary>
-    private static bool SaveQuitAndLoad(GameDriver game, ResourceLedger ledger, IDictionary<string, int> tally)
+    private static void SaveQuitAndLoad(GameDriver game, ResourceLedger ledger, IDictionary<string, int> tally)
     {
         // At one tick a frame at most, the two runs stop at the same tick.
         var speed = game.ConfigGame.GameSession.TickMultiplier;
@@ -79,10 +79,12 @@ internal static partial class RandomPlayer
             else if (Describe(game) is var loaded && loaded != described)
             {
                 // Told at the end of the run, which plays on meanwhile for whatever else it may find.
+                var again = game.Save();
                 WentOtherwise.Add(
                     $"a game saved at tick {end - TicksCompared} and loaded from the main menu went on otherwise than "
                         + $"the game saved, by tick {end}:\n{Unlike(described, loaded)}\n"
-                        + Differences(played!, game.Save())
+                        + Differences(played!, again)
+                        + $"\n(both in {Keep(played!, again)})"
                 );
                 Count(tally, "loaded game went on otherwise");
             }
@@ -90,11 +92,19 @@ internal static partial class RandomPlayer
                 Count(tally, "loaded game went on alike, entity by entity, not to the byte");
             else
                 Count(tally, "loaded game went on alike to the byte");
-            if (!compared)
-                Count(tally, "loaded game not compared");
         }
+        if (!compared)
+            Count(tally, "loaded game not compared");
         game.Post(new CmdGameSpeed(setSpeed: speed > 0 ? speed : 1));
-        return compared;
+    }
+
+    /// <summary>Writes the two saves to a folder of their own, to be loaded and looked at after the run; returns it.</summary>
+    private static string Keep(byte[] saved, byte[] loaded)
+    {
+        var folder = Directory.CreateTempSubdirectory("tarvelion-soak-load-").FullName;
+        File.WriteAllBytes(System.IO.Path.Combine(folder, "saved.save"), saved);
+        File.WriteAllBytes(System.IO.Path.Combine(folder, "loaded.save"), loaded);
+        return folder;
     }
 
     /// <summary>
@@ -136,14 +146,11 @@ internal static partial class RandomPlayer
                     .Take(3)
                     .Select(pair => $"ids part at {pair.First} | {pair.Second}")
             );
-        var folder = Directory.CreateTempSubdirectory("tarvelion-soak-load-").FullName;
-        File.WriteAllBytes(System.IO.Path.Combine(folder, "saved.save"), saved);
-        File.WriteAllBytes(System.IO.Path.Combine(folder, "loaded.save"), loaded);
         return $"{a.Length} and {b.Length} bytes, first unlike at {a.AsSpan().CommonPrefixLength(b)}; "
             + $"{first.AllEntities.Count} and {second.AllEntities.Count} entities; "
             + $"{first.AllCommands?.Count} and {second.AllCommands?.Count} commands; {camera}\n"
             + string.Join("\n", entities)
-            + $"\n{header}\n(both in {folder})";
+            + $"\n{header}";
     }
 
     /// <summary>
