@@ -107,9 +107,15 @@ public sealed class QuestEngineTests
                 + "zone StartZone 1;fixedposition chest.lvl1 4 0;build_lock wall.lvl1,built chest.lvl1"
         );
 
+        // The area shown is the one saved, and not one made again with an id of its own: that would give every entity
+        // made after it another id than in the game that was saved.
+        game.RunTicks(2);
+        var shown = Assert.Single(game.All<EntityHighlightArea>()).EntityId;
+        var ids = game.ConfigGame.EntityGlobalId;
         game.SaveAndReload();
         game.RunTicks(2);
-        Assert.Single(game.All<EntityHighlightArea>());
+        Assert.Equal(shown, Assert.Single(game.All<EntityHighlightArea>()).EntityId);
+        Assert.Equal(ids, game.ConfigGame.EntityGlobalId);
         var site = game.ConfigGame.Tutorial.TutorialBuildLimit!.Position;
         Assert.Equal("chest.lvl1", game.ConfigGame.Tutorial.HighlightedShopEntitySid);
         Assert.Single(game.All<EntityObstacle>());

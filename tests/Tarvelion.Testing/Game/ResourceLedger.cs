@@ -239,6 +239,14 @@ public sealed class ResourceLedger
         }
     }
 
+    /// <summary>What one entity holds, by type, as the ledger counts it.</summary>
+    public static long[] Held(EntityBase entity)
+    {
+        var counts = new long[TypeCount];
+        Add(entity, counts);
+        return counts;
+    }
+
     private static void Add(EntityBase entity, long[] counts)
     {
         if (entity is EntityInOutWithStorageBase storing)

@@ -5,8 +5,10 @@ namespace Tarvelion.Dev.Soak;
 
 /// <summary>Plays a custom game by chance: builds, drags, turns, dismantles, undoes, opens windows, presses keys,
 /// changes the speed, saves and loads, works a building's action panel (repairs the damaged ones above all, and
-/// chooses recipes), repairs everything from the button, chooses and cancels research, copies and pastes. The driver
-/// fails at the first error line.</summary>
+/// chooses recipes), repairs everything from the button, chooses and cancels research, copies and pastes, leaves for
+/// the main menu and loads the save (which must go on as the game saved would), keeps blueprints and places them
+/// later, dismantles a working line and sets it up again, and turns what stands. The driver fails at the first error
+/// line.</summary>
 internal static partial class RandomPlayer
 {
     private const int FramesBetweenActions = 6;
@@ -40,6 +42,7 @@ internal static partial class RandomPlayer
     public static string Play(int seed, string biome, int gameMinutes)
     {
         var chance = new System.Random(seed);
+        WentOtherwise.Clear();
         using var game = GameDriver.Launch();
         var heap = new HeapGrowth();
         // Even seeds meet savage creatures and meteorites; odd ones the normal creatures and no danger from the sky.
@@ -114,6 +117,10 @@ internal static partial class RandomPlayer
         var kinds = game.Warnings.GroupBy(text => Numbers().Replace(text, "#")).OrderByDescending(kind => kind.Count());
         foreach (var kind in kinds)
             Console.WriteLine($"warned {kind.Count()}x, seed {seed}, {biome}, such as: {kind.First()}");
+        if (WentOtherwise.Count > 0)
+            throw new InvalidOperationException(
+                $"{WentOtherwise.Count} loaded games went on otherwise than the games saved; the first:\n{WentOtherwise[0]}"
+            );
         var entities = game.All<EntityBase>().Count;
         heap.Check(Math.Max(peakEntities, entities), game.Engine.LogLines);
         return $"{games} games, {actions} actions, {saves} saves and loads, {entities} entities, {ledger.LastTotal} goods, "
@@ -142,8 +149,24 @@ internal static partial class RandomPlayer
         var player = game.Player;
         var screen = new Vec2(Host.Display.Width, Host.Display.Height);
         Vec2 Anywhere() => new((float)chance.NextDouble() * screen.X, (float)chance.NextDouble() * screen.Y);
-        switch (chance.Next(14))
+        switch (chance.Next(19))
         {
+            case 14 when chance.Next(8) == 0:
+                saves++;
+                SaveQuitAndLoad(game, ledger, tally);
+                break;
+            case 15:
+                KeepBlueprint(game, chance, shop, tally);
+                break;
+            case 16 when chance.Next(2) == 0:
+                PlaceBlueprint(game, chance, Anywhere, tally);
+                break;
+            case 17 when chance.Next(4) == 0:
+                DismantleAndRebuild(game, chance, shop, tally);
+                break;
+            case 18:
+                Rotate(game, chance, shop, tally);
+                break;
             case 10:
                 ActOnBuilding(game, chance, tally);
                 break;

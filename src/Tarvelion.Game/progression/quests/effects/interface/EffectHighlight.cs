@@ -16,14 +16,31 @@ public sealed class EffectHighlight(string look) : QuestComponentBase
         if (!Map.Holds(zone.Center))
             return Warn(quest, $"TargetZone={zone} beyond the map's bound for highlight");
 
-        // After a load the saved area is back in the world while the script places its own again; keep only the new.
+        // After a load the saved area is back in the world while the script places its own again. The saved one is
+        // kept where it is the same: one made anew would take an id of its own, and every entity after it another id
+        // than in the game that was saved, which would then go on otherwise than the loaded one.
         var quests = world.ConfigGame.Quests;
+        var kind = look == "green" ? ConfigSpecial.HighlightArea2 : ConfigSpecial.HighlightArea;
+        var config = world.ConfigGame.ConfigEntities.GetConfigSpecialEntity(kind);
+        EntityHighlightArea? area = null;
         if (quests.GetHighlight(quest.Sid, out var previous))
-            BuildUtils.RemoveHighlightArea(world, previous);
+        {
+            if (
+                previous == zone.Center
+                && WorldUtils.GetEntity<EntityHighlightArea>(world, FloatRect.FromCenter(previous, Vec2.One), false)
+                    is { } saved
+                && saved.ConfigBase == config
+                && saved.HighlightSize == zone.Size
+                && saved.Position == zone.Center
+            )
+                area = saved;
+            else
+                BuildUtils.RemoveHighlightArea(world, previous);
+        }
 
         quests.AddHighlight(quest.Sid, zone.Center);
-        var kind = look == "green" ? ConfigSpecial.HighlightArea2 : ConfigSpecial.HighlightArea;
-        if (BuildUtils.CreateEntity<EntityHighlightArea>(world, kind, addToWorld: true) is not { } area)
+        area ??= BuildUtils.CreateEntity<EntityHighlightArea>(world, config, addToWorld: true);
+        if (area is null)
             return false;
 
         area.HighlightSize = zone.Size;

@@ -1,0 +1,364 @@
+using System.IO;
+using Tarvelion.Testing;
+using static Core.Commands.Game.CmdEntityConstruct.ConstructAction;
+
+namespace Tarvelion.Dev.Soak;
+
+// What can lose a game or corrupt it: leaving it for the menu and loading its save, blueprints kept and placed later,
+// a working line taken down and set up again, and buildings turned where they stand.
+internal static partial class RandomPlayer
+{
+    /// <summary>The loaded games of this run that went on otherwise than the games saved.</summary>
+    private static readonly List<string> WentOtherwise = [];
+
+    /// <summary>Ticks that the game saved and the game loaded from its save play on, untouched, before they are compared.</summary>
+    private const int TicksCompared = 12 * 10;
+
+    /// <summary>How far around a chosen building its neighbours are taken with it.</summary>
+    private const float GroupReach = 4;
+
+    /// <summary>
+    /// Saves the game, plays it on untouched and saves again; then leaves for the main menu, loads the first save and
+    /// plays it on as long: what each entity is and holds must then be the same in both, while their ids and the bytes
+    /// of the two saves may differ. A paused game, or one that pauses or ends meanwhile, is saved and loaded alone.
+    /// </summary>
+    private static void SaveQuitAndLoad(GameDriver game, ResourceLedger ledger, IDictionary<string, int> tally)
+    {
+        // At one tick a frame at most, the two runs stop at the same tick.
+        var speed = game.ConfigGame.GameSession.TickMultiplier;
+        game.Post(new CmdGameSpeed(setSpeed: 1));
+        game.Step();
+        var compared = !game.ConfigGame.GamePaused;
+        var saved = game.Save();
+        var goods = ledger.Snapshot(game.World);
+        var holders = Holders(game);
+        byte[]? played = null;
+        var described = "";
+        var end = game.Tick + TicksCompared;
+        if (compared)
+        {
+            // A window that holds the game, or its end, leaves nothing to compare.
+            game.RunUntil(
+                () => game.Tick >= end || game.ConfigGame.GamePaused || game.ConfigGame.GameSession.GameOver != 0,
+                TimeSpan.FromMinutes(2),
+                $"tick {end}, a pause or the game's end"
+            );
+            compared = game.Tick == end;
+            end = game.Tick;
+            played = game.Save();
+            described = Describe(game);
+        }
+
+        game.Post(new CmdAppExit());
+        game.RunUntil(() => Share.Windows.IsOpened<MainMenu2>(), description: "the main menu, after leaving the game");
+        game.Step(30);
+        // Just before the loaded game's first step, as the game was when saved: the loading screen lets it play on.
+        game.Load(saved);
+        try
+        {
+            ResourceLedger.RequireSame(goods, ledger.Snapshot(game.World), game.Tick);
+        }
+        catch (InvalidOperationException unlike)
+        {
+            var after = Holders(game);
+            throw new InvalidOperationException(
+                $"{unlike.Message}\n"
+                    + string.Join("\n", holders.Except(after).Select(line => $"saved only: {line}"))
+                    + "\n"
+                    + string.Join("\n", after.Except(holders).Select(line => $"loaded only: {line}"))
+            );
+        }
+        ledger.Follow(game.World);
+        game.RunUntil(() => Share.Windows?.IsOpened<WinLoading>() != true);
+        Count(tally, "saved, left and loaded");
+        if (compared)
+        {
+            game.RunUntil(() => game.Tick >= end, description: $"tick {end} in the loaded game");
+            if (game.Tick != end)
+                compared = false;
+            else if (Describe(game) is var loaded && loaded != described)
+            {
+                // Told at the end of the run, which plays on meanwhile for whatever else it may find.
+                var again = game.Save();
+                WentOtherwise.Add(
+                    $"a game saved at tick {end - TicksCompared} and loaded from the main menu went on otherwise than "
+                        + $"the game saved, by tick {end}:\n{Unlike(described, loaded)}\n"
+                        + Differences(played!, again)
+                        + $"\n(both in {Keep(played!, again)})"
+                );
+                Count(tally, "loaded game went on otherwise");
+            }
+            else if (Differences(played!, game.Save()) is { Length: > 0 })
+                Count(tally, "loaded game went on alike, entity by entity, not to the byte");
+            else
+                Count(tally, "loaded game went on alike to the byte");
+        }
+        if (!compared)
+            Count(tally, "loaded game not compared");
+        game.Post(new CmdGameSpeed(setSpeed: speed > 0 ? speed : 1));
+    }
+
+    /// <summary>Writes the two saves to a folder of their own, to be loaded and looked at after the run; returns it.</summary>
+    private static string Keep(byte[] saved, byte[] loaded)
+    {
+        var folder = Directory.CreateTempSubdirectory("tarvelion-soak-load-").FullName;
+        File.WriteAllBytes(System.IO.Path.Combine(folder, "saved.save"), saved);
+        File.WriteAllBytes(System.IO.Path.Combine(folder, "loaded.save"), loaded);
+        return folder;
+    }
+
+    /// <summary>
+    /// What differs between the two saves, or nothing when they are alike. Where the game was saved and how long it was
+    /// played for are the player's and the clock's, not the game's, and are left out.
+    /// </summary>
+    private static string Differences(byte[] saved, byte[] loaded)
+    {
+        if (saved.AsSpan().SequenceEqual(loaded))
+            return "";
+        var first = GameUtils.ParseSavedGame(saved, out _)!;
+        var second = GameUtils.ParseSavedGame(loaded, out _)!;
+        var header = $"header {Dump.ToDump(first.AAA_Header)}\n--- loaded ---\n{Dump.ToDump(second.AAA_Header)}";
+        var camera = $"camera {first.CameraPos} {first.CameraZoom} | {second.CameraPos} {second.CameraZoom}";
+        (second.AAA_Header, second.CameraPos, second.CameraZoom, second.Info) = (
+            first.AAA_Header,
+            first.CameraPos,
+            first.CameraZoom,
+            first.Info
+        );
+        var (a, b) = (GameUtils.SaveToBytes(first)!, GameUtils.SaveToBytes(second)!);
+        if (a.AsSpan().SequenceEqual(b))
+            return "";
+        // The entities of one and not the other, by kind and place: ids may have been given in another order.
+        static List<string> Kinds(SaveGame save) =>
+            save.AllEntities.ConvertAll(entity =>
+                $"{entity.GetType().Name} {entity.Sid} {entity.Position} {entity.Status}"
+            );
+        var (firstKinds, secondKinds) = (Kinds(first), Kinds(second));
+        var entities = firstKinds
+            .Except(secondKinds)
+            .Take(6)
+            .Select(only => $"saved only: {only}")
+            .Concat(secondKinds.Except(firstKinds).Take(6).Select(only => $"loaded only: {only}"))
+            .Concat(
+                first
+                    .AllEntities.Zip(second.AllEntities)
+                    .Where(pair => pair.First.EntityId != pair.Second.EntityId)
+                    .Take(3)
+                    .Select(pair => $"ids part at {pair.First} | {pair.Second}")
+            );
+        return $"{a.Length} and {b.Length} bytes, first unlike at {a.AsSpan().CommonPrefixLength(b)}; "
+            + $"{first.AllEntities.Count} and {second.AllEntities.Count} entities; "
+            + $"{first.AllCommands?.Count} and {second.AllCommands?.Count} commands; {camera}\n"
+            + string.Join("\n", entities)
+            + $"\n{header}";
+    }
+
+    /// <summary>
+    /// Every entity by kind, place, turn, state, health and what it holds: ids may differ, nothing else. The plans
+    /// still in the player's hand are not the game's, and no save keeps them.
+    /// </summary>
+    private static string Describe(GameDriver game) =>
+        string.Join(
+            "\n",
+            game.All<EntityBase>()
+                .Where(entity => entity.Status != EntityStatus.Planned)
+                .Select(entity =>
+                    $"{entity.GetType().Name} {entity.Sid} {entity.Position} {entity.Rotate} {entity.Status}"
+                    + (entity is EntityCanBeDamagedBase damaged ? $" hp {damaged.Hp}" : "")
+                    + (
+                        entity is IEntityBelt belt
+                            ? " belt "
+                                + string.Join(
+                                    ",",
+                                    Enumerable.Range(0, belt.GetStorage.Count).Select(slot => belt.GetStorage[slot])
+                                )
+                            : ""
+                    )
+                    + (
+                        entity is EntityInOutWithStorageBase building
+                            ? $" in {building.StorageIn} out {building.StorageOut}"
+                            : ""
+                    )
+                    + (entity is EntityDrop drop ? $" drop {drop.StorageOut}" : "")
+                    + (entity is EntityTurretGun gun ? $" rounds {gun.AmmoCount}" : "")
+                    + (entity is EntityTurretElectricBulletBase turret ? $" rounds {turret.AmmoCount}" : "")
+                )
+                .Order(StringComparer.Ordinal)
+        );
+
+    /// <summary>Who holds what, entity by entity, named by kind and place.</summary>
+    private static List<string> Holders(GameDriver game) =>
+        game.All<EntityBase>()
+            .SelectMany(entity =>
+                ResourceLedger
+                    .Held(entity)
+                    .Select((count, type) => (count, type))
+                    .Where(held => held.count != 0)
+                    .Select(held =>
+                        $"{entity.Sid} {entity.Position} {entity.Status} {(ResourceType)held.type} {held.count}"
+                    )
+            )
+            .ToList();
+
+    /// <summary>The first lines of each description that the other lacks.</summary>
+    private static string Unlike(string saved, string loaded)
+    {
+        var (first, second) = (saved.Split('\n'), loaded.Split('\n'));
+        return string.Join(
+            "\n",
+            first
+                .Except(second)
+                .Take(8)
+                .Select(line => $"saved only: {line}")
+                .Concat(second.Except(first).Take(8).Select(line => $"loaded only: {line}"))
+        );
+    }
+
+    /// <summary>Keeps a building and its neighbours as a blueprint, from the selection, by Ctrl + B.</summary>
+    private static void KeepBlueprint(
+        GameDriver game,
+        System.Random chance,
+        string[] shop,
+        IDictionary<string, int> tally
+    )
+    {
+        if (Standing(game, shop) is not { Count: > 0 } standing)
+            return;
+        var centre = standing[chance.Next(standing.Count)].Position;
+        var group = standing.Where(entity => Vec2.Distance(entity.Position, centre) <= GroupReach).ToArray();
+        game.Post(new CmdSelectEntity(group));
+        game.Step(2);
+        game.Player.Press(KeyCode.LeftControl, KeyCode.B);
+        if (Share.Windows.GetWindow<WinBlueprint>() is not { IsOpened: true } window)
+            return;
+        game.Settle();
+        var save = Shown(window, "Button.Save".Lang());
+        if (save != null && MenuDriver.IsInReach(save))
+        {
+            game.Click(save);
+            Count(tally, "blueprint kept");
+        }
+        game.Player.Press(KeyCode.Escape);
+    }
+
+    /// <summary>Chooses a kept blueprint in its window, places it and moves it somewhere to be built.</summary>
+    private static void PlaceBlueprint(
+        GameDriver game,
+        System.Random chance,
+        Func<Vec2> anywhere,
+        IDictionary<string, int> tally
+    )
+    {
+        var kept = game.ConfigGame.Blueprints.AllBlueprints;
+        if (kept.Count == 0)
+            return;
+        game.Post(new CmdSelectEmpty());
+        game.Step(2);
+        game.Player.Press(KeyCode.LeftControl, KeyCode.B);
+        if (Share.Windows.GetWindow<WinBlueprint>() is not { IsOpened: true } window)
+            return;
+        game.Settle();
+        var name = kept[chance.Next(kept.Count)].Name;
+        var line = Shown(window, name);
+        if (line == null || !MenuDriver.IsInReach(line))
+        {
+            game.Player.Press(KeyCode.Escape);
+            return;
+        }
+        game.Click(line);
+        var place = Shown(window, "WinBlueprint.Place".Lang());
+        if (place == null || !MenuDriver.IsInReach(place))
+        {
+            game.Player.Press(KeyCode.Escape);
+            return;
+        }
+        game.Click(place);
+        Count(tally, "blueprint placed");
+        game.Input.Click(anywhere());
+        game.Step(4);
+        if (chance.Next(4) > 0)
+            game.Player.Confirm();
+    }
+
+    /// <summary>
+    /// Dismantles a working building and what stands around it, waits a little and plans them all again where they
+    /// stood, turned as they were and with the recipes they had.
+    /// </summary>
+    private static void DismantleAndRebuild(
+        GameDriver game,
+        System.Random chance,
+        string[] shop,
+        IDictionary<string, int> tally
+    )
+    {
+        // A drill or a plant at work; when there is none, one that stands idle; and when there is none of those
+        // either, whatever the player built, belts and chests as they come.
+        var standing = Standing(game, shop);
+        var plants = standing.Where(entity => entity is EntityInOutWithEngineBase).ToList();
+        var working = plants.Where(plant => ((EntityInOutWithEngineBase)plant).Engine.IsWorking).ToList();
+        var pool =
+            working.Count > 0 ? working
+            : plants.Count > 0 ? plants
+            : standing;
+        if (pool.Count == 0)
+            return;
+        var centre = pool[chance.Next(pool.Count)].Position;
+        var line = Standing(game, shop).Where(entity => Vec2.Distance(entity.Position, centre) <= GroupReach).ToList();
+        var taken = line.Select(entity =>
+                (
+                    entity.Sid,
+                    entity.Position,
+                    entity.Rotate,
+                    Recipe: (entity as EntityInOutWithRecipeEngineBase)?.Engine.RecipeId
+                )
+            )
+            .ToList();
+        game.Post(new CmdEntityRemove(line) { DismantleAndDropResources = true });
+        game.Step(FramesBetweenActions * (1 + chance.Next(20)));
+        var planned = 0;
+        foreach (var (sid, position, rotation, recipe) in taken)
+        {
+            var plan = game.Create<EntityConstructingBase>(sid, position.X, position.Y, rotation);
+            plan.Status = EntityStatus.Planned;
+            if (BuildUtils.CanBuild(new FindIntersects(game.World), plan) != BuildStatus.Correct)
+                continue;
+            game.Post(new CmdEntityAdd(plan), new CmdEntityConstruct(plan, BuildStart));
+            if (recipe != null)
+                game.Post(new CmdEntitySetRecipe(plan, recipe));
+            planned++;
+        }
+        Count(
+            tally,
+            working.Count > 0 ? "working line dismantled"
+                : plants.Count > 0 ? "idle line dismantled"
+                : "buildings dismantled"
+        );
+        Count(tally, $"line rebuilt {(planned == taken.Count ? "whole" : "in part")}");
+    }
+
+    /// <summary>Turns a standing building or belt a quarter, a half or three quarters where it stands.</summary>
+    private static void Rotate(GameDriver game, System.Random chance, string[] shop, IDictionary<string, int> tally)
+    {
+        if (Standing(game, shop) is not { Count: > 0 } standing)
+            return;
+        var entity = standing[chance.Next(standing.Count)];
+        var turned = (Rotation)(((int)entity.Rotate + 1 + chance.Next(3)) % 4);
+        game.Post(new CmdEntityTransform(entity, entity.Position, turned));
+        Count(tally, "turned");
+    }
+
+    /// <summary>The last label of the window that shows the text, or null.</summary>
+    private static Label? Shown(WinBase window, string text) =>
+        window.AllInChildren<Label>().FindLast(label => label.Owner.IsActiveInScene && label.Text == text);
+
+    /// <summary>The player's own buildings, belts and poles that stand, but not the landed base.</summary>
+    private static List<EntityConstructingBase> Standing(GameDriver game, string[] shop) =>
+        game.All<EntityConstructingBase>()
+            .Where(entity =>
+                !entity.IsRemoved
+                && entity.Status == EntityStatus.Normal
+                && entity.WarSide != EntityWarSide.Monster
+                && shop.Contains(entity.Sid)
+            )
+            .ToList();
+}
