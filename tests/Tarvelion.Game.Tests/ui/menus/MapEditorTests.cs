@@ -579,6 +579,28 @@ public sealed class MapEditorTests : MenuTest
         Assert.True(Game.Player.Selection is [{ IsPlanned: true } chosen] && chosen == plan);
     }
 
+    [Fact]
+    public void A_brush_clicked_past_its_reach_says_so_and_paints_nothing()
+    {
+        OpenBlankMapInEditor();
+        Game.Run(2.Seconds());
+        var brush = Game.Player.Choose("ground.paint.swamp");
+        Game.Player.Drag(brush.Position, Progression.DepletionTaskTests.OpenGround(Game, brush.Position, 22));
+        Game.Player.Confirm();
+        Game.Run(1.Seconds());
+        Game.Player.Act(SelectedEntityAction.Modify);
+
+        // Towards the middle of the map, a little past the half of the widest box a brush may have.
+        var reach = EntityGroundModificator.MaxBoundingBoxSize / 2;
+        var side = brush.Position.X < Game.ConfigGame.Map.OpenedBounding(isMapEditor: false).Center.X ? 1 : -1;
+        var far = brush.Position + new Vec2(side * (reach + 4.5f), 0.5f);
+        var before = FloorAt(far);
+        Game.Player.LookAt(far);
+        ClickWith(KeyCode.LeftShift, far);
+        Assert.Equal("Modify.Ground.TooFar".Lang(reach), Game.Window<WinQuestion>().Text.Text);
+        Assert.Equal(before, FloorAt(far));
+    }
+
     /// <summary>
     /// The editor's world stands still: a nest set down there has its brood at once, but hatches no more and offers no
     /// countdown to a hatching while it is only planned, and the map saved holds what was laid.

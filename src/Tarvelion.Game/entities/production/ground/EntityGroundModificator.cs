@@ -93,7 +93,17 @@ public sealed class EntityGroundModificator : EntityBase, IEntityDrawable, IEnti
     /// <summary>A stroke of the map editor's brush: shift paints, alt erases.</summary>
     public void ModifyPiece(Vec2 worldPosition, bool shift, bool ctrl, bool alt)
     {
-        if (shift ? ExpandBoundingBox(worldPosition) : alt && Form.BoundingBox.ToRect().Contains(worldPosition))
+        if (shift && !ExpandBoundingBox(worldPosition))
+        {
+            // Past its reach the click would paint nothing, and the map maker would not know why.
+            UiUtils.ShowWinQuestion(
+                World,
+                LangUtils.Lang("Modify.Ground.TooFar", MaxBoundingBoxSize / 2),
+                LangUtils.Lang("Ok")
+            );
+            return;
+        }
+        if (shift || alt && Form.BoundingBox.ToRect().Contains(worldPosition))
             World.AddCommand(
                 new CmdModifyFloor(Ground.GetTile(worldPosition), ModifyFloorToType, addTileElseRemove: shift)
             );
