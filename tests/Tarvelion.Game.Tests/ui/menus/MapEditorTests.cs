@@ -555,8 +555,10 @@ public sealed class MapEditorTests : MenuTest
         Game.Player.Act(SelectedEntityAction.Modify);
         Assert.Contains("Modify.Ground".Lang(), Game.Window<WinMessageHint>().Texts());
 
-        var painted = brush.Position + new Vec2(7.5f, 4.5f);
-        var erased = brush.Position + new Vec2(-4.5f, 4.5f);
+        // Away from the landing, whose clear zone keeps its ground.
+        var away = brush.Position.X < WorldUtils.GetEntityCoreAi(Game.World)!.Position.X ? -1 : 1;
+        var painted = brush.Position + new Vec2(away * 7.5f, 4.5f);
+        var erased = brush.Position + new Vec2(away * 4.5f, -4.5f);
         ClickWith(KeyCode.LeftShift, painted);
         ClickWith(KeyCode.LeftShift, erased);
         Assert.Equal((FloorType.Swamp, FloorType.Swamp), (FloorAt(painted), FloorAt(erased)));
@@ -579,8 +581,14 @@ public sealed class MapEditorTests : MenuTest
         Assert.True(Game.Player.Selection is [{ IsPlanned: true } chosen] && chosen == plan);
     }
 
-    [Fact]
-    public void A_brush_clicked_past_its_reach_says_so_and_paints_nothing()
+    /// <summary>
+    /// A shift-click that a brush cannot paint says why and paints nothing: past the brush's reach, or in the clear zone
+    /// of the landing, whose ground a brush set down there keeps too.
+    /// </summary>
+    [Theory]
+    [InlineData(false)]
+    [InlineData(true)]
+    public void A_brush_clicked_where_it_cannot_paint_says_why_and_paints_nothing(bool inTheClearZone)
     {
         OpenBlankMapInEditor();
         Game.Run(2.Seconds());
@@ -590,15 +598,21 @@ public sealed class MapEditorTests : MenuTest
         Game.Run(1.Seconds());
         Game.Player.Act(SelectedEntityAction.Modify);
 
-        // Towards the middle of the map, a little past the half of the widest box a brush may have.
+        // Towards the middle of the map, a little past the half of the widest box a brush may have; or beside the ship.
         var reach = EntityGroundModificator.MaxBoundingBoxSize / 2;
+        var landing = WorldUtils.GetEntityCoreAi(Game.World)!.Position;
         var side = brush.Position.X < Game.ConfigGame.Map.OpenedBounding(isMapEditor: false).Center.X ? 1 : -1;
-        var far = brush.Position + new Vec2(side * (reach + 4.5f), 0.5f);
-        var before = FloorAt(far);
-        Game.Player.LookAt(far);
-        ClickWith(KeyCode.LeftShift, far);
-        Assert.Equal("Modify.Ground.TooFar".Lang(reach), Game.Window<WinQuestion>().Text.Text);
-        Assert.Equal(before, FloorAt(far));
+        var target = inTheClearZone
+            ? landing + new Vec2(brush.Position.X < landing.X ? -6.5f : 6.5f, 0.5f)
+            : brush.Position + new Vec2(side * (reach + 4.5f), 0.5f);
+        var before = FloorAt(target);
+        Game.Player.LookAt(target);
+        ClickWith(KeyCode.LeftShift, target);
+        var why = inTheClearZone
+            ? "Build.OverlapWith".Lang(EntityUtils.GetEntityTitle("zone"))
+            : "Modify.Ground.TooFar".Lang(reach);
+        Assert.Equal(why, Game.Window<WinQuestion>().Text.Text);
+        Assert.Equal(before, FloorAt(target));
     }
 
     /// <summary>

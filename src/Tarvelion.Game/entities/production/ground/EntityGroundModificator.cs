@@ -93,14 +93,10 @@ public sealed class EntityGroundModificator : EntityBase, IEntityDrawable, IEnti
     /// <summary>A stroke of the map editor's brush: shift paints, alt erases.</summary>
     public void ModifyPiece(Vec2 worldPosition, bool shift, bool ctrl, bool alt)
     {
-        if (shift && !ExpandBoundingBox(worldPosition))
+        // A tile is painted where the brush itself could be set down, and a click that paints nothing says why.
+        if (shift && WhyNoPaintAt(worldPosition) is { } refusal)
         {
-            // Past its reach the click would paint nothing, and the map maker would not know why.
-            UiUtils.ShowWinQuestion(
-                World,
-                LangUtils.Lang("Modify.Ground.TooFar", MaxBoundingBoxSize / 2),
-                LangUtils.Lang("Ok")
-            );
+            UiUtils.ShowWinQuestion(World, refusal, LangUtils.Lang("Ok"));
             return;
         }
         if (shift || alt && Form.BoundingBox.ToRect().Contains(worldPosition))
@@ -108,6 +104,25 @@ public sealed class EntityGroundModificator : EntityBase, IEntityDrawable, IEnti
                 new CmdModifyFloor(Ground.GetTile(worldPosition), ModifyFloorToType, addTileElseRemove: shift)
             );
     }
+
+    private string? WhyNoPaintAt(Vec2 worldPosition)
+    {
+        var tile = Ground.GetTile(worldPosition);
+        var finder = new FindIntersects(World);
+        using var found = ListPool<EntityBase>.Get();
+        finder.CollectIntersect(Ground.GetFloorRectInt(tile.X, tile.Y), found);
+        if (found.Find(other => !MayPaintUnder(other)) is { } obstacle)
+            return LangUtils.Lang("Build.OverlapWith", BuildUtils.GetObstacleTitle(obstacle));
+
+        return ExpandBoundingBox(worldPosition) ? null : LangUtils.Lang("Modify.Ground.TooFar", MaxBoundingBoxSize / 2);
+    }
+
+    /// <summary>
+    /// The rules of <see cref="CanMeBuildOver"/> that are about the ground under what stands there; the others keep
+    /// brushes apart, which says nothing of one tile.
+    /// </summary>
+    private bool MayPaintUnder(EntityBase other) =>
+        other is not (EntityZone or EntityStorage) || CanMeBuildOver(World, other);
 
     public bool ExpandBoundingBox(Vec2 includeWorldPosition)
     {
