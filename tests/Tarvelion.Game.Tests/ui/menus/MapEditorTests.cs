@@ -598,19 +598,27 @@ public sealed class MapEditorTests : MenuTest
         Game.Run(1.Seconds());
         Game.Player.Act(SelectedEntityAction.Modify);
 
-        // Towards the middle of the map, a little past the half of the widest box a brush may have; or beside the ship.
-        var reach = EntityGroundModificator.MaxBoundingBoxSize / 2;
+        // Towards the middle of the map, the last cell a brush reaches (39 cells on: 13 tiles each way make a box of 78
+        // cells, the widest under 80) and the one past it; or beside the ship.
         var landing = WorldUtils.GetEntityCoreAi(Game.World)!.Position;
         var side = brush.Position.X < Game.ConfigGame.Map.OpenedBounding(isMapEditor: false).Center.X ? 1 : -1;
+        if (!inTheClearZone)
+        {
+            var farthest = brush.Position + new Vec2(side * 38.5f, 0.5f);
+            Game.Player.LookAt(farthest);
+            ClickWith(KeyCode.LeftShift, farthest);
+            Assert.False(IsOpen<WinQuestion>());
+            Assert.Equal(FloorType.Swamp, FloorAt(farthest));
+        }
         var target = inTheClearZone
             ? landing + new Vec2(brush.Position.X < landing.X ? -6.5f : 6.5f, 0.5f)
-            : brush.Position + new Vec2(side * (reach + 4.5f), 0.5f);
+            : brush.Position + new Vec2(side * 39.5f, 0.5f);
         var before = FloorAt(target);
         Game.Player.LookAt(target);
         ClickWith(KeyCode.LeftShift, target);
         var why = inTheClearZone
             ? "Build.OverlapWith".Lang(EntityUtils.GetEntityTitle("zone"))
-            : "Modify.Ground.TooFar".Lang(reach);
+            : "Modify.Ground.TooFar".Lang(39);
         Assert.Equal(why, Game.Window<WinQuestion>().Text.Text);
         Assert.Equal(before, FloorAt(target));
     }

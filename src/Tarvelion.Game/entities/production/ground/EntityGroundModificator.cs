@@ -9,6 +9,9 @@ public sealed class EntityGroundModificator : EntityBase, IEntityDrawable, IEnti
     public const int TileSize = Ground.TileSize;
     public const int MaxBoundingBoxSize = 80;
 
+    /// <summary>How far a brush paints from its position along either axis: half the widest box of whole tiles.</summary>
+    private const int ReachCells = MaxBoundingBoxSize / (2 * TileSize) * TileSize;
+
     private const float SameFloorGapCells = 20;
     private const float OtherFloorGapCells = 10;
     private const float ForestGapCells = 15;
@@ -114,7 +117,7 @@ public sealed class EntityGroundModificator : EntityBase, IEntityDrawable, IEnti
         if (found.Find(other => !MayPaintUnder(other)) is { } obstacle)
             return LangUtils.Lang("Build.OverlapWith", BuildUtils.GetObstacleTitle(obstacle));
 
-        return ExpandBoundingBox(worldPosition) ? null : LangUtils.Lang("Modify.Ground.TooFar", MaxBoundingBoxSize / 2);
+        return ExpandBoundingBox(worldPosition) ? null : LangUtils.Lang("Modify.Ground.TooFar", ReachCells);
     }
 
     /// <summary>
