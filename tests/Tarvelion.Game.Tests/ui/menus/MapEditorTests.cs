@@ -582,27 +582,30 @@ public sealed class MapEditorTests : MenuTest
     }
 
     /// <summary>
-    /// A shift-click that a brush cannot paint says why and paints nothing: past the brush's reach, or in the clear zone
-    /// of the landing, whose ground a brush set down there keeps too.
+    /// A shift-click that a brush cannot paint says why and paints nothing: past the brush's reach, in the clear zone
+    /// of the landing, whose ground a brush set down there keeps too, or as deep bog under a supply crate.
     /// </summary>
     [Theory]
-    [InlineData(false)]
-    [InlineData(true)]
-    public void A_brush_clicked_where_it_cannot_paint_says_why_and_paints_nothing(bool inTheClearZone)
+    [InlineData("ground.paint.swamp", "reach")]
+    [InlineData("ground.paint.swamp", "zone")]
+    [InlineData("ground.paint.bog", "storage.crate")]
+    public void A_brush_clicked_where_it_cannot_paint_says_why_and_paints_nothing(string brushSid, string limit)
     {
         OpenBlankMapInEditor();
         Game.Run(2.Seconds());
-        var brush = Game.Player.Choose("ground.paint.swamp");
+        var brush = Game.Player.Choose(brushSid);
         Game.Player.Drag(brush.Position, Progression.DepletionTaskTests.OpenGround(Game, brush.Position, 22));
         Game.Player.Confirm();
         Game.Run(1.Seconds());
         Game.Player.Act(SelectedEntityAction.Modify);
 
         // Towards the middle of the map, the last cell a brush reaches (39 cells on: 13 tiles each way make a box of 78
-        // cells, the widest under 80) and the one past it; or beside the ship.
+        // cells, the widest under 80) and the one past it; beside the ship, on the brush's side; or on a crate on the
+        // brush's side away from the ship.
         var landing = WorldUtils.GetEntityCoreAi(Game.World)!.Position;
+        var away = brush.Position.X < landing.X ? -1 : 1;
         var side = brush.Position.X < Game.ConfigGame.Map.OpenedBounding(isMapEditor: false).Center.X ? 1 : -1;
-        if (!inTheClearZone)
+        if (limit == "reach")
         {
             var farthest = brush.Position + new Vec2(side * 38.5f, 0.5f);
             Game.Player.LookAt(farthest);
@@ -610,15 +613,19 @@ public sealed class MapEditorTests : MenuTest
             Assert.False(IsOpen<WinQuestion>());
             Assert.Equal(FloorType.Swamp, FloorAt(farthest));
         }
-        var target = inTheClearZone
-            ? landing + new Vec2(brush.Position.X < landing.X ? -6.5f : 6.5f, 0.5f)
-            : brush.Position + new Vec2(side * 39.5f, 0.5f);
+        var target = limit switch
+        {
+            "reach" => brush.Position + new Vec2(side * 39.5f, 0.5f),
+            "zone" => landing + new Vec2(away * 6.5f, 0.5f),
+            _ => Game.Add(limit, brush.Position.X + away * 7.5f, brush.Position.Y).Position,
+        };
         var before = FloorAt(target);
         Game.Player.LookAt(target);
         ClickWith(KeyCode.LeftShift, target);
-        var why = inTheClearZone
-            ? "Build.OverlapWith".Lang(EntityUtils.GetEntityTitle("zone"))
-            : "Modify.Ground.TooFar".Lang(39);
+        var why =
+            limit == "reach"
+                ? "Modify.Ground.TooFar".Lang(39)
+                : "Build.OverlapWith".Lang(EntityUtils.GetEntityTitle(limit));
         Assert.Equal(why, Game.Window<WinQuestion>().Text.Text);
         Assert.Equal(before, FloorAt(target));
     }
