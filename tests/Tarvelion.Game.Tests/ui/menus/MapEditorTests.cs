@@ -543,14 +543,7 @@ public sealed class MapEditorTests : MenuTest
     [Fact]
     public void Ground_painted_with_a_brush_from_the_build_panel_is_kept_with_the_map()
     {
-        OpenBlankMapInEditor();
-        Game.Run(2.Seconds());
-
-        // The landing spot keeps its own ground, so the brush is set down beside it.
-        var brush = Game.Player.Choose("ground.paint.swamp");
-        Game.Player.Drag(brush.Position, Progression.DepletionTaskTests.OpenGround(Game, brush.Position, 22));
-        Game.Player.Confirm();
-        Game.Run(1.Seconds());
+        var brush = SetDownBrushOnBlankMap("ground.paint.swamp");
         Assert.False(brush.IsPlanned);
         Game.Player.Act(SelectedEntityAction.Modify);
         Assert.Contains("Modify.Ground".Lang(), Game.Window<WinMessageHint>().Texts());
@@ -591,12 +584,7 @@ public sealed class MapEditorTests : MenuTest
     [InlineData("ground.paint.bog", "storage.crate")]
     public void A_brush_clicked_where_it_cannot_paint_says_why_and_paints_nothing(string brushSid, string limit)
     {
-        OpenBlankMapInEditor();
-        Game.Run(2.Seconds());
-        var brush = Game.Player.Choose(brushSid);
-        Game.Player.Drag(brush.Position, Progression.DepletionTaskTests.OpenGround(Game, brush.Position, 22));
-        Game.Player.Confirm();
-        Game.Run(1.Seconds());
+        var brush = SetDownBrushOnBlankMap(brushSid);
         Game.Player.Act(SelectedEntityAction.Modify);
 
         // Towards the middle of the map, the last cell a brush reaches (39 cells on: 13 tiles each way make a box of 78
@@ -678,6 +666,20 @@ public sealed class MapEditorTests : MenuTest
 
     private FloorType FloorAt(Vec2 point) =>
         Game.ConfigGame.Ground.GetMaxFloor(new IntRect(Vec2Int.Floor(point), Vec2Int.One));
+
+    /// <summary>
+    /// A blank map opened in the editor, and a brush set down on it beside the landing, which keeps its own ground.
+    /// </summary>
+    private EntityBase SetDownBrushOnBlankMap(string sid)
+    {
+        OpenBlankMapInEditor();
+        Game.Run(2.Seconds());
+        var brush = Game.Player.Choose(sid);
+        Game.Player.Drag(brush.Position, Progression.DepletionTaskTests.OpenGround(Game, brush.Position, 22));
+        Game.Player.Confirm();
+        Game.Run(1.Seconds());
+        return brush;
+    }
 
     private void OpenBlankMapInEditor() =>
         PlayBy(() =>

@@ -108,6 +108,7 @@ public sealed class EntityGroundModificator : EntityBase, IEntityDrawable, IEnti
             );
     }
 
+    /// <summary>Null when the tile may be painted, and then the box has grown to take it in.</summary>
     private string? WhyNoPaintAt(Vec2 worldPosition)
     {
         var tile = Ground.GetTile(worldPosition);
