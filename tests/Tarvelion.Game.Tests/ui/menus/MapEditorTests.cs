@@ -543,20 +543,15 @@ public sealed class MapEditorTests : MenuTest
     [Fact]
     public void Ground_painted_with_a_brush_from_the_build_panel_is_kept_with_the_map()
     {
-        OpenBlankMapInEditor();
-        Game.Run(2.Seconds());
-
-        // The landing spot keeps its own ground, so the brush is set down beside it.
-        var brush = Game.Player.Choose("ground.paint.swamp");
-        Game.Player.Drag(brush.Position, Progression.DepletionTaskTests.OpenGround(Game, brush.Position, 22));
-        Game.Player.Confirm();
-        Game.Run(1.Seconds());
+        var brush = SetDownBrushOnBlankMap("ground.paint.swamp");
         Assert.False(brush.IsPlanned);
         Game.Player.Act(SelectedEntityAction.Modify);
         Assert.Contains("Modify.Ground".Lang(), Game.Window<WinMessageHint>().Texts());
 
-        var painted = brush.Position + new Vec2(7.5f, 4.5f);
-        var erased = brush.Position + new Vec2(-4.5f, 4.5f);
+        // Away from the landing, whose clear zone keeps its ground.
+        var away = brush.Position.X < WorldUtils.GetEntityCoreAi(Game.World)!.Position.X ? -1 : 1;
+        var painted = brush.Position + new Vec2(away * 7.5f, 4.5f);
+        var erased = brush.Position + new Vec2(away * 4.5f, -4.5f);
         ClickWith(KeyCode.LeftShift, painted);
         ClickWith(KeyCode.LeftShift, erased);
         Assert.Equal((FloorType.Swamp, FloorType.Swamp), (FloorAt(painted), FloorAt(erased)));
@@ -577,6 +572,50 @@ public sealed class MapEditorTests : MenuTest
         Game.Player.Click(brush.Position);
         Game.Run(1.Seconds());
         Assert.True(Game.Player.Selection is [{ IsPlanned: true } chosen] && chosen == plan);
+    }
+
+    /// <summary>
+    /// A shift-click that a brush cannot paint says why and paints nothing: past the brush's reach, in the clear zone
+    /// of the landing, whose ground a brush set down there keeps too, or as deep bog under a supply crate.
+    /// </summary>
+    [Theory]
+    [InlineData("ground.paint.swamp", "reach")]
+    [InlineData("ground.paint.swamp", "zone")]
+    [InlineData("ground.paint.bog", "storage.crate")]
+    public void A_brush_clicked_where_it_cannot_paint_says_why_and_paints_nothing(string brushSid, string limit)
+    {
+        var brush = SetDownBrushOnBlankMap(brushSid);
+        Game.Player.Act(SelectedEntityAction.Modify);
+
+        // Towards the middle of the map, the last cell a brush reaches (39 cells on: 13 tiles each way make a box of 78
+        // cells, the widest under 80) and the one past it; beside the ship, on the brush's side; or on a crate on the
+        // brush's side away from the ship.
+        var landing = WorldUtils.GetEntityCoreAi(Game.World)!.Position;
+        var away = brush.Position.X < landing.X ? -1 : 1;
+        var side = brush.Position.X < Game.ConfigGame.Map.OpenedBounding(isMapEditor: false).Center.X ? 1 : -1;
+        if (limit == "reach")
+        {
+            var farthest = brush.Position + new Vec2(side * 38.5f, 0.5f);
+            Game.Player.LookAt(farthest);
+            ClickWith(KeyCode.LeftShift, farthest);
+            Assert.False(IsOpen<WinQuestion>());
+            Assert.Equal(FloorType.Swamp, FloorAt(farthest));
+        }
+        var target = limit switch
+        {
+            "reach" => brush.Position + new Vec2(side * 39.5f, 0.5f),
+            "zone" => landing + new Vec2(away * 6.5f, 0.5f),
+            _ => Game.Add(limit, brush.Position.X + away * 7.5f, brush.Position.Y).Position,
+        };
+        var before = FloorAt(target);
+        Game.Player.LookAt(target);
+        ClickWith(KeyCode.LeftShift, target);
+        var why =
+            limit == "reach"
+                ? "Modify.Ground.TooFar".Lang(39)
+                : "Build.OverlapWith".Lang(EntityUtils.GetEntityTitle(limit));
+        Assert.Equal(why, Game.Window<WinQuestion>().Text.Text);
+        Assert.Equal(before, FloorAt(target));
     }
 
     /// <summary>
@@ -627,6 +666,20 @@ public sealed class MapEditorTests : MenuTest
 
     private FloorType FloorAt(Vec2 point) =>
         Game.ConfigGame.Ground.GetMaxFloor(new IntRect(Vec2Int.Floor(point), Vec2Int.One));
+
+    /// <summary>
+    /// A blank map opened in the editor, and a brush set down on it beside the landing, which keeps its own ground.
+    /// </summary>
+    private EntityBase SetDownBrushOnBlankMap(string sid)
+    {
+        OpenBlankMapInEditor();
+        Game.Run(2.Seconds());
+        var brush = Game.Player.Choose(sid);
+        Game.Player.Drag(brush.Position, Progression.DepletionTaskTests.OpenGround(Game, brush.Position, 22));
+        Game.Player.Confirm();
+        Game.Run(1.Seconds());
+        return brush;
+    }
 
     private void OpenBlankMapInEditor() =>
         PlayBy(() =>

@@ -9,6 +9,9 @@ public sealed class EntityGroundModificator : EntityBase, IEntityDrawable, IEnti
     public const int TileSize = Ground.TileSize;
     public const int MaxBoundingBoxSize = 80;
 
+    /// <summary>How far a brush paints from its position along either axis: half the widest box of whole tiles.</summary>
+    private const int ReachCells = MaxBoundingBoxSize / (2 * TileSize) * TileSize;
+
     private const float SameFloorGapCells = 20;
     private const float OtherFloorGapCells = 10;
     private const float ForestGapCells = 15;
@@ -93,11 +96,37 @@ public sealed class EntityGroundModificator : EntityBase, IEntityDrawable, IEnti
     /// <summary>A stroke of the map editor's brush: shift paints, alt erases.</summary>
     public void ModifyPiece(Vec2 worldPosition, bool shift, bool ctrl, bool alt)
     {
-        if (shift ? ExpandBoundingBox(worldPosition) : alt && Form.BoundingBox.ToRect().Contains(worldPosition))
+        // A tile is painted where the brush itself could be set down, and a click that paints nothing says why.
+        if (shift && WhyNoPaintAt(worldPosition) is { } refusal)
+        {
+            UiUtils.ShowWinQuestion(World, refusal, LangUtils.Lang("Ok"));
+            return;
+        }
+        if (shift || alt && Form.BoundingBox.ToRect().Contains(worldPosition))
             World.AddCommand(
                 new CmdModifyFloor(Ground.GetTile(worldPosition), ModifyFloorToType, addTileElseRemove: shift)
             );
     }
+
+    /// <summary>Null when the tile may be painted, and then the box has grown to take it in.</summary>
+    private string? WhyNoPaintAt(Vec2 worldPosition)
+    {
+        var tile = Ground.GetTile(worldPosition);
+        var finder = new FindIntersects(World);
+        using var found = ListPool<EntityBase>.Get();
+        finder.CollectIntersect(Ground.GetFloorRectInt(tile.X, tile.Y), found);
+        if (found.Find(other => !MayPaintUnder(other)) is { } obstacle)
+            return LangUtils.Lang("Build.OverlapWith", BuildUtils.GetObstacleTitle(obstacle));
+
+        return ExpandBoundingBox(worldPosition) ? null : LangUtils.Lang("Modify.Ground.TooFar", ReachCells);
+    }
+
+    /// <summary>
+    /// The rules of <see cref="CanMeBuildOver"/> that are about the ground under what stands there; the others keep
+    /// brushes apart, which says nothing of one tile.
+    /// </summary>
+    private bool MayPaintUnder(EntityBase other) =>
+        other is not (EntityZone or EntityStorage) || CanMeBuildOver(World, other);
 
     public bool ExpandBoundingBox(Vec2 includeWorldPosition)
     {
