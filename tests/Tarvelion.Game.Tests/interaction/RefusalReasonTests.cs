@@ -11,6 +11,32 @@ public sealed class RefusalReasonTests : IDisposable
 
     private ConfigGame Game => _game.ConfigGame;
 
+    /// <summary>
+    /// Swamp refuses most buildings, and a custom game on it starts on a small dry island: the refusal names what dries
+    /// the ground and the research that gives it, or a player new to the swamp is told to drain it and not how.
+    /// </summary>
+    [Fact]
+    public void The_swamp_refusal_names_the_drainage_pump_and_its_research_in_every_language()
+    {
+        var drainer = Game.ConfigEntities.GetConfigsByType<ConfigEntityPumpSwamp>().Single();
+        var research = Game.ConfigEntities.GetRecipeEntity(drainer.Sid)!.NeedResearchDescriptionId;
+        try
+        {
+            foreach (var language in new[] { "en", "es", "de", "ru" })
+            {
+                LangCsv.CreateLang(language);
+                var text = BuildUtils.GetFloorLimitErrorText(FloorType.Swamp);
+
+                Assert.Contains(EntityUtils.GetEntityTitle(drainer.Sid), text, StringComparison.Ordinal);
+                Assert.Contains(EntityUtils.GetResearchName(research), text, StringComparison.Ordinal);
+            }
+        }
+        finally
+        {
+            LangCsv.CreateLang(Lang.DefaultLang);
+        }
+    }
+
     [Theory]
     [InlineData("spaceport", "spaceport", "", "", "Build.MaxLimit", "launch.sites", null)]
     [InlineData("spaceport", "spaceport launch.sites", "", "", "Build.MaxLimit", null, null)]

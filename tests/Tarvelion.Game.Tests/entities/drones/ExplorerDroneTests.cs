@@ -77,6 +77,43 @@ public sealed class ExplorerDroneTests : DroneScenario
         Assert.Equal(0, progress.NeedCount(ResourceType.ResearchSampleOre));
     }
 
+    /// <summary>
+    /// Buildings set round the core while the explorer is out leave its sample no way in. The drone says what to clear
+    /// and waits, where it logged an error twice a second and the research waited for the sample in silence; once the
+    /// way is open it hands the sample in.
+    /// </summary>
+    [Fact]
+    public void An_explorer_with_a_sample_and_no_way_to_the_core_says_so_and_hands_it_in_once_the_way_is_clear()
+    {
+        Session.Research.AddToQueueEnd("assembly");
+        var deposit = Game.Add<EntityObstacleBase>("deposit.iron.1", 95.5f, 80.5f);
+        Game.Step(2);
+        Game.Do(Start(deposit, SelectedEntityAction.GetSampler));
+        Game.RunUntil(() => _explorer.CurrentAction == Act.Working, 2.Minutes());
+        var ring = new List<EntityBase>();
+        for (var x = 61.5f; x < 80; x += 3)
+            ring.AddRange([Game.Add("furnace.lvl1", x, 58.5f), Game.Add("furnace.lvl1", x, 79.5f)]);
+        for (var y = 61.5f; y < 77; y += 3)
+            ring.AddRange([Game.Add("furnace.lvl1", 61.5f, y), Game.Add("furnace.lvl1", 79.5f, y)]);
+        var shown = Game.Watch<CmdUiNotificationAdd, string>(command => command.Notification.DescriptionId ?? "");
+        var removed = Game.Watch<CmdUiNotificationRemove, string?>(command => command.Notification.DescriptionId);
+
+        Game.RunUntil(() => shown.Count > 0, 2.Minutes());
+        Game.Run(1.Minutes());
+
+        Assert.All(shown, kind => Assert.Equal(NotificationParam.NotificationIdExplorerDroneNoWayToCore, kind));
+        Assert.True(_explorer.HaveSampler);
+        Assert.Equal(1, Session.Research.GetResearchProgress("assembly")!.NeedCount(ResourceType.ResearchSampleOre));
+
+        foreach (var furnace in ring.Where(furnace => furnace.Position.Y > 79))
+            Game.Remove(furnace);
+        Game.RunUntil(() => !_explorer.HaveSampler, 2.Minutes());
+        Game.Step(4);
+
+        Assert.Equal(0, Session.Research.GetResearchProgress("assembly")!.NeedCount(ResourceType.ResearchSampleOre));
+        Assert.Contains(NotificationParam.NotificationIdExplorerDroneNoWayToCore, removed);
+    }
+
     [Fact]
     public void A_hit_explorer_drops_its_job_goes_home_and_is_repaired()
     {

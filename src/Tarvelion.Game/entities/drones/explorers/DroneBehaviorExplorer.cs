@@ -140,6 +140,7 @@ public sealed partial class DroneBehaviorExplorer(WorldBase world) : DroneBehavi
             case Act.MoveToWork:
                 return DoStartWork(drone, MaxDistanceToWork);
             case Act.MoveToPutSampler when drone.HaveSampler && drone.IsAtTarget(1):
+                NotificationUtils.OnExplorerDroneNoWayToCore(drone, show: false);
                 drone.SetNewAction(
                     Act.PuttingSampler,
                     drone.Target.EntityId,
@@ -237,6 +238,12 @@ public sealed partial class DroneBehaviorExplorer(WorldBase world) : DroneBehavi
 
     private void OnPathError(EntityDroneExplorer drone)
     {
+        if (drone.HaveSampler && drone.TargetEntity is EntityCoreAi)
+        {
+            WaitForWayToCore(drone);
+            return;
+        }
+
         // A drive whose target is the drone itself is an errand of its own, home or out of the way, and no job.
         var wasOwnErrand = drone.Target == drone;
         var isLocked = LockDroneCurrentAction(drone, UnreachableLockTicks);
@@ -252,6 +259,19 @@ public sealed partial class DroneBehaviorExplorer(WorldBase world) : DroneBehavi
             Sleep(drone);
         else if (!isLocked)
             DoGoHome(drone);
+    }
+
+    /// <summary>
+    /// A sample to hand in with no way left to the core: the player has built the core in. That is no job to lock, so
+    /// the drone waits where it is as long as a locked job would, and the player is told what to clear, or the
+    /// research would wait for the sample in silence.
+    /// </summary>
+    private void WaitForWayToCore(EntityDroneExplorer drone)
+    {
+        Log.Info($"[DroneBehaviorExplorer] No way to the core to hand in the sample {drone}");
+        NotificationUtils.OnExplorerDroneNoWayToCore(drone, show: true);
+        LostWork(drone);
+        drone.SetNewAction(Act.Sleep, 0, Vec2.Zero, UnreachableLockTicks);
     }
 
     private void GetAwayIfUnderDrone(EntityBase entity)

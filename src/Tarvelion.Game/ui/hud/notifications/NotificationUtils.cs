@@ -53,6 +53,15 @@ public static partial class NotificationUtils
     public static void OnExplorerDroneDamaged(EntityBase drone) =>
         ShowNotification(drone, NotificationIdExplorerDroneDamaged);
 
+    /// <summary>An explorer with a sample that has no way to the core, or gone when it reaches the core after all.</summary>
+    public static void OnExplorerDroneNoWayToCore(EntityBase drone, bool show)
+    {
+        if (show)
+            ShowNotification(drone, NotificationIdExplorerDroneNoWayToCore);
+        else
+            RemoveNotification(drone, NotificationIdExplorerDroneNoWayToCore);
+    }
+
     public static void OnBuildingDestroyed(EntityBase entity) => ShowNotification(entity, DestroyedKind(entity));
 
     public static void OnBuildingNotDestroyed(EntityBase entity) => RemoveNotification(entity, DestroyedKind(entity));
