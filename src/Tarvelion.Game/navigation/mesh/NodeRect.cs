@@ -16,7 +16,10 @@ public sealed class NodeRect(FloatRect rect, short type)
     public FloatRect Rect = rect;
     public short Type = type;
 
-    /// <summary>In no particular order.</summary>
+    /// <summary>
+    /// While a chunk is being cut and joined, in the order the edges were made; once the chunk is linked with its
+    /// neighbours, in the order of <see cref="SortEdges"/>, which a search relies on to pick the same way every time.
+    /// </summary>
     public readonly List<NodeEdge> Edges = [];
 
     public void Reset(FloatRect rect, short type)
@@ -47,7 +50,7 @@ public sealed class NodeRect(FloatRect rect, short type)
 
     /// <summary>
     /// Lists the edges by the places of the rectangles they lead to, then by where they begin. The lists are short and
-    /// mostly in order already, so a sort by insertion is the quickest and keeps equal edges as they came.
+    /// mostly in order already, which suits a sort by insertion; it also keeps equal edges as they came.
     /// </summary>
     public void SortEdges()
     {
