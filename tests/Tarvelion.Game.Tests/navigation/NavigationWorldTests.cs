@@ -64,13 +64,11 @@ public sealed class NavigationWorldTests : IDisposable
             // Each round wakes the chunks in an order of its own, as units going about would.
             foreach (var index in Enumerable.Range(0, 49).OrderBy(_ => random.Next()))
                 Navigation.NodeRects.GetChunkUpdated(new Vec2Int(index % 7, index / 7));
-            MeshAssert.EdgesAreTrue(
-                [
-                    .. from index in Enumerable.Range(0, 49)
-                    from node in Navigation.NodeRects.GetChunkUpdated(new Vec2Int(index % 7, index / 7)).Nodes
-                    select node,
-                ]
-            );
+            MeshAssert.EdgesAreTrue([
+                .. from index in Enumerable.Range(0, 49)
+                from node in Navigation.NodeRects.GetChunkUpdated(new Vec2Int(index % 7, index / 7)).Nodes
+                select node,
+            ]);
         }
 
         var playedOn = Edges(Navigation);
