@@ -38,6 +38,7 @@ internal static partial class RandomPlayer
         var goods = ledger.Snapshot(game.World);
         var holders = Holders(game);
         var rests = BuilderRests(game);
+        var atSave = Describe(game);
         byte[]? played = null;
         var described = "";
         var end = game.Tick + TicksCompared;
@@ -73,6 +74,13 @@ internal static partial class RandomPlayer
                     + "\n"
                     + string.Join("\n", after.Except(holders).Select(line => $"loaded only: {line}"))
             );
+        }
+        // Before its first step the loaded game must be the game saved, whatever timers the save leaves out: a
+        // difference here is state that the save lost or the load made up.
+        if (Describe(game) is var atLoad && atLoad != atSave)
+        {
+            WentOtherwise.Add($"a game saved at tick {game.Tick} was otherwise once loaded:\n{Unlike(atSave, atLoad)}");
+            Count(tally, "loaded game otherwise at once");
         }
         ledger.Follow(game.World);
         game.RunUntil(() => Share.Windows?.IsOpened<WinLoading>() != true);
@@ -153,7 +161,9 @@ internal static partial class RandomPlayer
 
     /// <summary>
     /// Whether a loaded game that went on otherwise can have done so by the builders' timers alone: some were running
-    /// when the game was saved, and a builder drone stands elsewhere in the two games. Anything else unlike is a fault.
+    /// when the game was saved, and a builder drone stands elsewhere or carries otherwise in the two games. The loaded
+    /// game was the game saved before its first step, or the load would have been told already; anything else unlike
+    /// is a fault.
     /// </summary>
     private static bool IsBuildersTimers(List<string> rests, string saved, string loaded)
     {
@@ -222,7 +232,8 @@ internal static partial class RandomPlayer
     }
 
     /// <summary>
-    /// Every entity by kind, place, turn, state, health and what it holds: ids may differ, nothing else. The plans
+    /// Every entity by kind, place, turn, state, health and what it holds, a builder drone with what it carries and
+    /// does: ids may differ, nothing else. The plans
     /// still in the player's hand are not the game's, and no save keeps them.
     /// </summary>
     private static string Describe(GameDriver game) =>
@@ -248,6 +259,11 @@ internal static partial class RandomPlayer
                             : ""
                     )
                     + (entity is EntityDrop drop ? $" drop {drop.StorageOut}" : "")
+                    + (
+                        entity is EntityDroneBuildingYard builder
+                            ? $" carries {builder.Resource.Type} {builder.Resource.Count} {builder.CurrentAction}"
+                            : ""
+                    )
                     + (entity is EntityTurretGun gun ? $" rounds {gun.AmmoCount}" : "")
                     + (entity is EntityTurretElectricBulletBase turret ? $" rounds {turret.AmmoCount}" : "")
                 )
