@@ -68,6 +68,55 @@ public sealed class CampaignUpgradesTests
         Assert.True(wall.GetMaxHp(game.ConfigGame) > wall.MaxHp);
     }
 
+    /// <summary>
+    /// A game kept while the ship speaks of its upgrades, or while their window is open, offers them again once loaded:
+    /// the side task is not lost, and the choice made after the load closes it.
+    /// </summary>
+    [Theory]
+    [InlineData(false)]
+    [InlineData(true)]
+    public void An_offer_kept_in_a_save_comes_back_when_it_is_loaded(bool windowOpen)
+    {
+        using var game = GameDriver.NewGame("rescue", seed: 1);
+        game.RunUntil(() => game.ConfigGame.CutSceneData is null, 1.Minutes());
+        game.Post(CmdQuestSetStatus.Start("rescue_skills1"));
+        game.RunUntil(
+            () => Status(game, "rescue_skills1") == QuestStatus.Started && Share.Windows.IsOpened<WinDialog>(),
+            1.Minutes()
+        );
+        if (windowOpen)
+        {
+            ReadEveryDialog(game);
+            game.RunUntil(() => Share.Windows.IsOpened<WinSkillsSpaceShip>(), 30.Seconds());
+        }
+
+        game.SaveAndReload();
+
+        game.RunUntil(
+            () => Share.Windows.IsOpened<WinSkillsSpaceShip>() && !Share.Windows.IsOpened<WinLoading>(),
+            30.Seconds()
+        );
+        game.Settle();
+        Assert.Equal(["wall", "droid"], SkillUtils.GetMetaGame(game.ConfigGame).SkillGroups);
+        ReadEveryDialog(game);
+        game.Click<WinSkillsSpaceShip>("Skills.Select".Lang());
+        game.Click<WinSkillsSpaceShip>("Skills.Select".Lang());
+        game.Click<WinSkillsSpaceShip>("Continue".Lang());
+        game.RunUntil(() => Status(game, "rescue_skills2") == QuestStatus.Closed, 10.Seconds());
+        Assert.Equal(["wall", "droid"], SkillUtils.HaveSkills(game.ConfigGame).Select(sid => sid[..^1]));
+    }
+
+    private static QuestStatus Status(GameDriver game, string quest) => game.ConfigGame.Quests.GetQuestStatus(quest);
+
+    private static void ReadEveryDialog(GameDriver game)
+    {
+        while (Share.Windows.IsOpened<WinDialog>())
+        {
+            game.Click(game.Window<WinDialog>().Phrase);
+            game.Run(1.Seconds());
+        }
+    }
+
     private static IEnumerable<string> OfferedBy(ConfigQuests.OneQuest? quest) =>
         (quest?.ConditionFinish ?? "")
             .Split(';', StringSplitOptions.TrimEntries)
