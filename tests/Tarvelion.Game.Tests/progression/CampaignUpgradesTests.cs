@@ -52,9 +52,9 @@ public sealed class CampaignUpgradesTests
         Assert.All(effects, effect => Assert.Equal(effect.Percent, session.GameSession.GetSkillEffect(effect.Type)));
     }
 
-    /// <summary>The upgrade does not only count: a wall built in the next mission stands it, on top of the research.</summary>
+    /// <summary>The upgrade does not only count: a wall of the next mission holds more by it, on top of the research.</summary>
     [Fact]
-    public void A_wall_built_after_the_wall_upgrade_holds_more()
+    public void A_wall_holds_more_after_the_wall_upgrade()
     {
         using var game = GameDriver.Launch();
         game.StartGame(new CmdNewGame("swamp", 1, new MetaGame()));
