@@ -106,11 +106,16 @@ public static partial class BuildUtils
         return best < int.MaxValue;
     }
 
+    /// <summary>
+    /// A drone yard, standing or in ruins, is spared as the core is: a crater over the last one would take every
+    /// builder drone with it and keep its ruin from being rebuilt, and only drones could take the crater away.
+    /// </summary>
     private static bool CanCreateCraterUnder(EntityBase entity) =>
         entity switch
         {
             EntityForest or EntityBeltSlave or EntityDroneBase or EntityGroundModificator => true,
             EntityCoreAi
+            or EntityBuildingYard
             or EntityEnemyHouse
             or EntityMeteorite
             or EntityMineObstacle

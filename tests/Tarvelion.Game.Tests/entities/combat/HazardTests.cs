@@ -130,6 +130,40 @@ public sealed class HazardTests : Battlefield
         Assert.Contains(NotificationParam.NotificationIdBuildingDestroyed, notices);
     }
 
+    /// <summary>
+    /// A crater over the last drone yard would leave no builder drone and no way to get one: the ship's yard, which the
+    /// player cannot build, would be swallowed with its drones, and the ruin of a yard of the player's could not be
+    /// rebuilt while the crater stands, which only drones could take away. The aim here is the yard's own health, so
+    /// that the yard is just what the meteorite looks for.
+    /// </summary>
+    [Theory]
+    [InlineData("building.yard.ship", false)]
+    [InlineData("building.yard.lvl1", false)]
+    [InlineData("building.yard.lvl1", true)]
+    public void A_crater_never_lies_on_a_drone_yard_standing_or_in_ruins(string sid, bool ruined)
+    {
+        Record<ConfigEntityMeteorite>("meteorite.small").ExplosionDamage = 0;
+        var yard = Building(70.5f, 70.5f, sid);
+        if (ruined)
+        {
+            Hit(yard, int.MaxValue);
+            Game.RunUntil(() => yard.IsDestroyed, within: 2.Seconds());
+        }
+
+        var aim = Record<ConfigEntityBase>(sid).MaxHp;
+        var meteorite = BuildUtils.FindMeteoritePosition(World, "meteorite.small", yard.Position, 12, aim, false)!;
+        Game.Post(new CmdEntityAdd(meteorite));
+        Game.Step();
+        Game.RunUntil(() => meteorite.IsRemoved);
+
+        Assert.False(yard.IsRemoved);
+        Assert.Equal(ruined, yard.IsDestroyed);
+        Assert.DoesNotContain(Game.All<EntityObstacle>(), crater =>
+            crater.Form.BoundingBox.Overlaps(yard.Form.BoundingBox)
+        );
+        Assert.Equal(ruined, (yard.GetActionButtons() & SelectedEntityAction.Repair) != 0);
+    }
+
     [Fact]
     public void A_crater_is_never_aimed_at_the_core()
     {
