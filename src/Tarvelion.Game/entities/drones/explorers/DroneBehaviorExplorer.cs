@@ -115,6 +115,9 @@ public sealed partial class DroneBehaviorExplorer(WorldBase world) : DroneBehavi
         if (duration < 0)
             return false;
 
+        if (job == ExplorerDroneAction.GetSampler)
+            NotificationUtils.OnExplorerDroneNoWayToSample(drone, show: false);
+
         var work = job switch
         {
             ExplorerDroneAction.OpenMine => Act.OpeningMine,
@@ -246,6 +249,10 @@ public sealed partial class DroneBehaviorExplorer(WorldBase world) : DroneBehavi
 
         // A drive whose target is the drone itself is an errand of its own, home or out of the way, and no job.
         var wasOwnErrand = drone.Target == drone;
+        // Walled in before it sets out for a sample, the drone would only have the job locked, and the research would
+        // wait for the sample in silence: the player is told what to clear, as on the way back.
+        if (drone.CurrentAction == Act.MoveToGetSampler)
+            NotificationUtils.OnExplorerDroneNoWayToSample(drone, show: true);
         var isLocked = LockDroneCurrentAction(drone, UnreachableLockTicks);
         if (isLocked)
             Log.Info($"[DroneBehaviorExplorer] Lock current drone action {drone}");
