@@ -382,7 +382,7 @@ public static partial class GameUtils
 
         if (game.ConfigMap is { } map)
         {
-            yield return $"gameMode={map.GameModeSid}, gameSeed={map.Seed}, worldKey={MapUtils.GetGameSeedWithoutVersion(map.Seed)}";
+            yield return $"gameMode={map.GameModeSid}, gameSeed={map.Seed}";
             if (map.GameModeParams is { Length: > 0 } parameters)
                 yield return $"gameParams={string.Join(';', parameters)}";
             if (map.MapRadius is not (0 or int.MaxValue))
