@@ -1,4 +1,10 @@
 // Findings of the code analysis that are left to mend. Mend one and delete its line; add none.
+// The culture findings (CA1305) left here reach no player, whatever culture the machine runs in: the commands' texts
+// are written in the invariant culture by CmdBase.ToString; the entities' and the other ToString, Dump and
+// AppendToString texts go only to the log and bug reports; the developer page's are for developers; and the rest write
+// counts, whole numbers that are not negative, which every culture writes in the same digits. What is stored is
+// written and read in the invariant culture, and what the player reads goes through StringUtils or Lang, in the
+// culture of the game's language.
 using System.Diagnostics.CodeAnalysis;
 
 [assembly: SuppressMessage("Usage", "CA2211", Scope = "member", Target = "~F:RenderKit.RenderPipeline.HardwareSupport.TesterYesNo.DoLogDebug")]

@@ -156,6 +156,58 @@ public sealed class RuleTests
             "\"NotificationMessage.BuildingStalled.Made\" puts \"A {0}\": what is filled in may begin with a vowel "
                 + "sound or not, so say \"the\", or word it without the article"
         ),
+        ["a Spanish sentence that opens with the bare name of a building"] = new(
+            new TranslationRule(),
+            content =>
+                content.Cell(
+                    "lang/interaction.csv",
+                    "Build.CantRebuildWith",
+                    "es",
+                    "{0} no se puede reconstruir mientras algo ocupe su sitio: {1}."
+                ),
+            "\"Build.CantRebuildWith\" in es puts \"{0}\": a name is filled in without its article, so put a generic "
+                + "noun with the article before it, or name it in quotes",
+            content =>
+                content.Cell(
+                    "lang/interaction.csv",
+                    "Build.CantRebuildWith",
+                    "es",
+                    "{0}: no se puede reconstruir mientras algo ocupe su sitio: {1}."
+                )
+        ),
+        ["a German preposition before the bare name of a notification's target"] = new(
+            new TranslationRule(),
+            content =>
+                content.Cell(
+                    "lang/notifications.csv",
+                    "NotificationMessage.OverloadEnergy",
+                    "de",
+                    "Das Netz von {TargetName} ist überlastet."
+                ),
+            "\"NotificationMessage.OverloadEnergy\" in de puts \"von {TargetName}\": a name is filled in without its "
+                + "article, so put a generic noun with the article before it, or name it in quotes"
+        ),
+        ["a Russian sentence that opens with the bare name of what it makes the object"] = new(
+            new TranslationRule(),
+            content =>
+                content.Cell("lang/interaction.csv", "Build.PartCannotBeBuilt", "ru", "{0} нельзя построить. {1}"),
+            "\"Build.PartCannotBeBuilt\" in ru puts \"{0}\": a name is filled in in the nominative, without case or "
+                + "gender, so put a generic noun in the case that the sentence needs before it, or follow the name with "
+                + "a colon",
+            content =>
+                content.Cell("lang/interaction.csv", "Build.PartCannotBeBuilt", "ru", "{0}: построить нельзя. {1}")
+        ),
+        ["a Russian preposition before the bare name of a notification's target"] = new(
+            new TranslationRule(),
+            content =>
+                content.Cell(
+                    "lang/notifications.csv",
+                    "NotificationMessage.MineEmpty",
+                    "ru",
+                    "Месторождение под {TargetName} исчерпано."
+                ),
+            "\"NotificationMessage.MineEmpty\" in ru puts \"под {TargetName}\": a name is filled in in the nominative"
+        ),
         ["a text without its German"] = new(
             new TranslationRule(),
             content => content.Cell(EntityTexts, "EntityName.drill", "de", ""),

@@ -122,10 +122,14 @@ public sealed class NodeRects(WorldBase world, int chunkSize)
         chunk.NeedUpdate = false;
         var mapChunk = world.ConfigGame.Map.GetChunkByWorldCoordinate(chunk.Rect.Center);
         var isClosed = mapChunk is null || mapChunk.OpenStatus == MapOpenStatus.Closed;
-        chunk.Clear(_nodePools, fillEmptyNodeRect: true, (short)(isClosed ? ColliderType.Closed : ColliderType.Empty));
-        if (isClosed)
-            return;
+        chunk.ClearUnlinked(_nodePools, (short)(isClosed ? ColliderType.Closed : ColliderType.Empty));
+        if (!isClosed)
+            CutObstacles(chunk);
+        chunk.LinkToNeighbors(_nodePools);
+    }
 
+    private void CutObstacles(ChunkOfNodes2 chunk)
+    {
         CollectObstacles(chunk.Rect);
         foreach (var entity in _obstacles)
         {

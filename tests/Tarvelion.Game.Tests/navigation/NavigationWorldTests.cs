@@ -43,6 +43,50 @@ public sealed class NavigationWorldTests : IDisposable
         Assert.DoesNotContain(_game.Warnings, line => line.Contains("[ChunkOfNodes]"));
     }
 
+    /// <summary>
+    /// A search takes each rectangle's edges in their order, and among equal or randomised costs that order picks the
+    /// way. The chunks of a game played on are built and rebuilt as units and changes come; those of a game loaded from
+    /// its save are built afresh, in another order: both must list the same edges in the same order.
+    /// </summary>
+    [Fact]
+    public void Chunks_built_and_rebuilt_in_any_order_list_their_edges_as_chunks_built_afresh()
+    {
+        string[] kinds = ["rock.1", "rock.3", "road", "wall.lvl1", "furnace.lvl1"];
+        var random = new System.Random(20270101);
+        for (var round = 0; round < 6; round++)
+        {
+            foreach (var _ in Enumerable.Range(0, random.Next(4, 20)))
+            {
+                var (x, y) = (random.Next(24, 76) + 0.5f, random.Next(24, 76) + 0.5f);
+                _game.Post(new CmdEntityAdd(_game.Create<EntityBase>(kinds[random.Next(kinds.Length)], x, y)));
+            }
+            _game.Step(2);
+            // Each round wakes the chunks in an order of its own, as units going about would.
+            foreach (var index in Enumerable.Range(0, 49).OrderBy(_ => random.Next()))
+                Navigation.NodeRects.GetChunkUpdated(new Vec2Int(index % 7, index / 7));
+            MeshAssert.EdgesAreTrue([
+                .. from index in Enumerable.Range(0, 49)
+                from node in Navigation.NodeRects.GetChunkUpdated(new Vec2Int(index % 7, index / 7)).Nodes
+                select node,
+            ]);
+        }
+
+        var playedOn = Edges(Navigation);
+        var afresh = new Navigation(World, ChunkCells);
+        for (var index = 48; index >= 0; index--)
+            afresh.NodeRects.GetChunkUpdated(new Vec2Int(index % 7, index / 7));
+        Assert.Equal(playedOn, Edges(afresh));
+    }
+
+    private static List<string> Edges(Navigation navigation) =>
+        [
+            .. from y in Enumerable.Range(1, 5)
+            from x in Enumerable.Range(1, 5)
+            from node in navigation.NodeRects.GetChunkUpdated(new Vec2Int(x, y)).Nodes
+            select $"{node.Rect} {node.Type}: "
+                + string.Join(", ", node.Edges.Select(edge => $"{edge.Other(node).Rect} {edge.Center}")),
+        ];
+
     [Fact]
     public void A_smoothed_path_over_several_chunks_goes_round_wide_stone_and_buildings_and_keeps_off_their_corners()
     {

@@ -23,6 +23,7 @@ public sealed class CampaignWinTests
                 "rescue_signal1",
                 "rescue_beacon1",
                 "rescue_railgun1",
+                "rescue_skills1",
                 "rescue_oil1",
                 "rescue_chemistry1",
                 "rescue_lookup1",
@@ -42,6 +43,7 @@ public sealed class CampaignWinTests
         Assert.Equal(
             [
                 "swamp_drain1",
+                "swamp_skills1",
                 "swamp_lake1",
                 "swamp_thunder1",
                 "swamp_fireball1",

@@ -252,6 +252,50 @@ public sealed class QuestEngineTests
         Assert.Equal((QuestStatus.Started, QuestStatus.Closed), (whileSound, Status(game, "mend1")));
     }
 
+    public enum SaveMoment
+    {
+        None,
+        InTheStepItBegan,
+        WhileItFalls,
+        AsTheRockLeaves,
+    }
+
+    /// <summary>
+    /// A task that waits out the meteorite its start dropped ends in the step after the rock leaves the world, and says
+    /// nothing, also when the game was saved and loaded on the way: the start does not run again at a load, so only
+    /// what it kept tells the task which rock to wait for.
+    /// </summary>
+    [Theory]
+    [InlineData(SaveMoment.None)]
+    [InlineData(SaveMoment.InTheStepItBegan)]
+    [InlineData(SaveMoment.WhileItFalls)]
+    [InlineData(SaveMoment.AsTheRockLeaves)]
+    public void A_task_waiting_out_its_meteorite_ends_as_the_rock_leaves_also_after_a_load(SaveMoment moment)
+    {
+        using var game = Start("rock1,,zone StartZone 24,create_meteorite meteorite.small,wait 1;demolished");
+        var rockId = Assert.Single(game.Pending<CmdEntityAdd>(), add => add.Entity is EntityMeteorite).Entity.EntityId;
+        bool RockGone() => game.World.GetEntity(rockId) is null;
+
+        if (moment == SaveMoment.InTheStepItBegan)
+            game.SaveAndReload();
+        game.RunTicks(24);
+        if (moment == SaveMoment.WhileItFalls)
+        {
+            var rock = Assert.IsType<EntityMeteorite>(game.World.GetEntity(rockId));
+            Assert.Equal(EntityMeteorite.MeteoriteStatus.Animation, rock.FallStatus);
+            game.SaveAndReload();
+        }
+        game.RunUntil(RockGone, 20.Seconds());
+        Assert.Equal(QuestStatus.Started, Status(game, "rock1"));
+        if (moment == SaveMoment.AsTheRockLeaves)
+            game.SaveAndReload();
+        game.RunTicks(1);
+
+        Assert.Equal(QuestStatus.Closed, Status(game, "rock1"));
+        Assert.DoesNotContain(game.Warnings, line => line.Contains("quest=rock1", StringComparison.Ordinal));
+        Assert.Empty(game.ConfigGame.Quests.QuestParams);
+    }
+
     [Fact]
     public void A_kept_zone_wider_than_a_save_holds_marks_nothing_and_the_game_still_saves()
     {

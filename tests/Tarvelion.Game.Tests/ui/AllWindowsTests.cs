@@ -616,7 +616,9 @@ public sealed partial class AllWindowsTests : IDisposable
     /// language. A label that shrinks its text and still needs an ellipsis has lost words the player needed. Below the
     /// lowest scale point of the canvas the interface only shrinks, so 1024 x 768 lays out as the smallest window does
     /// for the other languages; the smallest itself is visited too, should a scale point below it be added. A window
-    /// taller than it is wide, as on a screen turned on its side, lays out as the 4:3 window of its width.
+    /// taller than it is wide, as on a screen turned on its side, lays out as the 4:3 window of its width. At 120 % a
+    /// window 843 pixels tall is the lowest that still takes that scale, and leaves the canvas 720 points tall, the
+    /// shortest that a larger interface scale may make it.
     /// </summary>
     [Theory]
     [InlineData("de", 640, 480)]
@@ -626,7 +628,7 @@ public sealed partial class AllWindowsTests : IDisposable
     [InlineData("ru", 1024, 768)]
     [InlineData("de", 3840, 2160)]
     [InlineData("ru", 3840, 2160)]
-    [InlineData("de", 1440, 828, 2)]
+    [InlineData("de", 1440, 843, 1.2f)]
     [InlineData("de", 1024, 1280)]
     [InlineData("de", 800, 1280)]
     public void No_window_cuts_a_text_short_in_any_language(string language, int width, int height, float scale = 1)

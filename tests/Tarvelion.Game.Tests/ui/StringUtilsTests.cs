@@ -32,17 +32,22 @@ public sealed class StringUtilsTests
     // The decimal mark of counts, values and texts follows the language the player chose, not the culture of the system
     // the game runs on; seconds keep the point in every language.
     [Theory]
-    [InlineData("en", "de-DE", "1.6k", "5.25", "2.5", "7.5/min")]
-    [InlineData("es", "en-US", "1,6k", "5.25", "2,5", "7,5/min")]
-    [InlineData("ru", "en-US", "1,6k", "5.25", "2,5", "7,5/min")]
-    [InlineData("de", "", "1,6k", "5.25", "2,5", "7,5/min")]
+    [InlineData("en", "de-DE", "1.6k", "5.25", "2.5", "7.5/min", "25%")]
+    [InlineData("en", "tr-TR", "1.6k", "5.25", "2.5", "7.5/min", "25%")]
+    [InlineData("en", "fr-FR", "1.6k", "5.25", "2.5", "7.5/min", "25%")]
+    [InlineData("es", "en-US", "1,6k", "5.25", "2,5", "7,5/min", "25 %")]
+    [InlineData("ru", "en-US", "1,6k", "5.25", "2,5", "7,5/min", "25 %")]
+    [InlineData("ru", "tr-TR", "1,6k", "5.25", "2,5", "7,5/min", "25 %")]
+    [InlineData("de", "", "1,6k", "5.25", "2,5", "7,5/min", "25 %")]
+    [InlineData("de", "ru-RU", "1,6k", "5.25", "2,5", "7,5/min", "25 %")]
     public void Decimals_are_written_as_the_language_writes_them(
         string language,
         string system,
         string count,
         string seconds,
         string tenths,
-        string rate
+        string rate,
+        string percent
     )
     {
         CultureInfo.CurrentCulture = CultureInfo.GetCultureInfo(system);
@@ -50,12 +55,13 @@ public sealed class StringUtilsTests
         try
         {
             Assert.Equal(
-                (count, seconds, tenths, rate),
+                (count, seconds, tenths, rate, percent),
                 (
                     StringUtils.CountToString(1_550),
                     StringUtils.SecondsToString(5.25f),
                     ParamLines.ToTenths(2.5f),
-                    "Rate".Lang(7.5f)
+                    "Rate".Lang(7.5f),
+                    StringUtils.ShareToPercent(3 / 12.0)
                 )
             );
         }

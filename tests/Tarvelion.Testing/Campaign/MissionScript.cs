@@ -111,6 +111,45 @@ public abstract class MissionScript(GameDriver game)
         }
     }
 
+    /// <summary>The groups of the ship's upgrades offered in this mission, as each offer put them up.</summary>
+    public List<string> Offered { get; } = [];
+
+    /// <summary>The upgrades learned in this mission, in the order they were learned.</summary>
+    public List<string> Chosen { get; } = [];
+
+    /// <summary>
+    /// Reads what the ship says of its upgrades, takes the first card of every group that the window leaves open and
+    /// learns them all on Continue.
+    /// </summary>
+    /// <param name="arc">The two tasks of the offer without their numbers: what is said, then the choice.</param>
+    protected void ChooseUpgrades(string arc)
+    {
+        Task($"{arc}1");
+        Until(
+            () => Share.Windows.IsOpened<WinSkillsSpaceShip>() && !Share.Windows.IsOpened<WinDialog>(),
+            1.Minutes(),
+            "the ship's upgrades window"
+        );
+        var learned = new List<string>(SkillUtils.HaveSkills(Session));
+        Offered.AddRange(NoteTheOffer());
+        var open = new List<string>();
+        SkillUtils.GetNotLearnedGroups(Session, SkillUtils.GetMetaGame(Session).SkillGroups, open);
+        Assert(open.Count > 0, $"{arc} offers a group not learned yet");
+        foreach (var _ in open)
+            Game.Click<WinSkillsSpaceShip>("Skills.Select".Lang());
+        Game.Click<WinSkillsSpaceShip>("Continue".Lang());
+        Done($"{arc}2", 1.Minutes());
+        var now = SkillUtils.HaveSkills(Session);
+        Chosen.AddRange(now.Skip(learned.Count));
+        Assert(
+            now.Take(learned.Count).SequenceEqual(learned) && Chosen.Count == open.Count,
+            $"one upgrade learned in each of {string.Join(", ", open)}, not {string.Join(", ", Chosen)}"
+        );
+    }
+
+    /// <summary>The groups that the open upgrades window was given to show.</summary>
+    protected List<string> NoteTheOffer() => [.. SkillUtils.GetMetaGame(Session).SkillGroups ?? []];
+
     /// <summary>Plays on until the task is done, reading what is said meanwhile.</summary>
     protected void Done(string quest, TimeSpan? within = null) =>
         Until(() => Status(quest) == QuestStatus.Closed, within ?? 10.Minutes(), $"{quest} done");

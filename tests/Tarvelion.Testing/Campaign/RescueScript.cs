@@ -37,6 +37,7 @@ public sealed class RescueScript(GameDriver game) : MissionScript(game)
         // The rail gun takes on the goo by itself, and loses.
         Task("rescue_railgun1");
         Done("rescue_railgun1");
+        ChooseUpgrades("rescue_skills");
         Assert(!Game.All<EntityTurretRailGun>().Exists(gun => gun.Ready), "the rail gun lost to the goo");
         Assert(!Session.Quests.IsResearchLocked("oil"), "oil research unlocked once the goo is seen");
 

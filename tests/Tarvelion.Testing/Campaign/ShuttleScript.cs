@@ -54,6 +54,7 @@ public sealed class ShuttleScript(GameDriver game) : MissionScript(game)
         Until(() => Session.CutSceneData is not null, 1.Minutes(), "the spitter wakes");
         WatchCutScene("wakeup");
         Done("shuttle_spitter1");
+        ChooseUpgrades("shuttle_skills");
 
         // Air defence shoots the spit down before it lands; the rail gun is what the task asks for.
         Task("shuttle_defend1");

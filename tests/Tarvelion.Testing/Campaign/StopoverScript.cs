@@ -40,6 +40,7 @@ public sealed class StopoverScript(GameDriver game) : MissionScript(game)
 
         Task("stopover_boom1");
         Done("stopover_boom1");
+        ChooseUpgrades("stopover_skills");
 
         // Ancient technology first, then a plasma sample from one of the loose fireballs.
         Task("stopover_trap1");

@@ -31,6 +31,7 @@ public sealed class SwampScript(GameDriver game) : MissionScript(game)
                 && Game.All<EntityEscapePod>().Single().WaterHeight == 1,
             "the lake sunk a stage"
         );
+        ChooseUpgrades("swamp_skills");
 
         // While the lake drains, no pump may be turned off.
         Task("swamp_lake1");

@@ -231,6 +231,7 @@ public sealed class TutorialScript(GameDriver game) : MissionScript(game)
     private void ChooseSkills()
     {
         var window = Game.Window<WinSkillsSpaceShip>();
+        Offered.AddRange(NoteTheOffer());
         var wanted = EntityUtils.GetResearchEffectsDescription(Session.ConfigSkills.GetSkill(MiningSkill)!.AllEffects);
         var cards = window.SelectContainer.AllInChildren<SkillBigSelect>();
         var card = cards.Find(offer => offer.Description.Text == wanted)
@@ -241,6 +242,7 @@ public sealed class TutorialScript(GameDriver game) : MissionScript(game)
         Game.Click<WinSkillsSpaceShip>("Skills.Select".Lang());
         Game.Click<WinSkillsSpaceShip>("Continue".Lang());
         Learned.AddRange(SkillUtils.HaveSkills(Session));
+        Chosen.AddRange(Learned);
         Expect(2, Learned.Count, "skills learned");
         Assert(Learned.Contains(MiningSkill), $"{MiningSkill} among {string.Join(", ", Learned)}");
     }

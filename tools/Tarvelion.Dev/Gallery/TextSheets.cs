@@ -84,6 +84,18 @@ internal sealed class TextSheets : ISheets
             "generator-hit",
             "NotificationMessage.LowEnergy.GeneratorHit".Lang(EntityUtils.GetEntityTitle("electricity.burner"))
         );
+        Note("cannot-build", "Build.PartCannotBeBuilt".Lang(EntityUtils.GetEntityTitle("assembler"), ""));
+        Note(
+            "take-apart",
+            "Research.StartErrorTakeApart".Lang(
+                EntityUtils.GetEntityTitle("electricity.burner"),
+                12,
+                EntityUtils.GetResourceName(ResourceType.SteelGirder)
+            )
+        );
+        foreach (var (name, key) in TargetNotes)
+            Note(name, key.Lang().Replace("{TargetName}", EntityUtils.GetEntityTitle("drill")));
+        Question("launch", "Spaceport.AscFlyAway".Lang(EntityUtils.GetEntityTitle("electricity.burner")), "Yes", "No");
         Note("chest-refuses", "Chest.Refuses".Lang(EntityUtils.GetResourceName(ResourceType.CopperCable)));
         game.Open<WinQuests>(WinType.WinQuests).Tabs.Set(1);
         Shoot("achievements");
@@ -97,6 +109,16 @@ internal sealed class TextSheets : ISheets
         game.Run(4.Seconds());
         Shoot("departure");
     }
+
+    /// <summary>Notifications that name their target, which Russian puts after a generic noun in its case.</summary>
+    private static readonly (string Name, string Key)[] TargetNotes =
+    [
+        ("low-energy", "NotificationMessage.LowEnergy"),
+        ("overloaded", "NotificationMessage.OverloadEnergy"),
+        ("deposit-exhausted", "NotificationMessage.MineEmptySoon"),
+        ("layer-exhausted", "NotificationMessage.MineLevelEmpty"),
+        ("danger-zone", "NotificationMessage.BuildingInDangerZone"),
+    ];
 
     private void Question(string name, string text, string yes, string? no)
     {

@@ -5,8 +5,9 @@ namespace Tarvelion.Dev.Soak;
 /// <summary>
 /// Plays the campaign from the tutorial on, in order and in one fresh profile, so that what each mission teaches and
 /// earns is carried into the next. Each must end in its win; the driver fails at the first error line. Between them
-/// it checks what the player would see: that the next mission opens only with the win before it, and that the
-/// skills learned in the tutorial still work in every later mission.
+/// it checks what the player would see: that the next mission opens only with the win before it, that the skills
+/// learned in the missions before still work in every later one, and at the end that every group of the ship's
+/// upgrades was offered once.
 /// </summary>
 internal static class Campaign
 {
@@ -50,7 +51,7 @@ internal static class Campaign
                 );
             if (!ModuleUtils.IsMissionDone(script.Mission))
                 throw new InvalidOperationException($"{script.Mission} is not counted as won");
-            var skills = i == 0 ? "" : $", {CheckTheSkills(game, tutorial)}";
+            var skills = i == 0 ? "" : $", {CheckTheSkills(game, scripts[..(i + 1)])}";
             played.Add($"{script.Mission} in {script.Minutes:0} min{skills}");
 
             Require(State(game, script.Mission) == MissionState.Completed, $"{script.Mission} shown as won");
@@ -62,6 +63,8 @@ internal static class Campaign
             }
             carried = game.ConfigGame.MetaGame;
         }
+        if (missions >= scripts.Length)
+            played.Add(CheckEveryGroupOfferedOnce(game, scripts));
         return string.Join(", ", played);
     }
 
@@ -100,24 +103,54 @@ internal static class Campaign
         return order;
     }
 
-    /// <summary>The drills mine faster by the skill picked in the tutorial, and every skill learned then is kept.</summary>
-    private static string CheckTheSkills(GameDriver game, TutorialScript tutorial)
+    /// <summary>
+    /// Every skill learned in the missions played so far is kept in order; every effect of those learned before this
+    /// mission counts in it; and the drills mine faster by the skill picked in the tutorial.
+    /// </summary>
+    private static string CheckTheSkills(GameDriver game, MissionScript[] played)
     {
         var session = game.ConfigGame;
+        var learned = played.SelectMany(script => script.Chosen).ToList();
         Require(
-            SkillUtils.HaveSkills(session).SequenceEqual(tutorial.Learned),
-            $"the skills {string.Join(", ", tutorial.Learned)} kept in {session.ConfigMap.GameModeSid}"
+            SkillUtils.HaveSkills(session).SequenceEqual(learned),
+            $"the skills {string.Join(", ", learned)} kept in {session.ConfigMap.GameModeSid}"
         );
+        foreach (var sid in played[..^1].SelectMany(script => script.Chosen))
+        {
+            foreach (var (type, percent) in session.ConfigSkills.GetSkill(sid)!.AllEffects ?? [])
+                Require(
+                    session.GameSession.GetSkillEffect(type) >= percent,
+                    $"{type} of {sid} at {session.GameSession.GetSkillEffect(type)} in {session.ConfigMap.GameModeSid}, not {percent}"
+                );
+        }
         var skill = session.ConfigSkills.GetSkill(TutorialScript.MiningSkill)!;
-        var percent = Array.Find(skill.AllEffects ?? [], effect => effect.Type == ResearchEffect.SpeedupMining).Percent;
+        var percentMining = Array
+            .Find(skill.AllEffects ?? [], effect => effect.Type == ResearchEffect.SpeedupMining)
+            .Percent;
         var start = session.ConfigMap.StartPosition;
         var drill = (ConfigEntityEngineBase)game.Create<EntityBase>("drill.lvl1", start.X, start.Y).ConfigBase;
         var rate = drill.GetSpeedScale(session) / drill.SpeedScale;
         Require(
-            percent > 0 && rate >= 1 + percent / 100f - 0.001f,
-            $"a drill's rate x{rate:0.00} with the {percent}% of {skill.SkillSid}"
+            percentMining > 0 && rate >= 1 + percentMining / 100f - 0.001f,
+            $"a drill's rate x{rate:0.00} with the {percentMining}% of {skill.SkillSid}"
         );
-        return $"drills at x{rate:0.00}";
+        return $"drills at x{rate:0.00}, {learned.Count} skills";
+    }
+
+    /// <summary>
+    /// Every group of the skill table was put up by the campaign once: a group that no mission offers is content that
+    /// no player reaches.
+    /// </summary>
+    private static string CheckEveryGroupOfferedOnce(GameDriver game, MissionScript[] scripts)
+    {
+        var offers = scripts.SelectMany(script => script.Offered).CountBy(group => group).ToDictionary();
+        var groups = game.ConfigGame.ConfigSkills.Groups.ToList();
+        var wrong = groups.Where(group => offers.GetValueOrDefault(group) != 1).ToList();
+        Require(
+            wrong.Count == 0 && offers.Keys.All(groups.Contains),
+            $"each of {string.Join(", ", groups)} offered once, not {string.Join(", ", offers.Select(pair => $"{pair.Key} x{pair.Value}"))}"
+        );
+        return $"{groups.Count} groups of upgrades offered";
     }
 
     private static MissionState State(GameDriver game, string mission) =>

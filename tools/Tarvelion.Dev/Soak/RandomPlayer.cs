@@ -43,6 +43,7 @@ internal static partial class RandomPlayer
     {
         var chance = new System.Random(seed);
         WentOtherwise.Clear();
+        DronesWentOtherwise.Clear();
         using var game = GameDriver.Launch();
         var heap = new HeapGrowth();
         // Even seeds meet savage creatures and meteorites; odd ones the normal creatures and no danger from the sky.
@@ -117,6 +118,12 @@ internal static partial class RandomPlayer
         var kinds = game.Warnings.GroupBy(text => Numbers().Replace(text, "#")).OrderByDescending(kind => kind.Count());
         foreach (var kind in kinds)
             Console.WriteLine($"warned {kind.Count()}x, seed {seed}, {biome}, such as: {kind.First()}");
+        // Told, but no fault of the game: the first one stands for all, with the timers that may have made it.
+        if (DronesWentOtherwise.Count > 0)
+            Console.WriteLine(
+                $"  seed {seed}, {biome}: {DronesWentOtherwise.Count} loaded games went on otherwise as builder drones "
+                    + $"may, whose job timers no save keeps; the first:\n{DronesWentOtherwise[0]}"
+            );
         if (WentOtherwise.Count > 0)
             throw new InvalidOperationException(
                 $"{WentOtherwise.Count} loaded games went on otherwise than the games saved; the first:\n{WentOtherwise[0]}"

@@ -30,6 +30,10 @@ public static class DeviceConfig
     private const int MaxAutoSaveSeconds = 30 * 60;
     private const int MaxAutoSaveSlots = 100;
 
+    /// <summary>The interface scales that the options offer: phones and tablets take the first four alone.</summary>
+    public static readonly float[] ScaleUiListDefault = [0.6f, 0.8f, 0.9f, 1];
+    public static readonly float[] ScaleUiListExtended = [.. ScaleUiListDefault, 1.1f, 1.2f, 1.5f, 2];
+
     private const string SoundsMuteKey = "_sounds_mute_";
     private const string MusicMuteKey = "_music_mute_";
 
@@ -96,6 +100,8 @@ public static class DeviceConfig
         get => GetText("HotKeysConstructionSids");
         set => DevicePrefs.SetString("HotKeysConstructionSids", value);
     }
+
+    public static float[] ScaleUiList => Platform.MobileWithEditor ? ScaleUiListDefault : ScaleUiListExtended;
 
     public static float UIScale
     {

@@ -88,6 +88,56 @@ public partial class ChunkOfNodes
             AddNode(pools, Rect, fillEmptyNodeType, cutHoleUnderNode: false);
     }
 
+    /// <summary>
+    /// Empties the chunk and covers it with one rectangle that no other chunk is linked to yet, so that the obstacles
+    /// cut in and the joining after them shape the chunk by what stands in it alone. <see cref="LinkToNeighbors"/> then
+    /// links it.
+    /// </summary>
+    public void ClearUnlinked(NodePools pools, short fillType)
+    {
+        while (Nodes.Count > 0)
+            RemoveNode(pools, Nodes.Count - 1);
+        Nodes.Add(pools.GetNodeRect(Rect, fillType));
+    }
+
+    /// <summary>
+    /// Links the rectangles of a chunk just built with those of the chunks beside it, and lists the edges on both sides
+    /// of the borders in one order, which their places decide.
+    /// </summary>
+    /// <remarks>
+    /// A search takes a rectangle's edges in list order, and that order picks the route among equal costs and deals out
+    /// the randomised ones. Listed as they were made, edges would keep the history of the chunks, which were built one
+    /// after another as units went about; a game loaded from a save builds them afresh, in another order, and its units
+    /// would walk otherwise than the game that was saved.
+    /// </remarks>
+    public void LinkToNeighbors(NodePools pools)
+    {
+        using var own = ListPool<NodeRect>.Get();
+        using var theirs = ListPool<NodeRect>.Get();
+        foreach (var neighbor in Neighbors)
+        {
+            CollectTouching(Nodes, neighbor.Rect, own);
+            CollectTouching(neighbor.Nodes, Rect, theirs);
+            foreach (var node in own)
+            {
+                foreach (var other in theirs)
+                {
+                    var (first, second) = IsBefore(node.Rect, other.Rect) ? (node, other) : (other, node);
+                    first.ConnectNode(pools, second);
+                }
+            }
+
+            foreach (var other in theirs)
+                other.SortEdges();
+        }
+
+        foreach (var node in Nodes)
+            node.SortEdges();
+    }
+
+    /// <summary>The order of rectangles that do not overlap: by their lower left corners.</summary>
+    public static bool IsBefore(FloatRect a, FloatRect b) => a.X < b.X || (a.X == b.X && a.Y < b.Y);
+
     public override string ToString() => $"[NodesChunk ({NodeUtils.Describe(Rect)}) Nodes={Nodes.Count}]";
 
     public string ToStringWithNodes(bool withEdges)
@@ -101,6 +151,16 @@ public partial class ChunkOfNodes
                 text.Append(" Edges(").AppendJoin(", ", neighbors).Append(')');
         }
         return text.Append("\n]").ToString();
+    }
+
+    private static void CollectTouching(List<NodeRect> nodes, FloatRect chunk, List<NodeRect> output)
+    {
+        output.Clear();
+        foreach (var node in nodes)
+        {
+            if (NodeUtils.GetEdge(out _, out _, node.Rect, chunk, NodeEdge.Epsilon))
+                output.Add(node);
+        }
     }
 
     /// <summary>The first rectangle that the hole meets grows to fill it, and the others give way.</summary>

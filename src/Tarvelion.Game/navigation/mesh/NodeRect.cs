@@ -16,7 +16,10 @@ public sealed class NodeRect(FloatRect rect, short type)
     public FloatRect Rect = rect;
     public short Type = type;
 
-    /// <summary>In no particular order.</summary>
+    /// <summary>
+    /// While a chunk is being cut and joined, in the order the edges were made; once the chunk is linked with its
+    /// neighbours, in the order of <see cref="SortEdges"/>, which a search relies on to pick the same way every time.
+    /// </summary>
     public readonly List<NodeEdge> Edges = [];
 
     public void Reset(FloatRect rect, short type)
@@ -45,6 +48,25 @@ public sealed class NodeRect(FloatRect rect, short type)
         Edges.RemoveAt(Edges.Count - 1);
     }
 
+    /// <summary>
+    /// Lists the edges by the places of the rectangles they lead to, then by where they begin. The lists are short and
+    /// mostly in order already, which suits a sort by insertion; it also keeps equal edges as they came.
+    /// </summary>
+    public void SortEdges()
+    {
+        for (var i = 1; i < Edges.Count; i++)
+        {
+            var edge = Edges[i];
+            var j = i - 1;
+            while (j >= 0 && Follows(Edges[j], edge))
+            {
+                Edges[j + 1] = Edges[j];
+                j--;
+            }
+            Edges[j + 1] = edge;
+        }
+    }
+
     /// <summary>Cuts off the piece on one side of a line. Null when the line misses the rectangle.</summary>
     public NodeRect? Split(NodePools pools, float xy, SideType side)
     {
@@ -70,6 +92,14 @@ public sealed class NodeRect(FloatRect rect, short type)
     }
 
     public override string ToString() => $"[NodeRect {NodeUtils.Describe(Rect)} Type={Type} Edges={Edges.Count}]";
+
+    private bool Follows(NodeEdge a, NodeEdge b)
+    {
+        var (ra, rb) = (a.Other(this).Rect, b.Other(this).Rect);
+        if (ra.X != rb.X || ra.Y != rb.Y)
+            return ChunkOfNodes.IsBefore(rb, ra);
+        return a.PointMin.X != b.PointMin.X ? a.PointMin.X > b.PointMin.X : a.PointMin.Y > b.PointMin.Y;
+    }
 
     private void ShareEdgesWith(NodePools pools, NodeRect piece, float xy, SideType side)
     {

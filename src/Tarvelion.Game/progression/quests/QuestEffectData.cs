@@ -1,12 +1,21 @@
 namespace QuestsEngine;
 
-/// <summary>What the lines of one quest's script share: its saved context and its target, which is not saved.</summary>
+/// <summary>
+/// What the lines of one quest's script share: its saved context and its target, which is not saved itself but found
+/// again, or kept among the quests' named values.
+/// </summary>
 public class QuestEffectData(string sid, QuestContext context)
 {
     public string Sid { get; } = sid;
     public QuestContext Context { get; } = context;
     public EntityBase? TargetEntity { get; private set; }
     public IntRect? TargetZone { get; private set; }
+
+    /// <summary>
+    /// The target kept for a load had already left the world, as one does in the last step before a save: the load
+    /// brings no entity back, and yet the quest has not lost its aim. Cleared once another target is chosen.
+    /// </summary>
+    public bool TargetLeftBeforeLoad { get; private set; }
 
     /// <summary>The target, unless it has left the world.</summary>
     public EntityBase? LiveTarget => TargetEntity is { IsRemoved: false } target ? target : null;
@@ -21,13 +30,15 @@ public class QuestEffectData(string sid, QuestContext context)
     public static QuestEffectData CreateFakeData(string sid, Tick startedTick) =>
         new(sid, new QuestContext { StartTick = startedTick });
 
-    public void SetOnlyTargetEntity(EntityBase? entity) => TargetEntity = entity;
+    public void SetOnlyTargetEntity(EntityBase? entity) => SetEntity(entity);
+
+    public void MarkTargetLeftBeforeLoad() => TargetLeftBeforeLoad = TargetEntity is null;
 
     public void SetOnlyTargetZone(IntRect zone) => TargetZone = zone;
 
     public void SetTargetEntityWithTargetZone(EntityBase? entity)
     {
-        TargetEntity = entity;
+        SetEntity(entity);
         if (entity?.Form is { } form)
             TargetZone = form.BoundingBox;
         else
@@ -47,4 +58,11 @@ public class QuestEffectData(string sid, QuestContext context)
     }
 
     public override string ToString() => $"[Quest {Sid}]";
+
+    private void SetEntity(EntityBase? entity)
+    {
+        TargetEntity = entity;
+        if (entity is not null)
+            TargetLeftBeforeLoad = false;
+    }
 }

@@ -41,6 +41,12 @@ public sealed class TakenQuest(World world, ConfigQuests.OneQuest config, QuestC
 
     private bool IsTask => !IsArc && !IsOnlyDialog;
 
+    /// <summary>
+    /// Where the target that the start effects chose is kept: they run once, so a load could not find it again, as
+    /// the init effects find theirs, and a task such as one that waits for the meteorite it made would lose its aim.
+    /// </summary>
+    private string StartTargetKey => Quests.StartTargetKey(Sid);
+
     public void OnQuestStarted()
     {
         Initialize();
@@ -50,7 +56,10 @@ public sealed class TakenQuest(World world, ConfigQuests.OneQuest config, QuestC
         Context.Status = QuestStatus.Started;
         Context.StartTick = world.Tick;
         Announce();
+        var before = (TargetEntity, TargetZone);
         DoEffects(_startEffect);
+        if ((TargetEntity, TargetZone) != before)
+            world.ConfigGame.Quests.SetQuestsData(StartTargetKey, KeptTarget.ToText(TargetEntity, TargetZone));
     }
 
     /// <summary>
@@ -75,6 +84,7 @@ public sealed class TakenQuest(World world, ConfigQuests.OneQuest config, QuestC
         if (IsTask)
             world.AddCommand(new CmdPlaySound(SoundType.ui_quest_complete));
         DoEffects(_finishEffect);
+        world.ConfigGame.Quests.RemoveQuestsData(StartTargetKey);
     }
 
     public void OnQuestFailed()
@@ -83,6 +93,7 @@ public sealed class TakenQuest(World world, ConfigQuests.OneQuest config, QuestC
         Context.Status = QuestStatus.Failed;
         if (!IsArc)
             world.AddCommand(new CmdPlaySound(SoundType.ui_quest_failed));
+        world.ConfigGame.Quests.RemoveQuestsData(StartTargetKey);
     }
 
     /// <summary>
@@ -194,7 +205,10 @@ public sealed class TakenQuest(World world, ConfigQuests.OneQuest config, QuestC
 
     private static bool HasText(string? text) => !string.IsNullOrEmpty(text);
 
-    /// <summary>Runs again after every load, because targets and highlights are not saved.</summary>
+    /// <summary>
+    /// Runs again after every load, because targets and highlights are not saved: the init effects find theirs again,
+    /// and a target that the start chose comes back from where the start kept it.
+    /// </summary>
     private void Initialize()
     {
         if (_initialized)
@@ -204,8 +218,18 @@ public sealed class TakenQuest(World world, ConfigQuests.OneQuest config, QuestC
         if (Context.StartTick.Empty)
             Context.StartTick = world.Tick;
         DoInitEffects();
+        if (Status == QuestStatus.Started)
+            RestoreStartTarget();
         if (TargetEntity is { } target)
             _followedTransform = (target.Position, target.Rotate);
+    }
+
+    private void RestoreStartTarget()
+    {
+        if (world.ConfigGame.Quests.GetQuestsData(StartTargetKey) is not { } kept)
+            return;
+        if (KeptTarget.Restore(this, world, CsvParser.StringToArrayInt(kept) ?? []) != 0)
+            MarkTargetLeftBeforeLoad();
     }
 
     private void Announce()

@@ -86,6 +86,12 @@ public static class StringUtils
             _ => Percent(percent),
         };
 
+    /// <summary>
+    /// A share from 0 to 1 as a percent without decimals, in the percent format of the player's language ("25%" in
+    /// English, "25 %" in German), whatever the system's own culture would make of it ("%25" in Turkish).
+    /// </summary>
+    public static string ShareToPercent(double share) => Number(share, "P0");
+
     public static string GoodColorPercent(int percent) => ColorGreen(Percent(percent));
 
     public static string GetPercentModifier(float factor) => ColorPercent(Scalar.RoundToInt(factor * 100));

@@ -112,6 +112,24 @@ public sealed class HazardTests : Battlefield
         Assert.Equal(warned, notices.Contains(NotificationParam.NotificationIdMeteoriteApproaching));
     }
 
+    [Theory]
+    [InlineData("truck.station")]
+    [InlineData("chest.lvl1")]
+    public void A_building_of_the_players_under_a_crater_is_left_destroyed_and_told_of_not_swallowed(string sid)
+    {
+        Record<ConfigEntityMeteorite>("meteorite.small").ExplosionDamage = 0;
+        var below = Building(100.5f, 70.5f, sid);
+        var notices = Game.Watch<CmdUiNotificationAdd, string?>(add => add.Notification.DescriptionId);
+
+        var meteorite = Throw(below.Position);
+        Game.Step();
+        Game.RunUntil(() => meteorite.IsRemoved);
+
+        Assert.False(below.IsRemoved);
+        Assert.True(below.IsDestroyed);
+        Assert.Contains(NotificationParam.NotificationIdBuildingDestroyed, notices);
+    }
+
     [Fact]
     public void A_crater_is_never_aimed_at_the_core()
     {

@@ -192,6 +192,7 @@ public sealed class ExplorerDroneTests : DroneScenario
             Game.RunTicks(1);
             Assert.NotEqual(hidden.EntityId, _explorer.Target.EntityId);
         }
+        Assert.Equal(Act.Sleep, _explorer.CurrentAction);
 
         Game.Do(Start(open, SelectedEntityAction.Scan));
         Game.RunUntil(() => _explorer.CurrentAction == Act.OpeningMap, 1.Minutes());

@@ -310,7 +310,9 @@ public sealed class MapGeneratorTests : LandScenario
         Assert.InRange(grid.Cast<float>().Average(), 0.49f, 0.51f);
         Assert.Equal(
             "0.5331 0.7884 0.4450 0.6140",
-            $"{grid[1, 2]:F4} {grid[77, 31]:F4} {grid[199, 150]:F4} {NoiseUtils.Perlin(-3.3f, 0.6f):F4}"
+            FormattableString.Invariant(
+                $"{grid[1, 2]:F4} {grid[77, 31]:F4} {grid[199, 150]:F4} {NoiseUtils.Perlin(-3.3f, 0.6f):F4}"
+            )
         );
     }
 

@@ -252,16 +252,19 @@ public sealed class OptionsTests : MenuTest
     [Fact]
     public void The_interface_scale_offers_only_the_sizes_that_the_screen_shows_as_named()
     {
-        // Stored by an earlier build, or on a taller screen: on this one the main menu would not fit at that size.
+        // Stored by an earlier build, or on a taller screen: on this one the main menu would not fit at that size, so
+        // the largest size that fits is drawn, and named.
         DeviceConfig.UIScale = 2;
         Game.Settle();
         Game.Click<MainMenu2>("Options");
         var general = Game.Window<WinOptions>().GeneralContent;
         Assert.Equal(["60%", "80%", "90%", "100%", "110%"], general.ScaleUi.Options);
         Assert.Equal("110%", general.ScaleUi.Options[general.ScaleUi.Value]);
+        var shown = general.Rect.WorldRect.Width;
 
         Game.Choose(general.ScaleUi, "100%");
         var width = general.Rect.WorldRect.Width;
+        Assert.Equal(width * 1.1, shown, tolerance: 2);
         Game.Choose(general.ScaleUi, "110%");
         Assert.Equal(width * 1.1, general.Rect.WorldRect.Width, tolerance: 2);
     }

@@ -247,6 +247,21 @@ public sealed class StoryWindowsTests()
     }
 
     [Fact]
+    public void The_skills_window_asks_for_a_choice_only_while_a_group_is_on_offer()
+    {
+        Game.StartEmptyGame();
+        UiUtils.ShowWinSkills(Game.World, canResetSkills: false);
+        Game.RunUntil(IsOpen<WinSkillsSpaceShip>, 5.Seconds());
+        Assert.Contains("Skills.Hint.NothingOnOffer".Lang(), Game.Window<WinSkillsSpaceShip>().Texts());
+        Assert.DoesNotContain("Skills.Hint".Lang(), Game.Window<WinSkillsSpaceShip>().Texts());
+        Game.Click<WinSkillsSpaceShip>("Continue");
+
+        SkillUtils.SetGroups(Game.ConfigGame, ["mining"]);
+        Game.RunUntil(IsOpen<WinSkillsSpaceShip>, 5.Seconds());
+        Assert.Contains("Skills.Hint".Lang(), Game.Window<WinSkillsSpaceShip>().Texts());
+    }
+
+    [Fact]
     public void The_skills_window_greys_a_learned_group_and_moves_on_to_the_next_open_one()
     {
         Game.StartEmptyGame();

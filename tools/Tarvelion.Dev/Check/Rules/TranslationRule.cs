@@ -52,7 +52,11 @@ public sealed partial class TranslationRule : IContentRule
                     else if (Marks(text) != marks)
                         differing.Add((language, text));
                     else
+                    {
                         RequirePairedBraces(place, key, language, text);
+                        RequireArticleBeforeName(place, key, english, language, text);
+                        RequireCaseAroundName(place, key, english, language, text);
+                    }
                 }
                 ReportDiffering(place, key, english, differing, languages.Count);
             }
@@ -164,6 +168,77 @@ public sealed partial class TranslationRule : IContentRule
                     + "\"the\", or word it without the article"
             );
     }
+
+    /// <summary>
+    /// The names of buildings and drones are filled in as they stand, without an article or a case, and Spanish and
+    /// German put an article before a name where English does not: "Ensambladora no se puede reconstruir". So where the
+    /// English opens a sentence with a name, the translation puts a generic noun with its article before it, names it
+    /// in quotes, or follows it with a colon; and no bare preposition stands before the name of a notification's
+    /// target.
+    /// </summary>
+    private static void RequireArticleBeforeName(Place place, string key, string english, string language, string text)
+    {
+        if (language is not ("es" or "de"))
+            return;
+        var names = NameOpeningSentence().Matches(english).Select(name => name.Groups["name"].Value).ToHashSet();
+        var bare = BareNameOpeningSentence()
+            .Matches(text)
+            .FirstOrDefault(name => names.Contains(name.Groups["name"].Value))
+            ?? (language == "es" ? SpanishPrepositionBeforeTarget() : GermanPrepositionBeforeTarget()).Match(text);
+        if (bare.Success)
+            place.Report(
+                $"\"{key}\" in {language} puts \"{bare.Value.Trim()}\": a name is filled in without its article, so "
+                    + "put a generic noun with the article before it, or name it in quotes"
+            );
+    }
+
+    [GeneratedRegex(@"(^|[.!?] )((?<name>\{TargetName\})|(?<name>\{[^{}]+\}) (cannot|could|can|has|have|was|will)\b)")]
+    private static partial Regex NameOpeningSentence();
+
+    [GeneratedRegex(@"(^|[.!?] )[¿¡]?(?<name>\{[^{}]+\})(?!:)")]
+    private static partial Regex BareNameOpeningSentence();
+
+    [GeneratedRegex(@"\b(a|bajo|de|en|con|para|por) \{TargetName\}", RegexOptions.IgnoreCase)]
+    private static partial Regex SpanishPrepositionBeforeTarget();
+
+    [GeneratedRegex(@"\b(an|auf|aus|bei|für|in|mit|unter|von|zu) \{TargetName\}", RegexOptions.IgnoreCase)]
+    private static partial Regex GermanPrepositionBeforeTarget();
+
+    /// <summary>
+    /// Russian declines a name and makes a past verb or a short adjective agree with its gender, but the name is filled
+    /// in as it stands, in the nominative: "Месторождение под {TargetName}" needs the instrumental, and "{0} нельзя
+    /// построить" the accusative. So no preposition stands before the bare name of a notification's target, and where
+    /// the English opens a sentence with a name that a passive, a past or "is short of" follows, the translation puts a
+    /// generic noun before it, "Здание «{TargetName}» разрушено", or follows it with a colon.
+    /// </summary>
+    private static void RequireCaseAroundName(Place place, string key, string english, string language, string text)
+    {
+        if (language != "ru")
+            return;
+        var names = NameBeforeVerbThatAgrees().Matches(english).Select(name => name.Groups["name"].Value).ToHashSet();
+        var bare = BareNameOpeningSentence()
+            .Matches(text)
+            .FirstOrDefault(name => names.Contains(name.Groups["name"].Value))
+            ?? RussianPrepositionBeforeTarget().Match(text);
+        if (bare.Success)
+            place.Report(
+                $"\"{key}\" in {language} puts \"{bare.Value.Trim()}\": a name is filled in in the nominative, without "
+                    + "case or gender, so put a generic noun in the case that the sentence needs before it, or follow "
+                    + "the name with a colon"
+            );
+    }
+
+    [GeneratedRegex(
+        @"(^|[.!?] )(?<name>\{[^{}]+\}) (is|are|was|were|has|have|had|cannot|can|could|will)( not)?( \w+ly)?( been| be)? "
+            + @"(\w+ed|built|made|done|short of)\b"
+    )]
+    private static partial Regex NameBeforeVerbThatAgrees();
+
+    [GeneratedRegex(
+        @"(?<![\p{L}-])(без|в|во|для|до|за|из|к|ко|между|на|над|о|об|от|перед|по|под|при|с|со|у|через) \{TargetName\}",
+        RegexOptions.IgnoreCase
+    )]
+    private static partial Regex RussianPrepositionBeforeTarget();
 
     /// <summary>
     /// A brace that opens or closes no placeholder, as in "{0}}", keeps the marks of the English, but the game cannot

@@ -35,6 +35,9 @@ public sealed class ConfigSkills : ConfigBase
 
     public List<OneSkill>? GetGroupSkill(string groupSid) => _groups.GetValueOrDefault(groupSid);
 
+    /// <summary>The sids of the groups, in the order of the table.</summary>
+    public IEnumerable<string> Groups => _groups.Keys;
+
     private void Add(OneSkill skill)
     {
         if (_skills.ContainsKey(skill.SkillSid))

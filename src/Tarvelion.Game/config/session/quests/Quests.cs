@@ -15,6 +15,9 @@ public sealed class Quests
     public const string ShuttleAddonReceiptKey = "ShuttleAddonReceipt";
     public const string SatelliteTargetsKey = "SatelliteTargets";
 
+    /// <summary>Begins the key under which a running quest keeps the target that its start chose.</summary>
+    public const string StartTargetKeyPrefix = "StartTarget:";
+
     [RecordVersion(1)]
     public Dictionary<string, QuestContext> QuestsContext = [];
 
@@ -68,6 +71,8 @@ public sealed class Quests
         get => GetQuestsData(SatelliteTargetsKey);
         set => SetQuestsData(SatelliteTargetsKey, value);
     }
+
+    public static string StartTargetKey(string questSid) => StartTargetKeyPrefix + questSid;
 
     public QuestContext? GetQuestContext(string questSid, bool createIfMissing) =>
         createIfMissing ? QuestsContext.GetOrAddNew(questSid) : QuestsContext.GetValueOrDefault(questSid);

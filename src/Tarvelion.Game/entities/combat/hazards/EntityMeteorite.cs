@@ -222,6 +222,12 @@ public sealed partial class EntityMeteorite : EntityProjectileBase, IMapMonster
         var box = crater.Form.BoundingBox;
         using var buried = HashPool<EntityBase>.Get();
         WarUtils.GetEntitiesForRemove(World, box, buried);
+
+        // The player's buildings are destroyed rather than swallowed: so they leave a ruin and a notice, as those the
+        // blast has already destroyed do, and Repair all can say what keeps them from coming back.
+        foreach (var building in buried.Where(entity => entity.IsCanBuildByUser()))
+            World.AddCommand(new CmdEntityDamage(building, int.MaxValue, DamageType.Anything, crater));
+        buried.RemoveWhere(entity => entity.IsCanBuildByUser());
         if (buried.Count > 0)
         {
             Log.Info($"[EntityMeteorite] Remove objects: {string.Join(", ", buried)} under me {this}");

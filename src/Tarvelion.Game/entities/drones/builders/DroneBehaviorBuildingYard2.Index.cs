@@ -23,6 +23,9 @@ public sealed partial class DroneBehaviorBuildingYard2
 
     private GameStatistics Statistics => World.ConfigGame.GameStatistics;
 
+    /// <summary>Whether piles of this type wait, for want of room, before drones pick them up again. No save keeps it.</summary>
+    public bool IsPickUpResting(ResourceType type) => _stopPutResource[(int)type] > World.Tick;
+
     public override void OnEntityChanged(EntityBase entity, WhatChanged whatChanged)
     {
         base.OnEntityChanged(entity, whatChanged);

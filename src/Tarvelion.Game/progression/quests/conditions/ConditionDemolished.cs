@@ -6,5 +6,5 @@ public sealed class ConditionDemolished : QuestComponentBase
     public override bool IsDone(QuestEffectData quest, WorldBase world) =>
         quest.TargetEntity is { } target
             ? target.IsRemoved || target.Status == EntityStatus.Destroyed
-            : Warn(quest, "target is null");
+            : quest.TargetLeftBeforeLoad || Warn(quest, "target is null");
 }

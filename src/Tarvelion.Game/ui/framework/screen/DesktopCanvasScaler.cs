@@ -67,23 +67,32 @@ public sealed class DesktopCanvasScaler : Component
         (_lastWidth, _lastHeight, _lastUiScaleMul) = (width, height, setting);
         var scaled = ScaledHeight(width, height);
         if (Points.Length > 0)
-            Owner.Get<Canvas>()?.ScaleFactor = ScaleFactor(ScaleAt(Points, scaled), setting, scaled);
+            Owner.Get<Canvas>()?.ScaleFactor = ScaleAt(Points, scaled) * InEffect(setting, scaled);
     }
 
     /// <summary>Whether this screen shows the interface at the player's scale as it stands, rather than lowered to fit.</summary>
-    public bool Fits(float setting)
+    public bool Fits(float setting) => Fits(setting, ScaledHeight(Host.Display.Width, Host.Display.Height));
+
+    /// <summary>
+    /// The player's scale as this screen draws it: as it stands where it fits, else the largest size of the options
+    /// that does, so that the options name the size in effect. The setting itself is kept for a taller screen.
+    /// </summary>
+    public float InEffect(float setting) => InEffect(setting, ScaledHeight(Host.Display.Width, Host.Display.Height));
+
+    private float InEffect(float setting, int scaled) =>
+        Fits(setting, scaled)
+            ? setting
+            : DeviceConfig.ScaleUiList.Where(scale => scale < setting && Fits(scale, scaled)).DefaultIfEmpty(1).Max();
+
+    /// <summary>A scale fits while the canvas it gives stays at least the shortest that the menus need.</summary>
+    private bool Fits(float setting, int scaled)
     {
-        var scaled = ScaledHeight(Host.Display.Width, Host.Display.Height);
         if (scaled <= 0 || Points.Length == 0)
             return true;
         var screenScale = ScaleAt(Points, scaled);
-        return ScaleFactor(screenScale, setting, scaled) >= screenScale * setting;
+        return screenScale * setting <= MathF.Max(screenScale, scaled / ShortestScaledHeight);
     }
 
     private ScalePoint[] Points =>
         Platform.StandaloneWithEditor || Platform.WebWithEditor ? DesktopPoints : MobilePoints;
-
-    /// <summary>The screen's own scale times the player's, which may enlarge the canvas only as far as it still fits.</summary>
-    public static float ScaleFactor(float screenScale, float setting, int height) =>
-        MathF.Min(screenScale * setting, MathF.Max(screenScale, height / ShortestScaledHeight));
 }

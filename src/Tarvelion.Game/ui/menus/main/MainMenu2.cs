@@ -198,7 +198,7 @@ public sealed class MainMenu2 : WinBase
     {
         _configsAvailable = GameModes != null;
         GameModeUtils.CountCampaignMissions(GameModes, out var missions, out var won);
-        CampaignProgress.Text = missions == 0 ? "" : $"{(float)won / missions:P0}";
+        CampaignProgress.Text = missions == 0 ? "" : StringUtils.ShareToPercent((double)won / missions);
         GameModeUtils.CountPuzzleMissions(GameModes, out var puzzles, out var solved);
         PuzzlesProgress.Text = _configsAvailable ? $"{solved}/{puzzles}" : "";
     }

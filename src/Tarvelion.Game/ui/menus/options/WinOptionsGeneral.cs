@@ -16,8 +16,6 @@ public sealed class WinOptionsGeneral : UiComponent
         "WinOptions.QualityTexture.Normal",
         "WinOptions.QualityTexture.Min",
     ];
-    private static readonly float[] ScaleUiListDefault = [0.6f, 0.8f, 0.9f, 1];
-    private static readonly float[] ScaleUiListExtended = [.. ScaleUiListDefault, 1.1f, 1.2f, 1.5f, 2];
 
     public Action? OnLanguageSet;
     public Action<CmdBase>? AsyncCommands;
@@ -38,14 +36,13 @@ public sealed class WinOptionsGeneral : UiComponent
     public SceneObject TermsContainer = null!;
     public SceneObject LinkDeviceContainer = null!;
 
-    private static float[] ScaleUiList => Platform.MobileWithEditor ? ScaleUiListDefault : ScaleUiListExtended;
+    private DesktopCanvasScaler? Scaler => Owner.GetInParents<DesktopCanvasScaler>();
 
     /// <summary>
     /// The scales that this screen shows as they are named. A larger one is lowered so that the main menu still fits,
     /// and the list would name a size that the player does not get.
     /// </summary>
-    private float[] OfferedScales =>
-        [.. ScaleUiList.Where(scale => Owner.GetInParents<DesktopCanvasScaler>()?.Fits(scale) != false)];
+    private float[] OfferedScales => [.. DeviceConfig.ScaleUiList.Where(scale => Scaler?.Fits(scale) != false)];
 
     /// <summary>Fills every control from the settings.</summary>
     public void Init()
@@ -66,7 +63,8 @@ public sealed class WinOptionsGeneral : UiComponent
         );
         Offer(MaxAutoSaveFiles, AutoSaveCountList, DeviceConfig.MaxAutoSaveFiles, count => $"{count}");
         var scales = OfferedScales;
-        Offer(ScaleUi, scales, scales.MinBy(scale => MathF.Abs(scale - DeviceConfig.UIScale)), scale =>
+        var inEffect = Scaler?.InEffect(DeviceConfig.UIScale) ?? DeviceConfig.UIScale;
+        Offer(ScaleUi, scales, scales.MinBy(scale => MathF.Abs(scale - inEffect)), scale =>
             $"{MathF.Round(scale * 100)}%"
         );
         Offer(AntiAliasing, AntiAliasingList, DeviceConfig.AntiAliasing, samples =>

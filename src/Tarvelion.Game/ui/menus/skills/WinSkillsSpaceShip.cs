@@ -12,6 +12,7 @@ public sealed partial class WinSkillsSpaceShip : WinBase, IWinFullscreen, IWinGa
     private ConfigGame _game = null!;
     private string? _selectedGroup;
 
+    public Label Hint = null!;
     public UiRect LineUnderSkills = null!;
     public SceneObject SkillsContainer = null!;
     public SceneObject SelectContainer = null!;
@@ -116,6 +117,8 @@ public sealed partial class WinSkillsSpaceShip : WinBase, IWinFullscreen, IWinGa
     private void Recreate(string? group, bool scroll)
     {
         _selectedGroup = group;
+        // Opened from the menu with nothing on offer, the window asks for no choice, and says where groups come from.
+        Hint.Text = (_notLearnedGroups.Count > 0 ? "Skills.Hint" : "Skills.Hint.NothingOnOffer").Lang();
         UpdateTop();
         UpdateSelect();
         Shuttle.Active = ModuleUtils.IsMissionDone(GameModeUtils.ShuttleGameModeSid);

@@ -16,19 +16,15 @@ public class EffectLoadTarget(string questParamKey) : QuestComponentBase
 
     private bool Load(QuestEffectData quest, WorldBase world, bool quiet)
     {
-        if (Read(world.ConfigGame.Quests.GetQuestsData(questParamKey)) is not [var id, ..] numbers)
+        if (Read(world.ConfigGame.Quests.GetQuestsData(questParamKey)) is not [_, ..] numbers)
         {
             if (!quiet)
                 Warn(quest, $"Error load questParamKey={questParamKey}, value is empty");
             return false;
         }
 
-        if (id != 0 && world.GetEntity(id) is { } entity)
-            quest.SetTargetEntityWithTargetZone(entity);
-        else if (id != 0 && !quiet)
-            Warn(quest, $"Not found entityId={id} as questParamKey={questParamKey}");
-        if (numbers is [_, var x, var y, var width, var height, ..])
-            quest.SetOnlyTargetZone(new IntRect(x, y, width, height));
+        if (KeptTarget.Restore(quest, world, numbers) is not 0 and var missing && !quiet)
+            Warn(quest, $"Not found entityId={missing} as questParamKey={questParamKey}");
         return true;
     }
 

@@ -16,7 +16,6 @@ public sealed class EffectSaveTarget(string questParamKey) : QuestEffect
         Log.Info(
             $"[EffectSaveTarget] Save targetEntity={entity} targetZone={zone?.ToString() ?? "<null>"} as='{questParamKey}' in quest={quest.Sid}"
         );
-        int[] box = zone is { } rect ? [rect.X, rect.Y, rect.Width, rect.Height] : [];
-        quests.SetQuestsData(questParamKey, CsvParser.ArrayIntToString([entity?.EntityId ?? 0, .. box]));
+        quests.SetQuestsData(questParamKey, KeptTarget.ToText(entity, zone));
     }
 }
