@@ -91,7 +91,14 @@ public sealed partial class GameManager(
             return null;
         }
 
-        seed = MapUtils.SetGameSeedVersion(seed == 0 ? Chance.Range(1, int.MaxValue) : seed, GameRandomVersion);
+        // The pause menu shows the world key, the seed without the generator's version, and a new game with that key
+        // must make this map again. Key 0 asks for a random world, so no game may have it: a random seed or a typed key
+        // whose low bits are all zero would show a key that makes another map.
+        if (seed == 0)
+            seed = Chance.Range(1, int.MaxValue);
+        if (MapUtils.GetGameSeedWithoutVersion(seed) == 0)
+            seed = Chance.Range(1, MapUtils.MaxWorldKey + 1);
+        seed = MapUtils.SetGameSeedVersion(seed, GameRandomVersion);
         Log.Info($"[GameManager] New game={config.Sid}, seed={seed}");
         Statistics.Send(StatisticsEvent.GameNew, config.Sid);
 

@@ -114,6 +114,68 @@ public sealed class ExplorerDroneTests : DroneScenario
         Assert.Contains(NotificationParam.NotificationIdExplorerDroneNoWayToCore, removed);
     }
 
+    /// <summary>
+    /// Buildings that close in the way to a sample before the explorer sets out leave it no way there. Its job was only
+    /// locked, again and again, and the research waited for the sample in silence: the drone says what to clear, and
+    /// once the way is open it fetches the sample and the warning goes.
+    /// </summary>
+    [Fact]
+    public void An_explorer_walled_in_before_it_sets_out_for_a_sample_says_so_and_fetches_it_once_the_way_is_clear()
+    {
+        Session.Research.AddToQueueEnd("assembly");
+        var (deposit, ring) = WalledInDeposit();
+        var shown = Game.Watch<CmdUiNotificationAdd, string>(command => command.Notification.DescriptionId ?? "");
+        var removed = Game.Watch<CmdUiNotificationRemove, string?>(command => command.Notification.DescriptionId);
+
+        Game.Do(Start(deposit, SelectedEntityAction.GetSampler));
+        Game.RunUntil(() => shown.Count > 0, 2.Minutes());
+        Game.Run(1.Minutes());
+
+        Assert.All(shown, kind => Assert.Equal(NotificationParam.NotificationIdExplorerDroneNoWayToSample, kind));
+        Assert.False(_explorer.HaveSampler);
+        Assert.NotEqual(Act.Working, _explorer.CurrentAction);
+
+        foreach (var furnace in ring.Where(furnace => furnace.Position.Y < 72))
+            Game.Remove(furnace);
+        Game.RunUntil(() => _explorer.CurrentAction == Act.Working, 2.Minutes());
+        Game.Step(4);
+
+        Assert.Contains(NotificationParam.NotificationIdExplorerDroneNoWayToSample, removed);
+    }
+
+    /// <summary>
+    /// A player who cancels the sample the walled-in explorer cannot reach sees the warning go: it said the research
+    /// waits for a sample that nobody wants any more.
+    /// </summary>
+    [Fact]
+    public void The_warning_of_an_explorer_walled_in_from_a_sample_goes_when_the_sample_is_cancelled()
+    {
+        Session.Research.AddToQueueEnd("assembly");
+        var (deposit, _) = WalledInDeposit();
+        var shown = Game.Watch<CmdUiNotificationAdd, string>(command => command.Notification.DescriptionId ?? "");
+        var removed = Game.Watch<CmdUiNotificationRemove, string?>(command => command.Notification.DescriptionId);
+        Game.Do(Start(deposit, SelectedEntityAction.GetSampler));
+        Game.RunUntil(() => shown.Count > 0, 2.Minutes());
+
+        Game.Do(Cancel(deposit, SelectedEntityAction.GetSampler));
+        Game.Run(30.Seconds());
+
+        Assert.Contains(NotificationParam.NotificationIdExplorerDroneNoWayToSample, removed);
+    }
+
+    /// <summary>An iron deposit ringed by furnaces a drone cannot drive through.</summary>
+    private (EntityObstacleBase Deposit, List<EntityBase> Ring) WalledInDeposit()
+    {
+        var deposit = Game.Add<EntityObstacleBase>("deposit.iron.1", 95.5f, 80.5f);
+        var ring = new List<EntityBase>();
+        for (var x = 86.5f; x < 105; x += 3)
+            ring.AddRange([Game.Add("furnace.lvl1", x, 71.5f), Game.Add("furnace.lvl1", x, 89.5f)]);
+        for (var y = 74.5f; y < 87; y += 3)
+            ring.AddRange([Game.Add("furnace.lvl1", 86.5f, y), Game.Add("furnace.lvl1", 104.5f, y)]);
+        Game.Run(10.Seconds());
+        return (deposit, ring);
+    }
+
     [Fact]
     public void A_hit_explorer_drops_its_job_goes_home_and_is_repaired()
     {
@@ -313,7 +375,13 @@ public sealed class ExplorerDroneTests : DroneScenario
     }
 
     private static CmdEntityToggle Start(EntityBase employer, SelectedEntityAction button) =>
+        Toggle(employer, button, startOrCancel: true);
+
+    private static CmdEntityToggle Cancel(EntityBase employer, SelectedEntityAction button) =>
+        Toggle(employer, button, startOrCancel: false);
+
+    private static CmdEntityToggle Toggle(EntityBase employer, SelectedEntityAction button, bool startOrCancel) =>
         ((IEntityExplorerDroneAction)employer).ExplorerDroneAction is ComponentExplorerDroneActionButton jobs
-            ? jobs.GetCommandActionButton(button, startOrCancel: true)!
+            ? jobs.GetCommandActionButton(button, startOrCancel)!
             : throw new InvalidOperationException($"{employer} offers no explorer jobs");
 }

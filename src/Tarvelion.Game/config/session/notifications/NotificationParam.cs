@@ -12,6 +12,7 @@ public sealed class NotificationParam
     public const string NotificationIdExplorerDroneUnderAttack = "ExplorerDroneUnderAttack";
     public const string NotificationIdExplorerDroneDamaged = "ExplorerDroneDamaged";
     public const string NotificationIdExplorerDroneNoWayToCore = "ExplorerDroneNoWayToCore";
+    public const string NotificationIdExplorerDroneNoWayToSample = "ExplorerDroneNoWayToSample";
     public const string NotificationIdLowEnergy = "LowEnergy";
     public const string NotificationIdOverloadEnergy = "OverloadEnergy";
     public const string NotificationIdMineEmptySoon = "MineEmptySoon";

@@ -22,6 +22,9 @@ public sealed partial class DroneBehaviorExplorer(WorldBase world) : DroneBehavi
     /// </summary>
     private readonly HashSet<int> _hitAtFullHp = [];
 
+    /// <summary>The drones that warn they cannot get out to a sample.</summary>
+    private readonly HashSet<int> _walledInFromSample = [];
+
     public override bool IsYourDroneType(EntityDroneBase drone) => drone is EntityDroneExplorer;
 
     public override void OnEntityChanged(EntityBase entity, WhatChanged whatChanged)
@@ -41,6 +44,7 @@ public sealed partial class DroneBehaviorExplorer(WorldBase world) : DroneBehavi
     public override bool OnRemoveDrone(EntityDroneBase drone)
     {
         _hitAtFullHp.Remove(drone.EntityId);
+        _walledInFromSample.Remove(drone.EntityId);
         ClearLastAction(drone);
         return base.OnRemoveDrone(drone);
     }
@@ -103,7 +107,7 @@ public sealed partial class DroneBehaviorExplorer(WorldBase world) : DroneBehavi
         || drone.HaveSampler
         || GetJob(drone.TargetEntity) != ExplorerDroneAction.None;
 
-    private static bool DoStartWork(EntityDroneExplorer drone, float distance)
+    private bool DoStartWork(EntityDroneExplorer drone, float distance)
     {
         if (
             GetJobs(drone.TargetEntity) is not { ExplorerDroneAction: not ExplorerDroneAction.None and var job } jobs
@@ -114,6 +118,9 @@ public sealed partial class DroneBehaviorExplorer(WorldBase world) : DroneBehavi
         var duration = jobs.ExplorerDroneStartWork(drone);
         if (duration < 0)
             return false;
+
+        if (job == ExplorerDroneAction.GetSampler)
+            ShowNoWayToSample(drone, show: false);
 
         var work = job switch
         {
@@ -168,6 +175,7 @@ public sealed partial class DroneBehaviorExplorer(WorldBase world) : DroneBehavi
 
     private void DoFindNewJob(EntityDroneExplorer drone)
     {
+        DropNoWayToSampleOnceNoneIsWanted(drone);
         if (drone.Status is EntityStatus.Recovering or EntityStatus.Repairing)
         {
             if (drone.AtMyBase)
@@ -189,6 +197,31 @@ public sealed partial class DroneBehaviorExplorer(WorldBase world) : DroneBehavi
         {
             Rest(drone);
         }
+    }
+
+    /// <summary>
+    /// The warning that a drone cannot get out to a sample says the research waits for it. Once no deposit offers a
+    /// sample any more, as when the player cancels the job or the research, it goes, or it would stay for good.
+    /// </summary>
+    private void DropNoWayToSampleOnceNoneIsWanted(EntityDroneExplorer drone)
+    {
+        if (!_walledInFromSample.Contains(drone.EntityId))
+            return;
+        foreach (var record in _actions)
+        {
+            if (GetJob(record.Entity) == ExplorerDroneAction.GetSampler)
+                return;
+        }
+        ShowNoWayToSample(drone, show: false);
+    }
+
+    private void ShowNoWayToSample(EntityDroneExplorer drone, bool show)
+    {
+        if (show)
+            _walledInFromSample.Add(drone.EntityId);
+        else
+            _walledInFromSample.Remove(drone.EntityId);
+        NotificationUtils.OnExplorerDroneNoWayToSample(drone, show);
     }
 
     private bool IsNeedNewWork(EntityDroneExplorer drone) =>
@@ -246,6 +279,10 @@ public sealed partial class DroneBehaviorExplorer(WorldBase world) : DroneBehavi
 
         // A drive whose target is the drone itself is an errand of its own, home or out of the way, and no job.
         var wasOwnErrand = drone.Target == drone;
+        // Walled in before it sets out for a sample, the drone would only have the job locked, and the research would
+        // wait for the sample in silence: the player is told what to clear, as on the way back.
+        if (drone.CurrentAction == Act.MoveToGetSampler)
+            ShowNoWayToSample(drone, show: true);
         var isLocked = LockDroneCurrentAction(drone, UnreachableLockTicks);
         if (isLocked)
             Log.Info($"[DroneBehaviorExplorer] Lock current drone action {drone}");

@@ -54,12 +54,19 @@ public static partial class NotificationUtils
         ShowNotification(drone, NotificationIdExplorerDroneDamaged);
 
     /// <summary>An explorer with a sample that has no way to the core, or gone when it reaches the core after all.</summary>
-    public static void OnExplorerDroneNoWayToCore(EntityBase drone, bool show)
+    public static void OnExplorerDroneNoWayToCore(EntityBase drone, bool show) =>
+        ShowOrRemove(drone, NotificationIdExplorerDroneNoWayToCore, show);
+
+    /// <summary>An explorer with no way out to the sample a research needs, or gone when it reaches it after all.</summary>
+    public static void OnExplorerDroneNoWayToSample(EntityBase drone, bool show) =>
+        ShowOrRemove(drone, NotificationIdExplorerDroneNoWayToSample, show);
+
+    private static void ShowOrRemove(EntityBase entity, string notificationId, bool show)
     {
         if (show)
-            ShowNotification(drone, NotificationIdExplorerDroneNoWayToCore);
+            ShowNotification(entity, notificationId);
         else
-            RemoveNotification(drone, NotificationIdExplorerDroneNoWayToCore);
+            RemoveNotification(entity, notificationId);
     }
 
     public static void OnBuildingDestroyed(EntityBase entity) => ShowNotification(entity, DestroyedKind(entity));

@@ -52,6 +52,10 @@ public sealed class WinNewGameSettings : WinBase
         KeyHint.Text = ParseKey(text) switch
         {
             null when !string.IsNullOrWhiteSpace(text) => "NewGame.Key.NotANumber".Lang(MapUtils.MaxWorldKey),
+            // Cut down to 0, a key asks for a random world, as 0 does.
+            int key when key != 0 && MapUtils.GetGameSeedWithoutVersion(key) == 0 => "NewGame.Key.NotANumber".Lang(
+                MapUtils.MaxWorldKey
+            ),
             int key when MapUtils.GetGameSeedWithoutVersion(key) != key => "NewGame.Key.CutDown".Lang(
                 MapUtils.MaxWorldKey,
                 MapUtils.GetGameSeedWithoutVersion(key)
