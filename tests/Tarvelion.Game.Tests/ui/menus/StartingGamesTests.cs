@@ -38,6 +38,25 @@ public sealed class StartingGamesTests : MenuTest
         Assert.StartsWith("50", Menu.CampaignProgress.Text);
     }
 
+    /// <summary>The campaign's percent follows the language chosen on the menu itself, not only the next time it opens.</summary>
+    [Fact]
+    public void The_campaign_percent_is_written_anew_when_the_language_changes()
+    {
+        try
+        {
+            foreach (var (language, percent) in new[] { ("en", "0%"), ("de", "0 %"), ("en", "0%") })
+            {
+                Lang.Instance.SetLanguage(language);
+                Game.Settle();
+                Assert.Equal(percent, Menu.CampaignProgress.Text);
+            }
+        }
+        finally
+        {
+            Lang.Instance.SetLanguage("en");
+        }
+    }
+
     [Fact]
     public void A_custom_game_takes_the_typed_key_and_remembers_only_the_choices()
     {

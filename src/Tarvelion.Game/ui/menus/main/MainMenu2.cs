@@ -187,6 +187,8 @@ public sealed class MainMenu2 : WinBase
     {
         this.RefreshTexts();
         WriteVersion();
+        // The campaign's percent is written in the language's own format, so it changes with the language too.
+        UpdateMissionProgress();
     }
 
     private void WriteVersion() =>
