@@ -1,6 +1,5 @@
 using System.Buffers.Binary;
 using System.Numerics;
-using System.Runtime.CompilerServices;
 using System.Runtime.InteropServices;
 
 namespace Systems.SubSystems;
@@ -18,11 +17,6 @@ public sealed class BeltsChainResources : IReadOnlyList<ResourceOnBelt>
     // chain, far from the front in memory, untouched. Every edit that shortens the list or moves it keeps it so.
     private ResourceType[] _buffer = [];
     private int _head;
-
-    // The buffer's length, kept here beside the head: the head walks the slots through the buffer, so that the front
-    // of a long chain mostly lies cache lines away from the array's own header, which a shift would otherwise read
-    // for its length at every look at the items (see Items).
-    private int _room;
 
     // The items that slide in from the side, by slot, in the order they came: _slides[.._slideCount]. There are seldom
     // more than a few at once, as each slide is over within a move or two: a shift renumbers them rather than copying a
@@ -54,12 +48,7 @@ public sealed class BeltsChainResources : IReadOnlyList<ResourceOnBelt>
     /// <summary>Whether an item that came in from the side is still sliding to its slot.</summary>
     public bool IsSliding => _slideCount > 0;
 
-    /// <remarks>
-    /// Made without the array's checks, which read its length from its header: every change of the head or the count
-    /// keeps the slots within the buffer, making room first where they grow (see MakeRoomAtBack).
-    /// </remarks>
-    private Span<ResourceType> Items =>
-        MemoryMarshal.CreateSpan(ref Unsafe.Add(ref MemoryMarshal.GetArrayDataReference(_buffer), _head), Count);
+    private Span<ResourceType> Items => _buffer.AsSpan(_head, Count);
 
     /// <summary>The items, as the shifts so far have left them.</summary>
     private Span<ResourceType> SettledItems
@@ -228,12 +217,12 @@ public sealed class BeltsChainResources : IReadOnlyList<ResourceOnBelt>
         if (_slides.Length < SlidesAtWork)
             Array.Resize(ref _slides, SlidesAtWork);
         var room = 2 * (Count + 1);
-        if (_room >= room)
+        if (_buffer.Length >= room)
             return;
 
         var buffer = new ResourceType[room];
         Items.CopyTo(buffer);
-        (_buffer, _head, _room) = (buffer, 0, buffer.Length);
+        (_buffer, _head) = (buffer, 0);
     }
 
     /// <summary>Forgets the slides that are over at the given tick, and so at any later one.</summary>
@@ -404,15 +393,15 @@ public sealed class BeltsChainResources : IReadOnlyList<ResourceOnBelt>
     /// <summary>Sees that the buffer holds a number of slots more behind the last one.</summary>
     private void MakeRoomAtBack(int more)
     {
-        if (_head + Count + more <= _room)
+        if (_head + Count + more <= _buffer.Length)
             return;
 
         // Twice the room that is needed, so that a chain that keeps moving starts afresh only now and then.
-        var buffer = 2 * (Count + more) <= _room ? _buffer : new ResourceType[2 * (Count + more)];
+        var buffer = 2 * (Count + more) <= _buffer.Length ? _buffer : new ResourceType[2 * (Count + more)];
         Items.CopyTo(buffer);
         // What the copy left of the old slots behind the new last one is cleared, as the room there must hold nothing.
         if (buffer == _buffer)
             buffer.AsSpan(Count, _head).Clear();
-        (_buffer, _head, _room) = (buffer, 0, buffer.Length);
+        (_buffer, _head) = (buffer, 0);
     }
 }
