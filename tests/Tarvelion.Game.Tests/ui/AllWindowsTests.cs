@@ -523,6 +523,28 @@ public sealed partial class AllWindowsTests : IDisposable
         );
     }
 
+    /// <summary>
+    /// An ancient part that a research asks for, and that no research done yet lets the player make, names the ruins
+    /// that give it up when taken down, beside the printer that makes it later: the core's page, made nowhere, stood
+    /// empty, and the archive part's named only the printer, far off. A plate, made from the start, keeps its page.
+    /// </summary>
+    [Theory]
+    [InlineData(ResourceType.AncientRare, "Drones get it by dismantling: Ancient scarer, Totem, Ancient cache")]
+    [InlineData(ResourceType.AncientRare4, "Drones get it by dismantling: Ruined archive, Ancient cache")]
+    public void An_ancient_part_s_page_names_what_gives_it_up_when_dismantled(ResourceType part, string said)
+    {
+        Start("en", new Vec2Int(1280, 720));
+        _game.Post(new CmdUiWinResourceInfo(part));
+        _game.Run(1.Seconds());
+
+        var ways = _game
+            .Window<WinResourceInfo>()
+            .AllInChildren<ResourceProduct>()
+            .Where(way => way.Owner.IsActiveInScene);
+        var way = Assert.Single(ways, way => way.ProduceSamplerBlock.Active);
+        Assert.Equal((said, true), (way.SamplerProductionText.Text, way.EntityIconForSampler.Owner.IsActiveInScene));
+    }
+
     [Fact]
     public void A_resource_page_steps_back_through_the_pages_before_it_and_keeps_a_repeated_page_once()
     {

@@ -128,6 +128,19 @@ public sealed class ConfigEntities : ConfigBase
                 .Select(record => record.Sid),
         ];
 
+    /// <summary>
+    /// The sids of the records that the player never builds but has taken down for the resource, as a ruin gives up the
+    /// ancient part inside it, in table order.
+    /// </summary>
+    public List<string> GetDismantlingSources(ResourceType type) =>
+        [
+            .. _allRecipes
+                .Where(recipe =>
+                    recipe.TabIndex <= 0 && Array.Exists(recipe.Ingredients ?? [], given => given.ResourceType == type)
+                )
+                .Select(recipe => recipe.Sid),
+        ];
+
     public ConfigEntityBase? GetConfigSpecialEntity(ConfigSpecial kind)
     {
         if (!_cacheSpecials.TryGetValue(kind, out var records))
