@@ -529,7 +529,7 @@ public sealed partial class AllWindowsTests : IDisposable
     /// empty, and the archive part's named only the printer, far off. A plate, made from the start, keeps its page.
     /// </summary>
     [Theory]
-    [InlineData(ResourceType.AncientRare, "Drones get it by dismantling: Ancient scarer, Totem, Ancient cache")]
+    [InlineData(ResourceType.AncientRare, "Drones get it by dismantling: Totem, Ancient cache")]
     [InlineData(ResourceType.AncientRare4, "Drones get it by dismantling: Ruined archive, Ancient cache")]
     public void An_ancient_part_s_page_names_what_gives_it_up_when_dismantled(ResourceType part, string said)
     {

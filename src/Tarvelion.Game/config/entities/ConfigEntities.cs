@@ -129,14 +129,15 @@ public sealed class ConfigEntities : ConfigBase
         ];
 
     /// <summary>
-    /// The sids of the records that the player never builds but has taken down for the resource, as a ruin gives up the
-    /// ancient part inside it, in table order.
+    /// The sids of the obstacles and wrecks that drones take down for the resource, as a ruin gives up the ancient part
+    /// inside it, in table order.
     /// </summary>
     public List<string> GetDismantlingSources(ResourceType type) =>
         [
             .. _allRecipes
                 .Where(recipe =>
-                    recipe.TabIndex <= 0 && Array.Exists(recipe.Ingredients ?? [], given => given.ResourceType == type)
+                    Array.Exists(recipe.Ingredients ?? [], given => given.ResourceType == type)
+                    && GetEntityConfig(recipe.Sid, false) is ConfigEntityObstacle or ConfigEntityDebris
                 )
                 .Select(recipe => recipe.Sid),
         ];
