@@ -523,6 +523,43 @@ public sealed partial class AllWindowsTests : IDisposable
         );
     }
 
+    /// <summary>
+    /// A resource that no research done yet lets the player make names the ruins and wrecks that give it up when taken
+    /// down, beside the printer that makes it later: the core's page, made nowhere, stood empty. Once the printer's
+    /// research is done the page names the printer alone, and a rocket's cargo, whose list is its cost, gives nothing up.
+    /// </summary>
+    [Theory]
+    [InlineData(ResourceType.AncientRare, "", "Drones get it by dismantling: Totem, Ancient cache")]
+    [InlineData(ResourceType.AncientRare4, "", "Drones get it by dismantling: Ruined archive, Ancient cache")]
+    [InlineData(ResourceType.AncientRare4, "replication", null)]
+    [InlineData(ResourceType.SiliconPlate, "", null)]
+    public void A_resource_page_names_what_gives_it_up_when_dismantled_while_nothing_done_makes_it(
+        ResourceType type,
+        string research,
+        string? said
+    )
+    {
+        Start("en", new Vec2Int(1280, 720));
+        if (research != "")
+            _game.ConfigGame.Research.SetResearchDone(research);
+        _game.Post(new CmdUiWinResourceInfo(type));
+        _game.Run(1.Seconds());
+
+        var ways = _game
+            .Window<WinResourceInfo>()
+            .AllInChildren<ResourceProduct>()
+            .Where(way => way.Owner.IsActiveInScene)
+            .ToList();
+        Assert.NotEmpty(ways);
+        if (said == null)
+        {
+            Assert.DoesNotContain(ways, way => way.ProduceSamplerBlock.Active);
+            return;
+        }
+        var way = Assert.Single(ways, way => way.ProduceSamplerBlock.Active);
+        Assert.Equal((said, true), (way.SamplerProductionText.Text, way.EntityIconForSampler.Owner.IsActiveInScene));
+    }
+
     [Fact]
     public void A_resource_page_steps_back_through_the_pages_before_it_and_keeps_a_repeated_page_once()
     {

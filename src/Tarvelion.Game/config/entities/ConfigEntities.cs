@@ -128,6 +128,23 @@ public sealed class ConfigEntities : ConfigBase
                 .Select(record => record.Sid),
         ];
 
+    /// <summary>
+    /// The sids of the obstacles and wrecks that drones take down for the resource, as a ruin gives up the ancient part
+    /// inside it, in table order. A rocket's cargo is wreckage by kind too, but what it lists is what it costs to make,
+    /// so only wrecks that show their contents count.
+    /// </summary>
+    public List<string> GetDismantlingSources(ResourceType type) =>
+        [
+            .. _allRecipes
+                .Where(recipe =>
+                    Array.Exists(recipe.Ingredients ?? [], given => given.ResourceType == type)
+                    && GetEntityConfig(recipe.Sid, false)
+                        is ConfigEntityObstacle
+                            or ConfigEntityDebris { ShowIngredients: true }
+                )
+                .Select(recipe => recipe.Sid),
+        ];
+
     public ConfigEntityBase? GetConfigSpecialEntity(ConfigSpecial kind)
     {
         if (!_cacheSpecials.TryGetValue(kind, out var records))

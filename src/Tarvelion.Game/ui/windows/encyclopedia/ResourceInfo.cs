@@ -3,7 +3,7 @@ namespace Ui.Components;
 /// <summary>The body of an encyclopaedia page: what a thing is, how it is made and what it is for.</summary>
 public sealed partial class ResourceInfo : UiComponent
 {
-    /// <summary>A sample has no recipe, but one way of getting it.</summary>
+    /// <summary>A sample, or a part that only a ruin gives up, has no recipe but one way of getting it.</summary>
     private static readonly List<RecipeResource> EmptyRecipeResource = [new()];
 
     private Action<string>? _onFactoryClick;
@@ -115,7 +115,18 @@ public sealed partial class ResourceInfo : UiComponent
         var resources = _game.ConfigResources;
         if (type == ResourceType.HeatEnergy)
             return [new() { Ingredients = [.. resources.AllEnergyTypes.Select(fuel => new ResourceDsc(fuel, 0))] }];
-        return resources.IsSamplerRes(type) ? EmptyRecipeResource : resources.GetAllRecipeResource(type);
+        if (resources.IsSamplerRes(type))
+            return EmptyRecipeResource;
+        // What no research done yet lets the player make, as the ancient parts, is had by taking down what holds it.
+        var recipes = resources.GetAllRecipeResource(type);
+        var madeNow =
+            recipes?.Exists(recipe =>
+                string.IsNullOrEmpty(recipe.NeedResearchDescriptionId)
+                || _game.Research.IsResearchDone(recipe.NeedResearchDescriptionId)
+            ) == true;
+        return madeNow || _game.ConfigEntities.GetDismantlingSources(type).Count == 0
+            ? recipes
+            : [.. recipes ?? [], .. EmptyRecipeResource];
     }
 
     /// <summary>Names the research still wanted; one that is done wants nothing of the player.</summary>

@@ -1,6 +1,6 @@
 namespace Ui.Components;
 
-/// <summary>One way of getting something: from a building, as a sample, or from bare ingredients.</summary>
+/// <summary>One way of getting something: from a building, as a sample, from a ruin taken down, or from bare ingredients.</summary>
 public sealed class ResourceProduct : UiComponent
 {
     private const float SecondsPerMinute = 60;
@@ -33,6 +33,14 @@ public sealed class ResourceProduct : UiComponent
         if (configGame.ConfigResources.IsSamplerRes(resType))
         {
             InitSampler(entities.GetEntityRecipeForSampler(resType), entities.GetSamplerSources(resType));
+        }
+        else if (
+            resRecipe.Group == ResourceProductionGroup.None
+            && resRecipe.Ingredients is null or []
+            && entities.GetDismantlingSources(resType) is [var first, ..] sources
+        )
+        {
+            InitFromSources(entities.GetRecipeEntity(first), sources, "WinResourceInfo.Production.Dismantled");
         }
         else if (
             resRecipe.Group != ResourceProductionGroup.None
@@ -92,15 +100,19 @@ public sealed class ResourceProduct : UiComponent
     private void OnResourceClick(ResourceType type) => _onResourceClick?.Invoke(type);
 
     /// <summary>Names every kind of thing that yields the sample: an ore sample comes from any deposit, not only the first.</summary>
-    private void InitSampler(RecipeEntity? source, List<string> sources)
+    private void InitSampler(RecipeEntity? source, List<string> sources) =>
+        InitFromSources(source, sources, "WinResourceInfo.Production.Sampler");
+
+    /// <summary>The text of the key names every source; the first one shown stands for them by its icon and its page.</summary>
+    private void InitFromSources(RecipeEntity? shown, List<string> sources, string key)
     {
-        ShowOnly(ProduceSamplerBlock, source?.Sid);
-        EntityIconForSampler.ShowOrHide(source?.Icon);
+        ShowOnly(ProduceSamplerBlock, shown?.Sid);
+        EntityIconForSampler.ShowOrHide(shown?.Icon);
         SamplerProductionText.Text =
-            source == null
+            shown == null
                 ? LangUtils.Lang("WinResourceInfo.Production.Unknown")
                 : LangUtils.Lang(
-                    "WinResourceInfo.Production.Sampler",
+                    key,
                     string.Join(", ", sources.Select(sid => EntityUtils.GetEntityTitle(sid)).Distinct())
                 );
     }
