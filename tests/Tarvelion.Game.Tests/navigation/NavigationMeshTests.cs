@@ -73,6 +73,18 @@ public sealed class NavigationMeshTests
         Assert.Equal(arrives, Search(chunks, new Vec2(2, 10), new Vec2(18, 10), unit).Arrived);
     }
 
+    /// <summary>
+    /// A chunk border cuts a wall three cells thick into slivers of two and one: squeezing from the one into the other
+    /// went through the whole wall.
+    /// </summary>
+    [Fact]
+    public void A_wall_too_thick_to_squeeze_through_stops_a_truck_also_where_a_chunk_border_cuts_it()
+    {
+        var chunks = Row(2, (new FloatRect(18, 0, 3, ChunkCells), ColliderType.Stone));
+
+        Assert.False(Search(chunks, new Vec2(10, 10), new Vec2(30, 10), UnitType.Truck).Arrived);
+    }
+
     [Fact]
     public void A_truck_leaves_the_straight_line_for_a_near_road()
     {

@@ -11,6 +11,9 @@ public sealed partial class DroneBehaviorExplorer(WorldBase world) : DroneBehavi
     private const float MaxDistanceToOpenMine = 6;
     private const float MaxDistanceToWork = 3;
 
+    /// <summary>Places of ground enough to tell a pen of buildings from open land.</summary>
+    private const int ShutInPlaces = 400;
+
     /// <summary>A drone that begins the game on its way home stays where the start has put it.</summary>
     private const int LastStartTick = 2;
 
@@ -38,7 +41,10 @@ public sealed partial class DroneBehaviorExplorer(WorldBase world) : DroneBehavi
         }
 
         if (whatChanged is WhatChanged.Added or WhatChanged.Changed)
+        {
             GetAwayIfUnderDrone(entity);
+            PlanAgainRoundNewObstacle(entity);
+        }
     }
 
     public override bool OnRemoveDrone(EntityDroneBase drone)
@@ -217,11 +223,27 @@ public sealed partial class DroneBehaviorExplorer(WorldBase world) : DroneBehavi
 
     private void ShowNoWayToSample(EntityDroneExplorer drone, bool show)
     {
+        var depositClosedIn = show && IsTargetClosedIn(drone);
         if (show)
             _walledInFromSample.Add(drone.EntityId);
         else
             _walledInFromSample.Remove(drone.EntityId);
-        NotificationUtils.OnExplorerDroneNoWayToSample(drone, show);
+        NotificationUtils.OnExplorerDroneNoWayToSample(drone, show && !depositClosedIn);
+        NotificationUtils.OnExplorerDroneNoWayToDeposit(drone, depositClosedIn);
+    }
+
+    /// <summary>
+    /// Whether what closes the way is round the target rather than round the drone: the player is told which to clear.
+    /// Of the two ends, the one with less ground to drive on is the one closed in.
+    /// </summary>
+    private bool IsTargetClosedIn(EntityDroneExplorer drone)
+    {
+        if (World.Navigation is not { } navigation || !drone.GetTargetWorldPosition(out var target))
+            return false;
+
+        var aroundDrone = navigation.CountReachablePlaces(drone.Position, drone.UnitType, ShutInPlaces);
+        return aroundDrone >= ShutInPlaces
+            || navigation.CountReachablePlaces(target, drone.UnitType, ShutInPlaces) < aroundDrone;
     }
 
     private bool IsNeedNewWork(EntityDroneExplorer drone) =>
@@ -309,6 +331,36 @@ public sealed partial class DroneBehaviorExplorer(WorldBase world) : DroneBehavi
         NotificationUtils.OnExplorerDroneNoWayToCore(drone, show: true);
         LostWork(drone);
         drone.SetNewAction(Act.Sleep, 0, Vec2.Zero, UnreachableLockTicks);
+    }
+
+    /// <summary>
+    /// A drone plans its way once, as it sets out: a building put across the way still ahead of it sends it round, or
+    /// tells it that there is no way any more, where it drove on through the building.
+    /// </summary>
+    private void PlanAgainRoundNewObstacle(EntityBase entity)
+    {
+        bool? inTheWay = null;
+        foreach (var drone in AllDrones)
+        {
+            var explorer = (EntityDroneExplorer)drone;
+            if (explorer.Path.Empty || explorer.CurrentAction is Act.GetAway or Act.OpeningMine)
+                continue;
+
+            inTheWay ??=
+                entity is not (EntityDroneBase or { IsRemoved: true })
+                && NodeRects.MustBeAdded(entity.Layer, entity.Status)
+                && entity.CollectAllPhysicalCollider(null);
+            if (
+                inTheWay == true
+                && NavigationUtils.CrossesAhead(explorer.Path, explorer.Position, entity.Form.BoundingBox)
+            )
+                explorer.SetNewAction(
+                    explorer.CurrentAction,
+                    explorer.Target.EntityId,
+                    explorer.TargetOffset,
+                    explorer.ActionDuration
+                );
+        }
     }
 
     private void GetAwayIfUnderDrone(EntityBase entity)

@@ -57,9 +57,13 @@ public static partial class NotificationUtils
     public static void OnExplorerDroneNoWayToCore(EntityBase drone, bool show) =>
         ShowOrRemove(drone, NotificationIdExplorerDroneNoWayToCore, show);
 
-    /// <summary>An explorer with no way out to the sample a research needs, or gone when it reaches it after all.</summary>
+    /// <summary>An explorer shut in with the core, with no way out to the sample a research needs, or gone.</summary>
     public static void OnExplorerDroneNoWayToSample(EntityBase drone, bool show) =>
         ShowOrRemove(drone, NotificationIdExplorerDroneNoWayToSample, show);
+
+    /// <summary>An explorer with no way to a deposit that buildings close in, whose sample a research needs, or gone.</summary>
+    public static void OnExplorerDroneNoWayToDeposit(EntityBase drone, bool show) =>
+        ShowOrRemove(drone, NotificationIdExplorerDroneNoWayToDeposit, show);
 
     private static void ShowOrRemove(EntityBase entity, string notificationId, bool show)
     {
