@@ -180,8 +180,8 @@ public sealed class ExplorerDroneTests : DroneScenario
 
     /// <summary>
     /// Buildings that close in the way to a sample before the explorer sets out leave it no way there. Its job was only
-    /// locked, again and again, and the research waited for the sample in silence: the drone says what to clear, and
-    /// once the way is open it fetches the sample and the warning goes.
+    /// locked, again and again, and the research waited for the sample in silence: the warning says that the deposit is
+    /// closed in and shows it, and once the way is open the drone fetches the sample and the warning goes.
     /// </summary>
     [Fact]
     public void An_explorer_walled_in_before_it_sets_out_for_a_sample_says_so_and_fetches_it_once_the_way_is_clear()
@@ -189,6 +189,7 @@ public sealed class ExplorerDroneTests : DroneScenario
         Session.Research.AddToQueueEnd("assembly");
         var (deposit, ring) = WalledInDeposit();
         var shown = Game.Watch<CmdUiNotificationAdd, string>(command => command.Notification.DescriptionId ?? "");
+        var shownAt = Game.Watch<CmdUiNotificationAdd, int>(command => command.Notification.EntityId);
         var removed = Game.Watch<CmdUiNotificationRemove, string?>(command => command.Notification.DescriptionId);
 
         Game.Do(Start(deposit, SelectedEntityAction.GetSampler));
@@ -196,6 +197,8 @@ public sealed class ExplorerDroneTests : DroneScenario
         Game.Run(1.Minutes());
 
         Assert.All(shown, kind => Assert.Equal(NotificationParam.NotificationIdExplorerDroneNoWayToDeposit, kind));
+        // It shows the player the deposit to clear, not the drone at home.
+        Assert.All(shownAt, id => Assert.Equal(deposit.EntityId, id));
         Assert.False(_explorer.HaveSampler);
         Assert.NotEqual(Act.Working, _explorer.CurrentAction);
 

@@ -25,8 +25,11 @@ public sealed partial class DroneBehaviorExplorer(WorldBase world) : DroneBehavi
     /// </summary>
     private readonly HashSet<int> _hitAtFullHp = [];
 
-    /// <summary>The drones that warn they cannot get out to a sample.</summary>
-    private readonly HashSet<int> _walledInFromSample = [];
+    /// <summary>
+    /// The drones that warn they cannot get out to a sample, each with the deposit that the warning points to when it is
+    /// the deposit that buildings close in.
+    /// </summary>
+    private readonly Dictionary<int, EntityBase?> _walledInFromSample = [];
 
     public override bool IsYourDroneType(EntityDroneBase drone) => drone is EntityDroneExplorer;
 
@@ -50,7 +53,8 @@ public sealed partial class DroneBehaviorExplorer(WorldBase world) : DroneBehavi
     public override bool OnRemoveDrone(EntityDroneBase drone)
     {
         _hitAtFullHp.Remove(drone.EntityId);
-        _walledInFromSample.Remove(drone.EntityId);
+        if (_walledInFromSample.Remove(drone.EntityId, out var closedIn))
+            NotificationUtils.OnExplorerDroneNoWayToDeposit(closedIn, show: false);
         ClearLastAction(drone);
         return base.OnRemoveDrone(drone);
     }
@@ -211,7 +215,7 @@ public sealed partial class DroneBehaviorExplorer(WorldBase world) : DroneBehavi
     /// </summary>
     private void DropNoWayToSampleOnceNoneIsWanted(EntityDroneExplorer drone)
     {
-        if (!_walledInFromSample.Contains(drone.EntityId))
+        if (!_walledInFromSample.ContainsKey(drone.EntityId))
             return;
         foreach (var record in _actions)
         {
@@ -221,15 +225,21 @@ public sealed partial class DroneBehaviorExplorer(WorldBase world) : DroneBehavi
         ShowNoWayToSample(drone, show: false);
     }
 
+    /// <summary>
+    /// A drone shut in with the core says so itself; a deposit that buildings close in is named by the warning, which
+    /// shows the player the deposit rather than the drone resting at home.
+    /// </summary>
     private void ShowNoWayToSample(EntityDroneExplorer drone, bool show)
     {
-        var depositClosedIn = show && IsTargetClosedIn(drone);
+        _walledInFromSample.Remove(drone.EntityId, out var warnedAt);
+        var closedIn = show && IsTargetClosedIn(drone) ? drone.TargetEntity : null;
+        if (warnedAt != closedIn || !show)
+            NotificationUtils.OnExplorerDroneNoWayToDeposit(warnedAt ?? drone.TargetEntity, show: false);
         if (show)
-            _walledInFromSample.Add(drone.EntityId);
-        else
-            _walledInFromSample.Remove(drone.EntityId);
-        NotificationUtils.OnExplorerDroneNoWayToSample(drone, show && !depositClosedIn);
-        NotificationUtils.OnExplorerDroneNoWayToDeposit(drone, depositClosedIn);
+            _walledInFromSample[drone.EntityId] = closedIn;
+        NotificationUtils.OnExplorerDroneNoWayToSample(drone, show && closedIn is null);
+        if (closedIn is not null)
+            NotificationUtils.OnExplorerDroneNoWayToDeposit(closedIn, show: true);
     }
 
     /// <summary>

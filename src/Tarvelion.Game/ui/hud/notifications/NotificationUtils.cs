@@ -61,9 +61,12 @@ public static partial class NotificationUtils
     public static void OnExplorerDroneNoWayToSample(EntityBase drone, bool show) =>
         ShowOrRemove(drone, NotificationIdExplorerDroneNoWayToSample, show);
 
-    /// <summary>An explorer with no way to a deposit that buildings close in, whose sample a research needs, or gone.</summary>
-    public static void OnExplorerDroneNoWayToDeposit(EntityBase drone, bool show) =>
-        ShowOrRemove(drone, NotificationIdExplorerDroneNoWayToDeposit, show);
+    /// <summary>A deposit that buildings close in, whose sample a research needs, or gone once the way is open.</summary>
+    public static void OnExplorerDroneNoWayToDeposit(EntityBase? deposit, bool show)
+    {
+        if (deposit is not null)
+            ShowOrRemove(deposit, NotificationIdExplorerDroneNoWayToDeposit, show);
+    }
 
     private static void ShowOrRemove(EntityBase entity, string notificationId, bool show)
     {
