@@ -31,6 +31,8 @@ public sealed partial class DroneBehaviorExplorer(WorldBase world) : DroneBehavi
     /// </summary>
     private readonly Dictionary<int, EntityBase?> _walledInFromSample = [];
 
+    private readonly List<PhysicalCollider> _colliders = [];
+
     public override bool IsYourDroneType(EntityDroneBase drone) => drone is EntityDroneExplorer;
 
     public override void OnEntityChanged(EntityBase entity, WhatChanged whatChanged)
@@ -356,10 +358,7 @@ public sealed partial class DroneBehaviorExplorer(WorldBase world) : DroneBehavi
             if (explorer.Path.Empty || explorer.CurrentAction is Act.GetAway or Act.OpeningMine)
                 continue;
 
-            inTheWay ??=
-                entity is not (EntityDroneBase or { IsRemoved: true })
-                && NodeRects.MustBeAdded(entity.Layer, entity.Status)
-                && entity.CollectAllPhysicalCollider(null);
+            inTheWay ??= StopsDrone(entity, explorer.UnitType);
             if (
                 inTheWay == true
                 && NavigationUtils.CrossesAhead(explorer.Path, explorer.Position, entity.Form.BoundingBox)
@@ -371,6 +370,21 @@ public sealed partial class DroneBehaviorExplorer(WorldBase world) : DroneBehavi
                     explorer.ActionDuration
                 );
         }
+    }
+
+    /// <summary>Whether the entity has ground that the drone cannot drive over; a belt or a wall it drives across.</summary>
+    private bool StopsDrone(EntityBase entity, UnitType unitType)
+    {
+        if (entity is EntityDroneBase or { IsRemoved: true } || !NodeRects.MustBeAdded(entity.Layer, entity.Status))
+            return false;
+
+        _colliders.Clear();
+        var stops = false;
+        if (entity.CollectAllPhysicalCollider(_colliders))
+            foreach (var collider in _colliders)
+                stops |= float.IsNaN(Navigation.WalkCost(unitType, collider.Type));
+        _colliders.Clear();
+        return stops;
     }
 
     private void GetAwayIfUnderDrone(EntityBase entity)
