@@ -9,6 +9,7 @@ public sealed class RuleTests
 {
     private const string Entities = "tables/entities.csv";
     private const string Research = "tables/research.csv";
+    private const string ResearchIcons = "records/research.yaml";
     private const string Quests = "tables/quests.csv";
     private const string Resources = "tables/resources.csv";
     private const string MapObjects = "tables/map-objects.csv";
@@ -371,6 +372,26 @@ public sealed class RuleTests
             content => content.Cell(Research, "milling", "position", "3 1").Cell(Research, "steel", "position", "3 1"),
             "another research has its position"
         ),
+        ["a research whose icon line is missing, which the default ore sample stands in for"] = new(
+            new ResearchTreeRule(),
+            content => content.Records(loader => loader.Research.ResearchIcons.Remove("storage")),
+            $"{At(Research, "storage")}: storage: has no icon of its own: name its sprite under ResearchIcons in "
+                + "records/research.yaml"
+        ),
+        ["an icon under a misspelt research, which serves none"] = new(
+            new ResearchTreeRule(),
+            content =>
+                content
+                    .Records(loader =>
+                    {
+                        var icons = loader.Research.ResearchIcons;
+                        icons["radr"] = icons["radar"];
+                        icons.Remove("radar");
+                    })
+                    .Write(ResearchIcons, ContentFiles.ReadText(ResearchIcons).Replace("  radar:", "  radr:")),
+            $"{At(ResearchIcons, "radar")}: the icon of \"radr\" serves no research: no sid is \"radr\" or begins "
+                + "with \"radr.\"; the nearest name is \"radar\""
+        ),
         ["a research that gives nothing"] = new(
             new ResearchTreeRule(),
             content =>
@@ -383,6 +404,9 @@ public sealed class RuleTests
                 content
                     .AddAfter(Research, "steel", "pressing,Production,9 4,assembly,30,IronPlate*20;StoneBrick*20")
                     .Cell(Entities, "chest.lvl2", "Research", "pressing")
+                    .Records(loader =>
+                        loader.Research.ResearchIcons["pressing"] = loader.Research.ResearchIcons["storage"]
+                    )
                     .LangText("ResearchName.pressing", "Pressing")
                     .LangText("ResearchDescription.pressing", "Presses plates.")
         ),
@@ -543,6 +567,17 @@ public sealed class RuleTests
             content => content.Cell(Quests, "tutorial_smelt3", "ConditionFinish", "produced IronPlate -5"),
             "tutorial_smelt3: \"produced\" asks for -5 IronPlate, so the line holds at once: a count is 1 at least",
             content => content.Cell(Quests, "tutorial_smelt3", "ConditionFinish", "produced IronPlate 5")
+        ),
+        ["a rate of production that is never above nothing"] = new(
+            new QuestScriptRule(),
+            content => content.Cell(Quests, "puzzle_merge1", "ConditionFinish", "production_rate IronPlate 0"),
+            "puzzle_merge1: \"production_rate\" asks for 0, so the line holds at once: give it an amount above 0",
+            content => content.Cell(Quests, "puzzle_merge1", "ConditionFinish", "production_rate IronPlate 0.5")
+        ),
+        ["a yard's drones counted from below nothing"] = new(
+            new QuestScriptRule(),
+            content => content.Cell(Quests, "shuttle_yards1", "ConditionFinish", "drones_count -2"),
+            "shuttle_yards1: \"drones_count\" asks for -2, so the line holds at once"
         ),
         ["a quest row with a cell too few, whose finish condition has slid among the effects"] = new(
             new QuestScriptRule(),
@@ -839,6 +874,11 @@ public sealed class RuleTests
             new MissionRule(),
             content => content.Cell(Quests, "tutorial_smelt1", "ConditionFinish", "built furnace.lvl3"),
             "\"furnace.lvl3\" cannot be reached in mission tutorial"
+        ),
+        ["a lesson's hand pointing at a building that the mission never offers"] = new(
+            new MissionRule(),
+            content => content.Cell(Quests, "tutorial_mine1", "UI", "ui_shop furnace.lvl3"),
+            "tutorial_mine1: \"furnace.lvl3\" cannot be reached in mission tutorial"
         ),
         ["a task's rebuilt building whose page does not say what it is rebuilt from"] = new(
             new MissionRule(),

@@ -4,8 +4,8 @@ namespace Tarvelion.Dev.Check.Rules;
 
 /// <summary>
 /// A mission's quests may only ask for what its map and its research can give: every building, research, resource
-/// and find that a quest waits for must be within reach, and so must the platforms of a departure. A building that a
-/// task asks for and that is made out of another says so on its page.
+/// and find that a quest waits for or points the player to must be within reach, and so must the platforms of a
+/// departure. A building that a task asks for and that is made out of another says so on its page.
 /// </summary>
 public sealed class MissionRule : IContentRule
 {
@@ -118,7 +118,11 @@ public sealed class MissionRule : IContentRule
                     $"\"{sid}\" is a cargo or debris, which nothing counts as created"
                 );
                 break;
-            case ["research", var sid, ..]:
+            // A hand that points at a building or a research which the mission never offers points at nothing.
+            case ["ui_shop", var sid, ..]:
+                RequireEntity(sid);
+                break;
+            case ["research" or "ui_research", var sid, ..]:
                 Require(
                     reach.Research.Contains(sid),
                     reach.WantOf(Array.Find(reach.Game.ConfigResearch.BaseResearch, research => research.Sid == sid)),
@@ -147,7 +151,7 @@ public sealed class MissionRule : IContentRule
                 Require(
                     reach.Entities.Any(entity => entity.Sid.StartsWith(prefix, StringComparison.Ordinal)),
                     found.Select(reach.WantOf).FirstOrDefault(want => want is not null),
-                    $"nothing found by \"{prefix}\" {problem}"
+                    $"\"find {prefix}\" has nothing to find: what begins with \"{prefix}\" {problem}"
                 );
                 break;
             case ["platform_can_fly_away"]:

@@ -309,6 +309,17 @@ public sealed partial class QuestScriptRule : IContentRule
             }
         }
 
+        // A rate or a number of drones that is never above nothing is reached before the player does anything.
+        if (
+            keyword is "production_rate" or "drones_count"
+            && words[^1] is var amount
+            && float.TryParse(amount, NumberStyles.Float, CultureInfo.InvariantCulture, out var least)
+        )
+            place.Require(
+                least > 0,
+                $"\"{keyword}\" asks for {amount}, so the line holds at once: give it an amount above 0"
+            );
+
         switch (keyword)
         {
             case "built" when words is [var sid, var state, ..]:

@@ -1,16 +1,20 @@
 namespace Tarvelion.Dev.Check.Rules;
 
 /// <summary>
-/// Every research needs a place of its own in its tab, beside or below what it follows, and a description, and gives
-/// the player something for what it costs: an effect, or a building, recipe or research that needs it.
+/// Every research needs a place of its own in its tab, beside or below what it follows, a description and an icon of
+/// its own, and gives the player something for what it costs: an effect, or a building, recipe or research that needs
+/// it.
 /// </summary>
 public sealed class ResearchTreeRule : IContentRule
 {
     private const int Rows = 4;
+    private const string IconsFile = "records/research.yaml";
 
     public void Check(CheckedContent content)
     {
         var tree = content.Game.ConfigResearch.BaseResearch;
+        var icons = content.Library.Record<ConfigLoader>("tables").Research;
+        CheckIcons(content, icons, tree);
         var taken = new HashSet<(ResearchTab, Vec2)>();
         var named = Place.Named(tree.Select(research => research.Sid));
         var needed = content
@@ -30,6 +34,12 @@ public sealed class ResearchTreeRule : IContentRule
                 research.Position is { X: >= 1, Y: >= 0 and < Rows },
                 $"needs a position: a column from 1 and a row from 1 to {Rows}"
             );
+            // The default is the ore sample's picture, which says nothing of the research.
+            row.Require(
+                research.Icon is null || research.Icon != icons.ResearchDefaultIcon,
+                $"has no icon of its own: name its sprite under ResearchIcons in {IconsFile}, as \"{research.Sid}: "
+                    + "chest-lvl2/icon\""
+            );
             row.Require(taken.Add((research.Tab, research.Position)), "another research has its position");
             row.Require(
                 research.Unavailable || research.Effects is not null || needed.Contains(research.Sid),
@@ -42,6 +52,26 @@ public sealed class ResearchTreeRule : IContentRule
                     research.Position.X > follows.Position.X || research.Position == follows.Position + new Vec2(0, 1),
                     $"must stand to the right of {follows.Sid} or just below it"
                 );
+        }
+    }
+
+    /// <summary>
+    /// An icon serves the research of its key and those whose sids go on after a dot, so a key that no sid begins
+    /// with, such as a slip, serves none, and its research is drawn with the default.
+    /// </summary>
+    private static void CheckIcons(CheckedContent content, AssetConfigResearch icons, ConfigResearch.Research[] tree)
+    {
+        var sids = tree.Select(research => research.Sid).ToList();
+        var source = new SourceText(IconsFile, content.ReadText(IconsFile));
+        foreach (var key in icons.ResearchIcons.Keys)
+        {
+            if (!sids.Any(sid => sid == key || sid.StartsWith(key + ".", StringComparison.Ordinal)))
+                content
+                    .At(source.Find(key))
+                    .Report(
+                        $"the icon of \"{key}\" serves no research: no sid is \"{key}\" or begins with \"{key}.\""
+                            + NearestName.Hint(key, sids)
+                    );
         }
     }
 }

@@ -68,13 +68,23 @@ public static partial class NotificationUtils
             ShowOrRemove(deposit, NotificationIdExplorerDroneNoWayToDeposit, show);
     }
 
+    /// <summary>
+    /// For a state that its raiser finds again at every try, as a drone that is still walled in. The notice still shown
+    /// is not asked for again: the list refuses a second one of the same with a warning, which is there to catch a
+    /// raiser that repeats itself by mistake.
+    /// </summary>
     private static void ShowOrRemove(EntityBase entity, string notificationId, bool show)
     {
-        if (show)
-            ShowNotification(entity, notificationId);
-        else
+        if (!show)
             RemoveNotification(entity, notificationId);
+        else if (!IsShown(entity, notificationId))
+            ShowNotification(entity, notificationId);
     }
+
+    private static bool IsShown(EntityBase entity, string descriptionId) =>
+        entity.World?.ConfigGame.Notifications.Exists(notice =>
+            notice.DescriptionId == descriptionId && notice.EntityId == entity.EntityId
+        ) == true;
 
     public static void OnBuildingDestroyed(EntityBase entity) => ShowNotification(entity, DestroyedKind(entity));
 
