@@ -235,8 +235,11 @@ public sealed partial class DroneBehaviorExplorer(WorldBase world) : DroneBehavi
     {
         _walledInFromSample.Remove(drone.EntityId, out var warnedAt);
         var closedIn = show && IsTargetClosedIn(drone) ? drone.TargetEntity : null;
-        if (warnedAt != closedIn || !show)
-            NotificationUtils.OnExplorerDroneNoWayToDeposit(warnedAt ?? drone.TargetEntity, show: false);
+        // The list is not saved, so after a load a warning still shown is the one at the target. The warning to be
+        // shown again is left alone: a removal in the same step would take it out after all.
+        var stale = show ? warnedAt : warnedAt ?? drone.TargetEntity;
+        if (stale != closedIn)
+            NotificationUtils.OnExplorerDroneNoWayToDeposit(stale, show: false);
         if (show)
             _walledInFromSample[drone.EntityId] = closedIn;
         NotificationUtils.OnExplorerDroneNoWayToSample(drone, show && closedIn is null);
