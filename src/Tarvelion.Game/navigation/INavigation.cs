@@ -36,6 +36,12 @@ public interface INavigation
         int unitId
     );
 
+    /// <summary>
+    /// How many rectangles of ground a unit can pass from a position, counted up to the limit: a count below it says
+    /// that the unit is shut in, and of two places the one with the smaller count is the one closed in.
+    /// </summary>
+    int CountReachablePlaces(Vec2 position, UnitType unitType, int limit);
+
     /// <summary>The <see cref="ColliderType"/> under a position, or -1.</summary>
     int GetNodeType(Vec2 position);
 

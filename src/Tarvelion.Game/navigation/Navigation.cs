@@ -13,6 +13,8 @@ public sealed partial class Navigation(WorldBase world, int cellSize) : INavigat
 
     private readonly AStarSearch _aStarSearch = new();
     private readonly List<NodeEdge> _outputRoute = [];
+    private readonly HashSet<NodeRect> _reached = [];
+    private readonly Stack<NodeRect> _toReach = [];
 
     public bool FindPath(
         Vec2 startPoint,
@@ -68,6 +70,30 @@ public sealed partial class Navigation(WorldBase world, int cellSize) : INavigat
         if (DebugMode.ShowNavigationGrid)
             DebugMode.AddNavigationPath(outputPath);
         return arrived;
+    }
+
+    public int CountReachablePlaces(Vec2 position, UnitType unitType, int limit)
+    {
+        if (FindFreePlaceAndNode(position, unitType, 0f) is not var (_, start, _))
+            return 0;
+
+        NodeRects.FindPathStart();
+        _reached.Add(start);
+        _toReach.Push(start);
+        while (_reached.Count < limit && _toReach.TryPop(out var node))
+        {
+            NodeRects.FindPathOnNewNodeRect(node);
+            foreach (var edge in node.Edges)
+            {
+                var next = edge.Other(node);
+                if (!float.IsNaN(WalkCost(unitType, (ColliderType)next.Type)) && _reached.Add(next))
+                    _toReach.Push(next);
+            }
+        }
+        var count = _reached.Count;
+        _reached.Clear();
+        _toReach.Clear();
+        return count;
     }
 
     public int GetNodeType(Vec2 position) => NodeRects.GetChunkUpdated(position).GetNode(position)?.Type ?? -1;

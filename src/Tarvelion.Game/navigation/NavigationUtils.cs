@@ -71,6 +71,30 @@ public static class NavigationUtils
     public static bool GainsGround(in Path path, Vec2 startPoint, Vec2 endPoint) =>
         !path.Empty && (path.GetDestination() - endPoint).SqrLength < (startPoint - endPoint).SqrLength;
 
+    /// <summary>
+    /// Whether a path ends on ground that the unit may stand on. A walled-in unit's search may squeeze into a sliver of
+    /// its wall and run dry there, and its partial path then ends inside the wall.
+    /// </summary>
+    public static bool EndsOnPassableGround(in Path path, UnitType unitType) =>
+        path.PointsWithType is [.., var last]
+        && !float.IsNaN(Navigation.WalkCost(unitType, (ColliderType)last.NextNodeType));
+
+    /// <summary>Whether the way still ahead, from a position on along the rest of the path, crosses a side of the box.</summary>
+    public static bool CrossesAhead(in Path path, Vec2 position, IntRect box)
+    {
+        if (path.PointsWithType is not { } points)
+            return false;
+
+        var from = position;
+        for (var i = Math.Max(0, (int)path.PointsIndex); i < points.Count; i++)
+        {
+            if (box.OverlapLineSegment(from, points[i].Point))
+                return true;
+            from = points[i].Point;
+        }
+        return false;
+    }
+
     public static float SpeedMultiplier(
         UnitType unitType,
         Vec2 unitPosition,

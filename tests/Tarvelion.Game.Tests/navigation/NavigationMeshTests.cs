@@ -73,6 +73,30 @@ public sealed class NavigationMeshTests
         Assert.Equal(arrives, Search(chunks, new Vec2(2, 10), new Vec2(18, 10), unit).Arrived);
     }
 
+    /// <summary>
+    /// A wall three cells thick stops a truck also where the mesh cuts it into thin pieces. Where a chunk border cuts it
+    /// into slivers of two and one, squeezing from the one into the other went through the whole wall; a sliver one cell
+    /// tall at its end, thin only along the wall, let a truck squeeze across the wall's full thickness there.
+    /// </summary>
+    [Theory]
+    [InlineData(18, false)]
+    [InlineData(8, true)]
+    public void A_wall_too_thick_to_squeeze_through_stops_a_truck_also_where_the_mesh_cuts_it_thin(
+        int x,
+        bool endsInSliver
+    )
+    {
+        var chunks = endsInSliver
+            ? Row(
+                2,
+                (new FloatRect(x, 0, 3, ChunkCells - 1), ColliderType.Stone),
+                (new FloatRect(x, ChunkCells - 1, 3, 1), ColliderType.Rock)
+            )
+            : Row(2, (new FloatRect(x, 0, 3, ChunkCells), ColliderType.Stone));
+
+        Assert.False(Search(chunks, new Vec2(x - 6, 10), new Vec2(30, 10), UnitType.Truck).Arrived);
+    }
+
     [Fact]
     public void A_truck_leaves_the_straight_line_for_a_near_road()
     {

@@ -44,6 +44,51 @@ public sealed class NotificationPlayTests : PlayScenario
     /// A drone that stays walled in finds so again at every try. Its warning, still shown, stays the one notice, and
     /// the log takes no refusal of a repeat, which is kept for raisers that repeat themselves by mistake.
     /// </summary>
+    /// <summary>
+    /// A game saved while a deposit is closed in shows its warning after the load too. The explorer's first try after
+    /// the load took the warning out as it asked for it again.
+    /// </summary>
+    [Fact]
+    public void The_warning_of_a_deposit_closed_in_stays_through_a_load()
+    {
+        var generator = Game.ConfigGame.ConfigEntities.GetEntityConfig("electricity.generator.ship");
+        ((ConfigEntityElectricityEndlessPower)generator!).ElectricityPower = 1000;
+        Game.Add("electricity.generator.ship", 66.5f, 74.5f);
+        Game.Add("electricity.pole.ship", 66.5f, 70.5f);
+        Game.Add("core.ai", 70.5f, 70.5f);
+        Game.Add("drone.explorer", 70.5f, 64.5f);
+        var deposit = Game.Add<EntityObstacleBase>("deposit.iron.1", 95.5f, 80.5f);
+        for (var x = 86.5f; x < 105; x += 3)
+        {
+            Game.Add("furnace.lvl1", x, 71.5f);
+            Game.Add("furnace.lvl1", x, 89.5f);
+        }
+        for (var y = 74.5f; y < 87; y += 3)
+        {
+            Game.Add("furnace.lvl1", 86.5f, y);
+            Game.Add("furnace.lvl1", 104.5f, y);
+        }
+        Session.Research.AddToQueueEnd("assembly");
+        Game.Run(2.Seconds());
+        var jobs = (ComponentExplorerDroneActionButton)deposit.ExplorerDroneAction!;
+        Game.Do(jobs.GetCommandActionButton(SelectedEntityAction.GetSampler, true)!);
+        Game.RunUntil(() => DepositWarnings(deposit) == 1, 2.Minutes());
+
+        Game.Load(Game.Save());
+
+        for (var second = 1; second <= 70; second++)
+        {
+            Game.Run(1.Seconds());
+            Assert.True(DepositWarnings(deposit) == 1, $"{second} s after the load");
+        }
+    }
+
+    private int DepositWarnings(EntityBase deposit) =>
+        Session.Notifications.Count(notice =>
+            notice.DescriptionId == NotificationParam.NotificationIdExplorerDroneNoWayToDeposit
+            && notice.EntityId == deposit.EntityId
+        );
+
     [Theory]
     [InlineData(NotificationParam.NotificationIdExplorerDroneNoWayToSample)]
     [InlineData(NotificationParam.NotificationIdExplorerDroneNoWayToCore)]

@@ -67,7 +67,9 @@ public sealed class AStarSearch
             return Arrived;
 
         _passedNodeRect[current.MapNode] = current.FullRouteCost;
-        var noOtherWay = _frontier.Count == 0;
+        // One squeeze leads out of an obstacle, never further into it: the mesh cuts a thick wall into thin
+        // rectangles at its chunk borders, and a unit let from one to the next would pass through the whole wall.
+        var noOtherWay = _frontier.Count == 0 && !float.IsNaN(_walkCost[current.MapNode.Type]);
         foreach (var edge in current.MapNode.Edges)
             if (edge != current.PrevEdge)
                 Cross(current, edge, noOtherWay);
@@ -98,7 +100,7 @@ public sealed class AStarSearch
     private void Cross(WayPoint from, NodeEdge edge, bool noOtherWay)
     {
         var node = edge.Other(from.MapNode);
-        var cost = CostOf(node, noOtherWay);
+        var cost = CostOf(node, edge, noOtherWay);
         if (float.IsNaN(cost))
         {
             TracedNewPoints?.Add((edge.Center, PathSearchStep.WayWrong));
@@ -126,13 +128,16 @@ public sealed class AStarSearch
         _frontier.Insert(index, point);
     }
 
-    private float CostOf(NodeRect node, bool noOtherWay)
+    private float CostOf(NodeRect node, NodeEdge entry, bool noOtherWay)
     {
         var cost = _walkCost[node.Type];
 
-        // A walled-in unit may squeeze through a thin obstacle rather than stay for ever.
+        // A walled-in unit may squeeze through a thin obstacle rather than stay for ever. Thin is measured the way it
+        // would cross: a sliver of a thick wall, cut off along the wall by a chunk border, is no way through.
         if (float.IsNaN(cost))
-            return noOtherWay && MathF.Min(node.Rect.Width, node.Rect.Height) <= SqueezeMaxCells ? SqueezeCost : cost;
+            return noOtherWay && (entry.Vertical ? node.Rect.Width : node.Rect.Height) <= SqueezeMaxCells
+                ? SqueezeCost
+                : cost;
         if (cost >= 0f)
             return cost;
 

@@ -115,9 +115,73 @@ public sealed class ExplorerDroneTests : DroneScenario
     }
 
     /// <summary>
+    /// A ring of buildings round the core keeps the explorer in as it keeps it out, and the player is told that it cannot
+    /// get out; with a gap in the ring it drives out through the gap. The mesh cuts the ring's furnaces into slivers at
+    /// its chunk borders, and a search that had run dry squeezed from sliver to sliver through the ring, so that the drone
+    /// drove through the buildings on its way out and then found no way back.
+    /// </summary>
+    [Theory]
+    [InlineData("closed", false)]
+    [InlineData("with a gap", true)]
+    [InlineData("closed after it set out", false)]
+    public void A_ring_round_the_core_keeps_the_explorer_in_unless_it_has_a_gap(string ring, bool getsOut)
+    {
+        Session.Research.AddToQueueEnd("assembly");
+        var deposit = Game.Add<EntityObstacleBase>("deposit.iron.1", 95.5f, 80.5f);
+        var shown = Game.Watch<CmdUiNotificationAdd, string>(command => command.Notification.DescriptionId ?? "");
+        List<EntityBase> furnaces = [];
+        if (ring != "closed after it set out")
+            furnaces = RingRoundCore(gap: ring == "with a gap");
+        Game.Do(Start(deposit, SelectedEntityAction.GetSampler));
+        if (furnaces.Count == 0)
+        {
+            Game.RunUntil(
+                () => _explorer.CurrentAction == Act.MoveToGetSampler && _explorer.Position.X > 73,
+                1.Minutes()
+            );
+            furnaces = RingRoundCore(gap: false);
+        }
+
+        var pen = new FloatRect(63, 60, 15, 18);
+        for (var tick = 0; tick < 12 * 120 && !_explorer.HaveSampler; tick++)
+        {
+            Game.RunTicks(1);
+            Assert.DoesNotContain(furnaces, furnace => furnace.Form.BoundingBox.ToRect().Contains(_explorer.Position));
+            Assert.True(getsOut || pen.Contains(_explorer.Position), $"{_explorer.Position} at tick {Game.Tick}");
+        }
+
+        Assert.Equal(getsOut, _explorer.HaveSampler);
+        Assert.Equal(getsOut ? [] : [NotificationParam.NotificationIdExplorerDroneNoWayToSample], shown.Distinct());
+    }
+
+    /// <summary>
+    /// The ring of furnaces round the core, its power and the explorer's resting place, open to the east if asked, all
+    /// put down in one step.
+    /// </summary>
+    private List<EntityBase> RingRoundCore(bool gap)
+    {
+        var ring = new List<EntityBase>();
+        for (var x = 61.5f; x < 80; x += 3)
+            ring.AddRange([
+                Game.Create<EntityBase>("furnace.lvl1", x, 58.5f),
+                Game.Create<EntityBase>("furnace.lvl1", x, 79.5f),
+            ]);
+        for (var y = 61.5f; y < 77; y += 3)
+        {
+            ring.Add(Game.Create<EntityBase>("furnace.lvl1", 61.5f, y));
+            if (!gap || y != 70.5f)
+                ring.Add(Game.Create<EntityBase>("furnace.lvl1", 79.5f, y));
+        }
+        foreach (var furnace in ring)
+            Game.Post(new CmdEntityAdd(furnace));
+        Game.RunTicks(2);
+        return ring;
+    }
+
+    /// <summary>
     /// Buildings that close in the way to a sample before the explorer sets out leave it no way there. Its job was only
-    /// locked, again and again, and the research waited for the sample in silence: the drone says what to clear, and
-    /// once the way is open it fetches the sample and the warning goes.
+    /// locked, again and again, and the research waited for the sample in silence: the warning says that the deposit is
+    /// closed in and shows it, and once the way is open the drone fetches the sample and the warning goes.
     /// </summary>
     [Fact]
     public void An_explorer_walled_in_before_it_sets_out_for_a_sample_says_so_and_fetches_it_once_the_way_is_clear()
@@ -125,13 +189,16 @@ public sealed class ExplorerDroneTests : DroneScenario
         Session.Research.AddToQueueEnd("assembly");
         var (deposit, ring) = WalledInDeposit();
         var shown = Game.Watch<CmdUiNotificationAdd, string>(command => command.Notification.DescriptionId ?? "");
+        var shownAt = Game.Watch<CmdUiNotificationAdd, int>(command => command.Notification.EntityId);
         var removed = Game.Watch<CmdUiNotificationRemove, string?>(command => command.Notification.DescriptionId);
 
         Game.Do(Start(deposit, SelectedEntityAction.GetSampler));
         Game.RunUntil(() => shown.Count > 0, 2.Minutes());
         Game.Run(1.Minutes());
 
-        Assert.All(shown, kind => Assert.Equal(NotificationParam.NotificationIdExplorerDroneNoWayToSample, kind));
+        Assert.All(shown, kind => Assert.Equal(NotificationParam.NotificationIdExplorerDroneNoWayToDeposit, kind));
+        // It shows the player the deposit to clear, not the drone at home.
+        Assert.All(shownAt, id => Assert.Equal(deposit.EntityId, id));
         Assert.False(_explorer.HaveSampler);
         Assert.NotEqual(Act.Working, _explorer.CurrentAction);
 
@@ -140,7 +207,7 @@ public sealed class ExplorerDroneTests : DroneScenario
         Game.RunUntil(() => _explorer.CurrentAction == Act.Working, 2.Minutes());
         Game.Step(4);
 
-        Assert.Contains(NotificationParam.NotificationIdExplorerDroneNoWayToSample, removed);
+        Assert.Contains(NotificationParam.NotificationIdExplorerDroneNoWayToDeposit, removed);
     }
 
     /// <summary>
@@ -160,7 +227,7 @@ public sealed class ExplorerDroneTests : DroneScenario
         Game.Do(Cancel(deposit, SelectedEntityAction.GetSampler));
         Game.Run(30.Seconds());
 
-        Assert.Contains(NotificationParam.NotificationIdExplorerDroneNoWayToSample, removed);
+        Assert.Contains(NotificationParam.NotificationIdExplorerDroneNoWayToDeposit, removed);
     }
 
     /// <summary>An iron deposit ringed by furnaces a drone cannot drive through.</summary>

@@ -13,6 +13,7 @@ public sealed class NotificationParam
     public const string NotificationIdExplorerDroneDamaged = "ExplorerDroneDamaged";
     public const string NotificationIdExplorerDroneNoWayToCore = "ExplorerDroneNoWayToCore";
     public const string NotificationIdExplorerDroneNoWayToSample = "ExplorerDroneNoWayToSample";
+    public const string NotificationIdExplorerDroneNoWayToDeposit = "ExplorerDroneNoWayToDeposit";
     public const string NotificationIdLowEnergy = "LowEnergy";
     public const string NotificationIdOverloadEnergy = "OverloadEnergy";
     public const string NotificationIdMineEmptySoon = "MineEmptySoon";

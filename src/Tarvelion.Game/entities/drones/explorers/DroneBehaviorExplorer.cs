@@ -11,6 +11,9 @@ public sealed partial class DroneBehaviorExplorer(WorldBase world) : DroneBehavi
     private const float MaxDistanceToOpenMine = 6;
     private const float MaxDistanceToWork = 3;
 
+    /// <summary>Places of ground enough to tell a pen of buildings from open land.</summary>
+    private const int ShutInPlaces = 400;
+
     /// <summary>A drone that begins the game on its way home stays where the start has put it.</summary>
     private const int LastStartTick = 2;
 
@@ -22,8 +25,13 @@ public sealed partial class DroneBehaviorExplorer(WorldBase world) : DroneBehavi
     /// </summary>
     private readonly HashSet<int> _hitAtFullHp = [];
 
-    /// <summary>The drones that warn they cannot get out to a sample.</summary>
-    private readonly HashSet<int> _walledInFromSample = [];
+    /// <summary>
+    /// The drones that warn they cannot get out to a sample, each with the deposit that the warning points to when it is
+    /// the deposit that buildings close in.
+    /// </summary>
+    private readonly Dictionary<int, EntityBase?> _walledInFromSample = [];
+
+    private readonly List<PhysicalCollider> _colliders = [];
 
     public override bool IsYourDroneType(EntityDroneBase drone) => drone is EntityDroneExplorer;
 
@@ -38,13 +46,17 @@ public sealed partial class DroneBehaviorExplorer(WorldBase world) : DroneBehavi
         }
 
         if (whatChanged is WhatChanged.Added or WhatChanged.Changed)
+        {
             GetAwayIfUnderDrone(entity);
+            PlanAgainRoundNewObstacle(entity);
+        }
     }
 
     public override bool OnRemoveDrone(EntityDroneBase drone)
     {
         _hitAtFullHp.Remove(drone.EntityId);
-        _walledInFromSample.Remove(drone.EntityId);
+        if (_walledInFromSample.Remove(drone.EntityId, out var closedIn))
+            NotificationUtils.OnExplorerDroneNoWayToDeposit(closedIn, show: false);
         ClearLastAction(drone);
         return base.OnRemoveDrone(drone);
     }
@@ -205,7 +217,7 @@ public sealed partial class DroneBehaviorExplorer(WorldBase world) : DroneBehavi
     /// </summary>
     private void DropNoWayToSampleOnceNoneIsWanted(EntityDroneExplorer drone)
     {
-        if (!_walledInFromSample.Contains(drone.EntityId))
+        if (!_walledInFromSample.ContainsKey(drone.EntityId))
             return;
         foreach (var record in _actions)
         {
@@ -215,13 +227,38 @@ public sealed partial class DroneBehaviorExplorer(WorldBase world) : DroneBehavi
         ShowNoWayToSample(drone, show: false);
     }
 
+    /// <summary>
+    /// A drone shut in with the core says so itself; a deposit that buildings close in is named by the warning, which
+    /// shows the player the deposit rather than the drone resting at home.
+    /// </summary>
     private void ShowNoWayToSample(EntityDroneExplorer drone, bool show)
     {
+        _walledInFromSample.Remove(drone.EntityId, out var warnedAt);
+        var closedIn = show && IsTargetClosedIn(drone) ? drone.TargetEntity : null;
+        // The list is not saved, so after a load a warning still shown is the one at the target. The warning to be
+        // shown again is left alone: a removal in the same step would take it out after all.
+        var stale = show ? warnedAt : warnedAt ?? drone.TargetEntity;
+        if (stale != closedIn)
+            NotificationUtils.OnExplorerDroneNoWayToDeposit(stale, show: false);
         if (show)
-            _walledInFromSample.Add(drone.EntityId);
-        else
-            _walledInFromSample.Remove(drone.EntityId);
-        NotificationUtils.OnExplorerDroneNoWayToSample(drone, show);
+            _walledInFromSample[drone.EntityId] = closedIn;
+        NotificationUtils.OnExplorerDroneNoWayToSample(drone, show && closedIn is null);
+        if (closedIn is not null)
+            NotificationUtils.OnExplorerDroneNoWayToDeposit(closedIn, show: true);
+    }
+
+    /// <summary>
+    /// Whether what closes the way is round the target rather than round the drone: the player is told which to clear.
+    /// Of the two ends, the one with less ground to drive on is the one closed in.
+    /// </summary>
+    private bool IsTargetClosedIn(EntityDroneExplorer drone)
+    {
+        if (World.Navigation is not { } navigation || !drone.GetTargetWorldPosition(out var target))
+            return false;
+
+        var aroundDrone = navigation.CountReachablePlaces(drone.Position, drone.UnitType, ShutInPlaces);
+        return aroundDrone >= ShutInPlaces
+            || navigation.CountReachablePlaces(target, drone.UnitType, ShutInPlaces) < aroundDrone;
     }
 
     private bool IsNeedNewWork(EntityDroneExplorer drone) =>
@@ -309,6 +346,48 @@ public sealed partial class DroneBehaviorExplorer(WorldBase world) : DroneBehavi
         NotificationUtils.OnExplorerDroneNoWayToCore(drone, show: true);
         LostWork(drone);
         drone.SetNewAction(Act.Sleep, 0, Vec2.Zero, UnreachableLockTicks);
+    }
+
+    /// <summary>
+    /// A drone plans its way once, as it sets out: a building put across the way still ahead of it sends it round, or
+    /// tells it that there is no way any more, where it drove on through the building.
+    /// </summary>
+    private void PlanAgainRoundNewObstacle(EntityBase entity)
+    {
+        bool? inTheWay = null;
+        foreach (var drone in AllDrones)
+        {
+            var explorer = (EntityDroneExplorer)drone;
+            if (explorer.Path.Empty || explorer.CurrentAction is Act.GetAway or Act.OpeningMine)
+                continue;
+
+            inTheWay ??= StopsDrone(entity, explorer.UnitType);
+            if (
+                inTheWay == true
+                && NavigationUtils.CrossesAhead(explorer.Path, explorer.Position, entity.Form.BoundingBox)
+            )
+                explorer.SetNewAction(
+                    explorer.CurrentAction,
+                    explorer.Target.EntityId,
+                    explorer.TargetOffset,
+                    explorer.ActionDuration
+                );
+        }
+    }
+
+    /// <summary>Whether the entity has ground that the drone cannot drive over; a belt or a wall it drives across.</summary>
+    private bool StopsDrone(EntityBase entity, UnitType unitType)
+    {
+        if (entity is EntityDroneBase or { IsRemoved: true } || !NodeRects.MustBeAdded(entity.Layer, entity.Status))
+            return false;
+
+        _colliders.Clear();
+        var stops = false;
+        if (entity.CollectAllPhysicalCollider(_colliders))
+            foreach (var collider in _colliders)
+                stops |= float.IsNaN(Navigation.WalkCost(unitType, collider.Type));
+        _colliders.Clear();
+        return stops;
     }
 
     private void GetAwayIfUnderDrone(EntityBase entity)

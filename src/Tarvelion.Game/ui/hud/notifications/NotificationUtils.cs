@@ -57,9 +57,16 @@ public static partial class NotificationUtils
     public static void OnExplorerDroneNoWayToCore(EntityBase drone, bool show) =>
         ShowOrRemove(drone, NotificationIdExplorerDroneNoWayToCore, show);
 
-    /// <summary>An explorer with no way out to the sample a research needs, or gone when it reaches it after all.</summary>
+    /// <summary>An explorer shut in with the core, with no way out to the sample a research needs, or gone.</summary>
     public static void OnExplorerDroneNoWayToSample(EntityBase drone, bool show) =>
         ShowOrRemove(drone, NotificationIdExplorerDroneNoWayToSample, show);
+
+    /// <summary>A deposit that buildings close in, whose sample a research needs, or gone once the way is open.</summary>
+    public static void OnExplorerDroneNoWayToDeposit(EntityBase? deposit, bool show)
+    {
+        if (deposit is not null)
+            ShowOrRemove(deposit, NotificationIdExplorerDroneNoWayToDeposit, show);
+    }
 
     /// <summary>
     /// For a state that its raiser finds again at every try, as a drone that is still walled in. The notice still shown
