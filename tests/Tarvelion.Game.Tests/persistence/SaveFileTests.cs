@@ -152,6 +152,38 @@ public sealed class SaveFileTests : IDisposable
         }
     }
 
+    /// <summary>
+    /// A game saved before it had a name keeps the marker of that in its file, the same in every language; the list
+    /// names it in the player's, and so does a slot's save of it.
+    /// </summary>
+    [Theory]
+    [InlineData("en", "No name", "Quick save: No name")]
+    [InlineData("de", "Ohne Namen", "Schnellspeicherung: Ohne Namen")]
+    [InlineData("ru", "Без названия", "Быстрое сохранение: Без названия")]
+    public void A_save_of_a_game_without_a_name_is_listed_so_in_the_players_language(
+        string language,
+        string listed,
+        string slotListed
+    )
+    {
+        _game.ConfigGame.SaveName = null;
+        _game.Do(new CmdGameSave("tarvelion_save1", null));
+        _game.AwaitGame(() => Share.GameManager.LoadAndStartGame(FileUtils.GetFullSaveFilename("tarvelion_save1")));
+        _game.Do(new CmdGameQuickSave());
+        Lang.Instance.SetLanguage(language);
+        try
+        {
+            var saves = ListSaves().ToDictionary(save => save.SaveName!);
+            Assert.Equal(SaveGameHeader.NoName, saves[DeviceConfig.QuickSavePrefix].GameName);
+            Assert.Equal(listed, saves[SaveGameHeader.NoName].ListedName);
+            Assert.Equal(slotListed, saves[DeviceConfig.QuickSavePrefix].ListedName);
+        }
+        finally
+        {
+            Lang.Instance.SetLanguage("en");
+        }
+    }
+
     [Fact]
     public void Nothing_is_saved_unasked_in_the_editor_or_after_a_loss()
     {

@@ -666,6 +666,8 @@ public sealed partial class AllWindowsTests : IDisposable
     [InlineData("de", 3840, 2160)]
     [InlineData("ru", 3840, 2160)]
     [InlineData("de", 1440, 843, 1.2f)]
+    [InlineData("de", 1280, 720, 2f)]
+    [InlineData("ru", 1920, 1080, 2f)]
     [InlineData("de", 1024, 1280)]
     [InlineData("de", 800, 1280)]
     public void No_window_cuts_a_text_short_in_any_language(string language, int width, int height, float scale = 1)

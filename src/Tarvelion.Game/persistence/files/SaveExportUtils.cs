@@ -15,7 +15,6 @@ public static class SaveExportUtils
 
     private const int MaxNameLength = 80;
     private const string FallbackName = "Tarvelion";
-    private const string UnnamedSave = "no name";
 
     // Names that some systems keep for devices, whatever follows the first dot: a file taken there must still open.
     private static readonly HashSet<string> ReservedNames = new(
@@ -201,14 +200,14 @@ public static class SaveExportUtils
     {
         if (header is null)
             return null;
-        if (header.NameOfGame is { Length: > 0 } named && named != UnnamedSave)
+        if (header.NameOfGame is { Length: > 0 } named && named != SaveGameHeader.NoName)
             return named;
         if (
             !string.IsNullOrEmpty(header.GameMode)
             && EntityUtils.GetScenarioName(header.GameMode) is { Length: > 0 } mode
         )
             return mode;
-        return header.ShownName is { Length: > 0 } shown && shown != UnnamedSave ? shown : null;
+        return header.SaveName != SaveGameHeader.NoName && header.ShownName is { Length: > 0 } shown ? shown : null;
     }
 
     private static string UniqueName(string name, IEnumerable<string?> takenNames)

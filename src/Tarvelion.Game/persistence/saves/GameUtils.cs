@@ -33,7 +33,7 @@ public static partial class GameUtils
     )
     {
         if (string.IsNullOrEmpty(saveName))
-            saveName = configGame.SaveName ?? "no name";
+            saveName = configGame.SaveName ?? SaveGameHeader.NoName;
         else if (!SaveGameHeader.IsOwnName(saveName))
             configGame.SaveName = saveName;
 

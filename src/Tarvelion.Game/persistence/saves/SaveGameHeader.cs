@@ -66,11 +66,20 @@ public sealed class SaveGameHeader
     /// The name as the list shows it: the game's own saves are named in the player's language, while the file keeps
     /// the marker that tells them apart.
     /// </summary>
-    public string? ShownName =>
-        SaveName switch
+    public string? ShownName => InPlayersLanguage(SaveName);
+
+    /// <summary>
+    /// The name that a save of a game without one holds. Files keep it as it stands; the player sees it in the player's
+    /// language.
+    /// </summary>
+    public const string NoName = "no name";
+
+    private static string? InPlayersLanguage(string? saveName) =>
+        saveName switch
         {
             DeviceConfig.AutoSavePuzzle => "LoadSave.AutoSavePuzzle".Lang(),
             DeviceConfig.QuickSavePrefix => "LoadSave.QuickSave".Lang(),
+            NoName => "LoadSave.NoName".Lang(),
             { } name when name.StartsWith(DeviceConfig.AutoSavePrefix, StringComparison.Ordinal) =>
                 "LoadSave.AutoSave".Lang(name[DeviceConfig.AutoSavePrefix.Length..]),
             var name => name,
@@ -83,7 +92,7 @@ public sealed class SaveGameHeader
     /// </summary>
     public string? ListedName =>
         IsSlotName(SaveName) && !string.IsNullOrEmpty(GameName)
-            ? "LoadSave.SlotOfGame".Lang(GameName, ShownName)
+            ? "LoadSave.SlotOfGame".Lang(InPlayersLanguage(GameName), ShownName)
             : ShownName;
 
     /// <summary>Only the saves that the player has named go to the cloud.</summary>
