@@ -494,6 +494,68 @@ public sealed class PuzzleTests
     }
 
     /// <summary>
+    /// Stop takes the puzzle back to where its run began, and the figures of the run go back with it. A win after two
+    /// runs taken back, in which the iron line ran alone and the copper ore stood at its drill, one of them saved and
+    /// loaded on the way, shows what the winning run made, as the same plan won at its first run does; and the profile
+    /// holds one game of the puzzle, won. Only the time played goes on across the runs: it is the time spent in it.
+    /// </summary>
+    [Fact]
+    public void A_win_after_runs_taken_back_shows_what_the_winning_run_made()
+    {
+        var atFirstRun = WinTheCross(runsTakenBack: 0);
+        var afterStops = WinTheCross(runsTakenBack: 2);
+
+        Assert.Equal(atFirstRun.Produced, afterStops.Produced);
+        Assert.Equal((1, 1, 0), afterStops.Profile);
+        Assert.True(
+            afterStops.Seconds >= atFirstRun.Seconds + 25,
+            $"{afterStops.Seconds} s played after the runs taken back, {atFirstRun.Seconds} s in one run"
+        );
+    }
+
+    /// <summary>What the end screen lists as produced, the time played and the profile's games, wins and losses.</summary>
+    private static (string Produced, ulong Seconds, (int, int, int) Profile) WinTheCross(int runsTakenBack)
+    {
+        using var game = Open("puzzle.cross");
+        game.Player.LayBelt(Drills(game)[1], At(9, 0));
+        game.Player.Confirm();
+        game.Step(3);
+        for (var run = 0; run < runsTakenBack; run++)
+        {
+            Start(game);
+            game.Run(10.Seconds());
+            if (run == 1)
+            {
+                game.SaveAndReload();
+                game.Run(5.Seconds());
+            }
+            Assert.True(game.ConfigGame.GameStatistics.HowMuchCreatedResource(ResourceType.IronOre) >= 5);
+            game.Do(new CmdGamePause(GamePause.PuzzleEditor, setPause: true));
+            game.RunUntil(
+                () => game.World is { IsInitialized: true } && game.ConfigGame.PuzzleGame is { PlanningMode: true },
+                5.Seconds()
+            );
+            Assert.Empty(game.ConfigGame.GameStatistics.CreatedResources);
+        }
+        game.Player.LayBelt(Drills(game)[0], At(0, 9));
+        game.Player.Confirm();
+        game.Step(3);
+
+        Start(game);
+        game.RunUntil(() => game.ConfigGame.GameSession.GameOver != 0, 3.Minutes());
+        game.RunUntil(Share.Windows.IsOpened<WinGameOver>, 20.Seconds());
+        var produced = game.Window<WinGameOver>()
+            .ResourceContent.AllInChildren<ResourceItem>()
+            .Select(item => $"{item.Resource} {item.Count?.Text}");
+        var profile = Share.User!.GetMissionInfo("puzzle.cross", createIfNot: false)!;
+        return (
+            string.Join(", ", produced),
+            game.World!.PlayedTime,
+            (profile.Count, profile.WinCount, profile.LoseCount)
+        );
+    }
+
+    /// <summary>
     /// A belt from the build panel keeps the way it comes (to the right) when set down in front of a drill's outlet
     /// under a line going up: it bends to take the drill's ore from its side and runs on to the right, into nothing.
     /// The ore then stands on it, and the drill's panel says why: its output is full.
