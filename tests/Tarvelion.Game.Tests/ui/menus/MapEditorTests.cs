@@ -652,6 +652,47 @@ public sealed class MapEditorTests : MenuTest
         Assert.False(world.HasUnsavedEdits);
     }
 
+    [Fact]
+    public void A_mine_the_editor_shows_is_not_found_by_anyone_in_the_map_nor_in_a_game_played_on_it()
+    {
+        OpenBlankMapInEditor();
+        Game.Run(2.Seconds());
+        var core = Game.All<EntityCoreAi>().Single();
+        var spot = Progression.DepletionTaskTests.OpenGround(Game, core.Position + new Vec2(30, 0), 8);
+        var mine = Game.Add<EntityMineUnderground>("mine.iron", spot.X, spot.Y);
+        Game.Player.Select(mine);
+
+        // Hidden, found and open, then hidden again: a map maker's choice, which no notice or count takes for a find.
+        EntityStatus[] cycle =
+        [
+            EntityMineUnderground.MineHidden,
+            EntityMineUnderground.MineOpening,
+            EntityMineUnderground.MineNormal,
+        ];
+        // Anything but hidden or found goes hidden first, as open does.
+        var step = Array.IndexOf(cycle, mine.Status) is >= 0 and var at ? at : cycle.Length - 1;
+        for (var press = 0; press < 4; press++)
+        {
+            var status = cycle[(step + 1 + press) % cycle.Length];
+            Game.Player.Act(SelectedEntityAction.HideUnhide);
+            Game.Run(1.Seconds());
+            Assert.Equal(status, Game.Get(mine).Status);
+            Assert.DoesNotContain(Game.ConfigGame.Notifications, IsNewMine);
+            Assert.Equal(0u, Game.ConfigGame.GameStatistics.GetDiscoveredMine());
+        }
+
+        SaveAs("Found mine");
+        AskToLeave();
+        Game.Click<WinQuestion>("Yes".Lang());
+        Game.RunUntil(IsOpen<MainMenu2>);
+        PlayFromList("Found mine");
+        Assert.DoesNotContain(Game.ConfigGame.Notifications, IsNewMine);
+        Assert.Equal(0u, Game.ConfigGame.GameStatistics.GetDiscoveredMine());
+    }
+
+    private static bool IsNewMine(NotificationParam notice) =>
+        notice.DescriptionId == NotificationParam.NotificationIdNewMine;
+
     private List<(int Id, string Sid, Vec2 Position)> Brood() =>
         [.. Game.All<EntityEnemyBotBase>().Select(bot => (bot.EntityId, bot.Sid, bot.Position))];
 

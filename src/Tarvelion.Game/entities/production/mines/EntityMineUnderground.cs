@@ -169,7 +169,9 @@ public sealed partial class EntityMineUnderground
         if (IsRemoved)
             return;
 
-        if (newStatus == MineOpening)
+        // The editor's Hide steps a mine through its states as the map maker sets it: nobody found it, and a map that
+        // counted it or kept word of it would begin every game on it with a mine already discovered.
+        if (newStatus == MineOpening && !IsMapEditor)
         {
             NotificationUtils.OnNewMine(this, showOrRemove: true);
             World.ConfigGame.GameStatistics.OnDiscoveredMine();
