@@ -19,7 +19,14 @@ public sealed class FreePositionsManager2(WorldBase world)
     private const float PredictExtraTicks = 7f;
 
     private readonly Dictionary<(int Size, int Reach, long Form), List<Vec2>> _positions = [];
-    private Tick _lastTickClearBusyList;
+
+    // When the reservations were last cleaned: kept in the session with them, so that a loaded game cleans them at the
+    // ticks that the game saved would have.
+    private Tick _lastTickClearBusyList
+    {
+        get => world.ConfigGame.GameSession.BusyAttackPositionsCleared;
+        set => world.ConfigGame.GameSession.BusyAttackPositionsCleared = value;
+    }
 
     // The first reservation of each spot in the list that it was made from.
     private readonly Dictionary<Vec2Int, BusyPosition2> _reservedAt = [];
@@ -183,7 +190,8 @@ public sealed class FreePositionsManager2(WorldBase world)
 
     private void ClearBusyList(List<BusyPosition2> list, Tick now)
     {
-        if (now - _lastTickClearBusyList < ClearBusyListPeriodTicks)
+        // A tick ahead of the game's, from a damaged file, would hold every reservation for good.
+        if (now - _lastTickClearBusyList is >= 0 and < ClearBusyListPeriodTicks)
             return;
 
         _lastTickClearBusyList = now;
