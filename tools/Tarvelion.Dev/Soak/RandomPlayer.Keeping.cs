@@ -16,6 +16,11 @@ internal static partial class RandomPlayer
     /// </summary>
     private static readonly List<string> DronesWentOtherwise = [];
 
+    /// <summary>
+    /// The loaded games of this run that differed from the games saved only in warnings that keep a pace of their own.
+    /// </summary>
+    private static readonly List<string> WarnedOtherwise = [];
+
     /// <summary>Ticks that the game saved and the game loaded from its save play on, untouched, before they are compared.</summary>
     private const int TicksCompared = 12 * 10;
 
@@ -110,10 +115,31 @@ internal static partial class RandomPlayer
                     Count(tally, "loaded game went on otherwise");
                 }
             }
-            else if (Differences(played!, game.Save()) is { Length: > 0 })
-                Count(tally, "loaded game went on alike, entity by entity, not to the byte");
+            else if (
+                game.Save() is var resaved
+                && Differences(played!, resaved) is { Length: > 0 } warned
+                && Differences(played!, resaved, withoutWarnings: true) is { Length: 0 }
+            )
+            {
+                WarnedOtherwise.Add(
+                    $"a game saved at tick {end - TicksCompared} was warned otherwise once loaded, by tick {end}:\n"
+                        + string.Join("\n", SavedValues.Unlike(Parsed(played!), Parsed(resaved)).Take(8))
+                );
+                Count(tally, "loaded game warned otherwise, as warnings timed apart from the game may");
+            }
+            else if (Differences(played!, resaved) is { Length: > 0 } unlike)
+            {
+                // Each entity is as in the game saved, but something else that the save holds is not.
+                WentOtherwise.Add(
+                    $"a game saved at tick {end - TicksCompared} and loaded from the main menu held otherwise than "
+                        + $"the game saved by tick {end}, in what no entity shows:\n{unlike}\n"
+                        + string.Join("\n", SavedValues.Unlike(Parsed(played!), Parsed(resaved)).Take(12))
+                        + $"\n(both in {Keep(played!, resaved)})"
+                );
+                Count(tally, "loaded game held otherwise");
+            }
             else
-                Count(tally, "loaded game went on alike to the byte");
+                Count(tally, "loaded game went on alike to the byte, the core's counted time handed over");
         }
         if (!compared)
             Count(tally, "loaded game not compared");
@@ -189,7 +215,7 @@ internal static partial class RandomPlayer
     /// What differs between the two saves, or nothing when they are alike. Where the game was saved and how long it was
     /// played for are the player's and the clock's, not the game's, and are left out.
     /// </summary>
-    private static string Differences(byte[] saved, byte[] loaded)
+    private static string Differences(byte[] saved, byte[] loaded, bool withoutWarnings = false)
     {
         if (saved.AsSpan().SequenceEqual(loaded))
             return "";
@@ -203,6 +229,15 @@ internal static partial class RandomPlayer
             first.CameraZoom,
             first.Info
         );
+        HandOverCoreTime(first);
+        HandOverCoreTime(second);
+        LeaveOutDrawing(first, second);
+        LeaveOutAchievementsOfTheProfile(first, second);
+        if (withoutWarnings)
+        {
+            LeaveOutTimedWarnings(first);
+            LeaveOutTimedWarnings(second);
+        }
         var (a, b) = (GameUtils.SaveToBytes(first)!, GameUtils.SaveToBytes(second)!);
         if (a.AsSpan().SequenceEqual(b))
             return "";
@@ -230,6 +265,78 @@ internal static partial class RandomPlayer
             + string.Join("\n", entities)
             + $"\n{header}";
     }
+
+    private static SaveGame Parsed(byte[] save) => GameUtils.ParseSavedGame(save, out _)!;
+
+    /// <summary>
+    /// Hands the time that the core counts for its research over to the research, as the core's next update would.
+    /// A loaded core does so at its first step, for no save keeps when it was to wake next: so it hands over
+    /// earlier, and at another tick, than the core of the game that was never saved. What the research has got and
+    /// what its core still counts add up alike in the two games, or the research would end at another tick. The rows
+    /// are put in one order, which a row made at another time changes and nothing reads.
+    /// </summary>
+    private static void HandOverCoreTime(SaveGame save)
+    {
+        var rows = save.ConfigGame.GameSession.ResearchProgress;
+        foreach (var core in save.AllEntities.OfType<EntityCoreAi>())
+        {
+            if (core.RecipeSid is { Length: > 0 } sid && save.Tick.Value > core.LastTickUpdate.Value)
+            {
+                var time = rows.Find(row => row.ResearchId == sid && row.ResourceType == ResourceType.Time);
+                if (time is null)
+                    rows.Add(time = new ResearchResult { ResearchId = sid, ResourceType = ResourceType.Time });
+                time.Inc((uint)(save.Tick.Value - core.LastTickUpdate.Value));
+            }
+            core.LastTickUpdate = save.Tick;
+        }
+        rows.Sort(
+            (x, y) =>
+                string.CompareOrdinal(x.ResearchId, y.ResearchId) is var order and not 0
+                    ? order
+                    : x.ResourceType.CompareTo(y.ResourceType)
+        );
+    }
+
+    /// <summary>
+    /// The turrets' barrels as drawn: a save keeps the heading only for a loaded game to draw the barrel where it was,
+    /// and drawing turns it, as the frames come, between targets and idly; the two games draw their own frames. Where
+    /// a turret aims and when it fires is in its saved target and cooldown, which are compared.
+    /// </summary>
+    private static void LeaveOutDrawing(SaveGame first, SaveGame second)
+    {
+        var turrets = first.AllEntities.OfType<EntityTurretBase>().ToDictionary(turret => turret.EntityId);
+        foreach (var turret in second.AllEntities.OfType<EntityTurretBase>())
+            if (turrets.GetValueOrDefault(turret.EntityId) is { } other)
+                turret.DrawnTrunkDirection = other.DrawnTrunkDirection;
+    }
+
+    /// <summary>
+    /// Achievements that the game saved earned while it played on: the profile keeps them, so the loaded game, which
+    /// plays the same ticks again for the same profile, finds them earned already and neither records nor tells them.
+    /// </summary>
+    private static void LeaveOutAchievementsOfTheProfile(SaveGame first, SaveGame second)
+    {
+        var earned = first
+            .ConfigGame.GameStatistics.Achievements.Except(second.ConfigGame.GameStatistics.Achievements)
+            .Where(sid => Share.User?.Achievements.Contains(sid) == true)
+            .ToHashSet();
+        first.ConfigGame.GameStatistics.Achievements.ExceptWith(earned);
+        first.ConfigGame.Notifications.RemoveAll(notice =>
+            notice.DescriptionId == NotificationParam.NotificationIdGotAchievement
+            && earned.Contains(notice.AchievementSid ?? "")
+        );
+    }
+
+    /// <summary>
+    /// The warnings that come at a pace of their own: of a site in danger, spaced by the real time between two and
+    /// given on the builders' danger answers, which no save keeps; and of a stalled site, whose patience and searches
+    /// for a holder of the material are timed by the notifications, which start them again after a load, so that it
+    /// may come later or name another holder of that material.
+    /// </summary>
+    private static void LeaveOutTimedWarnings(SaveGame save) =>
+        save.ConfigGame.Notifications.RemoveAll(notice =>
+            notice.DescriptionId is NotificationParam.NotificationIdBuildingInDangerZone or StalledSiteWarning.Kind
+        );
 
     /// <summary>
     /// Every entity by kind, place, turn, state, health and what it holds, a builder drone with what it carries and

@@ -44,6 +44,7 @@ internal static partial class RandomPlayer
         var chance = new System.Random(seed);
         WentOtherwise.Clear();
         DronesWentOtherwise.Clear();
+        WarnedOtherwise.Clear();
         using var game = GameDriver.Launch();
         var heap = new HeapGrowth();
         // Even seeds meet savage creatures and meteorites; odd ones the normal creatures and no danger from the sky.
@@ -123,6 +124,11 @@ internal static partial class RandomPlayer
             Console.WriteLine(
                 $"  seed {seed}, {biome}: {DronesWentOtherwise.Count} loaded games went on otherwise as builder drones "
                     + $"may, whose job timers no save keeps; the first:\n{DronesWentOtherwise[0]}"
+            );
+        if (WarnedOtherwise.Count > 0)
+            Console.WriteLine(
+                $"  seed {seed}, {biome}: {WarnedOtherwise.Count} loaded games were warned otherwise; the first:\n"
+                    + WarnedOtherwise[0]
             );
         if (WentOtherwise.Count > 0)
             throw new InvalidOperationException(
