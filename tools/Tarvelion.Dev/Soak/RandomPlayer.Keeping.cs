@@ -329,13 +329,16 @@ internal static partial class RandomPlayer
 
     /// <summary>
     /// The warnings that come at a pace of their own: of a site in danger, spaced by the real time between two and
-    /// given on the builders' danger answers, which no save keeps; and of a stalled site, whose patience and searches
-    /// for a holder of the material are timed by the notifications, which start them again after a load, so that it
-    /// may come later or name another holder of that material.
+    /// given on the builders' danger answers, which no save keeps; of a stalled site and of a material run out, whose
+    /// patience, and searches for a holder of the material, are counted by the notifications, which count them afresh
+    /// after a load: such a warning may come some seconds later, or name another holder of that material.
     /// </summary>
     private static void LeaveOutTimedWarnings(SaveGame save) =>
         save.ConfigGame.Notifications.RemoveAll(notice =>
-            notice.DescriptionId is NotificationParam.NotificationIdBuildingInDangerZone or StalledSiteWarning.Kind
+            notice.DescriptionId
+                is NotificationParam.NotificationIdBuildingInDangerZone
+                    or NotificationParam.NotificationIdEmptyResource
+                    or StalledSiteWarning.Kind
         );
 
     /// <summary>
