@@ -19,14 +19,7 @@ public sealed class FreePositionsManager2(WorldBase world)
     private const float PredictExtraTicks = 7f;
 
     private readonly Dictionary<(int Size, int Reach, long Form), List<Vec2>> _positions = [];
-
-    // When the reservations were last cleaned: kept in the session with them, so that a loaded game cleans them at the
-    // ticks that the game saved would have.
-    private Tick _lastTickClearBusyList
-    {
-        get => world.ConfigGame.GameSession.BusyAttackPositionsCleared;
-        set => world.ConfigGame.GameSession.BusyAttackPositionsCleared = value;
-    }
+    private Tick _lastTickClearBusyList;
 
     // The first reservation of each spot in the list that it was made from.
     private readonly Dictionary<Vec2Int, BusyPosition2> _reservedAt = [];
@@ -190,8 +183,7 @@ public sealed class FreePositionsManager2(WorldBase world)
 
     private void ClearBusyList(List<BusyPosition2> list, Tick now)
     {
-        // A tick ahead of the game's, from a damaged file, would hold every reservation for good.
-        if (now - _lastTickClearBusyList is >= 0 and < ClearBusyListPeriodTicks)
+        if (now - _lastTickClearBusyList < ClearBusyListPeriodTicks)
             return;
 
         _lastTickClearBusyList = now;

@@ -55,13 +55,6 @@ public sealed class GameSession
     [RecordVersion(4)]
     public List<BusyPosition2> BusyAttackPositions = [];
 
-    /// <summary>
-    /// When lapsed attack spots were last let go. Kept with the spots, so that a loaded game lets them go at the ticks
-    /// the game saved would have; a file from before it lets them go at the first look.
-    /// </summary>
-    [RecordVersion(5)]
-    public Tick BusyAttackPositionsCleared;
-
     private readonly short[] _skillEffects = new short[EnumExtension.MapSize<ResearchEffect>()];
 
     /// <summary>Moves whenever a research or skill value is written.</summary>

@@ -53,28 +53,6 @@ public sealed class AttackSpotTests : Battlefield
         Assert.Equal(Spot(wrong), Spot(AskOnce(target)));
     }
 
-    /// <summary>
-    /// Lapsed reservations are let go at most every 5 ticks. A game loaded between two cleanings lets them go when the
-    /// game saved would, and gives a spot whose lock has just lapsed to no attacker sooner.
-    /// </summary>
-    [Fact]
-    public void A_loaded_game_lets_a_lapsed_spot_go_at_the_tick_the_game_saved_would()
-    {
-        var target = Building(70.5f, 70.5f);
-        var wrong = AskOnce(target);
-        World.Navigation!.SetWrongAttackPosition(wrong);
-        Game.RunTicks(3600 - 2);
-        Assert.NotEqual(Spot(wrong), Spot(AskOnce(target)));
-        var save = Game.Save();
-        var cleanedAt = Game.Tick;
-
-        Game.RunTicks(cleanedAt + 3 - Game.Tick);
-        var unsaved = Spot(AskOnce(target));
-        Game.Load(save);
-        Game.RunTicks(cleanedAt + 3 - Game.Tick);
-        Assert.Equal(unsaved, Spot(AskOnce(Game.Get(target))));
-    }
-
     private Vec2 BestSpot(EntityBase target, EntityBase attacker)
     {
         Assert.True(World.Navigation!.GetBestAttackPosition((IEntityCanBeDamaged)target, attacker, out var spot));
