@@ -17,9 +17,16 @@ internal static partial class RandomPlayer
     private static readonly List<string> DronesWentOtherwise = [];
 
     /// <summary>
-    /// The loaded games of this run that differed from the games saved only in warnings that keep a pace of their own.
+    /// The loaded games of this run that went on otherwise only as attackers may, whose lapsed spots no save says when
+    /// to let go.
     /// </summary>
-    private static readonly List<string> WarnedOtherwise = [];
+    private static readonly List<string> AttackersWentOtherwise = [];
+
+    /// <summary>
+    /// The loaded games of this run that differed from the games saved only in what keeps a pace of its own: warnings,
+    /// and the cleaning of lapsed attack spots.
+    /// </summary>
+    private static readonly List<string> PacedOtherwise = [];
 
     /// <summary>Ticks that the game saved and the game loaded from its save play on, untouched, before they are compared.</summary>
     private const int TicksCompared = 12 * 10;
@@ -43,6 +50,7 @@ internal static partial class RandomPlayer
         var goods = ledger.Snapshot(game.World);
         var holders = Holders(game);
         var rests = BuilderRests(game);
+        var heldSpots = game.ConfigGame.GameSession.BusyAttackPositions?.Count > 0;
         var atSave = Describe(game);
         byte[]? played = null;
         var described = "";
@@ -59,6 +67,7 @@ internal static partial class RandomPlayer
             end = game.Tick;
             played = game.Save();
             described = Describe(game);
+            heldSpots |= game.ConfigGame.GameSession.BusyAttackPositions?.Count > 0;
         }
 
         game.Post(new CmdAppExit());
@@ -109,6 +118,14 @@ internal static partial class RandomPlayer
                     DronesWentOtherwise.Add($"{told}\nbuilder timers at the save:\n{string.Join("\n", rests)}");
                     Count(tally, "loaded game went on otherwise as builder drones may, whose timers no save keeps");
                 }
+                else if (heldSpots && OnlyAttackers(game, described, loaded))
+                {
+                    AttackersWentOtherwise.Add(told);
+                    Count(
+                        tally,
+                        "loaded game went on otherwise as attackers may, whose spots are let go at other ticks"
+                    );
+                }
                 else
                 {
                     WentOtherwise.Add(told);
@@ -117,15 +134,16 @@ internal static partial class RandomPlayer
             }
             else if (
                 game.Save() is var resaved
-                && Differences(played!, resaved) is { Length: > 0 } warned
-                && Differences(played!, resaved, withoutWarnings: true) is { Length: 0 }
+                && Differences(played!, resaved) is { Length: > 0 }
+                && Differences(played!, resaved, withoutOwnPace: true) is { Length: 0 }
             )
             {
-                WarnedOtherwise.Add(
-                    $"a game saved at tick {end - TicksCompared} was warned otherwise once loaded, by tick {end}:\n"
+                PacedOtherwise.Add(
+                    $"a game saved at tick {end - TicksCompared} differed once loaded, by tick {end}, in warnings or "
+                        + "attack spots that keep a pace of their own:\n"
                         + string.Join("\n", SavedValues.Unlike(Parsed(played!), Parsed(resaved)).Take(8))
                 );
-                Count(tally, "loaded game warned otherwise, as warnings timed apart from the game may");
+                Count(tally, "loaded game warned or held spots otherwise, as what keeps a pace of its own may");
             }
             else if (Differences(played!, resaved) is { Length: > 0 } unlike)
             {
@@ -215,7 +233,7 @@ internal static partial class RandomPlayer
     /// What differs between the two saves, or nothing when they are alike. Where the game was saved and how long it was
     /// played for are the player's and the clock's, not the game's, and are left out.
     /// </summary>
-    private static string Differences(byte[] saved, byte[] loaded, bool withoutWarnings = false)
+    private static string Differences(byte[] saved, byte[] loaded, bool withoutOwnPace = false)
     {
         if (saved.AsSpan().SequenceEqual(loaded))
             return "";
@@ -233,10 +251,12 @@ internal static partial class RandomPlayer
         HandOverCoreTime(second);
         LeaveOutDrawing(first, second);
         LeaveOutAchievementsOfTheProfile(first, second);
-        if (withoutWarnings)
+        if (withoutOwnPace)
         {
             LeaveOutTimedWarnings(first);
             LeaveOutTimedWarnings(second);
+            LeaveOutSpotsBeingLetGo(first);
+            LeaveOutSpotsBeingLetGo(second);
         }
         var (a, b) = (GameUtils.SaveToBytes(first)!, GameUtils.SaveToBytes(second)!);
         if (a.AsSpan().SequenceEqual(b))
@@ -324,6 +344,46 @@ internal static partial class RandomPlayer
         first.ConfigGame.Notifications.RemoveAll(notice =>
             notice.DescriptionId == NotificationParam.NotificationIdGotAchievement
             && earned.Contains(notice.AchievementSid ?? "")
+        );
+    }
+
+    /// <summary>
+    /// Whether only attackers differ between the two games: where each stands and how it fares. Lapsed attack spots are
+    /// let go at most every few ticks, and no save keeps when they last were, so a loaded game lets them go at its first
+    /// look, up to that many ticks before the game saved would: an attacker may then take a spot that in the game saved
+    /// was still held, and fight from there. That is how the game is meant to be; anything else unlike is a fault.
+    /// </summary>
+    private static bool OnlyAttackers(GameDriver game, string saved, string loaded)
+    {
+        var attackers = game.All<EntityCombatBase>().Select(attacker => attacker.GetType().Name).ToHashSet();
+        var (first, second) = (saved.Split('\n'), loaded.Split('\n'));
+        var unlike = first.Except(second).Concat(second.Except(first)).ToList();
+        return unlike.Count > 0 && unlike.All(line => attackers.Contains(line[..Math.Max(0, line.IndexOf(' '))]));
+    }
+
+    /// <summary>
+    /// The attack spots' reservations with their lapse times left out, and those that the two games may let go or hold
+    /// again a few ticks apart: the ones lapsed already and the ones held again within the last cleaning period. For no
+    /// save keeps when the spots were last let go, the loaded game cleans them at other ticks. Who holds which of the
+    /// other spots is compared, in one order, for a spot let go and taken again stands elsewhere in the list.
+    /// </summary>
+    private static void LeaveOutSpotsBeingLetGo(SaveGame save)
+    {
+        const int cleaningPeriod = 5;
+        var session = save.ConfigGame.GameSession;
+        var heldFor = save.ConfigGame.SecondToTicks(5);
+        session.BusyAttackPositions?.RemoveAll(spot =>
+            spot.CanBeFreeAfter <= save.Tick
+            || (
+                spot.CanBeFreeAfter - save.Tick > heldFor - cleaningPeriod && spot.CanBeFreeAfter - save.Tick <= heldFor
+            )
+        );
+        session.BusyAttackPositions?.ForEach(spot => spot.CanBeFreeAfter = default);
+        session.BusyAttackPositions?.Sort(
+            (x, y) =>
+                x.Entity.EntityId != y.Entity.EntityId ? x.Entity.EntityId.CompareTo(y.Entity.EntityId)
+                : x.PositionX != y.PositionX ? x.PositionX.CompareTo(y.PositionX)
+                : x.PositionY.CompareTo(y.PositionY)
         );
     }
 
