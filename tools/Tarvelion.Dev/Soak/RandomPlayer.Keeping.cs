@@ -16,6 +16,18 @@ internal static partial class RandomPlayer
     /// </summary>
     private static readonly List<string> DronesWentOtherwise = [];
 
+    /// <summary>
+    /// The loaded games of this run that went on otherwise only as attackers may, whose lapsed spots no save says when
+    /// to let go.
+    /// </summary>
+    private static readonly List<string> AttackersWentOtherwise = [];
+
+    /// <summary>
+    /// The loaded games of this run that differed from the games saved only in what keeps a pace of its own: warnings,
+    /// and the cleaning of lapsed attack spots.
+    /// </summary>
+    private static readonly List<string> PacedOtherwise = [];
+
     /// <summary>Ticks that the game saved and the game loaded from its save play on, untouched, before they are compared.</summary>
     private const int TicksCompared = 12 * 10;
 
@@ -38,6 +50,7 @@ internal static partial class RandomPlayer
         var goods = ledger.Snapshot(game.World);
         var holders = Holders(game);
         var rests = BuilderRests(game);
+        var heldSpots = game.ConfigGame.GameSession.BusyAttackPositions?.Count > 0;
         var atSave = Describe(game);
         byte[]? played = null;
         var described = "";
@@ -54,6 +67,7 @@ internal static partial class RandomPlayer
             end = game.Tick;
             played = game.Save();
             described = Describe(game);
+            heldSpots |= game.ConfigGame.GameSession.BusyAttackPositions?.Count > 0;
         }
 
         game.Post(new CmdAppExit());
@@ -104,16 +118,46 @@ internal static partial class RandomPlayer
                     DronesWentOtherwise.Add($"{told}\nbuilder timers at the save:\n{string.Join("\n", rests)}");
                     Count(tally, "loaded game went on otherwise as builder drones may, whose timers no save keeps");
                 }
+                else if (heldSpots && OnlyAttackers(game, described, loaded))
+                {
+                    AttackersWentOtherwise.Add(told);
+                    Count(
+                        tally,
+                        "loaded game went on otherwise as attackers may, whose spots are let go at other ticks"
+                    );
+                }
                 else
                 {
                     WentOtherwise.Add(told);
                     Count(tally, "loaded game went on otherwise");
                 }
             }
-            else if (Differences(played!, game.Save()) is { Length: > 0 })
-                Count(tally, "loaded game went on alike, entity by entity, not to the byte");
+            else if (
+                game.Save() is var resaved
+                && Differences(played!, resaved) is { Length: > 0 }
+                && Differences(played!, resaved, withoutOwnPace: true) is { Length: 0 }
+            )
+            {
+                PacedOtherwise.Add(
+                    $"a game saved at tick {end - TicksCompared} differed once loaded, by tick {end}, in warnings or "
+                        + "attack spots that keep a pace of their own:\n"
+                        + string.Join("\n", SavedValues.Unlike(Parsed(played!), Parsed(resaved)).Take(8))
+                );
+                Count(tally, "loaded game warned or held spots otherwise, as what keeps a pace of its own may");
+            }
+            else if (Differences(played!, resaved) is { Length: > 0 } unlike)
+            {
+                // Each entity is as in the game saved, but something else that the save holds is not.
+                WentOtherwise.Add(
+                    $"a game saved at tick {end - TicksCompared} and loaded from the main menu held otherwise than "
+                        + $"the game saved by tick {end}, in what no entity shows:\n{unlike}\n"
+                        + string.Join("\n", SavedValues.Unlike(Parsed(played!), Parsed(resaved)).Take(12))
+                        + $"\n(both in {Keep(played!, resaved)})"
+                );
+                Count(tally, "loaded game held otherwise");
+            }
             else
-                Count(tally, "loaded game went on alike to the byte");
+                Count(tally, "loaded game went on alike to the byte, the core's counted time handed over");
         }
         if (!compared)
             Count(tally, "loaded game not compared");
@@ -189,7 +233,7 @@ internal static partial class RandomPlayer
     /// What differs between the two saves, or nothing when they are alike. Where the game was saved and how long it was
     /// played for are the player's and the clock's, not the game's, and are left out.
     /// </summary>
-    private static string Differences(byte[] saved, byte[] loaded)
+    private static string Differences(byte[] saved, byte[] loaded, bool withoutOwnPace = false)
     {
         if (saved.AsSpan().SequenceEqual(loaded))
             return "";
@@ -203,6 +247,17 @@ internal static partial class RandomPlayer
             first.CameraZoom,
             first.Info
         );
+        HandOverCoreTime(first);
+        HandOverCoreTime(second);
+        LeaveOutDrawing(first, second);
+        LeaveOutAchievementsOfTheProfile(first, second);
+        if (withoutOwnPace)
+        {
+            LeaveOutTimedWarnings(first);
+            LeaveOutTimedWarnings(second);
+            LeaveOutSpotsBeingLetGo(first);
+            LeaveOutSpotsBeingLetGo(second);
+        }
         var (a, b) = (GameUtils.SaveToBytes(first)!, GameUtils.SaveToBytes(second)!);
         if (a.AsSpan().SequenceEqual(b))
             return "";
@@ -230,6 +285,121 @@ internal static partial class RandomPlayer
             + string.Join("\n", entities)
             + $"\n{header}";
     }
+
+    private static SaveGame Parsed(byte[] save) => GameUtils.ParseSavedGame(save, out _)!;
+
+    /// <summary>
+    /// Hands the time that the core counts for its research over to the research, as the core's next update would.
+    /// A loaded core does so at its first step, for no save keeps when it was to wake next: so it hands over
+    /// earlier, and at another tick, than the core of the game that was never saved. What the research has got and
+    /// what its core still counts add up alike in the two games, or the research would end at another tick. The rows
+    /// are put in one order, which a row made at another time changes and nothing reads.
+    /// </summary>
+    private static void HandOverCoreTime(SaveGame save)
+    {
+        var rows = save.ConfigGame.GameSession.ResearchProgress;
+        foreach (var core in save.AllEntities.OfType<EntityCoreAi>())
+        {
+            if (core.RecipeSid is { Length: > 0 } sid && save.Tick.Value > core.LastTickUpdate.Value)
+            {
+                var time = rows.Find(row => row.ResearchId == sid && row.ResourceType == ResourceType.Time);
+                if (time is null)
+                    rows.Add(time = new ResearchResult { ResearchId = sid, ResourceType = ResourceType.Time });
+                time.Inc((uint)(save.Tick.Value - core.LastTickUpdate.Value));
+            }
+            core.LastTickUpdate = save.Tick;
+        }
+        rows.Sort(
+            (x, y) =>
+                string.CompareOrdinal(x.ResearchId, y.ResearchId) is var order and not 0
+                    ? order
+                    : x.ResourceType.CompareTo(y.ResourceType)
+        );
+    }
+
+    /// <summary>
+    /// The turrets' barrels as drawn: a save keeps the heading only for a loaded game to draw the barrel where it was,
+    /// and drawing turns it, as the frames come, between targets and idly; the two games draw their own frames. Where
+    /// a turret aims and when it fires is in its saved target and cooldown, which are compared.
+    /// </summary>
+    private static void LeaveOutDrawing(SaveGame first, SaveGame second)
+    {
+        var turrets = first.AllEntities.OfType<EntityTurretBase>().ToDictionary(turret => turret.EntityId);
+        foreach (var turret in second.AllEntities.OfType<EntityTurretBase>())
+            if (turrets.GetValueOrDefault(turret.EntityId) is { } other)
+                turret.DrawnTrunkDirection = other.DrawnTrunkDirection;
+    }
+
+    /// <summary>
+    /// Achievements that the game saved earned while it played on: the profile keeps them, so the loaded game, which
+    /// plays the same ticks again for the same profile, finds them earned already and neither records nor tells them.
+    /// </summary>
+    private static void LeaveOutAchievementsOfTheProfile(SaveGame first, SaveGame second)
+    {
+        var earned = first
+            .ConfigGame.GameStatistics.Achievements.Except(second.ConfigGame.GameStatistics.Achievements)
+            .Where(sid => Share.User?.Achievements.Contains(sid) == true)
+            .ToHashSet();
+        first.ConfigGame.GameStatistics.Achievements.ExceptWith(earned);
+        first.ConfigGame.Notifications.RemoveAll(notice =>
+            notice.DescriptionId == NotificationParam.NotificationIdGotAchievement
+            && earned.Contains(notice.AchievementSid ?? "")
+        );
+    }
+
+    /// <summary>
+    /// Whether only attackers differ between the two games: where each stands and how it fares. Lapsed attack spots are
+    /// let go at most every few ticks, and no save keeps when they last were, so a loaded game lets them go at its first
+    /// look, up to that many ticks before the game saved would: an attacker may then take a spot that in the game saved
+    /// was still held, and fight from there. That is how the game is meant to be; anything else unlike is a fault.
+    /// </summary>
+    private static bool OnlyAttackers(GameDriver game, string saved, string loaded)
+    {
+        var attackers = game.All<EntityCombatBase>().Select(attacker => attacker.GetType().Name).ToHashSet();
+        var (first, second) = (saved.Split('\n'), loaded.Split('\n'));
+        var unlike = first.Except(second).Concat(second.Except(first)).ToList();
+        return unlike.Count > 0 && unlike.All(line => attackers.Contains(line[..Math.Max(0, line.IndexOf(' '))]));
+    }
+
+    /// <summary>
+    /// The attack spots' reservations with their lapse times left out, and those that the two games may let go or hold
+    /// again a few ticks apart: the ones lapsed already and the ones held again within the last cleaning period. For no
+    /// save keeps when the spots were last let go, the loaded game cleans them at other ticks. Who holds which of the
+    /// other spots is compared, in one order, for a spot let go and taken again stands elsewhere in the list.
+    /// </summary>
+    private static void LeaveOutSpotsBeingLetGo(SaveGame save)
+    {
+        const int cleaningPeriod = 5;
+        var session = save.ConfigGame.GameSession;
+        var heldFor = save.ConfigGame.SecondToTicks(5);
+        session.BusyAttackPositions?.RemoveAll(spot =>
+            spot.CanBeFreeAfter <= save.Tick
+            || (
+                spot.CanBeFreeAfter - save.Tick > heldFor - cleaningPeriod && spot.CanBeFreeAfter - save.Tick <= heldFor
+            )
+        );
+        session.BusyAttackPositions?.ForEach(spot => spot.CanBeFreeAfter = default);
+        session.BusyAttackPositions?.Sort(
+            (x, y) =>
+                x.Entity.EntityId != y.Entity.EntityId ? x.Entity.EntityId.CompareTo(y.Entity.EntityId)
+                : x.PositionX != y.PositionX ? x.PositionX.CompareTo(y.PositionX)
+                : x.PositionY.CompareTo(y.PositionY)
+        );
+    }
+
+    /// <summary>
+    /// The warnings that come at a pace of their own: of a site in danger, spaced by the real time between two and
+    /// given on the builders' danger answers, which no save keeps; of a stalled site and of a material run out, whose
+    /// patience, and searches for a holder of the material, are counted by the notifications, which count them afresh
+    /// after a load: such a warning may come some seconds later, or name another holder of that material.
+    /// </summary>
+    private static void LeaveOutTimedWarnings(SaveGame save) =>
+        save.ConfigGame.Notifications.RemoveAll(notice =>
+            notice.DescriptionId
+                is NotificationParam.NotificationIdBuildingInDangerZone
+                    or NotificationParam.NotificationIdEmptyResource
+                    or StalledSiteWarning.Kind
+        );
 
     /// <summary>
     /// Every entity by kind, place, turn, state, health and what it holds, a builder drone with what it carries and

@@ -44,6 +44,8 @@ internal static partial class RandomPlayer
         var chance = new System.Random(seed);
         WentOtherwise.Clear();
         DronesWentOtherwise.Clear();
+        AttackersWentOtherwise.Clear();
+        PacedOtherwise.Clear();
         using var game = GameDriver.Launch();
         var heap = new HeapGrowth();
         // Even seeds meet savage creatures and meteorites; odd ones the normal creatures and no danger from the sky.
@@ -123,6 +125,16 @@ internal static partial class RandomPlayer
             Console.WriteLine(
                 $"  seed {seed}, {biome}: {DronesWentOtherwise.Count} loaded games went on otherwise as builder drones "
                     + $"may, whose job timers no save keeps; the first:\n{DronesWentOtherwise[0]}"
+            );
+        if (AttackersWentOtherwise.Count > 0)
+            Console.WriteLine(
+                $"  seed {seed}, {biome}: {AttackersWentOtherwise.Count} loaded games went on otherwise as attackers "
+                    + $"may, whose lapsed spots are let go at other ticks; the first:\n{AttackersWentOtherwise[0]}"
+            );
+        if (PacedOtherwise.Count > 0)
+            Console.WriteLine(
+                $"  seed {seed}, {biome}: {PacedOtherwise.Count} loaded games differed in warnings or attack spots "
+                    + $"that keep a pace of their own; the first:\n{PacedOtherwise[0]}"
             );
         if (WentOtherwise.Count > 0)
             throw new InvalidOperationException(

@@ -66,12 +66,15 @@ public sealed partial class SystemResearch : SystemBase
             ? open.NeedCount(type)
             : 0;
         World.ResourceFlow.Used(type, Math.Clamp(wanted, 0, count));
+        var collected = Research.GetResearchProgress(cmd.ResearchId) is { ResourceCollected: true };
         if (Research.AddResearchPoint(cmd.ResearchId, cmd.ResearchResource) is not { } progress)
             return;
 
+        // The core times a research from the step its ingredients are all in, and sleeps until it is due: the time
+        // that it hands over on the way wakes it no more, or it would hand it over a tick at a time from then on.
         if (progress.Completed && !Research.IsResearchDone(cmd.ResearchId))
             World.AddCommand(new CmdResearchDone(cmd.ResearchId));
-        else if (progress.ResourceCollected)
+        else if (progress.ResourceCollected && !collected)
             RestartResearch();
     }
 

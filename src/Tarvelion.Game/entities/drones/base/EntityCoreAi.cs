@@ -261,7 +261,11 @@ public sealed class EntityCoreAi
         // A speed-up can leave a research with no time to run, but only a delivery finishes it.
         if (progress.Completed)
             PostTime(progress.ResearchSid, 0);
-        return progress.NeedDiscoverTicks;
+        // The time handed over this step counts only in the next: without it the research would be due that much later.
+        return Math.Max(
+            0,
+            progress.NeedDiscoverTicks - CmdResearchAdd.Posted(World, progress.ResearchSid, ResourceType.Time)
+        );
     }
 
     private void SetRecipeSid(string? sid)

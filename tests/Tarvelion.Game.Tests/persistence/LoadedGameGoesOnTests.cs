@@ -1,0 +1,70 @@
+namespace Tarvelion.Game.Tests.Persistence;
+
+/// <summary>
+/// A loaded game goes on as the game it was saved from, though some of its run-time state is made again rather than
+/// read: it does the same things at the same ticks.
+/// </summary>
+public sealed class LoadedGameGoesOnTests : IDisposable
+{
+    private readonly GameDriver _game = GameDriver.NewCustomGame(seed: 3);
+
+    public void Dispose() => _game.Dispose();
+
+    /// <summary>
+    /// The core sleeps while it times a research and hands the time over when the research is due. A loaded game wakes
+    /// it at once, as a change of power or the player's button does: it hands over the time so far and sleeps again
+    /// until the same tick.
+    /// </summary>
+    [Fact]
+    public void A_research_timed_by_the_core_ends_at_its_tick_after_a_load_or_a_wake()
+    {
+        var sid = StartResearchWithAllItsIngredients();
+        _game.RunTicks(20);
+        var save = _game.Save();
+        var handedOver = WatchTimeHandedOver();
+        var due = DoneAt(sid);
+        Assert.Single(handedOver, type => type == ResourceType.Time);
+
+        _game.Load(save);
+        handedOver = WatchTimeHandedOver();
+        Assert.Equal(due, DoneAt(sid));
+        Assert.InRange(handedOver.Count(type => type == ResourceType.Time), 1, 2);
+
+        _game.Load(save);
+        _game.RunTicks(10);
+        handedOver = WatchTimeHandedOver();
+        _game.World.GetFirstEntity<EntityCoreAi>()!.OnActionButton(SelectedEntityAction.ResearchOpen);
+        Assert.Equal(due, DoneAt(sid));
+        Assert.Equal(2, handedOver.Count(type => type == ResourceType.Time));
+    }
+
+    private string StartResearchWithAllItsIngredients()
+    {
+        var research = _game.ConfigGame.Research;
+        var sid = _game.ConfigGame.ConfigResearch.GetAllResearch().First(r => research.CanStartResearch(r.Sid)).Sid;
+        _game.Do(new CmdResearchNew(sid, CmdResearchNew.Queue.StartNow));
+        var progress = research.GetCurrentResearchProgress()!;
+        foreach (var need in progress.ResourcesNeed)
+            _game.Post(new CmdResearchAdd(sid, new ResourceWithCount(need.Type, need.NeedCount)));
+        _game.Step();
+        Assert.True(progress.ResourceCollected);
+        return sid;
+    }
+
+    /// <summary>The research's deliveries from now on, one entry for each hand-over of time.</summary>
+    private List<ResourceType> WatchTimeHandedOver()
+    {
+        var all = _game.Watch<CmdResearchAdd, ResourceType>(add => add.ResearchResource.Type);
+        return all;
+    }
+
+    private int DoneAt(string sid)
+    {
+        _game.RunUntil(
+            () => _game.ConfigGame.Research.IsResearchDone(sid),
+            TimeSpan.FromMinutes(1),
+            "the research done"
+        );
+        return _game.Tick;
+    }
+}
