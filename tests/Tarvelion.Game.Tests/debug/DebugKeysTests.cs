@@ -41,6 +41,25 @@ public sealed class DebugKeysTests : IDisposable
         Assert.Equal(QuestStatus.None, quests.GetQuestStatus("later2"));
     }
 
+    /// <summary>A key that did what the tester asked says so as information; a warning is left for one that could not.</summary>
+    [Fact]
+    public void A_developer_key_tells_what_it_did_and_warns_only_of_what_it_could_not_do()
+    {
+        _game.Press(KeyCode.LeftShift, KeyCode.T);
+        _game.Player.Select(_game.Add("chest.lvl1", 60.5f, 60.5f));
+        _game.Press(KeyCode.LeftShift, KeyCode.T);
+
+        Assert.Equal(
+            [
+                "Warning DEBUG. First select object(s) then press transform key",
+                "Information DEBUG. Set 1 entities as planned, for transform",
+            ],
+            _game
+                .Engine.LogLines.Where(line => line.Text.StartsWith("DEBUG. ", StringComparison.Ordinal))
+                .Select(line => $"{line.Level} {line.Text}")
+        );
+    }
+
     [Theory]
     [InlineData(1000u, 0u)]
     [InlineData(1001u, 500u)]

@@ -13,6 +13,15 @@ internal static partial class RandomPlayer
 {
     private const int FramesBetweenActions = 6;
 
+    /// <summary>
+    /// Actions that the player lets a pause last before pressing the pause key to go on. The core pauses the game as
+    /// it warns of its power; while the power only flickers, it does so again a few ticks after each resume.
+    /// </summary>
+    private const int ActionsPaused = 30;
+
+    /// <summary>Actions after which a game whose tick has not moved fails the run, rather than play on for ever.</summary>
+    private const int ActionsStalled = 5000;
+
     private static readonly KeyCode[] Keys =
     [
         KeyCode.Escape,
@@ -77,11 +86,24 @@ internal static partial class RandomPlayer
         var ledger = new ResourceLedger();
         var drones = new StuckDrones();
         var peakEntities = 0;
+        var paused = 0;
+        var stalled = 0;
         ledger.Follow(game.World);
         while (earlierTicks + lastTick < ticksToPlay)
         {
             actions++;
-            Act(game, chance, shop, ledger, tally, ref saves);
+            // The pause button is a small mark in a corner, which the random clicks hardly ever find again.
+            paused = game.ConfigGame.GameSession.TickPaused ? paused + 1 : 0;
+            if (paused > ActionsPaused)
+            {
+                game.Player.Press(KeyCode.P);
+                Count(tally, "pause ended");
+                paused = 0;
+            }
+            else
+            {
+                Act(game, chance, shop, ledger, tally, ref saves);
+            }
             game.Step(FramesBetweenActions);
             // A game that the player's clicks began to load or start is waited for, or for the menu should it fail.
             game.RunUntil(() => Share.GameManager.CurrentWorld is not World { IsInitialized: false });
@@ -109,6 +131,12 @@ internal static partial class RandomPlayer
                 games++;
                 ledger.Follow(current);
             }
+            stalled = game.Tick == lastTick ? stalled + 1 : 0;
+            if (stalled > ActionsStalled)
+                throw new InvalidOperationException(
+                    $"the game stood at tick {lastTick} for {stalled} actions: pauses {game.ConfigGame.SystemTickPaused}, "
+                        + $"the player's pause {game.ConfigGame.GameSession.TickPaused}, {Share.Windows}"
+                );
             lastTick = game.Tick;
             gameOver = (CmdGameOver.Reason)game.ConfigGame.GameSession.GameOver;
             ledger.Check(game.World);

@@ -18,7 +18,11 @@ public sealed partial class SystemHotkeys
         "fireball.1",
     ];
 
-    private static void Report(string text) => Log.Warning($"DEBUG. {text}");
+    /// <summary>What a key did, as the tester asked: no warning, which is kept for what went wrong.</summary>
+    private static void Report(string text) => Log.Info($"DEBUG. {text}");
+
+    /// <summary>Why a key did nothing.</summary>
+    private static void Refuse(string text) => Log.Warning($"DEBUG. {text}");
 
     private void RegisterTesterKeys()
     {
@@ -91,7 +95,7 @@ public sealed partial class SystemHotkeys
         );
         if (meteorite is null)
         {
-            Report($"Not found correct position for meteorite at {position}");
+            Refuse($"Not found correct position for meteorite at {position}");
             return;
         }
 
@@ -125,7 +129,7 @@ public sealed partial class SystemHotkeys
         );
         if (entity is not EntityEnemyBotBase bot)
         {
-            Report($"Error create {sid} near={position}");
+            Refuse($"Error create {sid} near={position}");
             return;
         }
 
@@ -160,7 +164,7 @@ public sealed partial class SystemHotkeys
     private void MakeSelectionMovable()
     {
         if (Game.Selected.Count == 0)
-            Report("First select object(s) then press transform key");
+            Refuse("First select object(s) then press transform key");
 
         if (Game.Selected.Entities.Where(entity => !entity.IsPlanned).ToArray() is not [_, ..] standing)
             return;
@@ -179,12 +183,13 @@ public sealed partial class SystemHotkeys
         );
     }
 
-    private void DamageSelection() =>
-        Report(
-            Game.Selected.Count == 0
-                ? "First select object(s) then press key"
-                : string.Join("; ", Game.Selected.Entities.Select(Damage))
-        );
+    private void DamageSelection()
+    {
+        if (Game.Selected.Count == 0)
+            Refuse("First select object(s) then press key");
+        else
+            Report(string.Join("; ", Game.Selected.Entities.Select(Damage)));
+    }
 
     /// <summary>Returns what it did.</summary>
     private string Damage(EntityBase entity)

@@ -242,6 +242,39 @@ public sealed class MapGeneratorTests : LandScenario
             Assert.All(placed, cmd => Assert.True(Vec2.Distance(cmd.Entity.Position, Hub) > 137.5f));
     }
 
+    /// <summary>
+    /// The least important groups come last to a cluster that the others have filled, and may find no room there: such
+    /// a group keeps what it placed and gives up with a warning once its failed tries are spent, with no error.
+    /// </summary>
+    [Fact]
+    public void A_group_without_room_keeps_what_it_placed_and_warns_of_the_rest()
+    {
+        var group = new MapGroup
+        {
+            Sid = "rocks",
+            EntityIds = ["rock.5"],
+            ProbabilityHaving = 1,
+            Importance = MapCreateImportance.Minimum,
+            Count = new MinMax(4, 4),
+            GroupMethod = MapCreateGroupType.Random,
+        };
+
+        new MapGroupPlacer(new FindIntersects(Game.World), clusterSeed: 7, new Vec2(210, 70)).AddMapGroup(
+            group,
+            rMin: 0,
+            rMax: 1,
+            countMul: 1
+        );
+
+        var placed = Game.Pending<CmdEntityAdd>().Count;
+        Assert.InRange(placed, 1, 3);
+        Assert.Contains(
+            $"[MapCreator] Error create count={4 - placed} MapGroup=rocks at (210.0, 70.0) dist=[0-1]",
+            Game.Warnings
+        );
+        Assert.Empty(Game.Errors);
+    }
+
     [Fact]
     public void Lost_cargo_lies_battered_among_wreckage_and_gives_nothing_until_repaired()
     {
