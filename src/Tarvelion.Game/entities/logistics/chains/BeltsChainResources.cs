@@ -142,7 +142,7 @@ public sealed class BeltsChainResources : IReadOnlyList<ResourceOnBelt>
         return _emptyFront;
     }
 
-    /// <summary>The first slot from an index below the count on that holds an item, or the count if none does.</summary>
+    /// <summary>The first slot from an index below the count that holds an item, or the count if none does.</summary>
     private int FirstItemBehind(int index)
     {
         if (index >= _frontBitsKnown)
@@ -161,7 +161,7 @@ public sealed class BeltsChainResources : IReadOnlyList<ResourceOnBelt>
         return _frontBitsKnown == Count ? Count : FirstItemIn(Items, _frontBitsKnown);
     }
 
-    /// <summary>Reads which of a number of front slots, a whole number of words, hold an item, eight at a time.</summary>
+    /// <summary>Reads which of a number of front slots, whole words of them, hold an item, eight at a time.</summary>
     private void ReadFrontBits(int reach)
     {
         var bytes = MemoryMarshal.AsBytes(Items[..reach]);
@@ -169,7 +169,7 @@ public sealed class BeltsChainResources : IReadOnlyList<ResourceOnBelt>
         for (var word = 0; word < reach / sizeof(ulong); word++)
         {
             var slots = BinaryPrimitives.ReadUInt64LittleEndian(bytes.Slice(word * sizeof(ulong), sizeof(ulong)));
-            // Each byte's lowest bit says whether the byte holds anything; the multiply gathers the eight into one byte.
+            // Each byte's lowest bit says whether it holds anything; the multiply gathers the eight into one byte.
             slots |= slots >> 4;
             slots |= slots >> 2;
             slots |= slots >> 1;
@@ -179,7 +179,7 @@ public sealed class BeltsChainResources : IReadOnlyList<ResourceOnBelt>
         (_frontBits, _frontBitsKnown) = (bits, reach);
     }
 
-    /// <summary>Keeps the front slots' bits right when every slot from one on comes a number of slots nearer the front.</summary>
+    /// <summary>Keeps the front slots' bits right when the slots from one on come a number of slots forward.</summary>
     private void MoveFrontBits(int from, int by)
     {
         if (from >= _frontBitsKnown)
