@@ -31,14 +31,6 @@ public sealed class BeltsChainResources : IReadOnlyList<ResourceOnBelt>
     private int _emptyFront;
     private bool _firstItemKnown;
 
-    // Which of the front slots hold an item, a bit a slot: bit i is slot i, for the slots in front of _frontBitsKnown,
-    // and every bit from _frontBitsKnown on is clear. Kept by every change of the items as _emptyFront is, so that once
-    // the front item is taken, the search for the next one reads these bits rather than the slots. Read from the slots
-    // once in many items: a shift moves them a slot forward and leaves the last one known unknown.
-    private ulong _frontBits;
-    private int _frontBitsKnown;
-    private const int MostFrontBits = sizeof(ulong) * 8;
-
     // What a working chain's slides usually come to, so that the list need not grow in the first moves after a load.
     private const int SlidesAtWork = 8;
 
@@ -135,67 +127,12 @@ public sealed class BeltsChainResources : IReadOnlyList<ResourceOnBelt>
         if (index >= Count)
             return Count;
         if (index > _emptyFront)
-            return FirstItemBehind(index);
+            return FirstItemIn(Items, index);
 
         if (!_firstItemKnown)
-            (_emptyFront, _firstItemKnown) = (FirstItemBehind(_emptyFront), true);
+            (_emptyFront, _firstItemKnown) = (FirstItemIn(Items, _emptyFront), true);
         return _emptyFront;
     }
-
-    /// <summary>The first slot from an index below the count that holds an item, or the count if none does.</summary>
-    private int FirstItemBehind(int index)
-    {
-        if (index >= _frontBitsKnown)
-        {
-            // Read again from the slots when the bits no longer reach the index, as far as whole words of the slots
-            // go: only while the index lies in the front half of that, so that the bits serve the shifts to come.
-            var reach = Math.Min(Count, MostFrontBits) & ~(sizeof(ulong) - 1);
-            if (index >= reach / 2)
-                return FirstItemIn(Items, index);
-            ReadFrontBits(reach);
-        }
-
-        var behind = _frontBits >> index;
-        if (behind != 0)
-            return index + BitOperations.TrailingZeroCount(behind);
-        return _frontBitsKnown == Count ? Count : FirstItemIn(Items, _frontBitsKnown);
-    }
-
-    /// <summary>Reads which of a number of front slots, whole words of them, hold an item, eight at a time.</summary>
-    private void ReadFrontBits(int reach)
-    {
-        var bytes = MemoryMarshal.AsBytes(Items[..reach]);
-        var bits = 0UL;
-        for (var word = 0; word < reach / sizeof(ulong); word++)
-        {
-            var slots = BinaryPrimitives.ReadUInt64LittleEndian(bytes.Slice(word * sizeof(ulong), sizeof(ulong)));
-            // Each byte's lowest bit says whether it holds anything; the multiply gathers the eight into one byte.
-            slots |= slots >> 4;
-            slots |= slots >> 2;
-            slots |= slots >> 1;
-            slots &= 0x0101_0101_0101_0101UL;
-            bits |= ((slots * 0x0102_0408_1020_4080UL) >> 56) << (word * sizeof(ulong));
-        }
-        (_frontBits, _frontBitsKnown) = (bits, reach);
-    }
-
-    /// <summary>Keeps the front slots' bits right when the slots from one on come a number of slots forward.</summary>
-    private void MoveFrontBits(int from, int by)
-    {
-        if (from >= _frontBitsKnown)
-            return;
-        if (by >= _frontBitsKnown - from)
-        {
-            _frontBits &= LowBits(from);
-            _frontBitsKnown = from;
-            return;
-        }
-        _frontBits = (_frontBits & LowBits(from)) | ((_frontBits >> by) & ~LowBits(from));
-        _frontBitsKnown -= by;
-        _frontBits &= LowBits(_frontBitsKnown);
-    }
-
-    private static ulong LowBits(int count) => count >= MostFrontBits ? ulong.MaxValue : (1UL << count) - 1;
 
     /// <summary>
     /// Moves every item a number of slots nearer the front, as that many shifts do whose front slot is empty, the
@@ -216,7 +153,6 @@ public sealed class BeltsChainResources : IReadOnlyList<ResourceOnBelt>
 
         MakeRoomAtBack(moved);
         _head += moved;
-        MoveFrontBits(0, moved);
         if (_emptyFront >= moved && !(_firstItemKnown && _emptyFront == Count))
             _emptyFront -= moved;
         else if (_emptyFront < moved)
@@ -313,7 +249,6 @@ public sealed class BeltsChainResources : IReadOnlyList<ResourceOnBelt>
         // The slots behind the gap come a slot nearer the front, those in front of it stay.
         if (gap < _emptyFront && !(_firstItemKnown && _emptyFront == Count))
             _emptyFront--;
-        MoveFrontBits(gap, 1);
         if (gap < Count / 2)
         {
             // The slots in front of the gap take one step back, and the empty one behind the last comes on at the back.
@@ -367,8 +302,6 @@ public sealed class BeltsChainResources : IReadOnlyList<ResourceOnBelt>
     /// <summary>Keeps what is known of the first item right when a slot is set.</summary>
     private void NoteItemSet(int index, ResourceType type)
     {
-        if (index < _frontBitsKnown)
-            _frontBits = type == ResourceType.None ? _frontBits & ~(1UL << index) : _frontBits | (1UL << index);
         if (type != ResourceType.None)
         {
             if (index <= _emptyFront)
@@ -379,7 +312,7 @@ public sealed class BeltsChainResources : IReadOnlyList<ResourceOnBelt>
     }
 
     /// <summary>Forgets what was known of the first item, after the slots moved in a way a shift does not.</summary>
-    private void ForgetFirstItem() => (_emptyFront, _firstItemKnown, _frontBits, _frontBitsKnown) = (0, false, 0, 0);
+    private void ForgetFirstItem() => (_emptyFront, _firstItemKnown) = (0, false);
 
     private int SlideAt(int index)
     {
