@@ -64,6 +64,34 @@ public sealed class EntityInfoDataTests
         }
     }
 
+    [Theory]
+    [InlineData(new[] { "", "Import" }, "Import")]
+    [InlineData(new[] { "", "", "Import" }, "Import")]
+    [InlineData(new[] { "Import", "" }, "Import")]
+    [InlineData(new[] { "Import", "", "Import" }, "Import")]
+    [InlineData(new[] { "Import", "Filter" }, "")]
+    [InlineData(new[] { "", "Import", "Filter" }, "")]
+    public void What_is_collected_keeps_its_caption_unless_two_differ(string[] captions, string shownCaption)
+    {
+        // An empty caption here stands for an entity that shows no such section at all.
+        var shown = Merged(
+            captions
+                .Select<string, Action<WinEntityInfoData>>(caption =>
+                    data =>
+                    {
+                        if (caption.Length > 0)
+                            data.AddCollect(
+                                [new ResourceNeed { Type = ResourceType.IronPlate, NeedCount = 350 }],
+                                caption
+                            );
+                    }
+                )
+                .ToArray()
+        );
+
+        Assert.Equal((true, shownCaption), (shown.CollectBlock, shown.CollectText));
+    }
+
     [Fact]
     public void A_plan_that_cannot_be_built_stays_planned_beside_the_reason_until_the_reason_goes()
     {

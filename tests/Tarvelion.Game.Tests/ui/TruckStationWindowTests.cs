@@ -44,4 +44,21 @@ public sealed class TruckStationWindowTests
         var onTheBelt = Enumerable.Range(0, port.Storage.Count).Count(i => port.Storage[i] == IronPlate);
         Assert.Equal(left + (oneOnItsBelt ? 1 : 0), station.ResourcesExport[0].Count + onTheBelt);
     }
+
+    /// <summary>
+    /// The info panel lists the slots that trucks fill under the words that the station's window sets them up with,
+    /// so that a player sees the two as one thing.
+    /// </summary>
+    [Fact]
+    public void The_info_panel_names_what_trucks_bring_as_the_station_window_does()
+    {
+        using var game = GameDriver.NewCustomGame(seed: 7);
+        var station = game.Add<EntityTruckStation>("truck.station", 70.5f, 86.5f);
+        game.Do(new CmdSelectEntity(station));
+        var panel = game.Window<WinEntityInfo>();
+        game.Step(3);
+
+        var caption = panel.AllInChildren<WinEntityInfoBlockConstructing>().Single().StorageConstructingText.Text;
+        Assert.Equal(LangUtils.Lang("WinTruckStation.Import"), caption);
+    }
 }

@@ -75,8 +75,9 @@ public sealed partial class WinEntityInfoData
         if (!other.CollectBlock)
             return;
 
+        // The first entity that has this section names it: a caption is only lost where two disagree.
         if (!CollectBlock)
-            AddCollect([], "");
+            AddCollect([], other.CollectText ?? "");
         else if (CollectText != other.CollectText)
             CollectText = "";
 
