@@ -1195,6 +1195,10 @@ public sealed class SelectionTests : PlayScenario
             [EntityStatus.Recovering, EntityStatus.Repairing, EntityStatus.ConstructingEmpty, EntityStatus.Destroyed],
             furnaces.Select(furnace => furnace.Status)
         );
+
+        // A scratched building mended as it works was never down, so its panel must not call it rebuilt.
+        string StatusWords(EntityBase furnace) => LangUtils.Lang($"EntityStatus.{furnace.Status}");
+        Assert.Equal(StatusWords(furnaces[1]), StatusWords(furnaces[0]));
     }
 
     /// <summary>
