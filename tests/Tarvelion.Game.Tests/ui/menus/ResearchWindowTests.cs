@@ -259,6 +259,42 @@ public sealed class ResearchWindowTests : MenuTest
         Assert.DoesNotContain(makers, maker => maker.Name == page);
     }
 
+    /// <summary>
+    /// The player has sent the explorer for the sample and opens the page before it is home: the refusal says to wait
+    /// for it, from the order until the hand-in, instead of sending them to order it again.
+    /// </summary>
+    [Fact]
+    public void A_research_whose_sample_the_explorer_is_fetching_says_to_wait_for_it()
+    {
+        Game.Add("electricity.generator.ship", 66.5f, 74.5f);
+        Game.Add("electricity.pole.ship", 66.5f, 70.5f);
+        Game.Add("core.ai", 70.5f, 70.5f);
+        var explorer = Game.Add<EntityDroneExplorer>("drone.explorer", 70.5f, 64.5f);
+        var deposit = Game.Add<EntityObstacleBase>("deposit.iron.1", 90.5f, 80.5f);
+        Game.Run(1.Seconds());
+        var jobs = (ComponentExplorerDroneActionButton)deposit.ExplorerDroneAction!;
+        Game.Do(jobs.GetCommandActionButton(SelectedEntityAction.GetSampler, true)!);
+        var page = new WinResearchInfo.WinParams { ResearchSid = "assembly" };
+        var coming = "Research.StartErrorSamplerComing".Lang(
+            EntityUtils.GetResourceName(ResourceType.ResearchSampleOre)
+        );
+
+        var info = Game.Open<WinResearchInfo>(WinType.WinResearchInfo, page);
+        Assert.Equal(coming, info.CantStartReason.Text);
+
+        Game.Press(KeyCode.Escape);
+        Game.RunUntil(() => explorer.HaveSampler, 2.Minutes());
+        Game.Open<WinResearchInfo>(WinType.WinResearchInfo, page);
+        Assert.Equal(coming, info.CantStartReason.Text);
+
+        Game.ConfigGame.GameStatistics.AddResources(
+            Game.World,
+            [new(ResourceType.IronPlate, 1), new(ResourceType.StoneBrick, 1)]
+        );
+        Game.RunUntil(() => !explorer.HaveSampler, 2.Minutes());
+        Assert.Equal((true, false), (info.StartContainer.Active, info.CantStartContainer.Active));
+    }
+
     /// <summary>A world with nothing that gives the sample: the refusal says so instead of sending the player to look.</summary>
     [Fact]
     public void Starting_a_research_whose_sample_nothing_gives_says_it_cannot_be_done_here()

@@ -32,6 +32,21 @@ public sealed partial class ComponentExplorerDroneActionButton
             _actions[slot].Sampler = researchSampler;
     }
 
+    /// <summary>Whether the player has sent the explorer here for this sample, and it has not taken it yet.</summary>
+    public bool IsSamplerOrdered(ResourceType sample)
+    {
+        foreach (var action in _actions)
+        {
+            if (
+                action.Name == GetSamplerButtonName
+                && action.Sampler.Type == sample
+                && GetState(action) == AscDroneState.WaitDrone
+            )
+                return true;
+        }
+        return false;
+    }
+
     private bool IsNeedSampler()
     {
         // A plan, such as a lake the editor is setting down, is not there yet to take a sample from.

@@ -208,13 +208,32 @@ public static partial class UiUtils
 
     /// <summary>
     /// Why a research waits for a sample. A map may hold nothing that gives it (a mission without ruins, a world with
-    /// no hazard that brings one): then sending the player to look for it would send them looking for ever.
+    /// no hazard that brings one): then sending the player to look for it would send them looking for ever. Once the
+    /// explorer is sent for it, sending the player to look for it again would have them order what is on its way.
     /// </summary>
     public static string SamplerText(WorldBase world, ResourceType sample) =>
         LangUtils.Lang(
-            CanSampleBeHad(world, sample) ? "Research.StartErrorSampler" : "Research.StartErrorSamplerAbsent",
+            IsSampleOnItsWay(world, sample) ? "Research.StartErrorSamplerComing"
+                : CanSampleBeHad(world, sample) ? "Research.StartErrorSampler"
+                : "Research.StartErrorSamplerAbsent",
             EntityUtils.GetResourceName(sample)
         );
+
+    /// <summary>Whether an explorer has been sent for the sample, or carries it home already.</summary>
+    public static bool IsSampleOnItsWay(WorldBase world, ResourceType sample)
+    {
+        var entities = new List<EntityBase>();
+        world.GetAllEntity(entities);
+        return entities.Exists(entity =>
+            entity switch
+            {
+                EntityDroneExplorer explorer => explorer.HaveSampler && explorer.SamplerResource.Type == sample,
+                IEntityExplorerDroneAction { ExplorerDroneAction: ComponentExplorerDroneActionButton buttons } =>
+                    buttons.IsSamplerOrdered(sample),
+                _ => false,
+            }
+        );
+    }
 
     private static readonly char[] ParamSeparators = [';', ',', ' '];
 
