@@ -244,7 +244,8 @@ public sealed class TutorialTests
         static EntityBase? Aimed(GameDriver game) =>
             game.World!.GetSystem<SystemQuests>()!
                 .TakenQuests.LastOrDefault(task =>
-                    task.Status == QuestStatus.Started && task.Sid.StartsWith("tutorial_repair", StringComparison.Ordinal)
+                    task.Status == QuestStatus.Started
+                    && task.Sid.StartsWith("tutorial_repair", StringComparison.Ordinal)
                 )
                 ?.LiveTarget;
     }
