@@ -205,6 +205,51 @@ public sealed class TutorialTests
         );
     }
 
+    [Fact]
+    public void The_lesson_of_the_guns_waits_for_both_when_the_marked_one_is_mended_by_its_own_button()
+    {
+        // It once ended with the marked gun mended and the other one still broken, though it asks for the guns.
+        using var game = GameDriver.Launch(options: new DriverOptions { FrameSeconds = 0.05 });
+        game.StartGame("tutorial");
+        game.RunUntil(IsOpen<WinIntroTutorial1>, 5.Seconds());
+        ReadOn(game, () => Status(game, "tutorial_repair1") == QuestStatus.Started);
+        var quiet = 0;
+        ReadOn(game, () => (IsOpen<WinDialog>() ? quiet = 0 : ++quiet) > 40);
+        game.Player.Select(game.Nearest("radar.ship"));
+        game.Player.Act(SelectedEntityAction.Repair);
+        ReadOn(game, () => Status(game, "tutorial_repair3") == QuestStatus.Started);
+        quiet = 0;
+        ReadOn(game, () => (IsOpen<WinDialog>() ? quiet = 0 : ++quiet) > 40);
+        var guns = game.All<EntityCanBeDamagedBase>().Where(entity => entity.Sid == "turret.gun.ship").ToList();
+        Assert.Equal(2, guns.Count);
+        Assert.All(guns, gun => Assert.True(gun.IsDamaged));
+        var marked = Assert.IsAssignableFrom<EntityCanBeDamagedBase>(Aimed(game));
+        Assert.Contains(marked, guns);
+        var other = guns.Single(gun => gun != marked);
+
+        game.Player.Select(marked);
+        game.Player.Act(SelectedEntityAction.Repair);
+        ReadOn(game, () => Status(game, "tutorial_repair3") == QuestStatus.Closed);
+        game.Run(3.Seconds());
+        Assert.True(game.Get(other).IsDamaged);
+        Assert.NotEqual(QuestStatus.Started, Status(game, "tutorial_mine1"));
+        // What the player is now shown is the gun still to mend.
+        Assert.Equal(other.EntityId, Aimed(game)?.EntityId);
+
+        game.Player.Select(game.Get(other));
+        game.Player.Act(SelectedEntityAction.Repair);
+        ReadOn(game, () => Status(game, "tutorial_mine1") == QuestStatus.Started);
+        Assert.All(guns, gun => Assert.False(game.Get(gun).IsDamaged));
+
+        static EntityBase? Aimed(GameDriver game) =>
+            game.World!.GetSystem<SystemQuests>()!
+                .TakenQuests.LastOrDefault(task =>
+                    task.Status == QuestStatus.Started
+                    && task.Sid.StartsWith("tutorial_repair", StringComparison.Ordinal)
+                )
+                ?.LiveTarget;
+    }
+
     [Theory]
     [InlineData(1280, 720)]
     [InlineData(1440, 900)]
