@@ -112,7 +112,7 @@ internal static partial class RandomPlayer
                     $"a game saved at tick {end - TicksCompared} and loaded from the main menu went on otherwise than "
                     + $"the game saved, by tick {end}:\n{Unlike(described, loaded)}\n"
                     + Differences(played!, again)
-                    + $"\n(both in {Keep(played!, again)})";
+                    + $"\n(both in {Keep(played!, again, saved)})";
                 if (IsBuildersTimers(rests, described, loaded))
                 {
                     DronesWentOtherwise.Add($"{told}\nbuilder timers at the save:\n{string.Join("\n", rests)}");
@@ -152,7 +152,7 @@ internal static partial class RandomPlayer
                     $"a game saved at tick {end - TicksCompared} and loaded from the main menu held otherwise than "
                         + $"the game saved by tick {end}, in what no entity shows:\n{unlike}\n"
                         + string.Join("\n", SavedValues.Unlike(Parsed(played!), Parsed(resaved)).Take(12))
-                        + $"\n(both in {Keep(played!, resaved)})"
+                        + $"\n(both in {Keep(played!, resaved, saved)})"
                 );
                 Count(tally, "loaded game held otherwise");
             }
@@ -220,12 +220,16 @@ internal static partial class RandomPlayer
             .Any(line => line.StartsWith($"{nameof(EntityDroneBuildingYard)} ", StringComparison.Ordinal));
     }
 
-    /// <summary>Writes the two saves to a folder of their own, to be loaded and looked at after the run; returns it.</summary>
-    private static string Keep(byte[] saved, byte[] loaded)
+    /// <summary>
+    /// Writes the two end saves to a folder of their own, to be loaded and looked at after the run, with the save that
+    /// both games played on from, which replays the difference; returns the folder.
+    /// </summary>
+    private static string Keep(byte[] saved, byte[] loaded, byte[] start)
     {
         var folder = Directory.CreateTempSubdirectory("tarvelion-soak-load-").FullName;
         File.WriteAllBytes(System.IO.Path.Combine(folder, "saved.save"), saved);
         File.WriteAllBytes(System.IO.Path.Combine(folder, "loaded.save"), loaded);
+        File.WriteAllBytes(System.IO.Path.Combine(folder, "start.save"), start);
         return folder;
     }
 
