@@ -260,7 +260,11 @@ internal static partial class RandomPlayer
         if (a.Count == 0 || a.Count != b.Count || a.Any(state => state is null) || b.Any(state => state is null))
             return false;
         // The same entities, each as it stands apart from how far it is built.
-        if (!a.Select(state => state!.Value.Others).Order().SequenceEqual(b.Select(state => state!.Value.Others).Order()))
+        if (
+            !a.Select(state => state!.Value.Others)
+                .Order()
+                .SequenceEqual(b.Select(state => state!.Value.Others).Order())
+        )
             return false;
         var sites = a.Concat(b)
             .Where(state => state!.Value.Status is EntityStatus.Constructing or EntityStatus.ConstructingEmpty)
