@@ -274,8 +274,8 @@ internal static partial class RandomPlayer
     }
 
     /// <summary>
-    /// A described entity's place, its status, and the rest of its line without the status and the health, which a
-    /// site gains as it is built; or null for a line that is not of that form.
+    /// A described entity's place, its status, and the rest of its line without the status and the health, which may
+    /// stand otherwise for a site built further; or null for a line that is not of that form.
     /// </summary>
     private static (string Place, EntityStatus Status, string Others)? SiteState(string line)
     {
