@@ -17,6 +17,12 @@ internal static partial class RandomPlayer
     private static readonly List<string> DronesWentOtherwise = [];
 
     /// <summary>
+    /// The loaded games of this run that went on otherwise only as builder drones may, which take jobs of equal worth
+    /// in the order of lists that a load files afresh, in the order the entities are loaded.
+    /// </summary>
+    private static readonly List<string> SitesServedOtherwise = [];
+
+    /// <summary>
     /// The loaded games of this run that went on otherwise only as attackers may, whose lapsed spots no save says when
     /// to let go.
     /// </summary>
@@ -50,6 +56,7 @@ internal static partial class RandomPlayer
         var goods = ledger.Snapshot(game.World);
         var holders = Holders(game);
         var rests = BuilderRests(game);
+        var jobs = JobOrder(game);
         var heldSpots = game.ConfigGame.GameSession.BusyAttackPositions?.Count > 0;
         var atSave = Describe(game);
         byte[]? played = null;
@@ -96,6 +103,7 @@ internal static partial class RandomPlayer
             WentOtherwise.Add($"a game saved at tick {game.Tick} was otherwise once loaded:\n{Unlike(atSave, atLoad)}");
             Count(tally, "loaded game otherwise at once");
         }
+        var jobsReordered = JobOrder(game) != jobs;
         ledger.Follow(game.World);
         game.RunUntil(() => Share.Windows?.IsOpened<WinLoading>() != true);
         Count(tally, "saved, left and loaded");
@@ -112,11 +120,19 @@ internal static partial class RandomPlayer
                     $"a game saved at tick {end - TicksCompared} and loaded from the main menu went on otherwise than "
                     + $"the game saved, by tick {end}:\n{Unlike(described, loaded)}\n"
                     + Differences(played!, again)
-                    + $"\n(both in {Keep(played!, again)})";
+                    + $"\n(both in {Keep(played!, again, saved)})";
                 if (IsBuildersTimers(rests, described, loaded))
                 {
                     DronesWentOtherwise.Add($"{told}\nbuilder timers at the save:\n{string.Join("\n", rests)}");
                     Count(tally, "loaded game went on otherwise as builder drones may, whose timers no save keeps");
+                }
+                else if (jobsReordered && OnlySitesServedOtherwise(described, loaded))
+                {
+                    SitesServedOtherwise.Add(told);
+                    Count(
+                        tally,
+                        "loaded game went on otherwise as builder drones may, whose job lists a load files anew"
+                    );
                 }
                 else if (heldSpots && OnlyAttackers(game, described, loaded))
                 {
@@ -152,7 +168,7 @@ internal static partial class RandomPlayer
                     $"a game saved at tick {end - TicksCompared} and loaded from the main menu held otherwise than "
                         + $"the game saved by tick {end}, in what no entity shows:\n{unlike}\n"
                         + string.Join("\n", SavedValues.Unlike(Parsed(played!), Parsed(resaved)).Take(12))
-                        + $"\n(both in {Keep(played!, resaved)})"
+                        + $"\n(both in {Keep(played!, resaved, saved)})"
                 );
                 Count(tally, "loaded game held otherwise");
             }
@@ -204,6 +220,78 @@ internal static partial class RandomPlayer
     }
 
     /// <summary>
+    /// The builder drones' jobs, chunk by chunk, each list in its order. The controller keeps them in lists of its own,
+    /// which no save keeps: a job is added at the end of its list and a job done is taken out by moving the last job
+    /// into its place, so after a while a list stands in the order the game's history left it; a load files every
+    /// entity's jobs afresh in the order the entities are loaded. A drone weighs jobs by priority and distance, and of
+    /// jobs that weigh the same it takes the one that the order puts first.
+    /// </summary>
+    private static string JobOrder(GameDriver game) =>
+        string.Join(
+            "\n",
+            game.ConfigGame.ConstructionDroneActions.OrderBy(chunk => chunk.Key)
+                .Select(chunk =>
+                    $"{chunk.Key}: "
+                    + string.Join(
+                        " ",
+                        chunk.Value.Select(job =>
+                            $"{job.Action} {job.ActionResourceType} {job.ActionEntity?.Sid} {job.ActionEntity?.Position}"
+                        )
+                    )
+                )
+        );
+
+    /// <summary>
+    /// Whether a loaded game whose job lists a load filed in another order went on otherwise only as drones serving
+    /// the same sites in another order do: the same entities stand at the same places, turned alike and holding alike,
+    /// and only how far the sites among them are built differs, with the state of the belts beneath them, which goes
+    /// with the site standing on them; and builder drones may stand elsewhere or carry otherwise. Anything else unlike
+    /// is a fault.
+    /// </summary>
+    private static bool OnlySitesServedOtherwise(string saved, string loaded)
+    {
+        var (first, second) = (saved.Split('\n'), loaded.Split('\n'));
+        var (savedOnly, loadedOnly) = (first.Except(second).ToList(), second.Except(first).ToList());
+        bool IsDrone(string line) => line.StartsWith($"{nameof(EntityDroneBuildingYard)} ", StringComparison.Ordinal);
+        var (a, b) = (
+            savedOnly.Where(line => !IsDrone(line)).Select(SiteState).ToList(),
+            loadedOnly.Where(line => !IsDrone(line)).Select(SiteState).ToList()
+        );
+        if (a.Count == 0 || a.Count != b.Count || a.Any(state => state is null) || b.Any(state => state is null))
+            return false;
+        // The same entities, each as it stands apart from how far it is built.
+        if (
+            !a.Select(state => state!.Value.Others)
+                .Order()
+                .SequenceEqual(b.Select(state => state!.Value.Others).Order())
+        )
+            return false;
+        var sites = a.Concat(b)
+            .Where(state => state!.Value.Status is EntityStatus.Constructing or EntityStatus.ConstructingEmpty)
+            .Select(state => state!.Value.Place)
+            .ToHashSet();
+        return a.Concat(b).All(state => sites.Contains(state!.Value.Place));
+    }
+
+    /// <summary>
+    /// A described entity's place, its status, and the rest of its line without the status and the health, which may
+    /// stand otherwise for a site built further; or null for a line that is not of that form.
+    /// </summary>
+    private static (string Place, EntityStatus Status, string Others)? SiteState(string line)
+    {
+        var place = SitePlace().Match(line);
+        if (!place.Success || !Enum.TryParse<EntityStatus>(place.Groups["status"].Value, out var status))
+            return null;
+        var rest = System.Text.RegularExpressions.Regex.Replace(place.Groups["rest"].Value, @" hp [^ ]+", "");
+        return (place.Groups["place"].Value, status, $"{place.Groups["entity"].Value} {rest}");
+    }
+
+    [System.Text.RegularExpressions.GeneratedRegex(
+        @"^(?<entity>\S+ \S* (?<place>\([^)]*\)) \S+) (?<status>\S+)(?<rest>.*)$"
+    )]
+    private static partial System.Text.RegularExpressions.Regex SitePlace();
+
+    /// <summary>
     /// Whether a loaded game that went on otherwise can have done so by the builders' timers alone: some were running
     /// when the game was saved, and a builder drone stands elsewhere or carries otherwise in the two games. The loaded
     /// game was the game saved before its first step, or the load would have been told already; anything else unlike
@@ -220,12 +308,16 @@ internal static partial class RandomPlayer
             .Any(line => line.StartsWith($"{nameof(EntityDroneBuildingYard)} ", StringComparison.Ordinal));
     }
 
-    /// <summary>Writes the two saves to a folder of their own, to be loaded and looked at after the run; returns it.</summary>
-    private static string Keep(byte[] saved, byte[] loaded)
+    /// <summary>
+    /// Writes the two end saves to a folder of their own, to be loaded and looked at after the run, with the save that
+    /// both games played on from, which replays the difference; returns the folder.
+    /// </summary>
+    private static string Keep(byte[] saved, byte[] loaded, byte[] start)
     {
         var folder = Directory.CreateTempSubdirectory("tarvelion-soak-load-").FullName;
         File.WriteAllBytes(System.IO.Path.Combine(folder, "saved.save"), saved);
         File.WriteAllBytes(System.IO.Path.Combine(folder, "loaded.save"), loaded);
+        File.WriteAllBytes(System.IO.Path.Combine(folder, "start.save"), start);
         return folder;
     }
 

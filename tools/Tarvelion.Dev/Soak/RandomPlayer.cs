@@ -53,6 +53,7 @@ internal static partial class RandomPlayer
         var chance = new System.Random(seed);
         WentOtherwise.Clear();
         DronesWentOtherwise.Clear();
+        SitesServedOtherwise.Clear();
         AttackersWentOtherwise.Clear();
         PacedOtherwise.Clear();
         using var game = GameDriver.Launch();
@@ -153,6 +154,12 @@ internal static partial class RandomPlayer
             Console.WriteLine(
                 $"  seed {seed}, {biome}: {DronesWentOtherwise.Count} loaded games went on otherwise as builder drones "
                     + $"may, whose job timers no save keeps; the first:\n{DronesWentOtherwise[0]}"
+            );
+        if (SitesServedOtherwise.Count > 0)
+            Console.WriteLine(
+                $"  seed {seed}, {biome}: {SitesServedOtherwise.Count} loaded games went on otherwise as builder drones "
+                    + $"may, serving sites in another order from job lists that a load files anew; the first:\n"
+                    + SitesServedOtherwise[0]
             );
         if (AttackersWentOtherwise.Count > 0)
             Console.WriteLine(
