@@ -190,7 +190,7 @@ public sealed class MapEditorTests : MenuTest
         Assert.Empty(FileUtils.GetSavedFileNames());
         // The player was on the way out: the map is kept, and then left.
         Game.Click<WinQuestion>("MapEditor.SaveAndLeave".Lang());
-        Game.Click<WinLoadSave>("New save");
+        Game.Click<WinLoadSave>("New map");
         Game.Click<WinLoadSave>("Save");
         Game.Input.Type("My map");
         Game.Press(KeyCode.Return);
@@ -238,7 +238,7 @@ public sealed class MapEditorTests : MenuTest
         Game.Click<WinLoadSave>("Other map");
         Game.Click<WinLoadSave>("LoadSave.Button.Load".Lang());
         Game.Click<WinQuestion>("MapEditor.SaveAndLeave".Lang());
-        Game.Click<WinLoadSave>("New save");
+        Game.Click<WinLoadSave>("New map");
         Game.Click<WinLoadSave>("Save");
         Game.Input.Type("My map");
         Game.Press(KeyCode.Return);
@@ -671,9 +671,12 @@ public sealed class MapEditorTests : MenuTest
         ];
         // Anything but hidden or found goes hidden first, as open does.
         var step = Array.IndexOf(cycle, mine.Status) is >= 0 and var at ? at : cycle.Length - 1;
+        // The button names what its next press does.
+        string[] labels = ["MapEditor.Mine.Reveal", "MapEditor.Mine.Open", "MapEditor.Mine.Hide"];
         for (var press = 0; press < 4; press++)
         {
             var status = cycle[(step + 1 + press) % cycle.Length];
+            Assert.Equal(labels[(step + press) % cycle.Length].Lang(), HideUnhideLabel());
             Game.Player.Act(SelectedEntityAction.HideUnhide);
             Game.Run(1.Seconds());
             Assert.Equal(status, Game.Get(mine).Status);
@@ -688,6 +691,75 @@ public sealed class MapEditorTests : MenuTest
         PlayFromList("Found mine");
         Assert.DoesNotContain(Game.ConfigGame.Notifications, IsNewMine);
         Assert.Equal(0u, Game.ConfigGame.GameStatistics.GetDiscoveredMine());
+    }
+
+    /// <summary>The hive's button sends it to sleep, which leaves it in view, and wakes it again.</summary>
+    [Fact]
+    public void The_hide_button_of_a_hive_says_whether_it_sends_the_hive_to_sleep_or_wakes_it()
+    {
+        OpenBlankMapInEditor();
+        Game.Run(2.Seconds());
+        var core = Game.All<EntityCoreAi>().Single();
+        var spot = Progression.DepletionTaskTests.OpenGround(Game, core.Position + new Vec2(30, 0), 8);
+        var hive = Game.Add("enemy.house.swarm.1", spot.X, spot.Y);
+        Game.Player.Select(hive);
+
+        foreach (
+            var (label, after) in new[]
+            {
+                ("MapEditor.Nest.Sleep", EntityStatus.Broken),
+                ("MapEditor.Nest.Wake", EntityStatus.Normal),
+                ("MapEditor.Nest.Sleep", EntityStatus.Broken),
+            }
+        )
+        {
+            Assert.Equal(label.Lang(), HideUnhideLabel());
+            Game.Player.Act(SelectedEntityAction.HideUnhide);
+            Game.Run(1.Seconds());
+            Assert.Equal(after, Game.Get(hive).Status);
+        }
+    }
+
+    /// <summary>
+    /// The editor keeps a map: its pause menu and save window say so, and its pause menu leaves out the game speed and
+    /// the time played, which a world that stands still has no use for.
+    /// </summary>
+    [Fact]
+    public void The_editor_saves_a_map_in_its_own_words_and_its_pause_menu_offers_no_game_speed()
+    {
+        OpenBlankMapInEditor();
+        Game.Run(2.Seconds());
+        Game.Open<WinSettings>(WinType.WinSettings);
+        var menu = Game.Window<WinSettings>();
+        Assert.False(menu.Speed.IsActiveInScene);
+        Assert.False(menu.PlayTime.Owner.IsActiveInScene);
+        Assert.DoesNotContain("Save game", menu.Texts());
+
+        Game.Click<WinSettings>("Save map");
+        var list = Game.Window<WinLoadSave>();
+        Game.Run(1.Seconds());
+        Assert.Equal("MapEditor.SaveMap".Lang(), list.TitleText.Text);
+        Assert.Equal("New map", Caption(Shown(list)[0]));
+        Game.Click<WinLoadSave>("Export to file");
+        Game.RunUntil(IsOpen<WinQuestion>);
+        Assert.Contains(Game.Window<WinQuestion>().Texts(), text =>
+            text.StartsWith("The map was exported to", StringComparison.Ordinal)
+        );
+        Game.Click<WinQuestion>("Ok".Lang());
+
+        Game.Click<WinLoadSave>("New map");
+        Game.Click<WinLoadSave>("Save");
+        Assert.Equal("MapEditor.NameMap".Lang(), Game.Window<WinInput>().Text.Text);
+    }
+
+    private string? HideUnhideLabel()
+    {
+        Assert.NotNull(Game.Player.IsGreyed(SelectedEntityAction.HideUnhide));
+        return Game.Window<WinGameButtons>()
+            .ActionButtons.AllInChildren<OneActionButton>()
+            .Single(button => button.Action == SelectedEntityAction.HideUnhide)
+            .TextField!.Owner.Get<Label>()!
+            .Text;
     }
 
     private static bool IsNewMine(NotificationParam notice) =>
@@ -752,8 +824,9 @@ public sealed class MapEditorTests : MenuTest
 
     private void SaveOnto(string saveName)
     {
+        var map = Game.ConfigGame.MapEditor;
         Game.Open<WinSettings>(WinType.WinSettings);
-        Game.Click<WinSettings>("Save game");
+        Game.Click<WinSettings>(map ? "Save map" : "Save game");
         Game.Click<WinLoadSave>(saveName);
         Game.Click<WinLoadSave>("Save");
     }
@@ -763,7 +836,7 @@ public sealed class MapEditorTests : MenuTest
         Game.Settle();
         if (!IsOpen<WinSettings>())
             Game.Open<WinSettings>(WinType.WinSettings);
-        Game.Click<WinSettings>("Save game");
+        Game.Click<WinSettings>("Save map");
         Game.Click<WinLoadSave>(saveName);
         Game.Click<WinLoadSave>("Delete");
         Game.Click<WinQuestion>("Delete");
