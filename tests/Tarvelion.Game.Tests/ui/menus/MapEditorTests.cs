@@ -655,12 +655,7 @@ public sealed class MapEditorTests : MenuTest
     [Fact]
     public void A_mine_the_editor_shows_is_not_found_by_anyone_in_the_map_nor_in_a_game_played_on_it()
     {
-        OpenBlankMapInEditor();
-        Game.Run(2.Seconds());
-        var core = Game.All<EntityCoreAi>().Single();
-        var spot = Progression.DepletionTaskTests.OpenGround(Game, core.Position + new Vec2(30, 0), 8);
-        var mine = Game.Add<EntityMineUnderground>("mine.iron", spot.X, spot.Y);
-        Game.Player.Select(mine);
+        var mine = (EntityMineUnderground)SelectNewOnBlankMap("mine.iron");
 
         // Hidden, found and open, then hidden again: a map maker's choice, which no notice or count takes for a find.
         EntityStatus[] cycle =
@@ -697,12 +692,7 @@ public sealed class MapEditorTests : MenuTest
     [Fact]
     public void The_hide_button_of_a_hive_says_whether_it_sends_the_hive_to_sleep_or_wakes_it()
     {
-        OpenBlankMapInEditor();
-        Game.Run(2.Seconds());
-        var core = Game.All<EntityCoreAi>().Single();
-        var spot = Progression.DepletionTaskTests.OpenGround(Game, core.Position + new Vec2(30, 0), 8);
-        var hive = Game.Add("enemy.house.swarm.1", spot.X, spot.Y);
-        Game.Player.Select(hive);
+        var hive = SelectNewOnBlankMap("enemy.house.swarm.1");
 
         foreach (
             var (label, after) in new[]
@@ -750,6 +740,12 @@ public sealed class MapEditorTests : MenuTest
         Game.Click<WinLoadSave>("New map");
         Game.Click<WinLoadSave>("Save");
         Assert.Equal("MapEditor.NameMap".Lang(), Game.Window<WinInput>().Text.Text);
+        Game.Press(KeyCode.Return);
+        Game.Run(2.Seconds());
+        Assert.Contains(
+            "A map needs a name. Type a name, or choose Cancel to not save.",
+            Game.Window<WinInput>().Texts()
+        );
     }
 
     private string? HideUnhideLabel()
@@ -792,6 +788,18 @@ public sealed class MapEditorTests : MenuTest
         Game.Player.Confirm();
         Game.Run(1.Seconds());
         return brush;
+    }
+
+    /// <summary>A blank map in the editor, with one of the sid put down on open ground beside the core and selected.</summary>
+    private EntityBase SelectNewOnBlankMap(string sid)
+    {
+        OpenBlankMapInEditor();
+        Game.Run(2.Seconds());
+        var core = Game.All<EntityCoreAi>().Single();
+        var spot = Progression.DepletionTaskTests.OpenGround(Game, core.Position + new Vec2(30, 0), 8);
+        var entity = Game.Add(sid, spot.X, spot.Y);
+        Game.Player.Select(entity);
+        return entity;
     }
 
     private void OpenBlankMapInEditor() =>

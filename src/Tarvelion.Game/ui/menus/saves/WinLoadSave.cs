@@ -628,7 +628,11 @@ public sealed class WinLoadSave : MenuWindow
         // rather than left to believe the game was kept. Only a name of blanks is told that blanks are no name.
         if (string.IsNullOrWhiteSpace(name))
         {
-            AskName(name.Length == 0 ? "LoadSave.NameNeeded" : "LoadSave.NameBlank");
+            AskName(
+                name.Length == 0 ? (KeepsMap ? "MapEditor.NameNeeded" : "LoadSave.NameNeeded")
+                : KeepsMap ? "MapEditor.NameBlank"
+                : "LoadSave.NameBlank"
+            );
             return;
         }
         // Of two saves of that name, the game's own is the one that it replaces.
