@@ -28,6 +28,12 @@ public abstract partial class EntityBase
         return buttons;
     }
 
+    /// <summary>
+    /// The words of the button of an action whose press does one thing or another by the entity's state, so that the
+    /// button names what its next press does; null keeps the button's own words.
+    /// </summary>
+    public virtual string? GetActionButtonLangKey(SelectedEntityAction button) => null;
+
     public virtual void OnActionButton(SelectedEntityAction button)
     {
         if (OnComponentActionButton(button))

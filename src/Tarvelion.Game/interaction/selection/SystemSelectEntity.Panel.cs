@@ -22,7 +22,13 @@ public sealed partial class SystemSelectEntity
         (Act.Upgrade, Act.UpgradeDisabled),
     ];
 
+    /// <summary>The actions whose press does one thing or another by the state of what is selected.</summary>
+    private static readonly Act[] ActionsNamedByState = [Act.HideUnhide];
+
     private (int Selected, Act Buttons, Act Highlighted, Act Disabled)? _lastButtons;
+
+    /// <summary>The words last sent for <see cref="ActionsNamedByState"/>, in that order; null for the button's own.</summary>
+    private readonly string?[] _lastLabels = new string?[ActionsNamedByState.Length];
 
     /// <summary>What the buttons were last worked out from: a large selection is costly to look through.</summary>
     private PanelInputs? _lastPanelInputs;
@@ -59,11 +65,53 @@ public sealed partial class SystemSelectEntity
         var highlighted = IsEntityModify ? Act.None : GetHighlightedButtons(buttons);
         var disabled = Game.Tutorial.DisabledActionButtons;
         var panel = (Selected.Count, buttons, highlighted, Game.MapEditor ? Act.None : disabled);
-        if (panel == _lastButtons)
+        var relabelled = UpdateLabels(buttons);
+        if (panel == _lastButtons && !relabelled)
             return;
 
         _lastButtons = panel;
-        Post(new CmdUiSetActionButtons(buttons, highlighted, disabled));
+        Post(new CmdUiSetActionButtons(buttons, highlighted, disabled) { Labels = LabelsToSend() });
+    }
+
+    /// <summary>
+    /// Works out what each button that the state names says: the words that the selected entities that offer it agree
+    /// on, or the button's own when they differ, as a press then does something different to each. True when any changed.
+    /// </summary>
+    private bool UpdateLabels(Act buttons)
+    {
+        var changed = false;
+        for (var index = 0; index < ActionsNamedByState.Length; index++)
+        {
+            var action = ActionsNamedByState[index];
+            string? label = null;
+            var agreed = true;
+            if ((buttons & action) != 0)
+            {
+                foreach (var entity in Selected.Entities)
+                {
+                    if (entity.IsRemoved || (entity.GetActionButtons() & action) == 0)
+                        continue;
+                    var own = entity.GetActionButtonLangKey(action);
+                    agreed &= label is null || own == label;
+                    label ??= own;
+                }
+            }
+            label = agreed ? label : null;
+            changed |= label != _lastLabels[index];
+            _lastLabels[index] = label;
+        }
+        return changed;
+    }
+
+    private (Act Action, string LangKey)[] LabelsToSend()
+    {
+        List<(Act, string)> labels = [];
+        for (var index = 0; index < ActionsNamedByState.Length; index++)
+        {
+            if (_lastLabels[index] is { } label)
+                labels.Add((ActionsNamedByState[index], label));
+        }
+        return [.. labels];
     }
 
     /// <summary>

@@ -190,7 +190,7 @@ public sealed class MapEditorTests : MenuTest
         Assert.Empty(FileUtils.GetSavedFileNames());
         // The player was on the way out: the map is kept, and then left.
         Game.Click<WinQuestion>("MapEditor.SaveAndLeave".Lang());
-        Game.Click<WinLoadSave>("New save");
+        Game.Click<WinLoadSave>("New map");
         Game.Click<WinLoadSave>("Save");
         Game.Input.Type("My map");
         Game.Press(KeyCode.Return);
@@ -238,7 +238,7 @@ public sealed class MapEditorTests : MenuTest
         Game.Click<WinLoadSave>("Other map");
         Game.Click<WinLoadSave>("LoadSave.Button.Load".Lang());
         Game.Click<WinQuestion>("MapEditor.SaveAndLeave".Lang());
-        Game.Click<WinLoadSave>("New save");
+        Game.Click<WinLoadSave>("New map");
         Game.Click<WinLoadSave>("Save");
         Game.Input.Type("My map");
         Game.Press(KeyCode.Return);
@@ -655,12 +655,7 @@ public sealed class MapEditorTests : MenuTest
     [Fact]
     public void A_mine_the_editor_shows_is_not_found_by_anyone_in_the_map_nor_in_a_game_played_on_it()
     {
-        OpenBlankMapInEditor();
-        Game.Run(2.Seconds());
-        var core = Game.All<EntityCoreAi>().Single();
-        var spot = Progression.DepletionTaskTests.OpenGround(Game, core.Position + new Vec2(30, 0), 8);
-        var mine = Game.Add<EntityMineUnderground>("mine.iron", spot.X, spot.Y);
-        Game.Player.Select(mine);
+        var mine = (EntityMineUnderground)SelectNewOnBlankMap("mine.iron");
 
         // Hidden, found and open, then hidden again: a map maker's choice, which no notice or count takes for a find.
         EntityStatus[] cycle =
@@ -671,9 +666,12 @@ public sealed class MapEditorTests : MenuTest
         ];
         // Anything but hidden or found goes hidden first, as open does.
         var step = Array.IndexOf(cycle, mine.Status) is >= 0 and var at ? at : cycle.Length - 1;
+        // The button names what its next press does.
+        string[] labels = ["MapEditor.Mine.Reveal", "MapEditor.Mine.Open", "MapEditor.Mine.Hide"];
         for (var press = 0; press < 4; press++)
         {
             var status = cycle[(step + 1 + press) % cycle.Length];
+            Assert.Equal(labels[(step + press) % cycle.Length].Lang(), HideUnhideLabel());
             Game.Player.Act(SelectedEntityAction.HideUnhide);
             Game.Run(1.Seconds());
             Assert.Equal(status, Game.Get(mine).Status);
@@ -688,6 +686,76 @@ public sealed class MapEditorTests : MenuTest
         PlayFromList("Found mine");
         Assert.DoesNotContain(Game.ConfigGame.Notifications, IsNewMine);
         Assert.Equal(0u, Game.ConfigGame.GameStatistics.GetDiscoveredMine());
+    }
+
+    /// <summary>The hive's button sends it to sleep, which leaves it in view, and wakes it again.</summary>
+    [Fact]
+    public void The_hide_button_of_a_hive_says_whether_it_sends_the_hive_to_sleep_or_wakes_it()
+    {
+        var hive = SelectNewOnBlankMap("enemy.house.swarm.1");
+
+        foreach (
+            var (label, after) in new[]
+            {
+                ("MapEditor.Nest.Sleep", EntityStatus.Broken),
+                ("MapEditor.Nest.Wake", EntityStatus.Normal),
+                ("MapEditor.Nest.Sleep", EntityStatus.Broken),
+            }
+        )
+        {
+            Assert.Equal(label.Lang(), HideUnhideLabel());
+            Game.Player.Act(SelectedEntityAction.HideUnhide);
+            Game.Run(1.Seconds());
+            Assert.Equal(after, Game.Get(hive).Status);
+        }
+    }
+
+    /// <summary>
+    /// The editor keeps a map: its pause menu and save window say so, and its pause menu leaves out the game speed and
+    /// the time played, which a world that stands still has no use for.
+    /// </summary>
+    [Fact]
+    public void The_editor_saves_a_map_in_its_own_words_and_its_pause_menu_offers_no_game_speed()
+    {
+        OpenBlankMapInEditor();
+        Game.Run(2.Seconds());
+        Game.Open<WinSettings>(WinType.WinSettings);
+        var menu = Game.Window<WinSettings>();
+        Assert.False(menu.Speed.IsActiveInScene);
+        Assert.False(menu.PlayTime.Owner.IsActiveInScene);
+        Assert.DoesNotContain("Save game", menu.Texts());
+
+        Game.Click<WinSettings>("Save map");
+        var list = Game.Window<WinLoadSave>();
+        Game.Run(1.Seconds());
+        Assert.Equal("MapEditor.SaveMap".Lang(), list.TitleText.Text);
+        Assert.Equal("New map", Caption(Shown(list)[0]));
+        Game.Click<WinLoadSave>("Export to file");
+        Game.RunUntil(IsOpen<WinQuestion>);
+        Assert.Contains(Game.Window<WinQuestion>().Texts(), text =>
+            text.StartsWith("The map was exported to", StringComparison.Ordinal)
+        );
+        Game.Click<WinQuestion>("Ok".Lang());
+
+        Game.Click<WinLoadSave>("New map");
+        Game.Click<WinLoadSave>("Save");
+        Assert.Equal("MapEditor.NameMap".Lang(), Game.Window<WinInput>().Text.Text);
+        Game.Press(KeyCode.Return);
+        Game.Run(2.Seconds());
+        Assert.Contains(
+            "A map needs a name. Type a name, or choose Cancel to not save.",
+            Game.Window<WinInput>().Texts()
+        );
+    }
+
+    private string? HideUnhideLabel()
+    {
+        Assert.NotNull(Game.Player.IsGreyed(SelectedEntityAction.HideUnhide));
+        return Game.Window<WinGameButtons>()
+            .ActionButtons.AllInChildren<OneActionButton>()
+            .Single(button => button.Action == SelectedEntityAction.HideUnhide)
+            .TextField!.Owner.Get<Label>()!
+            .Text;
     }
 
     private static bool IsNewMine(NotificationParam notice) =>
@@ -722,6 +790,18 @@ public sealed class MapEditorTests : MenuTest
         return brush;
     }
 
+    /// <summary>A blank map in the editor, with one of the sid put down on open ground beside the core and selected.</summary>
+    private EntityBase SelectNewOnBlankMap(string sid)
+    {
+        OpenBlankMapInEditor();
+        Game.Run(2.Seconds());
+        var core = Game.All<EntityCoreAi>().Single();
+        var spot = Progression.DepletionTaskTests.OpenGround(Game, core.Position + new Vec2(30, 0), 8);
+        var entity = Game.Add(sid, spot.X, spot.Y);
+        Game.Player.Select(entity);
+        return entity;
+    }
+
     private void OpenBlankMapInEditor() =>
         PlayBy(() =>
             Share.GameManager.LoadAndStartGame(
@@ -752,8 +832,9 @@ public sealed class MapEditorTests : MenuTest
 
     private void SaveOnto(string saveName)
     {
+        var map = Game.ConfigGame.MapEditor;
         Game.Open<WinSettings>(WinType.WinSettings);
-        Game.Click<WinSettings>("Save game");
+        Game.Click<WinSettings>(map ? "Save map" : "Save game");
         Game.Click<WinLoadSave>(saveName);
         Game.Click<WinLoadSave>("Save");
     }
@@ -763,7 +844,7 @@ public sealed class MapEditorTests : MenuTest
         Game.Settle();
         if (!IsOpen<WinSettings>())
             Game.Open<WinSettings>(WinType.WinSettings);
-        Game.Click<WinSettings>("Save game");
+        Game.Click<WinSettings>("Save map");
         Game.Click<WinLoadSave>(saveName);
         Game.Click<WinLoadSave>("Delete");
         Game.Click<WinQuestion>("Delete");

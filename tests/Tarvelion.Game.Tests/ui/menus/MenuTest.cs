@@ -61,13 +61,14 @@ public abstract class MenuTest : IDisposable
         Game.Run(1.Seconds());
     }
 
-    /// <summary>Saves the running game under a new name, through the pause menu.</summary>
+    /// <summary>Saves the running game, or the map editor's map, under a new name, through the pause menu.</summary>
     protected void SaveAs(string name)
     {
         Game.Settle();
+        var map = Game.ConfigGame.MapEditor;
         Game.Open<WinSettings>(WinType.WinSettings);
-        Game.Click<WinSettings>("Save game");
-        Game.Click<WinLoadSave>("New save");
+        Game.Click<WinSettings>(map ? "Save map" : "Save game");
+        Game.Click<WinLoadSave>(map ? "New map" : "New save");
         Game.Click<WinLoadSave>("Save");
         Game.Input.Type(name);
         Game.Press(KeyCode.Return);

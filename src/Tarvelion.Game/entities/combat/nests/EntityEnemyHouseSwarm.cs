@@ -118,6 +118,12 @@ public sealed class EntityEnemyHouseSwarm : EntityObstacleBase, IEntityUpdateTim
         return IsMapEditor && !IsPlanned ? buttons | SelectedEntityAction.HideUnhide : buttons;
     }
 
+    /// <summary>The map editor's button sends the hive to sleep, which hides nothing, or wakes it.</summary>
+    public override string? GetActionButtonLangKey(SelectedEntityAction button) =>
+        button != SelectedEntityAction.HideUnhide ? null
+        : Status == EntityStatus.Broken ? "MapEditor.Nest.Wake"
+        : "MapEditor.Nest.Sleep";
+
     public override void OnActionButton(SelectedEntityAction button)
     {
         switch (button)

@@ -129,6 +129,13 @@ public sealed partial class EntityMineUnderground
         return buttons;
     }
 
+    /// <summary>The map editor's button steps the mine on from hidden to found, from found to open, and back to hidden.</summary>
+    public override string? GetActionButtonLangKey(SelectedEntityAction button) =>
+        button != SelectedEntityAction.HideUnhide ? null
+        : Status == MineHidden ? "MapEditor.Mine.Reveal"
+        : Status == MineOpening ? "MapEditor.Mine.Open"
+        : "MapEditor.Mine.Hide";
+
     public override void OnActionButton(SelectedEntityAction button)
     {
         if (button == SelectedEntityAction.HideUnhide)

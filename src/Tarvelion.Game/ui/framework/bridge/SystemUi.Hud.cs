@@ -31,7 +31,8 @@ public sealed partial class SystemUi
             _winGameButtons?.SetActionButtons(
                 command.ActionButtons,
                 command.HighlightedButtons,
-                command.DisabledButtons
+                command.DisabledButtons,
+                command.Labels
             );
     }
 

@@ -67,7 +67,8 @@ public sealed class ActionButtons : UiComponent
         SelectedEntityAction buttons,
         SelectedEntityAction highlightedButtons,
         SelectedEntityAction disabledButtons,
-        SelectedEntityAction hiddenButtons
+        SelectedEntityAction hiddenButtons,
+        (SelectedEntityAction Action, string LangKey)[]? labels = null
     )
     {
         Owner.Active = _active = true;
@@ -89,12 +90,24 @@ public sealed class ActionButtons : UiComponent
                     (highlightedButtons & button.Action) != 0,
                     (disabledButtons & button.Action) != 0
                 );
+                if (isVisible)
+                    button.SetLabel(LabelOf(labels, button.Action));
                 anyHere |= isVisible;
             }
             spacer?.Active = anyHere && anyBefore;
             anyBefore |= anyHere;
         }
         MovedPanel.PlayForward();
+    }
+
+    private static string? LabelOf((SelectedEntityAction Action, string LangKey)[]? labels, SelectedEntityAction action)
+    {
+        foreach (var (labelled, langKey) in labels ?? [])
+        {
+            if (labelled == action)
+                return langKey;
+        }
+        return null;
     }
 
     public void Close()

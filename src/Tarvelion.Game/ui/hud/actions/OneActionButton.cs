@@ -4,6 +4,7 @@ namespace Ui.Components;
 public sealed class OneActionButton : UiComponent, IClickHandler
 {
     private Action<SelectedEntityAction>? _onClick;
+    private string _ownLangKey = "";
 
     public Image Icon = null!;
     public SceneObject? Highlight;
@@ -14,8 +15,18 @@ public sealed class OneActionButton : UiComponent, IClickHandler
 
     public void Init(SelectedEntityAction act, Sprite? sprite, string? langKey, Action<SelectedEntityAction> onClick)
     {
-        (Action, Icon.Sprite, _onClick) = (act, sprite, onClick);
-        TextField?.Key = langKey ?? "";
+        (Action, Icon.Sprite, _onClick, _ownLangKey) = (act, sprite, onClick, langKey ?? "");
+        TextField?.Key = _ownLangKey;
+    }
+
+    /// <summary>Words that name what the next press does, in place of the button's own; null gives its own back.</summary>
+    public void SetLabel(string? langKey)
+    {
+        var wanted = langKey ?? _ownLangKey;
+        if (TextField is not { } field || field.Key == wanted)
+            return;
+        field.Key = wanted;
+        field.Owner.Get<Label>()?.Text = wanted.Lang();
     }
 
     public void Set(bool active, bool highlight, bool disabled)

@@ -12,6 +12,7 @@ public sealed partial class WinGameButtons : WinBase
         SelectedEntityAction Highlighted,
         SelectedEntityAction Disabled
     ) _lastButtons;
+    private (SelectedEntityAction Action, string LangKey)[] _lastLabels = [];
 
     public ToggleSceneObjects ButtonPause = null!;
     public ToggleSceneObjects ButtonSelectMode = null!;
@@ -48,6 +49,7 @@ public sealed partial class WinGameButtons : WinBase
     {
         // The selection of the previous game is gone.
         (_world, _mainCamera, _lastButtons, _usedRepairAll) = (world, mainCamera, default, false);
+        _lastLabels = [];
         RepairAllPointer.Active = false;
         ResearchButton.Init(world);
         NotificationPanel.Clear();
@@ -97,9 +99,11 @@ public sealed partial class WinGameButtons : WinBase
     public void SetActionButtons(
         SelectedEntityAction buttons,
         SelectedEntityAction highlighted,
-        SelectedEntityAction disabled
+        SelectedEntityAction disabled,
+        (SelectedEntityAction Action, string LangKey)[] labels
     )
     {
+        _lastLabels = labels;
         _lastButtons =
             _world?.ConfigGame.MapEditor == true ? (buttons, default, default) : (buttons, highlighted, disabled);
         ShowActionButtons();
@@ -211,7 +215,8 @@ public sealed partial class WinGameButtons : WinBase
                 offered,
                 highlighted,
                 disabled,
-                Game.MapEditor ? default : Game.Tutorial.HiddenActionButtons
+                Game.MapEditor ? default : Game.Tutorial.HiddenActionButtons,
+                _lastLabels
             );
     }
 

@@ -13,6 +13,10 @@ public sealed class WinSettings : WinBase, IWinGamePause, IWinBlockHotkeys
     private WorldBase _world = null!;
 
     public SceneObject FullScreenContainer = null!;
+    public SceneObject Save = null!;
+
+    /// <summary>The game speed, which the map editor's world, standing still, has no use for.</summary>
+    public SceneObject Speed = null!;
     public SceneObject SendBugreportButton = null!;
     public SoundControls Sound = null!;
     public Slider GameSpeed = null!;
@@ -50,6 +54,11 @@ public sealed class WinSettings : WinBase, IWinGamePause, IWinBlockHotkeys
         DebugButton.Active = DebugMode.IsDebugMode;
         FullScreenContainer.Active = !FullscreenManager.FullScreenDisabled;
         SendBugreportButton.Active = DebugMode.ShowSendBugreportButton;
+        Speed.Active = !world.ConfigGame.MapEditor;
+        // The map editor keeps a map, not a game.
+        var save = Save.GetInChildren<LangUi>(includeInactive: true)!;
+        save.Key = world.ConfigGame.MapEditor ? "MapEditor.SaveMap" : "Button.SaveGame";
+        save.Owner.Get<Label>()!.Text = save.Key.Lang();
     }
 
     public override void Close()
@@ -111,6 +120,8 @@ public sealed class WinSettings : WinBase, IWinGamePause, IWinBlockHotkeys
         Sound.Refresh();
         if (_world.ConfigGame is not { ConfigMap: { } map } game)
             return;
+        // Nobody plays in the map editor, whose clock stands still.
+        PlayTime.Owner.Active = !game.MapEditor;
         Write(
             PlayTime,
             "LoadSave.Info.PlayTime".Lang(),

@@ -82,6 +82,9 @@ public sealed class WinLoadSave : MenuWindow
     /// <summary>Where a file can be offered or taken: not on phones, whose saves the player cannot reach.</summary>
     private static bool HasFileButtons => !Platform.Mobile;
 
+    /// <summary>Whether what is saved is the map editor's map rather than a game, and the window says so.</summary>
+    private bool KeepsMap => _world?.ConfigGame is { MapEditor: true };
+
     public override bool IsAvailableInUiMode(UiMode mode) => true;
 
     public override void Init(WorldBase world, EntityBase? entity, WinBaseParams? winParams)
@@ -117,6 +120,7 @@ public sealed class WinLoadSave : MenuWindow
         // Opened from the map editor's button, the list says what it is for: the same saves, opened for editing.
         TitleText.Text = (
             _importing ? "LoadSave.Import.Title"
+            : _params.SaveMode && KeepsMap ? "MapEditor.SaveMap"
             : _params.SaveMode ? "Button.SaveGame"
             : _params.EditorMode ? "MapEditor"
             : "Button.LoadGame"
@@ -309,7 +313,7 @@ public sealed class WinLoadSave : MenuWindow
         if (bytes is null)
             FileUtils.ShowSaveError(diskFull: false);
         else if (SaveExportUtils.Export(bytes) is { } path)
-            OpenAlert("LoadSave.Exported".Lang(RichText.Escape(path)));
+            OpenAlert((KeepsMap ? "MapEditor.Exported" : "LoadSave.Exported").Lang(RichText.Escape(path)));
     }
 
     private void ShowImports()
@@ -497,7 +501,11 @@ public sealed class WinLoadSave : MenuWindow
                 NameFileIfShared(line);
                 return;
             }
-            line.Set(header, OnLineClick, _params.EditorMode ? "LoadSave.NewMap" : "LoadSave.NewSave");
+            line.Set(
+                header,
+                OnLineClick,
+                _params.EditorMode || _params.SaveMode && KeepsMap ? "LoadSave.NewMap" : "LoadSave.NewSave"
+            );
             NameFileIfShared(line);
             // A file is known by its name in the folder, which is also the name that it is imported under.
             if (_importing)
@@ -596,7 +604,7 @@ public sealed class WinLoadSave : MenuWindow
     private void DoSave(SaveGameHeader slot)
     {
         if (string.IsNullOrEmpty(slot.SaveName))
-            AskName("LoadSave.SetName");
+            AskName(KeepsMap ? "MapEditor.NameMap" : "LoadSave.SetName");
         else
             SaveOver(slot, slot.SaveName);
     }
@@ -620,7 +628,11 @@ public sealed class WinLoadSave : MenuWindow
         // rather than left to believe the game was kept. Only a name of blanks is told that blanks are no name.
         if (string.IsNullOrWhiteSpace(name))
         {
-            AskName(name.Length == 0 ? "LoadSave.NameNeeded" : "LoadSave.NameBlank");
+            AskName(
+                name.Length == 0 ? (KeepsMap ? "MapEditor.NameNeeded" : "LoadSave.NameNeeded")
+                : KeepsMap ? "MapEditor.NameBlank"
+                : "LoadSave.NameBlank"
+            );
             return;
         }
         // Of two saves of that name, the game's own is the one that it replaces.

@@ -22,5 +22,8 @@ public sealed class CmdUiSetActionButtons : CmdBaseView
 
     public SelectedEntityAction DisabledButtons { get; }
 
+    /// <summary>The buttons whose words, in place of their own, name what their next press does.</summary>
+    public (SelectedEntityAction Action, string LangKey)[] Labels { get; init; } = [];
+
     protected override void AppendToString(StringBuilder text) => text.Append($" ActionButtons={ActionButtons}");
 }
