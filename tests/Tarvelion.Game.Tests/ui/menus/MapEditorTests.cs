@@ -758,6 +758,46 @@ public sealed class MapEditorTests : MenuTest
             .Text;
     }
 
+    [Fact]
+    public void A_mine_the_editor_set_open_is_open_when_the_map_is_edited_again_and_in_a_game_played_on_it()
+    {
+        OpenBlankMapInEditor();
+        Game.Run(2.Seconds());
+        var core = Game.All<EntityCoreAi>().Single();
+        var spot = Progression.DepletionTaskTests.OpenGround(Game, core.Position + new Vec2(30, 0), 8);
+        // Set down as the map maker does, from the build panel.
+        var mine = (EntityMineUnderground)Game.Player.Build("mine.iron", spot);
+        Game.Run(1.Seconds());
+        Game.Player.Select(mine);
+        while (Game.Get(mine).Status != EntityMineUnderground.MineNormal)
+        {
+            Game.Player.Act(SelectedEntityAction.HideUnhide);
+            Game.Run(1.Seconds());
+        }
+
+        SaveAs("Open mine");
+        AskToLeave();
+        Game.Click<WinQuestion>("Yes".Lang());
+        Game.RunUntil(IsOpen<MainMenu2>);
+        Game.Settle();
+
+        Game.Click<MainMenu2>("Map editor");
+        Game.Run(1.Seconds());
+        Game.Click<WinLoadSave>("Open mine");
+        PlayBy(() => Tap(Game.Window<WinLoadSave>().BtnLoadSave));
+        Assert.True(Game.ConfigGame.UserMapEditor);
+        Game.Run(2.Seconds());
+        Assert.Equal(EntityMineUnderground.MineNormal, Game.Get(mine).Status);
+
+        AskToLeave();
+        Game.Click<WinQuestion>("Yes".Lang());
+        Game.RunUntil(IsOpen<MainMenu2>);
+        Game.Settle();
+        PlayFromList("Open mine");
+        Assert.Equal(EntityMineUnderground.MineNormal, Game.Get(mine).Status);
+        Assert.True(Game.Get(mine).Ready);
+    }
+
     private static bool IsNewMine(NotificationParam notice) =>
         notice.DescriptionId == NotificationParam.NotificationIdNewMine;
 
