@@ -139,6 +139,31 @@ public sealed class TruckTests : IDisposable
         Assert.Equal(1.5f * truck.Speed, onRoad, 0.05f * truck.Speed);
     }
 
+    /// <summary>
+    /// A truck plans its route once, as it sets out: a row of furnaces put across the way still ahead of it sends it
+    /// round the row, where it drove on through the furnaces.
+    /// </summary>
+    [Fact]
+    public void A_truck_drives_round_a_row_of_buildings_put_across_its_route_after_it_set_out()
+    {
+        var (_, importer) = BuildRoute(trucks: 1);
+        var truck = _game.All<EntityDroneTruck>().Single();
+        RunChecked(2 * EachExporterHolds, () =>
+            truck is { CurrentAction: EntityDroneTruck.EntityTruckAction.MoveToUnload, Position.X: > 55 }
+        );
+
+        List<EntityBase> row = [];
+        for (var y = 52.5f; y < 90; y += 3)
+            row.Add(_game.Create<EntityBase>("furnace.lvl1", 85.5f, y));
+        foreach (var furnace in row)
+            _game.Post(new CmdEntityAdd(furnace));
+        RunChecked(2 * EachExporterHolds, () =>
+        {
+            Assert.DoesNotContain(row, furnace => furnace.Form.BoundingBox.ToRect().Contains(truck.Position));
+            return importer.TruckHowHaveImport(Wood) + OnPorts() > 0;
+        });
+    }
+
     [Fact]
     public void A_truck_waits_24_ticks_at_a_station_before_it_loads_and_after_it_unloads()
     {
