@@ -106,13 +106,19 @@ public abstract class DroneBehaviorBase(WorldBase world)
     protected void PlanAgainRoundNewObstacle(EntityBase entity)
     {
         bool? inTheWay = null;
+        var box = entity.Form.BoundingBox;
         foreach (var drone in AllDrones)
         {
-            if (drone is not EntityDroneGroundBase { Path.Empty: false } ground)
+            // A way ends in its target, and begins in the station that the drone drives out of.
+            if (
+                drone is not EntityDroneGroundBase { Path.Empty: false } ground
+                || ground.Target.EntityId == entity.EntityId
+                || box.ToRect().Contains(ground.Position)
+            )
                 continue;
 
             inTheWay ??= StopsDrone(entity, ground.UnitType);
-            if (inTheWay == true && NavigationUtils.CrossesAhead(ground.Path, ground.Position, entity.Form.BoundingBox))
+            if (inTheWay == true && NavigationUtils.CrossesAhead(ground.Path, ground.Position, box))
                 ground.PlanMoveAgain();
         }
     }
