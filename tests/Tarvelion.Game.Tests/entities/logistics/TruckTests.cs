@@ -139,6 +139,75 @@ public sealed class TruckTests : IDisposable
         Assert.Equal(1.5f * truck.Speed, onRoad, 0.05f * truck.Speed);
     }
 
+    /// <summary>
+    /// A truck plans its route once, as it sets out: a row of furnaces put across the way still ahead of it sends it
+    /// round the row, where it drove on through the furnaces.
+    /// </summary>
+    [Fact]
+    public void A_truck_drives_round_a_row_of_buildings_put_across_its_route_after_it_set_out()
+    {
+        var (_, importer) = BuildRoute(trucks: 1);
+        var truck = _game.All<EntityDroneTruck>().Single();
+        RunChecked(2 * EachExporterHolds, () =>
+            truck is { CurrentAction: EntityDroneTruck.EntityTruckAction.MoveToUnload, Position.X: > 55 }
+        );
+
+        List<EntityBase> row = [];
+        for (var y = 52.5f; y < 90; y += 3)
+            row.Add(_game.Create<EntityBase>("furnace.lvl1", 85.5f, y));
+        foreach (var furnace in row)
+            _game.Post(new CmdEntityAdd(furnace));
+        RunChecked(2 * EachExporterHolds, () =>
+        {
+            Assert.DoesNotContain(row, furnace => furnace.Form.BoundingBox.ToRect().Contains(truck.Position));
+            return importer.TruckHowHaveImport(Wood) + OnPorts() > 0;
+        });
+    }
+
+    /// <summary>
+    /// A station is no new obstacle when the player sets it again: the trucks that drive to it, and those that drive out
+    /// of it, keep their routes. A truck plans a route only as it starts a move, or where a leg that stopped over ends.
+    /// </summary>
+    [Fact]
+    public void Trucks_keep_their_routes_while_the_stations_that_they_drive_to_and_from_are_set_again()
+    {
+        var (exporters, importer) = BuildRoute(trucks: 3);
+        var trucks = _game.All<EntityDroneTruck>();
+        var last = trucks.ToDictionary(truck => truck, Move);
+        RunChecked(2 * EachExporterHolds, () =>
+        {
+            if (_game.Tick % 20 == 0)
+                foreach (var station in exporters.Append(importer))
+                    _game.Post(
+                        new CmdTruckStationLimit(
+                            station,
+                            0,
+                            station.GetLimitNum(0, station == importer),
+                            station == importer
+                        )
+                    );
+            foreach (var truck in trucks)
+            {
+                var (action, target, route) = last[truck];
+                var now = Move(truck);
+                Assert.False(
+                    (now.Action, now.Target) == (action, target)
+                        && now.Route != route
+                        && route is [.., var end]
+                        && now.Route is [var start, ..]
+                        && Vec2.Distance(start.Point, end.Point) > 0.5f,
+                    $"{truck} planned its route again on its way at tick {_game.Tick}"
+                );
+                last[truck] = now;
+            }
+            return Idle();
+        });
+
+        static (EntityDroneTruck.EntityTruckAction Action, int Target, List<PathPoint>? Route) Move(
+            EntityDroneTruck truck
+        ) => (truck.CurrentAction, truck.Target.EntityId, truck.Path.PointsWithType);
+    }
+
     [Fact]
     public void A_truck_waits_24_ticks_at_a_station_before_it_loads_and_after_it_unloads()
     {

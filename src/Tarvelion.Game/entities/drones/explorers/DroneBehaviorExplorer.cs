@@ -31,8 +31,6 @@ public sealed partial class DroneBehaviorExplorer(WorldBase world) : DroneBehavi
     /// </summary>
     private readonly Dictionary<int, EntityBase?> _walledInFromSample = [];
 
-    private readonly List<PhysicalCollider> _colliders = [];
-
     public override bool IsYourDroneType(EntityDroneBase drone) => drone is EntityDroneExplorer;
 
     public override void OnEntityChanged(EntityBase entity, WhatChanged whatChanged)
@@ -346,48 +344,6 @@ public sealed partial class DroneBehaviorExplorer(WorldBase world) : DroneBehavi
         NotificationUtils.OnExplorerDroneNoWayToCore(drone, show: true);
         LostWork(drone);
         drone.SetNewAction(Act.Sleep, 0, Vec2.Zero, UnreachableLockTicks);
-    }
-
-    /// <summary>
-    /// A drone plans its way once, as it sets out: a building put across the way still ahead of it sends it round, or
-    /// tells it that there is no way any more, where it drove on through the building.
-    /// </summary>
-    private void PlanAgainRoundNewObstacle(EntityBase entity)
-    {
-        bool? inTheWay = null;
-        foreach (var drone in AllDrones)
-        {
-            var explorer = (EntityDroneExplorer)drone;
-            if (explorer.Path.Empty || explorer.CurrentAction is Act.GetAway or Act.OpeningMine)
-                continue;
-
-            inTheWay ??= StopsDrone(entity, explorer.UnitType);
-            if (
-                inTheWay == true
-                && NavigationUtils.CrossesAhead(explorer.Path, explorer.Position, entity.Form.BoundingBox)
-            )
-                explorer.SetNewAction(
-                    explorer.CurrentAction,
-                    explorer.Target.EntityId,
-                    explorer.TargetOffset,
-                    explorer.ActionDuration
-                );
-        }
-    }
-
-    /// <summary>Whether the entity has ground that the drone cannot drive over; a belt or a wall it drives across.</summary>
-    private bool StopsDrone(EntityBase entity, UnitType unitType)
-    {
-        if (entity is EntityDroneBase or { IsRemoved: true } || !NodeRects.MustBeAdded(entity.Layer, entity.Status))
-            return false;
-
-        _colliders.Clear();
-        var stops = false;
-        if (entity.CollectAllPhysicalCollider(_colliders))
-            foreach (var collider in _colliders)
-                stops |= float.IsNaN(Navigation.WalkCost(unitType, collider.Type));
-        _colliders.Clear();
-        return stops;
     }
 
     private void GetAwayIfUnderDrone(EntityBase entity)

@@ -16,6 +16,13 @@ public sealed partial class EntityDroneExplorer
     private static readonly RotationDegrees PutSamplerDirection = RotationDegrees.Up;
     private static readonly RotationDegrees PutSamplerDirectionOut = RotationDegrees.Down;
 
+    /// <summary>Getting away and opening a mine follow ways of their own, not planned ones.</summary>
+    public override void PlanMoveAgain()
+    {
+        if (CurrentAction is not (Act.GetAway or Act.OpeningMine))
+            SetNewAction(CurrentAction, Target.EntityId, TargetOffset, ActionDuration);
+    }
+
     public void SetNewAction(Act action, int targetEntityId, Vec2 targetOffset, int duration)
     {
         StartGroundAction((byte)action, targetEntityId, targetOffset, duration);

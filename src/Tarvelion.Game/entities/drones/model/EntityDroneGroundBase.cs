@@ -110,6 +110,9 @@ public abstract class EntityDroneGroundBase : EntityDroneBase
         return code == PathCode.PartialSuccess;
     }
 
+    /// <summary>Plans the way of the current move again, from where the drone stands; a way that is no planned one stays.</summary>
+    public abstract void PlanMoveAgain();
+
     /// <summary>Whether the path just found, which ends short of the target, is worth following.</summary>
     protected virtual bool TakesPartialPath(Vec2 target) => true;
 

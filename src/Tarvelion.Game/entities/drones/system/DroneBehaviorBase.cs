@@ -14,6 +14,7 @@ public abstract class DroneBehaviorBase(WorldBase world)
     private readonly HashSet<int> _entityChanged = [];
     private readonly HashSet<int> _needUpdateDronesBaseId = [];
     private readonly List<EntityDroneBase> _tmpDrones = [];
+    private readonly List<PhysicalCollider> _colliders = [];
     private bool _doUpdate;
 
     public enum WhatChanged
@@ -96,6 +97,45 @@ public abstract class DroneBehaviorBase(WorldBase world)
             if (drone.MyBase == house)
                 DoForceCheckDrone(drone);
         }
+    }
+
+    /// <summary>
+    /// A ground drone plans its way once, as it sets out: a building put across the way still ahead of it has it plan
+    /// that move again, round the building or to no way at all, where it drove on through the building.
+    /// </summary>
+    protected void PlanAgainRoundNewObstacle(EntityBase entity)
+    {
+        bool? inTheWay = null;
+        var box = entity.Form.BoundingBox;
+        foreach (var drone in AllDrones)
+        {
+            // A way ends in its target, and begins in the station that the drone drives out of.
+            if (
+                drone is not EntityDroneGroundBase { Path.Empty: false } ground
+                || ground.Target.EntityId == entity.EntityId
+                || box.ToRect().Contains(ground.Position)
+            )
+                continue;
+
+            inTheWay ??= StopsDrone(entity, ground.UnitType);
+            if (inTheWay == true && NavigationUtils.CrossesAhead(ground.Path, ground.Position, box))
+                ground.PlanMoveAgain();
+        }
+    }
+
+    /// <summary>Whether the entity has ground that the drone cannot drive over; a belt or a wall it drives across.</summary>
+    private bool StopsDrone(EntityBase entity, UnitType unitType)
+    {
+        if (entity is EntityDroneBase or { IsRemoved: true } || !NodeRects.MustBeAdded(entity.Layer, entity.Status))
+            return false;
+
+        _colliders.Clear();
+        var stops = false;
+        if (entity.CollectAllPhysicalCollider(_colliders))
+            foreach (var collider in _colliders)
+                stops |= float.IsNaN(Navigation.WalkCost(unitType, collider.Type));
+        _colliders.Clear();
+        return stops;
     }
 
     protected void DoRemoveDrone(EntityDroneBase drone) =>

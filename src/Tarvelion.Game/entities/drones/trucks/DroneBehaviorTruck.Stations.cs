@@ -14,6 +14,8 @@ public sealed partial class DroneBehaviorTruck
     public override void OnEntityChanged(EntityBase entity, WhatChanged whatChanged)
     {
         base.OnEntityChanged(entity, whatChanged);
+        if (whatChanged is WhatChanged.Added or WhatChanged.Changed)
+            PlanAgainRoundNewObstacle(entity);
         if (entity is not IEntityTruckStation)
             return;
 

@@ -91,6 +91,12 @@ public sealed class EntityDroneTruck : EntityDroneGroundBase, IEntityDrawableDro
             Log.Warning($"[EntityBusUnit] CreatePath. Unknown action={action} at {this}");
     }
 
+    public override void PlanMoveAgain()
+    {
+        if (IsMoving)
+            SetNewAction(CurrentAction, Target.EntityId, TargetOffset, ActionDuration);
+    }
+
     /// <summary>Loading another resource replaces the cargo; unloading another does nothing.</summary>
     public void ChangeResource(ResourceType type, int change)
     {
