@@ -64,7 +64,7 @@ public sealed class DebugPanelTests : MenuTest
         Assert.True(DebugMode.ShowFps && monitor is { Owner.IsActiveInScene: true });
 
         // Once the first second is told, a second of frames, one of them long: its rate, mean and longest.
-        while (monitor.Rate.Text == "")
+        for (var frame = 0; frame < 100 && monitor.Rate.Text == ""; frame++)
             Game.Step();
         for (var i = 0; i < 30; i++)
             Game.Frame(0.03);
