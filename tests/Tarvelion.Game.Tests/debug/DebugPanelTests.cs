@@ -51,6 +51,32 @@ public sealed class DebugPanelTests : MenuTest
         Assert.Contains(Game.ConfigGame.Events, running => running.EventSid == Sid);
     }
 
+    [Fact]
+    public void Showing_the_frame_rate_puts_the_monitor_over_the_interface_until_it_is_switched_off()
+    {
+        FpsMonitor? Monitor() => Share.Windows.Windows.GetInChildren<FpsMonitor>(includeInactive: true);
+        Assert.Null(Monitor());
+
+        OpenPanel();
+        Game.Click<WinSettings>("Show frame rate");
+        Game.Step();
+        var monitor = Monitor();
+        Assert.True(DebugMode.ShowFps && monitor is { Owner.IsActiveInScene: true });
+
+        // Once the first second is told, a second of frames, one of them long: its rate, mean and longest.
+        for (var frame = 0; frame < 100 && monitor.Rate.Text == ""; frame++)
+            Game.Step();
+        for (var i = 0; i < 30; i++)
+            Game.Frame(0.03);
+        Game.Frame(0.15);
+        Assert.Equal(["30 fps", "33.9 ms, longest 150.0 ms"], monitor.Texts());
+
+        Game.Click<WinSettings>("Show frame rate");
+        Game.Step();
+        Assert.False(DebugMode.ShowFps);
+        Assert.Null(Monitor());
+    }
+
     [Theory]
     [InlineData(3, 6)]
     [InlineData(1, 4)]
