@@ -66,8 +66,10 @@ public sealed partial class WinSkillsSpaceShip : WinBase, IWinFullscreen, IWinGa
         if (GetFirstUnlearnedGroup(null) is { } open)
         {
             DispatchCommand(
-                UiUtils.GetCommandWinQuestion("Skills.NeedSelect".Lang(OpenGroupPlaces()), "Ok".Lang(), onButton1Action: () =>
-                    Recreate(open, scroll: true)
+                UiUtils.GetCommandWinQuestion(
+                    "Skills.NeedSelect".Lang(OpenGroupPlaces()),
+                    "Ok".Lang(),
+                    onButton1Action: () => Recreate(open, scroll: true)
                 )
             );
             return;
@@ -87,7 +89,9 @@ public sealed partial class WinSkillsSpaceShip : WinBase, IWinFullscreen, IWinGa
         var before = _learned.Keys.Except(Groups).Count();
         return string.Join(
             ", ",
-            _notLearnedGroups.Where(group => !_chosen.ContainsKey(group)).Select(group => before + Groups.IndexOf(group) + 1)
+            _notLearnedGroups
+                .Where(group => !_chosen.ContainsKey(group))
+                .Select(group => before + Groups.IndexOf(group) + 1)
         );
     }
 
