@@ -220,7 +220,9 @@ public sealed class StoryWindowsTests()
     private void RefusedNaming(string places)
     {
         Game.Click<WinSkillsSpaceShip>("Continue");
-        Assert.Contains("Skills.NeedSelect".Lang(places), Game.Window<WinQuestion>().Texts());
+        var refusal = "Skills.NeedSelect".Lang(places);
+        Assert.Contains(places, refusal, StringComparison.Ordinal);
+        Assert.Contains(refusal, Game.Window<WinQuestion>().Texts());
         Game.Click<WinQuestion>("Ok".Lang());
         Assert.True(IsOpen<WinSkillsSpaceShip>());
     }
