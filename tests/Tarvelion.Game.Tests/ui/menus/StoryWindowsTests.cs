@@ -194,10 +194,10 @@ public sealed class StoryWindowsTests()
         Game.StartEmptyGame();
         SkillUtils.SetGroups(Game.ConfigGame, ["mining", "assembly"]);
         Game.Run(1.Seconds());
-        RefusedNaming("1, 2");
+        AssertRefusalNames("1, 2");
 
         Game.Click<WinSkillsSpaceShip>("Choose");
-        RefusedNaming("2");
+        AssertRefusalNames("2");
         Assert.Empty(SkillUtils.HaveSkills(Game.ConfigGame));
 
         Game.Click<WinSkillsSpaceShip>("Choose");
@@ -213,11 +213,11 @@ public sealed class StoryWindowsTests()
         SkillUtils.AddSkill(Game.ConfigGame, "wall1");
         SkillUtils.SetGroups(Game.ConfigGame, ["mining", "assembly"]);
         Game.Run(1.Seconds());
-        RefusedNaming("2, 3");
+        AssertRefusalNames("2, 3");
     }
 
     /// <summary>Continue is refused with the places of the groups still open; its Ok leaves the window open.</summary>
-    private void RefusedNaming(string places)
+    private void AssertRefusalNames(string places)
     {
         Game.Click<WinSkillsSpaceShip>("Continue");
         var refusal = "Skills.NeedSelect".Lang(places);
