@@ -189,20 +189,42 @@ public sealed class StoryWindowsTests()
     }
 
     [Fact]
-    public void The_skills_window_refuses_to_continue_until_every_group_has_a_choice()
+    public void The_skills_window_refuses_to_continue_until_every_group_has_a_choice_and_says_which_groups_lack_one()
     {
         Game.StartEmptyGame();
         SkillUtils.SetGroups(Game.ConfigGame, ["mining", "assembly"]);
         Game.Run(1.Seconds());
+        AssertRefusalNames("1, 2");
+
         Game.Click<WinSkillsSpaceShip>("Choose");
-        Game.Click<WinSkillsSpaceShip>("Continue");
-        Game.Click<WinQuestion>("Ok".Lang());
+        AssertRefusalNames("2");
         Assert.Empty(SkillUtils.HaveSkills(Game.ConfigGame));
 
         Game.Click<WinSkillsSpaceShip>("Choose");
         Game.Click<WinSkillsSpaceShip>("Continue");
         Assert.Equal(["mining2", "assembly3"], SkillUtils.HaveSkills(Game.ConfigGame));
         Assert.False(IsOpen<WinSkillsSpaceShip>());
+    }
+
+    [Fact]
+    public void The_skills_refusal_counts_the_groups_of_earlier_journeys_that_stand_first_in_the_row()
+    {
+        Game.StartEmptyGame();
+        SkillUtils.AddSkill(Game.ConfigGame, "wall1");
+        SkillUtils.SetGroups(Game.ConfigGame, ["mining", "assembly"]);
+        Game.Run(1.Seconds());
+        AssertRefusalNames("2, 3");
+    }
+
+    /// <summary>Continue is refused with the places of the groups still open; its Ok leaves the window open.</summary>
+    private void AssertRefusalNames(string places)
+    {
+        Game.Click<WinSkillsSpaceShip>("Continue");
+        var refusal = "Skills.NeedSelect".Lang(places);
+        Assert.Contains(places, refusal, StringComparison.Ordinal);
+        Assert.Contains(refusal, Game.Window<WinQuestion>().Texts());
+        Game.Click<WinQuestion>("Ok".Lang());
+        Assert.True(IsOpen<WinSkillsSpaceShip>());
     }
 
     [Fact]

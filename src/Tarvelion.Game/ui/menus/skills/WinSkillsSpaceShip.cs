@@ -66,8 +66,10 @@ public sealed partial class WinSkillsSpaceShip : WinBase, IWinFullscreen, IWinGa
         if (GetFirstUnlearnedGroup(null) is { } open)
         {
             DispatchCommand(
-                UiUtils.GetCommandWinQuestion("Skills.NeedSelect".Lang(), "Ok".Lang(), onButton1Action: () =>
-                    Recreate(open, scroll: true)
+                UiUtils.GetCommandWinQuestion(
+                    "Skills.NeedSelect".Lang(OpenGroupPlaces()),
+                    "Ok".Lang(),
+                    onButton1Action: () => Recreate(open, scroll: true)
                 )
             );
             return;
@@ -76,6 +78,21 @@ public sealed partial class WinSkillsSpaceShip : WinBase, IWinFullscreen, IWinGa
         foreach (var group in _notLearnedGroups)
             SkillUtils.AddSkill(_game, _chosen[group].SkillSid);
         Close();
+    }
+
+    /// <summary>
+    /// The groups still without a choice, by their place in the icon row counted from the left, as "2" or "1, 3":
+    /// the icons are all the player sees of a group.
+    /// </summary>
+    private string OpenGroupPlaces()
+    {
+        var before = _learned.Keys.Except(Groups).Count();
+        return string.Join(
+            ", ",
+            _notLearnedGroups
+                .Where(group => !_chosen.ContainsKey(group))
+                .Select(group => before + Groups.IndexOf(group) + 1)
+        );
     }
 
     public void OnButtonClickReset() => this.Confirm("Skills.ResetAsc".Lang(), ResetSkills);
