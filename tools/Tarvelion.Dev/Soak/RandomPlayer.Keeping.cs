@@ -171,7 +171,10 @@ internal static partial class RandomPlayer
                         + "rhythm of ports of buildings that were sites at the save:\n"
                         + string.Join("\n", SavedValues.Unlike(Parsed(played!), Parsed(resaved)).Take(8))
                 );
-                Count(tally, "loaded game's new ports kept another rhythm, as builder drones finish a site at other ticks");
+                Count(
+                    tally,
+                    "loaded game's new ports kept another rhythm, as builder drones finish a site at other ticks"
+                );
             }
             else if (Differences(played!, resaved) is { Length: > 0 } unlike)
             {
