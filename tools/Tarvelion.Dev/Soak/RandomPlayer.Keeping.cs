@@ -163,6 +163,7 @@ internal static partial class RandomPlayer
             }
             else if (
                 (rests.Count > 0 || jobsReordered)
+                && Differences(played!, resaved) is { Length: > 0 }
                 && Differences(played!, resaved, withoutOwnPace: true, sitesAtSave: Sites(atSave)) is { Length: 0 }
             )
             {
