@@ -161,6 +161,22 @@ internal static partial class RandomPlayer
                 );
                 Count(tally, "loaded game warned or held spots otherwise, as what keeps a pace of its own may");
             }
+            else if (
+                (rests.Count > 0 || jobsReordered)
+                && Differences(played!, resaved) is { Length: > 0 }
+                && Differences(played!, resaved, withoutOwnPace: true, sitesAtSave: Sites(atSave)) is { Length: 0 }
+            )
+            {
+                DronesWentOtherwise.Add(
+                    $"a game saved at tick {end - TicksCompared} differed once loaded, by tick {end}, only in the "
+                        + "rhythm of ports of buildings that were sites at the save:\n"
+                        + string.Join("\n", SavedValues.Unlike(Parsed(played!), Parsed(resaved)).Take(8))
+                );
+                Count(
+                    tally,
+                    "loaded game's new ports kept another rhythm, as builder drones finish a site at other ticks"
+                );
+            }
             else if (Differences(played!, resaved) is { Length: > 0 } unlike)
             {
                 // Each entity is as in the game saved, but something else that the save holds is not.
@@ -325,7 +341,12 @@ internal static partial class RandomPlayer
     /// What differs between the two saves, or nothing when they are alike. Where the game was saved and how long it was
     /// played for are the player's and the clock's, not the game's, and are left out.
     /// </summary>
-    private static string Differences(byte[] saved, byte[] loaded, bool withoutOwnPace = false)
+    private static string Differences(
+        byte[] saved,
+        byte[] loaded,
+        bool withoutOwnPace = false,
+        HashSet<string>? sitesAtSave = null
+    )
     {
         if (saved.AsSpan().SequenceEqual(loaded))
             return "";
@@ -350,6 +371,8 @@ internal static partial class RandomPlayer
             LeaveOutSpotsBeingLetGo(first);
             LeaveOutSpotsBeingLetGo(second);
         }
+        if (sitesAtSave is not null)
+            LeaveOutRhythmOfNewPorts(first, second, sitesAtSave);
         var (a, b) = (GameUtils.SaveToBytes(first)!, GameUtils.SaveToBytes(second)!);
         if (a.AsSpan().SequenceEqual(b))
             return "";
@@ -376,6 +399,38 @@ internal static partial class RandomPlayer
             + $"{first.AllCommands?.Count} and {second.AllCommands?.Count} commands; {camera}\n"
             + string.Join("\n", entities)
             + $"\n{header}";
+    }
+
+    /// <summary>
+    /// The places of the building sites in a described game.
+    /// </summary>
+    private static HashSet<string> Sites(string described) =>
+        described
+            .Split('\n')
+            .Select(SiteState)
+            .Where(state => state?.Status is EntityStatus.Constructing or EntityStatus.ConstructingEmpty)
+            .Select(state => state!.Value.Place)
+            .ToHashSet();
+
+    /// <summary>
+    /// The shift tick of the ports standing where a building site stood at the save. A site's port is in no chain and
+    /// its shift tick is left at nothing; when the building is finished the port becomes a chain of its own, which
+    /// shifts at once and from then on keeps the rhythm of the tick it was finished in. A loaded game's builder drones
+    /// may finish a site some ticks sooner or later than those of the game that was saved, as no save keeps their
+    /// timers or the order of their jobs, and the port then keeps another rhythm, while every item stands alike, as
+    /// the entities already compared show.
+    /// </summary>
+    private static void LeaveOutRhythmOfNewPorts(SaveGame first, SaveGame second, HashSet<string> sitesAtSave)
+    {
+        var ports = first
+            .AllEntities.OfType<EntityBeltSlave>()
+            .Where(port => sitesAtSave.Contains($"{port.Position}"))
+            .ToDictionary(port => port.EntityId);
+        foreach (var port in second.AllEntities.OfType<EntityBeltSlave>())
+        {
+            if (ports.TryGetValue(port.EntityId, out var saved) && saved.Position == port.Position)
+                (port.BeltShiftedTick, port.MovedIndex) = (saved.BeltShiftedTick, saved.MovedIndex);
+        }
     }
 
     private static SaveGame Parsed(byte[] save) => GameUtils.ParseSavedGame(save, out _)!;
