@@ -30,7 +30,7 @@ internal static partial class RandomPlayer
 
     /// <summary>
     /// The loaded games of this run that differed from the games saved only in what keeps a pace of its own: warnings,
-    /// and the cleaning of lapsed attack spots.
+    /// and the cleaning of lapsed attack spots; or in which attacker the attack alarm points at.
     /// </summary>
     private static readonly List<string> PacedOtherwise = [];
 
@@ -156,10 +156,13 @@ internal static partial class RandomPlayer
             {
                 PacedOtherwise.Add(
                     $"a game saved at tick {end - TicksCompared} differed once loaded, by tick {end}, in warnings or "
-                        + "attack spots that keep a pace of their own:\n"
+                        + "attack spots that keep a pace of their own, or in the attacker an alarm points at:\n"
                         + string.Join("\n", SavedValues.Unlike(Parsed(played!), Parsed(resaved)).Take(8))
                 );
-                Count(tally, "loaded game warned or held spots otherwise, as what keeps a pace of its own may");
+                Count(
+                    tally,
+                    "loaded game warned, held spots or pointed an alarm otherwise, as what a save leaves to the game may"
+                );
             }
             else if (
                 (rests.Count > 0 || jobsReordered)
@@ -370,6 +373,7 @@ internal static partial class RandomPlayer
             LeaveOutTimedWarnings(second);
             LeaveOutSpotsBeingLetGo(first);
             LeaveOutSpotsBeingLetGo(second);
+            LeaveOutAlarmsAttacker(first, second);
         }
         if (sitesAtSave is not null)
             LeaveOutRhythmOfNewPorts(first, second, sitesAtSave);
@@ -532,6 +536,34 @@ internal static partial class RandomPlayer
                 : x.PositionX != y.PositionX ? x.PositionX.CompareTo(y.PositionX)
                 : x.PositionY.CompareTo(y.PositionY)
         );
+    }
+
+    /// <summary>
+    /// The attack alarm of two games that both hold it, each at an attacker alive in its own game: which attacker it
+    /// points at is left out. No save keeps which monsters the player already knows of; a load knows again only those
+    /// that attack or stand by a radar as it registers them, so an alarm saved at a monster that was only walking
+    /// passes at once to one of those, and any alarm passes on, when its monster goes, to the first in a set that the
+    /// load filled in another order. Either way the alarm stays up and leads to one of the monsters attacking. An
+    /// alarm up in one game and not in the other is still told.
+    /// </summary>
+    private static void LeaveOutAlarmsAttacker(SaveGame first, SaveGame second)
+    {
+        static bool IsAlarm(NotificationParam notice) =>
+            notice.DescriptionId == NotificationParam.NotificationIdMonstersAttack;
+        static bool AtLivingAttacker(SaveGame save) =>
+            save.ConfigGame.Notifications.Where(IsAlarm).ToList() is { Count: > 0 } alarms
+            && alarms.All(alarm =>
+                save.AllEntities.Find(entity => entity.EntityId == alarm.EntityId) is EntityCombatBase monster
+                && monster.Status != EntityStatus.Destroyed
+                && monster.BehaviorType
+                    is CombatBehaviorType.EnemyAggressive
+                        or CombatBehaviorType.EnemyWave
+                        or CombatBehaviorType.EnemySwarm
+            );
+        if (!AtLivingAttacker(first) || !AtLivingAttacker(second))
+            return;
+        first.ConfigGame.Notifications.RemoveAll(IsAlarm);
+        second.ConfigGame.Notifications.RemoveAll(IsAlarm);
     }
 
     /// <summary>

@@ -169,7 +169,7 @@ internal static partial class RandomPlayer
         if (PacedOtherwise.Count > 0)
             Console.WriteLine(
                 $"  seed {seed}, {biome}: {PacedOtherwise.Count} loaded games differed in warnings or attack spots "
-                    + $"that keep a pace of their own; the first:\n{PacedOtherwise[0]}"
+                    + $"that keep a pace of their own, or in the attacker an alarm points at; the first:\n{PacedOtherwise[0]}"
             );
         if (WentOtherwise.Count > 0)
             throw new InvalidOperationException(
