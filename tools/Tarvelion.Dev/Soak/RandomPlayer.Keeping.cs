@@ -34,6 +34,12 @@ internal static partial class RandomPlayer
     /// </summary>
     private static readonly List<string> PacedOtherwise = [];
 
+    /// <summary>
+    /// The loaded games of this run that differed from the games saved only in how ties within one tick were broken:
+    /// which id each stain of the creatures killed in one blast took, and which attacker the attack alarm passed to.
+    /// </summary>
+    private static readonly List<string> TiedOtherwise = [];
+
     /// <summary>Ticks that the game saved and the game loaded from its save play on, untouched, before they are compared.</summary>
     private const int TicksCompared = 12 * 10;
 
@@ -160,6 +166,21 @@ internal static partial class RandomPlayer
                         + string.Join("\n", SavedValues.Unlike(Parsed(played!), Parsed(resaved)).Take(8))
                 );
                 Count(tally, "loaded game warned or held spots otherwise, as what keeps a pace of its own may");
+            }
+            else if (
+                Differences(played!, resaved) is { Length: > 0 }
+                && Differences(played!, resaved, withoutOwnPace: true, withoutTies: true) is { Length: 0 }
+            )
+            {
+                TiedOtherwise.Add(
+                    $"a game saved at tick {end - TicksCompared} differed once loaded, by tick {end}, only in ties "
+                        + "broken otherwise within one tick:\n"
+                        + string.Join("\n", SavedValues.Unlike(Parsed(played!), Parsed(resaved)).Take(12))
+                );
+                Count(
+                    tally,
+                    "loaded game broke ties of one tick otherwise: stains of one blast's kills, the alarm handed over"
+                );
             }
             else if (
                 (rests.Count > 0 || jobsReordered)
@@ -345,7 +366,8 @@ internal static partial class RandomPlayer
         byte[] saved,
         byte[] loaded,
         bool withoutOwnPace = false,
-        HashSet<string>? sitesAtSave = null
+        HashSet<string>? sitesAtSave = null,
+        bool withoutTies = false
     )
     {
         if (saved.AsSpan().SequenceEqual(loaded))
@@ -373,6 +395,12 @@ internal static partial class RandomPlayer
         }
         if (sitesAtSave is not null)
             LeaveOutRhythmOfNewPorts(first, second, sitesAtSave);
+        if (withoutTies)
+        {
+            LeaveOutOrderOfStains(first);
+            LeaveOutOrderOfStains(second);
+            LeaveOutAlarmHandedOver(first, second);
+        }
         var (a, b) = (GameUtils.SaveToBytes(first)!, GameUtils.SaveToBytes(second)!);
         if (a.AsSpan().SequenceEqual(b))
             return "";
@@ -430,6 +458,67 @@ internal static partial class RandomPlayer
         {
             if (ports.TryGetValue(port.EntityId, out var saved) && saved.Position == port.Position)
                 (port.BeltShiftedTick, port.MovedIndex) = (saved.BeltShiftedTick, saved.MovedIndex);
+        }
+    }
+
+    /// <summary>
+    /// The order in which the creatures that one blast kills die. A blast hurts its victims in the order that the world's
+    /// grid lists them near it, and a load fills the grid afresh in the order the entities are loaded, while the game
+    /// played on holds them in the order they walked in: so the creatures killed in one tick die in another order, and
+    /// the stains they leave take their ids in that order. The same stains lie at the same places and fade at the same
+    /// tick in both games; which id lies where shows nowhere. The stains left in one tick are put in one order of place,
+    /// on their ids in order.
+    /// </summary>
+    private static void LeaveOutOrderOfStains(SaveGame save)
+    {
+        var ofOneTick = save
+            .AllEntities.OfType<EntityHighlightArea>()
+            .Where(area => area.Target.Empty)
+            .GroupBy(area => (area.ConfigId, area.CreatedTick, area.HighlightSize));
+        foreach (var stains in ofOneTick)
+        {
+            var byId = stains.OrderBy(stain => stain.EntityId).ToList();
+            var places = byId.Select(stain => (stain.Position, stain.Rotate))
+                .OrderBy(place => place.Position.X)
+                .ThenBy(place => place.Position.Y)
+                .ThenBy(place => place.Rotate)
+                .ToList();
+            for (var i = 0; i < byId.Count; i++)
+                (byId[i].Position, byId[i].Rotate) = places[i];
+        }
+    }
+
+    /// <summary>
+    /// The attacker that the attack alarm passes to when the one it points at is gone: the first known attacker in the
+    /// order of a set that no save keeps, which a load fills afresh as each attacker is registered, while the game played
+    /// on holds them in the order they showed themselves. Either game's alarm stands at the same place in the list and
+    /// points at a living attacker that both games hold; which of them it is counts for nothing else. A notice lost,
+    /// doubled or pointing at a dead creature is still told.
+    /// </summary>
+    private static void LeaveOutAlarmHandedOver(SaveGame first, SaveGame second)
+    {
+        static bool IsAttacker(SaveGame save, int id) =>
+            save.AllEntities.Find(entity => entity.EntityId == id)
+                is EntityCombatBase
+                {
+                    Status: not EntityStatus.Destroyed,
+                    BehaviorType: CombatBehaviorType.EnemyAggressive
+                        or CombatBehaviorType.EnemyWave
+                        or CombatBehaviorType.EnemySwarm,
+                };
+        var (a, b) = (first.ConfigGame.Notifications, second.ConfigGame.Notifications);
+        for (var i = 0; i < Math.Min(a.Count, b.Count); i++)
+        {
+            if (
+                a[i].DescriptionId == NotificationParam.NotificationIdMonstersAttack
+                && b[i].DescriptionId == NotificationParam.NotificationIdMonstersAttack
+                && a[i].EntityId != b[i].EntityId
+                && IsAttacker(first, a[i].EntityId)
+                && IsAttacker(second, a[i].EntityId)
+                && IsAttacker(first, b[i].EntityId)
+                && IsAttacker(second, b[i].EntityId)
+            )
+                b[i].EntityId = a[i].EntityId;
         }
     }
 
