@@ -762,6 +762,29 @@ public sealed class PuzzleTests
         Assert.Equal(built, Layout(game));
     }
 
+    /// <summary>
+    /// A line led onto the side of another joins it, which the merge puzzle's plot allows without a merger; the panel of
+    /// its last belt, planned and then built, must not tell the player that the belt ahead is in the way.
+    /// </summary>
+    [Fact]
+    public void A_line_led_onto_the_side_of_another_is_not_told_that_the_belt_is_in_its_way()
+    {
+        using var game = Open("puzzle.merge");
+        var drills = Drills(game);
+        game.Player.LayBelt(drills[1], At(9, 0));
+        game.Player.Confirm();
+        game.Step(3);
+        game.Player.LayBelt(drills[2], At(-3, 9), At(-3, 1));
+        game.Step(3);
+        Assert.Null(game.ConfigGame.Selected.MissingArrowNote);
+
+        game.Player.Confirm();
+        game.Step(3);
+        game.Player.Select(game.All<EntityBelt>().Single(belt => belt.Position == At(-3, 1)));
+        game.Step(3);
+        Assert.Null(game.ConfigGame.Selected.MissingArrowNote);
+    }
+
     private static GameDriver Open(string puzzle, DriverOptions? options = null)
     {
         var game = GameDriver.NewGame(puzzle, options: options);

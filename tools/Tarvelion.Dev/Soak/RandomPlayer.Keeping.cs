@@ -30,9 +30,15 @@ internal static partial class RandomPlayer
 
     /// <summary>
     /// The loaded games of this run that differed from the games saved only in what keeps a pace of its own: warnings,
-    /// and the cleaning of lapsed attack spots; or in which attacker the attack alarm points at.
+    /// and the cleaning of lapsed attack spots.
     /// </summary>
     private static readonly List<string> PacedOtherwise = [];
+
+    /// <summary>
+    /// The loaded games of this run that differed from the games saved only in how ties within one tick were broken:
+    /// which id each stain of the creatures killed in one blast took, and which attacker the attack alarm passed to.
+    /// </summary>
+    private static readonly List<string> TiedOtherwise = [];
 
     /// <summary>Ticks that the game saved and the game loaded from its save play on, untouched, before they are compared.</summary>
     private const int TicksCompared = 12 * 10;
@@ -156,12 +162,24 @@ internal static partial class RandomPlayer
             {
                 PacedOtherwise.Add(
                     $"a game saved at tick {end - TicksCompared} differed once loaded, by tick {end}, in warnings or "
-                        + "attack spots that keep a pace of their own, or in the attacker an alarm points at:\n"
+                        + "attack spots that keep a pace of their own:\n"
                         + string.Join("\n", SavedValues.Unlike(Parsed(played!), Parsed(resaved)).Take(8))
+                );
+                Count(tally, "loaded game warned or held spots otherwise, as what keeps a pace of its own may");
+            }
+            else if (
+                Differences(played!, resaved) is { Length: > 0 }
+                && Differences(played!, resaved, withoutOwnPace: true, withoutTies: true) is { Length: 0 }
+            )
+            {
+                TiedOtherwise.Add(
+                    $"a game saved at tick {end - TicksCompared} differed once loaded, by tick {end}, only in ties "
+                        + "broken otherwise within one tick:\n"
+                        + string.Join("\n", SavedValues.Unlike(Parsed(played!), Parsed(resaved)).Take(12))
                 );
                 Count(
                     tally,
-                    "loaded game warned, held spots or pointed an alarm otherwise, as what a save leaves to the game may"
+                    "loaded game broke ties of one tick otherwise: stains of one blast's kills, the alarm handed over"
                 );
             }
             else if (
@@ -369,6 +387,7 @@ internal static partial class RandomPlayer
         byte[] loaded,
         bool withoutOwnPace = false,
         HashSet<string>? sitesAtSave = null,
+        bool withoutTies = false,
         bool plansInAnyOrder = false
     )
     {
@@ -394,10 +413,15 @@ internal static partial class RandomPlayer
             LeaveOutTimedWarnings(second);
             LeaveOutSpotsBeingLetGo(first);
             LeaveOutSpotsBeingLetGo(second);
-            LeaveOutAlarmsAttacker(first, second);
         }
         if (sitesAtSave is not null)
             LeaveOutRhythmOfNewPorts(first, second, sitesAtSave);
+        if (withoutTies)
+        {
+            LeaveOutOrderOfStains(first);
+            LeaveOutOrderOfStains(second);
+            LeaveOutAlarmHandedOver(first, second);
+        }
         if (plansInAnyOrder)
             LeaveOutOrderOfBuildersPlans(first, second);
         var (a, b) = (GameUtils.SaveToBytes(first)!, GameUtils.SaveToBytes(second)!);
@@ -485,6 +509,67 @@ internal static partial class RandomPlayer
                 && Totals(plan).SequenceEqual(Totals(other))
             )
                 drone.Actions = plan;
+        }
+    }
+
+    /// <summary>
+    /// The order in which the creatures that one blast kills die. A blast hurts its victims in the order that the world's
+    /// grid lists them near it, and a load fills the grid afresh in the order the entities are loaded, while the game
+    /// played on holds them in the order they walked in: so the creatures killed in one tick die in another order, and
+    /// the stains they leave take their ids in that order. The same stains lie at the same places and fade at the same
+    /// tick in both games; which id lies where shows nowhere. The stains left in one tick are put in one order of place,
+    /// on their ids in order.
+    /// </summary>
+    private static void LeaveOutOrderOfStains(SaveGame save)
+    {
+        var ofOneTick = save
+            .AllEntities.OfType<EntityHighlightArea>()
+            .Where(area => area.Target.Empty)
+            .GroupBy(area => (area.ConfigId, area.CreatedTick, area.HighlightSize));
+        foreach (var stains in ofOneTick)
+        {
+            var byId = stains.OrderBy(stain => stain.EntityId).ToList();
+            var places = byId.Select(stain => (stain.Position, stain.Rotate))
+                .OrderBy(place => place.Position.X)
+                .ThenBy(place => place.Position.Y)
+                .ThenBy(place => place.Rotate)
+                .ToList();
+            for (var i = 0; i < byId.Count; i++)
+                (byId[i].Position, byId[i].Rotate) = places[i];
+        }
+    }
+
+    /// <summary>
+    /// The attacker that the attack alarm passes to when the one it points at is gone: the first known attacker in the
+    /// order of a set that no save keeps, which a load fills afresh as each attacker is registered, while the game played
+    /// on holds them in the order they showed themselves. Either game's alarm stands at the same place in the list and
+    /// points at a living attacker that both games hold; which of them it is counts for nothing else. A notice lost,
+    /// doubled or pointing at a dead creature is still told.
+    /// </summary>
+    private static void LeaveOutAlarmHandedOver(SaveGame first, SaveGame second)
+    {
+        static bool IsAttacker(SaveGame save, int id) =>
+            save.AllEntities.Find(entity => entity.EntityId == id)
+                is EntityCombatBase
+                {
+                    Status: not EntityStatus.Destroyed,
+                    BehaviorType: CombatBehaviorType.EnemyAggressive
+                        or CombatBehaviorType.EnemyWave
+                        or CombatBehaviorType.EnemySwarm,
+                };
+        var (a, b) = (first.ConfigGame.Notifications, second.ConfigGame.Notifications);
+        for (var i = 0; i < Math.Min(a.Count, b.Count); i++)
+        {
+            if (
+                a[i].DescriptionId == NotificationParam.NotificationIdMonstersAttack
+                && b[i].DescriptionId == NotificationParam.NotificationIdMonstersAttack
+                && a[i].EntityId != b[i].EntityId
+                && IsAttacker(first, a[i].EntityId)
+                && IsAttacker(second, a[i].EntityId)
+                && IsAttacker(first, b[i].EntityId)
+                && IsAttacker(second, b[i].EntityId)
+            )
+                b[i].EntityId = a[i].EntityId;
         }
     }
 
@@ -587,34 +672,6 @@ internal static partial class RandomPlayer
                 : x.PositionX != y.PositionX ? x.PositionX.CompareTo(y.PositionX)
                 : x.PositionY.CompareTo(y.PositionY)
         );
-    }
-
-    /// <summary>
-    /// The attack alarm of two games that both hold it, each at an attacker alive in its own game: which attacker it
-    /// points at is left out. No save keeps which monsters the player already knows of; a load knows again only those
-    /// that attack or stand by a radar as it registers them, so an alarm saved at a monster that was only walking
-    /// passes at once to one of those, and any alarm passes on, when its monster goes, to the first in a set that the
-    /// load filled in another order. Either way the alarm stays up and leads to one of the monsters attacking. An
-    /// alarm up in one game and not in the other is still told.
-    /// </summary>
-    private static void LeaveOutAlarmsAttacker(SaveGame first, SaveGame second)
-    {
-        static bool IsAlarm(NotificationParam notice) =>
-            notice.DescriptionId == NotificationParam.NotificationIdMonstersAttack;
-        static bool AtLivingAttacker(SaveGame save) =>
-            save.ConfigGame.Notifications.Where(IsAlarm).ToList() is { Count: > 0 } alarms
-            && alarms.All(alarm =>
-                save.AllEntities.Find(entity => entity.EntityId == alarm.EntityId) is EntityCombatBase monster
-                && monster.Status != EntityStatus.Destroyed
-                && monster.BehaviorType
-                    is CombatBehaviorType.EnemyAggressive
-                        or CombatBehaviorType.EnemyWave
-                        or CombatBehaviorType.EnemySwarm
-            );
-        if (!AtLivingAttacker(first) || !AtLivingAttacker(second))
-            return;
-        first.ConfigGame.Notifications.RemoveAll(IsAlarm);
-        second.ConfigGame.Notifications.RemoveAll(IsAlarm);
     }
 
     /// <summary>

@@ -56,6 +56,7 @@ internal static partial class RandomPlayer
         SitesServedOtherwise.Clear();
         AttackersWentOtherwise.Clear();
         PacedOtherwise.Clear();
+        TiedOtherwise.Clear();
         using var game = GameDriver.Launch();
         var heap = new HeapGrowth();
         // Even seeds meet savage creatures and meteorites; odd ones the normal creatures and no danger from the sky.
@@ -169,7 +170,12 @@ internal static partial class RandomPlayer
         if (PacedOtherwise.Count > 0)
             Console.WriteLine(
                 $"  seed {seed}, {biome}: {PacedOtherwise.Count} loaded games differed in warnings or attack spots "
-                    + $"that keep a pace of their own, or in the attacker an alarm points at; the first:\n{PacedOtherwise[0]}"
+                    + $"that keep a pace of their own; the first:\n{PacedOtherwise[0]}"
+            );
+        if (TiedOtherwise.Count > 0)
+            Console.WriteLine(
+                $"  seed {seed}, {biome}: {TiedOtherwise.Count} loaded games broke ties of one tick otherwise; the "
+                    + $"first:\n{TiedOtherwise[0]}"
             );
         if (WentOtherwise.Count > 0)
             throw new InvalidOperationException(

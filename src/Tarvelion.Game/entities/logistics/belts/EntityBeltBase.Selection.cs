@@ -69,8 +69,8 @@ public abstract partial class EntityBeltBase
 
     /// <summary>
     /// Why the belt offers no arrow straight on from its exit, which is all the player sees of that refusal; null when
-    /// it offers one, or when what stands ahead takes the line on, as a building's input does. A planned underground
-    /// belt goes on by being lengthened, which its own arrow tells when it cannot.
+    /// it offers one, or when what stands ahead takes the line on, as a building's input or a belt's side does. A
+    /// planned underground belt goes on by being lengthened, which its own arrow tells when it cannot.
     /// </summary>
     public string? SayWhyNoWayOn(FindIntersects finder)
     {
@@ -79,6 +79,8 @@ public abstract partial class EntityBeltBase
             this is EntityBeltUnderground { IsPlanned: true }
             || FindCellsPerClick(finder, ExitCell, Rotation.Up, dragForward: true) is not null
             || ContinuesLine(finder, ahead, isForward: true)
+            // A belt alongside takes the line on from its side.
+            || ForwardBelt is not null
             || BuildUtils.GetBeltExample(World) is not { } example
             || BuildUtils.FindColliderSimpleObstacle(example, finder, ahead) is not { } obstacle
         )
