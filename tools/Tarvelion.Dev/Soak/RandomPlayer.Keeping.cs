@@ -198,6 +198,26 @@ internal static partial class RandomPlayer
                     "loaded game's new ports kept another rhythm, as builder drones finish a site at other ticks"
                 );
             }
+            else if (
+                (rests.Count > 0 || jobsReordered)
+                && Differences(played!, resaved) is { Length: > 0 }
+                && Differences(
+                    played!,
+                    resaved,
+                    withoutOwnPace: true,
+                    sitesAtSave: Sites(atSave),
+                    plansInAnyOrder: true
+                )
+                    is { Length: 0 }
+            )
+            {
+                SitesServedOtherwise.Add(
+                    $"a game saved at tick {end - TicksCompared} differed once loaded, by tick {end}, only in the "
+                        + "order in which builder drones plan to serve the same sites:\n"
+                        + string.Join("\n", SavedValues.Unlike(Parsed(played!), Parsed(resaved)).Take(8))
+                );
+                Count(tally, "loaded game's builder drones planned the same round in another order");
+            }
             else if (Differences(played!, resaved) is { Length: > 0 } unlike)
             {
                 // Each entity is as in the game saved, but something else that the save holds is not.
@@ -367,7 +387,8 @@ internal static partial class RandomPlayer
         byte[] loaded,
         bool withoutOwnPace = false,
         HashSet<string>? sitesAtSave = null,
-        bool withoutTies = false
+        bool withoutTies = false,
+        bool plansInAnyOrder = false
     )
     {
         if (saved.AsSpan().SequenceEqual(loaded))
@@ -401,6 +422,8 @@ internal static partial class RandomPlayer
             LeaveOutOrderOfStains(second);
             LeaveOutAlarmHandedOver(first, second);
         }
+        if (plansInAnyOrder)
+            LeaveOutOrderOfBuildersPlans(first, second);
         var (a, b) = (GameUtils.SaveToBytes(first)!, GameUtils.SaveToBytes(second)!);
         if (a.AsSpan().SequenceEqual(b))
             return "";
@@ -458,6 +481,34 @@ internal static partial class RandomPlayer
         {
             if (ports.TryGetValue(port.EntityId, out var saved) && saved.Position == port.Position)
                 (port.BeltShiftedTick, port.MovedIndex) = (saved.BeltShiftedTick, saved.MovedIndex);
+        }
+    }
+
+    /// <summary>
+    /// The order of a builder drone's planned steps, where the two games plan the same round: the same steps at the same
+    /// entities, with as much of each material in all. A drone plans its round from the jobs in the order of the lists
+    /// that a load files anew, and shares what it carries out in that order, so the last site of the round may get
+    /// less; the sites are served all the same. Anything else in the plans is compared.
+    /// </summary>
+    private static void LeaveOutOrderOfBuildersPlans(SaveGame first, SaveGame second)
+    {
+        var drones = first.AllEntities.OfType<EntityDroneBuildingYard>().ToDictionary(drone => drone.EntityId);
+        static IEnumerable<string> Steps(List<OneDroneAction> plan) =>
+            plan.Select(step => $"{step.Action} {step.ActionEntity.LastEntityId}").Order(StringComparer.Ordinal);
+        static IEnumerable<string> Totals(List<OneDroneAction> plan) =>
+            plan.GroupBy(step => (step.Action, step.ActionResourceType))
+                .Select(steps => $"{steps.Key} {steps.Sum(step => step.ActionResourceCount)}")
+                .Order(StringComparer.Ordinal);
+        foreach (var drone in second.AllEntities.OfType<EntityDroneBuildingYard>())
+        {
+            if (
+                drones.TryGetValue(drone.EntityId, out var saved)
+                && saved.Actions is { } plan
+                && drone.Actions is { } other
+                && Steps(plan).SequenceEqual(Steps(other))
+                && Totals(plan).SequenceEqual(Totals(other))
+            )
+                drone.Actions = plan;
         }
     }
 
