@@ -107,6 +107,67 @@ public sealed class CampaignMissionTests
     }
 
     /// <summary>
+    /// The ancient base's buildings hold samples that the stopover's ruins hold too. With the ruins taken apart, a
+    /// wrecked building is all that is left to give one, and a wreck offers no sample until it is repaired: the
+    /// refusal names the wreck to repair, where it sent the player over the map to a sample that no button fetched.
+    /// </summary>
+    [Theory]
+    [InlineData("synthesis", ResourceType.ResearchSampleAncientTechnology, "ancient.technology")]
+    [InlineData("alien.scarer", ResourceType.ResearchSampleAncientDefence, "ancient.defence")]
+    public void A_sample_left_only_in_a_wreck_is_said_to_wait_for_its_repair(
+        string wreck,
+        ResourceType sample,
+        string research
+    )
+    {
+        using var game = GameDriver.Launch();
+        game.StartGame("stopover");
+        var sources = game.ConfigGame.ConfigEntities.GetSamplerSources(sample);
+        game.All<EntityBase>()
+            .FindAll(entity => sources.Contains(entity.Sid) && entity.Sid != wreck)
+            .ForEach(game.Remove);
+        var building = (EntityCanBeDamagedBase)game.Nearest(wreck);
+        building.AddDamage(building.MaxHp * 2, DamageType.Anything, null);
+        game.ConfigGame.Research.SetResearchDone("archaeology");
+        game.Run(1.Seconds());
+        game.SaveAndReload();
+        building = (EntityCanBeDamagedBase)game.Nearest(wreck);
+        Assert.True(building.IsDestroyed);
+        Assert.Equal(
+            SelectedEntityAction.Repair,
+            building.GetActionButtons() & (SelectedEntityAction.Repair | SelectedEntityAction.GetSampler)
+        );
+
+        var info = game.Open<WinResearchInfo>(
+            WinType.WinResearchInfo,
+            new WinResearchInfo.WinParams { ResearchSid = research }
+        );
+        Assert.Equal(
+            "Research.StartErrorSamplerWrecked".Lang(
+                EntityUtils.GetResourceName(sample),
+                EntityUtils.GetEntityTitle(wreck)
+            ),
+            info.CantStartReason.Text
+        );
+    }
+
+    /// <summary>
+    /// The ancient synthesiser gives its sample as the technology ruins do: a map that holds it and no such ruin
+    /// said that nothing there gave the sample, and locked the research, while the synthesiser offered it.
+    /// </summary>
+    [Fact]
+    public void The_synthesiser_counts_as_a_source_of_the_sample_it_offers()
+    {
+        using var game = GameDriver.Launch();
+        game.StartEmptyGame();
+        const ResourceType Sample = ResourceType.ResearchSampleAncientTechnology;
+        Assert.False(UiUtils.CanSampleBeHad(game.World, Sample));
+        var start = game.ConfigGame.ConfigMap.StartPosition;
+        game.Add("synthesis", start.X + 12.5f, start.Y + 12.5f);
+        Assert.True(UiUtils.CanSampleBeHad(game.World, Sample));
+    }
+
+    /// <summary>
     /// Every sample a research may wait for, and those that nothing in the mission gives: no ruin, nest or lake on its
     /// maps, no hazard of its own, no task that sets one down and nothing that those bring in their turn. The swamp's
     /// thunderbolt, set down by its first task, gives birth to the fireballs of its plasma; a custom world with some

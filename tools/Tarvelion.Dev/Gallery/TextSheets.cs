@@ -93,6 +93,13 @@ internal sealed class TextSheets : ISheets
                 EntityUtils.GetResourceName(ResourceType.SteelGirder)
             )
         );
+        Note(
+            "sample-wrecked",
+            "Research.StartErrorSamplerWrecked".Lang(
+                EntityUtils.GetResourceName(ResourceType.ResearchSampleAncientTechnology),
+                EntityUtils.GetEntityTitle("synthesis")
+            )
+        );
         foreach (var (name, key) in TargetNotes)
             Note(name, key.Lang().Replace("{TargetName}", EntityUtils.GetEntityTitle("drill")));
         Question("launch", "Spaceport.AscFlyAway".Lang(EntityUtils.GetEntityTitle("electricity.burner")), "Yes", "No");

@@ -90,7 +90,6 @@ public sealed class CompletenessRule : IContentRule
         == entity switch
         {
             IConfigResourceSampler source => source.HaveResearchSampler,
-            ConfigEntitySynthesis plant => plant.ResearchSampler,
             ConfigEntityFlag flag => flag.SamplerType,
             _ => ResourceType.None,
         };

@@ -1,7 +1,7 @@
 namespace Core.Config;
 
 /// <summary>An ancient plant that turns the right offering into a product.</summary>
-public sealed class ConfigEntitySynthesis : ConfigEntityColliderBaseSimplePlaning
+public sealed class ConfigEntitySynthesis : ConfigEntityColliderBaseSimplePlaning, IConfigResourceSampler
 {
     public WorkingAnimationConfig? WorkingAnimationConfig;
     public string? SoundEngineWorkingLoop;
@@ -9,6 +9,8 @@ public sealed class ConfigEntitySynthesis : ConfigEntityColliderBaseSimplePlanin
 
     [FromCsv]
     public ResourceType ResearchSampler;
+
+    public ResourceType HaveResearchSampler => ResearchSampler;
 
     /// <summary>In seconds.</summary>
     [FromCsv]

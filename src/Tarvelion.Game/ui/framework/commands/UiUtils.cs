@@ -209,15 +209,42 @@ public static partial class UiUtils
     /// <summary>
     /// Why a research waits for a sample. A map may hold nothing that gives it (a mission without ruins, a world with
     /// no hazard that brings one): then sending the player to look for it would send them looking for ever. Once the
-    /// explorer is sent for it, sending the player to look for it again would have them order what is on its way.
+    /// explorer is sent for it, sending the player to look for it again would have them order what is on its way. A
+    /// wreck offers no sample until it is repaired: where wrecks are all that hold one, the player is told to repair.
     /// </summary>
-    public static string SamplerText(WorldBase world, ResourceType sample) =>
-        LangUtils.Lang(
-            IsSampleOnItsWay(world, sample) ? "Research.StartErrorSamplerComing"
-                : CanSampleBeHad(world, sample) ? "Research.StartErrorSampler"
-                : "Research.StartErrorSamplerAbsent",
-            EntityUtils.GetResourceName(sample)
+    public static string SamplerText(WorldBase world, ResourceType sample)
+    {
+        var name = EntityUtils.GetResourceName(sample);
+        if (IsSampleOnItsWay(world, sample))
+            return LangUtils.Lang("Research.StartErrorSamplerComing", name);
+        if (OnlyWreckWithSample(world, sample) is { } wreck)
+            return LangUtils.Lang("Research.StartErrorSamplerWrecked", name, EntityUtils.GetEntityTitle(wreck.Sid));
+        return LangUtils.Lang(
+            CanSampleBeHad(world, sample) ? "Research.StartErrorSampler" : "Research.StartErrorSamplerAbsent",
+            name
         );
+    }
+
+    /// <summary>
+    /// The wreck nearest the core that would give the sample once repaired, when nothing standing on the map gives it:
+    /// the ancient synthesiser is the only source of its sample once the ruins are taken apart.
+    /// </summary>
+    private static EntityBase? OnlyWreckWithSample(WorldBase world, ResourceType sample)
+    {
+        var sources = world.ConfigGame.ConfigEntities.GetSamplerSources(sample);
+        if (sources.Count == 0)
+            return null;
+
+        var entities = new List<EntityBase>();
+        world.GetAllEntity(entities);
+        var holding = entities.FindAll(entity => !entity.IsRemoved && sources.Contains(entity.Sid));
+        if (holding.Exists(entity => entity is not EntityCanBeDamagedBase { IsDestroyed: true }))
+            return null;
+        var core = world.ConfigGame.ConfigMap.StartPosition;
+        return holding
+            .Where(entity => (entity.GetActionButtons() & SelectedEntityAction.Repair) != 0)
+            .MinBy(entity => (entity.Position - core).SqrLength);
+    }
 
     /// <summary>Whether an explorer has been sent for the sample, or carries it home already.</summary>
     public static bool IsSampleOnItsWay(WorldBase world, ResourceType sample)
