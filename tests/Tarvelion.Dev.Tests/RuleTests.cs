@@ -1093,6 +1093,18 @@ public sealed class RuleTests
             content => content.Then(loaded => loaded.Entities.First(entity => entity.Sid == "drill.lvl1").Icon = null),
             "drill.lvl1: Icon is missing: nothing was baked under the name that the record gives it; see that its art names a model in content/models"
         ),
+        ["a wreck whose art names no model, which would stand in the way unseen"] = new(
+            new LookRule(),
+            content =>
+                content.Then(loaded =>
+                {
+                    var wreck = loaded.Entities.OfType<ConfigEntityDebris>().First(entity => entity.Sid == "debris.1");
+                    var renderers = new List<SpriteRenderer>();
+                    wreck.Template!.CollectInChildren(renderers, includeInactive: true);
+                    renderers[0].Sprite = null;
+                }),
+            "Body has no sprite: nothing was baked under the name that the record gives it"
+        ),
         ["the grid without its look"] = new(
             new LookRule(),
             content => content.Then(loaded => loaded.Library.Record<TemplateLinks>("links").Views.GridTemplate = null),
