@@ -451,6 +451,11 @@ public sealed class RuleTests
             $"{At(Resources, "IronPlate")}: the count of \"IronPlate\" in recipe1_count is 0, and the game reads it as 1",
             content => content.Cell(Resources, "IronPlate", "recipe1_count", "1")
         ),
+        ["a wreck that yields a pseudo resource, which fails as it is dismantled"] = new(
+            new RecipeRule(),
+            content => content.Cell(Entities, "debris.1", "Ingredients", "IronPlate*20;Time*5"),
+            $"{At(Entities, "debris.1")}: debris.1: its Ingredients name Time, which is no row of tables/resources.csv"
+        ),
         ["a building that costs none of an ingredient"] = new(
             new RecipeRule(),
             content => content.Cell(Entities, "chest.lvl1", "Ingredients", "IronPlate*0"),
