@@ -875,6 +875,12 @@ public sealed class RuleTests
             "\"opened\" is no condition",
             content => content.Cell(Events, "meteorite.easy", "ConditionStart", "built radar.long")
         ),
+        ["a puzzle's task that watches a number past the things of its plot, whose Show me goes nowhere"] = new(
+            new MissionRule(),
+            content => content.Cell(Quests, "puzzle_bend1", "Where", "find 9"),
+            $"{At(Quests, "puzzle_bend1")}: puzzle_bend1: find 9 names the thing numbered 9 on the plot of puzzle.bend, "
+                + "which lays out 8"
+        ),
         ["a tutorial quest that asks for what the tutorial cannot build"] = new(
             new MissionRule(),
             content => content.Cell(Quests, "tutorial_smelt1", "ConditionFinish", "built furnace.lvl3"),
