@@ -451,6 +451,11 @@ public sealed class RuleTests
             $"{At(Resources, "IronPlate")}: the count of \"IronPlate\" in recipe1_count is 0, and the game reads it as 1",
             content => content.Cell(Resources, "IronPlate", "recipe1_count", "1")
         ),
+        ["a wreck that yields a pseudo resource, which fails as it is dismantled"] = new(
+            new RecipeRule(),
+            content => content.Cell(Entities, "debris.1", "Ingredients", "IronPlate*20;Time*5"),
+            $"{At(Entities, "debris.1")}: debris.1: its Ingredients name Time, which is no row of tables/resources.csv"
+        ),
         ["a building that costs none of an ingredient"] = new(
             new RecipeRule(),
             content => content.Cell(Entities, "chest.lvl1", "Ingredients", "IronPlate*0"),
@@ -870,6 +875,12 @@ public sealed class RuleTests
             "\"opened\" is no condition",
             content => content.Cell(Events, "meteorite.easy", "ConditionStart", "built radar.long")
         ),
+        ["a puzzle's task that watches a number past the things of its plot, whose Show me goes nowhere"] = new(
+            new MissionRule(),
+            content => content.Cell(Quests, "puzzle_bend1", "Where", "find 9"),
+            $"{At(Quests, "puzzle_bend1")}: puzzle_bend1: find 9 names the thing numbered 9 on the plot of puzzle.bend, "
+                + "which lays out 8"
+        ),
         ["a tutorial quest that asks for what the tutorial cannot build"] = new(
             new MissionRule(),
             content => content.Cell(Quests, "tutorial_smelt1", "ConditionFinish", "built furnace.lvl3"),
@@ -1092,6 +1103,18 @@ public sealed class RuleTests
             new LookRule(),
             content => content.Then(loaded => loaded.Entities.First(entity => entity.Sid == "drill.lvl1").Icon = null),
             "drill.lvl1: Icon is missing: nothing was baked under the name that the record gives it; see that its art names a model in content/models"
+        ),
+        ["a wreck whose art names no model, which would stand in the way unseen"] = new(
+            new LookRule(),
+            content =>
+                content.Then(loaded =>
+                {
+                    var wreck = loaded.Entities.OfType<ConfigEntityDebris>().First(entity => entity.Sid == "debris.1");
+                    var renderers = new List<SpriteRenderer>();
+                    wreck.Template!.CollectInChildren(renderers, includeInactive: true);
+                    renderers[0].Sprite = null;
+                }),
+            "Body has no sprite: nothing was baked under the name that the record gives it"
         ),
         ["the grid without its look"] = new(
             new LookRule(),

@@ -31,8 +31,25 @@ public sealed class PuzzleTests
         Solve(game, puzzle);
         Start(game);
 
-        game.RunUntil(() => game.ConfigGame.GameSession.GameOver != 0, 3.Minutes());
-        Assert.Equal(WonByQuest, game.ConfigGame.GameSession.GameOver);
+        var within = 3.Minutes();
+        var deadline = game.Engine.Clock.Seconds + within.TotalSeconds;
+        game.RunUntil(
+            () => game.ConfigGame.GameSession.GameOver != 0 || game.Engine.Clock.Seconds >= deadline,
+            within + 1.Seconds()
+        );
+        Assert.True(game.ConfigGame.GameSession.GameOver == WonByQuest, Unwon(game, puzzle, within));
+    }
+
+    /// <summary>A goal that nothing on the plot can reach, such as a resource it never makes, names its task.</summary>
+    private static string Unwon(GameDriver game, string puzzle, TimeSpan within)
+    {
+        var open = game
+            .World.GetSystem<SystemQuests>()!
+            .TakenQuests.Where(quest => quest.Status is QuestStatus.WaitStart or QuestStatus.Started)
+            .Select(quest => $"{quest.Sid} (finishes on \"{quest.Config.ConditionFinish}\")");
+        return $"{puzzle}: its stored solution ran {within} without a win (game over {game.ConfigGame.GameSession.GameOver});"
+            + $" still open: {string.Join(", ", open)}. See in content/tables/quests.csv that its plot and stock can"
+            + " make what these ask for, or mend the solution in Solve";
     }
 
     [Fact]

@@ -886,6 +886,9 @@ public sealed partial class AllWindowsTests : IDisposable
                 yield return $"cuts '{label.Text}' ({label.Rect.Size.X:0}x{label.Rect.Size.Y:0}) at {label.Owner}";
             else if (!IsClipped(label) && !Contains(screen, label.Rect.WorldRect))
                 yield return $"shows '{label.Text}' past the screen's edge ({label.Rect.WorldRect}) at {label.Owner}";
+            else if (!IsClipped(label) && FrameOf(label) is { } frame && !Contains(frame.WorldRect, InkOf(label)))
+                yield return $"shows '{label.Text}' past its window's frame ({frame.WorldRect}) at {label.Owner}: "
+                    + "shorten the text in content/lang, or give its window the room";
         }
         var shown = labels.FindAll(label => label.Owner.IsActiveInScene && !string.IsNullOrWhiteSpace(label.Text));
         for (var i = 0; i < shown.Count; i++)
@@ -907,6 +910,20 @@ public sealed partial class AllWindowsTests : IDisposable
             if (Overlap(a, b) > 2)
                 yield return $"lays {controls[i].Owner} over {controls[j].Owner}";
         }
+    }
+
+    /// <summary>
+    /// The frame of a window with a title bar, which a text too long for a fitted button or row pushes out of, while
+    /// the screen may still hold it.
+    /// </summary>
+    private static UiRect? FrameOf(Label label)
+    {
+        for (var node = label.Owner.Parent; node?.Parent != null; node = node.Parent)
+        {
+            if (node.Name == "Body" && node.Parent.Get<WinBase>() != null)
+                return node.Get<UiRect>();
+        }
+        return null;
     }
 
     /// <summary>Text in a scrolled list may lie outside the screen; the list clips it.</summary>

@@ -37,10 +37,16 @@ public sealed class LookRule : IContentRule
 
         foreach (var entity in content.Entities.Where(IsDemanded))
             RequireLooks(content.Record(entity), entity, UnbakedArt);
-        foreach (var terrain in content.Entities.OfType<ConfigEntityObstacleBase>())
+        foreach (var entity in content.Entities)
         {
-            if (terrain.Template is { } template)
-                RequireFixedSprites(content.Record(terrain), template);
+            var fixedLook = entity switch
+            {
+                ConfigEntityObstacleBase terrain => terrain.Template,
+                ConfigEntityDebris wreck => wreck.Template,
+                _ => null,
+            };
+            if (fixedLook is not null)
+                RequireFixedSprites(content.Record(entity), fixedLook);
         }
 
         RequireLayers(place, links.Views);
@@ -252,16 +258,16 @@ public sealed class LookRule : IContentRule
 
     /// <summary>
     /// A view that never sets a sprite shows what its template holds; an optional sprite that baked to nothing leaves
-    /// it blank.
+    /// it blank, and the thing stands in the way unseen. A wreck's view only lets its smoke go out.
     /// </summary>
     private static void RequireFixedSprites(Place place, SceneObject template)
     {
-        if (template.Get<EntityViewEmpty>() is null)
+        if (template.Get<EntityViewEmpty>() is null && template.Get<EntityViewDebris>() is null)
             return;
         var renderers = new List<SpriteRenderer>();
         template.CollectInChildren(renderers, includeInactive: true);
         foreach (var renderer in renderers)
-            place.Require(renderer.Sprite is not null, $"{renderer.Owner.FullName()} has no sprite");
+            place.Require(renderer.Sprite is not null, $"{renderer.Owner.FullName()} has no sprite{UnbakedArt}");
     }
 
     /// <summary>What a component declares as never null has to be authored.</summary>

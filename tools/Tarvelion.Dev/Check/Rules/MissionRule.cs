@@ -20,6 +20,8 @@ public sealed class MissionRule : IContentRule
 
         foreach (var mode in game.ConfigGameMode.AllModes)
         {
+            if (mode.IsPuzzleGame && mode.Quests is { Length: > 0 } puzzleRoots)
+                CheckPlotTargets(content, mode, puzzleRoots);
             if (mode.Quests is not { Length: > 0 } roots || GameModeUtils.IsCustomGame(mode.Sid) || mode.IsPuzzleGame)
                 continue;
 
@@ -68,6 +70,30 @@ public sealed class MissionRule : IContentRule
                 next.Enqueue(follower.QuestSid);
         }
         return found;
+    }
+
+    /// <summary>
+    /// A puzzle's tasks name what they watch by its number on the plot: the things of its rows in tables/hubs.csv are
+    /// numbered from 1 as the game lays them out. A number past the last finds nothing, so the task's Show me goes
+    /// nowhere and only a warning in the log says why; a row copied from another puzzle with a longer plot does it.
+    /// </summary>
+    private static void CheckPlotTargets(CheckedContent content, ConfigGameMode.GameMode mode, string[] roots)
+    {
+        if (mode.FileName.Length > 0 || content.Game.ConfigHub.GetHub(mode.Sid) is not { } plot)
+            return;
+        foreach (var quest in QuestsOf(content.Game.ConfigQuests, roots))
+        foreach (var line in LinesOf(quest))
+        {
+            if (line is not ["find" or "ui_set_puzzle_target", var target, ..] || !int.TryParse(target, out var number))
+                continue;
+            content
+                .Row(ConfigType.Quests, quest.QuestSid)
+                .Require(
+                    number >= 1 && number <= plot.Parts.Length,
+                    $"{line[0]} {number} names the thing numbered {number} on the plot of {mode.Sid}, which lays out "
+                        + $"{plot.Parts.Length} (its rows in tables/hubs.csv, numbered from 1): name one of them"
+                );
+        }
     }
 
     private static IEnumerable<string[]> LinesOf(ConfigQuests.OneQuest quest) =>

@@ -22,7 +22,10 @@ public sealed partial class RecipeRule : IContentRule
 
         // What a building costs and a research asks for.
         foreach (var recipe in content.Game.ConfigEntities.GetEntityRecipes())
+        {
             RequireCounts(content.Row(ConfigType.Entities, recipe.Sid), recipe);
+            RequireStoredGoods(content, recipe);
+        }
         foreach (var research in content.Game.ConfigResearch.BaseResearch)
             RequireCounts(content.Row(ConfigType.Research, research.Sid), research);
 
@@ -110,6 +113,24 @@ public sealed partial class RecipeRule : IContentRule
                 item.Count > 0 || item.ResourceType >= ResourceType.MaxResourceCount,
                 $"asks for {item.Count} {item.ResourceType}, which nothing ever brings: a count is 1 at least"
             );
+    }
+
+    /// <summary>
+    /// What a thing costs goes into a store when it is dismantled, which takes only the goods of the resources'
+    /// table: a wreck or rock that yields a pseudo resource, such as Time or Box, fails as it is taken down, and a
+    /// building's site leaves such a cost out.
+    /// </summary>
+    private static void RequireStoredGoods(CheckedContent content, RecipeBase recipe)
+    {
+        var goods = content.Game.ConfigResources.AllResources;
+        foreach (var item in (recipe.Ingredients ?? []).Where(item => item.Count > 0))
+            content
+                .Row(ConfigType.Entities, recipe.Sid)
+                .Require(
+                    Array.IndexOf(goods, item.ResourceType) >= 0,
+                    $"its Ingredients name {item.ResourceType}, which is no row of tables/resources.csv and which no "
+                        + "store can take, as its dismantling would: name a good of that table"
+                );
     }
 
     private static void CheckIngredients(Place row, RecipeBase recipe, ConfigEntityEngineBase plant, int capacity)
