@@ -23,10 +23,21 @@ public static class SafeFile
     /// </summary>
     private static readonly PosixSignalRegistration? FileSizeLimit;
 
-    static SafeFile() =>
-        FileSizeLimit = OperatingSystem.IsWindows()
-            ? null
-            : PosixSignalRegistration.Create(FileSizeLimitSignal, signal => signal.Cancel = true);
+    static SafeFile()
+    {
+        if (OperatingSystem.IsWindows())
+            return;
+        // Were the signal not to be had, writes still work as before: saving must never hinge on it.
+        try
+        {
+            FileSizeLimit = PosixSignalRegistration.Create(FileSizeLimitSignal, signal => signal.Cancel = true);
+        }
+        catch (Exception failure)
+            when (failure is PlatformNotSupportedException or System.ComponentModel.Win32Exception)
+        {
+            Log.Warning($"[SafeFile] A write past the limit on a file's size will end the game: {failure.Message}");
+        }
+    }
 
     /// <summary>What a file whose length is not stated is read in at a time, when only its end is wanted.</summary>
     private const int ReadThroughBytes = 64 * 1024;
