@@ -104,7 +104,7 @@ public sealed class GameFlowTests
     }
 
     [Fact]
-    public void An_unreadable_profile_is_kept_aside_and_never_overwritten()
+    public void An_unreadable_profile_is_kept_aside_and_never_overwritten_and_the_player_is_told_where()
     {
         using var game = GameDriver.Launch();
         var file = FileUtils.GetFullUserFilename();
@@ -116,6 +116,28 @@ public sealed class GameFlowTests
 
         Assert.Equal(fromNewerBuild, File.ReadAllBytes(file + ".backup1"));
         Assert.NotNull(UserUtils.LoadUser(File.ReadAllBytes(file), createNewIfNeed: false));
+        Assert.Contains(
+            "Profile.SetAside".Lang(file + ".backup1"),
+            string.Join("\n", game.Window<WinQuestion>().Texts())
+        );
+    }
+
+    [Fact]
+    public void Settings_that_are_no_settings_are_set_aside_and_the_player_is_told_where()
+    {
+        using var game = GameDriver.Launch();
+        var file = System.IO.Path.Combine(Host.DataFolder, Preferences.FileName);
+        // Damaged once the game has written its settings on quitting.
+        game.Engine.Quit();
+        File.WriteAllText(file, "{\"lang\": ");
+
+        game.Restart();
+
+        Assert.Equal("{\"lang\": ", File.ReadAllText(file + ".corrupt"));
+        Assert.Contains(
+            "Settings.SetAside".Lang(file + ".corrupt"),
+            string.Join("\n", game.Window<WinQuestion>().Texts())
+        );
     }
 
     [Theory]

@@ -280,6 +280,30 @@ public sealed class SaveFileTests : IDisposable
         Assert.Null(SaveGameUtils.LastPlayed(ListSaves()));
     }
 
+    /// <summary>
+    /// The game writes its slots only whole, so a slot's file that does not begin like a save is a save damaged since:
+    /// emptied or overwritten, it is listed as damaged with the reason, where it was left out without a word. A file
+    /// of another name that begins so is another program's, or a copy under way, and stays unlisted.
+    /// </summary>
+    [Theory]
+    [InlineData("tarvelion_save3", 0)]
+    [InlineData("tarvelion_quicksave", 4096)]
+    [InlineData("tarvelion_autosave2", 1)]
+    public void A_slots_file_emptied_or_overwritten_is_listed_as_damaged(string slot, int zeros)
+    {
+        var file = FileUtils.GetFullSaveFilename(slot);
+        File.WriteAllBytes(file, new byte[zeros]);
+        File.WriteAllBytes(FileUtils.GetFullSaveFilename("copying"), new byte[zeros]);
+        File.WriteAllBytes(FileUtils.GetFullSaveFilename("tarvelion_save03"), new byte[zeros]);
+        SaveGameUtils.ForgetList();
+
+        var damaged = Assert.Single(ListSaves());
+        Assert.True(damaged is { Damaged: true, CanBeDelete: true }, $"{damaged}");
+        Assert.Equal(file, damaged.FileName);
+        Assert.Equal(LoadError.BrokenFile, SaveGameUtils.WhyRefused(damaged));
+        Assert.Null(SaveGameUtils.LastPlayed(ListSaves()));
+    }
+
     [Theory]
     [InlineData(1)]
     [InlineData(100)]

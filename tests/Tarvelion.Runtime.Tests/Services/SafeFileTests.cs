@@ -1,3 +1,5 @@
+using System.Runtime.InteropServices;
+
 namespace Tarvelion.Runtime.Tests.Services;
 
 public sealed class SafeFileTests : EngineTest
@@ -47,5 +49,53 @@ public sealed class SafeFileTests : EngineTest
         Assert.EndsWith("\n", end);
         Assert.Equal(64, end.Length);
         Assert.DoesNotContain(end, System.Text.Encoding.UTF8.GetString(SafeFile.ReadStart(noLength, 64, out _)));
+    }
+
+    [Fact]
+    public void A_file_grown_past_the_systems_limit_on_its_size_fails_as_a_full_disk_and_leaves_the_old_one_whole()
+    {
+        var save = Path.Combine(Folder, "kept.save");
+        File.WriteAllBytes(save, [1, 2, 3]);
+
+        // Without the signal caught, the write past the limit ends this process.
+        var failure = Assert.IsType<IOException>(
+            WithFileSizeLimit(4096, () => Record.Exception(() => SafeFile.Write(save, new byte[64 * 1024]))),
+            exactMatch: false
+        );
+
+        Assert.True(SafeFile.IsDiskFull(failure), failure.Message);
+        Assert.Equal([1, 2, 3], File.ReadAllBytes(save));
+        Assert.Equal([save], Directory.GetFiles(Folder));
+    }
+
+    /// <summary>Runs the action under a limit on the size of a file written, then lifts it.</summary>
+    private static T WithFileSizeLimit<T>(ulong bytes, Func<T> action)
+    {
+        Assert.Equal(0, NativeMethods.getrlimit(FileSizeResource, out var before));
+        var limited = before with { Current = bytes };
+        Assert.Equal(0, NativeMethods.setrlimit(FileSizeResource, in limited));
+        try
+        {
+            return action();
+        }
+        finally
+        {
+            Assert.Equal(0, NativeMethods.setrlimit(FileSizeResource, in before));
+        }
+    }
+
+    private const int FileSizeResource = 1;
+
+    private readonly record struct Limit(ulong Current, ulong Maximum);
+
+    private static class NativeMethods
+    {
+        [DllImport("libc.so.6", SetLastError = true)]
+        [DefaultDllImportSearchPaths(DllImportSearchPath.SafeDirectories)]
+        public static extern int getrlimit(int resource, out Limit limit);
+
+        [DllImport("libc.so.6", SetLastError = true)]
+        [DefaultDllImportSearchPaths(DllImportSearchPath.SafeDirectories)]
+        public static extern int setrlimit(int resource, in Limit limit);
     }
 }

@@ -213,15 +213,21 @@ public sealed class Main : Component
 
     /// <summary>
     /// The profile or the settings that could not be read are kept on the disk as they are, and what this run changes
-    /// in their stead is not written: the player is told so at once, before progress or settings are made in vain.
+    /// in their stead is not written: the player is told so at once, before progress or settings are made in vain. A
+    /// file that held no profile or settings is moved aside and replaced by a new one: the player is told that what it
+    /// held is gone from the game, and where the old file is kept.
     /// </summary>
     private static string? UnreadFilesNotice()
     {
         var notices = new List<string>(2);
         if (UserUtils.FileRefused)
             notices.Add(LangUtils.Lang("Profile.NotRead"));
+        else if (UserUtils.SetAsideAs is { } profile)
+            notices.Add(LangUtils.Lang("Profile.SetAside", profile));
         if (Preferences.ReadRefused)
             notices.Add(LangUtils.Lang("Settings.NotRead"));
+        else if (Preferences.SetAsideAs is { } settings)
+            notices.Add(LangUtils.Lang("Settings.SetAside", settings));
         return notices.Count == 0 ? null : string.Join("\n\n", notices);
     }
 }

@@ -52,14 +52,20 @@ public static class FileUtils
             return DeviceConfig.QuickSavePrefix;
         if (name == AutoSavePuzzleFilePrefix)
             return DeviceConfig.AutoSavePuzzle;
-        var number = name.StartsWith(AutoSaveFilePrefix, StringComparison.Ordinal)
-            ? name[AutoSaveFilePrefix.Length..]
-            : "";
-        // The game numbers its auto-saves from 1, without leading zeros.
-        return number is [>= '1' and <= '9', ..] && number.All(char.IsAsciiDigit)
-            ? DeviceConfig.AutoSavePrefix + number
+        return IsNumbered(name, AutoSaveFilePrefix)
+            ? DeviceConfig.AutoSavePrefix + name[AutoSaveFilePrefix.Length..]
             : null;
     }
+
+    /// <summary>Whether the file is one of the slots that the game saves in, numbered or not.</summary>
+    public static bool IsSlotFile(string fileName) =>
+        SlotSaveName(fileName) is not null || IsNumbered(GetBaseName(fileName), SaveFilePrefix);
+
+    /// <summary>Whether the name is the prefix and a slot's number, which the game gives from 1, without leading zeros.</summary>
+    private static bool IsNumbered(string name, string prefix) =>
+        name.StartsWith(prefix, StringComparison.Ordinal)
+        && name[prefix.Length..] is [>= '1' and <= '9', ..] and var number
+        && number.All(char.IsAsciiDigit);
 
     /// <summary>The path of a shipped file. A name that leads out of their folder gives a path where no file is.</summary>
     public static string GetStreamingFilePath(string fileName) => Downloader.UrlFromStreamingPath(fileName);
@@ -338,10 +344,11 @@ public static class FileUtils
             if (header is null && length > start.Length)
                 header = SaveGame.IsCorrectBomHeader(new ByteReader(SafeFile.ReadStart(path, MaxHeaderBytes, out _)));
             // A save spoilt within its header is listed as damaged, by its file, that the player learns what became of
-            // it; a file that begins otherwise is another program's, and no save.
-            if (header is null && SaveGame.BeginsLikeASave(start))
+            // it; so is a slot's file that begins otherwise, emptied or overwritten, as the game writes its slots only
+            // whole. Any other file that begins otherwise is another program's, or a copy under way, and no save.
+            if (header is null && (SaveGame.BeginsLikeASave(start) || IsSlotFile(path)))
             {
-                Log.Info($"[FileUtils] '{path}' begins like a save but its header does not read: listed as damaged");
+                Log.Info($"[FileUtils] '{path}' is a save whose header does not read: listed as damaged");
                 return new SaveGameHeader
                 {
                     FileName = path,

@@ -29,6 +29,12 @@ public static class UserUtils
     /// </summary>
     public static bool FileRefused { get; private set; }
 
+    /// <summary>
+    /// Where a profile file that could not be read as one was moved, so that the player can be told that their progress
+    /// is not in the new profile and where the old file is kept; null when the file was read, missing or refused.
+    /// </summary>
+    public static string? SetAsideAs { get; private set; }
+
     /// <summary>The profile in these bytes. A new one made for want of it never overwrites the unreadable file.</summary>
     public static User? LoadUser(byte[]? data, bool createNewIfNeed)
     {
@@ -38,6 +44,7 @@ public static class UserUtils
 
         // No bytes at all for a file that is there: its read was refused, and has logged why.
         FileRefused = data is null && File.Exists(FileUtils.GetFullUserFilename());
+        SetAsideAs = null;
         if (user is not null)
             return user;
         if (FileRefused)
@@ -124,6 +131,7 @@ public static class UserUtils
         try
         {
             File.Move(file, backup);
+            SetAsideAs = backup;
             Log.Warning($"[UserUtils] The unreadable profile is kept as {backup}");
         }
         catch (Exception error)

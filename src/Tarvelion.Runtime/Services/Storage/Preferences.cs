@@ -40,6 +40,21 @@ public static class Preferences
     }
 
     /// <summary>
+    /// Where a settings file that held no settings was moved, so that the player can be told that theirs are gone and
+    /// where the old file is kept; null when the file was read, missing or refused.
+    /// </summary>
+    public static string? SetAsideAs
+    {
+        get
+        {
+            _ = Values;
+            return _setAsideAs;
+        }
+    }
+
+    private static string? _setAsideAs;
+
+    /// <summary>
     /// Tells the player that the settings were not saved, with whether the disk is full, and answers whether there was
     /// anywhere to tell it. Once told, the player is not told again until a write of them succeeds, as the game changes
     /// some of them by itself, such as after every auto-save; a failure that could not be told is told at the next.
@@ -118,7 +133,7 @@ public static class Preferences
 
     internal static void Reset()
     {
-        (_values, _saveAt, _readRefused, _failureTold) = (null, null, false, false);
+        (_values, _saveAt, _readRefused, _failureTold, _setAsideAs) = (null, null, false, false, null);
         Warned.Clear();
     }
 
@@ -201,6 +216,7 @@ public static class Preferences
         catch (JsonException)
         {
             File.Move(FilePath, FilePath + ".corrupt", overwrite: true);
+            _setAsideAs = FilePath + ".corrupt";
             Log.Warning($"[Preferences] {FileName} is corrupt and was set aside; using the defaults");
             return [];
         }

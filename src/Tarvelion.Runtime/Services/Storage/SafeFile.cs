@@ -1,3 +1,5 @@
+using System.Runtime.InteropServices;
+
 namespace Tarvelion.Runtime.Services;
 
 /// <summary>
@@ -9,6 +11,33 @@ public static class SafeFile
     private const int WindowsHandleDiskFull = 39;
     private const int WindowsDiskFull = 112;
     private const int UnixNoSpace = 28;
+    private const int LinuxQuotaExceeded = 122;
+    private const int MacQuotaExceeded = 69;
+
+    /// <summary>The signal of a write past the system's limit on the size of a file, alike on Linux and macOS.</summary>
+    private const PosixSignal FileSizeLimitSignal = (PosixSignal)25;
+
+    /// <summary>
+    /// A write past the system's limit on the size of a file would end the process, and with it the game played since
+    /// the last save: caught for as long as the process runs, the write fails instead and is told as a disk full.
+    /// </summary>
+    private static readonly PosixSignalRegistration? FileSizeLimit;
+
+    static SafeFile()
+    {
+        if (OperatingSystem.IsWindows())
+            return;
+        // Were the signal not to be had, writes still work as before: saving must never hinge on it.
+        try
+        {
+            FileSizeLimit = PosixSignalRegistration.Create(FileSizeLimitSignal, signal => signal.Cancel = true);
+        }
+        catch (Exception failure)
+            when (failure is PlatformNotSupportedException or System.ComponentModel.Win32Exception)
+        {
+            Log.Warning($"[SafeFile] A write past the limit on a file's size will end the game: {failure.Message}");
+        }
+    }
 
     /// <summary>What a file whose length is not stated is read in at a time, when only its end is wanted.</summary>
     private const int ReadThroughBytes = 64 * 1024;
@@ -19,11 +48,7 @@ public static class SafeFile
         var temporary = path + ".tmp";
         try
         {
-            using (var stream = File.Create(temporary))
-            {
-                stream.Write(bytes);
-                stream.Flush(flushToDisk: true);
-            }
+            WriteWhole(temporary, bytes);
             File.Move(temporary, path, overwrite: true);
         }
         catch (Exception failure) when (failure is IOException or UnauthorizedAccessException)
@@ -31,6 +56,21 @@ public static class SafeFile
             // On a full disk the part written holds the very room that the player is asked to free.
             TryDelete(temporary);
             throw;
+        }
+    }
+
+    /// <summary>A file grown past the system's limit on its size is told as a disk full: the player mends both alike.</summary>
+    private static void WriteWhole(string path, ReadOnlySpan<byte> bytes)
+    {
+        try
+        {
+            using var stream = File.Create(path);
+            stream.Write(bytes);
+            stream.Flush(flushToDisk: true);
+        }
+        catch (ArgumentOutOfRangeException tooLarge)
+        {
+            throw new IOException($"Disk full: {tooLarge.Message}", tooLarge);
         }
     }
 
@@ -103,7 +143,10 @@ public static class SafeFile
         return (file.ResolveLinkTarget(returnFinalTarget: true) ?? file) is FileInfo { Length: > 0 };
     }
 
-    /// <summary>Whether the write failed for want of room, which the player can mend.</summary>
+    /// <summary>
+    /// Whether the write failed for want of room, which the player can mend: on the disk, in the player's share of it,
+    /// or within the system's limit on the size of a file.
+    /// </summary>
     public static bool IsDiskFull(Exception failure) =>
         failure is IOException
         && (
@@ -112,6 +155,7 @@ public static class SafeFile
                 OperatingSystem.IsWindows()
                     ? (failure.HResult & 0xFFFF) is WindowsHandleDiskFull or WindowsDiskFull
                     : failure.HResult == UnixNoSpace
+                        || failure.HResult == (OperatingSystem.IsMacOS() ? MacQuotaExceeded : LinuxQuotaExceeded)
             )
         );
 
