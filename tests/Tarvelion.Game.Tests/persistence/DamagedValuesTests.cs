@@ -136,23 +136,28 @@ public sealed class DamagedValuesTests : IDisposable
         );
     }
 
-    /// <summary>A blueprint that plans nothing says why: a paste or a kept blueprint gives no other sign.</summary>
+    /// <summary>
+    /// A blueprint that plans nothing says why: a paste or a kept blueprint gives no other sign. A plan placed by the
+    /// map's edge is met in play and warns of nothing; a building this game does not know is worth a warning.
+    /// </summary>
     [Theory]
-    [InlineData("damaged", "Blueprint.Unreadable")]
-    [InlineData("pasted off the map", "Blueprint.OffTheMap")]
-    [InlineData("of nothing this game knows", "Blueprint.NothingToBuild")]
-    public void A_blueprint_that_plans_nothing_says_why(string what, string reason)
+    [InlineData("damaged", "Blueprint.Unreadable", false)]
+    [InlineData("pasted off the map", "Blueprint.OffTheMap", false)]
+    [InlineData("of nothing this game knows", "Blueprint.NothingToBuild", true)]
+    public void A_blueprint_that_plans_nothing_says_why(string what, string reason, bool warns)
     {
         var lamp = _game.Create<EntityBase>(Lamp, 70, 70);
         if (what == "of nothing this game knows")
             lamp.ConfigId = 12345;
         var blueprint = what == "damaged" ? null : GameUtils.LoadBlueprint(GameUtils.BlueprintToString([lamp]));
 
+        using var log = new LogRecorder();
         var pasteX = what == "pasted off the map" ? 400_000 : 80;
         Assert.False(GameUtils.AddBlueprintAsPlanned(_game.World, blueprint, pasteX, 80));
         Assert.Empty(_game.Pending<CmdEntityPlanned>());
         var message = Assert.Single(_game.Pending<CmdUiWinOpenClose>()).WinParams;
         Assert.Equal(reason.Lang(), Assert.IsType<WinQuestion.WinParams>(message).Text);
+        Assert.Equal(warns, log.Warnings.Length > 0);
     }
 
     [Theory]

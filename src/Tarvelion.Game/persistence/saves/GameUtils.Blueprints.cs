@@ -150,10 +150,11 @@ public static partial class GameUtils
                 Log.Warning($"[GameUtils] Blueprint entity skipped: unknown configuration {entity}");
                 continue;
             }
-            // Pasted text comes from anywhere: all of it must land on the map.
+            // Pasted text comes from anywhere: all of it must land on the map. A plan placed by the map's edge meets
+            // this in play, and the player is told why, so it is no warning.
             if (IsOffTheMap(world, entity.Position + offset))
             {
-                Log.Warning($"[GameUtils] Blueprint refused: off the map {entity}");
+                Log.Info($"[GameUtils] Blueprint refused: off the map {entity}");
                 return null;
             }
 
