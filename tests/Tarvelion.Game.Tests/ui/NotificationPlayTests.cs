@@ -83,6 +83,58 @@ public sealed class NotificationPlayTests : PlayScenario
         }
     }
 
+    /// <summary>
+    /// A game saved while a truck has no way to a station that buildings close in shows the warning at the station after
+    /// the load, as one notice, and the warning goes once a way is open, though what was warned of was not saved.
+    /// </summary>
+    [Fact]
+    public void The_warning_of_a_station_closed_in_to_trucks_stays_through_a_load_and_goes_when_a_way_opens()
+    {
+        var factory = Game.Add<EntityTruckFactory>("truck.factory", 70.5f, 70.5f);
+        Game.Add<EntityDroneTruck>("drone.truck", 66.5f, 76.5f, setUp: truck => truck.MyBase = factory);
+        Game.Add<EntityTruckStation>("truck.station", 45.5f, 70.5f, setUp: station =>
+            station.StorageFill([new ResourceDsc(ResourceType.Wood, 100)])
+        );
+        var importer = Game.Add<EntityTruckStation>("truck.station", 100.5f, 70.5f);
+        List<EntityBase> gate = [];
+        for (var i = 0; i <= 6; i++)
+        {
+            Game.Add("furnace.lvl1", 91.5f + 3 * i, 61.5f);
+            Game.Add("furnace.lvl1", 91.5f + 3 * i, 79.5f);
+        }
+        for (var y = 64.5f; y < 77; y += 3)
+        {
+            Game.Add("furnace.lvl1", 109.5f, y);
+            var west = Game.Add("furnace.lvl1", 91.5f, y);
+            if (y is > 66 and < 76)
+                gate.Add(west);
+        }
+        Game.Do(
+            new CmdTruckStationImportExportModified { Target = importer, ResourcesImport = [new(ResourceType.Wood, 0)] }
+        );
+        Game.RunUntil(() => StationWarnings(importer) == 1, 2.Minutes());
+
+        Game.Load(Game.Save());
+        importer = Game.Get(importer);
+        for (var second = 1; second <= 10; second++)
+        {
+            Game.Run(1.Seconds());
+            Assert.True(StationWarnings(importer) == 1, $"{second} s after the load");
+        }
+
+        foreach (var furnace in gate)
+            Game.Remove(Game.Get(furnace));
+        Game.RunUntil(() => importer.TruckHowHaveImport(ResourceType.Wood) > 0, 2.Minutes());
+        Game.Run(1.Seconds());
+        Assert.Equal(0, StationWarnings(importer));
+    }
+
+    private int StationWarnings(EntityBase station) =>
+        Session.Notifications.Count(notice =>
+            notice.DescriptionId == NotificationParam.NotificationIdTruckNoWayToStation
+            && notice.EntityId == station.EntityId
+        );
+
     private int DepositWarnings(EntityBase deposit) =>
         Session.Notifications.Count(notice =>
             notice.DescriptionId == NotificationParam.NotificationIdExplorerDroneNoWayToDeposit

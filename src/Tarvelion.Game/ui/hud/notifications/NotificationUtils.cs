@@ -68,6 +68,10 @@ public static partial class NotificationUtils
             ShowOrRemove(deposit, NotificationIdExplorerDroneNoWayToDeposit, show);
     }
 
+    /// <summary>A truck that has no way to its station, or a station that trucks cannot reach, or gone once the way is open.</summary>
+    public static void OnTruckNoWay(EntityBase closedIn, bool show) =>
+        ShowOrRemove(closedIn, NotificationIdTruckNoWayToStation, show);
+
     /// <summary>
     /// For a state that its raiser finds again at every try, as a drone that is still walled in. The notice still shown
     /// is not asked for again: the list refuses a second one of the same with a warning, which is there to catch a
@@ -81,7 +85,7 @@ public static partial class NotificationUtils
             ShowNotification(entity, notificationId);
     }
 
-    private static bool IsShown(EntityBase entity, string descriptionId) =>
+    public static bool IsShown(EntityBase entity, string descriptionId) =>
         entity.World?.ConfigGame.Notifications.Exists(notice =>
             notice.DescriptionId == descriptionId && notice.EntityId == entity.EntityId
         ) == true;
