@@ -168,19 +168,31 @@ public sealed class TruckTests : IDisposable
     /// Buildings that close in a station after a truck has set out for it leave the truck no way there. It took the
     /// partial way it found, drove to its end, and set out again from there, hundreds of cells up and down the map in
     /// silence: it waits where it stands, the warning shows the player the station to clear, and once a way is open it
-    /// delivers and the warning goes.
+    /// delivers and the warning goes. A truck closed in with the station it loads at has the warning at itself.
     /// </summary>
-    [Fact]
-    public void A_truck_whose_station_is_closed_in_waits_and_says_so_and_delivers_once_the_way_is_open()
+    [Theory]
+    [InlineData(false)]
+    [InlineData(true)]
+    public void A_truck_with_no_way_to_its_station_waits_and_says_what_is_closed_in_and_delivers_once_a_way_opens(
+        bool closedInWithTheSource
+    )
     {
-        var (_, importer) = BuildRoute(trucks: 1);
+        var (exporters, importer) = BuildRoute(trucks: 1);
         var truck = _game.All<EntityDroneTruck>().Single();
         RunChecked(2 * EachExporterHolds, () =>
-            truck is { CurrentAction: EntityDroneTruck.EntityTruckAction.MoveToUnload }
+            truck.CurrentAction
+            == (
+                closedInWithTheSource
+                    ? EntityDroneTruck.EntityTruckAction.WaitLoading
+                    : EntityDroneTruck.EntityTruckAction.MoveToUnload
+            )
         );
         var warnings = WatchTruckWarnings();
 
-        var ring = RingRound(importer);
+        EntityBase ringed = closedInWithTheSource
+            ? exporters.MinBy(station => Vec2.Distance(station.Position, truck.Position))!
+            : importer;
+        var ring = RingRound(ringed);
         var farthest = Vec2.Distance(truck.Position, importer.Position);
         var setOutFrom = farthest;
         for (var step = 0; step < 1800; step++)
@@ -197,11 +209,17 @@ public sealed class TruckTests : IDisposable
         );
         // It never headed off elsewhere, and it waits at the ring.
         Assert.InRange(farthest, 0, setOutFrom + 1);
-        Assert.InRange(Vec2.Distance(truck.Position, importer.Position), 0, 30);
-        Assert.Equal([importer.EntityId], warnings());
+        Assert.InRange(Vec2.Distance(truck.Position, ringed.Position), 0, 30);
+        Assert.Equal([closedInWithTheSource ? truck.EntityId : importer.EntityId], warnings());
         Assert.DoesNotContain(_game.Errors, line => line.Contains("PathError"));
 
-        foreach (var furnace in ring.Where(furnace => furnace.Position.X < 92 && furnace.Position.Y is > 66 and < 76))
+        // A gate in the side that faces the other end.
+        var gateX = closedInWithTheSource ? ringed.Position.X + 9 : ringed.Position.X - 9;
+        foreach (
+            var furnace in ring.Where(furnace =>
+                furnace.Position.X == gateX && MathF.Abs(furnace.Position.Y - ringed.Position.Y) < 4
+            )
+        )
             _game.Remove(furnace);
         RunChecked(2 * EachExporterHolds, () => importer.TruckHowHaveImport(Wood) + OnPorts() > 0);
         _game.Step(4);
