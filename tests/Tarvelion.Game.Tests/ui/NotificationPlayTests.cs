@@ -129,6 +129,64 @@ public sealed class NotificationPlayTests : PlayScenario
         Assert.Equal(0, StationWarnings(importer));
     }
 
+    /// <summary>
+    /// Trucks that have no way to two stations, with room in the column for one such warning. Each truck finds its
+    /// station closed in again at every try: the two warnings put each other out and came in again, one after the
+    /// other, for as long as both stations stayed closed in. The one shown stays, and the other comes in once it goes.
+    /// </summary>
+    [Fact]
+    public void Warnings_of_two_stations_closed_in_to_trucks_do_not_put_each_other_out_over_and_over()
+    {
+        var factory = Game.Add<EntityTruckFactory>("truck.factory", 70.5f, 70.5f);
+        foreach (var x in (float[])[66.5f, 74.5f])
+            Game.Add<EntityDroneTruck>("drone.truck", x, 76.5f, setUp: truck => truck.MyBase = factory);
+        // Each station waits for goods of its own, so that each truck heads for another.
+        ResourceType[] goods = [ResourceType.Wood, ResourceType.IronOre];
+        Game.Add<EntityTruckStation>("truck.station", 45.5f, 70.5f, setUp: station =>
+            station.StorageFill([.. goods.Select(type => new ResourceDsc(type, 100))])
+        );
+        EntityTruckStation[] importers =
+        [
+            StationRingedAt(100.5f, 70.5f, goods[0]),
+            StationRingedAt(100.5f, 35.5f, goods[1]),
+        ];
+        var raised = Game.Watch<CmdUiNotificationAdd, int>(command =>
+            command.Notification.DescriptionId == NotificationParam.NotificationIdTruckNoWayToStation
+                ? command.Notification.EntityId
+                : 0
+        );
+        var stuck = Game.Watch<CmdDroneAction, int>(command => command.Target.EntityId);
+        Game.RunUntil(() => stuck.Distinct().Count() == 2, 2.Minutes());
+        Game.Run(3.Seconds());
+        var shown = Assert.Single(importers, importer => StationWarnings(importer) == 1);
+        var before = raised.Count(id => id != 0);
+
+        Game.Run(10.Seconds());
+
+        Assert.Equal(before, raised.Count(id => id != 0));
+        Assert.Equal(1, StationWarnings(shown));
+        Game.Remove(shown);
+        var other = importers.Single(importer => importer != shown);
+        Game.RunUntil(() => StationWarnings(other) == 1, 10.Seconds());
+    }
+
+    private EntityTruckStation StationRingedAt(float x, float y, ResourceType import)
+    {
+        var station = Game.Add<EntityTruckStation>("truck.station", x, y);
+        for (var i = 0; i <= 6; i++)
+        {
+            Game.Add("furnace.lvl1", x - 9 + 3 * i, y - 9);
+            Game.Add("furnace.lvl1", x - 9 + 3 * i, y + 9);
+        }
+        for (var i = 1; i <= 5; i++)
+        {
+            Game.Add("furnace.lvl1", x - 9, y - 9 + 3 * i);
+            Game.Add("furnace.lvl1", x + 9, y - 9 + 3 * i);
+        }
+        Game.Do(new CmdTruckStationImportExportModified { Target = station, ResourcesImport = [new(import, 0)] });
+        return station;
+    }
+
     private int StationWarnings(EntityBase station) =>
         Session.Notifications.Count(notice =>
             notice.DescriptionId == NotificationParam.NotificationIdTruckNoWayToStation
