@@ -83,6 +83,116 @@ public sealed class NotificationPlayTests : PlayScenario
         }
     }
 
+    /// <summary>
+    /// A game saved while a truck has no way to a station that buildings close in shows the warning at the station after
+    /// the load, as one notice, and the warning goes once a way is open, though what was warned of was not saved.
+    /// </summary>
+    [Fact]
+    public void The_warning_of_a_station_closed_in_to_trucks_stays_through_a_load_and_goes_when_a_way_opens()
+    {
+        var factory = Game.Add<EntityTruckFactory>("truck.factory", 70.5f, 70.5f);
+        Game.Add<EntityDroneTruck>("drone.truck", 66.5f, 76.5f, setUp: truck => truck.MyBase = factory);
+        Game.Add<EntityTruckStation>("truck.station", 45.5f, 70.5f, setUp: station =>
+            station.StorageFill([new ResourceDsc(ResourceType.Wood, 100)])
+        );
+        var importer = Game.Add<EntityTruckStation>("truck.station", 100.5f, 70.5f);
+        List<EntityBase> gate = [];
+        for (var i = 0; i <= 6; i++)
+        {
+            Game.Add("furnace.lvl1", 91.5f + 3 * i, 61.5f);
+            Game.Add("furnace.lvl1", 91.5f + 3 * i, 79.5f);
+        }
+        for (var y = 64.5f; y < 77; y += 3)
+        {
+            Game.Add("furnace.lvl1", 109.5f, y);
+            var west = Game.Add("furnace.lvl1", 91.5f, y);
+            if (y is > 66 and < 76)
+                gate.Add(west);
+        }
+        Game.Do(
+            new CmdTruckStationImportExportModified { Target = importer, ResourcesImport = [new(ResourceType.Wood, 0)] }
+        );
+        Game.RunUntil(() => StationWarnings(importer) == 1, 2.Minutes());
+
+        Game.Load(Game.Save());
+        importer = Game.Get(importer);
+        for (var second = 1; second <= 10; second++)
+        {
+            Game.Run(1.Seconds());
+            Assert.True(StationWarnings(importer) == 1, $"{second} s after the load");
+        }
+
+        foreach (var furnace in gate)
+            Game.Remove(Game.Get(furnace));
+        Game.RunUntil(() => importer.TruckHowHaveImport(ResourceType.Wood) > 0, 2.Minutes());
+        Game.Run(1.Seconds());
+        Assert.Equal(0, StationWarnings(importer));
+    }
+
+    /// <summary>
+    /// Trucks that have no way to two stations, with room in the column for one such warning. Each truck finds its
+    /// station closed in again at every try: the two warnings put each other out and came in again, one after the
+    /// other, for as long as both stations stayed closed in. The one shown stays, and the other comes in once it goes.
+    /// </summary>
+    [Fact]
+    public void Warnings_of_two_stations_closed_in_to_trucks_do_not_put_each_other_out_over_and_over()
+    {
+        var factory = Game.Add<EntityTruckFactory>("truck.factory", 70.5f, 70.5f);
+        foreach (var x in (float[])[66.5f, 74.5f])
+            Game.Add<EntityDroneTruck>("drone.truck", x, 76.5f, setUp: truck => truck.MyBase = factory);
+        // Each station waits for goods of its own, so that each truck heads for another.
+        ResourceType[] goods = [ResourceType.Wood, ResourceType.IronOre];
+        Game.Add<EntityTruckStation>("truck.station", 45.5f, 70.5f, setUp: station =>
+            station.StorageFill([.. goods.Select(type => new ResourceDsc(type, 100))])
+        );
+        EntityTruckStation[] importers =
+        [
+            StationRingedAt(100.5f, 70.5f, goods[0]),
+            StationRingedAt(100.5f, 35.5f, goods[1]),
+        ];
+        var raised = Game.Watch<CmdUiNotificationAdd, int>(command =>
+            command.Notification.DescriptionId == NotificationParam.NotificationIdTruckNoWayToStation
+                ? command.Notification.EntityId
+                : 0
+        );
+        var stuck = Game.Watch<CmdDroneAction, int>(command => command.Target.EntityId);
+        Game.RunUntil(() => stuck.Distinct().Count() == 2, 2.Minutes());
+        Game.Run(3.Seconds());
+        var shown = Assert.Single(importers, importer => StationWarnings(importer) == 1);
+        var before = raised.Count(id => id != 0);
+
+        Game.Run(10.Seconds());
+
+        Assert.Equal(before, raised.Count(id => id != 0));
+        Assert.Equal(1, StationWarnings(shown));
+        Game.Remove(shown);
+        var other = importers.Single(importer => importer != shown);
+        Game.RunUntil(() => StationWarnings(other) == 1, 10.Seconds());
+    }
+
+    private EntityTruckStation StationRingedAt(float x, float y, ResourceType import)
+    {
+        var station = Game.Add<EntityTruckStation>("truck.station", x, y);
+        for (var i = 0; i <= 6; i++)
+        {
+            Game.Add("furnace.lvl1", x - 9 + 3 * i, y - 9);
+            Game.Add("furnace.lvl1", x - 9 + 3 * i, y + 9);
+        }
+        for (var i = 1; i <= 5; i++)
+        {
+            Game.Add("furnace.lvl1", x - 9, y - 9 + 3 * i);
+            Game.Add("furnace.lvl1", x + 9, y - 9 + 3 * i);
+        }
+        Game.Do(new CmdTruckStationImportExportModified { Target = station, ResourcesImport = [new(import, 0)] });
+        return station;
+    }
+
+    private int StationWarnings(EntityBase station) =>
+        Session.Notifications.Count(notice =>
+            notice.DescriptionId == NotificationParam.NotificationIdTruckNoWayToStation
+            && notice.EntityId == station.EntityId
+        );
+
     private int DepositWarnings(EntityBase deposit) =>
         Session.Notifications.Count(notice =>
             notice.DescriptionId == NotificationParam.NotificationIdExplorerDroneNoWayToDeposit

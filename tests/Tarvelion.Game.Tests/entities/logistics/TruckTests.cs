@@ -165,6 +165,108 @@ public sealed class TruckTests : IDisposable
     }
 
     /// <summary>
+    /// Buildings that close in a station after a truck has set out for it leave the truck no way there. It took the
+    /// partial way it found, drove to its end, and set out again from there, hundreds of cells up and down the map in
+    /// silence: it waits where it stands, the warning shows the player the station to clear, and once a way is open it
+    /// delivers and the warning goes. A truck closed in with the station it loads at has the warning at itself.
+    /// </summary>
+    [Theory]
+    [InlineData(false)]
+    [InlineData(true)]
+    public void A_truck_with_no_way_to_its_station_waits_and_says_what_is_closed_in_and_delivers_once_a_way_opens(
+        bool closedInWithTheSource
+    )
+    {
+        var (exporters, importer) = BuildRoute(trucks: 1);
+        var truck = _game.All<EntityDroneTruck>().Single();
+        RunChecked(2 * EachExporterHolds, () =>
+            truck.CurrentAction
+            == (
+                closedInWithTheSource
+                    ? EntityDroneTruck.EntityTruckAction.WaitLoading
+                    : EntityDroneTruck.EntityTruckAction.MoveToUnload
+            )
+        );
+        var warnings = WatchTruckWarnings();
+
+        EntityBase ringed = closedInWithTheSource
+            ? exporters.MinBy(station => Vec2.Distance(station.Position, truck.Position))!
+            : importer;
+        var ring = RingRound(ringed);
+        var farthest = Vec2.Distance(truck.Position, importer.Position);
+        var setOutFrom = farthest;
+        for (var step = 0; step < 1800; step++)
+        {
+            _game.Step();
+            farthest = MathF.Max(farthest, Vec2.Distance(truck.Position, importer.Position));
+        }
+        var stoodAt = truck.Position;
+        _game.Step(600);
+
+        Assert.True(
+            Vec2.Distance(stoodAt, truck.Position) < 1,
+            $"the truck drove on from {stoodAt} to {truck.Position}"
+        );
+        // It never headed off elsewhere, and it waits at the ring.
+        Assert.InRange(farthest, 0, setOutFrom + 1);
+        Assert.InRange(Vec2.Distance(truck.Position, ringed.Position), 0, 30);
+        Assert.Equal([closedInWithTheSource ? truck.EntityId : importer.EntityId], warnings());
+        Assert.DoesNotContain(_game.Errors, line => line.Contains("PathError"));
+
+        // A gate in the side that faces the other end.
+        var gateX = closedInWithTheSource ? ringed.Position.X + 9 : ringed.Position.X - 9;
+        foreach (
+            var furnace in ring.Where(furnace =>
+                furnace.Position.X == gateX && MathF.Abs(furnace.Position.Y - ringed.Position.Y) < 4
+            )
+        )
+            _game.Remove(furnace);
+        RunChecked(2 * EachExporterHolds, () => importer.TruckHowHaveImport(Wood) + OnPorts() > 0);
+        _game.Step(4);
+        Assert.Empty(warnings());
+    }
+
+    /// <summary>Furnaces, which a truck cannot drive over, round a station.</summary>
+    private List<EntityBase> RingRound(EntityBase station)
+    {
+        List<EntityBase> ring = [];
+        var (x0, y0) = (station.Position.X - 9, station.Position.Y - 9);
+        for (var i = 0; i <= 6; i++)
+            ring.AddRange([
+                _game.Create<EntityBase>("furnace.lvl1", x0 + 3 * i, y0),
+                _game.Create<EntityBase>("furnace.lvl1", x0 + 3 * i, y0 + 18),
+            ]);
+        for (var i = 1; i <= 5; i++)
+            ring.AddRange([
+                _game.Create<EntityBase>("furnace.lvl1", x0, y0 + 3 * i),
+                _game.Create<EntityBase>("furnace.lvl1", x0 + 18, y0 + 3 * i),
+            ]);
+        foreach (var furnace in ring)
+            _game.Post(new CmdEntityAdd(furnace));
+        _game.Step(2);
+        return ring;
+    }
+
+    /// <summary>
+    /// The entities at which a warning that a truck has no way stands, as they come and go from now on. The rules alone
+    /// keep no list of what is shown, so each entity's last word counts.
+    /// </summary>
+    private Func<List<int>> WatchTruckWarnings()
+    {
+        Dictionary<int, bool> shown = [];
+        _game.Watch<CmdUiNotificationAdd, bool>(command => Note(command.Notification, true));
+        _game.Watch<CmdUiNotificationRemove, bool>(command => Note(command.Notification, false));
+        return () => [.. shown.Where(entry => entry.Value).Select(entry => entry.Key).Order()];
+
+        bool Note(NotificationParam notice, bool show)
+        {
+            if (notice.DescriptionId == NotificationParam.NotificationIdTruckNoWayToStation)
+                shown[notice.EntityId] = show;
+            return show;
+        }
+    }
+
+    /// <summary>
     /// A station is no new obstacle when the player sets it again: the trucks that drive to it, and those that drive out
     /// of it, keep their routes. A truck plans a route only as it starts a move, or where a leg that stopped over ends.
     /// </summary>

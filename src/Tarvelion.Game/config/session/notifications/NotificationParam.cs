@@ -14,6 +14,7 @@ public sealed class NotificationParam
     public const string NotificationIdExplorerDroneNoWayToCore = "ExplorerDroneNoWayToCore";
     public const string NotificationIdExplorerDroneNoWayToSample = "ExplorerDroneNoWayToSample";
     public const string NotificationIdExplorerDroneNoWayToDeposit = "ExplorerDroneNoWayToDeposit";
+    public const string NotificationIdTruckNoWayToStation = "TruckNoWayToStation";
     public const string NotificationIdLowEnergy = "LowEnergy";
     public const string NotificationIdOverloadEnergy = "OverloadEnergy";
     public const string NotificationIdMineEmptySoon = "MineEmptySoon";

@@ -11,9 +11,6 @@ public sealed partial class DroneBehaviorExplorer(WorldBase world) : DroneBehavi
     private const float MaxDistanceToOpenMine = 6;
     private const float MaxDistanceToWork = 3;
 
-    /// <summary>Places of ground enough to tell a pen of buildings from open land.</summary>
-    private const int ShutInPlaces = 400;
-
     /// <summary>A drone that begins the game on its way home stays where the start has put it.</summary>
     private const int LastStartTick = 2;
 
@@ -232,7 +229,7 @@ public sealed partial class DroneBehaviorExplorer(WorldBase world) : DroneBehavi
     private void ShowNoWayToSample(EntityDroneExplorer drone, bool show)
     {
         _walledInFromSample.Remove(drone.EntityId, out var warnedAt);
-        var closedIn = show && IsTargetClosedIn(drone) ? drone.TargetEntity : null;
+        var closedIn = show && ClosedInEnd(drone) != drone ? drone.TargetEntity : null;
         // The list is not saved, so after a load a warning still shown is the one at the target. The warning to be
         // shown again is left alone: a removal in the same step would take it out after all.
         var stale = show ? warnedAt : warnedAt ?? drone.TargetEntity;
@@ -243,20 +240,6 @@ public sealed partial class DroneBehaviorExplorer(WorldBase world) : DroneBehavi
         NotificationUtils.OnExplorerDroneNoWayToSample(drone, show && closedIn is null);
         if (closedIn is not null)
             NotificationUtils.OnExplorerDroneNoWayToDeposit(closedIn, show: true);
-    }
-
-    /// <summary>
-    /// Whether what closes the way is round the target rather than round the drone: the player is told which to clear.
-    /// Of the two ends, the one with less ground to drive on is the one closed in.
-    /// </summary>
-    private bool IsTargetClosedIn(EntityDroneExplorer drone)
-    {
-        if (World.Navigation is not { } navigation || !drone.GetTargetWorldPosition(out var target))
-            return false;
-
-        var aroundDrone = navigation.CountReachablePlaces(drone.Position, drone.UnitType, ShutInPlaces);
-        return aroundDrone >= ShutInPlaces
-            || navigation.CountReachablePlaces(target, drone.UnitType, ShutInPlaces) < aroundDrone;
     }
 
     private bool IsNeedNewWork(EntityDroneExplorer drone) =>

@@ -52,11 +52,6 @@ public sealed partial class EntityDroneExplorer
         }
     }
 
-    // A drone walled in would otherwise fly from one end of its pen to the other for ever, or into its wall: a way that
-    // brings it no nearer, or ends in a building, counts as none, so that its job is locked and it looks for another.
-    protected override bool TakesPartialPath(Vec2 target) =>
-        NavigationUtils.GainsGround(Path, Position, target) && NavigationUtils.EndsOnPassableGround(Path, UnitType);
-
     protected override bool Advance(float deltaTick, ref DriveState state)
     {
         switch (CurrentAction)

@@ -113,8 +113,13 @@ public abstract class EntityDroneGroundBase : EntityDroneBase
     /// <summary>Plans the way of the current move again, from where the drone stands; a way that is no planned one stays.</summary>
     public abstract void PlanMoveAgain();
 
-    /// <summary>Whether the path just found, which ends short of the target, is worth following.</summary>
-    protected virtual bool TakesPartialPath(Vec2 target) => true;
+    /// <summary>
+    /// Whether the path just found, which ends short of the target, is worth following. A drone shut off from its target
+    /// would otherwise drive from one end of its pen to the other for ever, or into its wall: a way that brings it no
+    /// nearer, or ends in a building, counts as none, and the drone's controller hears that there is no way.
+    /// </summary>
+    protected virtual bool TakesPartialPath(Vec2 target) =>
+        NavigationUtils.GainsGround(Path, Position, target) && NavigationUtils.EndsOnPassableGround(Path, UnitType);
 
     /// <summary>Drives on along the path, using up the ticks; true at its end.</summary>
     protected bool DoMove(ref float deltaTick, ref DriveState state)

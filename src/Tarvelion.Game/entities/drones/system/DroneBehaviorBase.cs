@@ -14,6 +14,10 @@ public abstract class DroneBehaviorBase(WorldBase world)
     private readonly HashSet<int> _entityChanged = [];
     private readonly HashSet<int> _needUpdateDronesBaseId = [];
     private readonly List<EntityDroneBase> _tmpDrones = [];
+
+    /// <summary>Places of ground enough to tell a pen of buildings from open land.</summary>
+    private const int ShutInPlaces = 400;
+
     private readonly List<PhysicalCollider> _colliders = [];
     private bool _doUpdate;
 
@@ -121,6 +125,22 @@ public abstract class DroneBehaviorBase(WorldBase world)
             if (inTheWay == true && NavigationUtils.CrossesAhead(ground.Path, ground.Position, box))
                 ground.PlanMoveAgain();
         }
+    }
+
+    /// <summary>
+    /// Which end of a drone's way that buildings close in, so that the player is told what to clear: of the drone and its
+    /// target, the one with less ground to drive on. None when both have open land round them, or when nothing can tell.
+    /// </summary>
+    protected EntityBase? ClosedInEnd(EntityDroneGroundBase drone)
+    {
+        if (World.Navigation is not { } navigation || !drone.GetTargetWorldPosition(out var target))
+            return null;
+
+        var aroundDrone = navigation.CountReachablePlaces(drone.Position, drone.UnitType, ShutInPlaces);
+        var aroundTarget = navigation.CountReachablePlaces(target, drone.UnitType, ShutInPlaces);
+        if (aroundDrone >= ShutInPlaces && aroundTarget >= ShutInPlaces)
+            return null;
+        return aroundTarget < aroundDrone ? drone.TargetEntity : drone;
     }
 
     /// <summary>Whether the entity has ground that the drone cannot drive over; a belt or a wall it drives across.</summary>

@@ -14,6 +14,9 @@ public sealed partial class DroneBehaviorTruck(WorldBase world) : DroneBehaviorB
     private const int WaitForPlanningTicks = 2;
     private const int WaitAfterPathErrorTicks = 24;
 
+    /// <summary>The trucks that have no way to where they must go, each with what closes the way, where its warning stands.</summary>
+    private readonly Dictionary<int, EntityBase> _noWayWarnedAt = [];
+
     private IEnumerable<EntityDroneTruck> Trucks => AllDrones.Cast<EntityDroneTruck>();
 
     public override bool IsYourDroneType(EntityDroneBase drone) => drone is EntityDroneTruck;
@@ -28,6 +31,7 @@ public sealed partial class DroneBehaviorTruck(WorldBase world) : DroneBehaviorB
     public override bool OnRemoveDrone(EntityDroneBase drone)
     {
         DoRemoveDroneActions((EntityDroneTruck)drone);
+        DropNoWayWarning((EntityDroneTruck)drone);
         return base.OnRemoveDrone(drone);
     }
 
@@ -43,8 +47,51 @@ public sealed partial class DroneBehaviorTruck(WorldBase world) : DroneBehaviorB
             return;
         }
 
-        Share.SendBugreportWithGameSave("[DroneBehaviorTruck] PathError");
-        ((EntityDroneTruck)drone).SetNewAction(Act.Wait, duration: WaitAfterPathErrorTicks);
+        // Buildings that close in the truck or the station it heads for are the player's doing and no fault of the
+        // game: the warning shows the player what to clear, and the truck waits where it stands and tries again.
+        var truck = (EntityDroneTruck)drone;
+        if (ClosedInEnd(truck) is { } closedIn)
+            ShowNoWayWarning(truck, closedIn);
+        else
+            Share.SendBugreportWithGameSave("[DroneBehaviorTruck] PathError");
+        truck.SetNewAction(Act.Wait, duration: WaitAfterPathErrorTicks);
+    }
+
+    private void ShowNoWayWarning(EntityDroneTruck truck, EntityBase closedIn)
+    {
+        if (_noWayWarnedAt.Remove(truck.EntityId, out var warnedAt) && warnedAt != closedIn)
+            DropNoWayWarningAt(warnedAt);
+        _noWayWarnedAt[truck.EntityId] = closedIn;
+        NotificationUtils.OnTruckNoWay(closedIn, show: true);
+    }
+
+    /// <summary>
+    /// The truck is on its way again, or gone. The list is not saved, so after a load a warning still shown is the one
+    /// at the truck's target or at the truck itself.
+    /// </summary>
+    private void DropNoWayWarning(EntityDroneTruck truck)
+    {
+        if (_noWayWarnedAt.Remove(truck.EntityId, out var warnedAt))
+        {
+            DropNoWayWarningAt(warnedAt);
+            return;
+        }
+
+        foreach (var stale in (ReadOnlySpan<EntityBase?>)[truck.TargetEntity, truck])
+        {
+            if (
+                stale is not null
+                && NotificationUtils.IsShown(stale, NotificationParam.NotificationIdTruckNoWayToStation)
+            )
+                DropNoWayWarningAt(stale);
+        }
+    }
+
+    /// <summary>A warning stays while another truck still has no way to or from what it stands at.</summary>
+    private void DropNoWayWarningAt(EntityBase closedIn)
+    {
+        if (!_noWayWarnedAt.ContainsValue(closedIn))
+            NotificationUtils.OnTruckNoWay(closedIn, show: false);
     }
 
     protected override void DoCheckDrone(Tick tick, EntityDroneBase drone)
@@ -93,6 +140,9 @@ public sealed partial class DroneBehaviorTruck(WorldBase world) : DroneBehaviorB
                 Log.Error($"[DroneBehaviorTruck] Unknown action={lastAction}");
                 break;
         }
+
+        if (truck is { IsMoving: true, Path.Empty: false })
+            DropNoWayWarning(truck);
     }
 
     /// <summary>The queue stays until the truck's next turn.</summary>

@@ -10,7 +10,7 @@ public static partial class NotificationUtils
 
     public static string GetNotificationMessage(WorldBase world, NotificationParam notification)
     {
-        var text = Substitute(world, notification, LangUtils.Lang(MessageKey(notification)));
+        var text = Substitute(world, notification, LangUtils.Lang(MessageKey(world, notification)));
         if (
             notification.DescriptionId == NotificationIdLowEnergy
             && notification.GetTargetEntity(world) is IEntityElectricity { ElectricSubSystem: { } network }
@@ -43,7 +43,7 @@ public static partial class NotificationUtils
             ),
             { DescriptionId: NotificationIdResearchCompleted, ResearchSid: { Length: > 0 } researchSid } =>
                 LangUtils.Lang("Research.CompletedNamed", EntityUtils.GetResearchName(researchSid)),
-            _ => LangUtils.LangElse($"NotificationTitle.{notification.DescriptionId}", MessageKey(notification)),
+            _ => LangUtils.LangElse($"NotificationTitle.{notification.DescriptionId}", MessageKey(world, notification)),
         };
         return Substitute(world, notification, title);
     }
@@ -72,10 +72,25 @@ public static partial class NotificationUtils
         world.AddCommand(new CmdUiWinOpenClose(WinType.WinNotificationInfo, winParams: details));
     }
 
-    private static string MessageKey(NotificationParam notification) =>
-        notification.DescriptionId == LostDronesWarning.Kind
-            ? LostDronesWarning.MessageKey(notification)
-            : $"NotificationMessage.{notification.DescriptionId}";
+    private static string MessageKey(WorldBase world, NotificationParam notification) =>
+        notification.DescriptionId switch
+        {
+            LostDronesWarning.Kind => LostDronesWarning.MessageKey(notification),
+            NotificationIdTruckNoWayToStation => TruckNoWayMessageKey(world, notification),
+            _ => $"NotificationMessage.{notification.DescriptionId}",
+        };
+
+    /// <summary>
+    /// The warning that trucks have no way stands at what closes the way: a station they cannot reach, the factory a
+    /// truck cannot get back to, or a truck that buildings close in itself. Each is worded in its own way.
+    /// </summary>
+    private static string TruckNoWayMessageKey(WorldBase world, NotificationParam notification) =>
+        notification.GetTargetEntity(world) switch
+        {
+            EntityDroneTruck => $"NotificationMessage.{NotificationIdTruckNoWayToStation}.Truck",
+            EntityTruckFactory => $"NotificationMessage.{NotificationIdTruckNoWayToStation}.Factory",
+            _ => $"NotificationMessage.{NotificationIdTruckNoWayToStation}",
+        };
 
     private static string Substitute(WorldBase world, NotificationParam notification, string text)
     {

@@ -68,20 +68,31 @@ public static partial class NotificationUtils
             ShowOrRemove(deposit, NotificationIdExplorerDroneNoWayToDeposit, show);
     }
 
+    /// <summary>A truck that has no way to its station, or a station that trucks cannot reach, or gone once the way is open.</summary>
+    public static void OnTruckNoWay(EntityBase closedIn, bool show) =>
+        ShowOrRemove(closedIn, NotificationIdTruckNoWayToStation, show);
+
     /// <summary>
     /// For a state that its raiser finds again at every try, as a drone that is still walled in. The notice still shown
     /// is not asked for again: the list refuses a second one of the same with a warning, which is there to catch a
-    /// raiser that repeats itself by mistake.
+    /// raiser that repeats itself by mistake. Nor does a new one come in while its kind fills the list's room for it:
+    /// it would put out one that is asked for again at the next try, and the two would take turns for as long as both
+    /// hold. It comes in at a try after the room has freed.
     /// </summary>
     private static void ShowOrRemove(EntityBase entity, string notificationId, bool show)
     {
         if (!show)
             RemoveNotification(entity, notificationId);
-        else if (!IsShown(entity, notificationId))
+        else if (!IsShown(entity, notificationId) && HasRoom(entity, notificationId))
             ShowNotification(entity, notificationId);
     }
 
-    private static bool IsShown(EntityBase entity, string descriptionId) =>
+    private static bool HasRoom(EntityBase entity, string notificationId) =>
+        entity.World is not { ConfigGame: var game }
+        || game.ConfigNotifications.GetNotification(notificationId) is not { } config
+        || game.Notifications.Count(notice => notice.DescriptionId == notificationId) < SystemNotification.Room(config);
+
+    public static bool IsShown(EntityBase entity, string descriptionId) =>
         entity.World?.ConfigGame.Notifications.Exists(notice =>
             notice.DescriptionId == descriptionId && notice.EntityId == entity.EntityId
         ) == true;

@@ -21,6 +21,10 @@ public sealed class SystemNotification(UiLinks links) : SystemBase
 
     private List<NotificationParam> Notifications => WorldBase.ConfigGame.Notifications;
 
+    /// <summary>How many notices of a kind the list holds at once; a new one beyond them puts out the oldest.</summary>
+    public static int Room(AssetConfigNotifications.Notification config) =>
+        config.MaxVisibleCount > 0 ? config.MaxVisibleCount : DefaultMaxVisibleCount;
+
     public override IEnumerable<float> Init()
     {
         _notificationAddWithAnimation = false;
@@ -89,7 +93,7 @@ public sealed class SystemNotification(UiLinks links) : SystemBase
             return;
         }
 
-        var room = config.MaxVisibleCount > 0 ? config.MaxVisibleCount : DefaultMaxVisibleCount;
+        var room = Room(config);
         for (var i = Notifications.Count - 1; i >= 0; i--)
         {
             if (Notifications[i].DescriptionId == added.DescriptionId && --room <= 0)
