@@ -711,8 +711,8 @@ public sealed class MapEditorTests : MenuTest
     }
 
     /// <summary>
-    /// The editor keeps a map: its pause menu and save window say so, and its pause menu leaves out the game speed and
-    /// the time played, which a world that stands still has no use for.
+    /// The editor keeps a map: its pause menu and save window say so, and its pause menu leaves out the game speed, the
+    /// time played and the nights passed, which a world that stands still has no use for.
     /// </summary>
     [Fact]
     public void The_editor_saves_a_map_in_its_own_words_and_its_pause_menu_offers_no_game_speed()
@@ -723,6 +723,7 @@ public sealed class MapEditorTests : MenuTest
         var menu = Game.Window<WinSettings>();
         Assert.False(menu.Speed.IsActiveInScene);
         Assert.False(menu.PlayTime.Owner.IsActiveInScene);
+        Assert.False(menu.NightCount.Owner.IsActiveInScene);
         Assert.DoesNotContain("Save game", menu.Texts());
 
         Game.Click<WinSettings>("Save map");
