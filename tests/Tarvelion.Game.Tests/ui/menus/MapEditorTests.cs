@@ -759,6 +759,22 @@ public sealed class MapEditorTests : MenuTest
             .Text;
     }
 
+    /// <summary>A mine that must be discovered is set down hidden, as it comes into a game, until the map maker says.</summary>
+    [Fact]
+    public void A_mine_the_map_maker_sets_down_starts_hidden()
+    {
+        OpenBlankMapInEditor();
+        Game.Run(2.Seconds());
+        var core = Game.All<EntityCoreAi>().Single();
+        var spot = Progression.DepletionTaskTests.OpenGround(Game, core.Position + new Vec2(30, 0), 8);
+        var mine = (EntityMineUnderground)Game.Player.Build("mine.iron", spot);
+        Game.Run(1.Seconds());
+        Game.Player.Select(mine);
+
+        Assert.Equal(EntityMineUnderground.MineHidden, Game.Get(mine).Status);
+        Assert.Equal("MapEditor.Mine.Reveal".Lang(), HideUnhideLabel());
+    }
+
     [Fact]
     public void A_mine_the_editor_set_open_is_open_when_the_map_is_edited_again_and_in_a_game_played_on_it()
     {

@@ -27,7 +27,9 @@ public sealed partial class EntityMineUnderground
     public int[]? CollectedByLayer;
 
     private CheckHaveEntity<EntityMining>? _haveMining;
-    private EntityStatus _beforeConstructStatus;
+
+    // Empty until the mine first leaves a status for a plan: a plan set down new never had one.
+    private EntityStatus? _beforeConstructStatus;
     private byte[,]? _allCells;
 
     public override EntityLayer Layer => IsHidden ? EntityLayer.Underground : EntityLayer.Base;
@@ -188,9 +190,10 @@ public sealed partial class EntityMineUnderground
             NotificationUtils.OnNewMine(this, showOrRemove: false);
         }
 
-        // The editor moves a mine as a plan and builds it again, which must not open it.
+        // The editor moves a mine as a plan and builds it again, which must not open it; one set down new starts as
+        // a new mine does in a game.
         if (IsMapEditor && oldStatus == EntityStatus.Planned)
-            PostStatus(_beforeConstructStatus);
+            PostStatus(_beforeConstructStatus ?? Config.FirstStatus);
         else
             _beforeConstructStatus = oldStatus;
     }
