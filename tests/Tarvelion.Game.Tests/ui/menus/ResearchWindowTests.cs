@@ -295,6 +295,34 @@ public sealed class ResearchWindowTests : MenuTest
         Assert.Equal((true, false), (info.StartContainer.Active, info.CantStartContainer.Active));
     }
 
+    /// <summary>The page stands open while the player sends the explorer: its refusal turns to waiting at once.</summary>
+    [Fact]
+    public void An_open_research_page_says_to_wait_once_the_explorer_is_sent_for_its_sample()
+    {
+        Game.Add("electricity.generator.ship", 66.5f, 74.5f);
+        Game.Add("electricity.pole.ship", 66.5f, 70.5f);
+        Game.Add("core.ai", 70.5f, 70.5f);
+        Game.Add<EntityDroneExplorer>("drone.explorer", 70.5f, 64.5f);
+        var deposit = Game.Add<EntityObstacleBase>("deposit.iron.1", 90.5f, 80.5f);
+        Game.Run(1.Seconds());
+        var sample = EntityUtils.GetResourceName(ResourceType.ResearchSampleOre);
+        var info = Game.Open<WinResearchInfo>(
+            WinType.WinResearchInfo,
+            new WinResearchInfo.WinParams { ResearchSid = "assembly" }
+        );
+        Assert.Equal("Research.StartErrorSampler".Lang(sample), info.CantStartReason.Text);
+
+        var jobs = (ComponentExplorerDroneActionButton)deposit.ExplorerDroneAction!;
+        Game.Do(jobs.GetCommandActionButton(SelectedEntityAction.GetSampler, true)!);
+        Game.Run(1.Seconds());
+        Assert.Equal("Research.StartErrorSamplerComing".Lang(sample), info.CantStartReason.Text);
+
+        // Called back, the explorer brings nothing: the page sends the player for the sample again.
+        Game.Do(jobs.GetCommandActionButton(SelectedEntityAction.GetSampler, false)!);
+        Game.Run(1.Seconds());
+        Assert.Equal("Research.StartErrorSampler".Lang(sample), info.CantStartReason.Text);
+    }
+
     /// <summary>A world with nothing that gives the sample: the refusal says so instead of sending the player to look.</summary>
     [Fact]
     public void Starting_a_research_whose_sample_nothing_gives_says_it_cannot_be_done_here()

@@ -219,20 +219,35 @@ public static partial class UiUtils
             EntityUtils.GetResourceName(sample)
         );
 
-    /// <summary>Whether an explorer has been sent for the sample, or carries it home already.</summary>
+    private static readonly List<EntityBase> SampleSearch = [];
+
+    /// <summary>
+    /// Whether an explorer has been sent for the sample, or carries it home already. An open research page asks it
+    /// while it waits for the explorer, so it makes no garbage.
+    /// </summary>
     public static bool IsSampleOnItsWay(WorldBase world, ResourceType sample)
     {
-        var entities = new List<EntityBase>();
-        world.GetAllEntity(entities);
-        return entities.Exists(entity =>
-            entity switch
+        world.GetAllEntity(SampleSearch);
+        try
+        {
+            foreach (var entity in SampleSearch)
             {
-                EntityDroneExplorer explorer => explorer.HaveSampler && explorer.SamplerResource.Type == sample,
-                IEntityExplorerDroneAction { ExplorerDroneAction: ComponentExplorerDroneActionButton buttons } =>
-                    buttons.IsSamplerOrdered(sample),
-                _ => false,
+                var onItsWay = entity switch
+                {
+                    EntityDroneExplorer explorer => explorer.HaveSampler && explorer.SamplerResource.Type == sample,
+                    IEntityExplorerDroneAction { ExplorerDroneAction: ComponentExplorerDroneActionButton buttons } =>
+                        buttons.IsSamplerOrdered(sample),
+                    _ => false,
+                };
+                if (onItsWay)
+                    return true;
             }
-        );
+            return false;
+        }
+        finally
+        {
+            SampleSearch.Clear();
+        }
     }
 
     private static readonly char[] ParamSeparators = [';', ',', ' '];

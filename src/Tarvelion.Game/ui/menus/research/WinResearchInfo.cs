@@ -9,8 +9,17 @@ public sealed partial class WinResearchInfo : WinBase
     private ConfigGame _game = null!;
     private WorldBase _world = null!;
 
-    /// <summary>What the research state was when the page was drawn, so that the page follows it while open.</summary>
-    private (int Hash, ResearchRequirement Requirement) _shownFor;
+    // The world is looked through for the explorer at most this often while the page waits for a sample.
+    private const float SampleLookSeconds = 0.25f;
+
+    /// <summary>
+    /// What the research state was when the page was drawn, and whether the sample it waits for was on its way, so
+    /// that the page follows them while open.
+    /// </summary>
+    private (int Hash, ResearchRequirement Requirement, bool SampleComing) _shownFor;
+
+    private double _sampleLookedAt = double.NegativeInfinity;
+    private bool _sampleComing;
 
     public Image ResearchIcon = null!;
     public Label ResearchName = null!;
@@ -131,7 +140,8 @@ public sealed partial class WinResearchInfo : WinBase
 
     /// <summary>
     /// A sample fetched or a delivery made while the page is open changes what it needs and whether it can start, and
-    /// the player is looking at just that: the page follows at once.
+    /// the player is looking at just that: the page follows at once. The explorer sent for the sample changes what the
+    /// page has to say of it, though the research stands as it stood.
     /// </summary>
     protected override void EachFrame()
     {
@@ -139,8 +149,23 @@ public sealed partial class WinResearchInfo : WinBase
             Fill(research);
     }
 
-    private (int, ResearchRequirement) StateOf(Research research) =>
-        (_game.Research.Hash, _game.Research.CanStartResearch(research.Sid, out _, out _));
+    private (int, ResearchRequirement, bool) StateOf(Research research)
+    {
+        var requirement = _game.Research.CanStartResearch(research.Sid, out _, out var resource);
+        return (
+            _game.Research.Hash,
+            requirement,
+            requirement == ResearchRequirement.NeedResearchSampler && IsSampleComing(resource)
+        );
+    }
+
+    private bool IsSampleComing(ResourceType sample)
+    {
+        if (Time.RealTime - _sampleLookedAt < SampleLookSeconds)
+            return _sampleComing;
+        _sampleLookedAt = Time.RealTime;
+        return _sampleComing = UiUtils.IsSampleOnItsWay(_world, sample);
+    }
 
     private void Show(Research research)
     {
@@ -152,6 +177,8 @@ public sealed partial class WinResearchInfo : WinBase
 
     private void Fill(Research research)
     {
+        // What was seen of the last page's sample is no answer for this one.
+        _sampleLookedAt = double.NegativeInfinity;
         _shownFor = StateOf(research);
         ResearchName.Text = EntityUtils.GetResearchName(research.Sid);
         ResearchIcon.Sprite = research.Icon;
