@@ -759,7 +759,11 @@ public sealed class MapEditorTests : MenuTest
             .Text;
     }
 
-    /// <summary>A mine that must be discovered is set down hidden, as it comes into a game, until the map maker says.</summary>
+    /// <summary>
+    /// A mine that must be discovered is set down hidden, as it comes into a game, until the map maker says otherwise;
+    /// and it takes as long to identify as the editor's own steps give a mine on that spot, not one where its plan
+    /// first stood.
+    /// </summary>
     [Fact]
     public void A_mine_the_map_maker_sets_down_starts_hidden()
     {
@@ -767,12 +771,22 @@ public sealed class MapEditorTests : MenuTest
         Game.Run(2.Seconds());
         var core = Game.All<EntityCoreAi>().Single();
         var spot = Progression.DepletionTaskTests.OpenGround(Game, core.Position + new Vec2(30, 0), 8);
-        var mine = (EntityMineUnderground)Game.Player.Build("mine.iron", spot);
+        var plan = Game.Player.Plan("mine.iron", spot + new Vec2(0, 12));
+        var mine = (EntityMineUnderground)Game.Player.Place(plan, spot);
+        Game.Player.Confirm();
         Game.Run(1.Seconds());
         Game.Player.Select(mine);
 
         Assert.Equal(EntityMineUnderground.MineHidden, Game.Get(mine).Status);
         Assert.Equal("MapEditor.Mine.Reveal".Lang(), HideUnhideLabel());
+        var need = Game.Get(mine).DiscoveringPointNeed;
+        for (var press = 0; press < 3; press++)
+        {
+            Game.Player.Act(SelectedEntityAction.HideUnhide);
+            Game.Run(1.Seconds());
+        }
+        Assert.Equal(EntityMineUnderground.MineHidden, Game.Get(mine).Status);
+        Assert.Equal(Game.Get(mine).DiscoveringPointNeed, need);
     }
 
     [Fact]

@@ -190,12 +190,19 @@ public sealed partial class EntityMineUnderground
             NotificationUtils.OnNewMine(this, showOrRemove: false);
         }
 
-        // The editor moves a mine as a plan and builds it again, which must not open it; one set down new starts as
-        // a new mine does in a game.
+        // The editor moves a mine as a plan and builds it again, which must not open it. One set down new starts as
+        // a new mine does in a game, and takes as long to find as one on the spot where it was set down: its plan drew
+        // that where it first stood.
         if (IsMapEditor && oldStatus == EntityStatus.Planned)
+        {
+            if (_beforeConstructStatus is null)
+                InitDiscovering();
             PostStatus(_beforeConstructStatus ?? Config.FirstStatus);
+        }
         else
+        {
             _beforeConstructStatus = oldStatus;
+        }
     }
 
     protected override void AskToDismantling()
