@@ -787,6 +787,15 @@ public sealed class MapEditorTests : MenuTest
         }
         Assert.Equal(EntityMineUnderground.MineHidden, Game.Get(mine).Status);
         Assert.Equal(Game.Get(mine).DiscoveringPointNeed, need);
+
+        // Moved, a mine keeps the state the map maker gave it: only a new one starts hidden.
+        Game.Player.Act(SelectedEntityAction.HideUnhide);
+        Game.Run(1.Seconds());
+        Game.Player.Act(SelectedEntityAction.Move);
+        Game.Player.Drag(mine.Position, mine.Position + new Vec2(0, 12));
+        Game.Player.Confirm();
+        Game.Run(1.Seconds());
+        Assert.Equal(EntityMineUnderground.MineOpening, Game.All<EntityMineUnderground>().Single().Status);
     }
 
     [Fact]
