@@ -219,36 +219,12 @@ public static partial class UiUtils
             EntityUtils.GetResourceName(sample)
         );
 
-    private static readonly List<EntityBase> SampleSearch = [];
-
     /// <summary>
     /// Whether an explorer has been sent for the sample, or carries it home already. An open research page asks it
-    /// while it waits for the explorer, so it makes no garbage.
+    /// in every frame while it waits for the explorer.
     /// </summary>
-    public static bool IsSampleOnItsWay(WorldBase world, ResourceType sample)
-    {
-        world.GetAllEntity(SampleSearch);
-        try
-        {
-            foreach (var entity in SampleSearch)
-            {
-                var onItsWay = entity switch
-                {
-                    EntityDroneExplorer explorer => explorer.HaveSampler && explorer.SamplerResource.Type == sample,
-                    IEntityExplorerDroneAction { ExplorerDroneAction: ComponentExplorerDroneActionButton buttons } =>
-                        buttons.IsSamplerOrdered(sample),
-                    _ => false,
-                };
-                if (onItsWay)
-                    return true;
-            }
-            return false;
-        }
-        finally
-        {
-            SampleSearch.Clear();
-        }
-    }
+    public static bool IsSampleOnItsWay(WorldBase world, ResourceType sample) =>
+        (world as World)?.GetSystem<SystemDrones>()?.IsSampleOnItsWay(sample) == true;
 
     private static readonly char[] ParamSeparators = [';', ',', ' '];
 

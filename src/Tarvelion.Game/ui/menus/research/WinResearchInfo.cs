@@ -9,17 +9,11 @@ public sealed partial class WinResearchInfo : WinBase
     private ConfigGame _game = null!;
     private WorldBase _world = null!;
 
-    // The world is looked through for the explorer at most this often while the page waits for a sample.
-    private const float SampleLookSeconds = 0.25f;
-
     /// <summary>
     /// What the research state was when the page was drawn, and whether the sample it waits for was on its way, so
     /// that the page follows them while open.
     /// </summary>
     private (int Hash, ResearchRequirement Requirement, bool SampleComing) _shownFor;
-
-    private double _sampleLookedAt = double.NegativeInfinity;
-    private bool _sampleComing;
 
     public Image ResearchIcon = null!;
     public Label ResearchName = null!;
@@ -155,16 +149,8 @@ public sealed partial class WinResearchInfo : WinBase
         return (
             _game.Research.Hash,
             requirement,
-            requirement == ResearchRequirement.NeedResearchSampler && IsSampleComing(resource)
+            requirement == ResearchRequirement.NeedResearchSampler && UiUtils.IsSampleOnItsWay(_world, resource)
         );
-    }
-
-    private bool IsSampleComing(ResourceType sample)
-    {
-        if (Time.RealTime - _sampleLookedAt < SampleLookSeconds)
-            return _sampleComing;
-        _sampleLookedAt = Time.RealTime;
-        return _sampleComing = UiUtils.IsSampleOnItsWay(_world, sample);
     }
 
     private void Show(Research research)
@@ -177,8 +163,6 @@ public sealed partial class WinResearchInfo : WinBase
 
     private void Fill(Research research)
     {
-        // What was seen of the last page's sample is no answer for this one.
-        _sampleLookedAt = double.NegativeInfinity;
         _shownFor = StateOf(research);
         ResearchName.Text = EntityUtils.GetResearchName(research.Sid);
         ResearchIcon.Sprite = research.Icon;
