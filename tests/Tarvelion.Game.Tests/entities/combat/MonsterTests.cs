@@ -377,6 +377,27 @@ public sealed class MonsterTests : Battlefield
         }
     }
 
+    /// <summary>Creatures keep their sleep in the status that broken buildings have, but nothing of theirs is broken.</summary>
+    [Theory]
+    [InlineData("enemy.house.swarm.1")]
+    [InlineData("enemy.house.goo.1")]
+    [InlineData("enemy.spitter")]
+    public void A_sleeping_creature_says_in_its_panel_that_it_is_asleep(string sid)
+    {
+        var creature = Game.Add(sid, 70.5f, 70.5f);
+        Game.Step();
+        // The goo spring sleeps until chemistry is known, in status Normal; the others are sent to sleep.
+        if (creature is not EntityEnemyHouseGoo)
+            Game.Do(new CmdEntityStatus(creature, EntityStatus.Broken));
+        Game.Step();
+
+        var shown = new WinEntityInfoData();
+        shown.DoSetEntity(creature);
+
+        Assert.Equal(EntityStatus.Broken, shown.StatusEntityStatus);
+        Assert.Equal("Asleep", EntityUtils.GetStatusDescription(shown.StatusEntitySid, shown.StatusEntityStatus));
+    }
+
     [Fact]
     public void Filling_in_a_burrow_stirs_up_five_swarms_from_those_nearby()
     {

@@ -711,8 +711,8 @@ public sealed class MapEditorTests : MenuTest
     }
 
     /// <summary>
-    /// The editor keeps a map: its pause menu and save window say so, and its pause menu leaves out the game speed and
-    /// the time played, which a world that stands still has no use for.
+    /// The editor keeps a map: its pause menu and save window say so, and its pause menu leaves out the game speed, the
+    /// time played and the nights passed, which a world that stands still has no use for.
     /// </summary>
     [Fact]
     public void The_editor_saves_a_map_in_its_own_words_and_its_pause_menu_offers_no_game_speed()
@@ -723,6 +723,7 @@ public sealed class MapEditorTests : MenuTest
         var menu = Game.Window<WinSettings>();
         Assert.False(menu.Speed.IsActiveInScene);
         Assert.False(menu.PlayTime.Owner.IsActiveInScene);
+        Assert.False(menu.NightCount.Owner.IsActiveInScene);
         Assert.DoesNotContain("Save game", menu.Texts());
 
         Game.Click<WinSettings>("Save map");
@@ -756,6 +757,45 @@ public sealed class MapEditorTests : MenuTest
             .Single(button => button.Action == SelectedEntityAction.HideUnhide)
             .TextField!.Owner.Get<Label>()!
             .Text;
+    }
+
+    /// <summary>
+    /// A mine that must be discovered is set down hidden, as it comes into a game, until the map maker says otherwise;
+    /// and it takes as long to identify as the editor's own steps give a mine on that spot, not one where its plan
+    /// first stood.
+    /// </summary>
+    [Fact]
+    public void A_mine_the_map_maker_sets_down_starts_hidden()
+    {
+        OpenBlankMapInEditor();
+        Game.Run(2.Seconds());
+        var core = Game.All<EntityCoreAi>().Single();
+        var spot = Progression.DepletionTaskTests.OpenGround(Game, core.Position + new Vec2(30, 0), 8);
+        var plan = Game.Player.Plan("mine.iron", spot + new Vec2(0, 12));
+        var mine = (EntityMineUnderground)Game.Player.Place(plan, spot);
+        Game.Player.Confirm();
+        Game.Run(1.Seconds());
+        Game.Player.Select(mine);
+
+        Assert.Equal(EntityMineUnderground.MineHidden, Game.Get(mine).Status);
+        Assert.Equal("MapEditor.Mine.Reveal".Lang(), HideUnhideLabel());
+        var need = Game.Get(mine).DiscoveringPointNeed;
+        for (var press = 0; press < 3; press++)
+        {
+            Game.Player.Act(SelectedEntityAction.HideUnhide);
+            Game.Run(1.Seconds());
+        }
+        Assert.Equal(EntityMineUnderground.MineHidden, Game.Get(mine).Status);
+        Assert.Equal(Game.Get(mine).DiscoveringPointNeed, need);
+
+        // Moved, a mine keeps the state the map maker gave it: only a new one starts hidden.
+        Game.Player.Act(SelectedEntityAction.HideUnhide);
+        Game.Run(1.Seconds());
+        Game.Player.Act(SelectedEntityAction.Move);
+        Game.Player.Drag(mine.Position, mine.Position + new Vec2(0, 12));
+        Game.Player.Confirm();
+        Game.Run(1.Seconds());
+        Assert.Equal(EntityMineUnderground.MineOpening, Game.All<EntityMineUnderground>().Single().Status);
     }
 
     [Fact]

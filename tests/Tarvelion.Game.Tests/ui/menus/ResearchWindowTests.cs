@@ -266,12 +266,7 @@ public sealed class ResearchWindowTests : MenuTest
     [Fact]
     public void A_research_whose_sample_the_explorer_is_fetching_says_to_wait_for_it()
     {
-        Game.Add("electricity.generator.ship", 66.5f, 74.5f);
-        Game.Add("electricity.pole.ship", 66.5f, 70.5f);
-        Game.Add("core.ai", 70.5f, 70.5f);
-        var explorer = Game.Add<EntityDroneExplorer>("drone.explorer", 70.5f, 64.5f);
-        var deposit = Game.Add<EntityObstacleBase>("deposit.iron.1", 90.5f, 80.5f);
-        Game.Run(1.Seconds());
+        var (explorer, deposit) = AddExplorerAndIronDeposit();
         var jobs = (ComponentExplorerDroneActionButton)deposit.ExplorerDroneAction!;
         Game.Do(jobs.GetCommandActionButton(SelectedEntityAction.GetSampler, true)!);
         var page = new WinResearchInfo.WinParams { ResearchSid = "assembly" };
@@ -293,6 +288,41 @@ public sealed class ResearchWindowTests : MenuTest
         );
         Game.RunUntil(() => !explorer.HaveSampler, 2.Minutes());
         Assert.Equal((true, false), (info.StartContainer.Active, info.CantStartContainer.Active));
+    }
+
+    /// <summary>The page stands open while the player sends the explorer: its refusal turns to waiting at once.</summary>
+    [Fact]
+    public void An_open_research_page_says_to_wait_once_the_explorer_is_sent_for_its_sample()
+    {
+        var (_, deposit) = AddExplorerAndIronDeposit();
+        var sample = EntityUtils.GetResourceName(ResourceType.ResearchSampleOre);
+        var info = Game.Open<WinResearchInfo>(
+            WinType.WinResearchInfo,
+            new WinResearchInfo.WinParams { ResearchSid = "assembly" }
+        );
+        Assert.Equal("Research.StartErrorSampler".Lang(sample), info.CantStartReason.Text);
+
+        var jobs = (ComponentExplorerDroneActionButton)deposit.ExplorerDroneAction!;
+        Game.Do(jobs.GetCommandActionButton(SelectedEntityAction.GetSampler, true)!);
+        Game.Run(1.Seconds());
+        Assert.Equal("Research.StartErrorSamplerComing".Lang(sample), info.CantStartReason.Text);
+
+        // Called back, the explorer brings nothing: the page sends the player for the sample again.
+        Game.Do(jobs.GetCommandActionButton(SelectedEntityAction.GetSampler, false)!);
+        Game.Run(1.Seconds());
+        Assert.Equal("Research.StartErrorSampler".Lang(sample), info.CantStartReason.Text);
+    }
+
+    /// <summary>A powered core with an explorer, and iron ore within its reach to take the sample of.</summary>
+    private (EntityDroneExplorer Explorer, EntityObstacleBase Deposit) AddExplorerAndIronDeposit()
+    {
+        Game.Add("electricity.generator.ship", 66.5f, 74.5f);
+        Game.Add("electricity.pole.ship", 66.5f, 70.5f);
+        Game.Add("core.ai", 70.5f, 70.5f);
+        var explorer = Game.Add<EntityDroneExplorer>("drone.explorer", 70.5f, 64.5f);
+        var deposit = Game.Add<EntityObstacleBase>("deposit.iron.1", 90.5f, 80.5f);
+        Game.Run(1.Seconds());
+        return (explorer, deposit);
     }
 
     /// <summary>A world with nothing that gives the sample: the refusal says so instead of sending the player to look.</summary>

@@ -27,10 +27,9 @@ public sealed class ConfigEntityMineUnderground : ConfigEntityObstacleBase
             listParams.AddLine("EntityParam.MineLayers", ResourceCount.Length);
     }
 
-    public override EntityBase CreateEntity() =>
-        new EntityMineUnderground
-        {
-            ConfigBase = this,
-            Status = NeedDiscovering ? EntityMineUnderground.MineHidden : EntityMineUnderground.MineNormal,
-        };
+    /// <summary>The status a new mine starts in: hidden until found, unless it needs no finding.</summary>
+    public EntityStatus FirstStatus =>
+        NeedDiscovering ? EntityMineUnderground.MineHidden : EntityMineUnderground.MineNormal;
+
+    public override EntityBase CreateEntity() => new EntityMineUnderground { ConfigBase = this, Status = FirstStatus };
 }

@@ -14,6 +14,25 @@ public sealed partial class DroneBehaviorExplorer
     private static ExplorerDroneAction GetJob(EntityBase? entity) =>
         GetJobs(entity)?.ExplorerDroneAction ?? ExplorerDroneAction.None;
 
+    /// <summary>
+    /// Whether an explorer carries the sample home, or a job of fetching it waits on the explorers' list. It looks at
+    /// the explorers and their jobs alone, so a page may ask it often in a big factory.
+    /// </summary>
+    public bool IsSampleOnItsWay(ResourceType sample)
+    {
+        foreach (var drone in AllDrones)
+        {
+            if (drone is EntityDroneExplorer { HaveSampler: true } explorer && explorer.SamplerResource.Type == sample)
+                return true;
+        }
+        foreach (var record in _actions)
+        {
+            if (GetJobs(record.Entity) is ComponentExplorerDroneActionButton jobs && jobs.IsSamplerOrdered(sample))
+                return true;
+        }
+        return false;
+    }
+
     private void DoAddEntity(EntityBase entity)
     {
         if (GetJob(entity) == ExplorerDroneAction.None)

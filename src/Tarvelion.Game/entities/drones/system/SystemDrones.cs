@@ -12,6 +12,17 @@ public sealed partial class SystemDrones : SystemBase
     public T GetController<T>()
         where T : DroneBehaviorBase => _droneControllers.OfType<T>().First();
 
+    /// <summary>Whether an explorer carries the sample home, or has been sent for it.</summary>
+    public bool IsSampleOnItsWay(ResourceType sample)
+    {
+        foreach (var controller in _droneControllers)
+        {
+            if (controller is DroneBehaviorExplorer explorers)
+                return explorers.IsSampleOnItsWay(sample);
+        }
+        return false;
+    }
+
     public override IEnumerable<float> Init()
     {
         _droneControllers =

@@ -27,7 +27,9 @@ public sealed partial class EntityMineUnderground
     public int[]? CollectedByLayer;
 
     private CheckHaveEntity<EntityMining>? _haveMining;
-    private EntityStatus _beforeConstructStatus;
+
+    // Empty until the mine first leaves a status for a plan: a plan set down new never had one.
+    private EntityStatus? _beforeConstructStatus;
     private byte[,]? _allCells;
 
     public override EntityLayer Layer => IsHidden ? EntityLayer.Underground : EntityLayer.Base;
@@ -188,11 +190,19 @@ public sealed partial class EntityMineUnderground
             NotificationUtils.OnNewMine(this, showOrRemove: false);
         }
 
-        // The editor moves a mine as a plan and builds it again, which must not open it.
+        // The editor moves a mine as a plan and builds it again, which must not open it. One set down new starts as
+        // a new mine does in a game, and takes as long to find as one on the spot where it was set down: its plan drew
+        // that where it first stood.
         if (IsMapEditor && oldStatus == EntityStatus.Planned)
-            PostStatus(_beforeConstructStatus);
+        {
+            if (_beforeConstructStatus is null)
+                InitDiscovering();
+            PostStatus(_beforeConstructStatus ?? Config.FirstStatus);
+        }
         else
+        {
             _beforeConstructStatus = oldStatus;
+        }
     }
 
     protected override void AskToDismantling()

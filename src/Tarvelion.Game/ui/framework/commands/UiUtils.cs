@@ -246,21 +246,12 @@ public static partial class UiUtils
             .MinBy(entity => (entity.Position - core).SqrLength);
     }
 
-    /// <summary>Whether an explorer has been sent for the sample, or carries it home already.</summary>
-    public static bool IsSampleOnItsWay(WorldBase world, ResourceType sample)
-    {
-        var entities = new List<EntityBase>();
-        world.GetAllEntity(entities);
-        return entities.Exists(entity =>
-            entity switch
-            {
-                EntityDroneExplorer explorer => explorer.HaveSampler && explorer.SamplerResource.Type == sample,
-                IEntityExplorerDroneAction { ExplorerDroneAction: ComponentExplorerDroneActionButton buttons } =>
-                    buttons.IsSamplerOrdered(sample),
-                _ => false,
-            }
-        );
-    }
+    /// <summary>
+    /// Whether an explorer has been sent for the sample, or carries it home already. An open research page asks it
+    /// in every frame while it waits for the explorer.
+    /// </summary>
+    public static bool IsSampleOnItsWay(WorldBase world, ResourceType sample) =>
+        (world as World)?.GetSystem<SystemDrones>()?.IsSampleOnItsWay(sample) == true;
 
     private static readonly char[] ParamSeparators = [';', ',', ' '];
 

@@ -120,8 +120,9 @@ public sealed class WinSettings : WinBase, IWinGamePause, IWinBlockHotkeys
         Sound.Refresh();
         if (_world.ConfigGame is not { ConfigMap: { } map } game)
             return;
-        // Nobody plays in the map editor, whose clock stands still.
+        // Nobody plays in the map editor, whose clock stands still: no time passes there, nor any night.
         PlayTime.Owner.Active = !game.MapEditor;
+        NightCount.Owner.Active = !game.MapEditor;
         Write(
             PlayTime,
             "LoadSave.Info.PlayTime".Lang(),

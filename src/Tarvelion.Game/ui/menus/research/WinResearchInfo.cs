@@ -9,8 +9,11 @@ public sealed partial class WinResearchInfo : WinBase
     private ConfigGame _game = null!;
     private WorldBase _world = null!;
 
-    /// <summary>What the research state was when the page was drawn, so that the page follows it while open.</summary>
-    private (int Hash, ResearchRequirement Requirement) _shownFor;
+    /// <summary>
+    /// What the research state was when the page was drawn, and whether the sample it waits for was on its way, so
+    /// that the page follows them while open.
+    /// </summary>
+    private (int Hash, ResearchRequirement Requirement, bool SampleComing) _shownFor;
 
     public Image ResearchIcon = null!;
     public Label ResearchName = null!;
@@ -131,7 +134,8 @@ public sealed partial class WinResearchInfo : WinBase
 
     /// <summary>
     /// A sample fetched or a delivery made while the page is open changes what it needs and whether it can start, and
-    /// the player is looking at just that: the page follows at once.
+    /// the player is looking at just that: the page follows at once. The explorer sent for the sample changes what the
+    /// page has to say of it, though the research stands as it stood.
     /// </summary>
     protected override void EachFrame()
     {
@@ -139,8 +143,15 @@ public sealed partial class WinResearchInfo : WinBase
             Fill(research);
     }
 
-    private (int, ResearchRequirement) StateOf(Research research) =>
-        (_game.Research.Hash, _game.Research.CanStartResearch(research.Sid, out _, out _));
+    private (int, ResearchRequirement, bool) StateOf(Research research)
+    {
+        var requirement = _game.Research.CanStartResearch(research.Sid, out _, out var resource);
+        return (
+            _game.Research.Hash,
+            requirement,
+            requirement == ResearchRequirement.NeedResearchSampler && UiUtils.IsSampleOnItsWay(_world, resource)
+        );
+    }
 
     private void Show(Research research)
     {
