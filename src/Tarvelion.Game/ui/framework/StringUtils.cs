@@ -59,6 +59,14 @@ public static class StringUtils
         return seconds.ToString(pattern, CultureInfo.InvariantCulture);
     }
 
+    /// <summary>
+    /// A time in seconds with one decimal and the unit, however long: a count of seconds written alone would be a bare
+    /// number beside its title.
+    /// </summary>
+    public static string SecondsWithUnit(float seconds) =>
+        // The point, as in every other text of seconds.
+        LangUtils.Lang("Time.Seconds", seconds.ToString("0.0", CultureInfo.InvariantCulture));
+
     public static float BaseTicksToSeconds(float ticks) =>
         ticks / (Share.GameManager?.CurrentWorld?.ConfigGame.GameSession.TicksInSecond ?? TicksInSecondWithoutWorld);
 

@@ -780,6 +780,10 @@ public sealed class MapEditorTests : MenuTest
         Assert.Equal(EntityMineUnderground.MineHidden, Game.Get(mine).Status);
         Assert.Equal("MapEditor.Mine.Reveal".Lang(), HideUnhideLabel());
         var need = Game.Get(mine).DiscoveringPointNeed;
+        // Its panel gives the time to identify it as seconds, and says that they are.
+        var shown = new WinEntityInfoData();
+        Game.Get(mine).GetWindowInfoData(shown);
+        Assert.Equal($"{"EntityInfo.Mine.DetectionTime".Lang()}: {need}.0 s", shown.TextInfoText);
         for (var press = 0; press < 3; press++)
         {
             Game.Player.Act(SelectedEntityAction.HideUnhide);

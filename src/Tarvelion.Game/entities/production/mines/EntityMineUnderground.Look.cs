@@ -69,7 +69,7 @@ public sealed partial class EntityMineUnderground
 
         if (IsMapEditor && !Ready)
             win.AddTextInfo(
-                $"{LangUtils.Lang("EntityInfo.Mine.DetectionTime")}: {StringUtils.SecondsToString(DiscoveringPointNeed)}"
+                $"{LangUtils.Lang("EntityInfo.Mine.DetectionTime")}: {StringUtils.SecondsWithUnit(DiscoveringPointNeed)}"
             );
         if ((Ready || IsMapEditor) && MiningResource != ResourceType.None)
             win.AddMineStorage(ListLayers());
