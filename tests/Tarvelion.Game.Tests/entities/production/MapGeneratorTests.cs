@@ -76,6 +76,7 @@ public sealed class MapGeneratorTests : LandScenario
     [InlineData(Biome.Grass, "Resources.Low", "MonstersAggro.High", 1 << 24)]
     [InlineData(Biome.Grass, "Resources.High", "MonstersAggro.Off", 6138158)]
     [InlineData(Biome.Swamp, "Resources.Normal", "MonstersAggro.High", 0)]
+    [InlineData(Biome.Swamp, "Resources.Low", "MonstersAggro.Normal", 22915374)]
     [InlineData(Biome.Swamp, "Resources.Low", "MonstersAggro.High", -5)]
     [InlineData(Biome.Swamp, "Resources.High", "MonstersAggro.Low", 2 << 24)]
     public void The_world_key_a_game_shows_makes_its_map_again(
