@@ -152,6 +152,40 @@ public sealed class CampaignMissionTests
     }
 
     /// <summary>
+    /// The stopover sets its scarer and a totem by the ship, and its land holds totems but no ruin with the scarer's
+    /// sample. With all of them taken down, the scarer's research sent the player over the map for a sample that
+    /// nothing there gave any more: what the mission sets by the ship counted as land still to be laid out.
+    /// </summary>
+    [Theory]
+    [InlineData(ResourceType.ResearchSampleAncientDefence, "ancient.defence", "archaeology", false)]
+    [InlineData(ResourceType.ResearchSampleTotem, "archaeology", "electronics", true)]
+    public void A_sample_whose_sources_by_the_ship_are_taken_down_is_sought_only_where_land_may_bring_more(
+        ResourceType sample,
+        string research,
+        string before,
+        bool toBeHad
+    )
+    {
+        using var game = GameDriver.Launch();
+        game.StartGame("stopover");
+        var sources = game.ConfigGame.ConfigEntities.GetSamplerSources(sample);
+        game.All<EntityBase>().FindAll(entity => sources.Contains(entity.Sid)).ForEach(game.Remove);
+        game.ConfigGame.Research.SetResearchDone(before);
+        game.Run(1.Seconds());
+
+        var info = game.Open<WinResearchInfo>(
+            WinType.WinResearchInfo,
+            new WinResearchInfo.WinParams { ResearchSid = research }
+        );
+        Assert.Equal(
+            (toBeHad ? "Research.StartErrorSampler" : "Research.StartErrorSamplerAbsent").Lang(
+                EntityUtils.GetResourceName(sample)
+            ),
+            info.CantStartReason.Text
+        );
+    }
+
+    /// <summary>
     /// The ancient synthesiser gives its sample as the technology ruins do: a map that holds it and no such ruin
     /// said that nothing there gave the sample, and locked the research, while the synthesiser offered it.
     /// </summary>

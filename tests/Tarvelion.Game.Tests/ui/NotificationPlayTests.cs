@@ -41,10 +41,6 @@ public sealed class NotificationPlayTests : PlayScenario
     }
 
     /// <summary>
-    /// A drone that stays walled in finds so again at every try. Its warning, still shown, stays the one notice, and
-    /// the log takes no refusal of a repeat, which is kept for raisers that repeat themselves by mistake.
-    /// </summary>
-    /// <summary>
     /// A game saved while a deposit is closed in shows its warning after the load too. The explorer's first try after
     /// the load took the warning out as it asked for it again.
     /// </summary>
@@ -199,6 +195,10 @@ public sealed class NotificationPlayTests : PlayScenario
             && notice.EntityId == deposit.EntityId
         );
 
+    /// <summary>
+    /// A drone that stays walled in finds so again at every try. Its warning, still shown, stays the one notice, and
+    /// the log takes no refusal of a repeat, which is kept for raisers that repeat themselves by mistake.
+    /// </summary>
     [Theory]
     [InlineData(NotificationParam.NotificationIdExplorerDroneNoWayToSample)]
     [InlineData(NotificationParam.NotificationIdExplorerDroneNoWayToCore)]

@@ -379,15 +379,16 @@ public sealed class MonsterTests : Battlefield
 
     /// <summary>Creatures keep their sleep in the status that broken buildings have, but nothing of theirs is broken.</summary>
     [Theory]
-    [InlineData("enemy.house.swarm.1")]
-    [InlineData("enemy.house.goo.1")]
-    [InlineData("enemy.spitter")]
-    public void A_sleeping_creature_says_in_its_panel_that_it_is_asleep(string sid)
+    [InlineData("enemy.house.swarm.1", true)]
+    [InlineData("enemy.house.swarm.1", false)]
+    [InlineData("enemy.house.goo.1", false)]
+    [InlineData("enemy.spitter", true)]
+    public void A_sleeping_creature_says_in_its_panel_that_it_is_asleep(string sid, bool sentToSleep)
     {
         var creature = Game.Add(sid, 70.5f, 70.5f);
         Game.Step();
-        // The goo spring sleeps until chemistry is known, in status Normal; the others are sent to sleep.
-        if (creature is not EntityEnemyHouseGoo)
+        // Hives and goo springs also sleep until their research is known, in status Normal.
+        if (sentToSleep)
             Game.Do(new CmdEntityStatus(creature, EntityStatus.Broken));
         Game.Step();
 

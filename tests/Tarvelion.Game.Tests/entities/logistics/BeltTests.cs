@@ -370,6 +370,49 @@ public sealed class BeltTests : IDisposable
         Assert.Equal(IronOre, loaded[100].Storage[1]);
     }
 
+    [Fact]
+    public void A_belt_that_bends_to_a_side_feeder_until_its_port_is_loaded_shifts_as_in_the_game_kept()
+    {
+        // The side feeder comes first in the world and the port last, so that the loading bends the belt towards the
+        // feeder, joins their chains, and straightens it again once the port arrives behind it.
+        var feeder = _yard.Belt(1, -1, Up);
+        var belt = _yard.Belt(1, 0, Right);
+        _yard.Chest(0, 0, Right);
+        _yard.Run(3);
+        var port = _yard.All<EntityBeltSlave>().Single();
+        Assert.Equal<IEntityBelt>([belt, port], belt.Chain!.Belts);
+        feeder.PutResourceToBelt(0, IronOre);
+        feeder.PutResourceToBelt(2, IronOre);
+        port.PutResourceToBelt(0, CopperOre);
+        // A chain whose belt was turned stands still a while: that puts the feeder out of step with the belt.
+        _yard.Run(1);
+        _yard.World.AddCommand(new CmdEntityTransform(feeder, feeder.Position, Up));
+        _yard.Run(2);
+        var duration = belt.MoveDuration;
+        Assert.NotEqual(0, (feeder.BeltShiftedTick - belt.BeltShiftedTick) % duration);
+        var ids = new[] { feeder.EntityId, belt.EntityId, port.EntityId };
+
+        var save = _yard.Save();
+        var kept = Record();
+        _yard.Load(save);
+
+        Assert.Equal(kept, Record());
+
+        List<string> Record()
+        {
+            var shifts = new List<string>();
+            for (var tick = 0; tick < 40; tick++)
+            {
+                _yard.Run(1);
+                var belts = ids.Select(id => (IEntityBelt)_yard.World.GetEntity(id)!);
+                shifts.Add(
+                    $"{_yard.World.Tick}: " + string.Join(" ", belts.Select(b => $"{b.BeltShiftedTick} {b.GetStorage}"))
+                );
+            }
+            return shifts;
+        }
+    }
+
     /// <summary>Each belt with its bend, its links and what it carries, without regard to where a loop begins.</summary>
     private List<string> DescribeBelts() =>
         _yard

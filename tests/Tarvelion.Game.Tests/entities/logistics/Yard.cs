@@ -47,6 +47,12 @@ internal sealed class Yard : IDisposable
 
     public void SaveAndReload() => _game.SaveAndReload();
 
+    /// <summary>The bytes of a save of this moment, to be loaded later with <see cref="Load"/>.</summary>
+    public byte[] Save() => _game.Save();
+
+    /// <summary>Afterwards the world and every entity are new objects: find them again by their ids.</summary>
+    public void Load(byte[] save) => _game.Load(save);
+
     public void ExpectError(string fragment) => _game.ExpectError(fragment);
 
     public List<T> All<T>() => _game.All<T>();
@@ -108,6 +114,9 @@ internal sealed class Yard : IDisposable
 
     public TestSink Sink(int x, int y, Rotation rotation) => Place(new TestSink(), "merger", x, y, rotation);
 
+    /// <summary>A one-cell chest, built across a belt: its port lets items through.</summary>
+    public EntityChest Chest(int x, int y, Rotation rotation) => Place<EntityChest>("chest", x, y, rotation);
+
     public TestLoad Load(int x, int y, int consumption, ElectricityPriority priority = ElectricityPriority.Normal) =>
         Place(new TestLoad(consumption, priority), "lamp", x, y);
 
@@ -120,6 +129,7 @@ internal sealed class Yard : IDisposable
         Add(new ConfigEntityDrop { BodyCollider = Square(1) }, "drop", cost: 1);
         Add(new ConfigEntitySplitter { BodyCollider = Square(1) }, "splitter", JunctionCost);
         Add(new ConfigEntityMerger { BodyCollider = Square(1) }, "merger", JunctionCost);
+        Add(new ConfigEntityChest { BodyCollider = Square(1) }, "chest", cost: 1, "StorageMaxCount=2");
         Add(new ConfigEntityElectricityLine { BodyCollider = Square(1) }, "pole", cost: 1, "ConnectRadius=3");
         Add(new ConfigEntityElectricityFurtherLine { BodyCollider = Square(1) }, "mast", cost: 1, "ConnectRadius=12");
         Add(new ConfigEntityElectricityLamp { BodyCollider = Square(1) }, "lamp", cost: 1);

@@ -68,27 +68,32 @@ public sealed class MapGeneratorTests : LandScenario
     }
 
     /// <summary>
-    /// The world key the pause menu shows, typed into a new game with the same choices, makes the same map. A random
-    /// seed or a typed key whose low bits were all zero showed key 0, which asks for a random world.
+    /// The world key the pause menu shows, typed into a new game with the same choices, makes the same map, and a save
+    /// keeps it. A random seed or a typed key whose low bits were all zero showed key 0, which asks for a random world.
     /// </summary>
     [Theory]
-    [InlineData(Biome.Grass, "Resources.Normal", 0)]
-    [InlineData(Biome.Grass, "Resources.Low", 1 << 24)]
-    [InlineData(Biome.Grass, "Resources.High", 6138158)]
-    [InlineData(Biome.Swamp, "Resources.Normal", 0)]
-    [InlineData(Biome.Swamp, "Resources.Low", 22915374)]
-    [InlineData(Biome.Swamp, "Resources.High", 2 << 24)]
-    public void The_world_key_a_game_shows_makes_its_map_again(Biome biome, string resources, int typedKey)
+    [InlineData(Biome.Grass, "Resources.Normal", "MonstersAggro.Normal", 0)]
+    [InlineData(Biome.Grass, "Resources.Low", "MonstersAggro.High", 1 << 24)]
+    [InlineData(Biome.Grass, "Resources.High", "MonstersAggro.Off", 6138158)]
+    [InlineData(Biome.Swamp, "Resources.Normal", "MonstersAggro.High", 0)]
+    [InlineData(Biome.Swamp, "Resources.Low", "MonstersAggro.Normal", 22915374)]
+    [InlineData(Biome.Swamp, "Resources.Low", "MonstersAggro.High", -5)]
+    [InlineData(Biome.Swamp, "Resources.High", "MonstersAggro.Low", 2 << 24)]
+    public void The_world_key_a_game_shows_makes_its_map_again(
+        Biome biome,
+        string resources,
+        string monsters,
+        int typedKey
+    )
     {
         (int Key, string[] Map) Generate(int key)
         {
-            Game.StartGame(GameModeUtils.CampaignCustomSid, key, $"Biome.{biome}", resources, "MonstersAggro.Normal");
+            Game.StartGame(GameModeUtils.CampaignCustomSid, key, $"Biome.{biome}", resources, monsters);
             Game.Step(3);
             Open(new Vec2(250, 70));
-            return (
-                MapUtils.GetGameSeedWithoutVersion(Session.ConfigMap.Seed),
-                [.. Landscape().Select(entity => $"{entity.Sid} {entity.Form.BoundingBox}")]
-            );
+            string[] map = [.. Landscape().Select(entity => $"{entity.Sid} {entity.Form.BoundingBox}")];
+            Game.SaveAndReload();
+            return (MapUtils.GetGameSeedWithoutVersion(Session.ConfigMap.Seed), map);
         }
 
         var (shown, first) = Generate(typedKey);

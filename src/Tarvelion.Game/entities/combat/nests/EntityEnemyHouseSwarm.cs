@@ -151,6 +151,9 @@ public sealed class EntityEnemyHouseSwarm : EntityObstacleBase, IEntityUpdateTim
         base.GetWindowInfoData(win);
         if (BirthInProgress)
             NestUtils.AddBirthProgress(win, BotBirth - World.Tick, SpawnPeriod);
+        else if (Ready && !IgnoreResearch)
+            // Waiting for its research, it sleeps as when sent to sleep, though its status stays Normal.
+            win.AddStatus(EntityStatus.Broken, Sid);
         ComponentBuildingDrone?.AddWindowInfoPriority(win, World);
     }
 

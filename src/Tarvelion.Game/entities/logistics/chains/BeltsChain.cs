@@ -243,6 +243,13 @@ public sealed partial class BeltsChain
         Storage.ReserveWorkingRoom();
     }
 
+    /// <summary>Goes on shifting in the rhythm of a loaded game: the next shift comes one move after the given tick.</summary>
+    public void ResumeRhythm(Tick lastShiftedTick)
+    {
+        Wake();
+        _lastShiftedTick = lastShiftedTick;
+    }
+
     /// <summary>Holds the chain still until one move after the given tick.</summary>
     public void SetPause(Tick pauseToTick)
     {

@@ -50,6 +50,13 @@ public sealed partial class SystemEntityBelts : SystemBase
         Clear();
         var belts = new List<IEntityBelt>();
         World.GetAllEntity(belts);
+        // Belts join chains one at a time here, and some of them join a chain that they leave again before the last one
+        // is in: a belt that bends towards a side feeder until the belt behind it arrives. The chain that it is left in
+        // still goes by the tick of the belt that it was made with, so each chain is given the tick that its front
+        // belt saved once all of them are in. All the belts of a chain saved one tick, which is the chain's own.
+        var savedTicks = new Tick[belts.Count];
+        for (var i = 0; i < belts.Count; i++)
+            savedTicks[i] = belts[i].BeltShiftedTick;
         var sliceStart = Time.PreciseRealTime;
         for (var i = 0; i < belts.Count; i++)
         {
@@ -59,6 +66,11 @@ public sealed partial class SystemEntityBelts : SystemBase
 
             yield return (float)i / belts.Count;
             sliceStart = Time.PreciseRealTime;
+        }
+        for (var i = 0; i < belts.Count; i++)
+        {
+            if (belts[i].Chain is { } chain && chain.Front == belts[i])
+                chain.ResumeRhythm(savedTicks[i]);
         }
 
         // What the chains and their timings would make in the first step is made now, while the game loads.

@@ -276,8 +276,9 @@ public static partial class UiUtils
         IEnumerable<string> seeds = entities.Select(entity => entity.Sid);
         if (game.GetGameMode(out var mode))
         {
-            var groups = (mode.MapObjects ?? []).Concat(mode.NearShip.Select(near => near.MapObjectSid));
-            var placed = groups
+            // Only the mission's own groups come with land still to be laid out: what it sets round the ship was laid
+            // out with the landing, and is on the map or was taken down.
+            var placed = (mode.MapObjects ?? [])
                 .Select(sid => game.ConfigMapObjects.GetMapGroup(sid))
                 .SelectMany(group => group?.EntityIds.Concat(group.EntityIds2) ?? []);
             var (created, events) = QuestsToCome(game, mode.Quests ?? []);
