@@ -57,6 +57,9 @@ public interface INavigation
     /// </summary>
     CutOff FindCutOff(Vec2 start, Vec2 end, UnitType unitType, int limit);
 
+    /// <summary>Changes of the ground so far; a search over ground that has not changed since finds what it found then.</summary>
+    int GroundChanges { get; }
+
     /// <summary>The <see cref="ColliderType"/> under a position, or -1.</summary>
     int GetNodeType(Vec2 position);
 

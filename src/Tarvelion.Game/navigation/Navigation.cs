@@ -161,6 +161,8 @@ public sealed partial class Navigation(WorldBase world, int cellSize) : INavigat
         return true;
     }
 
+    public int GroundChanges => NodeRects.Changes;
+
     public int GetNodeType(Vec2 position) => NodeRects.GetChunkUpdated(position).GetNode(position)?.Type ?? -1;
 
     public bool GetBestAttackPosition(IEntityCanBeDamaged? target, EntityBase attacker, out Vec2 position)

@@ -49,6 +49,7 @@ internal static class Bench
         ("start_ms", StartMs),
         ("memory_mb", MemoryMb),
         ("alloc_kb_per_s", AllocKbPerSecond),
+        ("trucks_stuck_ms", StuckTrucks.ExtraMs),
     ];
 
     public static int Run(string[] names)

@@ -206,7 +206,11 @@ public sealed class TruckTests : IDisposable
             farthest = MathF.Max(farthest, Vec2.Distance(truck.Position, importer.Position));
         }
         var stoodAt = truck.Position;
-        _game.Step(600);
+        // Over ground that has not changed it searches again only when the planner's pass, every 400 ticks, sets it out
+        // anew, where it searched to the search's limit every 24 ticks.
+        var tries = _game.Watch<CmdDroneAction>();
+        _game.Step(1200);
+        Assert.InRange(tries.Count, 0, 2);
 
         Assert.True(
             Vec2.Distance(stoodAt, truck.Position) < 1,
