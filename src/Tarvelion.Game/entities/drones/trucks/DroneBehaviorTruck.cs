@@ -54,7 +54,8 @@ public sealed partial class DroneBehaviorTruck(WorldBase world) : DroneBehaviorB
         }
 
         // Buildings that close in the truck or the station it heads for are the player's doing and no fault of the
-        // game: the warning shows the player what to clear, and the truck waits where it stands and tries again.
+        // game: the warning shows the player what to clear, and the truck waits where it stands and tries again once
+        // the ground has changed.
         var truck = (EntityDroneTruck)drone;
         if (ClosedInEnd(truck) is { } closedIn)
         {
@@ -159,8 +160,10 @@ public sealed partial class DroneBehaviorTruck(WorldBase world) : DroneBehaviorB
             DropNoWayWarning(truck);
     }
 
+    /// <summary>A destroyed truck goes on, to its end.</summary>
     private bool StillNoWay(EntityDroneTruck truck) =>
-        _noWayGround.TryGetValue(truck.EntityId, out var found)
+        !truck.IsDestroyed
+        && _noWayGround.TryGetValue(truck.EntityId, out var found)
         && truck.Actions is [var job, ..]
         && job.ActionEntity.EntityId == found.Station
         && World.Navigation?.GroundChanges == found.GroundChanges;
