@@ -677,7 +677,7 @@ internal static class Bench
     /// Runs a step at least the given number of times, and then until no method has been compiled for a while of real
     /// time. Returns how many steps that took.
     /// </summary>
-    private static int WarmUntilCompiled(Action<int> step, int leastSteps, int mostSteps)
+    internal static int WarmUntilCompiled(Action<int> step, int leastSteps, int mostSteps)
     {
         var compiled = JitInfo.GetCompiledMethodCount();
         var sinceCompiled = Stopwatch.StartNew();
@@ -712,7 +712,7 @@ internal static class Bench
     /// Where the runtime keeps compiling code that runs only now and then, warming stops after this many game seconds
     /// anyway, well before the drills have mined their deposits out.
     /// </summary>
-    private const int MostWarmingSeconds = 3000;
+    internal const int MostWarmingSeconds = 3000;
 
     /// <summary>
     /// The processor time of the game's own thread: what the bench does between the game seconds, as the player, is

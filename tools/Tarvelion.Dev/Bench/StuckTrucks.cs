@@ -5,8 +5,8 @@ namespace Tarvelion.Dev.Bench;
 
 /// <summary>
 /// Trucks bound for stations inside a ring of buildings round a built-up district, which leaves them no way in: each
-/// tries again every two seconds, and every try searches the ground to its limit. Measured against the same world in
-/// which the stations want nothing, so that the trucks stay parked.
+/// wakes every two seconds, and a try that searched the ground to its limit each time cost more than the big factory.
+/// Measured against the same world in which the stations want nothing, so that the trucks stay parked.
 /// </summary>
 internal static class StuckTrucks
 {
@@ -51,8 +51,14 @@ internal static class StuckTrucks
         }
         game.ExpectError("PathError");
 
-        // Until all have set out and found no way, and the code has settled.
-        game.RunTicks(TicksPerSecond * 120);
+        // Until all have set out and found no way, and then, as every figure of a game second, until the runtime has
+        // compiled what they run in its final form.
+        var warm = Bench.WarmUntilCompiled(
+            _ => game.RunTicks(TicksPerSecond),
+            leastSteps: 120,
+            mostSteps: 120 + Bench.MostWarmingSeconds
+        );
+        Bench.Say($"{(stuck ? "stuck" : "parked")}: warm {warm} game seconds");
         var clock = new ThreadClock();
         var start = game.Tick;
         for (var second = 0; second < 120; second++)
