@@ -18,8 +18,12 @@ public abstract class DroneBehaviorBase(WorldBase world)
     /// <summary>Places of ground enough to tell a pen of buildings from open land.</summary>
     private const int ShutInPlaces = 400;
 
-    /// <summary>Places of ground, on both sides together, beyond which a way that was not found is put down to the game.</summary>
-    private const int CutOffPlaces = 20000;
+    /// <summary>
+    /// Places of ground, on both sides together, beyond which a way that was not found is put down to the game: a ring
+    /// that takes in up to about half of them is found. Each place costs the game thread about a microsecond, and the
+    /// count runs on it in one go.
+    /// </summary>
+    private const int CutOffPlaces = 4000;
 
     private readonly List<PhysicalCollider> _colliders = [];
     private bool _doUpdate;

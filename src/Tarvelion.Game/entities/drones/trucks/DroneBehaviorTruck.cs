@@ -160,7 +160,10 @@ public sealed partial class DroneBehaviorTruck(WorldBase world) : DroneBehaviorB
             DropNoWayWarning(truck);
     }
 
-    /// <summary>A destroyed truck goes on, to its end.</summary>
+    /// <summary>
+    /// Whether the truck still heads for the station it found no way to, over ground that has not changed since. A
+    /// destroyed truck goes on, to its end.
+    /// </summary>
     private bool StillNoWay(EntityDroneTruck truck) =>
         !truck.IsDestroyed
         && _noWayGround.TryGetValue(truck.EntityId, out var found)
