@@ -712,7 +712,7 @@ internal static class Bench
     /// Where the runtime keeps compiling code that runs only now and then, warming stops after this many game seconds
     /// anyway, well before the drills have mined their deposits out.
     /// </summary>
-    internal const int MostWarmingSeconds = 3000;
+    private const int MostWarmingSeconds = 3000;
 
     /// <summary>
     /// The processor time of the game's own thread: what the bench does between the game seconds, as the player, is

@@ -52,11 +52,12 @@ internal static class StuckTrucks
         game.ExpectError("PathError");
 
         // Until all have set out and found no way, and then, as every figure of a game second, until the runtime has
-        // compiled what they run in its final form.
+        // compiled what they run in its final form. A game second of this small world is so short that the most game
+        // seconds of a factory's warm-up end in about a second of real time, before the code has settled.
         var warm = Bench.WarmUntilCompiled(
             _ => game.RunTicks(TicksPerSecond),
             leastSteps: 120,
-            mostSteps: 120 + Bench.MostWarmingSeconds
+            mostSteps: 120 + 200_000
         );
         Bench.Say($"{(stuck ? "stuck" : "parked")}: warm {warm} game seconds");
         var clock = new ThreadClock();
