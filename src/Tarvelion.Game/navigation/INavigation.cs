@@ -21,6 +21,14 @@ public enum PathCalculateType
     SmoothNormal,
 }
 
+/// <summary>Which end of a way has no ground joining it to the other.</summary>
+public enum CutOff
+{
+    Neither,
+    Start,
+    End,
+}
+
 /// <summary>What ground units ask of the world: paths, the ground under them, and places to attack from.</summary>
 public interface INavigation
 {
@@ -41,6 +49,16 @@ public interface INavigation
     /// that the unit is shut in, and of two places the one with the smaller count is the one closed in.
     /// </summary>
     int CountReachablePlaces(Vec2 position, UnitType unitType, int limit);
+
+    /// <summary>
+    /// Which of two places has no way to the other, found by spreading over the ground from both in turn: the one that
+    /// runs out of ground first is cut off, however much ground it has. Neither when the two meet, or when the limit of
+    /// rectangles reached in all comes first and nothing can tell.
+    /// </summary>
+    CutOff FindCutOff(Vec2 start, Vec2 end, UnitType unitType, int limit);
+
+    /// <summary>Changes of the ground so far; a search over ground that has not changed since finds what it found then.</summary>
+    int GroundChanges { get; }
 
     /// <summary>The <see cref="ColliderType"/> under a position, or -1.</summary>
     int GetNodeType(Vec2 position);

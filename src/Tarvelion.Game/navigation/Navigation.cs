@@ -15,6 +15,9 @@ public sealed partial class Navigation(WorldBase world, int cellSize) : INavigat
     private readonly List<NodeEdge> _outputRoute = [];
     private readonly HashSet<NodeRect> _reached = [];
     private readonly Stack<NodeRect> _toReach = [];
+    private readonly HashSet<NodeRect> _reachedFromEnd = [];
+    private readonly Queue<NodeRect> _spreadFromStart = [];
+    private readonly Queue<NodeRect> _spreadFromEnd = [];
 
     public bool FindPath(
         Vec2 startPoint,
@@ -95,6 +98,70 @@ public sealed partial class Navigation(WorldBase world, int cellSize) : INavigat
         _toReach.Clear();
         return count;
     }
+
+    public CutOff FindCutOff(Vec2 start, Vec2 end, UnitType unitType, int limit)
+    {
+        if (FindFreePlaceAndNode(start, unitType, 0f) is not var (_, startNode, _))
+            return CutOff.Start;
+        if (FindFreePlaceAndNode(end, unitType, 0f) is not var (_, endNode, _))
+            return CutOff.End;
+
+        NodeRects.FindPathStart();
+        _reached.Add(startNode);
+        _spreadFromStart.Enqueue(startNode);
+        _reachedFromEnd.Add(endNode);
+        _spreadFromEnd.Enqueue(endNode);
+        var cutOff = startNode == endNode ? CutOff.Neither : (CutOff?)null;
+        // Breadth first, so that two places joined meet about half way, whichever way round the ground goes.
+        while (cutOff is null && _reached.Count + _reachedFromEnd.Count < limit)
+        {
+            if (!Spread(_spreadFromStart, _reached, _reachedFromEnd, unitType, out var met))
+                cutOff = CutOff.Start;
+            else if (met)
+                cutOff = CutOff.Neither;
+            else if (!Spread(_spreadFromEnd, _reachedFromEnd, _reached, unitType, out met))
+                cutOff = CutOff.End;
+            else if (met)
+                cutOff = CutOff.Neither;
+        }
+        _reached.Clear();
+        _reachedFromEnd.Clear();
+        _spreadFromStart.Clear();
+        _spreadFromEnd.Clear();
+        return cutOff ?? CutOff.Neither;
+    }
+
+    /// <summary>Takes one rectangle further from one side; false when that side has no ground left to reach.</summary>
+    private bool Spread(
+        Queue<NodeRect> toReach,
+        HashSet<NodeRect> reached,
+        HashSet<NodeRect> reachedByOther,
+        UnitType unitType,
+        out bool met
+    )
+    {
+        met = false;
+        if (!toReach.TryDequeue(out var node))
+            return false;
+
+        NodeRects.FindPathOnNewNodeRect(node);
+        foreach (var edge in node.Edges)
+        {
+            var next = edge.Other(node);
+            if (float.IsNaN(WalkCost(unitType, (ColliderType)next.Type)))
+                continue;
+            if (reachedByOther.Contains(next))
+            {
+                met = true;
+                return true;
+            }
+            if (reached.Add(next))
+                toReach.Enqueue(next);
+        }
+        return true;
+    }
+
+    public int GroundChanges => NodeRects.Changes;
 
     public int GetNodeType(Vec2 position) => NodeRects.GetChunkUpdated(position).GetNode(position)?.Type ?? -1;
 

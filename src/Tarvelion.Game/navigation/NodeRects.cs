@@ -23,6 +23,9 @@ public sealed class NodeRects(WorldBase world, int chunkSize)
     private int _lastChunkHash = NoChunk;
 
     public int ChunkSize => chunkSize;
+
+    /// <summary>Changes of the ground so far: a search over ground that has not changed since finds what it found then.</summary>
+    public int Changes { get; private set; }
     public WorldBase World => world;
 
     /// <summary>Whether an entity of this layer and status stands in the way.</summary>
@@ -52,6 +55,7 @@ public sealed class NodeRects(WorldBase world, int chunkSize)
 
     public void OnChanged(IntRect worldRect)
     {
+        Changes++;
         foreach (var coordinate in ChunkUtils.AllChunksOverlapByRect(worldRect, chunkSize))
             GetChunkWithoutUpdate(coordinate)?.NeedUpdate = true;
 

@@ -168,6 +168,31 @@ public sealed class NavigationWorldTests : IDisposable
         }
     }
 
+    /// <summary>
+    /// However much ground each of two places has, the one whose ground runs out first has no way to the other; two
+    /// places joined, or a limit reached before either runs out, tell nothing.
+    /// </summary>
+    [Theory]
+    [InlineData(true, false, 20000, CutOff.Start)]
+    [InlineData(false, true, 20000, CutOff.End)]
+    [InlineData(false, false, 20000, CutOff.Neither)]
+    [InlineData(true, true, 20000, CutOff.Neither)]
+    [InlineData(false, true, 2, CutOff.Neither)]
+    public void Of_two_places_the_one_whose_ground_runs_out_first_is_cut_off_from_the_other(
+        bool startInPen,
+        bool endInPen,
+        int limit,
+        CutOff cutOff
+    )
+    {
+        var pen = new Vec2(70.5f, 70.5f);
+        Ring("furnace.lvl1", pen, 5);
+        var start = startInPen ? pen + new Vec2(-2, 2) : new Vec2(40.5f, 70.5f);
+        var end = endInPen ? pen + new Vec2(2, -2) : new Vec2(110.5f, 60.5f);
+
+        Assert.Equal(cutOff, Navigation.FindCutOff(start, end, UnitType.Truck, limit));
+    }
+
     /// <summary>A ring three cells thick of the obstacle, with this many free cells inside from the centre.</summary>
     private void Ring(string sid, Vec2 center, int inside)
     {

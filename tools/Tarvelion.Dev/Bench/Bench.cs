@@ -49,6 +49,7 @@ internal static class Bench
         ("start_ms", StartMs),
         ("memory_mb", MemoryMb),
         ("alloc_kb_per_s", AllocKbPerSecond),
+        ("trucks_stuck_ms", StuckTrucks.ExtraMs),
     ];
 
     public static int Run(string[] names)
@@ -676,7 +677,7 @@ internal static class Bench
     /// Runs a step at least the given number of times, and then until no method has been compiled for a while of real
     /// time. Returns how many steps that took.
     /// </summary>
-    private static int WarmUntilCompiled(Action<int> step, int leastSteps, int mostSteps)
+    internal static int WarmUntilCompiled(Action<int> step, int leastSteps, int mostSteps)
     {
         var compiled = JitInfo.GetCompiledMethodCount();
         var sinceCompiled = Stopwatch.StartNew();

@@ -168,13 +168,17 @@ public sealed class TruckTests : IDisposable
     /// Buildings that close in a station after a truck has set out for it leave the truck no way there. It took the
     /// partial way it found, drove to its end, and set out again from there, hundreds of cells up and down the map in
     /// silence: it waits where it stands, the warning shows the player the station to clear, and once a way is open it
-    /// delivers and the warning goes. A truck closed in with the station it loads at has the warning at itself.
+    /// delivers and the warning goes. A truck closed in with the station it loads at has the warning at itself. A ring
+    /// round a whole built-up district leaves ground enough on both sides to pass for open land: the game took that for
+    /// a fault of its own, sent a bug report and logged an error every 24 ticks, and told the player nothing.
     /// </summary>
     [Theory]
-    [InlineData(false)]
-    [InlineData(true)]
+    [InlineData(false, false)]
+    [InlineData(true, false)]
+    [InlineData(false, true)]
     public void A_truck_with_no_way_to_its_station_waits_and_says_what_is_closed_in_and_delivers_once_a_way_opens(
-        bool closedInWithTheSource
+        bool closedInWithTheSource,
+        bool builtUpDistrict
     )
     {
         var (exporters, importer) = BuildRoute(trucks: 1);
@@ -192,7 +196,8 @@ public sealed class TruckTests : IDisposable
         EntityBase ringed = closedInWithTheSource
             ? exporters.MinBy(station => Vec2.Distance(station.Position, truck.Position))!
             : importer;
-        var ring = RingRound(ringed);
+        var half = builtUpDistrict ? 21 : 9;
+        var ring = RingRound(ringed, half, builtUpDistrict);
         var farthest = Vec2.Distance(truck.Position, importer.Position);
         var setOutFrom = farthest;
         for (var step = 0; step < 1800; step++)
@@ -201,20 +206,25 @@ public sealed class TruckTests : IDisposable
             farthest = MathF.Max(farthest, Vec2.Distance(truck.Position, importer.Position));
         }
         var stoodAt = truck.Position;
-        _game.Step(600);
+        // Over ground that has not changed it searches again only when the planner's pass, every 400 ticks, sets it out
+        // anew, where it searched to the search's limit every 24 ticks.
+        var tries = _game.Watch<CmdDroneAction>();
+        _game.Step(1200);
+        Assert.InRange(tries.Count, 0, 2);
 
         Assert.True(
             Vec2.Distance(stoodAt, truck.Position) < 1,
             $"the truck drove on from {stoodAt} to {truck.Position}"
         );
-        // It never headed off elsewhere, and it waits at the ring.
-        Assert.InRange(farthest, 0, setOutFrom + 1);
-        Assert.InRange(Vec2.Distance(truck.Position, ringed.Position), 0, 30);
+        // It never headed off elsewhere, and it waits at the ring. Round a district it may first drive once along the
+        // ring, on a way that found no gate but ends nearer than it began.
+        Assert.InRange(farthest, 0, builtUpDistrict ? half + 21 : setOutFrom + 1);
+        Assert.InRange(Vec2.Distance(truck.Position, ringed.Position), 0, half + 21);
         Assert.Equal([closedInWithTheSource ? truck.EntityId : importer.EntityId], warnings());
         Assert.DoesNotContain(_game.Errors, line => line.Contains("PathError"));
 
         // A gate in the side that faces the other end.
-        var gateX = closedInWithTheSource ? ringed.Position.X + 9 : ringed.Position.X - 9;
+        var gateX = closedInWithTheSource ? ringed.Position.X + half : ringed.Position.X - half;
         foreach (
             var furnace in ring.Where(furnace =>
                 furnace.Position.X == gateX && MathF.Abs(furnace.Position.Y - ringed.Position.Y) < 4
@@ -226,23 +236,35 @@ public sealed class TruckTests : IDisposable
         Assert.Empty(warnings());
     }
 
-    /// <summary>Furnaces, which a truck cannot drive over, round a station.</summary>
-    private List<EntityBase> RingRound(EntityBase station)
+    /// <summary>
+    /// Furnaces, which a truck cannot drive over, round a station, in a square <paramref name="half"/> cells from it to
+    /// each side. A built-up district inside has belts every other cell, which part its ground into many places.
+    /// </summary>
+    private List<EntityBase> RingRound(EntityBase station, int half = 9, bool builtUp = false)
     {
         List<EntityBase> ring = [];
-        var (x0, y0) = (station.Position.X - 9, station.Position.Y - 9);
-        for (var i = 0; i <= 6; i++)
+        var (x0, y0) = (station.Position.X - half, station.Position.Y - half);
+        for (var i = 0; i <= 2 * half / 3; i++)
             ring.AddRange([
                 _game.Create<EntityBase>("furnace.lvl1", x0 + 3 * i, y0),
-                _game.Create<EntityBase>("furnace.lvl1", x0 + 3 * i, y0 + 18),
+                _game.Create<EntityBase>("furnace.lvl1", x0 + 3 * i, y0 + 2 * half),
             ]);
-        for (var i = 1; i <= 5; i++)
+        for (var i = 1; i < 2 * half / 3; i++)
             ring.AddRange([
                 _game.Create<EntityBase>("furnace.lvl1", x0, y0 + 3 * i),
-                _game.Create<EntityBase>("furnace.lvl1", x0 + 18, y0 + 3 * i),
+                _game.Create<EntityBase>("furnace.lvl1", x0 + 2 * half, y0 + 3 * i),
             ]);
         foreach (var furnace in ring)
             _game.Post(new CmdEntityAdd(furnace));
+        _game.Step(2);
+
+        // Clear of the station and its ports, and of the ring.
+        for (var x = 4; builtUp && x <= 2 * half - 4; x += 2)
+        for (var y = 4; y <= 2 * half - 4; y += 2)
+        {
+            if (MathF.Abs(x - half) > 7 || MathF.Abs(y - half) > 7)
+                _game.Add("belt", x0 + x, y0 + y);
+        }
         _game.Step(2);
         return ring;
     }

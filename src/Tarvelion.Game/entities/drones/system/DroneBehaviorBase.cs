@@ -18,6 +18,13 @@ public abstract class DroneBehaviorBase(WorldBase world)
     /// <summary>Places of ground enough to tell a pen of buildings from open land.</summary>
     private const int ShutInPlaces = 400;
 
+    /// <summary>
+    /// Places of ground, on both sides together, beyond which a way that was not found is put down to the game: a ring
+    /// that takes in up to about half of them is found. Each place costs the game thread about a microsecond, and the
+    /// count runs on it in one go.
+    /// </summary>
+    private const int CutOffPlaces = 4000;
+
     private readonly List<PhysicalCollider> _colliders = [];
     private bool _doUpdate;
 
@@ -129,7 +136,9 @@ public abstract class DroneBehaviorBase(WorldBase world)
 
     /// <summary>
     /// Which end of a drone's way that buildings close in, so that the player is told what to clear: of the drone and its
-    /// target, the one with less ground to drive on. None when both have open land round them, or when nothing can tell.
+    /// target, the one with less ground to drive on. Where both have open land round them, as when a ring of buildings
+    /// takes in a whole district, the end whose land has no way out to the other. None when the two are joined, so that
+    /// no layout explains why the drone found no way, or when nothing can tell.
     /// </summary>
     protected EntityBase? ClosedInEnd(EntityDroneGroundBase drone)
     {
@@ -138,9 +147,15 @@ public abstract class DroneBehaviorBase(WorldBase world)
 
         var aroundDrone = navigation.CountReachablePlaces(drone.Position, drone.UnitType, ShutInPlaces);
         var aroundTarget = navigation.CountReachablePlaces(target, drone.UnitType, ShutInPlaces);
-        if (aroundDrone >= ShutInPlaces && aroundTarget >= ShutInPlaces)
-            return null;
-        return aroundTarget < aroundDrone ? drone.TargetEntity : drone;
+        if (aroundDrone < ShutInPlaces || aroundTarget < ShutInPlaces)
+            return aroundTarget < aroundDrone ? drone.TargetEntity : drone;
+
+        return navigation.FindCutOff(drone.Position, target, drone.UnitType, CutOffPlaces) switch
+        {
+            CutOff.Start => drone,
+            CutOff.End => drone.TargetEntity,
+            _ => null,
+        };
     }
 
     /// <summary>Whether the entity has ground that the drone cannot drive over; a belt or a wall it drives across.</summary>

@@ -17,6 +17,12 @@ public sealed partial class DroneBehaviorTruck(WorldBase world) : DroneBehaviorB
     /// <summary>The trucks that have no way to where they must go, each with what closes the way, where its warning stands.</summary>
     private readonly Dictionary<int, EntityBase> _noWayWarnedAt = [];
 
+    /// <summary>
+    /// For each truck that has no way to the station of its job, what the ground was like when it found none. A search
+    /// to the search's limit over ground that has not changed finds no way again: the truck waits on without one.
+    /// </summary>
+    private readonly Dictionary<int, (int Station, int GroundChanges)> _noWayGround = [];
+
     private IEnumerable<EntityDroneTruck> Trucks => AllDrones.Cast<EntityDroneTruck>();
 
     public override bool IsYourDroneType(EntityDroneBase drone) => drone is EntityDroneTruck;
@@ -48,10 +54,15 @@ public sealed partial class DroneBehaviorTruck(WorldBase world) : DroneBehaviorB
         }
 
         // Buildings that close in the truck or the station it heads for are the player's doing and no fault of the
-        // game: the warning shows the player what to clear, and the truck waits where it stands and tries again.
+        // game: the warning shows the player what to clear, and the truck waits where it stands and tries again once
+        // the ground has changed.
         var truck = (EntityDroneTruck)drone;
         if (ClosedInEnd(truck) is { } closedIn)
+        {
             ShowNoWayWarning(truck, closedIn);
+            if (truck.Actions is [var job, ..] && World.Navigation is { } navigation)
+                _noWayGround[truck.EntityId] = (job.ActionEntity.EntityId, navigation.GroundChanges);
+        }
         else
             Share.SendBugreportWithGameSave("[DroneBehaviorTruck] PathError");
         truck.SetNewAction(Act.Wait, duration: WaitAfterPathErrorTicks);
@@ -71,6 +82,7 @@ public sealed partial class DroneBehaviorTruck(WorldBase world) : DroneBehaviorB
     /// </summary>
     private void DropNoWayWarning(EntityDroneTruck truck)
     {
+        _noWayGround.Remove(truck.EntityId);
         if (_noWayWarnedAt.Remove(truck.EntityId, out var warnedAt))
         {
             DropNoWayWarningAt(warnedAt);
@@ -130,6 +142,9 @@ public sealed partial class DroneBehaviorTruck(WorldBase world) : DroneBehaviorB
                 if (DoUnload(truck))
                     truck.SetNewAction(Act.WaitUnloading, duration: LoadingDurationTicks);
                 break;
+            case Act.Wait when StillNoWay(truck):
+                truck.SetNewAction(Act.Wait, duration: WaitAfterPathErrorTicks);
+                break;
             case Act.Wait or Act.MoveToParking or Act.Parked or Act.LoadingUnloading or Act.WaitUnloading:
                 SetDroneNextActionOrReturnToBase(truck);
                 break;
@@ -144,6 +159,17 @@ public sealed partial class DroneBehaviorTruck(WorldBase world) : DroneBehaviorB
         if (truck is { IsMoving: true, Path.Empty: false })
             DropNoWayWarning(truck);
     }
+
+    /// <summary>
+    /// Whether the truck still heads for the station it found no way to, over ground that has not changed since. A
+    /// destroyed truck goes on, to its end.
+    /// </summary>
+    private bool StillNoWay(EntityDroneTruck truck) =>
+        !truck.IsDestroyed
+        && _noWayGround.TryGetValue(truck.EntityId, out var found)
+        && truck.Actions is [var job, ..]
+        && job.ActionEntity.EntityId == found.Station
+        && World.Navigation?.GroundChanges == found.GroundChanges;
 
     /// <summary>The queue stays until the truck's next turn.</summary>
     private static void Stop(EntityDroneTruck truck) => truck.SetNewAction(Act.None);
