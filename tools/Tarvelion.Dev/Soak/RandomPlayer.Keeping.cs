@@ -503,15 +503,27 @@ internal static partial class RandomPlayer
 
     /// <summary>
     /// The order of a builder drone's planned steps, where the two games plan the same round: the same steps at the same
-    /// entities, with as much of each material in all. A drone plans its round from the jobs in the order of the lists
-    /// that a load files anew, and shares what it carries out in that order, so the last site of the round may get
-    /// less; the sites are served all the same. Anything else in the plans is compared.
+    /// entities, or at other building sites of the same kinds, with as much of each material in all. A drone plans its
+    /// round from the jobs in the order of the lists that a load files anew, and shares what it carries out in that
+    /// order, so the last site of the round may get less, and of sites that weigh the same it may take others first;
+    /// the same kinds of site are served all the same, and the rest later. Anything else in the plans is compared.
     /// </summary>
     private static void LeaveOutOrderOfBuildersPlans(SaveGame first, SaveGame second)
     {
         var drones = first.AllEntities.OfType<EntityDroneBuildingYard>().ToDictionary(drone => drone.EntityId);
-        static IEnumerable<string> Steps(List<OneDroneAction> plan) =>
-            plan.Select(step => $"{step.Action} {step.ActionEntity.LastEntityId}").Order(StringComparer.Ordinal);
+        var sites = first
+            .AllEntities.Concat(second.AllEntities)
+            .Where(entity => entity.Status is EntityStatus.Constructing or EntityStatus.ConstructingEmpty)
+            .GroupBy(entity => entity.EntityId)
+            .Where(both => both.Count() == 2 && both.Select(entity => entity.Sid).Distinct().Count() == 1)
+            .ToDictionary(both => both.Key, both => both.First().Sid);
+        IEnumerable<string> Steps(List<OneDroneAction> plan) =>
+            plan.Select(step =>
+                    sites.TryGetValue(step.ActionEntity.LastEntityId, out var sid)
+                        ? $"{step.Action} site {sid}"
+                        : $"{step.Action} {step.ActionEntity.LastEntityId}"
+                )
+                .Order(StringComparer.Ordinal);
         static IEnumerable<string> Totals(List<OneDroneAction> plan) =>
             plan.GroupBy(step => (step.Action, step.ActionResourceType))
                 .Select(steps => $"{steps.Key} {steps.Sum(step => step.ActionResourceCount)}")
