@@ -131,7 +131,7 @@ public sealed class ResourceLedger
 
     /// <summary>
     /// Names what dismantled entities kept, less what went into the belt that a piece of a belt line leaves in its
-    /// place: that belt is built of the piece's own material, and counts only once it stands there.
+    /// place: that belt is built of the piece's own material, and counts once it stands there or is on its way.
     /// </summary>
     private StringBuilder? KeptWithoutCause(WorldBase world)
     {
@@ -145,6 +145,15 @@ public sealed class ResourceLedger
         var belts = new List<EntityBelt>();
         world.GetAllEntity(belts);
         var places = belts.Where(belt => !belt.IsRemoved && !belt.IsPlanned).Select(belt => belt.Position).ToHashSet();
+        // The belt comes into the world a step after the piece leaves it, and is on its way meanwhile.
+        if (world is World running)
+        {
+            foreach (var command in running.Commands.GetAllCommands())
+            {
+                if (command is CmdEntityAdd { Entity: EntityBelt { IsPlanned: false } coming })
+                    places.Add(coming.Position);
+            }
+        }
         StringBuilder? faults = null;
         foreach (var (place, type, count, entity) in _kept)
         {

@@ -183,14 +183,20 @@ internal static partial class RandomPlayer
                 );
             }
             else if (
-                (rests.Count > 0 || jobsReordered)
+                (rests.Count > 0 || jobsReordered || Broken(atSave).Count > 0)
                 && Differences(played!, resaved) is { Length: > 0 }
-                && Differences(played!, resaved, withoutOwnPace: true, sitesAtSave: Sites(atSave)) is { Length: 0 }
+                && Differences(
+                    played!,
+                    resaved,
+                    withoutOwnPace: true,
+                    sitesAtSave: [.. Sites(atSave), .. Broken(atSave)]
+                )
+                    is { Length: 0 }
             )
             {
                 DronesWentOtherwise.Add(
                     $"a game saved at tick {end - TicksCompared} differed once loaded, by tick {end}, only in the "
-                        + "rhythm of ports of buildings that were sites at the save:\n"
+                        + "rhythm of ports of buildings that were sites, or broken, at the save:\n"
                         + string.Join("\n", SavedValues.Unlike(Parsed(played!), Parsed(resaved)).Take(8))
                 );
                 Count(
@@ -456,20 +462,31 @@ internal static partial class RandomPlayer
     /// The places of the building sites in a described game.
     /// </summary>
     private static HashSet<string> Sites(string described) =>
+        Places(described, status => status is EntityStatus.Constructing or EntityStatus.ConstructingEmpty);
+
+    /// <summary>
+    /// The places of what stood broken in a described game, as a port that builder drones mend: like a site, it
+    /// works again at the tick its mending ends, which no save keeps the drone's timer for, and its port then keeps
+    /// the rhythm of that tick.
+    /// </summary>
+    private static HashSet<string> Broken(string described) =>
+        Places(described, status => status is EntityStatus.Broken or EntityStatus.Repairing);
+
+    private static HashSet<string> Places(string described, Func<EntityStatus, bool> chosen) =>
         described
             .Split('\n')
             .Select(SiteState)
-            .Where(state => state?.Status is EntityStatus.Constructing or EntityStatus.ConstructingEmpty)
+            .Where(state => state is { } known && chosen(known.Status))
             .Select(state => state!.Value.Place)
             .ToHashSet();
 
     /// <summary>
-    /// The shift tick of the ports standing where a building site stood at the save. A site's port is in no chain and
-    /// its shift tick is left at nothing; when the building is finished the port becomes a chain of its own, which
-    /// shifts at once and from then on keeps the rhythm of the tick it was finished in. A loaded game's builder drones
-    /// may finish a site some ticks sooner or later than those of the game that was saved, as no save keeps their
-    /// timers or the order of their jobs, and the port then keeps another rhythm, while every item stands alike, as
-    /// the entities already compared show.
+    /// The shift tick of the ports standing where a building site, or a broken piece, stood at the save. A site's port
+    /// is in no chain and its shift tick is left at nothing; when the building is finished the port becomes a chain of
+    /// its own, which shifts at once and from then on keeps the rhythm of the tick it was finished in, as a broken port
+    /// does from the tick it is mended. A loaded game's builder drones may finish a site or a mending some ticks sooner
+    /// or later than those of the game that was saved, as no save keeps their timers or the order of their jobs, and
+    /// the port then keeps another rhythm, while every item stands alike, as the entities already compared show.
     /// </summary>
     private static void LeaveOutRhythmOfNewPorts(SaveGame first, SaveGame second, HashSet<string> sitesAtSave)
     {
@@ -486,15 +503,27 @@ internal static partial class RandomPlayer
 
     /// <summary>
     /// The order of a builder drone's planned steps, where the two games plan the same round: the same steps at the same
-    /// entities, with as much of each material in all. A drone plans its round from the jobs in the order of the lists
-    /// that a load files anew, and shares what it carries out in that order, so the last site of the round may get
-    /// less; the sites are served all the same. Anything else in the plans is compared.
+    /// entities, or at other building sites of the same kinds, with as much of each material in all. A drone plans its
+    /// round from the jobs in the order of the lists that a load files anew, and shares what it carries out in that
+    /// order, so the last site of the round may get less, and of sites that weigh the same it may take others first;
+    /// the same kinds of site are served all the same, and the rest later. Anything else in the plans is compared.
     /// </summary>
     private static void LeaveOutOrderOfBuildersPlans(SaveGame first, SaveGame second)
     {
         var drones = first.AllEntities.OfType<EntityDroneBuildingYard>().ToDictionary(drone => drone.EntityId);
-        static IEnumerable<string> Steps(List<OneDroneAction> plan) =>
-            plan.Select(step => $"{step.Action} {step.ActionEntity.LastEntityId}").Order(StringComparer.Ordinal);
+        var sites = first
+            .AllEntities.Concat(second.AllEntities)
+            .Where(entity => entity.Status is EntityStatus.Constructing or EntityStatus.ConstructingEmpty)
+            .GroupBy(entity => entity.EntityId)
+            .Where(both => both.Count() == 2 && both.Select(entity => entity.Sid).Distinct().Count() == 1)
+            .ToDictionary(both => both.Key, both => both.First().Sid);
+        IEnumerable<string> Steps(List<OneDroneAction> plan) =>
+            plan.Select(step =>
+                    sites.TryGetValue(step.ActionEntity.LastEntityId, out var sid)
+                        ? $"{step.Action} site {sid}"
+                        : $"{step.Action} {step.ActionEntity.LastEntityId}"
+                )
+                .Order(StringComparer.Ordinal);
         static IEnumerable<string> Totals(List<OneDroneAction> plan) =>
             plan.GroupBy(step => (step.Action, step.ActionResourceType))
                 .Select(steps => $"{steps.Key} {steps.Sum(step => step.ActionResourceCount)}")

@@ -109,9 +109,15 @@ public sealed class ResourceLedgerTests : BuildingScenario
         Settle();
         _ledger.Follow(Game.World);
 
-        Dismantle(chest);
+        Order(chest, DismantlingStart);
+        chest.ComponentBuildingDrone.DroneFinishedWork(chest);
+        // Checked at every step, as the soak does: the belt comes a step after the chest goes.
+        for (var step = 0; step < 4; step++)
+        {
+            Game.Step();
+            _ledger.Check(Game.World);
+        }
 
-        _ledger.Check(Game.World);
         Assert.Contains(Game.All<EntityBelt>(), belt => belt.Position == chest.Position && !belt.IsRemoved);
         Assert.Equal([(Wood, 1)], Piles());
     }
