@@ -39,6 +39,29 @@ public sealed class StartingGamesTests : MenuTest
     }
 
     /// <summary>The campaign's percent follows the language chosen on the menu itself, not only the next time it opens.</summary>
+    /// <summary>A mission still locked greys Play, and Play pressed says which mission opens it.</summary>
+    [Fact]
+    public void Play_greyed_for_a_locked_mission_names_the_mission_to_win_first()
+    {
+        Game.Click<MainMenu2>("Campaign");
+        var window = Game.Window<WinChooseMission3>();
+        var cards = window.AllInChildren<OneGameScenario3>().Where(card => card.Owner.Active).ToList();
+        var locked = cards.Find(card => card.DisabledContainer.Active)!;
+        var before = cards[cards.IndexOf(locked) - 1];
+        Tap(locked);
+        Game.Settle();
+        Assert.True(window.PlayButton.Disabled);
+
+        Tap(window.PlayButton);
+        Game.Settle();
+        Assert.True(IsOpen<WinQuestion>());
+        Assert.Contains(
+            "ScenarioLimit.AnotherScenarioRequired".Lang(EntityUtils.GetScenarioName(before.ScenarioSid)),
+            Game.Window<WinQuestion>().Texts()
+        );
+        Assert.False(IsOpen<WinLoading>());
+    }
+
     [Fact]
     public void The_campaign_percent_is_written_anew_when_the_language_changes()
     {
