@@ -255,6 +255,7 @@ public sealed class MarkedSpotTests
     }
 
     [Theory]
+    [InlineData(1024, 768)]
     [InlineData(1280, 720)]
     [InlineData(1440, 900)]
     [InlineData(1920, 1200)]

@@ -12,8 +12,11 @@ public sealed class WinDialog : WinBase, IClickHandler
     /// <summary>Cells around a marked place that count as what the lesson points at: the building beside its mark.</summary>
     private const float PointedAtCells = 3;
 
-    /// <summary>The narrowest the box gets to stand between what it leaves in sight: the portrait and a few words.</summary>
-    private const float NarrowestWidth = 480;
+    /// <summary>
+    /// The narrowest the box gets to stand between what it leaves in sight: the portrait and a few words a line. On a
+    /// 1024 by 768 screen the tasks' titles and a building's panel leave about 380 units between them at the top.
+    /// </summary>
+    private const float NarrowestWidth = 360;
 
     /// <summary>Units between the box and what it leaves in sight.</summary>
     private const float RoomBeside = 12;
