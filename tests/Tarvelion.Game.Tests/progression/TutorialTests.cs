@@ -385,6 +385,37 @@ public sealed class TutorialTests
     /// The window of buttons outlives the game. Whatever the first mission hid, lit or pointed at is as a fresh game has
     /// it once the player starts another game, or loads one, from inside the mission.
     /// </summary>
+    [Fact]
+    public void Once_the_sample_of_ore_is_home_the_hand_no_longer_points_at_the_ore_but_the_research_is_pointed_at()
+    {
+        // A player who had sent the explorer and had the sample back was still shown the way to the ore, off the
+        // screen, while what was left to do was the research.
+        using var game = GameDriver.Launch(options: new DriverOptions { FrameSeconds = 0.05 });
+        new TutorialScript(game).PlayTo("tutorial_research1");
+        ReadOn(game, () => !IsOpen<WinDialog>());
+        var mark = game.ConfigGame.Quests.Highlights["tutorial_research1"];
+        var ore = game.Nearest("deposit.iron", mark);
+        var icons = game.Window<WinGameIcons>();
+        game.Do(new CmdCameraMove(mark + new Vec2(-30, 0), 0.2f));
+        game.Run(2.Seconds());
+        Assert.True(icons.ArrowToTask.Owner.IsActiveInScene, "a hand towards the ore while it is to be sampled");
+
+        game.Player.Select(ore);
+        game.Player.Act(SelectedEntityAction.GetSampler);
+        game.Player.ClickButton("Call".Lang());
+        game.Player.Deselect();
+        var explorer = game.All<EntityDroneExplorer>().Single();
+        ReadOn(game, () => explorer.HaveSampler);
+        ReadOn(game, () => !explorer.HaveSampler);
+        game.Do(new CmdCameraMove(mark + new Vec2(-30, 0), 0.2f));
+        ReadOn(game, () => !IsOpen<WinDialog>());
+        game.Run(2.Seconds());
+
+        Assert.False(icons.ArrowToTask.Owner.IsActiveInScene, "a hand towards the ore with its sample home");
+        Assert.DoesNotContain(game.All<EntityHighlightArea>(), area => area.Target.GetEntity(game.World) == ore);
+        Assert.Equal("assembly", game.ConfigGame.Tutorial.HighlightedResearchSid);
+    }
+
     /// <summary>
     /// The night's lessons ask the player to wait for the dark and then to hold until morning: the day clock, hidden
     /// while the factory is built, comes with the first of them and says what part of the day it is and how much is left.

@@ -167,6 +167,7 @@ public sealed class TutorialScript(GameDriver game) : MissionScript(game)
         var explorer = Game.All<EntityDroneExplorer>().Single();
         Game.RunUntil(() => explorer.HaveSampler, 2.Minutes(), "the explorer at the ore");
         Game.RunUntil(() => !explorer.HaveSampler, 2.Minutes(), "the sample home");
+        Lesson("tutorial_research2");
         Player.Click(Game.Window<WinGameButtons>().ResearchButton.Owner);
         var research = Game.Window<WinResearch>();
         Game.Click<WinResearch>("ResearchTab.Production".Lang());
@@ -177,8 +178,8 @@ public sealed class TutorialScript(GameDriver game) : MissionScript(game)
         // With the bricks built into other furnaces the research stands still, and the game says what to take down
         // to get them back.
         Game.Run(1.Minutes());
-        Expect(QuestStatus.Started, Status("tutorial_research1"), "the research lesson without bricks");
-        TakeApartWhatTheWarningNames(() => Status("tutorial_research1") == QuestStatus.Closed);
+        Expect(QuestStatus.Started, Status("tutorial_research2"), "the research lesson without bricks");
+        TakeApartWhatTheWarningNames(() => Status("tutorial_research2") == QuestStatus.Closed);
 
         Lesson("tutorial_night1");
         Lesson("tutorial_night2");
