@@ -780,14 +780,10 @@ public sealed class MapEditorTests : MenuTest
         Assert.Equal(EntityMineUnderground.MineHidden, Game.Get(mine).Status);
         Assert.Equal("MapEditor.Mine.Reveal".Lang(), HideUnhideLabel());
         var need = Game.Get(mine).DiscoveringPointNeed;
-        // Its panel says what a hidden mine is, and under that gives the time to identify it in seconds, saying that
-        // they are.
+        // Its panel gives the time to identify it as seconds, and says that they are.
         var shown = new WinEntityInfoData();
         Game.Get(mine).GetWindowInfoData(shown);
-        Assert.Equal(
-            $"{"EntityDescription.obstacle.mine.unknown".Lang()}\n{"EntityInfo.Mine.DetectionTime".Lang()}: {need}.0 s",
-            shown.TextInfoText
-        );
+        Assert.Equal($"{"EntityInfo.Mine.DetectionTime".Lang()}: {need}.0 s", shown.TextInfoText);
         for (var press = 0; press < 3; press++)
         {
             Game.Player.Act(SelectedEntityAction.HideUnhide);

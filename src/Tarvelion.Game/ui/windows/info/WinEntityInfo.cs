@@ -248,7 +248,10 @@ public sealed class WinEntityInfo : WinBase
         // turret's empty magazine).
         var saidByPower = _alertReason.Icon == EntityInfoIcon.ElectricityUnplug && _data.ElectricityBlock;
         var line = _alertReason.IsWorded && !saidByPower ? _alertName[_alertReason] : null;
-        if (line == (_data.ProgressBlock ? _data.ProgressText : null) || _data.SaysInText(line))
+        if (
+            line == (_data.ProgressBlock ? _data.ProgressText : null)
+            || line == (_data.TextInfoBlock ? _data.TextInfoText : null)
+        )
             line = null;
 
         // A building that stops and starts again at every job would make the blocks below jump each time: once the

@@ -276,18 +276,11 @@ public sealed partial class WinEntityInfoData : IWinEntityInfoData
         MineStorageArray.AddRange(layers);
     }
 
-    /// <summary>Adds a line of words; an entity with more to say than one line gets each under the one before.</summary>
     public void AddTextInfo(string? text)
     {
-        if (text is null)
-            return;
-        TextInfoText = TextInfoBlock ? $"{TextInfoText}\n{text}" : text;
-        TextInfoBlock = true;
+        TextInfoBlock = text is not null;
+        TextInfoText = text;
     }
-
-    /// <summary>Whether the words shown hold this very line.</summary>
-    public bool SaysInText(string? line) =>
-        TextInfoBlock && line is not null && TextInfoText!.Split('\n').Contains(line, StringComparer.Ordinal);
 
     public void AddObjection(string? text)
     {
