@@ -180,6 +180,29 @@ public sealed class MiningTests : LandScenario
         Assert.NotEqual(LangUtils.Lang("EntityStatus.Upgrade"), text);
     }
 
+    /// <summary>A mine keeps its waiting to be opened and its exhaustion in the statuses of broken and damaged buildings.</summary>
+    [Theory]
+    [InlineData(EntityStatus.Broken, "EntityStatus.mine.Broken")]
+    [InlineData(EntityStatus.Damaged, "EntityStatus.mine.Damaged")]
+    public void A_mine_found_but_not_opened_or_worked_out_is_not_said_to_be_broken_or_damaged(
+        EntityStatus status,
+        string expected
+    )
+    {
+        var mine = Game.Add<EntityMineUnderground>("mine.iron", 70.5f, 78.5f);
+        Game.Step();
+        Game.Do(new CmdEntityStatus(mine, status));
+        Game.Step();
+
+        var shown = new WinEntityInfoData();
+        shown.DoSetEntity(mine);
+        var text = EntityUtils.GetStatusDescription(shown.StatusEntitySid, shown.StatusEntityStatus);
+
+        Assert.Equal(status, shown.StatusEntityStatus);
+        Assert.Equal(LangUtils.Lang(expected), text);
+        Assert.NotEqual(LangUtils.Lang($"EntityStatus.{status}"), text);
+    }
+
     [Fact]
     public void A_pump_drains_a_compact_patch_on_which_one_can_then_build()
     {
