@@ -219,7 +219,8 @@ internal static partial class RandomPlayer
             {
                 SitesServedOtherwise.Add(
                     $"a game saved at tick {end - TicksCompared} differed once loaded, by tick {end}, only in the "
-                        + "order in which builder drones plan to serve the same sites:\n"
+                        + "order in which builder drones plan to serve the same sites, or in when parked ones look for work "
+                        + "next:\n"
                         + string.Join("\n", SavedValues.Unlike(Parsed(played!), Parsed(resaved)).Take(8))
                 );
                 Count(tally, "loaded game's builder drones planned the same round in another order");
@@ -429,7 +430,10 @@ internal static partial class RandomPlayer
             LeaveOutAlarmHandedOver(first, second);
         }
         if (plansInAnyOrder)
+        {
             LeaveOutOrderOfBuildersPlans(first, second);
+            LeaveOutParkedBuildersTimers(first, second);
+        }
         var (a, b) = (GameUtils.SaveToBytes(first)!, GameUtils.SaveToBytes(second)!);
         if (a.AsSpan().SequenceEqual(b))
             return "";
@@ -538,6 +542,38 @@ internal static partial class RandomPlayer
                 && Totals(plan).SequenceEqual(Totals(other))
             )
                 drone.Actions = plan;
+        }
+    }
+
+    /// <summary>
+    /// When a builder drone parked at its place with nothing in hand next looks for work, and how far it has come down.
+    /// Another drone may take a job first where a load files the job lists anew, or a chest's hold lapses at another
+    /// tick, so the same deliveries are made by other drones or some ticks apart, and the drones land, and start their
+    /// parking wait, at other ticks: where both games end with the drone parked at the same place, empty and with no
+    /// plan, only that wait differs. A drone parked elsewhere, carrying or planning otherwise is still told.
+    /// </summary>
+    private static void LeaveOutParkedBuildersTimers(SaveGame first, SaveGame second)
+    {
+        static bool IsParkedEmpty(EntityDroneBuildingYard drone) =>
+            drone.CurrentAction == EntityDroneBuildingYard.EntityDroneBuildingYardAction.Parked
+            && drone.Resource.Count == 0
+            && drone.HoldResource.Count == 0
+            && drone.Actions is null;
+        var drones = first.AllEntities.OfType<EntityDroneBuildingYard>().ToDictionary(drone => drone.EntityId);
+        foreach (var drone in second.AllEntities.OfType<EntityDroneBuildingYard>())
+        {
+            if (
+                drones.TryGetValue(drone.EntityId, out var saved)
+                && saved.Position == drone.Position
+                && IsParkedEmpty(saved)
+                && IsParkedEmpty(drone)
+            )
+                (drone.RefreshTick, drone.ActionDuration, drone.FlyHeightPercent, drone.CurrentSpeedScale) = (
+                    saved.RefreshTick,
+                    saved.ActionDuration,
+                    saved.FlyHeightPercent,
+                    saved.CurrentSpeedScale
+                );
         }
     }
 

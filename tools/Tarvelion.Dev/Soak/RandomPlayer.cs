@@ -159,7 +159,8 @@ internal static partial class RandomPlayer
         if (SitesServedOtherwise.Count > 0)
             Console.WriteLine(
                 $"  seed {seed}, {biome}: {SitesServedOtherwise.Count} loaded games went on otherwise as builder drones "
-                    + $"may, serving sites in another order from job lists that a load files anew; the first:\n"
+                    + $"may, serving sites in another order, or by other drones, from job lists that a load files anew; the "
+                    + "first:\n"
                     + SitesServedOtherwise[0]
             );
         if (AttackersWentOtherwise.Count > 0)
