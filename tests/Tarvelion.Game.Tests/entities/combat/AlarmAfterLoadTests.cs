@@ -23,12 +23,16 @@ public sealed class AlarmAfterLoadTests : PlayScenario
 
         /// <summary>The same, saved a step later, while the alarm's hand-over to the second is on its way.</summary>
         PointedDiesHandingOver,
+
+        /// <summary>The first loses its target and is saved on its way to another, attacking nothing.</summary>
+        PointedOnItsWay,
     }
 
     /// <summary>
     /// The game loaded from a save shows the alarm as the one played on after it does: it stays on the attacker it
     /// pointed at, or passes from a dead one to the living one, with the notice never gone, none left on a body, the
-    /// battle music never stopped, no notice refused or raised twice, and nothing for the load to warn of.
+    /// battle music never stopped, no notice refused or raised twice, and nothing for the load to warn of. In both, the
+    /// one notice stays where it was first shown in the list, whichever attacker it is passed to.
     /// </summary>
     [Theory]
     [InlineData(Before.FirstCalms)]
@@ -36,10 +40,10 @@ public sealed class AlarmAfterLoadTests : PlayScenario
     [InlineData(Before.FirstComesBack)]
     [InlineData(Before.PointedDies)]
     [InlineData(Before.PointedDiesHandingOver)]
+    [InlineData(Before.PointedOnItsWay)]
     public void The_alarm_stays_on_its_attacker_after_a_load_as_in_the_game_played_on(Before before)
     {
-        Game.Add("furnace.lvl1", 82.5f, 70.5f);
-        Game.Add("furnace.lvl1", 42.5f, 30.5f);
+        EntityBase[] targets = [Game.Add("furnace.lvl1", 82.5f, 70.5f), Game.Add("furnace.lvl1", 42.5f, 30.5f)];
         EntityEnemyBotBase[] attackers = [Monster(75, 70), Monster(35, 30)];
         var shown = Game.Watch<CmdUiNotificationAdd, int>(command => command.Notification.EntityId);
         Game.RunUntil(() => attackers.All(bot => bot.VisibleAggressiveLastTick != 0), within: 15.Seconds());
@@ -47,11 +51,31 @@ public sealed class AlarmAfterLoadTests : PlayScenario
         var second = attackers.Single(bot => bot != first);
         var hunting = first.BehaviorType;
         var pointed = second;
+        // A later notice of another kind, so that a notice put at the end of the list is seen to move.
+        Game.Post(
+            new CmdUiNotificationAdd(
+                new NotificationParam
+                {
+                    DescriptionId = NotificationParam.NotificationIdGotAchievement,
+                    AchievementSid = "shortage",
+                }
+            )
+        );
+        Game.RunTicks(2);
+        var place = Assert.Single(Notices()).Split(':')[0];
 
         // The hand-over that a death sets off reaches the notices in the second step after it: in the game played on
         // from the step of the death, the first step after the save is still the old one's.
         var handingOver = 0;
-        if (before is Before.PointedDies or Before.PointedDiesHandingOver)
+        if (before == Before.PointedOnItsWay)
+        {
+            var lost = targets[Array.IndexOf(attackers, first)];
+            Game.Remove(lost);
+            Game.Add("furnace.lvl1", lost.Position.X, lost.Position.Y + 8);
+            Game.RunUntil(() => first.CurrentAction is CombatAction.Walk or CombatAction.Run, within: 15.Seconds());
+            pointed = first;
+        }
+        else if (before is Before.PointedDies or Before.PointedDiesHandingOver)
         {
             Kill(first);
             if (before == Before.PointedDies)
@@ -83,7 +107,10 @@ public sealed class AlarmAfterLoadTests : PlayScenario
         Game.Load(saved);
         var loaded = Outcome(pointed.EntityId, handingOver);
 
-        Assert.Equal((0, 0, pointed.EntityId), (playedOn.Silent, playedOn.OnBody, playedOn.Latest));
+        Assert.Equal(
+            (0, 0, pointed.EntityId, $"{place}:{pointed.EntityId}"),
+            (playedOn.Silent, playedOn.OnBody, playedOn.Latest, playedOn.Notices)
+        );
         // The theme is never switched off, and asked for again only by a hand-over still to come when the game is saved.
         Assert.Equal(before == Before.PointedDies ? "True" : "", playedOn.Music);
         Assert.Equal(playedOn, loaded);
@@ -101,7 +128,16 @@ public sealed class AlarmAfterLoadTests : PlayScenario
 
     private EntityEnemyBotBase Monster(float x, float y) => Game.Add<EntityEnemyBotBase>("enemy.bot.melee.1", x, y);
 
-    private int[] Notices() =>
+    /// <summary>The attack notices, each as its place in the list and its monster's id.</summary>
+    private string[] Notices() =>
+        [
+            .. Game
+                .ConfigGame.Notifications.Select((notice, place) => (notice, place))
+                .Where(shown => shown.notice.DescriptionId == Alarm)
+                .Select(shown => $"{shown.place}:{shown.notice.EntityId}"),
+        ];
+
+    private int[] NoticedIds() =>
         [
             .. Game
                 .ConfigGame.Notifications.Where(notice => notice.DescriptionId == Alarm)
@@ -130,16 +166,16 @@ public sealed class AlarmAfterLoadTests : PlayScenario
             Game.RunTicks(1);
             if (tick < afterTicks)
                 continue;
-            if (!Notices().Contains(pointedId))
+            if (!NoticedIds().Contains(pointedId))
                 silent++;
-            if (Notices().Any(id => Game.World.GetEntity(id) is not { IsDestroyed: false }))
+            if (NoticedIds().Any(id => Game.World.GetEntity(id) is not { IsDestroyed: false }))
                 onBody++;
         }
         return (
             silent,
             onBody,
             string.Join(",", music),
-            Notices().LastOrDefault(),
+            NoticedIds().LastOrDefault(),
             Refused() - refused,
             string.Join(",", Notices())
         );

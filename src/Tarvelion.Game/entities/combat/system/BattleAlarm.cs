@@ -54,7 +54,7 @@ public sealed class BattleAlarm
     public void UpdateAggressiveMonster(EntityCombatBase bot)
     {
         var isKnown = bot.VisibleAggressiveLastTick != 0;
-        if (!IsAggressiveMonster(bot) || !(isKnown || IsShowing(bot)))
+        if (!IsAggressiveMonster(bot) || !(isKnown || IsShowing(bot) || IsSavedAlarmsMonster(bot)))
             RemoveVisibleAggressiveMonster(bot);
         else if (!isKnown)
             AddVisibleAggressiveMonster(bot);
@@ -65,11 +65,24 @@ public sealed class BattleAlarm
     {
         bot.VisibleAggressiveLastTick = 0;
         Visible.Remove(bot);
+        if (_lastMonsterAttackNotification == bot.EntityId)
+        {
+            // A loaded game settles the alarm once every unit is known, and its notice goes along with the hand-over.
+            if (_registering)
+                return;
+            HandOver();
+        }
+        // Only a notice that the hand-over has not taken along is left to remove.
         if (bot.IsDestroyed && StandingNoticeOf(bot) is not null)
             NotificationUtils.RemoveNotification(bot, NotificationId);
-        if (_lastMonsterAttackNotification == bot.EntityId && !_registering)
-            HandOver();
     }
+
+    /// <summary>
+    /// The alarm points only at a known attacker, so the monster that a saved alarm points at was known when the game
+    /// was saved, though no save keeps who was seen: it is known again, and the alarm stays with it.
+    /// </summary>
+    private bool IsSavedAlarmsMonster(EntityCombatBase bot) =>
+        _registering && bot.EntityId == _lastMonsterAttackNotification;
 
     private bool IsShowing(EntityCombatBase bot) =>
         bot.CurrentAction == CombatAction.Attack
@@ -87,25 +100,40 @@ public sealed class BattleAlarm
     {
         _lastMonsterAttackNotification = monster.EntityId;
         _world.AddCommand(new CmdPlayMusic(CmdPlayMusic.BattleTheme));
-        // A notice that this monster still has from before only moves to the end of the list, so that the latest is
-        // always the one pointed at: its button stays where it is, with no new pop-up or sound.
-        var notices = _world.ConfigGame.Notifications;
-        if (StandingNoticeOf(monster) is { } standing)
-        {
-            notices.Remove(standing);
-            notices.Add(standing);
-        }
+        // The alarm has one notice. Passed on, it points the notice shown at the next attacker where it stands, with no
+        // new pop-up or sound, as a shown notice of low energy follows its network.
+        if ((StandingNoticeOf(monster) ?? StandingNotice()) is { } shown)
+            shown.EntityId = monster.EntityId;
         else
             NotificationUtils.AddMonstersAttack(monster);
     }
 
-    /// <summary>The monster's notice in the list, unless a removal already on its way will take it out.</summary>
-    private NotificationParam? StandingNoticeOf(EntityBase monster)
+    /// <summary>The monster's own attack notice, if one stays.</summary>
+    private NotificationParam? StandingNoticeOf(EntityBase monster) =>
+        StandingNotice(notice => notice.EntityId == monster.EntityId);
+
+    /// <summary>
+    /// The latest attack notice that stays: in the list and not on its way out, or on its way in. One that is on its
+    /// way in has no button yet, and takes its monster's along when it gets one.
+    /// </summary>
+    private NotificationParam? StandingNotice(Predicate<NotificationParam>? chosen = null)
     {
-        var notice = _world.ConfigGame.Notifications.Find(shown =>
-            shown.DescriptionId == NotificationId && shown.EntityId == monster.EntityId
-        );
-        return notice is null || NotificationUtils.IsOnItsWayOut(_world, notice) ? null : notice;
+        bool Stays(NotificationParam notice) =>
+            notice.DescriptionId == NotificationId
+            && (chosen is null || chosen(notice))
+            && !NotificationUtils.IsOnItsWayOut(_world, notice);
+
+        foreach (var added in _world.GetPostedCommands<CmdUiNotificationAdd>())
+        {
+            if (Stays(added.Notification))
+                return added.Notification;
+        }
+        foreach (var added in _world.GetCommands<CmdUiNotificationAdd>())
+        {
+            if (Stays(added.Notification))
+                return added.Notification;
+        }
+        return _world.ConfigGame.Notifications.FindLast(Stays);
     }
 
     private void HandOver()
