@@ -58,8 +58,9 @@ public sealed partial class GameManager
             FailLoad(LoadError.NotRead);
         else if (save is { FileName: { } last })
             DoLoadGame(last, editorMode: SaveGameUtils.LastKeptInEditor(save));
+        // The list shows the saves that are there, with why each cannot be loaded: there is no saying that none is.
         else
-            FailLoad(LoadError.NoGames);
+            FailLoad(SaveGameUtils.HoldsOnlyRefused(saves) ? LoadError.NoWholeGames : LoadError.NoGames);
     }
 
     private void DoLoadGame(string fullname, bool editorMode) =>

@@ -63,31 +63,24 @@ public static partial class SaveGameUtils
     public static bool IsCloudSyncing { get; private set; }
 
     /// <summary>
-    /// Whether Continue has a game to go on with: a puzzle auto-save made before its puzzle was solved is none.
+    /// Whether Continue has a game to go on with, the one that it would choose: a puzzle auto-save made before its
+    /// puzzle was solved is none, nor is a damaged save or one too old to load, which Continue would only refuse.
     /// </summary>
-    public static bool HasSavedGames()
-    {
-        var solved = SolvedPuzzleAutoSaves();
-        return _savedGames?.Exists(save => save.CanBeDelete && !solved.Contains(save.FileName)) == true
-            || FileUtils.GetSavedFileNames().Exists(file => !solved.Contains(file));
-    }
+    /// <remarks>
+    /// Before the folder is read, its files are looked at one by one until one is found, so that Continue is neither
+    /// lit for such files as the game starts nor left dark for a save that it can go on with.
+    /// </remarks>
+    public static bool HasSavedGames() =>
+        _savedGames is { } saves
+            ? LastPlayed(saves.FindAll(save => save.CanBeDelete)) is not null
+            : FileUtils
+                .GetSavedFileNames()
+                .Exists(file => ReadListed(file) is { } save && LastPlayed([save]) is not null);
 
-    /// <summary>
-    /// The files of puzzle auto-saves made before their puzzle was solved, as the list has them; before the folder is
-    /// read, the header of the one puzzle auto-save tells, so that Continue is not lit for it as the game starts.
-    /// </summary>
-    private static List<string?> SolvedPuzzleAutoSaves()
-    {
-        if (_savedGames is not null)
-            return _savedGames.FindAll(GameModeUtils.IsSolvedPuzzleAutoSave).ConvertAll(save => save.FileName);
-        var file = FileUtils.GetFullSaveFilename(FileUtils.AutoSavePuzzleFilePrefix);
-        return
-            File.Exists(file)
-            && FileUtils.ReadHeaderOnly(file) is { } save
-            && GameModeUtils.IsSolvedPuzzleAutoSave(save)
-            ? [file]
-            : [];
-    }
+    /// <summary>Whether the list holds saves of the player's own that Continue would not go on with, as damaged ones.</summary>
+    public static bool HoldsOnlyRefused(List<SaveGameHeader> saves) =>
+        LastPlayed(saves) is null
+        && saves.Exists(save => save.CanBeDelete && !GameModeUtils.IsSolvedPuzzleAutoSave(save));
 
     /// <param name="inEditor">The save is of a map being made in the map editor, where Continue then opens it.</param>
     public static bool DoSaveGame(byte[]? bytes, SaveGameHeader saveHeader, string? fileName, bool inEditor = false)

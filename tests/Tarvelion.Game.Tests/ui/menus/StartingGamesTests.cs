@@ -1,3 +1,4 @@
+using System.IO;
 using System.Reflection;
 
 namespace Tarvelion.Game.Tests.Windows;
@@ -106,6 +107,44 @@ public sealed class StartingGamesTests : MenuTest
         Game.Click<WinNewGameSettings>("Play");
         Game.RunUntil(() => Share.GameManager.CurrentWorld is World { IsInitialized: true });
         Assert.Equal(16777211, MapUtils.GetGameSeedWithoutVersion(Game.ConfigGame.ConfigMap.Seed));
+    }
+
+    /// <summary>
+    /// Saves that Continue would only refuse, damaged or too old to load, light it no more than no save does: as the
+    /// game starts, before the folder is read, and after. Pressed all the same, it says that the saves there cannot be
+    /// continued, where it said that there was none. A whole save beside them lights it.
+    /// </summary>
+    [Fact]
+    public void Continue_is_lit_only_for_a_save_that_it_can_go_on_with()
+    {
+        Game.StartEmptyGame();
+        var whole = Game.Save();
+        var tooOld = GameUtils.ParseSavedGame(whole, out _)!;
+        tooOld.AAA_Header.AppVersion = "0.1.0";
+        LeaveForMenu();
+        FileUtils.GetSavedFileNames().ForEach(File.Delete);
+        File.WriteAllBytes(FileUtils.GetFullSaveFilename("tarvelion_save1"), whole[..^100]);
+        File.WriteAllBytes(FileUtils.GetFullSaveFilename("tarvelion_save2"), GameUtils.SaveToBytes(tooOld)!);
+        File.WriteAllBytes(FileUtils.GetFullSaveFilename(FileUtils.QuickSaveFilePrefix), []);
+
+        foreach (var listRead in new[] { false, true })
+        {
+            SaveGameUtils.ForgetList();
+            if (listRead)
+                SaveGameUtils.GetListSavedGames(_ => { });
+            Game.Settle();
+            Menu.UpdateButtonContinue();
+            Assert.False(Menu.ButtonContinue.Interactable, $"With the list read: {listRead}");
+        }
+        Menu.OnClickContinue();
+        Game.RunUntil(IsOpen<WinQuestion>, 10.Seconds());
+        Assert.Contains("LoadGame.NoWholeGames".Lang(), Game.Window<WinQuestion>().Texts());
+        Game.Click<WinQuestion>("Ok".Lang());
+
+        File.WriteAllBytes(FileUtils.GetFullSaveFilename("tarvelion_save3"), whole);
+        SaveGameUtils.ForgetList();
+        Menu.UpdateButtonContinue();
+        Assert.True(Menu.ButtonContinue.Interactable);
     }
 
     [Fact]
