@@ -77,6 +77,13 @@ public static partial class SaveGameUtils
                 .GetSavedFileNames()
                 .Exists(file => ReadListed(file) is { } save && LastPlayed([save]) is not null);
 
+    /// <summary>Marks the listed save of the file as damaged, once loading it has found it so.</summary>
+    public static void NoteDamaged(string file)
+    {
+        foreach (var save in _savedGames?.FindAll(save => save.FileName == file) ?? [])
+            save.Damaged = save.NotCompatible = true;
+    }
+
     /// <summary>Whether the list holds saves of the player's own that Continue would not go on with, as damaged ones.</summary>
     public static bool HoldsOnlyRefused(List<SaveGameHeader> saves) =>
         LastPlayed(saves) is null

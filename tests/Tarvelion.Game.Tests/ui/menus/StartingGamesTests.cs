@@ -147,6 +147,42 @@ public sealed class StartingGamesTests : MenuTest
         Assert.True(Menu.ButtonContinue.Interactable);
     }
 
+    /// <summary>
+    /// A save whose start and end are whole, damaged within, is listed as whole until it is loaded: refused then with
+    /// the reason, its line says from then on that it is damaged, and Continue goes on with the whole game beside it,
+    /// where it refused the same file at every press.
+    /// </summary>
+    [Fact]
+    public void A_save_found_damaged_as_it_loads_is_listed_so_and_Continue_then_goes_on_with_a_whole_one()
+    {
+        Game.StartEmptyGame();
+        var whole = Game.Save();
+        var later = GameUtils.ParseSavedGame(whole, out _)!;
+        later.AAA_Header.UnixTimeUtc += 60;
+        var spoilt = GameUtils.SaveToBytes(later)!;
+        for (var at = spoilt.Length / 3; at < spoilt.Length * 2 / 3; at++)
+            spoilt[at] ^= 0x5A;
+        LeaveForMenu();
+        FileUtils.GetSavedFileNames().ForEach(File.Delete);
+        File.WriteAllBytes(FileUtils.GetFullSaveFilename("tarvelion_save1"), whole);
+        var damaged = FileUtils.GetFullSaveFilename("tarvelion_save2");
+        File.WriteAllBytes(damaged, spoilt);
+        SaveGameUtils.ForgetList();
+
+        Game.ExpectError("Error parse game");
+        Menu.OnClickContinue();
+        Game.RunUntil(IsOpen<WinQuestion>, 10.Seconds());
+        Assert.Contains("LoadGame.Error".Lang(), Game.Window<WinQuestion>().Texts());
+        Game.Click<WinQuestion>("Ok".Lang());
+        List<SaveGameHeader>? saves = null;
+        SaveGameUtils.GetListSavedGames(list => saves = list);
+        Game.RunUntil(() => saves is not null);
+        Assert.True(Assert.Single(saves!, save => save.FileName == damaged) is { Damaged: true, CanBeCloud: false });
+
+        PlayBy(Menu.OnClickContinue);
+        Assert.Equal("tarvelion_save1", Game.ConfigGame.FileName);
+    }
+
     [Fact]
     public void A_game_that_cannot_be_loaded_ends_in_the_menu_with_the_reason()
     {
