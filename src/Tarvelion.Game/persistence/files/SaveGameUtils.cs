@@ -30,6 +30,9 @@ public static partial class SaveGameUtils
     private static List<SaveGameHeader>? _savedGames;
     private static bool _synchronization;
 
+    /// <summary>Counts the times that the list was forgotten, so that a reading begun before does not bring it back.</summary>
+    private static int _timesForgotten;
+
     /// <summary>
     /// The files saved or deleted while the folder is being read, in their order, each with its new header or none:
     /// the reading may have passed them already, or taken the folder's names before a new one was there.
@@ -67,15 +70,30 @@ public static partial class SaveGameUtils
     /// puzzle was solved is none, nor is a damaged save or one too old to load, which Continue would only refuse.
     /// </summary>
     /// <remarks>
-    /// Before the folder is read, its files are looked at one by one until one is found, so that Continue is neither
-    /// lit for such files as the game starts nor left dark for a save that it can go on with.
+    /// Before the folder is read, only the file of the game last played is looked at: a folder of hundreds of saves
+    /// that Continue would refuse must not hold up a frame, nor be read again at every return to the menu. Whoever
+    /// shows the answer asks again once <see cref="WhenListRead"/> has read the folder.
     /// </remarks>
     public static bool HasSavedGames() =>
         _savedGames is { } saves
             ? LastPlayed(saves.FindAll(save => save.CanBeDelete)) is not null
-            : FileUtils
-                .GetSavedFileNames()
-                .Exists(file => ReadListed(file) is { } save && LastPlayed([save]) is not null);
+            : Share.User?.GetUserData(LastGameKey) is { Length: > 0 } last
+                && FileUtils.SaveExists(last)
+                && ReadListed(FileUtils.GetFullSaveFilename(last)) is { } save
+                && LastPlayed([save]) is not null;
+
+    /// <summary>
+    /// Calls back once the list is read: at once when it is, else after the folder is read in the background, in the
+    /// slices that the list is always read in. Unlike <see cref="GetListSavedGames"/> it neither looks at the listed
+    /// files again nor compares the list with the service's, for nobody is looking at the list itself.
+    /// </summary>
+    public static void WhenListRead(Action then)
+    {
+        if (_savedGames is not null)
+            then();
+        else
+            EngineEvents.Instance.StartRoutine(DoWhenListRead(then));
+    }
 
     /// <summary>Marks the listed save of the file as damaged, once loading it has found it so.</summary>
     public static void NoteDamaged(string file)
@@ -268,6 +286,7 @@ public static partial class SaveGameUtils
 
     internal static void ForgetList()
     {
+        _timesForgotten++;
         ChangedWhileRead.Clear();
         NoSaves.Clear();
         Fetches.Clear();
@@ -278,10 +297,21 @@ public static partial class SaveGameUtils
 
     private static IEnumerator DoGetListSavedGames(Action<List<SaveGameHeader>> handler)
     {
-        // Whoever asks while the folder is being read shares that reading.
-        yield return _synchronization ? Wait.Until(() => !_synchronization) : ReadFolder();
+        yield return ReadFolderOnce();
         handler([.. _savedGames ?? []]);
         StartCloudSyncIfDue();
+    }
+
+    private static IEnumerator DoWhenListRead(Action then)
+    {
+        yield return ReadFolderOnce();
+        then();
+    }
+
+    /// <summary>Whoever asks while the folder is being read shares that reading.</summary>
+    private static IEnumerator ReadFolderOnce()
+    {
+        yield return _synchronization ? Wait.Until(() => !_synchronization) : ReadFolder();
     }
 
     private static void StartCloudSyncIfDue()
@@ -310,6 +340,7 @@ public static partial class SaveGameUtils
 
     private static IEnumerator ReadFolder()
     {
+        var forgotten = _timesForgotten;
         _synchronization = true;
         ChangedWhileRead.Clear();
         try
@@ -318,12 +349,17 @@ public static partial class SaveGameUtils
             yield return ReadInSlices(ListFiles(), ReadListed, saves);
             foreach (var (file, saved) in ChangedWhileRead)
                 Change(saves, file, saved);
-            _savedGames = saves;
+            if (forgotten == _timesForgotten)
+                _savedGames = saves;
         }
         finally
         {
-            ChangedWhileRead.Clear();
-            _synchronization = false;
+            // A reading begun before the list was forgotten leaves alone the reading begun since.
+            if (forgotten == _timesForgotten)
+            {
+                ChangedWhileRead.Clear();
+                _synchronization = false;
+            }
         }
     }
 

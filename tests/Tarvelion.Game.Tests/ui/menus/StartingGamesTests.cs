@@ -144,7 +144,35 @@ public sealed class StartingGamesTests : MenuTest
         File.WriteAllBytes(FileUtils.GetFullSaveFilename("tarvelion_save3"), whole);
         SaveGameUtils.ForgetList();
         Menu.UpdateButtonContinue();
+        Game.Settle();
         Assert.True(Menu.ButtonContinue.Interactable);
+    }
+
+    /// <summary>
+    /// Saves that Continue would refuse are read once, as the menu lists the folder in the background, and not again
+    /// at each return to the menu, where a folder of hundreds of them held up its first frame every time.
+    /// </summary>
+    [Fact]
+    public void Saves_that_Continue_would_refuse_are_read_once_however_often_the_menu_opens()
+    {
+        FileUtils.GetSavedFileNames().ForEach(File.Delete);
+        var damaged = Enumerable.Range(1, 3).Select(number => FileUtils.GetFullSaveFilename($"tarvelion_save{number}"));
+        foreach (var file in damaged)
+            File.WriteAllBytes(file, [1, 2, 3]);
+        Share.User!.SetUserData(SaveGameUtils.LastGameKey, "tarvelion_save2");
+        SaveGameUtils.ForgetList();
+        var logged = Game.Engine.LogLines.Count;
+
+        for (var opened = 0; opened < 3; opened++)
+        {
+            Share.GameManager.OpenMainMenu(null);
+            Game.Settle();
+            Assert.False(Menu.ButtonContinue.Interactable);
+        }
+
+        var reads = Game.Engine.LogLines.Skip(logged).Where(line => line.Text.Contains("header does not read"));
+        // Before the list is there, the menu looks at the file of the game last played, and at no other.
+        Assert.Equal(damaged.Count() + 1, reads.Count());
     }
 
     /// <summary>
