@@ -80,11 +80,9 @@ public sealed class PuzzleInProgressTests() : MenuTest(_ => Fixture.Shipped())
 
         var menu = Game.Window<MainMenu2>();
         Assert.Equal(anotherGameKept, menu.ButtonContinue.Interactable);
-        // As the game starts again, once the menu has read the folder.
+        // As the game starts again, before the folder is read.
         SaveGameUtils.ForgetList();
-        menu.UpdateButtonContinue();
-        Game.Settle();
-        Assert.Equal(anotherGameKept, menu.ButtonContinue.Interactable);
+        Assert.Equal(anotherGameKept, SaveGameUtils.HasSavedGames());
         if (!anotherGameKept)
             return;
         PlayBy(() => Tap(menu.ButtonContinue));
