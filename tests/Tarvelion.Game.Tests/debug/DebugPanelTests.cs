@@ -77,6 +77,28 @@ public sealed class DebugPanelTests : MenuTest
         Assert.Null(Monitor());
     }
 
+    [Fact]
+    public void The_next_language_tells_the_speed_in_it_on_the_page_and_on_the_pause_menu_under_it()
+    {
+        OpenPanel();
+        try
+        {
+            Game.Click<WinSettings>("Next language");
+            Game.Step();
+            var speed = $"{"Button.GameSpeed".Lang()}: x1";
+            Assert.NotEqual("Game speed: x1", speed);
+            Assert.Equal(speed, Panel.GameSpeedText!.Text);
+
+            Game.Click<WinSettings>("Debug.Back".Lang());
+            Assert.False(Panel.Owner.IsActiveInScene);
+            Assert.Equal(speed, Game.Window<WinSettings>().GameSpeedText.Text);
+        }
+        finally
+        {
+            Lang.Instance.SetLanguage(Lang.DefaultLang);
+        }
+    }
+
     [Theory]
     [InlineData(3, 6)]
     [InlineData(1, 4)]

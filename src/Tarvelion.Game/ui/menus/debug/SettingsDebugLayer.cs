@@ -263,7 +263,15 @@ public sealed partial class SettingsDebugLayer : UiComponent
         Log.Info($"Set map radius={radius}");
     }
 
-    protected override void WhenEnabled() => WriteLanguage();
+    /// <summary>
+    /// A language chosen on this page switches every label off and on again: the texts that the page writes itself are
+    /// written anew then, in the new language.
+    /// </summary>
+    protected override void WhenEnabled()
+    {
+        WriteLanguage();
+        WriteSpeed(0);
+    }
 
     private static void OpenTerritory(WorldBase world, int radius, bool square) =>
         world.AddCommand(new CmdOpenTerritory(world.ConfigGame.ConfigMap.StartPosition, radius, circle: !square));

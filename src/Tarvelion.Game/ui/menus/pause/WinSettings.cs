@@ -95,6 +95,13 @@ public sealed class WinSettings : WinBase, IWinGamePause, IWinBlockHotkeys
         WriteSpeed(speed);
     }
 
+    /// <summary>The language may change under the open menu, from the developer's page: the speed is told in it.</summary>
+    protected override void WhenEnabled()
+    {
+        if (IsOpened)
+            WriteSpeed(CurrentSpeed);
+    }
+
     protected override void EachFrame()
     {
         if (IsOpened && Time.RealTime - _lastUpdate >= RefreshSeconds)
