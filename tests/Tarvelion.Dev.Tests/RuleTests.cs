@@ -78,6 +78,12 @@ public sealed class RuleTests
             $"{At(Entities, "printer")}: printer: its Sort 4.16 puts it in tab 4 of the build panel, which has only the "
                 + "tabs -1, 1, 2, 3"
         ),
+        ["a research's building that no list builds, since its sort keeps it out of the build panel"] = new(
+            new BuildPanelRule(),
+            content => content.Cell(Entities, "printer", "Sort", "0.16"),
+            $"{At(Entities, "printer")}: printer: is unlocked by polymers, but no list builds it: its Sort 0.16 keeps "
+                + "it out of the build panel"
+        ),
         ["a new wall whose record has no row in the entities table"] = new(
             new EntityRule(),
             content => content.Records(loader => AddEntity(loader, "wall.lvl2", "wall.lvl3")),
