@@ -892,6 +892,12 @@ public sealed class RuleTests
             content => content.Cell(Quests, "tutorial_smelt1", "ConditionFinish", "built furnace.lvl3"),
             "\"furnace.lvl3\" cannot be reached in mission tutorial"
         ),
+        ["a mission that locks a research and never unlocks it, while a task asks for it"] = new(
+            new MissionRule(),
+            content => content.Cell(Quests, "rescue_railgun1", "FinishEffect", ""),
+            "rescue_chemistry1: research \"chemistry\" cannot be reached in mission rescue (its tasks lock oil, "
+                + "chemistry with research_lock, and none unlocks it again with research_unlock)"
+        ),
         ["a lesson's hand pointing at a building that the mission never offers"] = new(
             new MissionRule(),
             content => content.Cell(Quests, "tutorial_mine1", "UI", "ui_shop furnace.lvl3"),
