@@ -18,6 +18,7 @@ public sealed class RuleTests
     private const string Achievements = "tables/achievements.csv";
     private const string EntityTexts = "lang/entities.csv";
     private const string Logistics = "records/entities/logistics.yaml";
+    private const string Production = "records/entities/production.yaml";
     private const string Priority = "windows/base/priority.yaml";
     private const string SharedRecipes = "windows/base/_recipes.yaml";
     private const string Fixture = "../src/Tarvelion.Game/Fixture.cs";
@@ -1110,6 +1111,21 @@ public sealed class RuleTests
             new GroundRule(),
             content => content.Records(loader => loader.Grounds.Grounds[0].SomeVariantsUv = []),
             "Grass1 has no tile variants"
+        ),
+        ["a workshop given a body smaller than the plinth of its model"] = new(
+            new FootprintRule(),
+            content =>
+                content.Write(
+                    Production,
+                    ContentFiles
+                        .ReadText(Production)
+                        .Replace(
+                            "Sid: workshop.lvl1, inherits: entities/production/workshop,",
+                            "Sid: workshop.lvl1, inherits: [entities/production/workshop, _body/2x2],"
+                        )
+                ),
+            $"{At(Production, "Sid: workshop.lvl1")}: workshop.lvl1: its body is 2 x 2 cells, but its model workshop "
+                + "stands on a larger plinth of 3 x 3"
         ),
         ["a building whose art was never baked"] = new(
             new LookRule(),
