@@ -1115,14 +1115,9 @@ public sealed class RuleTests
         ["a workshop given a body smaller than the plinth of its model"] = new(
             new FootprintRule(),
             content =>
-                content.Write(
-                    Production,
-                    ContentFiles
-                        .ReadText(Production)
-                        .Replace(
-                            "Sid: workshop.lvl1, inherits: entities/production/workshop,",
-                            "Sid: workshop.lvl1, inherits: [entities/production/workshop, _body/2x2],"
-                        )
+                content.Records(loader =>
+                    ((ConfigEntityColliderBase)loader.Entities.AllEntities.First(entity => entity.Sid == "workshop.lvl1"))
+                        .BodyCollider = new ConfigRect(-1, -1, 2, 2)
                 ),
             $"{At(Production, "Sid: workshop.lvl1")}: workshop.lvl1: its body is 2 x 2 cells, but its model workshop "
                 + "stands on a larger plinth of 3 x 3"
