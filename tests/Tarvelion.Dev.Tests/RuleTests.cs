@@ -1116,8 +1116,10 @@ public sealed class RuleTests
             new FootprintRule(),
             content =>
                 content.Records(loader =>
-                    ((ConfigEntityColliderBase)loader.Entities.AllEntities.First(entity => entity.Sid == "workshop.lvl1"))
-                        .BodyCollider = new ConfigRect(-1, -1, 2, 2)
+                    (
+                        (ConfigEntityColliderBase)
+                            loader.Entities.AllEntities.First(entity => entity.Sid == "workshop.lvl1")
+                    ).BodyCollider = new ConfigRect(-1, -1, 2, 2)
                 ),
             $"{At(Production, "Sid: workshop.lvl1")}: workshop.lvl1: its body is 2 x 2 cells, but its model workshop "
                 + "stands on a larger plinth of 3 x 3"

@@ -193,7 +193,7 @@ public sealed class SavedLayoutTests
                 .Where(type => Rpc.ReferenceRpcExtension.ClassCodeOf(type) is null)
                 .Select(type =>
                     $"{type.FullName}: no save can hold it; mark it [Record(RecordContent.OnlyMarked)] as its kin are, "
-                        + "then run ./dev saved-types"
+                    + "then run ./dev saved-types"
                 ),
         ];
 

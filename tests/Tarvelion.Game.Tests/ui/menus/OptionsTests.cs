@@ -267,7 +267,7 @@ public sealed class OptionsTests : MenuTest
                     .Where(other => other != setting && !Equals(other.GetValue(null), before[other]))
                     .Select(other =>
                         $"DeviceConfig.{setting.Name} changes DeviceConfig.{other.Name}: they keep their values under one "
-                            + "key of DevicePrefs; give the newer one a key of its own"
+                        + "key of DevicePrefs; give the newer one a key of its own"
                     )
             );
             foreach (var (each, value) in before)

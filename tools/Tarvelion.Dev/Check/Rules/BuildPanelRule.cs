@@ -47,7 +47,11 @@ public sealed partial class BuildPanelRule : IContentRule
             .ToHashSet(StringComparer.Ordinal);
         foreach (var recipe in content.Game.ConfigEntities.GetEntityRecipes())
         {
-            if (recipe.NeedResearchDescriptionId is { Length: > 0 } research && !recipe.CanBuildByUser && !made.Contains(recipe.Sid))
+            if (
+                recipe.NeedResearchDescriptionId is { Length: > 0 } research
+                && !recipe.CanBuildByUser
+                && !made.Contains(recipe.Sid)
+            )
                 content
                     .Row(ConfigType.Entities, recipe.Sid)
                     .Report(

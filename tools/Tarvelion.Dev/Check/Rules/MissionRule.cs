@@ -45,7 +45,10 @@ public sealed class MissionRule : IContentRule
                 .Where(line => line is ["research_lock", ..])
                 .SelectMany(line => line[1..])
                 .Except(
-                    lines.Values.SelectMany(each => each).Where(line => line is ["research_unlock", ..]).SelectMany(line => line[1..])
+                    lines
+                        .Values.SelectMany(each => each)
+                        .Where(line => line is ["research_unlock", ..])
+                        .SelectMany(line => line[1..])
                 )
                 .ToList();
             foreach (var (quest, questLines) in lines)
