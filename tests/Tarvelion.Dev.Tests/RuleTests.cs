@@ -18,6 +18,7 @@ public sealed class RuleTests
     private const string Achievements = "tables/achievements.csv";
     private const string EntityTexts = "lang/entities.csv";
     private const string Logistics = "records/entities/logistics.yaml";
+    private const string Production = "records/entities/production.yaml";
     private const string Priority = "windows/base/priority.yaml";
     private const string SharedRecipes = "windows/base/_recipes.yaml";
     private const string Fixture = "../src/Tarvelion.Game/Fixture.cs";
@@ -77,6 +78,12 @@ public sealed class RuleTests
             content => content.Cell(Entities, "printer", "Sort", "4.16"),
             $"{At(Entities, "printer")}: printer: its Sort 4.16 puts it in tab 4 of the build panel, which has only the "
                 + "tabs -1, 1, 2, 3"
+        ),
+        ["a research's building that no list builds, since its sort keeps it out of the build panel"] = new(
+            new BuildPanelRule(),
+            content => content.Cell(Entities, "printer", "Sort", "0.16"),
+            $"{At(Entities, "printer")}: printer: is unlocked by polymers, but no list builds it: its Sort 0.16 keeps "
+                + "it out of the build panel"
         ),
         ["a new wall whose record has no row in the entities table"] = new(
             new EntityRule(),
@@ -886,6 +893,12 @@ public sealed class RuleTests
             content => content.Cell(Quests, "tutorial_smelt1", "ConditionFinish", "built furnace.lvl3"),
             "\"furnace.lvl3\" cannot be reached in mission tutorial"
         ),
+        ["a mission that locks a research and never unlocks it, while a task asks for it"] = new(
+            new MissionRule(),
+            content => content.Cell(Quests, "rescue_railgun1", "FinishEffect", ""),
+            "rescue_chemistry1: research \"chemistry\" cannot be reached in mission rescue (its tasks lock oil, "
+                + "chemistry with research_lock, and none unlocks it again with research_unlock)"
+        ),
         ["a lesson's hand pointing at a building that the mission never offers"] = new(
             new MissionRule(),
             content => content.Cell(Quests, "tutorial_mine1", "UI", "ui_shop furnace.lvl3"),
@@ -1098,6 +1111,18 @@ public sealed class RuleTests
             new GroundRule(),
             content => content.Records(loader => loader.Grounds.Grounds[0].SomeVariantsUv = []),
             "Grass1 has no tile variants"
+        ),
+        ["a workshop given a body smaller than the plinth of its model"] = new(
+            new FootprintRule(),
+            content =>
+                content.Records(loader =>
+                    (
+                        (ConfigEntityColliderBase)
+                            loader.Entities.AllEntities.First(entity => entity.Sid == "workshop.lvl1")
+                    ).BodyCollider = new ConfigRect(-1, -1, 2, 2)
+                ),
+            $"{At(Production, "Sid: workshop.lvl1")}: workshop.lvl1: its body is 2 x 2 cells, but its model workshop "
+                + "stands on a larger plinth of 3 x 3"
         ),
         ["a building whose art was never baked"] = new(
             new LookRule(),

@@ -156,6 +156,52 @@ public sealed class SavedLayoutTests
         );
     }
 
+    [Fact]
+    public void Every_entity_class_can_be_saved()
+    {
+        // The classes of the world's entities are those of the namespace Entities; a system may draw a stand-in of its
+        // own that never enters the world.
+        var unsaved = Unsaved(
+            typeof(EntityBase)
+                .Assembly.GetTypes()
+                .Where(type => type is { IsAbstract: false, IsGenericTypeDefinition: false, Namespace: "Entities" })
+        );
+
+        Assert.True(unsaved.Count == 0, string.Join("\n", unsaved));
+    }
+
+    [Fact]
+    public void An_entity_class_without_its_record_mark_is_named()
+    {
+        Assert.Equal(
+            [
+                $"{typeof(UnmarkedEntity).FullName}: no save can hold it; mark it [Record(RecordContent.OnlyMarked)] "
+                    + "as its kin are, then run ./dev saved-types",
+            ],
+            Unsaved([typeof(UnmarkedEntity), typeof(EntityChest)])
+        );
+    }
+
+    /// <summary>
+    /// A save holds an entity under the code of its class, which only a class marked [Record] has: a game that holds
+    /// one of any other class cannot be saved at all, and says only that the class is unknown.
+    /// </summary>
+    private static List<string> Unsaved(IEnumerable<Type> types) =>
+        [
+            .. types
+                .Where(type => type.IsSubclassOf(typeof(EntityBase)))
+                .Where(type => Rpc.ReferenceRpcExtension.ClassCodeOf(type) is null)
+                .Select(type =>
+                    $"{type.FullName}: no save can hold it; mark it [Record(RecordContent.OnlyMarked)] as its kin are, "
+                    + "then run ./dev saved-types"
+                ),
+        ];
+
+    private sealed class UnmarkedEntity : EntityInOutWithRecipeEngineBase
+    {
+        protected override string GetWindowInfoDataText() => "Produce.Furnace";
+    }
+
     private static string ListFile([CallerFilePath] string source = "") =>
         System.IO.Path.Combine(System.IO.Path.GetDirectoryName(source)!, "saved-types.txt");
 }

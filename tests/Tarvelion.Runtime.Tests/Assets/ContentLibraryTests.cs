@@ -250,6 +250,10 @@ public sealed class ContentLibraryTests : EngineTest
         "TestKnob: { Turned: Trun }",
         "1: no component has a method that fits \"Trun\"; the nearest name is \"Turn\""
     )]
+    [InlineData(
+        "TestKnob: { Turned: Reset }",
+        "1: no component has a method that fits \"Reset\": Reset is static, and a handler must be an instance method"
+    )]
     [InlineData("SpriteRenderer: { DrawMode: 7 }", "1: expected one of Simple, Sliced, Tiled")]
     [InlineData("SpriteRenderer: { Color: pink }", "1: expected a colour")]
     [InlineData("positon: [1, 2]", "1: unknown key \"positon\"")]
@@ -310,6 +314,8 @@ public sealed class ContentLibraryTests : EngineTest
         public event Action<int>? Turned;
 
         public void Turn(int by) => Turned?.Invoke(by);
+
+        public static void Reset(int by) => _ = by;
     }
 
     private sealed class TestPanel : Component

@@ -11,12 +11,20 @@ public sealed class Reach
     private readonly HashSet<ResourceType> _stock;
     private readonly HashSet<ResourceType> _deposits;
     private readonly Dictionary<RecipeBase, string?> _wants = [];
+    private readonly HashSet<string> _locked;
     private int _loopsCut;
 
     /// <param name="alsoOnMap">What a mission's quests put on the map themselves.</param>
-    public Reach(ConfigGame game, ConfigGameMode.GameMode mode, IEnumerable<ConfigEntityBase>? alsoOnMap = null)
+    /// <param name="locked">The researches that a mission's quests lock and none of them unlocks again.</param>
+    public Reach(
+        ConfigGame game,
+        ConfigGameMode.GameMode mode,
+        IEnumerable<ConfigEntityBase>? alsoOnMap = null,
+        IEnumerable<string>? locked = null
+    )
     {
         _game = game;
+        _locked = [.. locked ?? []];
         _biome = mode.Biome;
         List<ConfigEntityBase> onMap = [.. MapContents.Of(game, mode), .. alsoOnMap ?? []];
         _stock = [.. MapContents.HubParts(game, mode).SelectMany(part => TypesOf(part.Storage))];
@@ -193,7 +201,9 @@ public sealed class Reach
         Resources.UnionWith(Recipes.Select(recipe => recipe.ResourcesProduct.ResourceType));
         Research.UnionWith(
             _game
-                .ConfigResearch.BaseResearch.Where(research => !research.Unavailable && CanPay(research))
+                .ConfigResearch.BaseResearch.Where(research =>
+                    !research.Unavailable && !_locked.Contains(research.Sid) && CanPay(research)
+                )
                 .Select(research => research.Sid)
         );
 

@@ -57,7 +57,16 @@ internal static partial class HandlerReader
             .SelectMany(level => level.GetMethods(TypeShape.Declared))
             .Where(method => !method.IsSpecialName)
             .Select(method => method.Name);
-        throw node.Error($"no component has a method that fits {node}{NearestName.Hint(name, known)}");
+        // The analyzer asks for a handler that touches no state of its component to be static, which it cannot be.
+        var isStatic = targets.Any(target =>
+            target.GetType().GetMethod(name, BindingFlags.Static | BindingFlags.Public | BindingFlags.NonPublic)
+                is not null
+        );
+        throw node.Error(
+            isStatic
+                ? $"no component has a method that fits {node}: {name} is static, and a handler must be an instance method"
+                : $"no component has a method that fits {node}{NearestName.Hint(name, known)}"
+        );
     }
 
     private static IEnumerable<object> Targets(Group reference, SceneObject holder, DataNode node)

@@ -206,11 +206,7 @@ public sealed class OptionsTests : MenuTest
     {
         // A setting whose getter and setter name different keys takes every change and shows the old value again.
         var faults = new List<string>();
-        foreach (
-            var setting in typeof(DeviceConfig)
-                .GetProperties(System.Reflection.BindingFlags.Public | System.Reflection.BindingFlags.Static)
-                .Where(setting => setting is { CanRead: true, CanWrite: true } && setting.SetMethod!.IsPublic)
-        )
+        foreach (var setting in Settable())
         {
             var kept = setting.GetValue(null);
             object?[] tried = kept switch
@@ -236,6 +232,49 @@ public sealed class OptionsTests : MenuTest
             setting.SetValue(null, value);
             return Equals(setting.GetValue(null), value);
         }
+    }
+
+    private static IEnumerable<System.Reflection.PropertyInfo> Settable() =>
+        typeof(DeviceConfig)
+            .GetProperties(System.Reflection.BindingFlags.Public | System.Reflection.BindingFlags.Static)
+            .Where(setting => setting is { CanRead: true, CanWrite: true } && setting.SetMethod!.IsPublic);
+
+    /// <summary>A value that the setting can take other than the one it has, inside the bounds that it keeps.</summary>
+    private static object? Changed(object? value, Type type) =>
+        value switch
+        {
+            bool on => !on,
+            int number => number > 0 ? number - 1 : number + 1,
+            float number => number > 0.5f ? number - 0.05f : number + 0.05f,
+            null or string when type == typeof(string) => value as string == "probe" ? "other" : "probe",
+            _ => null,
+        };
+
+    [Fact]
+    public void No_two_settings_share_a_key()
+    {
+        // Two settings under one key of DevicePrefs each read back what was set, but setting one changes the other.
+        var settings = Settable().ToList();
+        var faults = new List<string>();
+        foreach (var setting in settings)
+        {
+            var before = settings.ToDictionary(each => each, each => each.GetValue(null));
+            if (Changed(before[setting], setting.PropertyType) is not { } changed)
+                continue;
+            setting.SetValue(null, changed);
+            faults.AddRange(
+                settings
+                    .Where(other => other != setting && !Equals(other.GetValue(null), before[other]))
+                    .Select(other =>
+                        $"DeviceConfig.{setting.Name} changes DeviceConfig.{other.Name}: they keep their values under one "
+                        + "key of DevicePrefs; give the newer one a key of its own"
+                    )
+            );
+            foreach (var (each, value) in before)
+                each.SetValue(null, value);
+        }
+
+        Assert.True(faults.Count == 0, string.Join("\n", faults));
     }
 
     [Theory]

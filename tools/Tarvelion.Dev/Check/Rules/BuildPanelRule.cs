@@ -1,10 +1,15 @@
+using System.Text.RegularExpressions;
+using Tarvelion.Dev.Economy;
+
 namespace Tarvelion.Dev.Check.Rules;
 
 /// <summary>
 /// A building's tab in the build panel is the whole part of its sort. A sort whose tab the panel does not have puts
-/// the building in no tab, so that the player can never choose it, while the reach counts it as offered.
+/// the building in no tab, so that the player can never choose it, while the reach counts it as offered. A building
+/// that a research unlocks must be built by some list: the build panel (a sort of 1 or more) or a building that makes
+/// it, or its research unlocks nothing that the player ever meets.
 /// </summary>
-public sealed class BuildPanelRule : IContentRule
+public sealed partial class BuildPanelRule : IContentRule
 {
     private const string Panel = "windows/low/game-buttons";
 
@@ -23,5 +28,40 @@ public sealed class BuildPanelRule : IContentRule
                             + $"which has only the tabs {string.Join(", ", tabs)} (windows/parts/hud-shop.yaml)"
                     );
         }
+        CheckUnlocked(content);
     }
+
+    private static void CheckUnlocked(CheckedContent content)
+    {
+        // What a map holds from the start is repaired or used rather than built, and a cargo that a task adds to the
+        // spaceport's list is built there.
+        var made = content
+            .Entities.SelectMany(Reach.ProductsOf)
+            .Concat(
+                content
+                    .Game.ConfigGameMode.AllModes.Where(mode => !mode.HubSid.StartsWith('#'))
+                    .SelectMany(mode => MapContents.Of(content.Game, mode))
+                    .Select(entity => entity.Sid)
+            )
+            .Concat(AddedCargo().Matches(content.ReadText("tables/quests.csv")).Select(match => match.Groups[1].Value))
+            .ToHashSet(StringComparer.Ordinal);
+        foreach (var recipe in content.Game.ConfigEntities.GetEntityRecipes())
+        {
+            if (
+                recipe.NeedResearchDescriptionId is { Length: > 0 } research
+                && !recipe.CanBuildByUser
+                && !made.Contains(recipe.Sid)
+            )
+                content
+                    .Row(ConfigType.Entities, recipe.Sid)
+                    .Report(
+                        $"is unlocked by {research}, but no list builds it: its Sort {recipe.SortingPriority} keeps it "
+                            + "out of the build panel, and no building makes it; give it a Sort of 1 or more "
+                            + "(tables/entities.csv), or name it where a building makes it"
+                    );
+        }
+    }
+
+    [GeneratedRegex(@"shuttle_add_receipt ([\w.]+)")]
+    private static partial Regex AddedCargo();
 }

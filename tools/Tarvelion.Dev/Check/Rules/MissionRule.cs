@@ -38,16 +38,34 @@ public sealed class MissionRule : IContentRule
                 .Where(line => line is ["build_lock", ..])
                 .SelectMany(line => line[1..])
                 .ToHashSet();
+            // A research that a task locks, as the rescue locks oil until the rail gun is found, stays out of reach
+            // unless a task of the same mission unlocks it again.
+            var researchLocked = lines
+                .Values.SelectMany(each => each)
+                .Where(line => line is ["research_lock", ..])
+                .SelectMany(line => line[1..])
+                .Except(
+                    lines
+                        .Values.SelectMany(each => each)
+                        .Where(line => line is ["research_unlock", ..])
+                        .SelectMany(line => line[1..])
+                )
+                .ToList();
             foreach (var (quest, questLines) in lines)
                 CheckMadeElsewhere(content, content.Row(ConfigType.Quests, quest.QuestSid), questLines);
+            var problem = $"cannot be reached in mission {mode.Sid}";
+            if (researchLocked.Count > 0)
+                problem +=
+                    $" (its tasks lock {string.Join(", ", researchLocked)} with research_lock, and none unlocks it "
+                    + "again with research_unlock)";
             foreach (var variant in MapContents.PoorestVariants(mode))
             {
-                var reach = new Reach(game, variant, created);
+                var reach = new Reach(game, variant, created, researchLocked);
                 foreach (var (quest, questLines) in lines)
                 {
                     var place = content.Row(ConfigType.Quests, quest.QuestSid);
                     foreach (var line in questLines)
-                        CheckLine(place, reach, line, locked, $"cannot be reached in mission {mode.Sid}");
+                        CheckLine(place, reach, line, locked, problem);
                 }
             }
         }

@@ -1,14 +1,20 @@
+using System.Text.RegularExpressions;
+
 namespace Tarvelion.Dev.Check.Rules;
 
 /// <summary>
 /// A text that names a thing by its sid is read only while such a thing exists: the game looks up the longest head of
 /// each sid that has a text. A text whose sid names nothing, because the thing is gone or the key is misspelt, is never
 /// shown, and the thing that it was meant for shows another text or none. The texts that the code names outright, such
-/// as the name of an unknown task, are those of <see cref="CodeTexts"/>.
+/// as the name of an unknown task, are those of <see cref="CodeTexts"/>. A window's text, whose key begins with
+/// "Win", is shown only where a layout, a template, a record or the code names it, or where the code builds its key
+/// from a head that it spells out (<c>$"WinEnergy.Trouble.{n}"</c>).
 /// </summary>
-public sealed class UnusedTextRule : IContentRule
+public sealed partial class UnusedTextRule : IContentRule
 {
     private const string Folder = "lang";
+    private const string SourceFolder = "../src/Tarvelion.Game";
+    private static readonly string[] NamingFolders = ["windows", "templates", "records"];
 
     public void Check(CheckedContent content)
     {
@@ -48,6 +54,7 @@ public sealed class UnusedTextRule : IContentRule
             .Concat(CodeTexts.All)
             .ToHashSet(StringComparer.Ordinal);
 
+        var named = new Lazy<string>(() => NamingText(content));
         foreach (var file in content.List(Folder, "*.csv"))
         {
             var text = content.ReadText(file);
@@ -58,6 +65,13 @@ public sealed class UnusedTextRule : IContentRule
                 var key = sheet.GetValueStringTrim(row, LangCsv.CsvHeaderKey);
                 if (key is null or "" or ['/', ..] || read.Contains(key))
                     continue;
+                if (key.StartsWith("Win", StringComparison.Ordinal) && !IsNamed(key, named.Value))
+                    content
+                        .At(source.Find(key))
+                        .Report(
+                            $"\"{key}\" is never shown: no window, template, record or code names it; name it where "
+                                + "it belongs, or delete its row"
+                        );
                 foreach (
                     var (prefix, sids) in families.Where(family =>
                         key.StartsWith(family.Prefix, StringComparison.Ordinal)
@@ -81,5 +95,26 @@ public sealed class UnusedTextRule : IContentRule
     {
         for (var head = sid; head is not null; head = EntityUtils.CutLastSegment(head))
             yield return head;
+    }
+
+    /// <summary>All that may name a window's text: the layouts, templates and records, and the game's code.</summary>
+    private static string NamingText(CheckedContent content) =>
+        string.Join(
+            '\n',
+            NamingFolders
+                .SelectMany(folder => content.List(folder, "*.yaml"))
+                .Concat(content.List(SourceFolder, "*.cs"))
+                .Select(content.ReadText)
+        );
+
+    /// <summary>The key itself, whole, or a head of it followed by what the code fills in.</summary>
+    private static bool IsNamed(string key, string text)
+    {
+        if (Regex.IsMatch(text, $@"(?<![\w.]){Regex.Escape(key)}(?![\w])"))
+            return true;
+        for (var head = key.LastIndexOf('.'); head > 0; head = key.LastIndexOf('.', head - 1))
+            if (text.Contains(key[..(head + 1)] + "{", StringComparison.Ordinal))
+                return true;
+        return false;
     }
 }
