@@ -163,6 +163,19 @@ public sealed partial class World : WorldBase
             Save(request);
     }
 
+    /// <summary>
+    /// The world as it was last drawn, taken as a full-screen window covered it. Nothing of the game is drawn behind
+    /// such a window, so a save made meanwhile, by the timer or as the game is left, shows this picture: drawn then,
+    /// it would show the bare ground where the factory stands.
+    /// </summary>
+    private Texture? _pictureBeforeCovered;
+
+    /// <summary>A full-screen window covers the world, or the last one has gone.</summary>
+    public void NoteCovered(bool covered) =>
+        _pictureBeforeCovered = covered
+            ? _pictureBeforeCovered ?? ScreenShotUtils.TakeScreenShot(Share.MainCamera, 0, false)
+            : null;
+
     /// <summary>Whether a save asked for in this frame is still to be made at its end.</summary>
     public bool IsSaving => _saveRequests.Count > 0;
 
@@ -180,6 +193,7 @@ public sealed partial class World : WorldBase
         _hotkeysManager.RemoveAll();
         RootTransform?.RemoveAllChildren();
         _saveRequests.Clear();
+        _pictureBeforeCovered = null;
         (_savedPlanPrint, _savedMap) = (PlanPrint(), null);
         Navigation = null;
         _lastPlayedTime = 0;
@@ -291,7 +305,8 @@ public sealed partial class World : WorldBase
             _allEntity.InIdOrder,
             request.WithScreenShot,
             PlayedTime,
-            request.MayBeDropped
+            request.MayBeDropped,
+            ConfigGame.IsStoppedDrawGame ? _pictureBeforeCovered : null
         );
         request.Handler?.Invoke(bytes, header);
     }

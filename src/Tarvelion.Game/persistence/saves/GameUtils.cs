@@ -29,7 +29,8 @@ public static partial class GameUtils
         IEnumerable<EntityBase> entities,
         bool withScreenShot,
         ulong totalPlayedTime,
-        bool mayBeDropped = false
+        bool mayBeDropped = false,
+        Texture? picture = null
     )
     {
         if (string.IsNullOrEmpty(saveName))
@@ -43,9 +44,10 @@ public static partial class GameUtils
             (commands, totalPlayedTime, user, withScreenShot) = ([], 0, null, false);
 
         var save = new SaveGame { Tick = saveTick, ConfigGame = configGame };
-        var thumbnail = withScreenShot
-            ? ScreenShotUtils.CreateScreenShot(Share.MainCamera, 0, ThumbnailQuality, false)
-            : null;
+        var thumbnail =
+            !withScreenShot ? null
+            : picture is not null ? ScreenShotUtils.Encode(picture, ThumbnailQuality)
+            : ScreenShotUtils.CreateScreenShot(Share.MainCamera, 0, ThumbnailQuality, false);
         save.SaveHeader(
             AppInfo.Version,
             TimeUtils.GetUnixTime(),

@@ -216,6 +216,7 @@ public sealed partial class SystemUi : SystemBase, IDisposable
         if (!IsGameWorld)
             return;
         ConfigGame.IsStoppedDrawGame = isStopped;
+        World.NoteCovered(isStopped);
         if (isStopped)
             Routines.Start(ReclaimMemory());
     }
