@@ -14,12 +14,14 @@ public sealed class SavePictureTests : IDisposable
 
     /// <summary>
     /// The world is not drawn behind a window that covers the screen, and the timer's auto-save, or the save as the game
-    /// is left, still comes: its picture shows the factory as it was last seen, not the bare ground under it.
+    /// is left, still comes: its picture shows the factory as the last save made in view saw it, or as the save the game
+    /// was loaded from did, not the bare ground.
     /// </summary>
     [Theory]
-    [InlineData(WinType.WinResearch)]
-    [InlineData(WinType.WinProductionAll)]
-    public void A_save_made_behind_a_window_that_covers_the_world_shows_the_factory(WinType window)
+    [InlineData(WinType.WinResearch, false)]
+    [InlineData(WinType.WinProductionAll, false)]
+    [InlineData(WinType.WinResearch, true)]
+    public void A_save_made_behind_a_window_that_covers_the_world_shows_the_factory(WinType window, bool reloaded)
     {
         for (var x = 30; x <= 50; x += 4)
         for (var y = 34; y <= 46; y += 4)
@@ -27,21 +29,29 @@ public sealed class SavePictureTests : IDisposable
         _game.Do(new CmdCameraZoom(setZoom: 9));
         _game.Do(new CmdCameraMove(new Vec2(40, 40), normalizeCameraDistance: false));
         _game.Step(3);
-        var inView = Picture();
+        var (saved, inView) = SaveWithPicture();
+        if (reloaded)
+        {
+            _game.Load(saved);
+            _game.Step(3);
+        }
 
         _game.Do(new CmdUiWinOpenClose(window));
         _game.Step(3);
         Assert.True(_game.ConfigGame.IsStoppedDrawGame);
-        var covered = Picture();
+        var covered = SaveWithPicture().Picture;
 
         Assert.True(Changed(inView, covered) < 0.05f, $"{Changed(inView, covered):P0} of the picture changed");
     }
 
-    private Texture Picture()
+    private (byte[] Bytes, Texture Picture) SaveWithPicture()
     {
-        byte[]? png = null;
-        _game.World.DoSaveGameNextUpdate((_, header) => png = header.ScreenShotPng, null, withScreenShot: true);
-        return FileUtils.DecodeImage(png) ?? throw new InvalidOperationException("The save has no picture");
+        (byte[]? bytes, byte[]? png) = (null, null);
+        _game.World.DoSaveGameNextUpdate((b, header) => (bytes, png) = (b, header.ScreenShotPng), null, true);
+        return (
+            bytes ?? throw new InvalidOperationException("The game could not be saved"),
+            FileUtils.DecodeImage(png) ?? throw new InvalidOperationException("The save has no picture")
+        );
     }
 
     private static float Changed(Texture a, Texture b)

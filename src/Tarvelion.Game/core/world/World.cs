@@ -164,17 +164,12 @@ public sealed partial class World : WorldBase
     }
 
     /// <summary>
-    /// The world as it was last drawn, taken as a full-screen window covered it. Nothing of the game is drawn behind
-    /// such a window, so a save made meanwhile, by the timer or as the game is left, shows this picture: drawn then,
-    /// it would show the bare ground where the factory stands.
+    /// The picture of the last save made while the world was in view, or of the save the game was loaded from. Nothing
+    /// of the game is drawn behind a full-screen window, so a save made meanwhile, by the timer or as the game is left,
+    /// shows this picture: drawn then, it would show the bare ground where the factory stands. Keeping it costs nothing
+    /// as such a window opens, where drawing the world once more would make the player wait.
     /// </summary>
-    private Texture? _pictureBeforeCovered;
-
-    /// <summary>A full-screen window covers the world, or the last one has gone.</summary>
-    public void NoteCovered(bool covered) =>
-        _pictureBeforeCovered = covered
-            ? _pictureBeforeCovered ?? ScreenShotUtils.TakeScreenShot(Share.MainCamera, 0, false)
-            : null;
+    private byte[]? _pictureInView;
 
     /// <summary>Whether a save asked for in this frame is still to be made at its end.</summary>
     public bool IsSaving => _saveRequests.Count > 0;
@@ -193,7 +188,7 @@ public sealed partial class World : WorldBase
         _hotkeysManager.RemoveAll();
         RootTransform?.RemoveAllChildren();
         _saveRequests.Clear();
-        _pictureBeforeCovered = null;
+        _pictureInView = null;
         (_savedPlanPrint, _savedMap) = (PlanPrint(), null);
         Navigation = null;
         _lastPlayedTime = 0;
@@ -306,8 +301,10 @@ public sealed partial class World : WorldBase
             request.WithScreenShot,
             PlayedTime,
             request.MayBeDropped,
-            ConfigGame.IsStoppedDrawGame ? _pictureBeforeCovered : null
+            ConfigGame.IsStoppedDrawGame ? _pictureInView : null
         );
+        if (!ConfigGame.IsStoppedDrawGame && header.ScreenShotPng is { Length: > 0 } picture)
+            _pictureInView = picture;
         request.Handler?.Invoke(bytes, header);
     }
 

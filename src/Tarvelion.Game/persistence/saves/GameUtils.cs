@@ -30,7 +30,7 @@ public static partial class GameUtils
         bool withScreenShot,
         ulong totalPlayedTime,
         bool mayBeDropped = false,
-        Texture? picture = null
+        byte[]? picture = null
     )
     {
         if (string.IsNullOrEmpty(saveName))
@@ -44,10 +44,9 @@ public static partial class GameUtils
             (commands, totalPlayedTime, user, withScreenShot) = ([], 0, null, false);
 
         var save = new SaveGame { Tick = saveTick, ConfigGame = configGame };
-        var thumbnail =
-            !withScreenShot ? null
-            : picture is not null ? ScreenShotUtils.Encode(picture, ThumbnailQuality)
-            : ScreenShotUtils.CreateScreenShot(Share.MainCamera, 0, ThumbnailQuality, false);
+        var thumbnail = withScreenShot
+            ? picture ?? ScreenShotUtils.CreateScreenShot(Share.MainCamera, 0, ThumbnailQuality, false)
+            : null;
         save.SaveHeader(
             AppInfo.Version,
             TimeUtils.GetUnixTime(),

@@ -10,11 +10,7 @@ public static class ScreenShotUtils
     /// <summary>An encoded picture in the screen's proportions, or null when none can be drawn.</summary>
     /// <param name="maxWidthOrHeight">The longer side, or zero for the default.</param>
     /// <param name="jpegQuality">Zero for a PNG.</param>
-    public static byte[]? CreateScreenShot(Camera? cam, int maxWidthOrHeight, int jpegQuality, bool transparent) =>
-        TakeScreenShot(cam, maxWidthOrHeight, transparent) is { } image ? Encode(image, jpegQuality) : null;
-
-    /// <summary>The picture that <see cref="CreateScreenShot"/> encodes, or null when none can be drawn.</summary>
-    public static Texture? TakeScreenShot(Camera? cam, int maxWidthOrHeight, bool transparent)
+    public static byte[]? CreateScreenShot(Camera? cam, int maxWidthOrHeight, int jpegQuality, bool transparent)
     {
         if (cam is null)
             return null;
@@ -31,7 +27,10 @@ public static class ScreenShotUtils
                 : (side, Scalar.CeilToInt(side / aspect));
         try
         {
-            return GetScreenShot(cam, width, height, transparent) is { Width: > 1 } image ? image : null;
+            if (GetScreenShot(cam, width, height, transparent) is not { Width: > 1 } image)
+                return null;
+
+            return jpegQuality > 0 ? Jpeg.Encode(image, jpegQuality) : Png.Encode(image);
         }
         catch (Exception error)
         {
@@ -39,21 +38,6 @@ public static class ScreenShotUtils
                 $"[ScreenShotUtils] Error CreateScreenShot: {error} /w:h={width}:{height}, aspect={aspect}"
                     + $", cam.aspect={cam.Aspect}, cam.pixelSize={screenWidth}:{screenHeight}"
             );
-            return null;
-        }
-    }
-
-    /// <summary>The picture as a file's bytes, or null when it cannot be encoded.</summary>
-    /// <param name="jpegQuality">Zero for a PNG.</param>
-    public static byte[]? Encode(Texture image, int jpegQuality)
-    {
-        try
-        {
-            return jpegQuality > 0 ? Jpeg.Encode(image, jpegQuality) : Png.Encode(image);
-        }
-        catch (Exception error)
-        {
-            Log.Error($"[ScreenShotUtils] Error CreateScreenShot: {error} /w:h={image.Width}:{image.Height}");
             return null;
         }
     }

@@ -216,7 +216,6 @@ public sealed partial class SystemUi : SystemBase, IDisposable
         if (!IsGameWorld)
             return;
         ConfigGame.IsStoppedDrawGame = isStopped;
-        World.NoteCovered(isStopped);
         if (isStopped)
             Routines.Start(ReclaimMemory());
     }
