@@ -82,6 +82,7 @@ public sealed partial class World
         LegacyUtils.ApplyLegacyBeforeInit(save);
 
         _lastPlayedTime = addPlayedTime + save.AAA_Header.PlaySeconds;
+        _pictureInView = save.AAA_Header.ScreenShotPng;
         SetTick(save.Tick.Value);
         LoadedTickServed = save.Tick.Value > FirstTick ? save.Tick : default;
         ConfigGame = save.ConfigGame;

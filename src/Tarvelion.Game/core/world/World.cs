@@ -163,6 +163,14 @@ public sealed partial class World : WorldBase
             Save(request);
     }
 
+    /// <summary>
+    /// The picture of the last save made while the world was in view, or of the save the game was loaded from. Nothing
+    /// of the game is drawn behind a full-screen window, so a save made meanwhile, by the timer or as the game is left,
+    /// shows this picture: drawn then, it would show the bare ground where the factory stands. Keeping it costs nothing
+    /// as such a window opens, where drawing the world once more would make the player wait.
+    /// </summary>
+    private byte[]? _pictureInView;
+
     /// <summary>Whether a save asked for in this frame is still to be made at its end.</summary>
     public bool IsSaving => _saveRequests.Count > 0;
 
@@ -180,6 +188,7 @@ public sealed partial class World : WorldBase
         _hotkeysManager.RemoveAll();
         RootTransform?.RemoveAllChildren();
         _saveRequests.Clear();
+        _pictureInView = null;
         (_savedPlanPrint, _savedMap) = (PlanPrint(), null);
         Navigation = null;
         _lastPlayedTime = 0;
@@ -291,8 +300,11 @@ public sealed partial class World : WorldBase
             _allEntity.InIdOrder,
             request.WithScreenShot,
             PlayedTime,
-            request.MayBeDropped
+            request.MayBeDropped,
+            ConfigGame.IsStoppedDrawGame ? _pictureInView : null
         );
+        if (!ConfigGame.IsStoppedDrawGame && header.ScreenShotPng is { Length: > 0 } picture)
+            _pictureInView = picture;
         request.Handler?.Invoke(bytes, header);
     }
 

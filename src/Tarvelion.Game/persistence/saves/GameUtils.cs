@@ -29,7 +29,8 @@ public static partial class GameUtils
         IEnumerable<EntityBase> entities,
         bool withScreenShot,
         ulong totalPlayedTime,
-        bool mayBeDropped = false
+        bool mayBeDropped = false,
+        byte[]? picture = null
     )
     {
         if (string.IsNullOrEmpty(saveName))
@@ -44,7 +45,7 @@ public static partial class GameUtils
 
         var save = new SaveGame { Tick = saveTick, ConfigGame = configGame };
         var thumbnail = withScreenShot
-            ? ScreenShotUtils.CreateScreenShot(Share.MainCamera, 0, ThumbnailQuality, false)
+            ? picture ?? ScreenShotUtils.CreateScreenShot(Share.MainCamera, 0, ThumbnailQuality, false)
             : null;
         save.SaveHeader(
             AppInfo.Version,
