@@ -250,6 +250,25 @@ public sealed class MonsterTests : Battlefield
         Assert.Equal(0, Game.ConfigGame.GameStatistics.GetKillEnemyCount());
     }
 
+    /// <summary>A nest's oldest dies in the step after the nest lets it go: a game saved in between is loaded with
+    /// that death still to come, and it must not count as a kill there either.</summary>
+    [Fact]
+    public void The_oldest_that_a_full_nest_lets_go_is_no_kill_in_a_game_saved_before_it_dies()
+    {
+        Nest(70.5f, 70.5f);
+        Game.RunUntil(
+            () => Game.All<EntityEnemyBotBase>().Exists(bot => !bot.AddToDestroyedStatistics && !bot.IsDestroyed),
+            1.Minutes()
+        );
+        var saved = Game.Save();
+        Assert.Contains(GameUtils.ParseSavedGame(saved, out _)!.AllCommands!, command => command is CmdEntityDamage);
+
+        Game.Load(saved);
+        Game.RunUntil(() => Game.All<EntityEnemyBotBase>().Exists(bot => bot.IsDestroyed), 10.Seconds());
+
+        Assert.Equal(0, Game.ConfigGame.GameStatistics.GetKillEnemyCount());
+    }
+
     [Fact]
     public void A_hit_on_one_turns_the_brood_on_the_attacker_until_nothing_is_left_of_it()
     {

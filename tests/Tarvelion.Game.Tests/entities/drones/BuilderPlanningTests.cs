@@ -365,6 +365,36 @@ public sealed class BuilderPlanningTests : DroneScenario
         Assert.Equal(turrets[urgent].EntityId, trip[^1].Entity);
     }
 
+    /// <summary>
+    /// Urgent jobs stand in the order in which they were filed last, and a load files them all afresh in the order of
+    /// the entities: which turret a drone serves first must not hang on it.
+    /// </summary>
+    [Theory]
+    [InlineData(0)]
+    [InlineData(1)]
+    public void Ammunition_goes_to_the_same_turret_after_a_load(int filedAgain)
+    {
+        Game.StartEmptyGame(new IntRect(0, 0, 12, 7));
+        var drone = Assert.Single(Yard("building.yard.ship", 20.5f, 60.5f, drones: 1));
+        Chest(24.5f, 66.5f, (IronAmmo, 200));
+        EntityTurretBase[] turrets =
+        [
+            Game.Add<EntityTurretBase>("turret.gun.lvl1", 120.5f, 80.5f),
+            Game.Add<EntityTurretBase>("turret.gun.lvl1", 120.5f, 40.5f),
+        ];
+        Game.Step(2);
+        Game.Do(new CmdEntityDroneStatusChanged(turrets[filedAgain]));
+        Game.Step(2);
+        var saved = Game.Save();
+
+        var playedOn = FirstTrip(drone)[^1].Entity;
+        Game.Load(saved);
+        var loaded = FirstTrip(Game.Get(drone))[^1].Entity;
+
+        Assert.Contains(playedOn, turrets.Select(turret => turret.EntityId));
+        Assert.Equal(playedOn, loaded);
+    }
+
     [Fact]
     public void The_count_on_offer_follows_a_source_that_is_filed_again_or_goes()
     {

@@ -116,7 +116,7 @@ public sealed partial class SystemCombat
             return;
 
         oldest.AddToDestroyedStatistics = false;
-        World.AddCommand(new CmdEntityDamage(oldest, oldest.Hp, DamageType.Anything, default));
+        World.AddCommand(new CmdEntityDamage(oldest, oldest.Hp, DamageType.Anything, default) { Uncounted = true });
     }
 
     private void DamageAllMonsters(CmdDamageAllMonsters command)

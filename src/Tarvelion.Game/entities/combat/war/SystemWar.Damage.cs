@@ -110,6 +110,8 @@ public sealed partial class SystemWar
     private void DoCommandEntityDamage(CmdEntityDamage command)
     {
         var target = command.GetEntity(World);
+        if (command.Uncounted && target is EntityCanBeDamagedBase uncounted)
+            uncounted.AddToDestroyedStatistics = false;
         if (target is IEntityCanBeDamaged victim)
             victim.AddDamage(command.DamageHp, command.DamageType, command.GetEntityAggressor(World));
         else if (target is not null)

@@ -45,9 +45,12 @@ public sealed partial class DroneBehaviorBuildingYard2
         if (lookNearTasksFirst && TryGetHighActionNearDrone(drone))
             return true;
 
-        // Trying a job can remove it, so the walk goes over a copy. Each drone starts somewhere else.
+        // Trying a job can remove it, so the walk goes over a copy. Each drone starts somewhere else. The list stands
+        // in the order that the game's history left it, which no save keeps: a load files the jobs afresh, entity by
+        // entity. The walk goes by entity instead, so that a loaded game sends its drones where the game saved would.
         using var jobs = ListPool<BuildingYardAction>.Get();
         jobs.AddRange(_highActions);
+        jobs.Sort(ByEntity);
         var start = Math.Abs(World.Tick.Value ^ drone.EntityId);
         for (var i = 0; i < jobs.Count; i++)
         {
@@ -62,6 +65,12 @@ public sealed partial class DroneBehaviorBuildingYard2
         }
         return false;
     }
+
+    /// <summary>By entity, and the jobs of one entity, each for another type, by type.</summary>
+    private static int ByEntity(BuildingYardAction a, BuildingYardAction b) =>
+        a.ActionEntity!.EntityId != b.ActionEntity!.EntityId
+            ? a.ActionEntity.EntityId.CompareTo(b.ActionEntity.EntityId)
+            : a.ActionResourceType.CompareTo(b.ActionResourceType);
 
     private bool TryGetHighActionNearDrone(EntityDroneBuildingYard drone)
     {

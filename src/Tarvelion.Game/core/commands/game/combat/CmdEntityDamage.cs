@@ -15,6 +15,13 @@ public sealed class CmdEntityDamage : CmdBaseGameWithEntity
     [RecordVersion(1)]
     public TargetEntity Aggressor;
 
+    /// <summary>
+    /// The death that this may bring counts for nothing in the game's statistics. The victim is marked so when the
+    /// damage is ordered, but no save keeps that mark, so the damage marks it again as it arrives.
+    /// </summary>
+    [RecordVersion(2)]
+    public bool Uncounted;
+
     public CmdEntityDamage() { }
 
     public CmdEntityDamage(EntityBase? entity, int damageHp, DamageType damageType, TargetEntity aggressor)
