@@ -706,8 +706,33 @@ public sealed partial class AllWindowsTests : IDisposable
         buttons.ForEach(button => button.Owner.Active = false);
         actions.Owner.Active = false;
 
+        faults.AddRange(ShrunkBuildCards());
         faults.AddRange(VisitEveryWindow(window => ShrunkTexts(window.Owner)));
         Assert.True(faults.Count == 0, string.Join("\n", faults));
+    }
+
+    /// <summary>The names on the build panel's cards, every building offered once all research is done, tab by tab.</summary>
+    private List<string> ShrunkBuildCards()
+    {
+        foreach (var research in _game.ConfigGame.ConfigResearch.GetAllResearch())
+            _game.ConfigGame.Research.SetResearchDone(research.Sid);
+        var hud = _game.Window<WinGameButtons>();
+        hud.BuildPanelVisible = true;
+        _game.Run(1.Seconds());
+        List<string> faults = [];
+        foreach (var tab in hud.BuildPanel.Tabs.Where(tab => tab.Container.Active))
+        {
+            _game.Player.Click(tab.Container);
+            _game.Run(1.Seconds());
+            faults.AddRange(
+                hud.BuildPanel.AllInChildren<InventoryItem>()
+                    .SelectMany(card => ShrunkTexts(card.Owner))
+                    .Select(fault => $"{nameof(BuildsLayer)}: {fault}")
+            );
+        }
+        hud.BuildPanelVisible = false;
+        _game.Run(1.Seconds());
+        return faults.Distinct().ToList();
     }
 
     /// <summary>Fifteen notifications of three kinds, more than a screen holds, once they have come in and settled.</summary>
