@@ -30,6 +30,55 @@ public sealed class TurretTests : Battlefield
         Assert.Equal(50 - hits.Count(), gun.AmmoCount);
     }
 
+    /// <summary>
+    /// The end screen's shots fired count every shot of every kind of turret, each of which fires in a way of its own,
+    /// and a save keeps them.
+    /// </summary>
+    [Theory]
+    [InlineData("gun")]
+    [InlineData("laser")]
+    [InlineData("air defence")]
+    [InlineData("sprinkler")]
+    public void Every_shot_of_every_kind_of_turret_counts_in_the_shots_fired(string kind)
+    {
+        if (kind is not "gun" and not "air defence")
+            Power(66, 70);
+        EntityTurretBase turret = kind switch
+        {
+            "gun" => Gun(ammo: 50),
+            "air defence" => AirDefense(ammo: 50),
+            "sprinkler" => Game.Add<EntityTurretSprinkler>("turret.sprinkler", 70.5f, 70.5f, setUp: sprinkler =>
+                sprinkler.Ammo = new(sprinkler.AmmoType, 20)
+            ),
+            _ => Game.Add<EntityTurretLaser>("turret.laser.lvl1", 70, 70),
+        };
+        var direct = WatchHitsBy(turret);
+        // Each kind against what it can hurt: the air defence against a flyer.
+        var (x, y, sid) = kind switch
+        {
+            "sprinkler" => (70, 76, "enemy.bot.goo.1"),
+            "air defence" => (80, 70, "enemy.bot.swarm.1"),
+            _ => (70, 76, Crawler),
+        };
+        var target = Dummy(x, y, sid);
+        Game.RunUntil(() => target.IsDestroyed, within: 1.Minutes());
+
+        var shots = turret switch
+        {
+            EntityTurretGun gun => 50 - gun.AmmoCount,
+            EntityTurretAirDefense air => 50 - air.AmmoCount,
+            EntityTurretSprinkler sprinkler => 20 - sprinkler.Ammo.Count,
+            _ => direct.Count(),
+        };
+        Assert.True(shots > 0);
+        Assert.Equal((uint)shots, Game.ConfigGame.GameStatistics.GetShootCount());
+        Game.SaveAndReload();
+        Assert.Equal(
+            ("WinGameOver.ShootsDo", $"{shots}"),
+            UiUtils.CalcGamePlayStatistics(Game.World).Single(row => row.Key == "WinGameOver.ShootsDo")
+        );
+    }
+
     [Fact]
     public void A_full_gun_calls_the_drones_back_with_its_first_shot()
     {
