@@ -216,6 +216,17 @@ public sealed class RuleTests
                 ),
             "\"NotificationMessage.MineEmpty\" in ru puts \"под {TargetName}\": a name is filled in in the nominative"
         ),
+        ["a Russian preposition before a name in quotes, which keeps it in the nominative"] = new(
+            new TranslationRule(),
+            content =>
+                content.Cell(
+                    "lang/menus.csv",
+                    "Puzzle.ReplaceInProgress",
+                    "ru",
+                    "Начать «{0}»? Ваш план для «{1}» ещё не завершён и будет потерян."
+                ),
+            "\"Puzzle.ReplaceInProgress\" in ru puts \"для «{1}»\": a name is filled in in the nominative"
+        ),
         ["a text without its German"] = new(
             new TranslationRule(),
             content => content.Cell(EntityTexts, "EntityName.drill", "de", ""),

@@ -59,6 +59,28 @@ public sealed class MapEditorTests : MenuTest
         Assert.Equal(spot, Game.Get(furnace).Position);
     }
 
+    /// <summary>
+    /// The refusal of a save that the editor cannot open calls the mode that it can by the name that the main menu
+    /// gives it. Russian words for "a game of your own" would read as any game the player kept, a puzzle's among them.
+    /// Spanish names it in the plural, which a plain search cannot find, and is left out.
+    /// </summary>
+    [Theory]
+    [InlineData("en")]
+    [InlineData("de")]
+    [InlineData("ru")]
+    public void The_refusal_names_the_mode_that_the_editor_opens_as_the_menu_does(string language)
+    {
+        Lang.Instance.SetLanguage(language);
+        try
+        {
+            Assert.Contains("CustomGame".Lang(), "LoadGame.OnlyCustomGame".Lang(), StringComparison.OrdinalIgnoreCase);
+        }
+        finally
+        {
+            Lang.Instance.SetLanguage(Lang.DefaultLang);
+        }
+    }
+
     [Fact]
     public void Quick_save_in_the_editor_says_where_the_map_is_saved_and_quick_load_asks_before_changes_are_lost()
     {

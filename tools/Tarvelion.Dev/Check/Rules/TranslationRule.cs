@@ -207,9 +207,10 @@ public sealed partial class TranslationRule : IContentRule
     /// <summary>
     /// Russian declines a name and makes a past verb or a short adjective agree with its gender, but the name is filled
     /// in as it stands, in the nominative: "Месторождение под {TargetName}" needs the instrumental, and "{0} нельзя
-    /// построить" the accusative. So no preposition stands before the bare name of a notification's target, and where
-    /// the English opens a sentence with a name that a passive, a past or "is short of" follows, the translation puts a
-    /// generic noun before it, "Здание «{TargetName}» разрушено", or follows it with a colon.
+    /// построить" the accusative. Quotes leave a name in the nominative too, so "план для «{1}»" still lacks the
+    /// genitive. So no preposition stands before the bare name of a notification's target nor before any name in
+    /// quotes, and where the English opens a sentence with a name that a passive, a past or "is short of" follows, the
+    /// translation puts a generic noun before it, "Здание «{TargetName}» разрушено", or follows it with a colon.
     /// </summary>
     private static void RequireCaseAroundName(Place place, string key, string english, string language, string text)
     {
@@ -219,7 +220,7 @@ public sealed partial class TranslationRule : IContentRule
         var bare = BareNameOpeningSentence()
             .Matches(text)
             .FirstOrDefault(name => names.Contains(name.Groups["name"].Value))
-            ?? RussianPrepositionBeforeTarget().Match(text);
+            ?? RussianPrepositionBeforeName().Match(text);
         if (bare.Success)
             place.Report(
                 $"\"{key}\" in {language} puts \"{bare.Value.Trim()}\": a name is filled in in the nominative, without "
@@ -235,10 +236,11 @@ public sealed partial class TranslationRule : IContentRule
     private static partial Regex NameBeforeVerbThatAgrees();
 
     [GeneratedRegex(
-        @"(?<![\p{L}-])(без|в|во|для|до|за|из|к|ко|между|на|над|о|об|от|перед|по|под|при|с|со|у|через) \{TargetName\}",
+        @"(?<![\p{L}-])(без|в|во|для|до|за|из|к|ко|между|на|над|о|об|от|перед|по|под|при|с|со|у|через) "
+            + @"(\{TargetName\}|«\{[^{}]+\}»)",
         RegexOptions.IgnoreCase
     )]
-    private static partial Regex RussianPrepositionBeforeTarget();
+    private static partial Regex RussianPrepositionBeforeName();
 
     /// <summary>
     /// A brace that opens or closes no placeholder, as in "{0}}", keeps the marks of the English, but the game cannot
