@@ -123,17 +123,20 @@ public sealed class BattleAlarm
             && (chosen is null || chosen(notice))
             && !NotificationUtils.IsOnItsWayOut(_world, notice);
 
-        foreach (var added in _world.GetPostedCommands<CmdUiNotificationAdd>())
+        NotificationParam? FirstStaying(CommandEnumerator<CmdUiNotificationAdd> added)
         {
-            if (Stays(added.Notification))
-                return added.Notification;
+            foreach (var command in added)
+            {
+                if (Stays(command.Notification))
+                    return command.Notification;
+            }
+            return null;
         }
-        foreach (var added in _world.GetCommands<CmdUiNotificationAdd>())
-        {
-            if (Stays(added.Notification))
-                return added.Notification;
-        }
-        return _world.ConfigGame.Notifications.FindLast(Stays);
+
+        // The next step's additions, then this step's, then the list.
+        return FirstStaying(_world.GetPostedCommands<CmdUiNotificationAdd>())
+            ?? FirstStaying(_world.GetCommands<CmdUiNotificationAdd>())
+            ?? _world.ConfigGame.Notifications.FindLast(Stays);
     }
 
     private void HandOver()
