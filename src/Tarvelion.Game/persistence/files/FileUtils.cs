@@ -314,7 +314,8 @@ public static class FileUtils
     /// The header of a save file, from the start and the very end of the file: what a line of a list shows. A file
     /// larger than any save is not read at all and gives a header marked <see cref="SaveGameHeader.Damaged"/>, dated
     /// by the file; one that lacks the end of a save gives its header, marked damaged, and one whose header does not
-    /// read gives a damaged header dated by the file; one that cannot be read or does not begin like a save gives null.
+    /// read, or a slot's file that does not begin like a save, gives a damaged header dated by the file; any other file
+    /// that does not begin like a save, or one that cannot be read, gives null.
     /// </summary>
     /// <param name="refused">
     /// The file is there, but the system would not let it be read: another program holds it, or the player may not
