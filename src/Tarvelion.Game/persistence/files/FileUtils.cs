@@ -332,12 +332,7 @@ public static class FileUtils
                 Log.Info(
                     $"[FileUtils] '{path}' is too large for a save, {info.Length} bytes: listed as damaged, unread"
                 );
-                return new SaveGameHeader
-                {
-                    FileName = path,
-                    Damaged = true,
-                    UnixTimeUtc = WrittenAt(info),
-                };
+                return DamagedByFile(path, info);
             }
 
             var start = SafeFile.ReadStart(path, HeaderReadBytes, out var length);
@@ -350,12 +345,7 @@ public static class FileUtils
             if (header is null && (SaveGame.BeginsLikeASave(start) || IsSlotFile(path)))
             {
                 Log.Info($"[FileUtils] '{path}' is a save whose header does not read: listed as damaged");
-                return new SaveGameHeader
-                {
-                    FileName = path,
-                    Damaged = true,
-                    UnixTimeUtc = WrittenAt(info),
-                };
+                return DamagedByFile(path, info);
             }
             if (header is not null)
             {
@@ -376,6 +366,15 @@ public static class FileUtils
             return null;
         }
     }
+
+    /// <summary>A damaged save's header, from the file alone: its name and when it was written.</summary>
+    private static SaveGameHeader DamagedByFile(string path, FileInfo info) =>
+        new()
+        {
+            FileName = path,
+            Damaged = true,
+            UnixTimeUtc = WrittenAt(info),
+        };
 
     /// <summary>How the file stands now, to tell whether anything has written it since; null when no file is there.</summary>
     public static FileStamp? StampOf(string path)
