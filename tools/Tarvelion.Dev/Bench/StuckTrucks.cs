@@ -49,7 +49,6 @@ internal static class StuckTrucks
                     new CmdTruckStationImportExportModified { Target = importer, ResourcesImport = [new(Wood, 0)] }
                 );
         }
-        game.ExpectError("PathError");
 
         // Until all have set out and found no way, and then, as every figure of a game second, until the runtime has
         // compiled what they run in its final form. A game second of this small world is so short that the most game

@@ -154,94 +154,91 @@ internal static partial class RandomPlayer
                     Count(tally, "loaded game went on otherwise");
                 }
             }
-            else if (
-                game.Save() is var resaved
-                && Differences(played!, resaved) is { Length: > 0 }
-                && Differences(played!, resaved, withoutOwnPace: true) is { Length: 0 }
-            )
-            {
-                PacedOtherwise.Add(
-                    $"a game saved at tick {end - TicksCompared} differed once loaded, by tick {end}, in warnings or "
-                        + "attack spots that keep a pace of their own:\n"
-                        + string.Join("\n", SavedValues.Unlike(Parsed(played!), Parsed(resaved)).Take(8))
-                );
-                Count(tally, "loaded game warned or held spots otherwise, as what keeps a pace of its own may");
-            }
-            else if (
-                Differences(played!, resaved) is { Length: > 0 }
-                && Differences(played!, resaved, withoutOwnPace: true, withoutTies: true) is { Length: 0 }
-            )
-            {
-                TiedOtherwise.Add(
-                    $"a game saved at tick {end - TicksCompared} differed once loaded, by tick {end}, only in ties "
-                        + "broken otherwise within one tick:\n"
-                        + string.Join("\n", SavedValues.Unlike(Parsed(played!), Parsed(resaved)).Take(12))
-                );
-                Count(
-                    tally,
-                    "loaded game broke ties of one tick otherwise: stains of one blast's kills, the alarm handed over"
-                );
-            }
-            else if (
-                (rests.Count > 0 || jobsReordered || Broken(atSave).Count > 0)
-                && Differences(played!, resaved) is { Length: > 0 }
-                && Differences(
-                    played!,
-                    resaved,
-                    withoutOwnPace: true,
-                    sitesAtSave: [.. Sites(atSave), .. Broken(atSave)]
-                )
-                    is { Length: 0 }
-            )
-            {
-                DronesWentOtherwise.Add(
-                    $"a game saved at tick {end - TicksCompared} differed once loaded, by tick {end}, only in the "
-                        + "rhythm of ports of buildings that were sites, or broken, at the save:\n"
-                        + string.Join("\n", SavedValues.Unlike(Parsed(played!), Parsed(resaved)).Take(8))
-                );
-                Count(
-                    tally,
-                    "loaded game's new ports kept another rhythm, as builder drones finish a site at other ticks"
-                );
-            }
-            else if (
-                (rests.Count > 0 || jobsReordered)
-                && Differences(played!, resaved) is { Length: > 0 }
-                && Differences(
-                    played!,
-                    resaved,
-                    withoutOwnPace: true,
-                    sitesAtSave: Sites(atSave),
-                    plansInAnyOrder: true
-                )
-                    is { Length: 0 }
-            )
-            {
-                SitesServedOtherwise.Add(
-                    $"a game saved at tick {end - TicksCompared} differed once loaded, by tick {end}, only in the "
-                        + "order in which builder drones plan to serve the same sites, or in when parked ones look for work "
-                        + "next:\n"
-                        + string.Join("\n", SavedValues.Unlike(Parsed(played!), Parsed(resaved)).Take(8))
-                );
-                Count(tally, "loaded game's builder drones planned the same round in another order");
-            }
-            else if (Differences(played!, resaved) is { Length: > 0 } unlike)
-            {
-                // Each entity is as in the game saved, but something else that the save holds is not.
-                WentOtherwise.Add(
-                    $"a game saved at tick {end - TicksCompared} and loaded from the main menu held otherwise than "
-                        + $"the game saved by tick {end}, in what no entity shows:\n{unlike}\n"
-                        + string.Join("\n", SavedValues.Unlike(Parsed(played!), Parsed(resaved)).Take(12))
-                        + $"\n(both in {Keep(played!, resaved, saved)})"
-                );
-                Count(tally, "loaded game held otherwise");
-            }
             else
-                Count(tally, "loaded game went on alike to the byte, the core's counted time handed over");
+                ClassHeldOtherwise(saved, atSave, rests, jobsReordered, played!, game.Save(), end, tally);
         }
         if (!compared)
             Count(tally, "loaded game not compared");
         game.Post(new CmdGameSpeed(setSpeed: speed > 0 ? speed : 1));
+    }
+
+    /// <summary>
+    /// Classes a loaded game whose entities went on as in the game saved, by what else its end save holds otherwise
+    /// than the game saved: nothing, only what a load may break or time otherwise and the player never sees, or a
+    /// fault. <paramref name="played"/> is the end save of the game that was saved and played on, and
+    /// <paramref name="resaved"/> that of the game loaded from its save.
+    /// </summary>
+    private static void ClassHeldOtherwise(
+        byte[] saved,
+        string atSave,
+        List<string> rests,
+        bool jobsReordered,
+        byte[] played,
+        byte[] resaved,
+        int end,
+        IDictionary<string, int> tally
+    )
+    {
+        var unlike = Differences(played, resaved);
+        if (unlike.Length == 0)
+        {
+            Count(tally, "loaded game went on alike to the byte, the core's counted time handed over");
+            return;
+        }
+
+        string Differed(string how, int values) =>
+            $"a game saved at tick {end - TicksCompared} differed once loaded, by tick {end}, {how}:\n"
+            + string.Join("\n", SavedValues.Unlike(Parsed(played), Parsed(resaved)).Take(values));
+        if (Differences(played, resaved, withoutOwnPace: true) is { Length: 0 })
+        {
+            PacedOtherwise.Add(Differed("in warnings or attack spots that keep a pace of their own", 8));
+            Count(tally, "loaded game warned or held spots otherwise, as what keeps a pace of its own may");
+        }
+        else if (Differences(played, resaved, withoutOwnPace: true, withoutTies: true) is { Length: 0 })
+        {
+            TiedOtherwise.Add(Differed("only in ties broken otherwise within one tick", 12));
+            Count(
+                tally,
+                "loaded game broke ties of one tick otherwise: stains of one blast's kills, the alarm handed over"
+            );
+        }
+        else if (
+            (rests.Count > 0 || jobsReordered || Broken(atSave).Count > 0)
+            && Differences(played, resaved, withoutOwnPace: true, sitesAtSave: [.. Sites(atSave), .. Broken(atSave)])
+                is { Length: 0 }
+        )
+        {
+            DronesWentOtherwise.Add(
+                Differed("only in the rhythm of ports of buildings that were sites, or broken, at the save", 8)
+            );
+            Count(tally, "loaded game's new ports kept another rhythm, as builder drones finish a site at other ticks");
+        }
+        else if (
+            (rests.Count > 0 || jobsReordered)
+            && Differences(played, resaved, withoutOwnPace: true, sitesAtSave: Sites(atSave), plansInAnyOrder: true)
+                is { Length: 0 }
+        )
+        {
+            SitesServedOtherwise.Add(
+                Differed(
+                    "only in the order in which builder drones plan to serve the same sites, or in when parked ones "
+                        + "look for work next",
+                    8
+                )
+            );
+            Count(tally, "loaded game's builder drones planned the same round in another order");
+        }
+        else
+        {
+            // Each entity is as in the game saved, but something else that the save holds is not.
+            WentOtherwise.Add(
+                $"a game saved at tick {end - TicksCompared} and loaded from the main menu held otherwise than "
+                    + $"the game saved by tick {end}, in what no entity shows:\n{unlike}\n"
+                    + string.Join("\n", SavedValues.Unlike(Parsed(played), Parsed(resaved)).Take(12))
+                    + $"\n(both in {Keep(played, resaved, saved)})"
+            );
+            Count(tally, "loaded game held otherwise");
+        }
     }
 
     /// <summary>

@@ -314,7 +314,8 @@ public static class FileUtils
     /// The header of a save file, from the start and the very end of the file: what a line of a list shows. A file
     /// larger than any save is not read at all and gives a header marked <see cref="SaveGameHeader.Damaged"/>, dated
     /// by the file; one that lacks the end of a save gives its header, marked damaged, and one whose header does not
-    /// read gives a damaged header dated by the file; one that cannot be read or does not begin like a save gives null.
+    /// read, or a slot's file that does not begin like a save, gives a damaged header dated by the file; any other file
+    /// that does not begin like a save, or one that cannot be read, gives null.
     /// </summary>
     /// <param name="refused">
     /// The file is there, but the system would not let it be read: another program holds it, or the player may not
@@ -331,12 +332,7 @@ public static class FileUtils
                 Log.Info(
                     $"[FileUtils] '{path}' is too large for a save, {info.Length} bytes: listed as damaged, unread"
                 );
-                return new SaveGameHeader
-                {
-                    FileName = path,
-                    Damaged = true,
-                    UnixTimeUtc = WrittenAt(info),
-                };
+                return DamagedByFile(path, info);
             }
 
             var start = SafeFile.ReadStart(path, HeaderReadBytes, out var length);
@@ -349,12 +345,7 @@ public static class FileUtils
             if (header is null && (SaveGame.BeginsLikeASave(start) || IsSlotFile(path)))
             {
                 Log.Info($"[FileUtils] '{path}' is a save whose header does not read: listed as damaged");
-                return new SaveGameHeader
-                {
-                    FileName = path,
-                    Damaged = true,
-                    UnixTimeUtc = WrittenAt(info),
-                };
+                return DamagedByFile(path, info);
             }
             if (header is not null)
             {
@@ -375,6 +366,15 @@ public static class FileUtils
             return null;
         }
     }
+
+    /// <summary>A damaged save's header, from the file alone: its name and when it was written.</summary>
+    private static SaveGameHeader DamagedByFile(string path, FileInfo info) =>
+        new()
+        {
+            FileName = path,
+            Damaged = true,
+            UnixTimeUtc = WrittenAt(info),
+        };
 
     /// <summary>How the file stands now, to tell whether anything has written it since; null when no file is there.</summary>
     public static FileStamp? StampOf(string path)

@@ -19,7 +19,8 @@ public static class SafeFile
 
     /// <summary>
     /// A write past the system's limit on the size of a file would end the process, and with it the game played since
-    /// the last save: caught for as long as the process runs, the write fails instead and is told as a disk full.
+    /// the last save: caught for as long as the process runs, the write fails instead and is told as a disk full. Never
+    /// read, the registration is held here because one that is collected no longer catches the signal.
     /// </summary>
     private static readonly PosixSignalRegistration? FileSizeLimit;
 

@@ -9,7 +9,9 @@ public sealed class BattleAlarm
     private const string NotificationId = NotificationParam.NotificationIdMonstersAttack;
 
     private readonly WorldBase _world;
-    private int _lastMonsterAttackNotification;
+
+    /// <summary>The id of the monster that the alarm and its notice point at; 0 while the alarm is off.</summary>
+    private int _pointedAtId;
     private bool _registering;
 
     /// <summary>
@@ -19,7 +21,7 @@ public sealed class BattleAlarm
     public BattleAlarm(WorldBase world)
     {
         _world = world;
-        _lastMonsterAttackNotification = world
+        _pointedAtId = world
             .ConfigGame.Notifications.FindLast(notice => notice.DescriptionId == NotificationId)
             ?.EntityId
             ?? 0;
@@ -34,10 +36,7 @@ public sealed class BattleAlarm
     public void EndRegistration()
     {
         _registering = false;
-        if (
-            _lastMonsterAttackNotification != 0
-            && !(_world.GetEntity(_lastMonsterAttackNotification) is { } pointed && Visible.Contains(pointed))
-        )
+        if (_pointedAtId != 0 && !(_world.GetEntity(_pointedAtId) is { } pointed && Visible.Contains(pointed)))
             HandOver();
     }
 
@@ -65,7 +64,7 @@ public sealed class BattleAlarm
     {
         bot.VisibleAggressiveLastTick = 0;
         Visible.Remove(bot);
-        if (_lastMonsterAttackNotification == bot.EntityId)
+        if (_pointedAtId == bot.EntityId)
         {
             // A loaded game settles the alarm once every unit is known, and its notice goes along with the hand-over.
             if (_registering)
@@ -81,8 +80,7 @@ public sealed class BattleAlarm
     /// The alarm points only at a known attacker, so the monster that a saved alarm points at was known when the game
     /// was saved, though no save keeps who was seen: it is known again, and the alarm stays with it.
     /// </summary>
-    private bool IsSavedAlarmsMonster(EntityCombatBase bot) =>
-        _registering && bot.EntityId == _lastMonsterAttackNotification;
+    private bool IsSavedAlarmsMonster(EntityCombatBase bot) => _registering && bot.EntityId == _pointedAtId;
 
     private bool IsShowing(EntityCombatBase bot) =>
         bot.CurrentAction == CombatAction.Attack
@@ -92,13 +90,13 @@ public sealed class BattleAlarm
     {
         bot.VisibleAggressiveLastTick = Math.Max(1, _world.Tick.Value);
         Visible.Add(bot);
-        if (_lastMonsterAttackNotification == 0)
+        if (_pointedAtId == 0)
             PointAt(bot);
     }
 
     private void PointAt(EntityBase monster)
     {
-        _lastMonsterAttackNotification = monster.EntityId;
+        _pointedAtId = monster.EntityId;
         _world.AddCommand(new CmdPlayMusic(CmdPlayMusic.BattleTheme));
         // The alarm has one notice. Passed on, it points the notice shown at the next attacker where it stands, with no
         // new pop-up or sound, as a shown notice of low energy follows its network.
@@ -123,17 +121,20 @@ public sealed class BattleAlarm
             && (chosen is null || chosen(notice))
             && !NotificationUtils.IsOnItsWayOut(_world, notice);
 
-        foreach (var added in _world.GetPostedCommands<CmdUiNotificationAdd>())
+        NotificationParam? FirstStaying(CommandEnumerator<CmdUiNotificationAdd> added)
         {
-            if (Stays(added.Notification))
-                return added.Notification;
+            foreach (var command in added)
+            {
+                if (Stays(command.Notification))
+                    return command.Notification;
+            }
+            return null;
         }
-        foreach (var added in _world.GetCommands<CmdUiNotificationAdd>())
-        {
-            if (Stays(added.Notification))
-                return added.Notification;
-        }
-        return _world.ConfigGame.Notifications.FindLast(Stays);
+
+        // The next step's additions, then this step's, then the list.
+        return FirstStaying(_world.GetPostedCommands<CmdUiNotificationAdd>())
+            ?? FirstStaying(_world.GetCommands<CmdUiNotificationAdd>())
+            ?? _world.ConfigGame.Notifications.FindLast(Stays);
     }
 
     private void HandOver()
@@ -146,7 +147,7 @@ public sealed class BattleAlarm
 
     private void Stop()
     {
-        _lastMonsterAttackNotification = 0;
+        _pointedAtId = 0;
         _world.AddCommand(new CmdPlayMusic(CmdPlayMusic.BattleTheme, setOrRemove: false));
         _world.AddCommand(new CmdUiNotificationRemove(new NotificationParam { DescriptionId = NotificationId }));
     }

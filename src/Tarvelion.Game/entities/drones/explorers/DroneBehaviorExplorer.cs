@@ -229,6 +229,7 @@ public sealed partial class DroneBehaviorExplorer(WorldBase world) : DroneBehavi
     private void ShowNoWayToSample(EntityDroneExplorer drone, bool show)
     {
         _walledInFromSample.Remove(drone.EntityId, out var warnedAt);
+        // Unless the drone is the end closed in, the warning names the deposit: also where nothing tells which end is.
         var closedIn = show && ClosedInEnd(drone) != drone ? drone.TargetEntity : null;
         // The list is not saved, so after a load a warning still shown is the one at the target. The warning to be
         // shown again is left alone: a removal in the same step would take it out after all.

@@ -118,7 +118,7 @@ public abstract class EntityDroneGroundBase : EntityDroneBase
     /// would otherwise drive from one end of its pen to the other for ever, or into its wall: a way that brings it no
     /// nearer, or ends in a building, counts as none, and the drone's controller hears that there is no way.
     /// </summary>
-    protected virtual bool TakesPartialPath(Vec2 target) =>
+    private bool TakesPartialPath(Vec2 target) =>
         NavigationUtils.GainsGround(Path, Position, target) && NavigationUtils.EndsOnPassableGround(Path, UnitType);
 
     /// <summary>Drives on along the path, using up the ticks; true at its end.</summary>

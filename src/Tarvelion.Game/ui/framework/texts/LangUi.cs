@@ -5,6 +5,13 @@ public class LangUi : Component
 {
     public string Key = "";
 
+    /// <summary>Takes another key, and writes its words into the label at once rather than when next switched on.</summary>
+    public void SetKey(string key)
+    {
+        Key = key;
+        Owner.Get<Label>()?.Text = key.Lang();
+    }
+
     protected override void WhenEnabled()
     {
         if (string.IsNullOrEmpty(Key))

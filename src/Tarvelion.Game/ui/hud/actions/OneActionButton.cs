@@ -25,8 +25,7 @@ public sealed class OneActionButton : UiComponent, IClickHandler
         var wanted = langKey ?? _ownLangKey;
         if (TextField is not { } field || field.Key == wanted)
             return;
-        field.Key = wanted;
-        field.Owner.Get<Label>()?.Text = wanted.Lang();
+        field.SetKey(wanted);
     }
 
     public void Set(bool active, bool highlight, bool disabled)

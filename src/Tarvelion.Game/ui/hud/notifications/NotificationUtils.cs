@@ -68,7 +68,10 @@ public static partial class NotificationUtils
             ShowOrRemove(deposit, NotificationIdExplorerDroneNoWayToDeposit, show);
     }
 
-    /// <summary>A truck that has no way to its station, or a station that trucks cannot reach, or gone once the way is open.</summary>
+    /// <summary>
+    /// Shows the warning at what closes a truck's way, or takes it away once the way is open: a station or the factory
+    /// that trucks cannot reach, or a truck that buildings close in.
+    /// </summary>
     public static void OnTruckNoWay(EntityBase closedIn, bool show) =>
         ShowOrRemove(closedIn, NotificationIdTruckNoWayToStation, show);
 

@@ -128,9 +128,7 @@ public sealed partial class WinGameOver : WinBase, IWinFullscreen, IWinGamePause
             : result.Win ? $"Gameover.Win{puzzle}"
             : $"Gameover.Losing{puzzle}"
         ).Lang();
-        var next = NextBtn.GetInChildren<LangUi>(includeInactive: true)!;
-        next.Key = $"Gameover.Next{puzzle}";
-        next.Owner.Get<Label>()!.Text = next.Key.Lang();
+        NextBtn.GetInChildren<LangUi>(includeInactive: true)!.SetKey($"Gameover.Next{puzzle}");
         Reason.ShowOrHide(result.OnlyStatistics ? null : $"Gameover.Reason.{result.Reason}".Lang());
     }
 

@@ -56,9 +56,8 @@ public sealed class WinSettings : WinBase, IWinGamePause, IWinBlockHotkeys
         SendBugreportButton.Active = DebugMode.ShowSendBugreportButton;
         Speed.Active = !world.ConfigGame.MapEditor;
         // The map editor keeps a map, not a game.
-        var save = Save.GetInChildren<LangUi>(includeInactive: true)!;
-        save.Key = world.ConfigGame.MapEditor ? "MapEditor.SaveMap" : "Button.SaveGame";
-        save.Owner.Get<Label>()!.Text = save.Key.Lang();
+        Save.GetInChildren<LangUi>(includeInactive: true)!
+            .SetKey(world.ConfigGame.MapEditor ? "MapEditor.SaveMap" : "Button.SaveGame");
     }
 
     public override void Close()

@@ -80,8 +80,7 @@ public sealed class OneSaveLoadLine : UiComponent, IClickHandler
         (Header, _onClick, Selected, Faded) = (header, onClick, false, false);
         (_showsNew, _showsText) = (IsEmpty, !IsEmpty);
         ShowParts();
-        NewCaption.Key = newCaptionKey;
-        NewCaption.Owner.Get<Label>()!.Text = newCaptionKey.Lang();
+        NewCaption.SetKey(newCaptionKey);
         // The picture is made when the line comes into view: a long list would otherwise hold hundreds of them.
         ReleasePicture();
         if (IsEmpty)
