@@ -407,7 +407,9 @@ public static partial class UiUtils
         var start = world.ConfigGame.ConfigMap.StartPosition;
         foreach (var type in missing)
         {
-            if (
+            if (IsHeldBackByMission(world.ConfigGame, type))
+                text += " " + LangUtils.Lang("Research.StartErrorRecipeHidden", EntityUtils.GetResourceName(type));
+            else if (
                 !CanBeMade(world.ConfigGame, type)
                 && BuildUtils.NearestToTakeApartFor(world, type, start, out var count) is { } holder
             )
@@ -425,7 +427,18 @@ public static partial class UiUtils
 
     private static bool CanBeMade(ConfigGame game, ResourceType type) =>
         game.ConfigResources.GetAllRecipeResource(type)
-            ?.Exists(recipe => game.Research.CanUseResearch(recipe.NeedResearchDescriptionId)) == true;
+            ?.Exists(recipe =>
+                game.Research.CanUseResearch(recipe.NeedResearchDescriptionId)
+                && !game.Quests.IsRecipeHidden(recipe.Sid)
+            ) == true;
+
+    /// <summary>
+    /// Whether the mission hides every recipe of the material for now: the plants leave it out of their lists, so a
+    /// player told only that it was never made would look for a recipe that is not there.
+    /// </summary>
+    private static bool IsHeldBackByMission(ConfigGame game, ResourceType type) =>
+        game.ConfigResources.GetAllRecipeResource(type) is { Count: > 0 } recipes
+        && recipes.TrueForAll(recipe => game.Quests.IsRecipeHidden(recipe.Sid));
 
     public static void ShowWinNeedResearch(WorldBase world, string researchSid, string? nextText = null) =>
         world.AddCommand(GetCommandShowWinNeedResearch(researchSid, nextText));
