@@ -186,6 +186,44 @@ public sealed class CampaignMissionTests
     }
 
     /// <summary>
+    /// Fireballs come down only once an accumulator stands, and they alone give the plasma sample: before the first
+    /// one, the refusal said to find the sample on the map, where none was to be found.
+    /// </summary>
+    [Theory]
+    [InlineData(false)]
+    [InlineData(true)]
+    public void A_sample_that_only_an_event_brings_names_the_building_that_the_event_waits_for(bool fireballStands)
+    {
+        using var game = GameDriver.Launch();
+        game.StartGame("stopover");
+        const ResourceType Sample = ResourceType.ResearchSamplePlasma;
+        var sources = game.ConfigGame.ConfigEntities.GetSamplerSources(Sample);
+        game.All<EntityBase>().FindAll(entity => sources.Contains(entity.Sid)).ForEach(game.Remove);
+        if (fireballStands)
+        {
+            var start = game.ConfigGame.ConfigMap.StartPosition;
+            game.Add("fireball.1", start.X + 9, start.Y - 7);
+        }
+        game.ConfigGame.Research.SetResearchDone("ancient.technology");
+        game.Run(1.Seconds());
+
+        var info = game.Open<WinResearchInfo>(
+            WinType.WinResearchInfo,
+            new WinResearchInfo.WinParams { ResearchSid = "control.plasma" }
+        );
+        var name = EntityUtils.GetResourceName(Sample);
+        Assert.Equal(
+            fireballStands
+                ? "Research.StartErrorSampler".Lang(name)
+                : "Research.StartErrorSamplerAfterBuilt".Lang(
+                    name,
+                    EntityUtils.GetEntityTitle("electricity.battery.lvl1")
+                ),
+            info.CantStartReason.Text
+        );
+    }
+
+    /// <summary>
     /// The ancient synthesiser gives its sample as the technology ruins do: a map that holds it and no such ruin
     /// said that nothing there gave the sample, and locked the research, while the synthesiser offered it.
     /// </summary>

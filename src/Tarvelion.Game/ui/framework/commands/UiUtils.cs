@@ -219,6 +219,8 @@ public static partial class UiUtils
             return LangUtils.Lang("Research.StartErrorSamplerComing", name);
         if (OnlyWreckWithSample(world, sample) is { } wreck)
             return LangUtils.Lang("Research.StartErrorSamplerWrecked", name, EntityUtils.GetEntityTitle(wreck.Sid));
+        if (BuildingAwaitedBySample(world, sample) is { } awaited)
+            return LangUtils.Lang("Research.StartErrorSamplerAfterBuilt", name, EntityUtils.GetEntityTitle(awaited));
         return LangUtils.Lang(
             CanSampleBeHad(world, sample) ? "Research.StartErrorSampler" : "Research.StartErrorSamplerAbsent",
             name
@@ -244,6 +246,43 @@ public static partial class UiUtils
         return holding
             .Where(entity => (entity.GetActionButtons() & SelectedEntityAction.Repair) != 0)
             .MinBy(entity => (entity.Position - core).SqrLength);
+    }
+
+    /// <summary>
+    /// The building still to build before anything on the map can give the sample, when nothing standing gives it now
+    /// and only an event of this game brings it: fireballs come down once a battery stands, and a player told to find
+    /// one on the map would search it for nothing.
+    /// </summary>
+    private static string? BuildingAwaitedBySample(WorldBase world, ResourceType sample)
+    {
+        var game = world.ConfigGame;
+        var sources = game.ConfigEntities.GetSamplerSources(sample);
+        var entities = new List<EntityBase>();
+        world.GetAllEntity(entities);
+        if (sources.Count == 0 || entities.Exists(entity => !entity.IsRemoved && sources.Contains(entity.Sid)))
+            return null;
+
+        var events = game.Events.Select(context => context.EventSid);
+        if (game.GetGameMode(out var mode))
+            events = events.Concat(mode.Events ?? []);
+        foreach (var row in events.Distinct().Select(sid => game.ConfigEvents.GetEvent(sid, false)))
+        {
+            var brought = (row?.Params.Values ?? Enumerable.Empty<string?>()).SelectMany(value =>
+                value?.Split(ParamSeparators, StringSplitOptions.RemoveEmptyEntries) ?? []
+            );
+            if (row is null || !WhatCanComeOf(game.ConfigEntities, brought).Overlaps(sources))
+                continue;
+            foreach (var words in row.GetConditionsStart)
+            {
+                if (
+                    words is [var kind, var building, ..]
+                    && kind.Equals("built", StringComparison.OrdinalIgnoreCase)
+                    && game.GameStatistics.HowMuchBuiltBuilding(building) == 0
+                )
+                    return building;
+            }
+        }
+        return null;
     }
 
     /// <summary>
