@@ -186,26 +186,36 @@ public sealed class CampaignMissionTests
     }
 
     /// <summary>
-    /// Fireballs come down only once an accumulator stands, and they alone give the plasma sample: before the first
-    /// one, the refusal said to find the sample on the map, where none was to be found.
+    /// Fireballs come down only once an accumulator stands, and once the ancient ones are gone they alone give the
+    /// plasma sample: before the first accumulator, the refusal said to find the sample on the map, where none was to
+    /// be found. Whatever else may still bring one (a fireball or a thunderbolt that sends them, the task that sets the
+    /// ancient fireballs down) leaves nothing to wait for.
     /// </summary>
     [Theory]
-    [InlineData(false)]
-    [InlineData(true)]
-    public void A_sample_that_only_an_event_brings_names_the_building_that_the_event_waits_for(bool fireballStands)
+    [InlineData(null, true, true)]
+    [InlineData("fireball.1", true, false)]
+    [InlineData("thunderbolt", true, false)]
+    [InlineData(null, false, false)]
+    public void A_sample_that_only_an_event_brings_names_the_building_that_the_event_waits_for(
+        string? standing,
+        bool ancientFireballsCame,
+        bool waits
+    )
     {
         using var game = GameDriver.Launch();
         game.StartGame("stopover");
         const ResourceType Sample = ResourceType.ResearchSamplePlasma;
         var sources = game.ConfigGame.ConfigEntities.GetSamplerSources(Sample);
         game.All<EntityBase>().FindAll(entity => sources.Contains(entity.Sid)).ForEach(game.Remove);
-        if (fireballStands)
+        if (standing is not null)
         {
             var start = game.ConfigGame.ConfigMap.StartPosition;
-            game.Add("fireball.1", start.X + 9, start.Y - 7);
+            game.Add(standing, start.X + 9, start.Y - 7);
         }
         game.ConfigGame.Research.SetResearchDone("ancient.technology");
         game.Run(1.Seconds());
+        if (ancientFireballsCame)
+            game.ConfigGame.Quests.GetQuestContext("stopover_boom1", true)!.Status = QuestStatus.Closed;
 
         var info = game.Open<WinResearchInfo>(
             WinType.WinResearchInfo,
@@ -213,12 +223,12 @@ public sealed class CampaignMissionTests
         );
         var name = EntityUtils.GetResourceName(Sample);
         Assert.Equal(
-            fireballStands
-                ? "Research.StartErrorSampler".Lang(name)
-                : "Research.StartErrorSamplerAfterBuilt".Lang(
+            waits
+                ? "Research.StartErrorSamplerAfterBuilt".Lang(
                     name,
                     EntityUtils.GetEntityTitle("electricity.battery.lvl1")
-                ),
+                )
+                : "Research.StartErrorSampler".Lang(name),
             info.CantStartReason.Text
         );
     }

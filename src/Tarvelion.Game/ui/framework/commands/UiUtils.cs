@@ -249,17 +249,16 @@ public static partial class UiUtils
     }
 
     /// <summary>
-    /// The building still to build before anything on the map can give the sample, when nothing standing gives it now
-    /// and only an event of this game brings it: fireballs come down once a battery stands, and a player told to find
-    /// one on the map would search it for nothing.
+    /// The building still to build before anything can give the sample, when only events that wait for a building
+    /// bring it: fireballs come down once a battery stands, and a player told to find one on the map would search it
+    /// for nothing. Where anything else may give it (what stands or is still to be explored, a task, an event that
+    /// waits for nothing), the player is not told to wait.
     /// </summary>
     private static string? BuildingAwaitedBySample(WorldBase world, ResourceType sample)
     {
         var game = world.ConfigGame;
         var sources = game.ConfigEntities.GetSamplerSources(sample);
-        var entities = new List<EntityBase>();
-        world.GetAllEntity(entities);
-        if (sources.Count == 0 || entities.Exists(entity => !entity.IsRemoved && sources.Contains(entity.Sid)))
+        if (sources.Count == 0 || CanSampleBeHad(world, sample, row => AwaitedBuilding(game, row) is null))
             return null;
 
         var events = game.Events.Select(context => context.EventSid);
@@ -267,23 +266,27 @@ public static partial class UiUtils
             events = events.Concat(mode.Events ?? []);
         foreach (var row in events.Distinct().Select(sid => game.ConfigEvents.GetEvent(sid, false)))
         {
-            var brought = (row?.Params.Values ?? Enumerable.Empty<string?>()).SelectMany(value =>
-                value?.Split(ParamSeparators, StringSplitOptions.RemoveEmptyEntries) ?? []
-            );
-            if (row is null || !WhatCanComeOf(game.ConfigEntities, brought).Overlaps(sources))
-                continue;
-            foreach (var words in row.GetConditionsStart)
-            {
-                if (
-                    words is [var kind, var building, ..]
-                    && kind.Equals("built", StringComparison.OrdinalIgnoreCase)
-                    && game.GameStatistics.HowMuchBuiltBuilding(building) == 0
-                )
-                    return building;
-            }
+            if (
+                row is not null
+                && AwaitedBuilding(game, row) is { } building
+                && WhatCanComeOf(game.ConfigEntities, Brought(row)).Overlaps(sources)
+            )
+                return building;
         }
         return null;
     }
+
+    /// <summary>The first building that the event waits for and that this game has not built yet.</summary>
+    private static string? AwaitedBuilding(ConfigGame game, ConfigEvents.OneEvent row) =>
+        row.GetConditionsStart.FirstOrDefault(words =>
+            words is [var kind, var building, ..]
+            && kind.Equals("built", StringComparison.OrdinalIgnoreCase)
+            && game.GameStatistics.HowMuchBuiltBuilding(building) == 0
+        )?[1];
+
+    /// <summary>The entities and groups that the event's parameters name.</summary>
+    private static IEnumerable<string> Brought(ConfigEvents.OneEvent row) =>
+        row.Params.Values.SelectMany(value => value?.Split(ParamSeparators, StringSplitOptions.RemoveEmptyEntries) ?? []);
 
     /// <summary>
     /// Whether an explorer has been sent for the sample, or carries it home already. An open research page asks it
@@ -300,7 +303,10 @@ public static partial class UiUtils
     /// explored, so the game's own lists are asked as well as the map; and what those bring may bring more in its turn
     /// (a tower its fireballs, a nest its creatures, a meteorite its crater), so everything that can come of them counts.
     /// </summary>
-    public static bool CanSampleBeHad(WorldBase world, ResourceType sample)
+    public static bool CanSampleBeHad(WorldBase world, ResourceType sample) => CanSampleBeHad(world, sample, _ => true);
+
+    /// <summary>The same, counting only what the events that <paramref name="counts"/> lets through bring.</summary>
+    private static bool CanSampleBeHad(WorldBase world, ResourceType sample, Func<ConfigEvents.OneEvent, bool> counts)
     {
         var game = world.ConfigGame;
         var sources = game.ConfigEntities.GetSamplerSources(sample);
@@ -325,8 +331,8 @@ public static partial class UiUtils
                 .Concat(game.Events.Select(context => context.EventSid))
                 .Concat(events)
                 .Select(sid => game.ConfigEvents.GetEvent(sid, false))
-                .SelectMany(row => row?.Params.Values ?? Enumerable.Empty<string?>())
-                .SelectMany(value => value?.Split(ParamSeparators, StringSplitOptions.RemoveEmptyEntries) ?? []);
+                .Where(row => row is not null && counts(row))
+                .SelectMany(row => Brought(row!));
             seeds = seeds.Concat(placed).Concat(brought).Concat(created);
         }
         return WhatCanComeOf(game.ConfigEntities, seeds).Overlaps(sources);
