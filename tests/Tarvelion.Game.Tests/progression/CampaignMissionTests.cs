@@ -234,6 +234,22 @@ public sealed class CampaignMissionTests
     }
 
     /// <summary>
+    /// The shuttle's task to mend what the meteorite hit aims at the core when the rock hit nothing that can be
+    /// mended, and ends as soon as the core stands whole: it is not left open in the list for ever.
+    /// </summary>
+    [Fact]
+    public void A_meteorite_that_hit_nothing_leaves_no_repair_task_open()
+    {
+        using var game = GameDriver.NewGame("shuttle", seed: 3);
+        game.Run(5.Seconds());
+        game.Do(new CmdQuestSetStatus("shuttle_meteor2", QuestStatus.Started));
+        game.RunUntil(
+            () => game.ConfigGame.Quests.GetQuestStatus("shuttle_meteor2") == QuestStatus.Closed,
+            20.Seconds()
+        );
+    }
+
+    /// <summary>
     /// The ancient synthesiser gives its sample as the technology ruins do: a map that holds it and no such ruin
     /// said that nothing there gave the sample, and locked the research, while the synthesiser offered it.
     /// </summary>

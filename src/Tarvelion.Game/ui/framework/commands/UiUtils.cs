@@ -278,15 +278,19 @@ public static partial class UiUtils
 
     /// <summary>The first building that the event waits for and that this game has not built yet.</summary>
     private static string? AwaitedBuilding(ConfigGame game, ConfigEvents.OneEvent row) =>
-        row.GetConditionsStart.FirstOrDefault(words =>
-            words is [var kind, var building, ..]
-            && kind.Equals("built", StringComparison.OrdinalIgnoreCase)
-            && game.GameStatistics.HowMuchBuiltBuilding(building) == 0
-        )?[1];
+        row
+            .GetConditionsStart.FirstOrDefault(words =>
+                words is [var kind, var building, ..]
+                && kind.Equals("built", StringComparison.OrdinalIgnoreCase)
+                && game.GameStatistics.HowMuchBuiltBuilding(building) == 0
+            )
+            ?[1];
 
     /// <summary>The entities and groups that the event's parameters name.</summary>
     private static IEnumerable<string> Brought(ConfigEvents.OneEvent row) =>
-        row.Params.Values.SelectMany(value => value?.Split(ParamSeparators, StringSplitOptions.RemoveEmptyEntries) ?? []);
+        row.Params.Values.SelectMany(value =>
+            value?.Split(ParamSeparators, StringSplitOptions.RemoveEmptyEntries) ?? []
+        );
 
     /// <summary>
     /// Whether an explorer has been sent for the sample, or carries it home already. An open research page asks it
