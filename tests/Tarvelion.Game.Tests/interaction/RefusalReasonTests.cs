@@ -77,6 +77,29 @@ public sealed class RefusalReasonTests : IDisposable
         Assert.Equal(expected, text);
     }
 
+    /// <summary>
+    /// The swamp hides the oxygen recipe until the captain is out of the pod, and a research that needs oxygen before
+    /// then says that the mission holds it back, or the player looks in the laboratory for a recipe that is not there.
+    /// </summary>
+    [Theory]
+    [InlineData(true)]
+    [InlineData(false)]
+    public void A_research_refused_for_a_material_whose_recipe_the_mission_hides_says_so(bool hidden)
+    {
+        Game.Research.SetResearchDone("electrolysis");
+        if (hidden)
+            Game.Quests.LockedSids.Add(Quests.PrefixHiddenRecipe + nameof(ResourceType.Oxygen));
+        var oxygen = EntityUtils.GetResourceName(ResourceType.Oxygen);
+
+        var text = UiUtils.UnavailableIngredientsText(_game.World, "oxygen.steel", ResourceType.Oxygen);
+
+        Assert.Contains(oxygen, text, StringComparison.Ordinal);
+        Assert.Equal(
+            hidden,
+            text.EndsWith($" {"Research.StartErrorRecipeHidden".Lang(oxygen)}", StringComparison.Ordinal)
+        );
+    }
+
     [Fact]
     public void A_second_spaceport_at_one_of_one_is_refused_with_the_research_that_allows_more()
     {

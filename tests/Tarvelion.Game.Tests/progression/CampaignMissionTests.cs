@@ -186,6 +186,70 @@ public sealed class CampaignMissionTests
     }
 
     /// <summary>
+    /// Fireballs come down only once an accumulator stands, and once the ancient ones are gone they alone give the
+    /// plasma sample: before the first accumulator, the refusal said to find the sample on the map, where none was to
+    /// be found. Whatever else may still bring one (a fireball or a thunderbolt that sends them, the task that sets the
+    /// ancient fireballs down) leaves nothing to wait for.
+    /// </summary>
+    [Theory]
+    [InlineData(null, true, true)]
+    [InlineData("fireball.1", true, false)]
+    [InlineData("thunderbolt", true, false)]
+    [InlineData(null, false, false)]
+    public void A_sample_that_only_an_event_brings_names_the_building_that_the_event_waits_for(
+        string? standing,
+        bool ancientFireballsCame,
+        bool waits
+    )
+    {
+        using var game = GameDriver.Launch();
+        game.StartGame("stopover");
+        const ResourceType Sample = ResourceType.ResearchSamplePlasma;
+        var sources = game.ConfigGame.ConfigEntities.GetSamplerSources(Sample);
+        game.All<EntityBase>().FindAll(entity => sources.Contains(entity.Sid)).ForEach(game.Remove);
+        if (standing is not null)
+        {
+            var start = game.ConfigGame.ConfigMap.StartPosition;
+            game.Add(standing, start.X + 9, start.Y - 7);
+        }
+        game.ConfigGame.Research.SetResearchDone("ancient.technology");
+        game.Run(1.Seconds());
+        if (ancientFireballsCame)
+            game.ConfigGame.Quests.GetQuestContext("stopover_boom1", true)!.Status = QuestStatus.Closed;
+
+        var info = game.Open<WinResearchInfo>(
+            WinType.WinResearchInfo,
+            new WinResearchInfo.WinParams { ResearchSid = "control.plasma" }
+        );
+        var name = EntityUtils.GetResourceName(Sample);
+        Assert.Equal(
+            waits
+                ? "Research.StartErrorSamplerAfterBuilt".Lang(
+                    name,
+                    EntityUtils.GetEntityTitle("electricity.battery.lvl1")
+                )
+                : "Research.StartErrorSampler".Lang(name),
+            info.CantStartReason.Text
+        );
+    }
+
+    /// <summary>
+    /// The shuttle's task to mend what the meteorite hit aims at the core when the rock hit nothing that can be
+    /// mended, and ends as soon as the core stands whole: it is not left open in the list for ever.
+    /// </summary>
+    [Fact]
+    public void A_meteorite_that_hit_nothing_leaves_no_repair_task_open()
+    {
+        using var game = GameDriver.NewGame("shuttle", seed: 3);
+        game.Run(5.Seconds());
+        game.Do(new CmdQuestSetStatus("shuttle_meteor2", QuestStatus.Started));
+        game.RunUntil(
+            () => game.ConfigGame.Quests.GetQuestStatus("shuttle_meteor2") == QuestStatus.Closed,
+            20.Seconds()
+        );
+    }
+
+    /// <summary>
     /// The ancient synthesiser gives its sample as the technology ruins do: a map that holds it and no such ruin
     /// said that nothing there gave the sample, and locked the research, while the synthesiser offered it.
     /// </summary>

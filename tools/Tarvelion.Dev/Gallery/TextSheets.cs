@@ -100,6 +100,27 @@ internal sealed class TextSheets : ISheets
                 EntityUtils.GetEntityTitle("synthesis")
             )
         );
+        Note(
+            "sample-after-built",
+            "Research.StartErrorSamplerAfterBuilt".Lang(
+                EntityUtils.GetResourceName(ResourceType.ResearchSamplePlasma),
+                EntityUtils.GetEntityTitle("electricity.battery.lvl1")
+            )
+        );
+        var oxygen = EntityUtils.GetResourceName(ResourceType.Oxygen);
+        Note(
+            "recipe-hidden",
+            $"{"Research.StartErrorUnavailableIngredient".Lang(oxygen)} {"Research.StartErrorRecipeHidden".Lang(oxygen)}"
+        );
+        Question(
+            "scarer-needs-part",
+            EntityUtils.WithReason(
+                "EnemyScarer.ErrorEnable".Lang(),
+                "EnemyScarer.NeedsPart".Lang(EntityUtils.GetResourceName(ResourceType.AncientRare))
+            ),
+            "Ok",
+            null
+        );
         foreach (var (name, key) in TargetNotes)
             Note(name, key.Lang().Replace("{TargetName}", EntityUtils.GetEntityTitle("drill")));
         Question("launch", "Spaceport.AscFlyAway".Lang(EntityUtils.GetEntityTitle("electricity.burner")), "Yes", "No");

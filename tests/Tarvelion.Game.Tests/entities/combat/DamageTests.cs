@@ -129,6 +129,40 @@ public sealed class DamageTests : Battlefield
         Assert.Equal([new(ResourceType.AncientRare, 1)], scarer.DroneActionResources!.Resources);
     }
 
+    /// <summary>
+    /// A press that cannot fire says what holds the scarer back: one that had just fired was told to get power and
+    /// charge, while it waited for the rare part that the firing burnt out.
+    /// </summary>
+    [Fact]
+    public void A_scarer_that_cannot_fire_says_whether_it_wants_power_charge_or_its_rare_part()
+    {
+        Research("scarer");
+        Record<ConfigEntityAlienScarer>("alien.scarer").AccumulateDuration = 60;
+        Power(70, 70);
+        var scarer = Game.Add<EntityAlienScarer>("alien.scarer", 75, 70);
+        var unplugged = Game.Add<EntityAlienScarer>("alien.scarer", 40, 110);
+        var refusals = Game.Watch<CmdUiWinOpenClose>();
+        string Refusal(EntityAlienScarer pressed)
+        {
+            refusals.Clear();
+            pressed.OnActionButton(SelectedEntityAction.TurnOn);
+            Game.Step(3);
+            var text = Assert.Single(refusals, command => command.Win == WinType.WinQuestion).WinParams;
+            return ((WinQuestion.WinParams)text!).Text!;
+        }
+        string Expected(string reason) => $"{"EnemyScarer.ErrorEnable".Lang()} {reason}";
+
+        Game.Run(30.Seconds());
+        Assert.Equal(Expected("EnemyScarer.Charging".Lang(50)), Refusal(scarer));
+        Assert.Equal(Expected("EntityInfo.Description.ElectricityUnplug".Lang()), Refusal(unplugged));
+
+        Game.RunUntil(() => scarer.GetActionButtons().HasFlag(SelectedEntityAction.TurnOn));
+        scarer.OnActionButton(SelectedEntityAction.TurnOn);
+        Game.RunUntil(() => scarer.Status == EntityStatus.Repairing);
+        var part = EntityUtils.GetResourceName(ResourceType.AncientRare);
+        Assert.Equal(Expected("EnemyScarer.NeedsPart".Lang(part)), Refusal(scarer));
+    }
+
     [Fact]
     public void A_rising_hill_crushes_only_what_its_own_cells_cover_of_its_box()
     {

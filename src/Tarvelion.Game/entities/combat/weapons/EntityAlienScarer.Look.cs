@@ -35,12 +35,17 @@ public sealed partial class EntityAlienScarer : IEntityDrawableSpriteView, IEnti
         if (!Ready)
             return;
 
-        var charge = PowerAccumulated + (PowerAccumulating ? World.TickAnimation - LastTickUpdate.Value : 0);
-        win.AddProgress(
-            LangUtils.Lang("Electricity.Charge.Level"),
-            Scalar.Clamp01((float)(charge / _maxPowerAccumulate))
-        );
+        win.AddProgress(LangUtils.Lang("Electricity.Charge.Level"), ChargeShare);
     }
+
+    /// <summary>How full it is, moving on smoothly between its updates while it charges.</summary>
+    private float ChargeShare =>
+        Scalar.Clamp01(
+            (float)(
+                (PowerAccumulated + (PowerAccumulating ? World.TickAnimation - LastTickUpdate.Value : 0))
+                / _maxPowerAccumulate
+            )
+        );
 
     public void GetDrawableData(out Sprite? sprite, out WorkStatus status)
     {

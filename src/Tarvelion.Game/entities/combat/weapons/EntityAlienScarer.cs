@@ -214,7 +214,11 @@ public sealed partial class EntityAlienScarer
         }
         else if (!CanFire)
         {
-            UiUtils.ShowMessage(World, "EnemyScarer.ErrorEnable");
+            UiUtils.ShowWinQuestion(
+                World,
+                EntityUtils.WithReason(LangUtils.Lang("EnemyScarer.ErrorEnable"), WhyItCannotFire()),
+                LangUtils.Lang("Ok")
+            );
         }
         else if (!FireAnimation)
         {
@@ -222,6 +226,30 @@ public sealed partial class EntityAlienScarer
             FastUpdate();
         }
     }
+
+    /// <summary>
+    /// What holds it back now, and what the player can do: a scarer that has just fired waits for the rare part it burnt
+    /// out, and was said to want power and charge when it had both.
+    /// </summary>
+    private string WhyItCannotFire()
+    {
+        if (FireAnimation || (Status == EntityStatus.Repairing && AwaitsPart))
+            return LangUtils.Lang("EnemyScarer.NeedsPart", EntityUtils.GetResourceName(NeedAfterTurnOn));
+        if (!Ready)
+            return EntityUtils.DescribeNotReady(this);
+        if (ElectricSubSystem is not { } network)
+            return LangUtils.Lang("EntityInfo.Description.ElectricityUnplug");
+        if (LowPower)
+            return LangUtils.Lang(
+                network.HasPowerSources
+                    ? "EntityInfo.Description.ElectricityLow"
+                    : "EntityInfo.Description.ElectricityNoSource"
+            );
+        return LangUtils.Lang("EnemyScarer.Charging", (int)(100 * ChargeShare));
+    }
+
+    /// <summary>Its repair is the one rare part that a firing burns out, not the mending of damage.</summary>
+    private bool AwaitsPart => StorageConstructing is [{ Type: NeedAfterTurnOn, NeedCount: 1 }];
 
     private void DoFire()
     {

@@ -219,6 +219,8 @@ public static partial class UiUtils
             return LangUtils.Lang("Research.StartErrorSamplerComing", name);
         if (OnlyWreckWithSample(world, sample) is { } wreck)
             return LangUtils.Lang("Research.StartErrorSamplerWrecked", name, EntityUtils.GetEntityTitle(wreck.Sid));
+        if (BuildingAwaitedBySample(world, sample) is { } awaited)
+            return LangUtils.Lang("Research.StartErrorSamplerAfterBuilt", name, EntityUtils.GetEntityTitle(awaited));
         return LangUtils.Lang(
             CanSampleBeHad(world, sample) ? "Research.StartErrorSampler" : "Research.StartErrorSamplerAbsent",
             name
@@ -247,6 +249,50 @@ public static partial class UiUtils
     }
 
     /// <summary>
+    /// The building still to build before anything can give the sample, when only events that wait for a building
+    /// bring it: fireballs come down once a battery stands, and a player told to find one on the map would search it
+    /// for nothing. Where anything else may give it (what stands or is still to be explored, a task, an event that
+    /// waits for nothing), the player is not told to wait.
+    /// </summary>
+    private static string? BuildingAwaitedBySample(WorldBase world, ResourceType sample)
+    {
+        var game = world.ConfigGame;
+        var sources = game.ConfigEntities.GetSamplerSources(sample);
+        if (sources.Count == 0 || CanSampleBeHad(world, sample, row => AwaitedBuilding(game, row) is null))
+            return null;
+
+        var events = game.Events.Select(context => context.EventSid);
+        if (game.GetGameMode(out var mode))
+            events = events.Concat(mode.Events ?? []);
+        foreach (var row in events.Distinct().Select(sid => game.ConfigEvents.GetEvent(sid, false)))
+        {
+            if (
+                row is not null
+                && AwaitedBuilding(game, row) is { } building
+                && WhatCanComeOf(game.ConfigEntities, Brought(row)).Overlaps(sources)
+            )
+                return building;
+        }
+        return null;
+    }
+
+    /// <summary>The first building that the event waits for and that this game has not built yet.</summary>
+    private static string? AwaitedBuilding(ConfigGame game, ConfigEvents.OneEvent row) =>
+        row
+            .GetConditionsStart.FirstOrDefault(words =>
+                words is [var kind, var building, ..]
+                && kind.Equals("built", StringComparison.OrdinalIgnoreCase)
+                && game.GameStatistics.HowMuchBuiltBuilding(building) == 0
+            )
+            ?[1];
+
+    /// <summary>The entities and groups that the event's parameters name.</summary>
+    private static IEnumerable<string> Brought(ConfigEvents.OneEvent row) =>
+        row.Params.Values.SelectMany(value =>
+            value?.Split(ParamSeparators, StringSplitOptions.RemoveEmptyEntries) ?? []
+        );
+
+    /// <summary>
     /// Whether an explorer has been sent for the sample, or carries it home already. An open research page asks it
     /// in every frame while it waits for the explorer.
     /// </summary>
@@ -261,7 +307,10 @@ public static partial class UiUtils
     /// explored, so the game's own lists are asked as well as the map; and what those bring may bring more in its turn
     /// (a tower its fireballs, a nest its creatures, a meteorite its crater), so everything that can come of them counts.
     /// </summary>
-    public static bool CanSampleBeHad(WorldBase world, ResourceType sample)
+    public static bool CanSampleBeHad(WorldBase world, ResourceType sample) => CanSampleBeHad(world, sample, _ => true);
+
+    /// <summary>The same, counting only what the events that <paramref name="counts"/> lets through bring.</summary>
+    private static bool CanSampleBeHad(WorldBase world, ResourceType sample, Func<ConfigEvents.OneEvent, bool> counts)
     {
         var game = world.ConfigGame;
         var sources = game.ConfigEntities.GetSamplerSources(sample);
@@ -286,8 +335,8 @@ public static partial class UiUtils
                 .Concat(game.Events.Select(context => context.EventSid))
                 .Concat(events)
                 .Select(sid => game.ConfigEvents.GetEvent(sid, false))
-                .SelectMany(row => row?.Params.Values ?? Enumerable.Empty<string?>())
-                .SelectMany(value => value?.Split(ParamSeparators, StringSplitOptions.RemoveEmptyEntries) ?? []);
+                .Where(row => row is not null && counts(row))
+                .SelectMany(row => Brought(row!));
             seeds = seeds.Concat(placed).Concat(brought).Concat(created);
         }
         return WhatCanComeOf(game.ConfigEntities, seeds).Overlaps(sources);
@@ -407,7 +456,9 @@ public static partial class UiUtils
         var start = world.ConfigGame.ConfigMap.StartPosition;
         foreach (var type in missing)
         {
-            if (
+            if (IsHeldBackByMission(world.ConfigGame, type))
+                text += " " + LangUtils.Lang("Research.StartErrorRecipeHidden", EntityUtils.GetResourceName(type));
+            else if (
                 !CanBeMade(world.ConfigGame, type)
                 && BuildUtils.NearestToTakeApartFor(world, type, start, out var count) is { } holder
             )
@@ -425,7 +476,18 @@ public static partial class UiUtils
 
     private static bool CanBeMade(ConfigGame game, ResourceType type) =>
         game.ConfigResources.GetAllRecipeResource(type)
-            ?.Exists(recipe => game.Research.CanUseResearch(recipe.NeedResearchDescriptionId)) == true;
+            ?.Exists(recipe =>
+                game.Research.CanUseResearch(recipe.NeedResearchDescriptionId)
+                && !game.Quests.IsRecipeHidden(recipe.Sid)
+            ) == true;
+
+    /// <summary>
+    /// Whether the mission hides every recipe of the material for now: the plants leave it out of their lists, so a
+    /// player told only that it was never made would look for a recipe that is not there.
+    /// </summary>
+    private static bool IsHeldBackByMission(ConfigGame game, ResourceType type) =>
+        game.ConfigResources.GetAllRecipeResource(type) is { Count: > 0 } recipes
+        && recipes.TrueForAll(recipe => game.Quests.IsRecipeHidden(recipe.Sid));
 
     public static void ShowWinNeedResearch(WorldBase world, string researchSid, string? nextText = null) =>
         world.AddCommand(GetCommandShowWinNeedResearch(researchSid, nextText));
