@@ -51,6 +51,29 @@ public sealed class RuleTests
             content => content.LangText("Dialog.tutorial_wake2b", ""),
             $"{At(Quests, "tutorial_wake2b")}: the dialog's line tutorial_wake2b has no text \"Dialog.tutorial_wake2b\""
         ),
+        ["a German lesson that tells the player to press a button by another name than the button's"] = new(
+            new ButtonNameRule(),
+            content =>
+                content.Cell(
+                    "lang/tutorial.csv",
+                    "Dialog.tutorial_mine1b",
+                    "de",
+                    "Wähle das markierte Erz und drück Mine. Der Bohrer steht an seinem Rand, nicht auf den Felsen."
+                ),
+            "\"Dialog.tutorial_mine1b\" in de tells the player to press Mine, whose button reads \"Fördern\" there"
+        ),
+        ["a lesson that names the shorter of two buttons that begin alike"] = new(
+            new ButtonNameRule(),
+            content =>
+                content.Cell(
+                    "lang/tutorial.csv",
+                    "Dialog.tutorial_repair3b",
+                    "de",
+                    "Drück Reparieren. Das repariert jedes Gebäude auf einmal."
+                ),
+            "\"Dialog.tutorial_repair3b\" in de tells the player to press Repair all, whose button reads "
+                + "\"Alles reparieren\" there"
+        ),
         ["a language written into the texts but not among those that the game offers"] = new(
             new TranslationRule(),
             content =>
