@@ -389,6 +389,7 @@ public sealed class StalledBuildingTests
     [InlineData(nameof(ResourceType.IronOre), "Made", "drill.lvl1")] // a drill needs nothing but the deposit
     [InlineData(nameof(ResourceType.Acid), "Research", "chemistry")] // locked in the rescue until the goo is seen
     [InlineData(nameof(ResourceType.ResearchSampleOre), null, null)] // a sample is fetched, not made
+    [InlineData(nameof(ResourceType.AncientRare), null, null)] // no recipe, and no ancient plant stands here
     public void The_warning_says_where_a_material_is_made_or_what_research_it_wants(
         string material,
         string? sentence,
@@ -417,6 +418,34 @@ public sealed class StalledBuildingTests
             ),
         };
         Assert.Equal(expected, said);
+    }
+
+    /// <summary>
+    /// An ancient core, which the scarer burns each time it fires and which no recipe makes, comes from the ancient
+    /// synthesiser of the stopover: the warning names its research first, then the plant.
+    /// </summary>
+    [Fact]
+    public void The_warning_sends_a_player_short_of_ancient_cores_to_the_synthesiser()
+    {
+        using var game = GameDriver.NewGame("stopover");
+        var notification = new NotificationParam { DescriptionId = StalledSiteWarning.Kind, Data = "AncientRare" };
+
+        Assert.Equal(
+            LangUtils.Lang(
+                "NotificationMessage.BuildingStalled.Research",
+                $"<color=orange>{EntityUtils.GetResearchName("synthesis")}</color>"
+            ),
+            StalledSiteWarning.HowItIsMade(game.World, notification)
+        );
+
+        game.ConfigGame.Research.SetResearchDone("synthesis");
+        Assert.Equal(
+            LangUtils.Lang(
+                "NotificationMessage.BuildingStalled.Made",
+                $"<color=orange>{EntityUtils.GetEntityTitle("synthesis")}</color>"
+            ),
+            StalledSiteWarning.HowItIsMade(game.World, notification)
+        );
     }
 
     /// <summary>

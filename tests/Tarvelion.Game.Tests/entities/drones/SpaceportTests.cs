@@ -139,12 +139,17 @@ public sealed class SpaceportTests : IDisposable
         _game.RunUntil(() => port.CanStart == EntitySpaceport.StartStatus.Ready);
         Assert.Equal(QuestStatus.Started, Status("shuttle_satellite1"));
 
+        var spoken = _game.Watch<CmdDialog, string>(command => command.Dialog.Text);
         _game.Do(new CmdEntityToggle(port, EntitySpaceport.ToggleStartShuttle));
         _game.RunUntil(() => Status("shuttle_satellite1") == QuestStatus.Closed);
 
-        // The shuttle stayed up there, and the next task asks for another.
+        // The shuttle stayed up there, and the next task asks for another; the satellite is first heard reporting,
+        // and only then is what it found acted on.
         Assert.DoesNotContain(port.Modules, module => module.Config.ItShuttle);
         _game.RunUntil(() => Status("shuttle_shuttle2") == QuestStatus.Started);
+        _game.RunUntil(() => Status("shuttle_survey1") == QuestStatus.Started);
+        _game.RunTicks(2);
+        Assert.Equal(["shuttle_survey1a", "shuttle_shuttle2a"], spoken.Where(line => line.EndsWith('a')));
 
         // That one is the captain's: the spaceport makes only the capsule and offers no launch, so the shuttle cannot
         // be sent up with a second satellite before the captain boards it.

@@ -126,12 +126,37 @@ public sealed class StalledSiteWarning
                 ? LangUtils.Lang("NotificationMessage.BuildingStalled.Made", building)
                 : LangUtils.Lang("NotificationMessage.BuildingStalled.MadeFrom", building, ListOf(ingredients));
         }
+        // What no recipe makes may come from an ancient plant on the map, such as the cores that an ancient device
+        // burns; its offering is a riddle, so only the plant is named.
+        if (research == null && SynthesiserMaking(world, type) is { } plant)
+        {
+            var wanted = game.ConfigEntities.GetRecipeEntity(plant.Sid, false)?.NeedResearchDescriptionId;
+            if (game.Research.CanUseResearch(wanted))
+                return LangUtils.Lang(
+                    "NotificationMessage.BuildingStalled.Made",
+                    Highlight(EntityUtils.GetEntityTitle(plant.Sid))
+                );
+            research = wanted;
+        }
         return research == null
             ? null
             : LangUtils.Lang(
                 "NotificationMessage.BuildingStalled.Research",
                 Highlight(EntityUtils.GetResearchName(research))
             );
+    }
+
+    /// <summary>An ancient plant standing in the world whose product is the material; null when none.</summary>
+    private static EntitySynthesis? SynthesiserMaking(WorldBase world, ResourceType type)
+    {
+        using var plants = ListPool<EntitySynthesis>.Get();
+        world.GetAllEntity(plants);
+        foreach (var plant in plants)
+        {
+            if (((ConfigEntitySynthesis)plant.ConfigBase).ResourcesProduct.ResourceType == type)
+                return plant;
+        }
+        return null;
     }
 
     /// <summary>
