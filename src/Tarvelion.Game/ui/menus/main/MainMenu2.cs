@@ -76,7 +76,17 @@ public sealed class MainMenu2 : WinBase
         return true;
     }
 
-    public void UpdateButtonContinue() =>
+    /// <remarks>
+    /// Until the saves are listed, Continue is lit only for the game last played; the list, read in the background,
+    /// then tells, so that the menu's first frame does not wait for a folder of many saves.
+    /// </remarks>
+    public void UpdateButtonContinue()
+    {
+        ShowContinue();
+        SaveGameUtils.WhenListRead(ShowContinue);
+    }
+
+    private void ShowContinue() =>
         ButtonContinueHighlight.Active = ButtonContinue.Interactable = SaveGameUtils.HasSavedGames();
 
     public void OnClickContinue() => Share.GameManager.LoadAndStartLastGame();
