@@ -87,12 +87,18 @@ public static partial class SaveGameUtils
     /// slices that the list is always read in. Unlike <see cref="GetListSavedGames"/> it neither looks at the listed
     /// files again nor compares the list with the service's, for nobody is looking at the list itself.
     /// </summary>
-    public static void WhenListRead(Action then)
+    /// <param name="host">
+    /// The window that wants the answer: the reading is its own and ends with it, or when the routine returned is
+    /// stopped, so that a game begun meanwhile does not go on paying for it. What it had read is dropped, and whoever
+    /// asks next reads the folder anew.
+    /// </param>
+    /// <returns>The reading, or null when the list was there.</returns>
+    public static Routine? WhenListRead(Component host, Action then)
     {
-        if (_savedGames is not null)
-            then();
-        else
-            EngineEvents.Instance.StartRoutine(DoWhenListRead(then));
+        if (_savedGames is null)
+            return host.StartRoutine(DoWhenListRead(then));
+        then();
+        return null;
     }
 
     /// <summary>Marks the listed save of the file as damaged, once loading it has found it so.</summary>
@@ -308,10 +314,14 @@ public static partial class SaveGameUtils
         then();
     }
 
-    /// <summary>Whoever asks while the folder is being read shares that reading.</summary>
+    /// <summary>
+    /// Whoever asks while the folder is being read shares that reading; if it is stopped before its end, as when the
+    /// menu that began it closes, the first of those still waiting reads the folder itself.
+    /// </summary>
     private static IEnumerator ReadFolderOnce()
     {
-        yield return _synchronization ? Wait.Until(() => !_synchronization) : ReadFolder();
+        while (_savedGames is null)
+            yield return _synchronization ? Wait.Until(() => !_synchronization) : ReadFolder();
     }
 
     private static void StartCloudSyncIfDue()

@@ -234,6 +234,37 @@ public sealed class StartingGamesTests : MenuTest
         Assert.Equal("tarvelion_save1", Game.ConfigGame.FileName);
     }
 
+    /// <summary>
+    /// A game begun while the menu still reads the folder of saves for Continue ends that reading: the game's frames
+    /// pay for none of it, where they went on reading the folder in slices of the frame. Back in the menu, the folder
+    /// is read again, whole. The game here starts as a browser's page starts it, with no fade, so that the menu closes
+    /// before the reading has read a file, however fast the disk.
+    /// </summary>
+    [Fact]
+    public void A_game_begun_while_the_menu_reads_the_saves_reads_none_of_them_in_its_frames()
+    {
+        const int Saves = 300;
+        Game.StartEmptyGame();
+        var kept = System.IO.Path.Combine(FileUtils.GetDataPath(), "kept.bin");
+        File.WriteAllBytes(kept, Game.Save());
+        LeaveForMenu();
+        FileUtils.GetSavedFileNames().ForEach(File.Delete);
+        for (var number = 1; number <= Saves; number++)
+            File.WriteAllBytes(FileUtils.GetFullSaveFilename($"tarvelion_save{number}"), [1, 2, 3]);
+        Share.User!.SetUserData(SaveGameUtils.LastGameKey, null);
+        SaveGameUtils.ForgetList();
+        var logged = Game.Engine.LogLines.Count;
+        int Reads() => Game.Engine.LogLines.Skip(logged).Count(line => line.Text.Contains("header does not read"));
+
+        Share.GameManager.OpenMainMenu(null);
+        PlayBy(() => Share.GameManager.LoadAndStartGameFromFileWebGl(kept));
+        Game.Run(2.Seconds());
+        Assert.Equal(0, Reads());
+
+        LeaveForMenu();
+        Game.RunUntil(() => Reads() == Saves);
+    }
+
     [Fact]
     public void A_game_that_cannot_be_loaded_ends_in_the_menu_with_the_reason()
     {
