@@ -265,6 +265,30 @@ public sealed class StartingGamesTests : MenuTest
         Game.RunUntil(() => Reads() == Saves);
     }
 
+    /// <summary>
+    /// A list asked for while the menu reads the folder, as the load window or a puzzle asks for it, comes whole even
+    /// when the menu closes before the reading ends: whoever waits then reads the folder itself, not an empty list.
+    /// </summary>
+    [Fact]
+    public void A_list_asked_for_while_the_menu_reads_the_saves_comes_whole_when_the_menu_closes_first()
+    {
+        Game.StartEmptyGame();
+        var whole = Game.Save();
+        LeaveForMenu();
+        FileUtils.GetSavedFileNames().ForEach(File.Delete);
+        for (var number = 1; number <= 3; number++)
+            File.WriteAllBytes(FileUtils.GetFullSaveFilename($"tarvelion_save{number}"), whole);
+        SaveGameUtils.ForgetList();
+        Share.GameManager.OpenMainMenu(null);
+        List<SaveGameHeader>? saves = null;
+
+        SaveGameUtils.GetListSavedGames(list => saves = list);
+        Menu.Close();
+        Game.RunUntil(() => saves is not null);
+
+        Assert.Equal(3, saves!.Count(save => save.CanBeDelete));
+    }
+
     [Fact]
     public void A_game_that_cannot_be_loaded_ends_in_the_menu_with_the_reason()
     {
