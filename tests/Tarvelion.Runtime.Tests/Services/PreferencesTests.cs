@@ -74,6 +74,25 @@ public sealed class PreferencesTests : EngineTest
         Assert.Equal(text, File.ReadAllText(FilePath + ".corrupt"));
     }
 
+    /// <summary>
+    /// The player was told where the first damaged file is kept: a second one is kept beside it, where it took its place.
+    /// </summary>
+    [Fact]
+    public void A_second_corrupt_file_is_kept_beside_the_first()
+    {
+        File.WriteAllText(FilePath, "{\"count\": 3");
+        Assert.Equal(7, Preferences.GetInt("count", 7));
+        FrameLoop.Reset();
+        File.WriteAllText(FilePath, "[]");
+
+        Assert.Equal(7, Preferences.GetInt("count", 7));
+        Assert.Equal(FilePath + ".corrupt2", Preferences.SetAsideAs);
+        Assert.Equal(
+            ("{\"count\": 3", "[]"),
+            (File.ReadAllText(FilePath + ".corrupt"), File.ReadAllText(FilePath + ".corrupt2"))
+        );
+    }
+
     [Fact]
     public void Settings_that_the_system_refuses_to_read_are_not_written_over_by_the_defaults()
     {

@@ -58,8 +58,9 @@ public sealed partial class GameManager
             FailLoad(LoadError.NotRead);
         else if (save is { FileName: { } last })
             DoLoadGame(last, editorMode: SaveGameUtils.LastKeptInEditor(save));
+        // The list shows the saves that are there, with why each cannot be loaded: there is no saying that none is.
         else
-            FailLoad(LoadError.NoGames);
+            FailLoad(SaveGameUtils.HoldsOnlyRefused(saves) ? LoadError.NoWholeGames : LoadError.NoGames);
     }
 
     private void DoLoadGame(string fullname, bool editorMode) =>
@@ -75,7 +76,7 @@ public sealed partial class GameManager
     private void DoLoadGameInternal(byte[]? bytes, string? fileName, bool editorMode)
     {
         var spared = string.IsNullOrEmpty(fileName) ? null : FileUtils.GetBaseName(fileName);
-        if (ParseOrOpenMenu(bytes, spared) is not { } save)
+        if (ParseOrOpenMenu(bytes, spared, fileName) is not { } save)
             return;
 
         try
@@ -93,11 +94,17 @@ public sealed partial class GameManager
     }
 
     /// <param name="spared">The base name of the file that the bytes came from, if it is one of the player's.</param>
-    private SaveGame? ParseOrOpenMenu(byte[]? bytes, string? spared = null)
+    /// <param name="fileName">The file that the bytes came from, if they came from one.</param>
+    private SaveGame? ParseOrOpenMenu(byte[]? bytes, string? spared = null, string? fileName = null)
     {
         var save = GameUtils.ParseSavedGame(bytes, out var errorLangKey);
-        if (errorLangKey is not null)
-            FailLoad(errorLangKey, spared);
+        if (errorLangKey is null)
+            return save;
+        // A file of the list that was read and would not load is damaged, unless a later build wrote it: its line says
+        // so from now on, and Continue goes on with another game rather than refuse this one again.
+        if (bytes is not null && errorLangKey != LoadError.NewVersion && fileName is not null)
+            SaveGameUtils.NoteDamaged(fileName);
+        FailLoad(errorLangKey, spared);
         return save;
     }
 

@@ -30,6 +30,9 @@ public static partial class SaveGameUtils
     private static List<SaveGameHeader>? _savedGames;
     private static bool _synchronization;
 
+    /// <summary>Counts the times that the list was forgotten, so that a reading begun before does not bring it back.</summary>
+    private static int _timesForgotten;
+
     /// <summary>
     /// The files saved or deleted while the folder is being read, in their order, each with its new header or none:
     /// the reading may have passed them already, or taken the folder's names before a new one was there.
@@ -63,31 +66,52 @@ public static partial class SaveGameUtils
     public static bool IsCloudSyncing { get; private set; }
 
     /// <summary>
-    /// Whether Continue has a game to go on with: a puzzle auto-save made before its puzzle was solved is none.
+    /// Whether Continue has a game to go on with, the one that it would choose: a puzzle auto-save made before its
+    /// puzzle was solved is none, nor is a damaged save or one too old to load, which Continue would only refuse.
     /// </summary>
-    public static bool HasSavedGames()
-    {
-        var solved = SolvedPuzzleAutoSaves();
-        return _savedGames?.Exists(save => save.CanBeDelete && !solved.Contains(save.FileName)) == true
-            || FileUtils.GetSavedFileNames().Exists(file => !solved.Contains(file));
-    }
+    /// <remarks>
+    /// Before the folder is read, only the file of the game last played is looked at: a folder of hundreds of saves
+    /// that Continue would refuse must not hold up a frame, nor be read again at every return to the menu. Whoever
+    /// shows the answer asks again once <see cref="WhenListRead"/> has read the folder.
+    /// </remarks>
+    public static bool HasSavedGames() =>
+        _savedGames is { } saves
+            ? LastPlayed(saves.FindAll(save => save.CanBeDelete)) is not null
+            : Share.User?.GetUserData(LastGameKey) is { Length: > 0 } last
+                && FileUtils.SaveExists(last)
+                && ReadListed(FileUtils.GetFullSaveFilename(last)) is { } save
+                && LastPlayed([save]) is not null;
 
     /// <summary>
-    /// The files of puzzle auto-saves made before their puzzle was solved, as the list has them; before the folder is
-    /// read, the header of the one puzzle auto-save tells, so that Continue is not lit for it as the game starts.
+    /// Calls back once the list is read: at once when it is, else after the folder is read in the background, in the
+    /// slices that the list is always read in. Unlike <see cref="GetListSavedGames"/> it neither looks at the listed
+    /// files again nor compares the list with the service's, for nobody is looking at the list itself.
     /// </summary>
-    private static List<string?> SolvedPuzzleAutoSaves()
+    /// <param name="host">
+    /// The window that wants the answer: the reading is its own and ends with it, or when the routine returned is
+    /// stopped, so that a game begun meanwhile does not go on paying for it. What it had read is dropped, and whoever
+    /// asks next reads the folder anew.
+    /// </param>
+    /// <returns>The reading, or null when the list was there.</returns>
+    public static Routine? WhenListRead(Component host, Action then)
     {
-        if (_savedGames is not null)
-            return _savedGames.FindAll(GameModeUtils.IsSolvedPuzzleAutoSave).ConvertAll(save => save.FileName);
-        var file = FileUtils.GetFullSaveFilename(FileUtils.AutoSavePuzzleFilePrefix);
-        return
-            File.Exists(file)
-            && FileUtils.ReadHeaderOnly(file) is { } save
-            && GameModeUtils.IsSolvedPuzzleAutoSave(save)
-            ? [file]
-            : [];
+        if (_savedGames is null)
+            return host.StartRoutine(DoWhenListRead(then));
+        then();
+        return null;
     }
+
+    /// <summary>Marks the listed save of the file as damaged, once loading it has found it so.</summary>
+    public static void NoteDamaged(string file)
+    {
+        foreach (var save in _savedGames?.FindAll(save => save.FileName == file) ?? [])
+            save.Damaged = save.NotCompatible = true;
+    }
+
+    /// <summary>Whether the list holds saves of the player's own that Continue would not go on with, as damaged ones.</summary>
+    public static bool HoldsOnlyRefused(List<SaveGameHeader> saves) =>
+        LastPlayed(saves) is null
+        && saves.Exists(save => save.CanBeDelete && !GameModeUtils.IsSolvedPuzzleAutoSave(save));
 
     /// <param name="inEditor">The save is of a map being made in the map editor, where Continue then opens it.</param>
     public static bool DoSaveGame(byte[]? bytes, SaveGameHeader saveHeader, string? fileName, bool inEditor = false)
@@ -268,6 +292,7 @@ public static partial class SaveGameUtils
 
     internal static void ForgetList()
     {
+        _timesForgotten++;
         ChangedWhileRead.Clear();
         NoSaves.Clear();
         Fetches.Clear();
@@ -278,10 +303,25 @@ public static partial class SaveGameUtils
 
     private static IEnumerator DoGetListSavedGames(Action<List<SaveGameHeader>> handler)
     {
-        // Whoever asks while the folder is being read shares that reading.
-        yield return _synchronization ? Wait.Until(() => !_synchronization) : ReadFolder();
+        yield return ReadFolderOnce();
         handler([.. _savedGames ?? []]);
         StartCloudSyncIfDue();
+    }
+
+    private static IEnumerator DoWhenListRead(Action then)
+    {
+        yield return ReadFolderOnce();
+        then();
+    }
+
+    /// <summary>
+    /// Whoever asks while the folder is being read shares that reading; if it is stopped before its end, as when the
+    /// menu that began it closes, the first of those still waiting reads the folder itself.
+    /// </summary>
+    private static IEnumerator ReadFolderOnce()
+    {
+        while (_savedGames is null)
+            yield return _synchronization ? Wait.Until(() => !_synchronization) : ReadFolder();
     }
 
     private static void StartCloudSyncIfDue()
@@ -310,6 +350,7 @@ public static partial class SaveGameUtils
 
     private static IEnumerator ReadFolder()
     {
+        var forgotten = _timesForgotten;
         _synchronization = true;
         ChangedWhileRead.Clear();
         try
@@ -318,12 +359,17 @@ public static partial class SaveGameUtils
             yield return ReadInSlices(ListFiles(), ReadListed, saves);
             foreach (var (file, saved) in ChangedWhileRead)
                 Change(saves, file, saved);
-            _savedGames = saves;
+            if (forgotten == _timesForgotten)
+                _savedGames = saves;
         }
         finally
         {
-            ChangedWhileRead.Clear();
-            _synchronization = false;
+            // A reading begun before the list was forgotten leaves alone the reading begun since.
+            if (forgotten == _timesForgotten)
+            {
+                ChangedWhileRead.Clear();
+                _synchronization = false;
+            }
         }
     }
 

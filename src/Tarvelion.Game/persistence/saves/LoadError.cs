@@ -17,5 +17,8 @@ public static class LoadError
     /// <summary>The name of the game's mission is no name at all: the file is damaged.</summary>
     public const string BrokenMode = "LoadGame.BrokenMode";
     public const string NoGames = "LoadGame.ErrorNoGames";
+
+    /// <summary>There are saves, but every one is damaged or too old: Continue has none to go on with.</summary>
+    public const string NoWholeGames = "LoadGame.NoWholeGames";
     public const string OnlyCustomGame = "LoadGame.OnlyCustomGame";
 }

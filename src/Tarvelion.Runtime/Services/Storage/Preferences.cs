@@ -1,4 +1,5 @@
 using System.Diagnostics.CodeAnalysis;
+using System.Globalization;
 using System.Text;
 using System.Text.Json;
 using System.Text.Json.Nodes;
@@ -215,9 +216,16 @@ public static class Preferences
         }
         catch (JsonException)
         {
-            File.Move(FilePath, FilePath + ".corrupt", overwrite: true);
-            _setAsideAs = FilePath + ".corrupt";
-            Log.Warning($"[Preferences] {FileName} is corrupt and was set aside; using the defaults");
+            // The player was told where an earlier such file is kept: a later one takes the next free name.
+            var setAside = Enumerable
+                .InfiniteSequence(1, 1)
+                .Select(number =>
+                    FilePath + ".corrupt" + (number == 1 ? "" : number.ToString(CultureInfo.InvariantCulture))
+                )
+                .First(name => !Path.Exists(name));
+            File.Move(FilePath, setAside);
+            _setAsideAs = setAside;
+            Log.Warning($"[Preferences] {FileName} is corrupt and was set aside as {setAside}; using the defaults");
             return [];
         }
     }

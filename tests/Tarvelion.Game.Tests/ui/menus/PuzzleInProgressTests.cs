@@ -80,9 +80,11 @@ public sealed class PuzzleInProgressTests() : MenuTest(_ => Fixture.Shipped())
 
         var menu = Game.Window<MainMenu2>();
         Assert.Equal(anotherGameKept, menu.ButtonContinue.Interactable);
-        // As the game starts again, before the folder is read.
+        // As the game starts again, once the menu has read the folder.
         SaveGameUtils.ForgetList();
-        Assert.Equal(anotherGameKept, SaveGameUtils.HasSavedGames());
+        menu.UpdateButtonContinue();
+        Game.Settle();
+        Assert.Equal(anotherGameKept, menu.ButtonContinue.Interactable);
         if (!anotherGameKept)
             return;
         PlayBy(() => Tap(menu.ButtonContinue));

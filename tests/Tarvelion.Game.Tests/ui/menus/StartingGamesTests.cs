@@ -1,3 +1,4 @@
+using System.IO;
 using System.Reflection;
 
 namespace Tarvelion.Game.Tests.Windows;
@@ -129,6 +130,163 @@ public sealed class StartingGamesTests : MenuTest
         Game.Click<WinNewGameSettings>("Play");
         Game.RunUntil(() => Share.GameManager.CurrentWorld is World { IsInitialized: true });
         Assert.Equal(16777211, MapUtils.GetGameSeedWithoutVersion(Game.ConfigGame.ConfigMap.Seed));
+    }
+
+    /// <summary>
+    /// Saves that Continue would only refuse, damaged or too old to load, light it no more than no save does: as the
+    /// game starts, before the folder is read, and after. Pressed all the same, it says that the saves there cannot be
+    /// continued, where it said that there was none. A whole save beside them lights it.
+    /// </summary>
+    [Fact]
+    public void Continue_is_lit_only_for_a_save_that_it_can_go_on_with()
+    {
+        Game.StartEmptyGame();
+        var whole = Game.Save();
+        var tooOld = GameUtils.ParseSavedGame(whole, out _)!;
+        tooOld.AAA_Header.AppVersion = "0.1.0";
+        LeaveForMenu();
+        FileUtils.GetSavedFileNames().ForEach(File.Delete);
+        File.WriteAllBytes(FileUtils.GetFullSaveFilename("tarvelion_save1"), whole[..^100]);
+        File.WriteAllBytes(FileUtils.GetFullSaveFilename("tarvelion_save2"), GameUtils.SaveToBytes(tooOld)!);
+        File.WriteAllBytes(FileUtils.GetFullSaveFilename(FileUtils.QuickSaveFilePrefix), []);
+
+        foreach (var listRead in new[] { false, true })
+        {
+            SaveGameUtils.ForgetList();
+            if (listRead)
+                SaveGameUtils.GetListSavedGames(_ => { });
+            Game.Settle();
+            Menu.UpdateButtonContinue();
+            Assert.False(Menu.ButtonContinue.Interactable, $"With the list read: {listRead}");
+        }
+        Menu.OnClickContinue();
+        Game.RunUntil(IsOpen<WinQuestion>, 10.Seconds());
+        Assert.Contains("LoadGame.NoWholeGames".Lang(), Game.Window<WinQuestion>().Texts());
+        Game.Click<WinQuestion>("Ok".Lang());
+
+        File.WriteAllBytes(FileUtils.GetFullSaveFilename("tarvelion_save3"), whole);
+        SaveGameUtils.ForgetList();
+        Menu.UpdateButtonContinue();
+        Game.Settle();
+        Assert.True(Menu.ButtonContinue.Interactable);
+    }
+
+    /// <summary>
+    /// Saves that Continue would refuse are read once, as the menu lists the folder in the background, and not again
+    /// at each return to the menu, where a folder of hundreds of them held up its first frame every time.
+    /// </summary>
+    [Fact]
+    public void Saves_that_Continue_would_refuse_are_read_once_however_often_the_menu_opens()
+    {
+        FileUtils.GetSavedFileNames().ForEach(File.Delete);
+        var damaged = Enumerable.Range(1, 3).Select(number => FileUtils.GetFullSaveFilename($"tarvelion_save{number}"));
+        foreach (var file in damaged)
+            File.WriteAllBytes(file, [1, 2, 3]);
+        Share.User!.SetUserData(SaveGameUtils.LastGameKey, "tarvelion_save2");
+        SaveGameUtils.ForgetList();
+        var logged = Game.Engine.LogLines.Count;
+
+        for (var opened = 0; opened < 3; opened++)
+        {
+            Share.GameManager.OpenMainMenu(null);
+            Game.Settle();
+            Assert.False(Menu.ButtonContinue.Interactable);
+        }
+
+        var reads = Game.Engine.LogLines.Skip(logged).Where(line => line.Text.Contains("header does not read"));
+        // Before the list is there, the menu looks at the file of the game last played, and at no other.
+        Assert.Equal(damaged.Count() + 1, reads.Count());
+    }
+
+    /// <summary>
+    /// A save whose start and end are whole, damaged within, is listed as whole until it is loaded: refused then with
+    /// the reason, its line says from then on that it is damaged, and Continue goes on with the whole game beside it,
+    /// where it refused the same file at every press.
+    /// </summary>
+    [Fact]
+    public void A_save_found_damaged_as_it_loads_is_listed_so_and_Continue_then_goes_on_with_a_whole_one()
+    {
+        Game.StartEmptyGame();
+        var whole = Game.Save();
+        var later = GameUtils.ParseSavedGame(whole, out _)!;
+        later.AAA_Header.UnixTimeUtc += 60;
+        var spoilt = GameUtils.SaveToBytes(later)!;
+        for (var at = spoilt.Length / 3; at < spoilt.Length * 2 / 3; at++)
+            spoilt[at] ^= 0x5A;
+        LeaveForMenu();
+        FileUtils.GetSavedFileNames().ForEach(File.Delete);
+        File.WriteAllBytes(FileUtils.GetFullSaveFilename("tarvelion_save1"), whole);
+        var damaged = FileUtils.GetFullSaveFilename("tarvelion_save2");
+        File.WriteAllBytes(damaged, spoilt);
+        SaveGameUtils.ForgetList();
+
+        Game.ExpectError("Error parse game");
+        Menu.OnClickContinue();
+        Game.RunUntil(IsOpen<WinQuestion>, 10.Seconds());
+        Assert.Contains("LoadGame.Error".Lang(), Game.Window<WinQuestion>().Texts());
+        Game.Click<WinQuestion>("Ok".Lang());
+        List<SaveGameHeader>? saves = null;
+        SaveGameUtils.GetListSavedGames(list => saves = list);
+        Game.RunUntil(() => saves is not null);
+        Assert.True(Assert.Single(saves!, save => save.FileName == damaged) is { Damaged: true, CanBeCloud: false });
+
+        PlayBy(Menu.OnClickContinue);
+        Assert.Equal("tarvelion_save1", Game.ConfigGame.FileName);
+    }
+
+    /// <summary>
+    /// A game begun while the menu still reads the folder of saves for Continue ends that reading: the game's frames
+    /// pay for none of it, where they went on reading the folder in slices of the frame. Back in the menu, the folder
+    /// is read again, whole. The game here starts as a browser's page starts it, with no fade, so that the menu closes
+    /// before the reading has read a file, however fast the disk.
+    /// </summary>
+    [Fact]
+    public void A_game_begun_while_the_menu_reads_the_saves_reads_none_of_them_in_its_frames()
+    {
+        const int Saves = 300;
+        Game.StartEmptyGame();
+        var kept = System.IO.Path.Combine(FileUtils.GetDataPath(), "kept.bin");
+        File.WriteAllBytes(kept, Game.Save());
+        LeaveForMenu();
+        FileUtils.GetSavedFileNames().ForEach(File.Delete);
+        for (var number = 1; number <= Saves; number++)
+            File.WriteAllBytes(FileUtils.GetFullSaveFilename($"tarvelion_save{number}"), [1, 2, 3]);
+        Share.User!.SetUserData(SaveGameUtils.LastGameKey, null);
+        SaveGameUtils.ForgetList();
+        var logged = Game.Engine.LogLines.Count;
+        int Reads() => Game.Engine.LogLines.Skip(logged).Count(line => line.Text.Contains("header does not read"));
+
+        Share.GameManager.OpenMainMenu(null);
+        PlayBy(() => Share.GameManager.LoadAndStartGameFromFileWebGl(kept));
+        Game.Run(2.Seconds());
+        Assert.Equal(0, Reads());
+
+        LeaveForMenu();
+        Game.RunUntil(() => Reads() == Saves);
+    }
+
+    /// <summary>
+    /// A list asked for while the menu reads the folder, as the load window or a puzzle asks for it, comes whole even
+    /// when the menu closes before the reading ends: whoever waits then reads the folder itself, not an empty list.
+    /// </summary>
+    [Fact]
+    public void A_list_asked_for_while_the_menu_reads_the_saves_comes_whole_when_the_menu_closes_first()
+    {
+        Game.StartEmptyGame();
+        var whole = Game.Save();
+        LeaveForMenu();
+        FileUtils.GetSavedFileNames().ForEach(File.Delete);
+        for (var number = 1; number <= 3; number++)
+            File.WriteAllBytes(FileUtils.GetFullSaveFilename($"tarvelion_save{number}"), whole);
+        SaveGameUtils.ForgetList();
+        Share.GameManager.OpenMainMenu(null);
+        List<SaveGameHeader>? saves = null;
+
+        SaveGameUtils.GetListSavedGames(list => saves = list);
+        Menu.Close();
+        Game.RunUntil(() => saves is not null);
+
+        Assert.Equal(3, saves!.Count(save => save.CanBeDelete));
     }
 
     [Fact]

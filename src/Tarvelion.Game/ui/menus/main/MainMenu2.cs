@@ -19,6 +19,9 @@ public sealed class MainMenu2 : WinBase
 
     private int _framesShownAtOpen;
 
+    /// <summary>The reading of the saves' list that Continue waits for, while it goes on.</summary>
+    private Routine? _listRead;
+
     public Button ButtonContinue = null!;
     public SceneObject ButtonContinueHighlight = null!;
     public Button ButtonCampaign = null!;
@@ -53,10 +56,14 @@ public sealed class MainMenu2 : WinBase
         base.Open();
         SaveEnergy(true);
         _framesShownAtOpen = Graphics.FramesShown;
+        ReadListForContinue();
     }
 
     public override void Close()
     {
+        // The list is read for the menu's Continue: a game begun meanwhile must not go on reading it in its frames.
+        _listRead?.Stop();
+        _listRead = null;
         base.Close();
         SaveEnergy(false);
     }
@@ -76,7 +83,24 @@ public sealed class MainMenu2 : WinBase
         return true;
     }
 
-    public void UpdateButtonContinue() =>
+    /// <remarks>
+    /// Until the saves are listed, Continue is lit only for the game last played; the list, read in the background,
+    /// then tells, so that the menu's first frame does not wait for a folder of many saves.
+    /// </remarks>
+    public void UpdateButtonContinue()
+    {
+        ShowContinue();
+        ReadListForContinue();
+    }
+
+    /// <summary>Begun once the menu is on the screen, and not again while it goes on.</summary>
+    private void ReadListForContinue()
+    {
+        if (Owner.IsActiveInScene && _listRead is not { IsDone: false })
+            _listRead = SaveGameUtils.WhenListRead(this, ShowContinue);
+    }
+
+    private void ShowContinue() =>
         ButtonContinueHighlight.Active = ButtonContinue.Interactable = SaveGameUtils.HasSavedGames();
 
     public void OnClickContinue() => Share.GameManager.LoadAndStartLastGame();
