@@ -20,6 +20,9 @@ public sealed class InputSelected(
     /// <summary>The arrow was taken by a press on the body of what stands; a tap there is still a click on it.</summary>
     private bool _arrowFromBody;
 
+    /// <summary>The touch on an arrow was taken for a click.</summary>
+    private bool _clicked;
+
     /// <summary>The drag of an arrow that waits its turn behind input before it, or null while none waits.</summary>
     private WaitingDrag? _waitingDrag;
     private (EntityBase? Entity, int ViewHash) _arrowsShownFor;
@@ -98,6 +101,7 @@ public sealed class InputSelected(
     /// </summary>
     public override void OnClick(Touch touch)
     {
+        _clicked = true;
         if (_movingArrow is not { } arrow || _arrowFromBody)
             base.OnClick(touch);
         else if (_waitingDrag is { } waiting)
@@ -112,7 +116,19 @@ public sealed class InputSelected(
             arrow.OnClick();
     }
 
-    public override void OnEnd(Touch touch) => Done();
+    public override void OnEnd(Touch touch)
+    {
+        // An arrow may take a press that was neither a click nor a drag for a tap; a touch cut short is never one.
+        if (
+            touch.Phase == TouchPhase.Ended
+            && !_clicked
+            && !_arrowFromBody
+            && _movingArrow is { } arrow
+            && arrow.TakesReleaseAsTap(StrayedOnMap(touch))
+        )
+            OnClick(touch);
+        Done();
+    }
 
     public override void Done()
     {
@@ -206,6 +222,7 @@ public sealed class InputSelected(
 
         _movingArrow = arrow;
         _arrowFromBody = onBody;
+        _clicked = false;
         return MoveStatus.MoveArrow;
     }
 
@@ -255,6 +272,13 @@ public sealed class InputSelected(
         return Selected.Entities.Exists(entity =>
             entity.Form?.CheckClickSelect(click) is not (null or ClickSelectPriority.NotSelect)
         );
+    }
+
+    /// <summary>The furthest a touch has been from where it was pressed, in map units.</summary>
+    private float StrayedOnMap(Touch touch)
+    {
+        var away = touch with { ScreenPosition = touch.ScreenPosition + new Vec2(touch.Strayed, 0) };
+        return Vec2.Distance(WorldPosition(away), WorldPosition(touch));
     }
 
     private Vec2 GetTravel(Vec2 point) => point + _movingDelta - _selectedPosition;
