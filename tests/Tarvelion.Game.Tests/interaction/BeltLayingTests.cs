@@ -589,6 +589,55 @@ public sealed class BeltLayingTests : PlayScenario
         Assert.Equal([laid[0]], Player.Selection);
     }
 
+    /// <summary>
+    /// A slow press is a tap only while it was the one press and the map under it stayed where it was aimed: a second
+    /// button on the way, or the view moved by the keys under a pointer held still, lays nothing.
+    /// </summary>
+    [Theory]
+    [InlineData(true, false)]
+    [InlineData(false, true)]
+    public void A_slow_press_on_a_belts_arrow_that_was_not_alone_or_lost_its_aim_lays_nothing(
+        bool secondButton,
+        bool viewMoves
+    )
+    {
+        var start = Add<EntityBelt>("belt", 0, 0, Right);
+        Player.Select(start);
+        Player.Grab(Player.FindArrow(Right).ArrowWorldPosition);
+        if (secondButton)
+            Game.Input.Click(Player.ToScreen(Player.FindArrow(Right).ArrowWorldPosition), Mouse.Right);
+        if (viewMoves)
+        {
+            Game.Input.Hold(KeyCode.D);
+            Game.Run(0.5.Seconds());
+            Game.Input.Release(KeyCode.D);
+        }
+        Game.Run(1.0.Seconds());
+        Player.LetGo();
+        Game.Step(3);
+
+        Assert.Empty(Planned.OfType<EntityBelt>());
+    }
+
+    [Fact]
+    public void A_slow_press_on_a_poles_arrow_plants_what_a_tap_does()
+    {
+        var tappedFrom = Add<EntityElectricityLine>("electricity.pole.1", 0, 0);
+        var pressedFrom = Add<EntityElectricityLine>("electricity.pole.1", 0, 20);
+        Player.Select(tappedFrom);
+        Player.TapArrow(Right);
+        var tapped = Assert.IsType<EntityElectricityLine>(Assert.Single(Planned));
+
+        Player.Select(pressedFrom);
+        Player.Grab(Player.FindArrow(Right).ArrowWorldPosition);
+        Game.Run(1.0.Seconds());
+        Player.LetGo();
+        Game.Step(3);
+
+        var pressed = Assert.Single(Planned, entity => entity != tapped);
+        Assert.Equal(tapped.Position - tappedFrom.Position, pressed.Position - pressedFrom.Position);
+    }
+
     // A belt's storage has a slot for each item it can hold, empty or not.
     private static bool HoldsAnItem(IEntityBelt belt) =>
         Enumerable.Range(0, belt.GetStorage.Count).Any(slot => belt.GetStorage[slot] != ResourceType.None);

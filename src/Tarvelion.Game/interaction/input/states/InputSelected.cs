@@ -20,9 +20,6 @@ public sealed class InputSelected(
     /// <summary>The arrow was taken by a press on the body of what stands; a tap there is still a click on it.</summary>
     private bool _arrowFromBody;
 
-    /// <summary>The touch on an arrow was taken for a click.</summary>
-    private bool _clicked;
-
     /// <summary>The drag of an arrow that waits its turn behind input before it, or null while none waits.</summary>
     private WaitingDrag? _waitingDrag;
     private (EntityBase? Entity, int ViewHash) _arrowsShownFor;
@@ -101,7 +98,6 @@ public sealed class InputSelected(
     /// </summary>
     public override void OnClick(Touch touch)
     {
-        _clicked = true;
         if (_movingArrow is not { } arrow || _arrowFromBody)
             base.OnClick(touch);
         else if (_waitingDrag is { } waiting)
@@ -116,19 +112,21 @@ public sealed class InputSelected(
             arrow.OnClick();
     }
 
-    public override void OnEnd(Touch touch)
+    /// <summary>
+    /// An arrow may take a press that was neither a click nor a drag for a tap. How far the press went counts the way
+    /// the pointer strayed on the screen and the way the map moved under it.
+    /// </summary>
+    public override void OnLoneRelease(Touch touch)
     {
-        // An arrow may take a press that was neither a click nor a drag for a tap; a touch cut short is never one.
-        if (
-            touch.Phase == TouchPhase.Ended
-            && !_clicked
-            && !_arrowFromBody
-            && _movingArrow is { } arrow
-            && arrow.TakesReleaseAsTap(StrayedOnMap(touch))
-        )
+        if (_arrowFromBody || _movingArrow is not { } arrow)
+            return;
+
+        var went = MathF.Max(StrayedOnMap(touch), GetTravel(WorldPosition(touch)).Length);
+        if (arrow.TakesReleaseAsTap(went))
             OnClick(touch);
-        Done();
     }
+
+    public override void OnEnd(Touch touch) => Done();
 
     public override void Done()
     {
@@ -222,7 +220,6 @@ public sealed class InputSelected(
 
         _movingArrow = arrow;
         _arrowFromBody = onBody;
-        _clicked = false;
         return MoveStatus.MoveArrow;
     }
 
