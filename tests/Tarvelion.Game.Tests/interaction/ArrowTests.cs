@@ -54,11 +54,21 @@ public sealed class ArrowTests : PlayScenario
         Assert.Equal(new IntRect(before.X, before.Y - 1, before.Width + 6, before.Height + 1), floor.Form.BoundingBox);
     }
 
-    [Fact]
-    public void A_tap_plans_the_next_mast_no_further_than_the_opened_map()
+    /// <summary>A press held too long for a click, yet let go where it went down, is a tap all the same.</summary>
+    [Theory]
+    [InlineData(false)]
+    [InlineData(true)]
+    public void A_tap_plans_the_next_mast_no_further_than_the_opened_map(bool held)
     {
         Player.Plan("electricity.mast", Cell(50, 0));
-        Player.TapArrow(Right);
+        if (held)
+        {
+            Player.Grab(Player.FindArrow(Right).ArrowWorldPosition);
+            Game.Run(1.0.Seconds());
+            Player.LetGo();
+        }
+        else
+            Player.TapArrow(Right);
 
         Assert.Equal(139, Player.Selection.Single().Position.X);
     }

@@ -547,6 +547,97 @@ public sealed class BeltLayingTests : PlayScenario
         Assert.All(belts, belt => Assert.Equal(drill.Rotate, belt.Rotate));
     }
 
+    /// <summary>
+    /// A press on an arrow let go too slowly or too shakily for a click, but before it became a drag, is a tap all the
+    /// same and lays one belt. A touch that went as far as a drag lays what the drag laid: a pull back, nothing.
+    /// </summary>
+    [Theory]
+    [InlineData(0.3f, 0f, 0.0, 1)]
+    [InlineData(0f, 0.3f, 0.0, 1)]
+    [InlineData(-0.3f, 0f, 0.0, 1)]
+    [InlineData(0f, 0f, 1.0, 1)]
+    [InlineData(0.8f, 0f, 0.0, 1)]
+    [InlineData(-0.7f, 0f, 0.0, 0)]
+    [InlineData(2f, 0f, 0.0, 0)]
+    public void A_press_on_a_belts_arrow_let_go_in_its_own_place_is_a_tap(
+        float alongCells,
+        float asideCells,
+        double heldSeconds,
+        int belts
+    )
+    {
+        var start = Add<EntityBelt>("belt", 0, 0, Right);
+        Player.Select(start);
+        var arrow = Player.FindArrow(Right).ArrowWorldPosition;
+        var travel = new Vec2(alongCells, asideCells);
+        List<Vec2> path = [arrow, arrow + travel];
+        if (belts == 0)
+            path.Add(arrow);
+
+        Player.Grab([.. path]);
+        if (travel != Vec2.Zero)
+            Assert.True((Player.ToScreen(arrow + travel) - Player.ToScreen(arrow)).Length > PressedFingers.Threshold);
+        Game.Run(heldSeconds.Seconds());
+        Player.LetGo();
+        Game.Step(3);
+
+        var laid = Planned.OfType<EntityBelt>().ToList();
+        Assert.Equal(belts, laid.Count);
+        if (belts == 0)
+            return;
+        Assert.Equal(Cell(1, 0), laid[0].Position);
+        Assert.Equal([laid[0]], Player.Selection);
+    }
+
+    /// <summary>
+    /// A slow press is a tap only while it was the one press and the map under it stayed where it was aimed: a second
+    /// button on the way, or the view moved by the keys under a pointer held still, lays nothing.
+    /// </summary>
+    [Theory]
+    [InlineData(true, false)]
+    [InlineData(false, true)]
+    public void A_slow_press_on_a_belts_arrow_that_was_not_alone_or_lost_its_aim_lays_nothing(
+        bool secondButton,
+        bool viewMoves
+    )
+    {
+        var start = Add<EntityBelt>("belt", 0, 0, Right);
+        Player.Select(start);
+        Player.Grab(Player.FindArrow(Right).ArrowWorldPosition);
+        if (secondButton)
+            Game.Input.Click(Player.ToScreen(Player.FindArrow(Right).ArrowWorldPosition), Mouse.Right);
+        if (viewMoves)
+        {
+            Game.Input.Hold(KeyCode.D);
+            Game.Run(0.5.Seconds());
+            Game.Input.Release(KeyCode.D);
+        }
+        Game.Run(1.0.Seconds());
+        Player.LetGo();
+        Game.Step(3);
+
+        Assert.Empty(Planned.OfType<EntityBelt>());
+    }
+
+    [Fact]
+    public void A_slow_press_on_a_poles_arrow_plants_what_a_tap_does()
+    {
+        var tappedFrom = Add<EntityElectricityLine>("electricity.pole.1", 0, 0);
+        var pressedFrom = Add<EntityElectricityLine>("electricity.pole.1", 0, 20);
+        Player.Select(tappedFrom);
+        Player.TapArrow(Right);
+        var tapped = Assert.IsType<EntityElectricityLine>(Assert.Single(Planned));
+
+        Player.Select(pressedFrom);
+        Player.Grab(Player.FindArrow(Right).ArrowWorldPosition);
+        Game.Run(1.0.Seconds());
+        Player.LetGo();
+        Game.Step(3);
+
+        var pressed = Assert.Single(Planned, entity => entity != tapped);
+        Assert.Equal(tapped.Position - tappedFrom.Position, pressed.Position - pressedFrom.Position);
+    }
+
     // A belt's storage has a slot for each item it can hold, empty or not.
     private static bool HoldsAnItem(IEntityBelt belt) =>
         Enumerable.Range(0, belt.GetStorage.Count).Any(slot => belt.GetStorage[slot] != ResourceType.None);

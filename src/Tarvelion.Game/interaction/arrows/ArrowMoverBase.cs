@@ -9,7 +9,8 @@ public abstract class ArrowMoverBase(Vec2 arrowWorldPosition, Rotation arrowDire
     /// <summary>How far beyond the centre of its first cell an arrow is drawn.</summary>
     protected const float ArrowMargin = 0.3f;
 
-    private const float DragThreshold = 0.5f;
+    /// <summary>How far on the map a touch must go to be a drag.</summary>
+    protected const float DragThreshold = 0.5f;
     private const float MaxPullBack = 0.2f;
 
     /// <summary>The band along the screen's edge in which a drag scrolls, as a share of half the screen.</summary>
@@ -39,6 +40,13 @@ public abstract class ArrowMoverBase(Vec2 arrowWorldPosition, Rotation arrowDire
     public abstract EntityBase? NewEntity { get; }
 
     protected bool InDrag { get; private set; }
+
+    /// <summary>
+    /// Whether a touch let go now, too slow or too shaky for a click, is still a tap on the arrow: one that never went
+    /// further from where it was pressed than a drag must, and did nothing else, would otherwise come to nothing.
+    /// </summary>
+    /// <param name="strayed">How far, on the map, the touch ever was from where it was pressed.</param>
+    public virtual bool TakesReleaseAsTap(float strayed) => false;
 
     /// <summary>Returns whether the arrow takes the touch.</summary>
     /// <param name="groupIndex">The undo group of this gesture.</param>

@@ -12,6 +12,9 @@ public sealed class ArrowMoverFurtherLine(EntityBase parent, Rotation arrowDirec
 
     public override EntityBase NewEntity => parent;
 
+    /// <summary>The arrow is never pulled, so any press let go near where it went down plans what a tap does.</summary>
+    public override bool TakesReleaseAsTap(float strayed) => strayed <= DragThreshold;
+
     public override Vec2 OnDrag(Vec2 delta) => Vec2.Zero;
 
     public override Vec2 OnStay(Vec2 delta) => Vec2.Zero;

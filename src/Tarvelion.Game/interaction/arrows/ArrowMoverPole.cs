@@ -36,6 +36,11 @@ public sealed class ArrowMoverPole(
         return true;
     }
 
+    /// <summary>
+    /// A press let go before the arrow was pulled out of its place would plant nothing: it plants what a tap does.
+    /// </summary>
+    public override bool TakesReleaseAsTap(float strayed) => !InDrag && strayed <= DragThreshold;
+
     public override Vec2 OnDrag(Vec2 delta)
     {
         DetectDrag(delta);

@@ -17,6 +17,9 @@ public abstract class ArrowMoverUnit(
     private EntityBase? _exampleEntity;
     private bool _willNotSelect;
 
+    /// <summary>Whether this touch has laid anything yet.</summary>
+    private bool _laidAny;
+
     /// <summary>What stood in the way at the places of the line that were left empty, by their index.</summary>
     private readonly Dictionary<int, EntityBase> _obstacles = [];
 
@@ -38,8 +41,15 @@ public abstract class ArrowMoverUnit(
         (GroupIndex, _finder) = (groupIndex, finder);
         CreatedObjects.Clear();
         _obstacles.Clear();
+        _laidAny = false;
         return true;
     }
+
+    /// <summary>
+    /// The line is laid only by pulling the arrow out of its place, so a press let go before it became a drag would
+    /// lay nothing and say nothing: it lays what a tap does.
+    /// </summary>
+    public override bool TakesReleaseAsTap(float strayed) => !_laidAny && !InDrag && strayed <= DragThreshold;
 
     public override Vec2 OnDrag(Vec2 delta)
     {
@@ -169,6 +179,7 @@ public abstract class ArrowMoverUnit(
     private void UpdateCreateBelts(Vec2 offset)
     {
         var count = Scalar.RoundToInt(offset.Length) / size;
+        _laidAny |= count > 0;
         if (count < CreatedObjects.Count)
             Shorten(count);
         else if (count > CreatedObjects.Count)

@@ -23,6 +23,12 @@ public abstract class InputStateBase(InputPriority priority) : IComparable<Input
 
     public virtual void OnClick(Touch touch) { }
 
+    /// <summary>
+    /// A finger that was down alone since it went down was lifted, held too long or moved too far for a click. It comes
+    /// where a click would, before <see cref="OnEnd"/>.
+    /// </summary>
+    public virtual void OnLoneRelease(Touch touch) { }
+
     /// <summary>A finger was lifted or cancelled. After a click, this follows it.</summary>
     public virtual void OnEnd(Touch touch) { }
 }

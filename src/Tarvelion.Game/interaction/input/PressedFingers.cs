@@ -18,9 +18,16 @@ public sealed class PressedFingers
     /// <summary>The clicks that the last <see cref="SetPressed"/> completed.</summary>
     public List<Touch> Clicks { get; } = [];
 
+    /// <summary>
+    /// The releases that the last <see cref="SetPressed"/> saw end a press made and held by one finger alone, that were
+    /// no clicks only because the press was held too long or strayed too far.
+    /// </summary>
+    public List<Touch> LoneReleases { get; } = [];
+
     public void SetPressed(List<Touch> touches)
     {
         Clicks.Clear();
+        LoneReleases.Clear();
         foreach (var touch in touches)
             Track(touch);
 
@@ -49,15 +56,19 @@ public sealed class PressedFingers
                 _pressed[touch.Finger] = new(touch.ScreenPosition, Time.RealTime, Moved: false);
                 break;
             case TouchPhase.Moved when !isKnown:
-                _pressed[touch.Finger] = new(touch.ScreenPosition, Time.RealTime, Moved: true);
+                _pressed[touch.Finger] = new(touch.ScreenPosition, Time.RealTime, Moved: true, SeenDown: false);
                 break;
             case TouchPhase.Moved when StrayedTooFar(touch, press):
                 _pressed[touch.Finger] = press with { Moved = true };
                 break;
             case TouchPhase.Ended or TouchPhase.Cancelled when isKnown:
                 _pressed.Remove(touch.Finger);
-                if (touch.Phase == TouchPhase.Ended && Count == 0 && IsClick(press) && !StrayedTooFar(touch, press))
+                if (touch.Phase != TouchPhase.Ended || Count > 0 || press.HasTwoOrMoreFingers || !press.SeenDown)
+                    break;
+                if (IsClick(press) && !StrayedTooFar(touch, press))
                     Clicks.Add(touch);
+                else
+                    LoneReleases.Add(touch);
                 break;
         }
     }
@@ -72,5 +83,12 @@ public sealed class PressedFingers
     private static bool IsClick(TouchAction press) =>
         !press.Moved && !press.HasTwoOrMoreFingers && Time.RealTime - press.Time < ClickDuration;
 
-    private record struct TouchAction(Vec2 Position, float Time, bool Moved, bool HasTwoOrMoreFingers = false);
+    /// <param name="SeenDown">The finger was seen going down, rather than first met on its way.</param>
+    private record struct TouchAction(
+        Vec2 Position,
+        float Time,
+        bool Moved,
+        bool HasTwoOrMoreFingers = false,
+        bool SeenDown = true
+    );
 }

@@ -165,6 +165,8 @@ public sealed class SystemInput(InputStateBase? defInput) : SystemBase
 
         foreach (var click in _pressed.Clicks)
             state.OnClick(click);
+        foreach (var release in _pressed.LoneReleases)
+            state.OnLoneRelease(release);
 
         foreach (var touch in _touches)
         {

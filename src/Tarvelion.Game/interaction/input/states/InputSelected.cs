@@ -112,6 +112,20 @@ public sealed class InputSelected(
             arrow.OnClick();
     }
 
+    /// <summary>
+    /// An arrow may take a press that was neither a click nor a drag for a tap. How far the press went counts the way
+    /// the pointer strayed on the screen and the way the map moved under it.
+    /// </summary>
+    public override void OnLoneRelease(Touch touch)
+    {
+        if (_arrowFromBody || _movingArrow is not { } arrow)
+            return;
+
+        var went = MathF.Max(StrayedOnMap(touch), GetTravel(WorldPosition(touch)).Length);
+        if (arrow.TakesReleaseAsTap(went))
+            OnClick(touch);
+    }
+
     public override void OnEnd(Touch touch) => Done();
 
     public override void Done()
@@ -255,6 +269,13 @@ public sealed class InputSelected(
         return Selected.Entities.Exists(entity =>
             entity.Form?.CheckClickSelect(click) is not (null or ClickSelectPriority.NotSelect)
         );
+    }
+
+    /// <summary>The furthest a touch has been from where it was pressed, in map units.</summary>
+    private float StrayedOnMap(Touch touch)
+    {
+        var away = touch with { ScreenPosition = touch.ScreenPosition + new Vec2(touch.Strayed, 0) };
+        return Vec2.Distance(WorldPosition(away), WorldPosition(touch));
     }
 
     private Vec2 GetTravel(Vec2 point) => point + _movingDelta - _selectedPosition;
