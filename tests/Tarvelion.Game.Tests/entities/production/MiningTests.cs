@@ -21,6 +21,46 @@ public sealed class MiningTests : LandScenario
         Assert.Equal(LangUtils.Lang("Build.Mining.WrongPosition"), drill.CanBuildStatus());
     }
 
+    /// <summary>
+    /// A drill that breaks several rules at once is refused for the first that its player must mend: unexplored land
+    /// or the map's edge before its place on the deposit, and that before what stands in its way, which is named.
+    /// </summary>
+    [Theory]
+    [InlineData(0, null, MapOpenStatus.Opened, BuildStatus.Correct, null)]
+    [InlineData(0, "rock.1", MapOpenStatus.Opened, BuildStatus.Collider, "rock.1")]
+    [InlineData(0, "belt", MapOpenStatus.Opened, BuildStatus.Collider, "belt")]
+    [InlineData(0, "furnace.lvl1", MapOpenStatus.Opened, BuildStatus.Collider, "furnace.lvl1")]
+    [InlineData(-1, "rock.1", MapOpenStatus.Opened, BuildStatus.EntityStatus, "Build.Mining.WrongPosition")]
+    [InlineData(-1, null, MapOpenStatus.Closed, BuildStatus.OpenMap, null)]
+    [InlineData(-1, "rock.1", MapOpenStatus.MapBorder, BuildStatus.MapLimit, null)]
+    public void A_drill_that_breaks_several_rules_is_refused_for_the_one_to_mend_first(
+        int inward,
+        string? inTheWay,
+        MapOpenStatus beyond,
+        BuildStatus expected,
+        string? named
+    )
+    {
+        // The drill's working row lies on the deposit's rim; its body reaches over into the next chunk of the map.
+        var deposit = Game.Add<EntityMineObstacle>("deposit.iron.1", 70.5f, 77.5f);
+        var at = deposit.Position + Rotation.Up.GetDelta(3 + inward);
+        if (inTheWay is not null)
+            Game.Add(inTheWay, at.X, at.Y);
+        var chunk = Session.Map.ChunkSize;
+        Session.Map.GetChunkOrCreateClosed(Game.World, 70 / chunk, 80 / chunk).OpenStatus = beyond;
+        var drill = Game.Add<EntityMining>("drill.lvl1", at.X, at.Y, Rotation.Up, plan =>
+            plan.Status = EntityStatus.Planned
+        );
+
+        var status = BuildUtils.CanBuild(new FindIntersects(Game.World), drill, ignoreSameEntity: true);
+
+        Assert.Equal(expected, status);
+        if (status == BuildStatus.Collider)
+            Assert.Equal(named, BuildUtils.LastBuildColliderConflict?.Sid);
+        if (status == BuildStatus.EntityStatus)
+            Assert.Equal(LangUtils.Lang(named!), drill.CanBuildStatus());
+    }
+
     [Fact]
     public void A_drill_grid_is_parsed_once_and_again_when_its_rows_change()
     {
