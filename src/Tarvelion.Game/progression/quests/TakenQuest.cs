@@ -55,11 +55,10 @@ public sealed class TakenQuest(World world, ConfigQuests.OneQuest config, QuestC
 
         Context.Status = QuestStatus.Started;
         Context.StartTick = world.Tick;
+        PointOutTheBuildingAsked();
         Announce();
         var before = (TargetEntity, TargetZone);
         DoEffects(_startEffect);
-        // After the start effects, which may put the building into the panel.
-        PointOutTheBuildingAsked();
         if ((TargetEntity, TargetZone) != before)
             world.ConfigGame.Quests.SetQuestsData(StartTargetKey, KeptTarget.ToText(TargetEntity, TargetZone));
     }
@@ -225,7 +224,7 @@ public sealed class TakenQuest(World world, ConfigQuests.OneQuest config, QuestC
         if (Status == QuestStatus.Started)
         {
             RestoreStartTarget();
-            PointOutTheBuildingAsked(afterLoad: true);
+            PointOutTheBuildingAsked();
         }
         if (TargetEntity is { } target)
             _followedTransform = (target.Position, target.Rotate);
@@ -269,10 +268,9 @@ public sealed class TakenQuest(World world, ConfigQuests.OneQuest config, QuestC
     /// <summary>
     /// A task that asks for a building the build panel offers marks it there, as one whose script names it does, so
     /// that "Build a water pump" shows which of the panel's buildings that is. A building that a script points out
-    /// holds the mark: the panel marks one at a time, and a task that names one wins over this one. The mark goes once
-    /// the player orders one; after a load it is shown again only while none has been ordered.
+    /// holds the mark: the panel marks one at a time, and a task that names one wins over this one.
     /// </summary>
-    private void PointOutTheBuildingAsked(bool afterLoad = false)
+    private void PointOutTheBuildingAsked()
     {
         var game = world.ConfigGame;
         if (
@@ -282,7 +280,6 @@ public sealed class TakenQuest(World world, ConfigQuests.OneQuest config, QuestC
             || HasText(game.Quests.QuestSidSetHighlightedShop)
             || HasText(game.Tutorial.HighlightedShopEntitySid)
             || !game.IsBuildingOffered(sid)
-            || (afterLoad && game.Quests.GetWatchEntitiesOrStartWatch(world, sid).Count > 0)
         )
             return;
         game.Tutorial.SetHighlightedShop(sid);
