@@ -133,40 +133,6 @@ public sealed class QuestEngineTests
         Assert.True(game.ConfigGame.Quests.IsBuildLocked("wall.lvl1"));
     }
 
-    [Theory]
-    [InlineData("", "chest.lvl1")]
-    [InlineData("ui_shop wall.lvl1", "wall.lvl1")]
-    public void A_task_asking_for_a_building_marks_it_in_the_build_panel_unless_its_script_names_another(
-        string where,
-        string marked
-    )
-    {
-        using var game = Start($"place1,,{where},,built chest.lvl1");
-        game.RunTicks(2);
-        Assert.Equal(marked, game.ConfigGame.Tutorial.HighlightedShopEntitySid);
-
-        // Made again from the save, the task marks it again.
-        game.SaveAndReload();
-        game.RunTicks(2);
-        Assert.Equal(marked, game.ConfigGame.Tutorial.HighlightedShopEntitySid);
-
-        var start = game.ConfigGame.ConfigMap.StartPosition;
-        game.Add("chest.lvl1", start.X + 6, start.Y + 6);
-        game.Run(1.Seconds());
-        Assert.Equal(QuestStatus.Closed, Status(game, "place1"));
-        Assert.Null(game.ConfigGame.Tutorial.HighlightedShopEntitySid);
-    }
-
-    [Fact]
-    public void A_task_asking_for_a_building_that_the_build_panel_does_not_list_yet_marks_nothing()
-    {
-        using var game = Start("defend1,,,,built turret.rail");
-        game.RunTicks(2);
-
-        Assert.False(game.ConfigGame.IsBuildingOffered("turret.rail"));
-        Assert.Null(game.ConfigGame.Tutorial.HighlightedShopEntitySid);
-    }
-
     [Fact]
     public void A_night_lasts_while_a_monster_of_its_wave_lives_and_a_body_in_its_death_throes_does_not_count()
     {

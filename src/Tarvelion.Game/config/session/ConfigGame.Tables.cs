@@ -69,14 +69,6 @@ public sealed partial class ConfigGame
         }
     }
 
-    /// <summary>Whether the build panel lists the building now.</summary>
-    public bool IsBuildingOffered(string sid)
-    {
-        var offered = new List<RecipeEntity>();
-        GetAvailableEntityRecipes(offered, includeCanStartResearch: false);
-        return offered.Exists(recipe => recipe.Sid == sid);
-    }
-
     public bool CanBuildByBiome(ConfigEntityBase? entityConfig) =>
         entityConfig != null
         && (entityConfig.NeedBiome == Biome.None || ConstructAll || entityConfig.NeedBiome == ConfigMap.Biome);

@@ -55,7 +55,6 @@ public sealed class TakenQuest(World world, ConfigQuests.OneQuest config, QuestC
 
         Context.Status = QuestStatus.Started;
         Context.StartTick = world.Tick;
-        PointOutTheBuildingAsked();
         Announce();
         var before = (TargetEntity, TargetZone);
         DoEffects(_startEffect);
@@ -85,7 +84,6 @@ public sealed class TakenQuest(World world, ConfigQuests.OneQuest config, QuestC
         if (IsTask)
             world.AddCommand(new CmdPlaySound(SoundType.ui_quest_complete));
         DoEffects(_finishEffect);
-        StopPointingOutTheBuildingAsked();
         world.ConfigGame.Quests.RemoveQuestsData(StartTargetKey);
     }
 
@@ -93,7 +91,6 @@ public sealed class TakenQuest(World world, ConfigQuests.OneQuest config, QuestC
     {
         Initialize();
         Context.Status = QuestStatus.Failed;
-        StopPointingOutTheBuildingAsked();
         if (!IsArc)
             world.AddCommand(new CmdPlaySound(SoundType.ui_quest_failed));
         world.ConfigGame.Quests.RemoveQuestsData(StartTargetKey);
@@ -222,10 +219,7 @@ public sealed class TakenQuest(World world, ConfigQuests.OneQuest config, QuestC
             Context.StartTick = world.Tick;
         DoInitEffects();
         if (Status == QuestStatus.Started)
-        {
             RestoreStartTarget();
-            PointOutTheBuildingAsked();
-        }
         if (TargetEntity is { } target)
             _followedTransform = (target.Position, target.Rotate);
     }
@@ -263,38 +257,6 @@ public sealed class TakenQuest(World world, ConfigQuests.OneQuest config, QuestC
             else if (!(awaited && line.NeedsTarget))
                 line.IsDone(this, world);
         }
-    }
-
-    /// <summary>
-    /// A task that asks for a building the build panel offers marks it there, as one whose script names it does, so
-    /// that "Build a water pump" shows which of the panel's buildings that is. A building that a script points out
-    /// holds the mark: the panel marks one at a time, and a task that names one wins over this one.
-    /// </summary>
-    private void PointOutTheBuildingAsked()
-    {
-        var game = world.ConfigGame;
-        if (
-            !IsTask
-            || OfferedBuilding is not null
-            || AboutBuilding is not { } sid
-            || HasText(game.Quests.QuestSidSetHighlightedShop)
-            || HasText(game.Tutorial.HighlightedShopEntitySid)
-            || !game.IsBuildingOffered(sid)
-        )
-            return;
-        game.Tutorial.SetHighlightedShop(sid);
-    }
-
-    /// <summary>Lifts the mark of <see cref="PointOutTheBuildingAsked"/>, unless a script has taken the panel's mark since.</summary>
-    private void StopPointingOutTheBuildingAsked()
-    {
-        var game = world.ConfigGame;
-        if (
-            AboutBuilding is { } sid
-            && game.Tutorial.HighlightedShopEntitySid == sid
-            && !HasText(game.Quests.QuestSidSetHighlightedShop)
-        )
-            game.Tutorial.SetHighlightedShop(null);
     }
 
     private void DoEffects(QuestComponentBase[] effects)
