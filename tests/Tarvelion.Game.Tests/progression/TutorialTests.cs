@@ -467,7 +467,6 @@ public sealed class TutorialTests
                 & ~(UiButtons.RepairAll | UiButtons.Shop);
             tutorial.PointedUiButtons |= UiButtons.RepairAll;
             tutorial.SetHighlightedShop("belt");
-            game.ConfigGame.Quests.LockedSids.Remove(Quests.PrefixHiddenEntityAtShop + "belt");
             game.ConfigGame.IsRepairAllButton = true;
             game.Post(new CmdSelectGroupMode(true));
             game.Run(1.Seconds());
@@ -477,26 +476,6 @@ public sealed class TutorialTests
             game.Run(1.Seconds());
             Assert.Equal(fresh, Buttons(hud));
         }
-    }
-
-    /// <summary>
-    /// A task that asks for a research and then a building names both from its start; the build button lights only
-    /// once the research has put the building into the panel, where the mark is to be found.
-    /// </summary>
-    [Fact]
-    public void The_build_button_lights_for_a_named_building_only_once_the_panel_lists_it()
-    {
-        using var game = GameDriver.Launch(options: new DriverOptions { FrameSeconds = 0.05 });
-        var hud = game.Window<WinGameButtons>();
-        game.StartGame(GameModeUtils.CampaignCustomSid);
-        game.ConfigGame.Tutorial.SetHighlightedShop("turret.rail");
-        game.Run(1.Seconds());
-        Assert.False(game.ConfigGame.IsBuildingOffered("turret.rail"));
-        Assert.False(Buttons(hud).BuildLit);
-
-        game.ConfigGame.Research.SetResearchDone("rail.guns");
-        game.Run(1.Seconds());
-        Assert.True(Buttons(hud).BuildLit);
     }
 
     private static (

@@ -57,24 +57,16 @@ public sealed partial class ConfigGame
     {
         output.Clear();
         foreach (var recipe in ConfigEntities.GetEntityRecipes())
-            if (IsListed(recipe, includeCanStartResearch))
+        {
+            if (recipe.Sid.Length == 0 || recipe.Level > 1)
+                continue;
+
+            var research = recipe.NeedResearchDescriptionId;
+            var isKnown =
+                Research.CanUseResearch(research) || (includeCanStartResearch && Research.CanStartResearch(research));
+            if (isKnown && (ConstructAll || IsOfferedToPlayer(recipe)))
                 output.Add(recipe);
-    }
-
-    /// <summary>Whether the build panel lists the building now: a task may name one that a research brings later.</summary>
-    public bool IsBuildingOffered(string sid) =>
-        ConfigEntities.GetRecipeEntity(sid, sayErrorIfUnknown: false) is { } recipe
-        && IsListed(recipe, includeCanStartResearch: false);
-
-    private bool IsListed(RecipeEntity recipe, bool includeCanStartResearch)
-    {
-        if (recipe.Sid.Length == 0 || recipe.Level > 1)
-            return false;
-
-        var research = recipe.NeedResearchDescriptionId;
-        var isKnown =
-            Research.CanUseResearch(research) || (includeCanStartResearch && Research.CanStartResearch(research));
-        return isKnown && (ConstructAll || IsOfferedToPlayer(recipe));
+        }
     }
 
     public bool CanBuildByBiome(ConfigEntityBase? entityConfig) =>

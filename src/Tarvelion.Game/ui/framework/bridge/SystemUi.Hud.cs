@@ -134,15 +134,11 @@ public sealed partial class SystemUi
             hud.SetBuildButtonHighlight(_lastShopButtonHighlight);
     }
 
-    /// <summary>
-    /// The tutorial names a building that the build panel lists, and the player is not placing that one yet: a task
-    /// that asks for its research first points at the research alone until then.
-    /// </summary>
+    /// <summary>The tutorial names a building, and the player is not placing that one yet.</summary>
     private bool TutorialWantsBuilding()
     {
         var sid = ConfigGame.Tutorial.HighlightedShopEntitySid;
         return !string.IsNullOrEmpty(sid)
-            && ConfigGame.IsBuildingOffered(sid)
             && !(ConfigGame.Selected.First is { IsPlanned: true } planned && planned.Sid == sid);
     }
 
