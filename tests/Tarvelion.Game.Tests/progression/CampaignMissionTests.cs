@@ -455,9 +455,6 @@ public sealed class CampaignMissionTests
     public void The_shuttles_launch_task_waits_quietly_for_its_command_platform_and_marks_it_once_it_stands()
     {
         using var game = GameDriver.NewGame("shuttle", seed: 5);
-        // Started out of turn, the last task points at its platform in the build panel while the first still points
-        // at the yards there: the panel marks one building, and says so.
-        game.ExpectError("Duplicate highlight shop");
         using (var log = new LogRecorder())
         {
             game.Do(new CmdQuestSetStatus("shuttle_launch1", QuestStatus.Started));
@@ -467,6 +464,7 @@ public sealed class CampaignMissionTests
             );
             game.SaveAndReload();
             game.Run(2.Seconds());
+            // Started out of turn, it takes the build panel's mark from the first task, which points at the yards.
             Assert.DoesNotContain(log.Warnings.Concat(log.Errors), line =>
                 line.Contains("shuttle_launch1") && !line.Contains("Duplicate highlight shop")
             );
