@@ -938,6 +938,11 @@ public sealed class RuleTests
             content => content.Cell(Quests, "tutorial_mine1", "UI", "ui_shop furnace.lvl3"),
             "tutorial_mine1: \"furnace.lvl3\" cannot be reached in mission tutorial"
         ),
+        ["a task that asks for a building the build panel sells and marks nothing there"] = new(
+            new MissionRule(),
+            content => content.Cell(Quests, "swamp_lake1", "UI", "ui_btn_disable TurnOff"),
+            "swamp_lake1: asks for \"water.pump.lvl1\", which the build panel sells, but marks nothing there"
+        ),
         ["a task's rebuilt building whose page does not say what it is rebuilt from"] = new(
             new MissionRule(),
             content => content.LangText("EntityDescription.fireball.trap", "Catches a fireball."),

@@ -71,9 +71,13 @@ public static class QuestGuidance
         world.ConfigGame.Tutorial.SetHighlightedProduceRecipe(recipeSid);
     }
 
+    /// <remarks>
+    /// Every task that asks for a building the panel sells marks it, so a side task or one started out of turn may
+    /// take the mark from another that runs: the later one shows, as with a research.
+    /// </remarks>
     public static void SetHighlightShop(WorldBase world, string questSid, string buildEntitySid)
     {
-        Take(ref world.ConfigGame.Quests.QuestSidSetHighlightedShop, questSid, "highlight shop");
+        Take(ref world.ConfigGame.Quests.QuestSidSetHighlightedShop, questSid, "highlight shop", isError: false);
         world.ConfigGame.Tutorial.SetHighlightedShop(buildEntitySid);
     }
 

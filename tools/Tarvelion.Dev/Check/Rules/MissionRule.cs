@@ -53,6 +53,8 @@ public sealed class MissionRule : IContentRule
                 .ToList();
             foreach (var (quest, questLines) in lines)
                 CheckMadeElsewhere(content, content.Row(ConfigType.Quests, quest.QuestSid), questLines);
+            foreach (var quest in quests)
+                CheckBuildingPointedOut(content, quest);
             var problem = $"cannot be reached in mission {mode.Sid}";
             if (researchLocked.Count > 0)
                 problem +=
@@ -118,6 +120,30 @@ public sealed class MissionRule : IContentRule
         new[] { quest.InitEffects, quest.StartEffect, quest.ConditionFinish, quest.FinishEffect }.SelectMany(script =>
             (CsvParser.StringTo2DArrayString(script) ?? []).Where(line => line.Length > 0)
         );
+
+    /// <summary>
+    /// A task that asks for a building which the build panel sells points at it there with a ui_shop line among the
+    /// lines that run while it does: "Build a water pump" alone leaves the player looking through every tab. A line
+    /// there that names a building waiting for a research marks it once the research brings it into the panel.
+    /// </summary>
+    private static void CheckBuildingPointedOut(CheckedContent content, ConfigQuests.OneQuest quest)
+    {
+        if (ConfigQuests.IsSidArc(quest.QuestSid) || quest.IsOnlyDialog)
+            return;
+        var pointed = (CsvParser.StringTo2DArrayString(quest.InitEffects) ?? []).Any(line => line is ["ui_shop", ..]);
+        var asked = (CsvParser.StringTo2DArrayString(quest.ConditionFinish) ?? [])
+            .Where(line => line is ["built" or "created", _, ..])
+            .Select(line => line[1])
+            .FirstOrDefault(sid => content.Game.ConfigEntities.GetEntityConfig(sid, false) is { CanBuildByUser: true });
+        if (asked is not null)
+            content
+                .Row(ConfigType.Quests, quest.QuestSid)
+                .Require(
+                    pointed,
+                    $"asks for \"{asked}\", which the build panel sells, but marks nothing there: "
+                        + $"put \"ui_shop {asked}\" in its UI cell"
+                );
+    }
 
     /// <summary>
     /// A task that asks for a building which neither the shop sells nor a producer makes, such as one rebuilt from
