@@ -12,7 +12,8 @@ namespace Tarvelion.Dev.Soak;
 internal static class Campaign
 {
     /// <param name="missions">How many of them, from the first.</param>
-    public static string Play(int missions)
+    /// <param name="seed">The map of every mission: 1 is the one the scripts were written for.</param>
+    public static string Play(int missions, int seed = 1)
     {
         using var game = GameDriver.Launch(options: new DriverOptions { FrameSeconds = 0.05 });
         var tutorial = new TutorialScript(game);
@@ -42,9 +43,8 @@ internal static class Campaign
                     Require(State(game, next) == MissionState.Disabled, $"{next} locked until {script.Mission} is won");
             }
 
-            // Started with the game-over window's own command, but on the map the scripts were written for rather
-            // than a random one.
-            script.Play(carried: carried);
+            // Started with the game-over window's own command, but on a chosen map rather than a random one.
+            script.Play(seed, carried);
             if (game.ConfigGame.GameSession.GameOver != (int)CmdGameOver.Reason.WinPlatformFlyAway)
                 throw new InvalidOperationException(
                     $"{script.Mission} ended in {game.ConfigGame.GameSession.GameOver}"

@@ -16,8 +16,24 @@ internal static class Soak
     public static int Run(string[] options)
     {
         var quick = options.Contains("--quick");
+        // The maps that players get for each mission of the campaign, generated from many seeds.
+        if (options.Contains("--mission-maps"))
+            return Report(
+                Try("the campaign's missions on the maps players get", () =>
+                    MissionMaps.Check(CampaignMissions, Maps(options, 50))
+                )
+            );
+        // With --maps=N, on the maps of seeds 1 to N in turn, of which the first is the one the scripts were written for.
         if (options.Contains("--campaign"))
-            return Report(Try("the campaign played to its wins, in order", () => Campaign.Play(int.MaxValue)));
+            return Report(
+                Enumerable
+                    .Range(1, Maps(options, 1))
+                    .Sum(seed =>
+                        Try($"the campaign played to its wins, in order, on seed {seed}", () =>
+                            Campaign.Play(int.MaxValue, seed)
+                        )
+                    )
+            );
 
         // The files alone, which take far less time than the players.
         if (options.Contains("--files"))
@@ -54,6 +70,14 @@ internal static class Soak
 
         return Report(failures);
     }
+
+    private static readonly string[] CampaignMissions = ["tutorial", "rescue", "swamp", "stopover", "shuttle"];
+
+    /// <summary>The number of maps of <c>--maps=N</c>, or the one given.</summary>
+    private static int Maps(string[] options, int otherwise) =>
+        options.FirstOrDefault(option => option.StartsWith("--maps=", StringComparison.Ordinal)) is { } maps
+            ? int.Parse(maps["--maps=".Length..], CultureInfo.InvariantCulture)
+            : otherwise;
 
     private static int Files(bool quick)
     {

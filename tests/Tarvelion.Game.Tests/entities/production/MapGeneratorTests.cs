@@ -280,6 +280,27 @@ public sealed class MapGeneratorTests : LandScenario
         Assert.Empty(Game.Errors);
     }
 
+    /// <summary>
+    /// What a mission places around its ship is what its tasks count on: on these maps the mine's ring had so little
+    /// room that its few tries missed it, and the nearest such mine lay two or three times as far out.
+    /// </summary>
+    [Theory]
+    [InlineData("swamp", 123, "mine.oil", 56)]
+    [InlineData("swamp", 144, "mine.iron", 44)]
+    public void A_missions_map_holds_each_group_around_its_ship_in_its_ring(
+        string mission,
+        int seed,
+        string sid,
+        int ring
+    )
+    {
+        Game.StartGame(mission, seed);
+        Game.Step(2);
+
+        Assert.InRange(Vec2.Distance(Game.Nearest(sid).Position, Hub), 0, ring);
+        Assert.DoesNotContain(Game.Warnings, warning => warning.Contains("MapGroup=start."));
+    }
+
     [Fact]
     public void Lost_cargo_lies_battered_among_wreckage_and_gives_nothing_until_repaired()
     {

@@ -137,7 +137,10 @@ public static class MapCreator
     )
     {
         var game = finder.World.ConfigGame;
-        var placer = new MapGroupPlacer(finder, game.ConfigMap.Seed, game.ConfigMap.StartPosition);
+        var placer = new MapGroupPlacer(finder, game.ConfigMap.Seed, game.ConfigMap.StartPosition)
+        {
+            PlacesWhole = true,
+        };
         foreach (var entry in gameMode.NearShip)
         {
             if (entry.Biome != Biome.None && entry.Biome != game.CurrentBiomeConfig?.Biome)

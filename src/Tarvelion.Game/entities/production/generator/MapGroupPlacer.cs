@@ -7,12 +7,19 @@ namespace Utils.Helpers;
 public sealed class MapGroupPlacer(FindIntersects finder, int clusterSeed, Vec2 center)
 {
     private const int LeaderAttempts = 5;
+    private const int LeaderAttemptsOnceSpent = 400;
     private const int MinMemberAttempts = 5;
     private const int AttemptsPerMember = 3;
     private const float MemberRingGrowthCells = 0.5f;
 
     // Runs on from group to group, so that they share one even spread of positions.
     private int _positionIndex;
+
+    /// <summary>
+    /// Whether a group must be placed whole where it can be: so the groups around a mission's ship, which its tasks
+    /// count on. Once its budget is spent, each leader still missing gets many more positions of the same ring.
+    /// </summary>
+    public bool PlacesWhole { get; init; }
 
     // What the group being placed has put down so far: a scene of its own may set a nest beside the player's things.
     private readonly HashSet<EntityBase> _placedByGroup = [];
@@ -81,6 +88,19 @@ public sealed class MapGroupPlacer(FindIntersects finder, int clusterSeed, Vec2 
                 count -= 1 + AddMapNear(placement, leader.Position, memberIds, size - 1);
             else
                 budget -= LeaderAttempts;
+        }
+
+        // Only a map that came out short goes on here, so every map that held its groups is drawn as before.
+        for (
+            var spare = count * LeaderAttemptsOnceSpent;
+            PlacesWhole && count > 0 && spare > 0;
+            spare -= LeaderAttempts
+        )
+        {
+            var size =
+                group.GroupMethod == MapCreateGroupType.Random ? 1 : Math.Min(count, group.GetGroupCount(random));
+            if (AddMapOne(placement, leaderIds.Next()) is { } leader)
+                count -= 1 + AddMapNear(placement, leader.Position, memberIds, size - 1);
         }
 
         if (count > 0)
