@@ -119,6 +119,51 @@ public sealed class AlarmAfterLoadTests : PlayScenario
         Assert.DoesNotContain(Game.Warnings, line => line.StartsWith("[SystemNotification]", StringComparison.Ordinal));
     }
 
+    /// <summary>
+    /// An attacker that the player spotted stays spotted in the loaded game while it walks to another target, so that the
+    /// alarm passes to it in place when the one pointed at dies, as it does in the game played on, rather than ending and
+    /// coming back as a new notice at the end of the list once it attacks again.
+    /// </summary>
+    [Fact]
+    public void The_alarm_passes_after_a_load_to_an_attacker_spotted_before_the_save()
+    {
+        EntityBase[] targets = [Game.Add("furnace.lvl1", 82.5f, 70.5f), Game.Add("furnace.lvl1", 42.5f, 30.5f)];
+        EntityEnemyBotBase[] attackers = [Monster(75, 70), Monster(35, 30)];
+        var shown = Game.Watch<CmdUiNotificationAdd, int>(command => command.Notification.EntityId);
+        Game.RunUntil(() => attackers.All(bot => bot.VisibleAggressiveLastTick != 0), within: 15.Seconds());
+        var first = attackers.Single(bot => bot.EntityId == shown[0]);
+        var second = attackers.Single(bot => bot != first);
+        Game.Post(
+            new CmdUiNotificationAdd(
+                new NotificationParam
+                {
+                    DescriptionId = NotificationParam.NotificationIdGotAchievement,
+                    AchievementSid = "shortage",
+                }
+            )
+        );
+        Game.RunTicks(2);
+        var place = Assert.Single(Notices()).Split(':')[0];
+        var lost = targets[Array.IndexOf(attackers, second)];
+        Game.Remove(lost);
+        Game.Add("furnace.lvl1", lost.Position.X, lost.Position.Y + 8);
+        Game.RunUntil(() => second.CurrentAction is CombatAction.Walk or CombatAction.Run, within: 15.Seconds());
+
+        var saved = Game.Save();
+        var playedOn = KillTheFirst();
+        Game.Load(saved);
+        var loaded = KillTheFirst();
+
+        Assert.Equal((0, 0, $"{place}:{second.EntityId}"), (playedOn.Silent, playedOn.OnBody, playedOn.Notices));
+        Assert.Equal(playedOn, loaded);
+
+        (int Silent, int OnBody, string Music, int Latest, int Refused, string Notices) KillTheFirst()
+        {
+            Kill(Assert.IsAssignableFrom<EntityEnemyBotBase>(Game.World.GetEntity(first.EntityId)));
+            return Outcome(second.EntityId, afterTicks: 1);
+        }
+    }
+
     /// <summary>Kills in the step it takes.</summary>
     private void Kill(EntityEnemyBotBase bot)
     {
